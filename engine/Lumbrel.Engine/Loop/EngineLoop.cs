@@ -1,0 +1,229 @@
+using Lumbrel.Engine.Logging;
+using Lumbrel.Engine.Objects;
+using Lumbrel.Engine.Scenes;
+using Lumbrel.Engine.Steps;
+
+namespace Lumbrel.Engine.Loop;
+
+/// <summary>
+/// One engine instance: clocks, scenes, behaviours, resumable steps and the engine systems, advanced by
+/// <see cref="Tick"/> once a frame. The loop that was made last on a thread is that thread's current loop.
+/// </summary>
+public sealed class EngineLoop : IDisposable
+{
+    [ThreadStatic]
+    private static EngineLoop? current;
+
+    private readonly Dictionary<Type, EngineSystem> systemsByType = new();
+    private readonly List<EngineSystem>[] systemsByPhase;
+    private bool disposed;
+
+    /// <summary>Makes a loop and makes it the current loop of this thread.</summary>
+    public EngineLoop(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        systemsByPhase = new List<EngineSystem>[Enum.GetValues<FramePhase>().Length];
+        for (var i = 0; i < systemsByPhase.Length; i++)
+            systemsByPhase[i] = new List<EngineSystem>();
+        current = this;
+        Behaviours = new BehaviourRunner(this);
+        Steps = new StepScheduler(this);
+        Scenes = GetSystem<SceneManager>();
+    }
+
+    /// <summary>The current loop of this thread.</summary>
+    public static EngineLoop Current => current ?? throw new InvalidOperationException("No engine loop runs on this thread.");
+
+    /// <summary>The current loop of this thread, or null.</summary>
+    public static EngineLoop? CurrentOrNull => current;
+
+    public EngineOptions Options { get; }
+
+    /// <summary>True when there is no window.</summary>
+    public bool IsHeadless => Options.Headless;
+
+    public GameTime Time { get; } = new();
+
+    public SceneManager Scenes { get; }
+
+    /// <summary>The enabled behaviours and their per-frame calls.</summary>
+    public BehaviourRunner Behaviours { get; }
+
+    /// <summary>The resumable steps.</summary>
+    public StepScheduler Steps { get; }
+
+    /// <summary>True once <see cref="Quit"/> was called; the program's loop stops then.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>True while the app is paused (sent to the background).</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>The app-wide hook for an exception thrown by any callback; the loop goes on with the next callback.</summary>
+    public event Action<Exception>? UnhandledException;
+
+    /// <summary>Raised when the loop is about to quit, after behaviours heard of it.</summary>
+    public event Action? Quitting;
+
+    /// <summary>The loop's instance of an engine system, made and joined on first use.</summary>
+    public T GetSystem<T>() where T : EngineSystem, new()
+    {
+        if (systemsByType.TryGetValue(typeof(T), out var existing))
+            return (T)existing;
+        var system = new T { Loop = this };
+        systemsByType[typeof(T)] = system;
+        var phase = systemsByPhase[(int)system.Phase];
+        var index = phase.FindIndex(s => s.Order > system.Order);
+        phase.Insert(index < 0 ? phase.Count : index, system);
+        system.OnAttached();
+        return system;
+    }
+
+    /// <summary>The system of a type if it has been made.</summary>
+    public T? FindSystem<T>() where T : EngineSystem =>
+        systemsByType.TryGetValue(typeof(T), out var system) ? (T)system : null;
+
+    /// <summary>Runs one frame that lasted the given real seconds.</summary>
+    public void Tick(float deltaSeconds)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        current = this;
+        Time.Advance(deltaSeconds);
+        RunPhase(FramePhase.PreUpdate);
+        Behaviours.RunStarts();
+        Behaviours.RunUpdates();
+        Steps.RunFrameSteps();
+        RunPhase(FramePhase.PostUpdate);
+        Behaviours.RunLateUpdates();
+        RunPhase(FramePhase.PostLateUpdate);
+        RunPhase(FramePhase.Render);
+        Steps.RunEndOfFrameSteps();
+    }
+
+    /// <summary>Runs frames of the fixed step.</summary>
+    public void RunFrames(int frames)
+    {
+        for (var i = 0; i < frames && !QuitRequested; i++)
+            Tick(Options.FixedStep);
+    }
+
+    /// <summary>Runs fixed-step frames until the condition holds; false when it did not within the bound.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return true;
+            Tick(Options.FixedStep);
+        }
+        return condition();
+    }
+
+    /// <summary>Hands an exception to the app-wide hook, or to the engine log when nothing listens.</summary>
+    public void ReportException(Exception exception)
+    {
+        var handler = UnhandledException;
+        if (handler == null)
+        {
+            EngineLog.Exception(exception);
+            return;
+        }
+        try
+        {
+            handler(exception);
+        }
+        catch (Exception handlerFault)
+        {
+            EngineLog.Exception(exception);
+            EngineLog.Exception(handlerFault);
+        }
+    }
+
+    /// <summary>Calls a behaviour's method, reporting what it throws.</summary>
+    internal void Invoke(Behaviour behaviour, Action<Behaviour> call)
+    {
+        try
+        {
+            call(behaviour);
+        }
+        catch (Exception exception)
+        {
+            ReportException(exception);
+        }
+    }
+
+    /// <summary>Tells every enabled behaviour that the app was paused or resumed.</summary>
+    public void SetPaused(bool paused)
+    {
+        IsPaused = paused;
+        Broadcast(b => b.OnApplicationPause(paused));
+    }
+
+    /// <summary>Tells every enabled behaviour that the app gained or lost focus.</summary>
+    public void SetFocused(bool focused) => Broadcast(b => b.OnApplicationFocus(focused));
+
+    /// <summary>Asks the loop to stop after telling behaviours and listeners.</summary>
+    public void Quit()
+    {
+        if (QuitRequested)
+            return;
+        QuitRequested = true;
+        Broadcast(b => b.OnApplicationQuit());
+        try
+        {
+            Quitting?.Invoke();
+        }
+        catch (Exception exception)
+        {
+            ReportException(exception);
+        }
+    }
+
+    /// <summary>Destroys every scene and stops every step; the loop cannot run afterwards.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        current = this;
+        Scenes.UnloadAll();
+        Steps.StopAll();
+        foreach (var phase in systemsByPhase)
+        {
+            foreach (var system in phase)
+            {
+                try
+                {
+                    system.OnShutdown();
+                }
+                catch (Exception exception)
+                {
+                    ReportException(exception);
+                }
+            }
+        }
+        disposed = true;
+        if (current == this)
+            current = null;
+    }
+
+    private void Broadcast(Action<Behaviour> call)
+    {
+        foreach (var behaviour in Behaviours.Enabled.ToArray())
+            Invoke(behaviour, call);
+    }
+
+    private void RunPhase(FramePhase phase)
+    {
+        var systems = systemsByPhase[(int)phase];
+        for (var i = 0; i < systems.Count; i++)
+        {
+            try
+            {
+                systems[i].Tick();
+            }
+            catch (Exception exception)
+            {
+                ReportException(exception);
+            }
+        }
+    }
+}

@@ -1,0 +1,25 @@
+namespace Lumbrel.Engine.Loop;
+
+/// <summary>How a loop is set up.</summary>
+public sealed record EngineOptions
+{
+    /// <summary>No window: nothing is drawn or heard, and frames advance by <see cref="FixedStep"/>.</summary>
+    public bool Headless { get; init; } = true;
+
+    /// <summary>The frame length of headless runs, in seconds.</summary>
+    public float FixedStep { get; init; } = 1f / 60f;
+
+    /// <summary>The seed of the engine's random numbers; null seeds from the clock.</summary>
+    public int? RandomSeed { get; init; }
+
+    /// <summary>The folder that holds content (resources and bundles).</summary>
+    public string ContentRoot { get; init; } = "content";
+
+    /// <summary>The folder for the player's files; null uses the system's application-data folder.</summary>
+    public string? PersistentDataPath { get; init; }
+
+    /// <summary>The design size of the screen in pixels.</summary>
+    public int ScreenWidth { get; init; } = 720;
+
+    public int ScreenHeight { get; init; } = 1280;
+}

@@ -1,0 +1,39 @@
+namespace Lumbrel.Engine.Loop;
+
+/// <summary>The clocks of the current loop, for code that has no loop at hand.</summary>
+public static class Time
+{
+    private static GameTime Clock => EngineLoop.Current.Time;
+
+    /// <summary>Game seconds since start.</summary>
+    public static float GameSeconds => Clock.Time;
+
+    /// <summary>Game seconds of this frame.</summary>
+    public static float DeltaTime => Clock.DeltaTime;
+
+    /// <summary>Real seconds of this frame.</summary>
+    public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
+
+    /// <summary>Real seconds since start.</summary>
+    public static float UnscaledTime => Clock.UnscaledTime;
+
+    /// <summary>Real seconds since start, unaffected by pauses.</summary>
+    public static double RealtimeSinceStartup => Clock.RealtimeSinceStartup;
+
+    /// <summary>The current frame's number.</summary>
+    public static int FrameCount => Clock.FrameCount;
+
+    /// <summary>How fast game time runs; 0 pauses it.</summary>
+    public static float TimeScale
+    {
+        get => Clock.TimeScale;
+        set => Clock.TimeScale = value;
+    }
+
+    /// <summary>Frames per second the window aims for.</summary>
+    public static int TargetFrameRate
+    {
+        get => Clock.TargetFrameRate;
+        set => Clock.TargetFrameRate = value;
+    }
+}

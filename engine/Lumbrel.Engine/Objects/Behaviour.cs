@@ -1,0 +1,205 @@
+using System.Collections;
+using Lumbrel.Engine.Loop;
+using Lumbrel.Engine.Steps;
+
+namespace Lumbrel.Engine.Objects;
+
+/// <summary>A component with an enabled flag, the life-cycle calls and resumable steps.</summary>
+public abstract class Behaviour : Component
+{
+    private bool enabled = true;
+    private bool awoken;
+    private bool started;
+    private bool isEnabledNow;
+    private List<Coroutine>? coroutines;
+    private EngineLoop? loop;
+
+    internal int UpdateSlot = -1;
+    internal int LateUpdateSlot = -1;
+    internal bool StartPending;
+
+    /// <summary>Turns the behaviour's calls on or off without touching the object.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+                return;
+            enabled = value;
+            if (IsDestroyed || !GameObject.ActiveInHierarchy)
+                return;
+            if (value)
+                Enable();
+            else
+                Disable();
+        }
+    }
+
+    /// <summary>True when enabled on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => isEnabledNow;
+
+    /// <summary>The loop this behaviour runs in.</summary>
+    protected EngineLoop Loop => loop ??= EngineLoop.Current;
+
+    /// <summary>Called once, when the object is first active with this component on it.</summary>
+    protected virtual void Awake()
+    {
+    }
+
+    /// <summary>Called each time the behaviour becomes enabled and active.</summary>
+    protected virtual void OnEnable()
+    {
+    }
+
+    /// <summary>Called once, before the first Update.</summary>
+    protected virtual void Start()
+    {
+    }
+
+    /// <summary>Called every frame while enabled and active.</summary>
+    protected virtual void Update()
+    {
+    }
+
+    /// <summary>Called every frame after steps and tweens have run.</summary>
+    protected virtual void LateUpdate()
+    {
+    }
+
+    /// <summary>Called each time the behaviour stops being enabled and active.</summary>
+    protected virtual void OnDisable()
+    {
+    }
+
+    /// <summary>Called once when the behaviour or its object is destroyed, if it was awoken.</summary>
+    protected virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Called when the app is paused (true) or resumed (false).</summary>
+    protected internal virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    /// <summary>Called when the app window gains (true) or loses (false) focus.</summary>
+    protected internal virtual void OnApplicationFocus(bool focused)
+    {
+    }
+
+    /// <summary>Called when the app is about to quit.</summary>
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+
+    /// <summary>Starts a resumable step owned by this behaviour; it runs to its first yield at once.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (IsDestroyed || !GameObject.ActiveInHierarchy)
+            throw new InvalidOperationException($"Coroutine couldn't be started because '{Name}' is not active.");
+        var coroutine = new Coroutine(this, routine);
+        (coroutines ??= new List<Coroutine>()).Add(coroutine);
+        Loop.Steps.Start(coroutine);
+        return coroutine;
+    }
+
+    /// <summary>Stops one step of this behaviour; a finished or foreign step is ignored.</summary>
+    public void StopCoroutine(Coroutine? coroutine)
+    {
+        if (coroutine == null || coroutine.Owner != this)
+            return;
+        coroutine.Stop();
+    }
+
+    /// <summary>Stops every step this behaviour started.</summary>
+    public void StopAllCoroutines()
+    {
+        if (coroutines == null)
+            return;
+        foreach (var coroutine in coroutines.ToArray())
+            coroutine.Stop();
+        coroutines.Clear();
+    }
+
+    internal void ForgetCoroutine(Coroutine coroutine) => coroutines?.Remove(coroutine);
+
+    internal void Activate()
+    {
+        if (IsDestroyed)
+            return;
+        loop ??= EngineLoop.Current;
+        if (!awoken)
+        {
+            awoken = true;
+            loop.Invoke(this, static b => b.Awake());
+            if (IsDestroyed || !GameObject.ActiveInHierarchy)
+                return;
+        }
+        if (enabled)
+            Enable();
+    }
+
+    internal void Deactivate()
+    {
+        StopAllCoroutines();
+        if (isEnabledNow)
+            Disable();
+    }
+
+    private void Enable()
+    {
+        if (isEnabledNow)
+            return;
+        isEnabledNow = true;
+        Loop.Behaviours.Register(this, needsStart: !started);
+        Loop.Invoke(this, static b => b.OnEnable());
+    }
+
+    private void Disable()
+    {
+        if (!isEnabledNow)
+            return;
+        isEnabledNow = false;
+        Loop.Behaviours.Unregister(this);
+        Loop.Invoke(this, static b => b.OnDisable());
+    }
+
+    /// <summary>Runs the final calls of a behaviour being destroyed.</summary>
+    internal void Teardown()
+    {
+        if (IsDestroyed)
+            return;
+        StopAllCoroutines();
+        if (isEnabledNow)
+            Disable();
+        if (awoken)
+            Loop.Invoke(this, static b => b.OnDestroy());
+        IsDestroyed = true;
+    }
+
+    internal void RunStart()
+    {
+        StartPending = false;
+        if (started || !isEnabledNow)
+            return;
+        started = true;
+        Start();
+    }
+
+    internal void RunUpdate() => Update();
+
+    internal void RunLateUpdate() => LateUpdate();
+
+    private protected override void ResetForCopy()
+    {
+        awoken = false;
+        started = false;
+        isEnabledNow = false;
+        coroutines = null;
+        loop = null;
+        UpdateSlot = -1;
+        LateUpdateSlot = -1;
+        StartPending = false;
+    }
+}

@@ -1,0 +1,73 @@
+using Lumbrel.Engine.Steps;
+
+namespace Lumbrel.Engine.Scenes;
+
+/// <summary>A scene load or unload in progress; a step can wait on it.</summary>
+public sealed class SceneLoadOperation : CustomYieldInstruction
+{
+    private Action<SceneLoadOperation>? completed;
+
+    internal SceneLoadOperation(string sceneName, LoadSceneMode mode, bool isUnload)
+    {
+        SceneName = sceneName;
+        Mode = mode;
+        IsUnload = isUnload;
+    }
+
+    public string SceneName { get; }
+
+    public LoadSceneMode Mode { get; }
+
+    public bool IsUnload { get; }
+
+    /// <summary>From 0 to 1; a load holds at 0.9 until activation is allowed.</summary>
+    public float Progress { get; internal set; }
+
+    /// <summary>True once the operation has finished.</summary>
+    public bool IsDone { get; private set; }
+
+    /// <summary>When false, a load stops at 0.9 and builds the scene only once set to true.</summary>
+    public bool AllowSceneActivation { get; set; } = true;
+
+    /// <summary>Loads with a higher priority are worked on first.</summary>
+    public int Priority { get; set; }
+
+    /// <summary>The loaded scene, once done.</summary>
+    public Scene? Scene { get; internal set; }
+
+    /// <summary>Raised once when done; a handler added after that is called at once.</summary>
+    public event Action<SceneLoadOperation> Completed
+    {
+        add
+        {
+            if (IsDone)
+                value(this);
+            else
+                completed += value;
+        }
+        remove => completed -= value;
+    }
+
+    public override bool KeepWaiting => !IsDone;
+
+    internal void Finish(Action<Exception> report)
+    {
+        Progress = 1f;
+        IsDone = true;
+        var handlers = completed;
+        completed = null;
+        if (handlers == null)
+            return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<SceneLoadOperation>)handler)(this);
+            }
+            catch (Exception exception)
+            {
+                report(exception);
+            }
+        }
+    }
+}

@@ -1,0 +1,242 @@
+using Lumbrel.Engine.Loop;
+using Lumbrel.Engine.Objects;
+
+namespace Lumbrel.Engine.Scenes;
+
+/// <summary>Scenes registered by name with a builder; loads single or additive, at once or over frames, and unloads.</summary>
+public sealed class SceneManager : EngineSystem
+{
+    /// <summary>The name of the scene that holds objects kept across single loads.</summary>
+    public const string PersistentSceneName = "DontDestroyOnLoad";
+
+    private readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
+    private readonly List<Scene> loaded = new();
+    private readonly List<SceneLoadOperation> queue = new();
+    private readonly List<Scene> allScenes = new();
+    private readonly Scene persistent;
+    private Scene? building;
+    private Scene active;
+    private int nextHandle = 1;
+
+    public SceneManager()
+    {
+        persistent = new Scene(PersistentSceneName, 0, isPersistent: true) { IsLoaded = true };
+        active = new Scene("Untitled", nextHandle++) { IsLoaded = true };
+        loaded.Add(active);
+        RebuildAllScenes();
+    }
+
+    public override FramePhase Phase => FramePhase.PreUpdate;
+
+    public override int Order => 100;
+
+    /// <summary>How many frames an asynchronous load takes to reach 0.9.</summary>
+    public int FramesPerLoad { get; set; } = 2;
+
+    /// <summary>The scene new objects go to.</summary>
+    public Scene ActiveScene => active;
+
+    /// <summary>The scene that keeps objects across single loads.</summary>
+    public Scene PersistentScene => persistent;
+
+    /// <summary>Loaded scenes in load order, without the persistent scene.</summary>
+    public IReadOnlyList<Scene> LoadedScenes => loaded;
+
+    /// <summary>Loaded scenes and then the persistent scene.</summary>
+    internal IReadOnlyList<Scene> AllScenes => allScenes;
+
+    /// <summary>Where a new object is placed: the scene being built, else the active scene.</summary>
+    public Scene SceneForNewObjects => building ?? active;
+
+    /// <summary>Raised when the active scene changes, with the old and the new scene.</summary>
+    public event Action<Scene, Scene>? ActiveSceneChanged;
+
+    /// <summary>Raised after a scene has been built.</summary>
+    public event Action<Scene, LoadSceneMode>? SceneLoaded;
+
+    /// <summary>Raised after a scene's objects are gone.</summary>
+    public event Action<Scene>? SceneUnloaded;
+
+    /// <summary>Registers the builder that makes a scene's objects.</summary>
+    public void Register(string sceneName, Action<Scene> builder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(sceneName);
+        builders[sceneName] = builder ?? throw new ArgumentNullException(nameof(builder));
+    }
+
+    public bool IsRegistered(string sceneName) => builders.ContainsKey(sceneName);
+
+    /// <summary>The first loaded scene with the name, or null.</summary>
+    public Scene? GetSceneByName(string sceneName)
+    {
+        foreach (var scene in loaded)
+        {
+            if (scene.Name == sceneName)
+                return scene;
+        }
+        return sceneName == PersistentSceneName ? persistent : null;
+    }
+
+    /// <summary>Loads a scene in this frame.</summary>
+    public Scene LoadScene(string sceneName, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        var builder = BuilderOf(sceneName);
+        return Build(sceneName, builder, mode);
+    }
+
+    /// <summary>Starts loading a scene over the next frames.</summary>
+    public SceneLoadOperation LoadSceneAsync(string sceneName, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        BuilderOf(sceneName);
+        var operation = new SceneLoadOperation(sceneName, mode, isUnload: false);
+        queue.Add(operation);
+        return operation;
+    }
+
+    /// <summary>Starts unloading a loaded scene; it is gone on the next frame.</summary>
+    public SceneLoadOperation UnloadSceneAsync(string sceneName)
+    {
+        var scene = GetSceneByName(sceneName);
+        if (scene == null || scene.IsPersistent)
+            throw new InvalidOperationException($"Scene '{sceneName}' is not loaded and cannot be unloaded.");
+        var operation = new SceneLoadOperation(sceneName, LoadSceneMode.Additive, isUnload: true) { Scene = scene };
+        queue.Add(operation);
+        return operation;
+    }
+
+    /// <summary>Makes a loaded scene the active one.</summary>
+    public bool SetActiveScene(Scene scene)
+    {
+        if (!scene.IsLoaded || scene.IsPersistent)
+            return false;
+        ChangeActive(scene);
+        return true;
+    }
+
+    public override void Tick()
+    {
+        if (queue.Count == 0)
+            return;
+        var operation = NextOperation();
+        if (operation.IsUnload)
+        {
+            queue.Remove(operation);
+            if (operation.Scene is { IsLoaded: true } scene)
+                Unload(scene);
+            operation.Finish(Loop.ReportException);
+            return;
+        }
+
+        if (operation.Progress < 0.9f)
+        {
+            operation.Progress = MathF.Min(0.9f, operation.Progress + 0.9f / Math.Max(1, FramesPerLoad));
+            return;
+        }
+        if (!operation.AllowSceneActivation)
+            return;
+        queue.Remove(operation);
+        operation.Scene = Build(operation.SceneName, BuilderOf(operation.SceneName), operation.Mode);
+        operation.Finish(Loop.ReportException);
+    }
+
+    private SceneLoadOperation NextOperation()
+    {
+        // Loads go in order of priority, then of request; a held activation blocks the loads behind it, as on a device.
+        var best = queue[0];
+        foreach (var operation in queue)
+        {
+            if (operation.Priority > best.Priority)
+                best = operation;
+        }
+        return best;
+    }
+
+    internal void MoveToPersistent(GameObject root) => root.MoveToScene(persistent);
+
+    internal void UnloadAll()
+    {
+        queue.Clear();
+        foreach (var scene in loaded.ToArray())
+            Unload(scene, keepActive: true);
+        foreach (var root in persistent.GetRootGameObjects())
+            EngineObject.Destroy(root);
+    }
+
+    private Action<Scene> BuilderOf(string sceneName) =>
+        builders.TryGetValue(sceneName, out var builder)
+            ? builder
+            : throw new InvalidOperationException($"Scene '{sceneName}' is not registered.");
+
+    private Scene Build(string sceneName, Action<Scene> builder, LoadSceneMode mode)
+    {
+        if (mode == LoadSceneMode.Single)
+        {
+            foreach (var scene in loaded.ToArray())
+                Unload(scene, keepActive: true);
+        }
+
+        var created = new Scene(sceneName, nextHandle++) { IsLoaded = true };
+        loaded.Add(created);
+        RebuildAllScenes();
+        if (mode == LoadSceneMode.Single)
+            ChangeActive(created);
+
+        var previousBuilding = building;
+        building = created;
+        try
+        {
+            builder(created);
+        }
+        catch (Exception exception)
+        {
+            Loop.ReportException(exception);
+        }
+        finally
+        {
+            building = previousBuilding;
+        }
+
+        Raise(() => SceneLoaded?.Invoke(created, mode));
+        return created;
+    }
+
+    private void Unload(Scene scene, bool keepActive = false)
+    {
+        foreach (var root in scene.GetRootGameObjects())
+            EngineObject.Destroy(root);
+        scene.IsLoaded = false;
+        loaded.Remove(scene);
+        RebuildAllScenes();
+        if (!keepActive && scene == active && loaded.Count > 0)
+            ChangeActive(loaded[0]);
+        Raise(() => SceneUnloaded?.Invoke(scene));
+    }
+
+    private void ChangeActive(Scene scene)
+    {
+        if (scene == active)
+            return;
+        var previous = active;
+        active = scene;
+        Raise(() => ActiveSceneChanged?.Invoke(previous, scene));
+    }
+
+    private void RebuildAllScenes()
+    {
+        allScenes.Clear();
+        allScenes.AddRange(loaded);
+        allScenes.Add(persistent);
+    }
+
+    private void Raise(Action raise)
+    {
+        try
+        {
+            raise();
+        }
+        catch (Exception exception)
+        {
+            Loop.ReportException(exception);
+        }
+    }
+}

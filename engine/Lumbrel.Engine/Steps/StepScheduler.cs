@@ -1,0 +1,182 @@
+using System.Collections;
+using Lumbrel.Engine.Loop;
+
+namespace Lumbrel.Engine.Steps;
+
+/// <summary>Advances resumable steps: after Update each frame, and at the end of the frame for end-of-frame waits.</summary>
+public sealed class StepScheduler
+{
+    private readonly EngineLoop loop;
+    private readonly List<Coroutine> running = new();
+    private readonly List<Coroutine> resumable = new();
+
+    internal StepScheduler(EngineLoop loop) => this.loop = loop;
+
+    /// <summary>The number of steps that have not ended.</summary>
+    public int Count => running.Count;
+
+    /// <summary>Starts a step that belongs to no behaviour; it runs until it ends or is stopped.</summary>
+    public Coroutine Run(IEnumerator routine)
+    {
+        var coroutine = new Coroutine(null, routine);
+        Start(coroutine);
+        return coroutine;
+    }
+
+    internal void Start(Coroutine coroutine)
+    {
+        running.Add(coroutine);
+        Advance(coroutine);
+    }
+
+    internal void RunFrameSteps() => RunWhere(endOfFrame: false);
+
+    internal void RunEndOfFrameSteps() => RunWhere(endOfFrame: true);
+
+    internal void StopAll()
+    {
+        foreach (var coroutine in running.ToArray())
+            coroutine.Stop();
+        running.Clear();
+    }
+
+    private void RunWhere(bool endOfFrame)
+    {
+        resumable.Clear();
+        foreach (var coroutine in running)
+        {
+            if (!coroutine.IsDone && IsReady(coroutine, endOfFrame))
+                resumable.Add(coroutine);
+        }
+        foreach (var coroutine in resumable)
+        {
+            if (!coroutine.IsDone)
+                Advance(coroutine);
+        }
+        resumable.Clear();
+        running.RemoveAll(static c => c.IsDone);
+    }
+
+    private bool IsReady(Coroutine coroutine, bool endOfFrame)
+    {
+        var time = loop.Time;
+        if (endOfFrame)
+            return coroutine.Wait == Coroutine.WaitKind.EndOfFrame;
+        return coroutine.Wait switch
+        {
+            Coroutine.WaitKind.NextFrame => time.FrameCount >= coroutine.WakeFrame,
+            Coroutine.WaitKind.GameTime => time.FrameCount >= coroutine.WakeFrame && time.Time >= coroutine.WakeTime,
+            Coroutine.WaitKind.RealTime => time.FrameCount >= coroutine.WakeFrame && time.RealtimeSinceStartup >= coroutine.WakeTime,
+            Coroutine.WaitKind.Custom => time.FrameCount >= coroutine.WakeFrame && !StillWaiting(coroutine),
+            Coroutine.WaitKind.Coroutine => coroutine.Awaited is null or { IsDone: true },
+            _ => false,
+        };
+    }
+
+    private bool StillWaiting(Coroutine coroutine)
+    {
+        try
+        {
+            return coroutine.CustomEnumerator!.MoveNext();
+        }
+        catch (Exception exception)
+        {
+            loop.ReportException(exception);
+            coroutine.Finish();
+            return true;
+        }
+    }
+
+    private void Advance(Coroutine coroutine)
+    {
+        var time = loop.Time;
+        coroutine.Wait = Coroutine.WaitKind.None;
+        while (!coroutine.IsDone)
+        {
+            if (coroutine.Owner is { } owner && (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy))
+            {
+                coroutine.Stop();
+                return;
+            }
+
+            var top = coroutine.Stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception exception)
+            {
+                loop.ReportException(exception);
+                coroutine.Finish();
+                return;
+            }
+
+            if (coroutine.IsDone)
+                return;
+            if (!moved)
+            {
+                coroutine.Stack.Pop();
+                if (coroutine.Stack.Count == 0)
+                {
+                    coroutine.Finish();
+                    return;
+                }
+                continue;
+            }
+
+            switch (top.Current)
+            {
+                case null:
+                    coroutine.Wait = Coroutine.WaitKind.NextFrame;
+                    coroutine.WakeFrame = time.FrameCount + 1;
+                    return;
+                case WaitForSeconds seconds:
+                    coroutine.Wait = Coroutine.WaitKind.GameTime;
+                    coroutine.WakeTime = time.Time + seconds.Seconds;
+                    coroutine.WakeFrame = time.FrameCount + 1;
+                    return;
+                case WaitForSecondsRealtime seconds:
+                    coroutine.Wait = Coroutine.WaitKind.RealTime;
+                    coroutine.WakeTime = time.RealtimeSinceStartup + seconds.Seconds;
+                    coroutine.WakeFrame = time.FrameCount + 1;
+                    return;
+                case WaitForEndOfFrame:
+                    coroutine.Wait = Coroutine.WaitKind.EndOfFrame;
+                    return;
+                case Coroutine other:
+                    if (other.IsDone)
+                        continue;
+                    coroutine.Wait = Coroutine.WaitKind.Coroutine;
+                    coroutine.Awaited = other;
+                    return;
+                case CustomYieldInstruction custom:
+                    bool keepWaiting;
+                    try
+                    {
+                        keepWaiting = custom.KeepWaiting;
+                    }
+                    catch (Exception exception)
+                    {
+                        loop.ReportException(exception);
+                        coroutine.Finish();
+                        return;
+                    }
+                    if (!keepWaiting)
+                        continue;
+                    coroutine.Wait = Coroutine.WaitKind.Custom;
+                    coroutine.Custom = custom;
+                    coroutine.CustomEnumerator = custom;
+                    coroutine.WakeFrame = time.FrameCount + 1;
+                    return;
+                case IEnumerator nested:
+                    coroutine.Stack.Push(nested);
+                    continue;
+                default:
+                    coroutine.Wait = Coroutine.WaitKind.NextFrame;
+                    coroutine.WakeFrame = time.FrameCount + 1;
+                    return;
+            }
+        }
+    }
+}
