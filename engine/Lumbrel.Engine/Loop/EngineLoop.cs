@@ -15,6 +15,7 @@ public sealed class EngineLoop : IDisposable
     private static EngineLoop? current;
 
     private readonly Dictionary<Type, EngineSystem> systemsByType = new();
+    private readonly Dictionary<Type, object> shared = new();
     private readonly List<EngineSystem>[] systemsByPhase;
     private bool disposed;
 
@@ -76,6 +77,17 @@ public sealed class EngineLoop : IDisposable
         phase.Insert(index < 0 ? phase.Count : index, system);
         system.OnAttached();
         return system;
+    }
+
+    /// <summary>Per-loop state of a type (a registry, a cache), made on first use; lives as long as the loop.</summary>
+    public T GetShared<T>() where T : class, new()
+    {
+        if (!shared.TryGetValue(typeof(T), out var value))
+        {
+            value = new T();
+            shared[typeof(T)] = value;
+        }
+        return (T)value;
     }
 
     /// <summary>The system of a type if it has been made.</summary>

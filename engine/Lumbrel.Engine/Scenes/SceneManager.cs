@@ -151,6 +151,24 @@ public sealed class SceneManager : EngineSystem
         return best;
     }
 
+    /// <summary>A scene that is never loaded: its objects never wake, update or draw (templates live there).</summary>
+    internal Scene CreateDetachedScene(string sceneName) => new(sceneName, nextHandle++);
+
+    /// <summary>Runs code with new objects placed in the given scene.</summary>
+    internal T BuildInto<T>(Scene scene, Func<T> build)
+    {
+        var previousBuilding = building;
+        building = scene;
+        try
+        {
+            return build();
+        }
+        finally
+        {
+            building = previousBuilding;
+        }
+    }
+
     internal void MoveToPersistent(GameObject root) => root.MoveToScene(persistent);
 
     internal void UnloadAll()

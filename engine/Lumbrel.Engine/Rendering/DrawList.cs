@@ -1,0 +1,99 @@
+using System.Numerics;
+using Lumbrel.Engine.Maths;
+
+namespace Lumbrel.Engine.Rendering;
+
+/// <summary>The draw commands of one frame, in drawing order, with a clip stack; reused from frame to frame.</summary>
+public sealed class DrawList
+{
+    private readonly List<DrawCommand> commands = new(1024);
+    private readonly List<Rect> clips = new();
+
+    /// <summary>The commands in the order they are drawn.</summary>
+    public IReadOnlyList<DrawCommand> Commands => commands;
+
+    public int Count => commands.Count;
+
+    /// <summary>The clip in force, or null when nothing is clipped.</summary>
+    public Rect? CurrentClip => clips.Count == 0 ? null : clips[^1];
+
+    /// <summary>Empties the list for a new frame.</summary>
+    public void Clear()
+    {
+        commands.Clear();
+        clips.Clear();
+    }
+
+    /// <summary>Adds a command as it is.</summary>
+    public void Add(in DrawCommand command) => commands.Add(command);
+
+    /// <summary>Adds a textured quad given by its corners (top-left, top-right, bottom-right, bottom-left) in screen pixels.</summary>
+    public void AddQuad(Texture texture, Rect source, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Color color) =>
+        commands.Add(new DrawCommand
+        {
+            Kind = DrawCommandKind.Quad,
+            Texture = texture,
+            Source = source,
+            TopLeft = topLeft,
+            TopRight = topRight,
+            BottomRight = bottomRight,
+            BottomLeft = bottomLeft,
+            Color = color,
+        });
+
+    /// <summary>Adds a flat-coloured quad.</summary>
+    public void AddFilledQuad(Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Color color) =>
+        commands.Add(new DrawCommand
+        {
+            Kind = DrawCommandKind.FilledQuad,
+            TopLeft = topLeft,
+            TopRight = topRight,
+            BottomRight = bottomRight,
+            BottomLeft = bottomLeft,
+            Color = color,
+        });
+
+    /// <summary>Adds a flat-coloured axis-aligned rectangle (top-left origin).</summary>
+    public void AddFilledRect(Rect rect, Color color) =>
+        AddFilledQuad(new Vector2(rect.X, rect.Y), new Vector2(rect.XMax, rect.Y), new Vector2(rect.XMax, rect.YMax), new Vector2(rect.X, rect.YMax), color);
+
+    /// <summary>Adds a run of text whose first line's top-left corner is at the position.</summary>
+    public void AddText(string text, FontHandle? font, float fontSize, Vector2 topLeft, Color color) =>
+        commands.Add(new DrawCommand
+        {
+            Kind = DrawCommandKind.Text,
+            Text = text,
+            Font = font,
+            FontSize = fontSize,
+            TopLeft = topLeft,
+            Color = color,
+        });
+
+    /// <summary>Adds a line of a thickness in pixels.</summary>
+    public void AddLine(Vector2 from, Vector2 to, float thickness, Color color) =>
+        commands.Add(new DrawCommand
+        {
+            Kind = DrawCommandKind.Line,
+            TopLeft = from,
+            TopRight = to,
+            Clip = new Rect(0, 0, thickness, 0),
+            Color = color,
+        });
+
+    /// <summary>Starts clipping to a screen rectangle (top-left origin), intersected with the clip in force.</summary>
+    public void PushClip(Rect rect)
+    {
+        var clip = clips.Count == 0 ? rect : clips[^1].Intersect(rect);
+        clips.Add(clip);
+        commands.Add(new DrawCommand { Kind = DrawCommandKind.PushClip, Clip = clip });
+    }
+
+    /// <summary>Ends the latest clip.</summary>
+    public void PopClip()
+    {
+        if (clips.Count == 0)
+            throw new InvalidOperationException("No clip to end.");
+        clips.RemoveAt(clips.Count - 1);
+        commands.Add(new DrawCommand { Kind = DrawCommandKind.PopClip, Clip = clips.Count == 0 ? default : clips[^1] });
+    }
+}

@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Lumbrel.Engine.Rendering;
+
+/// <summary>Measures text as the back end will draw it.</summary>
+public interface ITextMeasurer
+{
+    /// <summary>The width and height in pixels of one line of text.</summary>
+    Vector2 Measure(ReadOnlySpan<char> text, FontHandle? font, float fontSize);
+}

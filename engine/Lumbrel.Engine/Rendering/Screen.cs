@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Lumbrel.Engine.Rendering;
+
+/// <summary>The size of the game's screen in pixels; the back end scales it to fit the window.</summary>
+public static class Screen
+{
+    /// <summary>Width of the design screen in pixels.</summary>
+    public static int Width { get; private set; } = 720;
+
+    /// <summary>Height of the design screen in pixels.</summary>
+    public static int Height { get; private set; } = 1280;
+
+    /// <summary>Dots per inch of the display, for size categories.</summary>
+    public static float Dpi { get; set; } = 160f;
+
+    /// <summary>Seconds of inactivity before the display may sleep; -1 never.</summary>
+    public static int SleepTimeout { get; set; } = -1;
+
+    public static Vector2 Size => new(Width, Height);
+
+    /// <summary>Raised after the screen size changed.</summary>
+    public static event Action? Resized;
+
+    /// <summary>Sets the screen size (the program does this from its options).</summary>
+    public static void SetSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), "The screen needs a positive size.");
+        if (width == Width && height == Height)
+            return;
+        Width = width;
+        Height = height;
+        Resized?.Invoke();
+    }
+}
