@@ -71,7 +71,8 @@ public sealed class RectTransform : Transform
         anchorMin = Vector2.Zero;
         anchorMax = Vector2.One;
         sizeDelta = new Vector2(-2f * inset, -2f * inset);
-        anchoredPosition = Vector2.Zero;
+        // Equal insets on both sides whatever the pivot.
+        anchoredPosition = new Vector2(inset * (1f - 2f * pivot.X), inset * (1f - 2f * pivot.Y));
         MarkDirty();
     }
 

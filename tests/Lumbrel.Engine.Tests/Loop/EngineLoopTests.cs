@@ -1,0 +1,81 @@
+using Lumbrel.Engine.Loop;
+using Lumbrel.Engine.Objects;
+
+namespace Lumbrel.Engine.Tests.Loop;
+
+public sealed class EngineLoopTests : IDisposable
+{
+    private readonly EngineLoop loop = new(new EngineOptions { FixedStep = 0.25f });
+
+    public void Dispose() => loop.Dispose();
+
+    private sealed class Faulty : Behaviour
+    {
+        protected override void Update() => throw new InvalidOperationException("faulty update");
+    }
+
+    private sealed class Counter : Behaviour
+    {
+        public int Updates;
+
+        protected override void Update() => Updates++;
+    }
+
+    private sealed class Spawner : Behaviour
+    {
+        public Counter? Spawned;
+
+        protected override void Update() => Spawned ??= new GameObject("spawned").AddComponent<Counter>();
+    }
+
+    [Fact]
+    public void A_throwing_update_is_reported_and_the_next_behaviour_still_runs()
+    {
+        var reported = new List<Exception>();
+        loop.UnhandledException += reported.Add;
+        new GameObject("faulty").AddComponent<Faulty>();
+        var counter = new GameObject("counter").AddComponent<Counter>();
+
+        loop.RunFrames(3);
+
+        Assert.Equal(3, reported.Count);
+        Assert.Equal(3, counter.Updates);
+    }
+
+    [Fact]
+    public void A_behaviour_made_during_update_starts_on_the_next_frame()
+    {
+        var spawner = new GameObject("spawner").AddComponent<Spawner>();
+        loop.RunFrames(1);
+        Assert.Equal(0, spawner.Spawned!.Updates);
+        loop.RunFrames(1);
+        Assert.Equal(1, spawner.Spawned.Updates);
+    }
+
+    [Fact]
+    public void Game_time_follows_the_time_scale_while_real_time_does_not()
+    {
+        loop.RunFrames(2);
+        loop.Time.TimeScale = 0;
+        loop.RunFrames(2);
+        loop.Time.TimeScale = 2;
+        loop.Tick(0.125f);
+
+        Assert.Equal(0.75f, loop.Time.Time, 4);
+        Assert.Equal(1.125f, loop.Time.UnscaledTime, 4);
+        Assert.Equal(5, loop.Time.FrameCount);
+    }
+
+    [Fact]
+    public void Disposing_a_loop_destroys_every_object_once()
+    {
+        var kept = new GameObject("kept");
+        EngineObject.DontDestroyOnLoad(kept);
+        var plain = new GameObject("plain");
+        loop.Dispose();
+
+        Assert.True(kept.IsDestroyed);
+        Assert.True(plain.IsDestroyed);
+        Assert.Null(EngineLoop.CurrentOrNull);
+    }
+}

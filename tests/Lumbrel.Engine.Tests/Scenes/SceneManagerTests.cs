@@ -1,0 +1,97 @@
+using Lumbrel.Engine.Loop;
+using Lumbrel.Engine.Objects;
+using Lumbrel.Engine.Scenes;
+
+namespace Lumbrel.Engine.Tests.Scenes;
+
+public sealed class SceneManagerTests : IDisposable
+{
+    private readonly EngineLoop loop = new();
+    private readonly List<string> events = new();
+
+    public SceneManagerTests()
+    {
+        foreach (var name in new[] { "Welcome", "Main", "Overlay" })
+            loop.Scenes.Register(name, _ => new GameObject(name + "Root"));
+        loop.Scenes.SceneLoaded += (scene, mode) => events.Add($"loaded {scene.Name} {mode}");
+        loop.Scenes.SceneUnloaded += scene => events.Add($"unloaded {scene.Name}");
+        loop.Scenes.ActiveSceneChanged += (_, next) => events.Add($"active {next.Name}");
+    }
+
+    public void Dispose() => loop.Dispose();
+
+    [Fact]
+    public void A_single_load_replaces_scenes_but_keeps_persistent_objects()
+    {
+        loop.Scenes.LoadScene("Welcome");
+        var kept = new GameObject("kept");
+        EngineObject.DontDestroyOnLoad(kept);
+        var welcomeRoot = GameObject.Find("WelcomeRoot")!;
+
+        loop.Scenes.LoadScene("Main");
+
+        Assert.True(welcomeRoot.IsDestroyed);
+        Assert.False(kept.IsDestroyed);
+        Assert.True(kept.ActiveInHierarchy);
+        Assert.Equal("Main", loop.Scenes.ActiveScene.Name);
+        Assert.NotNull(GameObject.Find("MainRoot"));
+    }
+
+    [Fact]
+    public void An_additive_load_holds_at_point_nine_until_activation_is_allowed()
+    {
+        loop.Scenes.LoadScene("Welcome");
+        events.Clear();
+        var operation = loop.Scenes.LoadSceneAsync("Main", LoadSceneMode.Additive);
+        operation.AllowSceneActivation = false;
+        var completed = 0;
+        operation.Completed += _ => completed++;
+
+        loop.RunFrames(10);
+        Assert.Equal(0.9f, operation.Progress, 3);
+        Assert.False(operation.IsDone);
+        Assert.Null(GameObject.Find("MainRoot"));
+
+        operation.AllowSceneActivation = true;
+        loop.RunFrames(1);
+
+        Assert.True(operation.IsDone);
+        Assert.Equal(1, completed);
+        Assert.Equal(new[] { "loaded Main Additive" }, events);
+        Assert.Equal("Welcome", loop.Scenes.ActiveScene.Name);
+        Assert.Equal(2, loop.Scenes.LoadedScenes.Count);
+    }
+
+    [Fact]
+    public void Unloading_the_active_scene_destroys_its_objects_and_activates_another()
+    {
+        loop.Scenes.LoadScene("Welcome");
+        loop.Scenes.LoadScene("Overlay", LoadSceneMode.Additive);
+        var root = GameObject.Find("WelcomeRoot")!;
+        events.Clear();
+
+        var operation = loop.Scenes.UnloadSceneAsync("Welcome");
+        loop.RunFrames(1);
+
+        Assert.True(operation.IsDone);
+        Assert.True(root.IsDestroyed);
+        Assert.Equal(new[] { "active Overlay", "unloaded Welcome" }, events);
+    }
+
+    [Fact]
+    public void Objects_made_while_a_scene_is_built_belong_to_it()
+    {
+        loop.Scenes.LoadScene("Welcome");
+        var overlay = loop.Scenes.LoadScene("Overlay", LoadSceneMode.Additive);
+
+        Assert.Same(overlay, GameObject.Find("OverlayRoot")!.Scene);
+        Assert.Equal("Welcome", new GameObject("later").Scene!.Name);
+    }
+
+    [Fact]
+    public void Loading_an_unregistered_scene_fails_clearly()
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => loop.Scenes.LoadSceneAsync("Nowhere"));
+        Assert.Contains("Nowhere", error.Message);
+    }
+}

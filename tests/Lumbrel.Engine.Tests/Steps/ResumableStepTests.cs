@@ -1,0 +1,144 @@
+using System.Collections;
+using Lumbrel.Engine.Loop;
+using Lumbrel.Engine.Objects;
+using Lumbrel.Engine.Steps;
+
+namespace Lumbrel.Engine.Tests.Steps;
+
+public sealed class ResumableStepTests : IDisposable
+{
+    private readonly EngineLoop loop = new(new EngineOptions { FixedStep = 0.1f });
+    private readonly Runner runner;
+    private readonly List<string> log = new();
+
+    public ResumableStepTests() => runner = new GameObject("runner").AddComponent<Runner>();
+
+    public void Dispose() => loop.Dispose();
+
+    private sealed class Runner : Behaviour
+    {
+    }
+
+    private IEnumerator Inner()
+    {
+        log.Add($"inner start {loop.Time.FrameCount}");
+        yield return null;
+        log.Add($"inner end {loop.Time.FrameCount}");
+    }
+
+    private IEnumerator Outer()
+    {
+        log.Add($"outer start {loop.Time.FrameCount}");
+        yield return Inner();
+        log.Add($"outer after inner {loop.Time.FrameCount}");
+        yield return new WaitForSeconds(0.25f);
+        log.Add($"outer after wait {loop.Time.FrameCount}");
+    }
+
+    [Fact]
+    public void Nested_steps_run_to_their_first_yield_at_once_and_resume_by_frames_and_seconds()
+    {
+        runner.StartCoroutine(Outer());
+        loop.RunFrames(5);
+
+        Assert.Equal(
+            new[] { "outer start 0", "inner start 0", "inner end 1", "outer after inner 1", "outer after wait 4" },
+            log);
+    }
+
+    private IEnumerator Forever()
+    {
+        while (true)
+        {
+            log.Add("tick");
+            yield return null;
+        }
+    }
+
+    [Fact]
+    public void Steps_stop_with_their_object_deactivated_or_destroyed()
+    {
+        var step = runner.StartCoroutine(Forever());
+        loop.RunFrames(2);
+        runner.GameObject.SetActive(false);
+        loop.RunFrames(2);
+
+        Assert.Equal(3, log.Count);
+        Assert.True(step.IsDone);
+
+        runner.GameObject.SetActive(true);
+        var second = runner.StartCoroutine(Forever());
+        EngineObject.Destroy(runner.GameObject);
+        loop.RunFrames(2);
+        Assert.Equal(4, log.Count);
+        Assert.True(second.IsStopped);
+    }
+
+    private IEnumerator WaitScaled(bool realTime)
+    {
+        yield return realTime ? new WaitForSecondsRealtime(0.3f) : new WaitForSeconds(0.3f);
+        log.Add(realTime ? "real" : "game");
+    }
+
+    [Fact]
+    public void Real_time_waits_go_on_while_game_time_is_paused()
+    {
+        loop.Time.TimeScale = 0;
+        runner.StartCoroutine(WaitScaled(realTime: false));
+        runner.StartCoroutine(WaitScaled(realTime: true));
+        loop.RunFrames(10);
+
+        Assert.Equal(new[] { "real" }, log);
+    }
+
+    private IEnumerator Throws()
+    {
+        yield return null;
+        throw new InvalidOperationException("boom");
+    }
+
+    private IEnumerator WaitsFor(Coroutine other)
+    {
+        yield return other;
+        log.Add("waited");
+    }
+
+    [Fact]
+    public void A_failing_step_is_reported_and_ends_and_a_step_waiting_on_it_goes_on()
+    {
+        var reported = new List<Exception>();
+        loop.UnhandledException += reported.Add;
+        var failing = runner.StartCoroutine(Throws());
+        runner.StartCoroutine(WaitsFor(failing));
+        loop.RunFrames(3);
+
+        Assert.Single(reported);
+        Assert.Equal(new[] { "waited" }, log);
+    }
+
+    private IEnumerator EndOfFrame()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        log.Add($"end of frame {loop.Time.FrameCount}");
+    }
+
+    [Fact]
+    public void Custom_and_end_of_frame_waits_resume_at_their_moment()
+    {
+        var open = false;
+        IEnumerator WaitGate()
+        {
+            yield return new WaitUntil(() => open);
+            log.Add($"gate {loop.Time.FrameCount}");
+        }
+
+        loop.RunFrames(1);
+        runner.StartCoroutine(EndOfFrame());
+        runner.StartCoroutine(WaitGate());
+        loop.RunFrames(1);
+        open = true;
+        loop.RunFrames(1);
+
+        Assert.Equal(new[] { "end of frame 2", "gate 3" }, log);
+    }
+}
