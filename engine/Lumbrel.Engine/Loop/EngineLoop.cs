@@ -56,6 +56,9 @@ public sealed class EngineLoop : IDisposable
     /// <summary>True once <see cref="Quit"/> was called; the program's loop stops then.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>True once <see cref="Dispose"/> has begun tearing the loop down.</summary>
+    public bool IsShuttingDown { get; private set; }
+
     /// <summary>True while the app is paused (sent to the background).</summary>
     public bool IsPaused { get; private set; }
 
@@ -167,11 +170,11 @@ public sealed class EngineLoop : IDisposable
     public void SetPaused(bool paused)
     {
         IsPaused = paused;
-        Broadcast(b => b.OnApplicationPause(paused));
+        Broadcast(b => b.SendApplicationPause(paused));
     }
 
     /// <summary>Tells every enabled behaviour that the app gained or lost focus.</summary>
-    public void SetFocused(bool focused) => Broadcast(b => b.OnApplicationFocus(focused));
+    public void SetFocused(bool focused) => Broadcast(b => b.SendApplicationFocus(focused));
 
     /// <summary>Asks the loop to stop after telling behaviours and listeners.</summary>
     public void Quit()
@@ -179,7 +182,7 @@ public sealed class EngineLoop : IDisposable
         if (QuitRequested)
             return;
         QuitRequested = true;
-        Broadcast(b => b.OnApplicationQuit());
+        Broadcast(b => b.SendApplicationQuit());
         try
         {
             Quitting?.Invoke();
@@ -196,6 +199,7 @@ public sealed class EngineLoop : IDisposable
         if (disposed)
             return;
         current = this;
+        IsShuttingDown = true;
         Scenes.UnloadAll();
         Steps.StopAll();
         foreach (var phase in systemsByPhase)

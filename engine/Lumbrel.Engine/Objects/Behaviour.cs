@@ -78,17 +78,17 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>Called when the app is paused (true) or resumed (false).</summary>
-    protected internal virtual void OnApplicationPause(bool paused)
+    protected virtual void OnApplicationPause(bool paused)
     {
     }
 
     /// <summary>Called when the app window gains (true) or loses (false) focus.</summary>
-    protected internal virtual void OnApplicationFocus(bool focused)
+    protected virtual void OnApplicationFocus(bool focused)
     {
     }
 
     /// <summary>Called when the app is about to quit.</summary>
-    protected internal virtual void OnApplicationQuit()
+    protected virtual void OnApplicationQuit()
     {
     }
 
@@ -188,6 +188,12 @@ public abstract class Behaviour : Component
     }
 
     internal void RunUpdate() => Update();
+
+    internal void SendApplicationPause(bool paused) => OnApplicationPause(paused);
+
+    internal void SendApplicationFocus(bool focused) => OnApplicationFocus(focused);
+
+    internal void SendApplicationQuit() => OnApplicationQuit();
 
     internal void RunLateUpdate() => LateUpdate();
 
