@@ -65,6 +65,9 @@ public sealed class EngineLoop : IDisposable
     /// <summary>The app-wide hook for an exception thrown by any callback; the loop goes on with the next callback.</summary>
     public event Action<Exception>? UnhandledException;
 
+    /// <summary>Raised when the app is paused (true) or resumed (false), after behaviours heard of it.</summary>
+    public event Action<bool>? PauseChanged;
+
     /// <summary>Raised when the loop is about to quit, after behaviours heard of it.</summary>
     public event Action? Quitting;
 
@@ -171,6 +174,14 @@ public sealed class EngineLoop : IDisposable
     {
         IsPaused = paused;
         Broadcast(b => b.SendApplicationPause(paused));
+        try
+        {
+            PauseChanged?.Invoke(paused);
+        }
+        catch (Exception exception)
+        {
+            ReportException(exception);
+        }
     }
 
     /// <summary>Tells every enabled behaviour that the app gained or lost focus.</summary>

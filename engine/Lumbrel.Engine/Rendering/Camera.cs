@@ -89,7 +89,11 @@ public sealed class Camera : Behaviour
         }
     }
 
-    protected override void OnEnable() => Loop.GetShared<CameraList>().Cameras.Add(this);
+    protected override void OnEnable()
+    {
+        Loop.GetSystem<RenderSystem>();
+        Loop.GetShared<CameraList>().Cameras.Add(this);
+    }
 
     protected override void OnDisable() => Loop.GetShared<CameraList>().Cameras.Remove(this);
 }

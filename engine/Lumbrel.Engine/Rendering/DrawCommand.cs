@@ -5,7 +5,8 @@ namespace Lumbrel.Engine.Rendering;
 
 /// <summary>
 /// One thing for the back end to draw, in screen pixels with the origin at the top-left and y pointing down.
-/// Quad corners run top-left, top-right, bottom-right, bottom-left.
+/// Quad corners run top-left, top-right, bottom-right, bottom-left of the source rectangle: each is where that
+/// corner of the texture lands, so a flipped or rotated sprite is only a different placement of the corners.
 /// </summary>
 public struct DrawCommand
 {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Lumbrel.Engine.Maths;
 
 namespace Lumbrel.Engine.Rendering;
@@ -29,7 +30,7 @@ public sealed class DrawList
 
     /// <summary>Adds a textured quad given by its corners (top-left, top-right, bottom-right, bottom-left) in screen pixels.</summary>
     public void AddQuad(Texture texture, Rect source, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Color color) =>
-        commands.Add(new DrawCommand
+        Append() = new DrawCommand
         {
             Kind = DrawCommandKind.Quad,
             Texture = texture,
@@ -39,11 +40,11 @@ public sealed class DrawList
             BottomRight = bottomRight,
             BottomLeft = bottomLeft,
             Color = color,
-        });
+        };
 
     /// <summary>Adds a flat-coloured quad.</summary>
     public void AddFilledQuad(Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Color color) =>
-        commands.Add(new DrawCommand
+        Append() = new DrawCommand
         {
             Kind = DrawCommandKind.FilledQuad,
             TopLeft = topLeft,
@@ -51,7 +52,7 @@ public sealed class DrawList
             BottomRight = bottomRight,
             BottomLeft = bottomLeft,
             Color = color,
-        });
+        };
 
     /// <summary>Adds a flat-coloured axis-aligned rectangle (top-left origin).</summary>
     public void AddFilledRect(Rect rect, Color color) =>
@@ -88,6 +89,16 @@ public sealed class DrawList
         commands.Add(new DrawCommand { Kind = DrawCommandKind.PushClip, Clip = clip });
     }
 
+    /// <summary>The number of clips in force.</summary>
+    public int ClipDepth => clips.Count;
+
+    /// <summary>Ends clips until only the given number are in force, as after a drawer that failed half-way.</summary>
+    public void PopClipsTo(int depth)
+    {
+        while (clips.Count > Math.Max(depth, 0))
+            PopClip();
+    }
+
     /// <summary>Ends the latest clip.</summary>
     public void PopClip()
     {
@@ -95,5 +106,13 @@ public sealed class DrawList
             throw new InvalidOperationException("No clip to end.");
         clips.RemoveAt(clips.Count - 1);
         commands.Add(new DrawCommand { Kind = DrawCommandKind.PopClip, Clip = clips.Count == 0 ? default : clips[^1] });
+    }
+
+    /// <summary>A new slot at the end, written in place so the large command is not copied twice.</summary>
+    private ref DrawCommand Append()
+    {
+        var index = commands.Count;
+        CollectionsMarshal.SetCount(commands, index + 1);
+        return ref CollectionsMarshal.AsSpan(commands)[index];
     }
 }

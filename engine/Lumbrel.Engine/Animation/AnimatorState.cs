@@ -1,0 +1,60 @@
+namespace Lumbrel.Engine.Animation;
+
+/// <summary>A named state of a layer: the clip it plays, how fast, whether it loops, and where it may go next.</summary>
+public sealed class AnimatorState
+{
+    private readonly List<AnimatorStateTransition> transitions = new();
+
+    internal AnimatorState(string name, AnimationClip? clip, AnimatorControllerLayer layer)
+    {
+        Name = name;
+        NameHash = Animator.StringToHash(name);
+        FullPathHash = Animator.StringToHash(layer.Name + "." + name);
+        Clip = clip;
+        Layer = layer;
+    }
+
+    public string Name { get; }
+
+    public int NameHash { get; }
+
+    /// <summary>The hash of "Layer.State".</summary>
+    public int FullPathHash { get; }
+
+    /// <summary>The layer the state belongs to.</summary>
+    public AnimatorControllerLayer Layer { get; }
+
+    /// <summary>The clip played; a state without one lasts no time.</summary>
+    public AnimationClip? Clip { get; set; }
+
+    /// <summary>How fast the clip plays; values below 0 count as 0.</summary>
+    public float Speed { get; set; } = 1f;
+
+    /// <summary>A float parameter that multiplies the speed, or null.</summary>
+    public string? SpeedParameter { get; set; }
+
+    /// <summary>Overrides the clip's loop flag when set.</summary>
+    public bool? Loop { get; set; }
+
+    /// <summary>True when the state repeats its clip.</summary>
+    public bool IsLooping => (Loop ?? Clip?.Loop ?? false) && Length > 0f;
+
+    /// <summary>The clip's length in seconds, 0 without a clip.</summary>
+    public float Length => Clip?.Length ?? 0f;
+
+    public IReadOnlyList<AnimatorStateTransition> Transitions => transitions;
+
+    /// <summary>Listeners of this state's enter, exit and completion.</summary>
+    public List<StateMachineBehaviour> Behaviours { get; } = new();
+
+    /// <summary>Adds a transition to another state; give it conditions or an exit time.</summary>
+    public AnimatorStateTransition AddTransition(AnimatorState destination, bool hasExitTime = false, float exitTime = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(destination);
+        var transition = new AnimatorStateTransition(destination) { HasExitTime = hasExitTime, ExitTime = exitTime };
+        transitions.Add(transition);
+        return transition;
+    }
+
+    public override string ToString() => $"{Layer.Name}.{Name}";
+}

@@ -1,0 +1,91 @@
+using Lumbrel.Engine.Loop;
+
+namespace Lumbrel.Engine.Platform;
+
+/// <summary>The folders an app reads and writes, taken from one loop's options.</summary>
+public sealed class AppPaths
+{
+    /// <summary>The folder under the system's application-data folder that holds the player's files.</summary>
+    public const string AppFolderName = "Lumbrel";
+
+    private readonly string persistentDataPath;
+    private readonly string temporaryCachePath;
+    private bool persistentCreated;
+    private bool temporaryCreated;
+
+    /// <summary>Paths for the given options; relative folders are resolved against the working directory.</summary>
+    public AppPaths(EngineOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ContentRoot = Path.GetFullPath(options.ContentRoot);
+        if (options.PersistentDataPath is { Length: > 0 } persistent)
+        {
+            persistentDataPath = Path.GetFullPath(persistent);
+            // A chosen data folder (a test's, a second profile's) keeps its cache beside it, away from other runs.
+            temporaryCachePath = Path.Combine(persistentDataPath, "Temp");
+        }
+        else
+        {
+            persistentDataPath = Path.Combine(SystemDataFolder(), AppFolderName);
+            temporaryCachePath = Path.Combine(Path.GetTempPath(), AppFolderName);
+        }
+    }
+
+    /// <summary>The paths of the current loop.</summary>
+    public static AppPaths Current => Of(EngineLoop.Current);
+
+    /// <summary>The folder that holds everything the app ships: resources, streaming assets and bundles.</summary>
+    public string ContentRoot { get; }
+
+    /// <summary>The folder whose files <c>Resources.Load</c> finds by path.</summary>
+    public string ResourcesRoot => Path.Combine(ContentRoot, "Resources");
+
+    /// <summary>The folder of files read as they are, by their own path.</summary>
+    public string StreamingAssetsPath => Path.Combine(ContentRoot, "StreamingAssets");
+
+    /// <summary>The folder of the local content bundles and their manifest.</summary>
+    public string BundlesRoot => Path.Combine(ContentRoot, "Bundles");
+
+    /// <summary>The folder for the player's files, kept across runs; made on first use.</summary>
+    public string PersistentDataPath
+    {
+        get
+        {
+            if (!persistentCreated)
+            {
+                Directory.CreateDirectory(persistentDataPath);
+                persistentCreated = true;
+            }
+            return persistentDataPath;
+        }
+    }
+
+    /// <summary>A folder for files that may be lost between runs; made on first use.</summary>
+    public string TemporaryCachePath
+    {
+        get
+        {
+            if (!temporaryCreated)
+            {
+                Directory.CreateDirectory(temporaryCachePath);
+                temporaryCreated = true;
+            }
+            return temporaryCachePath;
+        }
+    }
+
+    /// <summary>The paths of a loop, made from its options on first use.</summary>
+    public static AppPaths Of(EngineLoop loop)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        var state = loop.GetShared<LoopState<AppPaths>>();
+        return state.Value ??= new AppPaths(loop.Options);
+    }
+
+    private static string SystemDataFolder()
+    {
+        var folder = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create);
+        // A machine without a home folder (a bare container) still needs somewhere to write.
+        return folder.Length > 0 ? folder : Path.GetTempPath();
+    }
+}

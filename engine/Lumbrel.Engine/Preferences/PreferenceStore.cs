@@ -1,0 +1,261 @@
+using System.Globalization;
+using System.Text.Json;
+using Lumbrel.Engine.Logging;
+using Lumbrel.Engine.Loop;
+
+namespace Lumbrel.Engine.Preferences;
+
+/// <summary>
+/// A device key-value store of ints, floats and strings kept in one JSON file. It is read on first use and
+/// written whole on <see cref="Save"/>, through a temporary file that then replaces the old one, so a crash
+/// mid-write leaves the previous file. A file that cannot be read is moved aside and the store starts empty.
+/// </summary>
+public sealed class PreferenceStore
+{
+    /// <summary>The name of the file in the persistent data folder.</summary>
+    public const string FileName = "prefs.json";
+
+    private const int FormatVersion = 1;
+
+    private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    private bool loaded;
+
+    /// <summary>A store kept in the given file.</summary>
+    public PreferenceStore(string filePath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(filePath);
+        FilePath = Path.GetFullPath(filePath);
+    }
+
+    /// <summary>The store of the current loop.</summary>
+    public static PreferenceStore Current => Of(EngineLoop.Current);
+
+    /// <summary>The file the store is kept in.</summary>
+    public string FilePath { get; }
+
+    /// <summary>True when there are changes that <see cref="Save"/> has not written yet.</summary>
+    public bool IsDirty { get; private set; }
+
+    /// <summary>The store of a loop, in its persistent data folder; it saves itself on pause, quit and shutdown.</summary>
+    public static PreferenceStore Of(EngineLoop loop)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        return loop.GetSystem<PreferenceSaver>().Store;
+    }
+
+    /// <summary>The int under the key, or the default when it is missing or of another type.</summary>
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, EntryKind.Int, out var entry) ? entry.Int : defaultValue;
+
+    /// <summary>The float under the key, or the default when it is missing or of another type.</summary>
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, EntryKind.Float, out var entry) ? entry.Float : defaultValue;
+
+    /// <summary>The string under the key, or the default when it is missing or of another type.</summary>
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, EntryKind.String, out var entry) ? entry.String! : defaultValue;
+
+    /// <summary>Stores an int under the key, replacing a value of any type.</summary>
+    public void SetInt(string key, int value) => Set(key, new Entry(EntryKind.Int, value, 0f, null));
+
+    /// <summary>Stores a float under the key, replacing a value of any type.</summary>
+    public void SetFloat(string key, float value) => Set(key, new Entry(EntryKind.Float, 0, value, null));
+
+    /// <summary>Stores a string under the key, replacing a value of any type.</summary>
+    public void SetString(string key, string value) =>
+        Set(key, new Entry(EntryKind.String, 0, 0f, value ?? throw new ArgumentNullException(nameof(value))));
+
+    /// <summary>True when the key holds a value of any type.</summary>
+    public bool HasKey(string key)
+    {
+        EnsureLoaded();
+        return key != null && entries.ContainsKey(key);
+    }
+
+    /// <summary>Removes a key and its value.</summary>
+    public void DeleteKey(string key)
+    {
+        EnsureLoaded();
+        if (key != null && entries.Remove(key))
+            IsDirty = true;
+    }
+
+    /// <summary>Removes every key.</summary>
+    public void DeleteAll()
+    {
+        EnsureLoaded();
+        if (entries.Count == 0)
+            return;
+        entries.Clear();
+        IsDirty = true;
+    }
+
+    /// <summary>Writes the changes to the file; false (with a warning) when the file could not be written.</summary>
+    public bool Save()
+    {
+        if (!IsDirty)
+            return true;
+        var temporary = FilePath + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                Write(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, FilePath, overwrite: true);
+            IsDirty = false;
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"Preferences: could not save '{FilePath}': {exception.Message}");
+            TryDelete(temporary);
+            return false;
+        }
+    }
+
+    private bool TryGet(string key, EntryKind kind, out Entry entry)
+    {
+        EnsureLoaded();
+        if (key != null && entries.TryGetValue(key, out entry) && entry.Kind == kind)
+            return true;
+        entry = default;
+        return false;
+    }
+
+    private void Set(string key, Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+        if (entries.TryGetValue(key, out var existing) && existing == entry)
+            return;
+        entries[key] = entry;
+        IsDirty = true;
+    }
+
+    private void EnsureLoaded()
+    {
+        if (loaded)
+            return;
+        loaded = true;
+        if (!File.Exists(FilePath))
+            return;
+        try
+        {
+            Read(File.ReadAllBytes(FilePath));
+        }
+        catch (Exception exception) when (exception is JsonException or InvalidDataException or InvalidOperationException or FormatException)
+        {
+            entries.Clear();
+            var aside = FilePath + ".corrupt";
+            EngineLog.Warning($"Preferences: '{FilePath}' could not be read ({exception.Message}); it was moved to '{aside}' and the preferences start empty.");
+            try
+            {
+                File.Move(FilePath, aside, overwrite: true);
+            }
+            catch (Exception moveFault) when (moveFault is IOException or UnauthorizedAccessException)
+            {
+                EngineLog.Warning($"Preferences: could not move '{FilePath}' aside: {moveFault.Message}");
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"Preferences: could not read '{FilePath}': {exception.Message}");
+        }
+    }
+
+    private void Read(byte[] json)
+    {
+        using var document = JsonDocument.Parse(json);
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
+            throw new InvalidDataException("the file is not a JSON object");
+        ReadSection(root, "ints", EntryKind.Int);
+        ReadSection(root, "floats", EntryKind.Float);
+        ReadSection(root, "strings", EntryKind.String);
+    }
+
+    private void ReadSection(JsonElement root, string section, EntryKind kind)
+    {
+        if (!root.TryGetProperty(section, out var values))
+            return;
+        if (values.ValueKind != JsonValueKind.Object)
+            throw new InvalidDataException($"'{section}' is not an object");
+        foreach (var property in values.EnumerateObject())
+        {
+            var value = property.Value;
+            entries[property.Name] = kind switch
+            {
+                EntryKind.Int => new Entry(kind, value.GetInt32(), 0f, null),
+                EntryKind.Float => new Entry(kind, 0, ReadFloat(value), null),
+                _ => new Entry(kind, 0, 0f, value.GetString() ?? throw new InvalidDataException($"'{property.Name}' is null")),
+            };
+        }
+    }
+
+    // NaN and the infinities have no JSON number, so they are kept as strings.
+    private static float ReadFloat(JsonElement value) => value.ValueKind == JsonValueKind.String
+        ? float.Parse(value.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture)
+        : value.GetSingle();
+
+    private void Write(Stream stream)
+    {
+        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        writer.WriteStartObject();
+        writer.WriteNumber("version", FormatVersion);
+        WriteSection(writer, "ints", EntryKind.Int);
+        WriteSection(writer, "floats", EntryKind.Float);
+        WriteSection(writer, "strings", EntryKind.String);
+        writer.WriteEndObject();
+    }
+
+    private void WriteSection(Utf8JsonWriter writer, string section, EntryKind kind)
+    {
+        writer.WriteStartObject(section);
+        foreach (var (key, entry) in entries)
+        {
+            if (entry.Kind != kind)
+                continue;
+            switch (kind)
+            {
+                case EntryKind.Int:
+                    writer.WriteNumber(key, entry.Int);
+                    break;
+                case EntryKind.Float when float.IsFinite(entry.Float):
+                    writer.WriteNumber(key, entry.Float);
+                    break;
+                case EntryKind.Float:
+                    writer.WriteString(key, entry.Float.ToString(CultureInfo.InvariantCulture));
+                    break;
+                default:
+                    writer.WriteString(key, entry.String);
+                    break;
+            }
+        }
+        writer.WriteEndObject();
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+                File.Delete(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // A leftover temporary file is harmless: the next save overwrites it.
+        }
+    }
+
+    private enum EntryKind
+    {
+        Int,
+        Float,
+        String,
+    }
+
+    private readonly record struct Entry(EntryKind Kind, int Int, float Float, string? String);
+}

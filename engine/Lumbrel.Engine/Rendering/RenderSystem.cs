@@ -1,0 +1,260 @@
+using Lumbrel.Engine.Loop;
+using Lumbrel.Engine.Maths;
+
+namespace Lumbrel.Engine.Rendering;
+
+/// <summary>
+/// Fills the frame's <see cref="DrawList"/>: for each enabled camera in ascending depth (then enable order) its
+/// background, then the renderers it sees, sorted by sorting layer, order in layer, depth (farther first) and
+/// enable order; then the screen drawables (canvases) in ascending sorting order. Headless loops build the list
+/// too; only a back end presents it.
+/// </summary>
+public sealed class RenderSystem : EngineSystem
+{
+    private readonly List<IScreenDrawable> screenDrawables = new();
+    private readonly List<MaskClip> maskClips = new();
+    private readonly List<Rect> clipRegion = new();
+    private readonly List<Rect> clipScratch = new();
+    private readonly List<Rect> maskPieces = new();
+    private IScreenDrawable[] screenOrder = new IScreenDrawable[8];
+    private Camera[] cameraOrder = new Camera[4];
+    private RenderItem[] items = new RenderItem[256];
+    private Renderer[] visible = new Renderer[256];
+    private RenderView view = null!;
+    private bool masksGathered;
+
+    public override FramePhase Phase => FramePhase.Render;
+
+    /// <summary>The commands of the last frame, in drawing order.</summary>
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>The number of world renderers drawn last frame, over all cameras.</summary>
+    public int RenderersDrawn { get; private set; }
+
+    /// <summary>Adds a screen-space layer (a canvas) drawn over the world; registering twice is ignored.</summary>
+    public void RegisterScreenDrawable(IScreenDrawable drawable)
+    {
+        ArgumentNullException.ThrowIfNull(drawable);
+        if (!screenDrawables.Contains(drawable))
+            screenDrawables.Add(drawable);
+    }
+
+    /// <summary>Removes a screen-space layer; an unknown one is ignored.</summary>
+    public void UnregisterScreenDrawable(IScreenDrawable drawable) => screenDrawables.Remove(drawable);
+
+    protected internal override void OnAttached() => view = new RenderView(DrawList);
+
+    public override void Tick()
+    {
+        DrawList.Clear();
+        RenderersDrawn = 0;
+        var cameras = Loop.GetShared<CameraList>().Cameras;
+        var cameraCount = cameras.Count;
+        if (cameraOrder.Length < cameraCount)
+            cameraOrder = new Camera[Math.Max(cameraCount, cameraOrder.Length * 2)];
+        cameras.CopyTo(cameraOrder);
+        InsertionSort(cameraOrder.AsSpan(0, cameraCount), static camera => camera.Depth);
+        for (var i = 0; i < cameraCount; i++)
+        {
+            var camera = cameraOrder[i];
+            if (!camera.IsDestroyed && camera.IsActiveAndEnabled)
+                RenderCamera(camera);
+        }
+        Array.Clear(cameraOrder, 0, cameraCount);
+        DrawScreen();
+    }
+
+    private void RenderCamera(Camera camera)
+    {
+        view.Begin(camera);
+        var pixelRect = view.PixelRect;
+        if (pixelRect.Width <= 0 || pixelRect.Height <= 0)
+            return;
+        if (camera.BackgroundColor is { } background)
+            DrawList.AddFilledRect(pixelRect, background);
+        var clipped = pixelRect.X > 0 || pixelRect.Y > 0 || pixelRect.XMax < Screen.Width || pixelRect.YMax < Screen.Height;
+        if (clipped)
+            DrawList.PushClip(pixelRect);
+
+        var count = Gather(camera);
+        SpanSort.Sort(items.AsSpan(0, count), new RenderItemComparer());
+        masksGathered = false;
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var item = ref items[i];
+            var renderer = visible[item.Index];
+            if (renderer.MaskInteraction == SpriteMaskInteraction.None)
+                Draw(renderer);
+            else
+                DrawMasked(renderer);
+        }
+        RenderersDrawn += count;
+        Array.Clear(visible, 0, count);
+        maskClips.Clear();
+
+        if (clipped)
+            DrawList.PopClip();
+    }
+
+    /// <summary>Collects the renderers the camera shows and sees, with their sort keys.</summary>
+    private int Gather(Camera camera)
+    {
+        var registry = Loop.GetShared<RendererRegistry>();
+        var layers = Loop.GetShared<SortingLayers>();
+        if (items.Length < registry.Count)
+        {
+            var size = Math.Max(registry.Count, items.Length * 2);
+            items = new RenderItem[size];
+            visible = new Renderer[size];
+        }
+        var worldView = view.WorldView;
+        var count = 0;
+        for (var i = 0; i < registry.Count; i++)
+        {
+            var renderer = registry[i];
+            ulong key;
+            try
+            {
+                if (!camera.ShowsLayer(renderer.GameObject.Layer) || !renderer.Bounds.Overlaps(worldView))
+                    continue;
+                key = RenderItem.MakeKey(renderer.ResolveLayer(layers), renderer.SortingOrder, renderer.SortDepth);
+            }
+            catch (Exception exception)
+            {
+                Loop.ReportException(exception);
+                continue;
+            }
+            ref var item = ref items[count];
+            item.Key = key;
+            item.Serial = renderer.RegistrySerial;
+            item.Index = count;
+            visible[count] = renderer;
+            count++;
+        }
+        return count;
+    }
+
+    private void Draw(Renderer renderer)
+    {
+        var clipDepth = DrawList.ClipDepth;
+        try
+        {
+            renderer.Render(view);
+        }
+        catch (Exception exception)
+        {
+            DrawList.PopClipsTo(clipDepth);
+            Loop.ReportException(exception);
+        }
+    }
+
+    /// <summary>Draws a masked renderer once per disjoint clip rectangle of the region it may show in.</summary>
+    private void DrawMasked(Renderer renderer)
+    {
+        GatherMasks();
+        var layers = Loop.GetShared<SortingLayers>();
+        var layerOrder = renderer.ResolveLayer(layers);
+        var sortingOrder = renderer.SortingOrder;
+        clipRegion.Clear();
+        if (renderer.MaskInteraction == SpriteMaskInteraction.VisibleOutsideMask)
+        {
+            clipRegion.Add(view.PixelRect);
+            var cut = false;
+            foreach (var clip in maskClips)
+            {
+                if (!clip.Mask.Affects(layers, layerOrder, sortingOrder))
+                    continue;
+                ClipRegions.SubtractFrom(clipRegion, clip.DrawRect, clipScratch);
+                cut = true;
+            }
+            if (!cut)
+            {
+                Draw(renderer);
+                return;
+            }
+        }
+        else
+        {
+            // The union of the masks in range, made of disjoint pieces so nothing is drawn twice.
+            foreach (var clip in maskClips)
+            {
+                if (!clip.Mask.Affects(layers, layerOrder, sortingOrder))
+                    continue;
+                maskPieces.Clear();
+                maskPieces.Add(clip.DrawRect);
+                for (var i = 0; i < clipRegion.Count && maskPieces.Count > 0; i++)
+                    ClipRegions.SubtractFrom(maskPieces, clipRegion[i], clipScratch);
+                clipRegion.AddRange(maskPieces);
+            }
+        }
+
+        var drawBounds = view.WorldToDraw(renderer.Bounds);
+        foreach (var piece in clipRegion)
+        {
+            if (piece.Width <= 0 || piece.Height <= 0 || !StrictlyOverlaps(piece, drawBounds))
+                continue;
+            DrawList.PushClip(piece);
+            Draw(renderer);
+            DrawList.PopClip();
+        }
+    }
+
+    private void GatherMasks()
+    {
+        if (masksGathered)
+            return;
+        masksGathered = true;
+        maskClips.Clear();
+        var masks = Loop.GetShared<RendererRegistry>().Masks;
+        for (var i = 0; i < masks.Count; i++)
+        {
+            var mask = masks[i];
+            if (view.Camera.ShowsLayer(mask.GameObject.Layer))
+                maskClips.Add(new MaskClip(mask, view.WorldToDraw(mask.WorldRect)));
+        }
+    }
+
+    private void DrawScreen()
+    {
+        var count = screenDrawables.Count;
+        if (screenOrder.Length < count)
+            screenOrder = new IScreenDrawable[Math.Max(count, screenOrder.Length * 2)];
+        screenDrawables.CopyTo(screenOrder);
+        InsertionSort(screenOrder.AsSpan(0, count), static drawable => drawable.SortingOrder);
+        for (var i = 0; i < count; i++)
+        {
+            var clipDepth = DrawList.ClipDepth;
+            try
+            {
+                screenOrder[i].Draw(DrawList);
+            }
+            catch (Exception exception)
+            {
+                DrawList.PopClipsTo(clipDepth);
+                Loop.ReportException(exception);
+            }
+        }
+        Array.Clear(screenOrder, 0, count);
+    }
+
+    /// <summary>A stable sort for the few cameras and canvases, keeping registration order among equal keys.</summary>
+    private static void InsertionSort<T>(Span<T> span, Func<T, float> key)
+    {
+        for (var i = 1; i < span.Length; i++)
+        {
+            var value = span[i];
+            var valueKey = key(value);
+            var j = i - 1;
+            while (j >= 0 && key(span[j]) > valueKey)
+            {
+                span[j + 1] = span[j];
+                j--;
+            }
+            span[j + 1] = value;
+        }
+    }
+
+    private static bool StrictlyOverlaps(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    private readonly record struct MaskClip(SpriteMask Mask, Rect DrawRect);
+}

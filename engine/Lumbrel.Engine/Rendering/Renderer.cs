@@ -1,0 +1,121 @@
+using Lumbrel.Engine.Maths;
+using Lumbrel.Engine.Objects;
+
+namespace Lumbrel.Engine.Rendering;
+
+/// <summary>
+/// Something the cameras draw in the world. While enabled and active it is in the loop's
+/// <see cref="RendererRegistry"/>; each frame the <see cref="RenderSystem"/> culls it by <see cref="Bounds"/>,
+/// sorts it by layer, order, depth and enable order, and asks it to <see cref="Render"/> itself.
+/// Subclasses that override OnEnable or OnDisable call the base.
+/// </summary>
+public abstract class Renderer : Behaviour
+{
+    private string sortingLayerName = SortingLayers.DefaultName;
+    private int sortingLayerId;
+    private int resolvedLayersVersion = -1;
+    private Material? material;
+    private bool ownsMaterial;
+
+    internal int RegistrySlot = -1;
+    internal int RegistrySerial;
+
+    /// <summary>The sorting layer by name; an unknown name draws as "Default".</summary>
+    public string SortingLayerName
+    {
+        get => sortingLayerName;
+        set
+        {
+            sortingLayerName = string.IsNullOrEmpty(value) ? SortingLayers.DefaultName : value;
+            resolvedLayersVersion = -1;
+        }
+    }
+
+    /// <summary>The sorting layer by id.</summary>
+    public int SortingLayerId
+    {
+        get
+        {
+            ResolveLayer(Loop.GetShared<SortingLayers>());
+            return sortingLayerId;
+        }
+        set => SortingLayerName = Loop.GetShared<SortingLayers>().IdToName(value);
+    }
+
+    /// <summary>The order within the sorting layer; higher draws later. Sorting uses -32768 to 32767 and clamps beyond.</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>How sprite masks affect this renderer.</summary>
+    public SpriteMaskInteraction MaskInteraction { get; set; }
+
+    /// <summary>The world rectangle the renderer covers, for culling.</summary>
+    public abstract Rect Bounds { get; }
+
+    /// <summary>The material as it is, possibly shared with other renderers; null draws plainly.</summary>
+    public Material? SharedMaterial
+    {
+        get => material;
+        set
+        {
+            material = value;
+            ownsMaterial = false;
+        }
+    }
+
+    /// <summary>This renderer's own material: the first read copies the shared one (or makes an empty one).</summary>
+    public Material Material
+    {
+        get
+        {
+            if (!ownsMaterial || material == null)
+            {
+                material = material == null ? new Material("Default") : new Material(material);
+                ownsMaterial = true;
+            }
+            return material;
+        }
+        set
+        {
+            material = value;
+            ownsMaterial = value != null;
+        }
+    }
+
+    /// <summary>The world depth the renderer sorts by among equal layers and orders; larger is farther and drawn first.</summary>
+    protected internal virtual float SortDepth => Transform.LocalToWorldMatrix.M43;
+
+    /// <summary>Adds this renderer's commands for one camera.</summary>
+    protected internal abstract void Render(RenderView view);
+
+    /// <summary>A colour with the material's tint and alpha applied.</summary>
+    protected Color ApplyMaterial(Color color) => material == null ? color : color * material.Tint;
+
+    protected override void OnEnable()
+    {
+        Loop.GetSystem<RenderSystem>();
+        Loop.GetShared<RendererRegistry>().Add(this);
+    }
+
+    protected override void OnDisable() => Loop.GetShared<RendererRegistry>().Remove(this);
+
+    /// <summary>The draw order of the renderer's layer, resolving its name again after layers were added.</summary>
+    internal int ResolveLayer(SortingLayers layers)
+    {
+        if (resolvedLayersVersion != layers.Version)
+        {
+            sortingLayerId = layers.NameToId(sortingLayerName);
+            resolvedLayersVersion = layers.Version;
+        }
+        return layers.GetOrderById(sortingLayerId);
+    }
+
+    private protected override void ResetForCopy()
+    {
+        base.ResetForCopy();
+        RegistrySlot = -1;
+        RegistrySerial = 0;
+        resolvedLayersVersion = -1;
+        if (ownsMaterial && material != null)
+            material = new Material(material);
+    }
+}

@@ -1,0 +1,50 @@
+namespace Lumbrel.Engine.Rendering;
+
+/// <summary>The enabled renderers and sprite masks of one loop, so drawing never walks the scenes.</summary>
+public sealed class RendererRegistry
+{
+    private readonly List<SpriteMask> masks = new();
+    private Renderer[] renderers = new Renderer[256];
+    private int count;
+    private int nextSerial;
+
+    /// <summary>The number of enabled renderers.</summary>
+    public int Count => count;
+
+    /// <summary>An enabled renderer; the order is not the drawing order.</summary>
+    public Renderer this[int index] => (uint)index < (uint)count ? renderers[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>The enabled sprite masks in the order they were enabled.</summary>
+    public IReadOnlyList<SpriteMask> Masks => masks;
+
+    internal void Add(Renderer renderer)
+    {
+        if (renderer.RegistrySlot >= 0)
+            return;
+        if (count == renderers.Length)
+            Array.Resize(ref renderers, count * 2);
+        renderer.RegistrySlot = count;
+        renderer.RegistrySerial = nextSerial++;
+        renderers[count++] = renderer;
+    }
+
+    internal void Remove(Renderer renderer)
+    {
+        var slot = renderer.RegistrySlot;
+        if (slot < 0 || slot >= count || renderers[slot] != renderer)
+            return;
+        var last = renderers[--count];
+        renderers[slot] = last;
+        last.RegistrySlot = slot;
+        renderers[count] = null!;
+        renderer.RegistrySlot = -1;
+    }
+
+    internal void AddMask(SpriteMask mask)
+    {
+        if (!masks.Contains(mask))
+            masks.Add(mask);
+    }
+
+    internal void RemoveMask(SpriteMask mask) => masks.Remove(mask);
+}

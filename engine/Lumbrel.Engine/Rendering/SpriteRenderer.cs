@@ -1,0 +1,200 @@
+using System.Numerics;
+using Lumbrel.Engine.Maths;
+using Lumbrel.Engine.Objects;
+using Lumbrel.Engine.Tweens;
+
+namespace Lumbrel.Engine.Rendering;
+
+/// <summary>Draws a sprite at the object's transform: tinted, flipped about its pivot, whole or nine-sliced.</summary>
+public sealed class SpriteRenderer : Renderer, IColorTarget
+{
+    private Sprite? sprite;
+    private bool flipX;
+    private bool flipY;
+    private SpriteDrawMode drawMode;
+    private Vector2? size;
+
+    // World corners of the whole quad, cached until the transform or the layout changes.
+    private Transform? cachedTransform;
+    private int cachedTransformVersion = -1;
+    private bool layoutChanged = true;
+    private Rect cachedBounds;
+    private float cachedDepth;
+
+    /// <summary>The sprite drawn; null draws nothing.</summary>
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set
+        {
+            sprite = value;
+            layoutChanged = true;
+        }
+    }
+
+    /// <summary>The tint multiplied into the sprite's pixels.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Mirrors the sprite horizontally about its pivot.</summary>
+    public bool FlipX
+    {
+        get => flipX;
+        set
+        {
+            flipX = value;
+            layoutChanged = true;
+        }
+    }
+
+    /// <summary>Mirrors the sprite vertically about its pivot.</summary>
+    public bool FlipY
+    {
+        get => flipY;
+        set
+        {
+            flipY = value;
+            layoutChanged = true;
+        }
+    }
+
+    public SpriteDrawMode DrawMode
+    {
+        get => drawMode;
+        set
+        {
+            drawMode = value;
+            layoutChanged = true;
+        }
+    }
+
+    /// <summary>The size in local units that a sliced sprite fills; the sprite's own size until set.</summary>
+    public Vector2 Size
+    {
+        get => size ?? sprite?.WorldSize ?? Vector2.Zero;
+        set
+        {
+            size = value;
+            layoutChanged = true;
+        }
+    }
+
+    public override Rect Bounds
+    {
+        get
+        {
+            EnsureCache();
+            return cachedBounds;
+        }
+    }
+
+    protected internal override float SortDepth
+    {
+        get
+        {
+            EnsureCache();
+            return cachedDepth;
+        }
+    }
+
+    protected internal override void Render(RenderView view)
+    {
+        if (sprite == null)
+            return;
+        var color = ApplyMaterial(Color);
+        var matrix = Transform.LocalToWorldMatrix;
+        var layoutSize = drawMode == SpriteDrawMode.Sliced ? Size : sprite.WorldSize;
+        var (left, bottom) = (-sprite.Pivot.X * layoutSize.X, -sprite.Pivot.Y * layoutSize.Y);
+        var (right, top) = (left + layoutSize.X, bottom + layoutSize.Y);
+        var source = sprite.PixelRect;
+
+        if (drawMode == SpriteDrawMode.Simple || sprite.Border == Vector4.Zero)
+        {
+            Emit(view, matrix, source, left, top, right, bottom, color);
+            return;
+        }
+
+        // Nine slices: columns left to right and rows top to bottom, in source pixels and in local units.
+        var ppu = sprite.PixelsPerUnit;
+        var border = sprite.Border;
+        var (borderLeft, borderRight) = FitBorders(border.X / ppu, border.Z / ppu, layoutSize.X);
+        var (borderTop, borderBottom) = FitBorders(border.W / ppu, border.Y / ppu, layoutSize.Y);
+        Span<float> sourceX = [source.X, source.X + border.X, source.XMax - border.Z, source.XMax];
+        Span<float> sourceY = [source.Y, source.Y + border.W, source.YMax - border.Y, source.YMax];
+        Span<float> localX = [left, left + borderLeft, right - borderRight, right];
+        Span<float> localY = [top, top - borderTop, bottom + borderBottom, bottom];
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                var cell = new Rect(sourceX[column], sourceY[row], sourceX[column + 1] - sourceX[column], sourceY[row + 1] - sourceY[row]);
+                if (cell.Width <= 0 || cell.Height <= 0 || localX[column + 1] <= localX[column] || localY[row + 1] >= localY[row])
+                    continue;
+                Emit(view, matrix, cell, localX[column], localY[row], localX[column + 1], localY[row + 1], color);
+            }
+        }
+    }
+
+    private void EnsureCache()
+    {
+        var transform = Transform;
+        if (!layoutChanged && cachedTransform == transform && cachedTransformVersion == transform.Version)
+            return;
+        var matrix = transform.LocalToWorldMatrix;
+        cachedBounds = ComputeBounds(matrix);
+        cachedDepth = matrix.M43;
+        cachedTransform = transform;
+        cachedTransformVersion = transform.Version;
+        layoutChanged = false;
+    }
+
+    private void Emit(RenderView view, in Matrix4x4 matrix, Rect source, float left, float top, float right, float bottom, Color color)
+    {
+        view.DrawList.AddQuad(
+            sprite!.Texture,
+            source,
+            view.WorldToDraw(ToWorld(matrix, left, top)),
+            view.WorldToDraw(ToWorld(matrix, right, top)),
+            view.WorldToDraw(ToWorld(matrix, right, bottom)),
+            view.WorldToDraw(ToWorld(matrix, left, bottom)),
+            color);
+    }
+
+    /// <summary>A local layout point in world space, mirrored by the flips.</summary>
+    private Vector3 ToWorld(in Matrix4x4 matrix, float x, float y)
+    {
+        if (flipX)
+            x = -x;
+        if (flipY)
+            y = -y;
+        return new Vector3(
+            x * matrix.M11 + y * matrix.M21 + matrix.M41,
+            x * matrix.M12 + y * matrix.M22 + matrix.M42,
+            x * matrix.M13 + y * matrix.M23 + matrix.M43);
+    }
+
+    private Rect ComputeBounds(in Matrix4x4 matrix)
+    {
+        if (sprite == null)
+            return new Rect(matrix.M41, matrix.M42, 0, 0);
+        var layoutSize = drawMode == SpriteDrawMode.Sliced ? Size : sprite.WorldSize;
+        var left = -sprite.Pivot.X * layoutSize.X;
+        var bottom = -sprite.Pivot.Y * layoutSize.Y;
+        var a = ToWorld(matrix, left, bottom);
+        var b = ToWorld(matrix, left + layoutSize.X, bottom);
+        var c = ToWorld(matrix, left + layoutSize.X, bottom + layoutSize.Y);
+        var d = ToWorld(matrix, left, bottom + layoutSize.Y);
+        var min = Vector2.Min(Vector2.Min(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)), Vector2.Min(new Vector2(c.X, c.Y), new Vector2(d.X, d.Y)));
+        var max = Vector2.Max(Vector2.Max(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)), Vector2.Max(new Vector2(c.X, c.Y), new Vector2(d.X, d.Y)));
+        return Rect.FromMinMax(min, max);
+    }
+
+    /// <summary>Shrinks two opposite borders in proportion when they do not fit the length.</summary>
+    private static (float First, float Second) FitBorders(float first, float second, float length)
+    {
+        var total = first + second;
+        if (total <= length || total <= 0)
+            return (first, second);
+        var scale = length / total;
+        return (first * scale, second * scale);
+    }
+}

@@ -1,0 +1,376 @@
+using System.Numerics;
+using Lumbrel.Engine.Animation;
+using Lumbrel.Engine.Logging;
+using Lumbrel.Engine.Loop;
+using Lumbrel.Engine.Maths;
+using Lumbrel.Engine.Objects;
+
+namespace Lumbrel.Engine.Tests.Animation;
+
+public sealed class AnimatorTests : IDisposable
+{
+    private readonly EngineLoop loop = new();
+    private readonly List<string> warnings = new();
+    private readonly List<Exception> reported = new();
+
+    public AnimatorTests()
+    {
+        EngineLog.MessageReceived += OnLog;
+        loop.UnhandledException += reported.Add;
+        loop.Time.MaximumDeltaTime = 10f;
+    }
+
+    public void Dispose()
+    {
+        EngineLog.MessageReceived -= OnLog;
+        loop.Dispose();
+    }
+
+    private void OnLog(string message, string stackTrace, LogType type)
+    {
+        if (type == LogType.Warning)
+        {
+            lock (warnings)
+                warnings.Add(message);
+        }
+    }
+
+    private int WarningsAbout(string token)
+    {
+        lock (warnings)
+            return warnings.Count(w => w.Contains(token, StringComparison.Ordinal));
+    }
+
+    private sealed class Tint : Behaviour
+    {
+        public Color Color { get; set; } = Color.White;
+
+        public float Glow = -1f;
+
+        public string Label { get; set; } = string.Empty;
+    }
+
+    private sealed class Receiver : Behaviour
+    {
+        public List<string> Calls { get; } = new();
+
+        public void Mark(string label) => Calls.Add(label);
+
+        public void OnHit(int strength) => Calls.Add($"hit {strength}");
+
+        public void OnPower(float power) => Calls.Add($"power {power}");
+
+        public void OnThrow() => throw new InvalidOperationException("receiver failed");
+
+        private void OnQuiet() => Calls.Add("quiet");
+    }
+
+    private sealed class StateLog : StateMachineBehaviour
+    {
+        public List<string> Calls { get; } = new();
+
+        public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => Calls.Add("enter " + stateInfo.Name);
+
+        public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => Calls.Add("exit " + stateInfo.Name);
+
+        public override void OnStateCompleted(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => Calls.Add("complete " + stateInfo.Name);
+    }
+
+    /// <summary>A controller whose only state plays the clip.</summary>
+    private static AnimatorController Single(AnimationClip clip)
+    {
+        var controller = new AnimatorController(clip.Name);
+        controller.AddState(clip.Name, clip);
+        return controller;
+    }
+
+    private static AnimationClip Events(string name, float length, bool loop, params float[] times)
+    {
+        var clip = new AnimationClip(name, length, loop);
+        for (var i = 0; i < times.Length; i++)
+            clip.AddEvent(new AnimationEvent(times[i], "Mark") { StringParameter = $"{(char)('a' + i)}@{times[i]}" });
+        return clip;
+    }
+
+    private (Animator Animator, Receiver Receiver) Piece(AnimatorController controller, string name = "Piece")
+    {
+        var root = new GameObject(name);
+        var receiver = root.AddComponent<Receiver>();
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = controller;
+        return (animator, receiver);
+    }
+
+    [Fact]
+    public void Clip_drives_position_scale_colour_field_reference_and_active_flag_of_children_by_path()
+    {
+        var clip = new AnimationClip("Pose", 1f);
+        clip.SetCurve<Transform>("Body/Eye", "LocalPosition.X", AnimationCurve.Linear(0f, 0f, 1f, 2f));
+        clip.SetCurve<Transform>("Body", "LocalScale", AnimationCurve.Linear(0f, 1f, 1f, 3f));
+        clip.SetCurve<Tint>("Body", "Color.A", AnimationCurve.Linear(0f, 1f, 1f, 0f));
+        clip.SetCurve<Tint>("Body", "Glow", AnimationCurve.Linear(0f, 0f, 1f, 4f));
+        clip.SetCurve<Transform>("Body/Eye", CurveBinding.ActiveProperty, AnimationCurve.Stepped((0f, 1f), (0.5f, 0f)));
+        clip.SetObjectCurve("Body", typeof(Tint), "Label", new ObjectKeyframe(0f, "open"), new ObjectKeyframe(0.5f, "shut"));
+        clip.SetCurve<Transform>("Missing/Child", "LocalPosition.Y", AnimationCurve.Constant(0f, 1f, 5f));
+        var (animator, _) = Piece(Single(clip), "PosePiece");
+        var body = new GameObject("Body");
+        body.Transform.SetParent(animator.Transform);
+        var tint = body.AddComponent<Tint>();
+        var eye = new GameObject("Eye");
+        eye.Transform.SetParent(body.Transform);
+
+        animator.Play("Pose", 0, 0.75f);
+        animator.Evaluate();
+
+        Assert.Equal(1.5f, eye.Transform.LocalPosition.X, 4);
+        Assert.Equal(new Vector3(2.5f), body.Transform.LocalScale);
+        Assert.Equal(0.25f, tint.Color.A, 4);
+        Assert.Equal(1f, tint.Color.R);
+        Assert.Equal(3f, tint.Glow, 4);
+        Assert.Equal("shut", tint.Label);
+        Assert.False(eye.ActiveSelf);
+
+        loop.RunFrames(5);
+        Assert.Equal(1, WarningsAbout("Missing/Child"));
+    }
+
+    [Fact]
+    public void Play_starts_a_state_from_its_start_or_a_normalised_time_and_restarts_a_playing_one()
+    {
+        var clip = new AnimationClip("Move", 1f);
+        clip.SetCurve<Transform>(string.Empty, "LocalPosition.X", AnimationCurve.Linear(0f, 0f, 1f, 1f));
+        var controller = Single(clip);
+        controller.AddState("Rest");
+        var (animator, _) = Piece(controller);
+        var entered = new List<string>();
+        animator.StateEntered += entered.Add;
+
+        animator.Play("Move");
+        loop.Tick(0.25f);
+        Assert.Equal(0.25f, animator.Transform.LocalPosition.X, 4);
+
+        animator.Play("Move", 0, 0.5f);
+        loop.Tick(0.25f);
+        Assert.Equal(0.75f, animator.Transform.LocalPosition.X, 4);
+        var info = animator.GetCurrentStateInfo(0);
+        Assert.True(info.IsName("Move") && info.IsName("Base Layer.Move"));
+        Assert.Equal(0.75f, info.NormalizedTime, 4);
+
+        animator.Play("Move");
+        animator.Evaluate();
+        Assert.Equal(0f, animator.Transform.LocalPosition.X);
+        Assert.Equal(new[] { "Move", "Move", "Move" }, entered);
+    }
+
+    [Fact]
+    public void Looping_clip_raises_every_event_once_per_pass_in_order_across_a_long_frame()
+    {
+        var (animator, receiver) = Piece(Single(Events("Spin", 1f, loop: true, 0f, 0.5f, 1f)));
+        animator.Play("Spin");
+
+        loop.Tick(0.3f);
+        loop.Tick(2f);
+        loop.Tick(0.1f);
+
+        Assert.Equal(new[] { "a@0", "b@0.5", "c@1", "a@0", "b@0.5", "c@1", "a@0" }, receiver.Calls);
+        Assert.Equal(2.4f, animator.GetCurrentStateInfo(0).NormalizedTime, 4);
+    }
+
+    [Fact]
+    public void Non_looping_clip_raises_its_end_event_on_the_frame_it_ends_then_completes_once()
+    {
+        var (animator, receiver) = Piece(Single(Events("Destroy", 1f, loop: false, 0.9f, 1f)));
+        var completed = new List<string>();
+        animator.StateCompleted += completed.Add;
+        animator.Play("Destroy");
+
+        loop.RunFrames(59);
+        Assert.Equal(new[] { "a@0.9" }, receiver.Calls);
+        Assert.Empty(completed);
+
+        loop.RunFrames(1);
+        Assert.Equal(new[] { "a@0.9", "b@1" }, receiver.Calls);
+        Assert.Equal(new[] { "Destroy" }, completed);
+
+        loop.Tick(5f);
+        Assert.Equal(2, receiver.Calls.Count);
+        Assert.Single(completed);
+        Assert.True(animator.GetCurrentStateInfo(0).NormalizedTime >= 1f);
+    }
+
+    [Fact]
+    public void Frame_jump_over_a_whole_non_looping_clip_raises_each_event_once()
+    {
+        var (animator, receiver) = Piece(Single(Events("Burst", 0.5f, loop: false, 0f, 0.1f, 0.25f, 0.5f)));
+        animator.Play("Burst");
+
+        loop.Tick(3f);
+        loop.Tick(3f);
+
+        Assert.Equal(new[] { "a@0", "b@0.1", "c@0.25", "d@0.5" }, receiver.Calls);
+    }
+
+    [Fact]
+    public void Completed_placeholder_state_leaves_by_exit_time_after_its_completion()
+    {
+        var controller = new AnimatorController("Drop");
+        var destroy = controller.AddState("Destroy", new AnimationClip("Destroy", 0.5f));
+        var gone = controller.AddState("Gone");
+        destroy.AddTransition(gone, hasExitTime: true, exitTime: 1f);
+        var log = new StateLog();
+        destroy.Behaviours.Add(log);
+        var (animator, _) = Piece(controller);
+        var calls = new List<string>();
+        animator.StateEntered += s => calls.Add("entered " + s);
+        animator.StateExited += s => calls.Add("exited " + s);
+        animator.StateCompleted += s => calls.Add("completed " + s);
+
+        Assert.True(loop.RunUntil(() => animator.GetCurrentStateInfo(0).IsName("Gone"), 60));
+
+        Assert.Equal(new[] { "entered Destroy", "completed Destroy", "exited Destroy", "entered Gone", "completed Gone" }, calls.Take(5));
+        Assert.Equal(new[] { "enter Destroy", "complete Destroy", "exit Destroy" }, log.Calls);
+    }
+
+    [Fact]
+    public void Event_handler_that_plays_another_state_ends_the_old_state_at_once()
+    {
+        var controller = new AnimatorController("Curtain");
+        var enter = new AnimationClip("Enter", 0.5f);
+        enter.AddEvent(new AnimationEvent(0.5f, "Mark") { StringParameter = "entered" });
+        enter.AddEvent(new AnimationEvent(0.5f, "Mark") { StringParameter = "late" });
+        controller.AddState("Enter", enter);
+        controller.AddState("Idle", Events("Idle", 1f, loop: true, 0f));
+        var (animator, receiver) = Piece(controller);
+        var completed = new List<string>();
+        animator.StateCompleted += completed.Add;
+        animator.EventRaised += e =>
+        {
+            if (e.StringParameter == "entered")
+                animator.Play("Idle");
+        };
+
+        loop.Tick(1f);
+        Assert.Equal(new[] { "entered" }, receiver.Calls);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("Idle"));
+
+        loop.Tick(0.5f);
+        loop.Tick(0.25f);
+        Assert.Equal(new[] { "entered", "a@0" }, receiver.Calls);
+        Assert.Empty(completed);
+    }
+
+    [Theory]
+    [InlineData("trigger", "Hit", false)]
+    [InlineData("bool", "Frozen", true)]
+    [InlineData("int", "Dead", false)]
+    public void Parameters_move_the_machine_and_a_used_trigger_is_spent(string kind, string expectedState, bool parameterStaysSet)
+    {
+        var controller = new AnimatorController("Obstacle");
+        controller.AddParameter("Hit", AnimatorControllerParameterType.Trigger);
+        controller.AddParameter("Frozen", AnimatorControllerParameterType.Bool);
+        controller.AddParameter("Lives", AnimatorControllerParameterType.Int).DefaultInt = 2;
+        var idle = controller.AddState("Idle", new AnimationClip("Idle", 1f, loop: true));
+        var hit = controller.AddState("Hit", new AnimationClip("Hit", 0.2f));
+        var frozen = controller.AddState("Frozen");
+        var dead = controller.AddState("Dead");
+        idle.AddTransition(hit).AddCondition(AnimatorConditionMode.If, 0f, "Hit");
+        idle.AddTransition(frozen).AddCondition(AnimatorConditionMode.If, 0f, "Frozen");
+        controller.BaseLayer.AddAnyStateTransition(dead).AddCondition(AnimatorConditionMode.Less, 1f, "Lives");
+        var (animator, _) = Piece(controller);
+        loop.RunFrames(3);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("Idle"));
+
+        switch (kind)
+        {
+            case "trigger":
+                animator.SetTrigger("Hit");
+                break;
+            case "bool":
+                animator.SetBool("Frozen", true);
+                break;
+            default:
+                animator.SetInteger("Lives", 0);
+                break;
+        }
+        loop.RunFrames(1);
+
+        Assert.Equal(expectedState, animator.GetCurrentStateInfo(0).Name);
+        if (kind != "int")
+            Assert.Equal(parameterStaysSet, animator.GetBool(kind == "trigger" ? "Hit" : "Frozen"));
+    }
+
+    [Fact]
+    public void Events_call_methods_by_name_with_their_parameter_and_a_missing_receiver_is_warned_once()
+    {
+        var clip = new AnimationClip("Signals", 0.5f, loop: true);
+        clip.AddEvent(new AnimationEvent(0.1f, "OnHit") { IntParameter = 3 });
+        clip.AddEvent(new AnimationEvent(0.2f, "OnPower") { FloatParameter = 1.5f });
+        clip.AddEvent(new AnimationEvent(0.25f, "OnThrow"));
+        clip.AddEvent(new AnimationEvent(0.3f, "OnQuiet"));
+        clip.AddEvent(new AnimationEvent(0.4f, "OnNobodyListens"));
+        var (animator, receiver) = Piece(Single(clip), "SignalPiece");
+        animator.Play("Signals");
+
+        loop.Tick(0.45f);
+        loop.Tick(0.5f);
+
+        Assert.Equal(new[] { "hit 3", "power 1.5", "quiet", "hit 3", "power 1.5", "quiet" }, receiver.Calls);
+        Assert.Equal(2, reported.Count(e => e.Message == "receiver failed"));
+        Assert.Equal(1, WarningsAbout("'OnNobodyListens'"));
+    }
+
+    [Fact]
+    public void Unscaled_animator_runs_while_game_time_is_stopped()
+    {
+        var clip = new AnimationClip("Slide", 1f);
+        clip.SetCurve<Transform>(string.Empty, "LocalPosition.X", AnimationCurve.Linear(0f, 0f, 1f, 1f));
+        var controller = Single(clip);
+        var (game, _) = Piece(controller, "GameClock");
+        var (ui, _) = Piece(controller, "RealClock");
+        ui.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        loop.Time.TimeScale = 0f;
+
+        loop.RunFrames(30);
+
+        Assert.Equal(0f, game.Transform.LocalPosition.X);
+        Assert.Equal(0.5f, ui.Transform.LocalPosition.X, 3);
+    }
+
+    [Fact]
+    public void Disabled_animator_neither_moves_nor_raises_events()
+    {
+        var clip = Events("Blink", 1f, loop: true, 0.5f);
+        clip.SetCurve<Transform>(string.Empty, "LocalPosition.X", AnimationCurve.Linear(0f, 0f, 1f, 1f));
+        var (animator, receiver) = Piece(Single(clip));
+        animator.KeepStateOnDisable = true;
+        loop.Tick(0.25f);
+
+        animator.Enabled = false;
+        loop.Tick(0.5f);
+        Assert.Equal(0.25f, animator.Transform.LocalPosition.X, 4);
+        Assert.Empty(receiver.Calls);
+
+        animator.Enabled = true;
+        loop.Tick(0.5f);
+        Assert.Equal(0.75f, animator.Transform.LocalPosition.X, 4);
+        Assert.Single(receiver.Calls);
+    }
+
+    [Fact]
+    public void Copy_of_an_animated_object_drives_its_own_children()
+    {
+        var clip = new AnimationClip("Grow", 1f);
+        clip.SetCurve<Transform>("Body", "LocalScale.Y", AnimationCurve.Linear(0f, 1f, 1f, 2f));
+        var (template, _) = Piece(Single(clip), "Template");
+        new GameObject("Body").Transform.SetParent(template.Transform);
+        template.Play("Grow", 0, 0.5f);
+        template.Evaluate();
+
+        var copy = EngineObject.Instantiate(template);
+        copy.Play("Grow", 0, 1f);
+        copy.Evaluate();
+
+        Assert.Equal(1.5f, template.Transform.Find("Body")!.LocalScale.Y, 4);
+        Assert.Equal(2f, copy.Transform.Find("Body")!.LocalScale.Y, 4);
+    }
+}

@@ -1,0 +1,49 @@
+using Lumbrel.Engine.Loop;
+using Lumbrel.Engine.Platform;
+
+namespace Lumbrel.Engine.Tests.Platform;
+
+public sealed class AppPathsTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    [Fact]
+    public void Each_loop_reads_its_own_folders_and_makes_the_data_folder_on_first_use()
+    {
+        var dataA = temp["a/data"];
+        var dataB = temp["b/data"];
+        using var loopA = new EngineLoop(new EngineOptions { ContentRoot = temp["a/content"], PersistentDataPath = dataA });
+        var pathsA = AppPaths.Of(loopA);
+        using var loopB = new EngineLoop(new EngineOptions { ContentRoot = temp["b/content"], PersistentDataPath = dataB });
+        var pathsB = AppPaths.Current;
+
+        Assert.Same(pathsA, AppPaths.Of(loopA));
+        Assert.Equal(Path.Combine(temp["a/content"], "Resources"), pathsA.ResourcesRoot);
+        Assert.Equal(Path.Combine(temp["b/content"], "StreamingAssets"), pathsB.StreamingAssetsPath);
+        Assert.False(Directory.Exists(dataA));
+        Assert.Equal(dataA, pathsA.PersistentDataPath);
+        Assert.True(Directory.Exists(dataA));
+        Assert.False(Directory.Exists(dataB));
+        Assert.StartsWith(dataB, pathsB.TemporaryCachePath);
+    }
+
+    [Fact]
+    public void A_relative_content_root_becomes_absolute()
+    {
+        using var loop = new EngineLoop(new EngineOptions { ContentRoot = "content", PersistentDataPath = temp["data"] });
+        var paths = AppPaths.Of(loop);
+
+        Assert.True(Path.IsPathFullyQualified(paths.ContentRoot));
+        Assert.Equal(Path.GetFullPath("content"), paths.ContentRoot);
+    }
+
+    [Theory]
+    [InlineData("1.0.0+4f2a9c1", "1.0.0")]
+    [InlineData("2.3.1-beta", "2.3.1-beta")]
+    [InlineData(null, "1.0.0")]
+    [InlineData(" ", "1.0.0")]
+    public void The_version_drops_build_metadata(string? informational, string expected) =>
+        Assert.Equal(expected, AppInfo.CleanVersion(informational));
+}

@@ -1,0 +1,118 @@
+using Lumbrel.Engine.Logging;
+using Lumbrel.Engine.Loop;
+using Lumbrel.Engine.Preferences;
+using Lumbrel.Engine.Tests.Platform;
+using PreferencesApi = Lumbrel.Engine.Preferences.Preferences;
+
+namespace Lumbrel.Engine.Tests.Preferences;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    private string PrefsFile => temp["prefs.json"];
+
+    [Fact]
+    public void Values_survive_a_restart_with_their_types()
+    {
+        var store = new PreferenceStore(PrefsFile);
+        store.SetInt("level", 12);
+        store.SetFloat("volume", 0.25f);
+        store.SetFloat("odd", float.NaN);
+        store.SetString("name", "Ada \"the\" player");
+        store.SetString("gone", "x");
+        store.DeleteKey("gone");
+        Assert.True(store.Save());
+
+        var restarted = new PreferenceStore(PrefsFile);
+
+        Assert.Equal(12, restarted.GetInt("level"));
+        Assert.Equal(0.25f, restarted.GetFloat("volume"));
+        Assert.True(float.IsNaN(restarted.GetFloat("odd")));
+        Assert.Equal("Ada \"the\" player", restarted.GetString("name"));
+        Assert.False(restarted.HasKey("gone"));
+        Assert.Contains("\"level\": 12", File.ReadAllText(PrefsFile));
+    }
+
+    [Fact]
+    public void Reading_a_key_as_another_type_gives_the_default()
+    {
+        var store = new PreferenceStore(PrefsFile);
+        store.SetInt("level", 3);
+        store.SetString("name", "Ada");
+        store.Save();
+        var restarted = new PreferenceStore(PrefsFile);
+
+        Assert.Equal(-1f, restarted.GetFloat("level", -1f));
+        Assert.Equal("none", restarted.GetString("level", "none"));
+        Assert.Equal(7, restarted.GetInt("name", 7));
+        Assert.Equal(5, restarted.GetInt("missing", 5));
+        Assert.True(restarted.HasKey("level"));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"ints\": {\"level\": \"twelve\"}}")]
+    [InlineData("{\"ints\": {\"level\": 99999999999}}")]
+    public void A_corrupt_file_is_moved_aside_and_the_store_starts_empty(string content)
+    {
+        File.WriteAllText(PrefsFile, content);
+        using var log = new LogCapture(PrefsFile);
+
+        var store = new PreferenceStore(PrefsFile);
+        var level = store.GetInt("level", -1);
+        store.SetInt("level", 1);
+        store.Save();
+
+        Assert.Equal(-1, level);
+        Assert.Equal(1, log.Count(LogType.Warning));
+        Assert.Equal(content, File.ReadAllText(PrefsFile + ".corrupt"));
+        Assert.Equal(1, new PreferenceStore(PrefsFile).GetInt("level"));
+    }
+
+    [Fact]
+    public void A_failed_save_leaves_the_previous_file_whole()
+    {
+        var store = new PreferenceStore(PrefsFile);
+        store.SetInt("coins", 10);
+        store.Save();
+        // The temporary file cannot be made, as if the disk failed mid-save.
+        Directory.CreateDirectory(PrefsFile + ".tmp");
+        using var log = new LogCapture(PrefsFile);
+
+        store.SetInt("coins", 20);
+        var saved = store.Save();
+
+        Assert.False(saved);
+        Assert.True(store.IsDirty);
+        Assert.Equal(1, log.Count(LogType.Warning));
+        Assert.Equal(10, new PreferenceStore(PrefsFile).GetInt("coins"));
+    }
+
+    [Fact]
+    public void The_loop_store_lives_in_the_data_folder_and_saves_on_pause_quit_and_shutdown()
+    {
+        var options = new EngineOptions { ContentRoot = temp["content"], PersistentDataPath = temp["data"] };
+        var file = Path.Combine(temp["data"], PreferenceStore.FileName);
+        using (var loop = new EngineLoop(options))
+        {
+            PreferencesApi.SetInt("paused", 1);
+            loop.SetPaused(true);
+            loop.RunFrames(1);
+            Assert.Equal(1, new PreferenceStore(file).GetInt("paused"));
+
+            PreferencesApi.SetInt("quit", 1);
+            loop.Quit();
+            Assert.Equal(1, new PreferenceStore(file).GetInt("quit"));
+
+            PreferencesApi.SetString("shutdown", "yes");
+        }
+
+        using var restarted = new EngineLoop(options);
+        Assert.Equal("yes", PreferencesApi.GetString("shutdown"));
+        Assert.Equal(file, PreferenceStore.Current.FilePath);
+    }
+}

@@ -1,0 +1,126 @@
+using Lumbrel.Engine.Logging;
+using Lumbrel.Engine.Loop;
+using Lumbrel.Engine.Rendering;
+using static Lumbrel.Engine.Tests.Rendering.RenderKit;
+
+namespace Lumbrel.Engine.Tests.Rendering;
+
+public sealed class SortingTests : IDisposable
+{
+    private readonly EngineLoop loop = new();
+
+    public SortingTests()
+    {
+        var layers = loop.GetShared<SortingLayers>();
+        layers.Add("Background");
+        layers.Add("Pieces");
+        Camera();
+    }
+
+    public void Dispose() => loop.Dispose();
+
+    public static TheoryData<string, string[], string> Cases => new()
+    {
+        // Sprites as "name:layer:order:z" in enable order, and the expected drawing order.
+        { "layer order beats sorting order", ["a:Pieces:0:0", "b:Background:10:0", "c:Default:99:0"], "c b a" },
+        { "sorting order within a layer", ["a:Pieces:2:0", "b:Pieces:-1:0", "c:Pieces:0:0"], "b c a" },
+        { "farther z first at equal order", ["a:Default:0:-1", "b:Default:0:5", "c:Default:0:0"], "b c a" },
+        { "enable order breaks full ties", ["a:Pieces:1:0", "b:Pieces:1:0", "c:Pieces:1:0"], "a b c" },
+        { "order beats z", ["a:Default:1:9", "b:Default:0:-9"], "b a" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Renderers_draw_by_layer_then_order_then_depth_then_enable_order(string rule, string[] sprites, string expected)
+    {
+        foreach (var spec in sprites)
+        {
+            var parts = spec.Split(':');
+            var renderer = SpriteAt(parts[0], z: float.Parse(parts[3]));
+            renderer.SortingLayerName = parts[1];
+            renderer.SortingOrder = int.Parse(parts[2]);
+        }
+
+        Assert.True(expected == string.Join(' ', QuadNames(Frame(loop))), rule);
+    }
+
+    [Fact]
+    public void Hundreds_of_renderers_come_out_in_full_sort_order()
+    {
+        var random = new Random(3);
+        var layerNames = new[] { "Default", "Background", "Pieces" };
+        var keys = new List<(int Layer, int Order, float Z, int Enable, string Name)>();
+        for (var i = 0; i < 600; i++)
+        {
+            var (layer, order, z) = (random.Next(3), random.Next(-3, 4), random.Next(3));
+            var renderer = SpriteAt($"s{i}", z: z);
+            renderer.SortingLayerName = layerNames[layer];
+            renderer.SortingOrder = order;
+            keys.Add((layer, order, z, i, renderer.Name));
+        }
+
+        var expected = keys.OrderBy(k => k.Layer).ThenBy(k => k.Order).ThenByDescending(k => k.Z).ThenBy(k => k.Enable).Select(k => k.Name);
+
+        Assert.Equal(expected, QuadNames(Frame(loop)));
+    }
+
+    [Fact]
+    public void Changing_an_order_or_re_enabling_resorts_the_next_frame()
+    {
+        var a = SpriteAt("a");
+        var b = SpriteAt("b");
+        Assert.Equal(["a", "b"], QuadNames(Frame(loop)));
+
+        a.SortingOrder = 1;
+        Assert.Equal(["b", "a"], QuadNames(Frame(loop)));
+
+        a.SortingOrder = 0;
+        b.Enabled = false;
+        b.Enabled = true;
+        Assert.Equal(["a", "b"], QuadNames(Frame(loop)));
+    }
+
+    [Fact]
+    public void An_unknown_layer_sorts_as_default_and_is_reported_once()
+    {
+        var warnings = new List<string>();
+        void OnMessage(string message, string stack, LogType type)
+        {
+            if (type == LogType.Warning && message.Contains("'Nowhere'"))
+                warnings.Add(message);
+        }
+        EngineLog.MessageReceived += OnMessage;
+        try
+        {
+            var lost = SpriteAt("lost");
+            lost.SortingLayerName = "Nowhere";
+            lost.SortingOrder = 1;
+            SpriteAt("default").SortingOrder = 0;
+            SpriteAt("back").SortingLayerName = "Background";
+
+            Assert.Equal(["default", "lost", "back"], QuadNames(Frame(loop)));
+            Frame(loop);
+            Assert.Equal(SortingLayers.DefaultId, lost.SortingLayerId);
+        }
+        finally
+        {
+            EngineLog.MessageReceived -= OnMessage;
+        }
+        Assert.Single(warnings);
+    }
+
+    [Fact]
+    public void Layers_keep_ids_and_orders_in_the_order_added()
+    {
+        var layers = loop.GetShared<SortingLayers>();
+
+        Assert.Equal(["Default", "Background", "Pieces"], layers.Names);
+        Assert.Equal(2, layers.NameToId("Pieces"));
+        Assert.Equal("Background", layers.IdToName(1));
+        Assert.Equal(2, layers.GetOrder("Pieces"));
+        Assert.Equal(2, layers.Add("Pieces"));
+        Assert.True(layers.Exists("Background"));
+        Assert.False(layers.Exists("background"));
+        Assert.Equal(3, layers.Add("Effects"));
+    }
+}

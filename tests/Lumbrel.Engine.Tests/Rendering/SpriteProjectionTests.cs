@@ -1,0 +1,118 @@
+using System.Numerics;
+using Lumbrel.Engine.Loop;
+using Lumbrel.Engine.Maths;
+using Lumbrel.Engine.Objects;
+using Lumbrel.Engine.Rendering;
+using static Lumbrel.Engine.Tests.Rendering.RenderKit;
+
+namespace Lumbrel.Engine.Tests.Rendering;
+
+public sealed class SpriteProjectionTests : IDisposable
+{
+    private readonly EngineLoop loop = new();
+
+    public void Dispose() => loop.Dispose();
+
+    [Theory]
+    [InlineData(100, 50, 100f, 5f, 0f, 0f)]
+    [InlineData(100, 50, 50f, 2.5f, 0f, 0f)]
+    [InlineData(64, 64, 32f, 4f, 3f, -2f)]
+    public void A_sprite_at_the_camera_position_is_centred_with_its_pixels_per_unit_size(int width, int height, float spritePixelsPerUnit, float orthographicSize, float x, float y)
+    {
+        Camera(x, y, orthographicSize);
+        var renderer = new GameObject("s").AddComponent<SpriteRenderer>();
+        renderer.Sprite = RenderKit.Sprite("s", width, height, spritePixelsPerUnit);
+        renderer.Transform.Position = new Vector3(x, y, 0);
+
+        var quad = Single(Frame(loop), DrawCommandKind.Quad);
+
+        var screenPerUnit = Screen.Height / (2f * orthographicSize);
+        var halfSize = new Vector2(width, height) / spritePixelsPerUnit * screenPerUnit / 2f;
+        var centre = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        Near(centre - halfSize, quad.TopLeft);
+        Near(centre + halfSize, quad.BottomRight);
+        Assert.Equal(new Rect(0, 0, width, height), quad.Source);
+    }
+
+    [Fact]
+    public void The_pivot_is_the_point_that_sits_at_the_position()
+    {
+        Camera();
+        var renderer = new GameObject("s").AddComponent<SpriteRenderer>();
+        renderer.Sprite = RenderKit.Sprite("s", 100, 100, pivot: Vector2.Zero);
+
+        var quad = Single(Frame(loop), DrawCommandKind.Quad);
+
+        Near(ToScreen(Vector2.Zero), quad.BottomLeft);
+        Near(ToScreen(new Vector2(1, 1)), quad.TopRight);
+    }
+
+    public static TheoryData<bool, bool, float, float, Vector2[]> CornerCases => new()
+    {
+        // A 2 x 1 sprite centred on its pivot; expected world positions of the texture's TL, TR, BR, BL corners.
+        { false, false, 0f, 1f, [new(-1, 0.5f), new(1, 0.5f), new(1, -0.5f), new(-1, -0.5f)] },
+        { true, false, 0f, 1f, [new(1, 0.5f), new(-1, 0.5f), new(-1, -0.5f), new(1, -0.5f)] },
+        { false, true, 0f, 1f, [new(-1, -0.5f), new(1, -0.5f), new(1, 0.5f), new(-1, 0.5f)] },
+        { false, false, 90f, 1f, [new(-0.5f, -1), new(-0.5f, 1), new(0.5f, 1), new(0.5f, -1)] },
+        { false, false, 0f, 2f, [new(-2, 1), new(2, 1), new(2, -1), new(-2, -1)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(CornerCases))]
+    public void Flips_rotation_and_parent_scale_move_the_corners(bool flipX, bool flipY, float rotation, float parentScale, Vector2[] expected)
+    {
+        Camera();
+        var parent = new GameObject("parent");
+        parent.Transform.LocalScale = new Vector3(parentScale, parentScale, 1);
+        var renderer = new GameObject("s").AddComponent<SpriteRenderer>();
+        renderer.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        renderer.Transform.LocalEulerAngles = new Vector3(0, 0, rotation);
+        renderer.Sprite = RenderKit.Sprite("s", 200, 100);
+        renderer.FlipX = flipX;
+        renderer.FlipY = flipY;
+
+        var quad = Single(Frame(loop), DrawCommandKind.Quad);
+
+        Near(ToScreen(expected[0]), quad.TopLeft);
+        Near(ToScreen(expected[1]), quad.TopRight);
+        Near(ToScreen(expected[2]), quad.BottomRight);
+        Near(ToScreen(expected[3]), quad.BottomLeft);
+    }
+
+    [Fact]
+    public void A_sliced_sprite_stretches_its_middle_and_keeps_its_borders()
+    {
+        Camera(orthographicSize: 6.4f); // 100 screen pixels per unit
+        var renderer = new GameObject("s").AddComponent<SpriteRenderer>();
+        renderer.Sprite = RenderKit.Sprite("s", 30, 30, 10f, border: new Vector4(10, 10, 10, 10));
+        renderer.DrawMode = SpriteDrawMode.Sliced;
+        renderer.Size = new Vector2(6, 3);
+
+        var quads = Frame(loop).Where(c => c.Kind == DrawCommandKind.Quad).ToList();
+
+        Assert.Equal(9, quads.Count);
+        Assert.All(quads, q => Assert.Equal(10f, q.Source.Height));
+        var topRow = quads.Take(3).ToList();
+        Assert.Equal(new[] { 100f, 400f, 100f }, topRow.Select(q => MathF.Round(q.TopRight.X - q.TopLeft.X)));
+        Near(ToScreen(new Vector2(-3, 1.5f), 6.4f), topRow[0].TopLeft);
+        Assert.Equal(new Rect(0, 0, 10, 10), topRow[0].Source);
+        Near(ToScreen(new Vector2(3, -1.5f), 6.4f), quads[8].BottomRight);
+        Assert.Equal(new Rect(20, 20, 10, 10), quads[8].Source);
+    }
+
+    [Fact]
+    public void Tint_and_the_material_alpha_multiply_into_the_colour()
+    {
+        Camera();
+        var renderer = SpriteAt("s");
+        renderer.Color = new Color(1, 0.5f, 1, 0.8f);
+        renderer.Material.SetFloat(Material.AlphaProperty, 0.5f);
+
+        var quad = Single(Frame(loop), DrawCommandKind.Quad);
+
+        Assert.Equal(0.5f, quad.Color.G, 3);
+        Assert.Equal(0.4f, quad.Color.A, 3);
+    }
+
+    private static DrawCommand Single(IReadOnlyList<DrawCommand> commands, DrawCommandKind kind) => Assert.Single(commands, c => c.Kind == kind);
+}

@@ -1,0 +1,139 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Loop;
+using Lumbrel.Engine.Signals;
+
+namespace Lumbrel.Engine.Tests.Signals;
+
+public sealed class SignalBusTests : IDisposable
+{
+    private readonly EngineLoop loop = new();
+    private readonly DiContainer container = new("Project");
+    private readonly List<string> heard = new();
+    private readonly List<Exception> reported = new();
+    private readonly SignalBus bus;
+
+    public SignalBusTests()
+    {
+        loop.UnhandledException += reported.Add;
+        SignalBusInstaller.Install(container);
+        container.DeclareSignal<ScoreChanged>();
+        container.DeclareSignal<GamePaused>();
+        bus = container.Resolve<SignalBus>();
+    }
+
+    public void Dispose()
+    {
+        container.Dispose();
+        loop.Dispose();
+    }
+
+    public readonly record struct ScoreChanged(int Score);
+
+    public sealed class GamePaused
+    {
+    }
+
+    public sealed class NeverDeclared
+    {
+    }
+
+    [Fact]
+    public void Handlers_run_in_subscription_order_until_unsubscribed()
+    {
+        void OnScore(ScoreChanged signal) => heard.Add($"value {signal.Score}");
+        void OnAnyScore() => heard.Add("plain");
+        bus.Subscribe<ScoreChanged>(OnScore);
+        bus.Subscribe<ScoreChanged>(OnAnyScore);
+
+        bus.Fire(new ScoreChanged(10));
+        bus.Unsubscribe<ScoreChanged>(OnScore);
+        bus.Unsubscribe<ScoreChanged>(OnScore);
+        bus.Fire(new ScoreChanged(20));
+        bus.Unsubscribe<ScoreChanged>(OnAnyScore);
+        bus.Fire<ScoreChanged>();
+
+        Assert.Equal(new[] { "value 10", "plain", "plain" }, heard);
+    }
+
+    [Fact]
+    public void An_undeclared_signal_fails_by_name_except_for_try_fire()
+    {
+        var fire = Assert.Throws<InvalidOperationException>(() => bus.Fire(new NeverDeclared()));
+        var subscribe = Assert.Throws<InvalidOperationException>(() => bus.Subscribe<NeverDeclared>(() => { }));
+
+        bus.TryFire<NeverDeclared>();
+        bus.Subscribe<GamePaused>(() => heard.Add("paused"));
+        bus.TryFire<GamePaused>();
+
+        Assert.Contains(nameof(NeverDeclared), fire.Message);
+        Assert.Contains(nameof(NeverDeclared), subscribe.Message);
+        Assert.Equal(new[] { "paused" }, heard);
+    }
+
+    [Fact]
+    public void A_throwing_handler_is_reported_and_the_others_still_run()
+    {
+        bus.Subscribe<GamePaused>(() => heard.Add("first"));
+        bus.Subscribe<GamePaused>(() => throw new InvalidOperationException("handler failed"));
+        bus.Subscribe<GamePaused>(() => heard.Add("third"));
+
+        bus.Fire<GamePaused>();
+
+        Assert.Equal(new[] { "first", "third" }, heard);
+        Assert.Equal("handler failed", Assert.Single(reported).Message);
+    }
+
+    [Fact]
+    public void Subscribing_or_unsubscribing_in_a_handler_takes_effect_from_the_next_fire()
+    {
+        void Late() => heard.Add("late");
+        void Second() => heard.Add("second");
+        void First()
+        {
+            heard.Add("first");
+            bus.Unsubscribe<GamePaused>(Second);
+            bus.Subscribe<GamePaused>(Late);
+            bus.Unsubscribe<GamePaused>(First);
+        }
+        bus.Subscribe<GamePaused>(First);
+        bus.Subscribe<GamePaused>(Second);
+
+        bus.Fire<GamePaused>();
+        bus.Fire<GamePaused>();
+
+        Assert.Equal(new[] { "first", "second", "late" }, heard);
+    }
+
+    [Fact]
+    public void A_scene_bus_sees_project_signals_and_loses_its_subscriptions_with_its_container()
+    {
+        var scene = container.CreateSubContainer("Scene");
+        SignalBusInstaller.Install(scene);
+        scene.DeclareSignal<NeverDeclared>();
+        var sceneBus = scene.Resolve<SignalBus>();
+        sceneBus.Subscribe<ScoreChanged>(s => heard.Add($"scene {s.Score}"));
+
+        bus.Fire(new ScoreChanged(1));
+        scene.Dispose();
+        bus.Fire(new ScoreChanged(2));
+
+        Assert.Equal(new[] { "scene 1" }, heard);
+        Assert.False(bus.IsSignalDeclared<NeverDeclared>());
+    }
+
+    [Fact]
+    public void Firing_with_unchanged_subscribers_allocates_nothing()
+    {
+        var total = 0;
+        bus.Subscribe<ScoreChanged>(s => total += s.Score);
+        bus.Fire(new ScoreChanged(1));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            bus.Fire(new ScoreChanged(1));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(101, total);
+    }
+}
