@@ -1,0 +1,324 @@
+using System.Numerics;
+using Lumbrel.Engine.Logging;
+using Lumbrel.Engine.Loop;
+using Lumbrel.Engine.Objects;
+using Lumbrel.Engine.Scenes;
+
+namespace Lumbrel.Engine.Pools;
+
+/// <summary>
+/// Hands out active copies of templates and takes them back for reuse. Idle objects wait, inactive, under a hidden
+/// root in the persistent scene; a pool made with trimming destroys idle objects above its maintain count every
+/// cull delay (real seconds).
+/// </summary>
+public sealed class ObjectPool : EngineSystem
+{
+    private readonly Dictionary<GameObject, TemplatePool> poolsByTemplate = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<GameObject, TemplatePool> owners = new(ReferenceEqualityComparer.Instance);
+    private readonly List<TemplatePool> pools = new();
+    private readonly List<IPoolable> listeners = new();
+    private readonly List<GameObject> dead = new();
+    private GameObject? root;
+    private bool notifying;
+
+    /// <summary>The pool of the current loop.</summary>
+    public static ObjectPool Current => EngineLoop.Current.GetSystem<ObjectPool>();
+
+    public override FramePhase Phase => FramePhase.PostLateUpdate;
+
+    /// <summary>The hidden, inactive root that holds idle objects; it lives in the persistent scene.</summary>
+    internal Transform Root
+    {
+        get
+        {
+            if (!EngineObject.IsAlive(root))
+            {
+                root = new GameObject("[ObjectPool]", Loop.Scenes.PersistentScene);
+                root.SetActive(false);
+            }
+            return root!.Transform;
+        }
+    }
+
+    /// <summary>
+    /// Makes (or re-tunes) the pool of a template: objects made in advance up to preloadCount, and, with trimSurplus,
+    /// idle objects above maintainCount destroyed every cullDelaySeconds.
+    /// </summary>
+    public void CreatePool(GameObject template, int preloadCount, int maintainCount, bool trimSurplus, float cullDelaySeconds)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ArgumentOutOfRangeException.ThrowIfNegative(preloadCount);
+        ArgumentOutOfRangeException.ThrowIfNegative(maintainCount);
+        if (trimSurplus && !(cullDelaySeconds > 0f))
+            throw new ArgumentOutOfRangeException(nameof(cullDelaySeconds), "A trimmed pool needs a cull delay above 0.");
+        var pool = PoolOf(template);
+        pool.MaintainCount = maintainCount;
+        pool.TrimSurplus = trimSurplus;
+        pool.CullDelay = cullDelaySeconds;
+        pool.NextCull = Loop.Time.RealtimeSinceStartup + cullDelaySeconds;
+        Prune(pool);
+        while (pool.Idle.Count + pool.Spawned.Count < preloadCount)
+            pool.Idle.Add(MakeCopy(pool));
+    }
+
+    /// <summary>
+    /// An active object like the template at a world position and rotation, with the template's scale: an idle one
+    /// reused, or a new copy. It is placed before it is switched on, so its OnEnable runs at its final pose each time.
+    /// </summary>
+    public GameObject Spawn(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (parent != null && parent.IsDestroyed)
+            throw new ArgumentException("The parent has been destroyed.", nameof(parent));
+        var pool = PoolOf(template);
+        var spawned = TakeIdle(pool) ?? MakeCopy(pool);
+        pool.Spawned.Add(spawned);
+
+        // Placed while inactive, so OnEnable sees the final pose and parent.
+        var transform = spawned.Transform;
+        if (parent != null)
+        {
+            transform.SetParent(parent, worldPositionStays: false);
+        }
+        else
+        {
+            transform.SetParent(null, worldPositionStays: false);
+            spawned.MoveToScene(Loop.Scenes.SceneForNewObjects);
+        }
+        transform.LocalScale = template.Transform.LocalScale;
+        transform.Position = position;
+        transform.Rotation = rotation;
+        spawned.SetActive(true);
+
+        if (pool.Spawned.Contains(spawned))
+            Notify(spawned, spawning: true);
+        return spawned;
+    }
+
+    /// <summary>Takes an object back at once: deactivated and put under the pool root. Warns and ignores an object not handed out.</summary>
+    public void Despawn(GameObject spawned)
+    {
+        ArgumentNullException.ThrowIfNull(spawned);
+        if (!owners.TryGetValue(spawned, out var pool))
+        {
+            EngineLog.Warning($"ObjectPool: '{spawned.Name}' was not handed out by the pool; left as it is.");
+            return;
+        }
+        if (spawned.IsDestroyed)
+        {
+            pool.Spawned.Remove(spawned);
+            owners.Remove(spawned);
+            EngineLog.Warning($"ObjectPool: '{spawned.Name}' was destroyed while handed out; dropped from the pool.");
+            return;
+        }
+        if (!pool.Spawned.Remove(spawned))
+        {
+            EngineLog.Warning($"ObjectPool: '{spawned.Name}' was already given back; ignored.");
+            return;
+        }
+        Notify(spawned, spawning: false);
+        if (spawned.IsDestroyed)
+        {
+            owners.Remove(spawned);
+            return;
+        }
+        spawned.SetActive(false);
+        spawned.Transform.SetParent(Root, worldPositionStays: false);
+        pool.Idle.Add(spawned);
+    }
+
+    /// <summary>Gives back every object handed out.</summary>
+    public void DespawnAll()
+    {
+        var handedOut = new List<GameObject>();
+        foreach (var pool in pools)
+        {
+            Prune(pool);
+            handedOut.AddRange(pool.Spawned);
+        }
+        foreach (var spawned in handedOut)
+        {
+            if (IsSpawned(spawned))
+                Despawn(spawned);
+        }
+    }
+
+    /// <summary>Destroys every object of every pool, handed out or idle, and forgets the pools.</summary>
+    public void Clear()
+    {
+        var pooled = new List<GameObject>(owners.Keys);
+        pools.Clear();
+        poolsByTemplate.Clear();
+        owners.Clear();
+        foreach (var obj in pooled)
+            EngineObject.Destroy(obj);
+    }
+
+    /// <summary>True while the object is handed out by the pool.</summary>
+    public bool IsSpawned(GameObject obj) =>
+        EngineObject.IsAlive(obj) && owners.TryGetValue(obj, out var pool) && pool.Spawned.Contains(obj);
+
+    /// <summary>The number of live objects of the template handed out.</summary>
+    public int CountSpawned(GameObject template)
+    {
+        if (!poolsByTemplate.TryGetValue(template, out var pool))
+            return 0;
+        Prune(pool);
+        return pool.Spawned.Count;
+    }
+
+    /// <summary>The number of idle objects of the template waiting for reuse.</summary>
+    public int CountIdle(GameObject template)
+    {
+        if (!poolsByTemplate.TryGetValue(template, out var pool))
+            return 0;
+        Prune(pool);
+        return pool.Idle.Count;
+    }
+
+    public override void Tick()
+    {
+        var now = Loop.Time.RealtimeSinceStartup;
+        for (var i = 0; i < pools.Count; i++)
+        {
+            var pool = pools[i];
+            if (!pool.TrimSurplus || now < pool.NextCull)
+                continue;
+            pool.NextCull = now + pool.CullDelay;
+            Trim(pool);
+        }
+    }
+
+    protected internal override void OnAttached() => Loop.Scenes.SceneUnloaded += OnSceneUnloaded;
+
+    protected internal override void OnShutdown() => Loop.Scenes.SceneUnloaded -= OnSceneUnloaded;
+
+    private void OnSceneUnloaded(Scene scene)
+    {
+        // Objects handed out into the scene (or under its objects) died with it.
+        foreach (var pool in pools)
+            Prune(pool);
+    }
+
+    private TemplatePool PoolOf(GameObject template)
+    {
+        if (!poolsByTemplate.TryGetValue(template, out var pool))
+        {
+            pool = new TemplatePool(template);
+            poolsByTemplate[template] = pool;
+            pools.Add(pool);
+        }
+        return pool;
+    }
+
+    private GameObject MakeCopy(TemplatePool pool)
+    {
+        if (pool.Template.IsDestroyed)
+            throw new InvalidOperationException($"The pool's template '{pool.Template.Name}' has been destroyed.");
+        // Copied under the inactive root, so nothing of the copy wakes before it is handed out.
+        var copy = EngineObject.Instantiate(pool.Template, Root);
+        copy.SetActive(false);
+        owners[copy] = pool;
+        return copy;
+    }
+
+    private GameObject? TakeIdle(TemplatePool pool)
+    {
+        while (pool.Idle.Count > 0)
+        {
+            var last = pool.Idle.Count - 1;
+            var candidate = pool.Idle[last];
+            pool.Idle.RemoveAt(last);
+            if (!candidate.IsDestroyed)
+                return candidate;
+            owners.Remove(candidate);
+        }
+        return null;
+    }
+
+    private void Trim(TemplatePool pool)
+    {
+        Prune(pool);
+        while (pool.Idle.Count > pool.MaintainCount)
+        {
+            var last = pool.Idle.Count - 1;
+            var surplus = pool.Idle[last];
+            pool.Idle.RemoveAt(last);
+            owners.Remove(surplus);
+            EngineObject.Destroy(surplus);
+        }
+    }
+
+    private void Prune(TemplatePool pool)
+    {
+        for (var i = pool.Idle.Count - 1; i >= 0; i--)
+        {
+            if (pool.Idle[i].IsDestroyed)
+            {
+                owners.Remove(pool.Idle[i]);
+                pool.Idle.RemoveAt(i);
+            }
+        }
+        foreach (var spawned in pool.Spawned)
+        {
+            if (spawned.IsDestroyed)
+                dead.Add(spawned);
+        }
+        foreach (var gone in dead)
+        {
+            pool.Spawned.Remove(gone);
+            owners.Remove(gone);
+        }
+        dead.Clear();
+    }
+
+    private void Notify(GameObject obj, bool spawning)
+    {
+        // A listener that spawns or despawns in turn gets a list of its own.
+        var nested = notifying;
+        var found = nested ? new List<IPoolable>() : listeners;
+        obj.CollectComponentsInChildren(found, includeInactive: true);
+        notifying = true;
+        try
+        {
+            foreach (var listener in found)
+            {
+                try
+                {
+                    if (spawning)
+                        listener.OnSpawned();
+                    else
+                        listener.OnDespawned();
+                }
+                catch (Exception exception)
+                {
+                    Loop.ReportException(exception);
+                }
+            }
+        }
+        finally
+        {
+            notifying = nested;
+            found.Clear();
+        }
+    }
+
+    private sealed class TemplatePool
+    {
+        public TemplatePool(GameObject template) => Template = template;
+
+        public GameObject Template { get; }
+
+        public List<GameObject> Idle { get; } = new();
+
+        public HashSet<GameObject> Spawned { get; } = new(ReferenceEqualityComparer.Instance);
+
+        public int MaintainCount { get; set; }
+
+        public bool TrimSurplus { get; set; }
+
+        public float CullDelay { get; set; }
+
+        public double NextCull { get; set; }
+    }
+}
