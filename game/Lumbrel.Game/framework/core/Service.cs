@@ -1,0 +1,97 @@
+using System.Collections;
+
+namespace Lumbrel.Framework.Core;
+
+/// <summary>
+/// Base of every long-lived module: a component that, when its object starts, waits for its dependencies,
+/// initialises as a resumable step and reports Ready; terminal states are final.
+/// </summary>
+public abstract class Service : Behaviour, IService, IDisposable
+{
+    private ServiceState serviceState = ServiceState.WaitingStart;
+
+    public virtual ServiceState ServiceState => serviceState;
+
+    public virtual bool IsReady() => ServiceState == ServiceState.Ready;
+
+    /// <summary>Waits until the service is Ready, then calls back; never calls back for a failed service.</summary>
+    public IEnumerator WaitForActivation(Action? callback = null)
+    {
+        while (!IsReady())
+            yield return null;
+        callback?.Invoke();
+    }
+
+    /// <summary>Called by the container when the context that made the service ends.</summary>
+    public virtual void Dispose()
+    {
+    }
+
+    protected virtual void SetManagerReady()
+    {
+        SetState(ServiceState.Ready);
+        TimerHelper.EndTimer(DurationKey, string.Empty);
+    }
+
+    /// <summary>The service's own initialisation; ends with SetManagerReady, or with Failed or Disabled.</summary>
+    protected abstract IEnumerator InitializeManager();
+
+    /// <summary>Consulted only when <see cref="GetDependencies"/> gives no list.</summary>
+    protected virtual bool CanInitialize() => true;
+
+    /// <summary>The services that must be Ready first; null when the service waits on <see cref="CanInitialize"/>.</summary>
+    protected virtual List<IService?>? GetDependencies() => null;
+
+    /// <summary>Runs first at start; may set Disabled or Failed to stop the start.</summary>
+    protected virtual void PreInitialize()
+    {
+    }
+
+    protected void SetState(ServiceState state)
+    {
+        if (ServiceExtension.IsTerminalState(serviceState) && state != serviceState)
+            throw new InvalidOperationException("Cannot change terminal state");
+        serviceState = state;
+    }
+
+    protected override void Start() => StartCoroutine(StartRoutine());
+
+    /// <summary>The start routine: pre-initialise, wait for dependencies, then start initialising.</summary>
+    protected virtual IEnumerator StartRoutine()
+    {
+        PreInitialize();
+        if (ServiceExtension.IsTerminalState(ServiceState))
+            yield break;
+
+        var dependencies = GetDependencies();
+        if (dependencies != null)
+        {
+            SetState(ServiceState.WaitingDependencies);
+            var reported = ServiceState.WaitingStart;
+            yield return ServiceExtension.WaitTerminalStates(dependencies, state => reported = state);
+            if (reported != ServiceState.Ready)
+            {
+                SetState(ServiceState.DependenciesFailed);
+                yield break;
+            }
+        }
+        else if (!CanInitialize())
+        {
+            SetState(ServiceState.WaitingDependencies);
+            while (!CanInitialize())
+                yield return null;
+        }
+
+        BeginInitializing();
+    }
+
+    /// <summary>Starts the duration timer, enters Initializing and starts the initialisation as a step of its own.</summary>
+    protected void BeginInitializing()
+    {
+        TimerHelper.StartTimer(DurationKey, string.Empty);
+        SetState(ServiceState.Initializing);
+        StartCoroutine(InitializeManager());
+    }
+
+    private string DurationKey => GetType().Name + "_Duration";
+}

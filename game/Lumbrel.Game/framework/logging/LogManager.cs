@@ -1,0 +1,357 @@
+using System.Diagnostics;
+using Lumbrel.Telemetry;
+
+namespace Lumbrel.Framework.Logging;
+
+/// <summary>
+/// The one entry for telemetry: seven record kinds, level checks, common extras and fan-out to the sinks.
+/// Until a main sink registers, records go to the on-disk journal only and are replayed when it does.
+/// </summary>
+public static class LogManager
+{
+    public static readonly char[] AnonSplitSeparator = { '+' };
+
+    public static bool PrintLogs = true;
+    public static LogPriority LogActionLevel = LogPriority.LOW;
+    public static LogPriority LogDiffLevel = LogPriority.LOW;
+    public static LogPriority LogStateLevel = LogPriority.LOW;
+    public static LogPriority LogInfoLevel = LogPriority.LOW;
+    public static LogPriority LogDebugLevel = LogPriority.LOW;
+    public static LogPriority LogWarningLevel = LogPriority.LOW;
+    public static LogPriority LogErrorLevel = LogPriority.LOW;
+    public static LogPriority LogFatalLevel = LogPriority.LOW;
+
+    public static readonly List<ILogger> Loggers = new();
+
+    private static readonly Dictionary<int, int> crvLogReasonCodes = new();
+    private static readonly HashSet<ILogger> failedSinks = new(ReferenceEqualityComparer.Instance);
+    private static bool isMainLoggerEnabled;
+    private static IPersistentLogger? persistentLogger;
+    private static ILogExtraHandler? logExtraHandler;
+    private static bool isReplaying;
+
+    /// <summary>Makes the journal sink when none exists; set to null in tests that bring their own.</summary>
+    public static Action? EnsurePersistentLogger { get; set; } = PersistentLogger.CreateIfNotExist;
+
+    public static bool IsMainLoggerEnabled => isMainLoggerEnabled;
+
+    public static bool IsReplaying => isReplaying;
+
+    public static void ApplySettings(LogSettings settings)
+    {
+        PrintLogs = settings.PrintLogsToConsole;
+        LogActionLevel = settings.LogActionLevel;
+        LogDiffLevel = settings.LogDiffLevel;
+        LogStateLevel = settings.LogStateLevel;
+        LogInfoLevel = settings.LogInfoLevel;
+        LogDebugLevel = settings.LogDebugLevel;
+        LogWarningLevel = settings.LogWarningLevel;
+        LogErrorLevel = settings.LogErrorLevel;
+        LogFatalLevel = settings.LogFatalLevel;
+    }
+
+    /// <summary>Forgets sinks, handler, reason codes and levels; for a restart and for tests.</summary>
+    public static void Reset()
+    {
+        Loggers.Clear();
+        failedSinks.Clear();
+        crvLogReasonCodes.Clear();
+        isMainLoggerEnabled = false;
+        persistentLogger = null;
+        logExtraHandler = null;
+        isReplaying = false;
+        ApplySettings(new LogSettings { PrintLogsToConsole = true });
+    }
+
+    public static void AddLogger(ILogger logger)
+    {
+        Loggers.Add(logger);
+        if (!logger.IsMainLogger)
+            return;
+        isMainLoggerEnabled = true;
+        if (persistentLogger != null)
+            Replay();
+    }
+
+    public static void RemoveLogger(ILogger logger)
+    {
+        if (Loggers.Remove(logger) && logger.IsMainLogger)
+            isMainLoggerEnabled = Loggers.Exists(static l => l.IsMainLogger);
+    }
+
+    public static void AddPersistentLogger(IPersistentLogger logger)
+    {
+        persistentLogger = logger;
+        if (isMainLoggerEnabled)
+            Replay();
+    }
+
+    public static void RemovePersistentLogger(IPersistentLogger logger)
+    {
+        if (ReferenceEquals(persistentLogger, logger))
+            persistentLogger = null;
+    }
+
+    public static void SetExtraHandler(ILogExtraHandler handler) => logExtraHandler = handler;
+
+    public static void RemoveExtraHandler(ILogExtraHandler handler)
+    {
+        if (ReferenceEquals(logExtraHandler, handler))
+            logExtraHandler = null;
+    }
+
+    public static void SetCrvLogReasonCodes(IReadOnlyDictionary<int, int> codes)
+    {
+        crvLogReasonCodes.Clear();
+        foreach (var (reason, actionId) in codes)
+            crvLogReasonCodes[reason] = actionId;
+    }
+
+    public static void LogAccess(Dictionary<string, object>? extra = null, int testId = 0, long logTime = -1)
+    {
+        extra = WithCommonExtras(extra, logExtraHandler is { } h ? h.GetAccessExtra : null);
+        FanOut(sink => sink.LogAccess(extra, testId, logTime));
+    }
+
+    public static void LogAction(int actionId, long itemId = 0, Dictionary<string, object>? extra = null, string? funnelName = null, int testId = 0,
+        LogPriority priority = LogPriority.NORMAL, long enterTime = -1, long logTime = -1)
+    {
+        if (priority < LogActionLevel)
+            return;
+        extra = WithCommonExtras(extra, logExtraHandler is { } h ? h.GetActionExtra : null);
+        FanOut(sink => sink.LogAction(actionId, itemId, extra, funnelName, testId, priority, enterTime, logTime));
+    }
+
+    public static void LogAction(CrvLogReason reason, long itemId = 0, Dictionary<string, object>? extra = null, string? funnelName = null, int testId = 0,
+        LogPriority priority = LogPriority.NORMAL)
+    {
+        if (priority < LogActionLevel)
+            return;
+        var actionId = ActionIdOf(reason, ref extra);
+        LogAction(actionId, itemId, extra, funnelName, testId, priority);
+    }
+
+    public static void LogDiff(int actionId, int diffType, long diff, long current, int level, long itemId = 0, Dictionary<string, object>? extra = null,
+        int testId = 0, LogPriority priority = LogPriority.NORMAL, long enterTime = -1, long logTime = -1)
+    {
+        if (priority < LogDiffLevel)
+            return;
+        extra = WithCommonExtras(extra, logExtraHandler is { } h ? h.GetDiffExtra : null);
+        FanOut(sink => sink.LogDiff(actionId, diffType, diff, current, level, itemId, extra, testId, priority, enterTime, logTime));
+    }
+
+    public static void LogDiff(CrvLogReason reason, int diffType, long diff, long current, int level, long itemId = 0, Dictionary<string, object>? extra = null,
+        int testId = 0, LogPriority priority = LogPriority.NORMAL)
+    {
+        if (priority < LogDiffLevel)
+            return;
+        var actionId = ActionIdOf(reason, ref extra);
+        LogDiff(actionId, diffType, diff, current, level, itemId, extra, testId, priority);
+    }
+
+    public static void LogState(int actionId, Dictionary<string, object>? extra = null, int testId = 0, LogPriority priority = LogPriority.NORMAL,
+        long enterTime = -1, long logTime = -1)
+    {
+        if (priority < LogStateLevel)
+            return;
+        extra = WithCommonExtras(extra, logExtraHandler is { } h ? h.GetStateExtra : null);
+        FanOut(sink => sink.LogState(actionId, extra, testId, priority, enterTime, logTime));
+    }
+
+    public static void LogState(CrvLogReason reason, Dictionary<string, object>? extra = null, int testId = 0, LogPriority priority = LogPriority.NORMAL)
+    {
+        if (priority < LogStateLevel)
+            return;
+        var actionId = ActionIdOf(reason, ref extra);
+        LogState(actionId, extra, testId, priority);
+    }
+
+    public static void LogPayment(long itemId, double price, string? currencyCode, string? offerType, string? paymentVendorId, long orderId, string? status,
+        Dictionary<string, object>? extra, int testId = 0, long enterTime = -1, long logTime = -1)
+    {
+        _ = enterTime;
+        extra = WithCommonExtras(extra, logExtraHandler is { } h ? h.GetPaymentExtra : null);
+        FanOut(sink => sink.LogPayment(itemId, price, currencyCode, offerType, paymentVendorId, orderId, status, extra, testId, logTime));
+    }
+
+    public static void LogPerformance(int logType, string? contextName, Dictionary<string, object>? extra = null)
+    {
+        extra = WithCommonExtras(extra, logExtraHandler is { } h ? h.GetPerformanceExtra : null);
+        FanOut(sink => sink.LogPerformance(logType, contextName, extra));
+    }
+
+    public static void LogDev(DevLogLevel logType, string message, LogPriority priority, string? className = null, string? methodName = null, int lineNumber = -1,
+        Dictionary<string, object>? extra = null, int errorCode = 0, long enterTime = -1, long logTime = -1)
+    {
+        if (priority < LevelOf(logType))
+            return;
+        extra = WithCommonExtras(extra, logExtraHandler is { } h ? h.GetDevExtra : null);
+        if (string.IsNullOrEmpty(className))
+        {
+            var (callerClass, callerMethod) = FindCaller();
+            className = callerClass;
+            if (string.IsNullOrEmpty(methodName))
+                methodName = callerMethod;
+        }
+
+        FanOut(sink => sink.LogDev(message, priority, logType, className, methodName, lineNumber, extra, errorCode, enterTime, logTime));
+
+        if (PrintLogs && !isReplaying)
+            Print(logType, $"[{logType.ToCachedString()}] [{className}.{methodName}] {message}");
+    }
+
+#pragma warning disable IDE1006 // The shortcut names are the ones every call site uses.
+    public static void sendLogEvent(string message, LogPriority logLevel = LogPriority.LOW, string? className = null, string? methodName = null,
+        Dictionary<string, object>? extra = null, int lineNumber = -1) =>
+        LogDev(DevLogLevel.INFO, message, logLevel, className, methodName, lineNumber, extra);
+
+    public static void sendLogWarningEvent(string message, LogPriority logLevel = LogPriority.NORMAL, string? className = null, string? methodName = null,
+        Dictionary<string, object>? extra = null, int lineNumber = -1) =>
+        LogDev(DevLogLevel.WARNING, message, logLevel, className, methodName, lineNumber, extra);
+
+    public static void sendLogErrorEvent(string message, LogPriority logLevel = LogPriority.HIGH, string? className = null, string? methodName = null,
+        Dictionary<string, object>? extra = null, int errorCode = 0, int lineNumber = -1) =>
+        LogDev(DevLogLevel.ERROR, message, logLevel, className, methodName, lineNumber, extra, errorCode);
+
+    public static void sendLogFatalEvent(string message, LogPriority logLevel = LogPriority.HIGH, string? className = null, string? methodName = null,
+        Dictionary<string, object>? extra = null, int errorCode = 0, int lineNumber = -1) =>
+        LogDev(DevLogLevel.FATAL, message, logLevel, className, methodName, lineNumber, extra, errorCode);
+#pragma warning restore IDE1006
+
+    private static LogPriority LevelOf(DevLogLevel level) => level switch
+    {
+        DevLogLevel.DEBUG => LogDebugLevel,
+        DevLogLevel.INFO => LogInfoLevel,
+        DevLogLevel.WARNING => LogWarningLevel,
+        DevLogLevel.ERROR => LogErrorLevel,
+        DevLogLevel.FATAL => LogFatalLevel,
+        _ => (LogPriority)int.MinValue,
+    };
+
+    private static int ActionIdOf(CrvLogReason reason, ref Dictionary<string, object>? extra)
+    {
+        var actionId = crvLogReasonCodes.GetValueOrDefault((int)reason);
+        if (actionId == 0)
+        {
+            var merged = extra == null ? new Dictionary<string, object>() : new Dictionary<string, object>(extra);
+            merged["reasonName"] = reason.ToString();
+            extra = merged;
+        }
+        return actionId;
+    }
+
+    private static Dictionary<string, object>? WithCommonExtras(Dictionary<string, object>? extra, Func<Dictionary<string, object>?>? common)
+    {
+        if (common == null || isReplaying)
+            return extra;
+        var merged = extra == null ? new Dictionary<string, object>() : new Dictionary<string, object>(extra);
+        var commonExtras = common();
+        if (commonExtras != null)
+        {
+            foreach (var (key, value) in commonExtras)
+                merged[key] = value;
+        }
+        return merged;
+    }
+
+    private static void FanOut(Action<ILogger> write)
+    {
+        if (!isMainLoggerEnabled)
+        {
+            EnsureJournal();
+            if (persistentLogger != null)
+                Write(persistentLogger, write);
+            return;
+        }
+        // Sinks can register or leave while a record is written; the record goes to those registered when it started.
+        var count = Loggers.Count;
+        for (var i = 0; i < count && i < Loggers.Count; i++)
+            Write(Loggers[i], write);
+    }
+
+    private static void Write(ILogger sink, Action<ILogger> write)
+    {
+        try
+        {
+            write(sink);
+        }
+        catch (Exception exception)
+        {
+            // One faulty sink must not stop the others or reach the code that logged.
+            if (failedSinks.Add(sink))
+                EngineLog.Warning($"Log sink {sink.GetType().Name} failed and is skipped for this record: {exception.GetType().Name}: {exception.Message}");
+        }
+    }
+
+    private static void EnsureJournal()
+    {
+        if (persistentLogger != null || EnsurePersistentLogger == null || EngineLoop.CurrentOrNull == null)
+            return;
+        EnsurePersistentLogger();
+    }
+
+    private static void Replay()
+    {
+        if (isReplaying || persistentLogger == null)
+            return;
+        isReplaying = true;
+        try
+        {
+            persistentLogger.ReplayLogs();
+        }
+        finally
+        {
+            isReplaying = false;
+        }
+    }
+
+    private static (string ClassName, string MethodName) FindCaller()
+    {
+        try
+        {
+            var frames = new StackTrace(1, false).GetFrames();
+            foreach (var frame in frames)
+            {
+                var method = frame.GetMethod();
+                var type = method?.DeclaringType;
+                if (method == null || type == null || type == typeof(LogManager))
+                    continue;
+                var fullName = type.FullName ?? type.Name;
+                var split = fullName.IndexOfAny(AnonSplitSeparator);
+                if (split < 0)
+                    return (fullName, method.Name);
+                // A step or closure: "Outer+<Method>d__3" names the method in the type, "Outer+<>c" in the method's own name.
+                var close = fullName.IndexOf('>', split);
+                var outerMethod = close > split + 2 ? fullName[(split + 2)..close] : NameInBrackets(method.Name);
+                return (fullName[..split], outerMethod);
+            }
+        }
+        catch (Exception)
+        {
+            // The lookup is best effort; the record is written anyway.
+        }
+        return ("unknown", "unknown");
+    }
+
+    private static string NameInBrackets(string methodName)
+    {
+        var close = methodName.IndexOf('>');
+        return methodName.StartsWith('<') && close > 1 ? methodName[1..close] : methodName;
+    }
+
+    private static void Print(DevLogLevel level, string line)
+    {
+        switch (level)
+        {
+            case DevLogLevel.DEBUG or DevLogLevel.INFO:
+                EngineLog.Info(line);
+                break;
+            case DevLogLevel.WARNING:
+                EngineLog.Warning(line);
+                break;
+            default:
+                EngineLog.Error(line);
+                break;
+        }
+    }
+}

@@ -1,0 +1,252 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Lumbrel.Backend.Client;
+using Lumbrel.Engine.Platform;
+using Lumbrel.Framework.Logging;
+
+namespace Lumbrel.Telemetry;
+
+/// <summary>
+/// The on-disk log journal: keeps every record written before the main sink is there, one session per run,
+/// and writes older sessions again through the facade when asked to replay.
+/// </summary>
+public sealed class PersistentLogger : Behaviour, IPersistentLogger
+{
+    public const string JournalFile = "OrreryLogs/PersistentLogs.json";
+
+    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = false };
+    private static PersistentLogger? instance;
+
+    private PersistentLogJournal journal = new();
+    private PersistentLogSession session = new();
+    private string journalPath = string.Empty;
+    private bool dirty;
+
+    public bool IsMainLogger => false;
+
+    /// <summary>The records of the running session.</summary>
+    public IReadOnlyList<PersistentLogRecord> CurrentRecords => session.Records;
+
+    /// <summary>Makes the journal sink on an object of its own that survives scene loads.</summary>
+    public static void CreateIfNotExist()
+    {
+        if (IsAlive(instance))
+            return;
+        var holder = new GameObject(nameof(PersistentLogger));
+        DontDestroyOnLoad(holder);
+        holder.AddComponent<PersistentLogger>();
+    }
+
+    protected override void Awake()
+    {
+        if (IsAlive(instance) && instance != this)
+        {
+            LogManager.sendLogErrorEvent("Multiple instance of PersistentLogger!");
+            Destroy(GameObject);
+            return;
+        }
+        instance = this;
+        journalPath = Path.Combine(AppPaths.Current.PersistentDataPath, JournalFile);
+        journal = Load(journalPath);
+        StartSession();
+        LogManager.AddPersistentLogger(this);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (dirty)
+            Save();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+            Save();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance != this)
+            return;
+        instance = null;
+        LogManager.RemovePersistentLogger(this);
+        Save();
+    }
+
+    public void ReplayLogs()
+    {
+        // The running session is closed first, so its records are replayed with the older ones.
+        var older = journal.Sessions.ToList();
+        StartSession();
+        foreach (var old in older)
+        {
+            foreach (var record in old.Records)
+                Replay(record);
+            journal.Sessions.Remove(old);
+        }
+        Save();
+    }
+
+    public void LogAccess(Dictionary<string, object>? extra, int testId, long logTime) =>
+        Store(new PersistentLogRecord { Kind = LogTypes.Access, Extra = ToJson(extra), TestId = testId });
+
+    public void LogAction(int actionId, long itemId, Dictionary<string, object>? extra, string? funnelName, int testId, LogPriority priority, long enterTime, long logTime) =>
+        Store(new PersistentLogRecord
+        {
+            Kind = LogTypes.Action, ActionId = actionId, ItemId = itemId, Extra = ToJson(extra), FunnelName = funnelName, TestId = testId,
+            Priority = priority, EnterTime = enterTime,
+        });
+
+    public void LogDiff(int actionId, int diffType, long diff, long current, int level, long itemId, Dictionary<string, object>? extra, int testId, LogPriority priority,
+        long enterTime, long logTime) =>
+        Store(new PersistentLogRecord
+        {
+            Kind = LogTypes.Diff, ActionId = actionId, DiffType = diffType, Diff = diff, Current = current, Level = level, ItemId = itemId,
+            Extra = ToJson(extra), TestId = testId, Priority = priority, EnterTime = enterTime,
+        });
+
+    public void LogDev(string message, LogPriority priority, DevLogLevel logType, string? className, string? methodName, int lineNumber, Dictionary<string, object>? extra,
+        int errorCode, long enterTime, long logTime) =>
+        Store(new PersistentLogRecord
+        {
+            Kind = LogTypes.Dev, Message = message, Priority = priority, DevLevel = logType, ClassName = className, MethodName = methodName,
+            LineNumber = lineNumber, Extra = ToJson(extra), ErrorCode = errorCode, EnterTime = enterTime,
+        });
+
+    public void LogPayment(long itemId, double price, string? currencyCode, string? offerType, string? paymentVendorId, long orderId, string? status,
+        Dictionary<string, object>? extra, int testId, long logTime) =>
+        Store(new PersistentLogRecord
+        {
+            Kind = LogTypes.Payment, ItemId = itemId, Price = price, CurrencyCode = currencyCode, OfferType = offerType, PaymentVendorId = paymentVendorId,
+            OrderId = orderId, Status = status, Extra = ToJson(extra), TestId = testId,
+        });
+
+    public void LogState(int actionId, Dictionary<string, object>? extra, int testId, LogPriority priority, long enterTime, long logTime) =>
+        Store(new PersistentLogRecord
+        {
+            Kind = LogTypes.State, ActionId = actionId, Extra = ToJson(extra), TestId = testId, Priority = priority, EnterTime = enterTime,
+        });
+
+    public void LogPerformance(int logType, string? contextName, Dictionary<string, object>? extra) =>
+        Store(new PersistentLogRecord { Kind = LogTypes.Performance, PerformanceType = logType, ContextName = contextName, Extra = ToJson(extra) });
+
+    private void Store(PersistentLogRecord record)
+    {
+        // The journal keeps the server clock's time of writing, not the time the caller gave.
+        record.LogTime = Timestamp.GetServerTimeInSeconds();
+        session.Records.Add(record);
+        dirty = true;
+    }
+
+    private static void Replay(PersistentLogRecord r)
+    {
+        var extra = FromJson(r.Extra);
+        switch (r.Kind)
+        {
+            case LogTypes.Access:
+                LogManager.LogAccess(extra, r.TestId, r.LogTime);
+                break;
+            case LogTypes.Action:
+                LogManager.LogAction(r.ActionId, r.ItemId, extra, r.FunnelName, r.TestId, r.Priority, r.EnterTime, r.LogTime);
+                break;
+            case LogTypes.Diff:
+                LogManager.LogDiff(r.ActionId, r.DiffType, r.Diff, r.Current, r.Level, r.ItemId, extra, r.TestId, r.Priority, r.EnterTime, r.LogTime);
+                break;
+            case LogTypes.Dev:
+                LogManager.LogDev(r.DevLevel, r.Message ?? string.Empty, r.Priority, r.ClassName, r.MethodName, r.LineNumber, extra, r.ErrorCode, r.EnterTime, r.LogTime);
+                break;
+            case LogTypes.Payment:
+                LogManager.LogPayment(r.ItemId, r.Price, r.CurrencyCode, r.OfferType, r.PaymentVendorId, r.OrderId, r.Status, extra, r.TestId, -1, r.LogTime);
+                break;
+            case LogTypes.State:
+                LogManager.LogState(r.ActionId, extra, r.TestId, r.Priority, r.EnterTime, r.LogTime);
+                break;
+            case LogTypes.Performance:
+                LogManager.LogPerformance(r.PerformanceType, r.ContextName, extra);
+                break;
+        }
+    }
+
+    private void StartSession()
+    {
+        session = new PersistentLogSession { Id = journal.NextSessionId++ };
+        journal.Sessions.Add(session);
+        dirty = true;
+    }
+
+    private void Save()
+    {
+        dirty = false;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(journalPath)!);
+            var temporary = journalPath + ".tmp";
+            File.WriteAllText(temporary, JsonSerializer.Serialize(journal, JsonOptions));
+            File.Move(temporary, journalPath, overwrite: true);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"The log journal could not be saved: {exception.Message}");
+        }
+    }
+
+    private static PersistentLogJournal Load(string path)
+    {
+        if (!File.Exists(path))
+            return new PersistentLogJournal();
+        try
+        {
+            return JsonSerializer.Deserialize<PersistentLogJournal>(File.ReadAllText(path), JsonOptions) ?? new PersistentLogJournal();
+        }
+        catch (Exception exception) when (exception is JsonException or IOException)
+        {
+            EngineLog.Warning($"The log journal was unreadable and starts empty: {exception.Message}");
+            return new PersistentLogJournal();
+        }
+    }
+
+    private static JsonObject? ToJson(Dictionary<string, object>? extra)
+    {
+        if (extra == null)
+            return null;
+        var json = new JsonObject();
+        foreach (var (key, value) in extra)
+        {
+            try
+            {
+                json[key] = value as JsonNode ?? JsonSerializer.SerializeToNode(value, value?.GetType() ?? typeof(object));
+            }
+            catch (Exception exception) when (exception is NotSupportedException or JsonException or InvalidOperationException)
+            {
+                json[key] = value?.ToString();
+            }
+        }
+        return json;
+    }
+
+    private static Dictionary<string, object>? FromJson(JsonObject? json)
+    {
+        if (json == null)
+            return null;
+        var extra = new Dictionary<string, object>();
+        foreach (var (key, node) in json)
+        {
+            if (node is JsonValue value)
+            {
+                if (value.TryGetValue(out long integer))
+                    extra[key] = integer;
+                else if (value.TryGetValue(out double number))
+                    extra[key] = number;
+                else if (value.TryGetValue(out bool flag))
+                    extra[key] = flag;
+                else
+                    extra[key] = value.ToString();
+            }
+            else if (node != null)
+            {
+                extra[key] = node.DeepClone();
+            }
+        }
+        return extra;
+    }
+}

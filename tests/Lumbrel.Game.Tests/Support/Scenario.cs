@@ -1,0 +1,58 @@
+using Xunit.Sdk;
+
+namespace Lumbrel.Game.Tests.Support;
+
+/// <summary>
+/// A headless loop driven the way a tester watches the screen: do a step, wait until something shows
+/// (with a frame bound), check. A wait that runs out fails with what it was waiting for.
+/// </summary>
+public sealed class Scenario : IDisposable
+{
+    private readonly string? ownDataFolder;
+
+    /// <summary>Starts a loop; without options it gets a seed and a data folder of its own, deleted at the end.</summary>
+    public Scenario(EngineOptions? options = null)
+    {
+        if (options == null)
+        {
+            ownDataFolder = Path.Combine(Path.GetTempPath(), "lumbrel-test-" + Guid.NewGuid().ToString("N"));
+            options = new EngineOptions { RandomSeed = 1, PersistentDataPath = ownDataFolder };
+        }
+        Loop = new EngineLoop(options);
+        Loop.UnhandledException += Faults.Add;
+    }
+
+    public EngineLoop Loop { get; }
+
+    /// <summary>Exceptions the loop reported; a scenario that expects none checks it is empty.</summary>
+    public List<Exception> Faults { get; } = new();
+
+    /// <summary>Runs a number of frames.</summary>
+    public Scenario Frames(int count)
+    {
+        Loop.RunFrames(count);
+        return this;
+    }
+
+    /// <summary>Runs frames until the condition holds; fails naming the condition when it does not within the bound.</summary>
+    public Scenario WaitUntil(string what, Func<bool> condition, int maxFrames = 600)
+    {
+        if (!Loop.RunUntil(condition, maxFrames))
+            throw new XunitException($"Waited {maxFrames} frames for: {what}");
+        return this;
+    }
+
+    /// <summary>Fails when the loop reported any exception.</summary>
+    public void AssertNoFaults()
+    {
+        if (Faults.Count > 0)
+            throw new XunitException("The loop reported: " + string.Join("; ", Faults.Select(f => f.GetType().Name + ": " + f.Message)));
+    }
+
+    public void Dispose()
+    {
+        Loop.Dispose();
+        if (ownDataFolder != null && Directory.Exists(ownDataFolder))
+            Directory.Delete(ownDataFolder, recursive: true);
+    }
+}

@@ -1,0 +1,153 @@
+using System.Collections;
+using Lumbrel.Framework.Core;
+using Lumbrel.Game.Tests.Support;
+
+namespace Lumbrel.Game.Tests.Framework.Core;
+
+[Collection(TimerHelperCollection.Name)]
+public sealed class ServiceStartTests : IDisposable
+{
+    private readonly Scenario scenario = new();
+
+    public void Dispose() => scenario.Dispose();
+
+    private sealed class TestService : Service
+    {
+        public List<IService?>? Dependencies;
+        public Func<bool> Gate = () => true;
+        public ServiceState? PreInitializeState;
+        public bool ReadyWhenInitialized = true;
+        public int Initializations;
+        public int GateChecks;
+
+        protected override List<IService?>? GetDependencies() => Dependencies;
+
+        protected override bool CanInitialize()
+        {
+            GateChecks++;
+            return Gate();
+        }
+
+        protected override void PreInitialize()
+        {
+            if (PreInitializeState is { } state)
+                SetState(state);
+        }
+
+        protected override IEnumerator InitializeManager()
+        {
+            Initializations++;
+            yield return null;
+            if (ReadyWhenInitialized)
+                SetManagerReady();
+        }
+
+        public void Force(ServiceState state) => SetState(state);
+
+        public void ReadyAgain() => SetManagerReady();
+    }
+
+    private static TestService Make(string name, Action<TestService>? setup = null)
+    {
+        var holder = new GameObject(name);
+        holder.SetActive(false);
+        var service = holder.AddComponent<TestService>();
+        setup?.Invoke(service);
+        holder.SetActive(true);
+        return service;
+    }
+
+    [Fact]
+    public void Services_start_in_dependency_order()
+    {
+        var first = Make("first");
+        var second = Make("second", s => s.Dependencies = new List<IService?> { first });
+        var third = Make("third", s => s.Dependencies = new List<IService?> { first, second });
+
+        scenario.WaitUntil("all services ready", () => third.IsReady(), 20);
+
+        Assert.True(first.IsReady() && second.IsReady());
+        Assert.Equal(1, third.Initializations);
+        scenario.AssertNoFaults();
+    }
+
+    public static TheoryData<string, ServiceState?> FailedDependencies => new()
+    {
+        { "disabled in PreInitialize", ServiceState.Disabled },
+        { "failed in PreInitialize", ServiceState.Failed },
+        { "missing", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailedDependencies))]
+    public void A_dependant_of_a_failed_or_missing_service_fails_and_never_initialises(string reason, ServiceState? dependencyState)
+    {
+        _ = reason;
+        var dependency = dependencyState is { } state ? Make("dependency", s => s.PreInitializeState = state) : null;
+        var dependant = Make("dependant", s => s.Dependencies = new List<IService?> { dependency });
+        var waitedReady = false;
+        scenario.Loop.Steps.Run(dependant.WaitForActivation(() => waitedReady = true));
+
+        scenario.Frames(10);
+
+        Assert.Equal(ServiceState.DependenciesFailed, dependant.ServiceState);
+        Assert.Equal(0, dependant.Initializations);
+        Assert.False(waitedReady);
+        if (dependency != null)
+            Assert.Equal(0, dependency.Initializations);
+    }
+
+    [Fact]
+    public void An_empty_dependency_list_skips_the_gate_while_no_list_waits_on_it()
+    {
+        var open = false;
+        var withList = Make("list", s =>
+        {
+            s.Dependencies = new List<IService?>();
+            s.Gate = () => false;
+        });
+        var gated = Make("gated", s => s.Gate = () => open);
+
+        scenario.Frames(5);
+        Assert.True(withList.IsReady());
+        Assert.Equal(0, withList.GateChecks);
+        Assert.Equal(ServiceState.WaitingDependencies, gated.ServiceState);
+
+        open = true;
+        scenario.WaitUntil("gated service ready", gated.IsReady, 5);
+    }
+
+    [Fact]
+    public void Terminal_states_are_final_but_may_be_set_again()
+    {
+        TimerHelper.FinishCountDict.Remove(nameof(TestService) + "_Duration");
+        var service = Make("service");
+        scenario.WaitUntil("ready", service.IsReady, 10);
+
+        service.Force(ServiceState.Ready);
+        service.ReadyAgain();
+        var error = Assert.Throws<InvalidOperationException>(() => service.Force(ServiceState.Initializing));
+
+        Assert.Equal("Cannot change terminal state", error.Message);
+        Assert.Equal(ServiceState.Ready, service.ServiceState);
+        Assert.Equal(1, TimerHelper.FinishCountDict[nameof(TestService) + "_Duration"]);
+    }
+
+    [Fact]
+    public void A_list_wait_sees_only_the_services_it_was_given_and_ends_when_the_last_is_ready()
+    {
+        var slow = Make("slow", s => s.ReadyWhenInitialized = false);
+        var fast = Make("fast");
+        var list = new List<IService?> { slow, fast };
+        ServiceState? reported = null;
+        scenario.Loop.Steps.Run(ServiceExtension.WaitTerminalStates(list, state => reported = state));
+        list.Add(Make("late", s => s.PreInitializeState = ServiceState.Failed));
+
+        scenario.Frames(10);
+        Assert.Null(reported);
+
+        slow.ReadyAgain();
+        scenario.Frames(2);
+        Assert.Equal(ServiceState.Ready, reported);
+    }
+}

@@ -1,0 +1,88 @@
+using Lumbrel.Framework.Core;
+
+namespace Lumbrel.Game.Tests.Framework.Core;
+
+[Collection(TimerHelperCollection.Name)]
+public sealed class TimerHelperTests : IDisposable
+{
+    private float now;
+    private readonly Func<float> savedClock = TimerHelper.Clock;
+
+    public TimerHelperTests()
+    {
+        TimerHelper.Clock = () => now;
+        Reset();
+    }
+
+    public void Dispose()
+    {
+        TimerHelper.Clock = savedClock;
+        Reset();
+    }
+
+    private static void Reset()
+    {
+        TimerHelper.Clear();
+        TimerHelper.FinishCountDict.Clear();
+        TimerHelper.SubElapsedTimeDict.Clear();
+        TimerHelper.TimeStampDict.Clear();
+    }
+
+    [Fact]
+    public void A_key_started_twice_runs_from_its_first_start_and_sums_over_runs()
+    {
+        TimerHelper.StartTimer("load");
+        now = 1;
+        TimerHelper.StartTimer("load");
+        now = 3;
+        TimerHelper.EndTimer("load");
+        TimerHelper.StartTimer("load");
+        now = 4;
+        TimerHelper.EndTimer("load");
+
+        Assert.Equal(4f, TimerHelper.GetElapsedTime("load"));
+        Assert.Equal(2, TimerHelper.FinishCountDict["load"]);
+    }
+
+    [Fact]
+    public void Ending_with_a_subkey_sets_the_total_and_keeps_the_key_running()
+    {
+        TimerHelper.StartTimer("boot", "data");
+        now = 2;
+        TimerHelper.EndTimer("boot", "data");
+        now = 5;
+        TimerHelper.EndTimer("boot");
+
+        Assert.Equal(7f, TimerHelper.GetElapsedTime("boot"));
+        Assert.Equal(2, TimerHelper.FinishCountDict["boot"]);
+        Assert.Equal(2f, TimerHelper.SubElapsedTimeDict["boot.data"]);
+    }
+
+    [Fact]
+    public void Unfinished_keys_read_as_missing()
+    {
+        TimerHelper.StartTimer("open");
+        Assert.Equal(-1f, TimerHelper.GetElapsedTime("open"));
+        Assert.Equal(0f, TimerHelper.GetFinishedTimerInfo("open", clear: true));
+        Assert.Equal(0f, TimerHelper.GetFinishedTimerInfo("", clear: false));
+    }
+
+    [Fact]
+    public void Extras_hold_listed_totals_details_and_marks()
+    {
+        TimerHelper.StartTimer("a", "x");
+        TimerHelper.StartTimer("b");
+        now = 1;
+        TimerHelper.EndTimer("a", "x");
+        TimerHelper.EndTimer("b");
+        TimerHelper.MarkTime("shown");
+
+        var extras = TimerHelper.GetTimesAsExtra(new[] { "b", "never" }, new[] { "a" }, includeMarkedTimes: true);
+
+        Assert.Equal(new[] { "b", "a_Details", "markedTimes" }, extras.Keys);
+        var details = (Dictionary<string, object>)extras["a_Details"];
+        Assert.Equal(1f, details["x"]);
+        Assert.Equal(1f, details["_Total"]);
+        Assert.Equal(1, details["_FinishCount"]);
+    }
+}

@@ -1,0 +1,159 @@
+using Lumbrel.Backend.Client;
+using Lumbrel.Framework.Logging;
+
+namespace Lumbrel.Game.Tests.Framework.Logging;
+
+[Collection(LogFacadeCollection.Name)]
+public sealed class LogManagerTests : IDisposable
+{
+    private readonly RecordingSink main = new(isMain: true);
+    private readonly RecordingSink journal = new();
+
+    public LogManagerTests()
+    {
+        LogManager.Reset();
+        LogManager.EnsurePersistentLogger = null;
+        LogManager.PrintLogs = false;
+    }
+
+    public void Dispose()
+    {
+        LogManager.Reset();
+        LogManager.EnsurePersistentLogger = Lumbrel.Telemetry.PersistentLogger.CreateIfNotExist;
+    }
+
+    private sealed class Extras(Dictionary<string, object> extra) : ILogExtraHandler
+    {
+        public Dictionary<string, object>? GetAccessExtra() => extra;
+        public Dictionary<string, object>? GetActionExtra() => extra;
+        public Dictionary<string, object>? GetStateExtra() => extra;
+        public Dictionary<string, object>? GetPaymentExtra() => extra;
+        public Dictionary<string, object>? GetDevExtra() => extra;
+        public Dictionary<string, object>? GetDiffExtra() => extra;
+        public Dictionary<string, object>? GetPerformanceExtra() => extra;
+    }
+
+    [Theory]
+    [InlineData(LogPriority.NORMAL, LogPriority.LOW, false)]
+    [InlineData(LogPriority.NORMAL, LogPriority.NORMAL, true)]
+    [InlineData(LogPriority.NORMAL, LogPriority.HIGH, true)]
+    [InlineData(LogPriority.DISABLED, LogPriority.HIGH, false)]
+    [InlineData(LogPriority.DISABLED, LogPriority.DISABLED, true)]
+    public void A_record_passes_when_its_priority_reaches_its_kinds_level(LogPriority level, LogPriority priority, bool passes)
+    {
+        LogManager.AddLogger(main);
+        LogManager.LogActionLevel = level;
+        LogManager.LogErrorLevel = level;
+
+        LogManager.LogAction(100001, priority: priority);
+        LogManager.sendLogErrorEvent("broken", priority);
+        LogManager.LogAccess();
+
+        Assert.Equal(passes ? 3 : 1, main.Entries.Count);
+    }
+
+    [Fact]
+    public void Records_before_the_main_sink_go_to_the_journal_and_reach_every_sink_once_on_replay()
+    {
+        var analytics = new RecordingSink();
+        LogManager.SetExtraHandler(new Extras(new Dictionary<string, object> { ["session"] = 7 }));
+        LogManager.AddPersistentLogger(journal);
+        LogManager.AddLogger(analytics);
+        LogManager.LogAction(42);
+
+        Assert.Empty(analytics.Entries);
+        Assert.Single(journal.Entries);
+
+        LogManager.AddLogger(main);
+        LogManager.LogAction(43);
+
+        Assert.Equal(new[] { 42, 43 }, main.Entries.Select(e => e.ActionId));
+        Assert.Equal(new[] { 42, 43 }, analytics.Entries.Select(e => e.ActionId));
+        Assert.All(main.Entries, e => Assert.Equal(7, e.Extra!["session"]));
+        Assert.Empty(journal.Entries);
+    }
+
+    [Fact]
+    public void An_unmapped_reason_is_logged_as_zero_with_its_name()
+    {
+        LogManager.AddLogger(main);
+        LogManager.SetCrvLogReasonCodes(new Dictionary<int, int> { [(int)CrvLogReason.GAME_RESUME] = 10300 });
+
+        LogManager.LogAction(CrvLogReason.GAME_PAUSE);
+        LogManager.LogState(CrvLogReason.GAME_RESUME);
+
+        Assert.Equal(0, main.Entries[0].ActionId);
+        Assert.Equal("GAME_PAUSE", main.Entries[0].Extra!["reasonName"]);
+        Assert.Equal(10300, main.Entries[1].ActionId);
+        Assert.Null(main.Entries[1].Extra);
+    }
+
+    [Fact]
+    public void The_handlers_extras_win_without_changing_the_callers_dictionary()
+    {
+        LogManager.AddLogger(main);
+        LogManager.SetExtraHandler(new Extras(new Dictionary<string, object> { ["key"] = "handler" }));
+        var callerExtras = new Dictionary<string, object> { ["key"] = "caller", ["own"] = 1 };
+
+        LogManager.LogAction(1, extra: callerExtras);
+
+        Assert.Equal("handler", main.Entries[0].Extra!["key"]);
+        Assert.Equal(1, main.Entries[0].Extra!["own"]);
+        Assert.Equal("caller", callerExtras["key"]);
+    }
+
+    [Fact]
+    public void Developer_records_name_their_caller_unless_a_class_is_given()
+    {
+        LogManager.AddLogger(main);
+
+        LogManager.sendLogEvent("plain");
+        Action inLambda = () => LogManager.sendLogEvent("lambda");
+        inLambda();
+        LogManager.sendLogEvent("given", className: "Given");
+
+        Assert.Equal((typeof(LogManagerTests).FullName, nameof(Developer_records_name_their_caller_unless_a_class_is_given)),
+            (main.Entries[0].ClassName, main.Entries[0].MethodName));
+        Assert.Equal((typeof(LogManagerTests).FullName, nameof(Developer_records_name_their_caller_unless_a_class_is_given)),
+            (main.Entries[1].ClassName, main.Entries[1].MethodName));
+        Assert.Equal(("Given", null), (main.Entries[2].ClassName, main.Entries[2].MethodName));
+    }
+
+    [Fact]
+    public void A_failing_sink_neither_stops_the_others_nor_reaches_the_caller()
+    {
+        var failing = new RecordingSink { OnEntry = _ => throw new IOException("disk gone") };
+        var after = new RecordingSink();
+        LogManager.AddLogger(main);
+        LogManager.AddLogger(failing);
+        LogManager.AddLogger(after);
+
+        LogManager.LogAction(1);
+        LogManager.LogAction(2);
+
+        Assert.Equal(2, after.Entries.Count);
+    }
+
+    [Fact]
+    public void Removing_another_journal_keeps_the_current_one()
+    {
+        LogManager.AddPersistentLogger(journal);
+        LogManager.RemovePersistentLogger(new RecordingSink());
+        LogManager.LogAction(5);
+        Assert.Single(journal.Entries);
+    }
+
+    [Fact]
+    public void Exceptions_become_extras_by_their_kind()
+    {
+        var plain = ExceptionLogExtension.GetExtra(new InvalidOperationException("bad"));
+        var api = ExceptionLogExtension.GetExtra(new ApiException(503, "down", "{}", null, new TimeoutException("slow")));
+
+        Assert.Equal("InvalidOperationException", plain["exceptionType"]);
+        Assert.Equal("bad", plain["exceptionMessage"]);
+        Assert.Equal(503, api["errorCode"]);
+        Assert.Equal("down", api["errorMessage"]);
+        Assert.Equal("ApiException", api["exceptionType"]);
+        Assert.Equal("slow", api["exceptionMessage"]);
+    }
+}

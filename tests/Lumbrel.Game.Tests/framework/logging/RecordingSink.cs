@@ -1,0 +1,54 @@
+using Lumbrel.Framework.Logging;
+
+namespace Lumbrel.Game.Tests.Framework.Logging;
+
+/// <summary>A sink that keeps what it receives; as a journal it replays its records through the facade.</summary>
+internal class RecordingSink(bool isMain = false) : IPersistentLogger
+{
+    public sealed record Entry(LogTypes Kind, int ActionId, string? Message, string? ClassName, string? MethodName, Dictionary<string, object>? Extra);
+
+    public List<Entry> Entries { get; } = new();
+
+    public bool IsMainLogger => isMain;
+
+    public Action<Entry>? OnEntry { get; set; }
+
+    public void ReplayLogs()
+    {
+        var stored = Entries.ToList();
+        Entries.Clear();
+        foreach (var entry in stored)
+        {
+            if (entry.Kind == LogTypes.Dev)
+                LogManager.LogDev(DevLogLevel.INFO, entry.Message!, LogPriority.NORMAL, entry.ClassName, entry.MethodName, extra: entry.Extra);
+            else
+                LogManager.LogAction(entry.ActionId, extra: entry.Extra);
+        }
+    }
+
+    private void Add(Entry entry)
+    {
+        Entries.Add(entry);
+        OnEntry?.Invoke(entry);
+    }
+
+    public void LogAccess(Dictionary<string, object>? extra, int testId, long logTime) => Add(new(LogTypes.Access, 0, null, null, null, extra));
+
+    public void LogAction(int actionId, long itemId, Dictionary<string, object>? extra, string? funnelName, int testId, LogPriority priority, long enterTime, long logTime) =>
+        Add(new(LogTypes.Action, actionId, null, null, null, extra));
+
+    public void LogDiff(int actionId, int diffType, long diff, long current, int level, long itemId, Dictionary<string, object>? extra, int testId, LogPriority priority, long enterTime, long logTime) =>
+        Add(new(LogTypes.Diff, actionId, null, null, null, extra));
+
+    public void LogDev(string message, LogPriority priority, DevLogLevel logType, string? className, string? methodName, int lineNumber, Dictionary<string, object>? extra, int errorCode, long enterTime, long logTime) =>
+        Add(new(LogTypes.Dev, 0, message, className, methodName, extra));
+
+    public void LogPayment(long itemId, double price, string? currencyCode, string? offerType, string? paymentVendorId, long orderId, string? status, Dictionary<string, object>? extra, int testId, long logTime) =>
+        Add(new(LogTypes.Payment, 0, null, null, null, extra));
+
+    public void LogState(int actionId, Dictionary<string, object>? extra, int testId, LogPriority priority, long enterTime, long logTime) =>
+        Add(new(LogTypes.State, actionId, null, null, null, extra));
+
+    public void LogPerformance(int logType, string? contextName, Dictionary<string, object>? extra) =>
+        Add(new(LogTypes.Performance, 0, null, null, null, extra));
+}
