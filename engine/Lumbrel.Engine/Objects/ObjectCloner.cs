@@ -118,6 +118,8 @@ internal static class ObjectCloner
                 return value;
             case Delegate handler:
                 return RemapDelegate(handler, map);
+            case ICopiedWithObject copied:
+                return copied.CopyWith(element => Remap(element, element.GetType(), map)!);
             case Array array:
             {
                 var copy = (Array)array.Clone();

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Lumbrel.Engine.Loop;
+using Lumbrel.Engine.Maths;
+using Lumbrel.Engine.Rendering;
+using Lumbrel.Engine.UI;
+using static Lumbrel.Engine.Tests.UI.UiKit;
+
+namespace Lumbrel.Engine.Tests.UI;
+
+/// <summary>Runs with the headless measurer: each character is 0.55 em wide and a line is one em tall.</summary>
+public sealed class TextTests : IDisposable
+{
+    private const float Advance = 0.55f * 20f;
+    private readonly EngineLoop loop = new();
+    private readonly Canvas canvas;
+
+    public TextTests() => canvas = MakeCanvas();
+
+    public void Dispose() => loop.Dispose();
+
+    private Text MakeText(string value, float width = 200f, float height = 100f, TextAnchor alignment = TextAnchor.UpperLeft)
+    {
+        var text = Rect(canvas, "text", 0, 0, width, height).GameObject.AddComponent<Text>();
+        text.FontSize = 20;
+        text.Alignment = alignment;
+        text.Value = value;
+        return text;
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 0f, 0f)]
+    [InlineData(TextAnchor.UpperCenter, 78f, 0f)]
+    [InlineData(TextAnchor.MiddleRight, 156f, 40f)]
+    [InlineData(TextAnchor.LowerCenter, 78f, 80f)]
+    public void Alignment_places_the_line_in_the_rectangle(TextAnchor alignment, float x, float yDown)
+    {
+        MakeText("abcd", alignment: alignment);
+
+        var command = Draw(canvas).Commands.Single();
+
+        // "abcd" is 44 wide and 20 tall in a 200×100 rectangle at the bottom-left of the screen.
+        Assert.Equal(new Vector2(x, Screen.Height - 100 + yDown), command.TopLeft);
+        Assert.Equal("abcd", command.Text);
+    }
+
+    [Fact]
+    public void Wrapping_breaks_between_words_and_inside_words_too_long_for_a_line()
+    {
+        // 100 wide fits nine characters a line.
+        var text = MakeText("one two three fourfivesixseven", width: 100f);
+
+        var lines = Draw(canvas).Commands.Select(c => (c.Text, Top: Screen.Height - c.TopLeft.Y)).ToList();
+
+        Assert.Equal(new[] { "one two", "three", "fourfives", "ixseven" }, lines.Select(l => l.Text));
+        Assert.Equal(new[] { 100f, 80f, 60f, 40f }, lines.Select(l => l.Top));
+        Assert.Equal(80f, text.PreferredHeight);
+        Assert.Equal(30 * Advance, text.PreferredWidth, 3);
+    }
+
+    [Fact]
+    public void Overflow_keeps_lines_whole_and_explicit_breaks_start_new_ones()
+    {
+        var text = MakeText("a long line that does not fit\nnext", width: 50f);
+        text.WrapMode = TextWrapMode.Overflow;
+
+        Assert.Equal(new[] { "a long line that does not fit", "next" }, Draw(canvas).Commands.Select(c => c.Text));
+    }
+
+    [Theory]
+    [InlineData("plain", "plain:-")]
+    [InlineData("a<color=#FF0000>b</color>c", "a:-|b:FF0000FF|c:-")]
+    [InlineData("<color=#00FF0080>x<color=blue>y</color>z</color>", "x:00FF0080|y:0000FFFF|z:00FF0080")]
+    [InlineData("<b>bold</b> and <i>it</i>", "bold and it:-")]
+    [InlineData("1 < 2 <unknown>", "1 < 2 <unknown>:-")]
+    [InlineData("</color>stray", "stray:-")]
+    public void Colour_tags_split_text_into_coloured_runs(string markup, string expected)
+    {
+        var runs = RichText.Parse(markup).Select(r => $"{r.Text}:{Hex(r.Color)}");
+
+        Assert.Equal(expected, string.Join("|", runs));
+    }
+
+    [Fact]
+    public void Tagged_runs_draw_in_their_colour_after_the_text_before_them()
+    {
+        var text = MakeText("ab<color=#FF0000>cd</color>");
+        text.Color = Color.White.WithAlpha(0.5f);
+
+        var commands = Draw(canvas).Commands;
+
+        Assert.Equal(new[] { "ab", "cd" }, commands.Select(c => c.Text));
+        Assert.Equal(2 * Advance, commands[1].TopLeft.X, 3);
+        Assert.Equal(new Color(1, 0, 0, 0.5f), commands[1].Color);
+    }
+
+    [Fact]
+    public void Best_fit_picks_the_largest_size_that_fits()
+    {
+        var text = MakeText("abcdefghij", width: 110f, height: 100f);
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 5;
+        text.ResizeTextMaxSize = 60;
+
+        // Ten characters fit 110 wide on one unbroken line up to size 20.
+        Assert.Equal(20, text.ResolvedFontSize);
+    }
+
+    [Fact]
+    public void Glyph_modifier_moves_each_character()
+    {
+        var text = MakeText("ab c");
+        text.GameObject.AddComponent<Lift>();
+        var plain = new List<GlyphInfo>();
+        text.GetGlyphPositions(plain);
+
+        var commands = Draw(canvas).Commands;
+
+        Assert.Equal(4, plain.Count);
+        Assert.Equal(new[] { "a", "b", "c" }, commands.Select(c => c.Text));
+        Assert.Equal(Advance, commands[1].TopLeft.X - commands[0].TopLeft.X, 3);
+        Assert.Equal(plain[3].Position.X - plain[0].Position.X, commands[2].TopLeft.X - commands[0].TopLeft.X, 3);
+        // Each glyph is lifted ten units per index (y up, so its screen y shrinks): "c" is the fourth.
+        Assert.Equal(30f, commands[0].TopLeft.Y - commands[2].TopLeft.Y, 3);
+    }
+
+    [Fact]
+    public void Outline_draws_offset_copies_in_its_colour_under_the_text()
+    {
+        var text = MakeText("a");
+        var outline = text.GameObject.AddComponent<Outline>();
+        outline.EffectColor = Color.Black;
+        outline.EffectDistance = new Vector2(2, 2);
+
+        var commands = Draw(canvas).Commands;
+
+        Assert.Equal(5, commands.Count);
+        Assert.All(commands.Take(4), c => Assert.Equal(Color.Black, c.Color));
+        Assert.Equal(Color.White, commands[4].Color);
+        Assert.Contains(commands.Take(4), c => c.TopLeft == commands[4].TopLeft + new Vector2(2, -2));
+    }
+
+    private static string Hex(Color? color)
+    {
+        if (color is not { } c)
+            return "-";
+        var (r, g, b, a) = c.ToBytes();
+        return $"{r:X2}{g:X2}{b:X2}{a:X2}";
+    }
+
+    private sealed class Lift : Lumbrel.Engine.Objects.Behaviour, ITextGlyphModifier
+    {
+        public void ModifyGlyphs(Text text, Span<GlyphInfo> glyphs)
+        {
+            for (var i = 0; i < glyphs.Length; i++)
+                glyphs[i].Position.Y += 10f * i;
+        }
+    }
+}
