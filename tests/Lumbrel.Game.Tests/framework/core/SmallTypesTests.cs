@@ -1,3 +1,4 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Support;
 
@@ -63,5 +64,33 @@ public sealed class SmallTypesTests : IDisposable
         scenario.Loop.Quit();
         EngineObject.Destroy(replacement.GameObject);
         Assert.Null(MonoEventSignaller.Instance);
+    }
+
+    private sealed class Greeter
+    {
+    }
+
+    private sealed class Greeted : Behaviour
+    {
+        [Inject]
+        public Greeter? Greeter { get; set; }
+
+        public Greeter? SeenInAwake;
+
+        protected override void Awake() => SeenInAwake = Greeter;
+    }
+
+    [Fact]
+    public void The_component_factory_injects_before_the_component_wakes()
+    {
+        var container = new DiContainer();
+        container.Bind<Greeter>().AsSingle();
+        container.BindIFactory<GameObject, Greeted>().FromFactory<ComponentFactory<Greeted>>();
+
+        var holder = new GameObject("holder");
+        var made = container.Resolve<IFactory<GameObject, Greeted>>().Create(holder);
+
+        Assert.Same(holder, made.GameObject);
+        Assert.Same(container.Resolve<Greeter>(), made.SeenInAwake);
     }
 }
