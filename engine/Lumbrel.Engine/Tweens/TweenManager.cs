@@ -1,0 +1,167 @@
+using Lumbrel.Engine.Loop;
+using Lumbrel.Engine.Objects;
+
+namespace Lumbrel.Engine.Tweens;
+
+/// <summary>Plays the loop's tweens after Update and resumable steps; tweens inside sequences are played by their sequence.</summary>
+public sealed class TweenManager : EngineSystem
+{
+    private readonly List<Tween> tweens = new();
+    private Random? shakeRandom;
+    private bool removalPending;
+
+    public override FramePhase Phase => FramePhase.PostUpdate;
+
+    /// <summary>The ease of new value tweens; sequences start linear.</summary>
+    public Ease DefaultEase { get; set; } = Ease.OutQuad;
+
+    /// <summary>The random numbers of shakes made without their own, seeded from the loop's seed (or 0).</summary>
+    public Random ShakeRandom => shakeRandom ??= new Random(Loop.Options.RandomSeed ?? 0);
+
+    /// <summary>Tweens of their own that are alive, playing or not.</summary>
+    public int TotalActive
+    {
+        get
+        {
+            var count = 0;
+            foreach (var tween in tweens)
+            {
+                if (tween.IsActive && tween.Parent == null)
+                    count++;
+            }
+            return count;
+        }
+    }
+
+    /// <summary>Tweens of their own that are playing.</summary>
+    public int TotalPlaying
+    {
+        get
+        {
+            var count = 0;
+            foreach (var tween in tweens)
+            {
+                if (tween.IsPlaying && tween.Parent == null)
+                    count++;
+            }
+            return count;
+        }
+    }
+
+    public override void Tick()
+    {
+        var time = Loop.Time;
+        var gameDelta = time.DeltaTime;
+        var realDelta = time.UnscaledDeltaTime;
+        // Tweens made during the pass wait for the next frame.
+        var count = tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = tweens[i];
+            if (!tween.IsPlaying || tween.Parent != null)
+                continue;
+            try
+            {
+                if (tween.TargetAlive())
+                    tween.Advance(tween.IgnoreTimeScale ? realDelta : gameDelta);
+            }
+            catch (Exception exception)
+            {
+                tween.Fail(exception);
+            }
+        }
+        if (removalPending)
+            Compact();
+    }
+
+    /// <summary>Kills every tween of its own whose target or id is the given object; returns how many.</summary>
+    public int Kill(object targetOrId, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(targetOrId);
+        var killed = 0;
+        // Tweens that completing ones start in their callbacks are spared.
+        var count = tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = tweens[i];
+            if (!tween.IsActive || tween.Parent != null || !Matches(tween, targetOrId))
+                continue;
+            tween.Kill(complete);
+            killed++;
+        }
+        return killed;
+    }
+
+    /// <summary>Kills every tween; returns how many.</summary>
+    public int KillAll(bool complete = false)
+    {
+        var killed = 0;
+        var count = tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = tweens[i];
+            if (!tween.IsActive || tween.Parent != null)
+                continue;
+            tween.Kill(complete);
+            killed++;
+        }
+        return killed;
+    }
+
+    /// <summary>Sends every tween whose target or id is the given object to its end; returns how many.</summary>
+    public int Complete(object targetOrId)
+    {
+        ArgumentNullException.ThrowIfNull(targetOrId);
+        var completed = 0;
+        var count = tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = tweens[i];
+            if (!tween.IsActive || tween.IsComplete || tween.Parent != null || !Matches(tween, targetOrId))
+                continue;
+            tween.Complete();
+            completed++;
+        }
+        return completed;
+    }
+
+    /// <summary>True when a tween of its own with this target or id is alive (and playing, when asked).</summary>
+    public bool IsTweening(object targetOrId, bool alsoCheckIfPlaying = false)
+    {
+        ArgumentNullException.ThrowIfNull(targetOrId);
+        foreach (var tween in tweens)
+        {
+            if (tween.IsActive && tween.Parent == null && Matches(tween, targetOrId) && (!alsoCheckIfPlaying || tween.IsPlaying))
+                return true;
+        }
+        return false;
+    }
+
+    internal void Add(Tween tween) => tweens.Add(tween);
+
+    internal void MarkForRemoval() => removalPending = true;
+
+    protected internal override void OnShutdown()
+    {
+        // The scenes are gone; nothing is left to write to or call back.
+        tweens.Clear();
+        removalPending = false;
+    }
+
+    private static bool Matches(Tween tween, object targetOrId) =>
+        ReferenceEquals(tween.Target, targetOrId) || Equals(tween.Id, targetOrId);
+
+    private void Compact()
+    {
+        removalPending = false;
+        var write = 0;
+        for (var read = 0; read < tweens.Count; read++)
+        {
+            var tween = tweens[read];
+            if (!tween.IsActive || tween.Parent != null)
+                continue;
+            tweens[write++] = tween;
+        }
+        tweens.RemoveRange(write, tweens.Count - write);
+    }
+}
