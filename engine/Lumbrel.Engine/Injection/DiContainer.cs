@@ -14,7 +14,7 @@ namespace Lumbrel.Engine.Injection;
 /// </summary>
 public sealed class DiContainer : IDisposable
 {
-    private static readonly MethodInfo makeLazyMethod = typeof(DiContainer).GetMethod(nameof(MakeLazy), BindingFlags.NonPublic | BindingFlags.Instance)!;
+    private static readonly MethodInfo MakeLazyMethod = typeof(DiContainer).GetMethod(nameof(MakeLazy), BindingFlags.NonPublic | BindingFlags.Instance)!;
 
     private readonly Dictionary<BindingKey, List<BindingProvider>> providers = new();
     private readonly Dictionary<(Type, BindingSource), BindingProvider> sharedSingles = new();
@@ -601,7 +601,7 @@ public sealed class DiContainer : IDisposable
         }
         if (definition == typeof(Lazy<>))
         {
-            value = makeLazyMethod.MakeGenericMethod(argument).Invoke(this, new[] { id });
+            value = MakeLazyMethod.MakeGenericMethod(argument).Invoke(this, new[] { id });
             return true;
         }
         if (definition == typeof(List<>) || definition == typeof(IEnumerable<>) || definition == typeof(IReadOnlyList<>)

@@ -8,7 +8,7 @@ internal sealed class InjectTypeInfo
 {
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    private static readonly ConcurrentDictionary<Type, InjectTypeInfo> cache = new();
+    private static readonly ConcurrentDictionary<Type, InjectTypeInfo> Cache = new();
 
     private readonly Type type;
     private ConstructorInfo? constructor;
@@ -72,7 +72,7 @@ internal sealed class InjectTypeInfo
     /// <summary>True when member injection has anything to do.</summary>
     public bool HasMembers => Members.Length > 0 || Methods.Length > 0;
 
-    public static InjectTypeInfo Of(Type type) => cache.GetOrAdd(type, static t => new InjectTypeInfo(t));
+    public static InjectTypeInfo Of(Type type) => Cache.GetOrAdd(type, static t => new InjectTypeInfo(t));
 
     /// <summary>The constructor marked [Inject], else the public one with the most parameters; null for a struct without one.</summary>
     public ConstructorInfo? GetConstructor(out InjectParameter[] parameters)

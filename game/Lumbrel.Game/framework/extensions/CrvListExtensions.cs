@@ -6,7 +6,9 @@ namespace Lumbrel.Framework.Extensions;
 /// <summary>List and sequence helpers whose exact rules (ties, bounds, random source) callers rely on.</summary>
 public static class CrvListExtensions
 {
+#pragma warning disable IDE1006 // The shared generator keeps the name its callers know.
     private static readonly EngineRandom rng = new(Environment.TickCount);
+#pragma warning restore IDE1006
     private static int maxPriority = -1;
 
     /// <summary>Inserts at the binary-search position of a list sorted by the comparer.</summary>

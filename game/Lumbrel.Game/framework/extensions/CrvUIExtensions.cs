@@ -5,20 +5,20 @@ namespace Lumbrel.Framework.Extensions;
 /// <summary>Scroll helpers for UI rectangles.</summary>
 public static class CrvUIExtensions
 {
-    private static readonly Vector3[] corners = new Vector3[4];
+    private static readonly Vector3[] Corners = new Vector3[4];
 
     /// <summary>The box, in the target's local space, around the source's world corners.</summary>
     public static Rect TransformBoundsTo(this RectTransform? source, Transform target)
     {
         if (source == null)
             return default;
-        source.GetWorldCorners(corners);
-        var first = target.InverseTransformPoint(corners[0]);
+        source.GetWorldCorners(Corners);
+        var first = target.InverseTransformPoint(Corners[0]);
         var min = new Vector2(first.X, first.Y);
         var max = min;
         for (var i = 1; i < 4; i++)
         {
-            var local = target.InverseTransformPoint(corners[i]);
+            var local = target.InverseTransformPoint(Corners[i]);
             min = Vector2.Min(min, new Vector2(local.X, local.Y));
             max = Vector2.Max(max, new Vector2(local.X, local.Y));
         }

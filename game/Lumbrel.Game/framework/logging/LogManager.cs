@@ -23,19 +23,21 @@ public static class LogManager
 
     public static readonly List<ILogger> Loggers = new();
 
-    private static readonly Dictionary<int, int> crvLogReasonCodes = new();
-    private static readonly HashSet<ILogger> failedSinks = new(ReferenceEqualityComparer.Instance);
-    private static bool isMainLoggerEnabled;
-    private static IPersistentLogger? persistentLogger;
-    private static ILogExtraHandler? logExtraHandler;
-    private static bool isReplaying;
+    private static readonly HashSet<ILogger> FailedSinks = new(ReferenceEqualityComparer.Instance);
+#pragma warning disable IDE1006 // State names kept as the logging module names them.
+    private static readonly Dictionary<int, int> _crvLogReasonCodes = new();
+    private static bool _isMainLoggerEnabled;
+    private static IPersistentLogger? _persistentLogger;
+    private static ILogExtraHandler? _logExtraHandler;
+    private static bool _isReplaying;
+#pragma warning restore IDE1006
 
     /// <summary>Makes the journal sink when none exists; set to null in tests that bring their own.</summary>
     public static Action? EnsurePersistentLogger { get; set; } = PersistentLogger.CreateIfNotExist;
 
-    public static bool IsMainLoggerEnabled => isMainLoggerEnabled;
+    public static bool IsMainLoggerEnabled => _isMainLoggerEnabled;
 
-    public static bool IsReplaying => isReplaying;
+    public static bool IsReplaying => _isReplaying;
 
     public static void ApplySettings(LogSettings settings)
     {
@@ -54,12 +56,12 @@ public static class LogManager
     public static void Reset()
     {
         Loggers.Clear();
-        failedSinks.Clear();
-        crvLogReasonCodes.Clear();
-        isMainLoggerEnabled = false;
-        persistentLogger = null;
-        logExtraHandler = null;
-        isReplaying = false;
+        FailedSinks.Clear();
+        _crvLogReasonCodes.Clear();
+        _isMainLoggerEnabled = false;
+        _persistentLogger = null;
+        _logExtraHandler = null;
+        _isReplaying = false;
         ApplySettings(new LogSettings { PrintLogsToConsole = true });
     }
 
@@ -68,48 +70,48 @@ public static class LogManager
         Loggers.Add(logger);
         if (!logger.IsMainLogger)
             return;
-        isMainLoggerEnabled = true;
-        if (persistentLogger != null)
+        _isMainLoggerEnabled = true;
+        if (_persistentLogger != null)
             Replay();
     }
 
     public static void RemoveLogger(ILogger logger)
     {
         if (Loggers.Remove(logger) && logger.IsMainLogger)
-            isMainLoggerEnabled = Loggers.Exists(static l => l.IsMainLogger);
+            _isMainLoggerEnabled = Loggers.Exists(static l => l.IsMainLogger);
     }
 
     public static void AddPersistentLogger(IPersistentLogger logger)
     {
-        persistentLogger = logger;
-        if (isMainLoggerEnabled)
+        _persistentLogger = logger;
+        if (_isMainLoggerEnabled)
             Replay();
     }
 
     public static void RemovePersistentLogger(IPersistentLogger logger)
     {
-        if (ReferenceEquals(persistentLogger, logger))
-            persistentLogger = null;
+        if (ReferenceEquals(_persistentLogger, logger))
+            _persistentLogger = null;
     }
 
-    public static void SetExtraHandler(ILogExtraHandler handler) => logExtraHandler = handler;
+    public static void SetExtraHandler(ILogExtraHandler handler) => _logExtraHandler = handler;
 
     public static void RemoveExtraHandler(ILogExtraHandler handler)
     {
-        if (ReferenceEquals(logExtraHandler, handler))
-            logExtraHandler = null;
+        if (ReferenceEquals(_logExtraHandler, handler))
+            _logExtraHandler = null;
     }
 
     public static void SetCrvLogReasonCodes(IReadOnlyDictionary<int, int> codes)
     {
-        crvLogReasonCodes.Clear();
+        _crvLogReasonCodes.Clear();
         foreach (var (reason, actionId) in codes)
-            crvLogReasonCodes[reason] = actionId;
+            _crvLogReasonCodes[reason] = actionId;
     }
 
     public static void LogAccess(Dictionary<string, object>? extra = null, int testId = 0, long logTime = -1)
     {
-        extra = WithCommonExtras(extra, logExtraHandler is { } h ? h.GetAccessExtra : null);
+        extra = WithCommonExtras(extra, _logExtraHandler is { } h ? h.GetAccessExtra : null);
         FanOut(sink => sink.LogAccess(extra, testId, logTime));
     }
 
@@ -118,7 +120,7 @@ public static class LogManager
     {
         if (priority < LogActionLevel)
             return;
-        extra = WithCommonExtras(extra, logExtraHandler is { } h ? h.GetActionExtra : null);
+        extra = WithCommonExtras(extra, _logExtraHandler is { } h ? h.GetActionExtra : null);
         FanOut(sink => sink.LogAction(actionId, itemId, extra, funnelName, testId, priority, enterTime, logTime));
     }
 
@@ -136,7 +138,7 @@ public static class LogManager
     {
         if (priority < LogDiffLevel)
             return;
-        extra = WithCommonExtras(extra, logExtraHandler is { } h ? h.GetDiffExtra : null);
+        extra = WithCommonExtras(extra, _logExtraHandler is { } h ? h.GetDiffExtra : null);
         FanOut(sink => sink.LogDiff(actionId, diffType, diff, current, level, itemId, extra, testId, priority, enterTime, logTime));
     }
 
@@ -154,7 +156,7 @@ public static class LogManager
     {
         if (priority < LogStateLevel)
             return;
-        extra = WithCommonExtras(extra, logExtraHandler is { } h ? h.GetStateExtra : null);
+        extra = WithCommonExtras(extra, _logExtraHandler is { } h ? h.GetStateExtra : null);
         FanOut(sink => sink.LogState(actionId, extra, testId, priority, enterTime, logTime));
     }
 
@@ -170,13 +172,13 @@ public static class LogManager
         Dictionary<string, object>? extra, int testId = 0, long enterTime = -1, long logTime = -1)
     {
         _ = enterTime;
-        extra = WithCommonExtras(extra, logExtraHandler is { } h ? h.GetPaymentExtra : null);
+        extra = WithCommonExtras(extra, _logExtraHandler is { } h ? h.GetPaymentExtra : null);
         FanOut(sink => sink.LogPayment(itemId, price, currencyCode, offerType, paymentVendorId, orderId, status, extra, testId, logTime));
     }
 
     public static void LogPerformance(int logType, string? contextName, Dictionary<string, object>? extra = null)
     {
-        extra = WithCommonExtras(extra, logExtraHandler is { } h ? h.GetPerformanceExtra : null);
+        extra = WithCommonExtras(extra, _logExtraHandler is { } h ? h.GetPerformanceExtra : null);
         FanOut(sink => sink.LogPerformance(logType, contextName, extra));
     }
 
@@ -185,7 +187,7 @@ public static class LogManager
     {
         if (priority < LevelOf(logType))
             return;
-        extra = WithCommonExtras(extra, logExtraHandler is { } h ? h.GetDevExtra : null);
+        extra = WithCommonExtras(extra, _logExtraHandler is { } h ? h.GetDevExtra : null);
         if (string.IsNullOrEmpty(className))
         {
             var (callerClass, callerMethod) = FindCaller();
@@ -196,7 +198,7 @@ public static class LogManager
 
         FanOut(sink => sink.LogDev(message, priority, logType, className, methodName, lineNumber, extra, errorCode, enterTime, logTime));
 
-        if (PrintLogs && !isReplaying)
+        if (PrintLogs && !_isReplaying)
             Print(logType, $"[{logType.ToCachedString()}] [{className}.{methodName}] {message}");
     }
 
@@ -230,7 +232,7 @@ public static class LogManager
 
     private static int ActionIdOf(CrvLogReason reason, ref Dictionary<string, object>? extra)
     {
-        var actionId = crvLogReasonCodes.GetValueOrDefault((int)reason);
+        var actionId = _crvLogReasonCodes.GetValueOrDefault((int)reason);
         if (actionId == 0)
         {
             var merged = extra == null ? new Dictionary<string, object>() : new Dictionary<string, object>(extra);
@@ -242,7 +244,7 @@ public static class LogManager
 
     private static Dictionary<string, object>? WithCommonExtras(Dictionary<string, object>? extra, Func<Dictionary<string, object>?>? common)
     {
-        if (common == null || isReplaying)
+        if (common == null || _isReplaying)
             return extra;
         var merged = extra == null ? new Dictionary<string, object>() : new Dictionary<string, object>(extra);
         var commonExtras = common();
@@ -256,11 +258,11 @@ public static class LogManager
 
     private static void FanOut(Action<ILogger> write)
     {
-        if (!isMainLoggerEnabled)
+        if (!_isMainLoggerEnabled)
         {
             EnsureJournal();
-            if (persistentLogger != null)
-                Write(persistentLogger, write);
+            if (_persistentLogger != null)
+                Write(_persistentLogger, write);
             return;
         }
         // Sinks can register or leave while a record is written; the record goes to those registered when it started.
@@ -278,30 +280,30 @@ public static class LogManager
         catch (Exception exception)
         {
             // One faulty sink must not stop the others or reach the code that logged.
-            if (failedSinks.Add(sink))
+            if (FailedSinks.Add(sink))
                 EngineLog.Warning($"Log sink {sink.GetType().Name} failed and is skipped for this record: {exception.GetType().Name}: {exception.Message}");
         }
     }
 
     private static void EnsureJournal()
     {
-        if (persistentLogger != null || EnsurePersistentLogger == null || EngineLoop.CurrentOrNull == null)
+        if (_persistentLogger != null || EnsurePersistentLogger == null || EngineLoop.CurrentOrNull == null)
             return;
         EnsurePersistentLogger();
     }
 
     private static void Replay()
     {
-        if (isReplaying || persistentLogger == null)
+        if (_isReplaying || _persistentLogger == null)
             return;
-        isReplaying = true;
+        _isReplaying = true;
         try
         {
-            persistentLogger.ReplayLogs();
+            _persistentLogger.ReplayLogs();
         }
         finally
         {
-            isReplaying = false;
+            _isReplaying = false;
         }
     }
 
@@ -320,7 +322,7 @@ public static class LogManager
                 var split = fullName.IndexOfAny(AnonSplitSeparator);
                 if (split < 0)
                     return (fullName, method.Name);
-                // A step or closure: "Outer+<Method>d__3" names the method in the type, "Outer+<>c" in the method's own name.
+                // A step or closure: "Outer+<Method>d_3" names the method in the type, "Outer+<>c" in the method's own name.
                 var close = fullName.IndexOf('>', split);
                 var outerMethod = close > split + 2 ? fullName[(split + 2)..close] : NameInBrackets(method.Name);
                 return (fullName[..split], outerMethod);
