@@ -10,13 +10,12 @@ namespace Lumbrel.Engine.Content;
 /// a slice of bytes each frame, so progress moves as over a network. An archive is unpacked once it has arrived.
 /// A step can wait on it.
 /// </summary>
-public sealed class BundleDownload : CustomYieldInstruction
+public sealed class BundleDownload : AsyncOperation<BundleDownload>
 {
     /// <summary>The bytes copied per frame unless <see cref="BytesPerFrame"/> says otherwise.</summary>
     public const int DefaultBytesPerFrame = 256 * 1024;
 
     private readonly List<(string Source, string Target)> plan = new();
-    private Action<BundleDownload>? completed;
     private byte[]? buffer;
     private string? archivePath;
     private int planIndex;
@@ -51,7 +50,7 @@ public sealed class BundleDownload : CustomYieldInstruction
     public string? Error { get; private set; }
 
     /// <summary>True once the download has ended, however it ended.</summary>
-    public bool IsDone => Result != BundleDownloadResult.InProgress;
+    public override bool IsDone => Result != BundleDownloadResult.InProgress;
 
     /// <summary>The bytes received so far.</summary>
     public long DownloadedBytes { get; private set; }
@@ -61,21 +60,6 @@ public sealed class BundleDownload : CustomYieldInstruction
 
     /// <summary>From 0 to 1.</summary>
     public float Progress => IsDone ? 1f : TotalBytes == 0 ? 0f : (float)((double)DownloadedBytes / TotalBytes);
-
-    public override bool KeepWaiting => !IsDone;
-
-    /// <summary>Raised once when the download ends; a handler added after that is called at once.</summary>
-    public event Action<BundleDownload> Completed
-    {
-        add
-        {
-            if (IsDone)
-                value(this);
-            else
-                completed += value;
-        }
-        remove => completed -= value;
-    }
 
     /// <summary>Starts the download on the current loop; it moves on each frame from the next one.</summary>
     public BundleDownload Send() => Send(EngineLoop.Current);
@@ -262,24 +246,7 @@ public sealed class BundleDownload : CustomYieldInstruction
         Result = result;
         Error = error;
         buffer = null;
-        var handlers = completed;
-        completed = null;
-        if (handlers == null)
-            return;
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action<BundleDownload>)handler)(this);
-            }
-            catch (Exception exception)
-            {
-                if (loop != null)
-                    loop.ReportException(exception);
-                else
-                    throw;
-            }
-        }
+        RaiseCompleted(loop == null ? null : loop.ReportException);
     }
 
     private static bool IsFileFault(Exception exception) => exception is IOException or UnauthorizedAccessException;

@@ -7,9 +7,9 @@ namespace Lumbrel.Engine.Content;
 /// A bundle load: from the cache when the version is there, else downloaded into it and checked against its CRC
 /// first. A step can wait on it; afterwards <see cref="Bundle"/> or <see cref="Error"/> is set.
 /// </summary>
-public sealed class BundleLoadRequest : CustomYieldInstruction
+public sealed class BundleLoadRequest : AsyncOperation<BundleLoadRequest>
 {
-    private Action<BundleLoadRequest>? completed;
+    private bool isDone;
     private string? versionPath;
     private string? stagingPath;
 
@@ -34,7 +34,7 @@ public sealed class BundleLoadRequest : CustomYieldInstruction
     public uint Crc { get; }
 
     /// <summary>True once the load has succeeded or failed.</summary>
-    public bool IsDone { get; private set; }
+    public override bool IsDone => isDone;
 
     /// <summary>The loaded bundle, or null while loading or after a failure.</summary>
     public ContentBundle? Bundle { get; private set; }
@@ -50,21 +50,6 @@ public sealed class BundleLoadRequest : CustomYieldInstruction
 
     /// <summary>From 0 to 1, following the download.</summary>
     public float Progress => IsDone ? 1f : Download == null ? 0f : Download.Progress * 0.95f;
-
-    public override bool KeepWaiting => !IsDone;
-
-    /// <summary>Raised once when the load ends; a handler added after that is called at once.</summary>
-    public event Action<BundleLoadRequest> Completed
-    {
-        add
-        {
-            if (IsDone)
-                value(this);
-            else
-                completed += value;
-        }
-        remove => completed -= value;
-    }
 
     internal static BundleLoadRequest Failed(string address, string name, string hash, uint crc, string error)
     {
@@ -158,21 +143,7 @@ public sealed class BundleLoadRequest : CustomYieldInstruction
 
     private void Finish(BundleSystem? system)
     {
-        IsDone = true;
-        var handlers = completed;
-        completed = null;
-        if (handlers == null)
-            return;
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action<BundleLoadRequest>)handler)(this);
-            }
-            catch (Exception exception) when (system != null)
-            {
-                system.Loop.ReportException(exception);
-            }
-        }
+        isDone = true;
+        RaiseCompleted(system == null ? null : system.Loop.ReportException);
     }
 }

@@ -3,17 +3,20 @@ using Lumbrel.Engine.Steps;
 namespace Lumbrel.Engine.Resources;
 
 /// <summary>A resources operation a step can wait on.</summary>
-public sealed class ResourceOperation : CustomYieldInstruction
+public sealed class ResourceOperation : AsyncOperation<ResourceOperation>
 {
-    internal ResourceOperation(bool isDone) => IsDone = isDone;
+    private bool isDone;
 
-    /// <summary>True once the operation has finished.</summary>
-    public bool IsDone { get; private set; }
+    internal ResourceOperation(bool isDone) => this.isDone = isDone;
+
+    public override bool IsDone => isDone;
 
     /// <summary>From 0 to 1.</summary>
     public float Progress => IsDone ? 1f : 0f;
 
-    public override bool KeepWaiting => !IsDone;
-
-    internal void Finish() => IsDone = true;
+    internal void Finish(Action<Exception>? report)
+    {
+        isDone = true;
+        RaiseCompleted(report);
+    }
 }

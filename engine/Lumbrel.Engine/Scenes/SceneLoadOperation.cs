@@ -3,9 +3,9 @@ using Lumbrel.Engine.Steps;
 namespace Lumbrel.Engine.Scenes;
 
 /// <summary>A scene load or unload in progress; a step can wait on it.</summary>
-public sealed class SceneLoadOperation : CustomYieldInstruction
+public sealed class SceneLoadOperation : AsyncOperation<SceneLoadOperation>
 {
-    private Action<SceneLoadOperation>? completed;
+    private bool isDone;
 
     internal SceneLoadOperation(string sceneName, LoadSceneMode mode, bool isUnload)
     {
@@ -24,7 +24,7 @@ public sealed class SceneLoadOperation : CustomYieldInstruction
     public float Progress { get; internal set; }
 
     /// <summary>True once the operation has finished.</summary>
-    public bool IsDone { get; private set; }
+    public override bool IsDone => isDone;
 
     /// <summary>When false, a load stops at 0.9 and builds the scene only once set to true.</summary>
     public bool AllowSceneActivation { get; set; } = true;
@@ -35,39 +35,10 @@ public sealed class SceneLoadOperation : CustomYieldInstruction
     /// <summary>The loaded scene, once done.</summary>
     public Scene? Scene { get; internal set; }
 
-    /// <summary>Raised once when done; a handler added after that is called at once.</summary>
-    public event Action<SceneLoadOperation> Completed
-    {
-        add
-        {
-            if (IsDone)
-                value(this);
-            else
-                completed += value;
-        }
-        remove => completed -= value;
-    }
-
-    public override bool KeepWaiting => !IsDone;
-
     internal void Finish(Action<Exception> report)
     {
         Progress = 1f;
-        IsDone = true;
-        var handlers = completed;
-        completed = null;
-        if (handlers == null)
-            return;
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action<SceneLoadOperation>)handler)(this);
-            }
-            catch (Exception exception)
-            {
-                report(exception);
-            }
-        }
+        isDone = true;
+        RaiseCompleted(report);
     }
 }
