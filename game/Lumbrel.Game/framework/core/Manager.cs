@@ -87,28 +87,7 @@ public abstract class Manager : Service, IManager
                 yield break;
         }
 
-        var dependencies = GetDependencies();
-        if (dependencies != null)
-        {
-            SetState(ServiceState.WaitingDependencies);
-            var reported = ServiceState.WaitingStart;
-            yield return ServiceExtension.WaitTerminalStates(dependencies, state => reported = state);
-            if (reported != ServiceState.Ready)
-            {
-                SetState(ServiceState.DependenciesFailed);
-                yield break;
-            }
-        }
-        else if (!CanInitialize())
-        {
-            SetState(ServiceState.WaitingDependencies);
-            while (!CanInitialize())
-                yield return null;
-            if (ServiceExtension.IsTerminalState(ServiceState))
-                yield break;
-        }
-
-        BeginInitializing();
+        yield return AwaitDependenciesAndInitialize(endQuietlyWhenTerminal: true);
     }
 
     protected void ReadCollection<T>(string collectionName, Action<T?> callback) where T : class =>

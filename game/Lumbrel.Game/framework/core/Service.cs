@@ -62,7 +62,16 @@ public abstract class Service : Behaviour, IService, IDisposable
         PreInitialize();
         if (ServiceExtension.IsTerminalState(ServiceState))
             yield break;
+        yield return AwaitDependenciesAndInitialize(endQuietlyWhenTerminal: false);
+    }
 
+    /// <summary>
+    /// Waits for the dependency list, or without one for <see cref="CanInitialize"/>, then starts initialising.
+    /// A state the service's own code made terminal during the gate wait ends the routine quietly when asked to,
+    /// and otherwise meets the terminal-state rule.
+    /// </summary>
+    protected IEnumerator AwaitDependenciesAndInitialize(bool endQuietlyWhenTerminal)
+    {
         var dependencies = GetDependencies();
         if (dependencies != null)
         {
@@ -80,6 +89,8 @@ public abstract class Service : Behaviour, IService, IDisposable
             SetState(ServiceState.WaitingDependencies);
             while (!CanInitialize())
                 yield return null;
+            if (endQuietlyWhenTerminal && ServiceExtension.IsTerminalState(ServiceState))
+                yield break;
         }
 
         BeginInitializing();
