@@ -1,6 +1,101 @@
+using Lumbrel.App.Demo;
+using Lumbrel.Engine.Logging;
+using Lumbrel.Engine.Loop;
+using Lumbrel.Engine.Raylib;
+using Lumbrel.Engine.Rendering;
+
 namespace Lumbrel.App;
 
+/// <summary>The program: reads the options, builds the engine loop and runs the first scene in a window or headless.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        EngineLog.Output = Console.Out;
+        ProgramOptions options;
+        try
+        {
+            options = ProgramOptions.Parse(args);
+        }
+        catch (FormatException exception)
+        {
+            Console.Error.WriteLine(exception.Message);
+            Console.Error.WriteLine(ProgramOptions.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(ProgramOptions.Usage);
+            return 0;
+        }
+
+        try
+        {
+            return Run(options);
+        }
+        catch (Exception exception)
+        {
+            Console.Error.WriteLine($"Lumbrel stopped: {exception}");
+            return 1;
+        }
+    }
+
+    private static int Run(ProgramOptions options)
+    {
+        var content = ContentLocator.Find(options.ContentDirectory);
+        var engineOptions = new EngineOptions
+        {
+            Headless = options.Headless,
+            RandomSeed = options.Seed,
+            ContentRoot = content,
+        };
+        Screen.SetSize(engineOptions.ScreenWidth, engineOptions.ScreenHeight);
+
+        using var loop = new EngineLoop(engineOptions);
+        var reported = 0;
+        loop.UnhandledException += exception =>
+        {
+            reported++;
+            EngineLog.Exception(exception);
+        };
+        loop.GetSystem<RenderSystem>();
+        loop.Scenes.Register(DemoScene.Name, DemoScene.Build);
+
+        int frames;
+        if (options.Headless)
+        {
+            loop.Scenes.LoadScene(DemoScene.Name);
+            frames = RunHeadless(loop, options.Frames);
+        }
+        else
+        {
+            using var host = new RaylibHost(loop, new RaylibHostOptions
+            {
+                MaxFrames = options.Frames,
+                DefaultFont = AppFonts.Regular(content),
+            });
+            host.Open();
+            loop.Scenes.LoadScene(DemoScene.Name);
+            frames = host.Run();
+            if (options.ScreenshotPath != null)
+            {
+                host.SaveScreenshot(options.ScreenshotPath);
+                EngineLog.Info($"Saved the last frame to {Path.GetFullPath(options.ScreenshotPath)}.");
+            }
+        }
+
+        EngineLog.Info($"Ran {frames} frames ({(options.Headless ? "headless" : "window")}); {reported} exceptions reported.");
+        return 0;
+    }
+
+    private static int RunHeadless(EngineLoop loop, int? maxFrames)
+    {
+        var frames = 0;
+        while (!loop.QuitRequested && (maxFrames == null || frames < maxFrames))
+        {
+            loop.Tick(loop.Options.FixedStep);
+            frames++;
+        }
+        return frames;
+    }
 }

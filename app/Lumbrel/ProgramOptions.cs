@@ -1,0 +1,74 @@
+using System.Globalization;
+
+namespace Lumbrel.App;
+
+/// <summary>The command-line options of the program.</summary>
+public sealed record ProgramOptions
+{
+    public const string Usage =
+        """
+        Usage: Lumbrel [options]
+          --headless          run without a window, fixed-step frames as fast as possible
+          --frames N          stop after N frames and exit 0
+          --screenshot FILE   save the last frame as a PNG (needs a window)
+          --content DIR       the content folder (default: the repository's content/)
+          --seed N            seed the engine's random numbers
+          --help              show this text
+        """;
+
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public string? ContentDirectory { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Reads the options; throws <see cref="FormatException"/> with a readable message on a bad one.</summary>
+    public static ProgramOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new ProgramOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            options = arg switch
+            {
+                "--headless" => options with { Headless = true },
+                "--frames" => options with { Frames = ReadCount(args, ref i, arg) },
+                "--screenshot" => options with { ScreenshotPath = ReadValue(args, ref i, arg) },
+                "--content" => options with { ContentDirectory = ReadValue(args, ref i, arg) },
+                "--seed" => options with { Seed = ReadInt(args, ref i, arg) },
+                "--help" or "-h" => options with { ShowHelp = true },
+                _ => throw new FormatException($"Unknown option '{arg}'."),
+            };
+        }
+        if (options.Headless && options.ScreenshotPath != null)
+            throw new FormatException("--screenshot needs a window; drop --headless (use xvfb-run -a without a display).");
+        return options;
+    }
+
+    private static string ReadValue(IReadOnlyList<string> args, ref int i, string name)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new FormatException($"{name} needs a value.");
+        return args[++i];
+    }
+
+    private static int ReadInt(IReadOnlyList<string> args, ref int i, string name)
+    {
+        var text = ReadValue(args, ref i, name);
+        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw new FormatException($"{name} needs a whole number, not '{text}'.");
+    }
+
+    private static int ReadCount(IReadOnlyList<string> args, ref int i, string name)
+    {
+        var value = ReadInt(args, ref i, name);
+        return value > 0 ? value : throw new FormatException($"{name} needs a positive number.");
+    }
+}

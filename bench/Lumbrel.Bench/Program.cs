@@ -1,0 +1,16 @@
+using BenchmarkDotNet.Running;
+using Lumbrel.Bench.Scenarios;
+
+namespace Lumbrel.Bench;
+
+/// <summary>Frame-loop benchmarks: <c>--quick</c> for a plain timed run in about a minute, else BenchmarkDotNet.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Contains("--quick"))
+            return QuickRunner.Run(ScenarioList.CreateAll());
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
+}

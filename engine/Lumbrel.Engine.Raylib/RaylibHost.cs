@@ -1,0 +1,255 @@
+using System.Numerics;
+using Lumbrel.Engine.Audio;
+using Lumbrel.Engine.Input;
+using Lumbrel.Engine.Logging;
+using Lumbrel.Engine.Loop;
+using Lumbrel.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Lumbrel.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: runs an engine loop once a frame, draws its draw list into a render texture of the design
+/// size, and shows that scaled to fit the window with bars on the free sides.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    private const float MonitorShare = 0.9f;
+
+    // How often the GPU copies of textures the game dropped are freed.
+    private const int TextureSweepFrames = 600;
+
+    private readonly EngineLoop loop;
+    private readonly RaylibHostOptions options;
+    private RaylibRenderer? renderer;
+    private RaylibInput? input;
+    private RaylibAudioBackend? audio;
+    private RenderTexture2D target;
+    private ITextMeasurer? previousMeasurer;
+    private bool isOpen;
+    private bool focused = true;
+    private bool minimized;
+    private int appliedFrameRate = int.MinValue;
+
+    public RaylibHost(EngineLoop loop, RaylibHostOptions? options = null)
+    {
+        this.loop = loop ?? throw new ArgumentNullException(nameof(loop));
+        this.options = options ?? new RaylibHostOptions();
+    }
+
+    /// <summary>True while the window is open.</summary>
+    public bool IsOpen => isOpen;
+
+    /// <summary>Frames run since the window opened.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>How the design screen sits in the window this frame.</summary>
+    public ScreenFit Fit { get; private set; }
+
+    /// <summary>The fonts the window draws with.</summary>
+    public FontCache Fonts => renderer?.Fonts ?? throw new InvalidOperationException("The window is not open.");
+
+    /// <summary>Opens the window, the render target and the audio device, and installs the text measurer.</summary>
+    public void Open()
+    {
+        if (isOpen)
+            return;
+        SetTraceLogLevel(TraceLogLevel.Error);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        var design = Screen.Size;
+        InitWindow(options.WindowWidth ?? (int)(design.X / 2), options.WindowHeight ?? (int)(design.Y / 2), options.Title);
+        if (!IsWindowReady())
+            throw new InvalidOperationException("Could not open a window (is there a display? try xvfb-run -a).");
+        isOpen = true;
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(Screen.Width / 8, Screen.Height / 8);
+        if (options.WindowWidth == null && options.WindowHeight == null)
+            SizeToMonitor(design);
+
+        target = LoadRenderTexture(Screen.Width, Screen.Height);
+        SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        renderer = new RaylibRenderer(new TextureCache(), new FontCache { DefaultFont = options.DefaultFont });
+        previousMeasurer = TextMeasure.Measurer;
+        TextMeasure.Measurer = new RaylibTextMeasurer(renderer.Fonts);
+        Screen.Resized += OnScreenResized;
+        loop.GetSystem<RenderSystem>();
+        input = new RaylibInput(loop.GetSystem<InputSystem>());
+        if (options.Audio)
+        {
+            audio = new RaylibAudioBackend();
+            loop.GetSystem<AudioSystem>().Backend = audio;
+        }
+        Fit = ScreenFit.Of(new Vector2(GetScreenWidth(), GetScreenHeight()), design);
+    }
+
+    /// <summary>Runs frames until the window closes, the loop quits or the frame limit is reached; returns the frames run.</summary>
+    public int Run()
+    {
+        Open();
+        var start = FramesRun;
+        while (true)
+        {
+            if (WindowShouldClose())
+            {
+                loop.Quit();
+                break;
+            }
+            if (loop.QuitRequested || (options.MaxFrames is { } max && FramesRun - start >= max))
+                break;
+            RunFrame();
+        }
+        return FramesRun - start;
+    }
+
+    /// <summary>Runs one frame: window state, input, the loop's tick, then drawing.</summary>
+    public void RunFrame()
+    {
+        if (!isOpen)
+            throw new InvalidOperationException("Open the window first.");
+        ApplyTargetFrameRate();
+        TrackWindowState();
+        Fit = ScreenFit.Of(new Vector2(GetScreenWidth(), GetScreenHeight()), Screen.Size);
+        input!.Report(Fit);
+        loop.Tick(GetFrameTime());
+        Present();
+        FramesRun++;
+        if (FramesRun % TextureSweepFrames == 0)
+            renderer!.Textures.Sweep();
+    }
+
+    /// <summary>Minimises the window (the loop hears of it as a pause).</summary>
+    public void Minimize()
+    {
+        if (isOpen)
+            MinimizeWindow();
+    }
+
+    /// <summary>Saves the last drawn frame, at the design size, as a PNG file.</summary>
+    public void SaveScreenshot(string path)
+    {
+        if (!isOpen)
+            throw new InvalidOperationException("A screenshot needs an open window.");
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        var image = LoadImageFromTexture(target.Texture);
+        try
+        {
+            // Render textures are stored bottom row first.
+            ImageFlipVertical(ref image);
+            if (!ExportImage(image, path))
+                throw new IOException($"Could not write the screenshot '{path}'.");
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    /// <summary>Releases the GPU resources and closes the window.</summary>
+    public void Dispose()
+    {
+        if (!isOpen)
+            return;
+        Screen.Resized -= OnScreenResized;
+        if (previousMeasurer != null)
+            TextMeasure.Measurer = previousMeasurer;
+        if (audio != null)
+        {
+            loop.GetSystem<AudioSystem>().Backend = new SilentAudioBackend();
+            audio.Dispose();
+            audio = null;
+        }
+        renderer?.Dispose();
+        renderer = null;
+        UnloadRenderTexture(target);
+        CloseWindow();
+        isOpen = false;
+    }
+
+    private void Present()
+    {
+        BeginTextureMode(target);
+        ClearBackground(Raylib_cs.Color.Black);
+        try
+        {
+            var drawList = loop.FindSystem<RenderSystem>()?.DrawList;
+            if (drawList != null)
+                renderer!.Draw(drawList, target.Texture.Width, target.Texture.Height);
+        }
+        catch (Exception exception)
+        {
+            loop.ReportException(exception);
+        }
+        EndTextureMode();
+
+        BeginDrawing();
+        ClearBackground(RaylibRenderer.ToRaylib(options.LetterboxColor));
+        var destination = Fit.Destination;
+        DrawTexturePro(
+            target.Texture,
+            new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height),
+            new Rectangle(destination.X, destination.Y, destination.Width, destination.Height),
+            Vector2.Zero,
+            0f,
+            Raylib_cs.Color.White);
+        EndDrawing();
+    }
+
+    private void ApplyTargetFrameRate()
+    {
+        var rate = loop.Time.TargetFrameRate;
+        if (rate == appliedFrameRate)
+            return;
+        appliedFrameRate = rate;
+        SetTargetFPS(rate > 0 ? rate : 0);
+    }
+
+    private void TrackWindowState()
+    {
+        var nowFocused = IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            if (!nowFocused)
+                input!.ReleaseAll();
+            loop.SetFocused(nowFocused);
+        }
+        var nowMinimized = IsWindowMinimized();
+        if (nowMinimized != minimized)
+        {
+            minimized = nowMinimized;
+            loop.SetPaused(nowMinimized);
+        }
+    }
+
+    private void SizeToMonitor(Vector2 design)
+    {
+        var monitor = GetCurrentMonitor();
+        var monitorWidth = GetMonitorWidth(monitor);
+        var monitorHeight = GetMonitorHeight(monitor);
+        if (monitorWidth <= 0 || monitorHeight <= 0)
+            return;
+        foreach (var scale in (ReadOnlySpan<float>)[1f, 0.75f, 0.5f])
+        {
+            var size = design * scale;
+            if (size.X <= monitorWidth * MonitorShare && size.Y <= monitorHeight * MonitorShare)
+            {
+                SetWindowSize((int)size.X, (int)size.Y);
+                SetWindowPosition((monitorWidth - (int)size.X) / 2, (monitorHeight - (int)size.Y) / 2);
+                return;
+            }
+        }
+    }
+
+    private void OnScreenResized()
+    {
+        if (!isOpen)
+            return;
+        UnloadRenderTexture(target);
+        target = LoadRenderTexture(Screen.Width, Screen.Height);
+        SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        EngineLog.Info($"Screen resized to {Screen.Width}x{Screen.Height}.");
+    }
+}

@@ -1,0 +1,27 @@
+using Lumbrel.Engine.Rendering;
+
+namespace Lumbrel.Engine.Raylib;
+
+/// <summary>How the desktop window is opened and run.</summary>
+public sealed record RaylibHostOptions
+{
+    /// <summary>The window's title.</summary>
+    public string Title { get; init; } = "Lumbrel";
+
+    /// <summary>The window's first size in pixels; null picks the largest of full, three-quarter or half design size that fits the monitor.</summary>
+    public int? WindowWidth { get; init; }
+
+    public int? WindowHeight { get; init; }
+
+    /// <summary>Stops after this many frames; null runs until the window closes or the loop quits.</summary>
+    public int? MaxFrames { get; init; }
+
+    /// <summary>The font of text commands that name none.</summary>
+    public FontHandle? DefaultFont { get; init; }
+
+    /// <summary>Opens the audio device; off, the engine plays nothing.</summary>
+    public bool Audio { get; init; } = true;
+
+    /// <summary>The colour of the bars around the design screen.</summary>
+    public Lumbrel.Engine.Maths.Color LetterboxColor { get; init; } = Lumbrel.Engine.Maths.Color.Black;
+}

@@ -1,0 +1,128 @@
+using Lumbrel.Engine.Logging;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Texture = Lumbrel.Engine.Rendering.Texture;
+
+namespace Lumbrel.Engine.Raylib;
+
+/// <summary>GPU copies of engine textures, uploaded once per texture and again when its pixels change.</summary>
+public sealed unsafe class TextureCache : IDisposable
+{
+    private readonly Dictionary<int, Entry> entries = new();
+    private readonly List<int> collected = new();
+    private Texture2D white;
+
+    /// <summary>The number of textures on the GPU.</summary>
+    public int Count => entries.Count;
+
+    /// <summary>A 1×1 white texture for flat-coloured quads.</summary>
+    public Texture2D White
+    {
+        get
+        {
+            if (white.Id == 0)
+            {
+                var image = GenImageColor(1, 1, Raylib_cs.Color.White);
+                white = LoadTextureFromImage(image);
+                UnloadImage(image);
+            }
+            return white;
+        }
+    }
+
+    /// <summary>The GPU texture of an engine texture, uploading it first when needed.</summary>
+    public Texture2D Get(Texture texture)
+    {
+        if (entries.TryGetValue(texture.Id, out var entry))
+        {
+            if (entry.Version != texture.Version && texture.Pixels != null && entry.Owned)
+            {
+                UpdatePixels(entry.Gpu, texture.Pixels);
+                entry.Version = texture.Version;
+            }
+            if (entry.Smooth != texture.Smooth)
+            {
+                SetTextureFilter(entry.Gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+                entry.Smooth = texture.Smooth;
+            }
+            return entry.Gpu;
+        }
+
+        var gpu = Upload(texture, out var owned);
+        if (owned)
+            SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        entries[texture.Id] = new Entry { Gpu = gpu, Version = texture.Version, Smooth = texture.Smooth, Owned = owned, Source = new WeakReference<Texture>(texture) };
+        return gpu;
+    }
+
+    /// <summary>Frees the GPU copies of textures the game no longer holds; returns how many.</summary>
+    public int Sweep()
+    {
+        foreach (var (id, entry) in entries)
+        {
+            if (!entry.Source.TryGetTarget(out _))
+                collected.Add(id);
+        }
+        foreach (var id in collected)
+        {
+            if (entries.Remove(id, out var entry) && entry.Owned)
+                UnloadTexture(entry.Gpu);
+        }
+        var count = collected.Count;
+        collected.Clear();
+        return count;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values)
+        {
+            if (entry.Owned)
+                UnloadTexture(entry.Gpu);
+        }
+        entries.Clear();
+        if (white.Id != 0)
+            UnloadTexture(white);
+        white = default;
+    }
+
+    private Texture2D Upload(Texture texture, out bool owned)
+    {
+        owned = true;
+        if (texture.Pixels != null)
+        {
+            fixed (byte* pixels = texture.Pixels)
+            {
+                var image = new Image
+                {
+                    Data = pixels,
+                    Width = texture.Width,
+                    Height = texture.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                return LoadTextureFromImage(image);
+            }
+        }
+        if (texture.FilePath != null && File.Exists(texture.FilePath))
+            return LoadTexture(texture.FilePath);
+        EngineLog.Warning($"Texture '{texture.Name}' has no pixels and no file at '{texture.FilePath}'; drawing it white.");
+        owned = false;
+        return White;
+    }
+
+    private static void UpdatePixels(Texture2D gpu, byte[] pixels)
+    {
+        fixed (byte* data = pixels)
+            UpdateTexture(gpu, data);
+    }
+
+    private sealed class Entry
+    {
+        public Texture2D Gpu;
+        public int Version;
+        public bool Smooth;
+        public bool Owned;
+        public WeakReference<Texture> Source = null!;
+    }
+}
