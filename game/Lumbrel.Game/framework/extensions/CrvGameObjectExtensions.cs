@@ -25,7 +25,7 @@ public static class CrvGameObjectExtensions
     public static void SortChildren(this GameObject gameObject) =>
         gameObject.SortChildren(static (a, b) => a.Position.Z.CompareTo(b.Position.Z));
 
-    /// <summary>Re-orders the children by a comparison (stable: equal children keep their order).</summary>
+    /// <summary>Re-orders the children by a comparison; the children are taken last first and sorted stably, so equal ones end up reversed.</summary>
     public static void SortChildren(this GameObject gameObject, Comparison<Transform> comparison)
     {
         var children = gameObject.Transform.Children.Reverse().ToList();

@@ -1,8 +1,11 @@
+using Lumbrel.Engine.Physics;
 using Lumbrel.Framework.Extensions;
+using Lumbrel.Framework.Logging;
 using Lumbrel.Game.Tests.Support;
 
 namespace Lumbrel.Game.Tests.Framework.Extensions;
 
+[Collection(Lumbrel.Game.Tests.Framework.Logging.LogFacadeCollection.Name)]
 public sealed class EngineObjectExtensionsTests : IDisposable
 {
     private readonly Scenario scenario = new();
@@ -81,5 +84,59 @@ public sealed class EngineObjectExtensionsTests : IDisposable
         var child = new GameObject(name).Transform;
         child.SetParent(parent, false);
         return child;
+    }
+
+    [Fact]
+    public void Children_sort_by_depth_with_equal_ones_in_reverse_sibling_order()
+    {
+        var root = new GameObject("root");
+        var far = Child(root.Transform, "far");
+        far.LocalPosition = new Vector3(0, 0, 5);
+        var nearA = Child(root.Transform, "nearA");
+        var nearB = Child(root.Transform, "nearB");
+        var middle = Child(root.Transform, "middle");
+        middle.LocalPosition = new Vector3(0, 0, 1);
+
+        root.SortChildren();
+
+        Assert.Equal(new[] { "nearB", "nearA", "middle", "far" }, root.Transform.Children.Select(c => c.Name));
+    }
+
+    [Fact]
+    public void Collider_bounds_grow_from_the_object_position_around_every_collider()
+    {
+        var root = new GameObject("root");
+        root.Transform.Position = new Vector3(10, 10, 0);
+        var box = Child(root.Transform, "box").GameObject.AddComponent<BoxCollider2D>();
+        box.Transform.LocalPosition = new Vector3(3, 0, 0);
+        box.Size = new Vector2(2, 2);
+
+        var bounds = root.GetMaxBoundsByCollider();
+
+        Assert.Equal(new Rect(10, 9, 4, 2), bounds);
+    }
+
+    [Fact]
+    public void Checked_fetches_warn_always_and_report_missing_or_repeated_components()
+    {
+        LogManager.Reset();
+        var messages = new List<string>();
+        void Collect(string message, string _, Lumbrel.Engine.Logging.LogType __) => messages.Add(message);
+        Lumbrel.Engine.Logging.EngineLog.MessageReceived += Collect;
+        try
+        {
+            host.GameObject.AddComponent<BoxCollider2D>();
+            host.GameObject.AddComponent<BoxCollider2D>();
+            host.GetComponent<Camera>(GetComponentSafety.NoNullExpected);
+            host.GetComponent<BoxCollider2D>(GetComponentSafety.SingleResultExpected);
+        }
+        finally
+        {
+            Lumbrel.Engine.Logging.EngineLog.MessageReceived -= Collect;
+        }
+
+        Assert.Equal(2, messages.Count(m => m.Contains("Safe GetComponent being used. Slowness may ensue")));
+        Assert.Contains(messages, m => m.Contains("No Component of type Camera on Game Object host"));
+        Assert.Contains(messages, m => m.Contains("More than one component of type BoxCollider2D on Game Object host"));
     }
 }
