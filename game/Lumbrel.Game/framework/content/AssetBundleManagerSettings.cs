@@ -1,0 +1,39 @@
+namespace Lumbrel.Framework.Content;
+
+/// <summary>How the bundle service reaches its content and when it asks, clears or retries.</summary>
+[Serializable]
+public sealed class AssetBundleManagerSettings
+{
+    /// <summary>Most bundle fetches running at once.</summary>
+    public int MaxConcurrentDownload;
+
+    /// <summary>Retries of one bundle fetch after its first attempt.</summary>
+    public byte BundleRetryLimit;
+
+    /// <summary>
+    /// Base address of the content server, ending in "/": an http(s) address or a local folder. Empty means the
+    /// "bundles" folder of the content root.
+    /// </summary>
+    public string Url = string.Empty;
+
+    /// <summary>Folder of the bundles inside the streaming assets, relative, ending in "/".</summary>
+    public string StreamingFolder = string.Empty;
+
+    /// <summary>Take the remote index's hash from the content server's bundle manifest instead of from settings.</summary>
+    public bool BypassDownloaderHash;
+
+    /// <summary>Use only the bundles of the app package.</summary>
+    public bool UseOnlyStreamingAsset;
+
+    /// <summary>Variant of the two index entries.</summary>
+    public string DefaultVariant = string.Empty;
+
+    /// <summary>Variants of the bundles this device uses.</summary>
+    public List<string> ActiveVariants = new();
+
+    /// <summary>Bytes above which the start-up download needs confirmation; negative means never.</summary>
+    public int DownloadWarningLimit;
+
+    /// <summary>While the last app version that reached Ready is below it, start-up clears the bundle cache; empty means never.</summary>
+    public string ClearCacheVersionLimit = string.Empty;
+}

@@ -1,0 +1,129 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
+
+namespace Lumbrel.Framework.Content;
+
+/// <summary>
+/// The loader the game's modules read content through: a thin adapter over the bundle service that finds the
+/// bundle holding a collection and announces on the signal bus when the bundle index is known.
+/// </summary>
+public class AssetLoader : IAssetLoader, IInitializable, IDisposable
+{
+#pragma warning disable IDE1006 // Kept under the names the module's wiring uses.
+    [Inject]
+    private SignalBus _signalBus = null!;
+
+    [Inject(Optional = true)]
+    private AssetBundleManager? _assetBundleManager = null;
+
+    [Inject]
+    private IBundleNameProvider _collectBundleNameProvider = null!;
+#pragma warning restore IDE1006
+
+    private bool subscribed;
+
+    protected AssetBundleManager? AssetBundleManager => _assetBundleManager;
+
+    protected IBundleNameProvider BundleNameProvider => _collectBundleNameProvider;
+
+    /// <summary>
+    /// Ready with the bundle service. A bundle service whose start failed stays Initializing for the preloader,
+    /// so the loader reports that as DependenciesFailed: anything waiting for a final state gets one.
+    /// </summary>
+    public virtual ServiceState ServiceState
+    {
+        get
+        {
+            var manager = _assetBundleManager;
+            if (manager == null)
+                return ServiceState.WaitingDependencies;
+            if (manager.IsReady())
+                return ServiceState.Ready;
+            return manager.Status?.State == AssetBundleManagerState.Error ? ServiceState.DependenciesFailed : ServiceState.WaitingDependencies;
+        }
+    }
+
+    public virtual bool IsReady() => ServiceState == ServiceState.Ready;
+
+    public virtual bool IsBundleIndexReady() => _assetBundleManager != null && (_assetBundleManager.IsBundleIndexReady() || _assetBundleManager.IsReady());
+
+    public virtual void ReadCollection<T>(string collectionName, Action<T?> callback) where T : class
+    {
+        if (callback == null)
+            return;
+        DataAssetLoader.EnsureRegistered<T>();
+        LoadAsset(_collectBundleNameProvider.GetBundleName(collectionName), collectionName, callback);
+    }
+
+    public virtual bool IsDownloadRequired(string bundleName) => _assetBundleManager?.IsDownloadRequired(bundleName) ?? true;
+
+    public virtual bool IsDownloadRequired(Requirement requirement, List<string> missingBundles)
+    {
+        if (_assetBundleManager != null)
+            return _assetBundleManager.IsDownloadRequired(requirement, missingBundles);
+        missingBundles.Clear();
+        return false;
+    }
+
+    public virtual void PrefetchAssetBundle(string bundleName, Action<bool> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        if (_assetBundleManager == null)
+            callback(false);
+        else
+            _assetBundleManager.PrefetchAssetBundle(bundleName, callback);
+    }
+
+    public virtual void LoadAsset<T>(string bundleName, string assetName, Action<T?> callback) where T : class
+    {
+        if (callback == null)
+            return;
+        if (_assetBundleManager == null)
+            callback(null);
+        else
+            _assetBundleManager.LoadAsset(bundleName, assetName, callback);
+    }
+
+    public virtual void LoadAllAssets<T>(string bundleName, Action<T[]?> callback) where T : class
+    {
+        if (callback == null)
+            return;
+        if (_assetBundleManager == null)
+            callback(null);
+        else
+            _assetBundleManager.LoadAllAssets(bundleName, callback);
+    }
+
+    public virtual void LoadAssetWithSubAssets<T>(string bundleName, string assetName, Action<T[]?> callback) where T : class
+    {
+        if (callback == null)
+            return;
+        if (_assetBundleManager == null)
+            callback(null);
+        else
+            _assetBundleManager.LoadAssetWithSubAssets(bundleName, assetName, callback);
+    }
+
+    public virtual void Initialize()
+    {
+        _signalBus.Subscribe<AssetBundleManager.StatusInfo>(BundleStatusChanged);
+        subscribed = true;
+    }
+
+    public virtual void Dispose()
+    {
+        if (!subscribed)
+            return;
+        subscribed = false;
+        _signalBus.Unsubscribe<AssetBundleManager.StatusInfo>(BundleStatusChanged);
+    }
+
+    protected virtual void BundleStatusChanged(AssetBundleManager.StatusInfo status)
+    {
+        if (status.State is AssetBundleManagerState.CheckingAssets or AssetBundleManagerState.OnlyStreaming)
+            FireBundleIndexReady();
+    }
+
+    protected void FireBundleIndexReady() => _signalBus.TryFire(new BundleIndexReadySignal());
+}

@@ -1,0 +1,48 @@
+using System.Text.Json;
+using Lumbrel.Engine.Resources;
+
+namespace Lumbrel.Framework.Content;
+
+/// <summary>
+/// Reads data assets (collections, indexes) from JSON files with their stored field names, for resources and
+/// bundles alike. A type's file loader is registered with the engine the first time it is asked for.
+/// </summary>
+public static class DataAssetLoader
+{
+    /// <summary>Public fields included, names as stored, numbers as written.</summary>
+    public static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
+
+    private static readonly object Gate = new();
+    private static readonly HashSet<Type> Registered = new();
+
+    /// <summary>Makes sure JSON files load as T; the engine's own asset types are left to the engine's loaders.</summary>
+    /// <remarks>Content readers call it for the type they are asked for, so a data type needs no set-up of its own.</remarks>
+    public static void EnsureRegistered<T>() where T : class
+    {
+        var type = typeof(T);
+        if (type.IsAbstract || type.IsInterface || type == typeof(object) || type == typeof(string) || type.Assembly == typeof(TextAsset).Assembly)
+            return;
+        lock (Gate)
+        {
+            if (!Registered.Add(type))
+                return;
+        }
+        Engine.Resources.Resources.RegisterFileLoader<T>([".json"], static file => FromJson<T>(File.ReadAllText(file))!);
+    }
+
+    /// <summary>A new T with the JSON object written over it; fields the text does not name keep their initial values.</summary>
+    /// <exception cref="JsonException">The text is not JSON of the type.</exception>
+    public static T? FromJson<T>(string json) where T : class
+    {
+        var asset = JsonSerializer.Deserialize<T>(json, Options);
+        (asset as ISerializationCallbackReceiver)?.OnAfterDeserialize();
+        return asset;
+    }
+
+    /// <summary>The asset as indented JSON of its stored fields.</summary>
+    public static string ToJson<T>(T asset) where T : class
+    {
+        (asset as ISerializationCallbackReceiver)?.OnBeforeSerialize();
+        return JsonSerializer.Serialize(asset, new JsonSerializerOptions(Options) { WriteIndented = true });
+    }
+}

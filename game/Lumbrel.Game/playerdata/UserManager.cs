@@ -1,0 +1,69 @@
+using System.Collections;
+using Lumbrel.Framework.Core;
+
+namespace Lumbrel.PlayerData;
+
+/// <summary>
+/// The player's identity and per-user server settings, as far as the content services read them. Until the
+/// identity service proper exists it starts offline with the settings it is given; a test can hold its start
+/// and end it as Ready or Failed.
+/// </summary>
+public class UserManager : Service
+{
+    private readonly Dictionary<string, string> settings = new(StringComparer.Ordinal);
+    private bool holdStart;
+    private bool? startOutcome;
+
+    /// <summary>The state of the connection to the backend.</summary>
+    public OrreryStatus OrreryStatus { get; set; } = OrreryStatus.Offline;
+
+    /// <summary>The kind of player reported by <see cref="GetUserType"/>.</summary>
+    public UserType UserType { get; set; } = UserType.Player;
+
+    /// <summary>How many times a setting was read; lets callers see whether settings were consulted.</summary>
+    public int SettingReads { get; private set; }
+
+    /// <summary>Keeps the service initialising until <see cref="CompleteStart"/> or <see cref="FailStart"/>.</summary>
+    public void HoldStart() => holdStart = true;
+
+    public void CompleteStart() => startOutcome = true;
+
+    public void FailStart() => startOutcome = false;
+
+    /// <summary>Sets a per-user server setting; null removes it.</summary>
+    public void SetSetting(string key, string? value)
+    {
+        if (value == null)
+            settings.Remove(key);
+        else
+            settings[key] = value;
+    }
+
+#pragma warning disable IDE1006 // The settings reader keeps the name every caller of the identity service uses.
+    /// <summary>The per-user server setting under the key, or the default when it is absent.</summary>
+    public string? getSettings(string key, string? defaultValue = null)
+    {
+        SettingReads++;
+        return settings.TryGetValue(key, out var value) ? value : defaultValue;
+    }
+#pragma warning restore IDE1006
+
+    public UserType GetUserType() => UserType;
+
+    /// <summary>Ends at once when the connection is not being made, else when it has been.</summary>
+    public IEnumerator WaitForConnecting()
+    {
+        while (OrreryStatus == OrreryStatus.Connecting)
+            yield return null;
+    }
+
+    protected override IEnumerator InitializeManager()
+    {
+        while (holdStart && startOutcome == null)
+            yield return null;
+        if (startOutcome == false)
+            SetState(ServiceState.Failed);
+        else
+            SetManagerReady();
+    }
+}
