@@ -8,9 +8,6 @@ public static class Timestamp
     public const string TimeCheckKey = "timestampRefDiff";
 
     private static int serverTimeOffset;
-    private static double pausedSince = -1;
-    private static double pausedTotal;
-    private static bool listening;
 
     /// <summary>Raised with the new offset whenever the server offset changes.</summary>
     public static event Action<int>? OnServerTimeOffsetChanged;
@@ -42,32 +39,7 @@ public static class Timestamp
     /// <summary>Real seconds that passed while the app was not paused.</summary>
     public static float GetScreenOnTime()
     {
-        EnsureListening();
-        var now = Time.RealtimeSinceStartup;
-        var paused = pausedTotal + (pausedSince >= 0 ? now - pausedSince : 0);
-        return (float)(now - paused);
-    }
-
-    private static void EnsureListening()
-    {
-        if (listening)
-            return;
-        listening = true;
-        Framework.Core.MonoEventSignaller.EnsureInstance();
-        Framework.Core.MonoEventSignaller.OnMonoPause += OnPause;
-    }
-
-    private static void OnPause(bool isPaused)
-    {
-        var now = Time.RealtimeSinceStartup;
-        if (isPaused && pausedSince < 0)
-        {
-            pausedSince = now;
-        }
-        else if (!isPaused && pausedSince >= 0)
-        {
-            pausedTotal += now - pausedSince;
-            pausedSince = -1;
-        }
+        var loop = EngineLoop.Current;
+        return loop.GetShared<ScreenOnClock>().Read(loop);
     }
 }
