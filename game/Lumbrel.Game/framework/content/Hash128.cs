@@ -18,6 +18,9 @@ public readonly struct Hash128 : IEquatable<Hash128>
         this.u3 = u3;
     }
 
+    /// <summary>The four 32-bit words, first to last.</summary>
+    public (uint U0, uint U1, uint U2, uint U3) Words => (u0, u1, u2, u3);
+
     /// <summary>True when any of the four parts is non-zero.</summary>
     public bool IsValid => (u0 | u1 | u2 | u3) != 0;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Extensions;
 
 namespace Lumbrel.Game.Tests.Framework.Extensions;
@@ -102,5 +103,13 @@ public sealed class ValueExtensionsTests
     {
         var merged = new Dictionary<string, int> { ["a"] = 1 }.Merge(new Dictionary<string, int> { ["a"] = 2, ["b"] = 3 }, null);
         Assert.Equal(new Dictionary<string, int> { ["a"] = 2, ["b"] = 3 }, merged);
+    }
+
+    [Fact]
+    public void Hashes_combine_word_by_word()
+    {
+        var combined = new Hash128(1, 2, 3, 0xFFFFFFFF).Xor(new Hash128(1, 3, 0, 0x0F0F0F0F));
+        Assert.Equal(new Hash128(0, 1, 3, 0xF0F0F0F0), combined);
+        Assert.Equal(new Hash128(9, 9, 9, 9), new Hash128(9, 9, 9, 9).Xor(default));
     }
 }
