@@ -1,0 +1,8 @@
+namespace Lumbrel.Match3.Block;
+
+/// <summary>Multi-square block kinds.</summary>
+public enum BlockType
+{
+    None = 0,
+    IceCreamMachineBlock = 5,
+}

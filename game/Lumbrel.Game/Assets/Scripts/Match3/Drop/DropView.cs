@@ -1,0 +1,41 @@
+namespace Lumbrel.Match3.Drop;
+
+/// <summary>Shows the sprites of a drop's kind; turns them back so the picture stays upright while the drop turns.</summary>
+public class DropView : Behaviour
+{
+    public DropModel? model;
+
+    public virtual void SetDropType(DropModel dropModel)
+    {
+        model = dropModel;
+        RefreshView();
+    }
+
+    public virtual void RefreshView()
+    {
+        Transform.LocalScale = Vector3.One;
+        Transform.LocalPosition = Vector3.Zero;
+        Transform.LocalRotation = Quaternion.Identity;
+    }
+
+    public virtual void ResetSpriteRotations()
+    {
+        foreach (var renderer in GameObject.GetComponentsInChildren<SpriteRenderer>())
+            renderer.Transform.LocalRotation = Quaternion.Identity;
+    }
+
+    /// <summary>Turns every sprite by the angle about the view axis.</summary>
+    public virtual void RotateSprites(float angle)
+    {
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180f);
+        foreach (var renderer in GameObject.GetComponentsInChildren<SpriteRenderer>())
+            renderer.Transform.LocalRotation = rotation;
+    }
+
+    /// <summary>Turns every sprite by three angles.</summary>
+    public virtual void RotateSprites(float x, float y, float z)
+    {
+        foreach (var renderer in GameObject.GetComponentsInChildren<SpriteRenderer>())
+            renderer.Transform.LocalEulerAngles = new Vector3(x, y, z);
+    }
+}

@@ -1,0 +1,16 @@
+namespace Lumbrel.Match3.Drop;
+
+/// <summary>The view of a teacup; it bounces when the player taps it.</summary>
+public class TeacupDropController : DropController
+{
+    /// <summary>The reaction to a tap on the drop.</summary>
+    public void OnTapped()
+    {
+        if (model?.type != DropType.Teacup || animator == null)
+            return;
+        animator.Enabled = true;
+        animator.Play("FallStop", 0, 0f);
+        animator.Evaluate();
+        Managers.AudioPool.Instance?.Play(Managers.Match3AudioType.TeaCupFall);
+    }
+}

@@ -1,0 +1,13 @@
+namespace Lumbrel.Match3.Drop;
+
+/// <summary>A teacup: matches nothing, not even its own kind.</summary>
+public sealed class TeacupDropModel : DropModel
+{
+    public TeacupDropModel(DropType type) : base(type)
+    {
+    }
+
+    public override bool IsMatch(DropType dropType) => false;
+
+    public override bool IsMatch(DropModel other) => false;
+}

@@ -1,0 +1,11 @@
+using Lumbrel.Match3.Block;
+
+namespace Lumbrel.Match3.Level;
+
+/// <summary>A stored multi-square block: its kind and its lower-left square.</summary>
+public sealed class BlockData
+{
+    public BlockType type;
+    public int x;
+    public int y;
+}

@@ -1,0 +1,12 @@
+namespace Lumbrel.Match3.Level;
+
+/// <summary>A stored board area of a multi-board level; both corners inclusive.</summary>
+public sealed class BoardAreaData
+{
+    public int index;
+    public int startX;
+    public int startY;
+    public int endX;
+    public int endY;
+    public bool isSeparated;
+}

@@ -1,0 +1,97 @@
+using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Obstacle;
+using Lumbrel.Match3.Square;
+
+namespace Lumbrel.Match3.Level;
+
+/// <summary>Builds the running level model from level data, before any view of the level exists.</summary>
+public static class LevelModelFactory
+{
+    /// <summary>The margin of the position grid around the board.</summary>
+    public const int GridMargin = 6;
+
+    /// <summary>The width of the ring of unplayable squares around the board.</summary>
+    public const int RingWidth = 3;
+
+    public static LevelModel Create(LevelData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (data.width <= 0 || data.height <= 0)
+            throw new ArgumentException($"A level needs a positive size, not {data.width} x {data.height}.", nameof(data));
+        SquarePosition.Init(data, GridMargin);
+        IdGenerator.Reset();
+        if (BoardManager.Instance != null)
+            BoardManager.Instance.activeBoardAreaIndex = 0;
+
+        var model = new LevelModel
+        {
+            id = data.id,
+            type = data.type,
+            width = data.width,
+            height = data.height,
+            backgroundId = data.backgroundId,
+            dropSetModel = DropSetModel.FromData(data.dropSet),
+        };
+        foreach (var squareData in data.squares)
+        {
+            if (!SquarePosition.Contains(squareData.x, squareData.y))
+                throw new ArgumentException($"The square ({squareData.x}, {squareData.y}) lies outside the level.", nameof(data));
+            var position = SquarePosition.New(squareData.x, squareData.y);
+            if (model.squares.ContainsKey(position.hash))
+                throw new ArgumentException($"The square {position} is listed twice.", nameof(data));
+            var square = new SquareModel(squareData.type, position)
+            {
+                isSpawnPoint = squareData.spawn,
+                isExitPoint = squareData.exitPoint,
+                disableShuffle = squareData.disableShuffle,
+                disableJamSpread = squareData.disableJamSpread,
+                disableIceCreamMachine = squareData.disableIceCreamMachine,
+                disableCake = squareData.disableCake,
+                disableLadybug = squareData.disableLadybug,
+                isBalloonSpawnPoint = squareData.balloonSpawnPoint,
+                isHighMissilePriority = squareData.highMissilePriority,
+                rotationValue = squareData.rotationValue,
+                spawnPattern = squareData.spawnPattern == null ? null : SpawnPatternModel.FromData(squareData.spawnPattern),
+            };
+            model.squares[position.hash] = square;
+            position.squareModel = square;
+        }
+        // Every cell of the board and of the ring around it has a square; the ones the data leaves out are unplayable.
+        for (var c = -RingWidth; c < data.width + RingWidth; c++)
+        {
+            for (var r = -RingWidth; r < data.height + RingWidth; r++)
+            {
+                var position = SquarePosition.New(c, r);
+                if (model.squares.ContainsKey(position.hash))
+                    continue;
+                var square = new SquareModel(SquareType.None, position);
+                model.squares[position.hash] = square;
+                position.squareModel = square;
+            }
+        }
+
+        model.boardAreas.Add(new BoardAreaModel(0, SquarePosition.New(0, 0), SquarePosition.New(data.width - 1, data.height - 1), true));
+        foreach (var area in data.boardAreas)
+            model.boardAreas.Add(new BoardAreaModel(area.index, SquarePosition.New(area.startX, area.startY), SquarePosition.New(area.endX, area.endY), area.isSeparated));
+
+        // The drops draw random colours from this level's set.
+        var levels = LevelManager.Instance;
+        if (levels != null)
+            levels.currentLevel = model;
+        var drops = DropManager.Instance;
+        var obstacles = ObstacleManager.Instance;
+        foreach (var squareData in data.squares)
+        {
+            var square = SquarePosition.New(squareData.x, squareData.y).squareModel!;
+            if (square.type == SquareType.None)
+                continue;
+            drops?.CreateDropModel(square, squareData.drop, true);
+            if (obstacles != null)
+            {
+                foreach (var obstacle in squareData.obstacles)
+                    obstacles.CreateObstacleModel(square, obstacle);
+            }
+        }
+        return model;
+    }
+}

@@ -1,0 +1,503 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Pools;
+using Lumbrel.Engine.Randomness;
+using Lumbrel.Events.Design;
+using Lumbrel.Events.Weekly;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.PowerUp;
+using Lumbrel.Match3.Square;
+using Lumbrel.Match3.Target;
+
+namespace Lumbrel.Match3.Managers;
+
+/// <summary>
+/// The only creator and destroyer of drops. Resolves random colours without ready-made matches, decides event
+/// decorations, makes each drop's pooled view, turns squares into power-ups and runs every way a drop leaves the
+/// board with its animation and the two-phase container removal. Every destroy reports near end, then complete.
+/// </summary>
+public sealed class DropManager : Behaviour, IMatch3Manager
+{
+    private const string PowerUpSpawnWord = "PowerUpSpawn";
+
+    private readonly List<DropType> drawTypes = new();
+    private readonly List<float> drawWeights = new();
+
+#pragma warning disable IDE1006 // Injected names as the module wiring gives them.
+    [InjectOptional]
+    public DropEventHelper? _dropEventHelper;
+
+    [InjectOptional]
+    public DesignEventMatch3Helper? _designEventMatch3Helper;
+#pragma warning restore IDE1006
+
+    public Sprite? almondTweenSprite;
+    public Sprite? iceCreamTweenSprite;
+    public Sprite? iceCreamSpecialTweenSprite;
+    public GameObject? almondPrefab;
+    public GameObject? dropBombPrefab;
+    public GameObject? dropFireworkPrefab;
+    public GameObject? dropRainbowPrefab;
+    public GameObject? dropPlanePrefab;
+    public GameObject? dropDoublePlanePrefab;
+    public GameObject? dropColorPrefab;
+    public GameObject? teacupPrefab;
+    public GameObject? dartSinglePrefab;
+    public GameObject? starfishPrefab;
+    public GameObject? balloonPrefab;
+
+    public static DropManager? Instance { get; private set; }
+
+    /// <summary>Makes the view of every drop already in the level model.</summary>
+    public void Init(LevelModel levelModel)
+    {
+        foreach (var square in levelModel.squares.Values)
+            CreateDropObjectFromModel(square.pos);
+    }
+
+    /// <summary>Nothing: drop views leave with their containers.</summary>
+    public void Clear()
+    {
+    }
+
+    public void CreateDrop(SquarePosition position, DropType dropType, bool stable)
+    {
+        if (dropType == DropType.None || position.squareModel == null)
+            return;
+        CreateDropModel(position.squareModel, dropType, stable);
+        CreateDropObjectFromModel(position);
+    }
+
+    /// <summary>Creates the model only; a random colour is drawn so that it makes no match with the drops around it.</summary>
+    public void CreateDropModel(SquareModel square, DropType dropType, bool stable)
+    {
+        if (dropType == DropType.None)
+            return;
+        PlaceDrop(square, dropType, stable);
+    }
+
+    /// <summary>As <see cref="CreateDropModel"/>, taking the old drop off the counters first.</summary>
+    public void ReplaceDropModel(SquareModel square, DropType dropType, bool stable)
+    {
+        if (dropType == DropType.None)
+            return;
+        var old = square.container?.drop;
+        if (old != null)
+        {
+            var area = square.pos.boardIndex;
+            if (old.isBerryActive)
+                _dropEventHelper?.DecreaseCreated(area, 1);
+            if (old.isSpecialPurpleActive)
+                _designEventMatch3Helper?.DecreaseCreated(area, 1);
+            LimitManager.Instance?.DeleteFromCounter(old.type);
+        }
+        PlaceDrop(square, dropType, stable);
+    }
+
+    /// <summary>Makes the view of the square's drop from its pooled template, under the container's content root.</summary>
+    public void CreateDropObjectFromModel(SquarePosition position)
+    {
+        var square = position.squareModel;
+        var drop = square?.container?.drop;
+        var containers = ContainerManager.Instance;
+        if (square == null || drop == null || containers == null)
+            return;
+        var template = GetDropPrefab(drop.type);
+        if (template == null)
+            return;
+        containers.CreateContainerObjFromModel(square);
+        var controller = containers.GetContainerController(square);
+        if (controller == null)
+            return;
+        if (controller.dropController != null)
+            GiveBackDropView(controller);
+        var root = controller.contentRoot ?? controller.Transform;
+        var view = ObjectPool.Current.Spawn(template, root.Position, Quaternion.Identity, root);
+        view.Transform.LocalPosition = Vector3.Zero;
+        var dropController = view.GetComponent<DropController>()!;
+        dropController.SetDrop(drop);
+        controller.SetModel(square.container);
+        controller.dropController = dropController;
+        dropController.view?.ResetSpriteRotations();
+        controller.containerView?.UpdateView();
+    }
+
+    /// <summary>Whether a new drop of the kind at the position carries a drop-event berry.</summary>
+    public bool IsBerryActivated(DropType dropType, SquarePosition position)
+    {
+        var level = LevelManager.Instance?.currentLevel;
+        if (dropType != DropType.Color1 || level == null || level.type != LevelType.Master)
+            return false;
+        if (ServiceProvider.Instance?.WeeklyEventManager?.IsEventActive(WeeklyEventType.DropEvent) != true)
+            return false;
+        var shuffle = ShuffleManager.Instance;
+        if (shuffle is { isShuffleActive: true })
+        {
+            if (shuffle.berryCount < 1)
+                return false;
+            shuffle.berryCount--;
+            _dropEventHelper?.DecreaseCreated(1);
+            return true;
+        }
+        var chance = _dropEventHelper?.GetBerryProbability(position.boardIndex) ?? 0f;
+        return chance * 100f > RandomRange.Int(0, 100);
+    }
+
+    /// <summary>Whether a new drop of the kind at the position carries the design event's special purple.</summary>
+    public bool IsSpecialPurpleActivated(DropType dropType, SquarePosition position)
+    {
+        if (dropType != DropType.Color4 || _designEventMatch3Helper is not { IsDesignEventActive: true })
+            return false;
+        var shuffle = ShuffleManager.Instance;
+        if (shuffle is { isShuffleActive: true })
+        {
+            if (shuffle.specialPurpleCount < 1)
+                return false;
+            shuffle.specialPurpleCount--;
+            _designEventMatch3Helper.DecreaseCreated(1);
+            return true;
+        }
+        return _designEventMatch3Helper.GetSpecialPurpleProbability(position.boardIndex) * 100f > RandomRange.Int(0, 100);
+    }
+
+    public GameObject? GetDropPrefab(DropType dropType)
+    {
+        if (dropType.IsColor())
+            return dropColorPrefab;
+        if (dropType.IsDart())
+            return dartSinglePrefab;
+        if (dropType.IsBalloon())
+            return balloonPrefab;
+        return dropType switch
+        {
+            DropType.Teacup => teacupPrefab,
+            DropType.Starfish => starfishPrefab,
+            DropType.Bomb => dropBombPrefab,
+            DropType.FireworkHorizontal or DropType.FireworkVertical => dropFireworkPrefab,
+            DropType.Rainbow => dropRainbowPrefab,
+            DropType.Plane => BoosterManager.Instance?.IsDoublePlaneActive() == true ? dropDoublePlanePrefab ?? dropPlanePrefab : dropPlanePrefab,
+            DropType.Almond => almondPrefab,
+            _ => null,
+        };
+    }
+
+    /// <summary>Makes the square hold a new power-up and plays its appearance; the square stays locked until its near end.</summary>
+    public void CreatePowerUp(SquarePosition position, DropType powerUpType, bool fast, Action? nearEnd, Action? onComplete)
+    {
+        var square = position.squareModel;
+        if (square == null)
+        {
+            nearEnd?.Invoke();
+            onComplete?.Invoke();
+            return;
+        }
+        if (square.HasDrop())
+            DestroyDropObjByPowerupCrateOnMerge(square);
+        CreateDrop(position, powerUpType, true);
+        if (square.container?.drop != null)
+            square.container.drop.isMatchable = false;
+        var board = BoardManager.Instance;
+        var label = position + PowerUpSpawnWord;
+        board?.LockSquare(position, label);
+        var controller = ContainerManager.Instance?.GetContainerController(square);
+        Action near = () =>
+        {
+            board?.UnlockSquare(position, label);
+            nearEnd?.Invoke();
+        };
+        if (controller != null)
+            controller.AnimateSpawnPowerUp(position, fast, near, onComplete);
+        else
+        {
+            near();
+            onComplete?.Invoke();
+        }
+    }
+
+    /// <summary>Removes the view of the drop a power-up is about to replace; its event decoration counts as collected.</summary>
+    public void DestroyDropObjByPowerupCrateOnMerge(SquareModel square)
+    {
+        var controller = ContainerManager.Instance?.GetContainerController(square);
+        if (controller?.dropController == null)
+            return;
+        var state = StateManager.Instance;
+        state?.RegisterDropEventMerge(square.pos);
+        state?.RegisterDesignEventMerge(square.pos);
+        if (controller.dropController is DartDropController dart)
+            dart.DestroyByPowerupCreateOnMerge();
+        GiveBackDropView(controller);
+    }
+
+    /// <summary>A matched drop leaves the board; with the flag its neighbours are hit.</summary>
+    public void RemoveDrop(SquarePosition position, int triggerId, Action? nearEnd, Action? onComplete, bool hitNeighbours)
+    {
+        var square = position.squareModel;
+        var controller = square == null ? null : ContainerManager.Instance?.GetContainerController(square);
+        if (square == null || controller == null)
+        {
+            CompleteAtOnce(nearEnd, onComplete);
+            return;
+        }
+        RegisterEventMerges(position);
+        var type = square.container?.drop?.type ?? DropType.None;
+        var removal = new ContainerRemoval();
+        controller.AnimateDestroy(nearEnd, () =>
+        {
+            onComplete?.Invoke();
+            removal.Complete();
+        });
+        removal.SetId(square.HasObstacle() ? IdGenerator.Undefined : ContainerManager.Instance!.RemoveContainerAt(square));
+        if (hitNeighbours)
+            TriggerRouter.TriggerAround(position, TriggerSource.DropDestroy, triggerId, type);
+    }
+
+    /// <summary>A matched drop flies into the square where a power-up forms and leaves the board.</summary>
+    public void MergeDrop(SquarePosition from, SquarePosition to, int triggerId, Action? onComplete)
+    {
+        var square = from.squareModel;
+        var controller = square == null ? null : ContainerManager.Instance?.GetContainerController(square);
+        if (square == null || controller == null)
+        {
+            onComplete?.Invoke();
+            return;
+        }
+        RegisterEventMerges(from);
+        var type = square.container?.drop?.type ?? DropType.None;
+        var removal = new ContainerRemoval();
+        controller.AnimateCreatePowerUp(from, to, () =>
+        {
+            removal.Complete();
+            onComplete?.Invoke();
+        });
+        BoardManager.Instance?.AnimateSquareView(from);
+        removal.SetId(square.HasObstacle() ? IdGenerator.Undefined : ContainerManager.Instance!.RemoveContainerAt(square));
+        TriggerRouter.TriggerAround(from, TriggerSource.DropDestroy, triggerId, type);
+    }
+
+    /// <summary>A drop destroyed by a power-up hit.</summary>
+    public void DestroyDropByPowerUp(SquarePosition position, int triggerId, Action? nearEnd, Action? onComplete) =>
+        DestroyAnimatedFirst(position, triggerId, nearEnd, onComplete, static (view, near, done) => view.AnimatePowerUpDestroy(near, done));
+
+    /// <summary>A drop destroyed by a rainbow or the rainbow hammer.</summary>
+    public void DestroyDropByRainbow(SquarePosition position, int triggerId, Action? nearEnd, Action? onComplete) =>
+        DestroyAnimatedFirst(position, triggerId, nearEnd, onComplete, static (view, near, done) => view.AnimateRainbowDestroy(near, done));
+
+    /// <summary>A drop destroyed by a firework; the differences point from the firework to the drop.</summary>
+    public void DestroyDropByFirework(SquareModel square, int columnDifference, int rowDifference, int triggerId, Action? nearEnd, Action? onComplete) =>
+        DestroyRemovedFirst(square, triggerId, nearEnd, onComplete, (view, near, done) => view.AnimateFireworkDestroy(columnDifference, rowDifference, near, done));
+
+    /// <summary>A drop destroyed by a bomb blast of a stage (1 to 4), facing away from the bomb.</summary>
+    public void DestroyDropByBomb(int stage, SquarePosition bombPosition, SquarePosition position, int triggerId, Action? nearEnd, Action? onComplete)
+    {
+        var square = position.squareModel;
+        if (square == null)
+        {
+            CompleteAtOnce(nearEnd, onComplete);
+            return;
+        }
+        DestroyRemovedFirst(square, triggerId, nearEnd, onComplete, (view, near, done) => view.AnimateBombStageDestroy(stage, true, bombPosition, position, near, done));
+    }
+
+    /// <summary>A drop destroyed by two rainbows combined.</summary>
+    public void DestroyDropByRainbowRainbow(SquarePosition comboPosition, SquarePosition position, int triggerId, Action? nearEnd, Action? onComplete)
+    {
+        var square = position.squareModel;
+        if (square == null)
+        {
+            CompleteAtOnce(nearEnd, onComplete);
+            return;
+        }
+        DestroyRemovedFirst(square, triggerId, nearEnd, onComplete, (view, near, done) => view.AnimateRainbowRainbowDestroy(comboPosition, position, near, done));
+    }
+
+    /// <summary>An almond collected when the honey over it is destroyed; the flight starts from the object given to onStartTween.</summary>
+    public void DestroyAlmond(SquarePosition position, Action? nearEnd, Action<GameObject>? onStartTween, Action? onComplete)
+    {
+        var square = position.squareModel;
+        var controller = square == null ? null : ContainerManager.Instance?.GetContainerController(square);
+        if (square == null || controller == null)
+        {
+            CompleteAtOnce(nearEnd, onComplete);
+            return;
+        }
+        var removal = new ContainerRemoval();
+        controller.AnimateAlmondDestroy(nearEnd, onStartTween, () =>
+        {
+            removal.Complete();
+            onComplete?.Invoke();
+        });
+        removal.SetId(ContainerManager.Instance!.RemoveContainerAt(square));
+    }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    private void PlaceDrop(SquareModel square, DropType dropType, bool stable)
+    {
+        var container = square.container ??= new ContainerModel();
+        container.stable = stable;
+        DropModel? drop;
+        if (dropType == DropType.RandomColor)
+            drop = DrawRandomColor(square, container);
+        else
+        {
+            var berry = IsBerryActivated(dropType, square.pos);
+            var purple = IsSpecialPurpleActivated(dropType, square.pos);
+            drop = DropModelFactory.Create(dropType, berry, purple);
+            container.drop = drop;
+            if (drop != null)
+            {
+                if (berry)
+                    _dropEventHelper?.RegisterBerryCreation(square.pos.boardIndex);
+                else if (purple)
+                    _designEventMatch3Helper?.RegisterSpecialPurpleCreation(square.pos.boardIndex);
+            }
+        }
+        if (drop != null)
+            LimitManager.Instance?.AddToCounter(square, drop.type);
+    }
+
+    /// <summary>Draws colours by weight until one makes no match; when all would, the last drawn stays.</summary>
+    private DropModel? DrawRandomColor(SquareModel square, ContainerModel container)
+    {
+        var set = LevelManager.Instance?.currentLevel?.dropSetModel;
+        drawTypes.Clear();
+        drawWeights.Clear();
+        if (set != null)
+        {
+            drawTypes.AddRange(set.dropTypes);
+            drawWeights.AddRange(set.dropProbabilities);
+        }
+        DropModel? drop = null;
+        while (drawTypes.Count > 0)
+        {
+            var type = DropSetModel.Draw(drawTypes, drawWeights);
+            if (type == DropType.None)
+                break;
+            var berry = IsBerryActivated(type, square.pos);
+            var purple = IsSpecialPurpleActivated(type, square.pos);
+            drop = DropModelFactory.Create(type, berry, purple);
+            container.drop = drop;
+            if (!MatchManager.CheckInitialBoardMatches(square.pos))
+            {
+                if (berry)
+                    _dropEventHelper?.RegisterBerryCreation(square.pos.boardIndex);
+                if (purple)
+                    _designEventMatch3Helper?.RegisterSpecialPurpleCreation(square.pos.boardIndex);
+                break;
+            }
+            var index = drawTypes.IndexOf(type);
+            drawTypes.RemoveAt(index);
+            drawWeights.RemoveAt(index);
+        }
+        return drop;
+    }
+
+    /// <summary>Destroys whose animation starts before the container leaves the board, so it sees the container as it was.</summary>
+    private void DestroyAnimatedFirst(SquarePosition position, int triggerId, Action? nearEnd, Action? onComplete, Action<ContainerController, Action?, Action> animate)
+    {
+        var square = position.squareModel;
+        var controller = square == null ? null : ContainerManager.Instance?.GetContainerController(square);
+        if (square == null || controller == null)
+        {
+            CompleteAtOnce(nearEnd, onComplete);
+            return;
+        }
+        RegisterEventMerges(position);
+        var type = square.container?.drop?.type ?? DropType.None;
+        var removal = new ContainerRemoval();
+        animate(controller, nearEnd, () =>
+        {
+            removal.Complete();
+            onComplete?.Invoke();
+        });
+        removal.SetId(ContainerManager.Instance!.RemoveContainerAt(square));
+        TriggerRouter.TriggerAround(position, TriggerSource.DropDestroy, triggerId, type);
+    }
+
+    /// <summary>Destroys that take the container off the board before the animation starts.</summary>
+    private void DestroyRemovedFirst(SquareModel square, int triggerId, Action? nearEnd, Action? onComplete, Action<DropController, Action?, Action> animate)
+    {
+        var containers = ContainerManager.Instance;
+        var controller = containers?.GetContainerController(square);
+        var drop = square.container?.drop;
+        if (containers == null || controller == null || drop == null)
+        {
+            CompleteAtOnce(nearEnd, onComplete);
+            return;
+        }
+        RegisterEventMerges(square.pos);
+        var id = containers.RemoveContainerAt(square);
+        Action done = () =>
+        {
+            containers.DestroyContainerOf(id);
+            onComplete?.Invoke();
+        };
+        var view = controller.dropController;
+        if (view == null)
+            CompleteAtOnce(nearEnd, done);
+        else if (!drop.type.IsDart() && TargetManager.Instance?.CanAdd(drop.type) == true)
+            view.ImmediateDestroy(nearEnd, done);
+        else
+            animate(view, nearEnd, done);
+        TriggerRouter.TriggerAround(square.pos, TriggerSource.DropDestroy, triggerId, drop.type);
+    }
+
+    private static void RegisterEventMerges(SquarePosition position)
+    {
+        var state = StateManager.Instance;
+        state?.RegisterDropEventMerge(position);
+        state?.RegisterDesignEventMerge(position);
+    }
+
+    private static void GiveBackDropView(ContainerController controller)
+    {
+        var drop = controller.dropController;
+        if (drop == null)
+            return;
+        controller.dropController = null;
+        drop.Clear();
+        if (ObjectPool.Current.IsSpawned(drop.GameObject))
+            ObjectPool.Current.Despawn(drop.GameObject);
+    }
+
+    /// <summary>A request that cannot be played still tells its caller: near end, then complete.</summary>
+    private static void CompleteAtOnce(Action? nearEnd, Action? onComplete)
+    {
+        nearEnd?.Invoke();
+        onComplete?.Invoke();
+    }
+
+    /// <summary>
+    /// The second phase of a removal whose animation started before the container left the board: the view is
+    /// destroyed when both the animation has ended and the id is known, whichever comes last.
+    /// </summary>
+    private sealed class ContainerRemoval
+    {
+        private int id = IdGenerator.Undefined;
+        private bool hasId;
+        private bool completed;
+
+        public void SetId(int containerId)
+        {
+            id = containerId;
+            hasId = true;
+            if (completed)
+                ContainerManager.Instance?.DestroyContainerOf(id);
+        }
+
+        public void Complete()
+        {
+            if (completed)
+                return;
+            completed = true;
+            if (hasId)
+                ContainerManager.Instance?.DestroyContainerOf(id);
+        }
+    }
+}

@@ -1,0 +1,36 @@
+namespace Lumbrel.Match3.Managers;
+
+/// <summary>Short sounds of board elements.</summary>
+public enum Match3AudioType
+{
+    None = 0,
+    BoxClick = 1,
+    BoxDestroy1 = 2,
+    BoxDestroy2 = 3,
+    HoneyDestroy = 4,
+    HoneyFlower1 = 5,
+    HoneyFlower2 = 6,
+    HoneyBee = 7,
+    IceDestroy1 = 8,
+    IceDestroy2 = 9,
+    ChainClick = 10,
+    ChainDestroy = 11,
+    CandleDestroy1 = 12,
+    CandleDestroy2 = 13,
+    CoconutClick = 14,
+    CoconutDestroy1 = 15,
+    CoconutDestroy2 = 16,
+    JamDestroy = 17,
+    JellyClick = 18,
+    JellyDestroy = 19,
+    WallDestroy = 20,
+    Breadster = 21,
+    IceCreamDestroy1 = 22,
+    IceCreamDestroy2 = 23,
+    TeaCupFall = 24,
+    TeaCupDestroy = 25,
+    GarlandDestroy = 26,
+    GarlandClick = 27,
+    PiggyBankDestroy1 = 28,
+    BubbleGumDestroy = 29,
+}

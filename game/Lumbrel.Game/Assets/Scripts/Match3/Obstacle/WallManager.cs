@@ -1,0 +1,26 @@
+namespace Lumbrel.Match3.Obstacle;
+
+/// <summary>Walls between squares. A level without walls lets every hit through and blocks nothing.</summary>
+public class WallManager : Behaviour
+{
+    public static WallManager? Instance { get; private set; }
+
+    /// <summary>True when no wall stands between the two squares or the wall lets hits through.</summary>
+    public virtual bool IsTriggerAllowedThrough(SquarePosition first, SquarePosition second) => true;
+
+    /// <summary>Whether a wall blocks the way between two neighbouring squares.</summary>
+    public virtual bool IsWallBlockingBetween(SquarePosition first, SquarePosition second) => false;
+
+    /// <summary>Takes one layer off every wall that is not bamboo and whose two squares are in play.</summary>
+    public virtual void TriggerAllWalls()
+    {
+    }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+}

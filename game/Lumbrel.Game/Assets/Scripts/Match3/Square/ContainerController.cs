@@ -1,0 +1,486 @@
+using Lumbrel.Engine.Animation;
+using Lumbrel.Engine.Pools;
+using Lumbrel.Engine.Tweens;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Obstacle.Controllers;
+using Lumbrel.Match3.Obstacle.Models;
+using Lumbrel.Match3.Target;
+using Lumbrel.Match3.Utils;
+
+namespace Lumbrel.Match3.Square;
+
+/// <summary>
+/// Plays every animation that moves or shakes a container's view as a whole, and forwards drop animations to the
+/// drop's view. A view runs at most one motion or shake and at most one clip with a pending completion; starting a
+/// new animation completes the previous one at once, so its callbacks still run exactly once.
+/// </summary>
+public class ContainerController : Behaviour
+{
+    /// <summary>A developer override of the fall speed; none by default.</summary>
+    public static float? GravityCheatModifier;
+
+    public ContainerModel? containerModel;
+    public ContainerView? containerView;
+    public DropController? dropController;
+    public readonly Dictionary<ObstacleModel, ObstacleController> obstacleControllers = new(ReferenceEqualityComparer.Instance);
+    public Transform? contentRoot;
+    public GameObject? swapParticlePrefab;
+    public GameObject? singleSwapParticlePrefab;
+    public ContainerAnimationComponent? containerAnimationComponent;
+    public Animator? animator;
+    public Animator? fallStopAnimator;
+
+    public float fallAnimationReleaseTime = 0.075f;
+    public AnimationCurve? fallCurve;
+    public int keyLimit = 80;
+    public int lastCurveIndex;
+    public SquarePosition preFrom = SquarePosition.Self;
+    public SquarePosition preTo = SquarePosition.Self;
+    public bool isMoving;
+    public float shuffleStartAnimationTime = 0.5f;
+    public float shuffleEndAnimationTime = 0.5f;
+    public float shuffleStartAnimationDelayFactor = 100f;
+    public float shuffleEndAnimationDelayFactor = 100f;
+
+    public Sequence? currentSequence;
+    public Action? immediateCompleteAnimation;
+    public bool isSwapAnimationPlaying;
+
+    public void SetModel(ContainerModel? container) => containerModel = container;
+
+    /// <summary>Finishes whatever the view was doing: stops its motion, runs a pending completion, resets its turn.</summary>
+    public void PrepareAnimation()
+    {
+        StopSequence();
+        RunPendingCompletion();
+        containerAnimationComponent?.ClearEvents();
+        Transform.LocalRotation = Quaternion.Identity;
+        if (contentRoot != null)
+            contentRoot.LocalRotation = Quaternion.Identity;
+    }
+
+    public void PlayAnimation(string stateName) => Play(animator, stateName);
+
+    public void PlayFallStopAnimation(string stateName) => Play(fallStopAnimator, stateName);
+
+    public void AnimateSpawn(bool isGenerator, bool isGeneratorKind)
+    {
+        if (isGenerator && isGeneratorKind)
+        {
+            AnimateGeneratorSpawn();
+            return;
+        }
+        if (containerModel is { drop: not null } && !containerModel.HasObstacle())
+            dropController?.AnimateBorn(isGenerator);
+    }
+
+    public void AnimateGeneratorSpawn()
+    {
+        PrepareAnimation();
+        PlayAnimation("GeneratorSpawn");
+    }
+
+    public void AnimatePortalIn()
+    {
+        var (first, _, third, _) = PortalTimes();
+        StopSequence();
+        Transform.LocalScale = Vector3.One;
+        currentSequence = Tweens.Sequence().Append(Transform.DOScale(0f, third - first)).OnComplete(ForgetSequence);
+    }
+
+    public void AnimatePortalOut()
+    {
+        var (first, second, _, fifth) = PortalTimes();
+        StopSequence();
+        Transform.LocalScale = Vector3.Zero;
+        currentSequence = Tweens.Sequence().AppendInterval(second - first).Append(Transform.DOScale(1f, fifth - second)).OnComplete(ForgetSequence);
+    }
+
+    /// <summary>The landing, once gravity marks the container stable.</summary>
+    public void AnimateFallStop()
+    {
+        var container = containerModel;
+        if (container == null)
+            return;
+        if (container.drop != null && !container.HasObstacle())
+        {
+            if (container.drop.type == DropType.Teacup)
+                AudioPool.Instance?.Play(Match3AudioType.TeaCupFall);
+            AniamteDropFallStop(preFrom, preTo);
+            return;
+        }
+        var top = container.GetPriorObstacle();
+        if (top == null)
+            return;
+        var view = obstacleControllers.GetValueOrDefault(top);
+        switch (top.type)
+        {
+            case ObstacleType.Coconut1 or ObstacleType.Coconut2 or ObstacleType.Coconut3:
+                AnimateCoconutFallStop();
+                view?.AnimateClick();
+                return;
+            case ObstacleType.Jelly1 or ObstacleType.Jelly2:
+                AnimateJellyFallStop();
+                return;
+            case ObstacleType.PopCorn1 or ObstacleType.PopCorn2:
+                view?.AnimatePopCornFallStop();
+                return;
+            case ObstacleType.PiggyBank1:
+                view?.AnimatePiggyBankFallStop();
+                return;
+        }
+        var baseType = top.type.GetBaseType();
+        if (baseType == ObstacleType.Shell)
+            AnimateCoconutFallStop();
+        else if (baseType is ObstacleType.IceCream1 or ObstacleType.IceCreamSpecial1)
+            view?.AnimateIceCreamFallStop();
+    }
+
+    /// <summary>The drop's landing clip, leaning towards the side the container came from.</summary>
+    public void AniamteDropFallStop(SquarePosition from, SquarePosition to)
+    {
+        if (containerModel?.drop != null && containerModel.drop.type.IsCollectable())
+            dropController?.ResetAnimation();
+        var clip = to.col == from.col ? "DropFallStop" : to.col < from.col ? "DropFallStopLeft" : "DropFallStopRight";
+        PlayFallStopAnimation(clip);
+    }
+
+    public void AnimateJellyFallStop() => PlayFallStopAnimation("JellyFallStop");
+
+    public void AnimateJellyHint() => PlayFallStopAnimation("JellyHint");
+
+    public void AnimateJellyBreak() => PlayFallStopAnimation("JellyBreak");
+
+    public void AnimateCoconutFallStop() => PlayFallStopAnimation("CoconutFallStop");
+
+    public void AnimateHoneyClick() => PlayFallStopAnimation("HoneyClick");
+
+    public void AnimateBalloonPrimarySwap() => PlayAnimation("SwapPrimaryBalloon");
+
+    public void ResetAnimation() => PlayFallStopAnimation("Idle");
+
+    /// <summary>The swap of the dragged container; the clip is drawn for a move to the right and turned to the swap.</summary>
+    public void AnimatePrimarySwap(SquarePosition from, SquarePosition to, Action? onComplete)
+    {
+        PrepareAnimation();
+        var key = AnimationTracker.Instance?.RegisterAnimation(GameObject, "AnimatePrimarySwap");
+        var layers = SortingLayerUtils.ChangeAllLayerNames(GameObject, Match3SortingLayers.Swap);
+        isSwapAnimationPlaying = true;
+        StartClip("SwapPrimary", () =>
+        {
+            AnimationTracker.Instance?.UnregisterAnimation(key);
+            Transform.LocalPosition = LocalBoardPosition(to);
+            isSwapAnimationPlaying = false;
+            PlayAnimation("Idle");
+            SortingLayerUtils.ApplyPreviousLayers(layers);
+            onComplete?.Invoke();
+        });
+        TurnPrimary(to - from);
+    }
+
+    /// <summary>The swap of the other container; the clip is drawn for a move to the left.</summary>
+    public void AnimateSecondarySwap(SquarePosition from, SquarePosition to, Action? onComplete)
+    {
+        PrepareAnimation();
+        var key = AnimationTracker.Instance?.RegisterAnimation(GameObject, "AnimateSecondarySwap" + from + to);
+        isSwapAnimationPlaying = true;
+        StartClip("SwapSecondary", () =>
+        {
+            AnimationTracker.Instance?.UnregisterAnimation(key);
+            Transform.LocalPosition = LocalBoardPosition(to);
+            isSwapAnimationPlaying = false;
+            PlayAnimation("Idle");
+            onComplete?.Invoke();
+        });
+        var d = to - from;
+        if (d.Equals(SquarePosition.Right))
+            Turn(180f, 180f);
+        else if (d.Equals(SquarePosition.Up))
+            Turn(-90f, 90f);
+        else if (d.Equals(SquarePosition.Down))
+            Turn(90f, -90f);
+    }
+
+    /// <summary>The bump of a refused swap towards the other square; the view stays where it is.</summary>
+    public void AnimateSwapUnavailable(SquarePosition from, SquarePosition to, Action? onComplete)
+    {
+        PrepareAnimation();
+        var key = AnimationTracker.Instance?.RegisterAnimation(GameObject, "AnimateSwapUnavailable");
+        StartClip("SwapUnavailable", () =>
+        {
+            AnimationTracker.Instance?.UnregisterAnimation(key);
+            PlayAnimation("Idle");
+            onComplete?.Invoke();
+        });
+        TurnPrimary(to - from);
+    }
+
+    public void AnimateSwapParticles(SquarePosition from, SquarePosition to) => SpawnSwapEffect(swapParticlePrefab, from, to);
+
+    public void AnimateSingleSwapParticle(SquarePosition from, SquarePosition to) => SpawnSwapEffect(singleSwapParticlePrefab, from, to);
+
+    /// <summary>Pushes the view away from an effect and brings it back; skipped while the view falls, swaps or shakes.</summary>
+    public void AnimateShakeAway(SquarePosition effect, SquarePosition own, ContainerShakeAwayParameters parameters, Vector3 offset) =>
+        Shake(effect, own, parameters, offset, away: true);
+
+    /// <summary>Pulls the view towards an effect and brings it back.</summary>
+    public void AnimateShakeClose(SquarePosition effect, SquarePosition own, ContainerShakeAwayParameters parameters, Vector3 offset) =>
+        Shake(effect, own, parameters, offset, away: false);
+
+    /// <summary>Stops a running shake and brings the view back to its square.</summary>
+    public void CancelRainbowShakeClose(SquarePosition own)
+    {
+        if (immediateCompleteAnimation != null || currentSequence == null)
+            return;
+        StopSequence();
+        currentSequence = Tweens.Sequence().Append(Transform.DOMove(WorldBoardPosition(own), 0.25f).SetEase(Ease.Linear)).OnComplete(ForgetSequence);
+    }
+
+    public void AnimateShakeFireworkClose(SquarePosition effect, SquarePosition own)
+    {
+        if (immediateCompleteAnimation != null || currentSequence != null)
+            return;
+        var s = WorldBoardPosition(own);
+        var v = s - WorldBoardPosition(effect);
+        var length = v.Length();
+        if (length <= 0f)
+            return;
+        var m = MathF.Pow(length, 2.5f);
+        Transform.Position = s;
+        currentSequence = Tweens.Sequence()
+            .Append(Transform.DOMove(s - v / (15f * m), 0.25f).SetEase(Ease.OutBack))
+            .Append(Transform.DOMove(s + v / (18f * m), 0.2f).SetEase(Ease.OutBack))
+            .Append(Transform.DOMove(s - v / (25f * m), 0.15f).SetEase(Ease.OutBack))
+            .Append(Transform.DOMove(s, 0.15f).SetEase(Ease.InSine))
+            .OnComplete(ForgetSequence);
+    }
+
+    /// <summary>A shake away from a firework passing by; skipped while the view falls or swaps. Not tracked.</summary>
+    public void AnimateFireworkShake(SquarePosition own, int columnDifference, int rowDifference)
+    {
+        if (isMoving || isSwapAnimationPlaying)
+            return;
+        PrepareAnimation();
+        StartClip("FireworkShake", () =>
+        {
+            Transform.LocalPosition = LocalBoardPosition(own);
+            Transform.LocalRotation = Quaternion.Identity;
+            if (contentRoot != null)
+                contentRoot.LocalRotation = Quaternion.Identity;
+            PlayAnimation("Idle");
+        });
+        if (rowDifference > 0)
+            return;
+        if (rowDifference < 0)
+            Turn(180f, 180f);
+        else if (columnDifference <= 0)
+            Turn(90f, -90f);
+        else
+            Turn(-90f, 90f);
+    }
+
+    /// <summary>A matched drop's destroy: vanishes at once when it still counts for a goal, else bursts.</summary>
+    public void AnimateDestroy(Action? nearEnd, Action? onComplete) => ForwardDestroy(nearEnd, onComplete, particles: true);
+
+    /// <summary>A power-up's hit: as <see cref="AnimateDestroy"/> without the burst.</summary>
+    public void AnimatePowerUpDestroy(Action? nearEnd, Action? onComplete) => ForwardDestroy(nearEnd, onComplete, particles: false);
+
+    public void AnimateRainbowDestroy(Action? nearEnd, Action? onComplete)
+    {
+        if (HoldsLoneDrop(out var drop))
+            drop.AnimateRainbowDestroyStop(nearEnd, onComplete);
+        else
+            CompleteAtOnce(nearEnd, onComplete);
+    }
+
+    public void AnimateAlmondDestroy(Action? nearEnd, Action<GameObject>? onStartTween, Action? onComplete)
+    {
+        if (!HoldsLoneDrop(out var drop))
+        {
+            CompleteAtOnce(nearEnd, onComplete);
+            return;
+        }
+        if (drop is AlmondDropController almond && TargetManager.Instance?.CanAdd(DropType.Almond) == true)
+            almond.AnimateAlmondDestroy(nearEnd, onStartTween, onComplete);
+        else
+            drop.AnimateDestroy(false, nearEnd, onComplete);
+    }
+
+    public void AnimateCreatePowerUp(SquarePosition from, SquarePosition to, Action? onComplete)
+    {
+        if (containerModel?.drop != null && dropController != null)
+            dropController.AnimateCreatePowerUp(from, to, onComplete);
+        else
+            onComplete?.Invoke();
+    }
+
+    public void AnimateSpawnPowerUp(SquarePosition square, bool fast, Action? nearEnd, Action? onComplete)
+    {
+        if (containerModel?.drop != null && dropController != null)
+            dropController.AnimateSpawnPowerUp(square, fast, nearEnd, onComplete);
+        else
+            CompleteAtOnce(nearEnd, onComplete);
+    }
+
+    /// <summary>Stops the motion, runs a pending completion and drops the clip callbacks, before the view goes back to the pool.</summary>
+    public void Clear()
+    {
+        StopSequence();
+        RunPendingCompletion();
+        containerAnimationComponent?.ClearEvents();
+    }
+
+    /// <summary>Runs the pending completion of the running clip or motion, once.</summary>
+    public void RunPendingCompletion()
+    {
+        var pending = immediateCompleteAnimation;
+        immediateCompleteAnimation = null;
+        pending?.Invoke();
+    }
+
+    private void ForwardDestroy(Action? nearEnd, Action? onComplete, bool particles)
+    {
+        if (!HoldsLoneDrop(out var drop))
+        {
+            CompleteAtOnce(nearEnd, onComplete);
+            return;
+        }
+        var type = containerModel!.drop!.type;
+        if (!type.IsDart() && TargetManager.Instance?.CanAdd(type) == true)
+            drop.ImmediateDestroy(nearEnd, onComplete);
+        else
+            drop.AnimateDestroy(particles, nearEnd, onComplete);
+    }
+
+    private bool HoldsLoneDrop(out DropController drop)
+    {
+        drop = dropController!;
+        return containerModel is { drop: not null } && !containerModel.HasObstacle() && dropController != null;
+    }
+
+    /// <summary>A request the view cannot play still tells its caller: near end, then complete.</summary>
+    private static void CompleteAtOnce(Action? nearEnd, Action? onComplete)
+    {
+        nearEnd?.Invoke();
+        onComplete?.Invoke();
+    }
+
+    /// <summary>Plays a clip whose end runs the given completion, which also runs at once when the view is interrupted.</summary>
+    private void StartClip(string stateName, Action completion)
+    {
+        Action? pending = null;
+        pending = () =>
+        {
+            if (immediateCompleteAnimation == pending)
+                immediateCompleteAnimation = null;
+            completion();
+        };
+        immediateCompleteAnimation = pending;
+        containerAnimationComponent?.RegisterAnimationCompleteEvent(() =>
+        {
+            // Only the completion of the clip that is still pending; a late event of an earlier clip does nothing.
+            if (immediateCompleteAnimation == pending)
+                RunPendingCompletion();
+        });
+        PlayAnimation(stateName);
+    }
+
+    private void TurnPrimary(SquarePosition d)
+    {
+        if (d.Equals(SquarePosition.Left))
+            Turn(180f, -180f);
+        else if (d.Equals(SquarePosition.Up))
+            Turn(90f, -90f);
+        else if (d.Equals(SquarePosition.Down))
+            Turn(-90f, 90f);
+    }
+
+    private void Turn(float view, float content)
+    {
+        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, view * MathF.PI / 180f);
+        if (contentRoot != null)
+            contentRoot.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, content * MathF.PI / 180f);
+    }
+
+    private void Shake(SquarePosition effect, SquarePosition own, ContainerShakeAwayParameters parameters, Vector3 offset, bool away)
+    {
+        if (immediateCompleteAnimation != null || currentSequence != null)
+            return;
+        var s = WorldBoardPosition(own);
+        var v = s - (WorldBoardPosition(effect) + offset);
+        var length = v.Length();
+        // A container at the effect's own point has no direction to move in.
+        if (length <= 0f)
+            return;
+        var m = MathF.Pow(length, parameters.diffParameterA);
+        var push = v / (m * parameters.diffParameterB);
+        Transform.Position = s;
+        currentSequence = Tweens.Sequence()
+            .Append(Transform.DOMove(away ? s + push : s - push, parameters.firstEaseTime).SetEase(parameters.firstEaseType))
+            .Append(Transform.DOMove(s, parameters.secondEaseTime).SetEase(parameters.secondEaseType))
+            .OnComplete(ForgetSequence);
+    }
+
+    private void SpawnSwapEffect(GameObject? template, SquarePosition from, SquarePosition to)
+    {
+        if (template == null)
+            return;
+        var parent = BoardManager.Instance?.animationsRoot;
+        var effect = ObjectPool.Current.Spawn(template, Transform.Position, Quaternion.Identity, parent);
+        effect.Transform.Position = Transform.Position;
+        var d = to - from;
+        float turn, angle;
+        if (d.Equals(SquarePosition.Right))
+            (turn, angle) = (0f, 0f);
+        else if (d.Equals(SquarePosition.Left))
+            (turn, angle) = (-180f, 180f);
+        else if (d.Equals(SquarePosition.Up))
+            (turn, angle) = (90f, -90f);
+        else if (d.Equals(SquarePosition.Down))
+            (turn, angle) = (-90f, 90f);
+        else
+            return;
+        effect.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn * MathF.PI / 180f);
+        effect.GetComponent<DropSwapParticleComponent>()?.Rotate((int)angle);
+    }
+
+    private (float First, float Second, float Third, float Fifth) PortalTimes()
+    {
+        var a = Math.Min(keyLimit - 4, lastCurveIndex);
+        var keys = fallCurve?.Keys;
+        if (keys == null || a < 0 || a + 4 >= keys.Count)
+            return (0f, 0.05f, 0.1f, 0.2f);
+        return (keys[a].Time, keys[a + 1].Time, keys[a + 2].Time, keys[a + 4].Time);
+    }
+
+    private void StopSequence()
+    {
+        var sequence = currentSequence;
+        currentSequence = null;
+        sequence?.Kill();
+    }
+
+    private void ForgetSequence() => currentSequence = null;
+
+    private static void Play(Animator? target, string stateName)
+    {
+        if (target == null)
+            return;
+        target.Enabled = true;
+        target.Play(stateName);
+        target.Evaluate();
+    }
+
+    private static Vector3 LocalBoardPosition(SquarePosition position)
+    {
+        var local = BoardManager.Instance?.SquarePositionToRealLocalPosition(position) ?? position.ToVector2();
+        return new Vector3(local, 0f);
+    }
+
+    private static Vector3 WorldBoardPosition(SquarePosition position)
+    {
+        var world = BoardManager.Instance?.SquarePositionToRealGlobalPosition(position) ?? position.ToVector2();
+        return new Vector3(world, 0f);
+    }
+}

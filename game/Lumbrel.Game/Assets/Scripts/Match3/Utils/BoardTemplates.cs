@@ -1,0 +1,344 @@
+using Lumbrel.Engine.Animation;
+using Lumbrel.Engine.Physics;
+using Lumbrel.Engine.Resources;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Obstacle;
+using Lumbrel.Match3.Pools;
+using Lumbrel.Match3.PowerUp;
+using Lumbrel.Match3.Square;
+using Lumbrel.Match3.Views;
+
+namespace Lumbrel.Match3.Utils;
+
+/// <summary>
+/// The templates of the board's views, built in code and registered under resource paths: the container view,
+/// one view per drop family, the square view and the drop effects. Their clips are short placeholders whose
+/// events (start-fall, start-move, start-tween, end) drive the board on the engine clock.
+/// </summary>
+public static class BoardTemplates
+{
+    public const string Container = "Match3/Container";
+    public const string SquareView = "Match3/Square";
+    public const string ColorDrop = "Match3/Drops/ColorDrop";
+    public const string Teacup = "Match3/Drops/Teacup";
+    public const string Starfish = "Match3/Drops/Starfish";
+    public const string Almond = "Match3/Drops/Almond";
+    public const string PowerUp = "Match3/Drops/PowerUp";
+    public const string Dart = "Match3/Drops/DartSingle";
+    public const string Balloon = "Match3/Drops/Balloon";
+    public const string DestroyBurst = "Match3/Effects/DestroyBurst";
+    public const string RainbowGlow = "Match3/Effects/RainbowGlow";
+    public const string MergeTrail = "Match3/Effects/MergeTrail";
+    public const string SwapParticle = "Match3/Effects/SwapParticle";
+    public const string SingleSwapParticle = "Match3/Effects/SingleSwapParticle";
+
+    /// <summary>How long a destroy clip lasts, and when in it the square may be refilled.</summary>
+    public const float DestroyLength = 0.3f;
+    public const float DestroyNearEnd = 0.15f;
+
+    /// <summary>How long a swap clip lasts.</summary>
+    public const float SwapLength = 0.25f;
+
+    private static readonly DropType[] PowerUps = [DropType.Bomb, DropType.FireworkHorizontal, DropType.FireworkVertical, DropType.Rainbow, DropType.Plane];
+
+    /// <summary>Registers every template with the current loop's resources; registering again replaces them.</summary>
+    public static void Register()
+    {
+        Match3SortingLayers.Register();
+        Resources.RegisterTemplate(DestroyBurst, () => BuildBurst("DestroyBurst", 10, 0.45f));
+        Resources.RegisterTemplate(SwapParticle, () => BuildBurst("SwapParticle", 6, 0.3f));
+        Resources.RegisterTemplate(SingleSwapParticle, () => BuildBurst("SingleSwapParticle", 3, 0.3f));
+        Resources.RegisterTemplate(RainbowGlow, BuildRainbowGlow);
+        Resources.RegisterTemplate(MergeTrail, BuildMergeTrail);
+        Resources.RegisterTemplate(Container, BuildContainer);
+        Resources.RegisterTemplate(SquareView, BuildSquareView);
+        Resources.RegisterTemplate(ColorDrop, BuildColorDrop);
+        Resources.RegisterTemplate(Teacup, () => BuildTurningDrop<TeacupDropController, TeacupDropView>("Teacup", DropType.Teacup));
+        Resources.RegisterTemplate(Starfish, () => BuildTurningDrop<StarfishDropController, StarfishDropView>("Starfish", DropType.Starfish));
+        Resources.RegisterTemplate(Almond, BuildAlmond);
+        Resources.RegisterTemplate(PowerUp, () => BuildTypedDrop<PowerUpDropController, PowerUpDropView>("PowerUp", PowerUps));
+        Resources.RegisterTemplate(Dart, () => BuildTypedDrop<DartDropController, DartDropView>("DartSingle", Range(DropType.DartSingle1)));
+        Resources.RegisterTemplate(Balloon, () => BuildTypedDrop<DropController, BalloonDropView>("Balloon", Range(DropType.Balloon1)));
+    }
+
+    public static GameObject Load(string path) =>
+        Resources.Load<GameObject>(path) ?? throw new InvalidOperationException($"The board template '{path}' is not registered.");
+
+    /// <summary>The drop's state machine: every state the drop controllers play, with their events.</summary>
+    public static AnimatorController DropStates()
+    {
+        var states = new AnimatorController("Drop");
+        const string sprite = "Sprite";
+        Add(states, new ClipBuilder("Idle", 1.2f, loop: true).Scale(sprite, (0f, 1f), (0.6f, 1.03f), (1.2f, 1f)));
+        Add(states, new ClipBuilder("Destroy", DestroyLength).Scale(sprite, (0f, 1f), (0.1f, 1.25f), (DestroyLength, 0f)).Event(DestroyNearEnd, "OnStartFall").Completes());
+        Add(states, new ClipBuilder("BombFirstStageDestroy", DestroyLength).Scale(sprite, (0f, 1f), (DestroyLength, 0f)).Event(DestroyNearEnd, "OnStartFall").Completes());
+        Add(states, new ClipBuilder("BombSecondStageDestroy", DestroyLength).Scale(sprite, (0f, 1f), (DestroyLength, 0f)).Event(DestroyNearEnd, "OnStartFall").Completes());
+        Add(states, new ClipBuilder("BombThirdStageDestroy", DestroyLength).Scale(sprite, (0f, 1f), (DestroyLength, 0f)).Event(DestroyNearEnd, "OnStartFall").Completes());
+        Add(states, new ClipBuilder("BombFourthStageDestroy", DestroyLength).Scale(sprite, (0f, 1f), (DestroyLength, 0f)).Event(DestroyNearEnd, "OnStartFall").Completes());
+        Add(states, new ClipBuilder("BombThirdStageShake", 0.25f).Curve(sprite, "LocalPosition.x", (0f, 0f), (0.08f, 0.12f), (0.25f, 0f)).Completes());
+        Add(states, new ClipBuilder("RainbowRainbowDestroy", 0.35f).Scale(sprite, (0f, 1f), (0.1f, 1.3f), (0.35f, 0f)).Event(0.2f, "OnStartFall").Completes());
+        Add(states, new ClipBuilder("FireworkDestroy", 0.25f).Curve(sprite, "LocalScale.x", (0f, 1f), (0.25f, 0f)).Event(0.12f, "OnStartFall").Completes());
+        Add(states, new ClipBuilder("RainbowIdle", 0.6f, loop: true).Scale(sprite, (0f, 1f), (0.3f, 1.12f), (0.6f, 1f)));
+        Add(states, new ClipBuilder("RainbowStop", 0.3f).Scale(sprite, (0f, 1.12f), (0.3f, 0f)).Event(0.15f, "OnStartFall").Completes());
+        foreach (var merge in new[] { "Primary", "SecondaryLinear", "SecondaryCross" })
+            Add(states, new ClipBuilder(merge, 0.3f).Scale(sprite, (0f, 1f), (0.3f, 0.55f)).Event(0.05f, "OnStartMove").Completes());
+        // "PowerUp" serves both a merge into a standing power-up and a power-up's appearance.
+        Add(states, new ClipBuilder("PowerUp", 0.35f).Scale(sprite, (0f, 0f), (0.22f, 1.2f), (0.35f, 1f)).Event(0.05f, "OnStartMove").Event(0.2f, "OnStartFall").Completes());
+        Add(states, new ClipBuilder("PowerUpFast", 0.15f).Scale(sprite, (0f, 0.4f), (0.15f, 1f)).Event(0.08f, "OnStartFall").Completes());
+        Add(states, new ClipBuilder("Born", 0.25f).Scale(sprite, (0f, 0f), (0.18f, 1.1f), (0.25f, 1f)).Completes());
+        Add(states, new ClipBuilder("Born_Generator", 0.3f).Scale(sprite, (0f, 0f), (0.3f, 1f)).Completes());
+        Add(states, new ClipBuilder("TipPrimary", 0.8f, loop: true).Curve(sprite, "LocalPosition.x", (0f, 0f), (0.4f, 0.12f), (0.8f, 0f)));
+        Add(states, new ClipBuilder("TipSecondary", 0.8f, loop: true).Scale(sprite, (0f, 1f), (0.4f, 1.08f), (0.8f, 1f)));
+        Add(states, new ClipBuilder("TipTap", 0.8f, loop: true).Scale(sprite, (0f, 1f), (0.4f, 1.12f), (0.8f, 1f)));
+        Add(states, new ClipBuilder("ShuffleStart", 0.3f).Scale(sprite, (0f, 1f), (0.3f, 0.8f)));
+        Add(states, new ClipBuilder("ShuffleEnd", 0.3f).Scale(sprite, (0f, 0.8f), (0.3f, 1f)));
+        Add(states, new ClipBuilder("Freeze", 0.1f, loop: true).Scale(sprite, (0f, 1f)));
+        Add(states, new ClipBuilder("FallStop", 0.25f).Scale(sprite, (0f, 1f), (0.1f, 0.9f), (0.25f, 1f)));
+        Add(states, new ClipBuilder("AlmondDestroy", 0.5f).Scale(sprite, (0f, 1f), (0.2f, 1.2f), (0.5f, 0f)).Event(0.2f, "OnStartTween").Completes());
+        return states;
+    }
+
+    /// <summary>The container's own clips: the swaps move the "Mover" child one square in their drawn direction.</summary>
+    public static AnimatorController ContainerStates()
+    {
+        var states = new AnimatorController("Container");
+        const string mover = "Mover";
+        Add(states, new ClipBuilder("Idle", 1f, loop: true).Curve(mover, "LocalPosition.x", (0f, 0f)).Curve(mover, "LocalPosition.y", (0f, 0f)));
+        Add(states, new ClipBuilder("SwapPrimary", SwapLength).Curve(mover, "LocalPosition.x", (0f, 0f), (SwapLength, 1f)).Completes());
+        Add(states, new ClipBuilder("SwapSecondary", SwapLength).Curve(mover, "LocalPosition.x", (0f, 0f), (SwapLength, -1f)).Completes());
+        Add(states, new ClipBuilder("SwapPrimaryBalloon", SwapLength).Curve(mover, "LocalPosition.x", (0f, 0f), (SwapLength, 1f)).Completes());
+        Add(states, new ClipBuilder("SwapUnavailable", 0.3f).Curve(mover, "LocalPosition.x", (0f, 0f), (0.12f, 0.3f), (0.3f, 0f)).Completes());
+        Add(states, new ClipBuilder("GeneratorSpawn", 0.3f).Curve(mover, "LocalPosition.y", (0f, 0.5f), (0.3f, 0f)));
+        Add(states, new ClipBuilder("FireworkShake", 0.25f).Curve(mover, "LocalPosition.y", (0f, 0f), (0.08f, 0.15f), (0.25f, 0f)).Completes());
+        return states;
+    }
+
+    /// <summary>The landing and bounce clips, on the "Bouncer" child.</summary>
+    public static AnimatorController LandingStates()
+    {
+        var states = new AnimatorController("ContainerLanding");
+        Add(states, new ClipBuilder("Idle", 1f, loop: true).Curve(string.Empty, "LocalScale.x", (0f, 1f)).Curve(string.Empty, "LocalScale.y", (0f, 1f)));
+        Add(states, Squash("DropFallStop", 0f));
+        Add(states, Squash("DropFallStopLeft", -0.06f));
+        Add(states, Squash("DropFallStopRight", 0.06f));
+        foreach (var name in new[] { "JellyFallStop", "JellyHint", "JellyBreak", "CoconutFallStop", "HoneyClick" })
+            Add(states, Squash(name, 0f));
+        return states;
+    }
+
+    private static ClipBuilder Squash(string name, float lean) => new ClipBuilder(name, 0.25f)
+        .Curve(string.Empty, "LocalScale.x", (0f, 1f), (0.08f, 1.12f), (0.25f, 1f))
+        .Curve(string.Empty, "LocalScale.y", (0f, 1f), (0.08f, 0.86f), (0.25f, 1f))
+        .Curve(string.Empty, "LocalPosition.x", (0f, 0f), (0.08f, lean), (0.25f, 0f));
+
+    private static void Add(AnimatorController states, ClipBuilder clip)
+    {
+        var built = clip.Build();
+        states.AddState(built.Name, built);
+    }
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var child = new GameObject(name);
+        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        return child;
+    }
+
+    private static GameObject BuildContainer()
+    {
+        var root = new GameObject("Container");
+        var mover = Child(root, "Mover");
+        var bouncer = Child(mover, "Bouncer");
+        var content = Child(bouncer, "Content");
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = ContainerStates();
+        var landing = bouncer.AddComponent<Animator>();
+        landing.Controller = LandingStates();
+        var receiver = root.AddComponent<ContainerAnimationComponent>();
+        var controller = root.AddComponent<ContainerController>();
+        controller.contentRoot = content.Transform;
+        controller.animator = animator;
+        controller.fallStopAnimator = landing;
+        controller.containerAnimationComponent = receiver;
+        controller.swapParticlePrefab = Load(SwapParticle);
+        controller.singleSwapParticlePrefab = Load(SingleSwapParticle);
+        var view = root.AddComponent<ContainerView>();
+        view.controller = controller;
+        controller.containerView = view;
+        return root;
+    }
+
+    private static GameObject BuildSquareView()
+    {
+        var root = new GameObject("SquareView");
+        var renderer = root.AddComponent<SpriteRenderer>();
+        renderer.Sprite = BoardSprites.Square(dark: false);
+        renderer.SortingLayerName = Match3SortingLayers.Board;
+        var collider = root.AddComponent<BoxCollider2D>();
+        collider.Enabled = false;
+        var view = root.AddComponent<Views.SquareView>();
+        view.spriteRenderer = renderer;
+        view.boxCollider = collider;
+        view.lightSprite = BoardSprites.Square(dark: false);
+        view.darkSprite = BoardSprites.Square(dark: true);
+        return root;
+    }
+
+    /// <summary>A drop root with its controller and view, and a "Visual" child holding the state machine and the sprite.</summary>
+    private static (GameObject Root, TController Controller, TView View, SpriteRenderer Renderer) BuildDropBase<TController, TView>(string name, Sprite sprite)
+        where TController : DropController, new()
+        where TView : DropView, new()
+    {
+        var root = new GameObject(name);
+        var visual = Child(root, "Visual");
+        var spriteObject = Child(visual, "Sprite");
+        var renderer = spriteObject.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingLayerName = Match3SortingLayers.Drops;
+        var animator = visual.AddComponent<Animator>();
+        animator.Controller = DropStates();
+        var receiver = visual.AddComponent<DropAnimationComponent>();
+        var view = root.AddComponent<TView>();
+        var controller = root.AddComponent<TController>();
+        controller.view = view;
+        controller.animator = animator;
+        controller.animationComponent = receiver;
+        controller.dropDestroyParticle = Load(DestroyBurst);
+        controller.dropRainbowDestroyParticle = Load(RainbowGlow);
+        controller.dropMergeParticle = Load(MergeTrail);
+        return (root, controller, view, renderer);
+    }
+
+    private static GameObject BuildColorDrop()
+    {
+        var (root, controller, view, renderer) = BuildDropBase<ColorDropController, ColorDropView>("ColorDrop", BoardSprites.ForDrop(DropType.Color1));
+        view.dropSpriteRenderer = renderer;
+        view.color1 = BoardSprites.ForDrop(DropType.Color1);
+        view.color2 = BoardSprites.ForDrop(DropType.Color2);
+        view.color3 = BoardSprites.ForDrop(DropType.Color3);
+        view.color4 = BoardSprites.ForDrop(DropType.Color4);
+        view.color5 = BoardSprites.ForDrop(DropType.Color5);
+        view.color6 = BoardSprites.ForDrop(DropType.Color6);
+        view.berry = BoardSprites.BerryDrop();
+        view.specialPurple = BoardSprites.SpecialPurpleDrop();
+        controller.colorDropView = view;
+        var bug = Child(renderer.GameObject, "Bug");
+        bug.Transform.LocalPosition = new Vector3(0.22f, 0.22f, 0f);
+        var bugRenderer = bug.AddComponent<SpriteRenderer>();
+        bugRenderer.Sprite = BoardSprites.Ladybug();
+        bugRenderer.SortingLayerName = Match3SortingLayers.Drops;
+        bugRenderer.SortingOrder = 1;
+        bug.SetActive(false);
+        controller.bugObject = bug;
+        return root;
+    }
+
+    private static GameObject BuildTurningDrop<TController, TView>(string name, DropType type)
+        where TController : DropController, new()
+        where TView : DropView, new()
+    {
+        var (root, _, view, renderer) = BuildDropBase<TController, TView>(name, BoardSprites.ForDrop(type));
+        var rotationRoot = renderer.Transform;
+        switch (view)
+        {
+            case TeacupDropView teacup:
+                teacup.rotationRoot = rotationRoot;
+                break;
+            case StarfishDropView starfish:
+                starfish.rotationRoot = rotationRoot;
+                break;
+        }
+        return root;
+    }
+
+    private static GameObject BuildAlmond()
+    {
+        var (root, controller, _, renderer) = BuildDropBase<AlmondDropController, AlmondDropView>("Almond", BoardSprites.ForDrop(DropType.Almond));
+        var receiver = controller.animationComponent!.GameObject.AddComponent<AlmondAnimationComponent>();
+        receiver.tweenPositionObj = renderer.GameObject;
+        controller.almondAnimationComponent = receiver;
+        return root;
+    }
+
+    private static GameObject BuildTypedDrop<TController, TView>(string name, DropType[] types)
+        where TController : DropController, new()
+        where TView : SpriteByTypeDropView, new()
+    {
+        var (root, _, view, renderer) = BuildDropBase<TController, TView>(name, BoardSprites.ForDrop(types[0]));
+        view.spriteRenderer = renderer;
+        foreach (var type in types)
+            view.sprites[type] = BoardSprites.ForDrop(type);
+        return root;
+    }
+
+    private static DropType[] Range(DropType first)
+    {
+        var types = new DropType[6];
+        for (var i = 0; i < 6; i++)
+            types[i] = first + i;
+        return types;
+    }
+
+    /// <summary>A short sparkle burst that gives itself back to the pool when it has played.</summary>
+    private static GameObject BuildBurst(string name, int count, float lifetime)
+    {
+        var root = new GameObject(name);
+        var particles = root.AddComponent<ParticleSystem>();
+        particles.Sprite = BoardSprites.Sparkle();
+        particles.Loop = false;
+        particles.Duration = 0.05f;
+        particles.RateOverTime = 0f;
+        particles.StartLifetime = lifetime;
+        particles.StartSpeed = MinMaxValue.Between(1.5f, 3f);
+        particles.StartSize = MinMaxValue.Between(0.15f, 0.3f);
+        particles.SpreadAngle = 360f;
+        particles.ColorOverLifetimeEnabled = true;
+        particles.SortingLayerName = Match3SortingLayers.Effects;
+        particles.MaxParticles = Math.Max(count, 1);
+        var helper = root.AddComponent<DropAnimationHelper>();
+        helper.colors = (Color[])BoardSprites.Palette.Clone();
+        helper.particleSystems.Add(particles);
+        root.AddComponent<BurstOnEnable>().count = count;
+        var despawner = root.AddComponent<ParticleSystemDespawner>();
+        despawner.minDuration = 0.05f;
+        despawner.maxDuration = 0.05f;
+        root.AddComponent<DropSwapParticleComponent>().particleSystemsToRotate.Add(particles);
+        return root;
+    }
+
+    private static GameObject BuildRainbowGlow()
+    {
+        var root = new GameObject("RainbowGlow");
+        var renderer = root.AddComponent<SpriteRenderer>();
+        renderer.Sprite = BoardSprites.RainbowGlow();
+        renderer.SortingLayerName = Match3SortingLayers.Effects;
+        var animator = root.AddComponent<Animator>();
+        var states = new AnimatorController("RainbowGlow");
+        Add(states, new ClipBuilder("Idle", 0.8f, loop: true).Scale(string.Empty, (0f, 1f), (0.4f, 1.1f), (0.8f, 1f)));
+        Add(states, new ClipBuilder("Stop", 0.3f).Scale(string.Empty, (0f, 1f), (0.3f, 0f)));
+        animator.Controller = states;
+        return root;
+    }
+
+    private static GameObject BuildMergeTrail()
+    {
+        var root = new GameObject("MergeTrail");
+        var particles = root.AddComponent<ParticleSystem>();
+        particles.Sprite = BoardSprites.Sparkle();
+        particles.RateOverTime = 30f;
+        particles.StartLifetime = 0.25f;
+        particles.StartSpeed = 0.2f;
+        particles.StartSize = 0.2f;
+        particles.ColorOverLifetimeEnabled = true;
+        particles.SortingLayerName = Match3SortingLayers.Effects;
+        var animator = root.AddComponent<Animator>();
+        var states = new AnimatorController("MergeTrail");
+        foreach (var state in new[] { "Primary", "PowerUp", "SecondaryLinear", "SecondaryCross" })
+            Add(states, new ClipBuilder(state, 0.3f));
+        animator.Controller = states;
+        var component = root.AddComponent<DropMergeAnimationComponent>();
+        component.animator = animator;
+        component.particleSystemsToRotate.Add(particles);
+        return root;
+    }
+}

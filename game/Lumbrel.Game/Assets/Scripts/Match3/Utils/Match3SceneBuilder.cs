@@ -1,0 +1,105 @@
+using Lumbrel.Match3.Block;
+using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Obstacle;
+using Lumbrel.Match3.Pools;
+using Lumbrel.Match3.PowerUp;
+using Lumbrel.Match3.Target;
+using Lumbrel.Match3.Views;
+
+namespace Lumbrel.Match3.Utils;
+
+/// <summary>
+/// Builds the object tree of the puzzle scene: the board camera, the board root with its square and container
+/// roots, the animation root, and one object holding every board manager, wired to the board's templates.
+/// </summary>
+public static class Match3SceneBuilder
+{
+    public static readonly Color BackgroundColor = Color.FromBytes(34, 26, 66);
+
+    /// <summary>Builds the tree in the scene being built (or the active scene) and returns its root.</summary>
+    public static GameObject Build()
+    {
+        BoardTemplates.Register();
+        var root = new GameObject("Match3");
+
+        var cameraObject = Child(root, "Board Camera");
+        cameraObject.Tag = "MainCamera";
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = BackgroundColor;
+
+        var boardRoot = Child(root, "Match3Roots");
+        var squares = Child(boardRoot, "Squares");
+        var containers = Child(boardRoot, "Containers");
+        var animations = Child(root, "Animations");
+
+        var managers = Child(root, "Managers");
+        managers.AddComponent<LevelManager>();
+        managers.AddComponent<StateManager>();
+        managers.AddComponent<LimitManager>();
+        managers.AddComponent<TargetManager>();
+        managers.AddComponent<HintManager>();
+        managers.AddComponent<PlayerControlManager>();
+        managers.AddComponent<ShuffleManager>();
+        managers.AddComponent<ServiceProvider>();
+        managers.AddComponent<MatchManager>();
+        managers.AddComponent<ObstacleManager>();
+        managers.AddComponent<GnomeManager>();
+        managers.AddComponent<BiscuitManager>();
+        managers.AddComponent<WallManager>();
+        managers.AddComponent<WishBalloonManager>();
+        managers.AddComponent<IceCreamMachineManager>();
+        managers.AddComponent<LadybugJarManager>();
+        managers.AddComponent<BlockManager>();
+        managers.AddComponent<PowerUpManager>();
+        managers.AddComponent<BoosterManager>();
+        managers.AddComponent<AudioPool>();
+        managers.AddComponent<AnimationTracker>();
+
+        var pools = managers.AddComponent<PoolManager>();
+        var containerTemplate = BoardTemplates.Load(BoardTemplates.Container);
+        var colorDropTemplate = BoardTemplates.Load(BoardTemplates.ColorDrop);
+        pools.poolTuples[containerTemplate] = new PoolConfig { cullDelay = 10f };
+        pools.poolTuples[colorDropTemplate] = new PoolConfig { cullDelay = 10f };
+        pools.poolTuples[BoardTemplates.Load(BoardTemplates.DestroyBurst)] = new PoolConfig { initialCount = 8, maintainCount = 16 };
+        pools.poolTuples[BoardTemplates.Load(BoardTemplates.MergeTrail)] = new PoolConfig { initialCount = 4, maintainCount = 8 };
+
+        var containerManager = managers.AddComponent<ContainerManager>();
+        containerManager.containerPrefab = containerTemplate;
+        containerManager.containersRoot = containers.Transform;
+
+        var drops = managers.AddComponent<DropManager>();
+        drops.dropColorPrefab = colorDropTemplate;
+        drops.teacupPrefab = BoardTemplates.Load(BoardTemplates.Teacup);
+        drops.starfishPrefab = BoardTemplates.Load(BoardTemplates.Starfish);
+        drops.almondPrefab = BoardTemplates.Load(BoardTemplates.Almond);
+        var powerUps = BoardTemplates.Load(BoardTemplates.PowerUp);
+        drops.dropBombPrefab = powerUps;
+        drops.dropFireworkPrefab = powerUps;
+        drops.dropRainbowPrefab = powerUps;
+        drops.dropPlanePrefab = powerUps;
+        drops.dropDoublePlanePrefab = powerUps;
+        drops.dartSinglePrefab = BoardTemplates.Load(BoardTemplates.Dart);
+        drops.balloonPrefab = BoardTemplates.Load(BoardTemplates.Balloon);
+        drops.almondTweenSprite = BoardSprites.ForDrop(Drop.DropType.Almond);
+
+        var squareViews = squares.AddComponent<BoardSquaresController>();
+        squareViews.squarePrefab = BoardTemplates.Load(BoardTemplates.SquareView);
+        squareViews.squareRoot = squares.Transform;
+
+        var board = managers.AddComponent<BoardManager>();
+        board.boardCamera = camera;
+        board.Match3Roots = boardRoot.Transform;
+        board.animationsRoot = animations.Transform;
+        board.boardSquaresController = squareViews;
+        board.boardBordersController = boardRoot.AddComponent<BoardBordersController>();
+        board.boardAreaMaskController = boardRoot.AddComponent<BoardAreaMaskController>();
+        return root;
+    }
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var child = new GameObject(name);
+        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        return child;
+    }
+}

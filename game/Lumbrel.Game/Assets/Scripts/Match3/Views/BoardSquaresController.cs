@@ -1,0 +1,60 @@
+using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Square;
+
+namespace Lumbrel.Match3.Views;
+
+/// <summary>Builds one view per playable square of the level under the drops, and clears them after it.</summary>
+public class BoardSquaresController : Behaviour
+{
+    public readonly Dictionary<SquarePosition, SquareView> squareObjects = new(ReferenceEqualityComparer.Instance);
+    public GameObject? squarePrefab;
+    public Transform? squareRoot;
+
+    public void SetSquares()
+    {
+        ClearSquareObjects();
+        var board = BoardManager.Instance;
+        var squares = board?.GetAllSquares();
+        if (board == null || squares == null || squarePrefab == null)
+            return;
+        foreach (var square in squares.Values)
+        {
+            if (square.type != SquareType.Base)
+                continue;
+            var world = board.SquarePositionToRealGlobalPosition(square.pos);
+            var view = Instantiate(squarePrefab, new Vector3(world, 0f), squareRoot);
+            view.Transform.Position = new Vector3(world, 0f);
+            var squareView = view.GetComponent<SquareView>()!;
+            squareView.SetSquare(square);
+            squareObjects[square.pos] = squareView;
+        }
+        SetColliders(false);
+    }
+
+    public void ClearSquareObjects()
+    {
+        foreach (var view in squareObjects.Values)
+        {
+            view.Clear();
+            Destroy(view.GameObject);
+        }
+        squareObjects.Clear();
+    }
+
+    public void Clear() => ClearSquareObjects();
+
+    public void SetColliders(bool enable)
+    {
+        foreach (var view in squareObjects.Values)
+        {
+            if (view.boxCollider != null)
+                view.boxCollider.Enabled = enable;
+        }
+    }
+
+    public void AnimateSquare(SquarePosition position)
+    {
+        if (squareObjects.TryGetValue(position, out var view))
+            view.AnimateShine();
+    }
+}

@@ -1,0 +1,54 @@
+using Lumbrel.Engine.Physics;
+using Lumbrel.Engine.Tweens;
+using Lumbrel.Match3.Square;
+
+namespace Lumbrel.Match3.Views;
+
+/// <summary>The view of one playable square under the drops; its collider takes the taps of the tap boosters.</summary>
+public class SquareView : Behaviour
+{
+    public SquareModel? model;
+    public SpriteRenderer? spriteRenderer;
+    public BoxCollider2D? boxCollider;
+
+    /// <summary>The looks of the two square colours of the chequer board.</summary>
+    public Sprite? lightSprite;
+    public Sprite? darkSprite;
+
+    private Sequence? shine;
+    private Color baseColor = Color.White;
+
+    public void SetSquare(SquareModel square)
+    {
+        model = square;
+        if (spriteRenderer == null)
+            return;
+        var dark = ((square.pos.col + square.pos.row) & 1) == 0;
+        if ((dark ? darkSprite : lightSprite) is { } sprite)
+            spriteRenderer.Sprite = sprite;
+        baseColor = spriteRenderer.Color;
+    }
+
+    /// <summary>A short brightening of the square.</summary>
+    public void AnimateShine()
+    {
+        if (spriteRenderer == null)
+            return;
+        shine?.Kill();
+        var renderer = spriteRenderer;
+        var bright = new Color(1f, 1f, 1f, baseColor.A);
+        renderer.Color = baseColor;
+        shine = Tweens.Sequence()
+            .Append(Tweens.To(() => renderer.Color, c => renderer.Color = c, bright, 0.5f).SetEase(Ease.OutCubic))
+            .Append(Tweens.To(() => renderer.Color, c => renderer.Color = c, baseColor, 0.5f).SetEase(Ease.InCubic))
+            .OnComplete(() => shine = null);
+    }
+
+    public void Clear()
+    {
+        shine?.Kill();
+        shine = null;
+        if (spriteRenderer != null)
+            spriteRenderer.Color = baseColor;
+    }
+}

@@ -1,0 +1,21 @@
+using System.Collections;
+using Lumbrel.Framework.Core;
+
+namespace Lumbrel.Events.Weekly;
+
+/// <summary>The seasonal annual event. Until its own subsystem is built it holds nothing and is Ready once started.</summary>
+public class AnnualEventManager : Manager
+{
+    /// <summary>Re-evaluates the annual event.</summary>
+    public void CheckEvents()
+    {
+    }
+
+    protected override bool IsUseAssetLoader => false;
+
+    protected override IEnumerator InitializeManager()
+    {
+        SetManagerReady();
+        yield break;
+    }
+}

@@ -1,0 +1,21 @@
+using System.Collections;
+using Lumbrel.Framework.Core;
+
+namespace Lumbrel.Events.Weekly;
+
+/// <summary>The tip level. Until its own subsystem is built it holds nothing and is Ready once started.</summary>
+public class TipManager : Manager
+{
+    /// <summary>Recomputes the tip level state.</summary>
+    public void CheckState()
+    {
+    }
+
+    protected override bool IsUseAssetLoader => false;
+
+    protected override IEnumerator InitializeManager()
+    {
+        SetManagerReady();
+        yield break;
+    }
+}

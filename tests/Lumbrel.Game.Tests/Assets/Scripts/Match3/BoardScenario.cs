@@ -1,0 +1,138 @@
+using Lumbrel.Engine.Logging;
+using Lumbrel.Engine.Pools;
+using Lumbrel.Framework.Logging;
+using Lumbrel.Game.Tests.Support;
+using Lumbrel.Match3;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Square;
+using Lumbrel.Match3.Utils;
+
+namespace Lumbrel.Game.Tests.Match3;
+
+/// <summary>
+/// A headless puzzle scene: the board's managers and templates on a fresh loop, a level set up from level data
+/// built in code, and waits for the board to settle. Pool warnings (a double or foreign give-back) are collected.
+/// </summary>
+public sealed class BoardScenario : IDisposable
+{
+    private readonly List<string> poolWarnings = new();
+    private readonly Action? journal = LogManager.EnsurePersistentLogger;
+
+    public BoardScenario()
+    {
+        // Board logs stay off disk here; the collection runs alone, so the process-wide switch is safe to flip.
+        LogManager.EnsurePersistentLogger = null;
+        IdGenerator.Reset();
+        Scenario = new Scenario();
+        EngineLog.MessageReceived += OnLog;
+        Root = Match3SceneBuilder.Build();
+    }
+
+    public Scenario Scenario { get; }
+
+    public GameObject Root { get; }
+
+    public LevelModel? Level { get; private set; }
+
+    public EngineLoop Loop => Scenario.Loop;
+
+    public float GameTime => Loop.Time.Time;
+
+    /// <summary>Warnings of the object pool: objects given back twice or not handed out by it.</summary>
+    public IReadOnlyList<string> PoolWarnings => poolWarnings;
+
+    /// <summary>A level of the given size whose squares all hold the drop the function gives (random colours by default).</summary>
+    public static LevelData LevelOf(int width, int height, Func<int, int, DropType>? drop = null, int colours = 6)
+    {
+        var data = new LevelData { id = 7, width = width, height = height, type = LevelType.Master };
+        for (var i = 1; i <= colours; i++)
+        {
+            data.dropSet.dropTypes.Add((DropType)i);
+            data.dropSet.dropProbabilities.Add(100f);
+        }
+        for (var x = 0; x < width; x++)
+        {
+            for (var y = 0; y < height; y++)
+                data.squares.Add(new SquareData { x = x, y = y, drop = drop?.Invoke(x, y) ?? DropType.RandomColor });
+        }
+        return data;
+    }
+
+    /// <summary>A board of plain colours in a pattern that makes no match: colour = (x + 2y) mod 3 + 1, then +3 on odd rows.</summary>
+    public static DropType NoMatchColour(int x, int y) => (DropType)((x + 2 * y) % 3 + 1 + (y % 2) * 3);
+
+    /// <summary>Prepares the level's model and initialises every board manager with it.</summary>
+    public LevelModel Start(LevelData data)
+    {
+        var levels = LevelManager.Instance!;
+        Level = levels.PrepareLevel(data);
+        levels.InitAll(Level);
+        return Level;
+    }
+
+    public static SquareModel Square(int col, int row) => SquarePosition.New(col, row).squareModel!;
+
+    public static SquarePosition At(int col, int row) => SquarePosition.New(col, row);
+
+    public static ContainerController? ViewAt(int col, int row) => ContainerManager.Instance!.GetContainerController(At(col, row));
+
+    public BoardScenario Frames(int count)
+    {
+        Scenario.Frames(count);
+        return this;
+    }
+
+    /// <summary>Runs frames for a number of game seconds.</summary>
+    public BoardScenario Seconds(float seconds)
+    {
+        var until = GameTime + seconds;
+        Scenario.WaitUntil($"{seconds} game seconds to pass", () => GameTime >= until - 1e-4f, (int)(seconds * 60f) + 10);
+        return this;
+    }
+
+    public BoardScenario WaitUntil(string what, Func<bool> condition, int maxFrames = 600)
+    {
+        Scenario.WaitUntil(what, condition, maxFrames);
+        return this;
+    }
+
+    /// <summary>Waits until the tracker runs a settle callback: nothing is animating any more.</summary>
+    public BoardScenario WaitUntilSettled(int maxFrames = 900)
+    {
+        var settled = false;
+        AnimationTracker.Instance!.AddAnimationWaitListener(AnimationFinishCallbackPriority.Lowest, () => settled = true);
+        Scenario.WaitUntil("the board to settle", () => settled, maxFrames);
+        return this;
+    }
+
+    /// <summary>Adds a component on an object of its own; a manager added so becomes the scene's instance.</summary>
+    public T Add<T>() where T : Component, new()
+    {
+        var holder = new GameObject(typeof(T).Name);
+        holder.Transform.SetParent(Root.Transform, worldPositionStays: false);
+        return holder.AddComponent<T>();
+    }
+
+    /// <summary>How many objects of a board template are handed out by the pool.</summary>
+    public static int Spawned(string templatePath) => ObjectPool.Current.CountSpawned(BoardTemplates.Load(templatePath));
+
+    public void Dispose()
+    {
+        EngineLog.MessageReceived -= OnLog;
+        Scenario.Dispose();
+        SquarePosition.Dispose();
+        IdGenerator.Reset();
+        LogManager.EnsurePersistentLogger = journal;
+    }
+
+    private void OnLog(string message, string stackTrace, LogType type)
+    {
+        if (type == LogType.Warning && message.StartsWith("ObjectPool:", StringComparison.Ordinal))
+        {
+            lock (poolWarnings)
+                poolWarnings.Add(message);
+        }
+    }
+}
