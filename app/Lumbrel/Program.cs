@@ -1,4 +1,5 @@
 using Lumbrel.App.Demo;
+using Lumbrel.Devtools;
 using Lumbrel.Engine.Logging;
 using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Raylib;
@@ -60,11 +61,13 @@ public static class Program
         };
         loop.GetSystem<RenderSystem>();
         loop.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        loop.Scenes.Register(BoardDemoScene.Name, BoardDemoScene.Build);
+        var firstScene = options.BoardDemo ? BoardDemoScene.Name : DemoScene.Name;
 
         int frames;
         if (options.Headless)
         {
-            loop.Scenes.LoadScene(DemoScene.Name);
+            loop.Scenes.LoadScene(firstScene);
             frames = RunHeadless(loop, options.Frames);
         }
         else
@@ -75,7 +78,7 @@ public static class Program
                 DefaultFont = AppFonts.Regular(content),
             });
             host.Open();
-            loop.Scenes.LoadScene(DemoScene.Name);
+            loop.Scenes.LoadScene(firstScene);
             frames = host.Run();
             if (options.ScreenshotPath != null)
             {

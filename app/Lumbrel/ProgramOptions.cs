@@ -13,6 +13,7 @@ public sealed record ProgramOptions
           --screenshot FILE   save the last frame as a PNG (needs a window)
           --content DIR       the content folder (default: the repository's content/)
           --seed N            seed the engine's random numbers
+          --board-demo        start straight into a test board of the puzzle scene
           --help              show this text
         """;
 
@@ -28,6 +29,9 @@ public sealed record ProgramOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Start in the test board instead of the first scene.</summary>
+    public bool BoardDemo { get; init; }
+
     /// <summary>Reads the options; throws <see cref="FormatException"/> with a readable message on a bad one.</summary>
     public static ProgramOptions Parse(IReadOnlyList<string> args)
     {
@@ -42,6 +46,7 @@ public sealed record ProgramOptions
                 "--screenshot" => options with { ScreenshotPath = ReadValue(args, ref i, arg) },
                 "--content" => options with { ContentDirectory = ReadValue(args, ref i, arg) },
                 "--seed" => options with { Seed = ReadInt(args, ref i, arg) },
+                "--board-demo" => options with { BoardDemo = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new FormatException($"Unknown option '{arg}'."),
             };
