@@ -1,5 +1,3 @@
-using Lumbrel.Match3.Managers;
-
 namespace Lumbrel.Events.Design;
 
 /// <summary>
@@ -8,8 +6,7 @@ namespace Lumbrel.Events.Design;
 /// </summary>
 public class DesignEventMatch3Helper
 {
-    private readonly Dictionary<int, int> createdByArea = new();
-    private int createdInLevel;
+    private readonly AreaSpawnCounter counter = new();
 
     /// <summary>The design event is running for this level.</summary>
     public bool IsDesignEventActive;
@@ -24,46 +21,24 @@ public class DesignEventMatch3Helper
     public int areaSpecialPurpleLimit = int.MaxValue;
 
     /// <summary>The special purple chance for a board area (-1 for the active one); 0 once a limit is reached.</summary>
-    public virtual float GetSpecialPurpleProbability(int boardAreaIndex)
-    {
-        var area = AreaOf(boardAreaIndex);
-        if (createdInLevel >= levelSpecialPurpleLimit || createdByArea.GetValueOrDefault(area) >= areaSpecialPurpleLimit)
-            return 0f;
-        return specialPurpleChance;
-    }
+    public virtual float GetSpecialPurpleProbability(int boardAreaIndex) =>
+        counter.Probability(boardAreaIndex, specialPurpleChance, levelSpecialPurpleLimit, areaSpecialPurpleLimit);
 
     /// <summary>One more special purple created in the board area (-1 for the active one) and in the level.</summary>
-    public virtual void RegisterSpecialPurpleCreation(int boardAreaIndex)
-    {
-        var area = AreaOf(boardAreaIndex);
-        createdByArea[area] = createdByArea.GetValueOrDefault(area) + 1;
-        createdInLevel++;
-    }
+    public virtual void RegisterSpecialPurpleCreation(int boardAreaIndex) => counter.Register(boardAreaIndex);
 
     /// <summary>Takes created special purples back on the active board area and in the level.</summary>
     public virtual void DecreaseCreated(int count) => DecreaseCreated(-1, count);
 
     /// <summary>Takes created special purples back on a board area and in the level.</summary>
-    public virtual void DecreaseCreated(int boardAreaIndex, int count)
-    {
-        var area = AreaOf(boardAreaIndex);
-        createdByArea[area] = Math.Max(0, createdByArea.GetValueOrDefault(area) - count);
-        createdInLevel = Math.Max(0, createdInLevel - count);
-    }
+    public virtual void DecreaseCreated(int boardAreaIndex, int count) => counter.Decrease(boardAreaIndex, count);
 
     /// <summary>The special purples counted on the active board area.</summary>
-    public virtual int GetCreatedSpecialPurpleDrop() => createdByArea.GetValueOrDefault(AreaOf(-1));
+    public virtual int GetCreatedSpecialPurpleDrop() => counter.CreatedOnArea(-1);
 
     /// <summary>Special purples created in the level so far.</summary>
-    public int GetCreatedInLevel() => createdInLevel;
+    public int GetCreatedInLevel() => counter.CreatedInLevel;
 
     /// <summary>Forgets the counts of the previous level.</summary>
-    public void ResetCounts()
-    {
-        createdByArea.Clear();
-        createdInLevel = 0;
-    }
-
-    private static int AreaOf(int boardAreaIndex) =>
-        boardAreaIndex >= 0 ? boardAreaIndex : BoardManager.Instance?.activeBoardAreaIndex ?? 0;
+    public void ResetCounts() => counter.Reset();
 }

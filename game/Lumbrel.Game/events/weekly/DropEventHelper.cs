@@ -1,5 +1,3 @@
-using Lumbrel.Match3.Managers;
-
 namespace Lumbrel.Events.Weekly;
 
 /// <summary>
@@ -8,8 +6,7 @@ namespace Lumbrel.Events.Weekly;
 /// </summary>
 public class DropEventHelper
 {
-    private readonly Dictionary<int, int> createdByArea = new();
-    private int createdInLevel;
+    private readonly AreaSpawnCounter counter = new();
 
     /// <summary>The event's chance of a berry on a new blue drop, 0 to 1.</summary>
     public float berryChance;
@@ -21,46 +18,24 @@ public class DropEventHelper
     public int areaBerryLimit = int.MaxValue;
 
     /// <summary>The berry chance for a board area (-1 for the active one); 0 once a limit is reached.</summary>
-    public virtual float GetBerryProbability(int boardAreaIndex)
-    {
-        var area = AreaOf(boardAreaIndex);
-        if (createdInLevel >= levelBerryLimit || createdByArea.GetValueOrDefault(area) >= areaBerryLimit)
-            return 0f;
-        return berryChance;
-    }
+    public virtual float GetBerryProbability(int boardAreaIndex) =>
+        counter.Probability(boardAreaIndex, berryChance, levelBerryLimit, areaBerryLimit);
 
     /// <summary>One more berry created in the board area (-1 for the active one) and in the level.</summary>
-    public virtual void RegisterBerryCreation(int boardAreaIndex)
-    {
-        var area = AreaOf(boardAreaIndex);
-        createdByArea[area] = createdByArea.GetValueOrDefault(area) + 1;
-        createdInLevel++;
-    }
+    public virtual void RegisterBerryCreation(int boardAreaIndex) => counter.Register(boardAreaIndex);
 
     /// <summary>Takes created berries back on the active board area and in the level.</summary>
     public virtual void DecreaseCreated(int count) => DecreaseCreated(-1, count);
 
     /// <summary>Takes created berries back on a board area and in the level.</summary>
-    public virtual void DecreaseCreated(int boardAreaIndex, int count)
-    {
-        var area = AreaOf(boardAreaIndex);
-        createdByArea[area] = Math.Max(0, createdByArea.GetValueOrDefault(area) - count);
-        createdInLevel = Math.Max(0, createdInLevel - count);
-    }
+    public virtual void DecreaseCreated(int boardAreaIndex, int count) => counter.Decrease(boardAreaIndex, count);
 
     /// <summary>The berries counted on the active board area.</summary>
-    public virtual int GetCreatedBerry() => createdByArea.GetValueOrDefault(AreaOf(-1));
+    public virtual int GetCreatedBerry() => counter.CreatedOnArea(-1);
 
     /// <summary>Berries created in the level so far.</summary>
-    public int GetCreatedInLevel() => createdInLevel;
+    public int GetCreatedInLevel() => counter.CreatedInLevel;
 
     /// <summary>Forgets the counts of the previous level.</summary>
-    public void ResetCounts()
-    {
-        createdByArea.Clear();
-        createdInLevel = 0;
-    }
-
-    private static int AreaOf(int boardAreaIndex) =>
-        boardAreaIndex >= 0 ? boardAreaIndex : BoardManager.Instance?.activeBoardAreaIndex ?? 0;
+    public void ResetCounts() => counter.Reset();
 }
