@@ -3,7 +3,7 @@ using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Telemetry;
 
-/// <summary>What the device is capable of. Until its own subsystem is built it holds nothing and is Ready once started.</summary>
+/// <summary>What the device is capable of. Until device facts are gathered it reports a recent, capable device.</summary>
 public class DeviceQualityManager : Manager
 {
     /// <summary>The estimated year of the device.</summary>

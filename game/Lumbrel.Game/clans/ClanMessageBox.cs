@@ -1,0 +1,6 @@
+namespace Lumbrel.Clans;
+
+/// <summary>The clan message box. Until its own subsystem is built it does nothing.</summary>
+public class ClanMessageBox
+{
+}

@@ -1,0 +1,21 @@
+using System.Collections;
+using Lumbrel.Framework.Core;
+
+namespace Lumbrel.Clans;
+
+/// <summary>Clan race points. Until its own subsystem is built it holds nothing and is Ready once started.</summary>
+public class ClanScoreManager : Manager
+{
+    /// <summary>Sends stored offline race points of the current season.</summary>
+    public void SendOfflineRaceCounter()
+    {
+    }
+
+    protected override bool IsUseAssetLoader => false;
+
+    protected override IEnumerator InitializeManager()
+    {
+        SetManagerReady();
+        yield break;
+    }
+}

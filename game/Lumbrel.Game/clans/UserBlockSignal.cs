@@ -1,0 +1,6 @@
+namespace Lumbrel.Clans;
+
+/// <summary>A change of the clans, races or tournaments.</summary>
+public sealed class UserBlockSignal
+{
+}

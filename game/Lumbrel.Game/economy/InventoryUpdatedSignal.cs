@@ -1,0 +1,6 @@
+namespace Lumbrel.Inventory;
+
+/// <summary>The player's inventory changed.</summary>
+public sealed class InventoryUpdatedSignal
+{
+}

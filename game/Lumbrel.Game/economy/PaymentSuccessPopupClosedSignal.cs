@@ -1,0 +1,6 @@
+namespace Lumbrel.Economy;
+
+/// <summary>The purchase success popup was closed.</summary>
+public sealed class PaymentSuccessPopupClosedSignal
+{
+}

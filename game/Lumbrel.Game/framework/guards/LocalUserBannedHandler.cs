@@ -1,0 +1,6 @@
+namespace Lumbrel.Framework.Guards;
+
+/// <summary>Shows the banned popup. Until its own subsystem is built it does nothing.</summary>
+public class LocalUserBannedHandler : Behaviour
+{
+}

@@ -1,0 +1,15 @@
+using Lumbrel.UI;
+
+namespace Lumbrel.Framework.Guards;
+
+/// <summary>A request for <see cref="NoConnectionPopup"/>.</summary>
+public sealed class NoConnectionPopupData : PopupData
+{
+    public NoConnectionPopupData()
+        : base(nameof(NoConnectionPopup))
+    {
+    }
+
+    /// <summary>The button ends the app instead of closing the popup.</summary>
+    public bool CloseGame;
+}

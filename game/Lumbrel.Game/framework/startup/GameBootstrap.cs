@@ -1,0 +1,46 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Guards;
+using Lumbrel.Framework.Wiring;
+using Lumbrel.Installer;
+using Lumbrel.Social;
+using Lumbrel.UI;
+
+namespace Lumbrel.Framework.Startup;
+
+/// <summary>
+/// The game's one entry for the program: registers every scene and template of the start-up and scene flow and
+/// the project context's installers on a loop. The program then loads <see cref="FirstScene"/>.
+/// </summary>
+public static class GameBootstrap
+{
+    public const string FirstScene = SceneNames.WelcomeScene;
+
+    /// <summary>Registers the game on a loop, with the settings of a build (a development build by default).</summary>
+    public static void Register(EngineLoop loop, BuildSettings? settings = null)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        settings ??= new BuildSettings();
+        var scenes = loop.Scenes;
+        scenes.Register(SceneNames.WelcomeScene, WelcomeSceneBuilder.Build);
+        scenes.Register(SceneNames.Preloader, PreloaderSceneBuilder.Build);
+        scenes.Register(SceneNames.MainScene, MainSceneBuilder.Build);
+        scenes.Register(SceneNames.LoadingScene, LoadingSceneBuilder.Build);
+        // The level session registers the real puzzle scene; until then the self-playing board stands in.
+        if (!scenes.IsRegistered(SceneNames.Match3Scene))
+            scenes.Register(SceneNames.Match3Scene, Match3SceneStandIn.Build);
+
+        Engine.Resources.Resources.RegisterTemplate(LoadingPanel.PrefabPath, LoadingPanelTemplate.Build);
+        Engine.Resources.Resources.RegisterTemplate(PreloaderBackground.PrefabPath + 1, static () => PreloaderBackgroundTemplate.Build(1));
+        Engine.Resources.Resources.RegisterTemplate(PreloaderBackground.PrefabPath + 2, static () => PreloaderBackgroundTemplate.Build(2));
+        Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(ConfirmationPopup), ConfirmationPopup.BuildTemplate);
+        Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(NoConnectionPopup), MessagePopup.BuildTemplate<NoConnectionPopup>);
+        Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(BannedPopup), MessagePopup.BuildTemplate<BannedPopup>);
+        Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(UserOptOutPopup), MessagePopup.BuildTemplate<UserOptOutPopup>);
+
+        ProjectContext.RegisterInstaller(new ProjectInstaller(settings));
+        ProjectContext.RegisterInstaller(new OrreryInstaller(settings.Orrery));
+        ProjectContext.RegisterInstaller(new DataInstaller(settings.Data));
+        ProjectContext.RegisterInstaller(new LogInstaller(settings.Log));
+        ProjectContext.RegisterInstaller(new AssetBundleInstaller(settings.Bundles));
+    }
+}

@@ -1,0 +1,8 @@
+namespace Lumbrel.Framework.Startup;
+
+/// <summary>Root objects of the main scene that other scenes reach by name.</summary>
+public static class MainSceneObjects
+{
+    public const string CameraName = "Main Camera";
+    public const string CanvasName = "MainCanvas";
+}

@@ -1,0 +1,34 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Content;
+using Lumbrel.Framework.Wiring;
+
+namespace Lumbrel.Installer;
+
+/// <summary>The content-bundle module of the game: the bundle service, the asset loader and what they ask of the game.</summary>
+public sealed class AssetBundleInstaller(AssetBundleManagerSettings bundleSettings) : Installer<AssetBundleInstaller>
+{
+    public const string ClearCacheVersionLimit = "1.14.0";
+
+    public AssetBundleManagerSettings BundleSettings { get; } = bundleSettings;
+
+    public override void InstallBindings()
+    {
+        AssetBundleManagerInstaller.Install(Container);
+        Container.DeclareSignal<BundleIndexReadySignal>();
+        Container.Bind<IBundleNameProvider>().To<BundleNameProvider>().AsSingle();
+        Container.BindInterfacesAndSelfTo<AssetLoader>().AsSingle();
+        UpdateSettings(BundleSettings);
+        Container.BindInstance(BundleSettings);
+        Container.BindFactory<DownloadInfo, IDownloadConfirm, DownloadConfirmFactory>().FromMethod(static (_, info) => new DownloadConfirmAlways(info));
+        Container.Bind<IRequirementController>().To<BundleRequirementController>().AsSingle();
+        Container.BindPlainWithInterfaces<DownloadListener>();
+    }
+
+    /// <summary>The two settings the game always overrides.</summary>
+    public static void UpdateSettings(AssetBundleManagerSettings settings)
+    {
+        settings.ClearCacheVersionLimit = ClearCacheVersionLimit;
+        settings.ActiveVariants = ["etc1", "standard"];
+    }
+}

@@ -1,0 +1,38 @@
+using Lumbrel.Framework.Content;
+using Lumbrel.Framework.Logging;
+
+namespace Lumbrel.Framework.Wiring;
+
+/// <summary>
+/// The values a build sets on the project context's installers. The default is a development build that starts
+/// offline from the content folder's packaged bundles.
+/// </summary>
+public sealed class BuildSettings
+{
+    public OrrerySettings Orrery { get; init; } = new() { EnableOfflineMode = true, EnableOfflineStart = true, CheckPeriod = 30f };
+
+    public DataSettings Data { get; init; } = new() { EnableLocalLoad = true, EnableLocalSync = true };
+
+    public LogSettings Log { get; init; } = new() { PrintLogsToConsole = true, LogDebugLevel = LogPriority.NORMAL, LogInfoLevel = LogPriority.NORMAL };
+
+    public AssetBundleManagerSettings Bundles { get; init; } = new()
+    {
+        MaxConcurrentDownload = 4,
+        BundleRetryLimit = 3,
+        StreamingFolder = "packaged/",
+        UseOnlyStreamingAsset = true,
+        DefaultVariant = "standard",
+        DownloadWarningLimit = -1,
+    };
+
+    /// <summary>Opens every cheat to everyone; honoured only outside production builds.</summary>
+    public bool CheatAllowEveryone { get; init; }
+
+    /// <summary>The customer-support screen's template, when the build has one.</summary>
+    public GameObject? ZendeskPrefab { get; init; }
+
+    /// <summary>The four cells of the cheat menu's tap sequence.</summary>
+    public int[] CheatAccessSequence { get; init; } = [3, 5, 2, 2];
+
+    public bool IsProduction => Orrery.Platform == DevelopmentPlatform.Release;
+}

@@ -1,0 +1,16 @@
+using Lumbrel.Backend.Connection;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Wiring;
+
+namespace Lumbrel.Installer;
+
+/// <summary>The connection module: the internet status signal and the connection service.</summary>
+public sealed class ConnectionModuleInstaller : Installer<ConnectionModuleInstaller>
+{
+    public override void InstallBindings()
+    {
+        Container.DeclareSignal<InternetStatusChangedSignal>();
+        Container.BindComponentWithInterfaces<ConnectionManager>();
+    }
+}

@@ -1,0 +1,14 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Wiring;
+using Lumbrel.PlayerData;
+
+namespace Lumbrel.Installer;
+
+/// <summary>The player-data module: its signal and the data service.</summary>
+public sealed class DataModuleInstaller : Installer<DataModuleInstaller>
+{
+    public override void InstallBindings()
+    {
+        Container.BindComponentWithInterfaces<DataManager>();
+    }
+}

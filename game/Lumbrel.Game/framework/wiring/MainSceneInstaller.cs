@@ -1,0 +1,59 @@
+using Lumbrel.Clans;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
+using Lumbrel.Events.Design;
+using Lumbrel.Framework.Wiring;
+using Lumbrel.Map;
+using Lumbrel.Story;
+
+namespace Lumbrel.Installer;
+
+/// <summary>What lives only in the map scene: dialogs, cutscenes, the map's managers and listeners and its signals.</summary>
+public sealed class MainSceneInstaller : Installer<MainSceneInstaller>
+{
+    public const string CharacterShadowPath = "Prefabs/CharacterShadow";
+
+    public override void InstallBindings()
+    {
+        // The scene's own bus, a child of the project's, so that the scene's signals end with it.
+        SignalBusInstaller.Install(Container);
+        DialogInstaller.Install(Container);
+        CutsceneInstaller.Install(Container);
+        Container.BindValue("CutscenesEnable", true);
+
+        Container.BindComponentWithInterfaces<VisitManager>();
+        Container.BindComponentWithInterfaces<TableCoinManager>();
+        Container.BindComponentWithInterfaces<WildlifeManager>();
+        Container.BindComponentWithInterfaces<CharacterManager>();
+        Container.BindComponentWithInterfaces<CharacterItemManager>();
+        Container.BindComponentWithInterfaces<ItemInteractionManager>();
+        Container.BindComponentWithInterfaces<MessyAreaAnimationManager>();
+        Container.BindPlainWithInterfaces<ItemInteractionCutsceneListener>();
+        Container.BindPlainWithInterfaces<DataSelectionCutsceneListener>();
+        Container.BindPlainWithInterfaces<AreaLoader>();
+        Container.BindComponentWithInterfaces<TournamentSignalListener>();
+        Container.BindComponentWithInterfaces<VipPassEventSignalListener>();
+
+        Container.DeclareSignal<SkinSelectionSignal>();
+        Container.DeclareSignal<ChoiceMadeSignal>();
+        Container.DeclareSignal<MessyAreaClickSignal>();
+
+        Container.BindPlain<SkinSelectionHelper>();
+        Container.BindComponent<SkinSelectionUIHelper>();
+        Container.BindComponentWithInterfaces<TaskIconProvider>();
+        Container.BindComponentWithInterfaces<NewspaperAtlasListener>();
+        Container.BindComponentWithInterfaces<ClanAtlasUnloader>();
+
+        Container.Bind<CharacterShadowView>().FromMethod(MakeShadowView).AsSingle();
+        Container.BindComponentWithInterfaces<CharacterShadowService>();
+    }
+
+    /// <summary>The shadow template's view, or a plain one while the map has no shadow template.</summary>
+    private static CharacterShadowView MakeShadowView(DiContainer container)
+    {
+        var template = Engine.Resources.Resources.Load<GameObject>(CharacterShadowPath);
+        return template != null
+            ? container.InstantiatePrefabForComponent<CharacterShadowView>(template)
+            : container.InstantiateComponentOnNewGameObject<CharacterShadowView>();
+    }
+}

@@ -1,0 +1,14 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Telemetry;
+using Lumbrel.Framework.Wiring;
+
+namespace Lumbrel.Installer;
+
+/// <summary>The notification module: the local notification service.</summary>
+public sealed class NotificationModuleInstaller : Installer<NotificationModuleInstaller>
+{
+    public override void InstallBindings()
+    {
+        Container.BindComponentWithInterfaces<NotificationManager>();
+    }
+}

@@ -1,0 +1,14 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Social;
+using Lumbrel.Framework.Wiring;
+
+namespace Lumbrel.Installer;
+
+/// <summary>The social module: the login vendors' service.</summary>
+public sealed class SocialModuleInstaller : Installer<SocialModuleInstaller>
+{
+    public override void InstallBindings()
+    {
+        Container.BindComponentWithInterfaces<SocialApiManager>();
+    }
+}

@@ -1,0 +1,6 @@
+namespace Lumbrel.Map;
+
+/// <summary>A messy area was tapped.</summary>
+public sealed class MessyAreaClickSignal
+{
+}

@@ -1,0 +1,6 @@
+namespace Lumbrel.Map;
+
+/// <summary>A skin was chosen.</summary>
+public sealed class SkinSelectionSignal
+{
+}

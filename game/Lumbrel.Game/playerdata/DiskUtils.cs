@@ -1,0 +1,53 @@
+using Lumbrel.Engine.Platform;
+
+namespace Lumbrel.PlayerData;
+
+/// <summary>
+/// Keeps a reserve of storage in the file "buffer_file" of the app's own folder, so that saves can go on when the
+/// device is full: freeing a block gives a failed save room to try again.
+/// </summary>
+public static class DiskUtils
+{
+    public const string BufferFileName = "buffer_file";
+    public const int BlockCount = 32;
+    public const int BlockSize = 131072;
+
+    /// <summary>Raised with the new number of blocks whenever the reserve changes size.</summary>
+    public static event Action<int>? OnNumberOfBlockChanged;
+
+    public static string BufferFilePath => Path.Combine(AppPaths.Current.PersistentDataPath, BufferFileName);
+
+    /// <summary>Grows or shrinks the reserve to its full size, writing zeros; false on any failure.</summary>
+    public static bool AllocateBufferFile()
+    {
+        try
+        {
+            var path = BufferFilePath;
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            const long Wanted = (long)BlockCount * BlockSize;
+            var length = file.Length;
+            if (length == Wanted)
+                return true;
+            if (length > Wanted)
+            {
+                file.SetLength(Wanted);
+            }
+            else
+            {
+                // Real zeros, not a sparse end, so the space is truly held.
+                var zeros = new byte[BlockSize];
+                file.Seek(length, SeekOrigin.Begin);
+                for (var written = length; written < Wanted; written += zeros.Length)
+                    file.Write(zeros, 0, (int)Math.Min(zeros.Length, Wanted - written));
+                file.Flush(flushToDisk: true);
+            }
+            OnNumberOfBlockChanged?.Invoke(BlockCount);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        {
+            return false;
+        }
+    }
+}

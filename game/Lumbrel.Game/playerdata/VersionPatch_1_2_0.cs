@@ -1,0 +1,7 @@
+namespace Lumbrel.PlayerData;
+
+/// <summary>Patches saved data to version 1.2.0. Until its own subsystem is built it does nothing.</summary>
+public class VersionPatch_1_2_0 : VersionPatchBase
+{
+    public override string Version => "1.2.0";
+}

@@ -1,0 +1,6 @@
+namespace Lumbrel.Social;
+
+/// <summary>The game's answers to the login vendors' questions.</summary>
+public interface IVendorHandler
+{
+}

@@ -1,0 +1,22 @@
+using System.Collections;
+using Lumbrel.Backend.Client;
+using Lumbrel.Framework.Core;
+
+namespace Lumbrel.Social;
+
+/// <summary>The social-network and game-service logins. On the desktop no login vendor is installed. Until its own subsystem is built it holds nothing and is Ready once started.</summary>
+public class SocialApiManager : Manager
+{
+    /// <summary>Whether the login vendor's interface was installed.</summary>
+    public bool IsApiInjected(VendorType vendor) => false;
+
+    public ApiState GetApiState(VendorType vendor) => ApiState.NotInjected;
+
+    protected override bool IsUseAssetLoader => false;
+
+    protected override IEnumerator InitializeManager()
+    {
+        SetManagerReady();
+        yield break;
+    }
+}

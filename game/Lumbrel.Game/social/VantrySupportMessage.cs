@@ -1,0 +1,8 @@
+namespace Lumbrel.Social;
+
+/// <summary>The payload of a support message, with the rewards it grants.</summary>
+public class VantrySupportMessage
+{
+    public string Text = string.Empty;
+    public List<string> Rewards = new();
+}

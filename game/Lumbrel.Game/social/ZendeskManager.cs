@@ -1,0 +1,14 @@
+using System.Collections;
+using Lumbrel.Framework.Core;
+
+namespace Lumbrel.Social;
+
+/// <summary>The customer-support screen. Until its own subsystem is built it holds nothing and is Ready once started.</summary>
+public class ZendeskManager : Service
+{
+    protected override IEnumerator InitializeManager()
+    {
+        SetManagerReady();
+        yield break;
+    }
+}

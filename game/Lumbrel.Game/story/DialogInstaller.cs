@@ -1,0 +1,17 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
+using Lumbrel.Story;
+
+namespace Lumbrel.Installer;
+
+/// <summary>The dialog module of a scene: its signals, the dialog service and the dialog window factory.</summary>
+public sealed class DialogInstaller : Installer<DialogInstaller>
+{
+    public override void InstallBindings()
+    {
+        Container.DeclareSignal<DialogSignal>();
+        Container.DeclareSignal<SpeechSignal>();
+        Container.BindInterfacesAndSelfTo<DialogManager>().FromNewComponentOnNewGameObject().AsSingle().NonLazy();
+        Container.BindFactory<DialogWindow, DialogWindow.Factory>().FromNewComponentOnNewGameObject();
+    }
+}

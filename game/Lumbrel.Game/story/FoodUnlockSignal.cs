@@ -1,0 +1,6 @@
+namespace Lumbrel.Story;
+
+/// <summary>A food was unlocked.</summary>
+public sealed class FoodUnlockSignal
+{
+}

@@ -1,0 +1,8 @@
+namespace Lumbrel.Story;
+
+/// <summary>How a newspaper is laid out.</summary>
+public enum NewspaperLayout
+{
+    Default = 0,
+    Support = 3,
+}

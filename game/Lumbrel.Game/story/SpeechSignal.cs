@@ -1,0 +1,6 @@
+namespace Lumbrel.Story;
+
+/// <summary>A speech balloon of a dialog showed.</summary>
+public sealed class SpeechSignal
+{
+}

@@ -1,0 +1,6 @@
+namespace Lumbrel.Story;
+
+/// <summary>Something was unlocked.</summary>
+public sealed class UnlockSignal
+{
+}

@@ -1,0 +1,6 @@
+namespace Lumbrel.Telemetry;
+
+/// <summary>The attribution service sent conversion data.</summary>
+public sealed class AppsFlyerConversionDataUpdated
+{
+}

@@ -1,0 +1,14 @@
+using System.Collections;
+using Lumbrel.Framework.Core;
+
+namespace Lumbrel.Telemetry;
+
+/// <summary>The remote-configuration adapter. Until its own subsystem is built it holds nothing and is Ready once started.</summary>
+public class FirebaseRemoteConfigWrapper : Service
+{
+    protected override IEnumerator InitializeManager()
+    {
+        SetManagerReady();
+        yield break;
+    }
+}

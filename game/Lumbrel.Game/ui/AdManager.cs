@@ -1,0 +1,16 @@
+using System.Collections;
+using Lumbrel.Framework.Core;
+
+namespace Lumbrel.UI;
+
+/// <summary>Rewarded video ads. Until its own subsystem is built it holds nothing and is Ready once started.</summary>
+public class AdManager : Manager
+{
+    protected override bool IsUseAssetLoader => false;
+
+    protected override IEnumerator InitializeManager()
+    {
+        SetManagerReady();
+        yield break;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Lumbrel.UI;
+
+/// <summary>A badge count changed.</summary>
+public sealed class BadgeSignal
+{
+}

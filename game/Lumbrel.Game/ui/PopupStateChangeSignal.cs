@@ -1,0 +1,6 @@
+namespace Lumbrel.UI;
+
+/// <summary>A popup opened or closed.</summary>
+public sealed class PopupStateChangeSignal
+{
+}

@@ -1,0 +1,6 @@
+namespace Lumbrel.UI;
+
+/// <summary>A rewarded ad opened.</summary>
+public sealed class RewardAdOpenSignal
+{
+}
