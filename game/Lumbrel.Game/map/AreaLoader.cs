@@ -1,5 +1,5 @@
-using Lumbrel.Framework.Startup;
 using System.Collections;
+using Lumbrel.Framework.Startup;
 
 namespace Lumbrel.Map;
 

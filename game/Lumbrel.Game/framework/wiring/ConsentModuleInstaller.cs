@@ -1,6 +1,6 @@
 using Lumbrel.Engine.Injection;
-using Lumbrel.PlayerData;
 using Lumbrel.Framework.Wiring;
+using Lumbrel.PlayerData;
 
 namespace Lumbrel.Installer;
 

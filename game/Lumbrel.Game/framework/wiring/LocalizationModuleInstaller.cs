@@ -1,6 +1,6 @@
 using Lumbrel.Engine.Injection;
-using Lumbrel.UI;
 using Lumbrel.Framework.Wiring;
+using Lumbrel.UI;
 
 namespace Lumbrel.Installer;
 

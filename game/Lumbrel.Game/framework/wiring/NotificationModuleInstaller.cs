@@ -1,6 +1,6 @@
 using Lumbrel.Engine.Injection;
-using Lumbrel.Telemetry;
 using Lumbrel.Framework.Wiring;
+using Lumbrel.Telemetry;
 
 namespace Lumbrel.Installer;
 

@@ -1,5 +1,5 @@
-using Lumbrel.Engine.Injection;
 using Lumbrel.Economy;
+using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Wiring;
 
 namespace Lumbrel.Installer;

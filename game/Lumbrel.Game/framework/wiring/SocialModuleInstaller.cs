@@ -1,6 +1,6 @@
 using Lumbrel.Engine.Injection;
-using Lumbrel.Social;
 using Lumbrel.Framework.Wiring;
+using Lumbrel.Social;
 
 namespace Lumbrel.Installer;
 

@@ -1,7 +1,7 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
-using Lumbrel.UI;
 using Lumbrel.Framework.Wiring;
+using Lumbrel.UI;
 
 namespace Lumbrel.Installer;
 

@@ -130,6 +130,31 @@ public sealed class LoadingCurtainContentTests : IDisposable
         Assert.Equal(1f, slider.Value);
     }
 
+    [Fact]
+    public void The_wait_panel_is_made_once_under_the_map_canvas_and_turns_a_step_at_a_time()
+    {
+        Engine.Resources.Resources.RegisterTemplate(LoadingPanel.PrefabPath, LoadingPanelTemplate.Build);
+        var mainCanvas = new GameObject(LoadingPanel.DefaultCanvasName);
+        mainCanvas.EnsureRectTransform();
+        mainCanvas.AddComponent<Canvas>();
+
+        LoadingPanel.Show();
+        LoadingPanel.Show();
+        var panels = EngineObject.FindObjectsOfType<LoadingPanel>();
+        var panel = Assert.Single(panels);
+        Assert.Same(mainCanvas.Transform, panel.Transform.Parent);
+        Assert.True(LoadingPanel.IsLoadingActive);
+
+        var ring = panel.LoaderImage!.Transform;
+        scenario.Frames((int)(60f / panel.TurnPerSecond) + 1);
+        var turned = ((ring.LocalEulerAngles.Z + 180f) % 360f + 360f) % 360f - 180f;
+        Assert.Equal(-360f / panel.Step, turned, 2);
+
+        LoadingPanel.Hide();
+        Assert.False(LoadingPanel.IsLoadingActive);
+        Assert.False(panel.GameObject.ActiveSelf);
+    }
+
     private sealed class FixedLevels : ILevelProgress
     {
         public int LevelToLoad = 1;

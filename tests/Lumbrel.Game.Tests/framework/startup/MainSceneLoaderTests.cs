@@ -1,0 +1,57 @@
+using Lumbrel.Framework.Startup;
+using Lumbrel.Game.Tests.Framework.Core;
+using Lumbrel.PlayerData;
+using Lumbrel.Social;
+using Lumbrel.Story;
+using Lumbrel.UI;
+
+namespace Lumbrel.Game.Tests.Framework.Startup;
+
+[Collection(TimerHelperCollection.Name)]
+public sealed class MainSceneLoaderTests
+{
+    private const string SupportId = "support-7";
+
+    private static VantryMessageInfo Support(string sender, MessageState state = MessageState.New) =>
+        new() { senderId = sender, State = state, Message = new VantrySupportMessage { Rewards = ["coins:500"] } };
+
+    private static List<string> Queued(GameFlow flow) => flow.Resolve<PopupManager>().QueuedPopups.Select(data => data.Name).ToList();
+
+    [Fact]
+    public void A_first_level_player_gets_the_opening_cutscene_instead_of_the_start_up_checks()
+    {
+        using var flow = new GameFlow();
+        flow.Resolve<UserManager>().SetSetting(MainSceneLoader.SupportSenderSetting, SupportId);
+        flow.Resolve<MessageManager>().Messages.Add(Support(SupportId));
+
+        flow.WaitForPlayButton().PlayToMap();
+
+        Assert.Equal([MainSceneLoader.StartCutscene], GameFlow.Find<CutsceneManager>()!.Played);
+        Assert.DoesNotContain("SupportPopup", Queued(flow));
+    }
+
+    public static TheoryData<string?, VantryMessageInfo, bool> SupportMessages => new()
+    {
+        { SupportId, Support(SupportId), true },
+        { SupportId, Support("player-12"), false },
+        { SupportId, Support(SupportId, MessageState.Deleted), false },
+        { null, Support(SupportId), false },
+        { null, Support(string.Empty), false },
+        { SupportId, new VantryMessageInfo { senderId = SupportId, Message = "a plain message" }, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(SupportMessages))]
+    public void Only_support_messages_sent_by_the_support_service_are_shown_with_their_rewards(string? supportSender, VantryMessageInfo message, bool shown)
+    {
+        using var flow = new GameFlow();
+        ((DefaultLevelProgress)flow.Resolve<ILevelProgress>()).Level = 5;
+        flow.Resolve<UserManager>().SetSetting(MainSceneLoader.SupportSenderSetting, supportSender);
+        flow.Resolve<MessageManager>().Messages.Add(message);
+
+        flow.WaitForPlayButton().PlayToMap();
+
+        Assert.Equal(shown, Queued(flow).Contains("SupportPopup"));
+        Assert.Empty(GameFlow.Find<CutsceneManager>()!.Played);
+    }
+}
