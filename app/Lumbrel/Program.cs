@@ -1,13 +1,13 @@
-using Lumbrel.App.Demo;
 using Lumbrel.Devtools;
 using Lumbrel.Engine.Logging;
 using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Raylib;
 using Lumbrel.Engine.Rendering;
+using Lumbrel.Framework.Startup;
 
 namespace Lumbrel.App;
 
-/// <summary>The program: reads the options, builds the engine loop and runs the first scene in a window or headless.</summary>
+/// <summary>The program: reads the options, builds the engine loop and runs the game from its first scene in a window or headless.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -60,9 +60,9 @@ public static class Program
             EngineLog.Exception(exception);
         };
         loop.GetSystem<RenderSystem>();
-        loop.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        GameBootstrap.Register(loop);
         loop.Scenes.Register(BoardDemoScene.Name, BoardDemoScene.Build);
-        var firstScene = options.BoardDemo ? BoardDemoScene.Name : DemoScene.Name;
+        var firstScene = options.BoardDemo ? BoardDemoScene.Name : GameBootstrap.FirstScene;
 
         int frames;
         if (options.Headless)
