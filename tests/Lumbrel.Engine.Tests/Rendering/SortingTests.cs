@@ -33,9 +33,9 @@ public sealed class SortingTests : IDisposable
     [MemberData(nameof(Cases))]
     public void Renderers_draw_by_layer_then_order_then_depth_then_enable_order(string rule, string[] sprites, string expected)
     {
-        foreach (var spec in sprites)
+        foreach (var entry in sprites)
         {
-            var parts = spec.Split(':');
+            var parts = entry.Split(':');
             var renderer = SpriteAt(parts[0], z: float.Parse(parts[3]));
             renderer.SortingLayerName = parts[1];
             renderer.SortingOrder = int.Parse(parts[2]);
