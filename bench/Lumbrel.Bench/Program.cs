@@ -3,11 +3,13 @@ using Lumbrel.Bench.Scenarios;
 
 namespace Lumbrel.Bench;
 
-/// <summary>Frame-loop benchmarks: <c>--quick</c> for a plain timed run in about a minute, else BenchmarkDotNet.</summary>
+/// <summary>Frame-loop benchmarks: <c>--board-play</c> plays 1,000 board moves, <c>--quick</c> for a plain timed run in about a minute, else BenchmarkDotNet.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Contains("--board-play"))
+            return BoardPlayRunner.Run(1000);
         if (args.Contains("--quick"))
             return QuickRunner.Run(ScenarioList.CreateAll());
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -12,6 +12,16 @@ public class DataManager : Service
     private bool holdStart;
     private bool? startOutcome;
 
+    /// <summary>Keys that stop saving to the device while any is held.</summary>
+    public LockTracker ForceDisableLocalSync { get; } = new();
+
+    /// <summary>Keys that stop saving to the cloud while any is held.</summary>
+    public LockTracker ForceDisableCloudSync { get; } = new();
+
+    public bool IsLocalSaveBlocked => ForceDisableLocalSync.IsLocked;
+
+    public bool IsCloudSaveBlocked => ForceDisableCloudSync.IsLocked;
+
     /// <summary>Keeps the service initialising until <see cref="CompleteStart"/> or <see cref="FailStart"/>.</summary>
     public void HoldStart() => holdStart = true;
 

@@ -50,6 +50,11 @@ public class UserManager : Service
 
     public UserType GetUserType() => UserType;
 
+    /// <summary>The player's app user id; empty until the identity service has one.</summary>
+    public string AppUid { get; set; } = string.Empty;
+
+    public string GetVantryAppUID() => AppUid;
+
     /// <summary>Ends at once when the connection is not being made, else when it has been.</summary>
     public IEnumerator WaitForConnecting()
     {

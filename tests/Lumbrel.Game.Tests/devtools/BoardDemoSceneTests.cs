@@ -15,7 +15,7 @@ public sealed class BoardDemoSceneTests : IDisposable
     public void Dispose() => board.Dispose();
 
     [Fact]
-    public void TheDemoBoardKeepsPlayingWithoutFaultsAndStaysFull()
+    public void TheDemoBoardPlaysMovesWithoutFaultsAndStaysFull()
     {
         board.Loop.Scenes.Register(BoardDemoScene.Name, BoardDemoScene.Build);
         board.Loop.Scenes.LoadScene(BoardDemoScene.Name);
@@ -24,8 +24,14 @@ public sealed class BoardDemoSceneTests : IDisposable
         Assert.Equal(77, level.squares.Values.Count(s => s.type == SquareType.Base));
 
         var firstId = IdGenerator.GetNewId();
-        board.Seconds(20f);
+        for (var move = 0; move < 8; move++)
+        {
+            board.WaitUntilSettled();
+            board.WaitUntil("the board to take input", () => !StateManager.Instance!.IsUserActionsLocked(), 300);
+            Assert.True(BoardMovePicker.PlayRandomSwap(), "no matching swap on the board");
+        }
         board.WaitUntilSettled();
+        Assert.Equal(8, PlayerControlManager.Instance!.MovesMade);
         board.Scenario.AssertNoFaults();
         Assert.All(level.squares.Values.Where(s => s.type == SquareType.Base), s => Assert.True(s.HasDrop(), $"{s} is empty"));
         Assert.Empty(board.PoolWarnings);

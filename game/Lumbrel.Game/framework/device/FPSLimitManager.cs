@@ -1,20 +1,57 @@
 using System.Collections;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
+using Lumbrel.Telemetry;
 
 namespace Lumbrel.Framework.Device;
 
-/// <summary>The frame-rate limit for this device. Until its own subsystem is built it holds nothing and is Ready once started.</summary>
-public class FPSLimitManager : Manager
+/// <summary>The frame-rate limit for this device: its weakest rating picks a remotely configured limit.</summary>
+public class FPSLimitManager : Service
 {
-    public const int DefaultLimit = 60;
+    public const int InitialLimit = 30;
 
-    public int GetFrameRateLimit() => DefaultLimit;
+    [Inject]
+    private FirebaseRemoteConfigWrapper remoteConfigWrapper = null!;
 
-    protected override bool IsUseAssetLoader => false;
+    [Inject]
+    private SignalBus signalBus = null!;
+
+    private int fpsLimit = InitialLimit;
+    private bool subscribed;
+
+    public int GetFPSLimit() => fpsLimit;
+
+    /// <summary>The same limit under the name the scene loaders use.</summary>
+    public int GetFrameRateLimit() => fpsLimit;
+
+    public override void Dispose()
+    {
+        if (subscribed)
+        {
+            signalBus.Unsubscribe<RemoteConfigUpdated>(Compute);
+            subscribed = false;
+        }
+    }
+
+    protected override List<IService?> GetDependencies() => [remoteConfigWrapper];
 
     protected override IEnumerator InitializeManager()
     {
+        Compute();
+        signalBus.Subscribe<RemoteConfigUpdated>(Compute);
+        subscribed = true;
         SetManagerReady();
         yield break;
+    }
+
+    private void Compute()
+    {
+        fpsLimit = DeviceCategorizationHelper.LowestLevel switch
+        {
+            DeviceCategorizationHelper.CategoryLevel.High => (int)remoteConfigWrapper.GetLong("fps_limit_high", 60),
+            DeviceCategorizationHelper.CategoryLevel.Medium => (int)remoteConfigWrapper.GetLong("fps_limit_medium", 45),
+            _ => (int)remoteConfigWrapper.GetLong("fps_limit_low", 30),
+        };
     }
 }

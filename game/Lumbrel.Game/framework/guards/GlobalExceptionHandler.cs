@@ -1,6 +1,97 @@
+using System.Collections;
+using System.Globalization;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Logging;
+using Lumbrel.Engine.Preferences;
+using Lumbrel.Engine.Promises;
+using Lumbrel.Engine.Randomness;
+using Lumbrel.Framework.Logging;
+using Lumbrel.PlayerData;
+
 namespace Lumbrel.Framework.Guards;
 
-/// <summary>Shows the exception popup for unhandled exceptions. Until its own subsystem is built it does nothing.</summary>
+/// <summary>
+/// Logs every exception the engine reports and every unhandled promise failure; for the server's share of players,
+/// and always for staff, an engine exception opens the exception popup.
+/// </summary>
 public class GlobalExceptionHandler : Behaviour
 {
+    public const string ShowRatioPreference = "ErrorPopupShowRatio";
+    public const string ShowRatioSetting = "errorShowRatio";
+    public const int DefaultShowRatio = 100;
+
+    [Inject(Optional = true)]
+    private UserManager? userManager = null;
+
+    private bool showErrorPopup;
+    private bool subscribed;
+    private EngineLoop? loop;
+
+    public bool ShowErrorPopup => showErrorPopup;
+
+    public void HandleException(string condition, string stackTrace, LogType type)
+    {
+        if (type != LogType.Exception)
+            return;
+        LogManager.sendLogFatalEvent(condition, LogPriority.HIGH, nameof(GlobalExceptionHandler), nameof(HandleException),
+            new Dictionary<string, object> { ["stacktrace"] = stackTrace }, 0);
+        var isStaff = userManager != null && userManager.GetUserType() == UserType.Staff;
+        if (ExceptionPopup.IsFired || (!showErrorPopup && !isStaff))
+            return;
+        var template = Engine.Resources.Resources.Load<GameObject>(ExceptionPopup.ResourcePath);
+        if (template == null)
+            return;
+        var popup = Instantiate(template).GetComponent<ExceptionPopup>();
+        if (popup == null)
+            return;
+        popup.SetError(condition, stackTrace);
+        if (isStaff)
+            popup.SetStaff();
+    }
+
+    public void PromiseUnhandledException(object? sender, PromiseExceptionEventArgs e) =>
+        LogManager.sendLogErrorEvent("Unhandled promise exception. Check Details!", LogPriority.HIGH, nameof(GlobalExceptionHandler), nameof(PromiseUnhandledException),
+            ExceptionLogExtension.GetExtra(e.Exception), 0);
+
+    protected override void Awake()
+    {
+        StaticPopupTemplates.Register();
+        EngineLog.MessageReceived += HandleException;
+        Promise.UnhandledException += PromiseUnhandledException;
+        loop = EngineLoop.Current;
+        loop.UnhandledException += OnLoopException;
+        subscribed = true;
+        showErrorPopup = RandomRange.Int(0, 100) < Preferences.GetInt(ShowRatioPreference, DefaultShowRatio);
+    }
+
+    protected override void Start() => StartCoroutine(ReadServerRatio());
+
+    protected override void OnDestroy()
+    {
+        if (!subscribed)
+            return;
+        EngineLog.MessageReceived -= HandleException;
+        Promise.UnhandledException -= PromiseUnhandledException;
+        if (loop != null)
+            loop.UnhandledException -= OnLoopException;
+        subscribed = false;
+    }
+
+    // A behaviour's exception reaches the loop's hook instead of the engine log once anything listens there.
+    private void OnLoopException(Exception exception) =>
+        HandleException(exception.GetType().Name + ": " + exception.Message, exception.StackTrace ?? string.Empty, LogType.Exception);
+
+    private IEnumerator ReadServerRatio()
+    {
+        if (userManager == null)
+            yield break;
+        while (!userManager.IsReady())
+            yield return null;
+        var text = userManager.getSettings(ShowRatioSetting, DefaultShowRatio.ToString(CultureInfo.InvariantCulture));
+        if (string.IsNullOrEmpty(text) || !int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var ratio))
+            yield break;
+        showErrorPopup = RandomRange.Int(0, 100) < ratio;
+        Preferences.SetInt(ShowRatioPreference, ratio);
+        Preferences.Save();
+    }
 }

@@ -5,21 +5,51 @@ using Lumbrel.Installer;
 
 namespace Lumbrel.Framework.Guards;
 
-/// <summary>The one place that ends or restarts the app.</summary>
+/// <summary>The one place that ends, minimises or restarts the app.</summary>
 public static class QuitHelper
 {
-    public const string DefaultRestartScene = "WelcomeScene";
+    public enum QuitActionType
+    {
+        NoAction = 0,
+        Quit = 1,
+        Minimize = 2,
+    }
 
-    /// <summary>Ends the app.</summary>
+    public const string DefaultRestartScene = "WelcomeScene";
+    public const string QuitScene = "QuitScene";
+
+    private static bool isQuitting;
+
+    /// <summary>What <see cref="QuitGame"/> does; kept across restarts.</summary>
+    public static QuitActionType QuitAction { get; set; } = QuitActionType.Quit;
+
+    /// <summary>Whether the back key may offer quitting; kept across restarts.</summary>
+    public static bool EnableQuitOnBackButton { get; set; } = true;
+
+    /// <summary>Minimises the window; the program sets it to its desktop host's minimise.</summary>
+    public static Action? MinimizeHook { get; set; }
+
+    public static bool IsQuitting => isQuitting;
+
     public static void QuitGame(string source)
     {
-        LogManager.sendLogEvent(source + " is triggering Application.Quit()", LogPriority.NORMAL, nameof(QuitHelper), "TriggerQuit");
-        EngineLoop.Current.Quit();
+        switch (QuitAction)
+        {
+            case QuitActionType.NoAction:
+                return;
+            case QuitActionType.Minimize:
+                LogManager.sendLogEvent(source + " is triggering minimize", LogPriority.NORMAL, nameof(QuitHelper), "TriggerMinimize");
+                MinimizeApp();
+                return;
+            default:
+                Quit(source);
+                return;
+        }
     }
 
     /// <summary>
     /// Restarts as after a cold start, within this frame: stops every tween, disposes everything the project
-    /// context made and loads the start scene in place of every open scene.
+    /// context made (Ready managers save on the way) and loads the start scene in place of every open scene.
     /// </summary>
     public static void RestartGame(string source, string sceneToLoad = DefaultRestartScene)
     {
@@ -28,5 +58,50 @@ public static class QuitHelper
         ProjectContext.Reset();
         ProjectInstaller.IsRestarted = true;
         EngineLoop.Current.Scenes.LoadScene(sceneToLoad);
+    }
+
+    /// <summary>Forgets a quit under way; for tests that run many quits in one process.</summary>
+    internal static void ResetForTests()
+    {
+        isQuitting = false;
+        QuitAction = QuitActionType.Quit;
+        EnableQuitOnBackButton = true;
+        MinimizeHook = null;
+    }
+
+    private static void MinimizeApp()
+    {
+        try
+        {
+            if (MinimizeHook == null)
+                throw new InvalidOperationException("No window to minimise.");
+            MinimizeHook();
+        }
+        catch (Exception exception)
+        {
+            LogManager.sendLogWarningEvent("Minimize failed", LogPriority.HIGH, nameof(QuitHelper), nameof(MinimizeApp), ExceptionLogExtension.GetExtra(exception));
+        }
+    }
+
+    private static void Quit(string source)
+    {
+        if (isQuitting)
+            return;
+        isQuitting = true;
+        var scenes = EngineLoop.Current.Scenes;
+        if (!scenes.IsRegistered(QuitScene))
+        {
+            EndApp(source);
+            return;
+        }
+
+        var load = scenes.LoadSceneAsync(QuitScene);
+        load.Completed += _ => EndApp(source);
+    }
+
+    private static void EndApp(string source)
+    {
+        LogManager.sendLogEvent(source + " is triggering Application.Quit()", LogPriority.NORMAL, nameof(QuitHelper), "TriggerQuit");
+        EngineLoop.Current.Quit();
     }
 }

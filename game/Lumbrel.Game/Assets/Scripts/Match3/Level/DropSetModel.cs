@@ -19,6 +19,29 @@ public sealed class DropSetModel
     public DropType GetRandomDropType(bool additionalDropMode = false) =>
         additionalDropMode ? (DropType)RandomRange.Int(1, 7) : Draw(dropTypes, dropProbabilities);
 
+    /// <summary>A new set without the first entry of the kind.</summary>
+    public DropSetModel GetSubDropSet(DropType exclude)
+    {
+        var sub = new DropSetModel { dropTypes = new List<DropType>(dropTypes), dropProbabilities = new List<float>(dropProbabilities) };
+        var index = sub.dropTypes.IndexOf(exclude);
+        if (index >= 0)
+        {
+            sub.dropTypes.RemoveAt(index);
+            if (index < sub.dropProbabilities.Count)
+                sub.dropProbabilities.RemoveAt(index);
+        }
+        return sub;
+    }
+
+    /// <summary>The weight of a kind of the set.</summary>
+    public float GetDropProbability(DropType type)
+    {
+        var index = dropTypes.IndexOf(type);
+        if (index < 0 || index >= dropProbabilities.Count)
+            throw new ArgumentException($"{type} is not in the drop set.", nameof(type));
+        return dropProbabilities[index];
+    }
+
     /// <summary>
     /// Draws from parallel lists of kinds and weights by the engine's generator; None when nothing can be drawn.
     /// Kinds without a positive weight are never drawn, also when the draw lands exactly on 0.

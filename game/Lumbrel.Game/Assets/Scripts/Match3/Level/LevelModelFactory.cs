@@ -20,6 +20,7 @@ public static class LevelModelFactory
             throw new ArgumentException($"A level needs a positive size, not {data.width} x {data.height}.", nameof(data));
         SquarePosition.Init(data, GridMargin);
         IdGenerator.Reset();
+        MatchManager.Instance?.InitTemplates();
         if (BoardManager.Instance != null)
             BoardManager.Instance.activeBoardAreaIndex = 0;
 

@@ -1,15 +1,373 @@
+using System.Collections;
+using Lumbrel.Engine.Animation;
+using Lumbrel.Engine.Pools;
+using Lumbrel.Engine.Randomness;
+using Lumbrel.Framework.Logging;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Obstacle;
+using Lumbrel.Match3.PowerUp;
+using Lumbrel.Match3.Square;
+
 namespace Lumbrel.Match3.Managers;
 
-/// <summary>Idle hints; the board switches them off around its own animations and on again afterwards.</summary>
-public class HintManager : Behaviour
+/// <summary>
+/// Watches for the board to stand idle and then shows a move: the best-ranked swap, else a pair of power-ups to
+/// combine, else a power-up to tap. With no move at all it asks for a reshuffle; after a reshuffle that could not
+/// make a move it does not ask again until the board has changed.
+/// </summary>
+public class HintManager : Behaviour, IMatch3Manager
 {
+    public const string ShuffleGaveNoMoveMessage = "Reshuffle left the board without a move; waiting for the board to change.";
+
+#pragma warning disable IDE1006 // Names as the scene and autoplay read them.
+    public GameObject? squareHintAnimationPrefab;
+    public Coroutine? timer;
     public bool hintsEnabled = true;
+    public bool ready;
+    public readonly Dictionary<int, bool> squareValidityCache = new();
+    public readonly List<DropController> animatedDropControllers = new();
+    public readonly List<GameObject> animatedSquares = new();
+#pragma warning restore IDE1006
+
+    private readonly WaitForSeconds quarterSecondWait = new(0.25f);
+    private readonly WaitForSeconds halfSecondWait = new(0.5f);
+    private readonly WaitForSeconds hintWait = new(1.5f);
+    private readonly List<FittedHintTemplate> swapCandidates = new();
+    private readonly List<ComboHint> comboCandidates = new();
+    private readonly List<SquarePosition> powerUpCandidates = new();
+    private readonly List<SquarePosition> placementBuffer = new();
+    private long failedShuffleBoard = long.MinValue;
 
     public static HintManager? Instance { get; private set; }
 
-    public virtual void EnableHints() => hintsEnabled = true;
+    /// <summary>The hint shown now, if any.</summary>
+    public HintPositions? ShownSwapHint { get; private set; }
 
-    public virtual void DisableHints() => hintsEnabled = false;
+    public virtual void Init(LevelModel levelModel)
+    {
+        ready = true;
+        failedShuffleBoard = long.MinValue;
+        Reset();
+    }
+
+    /// <summary>Clears the hint and starts the idle wait again.</summary>
+    public virtual void Reset()
+    {
+        Clear();
+        var boosters = BoosterManager.Instance;
+        if (!ready || !hintsEnabled || boosters is { isHammerSelected: true } or { isRainbowHammerSelected: true } || !GameObject.ActiveInHierarchy)
+            return;
+        timer = StartCoroutine(HintTimer());
+    }
+
+    public virtual void Clear()
+    {
+        if (timer != null)
+            StopCoroutine(timer);
+        timer = null;
+        foreach (var drop in animatedDropControllers)
+        {
+            if (!drop.IsDestroyed)
+                drop.ResetAnimation();
+        }
+        animatedDropControllers.Clear();
+        foreach (var marker in animatedSquares)
+        {
+            if (ObjectPool.Current.IsSpawned(marker))
+                ObjectPool.Current.Despawn(marker);
+        }
+        animatedSquares.Clear();
+        ShownSwapHint = null;
+    }
+
+    public virtual void EnableHints()
+    {
+        hintsEnabled = true;
+        Reset();
+    }
+
+    public virtual void DisableHints()
+    {
+        hintsEnabled = false;
+        Clear();
+    }
+
+    public IEnumerator HintTimer()
+    {
+        var tracker = AnimationTracker.Instance;
+        yield return halfSecondWait;
+        while (true)
+        {
+            while (tracker != null && tracker.GetRegisteredAnimaitonCount() > 0)
+                yield return quarterSecondWait;
+            yield return halfSecondWait;
+            if (tracker == null || tracker.GetRegisteredAnimaitonCount() == 0)
+                break;
+            yield return halfSecondWait;
+        }
+        timer = null;
+        if (!AnyMovesLeft())
+        {
+            AskForShuffle();
+            yield break;
+        }
+        if (FindHammerHint())
+            yield break;
+        yield return hintWait;
+        if (!ShowHint())
+            AskForShuffle();
+    }
+
+    /// <summary>Shows the best regular hint; false when there is none.</summary>
+    public bool ShowHint()
+    {
+        var swap = FindSwapHint();
+        if (swap != null)
+        {
+            AnimateDrop(swap.primaryPosition)?.AnimateHintPrimary(swap.primaryPosition, swap.targetPosition);
+            AnimateSquareHint(swap.targetPosition);
+            foreach (var position in swap.secondaryPositions)
+            {
+                AnimateDrop(position)?.AnimateHintSecondary();
+                AnimateSquareHint(position);
+            }
+            ShownSwapHint = swap;
+            return true;
+        }
+        var combo = FindComboHint();
+        if (combo != null)
+        {
+            AnimateDrop(combo.primary)?.AnimateHintPrimary(combo.primary, combo.secondary);
+            AnimateSquareHint(combo.primary);
+            AnimateDrop(combo.secondary)?.AnimateHintSecondary();
+            AnimateSquareHint(combo.secondary);
+            return true;
+        }
+        var powerUp = FindPowerUpHint();
+        if (BoardManager.Instance?.ValidatePosition(powerUp) != true)
+            return false;
+        AnimateDrop(powerUp)?.AnimateHintTap();
+        return true;
+    }
+
+    /// <summary>The best swap: the highest template priority, chosen at random among equals.</summary>
+    public HintPositions? FindSwapHint()
+    {
+        var all = FindAllSwapHints();
+        if (all.Count == 0)
+            return null;
+        var best = int.MinValue;
+        foreach (var candidate in all)
+            best = Math.Max(best, candidate.template.priority);
+        var count = 0;
+        foreach (var candidate in all)
+        {
+            if (candidate.template.priority == best)
+                count++;
+        }
+        var pick = RandomRange.Int(0, count);
+        foreach (var candidate in all)
+        {
+            if (candidate.template.priority != best || pick-- != 0)
+                continue;
+            var hint = new HintPositions { targetPosition = candidate.mainPos, primaryPosition = candidate.primaryPos };
+            foreach (var cell in candidate.template.positions)
+            {
+                var position = candidate.SquareOf(candidate.mainPos, cell);
+                if (position.hash != candidate.mainPos.hash)
+                    hint.secondaryPositions.Add(position);
+            }
+            return hint;
+        }
+        return null;
+    }
+
+    /// <summary>At most one candidate per target square: a complex fit where a primitive one fits, else the primitive fit.</summary>
+    public List<FittedHintTemplate> FindAllSwapHints()
+    {
+        swapCandidates.Clear();
+        var matcher = MatchManager.Instance;
+        var board = BoardManager.Instance;
+        if (matcher == null || board == null)
+            return swapCandidates;
+        CacheHintSquares();
+        foreach (var square in board)
+        {
+            var primitive = FitHintTemplate(square.pos, matcher.primitiveTemplates);
+            if (primitive == null)
+                continue;
+            swapCandidates.Add(FitHintTemplate(square.pos, matcher.complexTemplates) ?? primitive);
+        }
+        return swapCandidates;
+    }
+
+    public ComboHint? FindComboHint()
+    {
+        var all = FindAllComboHints();
+        ComboHint? best = null;
+        foreach (var candidate in all)
+        {
+            if (best == null || candidate.priority > best.priority)
+                best = candidate;
+        }
+        return best;
+    }
+
+    public List<ComboHint> FindAllComboHints()
+    {
+        comboCandidates.Clear();
+        var board = BoardManager.Instance;
+        if (board == null)
+            return comboCandidates;
+        var walls = WallManager.Instance;
+        foreach (var square in board)
+        {
+            var drop = square.container?.drop;
+            if (drop == null || square.HasObstacle() || !drop.isPowerUp)
+                continue;
+            foreach (var direction in SquarePosition.FourNeighbours)
+            {
+                var other = GravityPathSearcher.Offset(square.pos, direction.col, direction.row);
+                var neighbour = other?.squareModel;
+                var otherDrop = neighbour?.container?.drop;
+                if (other == null || !board.ValidatePosition(other) || otherDrop == null || neighbour!.HasObstacle())
+                    continue;
+                if (!otherDrop.isPowerUp && drop.type != DropType.Rainbow)
+                    continue;
+                if (walls?.IsWallBlockingBetweenBasic(square.pos, other) == true)
+                    continue;
+                comboCandidates.Add(new ComboHint(square.pos, other, 100 * PowerUpManager.GetPowerUpPriority(drop.type) + PowerUpManager.GetPowerUpPriority(otherDrop.type)));
+            }
+        }
+        return comboCandidates;
+    }
+
+    public List<SquarePosition> FindAllPowerUpHints()
+    {
+        powerUpCandidates.Clear();
+        var board = BoardManager.Instance;
+        if (board == null)
+            return powerUpCandidates;
+        foreach (var square in board)
+        {
+            if (square.container?.drop is { isPowerUp: true } && !square.HasObstacle())
+                powerUpCandidates.Add(square.pos);
+        }
+        return powerUpCandidates;
+    }
+
+    /// <summary>A power-up to tap, at random; (-1,-1) when there is none.</summary>
+    public SquarePosition FindPowerUpHint()
+    {
+        var all = FindAllPowerUpHints();
+        return all.Count == 0 ? SquarePosition.New(-1, -1) : all[RandomRange.Int(0, all.Count)];
+    }
+
+    public bool AnyMovesLeft()
+    {
+        var powerUp = FindPowerUpHint();
+        return BoardManager.Instance?.ValidatePosition(powerUp) == true || FindComboHint() != null || AnySwapLeft();
+    }
+
+    public bool AnySwapLeft() => MatchManager.Instance != null && FindAnySwap(MatchManager.Instance.primitiveTemplates);
+
+    public bool FindAnySwap(IReadOnlyList<MatchTemplate> templates)
+    {
+        var board = BoardManager.Instance;
+        if (board == null)
+            return false;
+        CacheHintSquares();
+        foreach (var square in board)
+        {
+            if (FitHintTemplate(square.pos, templates) != null)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Booster hints of the last move need the player's boosters and goals; none is shown here.</summary>
+    public virtual bool FindHammerHint() => false;
+
+    /// <summary>A template the target square would complete if one neighbour's drop moved into it.</summary>
+    public FittedHintTemplate? FitHintTemplate(SquarePosition target, IReadOnlyList<MatchTemplate> templates)
+    {
+        var board = BoardManager.Instance;
+        if (board == null || board.IsLocked(target) || target.squareModel?.IsSwapable() != true)
+            return null;
+        for (var t = 0; t < templates.Count; t++)
+        {
+            var cells = templates[t].positions;
+            for (var a = 0; a < cells.Count; a++)
+            {
+                var anchorCell = cells[a];
+                DropModel? reference = null;
+                var counted = 0;
+                var hasTarget = false;
+                var fails = false;
+                placementBuffer.Clear();
+                for (var i = 0; i < cells.Count && !fails; i++)
+                {
+                    var col = target.col + cells[i].col - anchorCell.col;
+                    var row = target.row + cells[i].row - anchorCell.row;
+                    if (!board.ValidatePosition(col, row))
+                    {
+                        fails = true;
+                        break;
+                    }
+                    var position = SquarePosition.New(col, row);
+                    placementBuffer.Add(position);
+                    if (position.hash == target.hash)
+                    {
+                        hasTarget = true;
+                        continue;
+                    }
+                    if (!squareValidityCache.GetValueOrDefault(position.hash))
+                        continue;
+                    var drop = position.squareModel!.container!.drop!;
+                    if (reference == null)
+                    {
+                        reference = drop;
+                        if (reference.isPowerUp)
+                            fails = true;
+                    }
+                    else if (!drop.IsMatch(reference))
+                    {
+                        fails = true;
+                    }
+                    counted++;
+                }
+                if (fails || !hasTarget || counted != cells.Count - 1 || reference == null)
+                    continue;
+                var neighbour = BringIn(target, reference);
+                if (neighbour != null)
+                    return new FittedHintTemplate(templates[t], anchorCell, target, neighbour);
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Rebuilds which squares count for hints: unlocked, not empty, open to matching, with a matchable drop.</summary>
+    public void CacheHintSquares()
+    {
+        squareValidityCache.Clear();
+        var board = BoardManager.Instance;
+        var squares = board?.GetAllSquares();
+        if (squares == null)
+            return;
+        foreach (var square in squares.Values)
+            squareValidityCache[square.pos.hash] = CountsForHints(square);
+    }
+
+    public void AnimateSquareHint(SquarePosition position)
+    {
+        var board = BoardManager.Instance;
+        if (squareHintAnimationPrefab == null || board == null)
+            return;
+        var marker = ObjectPool.Current.Spawn(squareHintAnimationPrefab, new Vector3(board.SquarePositionToRealGlobalPosition(position), 0f), Quaternion.Identity, board.animationsRoot);
+        marker.GetComponent<Animator>()?.Play("Tip");
+        animatedSquares.Add(marker);
+    }
 
     protected override void Awake() => Instance = this;
 
@@ -17,5 +375,72 @@ public class HintManager : Behaviour
     {
         if (Instance == this)
             Instance = null;
+    }
+
+    private SquarePosition? BringIn(SquarePosition target, DropModel reference)
+    {
+        var board = BoardManager.Instance!;
+        var walls = WallManager.Instance;
+        foreach (var direction in SquarePosition.FourNeighbours)
+        {
+            var position = GravityPathSearcher.Offset(target, direction.col, direction.row);
+            if (position == null || placementBuffer.Contains(position) || !board.ValidatePosition(position))
+                continue;
+            var square = position.squareModel!;
+            var drop = square.container?.drop;
+            if (drop == null || !square.IsSwapable() || !drop.isMatchable || !drop.IsMatch(reference))
+                continue;
+            var top = square.container!.GetPriorObstacle();
+            if (top != null && !top.allowMatch)
+                continue;
+            if (walls?.IsWallBlockingBetweenBasic(position, target) == true)
+                continue;
+            return position;
+        }
+        return null;
+    }
+
+    private static bool CountsForHints(SquareModel square)
+    {
+        if (BoardManager.Instance?.IsLocked(square.pos) == true || square.IsEmpty())
+            return false;
+        var top = square.container!.GetPriorObstacle();
+        if (top != null && !top.allowMatch)
+            return false;
+        return square.container.drop is { isMatchable: true };
+    }
+
+    private DropController? AnimateDrop(SquarePosition position)
+    {
+        var view = ContainerManager.Instance?.GetContainerController(position)?.dropController;
+        if (view != null)
+            animatedDropControllers.Add(view);
+        return view;
+    }
+
+    /// <summary>Asks for a reshuffle, unless the last one left this same board without a move.</summary>
+    private void AskForShuffle()
+    {
+        var shuffle = ShuffleManager.Instance;
+        if (shuffle == null || BoardFingerprint() == failedShuffleBoard)
+            return;
+        shuffle.Shuffle();
+        if (shuffle.NothingToShuffle)
+        {
+            failedShuffleBoard = BoardFingerprint();
+            LogManager.sendLogWarningEvent(ShuffleGaveNoMoveMessage);
+        }
+    }
+
+    /// <summary>A number that changes when any drop on the board changes kind or place.</summary>
+    private static long BoardFingerprint()
+    {
+        var board = BoardManager.Instance;
+        if (board == null)
+            return 0;
+        long sum = 17;
+        foreach (var square in board)
+            sum = sum * 31 + square.pos.hash * 7 + (long)(square.container?.drop?.type ?? DropType.None) + (square.container?.guid ?? 0) * 131;
+        return sum;
     }
 }

@@ -35,8 +35,15 @@ public class LevelManager : Behaviour
                 ObstacleManager.Instance.CreateObstacleObjectsFromModel(square.pos);
         }
         Init(LimitManager.Instance, model);
+        Init(SpawnManager.Instance, model);
+        Init(HintManager.Instance, model);
+        Init(GravityManager.Instance, model);
+        Init(PlayerControlManager.Instance, model);
         Init(AnimationTracker.Instance, model);
         Init(ContainerManager.Instance, model);
+        Init(Match3SoundManager.Instance, model);
+        Init(MatchManager.Instance, model);
+        Init(ShuffleManager.Instance, model);
         var board = BoardManager.Instance;
         if (board != null && board.GameObject.ActiveInHierarchy)
             board.StartCoroutine(board.InitBg());
@@ -50,7 +57,14 @@ public class LevelManager : Behaviour
         BoardManager.Instance?.Clear();
         DropManager.Instance?.Clear();
         LimitManager.Instance?.Clear();
+        SpawnManager.Instance?.Clear();
+        HintManager.Instance?.Clear();
+        GravityManager.Instance?.Clear();
+        PlayerControlManager.Instance?.Clear();
         ContainerManager.Instance?.Clear();
+        Match3SoundManager.Instance?.Clear();
+        MatchManager.Instance?.Clear();
+        ShuffleManager.Instance?.Clear();
         PoolManager.Instance?.Clear();
         currentLevel = null;
     }

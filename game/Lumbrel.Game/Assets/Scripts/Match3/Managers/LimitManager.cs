@@ -15,14 +15,60 @@ public class LimitManager : Behaviour, IMatch3Manager
     private readonly Dictionary<DropType, int> levelDrops = new();
     private readonly Dictionary<ObstacleType, int> boardObstacles = new();
 
+    /// <summary>Moves a level starts with when the level session sets none.</summary>
+    public const int DefaultMoveLimit = 9999;
+
+#pragma warning disable IDE1006 // Names the board reads.
+    public int currentMoveLimit = DefaultMoveLimit;
+    public int madeMoves;
+#pragma warning restore IDE1006
+
     public static LimitManager? Instance { get; private set; }
 
     public void Init(LevelModel levelModel)
     {
+        currentMoveLimit = DefaultMoveLimit;
+        madeMoves = 0;
+    }
+
+    /// <summary>True while moves are left.</summary>
+    public bool CanMove() => currentMoveLimit > 0;
+
+    /// <summary>Counts one move of the player.</summary>
+    public virtual void TriggerMove()
+    {
+        currentMoveLimit--;
+        madeMoves++;
+        Match3SoundManager.Instance?.RegisterMove();
+    }
+
+    /// <summary>Whether the kind may still come onto the board; no board limit is defined here.</summary>
+    public virtual bool CheckBoardLimit(DropType dropType) => true;
+
+    public virtual bool CheckBoardLimit(ObstacleType obstacleType) => true;
+
+    /// <summary>Whether the kind may still come in this level; no level limit is defined here.</summary>
+    public virtual bool CheckLevelLimit(DropType dropType) => true;
+
+    public virtual bool CheckLevelLimit(ObstacleType obstacleType) => true;
+
+    public virtual bool HasLimitDefinition(DropType dropType) => false;
+
+    /// <summary>A kind to spawn at once by its chance; none without limit definitions.</summary>
+    public virtual DropType GetImmediateDropType() => DropType.None;
+
+    public virtual ObstacleType GetImmediateObstacleType() => ObstacleType.None;
+
+    /// <summary>A passing drop is not a new spawn: the level count goes down by one.</summary>
+    public virtual void DeleteFromLevelCounter(DropType dropType)
+    {
+        if (levelDrops.TryGetValue(dropType, out var count) && count > 0)
+            levelDrops[dropType] = count - 1;
     }
 
     public void Clear()
     {
+        madeMoves = 0;
         boardDrops.Clear();
         levelDrops.Clear();
         boardObstacles.Clear();

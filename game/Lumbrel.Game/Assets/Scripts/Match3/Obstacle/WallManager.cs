@@ -11,6 +11,9 @@ public class WallManager : Behaviour
     /// <summary>Whether a wall blocks the way between two neighbouring squares.</summary>
     public virtual bool IsWallBlockingBetween(SquarePosition first, SquarePosition second) => false;
 
+    /// <summary>Whether a wall stands directly between two adjacent squares; a swap across it is impossible.</summary>
+    public virtual bool IsWallBlockingBetweenBasic(SquarePosition first, SquarePosition second) => false;
+
     /// <summary>Takes one layer off every wall that is not bamboo and whose two squares are in play.</summary>
     public virtual void TriggerAllWalls()
     {

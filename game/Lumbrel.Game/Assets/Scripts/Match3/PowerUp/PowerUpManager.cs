@@ -5,7 +5,17 @@ namespace Lumbrel.Match3.PowerUp;
 /// <summary>Power-ups: which drops are power-ups and how they rank. Firing them belongs to the power-up logic.</summary>
 public class PowerUpManager : Behaviour
 {
+    private readonly HashSet<int> mergeLocks = new();
+
     public static PowerUpManager? Instance { get; private set; }
+
+    /// <summary>Keeps a square where a power-up is forming from being fired until it has formed.</summary>
+    public void SetMergeLock(SquarePosition position) => mergeLocks.Add(position.hash);
+
+    public void RemoveMergeLock(SquarePosition position) => mergeLocks.Remove(position.hash);
+
+    /// <summary>False while the square is merge-locked.</summary>
+    public bool CanUsePowerUp(SquarePosition position) => !mergeLocks.Contains(position.hash);
 
     public static bool IsPowerUp(DropType type) =>
         type is DropType.Bomb or DropType.FireworkHorizontal or DropType.FireworkVertical or DropType.Rainbow or DropType.Plane;
@@ -23,6 +33,29 @@ public class PowerUpManager : Behaviour
         DropType.Plane => 10,
         _ => 0,
     };
+
+    /// <summary>
+    /// Fires the power-up on the square; false for a merge-locked square or one without a power-up. Until the
+    /// power-up effects are built, a power-up goes off by clearing its own square.
+    /// </summary>
+    public virtual bool UsePowerUp(SquarePosition position, DropType colour = DropType.None)
+    {
+        if (!CanUsePowerUp(position) || !IsPowerUp(position))
+            return false;
+        Managers.Match3SoundManager.Instance?.RegisterPowerUpUse();
+        Managers.DropManager.Instance?.DestroyDropByPowerUp(position, IdGenerator.GetNewId(),
+            () => Managers.GravityManager.Instance?.CheckSquareGravity(position), null);
+        return true;
+    }
+
+    /// <summary>Resolves two neighbouring power-ups (or a rainbow and any drop) swapped into each other.</summary>
+    public virtual void UseCombo(SquarePosition first, SquarePosition second)
+    {
+        UsePowerUp(first);
+        if (!UsePowerUp(second) && second.squareModel?.HasDrop() == true)
+            Managers.DropManager.Instance?.DestroyDropByPowerUp(second, IdGenerator.GetNewId(),
+                () => Managers.GravityManager.Instance?.CheckSquareGravity(second), null);
+    }
 
     protected override void Awake() => Instance = this;
 

@@ -1,6 +1,7 @@
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Pools;
 using Lumbrel.Engine.Tweens;
+using Lumbrel.Match3.Animations;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Controllers;
@@ -47,7 +48,92 @@ public class ContainerController : Behaviour
     public Action? immediateCompleteAnimation;
     public bool isSwapAnimationPlaying;
 
+    /// <summary>The fall curve used when the template sets none: a quarter square per key, accelerating to a top speed.</summary>
+    public static readonly AnimationCurve DefaultFallCurve = BuildDefaultFallCurve();
+
     public void SetModel(ContainerModel? container) => containerModel = container;
+
+    /// <summary>
+    /// The fall along a path. The curve window continues from <see cref="lastCurveIndex"/>, so a container that keeps
+    /// falling keeps its speed. nearEnd runs shortly after the start, onComplete on arrival, matchCheck 0.4 s later;
+    /// an animation started before the end completes the fall at once.
+    /// </summary>
+    public void AnimateTo(GravityPath path, Action nearEnd, Action onComplete, Action matchCheck)
+    {
+        PrepareAnimation();
+        preFrom = path.from;
+        preTo = path.to;
+        var tracker = AnimationTracker.Instance;
+        var key = tracker?.RegisterAnimation("AnimateTo" + path.from + path.to + "#" + ObjectIds.Of(GameObject).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        isMoving = true;
+        Tweens.DelayedCall(fallAnimationReleaseTime, nearEnd);
+
+        var rows = Math.Abs(path.to.row - path.from.row);
+        var straight = path.to.col == path.from.col;
+        var gravity = GravityManager.Instance;
+        var cross = gravity?.crossDropSpeedMultiplier ?? 4;
+        var stepsPerRow = straight ? 4 : cross;
+        var direction = straight ? new Vector3(0f, -1f, 0f) : Vector3.Normalize(new Vector3(path.to.col < path.from.col ? -1f : 1f, -1f, 0f));
+        var normaliser = straight ? 1f : 1.4142135f / (cross * 0.25f);
+        var steps = stepsPerRow * rows;
+        var start = lastCurveIndex;
+        var end = start + steps;
+        if (end > keyLimit && steps <= keyLimit)
+        {
+            start = keyLimit - steps;
+            end = keyLimit;
+        }
+        var curve = fallCurve ?? DefaultFallCurve;
+        var keys = curve.Keys;
+        var t0 = keys[Math.Clamp(start, 0, keys.Count - 1)].Time;
+        var t1 = keys[Math.Clamp(end, 0, keys.Count - 1)].Time;
+        var initial = curve.Evaluate(t0);
+        var speed = GravityCheatModifier ?? gravity?.gravityModifier ?? 1f;
+        var completion = StateManager.Instance?.state == BoardState.Complete ? gravity?.levelCompleteMultiplier ?? 1f : 1f;
+        var duration = (t1 - t0) / completion / speed;
+        var origin = WorldBoardPosition(path.from);
+        var target = WorldBoardPosition(path.to);
+        Transform.Position = origin;
+
+        var matchChecked = false;
+        void Check()
+        {
+            if (matchChecked)
+                return;
+            matchChecked = true;
+            matchCheck();
+        }
+
+        void Finish()
+        {
+            immediateCompleteAnimation = null;
+            currentSequence = null;
+            tracker?.UnregisterAnimation(key);
+            isMoving = false;
+            onComplete();
+        }
+
+        var value = t0;
+        currentSequence = Tweens.Sequence()
+            .Append(Tweens.To(() => value, t =>
+            {
+                value = t;
+                Transform.Position = origin + direction * ((curve.Evaluate(t) - initial) * normaliser);
+            }, t1, duration).SetEase(Ease.Linear))
+            .OnComplete(() =>
+            {
+                Transform.Position = target;
+                Finish();
+            });
+        lastCurveIndex = end;
+        Tweens.DelayedCall(duration + 0.4f, Check);
+        immediateCompleteAnimation = () =>
+        {
+            Check();
+            Transform.Position = target;
+            Finish();
+        };
+    }
 
     /// <summary>Finishes whatever the view was doing: stops its motion, runs a pending completion, resets its turn.</summary>
     public void PrepareAnimation()
@@ -452,6 +538,25 @@ public class ContainerController : Behaviour
         if (keys == null || a < 0 || a + 4 >= keys.Count)
             return (0f, 0.05f, 0.1f, 0.2f);
         return (keys[a].Time, keys[a + 1].Time, keys[a + 2].Time, keys[a + 4].Time);
+    }
+
+    private static AnimationCurve BuildDefaultFallCurve()
+    {
+        // Accelerates at 60 squares/s² up to 14 squares/s; enough keys for falls well past the key limit.
+        const float acceleration = 60f;
+        const float topSpeed = 14f;
+        const int count = 321;
+        var rampDistance = topSpeed * topSpeed / (2f * acceleration);
+        var frames = new Keyframe[count];
+        for (var k = 0; k < count; k++)
+        {
+            var distance = k * 0.25f;
+            var time = distance <= rampDistance
+                ? MathF.Sqrt(2f * distance / acceleration)
+                : topSpeed / acceleration + (distance - rampDistance) / topSpeed;
+            frames[k] = new Keyframe(time, distance);
+        }
+        return new AnimationCurve(frames);
     }
 
     private void StopSequence()

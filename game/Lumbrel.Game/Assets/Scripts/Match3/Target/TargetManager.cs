@@ -12,6 +12,9 @@ public class TargetManager : Behaviour
     public static TargetManager? Instance { get; private set; }
 
     /// <summary>Whether a goal can still take a drop of the kind; never for darts.</summary>
+    /// <summary>Whether every goal is met counting pending contributions; a level without goals never is.</summary>
+    public virtual bool AreTargetsCompleteWithCommits() => false;
+
     public virtual bool CanAdd(DropType dropType) => false;
 
     /// <summary>Whether the level has a goal of the kind.</summary>

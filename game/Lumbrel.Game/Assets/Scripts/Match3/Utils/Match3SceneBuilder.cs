@@ -39,9 +39,13 @@ public static class Match3SceneBuilder
         managers.AddComponent<TargetManager>();
         managers.AddComponent<HintManager>();
         managers.AddComponent<PlayerControlManager>();
+        managers.AddComponent<SwapDetector>();
         managers.AddComponent<ShuffleManager>();
         managers.AddComponent<ServiceProvider>();
         managers.AddComponent<MatchManager>();
+        managers.AddComponent<GravityManager>();
+        managers.AddComponent<SpawnManager>();
+        var sounds = managers.AddComponent<Match3SoundManager>();
         managers.AddComponent<ObstacleManager>();
         managers.AddComponent<GnomeManager>();
         managers.AddComponent<BiscuitManager>();
@@ -52,7 +56,7 @@ public static class Match3SceneBuilder
         managers.AddComponent<BlockManager>();
         managers.AddComponent<PowerUpManager>();
         managers.AddComponent<BoosterManager>();
-        managers.AddComponent<AudioPool>();
+        var audioPool = managers.AddComponent<AudioPool>();
         managers.AddComponent<AnimationTracker>();
 
         var pools = managers.AddComponent<PoolManager>();
@@ -93,6 +97,13 @@ public static class Match3SceneBuilder
         board.boardSquaresController = squareViews;
         board.boardBordersController = boardRoot.AddComponent<BoardBordersController>();
         board.boardAreaMaskController = boardRoot.AddComponent<BoardAreaMaskController>();
+        var musicObject = Child(root, "Music");
+        var music = musicObject.AddComponent<Match3MusicComponent>();
+        music.backgroundMusic = Child(musicObject, "Background").AddComponent<Lumbrel.Engine.Audio.AudioSource>();
+        music.winningMusic = Child(musicObject, "Winning").AddComponent<Lumbrel.Engine.Audio.AudioSource>();
+        music.backgroundMusic.PlayOnAwake = false;
+        music.winningMusic.PlayOnAwake = false;
+        BoardSounds.Load(Lumbrel.Engine.Platform.AppPaths.Current.ContentRoot, sounds, audioPool, music);
         return root;
     }
 

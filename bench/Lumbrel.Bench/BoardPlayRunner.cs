@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using System.Globalization;
+using Lumbrel.Engine.Loop;
+using Lumbrel.Framework.Logging;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Utils;
+
+namespace Lumbrel.Bench;
+
+/// <summary>
+/// Plays random valid moves headless on a 9 × 9 board of five colours, every animation simulated at 60 frames a
+/// second of game time, and prints simulated frames and moves per second of wall time.
+/// </summary>
+public static class BoardPlayRunner
+{
+    private const int Size = 9;
+    private const int FrameLimitPerMove = 60 * 60;
+
+    public static int Run(int moves)
+    {
+        LogManager.EnsurePersistentLogger = null;
+        var data = Path.Combine(Path.GetTempPath(), "lumbrel-bench-" + Guid.NewGuid().ToString("N"));
+        using var loop = new EngineLoop(new EngineOptions { Headless = true, RandomSeed = 1, PersistentDataPath = data });
+        var scene = Match3SceneBuilder.Build();
+        loop.RunFrames(2);
+        var levels = LevelManager.Instance!;
+        levels.InitAll(levels.PrepareLevel(Level()));
+        var step = loop.Options.FixedStep;
+        var frames = 0L;
+        var tracker = AnimationTracker.Instance!;
+        var state = StateManager.Instance!;
+        var controls = PlayerControlManager.Instance!;
+        var watch = Stopwatch.StartNew();
+        var started = 0;
+        while (controls.MovesMade < moves)
+        {
+            var waited = 0;
+            while (tracker.GetRegisteredAnimaitonCount() > 0 || state.IsUserActionsLocked())
+            {
+                loop.Tick(step);
+                frames++;
+                if (++waited > FrameLimitPerMove)
+                    throw new InvalidOperationException("The board did not settle: " + tracker.PrintAnimations());
+            }
+            if (BoardMovePicker.PlayRandomSwap())
+                started++;
+            loop.Tick(step);
+            frames++;
+        }
+        watch.Stop();
+        var seconds = watch.Elapsed.TotalSeconds;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"board-play: {controls.MovesMade} moves ({started} swaps) in {frames} simulated frames ({frames / 60.0:F0} s of game time), {seconds:F2} s wall"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"board-play: {frames / seconds:F0} simulated frames/s ({frames / seconds / 60.0:F0}x real time), {controls.MovesMade / seconds:F1} moves/s"));
+        levels.ClearAll();
+        GC.KeepAlive(scene);
+        try
+        {
+            Directory.Delete(data, true);
+        }
+        catch (IOException)
+        {
+        }
+        return 0;
+    }
+
+    private static LevelData Level()
+    {
+        var level = new LevelData { id = 1, width = Size, height = Size, type = LevelType.Master };
+        for (var i = 1; i <= 5; i++)
+        {
+            level.dropSet.dropTypes.Add((DropType)i);
+            level.dropSet.dropProbabilities.Add(100f);
+        }
+        for (var x = 0; x < Size; x++)
+        {
+            for (var y = 0; y < Size; y++)
+                level.squares.Add(new SquareData { x = x, y = y, drop = DropType.RandomColor, spawn = y == Size - 1 });
+        }
+        return level;
+    }
+}

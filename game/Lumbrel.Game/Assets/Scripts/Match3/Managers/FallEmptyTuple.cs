@@ -1,0 +1,16 @@
+#pragma warning disable IDE1006 // Field names as the gravity search reads them.
+
+namespace Lumbrel.Match3.Managers;
+
+/// <summary>A candidate move of a container from one square into another, kept as plain numbers.</summary>
+public readonly record struct FallEmptyTuple(int fromCol, int fromRow, int toCol, int toRow)
+{
+    public FallEmptyTuple(SquarePosition from, SquarePosition to)
+        : this(from.col, from.row, to.col, to.row)
+    {
+    }
+
+    public SquarePosition GetFrom() => SquarePosition.New(fromCol, fromRow);
+
+    public SquarePosition GetTo() => SquarePosition.New(toCol, toRow);
+}

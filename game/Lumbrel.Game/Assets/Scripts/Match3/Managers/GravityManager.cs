@@ -1,0 +1,352 @@
+using Lumbrel.Engine.Randomness;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Obstacle;
+using Lumbrel.Match3.Square;
+using Lumbrel.Match3.Target;
+
+namespace Lumbrel.Match3.Managers;
+
+/// <summary>
+/// Moves containers down the board whenever squares empty: straight falls, one-row side falls, refills from spawn
+/// points and portals. Each fall re-examines the square it left shortly after it starts and the square it reached
+/// when it lands, so one call starts a cascade that ends when nothing can move; a landing asks for a match 0.4 s later.
+/// </summary>
+public sealed class GravityManager : Behaviour, IMatch3Manager
+{
+    private const string FallWord = "Fall ";
+    private const string ExitWord = " CollectableExit";
+
+    // One set of buffers per nesting level: a set check can run inside another through immediate callbacks.
+    private readonly List<SetBuffers> buffers = new();
+    private int depth;
+
+#pragma warning disable IDE1006 // Names as the board's tuning reads them.
+    public bool disableGravity;
+    public float gravityModifier = 1f;
+    public int crossDropSpeedMultiplier = 4;
+    public float levelCompleteMultiplier = 1.5f;
+    public readonly GravityPathSearcher gravityPathSearcher = new();
+#pragma warning restore IDE1006
+
+    public static GravityManager? Instance { get; private set; }
+
+    /// <summary>A collectable came to rest on a square that is not an exit.</summary>
+    public event Action<DropType>? CollectibleFell;
+
+    /// <summary>A collectable left the board through an exit.</summary>
+    public event Action<DropType>? CollectibleCollected;
+
+    public void Init(LevelModel levelModel) => disableGravity = false;
+
+    public void Clear()
+    {
+    }
+
+    public void DisableGravity() => disableGravity = true;
+
+    /// <summary>Lets everything fall that can, then checks the whole board for matches.</summary>
+    public void EnableGravity()
+    {
+        disableGravity = false;
+        var level = LevelManager.Instance?.currentLevel;
+        if (level != null)
+        {
+            var all = new List<SquarePosition>(level.squares.Count);
+            foreach (var square in level.squares.Values)
+            {
+                if (square.type != SquareType.None)
+                    all.Add(square.pos);
+            }
+            CheckSquareGravities(all);
+        }
+        MatchManager.Instance?.CheckAll();
+    }
+
+    public void ToggleSideGravity(bool enable) => gravityPathSearcher.CanCheckSide = enable;
+
+    /// <summary>Settled: not a board square, empty, or holding a stable container.</summary>
+    public static bool IsStable(SquarePosition position)
+    {
+        var square = position.squareModel;
+        return square == null || square.type == SquareType.None || square.container == null || square.container.stable;
+    }
+
+    public bool SearchTopSquare(SquarePosition position) => gravityPathSearcher.SearchBasicMovable(position);
+
+    /// <summary>Runs gravity over a set of squares: movable ones bottom first, then spawn points, then empty squares top first.</summary>
+    public void CheckSquareGravities(IReadOnlyList<SquarePosition> positions)
+    {
+        if (disableGravity)
+            return;
+        if (depth == buffers.Count)
+            buffers.Add(new SetBuffers());
+        var set = buffers[depth++];
+        try
+        {
+            set.Clear();
+            var spawner = SpawnManager.Instance;
+            for (var i = 0; i < positions.Count; i++)
+            {
+                var position = positions[i];
+                var square = position.squareModel;
+                if (square == null)
+                    continue;
+                if (square.IsEmpty())
+                {
+                    if (spawner != null && spawner.IsSpawnPoint(position))
+                        set.spawnPoints.Add(position);
+                    else
+                        set.empties.Add(position);
+                }
+                else if (square.CanMove())
+                {
+                    set.movables.Add(position);
+                }
+            }
+            set.movables.Sort(static (a, b) => a.row.CompareTo(b.row));
+            foreach (var position in set.movables)
+                CheckSquareGravity(position);
+            foreach (var position in set.spawnPoints)
+            {
+                spawner!.ActSpawner(position);
+                set.lastHandled.TryAdd(position.col, position);
+            }
+            set.empties.Sort(static (a, b) => b.row.CompareTo(a.row));
+            var walls = WallManager.Instance;
+            foreach (var position in set.empties)
+            {
+                if (!set.lastHandled.TryGetValue(position.col, out var last))
+                {
+                    set.lastHandled[position.col] = position;
+                    if (!CheckSquareGravity(position))
+                        set.lastHandled.Remove(position.col);
+                    continue;
+                }
+                if (last.row - position.row <= 1 && walls?.IsWallBlockingBetweenBasic(last, position) != true)
+                {
+                    if (last.row - position.row == 1)
+                    {
+                        if (!gravityPathSearcher.IsFallable(position, GravityPathSearcher.Offset(position, 0, 1)))
+                            CheckSquareGravity(position);
+                        set.lastHandled[position.col] = position;
+                    }
+                    else
+                    {
+                        set.lastHandled[position.col] = position;
+                        CheckSquareGravity(position);
+                    }
+                }
+                else if (CheckSquareGravity(position))
+                {
+                    set.lastHandled[position.col] = position;
+                }
+            }
+        }
+        finally
+        {
+            set.Clear();
+            depth--;
+        }
+    }
+
+    /// <summary>Gravity for one square; true when something was started or a moving container was marked unstable.</summary>
+    public bool CheckSquareGravity(SquarePosition position)
+    {
+        if (disableGravity || IsLocked(position) || position.squareModel == null)
+            return false;
+        return position.squareModel.IsEmpty() ? CheckEmptyGravity(position) : CheckMovableGravity(position);
+    }
+
+    public bool CheckMovableGravity(SquarePosition position)
+    {
+        var square = position.squareModel;
+        if (square == null || IsLocked(position) || !square.CanMove())
+            return false;
+        var path = gravityPathSearcher.FindPathForMovable(position);
+        if (path != null)
+        {
+            var container = square.container;
+            Fall(path);
+            // The view was still moving: nothing moved, so the container waits unsettled for a later check.
+            if (square.container != null && square.container == container)
+                SetUnstable(square);
+            return true;
+        }
+        var spawner = SpawnManager.Instance;
+        if (spawner != null && spawner.IsPortalInPoint(position) && spawner.ActPortal(position))
+            return true;
+        SetStable(square);
+        return false;
+    }
+
+    public bool CheckEmptyGravity(SquarePosition position)
+    {
+        var source = gravityPathSearcher.FindPathForEmpty(position) ?? position;
+        var square = source.squareModel;
+        if (square != null && !square.IsEmpty())
+            return CheckMovableGravity(source);
+        var spawner = SpawnManager.Instance;
+        if (spawner != null && spawner.IsSpawnPoint(source))
+        {
+            spawner.ActSpawner(source);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Starts one fall; the model moves at once, the view follows.</summary>
+    public void Fall(GravityPath path)
+    {
+        var from = path.from.squareModel!;
+        var to = path.to.squareModel!;
+        var view = ContainerManager.Instance?.GetContainerController(from);
+        if (view is { isMoving: true })
+            return;
+        var board = BoardManager.Instance;
+        var label = path.from.ToString() + path.to;
+        board?.LockSquare(path.to, label);
+        var container = from.container!;
+        container.stable = false;
+        var tracker = AnimationTracker.Instance;
+        string? key = null;
+        if (tracker != null)
+            key = view != null ? tracker.RegisterAnimation(view.GameObject, FallWord + label) : tracker.RegisterAnimation(FallWord + label + "#" + container.guid);
+        to.container = container;
+        from.container = null;
+
+        void NearEnd()
+        {
+            if (CheckSquareGravity(path.from))
+                return;
+            var leftFirst = RandomRange.Int(0, 2) == 0;
+            CheckNeighbour(path.from, leftFirst ? -1 : 1);
+            CheckNeighbour(path.from, leftFirst ? 1 : -1);
+        }
+
+        void OnComplete()
+        {
+            board?.UnlockSquare(path.to, label);
+            if (!CheckExitPoint(path.to))
+                CheckSquareGravity(path.to);
+            if (to.type != SquareType.None && to.container != null)
+            {
+                var landed = ContainerManager.Instance?.GetContainerController(to);
+                if (landed != null)
+                    landed.lastCurveIndex = 0;
+            }
+        }
+
+        void MatchCheck()
+        {
+            if (IsStable(path.to))
+                MatchManager.Instance?.CheckLocalMatch(path.to);
+            tracker?.UnregisterAnimation(key);
+        }
+
+        if (view != null)
+        {
+            view.AnimateTo(path, NearEnd, OnComplete, MatchCheck);
+        }
+        else
+        {
+            // No view to move: the fall happens at once.
+            NearEnd();
+            OnComplete();
+            MatchCheck();
+        }
+    }
+
+    /// <summary>A container that cannot move on becomes stable and plays its landing.</summary>
+    public void SetStable(SquareModel square)
+    {
+        var container = square.container;
+        if (container == null || container.stable)
+            return;
+        container.stable = true;
+        if (CheckExitPoint(square.pos))
+            return;
+        var view = ContainerManager.Instance?.GetContainerController(square);
+        if (view == null)
+            return;
+        view.SetModel(square.container);
+        view.AnimateFallStop();
+    }
+
+    public void SetUnstable(SquareModel square)
+    {
+        if (square.container != null)
+            square.container.stable = false;
+    }
+
+    /// <summary>Lets a collectable leave the board through an exit square; true when it left.</summary>
+    public bool CheckExitPoint(SquarePosition position)
+    {
+        var square = position.squareModel;
+        var drop = square?.container?.drop;
+        if (square == null || drop == null || !drop.type.IsCollectable())
+            return false;
+        if (!square.isExitPoint)
+        {
+            CollectibleFell?.Invoke(drop.type);
+            return false;
+        }
+        var board = BoardManager.Instance;
+        var label = position + ExitWord;
+        board?.LockSquare(position, label);
+        var id = IdGenerator.GetNewId();
+        var type = drop.type;
+        var drops = DropManager.Instance;
+        if (drops != null)
+        {
+            drops.RemoveDrop(position, id, () =>
+            {
+                board?.UnlockSquare(position, label);
+                CheckSquareGravity(position);
+            }, null, false);
+        }
+        else
+        {
+            board?.UnlockSquare(position, label);
+        }
+        TargetManager.Instance?.CreateTween(square, type, 0f, false, false);
+        AudioPool.Instance?.Play(Match3AudioType.TeaCupDestroy);
+        CollectibleCollected?.Invoke(type);
+        return true;
+    }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    private void CheckNeighbour(SquarePosition position, int col)
+    {
+        var neighbour = GravityPathSearcher.Offset(position, col, 0);
+        if (neighbour != null)
+            CheckSquareGravity(neighbour);
+    }
+
+    private static bool IsLocked(SquarePosition position) => BoardManager.Instance?.IsLocked(position) == true;
+
+    private sealed class SetBuffers
+    {
+#pragma warning disable IDE1006 // Plain buffers of one set check.
+        public readonly List<SquarePosition> movables = new();
+        public readonly List<SquarePosition> spawnPoints = new();
+        public readonly List<SquarePosition> empties = new();
+        public readonly Dictionary<int, SquarePosition> lastHandled = new();
+#pragma warning restore IDE1006
+
+        public void Clear()
+        {
+            movables.Clear();
+            spawnPoints.Clear();
+            empties.Clear();
+            lastHandled.Clear();
+        }
+    }
+}

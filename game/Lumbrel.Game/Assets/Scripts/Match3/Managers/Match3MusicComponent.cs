@@ -1,0 +1,68 @@
+using Lumbrel.Engine.Audio;
+
+namespace Lumbrel.Match3.Managers;
+
+/// <summary>The level's background music and its winning music, faded into each other when the level is won.</summary>
+public sealed class Match3MusicComponent : Behaviour
+{
+    private const float FadeSeconds = 0.5f;
+
+#pragma warning disable IDE1006 // Names as the scene sets them.
+    public AudioSource? backgroundMusic;
+    public AudioSource? winningMusic;
+    public bool isWinningActive;
+    public bool musicOn = true;
+#pragma warning restore IDE1006
+
+    /// <summary>Follows the music setting without changing which music is current.</summary>
+    public void ApplyMusicSetting(bool on)
+    {
+        musicOn = on;
+        if (backgroundMusic != null)
+        {
+            backgroundMusic.Enabled = !isWinningActive;
+            backgroundMusic.Volume = on && !isWinningActive ? 1f : 0f;
+        }
+        if (winningMusic != null)
+        {
+            winningMusic.Enabled = isWinningActive;
+            winningMusic.Volume = on && isWinningActive ? 1f : 0f;
+        }
+    }
+
+    public void OnWinning()
+    {
+        isWinningActive = true;
+        if (backgroundMusic == null)
+            return;
+        backgroundMusic.FadeTo(0f, FadeSeconds);
+        Lumbrel.Engine.Tweens.Tweens.DelayedCall(FadeSeconds, () =>
+        {
+            backgroundMusic.Enabled = false;
+            if (winningMusic == null)
+                return;
+            winningMusic.Enabled = true;
+            winningMusic.Play();
+            winningMusic.FadeTo(musicOn ? 1f : 0f, FadeSeconds);
+        });
+    }
+
+    public void OnLevelSuccess()
+    {
+        if (backgroundMusic != null)
+            backgroundMusic.Enabled = false;
+        winningMusic?.FadeTo(0f, FadeSeconds);
+        Lumbrel.Engine.Tweens.Tweens.DelayedCall(FadeSeconds, () =>
+        {
+            if (winningMusic != null)
+                winningMusic.Enabled = false;
+        });
+    }
+
+    protected override void Start()
+    {
+        ApplyMusicSetting(musicOn);
+        if (backgroundMusic is { Clip: not null } && backgroundMusic.Enabled)
+            backgroundMusic.Play();
+    }
+}

@@ -1,0 +1,38 @@
+using Lumbrel.Match3.Drop;
+
+namespace Lumbrel.Match3.Managers;
+
+/// <summary>One match shape: its cells as offsets in a fixed order, its priority and the power-up it creates.</summary>
+public class MatchTemplate
+{
+#pragma warning disable IDE1006 // Field names shared with the reshuffle and the hints.
+    public int priority;
+    public DropType powerUp = DropType.None;
+    public readonly List<SquarePosition> positions = new();
+#pragma warning restore IDE1006
+
+    public MatchTemplate Priority(int value)
+    {
+        priority = value;
+        return this;
+    }
+
+    public MatchTemplate PowerUp(DropType value)
+    {
+        powerUp = value;
+        return this;
+    }
+
+    /// <summary>Appends a cell; offsets are plain coordinates, not positions of the board grid.</summary>
+    public MatchTemplate Add(SquarePosition offset)
+    {
+        positions.Add(offset);
+        return this;
+    }
+
+    public MatchTemplate Add(int col, int row) => Add(new SquarePosition(col, row));
+
+    public DropType GetPowerUpType() => powerUp;
+
+    public override string ToString() => $"{powerUp} {priority} x{positions.Count}";
+}

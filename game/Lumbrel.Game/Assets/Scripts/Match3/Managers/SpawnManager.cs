@@ -1,0 +1,440 @@
+using System.Collections;
+using Lumbrel.Engine.Randomness;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Obstacle;
+using Lumbrel.Match3.Obstacle.Models;
+using Lumbrel.Match3.PowerUp;
+using Lumbrel.Match3.Square;
+
+namespace Lumbrel.Match3.Managers;
+
+/// <summary>
+/// Refills the board from above: spawn points run one spawn loop each, choosing from their pattern, the level's
+/// limits and drop set, or the adjusted easy spawn; portals pass a container from their entry to above their exit.
+/// </summary>
+public sealed class SpawnManager : Behaviour, IMatch3Manager
+{
+#pragma warning disable IDE1006 // Names as the board and its tuning read them.
+    public float spawnDelay = 0.175f;
+    public DropSetModel currentDropSet = new();
+    public bool disableSpawn;
+    public bool additionalDropMode;
+    public bool adjustedEasyModeActive;
+    public int adjustedEasyModeSetAt = -1;
+    public float adjustedProbability;
+    public float adjustedProbabilityIncrease;
+    public int adjustedTryCountLimit = 10;
+    public int tryCount;
+    public readonly List<SquareModel> spawnPoints = new();
+    public readonly Dictionary<int, Coroutine> spawnCoroutines = new();
+    public readonly Dictionary<int, PortalModel> portalInDict = new();
+    public readonly Dictionary<int, PortalModel> portalOutDict = new();
+    public readonly Dictionary<int, DropType> lastSpawnedDropTypes = new();
+    public readonly HashSet<DropType> spawnDropTypeLimitMap = new();
+#pragma warning restore IDE1006
+
+    private readonly List<ObstacleType> obstacleBuffer = new();
+    private WaitForSeconds? delay;
+
+    public static SpawnManager? Instance { get; private set; }
+
+    public void Init(LevelModel levelModel)
+    {
+        disableSpawn = false;
+        currentDropSet = levelModel.dropSetModel;
+        spawnPoints.Clear();
+        lastSpawnedDropTypes.Clear();
+        foreach (var square in levelModel.squares.Values)
+        {
+            if (!square.isSpawnPoint)
+                continue;
+            spawnPoints.Add(square);
+            lastSpawnedDropTypes[square.pos.hash] = DropType.None;
+        }
+        portalInDict.Clear();
+        portalOutDict.Clear();
+        foreach (var portal in levelModel.portals)
+        {
+            portalInDict[portal.inPosition.hash] = portal;
+            portalOutDict[portal.outPosition.hash] = portal;
+        }
+        spawnDropTypeLimitMap.Clear();
+        foreach (var square in spawnPoints)
+        {
+            var pattern = square.spawnPattern;
+            if (pattern == null || !pattern.type.IsLoopingType())
+                continue;
+            foreach (var item in pattern.patternItems)
+                spawnDropTypeLimitMap.Add(item.dropType);
+        }
+        for (var i = 0; i < currentDropSet.dropTypes.Count && i < currentDropSet.dropProbabilities.Count; i++)
+        {
+            if (currentDropSet.dropProbabilities[i] > 0f)
+                spawnDropTypeLimitMap.Add(currentDropSet.dropTypes[i]);
+        }
+    }
+
+    public void Clear()
+    {
+        additionalDropMode = false;
+        adjustedEasyModeActive = false;
+        adjustedEasyModeSetAt = -1;
+        StopLoops();
+        portalInDict.Clear();
+        portalOutDict.Clear();
+    }
+
+    public bool IsSpawnPoint(SquarePosition position)
+    {
+        var square = position.squareModel;
+        if (square == null)
+            return false;
+        var above = GravityPathSearcher.Offset(position, 0, 1);
+        var walls = WallManager.Instance;
+        if (square.isSpawnPoint)
+            return above == null || walls?.IsWallBlockingBetweenBasic(position, above) != true;
+        if (portalOutDict.TryGetValue(position.hash, out var portal))
+        {
+            if (above != null && walls?.IsWallBlockingBetweenBasic(position, above) == true)
+                return false;
+            var entry = portal.inPosition.squareModel;
+            return entry != null && (entry.IsEmpty() || entry.CanMove());
+        }
+        return false;
+    }
+
+    public bool IsPortalInPoint(SquarePosition position) => portalInDict.ContainsKey(position.hash);
+
+    public bool IsPortalOutPoint(SquarePosition position) => portalOutDict.ContainsKey(position.hash);
+
+    public SquarePosition? GetPortalInPointOf(SquarePosition exit) => portalOutDict.TryGetValue(exit.hash, out var portal) ? portal.inPosition : null;
+
+    public SquarePosition? GetPortalOutPointOf(SquarePosition entry) => portalInDict.TryGetValue(entry.hash, out var portal) ? portal.outPosition : null;
+
+    /// <summary>Starts the spawn loop of a spawn point unless one runs; a portal exit passes its portal instead.</summary>
+    public void ActSpawner(SquarePosition position)
+    {
+        if (disableSpawn || !IsSpawnPoint(position))
+            return;
+        if (portalOutDict.TryGetValue(position.hash, out var portal))
+        {
+            ActPortal(portal.inPosition);
+            return;
+        }
+        if (spawnCoroutines.TryGetValue(position.hash, out var running) && !running.IsDone)
+            return;
+        spawnCoroutines.Remove(position.hash);
+        if (!GameObject.ActiveInHierarchy)
+        {
+            AdjustedSpawn(position);
+            return;
+        }
+        var loop = StartCoroutine(SpawnLoop(position));
+        // A loop that ended at its first attempt is not running.
+        if (!loop.IsDone)
+            spawnCoroutines[position.hash] = loop;
+    }
+
+    public bool IsSpawnAvailable(SquarePosition position)
+    {
+        var square = position.squareModel;
+        return square != null && square.type == SquareType.Base && BoardManager.Instance?.IsLocked(position) != true && square.IsEmpty();
+    }
+
+    /// <summary>One attempt: the adjusted easy spawn by chance, else the normal spawn.</summary>
+    public bool AdjustedSpawn(SquarePosition position)
+    {
+        var tries = Math.Clamp(tryCount, 0, adjustedTryCountLimit);
+        var r = RandomRange.Float(0.1f, 100f);
+        if (!IsSpawnAvailable(position))
+            return false;
+        if (adjustedEasyModeActive && r < 100f * adjustedProbability + 100f * adjustedProbabilityIncrease * tries && AdjustedEasyModeSpawn(position))
+            return true;
+        return Spawn(position, position.squareModel!.spawnPattern, currentDropSet);
+    }
+
+    /// <summary>Spawns again the plain colour last spawned at this point, when allowed.</summary>
+    public bool AdjustedEasyModeSpawn(SquarePosition position)
+    {
+        if (additionalDropMode)
+            return false;
+        var pattern = position.squareModel?.spawnPattern;
+        if (pattern != null && (!pattern.type.IsLoopingType() || pattern.isImmediateSpawnAvailable))
+            return false;
+        var last = lastSpawnedDropTypes.GetValueOrDefault(position.hash, DropType.None);
+        if (PowerUpManager.IsPowerUp(last) || last.IsCollectable())
+            return false;
+        var limits = LimitManager.Instance;
+        DropType spawn;
+        if (last.IsDart())
+        {
+            var colour = (DropType)((int)last - 999);
+            if (pattern != null)
+            {
+                if (!pattern.Contains(colour, ObstacleType.None) || limits?.CheckBoardLimit(last) == false || limits?.CheckLevelLimit(last) == false)
+                    return false;
+            }
+            else if (!currentDropSet.dropTypes.Contains(last) || !(currentDropSet.GetDropProbability(last) > 0f)
+                || limits?.CheckBoardLimit(colour) == false || limits?.CheckLevelLimit(colour) == false)
+            {
+                return false;
+            }
+            spawn = colour;
+        }
+        else
+        {
+            if (last == DropType.None || limits?.CheckBoardLimit(last) == false || limits?.CheckLevelLimit(last) == false)
+                return false;
+            spawn = last;
+        }
+        obstacleBuffer.Clear();
+        SpawnSelectedContents(position, spawn, obstacleBuffer);
+        return true;
+    }
+
+    /// <summary>The normal spawn: the pattern (with the level's immediate spawns), else the drop set.</summary>
+    public bool Spawn(SquarePosition position, SpawnPatternModel? pattern, DropSetModel dropSet)
+    {
+        if (!IsSpawnAvailable(position))
+            return false;
+        obstacleBuffer.Clear();
+        DropType drop;
+        var limits = LimitManager.Instance;
+        if (additionalDropMode)
+        {
+            drop = (DropType)RandomRange.Int(1, 7);
+        }
+        else if (pattern != null)
+        {
+            if (pattern.isImmediateSpawnAvailable && limits != null)
+            {
+                var immediate = limits.GetImmediateDropType();
+                if (immediate != DropType.None)
+                {
+                    lastSpawnedDropTypes[position.hash] = immediate;
+                    SpawnSelectedContents(position, immediate, obstacleBuffer);
+                    return true;
+                }
+                var immediateObstacle = limits.GetImmediateObstacleType();
+                if (immediateObstacle != ObstacleType.None)
+                {
+                    lastSpawnedDropTypes[position.hash] = DropType.None;
+                    obstacleBuffer.Add(immediateObstacle);
+                    SpawnSelectedContents(position, DropType.None, obstacleBuffer);
+                    return true;
+                }
+            }
+            drop = DropType.None;
+            var taken = false;
+            for (var i = 0; i < pattern.patternItems.Count && !taken; i++)
+            {
+                var item = pattern.PopItem();
+                var blocked = item.dropType is not (DropType.None or DropType.RandomColor)
+                    && limits != null && (!limits.CheckBoardLimit(item.dropType) || !limits.CheckLevelLimit(item.dropType));
+                if (item.obstacleType != ObstacleType.None)
+                    taken = (limits == null || limits.CheckBoardLimit(item.obstacleType)) && !blocked && (limits == null || limits.CheckLevelLimit(item.obstacleType));
+                else
+                    taken = !blocked;
+                if (!taken)
+                    continue;
+                obstacleBuffer.Add(item.obstacleType);
+                drop = item.dropType == DropType.RandomColor ? dropSet.GetRandomDropType() : item.dropType;
+            }
+            if (!taken)
+                drop = dropSet.GetRandomDropType();
+        }
+        else
+        {
+            drop = dropSet.GetRandomDropType();
+        }
+        lastSpawnedDropTypes[position.hash] = drop;
+        SpawnSelectedContents(position, drop, obstacleBuffer);
+        return true;
+    }
+
+    /// <summary>Places the contents above the spawn point and lets them fall.</summary>
+    public void SpawnSelectedContents(SquarePosition position, DropType dropType, IReadOnlyList<ObstacleType> obstacles) =>
+        CreateContainerForSpawn(position, position.squareModel?.spawnPattern?.isGenerator == true, dropType, obstacles);
+
+    public void CreateContainerForSpawn(SquarePosition position, bool isGenerator, DropType dropType, IReadOnlyList<ObstacleType> obstacles)
+    {
+        var above = GravityPathSearcher.Offset(position, 0, 1);
+        var target = above?.squareModel;
+        if (target == null)
+            return;
+        var obstacleManager = ObstacleManager.Instance;
+        var generatorKind = false;
+        var anyObstacle = false;
+        foreach (var obstacle in obstacles)
+        {
+            if (obstacle == ObstacleType.None)
+                continue;
+            anyObstacle = true;
+            obstacleManager?.CreateObstacleModel(target, obstacle);
+            generatorKind |= ObstacleManager.IsGeneratorType(obstacle);
+        }
+        if (anyObstacle)
+            obstacleManager?.CreateObstacleObjectsFromModel(target.pos);
+        if (dropType != DropType.None)
+        {
+            DropManager.Instance?.CreateDrop(target.pos, dropType, false);
+            if (target.container?.drop != null)
+                target.container.stable = false;
+        }
+        if (target.container == null)
+            return;
+        var special = PowerUpManager.IsPowerUp(dropType) || generatorKind || dropType.IsCollectable() || dropType.IsDart();
+        ContainerManager.Instance?.GetContainerController(target)?.AnimateSpawn(isGenerator, special);
+        GravityManager.Instance?.CheckSquareGravity(target.pos);
+    }
+
+    /// <summary>Whether the container at a portal entry can pass now.</summary>
+    public bool CanPassPortal(SquarePosition entry)
+    {
+        if (!portalInDict.TryGetValue(entry.hash, out var portal))
+            return false;
+        var board = BoardManager.Instance;
+        var walls = WallManager.Instance;
+        var below = GravityPathSearcher.Offset(entry, 0, -1);
+        var aboveExit = GravityPathSearcher.Offset(portal.outPosition, 0, 1);
+        if (below != null && walls?.IsWallBlockingBetweenBasic(entry, below) == true)
+            return false;
+        if (aboveExit != null && walls?.IsWallBlockingBetweenBasic(portal.outPosition, aboveExit) == true)
+            return false;
+        var square = entry.squareModel;
+        var exit = portal.outPosition.squareModel;
+        return square != null && square.CanMove() && board?.IsLocked(entry) != true
+            && exit != null && exit.IsEmpty() && board?.IsLocked(portal.outPosition) != true;
+    }
+
+    /// <summary>Passes the container at the entry through its portal; false when it cannot pass.</summary>
+    public bool ActPortal(SquarePosition entry)
+    {
+        if (!CanPassPortal(entry))
+            return false;
+        var portal = portalInDict[entry.hash];
+        var square = entry.squareModel!;
+        var below = GravityPathSearcher.Offset(entry, 0, -1) ?? entry;
+        var above = GravityPathSearcher.Offset(portal.outPosition, 0, 1);
+        var containers = ContainerManager.Instance;
+        var view = containers?.GetContainerController(square);
+        var old = square.container!;
+        var endKey = 0;
+        var id = containers?.RemoveContainerAt(square) ?? IdGenerator.Undefined;
+        square.container = null;
+        if (view != null)
+        {
+            view.AnimatePortalIn();
+            view.AnimateTo(new GravityPath(entry, below), () => GravityManager.Instance?.CheckSquareGravity(entry), () => containers!.DestroyContainerOf(id), static () => { });
+            endKey = view.lastCurveIndex;
+        }
+        else
+        {
+            GravityManager.Instance?.CheckSquareGravity(entry);
+        }
+        if (above?.squareModel == null)
+            return true;
+        CreateContainerForPortalOut(above, old);
+        var newView = containers?.GetContainerController(above.squareModel);
+        if (newView != null)
+        {
+            newView.lastCurveIndex = Math.Max(0, endKey - 4);
+            newView.AnimatePortalOut();
+        }
+        GravityManager.Instance?.CheckSquareGravity(above);
+        return true;
+    }
+
+    /// <summary>Recreates a passing container's contents at a square; the level's spawn counts do not change.</summary>
+    public void CreateContainerForPortalOut(SquarePosition position, ContainerModel old)
+    {
+        var target = position.squareModel;
+        if (target == null)
+            return;
+        if (old.drop != null)
+        {
+            DropManager.Instance?.CreateDrop(position, old.drop.type, false);
+            var drop = target.container?.drop;
+            if (drop != null)
+            {
+                drop.isBerryActive = old.drop.isBerryActive;
+                drop.isSpecialPurpleActive = old.drop.isSpecialPurpleActive;
+                drop.isBugActive = old.drop.isBugActive;
+            }
+            LimitManager.Instance?.DeleteFromLevelCounter(old.drop.type);
+        }
+        var obstacles = ObstacleManager.Instance;
+        var any = false;
+        foreach (var obstacle in old.obstacles)
+        {
+            if (obstacle.isStatic)
+                continue;
+            obstacles?.CreateObstacleModel(target, obstacle.type);
+            any = true;
+        }
+        if (any)
+            obstacles?.CreateObstacleObjectsFromModel(position);
+        if (target.container != null)
+            target.container.stable = false;
+    }
+
+    public void DisableAllSpawners()
+    {
+        disableSpawn = true;
+        StopLoops();
+    }
+
+    public void EnableAllSpawners()
+    {
+        disableSpawn = false;
+        foreach (var square in spawnPoints)
+            ActSpawner(square.pos);
+    }
+
+    public void SetAdditionalDropMode() => additionalDropMode = true;
+
+    public void SetAdjustedEasy(bool value)
+    {
+        if (value && !adjustedEasyModeActive && adjustedEasyModeSetAt < 0)
+            adjustedEasyModeSetAt = LimitManager.Instance?.madeMoves ?? 0;
+        adjustedEasyModeActive = value;
+    }
+
+    public bool IsAdjustedEasyModeActive() => adjustedEasyModeActive;
+
+    public int GetAdjustedEasyModeSetAt() => adjustedEasyModeSetAt;
+
+    /// <summary>Whether a kind cannot be counted on to come again.</summary>
+    public bool IsLimitedDrop(DropType dropType)
+    {
+        if (StateManager.Instance?.state == BoardState.Complete)
+            return false;
+        if (LimitManager.Instance?.HasLimitDefinition(dropType) == true)
+            return true;
+        return !spawnDropTypeLimitMap.Contains(dropType);
+    }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    private IEnumerator SpawnLoop(SquarePosition position)
+    {
+        delay ??= new WaitForSeconds(spawnDelay);
+        while (AdjustedSpawn(position))
+            yield return delay;
+        spawnCoroutines.Remove(position.hash);
+    }
+
+    private void StopLoops()
+    {
+        foreach (var loop in spawnCoroutines.Values)
+            StopCoroutine(loop);
+        spawnCoroutines.Clear();
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Startup;
+
+namespace Lumbrel.Framework.Guards;
+
+/// <summary>Builds the popups that block the whole game outside the popup stack and registers them under "StaticPopups/".</summary>
+public static class StaticPopupTemplates
+{
+    public const int CanvasSortingOrder = 30000;
+
+    private static readonly Color Shade = new(0, 0, 0, 190);
+    private static readonly Color Card = new(250, 244, 232, 255);
+    private static readonly Color Ink = new(60, 44, 36, 255);
+    private static readonly Color Green = new(86, 170, 72, 255);
+    private static readonly Color Blue = new(64, 132, 204, 255);
+    private static readonly Color Grey = new(132, 126, 120, 255);
+
+    public static void Register()
+    {
+        Engine.Resources.Resources.RegisterTemplate(ExceptionPopup.ResourcePath, BuildExceptionPopup);
+    }
+
+    private static T At<T>(this T component, Vector2 anchor, Vector2 position, Vector2 size) where T : Component
+    {
+        component.GameObject.EnsureRectTransform().PlaceAt(anchor, position, size);
+        return component;
+    }
+
+    private static Transform CardPanel(Canvas canvas, Vector2 size)
+    {
+        UiBuilder.Panel(canvas.Transform, "Shade", Shade);
+        return UiBuilder.Panel(canvas.Transform, "Card", Card, rounded: true).At(new Vector2(0.5f), Vector2.Zero, size).Transform;
+    }
+
+    private static GameObject BuildExceptionPopup()
+    {
+        var canvas = UiBuilder.Canvas("ExceptionPopup", CanvasSortingOrder);
+        var popup = canvas.GameObject.AddComponent<ExceptionPopup>();
+        var card = CardPanel(canvas, new Vector2(620, 760));
+        var top = new Vector2(0.5f, 1f);
+        var bottom = new Vector2(0.5f, 0f);
+
+        UiBuilder.Label(card, "Title", "Something went wrong", 46, Ink, bold: true).At(top, new Vector2(0, -70), new Vector2(560, 70));
+        UiBuilder.Label(card, "Message", "The game ran into a problem.\nRestart to go on playing.", 32, Ink).At(top, new Vector2(0, -170), new Vector2(560, 100));
+        popup.GameInfoText = UiBuilder.Label(card, "GameInfo", "-\n-\n-", 26, Grey).At(top, new Vector2(0, -300), new Vector2(560, 110));
+        popup.RestartButton = UiBuilder.Button(card, "RestartButton", "Restart", Green).At(bottom, new Vector2(0, 300), new Vector2(420, 90));
+        popup.SupportButton = UiBuilder.Button(card, "SupportButton", "Contact support", Blue, 34).At(bottom, new Vector2(0, 190), new Vector2(420, 84));
+        popup.ShowDetailButton = UiBuilder.Button(card, "ShowDetailButton", "Details", Grey, 30).At(bottom, new Vector2(-110, 80), new Vector2(200, 72));
+        popup.CloseButton = UiBuilder.Button(card, "CloseButton", "Close", Grey, 30).At(bottom, new Vector2(110, 80), new Vector2(200, 72));
+
+        var detail = UiBuilder.Panel(canvas.Transform, "DetailContainer", Card, rounded: true).At(new Vector2(0.5f), Vector2.Zero, new Vector2(660, 1000));
+        popup.DetailContainer = detail.GameObject;
+        var field = UiBuilder.Add<InputField>(detail.Transform, "DetailText").At(new Vector2(0.5f), new Vector2(0, 50), new Vector2(600, 820));
+        field.TextComponent = UiBuilder.Label(field.Transform, "Text", string.Empty, 22, Ink, TextAnchor.UpperLeft);
+        field.ReadOnly = true;
+        popup.DetailText = field;
+        popup.DetailCloseButton = UiBuilder.Button(detail.Transform, "DetailCloseButton", "Back", Grey, 30).At(bottom, new Vector2(0, 60), new Vector2(240, 72));
+        detail.GameObject.SetActive(false);
+        return canvas.GameObject;
+    }
+}

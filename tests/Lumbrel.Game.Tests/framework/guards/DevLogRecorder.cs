@@ -1,0 +1,38 @@
+using Lumbrel.Framework.Logging;
+
+namespace Lumbrel.Game.Tests.Framework.Guards;
+
+/// <summary>Keeps the developer records that reach the log sinks.</summary>
+internal sealed class DevLogRecorder : ILogger
+{
+    public readonly List<(string Message, DevLogLevel Level, Dictionary<string, object>? Extra)> Records = new();
+
+    public bool IsMainLogger => true;
+
+    public void LogAccess(Dictionary<string, object>? extra, int testId, long logTime)
+    {
+    }
+
+    public void LogAction(int actionId, long itemId, Dictionary<string, object>? extra, string? funnelName, int testId, LogPriority priority, long enterTime, long logTime)
+    {
+    }
+
+    public void LogDiff(int actionId, int diffType, long diff, long current, int level, long itemId, Dictionary<string, object>? extra, int testId, LogPriority priority, long enterTime, long logTime)
+    {
+    }
+
+    public void LogDev(string message, LogPriority priority, DevLogLevel logType, string? className, string? methodName, int lineNumber, Dictionary<string, object>? extra, int errorCode, long enterTime, long logTime) =>
+        Records.Add((message, logType, extra));
+
+    public void LogPayment(long itemId, double price, string? currencyCode, string? offerType, string? paymentVendorId, long orderId, string? status, Dictionary<string, object>? extra, int testId, long logTime)
+    {
+    }
+
+    public void LogState(int actionId, Dictionary<string, object>? extra, int testId, LogPriority priority, long enterTime, long logTime)
+    {
+    }
+
+    public void LogPerformance(int logType, string? contextName, Dictionary<string, object>? extra)
+    {
+    }
+}
