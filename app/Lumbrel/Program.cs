@@ -3,6 +3,7 @@ using Lumbrel.Engine.Logging;
 using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Raylib;
 using Lumbrel.Engine.Rendering;
+using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Startup;
 
 namespace Lumbrel.App;
@@ -78,6 +79,7 @@ public static class Program
                 DefaultFont = AppFonts.Regular(content),
             });
             host.Open();
+            QuitHelper.MinimizeHook = host.Minimize;
             loop.Scenes.LoadScene(firstScene);
             frames = host.Run();
             if (options.ScreenshotPath != null)

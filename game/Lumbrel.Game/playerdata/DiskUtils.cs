@@ -50,4 +50,24 @@ public static class DiskUtils
             return false;
         }
     }
+
+    /// <summary>Gives up one block of the reserve so that a failed save has room; the new block count, or -1 on failure.</summary>
+    public static int FreeBlock()
+    {
+        try
+        {
+            using var file = new FileStream(BufferFilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+            var blocks = (int)(file.Length / BlockSize);
+            if (blocks == 0)
+                return 0;
+            blocks--;
+            file.SetLength((long)blocks * BlockSize);
+            OnNumberOfBlockChanged?.Invoke(blocks);
+            return blocks;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        {
+            return -1;
+        }
+    }
 }

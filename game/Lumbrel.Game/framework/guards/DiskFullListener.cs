@@ -1,6 +1,94 @@
+using System.Collections;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Logging;
+using Lumbrel.PlayerData;
+using Lumbrel.UI;
+
 namespace Lumbrel.Framework.Guards;
 
-/// <summary>Warns when the device is full. Until its own subsystem is built it does nothing.</summary>
-public class DiskFullListener : Behaviour
+/// <summary>Watches the storage reserve: tells the player when the device is full and stops local saving when the reserve runs low.</summary>
+public class DiskFullListener : Behaviour, IDisposable
 {
+    public const string LockKey = "DiskFull";
+
+    [Inject]
+    private PopupManager popupManager = null!;
+
+    [Inject]
+    private DataManager dataManager = null!;
+
+    private bool subscribed;
+    private EngineLoop? loop;
+
+    public void ShowErrorPopup(DiskFullPopupData.Type errorType)
+    {
+        if (DiskFullPopup.IsFired)
+            return;
+        DiskFullPopup.IsFired = true;
+        StartCoroutine(ShowNextFrame(errorType));
+    }
+
+    public void Dispose()
+    {
+        if (!subscribed)
+            return;
+        DiskUtils.OnNumberOfBlockChanged -= OnNumberOfBlockChanged;
+        if (loop != null)
+            loop.Scenes.ActiveSceneChanged -= OnActiveSceneChanged;
+        subscribed = false;
+    }
+
+    protected override void Start()
+    {
+        StaticPopupTemplates.Register();
+        if (!DiskUtils.AllocateBufferFile())
+        {
+            EngineLog.Error("Buffer file cannot allocated");
+            JsonSupport.EnableWrite = false;
+            ShowErrorPopup(DiskFullPopupData.Type.AllocationError);
+        }
+
+        DiskUtils.OnNumberOfBlockChanged += OnNumberOfBlockChanged;
+        loop = EngineLoop.Current;
+        loop.Scenes.ActiveSceneChanged += OnActiveSceneChanged;
+        subscribed = true;
+    }
+
+    protected override void OnDestroy() => Dispose();
+
+    private void OnNumberOfBlockChanged(int blocks)
+    {
+        if (blocks == DiskUtils.BlockCount)
+            return;
+        ShowErrorPopup(DiskFullPopupData.Type.BufferUsed);
+        if ((float)blocks / DiskUtils.BlockCount <= 0.5f)
+            StartCoroutine(StopSavingAtEndOfFrame());
+    }
+
+    private void OnActiveSceneChanged(Scene previous, Scene next)
+    {
+        if (DiskFullPopup.IsFired || DiskUtils.AllocateBufferFile())
+            return;
+        EngineLog.Error("Buffer file cannot allocated on scene change");
+        StopSaving();
+        ShowErrorPopup(DiskFullPopupData.Type.AllocationError);
+    }
+
+    private IEnumerator StopSavingAtEndOfFrame()
+    {
+        yield return new WaitForEndOfFrame();
+        StopSaving();
+    }
+
+    private void StopSaving()
+    {
+        dataManager.ForceDisableLocalSync.Add(LockKey);
+        JsonSupport.EnableWrite = false;
+    }
+
+    private IEnumerator ShowNextFrame(DiskFullPopupData.Type errorType)
+    {
+        yield return null;
+        popupManager.Show(new DiskFullPopupData(errorType));
+    }
 }

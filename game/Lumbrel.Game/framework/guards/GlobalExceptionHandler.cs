@@ -25,7 +25,6 @@ public class GlobalExceptionHandler : Behaviour
 
     private bool showErrorPopup;
     private bool subscribed;
-    private EngineLoop? loop;
 
     public bool ShowErrorPopup => showErrorPopup;
 
@@ -58,8 +57,6 @@ public class GlobalExceptionHandler : Behaviour
         StaticPopupTemplates.Register();
         EngineLog.MessageReceived += HandleException;
         Promise.UnhandledException += PromiseUnhandledException;
-        loop = EngineLoop.Current;
-        loop.UnhandledException += OnLoopException;
         subscribed = true;
         showErrorPopup = RandomRange.Int(0, 100) < Preferences.GetInt(ShowRatioPreference, DefaultShowRatio);
     }
@@ -72,14 +69,8 @@ public class GlobalExceptionHandler : Behaviour
             return;
         EngineLog.MessageReceived -= HandleException;
         Promise.UnhandledException -= PromiseUnhandledException;
-        if (loop != null)
-            loop.UnhandledException -= OnLoopException;
         subscribed = false;
     }
-
-    // A behaviour's exception reaches the loop's hook instead of the engine log once anything listens there.
-    private void OnLoopException(Exception exception) =>
-        HandleException(exception.GetType().Name + ": " + exception.Message, exception.StackTrace ?? string.Empty, LogType.Exception);
 
     private IEnumerator ReadServerRatio()
     {

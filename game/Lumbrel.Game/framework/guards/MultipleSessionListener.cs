@@ -1,6 +1,29 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.PlayerData;
+
 namespace Lumbrel.Framework.Guards;
 
-/// <summary>Reacts to a second session of the player. Until its own subsystem is built it does nothing.</summary>
-public class MultipleSessionListener
+/// <summary>Blocks the game with the multiple-session popup when the server holds another session of this player.</summary>
+public class MultipleSessionListener : IInitializable, IDisposable
 {
+    public void Initialize()
+    {
+        StaticPopupTemplates.Register();
+        SessionManager.onMultipleSession = OnMultipleSession;
+    }
+
+    public void Dispose()
+    {
+        if (SessionManager.onMultipleSession == OnMultipleSession)
+            SessionManager.onMultipleSession = null;
+    }
+
+    public void OnMultipleSession()
+    {
+        if (MultipleSessionPopup.IsFired)
+            return;
+        var template = Engine.Resources.Resources.Load<GameObject>(MultipleSessionPopup.ResourcePath);
+        if (template != null)
+            EngineObject.Instantiate(template);
+    }
 }

@@ -9,16 +9,20 @@ public static class StaticPopupTemplates
 {
     public const int CanvasSortingOrder = 30000;
 
-    private static readonly Color Shade = new(0, 0, 0, 190);
-    private static readonly Color Card = new(250, 244, 232, 255);
-    private static readonly Color Ink = new(60, 44, 36, 255);
-    private static readonly Color Green = new(86, 170, 72, 255);
-    private static readonly Color Blue = new(64, 132, 204, 255);
-    private static readonly Color Grey = new(132, 126, 120, 255);
+    private static readonly Color Shade = Color.FromBytes(0, 0, 0, 190);
+    private static readonly Color Card = Color.FromBytes(250, 244, 232, 255);
+    private static readonly Color Ink = Color.FromBytes(60, 44, 36, 255);
+    private static readonly Color Green = Color.FromBytes(86, 170, 72, 255);
+    private static readonly Color Blue = Color.FromBytes(64, 132, 204, 255);
+    private static readonly Color Grey = Color.FromBytes(132, 126, 120, 255);
 
     public static void Register()
     {
         Engine.Resources.Resources.RegisterTemplate(ExceptionPopup.ResourcePath, BuildExceptionPopup);
+        Engine.Resources.Resources.RegisterTemplate(MultipleSessionPopup.ResourcePath, BuildMultipleSessionPopup);
+        Engine.Resources.Resources.RegisterTemplate(UI.PopupManager.PopupPath + nameof(DiskFullPopup), UI.MessagePopup.BuildTemplate<DiskFullPopup>);
+        Engine.Resources.Resources.RegisterTemplate(UI.PopupManager.PopupPath + nameof(NetworkInterceptedPopup), UI.MessagePopup.BuildTemplate<NetworkInterceptedPopup>);
+        Engine.Resources.Resources.RegisterTemplate(UI.PopupManager.PopupPath + nameof(TimeDifferencePopup), UI.MessagePopup.BuildTemplate<TimeDifferencePopup>);
     }
 
     private static T At<T>(this T component, Vector2 anchor, Vector2 position, Vector2 size) where T : Component
@@ -31,6 +35,23 @@ public static class StaticPopupTemplates
     {
         UiBuilder.Panel(canvas.Transform, "Shade", Shade);
         return UiBuilder.Panel(canvas.Transform, "Card", Card, rounded: true).At(new Vector2(0.5f), Vector2.Zero, size).Transform;
+    }
+
+    private static GameObject BuildMultipleSessionPopup()
+    {
+        var canvas = UiBuilder.Canvas("MultipleSessionPopup", CanvasSortingOrder);
+        var popup = canvas.GameObject.AddComponent<MultipleSessionPopup>();
+        var card = CardPanel(canvas, new Vector2(600, 460));
+        var top = new Vector2(0.5f, 1f);
+        UiBuilder.Label(card, "Title", "Playing elsewhere", 44, Ink, bold: true).At(top, new Vector2(0, -70), new Vector2(540, 70));
+        UiBuilder.Label(card, "Message", "Your game is open on another device.\nThis one will close to keep your progress safe.", 30, Ink)
+            .At(top, new Vector2(0, -210), new Vector2(540, 160));
+        UiBuilder.Label(card, "Hint", "Tap anywhere to close", 28, Grey).At(new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(540, 50));
+        var blocker = UiBuilder.Add<Image>(canvas.Transform, "BlockerButton");
+        blocker.Color = Color.FromBytes(0, 0, 0, 0);
+        popup.BlockerButton = blocker.GameObject.AddComponent<Button>();
+        popup.BlockerButton.TargetGraphic = blocker;
+        return canvas.GameObject;
     }
 
     private static GameObject BuildExceptionPopup()

@@ -33,6 +33,8 @@ public sealed class ExceptionHandlerTests : IDisposable
     private static GameFlow Flow(int storedRatio, string? serverRatio, UserType userType = UserType.Player)
     {
         var flow = new GameFlow();
+        // As the program does: exceptions the loop catches go to the engine log.
+        flow.Scenario.Loop.UnhandledException += EngineLog.Exception;
         Preferences.SetInt(GlobalExceptionHandler.ShowRatioPreference, storedRatio);
         var user = flow.Resolve<UserManager>();
         user.UserType = userType;

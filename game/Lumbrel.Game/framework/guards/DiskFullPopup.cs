@@ -1,0 +1,20 @@
+using Lumbrel.UI;
+
+namespace Lumbrel.Framework.Guards;
+
+/// <summary>Tells the player the device is too full to save; a tap outside or the button ends the game, the back key hides it.</summary>
+public sealed class DiskFullPopup : MessagePopup
+{
+    /// <summary>Set when the popup is first asked for; stays set for the run.</summary>
+    public static bool IsFired { get; internal set; }
+
+    protected override string TitleKey => "ui.popup.diskfull.title";
+
+    protected override string MessageKey => "ui.popup.diskfull.definition";
+
+    protected override string ButtonKey => "ui.popup.noconnection.close";
+
+    public override void OnButtonClicked() => QuitHelper.QuitGame(nameof(DiskFullPopup));
+
+    public override void OnOutsideClick() => QuitHelper.QuitGame(nameof(DiskFullPopup));
+}

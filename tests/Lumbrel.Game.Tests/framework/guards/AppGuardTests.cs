@@ -1,0 +1,150 @@
+using Lumbrel.Backend.Client;
+using Lumbrel.Backend.Connection;
+using Lumbrel.Framework.Guards;
+using Lumbrel.Framework.Startup;
+using Lumbrel.Game.Tests.Framework.Core;
+using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.PlayerData;
+using Lumbrel.UI;
+
+namespace Lumbrel.Game.Tests.Framework.Guards;
+
+[Collection(TimerHelperCollection.Name)]
+public sealed class AppGuardTests : IDisposable
+{
+    public AppGuardTests() => Reset();
+
+    public void Dispose() => Reset();
+
+    private static void Reset()
+    {
+        DiskFullPopup.IsFired = false;
+        JsonSupport.EnableWrite = true;
+        Timestamp.ServerTimeOffset = 0;
+        MultipleSessionPopup.ResetForTests();
+        QuitHelper.ResetForTests();
+    }
+
+    private static GameFlow Started()
+    {
+        var flow = new GameFlow();
+        flow.Scenario.WaitUntil("the preloader", () => GameFlow.Find<Preloader>() != null, 60);
+        return flow;
+    }
+
+    private static bool Shows<T>(GameFlow flow) where T : BasePopup => flow.Resolve<PopupManager>().IsOpen<T>();
+
+    [Fact]
+    public void A_shrinking_reserve_warns_once_and_stops_local_saving_at_half()
+    {
+        using var flow = Started();
+        var data = flow.Resolve<DataManager>();
+
+        Assert.Equal(31, DiskUtils.FreeBlock());
+        flow.Scenario.Frames(2);
+        Assert.True(Shows<DiskFullPopup>(flow));
+        Assert.False(data.IsLocalSaveBlocked);
+
+        while (DiskUtils.FreeBlock() > 16)
+        {
+        }
+        flow.Scenario.Frames(1);
+        Assert.True(data.ForceDisableLocalSync.Contains(DiskFullListener.LockKey));
+        Assert.False(data.IsCloudSaveBlocked);
+        Assert.False(JsonSupport.EnableWrite);
+    }
+
+    [Fact]
+    public void A_reserve_that_cannot_be_made_on_a_scene_change_stops_saving_and_warns_once()
+    {
+        using var flow = Started();
+        var data = flow.Resolve<DataManager>();
+        File.Delete(DiskUtils.BufferFilePath);
+        Directory.CreateDirectory(DiskUtils.BufferFilePath); // a folder in its place: the device refuses the reserve
+
+        flow.Scenario.Loop.Scenes.LoadScene(SceneNames.WelcomeScene);
+        flow.Scenario.Frames(3);
+
+        Assert.True(DiskFullPopup.IsFired);
+        Assert.True(data.ForceDisableLocalSync.Contains(DiskFullListener.LockKey));
+        var popups = flow.Resolve<PopupManager>();
+        Assert.True(popups.IsOpen<DiskFullPopup>());
+        popups.CurrentPopup!.OnOutsideClick();
+        Assert.True(flow.Scenario.Loop.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(259200, true)]
+    [InlineData(-259200, true)]
+    [InlineData(259199, false)]
+    public void A_clock_three_days_off_warns_once_while_online(int offset, bool warns)
+    {
+        using var flow = Started();
+        var connection = flow.Resolve<ConnectionManager>();
+        connection.SetInternetStatus(InternetReachability.Internet);
+        Timestamp.ServerTimeOffset = offset;
+        flow.Scenario.Frames(1);
+        Assert.Equal(warns, Shows<TimeDifferencePopup>(flow));
+    }
+
+    [Fact]
+    public void A_drifted_clock_warns_only_when_the_internet_returns()
+    {
+        using var flow = Started();
+        var connection = flow.Resolve<ConnectionManager>();
+        connection.SetInternetStatus(InternetReachability.NoInternet);
+        Timestamp.ServerTimeOffset = 400000;
+        Assert.False(Shows<TimeDifferencePopup>(flow));
+        connection.SetInternetStatus(InternetReachability.Internet);
+        Assert.True(Shows<TimeDifferencePopup>(flow));
+    }
+
+    [Fact]
+    public void A_second_session_blocks_the_game_with_one_popup_that_ends_it()
+    {
+        using var flow = Started();
+        SessionManager.ReportMultipleSession();
+        SessionManager.ReportMultipleSession();
+        flow.Scenario.Frames(1);
+        var popups = EngineObject.FindObjectsOfType<MultipleSessionPopup>();
+        Assert.Single(popups);
+        popups[0].BlockerButton!.OnClick.Invoke();
+        Assert.True(flow.Scenario.Loop.QuitRequested);
+    }
+
+    [Fact]
+    public void Interception_shows_one_popup_until_the_traffic_was_clear_again()
+    {
+        using var flow = Started();
+        var connection = flow.Resolve<ConnectionManager>();
+        var popups = flow.Resolve<PopupManager>();
+        connection.SetInternetStatus(InternetReachability.Internet, isNetworkIntercepted: true);
+        connection.SetInternetStatus(InternetReachability.NoInternet);
+        Assert.True(popups.IsOpen<NetworkInterceptedPopup>());
+        popups.Hide<NetworkInterceptedPopup>();
+        flow.Scenario.Frames(1);
+
+        connection.SetInternetStatus(InternetReachability.Internet, isNetworkIntercepted: true);
+        Assert.True(popups.IsOpen<NetworkInterceptedPopup>());
+    }
+
+    [Theory]
+    [InlineData("android", 18, -1, true)]
+    [InlineData("android", 19, -1, false)]
+    [InlineData("android", -1, -1, false)]
+    [InlineData("ios", -1, 10, true)]
+    [InlineData("ios", -1, 11, false)]
+    [InlineData("other", 1, 1, false)]
+    public void Systems_below_the_minimum_will_be_unsupported(string platform, int api, int major, bool unsupported) =>
+        Assert.Equal(unsupported, UnsupportedDeviceWarningPopup.IsBelowMinimum(platform, api, major));
+
+    [Fact]
+    public void The_developer_switch_forces_the_unsupported_warning()
+    {
+        using var flow = Started();
+        Assert.False(UnsupportedDeviceWarningPopup.WillBeUnsupported());
+        UnsupportedDeviceWarningPopup.SetForceUnsupported(true);
+        Assert.True(UnsupportedDeviceWarningPopup.WillBeUnsupported());
+        UnsupportedDeviceWarningPopup.SetForceUnsupported(false);
+    }
+}
