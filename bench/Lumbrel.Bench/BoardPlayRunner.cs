@@ -32,10 +32,25 @@ public static class BoardPlayRunner
         var tracker = AnimationTracker.Instance!;
         var state = StateManager.Instance!;
         var controls = PlayerControlManager.Instance!;
+        var idle = Stopwatch.StartNew();
+        loop.RunFrames(600);
+        idle.Stop();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"board-play: idle board {600 / idle.Elapsed.TotalSeconds:F0} frames/s"));
         var watch = Stopwatch.StartNew();
         var started = 0;
+        var lastMoveFrame = 0L;
+        var lastMoves = 0;
         while (controls.MovesMade < moves)
         {
+            if (controls.MovesMade != lastMoves)
+            {
+                lastMoves = controls.MovesMade;
+                lastMoveFrame = frames;
+            }
+            else if (frames - lastMoveFrame > FrameLimitPerMove)
+            {
+                throw new InvalidOperationException($"No move for {FrameLimitPerMove} frames after {lastMoves} moves ({started} swaps started); locked: {state.IsUserActionsLocked()}, animations: {tracker.PrintAnimations()}");
+            }
             var waited = 0;
             while (tracker.GetRegisteredAnimaitonCount() > 0 || state.IsUserActionsLocked())
             {
@@ -44,7 +59,7 @@ public static class BoardPlayRunner
                 if (++waited > FrameLimitPerMove)
                     throw new InvalidOperationException("The board did not settle: " + tracker.PrintAnimations());
             }
-            if (BoardMovePicker.PlayRandomSwap())
+            if (BoardMovePicker.PlayRandomMove())
                 started++;
             loop.Tick(step);
             frames++;

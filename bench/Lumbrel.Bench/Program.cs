@@ -9,7 +9,11 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Contains("--board-play"))
-            return BoardPlayRunner.Run(1000);
+        {
+            var index = Array.IndexOf(args, "--board-play");
+            var moves = index + 1 < args.Length && int.TryParse(args[index + 1], out var n) ? n : 1000;
+            return BoardPlayRunner.Run(moves);
+        }
         if (args.Contains("--quick"))
             return QuickRunner.Run(ScenarioList.CreateAll());
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -28,7 +28,7 @@ public sealed class BoardDemoSceneTests : IDisposable
         {
             board.WaitUntilSettled();
             board.WaitUntil("the board to take input", () => !StateManager.Instance!.IsUserActionsLocked(), 300);
-            Assert.True(BoardMovePicker.PlayRandomSwap(), "no matching swap on the board");
+            Assert.True(BoardMovePicker.PlayRandomMove(), "no matching swap on the board");
         }
         board.WaitUntilSettled();
         Assert.Equal(8, PlayerControlManager.Instance!.MovesMade);
