@@ -238,16 +238,9 @@ public static class BoardTemplates
         where TView : DropView, new()
     {
         var (root, _, view, renderer) = BuildDropBase<TController, TView>(name, BoardSprites.ForDrop(type));
-        var rotationRoot = renderer.Transform;
-        switch (view)
-        {
-            case TeacupDropView teacup:
-                teacup.rotationRoot = rotationRoot;
-                break;
-            case StarfishDropView starfish:
-                starfish.rotationRoot = rotationRoot;
-                break;
-        }
+        // Teacups and starfish turn only their sprite's root.
+        if (view is TeacupDropView turning)
+            turning.rotationRoot = renderer.Transform;
         return root;
     }
 
