@@ -1,16 +1,31 @@
 using System.Collections;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Platform;
 using Lumbrel.Framework.Core;
+using Lumbrel.Framework.Logging;
+using Lumbrel.PlayerData.Records;
 
 namespace Lumbrel.PlayerData;
 
 /// <summary>
-/// The player-data service, as far as the content services wait on it. Until the data layer proper exists it is
-/// Ready once started; a test can hold its start and end it as Ready or Failed.
+/// The player's progress while the game runs: the current record of every keyword, read with <see cref="GetData"/>
+/// and replaced whole with <see cref="SetData(string, SerializableData, bool)"/>. Changed records are written to
+/// the local save with the next save; a true flag saves one frame later. A test can hold its start and end it as
+/// Ready or Failed.
 /// </summary>
 public class DataManager : Service
 {
+    public const string NotReadyMessage = "DataManager is not ready!";
+
+    private readonly HashSet<string> changedForLocal = new(StringComparer.Ordinal);
+    private Dictionary<string, SerializableData> records = VantryDataConstants.CreateDefaults();
     private bool holdStart;
     private bool? startOutcome;
+    private bool isWaitingToSync;
+    private LocalDataStorage? local;
+
+    [Inject(Optional = true)]
+    private UserManager? userManager = null;
 
     /// <summary>Keys that stop saving to the device while any is held.</summary>
     public LockTracker ForceDisableLocalSync { get; } = new();
@@ -22,6 +37,9 @@ public class DataManager : Service
 
     public bool IsCloudSaveBlocked => ForceDisableCloudSync.IsLocked;
 
+    /// <summary>Keywords changed since the last local save.</summary>
+    public IReadOnlyCollection<string> ChangedKeywords => changedForLocal;
+
     /// <summary>Keeps the service initialising until <see cref="CompleteStart"/> or <see cref="FailStart"/>.</summary>
     public void HoldStart() => holdStart = true;
 
@@ -29,13 +47,103 @@ public class DataManager : Service
 
     public void FailStart() => startOutcome = false;
 
+    /// <summary>The current record of the keyword itself (no copy), or none.</summary>
+    public SerializableData? GetData(string keyword)
+    {
+        EnsureReady();
+        return records.GetValueOrDefault(keyword);
+    }
+
+    /// <summary>The current record of the keyword as the asked type, or none when absent or of another type.</summary>
+    public T? GetData<T>(string keyword) where T : SerializableData => GetData(keyword) as T;
+
+    /// <summary>Makes the record the keyword's current one and marks it for the next save; an unknown keyword is ignored.</summary>
+    public bool SetData(string keyword, SerializableData record) => SetData(keyword, record, false);
+
+    /// <summary>As <see cref="SetData(string, SerializableData)"/>; with <paramref name="sync"/> a save follows one frame later.</summary>
+    public bool SetData(string keyword, SerializableData record, bool sync)
+    {
+        EnsureReady();
+        ArgumentNullException.ThrowIfNull(record);
+        if (string.IsNullOrEmpty(keyword) || !VantryDataConstants.typeDict.TryGetValue(keyword, out var type) || !type.IsInstanceOfType(record))
+            return false;
+        records[keyword] = record;
+        changedForLocal.Add(keyword);
+        if (sync && !isWaitingToSync)
+        {
+            isWaitingToSync = true;
+            StartCoroutine(SyncNextFrame());
+        }
+        return true;
+    }
+
+    /// <summary>Writes the changed records now; the callback hears whether the local save was made.</summary>
+    public void SyncData(bool syncToCloud = false, Action<bool>? localSaveCallback = null, Action<bool>? cloudSaveCallback = null)
+    {
+        EnsureReady();
+        if (ForceDisableLocalSync.IsLocked || local == null)
+        {
+            localSaveCallback?.Invoke(false);
+        }
+        else if (changedForLocal.Count == 0)
+        {
+            localSaveCallback?.Invoke(true);
+        }
+        else
+        {
+            var saved = local.Save(AppUserId, records);
+            if (saved)
+                changedForLocal.Clear();
+            localSaveCallback?.Invoke(saved);
+        }
+        // There is no cloud copy yet: a cloud save is never made.
+        if (syncToCloud)
+            cloudSaveCallback?.Invoke(false);
+    }
+
+    /// <summary>Saves what changed, when ready.</summary>
+    public void Save()
+    {
+        if (IsReady())
+            SyncData();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+            Save();
+    }
+
+    protected override void OnApplicationQuit() => Save();
+
     protected override IEnumerator InitializeManager()
     {
         while (holdStart && startOutcome == null)
             yield return null;
         if (startOutcome == false)
+        {
             SetState(ServiceState.Failed);
-        else
-            SetManagerReady();
+            yield break;
+        }
+        local = new LocalDataStorage(AppPaths.Current.PersistentDataPath);
+        if (local.Load(AppUserId) is { } loaded)
+            records = loaded;
+        SetManagerReady();
+    }
+
+    private string AppUserId => userManager?.GetVantryAppUID() ?? string.Empty;
+
+    private IEnumerator SyncNextFrame()
+    {
+        yield return null;
+        isWaitingToSync = false;
+        if (IsReady())
+            SyncData(syncToCloud: true);
+    }
+
+    private void EnsureReady()
+    {
+        if (!IsReady())
+            throw new InvalidOperationException(NotReadyMessage);
     }
 }

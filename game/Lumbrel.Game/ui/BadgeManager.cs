@@ -1,16 +1,91 @@
 using System.Collections;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
+using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Records;
 
 namespace Lumbrel.UI;
 
-/// <summary>The notification badges. Until its own subsystem is built it holds nothing and is Ready once started.</summary>
+/// <summary>
+/// The notification badges: a count per name, present while at least 1, kept in the player record "Badge". Every
+/// appearance and disappearance of a name is announced with <see cref="BadgeSignal"/>.
+/// </summary>
 public class BadgeManager : Manager
 {
+    [Inject] private DataManager dataManager = null!;
+    [Inject(Optional = true)] private SignalBus? signalBus = null;
+
+    public Dictionary<string, int> Badges { get; private set; } = new(StringComparer.Ordinal);
+
+    public bool HasBadge(string badgeName) => Badges.ContainsKey(badgeName);
+
+    /// <summary>One more of the badge; the first one announces it.</summary>
+    public void AddBadge(string badgeName, bool isImmediate = false)
+    {
+        if (Badges.TryGetValue(badgeName, out var count))
+        {
+            Badges[badgeName] = count + 1;
+        }
+        else
+        {
+            Badges[badgeName] = 1;
+            Announce(badgeName, true);
+        }
+        SaveData(isImmediate);
+    }
+
+    /// <summary>One less of the badge; the last one announces its end. An absent name is left alone.</summary>
+    public void RemoveBadge(string badgeName, bool isImmediate = false)
+    {
+        if (!Badges.TryGetValue(badgeName, out var count))
+            return;
+        if (count > 1)
+        {
+            Badges[badgeName] = count - 1;
+        }
+        else
+        {
+            Badges.Remove(badgeName);
+            Announce(badgeName, false);
+        }
+        SaveData(isImmediate);
+    }
+
+    /// <summary>Removes the badge whatever its count.</summary>
+    public void ClearBadge(string badgeName, bool isImmediate = false)
+    {
+        if (!Badges.Remove(badgeName))
+            return;
+        Announce(badgeName, false);
+        SaveData(isImmediate);
+    }
+
     protected override bool IsUseAssetLoader => false;
+
+    protected override List<IService?>? GetDependencies() => [dataManager];
 
     protected override IEnumerator InitializeManager()
     {
+        LoadData();
         SetManagerReady();
         yield break;
     }
+
+    protected override void LoadData()
+    {
+        var record = dataManager.GetData<VantryBadgeData>(VantryDataConstants.VANTRYDATA_KEYWORD_BADGE);
+        Badges = record == null ? new Dictionary<string, int>(StringComparer.Ordinal) : new Dictionary<string, int>(record.Badges, StringComparer.Ordinal);
+    }
+
+    protected override void SaveData(bool isImmediate)
+    {
+        if (!IsReady())
+            return;
+        var record = dataManager.GetData<VantryBadgeData>(VantryDataConstants.VANTRYDATA_KEYWORD_BADGE) ?? new VantryBadgeData();
+        record.Badges = new Dictionary<string, int>(Badges);
+        dataManager.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_BADGE, record, isImmediate);
+    }
+
+    private void Announce(string badgeName, bool state) => signalBus?.TryFire(new BadgeSignal { Name = badgeName, State = state });
 }

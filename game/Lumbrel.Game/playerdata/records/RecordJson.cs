@@ -1,0 +1,40 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Lumbrel.PlayerData.Records;
+
+/// <summary>The JSON form of keyword records: compact, public fields by their short names, unknown members ignored.</summary>
+public static class RecordJson
+{
+    /// <summary>Every written field, absent texts as null.</summary>
+    public static readonly JsonSerializerOptions Full = new()
+    {
+        IncludeFields = true,
+        DefaultIgnoreCondition = JsonIgnoreCondition.Never,
+        NumberHandling = JsonNumberHandling.Strict,
+    };
+
+    public static string Write(SerializableData record) => JsonSerializer.Serialize(record, record.GetType(), Full);
+
+    /// <summary>Reads a record of the type and parses its mirrors; a JSON null gives a fresh default record.</summary>
+    public static SerializableData Read(string json, Type type)
+    {
+        var record = (SerializableData?)JsonSerializer.Deserialize(json, type, Full) ?? (SerializableData)Activator.CreateInstance(type)!;
+        FillMissingCollections(record);
+        record.Parse();
+        return record;
+    }
+
+    public static T Read<T>(string json) where T : SerializableData => (T)Read(json, typeof(T));
+
+    // A collection member stored as null leaves the default empty collection in place.
+    private static void FillMissingCollections(SerializableData record)
+    {
+        var fresh = (SerializableData)Activator.CreateInstance(record.GetType())!;
+        foreach (var field in record.GetType().GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+        {
+            if (field.FieldType != typeof(string) && !field.FieldType.IsValueType && field.GetValue(record) == null)
+                field.SetValue(record, field.GetValue(fresh));
+        }
+    }
+}

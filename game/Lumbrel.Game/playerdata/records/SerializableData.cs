@@ -1,0 +1,20 @@
+namespace Lumbrel.PlayerData.Records;
+
+/// <summary>
+/// A keyword record of the player's progress. Written fields are plain values and collections; nested records are
+/// kept twice, as a typed collection and as a text mirror of JSON texts, which <see cref="Serialize"/> refreshes
+/// before a write and <see cref="Parse"/> rebuilds after a read.
+/// </summary>
+public abstract class SerializableData : ICloneable
+{
+    object ICloneable.Clone() => Clone();
+
+    /// <summary>Refreshes the text mirrors from the typed collections.</summary>
+    public abstract void Serialize();
+
+    /// <summary>Rebuilds the typed collections from the text mirrors.</summary>
+    public abstract void Parse();
+
+    /// <summary>A deep copy of the same class that shares nothing mutable with this one.</summary>
+    public abstract SerializableData Clone();
+}

@@ -1,0 +1,64 @@
+using System.Text.Json.Serialization;
+
+namespace Lumbrel.PlayerData.Records;
+
+/// <summary>"Common": the player's identity shown to others and the level counters.</summary>
+public sealed class VantryCommonData : SerializableData
+{
+    [JsonPropertyName("duh")] public Dictionary<string, int> UpdateHistory = new();
+    [JsonPropertyName("l")] public int Level;
+    [JsonPropertyName("tl")] public int TipLevel;
+    [JsonPropertyName("tlp")] public int TipLevelPlayed;
+    [JsonPropertyName("ld")] public string? LastDevice;
+    [JsonPropertyName("lu")] public int LastUpdateTime;
+    [JsonPropertyName("na")] public string? Name;
+    [JsonPropertyName("osid")] public string? OneSignalPlayerId;
+    [JsonPropertyName("pna")] public string? PetName;
+    [JsonPropertyName("dna")] public string? DogName;
+    [JsonPropertyName("bna")] public string? BunnyName;
+    [JsonPropertyName("pana")] public string? ParrotName;
+    [JsonPropertyName("pona")] public string? PonyName;
+    [JsonPropertyName("ptk")] public string? PushToken;
+    [JsonPropertyName("tp")] public int TotalPayment;
+    [JsonPropertyName("vs")] public string? Version;
+    [JsonPropertyName("fbid")] public string? FacebookId;
+    [JsonPropertyName("aid")] public int AvatarId;
+    [JsonPropertyName("optout")] public int OptOut;
+
+    public VantryCommonData()
+    {
+    }
+
+    private VantryCommonData(VantryCommonData source)
+    {
+        UpdateHistory = new Dictionary<string, int>(source.UpdateHistory);
+        Level = source.Level;
+        TipLevel = source.TipLevel;
+        TipLevelPlayed = source.TipLevelPlayed;
+        LastDevice = source.LastDevice;
+        LastUpdateTime = source.LastUpdateTime;
+        Name = source.Name;
+        OneSignalPlayerId = source.OneSignalPlayerId;
+        PetName = source.PetName;
+        DogName = source.DogName;
+        BunnyName = source.BunnyName;
+        ParrotName = source.ParrotName;
+        PonyName = source.PonyName;
+        PushToken = source.PushToken;
+        TotalPayment = source.TotalPayment;
+        Version = source.Version;
+        FacebookId = source.FacebookId;
+        AvatarId = source.AvatarId;
+        OptOut = source.OptOut;
+    }
+
+    public override void Serialize()
+    {
+    }
+
+    public override void Parse()
+    {
+    }
+
+    public override SerializableData Clone() => new VantryCommonData(this);
+}

@@ -1,0 +1,95 @@
+using Lumbrel.Engine.Platform;
+using Lumbrel.Game.Tests.Support;
+using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Records;
+
+namespace Lumbrel.Game.Tests.PlayerData;
+
+public sealed class DataManagerTests : IDisposable
+{
+    private readonly Scenario scenario = new();
+
+    public void Dispose() => scenario.Dispose();
+
+    private DataManager StartData()
+    {
+        var data = new GameObject("Data").AddComponent<DataManager>();
+        scenario.WaitUntil("data ready", data.IsReady);
+        return data;
+    }
+
+    [Fact]
+    public void Records_are_refused_before_the_service_is_ready()
+    {
+        var data = new GameObject("Data").AddComponent<DataManager>();
+        data.HoldStart();
+
+        var error = Assert.Throws<InvalidOperationException>(() => data.GetData("Common"));
+        Assert.Equal(DataManager.NotReadyMessage, error.Message);
+        Assert.Throws<InvalidOperationException>(() => data.SetData("Common", new VantryCommonData()));
+    }
+
+    [Fact]
+    public void A_changed_record_survives_a_restart_and_an_unknown_keyword_changes_nothing()
+    {
+        var data = StartData();
+        var common = data.GetData<VantryCommonData>("Common")!;
+        common.Level = 5;
+
+        Assert.True(data.SetData("Common", common, sync: true));
+        Assert.False(data.SetData("Nonsense", common));
+        Assert.False(data.SetData("Badge", common));
+        scenario.Frames(2);
+        Assert.Empty(data.ChangedKeywords);
+
+        var again = StartData();
+        Assert.Equal(5, again.GetData<VantryCommonData>("Common")!.Level);
+        Assert.Null(again.GetData<VantryBadgeData>("Common"));
+    }
+
+    [Fact]
+    public void A_broken_save_falls_back_to_the_backup()
+    {
+        var data = StartData();
+        var settings = data.GetData<VantrySettingsData>("Settings")!;
+        settings.SoundEnabled = 1;
+        data.SetData("Settings", settings);
+        data.SyncData();
+        settings.MusicEnabled = 1;
+        data.SetData("Settings", settings);
+        data.SyncData();
+
+        var storage = new LocalDataStorage(AppPaths.Current.PersistentDataPath);
+        File.WriteAllText(storage.SaveFilePath(string.Empty), "{ broken");
+
+        var restored = StartData().GetData<VantrySettingsData>("Settings")!;
+        Assert.Equal((1, 0), (restored.SoundEnabled, restored.MusicEnabled));
+    }
+
+    [Fact]
+    public void A_held_local_save_keeps_its_changes_for_the_next_save()
+    {
+        var data = StartData();
+        data.SetData("Badge", new VantryBadgeData());
+        data.ForceDisableLocalSync.Add("test");
+        bool? saved = null;
+
+        data.SyncData(localSaveCallback: result => saved = result);
+        Assert.False(saved);
+        Assert.Contains("Badge", data.ChangedKeywords);
+
+        data.ForceDisableLocalSync.Remove("test");
+        data.SyncData(localSaveCallback: result => saved = result);
+        Assert.True(saved);
+        Assert.Empty(data.ChangedKeywords);
+    }
+
+    [Theory]
+    [InlineData("123", "123_data.json")]
+    [InlineData("123.45", "123.45_data.json")]
+    [InlineData("", "device_data.json")]
+    [InlineData("../x", "device_data.json")]
+    [InlineData("1.2.3", "device_data.json")]
+    public void The_save_file_name_takes_only_a_well_formed_user_id(string id, string fileName) =>
+        Assert.Equal(fileName, Path.GetFileName(new LocalDataStorage("/tmp/x").SaveFilePath(id)));
+}
