@@ -36,5 +36,10 @@ public static class DefaultTranslations
         ["ui.popup.banned.definition"] = "This account can no longer play.",
         ["ui.popup.optout.title"] = "Data deleted",
         ["ui.popup.optout.definition"] = "You asked for your data to be removed.",
+        ["ui.ad.title"] = "Advertisement",
+        ["ui.ad.countdown"] = "Your reward in [[Seconds]]",
+        ["ui.ad.rewarded"] = "Reward earned!",
+        ["ui.ad.skip"] = "Skip",
+        ["ui.ad.close"] = "Close",
     };
 }
