@@ -25,9 +25,8 @@ public static class GameBootstrap
         scenes.Register(SceneNames.Preloader, PreloaderSceneBuilder.Build);
         scenes.Register(SceneNames.MainScene, MainSceneBuilder.Build);
         scenes.Register(SceneNames.LoadingScene, LoadingSceneBuilder.Build);
-        // The level session registers the real puzzle scene; until then the self-playing board stands in.
         if (!scenes.IsRegistered(SceneNames.Match3Scene))
-            scenes.Register(SceneNames.Match3Scene, Match3SceneStandIn.Build);
+            Match3.Managers.Match3Scene.Register(scenes);
 
         Engine.Resources.Resources.RegisterTemplate(LoadingPanel.PrefabPath, LoadingPanelTemplate.Build);
         Engine.Resources.Resources.RegisterTemplate(PreloaderBackground.PrefabPath + 1, static () => PreloaderBackgroundTemplate.Build(1));

@@ -12,6 +12,15 @@ public static class LevelDataValidator
             return "The level has no record.";
         if (data.width <= 0 || data.height <= 0)
             return $"A level needs a positive size, not {data.width} x {data.height}.";
+        // The ring around the board is unplayable, and one square cannot hold two records.
+        var cells = new HashSet<(int, int)>();
+        foreach (var square in data.squares)
+        {
+            if (square.x < 0 || square.y < 0 || square.x >= data.width || square.y >= data.height)
+                return $"The square ({square.x}, {square.y}) lies outside the {data.width} x {data.height} board.";
+            if (!cells.Add((square.x, square.y)))
+                return $"The square ({square.x}, {square.y}) is listed twice.";
+        }
         var anyPowerUp = false;
         var powerUpKind = TargetType.None;
         var kinds = new HashSet<TargetType>();

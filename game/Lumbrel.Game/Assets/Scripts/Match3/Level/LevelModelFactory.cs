@@ -1,11 +1,19 @@
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle;
+using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Square;
+using Lumbrel.Match3.Target;
+using Lumbrel.PlayerData;
 
 namespace Lumbrel.Match3.Level;
 
-/// <summary>Builds the running level model from level data, before any view of the level exists.</summary>
+/// <summary>
+/// Builds the running level model from a record and its catalogue entry, in three steps called in this order:
+/// <see cref="Create"/> (squares, goals, limits, tutorials, areas), <see cref="CreateDrops"/> and
+/// <see cref="CreateObstacles"/>. The board managers must have been cleared for the new level first: the build
+/// fills their per-level state.
+/// </summary>
 public static class LevelModelFactory
 {
     /// <summary>The margin of the position grid around the board.</summary>
@@ -14,54 +22,164 @@ public static class LevelModelFactory
     /// <summary>The width of the ring of unplayable squares around the board.</summary>
     public const int RingWidth = 3;
 
-    public static LevelModel Create(LevelData data)
+    /// <summary>The model of a record made in code, without an entry: the record's own moves, no easy mode.</summary>
+    public static LevelModel Create(LevelData levelData) =>
+        Create(levelData, null, new LevelDifficultyAdjustment(), TestGroup.None, null, 0);
+
+    public static LevelModel Create(LevelData levelData, LevelInfo? levelInfo, LevelDifficultyAdjustment levelDifficultyAdjustment,
+        TestGroup testGroup, MoveLimitOverrideSettings? moveLimitOverrideSettings, int levelBundleCode)
     {
-        ArgumentNullException.ThrowIfNull(data);
-        if (data.width <= 0 || data.height <= 0)
-            throw new ArgumentException($"A level needs a positive size, not {data.width} x {data.height}.", nameof(data));
-        SquarePosition.Init(data, GridMargin);
-        IdGenerator.Reset();
-        MatchManager.Instance?.InitTemplates();
-        if (BoardManager.Instance != null)
-            BoardManager.Instance.activeBoardAreaIndex = 0;
+        ArgumentNullException.ThrowIfNull(levelData);
+        ArgumentNullException.ThrowIfNull(levelDifficultyAdjustment);
+        if (levelData.width <= 0 || levelData.height <= 0)
+            throw new ArgumentException($"A level needs a positive size, not {levelData.width} x {levelData.height}.", nameof(levelData));
 
         var model = new LevelModel
         {
-            id = data.id,
-            type = data.type,
-            width = data.width,
-            height = data.height,
-            backgroundId = data.backgroundId,
-            dropSetModel = DropSetModel.FromData(data.dropSet),
+            id = levelInfo?.id ?? levelData.id,
+            type = levelInfo?.type ?? levelData.type,
+            levelNo = levelInfo?.levelNo ?? 0,
+            difficultyType = levelInfo?.difficultyType ?? LevelDifficultyType.NormalLevel,
+            width = levelData.width,
+            height = levelData.height,
+            backgroundId = levelData.backgroundId,
+            dropSetModel = DropSetModel.FromData(levelData.dropSet),
+            activateBoostersAt = levelData.activateBoostersAt,
         };
-        foreach (var squareData in data.squares)
+        model.disabledBoosterTypes.AddRange(levelData.disabledBoosterTypes);
+
+        SquarePosition.Init(levelData, GridMargin);
+        MatchManager.Instance?.InitTemplates();
+        if (BoardManager.Instance != null)
+            BoardManager.Instance.activeBoardAreaIndex = 0;
+        IdGenerator.Reset();
+
+        var targets = TargetManager.Instance;
+        if (targets != null)
         {
-            if (!SquarePosition.Contains(squareData.x, squareData.y))
-                throw new ArgumentException($"The square ({squareData.x}, {squareData.y}) lies outside the level.", nameof(data));
+            foreach (var target in levelData.targets)
+                targets.CreateTargetModel(target.type, target.goal);
+        }
+        if (levelDifficultyAdjustment.elasticMode == ElasticMode.Easy)
+            SpawnManager.Instance?.SetAdjustedEasy(true);
+
+        AddSquares(model, levelData);
+        AddRing(model);
+
+        LimitManager.Instance?.CreateLimitModel(GetMoveLimit(levelData, levelInfo, testGroup, moveLimitOverrideSettings, levelBundleCode),
+            levelData.limitData, model.type);
+
+        foreach (var portal in levelData.portals)
+            model.portals.Add(new PortalModel { inPosition = SquarePosition.New(portal.inX, portal.inY), outPosition = SquarePosition.New(portal.outX, portal.outY) });
+
+        model.tutorialMaxLevel = levelData.tutorialMaxLevel == 0 ? int.MaxValue : levelData.tutorialMaxLevel;
+        foreach (var tutorial in levelData.tutorials)
+            model.tutorials.Add(TutorialModel.FromData(tutorial));
+
+        model.boardAreas.Add(new BoardAreaModel(0, SquarePosition.New(0, 0), SquarePosition.New(levelData.width - 1, levelData.height - 1), true));
+        foreach (var area in levelData.boardAreas)
+            model.boardAreas.Add(new BoardAreaModel(area.index, SquarePosition.New(area.startX, area.startY), SquarePosition.New(area.endX, area.endY), area.isSeparated));
+        return model;
+    }
+
+    /// <summary>
+    /// The record's move limit, replaced by the entry's for the player's test group (an entry limit of 0 sets
+    /// none) and then by a per-user override of this catalogue version of at least 16 moves; 9999 when none sets one.
+    /// </summary>
+    public static int GetMoveLimit(LevelData levelData, LevelInfo? levelInfo, TestGroup testGroup,
+        MoveLimitOverrideSettings? moveLimitOverrideSettings, int levelBundleCode)
+    {
+        var moves = levelData.moveLimit;
+        if (levelInfo != null)
+        {
+            if (levelInfo.GetMoveLimit(testGroup) is > 0 and var entryMoves)
+                moves = entryMoves;
+            moves = moveLimitOverrideSettings?.GetMoveLimit(levelBundleCode, levelInfo.id) ?? moves;
+        }
+        return moves > 0 ? moves : LimitManager.DefaultMoveLimit;
+    }
+
+    /// <summary>
+    /// Puts the record's pieces on their squares as settled pieces: the fixed ones first, then the random colours,
+    /// so that a random colour is drawn against every fixed piece around it and completes no line with them.
+    /// </summary>
+    public static LevelModel CreateDrops(LevelModel levelModel, LevelData levelData)
+    {
+        var drops = DropManager.Instance;
+        if (drops == null)
+            return levelModel;
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var randomPass = pass == 1;
+            foreach (var squareData in levelData.squares)
+            {
+                var dropType = squareData.drop?.dropType ?? DropType.None;
+                if (squareData.squareType == SquareType.None || dropType == DropType.None || (dropType == DropType.RandomColor) != randomPass)
+                    continue;
+                drops.CreateDropModel(SquarePosition.New(squareData.x, squareData.y).squareModel!, dropType, true);
+            }
+        }
+        return levelModel;
+    }
+
+    /// <summary>Puts the record's obstacles, walls and blocks on the board, each on the element layer of its kind.</summary>
+    public static LevelModel CreateObstacles(LevelModel levelModel, LevelData levelData)
+    {
+        var obstacles = ObstacleManager.Instance;
+        if (obstacles == null)
+            return levelModel;
+        foreach (var squareData in levelData.squares)
+        {
+            if (squareData.squareType == SquareType.None)
+                continue;
+            var square = SquarePosition.New(squareData.x, squareData.y).squareModel!;
+            foreach (var obstacle in squareData.obstacles)
+                obstacles.CreateObstacleModel(square, obstacle.obstacleType);
+        }
+        return levelModel;
+    }
+
+    private static void AddSquares(LevelModel model, LevelData levelData)
+    {
+        model.squares.EnsureCapacity(levelData.squares.Count + 2 * RingWidth * (levelData.width + levelData.height + 2 * RingWidth));
+        foreach (var squareData in levelData.squares)
+        {
+            // The ring around the board is unplayable by design; a record reaching into it is not a level.
+            if (squareData.x < 0 || squareData.y < 0 || squareData.x >= levelData.width || squareData.y >= levelData.height)
+                throw new ArgumentException($"The square ({squareData.x}, {squareData.y}) lies outside the level.", nameof(levelData));
             var position = SquarePosition.New(squareData.x, squareData.y);
             if (model.squares.ContainsKey(position.hash))
-                throw new ArgumentException($"The square {position} is listed twice.", nameof(data));
-            var square = new SquareModel(squareData.squareType, position)
+                throw new ArgumentException($"The square {position} is listed twice.", nameof(levelData));
+            var square = new SquareModel(squareData.squareType, position);
+            if (squareData.squareType == SquareType.Base)
             {
-                isSpawnPoint = squareData.spawn,
-                isExitPoint = squareData.exitPoint,
-                disableShuffle = squareData.disableShuffle,
-                disableJamSpread = squareData.disableJamSpread,
-                disableIceCreamMachine = squareData.disableIceCreamMachine,
-                disableCake = squareData.disableCake,
-                disableLadybug = squareData.disableLadybug,
-                isBalloonSpawnPoint = squareData.balloonSpawnPoint,
-                isHighMissilePriority = squareData.highMissilePriority,
-                rotationValue = squareData.rotationValue,
-                spawnPattern = squareData.spawnPattern == null ? null : SpawnPatternModel.FromData(squareData.spawnPattern),
-            };
+                square.isSpawnPoint = squareData.spawn;
+                if (squareData.spawn && squareData.spawnPattern != null)
+                    square.spawnPattern = SpawnPatternModel.FromData(squareData.spawnPattern);
+                square.isExitPoint = squareData.exitPoint;
+                square.disableShuffle = squareData.disableShuffle;
+                square.disableJamSpread = squareData.disableJamSpread;
+                square.disableIceCreamMachine = squareData.disableIceCreamMachine;
+                square.disableCake = squareData.disableCake;
+                square.disableLadybug = squareData.disableLadybug;
+                square.isBalloonSpawnPoint = squareData.balloonSpawnPoint;
+                square.isHighMissilePriority = squareData.highMissilePriority;
+                square.rotationValue = squareData.rotationValue;
+            }
             model.squares[position.hash] = square;
             position.squareModel = square;
         }
-        // Every cell of the board and of the ring around it has a square; the ones the data leaves out are unplayable.
-        for (var c = -RingWidth; c < data.width + RingWidth; c++)
+    }
+
+    /// <summary>
+    /// Every cell of the board the record leaves out and of the 3-square ring around it gets an unplayable square,
+    /// so that neighbour lookups at the edge always find one.
+    /// </summary>
+    private static void AddRing(LevelModel model)
+    {
+        for (var c = -RingWidth; c < model.width + RingWidth; c++)
         {
-            for (var r = -RingWidth; r < data.height + RingWidth; r++)
+            for (var r = -RingWidth; r < model.height + RingWidth; r++)
             {
                 var position = SquarePosition.New(c, r);
                 if (model.squares.ContainsKey(position.hash))
@@ -71,29 +189,5 @@ public static class LevelModelFactory
                 position.squareModel = square;
             }
         }
-
-        model.boardAreas.Add(new BoardAreaModel(0, SquarePosition.New(0, 0), SquarePosition.New(data.width - 1, data.height - 1), true));
-        foreach (var area in data.boardAreas)
-            model.boardAreas.Add(new BoardAreaModel(area.index, SquarePosition.New(area.startX, area.startY), SquarePosition.New(area.endX, area.endY), area.isSeparated));
-
-        // The drops draw random colours from this level's set.
-        var levels = LevelManager.Instance;
-        if (levels != null)
-            levels.currentLevel = model;
-        var drops = DropManager.Instance;
-        var obstacles = ObstacleManager.Instance;
-        foreach (var squareData in data.squares)
-        {
-            var square = SquarePosition.New(squareData.x, squareData.y).squareModel!;
-            if (square.type == SquareType.None)
-                continue;
-            drops?.CreateDropModel(square, squareData.drop?.dropType ?? DropType.None, true);
-            if (obstacles != null)
-            {
-                foreach (var obstacle in squareData.obstacles)
-                    obstacles.CreateObstacleModel(square, obstacle.obstacleType);
-            }
-        }
-        return model;
     }
 }

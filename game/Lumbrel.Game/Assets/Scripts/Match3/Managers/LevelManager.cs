@@ -41,7 +41,24 @@ public class LevelManager : Manager
     public readonly List<int> randomLevelNumbers = new();
 
     public LevelModel? currentLevel;
+
+    /// <summary>The tuple the current level was built from; kept for restarts.</summary>
+    public LevelTuple? currentLevelTuple;
+
+    /// <summary>The pre-level boosters chosen for the level being loaded.</summary>
+    public List<BoosterType> selectedBoostersToLoad = new();
+
+    /// <summary>Lets a load without a catalogue entry play a generated level: staff tools and a scene opened directly.</summary>
+    public bool allowGeneratedLevels;
+
+    /// <summary>After a load that started no level, the popup that tells the player why; none otherwise.</summary>
+    public string? loadProblemPopup;
 #pragma warning restore IDE1006
+
+    /// <summary>The popups that tell the player why a level is not played.</summary>
+    public const string NoLevelPopupName = nameof(NoLevelPopup);
+
+    public const string ErrorPopupName = nameof(LevelLoadErrorPopup);
 
     private LevelInfoCollection? loadedCatalogue;
 
@@ -256,113 +273,219 @@ public class LevelManager : Manager
     // Running level -----------------------------------------------------------------------------------------------
 
     /// <summary>
-    /// Sizes the pools for the level, builds its model and sets up its goals, limits and easy mode. The entry, when
-    /// given, names the level and gives the move limit of the player's test group. The board managers must have
-    /// been cleared for the new level first.
+    /// Finds the entry of a level for the player's test group (or its per-user replacement) and loads its record;
+    /// the callback gets the tuple once, or none when there is no entry, or a tuple without data when the record
+    /// could not be had.
     /// </summary>
-    public LevelModel PrepareLevel(LevelData data, LevelInfo? info = null)
+    public IEnumerator GetLevelTuple(int levelNo, LevelType type, Action<LevelTuple?> callback)
     {
-        PoolManager.Instance?.InitPool(data);
-        if (info != null)
+        var info = levelNo > 0 ? GetLevelInfo(levelNo, type) : null;
+        if (info == null)
         {
-            data.id = info.id;
-            data.type = info.type;
+            callback(null);
+            yield break;
         }
-        // Decided before this level's goals and moves exist, so only the tries and the streak weigh.
-        var adjustment = new LevelDifficultyAdjustment();
-        if (data.type == LevelType.Master && match3ResultTracker != null)
-            adjustment.elasticMode = match3ResultTracker.GetElasticMode();
+        if (GetOverrideLevelInfo(info.id) is { } replacement)
+        {
+            LogManager.sendLogEvent($"The level {info} is replaced by {replacement} for this player.", className: nameof(LevelManager), methodName: nameof(GetLevelTuple));
+            info = replacement;
+        }
+        var answered = false;
+        LevelData? data = null;
+        LoadLevelData(info, loaded =>
+        {
+            data = loaded;
+            answered = true;
+        });
+        while (!answered)
+            yield return null;
+        callback(new LevelTuple(data, info));
+    }
 
-        // Goals and limits first: the pieces the model build puts on the board are counted against them.
-        var targets = Target.TargetManager.Instance;
-        if (targets != null)
+    /// <summary>Loads and starts a level without pre-level boosters.</summary>
+    public IEnumerator LoadLevel(int levelNo, LevelType type) => LoadLevel(levelNo, null, type);
+
+    /// <summary>
+    /// Loads a level from its bundle, clears the board managers, builds the model and initialises them. A player
+    /// whose test group has no entry for the level is sent back to the map with the no-level popup, and one whose
+    /// level record is missing with the error popup; only staff and test runs get a generated level instead.
+    /// <see cref="currentLevel"/> is none after a load that did not start a level.
+    /// </summary>
+    public IEnumerator LoadLevel(int levelNo, List<BoosterType>? selectedBoosters, LevelType type)
+    {
+        LevelTuple? tuple = null;
+        yield return GetLevelTuple(levelNo, type, loaded => tuple = loaded);
+        StabilityService.SetKeyValue("LoadLevel", levelNo);
+        StabilityService.SetKeyValue("LoadLevelType", type.ToString());
+        loadProblemPopup = null;
+        if (tuple == null || tuple.levelData == null)
         {
-            foreach (var target in data.targets)
-                targets.CreateTargetModel(target.type, target.goal);
+            if (tuple == null && AllowsGeneratedLevels())
+            {
+                LoadTestLevel();
+                yield break;
+            }
+            // Nothing of an earlier level stays on the board behind the way back.
+            ClearAll();
+            LeaveLevel(tuple == null ? NoLevelPopupName : ErrorPopupName,
+                tuple == null ? $"No {type} level {levelNo} for the test group {GetTestGroup()}." : $"The record of the level {tuple.levelInfo} could not be loaded.");
+            yield break;
         }
-        LimitManager.Instance?.CreateLimitModel(GetMoveLimit(data, info), data.limitData, data.type);
-        var model = LevelModelFactory.Create(data);
-        model.levelNo = info?.levelNo ?? 0;
-        model.difficultyType = info?.difficultyType ?? LevelDifficultyType.NormalLevel;
-        model.activateBoostersAt = data.activateBoostersAt;
-        model.disabledBoosterTypes.AddRange(data.disabledBoosterTypes);
-        model.tutorialMaxLevel = data.tutorialMaxLevel == 0 ? int.MaxValue : data.tutorialMaxLevel;
-        foreach (var tutorial in data.tutorials)
-            model.tutorials.Add(TutorialModel.FromData(tutorial));
-        if (adjustment.elasticMode == ElasticMode.Easy)
-            SpawnManager.Instance?.SetAdjustedEasy(true);
+        ClearAll();
+        PrepareLevelModel(tuple, ElasticMode.None);
+        yield return InitAll(selectedBoosters);
+    }
+
+    /// <summary>Clears every board manager in their fixed order, then forgets the level.</summary>
+    public void ClearAll()
+    {
+        // The level is forgotten last: the container manager walks its squares while it clears.
+        Match3ManagerRegistry.ClearAll();
+        currentLevel = null;
+    }
+
+    /// <summary>
+    /// Builds the model of a loaded level with the easy-mode decision for it (the override when it is not
+    /// <see cref="ElasticMode.None"/>), and puts its pieces and elements on the board.
+    /// </summary>
+    public LevelModel PrepareLevelModel(LevelTuple tuple, ElasticMode easyModeOverride)
+    {
+        ArgumentNullException.ThrowIfNull(tuple.levelData);
+        currentLevelTuple = tuple;
+        var data = tuple.levelData;
+        var info = tuple.levelInfo;
+        PoolManager.Instance?.InitPool(data);
+        data.id = info.id;
+        data.type = info.type;
+        var adjustment = new LevelDifficultyAdjustment();
+        if (info.type == LevelType.Master && match3ResultTracker != null)
+            adjustment.elasticMode = match3ResultTracker.GetElasticMode();
+        if (IsEditorMode())
+            adjustment.elasticMode = ElasticMode.None;
+        if (easyModeOverride != ElasticMode.None)
+            adjustment.elasticMode = easyModeOverride;
+
+        var model = LevelModelFactory.Create(data, info, adjustment, GetTestGroup(), Catalogue.MoveLimitOverrides, Catalogue.Collection.versionCode);
         currentLevel = model;
+        BoardManager.Instance?.UpdateLevelModel(model);
+        LevelModelFactory.CreateDrops(model, data);
+        LevelModelFactory.CreateObstacles(model, data);
         return model;
     }
 
     /// <summary>
-    /// The record's move limit, replaced by the entry's for the player's test group and then by a per-user
-    /// override of the catalogue version; 9999 when none of them sets one.
+    /// Builds the model of a record made in code or already loaded; the entry, when given, names the level and
+    /// gives the move limit of the player's test group. The board managers must have been cleared first.
     /// </summary>
-    public int GetMoveLimit(LevelData data, LevelInfo? info)
+    public LevelModel PrepareLevel(LevelData data, LevelInfo? info = null) =>
+        PrepareLevelModel(new LevelTuple(data, info ?? new LevelInfo { id = data.id, type = data.type, levelNo = 0 }), ElasticMode.None);
+
+    /// <summary>The move limit the player gets on a level: its entry's for the player's test group, or a per-user override.</summary>
+    public int GetMoveLimit(LevelData data, LevelInfo? info) =>
+        LevelModelFactory.GetMoveLimit(data, info, GetTestGroup(), Catalogue.MoveLimitOverrides, Catalogue.Collection.versionCode);
+
+    /// <summary>Initialises every board manager with the current level in their fixed order and waits for the board's background.</summary>
+    public IEnumerator InitAll(List<BoosterType>? selectedBoosters = null)
     {
-        var moves = data.moveLimit;
-        if (info != null)
-        {
-            // An entry limit of 0 gives none: the record's stays.
-            if (info.GetMoveLimit(GetTestGroup()) is > 0 and var entryMoves)
-                moves = entryMoves;
-            moves = Catalogue.MoveLimitOverrides.GetMoveLimit(Catalogue.Collection.versionCode, info.id) ?? moves;
-        }
-        return moves > 0 ? moves : LimitManager.DefaultMoveLimit;
+        if (!InitManagers(selectedBoosters))
+            yield break;
+        var board = BoardManager.Instance;
+        if (board != null && board.GameObject.ActiveInHierarchy)
+            yield return board.InitBg();
     }
 
-    /// <summary>Initialises the board managers in their fixed order, then starts the board's background step.</summary>
+    /// <summary>As the step, at once, with the board's background left to load as a step of the board's own.</summary>
     public void InitAll(LevelModel model)
     {
         currentLevel = model;
-        StateManager.Instance?.ResetState();
-        Init(BoardManager.Instance, model);
-        Init(DropManager.Instance, model);
-        if (ObstacleManager.Instance != null)
-        {
-            foreach (var square in model.squares.Values)
-                ObstacleManager.Instance.CreateObstacleObjectsFromModel(square.pos);
-        }
-        Init(LimitManager.Instance, model);
-        Init(SpawnManager.Instance, model);
-        Init(HintManager.Instance, model);
-        Init(GravityManager.Instance, model);
-        Init(PlayerControlManager.Instance, model);
-        Init(AnimationTracker.Instance, model);
-        Init(ContainerManager.Instance, model);
-        Init(Match3SoundManager.Instance, model);
-        Init(MatchManager.Instance, model);
-        Init(ShuffleManager.Instance, model);
-        Init(Target.TargetManager.Instance, model);
+        StartInit(null);
+    }
+
+    /// <summary>Plays a generated test level; for staff and tests only.</summary>
+    public void LoadTestLevel()
+    {
+        var data = TestLevelGenerator.GenerateTestLevel();
+        PlayHandedOver(data, TestLevelGenerator.EntryFor(data, LevelType.Master));
+    }
+
+    /// <summary>Plays the level handed over by the editor: a tip level when its first goal is coins.</summary>
+    public void LoadFromEditor()
+    {
+        if (editorLevelData == null)
+            return;
+        var type = editorLevelData.targets.Count > 0 && editorLevelData.targets[0].type == Target.TargetType.Coin ? LevelType.Tip : LevelType.Master;
+        PlayHandedOver(editorLevelData, TestLevelGenerator.EntryFor(editorLevelData, type));
+    }
+
+    /// <summary>Restarts the current level from its loaded record, with the easy mode forced when the override says so.</summary>
+    public void ResetCurrentLevel(List<BoosterType>? selectedBoosters, ElasticMode easyModeOverride)
+    {
+        var tuple = currentLevelTuple;
+        if (tuple?.levelData == null)
+            return;
+        ClearAll();
+        PrepareLevelModel(tuple, easyModeOverride);
+        StartInit(selectedBoosters);
+        var board = BoardManager.Instance;
+        if (board != null && board.IsMultipleBoard() && board.GameObject.ActiveInHierarchy)
+            board.StartMultipleBoardAnimation(null);
+    }
+
+    /// <summary>Hides the board behind a popup that covers the end of a level.</summary>
+    public void HideBoard()
+    {
+        var board = BoardManager.Instance;
+        if (board == null)
+            return;
+        board.Match3Roots?.GameObject.SetActive(false);
+        board.boardAreaMaskController?.DisableMask();
+    }
+
+    /// <summary>Forgets every board manager and the position grid once the puzzle scene is gone.</summary>
+    public static void DisposeMatch3Managers()
+    {
+        if (Instance != null)
+            Instance.currentLevel = null;
+        Match3ManagerRegistry.ForgetAll();
+        SquarePosition.Dispose();
+    }
+
+    /// <summary>Generated levels are for staff and test runs, never for a player whose level is missing.</summary>
+    public bool AllowsGeneratedLevels() => allowGeneratedLevels || match3TestManager?.isTestActive == true;
+
+    private void PlayHandedOver(LevelData data, LevelInfo info)
+    {
+        ClearAll();
+        PrepareLevelModel(new LevelTuple(data, info), ElasticMode.None);
+        StartInit(null);
+    }
+
+    private bool InitManagers(List<BoosterType>? selectedBoosters)
+    {
+        var model = currentLevel;
+        if (model == null)
+            return false;
+        StateManager.Instance?.UnlockAllUserAction();
+        selectedBoostersToLoad = selectedBoosters ?? new List<BoosterType>();
+        Match3ManagerRegistry.InitAll(model);
+        return true;
+    }
+
+    private void StartInit(List<BoosterType>? selectedBoosters)
+    {
+        if (!InitManagers(selectedBoosters))
+            return;
         var board = BoardManager.Instance;
         if (board != null && board.GameObject.ActiveInHierarchy)
             board.StartCoroutine(board.InitBg());
     }
 
-    /// <summary>Clears every board manager (the tracker first, the board before the containers), then forgets the level.</summary>
-    public void ClearAll()
+    /// <summary>No level is started: the scene takes the player back to the map with the popup that says why.</summary>
+    private void LeaveLevel(string popupName, string reason)
     {
-        // Cleared while the level is still known: the container manager walks its squares.
-        AnimationTracker.Instance?.Clear();
-        BoardManager.Instance?.Clear();
-        DropManager.Instance?.Clear();
-        LimitManager.Instance?.Clear();
-        SpawnManager.Instance?.Clear();
-        HintManager.Instance?.Clear();
-        GravityManager.Instance?.Clear();
-        PlayerControlManager.Instance?.Clear();
-        ContainerManager.Instance?.Clear();
-        Match3SoundManager.Instance?.Clear();
-        MatchManager.Instance?.Clear();
-        ShuffleManager.Instance?.Clear();
-        Target.TargetManager.Instance?.Clear();
-        PoolManager.Instance?.Clear();
-        currentLevel = null;
+        LogManager.sendLogErrorEvent(reason, className: nameof(LevelManager), methodName: nameof(LoadLevel));
+        loadProblemPopup = popupName;
     }
-
-    /// <summary>Drops the position grid once the puzzle scene is gone.</summary>
-    public static void DisposeMatch3Managers() => SquarePosition.Dispose();
 
     protected override void Awake() => Instance = this;
 
@@ -372,5 +495,4 @@ public class LevelManager : Manager
             Instance = null;
     }
 
-    private static void Init(IMatch3Manager? manager, LevelModel model) => manager?.Init(model);
 }

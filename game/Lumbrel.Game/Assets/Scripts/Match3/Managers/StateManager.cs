@@ -1,45 +1,104 @@
+using System.Collections;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Startup;
+using Lumbrel.Match3.Level;
+using Lumbrel.Telemetry;
+
 namespace Lumbrel.Match3.Managers;
 
 /// <summary>
-/// The level's state and its counted user-action locks. The level session builds the state machine from start to
-/// win or fail on this; the board reads the state, takes and releases locks and reports collected event drops.
+/// The running level's state and its counted user-action locks, and the start of a level up to the moment the
+/// player may move. The player acts only while the board is <see cref="BoardState.Unlocked"/>, which it is only
+/// when no lock is held; a won or failed level takes no new locks.
 /// </summary>
-public class StateManager : Behaviour
+public class StateManager : Behaviour, IMatch3Manager
 {
-    private readonly Dictionary<ActionLock, int> lockCounts = new();
+    /// <summary>The key under which the state's name is published for crash and stability records.</summary>
+    public const string StateKey = "Match3State";
+
+    public const string RandomLevelKey = "RandomLevel";
+
+    /// <summary>The pause before the board intro, and the pause before boosters are placed at the start.</summary>
+    public const float IntroDelay = 0.5f;
+
+    public const float BoosterPlacementDelay = 0.2f;
+
+#pragma warning disable IDE1006 // Names the level session and the board use.
+    [InjectOptional] private LoadingManager? _loadingManager = null;
+    [InjectOptional] private Match3ResultTracker? _match3ResultTracker = null;
 
     public BoardState state = BoardState.Unlocked;
 
+    public bool isSkipEnabled;
+    public bool firstTry;
+    public bool isFirstMoveMade;
+    public bool failActionsMade;
+    public bool quitActionsMade;
+    public bool isLeagueFlagShown;
+    public long enteredLeagueId;
+#pragma warning restore IDE1006
+
+    private readonly Dictionary<ActionLock, int> actionLocks = new();
+
+    // The start steps this manager runs itself; a clear stops them, not the caller's step that loads the level.
+    private Coroutine? introStep;
+    private Coroutine? checkStep;
+
     public static StateManager? Instance { get; private set; }
+
+    public BoardState GetState() => state;
+
+    /// <summary>Stores the state and publishes its name.</summary>
+    public void SetState(BoardState boardState)
+    {
+        state = boardState;
+        StabilityService.SetKeyValue(StateKey, boardState.ToString());
+    }
 
     /// <summary>True unless the board is unlocked.</summary>
     public bool IsUserActionsLocked() => state != BoardState.Unlocked;
 
-    /// <summary>Adds one to the lock's count and locks the board; nothing once the level is complete or failed.</summary>
+    /// <summary>True while the kind is held.</summary>
+    public bool IsUserActionsLocked(ActionLock actionLock) => actionLocks.ContainsKey(actionLock);
+
+    /// <summary>The held kinds and their holder counts; a kind is present only while held.</summary>
+    public IReadOnlyDictionary<ActionLock, int> GetActionLocks() => actionLocks;
+
+    /// <summary>The count of one lock.</summary>
+    public int GetLockCount(ActionLock actionLock) => actionLocks.GetValueOrDefault(actionLock);
+
+    /// <summary>Adds one holder of the kind and locks the board; nothing once the level is complete or failed.</summary>
     public void LockUserActions(ActionLock actionLock)
     {
         if (state is BoardState.Complete or BoardState.Fail)
             return;
-        lockCounts[actionLock] = lockCounts.GetValueOrDefault(actionLock) + 1;
-        state = BoardState.Lock;
+        actionLocks[actionLock] = actionLocks.GetValueOrDefault(actionLock) + 1;
+        SetState(BoardState.Lock);
     }
 
-    /// <summary>Removes one from the lock's count; the board unlocks when no lock is left.</summary>
+    /// <summary>Removes one holder of the kind; the last release of the last kind unlocks a locked board.</summary>
     public void UnlockUserActions(ActionLock actionLock)
     {
-        if (lockCounts.TryGetValue(actionLock, out var count))
+        if (!actionLocks.TryGetValue(actionLock, out var count))
+            return;
+        if (count > 1)
         {
-            if (count <= 1)
-                lockCounts.Remove(actionLock);
-            else
-                lockCounts[actionLock] = count - 1;
+            actionLocks[actionLock] = count - 1;
+            return;
         }
-        if (lockCounts.Count == 0 && state == BoardState.Lock)
-            state = BoardState.Unlocked;
+        actionLocks.Remove(actionLock);
+        if (actionLocks.Count == 0 && state == BoardState.Lock)
+            SetState(BoardState.Unlocked);
     }
 
-    /// <summary>The count of one lock.</summary>
-    public int GetLockCount(ActionLock actionLock) => lockCounts.GetValueOrDefault(actionLock);
+    /// <summary>Drops every lock and unlocks the board; nothing once the level is complete or failed.</summary>
+    public void UnlockAllUserAction()
+    {
+        if (state is BoardState.Complete or BoardState.Fail)
+            return;
+        actionLocks.Clear();
+        SetState(BoardState.Unlocked);
+    }
 
     /// <summary>A drop leaving the square counts its drop-event berry as collected; no event runs by default.</summary>
     public virtual void RegisterDropEventMerge(SquarePosition position)
@@ -65,7 +124,7 @@ public class StateManager : Behaviour
     {
         if (state == BoardState.Complete)
             return;
-        state = BoardState.Complete;
+        SetState(BoardState.Complete);
         LevelCompleted?.Invoke();
     }
 
@@ -74,24 +133,102 @@ public class StateManager : Behaviour
     {
         if (state is BoardState.Complete or BoardState.Fail)
             return;
-        state = BoardState.Fail;
+        SetState(BoardState.Fail);
         LevelFailed?.Invoke();
     }
 
     /// <summary>The level's first move: the life is spent here by the level session.</summary>
     public virtual void MakeFirstMove() => FirstMoveMade?.Invoke();
 
-    /// <summary>Back to an unlocked board without locks, for the next level.</summary>
+    /// <summary>Back to an unlocked board without locks (for boards set up in code without a level start).</summary>
     public void ResetState()
     {
-        lockCounts.Clear();
-        state = BoardState.Unlocked;
+        actionLocks.Clear();
+        SetState(BoardState.Unlocked);
+    }
+
+    // Level start -------------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Loads the level the player is to play, locks the board and starts its intro; the board unlocks when the
+    /// intro has ended and the start checks are done. A level that cannot be loaded ends the step with no level.
+    /// </summary>
+    public IEnumerator StartLevel(List<BoosterType>? selectedBoosters)
+    {
+        var levels = LevelManager.Instance;
+        if (levels == null)
+            yield break;
+        var levelNo = levels.GetLevelToLoad();
+        var type = levels.levelTypeToLoad;
+        if (levels.IsRandomMode() && type == LevelType.Master)
+        {
+            _match3ResultTracker?.RegisterRandomMode();
+            StabilityService.SetKeyValue(RandomLevelKey, levelNo);
+        }
+        else
+        {
+            StabilityService.SetKeyValue(RandomLevelKey, -1);
+        }
+        yield return levels.LoadLevel(levelNo, type == LevelType.Tip ? null : selectedBoosters, type is LevelType.Tip or LevelType.Fish ? type : LevelType.Master);
+        if (levels.currentLevel == null)
+            yield break;
+        SetState(BoardState.Lock);
+        introStep = StartCoroutine(ShowGoalsStartPopup());
+    }
+
+    /// <summary>The board intro: waits for the loading curtain, then hands over to the start checks.</summary>
+    public IEnumerator ShowGoalsStartPopup()
+    {
+        HintManager.Instance?.DisableHints();
+        yield return new WaitUntil(() => _loadingManager == null || _loadingManager.IsSceneLoadComplete());
+        yield return new WaitForSeconds(IntroDelay);
+        yield return new WaitUntil(() => _loadingManager == null || !_loadingManager.IsLoading());
+        var board = BoardManager.Instance;
+        if (board != null && board.IsMultipleBoard())
+            board.StartMultipleBoardAnimation(() => checkStep = StartCoroutine(CheckBoard()));
+        else
+            checkStep = StartCoroutine(CheckBoard());
+    }
+
+    /// <summary>The last start check: holds the board while the start actions run, then lets the player move.</summary>
+    public IEnumerator CheckBoard()
+    {
+        LockUserActions(ActionLock.CheckBoard);
+        // Tutorials and pre-level boosters take their turn here once they exist; without them play starts at once.
+        UnlockUserActions(ActionLock.CheckBoard);
+        HintManager.Instance?.EnableHints();
+        yield break;
+    }
+
+    // Level life --------------------------------------------------------------------------------------------------
+
+    /// <summary>The state machine starts itself at each level; nothing is read from the model.</summary>
+    public void Init(LevelModel levelModel)
+    {
+    }
+
+    /// <summary>Between levels: every flag and lock dropped, the board unlocked, the start steps stopped.</summary>
+    public void Clear()
+    {
+        enteredLeagueId = 0;
+        quitActionsMade = false;
+        isLeagueFlagShown = false;
+        isSkipEnabled = false;
+        firstTry = false;
+        isFirstMoveMade = false;
+        failActionsMade = false;
+        actionLocks.Clear();
+        SetState(BoardState.Unlocked);
+        StopCoroutine(introStep);
+        StopCoroutine(checkStep);
+        introStep = checkStep = null;
     }
 
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
     {
+        StabilityService.SetKeyValue(StateKey, "None");
         if (Instance == this)
             Instance = null;
     }

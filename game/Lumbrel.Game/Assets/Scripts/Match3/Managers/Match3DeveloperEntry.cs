@@ -1,0 +1,69 @@
+using System.Collections;
+using Lumbrel.Framework.Startup;
+using Lumbrel.Match3.Utils;
+
+namespace Lumbrel.Match3.Managers;
+
+/// <summary>
+/// A developer's way into the player's level without a tap, by the environment variable <see cref="VariableName"/>:
+/// "1" enters the level the first time the map is up, "autoplay" also plays random moves until the level is
+/// decided, and "fail" does so with two moves left, to watch the end of a lost level.
+/// </summary>
+public static class Match3DeveloperEntry
+{
+    public const string VariableName = "LUMBREL_ENTER_LEVEL";
+
+    /// <summary>The pause between two moves of the autoplay, so that a watcher can follow them.</summary>
+    public const float MovePause = 0.4f;
+
+    public static void InstallIfAsked(SceneManager scenes)
+    {
+        var mode = Environment.GetEnvironmentVariable(VariableName);
+        if (mode is not ("1" or "autoplay" or "fail"))
+            return;
+        void OnActiveSceneChanged(Scene previous, Scene next)
+        {
+            if (next.Name != SceneNames.MainScene)
+                return;
+            scenes.ActiveSceneChanged -= OnActiveSceneChanged;
+            EngineLoop.Current.Steps.Run(EnterWhenMapIsUp(mode));
+        }
+        scenes.ActiveSceneChanged += OnActiveSceneChanged;
+    }
+
+    private static IEnumerator EnterWhenMapIsUp(string mode)
+    {
+        var scenes = EngineLoop.Current.Scenes;
+        // The preloader holds the map back until its play button is pressed; pressed here as a player would.
+        while (scenes.GetSceneByName(SceneNames.Preloader) != null)
+        {
+            var play = GameObject.Find("PlayButton")?.GetComponent<Lumbrel.Engine.UI.Button>();
+            if (play != null && play.IsActiveAndEnabled && play.IsInteractable())
+                play.OnClick.Invoke();
+            yield return new WaitForSecondsRealtime(0.5f);
+        }
+        yield return new WaitUntil(() => LoadingManager.Instance != null && !LoadingManager.Instance.IsLoading());
+        yield return new WaitForSecondsRealtime(1f);
+        LoadingManager.Instance!.LoadMatch3Scene();
+        if (mode != "1")
+            yield return AutoPlay(mode == "fail");
+    }
+
+    private static IEnumerator AutoPlay(bool toFail)
+    {
+        yield return new WaitUntil(() => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading());
+        if (toFail)
+            LimitManager.Instance?.SetMoveLimit(2);
+        while (StateManager.Instance is { state: BoardState.Unlocked or BoardState.Lock })
+        {
+            var settled = false;
+            AnimationTracker.Instance?.AddAnimationWaitListener(AnimationFinishCallbackPriority.Lowest, () => settled = true);
+            yield return new WaitUntil(() => settled || AnimationTracker.Instance == null);
+            yield return new WaitForSecondsRealtime(MovePause);
+            if (StateManager.Instance?.state == BoardState.Unlocked)
+                BoardMovePicker.PlayRandomMove();
+            else
+                yield return null;
+        }
+    }
+}

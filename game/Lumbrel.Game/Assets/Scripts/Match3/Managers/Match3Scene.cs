@@ -1,0 +1,41 @@
+using Lumbrel.Engine.Resources;
+using Lumbrel.Framework.Startup;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Utils;
+using Lumbrel.UI;
+
+namespace Lumbrel.Match3.Managers;
+
+/// <summary>
+/// The puzzle scene where levels are played: the board and its managers, a way back to the map, the back key and
+/// the loader that starts the level once the scene's services are ready.
+/// </summary>
+public static class Match3Scene
+{
+    /// <summary>Registers the scene and the level session's popups on a loop's scenes.</summary>
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(SceneNames.Match3Scene, Build);
+        Match3DeveloperEntry.InstallIfAsked(scenes);
+        Resources.RegisterTemplate(PopupManager.PopupPath + nameof(NoLevelPopup), MessagePopup.BuildTemplate<NoLevelPopup>);
+        Resources.RegisterTemplate(PopupManager.PopupPath + nameof(LevelLoadErrorPopup), MessagePopup.BuildTemplate<LevelLoadErrorPopup>);
+    }
+
+    public static void Build(Scene scene)
+    {
+        // The board's managers are built awake; the scene's context injects them before any of them starts.
+        Match3SceneBuilder.Build();
+        var build = new SceneBuild();
+
+        var canvas = build.Canvas("Match3Canvas", 50);
+        var back = UiBuilder.Button(canvas.Transform, "BackButton", LocalizationManager.Fallback("match3.ui.map"), Color.FromBytes(70, 44, 96), 40);
+        back.RectTransform!.PlaceAt(new Vector2(0f, 1f), new Vector2(110f, -80f), new Vector2(180f, 96f));
+        back.GameObject.AddComponent<SceneSwitchButton>().TargetScene = SceneNames.MainScene;
+        LevelStatusView.Build(canvas.Transform);
+
+        var loader = build.Root(nameof(Match3SceneLoader));
+        loader.AddComponent<Match3SceneLoader>();
+        loader.AddComponent<Match3KeyListener>();
+        build.Finish();
+    }
+}

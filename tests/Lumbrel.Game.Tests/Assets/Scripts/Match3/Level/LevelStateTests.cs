@@ -1,0 +1,87 @@
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Managers;
+using Lumbrel.Telemetry;
+
+namespace Lumbrel.Game.Tests.Match3.Level;
+
+[Collection(BoardCollection.Name)]
+public sealed class LevelStateTests : IDisposable
+{
+    private readonly LevelSession session = new();
+
+    public void Dispose() => session.Dispose();
+
+    private static StateManager State => StateManager.Instance!;
+
+    [Fact]
+    public void Each_lock_counts_its_holders_and_the_board_unlocks_only_when_the_last_is_released()
+    {
+        State.LockUserActions(ActionLock.Swap);
+        State.LockUserActions(ActionLock.Swap);
+        State.LockUserActions(ActionLock.Hammer);
+        Assert.Equal("Lock", StabilityService.GetValue(StateManager.StateKey));
+        State.UnlockUserActions(ActionLock.Swap);
+        State.UnlockUserActions(ActionLock.Hammer);
+        State.UnlockUserActions(ActionLock.Quit);
+        Assert.Equal((BoardState.Lock, 1), (State.state, State.GetLockCount(ActionLock.Swap)));
+        Assert.True(State.IsUserActionsLocked(ActionLock.Swap));
+        Assert.False(State.IsUserActionsLocked(ActionLock.Hammer));
+
+        State.UnlockUserActions(ActionLock.Swap);
+        Assert.Equal(BoardState.Unlocked, State.state);
+        Assert.Empty(State.GetActionLocks());
+        Assert.Equal("Unlocked", StabilityService.GetValue(StateManager.StateKey));
+    }
+
+    [Theory]
+    [InlineData(BoardState.Complete)]
+    [InlineData(BoardState.Fail)]
+    public void A_decided_level_takes_no_new_locks_and_stays_decided_while_old_ones_are_released(BoardState decided)
+    {
+        State.LockUserActions(ActionLock.Shuffle);
+        if (decided == BoardState.Complete)
+            State.CompleteLevel();
+        else
+            State.FailLevel();
+        State.LockUserActions(ActionLock.Swap);
+        Assert.False(State.IsUserActionsLocked(ActionLock.Swap));
+        State.UnlockUserActions(ActionLock.Shuffle);
+        State.UnlockAllUserAction();
+        Assert.Equal(decided, State.state);
+        Assert.Empty(State.GetActionLocks());
+
+        // Only the next level's clear brings the board back.
+        State.LockUserActions(ActionLock.Quit);
+        State.Clear();
+        Assert.Equal(BoardState.Unlocked, State.state);
+    }
+
+    [Fact]
+    public void A_level_start_holds_the_board_through_its_intro_and_then_lets_the_player_move()
+    {
+        State.LockUserActions(ActionLock.Swap);
+        var start = State.StartCoroutine(State.StartLevel(null));
+        Assert.True(start.IsDone);
+        Assert.Equal(1, session.Levels.currentLevel!.levelNo);
+        Assert.Equal(BoardState.Lock, State.state);
+        Assert.Empty(State.GetActionLocks());
+        Assert.Equal(-1, StabilityService.GetValue(StateManager.RandomLevelKey));
+
+        session.Board.Seconds(StateManager.IntroDelay * 0.5f);
+        Assert.Equal(BoardState.Lock, State.state);
+        session.Board.WaitUntil("the board to open for play", () => State.state == BoardState.Unlocked, 60);
+        Assert.Empty(State.GetActionLocks());
+        session.Board.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void A_level_that_cannot_be_loaded_is_not_started()
+    {
+        session.Levels.Catalogue.Load(new LevelInfoCollection { versionCode = 2, maxLevel = 1 }, null, null);
+        var start = State.StartCoroutine(State.StartLevel(null));
+        Assert.True(start.IsDone);
+        Assert.Null(session.Levels.currentLevel);
+        Assert.Equal(BoardState.Unlocked, State.state);
+        Assert.Equal(LevelManager.NoLevelPopupName, session.Levels.loadProblemPopup);
+    }
+}

@@ -1,0 +1,102 @@
+using Lumbrel.Engine.Input;
+using Lumbrel.Engine.Platform;
+using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Startup;
+using Lumbrel.Game.Tests.Framework.Core;
+using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Game.Tests.Match3.Level;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Managers;
+using Lumbrel.Telemetry;
+using Lumbrel.UI;
+
+namespace Lumbrel.Game.Tests.Match3.Managers;
+
+[Collection(TimerHelperCollection.Name)]
+public sealed class Match3SceneTests
+{
+    /// <summary>The whole game on the repository's shipped package (catalogue and levels), played from the map.</summary>
+    private static GameFlow ShippedGame()
+    {
+        var flow = new GameFlow();
+        var package = Path.Combine(AppPaths.Current.ContentRoot, "StreamingAssets", "packaged");
+        var shipped = Path.Combine(PackagedContentLoader.ContentRoot(), "StreamingAssets", "packaged");
+        foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(package, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
+        return flow;
+    }
+
+    private static void EnterLevelFromMap(GameFlow flow)
+    {
+        flow.WaitForPlayButton().PlayToMap();
+        // The preloader's fade covers the map until it is gone.
+        var loading = flow.Resolve<LoadingManager>();
+        var play = GameObject.Find("PlayLevelButton")!.GetComponent<Button>()!;
+        var clicks = 0;
+        play.OnClick.AddListener(() => clicks++);
+        flow.Scenario.WaitUntil("the preloader to be gone", () => !flow.IsLoaded(SceneNames.Preloader) && !loading.IsLoading(), 600);
+        // The map fades in over its HUD for a while after the preloader has gone; a player taps again.
+        flow.Scenario.WaitUntil("the play button to take a tap", () =>
+        {
+            flow.Input.Tap(play.RectTransform!.WorldRect.Center);
+            return clicks > 0;
+        }, 300);
+    }
+
+    [Fact]
+    public void The_play_button_on_the_map_starts_the_players_level_and_the_board_opens_once_the_curtain_is_up()
+    {
+        using var flow = ShippedGame();
+        EnterLevelFromMap(flow);
+        var loading = flow.Resolve<LoadingManager>();
+        flow.Scenario.WaitUntil("the puzzle scene to be ready", () => GameFlow.Find<Match3SceneLoader>()?.IsSceneReady == true, 900);
+        flow.Scenario.WaitUntil("the board to open for play", () => !loading.IsLoading() && StateManager.Instance?.state == BoardState.Unlocked, 600);
+
+        var level = LevelManager.Instance!.currentLevel!;
+        Assert.Equal((1, LevelType.Master), (level.levelNo, level.type));
+        Assert.Equal("Match3", StabilityService.GetValue("Screen"));
+        var status = GameFlow.Find<LevelStatusView>()!;
+        Assert.Equal($"Moves {LimitManager.Instance!.GetRemainingMoves()}", status.Moves!.Value);
+        Assert.False(string.IsNullOrEmpty(status.Goals!.Value));
+        Assert.DoesNotContain("match3.", status.Goals.Value, StringComparison.Ordinal);
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void A_player_without_a_level_is_taken_back_to_the_map_and_told_so_with_nothing_started()
+    {
+        // This package has no catalogue: no level has an entry for anyone.
+        using var flow = new GameFlow();
+        EnterLevelFromMap(flow);
+        var popups = flow.Resolve<PopupManager>();
+        flow.Scenario.WaitUntil("the no-level popup on the map", () => popups.CurrentPopup is NoLevelPopup, 1800);
+        Assert.Equal(SceneNames.MainScene, flow.Scenario.Loop.Scenes.ActiveScene.Name);
+        Assert.Null(StateManager.Instance);
+    }
+
+    [Fact]
+    public void The_back_key_goes_to_the_top_popup_and_otherwise_to_the_level_exit()
+    {
+        using var flow = ShippedGame();
+        EnterLevelFromMap(flow);
+        var loading = flow.Resolve<LoadingManager>();
+        flow.Scenario.WaitUntil("the board to open for play", () => !loading.IsLoading() && StateManager.Instance?.state == BoardState.Unlocked, 1500);
+        var listener = GameFlow.Find<Match3KeyListener>()!;
+        var exits = 0;
+        listener.EscapeExitPressed = () => exits++;
+
+        flow.Input.PressKey(Key.Escape);
+        Assert.Equal(1, exits);
+
+        var popups = flow.Resolve<PopupManager>();
+        popups.Show(new PopupData(nameof(NoLevelPopup)));
+        flow.Scenario.WaitUntil("the popup", () => popups.IsAnyPopupOpen(), 60);
+        flow.Input.PressKey(Key.Escape);
+        flow.Scenario.WaitUntil("the popup to close", () => !popups.IsAnyPopupOpen(), 120);
+        Assert.Equal(1, exits);
+    }
+}
