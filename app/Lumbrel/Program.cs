@@ -63,7 +63,8 @@ public static class Program
         loop.GetSystem<RenderSystem>();
         GameBootstrap.Register(loop);
         loop.Scenes.Register(BoardDemoScene.Name, BoardDemoScene.Build);
-        var firstScene = options.BoardDemo ? BoardDemoScene.Name : GameBootstrap.FirstScene;
+        loop.Scenes.Register(TutorialDemoScene.Name, TutorialDemoScene.Build);
+        var firstScene = options.TutorialDemo ? TutorialDemoScene.Name : options.BoardDemo ? BoardDemoScene.Name : GameBootstrap.FirstScene;
 
         int frames;
         if (options.Headless)

@@ -14,6 +14,7 @@ public sealed record ProgramOptions
           --content DIR       the content folder (default: the repository's content/)
           --seed N            seed the engine's random numbers
           --board-demo        start straight into a test board of the puzzle scene
+          --tutorial-demo     start into the test board with the tutorial overlays cycling over it
           --help              show this text
         """;
 
@@ -32,6 +33,9 @@ public sealed record ProgramOptions
     /// <summary>Start in the test board instead of the first scene.</summary>
     public bool BoardDemo { get; init; }
 
+    /// <summary>Start in the test board with the tutorial overlays.</summary>
+    public bool TutorialDemo { get; init; }
+
     /// <summary>Reads the options; throws <see cref="FormatException"/> with a readable message on a bad one.</summary>
     public static ProgramOptions Parse(IReadOnlyList<string> args)
     {
@@ -47,6 +51,7 @@ public sealed record ProgramOptions
                 "--content" => options with { ContentDirectory = ReadValue(args, ref i, arg) },
                 "--seed" => options with { Seed = ReadInt(args, ref i, arg) },
                 "--board-demo" => options with { BoardDemo = true },
+                "--tutorial-demo" => options with { TutorialDemo = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new FormatException($"Unknown option '{arg}'."),
             };
