@@ -135,6 +135,20 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void Sampling_a_clip_poses_an_object_without_an_animator()
+    {
+        var clip = new AnimationClip("Lean", 2f);
+        clip.SetCurve<Transform>("Arm", "LocalPosition.Y", AnimationCurve.Linear(0f, 0f, 2f, 10f));
+        var root = new GameObject("Figure");
+        var arm = new GameObject("Arm");
+        arm.Transform.SetParent(root.Transform);
+
+        clip.SampleAnimation(root, 0.5f);
+
+        Assert.Equal(2.5f, arm.Transform.LocalPosition.Y, 4);
+    }
+
+    [Fact]
     public void Play_starts_a_state_from_its_start_or_a_normalised_time_and_restarts_a_playing_one()
     {
         var clip = new AnimationClip("Move", 1f);
