@@ -1,3 +1,4 @@
+using System.Collections;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
@@ -64,6 +65,20 @@ public static class BoardDemoScene
         {
             var levels = LevelManager.Instance!;
             levels.InitAll(levels.PrepareLevel(CreateLevel()));
+            StartCoroutine(Intro());
+        }
+
+        /// <summary>Plays the level intro once the backgrounds have been fitted, a frame after the level began.</summary>
+        private static IEnumerator Intro()
+        {
+            var intro = BoardManager.Instance?.boardAnimationComponent;
+            if (intro == null)
+                yield break;
+            intro.Prepare();
+            yield return null;
+            yield return null;
+            intro.Prepare();
+            intro.Animate();
         }
     }
 }

@@ -14,6 +14,11 @@ namespace Lumbrel.Match3.Managers;
 /// </summary>
 public sealed class GravityManager : Behaviour, IMatch3Manager
 {
+    public const string GravityKey = "Match3Speed.Gravity";
+    public const string CrossDropSpeedMultiplierKey = "Match3Speed.CrossDropSpeedMultiplier";
+
+    private const float DefaultGravityModifier = 1f;
+    private const int DefaultCrossDropSpeedMultiplier = 4;
     private const string FallWord = "Fall ";
     private const string ExitWord = " CollectableExit";
 
@@ -27,6 +32,9 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
     public int crossDropSpeedMultiplier = 4;
     public float levelCompleteMultiplier = 1.5f;
     public readonly GravityPathSearcher gravityPathSearcher = new();
+
+    [Lumbrel.Engine.Injection.InjectOptional]
+    public Lumbrel.PlayerData.ConfigurationManager? configurationManager;
 #pragma warning restore IDE1006
 
     public static GravityManager? Instance { get; private set; }
@@ -37,7 +45,12 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
     /// <summary>A collectable left the board through an exit.</summary>
     public event Action<DropType>? CollectibleCollected;
 
-    public void Init(LevelModel levelModel) => disableGravity = false;
+    public void Init(LevelModel levelModel)
+    {
+        disableGravity = false;
+        gravityModifier = configurationManager?.GetFloatConfiguration(GravityKey, DefaultGravityModifier) ?? DefaultGravityModifier;
+        crossDropSpeedMultiplier = configurationManager?.GetIntConfiguration(CrossDropSpeedMultiplierKey, DefaultCrossDropSpeedMultiplier) ?? DefaultCrossDropSpeedMultiplier;
+    }
 
     public void Clear()
     {

@@ -32,7 +32,16 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
     public readonly Dictionary<int, PortalModel> portalOutDict = new();
     public readonly Dictionary<int, DropType> lastSpawnedDropTypes = new();
     public readonly HashSet<DropType> spawnDropTypeLimitMap = new();
+
+    [Lumbrel.Engine.Injection.InjectOptional]
+    public Lumbrel.PlayerData.ConfigurationManager? configurationManager;
 #pragma warning restore IDE1006
+
+    public const string AdjustedProbabilityKey = "EasyMode.Adjusted.Probability";
+    public const string AdjustedProbabilityIncreaseKey = "EasyMode.Adjusted.ProbabilityIncrease";
+    public const string AdjustedTryCountLimitKey = "EasyMode.Adjusted.TryCountLimit";
+
+    private const int DefaultTryCountLimit = 10;
 
     private readonly List<ObstacleType> obstacleBuffer = new();
     private WaitForSeconds? delay;
@@ -42,6 +51,9 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
     public void Init(LevelModel levelModel)
     {
         disableSpawn = false;
+        adjustedProbability = configurationManager?.GetFloatConfiguration(AdjustedProbabilityKey, 0f) ?? 0f;
+        adjustedProbabilityIncrease = configurationManager?.GetFloatConfiguration(AdjustedProbabilityIncreaseKey, 0f) ?? 0f;
+        adjustedTryCountLimit = configurationManager?.GetIntConfiguration(AdjustedTryCountLimitKey, DefaultTryCountLimit) ?? DefaultTryCountLimit;
         currentDropSet = levelModel.dropSetModel;
         spawnPoints.Clear();
         lastSpawnedDropTypes.Clear();

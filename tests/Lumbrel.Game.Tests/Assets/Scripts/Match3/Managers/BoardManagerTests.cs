@@ -97,10 +97,10 @@ public sealed class BoardManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(9, 9, 7.25f, -1.25f, 0f)] // 9 x 9: half height 4.75, half width 7.25, the width decides
-    [InlineData(5, 5, 6.75f, -1.25f, 0f)] // framed as 8 x 8
-    [InlineData(8, 7, 6.75f, -1.75f, 0f)]
-    public void TheCameraFramesTheActiveAreaWithRoomAtTheSides(int width, int height, float halfWidth, float x, float y)
+    [InlineData(9, 9, 4.75f, 0f, 0f)] // 9 x 9: half height 4.75, half width 4.75, the width decides on a tall screen
+    [InlineData(5, 5, 4.25f, 0f, 0f)] // framed as 8 x 8
+    [InlineData(8, 7, 4.25f, -0.5f, 0f)] // an even width: the middle lies half a square left of the root
+    public void OnATallScreenTheCameraFramesTheActiveAreaAcrossTheWidthCentred(int width, int height, float halfWidth, float x, float y)
     {
         board.Start(BoardScenario.LevelOf(width, height));
         var camera = Board.boardCamera!;
