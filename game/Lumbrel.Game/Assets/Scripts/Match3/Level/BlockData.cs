@@ -8,4 +8,7 @@ public sealed class BlockData
     public BlockType type;
     public int x;
     public int y;
+    public int itemAmount;
+    public List<int> secondaryItemsAmount = new();
+    public List<Drop.DropType> dropTypes = new();
 }

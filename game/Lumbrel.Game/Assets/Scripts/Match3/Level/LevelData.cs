@@ -12,4 +12,5 @@ public sealed class LevelData
     public List<BlockData> blocks = new();
     public List<BoardAreaData> boardAreas = new();
     public DropSet dropSet = new();
+    public List<GnomeData> gnomes = new();
 }

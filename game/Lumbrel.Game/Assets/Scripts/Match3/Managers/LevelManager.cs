@@ -1,5 +1,4 @@
 using Lumbrel.Match3.Level;
-using Lumbrel.Match3.Obstacle;
 
 namespace Lumbrel.Match3.Managers;
 
@@ -29,13 +28,15 @@ public class LevelManager : Behaviour
         StateManager.Instance?.ResetState();
         Init(BoardManager.Instance, model);
         Init(DropManager.Instance, model);
-        if (ObstacleManager.Instance != null)
-        {
-            foreach (var square in model.squares.Values)
-                ObstacleManager.Instance.CreateObstacleObjectsFromModel(square.pos);
-        }
+        Init(ObstacleManager.Instance, model);
+        Init(GnomeManager.Instance, model);
+        Init(BiscuitManager.Instance, model);
+        Init(BlockManager.Instance, model);
+        Init(CarpetManager.Instance, model);
+        Init(BreadsterManager.Instance, model);
         Init(LimitManager.Instance, model);
         Init(SpawnManager.Instance, model);
+        Init(WallManager.Instance, model);
         Init(HintManager.Instance, model);
         Init(GravityManager.Instance, model);
         Init(PlayerControlManager.Instance, model);
@@ -65,6 +66,13 @@ public class LevelManager : Behaviour
         Match3SoundManager.Instance?.Clear();
         MatchManager.Instance?.Clear();
         ShuffleManager.Instance?.Clear();
+        ObstacleManager.Instance?.Clear();
+        GnomeManager.Instance?.Clear();
+        BlockManager.Instance?.Clear();
+        BiscuitManager.Instance?.Clear();
+        CarpetManager.Instance?.Clear();
+        BreadsterManager.Instance?.Clear();
+        WallManager.Instance?.Clear();
         PoolManager.Instance?.Clear();
         currentLevel = null;
     }

@@ -57,6 +57,32 @@ public class PowerUpManager : Behaviour
                 () => Managers.GravityManager.Instance?.CheckSquareGravity(second), null);
     }
 
+    /// <summary>
+    /// A power-up hit on one square from another element: the square's layers take a power-up hit, and a plain piece
+    /// on an uncovered square is destroyed as by a power-up, under the lock label of its position and the source word.
+    /// </summary>
+    public virtual void TriggerByPowerUp(int sourceId, SquarePosition position, DropType sourceType, string source, bool checkGravity)
+    {
+        var square = position.squareModel;
+        var takesDrop = square?.container?.drop != null && !square.HasObstacle() && !IsPowerUp(position)
+            && Managers.BoardManager.Instance?.IsLocked(position) != true;
+        TriggerRouter.Trigger(position, TriggerSource.PowerUp, sourceId, sourceType, false, null);
+        if (!takesDrop || Managers.DropManager.Instance == null)
+        {
+            if (checkGravity)
+                Managers.GravityManager.Instance?.CheckSquareGravity(position);
+            return;
+        }
+        var label = position.ToString() + source;
+        Managers.BoardManager.Instance?.LockSquare(position, label);
+        Managers.DropManager.Instance.DestroyDropByPowerUp(position, sourceId, () =>
+        {
+            Managers.BoardManager.Instance?.UnlockSquare(position, label);
+            if (checkGravity)
+                Managers.GravityManager.Instance?.CheckSquareGravity(position);
+        }, null);
+    }
+
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()

@@ -33,6 +33,23 @@ public class TargetManager : Behaviour
     {
     }
 
+    /// <summary>Raised when a goal of the kind has been met.</summary>
+    public event Action<TargetType>? OnTargetCompleted;
+
+    /// <summary>Adds progress to every open goal of the kind; nothing for a level without that goal.</summary>
+    public virtual void AddToTarget(TargetType targetType, int count)
+    {
+    }
+
+    /// <summary>Whether a goal (or collector) of the level can still take progress of the kind.</summary>
+    public virtual bool CanAdd(TargetType targetType) => false;
+
+    /// <summary>Flies a freed gnome to its goal; without a gnome goal the object goes straight back to its pool.</summary>
+    public virtual void CreateGnomeTween(GameObject gnome) => Lumbrel.Engine.Pools.ObjectPool.Current.Despawn(gnome);
+
+    /// <summary>Tells the listeners that the goal of the kind is met.</summary>
+    protected void RaiseTargetCompleted(TargetType targetType) => OnTargetCompleted?.Invoke(targetType);
+
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()

@@ -54,6 +54,8 @@ public static class Match3SceneBuilder
         managers.AddComponent<IceCreamMachineManager>();
         managers.AddComponent<LadybugJarManager>();
         managers.AddComponent<BlockManager>();
+        managers.AddComponent<CarpetManager>();
+        managers.AddComponent<BreadsterManager>();
         managers.AddComponent<PowerUpManager>();
         managers.AddComponent<BoosterManager>();
         var audioPool = managers.AddComponent<AudioPool>();

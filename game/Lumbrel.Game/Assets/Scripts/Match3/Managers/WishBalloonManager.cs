@@ -1,4 +1,4 @@
-namespace Lumbrel.Match3.Obstacle;
+namespace Lumbrel.Match3.Managers;
 
 /// <summary>Wish balloons; the board lets them all fly when a level is won. None is on the board by default.</summary>
 public class WishBalloonManager : Behaviour

@@ -1,4 +1,4 @@
-namespace Lumbrel.Match3.Obstacle;
+namespace Lumbrel.Match3.Managers;
 
 /// <summary>Ladybug jars; the board counts the ladybugs that destroyed drops release.</summary>
 public class LadybugJarManager : Behaviour

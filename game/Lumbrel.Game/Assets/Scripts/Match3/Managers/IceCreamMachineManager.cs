@@ -1,4 +1,4 @@
-namespace Lumbrel.Match3.Obstacle;
+namespace Lumbrel.Match3.Managers;
 
 /// <summary>Ice cream machines; the board destroys them all when a level is won. None is on the board by default.</summary>
 public class IceCreamMachineManager : Behaviour
