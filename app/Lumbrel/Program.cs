@@ -64,6 +64,7 @@ public static class Program
         GameBootstrap.Register(loop);
         loop.Scenes.Register(BoardDemoScene.Name, BoardDemoScene.Build);
         var firstScene = options.BoardDemo ? BoardDemoScene.Name : GameBootstrap.FirstScene;
+        firstScene = options.PowerUpDemo != null ? PowerUpDemoScene.Register(loop, options.PowerUpDemo) : firstScene;
 
         int frames;
         if (options.Headless)

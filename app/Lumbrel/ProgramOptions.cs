@@ -32,6 +32,9 @@ public sealed record ProgramOptions
     /// <summary>Start in the test board instead of the first scene.</summary>
     public bool BoardDemo { get; init; }
 
+    /// <summary>Start in a power-up demo board that fires the named effect (bomb, firework, rainbow, plane, dart or a pair).</summary>
+    public string? PowerUpDemo { get; init; }
+
     /// <summary>Reads the options; throws <see cref="FormatException"/> with a readable message on a bad one.</summary>
     public static ProgramOptions Parse(IReadOnlyList<string> args)
     {
@@ -47,6 +50,7 @@ public sealed record ProgramOptions
                 "--content" => options with { ContentDirectory = ReadValue(args, ref i, arg) },
                 "--seed" => options with { Seed = ReadInt(args, ref i, arg) },
                 "--board-demo" => options with { BoardDemo = true },
+                "--power-up-demo" => options with { PowerUpDemo = ReadValue(args, ref i, arg) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new FormatException($"Unknown option '{arg}'."),
             };

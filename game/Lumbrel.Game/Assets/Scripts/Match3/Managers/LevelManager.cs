@@ -43,6 +43,7 @@ public class LevelManager : Behaviour
         Init(ContainerManager.Instance, model);
         Init(Match3SoundManager.Instance, model);
         Init(MatchManager.Instance, model);
+        Init(PowerUpManager.Instance, model);
         Init(ShuffleManager.Instance, model);
         var board = BoardManager.Instance;
         if (board != null && board.GameObject.ActiveInHierarchy)
@@ -64,6 +65,7 @@ public class LevelManager : Behaviour
         ContainerManager.Instance?.Clear();
         Match3SoundManager.Instance?.Clear();
         MatchManager.Instance?.Clear();
+        PowerUpManager.Instance?.Clear();
         ShuffleManager.Instance?.Clear();
         PoolManager.Instance?.Clear();
         currentLevel = null;

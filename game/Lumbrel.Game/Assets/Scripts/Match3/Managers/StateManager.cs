@@ -38,6 +38,9 @@ public class StateManager : Behaviour
             state = BoardState.Unlocked;
     }
 
+    /// <summary>Whether the lock is held at least once.</summary>
+    public bool IsUserActionsLocked(ActionLock actionLock) => lockCounts.ContainsKey(actionLock);
+
     /// <summary>The count of one lock.</summary>
     public int GetLockCount(ActionLock actionLock) => lockCounts.GetValueOrDefault(actionLock);
 

@@ -15,6 +15,9 @@ public class BiscuitManager : Behaviour
     {
     }
 
+    /// <summary>The biscuit obstacle on the square, or none.</summary>
+    public virtual Models.ObstacleModel? GetBiscuitObstacle(SquarePosition position) => null;
+
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()

@@ -15,6 +15,12 @@ public class GnomeManager : Behaviour
     {
     }
 
+    /// <summary>The ice obstacle on the square, or none.</summary>
+    public virtual Models.ObstacleModel? GetIceObstacle(SquarePosition position) => null;
+
+    /// <summary>Whether a gnome lies under the square's ice.</summary>
+    public virtual bool ContainsGnome(SquarePosition position) => false;
+
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()

@@ -47,6 +47,9 @@ public class ObstacleManager : Behaviour
     /// <summary>The kinds of obstacle created in the level so far.</summary>
     public IReadOnlyCollection<ObstacleType> LevelObstacleTypes => levelObstacleTypes;
 
+    /// <summary>The goal kind an obstacle family counts for; None when no goal counts it.</summary>
+    public virtual Target.TargetType GetTargetTypeForObstacle(ObstacleType baseType) => Target.TargetType.None;
+
     /// <summary>The top obstacle of the square's container, or none.</summary>
     public static ObstacleModel? GetPriorObstacle(SquareModel? square) => square?.container?.GetPriorObstacle();
 

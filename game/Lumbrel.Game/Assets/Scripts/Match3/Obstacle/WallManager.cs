@@ -19,6 +19,36 @@ public class WallManager : Behaviour
     {
     }
 
+    /// <summary>Hits the walls on the four edges of the square.</summary>
+    public virtual void TriggerBaseWallPositions(SquarePosition position)
+    {
+    }
+
+    /// <summary>Hits the walls a blast's first ring reaches around the centre.</summary>
+    public virtual void TriggerFirstRingWallPositions(SquarePosition position)
+    {
+    }
+
+    /// <summary>Hits the walls a blast's second ring reaches around the centre.</summary>
+    public virtual void TriggerSecondRingWallPositions(SquarePosition position)
+    {
+    }
+
+    /// <summary>Hits the walls a blast's third ring reaches around the centre.</summary>
+    public virtual void TriggerThirdRingWallPositions(SquarePosition position)
+    {
+    }
+
+    /// <summary>Hits the walls a blast's fourth ring reaches around the centre.</summary>
+    public virtual void TriggerFourthRingWallPositions(SquarePosition position)
+    {
+    }
+
+    /// <summary>Takes one layer off the wall between two neighbouring squares, if one stands there.</summary>
+    public virtual void DecreaseWallBetween(SquarePosition first, SquarePosition second)
+    {
+    }
+
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()

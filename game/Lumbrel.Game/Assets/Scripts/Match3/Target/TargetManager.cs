@@ -33,6 +33,36 @@ public class TargetManager : Behaviour
     {
     }
 
+    /// <summary>Adds progress to every open goal of the kind; a level without goals takes nothing.</summary>
+    public virtual void AddToTarget(TargetType targetType, int count)
+    {
+    }
+
+    /// <summary>Whether a goal (or a collecting block) can still take progress of the kind.</summary>
+    public virtual bool CanAdd(TargetType targetType) => false;
+
+    /// <summary>Whether the goal of the kind has reached its amount.</summary>
+    public virtual bool IsTargetComplete(TargetType targetType) => false;
+
+    /// <summary>1 - collected / required of the first goal of the kind; 0 without one.</summary>
+    public virtual float GetTargetRemainingPercentage(TargetType targetType) => 0f;
+
+    /// <summary>The first pinboard that still collects the kind, or none.</summary>
+    public virtual Block.BlockModel? CanAddPinboardTarget(TargetType targetType) => null;
+
+    /// <summary>Reserves a pending goal contribution; answers its id.</summary>
+    public virtual int CommitTarget(TargetType targetType, int amount) => -1;
+
+    /// <summary>Counts a pending contribution; nothing for an id that is not pending.</summary>
+    public virtual void PushTarget(int id)
+    {
+    }
+
+    /// <summary>Flies a coin of the power-up's look from the square to the coin counter.</summary>
+    public virtual void CreateCoinTween(SquarePosition position, DropType dropType)
+    {
+    }
+
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()

@@ -54,7 +54,8 @@ public static class Match3SceneBuilder
         managers.AddComponent<IceCreamMachineManager>();
         managers.AddComponent<LadybugJarManager>();
         managers.AddComponent<BlockManager>();
-        managers.AddComponent<PowerUpManager>();
+        managers.AddComponent<CarpetManager>();
+        managers.AddComponent<PowerUpManager>().powerUpAnimationHelper = PowerUp.PowerUpConsumers.PowerUpEffectTemplates.AddEffectsPlayer(managers);
         managers.AddComponent<BoosterManager>();
         var audioPool = managers.AddComponent<AudioPool>();
         managers.AddComponent<AnimationTracker>();

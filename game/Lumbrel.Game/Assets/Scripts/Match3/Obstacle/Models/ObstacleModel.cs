@@ -16,6 +16,7 @@ public sealed class ObstacleModel
     public bool isStatic;
     public bool allowMatch;
     public bool allowRainbowSelection;
+    public bool blockFirework;
     public bool allowCarpetSpread = true;
     public bool hideDrop;
     public bool haltAnimationWhenNotPrior;
