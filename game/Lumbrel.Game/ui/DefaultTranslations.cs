@@ -60,5 +60,10 @@ public static class DefaultTranslations
         ["ui.popup.exception.button.details"] = "Details",
         ["ui.popup.exception.button.close"] = "Close",
         ["ui.popup.exception.button.back"] = "Back",
+        ["ui.ad.title"] = "Advertisement",
+        ["ui.ad.countdown"] = "Your reward in [[Seconds]]",
+        ["ui.ad.rewarded"] = "Reward earned!",
+        ["ui.ad.skip"] = "Skip",
+        ["ui.ad.close"] = "Close",
     };
 }

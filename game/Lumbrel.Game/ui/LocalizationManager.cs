@@ -1,4 +1,5 @@
 using System.Collections;
+using Lumbrel.PlayerData.Records;
 using System.Globalization;
 using System.Text;
 using Lumbrel.Backend.Connection;
@@ -78,7 +79,7 @@ public partial class LocalizationManager : Manager
     /// <summary>A partial translation of the start language was found when the service was created.</summary>
     public bool HavePartialSupport { get; private set; }
 
-    private ISettingsRecordStore SettingsStore => _settingsStore ??= new PreferencesSettingsRecordStore();
+    private ISettingsRecordStore SettingsStore => _settingsStore ??= new DataSettingsRecordStore(_dataManager);
 
     private LanguageCollection Languages => languageCollection ??= LoadLanguageCollection();
 
@@ -313,12 +314,12 @@ public partial class LocalizationManager : Manager
         SettingsStore.Write(record, isImmediate);
     }
 
-    private SettingsRecord ReadRecord()
+    private VantrySettingsData ReadRecord()
     {
         var record = SettingsStore.Read();
         if (record != null)
             return record;
-        record = new SettingsRecord();
+        record = DataSettingsRecordStore.NewPlayerSettings();
         SettingsStore.Write(record, false);
         return record;
     }

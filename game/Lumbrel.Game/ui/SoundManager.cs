@@ -1,4 +1,5 @@
 using System.Collections;
+using Lumbrel.PlayerData.Records;
 using Lumbrel.Engine.Audio;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
@@ -76,7 +77,7 @@ public class SoundManager : Manager
 
     public bool IsDisposed => _isDisposed;
 
-    private ISettingsRecordStore SettingsStore => _settingsStore ??= new PreferencesSettingsRecordStore();
+    private ISettingsRecordStore SettingsStore => _settingsStore ??= new DataSettingsRecordStore(_dataManager);
 
     public void PlaySound(string key, bool looped = false) => PlaySound(GetSoundAsset(key), looped);
 
@@ -258,7 +259,7 @@ public class SoundManager : Manager
     /// <summary>Writes the switches into the "Settings" record, creating the record when the player has none.</summary>
     protected override void SaveData(bool isImmediate)
     {
-        var record = SettingsStore.Read() ?? new SettingsRecord();
+        var record = SettingsStore.Read() ?? DataSettingsRecordStore.NewPlayerSettings();
         record.SoundEnabled = _soundEnable ? 1 : 0;
         record.MusicEnabled = _musicEnable ? 1 : 0;
         SettingsStore.Write(record, isImmediate);
@@ -270,7 +271,7 @@ public class SoundManager : Manager
         var record = SettingsStore.Read();
         if (record == null)
         {
-            record = new SettingsRecord();
+            record = DataSettingsRecordStore.NewPlayerSettings();
             SettingsStore.Write(record, false);
         }
         // Both are read before either setter saves, so the first save does not write back a stale music flag.

@@ -1,19 +1,20 @@
 using Lumbrel.UI;
+using Lumbrel.PlayerData.Records;
 
 namespace Lumbrel.Game.Tests.UI;
 
 /// <summary>A "Settings" record kept in memory; none until something writes it.</summary>
 internal sealed class MemorySettingsStore : ISettingsRecordStore
 {
-    public SettingsRecord? Stored;
+    public VantrySettingsData? Stored;
 
     public int Writes;
 
-    public SettingsRecord? Read() => Stored?.Clone();
+    public VantrySettingsData? Read() => Stored?.Clone() as VantrySettingsData;
 
-    public void Write(SettingsRecord record, bool isImmediate)
+    public void Write(VantrySettingsData record, bool isImmediate)
     {
-        Stored = record.Clone();
+        Stored = (VantrySettingsData)record.Clone();
         Writes++;
     }
 }
