@@ -48,7 +48,7 @@ public static class BoardDemoScene
                 {
                     x = x,
                     y = y,
-                    type = corner ? SquareType.None : SquareType.Base,
+                    squareType = corner ? SquareType.None : SquareType.Base,
                     drop = corner ? DropType.None : specials.GetValueOrDefault((x, y), DropType.RandomColor),
                     spawn = !corner && top,
                 });

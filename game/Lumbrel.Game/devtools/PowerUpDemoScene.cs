@@ -34,7 +34,7 @@ public static class PowerUpDemoScene
         data.id = 2;
         foreach (var square in data.squares)
         {
-            if (square.drop is DropType.Rainbow or DropType.Bomb or DropType.FireworkHorizontal or DropType.FireworkVertical or DropType.Plane)
+            if (square.drop?.dropType is DropType.Rainbow or DropType.Bomb or DropType.FireworkHorizontal or DropType.FireworkVertical or DropType.Plane)
                 square.drop = DropType.RandomColor;
         }
         Place(data, 4, 4, effect switch

@@ -5,8 +5,10 @@ public class BlockModel
 {
     public readonly int guid = IdGenerator.GetNewId();
     public BlockType type;
-    public SquarePosition mainPosition = SquarePosition.Self;
     public int durability = 1;
+
+    /// <summary>The square the block stands on; goal blocks outside the active board area take nothing.</summary>
+    public SquarePosition? mainPosition;
     public readonly List<int> itemAmounts = new();
     public readonly HashSet<int> commits = new();
     public int commitIdGenerator;
@@ -23,5 +25,5 @@ public class BlockModel
     public void RemoveCommit(int id) => commits.Remove(id);
 
     /// <summary>The durability left once every pending hit has landed.</summary>
-    public int GetCommitedDurability() => durability - commits.Count;
+    public virtual int GetCommitedDurability() => durability - commits.Count;
 }

@@ -1,3 +1,4 @@
+using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle;
 using Lumbrel.Match3.Square;
@@ -40,7 +41,7 @@ public static class LevelModelFactory
             var position = SquarePosition.New(squareData.x, squareData.y);
             if (model.squares.ContainsKey(position.hash))
                 throw new ArgumentException($"The square {position} is listed twice.", nameof(data));
-            var square = new SquareModel(squareData.type, position)
+            var square = new SquareModel(squareData.squareType, position)
             {
                 isSpawnPoint = squareData.spawn,
                 isExitPoint = squareData.exitPoint,
@@ -86,11 +87,11 @@ public static class LevelModelFactory
             var square = SquarePosition.New(squareData.x, squareData.y).squareModel!;
             if (square.type == SquareType.None)
                 continue;
-            drops?.CreateDropModel(square, squareData.drop, true);
+            drops?.CreateDropModel(square, squareData.drop?.dropType ?? DropType.None, true);
             if (obstacles != null)
             {
                 foreach (var obstacle in squareData.obstacles)
-                    obstacles.CreateObstacleModel(square, obstacle);
+                    obstacles.CreateObstacleModel(square, obstacle.obstacleType);
             }
         }
         return model;

@@ -1,6 +1,6 @@
 namespace Lumbrel.Match3.Target;
 
-/// <summary>Goal kinds; kinds counted from drops share the drop kinds' numbers.</summary>
+/// <summary>Goal kinds, as stored; kinds counted from drops share the drop kinds' numbers.</summary>
 public enum TargetType
 {
     None = 0,
@@ -19,12 +19,35 @@ public enum TargetType
     Plane = 500,
     AnyPowerUp = 600,
     Almond = 700,
+    Box = 1000,
+    MetalBox = 1200,
+    Ice = 1500,
+    Chain = 2000,
+    Candle = 2300,
+    Coconut = 2400,
+    Jelly = 2500,
     Breadster = 2600,
+    Cupcake = 2700,
+    Honey = 2800,
     IceCream = 2900,
     IceCreamSpecial = 2901,
+    Jam = 3000,
     Carpet = 3100,
+    Smoothie = 3200,
+    Pie = 3400,
+    Bowl = 3500,
+    PopCorn = 3600,
     Dart = 3700,
+    Oyster = 3800,
+    Shell = 3900,
+    Seaweed = 4000,
     Sponge = 4100,
+    Coin = 4200,
     Balloon = 4300,
+    BubbleGum = 4400,
+    Waffle = 4500,
+    CakePiece = 4600,
     LadybugJar = 4700,
+    Biscuit = 4800,
+    PlateClock = 4900,
 }

@@ -25,7 +25,7 @@ public sealed class PlaneTests : IDisposable
     private static LevelData With(LevelData level, int col, int row, params ObstacleType[] obstacles)
     {
         var square = level.squares.Single(s => s.x == col && s.y == row);
-        square.obstacles.AddRange(obstacles);
+        square.obstacles.AddRange(obstacles.Select(obstacle => (ObstacleData)obstacle));
         return level;
     }
 

@@ -46,7 +46,7 @@ public static class PowerUpBoard
                     _ => throw new ArgumentException($"Unknown cell '{c}'."),
                 };
                 if (c == '#')
-                    square.type = SquareType.None;
+                    square.squareType = SquareType.None;
                 data.squares.Add(square);
             }
         }

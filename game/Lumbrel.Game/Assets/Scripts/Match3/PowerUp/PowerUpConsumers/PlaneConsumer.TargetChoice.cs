@@ -325,7 +325,7 @@ public sealed partial class PlaneConsumer
         var p = pinboardTargetMultiplier;
         var d = block.GetCommitedDurability();
         var t = BlockManager.Instance?.GetTargetTypeForBlock(block.type) ?? TargetType.None;
-        var main = position == block.mainPosition;
+        var main = block.mainPosition is { } mainPosition && position == mainPosition;
         switch (block.type)
         {
             case BlockType.CupcakeBlock when d > 0:
@@ -335,7 +335,7 @@ public sealed partial class PlaneConsumer
                     s += p * 320;
                 return true;
             case BlockType.SmoothieBlock when d >= 1:
-                if (position != block.mainPosition + SquarePosition.Right)
+                if (block.mainPosition is not { } smoothieMain || position != smoothieMain + SquarePosition.Right)
                     return false;
                 if (IsOpen(t))
                     s += GetTargetLerpScore(t) * 160 - d + 5;

@@ -188,8 +188,8 @@ public sealed partial class PlaneConsumer : IPowerUpConsumer
             else
             {
                 var pinboard = goals.CanAddPinboardTarget(TargetType.Dart);
-                if (pinboard != null)
-                    Block.BlockManager.Instance?.DecreaseBlockDurability(pinboard.mainPosition, TriggerSource.PinboardTarget, guid, false, DropType.None);
+                if (pinboard?.mainPosition is { } main)
+                    Block.BlockManager.Instance?.DecreaseBlockDurability(main, TriggerSource.PinboardTarget, guid, false, DropType.None);
             }
         }
         var effects = PowerUpManager.Instance?.powerUpAnimationHelper;

@@ -452,8 +452,8 @@ public class PowerUpAnimationHelper : Behaviour
     {
         var point = World(targetPosition);
         var block = BlockManager.Instance?.GetBlock(targetPosition);
-        if (block?.type == BlockType.PieBlock)
-            return World(block.mainPosition) + new Vector3(0.5f, 0f, 0f);
+        if (block?.type == BlockType.PieBlock && block.mainPosition is { } main)
+            return World(main) + new Vector3(0.5f, 0f, 0f);
         return point;
     }
 
