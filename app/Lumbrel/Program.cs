@@ -65,6 +65,7 @@ public static class Program
         loop.Scenes.Register(BoardDemoScene.Name, BoardDemoScene.Build);
         loop.Scenes.Register(BoardDemoScene.ElementsName, BoardDemoScene.BuildElements);
         var firstScene = options.ElementsDemo ? BoardDemoScene.ElementsName : options.BoardDemo ? BoardDemoScene.Name : GameBootstrap.FirstScene;
+        firstScene = options.PowerUpDemo != null ? PowerUpDemoScene.Register(loop, options.PowerUpDemo) : firstScene;
 
         int frames;
         if (options.Headless)

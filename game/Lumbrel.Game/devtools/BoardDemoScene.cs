@@ -44,7 +44,7 @@ public static class BoardDemoScene
             for (var y = 0; y < data.height; y++)
                 data.squares.Add(new SquareData { x = x, y = y, drop = DropType.RandomColor, spawn = y == data.height - 1 });
         }
-        void Put(int x, int y, params ObstacleType[] obstacles) => data.squares.Single(s => s.x == x && s.y == y).obstacles.AddRange(obstacles);
+        void Put(int x, int y, params ObstacleType[] obstacles) => data.squares.Single(s => s.x == x && s.y == y).obstacles.AddRange(obstacles.Select(obstacle => (ObstacleData)obstacle));
         ObstacleType[][] rows =
         [
             [ObstacleType.Box1, ObstacleType.Box2, ObstacleType.Box3, ObstacleType.Box4, ObstacleType.Box2B, ObstacleType.Box3B, ObstacleType.Box4B, ObstacleType.MetalBox1, ObstacleType.MetalBox2, ObstacleType.MetalBox4, ObstacleType.MetalBox3B],
@@ -81,12 +81,12 @@ public static class BoardDemoScene
         data.gnomes.Add(new GnomeData { x = 4, y = 1, gnomeType = Lumbrel.Match3.Obstacle.Models.GnomeType.Gnome2x1H });
         data.gnomes.Add(new GnomeData { x = 6, y = 2, gnomeType = Lumbrel.Match3.Obstacle.Models.GnomeType.Gnome3x1V });
         data.gnomes.Add(new GnomeData { x = 9, y = 1, gnomeType = Lumbrel.Match3.Obstacle.Models.GnomeType.Gnome2x1V });
-        data.blocks.Add(new BlockData { type = Lumbrel.Match3.Block.BlockType.CupcakeBlock, x = 0, y = 3, itemAmount = 4 });
-        var smoothie = new BlockData { type = Lumbrel.Match3.Block.BlockType.SmoothieBlock, x = 2, y = 3 };
+        data.blocks.Add(new BlockData { blockType = Lumbrel.Match3.Block.BlockType.CupcakeBlock, x = 0, y = 3, itemAmount = 4 });
+        var smoothie = new BlockData { blockType = Lumbrel.Match3.Block.BlockType.SmoothieBlock, x = 2, y = 3 };
         smoothie.dropTypes.AddRange([DropType.Color1, DropType.Color3, DropType.Color5]);
         data.blocks.Add(smoothie);
-        data.blocks.Add(new BlockData { type = Lumbrel.Match3.Block.BlockType.PieBlock, x = 7, y = 3, itemAmount = 6 });
-        data.blocks.Add(new BlockData { type = Lumbrel.Match3.Block.BlockType.IceCreamMachineBlock, x = 10, y = 2, itemAmount = 2, secondaryItemsAmount = [1] });
+        data.blocks.Add(new BlockData { blockType = Lumbrel.Match3.Block.BlockType.PieBlock, x = 7, y = 3, itemAmount = 6 });
+        data.blocks.Add(new BlockData { blockType = Lumbrel.Match3.Block.BlockType.IceCreamMachineBlock, x = 10, y = 2, itemAmount = 2, secondaryItemsAmount = [1] });
         return data;
     }
 
@@ -117,7 +117,7 @@ public static class BoardDemoScene
                 {
                     x = x,
                     y = y,
-                    type = corner ? SquareType.None : SquareType.Base,
+                    squareType = corner ? SquareType.None : SquareType.Base,
                     drop = corner ? DropType.None : specials.GetValueOrDefault((x, y), DropType.RandomColor),
                     spawn = !corner && top,
                 });

@@ -2,12 +2,12 @@ using Lumbrel.Match3.Obstacle.Models;
 
 namespace Lumbrel.Match3.Level;
 
-/// <summary>A stored gnome: its base square and its type.</summary>
+/// <summary>A stored gnome under ice.</summary>
 public sealed class GnomeData
 {
+#pragma warning disable IDE1006 // Stored field names.
     public int x;
     public int y;
     public GnomeType gnomeType;
-
-    public override string ToString() => "[" + x + "," + y + "] " + gnomeType;
+#pragma warning restore IDE1006
 }

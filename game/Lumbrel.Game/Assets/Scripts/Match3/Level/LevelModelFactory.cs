@@ -1,3 +1,4 @@
+using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Square;
@@ -40,7 +41,7 @@ public static class LevelModelFactory
             var position = SquarePosition.New(squareData.x, squareData.y);
             if (model.squares.ContainsKey(position.hash))
                 throw new ArgumentException($"The square {position} is listed twice.", nameof(data));
-            var square = new SquareModel(squareData.type, position)
+            var square = new SquareModel(squareData.squareType, position)
             {
                 isSpawnPoint = squareData.spawn,
                 isExitPoint = squareData.exitPoint,
@@ -85,7 +86,7 @@ public static class LevelModelFactory
             var square = SquarePosition.New(squareData.x, squareData.y).squareModel!;
             if (square.type == SquareType.None)
                 continue;
-            drops?.CreateDropModel(square, squareData.drop, true);
+            drops?.CreateDropModel(square, squareData.drop?.dropType ?? DropType.None, true);
         }
         CreateElements(data, model);
         return model;
@@ -105,8 +106,9 @@ public static class LevelModelFactory
             var square = SquarePosition.New(squareData.x, squareData.y).squareModel!;
             if (square.type == SquareType.None)
                 continue;
-            foreach (var obstacle in squareData.obstacles)
+            foreach (var obstacleData in squareData.obstacles)
             {
+                var obstacle = obstacleData.obstacleType;
                 if (obstacle.IsIce())
                 {
                     GnomeManager.Instance?.CreateIceObstacleModel(square, obstacle);
@@ -144,9 +146,9 @@ public static class LevelModelFactory
         var blocks = BlockManager.Instance;
         foreach (var block in data.blocks)
         {
-            if (block.type is Block.BlockType.None or Block.BlockType.ConfettiBlock || !SquarePosition.Contains(block.x, block.y))
+            if (block.blockType is Block.BlockType.None or Block.BlockType.ConfettiBlock || !SquarePosition.Contains(block.x, block.y))
                 continue;
-            var created = blocks?.CreateBlockModel(SquarePosition.New(block.x, block.y), block.type, block.itemAmount, block.dropTypes, null, block.secondaryItemsAmount);
+            var created = blocks?.CreateBlockModel(SquarePosition.New(block.x, block.y), block.blockType, block.itemAmount, block.dropTypes, null, block.secondaryItemsAmount);
             if (created != null)
                 model.blocks.Add(created);
         }

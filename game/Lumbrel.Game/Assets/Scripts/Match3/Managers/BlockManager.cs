@@ -114,6 +114,9 @@ public class BlockManager : Behaviour, IMatch3Manager
 
     public BlockController? GetBlockController(BlockModel block) => blockControllers.GetValueOrDefault(block.mainPosition);
 
+    /// <summary>Plays the block's click, as when an effect shakes a square it covers.</summary>
+    public void AnimateBlockClick(BlockModel block) => GetBlockController(block)?.AnimateClick();
+
     /// <summary>Whether the block kind's goal is open in the level and can still take progress.</summary>
     public bool IsTarget(BlockType blockType)
     {

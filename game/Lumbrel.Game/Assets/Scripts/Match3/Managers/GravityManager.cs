@@ -27,6 +27,7 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
     public int crossDropSpeedMultiplier = 4;
     public float levelCompleteMultiplier = 1.5f;
     public readonly GravityPathSearcher gravityPathSearcher = new();
+    private int gravityHolds;
 #pragma warning restore IDE1006
 
     public static GravityManager? Instance { get; private set; }
@@ -37,17 +38,33 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
     /// <summary>A collectable left the board through an exit.</summary>
     public event Action<DropType>? CollectibleCollected;
 
-    public void Init(LevelModel levelModel) => disableGravity = false;
+    public void Init(LevelModel levelModel)
+    {
+        disableGravity = false;
+        gravityHolds = 0;
+    }
 
     public void Clear()
     {
     }
 
-    public void DisableGravity() => disableGravity = true;
+    /// <summary>Switches gravity off; each call is one hold that a later <see cref="EnableGravity"/> gives back.</summary>
+    public void DisableGravity()
+    {
+        gravityHolds++;
+        disableGravity = true;
+    }
 
-    /// <summary>Lets everything fall that can, then checks the whole board for matches.</summary>
+    /// <summary>
+    /// Gives back one hold; when none is left, lets everything fall that can, then checks the whole board for
+    /// matches. Overlapping effects so keep gravity off until the last of them ends.
+    /// </summary>
     public void EnableGravity()
     {
+        if (gravityHolds > 0)
+            gravityHolds--;
+        if (gravityHolds > 0)
+            return;
         disableGravity = false;
         var level = LevelManager.Instance?.currentLevel;
         if (level != null)

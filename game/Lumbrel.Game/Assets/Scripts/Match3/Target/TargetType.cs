@@ -1,6 +1,6 @@
 namespace Lumbrel.Match3.Target;
 
-/// <summary>Goal kinds; kinds counted from drops share the drop kinds' numbers.</summary>
+/// <summary>Goal kinds, as stored; kinds counted from drops share the drop kinds' numbers.</summary>
 public enum TargetType
 {
     None = 0,

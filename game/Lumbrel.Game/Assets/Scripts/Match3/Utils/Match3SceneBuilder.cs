@@ -56,7 +56,7 @@ public static class Match3SceneBuilder
         managers.AddComponent<BlockManager>();
         managers.AddComponent<CarpetManager>();
         managers.AddComponent<BreadsterManager>();
-        managers.AddComponent<PowerUpManager>();
+        managers.AddComponent<PowerUpManager>().powerUpAnimationHelper = PowerUp.PowerUpConsumers.PowerUpEffectTemplates.AddEffectsPlayer(managers);
         managers.AddComponent<BoosterManager>();
         var audioPool = managers.AddComponent<AudioPool>();
         managers.AddComponent<AnimationTracker>();

@@ -202,7 +202,7 @@ public sealed class BoardManagerTests : IDisposable
         // The sweep reached both: the jam is gone, the honey took the hits its trigger delay lets through.
         Assert.True(BoardScenario.Square(1, 1).container!.obstacles[0].durability < 3);
         Assert.False(BoardScenario.Square(3, 1).HasObstacle());
-        Assert.False(StateManager.Instance!.IsUserActionsLocked());
+        Assert.False(StateManager.Instance!.IsUserActionsLocked(ActionLock.MoveBoardAnimation));
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public sealed class ElementLevel
 
     public ElementLevel With(int x, int y, params ObstacleType[] obstacles)
     {
-        Data.squares.Single(s => s.x == x && s.y == y).obstacles.AddRange(obstacles);
+        Data.squares.Single(s => s.x == x && s.y == y).obstacles.AddRange(obstacles.Select(obstacle => (ObstacleData)obstacle));
         return this;
     }
 
@@ -27,7 +27,7 @@ public sealed class ElementLevel
 
     public ElementLevel Block(int x, int y, BlockType type, int itemAmount, params DropType[] dropTypes)
     {
-        var block = new BlockData { type = type, x = x, y = y, itemAmount = itemAmount };
+        var block = new BlockData { blockType = type, x = x, y = y, itemAmount = itemAmount };
         block.dropTypes.AddRange(dropTypes);
         Data.blocks.Add(block);
         return this;

@@ -26,12 +26,13 @@ public sealed class WallTests : IDisposable
         var (left, right) = (BoardScenario.At(1, 1), BoardScenario.At(2, 1));
         Assert.True(Walls.IsWallBlockingBetweenBasic(left, right));
         Assert.True(Walls.IsWallBlockingBetweenBasic(right, left));
-        TriggerRouter.TriggerAround(left, TriggerSource.Neighbor, 1, DropType.Color1);
-        Assert.Equal(hitsPass, !BoardScenario.Square(2, 1).HasObstacle());
-        board.WaitUntilSettled();
         // The swap is refused on the spot: the piece only nudges towards the wall.
         PlayerControlManager.Instance!.OnSwap(BoardScenario.At(1, 2), SquarePosition.Right);
         Assert.True(BoardScenario.ViewAt(1, 2)!.animator!.GetCurrentStateInfo(0).IsName("SwapUnavailable"));
+        board.WaitUntilSettled();
+        // Checked last: breaking the box can meet the level's goals, which ends input.
+        TriggerRouter.TriggerAround(left, TriggerSource.Neighbor, 1, DropType.Color1);
+        Assert.Equal(hitsPass, !BoardScenario.Square(2, 1).HasObstacle());
         board.WaitUntilSettled();
     }
 

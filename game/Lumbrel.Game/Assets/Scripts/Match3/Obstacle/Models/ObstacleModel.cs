@@ -23,13 +23,13 @@ public class ObstacleModel
     public bool allowMatch;
     public bool allowRainbowSelection;
     public bool blockFirework;
+    public bool allowCarpetSpread;
     public bool hideDrop;
     public bool hideGnome;
     public bool haltAnimationWhenNotPrior;
     public bool haltDropAnimation;
     public bool enableCumulativeLayerOrderBL2TR;
     public bool enableCumulativeLayerOrderTL2BR;
-    public bool allowCarpetSpread;
     public float triggerDelay = DefaultTriggerDelay;
     public float lastHitTime;
 #pragma warning restore IDE1006
