@@ -1,7 +1,144 @@
+using System.Reflection;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using Lumbrel.Engine.Platform;
+using Lumbrel.Framework.Logging;
+
 namespace Lumbrel.PlayerData;
 
-/// <summary>Switches the data layer's JSON file writing; once off, every later write fails at once.</summary>
+/// <summary>
+/// The program's own JSON files under the data folder. Files are written AES-256-CBC encrypted as one line of
+/// Base64 when the build sets a key and IV (assembly metadata "SaveFileKey" and "SaveFileIV", 32 and 16 ASCII
+/// characters), otherwise as plain JSON; a read accepts both.
+/// </summary>
 public static class JsonSupport
 {
+    public const string FILE_NOT_EXIST = "File Not Exist";
+    private const string ClassName = nameof(JsonSupport);
+
+    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
+    private static byte[]? aesKey = ReadBuildSetting("SaveFileKey", 32);
+    private static byte[]? aesIv = ReadBuildSetting("SaveFileIV", 16);
+
+    /// <summary>When off, every write fails at once; the disk-full guard switches it off.</summary>
     public static bool EnableWrite { get; set; } = true;
+
+    /// <summary>Whether written files are encrypted (a key and IV are set).</summary>
+    public static bool CanEncrypt => aesKey != null && aesIv != null;
+
+    /// <summary>Sets the key and IV (32 and 16 ASCII characters); null for both writes plain files.</summary>
+    public static void SetKeys(string? key, string? iv)
+    {
+        aesKey = key == null ? null : CheckedBytes(key, 32, nameof(key));
+        aesIv = iv == null ? null : CheckedBytes(iv, 16, nameof(iv));
+    }
+
+    public static string GetPersistentFilePath(string name) => Path.Combine(AppPaths.Current.PersistentDataPath, name);
+
+    public static bool Exists(string name) => File.Exists(GetPersistentFilePath(name));
+
+    public static void Delete(string name)
+    {
+        var path = GetPersistentFilePath(name);
+        if (File.Exists(path))
+            File.Delete(path);
+    }
+
+    /// <summary>True when the text is any JSON value.</summary>
+    public static bool Validate(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+            return false;
+        try
+        {
+            using var _ = JsonDocument.Parse(text);
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Writes the object as compact JSON, encrypted when asked and possible; false (logged) on failure.</summary>
+    public static bool Save(string name, object value, bool encrypt = true)
+    {
+        if (!EnableWrite)
+        {
+            LogManager.sendLogErrorEvent("Disk Writing Disabled by Developer", className: ClassName);
+            return false;
+        }
+        var path = GetPersistentFilePath(name);
+        var temporary = path + ".tmp";
+        try
+        {
+            var text = JsonSerializer.Serialize(value, value.GetType(), Options);
+            if (encrypt && CanEncrypt)
+                text = Encrypt(text);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(temporary, text);
+            File.Move(temporary, path, overwrite: true);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or CryptographicException)
+        {
+            LogManager.sendLogErrorEvent("Json exception. Check Details! " + path + ": " + exception.Message, className: ClassName);
+            try { File.Delete(temporary); } catch (IOException) { }
+            return false;
+        }
+    }
+
+    /// <summary>The file's object, or the default when it is missing or cannot be read.</summary>
+    public static T? LoadFromPersistent<T>(string name, bool encrypt = true, T? defaultValue = default)
+    {
+        var path = GetPersistentFilePath(name);
+        if (!File.Exists(path))
+            return defaultValue;
+        try
+        {
+            var text = File.ReadAllText(path);
+            if (encrypt && !Validate(text) && CanEncrypt)
+                text = Decrypt(text);
+            if (string.IsNullOrWhiteSpace(text) || text == "null")
+                return defaultValue;
+            return JsonSerializer.Deserialize<T>(text, Options) ?? defaultValue;
+        }
+        catch (Exception exception) when (exception is IOException or JsonException or CryptographicException or FormatException)
+        {
+            LogManager.sendLogEvent(typeof(T).FullName + " - LoadFromFullPath exception path : " + path + " Exception: " + exception.Message, className: ClassName);
+            return defaultValue;
+        }
+    }
+
+    /// <summary>MD5 of the text's UTF-8 bytes as 32 lowercase hex digits.</summary>
+    public static string GetHash(string? text) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text ?? string.Empty)));
+
+    private static string Encrypt(string text)
+    {
+        using var aes = Aes.Create();
+        aes.Key = aesKey!;
+        return Convert.ToBase64String(aes.EncryptCbc(Encoding.UTF8.GetBytes(text), aesIv!, PaddingMode.PKCS7));
+    }
+
+    private static string Decrypt(string text)
+    {
+        using var aes = Aes.Create();
+        aes.Key = aesKey!;
+        return Encoding.UTF8.GetString(aes.DecryptCbc(Convert.FromBase64String(text.Trim()), aesIv!, PaddingMode.PKCS7));
+    }
+
+    private static byte[]? ReadBuildSetting(string key, int length)
+    {
+        var value = typeof(JsonSupport).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == key)?.Value;
+        return string.IsNullOrEmpty(value) ? null : CheckedBytes(value, length, key);
+    }
+
+    private static byte[] CheckedBytes(string text, int length, string name)
+    {
+        var bytes = Encoding.UTF8.GetBytes(text);
+        if (bytes.Length != length || !Ascii.IsValid(bytes))
+            throw new ArgumentException($"{name} must be {length} ASCII characters.", name);
+        return bytes;
+    }
 }

@@ -223,7 +223,7 @@ public sealed partial class MainSceneLoader
     private void CheckRateApp()
     {
         if (rateAppManager.IsReady())
-            rateAppManager.TraceTriggerAction("LevelUp", 1);
+            rateAppManager.TraceTriggerAction("LevelUp", true);
     }
 
     private void CheckTesterPopup()

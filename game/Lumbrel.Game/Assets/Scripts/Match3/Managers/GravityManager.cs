@@ -35,6 +35,7 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
 
     [Lumbrel.Engine.Injection.InjectOptional]
     public Lumbrel.PlayerData.ConfigurationManager? configurationManager;
+    private int gravityHolds;
 #pragma warning restore IDE1006
 
     public static GravityManager? Instance { get; private set; }
@@ -50,17 +51,30 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
         disableGravity = false;
         gravityModifier = configurationManager?.GetFloatConfiguration(GravityKey, DefaultGravityModifier) ?? DefaultGravityModifier;
         crossDropSpeedMultiplier = configurationManager?.GetIntConfiguration(CrossDropSpeedMultiplierKey, DefaultCrossDropSpeedMultiplier) ?? DefaultCrossDropSpeedMultiplier;
+        gravityHolds = 0;
     }
 
     public void Clear()
     {
     }
 
-    public void DisableGravity() => disableGravity = true;
+    /// <summary>Switches gravity off; each call is one hold that a later <see cref="EnableGravity"/> gives back.</summary>
+    public void DisableGravity()
+    {
+        gravityHolds++;
+        disableGravity = true;
+    }
 
-    /// <summary>Lets everything fall that can, then checks the whole board for matches.</summary>
+    /// <summary>
+    /// Gives back one hold; when none is left, lets everything fall that can, then checks the whole board for
+    /// matches. Overlapping effects so keep gravity off until the last of them ends.
+    /// </summary>
     public void EnableGravity()
     {
+        if (gravityHolds > 0)
+            gravityHolds--;
+        if (gravityHolds > 0)
+            return;
         disableGravity = false;
         var level = LevelManager.Instance?.currentLevel;
         if (level != null)

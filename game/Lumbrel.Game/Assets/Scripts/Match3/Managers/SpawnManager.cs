@@ -19,6 +19,7 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
     public float spawnDelay = 0.175f;
     public DropSetModel currentDropSet = new();
     public bool disableSpawn;
+    private int spawnHolds;
     public bool additionalDropMode;
     public bool adjustedEasyModeActive;
     public int adjustedEasyModeSetAt = -1;
@@ -54,6 +55,7 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
         adjustedProbability = configurationManager?.GetFloatConfiguration(AdjustedProbabilityKey, 0f) ?? 0f;
         adjustedProbabilityIncrease = configurationManager?.GetFloatConfiguration(AdjustedProbabilityIncreaseKey, 0f) ?? 0f;
         adjustedTryCountLimit = configurationManager?.GetIntConfiguration(AdjustedTryCountLimitKey, DefaultTryCountLimit) ?? DefaultTryCountLimit;
+        spawnHolds = 0;
         currentDropSet = levelModel.dropSetModel;
         spawnPoints.Clear();
         lastSpawnedDropTypes.Clear();
@@ -391,14 +393,21 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
             target.container.stable = false;
     }
 
+    /// <summary>Stops spawning; each call is one hold that a later <see cref="EnableAllSpawners"/> gives back.</summary>
     public void DisableAllSpawners()
     {
+        spawnHolds++;
         disableSpawn = true;
         StopLoops();
     }
 
+    /// <summary>Gives back one hold; when none is left, spawning restarts on every spawn point.</summary>
     public void EnableAllSpawners()
     {
+        if (spawnHolds > 0)
+            spawnHolds--;
+        if (spawnHolds > 0)
+            return;
         disableSpawn = false;
         foreach (var square in spawnPoints)
             ActSpawner(square.pos);

@@ -55,7 +55,9 @@ public static class Match3SceneBuilder
         managers.AddComponent<IceCreamMachineManager>();
         managers.AddComponent<LadybugJarManager>();
         managers.AddComponent<BlockManager>();
-        managers.AddComponent<PowerUpManager>();
+        managers.AddComponent<CarpetManager>();
+        managers.AddComponent<BreadsterManager>();
+        managers.AddComponent<PowerUpManager>().powerUpAnimationHelper = PowerUp.PowerUpConsumers.PowerUpEffectTemplates.AddEffectsPlayer(managers);
         managers.AddComponent<BoosterManager>();
         var audioPool = managers.AddComponent<AudioPool>();
         audioPool.audioPoolObj = BoardTemplates.Load(BoardTemplates.ElementSound);

@@ -24,7 +24,7 @@ public sealed class BoardViewsTests : IDisposable
         foreach (var square in data.squares)
         {
             if (rows[rows.Length - 1 - square.y][square.x] != '#')
-                square.type = SquareType.None;
+                square.squareType = SquareType.None;
         }
         return data;
     }
