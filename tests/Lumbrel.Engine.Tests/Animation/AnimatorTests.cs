@@ -387,4 +387,28 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(1.5f, template.Transform.Find("Body")!.LocalScale.Y, 4);
         Assert.Equal(2f, copy.Transform.Find("Body")!.LocalScale.Y, 4);
     }
+
+    [Fact]
+    public void A_still_looping_pose_is_put_back_whenever_something_else_moves_the_object()
+    {
+        var clip = new AnimationClip("Hold", 1f, loop: true);
+        clip.SetCurve<Transform>("Body", "LocalPosition.X", new AnimationCurve(new Keyframe(0f, 0f)));
+        clip.SetCurve<Transform>("Body", "LocalScale.Y", new AnimationCurve(new Keyframe(0f, 2f)));
+        var (animator, _) = Piece(Single(clip), "HoldPiece");
+        var body = new GameObject("Body");
+        body.Transform.SetParent(animator.Transform);
+        animator.Play("Hold");
+        loop.RunFrames(3);
+        Assert.Equal(new Vector3(0f, 0f, 0f), body.Transform.LocalPosition);
+        Assert.Equal(new Vector3(1f, 2f, 1f), body.Transform.LocalScale);
+        var held = body.Transform.Version;
+        loop.RunFrames(3);
+        Assert.Equal(held, body.Transform.Version);
+
+        body.Transform.LocalPosition = new Vector3(5f, 1f, 0f);
+        body.Transform.LocalScale = Vector3.One;
+        loop.RunFrames(1);
+        Assert.Equal(new Vector3(0f, 1f, 0f), body.Transform.LocalPosition);
+        Assert.Equal(new Vector3(1f, 2f, 1f), body.Transform.LocalScale);
+    }
 }

@@ -174,17 +174,17 @@ public sealed class TweenHelperTests : IDisposable
         helper.languages.Add(new TextSpacingHelper.FontValues { languageCode = "ja", spacing = 10f, maxFontSize = 48f });
         scenario.Frames(1);
 
-        bus.Fire(new LanguageChangedSignal { ActiveLanguageCode = "ja" });
+        bus.Fire(new LanguageChangedSignal("ja"));
         Assert.Equal(1.1f, text.LineSpacing, 4);
         Assert.Equal(48, text.ResizeTextMaxSize);
 
-        bus.Fire(new LanguageChangedSignal { ActiveLanguageCode = "de" });
+        bus.Fire(new LanguageChangedSignal("de"));
         Assert.Equal(0.8f, text.LineSpacing, 4);
         Assert.Equal(60, text.ResizeTextMaxSize);
 
         helper.changeFontSize = false;
         text.ResizeTextMaxSize = 33;
-        bus.Fire(new LanguageChangedSignal { ActiveLanguageCode = "ja" });
+        bus.Fire(new LanguageChangedSignal("ja"));
         Assert.Equal(33, text.ResizeTextMaxSize);
     }
 }
