@@ -64,7 +64,12 @@ public static class Program
         GameBootstrap.Register(loop);
         loop.Scenes.Register(BoardDemoScene.Name, BoardDemoScene.Build);
         loop.Scenes.Register(TutorialDemoScene.Name, TutorialDemoScene.Build);
-        var firstScene = options.TutorialDemo ? TutorialDemoScene.Name : options.BoardDemo ? BoardDemoScene.Name : GameBootstrap.FirstScene;
+        loop.Scenes.Register(BoardDemoScene.ElementsName, BoardDemoScene.BuildElements);
+        var firstScene = options.TutorialDemo ? TutorialDemoScene.Name
+            : options.ElementsDemo ? BoardDemoScene.ElementsName
+            : options.BoardDemo ? BoardDemoScene.Name
+            : GameBootstrap.FirstScene;
+        firstScene = options.PowerUpDemo != null ? PowerUpDemoScene.Register(loop, options.PowerUpDemo) : firstScene;
 
         int frames;
         if (options.Headless)

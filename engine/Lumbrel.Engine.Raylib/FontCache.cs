@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Lumbrel.Engine.Logging;
 using Lumbrel.Engine.Rendering;
+using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 
@@ -71,6 +72,17 @@ public sealed class FontCache : IDisposable
                 DrawTextCodepoint(face!.Font, codepoint, new Vector2(pen, y), fontSize, color);
             pen += advance;
         }
+    }
+
+    /// <summary>Draws a text centred on a point and turned clockwise by degrees about it.</summary>
+    public void DrawTextTurned(ReadOnlySpan<char> text, FontHandle? font, float fontSize, Vector2 center, float rotation, RlColor color)
+    {
+        var size = Measure(text, font, fontSize);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(center.X, center.Y, 0f);
+        Rlgl.Rotatef(rotation, 0f, 0f, 1f);
+        DrawText(text, font, fontSize, -size / 2f, color);
+        Rlgl.PopMatrix();
     }
 
     public void Dispose()

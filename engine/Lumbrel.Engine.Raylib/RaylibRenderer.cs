@@ -73,8 +73,12 @@ public sealed class RaylibRenderer : IDisposable
                 DrawLineEx(command.TopLeft, command.TopRight, MathF.Max(command.Clip.Width, 1f), ToRaylib(command.Color));
                 break;
             case DrawCommandKind.Text:
-                if (!string.IsNullOrEmpty(command.Text))
+                if (string.IsNullOrEmpty(command.Text))
+                    break;
+                if (command.BottomRight == Vector2.Zero)
                     Fonts.DrawText(command.Text, command.Font, command.FontSize, command.TopLeft, ToRaylib(command.Color));
+                else
+                    Fonts.DrawTextTurned(command.Text, command.Font, command.FontSize, (command.TopLeft + command.BottomRight) / 2f, command.Rotation, ToRaylib(command.Color));
                 break;
             case DrawCommandKind.PushClip:
                 clips.Add(command.Clip);

@@ -31,6 +31,9 @@ public struct DrawCommand
     /// <summary>The font size of a text command in pixels.</summary>
     public float FontSize;
 
+    /// <summary>The clockwise turn of a text command in degrees about the centre of TopLeft and BottomRight.</summary>
+    public float Rotation;
+
     /// <summary>The clip rectangle of a push-clip command, or the thickness of a line in its width.</summary>
     public Rect Clip;
 }

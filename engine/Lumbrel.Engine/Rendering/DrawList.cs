@@ -70,6 +70,20 @@ public sealed class DrawList
             Color = color,
         });
 
+    /// <summary>Adds a text centred on a point, whose box is the given size, turned clockwise by degrees on screen.</summary>
+    public void AddGlyph(string text, FontHandle? font, float fontSize, Vector2 center, Vector2 size, float rotation, Color color) =>
+        commands.Add(new DrawCommand
+        {
+            Kind = DrawCommandKind.Text,
+            Text = text,
+            Font = font,
+            FontSize = fontSize,
+            TopLeft = center - size / 2f,
+            BottomRight = center + size / 2f,
+            Rotation = rotation,
+            Color = color,
+        });
+
     /// <summary>Adds a line of a thickness in pixels.</summary>
     public void AddLine(Vector2 from, Vector2 to, float thickness, Color color) =>
         commands.Add(new DrawCommand

@@ -24,6 +24,12 @@ public struct GlyphInfo
 
     public Color? Color;
 
+    /// <summary>Turn about the glyph's centre in degrees, counter-clockwise; 0 upright.</summary>
+    public float Rotation;
+
+    /// <summary>Size factor about the glyph's centre; laid-out glyphs start at 1.</summary>
+    public float Scale;
+
     /// <summary>The centre in local space.</summary>
     public readonly Vector2 Center => new(Position.X + Size.X / 2f, Position.Y - Size.Y / 2f);
 }

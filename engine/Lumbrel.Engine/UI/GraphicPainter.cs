@@ -82,6 +82,16 @@ public sealed class GraphicPainter
         list.AddText(text, font, fontSize * PixelScale, ToScreen(localTopLeft), resolved);
     }
 
+    /// <summary>Draws one character centred on a local point, turned counter-clockwise by degrees.</summary>
+    public void DrawGlyph(string text, FontHandle? font, float fontSize, Vector2 localCenter, Vector2 localSize, float rotation, Color color)
+    {
+        var resolved = Resolve(color);
+        if (resolved.A <= 0f || text.Length == 0 || fontSize <= 0f)
+            return;
+        // Local space is y-up and screen space y-down, so a counter-clockwise turn is a negative screen angle.
+        list.AddGlyph(text, font, fontSize * PixelScale, ToScreen(localCenter), localSize * PixelScale, -rotation, resolved);
+    }
+
     internal void Begin(DrawList drawList, float height)
     {
         list = drawList;

@@ -149,6 +149,7 @@ public sealed class Text : Graphic, ILayoutElement
                     Position = new Vector2(rect.X + line.X + before, rect.YMax - line.Top),
                     Size = new Vector2(advance, built.FontSize),
                     Color = built.ColorAt(line.Start + c),
+                    Scale = 1f,
                 });
             }
         }
@@ -209,7 +210,10 @@ public sealed class Text : Graphic, ILayoutElement
             var glyph = glyphScratch[i];
             if (glyph.Character == ' ')
                 continue;
-            painter.DrawText(glyphTexts[i], font, built.FontSize, glyph.Position, TagColor(glyph.Color, color));
+            if (glyph.Rotation == 0f && glyph.Scale == 1f)
+                painter.DrawText(glyphTexts[i], font, built.FontSize, glyph.Position, TagColor(glyph.Color, color));
+            else
+                painter.DrawGlyph(glyphTexts[i], font, built.FontSize * glyph.Scale, glyph.Center, glyph.Size * glyph.Scale, glyph.Rotation, TagColor(glyph.Color, color));
         }
     }
 

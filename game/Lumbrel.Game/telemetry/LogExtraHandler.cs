@@ -15,6 +15,12 @@ public sealed class LogExtraHandler : ILogExtraHandler, IInitializable, IDisposa
     /// <summary>The version of the settings collection in use.</summary>
     public static int SettingVersionCode { get; set; }
 
+    /// <summary>The version code of the level catalogue in use.</summary>
+    public static int LevelVersionCode { get; set; }
+
+    /// <summary>When the level catalogue in use was produced.</summary>
+    public static long LevelUpdateTime { get; set; }
+
     public void Initialize() => LogManager.SetExtraHandler(this);
 
     public void Dispose() => LogManager.RemoveExtraHandler(this);
@@ -37,5 +43,7 @@ public sealed class LogExtraHandler : ILogExtraHandler, IInitializable, IDisposa
     {
         ["bundleVersion"] = BundleVersion,
         ["settingVersion"] = SettingVersionCode,
+        ["levelVersion"] = LevelVersionCode,
+        ["levelUpdateTime"] = LevelUpdateTime,
     };
 }

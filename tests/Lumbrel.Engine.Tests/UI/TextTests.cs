@@ -124,6 +124,26 @@ public sealed class TextTests : IDisposable
     }
 
     [Fact]
+    public void A_turned_or_scaled_glyph_is_drawn_about_its_centre()
+    {
+        var text = MakeText("ab");
+        text.GameObject.AddComponent<TurnSecond>();
+        var plain = new List<GlyphInfo>();
+        text.GetGlyphPositions(plain);
+
+        var commands = Draw(canvas).Commands;
+
+        Assert.Equal(0f, commands[0].Rotation);
+        Assert.Equal(Vector2.Zero, commands[0].BottomRight);
+        Assert.Equal(-30f, commands[1].Rotation);
+        var centre = (commands[1].TopLeft + commands[1].BottomRight) / 2f;
+        var firstTop = commands[0].TopLeft;
+        // The second glyph's centre stays where it was laid out; its box doubles.
+        Assert.Equal(firstTop.X + Advance * 1.5f, centre.X, 3);
+        Assert.Equal(2f * plain[1].Size.X, commands[1].BottomRight.X - commands[1].TopLeft.X, 3);
+    }
+
+    [Fact]
     public void Outline_draws_offset_copies_in_its_colour_under_the_text()
     {
         var text = MakeText("a");
@@ -145,6 +165,15 @@ public sealed class TextTests : IDisposable
             return "-";
         var (r, g, b, a) = c.ToBytes();
         return $"{r:X2}{g:X2}{b:X2}{a:X2}";
+    }
+
+    private sealed class TurnSecond : Lumbrel.Engine.Objects.Behaviour, ITextGlyphModifier
+    {
+        public void ModifyGlyphs(Text text, Span<GlyphInfo> glyphs)
+        {
+            glyphs[1].Rotation = 30f;
+            glyphs[1].Scale = 2f;
+        }
     }
 
     private sealed class Lift : Lumbrel.Engine.Objects.Behaviour, ITextGlyphModifier

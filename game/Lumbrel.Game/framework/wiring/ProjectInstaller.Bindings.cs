@@ -225,6 +225,9 @@ public sealed partial class ProjectInstaller
         Container.DeclareSignal<RewardAdOpenSignal>();
         Container.DeclareSignal<RewardAdCloseSignal>();
         Container.DeclareSignal<RewardAdClickSignal>();
+        // The rewarded-ad door and this build's provider, which shows a countdown screen instead of a network's video.
+        Container.BindComponentWithInterfaces<LocalAdProvider>();
+        Container.BindComponent<AdService>();
         Container.BindComponentWithInterfaces<SpriteAtlasLoader>();
         Container.BindComponent<WildlifeDataManager>();
         Container.BindComponent<CutsceneDataManager>();

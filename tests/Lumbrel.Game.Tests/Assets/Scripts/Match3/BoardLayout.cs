@@ -31,7 +31,7 @@ public static class BoardLayout
                 var c = line[x];
                 var square = new SquareData { x = x, y = y, spawn = spawnOnTop && y == height - 1 };
                 if (c == '#')
-                    square.type = SquareType.None;
+                    square.squareType = SquareType.None;
                 else if (c == '.')
                     square.drop = Background(x, y);
                 else if (c >= 'a' && c <= 'f')

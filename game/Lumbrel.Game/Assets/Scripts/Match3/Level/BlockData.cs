@@ -1,11 +1,18 @@
 using Lumbrel.Match3.Block;
+using Lumbrel.Match3.Drop;
 
 namespace Lumbrel.Match3.Level;
 
-/// <summary>A stored multi-square block: its kind and its lower-left square.</summary>
+/// <summary>A stored multi-square block: its kind, its lower-left square and what it holds.</summary>
 public sealed class BlockData
 {
-    public BlockType type;
+#pragma warning disable IDE1006 // Stored field names.
     public int x;
     public int y;
+    public BlockType blockType;
+    public int itemAmount;
+    public List<int> secondaryItemsAmount = new();
+    public List<DropType> dropTypes = new();
+    public SpawnPatternData? spawnPatternData;
+#pragma warning restore IDE1006
 }

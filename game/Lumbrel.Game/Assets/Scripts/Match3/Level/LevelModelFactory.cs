@@ -1,5 +1,6 @@
+using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Managers;
-using Lumbrel.Match3.Obstacle;
+using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Square;
 
 namespace Lumbrel.Match3.Level;
@@ -40,7 +41,7 @@ public static class LevelModelFactory
             var position = SquarePosition.New(squareData.x, squareData.y);
             if (model.squares.ContainsKey(position.hash))
                 throw new ArgumentException($"The square {position} is listed twice.", nameof(data));
-            var square = new SquareModel(squareData.type, position)
+            var square = new SquareModel(squareData.squareType, position)
             {
                 isSpawnPoint = squareData.spawn,
                 isExitPoint = squareData.exitPoint,
@@ -80,19 +81,76 @@ public static class LevelModelFactory
         if (levels != null)
             levels.currentLevel = model;
         var drops = DropManager.Instance;
-        var obstacles = ObstacleManager.Instance;
         foreach (var squareData in data.squares)
         {
             var square = SquarePosition.New(squareData.x, squareData.y).squareModel!;
             if (square.type == SquareType.None)
                 continue;
-            drops?.CreateDropModel(square, squareData.drop, true);
-            if (obstacles != null)
+            drops?.CreateDropModel(square, squareData.drop?.dropType ?? DropType.None, true);
+        }
+        CreateElements(data, model);
+        return model;
+    }
+
+    /// <summary>
+    /// Sends every element entry to its layer: ice to the gnome layer, biscuits, walls and carpet to their managers,
+    /// every other obstacle kind to the obstacle manager; then the gnomes and, after every single-square element, the blocks.
+    /// </summary>
+    public static void CreateElements(LevelData data, LevelModel model)
+    {
+        var obstacles = ObstacleManager.Instance;
+        var walls = WallManager.Instance;
+        var wallCount = 0;
+        foreach (var squareData in data.squares)
+        {
+            var square = SquarePosition.New(squareData.x, squareData.y).squareModel!;
+            if (square.type == SquareType.None)
+                continue;
+            foreach (var obstacleData in squareData.obstacles)
             {
-                foreach (var obstacle in squareData.obstacles)
-                    obstacles.CreateObstacleModel(square, obstacle);
+                var obstacle = obstacleData.obstacleType;
+                if (obstacle.IsIce())
+                {
+                    GnomeManager.Instance?.CreateIceObstacleModel(square, obstacle);
+                }
+                else if (obstacle.IsBiscuit())
+                {
+                    BiscuitManager.Instance?.CreateBiscuitObstacleModel(square, obstacle);
+                }
+                else if (obstacle.IsWall())
+                {
+                    var wall = walls?.CreateWallModel(square.pos, obstacle);
+                    if (wall != null)
+                    {
+                        model.walls.Add(wall);
+                        wallCount++;
+                    }
+                }
+                else if (obstacle.IsCarpet())
+                {
+                    CarpetManager.Instance?.CreateCarpetModel(square, obstacle);
+                }
+                else
+                {
+                    obstacles?.CreateObstacleModel(square, obstacle);
+                }
             }
         }
-        return model;
+        if (wallCount > 0)
+            walls?.InjectWallChecker();
+        foreach (var gnome in data.gnomes)
+        {
+            if (SquarePosition.Contains(gnome.x, gnome.y))
+                model.gnomes.Add(new GnomeModel(SquarePosition.New(gnome.x, gnome.y), gnome.gnomeType));
+        }
+        var blocks = BlockManager.Instance;
+        foreach (var block in data.blocks)
+        {
+            if (block.blockType is Block.BlockType.None or Block.BlockType.ConfettiBlock || !SquarePosition.Contains(block.x, block.y))
+                continue;
+            var created = blocks?.CreateBlockModel(SquarePosition.New(block.x, block.y), block.blockType, block.itemAmount, block.dropTypes, null, block.secondaryItemsAmount);
+            if (created != null)
+                model.blocks.Add(created);
+        }
     }
 }

@@ -1,25 +1,268 @@
 using System.Collections;
+using Lumbrel.Backend.Client;
+using Lumbrel.Economy;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
+using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Target;
+using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Records;
 
 namespace Lumbrel.Match3.Level;
 
-/// <summary>The level results of this app session. Until its own subsystem is built it holds nothing and is Ready once started.</summary>
+/// <summary>
+/// How the player's recent levels ended and how often the current level was tried; from that, whether an attempt
+/// plays in the easy mode, how the player did lately, and the win and lose streaks. Kept in "Match3Results".
+/// </summary>
 public class Match3ResultTracker : Manager
 {
-    private readonly List<Match3Result> sessionResults = new();
+    public const int MaxResultCount = 10;
 
-    /// <summary>The level results of this app session, in the order they were added.</summary>
-    public List<Match3Result> GetSessionResults() => sessionResults;
+    /// <summary>Losses in a row from which the performance reads as a losing run.</summary>
+    public const int LosesInRowCount = 3;
 
-    /// <summary>Adds a result; the level session does this when a level ends.</summary>
-    public void AddSessionResult(Match3ResultType resultType) =>
-        sessionResults.Add(new Match3Result { sessionIndex = sessionResults.Count, resultType = resultType });
+#pragma warning disable IDE1006 // Injected and stored names as the module wiring and the record give them.
+    [InjectOptional] private DataManager? dataManager = null;
+    [InjectOptional] private ConfigurationManager? configurationManager = null;
+    [InjectOptional] private PaymentManager? paymentManager = null;
+    [InjectOptional] private SignalBus? signalBus = null;
+
+    private readonly List<Match3Result> allResults = new();
+    private readonly Guid sessionGuid = Guid.NewGuid();
+    private int sessionIndex;
+    private int playCount;
+    private int tryCount;
+    private int lastWinTime;
+    private float lastElasticN;
+    private bool isRandomMode;
+#pragma warning restore IDE1006
+
+    /// <summary>The main character has commented on the latest result on the map; not saved.</summary>
+    public bool VessaCommented { get; set; }
+
+    /// <summary>This run's identifier, shared by every result recorded in it.</summary>
+    public Guid SessionGuid => sessionGuid;
+
+    public int PlayCount => playCount;
+
+    // Results -----------------------------------------------------------------------------------------------------
+
+    /// <summary>Records a finished attempt of the level being played; the oldest beyond ten is dropped.</summary>
+    public void OnMatch3End(Match3ResultType resultType, int remainingMove, int totalMove)
+    {
+        allResults.Add(new Match3Result
+        {
+            resultType = resultType,
+            remainingMove = remainingMove,
+            totalMove = totalMove,
+            resultLevel = LevelManager.Instance?.currentLevel?.levelNo ?? 0,
+            sessionIndex = sessionIndex,
+            sessionGuid = sessionGuid,
+        });
+        sessionIndex++;
+        while (allResults.Count > MaxResultCount)
+            allResults.RemoveAt(0);
+        Save();
+    }
+
+    public void IncreaseTryCount()
+    {
+        playCount++;
+        tryCount++;
+        Save();
+        signalBus?.TryFire(new PlayCountIncreasedSignal { PlayCount = playCount });
+    }
+
+    public void ResetTryCount() => SetTryCount(0);
+
+    public void SetTryCount(int value)
+    {
+        tryCount = value;
+        Save();
+    }
+
+    public int GetTryCount() => tryCount;
+
+    public void RegisterWinTime()
+    {
+        lastWinTime = (int)Timestamp.GetServerTimeInSeconds();
+        Save();
+    }
+
+    public int GetLastWinTime() => lastWinTime;
+
+    public void RegisterRandomMode()
+    {
+        isRandomMode = true;
+        Save();
+    }
+
+    public List<Match3Result> GetAllResults() => allResults;
+
+    /// <summary>A new list of this run's results.</summary>
+    public List<Match3Result> GetSessionResults() => allResults.FindAll(r => r.sessionGuid == sessionGuid);
+
+    public static int GetWinStreak(List<Match3Result> results)
+    {
+        var count = 0;
+        for (var i = results.Count - 1; i >= 0 && results[i].resultType == Match3ResultType.Win; i--)
+            count++;
+        return count;
+    }
+
+    /// <summary>Results other than wins at the end of the list: losses, quits and unfinished attempts alike.</summary>
+    public static int GetLoseStreak(List<Match3Result> results)
+    {
+        var count = 0;
+        for (var i = results.Count - 1; i >= 0 && results[i].resultType != Match3ResultType.Win; i--)
+            count++;
+        return count;
+    }
+
+    public Match3PerformanceType GetPerformanceConclusion(bool sessionBased) =>
+        GetPerformance(sessionBased ? GetSessionResults() : allResults);
+
+    public static Match3PerformanceType GetPerformance(List<Match3Result> results)
+    {
+        if (results.Count == 0)
+            return Match3PerformanceType.None;
+        switch (LevelManager.Instance?.levelTypeToLoad)
+        {
+            case LevelType.Tip:
+                return Match3PerformanceType.TipLevel;
+            case LevelType.Fish:
+                return Match3PerformanceType.FishLevel;
+        }
+        var last = results[^1];
+        return last.resultType switch
+        {
+            Match3ResultType.Lose => GetLoseStreak(results) < LosesInRowCount ? Match3PerformanceType.Lose : Match3PerformanceType.LosesInRow,
+            Match3ResultType.Win => last.remainingMove switch
+            {
+                0 => Match3PerformanceType.LastMoveWin,
+                <= 5 => Match3PerformanceType.Win,
+                _ => Match3PerformanceType.EasyWin,
+            },
+            _ => Match3PerformanceType.Quit,
+        };
+    }
+
+    // Easy mode ---------------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Easy when moves used, less goal progress, plus the weighted tries, less the weighted streak, is above the
+    /// configured limit. During a level build the move and goal terms are 0, so the tries decide.
+    /// </summary>
+    public ElasticMode GetElasticMode()
+    {
+        var tryWeight = GetFloat("EasyMode.Elastic.tryCountMultiplier", 0.25f);
+        var level = LevelManager.Instance?.GetLevel() ?? 1;
+        if (level > GetInt("EasyMode.Elastic.tryCountMultiplierNonPayerActivationLevel", 100) && (paymentManager?.GetTotalPayment() ?? 0) == 0)
+            tryWeight = GetFloat("EasyMode.Elastic.tryCountMultiplierNonPayer", 0.25f);
+        var streakWeight = GetFloat("EasyMode.Elastic.streakCountMultiplier", 0f);
+        var limit = GetFloat("EasyMode.Elastic.easyModeLimit", 0.15f);
+        // The win-streak event serves no streak yet; it weighs nothing until it does.
+        var streak = 0;
+
+        var used = 0f;
+        var limits = LimitManager.Instance;
+        if (limits != null && limits.GetInitialMoves() >= 1)
+            used = 1f - (float)limits.GetRemainingMoves() / limits.GetInitialMoves();
+
+        var progress = 0f;
+        var targets = TargetManager.Instance?.CurrentTargets;
+        if (targets is { Count: > 0 })
+        {
+            foreach (var target in targets)
+                progress += target.goal <= 0 ? 1f : Math.Clamp((float)target.current / target.goal, 0f, 1f);
+            progress /= targets.Count;
+        }
+
+        lastElasticN = used - progress + tryWeight * tryCount - streakWeight * streak;
+        return lastElasticN > limit ? ElasticMode.Easy : ElasticMode.None;
+    }
+
+    public float GetLastElasticN() => lastElasticN;
+
+    // Start and the record ----------------------------------------------------------------------------------------
+
+    /// <summary>When the catalogue grew past the player's level, random mode has ended: its tries start again.</summary>
+    public void CheckRandomMode(LevelManager levels)
+    {
+        if (!isRandomMode || levels.IsRandomMode())
+            return;
+        SetTryCount(0);
+        isRandomMode = false;
+        Save();
+    }
 
     protected override bool IsUseAssetLoader => false;
 
+    protected override List<IService?>? GetDependencies() => dataManager == null ? null : [dataManager];
+
     protected override IEnumerator InitializeManager()
     {
+        LoadData();
         SetManagerReady();
         yield break;
     }
+
+    protected override void LoadData()
+    {
+        var record = GetRecord();
+        if (record == null)
+            return;
+        allResults.Clear();
+        foreach (var stored in record.results)
+        {
+            allResults.Add(new Match3Result
+            {
+                resultType = (Match3ResultType)stored.isWin,
+                remainingMove = stored.remaningMoves,
+                totalMove = stored.totalMoves,
+                resultLevel = stored.resultLevel,
+                sessionIndex = stored.sessionIndex,
+                sessionGuid = Guid.TryParse(stored.sessionId, out var guid) ? guid : Guid.Empty,
+            });
+        }
+        playCount = record.playCount;
+        tryCount = record.tryCount;
+        isRandomMode = record.isRandomMode != 0;
+        lastWinTime = record.lastWinTime;
+    }
+
+    protected override void SaveData(bool isImmediate)
+    {
+        if (dataManager == null || !dataManager.IsReady())
+            return;
+        // A new player may have no record yet: it is made here, or the results would be lost.
+        var record = GetRecord() ?? new VantryMatch3ResultsData();
+        record.results.Clear();
+        foreach (var result in allResults)
+        {
+            record.results.Add(new VantryMatch3ResultData
+            {
+                isWin = (int)result.resultType,
+                resultLevel = result.resultLevel,
+                remaningMoves = result.remainingMove,
+                sessionId = result.sessionGuid.ToString("D"),
+                sessionIndex = result.sessionIndex,
+                totalMoves = result.totalMove,
+            });
+        }
+        record.Serialize();
+        record.tryCount = tryCount;
+        record.playCount = playCount;
+        record.lastWinTime = lastWinTime;
+        record.isRandomMode = isRandomMode ? 1 : 0;
+        dataManager.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_MATCH3RESULTS, record, isImmediate);
+    }
+
+    private VantryMatch3ResultsData? GetRecord() =>
+        dataManager != null && dataManager.IsReady() ? dataManager.GetData<VantryMatch3ResultsData>(VantryDataConstants.VANTRYDATA_KEYWORD_MATCH3RESULTS) : null;
+
+    private float GetFloat(string key, float defaultValue) => configurationManager?.GetFloatConfiguration(key, defaultValue) ?? defaultValue;
+
+    private int GetInt(string key, int defaultValue) => configurationManager?.GetIntConfiguration(key, defaultValue) ?? defaultValue;
 }

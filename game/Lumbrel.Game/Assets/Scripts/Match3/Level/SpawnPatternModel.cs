@@ -21,7 +21,7 @@ public sealed class SpawnPatternModel
     {
         var model = new SpawnPatternModel
         {
-            type = (SpawnPatternType)data.type,
+            type = data.type,
             patternItems = new List<SpawnPatternItem>(data.patternItems),
             isImmediateSpawnAvailable = data.isImmediateSpawnAvailable,
             isGenerator = data.isGenerator,

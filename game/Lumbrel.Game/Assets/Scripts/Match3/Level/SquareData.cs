@@ -1,5 +1,3 @@
-using Lumbrel.Match3.Drop;
-using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Square;
 
 namespace Lumbrel.Match3.Level;
@@ -7,11 +5,12 @@ namespace Lumbrel.Match3.Level;
 /// <summary>One stored square: where it is, its kind, what stands on it at the start and its per-square settings.</summary>
 public sealed class SquareData
 {
+#pragma warning disable IDE1006 // Stored field names.
     public int x;
     public int y;
-    public SquareType type = SquareType.Base;
-    public DropType drop = DropType.None;
-    public List<ObstacleType> obstacles = new();
+    public SquareType squareType = SquareType.Base;
+    public DropData? drop;
+    public List<ObstacleData> obstacles = new();
     public bool spawn;
     public bool exitPoint;
     public bool disableShuffle;
@@ -23,4 +22,16 @@ public sealed class SquareData
     public bool highMissilePriority;
     public int rotationValue = -1;
     public SpawnPatternData? spawnPattern;
+#pragma warning restore IDE1006
+
+    public SquareData()
+    {
+    }
+
+    public SquareData(int x, int y, SquareType squareType)
+    {
+        this.x = x;
+        this.y = y;
+        this.squareType = squareType;
+    }
 }

@@ -7,4 +7,7 @@ public enum ActionLock
     MoveBoardAnimation = 1,
     Swap = 9,
     Shuffle = 10,
+    ConsumeRainbow = 11,
+    ConsumeRainbowRainbow = 12,
+    ConsumeRainbowHammer = 13,
 }

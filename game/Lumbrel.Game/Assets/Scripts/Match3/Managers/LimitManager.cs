@@ -1,114 +1,466 @@
+using Lumbrel.Devtools;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Randomness;
+using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Square;
+using Lumbrel.Match3.Target;
+using Lumbrel.PlayerData;
+using Lumbrel.Telemetry;
 
 namespace Lumbrel.Match3.Managers;
 
 /// <summary>
-/// Counts what is on the board and what came in the level, per drop kind and per obstacle base kind, for the
-/// level's spawn limits. The limit rules themselves belong to the level session.
+/// The running level's moves and spawn limits: counts every move, runs the once-per-level first-move actions,
+/// judges the level once the board settles at zero moves, re-evaluates the easy mode, answers the spawner's
+/// limit questions and keeps the counts of drops and obstacles per board area that decide whether an area is clear.
 /// </summary>
 public class LimitManager : Behaviour, IMatch3Manager
 {
-    private readonly Dictionary<DropType, int> boardDrops = new();
-    private readonly Dictionary<DropType, int> levelDrops = new();
-    private readonly Dictionary<ObstacleType, int> boardObstacles = new();
-
-    /// <summary>Moves a level starts with when the level session sets none.</summary>
+    /// <summary>Moves a level has when its record sets none (boards made in code, generated levels).</summary>
     public const int DefaultMoveLimit = 9999;
 
-#pragma warning disable IDE1006 // Names the board reads.
+    public const int FirstMoveLogId = 100020;
+    public const int TipFirstMoveLogId = 100024;
+    public const int FishFirstMoveLogId = 201025;
+
+    /// <summary>One goal kind cleared by destroying obstacles of a family, and that family's base kind.</summary>
+    private static readonly (TargetType Goal, ObstacleType Base)[] ObstacleGoals =
+    [
+        (TargetType.Box, (ObstacleType)101), (TargetType.MetalBox, (ObstacleType)1601), (TargetType.Ice, (ObstacleType)51),
+        (TargetType.Chain, (ObstacleType)151), (TargetType.Seaweed, (ObstacleType)1301), (TargetType.Coconut, (ObstacleType)201),
+        (TargetType.Candle, (ObstacleType)301), (TargetType.Jelly, (ObstacleType)401), (TargetType.Honey, (ObstacleType)501),
+        (TargetType.Shell, (ObstacleType)1251), (TargetType.IceCream, (ObstacleType)551), (TargetType.IceCreamSpecial, (ObstacleType)851),
+        (TargetType.Jam, (ObstacleType)651), (TargetType.BubbleGum, (ObstacleType)1401), (TargetType.Bowl, (ObstacleType)901),
+        (TargetType.Oyster, (ObstacleType)1201), (TargetType.PopCorn, (ObstacleType)1051), (TargetType.LadybugJar, (ObstacleType)1551),
+        (TargetType.CakePiece, (ObstacleType)1651), (TargetType.PlateClock, (ObstacleType)1751),
+    ];
+
+    private static readonly ObstacleType PiggyBank = (ObstacleType)951;
+    private static readonly ObstacleType Biscuit = (ObstacleType)1701;
+    private static readonly ObstacleType Carpet = (ObstacleType)701;
+
+#pragma warning disable IDE1006 // Injected names as the module wiring gives them, and names the board reads.
+    [InjectOptional] public Match3ResultTracker? _match3ResultTracker;
+    [InjectOptional] public Match3TestManager? _match3TestManager;
+    [InjectOptional] public ConfigurationManager? _configurationManager;
+
     public int currentMoveLimit = DefaultMoveLimit;
+    public int initialMoveLimit = DefaultMoveLimit;
     public int madeMoves;
+    public LimitModel limitModel = new();
+    public bool firstMoveMade;
 #pragma warning restore IDE1006
+
+    private LevelModel? levelModel;
+    private int failWaitId = -1;
 
     public static LimitManager? Instance { get; private set; }
 
+    /// <summary>Raised after every change of the moves left, for the move counter.</summary>
+    public event Action<int>? MovesChanged;
+
+    // Level cycle -------------------------------------------------------------------------------------------------
+
+    /// <summary>Sets the level's moves and its spawn limits; the level build calls it before <see cref="Init"/>.</summary>
+    public void CreateLimitModel(int moveLimit, LimitData? limitData, LevelType levelType)
+    {
+        // A fishing level loses the event's current move decrease; the event serves none yet.
+        currentMoveLimit = moveLimit;
+        initialMoveLimit = moveLimit;
+        StabilityService.SetKeyValue("Match3InitialMoves", moveLimit);
+        limitModel = new LimitModel();
+        if (limitData == null)
+            return;
+        foreach (var record in limitData.dropLimits)
+            limitModel.dropLimits.TryAdd(record.dropType, new LimitItem(record.boardLimit, record.levelLimit, record.immediateProbability));
+        foreach (var record in limitData.obstacleLimits)
+            limitModel.obstacleLimits.TryAdd(record.obstacleType, new LimitItem(record.boardLimit, record.levelLimit, record.immediateProbability));
+    }
+
     public void Init(LevelModel levelModel)
     {
-        currentMoveLimit = DefaultMoveLimit;
+        this.levelModel = levelModel;
+        firstMoveMade = false;
         madeMoves = 0;
+        failWaitId = -1;
+        MovesChanged?.Invoke(currentMoveLimit);
+        StabilityService.SetKeyValue("Match3MovesMade", 0);
+    }
+
+    public void Clear()
+    {
+        if (failWaitId >= 0)
+            AnimationTracker.Instance?.RemoveAnimationWaitListener(failWaitId);
+        failWaitId = -1;
+        currentMoveLimit = 0;
+        initialMoveLimit = 0;
+        madeMoves = 0;
+        firstMoveMade = false;
+        limitModel.ClearCounts();
+        levelModel = null;
+    }
+
+    // Moves -------------------------------------------------------------------------------------------------------
+
+    /// <summary>Counts one move: the first runs the first-move actions, the last starts the wait to judge the level.</summary>
+    public virtual void TriggerMove()
+    {
+        var before = currentMoveLimit;
+        madeMoves++;
+        currentMoveLimit--;
+        if (before == initialMoveLimit)
+            MakeFirstMoveActions();
+        MovesChanged?.Invoke(currentMoveLimit);
+        if (currentMoveLimit <= 0 && !IsLevelTestRunning())
+            StartFailWait();
+        Match3SoundManager.Instance?.RegisterMove();
+        if (currentMoveLimit > 0)
+            CheckElasticEasyModeAdjustment();
+        if (StateManager.Instance?.state != BoardState.Complete)
+            StabilityService.SetKeyValue("Match3MovesMade", madeMoves);
+    }
+
+    /// <summary>Once per level, at the first move or the first tap-booster use: the life, the boosters, the try count.</summary>
+    public void MakeFirstMoveActions()
+    {
+        if (firstMoveMade)
+            return;
+        firstMoveMade = true;
+        StateManager.Instance?.MakeFirstMove();
+        var levelNo = levelModel?.levelNo ?? 0;
+        switch (levelModel?.type ?? LevelType.Master)
+        {
+            case LevelType.Master:
+            case LevelType.Test:
+            case LevelType.QA:
+                LogManager.LogAction(FirstMoveLogId, levelNo);
+                _match3ResultTracker?.IncreaseTryCount();
+                break;
+            case LevelType.Tip:
+                LogManager.LogAction(TipFirstMoveLogId, levelNo);
+                break;
+            case LevelType.Fish:
+                LogManager.LogAction(FishFirstMoveLogId, levelNo);
+                break;
+        }
+    }
+
+    /// <summary>On main levels from the configured level on, the spawner helps while the easy mode says so.</summary>
+    public void CheckElasticEasyModeAdjustment()
+    {
+        if ((levelModel?.type ?? LevelType.Master) != LevelType.Master || _match3ResultTracker == null)
+            return;
+        var minLevel = _configurationManager?.GetIntConfiguration("EasyMode.Elastic.MinLevel", 20) ?? 20;
+        var level = LevelManager.Instance?.GetLevel() ?? 1;
+        if (level < minLevel)
+            return;
+        SpawnManager.Instance?.SetAdjustedEasy(_match3ResultTracker.GetElasticMode() == ElasticMode.Easy);
+    }
+
+    /// <summary>Extra moves (bought after running out); the first-move actions do not run again.</summary>
+    public void AddMove(int count)
+    {
+        currentMoveLimit += count;
+        MovesChanged?.Invoke(currentMoveLimit);
+        CheckElasticEasyModeAdjustment();
+    }
+
+    public void SetMoveLimit(int moves)
+    {
+        currentMoveLimit = moves;
+        MovesChanged?.Invoke(currentMoveLimit);
     }
 
     /// <summary>True while moves are left.</summary>
     public bool CanMove() => currentMoveLimit > 0;
 
-    /// <summary>Counts one move of the player.</summary>
-    public virtual void TriggerMove()
+    public int GetRemainingMoves() => currentMoveLimit;
+
+    public int GetMadeMoves() => madeMoves;
+
+    public int GetInitialMoves() => initialMoveLimit;
+
+    public bool AnyMoveUsed() => firstMoveMade;
+
+    private bool IsLevelTestRunning() => _match3TestManager?.isTestActive == true;
+
+    /// <summary>Locks the board and judges the level once it has settled and every other settle step has run.</summary>
+    private void StartFailWait()
     {
-        currentMoveLimit--;
-        madeMoves++;
-        Match3SoundManager.Instance?.RegisterMove();
+        var state = StateManager.Instance;
+        if (state != null && state.state == BoardState.Unlocked)
+            state.state = BoardState.Lock;
+        if (failWaitId >= 0)
+            return;
+        var tracker = AnimationTracker.Instance;
+        if (tracker == null)
+            JudgeAtZeroMoves();
+        else
+            failWaitId = tracker.AddAnimationWaitListener(AnimationFinishCallbackPriority.Lowest, JudgeAtZeroMoves);
     }
 
-    /// <summary>Whether the kind may still come onto the board; no board limit is defined here.</summary>
-    public virtual bool CheckBoardLimit(DropType dropType) => true;
-
-    public virtual bool CheckBoardLimit(ObstacleType obstacleType) => true;
-
-    /// <summary>Whether the kind may still come in this level; no level limit is defined here.</summary>
-    public virtual bool CheckLevelLimit(DropType dropType) => true;
-
-    public virtual bool CheckLevelLimit(ObstacleType obstacleType) => true;
-
-    public virtual bool HasLimitDefinition(DropType dropType) => false;
-
-    /// <summary>A kind to spawn at once by its chance; none without limit definitions.</summary>
-    public virtual DropType GetImmediateDropType() => DropType.None;
-
-    public virtual ObstacleType GetImmediateObstacleType() => ObstacleType.None;
-
-    /// <summary>A passing drop is not a new spawn: the level count goes down by one.</summary>
-    public virtual void DeleteFromLevelCounter(DropType dropType)
+    private void JudgeAtZeroMoves()
     {
-        if (levelDrops.TryGetValue(dropType, out var count) && count > 0)
-            levelDrops[dropType] = count - 1;
+        failWaitId = -1;
+        var targets = TargetManager.Instance;
+        targets?.PushAllCommits();
+        var state = StateManager.Instance;
+        if (state == null || state.state == BoardState.Complete || currentMoveLimit > 0)
+            return;
+        if ((targets?.AreAllTargetsComplete() ?? true) || levelModel?.type == LevelType.Tip)
+            state.CompleteLevel();
+        else
+            state.FailLevel();
     }
 
-    public void Clear()
+    // Spawn limits ------------------------------------------------------------------------------------------------
+
+    public virtual bool CheckBoardLimit(DropType dropType) =>
+        !limitModel.dropLimits.TryGetValue(dropType, out var item) || item.boardLimit < 1 || GetBoardCount(dropType) < item.boardLimit;
+
+    public virtual bool CheckBoardLimit(ObstacleType obstacleType) =>
+        !limitModel.obstacleLimits.TryGetValue(obstacleType.GetBaseType(), out var item) || item.boardLimit < 1 || GetBoardCount(obstacleType) < item.boardLimit;
+
+    public virtual bool CheckLevelLimit(DropType dropType) =>
+        !limitModel.dropLimits.TryGetValue(dropType, out var item) || item.levelLimit < 1 || GetLevelCount(dropType) < item.levelLimit;
+
+    public virtual bool CheckLevelLimit(ObstacleType obstacleType) =>
+        !limitModel.obstacleLimits.TryGetValue(obstacleType.GetBaseType(), out var item) || item.levelLimit < 1 || GetLevelCount(obstacleType) < item.levelLimit;
+
+    public virtual bool HasLimitDefinition(DropType dropType) =>
+        limitModel.dropLimits.TryGetValue(dropType, out var item) && (item.levelLimit >= 1 || item.boardLimit > 0);
+
+    public int GetBoardLimit(DropType dropType) => limitModel.dropLimits.TryGetValue(dropType, out var item) ? item.boardLimit : 0;
+
+    public int GetLevelLimit(DropType dropType) => limitModel.dropLimits.TryGetValue(dropType, out var item) ? item.levelLimit : 0;
+
+    public int GetBoardCount(DropType dropType) => limitModel.dropBoardCounts.GetValueOrDefault(dropType);
+
+    public int GetBoardCount(ObstacleType obstacleType) => limitModel.obstacleBoardCounts.GetValueOrDefault(obstacleType.GetBaseType());
+
+    /// <summary>How many drops of the kind came in the level so far.</summary>
+    public int GetLevelCount(DropType dropType) => limitModel.dropLevelCounts.GetValueOrDefault(dropType);
+
+    public int GetLevelCount(ObstacleType obstacleType) => limitModel.obstacleLevelCounts.GetValueOrDefault(obstacleType.GetBaseType());
+
+    /// <summary>A kind to spawn at once: each record, in order, draws 1 to 99 and passes below its probability while its bounds allow.</summary>
+    public virtual DropType GetImmediateDropType()
     {
-        madeMoves = 0;
-        boardDrops.Clear();
-        levelDrops.Clear();
-        boardObstacles.Clear();
+        foreach (var (type, item) in limitModel.dropLimits)
+        {
+            if (RandomRange.Int(1, 100) < item.immediateProbability && CheckBoardLimit(type) && CheckLevelLimit(type))
+                return type;
+        }
+        return DropType.None;
     }
+
+    public virtual ObstacleType GetImmediateObstacleType()
+    {
+        foreach (var (type, item) in limitModel.obstacleLimits)
+        {
+            if (RandomRange.Int(1, 100) < item.immediateProbability && CheckBoardLimit(type) && CheckLevelLimit(type))
+                return type;
+        }
+        return ObstacleType.None;
+    }
+
+    public HashSet<DropType> GetDefinedImmediateDropTypes()
+    {
+        var set = new HashSet<DropType>();
+        foreach (var (type, item) in limitModel.dropLimits)
+        {
+            if (item.immediateProbability > 0)
+                set.Add(type);
+        }
+        return set;
+    }
+
+    public HashSet<ObstacleType> GetDefinedImmediateObstacleTypes()
+    {
+        var set = new HashSet<ObstacleType>();
+        foreach (var (type, item) in limitModel.obstacleLimits)
+        {
+            if (item.immediateProbability > 0)
+                set.Add(type);
+        }
+        return set;
+    }
+
+    // Counters ----------------------------------------------------------------------------------------------------
 
     /// <summary>One drop of the kind came onto the board at the square.</summary>
     public virtual void AddToCounter(SquareModel square, DropType dropType)
     {
-        boardDrops[dropType] = boardDrops.GetValueOrDefault(dropType) + 1;
-        levelDrops[dropType] = levelDrops.GetValueOrDefault(dropType) + 1;
+        limitModel.dropBoardCounts[dropType] = limitModel.dropBoardCounts.GetValueOrDefault(dropType) + 1;
+        limitModel.dropLevelCounts[dropType] = limitModel.dropLevelCounts.GetValueOrDefault(dropType) + 1;
+        var area = AreaCounts(limitModel.dropBoardAreaCounts, AreaOf(square));
+        area[dropType] = area.GetValueOrDefault(dropType) + 1;
     }
 
     /// <summary>One obstacle of the kind came onto the board at the square; counted by base kind.</summary>
     public virtual void AddToCounter(SquareModel square, ObstacleType obstacleType)
     {
         var baseType = obstacleType.GetBaseType();
-        boardObstacles[baseType] = boardObstacles.GetValueOrDefault(baseType) + 1;
+        limitModel.obstacleBoardCounts[baseType] = limitModel.obstacleBoardCounts.GetValueOrDefault(baseType) + 1;
+        limitModel.obstacleLevelCounts[baseType] = limitModel.obstacleLevelCounts.GetValueOrDefault(baseType) + 1;
+        var area = AreaCounts(limitModel.obstacleBoardAreaCounts, AreaOf(square));
+        area[baseType] = area.GetValueOrDefault(baseType) + 1;
     }
 
     /// <summary>One drop of the kind left the board; the level count stays.</summary>
-    public virtual void DeleteFromCounter(DropType dropType)
-    {
-        if (boardDrops.TryGetValue(dropType, out var count) && count > 0)
-            boardDrops[dropType] = count - 1;
-    }
+    public virtual void DeleteFromCounter(DropType dropType) =>
+        Decrease(limitModel.dropBoardCounts, limitModel.dropBoardAreaCounts, dropType);
 
     /// <summary>One obstacle of the kind's base kind left the board.</summary>
-    public virtual void DeleteFromCounter(ObstacleType obstacleType)
+    public virtual void DeleteFromCounter(ObstacleType obstacleType) =>
+        Decrease(limitModel.obstacleBoardCounts, limitModel.obstacleBoardAreaCounts, obstacleType.GetBaseType());
+
+    /// <summary>A passing drop is not a new spawn: the level count goes down by one.</summary>
+    public virtual void DeleteFromLevelCounter(DropType dropType)
     {
-        var baseType = obstacleType.GetBaseType();
-        if (boardObstacles.TryGetValue(baseType, out var count) && count > 0)
-            boardObstacles[baseType] = count - 1;
+        if (limitModel.dropLevelCounts.TryGetValue(dropType, out var count) && count > 0)
+            limitModel.dropLevelCounts[dropType] = count - 1;
     }
 
-    public int GetBoardCount(DropType dropType) => boardDrops.GetValueOrDefault(dropType);
+    public void DeleteFromLevelCounter(ObstacleType obstacleType)
+    {
+        var baseType = obstacleType.GetBaseType();
+        if (limitModel.obstacleLevelCounts.TryGetValue(baseType, out var count) && count > 0)
+            limitModel.obstacleLevelCounts[baseType] = count - 1;
+    }
 
-    public int GetBoardCount(ObstacleType obstacleType) => boardObstacles.GetValueOrDefault(obstacleType.GetBaseType());
+    // Board areas -------------------------------------------------------------------------------------------------
 
-    /// <summary>How many drops of the kind came in the level so far.</summary>
-    public int GetLevelCount(DropType dropType) => levelDrops.GetValueOrDefault(dropType);
+    /// <summary>True when the active board area holds nothing that a goal still needs.</summary>
+    public bool CheckBoardAreaLimits()
+    {
+        var targets = TargetManager.Instance;
+        if (targets == null)
+            return true;
+        var active = BoardManager.Instance?.activeBoardAreaIndex ?? 0;
+        var obstacles = limitModel.obstacleBoardAreaCounts.GetValueOrDefault(active);
+        var drops = limitModel.dropBoardAreaCounts.GetValueOrDefault(active);
+        var isTip = levelModel?.type == LevelType.Tip;
+
+        if (obstacles != null)
+        {
+            foreach (var (goal, baseType) in ObstacleGoals)
+            {
+                if (obstacles.GetValueOrDefault(baseType) > 0 && targets.IsTarget(goal) && targets.CanAdd(goal))
+                    return false;
+            }
+            if (isTip ? obstacles.GetValueOrDefault(PiggyBank) > 0
+                : obstacles.GetValueOrDefault(PiggyBank) > 0 && targets.IsTarget(TargetType.Coin) && targets.CanAdd(TargetType.Coin))
+                return false;
+        }
+        if (drops != null)
+        {
+            if (HoldsOpenDropGoal(targets, drops, TargetType.Almond, DropType.Almond)
+                || HoldsOpenDropGoal(targets, drops, TargetType.Teacup, DropType.Teacup)
+                || HoldsOpenDropGoal(targets, drops, TargetType.Starfish, DropType.Starfish))
+                return false;
+            for (var b = DropType.Balloon1; b <= DropType.Balloon6; b++)
+            {
+                if (HoldsOpenDropGoal(targets, drops, TargetType.Balloon, b))
+                    return false;
+            }
+            var spawner = SpawnManager.Instance;
+            for (var c = 1; c <= 6; c++)
+            {
+                var colour = (DropType)c;
+                if (spawner != null && spawner.IsLimitedDrop(colour) && HoldsOpenDropGoal(targets, drops, (TargetType)c, colour))
+                    return false;
+            }
+        }
+        if (targets.IsTarget(TargetType.Biscuit) && AnySquareInArea(HasBiscuit))
+            return false;
+        if (targets.IsTarget(TargetType.Carpet) && !IsCarpetEven())
+            return false;
+        return true;
+    }
+
+    private static bool HoldsOpenDropGoal(TargetManager targets, Dictionary<DropType, int> drops, TargetType goal, DropType drop) =>
+        drops.GetValueOrDefault(drop) > 0 && targets.IsTarget(goal) && !targets.IsTargetComplete(goal);
+
+    private static bool HasBiscuit(SquareModel square) => HasObstacleOfBase(square, Biscuit);
+
+    private static bool HasObstacleOfBase(SquareModel square, ObstacleType baseType)
+    {
+        var list = square.container?.obstacles;
+        if (list == null)
+            return false;
+        foreach (var obstacle in list)
+        {
+            if (obstacle.type.GetBaseType() == baseType)
+                return true;
+        }
+        return false;
+    }
+
+    private static bool AnySquareInArea(Func<SquareModel, bool> test)
+    {
+        var board = BoardManager.Instance;
+        if (board == null)
+            return false;
+        foreach (var square in board)
+        {
+            if (test(square))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Carpet is laid on none or all of the area's playable squares.</summary>
+    private static bool IsCarpetEven()
+    {
+        var board = BoardManager.Instance;
+        if (board == null)
+            return true;
+        int playable = 0, carpeted = 0;
+        foreach (var square in board)
+        {
+            if (square.type != SquareType.Base)
+                continue;
+            playable++;
+            if (HasObstacleOfBase(square, Carpet))
+                carpeted++;
+        }
+        return carpeted == 0 || carpeted == playable;
+    }
+
+    /// <summary>A piece that enters above a spawn point or portal exit belongs to the area below it.</summary>
+    private static int AreaOf(SquareModel square)
+    {
+        var pos = square.pos;
+        if (SquarePosition.Contains(pos.col, pos.row - 1))
+        {
+            var below = SquarePosition.New(pos.col, pos.row - 1);
+            if (below.squareModel?.isSpawnPoint == true || SpawnManager.Instance?.IsPortalOutPoint(below) == true)
+                return below.boardIndex;
+        }
+        return pos.boardIndex;
+    }
+
+    private static Dictionary<TKind, int> AreaCounts<TKind>(Dictionary<int, Dictionary<TKind, int>> areas, int area) where TKind : notnull
+    {
+        if (!areas.TryGetValue(area, out var counts))
+            areas[area] = counts = new Dictionary<TKind, int>();
+        return counts;
+    }
+
+    private static void Decrease<TKind>(Dictionary<TKind, int> board, Dictionary<int, Dictionary<TKind, int>> areas, TKind kind) where TKind : notnull
+    {
+        // Never below 0: a kind removed twice (a reshuffle, a replaced piece) must not open a bound.
+        if (!board.TryGetValue(kind, out var count) || count <= 0)
+            return;
+        board[kind] = count - 1;
+        var active = BoardManager.Instance?.activeBoardAreaIndex ?? 0;
+        if (areas.TryGetValue(active, out var area) && area.TryGetValue(kind, out var inArea) && inArea > 0)
+            area[kind] = inArea - 1;
+    }
 
     protected override void Awake() => Instance = this;
 

@@ -47,17 +47,17 @@ public sealed class PoolManager : Behaviour, IMatch3Manager
         var playable = 0;
         foreach (var square in levelData.squares)
         {
-            if (square.type == SquareType.None)
+            if (square.squareType == SquareType.None)
                 continue;
             playable++;
             foreach (var obstacle in square.obstacles)
             {
-                var baseType = obstacle.GetBaseType();
+                var baseType = obstacle.obstacleType.GetBaseType();
                 obstacleCounts[baseType] = obstacleCounts.GetValueOrDefault(baseType) + 1;
             }
         }
         foreach (var block in levelData.blocks)
-            blockCounts[block.type] = blockCounts.GetValueOrDefault(block.type) + 1;
+            blockCounts[block.blockType] = blockCounts.GetValueOrDefault(block.blockType) + 1;
 
         var divisor = deviceQualityManager?.IsLowQuality == true ? 2 : 1;
         var pool = ObjectPool.Current;

@@ -38,6 +38,9 @@ public class StateManager : Behaviour
             state = BoardState.Unlocked;
     }
 
+    /// <summary>Whether the lock is held at least once.</summary>
+    public bool IsUserActionsLocked(ActionLock actionLock) => lockCounts.ContainsKey(actionLock);
+
     /// <summary>The count of one lock.</summary>
     public int GetLockCount(ActionLock actionLock) => lockCounts.GetValueOrDefault(actionLock);
 
@@ -50,6 +53,36 @@ public class StateManager : Behaviour
     public virtual void RegisterDesignEventMerge(SquarePosition position)
     {
     }
+
+    /// <summary>Raised once when the level is won; the win sequence starts from it.</summary>
+    public event Action? LevelCompleted;
+
+    /// <summary>Raised when the level is failed (out of moves with goals left).</summary>
+    public event Action? LevelFailed;
+
+    /// <summary>Raised at the level's first counted move or first booster use.</summary>
+    public event Action? FirstMoveMade;
+
+    /// <summary>Wins the level; a won level is not won again.</summary>
+    public virtual void CompleteLevel()
+    {
+        if (state == BoardState.Complete)
+            return;
+        state = BoardState.Complete;
+        LevelCompleted?.Invoke();
+    }
+
+    /// <summary>Fails the level; nothing once it is won or already failed.</summary>
+    public virtual void FailLevel()
+    {
+        if (state is BoardState.Complete or BoardState.Fail)
+            return;
+        state = BoardState.Fail;
+        LevelFailed?.Invoke();
+    }
+
+    /// <summary>The level's first move: the life is spent here by the level session.</summary>
+    public virtual void MakeFirstMove() => FirstMoveMade?.Invoke();
 
     /// <summary>Back to an unlocked board without locks, for the next level.</summary>
     public void ResetState()

@@ -1,37 +1,359 @@
+using Lumbrel.Devtools;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Match3.Block;
 using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Square;
 
 namespace Lumbrel.Match3.Target;
 
 /// <summary>
-/// The level's goals. The board asks whether a drop still counts for an open goal and starts goal flights;
-/// a level without goals takes nothing.
+/// The goals of the running level: what each kind needs and has, the progress promised by items still in flight,
+/// and the pinboard and confetti blocks that collect a kind on the board. After every report it decides whether
+/// the level is won or the board moves on to its next area.
 /// </summary>
-public class TargetManager : Behaviour
+public class TargetManager : Behaviour, IMatch3Manager
 {
+    private readonly List<TargetModel> currentTargets = new();
+    private readonly Dictionary<int, TargetCommitTuple> commits = new();
+    private readonly Dictionary<TargetType, List<BlockIndexTuple>> pinboardTargets = new();
+    private readonly Dictionary<TargetType, List<BlockIndexTuple>> confettiTargets = new();
+    private readonly List<int> commitIds = new();
+
+#pragma warning disable IDE1006 // Names the goal views and the element managers read.
+    [InjectOptional]
+    public Match3TestManager? match3TestManager;
+
+    /// <summary>Coins flying to the coin counter; not reset between levels.</summary>
+    public int activeCoinTweenAmount;
+    public int activeIceCreamTweenAmount;
+    public int activeIceCreamSpecialTweenAmount;
+    public int activeCakeTweenAmount;
+    public LevelModel? levelModel;
+#pragma warning restore IDE1006
+
     public static TargetManager? Instance { get; private set; }
 
-    /// <summary>Whether a goal can still take a drop of the kind; never for darts.</summary>
-    /// <summary>Whether every goal is met counting pending contributions; a level without goals never is.</summary>
-    public virtual bool AreTargetsCompleteWithCommits() => false;
+    /// <summary>Raised with the reported kind (before the any-power-up mapping) for every goal that moves.</summary>
+    public event Action<TargetType>? OnTargetProgress;
 
-    public virtual bool CanAdd(DropType dropType) => false;
+    /// <summary>Raised with the reported kind when a goal becomes complete.</summary>
+    public event Action<TargetType>? OnTargetCompleted;
 
-    /// <summary>Whether the level has a goal of the kind.</summary>
-    public virtual bool IsTarget(TargetType targetType) => false;
+    /// <summary>The goals in level-data order.</summary>
+    public IReadOnlyList<TargetModel> CurrentTargets => currentTargets;
 
-    /// <summary>Whether a pinboard of the level collects the kind.</summary>
-    public virtual bool IsPinboardTarget(TargetType targetType) => false;
+    // Level cycle -------------------------------------------------------------------------------------------------
 
-    /// <summary>Flies one goal item of the drop's kind from the square to its counter after a delay.</summary>
-    public virtual void CreateTween(SquareModel square, DropType dropType, float delay, bool isBerry, bool isSpecialPurple)
+    /// <summary>Adds a goal; the level build calls it, in level-data order, before <see cref="Init"/>.</summary>
+    public void CreateTargetModel(TargetType type, int goal) => currentTargets.Add(new TargetModel(type, goal));
+
+    public void RegisterPinboardTarget(TargetType type, int index, BlockModel block) => Register(pinboardTargets, type, index, block);
+
+    public void RegisterConfettiTarget(TargetType type, int index, BlockModel block) => Register(confettiTargets, type, index, block);
+
+    public void Init(LevelModel levelModel) => this.levelModel = levelModel;
+
+    public void Clear()
+    {
+        currentTargets.Clear();
+        commits.Clear();
+        pinboardTargets.Clear();
+        confettiTargets.Clear();
+        activeIceCreamTweenAmount = 0;
+        activeIceCreamSpecialTweenAmount = 0;
+        activeCakeTweenAmount = 0;
+        levelModel = null;
+    }
+
+    // Progress ----------------------------------------------------------------------------------------------------
+
+    public void AddToTarget(DropType dropType, int count) => AddToTarget(dropType.GetTargetType(), count);
+
+    /// <summary>Counts collected items towards the goals of the kind, then checks for the end of the level or the area.</summary>
+    public virtual void AddToTarget(TargetType type, int count)
+    {
+        var kind = Map(type);
+        foreach (var target in currentTargets)
+        {
+            if (target.targetType != kind || target.IsComplete)
+                continue;
+            target.current = Math.Clamp(target.current + count, 0, target.goal);
+            OnTargetProgress?.Invoke(type);
+            if (target.IsComplete)
+                OnTargetCompleted?.Invoke(type);
+        }
+        CheckEnd();
+    }
+
+    /// <summary>Raises the goals of the kind (spreading jam and bubble gum); a complete goal opens again.</summary>
+    public void AddToGoal(TargetType type, int count)
+    {
+        var kind = Map(type);
+        foreach (var target in currentTargets)
+        {
+            if (target.targetType == kind)
+                target.goal += count;
+        }
+    }
+
+    /// <summary>Promises progress for an item that still has to arrive; the id pushes or cancels it.</summary>
+    public virtual int CommitTarget(TargetType type, int amount)
+    {
+        var id = IdGenerator.GetNewId();
+        commits[id] = new TargetCommitTuple(type, amount);
+        return id;
+    }
+
+    public virtual void PushTarget(int id)
+    {
+        if (commits.Remove(id, out var commit))
+            AddToTarget(commit.type, commit.amount);
+    }
+
+    public void CancelCommit(int id) => commits.Remove(id);
+
+    /// <summary>Counts every promised item now, in the order they were promised.</summary>
+    public void PushAllCommits()
+    {
+        commitIds.Clear();
+        commitIds.AddRange(commits.Keys);
+        foreach (var id in commitIds)
+        {
+            if (commits.Remove(id, out var commit))
+                AddToTarget(commit.type, commit.amount);
+        }
+        commits.Clear();
+    }
+
+    // Queries -----------------------------------------------------------------------------------------------------
+
+    /// <summary>Whether an item of the drop's kind still counts somewhere; never for darts.</summary>
+    public virtual bool CanAdd(DropType dropType) => !dropType.IsDart() && CanAdd(dropType.GetTargetType());
+
+    /// <summary>Whether an item of the kind still counts for a goal or a collecting block.</summary>
+    public virtual bool CanAdd(TargetType type) =>
+        CanAddMainTarget(type) || CanAddPinboardTarget(type) != null || CanAddConfettiTarget(type) != null;
+
+    public bool CanAddMainTarget(TargetType type)
+    {
+        if (IsLevelOver())
+            return false;
+        var kind = Map(type);
+        var pending = GetPendingAmount(kind);
+        foreach (var target in currentTargets)
+        {
+            if (target.targetType == kind && target.current + pending < target.goal)
+                return true;
+        }
+        return false;
+    }
+
+    public virtual BlockModel? CanAddPinboardTarget(TargetType type) => FindCollectingBlock(pinboardTargets, type);
+
+    public BlockModel? CanAddConfettiTarget(TargetType type) => FindCollectingBlock(confettiTargets, type);
+
+    public virtual bool IsTarget(TargetType type)
+    {
+        var kind = Map(type);
+        foreach (var target in currentTargets)
+        {
+            if (target.targetType == kind)
+                return true;
+        }
+        return false;
+    }
+
+    public bool IsTarget(DropType dropType) => IsTarget(dropType.GetTargetType());
+
+    public virtual bool IsPinboardTarget(TargetType type) => pinboardTargets.ContainsKey(Map(type));
+
+    public bool IsPinboardTarget(DropType dropType) => IsPinboardTarget(dropType.GetTargetType());
+
+    public bool IsConfettiTarget(TargetType type) => confettiTargets.ContainsKey(Map(type));
+
+    public bool IsConfettiTarget(DropType dropType) => IsConfettiTarget(dropType.GetTargetType());
+
+    /// <summary>Whether the goal of exactly this kind is complete; false without one.</summary>
+    public virtual bool IsTargetComplete(TargetType type) => GetTargetModel(type)?.IsComplete == true;
+
+    public bool IsTargetComplete(DropType dropType) => IsTargetComplete(dropType.GetTargetType());
+
+    public TargetModel? GetTargetModel(TargetType type)
+    {
+        foreach (var target in currentTargets)
+        {
+            if (target.targetType == type)
+                return target;
+        }
+        return null;
+    }
+
+    public bool AreAllTargetsComplete()
+    {
+        foreach (var target in currentTargets)
+        {
+            if (target.current != target.goal)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Every goal met once the items in flight land; new moves are refused from then on. A board without goals
+    /// (a test or demo board) is never complete this way, so it stays playable.
+    /// </summary>
+    public virtual bool AreTargetsCompleteWithCommits()
+    {
+        if (currentTargets.Count == 0)
+            return false;
+        foreach (var target in currentTargets)
+        {
+            if (target.current + GetPendingAmount(target.targetType) < target.goal)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>Nothing is in flight and the active board area holds nothing a goal still needs.</summary>
+    public bool AreCurrentBoardAreaTargetsComplete() => commits.Count == 0 && (LimitManager.Instance?.CheckBoardAreaLimits() ?? true);
+
+    public Dictionary<TargetType, List<BlockIndexTuple>> GetPinboardTargets() => pinboardTargets;
+
+    public Dictionary<TargetType, List<BlockIndexTuple>> GetConfettiTargets() => confettiTargets;
+
+    /// <summary>Collected over required, summed over the goals; -1 without goals.</summary>
+    public float GetBasicTargetCompletePercentage()
+    {
+        long current = 0;
+        long goal = 0;
+        foreach (var target in currentTargets)
+        {
+            current += target.current;
+            goal += target.goal;
+        }
+        return currentTargets.Count == 0 ? -1f : goal == 0 ? 1f : (float)current / goal;
+    }
+
+    public virtual float GetTargetRemainingPercentage(TargetType type)
+    {
+        var target = GetTargetModel(type);
+        return target == null || target.goal == 0 ? 0f : 1f - (float)target.current / target.goal;
+    }
+
+    public int GetActiveCoinTweenAmount() => activeCoinTweenAmount;
+
+    // Flights -----------------------------------------------------------------------------------------------------
+
+    /// <summary>Sends one goal item of the drop's kind from the square to its goal; it counts when it arrives.</summary>
+    public virtual void CreateTween(SquareModel square, DropType dropType, float delay, bool isBerry, bool isSpecialPurple) =>
+        Arrive(dropType.GetTargetType());
+
+    /// <summary>Sends one goal item of a kind from a world point to its goal; it counts when it arrives.</summary>
+    public virtual void CreateTween(float x, float y, float z, TargetType targetType, float delay, DropType selectedDropType, bool isBerry, bool isSpecialPurple) =>
+        Arrive(targetType);
+
+    /// <summary>
+    /// Without flight views an item arrives at once: promised and counted in one step. Only an item a goal still
+    /// takes flies at all, so an open board clears drops without reporting them.
+    /// </summary>
+    private void Arrive(TargetType type)
+    {
+        var kind = Map(type);
+        if (kind == TargetType.None || !CanAddMainTarget(kind))
+            return;
+        PushTarget(CommitTarget(kind, 1));
+    }
+
+    // Internals ---------------------------------------------------------------------------------------------------
+
+    /// <summary>With an any-power-up goal, every power-up kind counts for it.</summary>
+    private TargetType Map(TargetType type)
+    {
+        if (!type.IsPowerUp())
+            return type;
+        foreach (var target in currentTargets)
+        {
+            if (target.targetType == TargetType.AnyPowerUp)
+                return TargetType.AnyPowerUp;
+        }
+        return type;
+    }
+
+    private int GetPendingAmount(TargetType type)
+    {
+        var sum = 0;
+        foreach (var commit in commits.Values)
+        {
+            if (commit.type == type)
+                sum += commit.amount;
+        }
+        return sum;
+    }
+
+    private static bool IsLevelOver() => StateManager.Instance?.state is BoardState.Complete or BoardState.Fail;
+
+    private void CheckEnd()
+    {
+        var singleArea = levelModel == null || levelModel.boardAreas.Count <= 1;
+        if (!singleArea && !AreCurrentBoardAreaTargetsComplete())
+            return;
+        if (AreAllTargetsComplete())
+        {
+            StateManager.Instance?.CompleteLevel();
+            return;
+        }
+        if (match3TestManager?.isTestActive != true)
+            BoardManager.Instance?.NextBoardArea();
+    }
+
+    private BlockModel? FindCollectingBlock(Dictionary<TargetType, List<BlockIndexTuple>> map, TargetType type)
+    {
+        var kind = Map(type);
+        if (IsLevelOver() || !map.TryGetValue(kind, out var blocks))
+            return null;
+        var hasPending = false;
+        var remaining = 0;
+        foreach (var commit in commits.Values)
+        {
+            if (commit.type == kind)
+            {
+                remaining += commit.amount;
+                hasPending = true;
+            }
+        }
+        var board = BoardManager.Instance;
+        foreach (var entry in blocks)
+        {
+            var block = entry.block;
+            var committed = block.GetCommitedDurability();
+            var inArea = block.mainPosition == null || board == null || board.ValidatePosition(block.mainPosition);
+            if (inArea && committed - remaining > 0)
+                return hasPending || block.durability > 0 ? block : null;
+            remaining -= committed;
+        }
+        return null;
+    }
+
+    private static void Register(Dictionary<TargetType, List<BlockIndexTuple>> map, TargetType type, int index, BlockModel block)
+    {
+        if (!map.TryGetValue(type, out var list))
+            map[type] = list = new List<BlockIndexTuple>();
+        list.Add(new BlockIndexTuple(index, block));
+        list.Sort(static (a, b) => a.index.CompareTo(b.index));
+    }
+
+    /// <summary>Flies a coin of the power-up's look from the square to the coin counter.</summary>
+    public virtual void CreateCoinTween(SquarePosition position, DropType dropType)
     {
     }
 
-    /// <summary>Flies one goal item of a kind from a world point to its counter after a delay.</summary>
-    public virtual void CreateTween(float x, float y, float z, TargetType targetType, float delay, DropType selectedDropType, bool isBerry, bool isSpecialPurple)
-    {
-    }
+    /// <summary>Flies a freed gnome to its goal; without a gnome goal the object goes straight back to its pool.</summary>
+    public virtual void CreateGnomeTween(GameObject gnome) => Lumbrel.Engine.Pools.ObjectPool.Current.Despawn(gnome);
+
+    /// <summary>Tells the listeners that the goal of the kind is met.</summary>
+    protected void RaiseTargetCompleted(TargetType targetType) => OnTargetCompleted?.Invoke(targetType);
 
     protected override void Awake() => Instance = this;
 

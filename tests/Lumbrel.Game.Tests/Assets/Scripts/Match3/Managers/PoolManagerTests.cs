@@ -48,7 +48,7 @@ public sealed class PoolManagerTests : IDisposable
     public void DropsAndContainersArePreparedOnePerPlayableSquare()
     {
         var data = BoardScenario.LevelOf(9, 9);
-        data.squares[0].type = SquareType.None;
+        data.squares[0].squareType = SquareType.None;
         Pools.InitPool(data);
         var pool = ObjectPool.Current;
         Assert.Equal(80, pool.CountIdle(BoardTemplates.Load(BoardTemplates.ColorDrop)));
@@ -80,14 +80,14 @@ public sealed class PoolManagerTests : IDisposable
         var particle = Template("IceCreamParticle");
         Pools.poolTuples[particle] = new PoolConfig { cullDelay = 1f };
         var data = WithObstacles((ObstacleType.IceCream2, 2), (ObstacleType.IceCreamSpecial1, 1));
-        data.blocks.Add(new BlockData { type = BlockType.IceCreamMachineBlock });
-        data.blocks.Add(new BlockData { type = BlockType.IceCreamMachineBlock });
+        data.blocks.Add(new BlockData { blockType = BlockType.IceCreamMachineBlock });
+        data.blocks.Add(new BlockData { blockType = BlockType.IceCreamMachineBlock });
         Pools.InitPool(data);
         Assert.Equal(3, ObjectPool.Current.CountIdle(particle));
         Assert.Equal(2, Pools.blockCounts[BlockType.IceCreamMachineBlock]);
 
         var machinesOnly = BoardScenario.LevelOf(9, 9);
-        machinesOnly.blocks.Add(new BlockData { type = BlockType.IceCreamMachineBlock });
+        machinesOnly.blocks.Add(new BlockData { blockType = BlockType.IceCreamMachineBlock });
         Pools.InitPool(machinesOnly);
         Assert.Equal(1, Pools.blockCounts[BlockType.IceCreamMachineBlock]);
 

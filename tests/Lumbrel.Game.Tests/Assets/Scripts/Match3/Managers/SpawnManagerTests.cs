@@ -13,7 +13,7 @@ public sealed class SpawnManagerTests : IDisposable
     public void Dispose() => board.Dispose();
 
     private static SpawnPatternModel Pattern(SpawnPatternType type, params DropType[] drops) =>
-        SpawnPatternModel.FromData(new SpawnPatternData { type = (int)type, patternItems = drops.Select(d => new SpawnPatternItem { dropType = d }).ToList() });
+        SpawnPatternModel.FromData(new SpawnPatternData { type = type, patternItems = drops.Select(d => new SpawnPatternItem { dropType = d }).ToList() });
 
     [Theory]
     [InlineData(SpawnPatternType.Loop, new[] { 1, 2, 3, 1, 2, 3, 1 })]
@@ -49,7 +49,7 @@ public sealed class SpawnManagerTests : IDisposable
         var data = BoardLayout.Parse(true, "_", "_", "_");
         data.squares.Single(s => s.y == 2).spawnPattern = new SpawnPatternData
         {
-            type = (int)SpawnPatternType.Loop,
+            type = SpawnPatternType.Loop,
             patternItems = [new() { dropType = DropType.Color1 }, new() { dropType = DropType.Color2 }, new() { dropType = DropType.Color3 }],
         };
         board.Start(data);

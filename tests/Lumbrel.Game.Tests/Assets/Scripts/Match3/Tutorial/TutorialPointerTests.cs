@@ -93,7 +93,8 @@ public sealed class TutorialPointerTests : IDisposable
         scene.Board.Seconds(hand.tweenTime * 0.5f + hand.waitTime * 0.5f);
         AssertNear(to, TutorialOverlayScene.ScreenOf(hand.Transform));
         scene.Board.Seconds(hand.waitTime * 0.5f + hand.tweenTime * 0.1f);
-        AssertNear(Vector2.Lerp(from, to, 0.1f), TutorialOverlayScene.ScreenOf(hand.Transform), 2f);
+        // A new round starts back at the first square (a frame either way is allowed).
+        AssertNear(Vector2.Lerp(from, to, 0.1f), TutorialOverlayScene.ScreenOf(hand.Transform), Vector2.Distance(from, to) * 0.15f);
 
         hand.HideSwapHand();
         Assert.False(hand.image.GameObject.ActiveSelf);

@@ -1,0 +1,27 @@
+namespace Lumbrel.Match3.Level;
+
+/// <summary>One stored tutorial step of a level.</summary>
+public sealed class TutorialData
+{
+    /// <summary>The arrow's angle of a new step.</summary>
+    public const int DefaultArrowAngle = 200;
+
+#pragma warning disable IDE1006 // Stored field names.
+    public TutorialType tutorialType;
+    public List<TutorialPositionData> positions = new();
+    public TutorialPositionData primaryPosition = new();
+    public TutorialPositionData secondaryPosition = new();
+    public TutorialPositionData arrowPosition = new();
+    public int arrowAngle = DefaultArrowAngle;
+    public TutorialPositionData bubblePosition = new();
+    public string bubbleTranslationKey = string.Empty;
+    public bool highlightTargets;
+    public bool highlightMoves;
+#pragma warning restore IDE1006
+
+    public TutorialData()
+    {
+    }
+
+    public TutorialData(TutorialType tutorialType) => this.tutorialType = tutorialType;
+}

@@ -1,0 +1,111 @@
+using Lumbrel.Match3.Level;
+using Lumbrel.PlayerData.Records;
+
+namespace Lumbrel.Game.Tests.Match3.Level;
+
+[Collection(BoardCollection.Name)]
+public sealed class Match3ResultTrackerTests : IDisposable
+{
+    private readonly LevelSession session = new();
+
+    public void Dispose() => session.Dispose();
+
+    private Match3ResultTracker Results => session.Results;
+
+    private static List<Match3Result> Ended(params (Match3ResultType Type, int Left)[] results) =>
+        results.Select(r => new Match3Result { resultType = r.Type, remainingMove = r.Left }).ToList();
+
+    [Fact]
+    public void Only_the_last_ten_attempts_are_kept_in_order()
+    {
+        for (var i = 0; i < 11; i++)
+            Results.OnMatch3End(Match3ResultType.Lose, i, 20);
+        var all = Results.GetAllResults();
+        Assert.Equal(10, all.Count);
+        Assert.Equal(Enumerable.Range(1, 10), all.Select(r => r.remainingMove));
+        Assert.Equal(Enumerable.Range(1, 10), all.Select(r => r.sessionIndex));
+        Assert.Equal(10, Results.GetSessionResults().Count);
+    }
+
+    public static TheoryData<Match3ResultType[], int, int, Match3PerformanceType> Streaks => new()
+    {
+        { [Match3ResultType.Win, Match3ResultType.Lose, Match3ResultType.Quit, Match3ResultType.Lose], 0, 3, Match3PerformanceType.LosesInRow },
+        { [Match3ResultType.Lose, Match3ResultType.Win], 1, 0, Match3PerformanceType.EasyWin },
+        { [Match3ResultType.Win, Match3ResultType.Lose], 0, 1, Match3PerformanceType.Lose },
+        { [Match3ResultType.Quit], 0, 1, Match3PerformanceType.Quit },
+        { [], 0, 0, Match3PerformanceType.None },
+    };
+
+    [Theory]
+    [MemberData(nameof(Streaks))]
+    public void Streaks_and_performance_read_the_end_of_the_results(Match3ResultType[] types, int wins, int loses, Match3PerformanceType performance)
+    {
+        var results = Ended(types.Select(t => (t, 9)).ToArray());
+        Assert.Equal(wins, Match3ResultTracker.GetWinStreak(results));
+        Assert.Equal(loses, Match3ResultTracker.GetLoseStreak(results));
+        Assert.Equal(performance, Match3ResultTracker.GetPerformance(results));
+    }
+
+    [Theory]
+    [InlineData(0, Match3PerformanceType.LastMoveWin)]
+    [InlineData(5, Match3PerformanceType.Win)]
+    [InlineData(6, Match3PerformanceType.EasyWin)]
+    public void A_win_reads_by_the_moves_left(int left, Match3PerformanceType performance) =>
+        Assert.Equal(performance, Match3ResultTracker.GetPerformance(Ended((Match3ResultType.Win, left))));
+
+    [Fact]
+    public void An_attempt_after_a_started_try_plays_easy_until_the_level_is_won()
+    {
+        Assert.Equal(ElasticMode.None, Results.GetElasticMode());
+        var signals = new List<int>();
+        session.Bus.Subscribe<PlayCountIncreasedSignal>(s => signals.Add(s.PlayCount));
+        Results.IncreaseTryCount();
+        Assert.Equal([1], signals);
+        Assert.Equal((1, 1), (Results.PlayCount, Results.GetTryCount()));
+        Assert.Equal(ElasticMode.Easy, Results.GetElasticMode());
+        Assert.Equal(0.25f, Results.GetLastElasticN(), 4);
+        Results.ResetTryCount();
+        Assert.Equal(ElasticMode.None, Results.GetElasticMode());
+    }
+
+    [Theory]
+    [InlineData(150, ElasticMode.None)]
+    [InlineData(100, ElasticMode.Easy)]
+    public void Past_the_activation_level_a_player_who_never_paid_uses_the_non_payer_weight(int level, ElasticMode mode)
+    {
+        session.Configuration.SetLocalOverride("EasyMode.Elastic.tryCountMultiplierNonPayer", "0");
+        session.Levels.SetLevel(level);
+        Results.SetTryCount(1);
+        Assert.Equal(mode, Results.GetElasticMode());
+    }
+
+    [Fact]
+    public void Results_survive_in_the_player_record_for_the_next_run()
+    {
+        Results.IncreaseTryCount();
+        Results.OnMatch3End(Match3ResultType.Win, 4, 20);
+        Results.RegisterRandomMode();
+        var record = session.Data.GetData<VantryMatch3ResultsData>(VantryDataConstants.VANTRYDATA_KEYWORD_MATCH3RESULTS)!;
+        Assert.Single(record.resultsWithString);
+        Assert.Equal((1, 1, 1), (record.tryCount, record.playCount, record.isRandomMode));
+        Assert.Equal(Results.SessionGuid.ToString("D"), record.results[0].sessionId);
+
+        var next = new GameObject("Next run").AddComponent<Match3ResultTracker>();
+        session.Container.InjectGameObject(next.GameObject);
+        session.Board.WaitUntil("the next run's tracker", next.IsReady, 10);
+        var loaded = Assert.Single(next.GetAllResults());
+        Assert.Equal((Match3ResultType.Win, 4, 20, Results.SessionGuid), (loaded.resultType, loaded.remainingMove, loaded.totalMove, loaded.sessionGuid));
+        Assert.Empty(next.GetSessionResults());
+        Assert.Equal(1, next.GetTryCount());
+    }
+
+    [Fact]
+    public void When_the_catalogue_grows_past_the_players_level_random_mode_ends_and_its_tries_restart()
+    {
+        Results.RegisterRandomMode();
+        Results.SetTryCount(3);
+        Results.CheckRandomMode(session.Levels);
+        Assert.Equal(0, Results.GetTryCount());
+        Assert.Equal(0, session.Data.GetData<VantryMatch3ResultsData>(VantryDataConstants.VANTRYDATA_KEYWORD_MATCH3RESULTS)!.isRandomMode);
+    }
+}
