@@ -63,7 +63,13 @@ public static class Program
         loop.GetSystem<RenderSystem>();
         GameBootstrap.Register(loop);
         loop.Scenes.Register(BoardDemoScene.Name, BoardDemoScene.Build);
-        var firstScene = options.BoardDemo ? BoardDemoScene.Name : GameBootstrap.FirstScene;
+        loop.Scenes.Register(TutorialDemoScene.Name, TutorialDemoScene.Build);
+        loop.Scenes.Register(BoardDemoScene.ElementsName, BoardDemoScene.BuildElements);
+        var firstScene = options.TutorialDemo ? TutorialDemoScene.Name
+            : options.ElementsDemo ? BoardDemoScene.ElementsName
+            : options.BoardDemo ? BoardDemoScene.Name
+            : GameBootstrap.FirstScene;
+        firstScene = options.PowerUpDemo != null ? PowerUpDemoScene.Register(loop, options.PowerUpDemo) : firstScene;
 
         int frames;
         if (options.Headless)

@@ -14,6 +14,9 @@ public sealed record ProgramOptions
           --content DIR       the content folder (default: the repository's content/)
           --seed N            seed the engine's random numbers
           --board-demo        start straight into a test board of the puzzle scene
+          --elements-demo     start in a test board showing every board element
+          --power-up-demo K   start in a test board firing a power-up: bomb, firework, rainbow, plane, dart or a pair (bomb-bomb)
+          --tutorial-demo     start into the test board with the tutorial overlays cycling over it
           --help              show this text
         """;
 
@@ -32,6 +35,13 @@ public sealed record ProgramOptions
     /// <summary>Start in the test board instead of the first scene.</summary>
     public bool BoardDemo { get; init; }
 
+    /// <summary>Start in the board of every board element instead of the first scene.</summary>
+    public bool ElementsDemo { get; init; }
+    /// <summary>Start in a power-up demo board that fires the named effect (bomb, firework, rainbow, plane, dart or a pair).</summary>
+    public string? PowerUpDemo { get; init; }
+    /// <summary>Start in the test board with the tutorial overlays.</summary>
+    public bool TutorialDemo { get; init; }
+
     /// <summary>Reads the options; throws <see cref="FormatException"/> with a readable message on a bad one.</summary>
     public static ProgramOptions Parse(IReadOnlyList<string> args)
     {
@@ -47,6 +57,9 @@ public sealed record ProgramOptions
                 "--content" => options with { ContentDirectory = ReadValue(args, ref i, arg) },
                 "--seed" => options with { Seed = ReadInt(args, ref i, arg) },
                 "--board-demo" => options with { BoardDemo = true },
+                "--elements-demo" => options with { ElementsDemo = true },
+                "--power-up-demo" => options with { PowerUpDemo = ReadValue(args, ref i, arg) },
+                "--tutorial-demo" => options with { TutorialDemo = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new FormatException($"Unknown option '{arg}'."),
             };

@@ -36,6 +36,8 @@ public static class BoardPlayRunner
         loop.RunFrames(600);
         idle.Stop();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"board-play: idle board {600 / idle.Elapsed.TotalSeconds:F0} frames/s"));
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var collectionsBefore = GC.CollectionCount(0);
         var watch = Stopwatch.StartNew();
         var started = 0;
         var lastMoveFrame = 0L;
@@ -65,11 +67,15 @@ public static class BoardPlayRunner
             frames++;
         }
         watch.Stop();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        var collections = GC.CollectionCount(0) - collectionsBefore;
         var seconds = watch.Elapsed.TotalSeconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"board-play: {controls.MovesMade} moves ({started} swaps) in {frames} simulated frames ({frames / 60.0:F0} s of game time), {seconds:F2} s wall"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"board-play: {frames / seconds:F0} simulated frames/s ({frames / seconds / 60.0:F0}x real time), {controls.MovesMade / seconds:F1} moves/s"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"board-play: {allocated / (double)frames:F0} bytes allocated a frame, {allocated / (double)Math.Max(1, controls.MovesMade):F0} a move, {collections} collections"));
         levels.ClearAll();
         GC.KeepAlive(scene);
         try

@@ -1,3 +1,6 @@
+using Lumbrel.Engine.Loop;
+using Lumbrel.Engine.Objects;
+
 namespace Lumbrel.Engine.Animation;
 
 /// <summary>
@@ -105,6 +108,9 @@ public sealed class AnimationClip
         events.Clear();
         Version++;
     }
+
+    /// <summary>Poses the object and its children as the clip shows them at a time in seconds.</summary>
+    public void SampleAnimation(GameObject root, float time) => ClipBinding.Bind(this, root.Transform).Apply(time, EngineLoop.Current);
 
     public override string ToString() => $"{Name} ({Length}s{(Loop ? ", loop" : string.Empty)})";
 }

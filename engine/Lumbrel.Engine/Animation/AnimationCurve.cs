@@ -12,6 +12,9 @@ public sealed class AnimationCurve
             AddKey(key);
     }
 
+    /// <summary>The number of keys.</summary>
+    public int KeyCount => keys.Count;
+
     /// <summary>The keys in time order.</summary>
     public IReadOnlyList<Keyframe> Keys => keys;
 
@@ -45,13 +48,13 @@ public sealed class AnimationCurve
     /// <summary>The curve's value at a time.</summary>
     public float Evaluate(float time)
     {
-        var count = keys.Count;
-        if (count == 0)
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(keys);
+        if (span.Length == 0)
             return 0f;
-        var first = keys[0];
-        if (count == 1)
+        ref readonly var first = ref span[0];
+        if (span.Length == 1)
             return first.Value;
-        var last = keys[count - 1];
+        ref readonly var last = ref span[^1];
         var range = last.Time - first.Time;
         if (range <= 0f)
             return time < first.Time ? first.Value : last.Value;
@@ -69,8 +72,8 @@ public sealed class AnimationCurve
             time = Wrap(time, first.Time, range, PostWrapMode);
         }
 
-        var segment = FindSegment(time);
-        return Interpolate(keys[segment], keys[segment + 1], time);
+        var segment = FindSegment(span, time);
+        return Interpolate(in span[segment], in span[segment + 1], time);
     }
 
     /// <summary>A straight line from (t0, v0) to (t1, v1).</summary>
@@ -103,10 +106,10 @@ public sealed class AnimationCurve
         return curve;
     }
 
-    private int FindSegment(float time)
+    private static int FindSegment(ReadOnlySpan<Keyframe> keys, float time)
     {
         // The last segment whose start key is at or before the time.
-        int low = 0, high = keys.Count - 2;
+        int low = 0, high = keys.Length - 2;
         while (low < high)
         {
             var middle = (low + high + 1) >> 1;
@@ -118,7 +121,7 @@ public sealed class AnimationCurve
         return low;
     }
 
-    private static float Interpolate(Keyframe from, Keyframe to, float time)
+    private static float Interpolate(in Keyframe from, in Keyframe to, float time)
     {
         var span = to.Time - from.Time;
         if (span <= 0f)

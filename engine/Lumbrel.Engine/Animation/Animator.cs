@@ -290,7 +290,7 @@ public sealed class Animator : Behaviour
         {
             if (playback.Binding == null || playback.Binding.Clip != clip || playback.Binding.Version != clip.Version)
                 playback.Binding = BindingOf(clip);
-            var poseTime = looping ? playback.Time % length : reachedEnd ? length : playback.Time;
+            var poseTime = looping ? Repeat(playback.Time, length) : reachedEnd ? length : playback.Time;
             playback.Binding.Apply((float)poseTime, Loop);
             if (Interrupted(playback, entry, stamp, manual))
                 return;
@@ -555,6 +555,15 @@ public sealed class Animator : Behaviour
             return 1f;
         var normalized = (float)(playback.Time / length);
         return playback.Completed ? Math.Max(1f, normalized) : normalized;
+    }
+
+    /// <summary>The time within one pass of a loop, by a floor instead of the slower library remainder.</summary>
+    private static double Repeat(double time, double length)
+    {
+        if (time >= 0d && time < length)
+            return time;
+        var within = time - Math.Floor(time / length) * length;
+        return within < 0d ? 0d : within >= length ? within - length : within;
     }
 
     private float SpeedOf(AnimatorState state)

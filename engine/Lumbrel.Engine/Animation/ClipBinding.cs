@@ -9,6 +9,8 @@ internal sealed class ClipBinding
 {
     private readonly FloatTarget[] floats;
     private readonly ObjectTarget[] objects;
+    private int[]? heldVersions;
+    private bool poseHeld;
 
     private ClipBinding(AnimationClip clip, FloatTarget[] floats, ObjectTarget[] objects)
     {
@@ -57,6 +59,10 @@ internal sealed class ClipBinding
     /// <summary>Writes the clip's values at a time (seconds within the clip) to the bound objects.</summary>
     public void Apply(float time, EngineLoop loop)
     {
+        // A still pose on transforms (one key a curve) that nothing has touched since it was written is already in place.
+        if (poseHeld && HeldPoseUnchanged())
+            return;
+        poseHeld = false;
         foreach (ref readonly var target in floats.AsSpan())
         {
             if (target.Target.IsDestroyed)
@@ -83,6 +89,34 @@ internal sealed class ClipBinding
                 loop.ReportException(exception);
             }
         }
+        HoldPoseIfStill();
+    }
+
+    /// <summary>True while every target is a live transform at the version this binding left it, and every curve is still one key.</summary>
+    private bool HeldPoseUnchanged()
+    {
+        for (var i = 0; i < floats.Length; i++)
+        {
+            ref readonly var target = ref floats[i];
+            if (target.Curve.KeyCount > 1 || target.Target is not Transform transform || transform.IsDestroyed || transform.Version != heldVersions![i])
+                return false;
+        }
+        return true;
+    }
+
+    private void HoldPoseIfStill()
+    {
+        if (objects.Length > 0 || floats.Length == 0)
+            return;
+        heldVersions ??= new int[floats.Length];
+        for (var i = 0; i < floats.Length; i++)
+        {
+            ref readonly var target = ref floats[i];
+            if (target.Curve.KeyCount > 1 || target.Target is not Transform transform || transform.IsDestroyed)
+                return;
+            heldVersions[i] = transform.Version;
+        }
+        poseHeld = true;
     }
 
     private static void Warn(AnimationClip clip, Transform root, CurveBinding binding, string? reason) =>

@@ -84,7 +84,7 @@ internal static class PropertyBinder
         if (channelName != null && channel < 0)
             return new($"'{channelName}' is not a member of {valueType!.Name}");
 
-        Action<object, float>? setter = valueType switch
+        Action<object, float>? setter = TransformChannel(owner, member, channel) ?? valueType switch
         {
             _ when valueType == typeof(float) && channel < 0 => Setter<float>(owner, member),
             _ when valueType == typeof(double) && channel < 0 => Adapt<double>(owner, member, static v => v),
@@ -99,6 +99,35 @@ internal static class PropertyBinder
         return setter == null
             ? new($"{owner.Name}.{propertyPath} ({valueType!.Name}) cannot be driven by a float curve")
             : new(setter);
+    }
+
+    /// <summary>Direct setters for the transform's own vectors, the properties clips drive most, without compiled accessors.</summary>
+    private static Action<object, float>? TransformChannel(Type owner, MemberInfo member, int channel)
+    {
+        if (!typeof(Transform).IsAssignableFrom(owner) || member.DeclaringType != typeof(Transform))
+            return null;
+        return (member.Name, channel) switch
+        {
+            (nameof(Transform.LocalPosition), -1) => static (t, v) => ((Transform)t).LocalPosition = new Vector3(v),
+            (nameof(Transform.LocalPosition), _) => (t, v) =>
+            {
+                var transform = (Transform)t;
+                transform.LocalPosition = WithChannel(transform.LocalPosition, channel, v);
+            },
+            (nameof(Transform.LocalScale), -1) => static (t, v) => ((Transform)t).LocalScale = new Vector3(v),
+            (nameof(Transform.LocalScale), _) => (t, v) =>
+            {
+                var transform = (Transform)t;
+                transform.LocalScale = WithChannel(transform.LocalScale, channel, v);
+            },
+            (nameof(Transform.LocalEulerAngles), -1) => static (t, v) => ((Transform)t).LocalEulerAngles = new Vector3(v),
+            (nameof(Transform.LocalEulerAngles), _) => (t, v) =>
+            {
+                var transform = (Transform)t;
+                transform.LocalEulerAngles = WithChannel(transform.LocalEulerAngles, channel, v);
+            },
+            _ => null,
+        };
     }
 
     private static Accessor<Action<object, object?>> CreateObjectSetter(Type owner, string propertyName)

@@ -76,6 +76,12 @@ public sealed class EngineLoop : IDisposable
     {
         if (systemsByType.TryGetValue(typeof(T), out var existing))
             return (T)existing;
+        return AddSystem<T>();
+    }
+
+    // Apart from the lookup, so the closure below is made only when a system is added, not on every lookup.
+    private T AddSystem<T>() where T : EngineSystem, new()
+    {
         var system = new T { Loop = this };
         systemsByType[typeof(T)] = system;
         var phase = systemsByPhase[(int)system.Phase];

@@ -50,6 +50,9 @@ public class Transform : Component
         get => localPosition;
         set
         {
+            // Writing the value it holds changes nothing, so animators that hold a pose leave caches intact.
+            if (localPosition.Equals(value))
+                return;
             localPosition = value;
             MarkDirty();
         }
@@ -61,6 +64,9 @@ public class Transform : Component
         get => localEulerAngles;
         set
         {
+            // Writing the value it holds changes nothing, so animators that hold a pose leave caches intact.
+            if (localEulerAngles.Equals(value))
+                return;
             localEulerAngles = value;
             MarkDirty();
         }
@@ -79,6 +85,9 @@ public class Transform : Component
         get => localScale;
         set
         {
+            // Writing the value it holds changes nothing, so animators that hold a pose leave caches intact.
+            if (localScale.Equals(value))
+                return;
             localScale = value;
             MarkDirty();
         }
@@ -115,14 +124,29 @@ public class Transform : Component
         {
             if (worldDirty)
             {
-                var local = Matrix4x4.CreateScale(localScale)
-                    * Matrix4x4.CreateFromQuaternion(LocalRotation)
-                    * Matrix4x4.CreateTranslation(LocalPosition);
+                var local = LocalMatrix();
                 localToWorld = parent == null ? local : local * parent.LocalToWorldMatrix;
                 worldDirty = false;
             }
             return localToWorld;
         }
+    }
+
+    /// <summary>Scale, then rotation, then translation, built without multiplying whole matrices.</summary>
+    private Matrix4x4 LocalMatrix()
+    {
+        var local = localEulerAngles == Vector3.Zero ? Matrix4x4.Identity : Matrix4x4.CreateFromQuaternion(LocalRotation);
+        local.M11 *= localScale.X;
+        local.M12 *= localScale.X;
+        local.M13 *= localScale.X;
+        local.M21 *= localScale.Y;
+        local.M22 *= localScale.Y;
+        local.M23 *= localScale.Y;
+        local.M31 *= localScale.Z;
+        local.M32 *= localScale.Z;
+        local.M33 *= localScale.Z;
+        local.Translation = LocalPosition;
+        return local;
     }
 
     /// <summary>Maps world points to local points.</summary>

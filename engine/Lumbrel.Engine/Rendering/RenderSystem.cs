@@ -19,7 +19,7 @@ public sealed class RenderSystem : EngineSystem
     private IScreenDrawable[] screenOrder = new IScreenDrawable[8];
     private Camera[] cameraOrder = new Camera[4];
     private RenderItem[] items = new RenderItem[256];
-    private Renderer[] visible = new Renderer[256];
+    private VisibleRenderer[] visible = new VisibleRenderer[256];
     private RenderView view = null!;
     private bool masksGathered;
 
@@ -82,7 +82,7 @@ public sealed class RenderSystem : EngineSystem
         for (var i = 0; i < count; i++)
         {
             ref readonly var item = ref items[i];
-            var renderer = visible[item.Index];
+            var renderer = visible[item.Index].Renderer;
             if (renderer.MaskInteraction == SpriteMaskInteraction.None)
                 Draw(renderer);
             else
@@ -105,7 +105,7 @@ public sealed class RenderSystem : EngineSystem
         {
             var size = Math.Max(registry.Count, items.Length * 2);
             items = new RenderItem[size];
-            visible = new Renderer[size];
+            visible = new VisibleRenderer[size];
         }
         var worldView = view.WorldView;
         var count = 0;
@@ -115,9 +115,12 @@ public sealed class RenderSystem : EngineSystem
             ulong key;
             try
             {
-                if (!camera.ShowsLayer(renderer.GameObject.Layer) || !renderer.Bounds.Overlaps(worldView))
+                if (!camera.ShowsLayer(renderer.GameObject.Layer))
                     continue;
-                key = RenderItem.MakeKey(renderer.ResolveLayer(layers), renderer.SortingOrder, renderer.SortDepth);
+                renderer.GetCulling(out var bounds, out var depth);
+                if (!bounds.Overlaps(worldView))
+                    continue;
+                key = RenderItem.MakeKey(renderer.ResolveLayer(layers), renderer.SortingOrder, depth);
             }
             catch (Exception exception)
             {
@@ -128,7 +131,7 @@ public sealed class RenderSystem : EngineSystem
             item.Key = key;
             item.Serial = renderer.RegistrySerial;
             item.Index = count;
-            visible[count] = renderer;
+            visible[count].Renderer = renderer;
             count++;
         }
         return count;
@@ -257,4 +260,10 @@ public sealed class RenderSystem : EngineSystem
     private static bool StrictlyOverlaps(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     private readonly record struct MaskClip(SpriteMask Mask, Rect DrawRect);
+
+    // A slot of the frame's visible list; a struct array takes references without the covariant store check.
+    private struct VisibleRenderer
+    {
+        public Renderer Renderer;
+    }
 }

@@ -84,6 +84,13 @@ public abstract class Renderer : Behaviour
     /// <summary>The world depth the renderer sorts by among equal layers and orders; larger is farther and drawn first.</summary>
     protected internal virtual float SortDepth => Transform.LocalToWorldMatrix.M43;
 
+    /// <summary>The culling rectangle and the sort depth together, for renderers that cache both.</summary>
+    protected internal virtual void GetCulling(out Rect bounds, out float depth)
+    {
+        bounds = Bounds;
+        depth = SortDepth;
+    }
+
     /// <summary>Adds this renderer's commands for one camera.</summary>
     protected internal abstract void Render(RenderView view);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumbrel.Engine.Maths;
 
 namespace Lumbrel.Engine.Rendering;
 
@@ -18,6 +19,14 @@ public static class Screen
     public static int SleepTimeout { get; set; } = -1;
 
     public static Vector2 Size => new(Width, Height);
+
+    private static Rect? safeArea;
+
+    /// <summary>The part of the screen clear of notches and rounded corners, in pixels from the bottom-left; the whole screen unless a device sets one.</summary>
+    public static Rect SafeArea => safeArea ?? new Rect(0f, 0f, Width, Height);
+
+    /// <summary>Sets the safe area (a back end does this from the device); null restores the whole screen.</summary>
+    public static void SetSafeArea(Rect? area) => safeArea = area;
 
     /// <summary>Raised after the screen size changed.</summary>
     public static event Action? Resized;

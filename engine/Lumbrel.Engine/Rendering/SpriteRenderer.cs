@@ -21,6 +21,12 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
     private Rect cachedBounds;
     private float cachedDepth;
 
+    // The whole quad's world corners, as drawn when the sprite is not sliced.
+    private Vector3 cornerTopLeft;
+    private Vector3 cornerTopRight;
+    private Vector3 cornerBottomRight;
+    private Vector3 cornerBottomLeft;
+
     /// <summary>The sprite drawn; null draws nothing.</summary>
     public Sprite? Sprite
     {
@@ -96,22 +102,37 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         }
     }
 
+    protected internal override void GetCulling(out Rect bounds, out float depth)
+    {
+        EnsureCache();
+        bounds = cachedBounds;
+        depth = cachedDepth;
+    }
+
     protected internal override void Render(RenderView view)
     {
         if (sprite == null)
             return;
         var color = ApplyMaterial(Color);
-        var matrix = Transform.LocalToWorldMatrix;
-        var layoutSize = drawMode == SpriteDrawMode.Sliced ? Size : sprite.WorldSize;
-        var (left, bottom) = (-sprite.Pivot.X * layoutSize.X, -sprite.Pivot.Y * layoutSize.Y);
-        var (right, top) = (left + layoutSize.X, bottom + layoutSize.Y);
         var source = sprite.PixelRect;
-
         if (drawMode == SpriteDrawMode.Simple || sprite.Border == Vector4.Zero)
         {
-            Emit(view, matrix, source, left, top, right, bottom, color);
+            EnsureCache();
+            view.DrawList.AddQuad(
+                sprite.Texture,
+                source,
+                view.WorldToDraw(cornerTopLeft),
+                view.WorldToDraw(cornerTopRight),
+                view.WorldToDraw(cornerBottomRight),
+                view.WorldToDraw(cornerBottomLeft),
+                color);
             return;
         }
+
+        var matrix = Transform.LocalToWorldMatrix;
+        var layoutSize = Size;
+        var (left, bottom) = (-sprite.Pivot.X * layoutSize.X, -sprite.Pivot.Y * layoutSize.Y);
+        var (right, top) = (left + layoutSize.X, bottom + layoutSize.Y);
 
         // Nine slices: columns left to right and rows top to bottom, in source pixels and in local units.
         var ppu = sprite.PixelsPerUnit;
@@ -183,6 +204,7 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         var b = ToWorld(matrix, left + layoutSize.X, bottom);
         var c = ToWorld(matrix, left + layoutSize.X, bottom + layoutSize.Y);
         var d = ToWorld(matrix, left, bottom + layoutSize.Y);
+        (cornerBottomLeft, cornerBottomRight, cornerTopRight, cornerTopLeft) = (a, b, c, d);
         var min = Vector2.Min(Vector2.Min(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)), Vector2.Min(new Vector2(c.X, c.Y), new Vector2(d.X, d.Y)));
         var max = Vector2.Max(Vector2.Max(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)), Vector2.Max(new Vector2(c.X, c.Y), new Vector2(d.X, d.Y)));
         return Rect.FromMinMax(min, max);

@@ -85,6 +85,8 @@ public class InputField : Selectable, IPointerClickHandler
             return;
         if (EventSystem.Current.CurrentSelected != GameObject)
             EventSystem.Current.SetSelectedGameObject(GameObject);
+        if (!IsFocused)
+            Loop.GetShared<TouchScreenKeyboard>().Open();
         IsFocused = true;
         caretVisible = true;
         caretTimer = 0f;
@@ -92,11 +94,14 @@ public class InputField : Selectable, IPointerClickHandler
     }
 
     /// <summary>Ends the edit, raising <see cref="OnEndEdit"/> if the field was focused.</summary>
-    public void DeactivateInputField()
+    public void DeactivateInputField() => EndEdit(TouchScreenKeyboardStatus.LostFocus);
+
+    private void EndEdit(TouchScreenKeyboardStatus keyboardStatus)
     {
         if (!IsFocused)
             return;
         IsFocused = false;
+        Loop.GetShared<TouchScreenKeyboard>().Close(keyboardStatus);
         Refresh();
         onEndEdit.Invoke(text);
     }
@@ -173,7 +178,7 @@ public class InputField : Selectable, IPointerClickHandler
                     Backspace();
                 else if (c is '\n' or '\r')
                 {
-                    EndEditFromKey();
+                    EndEditFromKey(TouchScreenKeyboardStatus.Done);
                     return;
                 }
                 else
@@ -182,9 +187,14 @@ public class InputField : Selectable, IPointerClickHandler
             if (input.GetKeyDown(Key.Backspace))
                 Backspace();
         }
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.Escape))
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter))
         {
-            EndEditFromKey();
+            EndEditFromKey(TouchScreenKeyboardStatus.Done);
+            return;
+        }
+        if (input.GetKeyDown(Key.Escape))
+        {
+            EndEditFromKey(TouchScreenKeyboardStatus.Canceled);
             return;
         }
         if (CaretBlinkRate > 0)
@@ -200,9 +210,9 @@ public class InputField : Selectable, IPointerClickHandler
         }
     }
 
-    private void EndEditFromKey()
+    private void EndEditFromKey(TouchScreenKeyboardStatus keyboardStatus)
     {
-        DeactivateInputField();
+        EndEdit(keyboardStatus);
         if (EventSystem.Current.CurrentSelected == GameObject)
             EventSystem.Current.SetSelectedGameObject(null);
     }

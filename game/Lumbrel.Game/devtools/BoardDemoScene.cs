@@ -1,6 +1,8 @@
+using System.Collections;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Square;
 using Lumbrel.Match3.Utils;
 
@@ -13,12 +15,80 @@ namespace Lumbrel.Devtools;
 public static class BoardDemoScene
 {
     public const string Name = "BoardDemo";
+    public const string ElementsName = "ElementsDemo";
 
     /// <summary>Builds the puzzle scene's tree and starts the level on it.</summary>
     public static void Build(Scene scene)
     {
         var root = Match3SceneBuilder.Build();
         root.AddComponent<Director>();
+    }
+
+    /// <summary>The elements board: every obstacle look and state, walls, blocks, gnomes under ice, biscuits and carpet.</summary>
+    public static void BuildElements(Scene scene)
+    {
+        var root = Match3SceneBuilder.Build();
+        root.AddComponent<Director>().level = CreateElementsLevel;
+    }
+
+    /// <summary>An 11 × 11 board holding one of every obstacle state, the generic blocks, three gnomes, biscuits, carpet and walls.</summary>
+    public static LevelData CreateElementsLevel()
+    {
+        var data = new LevelData { id = 2, width = 11, height = 11, type = LevelType.Master };
+        for (var i = 1; i <= 5; i++)
+        {
+            data.dropSet.dropTypes.Add((DropType)i);
+            data.dropSet.dropProbabilities.Add(100f);
+        }
+        for (var x = 0; x < data.width; x++)
+        {
+            for (var y = 0; y < data.height; y++)
+                data.squares.Add(new SquareData { x = x, y = y, drop = DropType.RandomColor, spawn = y == data.height - 1 });
+        }
+        void Put(int x, int y, params ObstacleType[] obstacles) => data.squares.Single(s => s.x == x && s.y == y).obstacles.AddRange(obstacles.Select(obstacle => (ObstacleData)obstacle));
+        ObstacleType[][] rows =
+        [
+            [ObstacleType.Box1, ObstacleType.Box2, ObstacleType.Box3, ObstacleType.Box4, ObstacleType.Box2B, ObstacleType.Box3B, ObstacleType.Box4B, ObstacleType.MetalBox1, ObstacleType.MetalBox2, ObstacleType.MetalBox4, ObstacleType.MetalBox3B],
+            [ObstacleType.Chain1, ObstacleType.Chain2, ObstacleType.Chain1B, ObstacleType.Chain2B, ObstacleType.Coconut1, ObstacleType.Coconut2, ObstacleType.Coconut3, ObstacleType.Candle1, ObstacleType.Candle2, ObstacleType.Jelly1, ObstacleType.Jelly2],
+            [ObstacleType.Honey1, ObstacleType.Honey2, ObstacleType.Honey3, ObstacleType.Honey6, ObstacleType.IceCream1, ObstacleType.IceCream2, ObstacleType.IceCreamSpecial1, ObstacleType.IceCreamSpecial2, ObstacleType.Jam1, ObstacleType.Garland1, ObstacleType.Garland4],
+            [ObstacleType.Bowl1, ObstacleType.Bowl2, ObstacleType.PiggyBank1, ObstacleType.Chest1, ObstacleType.Chest2, ObstacleType.Chest3, ObstacleType.PopCorn1, ObstacleType.PopCorn2, ObstacleType.Oyster1, ObstacleType.Oyster2, ObstacleType.Shell],
+            [ObstacleType.Seaweed1, ObstacleType.Seaweed2, ObstacleType.Seaweed1B, ObstacleType.Seaweed2B, ObstacleType.Sponge, ObstacleType.BubbleGum1, ObstacleType.WaffleMachine1, ObstacleType.WaffleMachine2, ObstacleType.WaffleMachine3, ObstacleType.WishBalloonDark, ObstacleType.WishBalloonEnlightened],
+            [ObstacleType.LadybugJar1, ObstacleType.LadybugJar2, ObstacleType.LadybugJar3, ObstacleType.LadybugJar4, ObstacleType.LadybugJar5, ObstacleType.CakePiece, ObstacleType.PlateClock1, ObstacleType.PlateClock2, ObstacleType.PlateClock3, ObstacleType.BreadsterSingle, ObstacleType.Ice1],
+        ];
+        for (var r = 0; r < rows.Length; r++)
+        {
+            for (var x = 0; x < rows[r].Length; x++)
+                Put(x, 10 - r, rows[r][x]);
+        }
+        // Row 4: the deeper ice, biscuits and carpet; below it the blocks, gnomes and walls.
+        Put(0, 4, ObstacleType.Ice2);
+        Put(1, 4, ObstacleType.Ice3);
+        Put(2, 4, ObstacleType.Biscuit1);
+        Put(3, 4, ObstacleType.Biscuit1);
+        Put(4, 4, ObstacleType.Carpet1);
+        Put(5, 4, ObstacleType.Carpet1);
+        Put(6, 4, ObstacleType.Carpet1, ObstacleType.Biscuit1);
+        Put(7, 4, ObstacleType.Ice1, ObstacleType.Chain1);
+        Put(8, 4, ObstacleType.StrawRight);
+        Put(9, 4, ObstacleType.StrawUp);
+        Put(10, 4, ObstacleType.BambooLeft);
+        Put(8, 1, ObstacleType.BambooUp);
+        Put(4, 1, ObstacleType.Ice2);
+        Put(3, 1, ObstacleType.Ice1);
+        Put(6, 2, ObstacleType.Ice1);
+        Put(6, 1, ObstacleType.Ice1);
+        Put(9, 1, ObstacleType.Ice2);
+        Put(9, 0, ObstacleType.Ice3);
+        data.gnomes.Add(new GnomeData { x = 4, y = 1, gnomeType = Lumbrel.Match3.Obstacle.Models.GnomeType.Gnome2x1H });
+        data.gnomes.Add(new GnomeData { x = 6, y = 2, gnomeType = Lumbrel.Match3.Obstacle.Models.GnomeType.Gnome3x1V });
+        data.gnomes.Add(new GnomeData { x = 9, y = 1, gnomeType = Lumbrel.Match3.Obstacle.Models.GnomeType.Gnome2x1V });
+        data.blocks.Add(new BlockData { blockType = Lumbrel.Match3.Block.BlockType.CupcakeBlock, x = 0, y = 3, itemAmount = 4 });
+        var smoothie = new BlockData { blockType = Lumbrel.Match3.Block.BlockType.SmoothieBlock, x = 2, y = 3 };
+        smoothie.dropTypes.AddRange([DropType.Color1, DropType.Color3, DropType.Color5]);
+        data.blocks.Add(smoothie);
+        data.blocks.Add(new BlockData { blockType = Lumbrel.Match3.Block.BlockType.PieBlock, x = 7, y = 3, itemAmount = 6 });
+        data.blocks.Add(new BlockData { blockType = Lumbrel.Match3.Block.BlockType.IceCreamMachineBlock, x = 10, y = 2, itemAmount = 2, secondaryItemsAmount = [1] });
+        return data;
     }
 
     /// <summary>A 9 × 9 board of five colours with its corners cut off, spawning from the top, with a few power-ups.</summary>
@@ -60,10 +130,26 @@ public static class BoardDemoScene
     /// <summary>Prepares the level when the scene starts.</summary>
     private sealed class Director : Behaviour
     {
+        public Func<LevelData> level = CreateLevel;
+
         protected override void Start()
         {
             var levels = LevelManager.Instance!;
-            levels.InitAll(levels.PrepareLevel(CreateLevel()));
+            levels.InitAll(levels.PrepareLevel(level()));
+            StartCoroutine(Intro());
+        }
+
+        /// <summary>Plays the level intro once the backgrounds have been fitted, a frame after the level began.</summary>
+        private static IEnumerator Intro()
+        {
+            var intro = BoardManager.Instance?.boardAnimationComponent;
+            if (intro == null)
+                yield break;
+            intro.Prepare();
+            yield return null;
+            yield return null;
+            intro.Prepare();
+            intro.Animate();
         }
     }
 }

@@ -1,6 +1,8 @@
 using System.Collections;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Platform;
+using Lumbrel.Engine.Resources;
+using Lumbrel.Framework.Wiring;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData.Records;
@@ -16,6 +18,7 @@ namespace Lumbrel.PlayerData;
 public class DataManager : Service
 {
     public const string NotReadyMessage = "DataManager is not ready!";
+    public const string DefaultDataPath = "OfflineStart/UserDefaultData_";
 
     private readonly HashSet<string> changedForLocal = new(StringComparer.Ordinal);
     private Dictionary<string, SerializableData> records = VantryDataConstants.CreateDefaults();
@@ -26,6 +29,9 @@ public class DataManager : Service
 
     [Inject(Optional = true)]
     private UserManager? userManager = null;
+
+    [Inject(Optional = true)]
+    private DevelopmentPlatform platform = DevelopmentPlatform.Release;
 
     /// <summary>Keys that stop saving to the device while any is held.</summary>
     public LockTracker ForceDisableLocalSync { get; } = new();
@@ -127,8 +133,28 @@ public class DataManager : Service
         }
         local = new LocalDataStorage(AppPaths.Current.PersistentDataPath);
         if (local.Load(AppUserId) is { } loaded)
+        {
             records = loaded;
+        }
+        else if (LoadDefaultData() is { } defaults)
+        {
+            // A new player starts from the build's default records, written out at once.
+            records = defaults;
+            foreach (var keyword in records.Keys)
+                changedForLocal.Add(keyword);
+            SetManagerReady();
+            SyncData();
+            yield break;
+        }
         SetManagerReady();
+    }
+
+    /// <summary>The records a new player starts with: the resource "OfflineStart/UserDefaultData_" and the build's platform.</summary>
+    private Dictionary<string, SerializableData>? LoadDefaultData()
+    {
+        var path = DefaultDataPath + platform;
+        var asset = Resources.Load<TextAsset>(path);
+        return asset == null ? null : LocalDataStorage.ParseModel(asset.Text, path);
     }
 
     private string AppUserId => userManager?.GetVantryAppUID() ?? string.Empty;

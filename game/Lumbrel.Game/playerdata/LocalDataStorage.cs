@@ -82,12 +82,28 @@ public partial class LocalDataStorage
             return null;
         try
         {
-            var text = File.ReadAllText(path);
-            if (string.IsNullOrWhiteSpace(text))
-            {
-                LogManager.sendLogErrorEvent("Empty file validation failed.", className: ClassName);
-                return null;
-            }
+            return ParseModel(File.ReadAllText(path), path);
+        }
+        catch (IOException exception)
+        {
+            LogManager.sendLogErrorEvent("Cannot read " + path + ": " + exception.Message, className: ClassName);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Every record of a saved model's JSON text, a missing keyword repaired with its default record; none (logged)
+    /// when the text is empty or unreadable.
+    /// </summary>
+    public static Dictionary<string, SerializableData>? ParseModel(string? text, string source)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            LogManager.sendLogErrorEvent("Empty file validation failed: " + source, className: ClassName);
+            return null;
+        }
+        try
+        {
             var model = JsonNode.Parse(text)?.AsObject() ?? throw new JsonException("The save is not an object.");
             var records = VantryDataConstants.CreateDefaults();
             foreach (var keyword in records.Keys.ToList())
@@ -99,9 +115,9 @@ public partial class LocalDataStorage
             }
             return records;
         }
-        catch (Exception exception) when (exception is JsonException or InvalidOperationException or IOException)
+        catch (Exception exception) when (exception is JsonException or InvalidOperationException)
         {
-            LogManager.sendLogErrorEvent("Json parse failed. " + path + ": " + exception.Message, LogPriority.LOW, ClassName);
+            LogManager.sendLogErrorEvent("Json parse failed. " + source + ": " + exception.Message, LogPriority.LOW, ClassName);
             return null;
         }
     }

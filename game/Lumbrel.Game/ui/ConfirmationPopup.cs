@@ -21,7 +21,7 @@ public sealed class ConfirmationPopup : BasePopup
 
     private ConfirmationPopupData? request;
 
-    public override void Setup(PopupData data)
+    public override void Setup(BasePopupData data)
     {
         base.Setup(data);
         request = data as ConfirmationPopupData;
@@ -66,7 +66,6 @@ public sealed class ConfirmationPopup : BasePopup
     {
         var root = new GameObject(nameof(ConfirmationPopup));
         root.EnsureRectTransform().Stretch();
-        UiBuilder.Panel(root.Transform, "Dimmer", new Color(0f, 0f, 0f, 0.6f));
         var window = UiBuilder.Panel(root.Transform, "Window", Color.FromBytes(255, 248, 236), rounded: true);
         window.RectTransform!.PlaceAt(new Vector2(0.5f), Vector2.Zero, new Vector2(600f, 560f));
         var popup = root.AddComponent<ConfirmationPopup>();
@@ -81,6 +80,7 @@ public sealed class ConfirmationPopup : BasePopup
         popup.DeclineButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(-140f, 80f), new Vector2(250f, 96f));
         popup.CloseButton = UiBuilder.Button(window.Transform, "CloseButton", "X", Decline, 34);
         popup.CloseButton.RectTransform!.PlaceAt(Vector2.One, new Vector2(-20f, -20f), new Vector2(72f, 72f));
+        PopupAnimations.AddTo(root, "Window");
         return root;
     }
 

@@ -1,6 +1,6 @@
 namespace Lumbrel.UI;
 
-/// <summary>The English texts of the start screens and the shared popups, used until the translations load.</summary>
+/// <summary>The partial English translation shipped in code: the start screens and the shared popups, shown until the full translation loads.</summary>
 public static class DefaultTranslations
 {
     public static readonly IReadOnlyDictionary<string, string> English = new Dictionary<string, string>(StringComparer.Ordinal)
@@ -36,6 +36,30 @@ public static class DefaultTranslations
         ["ui.popup.banned.definition"] = "This account can no longer play.",
         ["ui.popup.optout.title"] = "Data deleted",
         ["ui.popup.optout.definition"] = "You asked for your data to be removed.",
+        ["ui.popup.ok"] = "OK",
+        ["ui.popup.error.title"] = "Something went wrong",
+        ["ui.popup.error.timedifference"] = "The clock of your device is off. Please set the right date and time and start the game again.",
+        ["ui.popup.diskfull.title"] = "Storage full",
+        ["ui.popup.diskfull.definition"] = "Your device has no room left to save your progress. Free some space and start the game again.",
+        ["ui.popup.networkintercepted.title"] = "Connection not safe",
+        ["ui.popup.networkintercepted.definition"] = "Something is reading the game's traffic. Please use another network.",
+        ["ui.popup.downloading.progress"] = "Downloading... [[Percentage]]%",
+        ["ui.popup.downloading.failed"] = "The download failed. Please check your connection.",
+        ["ui.popup.downloading.complete"] = "Download complete: [[Percentage]]%",
+        ["ui.game.title"] = "Lumbrel",
+        ["ui.game.version"] = "Lumbrel [[Version]]",
+        ["ui.settings.connect"] = "Connect",
+        ["ui.settings.saveprogress"] = "Save progress",
+        ["ui.popup.multiplesession.title"] = "Playing elsewhere",
+        ["ui.popup.multiplesession.definition"] = "Your game is open on another device.\nThis one will close to keep your progress safe.",
+        ["ui.popup.multiplesession.hint"] = "Tap anywhere to close",
+        ["ui.popup.exception.title"] = "Something went wrong",
+        ["ui.popup.exception.definition"] = "The game ran into a problem.\nRestart to go on playing.",
+        ["ui.popup.exception.button.restart"] = "Restart",
+        ["ui.popup.exception.button.support"] = "Contact support",
+        ["ui.popup.exception.button.details"] = "Details",
+        ["ui.popup.exception.button.close"] = "Close",
+        ["ui.popup.exception.button.back"] = "Back",
         ["ui.ad.title"] = "Advertisement",
         ["ui.ad.countdown"] = "Your reward in [[Seconds]]",
         ["ui.ad.rewarded"] = "Reward earned!",

@@ -1,11 +1,28 @@
 using System.Collections;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 
 namespace Lumbrel.UI;
 
-/// <summary>Downloads translation bundles when a language needs them. Until its own subsystem is built it holds nothing and is Ready once started.</summary>
+/// <summary>Tells whether a language still needs a download: its translation bundle or its font bundle.</summary>
 public class LocalizationDownloadChecker : Service
 {
+    public const string TranslationBundlePrefix = "translation_";
+
+    [Inject(Optional = true)]
+    private IAssetLoader? assetLoader = null;
+
+    /// <summary>True when the language's translation or font bundle is not on the device.</summary>
+    public bool IsDownloadRequired(string languageCode)
+    {
+        if (assetLoader == null || !assetLoader.IsBundleIndexReady())
+            return false;
+        if (assetLoader.IsDownloadRequired(TranslationBundlePrefix + languageCode))
+            return true;
+        return FontHelper.GetConfig(languageCode) is { } font && assetLoader.IsDownloadRequired(font.BundleName);
+    }
+
     protected override IEnumerator InitializeManager()
     {
         SetManagerReady();

@@ -1,37 +1,133 @@
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Rendering;
+using Lumbrel.Engine.Signals;
 
 namespace Lumbrel.UI;
 
-/// <summary>Base of labels shown by translation key, with placeholders given as name, value pairs.</summary>
+/// <summary>
+/// A label shown by translation key with a replacement list of name and value pairs. It translates itself when it
+/// starts, when its key or list changes, when the translation service becomes ready and when the language changes.
+/// </summary>
 public abstract class LocalizationLabelBase : Behaviour
 {
+#pragma warning disable IDE1006 // Field names as label templates set them.
     [Inject(Optional = true)]
-    private LocalizationManager? localizationManager = null;
+    private SignalBus? _signalBus = null;
 
-    private string[]? replacements;
+    [Inject(Optional = true)]
+    private LocalizationManager? _localizationManager = null;
+
+    public bool usePartialTranslation;
+    public string localizationKey = string.Empty;
+    public string[]? replacementList;
+
+    protected bool isInitialized;
+    protected bool waitingRefresh;
+    private bool _isSubscribed;
+    private bool _isStarted;
+#pragma warning restore IDE1006
+
+    private event Action<string>? OnTextRefreshed;
 
     /// <summary>The key shown.</summary>
-    public string TextKey { get; private set; } = string.Empty;
+    public string TextKey => localizationKey;
 
-    public void SetLocalizationTextKey(string key) => SetLocalizationTextKey(key, null);
+    public void SetLocalizationTextKey(string key)
+    {
+        localizationKey = key ?? string.Empty;
+        RefreshLabel();
+    }
 
     public void SetLocalizationTextKey(string key, string[]? rpList)
     {
-        TextKey = key;
-        replacements = rpList;
-        Refresh();
+        localizationKey = key ?? string.Empty;
+        SetReplacementList(rpList);
+    }
+
+    /// <summary>Sets the list when one is given (an absent list keeps the current one) and refreshes.</summary>
+    public void SetReplacementList(string[]? rpList)
+    {
+        if (rpList != null)
+            replacementList = rpList;
+        RefreshLabel();
     }
 
     /// <summary>Shows the translation of the key again.</summary>
-    public void Refresh()
+    public void Refresh() => RefreshLabel();
+
+    public void RefreshLabel()
     {
-        if (TextKey.Length == 0)
+        if (!_isStarted)
             return;
-        var text = localizationManager?.GetLocalizedString(TextKey, replacements) ?? LocalizationManager.Fallback(TextKey, replacements);
-        Show(text);
+        if (_localizationManager != null && !_localizationManager.IsReady())
+        {
+            if (waitingRefresh)
+                return;
+            waitingRefresh = true;
+            StartCoroutine(_localizationManager.WaitForActivation(RefreshLabel));
+        }
+        if (!isInitialized)
+            Init();
+        if (!isInitialized)
+            return;
+        var text = GetLocalizedText();
+        SetText(text);
+        OnTextRefreshed?.Invoke(text);
     }
 
-    protected abstract void Show(string text);
+    public LocalizationLabelBase AddOnTextRefreshed(Action<string> callback)
+    {
+        OnTextRefreshed += callback;
+        return this;
+    }
 
-    protected override void Start() => Refresh();
+    public void RemoveOnTextRefreshed(Action<string> callback) => OnTextRefreshed -= callback;
+
+    public void ClearAllEvents() => OnTextRefreshed = null;
+
+    public string GetLocalizedText()
+    {
+        var text = _localizationManager != null
+            ? _localizationManager.GetLocalizedStringInLanguage(_localizationManager.ActiveLanguage, localizationKey, replacementList)
+            : LocalizationManager.Fallback(localizationKey, replacementList);
+        return PostProcessText(text);
+    }
+
+    public abstract string GetText();
+
+    public abstract void SetText(string text);
+
+    public abstract FontHandle? GetFont();
+
+    public abstract void SetFont(FontHandle? font);
+
+    /// <summary>A label without a key translates the text written on it.</summary>
+    public virtual void Init()
+    {
+        if (string.IsNullOrEmpty(localizationKey))
+            localizationKey = GetText();
+    }
+
+    public virtual string PostProcessText(string text) => text;
+
+    protected override void Start()
+    {
+        _isStarted = true;
+        RefreshLabel();
+        if (_signalBus != null && _signalBus.IsSignalDeclared<LanguageChangedSignal>())
+        {
+            _signalBus.Subscribe<LanguageChangedSignal>(OnLanguageChanged);
+            _isSubscribed = true;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!_isSubscribed)
+            return;
+        _signalBus?.Unsubscribe<LanguageChangedSignal>(OnLanguageChanged);
+        _isSubscribed = false;
+    }
+
+    private void OnLanguageChanged(LanguageChangedSignal signal) => RefreshLabel();
 }

@@ -20,7 +20,7 @@ public abstract class MessagePopup : BasePopup
 
     protected abstract string ButtonKey { get; }
 
-    public override void Setup(PopupData data)
+    public override void Setup(BasePopupData data)
     {
         base.Setup(data);
         if (Title != null)
@@ -39,7 +39,6 @@ public abstract class MessagePopup : BasePopup
     {
         var root = new GameObject(typeof(T).Name);
         root.EnsureRectTransform().Stretch();
-        UiBuilder.Panel(root.Transform, "Dimmer", new Color(0f, 0f, 0f, 0.6f));
         var window = UiBuilder.Panel(root.Transform, "Window", Color.FromBytes(255, 248, 236), rounded: true);
         window.RectTransform!.PlaceAt(new Vector2(0.5f), Vector2.Zero, new Vector2(600f, 500f));
         var popup = root.AddComponent<T>();
@@ -50,6 +49,7 @@ public abstract class MessagePopup : BasePopup
         popup.Message.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0f, 20f), new Vector2(-70f, -240f));
         popup.Button = UiBuilder.Button(window.Transform, "Button", string.Empty, Color.FromBytes(92, 184, 92), 34);
         popup.Button.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(280f, 96f));
+        PopupAnimations.AddTo(root, "Window");
         return root;
     }
 

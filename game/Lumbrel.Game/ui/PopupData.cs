@@ -1,10 +1,8 @@
 namespace Lumbrel.UI;
 
-/// <summary>A request for a popup: its class (and template) name, its place in the queue, a close callback and parameters.</summary>
-public class PopupData
+/// <summary>The popup request of most popups; screens derive their own when they need typed arguments.</summary>
+public class PopupData : BasePopupData
 {
-    public const int DefaultPriority = 100;
-
     public PopupData()
     {
     }
@@ -12,18 +10,19 @@ public class PopupData
     public PopupData(string name, int queuePriority = DefaultPriority)
     {
         Name = name;
+        PrefabName = name;
         QueuePriority = queuePriority;
     }
 
-    /// <summary>The popup's class name, which is also its template name under "Popups/".</summary>
-    public string Name = string.Empty;
+    public PopupData(string name, Action? callback) : this(name) => Callback = callback;
 
-    /// <summary>Higher priorities show first.</summary>
-    public int QueuePriority = DefaultPriority;
+    public PopupData(string name, int queuePriority, Action? callback) : this(name, queuePriority) => Callback = callback;
 
-    /// <summary>Run by popups that call back when they close.</summary>
-    public Action? Callback;
-
-    /// <summary>Values handed to the popup.</summary>
-    public List<object?> QuickParameters = new();
+    public PopupData(string name, string prefabName, int queuePriority, Action? callback, params object?[]? quickParameters) : this(name, queuePriority)
+    {
+        PrefabName = prefabName;
+        Callback = callback;
+        if (quickParameters != null)
+            QuickParameters.AddRange(quickParameters);
+    }
 }

@@ -1,161 +1,329 @@
 using System.Collections;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Logging;
+using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
+using Lumbrel.Engine.UI.EventSystems;
 using Lumbrel.Framework.Core;
+using Lumbrel.Framework.Extensions;
 using Lumbrel.Framework.Logging;
+using Lumbrel.Telemetry;
 
 namespace Lumbrel.UI;
 
 /// <summary>
-/// Shows popups made from the templates under "Popups/": at once, or queued by priority and held back while any
-/// named queue lock is taken. Popups live on a canvas of their own that survives scene changes.
+/// The one door through which popups open and close: a stack of open popups with one shared blocker beneath the
+/// top one, and a priority queue that waits while any popup is open or any named queue lock is held. Every change
+/// of the top popup is announced with <see cref="PopupStateChangeSignal"/>.
 /// </summary>
 public class PopupManager : Service
 {
-    public const string PopupPath = "Popups/";
+    public const string PopupPath = PopupPrefabManager.Path;
+    public const string DefaultCanvasName = "PopupCanvas";
+    public const string StabilityKey = "Popup";
 
     /// <summary>Drawing order of the popup canvas: above the screens, below the loading curtain.</summary>
     public const int CanvasSortingOrder = 500;
 
-    private readonly List<BasePopup> open = new();
-    private readonly List<PopupData> queue = new();
-    private readonly Dictionary<string, int> queueLocks = new(StringComparer.Ordinal);
-
+#pragma warning disable IDE1006 // Field names of the popup module.
     [Inject]
-    private DiContainer container = null!;
+    private DiContainer _container = null!;
 
-    private Transform? popupRoot;
+    [Inject(Optional = true)]
+    private PopupPrefabManager? _popupPrefabManager = null;
 
-    /// <summary>The popup on top, if any.</summary>
-    public BasePopup? CurrentPopup => open.Count > 0 ? open[^1] : null;
+    [Inject(Optional = true)]
+    private SignalBus? _signalBus = null;
+
+    private readonly List<BasePopup> _activePopups = new();
+    private readonly List<BasePopupData> _popupQueue = new();
+    private readonly KeyCounter _queueLock = new();
+    private Transform? _defaultCanvas;
+    private BackgroundBlocker? _blocker;
+    private bool _isDisposed;
+#pragma warning restore IDE1006
+
+    /// <summary>The popup most recently shown or revealed; it still names a closing popup until its exit animation ends.</summary>
+    public BasePopup? CurrentPopup { get; private set; }
+
+    /// <summary>The open popups, bottom of the stack first; closing popups are no longer on it.</summary>
+    public IReadOnlyList<BasePopup> ActivePopups => _activePopups;
+
+    /// <summary>The waiting requests, lowest priority first; the last one shows next.</summary>
+    public IReadOnlyList<BasePopupData> QueuedPopups => _popupQueue;
+
+    /// <summary>The shade beneath the top popup while popups are open or closing.</summary>
+    public BackgroundBlocker? Blocker => _blocker != null && IsAlive(_blocker) ? _blocker : null;
+
+    public bool IsQueueLocked => !_queueLock.IsOpen();
+
+    public bool IsDisposed => _isDisposed;
+
+    public bool HasQueueLock(string key) => _queueLock.IsHeld(key);
+
+    /// <summary>The canvas popups are shown on; it outlives scene changes.</summary>
+    public Transform DefaultCanvas => EnsureCanvas();
+
+    /// <summary>The parent of every shown popup.</summary>
+    public Transform DefaultContainer => EnsureCanvas();
 
     public bool IsAnyPopupOpen() => CurrentPopup != null;
 
-    /// <summary>The requests waiting, highest priority first.</summary>
-    public IReadOnlyList<PopupData> QueuedPopups => queue;
+    public bool IsQueueEmpty() => _popupQueue.Count == 0;
 
-    public bool IsQueueLocked => queueLocks.Count > 0;
+    public bool IsInQueue<T>() where T : BasePopup => IsInQueue(typeof(T));
 
-    public bool HasQueueLock(string key) => queueLocks.ContainsKey(key);
+    public bool IsInQueue(Type popupType) => _popupQueue.Exists(data => data.Name == popupType.Name);
 
-    public void AddQueueLock(string key) => queueLocks[key] = queueLocks.GetValueOrDefault(key) + 1;
+    public bool IsOpen<T>() where T : BasePopup => GetActivePopup<T>() != null;
 
-    /// <summary>Removes one hold of the key; removing the last lock shows what is queued.</summary>
+    /// <summary>The first open popup from the bottom whose object has the name.</summary>
+    public BasePopup? GetActivePopup(string popupName)
+    {
+        foreach (var popup in _activePopups)
+        {
+            if (IsAlive(popup) && popup.GameObject.Name == popupName)
+                return popup;
+        }
+        return null;
+    }
+
+    public T? GetActivePopup<T>() where T : BasePopup => GetActivePopup(typeof(T).Name) as T;
+
+    public void AddQueueLock(string key) => _queueLock.AddLock(key);
+
+    /// <summary>Releases one hold of the key; when no lock is left the queue goes on.</summary>
     public void RemoveQueueLock(string key)
     {
-        if (!queueLocks.TryGetValue(key, out var count))
-            return;
-        if (count > 1)
-            queueLocks[key] = count - 1;
-        else
-            queueLocks.Remove(key);
+        _queueLock.RemoveLock(key);
+        if (_queueLock.IsOpen())
+            ProcessQueue();
+    }
+
+    /// <summary>Queues a request by priority; a request that has to wait starts loading its template.</summary>
+    public void Queue(BasePopupData popupData)
+    {
+        if (!(_queueLock.IsOpen() && _popupQueue.Count == 0))
+            _popupPrefabManager?.LoadPrefabAsync(popupData.TemplateName);
+        _popupQueue.AddSorted(popupData, PopupQueueComparer.Instance);
         ProcessQueue();
     }
 
-    /// <summary>Adds a request behind those of the same or higher priority; it shows when nothing is open and no lock is held.</summary>
-    public void Queue(PopupData data)
+    public void Queue<T>(BasePopupData popupData) where T : BasePopup => Queue(popupData);
+
+    /// <summary>Drops every waiting request; open popups and locks stay.</summary>
+    public void ClearQueue() => _popupQueue.Clear();
+
+    /// <summary>Shows the highest request when no popup is on the stack and no lock is held.</summary>
+    public void ProcessQueue()
     {
-        var index = queue.FindIndex(waiting => waiting.QueuePriority < data.QueuePriority);
-        queue.Insert(index < 0 ? queue.Count : index, data);
-        ProcessQueue();
+        // A request whose template is missing shows nothing, so the next one gets its turn.
+        while (_activePopups.Count == 0 && _popupQueue.Count > 0 && _queueLock.IsOpen() && !_isDisposed)
+        {
+            if (Show(_popupQueue.PopAt(_popupQueue.Count - 1)) != null)
+                return;
+        }
     }
 
-    public void ClearQueue() => queue.Clear();
-
-    /// <summary>Forgets popups destroyed with their scene.</summary>
-    public void RestoreState() => open.RemoveAll(static popup => !IsAlive(popup));
-
-    /// <summary>Shows a popup at once: the one named by the data, or the one named after the class.</summary>
-    public T? Show<T>(PopupData? data = null) where T : BasePopup => Show(data ?? new PopupData(typeof(T).Name)) as T;
-
-    /// <summary>Shows the popup the data names at once; none when its template is missing.</summary>
-    public BasePopup? Show(PopupData data)
+    /// <summary>Shows a popup named after the class at once, or the request given.</summary>
+    public T? Show<T>(BasePopupData? popupData = null) where T : BasePopup
     {
-        var template = Engine.Resources.Resources.Load<GameObject>(PopupPath + data.Name);
+        var popup = Show(popupData ?? new PopupData(typeof(T).Name));
+        if (popup != null && popup is not T)
+            throw new InvalidCastException($"Popup {popup.GameObject.Name} is a {popup.GetType().Name}, not a {typeof(T).Name}.");
+        return (T?)popup;
+    }
+
+    /// <summary>Shows a popup at once on top of any open popup; none when its template is missing.</summary>
+    public BasePopup? Show(BasePopupData popupData)
+    {
+        if (_isDisposed)
+        {
+            LogManager.sendLogErrorEvent("Trying to show popup after manager is disposed. Check Details!", LogPriority.NORMAL, nameof(PopupManager), "Show",
+                new Dictionary<string, object> { ["popupName"] = popupData.Name }, 0, 125);
+            return null;
+        }
+        var open = GetActivePopup(popupData.Name);
+        if (open != null)
+        {
+            EngineLog.Info("Popup already open. -> " + popupData.Name);
+            return open;
+        }
+        var template = _popupPrefabManager != null ? _popupPrefabManager.GetPrefab(popupData.TemplateName) : LoadTemplate(popupData.TemplateName);
         if (template == null)
         {
-            LogManager.sendLogErrorEvent($"Popup template {PopupPath}{data.Name} is missing.");
+            LogManager.sendLogErrorEvent("Popup template is missing", LogPriority.HIGH, nameof(PopupManager), "Show",
+                new Dictionary<string, object> { ["popupName"] = popupData.Name, ["prefabName"] = popupData.TemplateName });
             return null;
         }
-        var copy = container.InstantiatePrefab(template, EnsureRoot());
-        copy.Name = data.Name;
-        var popup = copy.GetComponent<BasePopup>();
-        if (popup == null)
-        {
-            LogManager.sendLogErrorEvent($"Template {data.Name} has no popup component.");
-            Destroy(copy);
-            return null;
-        }
+        var copy = _container.InstantiatePrefab(template, DefaultContainer);
+        copy.Name = popupData.Name;
+        var popup = copy.GetComponent<BasePopup>()!;
         popup.PopupManager = this;
-        popup.Setup(data);
-        open.Add(popup);
+        popup.SoundManager = _container.TryResolve<SoundManager>();
+        popup.Setup(popupData);
+        _activePopups.Add(popup);
+        CurrentPopup = popup;
+        popup.PlayShowAnimation();
+        PlaceBlocker();
+        Announce(popupData);
         return popup;
     }
 
-    public bool IsOpen<T>() where T : BasePopup => open.Exists(static popup => popup is T && IsAlive(popup));
+    public void Hide<T>() where T : BasePopup => Hide(GetActivePopup<T>());
 
-    public bool IsInQueue(Type popupType) => queue.Exists(data => data.Name == popupType.Name);
+    /// <summary>Hides the open popup of the class, if any.</summary>
+    public void Hide(Type popupType) => Hide(_activePopups.FindLast(popupType.IsInstanceOfType));
 
-    public void Hide<T>() where T : BasePopup => Hide(typeof(T));
+    /// <summary>Hides the open popup of the name, if any.</summary>
+    public void Hide(string popupName) => Hide(GetActivePopup(popupName));
 
-    public void Hide(Type popupType)
+    public void HideActivePopup()
     {
-        var popup = open.FindLast(p => popupType.IsInstanceOfType(p));
-        if (popup != null)
-            Hide(popup);
+        if (IsAnyPopupOpen())
+            Hide(CurrentPopup);
     }
 
-    /// <summary>Hides the open popup of the given name, if any.</summary>
-    public void Hide(string popupName)
+    /// <summary>Closes a popup: its close hook runs, it leaves the stack and is destroyed when its exit animation ends.</summary>
+    public void Hide(BasePopup? popup)
     {
-        var popup = open.FindLast(p => p.Data.Name == popupName);
-        if (popup != null)
-            Hide(popup);
-    }
-
-    /// <summary>Closes a popup: its close hook runs, it is destroyed and the queue goes on.</summary>
-    public void Hide(BasePopup popup)
-    {
-        if (!open.Remove(popup))
+        if (popup == null || !IsAlive(popup) || popup.IsClosing)
+        {
+            EngineLog.Info("Popup is not visible.");
             return;
+        }
         popup.OnClose();
-        if (IsAlive(popup))
-            Destroy(popup.GameObject);
-        ProcessQueue();
+        _activePopups.Remove(popup);
+        popup.PlayHideAnimation(() => CompleteHide(popup));
     }
+
+    /// <summary>Repairs the stack after popups were destroyed behind the manager's back.</summary>
+    public void RestoreState()
+    {
+        _activePopups.RemoveAll(static popup => !IsAlive(popup) || popup.IsClosing);
+        if (_activePopups.Count > 0)
+        {
+            CurrentPopup = _activePopups[^1];
+            Announce(CurrentPopup.Data);
+            if (Blocker != null)
+                Blocker.Transform.SetSiblingIndex(Math.Max(0, _activePopups.Count - 1));
+            return;
+        }
+        CurrentPopup = null;
+        Announce(null);
+        DestroyBlocker();
+    }
+
+    /// <summary>Looks the popup canvas up again, forgetting the cached one when forced.</summary>
+    public void UpdatePopupCanvas(bool isForce = false)
+    {
+        if (isForce)
+            _defaultCanvas = null;
+        EnsureCanvas();
+    }
+
+    /// <summary>A touch on the blocker goes to the top popup.</summary>
+    public void OnPointerDownToBlocker(PointerEventData? eventData) => CurrentPopup?.OnOutsideClick();
 
     /// <summary>The back key goes to the popup on top.</summary>
-    public void OnEscapePressed() => CurrentPopup?.OnEscapePressed();
+    public void OnEscapePressed()
+    {
+        if (CurrentPopup != null && IsAlive(CurrentPopup) && !CurrentPopup.IsClosing)
+            CurrentPopup.OnEscapePressed();
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        _isDisposed = true;
+    }
+
+    protected override bool CanInitialize() => _popupPrefabManager == null || _popupPrefabManager.IsReady();
 
     protected override IEnumerator InitializeManager()
     {
+        UpdatePopupCanvas();
         SetManagerReady();
         yield break;
     }
 
-    private void ProcessQueue()
+    private void CompleteHide(BasePopup popup)
     {
-        RestoreState();
-        while (queue.Count > 0 && queueLocks.Count == 0 && open.Count == 0)
+        if (_isDisposed)
+            return;
+        if (IsAlive(popup))
         {
-            var next = queue[0];
-            queue.RemoveAt(0);
-            Show(next);
+            // Detached first, so the container's children no longer count it when the blocker is placed.
+            popup.Transform.SetParent(null, worldPositionStays: false);
+            Destroy(popup.GameObject);
         }
+        if (_activePopups.Count == 0)
+        {
+            CurrentPopup = null;
+            Announce(null);
+            DestroyBlocker();
+        }
+        else
+        {
+            CurrentPopup = _activePopups[^1];
+            Announce(CurrentPopup.Data);
+            PlaceBlocker();
+        }
+        ProcessQueue();
     }
 
-    private Transform EnsureRoot()
+    private void PlaceBlocker()
     {
-        if (popupRoot != null && IsAlive(popupRoot))
-            return popupRoot;
-        var canvasObject = new GameObject("PopupCanvas");
+        var current = CurrentPopup;
+        if (current == null || !IsAlive(current))
+            return;
+        var parent = current.Transform.Parent ?? DefaultContainer;
+        if (Blocker == null)
+        {
+            var template = _popupPrefabManager?.GetBackgroundBlockerPrefab() ?? BackgroundBlocker.BuildTemplate();
+            _blocker = _container.InstantiatePrefab(template, parent).GetComponent<BackgroundBlocker>();
+            if (_blocker == null)
+                return;
+        }
+        _blocker!.Init(this);
+        _blocker.SetVisibility(current.IsBlockerVisible);
+        _blocker.SetTransparency(current.BlockerTransparency);
+        if (_blocker.Transform.Parent != parent)
+            _blocker.Transform.SetParent(parent, worldPositionStays: false);
+        _blocker.Transform.SetSiblingIndex(Math.Max(0, parent.ChildCount - 2));
+    }
+
+    private void DestroyBlocker()
+    {
+        if (Blocker != null)
+            Destroy(Blocker.GameObject);
+        _blocker = null;
+    }
+
+    private void Announce(BasePopupData? popupData)
+    {
+        _signalBus?.TryFire(new PopupStateChangeSignal(popupData));
+        StabilityService.SetKeyValue(StabilityKey, popupData?.TemplateName ?? "None");
+    }
+
+    private static GameObject? LoadTemplate(string templateName)
+    {
+        var template = Engine.Resources.Resources.Load<GameObject>(PopupPath + templateName);
+        return template != null && template.GetComponent<BasePopup>() != null ? template : null;
+    }
+
+    private Transform EnsureCanvas()
+    {
+        if (_defaultCanvas != null && IsAlive(_defaultCanvas))
+            return _defaultCanvas;
+        var canvasObject = new GameObject(DefaultCanvasName);
         canvasObject.EnsureRectTransform();
         canvasObject.Transform.SetParent(Transform, worldPositionStays: false);
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.SortingOrder = CanvasSortingOrder;
         canvas.OverrideSorting = true;
         canvasObject.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
-        popupRoot = canvasObject.Transform;
-        return popupRoot;
+        _defaultCanvas = canvasObject.Transform;
+        return _defaultCanvas;
     }
 }

@@ -1,38 +1,86 @@
 using System.Collections;
+using System.Text;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Logging;
 using Lumbrel.Framework.Core;
 
 namespace Lumbrel.UI;
 
-/// <summary>Loads and caches popup templates ahead of use.</summary>
-public class PopupPrefabManager : Manager
+/// <summary>
+/// Loads popup templates by name from "Popups/" and caches them (a missing template is cached as none), ahead of
+/// use or when a popup is shown; a list of templates is preloaded at start. Templates are built in memory, so a
+/// load ahead of use completes within the call and leaves nothing pending.
+/// </summary>
+public class PopupPrefabManager : Service
 {
-    private readonly HashSet<string> loaded = new(StringComparer.Ordinal);
+    public const string Path = "Popups/";
+    public const string BlockerTemplateName = "BackgroundBlocker";
 
-    /// <summary>The popups loaded and cached when the manager initialises.</summary>
+#pragma warning disable IDE1006 // Field names of the popup module.
+    private readonly Dictionary<string, GameObject?> _loadedPopups = new(StringComparer.Ordinal);
+    private GameObject? _blocker;
+#pragma warning restore IDE1006
+
+    /// <summary>The popups loaded in the background when the service starts.</summary>
     [Inject(Optional = true)]
-    private List<string>? popupsToPreload = null;
+    private List<string>? popupsToCacheOnInitialize = null;
 
-    /// <summary>The templates asked for and kept.</summary>
-    public IReadOnlyCollection<string> LoadedPopups => loaded;
+    /// <summary>The names cached, a missing template's included.</summary>
+    public IReadOnlyCollection<string> LoadedPopups => _loadedPopups.Keys;
 
-    /// <summary>Forgets the cached templates.</summary>
-    public void ClearLoadedPopups() => loaded.Clear();
-
-    /// <summary>Starts loading a template from "Popups/" unless it is cached.</summary>
-    public void LoadPrefabAsync(string popupName)
+    /// <summary>The cached template, loaded at once when not cached; none when there is no such popup template.</summary>
+    public GameObject? GetPrefab(string popupName)
     {
-        if (loaded.Add(popupName))
-            Engine.Resources.Resources.Load<GameObject>(PopupManager.PopupPath + popupName);
+        // A name cached as missing is looked up again once a template is registered under it.
+        if (_loadedPopups.TryGetValue(popupName, out var cached) && (cached != null ? IsAlive(cached) : !Engine.Resources.Resources.Exists(Path + popupName)))
+            return cached;
+        var template = LoadTemplate(popupName);
+        _loadedPopups[popupName] = template;
+        return template;
     }
 
-    protected override bool IsUseAssetLoader => false;
+    /// <summary>Loads a template ahead of use unless the name is cached.</summary>
+    public void LoadPrefabAsync(string popupName)
+    {
+        if (string.IsNullOrEmpty(popupName) || _loadedPopups.ContainsKey(popupName))
+            return;
+        _loadedPopups[popupName] = LoadTemplate(popupName);
+    }
+
+    public GameObject? GetBackgroundBlockerPrefab() => _blocker ??= LoadBlocker();
+
+    public void ListLoadedPopups()
+    {
+        var text = new StringBuilder("Loaded popups:\n");
+        foreach (var name in _loadedPopups.Keys)
+            text.Append(name).Append('\n');
+        EngineLog.Info(text.ToString());
+    }
+
+    /// <summary>Forgets every cached template.</summary>
+    public void ClearLoadedPopups() => _loadedPopups.Clear();
 
     protected override IEnumerator InitializeManager()
     {
-        foreach (var popupName in popupsToPreload ?? [])
+        _blocker = LoadBlocker();
+        foreach (var popupName in popupsToCacheOnInitialize ?? [])
             LoadPrefabAsync(popupName);
         SetManagerReady();
         yield break;
+    }
+
+    /// <summary>The template when it exists and its root carries a popup.</summary>
+    private static GameObject? LoadTemplate(string popupName)
+    {
+        var template = Engine.Resources.Resources.Load<GameObject>(Path + popupName);
+        return template != null && template.GetComponent<BasePopup>() != null ? template : null;
+    }
+
+    private static GameObject? LoadBlocker()
+    {
+        // The shared shade is built in when the game registers no template of its own.
+        if (!Engine.Resources.Resources.Exists(Path + BlockerTemplateName))
+            Engine.Resources.Resources.RegisterTemplate(Path + BlockerTemplateName, BackgroundBlocker.BuildTemplate);
+        return Engine.Resources.Resources.Load<GameObject>(Path + BlockerTemplateName);
     }
 }

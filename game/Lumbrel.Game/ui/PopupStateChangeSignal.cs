@@ -1,6 +1,7 @@
 namespace Lumbrel.UI;
 
-/// <summary>A popup opened or closed.</summary>
-public sealed class PopupStateChangeSignal
+/// <summary>The top popup changed: the request of the popup now on top, or none when no popup is open.</summary>
+public sealed class PopupStateChangeSignal(BasePopupData? popupData)
 {
+    public BasePopupData? PopupData { get; } = popupData;
 }

@@ -1,6 +1,6 @@
 namespace Lumbrel.UI;
 
-/// <summary>The tutorials whose completion is recorded.</summary>
+/// <summary>The one-time tutorials, notices and first-time popups whose showing is recorded; the record keeps the member's name.</summary>
 public enum TutorialDataType
 {
     None = 0,
@@ -11,10 +11,35 @@ public enum TutorialDataType
     BoosterDoublePlaneClaim = 5,
     BoosterTNTClaim = 6,
     BoosterCrossMissileClaim = 7,
+    BoosterRainbowUse = 8,
+    BoosterBombFireworkUse = 9,
+    BoosterDoublePlaneUse = 10,
     HammerTutorial = 11,
     RainbowHammerTutorial = 12,
     TNTTutorial = 13,
     CrossMissileTutorial = 14,
+    TipLevel = 15,
+    ClanJoinPopupOpened = 16,
+    ClanEnterPopupOpened = 17,
+    ClanPopupOpened = 18,
+    ClanRaceInfoPopupOpened = 19,
+    ClanRecommendationPopupJoin = 20,
+    SmoothieTutorial = 21,
     StreakEventPopupOpened = 22,
+    StreakAltEventPopupOpened = 23,
+    ConfettiTutorial = 24,
+    FacebookPageTutorial = 25,
+    Oyster = 26,
+    Seaweed = 27,
+    Shell = 28,
+    Sponge = 29,
+    Starfish = 30,
+    Straw = 31,
+    Candle = 32,
+    Carpet = 33,
+    Garland = 34,
+    Pinboard = 35,
+    TipLevelTarget = 36,
     VipPassEvent = 37,
+    DesignEvent = 38,
 }

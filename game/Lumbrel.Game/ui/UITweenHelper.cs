@@ -1,6 +1,76 @@
+using Lumbrel.Engine.Tweens;
+using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Logging;
+
 namespace Lumbrel.UI;
 
-/// <summary>Shared UI tweens. Until its own subsystem is built it does nothing.</summary>
+/// <summary>Spawns the shared floating texts on the overlay canvas.</summary>
 public class UITweenHelper : Behaviour
 {
+    public enum Type
+    {
+        NotSkinnableItem = 0,
+        SkinPurchase = 1,
+        Booster = 2,
+        VendorWarning = 3,
+    }
+
+    public const string NotSkinnableItemPath = "Prefabs/Tween/UINotSkinnableItemTextTween";
+    public const string SkinPurchasePath = "Prefabs/Tween/UISkinPurchaseTween";
+    public const string BoosterPath = "Prefabs/Tween/UIBoosterTween";
+    public const string VendorWarningPath = "Prefabs/Tween/UIVendorWarningTextTween";
+    public const string RewardSmallPath = "Prefabs/Tween/RewardsAreaItemSmallTween";
+    public const string RewardMediumPath = "Prefabs/Tween/RewardsAreaItemMediumTween";
+    public const string RewardLargePath = "Prefabs/Tween/RewardsAreaItemLargeTween";
+    public const string TweenCanvasName = "TweenCanvas";
+    public const string MainCanvasName = "MainCanvas";
+
+    public static string TemplatePath(Type type) => type switch
+    {
+        Type.NotSkinnableItem => NotSkinnableItemPath,
+        Type.SkinPurchase => SkinPurchasePath,
+        Type.Booster => BoosterPath,
+        Type.VendorWarning => VendorWarningPath,
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "No tween template of this type."),
+    };
+
+    /// <summary>The overlay canvas of the scene: "TweenCanvas", or "MainCanvas" when the scene has none.</summary>
+    public static Transform? FindCanvas() => (GameObject.Find(TweenCanvasName) ?? GameObject.Find(MainCanvasName))?.Transform;
+
+    /// <summary>A floating text of the type's template at a world position; null when the template cannot be made.</summary>
+    public TextTweenComponent? CreateUITextTween(Type type, Vector3 position, string text, int yShift, float duration)
+    {
+        var spawned = Spawn(TemplatePath(type), position);
+        var tween = spawned?.GetComponent<TextTweenComponent>();
+        if (spawned != null && tween == null)
+        {
+            LogManager.sendLogErrorEvent("Tween template has no text tween: " + TemplatePath(type), className: nameof(UITweenHelper));
+            Destroy(spawned);
+            return null;
+        }
+        tween?.SetTween(text, yShift, duration);
+        return tween;
+    }
+
+    /// <summary>The skin purchase's floating text, whose picture fades out with it.</summary>
+    public void CreateSkinPurchaseTween(Type type, Vector3 position, string text, int yShift, float duration)
+    {
+        var tween = CreateUITextTween(type, position, text, yShift, duration);
+        var image = tween?.GetComponentInChildren<Image>(includeInactive: true);
+        image?.DOFade(0f, duration).SetUpdate(true);
+    }
+
+    private static GameObject? Spawn(string path, Vector3 position)
+    {
+        var template = Engine.Resources.Resources.Load<GameObject>(path);
+        if (template == null)
+        {
+            LogManager.sendLogErrorEvent("Missing tween template " + path, className: nameof(UITweenHelper));
+            return null;
+        }
+        var spawned = Instantiate(template, FindCanvas());
+        spawned.Transform.LocalScale = Vector3.One;
+        spawned.Transform.Position = position;
+        return spawned;
+    }
 }

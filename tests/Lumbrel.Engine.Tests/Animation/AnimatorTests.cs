@@ -135,6 +135,20 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void Sampling_a_clip_poses_an_object_without_an_animator()
+    {
+        var clip = new AnimationClip("Lean", 2f);
+        clip.SetCurve<Transform>("Arm", "LocalPosition.Y", AnimationCurve.Linear(0f, 0f, 2f, 10f));
+        var root = new GameObject("Figure");
+        var arm = new GameObject("Arm");
+        arm.Transform.SetParent(root.Transform);
+
+        clip.SampleAnimation(root, 0.5f);
+
+        Assert.Equal(2.5f, arm.Transform.LocalPosition.Y, 4);
+    }
+
+    [Fact]
     public void Play_starts_a_state_from_its_start_or_a_normalised_time_and_restarts_a_playing_one()
     {
         var clip = new AnimationClip("Move", 1f);
@@ -372,5 +386,29 @@ public sealed class AnimatorTests : IDisposable
 
         Assert.Equal(1.5f, template.Transform.Find("Body")!.LocalScale.Y, 4);
         Assert.Equal(2f, copy.Transform.Find("Body")!.LocalScale.Y, 4);
+    }
+
+    [Fact]
+    public void A_still_looping_pose_is_put_back_whenever_something_else_moves_the_object()
+    {
+        var clip = new AnimationClip("Hold", 1f, loop: true);
+        clip.SetCurve<Transform>("Body", "LocalPosition.X", new AnimationCurve(new Keyframe(0f, 0f)));
+        clip.SetCurve<Transform>("Body", "LocalScale.Y", new AnimationCurve(new Keyframe(0f, 2f)));
+        var (animator, _) = Piece(Single(clip), "HoldPiece");
+        var body = new GameObject("Body");
+        body.Transform.SetParent(animator.Transform);
+        animator.Play("Hold");
+        loop.RunFrames(3);
+        Assert.Equal(new Vector3(0f, 0f, 0f), body.Transform.LocalPosition);
+        Assert.Equal(new Vector3(1f, 2f, 1f), body.Transform.LocalScale);
+        var held = body.Transform.Version;
+        loop.RunFrames(3);
+        Assert.Equal(held, body.Transform.Version);
+
+        body.Transform.LocalPosition = new Vector3(5f, 1f, 0f);
+        body.Transform.LocalScale = Vector3.One;
+        loop.RunFrames(1);
+        Assert.Equal(new Vector3(0f, 1f, 0f), body.Transform.LocalPosition);
+        Assert.Equal(new Vector3(1f, 2f, 1f), body.Transform.LocalScale);
     }
 }

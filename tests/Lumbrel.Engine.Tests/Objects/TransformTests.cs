@@ -123,4 +123,24 @@ public sealed class TransformTests : IDisposable
         panel.Stretch(20);
         Assert.Equal(new Maths.Rect(20, 20, 680, 1240), panel.WorldRect);
     }
+
+    [Fact]
+    public void Writing_the_values_a_transform_holds_leaves_it_unchanged_for_caches()
+    {
+        var parent = new GameObject("parent").Transform;
+        var child = new GameObject("child").Transform;
+        child.SetParent(parent, worldPositionStays: false);
+        parent.LocalPosition = new Vector3(1, 2, 3);
+        parent.LocalEulerAngles = new Vector3(0, 0, 30);
+        parent.LocalScale = new Vector3(2, 2, 1);
+        var (own, below) = (parent.Version, child.Version);
+        parent.LocalPosition = new Vector3(1, 2, 3);
+        parent.LocalEulerAngles = new Vector3(0, 0, 30);
+        parent.LocalScale = new Vector3(2, 2, 1);
+        Assert.Equal((own, below), (parent.Version, child.Version));
+
+        parent.LocalScale = new Vector3(3, 2, 1);
+        Assert.True(parent.Version > own && child.Version > below);
+        AssertNear(new Vector3(1, 2, 3), child.Position);
+    }
 }

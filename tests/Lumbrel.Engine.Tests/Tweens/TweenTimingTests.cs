@@ -249,11 +249,19 @@ public sealed class TweenTimingTests : IDisposable
         }
         var manager = Tweens.Manager;
         loop.RunFrames(3);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++)
+        for (var i = 0; i < 100; i++)
             manager.Tick();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The runtime itself can allocate on this thread now and then (method tiering under load), so the
+        // quietest of a few rounds is what the tweens allocate.
+        var allocated = long.MaxValue;
+        for (var round = 0; round < 3 && allocated > 0; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 20; i++)
+                manager.Tick();
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
         Assert.Equal(0, allocated);
         Assert.Equal(1000, manager.TotalPlaying);

@@ -193,6 +193,28 @@ public sealed class ControlTests : IDisposable
         Assert.Equal(new[] { false, false, true }, toggles.Select(t => t.IsOn));
     }
 
+    [Theory]
+    [InlineData(Key.Enter, TouchScreenKeyboardStatus.Done)]
+    [InlineData(Key.Escape, TouchScreenKeyboardStatus.Canceled)]
+    public void The_keyboard_opens_with_a_field_and_closes_with_how_the_edit_ended(Key key, TouchScreenKeyboardStatus closed)
+    {
+        var (field, _) = MakeField();
+        var keyboard = loop.GetShared<TouchScreenKeyboard>();
+        var statusAtEnd = TouchScreenKeyboardStatus.Visible;
+        field.OnEndEdit.AddListener(_ => statusAtEnd = keyboard.Status);
+        input.Tap(CenterOf(field.RectTransform!));
+        Assert.True(keyboard.Visible);
+        Assert.Equal(TouchScreenKeyboardStatus.Visible, keyboard.Status);
+
+        input.PressKey(key);
+
+        Assert.False(keyboard.Visible);
+        Assert.Equal(closed, statusAtEnd);
+        input.Tap(CenterOf(field.RectTransform!));
+        input.Tap(new Vector2(600, 1200));
+        Assert.Equal(TouchScreenKeyboardStatus.LostFocus, keyboard.Status);
+    }
+
     private (InputField Field, Text Label) MakeField()
     {
         var field = Box(canvas, "field", 100, 100, 300, 60).GameObject.AddComponent<InputField>();

@@ -1,3 +1,4 @@
+using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.PlayerData;
@@ -48,6 +49,23 @@ public sealed class DataManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_new_player_starts_from_the_default_records_with_sound_and_music_on()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "lumbrel-test-" + Guid.NewGuid().ToString("N"));
+        using var shipped = new Scenario(new EngineOptions { RandomSeed = 1, ContentRoot = RepositoryContent(), PersistentDataPath = folder });
+        var data = new GameObject("Data").AddComponent<DataManager>();
+        shipped.WaitUntil("data ready", data.IsReady);
+
+        var settings = data.GetData<VantrySettingsData>("Settings")!;
+        Assert.Equal((1, 1), (settings.SoundEnabled, settings.MusicEnabled));
+        Assert.Equal(1, data.GetData<VantryCommonData>("Common")!.Level);
+        Assert.NotNull(data.GetData<VantryBadgeData>("Badge"));
+        Assert.True(File.Exists(new LocalDataStorage(folder).SaveFilePath(string.Empty)));
+        shipped.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
     public void A_broken_save_falls_back_to_the_backup()
     {
         var data = StartData();
@@ -82,6 +100,16 @@ public sealed class DataManagerTests : IDisposable
         data.SyncData(localSaveCallback: result => saved = result);
         Assert.True(saved);
         Assert.Empty(data.ChangedKeywords);
+    }
+
+    private static string RepositoryContent()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Lumbrel.slnx")))
+                return Path.Combine(folder.FullName, "content");
+        }
+        throw new DirectoryNotFoundException("No repository above " + AppContext.BaseDirectory);
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Startup;
+using Lumbrel.UI;
 
 namespace Lumbrel.Framework.Guards;
 
@@ -43,10 +44,10 @@ public static class StaticPopupTemplates
         var popup = canvas.GameObject.AddComponent<MultipleSessionPopup>();
         var card = CardPanel(canvas, new Vector2(600, 460));
         var top = new Vector2(0.5f, 1f);
-        UiBuilder.Label(card, "Title", "Playing elsewhere", 44, Ink, bold: true).At(top, new Vector2(0, -70), new Vector2(540, 70));
-        UiBuilder.Label(card, "Message", "Your game is open on another device.\nThis one will close to keep your progress safe.", 30, Ink)
+        UiBuilder.Label(card, "Title", "Playing elsewhere", 44, Ink, bold: true).Localize("ui.popup.multiplesession.title").At(top, new Vector2(0, -70), new Vector2(540, 70));
+        UiBuilder.Label(card, "Message", "Your game is open on another device.\nThis one will close to keep your progress safe.", 30, Ink).Localize("ui.popup.multiplesession.definition")
             .At(top, new Vector2(0, -210), new Vector2(540, 160));
-        UiBuilder.Label(card, "Hint", "Tap anywhere to close", 28, Grey).At(new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(540, 50));
+        UiBuilder.Label(card, "Hint", "Tap anywhere to close", 28, Grey).Localize("ui.popup.multiplesession.hint").At(new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(540, 50));
         var blocker = UiBuilder.Add<Image>(canvas.Transform, "BlockerButton");
         blocker.Color = Color.FromBytes(0, 0, 0, 0);
         popup.BlockerButton = blocker.GameObject.AddComponent<Button>();
@@ -62,13 +63,13 @@ public static class StaticPopupTemplates
         var top = new Vector2(0.5f, 1f);
         var bottom = new Vector2(0.5f, 0f);
 
-        UiBuilder.Label(card, "Title", "Something went wrong", 46, Ink, bold: true).At(top, new Vector2(0, -70), new Vector2(560, 70));
-        UiBuilder.Label(card, "Message", "The game ran into a problem.\nRestart to go on playing.", 32, Ink).At(top, new Vector2(0, -170), new Vector2(560, 100));
+        UiBuilder.Label(card, "Title", "Something went wrong", 46, Ink, bold: true).Localize("ui.popup.exception.title").At(top, new Vector2(0, -70), new Vector2(560, 70));
+        UiBuilder.Label(card, "Message", "The game ran into a problem.\nRestart to go on playing.", 32, Ink).Localize("ui.popup.exception.definition").At(top, new Vector2(0, -170), new Vector2(560, 100));
         popup.GameInfoText = UiBuilder.Label(card, "GameInfo", "-\n-\n-", 26, Grey).At(top, new Vector2(0, -300), new Vector2(560, 110));
-        popup.RestartButton = UiBuilder.Button(card, "RestartButton", "Restart", Green).At(bottom, new Vector2(0, 300), new Vector2(420, 90));
-        popup.SupportButton = UiBuilder.Button(card, "SupportButton", "Contact support", Blue, 34).At(bottom, new Vector2(0, 190), new Vector2(420, 84));
-        popup.ShowDetailButton = UiBuilder.Button(card, "ShowDetailButton", "Details", Grey, 30).At(bottom, new Vector2(-110, 80), new Vector2(200, 72));
-        popup.CloseButton = UiBuilder.Button(card, "CloseButton", "Close", Grey, 30).At(bottom, new Vector2(110, 80), new Vector2(200, 72));
+        popup.RestartButton = UiBuilder.Button(card, "RestartButton", "Restart", Green).Localize("ui.popup.exception.button.restart").At(bottom, new Vector2(0, 300), new Vector2(420, 90));
+        popup.SupportButton = UiBuilder.Button(card, "SupportButton", "Contact support", Blue, 34).Localize("ui.popup.exception.button.support").At(bottom, new Vector2(0, 190), new Vector2(420, 84));
+        popup.ShowDetailButton = UiBuilder.Button(card, "ShowDetailButton", "Details", Grey, 30).Localize("ui.popup.exception.button.details").At(bottom, new Vector2(-110, 80), new Vector2(200, 72));
+        popup.CloseButton = UiBuilder.Button(card, "CloseButton", "Close", Grey, 30).Localize("ui.popup.exception.button.close").At(bottom, new Vector2(110, 80), new Vector2(200, 72));
 
         var detail = UiBuilder.Panel(canvas.Transform, "DetailContainer", Card, rounded: true).At(new Vector2(0.5f), Vector2.Zero, new Vector2(660, 1000));
         popup.DetailContainer = detail.GameObject;
@@ -76,7 +77,7 @@ public static class StaticPopupTemplates
         field.TextComponent = UiBuilder.Label(field.Transform, "Text", string.Empty, 22, Ink, TextAnchor.UpperLeft);
         field.ReadOnly = true;
         popup.DetailText = field;
-        popup.DetailCloseButton = UiBuilder.Button(detail.Transform, "DetailCloseButton", "Back", Grey, 30).At(bottom, new Vector2(0, 60), new Vector2(240, 72));
+        popup.DetailCloseButton = UiBuilder.Button(detail.Transform, "DetailCloseButton", "Back", Grey, 30).Localize("ui.popup.exception.button.back").At(bottom, new Vector2(0, 60), new Vector2(240, 72));
         detail.GameObject.SetActive(false);
         return canvas.GameObject;
     }

@@ -35,6 +35,8 @@ public static class GameBootstrap
         Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(NoConnectionPopup), MessagePopup.BuildTemplate<NoConnectionPopup>);
         Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(BannedPopup), MessagePopup.BuildTemplate<BannedPopup>);
         Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(UserOptOutPopup), MessagePopup.BuildTemplate<UserOptOutPopup>);
+        UITweenTemplates.Register();
+        PointerArrowTemplate.Register();
 
         ProjectContext.RegisterInstaller(new ProjectInstaller(settings));
         ProjectContext.RegisterInstaller(new OrreryInstaller(settings.Orrery));

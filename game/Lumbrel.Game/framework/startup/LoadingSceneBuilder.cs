@@ -2,6 +2,7 @@ using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Atlases;
+using Lumbrel.UI;
 
 namespace Lumbrel.Framework.Startup;
 
@@ -36,7 +37,7 @@ public static class LoadingSceneBuilder
         UiBuilder.Panel(root.Transform, "Background", CurtainColor);
         var logo = UiBuilder.Panel(root.Transform, "Logo", Color.FromBytes(255, 244, 226), rounded: true);
         logo.RectTransform!.PlaceAt(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(480f, 170f));
-        UiBuilder.Label(logo.Transform, "Title", "Lumbrel", 84, CurtainColor, bold: true);
+        UiBuilder.Label(logo.Transform, "Title", "Lumbrel", 84, CurtainColor, bold: true).Localize("ui.game.title");
 
         var selector = root.AddComponent<LoadingTutorialSelector>();
         selector.Logo = logo;

@@ -24,7 +24,7 @@ public static class PreloaderSceneBuilder
         var canvas = build.Canvas("Canvas", SortingOrder);
         var root = canvas.Transform;
 
-        var title = UiBuilder.Label(root, "Title", "Lumbrel", 104, Cream, bold: true);
+        var title = UiBuilder.Label(root, "Title", "Lumbrel", 104, Cream, bold: true).Localize("ui.game.title");
         title.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(0f, 140f));
         title.GameObject.AddComponent<Outline>().EffectColor = Plum;
 
@@ -104,7 +104,8 @@ public static class PreloaderSceneBuilder
         var panel = UiBuilder.Panel(widget, "Panel", Cream, rounded: true);
         panel.RectTransform!.Place(Vector2.One, Vector2.One, Vector2.One, new Vector2(-30f, -130f), new Vector2(340f, 150f));
         panel.Transform.LocalScale = new Vector3(1f, 0f, 1f);
-        var version = UiBuilder.Label(panel.Transform, "Version", "Lumbrel " + Engine.Platform.AppInfo.Current.Version, 28, Plum);
+        var version = UiBuilder.Label(panel.Transform, "Version", "Lumbrel " + Engine.Platform.AppInfo.Current.Version, 28, Plum)
+            .Localize("ui.game.version", ["Version", Engine.Platform.AppInfo.Current.Version]);
         version.RectTransform!.Stretch(16f);
         var animator = panel.GameObject.AddComponent<Animator>();
         animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
@@ -119,9 +120,9 @@ public static class PreloaderSceneBuilder
     private static PreloaderConnectButtons ConnectButtons(Transform parent, out Button saveProgress)
     {
         var holder = UiBuilder.Child(parent, "ConnectButtons");
-        var facebook = UiBuilder.Button(holder, "FacebookButton", "Connect", Color.FromBytes(66, 103, 178), 32);
+        var facebook = UiBuilder.Button(holder, "FacebookButton", "Connect", Color.FromBytes(66, 103, 178), 32).Localize("ui.settings.connect");
         facebook.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(300f, 80f));
-        saveProgress = UiBuilder.Button(holder, "SaveProgressButton", "Save progress", Color.FromBytes(66, 103, 178), 32);
+        saveProgress = UiBuilder.Button(holder, "SaveProgressButton", "Save progress", Color.FromBytes(66, 103, 178), 32).Localize("ui.settings.saveprogress");
         saveProgress.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(300f, 80f));
         var buttons = holder.GameObject.AddComponent<PreloaderConnectButtons>();
         buttons.FacebookButton = facebook.GameObject;

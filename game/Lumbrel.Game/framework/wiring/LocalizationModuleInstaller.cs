@@ -1,4 +1,5 @@
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Wiring;
 using Lumbrel.UI;
 
@@ -9,6 +10,7 @@ public sealed class LocalizationModuleInstaller : Installer<LocalizationModuleIn
 {
     public override void InstallBindings()
     {
+        Container.DeclareSignal<LanguageChangedSignal>();
         Container.BindComponentWithInterfaces<LocalizationManager>();
     }
 }

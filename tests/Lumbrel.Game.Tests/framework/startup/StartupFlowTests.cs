@@ -111,7 +111,7 @@ public sealed class StartupFlowTests
         Assert.Equal("Leaving?", quit.Title!.Value);
 
         flow.Input.PressKey(Key.Escape);
-        Assert.False(popups.IsAnyPopupOpen());
+        flow.Scenario.WaitUntil("the quit popup to close", () => !popups.IsAnyPopupOpen(), 60);
         Assert.False(flow.Scenario.Loop.QuitRequested);
     }
 

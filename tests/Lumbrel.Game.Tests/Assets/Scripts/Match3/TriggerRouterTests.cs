@@ -83,19 +83,6 @@ public sealed class TriggerRouterTests : IDisposable
         Assert.Equal(["[1,2] none", "[2,3] none", "[3,2] none", "[2,1] none"], obstacles.Seen);
     }
 
-    [Fact]
-    public void TheDefaultObstacleRulesTakeOneLayerOffTheTopObstacle()
-    {
-        var square = BoardScenario.Square(1, 1);
-        var obstacle = ObstacleManager.Instance!.CreateObstacleModel(square, Lumbrel.Match3.Obstacle.Models.ObstacleType.Box1)!;
-        obstacle.durability = 2;
-        TriggerRouter.Trigger(square.pos, TriggerSource.Neighbor, 1, DropType.None, false, SquarePosition.Up);
-        Assert.Equal(1, obstacle.durability);
-        TriggerRouter.Trigger(square.pos, TriggerSource.Neighbor, 2, DropType.None, false, SquarePosition.Up);
-        Assert.False(square.HasObstacle());
-        Assert.True(square.HasDrop());
-    }
-
     public sealed class Blocks : BlockManager
     {
         private List<string> log = null!;

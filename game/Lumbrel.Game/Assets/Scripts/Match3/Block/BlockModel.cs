@@ -1,15 +1,44 @@
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Level;
+
 namespace Lumbrel.Match3.Block;
 
-/// <summary>A multi-square block.</summary>
+/// <summary>
+/// A block covering several squares, hit as one piece. Flights that pick a block as their target commit a hit at
+/// take-off and remove the commit on landing, so target choices can read the durability left after them.
+/// </summary>
 public class BlockModel
 {
+#pragma warning disable IDE1006 // Names the board reads.
     public readonly int guid = IdGenerator.GetNewId();
     public BlockType type;
+    public SquarePosition mainPosition = SquarePosition.Self;
     public int durability = 1;
+    public readonly List<int> itemAmounts = new();
+    public float triggerDelay = 0.5f;
+    public float lastHitTime;
+    public readonly List<SquarePosition> templatePositions = new();
+    public readonly HashSet<int> commits = new();
+    public int commitIdGenerator;
+    public readonly List<DropType> dropTypes = new();
+    public SpawnPatternModel? spawnPatternModel;
+#pragma warning restore IDE1006
 
-    /// <summary>The square the block stands on; goal blocks outside the active board area take nothing.</summary>
-    public SquarePosition? mainPosition;
+    /// <summary>Reserves one pending hit and returns its id (0 first).</summary>
+    public int CommitDecrease()
+    {
+        var id = commitIdGenerator++;
+        commits.Add(id);
+        return id;
+    }
 
-    /// <summary>The durability less the hits already promised to the block.</summary>
-    public virtual int GetCommitedDurability() => durability;
+    /// <summary>Drops a pending hit; false when it was not pending.</summary>
+    public bool RemoveCommit(int commitId) => commits.Remove(commitId);
+
+    /// <summary>The durability once every pending hit has landed; may be zero or below.</summary>
+    public int GetCommitedDurability() => durability - commits.Count;
+
+    public virtual bool CheckTriggerSource(TriggerSource source, int sourceId, DropType sourceType) => false;
+
+    public override string ToString() => type + " " + mainPosition + " (" + durability + ")";
 }

@@ -1,3 +1,5 @@
+using Lumbrel.Match3.Obstacle.Models;
+
 namespace Lumbrel.Match3.Level;
 
 /// <summary>A stored gnome under ice.</summary>

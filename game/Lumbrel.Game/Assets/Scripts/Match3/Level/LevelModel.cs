@@ -1,3 +1,4 @@
+using Lumbrel.Match3.Obstacle;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Square;
 
@@ -19,6 +20,9 @@ public sealed class LevelModel
     public readonly List<BoardAreaModel> boardAreas = new();
     public DropSetModel dropSetModel = new();
     public readonly List<PortalModel> portals = new();
+    public readonly List<GnomeModel> gnomes = new();
+    public readonly List<WallModel> walls = new();
+    public readonly List<Block.BlockModel> blocks = new();
 
     /// <summary>The tutorials show while the player's level is below this; no bound when the record sets none.</summary>
     public int tutorialMaxLevel = int.MaxValue;

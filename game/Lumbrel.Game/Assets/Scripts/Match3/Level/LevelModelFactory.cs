@@ -125,17 +125,7 @@ public static class LevelModelFactory
     /// <summary>Puts the record's obstacles, walls and blocks on the board, each on the element layer of its kind.</summary>
     public static LevelModel CreateObstacles(LevelModel levelModel, LevelData levelData)
     {
-        var obstacles = ObstacleManager.Instance;
-        if (obstacles == null)
-            return levelModel;
-        foreach (var squareData in levelData.squares)
-        {
-            if (squareData.squareType == SquareType.None)
-                continue;
-            var square = SquarePosition.New(squareData.x, squareData.y).squareModel!;
-            foreach (var obstacle in squareData.obstacles)
-                obstacles.CreateObstacleModel(square, obstacle.obstacleType);
-        }
+        CreateElements(levelData, levelModel);
         return levelModel;
     }
 
@@ -188,6 +178,68 @@ public static class LevelModelFactory
                 model.squares[position.hash] = square;
                 position.squareModel = square;
             }
+        }
+    }
+
+    /// <summary>
+    /// Sends every element entry to its layer: ice to the gnome layer, biscuits, walls and carpet to their managers,
+    /// every other obstacle kind to the obstacle manager; then the gnomes and, after every single-square element, the blocks.
+    /// </summary>
+    public static void CreateElements(LevelData data, LevelModel model)
+    {
+        var obstacles = ObstacleManager.Instance;
+        var walls = WallManager.Instance;
+        var wallCount = 0;
+        foreach (var squareData in data.squares)
+        {
+            var square = SquarePosition.New(squareData.x, squareData.y).squareModel!;
+            if (square.type == SquareType.None)
+                continue;
+            foreach (var obstacleData in squareData.obstacles)
+            {
+                var obstacle = obstacleData.obstacleType;
+                if (obstacle.IsIce())
+                {
+                    GnomeManager.Instance?.CreateIceObstacleModel(square, obstacle);
+                }
+                else if (obstacle.IsBiscuit())
+                {
+                    BiscuitManager.Instance?.CreateBiscuitObstacleModel(square, obstacle);
+                }
+                else if (obstacle.IsWall())
+                {
+                    var wall = walls?.CreateWallModel(square.pos, obstacle);
+                    if (wall != null)
+                    {
+                        model.walls.Add(wall);
+                        wallCount++;
+                    }
+                }
+                else if (obstacle.IsCarpet())
+                {
+                    CarpetManager.Instance?.CreateCarpetModel(square, obstacle);
+                }
+                else
+                {
+                    obstacles?.CreateObstacleModel(square, obstacle);
+                }
+            }
+        }
+        if (wallCount > 0)
+            walls?.InjectWallChecker();
+        foreach (var gnome in data.gnomes)
+        {
+            if (SquarePosition.Contains(gnome.x, gnome.y))
+                model.gnomes.Add(new GnomeModel(SquarePosition.New(gnome.x, gnome.y), gnome.gnomeType));
+        }
+        var blocks = BlockManager.Instance;
+        foreach (var block in data.blocks)
+        {
+            if (block.blockType is Block.BlockType.None or Block.BlockType.ConfettiBlock || !SquarePosition.Contains(block.x, block.y))
+                continue;
+            var created = blocks?.CreateBlockModel(SquarePosition.New(block.x, block.y), block.blockType, block.itemAmount, block.dropTypes, null, block.secondaryItemsAmount);
+            if (created != null)
+                model.blocks.Add(created);
         }
     }
 }

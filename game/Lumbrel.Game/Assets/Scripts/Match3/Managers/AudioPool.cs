@@ -1,5 +1,7 @@
 using Lumbrel.Engine.Audio;
+using Lumbrel.Engine.Pools;
 using Lumbrel.Framework.Logging;
+using Lumbrel.Match3.Pools;
 
 namespace Lumbrel.Match3.Managers;
 
@@ -17,11 +19,9 @@ public class AudioPool : Behaviour
 #pragma warning disable IDE1006 // Names as the scene sets them.
     public readonly Dictionary<Match3AudioType, Match3AudioTypeTuple> typeDictionary = new();
 
-    /// <summary>Per clip name, the frame it was last started; shared by every sound of the scene.</summary>
-    public static readonly Dictionary<string, int> lastPlayed = new();
+    /// <summary>The pooled sound object: an audio source, a sound component and a despawner.</summary>
+    public GameObject? audioPoolObj;
 #pragma warning restore IDE1006
-
-    private AudioSource? source;
 
     public static AudioPool? Instance { get; private set; }
 
@@ -38,19 +38,29 @@ public class AudioPool : Behaviour
         PlayAudio(entry.audioClip, entry.delayBetween);
     }
 
-    /// <summary>Starts the clip unless it started within its gap; false when skipped.</summary>
+    /// <summary>
+    /// Starts the clip on a sound object from the pool unless the same clip started within its gap; false when
+    /// skipped. With sound effects off the object is still taken and given back, silent.
+    /// </summary>
     public bool PlayAudio(AudioClip clip, float delayBetween)
     {
-        var gap = Math.Max(1, (int)MathF.Ceiling(delayBetween / TimeStep));
-        var frame = Time.FrameCount;
-        if (lastPlayed.TryGetValue(clip.Name, out var last) && frame - last <= gap)
+        if (audioPoolObj == null)
             return false;
-        lastPlayed[clip.Name] = frame;
-        source ??= GameObject.GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
-        source.PlayOnAwake = false;
-        source.PlayOneShot(clip);
-        ClipStarted?.Invoke(clip);
-        return true;
+        var sound = ObjectPool.Current.Spawn(audioPoolObj, Vector3.Zero, Quaternion.Identity, Transform);
+        var component = sound.GetComponent<Match3SoundComponent>();
+        var despawner = sound.GetComponent<AudioSourceDespawner>();
+        if (component?.audioSource == null)
+        {
+            ObjectPool.Current.Despawn(sound);
+            return false;
+        }
+        component.audioSource.Clip = clip;
+        component.delayBetween = delayBetween;
+        var started = component.PlayAudio();
+        despawner?.StartCheck();
+        if (started)
+            ClipStarted?.Invoke(clip);
+        return started;
     }
 
     protected override void Awake() => Instance = this;
@@ -59,6 +69,6 @@ public class AudioPool : Behaviour
     {
         if (Instance == this)
             Instance = null;
-        lastPlayed.Clear();
+        Match3SoundComponent.lastPlayed.Clear();
     }
 }

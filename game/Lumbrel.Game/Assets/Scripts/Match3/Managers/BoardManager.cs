@@ -31,6 +31,7 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
     public const string AreaIndexError = "Match3 Board active area index error!";
 
     private const float DefaultTransitionSpeed = 10f;
+    private const float SidePanelAllowance = 2.5f;
 
     private readonly Stack<HashSet<string>> freeLabelSets = new();
     private readonly WaitForSeconds quarterSecond = new(0.25f);
@@ -320,16 +321,20 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
         var extra = IsGeneratorOffsetExists(levelModel, rows);
         var rowsShown = Math.Max(extra ? rows + 1 : rows, 8);
         var columnsShown = Math.Max(columns, 8);
-        var halfHeight = rowsShown * 0.5f + 0.25f;
-        var halfWidth = columnsShown * 0.5f + 0.25f + 2.5f;
         var aspect = CameraAspect();
+        // The side allowance and the sideways shift make room for the level panels beside a board on a wide
+        // screen; on a tall screen the panels sit above and below, so the board takes the width, centred.
+        var portrait = aspect < 1f;
+        var halfHeight = rowsShown * 0.5f + 0.25f;
+        var halfWidth = columnsShown * 0.5f + 0.25f + (portrait ? 0f : SidePanelAllowance);
+        var offsetX = portrait ? 0f : cameraOffset.X;
         if (boardCamera != null)
             boardCamera.OrthographicSize = halfHeight * aspect >= halfWidth ? halfHeight : halfWidth / aspect;
         var startWorld = SquarePositionToRealGlobalPosition(start);
         var endWorld = SquarePositionToRealGlobalPosition(end);
         var z = boardCamera?.Transform.Position.Z ?? 0f;
         return new Vector3(
-            (startWorld.X + endWorld.X) * 0.5f + cameraOffset.X,
+            (startWorld.X + endWorld.X) * 0.5f + offsetX,
             (startWorld.Y + endWorld.Y) * 0.5f + cameraOffset.Y + (extra ? 0.25f : 0f),
             z + cameraOffset.Z);
     }

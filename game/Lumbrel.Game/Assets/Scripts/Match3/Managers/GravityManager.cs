@@ -14,6 +14,11 @@ namespace Lumbrel.Match3.Managers;
 /// </summary>
 public sealed class GravityManager : Behaviour, IMatch3Manager
 {
+    public const string GravityKey = "Match3Speed.Gravity";
+    public const string CrossDropSpeedMultiplierKey = "Match3Speed.CrossDropSpeedMultiplier";
+
+    private const float DefaultGravityModifier = 1f;
+    private const int DefaultCrossDropSpeedMultiplier = 4;
     private const string FallWord = "Fall ";
     private const string ExitWord = " CollectableExit";
 
@@ -27,6 +32,10 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
     public int crossDropSpeedMultiplier = 4;
     public float levelCompleteMultiplier = 1.5f;
     public readonly GravityPathSearcher gravityPathSearcher = new();
+
+    [Lumbrel.Engine.Injection.InjectOptional]
+    public Lumbrel.PlayerData.ConfigurationManager? configurationManager;
+    private int gravityHolds;
 #pragma warning restore IDE1006
 
     public static GravityManager? Instance { get; private set; }
@@ -37,17 +46,35 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
     /// <summary>A collectable left the board through an exit.</summary>
     public event Action<DropType>? CollectibleCollected;
 
-    public void Init(LevelModel levelModel) => disableGravity = false;
+    public void Init(LevelModel levelModel)
+    {
+        disableGravity = false;
+        gravityModifier = configurationManager?.GetFloatConfiguration(GravityKey, DefaultGravityModifier) ?? DefaultGravityModifier;
+        crossDropSpeedMultiplier = configurationManager?.GetIntConfiguration(CrossDropSpeedMultiplierKey, DefaultCrossDropSpeedMultiplier) ?? DefaultCrossDropSpeedMultiplier;
+        gravityHolds = 0;
+    }
 
     public void Clear()
     {
     }
 
-    public void DisableGravity() => disableGravity = true;
+    /// <summary>Switches gravity off; each call is one hold that a later <see cref="EnableGravity"/> gives back.</summary>
+    public void DisableGravity()
+    {
+        gravityHolds++;
+        disableGravity = true;
+    }
 
-    /// <summary>Lets everything fall that can, then checks the whole board for matches.</summary>
+    /// <summary>
+    /// Gives back one hold; when none is left, lets everything fall that can, then checks the whole board for
+    /// matches. Overlapping effects so keep gravity off until the last of them ends.
+    /// </summary>
     public void EnableGravity()
     {
+        if (gravityHolds > 0)
+            gravityHolds--;
+        if (gravityHolds > 0)
+            return;
         disableGravity = false;
         var level = LevelManager.Instance?.currentLevel;
         if (level != null)

@@ -2,6 +2,8 @@ using System.Collections;
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Pools;
 using Lumbrel.Engine.Randomness;
+using Lumbrel.Economy;
+using Lumbrel.Inventory;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Level;
@@ -28,6 +30,9 @@ public class HintManager : Behaviour, IMatch3Manager
     public readonly Dictionary<int, bool> squareValidityCache = new();
     public readonly List<DropController> animatedDropControllers = new();
     public readonly List<GameObject> animatedSquares = new();
+
+    [Lumbrel.Engine.Injection.InjectOptional]
+    public InventoryManager? inventoryManager;
 #pragma warning restore IDE1006
 
     private readonly WaitForSeconds quarterSecondWait = new(0.25f);
@@ -39,7 +44,21 @@ public class HintManager : Behaviour, IMatch3Manager
     private readonly List<SquarePosition> placementBuffer = new();
     private long failedShuffleBoard = long.MinValue;
 
+    private readonly List<HintGoal> goalBuffer = new();
+
     public static HintManager? Instance { get; private set; }
+
+    /// <summary>The level's goals as the level session reports them, read by the last-move booster hint.</summary>
+    public readonly List<HintGoal> levelGoals = new();
+
+    /// <summary>The booster the last-move hint points at now; none when no booster hint shows.</summary>
+    public BoosterHint ShownBoosterHint { get; private set; }
+
+    /// <summary>Raised when the last-move hint points at a booster; the booster panel shows it.</summary>
+    public event Action<BoosterHint>? BoosterHintShown;
+
+    /// <summary>Raised when a booster hint is taken away again.</summary>
+    public event Action? BoosterHintHidden;
 
     /// <summary>The hint shown now, if any.</summary>
     public HintPositions? ShownSwapHint { get; private set; }
@@ -78,6 +97,11 @@ public class HintManager : Behaviour, IMatch3Manager
                 ObjectPool.Current.Despawn(marker);
         }
         animatedSquares.Clear();
+        if (ShownBoosterHint != BoosterHint.None)
+        {
+            ShownBoosterHint = BoosterHint.None;
+            BoosterHintHidden?.Invoke();
+        }
         ShownSwapHint = null;
     }
 
@@ -286,8 +310,38 @@ public class HintManager : Behaviour, IMatch3Manager
         return false;
     }
 
-    /// <summary>Booster hints of the last move need the player's boosters and goals; none is shown here.</summary>
-    public virtual bool FindHammerHint() => false;
+    /// <summary>
+    /// On the last move, points at the rainbow hammer or the hammer when the player owns enough of it to finish the
+    /// unmet goals; true when a booster hint is shown.
+    /// </summary>
+    public virtual bool FindHammerHint()
+    {
+        if (LimitManager.Instance?.currentMoveLimit != 1 || inventoryManager == null)
+            return false;
+        var hammers = inventoryManager.GetValue(ExchangeType.Booster, LastMoveBoosterHint.HammerSubType);
+        var rainbowHammers = inventoryManager.GetValue(ExchangeType.Booster, LastMoveBoosterHint.RainbowHammerSubType);
+        if (hammers < 1 && rainbowHammers < 1)
+            return false;
+        var squares = BoardManager.Instance?.GetAllSquares()?.Values;
+        if (squares == null)
+            return false;
+        goalBuffer.Clear();
+        CollectGoals(goalBuffer);
+        int hammerWork = 0, colourGoals = 0;
+        foreach (var goal in goalBuffer)
+            LastMoveBoosterHint.Tally(goal, squares, ref hammerWork, ref colourGoals);
+        ShownBoosterHint = LastMoveBoosterHint.Choose(hammers, rainbowHammers, hammerWork, colourGoals);
+        if (ShownBoosterHint == BoosterHint.None)
+            return false;
+        BoosterHintShown?.Invoke(ShownBoosterHint);
+        return true;
+    }
+
+    /// <summary>The level's goals with their counts; the goal list of the level session fills it.</summary>
+    protected virtual void CollectGoals(List<HintGoal> goals)
+    {
+        goals.AddRange(levelGoals);
+    }
 
     /// <summary>A template the target square would complete if one neighbour's drop moved into it.</summary>
     public FittedHintTemplate? FitHintTemplate(SquarePosition target, IReadOnlyList<MatchTemplate> templates)

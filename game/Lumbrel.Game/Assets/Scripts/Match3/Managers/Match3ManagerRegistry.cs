@@ -37,6 +37,8 @@ public static class Match3ManagerRegistry
     private static readonly Match3ManagerSlot LadybugJars = Match3ManagerSlot.Of<LadybugJarManager>();
     private static readonly Match3ManagerSlot IceCreamMachines = Match3ManagerSlot.Of<IceCreamMachineManager>();
     private static readonly Match3ManagerSlot Biscuits = Match3ManagerSlot.Of<BiscuitManager>();
+    private static readonly Match3ManagerSlot Carpets = Match3ManagerSlot.Of<CarpetManager>();
+    private static readonly Match3ManagerSlot Breadsters = Match3ManagerSlot.Of<BreadsterManager>();
 
     // Scene services without level state: only forgotten with the scene.
     private static readonly Match3ManagerSlot Pools = Match3ManagerSlot.Of<PoolManager>();
@@ -50,7 +52,7 @@ public static class Match3ManagerRegistry
     {
         Animations, Blocks, Board, Boosters, Containers, Drops, Gnomes, Gravity, Hints, Limits, Sounds, Matches,
         Obstacles, PlayerControl, PowerUps, Shuffle, Spawn, State, Targets, Walls, WishBalloons, LadybugJars,
-        IceCreamMachines, Biscuits, Pools,
+        IceCreamMachines, Biscuits, Carpets, Breadsters, Pools,
     };
 
     /// <summary>
@@ -60,9 +62,9 @@ public static class Match3ManagerRegistry
     /// </summary>
     public static IReadOnlyList<Match3ManagerSlot> InitOrder { get; } = new[]
     {
-        Boosters, Board, Drops, Obstacles, Gnomes, Blocks, Targets, Limits, Spawn, Walls, Hints, Gravity,
-        PlayerControl, Animations, Containers, Sounds, Matches, PowerUps, Shuffle, WishBalloons, LadybugJars,
-        IceCreamMachines, Biscuits, State, Pools,
+        Boosters, Board, Drops, Obstacles, Gnomes, Biscuits, Blocks, Carpets, Breadsters, Targets, Limits, Spawn,
+        Walls, Hints, Gravity, PlayerControl, Animations, Containers, Sounds, Matches, PowerUps, Shuffle,
+        WishBalloons, LadybugJars, IceCreamMachines, State, Pools,
     };
 
     /// <summary>Every slot forgotten when the scene is left: the board managers and the scene's pools.</summary>

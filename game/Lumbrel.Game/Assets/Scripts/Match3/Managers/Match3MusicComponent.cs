@@ -59,10 +59,24 @@ public sealed class Match3MusicComponent : Behaviour
         });
     }
 
+    private Engine.Signals.SignalBus? subscribedBus;
+
+    /// <summary>Follows the app's music switch from the start and on every toggle.</summary>
     protected override void Start()
     {
-        ApplyMusicSetting(musicOn);
+        var bus = Match3SoundManager.Instance?.signalBus;
+        subscribedBus = bus != null && bus.IsSignalDeclared<UI.MusicToggleSignal>() ? bus : null;
+        subscribedBus?.Subscribe<UI.MusicToggleSignal>(OnMusicToggle);
+        ApplyMusicSetting(Match3SoundManager.Instance?.soundManager?.MusicEnable ?? musicOn);
         if (backgroundMusic is { Clip: not null } && backgroundMusic.Enabled)
             backgroundMusic.Play();
     }
+
+    protected override void OnDestroy()
+    {
+        subscribedBus?.Unsubscribe<UI.MusicToggleSignal>(OnMusicToggle);
+        subscribedBus = null;
+    }
+
+    private void OnMusicToggle(UI.MusicToggleSignal signal) => ApplyMusicSetting(signal.IsMusicOn);
 }

@@ -1,6 +1,11 @@
 using Lumbrel.Engine.Audio;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Pools;
+using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Pools;
+using Lumbrel.UI;
 
 namespace Lumbrel.Match3.Managers;
 
@@ -26,12 +31,19 @@ public sealed class Match3SoundManager : Behaviour, IMatch3Manager
     public float lastMatchTime = float.NegativeInfinity;
     public int registeredPowerUpUseCount;
     public int animationWaitListenerId = -1;
+
+    /// <summary>The one-shot sound object: an audio source, a sound component and a destroyer.</summary>
+    public GameObject? audioSourcePrefab;
+
+    [InjectOptional]
+    public SoundManager? soundManager;
+
+    [InjectOptional]
+    public SignalBus? signalBus;
 #pragma warning restore IDE1006
 
     /// <summary>The clips started, in order; the board's tests and tools read what was played.</summary>
     public event Action<AudioClip>? Played;
-
-    private AudioSource? oneShotSource;
 
     public static Match3SoundManager? Instance { get; private set; }
 
@@ -46,16 +58,38 @@ public sealed class Match3SoundManager : Behaviour, IMatch3Manager
         animationWaitListenerId = -1;
     }
 
-    /// <summary>A one-shot sound; with the buffer flag its source is kept half the clip's length longer.</summary>
+    /// <summary>Sound effects are on: the app's switch, or on when the scene has no sound service.</summary>
+    public static bool IsSoundOn => Instance?.soundManager?.SoundEnable ?? true;
+
+    /// <summary>Music is on: the app's switch, or on when the scene has no sound service.</summary>
+    public static bool IsMusicOn => Instance?.soundManager?.MusicEnable ?? true;
+
+    /// <summary>
+    /// A one-shot sound on a sound object from the pool, given back when the clip has played (half as long again
+    /// with the buffer flag). With sound effects off the object is taken and given back without a sound.
+    /// </summary>
     public void Play(AudioClip? clip, bool destroyBuffer = false)
     {
         if (clip == null)
             return;
         Played?.Invoke(clip);
-        // One source plays every one-shot over the others; a headless loop keeps time without sound.
-        oneShotSource ??= GameObject.GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
-        oneShotSource.PlayOnAwake = false;
-        oneShotSource.PlayOneShot(clip);
+        if (audioSourcePrefab == null)
+            return;
+        var sound = ObjectPool.Current.Spawn(audioSourcePrefab, Vector3.Zero, Quaternion.Identity, Transform);
+        var source = sound.GetComponent<AudioSource>();
+        if (source != null)
+        {
+            source.Stop();
+            source.Clip = clip;
+            sound.GetComponent<Match3SoundComponent>()?.ApplySetting(IsSoundOn);
+            if (source.Enabled)
+                source.Play();
+        }
+        var destroyer = sound.GetComponent<Match3SoundDestroyer>();
+        if (destroyer != null)
+            destroyer.Init(destroyBuffer);
+        else
+            ObjectPool.Current.Despawn(sound);
     }
 
     /// <summary>The next sound of the chain; a gap above the cooldown starts the chain again.</summary>

@@ -245,6 +245,7 @@ public class MatchManager : Behaviour, IMatch3Manager
             TriggerRouter.TriggerAround(position, TriggerSource.Neighbor, sourceId, types[position.hash]);
         }
 
+        CarpetManager.Instance?.TryCreateCarpets(positionsToRemove);
         var drops = DropManager.Instance;
         var powerUp = fitted.template.powerUp;
         if (_canCreatePowerUp && powerUp != DropType.None)

@@ -1,7 +1,12 @@
+using Lumbrel.Engine.Animation;
+using Lumbrel.Engine.Pools;
+using Lumbrel.Engine.Promises;
+using Lumbrel.Engine.Randomness;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Square;
+using Lumbrel.Match3.Utils;
 
 namespace Lumbrel.Match3.Managers;
 
@@ -18,21 +23,29 @@ public class ShuffleManager : Behaviour, IMatch3Manager
     public int berryCount;
     public int specialPurpleCount;
     public int ladybugCount;
-    public float totalAnimationTime = 1f;
     public readonly Dictionary<SquarePosition, DropType> oldDrops = new();
     public readonly Dictionary<SquarePosition, DropType> newDrops = new();
+    public readonly Dictionary<SquarePosition, ColorDropController> oldDropControllers = new();
+    public readonly Dictionary<SquarePosition, Dictionary<SpriteRenderer, string>> previousLayersDict = new();
     public readonly List<ShuffleTemplate> shuffleTemplates = ShuffleTemplate.BuildAll();
 #pragma warning restore IDE1006
 
     private readonly List<SquarePosition> chosen = new();
+    private readonly List<SquarePosition> flightOrder = new();
+    private ShuffleAnimationData animationData = ShuffleAnimationData.BoardDefault();
+    private string? animationKey;
 
     public static ShuffleManager? Instance { get; private set; }
 
     /// <summary>The last reshuffle found fewer than two squares to change and ended at once.</summary>
     public bool NothingToShuffle { get; private set; }
 
+    /// <summary>The timing of the flights, read again for every level.</summary>
+    public ShuffleAnimationData AnimationData => animationData;
+
     public virtual void Init(LevelModel levelModel)
     {
+        animationData = Lumbrel.Engine.Resources.Resources.Load<ShuffleAnimationData>(ShuffleAnimationData.ResourcePath) ?? ShuffleAnimationData.BoardDefault();
         shuffleTemplates.Clear();
         shuffleTemplates.AddRange(ShuffleTemplate.BuildAll());
     }
@@ -43,9 +56,18 @@ public class ShuffleManager : Behaviour, IMatch3Manager
         isShuffleActive = false;
         berryCount = 0;
         specialPurpleCount = 0;
+        // A level that ends during the flights stops them before their views go back to the pool.
+        foreach (var view in oldDropControllers.Values)
+            view.Transform.DOKill();
+        GiveBackOldViews();
         oldDrops.Clear();
         newDrops.Clear();
         chosen.Clear();
+        flightOrder.Clear();
+        previousLayersDict.Clear();
+        if (animationKey != null)
+            AnimationTracker.Instance?.UnregisterAnimation(animationKey);
+        animationKey = null;
     }
 
     /// <summary>Runs one reshuffle unless the player's actions are locked or one runs; false when refused or nothing could change.</summary>
@@ -68,8 +90,10 @@ public class ShuffleManager : Behaviour, IMatch3Manager
             UnlockBoard();
             return false;
         }
+        KeepOldViews();
         DetermineNewPositions();
         CheckPostShuffleAdjustments();
+        HideNewDrops();
         Animate();
         return true;
     }
@@ -162,26 +186,124 @@ public class ShuffleManager : Behaviour, IMatch3Manager
         }
     }
 
+    /// <summary>
+    /// Takes the old drop views off their containers so they stay on the board for the flights while the new
+    /// drops are made; each is cleared first, which also puts its ladybug away.
+    /// </summary>
+    private void KeepOldViews()
+    {
+        oldDropControllers.Clear();
+        var containers = ContainerManager.Instance;
+        var parent = BoardManager.Instance?.animationsRoot;
+        foreach (var position in chosen)
+        {
+            var container = containers?.GetContainerController(position);
+            if (container?.dropController is not ColorDropController view)
+                continue;
+            view.Clear();
+            container.dropController = null;
+            if (parent != null)
+                view.Transform.SetParent(parent, worldPositionStays: true);
+            oldDropControllers[position] = view;
+        }
+    }
+
+    private void HideNewDrops()
+    {
+        var containers = ContainerManager.Instance;
+        foreach (var position in chosen)
+            containers?.GetContainerController(position)?.dropController?.Hide();
+    }
+
+    /// <summary>
+    /// The old drops fly to each other's squares in pairs, spinning and swelling, and turn into the partner's new
+    /// drop on the way; with an odd number the last one changes its look in place. The board is released when
+    /// every part has ended.
+    /// </summary>
     private void Animate()
     {
         var tracker = AnimationTracker.Instance;
-        var key = tracker?.RegisterAnimation(AnimationKey + "#" + GetHashCode().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        animationKey = tracker?.RegisterAnimation(AnimationKey + "#" + GetHashCode().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        flightOrder.Clear();
+        flightOrder.AddRange(oldDropControllers.Keys);
+        for (var i = flightOrder.Count - 1; i > 0; i--)
+        {
+            var j = RandomRange.Int(0, i + 1);
+            (flightOrder[i], flightOrder[j]) = (flightOrder[j], flightOrder[i]);
+        }
+        var parts = new List<IPromise>(flightOrder.Count * 4);
+        for (var i = 0; i + 1 < flightOrder.Count; i += 2)
+        {
+            var (p, q) = (flightOrder[i], flightOrder[i + 1]);
+            RaiseToShuffleLayer(p);
+            RaiseToShuffleLayer(q);
+            Fly(p, q, parts);
+            Fly(q, p, parts);
+        }
+        if (flightOrder.Count % 2 == 1)
+        {
+            var last = flightOrder[^1];
+            var (duration, delay) = animationData.Transition;
+            parts.Add(oldDropControllers[last].AnimateTransition(NewKindAt(last), CurveOr(animationData.TransitionCurve), duration, delay));
+        }
+        Promise.All(parts).Then(OnAllAnimationsComplete);
+    }
+
+    /// <summary>One old drop's four parts of its flight from its square to the partner's.</summary>
+    private void Fly(SquarePosition from, SquarePosition to, List<IPromise> parts)
+    {
+        var view = oldDropControllers[from];
+        var board = BoardManager.Instance!;
+        var start = board.SquarePositionToRealGlobalPosition(from);
+        var target = board.SquarePositionToRealGlobalPosition(to);
+        var data = animationData;
+        var (transition, transitionDelay) = data.Transition;
+        var (scale, scaleDelay) = data.Scale;
+        var (movement, movementDelay) = data.Movement;
+        var (rotation, rotationDelay) = data.Rotation;
+        parts.Add(view.AnimateTransition(NewKindAt(to), CurveOr(data.TransitionCurve), transition, transitionDelay));
+        parts.Add(view.AnimateScale(CurveOr(data.ScaleCurve), data.ScaleDownFactor, data.ScaleLoopCount, scale, scaleDelay));
+        parts.Add(view.AnimateMovement(target, CurveOr(data.MovementCurve), movement, movementDelay));
+        parts.Add(view.AnimateRotation(target - start, CurveOr(data.RotationCurve), data.RotateDegrees, data.RotationLoopCount, rotation, rotationDelay));
+    }
+
+    private DropType NewKindAt(SquarePosition position) => newDrops.GetValueOrDefault(position, oldDrops.GetValueOrDefault(position));
+
+    private void RaiseToShuffleLayer(SquarePosition position)
+    {
+        if (oldDropControllers.TryGetValue(position, out var view))
+            previousLayersDict[position] = SortingLayerUtils.ChangeAllLayerNames(view.GameObject, Match3SortingLayers.Shuffle);
+    }
+
+    private void OnAllAnimationsComplete()
+    {
+        if (!isShuffleActive)
+            return;
+        foreach (var layers in previousLayersDict.Values)
+            SortingLayerUtils.ApplyPreviousLayers(layers);
+        previousLayersDict.Clear();
+        GiveBackOldViews();
         var containers = ContainerManager.Instance;
         foreach (var position in chosen)
-        {
-            var view = containers?.GetContainerController(position);
-            var content = view?.contentRoot ?? view?.Transform;
-            if (content == null)
-                continue;
-            content.LocalScale = new Vector3(0.2f, 0.2f, 1f);
-            content.DOScale(1f, totalAnimationTime).SetEase(Ease.OutBack);
-        }
-        Tweens.DelayedCall(totalAnimationTime, () =>
-        {
-            tracker?.UnregisterAnimation(key);
-            UnlockBoard();
-        });
+            containers?.GetContainerController(position)?.dropController?.Show();
+        if (animationKey != null)
+            AnimationTracker.Instance?.UnregisterAnimation(animationKey);
+        animationKey = null;
+        UnlockBoard();
+        HintManager.Instance?.Reset();
     }
+
+    private void GiveBackOldViews()
+    {
+        foreach (var view in oldDropControllers.Values)
+        {
+            if (!view.IsDestroyed && ObjectPool.Current.IsSpawned(view.GameObject))
+                ObjectPool.Current.Despawn(view.GameObject);
+        }
+        oldDropControllers.Clear();
+    }
+
+    private static AnimationCurve CurveOr(AnimationCurve? curve) => curve ?? AnimationCurve.Linear(0f, 0f, 1f, 1f);
 
     private void UnlockBoard()
     {

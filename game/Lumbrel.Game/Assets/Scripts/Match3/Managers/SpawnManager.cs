@@ -19,6 +19,7 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
     public float spawnDelay = 0.175f;
     public DropSetModel currentDropSet = new();
     public bool disableSpawn;
+    private int spawnHolds;
     public bool additionalDropMode;
     public bool adjustedEasyModeActive;
     public int adjustedEasyModeSetAt = -1;
@@ -32,7 +33,16 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
     public readonly Dictionary<int, PortalModel> portalOutDict = new();
     public readonly Dictionary<int, DropType> lastSpawnedDropTypes = new();
     public readonly HashSet<DropType> spawnDropTypeLimitMap = new();
+
+    [Lumbrel.Engine.Injection.InjectOptional]
+    public Lumbrel.PlayerData.ConfigurationManager? configurationManager;
 #pragma warning restore IDE1006
+
+    public const string AdjustedProbabilityKey = "EasyMode.Adjusted.Probability";
+    public const string AdjustedProbabilityIncreaseKey = "EasyMode.Adjusted.ProbabilityIncrease";
+    public const string AdjustedTryCountLimitKey = "EasyMode.Adjusted.TryCountLimit";
+
+    private const int DefaultTryCountLimit = 10;
 
     private readonly List<ObstacleType> obstacleBuffer = new();
     private WaitForSeconds? delay;
@@ -42,6 +52,10 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
     public void Init(LevelModel levelModel)
     {
         disableSpawn = false;
+        adjustedProbability = configurationManager?.GetFloatConfiguration(AdjustedProbabilityKey, 0f) ?? 0f;
+        adjustedProbabilityIncrease = configurationManager?.GetFloatConfiguration(AdjustedProbabilityIncreaseKey, 0f) ?? 0f;
+        adjustedTryCountLimit = configurationManager?.GetIntConfiguration(AdjustedTryCountLimitKey, DefaultTryCountLimit) ?? DefaultTryCountLimit;
+        spawnHolds = 0;
         currentDropSet = levelModel.dropSetModel;
         spawnPoints.Clear();
         lastSpawnedDropTypes.Clear();
@@ -379,14 +393,21 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
             target.container.stable = false;
     }
 
+    /// <summary>Stops spawning; each call is one hold that a later <see cref="EnableAllSpawners"/> gives back.</summary>
     public void DisableAllSpawners()
     {
+        spawnHolds++;
         disableSpawn = true;
         StopLoops();
     }
 
+    /// <summary>Gives back one hold; when none is left, spawning restarts on every spawn point.</summary>
     public void EnableAllSpawners()
     {
+        if (spawnHolds > 0)
+            spawnHolds--;
+        if (spawnHolds > 0)
+            return;
         disableSpawn = false;
         foreach (var square in spawnPoints)
             ActSpawner(square.pos);

@@ -32,6 +32,8 @@ public class ContainerController : Behaviour
     public Animator? animator;
     public Animator? fallStopAnimator;
 
+    private const string IdleState = "Idle";
+
     public float fallAnimationReleaseTime = 0.075f;
     public AnimationCurve? fallCurve;
     public int keyLimit = 80;
@@ -575,6 +577,9 @@ public class ContainerController : Behaviour
         target.Enabled = true;
         target.Play(stateName);
         target.Evaluate();
+        // The rest pose is written; an animator at rest has nothing to drive until the next clip.
+        if (stateName == IdleState)
+            target.Enabled = false;
     }
 
     private static Vector3 LocalBoardPosition(SquarePosition position)

@@ -72,7 +72,7 @@ public class TargetManager : Behaviour, IMatch3Manager
     public void AddToTarget(DropType dropType, int count) => AddToTarget(dropType.GetTargetType(), count);
 
     /// <summary>Counts collected items towards the goals of the kind, then checks for the end of the level or the area.</summary>
-    public void AddToTarget(TargetType type, int count)
+    public virtual void AddToTarget(TargetType type, int count)
     {
         var kind = Map(type);
         foreach (var target in currentTargets)
@@ -99,14 +99,14 @@ public class TargetManager : Behaviour, IMatch3Manager
     }
 
     /// <summary>Promises progress for an item that still has to arrive; the id pushes or cancels it.</summary>
-    public int CommitTarget(TargetType type, int amount)
+    public virtual int CommitTarget(TargetType type, int amount)
     {
         var id = IdGenerator.GetNewId();
         commits[id] = new TargetCommitTuple(type, amount);
         return id;
     }
 
-    public void PushTarget(int id)
+    public virtual void PushTarget(int id)
     {
         if (commits.Remove(id, out var commit))
             AddToTarget(commit.type, commit.amount);
@@ -150,7 +150,7 @@ public class TargetManager : Behaviour, IMatch3Manager
         return false;
     }
 
-    public BlockModel? CanAddPinboardTarget(TargetType type) => FindCollectingBlock(pinboardTargets, type);
+    public virtual BlockModel? CanAddPinboardTarget(TargetType type) => FindCollectingBlock(pinboardTargets, type);
 
     public BlockModel? CanAddConfettiTarget(TargetType type) => FindCollectingBlock(confettiTargets, type);
 
@@ -176,7 +176,7 @@ public class TargetManager : Behaviour, IMatch3Manager
     public bool IsConfettiTarget(DropType dropType) => IsConfettiTarget(dropType.GetTargetType());
 
     /// <summary>Whether the goal of exactly this kind is complete; false without one.</summary>
-    public bool IsTargetComplete(TargetType type) => GetTargetModel(type)?.IsComplete == true;
+    public virtual bool IsTargetComplete(TargetType type) => GetTargetModel(type)?.IsComplete == true;
 
     public bool IsTargetComplete(DropType dropType) => IsTargetComplete(dropType.GetTargetType());
 
@@ -236,7 +236,7 @@ public class TargetManager : Behaviour, IMatch3Manager
         return currentTargets.Count == 0 ? -1f : goal == 0 ? 1f : (float)current / goal;
     }
 
-    public float GetTargetRemainingPercentage(TargetType type)
+    public virtual float GetTargetRemainingPercentage(TargetType type)
     {
         var target = GetTargetModel(type);
         return target == null || target.goal == 0 ? 0f : 1f - (float)target.current / target.goal;
@@ -343,6 +343,17 @@ public class TargetManager : Behaviour, IMatch3Manager
         list.Add(new BlockIndexTuple(index, block));
         list.Sort(static (a, b) => a.index.CompareTo(b.index));
     }
+
+    /// <summary>Flies a coin of the power-up's look from the square to the coin counter.</summary>
+    public virtual void CreateCoinTween(SquarePosition position, DropType dropType)
+    {
+    }
+
+    /// <summary>Flies a freed gnome to its goal; without a gnome goal the object goes straight back to its pool.</summary>
+    public virtual void CreateGnomeTween(GameObject gnome) => Lumbrel.Engine.Pools.ObjectPool.Current.Despawn(gnome);
+
+    /// <summary>Tells the listeners that the goal of the kind is met.</summary>
+    protected void RaiseTargetCompleted(TargetType targetType) => OnTargetCompleted?.Invoke(targetType);
 
     protected override void Awake() => Instance = this;
 

@@ -63,6 +63,51 @@ public static class BoardSprites
         .Fill(p => Shapes.RoundedBox(p, new Vector2(PixelSize * 0.49f), PixelSize * 0.12f),
             dark ? Color.FromBytes(28, 38, 92, 210) : Color.FromBytes(44, 58, 124, 210)));
 
+    /// <summary>
+    /// One piece of the board's outline, centred on a corner point between four squares: a light rim just outside
+    /// the playable squares of the piece. The quadrants are given as flags:
+    /// 1 lower left, 2 lower right, 4 upper right, 8 upper left.
+    /// </summary>
+    public static Sprite BorderPiece(int quadrants) => Get("Border" + quadrants.ToString(System.Globalization.CultureInfo.InvariantCulture), () =>
+    {
+        const float half = PixelSize * 0.5f;
+        const float rim = PixelSize * 0.07f;
+        var canvas = new PixelCanvas(PixelSize);
+        float Region(Vector2 p)
+        {
+            var distance = float.MaxValue;
+            if ((quadrants & 1) != 0)
+                distance = Math.Min(distance, Shapes.RoundedBox(p - new Vector2(-half, -half), new Vector2(half), 0f));
+            if ((quadrants & 2) != 0)
+                distance = Math.Min(distance, Shapes.RoundedBox(p - new Vector2(half, -half), new Vector2(half), 0f));
+            if ((quadrants & 4) != 0)
+                distance = Math.Min(distance, Shapes.RoundedBox(p - new Vector2(half, half), new Vector2(half), 0f));
+            if ((quadrants & 8) != 0)
+                distance = Math.Min(distance, Shapes.RoundedBox(p - new Vector2(-half, half), new Vector2(half), 0f));
+            return distance;
+        }
+        canvas.Fill(p => Math.Max(rim * 0.4f - Region(p), Region(p) - rim), Color.FromBytes(196, 178, 255, 235));
+        return canvas;
+    });
+
+    /// <summary>The level's backdrop: a deep violet with soft lighter dots, drawn to be stretched over the screen.</summary>
+    public static Sprite Backdrop() => Get("Backdrop", () =>
+    {
+        var canvas = new PixelCanvas(PixelSize);
+        canvas.Fill(p => -1f, p => Color.Lerp(Color.FromBytes(58, 44, 112), Color.FromBytes(26, 20, 58), 0.5f - p.Y / PixelSize));
+        var random = new Random(7);
+        for (var i = 0; i < 26; i++)
+        {
+            var centre = new Vector2(random.Next(-60, 60), random.Next(-60, 60));
+            var radius = 2f + (float)random.NextDouble() * 7f;
+            canvas.Fill(p => Shapes.Circle(p - centre, radius), Color.White.WithAlpha(0.05f + (float)random.NextDouble() * 0.06f));
+        }
+        return canvas;
+    });
+
+    /// <summary>A plain white picture for covers and masks, tinted where it is used.</summary>
+    public static Sprite White() => Get("White", () => new PixelCanvas(4).Fill(p => -1f, Color.White));
+
     /// <summary>A ladybug that a colour drop may carry.</summary>
     public static Sprite Ladybug() => Get("Ladybug", () =>
     {

@@ -19,6 +19,9 @@ public static class BoardTemplates
 {
     public const string Container = "Match3/Container";
     public const string SquareView = "Match3/Square";
+    public const string BorderPiece = "Match3/BorderPiece";
+    public const string OneShotSound = "Match3/Sounds/OneShot";
+    public const string ElementSound = "Match3/Sounds/Element";
     public const string ColorDrop = "Match3/Drops/ColorDrop";
     public const string Teacup = "Match3/Drops/Teacup";
     public const string Starfish = "Match3/Drops/Starfish";
@@ -52,6 +55,9 @@ public static class BoardTemplates
         Resources.RegisterTemplate(MergeTrail, BuildMergeTrail);
         Resources.RegisterTemplate(Container, BuildContainer);
         Resources.RegisterTemplate(SquareView, BuildSquareView);
+        Resources.RegisterTemplate(BorderPiece, BuildBorderPiece);
+        Resources.RegisterTemplate(OneShotSound, () => BuildSound("OneShotSound", oneShot: true));
+        Resources.RegisterTemplate(ElementSound, () => BuildSound("ElementSound", oneShot: false));
         Resources.RegisterTemplate(ColorDrop, BuildColorDrop);
         Resources.RegisterTemplate(Teacup, () => BuildTurningDrop<TeacupDropController, TeacupDropView>("Teacup", DropType.Teacup));
         Resources.RegisterTemplate(Starfish, () => BuildTurningDrop<StarfishDropController, StarfishDropView>("Starfish", DropType.Starfish));
@@ -159,12 +165,52 @@ public static class BoardTemplates
         controller.contentRoot = content.Transform;
         controller.animator = animator;
         controller.fallStopAnimator = landing;
+        // Both rest until a clip is played; the rest pose is the template's own.
+        animator.Enabled = false;
+        landing.Enabled = false;
         controller.containerAnimationComponent = receiver;
         controller.swapParticlePrefab = Load(SwapParticle);
         controller.singleSwapParticlePrefab = Load(SingleSwapParticle);
         var view = root.AddComponent<ContainerView>();
         view.controller = controller;
         controller.containerView = view;
+        return root;
+    }
+
+    /// <summary>A pooled sound object: a source silent until asked, its sound component and what gives it back.</summary>
+    private static GameObject BuildSound(string name, bool oneShot)
+    {
+        var root = new GameObject(name);
+        var source = root.AddComponent<Lumbrel.Engine.Audio.AudioSource>();
+        source.PlayOnAwake = false;
+        var component = root.AddComponent<Match3SoundComponent>();
+        component.audioSource = source;
+        if (oneShot)
+        {
+            root.AddComponent<Match3SoundDestroyer>().audioSource = source;
+        }
+        else
+        {
+            root.AddComponent<AudioSourceDespawner>().audioSource = source;
+        }
+        return root;
+    }
+
+    /// <summary>An outline piece, drawn on the board layer under the square views.</summary>
+    private static GameObject BuildBorderPiece()
+    {
+        var root = new GameObject("BorderPiece");
+        var renderer = root.AddComponent<SpriteRenderer>();
+        renderer.SortingLayerName = Match3SortingLayers.Board;
+        renderer.SortingOrder = -1;
+        var view = root.AddComponent<Views.BorderSquareView>();
+        view.SpriteRef = renderer;
+        view.CornerInner = BoardSprites.BorderPiece(1);
+        view.Side = BoardSprites.BorderPiece(1 | 2);
+        view.Cross = BoardSprites.BorderPiece(1 | 4);
+        view.CornerOuter = BoardSprites.BorderPiece(2 | 4 | 8);
+        // A corner inside the board has no rim to draw; its piece stays out of the drawing.
+        view.Inside = null;
         return root;
     }
 

@@ -28,6 +28,7 @@ public static class Match3SceneBuilder
         camera.BackgroundColor = BackgroundColor;
 
         var boardRoot = Child(root, "Match3Roots");
+        var borders = Child(boardRoot, "Borders");
         var squares = Child(boardRoot, "Squares");
         var containers = Child(boardRoot, "Containers");
         var animations = Child(root, "Animations");
@@ -54,9 +55,13 @@ public static class Match3SceneBuilder
         managers.AddComponent<IceCreamMachineManager>();
         managers.AddComponent<LadybugJarManager>();
         managers.AddComponent<BlockManager>();
-        managers.AddComponent<PowerUpManager>();
+        managers.AddComponent<CarpetManager>();
+        managers.AddComponent<BreadsterManager>();
+        managers.AddComponent<PowerUpManager>().powerUpAnimationHelper = PowerUp.PowerUpConsumers.PowerUpEffectTemplates.AddEffectsPlayer(managers);
         managers.AddComponent<BoosterManager>();
         var audioPool = managers.AddComponent<AudioPool>();
+        audioPool.audioPoolObj = BoardTemplates.Load(BoardTemplates.ElementSound);
+        sounds.audioSourcePrefab = BoardTemplates.Load(BoardTemplates.OneShotSound);
         managers.AddComponent<AnimationTracker>();
 
         var pools = managers.AddComponent<PoolManager>();
@@ -66,6 +71,8 @@ public static class Match3SceneBuilder
         pools.poolTuples[colorDropTemplate] = new PoolConfig { cullDelay = 10f };
         pools.poolTuples[BoardTemplates.Load(BoardTemplates.DestroyBurst)] = new PoolConfig { initialCount = 8, maintainCount = 16 };
         pools.poolTuples[BoardTemplates.Load(BoardTemplates.MergeTrail)] = new PoolConfig { initialCount = 4, maintainCount = 8 };
+        pools.poolTuples[audioPool.audioPoolObj] = new PoolConfig { initialCount = 4, maintainCount = 8 };
+        pools.poolTuples[sounds.audioSourcePrefab] = new PoolConfig { initialCount = 4, maintainCount = 8 };
 
         var containerManager = managers.AddComponent<ContainerManager>();
         containerManager.containerPrefab = containerTemplate;
@@ -95,8 +102,15 @@ public static class Match3SceneBuilder
         board.Match3Roots = boardRoot.Transform;
         board.animationsRoot = animations.Transform;
         board.boardSquaresController = squareViews;
+        var bordersView = borders.AddComponent<BoardBordersView>();
+        bordersView.borderPrefab = BoardTemplates.Load(BoardTemplates.BorderPiece);
+        bordersView.borderRoot = borders.Transform;
         board.boardBordersController = boardRoot.AddComponent<BoardBordersController>();
-        board.boardAreaMaskController = boardRoot.AddComponent<BoardAreaMaskController>();
+        board.boardBordersController.boardBordersView = bordersView;
+        var backdrop = AddBackdrop(cameraObject, "Background", camera, Match3SortingLayers.Background, 0);
+        board.backgroundFitters.Add(backdrop);
+        board.boardAreaMaskController = AddAreaMask(root, camera, backdrop);
+        board.boardAnimationComponent = AddIntro(root, cameraObject, camera, board);
         var musicObject = Child(root, "Music");
         var music = musicObject.AddComponent<Match3MusicComponent>();
         music.backgroundMusic = Child(musicObject, "Background").AddComponent<Lumbrel.Engine.Audio.AudioSource>();
@@ -105,6 +119,53 @@ public static class Match3SceneBuilder
         music.winningMusic.PlayOnAwake = false;
         BoardSounds.Load(Lumbrel.Engine.Platform.AppPaths.Current.ContentRoot, sounds, audioPool, music);
         return root;
+    }
+
+    /// <summary>A picture that follows the camera and is fitted to cover its view.</summary>
+    private static BackgroundFitter AddBackdrop(GameObject cameraObject, string name, Camera camera, string layer, int order)
+    {
+        var picture = Child(cameraObject, name);
+        var renderer = picture.AddComponent<SpriteRenderer>();
+        renderer.Sprite = BoardSprites.Backdrop();
+        renderer.SortingLayerName = layer;
+        renderer.SortingOrder = order;
+        var fitter = picture.AddComponent<BackgroundFitter>();
+        fitter.background = renderer;
+        fitter.cam = camera;
+        return fitter;
+    }
+
+    /// <summary>Four dark covers around the active area of a multi-board level, hidden on a single board.</summary>
+    private static BoardAreaMaskController AddAreaMask(GameObject root, Camera camera, BackgroundFitter backdrop)
+    {
+        var maskObject = Child(root, "AreaMask");
+        var mask = maskObject.AddComponent<BoardAreaMaskController>();
+        mask.maskCamera = camera;
+        mask.backgroundFitter = backdrop;
+        for (var i = 0; i < mask.covers.Length; i++)
+        {
+            var cover = Child(maskObject, "Cover" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).AddComponent<SpriteRenderer>();
+            cover.Sprite = BoardSprites.White();
+            cover.Color = BackgroundColor.WithAlpha(0.85f);
+            cover.SortingLayerName = Match3SortingLayers.Effects;
+            cover.SortingOrder = -100;
+            cover.Enabled = false;
+            mask.covers[i] = cover;
+        }
+        return mask;
+    }
+
+    /// <summary>The level intro: the backdrop drawn again over the board, faded away as the level opens.</summary>
+    private static BoardAnimationComponent AddIntro(GameObject root, GameObject cameraObject, Camera camera, BoardManager board)
+    {
+        var cover = AddBackdrop(cameraObject, "IntroCover", camera, Match3SortingLayers.UI, -100);
+        cover.background!.Enabled = false;
+        board.backgroundFitters.Add(cover);
+        var intro = Child(root, "Intro").AddComponent<BoardAnimationComponent>();
+        intro.image = cover.background;
+        intro.cameraRef = camera;
+        intro.duration = 0.6f;
+        return intro;
     }
 
     private static GameObject Child(GameObject parent, string name)

@@ -3,6 +3,7 @@ namespace Lumbrel.Match3.Utils;
 /// <summary>The sorting layers of the puzzle scene, from the board at the back to flying items at the front.</summary>
 public static class Match3SortingLayers
 {
+    public const string Background = "Match3.Background";
     public const string Board = "Match3.Board";
     public const string Drops = "Match3";
     public const string Effects = "Match3.Effects";
@@ -14,6 +15,7 @@ public static class Match3SortingLayers
     public static void Register()
     {
         var layers = EngineLoop.Current.GetShared<SortingLayers>();
+        layers.Add(Background);
         layers.Add(Board);
         layers.Add(Drops);
         layers.Add(Effects);

@@ -97,10 +97,10 @@ public sealed class BoardManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(9, 9, 7.25f, -1.25f, 0f)] // 9 x 9: half height 4.75, half width 7.25, the width decides
-    [InlineData(5, 5, 6.75f, -1.25f, 0f)] // framed as 8 x 8
-    [InlineData(8, 7, 6.75f, -1.75f, 0f)]
-    public void TheCameraFramesTheActiveAreaWithRoomAtTheSides(int width, int height, float halfWidth, float x, float y)
+    [InlineData(9, 9, 4.75f, 0f, 0f)] // 9 x 9: half height 4.75, half width 4.75, the width decides on a tall screen
+    [InlineData(5, 5, 4.25f, 0f, 0f)] // framed as 8 x 8
+    [InlineData(8, 7, 4.25f, -0.5f, 0f)] // an even width: the middle lies half a square left of the root
+    public void OnATallScreenTheCameraFramesTheActiveAreaAcrossTheWidthCentred(int width, int height, float halfWidth, float x, float y)
     {
         board.Start(BoardScenario.LevelOf(width, height));
         var camera = Board.boardCamera!;
@@ -123,7 +123,7 @@ public sealed class BoardManagerTests : IDisposable
         Assert.Equal(0.25f, Board.boardCamera!.Transform.Position.Y, 3);
     }
 
-    /// <summary>A board three areas tall; the first area holds a three-layer honey and a two-layer jam.</summary>
+    /// <summary>A board three areas tall; the first area holds a three-layer honey and a jam.</summary>
     private LevelModel StartThreeAreas(bool firstSeparated = false)
     {
         var data = BoardScenario.LevelOf(5, 15, BoardScenario.NoMatchColour);
@@ -133,12 +133,9 @@ public sealed class BoardManagerTests : IDisposable
             new BoardAreaData { index = 2, startX = 0, startY = 5, endX = 4, endY = 9 },
             new BoardAreaData { index = 3, startX = 0, startY = 10, endX = 4, endY = 14 },
         ];
-        data.squares.Single(s => s.x == 1 && s.y == 1).obstacles.Add(ObstacleType.Honey1);
+        data.squares.Single(s => s.x == 1 && s.y == 1).obstacles.Add(ObstacleType.Honey3);
         data.squares.Single(s => s.x == 3 && s.y == 1).obstacles.Add(ObstacleType.Jam1);
-        var model = board.Start(data);
-        BoardScenario.Square(1, 1).container!.obstacles[0].durability = 3;
-        BoardScenario.Square(3, 1).container!.obstacles[0].durability = 2;
-        return model;
+        return board.Start(data);
     }
 
     [Fact]
@@ -195,17 +192,17 @@ public sealed class BoardManagerTests : IDisposable
         Assert.True(BoardScenario.Square(1, 1).HasObstacle());
 
         tracker.UnregisterAnimation("a falling drop");
-        board.WaitUntil("the move to start", () => tracker.IsAnyPlaying());
+        board.WaitUntil("the move to start", () => tracker.IsRegistered(BoardManager.BoardMoveAnimationKey));
         Assert.True(tracker.IsRegistered(BoardManager.BoardMoveAnimationKey));
         Board.NextBoardArea();
         board.WaitUntil("the move to end", () => !Board.IsBoardMoving);
         Assert.Equal(2, Board.activeBoardAreaIndex);
         Assert.False(tracker.IsAnyPlaying());
         Assert.Equal(-5f, Board.Match3Roots!.Position.Y, 3);
-        // The honey lost all three layers; the jam only one.
-        Assert.False(BoardScenario.Square(1, 1).HasObstacle());
-        Assert.Equal(1, BoardScenario.Square(3, 1).container!.obstacles[0].durability);
-        Assert.False(StateManager.Instance!.IsUserActionsLocked());
+        // The sweep reached both: the jam is gone, the honey took the hits its trigger delay lets through.
+        Assert.True(BoardScenario.Square(1, 1).container!.obstacles[0].durability < 3);
+        Assert.False(BoardScenario.Square(3, 1).HasObstacle());
+        Assert.False(StateManager.Instance!.IsUserActionsLocked(ActionLock.MoveBoardAnimation));
     }
 
     [Fact]

@@ -1,6 +1,9 @@
 using Lumbrel.Engine.Audio;
+using Lumbrel.Engine.Pools;
+using Lumbrel.Engine.Signals;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Utils;
+using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Match3.Managers;
 
@@ -64,6 +67,73 @@ public sealed class Match3SoundManagerTests : IDisposable
         board.Frames(4);
         pool.Play(Match3AudioType.BoxClick);
         Assert.Equal(2, played);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SoundObjectsComeFromThePoolAndGoBackWhenTheirClipHasPlayed(bool soundOn)
+    {
+        var sounds = Match3SoundManager.Instance!;
+        sounds.soundManager = board.Add<SoundManager>();
+        sounds.soundManager.SoundEnable = soundOn;
+        var pool = AudioPool.Instance!;
+        pool.typeDictionary[Match3AudioType.IceDestroy1] = new Match3AudioTypeTuple { audioClip = Clip("ice"), delayBetween = 0.1f };
+        var oneShot = BoardTemplates.Load(BoardTemplates.OneShotSound);
+        var element = BoardTemplates.Load(BoardTemplates.ElementSound);
+
+        sounds.Play(Clip("merge"));
+        pool.Play(Match3AudioType.IceDestroy1);
+        Assert.Equal(1, ObjectPool.Current.CountSpawned(oneShot));
+        Assert.Equal(1, ObjectPool.Current.CountSpawned(element));
+        // Sound effects off: the sources stay disabled and silent.
+        foreach (var source in sounds.GetComponentsInChildren<AudioSource>(includeInactive: true).Concat(pool.GetComponentsInChildren<AudioSource>()))
+        {
+            Assert.Equal(soundOn, source.Enabled);
+            Assert.Equal(soundOn ? 1f : 0f, source.Volume);
+        }
+
+        // The clips last 0.1 s.
+        board.Seconds(0.2f);
+        Assert.Equal(0, ObjectPool.Current.CountSpawned(oneShot));
+        Assert.Equal(0, ObjectPool.Current.CountSpawned(element));
+        Assert.Empty(board.PoolWarnings);
+    }
+
+    [Fact]
+    public void AWonLevelsCheerKeepsItsSoundObjectHalfTheClipLonger()
+    {
+        var sounds = Match3SoundManager.Instance!;
+        sounds.vessaYay = AudioClip.Create("yay", new float[1000], 1, 1000);
+        var oneShot = BoardTemplates.Load(BoardTemplates.OneShotSound);
+        sounds.PlayVessaWinSound();
+        board.Seconds(1.2f);
+        Assert.Equal(1, ObjectPool.Current.CountSpawned(oneShot));
+        board.Seconds(0.4f);
+        Assert.Equal(0, ObjectPool.Current.CountSpawned(oneShot));
+    }
+
+    [Fact]
+    public void TheMusicFollowsTheAppsMusicSwitch()
+    {
+        var sounds = Match3SoundManager.Instance!;
+        sounds.soundManager = board.Add<SoundManager>();
+        sounds.soundManager.MusicEnable = false;
+        sounds.signalBus = new SignalBus();
+        sounds.signalBus.DeclareSignal<MusicToggleSignal>();
+        var music = board.Root.GetComponentInChildren<Match3MusicComponent>()!;
+        board.Frames(1);
+        Assert.Equal(0f, music.backgroundMusic!.Volume);
+        Assert.True(music.backgroundMusic.Enabled);
+
+        sounds.signalBus.Fire(new MusicToggleSignal(true));
+        Assert.Equal(1f, music.backgroundMusic.Volume);
+        music.OnWinning();
+        board.Seconds(1.1f);
+        sounds.signalBus.Fire(new MusicToggleSignal(false));
+        Assert.True(music.winningMusic!.Enabled);
+        Assert.Equal(0f, music.winningMusic.Volume);
+        Assert.False(music.backgroundMusic.Enabled);
     }
 
     [Theory]

@@ -130,7 +130,7 @@ public sealed class ContainerControllerTests : IDisposable
         var drop = BoardScenario.ViewAt(1, 1)!.dropController!;
         Assert.False(drop.GameObject.ActiveSelf);
 
-        TriggerRouter.Trigger(square.pos, TriggerSource.Match, 1, DropType.None, false, null);
+        TriggerRouter.Trigger(square.pos, TriggerSource.PowerUp, 1, DropType.None, true, null);
         Assert.False(square.HasObstacle());
         Assert.True(drop.GameObject.ActiveSelf);
         Assert.True(drop.animator!.GetCurrentStateInfo(0).IsName("Idle"));

@@ -1,87 +1,362 @@
 using Lumbrel.Engine.Animation;
+using Lumbrel.Engine.Pools;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
+using Lumbrel.Match3.Obstacle.Views;
+using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Match3.Obstacle.Controllers;
 
 /// <summary>
-/// The view of one obstacle in a container. Its clips are named by the obstacle's kind followed by the action
-/// ("Ice1Click", "Jelly1Idle"); a view without an animator plays nothing.
+/// Binds one pooled obstacle object to the model it shows and plays its states, named by the kind followed by the
+/// action. Runs the standard hit sequences: a decrease redraws the square when the picture changes; a destroy holds
+/// the square, credits the goal, hands the hit time down to the next layer, lets pieces fall and returns the object.
+/// A view without a state machine completes its sequences at once.
 /// </summary>
 public class ObstacleController : Behaviour
 {
-    public ObstacleModel? model;
+    public const string RemoveWord = " ObstacleRemove";
+    public const string TrackerWord = "ObstacleDestroy ";
+
+#pragma warning disable IDE1006 // Names the board's templates set.
+    public ObstacleView? obstacleView;
+    public ObstacleAnimationComponent? animationComponent;
     public Animator? animator;
-    public SpriteRenderer? spriteRenderer;
+    public ObstacleModel? obstacleModel;
+    public bool isDestroying;
 
-    /// <summary>Obstacles whose layers stack draw in the order of their squares; others keep their own order.</summary>
-    public bool hasCumulativeLayerOrder;
-    public int baseSortingOrder;
+    /// <summary>A burst played under the board's animation root by the hit and destroy animations, when set.</summary>
+    public GameObject? particlePrefab;
 
-    /// <summary>Runs a pending immediate completion of the view's running clip, if any.</summary>
+    /// <summary>The completion of the animation that is running: run at once when another starts or the view is cleared.</summary>
     public Action? immediateCompleteAnimation;
+#pragma warning restore IDE1006
 
-    /// <summary>True while the view is frozen because another obstacle is on top.</summary>
+    private string? trackerKey;
+
+    /// <summary>True while idling is halted because another obstacle of the square is on top.</summary>
     public bool IsFrozen { get; private set; }
 
-    public virtual void SetModel(ObstacleModel obstacle)
+    public virtual void SetModel(ObstacleModel model)
     {
-        model = obstacle;
+        obstacleModel = model;
+        isDestroying = false;
         IsFrozen = false;
+        obstacleView?.SetModel(model);
     }
 
-    public virtual void AnimateClick() => PlayTypeClip("Click");
+    public ObstacleModel? GetModel() => obstacleModel;
 
-    public virtual void AnimateIceCreamFallStop() => PlayTypeClip("Drop");
+    /// <summary>Shows the model's kind at rest; a clip still running is completed first, so the board is never left waiting for it.</summary>
+    public void UpdateView()
+    {
+        PrepareAnimation();
+        if (obstacleModel != null)
+            obstacleView?.SetObstacleType(obstacleModel.type);
+    }
 
-    public virtual void AnimatePiggyBankFallStop() => PlayTypeClip("Drop");
+    /// <summary>Obstacles that stack their draw order take the square's order; the others keep their own.</summary>
+    public virtual void SetSortingOrder(SquarePosition position)
+    {
+        if (obstacleModel == null || obstacleView == null)
+            return;
+        var level = LevelManager.Instance?.currentLevel ?? BoardManager.Instance?.levelModel;
+        var width = level?.width ?? 0;
+        var height = level?.height ?? 0;
+        if (obstacleModel.enableCumulativeLayerOrderBL2TR)
+            obstacleView.SetSortingOrder(position.col + width * position.row + obstacleView.baseSortingOrder);
+        else if (obstacleModel.enableCumulativeLayerOrderTL2BR)
+            obstacleView.SetSortingOrder(position.col + width * (height - position.row) + obstacleView.baseSortingOrder);
+    }
 
-    public virtual void AnimateCakePieceFallStop() => PlayTypeClip("Drop");
+    /// <summary>Plays a state from its start, applied at once; nothing once the destroy has begun.</summary>
+    public void PlayAnimation(string stateName)
+    {
+        if (isDestroying)
+            return;
+        PrepareAnimation();
+        if (animator == null || !animator.HasState(0, stateName))
+            return;
+        animator.Enabled = true;
+        animator.Play(stateName, 0, 0f);
+        animator.Evaluate();
+    }
 
-    public virtual void AnimatePopCornFallStop() => PlayTypeClip("Drop");
+    public virtual void AnimateClick() => PlayKind("Click");
 
-    public virtual void AnimateHint() => PlayTypeClip("Hint");
+    public virtual void AnimateHint() => PlayKind("Hint");
 
-    public virtual void ResetAnimation() => PlayTypeClip("Idle");
+    public virtual void ResetAnimation() => PlayKind(ObstacleView.IdlePostfix);
 
+    /// <summary>Halts idling; the frozen mark, not the state name, lets <see cref="ContinueIdle"/> know to resume.</summary>
     public virtual void FreezeAnimation()
     {
+        PlayKind("Freeze");
         IsFrozen = true;
-        PlayTypeClip("Freeze");
     }
 
-    /// <summary>Idles again, only when frozen.</summary>
     public virtual void ContinueIdle()
     {
         if (!IsFrozen)
             return;
         IsFrozen = false;
-        PlayTypeClip("Idle");
+        PlayKind(ObstacleView.IdlePostfix);
     }
 
-    /// <summary>For obstacles with cumulative layer order, takes the sorting order of the square.</summary>
-    public virtual void SetSortingOrder(SquarePosition position)
-    {
-        if (!hasCumulativeLayerOrder || spriteRenderer == null)
-            return;
-        var width = BoardManager.Instance?.levelModel?.width ?? 0;
-        spriteRenderer.SortingOrder = baseSortingOrder + position.col + width * position.row;
-    }
+    public virtual void AnimateIceCreamFallStop() => PlayKind("Drop");
 
-    /// <summary>Runs and forgets the pending immediate completion, before the view goes back to the pool.</summary>
-    public virtual void Clear()
+    public virtual void AnimatePiggyBankFallStop() => PlayKind("Drop");
+
+    public virtual void AnimateCakePieceFallStop() => PlayKind("Drop");
+
+    public virtual void AnimatePopCornFallStop() => PlayKind("Drop");
+
+    /// <summary>Runs and forgets a pending completion.</summary>
+    public void PrepareAnimation()
     {
         var pending = immediateCompleteAnimation;
         immediateCompleteAnimation = null;
         pending?.Invoke();
     }
 
-    private void PlayTypeClip(string action)
+    /// <summary>Before the object goes back to the pool: finishes what is pending.</summary>
+    public virtual void Clear()
     {
-        if (model == null || animator == null)
+        PrepareAnimation();
+        IsFrozen = false;
+    }
+
+    public void Animate(Action? nearEnd, Action? startFall, Action? onComplete) => Animate(nearEnd, startFall, onComplete, null);
+
+    /// <summary>
+    /// Plays the kind's hit state (with the postfix, if any). Near-end runs at the clip's sprite change, or at the end
+    /// when the clip was cut short; the board counts as busy until the end.
+    /// </summary>
+    public virtual void Animate(Action? nearEnd, Action? startFall, Action? onComplete, string? animationNamePostfix)
+    {
+        if (isDestroying)
+        {
+            // Its destroy owns the object now; a late sequence still runs in order, at once.
+            nearEnd?.Invoke();
+            startFall?.Invoke();
+            onComplete?.Invoke();
             return;
-        animator.Enabled = true;
-        animator.Play(model.type + action);
+        }
+        var model = obstacleModel;
+        PlayAnimation(model == null ? string.Empty : model.type + animationNamePostfix);
+        var nearEndRan = false;
+        var tracker = AnimationTracker.Instance;
+        trackerKey = tracker?.RegisterAnimation(GameObject, TrackerWord + model?.type);
+        var key = trackerKey;
+        void RunNearEnd()
+        {
+            if (nearEndRan)
+                return;
+            nearEndRan = true;
+            nearEnd?.Invoke();
+        }
+        Action? complete = null;
+        complete = () =>
+        {
+            if (immediateCompleteAnimation == complete)
+                immediateCompleteAnimation = null;
+            RunNearEnd();
+            animationComponent?.ClearEvents();
+            AnimationTracker.Instance?.UnregisterAnimation(key);
+            onComplete?.Invoke();
+        };
+        immediateCompleteAnimation = complete;
+        var component = animationComponent;
+        if (component == null || animator == null || model == null || !GameObject.ActiveInHierarchy || !animator.HasState(0, model.type + animationNamePostfix))
+        {
+            // Nothing to play (or hidden, so its clip would never run): the sequence still runs in order, at once.
+            startFall?.Invoke();
+            CompleteIfPending(complete);
+            return;
+        }
+        component.RegisterChangeSpriteEvent(RunNearEnd);
+        component.RegisterStartFallEvent(() => startFall?.Invoke());
+        component.RegisterAnimationCompleteEvent(() => CompleteIfPending(complete));
+    }
+
+    /// <summary>The standard removal: the object outlives its container until its clip ends.</summary>
+    public virtual void AnimateDestroy(SquarePosition position)
+    {
+        var model = obstacleModel;
+        if (model == null)
+            return;
+        var board = BoardManager.Instance;
+        var placeholder = model.type == ObstacleType.BlockPlaceholder;
+        var label = position.ToString() + RemoveWord;
+        if (!placeholder)
+            board?.LockSquare(position, label);
+        if (board?.animationsRoot != null)
+            Transform.SetParent(board.animationsRoot, worldPositionStays: true);
+        PlayParticle(model.type.ToString());
+        var parkedContainer = IdGenerator.Undefined;
+        var destroyed = model;
+        Animate(
+            () => OnDestroyNearEnd(position, destroyed, placeholder, label),
+            () => OnDestroyStartFall(position),
+            () =>
+            {
+                Clear();
+                ObjectPool.Current.Despawn(GameObject);
+                ContainerManager.Instance?.DestroyContainerOf(parkedContainer);
+            });
+        isDestroying = true;
+
+        var square = position.squareModel;
+        var container = square?.container;
+        var containers = ContainerManager.Instance;
+        if (container != null && containers?.HasContainerAt(position) == true)
+        {
+            container.RemoveObstacleModel(model);
+            containers.GetContainerController(position)?.obstacleControllers.Remove(model);
+            var next = container.GetPriorObstacle();
+            if (next != null)
+            {
+                next.lastHitTime = model.lastHitTime;
+            }
+            else
+            {
+                var ice = GnomeManager.Instance?.GetIceObstacle(position);
+                if (ice != null)
+                    ice.lastHitTime = model.lastHitTime;
+                var biscuit = BiscuitManager.Instance?.GetBiscuitObstacle(position);
+                if (biscuit != null)
+                    biscuit.lastHitTime = model.lastHitTime;
+            }
+            if (container.HasDrop() || container.HasObstacle())
+                containers.GetContainerController(position)?.containerView?.UpdateView();
+            else
+                parkedContainer = containers.RemoveContainerAt(square);
+        }
+        else if (container != null)
+        {
+            // No view: the model still leaves its stack at once.
+            container.RemoveObstacleModel(model);
+            if (!container.HasDrop() && !container.HasObstacle() && square != null)
+                square.container = null;
+        }
+        GnomeManager.Instance?.CheckGnomeView(position);
+    }
+
+    /// <summary>The standard hit that leaves the obstacle: the controller already holds the next kind's model.</summary>
+    public virtual void AnimateDecrease(SquarePosition position)
+    {
+        var shown = obstacleModel;
+        PlayParticle(shown?.type.ToString());
+        Animate(
+            () =>
+            {
+                if (obstacleModel != null)
+                    obstacleView?.ShowKind(obstacleModel.type);
+                ContainerManager.Instance?.GetContainerController(position)?.containerView?.UpdateView();
+                if (obstacleModel?.isMovable == true)
+                    GravityManager.Instance?.CheckSquareGravity(position);
+            },
+            null,
+            () =>
+            {
+                UpdateView();
+                if (obstacleModel is { isMovable: true, allowMatch: true })
+                    MatchManager.Instance?.CheckLocalMatch(position);
+            });
+    }
+
+    /// <summary>The player touched the obstacle; the base does not react, families click and may pass the touch on.</summary>
+    public virtual void OnTouch()
+    {
+    }
+
+    /// <summary>Passes a touch on as a tap on the square under the object.</summary>
+    protected void ForwardTouch()
+    {
+        var board = BoardManager.Instance;
+        if (board == null)
+            return;
+        var at = Transform.Position;
+        PlayerControlManager.Instance?.OnClick(board.RealPositionToSquarePosition(new Vector2(at.X, at.Y)));
+    }
+
+    /// <summary>
+    /// After the base sequence is set up: plays the kind's "Collect" clip instead when the goal can still take the
+    /// obstacle, so the collect clip drives near-end, start-fall and the end. True when it did.
+    /// </summary>
+    protected bool PlayCollectWhenGoalOpen(TargetType goal)
+    {
+        if (obstacleModel == null || animator == null || TargetManager.Instance?.CanAdd(goal) != true)
+            return false;
+        var state = obstacleModel.type + "Collect";
+        if (!animator.HasState(0, state) || immediateCompleteAnimation == null)
+            return false;
+        animator.Play(state, 0, 0f);
         animator.Evaluate();
+        return true;
+    }
+
+    protected void PlaySound(Match3AudioType sound)
+    {
+        if (sound != Match3AudioType.None)
+            AudioPool.Instance?.Play(sound);
+    }
+
+    /// <summary>Takes a burst from the pool at the object and plays the state on it.</summary>
+    protected void PlayParticle(string? state)
+    {
+        if (particlePrefab == null || state == null)
+            return;
+        var root = BoardManager.Instance?.animationsRoot;
+        var particle = ObjectPool.Current.Spawn(particlePrefab, Transform.Position, Quaternion.Identity, root);
+        var particleAnimator = particle.GetComponent<Animator>();
+        if (particleAnimator != null && particleAnimator.HasState(0, state))
+        {
+            particleAnimator.Play(state, 0, 0f);
+            particleAnimator.Evaluate();
+        }
+    }
+
+    private void PlayKind(string postfix)
+    {
+        if (obstacleModel != null)
+            PlayAnimation(obstacleModel.type + postfix);
+    }
+
+    private void CompleteIfPending(Action complete)
+    {
+        if (immediateCompleteAnimation == complete)
+            PrepareAnimation();
+    }
+
+    private static void OnDestroyNearEnd(SquarePosition position, ObstacleModel destroyed, bool placeholder, string label)
+    {
+        if (!placeholder)
+            BoardManager.Instance?.UnlockSquare(position, label);
+        var goal = ObstacleManager.GetTargetTypeForObstacle(destroyed.type);
+        var targets = TargetManager.Instance;
+        if (goal == TargetType.None || targets == null)
+            return;
+        if (goal is TargetType.Candle or TargetType.IceCream or TargetType.IceCreamSpecial or TargetType.Bowl or TargetType.Oyster or TargetType.Shell or TargetType.CakePiece)
+        {
+            var at = BoardManager.Instance?.SquarePositionToRealGlobalPosition(position) ?? Vector2.Zero;
+            targets.CreateTween(at.X, at.Y, 0f, goal, 0f, Drop.DropType.None, false, false);
+        }
+        else
+        {
+            targets.AddToTarget(goal, 1);
+        }
+    }
+
+    private static void OnDestroyStartFall(SquarePosition position)
+    {
+        var prior = position.squareModel?.container?.GetPriorObstacle();
+        if (prior != null && (!prior.isMovable || !prior.allowMatch))
+        {
+            GravityManager.Instance?.CheckSquareGravity(position);
+            return;
+        }
+        if (MatchManager.Instance?.CheckLocalMatch(position) != true)
+            GravityManager.Instance?.CheckSquareGravity(position);
     }
 }

@@ -1,31 +1,50 @@
 namespace Lumbrel.Match3.Obstacle.Models;
 
 /// <summary>
-/// One obstacle layer in a container. The board reads its flags; the obstacle rules that set them per kind
-/// belong to the element managers. The defaults describe a plain, immovable, unmatchable cover.
+/// One obstacle on one square: its kind, the hits it still takes, the kind that replaces it after a hit, its rank on
+/// the square, how long it ignores hits after one, and the flags through which the board treats the square. A hit
+/// never changes the kind in place; the obstacle layer replaces the model by a fresh one of the next kind.
 /// </summary>
-public sealed class ObstacleModel
+public class ObstacleModel
 {
+    /// <summary>The delay between accepted hits unless the kind sets another.</summary>
+    public const float DefaultTriggerDelay = 0.5f;
+
+#pragma warning disable IDE1006 // Names the board's callers read.
     public readonly int guid;
-    public readonly ObstacleType type;
-    public int durability = 1;
-    public int priority;
+    public ObstacleType type;
+    public ObstacleType decreasedType;
+    public bool isStatic;
     public bool isMovable;
     public bool isMovableOnConveyor;
     public bool isSwapable;
-    public bool isStatic;
+    public int durability = 1;
+    public int priority;
     public bool allowMatch;
     public bool allowRainbowSelection;
-    public bool allowCarpetSpread = true;
+    public bool blockFirework;
+    public bool allowCarpetSpread;
     public bool hideDrop;
+    public bool hideGnome;
     public bool haltAnimationWhenNotPrior;
     public bool haltDropAnimation;
+    public bool enableCumulativeLayerOrderBL2TR;
+    public bool enableCumulativeLayerOrderTL2BR;
+    public float triggerDelay = DefaultTriggerDelay;
+    public float lastHitTime;
+#pragma warning restore IDE1006
 
-    public ObstacleModel(ObstacleType type)
-    {
-        this.type = type;
-        guid = IdGenerator.GetNewId();
-    }
+    public ObstacleModel() => guid = IdGenerator.GetNewId();
+
+    public ObstacleModel(ObstacleType type) : this() => this.type = type;
+
+    /// <summary>Whether the obstacle takes a hit of this source; the direction is the step of a neighbour hit, when there is one.</summary>
+    public virtual bool CheckTriggerSource(TriggerSource source, SquarePosition? targetDirection) => false;
+
+    /// <summary>Models are told apart by identity; the kind is the hash so maps by model stay cheap.</summary>
+    public override int GetHashCode() => (int)type;
+
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj);
 
     public override string ToString() => type + " #" + guid;
 }

@@ -1,0 +1,28 @@
+using Lumbrel.Match3.Obstacle.Views;
+
+namespace Lumbrel.Match3.Block;
+
+/// <summary>The picture of a block over its squares; it shows the hits left.</summary>
+public class BlockView : Behaviour
+{
+#pragma warning disable IDE1006 // Names the board's templates set.
+    public BlockType type;
+    public SpriteRenderer? mainSprite;
+    public int baseSortingOrder;
+#pragma warning restore IDE1006
+
+    public void SetBlockType(BlockType blockType) => type = blockType;
+
+    public virtual void SetOrderLayer(int order, int baseOrder)
+    {
+        if (mainSprite != null)
+            mainSprite.SortingOrder = baseOrder + order;
+    }
+
+    /// <summary>Draws the block with the hits it has left.</summary>
+    public void ShowDurability(int durability)
+    {
+        if (mainSprite != null)
+            mainSprite.Sprite = ElementSprites.ForBlock(type, durability);
+    }
+}

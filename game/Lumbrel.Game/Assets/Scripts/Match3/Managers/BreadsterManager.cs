@@ -1,0 +1,77 @@
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Obstacle.Controllers;
+using Lumbrel.Match3.Obstacle.Models;
+using Lumbrel.Match3.Target;
+
+namespace Lumbrel.Match3.Managers;
+
+/// <summary>Closes the single breadsters of the active board for good once the breadster goal is met.</summary>
+public class BreadsterManager : Behaviour, IMatch3Manager
+{
+    private readonly List<BreadsterObstacleController> breadsters = new();
+    private TargetManager? subscribed;
+
+    public static BreadsterManager? Instance { get; private set; }
+
+    public IReadOnlyList<BreadsterObstacleController> Breadsters => breadsters;
+
+    public void Init(LevelModel levelModel)
+    {
+        Unsubscribe();
+        subscribed = TargetManager.Instance;
+        if (subscribed != null)
+            subscribed.OnTargetCompleted += OnTargetCompleted;
+        GetBreadsterReferences();
+    }
+
+    public void Clear()
+    {
+        Unsubscribe();
+        breadsters.Clear();
+    }
+
+    /// <summary>Collects the controllers of every single breadster on the active board.</summary>
+    public void GetBreadsterReferences()
+    {
+        breadsters.Clear();
+        var board = BoardManager.Instance;
+        var containers = ContainerManager.Instance;
+        if (board == null || containers == null)
+            return;
+        foreach (var square in board)
+        {
+            var view = square.container?.HasObstacle() == true ? containers.GetContainerController(square) : null;
+            if (view == null)
+                continue;
+            foreach (var (model, controller) in view.obstacleControllers)
+            {
+                if (model.type == ObstacleType.BreadsterSingle && controller is BreadsterObstacleController breadster)
+                    breadsters.Add(breadster);
+            }
+        }
+    }
+
+    public void OnTargetCompleted(TargetType targetType)
+    {
+        if (targetType != TargetType.Breadster)
+            return;
+        foreach (var breadster in breadsters)
+            breadster.SetPermanentClose();
+    }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        Unsubscribe();
+        if (Instance == this)
+            Instance = null;
+    }
+
+    private void Unsubscribe()
+    {
+        if (subscribed != null)
+            subscribed.OnTargetCompleted -= OnTargetCompleted;
+        subscribed = null;
+    }
+}

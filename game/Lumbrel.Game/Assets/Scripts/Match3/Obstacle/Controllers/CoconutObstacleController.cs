@@ -1,0 +1,14 @@
+using Lumbrel.Match3.Managers;
+
+namespace Lumbrel.Match3.Obstacle.Controllers;
+
+/// <summary>A coconut: a touch knocks on it and passes on to the square.</summary>
+public class CoconutObstacleController : ObstacleController
+{
+    public override void OnTouch()
+    {
+        AnimateClick();
+        PlaySound(Match3AudioType.CoconutClick);
+        ForwardTouch();
+    }
+}

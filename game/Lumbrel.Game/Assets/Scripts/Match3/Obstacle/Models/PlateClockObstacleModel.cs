@@ -1,0 +1,59 @@
+namespace Lumbrel.Match3.Obstacle.Models;
+
+/// <summary>
+/// A plate with a fork and a spoon: power-ups and the hammer hit it from anywhere, a neighbouring match only from a
+/// side a utensil points at. A hit that takes the fork leaves the spoon (the next kind becomes the spoon plate).
+/// </summary>
+public class PlateClockObstacleModel : ObstacleModel
+{
+#pragma warning disable IDE1006 // Names the board reads.
+    public PlateClockDirection PlateClockDirection = PlateClockDirection.UpRight;
+#pragma warning restore IDE1006
+
+    public override bool CheckTriggerSource(TriggerSource source, SquarePosition? targetDirection)
+    {
+        if (source is TriggerSource.PowerUp or TriggerSource.Hammer)
+        {
+            decreasedType = ObstacleType.PlateClock3;
+            return true;
+        }
+        if (source != TriggerSource.Neighbor || targetDirection == null)
+            return false;
+        switch (type)
+        {
+            case ObstacleType.PlateClock3:
+                return HitSpoon(targetDirection);
+            case ObstacleType.PlateClock2:
+                return HitFork(targetDirection);
+            case ObstacleType.PlateClock1:
+                if (HitFork(targetDirection))
+                {
+                    decreasedType = ObstacleType.PlateClock3;
+                    return true;
+                }
+                return HitSpoon(targetDirection);
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>The hit comes from the side the fork points at.</summary>
+    public bool HitFork(SquarePosition targetDirection) => (PlateClockDirection, targetDirection) switch
+    {
+        (PlateClockDirection.UpRight, var d) when d == SquarePosition.Down => true,
+        (PlateClockDirection.RightDown, var d) when d == SquarePosition.Left => true,
+        (PlateClockDirection.DownLeft, var d) when d == SquarePosition.Up => true,
+        (PlateClockDirection.LeftUp, var d) when d == SquarePosition.Right => true,
+        _ => false,
+    };
+
+    /// <summary>The hit comes from the side the spoon points at.</summary>
+    public bool HitSpoon(SquarePosition targetDirection) => (PlateClockDirection, targetDirection) switch
+    {
+        (PlateClockDirection.UpRight, var d) when d == SquarePosition.Left => true,
+        (PlateClockDirection.RightDown, var d) when d == SquarePosition.Up => true,
+        (PlateClockDirection.DownLeft, var d) when d == SquarePosition.Right => true,
+        (PlateClockDirection.LeftUp, var d) when d == SquarePosition.Down => true,
+        _ => false,
+    };
+}

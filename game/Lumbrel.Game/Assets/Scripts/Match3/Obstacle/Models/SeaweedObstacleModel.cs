@@ -1,0 +1,8 @@
+namespace Lumbrel.Match3.Obstacle.Models;
+
+/// <summary>Seaweed over a piece: broken by power-ups and by merges of its piece.</summary>
+public class SeaweedObstacleModel : ObstacleModel
+{
+
+    public override bool CheckTriggerSource(TriggerSource source, SquarePosition? targetDirection) => source is TriggerSource.PowerUp or TriggerSource.Merge;
+}

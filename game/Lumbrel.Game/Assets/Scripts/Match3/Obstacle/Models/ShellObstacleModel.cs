@@ -1,0 +1,8 @@
+namespace Lumbrel.Match3.Obstacle.Models;
+
+/// <summary>A shell: broken by power-ups and by matches next to it.</summary>
+public class ShellObstacleModel : ObstacleModel
+{
+
+    public override bool CheckTriggerSource(TriggerSource source, SquarePosition? targetDirection) => source is TriggerSource.PowerUp or TriggerSource.Neighbor;
+}

@@ -1,0 +1,6 @@
+namespace Lumbrel.Match3.Obstacle;
+
+/// <summary>The straw wall connectors' drawer.</summary>
+public class StrawConnectorsController : ConnectorsController
+{
+}

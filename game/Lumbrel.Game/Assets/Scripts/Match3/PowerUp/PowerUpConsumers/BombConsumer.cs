@@ -1,0 +1,260 @@
+using Lumbrel.Match3.Block;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Obstacle;
+using Lumbrel.Match3.Obstacle.Models;
+using Lumbrel.Match3.Square;
+
+namespace Lumbrel.Match3.PowerUp.PowerUpConsumers;
+
+/// <summary>
+/// The blast of a bomb and of two bombs: rings of squares around a centre, each ring hit in one step when the
+/// effect's event for it arrives. Owns the ring geometry, which the autoplay agents read too.
+/// </summary>
+public sealed class BombConsumer : IPowerUpConsumer
+{
+    private const int Candle1 = 301;
+    private const int WishBalloonDark = (int)ObstacleType.WishBalloonDark;
+    private const int WishBalloonEnlightened = 1502;
+
+    private static readonly (int Col, int Row)[][] Rings =
+    [
+        [(0, 1), (-1, 1), (1, 1), (-1, 0), (-1, -1), (1, 0), (1, -1), (0, -1)],
+        [(0, 2), (-1, 2), (1, 2), (-2, 0), (-2, 1), (-2, -1), (2, 0), (2, 1), (2, -1), (0, -2), (-1, -2), (1, -2)],
+        [(0, 3), (-1, 3), (1, 3), (-3, 0), (-3, 1), (-3, -1), (3, 0), (3, 1), (3, -1), (0, -3), (-1, -3), (1, -3), (-2, 2), (2, 2), (-2, -2), (2, -2)],
+        [(0, 4), (-1, 4), (1, 4), (-4, 0), (-4, 1), (-4, -1), (4, 0), (4, 1), (4, -1), (0, -4), (-1, -4), (1, -4), (-2, 3), (2, 3), (-2, -3), (2, -3),
+            (-3, 2), (3, 2), (-3, -2), (3, -2)],
+        [(0, 5), (-1, 5), (1, 5), (-5, 0), (-5, 1), (-5, -1), (5, 0), (5, 1), (5, -1), (0, -5), (-1, -5), (1, -5), (-4, 2), (-2, 4), (-3, 3), (4, 2),
+            (2, 4), (3, 3), (-4, -2), (-2, -4), (-3, -3), (4, -2), (2, -4), (3, -3)],
+    ];
+
+    private static readonly BlockType[] QuietBlocks = [BlockType.PieBlock, BlockType.JellyPotBlock, BlockType.IceBucketBlock, BlockType.CakeBlock];
+
+    public void Clear()
+    {
+    }
+
+    public List<SquarePosition> GetFirstRingForBomb(SquarePosition centre) => Ring(centre, 0);
+
+    public List<SquarePosition> GetSecondRingForBomb(SquarePosition centre) => Ring(centre, 1);
+
+    public List<SquarePosition> GetThirdRingForBomb(SquarePosition centre) => Ring(centre, 2);
+
+    public List<SquarePosition> GetFourthRingForBomb(SquarePosition centre) => Ring(centre, 3);
+
+    public List<SquarePosition> GetFifthRingForBomb(SquarePosition centre) => Ring(centre, 4);
+
+    /// <summary>The squares one bomb removes: rings 1 and 2.</summary>
+    public List<SquarePosition> GetBombTriggerPositions(SquarePosition centre)
+    {
+        var all = GetFirstRingForBomb(centre);
+        all.AddRange(GetSecondRingForBomb(centre));
+        return all;
+    }
+
+    /// <summary>The squares two bombs remove: rings 1 to 4.</summary>
+    public List<SquarePosition> GetBombBombTriggerPositions(SquarePosition centre)
+    {
+        var all = GetFirstRingForBomb(centre);
+        for (var ring = 1; ring < 4; ring++)
+            all.AddRange(Ring(centre, ring));
+        return all;
+    }
+
+    /// <summary>The blast of one bomb.</summary>
+    public void ConsumeBomb(SquarePosition position)
+    {
+        var board = BoardManager.Instance;
+        var positionsToRemove = GetBombTriggerPositions(position);
+        var ring1 = GetFirstRingForBomb(position);
+        var ring2 = GetSecondRingForBomb(position);
+        var ring3 = GetThirdRingForBomb(position);
+        var sourceId = IdGenerator.GetNewId();
+        var centreLabel = position + "ConsumeBomb";
+        var initLabel = position + "ConsumeBombInit";
+        var effects = PowerUpManager.Instance?.powerUpAnimationHelper;
+        if (effects == null)
+            return;
+        board?.LockSquare(position, centreLabel);
+        board?.LockSquares(positionsToRemove, initLabel);
+        var carryCarpet = false;
+        effects.AnimateBomb(position, null, () => board?.AnimateSquareView(position), () =>
+        {
+            carryCarpet = CarpetManager.Instance?.CanSpreadCarpet(position) == true;
+            CheckCarpet(carryCarpet, position, ring1);
+            TriggerRouter.Trigger(position, TriggerSource.PowerUp, sourceId, DropType.Bomb, false, null);
+            board?.UnlockSquare(position, centreLabel);
+            HitRing(ring1, 1, position, sourceId, initLabel);
+            WallManager.Instance?.TriggerBaseWallPositions(position);
+            WallManager.Instance?.TriggerFirstRingWallPositions(position);
+        }, () =>
+        {
+            CheckCarpet(carryCarpet, position, ring2);
+            HitRing(ring2, 2, position, sourceId, initLabel);
+            WallManager.Instance?.TriggerSecondRingWallPositions(position);
+        }, () =>
+        {
+            foreach (var square in ring3)
+                ShakeByBomb(3, position, square);
+        }, () => FallStart(positionsToRemove, position, initLabel), null);
+    }
+
+    /// <summary>The blast of two bombs, centred on the combo square.</summary>
+    public void ConsumeBombBomb(SquarePosition primaryPosition, SquarePosition secondaryPosition, SquarePosition comboPosition)
+    {
+        var board = BoardManager.Instance;
+        var positionsToRemove = GetBombBombTriggerPositions(comboPosition);
+        var rings = new List<SquarePosition>[5];
+        for (var i = 0; i < 5; i++)
+            rings[i] = Ring(comboPosition, i);
+        var sourceId = primaryPosition.squareModel?.container?.drop?.guid ?? IdGenerator.GetNewId();
+        var pairLabel = comboPosition + "ConsumeBombBomb";
+        var initLabel = comboPosition + "ConsumeBombBombInit";
+        var effects = PowerUpManager.Instance?.powerUpAnimationHelper;
+        if (effects == null)
+            return;
+        board?.LockSquare(primaryPosition, pairLabel);
+        board?.LockSquare(secondaryPosition, pairLabel);
+        board?.LockSquares(positionsToRemove, initLabel);
+        var carryCarpet = false;
+        var walls = WallManager.Instance;
+        effects.AnimateBombBomb(secondaryPosition, secondaryPosition - primaryPosition,
+            parameters => PowerUpManager.Instance?.ShakeAllClose(secondaryPosition, parameters, Vector3.Zero), null,
+            () => board?.AnimateSquareView(secondaryPosition), () =>
+            {
+                carryCarpet = CarpetManager.Instance?.CanSpreadCarpet(comboPosition) == true;
+                CheckCarpet(carryCarpet, comboPosition, rings[0]);
+                board?.UnlockSquare(primaryPosition, pairLabel);
+                board?.UnlockSquare(secondaryPosition, pairLabel);
+                TriggerRouter.Trigger(secondaryPosition, TriggerSource.PowerUp, sourceId, DropType.Bomb, false, null);
+                HitRing(rings[0], 1, comboPosition, sourceId, initLabel);
+                walls?.TriggerBaseWallPositions(comboPosition);
+                walls?.TriggerFirstRingWallPositions(comboPosition);
+            }, () =>
+            {
+                CheckCarpet(carryCarpet, comboPosition, rings[1]);
+                HitRing(rings[1], 2, comboPosition, sourceId, initLabel);
+                walls?.TriggerSecondRingWallPositions(comboPosition);
+            }, () =>
+            {
+                CheckCarpet(carryCarpet, comboPosition, rings[2]);
+                HitRing(rings[2], 3, comboPosition, sourceId, initLabel);
+                walls?.TriggerThirdRingWallPositions(comboPosition);
+            }, () =>
+            {
+                CheckCarpet(carryCarpet, comboPosition, rings[3]);
+                HitRing(rings[3], 4, comboPosition, sourceId, initLabel);
+                walls?.TriggerFourthRingWallPositions(comboPosition);
+            }, () =>
+            {
+                foreach (var square in rings[4])
+                    ShakeByBomb(5, comboPosition, square);
+            }, () => FallStart(positionsToRemove, secondaryPosition, initLabel), null);
+    }
+
+    /// <summary>Spreads carpet from the blast's centre over the squares when the blast carries carpet.</summary>
+    public void CheckCarpet(bool carryCarpet, SquarePosition sourcePosition, IReadOnlyList<SquarePosition> squares)
+    {
+        var carpet = CarpetManager.Instance;
+        if (!carryCarpet || carpet == null)
+            return;
+        foreach (var square in squares)
+            carpet.TryCreateCarpet(sourcePosition, square);
+    }
+
+    /// <summary>An unlocked square whose top obstacle is a wish balloon.</summary>
+    public static bool IsShakableWithoutExplosion(SquarePosition position)
+    {
+        var square = position.squareModel;
+        if (square == null || BoardManager.Instance?.IsLocked(position) == true || !square.HasObstacle())
+            return false;
+        var top = square.container?.GetPriorObstacle()?.type;
+        return (int?)top is WishBalloonDark or WishBalloonEnlightened;
+    }
+
+    public void ShakeWithoutExplosion(int stage, SquarePosition bombPosition, SquarePosition position)
+    {
+        if (IsShakableWithoutExplosion(position))
+            ShakeByBomb(stage, bombPosition, position);
+    }
+
+    /// <summary>The visual shake of a square a blast reaches without destroying it.</summary>
+    public void ShakeByBomb(int stage, SquarePosition bombPosition, SquarePosition position)
+    {
+        var square = position.squareModel;
+        if (square == null || BoardManager.Instance?.IsLocked(position) == true)
+            return;
+        var controller = ContainerManager.Instance?.GetContainerController(square);
+        if (square.HasDrop() && !square.HasObstacle())
+        {
+            controller?.dropController?.AnimateBombStageDestroy(stage, false, bombPosition, position, null, null);
+        }
+        else if (square.HasObstacle())
+        {
+            var top = square.container!.GetPriorObstacle();
+            if (top != null && controller != null && controller.obstacleControllers.TryGetValue(top, out var obstacle))
+            {
+                if (IsClickOnShake((int)top.type))
+                    obstacle.AnimateClick();
+                else if ((int)top.type is Candle1 or WishBalloonDark or WishBalloonEnlightened)
+                    controller.AnimateFireworkShake(position, position.col - bombPosition.col, position.row - bombPosition.row);
+            }
+        }
+        ClickBlock(position);
+    }
+
+    /// <summary>Chains, garlands and seaweeds answer a passing blast with their click.</summary>
+    public static bool IsClickOnShake(int obstacleType) => obstacleType is >= 151 and <= 154 or >= 751 and <= 754 or >= 1301 and <= 1304;
+
+    /// <summary>A block under a shaken square plays its click, except the kinds that stay still.</summary>
+    public static void ClickBlock(SquarePosition position)
+    {
+        var block = BlockManager.Instance?.GetBlock(position);
+        if (block != null && Array.IndexOf(QuietBlocks, block.type) < 0)
+            BlockManager.Instance!.AnimateBlockClick(block);
+    }
+
+    private void HitRing(IReadOnlyList<SquarePosition> ring, int stage, SquarePosition centre, int sourceId, string label)
+    {
+        var board = BoardManager.Instance;
+        var powerUps = PowerUpManager.Instance;
+        foreach (var square in ring)
+        {
+            // The square is free of the blast's label only while it is hit, so a power-up there can chain.
+            board?.UnlockSquare(square, label);
+            powerUps?.TriggerByBomb(sourceId, stage, centre, square);
+            ShakeWithoutExplosion(stage, centre, square);
+            board?.LockSquare(square, label);
+        }
+    }
+
+    private static void FallStart(List<SquarePosition> positionsToRemove, SquarePosition centre, string label)
+    {
+        BoardManager.Instance?.UnlockSquares(positionsToRemove, label);
+        var all = new List<SquarePosition>(positionsToRemove) { centre };
+        GravityManager.Instance?.CheckSquareGravities(all);
+        var matcher = MatchManager.Instance;
+        if (matcher == null)
+            return;
+        foreach (var square in all)
+            matcher.CheckLocalMatch(square);
+    }
+
+    private static List<SquarePosition> Ring(SquarePosition centre, int index)
+    {
+        var board = BoardManager.Instance;
+        var ring = Rings[index];
+        var squares = new List<SquarePosition>(ring.Length);
+        foreach (var (col, row) in ring)
+        {
+            var c = centre.col + col;
+            var r = centre.row + row;
+            if (board == null || !board.ValidatePosition(c, r))
+                continue;
+            var position = SquarePosition.New(c, r);
+            if (position.squareModel is { type: not SquareType.None })
+                squares.Add(position);
+        }
+        return squares;
+    }
+}

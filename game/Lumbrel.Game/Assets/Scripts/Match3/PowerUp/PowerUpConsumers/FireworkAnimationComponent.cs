@@ -1,0 +1,147 @@
+using System.Collections;
+using Lumbrel.Match3.Animations;
+
+namespace Lumbrel.Match3.PowerUp.PowerUpConsumers;
+
+/// <summary>
+/// One rocket of a firework. Its clip reports the first square indexes itself; from then on the component keeps
+/// reporting the next index at the spacing (in frames) the clip used, up to the last index. A rocket taken away
+/// early reports every remaining index at once, so no square of its line is left locked.
+/// </summary>
+public class FireworkAnimationComponent : AnimationCompleteComponent
+{
+    /// <summary>The last index a rocket reports; beyond any board.</summary>
+    public const int LastIndex = 30;
+
+    public Action<int, int>? destroyPhaseEvent;
+    public Action<int, int>? gravityCheckPhaseEvent;
+    public readonly List<TrailRenderer> trailRenderers = new();
+    public readonly List<SpriteRenderer> spritesToDisable = new();
+    public readonly List<ParticleSystem> particlesToDisable = new();
+    public readonly List<GameObject> trailsToDisable = new();
+    public int dir = 1;
+    public int lastDestroyPhaseFrame;
+    public int lastDestroyIndex;
+    public int destroyDiff;
+    public bool autoDestroyRunning;
+    public int lastGravityCheckPhaseFrame;
+    public int lastGravityCheckIndex;
+    public int gravityCheckDiff;
+    public bool autoGravityRunning;
+
+    public override void ClearEvents()
+    {
+        base.ClearEvents();
+        destroyPhaseEvent = null;
+        gravityCheckPhaseEvent = null;
+        dir = 1;
+        autoDestroyRunning = false;
+        autoGravityRunning = false;
+    }
+
+    public void RegisterDestroyPhaseEvent(Action<int, int> action) => destroyPhaseEvent = action;
+
+    public void RegisterGravityCheckPhaseEvent(Action<int, int> action) => gravityCheckPhaseEvent = action;
+
+    /// <summary>Makes this the rocket that travels the other way: its indexes count down.</summary>
+    public void RevertIndexes() => dir = -dir;
+
+    public void OnDestroyPhase(int index)
+    {
+        lastDestroyPhaseFrame = Time.FrameCount;
+        lastDestroyIndex = index;
+        destroyPhaseEvent?.Invoke(index * dir, dir);
+    }
+
+    public void OnStartAutoDestroy()
+    {
+        destroyDiff = Time.FrameCount - lastDestroyPhaseFrame;
+        autoDestroyRunning = true;
+        StartCoroutine(AutoDestroy());
+    }
+
+    public void OnGravityCheckPhase(int index)
+    {
+        lastGravityCheckPhaseFrame = Time.FrameCount;
+        lastGravityCheckIndex = index;
+        gravityCheckPhaseEvent?.Invoke(index * dir, dir);
+    }
+
+    public void OnStartAutoGravityCheck()
+    {
+        gravityCheckDiff = Time.FrameCount - lastGravityCheckPhaseFrame;
+        autoGravityRunning = true;
+        StartCoroutine(AutoGravityCheck());
+    }
+
+    /// <summary>Stops the rocket where an obstacle blocks it: its pictures, sparks and trails go out.</summary>
+    public void FailFirework()
+    {
+        foreach (var sprite in spritesToDisable)
+            sprite.Enabled = false;
+        foreach (var particles in particlesToDisable)
+            particles.EmissionEnabled = false;
+        foreach (var trail in trailsToDisable)
+            trail.SetActive(false);
+    }
+
+    /// <summary>Undoes <see cref="FailFirework"/> for the next use.</summary>
+    public void Reset()
+    {
+        foreach (var trail in trailRenderers)
+            trail.Clear();
+        foreach (var sprite in spritesToDisable)
+            sprite.Enabled = true;
+        foreach (var particles in particlesToDisable)
+            particles.EmissionEnabled = true;
+        foreach (var trail in trailsToDisable)
+            trail.SetActive(true);
+    }
+
+    protected override void OnDisable()
+    {
+        // Taken away mid-flight: the rest of the line is reported now.
+        if (autoDestroyRunning)
+        {
+            autoDestroyRunning = false;
+            while (lastDestroyIndex < LastIndex)
+            {
+                lastDestroyIndex++;
+                destroyPhaseEvent?.Invoke(lastDestroyIndex * dir, dir);
+            }
+        }
+        if (autoGravityRunning)
+        {
+            autoGravityRunning = false;
+            while (lastGravityCheckIndex < LastIndex)
+            {
+                lastGravityCheckIndex++;
+                gravityCheckPhaseEvent?.Invoke(lastGravityCheckIndex * dir, dir);
+            }
+        }
+    }
+
+    private IEnumerator AutoDestroy()
+    {
+        while (autoDestroyRunning && lastDestroyIndex < LastIndex)
+        {
+            lastDestroyIndex++;
+            destroyPhaseEvent?.Invoke(lastDestroyIndex * dir, dir);
+            for (var i = 0; i < destroyDiff; i++)
+                yield return null;
+        }
+        autoDestroyRunning = false;
+    }
+
+    private IEnumerator AutoGravityCheck()
+    {
+        while (autoGravityRunning && lastGravityCheckIndex < LastIndex)
+        {
+            lastGravityCheckIndex++;
+            gravityCheckPhaseEvent?.Invoke(lastGravityCheckIndex * dir, dir);
+            for (var i = 0; i < gravityCheckDiff; i++)
+                yield return null;
+        }
+        autoGravityRunning = false;
+    }
+}

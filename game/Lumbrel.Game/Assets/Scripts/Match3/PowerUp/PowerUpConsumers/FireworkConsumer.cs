@@ -1,0 +1,367 @@
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Obstacle;
+using Lumbrel.Match3.Square;
+
+namespace Lumbrel.Match3.PowerUp.PowerUpConsumers;
+
+/// <summary>
+/// A firework: two rockets leave its square in opposite directions along its row or column and hit every square
+/// they pass, as their effect reports each square's index. Also the two combinations made of such lines.
+/// </summary>
+public sealed class FireworkConsumer : IPowerUpConsumer
+{
+    public void Clear()
+    {
+    }
+
+    /// <summary>The firework's launch sparks on its square, then its line.</summary>
+    public void ConsumeFireworkPowerUp(SquarePosition position, DropType fireworkType, bool fromCombo, bool checkGravity, Action? boardComplete, Action? triggerComplete)
+    {
+        PowerUpManager.Instance?.powerUpAnimationHelper?.AnimateFireworkPowerUpEffect(fireworkType, position);
+        ConsumeFirework(position, fireworkType, fromCombo, checkGravity, boardComplete, triggerComplete);
+    }
+
+    /// <summary>Starts one line; answers its source id.</summary>
+    public int ConsumeFirework(SquarePosition position, DropType fireworkType, bool fromCombo, bool checkGravity, Action? boardComplete, Action? triggerComplete)
+    {
+        var line = new FireworkLine(position, fireworkType, GetFireworkTriggerPositions(position, fireworkType), fromCombo, checkGravity, boardComplete, triggerComplete);
+        var effects = PowerUpManager.Instance?.powerUpAnimationHelper;
+        if (effects == null)
+            return line.guid;
+        BoardManager.Instance?.LockSquares(line.positionsToRemove, line.label);
+        var carpet = CarpetManager.Instance;
+        line.carryCarpetLeft = line.carryCarpetRight = carpet != null && carpet.HasCarpet(position) && carpet.CanSpreadCarpet(position);
+        line.fireworks = effects.AnimateFirework(fireworkType, position, line.DestroyPhase, line.GravityPhase, null);
+        return line.guid;
+    }
+
+    /// <summary>
+    /// The line's squares: the origin, then (vertical) up to the top row and down to row 0, or (horizontal) right
+    /// to the last column and left to column 0; only squares in play.
+    /// </summary>
+    public static List<SquarePosition> GetFireworkTriggerPositions(SquarePosition origin, DropType type)
+    {
+        var squares = new List<SquarePosition>();
+        Keep(squares, origin.col, origin.row);
+        var level = LevelManager.Instance?.currentLevel;
+        var width = level?.width ?? 0;
+        var height = level?.height ?? 0;
+        if (type == DropType.FireworkVertical)
+        {
+            for (var row = origin.row + 1; row < height; row++)
+                Keep(squares, origin.col, row);
+            for (var row = origin.row - 1; row >= 0; row--)
+                Keep(squares, origin.col, row);
+        }
+        else if (type == DropType.FireworkHorizontal)
+        {
+            for (var col = origin.col + 1; col < width; col++)
+                Keep(squares, col, origin.row);
+            for (var col = origin.col - 1; col >= 0; col--)
+                Keep(squares, col, origin.row);
+        }
+        return squares;
+    }
+
+    /// <summary>The centre and its eight neighbours, for the autoplay agents' view of a bomb and firework.</summary>
+    public static List<SquarePosition> GetBombFireworkPositions(SquarePosition centre)
+    {
+        var squares = new List<SquarePosition>(9);
+        foreach (var step in (ReadOnlySpan<SquarePosition>)[SquarePosition.Self, SquarePosition.Up, SquarePosition.TopLeft, SquarePosition.TopRight, SquarePosition.Left,
+                     SquarePosition.Right, SquarePosition.BottomLeft, SquarePosition.BottomRight, SquarePosition.Down])
+            Keep(squares, centre.col + step.col, centre.row + step.row);
+        return squares;
+    }
+
+    /// <summary>Two fireworks: the combo square's row and column, and one more line through the dragged square across the swap.</summary>
+    public void ConsumeFireworkFirework(SquarePosition primaryPosition, SquarePosition secondaryPosition, SquarePosition comboPosition)
+    {
+        var diff = primaryPosition - secondaryPosition;
+        var extraType = diff.row == 0 ? DropType.FireworkVertical : DropType.FireworkHorizontal;
+        var completed = 0;
+        Action lineDone = () =>
+        {
+            if (++completed == 3)
+                TriggerGravityFireworkFireworkCombo(primaryPosition, comboPosition, extraType);
+        };
+        var effects = PowerUpManager.Instance?.powerUpAnimationHelper;
+        effects?.AnimateFireworkFirework(primaryPosition, secondaryPosition, () =>
+        {
+            CarpetManager.Instance?.TryCreateCarpet(comboPosition, primaryPosition);
+            CarpetManager.Instance?.TryCreateCarpet(comboPosition, secondaryPosition);
+            ConsumeFirework(primaryPosition, extraType, true, false, null, lineDone);
+            ConsumeFirework(comboPosition, DropType.FireworkHorizontal, true, false, null, lineDone);
+            ConsumeFirework(comboPosition, DropType.FireworkVertical, true, false, null, lineDone);
+        }, parameters => PowerUpManager.Instance?.ShakeAllClose(comboPosition, parameters, new Vector3(diff.col * 0.5f, diff.row * 0.5f, 0f)));
+    }
+
+    /// <summary>A bomb and a firework: three full rows and three full columns through the combo square.</summary>
+    public void ConsumeBombFirework(SquarePosition primaryPosition, SquarePosition secondaryPosition, SquarePosition comboPosition)
+    {
+        var completed = 0;
+        Action lineDone = () =>
+        {
+            if (++completed == 6)
+                TriggerGravityBombFireworkCombo(secondaryPosition);
+        };
+        var up = secondaryPosition + SquarePosition.Up;
+        var down = secondaryPosition + SquarePosition.Down;
+        var effects = PowerUpManager.Instance?.powerUpAnimationHelper;
+        effects?.AnimateComboBombFirework(secondaryPosition, secondaryPosition - primaryPosition,
+            parameters => PowerUpManager.Instance?.ShakeAllClose(comboPosition, parameters, Vector3.Zero), () =>
+            {
+                foreach (var step in (ReadOnlySpan<SquarePosition>)[SquarePosition.Up, SquarePosition.Down, SquarePosition.Left, SquarePosition.Right,
+                             SquarePosition.TopLeft, SquarePosition.TopRight, SquarePosition.BottomRight, SquarePosition.BottomLeft])
+                    CarpetManager.Instance?.TryCreateCarpet(secondaryPosition, secondaryPosition + step);
+                ConsumeFirework(secondaryPosition, DropType.FireworkHorizontal, true, false, null, lineDone);
+            }, () =>
+            {
+                var upId = ConsumeFirework(up, DropType.FireworkHorizontal, true, false, null, lineDone);
+                var downId = ConsumeFirework(down, DropType.FireworkHorizontal, true, false, null, lineDone);
+                PowerUpManager.Instance?.TriggerByPowerUp(upId, up, DropType.FireworkHorizontal, "ConsumeBombFirework", false);
+                PowerUpManager.Instance?.TriggerByPowerUp(downId, down, DropType.FireworkHorizontal, "ConsumeBombFirework", false);
+            }, () => ConsumeFirework(secondaryPosition, DropType.FireworkVertical, true, false, null, lineDone), () =>
+            {
+                ConsumeFirework(secondaryPosition + SquarePosition.Left, DropType.FireworkVertical, true, false, null, lineDone);
+                ConsumeFirework(secondaryPosition + SquarePosition.Right, DropType.FireworkVertical, true, false, null, lineDone);
+            }, null);
+    }
+
+    public void TriggerGravityFireworkFireworkCombo(SquarePosition primaryPosition, SquarePosition comboPosition, DropType extraFireworkType)
+    {
+        var all = GetFireworkTriggerPositions(comboPosition, DropType.FireworkHorizontal);
+        all.AddRange(GetFireworkTriggerPositions(comboPosition, DropType.FireworkVertical));
+        all.AddRange(GetFireworkTriggerPositions(primaryPosition, extraFireworkType));
+        GravityManager.Instance?.CheckSquareGravities(all);
+    }
+
+    public void TriggerGravityBombFireworkCombo(SquarePosition centre)
+    {
+        var all = GetFireworkTriggerPositions(centre, DropType.FireworkHorizontal);
+        all.Add(centre);
+        all.AddRange(GetFireworkTriggerPositions(centre + SquarePosition.Up, DropType.FireworkHorizontal));
+        all.AddRange(GetFireworkTriggerPositions(centre + SquarePosition.Down, DropType.FireworkHorizontal));
+        all.AddRange(GetFireworkTriggerPositions(centre, DropType.FireworkVertical));
+        all.AddRange(GetFireworkTriggerPositions(centre + SquarePosition.Left, DropType.FireworkVertical));
+        all.AddRange(GetFireworkTriggerPositions(centre + SquarePosition.Right, DropType.FireworkVertical));
+        GravityManager.Instance?.CheckSquareGravities(all);
+    }
+
+    /// <summary>The shake of a square beside a passing rocket.</summary>
+    public static void ShakeFireworkClose(SquarePosition basePosition, SquarePosition center, SquarePosition diffPos, bool isShakeOnTrigger)
+    {
+        var col = isShakeOnTrigger ? center.col : center.col + diffPos.col;
+        var row = isShakeOnTrigger ? center.row : center.row + diffPos.row;
+        var board = BoardManager.Instance;
+        if (board == null || !board.ValidatePosition(col, row))
+            return;
+        var position = SquarePosition.New(col, row);
+        var square = position.squareModel;
+        var controller = square == null ? null : ContainerManager.Instance?.GetContainerController(square);
+        if (square != null && controller != null)
+        {
+            if (!square.HasObstacle())
+            {
+                if (square.HasDrop())
+                    controller.AnimateFireworkShake(position, diffPos.col, diffPos.row);
+            }
+            else
+            {
+                var top = square.container!.GetPriorObstacle();
+                if (top != null)
+                {
+                    if (top.isMovable)
+                        controller.AnimateFireworkShake(position, diffPos.col, diffPos.row);
+                    if (BombConsumer.IsClickOnShake((int)top.type) && controller.obstacleControllers.TryGetValue(top, out var obstacle))
+                        obstacle.AnimateClick();
+                }
+            }
+        }
+        BombConsumer.ClickBlock(position);
+    }
+
+    /// <summary>A lit wish balloon on a passed square sways.</summary>
+    public static void ShakeWithoutExplosion(SquarePosition position)
+    {
+        var square = position.squareModel;
+        if (square == null || !square.HasObstacle() || BoardManager.Instance?.ValidatePosition(position) != true)
+            return;
+        if ((int?)square.container!.GetPriorObstacle()?.type == 1502)
+            ContainerManager.Instance?.GetContainerController(square)?.AnimateFireworkShake(position, 0, 0);
+    }
+
+    private static void Keep(List<SquarePosition> squares, int col, int row)
+    {
+        var board = BoardManager.Instance;
+        if (board == null || !board.ValidatePosition(col, row))
+            return;
+        var position = SquarePosition.New(col, row);
+        if (position.squareModel is { type: not SquareType.None })
+            squares.Add(position);
+    }
+
+    /// <summary>One running line: which of its squares the rockets have passed, which side has been stopped.</summary>
+    private sealed class FireworkLine
+    {
+        public readonly SquarePosition position;
+        public readonly DropType fireworkType;
+        public readonly List<SquarePosition> positionsToRemove;
+        public readonly HashSet<SquarePosition> positionsSet;
+        public readonly int guid = IdGenerator.GetNewId();
+        public readonly SquarePosition[] shakePositions;
+        public readonly SquarePosition direction;
+        public readonly string label;
+        public readonly bool fromCombo;
+        public readonly bool checkGravity;
+        public readonly Action? boardComplete;
+        public readonly Action? triggerComplete;
+        public int triggeredCount;
+        public int completeTriggeredCount;
+        public bool failLeft;
+        public bool failRight;
+        public bool carryCarpetLeft;
+        public bool carryCarpetRight;
+        public (FireworkAnimationComponent Left, FireworkAnimationComponent Right)? fireworks;
+
+        public FireworkLine(SquarePosition position, DropType fireworkType, List<SquarePosition> squares, bool fromCombo, bool checkGravity, Action? boardComplete, Action? triggerComplete)
+        {
+            this.position = position;
+            this.fireworkType = fireworkType;
+            positionsToRemove = squares;
+            positionsSet = new HashSet<SquarePosition>(squares);
+            var vertical = fireworkType == DropType.FireworkVertical;
+            shakePositions = vertical ? [SquarePosition.Left, SquarePosition.Right] : [SquarePosition.Up, SquarePosition.Down];
+            direction = vertical ? SquarePosition.Down : SquarePosition.Right;
+            label = position + "ConsumeFirework";
+            this.fromCombo = fromCombo;
+            this.checkGravity = checkGravity;
+            this.boardComplete = boardComplete;
+            this.triggerComplete = triggerComplete;
+        }
+
+        public void DestroyPhase(int index, int travel)
+        {
+            var board = BoardManager.Instance;
+            var walls = WallManager.Instance;
+            var col = position.col + index * direction.col;
+            var row = position.row + index * direction.row;
+            if (board != null && board.ValidatePosition(col, row))
+            {
+                var s = SquarePosition.New(col, row);
+                var nextCol = position.col + (index + travel) * direction.col;
+                var nextRow = position.row + (index + travel) * direction.row;
+                var n = SquarePosition.Contains(nextCol, nextRow) ? SquarePosition.New(nextCol, nextRow) : null;
+                if (positionsSet.Contains(s))
+                    PassSquare(s, n, index, travel, board, walls);
+                else if (n != null && positionsSet.Contains(n))
+                    walls?.DecreaseWallBetween(s, n);
+            }
+            if (index == 1 && positionsToRemove.Count == 0)
+            {
+                boardComplete?.Invoke();
+                triggerComplete?.Invoke();
+            }
+        }
+
+        public void GravityPhase(int index, int travel)
+        {
+            var board = BoardManager.Instance;
+            var col = position.col + index * direction.col;
+            var row = position.row + index * direction.row;
+            if (board == null || !board.ValidatePosition(col, row))
+                return;
+            var s = SquarePosition.New(col, row);
+            if (!positionsSet.Contains(s))
+                return;
+            completeTriggeredCount++;
+            if (fireworkType == DropType.FireworkHorizontal)
+            {
+                board.UnlockSquare(s, label);
+                if (checkGravity)
+                    GravityManager.Instance?.CheckSquareGravity(s);
+            }
+            else if (completeTriggeredCount == positionsToRemove.Count)
+            {
+                board.UnlockSquares(positionsToRemove, label);
+                if (checkGravity)
+                    GravityManager.Instance?.CheckSquareGravities(positionsToRemove);
+            }
+            if (completeTriggeredCount != positionsToRemove.Count)
+                return;
+            var matcher = MatchManager.Instance;
+            if (matcher != null)
+            {
+                foreach (var square in positionsToRemove)
+                    matcher.CheckLocalMatch(square);
+            }
+            triggerComplete?.Invoke();
+        }
+
+        private void PassSquare(SquarePosition s, SquarePosition? n, int index, int travel, BoardManager board, WallManager? walls)
+        {
+            if ((index < 0 && failLeft) || (index > 0 && failRight))
+            {
+                board.UnlockSquare(s, label);
+                Count();
+                return;
+            }
+            var blocker = ObstacleManager.GetPriorObstacle(s.squareModel);
+            foreach (var across in shakePositions)
+                ShakeFireworkClose(position, s, across, false);
+            ShakeWithoutExplosion(s);
+            if (index != 0)
+            {
+                var carpet = CarpetManager.Instance;
+                ref var carry = ref index < 0 ? ref carryCarpetLeft : ref carryCarpetRight;
+                if (carry)
+                    carpet?.CreateCarpetAt(s);
+                else
+                    carry = carpet?.CanCarryCarpet(s) == true;
+            }
+            PowerUpManager.Instance?.TriggerByFirework(guid, position, s, checkGravity);
+            if (index == 0 && !fromCombo)
+                TriggerRouter.TriggerAround(s, TriggerSource.DropDestroy, guid, fireworkType);
+            Count();
+            if (blocker is { blockFirework: true } && index != 0)
+            {
+                var effects = PowerUpManager.Instance?.powerUpAnimationHelper;
+                if (index < 0)
+                {
+                    failLeft = true;
+                    if (fireworks != null)
+                        effects?.FailFirework(fireworks.Value.Left, s, fireworkType, true);
+                }
+                else
+                {
+                    failRight = true;
+                    if (fireworks != null)
+                        effects?.FailFirework(fireworks.Value.Right, s, fireworkType, false);
+                }
+            }
+            if ((index < 0 && failLeft) || (index >= 1 && failRight) || walls == null)
+                return;
+            if (n != null)
+                walls.DecreaseWallBetween(s, n);
+            foreach (var across in shakePositions)
+            {
+                if (SquarePosition.Contains(s.col + across.col, s.row + across.row))
+                    walls.DecreaseWallBetween(s, s + across);
+            }
+            if (index == 0)
+            {
+                var backCol = s.col - travel * direction.col;
+                var backRow = s.row - travel * direction.row;
+                if (SquarePosition.Contains(backCol, backRow))
+                    walls.DecreaseWallBetween(s, SquarePosition.New(backCol, backRow));
+            }
+        }
+
+        private void Count()
+        {
+            triggeredCount++;
+            if (triggeredCount == positionsToRemove.Count)
+                boardComplete?.Invoke();
+        }
+    }
+}

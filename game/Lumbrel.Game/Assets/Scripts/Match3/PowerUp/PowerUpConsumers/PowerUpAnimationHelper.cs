@@ -1,0 +1,573 @@
+using Lumbrel.Engine.Animation;
+using Lumbrel.Engine.Randomness;
+using Lumbrel.Engine.Tweens;
+using Lumbrel.Engine.Paths;
+using Lumbrel.Engine.Pools;
+using Lumbrel.Match3.Block;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Square;
+using Lumbrel.Match3.Utils;
+
+namespace Lumbrel.Match3.PowerUp.PowerUpConsumers;
+
+/// <summary>
+/// The effects player: every power-up effect is shown through here. Each operation takes the effect's object from
+/// the pool onto the board, plays its state, keeps the board unsettled while it plays, wires the consumer's actions
+/// to the effect's events and gives everything back when it completes. It holds no square or merge lock.
+/// </summary>
+public class PowerUpAnimationHelper : Behaviour
+{
+    private const int LeftRocketOrderRaise = 100;
+
+    public GameObject? bombPrefab;
+    public GameObject? fireworkLeftPrefab;
+    public GameObject? fireworkRightPrefab;
+    public GameObject? fireworkPowerUpEffectPrefab;
+    public GameObject? fireworkFailPrefab;
+    public GameObject? rainbowPrefab;
+    public GameObject? planePrefab;
+    public GameObject? planeTakeOffPrefab;
+    public GameObject? planeDestroyPrefab;
+    public GameObject? planeTargetDestroyPrefab;
+    public GameObject? planeLandingPrefab;
+    public GameObject? planePlanePrefab;
+    public GameObject? rainbowTrailPrefab;
+    public GameObject? bombFireworkPrefab;
+    public GameObject? bombBombPrefab;
+    public GameObject? rainbowRainbowPrefab;
+    public GameObject? fireworkFireworkPrefab;
+    public GameObject? dartPrefab;
+
+    /// <summary>The rotation every rocket and launch effect starts from.</summary>
+    public float baseRotation;
+
+    public void AnimateBomb(SquarePosition position, Action<ContainerShakeAwayParameters>? startWave, Action selfSquareShine, Action firstDestroyPhase,
+        Action secondDestroyPhase, Action thirdDestroyPhase, Action startFall, Action? onComplete)
+    {
+        var effect = Take(bombPrefab, position);
+        var component = effect.GetComponent<BombAnimationComponent>()!;
+        var key = Track(effect, "Bomb" + position);
+        if (startWave != null)
+            component.RegisterStartWaveEvent(startWave);
+        component.RegisterStartSelfSquareShineEvent(selfSquareShine);
+        component.RegisterFirstDestroyPhaseEvent(firstDestroyPhase);
+        component.RegisterSecondDestroyPhaseEvent(secondDestroyPhase);
+        component.RegisterThirdPhaseEvent(thirdDestroyPhase);
+        component.RegisterStartFallEvent(startFall);
+        component.RegisterAnimationCompleteEvent(() =>
+        {
+            Untrack(key);
+            onComplete?.Invoke();
+            Give(effect);
+        });
+        Play(effect, "Bomb");
+    }
+
+    public void AnimateBombBomb(SquarePosition position, SquarePosition diff, Action<ContainerShakeAwayParameters> startWaveClose, Action<ContainerShakeAwayParameters>? startWaveAway,
+        Action selfSquareShine, Action firstDestroyPhase, Action secondDestroyPhase, Action thirdDestroyPhase, Action fourthDestroyPhase, Action fifthShakePhase,
+        Action startFall, Action? onComplete)
+    {
+        var effect = Take(bombBombPrefab, position);
+        var component = effect.GetComponent<BombBombAnimationComponent>()!;
+        var key = Track(effect, "BombBomb" + position);
+        component.RegisterStartWaveCloseEvent(startWaveClose);
+        if (startWaveAway != null)
+            effect.GetComponent<BombBombAnimationShakeAwayComponent>()?.RegisterStartWaveAwayEvent(startWaveAway);
+        component.RegisterStartSelfSquareShineEvent(selfSquareShine);
+        component.RegisterFirstDestroyPhaseEvent(firstDestroyPhase);
+        component.RegisterSecondDestroyPhaseEvent(secondDestroyPhase);
+        component.RegisterThirdDestroyPhaseEvent(thirdDestroyPhase);
+        component.RegisterFourthDestroyPhaseEvent(fourthDestroyPhase);
+        component.RegisterFifthShakePhaseEvent(fifthShakePhase);
+        component.RegisterStartFallEvent(startFall);
+        component.RegisterAnimationCompleteEvent(() =>
+        {
+            onComplete?.Invoke();
+            Untrack(key);
+            Give(effect);
+        });
+        Play(effect, "BombBomb");
+    }
+
+    /// <summary>The launch sparks of a firework fired by itself; not tracked, it gives itself back.</summary>
+    public void AnimateFireworkPowerUpEffect(DropType type, SquarePosition position)
+    {
+        if (fireworkPowerUpEffectPrefab == null)
+            return;
+        var effect = Take(fireworkPowerUpEffectPrefab, position);
+        effect.Transform.LocalEulerAngles = new Vector3(0f, 0f, baseRotation + (type == DropType.FireworkVertical ? 90f : 0f));
+    }
+
+    /// <summary>Starts both rockets of a line; answers them, the left one first.</summary>
+    public (FireworkAnimationComponent Left, FireworkAnimationComponent Right) AnimateFirework(DropType type, SquarePosition position,
+        Action<int, int> destroyPhase, Action<int, int> gravityCheckPhase, Action? onComplete)
+    {
+        var vertical = type == DropType.FireworkVertical;
+        var right = Take(fireworkRightPrefab, position);
+        right.Transform.LocalEulerAngles = new Vector3(0f, 0f, baseRotation + (vertical ? -90f : 0f));
+        var left = Take(fireworkLeftPrefab, position);
+        SortingLayerUtils.IncreaseAllSortingOrders(left, LeftRocketOrderRaise);
+        left.Transform.LocalEulerAngles = new Vector3(0f, 0f, baseRotation + (vertical ? -90f : 0f) + 180f);
+        var rightComponent = right.GetComponent<FireworkAnimationComponent>()!;
+        var leftComponent = left.GetComponent<FireworkAnimationComponent>()!;
+        var destroyOriginDone = false;
+        var gravityOriginDone = false;
+        Action<int, int> destroyRelay = (index, direction) =>
+        {
+            if (index == 0)
+            {
+                if (destroyOriginDone)
+                    return;
+                destroyOriginDone = true;
+            }
+            destroyPhase(index, direction);
+        };
+        Action<int, int> gravityRelay = (index, direction) =>
+        {
+            if (index == 0)
+            {
+                if (gravityOriginDone)
+                    return;
+                gravityOriginDone = true;
+            }
+            gravityCheckPhase(index, direction);
+        };
+        foreach (var component in (ReadOnlySpan<FireworkAnimationComponent>)[rightComponent, leftComponent])
+        {
+            component.Reset();
+            component.RegisterDestroyPhaseEvent(destroyRelay);
+            component.RegisterGravityCheckPhaseEvent(gravityRelay);
+        }
+        leftComponent.RevertIndexes();
+        var key = Track(right, "Firework" + position);
+        leftComponent.RegisterAnimationCompleteEvent(() =>
+        {
+            SortingLayerUtils.IncreaseAllSortingOrders(left, -LeftRocketOrderRaise);
+            Give(left);
+        });
+        rightComponent.RegisterAnimationCompleteEvent(() =>
+        {
+            Untrack(key);
+            onComplete?.Invoke();
+            Give(right);
+        });
+        Play(right, "Firework");
+        Play(left, "Firework");
+        return (leftComponent, rightComponent);
+    }
+
+    /// <summary>Puts a rocket out where an obstacle stops it and shows the stop sparks there.</summary>
+    public void FailFirework(FireworkAnimationComponent firework, SquarePosition position, DropType fireworkType, bool isLeft)
+    {
+        firework.FailFirework();
+        if (fireworkFailPrefab == null)
+            return;
+        var effect = Take(fireworkFailPrefab, position);
+        var angle = fireworkType == DropType.FireworkVertical ? (isLeft ? -90f : 90f) : (isLeft ? 180f : 0f);
+        effect.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
+    }
+
+    /// <summary>The rainbow's spin: near end at once, the no-target moment and the stop after the interval, the end a second later.</summary>
+    public void AnimateRainbow(SquarePosition position, float intervalOverride, Action nearEnd, Action? noTarget, Action? onComplete)
+    {
+        Tweens.DelayedCall(0f, nearEnd);
+        if (noTarget != null)
+            Tweens.DelayedCall(intervalOverride, noTarget);
+        var effect = Take(rainbowPrefab, position);
+        var animator = effect.GetComponent<Animator>();
+        var key = Track(effect, "Rainbow" + position);
+        Play(effect, "Rainbow_powerUp_Start");
+        Tweens.DelayedCall(intervalOverride, () => animator?.Play("Rainbow_powerUp_Stop"));
+        Tweens.DelayedCall(intervalOverride + 1f, () =>
+        {
+            animator?.Play("Rainbow_powerUp_Stop");
+            Give(effect);
+            onComplete?.Invoke();
+            Untrack(key);
+        });
+    }
+
+    public RainbowRainbowAnimationComponent AnimateRainbowRainbow(SquarePosition from, SquarePosition to, Action nearEnd, Action? onComplete)
+    {
+        var effect = Take(rainbowRainbowPrefab, to);
+        var component = effect.GetComponent<RainbowRainbowAnimationComponent>()!;
+        var step = to - from;
+        var (angle, sprites) = step == SquarePosition.Right ? (0f, 0f)
+            : step == SquarePosition.Left ? (180f, -180f)
+            : step == SquarePosition.Down ? (-90f, 90f)
+            : step == SquarePosition.Up ? (90f, -90f)
+            : (0f, 0f);
+        effect.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
+        component.RotateSprites(sprites);
+        var key = Track(effect, "RainbowRainbow" + to);
+        component.RegisterDestroyPhaseEvent(nearEnd);
+        component.RegisterAnimationCompleteEvent(() =>
+        {
+            Give(effect);
+            onComplete?.Invoke();
+            Untrack(key);
+        });
+        Play(effect, "ComboRainbowRainbowAnim_Start");
+        return component;
+    }
+
+    /// <summary>A trail from the rainbow to one target; it waits a random moment hidden, then flies at its speed.</summary>
+    public void AnimateRainbowTrail(SquarePosition from, SquarePosition to, Action onComplete) => Trail(from, to, onComplete, fast: false);
+
+    /// <summary>A trail that leaves at once and arrives in a quarter second.</summary>
+    public void AnimateRainbowTrailFast(SquarePosition from, SquarePosition to, Action onComplete) => Trail(from, to, onComplete, fast: true);
+
+    public void AnimateComboBombFirework(SquarePosition position, SquarePosition diff, Action<ContainerShakeAwayParameters> startWave, Action horizontalFireworkPrimary,
+        Action horizontalFireworkSecondary, Action verticalFireworkPrimary, Action verticalFireworkSecondary, Action? onComplete)
+    {
+        var effect = Take(bombFireworkPrefab, position);
+        var angle = diff == SquarePosition.Left ? -90f : diff == SquarePosition.Right ? 90f : diff == SquarePosition.Up ? 180f : 0f;
+        effect.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
+        var component = effect.GetComponent<BombFireworkAnimationComponent>()!;
+        var key = Track(effect, "BombFirework");
+        component.RegisterStartWaveEvent(startWave);
+        component.RegisterHorizontalFireworkPrimaryEvent(horizontalFireworkPrimary);
+        component.RegisterHorizontalFireworkSecondaryEvent(horizontalFireworkSecondary);
+        component.RegisterVerticalFireworkPrimaryEvent(verticalFireworkPrimary);
+        component.RegisterVerticalFireworkSecondaryEvent(verticalFireworkSecondary);
+        component.RegisterAnimationCompleteEvent(() =>
+        {
+            onComplete?.Invoke();
+            Untrack(key);
+            Give(effect);
+        });
+        Play(effect, "BombFirework");
+    }
+
+    public void AnimateFireworkFirework(SquarePosition primaryPosition, SquarePosition secondaryPosition, Action startFireworks, Action<ContainerShakeAwayParameters> startWave)
+    {
+        var effect = Take(fireworkFireworkPrefab, secondaryPosition);
+        var component = effect.GetComponent<FireworkFireworkAnimationComponent>()!;
+        var step = secondaryPosition - primaryPosition;
+        var angle = step == SquarePosition.Right ? 180f : step == SquarePosition.Left ? 0f : step == SquarePosition.Down ? 90f : step == SquarePosition.Up ? -90f : 0f;
+        effect.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
+        component.RotateParticles(angle);
+        var key = Track(effect, "FireworkFirework" + secondaryPosition);
+        component.RegisterStartFireworksEvent(startFireworks);
+        component.RegisterStartWaveEvent(startWave);
+        component.RegisterAnimationCompleteEvent(() =>
+        {
+            Untrack(key);
+            Give(effect);
+        });
+        Play(effect, "ComboFireworkFirework");
+    }
+
+    /// <summary>Starts a plane: its take-off events, then (at take-off) the flight along the path of its heading to the target.</summary>
+    public GameObject AnimatePlane(SquarePosition startPosition, SquarePosition targetPosition, bool showTakeOffAnimation, bool isBombCombo, bool isFireworkCombo,
+        Action<ContainerShakeAwayParameters>? startWave, Action? selfSquareShine, Action? startDestroy, Action? startFall, Action? onComplete, Action? onTargetReach, bool fast)
+    {
+        var plane = Take(planePrefab, startPosition);
+        var takeOff = showTakeOffAnimation && planeTakeOffPrefab != null ? Take(planeTakeOffPrefab, startPosition) : null;
+        if (takeOff != null)
+            Play(takeOff, "TakeOff");
+        var component = plane.GetComponent<PlaneAnimationComponent>()!;
+        component.Reset();
+        var picture = component.planeObject!.Transform;
+        picture.LocalPosition = Vector3.Zero;
+        picture.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+        component.tweenShadowComponent?.SetActive(false);
+        if (startWave != null)
+            component.RegisterStartWaveEvent(startWave);
+        if (isBombCombo)
+            component.SetBombSprite();
+        else if (isFireworkCombo)
+            component.SetFireworkSprite();
+        else
+            component.SetDefaultSprite();
+        var targetPoint = GetPlaneTargetGlobalPosition(targetPosition);
+        var (block, commit) = CommitFlightHit(targetPosition);
+        var glow = block == null && planeLandingPrefab != null ? TakeAt(planeLandingPrefab, targetPoint) : null;
+        if (glow != null)
+            Play(glow, "PlaneLanding");
+        var key = Track(plane, "Plane" + startPosition);
+        var shape = PathShape(component, targetPosition.col - startPosition.col, targetPosition.row - startPosition.row);
+        component.RegisterTakeOffEvent(() =>
+        {
+            var from = picture.Position;
+            var walker = component.bezierWalker!;
+            walker.spline = BuildPath(from, targetPoint, shape);
+            var last = from;
+            component.tweenShadowComponent?.SetActive(true);
+            walker.StartMovement(t =>
+            {
+                var now = picture.Position;
+                var motion = now - last;
+                if (motion.LengthSquared() > 1e-8f)
+                    picture.LocalEulerAngles = new Vector3(0f, 0f, MathF.Atan2(motion.Y, motion.X) * 180f / MathF.PI);
+                last = now;
+            }, () =>
+            {
+                onTargetReach?.Invoke();
+                onComplete?.Invoke();
+                Untrack(key);
+                if (glow != null)
+                    Give(glow);
+                if (block != null)
+                    block.RemoveCommit(commit);
+                component.tweenShadowComponent?.SetActive(false);
+                picture.LocalPosition = Vector3.Zero;
+                Give(plane);
+                if (takeOff != null)
+                    Give(takeOff);
+            });
+        });
+        if (selfSquareShine != null)
+            component.RegisterStartSelfSquareShineEvent(selfSquareShine);
+        if (startDestroy != null)
+            component.RegisterStartDestroyEvent(startDestroy);
+        if (startFall != null)
+            component.RegisterStartFallEvent(startFall);
+        Play(plane, fast ? "PlaneFast" : "Plane");
+        return plane;
+    }
+
+    /// <summary>The take-off of two planes combined; its take-off event hands the effect's plane spacings to the caller.</summary>
+    public void AnimatePlanePlane(SquarePosition startPosition, Action<ContainerShakeAwayParameters> startWave, Action selfSquareShine, Action startDestroy, Action startFall,
+        Action<float, float> takeOff, Action? onComplete)
+    {
+        var effect = Take(planePlanePrefab, startPosition);
+        var component = effect.GetComponent<PlaneAnimationComponent>()!;
+        component.trailRenderer?.Clear();
+        if (component.planeObject != null)
+        {
+            component.planeObject.Transform.LocalPosition = Vector3.Zero;
+            component.planeObject.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+        }
+        component.RegisterStartWaveEvent(startWave);
+        var key = Track(effect, "PlanePlaneTakeOff" + startPosition);
+        component.RegisterTakeOffEvent(() => takeOff(component.ComboNormalDelayBetween, component.ComboBoosterDelayBetween));
+        component.RegisterStartSelfSquareShineEvent(selfSquareShine);
+        component.RegisterStartDestroyEvent(startDestroy);
+        component.RegisterStartFallEvent(startFall);
+        component.RegisterAnimationCompleteEvent(() =>
+        {
+            Give(effect);
+            onComplete?.Invoke();
+            Untrack(key);
+        });
+        Play(effect, "ComboPlanePlane");
+    }
+
+    /// <summary>The plane's landing burst and its heading-turned blast; the arriving plane's pictures go out. Not tracked.</summary>
+    public void AnimatePlaneTargetDestroy(GameObject plane, SquarePosition startPosition, SquarePosition targetPosition)
+    {
+        if (planeTargetDestroyPrefab != null)
+            TakeAt(planeTargetDestroyPrefab, GetPlaneTargetGlobalPosition(targetPosition));
+        plane.GetComponent<PlaneAnimationComponent>()?.DisableVisuals();
+        if (planeDestroyPrefab == null)
+            return;
+        var blast = Take(planeDestroyPrefab, targetPosition);
+        var from = World(startPosition);
+        var to = World(targetPosition);
+        var angle = MathF.Atan2(to.Y - from.Y, to.X - from.X) * 180f / MathF.PI;
+        blast.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
+    }
+
+    /// <summary>A dart's flight: it turns to its target, takes off, flies straight at its speed and lands with its finish state.</summary>
+    public GameObject AnimateSingleDart(DropType type, SquarePosition startPosition, SquarePosition targetPosition, bool startFast, Action? selfSquareShine,
+        Action? startDestroy, Action? startFall, Action? onComplete, Action? onTargetReach)
+    {
+        var targetSquare = targetPosition.squareModel;
+        var aimsAtDart = targetSquare != null && !targetSquare.HasObstacle() && targetSquare.container?.drop?.type.IsDart() == true;
+        if (aimsAtDart && ContainerManager.Instance?.GetContainerController(targetPosition)?.dropController is DartDropController hit)
+            hit.isHitByDart = true;
+        var targetPoint = GetPlaneTargetGlobalPosition(targetPosition);
+        var effect = Take(dartPrefab, startPosition);
+        var component = effect.GetComponent<DartAnimationComponent>()!;
+        var animator = effect.GetComponent<Animator>();
+        component.Reset();
+        component.tweenShadowComponent?.SetActive(false);
+        component.SetVisuals(type);
+        var picture = component.dartObject!.Transform;
+        picture.LocalPosition = Vector3.Zero;
+        var heading = targetPoint - picture.Position;
+        var angle = heading.LengthSquared() > 1e-8f ? MathF.Atan2(heading.Y, heading.X) * 180f / MathF.PI : 0f;
+        effect.Transform.LocalEulerAngles = Vector3.Zero;
+        var turn = effect.Transform.DOLocalRotate(new Vector3(0f, 0f, angle - 50f), component.rotationDuration);
+        if (component.rotatationCurve != null)
+            turn.SetEase(component.rotatationCurve);
+        var (block, commit) = CommitFlightHit(targetPosition);
+        var glow = block == null && planeLandingPrefab != null ? TakeAt(planeLandingPrefab, targetPoint) : null;
+        if (glow != null)
+            Play(glow, "PlaneLanding");
+        var key = Track(effect, "Dart" + startPosition);
+        component.RegisterTakeOffEvent(() =>
+        {
+            component.tweenShadowComponent?.SetActive(true);
+            var distance = Vector3.Distance(picture.Position, targetPoint);
+            var duration = Math.Max(distance / Math.Max(component.speed, 0.01f), 0.05f);
+            if (animator != null)
+                animator.Speed = 1f / duration;
+            animator?.Play("DartAir");
+            var move = picture.DOMove(targetPoint, duration);
+            if (component.accelarationCurve != null)
+                move.SetEase(component.accelarationCurve);
+            move.OnComplete(() =>
+            {
+                component.SetFinishVisuals(type);
+                if (animator != null)
+                    animator.Speed = 1f;
+                animator?.Play(aimsAtDart ? "DartFinishFast" : "DartFinish");
+            });
+        });
+        component.RegisterDartTriggerEvent(() =>
+        {
+            onTargetReach?.Invoke();
+            if (block != null)
+                block.RemoveCommit(commit);
+        });
+        component.RegisterAnimationCompleteEvent(() =>
+        {
+            onComplete?.Invoke();
+            Untrack(key);
+            if (glow != null)
+                Give(glow);
+            component.tweenShadowComponent?.SetActive(false);
+            Give(effect);
+        });
+        if (selfSquareShine != null)
+            component.RegisterStartSelfSquareShineEvent(selfSquareShine);
+        if (startDestroy != null)
+            component.RegisterStartDestroyEvent(startDestroy);
+        if (startFall != null)
+            component.RegisterStartFallEvent(startFall);
+        Play(effect, startFast ? "DartStartFast" : "DartStart");
+        return effect;
+    }
+
+    /// <summary>A dart leaves no effect where it lands.</summary>
+    public void AnimateDartTargetDestroy(GameObject dart, SquarePosition startPosition, SquarePosition targetPosition)
+    {
+    }
+
+    /// <summary>Where a flight lands: the top cupcake still shown, a pie's centre raised by half a square, else the square's centre.</summary>
+    public Vector3 GetPlaneTargetGlobalPosition(SquarePosition targetPosition)
+    {
+        var point = World(targetPosition);
+        var block = BlockManager.Instance?.GetBlock(targetPosition);
+        if (block?.type == BlockType.PieBlock && block.mainPosition is { } main)
+            return World(main) + new Vector3(0.5f, 0f, 0f);
+        return point;
+    }
+
+    /// <summary>The path shape of a heading, by the signs of the column and row steps; the start square itself flies top-right.</summary>
+    public static Vector2[] PathShape(PlaneAnimationComponent component, int columnStep, int rowStep) => (Math.Sign(columnStep), Math.Sign(rowStep)) switch
+    {
+        (0, > 0) => component.topSpline,
+        (0, < 0) => component.bottomSpline,
+        (< 0, 0) => component.leftSpline,
+        (> 0, 0) => component.rightSpline,
+        (> 0, > 0) => component.topRightSpline,
+        (> 0, < 0) => component.bottomRightSpline,
+        (< 0, < 0) => component.bottomLeftSpline,
+        (< 0, > 0) => component.topLeftSpline,
+        _ => component.topRightSpline,
+    };
+
+    /// <summary>A cubic path from the start to the target whose inner points follow the shape, turned and stretched along the chord.</summary>
+    public static SplinePath BuildPath(Vector3 from, Vector3 to, Vector2[] shape)
+    {
+        var chord = to - from;
+        var length = Math.Max(chord.Length(), 1.5f);
+        var along = chord.LengthSquared() > 1e-6f ? Vector3.Normalize(chord) : Vector3.UnitX;
+        var across = new Vector3(-along.Y, along.X, 0f);
+        Span<Vector3> points = stackalloc Vector3[4];
+        points[0] = from;
+        points[1] = from + along * (shape[0].X * length) + across * (shape[0].Y * length);
+        points[2] = from + along * (shape[1].X * length) + across * (shape[1].Y * length);
+        points[3] = to;
+        if (chord.LengthSquared() <= 1e-6f)
+        {
+            // A flight to its own square loops out and back.
+            points[1] = from + new Vector3(1.2f, 1.6f, 0f);
+            points[2] = from + new Vector3(-1.2f, 1.6f, 0f);
+        }
+        return new SplinePath(PathType.CubicBezier, points);
+    }
+
+    private static (BlockModel? Block, int Commit) CommitFlightHit(SquarePosition target)
+    {
+        var block = BlockManager.Instance?.GetBlock(target);
+        if (block == null)
+            return (null, -1);
+        if (block.type is BlockType.CupcakeBlock or BlockType.SmoothieBlock or BlockType.PieBlock or BlockType.JellyPotBlock or BlockType.IceBucketBlock)
+            return (block, block.CommitDecrease());
+        return (block, -1);
+    }
+
+    private void Trail(SquarePosition from, SquarePosition to, Action onComplete, bool fast)
+    {
+        var trail = Take(rainbowTrailPrefab, from);
+        var data = trail.GetComponent<RainbowTrailAnimationComponent>();
+        data?.trailRenderer?.Clear();
+        var velocity = Math.Max(data?.trailVelocity ?? 10f, 0.01f);
+        var wait = fast ? 0f : RandomRange.Float(data?.randomDelayMin ?? 0.1f, data?.randomDelayMax ?? 1f);
+        var destroyDelay = data?.destroyDelay ?? 0.5f;
+        var key = Track(trail, "RainbowTrail" + from + to);
+        var duration = fast ? 0.25f : from.EuclideanDistanceTo(to) / velocity;
+        var end = World(to);
+        if (!fast)
+            SetVisible(trail, false);
+        Tweens.DelayedCall(wait, () =>
+        {
+            SetVisible(trail, true);
+            trail.Transform.DOMove(end, duration).SetEase(Ease.Linear).OnComplete(() =>
+            {
+                onComplete();
+                Untrack(key);
+                Tweens.DelayedCall(destroyDelay, () => Give(trail));
+            });
+        });
+    }
+
+    private static void SetVisible(GameObject effect, bool visible)
+    {
+        foreach (var renderer in effect.GetComponentsInChildren<Renderer>())
+            renderer.Enabled = visible;
+    }
+
+    private static Vector3 World(SquarePosition position)
+    {
+        var point = BoardManager.Instance?.SquarePositionToRealGlobalPosition(position) ?? position.ToVector2();
+        return new Vector3(point.X, point.Y, 0f);
+    }
+
+    private GameObject Take(GameObject? template, SquarePosition position) => TakeAt(template, World(position));
+
+    private GameObject TakeAt(GameObject? template, Vector3 point)
+    {
+        if (template == null)
+            throw new InvalidOperationException("An effect template of the power-up effects player is not set.");
+        var parent = BoardManager.Instance?.animationsRoot;
+        var effect = ObjectPool.Current.Spawn(template, point, Quaternion.Identity, parent);
+        effect.Transform.LocalEulerAngles = Vector3.Zero;
+        return effect;
+    }
+
+    private static void Give(GameObject effect)
+    {
+        var pool = ObjectPool.Current;
+        if (pool.IsSpawned(effect))
+            pool.Despawn(effect);
+    }
+
+    private static void Play(GameObject effect, string state)
+    {
+        var animator = effect.GetComponent<Animator>();
+        if (animator == null)
+            return;
+        animator.Speed = 1f;
+        animator.Play(state, -1, 0f);
+    }
+
+    private static string? Track(GameObject effect, string label) => AnimationTracker.Instance?.RegisterAnimation(effect, label);
+
+    private static void Untrack(string? key) => AnimationTracker.Instance?.UnregisterAnimation(key);
+}

@@ -1,0 +1,478 @@
+using Lumbrel.Engine.Resources;
+using Lumbrel.Engine.Animation;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Pools;
+using Lumbrel.Match3.Utils;
+using AnimationEvent = Lumbrel.Engine.Animation.AnimationEvent;
+
+namespace Lumbrel.Match3.PowerUp.PowerUpConsumers;
+
+/// <summary>
+/// The power-up effect templates, built in code: each is a small object tree with its pictures, sparks and a state
+/// machine whose clips move them and raise the events the consumers wait on. The clip times here are the pace of
+/// the power-ups.
+/// </summary>
+public static class PowerUpEffectTemplates
+{
+    public const string Bomb = "Match3/Effects/PowerUp/Bomb";
+    public const string BombBomb = "Match3/Effects/PowerUp/BombBomb";
+    public const string FireworkLeft = "Match3/Effects/PowerUp/FireworkLeft";
+    public const string FireworkRight = "Match3/Effects/PowerUp/FireworkRight";
+    public const string FireworkLaunch = "Match3/Effects/PowerUp/FireworkLaunch";
+    public const string FireworkFail = "Match3/Effects/PowerUp/FireworkFail";
+    public const string Rainbow = "Match3/Effects/PowerUp/Rainbow";
+    public const string RainbowTrail = "Match3/Effects/PowerUp/RainbowTrail";
+    public const string RainbowRainbow = "Match3/Effects/PowerUp/RainbowRainbow";
+    public const string BombFirework = "Match3/Effects/PowerUp/BombFirework";
+    public const string FireworkFirework = "Match3/Effects/PowerUp/FireworkFirework";
+    public const string Plane = "Match3/Effects/PowerUp/Plane";
+    public const string PlaneTakeOff = "Match3/Effects/PowerUp/PlaneTakeOff";
+    public const string PlaneDestroy = "Match3/Effects/PowerUp/PlaneDestroy";
+    public const string PlaneTargetDestroy = "Match3/Effects/PowerUp/PlaneTargetDestroy";
+    public const string PlaneLanding = "Match3/Effects/PowerUp/PlaneLanding";
+    public const string PlanePlane = "Match3/Effects/PowerUp/PlanePlane";
+    public const string Dart = "Match3/Effects/PowerUp/Dart";
+
+    /// <summary>Seconds between two squares of a rocket's first reported indexes: two frames at 60 frames a second.</summary>
+    public const float RocketStep = 1f / 30f;
+
+    private static readonly Color Gold = Color.FromBytes(255, 206, 84);
+    private static readonly Color Cyan = Color.FromBytes(120, 230, 255);
+
+    /// <summary>Registers every effect template with the current loop's resources; registering again replaces them.</summary>
+    public static void Register()
+    {
+        Resources.RegisterTemplate(Bomb, () => BuildBomb(pair: false));
+        Resources.RegisterTemplate(BombBomb, () => BuildBomb(pair: true));
+        Resources.RegisterTemplate(FireworkLeft, () => BuildRocket("FireworkLeft"));
+        Resources.RegisterTemplate(FireworkRight, () => BuildRocket("FireworkRight"));
+        Resources.RegisterTemplate(FireworkLaunch, () => BuildBurst("FireworkLaunch", 14, Gold, 0.4f));
+        Resources.RegisterTemplate(FireworkFail, () => BuildBurst("FireworkFail", 8, Color.White, 0.3f));
+        Resources.RegisterTemplate(Rainbow, BuildRainbow);
+        Resources.RegisterTemplate(RainbowTrail, BuildRainbowTrail);
+        Resources.RegisterTemplate(RainbowRainbow, BuildRainbowRainbow);
+        Resources.RegisterTemplate(BombFirework, BuildBombFirework);
+        Resources.RegisterTemplate(FireworkFirework, BuildFireworkFirework);
+        Resources.RegisterTemplate(Plane, () => BuildPlane("Plane", pair: false));
+        Resources.RegisterTemplate(PlanePlane, () => BuildPlane("PlanePlane", pair: true));
+        Resources.RegisterTemplate(PlaneTakeOff, BuildPlaneTakeOff);
+        Resources.RegisterTemplate(PlaneDestroy, () => BuildBurst("PlaneDestroy", 12, Gold, 0.35f));
+        Resources.RegisterTemplate(PlaneTargetDestroy, () => BuildBurst("PlaneTargetDestroy", 8, Cyan, 0.3f));
+        Resources.RegisterTemplate(PlaneLanding, BuildLanding);
+        Resources.RegisterTemplate(Dart, BuildDart);
+    }
+
+    /// <summary>Registers the templates and adds the effects player, wired to them, on the object.</summary>
+    public static PowerUpAnimationHelper AddEffectsPlayer(GameObject holder)
+    {
+        Register();
+        var player = holder.AddComponent<PowerUpAnimationHelper>();
+        player.bombPrefab = BoardTemplates.Load(Bomb);
+        player.bombBombPrefab = BoardTemplates.Load(BombBomb);
+        player.fireworkLeftPrefab = BoardTemplates.Load(FireworkLeft);
+        player.fireworkRightPrefab = BoardTemplates.Load(FireworkRight);
+        player.fireworkPowerUpEffectPrefab = BoardTemplates.Load(FireworkLaunch);
+        player.fireworkFailPrefab = BoardTemplates.Load(FireworkFail);
+        player.rainbowPrefab = BoardTemplates.Load(Rainbow);
+        player.rainbowTrailPrefab = BoardTemplates.Load(RainbowTrail);
+        player.rainbowRainbowPrefab = BoardTemplates.Load(RainbowRainbow);
+        player.bombFireworkPrefab = BoardTemplates.Load(BombFirework);
+        player.fireworkFireworkPrefab = BoardTemplates.Load(FireworkFirework);
+        player.planePrefab = BoardTemplates.Load(Plane);
+        player.planePlanePrefab = BoardTemplates.Load(PlanePlane);
+        player.planeTakeOffPrefab = BoardTemplates.Load(PlaneTakeOff);
+        player.planeDestroyPrefab = BoardTemplates.Load(PlaneDestroy);
+        player.planeTargetDestroyPrefab = BoardTemplates.Load(PlaneTargetDestroy);
+        player.planeLandingPrefab = BoardTemplates.Load(PlaneLanding);
+        player.dartPrefab = BoardTemplates.Load(Dart);
+        return player;
+    }
+
+    private static GameObject BuildBomb(bool pair)
+    {
+        var root = new GameObject(pair ? "BombBombEffect" : "BombEffect");
+        var flash = Picture(root, "Flash", PowerUpEffectSprites.Flash(), 2);
+        var ring = Picture(root, "Ring", PowerUpEffectSprites.Ring(), 3);
+        var outer = Picture(root, "Outer", PowerUpEffectSprites.Ring(), 1);
+        flash.Transform.LocalScale = Vector3.Zero;
+        ring.Transform.LocalScale = Vector3.Zero;
+        outer.Transform.LocalScale = Vector3.Zero;
+        Sparks(root, 24, Gold, 0.5f, 5f);
+        var states = new AnimatorController(root.Name);
+        // Phase times: one ring of squares every tenth of a second, the fall after the last.
+        var radius = pair ? 9.5f : 5.5f;
+        var length = pair ? 0.9f : 0.65f;
+        var clip = new ClipBuilder(pair ? "BombBomb" : "Bomb", length)
+            .Scale("Flash", (0f, 0.4f), (0.1f, pair ? 4f : 2.6f), (0.35f, 0f))
+            .Scale("Ring", (0f, 0.3f), (pair ? 0.55f : 0.35f, radius), (length, radius * 1.1f))
+            .Scale("Outer", (0f, 0f), (0.1f, 0.4f), (pair ? 0.7f : 0.5f, radius * 0.8f), (length, 0f))
+            .Event(0.02f, "OnStartSelfSquareShine")
+            .Event(0.1f, "OnFirstDestroyPhase")
+            .Event(0.2f, "OnSecondDestroyPhase");
+        if (pair)
+        {
+            clip.Event(0.3f, "OnThirdDestroyPhase").Event(0.4f, "OnFourthDestroyPhase").Event(0.5f, "OnFifthShakePhase").Event(0.6f, "OnStartFall");
+            clip.Event(0.04f, "OnStartWaveClose").Event(0.06f, "OnStartWaveAway");
+        }
+        else
+        {
+            clip.Event(0.3f, "OnThirdPhase").Event(0.4f, "OnStartFall").Event(0.04f, "OnStartWave");
+        }
+        var built = clip.Completes().Build();
+        Fade(built, "Ring", (0f, 1f), (length * 0.7f, 0.8f), (length, 0f));
+        states.AddState(built.Name, built);
+        root.AddComponent<Animator>().Controller = states;
+        if (pair)
+        {
+            root.AddComponent<BombBombAnimationComponent>();
+            root.AddComponent<BombBombAnimationShakeAwayComponent>();
+        }
+        else
+        {
+            root.AddComponent<BombAnimationComponent>();
+        }
+        return root;
+    }
+
+    private static GameObject BuildRocket(string name)
+    {
+        var root = new GameObject(name);
+        var rocket = Child(root, "Rocket");
+        var body = Picture(rocket, "Body", PowerUpEffectSprites.Rocket(), 5);
+        body.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
+        var beam = Picture(root, "Beam", PowerUpEffectSprites.Beam(Gold), 2);
+        beam.Transform.LocalScale = new Vector3(0f, 1f, 1f);
+        var trailObject = Child(rocket, "Trail");
+        var trail = trailObject.AddComponent<TrailRenderer>();
+        trail.Time = 0.25f;
+        trail.StartWidth = 0.35f;
+        trail.EndWidth = 0f;
+        trail.StartColor = Gold;
+        trail.EndColor = Gold.WithAlpha(0f);
+        trail.SortingLayerName = Match3SortingLayers.Effects;
+        var sparks = Sparks(rocket, 0, Gold, 0.3f, 1f);
+        sparks.RateOverTime = 60f;
+        sparks.Loop = true;
+        var component = root.AddComponent<FireworkAnimationComponent>();
+        component.trailRenderers.Add(trail);
+        component.spritesToDisable.Add(body.GetComponent<SpriteRenderer>()!);
+        component.particlesToDisable.Add(sparks);
+        component.trailsToDisable.Add(trailObject);
+        // The rocket reports its first squares itself, one every two frames; the component carries on from there.
+        var travel = (FireworkAnimationComponent.LastIndex + 1) * RocketStep;
+        const float start = 0.02f;
+        const float gravityDelay = 0.25f;
+        var clip = new ClipBuilder("Firework", start + gravityDelay + travel + 0.1f)
+            .Curve("Rocket", "LocalPosition.x", (0f, 0f), (start + travel, FireworkAnimationComponent.LastIndex + 1f))
+            .Curve("Beam", "LocalScale.x", (0f, 0f), (start + travel * 0.5f, 16f), (start + travel, 2f))
+            .Curve("Beam", "LocalPosition.x", (0f, 0f), (start + travel, 16f))
+            .Completes()
+            .Build();
+        for (var i = 0; i <= 3; i++)
+        {
+            clip.AddEvent(new AnimationEvent(start + i * RocketStep, "OnDestroyPhase") { IntParameter = i });
+            clip.AddEvent(new AnimationEvent(start + gravityDelay + i * RocketStep, "OnGravityCheckPhase") { IntParameter = i });
+        }
+        clip.AddEvent(new AnimationEvent(start + 4 * RocketStep, "OnStartAutoDestroy"));
+        clip.AddEvent(new AnimationEvent(start + gravityDelay + 4 * RocketStep, "OnStartAutoGravityCheck"));
+        Fade(clip, "Beam/", (0f, 0.9f), (start + travel, 0f));
+        var states = new AnimatorController(name);
+        states.AddState(clip.Name, clip);
+        root.AddComponent<Animator>().Controller = states;
+        return root;
+    }
+
+    private static GameObject BuildRainbow()
+    {
+        var root = new GameObject("RainbowEffect");
+        var disc = Picture(root, "Disc", PowerUpEffectSprites.RainbowDisc(), 2);
+        disc.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
+        var core = Picture(root, "Core", BoardSprites.ForDrop(DropType.Rainbow), 3);
+        Sparks(root, 0, Color.White, 0.6f, 1.5f).RateOverTime = 30f;
+        var states = new AnimatorController("Rainbow");
+        Add(states, new ClipBuilder("Rainbow_powerUp_Start", 0.6f, loop: true)
+            .Curve("Disc", "LocalEulerAngles.z", (0f, 0f), (0.6f, -360f))
+            .Curve("Core", "LocalEulerAngles.z", (0f, 0f), (0.6f, 360f))
+            .Scale("Disc", (0f, 1.4f), (0.3f, 1.9f), (0.6f, 1.4f)));
+        Add(states, new ClipBuilder("Rainbow_powerUp_Stop", 0.4f)
+            .Scale("Disc", (0f, 1.6f), (0.4f, 0f))
+            .Scale("Core", (0f, 1f), (0.4f, 0f)));
+        root.AddComponent<Animator>().Controller = states;
+        _ = core;
+        return root;
+    }
+
+    private static GameObject BuildRainbowTrail()
+    {
+        var root = new GameObject("RainbowTrail");
+        Picture(root, "Spark", PowerUpEffectSprites.RainbowSpark(), 6);
+        var trail = root.AddComponent<TrailRenderer>();
+        trail.Time = 0.3f;
+        trail.StartWidth = 0.25f;
+        trail.EndWidth = 0f;
+        trail.StartColor = Color.FromBytes(255, 160, 240);
+        trail.EndColor = Color.FromBytes(120, 200, 255, 0);
+        trail.SortingLayerName = Match3SortingLayers.Effects;
+        root.AddComponent<RainbowTrailAnimationComponent>().trailRenderer = trail;
+        return root;
+    }
+
+    private static GameObject BuildRainbowRainbow()
+    {
+        var root = new GameObject("RainbowRainbowEffect");
+        var component = root.AddComponent<RainbowRainbowAnimationComponent>();
+        var disc = Picture(root, "Disc", PowerUpEffectSprites.RainbowDisc(), 2);
+        disc.Transform.LocalScale = Vector3.Zero;
+        for (var i = 0; i < 6; i++)
+        {
+            var arm = Child(root, "Beam" + i);
+            arm.Transform.LocalEulerAngles = new Vector3(0f, 0f, i * 30f);
+            var beam = Picture(arm, "Beam", PowerUpEffectSprites.Beam(BoardSprites.Palette[i]), 1);
+            beam.Transform.LocalScale = new Vector3(0f, 1f, 1f);
+            component.spritesToRotate.Add(beam.GetComponent<SpriteRenderer>()!);
+        }
+        component.particleSystemsToRotate.Add(Sparks(root, 30, Color.White, 0.8f, 6f));
+        var clip = new ClipBuilder("ComboRainbowRainbowAnim_Start", 1.3f)
+            .Scale("Disc", (0f, 0f), (0.4f, 2.5f), (0.6f, 4f), (1.3f, 0f))
+            .Event(0.5f, "OnDestroyPhase")
+            .Completes();
+        for (var i = 0; i < 6; i++)
+        {
+            clip.Curve("Beam" + i + "/Beam", "LocalScale.x", (0f, 0f), (0.5f, 22f), (1.1f, 22f), (1.3f, 0f));
+            clip.Curve("Beam" + i, "LocalEulerAngles.z", (0f, i * 30f), (1.3f, i * 30f + 120f));
+        }
+        var states = new AnimatorController("RainbowRainbow");
+        Add(states, clip);
+        root.AddComponent<Animator>().Controller = states;
+        return root;
+    }
+
+    private static GameObject BuildBombFirework()
+    {
+        var root = new GameObject("BombFireworkEffect");
+        Picture(root, "Flash", PowerUpEffectSprites.Flash(), 2).Transform.LocalScale = Vector3.Zero;
+        Picture(root, "Bomb", BoardSprites.ForDrop(DropType.Bomb), 4);
+        Sparks(root, 20, Gold, 0.5f, 4f);
+        var states = new AnimatorController("BombFirework");
+        Add(states, new ClipBuilder("BombFirework", 0.8f)
+            .Scale("Flash", (0f, 0f), (0.25f, 3.5f), (0.7f, 0f))
+            .Scale("Bomb", (0f, 1f), (0.2f, 1.8f), (0.3f, 0f))
+            .Event(0.05f, "OnStartWave")
+            .Event(0.3f, "OnHorizontalFireworkPrimary")
+            .Event(0.36f, "OnHorizontalFireworkSecondary")
+            .Event(0.42f, "OnVerticalFireworkPrimary")
+            .Event(0.48f, "OnVerticalFireworkSecondary")
+            .Completes());
+        root.AddComponent<Animator>().Controller = states;
+        root.AddComponent<BombFireworkAnimationComponent>();
+        return root;
+    }
+
+    private static GameObject BuildFireworkFirework()
+    {
+        var root = new GameObject("FireworkFireworkEffect");
+        var component = root.AddComponent<FireworkFireworkAnimationComponent>();
+        Picture(root, "Flash", PowerUpEffectSprites.Flash(), 2).Transform.LocalScale = Vector3.Zero;
+        var left = Picture(root, "RocketA", PowerUpEffectSprites.Rocket(), 4);
+        var right = Picture(root, "RocketB", PowerUpEffectSprites.Rocket(), 4);
+        right.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        _ = left;
+        component.particleSystemsToRotate.Add(Sparks(root, 16, Gold, 0.4f, 3f));
+        var states = new AnimatorController("FireworkFirework");
+        Add(states, new ClipBuilder("ComboFireworkFirework", 0.6f)
+            .Scale("Flash", (0f, 0f), (0.2f, 3f), (0.55f, 0f))
+            .Curve("RocketA", "LocalEulerAngles.z", (0f, 0f), (0.25f, 720f))
+            .Curve("RocketB", "LocalEulerAngles.z", (0f, 90f), (0.25f, -630f))
+            .Scale("RocketA", (0f, 1f), (0.2f, 1.5f), (0.26f, 0f))
+            .Scale("RocketB", (0f, 1f), (0.2f, 1.5f), (0.26f, 0f))
+            .Event(0.05f, "OnStartWave")
+            .Event(0.25f, "OnStartFireworks")
+            .Completes());
+        root.AddComponent<Animator>().Controller = states;
+        return root;
+    }
+
+    private static GameObject BuildPlane(string name, bool pair)
+    {
+        var root = new GameObject(name);
+        var component = root.AddComponent<PlaneAnimationComponent>();
+        var plane = Child(root, "Plane");
+        var body = Picture(plane, "Body", BoardSprites.ForDrop(DropType.Plane), 6);
+        body.Transform.LocalEulerAngles = new Vector3(0f, 0f, -45f);
+        var top = Picture(plane, "Top", BoardSprites.ForDrop(DropType.Plane), 7);
+        top.Transform.LocalScale = new Vector3(0.45f, 0.45f, 1f);
+        top.Transform.LocalPosition = new Vector3(-0.05f, 0f, 0f);
+        var shadow = Picture(plane, "Shadow", PowerUpEffectSprites.Shadow(), 0);
+        shadow.Transform.LocalPosition = new Vector3(0.15f, -0.35f, 0f);
+        var trailObject = Child(plane, "Trail");
+        var trail = trailObject.AddComponent<TrailRenderer>();
+        trail.Time = 0.35f;
+        trail.StartWidth = 0.2f;
+        trail.EndWidth = 0f;
+        trail.StartColor = Color.White.WithAlpha(0.8f);
+        trail.EndColor = Color.White.WithAlpha(0f);
+        trail.SortingLayerName = Match3SortingLayers.Effects;
+        component.planeObject = plane;
+        component.bezierWalker = plane.AddComponent<PlaneBezierWalkerComponent>();
+        component.planeTopSpriteRenderer = top.GetComponent<SpriteRenderer>();
+        component.defaultPlaneTopSprite = null;
+        component.bombPlaneTopSprite = BoardSprites.ForDrop(DropType.Bomb);
+        component.fireworkPlaneTopSprite = BoardSprites.ForDrop(DropType.FireworkHorizontal);
+        component.trailRenderer = trail;
+        component.tweenShadowComponent = shadow;
+        var states = new AnimatorController(name);
+        if (pair)
+        {
+            Add(states, new ClipBuilder("ComboPlanePlane", 0.6f)
+                .Scale("Plane", (0f, 1f), (0.2f, 1.6f), (0.35f, 0f))
+                .Event(0.02f, "OnStartSelfSquareShine")
+                .Event(0.05f, "OnStartWave")
+                .Event(0.15f, "OnStartDestroy")
+                .Event(0.3f, "OnStartFall")
+                .Event(0.35f, "OnTakeOff")
+                .Completes());
+        }
+        else
+        {
+            Add(states, new ClipBuilder("Plane", 0.35f)
+                .Scale("Plane", (0f, 1f), (0.15f, 1.35f), (0.35f, 1.1f))
+                .Event(0.02f, "OnStartSelfSquareShine")
+                .Event(0.05f, "OnStartWave")
+                .Event(0.15f, "OnStartDestroy")
+                .Event(0.25f, "OnStartFall")
+                .Event(0.3f, "OnTakeOff"));
+            Add(states, new ClipBuilder("PlaneFast", 0.1f).Scale("Plane", (0f, 1f), (0.1f, 1.1f)).Event(0.02f, "OnTakeOff"));
+        }
+        root.AddComponent<Animator>().Controller = states;
+        return root;
+    }
+
+    private static GameObject BuildPlaneTakeOff()
+    {
+        var root = new GameObject("PlaneTakeOff");
+        Picture(root, "Ring", PowerUpEffectSprites.Ring(), 1).Transform.LocalScale = Vector3.Zero;
+        var states = new AnimatorController("PlaneTakeOff");
+        Add(states, new ClipBuilder("TakeOff", 0.45f).Scale("Ring", (0f, 0.3f), (0.2f, 2.6f), (0.45f, 0f)));
+        root.AddComponent<Animator>().Controller = states;
+        return root;
+    }
+
+    private static GameObject BuildLanding()
+    {
+        var root = new GameObject("PlaneLanding");
+        Picture(root, "Glow", PowerUpEffectSprites.LandingGlow(), 1);
+        var states = new AnimatorController("PlaneLanding");
+        Add(states, new ClipBuilder("PlaneLanding", 0.6f, loop: true).Scale("Glow", (0f, 0.8f), (0.3f, 1.05f), (0.6f, 0.8f)));
+        root.AddComponent<Animator>().Controller = states;
+        return root;
+    }
+
+    private static GameObject BuildDart()
+    {
+        var root = new GameObject("DartEffect");
+        var component = root.AddComponent<DartAnimationComponent>();
+        var dart = Child(root, "Dart");
+        var picture = Picture(dart, "Picture", BoardSprites.ForDrop(DropType.DartSingle1), 6);
+        var shadow = Picture(dart, "Shadow", PowerUpEffectSprites.Shadow(), 0);
+        shadow.Transform.LocalPosition = new Vector3(0.12f, -0.3f, 0f);
+        var trail = dart.AddComponent<TrailRenderer>();
+        trail.Time = 0.25f;
+        trail.StartWidth = 0.18f;
+        trail.EndWidth = 0f;
+        trail.SortingLayerName = Match3SortingLayers.Effects;
+        component.dartObject = dart;
+        component.dartSpriteRenderer = picture.GetComponent<SpriteRenderer>();
+        component.trailRenderer = trail;
+        component.tweenShadowComponent = shadow;
+        for (var i = 0; i < 6; i++)
+        {
+            component.colors[i] = BoardSprites.ForDrop(DropType.DartSingle1 + i);
+            component.altColors[i] = BoardSprites.ForDrop(DropType.DartSingle1 + i);
+            component.gradientColors[i] = BoardSprites.Palette[i];
+        }
+        var states = new AnimatorController("Dart");
+        Add(states, new ClipBuilder("DartStart", 0.3f).Scale("Dart", (0f, 1f), (0.15f, 1.3f), (0.3f, 1.1f)).Event(0.02f, "OnStartSelfSquareShine").Event(0.2f, "OnTakeOff"));
+        Add(states, new ClipBuilder("DartStartFast", 0.08f).Scale("Dart", (0f, 1f), (0.08f, 1.1f)).Event(0.01f, "OnStartSelfSquareShine").Event(0.05f, "OnTakeOff"));
+        Add(states, new ClipBuilder("DartAir", 1f, loop: true).Scale("Dart", (0f, 1.1f), (0.5f, 1.25f), (1f, 1.1f)));
+        Add(states, new ClipBuilder("DartFinish", 0.25f).Scale("Dart", (0f, 1.1f), (0.25f, 0f)).Event(0.05f, "OnDartTrigger").Completes());
+        Add(states, new ClipBuilder("DartFinishFast", 0.12f).Scale("Dart", (0f, 1.1f), (0.12f, 0f)).Event(0.02f, "OnDartTrigger").Completes());
+        root.AddComponent<Animator>().Controller = states;
+        return root;
+    }
+
+    /// <summary>A spark burst that plays once and gives itself back to the pool.</summary>
+    private static GameObject BuildBurst(string name, int count, Color colour, float lifetime)
+    {
+        var root = new GameObject(name);
+        var particles = root.AddComponent<ParticleSystem>();
+        particles.Sprite = BoardSprites.Sparkle();
+        particles.Loop = false;
+        particles.Duration = 0.05f;
+        particles.RateOverTime = 0f;
+        particles.StartLifetime = lifetime;
+        particles.StartSpeed = MinMaxValue.Between(1.5f, 4f);
+        particles.StartSize = MinMaxValue.Between(0.15f, 0.35f);
+        particles.StartColor = colour;
+        particles.SpreadAngle = 360f;
+        particles.ColorOverLifetimeEnabled = true;
+        particles.SortingLayerName = Match3SortingLayers.Effects;
+        particles.MaxParticles = Math.Max(count, 1);
+        root.AddComponent<BurstOnEnable>().count = count;
+        var despawner = root.AddComponent<ParticleSystemDespawner>();
+        despawner.minDuration = 0.05f;
+        despawner.maxDuration = 0.05f;
+        return root;
+    }
+
+    private static ParticleSystem Sparks(GameObject parent, int burst, Color colour, float lifetime, float speed)
+    {
+        var holder = Child(parent, "Sparks");
+        var particles = holder.AddComponent<ParticleSystem>();
+        particles.Sprite = BoardSprites.Sparkle();
+        particles.Loop = false;
+        particles.Duration = 0.05f;
+        particles.RateOverTime = 0f;
+        particles.StartLifetime = lifetime;
+        particles.StartSpeed = MinMaxValue.Between(speed * 0.4f, speed);
+        particles.StartSize = MinMaxValue.Between(0.12f, 0.3f);
+        particles.StartColor = colour;
+        particles.SpreadAngle = 360f;
+        particles.ColorOverLifetimeEnabled = true;
+        particles.SortingLayerName = Match3SortingLayers.Effects;
+        particles.MaxParticles = Math.Max(burst, 48);
+        if (burst > 0)
+            holder.AddComponent<BurstOnEnable>().count = burst;
+        return particles;
+    }
+
+    private static GameObject Picture(GameObject parent, string name, Sprite? sprite, int order)
+    {
+        var child = Child(parent, name);
+        var renderer = child.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingLayerName = Match3SortingLayers.Effects;
+        renderer.SortingOrder = order;
+        return child;
+    }
+
+    private static void Fade(AnimationClip clip, string path, params (float Time, float Value)[] keys)
+    {
+        var frames = new Keyframe[keys.Length];
+        for (var i = 0; i < keys.Length; i++)
+            frames[i] = new Keyframe(keys[i].Time, keys[i].Value);
+        clip.SetCurve(path.TrimEnd('/'), typeof(SpriteRenderer), "Color.a", new AnimationCurve(frames));
+    }
+
+    private static void Add(AnimatorController states, ClipBuilder clip)
+    {
+        var built = clip.Build();
+        states.AddState(built.Name, built);
+    }
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var child = new GameObject(name);
+        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        return child;
+    }
+}

@@ -1,0 +1,18 @@
+using Lumbrel.Match3.Drop;
+
+namespace Lumbrel.Match3.PowerUp;
+
+/// <summary>One entry of the table of power-up and booster pictures that screens look up by kind.</summary>
+public sealed record PowerUpSprite(DropType PowerupType, Sprite? Picture)
+{
+    /// <summary>The first entry of the kind, or none.</summary>
+    public static PowerUpSprite? Find(IReadOnlyList<PowerUpSprite> table, DropType type)
+    {
+        foreach (var entry in table)
+        {
+            if (entry.PowerupType == type)
+                return entry;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,89 @@
+using Lumbrel.Engine.Tweens;
+using Lumbrel.Engine.UI;
+
+namespace Lumbrel.Match3.Tutorial;
+
+/// <summary>
+/// The text bubble of a tutorial step: a text, a press on the bubble, a mark inviting a tap to continue, fades and
+/// a springy pop-up and shrink. A hidden bubble lets taps through to what lies under it.
+/// </summary>
+public sealed class TutorialBubbleController : Behaviour
+{
+    private const float FadeTime = 0.25f;
+    private static readonly Vector3 SmallScale = new(0.5f, 0.4f, 1f);
+    private static readonly Vector3 StretchedScale = new(1.02f, 1.05f, 1f);
+    private static readonly Vector3 SquashedScale = new(0.99f, 0.98f, 1f);
+
+#pragma warning disable IDE1006 // Scene fields keep the names the tutorial steps use.
+    public CanvasGroup? canvasGroup;
+    public Text? infoText;
+    public Button? button;
+    public GameObject? continueIcon;
+#pragma warning restore IDE1006
+
+    private Sequence? scaleSequence;
+
+    /// <summary>The press on the bubble calls only this action.</summary>
+    public void RegisterClick(Action onClick)
+    {
+        if (button == null)
+            return;
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(onClick);
+    }
+
+    public void SetText(string text)
+    {
+        if (infoText != null)
+            infoText.Value = text;
+    }
+
+    public void EnableContinueIcon() => continueIcon?.SetActive(true);
+
+    public void SetPosition(float x, float y, float z = 0f)
+    {
+        if (Transform is RectTransform rect)
+            rect.AnchoredPosition = new Vector2(x, y);
+    }
+
+    public void SetPosition(Vector2 position) => SetPosition(position.X, position.Y);
+
+    public void ShowBubble() => FadeTo(1f);
+
+    public void HideBubble() => FadeTo(0f);
+
+    public void ScaleUpBubble()
+    {
+        scaleSequence?.Kill();
+        Transform.LocalScale = SmallScale;
+        scaleSequence = Tweens.Sequence()
+            .Append(Transform.DOScale(StretchedScale, 0.25f))
+            .Append(Transform.DOScale(SquashedScale, 0.1f))
+            .Append(Transform.DOScale(Vector3.One, 0.1f));
+    }
+
+    public void ScaleDownBubble()
+    {
+        scaleSequence?.Kill();
+        scaleSequence = Tweens.Sequence()
+            .Append(Transform.DOScale(StretchedScale, 0.1f))
+            .Append(Transform.DOScale(SmallScale, 0.15f));
+    }
+
+    public void Clear()
+    {
+        continueIcon?.SetActive(false);
+        button?.OnClick.RemoveAllListeners();
+        FadeTo(0f);
+    }
+
+    private void FadeTo(float target)
+    {
+        if (canvasGroup == null)
+            return;
+        Tweens.Kill(canvasGroup);
+        // Only a bubble on its way in takes taps; a fading or hidden one must not swallow taps on the board.
+        canvasGroup.BlocksRaycasts = target > 0f;
+        canvasGroup.DOFade(target, FadeTime);
+    }
+}

@@ -1,0 +1,32 @@
+namespace Lumbrel.UI;
+
+/// <summary>A unique-mode lock set that tells its callback each change between open (true) and closed.</summary>
+public class ActionKeyCounter : KeyCounter
+{
+#pragma warning disable IDE1006 // Field names of the shared lock sets.
+    private readonly Action<bool>? _action;
+    private bool _open = true;
+#pragma warning restore IDE1006
+
+    public ActionKeyCounter(Action<bool>? action = null) : base(isUniqueCount: true) => _action = action;
+
+    public override void AddLock(string key)
+    {
+        base.AddLock(key);
+        SetState(IsOpen());
+    }
+
+    public override void RemoveLock(string key)
+    {
+        base.RemoveLock(key);
+        SetState(IsOpen());
+    }
+
+    private void SetState(bool newState)
+    {
+        if (newState == _open)
+            return;
+        _open = newState;
+        _action?.Invoke(newState);
+    }
+}

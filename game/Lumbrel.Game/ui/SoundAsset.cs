@@ -1,0 +1,22 @@
+using System.Text.Json.Serialization;
+using Lumbrel.Engine.Audio;
+
+namespace Lumbrel.UI;
+
+/// <summary>One entry of the sound list: the key callers play and the clip it names in the "sounds" bundle.</summary>
+public sealed class SoundAsset
+{
+    public string Key = string.Empty;
+    public SoundType Type;
+    public string AssetName = string.Empty;
+
+#pragma warning disable IDE1006 // Stored field names of the sound list.
+    [JsonIgnore]
+    public AudioClip? audioClip;
+
+    public bool isBeingLoaded;
+#pragma warning restore IDE1006
+
+    [JsonIgnore]
+    public bool IsAudioClipLoaded => audioClip != null;
+}

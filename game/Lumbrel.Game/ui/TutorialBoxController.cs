@@ -1,0 +1,45 @@
+using Lumbrel.Engine.Tweens;
+using Lumbrel.Engine.UI;
+
+namespace Lumbrel.UI;
+
+/// <summary>A translated text box of the map's introductions that fades in and out; callers place it by its own rectangle.</summary>
+public class TutorialBoxController : Behaviour
+{
+    public const float FadeDuration = 0.5f;
+
+#pragma warning disable IDE1006 // names the templates use
+    public Image? _background { get; set; }
+
+    public Text? _text { get; set; }
+
+    public LocalizedLabelUI? _localizedLabel { get; set; }
+#pragma warning restore IDE1006
+
+    public void FadeIn()
+    {
+        Stop();
+        _background?.DOFade(1f, FadeDuration).SetUpdate(true);
+        _text?.DOFade(1f, FadeDuration).SetUpdate(true);
+    }
+
+    /// <summary>Fades out; the text's fade is returned so that the caller can act when it ends.</summary>
+    public Tween? FadeOut()
+    {
+        Stop();
+        _background?.DOFade(0f, FadeDuration).SetUpdate(true);
+        return _text?.DOFade(0f, FadeDuration).SetUpdate(true);
+    }
+
+    public void SetLabel(string key) => _localizedLabel?.SetLocalizationTextKey(key);
+
+    protected override void OnDestroy() => Stop();
+
+    private void Stop()
+    {
+        if (_background != null)
+            Tweens.Kill(_background);
+        if (_text != null)
+            Tweens.Kill(_text);
+    }
+}

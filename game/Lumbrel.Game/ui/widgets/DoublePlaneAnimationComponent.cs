@@ -1,0 +1,23 @@
+using Lumbrel.Engine.Animation;
+
+namespace Lumbrel.UI.Widgets;
+
+/// <summary>Keeps the two planes of the double-plane picture in the same state; animation events call it.</summary>
+public class DoublePlaneAnimationComponent : Behaviour
+{
+#pragma warning disable IDE1006 // names the templates use
+    public Animator? plane1 { get; set; }
+
+    public Animator? plane2 { get; set; }
+#pragma warning restore IDE1006
+
+    public void OnIdle() => PlayBoth("Idle");
+
+    public void OnFreeze() => PlayBoth("Freeze");
+
+    private void PlayBoth(string state)
+    {
+        plane1?.Play(state, 0, 0f);
+        plane2?.Play(state, 0, 0f);
+    }
+}

@@ -1,0 +1,59 @@
+using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Utils;
+
+namespace Lumbrel.Game.Tests.Match3.Managers;
+
+[Collection(BoardCollection.Name)]
+public sealed class ShuffleManagerTests : IDisposable
+{
+    private readonly BoardScenario board = new();
+
+    public void Dispose() => board.Dispose();
+
+    private static ShuffleManager Shuffler => ShuffleManager.Instance!;
+
+    [Fact]
+    public void OldDropsFlyToEachOthersSquaresInPairsWhileTheNewDropsWaitHidden()
+    {
+        // Five squares: two pairs fly and the fifth only changes its look in place.
+        board.Start(BoardLayout.Parse(false, "abcde"));
+        var drops = BoardScenario.Spawned(BoardTemplates.ColorDrop);
+        Assert.True(Shuffler.Shuffle());
+        Assert.Equal(5, Shuffler.oldDropControllers.Count);
+        Assert.Equal(drops + 5, BoardScenario.Spawned(BoardTemplates.ColorDrop));
+        var views = Shuffler.oldDropControllers.ToDictionary(p => p.Key, p => p.Value);
+        Assert.Equal(4, views.Values.Count(v => v.GetComponentsInChildren<SpriteRenderer>()[0].SortingLayerName == Match3SortingLayers.Shuffle));
+        foreach (var square in BoardManager.Instance!)
+            Assert.Empty(BoardScenario.ViewAt(square.pos.col, square.pos.row)!.dropController!.GetComponentsInChildren<SpriteRenderer>());
+
+        var total = Shuffler.AnimationData.TotalAnimationTime;
+        board.Seconds(total + 0.05f);
+        Assert.False(StateManager.Instance!.IsUserActionsLocked());
+        Assert.False(Shuffler.isShuffleActive);
+        // Four old views ended on another square; the one left over stayed on its own.
+        var moved = 0;
+        foreach (var (position, view) in views)
+        {
+            var home = BoardManager.Instance!.SquarePositionToRealGlobalPosition(position);
+            if (Vector2.Distance(home, new Vector2(view.Transform.Position.X, view.Transform.Position.Y)) > 0.5f)
+                moved++;
+        }
+        Assert.Equal(4, moved);
+        Assert.Empty(Shuffler.oldDropControllers);
+        Assert.Equal(drops, BoardScenario.Spawned(BoardTemplates.ColorDrop));
+        Assert.Empty(board.PoolWarnings);
+        foreach (var square in BoardManager.Instance!)
+            Assert.NotEmpty(BoardScenario.ViewAt(square.pos.col, square.pos.row)!.dropController!.GetComponentsInChildren<SpriteRenderer>());
+    }
+
+    [Fact]
+    public void AShuffleAskedForWhileOneRunsChangesNothing()
+    {
+        board.Start(BoardLayout.Parse(false, "....", "...."));
+        Assert.True(Shuffler.Shuffle());
+        var kinds = Shuffler.newDrops.ToDictionary(p => p.Key, p => p.Value);
+        Assert.False(Shuffler.Shuffle());
+        Assert.Equal(kinds, Shuffler.newDrops);
+        board.WaitUntil("the reshuffle to end", () => !Shuffler.isShuffleActive, 300);
+    }
+}

@@ -1,0 +1,53 @@
+using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Target;
+using T = Lumbrel.Match3.Obstacle.Models.ObstacleType;
+
+namespace Lumbrel.Game.Tests.Match3.Obstacle;
+
+[Collection(BoardCollection.Name)]
+public sealed class CarpetTests : IDisposable
+{
+    private readonly BoardScenario board = new();
+    private readonly RecordingTargets targets;
+
+    public CarpetTests() => targets = board.Add<RecordingTargets>();
+
+    public void Dispose() => board.Dispose();
+
+    [Fact]
+    public void AMatchTouchingCarpetLaysCarpetOnEverySquareThatTakesIt()
+    {
+        // Row 3: colour 1 at x = 1..4 makes a match; x = 1 is carpeted, x = 4 holds a double chain that a merge hit leaves standing.
+        var level = new ElementLevel(7, 7).With(1, 3, T.Carpet1).With(4, 3, T.Chain2).With(5, 5, T.Carpet1);
+        for (var x = 1; x <= 4; x++)
+            level.Drop(x, 3, Lumbrel.Match3.Drop.DropType.Color1);
+        board.Start(level.Data);
+        board.Seconds(0.8f);
+        Assert.True(MatchManager.Instance!.CheckLocalMatch(BoardScenario.At(2, 3)));
+        board.WaitUntilSettled();
+        var carpets = CarpetManager.Instance!;
+        Assert.True(carpets.HasCarpet(BoardScenario.At(2, 3)));
+        Assert.True(carpets.HasCarpet(BoardScenario.At(3, 3)));
+        Assert.False(carpets.HasCarpet(BoardScenario.At(4, 3)));
+        Assert.Equal(2, targets.Total(TargetType.Carpet));
+        Assert.Equal(4, carpets.Carpets.Count);
+    }
+
+    [Fact]
+    public void AMatchAwayFromCarpetLaysNoneAndCarpetIsNeverLaidTwice()
+    {
+        var level = new ElementLevel(7, 7).With(0, 0, T.Carpet1);
+        for (var x = 2; x <= 4; x++)
+            level.Drop(x, 5, Lumbrel.Match3.Drop.DropType.Color1);
+        board.Start(level.Data);
+        board.Seconds(0.8f);
+        MatchManager.Instance!.CheckLocalMatch(BoardScenario.At(3, 5));
+        board.WaitUntilSettled();
+        var carpets = CarpetManager.Instance!;
+        Assert.Single(carpets.Carpets);
+        carpets.CrateCarpetImmediate(BoardScenario.At(0, 0));
+        carpets.CrateCarpetImmediate(BoardScenario.At(6, 6));
+        carpets.CrateCarpetImmediate(BoardScenario.At(6, 6));
+        Assert.Equal(1, targets.Total(TargetType.Carpet));
+    }
+}

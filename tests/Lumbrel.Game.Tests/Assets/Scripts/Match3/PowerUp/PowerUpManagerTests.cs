@@ -1,0 +1,140 @@
+using Lumbrel.Match3;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Obstacle.Models;
+using Lumbrel.Match3.Target;
+
+namespace Lumbrel.Game.Tests.Match3.PowerUp;
+
+[Collection(BoardCollection.Name)]
+public sealed class PowerUpManagerTests : IDisposable
+{
+    private readonly BoardScenario board = new();
+    private readonly RecordingTargetManager goals;
+
+    public PowerUpManagerTests() => goals = board.Add<RecordingTargetManager>();
+
+    public void Dispose() => board.Dispose();
+
+    private static PowerUpManager PowerUps => PowerUpManager.Instance!;
+
+    [Theory]
+    [InlineData('B', TargetType.Bomb)]
+    [InlineData('H', TargetType.Firework)]
+    [InlineData('V', TargetType.Firework)]
+    [InlineData('R', TargetType.Rainbow)]
+    [InlineData('P', TargetType.Plane)]
+    public void APowerUpSwappedWithAPlainDropFiresFromItsNewSquare(char kind, TargetType credit)
+    {
+        board.Start(PowerUpBoard.Plain(7, 7, (3, 3, kind)));
+        PlayerControlManager.Instance!.OnSwap(BoardScenario.At(3, 3), SquarePosition.Right);
+        board.WaitUntilSettled(2000);
+        Assert.Equal([credit], goals.credits);
+        Assert.Equal(1, PlayerControlManager.Instance.MovesMade);
+        board.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void APowerUpStillFormingIsNotFiredByADoubleTapOrABlastAndStaysOnTheBoard()
+    {
+        board.Start(PowerUpBoard.Plain(7, 7, (3, 3, 'V'), (2, 3, 'B')));
+        GravityManager.Instance!.DisableGravity();
+        PowerUps.SetMergeLock(BoardScenario.At(3, 3));
+        Assert.False(PowerUps.UsePowerUp(BoardScenario.At(3, 3)));
+        Assert.True(PowerUps.UsePowerUp(BoardScenario.At(2, 3)));
+        board.WaitUntilSettled();
+        Assert.Equal(DropType.FireworkVertical, PowerUpBoard.TypeAt(3, 3));
+        Assert.Equal([TargetType.Bomb], goals.credits);
+        Assert.True(PowerUps.HasMergeLock(BoardScenario.At(3, 3)));
+    }
+
+    [Fact]
+    public void APowerUpInABlastFiresAtOnceAndBothAreCredited()
+    {
+        // The firework in the bomb's first ring sweeps its whole column, far beyond the blast.
+        board.Start(PowerUpBoard.Plain(7, 9, (3, 4, 'B'), (3, 5, 'V')));
+        GravityManager.Instance!.DisableGravity();
+        PowerUps.UsePowerUp(BoardScenario.At(3, 4));
+        board.WaitUntilSettled();
+        Assert.Equal([TargetType.Bomb, TargetType.Firework], goals.credits);
+        Assert.True(PowerUpBoard.IsEmpty(3, 8) && PowerUpBoard.IsEmpty(3, 0));
+    }
+
+    [Fact]
+    public void ADropUnderAnObstacleStaysAndTheObstacleTakesTheHit()
+    {
+        var level = PowerUpBoard.Plain(7, 7, (3, 3, 'B'));
+        level.squares.Single(s => s.x == 4 && s.y == 3).obstacles.Add(ObstacleType.Chain2);
+        board.Start(level);
+        GravityManager.Instance!.DisableGravity();
+        var container = BoardScenario.Square(4, 3).container!;
+        var drop = container.drop;
+        // Element layers take no hit in their first half second.
+        board.Seconds(0.6f);
+        PowerUps.UsePowerUp(BoardScenario.At(3, 3));
+        board.WaitUntilSettled();
+        Assert.Same(container, BoardScenario.Square(4, 3).container);
+        Assert.Same(drop, container.drop);
+        Assert.Equal(ObstacleType.Chain1, container.GetPriorObstacle()?.type);
+        // Every other square of the two rings sent its drop to its goal.
+        Assert.Equal(19, goals.flights.Count);
+    }
+
+    [Fact]
+    public void ARainbowHitWhileAnotherRainbowClearsStaysAndIsNotCredited()
+    {
+        board.Start(PowerUpBoard.Plain(7, 7, (1, 1, 'R'), (5, 5, 'R')));
+        Assert.True(PowerUps.UsePowerUp(BoardScenario.At(1, 1)));
+        Assert.False(PowerUps.UsePowerUp(BoardScenario.At(5, 5)));
+        Assert.Equal(DropType.Rainbow, PowerUpBoard.TypeAt(5, 5));
+        Assert.Equal([TargetType.Rainbow], goals.credits);
+        board.WaitUntilSettled(2000);
+    }
+
+    [Fact]
+    public void APowerUpFiredAfterAWonLevelSendsACoinOfItsKind()
+    {
+        board.Start(PowerUpBoard.Plain(7, 7, (3, 3, 'P')));
+        StateManager.Instance!.state = BoardState.Complete;
+        PowerUps.UsePowerUp(BoardScenario.At(3, 3));
+        Assert.Equal([DropType.Plane], goals.coins);
+        board.WaitUntilSettled();
+    }
+
+    [Fact]
+    public void APowerUpMadeByARainbowCombinationIsCreditedButMakesNoUseSound()
+    {
+        board.Start(PowerUpBoard.Plain(7, 7, (3, 3, 'B')));
+        BoardScenario.Square(3, 3).container!.drop!.isCreatedByCombo = true;
+        var sounds = Match3SoundManager.Instance!.registeredPowerUpUseCount;
+        PowerUps.UsePowerUp(BoardScenario.At(3, 3));
+        Assert.Equal([TargetType.Bomb], goals.credits);
+        Assert.Equal(sounds, Match3SoundManager.Instance.registeredPowerUpUseCount);
+        board.WaitUntilSettled();
+    }
+
+    [Fact]
+    public void AMatchOfFourMakesAFireworkThatFiresOnADoubleTap()
+    {
+        board.Start(BoardLayout.Parse(false, "........", "........", "aa.a....", "..a....."));
+        PlayerControlManager.Instance!.OnSwap(BoardScenario.At(2, 0), SquarePosition.Up);
+        board.WaitUntilSettled();
+        var made = FindPowerUp();
+        Assert.NotNull(made);
+        Assert.Equal(DropType.FireworkVertical, made!.squareModel!.container!.drop!.type);
+        PlayerControlManager.Instance.OnDoubleClick(made);
+        board.WaitUntilSettled();
+        Assert.Equal([TargetType.Firework], goals.credits);
+    }
+
+    private static SquarePosition? FindPowerUp()
+    {
+        foreach (var square in BoardManager.Instance!.GetAllSquares()!.Values)
+        {
+            if (PowerUpManager.IsPowerUp(square))
+                return square.pos;
+        }
+        return null;
+    }
+}

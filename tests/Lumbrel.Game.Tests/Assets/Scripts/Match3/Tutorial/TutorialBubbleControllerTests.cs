@@ -1,0 +1,67 @@
+using Lumbrel.Engine.UI.EventSystems;
+
+namespace Lumbrel.Game.Tests.Match3.Tutorial;
+
+[Collection(BoardCollection.Name)]
+public sealed class TutorialBubbleControllerTests : IDisposable
+{
+    private readonly TutorialOverlayScene scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    private Vector2 BubbleCentre => scene.Overlays.Bubble.RectTransform!.WorldRect.Center;
+
+    [Fact]
+    public void OnlyAShownBubbleTakesTapsAHiddenOneLetsThemThroughToTheBoard()
+    {
+        var bubble = scene.Overlays.Bubble;
+        bubble.SetPosition(0f, -300f, 0f);
+        Assert.Null(EventSystem.Current.RaycastUI(BubbleCentre).Graphic);
+
+        bubble.ShowBubble();
+        scene.Board.Seconds(0.3f);
+        Assert.Equal(1f, bubble.canvasGroup!.Alpha, 3);
+        Assert.Same(bubble.button!.GameObject, EventSystem.Current.RaycastUI(BubbleCentre).GameObject);
+
+        bubble.HideBubble();
+        Assert.Null(EventSystem.Current.RaycastUI(BubbleCentre).Graphic);
+        scene.Board.Seconds(0.3f);
+        Assert.Equal(0f, bubble.canvasGroup.Alpha, 3);
+    }
+
+    [Fact]
+    public void APressCallsOnlyTheLastRegisteredActionAndClearForgetsIt()
+    {
+        var bubble = scene.Overlays.Bubble;
+        var first = 0;
+        var second = 0;
+        bubble.RegisterClick(() => first++);
+        bubble.RegisterClick(() => second++);
+        bubble.button!.OnClick.Invoke();
+        Assert.Equal((0, 1), (first, second));
+
+        bubble.EnableContinueIcon();
+        Assert.True(bubble.continueIcon!.ActiveSelf);
+        bubble.Clear();
+        bubble.button.OnClick.Invoke();
+        Assert.Equal((0, 1), (first, second));
+        Assert.False(bubble.continueIcon.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheBubblePopsUpToFullSizeAndShrinksBackToItsSmallSize()
+    {
+        var bubble = scene.Overlays.Bubble;
+        bubble.SetText("Swap to match three");
+        Assert.Equal("Swap to match three", bubble.infoText!.Value);
+
+        bubble.ScaleUpBubble();
+        Assert.Equal(new Vector3(0.5f, 0.4f, 1f), bubble.Transform.LocalScale);
+        scene.Board.Seconds(0.5f);
+        Assert.True(Vector3.Distance(Vector3.One, bubble.Transform.LocalScale) < 1e-3f);
+
+        bubble.ScaleDownBubble();
+        scene.Board.Seconds(0.3f);
+        Assert.True(Vector3.Distance(new Vector3(0.5f, 0.4f, 1f), bubble.Transform.LocalScale) < 1e-3f);
+    }
+}
