@@ -9,9 +9,11 @@ public static class BlockModelFactory
     /// <summary>The offsets of a generic kind's squares; empty for kinds built from records of their own.</summary>
     public static IReadOnlyList<(int Col, int Row)> OffsetsOf(BlockType type) => type switch
     {
-        BlockType.CupcakeBlock or BlockType.PieBlock => [(0, 0), (1, 0), (0, -1), (1, -1)],
+        BlockType.CupcakeBlock or BlockType.PieBlock or BlockType.IceBucketBlock or BlockType.JellyPotBlock => [(0, 0), (1, 0), (0, -1), (1, -1)],
         BlockType.SmoothieBlock => [(0, 0), (1, 0), (2, 0)],
         BlockType.IceCreamMachineBlock => [(0, 0), (0, -1)],
+        // A lying cake; a standing one covers as many squares, downwards.
+        BlockType.CakeBlock => [(0, 0), (1, 0)],
         _ => [],
     };
 

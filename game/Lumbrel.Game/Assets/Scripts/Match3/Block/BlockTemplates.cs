@@ -13,6 +13,22 @@ public static class BlockTemplates
 
     public static GameObject? Load(BlockType type)
     {
+        if (type == BlockType.IceBucketBlock)
+            return IceBucketBlock.IceBucketBlockTemplates.Load();
+        if (type == BlockType.CakeBlock)
+            return CakeBlock.CakeBlockTemplates.Load();
+        if (type == BlockType.PieBlock)
+            return PieBlock.PieBlockTemplates.Load();
+        if (type == BlockType.PinboardBlock)
+            return PinboardBlock.PinboardBlockTemplates.Load();
+        if (type == BlockType.IceCreamMachineBlock)
+            return IceCreamMachineBlock.IceCreamMachineBlockTemplates.Load();
+        if (type == BlockType.JellyPotBlock)
+            return JellyPotBlock.JellyPotBlockTemplates.Load();
+        if (type == BlockType.CupcakeBlock)
+            return CupcakeBlock.CupcakeBlockTemplates.Cupcake();
+        if (type == BlockType.SmoothieBlock)
+            return CupcakeBlock.CupcakeBlockTemplates.Smoothie();
         if (BlockModelFactory.OffsetsOf(type).Count == 0)
             return null;
         var path = Root + type;

@@ -16,6 +16,9 @@ namespace Lumbrel.Match3.Level;
 /// </summary>
 public static class LevelModelFactory
 {
+    /// <summary>Logged for a stored pinboard whose corners cover no square of the board or that collects nothing.</summary>
+    public const string PinboardMessage = "Level data: pinboard covers no square or collects nothing at ";
+
     /// <summary>The margin of the position grid around the board.</summary>
     public const int GridMargin = 6;
 
@@ -238,6 +241,40 @@ public static class LevelModelFactory
             if (block.blockType is Block.BlockType.None or Block.BlockType.ConfettiBlock || !SquarePosition.Contains(block.x, block.y))
                 continue;
             var created = blocks?.CreateBlockModel(SquarePosition.New(block.x, block.y), block.blockType, block.itemAmount, block.dropTypes, null, block.secondaryItemsAmount);
+            if (created != null)
+                model.blocks.Add(created);
+        }
+        foreach (var cake in data.cakes)
+        {
+            var created = blocks?.PlaceBlockModel(Block.CakeBlock.CakeBlockModel.FromData(cake));
+            if (created != null)
+                model.blocks.Add(created);
+        }
+        foreach (var cloth in data.tableCloths)
+        {
+            var pinboard = Block.PinboardBlock.PinboardBlockModel.FromData(cloth);
+            if (pinboard == null)
+            {
+                Framework.Logging.LogManager.sendLogErrorEvent(PinboardMessage + "[" + cloth.primaryX + "," + cloth.primaryY + "] to ["
+                    + cloth.secondaryX + "," + cloth.secondaryY + "] (" + cloth.targetType + ", " + cloth.amount + ")");
+                continue;
+            }
+            var created = blocks?.PlaceBlockModel(pinboard);
+            if (created == null)
+                continue;
+            model.blocks.Add(created);
+            Target.TargetManager.Instance?.RegisterPinboardTarget(cloth.targetType, cloth.index, created);
+        }
+        foreach (var pot in data.jellyPots)
+        {
+            var potModel = JellyPotManager.CreateJellyPotBlockModel(pot);
+            var created = potModel == null ? null : blocks?.PlaceBlockModel(potModel);
+            if (created != null)
+                model.blocks.Add(created);
+        }
+        foreach (var bucket in data.iceBuckets)
+        {
+            var created = blocks?.PlaceBlockModel(Block.IceBucketBlock.IceBucketBlockModel.FromData(bucket));
             if (created != null)
                 model.blocks.Add(created);
         }

@@ -19,6 +19,7 @@ public class BlockManager : Behaviour, IMatch3Manager
 {
     public const string RemoveWord = " BlockRemove";
     public const string OverlapMessage = "Level data: block does not fit at ";
+    public const string CapacityMessage = "Level data: block holds more items than its view at ";
 
     private readonly Dictionary<SquarePosition, BlockModel> blockModels = new();
     private readonly Dictionary<SquarePosition, BlockController> blockControllers = new();
@@ -81,6 +82,34 @@ public class BlockManager : Behaviour, IMatch3Manager
         if (!Fits(model))
         {
             LogManager.sendLogErrorEvent(OverlapMessage + position.ToString() + " (" + blockType + ")");
+            return null;
+        }
+        // Each item leaves from a position of the view, picked by the count left: more items than positions is refused.
+        var capacity = blockType switch
+        {
+            BlockType.CupcakeBlock => Block.CupcakeBlock.CupcakeBlockView.Capacity,
+            BlockType.SmoothieBlock => Block.SmoothieBlock.SmoothieBlockView.Capacity,
+            _ => int.MaxValue,
+        };
+        var items = blockType == BlockType.SmoothieBlock ? model.dropTypes.Count : model.durability;
+        if (items > capacity)
+        {
+            LogManager.sendLogErrorEvent(CapacityMessage + position.ToString() + " (" + blockType + ", " + items + " items, " + capacity + " places)");
+            return null;
+        }
+        Place(model);
+        return model;
+    }
+
+    /// <summary>
+    /// Places a block a kind built from its own record (ice bucket, cake); refused whole with a developer log when it
+    /// does not fit, like the generic kinds.
+    /// </summary>
+    public BlockModel? PlaceBlockModel(BlockModel model)
+    {
+        if (!Fits(model))
+        {
+            LogManager.sendLogErrorEvent(OverlapMessage + model.mainPosition.ToString() + " (" + model.type + ")");
             return null;
         }
         Place(model);
@@ -164,7 +193,8 @@ public class BlockManager : Behaviour, IMatch3Manager
 
     private bool Fits(BlockModel model)
     {
-        if (model.templatePositions.Count != BlockModelFactory.OffsetsOf(model.type).Count)
+        var expected = model is Block.PinboardBlock.PinboardBlockModel pinboard ? pinboard.width * pinboard.heigth : BlockModelFactory.OffsetsOf(model.type).Count;
+        if (expected == 0 || model.templatePositions.Count != expected)
             return false;
         foreach (var square in model.templatePositions)
         {
@@ -240,6 +270,9 @@ public class BlockManager : Behaviour, IMatch3Manager
                 if (ObstacleManager.GetPriorObstacle(square)?.type == ObstacleType.BlockPlaceholder)
                     obstacles?.RemoveObstacle(square);
             }
+            // Garlands the block covered become the top obstacles of their squares and join their neighbours.
+            foreach (var square in squares)
+                GarlandBorderController.Instance?.UpdateBordersAt(square);
             GravityManager.Instance?.CheckSquareGravities(squares);
         }
         void Reveal()

@@ -1,12 +1,54 @@
+using Lumbrel.Match3.Block;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Level;
+
 namespace Lumbrel.Match3.Managers;
 
-/// <summary>Ice cream machines; the board destroys them all when a level is won. None is on the board by default.</summary>
-public class IceCreamMachineManager : Behaviour
+/// <summary>The ice cream machines of a level; when the level is won the board has them throw all they hold.</summary>
+public class IceCreamMachineManager : Behaviour, IMatch3Manager
 {
+#pragma warning disable IDE1006 // Names the level session reads.
+    public readonly List<BlockModel> _iceCreamMachines = new();
+#pragma warning restore IDE1006
+
     public static IceCreamMachineManager? Instance { get; private set; }
 
-    /// <summary>Hits every machine once per durability; true when there was at least one.</summary>
-    public virtual bool DestroyAllIceCreamMachines() => false;
+    public void Init(LevelModel levelModel) => GetIceCreamMachineReferences();
+
+    public void Clear() => _iceCreamMachines.Clear();
+
+    /// <summary>Lists each machine of the board once.</summary>
+    public void GetIceCreamMachineReferences()
+    {
+        _iceCreamMachines.Clear();
+        var level = BoardManager.Instance?.levelModel;
+        var blocks = BlockManager.Instance;
+        if (level == null || blocks == null)
+            return;
+        foreach (var square in level.squares.Values)
+        {
+            var block = blocks.GetBlock(square.pos);
+            if (block?.type == BlockType.IceCreamMachineBlock && !_iceCreamMachines.Contains(block))
+                _iceCreamMachines.Add(block);
+        }
+    }
+
+    /// <summary>Hits every machine once per durability, past its hit delay; true when there was at least one hit.</summary>
+    public virtual bool DestroyAllIceCreamMachines()
+    {
+        var sourceId = IdGenerator.GetNewId();
+        var sent = false;
+        foreach (var machine in _iceCreamMachines.ToArray())
+        {
+            var hits = machine.durability;
+            for (var i = 0; i < hits; i++)
+            {
+                BlockManager.Instance?.DecreaseBlockDurability(machine.mainPosition, TriggerSource.PowerUp, sourceId, true, DropType.None);
+                sent = true;
+            }
+        }
+        return sent;
+    }
 
     protected override void Awake() => Instance = this;
 

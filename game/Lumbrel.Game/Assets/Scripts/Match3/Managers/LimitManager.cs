@@ -117,6 +117,8 @@ public class LimitManager : Behaviour, IMatch3Manager
         if (currentMoveLimit <= 0 && !IsLevelTestRunning())
             StartFailWait();
         Match3SoundManager.Instance?.RegisterMove();
+        BalloonManager.Instance?.RegisterMove();
+        JellyPotManager.Instance?.RegisterMove();
         if (currentMoveLimit > 0)
             CheckElasticEasyModeAdjustment();
         if (StateManager.Instance?.state != BoardState.Complete)

@@ -39,6 +39,10 @@ public static class Match3ManagerRegistry
     private static readonly Match3ManagerSlot Biscuits = Match3ManagerSlot.Of<BiscuitManager>();
     private static readonly Match3ManagerSlot Carpets = Match3ManagerSlot.Of<CarpetManager>();
     private static readonly Match3ManagerSlot Breadsters = Match3ManagerSlot.Of<BreadsterManager>();
+    private static readonly Match3ManagerSlot Balloons = Match3ManagerSlot.Of<BalloonManager>();
+    private static readonly Match3ManagerSlot HoneyBorders = Match3ManagerSlot.Of<HoneyBordersController>();
+    private static readonly Match3ManagerSlot GarlandBorders = Match3ManagerSlot.Of<GarlandBorderController>();
+    private static readonly Match3ManagerSlot JellyPots = Match3ManagerSlot.Of<JellyPotManager>();
 
     // Scene services without level state: only forgotten with the scene.
     private static readonly Match3ManagerSlot Pools = Match3ManagerSlot.Of<PoolManager>();
@@ -52,7 +56,7 @@ public static class Match3ManagerRegistry
     {
         Animations, Blocks, Board, Boosters, Containers, Drops, Gnomes, Gravity, Hints, Limits, Sounds, Matches,
         Obstacles, PlayerControl, PowerUps, Shuffle, Spawn, State, Targets, Walls, WishBalloons, LadybugJars,
-        IceCreamMachines, Biscuits, Carpets, Breadsters, Pools,
+        IceCreamMachines, Biscuits, Carpets, Breadsters, Balloons, HoneyBorders, GarlandBorders, JellyPots, Pools,
     };
 
     /// <summary>
@@ -62,9 +66,9 @@ public static class Match3ManagerRegistry
     /// </summary>
     public static IReadOnlyList<Match3ManagerSlot> InitOrder { get; } = new[]
     {
-        Boosters, Board, Drops, Obstacles, Gnomes, Biscuits, Blocks, Carpets, Breadsters, Targets, Limits, Spawn,
+        Boosters, Board, HoneyBorders, GarlandBorders, Drops, Obstacles, Gnomes, Biscuits, Blocks, Carpets, Breadsters, Targets, Limits, Spawn,
         Walls, Hints, Gravity, PlayerControl, Animations, Containers, Sounds, Matches, PowerUps, Shuffle,
-        WishBalloons, LadybugJars, IceCreamMachines, State, Pools,
+        WishBalloons, LadybugJars, IceCreamMachines, Balloons, JellyPots, State, Pools,
     };
 
     /// <summary>Every slot forgotten when the scene is left: the board managers and the scene's pools.</summary>

@@ -194,6 +194,10 @@ public class ObstacleManager : Behaviour, IMatch3Manager
         controller.SetModel(square!.container);
         controller.obstacleControllers[obstacleModel] = obstacleController;
         controller.containerView?.UpdateView();
+        if (borderCheck && IsHoney(obstacleModel.type))
+            HoneyBordersController.Instance?.UpdateBordersAt(position);
+        if (borderCheck && IsGarland(obstacleModel.type))
+            GarlandBorderController.Instance?.UpdateBordersAt(position);
     }
 
     /// <summary>The template of the kind's look, or none for kinds this layer does not draw.</summary>

@@ -123,6 +123,7 @@ public class PowerUpManager : Behaviour, IMatch3Manager
                 return false;
         }
         TargetManager.Instance?.AddToTarget(GetCreditType(type), 1);
+        BalloonManager.Instance?.PowerUpTriggered();
         if (!createdByCombo)
             Match3SoundManager.Instance?.RegisterPowerUpUse();
         RemoveContainer(square);
@@ -132,8 +133,11 @@ public class PowerUpManager : Behaviour, IMatch3Manager
     }
 
     /// <summary>Resolves two swapped power-ups into one effect on the square dragged onto.</summary>
-    public void UseCombo(SquarePosition primaryPosition, SquarePosition secondaryPosition) =>
+    public void UseCombo(SquarePosition primaryPosition, SquarePosition secondaryPosition)
+    {
+        BalloonManager.Instance?.PowerUpTriggered();
         PowerUpComboResolver.Resolve(this, primaryPosition, secondaryPosition);
+    }
 
     /// <summary>
     /// The per-square power-up hit: a power-up there fires (a chain), any other drop a power-up may take flies to its

@@ -247,8 +247,13 @@ public class TargetManager : Behaviour, IMatch3Manager
     // Flights -----------------------------------------------------------------------------------------------------
 
     /// <summary>Sends one goal item of the drop's kind from the square to its goal; it counts when it arrives.</summary>
-    public virtual void CreateTween(SquareModel square, DropType dropType, float delay, bool isBerry, bool isSpecialPurple) =>
+    public virtual void CreateTween(SquareModel square, DropType dropType, float delay, bool isBerry, bool isSpecialPurple)
+    {
+        // A balloon counts itself when its view pops it; no goal item flies for it.
+        if (dropType.IsBalloon())
+            return;
         Arrive(dropType.GetTargetType());
+    }
 
     /// <summary>Sends one goal item of a kind from a world point to its goal; it counts when it arrives.</summary>
     public virtual void CreateTween(float x, float y, float z, TargetType targetType, float delay, DropType selectedDropType, bool isBerry, bool isSpecialPurple) =>
@@ -261,8 +266,23 @@ public class TargetManager : Behaviour, IMatch3Manager
     private void Arrive(TargetType type)
     {
         var kind = Map(type);
-        if (kind == TargetType.None || !CanAddMainTarget(kind))
+        if (kind == TargetType.None)
             return;
+        if (!CanAddMainTarget(kind))
+        {
+            // The goal panel takes no more: the item goes to the first pinboard still collecting its kind.
+            var pinboard = CanAddPinboardTarget(kind);
+            if (pinboard == null)
+                return;
+            BlockManager.Instance?.DecreaseBlockDurability(pinboard.mainPosition, TriggerSource.PinboardTarget, IdGenerator.GetNewId(), false, DropType.None);
+            if (pinboard.durability <= 0 && pinboardTargets.TryGetValue(kind, out var collecting))
+            {
+                collecting.RemoveAll(entry => entry.block == pinboard);
+                if (collecting.Count == 0)
+                    pinboardTargets.Remove(kind);
+            }
+            return;
+        }
         PushTarget(CommitTarget(kind, 1));
     }
 

@@ -64,7 +64,7 @@ public static class BoardTemplates
         Resources.RegisterTemplate(Almond, BuildAlmond);
         Resources.RegisterTemplate(PowerUp, () => BuildTypedDrop<PowerUpDropController, PowerUpDropView>("PowerUp", PowerUps));
         Resources.RegisterTemplate(Dart, () => BuildTypedDrop<DartDropController, DartDropView>("DartSingle", Range(DropType.DartSingle1)));
-        Resources.RegisterTemplate(Balloon, () => BuildTypedDrop<DropController, BalloonDropView>("Balloon", Range(DropType.Balloon1)));
+        Resources.RegisterTemplate(Balloon, () => BalloonDropTemplates.Extend(BuildTypedDrop<BalloonDropController, BalloonDropView>("Balloon", Range(DropType.Balloon1))));
     }
 
     public static GameObject Load(string path) =>

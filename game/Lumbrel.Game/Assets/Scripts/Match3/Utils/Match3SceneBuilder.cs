@@ -57,6 +57,10 @@ public static class Match3SceneBuilder
         managers.AddComponent<BlockManager>();
         managers.AddComponent<CarpetManager>();
         managers.AddComponent<BreadsterManager>();
+        managers.AddComponent<BalloonManager>();
+        managers.AddComponent<JellyPotManager>();
+        managers.AddComponent<Obstacle.HoneyBordersController>();
+        managers.AddComponent<Obstacle.GarlandBorderController>();
         managers.AddComponent<PowerUpManager>().powerUpAnimationHelper = PowerUp.PowerUpConsumers.PowerUpEffectTemplates.AddEffectsPlayer(managers);
         managers.AddComponent<BoosterManager>();
         var audioPool = managers.AddComponent<AudioPool>();

@@ -24,7 +24,7 @@ public sealed class BlockTests : IDisposable
     [InlineData(BlockType.PieBlock, TriggerSource.PowerUp, DropType.Bomb, TriggerResult.Hit)]
     [InlineData(BlockType.SmoothieBlock, TriggerSource.Neighbor, DropType.Color3, TriggerResult.Hit)]
     [InlineData(BlockType.SmoothieBlock, TriggerSource.Neighbor, DropType.Color2, TriggerResult.Deny)]
-    [InlineData(BlockType.SmoothieBlock, TriggerSource.PowerUp, DropType.Bomb, TriggerResult.Deny)]
+    [InlineData(BlockType.SmoothieBlock, TriggerSource.PowerUp, DropType.Bomb, TriggerResult.Hit)]
     [InlineData(BlockType.IceCreamMachineBlock, TriggerSource.Hammer, DropType.None, TriggerResult.Hit)]
     public void ABlockShieldsWhatIsUnderIt(BlockType type, TriggerSource source, DropType dropType, TriggerResult expected)
     {

@@ -232,6 +232,8 @@ public static class ObstacleTemplates
             "Shell" => root.AddComponent<ShellObstacleController>(),
             "Seaweed" or "SeaweedMirrored" => root.AddComponent<SeaweedObstacleController>(),
             "Sponge" => root.AddComponent<SpongeObstacleController>(),
+            "Honey" => root.AddComponent<HoneyObstacleController>(),
+            "Garland" => root.AddComponent<GarlandObstacleController>(),
             _ => root.AddComponent<ObstacleController>(),
         };
         controller.obstacleView = view;

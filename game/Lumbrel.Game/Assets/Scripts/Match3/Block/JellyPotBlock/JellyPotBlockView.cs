@@ -1,0 +1,30 @@
+using Lumbrel.Match3.Utils;
+
+namespace Lumbrel.Match3.Block.JellyPotBlock;
+
+/// <summary>The pot with its countdown painted on it.</summary>
+public class JellyPotBlockView : BlockView
+{
+#pragma warning disable IDE1006 // Names the board's templates set.
+    public SpriteRenderer? potSprite;
+    public BlockModel? blockModel;
+#pragma warning restore IDE1006
+
+    public void SetModel(BlockModel model)
+    {
+        blockModel = model;
+        RefreshView();
+    }
+
+    public void RefreshView()
+    {
+        if (potSprite != null && blockModel is JellyPotBlockModel pot)
+            potSprite.Sprite = JellyPotSprites.Pot(pot.potTimer);
+    }
+
+    public override void SetOrderLayer(int order, int baseOrder)
+    {
+        if (potSprite != null)
+            potSprite.SortingOrder = baseOrder;
+    }
+}

@@ -1,0 +1,50 @@
+using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Target;
+
+namespace Lumbrel.Match3.Block.PinboardBlock;
+
+/// <summary>The pinboard over its rectangle: the cloth and frame, the goal picture and the count left.</summary>
+public class PinboardBlockView : BlockView
+{
+#pragma warning disable IDE1006 // Names the board's templates set.
+    public Match3AudioType decreaseAudio = Match3AudioType.None;
+    public Transform? backing;
+    public Transform? targetBase;
+    public PinboardTargetView? targetView;
+    public SpriteRenderer? amountText;
+    public readonly List<SpriteRenderer> renderers = new();
+#pragma warning restore IDE1006
+
+    /// <summary>The middle of the rectangle and its size, relative to the main square: where taps land.</summary>
+    public Vector3 TapCentre { get; private set; }
+
+    public Vector2 TapSize { get; private set; }
+
+    public void SetView(int width, int height, TargetType targetType)
+    {
+        TapCentre = new Vector3(width * 0.5f - 0.5f, -(height * 0.5f - 0.5f), 0f);
+        TapSize = new Vector2(width, height);
+        if (targetBase != null)
+            targetBase.LocalPosition = TapCentre;
+        if (backing != null)
+        {
+            backing.LocalPosition = TapCentre;
+            backing.LocalScale = new Vector3(width + 0.1f, height + 0.1f, 1f);
+        }
+        targetView?.SetView(targetType);
+    }
+
+    public void RefreshAmount(int amount)
+    {
+        if (amountText != null)
+            amountText.Sprite = PinboardSprites.Number(amount);
+    }
+
+    public override void SetOrderLayer(int order, int baseOrder)
+    {
+    }
+
+    public void Animate()
+    {
+    }
+}

@@ -1,0 +1,29 @@
+using Lumbrel.Match3.Managers;
+
+namespace Lumbrel.Match3.Block.SmoothieBlock;
+
+/// <summary>The smoothie bar: one cup per square, each of its colour.</summary>
+public class SmoothieBlockView : BlockView
+{
+    /// <summary>The cup positions the bar holds; a level may give no more colours than this.</summary>
+    public const int Capacity = 3;
+
+#pragma warning disable IDE1006 // Names the board's templates set.
+    public Match3AudioType decreaseAudio = Match3AudioType.None;
+    public readonly List<SpriteRenderer> renderers = new();
+#pragma warning restore IDE1006
+
+    public override void SetOrderLayer(int order, int baseOrder)
+    {
+        if (mainSprite != null)
+            mainSprite.SortingOrder = baseOrder + order * 20;
+        foreach (var renderer in renderers)
+            renderer.SortingOrder = baseOrder + order * 20 + 1;
+    }
+
+    public void PlayDecreaseAudio()
+    {
+        if (decreaseAudio != Match3AudioType.None)
+            AudioPool.Instance?.Play(decreaseAudio);
+    }
+}

@@ -1,0 +1,102 @@
+using Lumbrel.Framework.Logging;
+using Lumbrel.Match3.Block;
+using Lumbrel.Match3.Block.JellyPotBlock;
+using Lumbrel.Match3.Level;
+
+namespace Lumbrel.Match3.Managers;
+
+/// <summary>
+/// Drives the jelly pots' countdowns: every move opens each pot's move, and the settled board ends it, counting
+/// down the pots that took no counted hit. A move that never settled is ended when the next one starts.
+/// </summary>
+public class JellyPotManager : Behaviour, IMatch3Manager
+{
+    public const string InvalidAmountMessage = "Level data: jelly pot countdown must be 1 to 4 at ";
+
+#pragma warning disable IDE1006 // Names the level session reads.
+    public bool isWaiting;
+#pragma warning restore IDE1006
+
+    private int waitId = -1;
+
+    public static JellyPotManager? Instance { get; private set; }
+
+    public void Init(LevelModel levelModel)
+    {
+    }
+
+    public void Clear()
+    {
+        AnimationTracker.Instance?.RemoveAnimationWaitListener(waitId);
+        waitId = -1;
+        isWaiting = false;
+    }
+
+    /// <summary>Builds a pot from its record; a countdown outside 1 to 4 is refused with a developer log.</summary>
+    public static JellyPotBlockModel? CreateJellyPotBlockModel(JellyPotData data)
+    {
+        if (!JellyPotBlockModel.IsValidAmount(data.itemAmount))
+        {
+            LogManager.sendLogErrorEvent(InvalidAmountMessage + "[" + data.x + "," + data.y + "] " + data.itemAmount);
+            return null;
+        }
+        return JellyPotBlockModel.FromData(data);
+    }
+
+    public void RegisterMove()
+    {
+        var tracker = AnimationTracker.Instance;
+        tracker?.RemoveAnimationWaitListener(waitId);
+        waitId = -1;
+        if (isWaiting)
+            TriggerTimeouts();
+        isWaiting = false;
+        // A level without pots keeps its settle checks free of pot work.
+        if (BlockManager.Instance == null || BlockManager.Instance.GetBlocks(BlockType.JellyPotBlock).Count == 0)
+            return;
+        TriggerMoves();
+        isWaiting = true;
+        if (tracker == null)
+            return;
+        waitId = tracker.AddAnimationWaitListener(AnimationFinishCallbackPriority.Jellypot, () =>
+        {
+            waitId = -1;
+            TriggerTimeouts();
+            isWaiting = false;
+        });
+    }
+
+    public void TriggerMoves()
+    {
+        foreach (var controller in Pots())
+            controller.RegisterMove();
+    }
+
+    public void TriggerTimeouts()
+    {
+        foreach (var controller in Pots())
+            controller.RegisterTimeout();
+    }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    private static List<JellyPotBlockController> Pots()
+    {
+        var result = new List<JellyPotBlockController>();
+        var blocks = BlockManager.Instance;
+        if (blocks == null)
+            return result;
+        foreach (var block in blocks.GetBlocks(BlockType.JellyPotBlock))
+        {
+            if (blocks.GetBlockController(block) is JellyPotBlockController controller)
+                result.Add(controller);
+        }
+        return result;
+    }
+}

@@ -1,0 +1,33 @@
+using Lumbrel.Match3.Level;
+
+namespace Lumbrel.Match3.Obstacle;
+
+/// <summary>Keeps the garland links of a level up to date and drops them between levels.</summary>
+public class GarlandBorderController : Behaviour, IMatch3Manager
+{
+#pragma warning disable IDE1006 // Names the board's scene sets.
+    public GarlandBorderView? garlandBorderView;
+#pragma warning restore IDE1006
+
+    public static GarlandBorderController? Instance { get; private set; }
+
+    public void UpdateBordersAt(SquarePosition position) => View.UpdateBordersAt(position);
+
+    public List<GameObject> GetBordersFor(SquarePosition position) => View.GetBordersFor(position);
+
+    public void Init(LevelModel levelModel)
+    {
+    }
+
+    public void Clear() => garlandBorderView?.ClearBorders();
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    private GarlandBorderView View => garlandBorderView ??= GameObject.AddComponent<GarlandBorderView>();
+}

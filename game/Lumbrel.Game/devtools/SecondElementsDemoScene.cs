@@ -1,0 +1,98 @@
+using System.Collections;
+using Lumbrel.Match3.Block;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Obstacle.Models;
+using Lumbrel.Match3.Utils;
+
+namespace Lumbrel.Devtools;
+
+/// <summary>
+/// A second elements board: balloons and their spawn points, a honey area with its borders, a garland chain, the
+/// ice bucket, lying and standing cakes, the pie, the cupcake box, the smoothie bar, a jelly pot, an ice cream
+/// machine and a pinboard, playable like the first.
+/// </summary>
+public static class SecondElementsDemoScene
+{
+    public const string Name = "ElementsDemo2";
+
+    public static void Build(Scene scene)
+    {
+        var root = Match3SceneBuilder.Build();
+        root.AddComponent<Director>();
+    }
+
+    /// <summary>A 9 × 11 board of five colours, spawning from the top.</summary>
+    public static LevelData CreateLevel()
+    {
+        var data = new LevelData { id = 3, width = 9, height = 11, type = LevelType.Master };
+        for (var i = 1; i <= 5; i++)
+        {
+            data.dropSet.dropTypes.Add((DropType)i);
+            data.dropSet.dropProbabilities.Add(100f);
+        }
+        for (var x = 0; x < data.width; x++)
+        {
+            for (var y = 0; y < data.height; y++)
+                data.squares.Add(new SquareData { x = x, y = y, drop = DropType.RandomColor, spawn = y == data.height - 1 });
+        }
+        SquareData At(int x, int y) => data.squares.Single(s => s.x == x && s.y == y);
+        void Put(int x, int y, params ObstacleType[] obstacles) => At(x, y).obstacles.AddRange(obstacles.Select(obstacle => (ObstacleData)obstacle));
+        // Balloons of each colour rising from the bottom row, which turns plain pieces into new ones.
+        for (var x = 0; x < 6; x++)
+        {
+            At(x, 1 + x % 3).drop = DropType.Balloon1 + x;
+            At(x, 0).balloonSpawnPoint = true;
+        }
+        // A honey area: an L of thick and thin honey, the top level with its bee.
+        Put(0, 10, ObstacleType.Honey6);
+        Put(1, 10, ObstacleType.Honey5);
+        Put(2, 10, ObstacleType.Honey4);
+        Put(0, 9, ObstacleType.Honey3);
+        Put(0, 8, ObstacleType.Honey2);
+        Put(1, 8, ObstacleType.Honey1);
+        Put(2, 8, ObstacleType.Honey2);
+        // A garland chain around a corner.
+        Put(4, 10, ObstacleType.Garland1);
+        Put(5, 10, ObstacleType.Garland2);
+        Put(6, 10, ObstacleType.Garland3);
+        Put(6, 9, ObstacleType.Garland4);
+        Put(7, 9, ObstacleType.Garland2);
+        data.iceBuckets.Add(new IceBucketData { x = 3, y = 7, durability = 3, itemAmount = 3 });
+        data.cakes.Add(new CakeBlockData { x = 6, y = 7, cakeType = CakeType.Horizontal, itemAmount = 3 });
+        data.cakes.Add(new CakeBlockData { x = 8, y = 6, cakeType = CakeType.Vertical, itemAmount = 2 });
+        data.blocks.Add(new BlockData { blockType = BlockType.PieBlock, x = 6, y = 5, itemAmount = 3 });
+        data.blocks.Add(new BlockData { blockType = BlockType.CupcakeBlock, x = 6, y = 3, itemAmount = 6 });
+        var smoothie = new BlockData { blockType = BlockType.SmoothieBlock, x = 6, y = 1 };
+        smoothie.dropTypes.AddRange([DropType.Color2, DropType.Color4, DropType.Color1]);
+        data.blocks.Add(smoothie);
+        data.jellyPots.Add(new JellyPotData { x = 3, y = 5, itemAmount = 3 });
+        data.blocks.Add(new BlockData { blockType = BlockType.IceCreamMachineBlock, x = 5, y = 6, itemAmount = 2, secondaryItemsAmount = [1] });
+        data.tableCloths.Add(new PinboardData { primaryX = 0, primaryY = 6, secondaryX = 1, secondaryY = 5, targetType = Lumbrel.Match3.Target.TargetType.Color3, amount = 12 });
+        return data;
+    }
+
+    /// <summary>Prepares the level when the scene starts and plays the board's intro.</summary>
+    private sealed class Director : Behaviour
+    {
+        protected override void Start()
+        {
+            var levels = LevelManager.Instance!;
+            levels.InitAll(levels.PrepareLevel(CreateLevel()));
+            StartCoroutine(Intro());
+        }
+
+        private static IEnumerator Intro()
+        {
+            var intro = BoardManager.Instance?.boardAnimationComponent;
+            if (intro == null)
+                yield break;
+            intro.Prepare();
+            yield return null;
+            yield return null;
+            intro.Prepare();
+            intro.Animate();
+        }
+    }
+}
