@@ -65,8 +65,10 @@ public static class Program
         loop.Scenes.Register(BoardDemoScene.Name, BoardDemoScene.Build);
         loop.Scenes.Register(TutorialDemoScene.Name, TutorialDemoScene.Build);
         loop.Scenes.Register(BoardDemoScene.ElementsName, BoardDemoScene.BuildElements);
+        loop.Scenes.Register(BoardDemoScene.MechanicsName, BoardDemoScene.BuildMechanics);
         var firstScene = options.TutorialDemo ? TutorialDemoScene.Name
             : options.ElementsDemo ? BoardDemoScene.ElementsName
+            : options.MechanicsDemo ? BoardDemoScene.MechanicsName
             : options.BoardDemo ? BoardDemoScene.Name
             : GameBootstrap.FirstScene;
         firstScene = options.PowerUpDemo != null ? PowerUpDemoScene.Register(loop, options.PowerUpDemo) : firstScene;

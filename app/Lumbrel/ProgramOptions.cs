@@ -15,6 +15,7 @@ public sealed record ProgramOptions
           --seed N            seed the engine's random numbers
           --board-demo        start straight into a test board of the puzzle scene
           --elements-demo     start in a test board showing every board element
+          --mechanics-demo    start in a test board where the per-move elements act after counted moves
           --power-up-demo K   start in a test board firing a power-up: bomb, firework, rainbow, plane, dart or a pair (bomb-bomb)
           --tutorial-demo     start into the test board with the tutorial overlays cycling over it
           --help              show this text
@@ -37,6 +38,9 @@ public sealed record ProgramOptions
 
     /// <summary>Start in the board of every board element instead of the first scene.</summary>
     public bool ElementsDemo { get; init; }
+
+    /// <summary>Start in the board of the per-move elements instead of the first scene.</summary>
+    public bool MechanicsDemo { get; init; }
     /// <summary>Start in a power-up demo board that fires the named effect (bomb, firework, rainbow, plane, dart or a pair).</summary>
     public string? PowerUpDemo { get; init; }
     /// <summary>Start in the test board with the tutorial overlays.</summary>
@@ -58,6 +62,7 @@ public sealed record ProgramOptions
                 "--seed" => options with { Seed = ReadInt(args, ref i, arg) },
                 "--board-demo" => options with { BoardDemo = true },
                 "--elements-demo" => options with { ElementsDemo = true },
+                "--mechanics-demo" => options with { MechanicsDemo = true },
                 "--power-up-demo" => options with { PowerUpDemo = ReadValue(args, ref i, arg) },
                 "--tutorial-demo" => options with { TutorialDemo = true },
                 "--help" or "-h" => options with { ShowHelp = true },

@@ -116,6 +116,13 @@ public class LimitManager : Behaviour, IMatch3Manager
         MovesChanged?.Invoke(currentMoveLimit);
         if (currentMoveLimit <= 0 && !IsLevelTestRunning())
             StartFailWait();
+        BubbleGumManager.Instance?.RegisterMove();
+        JamManager.Instance?.RegisterMove();
+        BowlManager.Instance?.RegisterMove();
+        ChestManager.Instance?.RegisterMove();
+        WaffleMachineManager.Instance?.RegisterMove();
+        ConveyorManager.Instance?.RegisterMove();
+        PlateClockManager.Instance?.RegisterMove();
         Match3SoundManager.Instance?.RegisterMove();
         if (currentMoveLimit > 0)
             CheckElasticEasyModeAdjustment();

@@ -39,6 +39,13 @@ public static class Match3ManagerRegistry
     private static readonly Match3ManagerSlot Biscuits = Match3ManagerSlot.Of<BiscuitManager>();
     private static readonly Match3ManagerSlot Carpets = Match3ManagerSlot.Of<CarpetManager>();
     private static readonly Match3ManagerSlot Breadsters = Match3ManagerSlot.Of<BreadsterManager>();
+    private static readonly Match3ManagerSlot BubbleGums = Match3ManagerSlot.Of<BubbleGumManager>();
+    private static readonly Match3ManagerSlot Jams = Match3ManagerSlot.Of<JamManager>();
+    private static readonly Match3ManagerSlot Conveyors = Match3ManagerSlot.Of<ConveyorManager>();
+    private static readonly Match3ManagerSlot Chests = Match3ManagerSlot.Of<ChestManager>();
+    private static readonly Match3ManagerSlot Bowls = Match3ManagerSlot.Of<BowlManager>();
+    private static readonly Match3ManagerSlot PlateClocks = Match3ManagerSlot.Of<PlateClockManager>();
+    private static readonly Match3ManagerSlot WaffleMachines = Match3ManagerSlot.Of<WaffleMachineManager>();
 
     // Scene services without level state: only forgotten with the scene.
     private static readonly Match3ManagerSlot Pools = Match3ManagerSlot.Of<PoolManager>();
@@ -52,7 +59,7 @@ public static class Match3ManagerRegistry
     {
         Animations, Blocks, Board, Boosters, Containers, Drops, Gnomes, Gravity, Hints, Limits, Sounds, Matches,
         Obstacles, PlayerControl, PowerUps, Shuffle, Spawn, State, Targets, Walls, WishBalloons, LadybugJars,
-        IceCreamMachines, Biscuits, Carpets, Breadsters, Pools,
+        IceCreamMachines, Biscuits, Carpets, Breadsters, BubbleGums, Jams, Conveyors, Chests, WaffleMachines, Bowls, PlateClocks, Pools,
     };
 
     /// <summary>
@@ -63,8 +70,8 @@ public static class Match3ManagerRegistry
     public static IReadOnlyList<Match3ManagerSlot> InitOrder { get; } = new[]
     {
         Boosters, Board, Drops, Obstacles, Gnomes, Biscuits, Blocks, Carpets, Breadsters, Targets, Limits, Spawn,
-        Walls, Hints, Gravity, PlayerControl, Animations, Containers, Sounds, Matches, PowerUps, Shuffle,
-        WishBalloons, LadybugJars, IceCreamMachines, State, Pools,
+        Walls, Hints, BubbleGums, Jams, Bowls, Chests, Gravity, PlayerControl, Animations, Containers, Sounds, Matches, PowerUps, Shuffle,
+        Conveyors, WishBalloons, LadybugJars, WaffleMachines, PlateClocks, IceCreamMachines, State, Pools,
     };
 
     /// <summary>Every slot forgotten when the scene is left: the board managers and the scene's pools.</summary>

@@ -140,6 +140,7 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         if (PowerUpManager.IsPowerUp(dropA) && PowerUpManager.IsPowerUp(dropB))
         {
             CountMove();
+            ConveyorManager.Instance?.PowerUpTriggered();
             HintManager.Instance?.Reset();
             state?.UnlockUserActions(ActionLock.Swap);
             if (currentType == DropType.Rainbow && swapType == DropType.Rainbow)
@@ -192,6 +193,7 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         if (square == null || !PowerUpManager.IsPowerUp(position) || square.HasObstacle() || powerUps == null || !powerUps.CanUsePowerUp(position))
             return;
         CountMove();
+        ConveyorManager.Instance?.PowerUpTriggered();
         powerUps.UsePowerUp(position);
         HideIndicator();
         HintManager.Instance?.Reset();
@@ -273,6 +275,8 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         if (!matched && !fired)
             return;
         CountMove();
+        if (fired)
+            ConveyorManager.Instance?.PowerUpTriggered();
         GravityManager.Instance?.CheckExitPoint(a);
         GravityManager.Instance?.CheckExitPoint(b);
         if (swap.currentPosMatchResult == null && !PowerUpManager.IsPowerUp(a))
