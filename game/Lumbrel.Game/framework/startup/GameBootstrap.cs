@@ -36,6 +36,7 @@ public static class GameBootstrap
         Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(BannedPopup), MessagePopup.BuildTemplate<BannedPopup>);
         Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(UserOptOutPopup), MessagePopup.BuildTemplate<UserOptOutPopup>);
         UITweenTemplates.Register();
+        UiSettingsTemplates.Register();
         PointerArrowTemplate.Register();
 
         ProjectContext.RegisterInstaller(new ProjectInstaller(settings));
