@@ -39,6 +39,8 @@ public static class Match3ManagerRegistry
     private static readonly Match3ManagerSlot Biscuits = Match3ManagerSlot.Of<BiscuitManager>();
     private static readonly Match3ManagerSlot Carpets = Match3ManagerSlot.Of<CarpetManager>();
     private static readonly Match3ManagerSlot Breadsters = Match3ManagerSlot.Of<BreadsterManager>();
+    private static readonly Match3ManagerSlot Metrics = Match3ManagerSlot.Of<MetricsManager>();
+    private static readonly Match3ManagerSlot SillyMoves = Match3ManagerSlot.Of<SillyMoveTracker>();
 
     // Scene services without level state: only forgotten with the scene.
     private static readonly Match3ManagerSlot Pools = Match3ManagerSlot.Of<PoolManager>();
@@ -52,7 +54,7 @@ public static class Match3ManagerRegistry
     {
         Animations, Blocks, Board, Boosters, Containers, Drops, Gnomes, Gravity, Hints, Limits, Sounds, Matches,
         Obstacles, PlayerControl, PowerUps, Shuffle, Spawn, State, Targets, Walls, WishBalloons, LadybugJars,
-        IceCreamMachines, Biscuits, Carpets, Breadsters, Pools,
+        IceCreamMachines, Biscuits, Carpets, Breadsters, Metrics, SillyMoves, Pools,
     };
 
     /// <summary>
@@ -63,7 +65,7 @@ public static class Match3ManagerRegistry
     public static IReadOnlyList<Match3ManagerSlot> InitOrder { get; } = new[]
     {
         Boosters, Board, Drops, Obstacles, Gnomes, Biscuits, Blocks, Carpets, Breadsters, Targets, Limits, Spawn,
-        Walls, Hints, Gravity, PlayerControl, Animations, Containers, Sounds, Matches, PowerUps, Shuffle,
+        Walls, Hints, Metrics, SillyMoves, Gravity, PlayerControl, Animations, Containers, Sounds, Matches, PowerUps, Shuffle,
         WishBalloons, LadybugJars, IceCreamMachines, State, Pools,
     };
 

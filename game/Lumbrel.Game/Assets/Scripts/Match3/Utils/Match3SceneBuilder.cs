@@ -39,6 +39,8 @@ public static class Match3SceneBuilder
         managers.AddComponent<LimitManager>();
         managers.AddComponent<TargetManager>();
         managers.AddComponent<HintManager>();
+        managers.AddComponent<MetricsManager>();
+        managers.AddComponent<SillyMoveTracker>();
         managers.AddComponent<PlayerControlManager>();
         managers.AddComponent<SwapDetector>();
         managers.AddComponent<ShuffleManager>();
