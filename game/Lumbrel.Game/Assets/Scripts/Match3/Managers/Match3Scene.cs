@@ -19,6 +19,7 @@ public static class Match3Scene
         Match3DeveloperEntry.InstallIfAsked(scenes);
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(NoLevelPopup), MessagePopup.BuildTemplate<NoLevelPopup>);
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(LevelLoadErrorPopup), MessagePopup.BuildTemplate<LevelLoadErrorPopup>);
+        Booster.BoosterPopups.Register();
     }
 
     public static void Build(Scene scene)
