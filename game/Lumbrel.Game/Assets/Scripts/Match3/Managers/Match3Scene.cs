@@ -22,6 +22,7 @@ public static class Match3Scene
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(LevelLoadErrorPopup), MessagePopup.BuildTemplate<LevelLoadErrorPopup>);
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(LevelOutOfMovesPopup), MessagePopup.BuildTemplate<LevelOutOfMovesPopup>);
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(LevelSuccessPopup), LevelSuccessPopup.BuildTemplate);
+        Booster.BoosterPopups.Register();
     }
 
     public static void Build(Scene scene)

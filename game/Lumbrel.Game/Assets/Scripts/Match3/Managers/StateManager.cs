@@ -173,10 +173,12 @@ public partial class StateManager : Behaviour, IMatch3Manager
     public IEnumerator CheckBoard()
     {
         LockUserActions(ActionLock.CheckBoard);
-        // Tutorials and pre-level boosters take their turn here once they exist; without them play starts at once.
+        // Tutorials take their turn here once they exist; pre-level boosters placed at the start are placed now.
+        var boosters = Booster.BoosterManager.Instance;
+        if (boosters != null && boosters.ActivatesAtStart())
+            yield return boosters.ActivateAtLevelStart();
         UnlockUserActions(ActionLock.CheckBoard);
         HintManager.Instance?.EnableHints();
-        yield break;
     }
 
     // Level life --------------------------------------------------------------------------------------------------

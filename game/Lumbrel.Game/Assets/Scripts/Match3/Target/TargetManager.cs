@@ -368,8 +368,13 @@ public class TargetManager : Behaviour, IMatch3Manager
     {
     }
 
-    /// <summary>Flies a freed gnome to its goal; without a gnome goal the object goes straight back to its pool.</summary>
-    public virtual void CreateGnomeTween(GameObject gnome) => Lumbrel.Engine.Pools.ObjectPool.Current.Despawn(gnome);
+    /// <summary>A freed gnome counts for the gnome goal, if the level has one, and its object goes back to its pool.</summary>
+    public virtual void CreateGnomeTween(GameObject gnome)
+    {
+        if (CanAdd(TargetType.Gnome))
+            AddToTarget(TargetType.Gnome, 1);
+        Lumbrel.Engine.Pools.ObjectPool.Current.Despawn(gnome);
+    }
 
     /// <summary>Tells the listeners that the goal of the kind is met.</summary>
     protected void RaiseTargetCompleted(TargetType targetType) => OnTargetCompleted?.Invoke(targetType);

@@ -2,6 +2,7 @@ using Lumbrel.Match3.Block;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle;
 using Lumbrel.Match3.Pools;
+using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.PowerUp;
 using Lumbrel.Match3.Target;
 using Lumbrel.Match3.Views;
@@ -120,6 +121,9 @@ public static class Match3SceneBuilder
         music.backgroundMusic.PlayOnAwake = false;
         music.winningMusic.PlayOnAwake = false;
         BoardSounds.Load(Lumbrel.Engine.Platform.AppPaths.Current.ContentRoot, sounds, audioPool, music);
+        BoosterPanel.Build(root);
+        if (BoosterDemo.IsAsked())
+            root.AddComponent<BoosterDemo>();
         return root;
     }
 
