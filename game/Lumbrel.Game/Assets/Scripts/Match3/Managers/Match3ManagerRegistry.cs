@@ -1,6 +1,7 @@
 using Lumbrel.Match3.Block;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle;
+using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.PowerUp;
 using Lumbrel.Match3.Target;
 
@@ -39,6 +40,8 @@ public static class Match3ManagerRegistry
     private static readonly Match3ManagerSlot Biscuits = Match3ManagerSlot.Of<BiscuitManager>();
     private static readonly Match3ManagerSlot Carpets = Match3ManagerSlot.Of<CarpetManager>();
     private static readonly Match3ManagerSlot Breadsters = Match3ManagerSlot.Of<BreadsterManager>();
+    private static readonly Match3ManagerSlot Metrics = Match3ManagerSlot.Of<MetricsManager>();
+    private static readonly Match3ManagerSlot SillyMoves = Match3ManagerSlot.Of<SillyMoveTracker>();
 
     // Scene services without level state: only forgotten with the scene.
     private static readonly Match3ManagerSlot Pools = Match3ManagerSlot.Of<PoolManager>();
@@ -52,7 +55,7 @@ public static class Match3ManagerRegistry
     {
         Animations, Blocks, Board, Boosters, Containers, Drops, Gnomes, Gravity, Hints, Limits, Sounds, Matches,
         Obstacles, PlayerControl, PowerUps, Shuffle, Spawn, State, Targets, Walls, WishBalloons, LadybugJars,
-        IceCreamMachines, Biscuits, Carpets, Breadsters, Pools,
+        IceCreamMachines, Biscuits, Carpets, Breadsters, Metrics, SillyMoves, Pools,
     };
 
     /// <summary>
@@ -63,7 +66,7 @@ public static class Match3ManagerRegistry
     public static IReadOnlyList<Match3ManagerSlot> InitOrder { get; } = new[]
     {
         Boosters, Board, Drops, Obstacles, Gnomes, Biscuits, Blocks, Carpets, Breadsters, Targets, Limits, Spawn,
-        Walls, Hints, Gravity, PlayerControl, Animations, Containers, Sounds, Matches, PowerUps, Shuffle,
+        Walls, Hints, Metrics, SillyMoves, Gravity, PlayerControl, Animations, Containers, Sounds, Matches, PowerUps, Shuffle,
         WishBalloons, LadybugJars, IceCreamMachines, State, Pools,
     };
 
