@@ -72,6 +72,8 @@ public static class Program
             : options.BoardDemo ? BoardDemoScene.Name
             : GameBootstrap.FirstScene;
         firstScene = options.PowerUpDemo != null ? PowerUpDemoScene.Register(loop, options.PowerUpDemo) : firstScene;
+        if (options.SettingsDemo != null)
+            Lumbrel.UI.SettingsPopupDemo.Attach(loop, options.SettingsDemo);
 
         int frames;
         if (options.Headless)

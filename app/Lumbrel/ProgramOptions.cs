@@ -18,6 +18,7 @@ public sealed record ProgramOptions
           --mechanics-demo    start in a test board where the per-move elements act after counted moves
           --power-up-demo K   start in a test board firing a power-up: bomb, firework, rainbow, plane, dart or a pair (bomb-bomb)
           --tutorial-demo     start into the test board with the tutorial overlays cycling over it
+          --settings-demo S   open the settings popup on the main scene, then switch to language S (ja, en) or open the language list (languages)
           --help              show this text
         """;
 
@@ -43,6 +44,8 @@ public sealed record ProgramOptions
     public bool MechanicsDemo { get; init; }
     /// <summary>Start in a power-up demo board that fires the named effect (bomb, firework, rainbow, plane, dart or a pair).</summary>
     public string? PowerUpDemo { get; init; }
+
+    public string? SettingsDemo { get; init; }
     /// <summary>Start in the test board with the tutorial overlays.</summary>
     public bool TutorialDemo { get; init; }
 
@@ -64,6 +67,7 @@ public sealed record ProgramOptions
                 "--elements-demo" => options with { ElementsDemo = true },
                 "--mechanics-demo" => options with { MechanicsDemo = true },
                 "--power-up-demo" => options with { PowerUpDemo = ReadValue(args, ref i, arg) },
+                "--settings-demo" => options with { SettingsDemo = ReadValue(args, ref i, arg) },
                 "--tutorial-demo" => options with { TutorialDemo = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new FormatException($"Unknown option '{arg}'."),

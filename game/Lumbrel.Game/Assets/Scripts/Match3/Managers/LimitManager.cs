@@ -113,6 +113,8 @@ public class LimitManager : Behaviour, IMatch3Manager
         currentMoveLimit--;
         if (before == initialMoveLimit)
             MakeFirstMoveActions();
+        MetricsManager.Instance?.RecordMove();
+        SillyMoveTracker.Instance?.RegisterMove();
         MovesChanged?.Invoke(currentMoveLimit);
         if (currentMoveLimit <= 0 && !IsLevelTestRunning())
             StartFailWait();

@@ -1,6 +1,7 @@
 using Lumbrel.Match3.Block;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle;
+using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.PowerUp;
 using Lumbrel.Match3.Target;
 
@@ -46,6 +47,8 @@ public static class Match3ManagerRegistry
     private static readonly Match3ManagerSlot Bowls = Match3ManagerSlot.Of<BowlManager>();
     private static readonly Match3ManagerSlot PlateClocks = Match3ManagerSlot.Of<PlateClockManager>();
     private static readonly Match3ManagerSlot WaffleMachines = Match3ManagerSlot.Of<WaffleMachineManager>();
+    private static readonly Match3ManagerSlot Metrics = Match3ManagerSlot.Of<MetricsManager>();
+    private static readonly Match3ManagerSlot SillyMoves = Match3ManagerSlot.Of<SillyMoveTracker>();
 
     // Scene services without level state: only forgotten with the scene.
     private static readonly Match3ManagerSlot Pools = Match3ManagerSlot.Of<PoolManager>();
@@ -59,7 +62,8 @@ public static class Match3ManagerRegistry
     {
         Animations, Blocks, Board, Boosters, Containers, Drops, Gnomes, Gravity, Hints, Limits, Sounds, Matches,
         Obstacles, PlayerControl, PowerUps, Shuffle, Spawn, State, Targets, Walls, WishBalloons, LadybugJars,
-        IceCreamMachines, Biscuits, Carpets, Breadsters, BubbleGums, Jams, Conveyors, Chests, WaffleMachines, Bowls, PlateClocks, Pools,
+        IceCreamMachines, Biscuits, Carpets, Breadsters, BubbleGums, Jams, Conveyors, Chests, WaffleMachines, Bowls, PlateClocks,
+        Metrics, SillyMoves, Pools,
     };
 
     /// <summary>
@@ -70,8 +74,8 @@ public static class Match3ManagerRegistry
     public static IReadOnlyList<Match3ManagerSlot> InitOrder { get; } = new[]
     {
         Boosters, Board, Drops, Obstacles, Gnomes, Biscuits, Blocks, Carpets, Breadsters, Targets, Limits, Spawn,
-        Walls, Hints, BubbleGums, Jams, Bowls, Chests, Gravity, PlayerControl, Animations, Containers, Sounds, Matches, PowerUps, Shuffle,
-        Conveyors, WishBalloons, LadybugJars, WaffleMachines, PlateClocks, IceCreamMachines, State, Pools,
+        Walls, Hints, Metrics, SillyMoves, BubbleGums, Jams, Bowls, Chests, Gravity, PlayerControl, Animations, Containers, Sounds,
+        Matches, PowerUps, Shuffle, Conveyors, WishBalloons, LadybugJars, WaffleMachines, PlateClocks, IceCreamMachines, State, Pools,
     };
 
     /// <summary>Every slot forgotten when the scene is left: the board managers and the scene's pools.</summary>

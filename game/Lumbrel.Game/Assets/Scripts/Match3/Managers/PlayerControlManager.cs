@@ -1,3 +1,4 @@
+using Lumbrel.Match3.Booster;
 using System.Collections;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Level;
@@ -78,6 +79,14 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
     /// <summary>A tap: selects the square, or swaps the selected square with it when they are neighbours.</summary>
     public void OnClick(SquarePosition position)
     {
+        // With a tap booster selected the tap is the booster's; while the board is busy it waits.
+        var boosters = BoosterManager.Instance;
+        if (boosters != null && boosters.GetSelectedTapBooster() != Level.BoosterType.None)
+        {
+            if (StateManager.Instance?.IsUserActionsLocked() != true)
+                boosters.OnSquareTapped(position);
+            return;
+        }
         if (!LevelAllowsInput() || BoardManager.Instance?.ValidatePosition(position) != true)
             return;
         if (isSelected && IsNeighbour(selectedPosition, position))

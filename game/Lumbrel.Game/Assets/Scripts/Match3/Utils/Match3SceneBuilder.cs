@@ -2,6 +2,7 @@ using Lumbrel.Match3.Block;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle;
 using Lumbrel.Match3.Pools;
+using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.PowerUp;
 using Lumbrel.Match3.Target;
 using Lumbrel.Match3.Views;
@@ -39,6 +40,8 @@ public static class Match3SceneBuilder
         managers.AddComponent<LimitManager>();
         managers.AddComponent<TargetManager>();
         managers.AddComponent<HintManager>();
+        managers.AddComponent<MetricsManager>();
+        managers.AddComponent<SillyMoveTracker>();
         managers.AddComponent<PlayerControlManager>();
         managers.AddComponent<SwapDetector>();
         managers.AddComponent<ShuffleManager>();
@@ -138,6 +141,9 @@ public static class Match3SceneBuilder
         music.backgroundMusic.PlayOnAwake = false;
         music.winningMusic.PlayOnAwake = false;
         BoardSounds.Load(Lumbrel.Engine.Platform.AppPaths.Current.ContentRoot, sounds, audioPool, music);
+        BoosterPanel.Build(root);
+        if (BoosterDemo.IsAsked())
+            root.AddComponent<BoosterDemo>();
         return root;
     }
 
