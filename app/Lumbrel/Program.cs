@@ -65,13 +65,17 @@ public static class Program
         loop.Scenes.Register(BoardDemoScene.Name, BoardDemoScene.Build);
         loop.Scenes.Register(TutorialDemoScene.Name, TutorialDemoScene.Build);
         loop.Scenes.Register(BoardDemoScene.ElementsName, BoardDemoScene.BuildElements);
+        loop.Scenes.Register(BoardDemoScene.MechanicsName, BoardDemoScene.BuildMechanics);
         loop.Scenes.Register(SecondElementsDemoScene.Name, SecondElementsDemoScene.Build);
         var firstScene = options.TutorialDemo ? TutorialDemoScene.Name
             : options.ElementsDemo ? BoardDemoScene.ElementsName
+            : options.MechanicsDemo ? BoardDemoScene.MechanicsName
             : options.SecondElementsDemo ? SecondElementsDemoScene.Name
             : options.BoardDemo ? BoardDemoScene.Name
             : GameBootstrap.FirstScene;
         firstScene = options.PowerUpDemo != null ? PowerUpDemoScene.Register(loop, options.PowerUpDemo) : firstScene;
+        if (options.SettingsDemo != null)
+            Lumbrel.UI.SettingsPopupDemo.Attach(loop, options.SettingsDemo);
 
         int frames;
         if (options.Headless)

@@ -16,8 +16,10 @@ public sealed record ProgramOptions
           --board-demo        start straight into a test board of the puzzle scene
           --elements-demo     start in a test board showing every board element
           --elements-demo-2   start in a second elements board: balloons, honey, garlands and the block kinds
+          --mechanics-demo    start in a test board where the per-move elements act after counted moves
           --power-up-demo K   start in a test board firing a power-up: bomb, firework, rainbow, plane, dart or a pair (bomb-bomb)
           --tutorial-demo     start into the test board with the tutorial overlays cycling over it
+          --settings-demo S   open the settings popup on the main scene, then switch to language S (ja, en) or open the language list (languages)
           --help              show this text
         """;
 
@@ -40,8 +42,12 @@ public sealed record ProgramOptions
     public bool ElementsDemo { get; init; }
 
     public bool SecondElementsDemo { get; init; }
+    /// <summary>Start in the board of the per-move elements instead of the first scene.</summary>
+    public bool MechanicsDemo { get; init; }
     /// <summary>Start in a power-up demo board that fires the named effect (bomb, firework, rainbow, plane, dart or a pair).</summary>
     public string? PowerUpDemo { get; init; }
+
+    public string? SettingsDemo { get; init; }
     /// <summary>Start in the test board with the tutorial overlays.</summary>
     public bool TutorialDemo { get; init; }
 
@@ -62,7 +68,9 @@ public sealed record ProgramOptions
                 "--board-demo" => options with { BoardDemo = true },
                 "--elements-demo" => options with { ElementsDemo = true },
                 "--elements-demo-2" => options with { SecondElementsDemo = true },
+                "--mechanics-demo" => options with { MechanicsDemo = true },
                 "--power-up-demo" => options with { PowerUpDemo = ReadValue(args, ref i, arg) },
+                "--settings-demo" => options with { SettingsDemo = ReadValue(args, ref i, arg) },
                 "--tutorial-demo" => options with { TutorialDemo = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new FormatException($"Unknown option '{arg}'."),

@@ -12,20 +12,97 @@ VARIANT = "standard"
 RANDOM_COLOR = 50
 ALWAYS_TRUE = 8
 
-# Each level: board drawn top row first ('.' a square, '#' a hole), colours that fall, goals {colour: amount},
-# moves, difficulty. Colours are 1 to 6; the top square of each column spawns.
+# Each level: board drawn top row first ('.' a square, '#' a hole), colours that fall, goals {kind: amount}, moves,
+# difficulty, and optionally `marks`: rows of the same shape naming what stands on each square (see MARKS), walls
+# {(x, y): "right" | "up"} and gnomes [(x, y, type)]. Goal kinds are colour numbers 1 to 6 or the names of GOALS; a
+# goal of an element kind with no amount counts the elements placed. The top square of each column spawns.
+BOX, BOX2, BOX3, ICE, ICE2, CHAIN, CHAIN2, CANDLE, CARPET, BISCUIT = 101, 102, 103, 51, 52, 151, 152, 301, 701, 1701
+STRAW_RIGHT, STRAW_UP = 602, 603
+MARKS = {
+    "b": [BOX], "B": [BOX2], "X": [BOX3], "i": [ICE], "I": [ICE2], "c": [CHAIN], "C": [CHAIN2],
+    "n": [CANDLE], "p": [CARPET], "k": [BISCUIT], "j": [ICE, CHAIN],
+}
+COVERING = {BOX, BOX2, BOX3, CANDLE}
+GOALS = {"gnome": 30, "bomb": 100, "firework": 200, "rainbow": 400, "box": 1000, "ice": 1500, "chain": 2000,
+         "candle": 2300, "carpet": 3100, "biscuit": 4800}
+COUNTED = {"box": {BOX, BOX2, BOX3}, "ice": {ICE, ICE2}, "chain": {CHAIN, CHAIN2}, "candle": {CANDLE},
+           "biscuit": {BISCUIT}}
+GNOME_2X1_H = 1
+
+S7, S8, S9 = ["......."] * 7, ["........"] * 8, ["........."] * 9
 LEVELS = [
-    dict(rows=["......."] * 7, colours=4, goals={1: 15}, moves=15),
-    dict(rows=["........"] * 8, colours=4, goals={2: 22, 3: 22}, moves=18),
+    dict(rows=S7, colours=4, goals={1: 15}, moves=15),
+    dict(rows=S8, colours=4, goals={2: 22, 3: 22}, moves=18),
     dict(rows=["#.......#"] + ["........."] * 7 + ["#.......#"], colours=5, goals={4: 30}, moves=20),
     dict(rows=["........."] * 3 + ["...###..."] + ["........."] * 5, colours=5, goals={1: 22, 5: 22}, moves=22),
     dict(rows=["##.....##", "#.......#"] + ["........."] * 6 + ["#.......#"], colours=5, goals={2: 26, 3: 26, 4: 26}, moves=26, difficulty=1),
+    # Boxes.
+    dict(rows=S8, colours=4, goals={"box": None}, moves=22,
+         marks=["........", "........", "........", "........", "..bbbb..", "..bbbb..", "........", "........"]),
+    dict(rows=S8, colours=5, goals={"box": None, 3: 20}, moves=24,
+         marks=["........", "........", "........", "bb....bb", "bb....bb", "........", "........", "........"]),
+    dict(rows=S9, colours=5, goals={"box": None}, moves=30,
+         marks=[".........", ".........", ".........", ".........", "...BBB...", "...BBB...", ".........", ".........", "........."]),
+    # Ice under the pieces.
+    dict(rows=S8, colours=4, goals={"ice": None}, moves=22,
+         marks=["........", "........", "........", "..iiii..", "..iiii..", "..iiii..", "........", "........"]),
+    dict(rows=S9, colours=5, goals={"ice": None, 1: 18}, moves=26,
+         marks=[".........", ".........", ".........", "iii...iii", "iii...iii", ".........", ".........", ".........", "........."]),
+    dict(rows=S8, colours=5, goals={"ice": None}, moves=30,
+         marks=["........", "........", "........", "..IIII..", "..IIII..", "........", "........", "........"]),
+    # Chains.
+    dict(rows=S8, colours=4, goals={"chain": None}, moves=22,
+         marks=["........", "........", "........", ".c.cc.c.", ".c.cc.c.", "........", "........", "........"]),
+    dict(rows=S9, colours=5, goals={"chain": None, "box": None}, moves=28,
+         marks=[".........", ".........", ".........", ".........", "ccc...ccc", "bbb...bbb", ".........", ".........", "........."]),
+    # Power-up goals.
+    dict(rows=S8, colours=4, goals={"firework": 2}, moves=24),
+    dict(rows=S8, colours=4, goals={"bomb": 2, 2: 20}, moves=30),
+    # Candles and biscuits.
+    dict(rows=S8, colours=4, goals={"candle": None}, moves=24,
+         marks=["........", "........", "........", "........", "...nn...", "...nn...", "........", "........"]),
+    dict(rows=S8, colours=5, goals={"biscuit": None}, moves=30,
+         marks=["........", "........", "........", "........", "kkk..kkk", "kkk..kkk", "........", "........"]),
+    dict(rows=S9, colours=5, goals={"biscuit": None, 5: 20}, moves=30,
+         marks=[".........", ".........", ".........", ".........", ".........", "kkk...kkk", ".........", ".........", "........."]),
+    # Walls.
+    dict(rows=S8, colours=4, goals={1: 20, 4: 20}, moves=22,
+         walls={(3, y): "right" for y in range(2, 6)}),
+    dict(rows=S9, colours=5, goals={"box": None}, moves=28,
+         marks=[".........", ".........", ".........", ".........", "bb.....bb", "bb.....bb", ".........", ".........", "........."],
+         walls={(x, 5): "up" for x in range(2, 7)}),
+    # Carpet, laid by matches that touch it.
+    dict(rows=S8, colours=4, goals={"carpet": 20}, moves=26,
+         marks=["........", "........", "........", "........", "........", "........", "........", "pp....pp"]),
+    dict(rows=S8, colours=5, goals={"carpet": 24, 3: 16}, moves=30,
+         marks=["........", "........", "........", "...pp...", "...pp...", "........", "........", "........"]),
+    # Gnomes under ice.
+    dict(rows=S8, colours=4, goals={"gnome": 2}, moves=26,
+         marks=["........", "........", "........", "........", "ii....ii", "........", "........", "........"],
+         gnomes=[(1, 3, GNOME_2X1_H), (7, 3, GNOME_2X1_H)]),
+    # Mixed boards.
+    dict(rows=["#......#", "........", "........", "...##...", "...##...", "........", "........", "#......#"],
+         colours=5, goals={"box": None, "ice": None}, moves=32,
+         marks=["........", "........", "bb....bb", "........", "........", "ii....ii", "ii....ii", "........"]),
+    dict(rows=S9, colours=5, goals={"chain": None, "ice": None}, moves=40,
+         marks=[".........", ".........", ".........", ".........", ".jj...jj.", ".jj...jj.", ".........", ".........", "........."]),
+    dict(rows=S9, colours=5, goals={"box": None, "firework": 2}, moves=38,
+         marks=[".........", ".........", ".........", ".........", ".........", "XX.....XX", ".........", ".........", "........."]),
+    dict(rows=S9, colours=5, goals={"candle": None, "biscuit": None}, moves=30,
+         marks=[".........", ".........", ".........", ".........", "..n...n..", "kk.....kk", ".........", ".........", "........."]),
+    dict(rows=["##.....##", "#.......#"] + ["........."] * 6 + ["#.......#"], colours=5, goals={"ice": None, 2: 24}, moves=30,
+         marks=[".........", ".........", ".........", ".........", "..iiiii..", "..iiiii..", ".........", ".........", "........."], difficulty=1),
+    dict(rows=S9, colours=5, goals={"box": None, "chain": None, "ice": None}, moves=36,
+         marks=[".........", ".........", ".........", "bb.....bb", ".........", "cc.....cc", ".........", "..iiiii..", "........."], difficulty=1),
+    dict(rows=S9, colours=5, goals={"carpet": 30, "box": None}, moves=38,
+         marks=[".........", ".........", ".........", ".........", "...bbb...", ".........", ".........", ".........", "pp.....pp"], difficulty=2),
 ]
 
-
-def square(x, y, spawn):
+def square(x, y, spawn, obstacles=()):
+    covered = any(o in COVERING for o in obstacles)
     return {
-        "x": x, "y": y, "squareType": 1, "drop": {"dropType": RANDOM_COLOR}, "obstacles": [],
+        "x": x, "y": y, "squareType": 1, "drop": None if covered else {"dropType": RANDOM_COLOR},
+        "obstacles": [{"obstacleType": o} for o in obstacles],
         "spawn": spawn, "exitPoint": False, "disableShuffle": False, "disableJamSpread": False,
         "disableIceCreamMachine": False, "disableCake": False, "disableLadybug": False,
         "balloonSpawnPoint": False, "highMissilePriority": False, "rotationValue": -1, "spawnPattern": None,
@@ -34,24 +111,43 @@ def square(x, y, spawn):
 
 def level_data(level):
     rows = level["rows"]
+    marks = level.get("marks", ["." * len(rows[0])] * len(rows))
+    walls = level.get("walls", {})
     height, width = len(rows), len(rows[0])
     squares = []
     for x in range(width):
         top = max((y for y in range(height) if rows[height - 1 - y][x] == "."), default=None)
         for y in range(height):
-            if rows[height - 1 - y][x] == ".":
-                squares.append(square(x, y, y == top))
+            if rows[height - 1 - y][x] != ".":
+                continue
+            obstacles = list(MARKS.get(marks[height - 1 - y][x], []))
+            if (x, y) in walls:
+                obstacles.append(STRAW_RIGHT if walls[(x, y)] == "right" else STRAW_UP)
+            squares.append(square(x, y, y == top, obstacles))
     colours = list(range(1, level["colours"] + 1))
     return {
         "width": width, "height": height,
         "dropSet": {"dropTypes": colours, "dropProbabilities": [100.0] * len(colours)},
         "randomSeed": -1, "moveLimit": level["moves"], "activateBoostersAt": 0,
         "limitData": {"dropLimits": [], "obstacleLimits": []}, "backgroundId": 0,
-        "targets": [{"type": t, "goal": g} for t, g in level["goals"].items()],
-        "squares": squares, "gnomes": [], "blocks": [], "portals": [], "tableCloths": [], "confetties": [],
+        "targets": targets(level, squares),
+        "squares": squares, "gnomes": [{"x": x, "y": y, "gnomeType": t} for x, y, t in level.get("gnomes", [])],
+        "blocks": [], "portals": [], "tableCloths": [], "confetties": [],
         "jellyPots": [], "iceBuckets": [], "cakes": [], "conveyorPortals": [], "tutorials": [],
         "tutorialMaxLevel": 0, "boardAreas": [], "disabledBoosterTypes": [],
     }
+
+
+def targets(level, squares):
+    result = []
+    for kind, amount in level["goals"].items():
+        if isinstance(kind, int):
+            result.append({"type": kind, "goal": amount})
+            continue
+        if amount is None:
+            amount = sum(1 for s in squares for o in s["obstacles"] if o["obstacleType"] in COUNTED[kind])
+        result.append({"type": GOALS[kind], "goal": amount})
+    return result
 
 
 def level_info(number, level):
@@ -61,7 +157,7 @@ def level_info(number, level):
         "group": "ABCD", "loadingHintId": 0, "status": 1, "updatedAt": 1766707200,
         "difficultyType": level.get("difficulty", 0),
         "moveLimitA": moves, "moveLimitB": moves, "moveLimitC": moves, "moveLimitD": moves,
-        "targets": [{"type": t, "goal": g} for t, g in level["goals"].items()],
+        "targets": targets(level, level_data(level)["squares"]),
         "disabledBoosterTypes": [], "testGroup": 0,
     }
 

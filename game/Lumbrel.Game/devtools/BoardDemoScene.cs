@@ -16,6 +16,7 @@ public static class BoardDemoScene
 {
     public const string Name = "BoardDemo";
     public const string ElementsName = "ElementsDemo";
+    public const string MechanicsName = "MechanicsDemo";
 
     /// <summary>Builds the puzzle scene's tree and starts the level on it.</summary>
     public static void Build(Scene scene)
@@ -29,6 +30,67 @@ public static class BoardDemoScene
     {
         var root = Match3SceneBuilder.Build();
         root.AddComponent<Director>().level = CreateElementsLevel;
+    }
+
+    /// <summary>The board of the elements that act after moves; a move is counted every 1.5 s so they can be watched.</summary>
+    public static void BuildMechanics(Scene scene)
+    {
+        var root = Match3SceneBuilder.Build();
+        root.AddComponent<Director>().level = CreateMechanicsLevel;
+        root.AddComponent<MoveTicker>();
+    }
+
+    /// <summary>A 9 × 9 board with a jam region, a bubble gum region, walls and boxes in their way, a conveyor loop, a plate clock, a chest, a waffle machine, an oyster, wish balloons, a ladybug jar, a portal and a generator.</summary>
+    public static LevelData CreateMechanicsLevel()
+    {
+        var data = new LevelData { id = 3, width = 9, height = 9, type = LevelType.Master, moveLimit = 99 };
+        for (var i = 1; i <= 5; i++)
+        {
+            data.dropSet.dropTypes.Add((DropType)i);
+            data.dropSet.dropProbabilities.Add(100f);
+        }
+        for (var x = 0; x < data.width; x++)
+        {
+            for (var y = 0; y < data.height; y++)
+                data.squares.Add(new SquareData { x = x, y = y, drop = DropType.RandomColor, spawn = y == data.height - 1 });
+        }
+        void Put(int x, int y, params ObstacleType[] obstacles) => data.squares.Single(s => s.x == x && s.y == y).obstacles.AddRange(obstacles.Select(obstacle => (ObstacleData)obstacle));
+        foreach (var (x, y) in new[] { (0, 0), (1, 0), (2, 0), (0, 1), (1, 1), (0, 2), (4, 1) })
+            Put(x, y, ObstacleType.Jam1);
+        foreach (var (x, y) in new[] { (6, 6), (7, 6), (7, 7), (8, 7), (5, 3) })
+            Put(x, y, ObstacleType.BubbleGum1);
+        Put(3, 0, ObstacleType.Box2);
+        Put(2, 1, ObstacleType.BambooUp);
+        Put(6, 5, ObstacleType.StrawUp);
+        // A loop of six conveyors in the middle, a bowl riding on it.
+        Put(3, 5, ObstacleType.ConveyorUp);
+        Put(3, 6, ObstacleType.ConveyorRight);
+        Put(4, 6, ObstacleType.ConveyorRight);
+        Put(5, 6, ObstacleType.ConveyorDown);
+        Put(5, 5, ObstacleType.ConveyorLeft);
+        Put(4, 5, ObstacleType.ConveyorLeft);
+        Put(4, 5, ObstacleType.Bowl1);
+        Put(1, 6, ObstacleType.PlateClock1);
+        data.squares.Single(s => s.x == 1 && s.y == 6).rotationValue = 2;
+        Put(7, 2, ObstacleType.Chest1);
+        Put(8, 3, ObstacleType.WaffleMachine2);
+        Put(1, 4, ObstacleType.Oyster2);
+        Put(0, 7, ObstacleType.WishBalloonDark);
+        Put(8, 1, ObstacleType.WishBalloonEnlightened);
+        Put(7, 0, ObstacleType.LadybugJar3);
+        data.portals.Add(new PortalData { inX = 6, inY = 0, outX = 5, outY = 8 });
+        var generator = data.squares.Single(s => s.x == 2 && s.y == data.height - 1);
+        generator.spawnPattern = new SpawnPatternData { type = SpawnPatternType.Loop, isGenerator = true };
+        generator.spawnPattern.patternItems.Add(new SpawnPatternItem { dropType = DropType.Bomb });
+        generator.spawnPattern.patternItems.Add(new SpawnPatternItem { dropType = DropType.RandomColor, obstacleType = ObstacleType.Coconut1 });
+        generator.spawnPattern.patternItems.Add(new SpawnPatternItem { dropType = DropType.DartSingle3 });
+        for (var i = 0; i < 6; i++)
+            generator.spawnPattern.patternItems.Add(new SpawnPatternItem());
+        data.squares.Single(s => s.x == 5 && s.y == data.height - 1).spawn = false;
+        data.targets.Add(new TargetData { type = Lumbrel.Match3.Target.TargetType.Jam, goal = 7 });
+        data.targets.Add(new TargetData { type = Lumbrel.Match3.Target.TargetType.BubbleGum, goal = 5 });
+        data.targets.Add(new TargetData { type = Lumbrel.Match3.Target.TargetType.Oyster, goal = 1 });
+        return data;
     }
 
     /// <summary>An 11 × 11 board holding one of every obstacle state, the generic blocks, three gnomes, biscuits, carpet and walls.</summary>
@@ -125,6 +187,22 @@ public static class BoardDemoScene
             }
         }
         return data;
+    }
+
+    /// <summary>Counts a move now and then, as a player would make one, so the per-move elements act.</summary>
+    private sealed class MoveTicker : Behaviour
+    {
+        protected override void Start() => StartCoroutine(Tick());
+
+        private static IEnumerator Tick()
+        {
+            while (true)
+            {
+                yield return new WaitForSeconds(1.5f);
+                if (StateManager.Instance?.state == BoardState.Unlocked && AnimationTracker.Instance?.IsAnyPlaying() == false)
+                    LimitManager.Instance?.TriggerMove();
+            }
+        }
     }
 
     /// <summary>Prepares the level when the scene starts.</summary>

@@ -1,7 +1,55 @@
+using Lumbrel.Inventory;
+
 namespace Lumbrel.Economy;
 
-/// <summary>Applies changes of kind Booster. Until its own subsystem is built it does nothing.</summary>
-public class BoosterExchangeHandler : BaseExchangeHandler
+/// <summary>
+/// Applies changes of kind Booster, the sub-type being the booster kind (1 to 7). Stock never falls below 0, and a
+/// pre-level booster (kinds 1 to 3) never holds more than <see cref="MaxCount"/>: a change that would pass the cap
+/// is refused as a whole rather than cut, so nothing is paid for that is not received.
+/// </summary>
+public class BoosterExchangeHandler : BaseExchangeHandler, IInventoryExchangeHandler
 {
+    public const int MaxCount = 99;
+    public const int FirstPreLevelType = 1;
+    public const int LastPreLevelType = 3;
+    public const int LastType = 7;
+
+    // Booster diff kinds follow the kind: 29 for kind 1 up to 35 for kind 7.
+    private const int DiffTypeOffset = 28;
+
+    private readonly InventoryManager? inventory;
+
+    public BoosterExchangeHandler()
+    {
+    }
+
+    public BoosterExchangeHandler(InventoryManager inventory) => this.inventory = inventory;
+
     public override ExchangeType Type => ExchangeType.Booster;
+
+    public static bool IsCapped(int subType) => subType is >= FirstPreLevelType and <= LastPreLevelType;
+
+    public bool IsReady() => inventory?.IsReady() == true;
+
+    public int GetValue(int subType) => inventory?.GetValue(ExchangeType.Booster, subType) ?? 0;
+
+    public bool Accepts(int subType, int newValue) =>
+        inventory != null && subType is >= FirstPreLevelType and <= LastType && newValue >= 0 && (!IsCapped(subType) || newValue <= MaxCount);
+
+    /// <summary>The value limited to 0 and, for pre-level kinds, to <see cref="MaxCount"/>.</summary>
+    public static int Clamp(int subType, int newValue) => Math.Clamp(newValue, 0, IsCapped(subType) ? MaxCount : int.MaxValue);
+
+    public int Write(int subType, int newValue)
+    {
+        var value = Clamp(subType, newValue);
+        inventory?.SetValue(ExchangeType.Booster, subType, value);
+        return value;
+    }
+
+    public int GetDiffType(int subType)
+    {
+        if (subType is < FirstPreLevelType or > LastType)
+            throw new ArgumentOutOfRangeException(nameof(subType), "Diff type is undefined for booster type");
+        return DiffTypeOffset + subType;
+    }
 }

@@ -1,59 +1,104 @@
-using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.Startup;
 
 namespace Lumbrel.UI;
 
-/// <summary>The shared question popup: a title, a message and one or two buttons, all by translation key.</summary>
+/// <summary>
+/// The shared question popup: a title, a message and no, one or two buttons, all by translation key. A button
+/// closes the popup first and then runs its callback, so a callback may open the next popup.
+/// </summary>
 public sealed class ConfirmationPopup : BasePopup
 {
-    private static readonly Color Accept = Color.FromBytes(92, 184, 92);
-    private static readonly Color Decline = Color.FromBytes(214, 96, 84);
-
-    [Inject(Optional = true)]
-    private LocalizationManager? localizationManager = null;
-
-    public Text? Title;
-    public Text? Message;
-    public Button? AcceptButton;
-    public Button? DeclineButton;
+    public GameObject? UpRightCorner;
     public Button? CloseButton;
+    public LocalizedLabelUI? TitleLabel;
+    public LocalizedLabelUI? InformationLabel;
+    public GridLayoutGroup? ButtonGridContainer;
+    public Button? GreenButton;
+    public LocalizedLabelUI? GreenButtonLabel;
+    public Button? RedButton;
+    public LocalizedLabelUI? RedButtonLabel;
 
-    private ConfirmationPopupData? request;
+    private Action? greenAction;
+    private Action? redAction;
+
+    private ConfirmationPopupData? Request => Data as ConfirmationPopupData;
 
     public override void Setup(BasePopupData data)
     {
         base.Setup(data);
-        request = data as ConfirmationPopupData;
-        if (request == null)
-            return;
-        if (Title != null)
-            Title.Value = Translate(request.TitleKey);
-        if (Message != null)
-            Message.Value = Translate(request.MessageKey, request.Replacements);
-        SetButton(AcceptButton, request.AcceptKey, request.ReversedColors ? Decline : Accept);
-        if (DeclineButton != null)
+        if (data is not ConfirmationPopupData request)
         {
-            DeclineButton.GameObject.SetActive(request.HasDecline);
-            if (request.HasDecline)
-                SetButton(DeclineButton, request.DeclineKey!, request.ReversedColors ? Accept : Decline);
+            LogManager.sendLogErrorEvent("Confirmation popup opened without a confirmation request", LogPriority.HIGH, nameof(ConfirmationPopup), "Setup",
+                new Dictionary<string, object> { ["popupName"] = data.Name });
+            return;
         }
-        CloseButton?.GameObject.SetActive(request.ShowCloseButton);
+        TitleLabel?.SetLocalizationTextKey(request.Title);
+        InformationLabel?.SetLocalizationTextKey(request.Message, request.MessageReplacementList);
+        SharedPopupTemplates.ShowCloseOrCorner(request.ShowCloseButton, CloseButton, UpRightCorner);
+        greenAction = redAction = null;
+        switch (request.PopupLayout)
+        {
+            case ConfirmationPopupData.Layout.NoButton:
+                GreenButton?.GameObject.SetActive(false);
+                RedButton?.GameObject.SetActive(false);
+                break;
+            case ConfirmationPopupData.Layout.OneButton:
+                GreenButton?.GameObject.SetActive(!request.IsReversedColor);
+                RedButton?.GameObject.SetActive(request.IsReversedColor);
+                if (request.IsReversedColor)
+                    Use(RedButtonLabel, request.AcceptText, ref redAction, Accept);
+                else
+                    Use(GreenButtonLabel, request.AcceptText, ref greenAction, Accept);
+                break;
+            default:
+                GreenButton?.GameObject.SetActive(true);
+                RedButton?.GameObject.SetActive(true);
+                if (request.IsReversedColor)
+                {
+                    // The red button takes the green one's place.
+                    if (ButtonGridContainer != null)
+                        ButtonGridContainer.StartCorner = GridCorner.UpperRight;
+                    Use(RedButtonLabel, request.AcceptText, ref redAction, Accept);
+                    Use(GreenButtonLabel, request.DeclineText, ref greenAction, Decline);
+                }
+                else
+                {
+                    Use(GreenButtonLabel, request.AcceptText, ref greenAction, Accept);
+                    Use(RedButtonLabel, request.DeclineText, ref redAction, Decline);
+                }
+                break;
+        }
     }
 
-    public void OnAcceptClicked() => Answer(request?.AcceptAction);
+    /// <summary>Closes, then runs the accept callback.</summary>
+    public void Accept()
+    {
+        var callback = Request?.AcceptCallback;
+        Close();
+        callback?.Invoke();
+    }
 
-    public void OnDeclineClicked() => Answer(request?.DeclineAction);
+    /// <summary>Closes, then runs the decline callback.</summary>
+    public void Decline()
+    {
+        var callback = Request?.DeclineCallback;
+        Close();
+        callback?.Invoke();
+    }
 
     public override void OnEscapePressed()
     {
-        switch (request?.EscapeAction ?? EscapeAction.ClosePopup)
+        if (Request is not { } request)
+            return;
+        switch (request.EscapeBehaviour)
         {
             case EscapeAction.CallAccept:
-                OnAcceptClicked();
+                Accept();
                 break;
             case EscapeAction.CallDecline:
-                OnDeclineClicked();
+                Decline();
                 break;
             case EscapeAction.ClosePopup:
                 Close();
@@ -61,55 +106,53 @@ public sealed class ConfirmationPopup : BasePopup
         }
     }
 
-    /// <summary>Builds the popup's template: a dimmed screen and a rounded window.</summary>
+    /// <summary>Builds the popup's template: a window with a title, a message and a row of a green and a red button.</summary>
     public static GameObject BuildTemplate()
     {
-        var root = new GameObject(nameof(ConfirmationPopup));
-        root.EnsureRectTransform().Stretch();
-        var window = UiBuilder.Panel(root.Transform, "Window", Color.FromBytes(255, 248, 236), rounded: true);
-        window.RectTransform!.PlaceAt(new Vector2(0.5f), Vector2.Zero, new Vector2(600f, 560f));
-        var popup = root.AddComponent<ConfirmationPopup>();
-        popup.Title = UiBuilder.Label(window.Transform, "Title", string.Empty, 40, Color.FromBytes(86, 58, 40), bold: true);
-        popup.Title.RectTransform!.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(-60f, 70f));
-        popup.Message = UiBuilder.Label(window.Transform, "Message", string.Empty, 30, Color.FromBytes(96, 76, 60));
-        popup.Message.WrapMode = TextWrapMode.Wrap;
-        popup.Message.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0f, 20f), new Vector2(-70f, -260f));
-        popup.AcceptButton = UiBuilder.Button(window.Transform, "AcceptButton", string.Empty, Accept, 34);
-        popup.AcceptButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(260f, 96f));
-        popup.DeclineButton = UiBuilder.Button(window.Transform, "DeclineButton", string.Empty, Decline, 34);
-        popup.DeclineButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(-140f, 80f), new Vector2(250f, 96f));
-        popup.CloseButton = UiBuilder.Button(window.Transform, "CloseButton", "X", Decline, 34);
-        popup.CloseButton.RectTransform!.PlaceAt(Vector2.One, new Vector2(-20f, -20f), new Vector2(72f, 72f));
+        var (root, window) = SharedPopupTemplates.Root<ConfirmationPopup>(new Vector2(600f, 560f));
+        var popup = root.GetComponent<ConfirmationPopup>()!;
+        popup.TitleLabel = SharedPopupTemplates.Title(window);
+        popup.InformationLabel = SharedPopupTemplates.Message(window, 150f);
+        popup.UpRightCorner = SharedPopupTemplates.Corner(window);
+        popup.CloseButton = SharedPopupTemplates.CloseButton(window);
+        var row = UiBuilder.Child(window, "ButtonGridContainer");
+        row.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(-40f, 96f));
+        var grid = row.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(250f, 96f);
+        grid.Spacing = new Vector2(30f, 0f);
+        grid.Constraint = GridConstraint.FixedRowCount;
+        grid.ConstraintCount = 1;
+        grid.ChildAlignment = TextAnchor.MiddleCenter;
+        popup.ButtonGridContainer = grid;
+        popup.GreenButton = UiBuilder.Button(row, "GreenButton", string.Empty, SharedPopupTemplates.Green, 34);
+        popup.GreenButtonLabel = Caption(popup.GreenButton);
+        popup.RedButton = UiBuilder.Button(row, "RedButton", string.Empty, SharedPopupTemplates.Red, 34);
+        popup.RedButtonLabel = Caption(popup.RedButton);
         PopupAnimations.AddTo(root, "Window");
         return root;
     }
 
     protected override void Awake()
     {
-        AcceptButton?.OnClick.AddListener(OnAcceptClicked);
-        DeclineButton?.OnClick.AddListener(OnDeclineClicked);
+        GreenButton?.OnClick.AddListener(OnGreenClicked);
+        RedButton?.OnClick.AddListener(OnRedClicked);
         CloseButton?.OnClick.AddListener(Close);
     }
 
-    private void SetButton(Button? button, string key, Color color)
+    private static LocalizedLabelUI Caption(Button button)
     {
-        if (button == null)
-            return;
-        if (button.TargetGraphic != null)
-            button.TargetGraphic.Color = color;
-        if (button.Caption() is { } caption)
-            caption.Value = Translate(key);
-        // Two buttons sit side by side; one sits in the middle.
-        if (button == AcceptButton && button.RectTransform is { } rect)
-            rect.AnchoredPosition = new Vector2(request?.HasDecline == true ? 140f : 0f, 80f);
+        var label = button.Caption()!.GameObject.AddComponent<LocalizedLabelUI>();
+        label.Label = button.Caption();
+        return label;
     }
 
-    private void Answer(Action? action)
+    private static void Use(LocalizedLabelUI? label, string? key, ref Action? slot, Action action)
     {
-        Close();
-        action?.Invoke();
+        label?.SetLocalizationTextKey(key ?? string.Empty);
+        slot = action;
     }
 
-    private string Translate(string key, string[]? replacements = null) =>
-        localizationManager?.GetLocalizedString(key, replacements) ?? LocalizationManager.Fallback(key, replacements);
+    private void OnGreenClicked() => greenAction?.Invoke();
+
+    private void OnRedClicked() => redAction?.Invoke();
 }

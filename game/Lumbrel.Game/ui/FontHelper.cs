@@ -16,7 +16,7 @@ public static class FontHelper
 
     public static readonly IReadOnlyDictionary<string, FontConfig> FontConfigs = new Dictionary<string, FontConfig>(StringComparer.Ordinal)
     {
-        ["ja"] = new() { LanguageCode = "ja", BundleName = "font_japanese", FontAssetName = "MPLUS1p-Bold_Translation-Ja", LineHeight = 100f },
+        ["ja"] = new() { LanguageCode = "ja", BundleName = "font_japanese", FontAssetName = "DroidSansFallbackFull", LineHeight = 100f },
         ["hk"] = new() { LanguageCode = "hk", BundleName = "font_traditional", FontAssetName = "NotoSansSC-Bold_Translation-Hk", LineHeight = 100f },
         ["zh"] = new() { LanguageCode = "zh", BundleName = "font_simplified", FontAssetName = "NotoSansSC-Bold_Translation-Zh", LineHeight = 100f },
         ["ko"] = new() { LanguageCode = "ko", BundleName = "font_korean", FontAssetName = "NotoSansKR-Black_Translation-Ko", LineHeight = 100f },

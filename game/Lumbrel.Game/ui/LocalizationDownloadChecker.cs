@@ -6,7 +6,7 @@ using Lumbrel.Framework.Core;
 namespace Lumbrel.UI;
 
 /// <summary>Tells whether a language still needs a download: its translation bundle or its font bundle.</summary>
-public class LocalizationDownloadChecker : Service
+public class LocalizationDownloadChecker : Service, IDownloadChecker
 {
     public const string TranslationBundlePrefix = "translation_";
 
@@ -23,9 +23,11 @@ public class LocalizationDownloadChecker : Service
         return FontHelper.GetConfig(languageCode) is { } font && assetLoader.IsDownloadRequired(font.BundleName);
     }
 
+    /// <summary>Ready once the bundle index is, so the answers above are about the device's real bundles.</summary>
     protected override IEnumerator InitializeManager()
     {
+        while (assetLoader != null && !assetLoader.IsBundleIndexReady())
+            yield return null;
         SetManagerReady();
-        yield break;
     }
 }

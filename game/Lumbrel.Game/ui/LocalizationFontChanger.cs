@@ -9,6 +9,8 @@ namespace Lumbrel.UI;
 /// <summary>
 /// Puts the font of a language whose script the main font lacks, loaded from its content bundle, in front of the
 /// main font's fallback list and sets the line height; other languages get the main font's own list and height 80.
+/// Every other text of the scenes gets the same language font first among its own fallbacks, and so does every font
+/// made later through <see cref="WithLanguageFont"/>.
 /// </summary>
 public class LocalizationFontChanger : Behaviour, IInitializable, IDisposable
 {
@@ -29,6 +31,9 @@ public class LocalizationFontChanger : Behaviour, IInitializable, IDisposable
 #pragma warning restore IDE1006
 
     private static int fontLoaderRegistered;
+    private static readonly HashSet<string> LanguageFontFiles = new(StringComparer.Ordinal);
+    private static FontHandle? activeLanguageFont;
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Text, object> KeptFonts = new();
     private readonly List<FontHandle> fallbackFonts = new();
 
     /// <summary>The font of every text that names none; none while the back end's default font serves.</summary>
@@ -38,6 +43,36 @@ public class LocalizationFontChanger : Behaviour, IInitializable, IDisposable
     public IReadOnlyList<FontHandle> FallbackFonts => fallbackFonts;
 
     public float LineHeight { get; private set; } = FontHelper.DefaultLineHeight;
+
+    /// <summary>The font of the display language now put first among every text's fallbacks; none for the main font's languages.</summary>
+    public static FontHandle? ActiveLanguageFont => activeLanguageFont;
+
+    /// <summary>Leaves the text's font as it is on language changes, for a text written in a script of its own.</summary>
+    public static void KeepFont(Text text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        KeptFonts.AddOrUpdate(text, KeptFonts);
+    }
+
+    /// <summary>The font with the display language's font first among its fallbacks and no other language's font; the same font when nothing changes.</summary>
+    public static FontHandle WithLanguageFont(FontHandle font)
+    {
+        ArgumentNullException.ThrowIfNull(font);
+        var active = activeLanguageFont;
+        if (active != null && font.FilePath == active.FilePath)
+            return font;
+        var list = new List<FontHandle>(font.Fallbacks.Count + 1);
+        if (active != null)
+            list.Add(active);
+        foreach (var fallback in font.Fallbacks)
+        {
+            if (!LanguageFontFiles.Contains(fallback.FilePath))
+                list.Add(fallback);
+        }
+        if (list.Count == font.Fallbacks.Count && list.SequenceEqual(font.Fallbacks, ReferenceEqualityComparer.Instance))
+            return font;
+        return new FontHandle(font.Name, font.FilePath, list);
+    }
 
     public virtual void Initialize()
     {
@@ -68,8 +103,10 @@ public class LocalizationFontChanger : Behaviour, IInitializable, IDisposable
 
     protected override void OnDestroy()
     {
-        if (_isInitialized)
-            Apply(_defaultFallbackFonts, LineHeight);
+        if (!_isInitialized)
+            return;
+        activeLanguageFont = null;
+        Apply(_defaultFallbackFonts, LineHeight);
     }
 
     private void OnLanguageChanged(LanguageChangedSignal signal) => UpdateFont(signal.ActiveLanguageCode);
@@ -87,6 +124,7 @@ public class LocalizationFontChanger : Behaviour, IInitializable, IDisposable
         var config = FontHelper.GetConfig(languageCode);
         if (config == null)
         {
+            activeLanguageFont = null;
             Apply(_defaultFallbackFonts, FontHelper.DefaultLineHeight);
             return;
         }
@@ -98,6 +136,8 @@ public class LocalizationFontChanger : Behaviour, IInitializable, IDisposable
             // A font that arrives after the language changed again is not used.
             if (font == null || (_localizationManager?.ActiveLanguage ?? languageCode) != config.LanguageCode)
                 return;
+            LanguageFontFiles.Add(font.FilePath);
+            activeLanguageFont = font;
             var list = new List<FontHandle>(_defaultFallbackFonts.Count + 1) { font };
             list.AddRange(_defaultFallbackFonts);
             Apply(list, config.LineHeight);
@@ -120,16 +160,18 @@ public class LocalizationFontChanger : Behaviour, IInitializable, IDisposable
             fallbackFonts.AddRange(copy);
         }
         LineHeight = lineHeight;
-        if (MainFont == null)
-            return;
         var previous = MainFont;
-        MainFont = new FontHandle(previous.Name, previous.FilePath, fallbackFonts.ToArray());
-        // Texts of the main font are switched off and on so they lay out again with the new list.
-        foreach (var text in FindObjectsOfType<Text>())
+        if (previous != null)
+            MainFont = new FontHandle(previous.Name, previous.FilePath, fallbackFonts.ToArray());
+        // Changed texts are switched off and on so they lay out again with the new list.
+        foreach (var text in FindObjectsOfType<Text>(includeInactive: true))
         {
-            if (text.Font != previous)
+            if (text.Font == null || KeptFonts.TryGetValue(text, out _))
                 continue;
-            text.Font = MainFont;
+            var font = previous != null && text.Font == previous ? MainFont! : WithLanguageFont(text.Font);
+            if (ReferenceEquals(font, text.Font))
+                continue;
+            text.Font = font;
             if (!text.Enabled)
                 continue;
             text.Enabled = false;
@@ -137,7 +179,8 @@ public class LocalizationFontChanger : Behaviour, IInitializable, IDisposable
         }
     }
 
-    private static void EnsureFontLoader()
+    /// <summary>Lets content bundles serve font files.</summary>
+    internal static void EnsureFontLoader()
     {
         if (Interlocked.Exchange(ref fontLoaderRegistered, 1) == 1)
             return;

@@ -70,6 +70,8 @@ public abstract class LocalizationLabelBase : Behaviour
             Init();
         if (!isInitialized)
             return;
+        if (GetFont() is { } font && !ReferenceEquals(LocalizationFontChanger.WithLanguageFont(font), font))
+            SetFont(LocalizationFontChanger.WithLanguageFont(font));
         var text = GetLocalizedText();
         SetText(text);
         OnTextRefreshed?.Invoke(text);

@@ -22,9 +22,11 @@ internal sealed class LocalizationFixture : IDisposable
         var partial = Path.Combine(root, "content", "Resources", "PartialTranslations");
         Directory.CreateDirectory(partial);
         File.WriteAllText(Path.Combine(partial, "Languages.json"),
-            """{"LanguageList":[{"LanguageCode":"en","Name":"English"},{"LanguageCode":"de","Name":"Deutsch"},{"LanguageCode":"en","Name":"Twice"}]}""");
+            """{"LanguageList":[{"LanguageCode":"en","Name":"English"},{"LanguageCode":"de","Name":"Deutsch"},{"LanguageCode":"en","Name":"Twice"},{"LanguageCode":"ja","Name":"日本語"}]}""");
         File.WriteAllText(Path.Combine(partial, "PartialTranslation-de.json"),
             """{"LanguageCode":"de","KeyValueList":[{"Key":"preloader.ui.play","Value":"Spielen"}]}""");
+        File.WriteAllText(Path.Combine(partial, "PartialTranslation-ja.json"),
+            """{"LanguageCode":"ja","KeyValueList":[{"Key":"ui.popup.noconnection.description","Value":"接続してください"}]}""");
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(deviceCulture);
         Scenario = new Scenario(new EngineOptions { RandomSeed = 1, ContentRoot = Path.Combine(root, "content"), PersistentDataPath = Path.Combine(root, "data") });
         Content.Add("translation_en", "Translation-en", Translation.From("en", new Dictionary<string, string>
@@ -47,6 +49,11 @@ internal sealed class LocalizationFixture : IDisposable
         {
             ["preloader.ui.play"] = "Jetzt spielen",
             ["ui.popup.ok"] = "Gut",
+        }, isPartial: false));
+        Content.Add("translation_ja", "Translation-ja", Translation.From("ja", new Dictionary<string, string>
+        {
+            ["ui.popup.ok"] = "OK",
+            ["ui.settings.sound"] = "効果音",
         }, isPartial: false));
         Container = new DiContainer();
         SignalBusInstaller.Install(Container);

@@ -75,7 +75,7 @@ public sealed class LocalizedLabelTests : IDisposable
         var plain = new FontHandle("Extra", "extra.ttf");
         var japanese = new FontHandle("Ja", "ja.ttf");
         var korean = new FontHandle("Ko", "ko.ttf");
-        fixture.Content.Add("font_japanese", "MPLUS1p-Bold_Translation-Ja", japanese);
+        fixture.Content.Add("font_japanese", "DroidSansFallbackFull", japanese);
         fixture.Content.Add("font_korean", "NotoSansKR-Black_Translation-Ko", korean);
         var (_, text) = Label("ui.popup.ok");
         var changer = new GameObject("FontChanger").AddComponent<LocalizationFontChanger>();

@@ -39,7 +39,19 @@ internal sealed class UiContentLoader : IAssetLoader
 
     public bool IsDownloadRequired(Requirement requirement, List<string> missingBundles) => false;
 
-    public void PrefetchAssetBundle(string bundleName, Action<bool> callback) => callback(true);
+    /// <summary>Bundles whose fetch fails; a good fetch puts a bundle on the device.</summary>
+    public readonly HashSet<string> FailingFetches = new(StringComparer.Ordinal);
+
+    public readonly List<string> Fetched = new();
+
+    public void PrefetchAssetBundle(string bundleName, Action<bool> callback)
+    {
+        Fetched.Add(bundleName);
+        var ok = !FailingFetches.Contains(bundleName);
+        if (ok)
+            NotOnDevice.Remove(bundleName);
+        callback(ok);
+    }
 
     public void LoadAsset<T>(string bundleName, string assetName, Action<T?> callback) where T : class
     {

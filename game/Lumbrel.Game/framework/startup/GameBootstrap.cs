@@ -31,11 +31,12 @@ public static class GameBootstrap
         Engine.Resources.Resources.RegisterTemplate(LoadingPanel.PrefabPath, LoadingPanelTemplate.Build);
         Engine.Resources.Resources.RegisterTemplate(PreloaderBackground.PrefabPath + 1, static () => PreloaderBackgroundTemplate.Build(1));
         Engine.Resources.Resources.RegisterTemplate(PreloaderBackground.PrefabPath + 2, static () => PreloaderBackgroundTemplate.Build(2));
-        Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(ConfirmationPopup), ConfirmationPopup.BuildTemplate);
+        SharedPopupTemplates.Register();
         Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(NoConnectionPopup), MessagePopup.BuildTemplate<NoConnectionPopup>);
         Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(BannedPopup), MessagePopup.BuildTemplate<BannedPopup>);
         Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(UserOptOutPopup), MessagePopup.BuildTemplate<UserOptOutPopup>);
         UITweenTemplates.Register();
+        UiSettingsTemplates.Register();
         PointerArrowTemplate.Register();
 
         ProjectContext.RegisterInstaller(new ProjectInstaller(settings));

@@ -1,4 +1,5 @@
 using Lumbrel.Engine.Platform;
+using Lumbrel.UI;
 
 namespace Lumbrel.Framework.Startup;
 
@@ -16,6 +17,8 @@ public static class GameFonts
     private static FontHandle Make(string name, string file, FontHandle? fallback)
     {
         var path = Path.Combine(AppPaths.Current.ContentRoot, FontsFolder, file);
-        return fallback == null ? new FontHandle(name, path) : new FontHandle(name, path, [fallback]);
+        var font = fallback == null ? new FontHandle(name, path) : new FontHandle(name, path, [fallback]);
+        // Texts made after a language change draw that language's script too.
+        return LocalizationFontChanger.WithLanguageFont(font);
     }
 }

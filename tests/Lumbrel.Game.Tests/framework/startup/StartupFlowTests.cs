@@ -89,9 +89,10 @@ public sealed class StartupFlowTests
 
         flow.Preloader.OnVantryTerminalState(end);
         var confirmation = Assert.IsType<ConfirmationPopup>(popups.CurrentPopup);
-        Assert.Equal("Something went wrong", confirmation.Title!.Value);
+        flow.Scenario.Frames(1);
+        Assert.Equal("Something went wrong", confirmation.TitleLabel!.Label!.Value);
 
-        confirmation.OnAcceptClicked();
+        confirmation.Accept();
         Assert.True(ProjectInstaller.IsRestarted);
         Assert.Equal(SceneNames.WelcomeScene, flow.Scenario.Loop.Scenes.ActiveScene.Name);
         flow.Scenario.WaitUntil("the preloader again", () => GameFlow.Find<Preloader>() != null, 60);
@@ -108,7 +109,8 @@ public sealed class StartupFlowTests
 
         flow.Input.PressKey(Key.Escape);
         var quit = Assert.IsType<ConfirmationPopup>(popups.CurrentPopup);
-        Assert.Equal("Leaving?", quit.Title!.Value);
+        flow.Scenario.Frames(1);
+        Assert.Equal("Leaving?", quit.TitleLabel!.Label!.Value);
 
         flow.Input.PressKey(Key.Escape);
         flow.Scenario.WaitUntil("the quit popup to close", () => !popups.IsAnyPopupOpen(), 60);

@@ -222,6 +222,10 @@ public static class LevelModelFactory
                 {
                     CarpetManager.Instance?.CreateCarpetModel(square, obstacle);
                 }
+                else if (obstacle.IsConveyor())
+                {
+                    ConveyorManager.Instance?.CreateConveyorModel(square, obstacle);
+                }
                 else
                 {
                     obstacles?.CreateObstacleModel(square, obstacle);
@@ -230,6 +234,11 @@ public static class LevelModelFactory
         }
         if (wallCount > 0)
             walls?.InjectWallChecker();
+        foreach (var portal in data.conveyorPortals)
+        {
+            if (SquarePosition.Contains(portal.x, portal.y))
+                ConveyorManager.Instance?.CreateConveyorPortalModel(SquarePosition.New(portal.x, portal.y), portal.index);
+        }
         foreach (var gnome in data.gnomes)
         {
             if (SquarePosition.Contains(gnome.x, gnome.y))

@@ -1,3 +1,4 @@
+using Lumbrel.Match3.Booster;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Pools;
 using Lumbrel.Engine.Randomness;

@@ -1,3 +1,4 @@
+using Lumbrel.Match3.Booster;
 using System.Collections;
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Pools;

@@ -113,9 +113,18 @@ public class LimitManager : Behaviour, IMatch3Manager
         currentMoveLimit--;
         if (before == initialMoveLimit)
             MakeFirstMoveActions();
+        MetricsManager.Instance?.RecordMove();
+        SillyMoveTracker.Instance?.RegisterMove();
         MovesChanged?.Invoke(currentMoveLimit);
         if (currentMoveLimit <= 0 && !IsLevelTestRunning())
             StartFailWait();
+        BubbleGumManager.Instance?.RegisterMove();
+        JamManager.Instance?.RegisterMove();
+        BowlManager.Instance?.RegisterMove();
+        ChestManager.Instance?.RegisterMove();
+        WaffleMachineManager.Instance?.RegisterMove();
+        ConveyorManager.Instance?.RegisterMove();
+        PlateClockManager.Instance?.RegisterMove();
         Match3SoundManager.Instance?.RegisterMove();
         BalloonManager.Instance?.RegisterMove();
         JellyPotManager.Instance?.RegisterMove();

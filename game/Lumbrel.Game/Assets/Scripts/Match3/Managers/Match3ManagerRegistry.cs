@@ -1,6 +1,7 @@
 using Lumbrel.Match3.Block;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle;
+using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.PowerUp;
 using Lumbrel.Match3.Target;
 
@@ -43,6 +44,15 @@ public static class Match3ManagerRegistry
     private static readonly Match3ManagerSlot HoneyBorders = Match3ManagerSlot.Of<HoneyBordersController>();
     private static readonly Match3ManagerSlot GarlandBorders = Match3ManagerSlot.Of<GarlandBorderController>();
     private static readonly Match3ManagerSlot JellyPots = Match3ManagerSlot.Of<JellyPotManager>();
+    private static readonly Match3ManagerSlot BubbleGums = Match3ManagerSlot.Of<BubbleGumManager>();
+    private static readonly Match3ManagerSlot Jams = Match3ManagerSlot.Of<JamManager>();
+    private static readonly Match3ManagerSlot Conveyors = Match3ManagerSlot.Of<ConveyorManager>();
+    private static readonly Match3ManagerSlot Chests = Match3ManagerSlot.Of<ChestManager>();
+    private static readonly Match3ManagerSlot Bowls = Match3ManagerSlot.Of<BowlManager>();
+    private static readonly Match3ManagerSlot PlateClocks = Match3ManagerSlot.Of<PlateClockManager>();
+    private static readonly Match3ManagerSlot WaffleMachines = Match3ManagerSlot.Of<WaffleMachineManager>();
+    private static readonly Match3ManagerSlot Metrics = Match3ManagerSlot.Of<MetricsManager>();
+    private static readonly Match3ManagerSlot SillyMoves = Match3ManagerSlot.Of<SillyMoveTracker>();
 
     // Scene services without level state: only forgotten with the scene.
     private static readonly Match3ManagerSlot Pools = Match3ManagerSlot.Of<PoolManager>();
@@ -56,7 +66,8 @@ public static class Match3ManagerRegistry
     {
         Animations, Blocks, Board, Boosters, Containers, Drops, Gnomes, Gravity, Hints, Limits, Sounds, Matches,
         Obstacles, PlayerControl, PowerUps, Shuffle, Spawn, State, Targets, Walls, WishBalloons, LadybugJars,
-        IceCreamMachines, Biscuits, Carpets, Breadsters, Balloons, HoneyBorders, GarlandBorders, JellyPots, Pools,
+        IceCreamMachines, Biscuits, Carpets, Breadsters, BubbleGums, Jams, Conveyors, Chests, WaffleMachines, Bowls, PlateClocks,
+        Metrics, SillyMoves, Balloons, HoneyBorders, GarlandBorders, JellyPots, Pools,
     };
 
     /// <summary>
@@ -66,9 +77,10 @@ public static class Match3ManagerRegistry
     /// </summary>
     public static IReadOnlyList<Match3ManagerSlot> InitOrder { get; } = new[]
     {
-        Boosters, Board, HoneyBorders, GarlandBorders, Drops, Obstacles, Gnomes, Biscuits, Blocks, Carpets, Breadsters, Targets, Limits, Spawn,
-        Walls, Hints, Gravity, PlayerControl, Animations, Containers, Sounds, Matches, PowerUps, Shuffle,
-        WishBalloons, LadybugJars, IceCreamMachines, Balloons, JellyPots, State, Pools,
+        Boosters, Board, HoneyBorders, GarlandBorders, Drops, Obstacles, Gnomes, Biscuits, Blocks, Carpets, Breadsters, Targets, Limits,
+        Spawn, Walls, Hints, Metrics, SillyMoves, BubbleGums, Jams, Bowls, Chests, Gravity, PlayerControl, Animations, Containers,
+        Sounds, Matches, PowerUps, Shuffle, Conveyors, WishBalloons, LadybugJars, WaffleMachines, PlateClocks, IceCreamMachines,
+        Balloons, JellyPots, State, Pools,
     };
 
     /// <summary>Every slot forgotten when the scene is left: the board managers and the scene's pools.</summary>

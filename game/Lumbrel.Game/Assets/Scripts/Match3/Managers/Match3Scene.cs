@@ -1,5 +1,6 @@
 using Lumbrel.Engine.Resources;
 using Lumbrel.Framework.Startup;
+using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Utils;
 using Lumbrel.UI;
@@ -19,6 +20,9 @@ public static class Match3Scene
         Match3DeveloperEntry.InstallIfAsked(scenes);
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(NoLevelPopup), MessagePopup.BuildTemplate<NoLevelPopup>);
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(LevelLoadErrorPopup), MessagePopup.BuildTemplate<LevelLoadErrorPopup>);
+        Resources.RegisterTemplate(PopupManager.PopupPath + nameof(LevelOutOfMovesPopup), MessagePopup.BuildTemplate<LevelOutOfMovesPopup>);
+        Resources.RegisterTemplate(PopupManager.PopupPath + nameof(LevelSuccessPopup), LevelSuccessPopup.BuildTemplate);
+        Booster.BoosterPopups.Register();
     }
 
     public static void Build(Scene scene)
@@ -29,9 +33,9 @@ public static class Match3Scene
 
         var canvas = build.Canvas("Match3Canvas", 50);
         var back = UiBuilder.Button(canvas.Transform, "BackButton", LocalizationManager.Fallback("match3.ui.map"), Color.FromBytes(70, 44, 96), 40);
-        back.RectTransform!.PlaceAt(new Vector2(0f, 1f), new Vector2(110f, -80f), new Vector2(180f, 96f));
+        back.RectTransform!.PlaceAt(new Vector2(0f, 1f), new Vector2(100f, -112f), new Vector2(160f, 96f));
         back.GameObject.AddComponent<SceneSwitchButton>().TargetScene = SceneNames.MainScene;
-        LevelStatusView.Build(canvas.Transform);
+        LevelHud.Build(canvas.Transform);
 
         var loader = build.Root(nameof(Match3SceneLoader));
         loader.AddComponent<Match3SceneLoader>();

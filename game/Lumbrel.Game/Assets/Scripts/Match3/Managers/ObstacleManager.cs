@@ -45,6 +45,9 @@ public class ObstacleManager : Behaviour, IMatch3Manager
     /// <summary>When set, every obstacle takes this template instead of its look's own (tests and tools).</summary>
     public GameObject? obstaclePrefab;
 
+    /// <summary>Draws the outline around connected jam squares.</summary>
+    public JamBordersController? jamBordersController;
+
     public static ObstacleManager? Instance { get; private set; }
 
     /// <summary>Raised after an obstacle was replaced by its next kind, with the kind before the hit.</summary>
@@ -120,7 +123,11 @@ public class ObstacleManager : Behaviour, IMatch3Manager
             CreateObstacleObjectsFromModel(square.pos);
     }
 
-    public void Clear() => obstacles.Clear();
+    public void Clear()
+    {
+        obstacles.Clear();
+        jamBordersController?.Clear();
+    }
 
     /// <summary>
     /// Puts a new obstacle of the kind on the square, making a container for an empty square. A kind without a model
@@ -194,6 +201,10 @@ public class ObstacleManager : Behaviour, IMatch3Manager
         controller.SetModel(square!.container);
         controller.obstacleControllers[obstacleModel] = obstacleController;
         controller.containerView?.UpdateView();
+        if (obstacleModel.type == ObstacleType.Jam1 && borderCheck)
+            jamBordersController?.UpdateBordersAt(position);
+        else if (obstacleModel.type == ObstacleType.BubbleGum1)
+            BubbleGumManager.Instance?.UpdateBordersAt(position);
         if (borderCheck && IsHoney(obstacleModel.type))
             HoneyBordersController.Instance?.UpdateBordersAt(position);
         if (borderCheck && IsGarland(obstacleModel.type))
@@ -225,6 +236,8 @@ public class ObstacleManager : Behaviour, IMatch3Manager
         if (source != TriggerSource.Merge && !forceTrigger && now - prior.lastHitTime < prior.triggerDelay)
             return TriggerResult.Deny;
         prior.lastHitTime = now;
+        if (prior is PlateClockObstacleModel plate && plate.type == ObstacleType.PlateClock1)
+            plate.decreasedType = plate.NextKindFor(source, targetDirection);
         if (prior.durability == 1)
         {
             RemoveObstacle(position);

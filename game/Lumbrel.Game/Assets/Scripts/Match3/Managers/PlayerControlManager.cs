@@ -1,3 +1,4 @@
+using Lumbrel.Match3.Booster;
 using System.Collections;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Level;
@@ -78,6 +79,14 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
     /// <summary>A tap: selects the square, or swaps the selected square with it when they are neighbours.</summary>
     public void OnClick(SquarePosition position)
     {
+        // With a tap booster selected the tap is the booster's; while the board is busy it waits.
+        var boosters = BoosterManager.Instance;
+        if (boosters != null && boosters.GetSelectedTapBooster() != Level.BoosterType.None)
+        {
+            if (StateManager.Instance?.IsUserActionsLocked() != true)
+                boosters.OnSquareTapped(position);
+            return;
+        }
         if (!LevelAllowsInput() || BoardManager.Instance?.ValidatePosition(position) != true)
             return;
         if (isSelected && IsNeighbour(selectedPosition, position))
@@ -140,6 +149,7 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         if (PowerUpManager.IsPowerUp(dropA) && PowerUpManager.IsPowerUp(dropB))
         {
             CountMove();
+            ConveyorManager.Instance?.PowerUpTriggered();
             HintManager.Instance?.Reset();
             state?.UnlockUserActions(ActionLock.Swap);
             if (currentType == DropType.Rainbow && swapType == DropType.Rainbow)
@@ -192,6 +202,7 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         if (square == null || !PowerUpManager.IsPowerUp(position) || square.HasObstacle() || powerUps == null || !powerUps.CanUsePowerUp(position))
             return;
         CountMove();
+        ConveyorManager.Instance?.PowerUpTriggered();
         powerUps.UsePowerUp(position);
         HideIndicator();
         HintManager.Instance?.Reset();
@@ -273,6 +284,8 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         if (!matched && !fired)
             return;
         CountMove();
+        if (fired)
+            ConveyorManager.Instance?.PowerUpTriggered();
         GravityManager.Instance?.CheckExitPoint(a);
         GravityManager.Instance?.CheckExitPoint(b);
         if (swap.currentPosMatchResult == null && !PowerUpManager.IsPowerUp(a))

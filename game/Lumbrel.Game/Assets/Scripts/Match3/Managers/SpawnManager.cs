@@ -3,7 +3,9 @@ using Lumbrel.Engine.Randomness;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle;
+using Lumbrel.Match3.Obstacle.Controllers;
 using Lumbrel.Match3.Obstacle.Models;
+using Lumbrel.Match3.Obstacle.Views;
 using Lumbrel.Match3.PowerUp;
 using Lumbrel.Match3.Square;
 
@@ -33,6 +35,13 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
     public readonly Dictionary<int, PortalModel> portalOutDict = new();
     public readonly Dictionary<int, DropType> lastSpawnedDropTypes = new();
     public readonly HashSet<DropType> spawnDropTypeLimitMap = new();
+    public GameObject? portalPrefab;
+    public GameObject? generatorPrefab;
+    public Transform? generatorRoot;
+    /// <summary>The portal objects at the entries and at the exits, and the generator objects, by square hash.</summary>
+    public readonly Dictionary<int, PortalController> portalInObjects = new();
+    public readonly Dictionary<int, PortalController> portalOutObjects = new();
+    public readonly Dictionary<int, GeneratorController> generators = new();
 
     [Lumbrel.Engine.Injection.InjectOptional]
     public Lumbrel.PlayerData.ConfigurationManager? configurationManager;
@@ -73,6 +82,16 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
             portalInDict[portal.inPosition.hash] = portal;
             portalOutDict[portal.outPosition.hash] = portal;
         }
+        foreach (var portal in levelModel.portals)
+        {
+            portalInObjects[portal.inPosition.hash] = CreatePortal(portal, portal.inPosition, true);
+            portalOutObjects[portal.outPosition.hash] = CreatePortal(portal, portal.outPosition, false);
+        }
+        foreach (var square in spawnPoints)
+        {
+            if (square.spawnPattern?.isGenerator == true)
+                CreateGenerator(square);
+        }
         spawnDropTypeLimitMap.Clear();
         foreach (var square in spawnPoints)
         {
@@ -97,6 +116,47 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
         StopLoops();
         portalInDict.Clear();
         portalOutDict.Clear();
+        GiveBack(portalInObjects.Values);
+        GiveBack(portalOutObjects.Values);
+        GiveBack(generators.Values);
+        portalInObjects.Clear();
+        portalOutObjects.Clear();
+        generators.Clear();
+    }
+
+    /// <summary>The machine of a generator spawn point, showing what its pattern makes.</summary>
+    public GeneratorController CreateGenerator(SquareModel square)
+    {
+        var at2 = BoardManager.Instance?.SquarePositionToRealGlobalPosition(square.pos) ?? square.pos.ToVector2();
+        var at = new Vector3(at2.X, at2.Y, 0f);
+        var made = Lumbrel.Engine.Pools.ObjectPool.Current.Spawn(generatorPrefab ?? PortalTemplates.Load(PortalTemplates.Generator), at, Quaternion.Identity, generatorRoot ?? BoardManager.Instance?.Match3Roots);
+        made.Transform.Position = at;
+        made.Transform.LocalScale = Vector3.One;
+        var generator = made.GetComponent<GeneratorController>()!;
+        generator.SetPattern(square.spawnPattern);
+        generators[square.pos.hash] = generator;
+        return generator;
+    }
+
+    private PortalController CreatePortal(PortalModel portal, SquarePosition position, bool isIn)
+    {
+        var at2 = BoardManager.Instance?.SquarePositionToRealGlobalPosition(position) ?? position.ToVector2();
+        var at = new Vector3(at2.X, at2.Y, 0f);
+        var made = Lumbrel.Engine.Pools.ObjectPool.Current.Spawn(portalPrefab ?? PortalTemplates.Load(PortalTemplates.Portal), at, Quaternion.Identity, generatorRoot ?? BoardManager.Instance?.Match3Roots);
+        made.Transform.Position = at;
+        var controller = made.GetComponent<PortalController>()!;
+        controller.SetModel(portal, isIn);
+        return controller;
+    }
+
+    private static void GiveBack<T>(IEnumerable<T> controllers) where T : Component
+    {
+        var pool = Lumbrel.Engine.Pools.ObjectPool.Current;
+        foreach (var controller in controllers)
+        {
+            if (!controller.IsDestroyed && pool.IsSpawned(controller.GameObject))
+                pool.Despawn(controller.GameObject);
+        }
     }
 
     public bool IsSpawnPoint(SquarePosition position)
@@ -268,8 +328,13 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
     }
 
     /// <summary>Places the contents above the spawn point and lets them fall.</summary>
-    public void SpawnSelectedContents(SquarePosition position, DropType dropType, IReadOnlyList<ObstacleType> obstacles) =>
-        CreateContainerForSpawn(position, position.squareModel?.spawnPattern?.isGenerator == true, dropType, obstacles);
+    public void SpawnSelectedContents(SquarePosition position, DropType dropType, IReadOnlyList<ObstacleType> obstacles)
+    {
+        var generator = position.squareModel?.spawnPattern?.isGenerator == true;
+        CreateContainerForSpawn(position, generator, dropType, obstacles);
+        if (generator && generators.TryGetValue(position.hash, out var machine))
+            machine.AnimateSpawn(dropType, obstacles);
+    }
 
     public void CreateContainerForSpawn(SquarePosition position, bool isGenerator, DropType dropType, IReadOnlyList<ObstacleType> obstacles)
     {
@@ -337,6 +402,8 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
         var endKey = 0;
         var id = containers?.RemoveContainerAt(square) ?? IdGenerator.Undefined;
         square.container = null;
+        portalInObjects.GetValueOrDefault(entry.hash)?.PlayInAction();
+        portalOutObjects.GetValueOrDefault(portal.outPosition.hash)?.PlayOutAction();
         if (view != null)
         {
             view.AnimatePortalIn();

@@ -11,7 +11,7 @@ namespace Lumbrel.Match3.Managers;
 /// player may move. The player acts only while the board is <see cref="BoardState.Unlocked"/>, which it is only
 /// when no lock is held; a won or failed level takes no new locks.
 /// </summary>
-public class StateManager : Behaviour, IMatch3Manager
+public partial class StateManager : Behaviour, IMatch3Manager
 {
     /// <summary>The key under which the state's name is published for crash and stability records.</summary>
     public const string StateKey = "Match3State";
@@ -119,27 +119,6 @@ public class StateManager : Behaviour, IMatch3Manager
     /// <summary>Raised at the level's first counted move or first booster use.</summary>
     public event Action? FirstMoveMade;
 
-    /// <summary>Wins the level; a won level is not won again.</summary>
-    public virtual void CompleteLevel()
-    {
-        if (state == BoardState.Complete)
-            return;
-        SetState(BoardState.Complete);
-        LevelCompleted?.Invoke();
-    }
-
-    /// <summary>Fails the level; nothing once it is won or already failed.</summary>
-    public virtual void FailLevel()
-    {
-        if (state is BoardState.Complete or BoardState.Fail)
-            return;
-        SetState(BoardState.Fail);
-        LevelFailed?.Invoke();
-    }
-
-    /// <summary>The level's first move: the life is spent here by the level session.</summary>
-    public virtual void MakeFirstMove() => FirstMoveMade?.Invoke();
-
     /// <summary>Back to an unlocked board without locks (for boards set up in code without a level start).</summary>
     public void ResetState()
     {
@@ -194,18 +173,18 @@ public class StateManager : Behaviour, IMatch3Manager
     public IEnumerator CheckBoard()
     {
         LockUserActions(ActionLock.CheckBoard);
-        // Tutorials and pre-level boosters take their turn here once they exist; without them play starts at once.
+        // Tutorials take their turn here once they exist; pre-level boosters placed at the start are placed now.
+        var boosters = Booster.BoosterManager.Instance;
+        if (boosters != null && boosters.ActivatesAtStart())
+            yield return boosters.ActivateAtLevelStart();
         UnlockUserActions(ActionLock.CheckBoard);
         HintManager.Instance?.EnableHints();
-        yield break;
     }
 
     // Level life --------------------------------------------------------------------------------------------------
 
-    /// <summary>The state machine starts itself at each level; nothing is read from the model.</summary>
-    public void Init(LevelModel levelModel)
-    {
-    }
+    /// <summary>The state machine starts itself at each level; it keeps the model for the level's end.</summary>
+    public void Init(LevelModel levelModel) => this.levelModel = levelModel;
 
     /// <summary>Between levels: every flag and lock dropped, the board unlocked, the start steps stopped.</summary>
     public void Clear()
@@ -217,6 +196,8 @@ public class StateManager : Behaviour, IMatch3Manager
         firstTry = false;
         isFirstMoveMade = false;
         failActionsMade = false;
+        successHandedOff = false;
+        ClearLevelEnd();
         actionLocks.Clear();
         SetState(BoardState.Unlocked);
         StopCoroutine(introStep);
@@ -228,7 +209,7 @@ public class StateManager : Behaviour, IMatch3Manager
 
     protected override void OnDestroy()
     {
-        StabilityService.SetKeyValue(StateKey, "None");
+        Dispose();
         if (Instance == this)
             Instance = null;
     }

@@ -53,10 +53,22 @@ public class TargetManager : Behaviour, IMatch3Manager
 
     public void RegisterConfettiTarget(TargetType type, int index, BlockModel block) => Register(confettiTargets, type, index, block);
 
-    public void Init(LevelModel levelModel) => this.levelModel = levelModel;
+    /// <summary>Keeps the level and shows its goals on the panel (the coin counter on a tip level).</summary>
+    public void Init(LevelModel levelModel)
+    {
+        this.levelModel = levelModel;
+        var view = Hud.TargetsView.Instance;
+        if (view == null)
+            return;
+        if (levelModel.type == LevelType.Tip)
+            view.SetCoinItemView();
+        else
+            view.SetTargetsView(currentTargets);
+    }
 
     public void Clear()
     {
+        Hud.TargetsView.Instance?.StopFlights();
         currentTargets.Clear();
         commits.Clear();
         pinboardTargets.Clear();
@@ -80,6 +92,11 @@ public class TargetManager : Behaviour, IMatch3Manager
             if (target.targetType != kind || target.IsComplete)
                 continue;
             target.current = Math.Clamp(target.current + count, 0, target.goal);
+            if (Hud.TargetsView.Instance?.GetTargetViewFor(kind) is { } view)
+            {
+                view.UpdateView();
+                view.AnimateDecrease();
+            }
             OnTargetProgress?.Invoke(type);
             if (target.IsComplete)
                 OnTargetCompleted?.Invoke(type);
@@ -252,41 +269,46 @@ public class TargetManager : Behaviour, IMatch3Manager
         // A balloon counts itself when its view pops it; no goal item flies for it.
         if (dropType.IsBalloon())
             return;
-        Arrive(dropType.GetTargetType());
+        var at = BoardManager.Instance?.SquarePositionToRealGlobalPosition(square.pos) ?? Vector2.Zero;
+        CreateTween(at.X, at.Y, 0f, dropType.GetTargetType(), delay, DropType.None, isBerry, isSpecialPurple);
     }
 
     /// <summary>Sends one goal item of a kind from a world point to its goal; it counts when it arrives.</summary>
-    public virtual void CreateTween(float x, float y, float z, TargetType targetType, float delay, DropType selectedDropType, bool isBerry, bool isSpecialPurple) =>
-        Arrive(targetType);
-
-    /// <summary>
-    /// Without flight views an item arrives at once: promised and counted in one step. Only an item a goal still
-    /// takes flies at all, so an open board clears drops without reporting them.
-    /// </summary>
-    private void Arrive(TargetType type)
+    public virtual void CreateTween(float x, float y, float z, TargetType targetType, float delay, DropType selectedDropType, bool isBerry, bool isSpecialPurple)
     {
-        var kind = Map(type);
+        if (targetType is TargetType.Dart or TargetType.Balloon)
+            return;
+        // Only an item a goal still takes flies at all, so an open board clears drops without reporting them.
+        var kind = Map(targetType);
         if (kind == TargetType.None)
             return;
         if (!CanAddMainTarget(kind))
         {
-            // The goal panel takes no more: the item goes to the first pinboard still collecting its kind.
-            var pinboard = CanAddPinboardTarget(kind);
-            if (pinboard == null)
-                return;
-            BlockManager.Instance?.DecreaseBlockDurability(pinboard.mainPosition, TriggerSource.PinboardTarget, IdGenerator.GetNewId(), false, DropType.None);
-            if (pinboard.durability <= 0 && pinboardTargets.TryGetValue(kind, out var collecting))
-            {
-                collecting.RemoveAll(entry => entry.block == pinboard);
-                if (collecting.Count == 0)
-                    pinboardTargets.Remove(kind);
-            }
+            DeliverToPinboard(kind);
             return;
         }
-        PushTarget(CommitTarget(kind, 1));
+        var id = CommitTarget(kind, 1);
+        // Without a goal view to fly to (a board without its screen) the item arrives at once.
+        if (Hud.TargetsView.Instance?.FlyToTarget(new Vector3(x, y, z), kind, targetType, isBerry, isSpecialPurple, delay, () => PushTarget(id)) != true)
+            PushTarget(id);
     }
 
     // Internals ---------------------------------------------------------------------------------------------------
+
+    // When the goal panel takes no more, the item goes to the first pinboard still collecting its kind.
+    private void DeliverToPinboard(TargetType kind)
+    {
+        var pinboard = CanAddPinboardTarget(kind);
+        if (pinboard == null)
+            return;
+        BlockManager.Instance?.DecreaseBlockDurability(pinboard.mainPosition, TriggerSource.PinboardTarget, IdGenerator.GetNewId(), false, DropType.None);
+        if (pinboard.durability <= 0 && pinboardTargets.TryGetValue(kind, out var collecting))
+        {
+            collecting.RemoveAll(entry => entry.block == pinboard);
+            if (collecting.Count == 0)
+                pinboardTargets.Remove(kind);
+        }
+    }
 
     /// <summary>With an any-power-up goal, every power-up kind counts for it.</summary>
     private TargetType Map(TargetType type)
@@ -369,8 +391,13 @@ public class TargetManager : Behaviour, IMatch3Manager
     {
     }
 
-    /// <summary>Flies a freed gnome to its goal; without a gnome goal the object goes straight back to its pool.</summary>
-    public virtual void CreateGnomeTween(GameObject gnome) => Lumbrel.Engine.Pools.ObjectPool.Current.Despawn(gnome);
+    /// <summary>A freed gnome counts for the gnome goal, if the level has one, and its object goes back to its pool.</summary>
+    public virtual void CreateGnomeTween(GameObject gnome)
+    {
+        if (CanAdd(TargetType.Gnome))
+            AddToTarget(TargetType.Gnome, 1);
+        Lumbrel.Engine.Pools.ObjectPool.Current.Despawn(gnome);
+    }
 
     /// <summary>Tells the listeners that the goal of the kind is met.</summary>
     protected void RaiseTargetCompleted(TargetType targetType) => OnTargetCompleted?.Invoke(targetType);

@@ -319,7 +319,8 @@ public static class BoardSprites
     private static Color Shade(Color color, float amount) =>
         amount >= 0f ? Color.Lerp(color, Color.White, amount) : Color.Lerp(color, Color.Black, -amount);
 
-    private static Color Hue(float radians)
+    /// <summary>The fully saturated colour at an angle of the colour wheel.</summary>
+    internal static Color Hue(float radians)
     {
         var h = (radians / (2f * MathF.PI) % 1f + 1f) % 1f * 6f;
         var x = 1f - MathF.Abs(h % 2f - 1f);

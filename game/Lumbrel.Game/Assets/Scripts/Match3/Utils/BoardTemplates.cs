@@ -137,13 +137,15 @@ public static class BoardTemplates
         .Curve(string.Empty, "LocalScale.y", (0f, 1f), (0.08f, 0.86f), (0.25f, 1f))
         .Curve(string.Empty, "LocalPosition.x", (0f, 0f), (0.08f, lean), (0.25f, 0f));
 
-    private static void Add(AnimatorController states, ClipBuilder clip)
+    /// <summary>Builds the clip and adds it as a state of its name.</summary>
+    internal static void Add(AnimatorController states, ClipBuilder clip)
     {
         var built = clip.Build();
         states.AddState(built.Name, built);
     }
 
-    private static GameObject Child(GameObject parent, string name)
+    /// <summary>A new child object under the parent, placed in its local space.</summary>
+    internal static GameObject Child(GameObject parent, string name)
     {
         var child = new GameObject(name);
         child.Transform.SetParent(parent.Transform, worldPositionStays: false);

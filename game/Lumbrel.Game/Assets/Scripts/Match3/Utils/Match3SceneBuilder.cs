@@ -2,6 +2,7 @@ using Lumbrel.Match3.Block;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle;
 using Lumbrel.Match3.Pools;
+using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.PowerUp;
 using Lumbrel.Match3.Target;
 using Lumbrel.Match3.Views;
@@ -39,6 +40,8 @@ public static class Match3SceneBuilder
         managers.AddComponent<LimitManager>();
         managers.AddComponent<TargetManager>();
         managers.AddComponent<HintManager>();
+        managers.AddComponent<MetricsManager>();
+        managers.AddComponent<SillyMoveTracker>();
         managers.AddComponent<PlayerControlManager>();
         managers.AddComponent<SwapDetector>();
         managers.AddComponent<ShuffleManager>();
@@ -47,7 +50,12 @@ public static class Match3SceneBuilder
         managers.AddComponent<GravityManager>();
         managers.AddComponent<SpawnManager>();
         var sounds = managers.AddComponent<Match3SoundManager>();
-        managers.AddComponent<ObstacleManager>();
+        var jamBorders = Child(boardRoot, "JamBorders");
+        var jamBordersView = jamBorders.AddComponent<Obstacle.Views.JamBordersView>();
+        jamBordersView.borderRoot = jamBorders.Transform;
+        var jamBordersController = jamBorders.AddComponent<Obstacle.Views.JamBordersController>();
+        jamBordersController.jamBordersView = jamBordersView;
+        managers.AddComponent<ObstacleManager>().jamBordersController = jamBordersController;
         managers.AddComponent<GnomeManager>();
         managers.AddComponent<BiscuitManager>();
         managers.AddComponent<WallManager>();
@@ -57,6 +65,21 @@ public static class Match3SceneBuilder
         managers.AddComponent<BlockManager>();
         managers.AddComponent<CarpetManager>();
         managers.AddComponent<BreadsterManager>();
+        managers.AddComponent<JamManager>();
+        managers.AddComponent<ChestManager>();
+        managers.AddComponent<BowlManager>();
+        managers.AddComponent<PlateClockManager>();
+        managers.AddComponent<WaffleMachineManager>();
+        var conveyorBorders = Child(boardRoot, "ConveyorBorders");
+        var conveyorBordersView = conveyorBorders.AddComponent<Obstacle.Views.ConveyorBordersView>();
+        conveyorBordersView.borderRoot = conveyorBorders.Transform;
+        var conveyorManager = managers.AddComponent<ConveyorManager>();
+        conveyorManager.conveyorBordersController = conveyorBorders.AddComponent<Obstacle.Views.ConveyorBordersController>();
+        conveyorManager.conveyorBordersController.conveyorBordersView = conveyorBordersView;
+        var arrows = Child(boardRoot, "ConveyorArrows");
+        conveyorManager.conveyorArrowsController = arrows.AddComponent<Obstacle.Views.ConveyorArrowsController>();
+        conveyorManager.conveyorArrowsController.root = arrows.Transform;
+        managers.AddComponent<BubbleGumManager>().bubbleGumRoot = Child(boardRoot, "BubbleGum").Transform;
         managers.AddComponent<BalloonManager>();
         managers.AddComponent<JellyPotManager>();
         managers.AddComponent<Obstacle.HoneyBordersController>();
@@ -122,6 +145,9 @@ public static class Match3SceneBuilder
         music.backgroundMusic.PlayOnAwake = false;
         music.winningMusic.PlayOnAwake = false;
         BoardSounds.Load(Lumbrel.Engine.Platform.AppPaths.Current.ContentRoot, sounds, audioPool, music);
+        BoosterPanel.Build(root);
+        if (BoosterDemo.IsAsked())
+            root.AddComponent<BoosterDemo>();
         return root;
     }
 

@@ -99,7 +99,8 @@ public sealed class LevelDataTests
             Assert.NotNull(data);
             Assert.Null(LevelDataValidator.Validate(data));
             Assert.Equal(entry!.targets.Select(t => (t.type, t.goal)), data!.targets.Select(t => (t.type, t.goal)));
-            Assert.All(data.targets, t => Assert.True(data.dropSet.dropTypes.Contains((DropType)t.type), $"level {level} asks for a colour that never falls"));
+            Assert.All(data.targets.Where(t => t.type is >= TargetType.Color1 and <= TargetType.Color6),
+                t => Assert.True(data.dropSet.dropTypes.Contains((DropType)t.type), $"level {level} asks for a colour that never falls"));
             Assert.Contains(data.squares, s => s.spawn);
         }
     }

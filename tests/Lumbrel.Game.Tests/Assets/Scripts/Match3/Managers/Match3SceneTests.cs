@@ -5,8 +5,10 @@ using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Match3.Level;
+using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Target;
 using Lumbrel.Telemetry;
 using Lumbrel.UI;
 
@@ -59,10 +61,12 @@ public sealed class Match3SceneTests
         var level = LevelManager.Instance!.currentLevel!;
         Assert.Equal((1, LevelType.Master), (level.levelNo, level.type));
         Assert.Equal("Match3", StabilityService.GetValue("Screen"));
-        var status = GameFlow.Find<LevelStatusView>()!;
-        Assert.Equal($"Moves {LimitManager.Instance!.GetRemainingMoves()}", status.Moves!.Value);
-        Assert.False(string.IsNullOrEmpty(status.Goals!.Value));
-        Assert.DoesNotContain("match3.", status.Goals.Value, StringComparison.Ordinal);
+        var moves = MoveLimitView.Instance!.For(LimitManager.Instance!.GetRemainingMoves())!;
+        Assert.Equal(LimitManager.Instance.GetRemainingMoves().ToString(System.Globalization.CultureInfo.InvariantCulture), moves.text!.Value);
+        var goals = TargetsView.Instance!;
+        Assert.Equal(TargetManager.Instance!.CurrentTargets.Count, goals.targetViews.Count);
+        foreach (var target in TargetManager.Instance.CurrentTargets)
+            Assert.Equal((target.goal - target.current).ToString(System.Globalization.CultureInfo.InvariantCulture), goals.GetTargetViewFor(target.targetType)!.targetText!.Value);
         flow.Scenario.AssertNoFaults();
     }
 

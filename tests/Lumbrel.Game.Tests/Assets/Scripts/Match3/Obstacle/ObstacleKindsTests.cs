@@ -110,9 +110,11 @@ public sealed class ObstacleKindsTests
         // Up-right: the fork points up (reached by a hit coming down), the spoon right (a hit coming left).
         Assert.False(clock.CheckTriggerSource(TriggerSource.Neighbor, SquarePosition.Up));
         Assert.True(clock.CheckTriggerSource(TriggerSource.Neighbor, SquarePosition.Left));
-        Assert.Equal(T.PlateClock2, clock.decreasedType);
+        Assert.Equal(T.PlateClock2, clock.NextKindFor(TriggerSource.Neighbor, SquarePosition.Left));
         Assert.True(clock.CheckTriggerSource(TriggerSource.Neighbor, SquarePosition.Down));
-        Assert.Equal(T.PlateClock3, clock.decreasedType);
+        Assert.Equal(T.PlateClock3, clock.NextKindFor(TriggerSource.Neighbor, SquarePosition.Down));
+        // Asking changes nothing: the next kind is set by the obstacle layer once a hit is taken.
+        Assert.Equal(T.PlateClock2, clock.decreasedType);
         var spoon = (PlateClockObstacleModel)ObstacleModelFactory.Create(T.PlateClock2, null, 3)!;
         Assert.Equal(PlateClockDirection.DownLeft, spoon.PlateClockDirection);
         Assert.Equal(PlateClockDirection.UpRight, ((PlateClockObstacleModel)ObstacleModelFactory.Create(T.PlateClock1, null, 3)!).PlateClockDirection);

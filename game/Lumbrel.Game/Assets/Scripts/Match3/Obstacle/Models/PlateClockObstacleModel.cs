@@ -2,7 +2,9 @@ namespace Lumbrel.Match3.Obstacle.Models;
 
 /// <summary>
 /// A plate with a fork and a spoon: power-ups and the hammer hit it from anywhere, a neighbouring match only from a
-/// side a utensil points at. A hit that takes the fork leaves the spoon (the next kind becomes the spoon plate).
+/// side a utensil points at. A hit that takes the fork leaves the spoon (the next kind becomes the spoon plate). The
+/// source test changes nothing: the obstacle layer sets the next kind from <see cref="NextKindFor"/> only once a hit
+/// has passed its delay, so a refused hit never decides which utensil a later one removes.
 /// </summary>
 public class PlateClockObstacleModel : ObstacleModel
 {
@@ -13,10 +15,7 @@ public class PlateClockObstacleModel : ObstacleModel
     public override bool CheckTriggerSource(TriggerSource source, SquarePosition? targetDirection)
     {
         if (source is TriggerSource.PowerUp or TriggerSource.Hammer)
-        {
-            decreasedType = ObstacleType.PlateClock3;
             return true;
-        }
         if (source != TriggerSource.Neighbor || targetDirection == null)
             return false;
         switch (type)
@@ -26,15 +25,20 @@ public class PlateClockObstacleModel : ObstacleModel
             case ObstacleType.PlateClock2:
                 return HitFork(targetDirection);
             case ObstacleType.PlateClock1:
-                if (HitFork(targetDirection))
-                {
-                    decreasedType = ObstacleType.PlateClock3;
-                    return true;
-                }
-                return HitSpoon(targetDirection);
+                return HitFork(targetDirection) || HitSpoon(targetDirection);
             default:
                 return false;
         }
+    }
+
+    /// <summary>The kind an accepted hit leaves: the spoon plate after power-ups, the hammer and hits on the fork, else the fork plate.</summary>
+    public ObstacleType NextKindFor(TriggerSource source, SquarePosition? targetDirection)
+    {
+        if (type != ObstacleType.PlateClock1)
+            return ObstacleType.None;
+        if (source is TriggerSource.PowerUp or TriggerSource.Hammer)
+            return ObstacleType.PlateClock3;
+        return source == TriggerSource.Neighbor && targetDirection != null && HitFork(targetDirection) ? ObstacleType.PlateClock3 : ObstacleType.PlateClock2;
     }
 
     /// <summary>The hit comes from the side the fork points at.</summary>

@@ -86,6 +86,97 @@ public static class ElementSprites
         c.Fill(p => Shapes.RegularPolygon(p, 4, P * 0.1f), Color.FromBytes(250, 200, 90, 230));
     });
 
+    /// <summary>
+    /// One corner tile of a region's outline, centred on the corner point: the quarters in the region are filled,
+    /// with an edge band along the region's border and rounded outer corners.
+    /// </summary>
+    public static Sprite OutlineTile(string family, CornerTile tile, Color fill, Color edge) => Get(family + "Tile" + (int)tile, 1, 1, c =>
+    {
+        if (tile == CornerTile.None)
+            return;
+        var (bl, tl, br, tr) = CornerTileRule.Quarters(tile);
+        const float round = P * 0.18f;
+        float Quarter(Vector2 p, float sx, float sy)
+        {
+            var q = new Vector2(sx * p.X + round, sy * p.Y + round);
+            return new Vector2(MathF.Max(q.X, 0f), MathF.Max(q.Y, 0f)).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - round;
+        }
+        var count = (bl ? 1 : 0) + (tl ? 1 : 0) + (br ? 1 : 0) + (tr ? 1 : 0);
+        Func<Vector2, float> region = count switch
+        {
+            4 => _ => -P,
+            3 => p => -(bl ? tl ? br ? Quarter(p, -1, -1) : Quarter(p, -1, 1) : Quarter(p, 1, -1) : Quarter(p, 1, 1)),
+            2 when bl && br => p => p.Y,
+            2 when tl && tr => p => -p.Y,
+            2 when bl && tl => p => p.X,
+            2 when br && tr => p => -p.X,
+            _ => p => MathF.Min(MathF.Min(bl ? Quarter(p, 1, 1) : P, tl ? Quarter(p, 1, -1) : P), MathF.Min(br ? Quarter(p, -1, 1) : P, tr ? Quarter(p, -1, -1) : P)),
+        };
+        c.Fill(region, edge);
+        c.Fill(p => region(p) + 7f, fill);
+    });
+
+    /// <summary>The joint between two gum squares: a band across their shared edge, lying along it.</summary>
+    public static Sprite GumJoint(bool horizontal) => Get(horizontal ? "GumJointH" : "GumJointV", 1, 1, c =>
+    {
+        var half = horizontal ? new Vector2(R * 0.9f, R * 0.55f) : new Vector2(R * 0.55f, R * 0.9f);
+        c.Fill(p => Shapes.RoundedBox(p, half, R * 0.45f), Color.FromBytes(250, 130, 200, 200));
+        c.Fill(p => Shapes.RoundedBox(p, half * 0.5f, R * 0.2f), Color.FromBytes(255, 180, 225, 150));
+    });
+
+    /// <summary>A portal end lying on a square's edge: a violet ring with a chevron pointing down, darker at the entry.</summary>
+    public static Sprite PortalEnd(bool entry) => Get(entry ? "PortalIn" : "PortalOut", 1, 1, c =>
+    {
+        var rim = entry ? Color.FromBytes(110, 60, 200) : Color.FromBytes(190, 150, 255);
+        c.Fill(p => MathF.Abs(Shapes.Ellipse(p, new Vector2(R * 1.1f, R * 0.28f))) - 4f, rim);
+        c.Fill(p => Shapes.Ellipse(p, new Vector2(R * 1.0f, R * 0.2f)), Color.FromBytes(40, 20, 80, entry ? (byte)220 : (byte)120));
+        var tip = entry ? -6f : 10f;
+        c.Fill(p => Math.Min(Shapes.Capsule(p, new Vector2(-10, tip + 8), new Vector2(0, tip), 2.5f), Shapes.Capsule(p, new Vector2(10, tip + 8), new Vector2(0, tip), 2.5f)), Color.White.WithAlpha(0.9f));
+    });
+
+    /// <summary>The generator machine: a steel hopper across the top of its square, its mouth open downwards.</summary>
+    public static Sprite GeneratorMachine() => Get("GeneratorMachine", 1, 1, c =>
+    {
+        c.Fill(p => Shapes.RoundedBox(p - new Vector2(0, 0), new Vector2(R * 1.15f, R * 0.42f), 10), Outline);
+        c.Fill(p => Shapes.RoundedBox(p - new Vector2(0, 0), new Vector2(R * 1.15f - 4, R * 0.42f - 4), 8), Color.FromBytes(120, 140, 170));
+        c.Fill(p => Shapes.RoundedBox(p - new Vector2(0, 2), new Vector2(R * 1.0f, R * 0.28f), 6), Color.FromBytes(60, 70, 100));
+        c.Fill(p => Shapes.RoundedBox(p - new Vector2(0, -R * 0.42f), new Vector2(R * 0.5f, 4), 2), Color.FromBytes(250, 200, 80));
+    });
+
+    /// <summary>A conveyor arrow: a chevron pointing up, or a bend entering from below and leaving to the right.</summary>
+    public static Sprite ConveyorArrow(bool corner) => Get(corner ? "ConveyorArrowCorner" : "ConveyorArrow", 1, 1, c =>
+    {
+        var white = Color.White.WithAlpha(0.6f);
+        if (!corner)
+        {
+            c.Fill(p => Math.Min(Shapes.Capsule(p, new Vector2(-22, -44), new Vector2(0, -30), 4f), Shapes.Capsule(p, new Vector2(22, -44), new Vector2(0, -30), 4f)), white);
+            return;
+        }
+        c.Fill(p => Math.Max(MathF.Abs(Shapes.Circle(p - new Vector2(64, -64), 40f)) - 4f, Math.Max(p.X - 40f, -p.Y - 40f)), white);
+        c.Fill(p => Math.Min(Shapes.Capsule(p, new Vector2(36, -10), new Vector2(48, -24), 4f), Shapes.Capsule(p, new Vector2(36, -38), new Vector2(48, -24), 4f)), white);
+    });
+
+    /// <summary>The belt under a conveyor square: a straight run from bottom to top, or a bend joining the bottom and right edges.</summary>
+    public static Sprite ConveyorBelt(bool corner) => Get(corner ? "ConveyorBeltCorner" : "ConveyorBelt", 1, 1, c =>
+    {
+        var belt = Color.FromBytes(70, 75, 90);
+        var rail = Color.FromBytes(150, 160, 180);
+        if (!corner)
+        {
+            c.Fill(p => MathF.Abs(p.X) - P * 0.47f, belt);
+            c.Fill(p => MathF.Abs(MathF.Abs(p.X) - P * 0.44f) - 3f, rail);
+            return;
+        }
+        var centre = new Vector2(P * 0.5f, -P * 0.5f);
+        c.Fill(p => Math.Max(Shapes.Circle(p - centre, P * 0.97f), -Shapes.Circle(p - centre, P * 0.03f)), belt);
+        c.Fill(p => MathF.Abs(Shapes.Circle(p - centre, P * 0.94f)) - 3f, rail);
+        c.Fill(p => MathF.Abs(Shapes.Circle(p - centre, P * 0.06f)) - 3f, rail);
+    });
+
+    /// <summary>The splash that runs ahead of a spreading jam or gum.</summary>
+    public static Sprite SpreadSplash(string family, Color colour) => Get(family + "Splash", 1, 1, c =>
+        c.Fill(p => Shapes.Circle(p, R * 0.55f) + 5f * MathF.Sin(MathF.Atan2(p.Y, p.X) * 5f), colour));
+
     /// <summary>A block's picture over its squares (the main square is the top-left one).</summary>
     public static Sprite ForBlock(BlockType type, int durability)
     {

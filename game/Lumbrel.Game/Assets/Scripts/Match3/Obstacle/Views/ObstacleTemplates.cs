@@ -143,10 +143,33 @@ public static class ObstacleTemplates
             Add(states, new ClipBuilder(k + "Hint", 0.8f, loop: true).Scale(sprite, (0f, 1f), (0.4f, 1.08f), (0.8f, 1f)));
             Add(states, new ClipBuilder(k + "Freeze", 0.1f, loop: true).Scale(sprite, (0f, 1f)));
             Add(states, new ClipBuilder(k + "Drop", 0.25f).Scale(sprite, (0f, 1f), (0.1f, 0.88f), (0.25f, 1f)));
+            if (kind is >= ObstacleType.Chest1 and <= ObstacleType.Chest3 or >= ObstacleType.WaffleMachine1 and <= ObstacleType.WaffleMachine3)
+            {
+                Add(states, new ClipBuilder(k + "Open", 0.3f).Scale(sprite, (0f, 0.9f), (0.15f, 1.1f), (0.3f, 1f)));
+                Add(states, new ClipBuilder(k + "Close", 0.3f).Scale(sprite, (0f, 1.1f), (0.15f, 0.9f), (0.3f, 1f)));
+            }
+            if (kind is ObstacleType.WishBalloonDark or ObstacleType.WishBalloonEnlightened)
+            {
+                Add(states, new ClipBuilder(k + "WindLeft", 0.4f).Curve(sprite, "LocalPosition.x", (0f, 0f), (0.15f, -0.15f), (0.4f, 0f)));
+                Add(states, new ClipBuilder(k + "WindRight", 0.4f).Curve(sprite, "LocalPosition.x", (0f, 0f), (0.15f, 0.15f), (0.4f, 0f)));
+            }
+            if (kind is ObstacleType.Bowl1 or ObstacleType.Oyster1)
+                Add(states, new ClipBuilder(k + "OpenToClosed", 0.3f).Scale(sprite, (0f, 1.1f), (0.15f, 0.9f), (0.3f, 1f)));
         }
         Add(states, new ClipBuilder("ToNoBread", 0.3f).Scale(sprite, (0f, 1f), (0.15f, 0.9f), (0.3f, 1f)));
         Add(states, new ClipBuilder("ShakeLeft", 0.3f).Curve(sprite, "LocalPosition.x", (0f, 0f), (0.1f, -0.12f), (0.3f, 0f)));
         Add(states, new ClipBuilder("ShakeRight", 0.3f).Curve(sprite, "LocalPosition.x", (0f, 0f), (0.1f, 0.12f), (0.3f, 0f)));
+        if (kinds.Contains(ObstacleType.WishBalloonDark))
+        {
+            // The lighting replaces the hit clip, so it carries the hit's events; it counts the balloon lit just before it completes.
+            Add(states, new ClipBuilder("WishBalloonEnlighten", 0.5f).Scale(sprite, (0f, 1f), (0.2f, 1.2f), (0.5f, 1f))
+                .Event(ChangeSprite, "OnChangeSprite").Event(StartFall, "OnStartFall").Event(0.49f, "OnAnimationFinished").Completes());
+            foreach (var (flight, sway) in new[] { ("WishBalloonEnlightenedFly1", -0.3f), ("WishBalloonEnlightenedFly2", 0.3f) })
+            {
+                Add(states, new ClipBuilder(flight, 0.9f).Curve(sprite, "LocalPosition.y", (0f, 0f), (0.3f, 0.6f), (0.9f, 6f))
+                    .Curve(sprite, "LocalPosition.x", (0f, 0f), (0.45f, sway), (0.9f, 0f)).Event(0.3f, "OnMiddleAnimation").Event(0.9f, "OnAnimationFinished"));
+            }
+        }
         Add(states, new ClipBuilder("Create", 0.3f).Scale(sprite, (0f, 0f), (0.2f, 1.1f), (0.3f, 1f)));
         return states;
     }
@@ -203,7 +226,7 @@ public static class ObstacleTemplates
             renderer.Sprite = first;
         var animator = visual.AddComponent<Animator>();
         animator.Controller = States(look, kinds);
-        var component = visual.AddComponent<ObstacleAnimationComponent>();
+        var component = look == "WishBalloon" ? visual.AddComponent<WishBalloonAnimationComponent>() : visual.AddComponent<ObstacleAnimationComponent>();
         (component.destroy1Audio, component.destroy2Audio) = look switch
         {
             "Ice" => (Match3AudioType.IceDestroy1, Match3AudioType.IceDestroy2),
@@ -212,6 +235,8 @@ public static class ObstacleTemplates
             "Coconut" => (Match3AudioType.CoconutDestroy1, Match3AudioType.CoconutDestroy2),
             "Jelly" => (Match3AudioType.JellyDestroy, Match3AudioType.JellyDestroy),
             "BreadsterSingle" => (Match3AudioType.Breadster, Match3AudioType.Breadster),
+            "Jam" => (Match3AudioType.JamDestroy, Match3AudioType.JamDestroy),
+            "BubbleGum" => (Match3AudioType.BubbleGumDestroy, Match3AudioType.BubbleGumDestroy),
             _ => (Match3AudioType.None, Match3AudioType.None),
         };
         view.animator = animator;
@@ -234,6 +259,15 @@ public static class ObstacleTemplates
             "Sponge" => root.AddComponent<SpongeObstacleController>(),
             "Honey" => root.AddComponent<HoneyObstacleController>(),
             "Garland" => root.AddComponent<GarlandObstacleController>(),
+            "Jam" => root.AddComponent<JamObstacleController>(),
+            "Chest" => root.AddComponent<ChestObstacleController>(),
+            "Bowl" => root.AddComponent<BowlObstacleController>(),
+            "LadybugJar" => root.AddComponent<LadybugJarObstacleController>(),
+            "WishBalloon" => root.AddComponent<WishBalloonObstacleController>(),
+            "PlateClock" => root.AddComponent<PlateClockObstacleController>(),
+            "Oyster" => root.AddComponent<OysterObstacleController>(),
+            "WaffleMachine" => root.AddComponent<WaffleMachineObstacleController>(),
+            "BubbleGum" => root.AddComponent<BubbleGumObstacleController>(),
             _ => root.AddComponent<ObstacleController>(),
         };
         controller.obstacleView = view;

@@ -1,3 +1,4 @@
+using Lumbrel.Match3.Booster;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Managers;

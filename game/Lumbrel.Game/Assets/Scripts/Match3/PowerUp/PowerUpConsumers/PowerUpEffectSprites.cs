@@ -33,11 +33,11 @@ public static class PowerUpEffectSprites
 
     /// <summary>A rainbow-hued glowing disc for the rainbow's spin and the two-rainbows burst.</summary>
     public static Sprite RainbowDisc() => Get("RainbowDisc", () => new PixelCanvas(Size)
-        .Fill(p => Shapes.Circle(p, Size * 0.46f), p => Hue(MathF.Atan2(p.Y, p.X) * 2f).WithAlpha(Math.Clamp(1.2f - p.Length() / (Size * 0.46f), 0f, 1f))));
+        .Fill(p => Shapes.Circle(p, Size * 0.46f), p => BoardSprites.Hue(MathF.Atan2(p.Y, p.X) * 2f).WithAlpha(Math.Clamp(1.2f - p.Length() / (Size * 0.46f), 0f, 1f))));
 
     /// <summary>A small rainbow spark that trails to a chosen drop.</summary>
     public static Sprite RainbowSpark() => Get("RainbowSpark", () => new PixelCanvas(Size / 2)
-        .Fill(p => Shapes.Circle(p, Size * 0.2f), p => Hue(MathF.Atan2(p.Y, p.X)).WithAlpha(0.8f))
+        .Fill(p => Shapes.Circle(p, Size * 0.2f), p => BoardSprites.Hue(MathF.Atan2(p.Y, p.X)).WithAlpha(0.8f))
         .Fill(p => Shapes.Circle(p, Size * 0.08f), Color.White));
 
     /// <summary>A landing mark: a dashed-looking ring with a dot.</summary>
@@ -48,22 +48,6 @@ public static class PowerUpEffectSprites
     /// <summary>A soft dark ellipse under a flying plane or dart.</summary>
     public static Sprite Shadow() => Get("Shadow", () => new PixelCanvas(Size / 2)
         .Fill(p => Shapes.Ellipse(p, new Vector2(Size * 0.2f, Size * 0.1f)), Color.Black.WithAlpha(0.3f)));
-
-    private static Color Hue(float radians)
-    {
-        var h = (radians / (2f * MathF.PI) % 1f + 1f) % 1f * 6f;
-        var x = 1f - MathF.Abs(h % 2f - 1f);
-        var (r, g, b) = (int)h switch
-        {
-            0 => (1f, x, 0f),
-            1 => (x, 1f, 0f),
-            2 => (0f, 1f, x),
-            3 => (0f, x, 1f),
-            4 => (x, 0f, 1f),
-            _ => (1f, 0f, x),
-        };
-        return new Color(0.35f + 0.65f * r, 0.35f + 0.65f * g, 0.35f + 0.65f * b, 1f);
-    }
 
     private static Sprite Get(string key, Func<PixelCanvas> paint)
     {

@@ -137,12 +137,12 @@ public static class PowerUpEffectTemplates
     private static GameObject BuildRocket(string name)
     {
         var root = new GameObject(name);
-        var rocket = Child(root, "Rocket");
+        var rocket = BoardTemplates.Child(root, "Rocket");
         var body = Picture(rocket, "Body", PowerUpEffectSprites.Rocket(), 5);
         body.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
         var beam = Picture(root, "Beam", PowerUpEffectSprites.Beam(Gold), 2);
         beam.Transform.LocalScale = new Vector3(0f, 1f, 1f);
-        var trailObject = Child(rocket, "Trail");
+        var trailObject = BoardTemplates.Child(rocket, "Trail");
         var trail = trailObject.AddComponent<TrailRenderer>();
         trail.Time = 0.25f;
         trail.StartWidth = 0.35f;
@@ -190,11 +190,11 @@ public static class PowerUpEffectTemplates
         var core = Picture(root, "Core", BoardSprites.ForDrop(DropType.Rainbow), 3);
         Sparks(root, 0, Color.White, 0.6f, 1.5f).RateOverTime = 30f;
         var states = new AnimatorController("Rainbow");
-        Add(states, new ClipBuilder("Rainbow_powerUp_Start", 0.6f, loop: true)
+        BoardTemplates.Add(states, new ClipBuilder("Rainbow_powerUp_Start", 0.6f, loop: true)
             .Curve("Disc", "LocalEulerAngles.z", (0f, 0f), (0.6f, -360f))
             .Curve("Core", "LocalEulerAngles.z", (0f, 0f), (0.6f, 360f))
             .Scale("Disc", (0f, 1.4f), (0.3f, 1.9f), (0.6f, 1.4f)));
-        Add(states, new ClipBuilder("Rainbow_powerUp_Stop", 0.4f)
+        BoardTemplates.Add(states, new ClipBuilder("Rainbow_powerUp_Stop", 0.4f)
             .Scale("Disc", (0f, 1.6f), (0.4f, 0f))
             .Scale("Core", (0f, 1f), (0.4f, 0f)));
         root.AddComponent<Animator>().Controller = states;
@@ -225,7 +225,7 @@ public static class PowerUpEffectTemplates
         disc.Transform.LocalScale = Vector3.Zero;
         for (var i = 0; i < 6; i++)
         {
-            var arm = Child(root, "Beam" + i);
+            var arm = BoardTemplates.Child(root, "Beam" + i);
             arm.Transform.LocalEulerAngles = new Vector3(0f, 0f, i * 30f);
             var beam = Picture(arm, "Beam", PowerUpEffectSprites.Beam(BoardSprites.Palette[i]), 1);
             beam.Transform.LocalScale = new Vector3(0f, 1f, 1f);
@@ -242,7 +242,7 @@ public static class PowerUpEffectTemplates
             clip.Curve("Beam" + i, "LocalEulerAngles.z", (0f, i * 30f), (1.3f, i * 30f + 120f));
         }
         var states = new AnimatorController("RainbowRainbow");
-        Add(states, clip);
+        BoardTemplates.Add(states, clip);
         root.AddComponent<Animator>().Controller = states;
         return root;
     }
@@ -254,7 +254,7 @@ public static class PowerUpEffectTemplates
         Picture(root, "Bomb", BoardSprites.ForDrop(DropType.Bomb), 4);
         Sparks(root, 20, Gold, 0.5f, 4f);
         var states = new AnimatorController("BombFirework");
-        Add(states, new ClipBuilder("BombFirework", 0.8f)
+        BoardTemplates.Add(states, new ClipBuilder("BombFirework", 0.8f)
             .Scale("Flash", (0f, 0f), (0.25f, 3.5f), (0.7f, 0f))
             .Scale("Bomb", (0f, 1f), (0.2f, 1.8f), (0.3f, 0f))
             .Event(0.05f, "OnStartWave")
@@ -279,7 +279,7 @@ public static class PowerUpEffectTemplates
         _ = left;
         component.particleSystemsToRotate.Add(Sparks(root, 16, Gold, 0.4f, 3f));
         var states = new AnimatorController("FireworkFirework");
-        Add(states, new ClipBuilder("ComboFireworkFirework", 0.6f)
+        BoardTemplates.Add(states, new ClipBuilder("ComboFireworkFirework", 0.6f)
             .Scale("Flash", (0f, 0f), (0.2f, 3f), (0.55f, 0f))
             .Curve("RocketA", "LocalEulerAngles.z", (0f, 0f), (0.25f, 720f))
             .Curve("RocketB", "LocalEulerAngles.z", (0f, 90f), (0.25f, -630f))
@@ -296,7 +296,7 @@ public static class PowerUpEffectTemplates
     {
         var root = new GameObject(name);
         var component = root.AddComponent<PlaneAnimationComponent>();
-        var plane = Child(root, "Plane");
+        var plane = BoardTemplates.Child(root, "Plane");
         var body = Picture(plane, "Body", BoardSprites.ForDrop(DropType.Plane), 6);
         body.Transform.LocalEulerAngles = new Vector3(0f, 0f, -45f);
         var top = Picture(plane, "Top", BoardSprites.ForDrop(DropType.Plane), 7);
@@ -304,7 +304,7 @@ public static class PowerUpEffectTemplates
         top.Transform.LocalPosition = new Vector3(-0.05f, 0f, 0f);
         var shadow = Picture(plane, "Shadow", PowerUpEffectSprites.Shadow(), 0);
         shadow.Transform.LocalPosition = new Vector3(0.15f, -0.35f, 0f);
-        var trailObject = Child(plane, "Trail");
+        var trailObject = BoardTemplates.Child(plane, "Trail");
         var trail = trailObject.AddComponent<TrailRenderer>();
         trail.Time = 0.35f;
         trail.StartWidth = 0.2f;
@@ -323,7 +323,7 @@ public static class PowerUpEffectTemplates
         var states = new AnimatorController(name);
         if (pair)
         {
-            Add(states, new ClipBuilder("ComboPlanePlane", 0.6f)
+            BoardTemplates.Add(states, new ClipBuilder("ComboPlanePlane", 0.6f)
                 .Scale("Plane", (0f, 1f), (0.2f, 1.6f), (0.35f, 0f))
                 .Event(0.02f, "OnStartSelfSquareShine")
                 .Event(0.05f, "OnStartWave")
@@ -334,14 +334,14 @@ public static class PowerUpEffectTemplates
         }
         else
         {
-            Add(states, new ClipBuilder("Plane", 0.35f)
+            BoardTemplates.Add(states, new ClipBuilder("Plane", 0.35f)
                 .Scale("Plane", (0f, 1f), (0.15f, 1.35f), (0.35f, 1.1f))
                 .Event(0.02f, "OnStartSelfSquareShine")
                 .Event(0.05f, "OnStartWave")
                 .Event(0.15f, "OnStartDestroy")
                 .Event(0.25f, "OnStartFall")
                 .Event(0.3f, "OnTakeOff"));
-            Add(states, new ClipBuilder("PlaneFast", 0.1f).Scale("Plane", (0f, 1f), (0.1f, 1.1f)).Event(0.02f, "OnTakeOff"));
+            BoardTemplates.Add(states, new ClipBuilder("PlaneFast", 0.1f).Scale("Plane", (0f, 1f), (0.1f, 1.1f)).Event(0.02f, "OnTakeOff"));
         }
         root.AddComponent<Animator>().Controller = states;
         return root;
@@ -352,7 +352,7 @@ public static class PowerUpEffectTemplates
         var root = new GameObject("PlaneTakeOff");
         Picture(root, "Ring", PowerUpEffectSprites.Ring(), 1).Transform.LocalScale = Vector3.Zero;
         var states = new AnimatorController("PlaneTakeOff");
-        Add(states, new ClipBuilder("TakeOff", 0.45f).Scale("Ring", (0f, 0.3f), (0.2f, 2.6f), (0.45f, 0f)));
+        BoardTemplates.Add(states, new ClipBuilder("TakeOff", 0.45f).Scale("Ring", (0f, 0.3f), (0.2f, 2.6f), (0.45f, 0f)));
         root.AddComponent<Animator>().Controller = states;
         return root;
     }
@@ -362,7 +362,7 @@ public static class PowerUpEffectTemplates
         var root = new GameObject("PlaneLanding");
         Picture(root, "Glow", PowerUpEffectSprites.LandingGlow(), 1);
         var states = new AnimatorController("PlaneLanding");
-        Add(states, new ClipBuilder("PlaneLanding", 0.6f, loop: true).Scale("Glow", (0f, 0.8f), (0.3f, 1.05f), (0.6f, 0.8f)));
+        BoardTemplates.Add(states, new ClipBuilder("PlaneLanding", 0.6f, loop: true).Scale("Glow", (0f, 0.8f), (0.3f, 1.05f), (0.6f, 0.8f)));
         root.AddComponent<Animator>().Controller = states;
         return root;
     }
@@ -371,7 +371,7 @@ public static class PowerUpEffectTemplates
     {
         var root = new GameObject("DartEffect");
         var component = root.AddComponent<DartAnimationComponent>();
-        var dart = Child(root, "Dart");
+        var dart = BoardTemplates.Child(root, "Dart");
         var picture = Picture(dart, "Picture", BoardSprites.ForDrop(DropType.DartSingle1), 6);
         var shadow = Picture(dart, "Shadow", PowerUpEffectSprites.Shadow(), 0);
         shadow.Transform.LocalPosition = new Vector3(0.12f, -0.3f, 0f);
@@ -391,11 +391,11 @@ public static class PowerUpEffectTemplates
             component.gradientColors[i] = BoardSprites.Palette[i];
         }
         var states = new AnimatorController("Dart");
-        Add(states, new ClipBuilder("DartStart", 0.3f).Scale("Dart", (0f, 1f), (0.15f, 1.3f), (0.3f, 1.1f)).Event(0.02f, "OnStartSelfSquareShine").Event(0.2f, "OnTakeOff"));
-        Add(states, new ClipBuilder("DartStartFast", 0.08f).Scale("Dart", (0f, 1f), (0.08f, 1.1f)).Event(0.01f, "OnStartSelfSquareShine").Event(0.05f, "OnTakeOff"));
-        Add(states, new ClipBuilder("DartAir", 1f, loop: true).Scale("Dart", (0f, 1.1f), (0.5f, 1.25f), (1f, 1.1f)));
-        Add(states, new ClipBuilder("DartFinish", 0.25f).Scale("Dart", (0f, 1.1f), (0.25f, 0f)).Event(0.05f, "OnDartTrigger").Completes());
-        Add(states, new ClipBuilder("DartFinishFast", 0.12f).Scale("Dart", (0f, 1.1f), (0.12f, 0f)).Event(0.02f, "OnDartTrigger").Completes());
+        BoardTemplates.Add(states, new ClipBuilder("DartStart", 0.3f).Scale("Dart", (0f, 1f), (0.15f, 1.3f), (0.3f, 1.1f)).Event(0.02f, "OnStartSelfSquareShine").Event(0.2f, "OnTakeOff"));
+        BoardTemplates.Add(states, new ClipBuilder("DartStartFast", 0.08f).Scale("Dart", (0f, 1f), (0.08f, 1.1f)).Event(0.01f, "OnStartSelfSquareShine").Event(0.05f, "OnTakeOff"));
+        BoardTemplates.Add(states, new ClipBuilder("DartAir", 1f, loop: true).Scale("Dart", (0f, 1.1f), (0.5f, 1.25f), (1f, 1.1f)));
+        BoardTemplates.Add(states, new ClipBuilder("DartFinish", 0.25f).Scale("Dart", (0f, 1.1f), (0.25f, 0f)).Event(0.05f, "OnDartTrigger").Completes());
+        BoardTemplates.Add(states, new ClipBuilder("DartFinishFast", 0.12f).Scale("Dart", (0f, 1.1f), (0.12f, 0f)).Event(0.02f, "OnDartTrigger").Completes());
         root.AddComponent<Animator>().Controller = states;
         return root;
     }
@@ -426,7 +426,7 @@ public static class PowerUpEffectTemplates
 
     private static ParticleSystem Sparks(GameObject parent, int burst, Color colour, float lifetime, float speed)
     {
-        var holder = Child(parent, "Sparks");
+        var holder = BoardTemplates.Child(parent, "Sparks");
         var particles = holder.AddComponent<ParticleSystem>();
         particles.Sprite = BoardSprites.Sparkle();
         particles.Loop = false;
@@ -447,7 +447,7 @@ public static class PowerUpEffectTemplates
 
     private static GameObject Picture(GameObject parent, string name, Sprite? sprite, int order)
     {
-        var child = Child(parent, name);
+        var child = BoardTemplates.Child(parent, name);
         var renderer = child.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
         renderer.SortingLayerName = Match3SortingLayers.Effects;
@@ -461,18 +461,5 @@ public static class PowerUpEffectTemplates
         for (var i = 0; i < keys.Length; i++)
             frames[i] = new Keyframe(keys[i].Time, keys[i].Value);
         clip.SetCurve(path.TrimEnd('/'), typeof(SpriteRenderer), "Color.a", new AnimationCurve(frames));
-    }
-
-    private static void Add(AnimatorController states, ClipBuilder clip)
-    {
-        var built = clip.Build();
-        states.AddState(built.Name, built);
-    }
-
-    private static GameObject Child(GameObject parent, string name)
-    {
-        var child = new GameObject(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        return child;
     }
 }

@@ -1,0 +1,14 @@
+using Lumbrel.Match3.Level;
+using Lumbrel.UI;
+
+namespace Lumbrel.Match3.Booster;
+
+/// <summary>Gives the free first pack of a booster kind; queued ahead of most popups.</summary>
+public sealed class BoosterClaimPopupData : PopupData
+{
+    public const int QueueOrder = 900;
+
+    public BoosterClaimPopupData(BoosterType type) : base(nameof(BoosterClaimPopup), QueueOrder) => ClaimType = type;
+
+    public BoosterType ClaimType { get; }
+}

@@ -1,0 +1,511 @@
+using Lumbrel.Framework.Logging;
+using Lumbrel.Match3.Block;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Managers;
+using Lumbrel.Engine.Tweens;
+using Lumbrel.Match3.Obstacle.Models;
+using Lumbrel.Match3.Square;
+using Lumbrel.Match3.Utils;
+
+namespace Lumbrel.Match3.Booster;
+
+/// <summary>
+/// The tap boosters: the player selects one, then taps a square. A use needs stock (without it the shop is asked
+/// for), takes the booster's action lock while its scene plays, and is paid for at the moment its hit lands; a
+/// square that has become locked by then is not hit and nothing is paid.
+/// </summary>
+public partial class BoosterManager
+{
+    public const string TntInitWord = "TNTInit";
+    public const string TntFinishWord = "TNTFinish";
+    public const string CrossMissileWord = "ConsumeCrossMissile";
+
+    private static readonly SquarePosition[] TntRing =
+    {
+        SquarePosition.Self, SquarePosition.Up, SquarePosition.TopLeft, SquarePosition.TopRight, SquarePosition.Left,
+        SquarePosition.BottomLeft, SquarePosition.Right, SquarePosition.BottomRight, SquarePosition.Down,
+    };
+
+    private static readonly SquarePosition[] CrossArms = { SquarePosition.Self, SquarePosition.Right, SquarePosition.Left, SquarePosition.Up, SquarePosition.Down };
+
+#pragma warning disable IDE1006 // Selection flags as the board reads them.
+    public bool isHammerSelected;
+    public bool isRainbowHammerSelected;
+    public bool isCrossMissileSelected;
+    public bool isTNTselected;
+#pragma warning restore IDE1006
+
+    /// <summary>Raised when a tap booster is selected or deselected.</summary>
+    public event Action<BoosterType, bool>? SelectionChanged;
+
+    /// <summary>Raised when a tap booster cannot be used on the tapped square.</summary>
+    public event Action<BoosterType, SquarePosition>? NotUsable;
+
+    public bool IsHammerSelected() => isHammerSelected;
+
+    public bool IsRainbowHammerSelected() => isRainbowHammerSelected;
+
+    public bool IsTNTSelected() => isTNTselected;
+
+    public bool IsCrossMissileSelected() => isCrossMissileSelected;
+
+    public bool IsSelected(BoosterType type) => type switch
+    {
+        BoosterType.Hammer => isHammerSelected,
+        BoosterType.RainbowHammer => isRainbowHammerSelected,
+        BoosterType.TNT => isTNTselected,
+        BoosterType.CrossMissile => isCrossMissileSelected,
+        _ => false,
+    };
+
+    /// <summary>The selected tap booster in the order a square tap serves them, or None.</summary>
+    public BoosterType GetSelectedTapBooster() =>
+        isHammerSelected ? BoosterType.Hammer
+        : isRainbowHammerSelected ? BoosterType.RainbowHammer
+        : isCrossMissileSelected ? BoosterType.CrossMissile
+        : isTNTselected ? BoosterType.TNT
+        : BoosterType.None;
+
+    public void SetHammerSelection(bool selected) => SetSelection(BoosterType.Hammer, selected);
+
+    public void SetRainbowHammerSelection(bool selected) => SetSelection(BoosterType.RainbowHammer, selected);
+
+    public void SetTNTSelection(bool selected) => SetSelection(BoosterType.TNT, selected);
+
+    public void SetCrossMissileSelection(bool selected) => SetSelection(BoosterType.CrossMissile, selected);
+
+    /// <summary>Selects or deselects a tap booster; selecting one deselects the others, so a tap serves exactly one.</summary>
+    public void SetSelection(BoosterType type, bool selected)
+    {
+        if (!type.IsTapBooster() || IsSelected(type) == selected)
+            return;
+        if (selected)
+        {
+            foreach (var other in BoosterTypeExtensions.TapTypes)
+            {
+                if (other != type)
+                    SetSelection(other, false);
+            }
+        }
+        switch (type)
+        {
+            case BoosterType.Hammer: isHammerSelected = selected; break;
+            case BoosterType.RainbowHammer: isRainbowHammerSelected = selected; break;
+            case BoosterType.TNT: isTNTselected = selected; break;
+            case BoosterType.CrossMissile: isCrossMissileSelected = selected; break;
+        }
+        HintManager.Instance?.Reset();
+        PlayerControlManager.Instance?.CancelSelection();
+        BoardManager.Instance?.ToggleHammerColliders(selected);
+        SelectionChanged?.Invoke(type, selected);
+    }
+
+    /// <summary>A tap on the board outside the squares deselects every tap booster.</summary>
+    public void DeselectAll()
+    {
+        foreach (var type in BoosterTypeExtensions.TapTypes)
+            SetSelection(type, false);
+    }
+
+    /// <summary>
+    /// A tap on a square while a tap booster is selected: it is used there when it can be, otherwise the square is
+    /// marked as not usable. False when no tap booster is selected (the tap is the board's own).
+    /// </summary>
+    public bool OnSquareTapped(SquarePosition position)
+    {
+        var type = GetSelectedTapBooster();
+        if (type == BoosterType.None)
+            return false;
+        if (BoardManager.Instance?.ValidatePosition(position) != true)
+            return true;
+        if (CanUseOn(type, position))
+            UseOn(type, position);
+        else
+            CreateNotUsableTween(position, type);
+        return true;
+    }
+
+    public bool CanUseOn(BoosterType type, SquarePosition position) => type switch
+    {
+        BoosterType.Hammer => CanUseHammerOn(position),
+        BoosterType.RainbowHammer => CanUseRainbowHammerOn(position),
+        BoosterType.TNT => CanUseTNTOn(position),
+        BoosterType.CrossMissile => CanUseCrossMissileOn(position),
+        _ => false,
+    };
+
+    public bool CanUseHammerOn(SquarePosition position)
+    {
+        var square = position.squareModel;
+        if (square == null || IsLocked(position))
+            return false;
+        var drop = square.container?.drop;
+        if (drop != null && !square.HasObstacle())
+            return drop.isPowerUp || !drop.type.IsCollectable();
+        var block = BlockManager.Instance?.GetBlock(position);
+        if (block != null)
+            return block.type is not (BlockType.PinboardBlock or BlockType.ConfettiBlock or BlockType.CakeBlock);
+        if (!square.HasObstacle())
+            return HasIce(position) || HasBiscuit(position);
+        return square.container?.GetPriorObstacle()?.type is not (ObstacleType.Chest2 or ObstacleType.Chest3 or ObstacleType.WaffleMachine2
+            or ObstacleType.WaffleMachine3 or ObstacleType.WishBalloonEnlightened);
+    }
+
+    public bool CanUseRainbowHammerOn(SquarePosition position)
+    {
+        var square = position.squareModel;
+        var drop = square?.container?.drop;
+        return square != null && !IsLocked(position) && drop != null && !square.HasObstacle() && !drop.isPowerUp
+            && !drop.type.IsCollectable() && !drop.type.IsDart() && !drop.type.IsBalloon();
+    }
+
+    public bool CanUseTNTOn(SquarePosition position) => position.squareModel != null && !IsLocked(position);
+
+    public bool CanUseCrossMissileOn(SquarePosition position) => position.squareModel != null && !IsLocked(position);
+
+    public void UseHammerOn(SquarePosition position) => UseOn(BoosterType.Hammer, position);
+
+    public void UseRainbowHammerOn(SquarePosition position) => UseOn(BoosterType.RainbowHammer, position);
+
+    public void UseTNTOn(SquarePosition position) => UseOn(BoosterType.TNT, position);
+
+    public void UseCrossMissileOn(SquarePosition position) => UseOn(BoosterType.CrossMissile, position);
+
+    /// <summary>
+    /// Uses a tap booster on a square. Without stock nothing happens but the request for the shop; otherwise the
+    /// booster's scene plays and its hit, when it lands, takes one booster from the stock. False when not started.
+    /// </summary>
+    public bool UseOn(BoosterType type, SquarePosition position)
+    {
+        if (!type.IsTapBooster() || position.squareModel == null)
+            return false;
+        if (!HasStock(type))
+        {
+            LogManager.sendLogErrorEvent("Booster " + type + " used without stock; the shop is offered instead.", LogPriority.LOW, nameof(BoosterManager), nameof(UseOn));
+            SetSelection(type, false);
+            StockMissing?.Invoke(type);
+            return false;
+        }
+        HintManager.Instance?.DisableHints();
+        var actionLock = LockOf(type);
+        StateManager.Instance?.LockUserActions(actionLock);
+        LimitManager.Instance?.MakeFirstMoveActions();
+        SetSelection(type, false);
+        var sourceId = IdGenerator.GetNewId();
+        var tracker = AnimationTracker.Instance;
+        var key = tracker?.RegisterAnimation(type + " " + position);
+        var scene = CreateBoosterScene(type, position);
+        scene.RegisterTriggerTouchEvent(() =>
+        {
+            if (!Strike(type, position, sourceId))
+                LogManager.sendLogErrorEvent("Booster " + type + " found " + position + " locked at its hit; nothing was hit or paid.", LogPriority.LOW,
+                    nameof(BoosterManager), nameof(UseOn));
+        });
+        scene.RegisterTriggerReleaseEvent(() =>
+        {
+            GravityManager.Instance?.CheckSquareGravity(position);
+            StateManager.Instance?.UnlockUserActions(actionLock);
+            HintManager.Instance?.EnableHints();
+        });
+        scene.RegisterAnimationCompleteEvent(() =>
+        {
+            Finish(type, position);
+            if (!scene.IsDestroyed)
+                Destroy(scene.GameObject);
+            tracker?.UnregisterAnimation(key);
+        });
+        return true;
+    }
+
+    /// <summary>The squares TNT blasts: the tapped one, then its eight neighbours, those on the active board only.</summary>
+    public List<SquarePosition> GetRingForTNT(SquarePosition position)
+    {
+        var ring = new List<SquarePosition>(TntRing.Length);
+        foreach (var step in TntRing)
+        {
+            if (IsOnActiveBoard(position.col + step.col, position.row + step.row, out var square))
+                ring.Add(square);
+        }
+        return ring;
+    }
+
+    /// <summary>The cross missile's arms in firing order: the square itself, then right, left, up and down to the board's edges.</summary>
+    public Dictionary<SquarePosition, List<SquarePosition>> GetCrossMissileTriggerPositions(SquarePosition position)
+    {
+        var arms = new Dictionary<SquarePosition, List<SquarePosition>>();
+        var width = levelModel?.width ?? 0;
+        var height = levelModel?.height ?? 0;
+        foreach (var direction in CrossArms)
+        {
+            var arm = new List<SquarePosition>();
+            for (var i = direction == SquarePosition.Self ? 0 : 1; ; i++)
+            {
+                var col = position.col + direction.col * i;
+                var row = position.row + direction.row * i;
+                if (col < 0 || row < 0 || col >= width || row >= height)
+                    break;
+                if (IsOnActiveBoard(col, row, out var square))
+                    arm.Add(square);
+                if (direction == SquarePosition.Self)
+                    break;
+            }
+            arms[direction] = arm;
+        }
+        return arms;
+    }
+
+    /// <summary>Floats the booster's not-usable marker up from the square.</summary>
+    public void CreateNotUsableTween(SquarePosition position, BoosterType type)
+    {
+        NotUsable?.Invoke(type, position);
+        var board = BoardManager.Instance;
+        if (board?.animationsRoot == null)
+            return;
+        var marker = new GameObject("NotUsable" + type);
+        marker.Transform.SetParent(board.animationsRoot, worldPositionStays: false);
+        var at = board.SquarePositionToRealGlobalPosition(position);
+        marker.Transform.Position = new Vector3(at.X, at.Y, 0f);
+        var renderer = marker.AddComponent<SpriteRenderer>();
+        renderer.Sprite = BoosterSprites.NotUsable();
+        renderer.SortingLayerName = Match3SortingLayers.Effects;
+        Tweens.To(() => marker.Transform.Position, p => marker.Transform.Position = p, marker.Transform.Position + new Vector3(0f, 0.8f, 0f), 0.5f)
+            .SetEase(Ease.OutSine).OnComplete(() => Destroy(marker));
+    }
+
+    private void ClearTapBoosters()
+    {
+        foreach (var type in BoosterTypeExtensions.TapTypes)
+            SetSelection(type, false);
+    }
+
+    private static ActionLock LockOf(BoosterType type) => type switch
+    {
+        BoosterType.RainbowHammer => ActionLock.RainbowHammer,
+        BoosterType.TNT => ActionLock.TNT,
+        BoosterType.CrossMissile => ActionLock.CrossMissile,
+        _ => ActionLock.Hammer,
+    };
+
+    private int TapSpendReason() => levelModel?.type switch
+    {
+        LevelType.Fish => BoosterReasons.FishTapSpend,
+        LevelType.Tip => BoosterReasons.TipTapSpend,
+        _ => BoosterReasons.TapSpend,
+    };
+
+    private HammerAnimationComponent CreateBoosterScene(BoosterType type, SquarePosition position)
+    {
+        var board = BoardManager.Instance;
+        var scene = new GameObject(type + "Animation");
+        if (board?.animationsRoot != null)
+            scene.Transform.SetParent(board.animationsRoot, worldPositionStays: false);
+        if (board != null)
+        {
+            var at = board.SquarePositionToRealGlobalPosition(position);
+            scene.Transform.Position = new Vector3(at.X, at.Y, 0f);
+        }
+        var renderer = scene.AddComponent<SpriteRenderer>();
+        renderer.Sprite = BoosterSprites.ForBooster(type);
+        renderer.SortingLayerName = Match3SortingLayers.Effects;
+        var component = scene.AddComponent<HammerAnimationComponent>();
+        component.tool = renderer;
+        return component;
+    }
+
+    // The hit of a booster; false when the square was locked by then and nothing was hit (nor paid for).
+    private bool Strike(BoosterType type, SquarePosition position, int sourceId)
+    {
+        var square = position.squareModel;
+        if (square == null)
+            return false;
+        if (type != BoosterType.CrossMissile && IsLocked(position))
+            return false;
+        if (type == BoosterType.RainbowHammer && (!square.HasDrop() || square.HasObstacle()))
+            return false;
+        if (!SpendBooster(type, TapSpendReason(), (int)type))
+            return false;
+        switch (type)
+        {
+            case BoosterType.Hammer:
+                HammerTouch(square, sourceId);
+                break;
+            case BoosterType.RainbowHammer:
+                PowerUpManager.Instance?.rainbowConsumer.ConsumeRainbowHammer(position, square.container!.drop!.type);
+                break;
+            case BoosterType.TNT:
+                TntTouch(position, sourceId);
+                break;
+            case BoosterType.CrossMissile:
+                CrossMissileTouch(position);
+                break;
+        }
+        return true;
+    }
+
+    private static void HammerTouch(SquareModel square, int sourceId)
+    {
+        var position = square.pos;
+        var drop = square.container?.drop;
+        if (drop != null && !square.HasObstacle())
+        {
+            if (drop.isPowerUp)
+            {
+                PowerUpManager.Instance?.UsePowerUp(position, DropType.None);
+            }
+            else if (!drop.type.IsCollectable())
+            {
+                var type = drop.type;
+                Target.TargetManager.Instance?.CreateTween(square, type, 0f, drop.isBerryActive, drop.isSpecialPurpleActive);
+                StateManager.Instance?.RegisterDropEventMerge(position);
+                StateManager.Instance?.RegisterDesignEventMerge(position);
+                PowerUpManager.RemoveContainer(square);
+                TriggerRouter.TriggerAround(position, TriggerSource.Neighbor, sourceId, type);
+                foreach (var step in SquarePosition.FourNeighbours)
+                {
+                    if (!SquarePosition.Contains(position.col + step.col, position.row + step.row))
+                        continue;
+                    var neighbour = position + step;
+                    if (BlockManager.Instance?.GetBlock(neighbour)?.type == BlockType.SmoothieBlock)
+                        TriggerRouter.Trigger(neighbour, TriggerSource.DropDestroy, sourceId, type, false, null);
+                }
+            }
+            if (HasIce(position))
+                TriggerRouter.Trigger(position, TriggerSource.Hammer, sourceId, DropType.None, false, null);
+            if (HasBiscuit(position))
+                TriggerRouter.Trigger(position, TriggerSource.Hammer, sourceId, DropType.None, false, null);
+            return;
+        }
+        if (square.HasObstacle() || BlockManager.Instance?.GetBlock(position) != null || HasIce(position) || HasBiscuit(position))
+            TriggerRouter.Trigger(position, TriggerSource.Hammer, sourceId, DropType.None, false, null);
+    }
+
+    private void TntTouch(SquarePosition position, int sourceId)
+    {
+        var board = BoardManager.Instance;
+        var ring = GetRingForTNT(position);
+        var initLabel = position + TntInitWord;
+        var finishLabel = position + TntFinishWord;
+        board?.LockSquares(ring, initLabel);
+        var carpets = CarpetManager.Instance;
+        if (carpets != null && carpets.CanSpreadCarpet(ring))
+        {
+            foreach (var square in ring)
+                carpets.TryCreateCarpet(position, square);
+        }
+        foreach (var square in ring)
+        {
+            board?.UnlockSquare(square, initLabel);
+            PowerUpManager.Instance?.TriggerByBomb(sourceId, 1, position, square);
+            board?.LockSquare(square, finishLabel);
+        }
+        WallManager.Instance?.TriggerBaseWallPositions(position);
+        WallManager.Instance?.TriggerFirstRingWallPositions(position);
+    }
+
+    private void CrossMissileTouch(SquarePosition position)
+    {
+        var board = BoardManager.Instance;
+        var walls = WallManager.Instance;
+        var carpets = CarpetManager.Instance;
+        var label = position + CrossMissileWord;
+        var startsCarpet = carpets?.CanCarryCarpet(position) == true;
+        foreach (var (direction, arm) in GetCrossMissileTriggerPositions(position))
+        {
+            board?.LockSquares(arm, label);
+            var sourceId = IdGenerator.GetNewId();
+            var carpet = startsCarpet;
+            var sideways = direction == SquarePosition.Left || direction == SquarePosition.Right;
+            var blocked = false;
+            var previous = position;
+            foreach (var square in arm)
+            {
+                if (board?.ValidatePosition(square) != true)
+                    continue;
+                if (blocked)
+                    continue;
+                var top = square.squareModel?.container?.GetPriorObstacle();
+                if (direction != SquarePosition.Self)
+                {
+                    if (carpet)
+                        carpets?.TryCreateCarpet(position, square);
+                    if (carpets?.CanCarryCarpet(square) == true)
+                        carpet = true;
+                }
+                PowerUpManager.Instance?.TriggerByFirework(sourceId, position, square, true);
+                if (direction == SquarePosition.Self)
+                {
+                    TriggerRouter.TriggerAround(square, TriggerSource.DropDestroy, sourceId, DropType.FireworkHorizontal);
+                    TriggerRouter.TriggerAround(square, TriggerSource.DropDestroy, sourceId, DropType.FireworkVertical);
+                }
+                if (top is { blockFirework: true } && sideways)
+                    blocked = true;
+                if (blocked || walls == null)
+                    continue;
+                // Along the arm the wall between this square and the one before it, as a line firework hits them.
+                if (direction != SquarePosition.Self)
+                    walls.DecreaseWallBetween(previous, square);
+                previous = square;
+                var across = sideways ? SquarePosition.Up : SquarePosition.Right;
+                HitWallToward(walls, square, across);
+                HitWallToward(walls, square, SquarePosition.Self - across);
+            }
+        }
+    }
+
+    private void Finish(BoosterType type, SquarePosition position)
+    {
+        var board = BoardManager.Instance;
+        var gravity = GravityManager.Instance;
+        if (type == BoosterType.TNT)
+        {
+            var ring = GetRingForTNT(position);
+            board?.UnlockSquares(ring, position + TntFinishWord);
+            board?.UnlockSquares(ring, position + TntInitWord);
+            gravity?.CheckSquareGravities(ring);
+            foreach (var square in ring)
+                MatchManager.Instance?.CheckLocalMatch(square);
+        }
+        else if (type == BoosterType.CrossMissile)
+        {
+            foreach (var arm in GetCrossMissileTriggerPositions(position).Values)
+            {
+                board?.UnlockSquares(arm, position + CrossMissileWord);
+                gravity?.CheckSquareGravities(arm);
+            }
+        }
+        RefreshViews();
+    }
+
+    /// <summary>After a use every button shows its stock again.</summary>
+    public void RefreshViews()
+    {
+        foreach (var type in BoosterTypeExtensions.TapTypes)
+            StockChanged?.Invoke(type);
+    }
+
+    private static void HitWallToward(WallManager walls, SquarePosition square, SquarePosition step)
+    {
+        if (SquarePosition.Contains(square.col + step.col, square.row + step.row))
+            walls.DecreaseWallBetween(square, square + step);
+    }
+
+    private bool IsOnActiveBoard(int col, int row, out SquarePosition position)
+    {
+        position = SquarePosition.Self;
+        if (!SquarePosition.Contains(col, row))
+            return false;
+        position = SquarePosition.New(col, row);
+        var square = position.squareModel;
+        if (square == null || square.type == SquareType.None)
+            return false;
+        var active = BoardManager.Instance?.activeBoardAreaIndex ?? 0;
+        return position.boardIndex == active || (active == 0 && position.boardIndex >= 0);
+    }
+
+    private static bool IsLocked(SquarePosition position) => BoardManager.Instance?.IsLocked(position) == true;
+
+    private static bool HasIce(SquarePosition position) => GnomeManager.Instance?.GetIceObstacle(position) != null;
+
+    private static bool HasBiscuit(SquarePosition position) => BiscuitManager.Instance?.GetBiscuitObstacle(position) != null;
+}

@@ -1,0 +1,382 @@
+using System.Collections;
+using Lumbrel.Economy;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Tweens;
+using Lumbrel.Framework.Extensions;
+using Lumbrel.Framework.Logging;
+using Lumbrel.Inventory;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Square;
+
+namespace Lumbrel.Match3.Booster;
+
+/// <summary>
+/// The boosters of one level. Pre-level boosters chosen before the level are placed as power-ups at the level's
+/// activation move and paid for on its first move; a booster without stock is neither placed nor spent. Stock
+/// changes only through booster exchanges. The tap boosters used during the level are the other half of this class.
+/// </summary>
+public partial class BoosterManager : Behaviour, IMatch3Manager
+{
+    public const float StreakDelay = 1f;
+
+    private static readonly DropType[] BombAndFireworkDrops = { DropType.Bomb, DropType.FireworkHorizontal, DropType.FireworkVertical };
+    private static readonly DropType[] RainbowDrops = { DropType.Rainbow };
+
+#pragma warning disable IDE1006 // Names the level session and the board read.
+    [InjectOptional] public InventoryManager? inventoryManager;
+    [InjectOptional] public ExchangeManager? exchangeManager;
+    [InjectOptional] public Match3ResultTracker? match3ResultTracker;
+    [InjectOptional] public UI.TutorialManager? tutorialManager;
+
+    public BoosterSelections selectedBoosters = new();
+    public LevelModel? levelModel;
+#pragma warning restore IDE1006
+
+    private readonly List<SquarePosition> candidates = new();
+    private readonly List<SquarePosition> ranked = new();
+    private readonly HashSet<int> takenColumns = new();
+    private readonly HashSet<BoosterType> spentPreLevel = new();
+    private bool selectionHandedOver;
+    private bool boostersSpent;
+    private int activationListener = -1;
+    private StateManager? subscribedState;
+    private LimitManager? subscribedLimits;
+
+    public static BoosterManager? Instance { get; private set; }
+
+    /// <summary>Raised when a booster use was refused for want of stock: the shop for that kind should open.</summary>
+    public event Action<BoosterType>? StockMissing;
+
+    /// <summary>Raised after a booster was spent or bought, with its kind.</summary>
+    public event Action<BoosterType>? StockChanged;
+
+    /// <summary>The selection of the coming level, handed over before <see cref="Init"/>.</summary>
+    public void SetBoosterSelections(BoosterSelections selections)
+    {
+        selectedBoosters = selections;
+        selectionHandedOver = true;
+    }
+
+    public virtual void Init(LevelModel model)
+    {
+        levelModel = model;
+        isHammerSelected = isRainbowHammerSelected = isTNTselected = isCrossMissileSelected = false;
+        boostersSpent = false;
+        spentPreLevel.Clear();
+        if (!selectionHandedOver)
+            TakeSelectionOfLevelSession();
+        selectionHandedOver = false;
+        foreach (var type in model.disabledBoosterTypes)
+            selectedBoosters.Remove(type);
+        if (model.type == LevelType.Tip)
+            selectedBoosters.Clear();
+        Subscribe();
+    }
+
+    public virtual void Clear()
+    {
+        Unsubscribe();
+        if (activationListener >= 0)
+            AnimationTracker.Instance?.RemoveAnimationWaitListener(activationListener);
+        activationListener = -1;
+        ClearTapBoosters();
+        levelModel = null;
+    }
+
+    public int GetStock(BoosterType type) => inventoryManager?.GetValue(ExchangeType.Booster, (int)type) ?? 0;
+
+    public bool IsAnyBoosterSelected() => selectedBoosters.Count > 0;
+
+    public virtual bool IsDoublePlaneActive() => selectedBoosters.Contains(BoosterType.DoublePlanes);
+
+    public int GetBoosterActivationMove() => levelModel?.activateBoostersAt ?? 0;
+
+    /// <summary>True when the selected boosters are placed at the level's start rather than at a later move.</summary>
+    public bool ActivatesAtStart() => IsAnyBoosterSelected() && GetBoosterActivationMove() == 0;
+
+    /// <summary>The level-start placement, run while the start check holds the board: a short pause, then the boosters.</summary>
+    public IEnumerator ActivateAtLevelStart()
+    {
+        if (!ActivatesAtStart())
+            yield break;
+        yield return new WaitForSeconds(StateManager.BoosterPlacementDelay);
+        var done = false;
+        ActivateBoosters(() => done = true);
+        yield return new WaitUntil(() => done);
+    }
+
+    /// <summary>Places the selected pre-level boosters, then calls back a moment later.</summary>
+    public void ActivateBoosters(Action? onComplete)
+    {
+        if (selectedBoosters.Count == 0)
+        {
+            onComplete?.Invoke();
+            return;
+        }
+        // A copy: unpaid entries are dropped from the selection while it is walked.
+        foreach (var type in selectedBoosters.Types.ToArray())
+        {
+            if (!IsPaidFor(type))
+            {
+                selectedBoosters.Remove(type);
+                LogManager.sendLogErrorEvent("Booster " + type + " was selected without stock; it is not placed.", LogPriority.HIGH,
+                    nameof(BoosterManager), nameof(ActivateBoosters));
+                continue;
+            }
+            switch (type)
+            {
+                case BoosterType.BombAndFirework:
+                    CreatePowerUps(BombAndFireworkDrops);
+                    break;
+                case BoosterType.Rainbow:
+                    CreatePowerUps(RainbowDrops);
+                    break;
+            }
+        }
+        if (onComplete != null)
+            Tweens.DelayedCall(StreakDelay, onComplete);
+    }
+
+    /// <summary>Waits for the board to settle, ahead of every other settle callback, and places the boosters under a lock.</summary>
+    public void WaitAndActivateBoosters()
+    {
+        var state = StateManager.Instance;
+        state?.LockUserActions(ActionLock.ActivateBoosters);
+        var tracker = AnimationTracker.Instance;
+        if (tracker == null)
+        {
+            ActivateBoosters(() => state?.UnlockUserActions(ActionLock.ActivateBoosters));
+            return;
+        }
+        activationListener = tracker.AddAnimationWaitListener(AnimationFinishCallbackPriority.BoosterActivation, () =>
+        {
+            activationListener = -1;
+            ActivateBoosters(() => StateManager.Instance?.UnlockUserActions(ActionLock.ActivateBoosters));
+        });
+    }
+
+    /// <summary>After each counted move: the boosters of a level that places them later wait for their move.</summary>
+    public void RegisterMove()
+    {
+        var activation = GetBoosterActivationMove();
+        if (activation > 0 && IsAnyBoosterSelected() && LimitManager.Instance?.madeMoves == activation)
+            WaitAndActivateBoosters();
+    }
+
+    /// <summary>Places power-ups of the given kinds, each on the best free square left.</summary>
+    public void CreatePowerUps(IReadOnlyList<DropType> dropTypes)
+    {
+        foreach (var dropType in dropTypes)
+        {
+            var positions = PrioritizedRandomPowerUpPositions(null);
+            if (positions.Count == 0)
+            {
+                LogManager.sendLogErrorEvent("There are no available position for booster", LogPriority.HIGH, nameof(BoosterManager), nameof(CreatePowerUps),
+                    new Dictionary<string, object> { ["boosterType"] = dropType.ToString() });
+                continue;
+            }
+            CreatePowerUpAt(positions[0], dropType);
+        }
+    }
+
+    /// <summary>Replaces the drop of one square by a new power-up that is not matchable while it appears.</summary>
+    public void CreatePowerUpAt(SquarePosition position, DropType dropType)
+    {
+        var square = position.squareModel;
+        if (square == null)
+            return;
+        StateManager.Instance?.RegisterDropEventMerge(position);
+        StateManager.Instance?.RegisterDesignEventMerge(position);
+        var containers = ContainerManager.Instance;
+        if (containers != null)
+            containers.DestroyContainerOf(containers.RemoveContainerAt(square));
+        else
+            square.container = null;
+        DropManager.Instance?.CreatePowerUp(position, dropType, true, null, null);
+    }
+
+    /// <summary>
+    /// Squares a new power-up may take, best first: plain drops with no obstacle and no lock, in shuffled order;
+    /// first one whose column and both neighbour columns hold no power-up, then those with no power-up beside
+    /// them, then the rest. The list is reused by the next call.
+    /// </summary>
+    public IReadOnlyList<SquarePosition> PrioritizedRandomPowerUpPositions(IReadOnlyCollection<SquarePosition>? excluded)
+    {
+        candidates.Clear();
+        ranked.Clear();
+        takenColumns.Clear();
+        var board = BoardManager.Instance;
+        var squares = board?.GetAllSquares();
+        if (board == null || squares == null)
+            return ranked;
+        foreach (var square in squares.Values)
+        {
+            var drop = square.container?.drop;
+            if (drop != null && drop.isPowerUp)
+                takenColumns.Add(square.pos.col);
+            if (square.type != SquareType.Base || !board.ValidatePosition(square.pos) || drop == null || square.HasObstacle() || board.IsLocked(square.pos))
+                continue;
+            if (drop.isPowerUp || drop.type.IsCollectable() || drop.type.IsDart() || drop.type.IsBalloon() || drop.isBugActive || excluded?.Contains(square.pos) == true)
+                continue;
+            candidates.Add(square.pos);
+        }
+        if (excluded != null)
+        {
+            foreach (var position in excluded)
+                takenColumns.Add(position.col);
+        }
+        candidates.Shuffle();
+        var first = -1;
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var col = candidates[i].col;
+            if (!takenColumns.Contains(col) && !takenColumns.Contains(col - 1) && !takenColumns.Contains(col + 1))
+            {
+                first = i;
+                ranked.Add(candidates[i]);
+                break;
+            }
+        }
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            if (i != first && !HasPowerUpBeside(candidates[i], excluded))
+                ranked.Add(candidates[i]);
+        }
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            if (i != first && HasPowerUpBeside(candidates[i], excluded))
+                ranked.Add(candidates[i]);
+        }
+        return ranked;
+    }
+
+    /// <summary>The first move of the level pays for the selected pre-level boosters that are not free.</summary>
+    public void SpendBoosters(int reasonId)
+    {
+        if (boostersSpent || selectedBoosters.Count == 0)
+            return;
+        boostersSpent = true;
+        foreach (var type in selectedBoosters.Types.ToArray())
+        {
+            if (selectedBoosters.IsUnlimited(type))
+                continue;
+            if (SpendBooster(type, reasonId, (int)type))
+                spentPreLevel.Add(type);
+            else
+                LogManager.sendLogErrorEvent("Booster " + type + " could not be paid for at the first move.", LogPriority.HIGH, nameof(BoosterManager), nameof(SpendBoosters));
+        }
+    }
+
+    /// <summary>Takes one booster from the stock; false (nothing taken) when there is none.</summary>
+    public bool SpendBooster(BoosterType type, int reasonId, int reasonItemId)
+    {
+        if (exchangeManager == null || !exchangeManager.ProcessAtomic(new ExchangeData(ExchangeType.Booster, (int)type, -1), reasonId, reasonItemId))
+            return false;
+        LogManager.LogAction(reasonId, (int)type);
+        StockChanged?.Invoke(type);
+        return true;
+    }
+
+    /// <summary>True when a booster could be taken from the stock now.</summary>
+    public bool HasStock(BoosterType type) =>
+        exchangeManager?.IsValid(new ExchangeData(ExchangeType.Booster, (int)type, -1), 0, (int)type) == true;
+
+    /// <summary>Tells the listeners that bought boosters arrived, so the buttons count up.</summary>
+    public void RefreshViewsAfterBuy(BoosterType type) => StockChanged?.Invoke(type);
+
+    /// <summary>
+    /// The pre-level booster to propose when the player gives up: only after a run of at least three results
+    /// without a win ending in a loss, with one life left; a random one among the kinds already claimed.
+    /// </summary>
+    public BoosterType CheckRecommendation(int lives)
+    {
+        if (lives != 1 || match3ResultTracker?.GetPerformanceConclusion(false) != Match3PerformanceType.LosesInRow)
+            return BoosterType.None;
+        var candidates = new List<BoosterType>(3);
+        foreach (var (type, claim) in RecommendationOrder)
+        {
+            if (tutorialManager?.IsTutorialComplete(claim) == true)
+                candidates.Add(type);
+        }
+        return candidates.Count == 0 ? BoosterType.None : candidates.GetRandomElement();
+    }
+
+    private static readonly (BoosterType Type, UI.TutorialDataType Claim)[] RecommendationOrder =
+    {
+        (BoosterType.BombAndFirework, UI.TutorialDataType.BoosterBombFireworkClaim),
+        (BoosterType.Rainbow, UI.TutorialDataType.BoosterRainbowClaim),
+        (BoosterType.DoublePlanes, UI.TutorialDataType.BoosterDoublePlaneClaim),
+    };
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        Unsubscribe();
+        if (Instance == this)
+            Instance = null;
+    }
+
+    // A free booster is always paid for; a paid one is until the first move spends it, then only if that spend went through.
+    private bool IsPaidFor(BoosterType type) => selectedBoosters.IsUnlimited(type) || (boostersSpent ? spentPreLevel.Contains(type) : HasStock(type));
+
+    private void TakeSelectionOfLevelSession()
+    {
+        selectedBoosters = new BoosterSelections();
+        var chosen = LevelManager.Instance?.selectedBoostersToLoad;
+        if (chosen == null)
+            return;
+        foreach (var type in BoosterTypeExtensions.PreLevelTypes)
+        {
+            if (chosen.Contains(type))
+                selectedBoosters.Add(type, false);
+        }
+    }
+
+    private static bool HasPowerUpBeside(SquarePosition position, IReadOnlyCollection<SquarePosition>? excluded)
+    {
+        foreach (var step in SquarePosition.FourNeighbours)
+        {
+            var col = position.col + step.col;
+            var row = position.row + step.row;
+            if (!SquarePosition.Contains(col, row))
+                continue;
+            var neighbour = SquarePosition.New(col, row);
+            if (PowerUpManager.IsPowerUp(neighbour) || excluded?.Contains(neighbour) == true)
+                return true;
+        }
+        return false;
+    }
+
+    private void Subscribe()
+    {
+        Unsubscribe();
+        subscribedState = StateManager.Instance;
+        subscribedLimits = LimitManager.Instance;
+        if (subscribedState != null)
+            subscribedState.FirstMoveMade += OnFirstMove;
+        if (subscribedLimits != null)
+            subscribedLimits.MovesChanged += OnMovesChanged;
+    }
+
+    private void Unsubscribe()
+    {
+        if (subscribedState != null)
+            subscribedState.FirstMoveMade -= OnFirstMove;
+        if (subscribedLimits != null)
+            subscribedLimits.MovesChanged -= OnMovesChanged;
+        subscribedState = null;
+        subscribedLimits = null;
+    }
+
+    private void OnMovesChanged(int movesLeft) => RegisterMove();
+
+    private void OnFirstMove()
+    {
+        var type = levelModel?.type ?? LevelType.Master;
+        if (type != LevelType.Tip)
+            SpendBoosters(type == LevelType.Fish ? BoosterReasons.FishPreLevelSpend : BoosterReasons.PreLevelSpend);
+    }
+}

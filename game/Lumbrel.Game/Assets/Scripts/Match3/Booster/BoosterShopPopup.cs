@@ -1,0 +1,189 @@
+using System.Globalization;
+using Lumbrel.Economy;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Logging;
+using Lumbrel.Framework.Startup;
+using Lumbrel.Inventory;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Managers;
+using Lumbrel.PlayerData;
+using Lumbrel.UI;
+
+namespace Lumbrel.Match3.Booster;
+
+/// <summary>
+/// Sells one booster kind for coins in a pack of a configured size. The price and the pack are one exchange: with
+/// too few coins, or a pack that would pass the stock cap, nothing changes and the popup says why.
+/// </summary>
+public sealed class BoosterShopPopup : BasePopup
+{
+    public const string TitleKey = "ui.popup.boostershop.title.";
+    public const string InfoKey = "ui.popup.boostershop.info.";
+    public const string BuyKey = "ui.popup.boostershop.buy";
+    public const string TooFewCoinsKey = "ui.popup.boostershop.nocoins";
+    public const string StockFullKey = "ui.popup.boostershop.full";
+
+#pragma warning disable IDE1006 // Names as the popup template and the wiring give them.
+    [InjectOptional] public ExchangeManager? exchangeManager;
+    [InjectOptional] public ConfigurationManager? configurationManager;
+    [InjectOptional] public LocalizationManager? localizationManager;
+
+    public readonly Dictionary<BoosterType, GameObject> pictures = new();
+    public Text? popupTitle;
+    public Text? popupInfo;
+    public Text? amountText;
+    public Text? priceText;
+    public Text? coinText;
+    public Button? buyButton;
+    public Button? closeButton;
+    public BoosterType boosterType;
+    public bool popupClosed;
+#pragma warning restore IDE1006
+
+    private BoosterShopOffer? offer;
+    private InventoryManager? listenedInventory;
+
+    public BoosterShopOffer? Offer => offer;
+
+    public override void Setup(BasePopupData data)
+    {
+        base.Setup(data);
+        // Inside a level the board's exchanges are the player's; a shop made without injection uses them too.
+        exchangeManager ??= BoosterManager.Instance?.exchangeManager;
+        boosterType = (data as BoosterShopPopupData)?.Type ?? BoosterType.None;
+        foreach (var picture in pictures.Values)
+            picture.SetActive(false);
+        if (pictures.TryGetValue(boosterType, out var shown))
+            shown.SetActive(true);
+        offer = new BoosterShopOffer(boosterType, configurationManager);
+        SetText(popupTitle, Translate(TitleKey + boosterType));
+        SetText(popupInfo, Translate(InfoKey + boosterType));
+        SetText(amountText, "x" + offer.BuyAmount.ToString(CultureInfo.InvariantCulture));
+        SetText(priceText, offer.Price.ToString(CultureInfo.InvariantCulture));
+        if (buyButton?.Caption() is { } caption)
+            caption.Value = Translate(BuyKey);
+        listenedInventory = exchangeManager?.Inventory;
+        if (listenedInventory != null)
+            listenedInventory.Updated += OnInventoryUpdated;
+        ShowCoins();
+    }
+
+    /// <summary>Buys one pack; ignored once the popup is closing.</summary>
+    public BoosterPurchaseResult BuyButtonClicked()
+    {
+        if (popupClosed || offer == null)
+            return BoosterPurchaseResult.Unavailable;
+        var result = offer.Buy(exchangeManager);
+        switch (result)
+        {
+            case BoosterPurchaseResult.Bought:
+                LogManager.LogAction(offer.Reason, (int)boosterType);
+                ClosePopup();
+                BoosterManager.Instance?.RefreshViewsAfterBuy(boosterType);
+                break;
+            case BoosterPurchaseResult.TooFewCoins:
+                SetText(popupInfo, Translate(TooFewCoinsKey));
+                break;
+            case BoosterPurchaseResult.StockFull:
+                SetText(popupInfo, Translate(StockFullKey));
+                break;
+        }
+        return result;
+    }
+
+    public void ClosePopup()
+    {
+        if (popupClosed)
+            return;
+        popupClosed = true;
+        var shownByManager = PopupManager != null;
+        Close();
+        // A shop put up without the popup service (developer boards) has no one else to take it down.
+        if (!shownByManager && !IsDestroyed)
+            Destroy(GameObject);
+    }
+
+    public override void OnEscapePressed() => ClosePopup();
+
+    /// <summary>In the puzzle scene the shop held the board for the button that opened it; closing gives it back.</summary>
+    public override void OnClose()
+    {
+        base.OnClose();
+        StateManager.Instance?.UnlockUserActions(ActionLock.BoosterShop);
+    }
+
+    /// <summary>Builds the popup's template: the pictures of every kind, the texts, the buy and close buttons.</summary>
+    public static GameObject BuildTemplate()
+    {
+        var root = new GameObject(nameof(BoosterShopPopup));
+        root.EnsureRectTransform().Stretch();
+        var window = UiBuilder.Panel(root.Transform, "Window", Color.FromBytes(255, 248, 236), rounded: true);
+        window.RectTransform!.PlaceAt(new Vector2(0.5f), Vector2.Zero, new Vector2(640f, 720f));
+        var popup = root.AddComponent<BoosterShopPopup>();
+        var brown = Color.FromBytes(86, 58, 40);
+        popup.popupTitle = UiBuilder.Label(window.Transform, "Title", string.Empty, 44, brown, bold: true);
+        popup.popupTitle.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(-60f, 70f));
+        var coins = UiBuilder.Panel(window.Transform, "Coins", Color.FromBytes(70, 44, 96), rounded: true);
+        coins.RectTransform!.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(240f, 64f));
+        popup.coinText = UiBuilder.Label(coins.Transform, "Coin", string.Empty, 32, Color.FromBytes(255, 214, 80), bold: true);
+        popup.coinText.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var glow = UiBuilder.Panel(window.Transform, "PictureGlow", Color.FromBytes(255, 226, 160), rounded: true);
+        glow.RectTransform!.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(240f, 240f));
+        foreach (var type in (BoosterType[])Enum.GetValues(typeof(BoosterType)))
+        {
+            if (type == BoosterType.None)
+                continue;
+            var picture = UiBuilder.Add<Image>(glow.Transform, type + "Picture");
+            picture.Sprite = BoosterSprites.ForBooster(type);
+            picture.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-30f, -30f));
+            picture.RaycastTarget = false;
+            popup.pictures[type] = picture.GameObject;
+        }
+        popup.amountText = UiBuilder.Label(glow.Transform, "Amount", string.Empty, 40, brown, TextAnchor.MiddleRight, bold: true);
+        popup.amountText.RectTransform!.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(10f, -6f), new Vector2(100f, 50f));
+        popup.popupInfo = UiBuilder.Label(window.Transform, "Info", string.Empty, 30, Color.FromBytes(96, 76, 60));
+        popup.popupInfo.WrapMode = TextWrapMode.Wrap;
+        popup.popupInfo.RectTransform!.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(-80f, 150f));
+        popup.buyButton = UiBuilder.Button(window.Transform, "BuyButton", string.Empty, Color.FromBytes(92, 184, 92), 34);
+        popup.buyButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 85f), new Vector2(320f, 100f));
+        popup.priceText = UiBuilder.Label(popup.buyButton.Transform, "Price", string.Empty, 28, Color.FromBytes(255, 236, 150), bold: true);
+        popup.priceText.RectTransform!.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(0f, 34f));
+        popup.buyButton.Caption()!.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0f, 14f), Vector2.Zero);
+        popup.closeButton = UiBuilder.Button(window.Transform, "CloseButton", "X", Color.FromBytes(232, 52, 64), 36);
+        popup.closeButton.RectTransform!.PlaceAt(Vector2.One, new Vector2(-16f, -16f), new Vector2(76f, 76f));
+        PopupAnimations.AddTo(root, "Window");
+        return root;
+    }
+
+    protected override void Awake()
+    {
+        buyButton?.OnClick.AddListener(() => BuyButtonClicked());
+        closeButton?.OnClick.AddListener(ClosePopup);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (listenedInventory != null)
+            listenedInventory.Updated -= OnInventoryUpdated;
+        listenedInventory = null;
+        base.OnDestroy();
+    }
+
+    private void OnInventoryUpdated(InventoryUpdatedSignal change)
+    {
+        if (change.Type == ExchangeType.Score && change.SubType == ScoreExchangeHandler.CoinSubType)
+            ShowCoins();
+    }
+
+    private void ShowCoins() =>
+        SetText(coinText, (exchangeManager?.Inventory?.GetValue(ExchangeType.Score, ScoreExchangeHandler.CoinSubType) ?? 0).ToString(CultureInfo.InvariantCulture));
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text != null)
+            text.Value = value;
+    }
+
+    private string Translate(string key) => localizationManager?.GetLocalizedString(key) ?? LocalizationManager.Fallback(key);
+}

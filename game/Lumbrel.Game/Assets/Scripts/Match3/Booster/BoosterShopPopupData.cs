@@ -1,0 +1,12 @@
+using Lumbrel.Match3.Level;
+using Lumbrel.UI;
+
+namespace Lumbrel.Match3.Booster;
+
+/// <summary>Opens the booster shop for one booster kind.</summary>
+public sealed class BoosterShopPopupData : PopupData
+{
+    public BoosterShopPopupData(BoosterType type) : base(nameof(BoosterShopPopup)) => Type = type;
+
+    public BoosterType Type { get; }
+}

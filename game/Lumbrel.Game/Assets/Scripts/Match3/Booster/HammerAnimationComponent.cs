@@ -1,0 +1,56 @@
+using System.Collections;
+using Lumbrel.Match3.Animations;
+
+namespace Lumbrel.Match3.Booster;
+
+/// <summary>
+/// The short scene of a tap booster at its square: the tool drops in, strikes (touch: the hits are applied), lets
+/// go of the board (release: gravity may run) and ends. The moments are timed here in place of clip events.
+/// </summary>
+public sealed class HammerAnimationComponent : AnimationCompleteComponent
+{
+#pragma warning disable IDE1006 // Names as the booster scenes set them.
+    public float touchTime = 0.3f;
+    public float releaseTime = 0.45f;
+    public float endTime = 0.6f;
+    public SpriteRenderer? tool;
+#pragma warning restore IDE1006
+
+    private Action? triggerTouchEvent;
+    private Action? triggerReleaseEvent;
+
+    public void RegisterTriggerTouchEvent(Action action) => triggerTouchEvent = action;
+
+    public void RegisterTriggerReleaseEvent(Action action) => triggerReleaseEvent = action;
+
+    public override void ClearEvents()
+    {
+        base.ClearEvents();
+        triggerTouchEvent = null;
+        triggerReleaseEvent = null;
+    }
+
+    public void OnTriggerTouch() => triggerTouchEvent?.Invoke();
+
+    public void OnTriggerRelease() => triggerReleaseEvent?.Invoke();
+
+    protected override void Start() => StartCoroutine(Play());
+
+    private IEnumerator Play()
+    {
+        var started = Time.GameSeconds;
+        while (Time.GameSeconds - started < touchTime)
+        {
+            // The tool falls onto the square and shrinks to its strike size.
+            var t = (Time.GameSeconds - started) / touchTime;
+            Transform.LocalScale = Vector3.One * (1.6f - 0.6f * t);
+            yield return null;
+        }
+        Transform.LocalScale = Vector3.One;
+        OnTriggerTouch();
+        yield return new WaitForSeconds(releaseTime - touchTime);
+        OnTriggerRelease();
+        yield return new WaitForSeconds(endTime - releaseTime);
+        OnAnimationComplete();
+    }
+}

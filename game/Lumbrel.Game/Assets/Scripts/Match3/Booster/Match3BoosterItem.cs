@@ -1,0 +1,236 @@
+using System.Collections;
+using System.Globalization;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Tweens;
+using Lumbrel.Engine.UI;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Managers;
+using Lumbrel.PlayerData;
+using Lumbrel.Story;
+using Lumbrel.UI;
+
+namespace Lumbrel.Match3.Booster;
+
+/// <summary>
+/// One in-level tap-booster button: it shows whether the booster is unlocked, the stock (or a plus without one)
+/// and a check while selected. A tap selects or deselects it, opens the shop without stock, or says at which
+/// level a locked booster comes.
+/// </summary>
+public sealed class Match3BoosterItem : Behaviour
+{
+    public const string UnlockLevelKey = "UnlockLevel.Booster.";
+    public const string UnlockTextKey = "match3.ui.boosterUnlockAt.";
+    public const int DefaultUnlockLevel = 50000;
+    public const float CountStep = 0.25f;
+
+#pragma warning disable IDE1006 // Names as the level scene wires them.
+    [InjectOptional] public UnlockManager? unlockManager;
+    [InjectOptional] public ConfigurationManager? configurationManager;
+    [InjectOptional] public PopupManager? popupManager;
+    [InjectOptional] public LocalizationManager? localizationManager;
+
+    public BoosterType boosterType;
+    public Match3BoosterItemState state;
+    public int amount;
+    public Button? button;
+    public Image? background;
+    public Image? icon;
+    public Text? boosterCountText;
+    public Image? countBadge;
+    public Text? notUnlockedText;
+#pragma warning restore IDE1006
+
+    private readonly string[] levelReplacement = { "Level", string.Empty };
+    private Sequence? notUnlockedTextSequence;
+    private Coroutine? increase;
+    private BoosterManager? listened;
+
+    public bool IsSelected() => state == Match3BoosterItemState.Selected;
+
+    public void SetType(BoosterType type)
+    {
+        boosterType = type;
+        if (icon != null)
+            icon.Sprite = BoosterSprites.ForBooster(type);
+        CheckState();
+        UpdateView();
+    }
+
+    public void CheckState() => state = IsUnlocked() ? Match3BoosterItemState.Enabled : Match3BoosterItemState.Disabled;
+
+    public void ChangeState(Match3BoosterItemState newState)
+    {
+        state = newState;
+        BoosterManager.Instance?.SetSelection(boosterType, newState == Match3BoosterItemState.Selected);
+        UpdateView();
+    }
+
+    public void UpdateView()
+    {
+        amount = BoosterManager.Instance?.GetStock(boosterType) ?? 0;
+        ShowCount(amount);
+    }
+
+    public void ResetView()
+    {
+        CheckState();
+        UpdateView();
+    }
+
+    public void PreSelect() => ChangeState(Match3BoosterItemState.Selected);
+
+    public void OnButtonClick()
+    {
+        var boosters = BoosterManager.Instance;
+        switch (state)
+        {
+            case Match3BoosterItemState.Selected:
+                ChangeState(Match3BoosterItemState.Enabled);
+                break;
+            case Match3BoosterItemState.Enabled:
+                var locked = StateManager.Instance?.IsUserActionsLocked() == true;
+                if (locked && boosterType != BoosterType.TNT)
+                    break;
+                if ((boosters?.GetStock(boosterType) ?? 0) <= 0)
+                    OpenShop();
+                else if (!locked)
+                    ChangeState(Match3BoosterItemState.Selected);
+                break;
+            default:
+                ShowUnlockMessage();
+                break;
+        }
+        UpdateView();
+    }
+
+    /// <summary>Counts up from the shown stock to the new one, a step each quarter second.</summary>
+    public void RefreshAfterBuy()
+    {
+        state = IsUnlocked() ? Match3BoosterItemState.Enabled : Match3BoosterItemState.Disabled;
+        if (increase != null)
+            StopCoroutine(increase);
+        increase = GameObject.ActiveInHierarchy ? StartCoroutine(AnimateIncrease()) : null;
+        if (increase == null)
+            UpdateView();
+    }
+
+    public IEnumerator AnimateIncrease()
+    {
+        var old = amount;
+        var stock = BoosterManager.Instance?.GetStock(boosterType) ?? 0;
+        if (stock == old)
+            yield break;
+        ShowCount(old);
+        yield return new WaitForSeconds(CountStep);
+        for (var shown = old + 1; shown <= stock; shown++)
+        {
+            ShowCount(shown);
+            if (boosterCountText != null)
+                Tweens.Sequence().Append(Tweens.To(() => boosterCountText.Transform.LocalScale, s => boosterCountText.Transform.LocalScale = s, Vector3.One * 1.3f, CountStep * 0.4f))
+                    .Append(Tweens.To(() => boosterCountText.Transform.LocalScale, s => boosterCountText.Transform.LocalScale = s, Vector3.One, CountStep * 0.4f));
+            yield return new WaitForSeconds(CountStep);
+        }
+        amount = stock;
+        UpdateView();
+        increase = null;
+    }
+
+    protected override void Awake() => button?.OnClick.AddListener(OnButtonClick);
+
+    protected override void Update()
+    {
+        // The manager is the scene's; it may come after this button, so the listening starts when it is there.
+        var boosters = BoosterManager.Instance;
+        if (boosters == listened)
+            return;
+        Unlisten();
+        listened = boosters;
+        if (boosters == null)
+            return;
+        boosters.SelectionChanged += OnSelectionChanged;
+        boosters.StockChanged += OnStockChanged;
+        ResetView();
+    }
+
+    protected override void OnDestroy() => Unlisten();
+
+    private void Unlisten()
+    {
+        if (listened == null)
+            return;
+        listened.SelectionChanged -= OnSelectionChanged;
+        listened.StockChanged -= OnStockChanged;
+        listened = null;
+    }
+
+    private void OnSelectionChanged(BoosterType type, bool selected)
+    {
+        if (type != boosterType)
+            return;
+        if (selected)
+            state = Match3BoosterItemState.Selected;
+        else if (state == Match3BoosterItemState.Selected)
+            state = Match3BoosterItemState.Enabled;
+        UpdateView();
+    }
+
+    private void OnStockChanged(BoosterType type)
+    {
+        if (type != boosterType)
+            return;
+        if ((BoosterManager.Instance?.GetStock(type) ?? 0) > amount)
+            RefreshAfterBuy();
+        else if (increase == null)
+            UpdateView();
+    }
+
+    private bool IsUnlocked() => unlockManager?.IsUnlocked(UnlockType.Booster, (int)boosterType) == true;
+
+    private void ShowCount(int shown)
+    {
+        var selected = state == Match3BoosterItemState.Selected;
+        var enabled = state == Match3BoosterItemState.Enabled;
+        if (boosterCountText != null)
+            boosterCountText.Value = selected ? "✓" : enabled ? (shown > 0 ? shown.ToString(CultureInfo.InvariantCulture) : "+") : string.Empty;
+        countBadge?.GameObject.SetActive(selected || enabled);
+        if (countBadge != null)
+            countBadge.Color = selected ? Color.FromBytes(92, 184, 92) : shown > 0 ? Color.FromBytes(232, 52, 64) : Color.FromBytes(60, 150, 230);
+        if (background != null)
+            background.Color = selected ? Color.FromBytes(255, 226, 120) : enabled ? Color.FromBytes(255, 248, 236) : Color.FromBytes(150, 140, 160);
+        if (icon != null)
+            icon.Color = state == Match3BoosterItemState.Disabled ? Color.White.WithAlpha(0.45f) : Color.White;
+    }
+
+    private void OpenShop()
+    {
+        var panel = GameObject.GetComponentInParent<BoosterPanel>();
+        if (panel != null)
+            panel.ShowShop(boosterType);
+    }
+
+    private void ShowUnlockMessage()
+    {
+        if (notUnlockedText == null || notUnlockedTextSequence != null)
+            return;
+        var level = configurationManager?.GetIntConfiguration(UnlockLevelKey + boosterType, DefaultUnlockLevel) ?? DefaultUnlockLevel;
+        levelReplacement[1] = level.ToString(CultureInfo.InvariantCulture);
+        var key = UnlockTextKey + boosterType;
+        notUnlockedText.Value = localizationManager?.GetLocalizedString(key, levelReplacement) ?? LocalizationManager.Fallback(key, levelReplacement);
+        var rect = notUnlockedText.RectTransform!;
+        rect.AnchoredPosition = Vector2.Zero;
+        notUnlockedText.Transform.LocalScale = Vector3.One * 0.75f;
+        notUnlockedText.Color = notUnlockedText.Color.WithAlpha(0f);
+        notUnlockedText.GameObject.SetActive(true);
+        var text = notUnlockedText;
+        notUnlockedTextSequence = Tweens.Sequence()
+            .Append(Tweens.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, new Vector2(0f, 170f), 0.5f).SetEase(Ease.OutBack))
+            .Join(Tweens.To(() => text.Transform.LocalScale, s => text.Transform.LocalScale = s, Vector3.One, 0.5f).SetEase(Ease.OutBack))
+            .Join(Tweens.To(() => text.Color.A, a => text.Color = text.Color.WithAlpha(a), 1f, 0.5f))
+            .AppendInterval(1f)
+            .AppendCallback(() =>
+            {
+                text.GameObject.SetActive(false);
+                notUnlockedTextSequence = null;
+            });
+    }
+}

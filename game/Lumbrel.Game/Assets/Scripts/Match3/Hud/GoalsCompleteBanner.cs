@@ -1,0 +1,43 @@
+using System.Collections;
+using Lumbrel.Engine.Tweens;
+
+namespace Lumbrel.Match3.Hud;
+
+/// <summary>The "goals complete" banner that drops in over the board when a level is won, then leaves.</summary>
+public class GoalsCompleteBanner : Behaviour
+{
+    public const float OffscreenY = 1000f;
+    public const float MoveSeconds = 0.3f;
+
+#pragma warning disable IDE1006 // Names the level session uses.
+    public RectTransform? goalsCompletePanel;
+#pragma warning restore IDE1006
+
+    public static GoalsCompleteBanner? Instance { get; private set; }
+
+    /// <summary>In from above, a pause (the winning music starts in it), and out again.</summary>
+    public IEnumerator Play()
+    {
+        var panel = goalsCompletePanel;
+        if (panel == null)
+            yield break;
+        panel.GameObject.SetActive(true);
+        panel.AnchoredPosition = new Vector2(panel.AnchoredPosition.X, OffscreenY);
+        panel.DOAnchorPosY(0f, MoveSeconds).SetEase(Ease.OutBack);
+        yield return new WaitForSeconds(0.5f);
+        yield return new WaitForSeconds(0.5f);
+        panel.DOAnchorPosY(OffscreenY, MoveSeconds).SetEase(Ease.InBack);
+        yield return new WaitForSeconds(0.4f);
+        panel.GameObject.SetActive(false);
+    }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+        if (goalsCompletePanel != null)
+            Tweens.Kill(goalsCompletePanel);
+    }
+}

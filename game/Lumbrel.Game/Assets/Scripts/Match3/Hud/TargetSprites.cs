@@ -1,0 +1,93 @@
+using Lumbrel.Engine.Rendering;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Obstacle.Models;
+using Lumbrel.Match3.Obstacle.Views;
+using Lumbrel.Match3.Target;
+using Lumbrel.Match3.Utils;
+
+namespace Lumbrel.Match3.Hud;
+
+/// <summary>The picture of each goal kind, drawn from the board's own pictures; coins and stars are drawn here.</summary>
+public static class TargetSprites
+{
+    private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
+    private static readonly object CacheLock = new();
+
+    /// <summary>
+    /// The picture of a goal kind; a blue drop with the berry flag shows the berry, a purple one with the special
+    /// purple flag the special purple. None for <see cref="TargetType.None"/>.
+    /// </summary>
+    public static Sprite? For(TargetType type, bool isBerry = false, bool isSpecialPurple = false)
+    {
+        if (type == TargetType.Color1 && isBerry)
+            return BoardSprites.BerryDrop();
+        if (type == TargetType.Color4 && isSpecialPurple)
+            return BoardSprites.SpecialPurpleDrop();
+        switch (type)
+        {
+            case TargetType.None:
+                return null;
+            case TargetType.Firework:
+                return BoardSprites.ForDrop(DropType.FireworkHorizontal);
+            case TargetType.AnyPowerUp:
+                return BoardSprites.ForDrop(DropType.Rainbow);
+            case TargetType.Gnome:
+                return ElementSprites.Gnome(1, 1, horizontal: false);
+            case TargetType.Carpet:
+                return ElementSprites.Carpet();
+            case TargetType.Coin:
+                return Coin();
+        }
+        if (Enum.TryParse<ObstacleType>(type + "1", out var obstacle) && ElementSprites.ForObstacle(obstacle) is { } element)
+            return element;
+        return BoardSprites.ForDrop((DropType)(int)type);
+    }
+
+    /// <summary>A gold coin.</summary>
+    public static Sprite Coin() => Get("HudCoin", () => new PixelCanvas(BoardSprites.PixelSize)
+        .Fill(p => Shapes.Circle(p, BoardSprites.PixelSize * 0.42f), Color.FromBytes(176, 116, 20))
+        .Fill(p => Shapes.Circle(p, BoardSprites.PixelSize * 0.34f), Color.FromBytes(255, 204, 64))
+        .Fill(p => Shapes.Circle(p, BoardSprites.PixelSize * 0.16f), Color.FromBytes(255, 232, 140)));
+
+    /// <summary>A gold star.</summary>
+    public static Sprite Star() => Get("HudStar", () => new PixelCanvas(BoardSprites.PixelSize)
+        .Fill(p => Shapes.Star(p, BoardSprites.PixelSize * 0.48f, 0.45f), Color.FromBytes(196, 120, 16))
+        .Fill(p => Shapes.Star(p, BoardSprites.PixelSize * 0.4f, 0.45f), Color.FromBytes(255, 214, 70)));
+
+    /// <summary>The tick of a complete goal.</summary>
+    public static Sprite Tick() => Get("HudTick", () => new PixelCanvas(BoardSprites.PixelSize)
+        .Fill(p => Shapes.Circle(p, BoardSprites.PixelSize * 0.42f), Color.FromBytes(40, 140, 50))
+        .Fill(p => Shapes.Circle(p, BoardSprites.PixelSize * 0.36f), Color.FromBytes(96, 200, 90))
+        .Fill(p => Tick(p), Color.White));
+
+    // Two strokes of a check mark, as a distance field.
+    private static float Tick(Vector2 p)
+    {
+        var s = BoardSprites.PixelSize;
+        var a = Segment(p, new Vector2(-0.2f * s, 0f), new Vector2(-0.05f * s, -0.16f * s));
+        var b = Segment(p, new Vector2(-0.05f * s, -0.16f * s), new Vector2(0.22f * s, 0.16f * s));
+        return Math.Min(a, b) - 0.05f * s;
+    }
+
+    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var pa = p - a;
+        var ba = b - a;
+        var h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0f, 1f);
+        return (pa - ba * h).Length();
+    }
+
+    private static Sprite Get(string key, Func<PixelCanvas> paint)
+    {
+        lock (CacheLock)
+        {
+            if (Cache.TryGetValue(key, out var sprite))
+                return sprite;
+            var canvas = paint();
+            var texture = Texture.FromPixels("Match3." + key, canvas.Size, canvas.Size, canvas.ToBytes());
+            sprite = Sprite.FromTexture(texture, pixelsPerUnit: BoardSprites.PixelSize);
+            Cache[key] = sprite;
+            return sprite;
+        }
+    }
+}

@@ -1,0 +1,223 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Startup;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Target;
+using Lumbrel.PlayerData;
+
+namespace Lumbrel.Match3.Hud;
+
+/// <summary>
+/// The goal panel: one goal view per goal of the level, or the coin counter on a tip level and once a level is
+/// won. The panel's children are rebuilt from the templates each time.
+/// </summary>
+public class TargetsView : Behaviour
+{
+#pragma warning disable IDE1006 // Names the level session uses.
+    [InjectOptional] private ConfigurationManager? _configurationManager = null;
+
+    public GameObject? targetViewPrefab;
+    public GameObject? coinItemPrefab;
+    public HorizontalOrVerticalLayoutGroup? _layoutGroup;
+    public float spacingFor2Targets = -50f;
+    public float spacing;
+
+    public int planeReward = 1;
+    public int fireworkReward = 1;
+    public int bombReward = 1;
+    public int rainbowReward = 1;
+    public int piggyBankReward = 1;
+    public int chestReward = 1;
+    public int levelMultiplier = 1;
+
+    public readonly Dictionary<TargetType, TargetView> targetViews = new();
+    public CoinItemView? coinItemView;
+    public int coinAmount;
+    public int extraCoinAmount;
+#pragma warning restore IDE1006
+
+    /// <summary>The layer flying goal items are drawn on, above the panel; none where items arrive at once.</summary>
+    public RectTransform? flightLayer;
+
+    private readonly List<TargetFlight> flights = new();
+
+    public static TargetsView? Instance { get; private set; }
+
+    /// <summary>True while the panel shows goal views, so goal items have somewhere to fly.</summary>
+    public bool CanFly => flightLayer != null && coinItemView == null && targetViews.Count > 0;
+
+    /// <summary>
+    /// Flies one item of the kind from a world point on the board to its goal view; false when there is no
+    /// view to fly to (the item is then counted by the caller at once).
+    /// </summary>
+    public bool FlyToTarget(Vector3 world, TargetType kind, TargetType shown, bool isBerry, bool isSpecialPurple, float delay, Action landed)
+    {
+        if (!CanFly || GetTargetViewFor(kind)?.targetItemViewUI?.RectTransform is not { } icon)
+            return false;
+        var board = BoardManager.Instance;
+        var from = board?.WorldPositionToScreenCoordinates(world) ?? new Vector2(world.X, world.Y);
+        var flight = TakeFlight();
+        flight.Fly(from, icon, shown, isBerry, isSpecialPurple, delay, landed);
+        return true;
+    }
+
+    /// <summary>Every flight in the air stopped without counting.</summary>
+    public void StopFlights()
+    {
+        foreach (var flight in flights)
+            flight.Stop();
+    }
+
+    public int ActiveFlightCount()
+    {
+        var count = 0;
+        foreach (var flight in flights)
+        {
+            if (flight.IsFlying)
+                count++;
+        }
+        return count;
+    }
+
+    // Flights are kept and reused; a level's burst of items makes only as many objects as fly at once.
+    private TargetFlight TakeFlight()
+    {
+        foreach (var flight in flights)
+        {
+            if (!flight.GameObject.ActiveSelf)
+                return flight;
+        }
+        var image = UiBuilder.Add<Image>(flightLayer!, "Flight");
+        image.RaycastTarget = false;
+        image.PreserveAspect = true;
+        image.RectTransform!.PlaceAt(new Vector2(0.5f), Vector2.Zero, new Vector2(76f, 76f));
+        var created = image.GameObject.AddComponent<TargetFlight>();
+        created.image = image;
+        flights.Add(created);
+        return created;
+    }
+
+    /// <summary>The parent of the goal views and the coin counter.</summary>
+    public Transform Panel => _layoutGroup?.Transform ?? Transform;
+
+    /// <summary>One goal view per goal in order; the spacing tightens when exactly two are shown.</summary>
+    public void SetTargetsView(IReadOnlyList<TargetModel> targets)
+    {
+        Clear();
+        if (targetViewPrefab == null)
+            return;
+        foreach (var target in targets)
+        {
+            if (targetViews.ContainsKey(target.targetType))
+                continue;
+            var copy = Instantiate(targetViewPrefab, Panel);
+            copy.SetActive(true);
+            copy.Transform.LocalPosition = Vector3.Zero;
+            var view = copy.GetComponent<TargetView>()!;
+            view.SetTargetView(target);
+            view.UpdateView();
+            targetViews[target.targetType] = view;
+        }
+        if (_layoutGroup != null)
+            _layoutGroup.Spacing = targetViews.Count == 2 ? spacingFor2Targets : spacing;
+        UpdateViews();
+    }
+
+    /// <summary>The coin counter in place of the goals, with the coin rewards of the level read afresh.</summary>
+    public void SetCoinItemView()
+    {
+        Clear();
+        if (coinItemPrefab != null)
+        {
+            var copy = Instantiate(coinItemPrefab, Panel);
+            copy.SetActive(true);
+            coinItemView = copy.GetComponent<CoinItemView>();
+        }
+        extraCoinAmount = 0;
+        if (coinItemView != null)
+        {
+            coinItemView.amount = coinAmount;
+            coinItemView.UpdateView();
+        }
+        var tip = LevelManager.Instance?.currentLevel?.type == LevelType.Tip;
+        planeReward = Config(tip ? "CoinReward.Plane.TipLevel" : "CoinReward.Firework");
+        fireworkReward = Config(tip ? "CoinReward.Firework.TipLevel" : "CoinReward.Firework");
+        bombReward = Config(tip ? "CoinReward.Bomb.TipLevel" : "CoinReward.Bomb");
+        rainbowReward = Config(tip ? "CoinReward.Rainbow.TipLevel" : "CoinReward.Rainbow");
+        piggyBankReward = Config("CoinReward.PiggyBank");
+        chestReward = Config("CoinReward.Chest");
+        levelMultiplier = GetLevelMultiplier();
+    }
+
+    /// <summary>Every child of the panel destroyed; no goal view and no coin counter remain.</summary>
+    public void Clear()
+    {
+        var panel = Panel;
+        for (var i = panel.ChildCount - 1; i >= 0; i--)
+            Destroy(panel.GetChild(i).GameObject);
+        targetViews.Clear();
+        coinItemView = null;
+    }
+
+    public void UpdateViews()
+    {
+        foreach (var view in targetViews.Values)
+            view.UpdateView();
+        coinItemView?.UpdateView();
+    }
+
+    /// <summary>The view of a goal kind; none when the panel shows no view of it.</summary>
+    public TargetView? GetTargetViewFor(TargetType type) => targetViews.GetValueOrDefault(type);
+
+    public TargetView? GetTargetViewFor(DropType dropType) => GetTargetViewFor(dropType.GetTargetType());
+
+    public CoinItemView? GetCoinItemView() => coinItemView;
+
+    /// <summary>A landed coin: its giver's reward times the level multiplier, added to the extra coins and the counter.</summary>
+    public void AddToCoinItem(CoinGiverType type)
+    {
+        var reward = type switch
+        {
+            CoinGiverType.Bomb => bombReward,
+            CoinGiverType.FireworkHorizontal or CoinGiverType.FireworkVertical => fireworkReward,
+            CoinGiverType.Rainbow => rainbowReward,
+            CoinGiverType.Plane => planeReward,
+            CoinGiverType.PiggyBank => piggyBankReward,
+            CoinGiverType.Chest => chestReward,
+            _ => 0,
+        };
+        var gain = reward * levelMultiplier;
+        extraCoinAmount += gain;
+        if (coinItemView == null)
+            return;
+        coinItemView.amount += gain;
+        coinItemView.UpdateView();
+    }
+
+    /// <summary>1 in random mode and on tip levels; otherwise by difficulty.</summary>
+    public int GetLevelMultiplier()
+    {
+        var level = LevelManager.Instance?.currentLevel;
+        if (LevelManager.Instance?.IsRandomMode() == true || level == null || level.type == LevelType.Tip)
+            return 1;
+        return level.difficultyType switch
+        {
+            LevelDifficultyType.NormalLevel => 1,
+            LevelDifficultyType.HardLevel => Config("CoinReward.HardLevelMultiplier", 2),
+            LevelDifficultyType.SuperHardLevel => Config("CoinReward.SuperHardLevelMultiplier", 3),
+            var other => throw new ArgumentOutOfRangeException(nameof(LevelDifficultyType), other, "No coin multiplier for this difficulty."),
+        };
+    }
+
+    private int Config(string key, int defaultValue = 1) => _configurationManager?.GetIntConfiguration(key, defaultValue) ?? defaultValue;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+}

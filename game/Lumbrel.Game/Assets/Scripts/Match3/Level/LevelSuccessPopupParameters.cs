@@ -1,0 +1,38 @@
+using Lumbrel.Economy;
+
+namespace Lumbrel.Match3.Level;
+
+/// <summary>
+/// What a won level hands to its success screen: every change was committed under the reason pair (the lists
+/// under their own reasons) and is submitted by the screen.
+/// </summary>
+public sealed class LevelSuccessPopupParameters
+{
+#pragma warning disable IDE1006 // Names the level session and the success screen share.
+    public int reasonId;
+    public int reasonItemId;
+    public ExchangeData? star;
+    public ExchangeData? coin;
+    public ExchangeData? extraCoin;
+    public ExchangeData? orange;
+    public int OrangeRewardReasonId;
+    public int OrangeRewardReasonItemId;
+    public List<ExchangeData>? OrangeRewards;
+    public ExchangeData? drop;
+    public int DropRewardReasonId;
+    public int DropRewardReasonItemId;
+    public List<ExchangeData>? DropRewards;
+    public ExchangeData? music;
+    public List<ExchangeData>? musicRewards;
+    public int musicRewardRank;
+    public List<ExchangeData>? superHardLevelRewards;
+    public ExchangeData? annualEventMainExchange;
+    public ExchangeData? annualEventSideExchange;
+    public List<ExchangeData>? annualEventRewards;
+    public int annualEventRewardReasonId;
+    public ExchangeData? VipPassExchangeData;
+    public ExchangeData? DesignEventExchangeData;
+    public bool firstTry;
+    public bool disableSceneChange;
+#pragma warning restore IDE1006
+}

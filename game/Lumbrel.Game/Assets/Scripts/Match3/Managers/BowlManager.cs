@@ -1,0 +1,49 @@
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Obstacle.Controllers;
+using Lumbrel.Match3.Obstacle.Models;
+using Lumbrel.Match3.Target;
+
+namespace Lumbrel.Match3.Managers;
+
+/// <summary>Tells every open bowl and oyster on top of its square that a move was made, on levels that collect them.</summary>
+public class BowlManager : Behaviour, IMatch3Manager
+{
+    public static BowlManager? Instance { get; private set; }
+
+    public void Init(LevelModel levelModel)
+    {
+    }
+
+    public void Clear()
+    {
+    }
+
+    public void RegisterMove()
+    {
+        var targets = TargetManager.Instance;
+        if (targets == null || !(targets.IsTarget(TargetType.Bowl) || targets.IsTarget(TargetType.Oyster)
+            || targets.IsPinboardTarget(TargetType.Bowl) || targets.IsPinboardTarget(TargetType.Oyster)))
+            return;
+        var board = BoardManager.Instance;
+        var squares = board?.GetAllSquares();
+        if (squares == null)
+            return;
+        foreach (var square in squares.Values)
+        {
+            var top = ObstacleManager.GetPriorObstacle(square);
+            if (top == null || top.type is not (ObstacleType.Bowl1 or ObstacleType.Oyster1) || !board!.ValidatePosition(square.pos))
+                continue;
+            var view = ContainerManager.Instance?.GetContainerController(square);
+            if (view != null && view.obstacleControllers.TryGetValue(top, out var controller) && controller is ShuttingObstacleController shutting)
+                shutting.RegisterMove();
+        }
+    }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+}

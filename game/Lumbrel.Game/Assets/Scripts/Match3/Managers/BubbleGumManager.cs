@@ -1,0 +1,266 @@
+using Lumbrel.Devtools;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Pools;
+using Lumbrel.Framework.Extensions;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Obstacle.Models;
+using Lumbrel.Match3.Obstacle.Views;
+using Lumbrel.Match3.Square;
+using Lumbrel.Match3.Target;
+
+namespace Lumbrel.Match3.Managers;
+
+/// <summary>
+/// Bubble gum grows over pieces: once the board settles after a move in which no gum popped, one gum square spreads
+/// onto one orthogonal neighbour holding a plain piece, which stays under it. Keeps the joints between gum squares.
+/// </summary>
+public class BubbleGumManager : Behaviour, IMatch3Manager
+{
+    public const string CreationWord = "BubbleGumCreation";
+    private const string CreationKeyWord = " BubbleGumCreation";
+
+#pragma warning disable IDE1006 // Names the board reads, and the injected name the module wiring gives.
+    public readonly List<SquarePosition> bubbleGumPositions = new();
+    public readonly List<SquarePosition> neigborLookUpPositions = new();
+    public readonly Dictionary<int, BubbleGumBorderView> bubbleGumBorderViews = new();
+    public Transform? bubbleGumRoot;
+    public GameObject? bubbleGumBorderPrefab;
+    public GameObject? bubbleGumActionPrefab;
+    [InjectOptional] public Match3TestManager? match3TestManager;
+#pragma warning restore IDE1006
+
+    private int pendingListenerId = -1;
+    private Action? onSettled;
+
+    public static BubbleGumManager? Instance { get; private set; }
+
+    public bool IsPending => pendingListenerId >= 0;
+
+    public void Init(LevelModel levelModel)
+    {
+        ResetNeighboursLookups();
+        bubbleGumPositions.Clear();
+        foreach (var square in levelModel.squares.Values)
+        {
+            var container = square.container;
+            if (container == null)
+                continue;
+            foreach (var obstacle in container.obstacles)
+            {
+                if (obstacle.type.GetBaseType() == ObstacleType.BubbleGum1)
+                {
+                    bubbleGumPositions.Add(square.pos);
+                    break;
+                }
+            }
+        }
+    }
+
+    public void Clear()
+    {
+        pendingListenerId = -1;
+        var pool = ObjectPool.Current;
+        foreach (var joint in bubbleGumBorderViews.Values)
+        {
+            if (!joint.IsDestroyed && pool.IsSpawned(joint.GameObject))
+                pool.Despawn(joint.GameObject);
+        }
+        bubbleGumBorderViews.Clear();
+        bubbleGumPositions.Clear();
+    }
+
+    public void ResetNeighboursLookups()
+    {
+        neigborLookUpPositions.Clear();
+        neigborLookUpPositions.Add(SquarePosition.Up);
+        neigborLookUpPositions.Add(SquarePosition.Down);
+        neigborLookUpPositions.Add(SquarePosition.Left);
+        neigborLookUpPositions.Add(SquarePosition.Right);
+    }
+
+    /// <summary>Queues this move's spread for the settled board; an earlier spread still waiting runs first.</summary>
+    public void RegisterMove()
+    {
+        if (!HasGumInPlay())
+            return;
+        var tracker = AnimationTracker.Instance;
+        if (pendingListenerId >= 0)
+        {
+            tracker?.RemoveAnimationWaitListener(pendingListenerId);
+            pendingListenerId = -1;
+            Act();
+        }
+        if (tracker == null)
+            return;
+        pendingListenerId = tracker.AddAnimationWaitListener(AnimationFinishCallbackPriority.BubbleGum, onSettled ??= OnSettled);
+    }
+
+    /// <summary>A move that popped gum spreads none.</summary>
+    public void PreventAction()
+    {
+        if (pendingListenerId < 0)
+            return;
+        AnimationTracker.Instance?.RemoveAnimationWaitListener(pendingListenerId);
+        pendingListenerId = -1;
+    }
+
+    /// <summary>Spreads gum from one random listed gum square onto one available neighbour, if any.</summary>
+    public void Act()
+    {
+        if (!HasGumInPlay() && match3TestManager?.isTestActive != true)
+            return;
+        if (bubbleGumPositions.Count == 0)
+            return;
+        bubbleGumPositions.Shuffle();
+        neigborLookUpPositions.Shuffle();
+        for (var i = 0; i < bubbleGumPositions.Count; i++)
+        {
+            var from = bubbleGumPositions[i];
+            foreach (var offset in neigborLookUpPositions)
+            {
+                var col = from.col + offset.col;
+                var row = from.row + offset.row;
+                if (!SquarePosition.Contains(col, row))
+                    continue;
+                var to = SquarePosition.New(col, row);
+                if (CanSpread(from, to))
+                {
+                    SpreadBubbleGum(from, to);
+                    return;
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether gum from <paramref name="from"/> may cover the piece on <paramref name="position"/>.</summary>
+    public bool CanSpread(SquarePosition from, SquarePosition position)
+    {
+        var square = position.squareModel;
+        var board = BoardManager.Instance;
+        if (square == null || square.type == SquareType.None || square.disableBubbleGumSpread)
+            return false;
+        if (board == null || board.IsLocked(position) || !board.ValidatePosition(position))
+            return false;
+        if (WallManager.Instance?.IsWallBlockingBetweenBasic(from, position) == true || ConveyorManager.Instance?.HasConveyor(position) == true)
+            return false;
+        var container = square.container;
+        if (container == null || container.HasObstacle())
+            return false;
+        var drop = container.drop;
+        if (drop == null || drop.type.IsCollectable())
+            return false;
+        if (drop.type.IsDart() || drop.type.IsBalloon())
+            return TargetManager.Instance?.IsTarget(drop.type) != true;
+        return SpawnManager.Instance?.IsLimitedDrop(drop.type) != true;
+    }
+
+    /// <summary>Gum over a piece: the model at once, its view and joints when the spread effect ends.</summary>
+    public void SpreadBubbleGum(SquarePosition from, SquarePosition to)
+    {
+        var square = to.squareModel;
+        var board = BoardManager.Instance;
+        if (square == null || board == null)
+            return;
+        board.LockSquare(to, CreationWord);
+        var key = AnimationTracker.Instance?.RegisterAnimation(from.ToString() + to.ToString() + CreationKeyWord);
+        var obstacles = ObstacleManager.Instance;
+        var model = obstacles?.CreateObstacleModel(square, ObstacleType.BubbleGum1);
+        TargetManager.Instance?.AddToGoal(TargetType.BubbleGum, 1);
+        bubbleGumPositions.Add(to);
+
+        var at2 = board.SquarePositionToRealGlobalPosition(to);
+        var at = new Vector3(at2.X, at2.Y, 0f);
+        var effect = ObjectPool.Current.Spawn(bubbleGumActionPrefab ?? SpreadTemplates.Load(SpreadTemplates.BubbleGumSpread), at, Quaternion.Identity, board.animationsRoot);
+        effect.Transform.Position = at;
+        var controller = effect.GetComponent<BubbleGumActionController>();
+        var relay = controller?.animationComponent;
+        void Complete()
+        {
+            board.UnlockSquare(to, CreationWord);
+            if (model != null && square.container?.obstacles.Contains(model) == true)
+                obstacles!.CreateObstacleObjectFromModel(to, model, true);
+            UpdateBordersAt(to);
+            AnimationTracker.Instance?.UnregisterAnimation(key);
+            ObjectPool.Current.Despawn(effect);
+        }
+        if (controller == null || relay == null || !effect.ActiveInHierarchy)
+        {
+            Complete();
+            return;
+        }
+        relay.ClearEvents();
+        relay.checkBordersEvent = static () => { };
+        relay.RegisterAnimationCompleteEvent(Complete);
+        controller.Init(from, to);
+    }
+
+    /// <summary>A popped gum no longer spreads.</summary>
+    public void ObstacleDestroyed(SquarePosition position) => bubbleGumPositions.Remove(position);
+
+    /// <summary>Redraws the four joints of a square; the first square of each pair is the left or lower one.</summary>
+    public void UpdateBordersAt(SquarePosition position)
+    {
+        UpdateBorderAt(position.col, position.row, position.col + 1, position.row);
+        UpdateBorderAt(position.col, position.row, position.col, position.row + 1);
+        UpdateBorderAt(position.col - 1, position.row, position.col, position.row);
+        UpdateBorderAt(position.col, position.row - 1, position.col, position.row);
+    }
+
+    /// <summary>Shows the joint between two neighbouring squares while both hold gum, and removes it when either does not.</summary>
+    public void UpdateBorderAt(SquarePosition pos1, SquarePosition pos2)
+    {
+        var key = unchecked(pos1.hash * 397) ^ pos2.hash;
+        var both = BubbleGumActionController.HasGum(pos1) && BubbleGumActionController.HasGum(pos2);
+        var stored = bubbleGumBorderViews.TryGetValue(key, out var joint);
+        if (both && !stored)
+        {
+            var board = BoardManager.Instance;
+            var a = board?.SquarePositionToRealGlobalPosition(pos1) ?? pos1.ToVector2();
+            var b = board?.SquarePositionToRealGlobalPosition(pos2) ?? pos2.ToVector2();
+            var at = new Vector3((a.X + b.X) * 0.5f, (a.Y + b.Y) * 0.5f, 0f);
+            var made = ObjectPool.Current.Spawn(bubbleGumBorderPrefab ?? SpreadTemplates.Load(SpreadTemplates.BubbleGumJoint), at, Quaternion.Identity, bubbleGumRoot ?? board?.Match3Roots);
+            made.Transform.Position = at;
+            joint = made.GetComponent<BubbleGumBorderView>()!;
+            joint.SetPos(pos1, pos2);
+            bubbleGumBorderViews[key] = joint;
+        }
+        else if (!both && stored)
+        {
+            bubbleGumBorderViews.Remove(key);
+            if (!joint!.IsDestroyed && ObjectPool.Current.IsSpawned(joint.GameObject))
+                ObjectPool.Current.Despawn(joint.GameObject);
+        }
+    }
+
+    /// <summary>The joint between two squares, if one shows.</summary>
+    public BubbleGumBorderView? GetJoint(SquarePosition pos1, SquarePosition pos2) =>
+        bubbleGumBorderViews.GetValueOrDefault(unchecked(pos1.hash * 397) ^ pos2.hash);
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    private void UpdateBorderAt(int col1, int row1, int col2, int row2)
+    {
+        if (SquarePosition.Contains(col1, row1) && SquarePosition.Contains(col2, row2))
+            UpdateBorderAt(SquarePosition.New(col1, row1), SquarePosition.New(col2, row2));
+    }
+
+    private bool HasGumInPlay()
+    {
+        var count = LimitManager.Instance?.GetBoardCount(ObstacleType.BubbleGum1) ?? 0;
+        var state = StateManager.Instance?.state;
+        return count >= 1 && state != BoardState.Complete && state != BoardState.Fail;
+    }
+
+    private void OnSettled()
+    {
+        pendingListenerId = -1;
+        Act();
+    }
+}

@@ -1,0 +1,49 @@
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Obstacle.Controllers;
+using Lumbrel.Match3.Obstacle.Models;
+
+namespace Lumbrel.Match3.Managers;
+
+/// <summary>Tells every chest on top of its square in the active board area that a move was made.</summary>
+public class ChestManager : Behaviour, IMatch3Manager
+{
+    public static ChestManager? Instance { get; private set; }
+
+    public void Init(LevelModel levelModel)
+    {
+    }
+
+    public void Clear()
+    {
+    }
+
+    public void RegisterMove()
+    {
+        var board = BoardManager.Instance;
+        var squares = board?.GetAllSquares();
+        if (squares == null)
+            return;
+        foreach (var square in squares.Values)
+        {
+            var top = ObstacleManager.GetPriorObstacle(square);
+            if (top == null || top.type is not (ObstacleType.Chest1 or ObstacleType.Chest2 or ObstacleType.Chest3) || !board!.ValidatePosition(square.pos))
+                continue;
+            ControllerOf(square.pos, top)?.RegisterMove();
+        }
+    }
+
+    /// <summary>The open-close controller bound to an obstacle model on a square.</summary>
+    public static OpenCloseObstacleController? ControllerOf(SquarePosition position, ObstacleModel model)
+    {
+        var view = ContainerManager.Instance?.GetContainerController(position);
+        return view != null && view.obstacleControllers.TryGetValue(model, out var controller) ? controller as OpenCloseObstacleController : null;
+    }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+}

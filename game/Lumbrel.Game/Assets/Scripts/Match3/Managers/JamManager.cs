@@ -1,0 +1,209 @@
+using Lumbrel.Devtools;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Pools;
+using Lumbrel.Framework.Extensions;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Obstacle.Models;
+using Lumbrel.Match3.Obstacle.Views;
+using Lumbrel.Match3.Square;
+using Lumbrel.Match3.Target;
+
+namespace Lumbrel.Match3.Managers;
+
+/// <summary>
+/// Jam grows: once the board settles after a move in which no jam was cleared, one unlocked jam square, drawn at
+/// random, spreads onto one free orthogonal neighbour and swallows the piece there.
+/// </summary>
+public class JamManager : Behaviour, IMatch3Manager
+{
+    public const string CreationWord = "JamCreation";
+    private const string CreationKeyWord = " JamCreation";
+
+#pragma warning disable IDE1006 // Names the board reads, and the injected name the module wiring gives.
+    public readonly List<SquarePosition> jamPositions = new();
+    public readonly List<SquarePosition> neigborLookUpPositions = new();
+    public GameObject? jamActionPrefab;
+    [InjectOptional] public Match3TestManager? match3TestManager;
+#pragma warning restore IDE1006
+
+    private int pendingListenerId = -1;
+    private Action? onSettled;
+
+    public static JamManager? Instance { get; private set; }
+
+    /// <summary>True while this move's spread waits for the board to settle.</summary>
+    public bool IsPending => pendingListenerId >= 0;
+
+    public void Init(LevelModel levelModel)
+    {
+        neigborLookUpPositions.Clear();
+        neigborLookUpPositions.Add(SquarePosition.Up);
+        neigborLookUpPositions.Add(SquarePosition.Down);
+        neigborLookUpPositions.Add(SquarePosition.Left);
+        neigborLookUpPositions.Add(SquarePosition.Right);
+    }
+
+    public void Clear() => pendingListenerId = -1;
+
+    /// <summary>Queues this move's spread for the settled board; an earlier spread still waiting runs first.</summary>
+    public void RegisterMove()
+    {
+        if (!HasJamInPlay())
+            return;
+        var tracker = AnimationTracker.Instance;
+        if (pendingListenerId >= 0)
+        {
+            tracker?.RemoveAnimationWaitListener(pendingListenerId);
+            pendingListenerId = -1;
+            Act();
+        }
+        if (tracker == null)
+            return;
+        pendingListenerId = tracker.AddAnimationWaitListener(AnimationFinishCallbackPriority.Jam, onSettled ??= OnSettled);
+    }
+
+    /// <summary>A move that cleared jam spreads none.</summary>
+    public void PreventAction()
+    {
+        if (pendingListenerId < 0)
+            return;
+        AnimationTracker.Instance?.RemoveAnimationWaitListener(pendingListenerId);
+        pendingListenerId = -1;
+    }
+
+    /// <summary>Spreads jam from one random unlocked jam square onto one available neighbour, if any.</summary>
+    public void Act()
+    {
+        if (!HasJamInPlay() && match3TestManager?.isTestActive != true)
+            return;
+        var squares = BoardManager.Instance?.GetAllSquares();
+        if (squares == null)
+            return;
+        var board = BoardManager.Instance!;
+        jamPositions.Clear();
+        foreach (var square in squares.Values)
+        {
+            if (ObstacleManager.GetPriorObstacle(square)?.type == ObstacleType.Jam1 && !board.IsLocked(square.pos))
+                jamPositions.Add(square.pos);
+        }
+        if (jamPositions.Count == 0)
+            return;
+        jamPositions.Shuffle();
+        neigborLookUpPositions.Shuffle();
+        foreach (var from in jamPositions)
+        {
+            foreach (var offset in neigborLookUpPositions)
+            {
+                var col = from.col + offset.col;
+                var row = from.row + offset.row;
+                if (!SquarePosition.Contains(col, row))
+                    continue;
+                var to = SquarePosition.New(col, row);
+                if (IsAvailable(from, to))
+                {
+                    CreateJam(from, to);
+                    return;
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether jam from <paramref name="from"/> may spread onto <paramref name="position"/>: the first rule that applies decides.</summary>
+    public bool IsAvailable(SquarePosition from, SquarePosition position)
+    {
+        var square = position.squareModel;
+        var board = BoardManager.Instance;
+        if (square == null || square.type == SquareType.None || square.disableJamSpread)
+            return false;
+        if (board == null || board.IsLocked(position) || !board.ValidatePosition(position))
+            return false;
+        if (WallManager.Instance?.IsWallBlockingBetweenBasic(from, position) == true || ConveyorManager.Instance?.HasConveyor(position) == true)
+            return false;
+        var container = square.container;
+        if (container == null)
+            return true;
+        if (container.HasObstacle())
+            return false;
+        var drop = container.drop;
+        if (drop == null || drop.type.IsCollectable())
+            return false;
+        if (drop.type.IsDart() || drop.type.IsBalloon())
+            return TargetManager.Instance?.IsTarget(drop.type) != true;
+        return !drop.isBugActive && SpawnManager.Instance?.IsLimitedDrop(drop.type) != true;
+    }
+
+    /// <summary>Jam onto a square: the piece leaves the board model at once, its view when the spread effect ends.</summary>
+    public void CreateJam(SquarePosition from, SquarePosition to)
+    {
+        var square = to.squareModel;
+        var board = BoardManager.Instance;
+        if (square == null || board == null)
+            return;
+        board.LockSquare(to, CreationWord);
+        var key = AnimationTracker.Instance?.RegisterAnimation(from.ToString() + to.ToString() + CreationKeyWord);
+        var containers = ContainerManager.Instance;
+        var swallowed = IdGenerator.Undefined;
+        if (square.container != null && containers != null)
+        {
+            swallowed = containers.RemoveContainerAt(square);
+            if (square.container == null)
+                containers.CreateContainer(square);
+        }
+        var obstacles = ObstacleManager.Instance;
+        var model = obstacles?.CreateObstacleModel(square, ObstacleType.Jam1);
+        if (model != null)
+        {
+            containers?.CreateContainerObjFromModel(square);
+            obstacles!.CreateObstacleObjectFromModel(to, model, false);
+        }
+        GnomeManager.Instance?.CheckGnomeView(to);
+        TargetManager.Instance?.AddToGoal(TargetType.Jam, 1);
+
+        var at2 = board.SquarePositionToRealGlobalPosition(to);
+        var at = new Vector3(at2.X, at2.Y, 0f);
+        var effect = ObjectPool.Current.Spawn(jamActionPrefab ?? SpreadTemplates.Load(SpreadTemplates.JamSpread), at, Quaternion.Identity, board.animationsRoot);
+        effect.Transform.Position = at;
+        var controller = effect.GetComponent<JamActionController>();
+        var relay = controller?.animationComponent;
+        void Complete()
+        {
+            board.UnlockSquare(to, CreationWord);
+            containers?.DestroyContainerOf(swallowed);
+            obstacles?.jamBordersController?.UpdateBordersAt(to);
+            AnimationTracker.Instance?.UnregisterAnimation(key);
+            ObjectPool.Current.Despawn(effect);
+        }
+        if (controller == null || relay == null || !effect.ActiveInHierarchy)
+        {
+            Complete();
+            return;
+        }
+        relay.ClearEvents();
+        relay.hideDropEvent = static () => { };
+        relay.checkBordersEvent = static () => { };
+        relay.RegisterAnimationCompleteEvent(Complete);
+        controller.Init(from, to);
+    }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    private bool HasJamInPlay()
+    {
+        var count = LimitManager.Instance?.GetBoardCount(ObstacleType.Jam1) ?? 0;
+        var state = StateManager.Instance?.state;
+        return count >= 1 && state != BoardState.Complete && state != BoardState.Fail;
+    }
+
+    private void OnSettled()
+    {
+        pendingListenerId = -1;
+        Act();
+    }
+}

@@ -1,0 +1,323 @@
+using System.Globalization;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Logging;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Target;
+using Lumbrel.PlayerData;
+
+namespace Lumbrel.Match3.Managers;
+
+/// <summary>
+/// Counts what happens in one level (moves, power-ups, combinations, boosters, shuffles, bought moves, goal
+/// progress at fixed points of the move budget) and sends the level's complete, fail and quit logs with them.
+/// </summary>
+public class MetricsManager : Behaviour, IMatch3Manager
+{
+    public const int DoubleReshuffleLogId = 100060;
+
+#pragma warning disable IDE1006 // Names the level logs use.
+    [InjectOptional] private Match3ResultTracker? _match3ResultTracker = null;
+    [InjectOptional] private TestGroupManager? _testGroupManager = null;
+
+    public readonly Dictionary<DropType, int> usedPoweredUpCounts = new();
+    public readonly Dictionary<BoosterType, int> usedBoosterCounts = new();
+    public readonly Dictionary<BoosterType, int> initialBoosterCounts = new();
+    public readonly List<string> playerActions = new();
+    public int shuffleCount;
+    public int extraMovesTakenCount;
+    public int movesMadeCount;
+    public int createdPowerUpCount;
+    public int usedComboCount;
+    public int usedRainbowCount;
+    public int usedRainbowComboCount;
+    public int usedRainbowBombCount;
+    public int usedRainbowFireworkCount;
+    public int usedRainbowPlaneCount;
+    public int usedRainbowRainbowCount;
+    public int streakCount;
+    public int offerIndex;
+    public float avarageTargetCompleteRatio_050;
+    public float avarageTargetCompleteRatio_060;
+    public float avarageTargetCompleteRatio_066;
+    public float avarageTargetCompleteRatio_075;
+    public float avarageTargetCompleteRatio_last5;
+    private int _shuffledAtMove;
+    private bool _isReshuffleLogFired;
+#pragma warning restore IDE1006
+
+    private static readonly BoosterType[] CountedBoosters =
+    {
+        BoosterType.Hammer, BoosterType.RainbowHammer, BoosterType.CrossMissile, BoosterType.Rainbow,
+        BoosterType.BombAndFirework, BoosterType.TNT, BoosterType.DoublePlanes,
+    };
+
+    private LevelModel? levelModel;
+
+    public static MetricsManager? Instance { get; private set; }
+
+    public void Init(LevelModel model)
+    {
+        Clear();
+        levelModel = model;
+    }
+
+    public void Clear()
+    {
+        usedPoweredUpCounts.Clear();
+        usedBoosterCounts.Clear();
+        foreach (var booster in CountedBoosters)
+            usedBoosterCounts[booster] = 0;
+        shuffleCount = extraMovesTakenCount = movesMadeCount = createdPowerUpCount = usedComboCount = 0;
+        usedRainbowCount = usedRainbowComboCount = usedRainbowBombCount = usedRainbowFireworkCount = 0;
+        usedRainbowPlaneCount = usedRainbowRainbowCount = streakCount = offerIndex = 0;
+        avarageTargetCompleteRatio_050 = avarageTargetCompleteRatio_060 = avarageTargetCompleteRatio_066 = 0f;
+        avarageTargetCompleteRatio_075 = avarageTargetCompleteRatio_last5 = 0f;
+        initialBoosterCounts.Clear();
+        playerActions.Clear();
+        levelModel = null;
+    }
+
+    // Recording ---------------------------------------------------------------------------------------------------
+
+    public void RecordPlayerAction(string action) => playerActions.Add(action);
+
+    public void RecordPowerUpUse(DropType dropType) => usedPoweredUpCounts[dropType] = usedPoweredUpCounts.GetValueOrDefault(dropType) + 1;
+
+    public void RecordCreatedPowerUp() => createdPowerUpCount++;
+
+    public void RecordBoosterUse(BoosterType boosterType) => usedBoosterCounts[boosterType] = usedBoosterCounts.GetValueOrDefault(boosterType) + 1;
+
+    public void RecordComboUse() => usedComboCount++;
+
+    public void RecordOfferIndex(int index) => offerIndex = index;
+
+    /// <summary>A second reshuffle with no move between sends its log, once per scene.</summary>
+    public void RecordShuffle()
+    {
+        if (shuffleCount > 0 && _shuffledAtMove == movesMadeCount && !_isReshuffleLogFired)
+        {
+            LogManager.LogAction(DoubleReshuffleLogId, 0, GenerateLogExtras());
+            _isReshuffleLogFired = true;
+        }
+        shuffleCount++;
+        _shuffledAtMove = movesMadeCount;
+    }
+
+    /// <summary>A counted move; goal progress is kept at half, 60 %, 66 % and 75 % of the moves and 5 before the end.</summary>
+    public void RecordMove()
+    {
+        movesMadeCount++;
+        var initial = LimitManager.Instance?.GetInitialMoves() ?? 0;
+        if (movesMadeCount == Checkpoint(initial, 0.5))
+            avarageTargetCompleteRatio_050 = GetAvarageTargetCompleteRatio();
+        else if (movesMadeCount == Checkpoint(initial, 0.6))
+            avarageTargetCompleteRatio_060 = GetAvarageTargetCompleteRatio();
+        else if (movesMadeCount == Checkpoint(initial, 0.66))
+            avarageTargetCompleteRatio_066 = GetAvarageTargetCompleteRatio();
+        else if (movesMadeCount == Checkpoint(initial, 0.75))
+            avarageTargetCompleteRatio_075 = GetAvarageTargetCompleteRatio();
+        if (initial == movesMadeCount + 5)
+            avarageTargetCompleteRatio_last5 = GetAvarageTargetCompleteRatio();
+    }
+
+    // Halves go to the even neighbour: 22.5 is 22.
+    private static int Checkpoint(int moves, double share) => (int)Math.Round(moves * share, MidpointRounding.ToEven);
+
+    public void RecordRainbowUse(DropType partner)
+    {
+        usedRainbowCount++;
+        switch (partner)
+        {
+            case DropType.Bomb:
+                usedRainbowBombCount++;
+                break;
+            case DropType.FireworkHorizontal or DropType.FireworkVertical:
+                usedRainbowFireworkCount++;
+                break;
+            case DropType.Rainbow:
+                usedRainbowRainbowCount++;
+                break;
+            case DropType.Plane:
+                usedRainbowPlaneCount++;
+                break;
+        }
+        usedRainbowComboCount = usedRainbowBombCount + usedRainbowFireworkCount + usedRainbowRainbowCount + usedRainbowPlaneCount;
+    }
+
+    public void RecordExtraMoveBuy()
+    {
+        extraMovesTakenCount++;
+        LogManager.LogAction(levelModel?.type == LevelType.Fish ? 201023 : 100009, extraMovesTakenCount, GenerateLogExtras());
+    }
+
+    // Reading -----------------------------------------------------------------------------------------------------
+
+    public int GetUsedPowerUpCount() => Sum(usedPoweredUpCounts);
+
+    public int GetTotalUsedBoosterCount() => Sum(usedBoosterCounts);
+
+    public int GetMoveMadeCount() => movesMadeCount;
+
+    public int GetExtraMoveBuyCount() => extraMovesTakenCount;
+
+    public int GetOfferIndex() => offerIndex;
+
+    public int GetMadePowerupCount() => createdPowerUpCount;
+
+    public int GetUsedRainbowComboCount() => usedRainbowComboCount;
+
+    public List<string> GetPlayerActionRecords() => playerActions;
+
+    public static float GetTargetCompleteRatio(TargetModel target) => target.goal <= 0 ? 1f : (float)target.current / target.goal;
+
+    /// <summary>The mean progress of the goals; 0 for a level without goals.</summary>
+    public float GetAvarageTargetCompleteRatio()
+    {
+        var targets = TargetManager.Instance?.CurrentTargets;
+        if (targets == null || targets.Count == 0)
+            return 0f;
+        var sum = 0f;
+        foreach (var target in targets)
+            sum += GetTargetCompleteRatio(target);
+        return sum / targets.Count;
+    }
+
+    // Extras ------------------------------------------------------------------------------------------------------
+
+    public Dictionary<string, object> GenerateLogExtras()
+    {
+        var extras = new Dictionary<string, object>
+        {
+            ["levelId"] = levelModel?.id ?? 0,
+            ["anyBoostersUsed"] = GetTotalUsedBoosterCount() > 0,
+            ["boosterStats"] = new Dictionary<BoosterType, int>(usedBoosterCounts),
+            ["inventoryStats"] = new Dictionary<BoosterType, int>(initialBoosterCounts),
+            ["extraMovesUsed"] = extraMovesTakenCount > 0,
+            ["extraMovesTotal"] = extraMovesTakenCount,
+            ["movesLeft"] = LimitManager.Instance?.GetRemainingMoves() ?? 0,
+            ["movesMade"] = movesMadeCount,
+            ["movesBegin"] = LimitManager.Instance?.GetInitialMoves() ?? 0,
+            ["powerupUsed"] = GetUsedPowerUpCount(),
+            ["powerupCombo"] = usedComboCount,
+            ["rainbowComboTotal"] = usedRainbowComboCount,
+            ["rainbowComboBomb"] = usedRainbowBombCount,
+            ["rainbowComboPlane"] = usedRainbowPlaneCount,
+            ["rainbowComboRainbow"] = usedRainbowRainbowCount,
+            ["rainbowComboFirework"] = usedRainbowFireworkCount,
+        };
+        if (movesMadeCount > 0)
+            extras["rainbowComboRatio"] = (float)usedRainbowComboCount / movesMadeCount;
+        extras["randomLevel"] = LevelManager.Instance?.IsRandomMode() == true;
+        if (movesMadeCount > 0)
+        {
+            extras["powerupRatio"] = ((float)createdPowerUpCount / movesMadeCount).ToString("0.00", CultureInfo.InvariantCulture);
+            extras["sillyMoveRatio"] = (float)(SillyMoveTracker.Instance?.SillyMoveCount ?? 0) / movesMadeCount;
+        }
+        extras["shuffle"] = shuffleCount;
+        AppendTargets(extras);
+        extras["tryNumber"] = _match3ResultTracker?.GetTryCount() ?? 0;
+        extras["streakNumber"] = streakCount;
+        extras["levelTestGroup"] = (_testGroupManager?.GetTestGroup() ?? TestGroup.None).ToString();
+        return extras;
+    }
+
+    public void AppendTargetCompleteRatioExtras(Dictionary<string, object> extras)
+    {
+        Append(extras, "targetRatio_050", avarageTargetCompleteRatio_050);
+        Append(extras, "targetRatio_060", avarageTargetCompleteRatio_060);
+        Append(extras, "targetRatio_066", avarageTargetCompleteRatio_066);
+        Append(extras, "targetRatio_075", avarageTargetCompleteRatio_075);
+        Append(extras, "targetRatio_last5", avarageTargetCompleteRatio_last5);
+    }
+
+    private static void Append(Dictionary<string, object> extras, string key, float ratio)
+    {
+        if (ratio != 0f)
+            extras[key] = ratio.ToString("0.000", CultureInfo.InvariantCulture);
+    }
+
+    public Dictionary<string, object> GenerateTipLogExtras()
+    {
+        var extras = new Dictionary<string, object>
+        {
+            ["levelId"] = levelModel?.id ?? 0,
+            ["shuffle"] = shuffleCount,
+            ["movesLeft"] = LimitManager.Instance?.GetRemainingMoves() ?? 0,
+            ["movesMade"] = movesMadeCount,
+            ["movesBegin"] = LimitManager.Instance?.GetInitialMoves() ?? 0,
+        };
+        AppendTargets(extras);
+        return extras;
+    }
+
+    private static void AppendTargets(Dictionary<string, object> extras)
+    {
+        var targets = TargetManager.Instance?.CurrentTargets;
+        if (targets == null)
+            return;
+        for (var i = 0; i < targets.Count; i++)
+            extras["target" + (i + 1).ToString(CultureInfo.InvariantCulture)] = GetTargetCompleteRatio(targets[i]).ToString("0.00", CultureInfo.InvariantCulture);
+    }
+
+    // Sending -----------------------------------------------------------------------------------------------------
+
+    public void SendLevelCompleteLogs()
+    {
+        var levelNo = levelModel?.levelNo ?? 0;
+        if (levelModel?.type == LevelType.Fish)
+        {
+            LogManager.LogAction(201020, levelNo, WithRatios());
+            return;
+        }
+        LogManager.LogAction(100001, levelNo, WithRatios());
+        LogManager.LogState(100021);
+        if (levelNo is 1 or 2)
+            LogManager.LogAction(levelNo == 1 ? 200833 : 200855);
+    }
+
+    public void SendLevelFailLogs() =>
+        LogManager.LogAction(levelModel?.type == LevelType.Fish ? 201026 : 100002, levelModel?.levelNo ?? 0, WithRatios());
+
+    public void SendLevelQuitLogs()
+    {
+        var levelNo = levelModel?.levelNo ?? 0;
+        if (levelModel?.type == LevelType.Fish)
+        {
+            LogManager.LogAction(201027, levelNo, WithRatios());
+            return;
+        }
+        LogManager.LogAction(100003, levelNo, WithRatios());
+        if (levelNo is 1 or 2)
+            LogManager.LogAction(levelNo == 1 ? 200835 : 200857);
+    }
+
+    public void SendTipLevelCompleteLogs() => LogManager.LogAction(100029, levelModel?.levelNo ?? 0, GenerateTipLogExtras());
+
+    public void SendTipLevelQuitLogs() => LogManager.LogAction(100025, levelModel?.levelNo ?? 0, GenerateTipLogExtras());
+
+    public void SendBoosterUseLog(BoosterType boosterType, int actionId) => LogManager.LogAction(actionId, (int)boosterType, GenerateLogExtras());
+
+    private Dictionary<string, object> WithRatios()
+    {
+        var extras = GenerateLogExtras();
+        AppendTargetCompleteRatioExtras(extras);
+        return extras;
+    }
+
+    private static int Sum<TKey>(Dictionary<TKey, int> counts) where TKey : notnull
+    {
+        var sum = 0;
+        foreach (var count in counts.Values)
+            sum += count;
+        return sum;
+    }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+}

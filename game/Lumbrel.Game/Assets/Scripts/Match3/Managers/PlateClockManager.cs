@@ -1,0 +1,71 @@
+using Lumbrel.Framework.Logging;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Obstacle.Controllers;
+using Lumbrel.Match3.Obstacle.Models;
+
+namespace Lumbrel.Match3.Managers;
+
+/// <summary>Sets the plate clocks' starting directions from the level and turns them a quarter after every move.</summary>
+public class PlateClockManager : Behaviour, IMatch3Manager
+{
+    public const string BadRotationMessage = "Level data: plate clock rotation out of range at ";
+
+    public static PlateClockManager? Instance { get; private set; }
+
+    public void Init(LevelModel levelModel)
+    {
+        var board = BoardManager.Instance;
+        foreach (var square in levelModel.squares.Values)
+        {
+            if (square.container == null || square.rotationValue == -1 || board?.ValidatePosition(square.pos) == false)
+                continue;
+            foreach (var obstacle in square.container.obstacles)
+            {
+                if (obstacle.type.GetBaseType() != ObstacleType.PlateClock1)
+                    continue;
+                if (square.rotationValue is < 1 or > 4)
+                {
+                    // A direction the clock has no picture or hit rule for; the clock keeps its default.
+                    LogManager.sendLogErrorEvent(BadRotationMessage + square.pos);
+                    continue;
+                }
+                ControllerOf(square.pos, obstacle)?.SetClockDirection(square.rotationValue);
+            }
+        }
+    }
+
+    public void Clear()
+    {
+    }
+
+    public void RegisterMove()
+    {
+        if (StateManager.Instance?.state == BoardState.Complete)
+            return;
+        var board = BoardManager.Instance;
+        var squares = board?.GetAllSquares();
+        if (squares == null)
+            return;
+        foreach (var square in squares.Values)
+        {
+            var top = ObstacleManager.GetPriorObstacle(square);
+            if (top == null || top.type is not (ObstacleType.PlateClock1 or ObstacleType.PlateClock2 or ObstacleType.PlateClock3) || !board!.ValidatePosition(square.pos))
+                continue;
+            ControllerOf(square.pos, top)?.RegisterMove();
+        }
+    }
+
+    public static PlateClockObstacleController? ControllerOf(SquarePosition position, ObstacleModel model)
+    {
+        var view = ContainerManager.Instance?.GetContainerController(position);
+        return view != null && view.obstacleControllers.TryGetValue(model, out var controller) ? controller as PlateClockObstacleController : null;
+    }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+}

@@ -1,0 +1,189 @@
+using Lumbrel.Match3.Block;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Obstacle.Models;
+using Lumbrel.Match3.Target;
+
+namespace Lumbrel.Match3.Managers;
+
+/// <summary>
+/// Counts the silly moves of a level: moves after which the board settles with nothing useful done (no goal
+/// progress, no power-up made, no element hit, no collectable moved). A move made before the previous one was
+/// judged restarts the judgement.
+/// </summary>
+public class SillyMoveTracker : Behaviour, IMatch3Manager
+{
+    [Flags]
+    public enum Match3Action
+    {
+        None = 0,
+        TargetProgressed = 1,
+        PowerUpCreated = 2,
+        ObstacleDecreased = 4,
+        ObstacleDestroyed = 8,
+        BlockDecreased = 16,
+        BlockDestroyed = 32,
+        IceDecreased = 64,
+        IceDestroyed = 128,
+        CollectibleFell = 256,
+        CollectibleCollected = 512,
+        BiscuitDecreased = 1024,
+        BiscuitDestroyed = 2048,
+    }
+
+#pragma warning disable IDE1006 // Names the level logs use.
+    private bool _waitForBoardStabilization;
+#pragma warning restore IDE1006
+
+    // The managers the handlers were given to, so that a clear takes them back from the same objects.
+    private TargetManager? targets;
+    private MatchManager? matches;
+    private ObstacleManager? obstacles;
+    private BlockManager? blocks;
+    private GnomeManager? gnomes;
+    private GravityManager? gravity;
+    private BiscuitManager? biscuits;
+
+    public static SillyMoveTracker? Instance { get; private set; }
+
+    public int SillyMoveCount { get; private set; }
+
+    public Match3Action MoveActions { get; private set; }
+
+    public bool IsJudging => _waitForBoardStabilization;
+
+    public void Init(LevelModel levelModel)
+    {
+        Clear();
+        _waitForBoardStabilization = false;
+        SillyMoveCount = 0;
+        MoveActions = Match3Action.None;
+        targets = TargetManager.Instance;
+        matches = MatchManager.Instance;
+        obstacles = ObstacleManager.Instance;
+        blocks = BlockManager.Instance;
+        gnomes = GnomeManager.Instance;
+        gravity = GravityManager.Instance;
+        biscuits = BiscuitManager.Instance;
+        if (targets != null)
+            targets.OnTargetProgress += OnTargetProgressed;
+        if (matches != null)
+            matches.PowerUpCreated += OnPowerUpCreated;
+        if (obstacles != null)
+        {
+            obstacles.ObstacleDecreased += OnObstacleDecreased;
+            obstacles.ObstacleDestroyed += OnObstacleDestroyed;
+        }
+        if (blocks != null)
+        {
+            blocks.BlockDecreased += OnBlockDecreased;
+            blocks.BlockDestroyed += OnBlockDestroyed;
+        }
+        if (gnomes != null)
+        {
+            gnomes.IceDecreased += OnIceDecreased;
+            gnomes.IceDestroyed += OnIceDestroyed;
+        }
+        if (gravity != null)
+        {
+            gravity.CollectibleFell += OnCollectibleFell;
+            gravity.CollectibleCollected += OnCollectibleCollected;
+        }
+        if (biscuits != null)
+        {
+            biscuits.BiscuitDecreased += OnBiscuitDecreased;
+            biscuits.BiscuitDestroyed += OnBiscuitDestroyed;
+        }
+    }
+
+    public void Clear()
+    {
+        if (targets != null)
+            targets.OnTargetProgress -= OnTargetProgressed;
+        if (matches != null)
+            matches.PowerUpCreated -= OnPowerUpCreated;
+        if (obstacles != null)
+        {
+            obstacles.ObstacleDecreased -= OnObstacleDecreased;
+            obstacles.ObstacleDestroyed -= OnObstacleDestroyed;
+        }
+        if (blocks != null)
+        {
+            blocks.BlockDecreased -= OnBlockDecreased;
+            blocks.BlockDestroyed -= OnBlockDestroyed;
+        }
+        if (gnomes != null)
+        {
+            gnomes.IceDecreased -= OnIceDecreased;
+            gnomes.IceDestroyed -= OnIceDestroyed;
+        }
+        if (gravity != null)
+        {
+            gravity.CollectibleFell -= OnCollectibleFell;
+            gravity.CollectibleCollected -= OnCollectibleCollected;
+        }
+        if (biscuits != null)
+        {
+            biscuits.BiscuitDecreased -= OnBiscuitDecreased;
+            biscuits.BiscuitDestroyed -= OnBiscuitDestroyed;
+        }
+        targets = null;
+        matches = null;
+        obstacles = null;
+        blocks = null;
+        gnomes = null;
+        gravity = null;
+        biscuits = null;
+    }
+
+    /// <summary>A counted move: what happens from now on is judged once the board settles.</summary>
+    public void RegisterMove()
+    {
+        MoveActions = Match3Action.None;
+        _waitForBoardStabilization = true;
+    }
+
+    protected override void Update()
+    {
+        if (!_waitForBoardStabilization || AnimationTracker.Instance?.IsAnyPlaying() == true)
+            return;
+        if (MoveActions == Match3Action.None)
+            SillyMoveCount++;
+        _waitForBoardStabilization = false;
+    }
+
+    private void Add(Match3Action action) => MoveActions |= action;
+
+    private void OnTargetProgressed(TargetType type) => Add(Match3Action.TargetProgressed);
+
+    private void OnPowerUpCreated(DropType type) => Add(Match3Action.PowerUpCreated);
+
+    private void OnObstacleDecreased(ObstacleType type) => Add(Match3Action.ObstacleDecreased);
+
+    private void OnObstacleDestroyed(ObstacleType type) => Add(Match3Action.ObstacleDestroyed);
+
+    private void OnBlockDecreased(BlockType type) => Add(Match3Action.BlockDecreased);
+
+    private void OnBlockDestroyed(BlockType type) => Add(Match3Action.BlockDestroyed);
+
+    private void OnIceDecreased() => Add(Match3Action.IceDecreased);
+
+    private void OnIceDestroyed() => Add(Match3Action.IceDestroyed);
+
+    private void OnCollectibleFell(DropType type) => Add(Match3Action.CollectibleFell);
+
+    private void OnCollectibleCollected(DropType type) => Add(Match3Action.CollectibleCollected);
+
+    private void OnBiscuitDecreased() => Add(Match3Action.BiscuitDecreased);
+
+    private void OnBiscuitDestroyed() => Add(Match3Action.BiscuitDestroyed);
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        Clear();
+        if (Instance == this)
+            Instance = null;
+    }
+}

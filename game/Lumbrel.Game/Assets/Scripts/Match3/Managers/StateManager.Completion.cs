@@ -1,0 +1,204 @@
+using System.Collections;
+using Lumbrel.Devtools;
+using Lumbrel.Economy;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Target;
+using Lumbrel.PlayerData;
+using Lumbrel.Telemetry;
+using Lumbrel.UI;
+
+namespace Lumbrel.Match3.Managers;
+
+/// <summary>A won level: its rewards decided and committed, the goals-complete sequence, and the hand-off to the success popup.</summary>
+public partial class StateManager
+{
+    public const int LevelSuccessReason = 100001;
+    public const int TipLevelSuccessReason = 100029;
+    public const int FishLevelSuccessReason = 201020;
+
+    /// <summary>The pauses of the goals-complete sequence.</summary>
+    public const float GoalsCompleteDelay = 1f;
+
+    public const float SettlePollSeconds = 0.25f;
+
+#pragma warning disable IDE1006 // Names the level session uses.
+    [InjectOptional] private ConfigurationManager? _configurationManager = null;
+    [InjectOptional] private Match3TestManager? _match3TestManager = null;
+
+    public ExchangeData? starExchangeData;
+    public ExchangeData? coinExchangeData;
+    public ExchangeData? extraCoinExchangeData;
+#pragma warning restore IDE1006
+
+    // The success screen is reached from the goals-complete sequence and from a fail wait that found the level won;
+    // it is opened, and its extra coins committed, once per level.
+    private bool successHandedOff;
+    private Coroutine? goalsCompleteStep;
+    private Coroutine? sweepStep;
+
+    /// <summary>Raised when the success popup has been opened for the level.</summary>
+    public event Action<LevelSuccessPopupParameters>? LevelSuccessShown;
+
+    /// <summary>The reason pair under which the level's rewards are committed: by level type, with the level number.</summary>
+    public (int ReasonId, int ItemId) GetLevelSuccessReasons() => CurrentType switch
+    {
+        LevelType.Master or LevelType.Test or LevelType.QA => (LevelSuccessReason, CurrentLevelNo),
+        LevelType.Tip => (TipLevelSuccessReason, CurrentLevelNo),
+        LevelType.Fish => (FishLevelSuccessReason, CurrentLevelNo),
+        _ => throw new ArgumentOutOfRangeException(nameof(LevelType), CurrentType, "No success reason for this level type."),
+    };
+
+    /// <summary>The level's coins, by type and difficulty, from the random-mode keys in random mode.</summary>
+    public int GetCoinAmount()
+    {
+        var type = CurrentType;
+        if (type == LevelType.Tip)
+            return 0;
+        if (type == LevelType.Fish)
+            return Config("LevelReward.FishEvent.Coin", 50);
+        var random = LevelManager.Instance?.IsRandomMode() == true;
+        return (levelModel?.difficultyType ?? LevelDifficultyType.NormalLevel) switch
+        {
+            LevelDifficultyType.NormalLevel => Config(random ? "LevelReward.RandomNormalLevel.Coin" : "LevelReward.NormalLevel.Coin", 50),
+            LevelDifficultyType.HardLevel => Config(random ? "LevelReward.RandomHardLevel.Coin" : "LevelReward.HardLevel.Coin", 100),
+            LevelDifficultyType.SuperHardLevel => Config(random ? "LevelReward.RandomSuperHardLevel.Coin" : "LevelReward.SuperHardLevel.Coin", 150),
+            var other => throw new ArgumentOutOfRangeException(nameof(LevelDifficultyType), other, "No coin reward for this difficulty."),
+        };
+    }
+
+    /// <summary>
+    /// Wins the level once: records the win, decides and commits the star and the coins, and starts the
+    /// goals-complete sequence. A quit level, or one already won, is not won; a failed one still can be.
+    /// </summary>
+    public virtual void CompleteLevel()
+    {
+        if (quitActionsMade || state == BoardState.Complete)
+            return;
+        var reasons = GetLevelSuccessReasons();
+        var type = CurrentType;
+        SetState(BoardState.Complete);
+        HintManager.Instance?.Clear();
+        var levels = LevelManager.Instance;
+        firstTry = _match3ResultTracker?.GetTryCount() == 1;
+        levels?.OnLevelSuccess();
+        if (_match3ResultTracker != null)
+        {
+            _match3ResultTracker.VessaCommented = false;
+            if (IsMainType(type))
+            {
+                _match3ResultTracker.OnMatch3End(Match3ResultType.Win, RemainingMoves(), InitialMoves());
+                _match3ResultTracker.RegisterWinTime();
+            }
+        }
+        if (type != LevelType.Tip && TargetManager.Instance?.CurrentTargets.Count > 0)
+            sweepStep = StartCoroutine(DestroyLeftObstacles());
+
+        var random = levels?.IsRandomMode() == true;
+        starExchangeData = IsMainType(type) && !random
+            ? new ExchangeData(ExchangeType.Score, StarScore, levelModel?.difficultyType == LevelDifficultyType.SuperHardLevel ? Config("LevelReward.SuperHardLevel.Star", 0) : 1)
+            : null;
+        var coins = GetCoinAmount();
+        coinExchangeData = new ExchangeData(ExchangeType.Score, CoinScore, coins);
+        if (TargetsView.Instance != null)
+            TargetsView.Instance.coinAmount = coins;
+        Commit(coinExchangeData, reasons);
+        Commit(starExchangeData, reasons);
+
+        var testRunning = _match3TestManager?.isTestActive == true;
+        if (!testRunning)
+        {
+            SpawnManager.Instance?.SetAdditionalDropMode();
+            goalsCompleteStep = StartCoroutine(ShowGoalsCompletePopup());
+        }
+        LevelCompleted?.Invoke();
+
+        if (IsMainType(type) || type == LevelType.Fish)
+        {
+            MetricsManager.Instance?.SendLevelCompleteLogs();
+            if (type != LevelType.Fish)
+                _match3ResultTracker?.ResetTryCount();
+        }
+        else if (type == LevelType.Tip)
+        {
+            MetricsManager.Instance?.SendTipLevelCompleteLogs();
+        }
+    }
+
+    // The last goal is often met inside an element's own removal; the sweep waits for the next frame so that it
+    // does not hit that element a second time.
+    private IEnumerator DestroyLeftObstacles()
+    {
+        yield return null;
+        BoardManager.Instance?.DestroyAllObstacles();
+    }
+
+    /// <summary>After the win: the life back, the level's progress committed, the banner, then the success screen.</summary>
+    public IEnumerator ShowGoalsCompletePopup()
+    {
+        var type = CurrentType;
+        MoveLimitView.Instance?.UpdateMoveLimitView();
+        if (type == LevelType.Fish)
+            GainLife(FishLevelSuccessReason, FishBaitScore);
+        else if (type != LevelType.Tip)
+            GainLife(LevelSuccessReason, LifeScore);
+        if (IsMainType(type) && LevelManager.Instance?.IsRandomMode() != true)
+            _exchangeManager?.Commit(LevelUpExchange(), LevelSuccessReason, CurrentLevelNo);
+
+        yield return new WaitForSeconds(GoalsCompleteDelay);
+        while ((AnimationTracker.Instance?.GetRegisteredAnimaitonCount() ?? 0) > 0)
+            yield return new WaitForSeconds(SettlePollSeconds);
+
+        if (IsMainType(type) || type == LevelType.Fish)
+        {
+            var banner = GoalsCompleteBanner.Instance;
+            TargetsView.Instance?.SetCoinItemView();
+            if (banner != null)
+                yield return banner.Play();
+        }
+        yield return new WaitForSeconds(0.15f);
+        // The conversion of left-over moves into coins is not part of this game yet: every road goes to the popup.
+        ShowLevelSuccessPopup();
+    }
+
+    /// <summary>The single exit to the success screen: commits the extra coins and opens the popup, once per level.</summary>
+    public void ShowLevelSuccessPopup()
+    {
+        if (successHandedOff)
+            return;
+        successHandedOff = true;
+        var reasons = GetLevelSuccessReasons();
+        var extra = TargetsView.Instance?.extraCoinAmount ?? 0;
+        if (extra > 0)
+        {
+            extraCoinExchangeData = new ExchangeData(ExchangeType.Score, CoinScore, extra);
+            Commit(extraCoinExchangeData, reasons);
+        }
+        if (CurrentType == LevelType.Fish)
+            return;
+        var parameters = new LevelSuccessPopupParameters
+        {
+            reasonId = reasons.ReasonId,
+            reasonItemId = reasons.ItemId,
+            star = starExchangeData,
+            coin = coinExchangeData,
+            extraCoin = extraCoinExchangeData,
+            firstTry = firstTry,
+        };
+        var popup = _popupManager?.Show<LevelSuccessPopup>(new PopupData(nameof(LevelSuccessPopup)));
+        popup?.Init(parameters);
+        LevelSuccessShown?.Invoke(parameters);
+    }
+
+    /// <summary>The change that raises the player's level by one, submitted by the success popup.</summary>
+    public static ExchangeData LevelUpExchange() => new(ExchangeType.Level, 0, 1);
+
+    private void Commit(ExchangeData? change, (int ReasonId, int ItemId) reasons)
+    {
+        if (change != null)
+            _exchangeManager?.Commit(change, reasons.ReasonId, reasons.ItemId);
+    }
+
+    private int Config(string key, int defaultValue) => _configurationManager?.GetIntConfiguration(key, defaultValue) ?? defaultValue;
+}

@@ -1,0 +1,179 @@
+using System.Collections;
+using Lumbrel.Economy;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Startup;
+using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Level;
+using Lumbrel.Telemetry;
+using Lumbrel.UI;
+
+namespace Lumbrel.Match3.Managers;
+
+/// <summary>The charge of the level at its first move, and the ends of a level that is not won: fail, continue, quit.</summary>
+public partial class StateManager
+{
+    /// <summary>Score kinds of the resource changes a level makes.</summary>
+    public const int CoinScore = 1;
+
+    public const int StarScore = 2;
+    public const int LifeScore = 3;
+    public const int FishBaitScore = 16;
+
+    public const int FirstMoveReason = 100020;
+    public const int FishFirstMoveReason = 201025;
+    public const int StreakLostLogId = 200572;
+
+    /// <summary>The pause between the settled failed board and the out-of-moves popup.</summary>
+    public const float FailPopupDelay = 0.5f;
+
+#pragma warning disable IDE1006 // Names the level session uses.
+    [InjectOptional] private ExchangeManager? _exchangeManager = null;
+    [InjectOptional] private PopupManager? _popupManager = null;
+#pragma warning restore IDE1006
+
+    private LevelModel? levelModel;
+    private int failWaitId = -1;
+    private Coroutine? failStep;
+
+    private LevelType CurrentType => levelModel?.type ?? LevelManager.Instance?.currentLevel?.type ?? LevelType.Master;
+
+    private int CurrentLevelNo => levelModel?.levelNo ?? LevelManager.Instance?.currentLevel?.levelNo ?? 0;
+
+    private static bool IsMainType(LevelType type) => type is LevelType.Master or LevelType.Test or LevelType.QA;
+
+    /// <summary>The level's first move: spends the life (or the fish bait) the level costs; a tip level is free.</summary>
+    public virtual void MakeFirstMove()
+    {
+        isFirstMoveMade = true;
+        FirstMoveMade?.Invoke();
+        switch (CurrentType)
+        {
+            case LevelType.Tip:
+                return;
+            case LevelType.Fish:
+                SpendLife(FishFirstMoveReason, FishBaitScore);
+                return;
+            default:
+                SpendLife(FirstMoveReason, LifeScore);
+                return;
+        }
+    }
+
+    /// <summary>Takes one of the score kind at once; false when the change was not applied (the level goes on).</summary>
+    public bool SpendLife(int reasonId, int scoreType) => Process(new ExchangeData(ExchangeType.Score, scoreType, -1), reasonId);
+
+    /// <summary>Gives one of the score kind back at once.</summary>
+    public bool GainLife(int reasonId, int scoreType) => Process(new ExchangeData(ExchangeType.Score, scoreType, 1), reasonId);
+
+    private bool Process(ExchangeData change, int reasonId) => _exchangeManager?.ProcessAtomic(change, reasonId, CurrentLevelNo) == true;
+
+    /// <summary>Fails the level; the out-of-moves popup follows once the board has settled. Nothing once decided.</summary>
+    public virtual void FailLevel()
+    {
+        if (state is BoardState.Complete or BoardState.Fail)
+            return;
+        SetState(BoardState.Fail);
+        LevelFailed?.Invoke();
+        var tracker = AnimationTracker.Instance;
+        if (tracker == null)
+            failStep = StartCoroutine(ShowFailPopup());
+        else if (failWaitId < 0)
+            failWaitId = tracker.AddAnimationWaitListener(AnimationFinishCallbackPriority.Lowest, () =>
+            {
+                failWaitId = -1;
+                failStep = StartCoroutine(ShowFailPopup());
+            });
+        HintManager.Instance?.Clear();
+    }
+
+    /// <summary>After the settle wait: the success popup when a late goal won the level, else the out-of-moves popup.</summary>
+    public IEnumerator ShowFailPopup()
+    {
+        if (state == BoardState.Complete)
+        {
+            ShowLevelSuccessPopup();
+            yield break;
+        }
+        if (state != BoardState.Fail)
+            yield break;
+        yield return new WaitForSeconds(FailPopupDelay);
+        if (state == BoardState.Fail)
+            _popupManager?.Show(new PopupData(nameof(LevelOutOfMovesPopup)));
+    }
+
+    /// <summary>Play goes on after extra moves were bought, whatever the state and the locks held.</summary>
+    public void ContinueLevel() => SetState(BoardState.Unlocked);
+
+    /// <summary>Once per level: the fail log, the loss recorded and the streak the first move took dropped.</summary>
+    public void MakeFailActions()
+    {
+        if (failActionsMade)
+            return;
+        var type = CurrentType;
+        MetricsManager.Instance?.SendLevelFailLogs();
+        if (_match3ResultTracker != null)
+        {
+            _match3ResultTracker.VessaCommented = false;
+            if (IsMainType(type))
+                _match3ResultTracker.OnMatch3End(Match3ResultType.Lose, RemainingMoves(), InitialMoves());
+        }
+        failActionsMade = true;
+    }
+
+    /// <summary>Once per level (a tip level may send its quit log again): the quit recorded when a move was made.</summary>
+    public void MakeQuitActions()
+    {
+        if (quitActionsMade)
+            return;
+        var type = CurrentType;
+        if (_match3ResultTracker != null)
+            _match3ResultTracker.VessaCommented = false;
+        if (isFirstMoveMade)
+        {
+            if (IsMainType(type))
+                _match3ResultTracker?.OnMatch3End(Match3ResultType.Quit, RemainingMoves(), InitialMoves());
+            if (IsMainType(type) || type == LevelType.Fish)
+                MetricsManager.Instance?.SendLevelQuitLogs();
+        }
+        if (type == LevelType.Tip)
+        {
+            MetricsManager.Instance?.SendTipLevelQuitLogs();
+            return;
+        }
+        quitActionsMade = true;
+    }
+
+    /// <summary>The scene is closing: a level left after its first move gets its fail or quit actions, once.</summary>
+    public void Dispose()
+    {
+        StabilityService.SetKeyValue(StateKey, "None");
+        if (state == BoardState.Complete || !isFirstMoveMade)
+            return;
+        if (state == BoardState.Fail)
+            MakeFailActions();
+        else
+            MakeQuitActions();
+    }
+
+    /// <summary>Developer cheats: win or fail at once.</summary>
+    public void DebugEnd() => CompleteLevel();
+
+    public void DebugFail() => FailLevel();
+
+    private static int RemainingMoves() => LimitManager.Instance?.GetRemainingMoves() ?? 0;
+
+    private static int InitialMoves() => LimitManager.Instance?.GetInitialMoves() ?? 0;
+
+    private void ClearLevelEnd()
+    {
+        if (failWaitId >= 0)
+            AnimationTracker.Instance?.RemoveAnimationWaitListener(failWaitId);
+        failWaitId = -1;
+        StopCoroutine(failStep);
+        StopCoroutine(goalsCompleteStep);
+        StopCoroutine(sweepStep);
+        failStep = goalsCompleteStep = sweepStep = null;
+        starExchangeData = coinExchangeData = extraCoinExchangeData = null;
+        levelModel = null;
+    }
+}

@@ -1,0 +1,23 @@
+namespace Lumbrel.Match3.Obstacle.Views;
+
+/// <summary>Redraws the belt around a square: the square itself and its eight neighbours.</summary>
+public class ConveyorBordersController : Behaviour
+{
+#pragma warning disable IDE1006 // Names the board's templates set.
+    public ConveyorBordersView? conveyorBordersView;
+#pragma warning restore IDE1006
+
+    public void UpdateBordersAt(SquarePosition position)
+    {
+        if (conveyorBordersView == null)
+            return;
+        conveyorBordersView.UpdateBordersAt(position);
+        foreach (var step in SquarePosition.EightNeighbours)
+        {
+            if (SquarePosition.Contains(position.col + step.col, position.row + step.row))
+                conveyorBordersView.UpdateBordersAt(SquarePosition.New(position.col + step.col, position.row + step.row));
+        }
+    }
+
+    public void Clear() => conveyorBordersView?.ClearBorders();
+}

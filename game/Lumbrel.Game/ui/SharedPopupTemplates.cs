@@ -1,0 +1,83 @@
+using Lumbrel.Engine.Resources;
+using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Startup;
+
+namespace Lumbrel.UI;
+
+/// <summary>The templates of the shared confirmation, info, error and offline popups, and the parts they have in common.</summary>
+public static class SharedPopupTemplates
+{
+    public static readonly Color WindowColor = Color.FromBytes(255, 248, 236);
+    public static readonly Color TitleColor = Color.FromBytes(86, 58, 40);
+    public static readonly Color MessageColor = Color.FromBytes(96, 76, 60);
+    public static readonly Color Green = Color.FromBytes(92, 184, 92);
+    public static readonly Color Red = Color.FromBytes(214, 96, 84);
+    public static readonly Color CornerColor = Color.FromBytes(246, 196, 84);
+
+    /// <summary>Registers the four templates under "Popups/".</summary>
+    public static void Register()
+    {
+        Resources.RegisterTemplate(PopupManager.PopupPath + nameof(ConfirmationPopup), ConfirmationPopup.BuildTemplate);
+        Resources.RegisterTemplate(PopupManager.PopupPath + nameof(InfoPopup), InfoPopup.BuildTemplate);
+        Resources.RegisterTemplate(PopupManager.PopupPath + nameof(ErrorPopup), ErrorPopup.BuildTemplate);
+        Resources.RegisterTemplate(PopupManager.PopupPath + nameof(OfflineLimitPopup), OfflineLimitPopup.BuildTemplate);
+    }
+
+    /// <summary>A full-screen root holding the popup and a rounded window in the middle.</summary>
+    internal static (GameObject Root, Transform Window) Root<T>(Vector2 size) where T : BasePopup, new()
+    {
+        var root = new GameObject(typeof(T).Name);
+        root.EnsureRectTransform().Stretch();
+        var window = UiBuilder.Panel(root.Transform, "Window", WindowColor, rounded: true);
+        window.RectTransform!.PlaceAt(new Vector2(0.5f), Vector2.Zero, size);
+        root.AddComponent<T>();
+        return (root, window.Transform);
+    }
+
+    /// <summary>A translated label: a text and the label that fills it by key.</summary>
+    internal static LocalizedLabelUI Label(Transform parent, string name, int fontSize, Color color, bool bold)
+    {
+        var text = UiBuilder.Label(parent, name, string.Empty, fontSize, color, bold: bold);
+        text.WrapMode = TextWrapMode.Wrap;
+        var label = text.GameObject.AddComponent<LocalizedLabelUI>();
+        label.Label = text;
+        return label;
+    }
+
+    internal static LocalizedLabelUI Title(Transform window)
+    {
+        var title = Label(window, "Title", 40, TitleColor, bold: true);
+        title.Label!.RectTransform!.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(-140f, 70f));
+        return title;
+    }
+
+    /// <summary>The message, between the title and the buttons' row.</summary>
+    internal static LocalizedLabelUI Message(Transform window, float bottom)
+    {
+        var message = Label(window, "Message", 30, MessageColor, bold: false);
+        message.Label!.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0f, (bottom - 110f) / 2f), new Vector2(-70f, -110f - bottom));
+        return message;
+    }
+
+    /// <summary>The decoration of the top-right corner, shown when there is no close button.</summary>
+    internal static GameObject Corner(Transform window)
+    {
+        var corner = UiBuilder.Panel(window, "UpRightCorner", CornerColor, rounded: true);
+        corner.RectTransform!.PlaceAt(Vector2.One, new Vector2(-36f, -36f), new Vector2(44f, 44f));
+        return corner.GameObject;
+    }
+
+    internal static Button CloseButton(Transform window)
+    {
+        var close = UiBuilder.Button(window, "CloseButton", "X", Red, 34);
+        close.RectTransform!.PlaceAt(Vector2.One, new Vector2(-20f, -20f), new Vector2(72f, 72f));
+        return close;
+    }
+
+    /// <summary>Shows the close button or, without it, the corner decoration.</summary>
+    internal static void ShowCloseOrCorner(bool showClose, Button? close, GameObject? corner)
+    {
+        close?.GameObject.SetActive(showClose);
+        corner?.SetActive(!showClose);
+    }
+}

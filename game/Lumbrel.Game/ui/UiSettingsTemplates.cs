@@ -1,0 +1,89 @@
+using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Startup;
+
+namespace Lumbrel.UI;
+
+/// <summary>The templates of the settings, language and notification popups, and the helpers that build them.</summary>
+public static class UiSettingsTemplates
+{
+    public static readonly Color WindowColor = Color.FromBytes(255, 248, 236);
+    public static readonly Color Ink = Color.FromBytes(86, 58, 40);
+    public static readonly Color SoftInk = Color.FromBytes(96, 76, 60);
+    public static readonly Color OnColor = Color.FromBytes(92, 184, 92);
+    public static readonly Color OffColor = Color.FromBytes(170, 160, 150);
+    public static readonly Color CloseColor = Color.FromBytes(214, 96, 84);
+    public static readonly Color ActionColor = Color.FromBytes(88, 150, 214);
+
+    public static void Register()
+    {
+        Register<SettingsPopup>(SettingsPopup.BuildTemplate);
+        Register<LanguageSelectPopup>(LanguageSelectPopup.BuildTemplate);
+        Register<LanguageNoConnectionPopup>(LanguageNoConnectionPopup.BuildTemplate);
+        Register<NotifyMePopup>(NotifyMePopup.BuildTemplate);
+        Register<NotificationWarningPopup>(NotificationWarningPopup.BuildTemplate);
+        Register<CrossPromotionPopup>(CrossPromotionPopup.BuildTemplate);
+        Register<BecomeTesterPopup>(BecomeTesterPopup.BuildTemplate);
+    }
+
+    /// <summary>A popup root with a rounded window in the middle; the template adds the animation once its popup is on the root.</summary>
+    public static RectTransform Window(GameObject root, Vector2 size)
+    {
+        root.EnsureRectTransform().Stretch();
+        var window = UiBuilder.Panel(root.Transform, "Window", WindowColor, rounded: true);
+        window.RectTransform!.PlaceAt(new Vector2(0.5f), Vector2.Zero, size);
+        return window.RectTransform!;
+    }
+
+    /// <summary>A text that shows the translation of the key and follows language changes.</summary>
+    public static Text Localized(Transform parent, string name, string key, int fontSize, Color color, bool bold = false)
+    {
+        var text = UiBuilder.Label(parent, name, key, fontSize, color, bold: bold);
+        Localize(text, key);
+        return text;
+    }
+
+    public static LocalizedLabelUI Localize(Text text, string key)
+    {
+        var label = text.GameObject.AddComponent<LocalizedLabelUI>();
+        label.Label = text;
+        label.localizationKey = key;
+        return label;
+    }
+
+    public static Text Title(RectTransform window, string key)
+    {
+        var title = Localized(window.Transform, "Title", key, 44, Ink, bold: true);
+        title.RectTransform!.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(-160f, 70f));
+        return title;
+    }
+
+    /// <summary>A wrapped message between the title and the buttons; a plain text when the key is none.</summary>
+    public static Text Message(RectTransform window, string? key, float top, float bottom)
+    {
+        var message = key == null ? UiBuilder.Label(window.Transform, "Message", string.Empty, 30, SoftInk)
+            : Localized(window.Transform, "Message", key, 30, SoftInk);
+        message.WrapMode = TextWrapMode.Wrap;
+        message.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0f, (bottom - top) / 2f), new Vector2(-70f, -(top + bottom)));
+        return message;
+    }
+
+    /// <summary>A button whose caption is the translation of the key.</summary>
+    public static Button KeyButton(Transform parent, string name, string key, Color color, Vector2 anchor, Vector2 position, Vector2 size, int fontSize = 34)
+    {
+        var button = UiBuilder.Button(parent, name, key, color, fontSize);
+        button.RectTransform!.PlaceAt(anchor, position, size);
+        if (button.Caption() is { } caption)
+            Localize(caption, key);
+        return button;
+    }
+
+    public static Button CloseButton(RectTransform window)
+    {
+        var close = UiBuilder.Button(window.Transform, "CloseButton", "X", CloseColor, 34);
+        close.RectTransform!.PlaceAt(Vector2.One, new Vector2(-20f, -20f), new Vector2(72f, 72f));
+        return close;
+    }
+
+    private static void Register<T>(Func<GameObject> build) where T : BasePopup =>
+        Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + typeof(T).Name, build);
+}

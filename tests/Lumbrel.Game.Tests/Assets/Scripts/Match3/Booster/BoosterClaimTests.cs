@@ -1,0 +1,74 @@
+using Lumbrel.Match3.Booster;
+using Lumbrel.Match3.Level;
+using Lumbrel.UI;
+
+namespace Lumbrel.Game.Tests.Match3.Booster;
+
+[Collection(BoardCollection.Name)]
+public sealed class BoosterClaimTests : IDisposable
+{
+    private readonly BoosterBoard game = new();
+    private readonly TutorialManager tutorials;
+
+    public BoosterClaimTests() => tutorials = game.Board.Add<TutorialManager>();
+
+    public void Dispose() => game.Dispose();
+
+    private BoosterClaimPopup OpenClaim(BasePopupData data)
+    {
+        var popup = Instantiate(BoosterClaimPopup.BuildTemplate()).GetComponent<BoosterClaimPopup>()!;
+        popup.tutorialManager = tutorials;
+        popup.Setup(data);
+        return popup;
+    }
+
+    public static TheoryData<BasePopupData> Requests => new()
+    {
+        new BoosterClaimPopupData(BoosterType.TNT),
+        new PopupData(nameof(BoosterClaimPopup), nameof(BoosterClaimPopup), BoosterClaimPopupData.QueueOrder, null, "TNT"),
+    };
+
+    [Theory]
+    [MemberData(nameof(Requests))]
+    public void TheFreePackIsGivenOnceWhenTheClaimCloses(BasePopupData request)
+    {
+        var first = OpenClaim(request);
+        Assert.True(first.pictures[BoosterType.TNT].ActiveSelf);
+        Assert.Equal(1, first.pictures.Values.Count(picture => picture.ActiveSelf));
+        first.Close();
+        first.OnClose();
+        Assert.Equal(3, game.Stock(BoosterType.TNT));
+        Assert.True(tutorials.IsTutorialComplete(TutorialDataType.BoosterTNTClaim));
+
+        // A second copy of the claim (queued from elsewhere) opens after the first was given: nothing more.
+        OpenClaim(request).Close();
+        Assert.Equal(3, game.Stock(BoosterType.TNT));
+    }
+
+    [Fact]
+    public void TheRecommendationLeadsBackToTheLevelEnterScreenWithTheBoosterOnlyWhenThereIsStock()
+    {
+        var chosen = new List<BoosterType>();
+        BoosterRecommendationPopup Open()
+        {
+            var popup = Instantiate(BoosterRecommendationPopup.BuildTemplate()).GetComponent<BoosterRecommendationPopup>()!;
+            popup.Setup(new BoosterRecommendationPopupData(BoosterType.Rainbow, chosen.Add));
+            return popup;
+        }
+        Open().UseButtonClicked();
+        Assert.Empty(chosen);
+        game.SetStock(BoosterType.Rainbow, 1);
+        Open().UseButtonClicked();
+        Open().ClosePopup();
+        Assert.Equal([BoosterType.Rainbow, BoosterType.None], chosen);
+    }
+
+    [Fact]
+    public void NothingIsRecommendedWithoutARunOfLossesOrWithMoreThanOneLife()
+    {
+        Assert.Equal(BoosterType.None, BoosterBoard.Boosters.CheckRecommendation(1));
+        Assert.Equal(BoosterType.None, BoosterBoard.Boosters.CheckRecommendation(2));
+    }
+
+    private static GameObject Instantiate(GameObject template) => EngineObject.Instantiate(template);
+}

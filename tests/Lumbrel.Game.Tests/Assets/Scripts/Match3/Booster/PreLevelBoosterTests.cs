@@ -1,0 +1,125 @@
+using Lumbrel.Game.Tests.Match3.PowerUp;
+using Lumbrel.Match3.Booster;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Managers;
+
+namespace Lumbrel.Game.Tests.Match3.Booster;
+
+[Collection(BoardCollection.Name)]
+public sealed class PreLevelBoosterTests : IDisposable
+{
+    private readonly BoosterBoard game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private static int CountOnBoard(DropType type)
+    {
+        var count = 0;
+        foreach (var square in BoardManager.Instance!.GetAllSquares()!.Values)
+        {
+            if (square.container?.drop?.type == type)
+                count++;
+        }
+        return count;
+    }
+
+    private void StartWith(int activateAt, params (BoosterType Type, bool Unlimited)[] chosen)
+    {
+        var selections = new BoosterSelections();
+        foreach (var (type, unlimited) in chosen)
+            selections.Add(type, unlimited);
+        BoosterBoard.Boosters.SetBoosterSelections(selections);
+        var data = PowerUpBoard.Plain(7, 7);
+        data.activateBoostersAt = activateAt;
+        game.Board.Start(data);
+    }
+
+    private void RunLevelStartCheck()
+    {
+        var state = StateManager.Instance!;
+        state.StartCoroutine(state.CheckBoard());
+        game.Board.WaitUntil("the start check to release the board", () => !state.IsUserActionsLocked(ActionLock.CheckBoard) && game.Board.GameTime > 1.5f);
+        game.Board.WaitUntilSettled();
+    }
+
+    [Fact]
+    public void ChosenBoostersArePlacedAtTheStartAndPaidForOnTheFirstMove()
+    {
+        game.SetStock(BoosterType.BombAndFirework, 2);
+        game.SetStock(BoosterType.Rainbow, 1);
+        StartWith(0, (BoosterType.BombAndFirework, false), (BoosterType.Rainbow, false));
+        RunLevelStartCheck();
+        Assert.Equal(1, CountOnBoard(DropType.Bomb));
+        Assert.Equal(1, CountOnBoard(DropType.FireworkHorizontal));
+        Assert.Equal(1, CountOnBoard(DropType.FireworkVertical));
+        Assert.Equal(1, CountOnBoard(DropType.Rainbow));
+        Assert.Equal(2, game.Stock(BoosterType.BombAndFirework));
+
+        LimitManager.Instance!.TriggerMove();
+        LimitManager.Instance.TriggerMove();
+        Assert.Equal(1, game.Stock(BoosterType.BombAndFirework));
+        Assert.Equal(0, game.Stock(BoosterType.Rainbow));
+        game.Board.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void AnUnlimitedBoosterIsPlacedButNeverSpent()
+    {
+        StartWith(0, (BoosterType.Rainbow, true));
+        RunLevelStartCheck();
+        LimitManager.Instance!.TriggerMove();
+        Assert.Equal(1, CountOnBoard(DropType.Rainbow));
+        Assert.Equal(0, game.Stock(BoosterType.Rainbow));
+    }
+
+    [Fact]
+    public void ABoosterChosenWithoutStockIsNeitherPlacedNorSpent()
+    {
+        StartWith(0, (BoosterType.Rainbow, false), (BoosterType.BombAndFirework, false));
+        game.SetStock(BoosterType.BombAndFirework, 1);
+        RunLevelStartCheck();
+        LimitManager.Instance!.TriggerMove();
+        Assert.Equal(0, CountOnBoard(DropType.Rainbow));
+        Assert.Equal(1, CountOnBoard(DropType.Bomb));
+        Assert.Equal(0, game.Stock(BoosterType.Rainbow));
+        Assert.Equal(0, game.Stock(BoosterType.BombAndFirework));
+    }
+
+    [Fact]
+    public void BoostersOfALaterActivationMoveWaitForThatMoveAndTheSettledBoard()
+    {
+        game.SetStock(BoosterType.Rainbow, 1);
+        StartWith(3, (BoosterType.Rainbow, false));
+        RunLevelStartCheck();
+        var limits = LimitManager.Instance!;
+        limits.TriggerMove();
+        limits.TriggerMove();
+        game.Board.WaitUntilSettled();
+        Assert.Equal(0, CountOnBoard(DropType.Rainbow));
+        Assert.Equal(0, game.Stock(BoosterType.Rainbow));
+        limits.TriggerMove();
+        Assert.True(StateManager.Instance!.IsUserActionsLocked(ActionLock.ActivateBoosters));
+        game.Board.WaitUntil("the boosters to be placed", () => !StateManager.Instance.IsUserActionsLocked(ActionLock.ActivateBoosters));
+        Assert.Equal(1, CountOnBoard(DropType.Rainbow));
+    }
+
+    [Fact]
+    public void ATipLevelSpendsNothing()
+    {
+        game.SetStock(BoosterType.Rainbow, 1);
+        BoosterBoard.Boosters.SetBoosterSelections(SelectionsOf(BoosterType.Rainbow));
+        var data = PowerUpBoard.Plain(7, 7);
+        data.type = LevelType.Tip;
+        game.Board.Start(data);
+        LimitManager.Instance!.TriggerMove();
+        Assert.Equal(1, game.Stock(BoosterType.Rainbow));
+    }
+
+    private static BoosterSelections SelectionsOf(BoosterType type)
+    {
+        var selections = new BoosterSelections();
+        selections.Add(type, false);
+        return selections;
+    }
+}

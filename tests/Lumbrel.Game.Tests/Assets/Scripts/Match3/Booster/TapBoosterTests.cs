@@ -1,0 +1,108 @@
+using Lumbrel.Game.Tests.Match3.PowerUp;
+using Lumbrel.Match3;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Obstacle.Models;
+
+namespace Lumbrel.Game.Tests.Match3.Booster;
+
+[Collection(BoardCollection.Name)]
+public sealed class TapBoosterTests : IDisposable
+{
+    private readonly BoosterBoard game = new();
+
+    public TapBoosterTests()
+    {
+        game.Board.Start(PowerUpBoard.Plain(7, 7));
+        game.Board.Seconds(0.6f);
+    }
+
+    public void Dispose() => game.Dispose();
+
+    [Theory]
+    [InlineData(BoosterType.Hammer)]
+    [InlineData(BoosterType.RainbowHammer)]
+    [InlineData(BoosterType.TNT)]
+    [InlineData(BoosterType.CrossMissile)]
+    public void ASelectedTapBoosterUsedOnASquareHitsItAndSpendsOne(BoosterType type)
+    {
+        game.SetStock(type, 2);
+        var boosters = BoosterBoard.Boosters;
+        var struck = BoardScenario.Square(3, 3).container!.drop;
+        boosters.SetSelection(type, true);
+        PlayerControlManager.Instance!.OnClick(BoardScenario.At(3, 3));
+        Assert.False(boosters.IsSelected(type));
+        game.Board.WaitUntilSettled();
+        Assert.NotSame(struck, BoardScenario.Square(3, 3).container?.drop);
+        Assert.Equal(1, game.Stock(type));
+        Assert.False(StateManager.Instance!.IsUserActionsLocked());
+        Assert.Empty(BoardManager.Instance!.locks);
+        game.Board.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void ATapBoosterWithoutStockHitsNothingAndAsksForTheShop()
+    {
+        var boosters = BoosterBoard.Boosters;
+        var shopFor = BoosterType.None;
+        boosters.StockMissing += type => shopFor = type;
+        boosters.SetHammerSelection(true);
+        PlayerControlManager.Instance!.OnClick(BoardScenario.At(3, 3));
+        game.Board.Frames(60);
+        Assert.Equal(BoosterType.Hammer, shopFor);
+        Assert.False(PowerUpBoard.IsEmpty(3, 3));
+        Assert.Equal(0, game.Stock(BoosterType.Hammer));
+        Assert.False(StateManager.Instance!.IsUserActionsLocked());
+    }
+
+    [Fact]
+    public void ASquareLockedBeforeTheHammerLandsIsNotHitAndNothingIsPaid()
+    {
+        game.SetStock(BoosterType.Hammer, 1);
+        var boosters = BoosterBoard.Boosters;
+        var square = BoardScenario.At(3, 3);
+        Assert.True(boosters.UseOn(BoosterType.Hammer, square));
+        BoardManager.Instance!.LockSquare(square, "test lock");
+        game.Board.Seconds(1f);
+        Assert.False(PowerUpBoard.IsEmpty(3, 3));
+        Assert.Equal(1, game.Stock(BoosterType.Hammer));
+        Assert.False(StateManager.Instance!.IsUserActionsLocked(), "the release still frees the board");
+        BoardManager.Instance.UnlockSquare(square, "test lock");
+    }
+
+    [Fact]
+    public void TntBlastsOnlyTheInBoardSquaresOfItsRingInACorner()
+    {
+        var ring = BoosterBoard.Boosters.GetRingForTNT(BoardScenario.At(0, 0));
+        Assert.Equal([BoardScenario.At(0, 0), BoardScenario.At(0, 1), BoardScenario.At(1, 1), BoardScenario.At(1, 0)], ring);
+    }
+
+    [Fact]
+    public void TheCrossMissileReachesEveryEdgeInArmOrder()
+    {
+        var arms = BoosterBoard.Boosters.GetCrossMissileTriggerPositions(BoardScenario.At(2, 1));
+        Assert.Equal([SquarePosition.Self, SquarePosition.Right, SquarePosition.Left, SquarePosition.Up, SquarePosition.Down], arms.Keys);
+        Assert.Equal([4, 2, 5, 1], new[] { arms[SquarePosition.Right].Count, arms[SquarePosition.Left].Count, arms[SquarePosition.Up].Count, arms[SquarePosition.Down].Count });
+        Assert.Equal(BoardScenario.At(3, 1), arms[SquarePosition.Right][0]);
+    }
+
+    [Fact]
+    public void TheCrossMissileBreaksEveryWallAlongItsArmNotOnlyTheFirst()
+    {
+        var data = PowerUpBoard.Plain(7, 7);
+        data.squares.Single(s => s.x == 3 && s.y == 3).obstacles.Add((ObstacleData)ObstacleType.StrawRight);
+        data.squares.Single(s => s.x == 4 && s.y == 3).obstacles.Add((ObstacleData)ObstacleType.StrawRight);
+        var walled = game;
+        LevelManager.Instance!.ClearAll();
+        walled.Board.Start(data);
+        walled.Board.Seconds(0.6f);
+        var walls = WallManager.Instance!;
+        Assert.NotNull(walls.GetWallBetween(BoardScenario.At(3, 3), BoardScenario.At(4, 3)));
+        walled.SetStock(BoosterType.CrossMissile, 1);
+        Assert.True(BoosterBoard.Boosters.UseOn(BoosterType.CrossMissile, BoardScenario.At(1, 3)));
+        walled.Board.WaitUntilSettled();
+        Assert.Null(walls.GetWallBetween(BoardScenario.At(3, 3), BoardScenario.At(4, 3)));
+        Assert.Null(walls.GetWallBetween(BoardScenario.At(4, 3), BoardScenario.At(5, 3)));
+        Assert.Equal(0, walled.Stock(BoosterType.CrossMissile));
+    }
+}

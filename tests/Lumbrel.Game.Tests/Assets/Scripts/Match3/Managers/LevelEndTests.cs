@@ -1,0 +1,161 @@
+using Lumbrel.Economy;
+using Lumbrel.Game.Tests.Support;
+using Lumbrel.Engine.Platform;
+using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Startup;
+using Lumbrel.Game.Tests.Framework.Core;
+using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Game.Tests.Match3.Level;
+using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Target;
+using Lumbrel.UI;
+
+namespace Lumbrel.Game.Tests.Match3.Managers;
+
+/// <summary>Level 1 of the shipped game played from the map to its end: won, failed, quit.</summary>
+[Collection(TimerHelperCollection.Name)]
+public sealed class LevelEndTests : IDisposable
+{
+    private readonly GameFlow flow;
+
+    public LevelEndTests()
+    {
+        flow = new GameFlow();
+        var package = Path.Combine(AppPaths.Current.ContentRoot, "StreamingAssets", "packaged");
+        var shipped = Path.Combine(PackagedContentLoader.ContentRoot(), "StreamingAssets", "packaged");
+        foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(package, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
+        flow.WaitForPlayButton().PlayToMap();
+    }
+
+    public void Dispose() => flow.Dispose();
+
+    private Scenario Scenario => flow.Scenario;
+
+    private PopupManager Popups => flow.Resolve<PopupManager>();
+
+    private Match3ResultTracker Results => flow.Resolve<Match3ResultTracker>();
+
+    private ExchangeManager Exchanges => flow.Resolve<ExchangeManager>();
+
+    private static StateManager State => StateManager.Instance!;
+
+    private void EnterLevel()
+    {
+        var loading = flow.Resolve<LoadingManager>();
+        Scenario.WaitUntil("the map to settle", () => !flow.IsLoaded(SceneNames.Preloader) && !loading.IsLoading(), 600);
+        loading.LoadMatch3Scene();
+        Scenario.WaitUntil("the board to open for play", () => !loading.IsLoading() && StateManager.Instance?.state == BoardState.Unlocked, 1500);
+    }
+
+    private void WaitForMap()
+    {
+        var loading = flow.Resolve<LoadingManager>();
+        Scenario.WaitUntil("the map", () => Scenario.Loop.Scenes.ActiveScene.Name == SceneNames.MainScene && !loading.IsLoading(), 1500);
+    }
+
+    private static void MeetEveryGoal()
+    {
+        var targets = TargetManager.Instance!;
+        foreach (var target in targets.CurrentTargets.ToList())
+            targets.AddToTarget(target.targetType, target.goal);
+    }
+
+    [Fact]
+    public void A_won_level_is_recorded_its_rewards_wait_for_the_collect_tap_and_the_players_level_rises()
+    {
+        EnterLevel();
+        var levels = LevelManager.Instance!;
+        Assert.Equal(1, levels.GetLevel());
+        LimitManager.Instance!.TriggerMove();
+        Assert.True(State.isFirstMoveMade);
+
+        MeetEveryGoal();
+        Assert.Equal(BoardState.Complete, State.state);
+        Assert.Equal(Match3ResultType.Win, Results.GetAllResults()[^1].resultType);
+        Scenario.WaitUntil("the success popup", () => Popups.CurrentPopup is LevelSuccessPopup { IsOpening: false }, 900);
+        var popup = (LevelSuccessPopup)Popups.CurrentPopup!;
+        var p = popup.Parameters!;
+        Assert.Equal((StateManager.LevelSuccessReason, 1, 50, 1), (p.reasonId, p.reasonItemId, p.coin!.Value, p.star!.Value));
+        Assert.True(Exchanges.IsCommitted(p.coin, p.reasonId, p.reasonItemId));
+        Assert.True(Exchanges.IsCommitted(StateManager.LevelUpExchange(), p.reasonId, p.reasonItemId));
+        Assert.Equal("50", TargetsView.Instance!.GetCoinItemView()!.targetText!.Value);
+        Assert.Equal(1, levels.GetLevel());
+
+        // Two event prizes won at once: each list is submitted under its own reason.
+        var orangePrize = new ExchangeData(ExchangeType.Booster, 1, 1);
+        var dropPrize = new ExchangeData(ExchangeType.Booster, 2, 1);
+        Exchanges.Commit(orangePrize, 200529, 3);
+        Exchanges.Commit(dropPrize, 200595, 2);
+        (p.OrangeRewards, p.OrangeRewardReasonId, p.OrangeRewardReasonItemId) = (new List<ExchangeData> { orangePrize }, 200529, 3);
+        (p.DropRewards, p.DropRewardReasonId, p.DropRewardReasonItemId) = (new List<ExchangeData> { dropPrize }, 200595, 2);
+
+        popup.OnPointerClick(null);
+        Assert.False(Exchanges.IsCommitted(p.coin, p.reasonId, p.reasonItemId));
+        Assert.False(Exchanges.IsCommitted(orangePrize, 200529, 3));
+        Assert.False(Exchanges.IsCommitted(dropPrize, 200595, 2));
+        WaitForMap();
+        Assert.Equal(2, levels.GetLevel());
+        Assert.False(Exchanges.IsCommitted(StateManager.LevelUpExchange(), p.reasonId, p.reasonItemId));
+        Assert.Single(Results.GetAllResults());
+        Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void A_level_out_of_moves_fails_once_the_board_settles_and_its_loss_is_recorded_once()
+    {
+        EnterLevel();
+        var levels = LevelManager.Instance!;
+        LimitManager.Instance!.SetMoveLimit(1);
+        LimitManager.Instance.TriggerMove();
+        Scenario.WaitUntil("the out-of-moves popup", () => Popups.CurrentPopup is LevelOutOfMovesPopup, 600);
+        Assert.Equal(BoardState.Fail, State.state);
+        Assert.Empty(Results.GetAllResults());
+
+        ((LevelOutOfMovesPopup)Popups.CurrentPopup!).OnButtonClicked();
+        WaitForMap();
+        var results = Results.GetAllResults();
+        Assert.Equal(Match3ResultType.Lose, Assert.Single(results).resultType);
+        Assert.Equal(1, levels.GetLevel());
+        Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void A_level_left_after_its_first_move_counts_as_quit_and_one_left_before_it_records_nothing()
+    {
+        EnterLevel();
+        GameObject.Find("BackButton")!.GetComponent<SceneSwitchButton>()!.Switch();
+        WaitForMap();
+        Assert.Empty(Results.GetAllResults());
+
+        EnterLevel();
+        LimitManager.Instance!.TriggerMove();
+        GameObject.Find("BackButton")!.GetComponent<SceneSwitchButton>()!.Switch();
+        WaitForMap();
+        Assert.Equal(Match3ResultType.Quit, Assert.Single(Results.GetAllResults()).resultType);
+        Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void A_level_won_while_its_failure_waits_for_the_board_opens_the_success_popup_once()
+    {
+        EnterLevel();
+        var shown = 0;
+        State.LevelSuccessShown += _ => shown++;
+        LimitManager.Instance!.TriggerMove();
+        State.FailLevel();
+        MeetEveryGoal();
+        Scenario.WaitUntil("the success popup", () => Popups.CurrentPopup is LevelSuccessPopup, 900);
+        Scenario.Frames(240);
+        Assert.Equal(1, shown);
+        Assert.Single(Popups.ActivePopups, popup => popup is LevelSuccessPopup);
+        Assert.False(Popups.IsOpen<LevelOutOfMovesPopup>());
+        Assert.Equal(Match3ResultType.Win, Assert.Single(Results.GetAllResults()).resultType);
+    }
+}

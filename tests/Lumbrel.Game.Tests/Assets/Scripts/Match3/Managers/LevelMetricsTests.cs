@@ -1,0 +1,80 @@
+using Lumbrel.Game.Tests.Match3.Level;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Target;
+
+namespace Lumbrel.Game.Tests.Match3.Managers;
+
+[Collection(BoardCollection.Name)]
+public sealed class LevelMetricsTests : IDisposable
+{
+    private readonly LevelSession session = new();
+
+    public LevelMetricsTests() => session.StartNextLevel((_, data) =>
+    {
+        data.targets.Clear();
+        data.targets.Add(new TargetData { type = TargetType.Color2, goal = 10 });
+    });
+
+    public void Dispose() => session.Dispose();
+
+    private static MetricsManager Metrics => MetricsManager.Instance!;
+
+    [Fact]
+    public void Goal_progress_is_kept_at_the_share_points_of_a_thirty_move_level_rounding_halves_to_even()
+    {
+        LimitManager.Instance!.initialMoveLimit = 30;
+        TargetManager.Instance!.AddToTarget(TargetType.Color2, 1);
+        var stored = new List<(int Move, string Ratio)>();
+        var before = new float[5];
+        for (var move = 1; move <= 30; move++)
+        {
+            Metrics.RecordMove();
+            var now = new[]
+            {
+                Metrics.avarageTargetCompleteRatio_050, Metrics.avarageTargetCompleteRatio_060, Metrics.avarageTargetCompleteRatio_066,
+                Metrics.avarageTargetCompleteRatio_075, Metrics.avarageTargetCompleteRatio_last5,
+            };
+            for (var i = 0; i < 5; i++)
+            {
+                if (now[i] != before[i])
+                    stored.Add((move, new[] { "050", "060", "066", "075", "last5" }[i]));
+            }
+            before = now;
+        }
+        Assert.Equal(new[] { (15, "050"), (18, "060"), (20, "066"), (22, "075"), (25, "last5") }, stored);
+        var extras = Metrics.GenerateLogExtras();
+        Metrics.AppendTargetCompleteRatioExtras(extras);
+        Assert.Equal("0.100", extras["targetRatio_050"]);
+        Assert.Equal("0.10", extras["target1"]);
+    }
+
+    [Fact]
+    public void A_level_without_a_move_made_reports_no_per_move_ratios()
+    {
+        var extras = Metrics.GenerateLogExtras();
+        Metrics.AppendTargetCompleteRatioExtras(extras);
+        Assert.DoesNotContain("rainbowComboRatio", extras.Keys);
+        Assert.DoesNotContain("powerupRatio", extras.Keys);
+        Assert.DoesNotContain("sillyMoveRatio", extras.Keys);
+        Assert.DoesNotContain("targetRatio_last5", extras.Keys);
+    }
+
+    [Fact]
+    public void A_move_after_which_the_board_settles_with_nothing_useful_done_is_silly()
+    {
+        var tracker = SillyMoveTracker.Instance!;
+        tracker.RegisterMove();
+        session.Board.Frames(2);
+        Assert.Equal(1, tracker.SillyMoveCount);
+
+        tracker.RegisterMove();
+        AnimationTracker.Instance!.RegisterAnimation("a cascade");
+        session.Board.Frames(2);
+        TargetManager.Instance!.AddToTarget(TargetType.Color2, 1);
+        AnimationTracker.Instance.UnregisterAnimation("a cascade");
+        session.Board.Frames(2);
+        Assert.Equal(1, tracker.SillyMoveCount);
+        Assert.False(tracker.IsJudging);
+    }
+}

@@ -1,0 +1,195 @@
+using Lumbrel.Match3;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Obstacle;
+using Lumbrel.Match3.Target;
+using static Lumbrel.Game.Tests.Match3.BoardScenario;
+using T = Lumbrel.Match3.Obstacle.Models.ObstacleType;
+
+namespace Lumbrel.Game.Tests.Match3.Obstacle;
+
+/// <summary>
+/// Chests and waffle machines (open, hit once, shut at the end of that move, open at the end of the next) and
+/// bowls and oysters (opened by a hit, shut again at the end of the following move).
+/// </summary>
+[Collection(BoardCollection.Name)]
+public sealed class OpenCloseObstacleTests : IDisposable
+{
+    private readonly BoardScenario board = new();
+    private readonly RecordingTargets targets;
+
+    public OpenCloseObstacleTests() => targets = board.Add<RecordingTargets>();
+
+    public void Dispose() => board.Dispose();
+
+    [Theory]
+    [InlineData(T.Chest1, TriggerSource.Neighbor, true)]
+    [InlineData(T.Chest1, TriggerSource.PowerUp, true)]
+    [InlineData(T.Chest1, TriggerSource.Match, false)]
+    [InlineData(T.Chest2, TriggerSource.PowerUp, false)]
+    [InlineData(T.Chest3, TriggerSource.Neighbor, false)]
+    [InlineData(T.WaffleMachine1, TriggerSource.Neighbor, true)]
+    [InlineData(T.WaffleMachine2, TriggerSource.PowerUp, false)]
+    [InlineData(T.WaffleMachine3, TriggerSource.PowerUp, false)]
+    public void OnlyAnOpenOneTakesPowerUpsAndNeighbouringMatches(T kind, TriggerSource source, bool accepted) =>
+        Assert.Equal(accepted, ObstacleModelFactory.Create(kind, null, -1)!.CheckTriggerSource(source, null));
+
+    [Theory]
+    [InlineData(T.Bowl1, TriggerSource.Neighbor, true)]
+    [InlineData(T.Bowl2, TriggerSource.PowerUp, true)]
+    [InlineData(T.Bowl2, TriggerSource.Match, false)]
+    [InlineData(T.Oyster1, TriggerSource.PowerUp, true)]
+    [InlineData(T.Oyster2, TriggerSource.Neighbor, true)]
+    [InlineData(T.Oyster2, TriggerSource.Merge, false)]
+    public void BowlsAndOystersTakePowerUpsAndNeighbouringMatchesInEitherState(T kind, TriggerSource source, bool accepted) =>
+        Assert.Equal(accepted, ObstacleModelFactory.Create(kind, null, -1)!.CheckTriggerSource(source, null));
+
+    private T KindAt(int col, int row) => ObstacleManager.GetPriorObstacle(At(col, row))!.type;
+
+    private void Hit(int col, int row, TriggerSource source = TriggerSource.Neighbor) =>
+        TriggerRouter.Trigger(At(col, row), source, IdGenerator.GetNewId(), DropType.Color1, false, null);
+
+    private static LevelData Level(LevelType type = LevelType.Master, params (int X, int Y, T Kind)[] elements) => Level(type, TargetType.None, elements);
+
+    private static LevelData Level(LevelType type, TargetType goal, params (int X, int Y, T Kind)[] elements)
+    {
+        var level = new ElementLevel(7, 7);
+        foreach (var (x, y, kind) in elements)
+            level.With(x, y, kind);
+        level.Data.moveLimit = 20;
+        level.Data.type = type;
+        if (goal != TargetType.None)
+            level.Data.targets.Add(new TargetData { type = goal, goal = 9 });
+        return level.Data;
+    }
+
+    [Fact]
+    public void ABowlOpenedInAMoveStaysOpenThroughTheNextAndShutsWhenThatOneSettles()
+    {
+        board.Start(Level(LevelType.Master, TargetType.Bowl, (3, 3, T.Bowl2)));
+        board.Seconds(0.6f);
+        LimitManager.Instance!.TriggerMove();
+        Hit(3, 3);
+        Hit(3, 3);
+        Assert.Equal(T.Bowl1, KindAt(3, 3));
+        board.WaitUntilSettled();
+        Assert.Equal(T.Bowl1, KindAt(3, 3));
+        LimitManager.Instance.TriggerMove();
+        board.WaitUntilSettled();
+        Assert.Equal(T.Bowl2, KindAt(3, 3));
+    }
+
+    [Fact]
+    public void AnOpenBowlShutsAtOnceWhenASecondMoveComesBeforeTheFirstSettled()
+    {
+        board.Start(Level(LevelType.Master, TargetType.Bowl, (3, 3, T.Bowl1)));
+        LimitManager.Instance!.TriggerMove();
+        board.Frames(1);
+        Assert.Equal(T.Bowl1, KindAt(3, 3));
+        LimitManager.Instance.TriggerMove();
+        Assert.Equal(T.Bowl2, KindAt(3, 3));
+    }
+
+    [Fact]
+    public void AnOpenOysterWhoseWaitIsPendingAtTheNextMoveShutsOnAShortTimer()
+    {
+        board.Start(Level(LevelType.Master, TargetType.Oyster, (3, 3, T.Oyster1)));
+        AnimationTracker.Instance!.RegisterAnimation("Busy elsewhere");
+        LimitManager.Instance!.TriggerMove();
+        board.Frames(1);
+        LimitManager.Instance.TriggerMove();
+        Assert.Equal(T.Oyster1, KindAt(3, 3));
+        board.Seconds(0.4f);
+        Assert.Equal(T.Oyster2, KindAt(3, 3));
+        AnimationTracker.Instance.UnregisterAnimation("Busy elsewhere");
+    }
+
+    [Fact]
+    public void WithoutABowlOrOysterGoalOpenOnesNeverShut()
+    {
+        board.Start(Level(LevelType.Master, TargetType.Jam, (2, 2, T.Bowl1), (4, 4, T.Oyster1)));
+        for (var i = 0; i < 2; i++)
+        {
+            LimitManager.Instance!.TriggerMove();
+            board.WaitUntilSettled();
+        }
+        Assert.Equal(T.Bowl1, KindAt(2, 2));
+        Assert.Equal(T.Oyster1, KindAt(4, 4));
+    }
+
+    [Fact]
+    public void AHitChestGivesOneCoinShutsWhenTheMoveSettlesAndOpensWhenTheNextDoes()
+    {
+        board.Start(Level(elements: (3, 3, T.Chest1)));
+        board.Seconds(0.6f);
+        LimitManager.Instance!.TriggerMove();
+        Hit(3, 3);
+        board.Seconds(0.6f);
+        Hit(3, 3);
+        Assert.Equal(T.Chest3, KindAt(3, 3));
+        board.WaitUntilSettled();
+        Assert.Equal(T.Chest2, KindAt(3, 3));
+        Assert.Equal(1, targets.Total(TargetType.Coin));
+        Hit(3, 3, TriggerSource.PowerUp);
+        LimitManager.Instance.TriggerMove();
+        board.WaitUntilSettled();
+        Assert.Equal(T.Chest1, KindAt(3, 3));
+        Assert.Equal(1, targets.Total(TargetType.Coin));
+    }
+
+    [Fact]
+    public void AChestNothingHitOpensAgainAfterEveryMove()
+    {
+        board.Start(Level(elements: (3, 3, T.Chest1)));
+        var first = ObstacleManager.GetPriorObstacle(At(3, 3));
+        LimitManager.Instance!.TriggerMove();
+        board.WaitUntilSettled();
+        var after = ObstacleManager.GetPriorObstacle(At(3, 3))!;
+        Assert.Equal(T.Chest1, after.type);
+        Assert.NotSame(first, after);
+    }
+
+    [Fact]
+    public void AMoveMadeBeforeTheLastOneSettledShutsAChestHitInThatFrameAtOnce()
+    {
+        board.Start(Level(elements: (3, 3, T.Chest1)));
+        board.Seconds(0.6f);
+        LimitManager.Instance!.TriggerMove();
+        Hit(3, 3);
+        LimitManager.Instance.TriggerMove();
+        Assert.Equal(T.Chest2, KindAt(3, 3));
+        board.WaitUntilSettled();
+        Assert.Equal(T.Chest1, KindAt(3, 3));
+    }
+
+    [Fact]
+    public void OnATipLevelAChestStillFliesItsCoinButCountsNone()
+    {
+        board.Start(Level(LevelType.Tip, (3, 3, T.Chest1)));
+        board.Seconds(0.6f);
+        Hit(3, 3);
+        Assert.Contains((TargetType.Coin, 0), targets.Added);
+        Assert.Equal(0, targets.Total(TargetType.Coin));
+    }
+
+    [Fact]
+    public void OnceTheWaffleGoalIsMetEveryMachineShutsForGood()
+    {
+        board.Start(Level(elements: [(1, 1, T.WaffleMachine1), (5, 5, T.WaffleMachine2)]));
+        board.Seconds(0.6f);
+        LimitManager.Instance!.TriggerMove();
+        Hit(1, 1);
+        board.WaitUntilSettled();
+        Assert.Equal(T.WaffleMachine2, KindAt(1, 1));
+        Assert.Equal(T.WaffleMachine1, KindAt(5, 5));
+        Assert.Equal(1, targets.Total(TargetType.Waffle));
+        targets.Complete(TargetType.Waffle);
+        Assert.Equal(T.WaffleMachine2, KindAt(5, 5));
+        LimitManager.Instance.TriggerMove();
+        board.WaitUntilSettled();
+        Assert.Equal(T.WaffleMachine2, KindAt(1, 1));
+        Assert.Equal(T.WaffleMachine2, KindAt(5, 5));
+        Assert.Empty(board.PoolWarnings);
+    }
+}

@@ -1,0 +1,83 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Content;
+using Lumbrel.Framework.Startup;
+using Lumbrel.Game.Tests.Framework.Core;
+using Lumbrel.Game.Tests.Support;
+using Lumbrel.Installer;
+using Lumbrel.UI;
+
+namespace Lumbrel.Game.Tests.UI;
+
+[Collection(TimerHelperCollection.Name)]
+public sealed class ShippedLanguageTests
+{
+    private static string RepositoryRoot()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Lumbrel.slnx")))
+                return folder.FullName;
+        }
+        throw new DirectoryNotFoundException("No repository above " + AppContext.BaseDirectory);
+    }
+
+    private static Translation Shipped(string code)
+    {
+        var package = Path.Combine(RepositoryRoot(), "content", "StreamingAssets", "packaged");
+        var bundle = Directory.GetDirectories(package, "translation_" + code + "_*").Single();
+        return DataAssetLoader.FromJson<Translation>(File.ReadAllText(Path.Combine(bundle, "Translation-" + code + ".json")))!;
+    }
+
+    [Fact]
+    public void Japanese_has_a_text_for_every_english_key_with_the_same_placeholders()
+    {
+        var english = Shipped("en");
+        var japanese = Shipped("ja");
+        var missing = new List<string>();
+        foreach (var key in english.GetKeysWithPrefix(string.Empty))
+        {
+            var text = japanese.GetLocalizedString(key);
+            if (string.IsNullOrEmpty(text) || !Placeholders(text).SetEquals(Placeholders(english.GetLocalizedString(key))))
+                missing.Add(key);
+        }
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void Switching_the_shipped_game_to_japanese_reads_its_bundle_and_puts_its_font_first()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "lumbrel-ja-" + Guid.NewGuid().ToString("N"));
+        ProjectInstaller.IsRestarted = false;
+        PreloaderBackground.Unload();
+        try
+        {
+            using var scenario = new Scenario(new EngineOptions { RandomSeed = 1, ContentRoot = Path.Combine(RepositoryRoot(), "content"), PersistentDataPath = data });
+            GameBootstrap.Register(scenario.Loop);
+            scenario.Loop.Scenes.LoadScene(GameBootstrap.FirstScene);
+            var localization = ProjectContext.Instance.Container.Resolve<LocalizationManager>();
+            scenario.WaitUntil("the translation service", localization.IsReady, 1200);
+            Assert.Equal(["en", "ja"], localization.GetLanguageCodes());
+            var label = GameFonts.Regular;
+
+            localization.ChangeLanguage("ja");
+            // The font file is read off the main thread, so the wait counts many quick frames.
+            scenario.WaitUntil("the Japanese font", () => LocalizationFontChanger.ActiveLanguageFont != null, 20000);
+
+            Assert.Equal("設定", localization.GetLocalizedString("ui.settings.title"));
+            Assert.Equal("DroidSansFallbackFull.ttf", Path.GetFileName(LocalizationFontChanger.ActiveLanguageFont!.FilePath));
+            Assert.True(File.Exists(LocalizationFontChanger.ActiveLanguageFont.FilePath));
+            Assert.Same(LocalizationFontChanger.ActiveLanguageFont, GameFonts.Regular.Fallbacks[0]);
+            Assert.Empty(label.Fallbacks);
+        }
+        finally
+        {
+            PreloaderBackground.Unload();
+            ProjectInstaller.IsRestarted = false;
+            if (Directory.Exists(data))
+                Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static HashSet<string> Placeholders(string text) =>
+        System.Text.RegularExpressions.Regex.Matches(text, @"\[\[[^\]]*\]\]").Select(match => match.Value).ToHashSet(StringComparer.Ordinal);
+}
