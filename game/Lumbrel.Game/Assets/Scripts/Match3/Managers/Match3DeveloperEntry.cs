@@ -7,7 +7,8 @@ namespace Lumbrel.Match3.Managers;
 /// <summary>
 /// A developer's way into the player's level without a tap, by the environment variable <see cref="VariableName"/>:
 /// "1" enters the level the first time the map is up, "autoplay" also plays random moves until the level is
-/// decided, and "fail" does so with two moves left, to watch the end of a lost level.
+/// decided, "fail" does so with two moves left, to watch the end of a lost level, and "quit" plays one move and
+/// then presses the map button, to watch the quit popup.
 /// </summary>
 public static class Match3DeveloperEntry
 {
@@ -19,7 +20,7 @@ public static class Match3DeveloperEntry
     public static void InstallIfAsked(SceneManager scenes)
     {
         var mode = Environment.GetEnvironmentVariable(VariableName);
-        if (mode is not ("1" or "autoplay" or "fail"))
+        if (mode is not ("1" or "autoplay" or "fail" or "quit"))
             return;
         void OnActiveSceneChanged(Scene previous, Scene next)
         {
@@ -45,8 +46,20 @@ public static class Match3DeveloperEntry
         yield return new WaitUntil(() => LoadingManager.Instance != null && !LoadingManager.Instance.IsLoading());
         yield return new WaitForSecondsRealtime(1f);
         LoadingManager.Instance!.LoadMatch3Scene();
-        if (mode != "1")
+        if (mode == "quit")
+            yield return PlayOneMoveAndQuit();
+        else if (mode != "1")
             yield return AutoPlay(mode == "fail");
+    }
+
+    private static IEnumerator PlayOneMoveAndQuit()
+    {
+        yield return new WaitUntil(() => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading());
+        yield return new WaitForSecondsRealtime(MovePause);
+        BoardMovePicker.PlayRandomMove();
+        yield return new WaitUntil(() => StateManager.Instance?.state == BoardState.Unlocked);
+        yield return new WaitForSecondsRealtime(MovePause);
+        GameObject.Find("BackButton")?.GetComponent<Lumbrel.Match3.Hud.LevelQuitButton>()?.Request();
     }
 
     private static IEnumerator AutoPlay(bool toFail)

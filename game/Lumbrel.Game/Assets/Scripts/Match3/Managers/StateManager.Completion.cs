@@ -158,8 +158,7 @@ public partial class StateManager
                 yield return banner.Play();
         }
         yield return new WaitForSeconds(0.15f);
-        // The conversion of left-over moves into coins is not part of this game yet: every road goes to the popup.
-        ShowLevelSuccessPopup();
+        StartEnding();
     }
 
     /// <summary>The single exit to the success screen: commits the extra coins and opens the popup, once per level.</summary>

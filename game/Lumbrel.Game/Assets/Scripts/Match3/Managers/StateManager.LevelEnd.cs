@@ -172,7 +172,8 @@ public partial class StateManager
         StopCoroutine(failStep);
         StopCoroutine(goalsCompleteStep);
         StopCoroutine(sweepStep);
-        failStep = goalsCompleteStep = sweepStep = null;
+        StopCoroutine(endingStep);
+        failStep = goalsCompleteStep = sweepStep = endingStep = null;
         starExchangeData = coinExchangeData = extraCoinExchangeData = null;
         levelModel = null;
     }

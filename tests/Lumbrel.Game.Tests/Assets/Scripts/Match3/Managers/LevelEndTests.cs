@@ -2,6 +2,7 @@ using Lumbrel.Economy;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.UI;
+using Time = Lumbrel.Engine.Loop.Time;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
@@ -85,7 +86,9 @@ public sealed class LevelEndTests : IDisposable
         Assert.Equal((StateManager.LevelSuccessReason, 1, 50, 1), (p.reasonId, p.reasonItemId, p.coin!.Value, p.star!.Value));
         Assert.True(Exchanges.IsCommitted(p.coin, p.reasonId, p.reasonItemId));
         Assert.True(Exchanges.IsCommitted(StateManager.LevelUpExchange(), p.reasonId, p.reasonItemId));
-        Assert.Equal("50", TargetsView.Instance!.GetCoinItemView()!.targetText!.Value);
+        // The counter shows the level's coins and what the moves left earned in the ending.
+        var extra = p.extraCoin?.Value ?? 0;
+        Assert.Equal((50 + extra).ToString(System.Globalization.CultureInfo.InvariantCulture), TargetsView.Instance!.GetCoinItemView()!.targetText!.Value);
         Assert.Equal(1, levels.GetLevel());
 
         // Two event prizes won at once: each list is submitted under its own reason.
@@ -118,7 +121,12 @@ public sealed class LevelEndTests : IDisposable
         Assert.Equal(BoardState.Fail, State.state);
         Assert.Empty(Results.GetAllResults());
 
-        ((LevelOutOfMovesPopup)Popups.CurrentPopup!).OnButtonClicked();
+        // Giving up takes two presses: the first only warns.
+        var popup = (LevelOutOfMovesPopup)Popups.CurrentPopup!;
+        popup.CloseButtonClicked();
+        Assert.True(popup.IsWarningShown);
+        Assert.Empty(Results.GetAllResults());
+        popup.CloseButtonClicked();
         WaitForMap();
         var results = Results.GetAllResults();
         Assert.Equal(Match3ResultType.Lose, Assert.Single(results).resultType);
@@ -127,18 +135,33 @@ public sealed class LevelEndTests : IDisposable
     }
 
     [Fact]
-    public void A_level_left_after_its_first_move_counts_as_quit_and_one_left_before_it_records_nothing()
+    public void A_level_left_before_its_first_move_goes_at_once_and_a_started_one_asks_and_quits_once_confirmed()
     {
         EnterLevel();
-        GameObject.Find("BackButton")!.GetComponent<SceneSwitchButton>()!.Switch();
+        GameObject.Find("BackButton")!.GetComponent<LevelQuitButton>()!.Request();
         WaitForMap();
         Assert.Empty(Results.GetAllResults());
 
         EnterLevel();
         LimitManager.Instance!.TriggerMove();
-        GameObject.Find("BackButton")!.GetComponent<SceneSwitchButton>()!.Switch();
+        var quit = GameObject.Find("BackButton")!.GetComponent<LevelQuitButton>()!;
+        quit.Request();
+        var popup = Assert.IsType<LevelQuitPopup>(Popups.CurrentPopup);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(State.IsUserActionsLocked(ActionLock.Quit));
+
+        // The back key stays in the level.
+        popup.OnEscapePressed();
+        Scenario.WaitUntil("the quit popup to close", () => !Popups.IsOpen<LevelQuitPopup>(), 300);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(State.IsUserActionsLocked(ActionLock.Quit));
+        Assert.Empty(Results.GetAllResults());
+
+        quit.Request();
+        ((LevelQuitPopup)Popups.CurrentPopup!).QuitButtonClick();
         WaitForMap();
         Assert.Equal(Match3ResultType.Quit, Assert.Single(Results.GetAllResults()).resultType);
+        Assert.Equal(1f, Time.TimeScale);
         Scenario.AssertNoFaults();
     }
 

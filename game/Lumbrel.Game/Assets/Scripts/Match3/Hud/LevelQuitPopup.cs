@@ -1,0 +1,175 @@
+using System.Globalization;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Startup;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Target;
+using Lumbrel.UI;
+
+namespace Lumbrel.Match3.Hud;
+
+/// <summary>
+/// Asks before leaving a started level: the goals' progress and the life that quitting costs. While it shows the
+/// game is paused and the board locked; staying resumes play, quitting ends the level without a win.
+/// </summary>
+public sealed class LevelQuitPopup : BasePopup
+{
+    public const string FailColor = "#D31111FF";
+    public const string SuccessColor = "#289310FF";
+
+    [InjectOptional] private LoadingManager? loadingManager = null;
+    [InjectOptional] private LocalizationManager? localizationManager = null;
+
+    public RectTransform? Layout;
+    public Text? LifeInfoText;
+    public Button? ContinueButton;
+    public Button? CloseButton;
+
+    private bool quitting;
+
+    /// <summary>
+    /// The way out of a level from the map button and the back key: a level not started yet is left at once;
+    /// a started one asks first.
+    /// </summary>
+    public static void Request(PopupManager? popups, LoadingManager? loading)
+    {
+        var state = StateManager.Instance;
+        if (state == null || !state.isFirstMoveMade || popups == null)
+        {
+            loading?.LoadMainScene();
+            return;
+        }
+        if (state.state is BoardState.Complete or BoardState.Fail || popups.IsOpen<LevelQuitPopup>())
+            return;
+        Time.TimeScale = 0f;
+        var popup = popups.Show<LevelQuitPopup>(new PopupData(nameof(LevelQuitPopup)));
+        popup?.Init();
+        state.LockUserActions(ActionLock.Quit);
+    }
+
+    public override void Setup(BasePopupData data)
+    {
+        base.Setup(data);
+        ContinueButton?.OnClick.AddListener(ContinueButtonClick);
+        CloseButton?.OnClick.AddListener(QuitButtonClick);
+        var type = LevelManager.Instance?.currentLevel?.type;
+        if (LifeInfoText != null)
+            LifeInfoText.Value = Translate(type == LevelType.Tip ? "ui.popup.levelquit.info.tip" : "ui.popup.levelquit.definition");
+    }
+
+    /// <summary>One row per goal of the level, in order.</summary>
+    public void Init()
+    {
+        if (Layout == null)
+            return;
+        for (var i = Layout.Transform.ChildCount - 1; i >= 0; i--)
+            Destroy(Layout.Transform.GetChild(i).GameObject);
+        var targets = TargetManager.Instance?.CurrentTargets;
+        if (targets == null)
+            return;
+        var tip = LevelManager.Instance?.currentLevel?.type == LevelType.Tip;
+        const float width = 150f;
+        for (var i = 0; i < targets.Count; i++)
+        {
+            var target = targets[i];
+            var row = UiBuilder.Child(Layout.Transform, "QuitPopupTargetItem" + i);
+            row.PlaceAt(new Vector2(0.5f), new Vector2((i - (targets.Count - 1) / 2f) * width, 0f), new Vector2(width, 140f));
+            var icon = UiBuilder.Add<Image>(row.Transform, "Icon");
+            icon.Sprite = TargetSprites.For(target.targetType);
+            icon.PreserveAspect = true;
+            icon.RectTransform!.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(80f, 80f));
+            var (complete, text) = GoalProgress(target, tip);
+            var mark = UiBuilder.Add<Image>(icon.Transform, complete ? "CompleteIcon" : "NotCompleteIcon");
+            mark.Sprite = complete ? TargetSprites.Tick() : null;
+            mark.Color = complete ? Color.White : Color.Clear;
+            mark.RectTransform!.PlaceAt(new Vector2(1f, 0f), Vector2.Zero, new Vector2(40f, 40f));
+            var label = UiBuilder.Label(row.Transform, "RemainingGoal", text, 28, complete ? Colour(SuccessColor) : Colour(FailColor), bold: true);
+            label.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(width, 40f));
+        }
+    }
+
+    /// <summary>Whether a goal row shows as reached, and its count "current/goal"; a tip level's coin goal shows reached with no count.</summary>
+    public static (bool Complete, string Text) GoalProgress(TargetModel target, bool tipLevel)
+    {
+        if (tipLevel && target.targetType == TargetType.Coin)
+            return (true, string.Empty);
+        return (target.current >= target.goal,
+            target.current.ToString(CultureInfo.InvariantCulture) + "/" + target.goal.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Quitting: no event points are at stake in this game, so the first press ends the level.</summary>
+    public void QuitButtonClick() => CompleteQuit();
+
+    /// <summary>Back to the level: the popup hides and the board opens again.</summary>
+    public void ContinueButtonClick()
+    {
+        if (quitting || IsClosing)
+            return;
+        Close();
+        StateManager.Instance?.UnlockUserActions(ActionLock.Quit);
+    }
+
+    public void CloseButtonClick() => ContinueButtonClick();
+
+    /// <summary>Ends the level: a tip level counts as completed; any other records its quit once and goes to the map.</summary>
+    public void CompleteQuit()
+    {
+        if (quitting || IsClosing)
+            return;
+        quitting = true;
+        Close();
+        var state = StateManager.Instance;
+        if (LevelManager.Instance?.levelTypeToLoad == LevelType.Tip)
+        {
+            state?.CompleteLevel();
+            return;
+        }
+        state?.MakeQuitActions();
+        (loadingManager ?? LoadingManager.Instance)?.LoadMainScene();
+    }
+
+    /// <summary>The back key stays in the level; it never quits.</summary>
+    public override void OnEscapePressed() => ContinueButtonClick();
+
+    public override void OnClose()
+    {
+        base.OnClose();
+        Time.TimeScale = 1f;
+    }
+
+    private string Translate(string key) => localizationManager?.GetLocalizedString(key) ?? LocalizationManager.Fallback(key);
+
+    private static Color Colour(string hex) => Color.FromBytes(
+        byte.Parse(hex.AsSpan(1, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture),
+        byte.Parse(hex.AsSpan(3, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture),
+        byte.Parse(hex.AsSpan(5, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture));
+
+    /// <summary>Builds the popup's template.</summary>
+    public static GameObject BuildTemplate()
+    {
+        var brown = Color.FromBytes(86, 58, 40);
+        var root = new GameObject(nameof(LevelQuitPopup));
+        root.EnsureRectTransform().Stretch();
+        var popup = root.AddComponent<LevelQuitPopup>();
+        var window = UiBuilder.Panel(root.Transform, "Window", Color.FromBytes(255, 248, 236), rounded: true);
+        window.RectTransform!.PlaceAt(new Vector2(0.5f), Vector2.Zero, new Vector2(620f, 640f));
+        var title = UiBuilder.Label(window.Transform, "Title", string.Empty, 48, brown, bold: true).Localize("ui.popup.levelquit.title");
+        title.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(-60f, 70f));
+        var goals = UiBuilder.Panel(window.Transform, "GoalArea", Color.FromBytes(244, 230, 210), rounded: true);
+        goals.RectTransform!.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(540f, 160f));
+        popup.Layout = UiBuilder.Child(goals.Transform, "Layout");
+        popup.Layout.Stretch();
+        popup.LifeInfoText = UiBuilder.Label(window.Transform, "LifeInfo", string.Empty, 30, Color.FromBytes(170, 40, 40), bold: true);
+        popup.LifeInfoText.WrapMode = TextWrapMode.Wrap;
+        popup.LifeInfoText.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(540f, 90f));
+        popup.ContinueButton = UiBuilder.Button(window.Transform, "ContinueButton", string.Empty, Color.FromBytes(92, 184, 92), 36);
+        popup.ContinueButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(340f, 96f));
+        popup.ContinueButton.Caption()?.Localize("ui.popup.levelquit.stay");
+        popup.CloseButton = UiBuilder.Button(window.Transform, "CloseButton", string.Empty, Color.FromBytes(214, 98, 84), 34);
+        popup.CloseButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(280f, 84f));
+        popup.CloseButton.Caption()?.Localize("ui.popup.levelquit.quit");
+        PopupAnimations.AddTo(root, "Window");
+        return root;
+    }
+}

@@ -1,0 +1,285 @@
+using System.Collections;
+using Lumbrel.Engine.Randomness;
+using Lumbrel.Framework.Extensions;
+using Lumbrel.Framework.Logging;
+using Lumbrel.Match3.Booster;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Square;
+using Lumbrel.Match3.Target;
+
+namespace Lumbrel.Match3.Managers;
+
+/// <summary>
+/// The ending of a won level: power-ups left on the board fire, then each move left becomes a random power-up that
+/// fires too, and the coins they earn go to the extra coins. A tap skips it and pays an estimate instead.
+/// </summary>
+public partial class StateManager
+{
+    /// <summary>Candidate squares the conversion never uses, so that the board keeps pieces to fall into.</summary>
+    public const int UntouchedCandidates = 10;
+
+    public const float EndingPollSeconds = 0.2f;
+    public const float FireSpacingSeconds = 0.05f;
+    public const float ConvertSpacingSeconds = 0.1f;
+    public const int SkipEndingLogId = 100061;
+
+    private static readonly DropType[] NewPowerUpKinds = [DropType.FireworkHorizontal, DropType.FireworkVertical, DropType.Plane, DropType.Bomb];
+
+    private readonly List<SquarePosition> endingPositions = new();
+    private readonly List<SquarePosition> chosenPositions = new();
+    private Coroutine? endingStep;
+
+    /// <summary>Raised when the skip control should show or hide.</summary>
+    public event Action<bool>? SkipEndingChanged;
+
+    /// <summary>Moves one round converts: the moves left, keeping <see cref="UntouchedCandidates"/> candidates untouched.</summary>
+    public static int MovesToConvert(int movesLeft, int candidateCount) => Math.Max(0, Math.Min(movesLeft, candidateCount - UntouchedCandidates));
+
+    /// <summary>Firing order: higher rows first, then lower columns.</summary>
+    public static void SortSquarePositions(List<SquarePosition> positions) =>
+        positions.Sort((a, b) => a.row != b.row ? b.row.CompareTo(a.row) : a.col.CompareTo(b.col));
+
+    /// <summary>How many kinds a new power-up is drawn from: fireworks only below level 3, planes from 3, bombs from 4.</summary>
+    public static int NewPowerUpKindCount(int levelNo) => levelNo < 3 ? 2 : levelNo == 3 ? 3 : 4;
+
+    /// <summary>The coins the conversion of the moves left is expected to pay, by the kinds it would draw.</summary>
+    public static int SkipEstimate(int levelNo, LevelType type, int moves, int multiplier, int fireworkReward, int planeReward, int bombReward)
+    {
+        if (levelNo > 3 || type != LevelType.Master)
+            return (int)(moves * 0.5f * multiplier * fireworkReward + moves * 0.25f * multiplier * planeReward + moves * 0.25f * multiplier * bombReward);
+        if (levelNo == 3)
+            return (int)(moves * 0.67f * multiplier * fireworkReward + moves * 0.33f * multiplier * planeReward);
+        return moves * multiplier * fireworkReward;
+    }
+
+    /// <summary>Starts the ending after the goals-complete banner.</summary>
+    public void StartEnding()
+    {
+        EnableSkipEnding();
+        endingStep = StartCoroutine(RunEnding());
+    }
+
+    private IEnumerator RunEnding()
+    {
+        while (true)
+        {
+            yield return UseRemainingPowerUps();
+            if (CurrentType == LevelType.Tip)
+            {
+                yield return new WaitForSeconds(0.33f);
+                DisableSkipEnding(null);
+                ShowLevelSuccessPopup();
+                yield break;
+            }
+            if (RemainingMoves() < 1)
+            {
+                DisableSkipEnding(null);
+                ShowLevelSuccessPopup();
+                yield break;
+            }
+            var converted = 0;
+            yield return UseRemainingMoves(count => converted = count);
+            if (converted == 0)
+            {
+                // Too few free squares for another round: the moves left are paid as the skip would pay them.
+                DisableSkipEnding(null);
+                PayEstimateAndFinish();
+                yield break;
+            }
+        }
+    }
+
+    /// <summary>Fires every power-up on the board, rainbows first, until the cascades make no more.</summary>
+    public IEnumerator UseRemainingPowerUps()
+    {
+        while (true)
+        {
+            CollectPowerUps(rainbowsOnly: true);
+            if (endingPositions.Count == 0)
+                break;
+            foreach (var position in endingPositions)
+            {
+                var at = position;
+                StartCoroutine(FireAfter(at, RandomRange.Float(0f, 0.2f)));
+            }
+            yield return new WaitForSeconds(0.2f);
+            yield return WaitForBoard();
+        }
+        yield return WaitForBoard();
+        while (true)
+        {
+            CollectPowerUps(rainbowsOnly: false);
+            if (endingPositions.Count == 0)
+                yield break;
+            SortSquarePositions(endingPositions);
+            chosenPositions.Clear();
+            chosenPositions.AddRange(endingPositions);
+            foreach (var position in chosenPositions)
+            {
+                FireForCoins(position);
+                yield return new WaitForSeconds(FireSpacingSeconds);
+            }
+            yield return WaitForBoard();
+        }
+    }
+
+    /// <summary>One round of the moves left: each becomes a power-up on a free square, then they fire.</summary>
+    public IEnumerator UseRemainingMoves(Action<int> converted)
+    {
+        var candidates = RandomPowerUpPositions(null);
+        var count = MovesToConvert(RemainingMoves(), candidates.Count);
+        chosenPositions.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            var target = candidates[i];
+            CreateRandomPowerUpAt(target);
+            chosenPositions.Add(target);
+            LimitManager.Instance?.TriggerMove();
+            MoveLimitView.Instance?.Shake();
+            yield return new WaitForSeconds(ConvertSpacingSeconds);
+        }
+        converted(count);
+        if (count == 0)
+            yield break;
+        yield return new WaitForSeconds(0.5f);
+        SortSquarePositions(chosenPositions);
+        foreach (var position in chosenPositions)
+        {
+            FireForCoins(position);
+            yield return new WaitForSeconds(FireSpacingSeconds);
+        }
+        yield return WaitForBoard();
+    }
+
+    /// <summary>Squares that may take a new power-up, shuffled: plain drops with no obstacle, lock, bug or goal piece.</summary>
+    public List<SquarePosition> RandomPowerUpPositions(IReadOnlyCollection<SquarePosition>? exclude)
+    {
+        var list = new List<SquarePosition>();
+        var board = BoardManager.Instance;
+        var squares = board?.GetAllSquares();
+        if (board == null || squares == null)
+            return list;
+        var spawner = SpawnManager.Instance;
+        foreach (var square in squares.Values)
+        {
+            var drop = square.container?.drop;
+            if (square.type != SquareType.Base || drop == null || square.HasObstacle() || board.IsLocked(square.pos))
+                continue;
+            if (drop.isPowerUp || drop.type.IsCollectable() || drop.type.IsDart() || drop.type.IsBalloon() || drop.isBugActive
+                || spawner?.IsLimitedDrop(drop.type) == true || exclude?.Contains(square.pos) == true)
+                continue;
+            list.Add(square.pos);
+        }
+        list.Shuffle();
+        return list;
+    }
+
+    /// <summary>Turns the square into a random power-up of the kinds the level number allows.</summary>
+    public void CreateRandomPowerUpAt(SquarePosition position)
+    {
+        var kind = NewPowerUpKinds[RandomRange.Int(0, NewPowerUpKindCount(CurrentLevelNo))];
+        BoosterManager.Instance?.CreatePowerUpAt(position, kind);
+    }
+
+    public void EnableSkipEnding()
+    {
+        var minimum = CurrentType is LevelType.Tip or LevelType.Fish ? 1 : Config("SkipEnding.MinLevel", 1);
+        if (CurrentLevelNo < minimum)
+            return;
+        isSkipEnabled = true;
+        SkipEndingChanged?.Invoke(true);
+    }
+
+    public void DisableSkipEnding(Action? then)
+    {
+        if (!isSkipEnabled)
+            return;
+        isSkipEnabled = false;
+        SkipEndingChanged?.Invoke(false);
+        then?.Invoke();
+    }
+
+    /// <summary>The skip tap: the ending stops where it is and its coins are paid as estimated.</summary>
+    public void SkipEnding()
+    {
+        if (!isSkipEnabled)
+            return;
+        LogManager.LogAction(SkipEndingLogId, 0);
+        DisableSkipEnding(() =>
+        {
+            StopCoroutine(endingStep);
+            endingStep = null;
+            PayEstimateAndFinish();
+        });
+    }
+
+    private void PayEstimateAndFinish()
+    {
+        var view = TargetsView.Instance;
+        if (view != null)
+        {
+            var m = view.levelMultiplier;
+            var estimate = SkipEstimate(CurrentLevelNo, CurrentType, RemainingMoves(), m, view.fireworkReward, view.planeReward, view.bombReward);
+            var onBoard = 0;
+            var squares = BoardManager.Instance?.GetAllSquares();
+            if (squares != null)
+            {
+                foreach (var square in squares.Values)
+                {
+                    var drop = square.container?.drop;
+                    if (drop == null || square.HasObstacle() || !drop.isPowerUp)
+                        continue;
+                    onBoard += drop.type switch
+                    {
+                        DropType.Bomb => m * view.bombReward,
+                        DropType.FireworkHorizontal or DropType.FireworkVertical => m * view.fireworkReward,
+                        DropType.Rainbow => m * view.rainbowReward,
+                        DropType.Plane => m * view.planeReward,
+                        _ => 0,
+                    };
+                }
+            }
+            view.coinAmount = coinExchangeData?.Value ?? view.coinAmount;
+            view.extraCoinAmount += estimate + onBoard + (TargetManager.Instance?.activeCoinTweenAmount ?? 0);
+        }
+        ShowLevelSuccessPopup();
+    }
+
+    private void CollectPowerUps(bool rainbowsOnly)
+    {
+        endingPositions.Clear();
+        var squares = BoardManager.Instance?.GetAllSquares();
+        if (squares == null)
+            return;
+        foreach (var square in squares.Values)
+        {
+            var drop = square.container?.drop;
+            if (drop == null || square.HasObstacle())
+                continue;
+            if (rainbowsOnly ? drop.type == DropType.Rainbow : PowerUpManager.IsPowerUp(drop))
+                endingPositions.Add(square.pos);
+        }
+    }
+
+    private IEnumerator FireAfter(SquarePosition position, float delay)
+    {
+        yield return new WaitForSecondsRealtime(delay);
+        FireForCoins(position);
+    }
+
+    // A power-up the ending fires pays its coin reward into the extra coins.
+    private static void FireForCoins(SquarePosition position)
+    {
+        var kind = position.squareModel?.container?.drop?.type ?? DropType.None;
+        if (PowerUpManager.Instance?.UsePowerUp(position) == true && Enum.IsDefined((CoinGiverType)(int)kind))
+            TargetsView.Instance?.AddToCoinItem((CoinGiverType)(int)kind);
+    }
+
+    private static IEnumerator WaitForBoard()
+    {
+        while ((AnimationTracker.Instance?.GetRegisteredAnimaitonCount() ?? 0) > 0)
+            yield return new WaitForSeconds(EndingPollSeconds);
+    }
+}
