@@ -29,23 +29,63 @@ COUNTED = {"box": {BOX, BOX2, BOX3}, "ice": {ICE, ICE2}, "chain": {CHAIN, CHAIN2
            "biscuit": {BISCUIT}}
 GNOME_2X1_H = 1
 
+# Tutorial step kinds as stored, and where their bubble sits on the tutorial canvas (below the board).
+SWAP, DOUBLE_CLICK, CLICK_TO_CONTINUE = 1, 2, 3
+BUBBLE_BELOW = (0, -430)
+
+
+def pos(x, y):
+    return {"x": x, "y": y}
+
+
+def tutorial(kind, key, squares=(), primary=(1, 1), secondary=(1, 1), arrow=(0, 0), angle=0, moves=False, goals=False):
+    """One tutorial step: the squares left open in the fade, the prescribed pair (the hand moves the secondary square's
+    piece onto the primary square), the hand's square and angle, and the bubble's text key."""
+    return {
+        "tutorialType": kind, "positions": [pos(x, y) for x, y in squares], "primaryPosition": pos(*primary),
+        "secondaryPosition": pos(*secondary), "arrowPosition": pos(*arrow), "arrowAngle": angle,
+        "bubblePosition": pos(*BUBBLE_BELOW), "bubbleTranslationKey": key, "highlightTargets": goals, "highlightMoves": moves,
+    }
+
+
+def marked(rows, letter):
+    """The squares of the marks drawn with the letter, in board coordinates (row 0 at the bottom)."""
+    height = len(rows)
+    return [(x, height - 1 - r) for r, row in enumerate(rows) for x, c in enumerate(row) if c == letter]
+
+
+# Level 1: a row of three made by moving the lower red piece up. Level 2: four in a row makes a firework, then a
+# double tap fires it. The fixed pieces are placed so the board starts without a match.
+LEVEL1_DROPS = {(2, 3): 1, (4, 3): 1, (3, 2): 1, (3, 3): 2}
+LEVEL1_TUTORIALS = [
+    tutorial(SWAP, "puzzle.tutorial.swap.first", [(2, 3), (3, 3), (4, 3), (3, 2)], primary=(3, 3), secondary=(3, 2), angle=0,
+             goals=True),
+]
+LEVEL2_DROPS = {(1, 3): 2, (2, 3): 2, (4, 3): 2, (3, 2): 2, (3, 3): 3}
+LEVEL2_TUTORIALS = [
+    tutorial(SWAP, "puzzle.tutorial.swap.four", [(1, 3), (2, 3), (3, 3), (4, 3), (3, 2)], primary=(3, 3), secondary=(3, 2)),
+    tutorial(DOUBLE_CLICK, "puzzle.tutorial.powerup.doubletap", [(3, 3)], primary=(3, 3), arrow=(3, 3)),
+]
+BOX_MARKS = ["........", "........", "........", "........", "..bbbb..", "..bbbb..", "........", "........"]
+ICE_MARKS = ["........", "........", "........", "..iiii..", "..iiii..", "..iiii..", "........", "........"]
+
 S7, S8, S9 = ["......."] * 7, ["........"] * 8, ["........."] * 9
 LEVELS = [
-    dict(rows=S7, colours=4, goals={1: 15}, moves=15),
-    dict(rows=S8, colours=4, goals={2: 22, 3: 22}, moves=18),
+    dict(rows=S7, colours=4, goals={1: 15}, moves=15, drops=LEVEL1_DROPS, tutorials=LEVEL1_TUTORIALS, tutorial_until=2),
+    dict(rows=S8, colours=4, goals={2: 22, 3: 22}, moves=18, drops=LEVEL2_DROPS, tutorials=LEVEL2_TUTORIALS, tutorial_until=3),
     dict(rows=["#.......#"] + ["........."] * 7 + ["#.......#"], colours=5, goals={4: 30}, moves=20),
     dict(rows=["........."] * 3 + ["...###..."] + ["........."] * 5, colours=5, goals={1: 22, 5: 22}, moves=22),
     dict(rows=["##.....##", "#.......#"] + ["........."] * 6 + ["#.......#"], colours=5, goals={2: 26, 3: 26, 4: 26}, moves=26, difficulty=1),
     # Boxes.
-    dict(rows=S8, colours=4, goals={"box": None}, moves=22,
-         marks=["........", "........", "........", "........", "..bbbb..", "..bbbb..", "........", "........"]),
+    dict(rows=S8, colours=4, goals={"box": None}, moves=22, marks=BOX_MARKS, tutorial_until=7,
+         tutorials=[tutorial(CLICK_TO_CONTINUE, "puzzle.tutorial.box.first", marked(BOX_MARKS, "b"), goals=True)]),
     dict(rows=S8, colours=5, goals={"box": None, 3: 20}, moves=24,
          marks=["........", "........", "........", "bb....bb", "bb....bb", "........", "........", "........"]),
     dict(rows=S9, colours=5, goals={"box": None}, moves=30,
          marks=[".........", ".........", ".........", ".........", "...BBB...", "...BBB...", ".........", ".........", "........."]),
     # Ice under the pieces.
-    dict(rows=S8, colours=4, goals={"ice": None}, moves=22,
-         marks=["........", "........", "........", "..iiii..", "..iiii..", "..iiii..", "........", "........"]),
+    dict(rows=S8, colours=4, goals={"ice": None}, moves=22, marks=ICE_MARKS, tutorial_until=10,
+         tutorials=[tutorial(CLICK_TO_CONTINUE, "puzzle.tutorial.ice.first", marked(ICE_MARKS, "i"), goals=True)]),
     dict(rows=S9, colours=5, goals={"ice": None, 1: 18}, moves=26,
          marks=[".........", ".........", ".........", "iii...iii", "iii...iii", ".........", ".........", ".........", "........."]),
     dict(rows=S8, colours=5, goals={"ice": None}, moves=30,
@@ -98,10 +138,10 @@ LEVELS = [
          marks=[".........", ".........", ".........", ".........", "...bbb...", ".........", ".........", ".........", "pp.....pp"], difficulty=2),
 ]
 
-def square(x, y, spawn, obstacles=()):
+def square(x, y, spawn, obstacles=(), drop=RANDOM_COLOR):
     covered = any(o in COVERING for o in obstacles)
     return {
-        "x": x, "y": y, "squareType": 1, "drop": None if covered else {"dropType": RANDOM_COLOR},
+        "x": x, "y": y, "squareType": 1, "drop": None if covered else {"dropType": drop},
         "obstacles": [{"obstacleType": o} for o in obstacles],
         "spawn": spawn, "exitPoint": False, "disableShuffle": False, "disableJamSpread": False,
         "disableIceCreamMachine": False, "disableCake": False, "disableLadybug": False,
@@ -123,7 +163,7 @@ def level_data(level):
             obstacles = list(MARKS.get(marks[height - 1 - y][x], []))
             if (x, y) in walls:
                 obstacles.append(STRAW_RIGHT if walls[(x, y)] == "right" else STRAW_UP)
-            squares.append(square(x, y, y == top, obstacles))
+            squares.append(square(x, y, y == top, obstacles, level.get("drops", {}).get((x, y), RANDOM_COLOR)))
     colours = list(range(1, level["colours"] + 1))
     return {
         "width": width, "height": height,
@@ -133,8 +173,8 @@ def level_data(level):
         "targets": targets(level, squares),
         "squares": squares, "gnomes": [{"x": x, "y": y, "gnomeType": t} for x, y, t in level.get("gnomes", [])],
         "blocks": [], "portals": [], "tableCloths": [], "confetties": [],
-        "jellyPots": [], "iceBuckets": [], "cakes": [], "conveyorPortals": [], "tutorials": [],
-        "tutorialMaxLevel": 0, "boardAreas": [], "disabledBoosterTypes": [],
+        "jellyPots": [], "iceBuckets": [], "cakes": [], "conveyorPortals": [], "tutorials": level.get("tutorials", []),
+        "tutorialMaxLevel": level.get("tutorial_until", 0), "boardAreas": [], "disabledBoosterTypes": [],
     }
 
 

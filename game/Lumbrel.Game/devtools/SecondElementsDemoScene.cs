@@ -11,7 +11,7 @@ namespace Lumbrel.Devtools;
 /// <summary>
 /// A second elements board: balloons and their spawn points, a honey area with its borders, a garland chain, the
 /// ice bucket, lying and standing cakes, the pie, the cupcake box, the smoothie bar, a jelly pot, an ice cream
-/// machine and a pinboard, playable like the first.
+/// machine, a pinboard and two confetti cannons, playable like the first.
 /// </summary>
 public static class SecondElementsDemoScene
 {
@@ -70,6 +70,10 @@ public static class SecondElementsDemoScene
         data.jellyPots.Add(new JellyPotData { x = 3, y = 5, itemAmount = 3 });
         data.blocks.Add(new BlockData { blockType = BlockType.IceCreamMachineBlock, x = 5, y = 6, itemAmount = 2, secondaryItemsAmount = [1] });
         data.tableCloths.Add(new PinboardData { primaryX = 0, primaryY = 6, secondaryX = 1, secondaryY = 5, targetType = Lumbrel.Match3.Target.TargetType.Color3, amount = 12 });
+        // Cannons filled by the greens and reds no goal takes: one sweeping row 4 through the jelly pot and pie, one
+        // firing down column 8 onto the standing cake.
+        data.confetties.Add(new ConfettiData { primaryX = 0, primaryY = 4, confetttiType = ConfettiType.Right, targetType = Lumbrel.Match3.Target.TargetType.Color2, amount = 8 });
+        data.confetties.Add(new ConfettiData { primaryX = 8, primaryY = 10, confetttiType = ConfettiType.Down, targetType = Lumbrel.Match3.Target.TargetType.Color5, amount = 10 });
         return data;
     }
 

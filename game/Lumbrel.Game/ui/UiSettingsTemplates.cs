@@ -23,6 +23,7 @@ public static class UiSettingsTemplates
         Register<NotificationWarningPopup>(NotificationWarningPopup.BuildTemplate);
         Register<CrossPromotionPopup>(CrossPromotionPopup.BuildTemplate);
         Register<BecomeTesterPopup>(BecomeTesterPopup.BuildTemplate);
+        Register<RateAppPopup>(RateAppPopup.BuildTemplate);
     }
 
     /// <summary>A popup root with a rounded window in the middle; the template adds the animation once its popup is on the root.</summary>

@@ -23,6 +23,8 @@ public static class BlockTemplates
             return PinboardBlock.PinboardBlockTemplates.Load();
         if (type == BlockType.IceCreamMachineBlock)
             return IceCreamMachineBlock.IceCreamMachineBlockTemplates.Load();
+        if (type == BlockType.ConfettiBlock)
+            return ConfettiBlock.ConfettiBlockTemplates.Load();
         if (type == BlockType.JellyPotBlock)
             return JellyPotBlock.JellyPotBlockTemplates.Load();
         if (type == BlockType.CupcakeBlock)

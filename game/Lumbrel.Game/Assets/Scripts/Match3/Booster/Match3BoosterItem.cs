@@ -85,6 +85,8 @@ public sealed class Match3BoosterItem : Behaviour
         switch (state)
         {
             case Match3BoosterItemState.Selected:
+                if (Tutorial.Match3TutorialManager.Instance?.IsRunning == true)
+                    break;
                 ChangeState(Match3BoosterItemState.Enabled);
                 break;
             case Match3BoosterItemState.Enabled:
@@ -94,13 +96,28 @@ public sealed class Match3BoosterItem : Behaviour
                 if ((boosters?.GetStock(boosterType) ?? 0) <= 0)
                     OpenShop();
                 else if (!locked)
-                    ChangeState(Match3BoosterItemState.Selected);
+                    SelectUnlessTutorialRefuses();
                 break;
             default:
                 ShowUnlockMessage();
                 break;
         }
         UpdateView();
+    }
+
+    // While a tutorial step runs, it decides whether the booster may be selected and hears of the selection.
+    private void SelectUnlessTutorialRefuses()
+    {
+        var tutorials = Tutorial.Match3TutorialManager.Instance;
+        if (tutorials is not { IsRunning: true })
+        {
+            ChangeState(Match3BoosterItemState.Selected);
+            return;
+        }
+        if (!tutorials.IsBoosterSelectionAllowed())
+            return;
+        ChangeState(Match3BoosterItemState.Selected);
+        tutorials.SendBoosterSelectionAction(boosterType);
     }
 
     /// <summary>Counts up from the shown stock to the new one, a step each quarter second.</summary>

@@ -17,6 +17,7 @@ namespace Lumbrel.Match3.Level;
 public static class LevelModelFactory
 {
     /// <summary>Logged for a stored pinboard whose corners cover no square of the board or that collects nothing.</summary>
+    public const string ConfettiMessage = "Level data: confetti block has no direction, collects nothing or leaves the board at ";
     public const string PinboardMessage = "Level data: pinboard covers no square or collects nothing at ";
 
     /// <summary>The margin of the position grid around the board.</summary>
@@ -273,6 +274,21 @@ public static class LevelModelFactory
                 continue;
             model.blocks.Add(created);
             Target.TargetManager.Instance?.RegisterPinboardTarget(cloth.targetType, cloth.index, created);
+        }
+        foreach (var confetti in data.confetties)
+        {
+            var cannon = Block.ConfettiBlock.ConfettiBlockModel.FromData(confetti);
+            if (cannon == null)
+            {
+                Framework.Logging.LogManager.sendLogErrorEvent(ConfettiMessage + "[" + confetti.primaryX + "," + confetti.primaryY + "] ("
+                    + confetti.targetType + ", " + confetti.amount + ", " + (int)confetti.confetttiType + ")");
+                continue;
+            }
+            var created = blocks?.PlaceBlockModel(cannon);
+            if (created == null)
+                continue;
+            model.blocks.Add(created);
+            Target.TargetManager.Instance?.RegisterConfettiTarget(confetti.targetType, confetti.index, created);
         }
         foreach (var pot in data.jellyPots)
         {

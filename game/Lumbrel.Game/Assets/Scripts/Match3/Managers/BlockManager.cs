@@ -193,7 +193,12 @@ public class BlockManager : Behaviour, IMatch3Manager
 
     private bool Fits(BlockModel model)
     {
-        var expected = model is Block.PinboardBlock.PinboardBlockModel pinboard ? pinboard.width * pinboard.heigth : BlockModelFactory.OffsetsOf(model.type).Count;
+        var expected = model switch
+        {
+            Block.PinboardBlock.PinboardBlockModel pinboard => pinboard.width * pinboard.heigth,
+            Block.ConfettiBlock.ConfettiBlockModel => 2,
+            _ => BlockModelFactory.OffsetsOf(model.type).Count,
+        };
         if (expected == 0 || model.templatePositions.Count != expected)
             return false;
         foreach (var square in model.templatePositions)

@@ -30,12 +30,13 @@ public class BubbleGumManager : Behaviour, IMatch3Manager
     [InjectOptional] public Match3TestManager? match3TestManager;
 #pragma warning restore IDE1006
 
-    private int pendingListenerId = -1;
-    private Action? onSettled;
+    private readonly QueuedSettleAction spread;
+
+    public BubbleGumManager() => spread = new QueuedSettleAction(AnimationFinishCallbackPriority.BubbleGum, Act);
 
     public static BubbleGumManager? Instance { get; private set; }
 
-    public bool IsPending => pendingListenerId >= 0;
+    public bool IsPending => spread.IsQueued;
 
     public void Init(LevelModel levelModel)
     {
@@ -59,7 +60,7 @@ public class BubbleGumManager : Behaviour, IMatch3Manager
 
     public void Clear()
     {
-        pendingListenerId = -1;
+        spread.Forget();
         var pool = ObjectPool.Current;
         foreach (var joint in bubbleGumBorderViews.Values)
         {
@@ -84,25 +85,13 @@ public class BubbleGumManager : Behaviour, IMatch3Manager
     {
         if (!HasGumInPlay())
             return;
-        var tracker = AnimationTracker.Instance;
-        if (pendingListenerId >= 0)
-        {
-            tracker?.RemoveAnimationWaitListener(pendingListenerId);
-            pendingListenerId = -1;
-            Act();
-        }
-        if (tracker == null)
-            return;
-        pendingListenerId = tracker.AddAnimationWaitListener(AnimationFinishCallbackPriority.BubbleGum, onSettled ??= OnSettled);
+        spread.Queue();
     }
 
     /// <summary>A move that popped gum spreads none.</summary>
     public void PreventAction()
     {
-        if (pendingListenerId < 0)
-            return;
-        AnimationTracker.Instance?.RemoveAnimationWaitListener(pendingListenerId);
-        pendingListenerId = -1;
+        spread.Cancel();
     }
 
     /// <summary>Spreads gum from one random listed gum square onto one available neighbour, if any.</summary>
@@ -258,9 +247,4 @@ public class BubbleGumManager : Behaviour, IMatch3Manager
         return count >= 1 && state != BoardState.Complete && state != BoardState.Fail;
     }
 
-    private void OnSettled()
-    {
-        pendingListenerId = -1;
-        Act();
-    }
 }

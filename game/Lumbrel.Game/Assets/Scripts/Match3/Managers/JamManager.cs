@@ -27,13 +27,14 @@ public class JamManager : Behaviour, IMatch3Manager
     [InjectOptional] public Match3TestManager? match3TestManager;
 #pragma warning restore IDE1006
 
-    private int pendingListenerId = -1;
-    private Action? onSettled;
+    private readonly QueuedSettleAction spread;
+
+    public JamManager() => spread = new QueuedSettleAction(AnimationFinishCallbackPriority.Jam, Act);
 
     public static JamManager? Instance { get; private set; }
 
     /// <summary>True while this move's spread waits for the board to settle.</summary>
-    public bool IsPending => pendingListenerId >= 0;
+    public bool IsPending => spread.IsQueued;
 
     public void Init(LevelModel levelModel)
     {
@@ -44,32 +45,20 @@ public class JamManager : Behaviour, IMatch3Manager
         neigborLookUpPositions.Add(SquarePosition.Right);
     }
 
-    public void Clear() => pendingListenerId = -1;
+    public void Clear() => spread.Forget();
 
     /// <summary>Queues this move's spread for the settled board; an earlier spread still waiting runs first.</summary>
     public void RegisterMove()
     {
         if (!HasJamInPlay())
             return;
-        var tracker = AnimationTracker.Instance;
-        if (pendingListenerId >= 0)
-        {
-            tracker?.RemoveAnimationWaitListener(pendingListenerId);
-            pendingListenerId = -1;
-            Act();
-        }
-        if (tracker == null)
-            return;
-        pendingListenerId = tracker.AddAnimationWaitListener(AnimationFinishCallbackPriority.Jam, onSettled ??= OnSettled);
+        spread.Queue();
     }
 
     /// <summary>A move that cleared jam spreads none.</summary>
     public void PreventAction()
     {
-        if (pendingListenerId < 0)
-            return;
-        AnimationTracker.Instance?.RemoveAnimationWaitListener(pendingListenerId);
-        pendingListenerId = -1;
+        spread.Cancel();
     }
 
     /// <summary>Spreads jam from one random unlocked jam square onto one available neighbour, if any.</summary>
@@ -201,9 +190,4 @@ public class JamManager : Behaviour, IMatch3Manager
         return count >= 1 && state != BoardState.Complete && state != BoardState.Fail;
     }
 
-    private void OnSettled()
-    {
-        pendingListenerId = -1;
-        Act();
-    }
 }

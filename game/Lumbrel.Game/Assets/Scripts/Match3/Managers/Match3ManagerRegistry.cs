@@ -53,6 +53,7 @@ public static class Match3ManagerRegistry
     private static readonly Match3ManagerSlot WaffleMachines = Match3ManagerSlot.Of<WaffleMachineManager>();
     private static readonly Match3ManagerSlot Metrics = Match3ManagerSlot.Of<MetricsManager>();
     private static readonly Match3ManagerSlot SillyMoves = Match3ManagerSlot.Of<SillyMoveTracker>();
+    private static readonly Match3ManagerSlot Tutorials = Match3ManagerSlot.Of<Tutorial.Match3TutorialManager>();
 
     // Scene services without level state: only forgotten with the scene.
     private static readonly Match3ManagerSlot Pools = Match3ManagerSlot.Of<PoolManager>();
@@ -67,7 +68,7 @@ public static class Match3ManagerRegistry
         Animations, Blocks, Board, Boosters, Containers, Drops, Gnomes, Gravity, Hints, Limits, Sounds, Matches,
         Obstacles, PlayerControl, PowerUps, Shuffle, Spawn, State, Targets, Walls, WishBalloons, LadybugJars,
         IceCreamMachines, Biscuits, Carpets, Breadsters, BubbleGums, Jams, Conveyors, Chests, WaffleMachines, Bowls, PlateClocks,
-        Metrics, SillyMoves, Balloons, HoneyBorders, GarlandBorders, JellyPots, Pools,
+        Metrics, SillyMoves, Balloons, HoneyBorders, GarlandBorders, JellyPots, Tutorials, Pools,
     };
 
     /// <summary>
@@ -80,7 +81,7 @@ public static class Match3ManagerRegistry
         Boosters, Board, HoneyBorders, GarlandBorders, Drops, Obstacles, Gnomes, Biscuits, Blocks, Carpets, Breadsters, Targets, Limits,
         Spawn, Walls, Hints, Metrics, SillyMoves, BubbleGums, Jams, Bowls, Chests, Gravity, PlayerControl, Animations, Containers,
         Sounds, Matches, PowerUps, Shuffle, Conveyors, WishBalloons, LadybugJars, WaffleMachines, PlateClocks, IceCreamMachines,
-        Balloons, JellyPots, State, Pools,
+        Balloons, JellyPots, Tutorials, State, Pools,
     };
 
     /// <summary>Every slot forgotten when the scene is left: the board managers and the scene's pools.</summary>

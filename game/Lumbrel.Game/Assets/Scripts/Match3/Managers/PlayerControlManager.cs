@@ -81,10 +81,14 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
     {
         // With a tap booster selected the tap is the booster's; while the board is busy it waits.
         var boosters = BoosterManager.Instance;
+        var tutorials = Tutorial.Match3TutorialManager.Instance;
         if (boosters != null && boosters.GetSelectedTapBooster() != Level.BoosterType.None)
         {
-            if (StateManager.Instance?.IsUserActionsLocked() != true)
-                boosters.OnSquareTapped(position);
+            if (StateManager.Instance?.IsUserActionsLocked() == true || tutorials?.IsClickActionAllowed(position) == false)
+                return;
+            if (BoardManager.Instance?.ValidatePosition(position) == true && boosters.CanUseOn(boosters.GetSelectedTapBooster(), position))
+                tutorials?.SendBoardClickAction();
+            boosters.OnSquareTapped(position);
             return;
         }
         if (!LevelAllowsInput() || BoardManager.Instance?.ValidatePosition(position) != true)
@@ -97,6 +101,8 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
             return;
         }
         if (position.squareModel?.IsSwapable() != true)
+            return;
+        if (tutorials is { IsRunning: true } && !tutorials.IsClickActionAllowed(position))
             return;
         ShowIndicator();
         CancelSelectionTimeoutCoroutine();
@@ -116,6 +122,9 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
             return;
         var a = basePos;
         var b = basePos + directionPos;
+        var tutorials = Tutorial.Match3TutorialManager.Instance;
+        if (tutorials?.IsSwapActionAllowed(a, b) == false)
+            return;
         var board = BoardManager.Instance!;
         var gravity = GravityManager.Instance;
         var squareA = a.squareModel;
@@ -156,10 +165,15 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
             {
                 powerUps?.UseCombo(a, b);
                 Match3SoundManager.Instance?.RegisterRainbowRainbow();
+                tutorials?.SendBoardSwapAction();
             }
             else
             {
-                ContainerManager.Instance?.SwapCombo(squareA, squareB, () => powerUps?.UseCombo(a, b));
+                ContainerManager.Instance?.SwapCombo(squareA, squareB, () =>
+                {
+                    powerUps?.UseCombo(a, b);
+                    Tutorial.Match3TutorialManager.Instance?.SendBoardSwapAction();
+                });
             }
             return;
         }
@@ -201,11 +215,15 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         var powerUps = PowerUpManager.Instance;
         if (square == null || !PowerUpManager.IsPowerUp(position) || square.HasObstacle() || powerUps == null || !powerUps.CanUsePowerUp(position))
             return;
+        var tutorials = Tutorial.Match3TutorialManager.Instance;
+        if (tutorials?.IsDoubleClickActionAllowed(position) == false)
+            return;
         CountMove();
         ConveyorManager.Instance?.PowerUpTriggered();
         powerUps.UsePowerUp(position);
         HideIndicator();
         HintManager.Instance?.Reset();
+        tutorials?.SendBoardDoubleClickAction();
     }
 
     /// <summary>Takes a swap back; each square then gets a local match check, or gravity when it finds none.</summary>
@@ -292,6 +310,7 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
             GravityManager.Instance?.CheckSquareGravity(a);
         if (swap.swapPosMatchResult == null && !PowerUpManager.IsPowerUp(b))
             GravityManager.Instance?.CheckSquareGravity(b);
+        Tutorial.Match3TutorialManager.Instance?.SendBoardSwapAction();
     }
 
     private void CountMove()

@@ -173,7 +173,15 @@ public partial class StateManager : Behaviour, IMatch3Manager
     public IEnumerator CheckBoard()
     {
         LockUserActions(ActionLock.CheckBoard);
-        // Tutorials take their turn here once they exist; pre-level boosters placed at the start are placed now.
+        // A level with tutorials hands the board to them; its pre-level boosters are placed after the last step.
+        var tutorials = Tutorial.Match3TutorialManager.Instance;
+        if (tutorials != null && tutorials.HasTutorial())
+        {
+            UnlockUserActions(ActionLock.CheckBoard);
+            HintManager.Instance?.EnableHints();
+            tutorials.StartTutorials();
+            yield break;
+        }
         var boosters = Booster.BoosterManager.Instance;
         if (boosters != null && boosters.ActivatesAtStart())
             yield return boosters.ActivateAtLevelStart();

@@ -295,18 +295,36 @@ public class TargetManager : Behaviour, IMatch3Manager
 
     // Internals ---------------------------------------------------------------------------------------------------
 
-    // When the goal panel takes no more, the item goes to the first pinboard still collecting its kind.
+    // When the goal panel takes no more, the item goes to the first pinboard still collecting its kind, else to the
+    // first confetti block still collecting it.
     private void DeliverToPinboard(TargetType kind)
     {
         var pinboard = CanAddPinboardTarget(kind);
         if (pinboard == null)
+        {
+            DeliverToConfetti(kind);
             return;
+        }
         BlockManager.Instance?.DecreaseBlockDurability(pinboard.mainPosition, TriggerSource.PinboardTarget, IdGenerator.GetNewId(), false, DropType.None);
         if (pinboard.durability <= 0 && pinboardTargets.TryGetValue(kind, out var collecting))
         {
             collecting.RemoveAll(entry => entry.block == pinboard);
             if (collecting.Count == 0)
                 pinboardTargets.Remove(kind);
+        }
+    }
+
+    private void DeliverToConfetti(TargetType kind)
+    {
+        var confetti = CanAddConfettiTarget(kind);
+        if (confetti == null)
+            return;
+        BlockManager.Instance?.DecreaseBlockDurability(confetti.mainPosition, TriggerSource.ConfettiTarget, IdGenerator.GetNewId(), false, DropType.None);
+        if (confetti.durability <= 0 && confettiTargets.TryGetValue(kind, out var collecting))
+        {
+            collecting.RemoveAll(entry => entry.block == confetti);
+            if (collecting.Count == 0)
+                confettiTargets.Remove(kind);
         }
     }
 

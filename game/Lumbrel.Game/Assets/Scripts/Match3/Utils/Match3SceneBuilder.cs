@@ -146,6 +146,7 @@ public static class Match3SceneBuilder
         music.winningMusic.PlayOnAwake = false;
         BoardSounds.Load(Lumbrel.Engine.Platform.AppPaths.Current.ContentRoot, sounds, audioPool, music);
         BoosterPanel.Build(root);
+        managers.AddComponent<Tutorial.Match3TutorialManager>().overlays = Tutorial.TutorialOverlayBuilder.Build(root.Transform);
         if (BoosterDemo.IsAsked())
             root.AddComponent<BoosterDemo>();
         return root;

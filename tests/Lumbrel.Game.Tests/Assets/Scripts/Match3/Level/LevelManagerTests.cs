@@ -88,7 +88,12 @@ public sealed class LevelManagerTests : IDisposable
     [Fact]
     public void A_level_is_built_with_its_entry_and_record_settings_and_plays_easy_after_a_started_try()
     {
-        session.StartNextLevel();
+        // The shipped first level has tutorials of its own; this record sets no bound and no steps.
+        session.StartNextLevel((_, data) =>
+        {
+            data.tutorialMaxLevel = 0;
+            data.tutorials.Clear();
+        });
         var model = Levels.currentLevel!;
         Assert.Equal(int.MaxValue, model.tutorialMaxLevel);
         Assert.False(SpawnManager.Instance!.IsAdjustedEasyModeActive());
@@ -97,6 +102,7 @@ public sealed class LevelManagerTests : IDisposable
         session.StartNextLevel((_, data) =>
         {
             data.tutorialMaxLevel = 12;
+            data.tutorials.Clear();
             data.tutorials.Add(new TutorialData(TutorialType.Swap) { positions = [new TutorialPositionData(1, 1), new TutorialPositionData(99, 99)] });
         });
         model = Levels.currentLevel!;

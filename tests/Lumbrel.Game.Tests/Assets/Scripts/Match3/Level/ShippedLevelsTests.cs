@@ -34,13 +34,24 @@ public sealed class ShippedLevelsTests
     {
         session.Levels.SetLevel(levelNo);
         session.StartNextLevel();
+        // The level start hands the board to the level's tutorials, as the state machine's start check does.
+        Lumbrel.Match3.Tutorial.Match3TutorialManager.Instance!.StartTutorials();
         var state = StateManager.Instance!;
+        var tutorialTurns = 0;
         while (state.state is BoardState.Unlocked or BoardState.Lock)
         {
             session.Board.WaitUntilSettled();
             session.Board.WaitUntil("the board to take input or the level to end", () => state.state != BoardState.Lock, 900);
             if (state.state != BoardState.Unlocked)
                 break;
+            // While a tutorial step holds the board the player makes the move it asks for.
+            if (Lumbrel.Match3.Tutorial.Match3TutorialManager.Instance is { IsRunning: true } tutorials)
+            {
+                Assert.True(++tutorialTurns < 600, $"level {levelNo}: a tutorial step does not end");
+                tutorials.MockUserInput();
+                session.Board.Frames(1);
+                continue;
+            }
             Assert.True(PlayGreedyMove(), $"level {levelNo} has no move");
         }
         session.Board.Scenario.AssertNoFaults();

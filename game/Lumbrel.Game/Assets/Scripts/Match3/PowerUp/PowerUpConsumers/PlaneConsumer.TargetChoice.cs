@@ -170,6 +170,8 @@ public sealed partial class PlaneConsumer
                 s += v;
                 if (dropGoal != TargetType.None && goals?.CanAddPinboardTarget(dropGoal) != null && !square.HasObstacle())
                     s *= p;
+                else if (checkConfettiTarget && goals?.IsConfettiTarget(drop.type) == true && !square.HasObstacle())
+                    s += GetConfettiScore(drop.type);
             }
             else if (square.HasObstacle())
             {
@@ -285,7 +287,7 @@ public sealed partial class PlaneConsumer
         return count;
     }
 
-    /// <summary>Forgets the confetti scores of one search. No confetti block collects here, so none is kept.</summary>
+    /// <summary>Forgets the confetti scores of one search, so a cached value lives only within one search.</summary>
     public void ResetCachedConfetti()
     {
         for (var type = DropType.Color1; type <= DropType.Color6; type++)
