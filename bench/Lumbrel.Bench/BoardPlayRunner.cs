@@ -5,6 +5,7 @@ using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Target;
 using Lumbrel.Match3.Utils;
 
 namespace Lumbrel.Bench;
@@ -59,7 +60,7 @@ public static class BoardPlayRunner
                 loop.Tick(step);
                 frames++;
                 if (++waited > FrameLimitPerMove)
-                    throw new InvalidOperationException("The board did not settle: " + tracker.PrintAnimations());
+                    throw new InvalidOperationException($"The board did not settle after {lastMoves} moves; locked: {state.IsUserActionsLocked()} ({state.state}), animations: {tracker.PrintAnimations()}");
             }
             if (BoardMovePicker.PlayRandomMove())
                 started++;
@@ -90,7 +91,9 @@ public static class BoardPlayRunner
 
     private static LevelData Level()
     {
-        var level = new LevelData { id = 1, width = Size, height = Size, type = LevelType.Master };
+        // A goal that is never met and moves that never run out, so the level plays on for every move.
+        var level = new LevelData { id = 1, width = Size, height = Size, type = LevelType.Master, moveLimit = 1_000_000 };
+        level.targets.Add(new TargetData { type = TargetType.Color1, goal = 100_000_000 });
         for (var i = 1; i <= 5; i++)
         {
             level.dropSet.dropTypes.Add((DropType)i);
