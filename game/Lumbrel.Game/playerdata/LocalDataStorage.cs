@@ -1,6 +1,5 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using System.Text.RegularExpressions;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData.Records;
 
@@ -11,7 +10,7 @@ namespace Lumbrel.PlayerData;
 /// so a failed write never leaves half a save, with the previous file kept as a backup and read when the save is
 /// missing or unreadable.
 /// </summary>
-public partial class LocalDataStorage
+public class LocalDataStorage
 {
     public const string SaveDirectory = "OrrerySave/";
     public const string BackupDirectory = "LastSession/";
@@ -134,8 +133,5 @@ public partial class LocalDataStorage
         }
     }
 
-    private static string SafeId(string appUserId) => WellFormedId().IsMatch(appUserId) ? appUserId : "device";
-
-    [GeneratedRegex(@"^[0-9]+(\.[0-9]+)?$")]
-    private static partial Regex WellFormedId();
+    private static string SafeId(string appUserId) => AppUserIds.IsWellFormed(appUserId) ? appUserId : "device";
 }

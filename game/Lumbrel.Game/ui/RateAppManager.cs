@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text.RegularExpressions;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
@@ -12,7 +11,7 @@ namespace Lumbrel.UI;
 /// whether the player likes the game, then whether they will rate it. "Yes" opens the store page and ends the
 /// prompt for good; "no" starts a cooldown that ends by time or by points earned meanwhile.
 /// </summary>
-public partial class RateAppManager : Manager
+public class RateAppManager : Manager
 {
     public const string FilePrefix = "XML/RateApp_";
     public const string DeviceFileName = "XML/RateApp_device.json";
@@ -88,7 +87,7 @@ public partial class RateAppManager : Manager
 
     /// <summary>The rate file of a player; an app user id that is not digits with at most one point uses one per-device name.</summary>
     public static string FileNameFor(string? appUserId) =>
-        appUserId != null && WellFormedUserId().IsMatch(appUserId) ? FilePrefix + appUserId + ".json" : DeviceFileName;
+        AppUserIds.IsWellFormed(appUserId) ? FilePrefix + appUserId + ".json" : DeviceFileName;
 
     protected override bool IsUseAssetLoader => false;
 
@@ -201,7 +200,4 @@ public partial class RateAppManager : Manager
         _data.cooldownTime = 0;
         _data.cooldownTimeEnd = 0;
     }
-
-    [GeneratedRegex(@"^[0-9]+(\.[0-9]+)?$")]
-    private static partial Regex WellFormedUserId();
 }
