@@ -1,6 +1,9 @@
 namespace Lumbrel.Map;
 
-/// <summary>A skin was chosen.</summary>
+/// <summary>Skin selection was entered or left.</summary>
 public sealed class SkinSelectionSignal
 {
+    public bool IsInSelectionMode { get; set; }
+
+    public bool IsCutscenePlaying { get; set; }
 }

@@ -1,6 +1,7 @@
 namespace Lumbrel.Story;
 
-/// <summary>A change of the story or its quests.</summary>
+/// <summary>A story cutscene started or ended.</summary>
 public sealed class CutsceneSignal
 {
+    public bool IsStarted { get; set; }
 }

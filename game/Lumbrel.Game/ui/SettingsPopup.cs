@@ -276,7 +276,7 @@ public sealed class SettingsPopup : BasePopup
             BottomAreaLayoutGroup.Spacing = _socialApiManager != null && _socialApiManager.IsApiInjected(VendorType.apl) ? 10f : 40f;
         ShowLanguageName();
 
-        _signalBus?.TryFire(new HudDisplaySignal { Key = nameof(SettingsPopup), Show = false, AllAreas = true });
+        _signalBus?.TryFire(HudDisplaySignal.CreateHideAll(nameof(SettingsPopup)));
         _signalBus?.TryFire(new CharacterHideSignal());
         Subscribe();
     }

@@ -12,6 +12,9 @@ public class DesignEventManager : Manager
 
     public bool IsDesignEventActive() => false;
 
+    /// <summary>Whether the map shows the design event's score and button.</summary>
+    public bool ShouldShowDesignEventData() => IsDesignEventActive();
+
     public bool HasStatus(DesignEventStatus flag) => (status & flag) == flag && flag != DesignEventStatus.None;
 
     public void AddEventStatus(DesignEventStatus flag) => status |= flag;
