@@ -8,7 +8,8 @@ namespace Lumbrel.Match3.Managers;
 /// A developer's way into the player's level without a tap, by the environment variable <see cref="VariableName"/>:
 /// "1" enters the level the first time the map is up, "autoplay" also plays random moves until the level is
 /// decided, "fail" does so with two moves left, to watch the end of a lost level, and "quit" plays one move and
-/// then presses the map button, to watch the quit popup.
+/// then presses the map button, to watch the quit popup, and "win" meets every goal after one move and taps the
+/// success popup once it has opened, to watch the ending and the reward flights.
 /// </summary>
 public static class Match3DeveloperEntry
 {
@@ -20,7 +21,7 @@ public static class Match3DeveloperEntry
     public static void InstallIfAsked(SceneManager scenes)
     {
         var mode = Environment.GetEnvironmentVariable(VariableName);
-        if (mode is not ("1" or "autoplay" or "fail" or "quit"))
+        if (mode is not ("1" or "autoplay" or "fail" or "quit" or "win"))
             return;
         void OnActiveSceneChanged(Scene previous, Scene next)
         {
@@ -48,6 +49,8 @@ public static class Match3DeveloperEntry
         LoadingManager.Instance!.LoadMatch3Scene();
         if (mode == "quit")
             yield return PlayOneMoveAndQuit();
+        else if (mode == "win")
+            yield return WinAndCollect();
         else if (mode != "1")
             yield return AutoPlay(mode == "fail");
     }
@@ -60,6 +63,22 @@ public static class Match3DeveloperEntry
         yield return new WaitUntil(() => StateManager.Instance?.state == BoardState.Unlocked);
         yield return new WaitForSecondsRealtime(MovePause);
         GameObject.Find("BackButton")?.GetComponent<Lumbrel.Match3.Hud.LevelQuitButton>()?.Request();
+    }
+
+    private static IEnumerator WinAndCollect()
+    {
+        yield return new WaitUntil(() => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading());
+        yield return new WaitForSecondsRealtime(MovePause);
+        LimitManager.Instance?.TriggerMove();
+        if (Target.TargetManager.Instance is { } targets)
+        {
+            foreach (var target in targets.CurrentTargets.ToList())
+                targets.AddToTarget(target.targetType, target.goal);
+        }
+        Hud.LevelSuccessPopup? popup = null;
+        yield return new WaitUntil(() => (popup = Engine.Objects.EngineObject.FindObjectOfType<Hud.LevelSuccessPopup>()) is { IsOpening: false });
+        yield return new WaitForSecondsRealtime(1f);
+        popup?.OnPointerClick(null);
     }
 
     private static IEnumerator AutoPlay(bool toFail)

@@ -93,6 +93,8 @@ public sealed class LeftOverMovesTests
         var before = view.extraCoinAmount;
         state.SkipEnding();
         state.SkipEnding();
+        // The moves left are paid once the skip button has faded out.
+        flow.Scenario.WaitUntil("the success popup after the skip", () => shown > 0, 120);
         Assert.Equal(1, shown);
         Assert.True(view.extraCoinAmount - before >= StateManager.SkipEstimate(1, LevelType.Master, moves, view.levelMultiplier, view.fireworkReward, view.planeReward, view.bombReward));
         flow.Scenario.Frames(300);
