@@ -6,6 +6,8 @@ namespace Lumbrel.Events.Weekly;
 /// <summary>The seasonal annual event. Until its own subsystem is built it holds nothing and is Ready once started.</summary>
 public class AnnualEventManager : Manager
 {
+    public bool IsEventActive() => false;
+
     /// <summary>Re-evaluates the annual event.</summary>
     public void CheckEvents()
     {

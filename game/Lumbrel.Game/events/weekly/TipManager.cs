@@ -6,6 +6,9 @@ namespace Lumbrel.Events.Weekly;
 /// <summary>The tip level. Until its own subsystem is built it holds nothing and is Ready once started.</summary>
 public class TipManager : Manager
 {
+    /// <summary>Whether the player's next level is a tip level.</summary>
+    public bool IsNextLevelTipLevel() => false;
+
     /// <summary>Recomputes the tip level state.</summary>
     public void CheckState()
     {

@@ -112,7 +112,7 @@ public sealed class LevelQuitPopup : BasePopup
 
     public void CloseButtonClick() => ContinueButtonClick();
 
-    /// <summary>Ends the level: a tip level counts as completed; any other records its quit once and goes to the map.</summary>
+    /// <summary>Ends the level: a tip level counts as completed; any other records its quit once, then the retry screen, or the map without a life.</summary>
     public void CompleteQuit()
     {
         if (quitting || IsClosing)
@@ -126,7 +126,7 @@ public sealed class LevelQuitPopup : BasePopup
             return;
         }
         state?.MakeQuitActions();
-        (loadingManager ?? LoadingManager.Instance)?.LoadMainScene();
+        LevelEnterPopup.ShowRetryOrLeave(PopupManager, loadingManager ?? LoadingManager.Instance, viaDesignEvent: true);
     }
 
     /// <summary>The back key stays in the level; it never quits.</summary>

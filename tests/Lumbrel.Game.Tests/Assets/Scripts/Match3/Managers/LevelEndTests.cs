@@ -61,6 +61,13 @@ public sealed class LevelEndTests : IDisposable
         Scenario.WaitUntil("the map", () => Scenario.Loop.Scenes.ActiveScene.Name == SceneNames.MainScene && !loading.IsLoading(), 1500);
     }
 
+    // A level given up with a life left offers a retry in the level scene; closing that screen leaves for the map.
+    private void CloseRetryScreen()
+    {
+        Scenario.WaitUntil("the retry screen", () => Popups.CurrentPopup is LevelEnterPopup { IsRetry: true, IsClosing: false }, 300);
+        ((LevelEnterPopup)Popups.CurrentPopup!).CloseButtonClicked();
+    }
+
     private static void MeetEveryGoal()
     {
         var targets = TargetManager.Instance!;
@@ -127,6 +134,7 @@ public sealed class LevelEndTests : IDisposable
         Assert.True(popup.IsWarningShown);
         Assert.Empty(Results.GetAllResults());
         popup.CloseButtonClicked();
+        CloseRetryScreen();
         WaitForMap();
         var results = Results.GetAllResults();
         Assert.Equal(Match3ResultType.Lose, Assert.Single(results).resultType);
@@ -159,6 +167,7 @@ public sealed class LevelEndTests : IDisposable
 
         quit.Request();
         ((LevelQuitPopup)Popups.CurrentPopup!).QuitButtonClick();
+        CloseRetryScreen();
         WaitForMap();
         Assert.Equal(Match3ResultType.Quit, Assert.Single(Results.GetAllResults()).resultType);
         Assert.Equal(1f, Time.TimeScale);
