@@ -8,7 +8,7 @@ namespace Lumbrel.Match3.Managers;
 /// A developer's way into the player's level without a tap, by the environment variable <see cref="VariableName"/>:
 /// "1" enters the level the first time the map is up, "autoplay" also plays random moves until the level is
 /// decided, "fail" does so with two moves left, to watch the end of a lost level, and "quit" plays one move and
-/// then presses the map button, to watch the quit popup.
+/// then presses the settings panel's exit button, to watch the quit popup.
 /// </summary>
 public static class Match3DeveloperEntry
 {
@@ -34,6 +34,17 @@ public static class Match3DeveloperEntry
 
     private static IEnumerator EnterWhenMapIsUp(string mode)
     {
+        yield return PassPreloader();
+        LoadingManager.Instance!.LoadMatch3Scene();
+        if (mode == "quit")
+            yield return PlayOneMoveAndQuit();
+        else if (mode != "1")
+            yield return AutoPlay(mode == "fail");
+    }
+
+    /// <summary>Presses the preloader's play button as a player would, until the map is up and settled.</summary>
+    internal static IEnumerator PassPreloader()
+    {
         var scenes = EngineLoop.Current.Scenes;
         // The preloader holds the map back until its play button is pressed; pressed here as a player would.
         while (scenes.GetSceneByName(SceneNames.Preloader) != null)
@@ -45,19 +56,19 @@ public static class Match3DeveloperEntry
         }
         yield return new WaitUntil(() => LoadingManager.Instance != null && !LoadingManager.Instance.IsLoading());
         yield return new WaitForSecondsRealtime(1f);
-        LoadingManager.Instance!.LoadMatch3Scene();
-        if (mode == "quit")
-            yield return PlayOneMoveAndQuit();
-        else if (mode != "1")
-            yield return AutoPlay(mode == "fail");
     }
 
     private static IEnumerator PlayOneMoveAndQuit()
     {
         yield return new WaitUntil(() => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading());
         yield return new WaitForSecondsRealtime(MovePause);
-        BoardMovePicker.PlayRandomMove();
-        yield return new WaitUntil(() => StateManager.Instance?.state == BoardState.Unlocked);
+        // A step teaching a move holds the board, the way out included, until its move is made.
+        var tutorials = Tutorial.Match3TutorialManager.Instance;
+        if (tutorials?.IsRunning == true)
+            tutorials.MockUserInput();
+        else
+            BoardMovePicker.PlayRandomMove();
+        yield return new WaitUntil(() => StateManager.Instance?.state == BoardState.Unlocked && tutorials?.IsRunning != true);
         yield return new WaitForSecondsRealtime(MovePause);
         GameObject.Find("BackButton")?.GetComponent<Lumbrel.Match3.Hud.LevelQuitButton>()?.Request();
     }
