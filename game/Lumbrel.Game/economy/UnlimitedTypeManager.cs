@@ -20,6 +20,10 @@ public class UnlimitedTypeManager : Manager
     /// <summary>Starts (or replaces) a period of that many seconds.</summary>
     public void Activate(UnlimitedType type, int seconds) => endTimes[type] = Timestamp.GetServerTimeInSeconds() + seconds;
 
+    /// <summary>True while any unlimited booster period runs.</summary>
+    public bool IsAnyActive() =>
+        IsActive(UnlimitedType.Rainbow) || IsActive(UnlimitedType.BombAndFirework) || IsActive(UnlimitedType.DoublePlanes);
+
     protected override bool IsUseAssetLoader => false;
 
     protected override IEnumerator InitializeManager()

@@ -3,11 +3,8 @@ namespace Lumbrel.Map;
 /// <summary>Map characters hide under a key.</summary>
 public sealed class CharacterHideSignal
 {
-    public CharacterHideSignal()
-    {
-    }
+    public CharacterHideSignal(string key = "") => Key = key;
 
-    public CharacterHideSignal(string key) => Key = key;
-
-    public string Key { get; } = string.Empty;
+    /// <summary>Who hides them; a show with the same key undoes it.</summary>
+    public string Key { get; }
 }

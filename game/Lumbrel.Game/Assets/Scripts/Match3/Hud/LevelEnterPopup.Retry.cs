@@ -32,7 +32,7 @@ public sealed partial class LevelEnterPopup
         }
         if (type != LevelType.Fish && energy?.HasEnergy(StateManager.LifeScore, UnlimitedType.Life) == false)
         {
-            if (viaDesignEvent && loading?.LastUniqueScene == SceneNames.DesignEventScene && !EventStartListener.IsAnyEventStartedDuringM3())
+            if (viaDesignEvent && loading?.LastUniqueScene == SceneNames.DesignEventScene && !AnyEventStartedDuringLevel())
                 loading.LoadDesignEventScene();
             else
                 loading?.LoadMainScene();

@@ -410,11 +410,14 @@ public sealed partial class LevelEnterPopup : BasePopup
             return;
         if ((levels ?? LevelManager.Instance)?.levelTypeToLoad == LevelType.Fish)
             loading.LoadFishingEventScene();
-        else if (loading.LastUniqueScene == SceneNames.DesignEventScene && !EventStartListener.IsAnyEventStartedDuringM3())
+        else if (loading.LastUniqueScene == SceneNames.DesignEventScene && !AnyEventStartedDuringLevel())
             loading.LoadDesignEventScene();
         else
             loading.LoadMainScene();
     }
+
+    private static bool AnyEventStartedDuringLevel() =>
+        ProjectContext.Instance?.Container.TryResolve<EventStartListener>()?.IsAnyEventStartedDuringM3() ?? false;
 
     // Booster tutorial ------------------------------------------------------------------------------------------------
 

@@ -145,12 +145,15 @@ public sealed class LevelEndTests : IDisposable
     [Fact]
     public void A_level_left_before_its_first_move_goes_at_once_and_a_started_one_asks_and_quits_once_confirmed()
     {
+        // Level 1 teaches a swap, and a level cannot be left while that step holds the board.
         EnterLevel();
+        Lumbrel.Match3.Tutorial.Match3TutorialManager.Instance!.EndTutorials();
         GameObject.Find("BackButton")!.GetComponent<LevelQuitButton>()!.Request();
         WaitForMap();
         Assert.Empty(Results.GetAllResults());
 
         EnterLevel();
+        Lumbrel.Match3.Tutorial.Match3TutorialManager.Instance!.EndTutorials();
         LimitManager.Instance!.TriggerMove();
         var quit = GameObject.Find("BackButton")!.GetComponent<LevelQuitButton>()!;
         quit.Request();

@@ -47,6 +47,12 @@ public sealed class Match3SceneTests
             flow.Input.Tap(play.RectTransform!.WorldRect.Center);
             return clicks > 0;
         }, 300);
+        // The level-enter popup names the level and its goals; its play button starts it.
+        var popups = flow.Resolve<PopupManager>();
+        flow.Scenario.WaitUntil("the level-enter popup", () => popups.IsOpen<LevelEnterPopup>() && popups.CurrentPopup is LevelEnterPopup { IsClosing: false }, 300);
+        var enter = (LevelEnterPopup)popups.CurrentPopup!;
+        flow.Scenario.Frames(30);
+        enter.playButton!.OnClick.Invoke();
     }
 
     [Fact]
