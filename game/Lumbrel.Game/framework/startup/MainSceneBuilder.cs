@@ -1,5 +1,6 @@
 using Lumbrel.Installer;
 using Lumbrel.Map;
+using Lumbrel.Match3.Managers;
 
 namespace Lumbrel.Framework.Startup;
 
@@ -21,6 +22,8 @@ public static class MainSceneBuilder
         Ground(build.Root("Map"));
 
         var canvas = build.Canvas(MainSceneObjects.CanvasName, 0);
+        // The map's own level session: the player's level and the catalogue for the HUD and the level-enter popup.
+        build.Root(nameof(LevelManager)).AddComponent<LevelManager>();
         var hudController = HudBuilder.Build(canvas.Transform, build.Root("HudController"));
 
         var loaderObject = build.Root(nameof(MainSceneLoader));

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Lumbrel.Economy;
 using Lumbrel.Engine.Signals;
@@ -31,31 +32,15 @@ public sealed partial class Hud
 
     private readonly List<Action> unsubscribes = new();
     private readonly string[] levelReplacement = ["Level", "1"];
-    private LevelCatalogue? catalogue;
 
-    /// <summary>The player's main level: the running level session's, else the player's record, else the start-up default.</summary>
-    public int PlayerLevel
-    {
-        get
-        {
-            if (LevelManager.Instance is { } levels && IsAlive(levels))
-                return levels.GetLevel();
-            if (dataManager != null && dataManager.IsReady())
-                return Math.Max(1, dataManager.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)?.Level ?? 1);
-            return levelProgress?.GetLevel() ?? 1;
-        }
-    }
+    /// <summary>The player's main level: the scene's level session's once it is ready, else the start-up default.</summary>
+    public int PlayerLevel => ReadyLevels() is { } levels ? levels.GetLevel() : levelProgress?.GetLevel() ?? 1;
 
-    /// <summary>How many main levels the catalogue holds; 0 until the catalogue is read.</summary>
-    public int MainLevelCount
-    {
-        get
-        {
-            if (LevelManager.Instance is { } levels && IsAlive(levels))
-                return levels.GetLevelCount(LevelType.Master);
-            return catalogue?.GetLevelCount(LevelType.Master) ?? 0;
-        }
-    }
+    /// <summary>How many main levels the catalogue holds; 0 until the level session is ready.</summary>
+    public int MainLevelCount => ReadyLevels()?.GetLevelCount(LevelType.Master) ?? 0;
+
+    private static LevelManager? ReadyLevels() =>
+        LevelManager.Instance is { } levels && IsAlive(levels) && levels.IsReady() ? levels : null;
 
     public bool HasLife() => energyManager?.HasEnergy(LifeScore, UnlimitedType.Life) ?? true;
 
@@ -244,19 +229,16 @@ public sealed partial class Hud
 
     private void RefreshSupportWarning() => SupportWarning?.SetActive((zendeskManager?.UnreadReplyCount ?? 0) > 0);
 
-    private void LoadCatalogue()
+    /// <summary>The level label waits for the scene's level session to read the catalogue and the player's record.</summary>
+    private IEnumerator RefreshLevelWhenReady()
     {
-        if (assetLoader == null || (LevelManager.Instance is { } levels && IsAlive(levels)))
-            return;
-        assetLoader.LoadAsset<LevelInfoCollection>(LevelInfoCollection.BundleName, LevelInfoCollection.AssetName, collection =>
+        while (ReadyLevels() == null)
         {
-            if (collection == null || !IsAlive(this))
-                return;
-            var loaded = new LevelCatalogue();
-            loaded.Load(collection, userManager?.getSettings(LevelOverrideSettings.SettingKey), userManager?.getSettings(MoveLimitOverrideSettings.SettingKey));
-            catalogue = loaded;
-            RefreshLevel();
-        });
+            if (LevelManager.Instance == null)
+                yield break;
+            yield return null;
+        }
+        RefreshLevel();
     }
 
     private void Subscribe()

@@ -36,8 +36,6 @@ public sealed partial class Hud : Behaviour
     [InjectOptional] private LoadingManager? loadingManager = null;
     [InjectOptional] private UserManager? userManager = null;
     [InjectOptional] private ConfigurationManager? configurationManager = null;
-    [InjectOptional] private DataManager? dataManager = null;
-    [InjectOptional] private IAssetLoader? assetLoader = null;
     [InjectOptional] private ILevelProgress? levelProgress = null;
     [InjectOptional] private CutsceneManager? cutsceneManager = null;
     [InjectOptional] private DailyGiftManager? dailyGiftManager = null;
@@ -176,8 +174,8 @@ public sealed partial class Hud : Behaviour
         RefreshDesignEventButton();
         foreach (var button in new[] { OrangeEventButton, DropEventButton, MusicEventButton, FishingEventButton, AnnualEventButton })
             button?.GameObject.SetActive(false);
-        LoadCatalogue();
         RefreshLevel();
+        StartCoroutine(RefreshLevelWhenReady());
         SetNumber(Star, GetScore(StarScore));
         Coin?.SetValue(GetScore(CoinScore));
         UpdateLifeView();

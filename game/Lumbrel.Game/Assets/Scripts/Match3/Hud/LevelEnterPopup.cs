@@ -90,7 +90,6 @@ public sealed partial class LevelEnterPopup : BasePopup
     private Transform? previousParent;
 #pragma warning restore IDE1006
 
-    private LevelManager? hostedLevels;
     private LevelManager? levels;
     private bool isPopulated;
     private bool isShown;
@@ -103,9 +102,6 @@ public sealed partial class LevelEnterPopup : BasePopup
     public bool IsRetry => _isRetry;
 
     public bool IsInMatch3Scene => _isInMatch3Scene;
-
-    /// <summary>The screen brought its own level manager, as none was running.</summary>
-    public bool HostsLevelManager => hostedLevels != null;
 
     /// <summary>The goals and titles are filled; they wait for the level catalogue.</summary>
     public bool IsPopulated => isPopulated;
@@ -151,15 +147,7 @@ public sealed partial class LevelEnterPopup : BasePopup
             signalBus.Subscribe<UnlimitedTypeFinishedSignal>(OnUnlimitedTypeFinished);
             isSubscribed = true;
         }
-        // The level manager belongs to the puzzle scene; elsewhere the screen brings one of its own for the catalogue
-        // (one brought by an earlier screen goes with that screen).
-        if ((LevelManager.Instance == null || IsHosted(LevelManager.Instance)) && container != null)
-        {
-            var host = new GameObject(nameof(LevelManager));
-            host.Transform.SetParent(Transform, worldPositionStays: false);
-            hostedLevels = container.InstantiateComponent<LevelManager>(host);
-        }
-        levels = hostedLevels ?? LevelManager.Instance;
+        levels = LevelManager.Instance;
         StartCoroutine(PopulateWhenLevelsReady());
     }
 
@@ -279,9 +267,6 @@ public sealed partial class LevelEnterPopup : BasePopup
         else
             Close();
     }
-
-    /// <summary>A level manager brought by a level-enter screen, not the puzzle scene's own.</summary>
-    public static bool IsHosted(LevelManager levels) => levels.GetComponentInParent<LevelEnterPopup>() != null;
 
     private IEnumerator PopulateWhenLevelsReady()
     {

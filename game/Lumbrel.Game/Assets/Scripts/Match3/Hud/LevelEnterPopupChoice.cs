@@ -5,8 +5,8 @@ using Lumbrel.Match3.Managers;
 namespace Lumbrel.Match3.Hud;
 
 /// <summary>
-/// The level kind and pre-level boosters chosen on the level-enter screen. The level manager lives in the puzzle
-/// scene, so a choice made on the map is carried across the scene change and taken by the next level manager.
+/// The level kind and pre-level boosters chosen on the level-enter screen. Each scene has a level manager of its own,
+/// so the choice is carried across the scene change and taken by the next level manager.
 /// </summary>
 public static class LevelEnterPopupChoice
 {
@@ -24,7 +24,7 @@ public static class LevelEnterPopupChoice
         ArgumentNullException.ThrowIfNull(selections);
         pendingType = levelType;
         pendingSelections = selections;
-        if (LevelManager.Instance is { } levels && !LevelEnterPopup.IsHosted(levels))
+        if (LevelManager.Instance is { } levels)
             Write(levels, levelType, selections);
     }
 
@@ -32,8 +32,7 @@ public static class LevelEnterPopupChoice
     public static void TakeFor(LevelManager levels)
     {
         ArgumentNullException.ThrowIfNull(levels);
-        // A manager a level-enter screen brings for its catalogue is not the one the choice is for.
-        if (pendingSelections == null || LevelEnterPopup.IsHosted(levels))
+        if (pendingSelections == null)
             return;
         Write(levels, pendingType ?? LevelType.Master, pendingSelections);
         pendingType = null;

@@ -74,7 +74,6 @@ public sealed class LevelEnterPopupTests : IDisposable
     public void On_the_map_the_screen_names_the_level_lists_its_goals_and_hands_the_hud_back_when_closed()
     {
         var popup = OpenOnMap();
-        Assert.True(popup.HostsLevelManager);
         Assert.False(popup.IsRetry);
         Assert.Equal(1, popup.ShownLevelNo);
         Assert.Equal("Level 1", popup.LevelText!.Value);
@@ -130,7 +129,6 @@ public sealed class LevelEnterPopupTests : IDisposable
         var retry = (LevelEnterPopup)Popups.CurrentPopup!;
         Assert.True(retry.IsRetry);
         Assert.True(retry.IsInMatch3Scene);
-        Assert.False(retry.HostsLevelManager);
         Assert.True(retry.retryButton!.GameObject.ActiveSelf);
         Assert.False(retry.playButton!.GameObject.ActiveSelf);
         Assert.True(retry.retryAudioSourceObj!.ActiveSelf);
