@@ -76,6 +76,8 @@ public static class Program
         firstScene = options.PowerUpDemo != null ? PowerUpDemoScene.Register(loop, options.PowerUpDemo) : firstScene;
         if (options.SettingsDemo != null)
             Lumbrel.UI.SettingsPopupDemo.Attach(loop, options.SettingsDemo);
+        if (options.LevelEnterDemo != null)
+            Lumbrel.Devtools.LevelEnterDemo.Attach(loop, options.LevelEnterDemo);
 
         int frames;
         if (options.Headless)

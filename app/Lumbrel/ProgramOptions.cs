@@ -20,6 +20,7 @@ public sealed record ProgramOptions
           --power-up-demo K   start in a test board firing a power-up: bomb, firework, rainbow, plane, dart or a pair (bomb-bomb)
           --tutorial-demo     start into the test board with the tutorial overlays cycling over it
           --settings-demo S   open the settings popup on the main scene, then switch to language S (ja, en) or open the language list (languages)
+          --level-enter-demo W  open the level-enter popup on the map, set up by comma-joined words: tutorial, stock, locked, unlimited, select, level:N, retry
           --help              show this text
         """;
 
@@ -48,6 +49,8 @@ public sealed record ProgramOptions
     public string? PowerUpDemo { get; init; }
 
     public string? SettingsDemo { get; init; }
+
+    public string? LevelEnterDemo { get; init; }
     /// <summary>Start in the test board with the tutorial overlays.</summary>
     public bool TutorialDemo { get; init; }
 
@@ -71,6 +74,7 @@ public sealed record ProgramOptions
                 "--mechanics-demo" => options with { MechanicsDemo = true },
                 "--power-up-demo" => options with { PowerUpDemo = ReadValue(args, ref i, arg) },
                 "--settings-demo" => options with { SettingsDemo = ReadValue(args, ref i, arg) },
+                "--level-enter-demo" => options with { LevelEnterDemo = ReadValue(args, ref i, arg) },
                 "--tutorial-demo" => options with { TutorialDemo = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new FormatException($"Unknown option '{arg}'."),

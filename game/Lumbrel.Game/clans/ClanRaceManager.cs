@@ -12,6 +12,8 @@ public class ClanRaceManager : Manager
 
     public bool IsLeagueServiceEnable() => false;
 
+    public bool IsOnline() => false;
+
     public bool IsGroupedForCurrentSeason() => false;
 
     public bool IsSeasonActive() => false;

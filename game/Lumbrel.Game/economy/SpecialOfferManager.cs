@@ -8,6 +8,12 @@ public class SpecialOfferManager : Manager
 {
     public bool HaveActiveOffer() => false;
 
+    /// <summary>The offer running for the player, or none.</summary>
+    public SpecialOffer? GetActiveOffer() => null;
+
+    /// <summary>Whole seconds left of the running offer.</summary>
+    public int GetRemainingTime() => 0;
+
     /// <summary>A new offer for the player, or none.</summary>
     public SpecialOffer? RequestNewSpecialOffer() => null;
 

@@ -7,17 +7,22 @@ namespace Lumbrel.Economy;
 /// <summary>Unlimited periods. Until its own subsystem is built it keeps the periods' ends in memory and is Ready once started.</summary>
 public class UnlimitedTypeManager : Manager
 {
-    private readonly Dictionary<UnlimitedType, long> endsAt = new();
+    // End times on the server clock, in seconds; the stand-in for the economy's timers.
+    private readonly Dictionary<UnlimitedType, long> endTimes = new();
 
-    /// <summary>True while a period of the type runs.</summary>
+    /// <summary>True while the period's timer runs.</summary>
     public bool IsActive(UnlimitedType type) => GetRemainingTime(type) > 0;
 
-    /// <summary>Whole seconds left of the type's period; 0 when none runs.</summary>
+    /// <summary>Whole seconds left of the period; 0 when none runs.</summary>
     public int GetRemainingTime(UnlimitedType type) =>
-        endsAt.TryGetValue(type, out var end) ? (int)Math.Max(0L, end - Timestamp.GetServerTimeInSeconds()) : 0;
+        endTimes.TryGetValue(type, out var end) ? (int)Math.Clamp(end - Timestamp.GetServerTimeInSeconds(), 0, int.MaxValue) : 0;
 
-    /// <summary>Starts a period that ends the given seconds from now, replacing any running one.</summary>
-    public void Activate(UnlimitedType type, int seconds) => endsAt[type] = Timestamp.GetServerTimeInSeconds() + Math.Max(0, seconds);
+    /// <summary>Starts (or replaces) a period of that many seconds.</summary>
+    public void Activate(UnlimitedType type, int seconds) => endTimes[type] = Timestamp.GetServerTimeInSeconds() + seconds;
+
+    /// <summary>True while any unlimited booster period runs.</summary>
+    public bool IsAnyActive() =>
+        IsActive(UnlimitedType.Rainbow) || IsActive(UnlimitedType.BombAndFirework) || IsActive(UnlimitedType.DoublePlanes);
 
     protected override bool IsUseAssetLoader => false;
 

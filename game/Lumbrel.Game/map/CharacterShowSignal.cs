@@ -3,4 +3,8 @@ namespace Lumbrel.Map;
 /// <summary>Map characters may show again under a key.</summary>
 public sealed class CharacterShowSignal
 {
+    public CharacterShowSignal(string key = "") => Key = key;
+
+    /// <summary>The key whose hide this undoes.</summary>
+    public string Key { get; }
 }

@@ -17,6 +17,9 @@ public class UserManager : Service
     /// <summary>The state of the connection to the backend.</summary>
     public OrreryStatus OrreryStatus { get; set; } = OrreryStatus.Offline;
 
+    /// <summary>The app was started with an offline mock user (no backend account yet).</summary>
+    public bool IsOfflineStart { get; set; }
+
     /// <summary>The kind of player reported by <see cref="GetUserType"/>.</summary>
     public UserType UserType { get; set; } = UserType.Player;
 

@@ -15,6 +15,9 @@ public class ExtendedQuestManager : Manager
     /// <summary>Activates newly available quests; true when it activated any.</summary>
     public bool CheckForNewAvailableQuests() => false;
 
+    /// <summary>True when there are new or active quests.</summary>
+    public bool CheckActiveQuests() => GetActiveQuests(null).Count > 0;
+
     /// <summary>The quests taken on that pass the filter; all with no filter.</summary>
     public List<ActiveQuest> GetActiveQuests(Func<ActiveQuest, bool>? filter) => new();
 

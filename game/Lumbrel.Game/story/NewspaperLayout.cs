@@ -4,5 +4,6 @@ namespace Lumbrel.Story;
 public enum NewspaperLayout
 {
     Default = 0,
+    DailyDrift = 1,
     Support = 3,
 }

@@ -9,6 +9,9 @@ public class WeeklyEventManager : Manager
     /// <summary>Whether the event of the kind is running for the player.</summary>
     public virtual bool IsEventActive(WeeklyEventType eventType) => false;
 
+    /// <summary>Whole seconds left of the event.</summary>
+    public virtual int GetRemainingTime(WeeklyEventType eventType) => 0;
+
     protected override bool IsUseAssetLoader => false;
 
     protected override IEnumerator InitializeManager()

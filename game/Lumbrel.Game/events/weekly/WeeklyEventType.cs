@@ -4,6 +4,8 @@ namespace Lumbrel.Events.Weekly;
 public enum WeeklyEventType
 {
     OrangeEvent = 2,
+    StreakEvent = 3,
     DropEvent = 4,
     MusicEvent = 5,
+    FishingEvent = 6,
 }

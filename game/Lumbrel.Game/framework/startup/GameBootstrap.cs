@@ -32,6 +32,9 @@ public static class GameBootstrap
         Engine.Resources.Resources.RegisterTemplate(PreloaderBackground.PrefabPath + 1, static () => PreloaderBackgroundTemplate.Build(1));
         Engine.Resources.Resources.RegisterTemplate(PreloaderBackground.PrefabPath + 2, static () => PreloaderBackgroundTemplate.Build(2));
         SharedPopupTemplates.Register();
+        Match3.Hud.LevelEnterPopup.Register();
+        Match3.Hud.MapLevelPopups.Register();
+        Match3.Hud.MapLevelPopupsDeveloperEntry.InstallIfAsked(scenes);
         Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(NoConnectionPopup), MessagePopup.BuildTemplate<NoConnectionPopup>);
         Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(BannedPopup), MessagePopup.BuildTemplate<BannedPopup>);
         Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(UserOptOutPopup), MessagePopup.BuildTemplate<UserOptOutPopup>);

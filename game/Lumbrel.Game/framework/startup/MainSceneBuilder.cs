@@ -1,13 +1,12 @@
-using Lumbrel.Engine.UI;
 using Lumbrel.Installer;
 using Lumbrel.Map;
-using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Managers;
 
 namespace Lumbrel.Framework.Startup;
 
 /// <summary>
-/// Builds "MainScene": the map's camera and ground, the map canvas with its HUD (hidden until the start-up checks
-/// are done) and the loader. Areas, characters and the HUD's own widgets come with the map world.
+/// Builds "MainScene": the map's camera and ground, the map canvas with its HUD (not interactable until the start-up
+/// checks are done) and the loader. Areas and characters come with the map world.
 /// </summary>
 public static class MainSceneBuilder
 {
@@ -23,26 +22,9 @@ public static class MainSceneBuilder
         Ground(build.Root("Map"));
 
         var canvas = build.Canvas(MainSceneObjects.CanvasName, 0);
-        var hudObject = UiBuilder.Child(canvas.Transform, "Hud").GameObject;
-        var group = hudObject.AddComponent<CanvasGroup>();
-        // Visible but not interactable: behind the preloader the preloader flips it to transparent, and the
-        // start-up checks make it interactable once they are done.
-        group.Alpha = 1f;
-        group.Interactable = false;
-        var hud = hudObject.AddComponent<Hud>();
-        hud.CanvasGroup = group;
-        var bar = UiBuilder.Panel(hudObject.Transform, "TopBar", Color.FromBytes(70, 44, 96).WithAlpha(0.85f), rounded: true);
-        bar.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(-48f, 96f));
-        UiBuilder.Label(bar.Transform, "Title", "Cafe", 44, Color.White, bold: true);
-        var gift = UiBuilder.Button(hudObject.Transform, "DailyGiftReadyButton", "Gift", Color.FromBytes(236, 120, 150), 30);
-        gift.RectTransform!.PlaceAt(new Vector2(0f, 1f), new Vector2(90f, -180f), new Vector2(120f, 120f));
-        gift.GameObject.SetActive(false);
-        hud.DailyGiftReadyButton = gift;
-        var play = UiBuilder.Button(hudObject.Transform, "PlayLevelButton", "Level 1", Color.FromBytes(96, 188, 90), 48);
-        play.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(360f, 120f));
-        play.GameObject.AddComponent<SceneSwitchButton>().TargetScene = SceneNames.Match3Scene;
-        var hudController = build.Root("HudController").AddComponent<HudController>();
-        hudController.Hud = hud;
+        // The map's own level session: the player's level and the catalogue for the HUD and the level-enter popup.
+        build.Root(nameof(LevelManager)).AddComponent<LevelManager>();
+        var hudController = HudBuilder.Build(canvas.Transform, build.Root("HudController"));
 
         var loaderObject = build.Root(nameof(MainSceneLoader));
         var loader = loaderObject.AddComponent<MainSceneLoader>();

@@ -331,7 +331,7 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
         foreach (var type in BoosterTypeExtensions.PreLevelTypes)
         {
             if (chosen.Contains(type))
-                selectedBoosters.Add(type, false);
+                selectedBoosters.Add(type, Hud.LevelEnterPopupChoice.IsUnlimited(type));
         }
     }
 

@@ -81,6 +81,7 @@ public sealed class BoosterShopPopup : BasePopup
                 LogManager.LogAction(offer.Reason, (int)boosterType);
                 ClosePopup();
                 BoosterManager.Instance?.RefreshViewsAfterBuy(boosterType);
+                PopupManager?.GetActivePopup<Hud.LevelEnterPopup>()?.RefreshViewsAfterBuy();
                 break;
             case BoosterPurchaseResult.TooFewCoins:
                 SetText(popupInfo, Translate(TooFewCoinsKey));

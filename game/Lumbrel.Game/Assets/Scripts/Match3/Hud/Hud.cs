@@ -1,26 +1,124 @@
+using Lumbrel.Devtools;
+using Lumbrel.Economy;
 using Lumbrel.Engine.Animation;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Input;
+using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
+using Lumbrel.Events.Design;
+using Lumbrel.Events.Weekly;
+using Lumbrel.Framework.Content;
+using Lumbrel.Framework.Guards;
+using Lumbrel.Framework.Startup;
+using Lumbrel.Inventory;
+using Lumbrel.Map;
+using Lumbrel.PlayerData;
+using Lumbrel.Social;
+using Lumbrel.Story;
+using Lumbrel.UI;
 
 namespace Lumbrel.Match3.Hud;
 
-/// <summary>The map HUD: its areas, its canvas group and the buttons other screens reach.</summary>
-public sealed class Hud : Behaviour
+/// <summary>
+/// The map's heads-up display: the play button into the next level, the lives, coins and stars, the tasks and
+/// settings buttons and the column of offer and event buttons. It keeps them current from the services and their
+/// signals and takes the main scene's back key. Which areas show, and whether it takes touches, is the
+/// <see cref="HudController"/>'s to decide.
+/// </summary>
+public sealed partial class Hud : Behaviour
 {
     private const string VisibleParameter = "Visible";
 
-    public CanvasGroup? CanvasGroup;
+    [InjectOptional] private PopupManager? popupManager = null;
+    [InjectOptional] private InventoryManager? inventoryManager = null;
+    [InjectOptional] private EnergyManager? energyManager = null;
+    [InjectOptional] private UnlimitedTypeManager? unlimitedTypeManager = null;
+    [InjectOptional] private LoadingManager? loadingManager = null;
+    [InjectOptional] private UserManager? userManager = null;
+    [InjectOptional] private ConfigurationManager? configurationManager = null;
+    [InjectOptional] private ILevelProgress? levelProgress = null;
+    [InjectOptional] private CutsceneManager? cutsceneManager = null;
+    [InjectOptional] private DailyGiftManager? dailyGiftManager = null;
+    [InjectOptional] private BadgeManager? badgeManager = null;
+    [InjectOptional] private SpecialOfferManager? specialOfferManager = null;
+    [InjectOptional] private NewspaperManager? newspaperManager = null;
+    [InjectOptional] private WeeklyEventManager? weeklyEventManager = null;
+    [InjectOptional] private DesignEventManager? designEventManager = null;
+    [InjectOptional] private TipManager? tipManager = null;
+    [InjectOptional] private PaymentManager? paymentManager = null;
+    [InjectOptional] private CheatManager? cheatManager = null;
+    [InjectOptional] private ZendeskManager? zendeskManager = null;
+    [InjectOptional] private ExtendedQuestManager? extendedQuestManager = null;
+    [InjectOptional] private SocialInteractionManager? socialInteractionManager = null;
+    [InjectOptional] private SignalBus? signalBus = null;
+
+    public Button? LifeButton;
+    public Button? CoinButton;
+    public Button? StarButton;
+    public Button? TasksButton;
+    public Button? PlayButton;
+    public Button? SettingsButton;
+    public Button? GiftNotificationButton;
+    public Button? SpecialOfferButton;
+    public Button? NewspaperButton;
+    public Button? OrangeEventButton;
+    public Button? TipLevelButton;
+    public Button? StarterPackButton;
+    public Button? DropEventButton;
+    public Button? MusicEventButton;
+    public Button? AnnualEventButton;
+    public Button? FishingEventButton;
+    public Button? DesignEventButton;
+    public Button? CheatButton;
+    public Button? UnsupportedDeviceWarningButton;
 
     /// <summary>Shown when the daily gift can be claimed; a tap opens it.</summary>
     public Button? DailyGiftReadyButton;
 
+    public GameObject? DesignScoreBar;
+    public Text? Life;
+    public Text? Star;
+    public LocalizedLabelUI? Level;
+    public ScoreText? Coin;
+    public GameObject? InfiniteImage;
+    public TimeDifferenceUI? LifeTimer;
+    public LocalizedLabelUI? TimeLabel;
+    public TimeDifferenceUI? SpecialOfferCountdownUi;
+    public TimeDifferenceUI? OrangeEventCountdownUi;
+    public TimeDifferenceUI? DropEventCountdownUi;
+    public TimeDifferenceUI? MusicEventCountdownUi;
+    public TimeDifferenceUI? FishingEventCountdownUi;
+    public TimeDifferenceUI? AnnualEventCountdownUI;
+    public TimeDifferenceUI? DesignEventCountdownUI;
+    public GameObject? DesignEventNotificationIcon;
+#pragma warning disable IDE1006 // Names the HUD template sets.
+    public GameObject? randomLevelBadge;
+#pragma warning restore IDE1006
+
+    /// <summary>Shown while support replies are unread.</summary>
+    public GameObject? SupportWarning;
+
+    public CanvasGroup? CanvasGroup;
     public Animator? TopLeftAreaAnimator;
     public Animator? TopRightAreaAnimator;
     public Animator? BottomAreaAnimator;
     public Animator? RightAreaAnimator;
     public Animator? LeftAreaAnimator;
     public Animator? CoinAnimator;
+    public Animator? LifeAddAnimator;
+    public Animator? TaskBadgeAnimator;
+    public Animator? TasksButtonAnimator;
     public Animator? CoinPlusButtonAnimator;
     public Animator? LifePlusButtonAnimator;
+    public HudController? HudController;
+
+    private PointerArrow? arrow;
+    private PointerArrow? playButtonArrow;
+    private bool isInSkinSelection;
+    private bool started;
+
+    /// <summary>Timed waits of the main scene, advanced by the HUD every frame.</summary>
+    public PromiseTimer PromiseTimer { get; } = new();
 
     /// <summary>Flips the HUD between visible and transparent.</summary>
     public void ToggleVisibility()
@@ -37,7 +135,13 @@ public sealed class Hud : Behaviour
 
     public void SetActiveRightArea(bool show) => SetVisible(RightAreaAnimator, show);
 
-    public void SetActiveBottomArea(bool show) => SetVisible(BottomAreaAnimator, show);
+    /// <summary>The bottom area, with the tasks-button arrow.</summary>
+    public void SetActiveBottomArea(bool show)
+    {
+        SetVisible(BottomAreaAnimator, show);
+        if (arrow != null && IsAlive(arrow))
+            arrow.GameObject.SetActive(show);
+    }
 
     /// <summary>Whether the HUD takes touches; the plus buttons show only while it does.</summary>
     public void SetInteractions(bool interactable)
@@ -50,5 +154,82 @@ public sealed class Hud : Behaviour
 
     public void PlayCoinAnimation() => CoinAnimator?.SetTrigger("Play");
 
+    public void SetSettingsButtonActive(bool active) => SettingsButton?.GameObject.SetActive(active);
+
+    public PointerArrow? GetPointerArrowOfTaskButton() => arrow;
+
+    protected override void Start()
+    {
+        if (LifeTimer != null)
+            LifeTimer.SetTickCallback(seconds => HudTimerFormat.Reformat(LifeTimer, seconds, EnergyManager.SetEnergyTimerFormat));
+        BindButtons();
+        CheatButton?.GameObject.SetActive(cheatManager?.IsCheatAllowed(CheatActivateFromHud) == true);
+        UnsupportedDeviceWarningButton?.GameObject.SetActive(UnsupportedDeviceWarningPopup.WillBeUnsupported());
+        DailyGiftReadyButton?.GameObject.SetActive(dailyGiftManager?.IsDailyGiftReady() == true);
+        RefreshSupportWarning();
+        RefreshSpecialOfferButton();
+        RefreshStarterPackButton();
+        RefreshNewspaperButton();
+        RefreshTipLevelButton();
+        RefreshDesignEventButton();
+        foreach (var button in new[] { OrangeEventButton, DropEventButton, MusicEventButton, FishingEventButton, AnnualEventButton })
+            button?.GameObject.SetActive(false);
+        RefreshLevel();
+        StartCoroutine(RefreshLevelWhenReady());
+        SetNumber(Star, GetScore(StarScore));
+        Coin?.SetValue(GetScore(CoinScore));
+        UpdateLifeView();
+        if (!HasLife() && loadingManager?.PreviousScene == SceneNames.Match3Scene)
+            popupManager?.Show(new LivesPopupData(LivesPopupSource.None));
+        CheckPointerArrow();
+        CheckPlayButtonArrow();
+        RefreshGiftNotificationButton();
+        Subscribe();
+        started = true;
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape))
+            OnBackKey();
+        PromiseTimer.Update(Time.DeltaTime);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (started)
+            Unsubscribe();
+        started = false;
+        DestroyArrow(ref arrow);
+        DestroyArrow(ref playButtonArrow);
+    }
+
+    /// <summary>The back key on the map: to the top popup, or the quit confirmation when nothing else wants it.</summary>
+    public void OnBackKey()
+    {
+        var scenes = EngineLoop.Current.Scenes;
+        if (loadingManager?.IsLoading() == true || scenes.ActiveScene.Name != SceneNames.MainScene || scenes.GetSceneByName(SceneNames.Preloader) != null)
+            return;
+        if (popupManager == null)
+            return;
+        if (popupManager.IsAnyPopupOpen())
+        {
+            popupManager.OnEscapePressed();
+            return;
+        }
+        if (CanvasGroup?.Interactable == false || !QuitHelper.EnableQuitOnBackButton || cutsceneManager?.IsAnyCutsceneRunning() == true || isInSkinSelection)
+            return;
+        popupManager.Show(new ConfirmationPopupData("ui.popup.confirmation.quit.title", "ui.popup.confirmation.quit.definition", null,
+            "ui.popup.confirmation.quit.button.accept", () => QuitHelper.QuitGame(QuitSource),
+            "ui.popup.confirmation.quit.button.cancel", static () => { }, reversedColors: true, escapeAction: EscapeAction.CallDecline));
+    }
+
     private static void SetVisible(Animator? area, bool show) => area?.SetBool(VisibleParameter, show);
+
+    private static void DestroyArrow(ref PointerArrow? pointer)
+    {
+        if (pointer != null && IsAlive(pointer))
+            Destroy(pointer.GameObject);
+        pointer = null;
+    }
 }

@@ -15,7 +15,9 @@ namespace Lumbrel.Match3.Hud;
 public sealed class HudController : Behaviour
 {
     public const int DefaultSortingOrder = 5;
-    public const int FrontSortingOrder = 50;
+
+    /// <summary>In front of the popups' canvas, so that a popup can show the HUD's counters over itself.</summary>
+    public const int FrontSortingOrder = PopupManager.CanvasSortingOrder + 50;
 
 #pragma warning disable IDE1006 // Names of the injected services.
     [InjectOptional]

@@ -88,7 +88,7 @@ public sealed class LevelOutOfMovesPopup : BasePopup
         PlayOnButton?.GameObject.SetActive(false);
     }
 
-    /// <summary>Ends the failed level: the loss recorded once, then back to the map.</summary>
+    /// <summary>Ends the failed level: the loss recorded once, then the retry screen, or the map without a life.</summary>
     public void CompleteClose()
     {
         if (ended || playClicked)
@@ -96,7 +96,7 @@ public sealed class LevelOutOfMovesPopup : BasePopup
         ended = true;
         StateManager.Instance?.MakeFailActions();
         ClosePopup();
-        (loadingManager ?? LoadingManager.Instance)?.LoadMainScene();
+        LevelEnterPopup.ShowRetryOrLeave(PopupManager, loadingManager ?? LoadingManager.Instance, viaDesignEvent: false);
     }
 
     public void ClosePopup()

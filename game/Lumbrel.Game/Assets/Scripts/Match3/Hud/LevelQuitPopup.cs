@@ -28,26 +28,6 @@ public sealed class LevelQuitPopup : BasePopup
 
     private bool quitting;
 
-    /// <summary>
-    /// The way out of a level from the map button and the back key: a level not started yet is left at once;
-    /// a started one asks first.
-    /// </summary>
-    public static void Request(PopupManager? popups, LoadingManager? loading)
-    {
-        var state = StateManager.Instance;
-        if (state == null || !state.isFirstMoveMade || popups == null)
-        {
-            loading?.LoadMainScene();
-            return;
-        }
-        if (state.state is BoardState.Complete or BoardState.Fail || popups.IsOpen<LevelQuitPopup>())
-            return;
-        Time.TimeScale = 0f;
-        var popup = popups.Show<LevelQuitPopup>(new PopupData(nameof(LevelQuitPopup)));
-        popup?.Init();
-        state.LockUserActions(ActionLock.Quit);
-    }
-
     public override void Setup(BasePopupData data)
     {
         base.Setup(data);
@@ -112,7 +92,7 @@ public sealed class LevelQuitPopup : BasePopup
 
     public void CloseButtonClick() => ContinueButtonClick();
 
-    /// <summary>Ends the level: a tip level counts as completed; any other records its quit once and goes to the map.</summary>
+    /// <summary>Ends the level: a tip level counts as completed; any other records its quit once, then the retry screen, or the map without a life.</summary>
     public void CompleteQuit()
     {
         if (quitting || IsClosing)
@@ -126,7 +106,7 @@ public sealed class LevelQuitPopup : BasePopup
             return;
         }
         state?.MakeQuitActions();
-        (loadingManager ?? LoadingManager.Instance)?.LoadMainScene();
+        LevelEnterPopup.ShowRetryOrLeave(PopupManager, loadingManager ?? LoadingManager.Instance, viaDesignEvent: true);
     }
 
     /// <summary>The back key stays in the level; it never quits.</summary>

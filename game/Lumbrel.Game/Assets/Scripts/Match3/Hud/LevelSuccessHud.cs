@@ -37,7 +37,7 @@ public sealed class LevelSuccessHud : Behaviour
     {
         if (_energyManager != null)
         {
-            _energyManager.RegisterEnergyUpdate(LifeType, RefreshLifeView);
+            _energyManager.RegisterEnergyUpdate((int)LifeType, RefreshLifeView);
             registeredTo = _energyManager;
         }
         if (Time != null)
@@ -50,7 +50,7 @@ public sealed class LevelSuccessHud : Behaviour
 
     protected override void OnDestroy()
     {
-        registeredTo?.UnregisterEnergyUpdate(LifeType, RefreshLifeView);
+        registeredTo?.UnregisterEnergyUpdate((int)LifeType, RefreshLifeView);
         registeredTo = null;
     }
 
@@ -62,7 +62,7 @@ public sealed class LevelSuccessHud : Behaviour
         if (Life != null)
         {
             Life.GameObject.SetActive(!unlimited);
-            Life.Value = (_energyManager?.GetEnergy(LifeType) ?? 0).ToString(CultureInfo.InvariantCulture);
+            Life.Value = (_energyManager?.GetEnergy((int)LifeType) ?? 0).ToString(CultureInfo.InvariantCulture);
         }
         DisplayLifeGain();
     }
@@ -76,20 +76,19 @@ public sealed class LevelSuccessHud : Behaviour
             CountDown(_unlimitedTypeManager!.GetRemainingTime(UnlimitedLifeType));
             return;
         }
-        if (_energyManager == null || _energyManager.GetMaxGainAmount(LifeType) == 0)
+        if (_energyManager == null || _energyManager.GetMaxGainAmount((int)LifeType) == 0)
         {
             SetLabel(FullKey);
             return;
         }
         SetLabel(CooldownKey);
-        CountDown((int)_energyManager.GetNextUpdateRemainingTime(LifeType));
+        CountDown((int)_energyManager.GetNextUpdateRemainingTime((int)LifeType));
     }
 
     /// <summary>Each tick of the countdown: the display format follows the time left.</summary>
     public void OnLifeTick(int seconds)
     {
-        if (Time != null)
-            _energyManager?.SetEnergyTimerFormat(Time, seconds);
+        EnergyManager.SetEnergyTimerFormat(Time, seconds);
     }
 
     private bool IsUnlimited() => _unlimitedTypeManager?.IsActive(UnlimitedLifeType) == true;
@@ -98,7 +97,7 @@ public sealed class LevelSuccessHud : Behaviour
     {
         if (Time == null)
             return;
-        _energyManager?.SetEnergyTimerFormat(Time, seconds);
+        EnergyManager.SetEnergyTimerFormat(Time, seconds);
         Time.SetCountdown(seconds, CountdownPeriod);
     }
 

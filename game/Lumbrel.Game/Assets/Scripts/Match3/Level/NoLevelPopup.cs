@@ -1,13 +1,56 @@
+using Lumbrel.Economy;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.UI;
+using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Managers;
 using Lumbrel.UI;
 
 namespace Lumbrel.Match3.Level;
 
-/// <summary>Tells the player there is no level for them to play yet; shown on the map, nothing was charged.</summary>
-public sealed class NoLevelPopup : MessagePopup
+/// <summary>
+/// Tells the player that every level of the catalogue has been played. Its play button still leads on to the
+/// level-enter popup (which then offers random levels) when the player has a life, else to the lives popup.
+/// </summary>
+public sealed class NoLevelPopup : BasePopup
 {
-    protected override string TitleKey => "match3.popup.nolevel.title";
+    public const string TitleKey = "ui.popup.nolevel.title";
+    public const string MessageKey = "ui.popup.nolevel.definition";
+    public const string OkKey = "ui.popup.ok";
+    public const string PlayKey = "ui.popup.nolevel.play";
 
-    protected override string MessageKey => "match3.popup.nolevel.message";
+    [InjectOptional] private EnergyManager? energyManager = null;
 
-    protected override string ButtonKey => "match3.popup.nolevel.close";
+    public Button? OkButton;
+    public Button? PlayButton;
+
+    public void OkButtonClick() => Close();
+
+    public void PlayButtonClick()
+    {
+        if (IsClosing)
+            return;
+        var popups = PopupManager;
+        Close();
+        var hasLife = energyManager == null || energyManager.HasEnergy(StateManager.LifeScore, UnlimitedType.Life);
+        popups?.Show(new PopupData(hasLife ? LevelEnterPopupData.PopupName : NoStarPopup.LivesPopupName));
+    }
+
+    protected override void Start()
+    {
+        OkButton?.OnClick.AddListener(OkButtonClick);
+        PlayButton?.OnClick.AddListener(PlayButtonClick);
+    }
+
+    public static GameObject BuildTemplate()
+    {
+        var (root, window) = SharedPopupTemplates.Root<NoLevelPopup>(new Vector2(620f, 500f));
+        var popup = root.GetComponent<NoLevelPopup>()!;
+        SharedPopupTemplates.Title(window).Label!.Localize(TitleKey);
+        SharedPopupTemplates.Message(window, 150f).Label!.Localize(MessageKey);
+        popup.OkButton = MapLevelPopups.WideButton(window, "OkButton", OkKey, SharedPopupTemplates.Red, -130f);
+        popup.PlayButton = MapLevelPopups.WideButton(window, "PlayButton", PlayKey, SharedPopupTemplates.Green, 130f);
+        SharedPopupTemplates.Corner(window);
+        PopupAnimations.AddTo(root, "Window");
+        return root;
+    }
 }

@@ -498,7 +498,12 @@ public class LevelManager : Manager
         loadProblemPopup = popupName;
     }
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        // A level chosen on the map's level-enter screen comes with the scene change.
+        Hud.LevelEnterPopupChoice.TakeFor(this);
+    }
 
     protected override void OnDestroy()
     {

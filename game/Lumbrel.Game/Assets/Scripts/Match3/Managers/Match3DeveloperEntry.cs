@@ -5,8 +5,9 @@ using Lumbrel.Match3.Utils;
 namespace Lumbrel.Match3.Managers;
 
 /// <summary>
-/// A developer's way into the player's level without a tap, by the environment variable <see cref="VariableName"/>:
-/// "1" enters the level the first time the map is up, "autoplay" also plays random moves until the level is
+/// A developer's way into the player's level without a tap, by the environment variable <see cref="VariableName"/>,
+/// through the map's play button and the level-enter popup: "popup" stops at the popup, "1" enters the level the
+/// first time the map is up, "autoplay" also plays random moves until the level is
 /// decided, "fail" does so with two moves left, to watch the end of a lost level, and "quit" plays one move and
 /// then presses the map button, to watch the quit popup, and "win" meets every goal after one move and taps the
 /// success popup once it has opened, to watch the ending and the reward flights.
@@ -21,7 +22,7 @@ public static class Match3DeveloperEntry
     public static void InstallIfAsked(SceneManager scenes)
     {
         var mode = Environment.GetEnvironmentVariable(VariableName);
-        if (mode is not ("1" or "autoplay" or "fail" or "quit" or "win"))
+        if (mode is not ("1" or "popup" or "autoplay" or "fail" or "quit" or "win"))
             return;
         void OnActiveSceneChanged(Scene previous, Scene next)
         {
@@ -35,6 +36,21 @@ public static class Match3DeveloperEntry
 
     private static IEnumerator EnterWhenMapIsUp(string mode)
     {
+        yield return PassPreloader();
+        yield return PlayFromMap(pressPlay: mode != "popup");
+        if (mode == "popup")
+            yield break;
+        if (mode == "quit")
+            yield return PlayOneMoveAndQuit();
+        else if (mode == "win")
+            yield return WinAndCollect();
+        else if (mode != "1")
+            yield return AutoPlay(mode == "fail");
+    }
+
+    /// <summary>Presses the preloader's play button as a player would, until the map is up and settled.</summary>
+    internal static IEnumerator PassPreloader()
+    {
         var scenes = EngineLoop.Current.Scenes;
         // The preloader holds the map back until its play button is pressed; pressed here as a player would.
         while (scenes.GetSceneByName(SceneNames.Preloader) != null)
@@ -46,21 +62,35 @@ public static class Match3DeveloperEntry
         }
         yield return new WaitUntil(() => LoadingManager.Instance != null && !LoadingManager.Instance.IsLoading());
         yield return new WaitForSecondsRealtime(1f);
-        LoadingManager.Instance!.LoadMatch3Scene();
-        if (mode == "quit")
-            yield return PlayOneMoveAndQuit();
-        else if (mode == "win")
-            yield return WinAndCollect();
-        else if (mode != "1")
-            yield return AutoPlay(mode == "fail");
+    }
+
+    /// <summary>Taps the map's play button and, unless asked to stay there, the level-enter popup's play button.</summary>
+    private static IEnumerator PlayFromMap(bool pressPlay)
+    {
+        var popups = Lumbrel.Engine.Injection.ProjectContext.Instance?.Container.TryResolve<Lumbrel.UI.PopupManager>();
+        while (popups?.CurrentPopup is not Lumbrel.Match3.Hud.LevelEnterPopup { IsClosing: false })
+        {
+            if (popups?.IsAnyPopupOpen() != true)
+                GameObject.Find("PlayLevelButton")?.GetComponent<Lumbrel.Engine.UI.Button>()?.OnClick.Invoke();
+            yield return new WaitForSecondsRealtime(0.5f);
+        }
+        if (!pressPlay)
+            yield break;
+        yield return new WaitForSecondsRealtime(1f);
+        (popups.CurrentPopup as Lumbrel.Match3.Hud.LevelEnterPopup)?.PlayButtonClicked();
     }
 
     private static IEnumerator PlayOneMoveAndQuit()
     {
         yield return new WaitUntil(() => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading());
         yield return new WaitForSecondsRealtime(MovePause);
-        BoardMovePicker.PlayRandomMove();
-        yield return new WaitUntil(() => StateManager.Instance?.state == BoardState.Unlocked);
+        // A step teaching a move holds the board, the way out included, until its move is made.
+        var tutorials = Tutorial.Match3TutorialManager.Instance;
+        if (tutorials?.IsRunning == true)
+            tutorials.MockUserInput();
+        else
+            BoardMovePicker.PlayRandomMove();
+        yield return new WaitUntil(() => StateManager.Instance?.state == BoardState.Unlocked && tutorials?.IsRunning != true);
         yield return new WaitForSecondsRealtime(MovePause);
         GameObject.Find("BackButton")?.GetComponent<Lumbrel.Match3.Hud.LevelQuitButton>()?.Request();
     }

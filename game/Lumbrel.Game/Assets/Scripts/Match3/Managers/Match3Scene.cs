@@ -18,7 +18,6 @@ public static class Match3Scene
     {
         scenes.Register(SceneNames.Match3Scene, Build);
         Match3DeveloperEntry.InstallIfAsked(scenes);
-        Resources.RegisterTemplate(PopupManager.PopupPath + nameof(NoLevelPopup), MessagePopup.BuildTemplate<NoLevelPopup>);
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(LevelLoadErrorPopup), MessagePopup.BuildTemplate<LevelLoadErrorPopup>);
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(LevelOutOfMovesPopup), LevelOutOfMovesPopup.BuildTemplate);
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(LevelSuccessPopup), LevelSuccessPopup.BuildTemplate);
@@ -33,15 +32,13 @@ public static class Match3Scene
         var build = new SceneBuild();
 
         var canvas = build.Canvas("Match3Canvas", 50);
-        var back = UiBuilder.Button(canvas.Transform, "BackButton", LocalizationManager.Fallback("match3.ui.map"), Color.FromBytes(70, 44, 96), 40);
-        back.RectTransform!.PlaceAt(new Vector2(0f, 1f), new Vector2(100f, -112f), new Vector2(160f, 96f));
-        var quit = back.GameObject.AddComponent<LevelQuitButton>();
         LevelHud.Build(canvas.Transform);
         SkipEndingButton.Build(canvas.Transform);
+        var settings = Match3SceneBuilder.BuildSettingsPanel(canvas.Transform);
 
         var loader = build.Root(nameof(Match3SceneLoader));
         loader.AddComponent<Match3SceneLoader>();
-        loader.AddComponent<Match3KeyListener>().EscapeExitPressed = quit.Request;
+        loader.AddComponent<Match3KeyListener>().EscapeExitPressed = settings.EscapeExitPressed;
         build.Finish();
     }
 }

@@ -1,4 +1,7 @@
+using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Block;
+using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle;
 using Lumbrel.Match3.Pools;
@@ -6,6 +9,7 @@ using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.PowerUp;
 using Lumbrel.Match3.Target;
 using Lumbrel.Match3.Views;
+using Lumbrel.UI;
 
 namespace Lumbrel.Match3.Utils;
 
@@ -90,6 +94,7 @@ public static class Match3SceneBuilder
         audioPool.audioPoolObj = BoardTemplates.Load(BoardTemplates.ElementSound);
         sounds.audioSourcePrefab = BoardTemplates.Load(BoardTemplates.OneShotSound);
         managers.AddComponent<AnimationTracker>();
+        managers.AddComponent<Devtools.DebugManager>();
 
         var pools = managers.AddComponent<PoolManager>();
         var containerTemplate = BoardTemplates.Load(BoardTemplates.Container);
@@ -150,6 +155,48 @@ public static class Match3SceneBuilder
         if (BoosterDemo.IsAsked())
             root.AddComponent<BoosterDemo>();
         return root;
+    }
+
+    /// <summary>
+    /// The level screen's settings button at the top left and the panel it opens below it over a dimming fade; the
+    /// panel's exit button is "BackButton", the way out of the level.
+    /// </summary>
+    public static SettingsPanel BuildSettingsPanel(Transform canvas)
+    {
+        var plum = Color.FromBytes(70, 44, 96);
+        var holder = UiBuilder.Child(canvas, nameof(SettingsPanel));
+        holder.Stretch();
+        var settings = holder.GameObject.AddComponent<SettingsPanel>();
+
+        // The fade takes the board's touches while the panel is open; it starts hidden.
+        var fade = UiBuilder.Panel(holder, "Fade", Color.Black.WithAlpha(0f));
+        fade.RectTransform!.Stretch();
+        fade.GameObject.SetActive(false);
+        settings.Fade = fade;
+
+        var panel = UiBuilder.Panel(holder, "Panel", SharedPopupTemplates.WindowColor, rounded: true);
+        panel.RectTransform!.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -190f), new Vector2(360f, 220f));
+        panel.Transform.LocalScale = Vector3.Zero;
+        var animator = panel.GameObject.AddComponent<Lumbrel.Engine.Animation.Animator>();
+        animator.UpdateMode = Lumbrel.Engine.Animation.AnimatorUpdateMode.UnscaledTime;
+        animator.Controller = SettingsPanel.BuildController();
+        settings.animator = animator;
+        var title = UiBuilder.Label(panel.Transform, "Title", string.Empty, 36, SharedPopupTemplates.TitleColor, bold: true).Localize("ui.settings.title");
+        title.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(-40f, 50f));
+        var exit = UiBuilder.Button(panel.Transform, "BackButton", string.Empty, SharedPopupTemplates.Red, 34);
+        exit.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 72f), new Vector2(300f, 96f));
+        exit.Caption()?.Localize("match3.ui.settings.exit");
+        exit.GameObject.AddComponent<LevelQuitButton>().panel = settings;
+        settings.ExitButton = exit;
+
+        var gear = UiBuilder.Button(holder, "SettingsButton", string.Empty, plum, 40);
+        gear.RectTransform!.PlaceAt(new Vector2(0f, 1f), new Vector2(84f, -112f), new Vector2(120f, 120f));
+        var icon = UiBuilder.Add<Image>(gear.Transform, "Gear");
+        icon.Sprite = SettingsPanel.GearSprite();
+        icon.RaycastTarget = false;
+        icon.RectTransform!.PlaceAt(new Vector2(0.5f), Vector2.Zero, new Vector2(84f, 84f));
+        settings.SettingsButton = gear;
+        return settings;
     }
 
     /// <summary>A picture that follows the camera and is fitted to cover its view.</summary>

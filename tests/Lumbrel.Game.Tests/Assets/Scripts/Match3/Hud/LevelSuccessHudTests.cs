@@ -2,6 +2,7 @@ using Lumbrel.Economy;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Game.Tests.Support;
+using Lumbrel.Inventory;
 using Lumbrel.Match3.Hud;
 using Lumbrel.UI;
 
@@ -14,18 +15,23 @@ public sealed class LevelSuccessHudTests : IDisposable
 
     public void Dispose() => scenario.Dispose();
 
-    private sealed record Hud(LevelSuccessHud View, EnergyManager Energy, UnlimitedTypeManager Unlimited);
+    private sealed record Hud(LevelSuccessHud View, InventoryManager Inventory, UnlimitedTypeManager Unlimited);
+
+    private static void SetLives(InventoryManager inventory, int lives) => inventory.Set(ExchangeType.Score, (int)ScoreType.Life, lives);
 
     private Hud Build(int lives, int unlimitedSeconds)
     {
-        var energy = new GameObject("Energy").AddComponent<EnergyManager>();
-        var unlimited = new GameObject("Unlimited").AddComponent<UnlimitedTypeManager>();
-        energy.SetEnergy(ScoreType.Life, lives);
+        var container = new DiContainer();
+        var inventory = container.InstantiateComponentOnNewGameObject<InventoryManager>();
+        container.BindInstance(inventory);
+        var unlimited = container.InstantiateComponentOnNewGameObject<UnlimitedTypeManager>();
+        container.BindInstance(unlimited);
+        SetLives(inventory, lives);
         if (unlimitedSeconds > 0)
             unlimited.Activate(UnlimitedType.Life, unlimitedSeconds);
-        var container = new DiContainer();
+        var energy = container.InstantiateComponentOnNewGameObject<EnergyManager>();
         container.BindInstance(energy);
-        container.BindInstance(unlimited);
+        scenario.WaitUntil("the energies", energy.IsReady);
 
         var root = new GameObject("Lives");
         var view = root.AddComponent<LevelSuccessHud>();
@@ -42,7 +48,7 @@ public sealed class LevelSuccessHudTests : IDisposable
         container.Inject(view);
         container.Inject(view.Time);
         scenario.Frames(2);
-        return new Hud(view, energy, unlimited);
+        return new Hud(view, inventory, unlimited);
     }
 
     [Theory]
@@ -68,12 +74,12 @@ public sealed class LevelSuccessHudTests : IDisposable
     [Fact]
     public void A_life_spent_or_regained_while_the_screen_is_up_changes_the_display_at_once()
     {
-        var (hud, energy, _) = Build(5, 0);
+        var (hud, inventory, _) = Build(5, 0);
 
-        energy.SetEnergy(ScoreType.Life, 4);
+        SetLives(inventory, 4);
         Assert.Equal(("4", LevelSuccessHud.CooldownKey, true), (hud.Life!.Value, hud.LabelKey, hud.Time!.IsSet));
 
-        energy.SetEnergy(ScoreType.Life, 5);
+        SetLives(inventory, 5);
         Assert.Equal(("5", LevelSuccessHud.FullKey), (hud.Life.Value, hud.LabelKey));
         scenario.AssertNoFaults();
     }

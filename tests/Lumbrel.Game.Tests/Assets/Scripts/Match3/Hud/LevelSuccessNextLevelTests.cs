@@ -1,3 +1,4 @@
+using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Match3.Managers;
@@ -17,7 +18,7 @@ public sealed class LevelSuccessNextLevelTests
     [Fact]
     public void From_the_unlock_level_on_a_win_queues_the_level_enter_screen_for_a_main_level_instead_of_loading_a_scene()
     {
-        using var flow = OutOfMovesOfferTests.ShippedGame();
+        using var flow = GameFlow.Shipped();
         flow.WaitForPlayButton().PlayToMap();
         flow.Resolve<ConfigurationManager>().SetLocalOverride("UnlockLevel.NextLevelButton", "1");
         var loading = flow.Resolve<LoadingManager>();

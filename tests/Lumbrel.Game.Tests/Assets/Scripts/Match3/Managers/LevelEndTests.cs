@@ -23,15 +23,7 @@ public sealed class LevelEndTests : IDisposable
 
     public LevelEndTests()
     {
-        flow = new GameFlow();
-        var package = Path.Combine(AppPaths.Current.ContentRoot, "StreamingAssets", "packaged");
-        var shipped = Path.Combine(PackagedContentLoader.ContentRoot(), "StreamingAssets", "packaged");
-        foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(package, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target, overwrite: true);
-        }
+        flow = GameFlow.Shipped();
         flow.WaitForPlayButton().PlayToMap();
     }
 
@@ -59,6 +51,13 @@ public sealed class LevelEndTests : IDisposable
     {
         var loading = flow.Resolve<LoadingManager>();
         Scenario.WaitUntil("the map", () => Scenario.Loop.Scenes.ActiveScene.Name == SceneNames.MainScene && !loading.IsLoading(), 1500);
+    }
+
+    // A level given up with a life left offers a retry in the level scene; closing that screen leaves for the map.
+    private void CloseRetryScreen()
+    {
+        Scenario.WaitUntil("the retry screen", () => Popups.CurrentPopup is LevelEnterPopup { IsRetry: true, IsClosing: false }, 300);
+        ((LevelEnterPopup)Popups.CurrentPopup!).CloseButtonClicked();
     }
 
     private static void MeetEveryGoal()
@@ -127,6 +126,7 @@ public sealed class LevelEndTests : IDisposable
         Assert.True(popup.IsWarningShown);
         Assert.Empty(Results.GetAllResults());
         popup.CloseButtonClicked();
+        CloseRetryScreen();
         WaitForMap();
         var results = Results.GetAllResults();
         Assert.Equal(Match3ResultType.Lose, Assert.Single(results).resultType);
@@ -137,12 +137,15 @@ public sealed class LevelEndTests : IDisposable
     [Fact]
     public void A_level_left_before_its_first_move_goes_at_once_and_a_started_one_asks_and_quits_once_confirmed()
     {
+        // Level 1 teaches a swap, and a level cannot be left while that step holds the board.
         EnterLevel();
+        Lumbrel.Match3.Tutorial.Match3TutorialManager.Instance!.EndTutorials();
         GameObject.Find("BackButton")!.GetComponent<LevelQuitButton>()!.Request();
         WaitForMap();
         Assert.Empty(Results.GetAllResults());
 
         EnterLevel();
+        Lumbrel.Match3.Tutorial.Match3TutorialManager.Instance!.EndTutorials();
         LimitManager.Instance!.TriggerMove();
         var quit = GameObject.Find("BackButton")!.GetComponent<LevelQuitButton>()!;
         quit.Request();
@@ -159,6 +162,7 @@ public sealed class LevelEndTests : IDisposable
 
         quit.Request();
         ((LevelQuitPopup)Popups.CurrentPopup!).QuitButtonClick();
+        CloseRetryScreen();
         WaitForMap();
         Assert.Equal(Match3ResultType.Quit, Assert.Single(Results.GetAllResults()).resultType);
         Assert.Equal(1f, Time.TimeScale);

@@ -1,0 +1,308 @@
+using System.Collections;
+using System.Globalization;
+using Lumbrel.Economy;
+using Lumbrel.Engine.Signals;
+using Lumbrel.Events.Design;
+using Lumbrel.Events.Weekly;
+using Lumbrel.Inventory;
+using Lumbrel.Map;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Managers;
+using Lumbrel.PlayerData.Records;
+using Lumbrel.Social;
+using Lumbrel.Story;
+using Lumbrel.UI;
+
+namespace Lumbrel.Match3.Hud;
+
+/// <summary>The HUD's displays: the player's level, lives, coins and stars, the arrows and which offer buttons show.</summary>
+public sealed partial class Hud
+{
+    public const int CoinScore = StateManager.CoinScore;
+    public const int StarScore = StateManager.StarScore;
+    public const int LifeScore = StateManager.LifeScore;
+    public const string CooldownLabel = "cooldown";
+    public const string FullLabel = "full";
+    public const string PlayLevelLabel = "ui.map.button.play";
+    public const string InboxBadge = "taskpopup.inbox";
+    public const string StarterPackMinLevelSetting = "StarterPack.Popup.MinLevel";
+    public const string StarterPackMaxLevelSetting = "StarterPack.Popup.MaxLevel";
+    public const int DefaultStarterPackMinLevel = 8;
+    public const int DefaultStarterPackMaxLevel = 18;
+
+    private readonly List<Action> unsubscribes = new();
+    private readonly string[] levelReplacement = ["Level", "1"];
+
+    /// <summary>The player's main level: the scene's level session's once it is ready, else the start-up default.</summary>
+    public int PlayerLevel => ReadyLevels() is { } levels ? levels.GetLevel() : levelProgress?.GetLevel() ?? 1;
+
+    /// <summary>How many main levels the catalogue holds; 0 until the level session is ready.</summary>
+    public int MainLevelCount => ReadyLevels()?.GetLevelCount(LevelType.Master) ?? 0;
+
+    private static LevelManager? ReadyLevels() =>
+        LevelManager.Instance is { } levels && IsAlive(levels) && levels.IsReady() ? levels : null;
+
+    public bool HasLife() => energyManager?.HasEnergy(LifeScore, UnlimitedType.Life) ?? true;
+
+    /// <summary>True when life gifts wait in the inbox.</summary>
+    public bool HasUncollectedLife() => socialInteractionManager?.IsReady() == true && socialInteractionManager.GetTotalGiftMessageCount() > 0;
+
+    /// <summary>The level on the play button; hidden while a tip level within the main levels comes next.</summary>
+    public void RefreshLevel()
+    {
+        if (Level == null)
+            return;
+        var level = PlayerLevel;
+        var count = MainLevelCount;
+        var hide = tipManager?.IsNextLevelTipLevel() == true && (count <= 0 || level <= count);
+        Level.GameObject.SetActive(!hide);
+        levelReplacement[1] = level.ToString(CultureInfo.InvariantCulture);
+        Level.SetLocalizationTextKey(PlayLevelLabel, levelReplacement);
+        randomLevelBadge?.SetActive(count > 0 && level > count);
+    }
+
+    /// <summary>What the life display shows for a number of lives, an unlimited period and the lives missing to full.</summary>
+    public static (bool Infinite, string Label, bool CountsDown) LifeViewFor(bool unlimited, int missingLives)
+    {
+        if (unlimited)
+            return (true, CooldownLabel, true);
+        return missingLives == 0 ? (false, FullLabel, false) : (false, CooldownLabel, true);
+    }
+
+    public void UpdateLifeView()
+    {
+        if (Life == null)
+            return;
+        SetNumber(Life, energyManager?.GetEnergy(LifeScore) ?? 0);
+        var unlimited = unlimitedTypeManager?.IsActive(UnlimitedType.Life) == true;
+        var (infinite, label, countsDown) = LifeViewFor(unlimited, energyManager?.GetMaxGainAmount(LifeScore) ?? 0);
+        InfiniteImage?.SetActive(infinite);
+        Life.GameObject.SetActive(!infinite);
+        TimeLabel?.SetLocalizationTextKey(label);
+        if (LifeTimer == null)
+            return;
+        // The timer writes into the same label: off while the lives are full, so that "full" stays.
+        LifeTimer.Enabled = countsDown;
+        if (!countsDown)
+            return;
+        var seconds = unlimited
+            ? unlimitedTypeManager!.GetRemainingTime(UnlimitedType.Life)
+            : (int)(energyManager?.GetNextUpdateRemainingTime(LifeScore) ?? 0f);
+        EnergyManager.SetEnergyTimerFormat(LifeTimer, seconds);
+        LifeTimer.SetCountdown(seconds, 1f);
+    }
+
+    /// <summary>Follows a change of the inventory: stars at once, coins counting up (or jumping down), lives with a pulse.</summary>
+    public void OnInventoryUpdated(InventoryUpdatedSignal change)
+    {
+        if (change.Type == ExchangeType.Score)
+        {
+            switch (change.SubType)
+            {
+                case StarScore:
+                    SetNumber(Star, change.Current);
+                    CheckPointerArrow();
+                    CheckPlayButtonArrow();
+                    break;
+                case CoinScore when Coin != null:
+                    var difference = change.Current - Coin.GetValue();
+                    Coin.AddValue(difference, animate: difference > 0);
+                    break;
+                case LifeScore when LifeAddAnimator != null:
+                    LifeAddAnimator.Play("Idle");
+                    LifeAddAnimator.SetTrigger("Play");
+                    break;
+            }
+        }
+        UpdateLifeView();
+    }
+
+    /// <summary>The arrow at the tasks button, while open quests can take the player's stars.</summary>
+    public void CheckPointerArrow()
+    {
+        var quests = extendedQuestManager;
+        var hasQuests = quests?.CheckActiveQuests() == true;
+        var stars = GetScore(StarScore);
+        var required = IsPointerArrowRequired() || (hasQuests && stars > 0 && !HasLife());
+        if (required && arrow == null && TasksButton?.RectTransform is { } target)
+        {
+            arrow = PointerArrow.Create(target, PointerArrow.Direction.Down, 25f, 15);
+            arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
+        }
+        else if (!required)
+        {
+            DestroyArrow(ref arrow);
+        }
+    }
+
+    public bool IsPointerArrowRequired()
+    {
+        if (extendedQuestManager?.CheckActiveQuests() != true || PlayerLevel <= 1 || GetScore(StarScore) < 1)
+            return false;
+        var finished = extendedQuestManager.GetActiveQuests(static quest => quest.IsCompleted() || quest.IsEndedCompletely()).Count;
+        return finished <= 1;
+    }
+
+    /// <summary>At level 2 with no star the play button gets an arrow; each other check removes it.</summary>
+    public void CheckPlayButtonArrow()
+    {
+        if (PlayerLevel == 2 && GetScore(StarScore) == 0 && playButtonArrow == null && PlayButton?.RectTransform is { } target)
+        {
+            playButtonArrow = PointerArrow.Create(target, PointerArrow.Direction.Down, 25f, 100);
+            playButtonArrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        }
+        else
+        {
+            DestroyArrow(ref playButtonArrow);
+        }
+    }
+
+    private void RefreshSpecialOfferButton()
+    {
+        if (SpecialOfferButton == null)
+            return;
+        var active = specialOfferManager?.IsReady() == true && specialOfferManager.HaveActiveOffer();
+        SpecialOfferButton.GameObject.SetActive(active);
+        if (!active)
+            return;
+        SpecialOfferButton.GetComponent<Engine.Animation.Animator>()?.Play("StarterOfferAnimation");
+        if (SpecialOfferCountdownUi != null)
+        {
+            SpecialOfferCountdownUi.GameObject.SetActive(true);
+            SpecialOfferCountdownUi.SetCountdown(specialOfferManager!.GetRemainingTime(), 1f);
+        }
+    }
+
+    private void RefreshStarterPackButton()
+    {
+        if (StarterPackButton == null)
+            return;
+        var level = PlayerLevel;
+        var show = paymentManager?.IsReady() == true
+            && level >= Config(StarterPackMinLevelSetting, DefaultStarterPackMinLevel)
+            && level < Config(StarterPackMaxLevelSetting, DefaultStarterPackMaxLevel)
+            && paymentManager.GetStarterPack() != null;
+        StarterPackButton.GameObject.SetActive(show);
+        if (show)
+            StarterPackButton.GetComponent<Engine.Animation.Animator>()?.Play("StarterOfferAnimation");
+    }
+
+    private void RefreshNewspaperButton() => NewspaperButton?.GameObject.SetActive(LastDailyNewspaper() != null);
+
+    private void RefreshTipLevelButton() => TipLevelButton?.GameObject.SetActive(tipManager?.State == TipState.Active);
+
+    private void RefreshDesignEventButton()
+    {
+        var show = designEventManager?.ShouldShowDesignEventData() == true;
+        DesignEventButton?.GameObject.SetActive(show);
+        DesignScoreBar?.SetActive(show);
+        if (!show)
+            DesignEventNotificationIcon?.SetActive(false);
+    }
+
+    private void RefreshWeeklyEventButtons()
+    {
+        var dropActive = weeklyEventManager?.IsEventActive(WeeklyEventType.DropEvent) == true;
+        DropEventButton?.GameObject.SetActive(dropActive);
+        if (dropActive)
+        {
+            HudTimerFormat.SetTimerView(DropEventCountdownUi, weeklyEventManager!.GetRemainingTime(WeeklyEventType.DropEvent));
+            DropEventButton?.GetComponent<Engine.Animation.Animator>()?.Play("DropEventButtonAnimation");
+        }
+        // The orange, music and fishing events are not run by the weekly events yet.
+        OrangeEventButton?.GameObject.SetActive(false);
+        MusicEventButton?.GameObject.SetActive(false);
+        FishingEventButton?.GameObject.SetActive(false);
+    }
+
+    private void RefreshGiftNotificationButton()
+    {
+        GiftNotificationButton?.GameObject.SetActive(false);
+        if (socialInteractionManager?.IsReady() != true || badgeManager == null)
+            return;
+        if (socialInteractionManager.GetGiftMessages().Exists(static m => m.State == MessageState.New)
+            || socialInteractionManager.GetGiftRequestMessages().Exists(static m => m.State == MessageState.New))
+        {
+            badgeManager.AddBadge(InboxBadge);
+        }
+    }
+
+    private void RefreshSupportWarning() => SupportWarning?.SetActive((zendeskManager?.UnreadReplyCount ?? 0) > 0);
+
+    /// <summary>The level label waits for the scene's level session to read the catalogue and the player's record.</summary>
+    private IEnumerator RefreshLevelWhenReady()
+    {
+        while (ReadyLevels() == null)
+        {
+            if (LevelManager.Instance == null)
+                yield break;
+            yield return null;
+        }
+        RefreshLevel();
+    }
+
+    private void Subscribe()
+    {
+        if (inventoryManager != null)
+        {
+            inventoryManager.Updated += OnInventoryUpdated;
+            unsubscribes.Add(() => inventoryManager.Updated -= OnInventoryUpdated);
+        }
+        if (energyManager != null)
+        {
+            energyManager.RegisterEnergyUpdate(LifeScore, UpdateLifeView);
+            unsubscribes.Add(() => energyManager.UnregisterEnergyUpdate(LifeScore, UpdateLifeView));
+        }
+        Listen<SpecialOfferSignal>(_ => RefreshSpecialOfferButton());
+        Listen<WeeklyEventEndedSignal>(_ => RefreshWeeklyEventButtons());
+        Listen<WeeklyEventRefreshUISignal>(_ => RefreshWeeklyEventButtons());
+        Listen<DailyGiftClaimedSignal>(_ => DailyGiftReadyButton?.GameObject.SetActive(false));
+        Listen<GiftReceivedSignal>(_ => RefreshGiftNotificationButton());
+        Listen<GiftAcceptedSignal>(_ => RefreshGiftNotificationButton());
+        Listen<GiftRequestReceivedSignal>(_ => RefreshGiftNotificationButton());
+        Listen<GiftRequestAcceptedSignal>(_ => RefreshGiftNotificationButton());
+        Listen<TipLevelActivationSignal>(_ =>
+        {
+            RefreshTipLevelButton();
+            RefreshLevel();
+        });
+        Listen<CutsceneSignal>(_ =>
+        {
+            CheckPointerArrow();
+            CheckPlayButtonArrow();
+        });
+        // The annual event has no state to show yet: its refresh keeps the button hidden.
+        Listen<AnnualEventRefreshSignal>(_ => AnnualEventButton?.GameObject.SetActive(false));
+        Listen<AnnualEventFinishedSignal>(_ => AnnualEventButton?.GameObject.SetActive(false));
+        Listen<DesignEventStartedSignal>(_ => RefreshDesignEventButton());
+        Listen<DesignEventFinishedSignal>(_ => RefreshDesignEventButton());
+        Listen<ZendeskCommentUpdatedSignal>(_ => RefreshSupportWarning());
+        Listen<ZendeskCommentReadByUserSignal>(_ => RefreshSupportWarning());
+        Listen<SkinSelectionSignal>(signal => isInSkinSelection = signal.IsInSelectionMode);
+    }
+
+    private void Unsubscribe()
+    {
+        foreach (var unsubscribe in unsubscribes)
+            unsubscribe();
+        unsubscribes.Clear();
+    }
+
+    /// <summary>Subscribes when the bus knows the signal; the map runs without the features that declare the others.</summary>
+    private void Listen<TSignal>(Action<TSignal> handler)
+    {
+        if (signalBus == null || !signalBus.IsSignalDeclared<TSignal>())
+            return;
+        var bus = signalBus;
+        bus.Subscribe(handler);
+        unsubscribes.Add(() => bus.Unsubscribe(handler));
+    }
+
+    private int GetScore(int scoreType) => inventoryManager?.Get(ExchangeType.Score, scoreType) ?? 0;
+
+    private static void SetNumber(Engine.UI.Text? text, int value)
+    {
+        if (text != null)
+            text.Value = value.ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,191 @@
+using System.Globalization;
+using Lumbrel.Economy;
+using Lumbrel.Engine.Input;
+using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Guards;
+using Lumbrel.Framework.Startup;
+using Lumbrel.Game.Tests.Framework.Core;
+using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Game.Tests.Match3.Managers;
+using Lumbrel.Inventory;
+using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Level;
+using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Records;
+using Lumbrel.Social;
+using Lumbrel.UI;
+
+namespace Lumbrel.Game.Tests.Match3.Hud;
+
+/// <summary>The map HUD of the shipped game, watched the way a player sees it.</summary>
+[Collection(TimerHelperCollection.Name)]
+public sealed class HudTests : IDisposable
+{
+    private readonly GameFlow flow;
+    private readonly Lumbrel.Match3.Hud.Hud hud;
+    private readonly InventoryManager inventory;
+    private readonly PopupManager popups;
+
+    public HudTests()
+    {
+        QuitHelper.ResetForTests();
+        flow = GameFlow.Shipped();
+        flow.WaitForPlayButton().PlayToMap();
+        var loading = flow.Resolve<LoadingManager>();
+        flow.Scenario.WaitUntil("the preloader to be gone", () => !flow.IsLoaded(SceneNames.Preloader) && !loading.IsLoading(), 600);
+        hud = GameFlow.Find<Lumbrel.Match3.Hud.Hud>()!;
+        inventory = flow.Resolve<InventoryManager>();
+        popups = flow.Resolve<PopupManager>();
+        foreach (var name in new[] { LevelEnterPopupData.PopupName, LivesPopupData.PopupName, Lumbrel.Match3.Hud.Hud.StarInfoPopup })
+            RegisterStub(name);
+    }
+
+    public void Dispose()
+    {
+        flow.Dispose();
+        QuitHelper.ResetForTests();
+    }
+
+    [Fact]
+    public void A_new_player_sees_level_one_and_full_lives_and_play_opens_the_level_enter_popup()
+    {
+        Assert.Equal(("5", "Full", "0", "0"), (hud.Life!.Value, hud.TimeLabel!.GetText(), hud.Coin!.Text!.Value, hud.Star!.Value));
+        Assert.Equal("Level 1", hud.Level!.GetText());
+        Assert.False(hud.LifeTimer!.Enabled);
+        Assert.False(hud.DailyGiftReadyButton!.GameObject.ActiveSelf);
+
+        hud.SettingsButton!.OnClick.Invoke();
+        Assert.IsType<SettingsPopup>(popups.CurrentPopup);
+        CloseTop();
+        hud.StarButton!.OnClick.Invoke();
+        Assert.Equal(Lumbrel.Match3.Hud.Hud.StarInfoPopup, popups.CurrentPopup?.Data?.Name);
+        CloseTop();
+
+        hud.PlayButton!.OnClick.Invoke();
+
+        var request = Assert.IsType<LevelEnterPopupData>(popups.CurrentPopup?.Data);
+        Assert.False(request.IsRetry);
+        // Guarded buttons do nothing while a popup is open.
+        hud.SettingsButton!.OnClick.Invoke();
+        Assert.Equal(LevelEnterPopupData.PopupName, popups.CurrentPopup!.Data!.Name);
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void A_spent_life_counts_down_to_the_next_and_with_none_left_play_opens_the_lives_popup()
+    {
+        inventory.Set(ExchangeType.Score, EnergyManager.LifeScoreType, 4);
+        flow.Scenario.Frames(2);
+        Assert.Equal("4", hud.Life!.Value);
+        Assert.Equal(Lumbrel.Match3.Hud.Hud.CooldownLabel, hud.TimeLabel!.TextKey);
+        Assert.True(hud.LifeTimer!.Enabled && hud.LifeTimer.IsSet);
+        Assert.Matches("^(29:[0-5][0-9]|30:00)$", hud.TimeLabel.GetText());
+
+        inventory.Set(ExchangeType.Score, EnergyManager.LifeScoreType, 0);
+        hud.PlayButton!.OnClick.Invoke();
+        var request = Assert.IsType<LivesPopupData>(popups.CurrentPopup?.Data);
+        Assert.Equal(LivesPopupSource.PlayButton, request.Source);
+
+        CloseTop();
+        inventory.Set(ExchangeType.Score, EnergyManager.LifeScoreType, EnergyManager.MaxLives);
+        Assert.Equal(("5", "Full"), (hud.Life.Value, hud.TimeLabel.GetText()));
+        Assert.False(hud.LifeTimer.Enabled);
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void Past_the_last_main_level_play_says_there_is_no_level_even_without_lives()
+    {
+        var data = flow.Resolve<DataManager>();
+        var common = data.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON) ?? new VantryCommonData();
+        flow.Scenario.WaitUntil("the catalogue on the map", () => hud.MainLevelCount > 0, 300);
+        common.Level = hud.MainLevelCount + 1;
+        data.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, common);
+        inventory.Set(ExchangeType.Score, EnergyManager.LifeScoreType, 0);
+
+        hud.PlayButton!.OnClick.Invoke();
+
+        Assert.IsType<NoLevelPopup>(popups.CurrentPopup);
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void Coming_back_from_a_level_with_no_lives_shows_the_lives_popup_at_once()
+    {
+        var loading = flow.Resolve<LoadingManager>();
+        loading.LoadMatch3Scene();
+        flow.Scenario.WaitUntil("the puzzle scene", () => !loading.IsLoading() && flow.IsLoaded(SceneNames.Match3Scene), 900);
+        inventory.Set(ExchangeType.Score, EnergyManager.LifeScoreType, 0);
+        loading.LoadMainScene();
+        flow.Scenario.WaitUntil("the lives popup on the map", () => popups.CurrentPopup?.Data is LivesPopupData, 900);
+        Assert.Equal("0", GameFlow.Find<Lumbrel.Match3.Hud.Hud>()!.Life!.Value);
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void Earned_coins_count_up_and_spent_coins_jump_down()
+    {
+        inventory.Set(ExchangeType.Score, ScoreExchangeHandler.CoinSubType, 500);
+        flow.Scenario.Frames(10);
+        var counting = int.Parse(hud.Coin!.Text!.Value, CultureInfo.InvariantCulture);
+        Assert.InRange(counting, 1, 499);
+        flow.Scenario.WaitUntil("the count to reach 500", () => hud.Coin.Text.Value == "500", 180);
+
+        inventory.Set(ExchangeType.Score, ScoreExchangeHandler.CoinSubType, 120);
+        flow.Scenario.Frames(1);
+        Assert.Equal("120", hud.Coin.Text.Value);
+
+        // A spend during a count-up lands on the new amount, not on the old target.
+        inventory.Set(ExchangeType.Score, ScoreExchangeHandler.CoinSubType, 900);
+        flow.Scenario.Frames(5);
+        inventory.Set(ExchangeType.Score, ScoreExchangeHandler.CoinSubType, 300);
+        flow.Scenario.Frames(1);
+        Assert.Equal("300", hud.Coin.Text.Value);
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void The_back_key_asks_before_quitting_goes_to_an_open_popup_and_does_nothing_while_the_hud_takes_no_touches()
+    {
+        PressBack();
+        var confirmation = Assert.IsType<ConfirmationPopupData>(popups.CurrentPopup?.Data);
+        Assert.Equal(("ui.popup.confirmation.quit.title", "ui.popup.confirmation.quit.definition"), (confirmation.Title, confirmation.Message));
+        Assert.Equal((true, EscapeAction.CallDecline, false), (confirmation.IsReversedColor, confirmation.EscapeBehaviour, confirmation.ShowCloseButton));
+
+        PressBack();
+        flow.Scenario.WaitUntil("the confirmation to close", () => !popups.IsAnyPopupOpen(), 120);
+        Assert.False(QuitHelper.IsQuitting);
+
+        flow.Resolve<SignalBus>().Fire(new HudDisplaySignal("Test") { NoInteraction = true });
+        PressBack();
+        Assert.False(popups.IsAnyPopupOpen());
+        flow.Scenario.AssertNoFaults();
+    }
+
+    private void CloseTop()
+    {
+        popups.HideActivePopup();
+        flow.Scenario.WaitUntil("the popup to close", () => !popups.IsAnyPopupOpen(), 120);
+    }
+
+    private void PressBack()
+    {
+        flow.Input.KeyDown(Key.Escape);
+        flow.Scenario.Frames(1);
+        flow.Input.KeyUp(Key.Escape);
+        flow.Scenario.Frames(1);
+    }
+
+    private static void RegisterStub(string name) =>
+        Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + name, () =>
+        {
+            var root = new GameObject(name);
+            root.EnsureRectTransform();
+            root.AddComponent<StubPopup>();
+            return root;
+        });
+
+    private sealed class StubPopup : BasePopup
+    {
+    }
+}
