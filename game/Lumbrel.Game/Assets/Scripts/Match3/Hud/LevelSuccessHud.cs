@@ -12,8 +12,8 @@ namespace Lumbrel.Match3.Hud;
 /// </summary>
 public sealed class LevelSuccessHud : Behaviour
 {
-    public const string FullKey = "ui.hud.life.full";
-    public const string CooldownKey = "ui.hud.life.cooldown";
+    public const string FullKey = Hud.FullLabel;
+    public const string CooldownKey = Hud.CooldownLabel;
     public const float CountdownPeriod = 0.5f;
 
 #pragma warning disable IDE1006 // Names the success screen's template sets.
