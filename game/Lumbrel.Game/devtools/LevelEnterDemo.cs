@@ -38,16 +38,7 @@ public static class LevelEnterDemo
 
     private static IEnumerator Run(HashSet<string> words)
     {
-        var scenes = EngineLoop.Current.Scenes;
-        while (scenes.GetSceneByName(SceneNames.Preloader) != null)
-        {
-            var play = GameObject.Find("PlayButton")?.GetComponent<Lumbrel.Engine.UI.Button>();
-            if (play != null && play.IsActiveAndEnabled && play.IsInteractable())
-                play.OnClick.Invoke();
-            yield return new WaitForSecondsRealtime(0.5f);
-        }
-        yield return new WaitUntil(() => LoadingManager.Instance is { } loading && !loading.IsLoading());
-        yield return new WaitForSecondsRealtime(1f);
+        yield return Match3DeveloperEntry.PassPreloader();
         var container = ProjectContext.Instance!.Container;
         var popups = container.Resolve<PopupManager>();
         popups.ClearQueue();

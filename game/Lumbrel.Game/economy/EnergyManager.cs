@@ -9,7 +9,7 @@ namespace Lumbrel.Economy;
 
 /// <summary>
 /// Regenerating energies. Until its own subsystem is built it knows the lives only: counted in the inventory (score
-/// kind 3), full at start, one back every regeneration period while below the maximum.
+/// kind 3), full for a new player, one back every regeneration period while below the maximum.
 /// </summary>
 public class EnergyManager : Manager
 {
@@ -78,8 +78,12 @@ public class EnergyManager : Manager
         if (inventoryManager != null)
         {
             inventoryManager.Updated += OnInventoryUpdated;
-            if (GetEnergy(LifeScoreType) == 0)
+            while (!inventoryManager.IsReady())
+                yield return null;
+            // A player whose lives were never counted starts full; spent lives come back one by one from now.
+            if (!inventoryManager.Holds(ExchangeType.Score, LifeScoreType))
                 inventoryManager.Set(ExchangeType.Score, LifeScoreType, MaxLives);
+            ScheduleNextLife();
         }
         SetManagerReady();
         yield break;

@@ -1,7 +1,11 @@
+using Lumbrel.Economy;
+using Lumbrel.PlayerData.Records;
+
 namespace Lumbrel.Inventory;
 
-/// <summary>Maps the inventory to the player's records.</summary>
+/// <summary>Maps the inventory's exchange kinds to the maps of the player's "Inventory" record.</summary>
 public interface IInventoryDataMapper
 {
-    void Load(InventoryManager inventory);
+    /// <summary>The map holding values of the kind, or none when the record keeps no such values.</summary>
+    Dictionary<string, int>? GetInventory(VantryInventoryData data, ExchangeType type);
 }

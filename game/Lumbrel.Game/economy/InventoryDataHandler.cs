@@ -1,9 +1,15 @@
+using Lumbrel.Economy;
+using Lumbrel.PlayerData.Records;
+
 namespace Lumbrel.Inventory;
 
-/// <summary>Keeps the inventory in the player's records. Until its own subsystem is built it does nothing.</summary>
+/// <summary>Boosters live in the record's booster map, scores in its score map; nothing else is counted there.</summary>
 public class InventoryDataHandler : IInventoryDataMapper
 {
-    public void Load(InventoryManager inventory)
+    public Dictionary<string, int>? GetInventory(VantryInventoryData data, ExchangeType type) => type switch
     {
-    }
+        ExchangeType.Booster => data.Booster,
+        ExchangeType.Score => data.Score,
+        _ => null,
+    };
 }

@@ -4,7 +4,7 @@ using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Economy;
 
-/// <summary>Unlimited periods. Until its own subsystem is built it holds nothing and is Ready once started.</summary>
+/// <summary>Unlimited periods. Until its own subsystem is built it keeps the periods' ends in memory and is Ready once started.</summary>
 public class UnlimitedTypeManager : Manager
 {
     // End times on the server clock, in seconds; the stand-in for the economy's timers.

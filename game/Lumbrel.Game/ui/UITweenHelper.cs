@@ -1,10 +1,13 @@
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
+using Lumbrel.Match3.Booster;
+using Lumbrel.Match3.Level;
+using Lumbrel.Story;
 
 namespace Lumbrel.UI;
 
-/// <summary>Spawns the shared floating texts on the overlay canvas.</summary>
+/// <summary>Spawns the shared floating texts and flying icons on the overlay canvas.</summary>
 public class UITweenHelper : Behaviour
 {
     public enum Type
@@ -34,6 +37,14 @@ public class UITweenHelper : Behaviour
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "No tween template of this type."),
     };
 
+    public static string RewardTemplatePath(RewardsAreaItemType size) => size switch
+    {
+        RewardsAreaItemType.Small => RewardSmallPath,
+        RewardsAreaItemType.Medium => RewardMediumPath,
+        RewardsAreaItemType.Large => RewardLargePath,
+        _ => throw new ArgumentOutOfRangeException(nameof(size), size, "No reward tween template of this size."),
+    };
+
     /// <summary>The overlay canvas of the scene: "TweenCanvas", or "MainCanvas" when the scene has none.</summary>
     public static Transform? FindCanvas() => (GameObject.Find(TweenCanvasName) ?? GameObject.Find(MainCanvasName))?.Transform;
 
@@ -58,6 +69,35 @@ public class UITweenHelper : Behaviour
         var tween = CreateUITextTween(type, position, text, yShift, duration);
         var image = tween?.GetComponentInChildren<Image>(includeInactive: true);
         image?.DOFade(0f, duration).SetUpdate(true);
+    }
+
+    /// <summary>A booster's icon at a world position that flies to the play button; the amount is not shown.</summary>
+    public void CreateBoosterTween(BoosterType boosterType, Vector3 position, int amount)
+    {
+        var spawned = Spawn(BoosterPath, position);
+        if (spawned == null)
+            return;
+        if (spawned.GetComponent<BoosterTweenComponent>() is { } tween)
+            tween.SetTween(boosterType);
+        else
+            Destroy(spawned);
+    }
+
+    /// <summary>A copy of a shown reward, of the reward's size, that flies from where the reward stands to its place on the HUD.</summary>
+    public void CreateRewardTween(RewardsAreaItem item, int reasonId, int reasonItemId = 0)
+    {
+        var template = Engine.Resources.Resources.Load<GameObject>(RewardTemplatePath(item.type));
+        if (template == null)
+        {
+            LogManager.sendLogErrorEvent("Missing tween template " + RewardTemplatePath(item.type), className: nameof(UITweenHelper));
+            return;
+        }
+        var spawned = Instantiate(template);
+        spawned.GetComponent<RewardsAreaItem>()?.Init(item.reward);
+        spawned.Transform.SetParent(FindCanvas(), worldPositionStays: false);
+        spawned.Transform.LocalScale = Vector3.One;
+        spawned.Transform.Position = item.Transform.Position;
+        spawned.GetComponent<RewardsAreaItemTween>()?.Init(item.reward, reasonId, reasonItemId);
     }
 
     private static GameObject? Spawn(string path, Vector3 position)

@@ -2,7 +2,11 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Input;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
+using Lumbrel.Economy;
 using Lumbrel.Game.Tests.Support;
+using Lumbrel.Match3.Booster;
+using Lumbrel.Match3.Level;
+using Lumbrel.Story;
 using Lumbrel.UI;
 using static Lumbrel.Game.Tests.UI.Widgets.WidgetKit;
 
@@ -66,6 +70,52 @@ public sealed class TweenHelperTests : IDisposable
     {
         UITweenTemplates.Register();
         return new GameObject(UITweenHelper.TweenCanvasName).AddComponent<Canvas>();
+    }
+
+    [Fact]
+    public void A_booster_icon_flies_to_the_play_button_which_waits_until_every_icon_has_landed()
+    {
+        var canvas = OverlayCanvas();
+        var helper = new GameObject("Helper").AddComponent<UITweenHelper>();
+        var play = new GameObject(BoosterTweenComponent.PlayButtonName).AddComponent<Button>();
+        play.Transform.Position = new Vector3(360f, -500f, 0f);
+
+        helper.CreateBoosterTween(BoosterType.Hammer, new Vector3(100f, 200f, 0f), 3);
+        scenario.Frames(10);
+        helper.CreateBoosterTween(BoosterType.TNT, new Vector3(150f, 200f, 0f), 1);
+        var icons = canvas.GetComponentsInChildren<BoosterTweenComponent>();
+        Assert.Equal(2, icons.Count);
+        Assert.Same(BoosterSprites.ForBooster(BoosterType.Hammer), icons[0].icon!.Sprite);
+        Assert.False(play.Interactable);
+
+        scenario.WaitUntil("the first icon to land", () => icons[0].IsDestroyed, 120);
+        Assert.False(icons[1].IsDestroyed);
+        Assert.False(play.Interactable);
+        scenario.WaitUntil("the second icon to land", () => icons[1].IsDestroyed, 120);
+        Assert.True(play.Interactable);
+        scenario.AssertNoFaults();
+    }
+
+    [Theory]
+    [InlineData(RewardsAreaItemType.Small, "RewardsAreaItemSmallTween")]
+    [InlineData(RewardsAreaItemType.Large, "RewardsAreaItemLargeTween")]
+    public void A_reward_flies_as_a_copy_of_its_size_from_where_it_stands(RewardsAreaItemType size, string template)
+    {
+        var canvas = OverlayCanvas();
+        var helper = new GameObject("Helper").AddComponent<UITweenHelper>();
+        var shown = new GameObject("Shown").AddComponent<RewardsAreaItem>();
+        shown.type = size;
+        shown.reward = new ExchangeData(ExchangeType.Score, (int)ScoreType.Coin, 30);
+        shown.Transform.Position = new Vector3(120f, 340f, 0f);
+
+        helper.CreateRewardTween(shown, 100022);
+        var copy = canvas.GetComponentInChildren<RewardsAreaItem>()!;
+        Assert.Equal(template, copy.GameObject.Name);
+        Assert.Equal(shown.Transform.Position, copy.Transform.Position);
+        Assert.Equal("x30", copy.amount!.Value);
+        Assert.Equal((100022, 0), (copy.GetComponent<RewardsAreaItemTween>()!.reasonId, copy.GetComponent<RewardsAreaItemTween>()!.reasonItemId));
+        scenario.WaitUntil("the copy to go", () => copy.IsDestroyed, 120);
+        scenario.AssertNoFaults();
     }
 
     [Fact]

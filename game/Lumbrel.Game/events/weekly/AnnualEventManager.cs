@@ -6,7 +6,8 @@ namespace Lumbrel.Events.Weekly;
 /// <summary>The seasonal annual event. Until its own subsystem is built it holds nothing and is Ready once started.</summary>
 public class AnnualEventManager : Manager
 {
-    public bool IsEventActive() => false;
+    /// <summary>Whether the annual event runs for the player; it never does until its subsystem is built.</summary>
+    public virtual bool IsEventActive() => false;
 
     /// <summary>Re-evaluates the annual event.</summary>
     public void CheckEvents()

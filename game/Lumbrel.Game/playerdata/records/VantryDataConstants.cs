@@ -54,6 +54,7 @@ public static class VantryDataConstants
         [VANTRYDATA_KEYWORD_RANDOMLEVELS] = typeof(VantryRandomLevelsData),
         [VANTRYDATA_KEYWORD_SETTINGS] = typeof(VantrySettingsData),
         [VANTRYDATA_KEYWORD_BADGE] = typeof(VantryBadgeData),
+        [VANTRYDATA_KEYWORD_INVENTORY] = typeof(VantryInventoryData),
     };
 
 #pragma warning restore IDE1006

@@ -1,4 +1,6 @@
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Platform;
+using Lumbrel.Game.Tests.Match3.Level;
 using Lumbrel.Engine.Input;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Startup;
@@ -28,6 +30,21 @@ internal sealed class GameFlow : IDisposable
     }
 
     public Scenario Scenario { get; }
+
+    /// <summary>The game on the bundles it ships with: levels, catalogue, collections and translations.</summary>
+    public static GameFlow Shipped()
+    {
+        var flow = new GameFlow();
+        var package = Path.Combine(AppPaths.Current.ContentRoot, "StreamingAssets", "packaged");
+        var shipped = Path.Combine(PackagedContentLoader.ContentRoot(), "StreamingAssets", "packaged");
+        foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(package, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
+        return flow;
+    }
 
     /// <summary>Taps and keys, as a player gives them.</summary>
     public InputSimulator Input => input ??= new InputSimulator(Scenario.Loop);

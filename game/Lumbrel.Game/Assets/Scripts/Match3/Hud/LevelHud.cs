@@ -16,7 +16,25 @@ public static class LevelHud
         var goals = BuildGoalPanel(canvas);
         BuildMoveCounter(canvas);
         BuildBanner(canvas);
+        var levelName = BuildLevelName(canvas);
+        if (Target.TargetManager.Instance is { } targets)
+            targets.levelNameView = levelName;
         goals.flightLayer = UiBuilder.Child(canvas, "TargetFlights");
+    }
+
+    /// <summary>The level's caption and number, under the goal panel.</summary>
+    public static LevelNameView BuildLevelName(Transform canvas)
+    {
+        var frame = UiBuilder.Child(canvas, "LevelName");
+        frame.PlaceAt(new Vector2(0.5f, 1f), new Vector2(-5f, -218f), new Vector2(300f, 40f));
+        var view = frame.GameObject.AddComponent<LevelNameView>();
+        var caption = UiBuilder.Label(frame, "Caption", string.Empty, 26, Cream, TextAnchor.MiddleRight, bold: true).Localize("ui.match3.levelcaption");
+        caption.RectTransform!.Place(Vector2.Zero, new Vector2(0.5f, 1f), new Vector2(1f, 0.5f), new Vector2(-4f, 0f), Vector2.Zero);
+        caption.GameObject.AddComponent<Outline>().EffectColor = Plum;
+        view.levelNameText = UiBuilder.Label(frame, "Number", string.Empty, 30, Gold, TextAnchor.MiddleLeft, bold: true);
+        view.levelNameText.RectTransform!.Place(new Vector2(0.5f, 0f), Vector2.One, new Vector2(0f, 0.5f), new Vector2(4f, 0f), Vector2.Zero);
+        view.levelNameText.GameObject.AddComponent<Outline>().EffectColor = Plum;
+        return view;
     }
 
     public static TargetsView BuildGoalPanel(Transform canvas)

@@ -1,6 +1,9 @@
 using System.Collections;
 using Lumbrel.Economy;
+using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Promises;
+using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Engine.UI;
 using Lumbrel.Engine.UI.EventSystems;
@@ -15,19 +18,28 @@ namespace Lumbrel.Match3.Hud;
 
 /// <summary>
 /// The screen that ends a won level: the title by difficulty, the star and the coins. The first tap after the
-/// opening collects (submits what the level committed); the popup then closes, submits the level-up and leaves
-/// for the map, or straight into the next level once that is unlocked.
+/// opening collects: it submits what the level committed and starts the exit animation, whose events fly the
+/// rewards into the popup's counters; once every flight has landed the popup closes, submits the level-up and
+/// leaves for the map, or offers the next level once that is unlocked.
 /// </summary>
 public sealed class LevelSuccessPopup : BasePopup
 {
     public const string NextLevelCountKey = "NextLevelConsecutivePlayCountBuffer";
     public const int SuperHardRewardReason = 100022;
+    public const float CoinSpacingSeconds = 0.025f;
+    public const float HardLevelGiftSeconds = 1f / 3f;
+    public const string ExitTrigger = "Exit";
+    public const string EventBool = "Event";
+    public const string SuperHardLevelBool = "SuperHardLevel";
+    public const string CollectState = "Collect";
 
 #pragma warning disable IDE1006 // Names the level session uses.
     [InjectOptional] private ExchangeManager? _exchangeManager = null;
     [InjectOptional] private LoadingManager? _loadingManager = null;
     [InjectOptional] private ConfigurationManager? _configurationManager = null;
     [InjectOptional] private TemporaryDataBuffer? _temporaryDataBuffer = null;
+    [InjectOptional] private WeeklyEventManager? _weeklyEventManager = null;
+    [InjectOptional] private AnnualEventManager? _annualEventManager = null;
 
     public Text? GoodJobText;
     public Text? LevelText;
@@ -36,6 +48,31 @@ public sealed class LevelSuccessPopup : BasePopup
     public Text? StarText;
     public Text? TapText;
     public float WaitAfterAnimationFinish = 0.5f;
+
+    /// <summary>The popup's own flow: its trigger "Exit" plays the exit whose events start the flights.</summary>
+    public Animator? animator;
+    public ScoreText? coinText;
+    public ScoreText? starText;
+    public GameObject? starAddSoundComponent;
+    public GameObject? SuperHardStar;
+    public LevelSuccessStarAnimationComponent? starAnimationComponent;
+    public LevelSuccessStarAnimationComponent? superHardStarAnimationComponent;
+    public List<LevelSuccessCoinAnimationComponent> coinAnimationComponents = new();
+    public List<LevelSuccessCoinAnimationComponent> hardLevelCoinAnimationComponents = new();
+    public List<LevelSuccessCoinAnimationComponent> randomLevelCoinAnimationComponents = new();
+    public List<LevelSuccessCoinAnimationComponent> activeCoinAnimationComponents = new();
+    public Transform? tweenAnimationRoot;
+
+    // One per flight; the popup goes on once all eight are resolved.
+    private readonly Promise coinPromise = new();
+    private readonly Promise starPromise = new();
+    private readonly Promise superHardStarPromise = new();
+    private readonly Promise orangePromise = new();
+    private readonly Promise dropPromise = new();
+    private readonly Promise musicPromise = new();
+    private readonly Promise hardLevelGiftPromise = new();
+    private readonly Promise annualPromise = new();
+    private readonly HashSet<string> startedFlights = new(StringComparer.Ordinal);
 
     private LevelSuccessPopupParameters? parameters;
     private bool _started;
@@ -50,6 +87,9 @@ public sealed class LevelSuccessPopup : BasePopup
     public bool IsOpening => _opening;
 
     public bool IsCollected => _started;
+
+    /// <summary>The eight flight promises, in the order coins, star, super-hard star, orange, drop, music, hard-level gift, annual.</summary>
+    public IReadOnlyList<IPromise> FlightPromises => [coinPromise, starPromise, superHardStarPromise, orangePromise, dropPromise, musicPromise, hardLevelGiftPromise, annualPromise];
 
     /// <summary>The lists of rewards the screen shows and submits, each with its reason pair.</summary>
     public IEnumerable<(List<ExchangeData> Rewards, int ReasonId, int ItemId)> RewardLists()
@@ -87,8 +127,8 @@ public sealed class LevelSuccessPopup : BasePopup
         };
         Show(GoodJobText, title, null);
         Show(LevelText, "ui.match3.level", new[] { "Level", (level?.levelNo ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture) });
-        GoldText?.SetValue((popupParameters.coin?.Value ?? 0) + (popupParameters.extraCoin?.Value ?? 0));
-        var star = popupParameters.star is { Value: > 0 } ? popupParameters.star.Value : 0;
+        GoldText?.SetValue(CoinsWon(popupParameters));
+        var star = StarWon(popupParameters);
         StarScoreBar?.SetActive(star > 0);
         if (StarText != null)
             StarText.Value = star.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -110,7 +150,48 @@ public sealed class LevelSuccessPopup : BasePopup
         }
     }
 
-    protected override void Start() => LevelManager.Instance?.HideBoard();
+    private static int CoinsWon(LevelSuccessPopupParameters p) => (p.coin?.Value ?? 0) + (p.extraCoin?.Value ?? 0);
+
+    private static int StarWon(LevelSuccessPopupParameters? p) => p?.star is { Value: > 0 } star ? star.Value : 0;
+
+    protected override void Start()
+    {
+        var levels = LevelManager.Instance;
+        levels?.HideBoard();
+        var inventory = _exchangeManager?.Inventory;
+        coinText?.SetValue(inventory?.Get(ExchangeType.Score, (int)ScoreType.Coin) ?? 0);
+        starText?.SetValue(inventory?.Get(ExchangeType.Score, (int)ScoreType.Star) ?? 0);
+        if (StarWon(parameters) == 0)
+        {
+            starAnimationComponent?.GameObject.SetActive(false);
+            StarScoreBar?.SetActive(false);
+        }
+        var level = levels?.currentLevel;
+        var hard = level?.difficultyType == LevelDifficultyType.HardLevel;
+        var random = levels?.IsRandomMode() == true || level?.type == LevelType.Tip;
+        foreach (var coin in hardLevelCoinAnimationComponents)
+            coin.GameObject.SetActive(hard);
+        foreach (var coin in randomLevelCoinAnimationComponents)
+            coin.GameObject.SetActive(random);
+        activeCoinAnimationComponents.Clear();
+        activeCoinAnimationComponents.AddRange(coinAnimationComponents);
+        if (random)
+        {
+            activeCoinAnimationComponents.AddRange(randomLevelCoinAnimationComponents);
+            activeCoinAnimationComponents.AddRange(hardLevelCoinAnimationComponents);
+        }
+        else if (hard)
+        {
+            activeCoinAnimationComponents.AddRange(hardLevelCoinAnimationComponents);
+        }
+        // The exit goes through the event-gift screen with orange prizes and through the super-hard screen with its rewards.
+        if (parameters?.OrangeRewards != null)
+            animator?.SetBool(EventBool, true);
+        var superHard = parameters?.superHardLevelRewards != null;
+        if (superHard)
+            animator?.SetBool(SuperHardLevelBool, true);
+        SuperHardStar?.SetActive(superHard && Config("LevelReward.SuperHardLevel.Star", 0) > 1);
+    }
 
     public override void PlayShowAnimation(Action? callback = null) => base.PlayShowAnimation(() =>
     {
@@ -150,6 +231,37 @@ public sealed class LevelSuccessPopup : BasePopup
     {
         _started = true;
         var p = parameters;
+        SubmitRewards(p);
+        var level = LevelManager.Instance?.currentLevel;
+        if (level?.type == LevelType.Master && level.levelNo is 1 or 2)
+            LogManager.LogAction(level.levelNo == 1 ? 200834 : 200856, 0);
+        // The event gift and the super-hard screen belong to the event and reward displays; with none here the popup closes.
+        Promise.All(FlightPromises).Then(() => StartCoroutine(Closing()));
+        if (animator != null && animator.HasState(0, CollectState) && animator.HasParameter(ExitTrigger))
+        {
+            animator.SetTrigger(ExitTrigger);
+        }
+        else
+        {
+            // Without its exit animation the popup starts the flights itself, so they still land and it goes on.
+            StartFlights();
+        }
+    }
+
+    /// <summary>Every flight event at once, as the exit animation would fire them.</summary>
+    public void StartFlights()
+    {
+        StartCoinTween();
+        StartStarTween();
+        StartOrangeTween();
+        StartDropTween();
+        StartMusicTween();
+        StartAnnualEventTween();
+        StartHardLevelGiftTween();
+    }
+
+    private void SubmitRewards(LevelSuccessPopupParameters? p)
+    {
         if (p != null && _exchangeManager != null)
         {
             foreach (var change in new[] { p.coin, p.star, p.extraCoin, p.orange, p.drop, p.music, p.annualEventMainExchange, p.VipPassExchangeData, p.DesignEventExchangeData })
@@ -163,10 +275,160 @@ public sealed class LevelSuccessPopup : BasePopup
                     _exchangeManager.Submit(reward, reasonId, itemId);
             }
         }
-        var level = LevelManager.Instance?.currentLevel;
-        if (level?.type == LevelType.Master && level.levelNo is 1 or 2)
-            LogManager.LogAction(level.levelNo == 1 ? 200834 : 200856, 0);
-        StartCoroutine(Closing());
+    }
+
+    // An animation that fires an event twice starts its flight once; the second call returns the same promise.
+    private bool FirstStart(string flight) => startedFlights.Add(flight);
+
+    /// <summary>
+    /// The coins fly from the top left to the bottom right, <see cref="CoinSpacingSeconds"/> apart; the first to land
+    /// counts the coins won into the counter, the last resolves the coins promise.
+    /// </summary>
+    public IPromise StartCoinTween()
+    {
+        if (FirstStart(nameof(StartCoinTween)))
+            StartCoroutine(CoinFlight());
+        return coinPromise;
+    }
+
+    /// <summary>Orders the coins by y − x of their world positions, largest first, keeping the template order on ties.</summary>
+    public static void SortCoinFlightOrder(List<LevelSuccessCoinAnimationComponent> coins)
+    {
+        var order = new List<(float Key, int Index, LevelSuccessCoinAnimationComponent Coin)>(coins.Count);
+        for (var i = 0; i < coins.Count; i++)
+        {
+            var at = coins[i].Transform.Position;
+            order.Add((at.Y - at.X, i, coins[i]));
+        }
+        order.Sort(static (a, b) => a.Key != b.Key ? b.Key.CompareTo(a.Key) : a.Index.CompareTo(b.Index));
+        for (var i = 0; i < order.Count; i++)
+            coins[i] = order[i].Coin;
+    }
+
+    private IEnumerator CoinFlight()
+    {
+        var coins = activeCoinAnimationComponents;
+        var won = parameters != null ? CoinsWon(parameters) : 0;
+        void Land() => coinText?.AddValue(won, animate: true);
+        if (coins.Count == 0)
+        {
+            Land();
+            coinPromise.Resolve();
+            yield break;
+        }
+        SortCoinFlightOrder(coins);
+        coins[0].StartTween(Land);
+        var spacing = new WaitForSecondsRealtime(CoinSpacingSeconds);
+        for (var i = 1; i < coins.Count - 1; i++)
+        {
+            yield return spacing;
+            coins[i].StartTween(null);
+        }
+        yield return spacing;
+        coins[^1].StartTween(coinPromise.Resolve);
+    }
+
+    /// <summary>The star (and the super-hard star) fly to the star counter, which jumps when the last has landed.</summary>
+    public IPromise StartStarTween()
+    {
+        if (!FirstStart(nameof(StartStarTween)))
+            return starPromise;
+        var star = StarWon(parameters);
+        if (star == 0)
+        {
+            starPromise.Resolve();
+            superHardStarPromise.Resolve();
+            return starPromise;
+        }
+        void Count() => starText?.AddValue(star, animate: false);
+        if (SuperHardStar != null && SuperHardStar.ActiveInHierarchy)
+        {
+            Fly(starAnimationComponent, () =>
+            {
+                PlayStarSound();
+                starPromise.Resolve();
+            });
+            Fly(superHardStarAnimationComponent, () =>
+            {
+                PlayStarSound();
+                Count();
+                superHardStarPromise.Resolve();
+            });
+        }
+        else
+        {
+            Fly(starAnimationComponent, () =>
+            {
+                PlayStarSound();
+                Count();
+                starPromise.Resolve();
+                superHardStarPromise.Resolve();
+            });
+        }
+        return starPromise;
+    }
+
+    // A star without its flying picture lands at once.
+    private static void Fly(LevelSuccessStarAnimationComponent? star, Action landed)
+    {
+        if (star != null && star.GameObject.ActiveInHierarchy)
+            star.StartTween(landed);
+        else
+            landed();
+    }
+
+    private void PlayStarSound()
+    {
+        if (starAddSoundComponent == null)
+            return;
+        // The sound object plays when it is activated, so it is switched off first to play again.
+        starAddSoundComponent.SetActive(false);
+        starAddSoundComponent.SetActive(true);
+    }
+
+    private bool IsMainLevel => LevelManager.Instance?.currentLevel?.type == LevelType.Master;
+
+    // The weekly, music and annual event areas and their reward bars are shown only while their event runs on a main
+    // level; none of those events runs yet, so each of these flights has nothing to carry and resolves at once.
+    private IPromise EventFlight(string flight, Promise promise, bool active, ExchangeData? score)
+    {
+        if (FirstStart(flight) && promise.State == PromiseState.Pending)
+        {
+            if (active && score != null && IsMainLevel)
+                LogManager.sendLogErrorEvent(flight + ": the event's reward display is missing; the flight is skipped.", className: nameof(LevelSuccessPopup));
+            promise.Resolve();
+        }
+        return promise;
+    }
+
+    public IPromise StartOrangeTween() =>
+        EventFlight(nameof(StartOrangeTween), orangePromise, _weeklyEventManager?.IsEventActive(WeeklyEventType.OrangeEvent) == true, parameters?.orange);
+
+    public IPromise StartDropTween() =>
+        EventFlight(nameof(StartDropTween), dropPromise, _weeklyEventManager?.IsEventActive(WeeklyEventType.DropEvent) == true, parameters?.drop);
+
+    public IPromise StartMusicTween() =>
+        EventFlight(nameof(StartMusicTween), musicPromise, _weeklyEventManager?.IsEventActive(WeeklyEventType.MusicEvent) == true, parameters?.music);
+
+    public IPromise StartAnnualEventTween() =>
+        EventFlight(nameof(StartAnnualEventTween), annualPromise, _annualEventManager?.IsEventActive() == true, parameters?.annualEventMainExchange);
+
+    /// <summary>Without super-hard rewards at once; with them a third of a second later, when their gift is up.</summary>
+    public IPromise StartHardLevelGiftTween()
+    {
+        if (!FirstStart(nameof(StartHardLevelGiftTween)))
+            return hardLevelGiftPromise;
+        if (parameters?.superHardLevelRewards == null)
+            hardLevelGiftPromise.Resolve();
+        else
+            StartCoroutine(ResolveAfter(hardLevelGiftPromise, HardLevelGiftSeconds));
+        return hardLevelGiftPromise;
+    }
+
+    private static IEnumerator ResolveAfter(Promise promise, float seconds)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        promise.Resolve();
     }
 
     private IEnumerator Closing()
@@ -182,15 +444,16 @@ public sealed class LevelSuccessPopup : BasePopup
                 _exchangeManager.Submit(levelUp, parameters.reasonId, parameters.reasonItemId);
         }
         var disableSceneChange = parameters?.disableSceneChange == true;
-        if (PopupManager != null)
-            PopupManager.Hide(this);
+        var popups = PopupManager;
+        if (popups != null)
+            popups.Hide(this);
         else
             Close();
         if (disableSceneChange)
             yield break;
         var loading = _loadingManager ?? LoadingManager.Instance;
         if (_goToNextLevel)
-            loading?.LoadMatch3Scene();
+            popups?.Queue(new LevelEnterPopupData(LevelType.Master));
         else
             loading?.LoadMainScene();
     }
@@ -225,6 +488,11 @@ public sealed class LevelSuccessPopup : BasePopup
         button.TargetGraphic = catcher;
         button.OnClick.AddListener(() => popup.OnPointerClick(null));
 
+        // The counters the rewards fly into, along the top of the screen.
+        popup.coinText = Counter(root.Transform, "CoinCounter", new Vector2(0f, 1f), new Vector2(135f, -60f), TargetSprites.Coin(), goldColor, out var coinIcon);
+        popup.starText = Counter(root.Transform, "StarCounter", Vector2.One, new Vector2(-135f, -60f), TargetSprites.Star(), goldColor, out var starIcon);
+        BuildLives(root.Transform, goldColor);
+
         var window = UiBuilder.Panel(root.Transform, "Window", Color.FromBytes(255, 248, 236), rounded: true);
         window.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(600f, 620f));
         popup.GoodJobText = UiBuilder.Label(window.Transform, "Title", string.Empty, 56, plum, bold: true).Localize("ui.popup.levelsuccess.normal.title");
@@ -240,6 +508,19 @@ public sealed class LevelSuccessPopup : BasePopup
         popup.StarText = UiBuilder.Label(starBar, "Amount", string.Empty, 56, plum, TextAnchor.MiddleLeft, bold: true);
         popup.StarText.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2(80f, 0f), new Vector2(140f, 80f));
         popup.StarScoreBar = starBar.GameObject;
+        var superHardStar = UiBuilder.Add<Image>(starBar, "SuperHardStar");
+        superHardStar.Sprite = TargetSprites.Star();
+        superHardStar.Color = Color.FromBytes(255, 150, 200);
+        superHardStar.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2(-170f, 0f), new Vector2(90f, 90f));
+        popup.SuperHardStar = superHardStar.GameObject;
+        popup.starAnimationComponent = FlyingStar(starBar, "FlyingStar", new Vector2(-60f, 0f), 120f, starIcon, 0f);
+        popup.superHardStarAnimationComponent = FlyingStar(superHardStar.Transform, "FlyingSuperHardStar", Vector2.Zero, 90f, starIcon, 0.3f);
+        superHardStar.GameObject.SetActive(false);
+        var sound = UiBuilder.Child(starBar, "StarAddSound");
+        sound.GameObject.AddComponent<Engine.Audio.AudioSource>();
+        sound.GameObject.AddComponent<Pools.Match3SoundComponent>().playOnEnable = true;
+        sound.GameObject.SetActive(false);
+        popup.starAddSoundComponent = sound.GameObject;
 
         var coinBar = UiBuilder.Panel(window.Transform, "CoinBar", plum, rounded: true);
         coinBar.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2(0f, -110f), new Vector2(360f, 110f));
@@ -250,10 +531,120 @@ public sealed class LevelSuccessPopup : BasePopup
         gold.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(135f, 0f), new Vector2(-150f, 0f));
         popup.GoldText = gold.GameObject.AddComponent<ScoreText>();
         popup.GoldText.Text = gold;
+        // A handful of coins leave the bar's coin along a diagonal, top left first; hard and random levels add more.
+        for (var i = 0; i < 5; i++)
+            popup.coinAnimationComponents.Add(FlyingCoin(coin.Transform, "FlyingCoin" + i, new Vector2(-36f + 18f * i, 36f - 18f * i), coinIcon));
+        for (var i = 0; i < 2; i++)
+            popup.hardLevelCoinAnimationComponents.Add(FlyingCoin(coin.Transform, "HardLevelCoin" + i, new Vector2(-20f + 40f * i, -30f + 60f * i), coinIcon));
+        for (var i = 0; i < 2; i++)
+            popup.randomLevelCoinAnimationComponents.Add(FlyingCoin(coin.Transform, "RandomLevelCoin" + i, new Vector2(24f - 48f * i, -24f + 48f * i), coinIcon));
 
         popup.TapText = UiBuilder.Label(window.Transform, "Tap", string.Empty, 32, Color.FromBytes(120, 90, 70)).Localize("ui.popup.levelsuccess.tap");
         popup.TapText.RectTransform!.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(-40f, 50f));
+        var flights = UiBuilder.Child(root.Transform, "TweenAnimationRoot");
+        flights.Stretch();
+        popup.tweenAnimationRoot = flights;
         PopupAnimations.AddTo(root, "Window");
+        popup.animator = root.AddComponent<Animator>();
+        popup.animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        popup.animator.Controller = FlowController();
         return root;
+    }
+
+    private static AnimatorController? flowController;
+
+    // Idle until "Exit"; the exit hides the tap hint and fires the seven flight events, coins first.
+    private static AnimatorController FlowController()
+    {
+        if (flowController != null)
+            return flowController;
+        var controller = new AnimatorController(nameof(LevelSuccessPopup));
+        controller.AddParameter(ExitTrigger, AnimatorControllerParameterType.Trigger);
+        controller.AddParameter(EventBool, AnimatorControllerParameterType.Bool);
+        controller.AddParameter(SuperHardLevelBool, AnimatorControllerParameterType.Bool);
+        var idle = controller.AddState("Idle");
+        var clip = new AnimationClip(CollectState, 0.8f);
+        clip.SetCurve<Transform>("Window/Tap", "LocalScale", AnimationCurve.Linear(0f, 1f, 0.15f, 0f));
+        clip.AddEvent(0.1f, nameof(StartCoinTween));
+        clip.AddEvent(0.3f, nameof(StartStarTween));
+        clip.AddEvent(0.4f, nameof(StartOrangeTween));
+        clip.AddEvent(0.4f, nameof(StartDropTween));
+        clip.AddEvent(0.45f, nameof(StartMusicTween));
+        clip.AddEvent(0.45f, nameof(StartAnnualEventTween));
+        clip.AddEvent(0.5f, nameof(StartHardLevelGiftTween));
+        var collect = controller.AddState(CollectState, clip);
+        var collected = controller.AddState("Collected");
+        controller.BaseLayer.DefaultState = idle;
+        idle.AddTransition(collect).AddCondition(AnimatorConditionMode.If, 0f, ExitTrigger);
+        collect.AddTransition(collected, hasExitTime: true);
+        flowController = controller;
+        return controller;
+    }
+
+    private static ScoreText Counter(Transform parent, string name, Vector2 anchor, Vector2 position, Sprite icon, Color colour, out Transform iconTransform)
+    {
+        var frame = UiBuilder.Panel(parent, name, Color.FromBytes(70, 44, 96), rounded: true);
+        frame.RectTransform!.PlaceAt(anchor, position, new Vector2(180f, 70f));
+        var picture = UiBuilder.Add<Image>(frame.Transform, "Icon");
+        picture.Sprite = icon;
+        picture.RectTransform!.PlaceAt(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(80f, 80f));
+        var amount = UiBuilder.Label(frame.Transform, "Amount", "0", 40, colour, TextAnchor.MiddleCenter, bold: true);
+        amount.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(25f, 0f), new Vector2(-60f, 0f));
+        var counter = amount.GameObject.AddComponent<ScoreText>();
+        counter.Text = amount;
+        iconTransform = picture.Transform;
+        return counter;
+    }
+
+    private static void BuildLives(Transform parent, Color colour)
+    {
+        var frame = UiBuilder.Panel(parent, "Lives", Color.FromBytes(70, 44, 96), rounded: true);
+        frame.RectTransform!.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(200f, 70f));
+        var hud = frame.GameObject.AddComponent<LevelSuccessHud>();
+        var heart = UiBuilder.Add<Image>(frame.Transform, "Heart");
+        heart.Sprite = TargetSprites.Heart();
+        heart.RectTransform!.PlaceAt(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(84f, 84f));
+        hud.Life = UiBuilder.Label(heart.Transform, "Count", "5", 34, Color.White, bold: true);
+        hud.Life.RectTransform!.Stretch();
+        hud.InfiniteImage = UiBuilder.Add<Image>(heart.Transform, "Infinite");
+        hud.InfiniteImage.Sprite = TargetSprites.Infinite();
+        hud.InfiniteImage.RectTransform!.PlaceAt(new Vector2(0.5f), Vector2.Zero, new Vector2(60f, 60f));
+        hud.InfiniteImage.GameObject.SetActive(false);
+        var time = UiBuilder.Label(frame.Transform, "Time", string.Empty, 30, colour, TextAnchor.MiddleCenter, bold: true).Localize(LevelSuccessHud.FullKey);
+        time.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(30f, 0f), new Vector2(-70f, 0f));
+        hud.Time = time.GameObject.AddComponent<TimeDifferenceUI>();
+    }
+
+    private static LevelSuccessCoinAnimationComponent FlyingCoin(Transform parent, string name, Vector2 offset, Transform target)
+    {
+        var holder = UiBuilder.Child(parent, name);
+        holder.PlaceAt(new Vector2(0.5f), offset, new Vector2(70f, 70f));
+        var coin = holder.GameObject.AddComponent<LevelSuccessCoinAnimationComponent>();
+        coin.coinImage = UiBuilder.Add<Image>(holder, "Coin");
+        coin.coinImage.Sprite = TargetSprites.Coin();
+        coin.coinImage.RaycastTarget = false;
+        coin.coinImage.RectTransform!.Stretch();
+        coin.coinImage.GameObject.SetActive(false);
+        coin.tweenTarget = target;
+        coin.easeType = Engine.Tweens.Ease.InOutSine;
+        coin.duration = 0.9f;
+        return coin;
+    }
+
+    private static LevelSuccessStarAnimationComponent FlyingStar(Transform parent, string name, Vector2 offset, float size, Transform target, float delay)
+    {
+        var holder = UiBuilder.Child(parent, name);
+        holder.PlaceAt(new Vector2(0.5f), offset, new Vector2(size, size));
+        var star = holder.GameObject.AddComponent<LevelSuccessStarAnimationComponent>();
+        star.starImage = UiBuilder.Add<Image>(holder, "Star");
+        star.starImage.Sprite = TargetSprites.Star();
+        star.starImage.RaycastTarget = false;
+        star.starImage.RectTransform!.Stretch();
+        star.starImage.GameObject.SetActive(false);
+        star.tweenTarget = target;
+        star.addedDelay = delay;
+        star.easeType = Engine.Tweens.Ease.InOutSine;
+        star.duration = 0.9f;
+        return star;
     }
 }

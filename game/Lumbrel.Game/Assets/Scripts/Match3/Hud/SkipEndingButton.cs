@@ -5,12 +5,12 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Match3.Hud;
 
-/// <summary>A tap anywhere skips the ending of a won level; shown only while the ending may be skipped.</summary>
+/// <summary>A tap anywhere skips the ending of a won level; shown, fading, only while the ending may be skipped.</summary>
 public sealed class SkipEndingButton : Behaviour
 {
     public GameObject? Area;
 
-    private StateManager? state;
+    public SkipEndingCanvasComponent? Canvas;
 
     public void Skip() => StateManager.Instance?.SkipEnding();
 
@@ -22,28 +22,29 @@ public sealed class SkipEndingButton : Behaviour
         var skip = holder.GameObject.AddComponent<SkipEndingButton>();
         var area = UiBuilder.Panel(holder.Transform, "Area", Color.Clear);
         area.RectTransform!.Stretch();
+        var fading = area.GameObject.AddComponent<SkipEndingCanvasComponent>();
+        fading.canvasGroup = area.GameObject.AddComponent<CanvasGroup>();
         var button = area.GameObject.AddComponent<Button>();
         button.TargetGraphic = area;
-        button.OnClick.AddListener(skip.Skip);
+        button.OnClick.AddListener(fading.OnButtonClick);
         var label = UiBuilder.Label(area.Transform, "Text", string.Empty, 36, Color.White, bold: true).Localize("ui.match3.skipending");
         label.RectTransform!.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(0f, 60f));
         skip.Area = area.GameObject;
+        skip.Canvas = fading;
         area.GameObject.SetActive(false);
         return skip;
     }
 
+    // The state machine shows and hides the button through its fading canvas.
     protected override void Start()
     {
-        state = StateManager.Instance;
-        if (state != null)
-            state.SkipEndingChanged += OnSkipEndingChanged;
+        if (StateManager.Instance is { } state)
+            state.skipEndingCanvasComponent ??= Canvas;
     }
 
     protected override void OnDestroy()
     {
-        if (state != null)
-            state.SkipEndingChanged -= OnSkipEndingChanged;
+        if (StateManager.Instance is { } state && state.skipEndingCanvasComponent == Canvas)
+            state.skipEndingCanvasComponent = null;
     }
-
-    private void OnSkipEndingChanged(bool shown) => Area?.SetActive(shown);
 }

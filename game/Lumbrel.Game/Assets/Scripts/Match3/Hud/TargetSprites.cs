@@ -54,6 +54,26 @@ public static class TargetSprites
         .Fill(p => Shapes.Star(p, BoardSprites.PixelSize * 0.48f, 0.45f), Color.FromBytes(196, 120, 16))
         .Fill(p => Shapes.Star(p, BoardSprites.PixelSize * 0.4f, 0.45f), Color.FromBytes(255, 214, 70)));
 
+    /// <summary>A red heart: the lives.</summary>
+    public static Sprite Heart() => Get("HudHeart", () => new PixelCanvas(BoardSprites.PixelSize)
+        .Fill(p => Shapes.Heart(p, BoardSprites.PixelSize * 0.44f), Color.FromBytes(150, 24, 48))
+        .Fill(p => Shapes.Heart(p, BoardSprites.PixelSize * 0.36f), Color.FromBytes(236, 64, 88)));
+
+    /// <summary>An endless loop: lives without limit.</summary>
+    public static Sprite Infinite() => Get("HudInfinite", () => new PixelCanvas(BoardSprites.PixelSize)
+        .Fill(p => Loop(p, BoardSprites.PixelSize * 0.05f), Color.FromBytes(150, 24, 48))
+        .Fill(p => Loop(p, 0f), Color.FromBytes(255, 232, 140)));
+
+    // Two rings side by side, as a distance field grown by the given width.
+    private static float Loop(Vector2 p, float grow)
+    {
+        var r = BoardSprites.PixelSize * 0.2f;
+        var w = BoardSprites.PixelSize * 0.045f + grow;
+        var left = MathF.Abs(Shapes.Circle(p - new Vector2(-r, 0f), r)) - w;
+        var right = MathF.Abs(Shapes.Circle(p - new Vector2(r, 0f), r)) - w;
+        return Math.Min(left, right);
+    }
+
     /// <summary>The tick of a complete goal.</summary>
     public static Sprite Tick() => Get("HudTick", () => new PixelCanvas(BoardSprites.PixelSize)
         .Fill(p => Shapes.Circle(p, BoardSprites.PixelSize * 0.42f), Color.FromBytes(40, 140, 50))

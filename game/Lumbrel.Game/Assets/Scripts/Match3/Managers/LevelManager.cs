@@ -332,8 +332,19 @@ public class LevelManager : Manager
             yield break;
         }
         ClearAll();
-        PrepareLevelModel(tuple, ElasticMode.None);
+        var level = PrepareLevelModel(tuple, ElasticMode.None);
+        ShowLevelName(level);
         yield return InitAll(selectedBoosters);
+    }
+
+    // The level screen shows the level's number; a tip level shows neither the number nor its caption.
+    private static void ShowLevelName(LevelModel level)
+    {
+        var view = Target.TargetManager.Instance?.levelNameView;
+        if (view == null)
+            return;
+        view.GameObject.SetActive(level.type != LevelType.Tip);
+        view.Set(level.levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>Clears every board manager in their fixed order, then forgets the level.</summary>

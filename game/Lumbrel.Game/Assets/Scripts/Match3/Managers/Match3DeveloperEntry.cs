@@ -9,7 +9,8 @@ namespace Lumbrel.Match3.Managers;
 /// through the map's play button and the level-enter popup: "popup" stops at the popup, "1" enters the level the
 /// first time the map is up, "autoplay" also plays random moves until the level is
 /// decided, "fail" does so with two moves left, to watch the end of a lost level, and "quit" plays one move and
-/// then presses the settings panel's exit button, to watch the quit popup.
+/// then presses the map button, to watch the quit popup, and "win" meets every goal after one move and taps the
+/// success popup once it has opened, to watch the ending and the reward flights.
 /// </summary>
 public static class Match3DeveloperEntry
 {
@@ -21,7 +22,7 @@ public static class Match3DeveloperEntry
     public static void InstallIfAsked(SceneManager scenes)
     {
         var mode = Environment.GetEnvironmentVariable(VariableName);
-        if (mode is not ("1" or "popup" or "autoplay" or "fail" or "quit"))
+        if (mode is not ("1" or "popup" or "autoplay" or "fail" or "quit" or "win"))
             return;
         void OnActiveSceneChanged(Scene previous, Scene next)
         {
@@ -41,6 +42,8 @@ public static class Match3DeveloperEntry
             yield break;
         if (mode == "quit")
             yield return PlayOneMoveAndQuit();
+        else if (mode == "win")
+            yield return WinAndCollect();
         else if (mode != "1")
             yield return AutoPlay(mode == "fail");
     }
@@ -90,6 +93,22 @@ public static class Match3DeveloperEntry
         yield return new WaitUntil(() => StateManager.Instance?.state == BoardState.Unlocked && tutorials?.IsRunning != true);
         yield return new WaitForSecondsRealtime(MovePause);
         GameObject.Find("BackButton")?.GetComponent<Lumbrel.Match3.Hud.LevelQuitButton>()?.Request();
+    }
+
+    private static IEnumerator WinAndCollect()
+    {
+        yield return new WaitUntil(() => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading());
+        yield return new WaitForSecondsRealtime(MovePause);
+        LimitManager.Instance?.TriggerMove();
+        if (Target.TargetManager.Instance is { } targets)
+        {
+            foreach (var target in targets.CurrentTargets.ToList())
+                targets.AddToTarget(target.targetType, target.goal);
+        }
+        Hud.LevelSuccessPopup? popup = null;
+        yield return new WaitUntil(() => (popup = Engine.Objects.EngineObject.FindObjectOfType<Hud.LevelSuccessPopup>()) is { IsOpening: false });
+        yield return new WaitForSecondsRealtime(1f);
+        popup?.OnPointerClick(null);
     }
 
     private static IEnumerator AutoPlay(bool toFail)

@@ -31,6 +31,11 @@ public partial class StateManager
     private readonly List<SquarePosition> chosenPositions = new();
     private Coroutine? endingStep;
 
+#pragma warning disable IDE1006 // Scene reference named as the level screens name it.
+    /// <summary>The skip button's fading canvas; without one the skip control only raises <see cref="SkipEndingChanged"/>.</summary>
+    public SkipEndingCanvasComponent? skipEndingCanvasComponent;
+#pragma warning restore IDE1006
+
     /// <summary>Raised when the skip control should show or hide.</summary>
     public event Action<bool>? SkipEndingChanged;
 
@@ -189,6 +194,11 @@ public partial class StateManager
         if (CurrentLevelNo < minimum)
             return;
         isSkipEnabled = true;
+        if (skipEndingCanvasComponent != null)
+        {
+            skipEndingCanvasComponent.AnimateShow();
+            skipEndingCanvasComponent.GameObject.SetActive(true);
+        }
         SkipEndingChanged?.Invoke(true);
     }
 
@@ -198,7 +208,18 @@ public partial class StateManager
             return;
         isSkipEnabled = false;
         SkipEndingChanged?.Invoke(false);
-        then?.Invoke();
+        var button = skipEndingCanvasComponent;
+        if (button == null || !button.GameObject.ActiveInHierarchy)
+        {
+            button?.GameObject.SetActive(false);
+            then?.Invoke();
+            return;
+        }
+        button.AnimateHide(() =>
+        {
+            button.GameObject.SetActive(false);
+            then?.Invoke();
+        });
     }
 
     /// <summary>The skip tap: the ending stops where it is and its coins are paid as estimated.</summary>
@@ -207,12 +228,10 @@ public partial class StateManager
         if (!isSkipEnabled)
             return;
         LogManager.LogAction(SkipEndingLogId, 0);
-        DisableSkipEnding(() =>
-        {
-            StopCoroutine(endingStep);
-            endingStep = null;
-            PayEstimateAndFinish();
-        });
+        // The ending stops at the tap, not after the button's fade, so it cannot reach the success popup on its own meanwhile.
+        StopCoroutine(endingStep);
+        endingStep = null;
+        DisableSkipEnding(PayEstimateAndFinish);
     }
 
     private void PayEstimateAndFinish()

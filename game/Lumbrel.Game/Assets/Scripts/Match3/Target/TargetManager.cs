@@ -31,6 +31,9 @@ public class TargetManager : Behaviour, IMatch3Manager
     public int activeIceCreamSpecialTweenAmount;
     public int activeCakeTweenAmount;
     public LevelModel? levelModel;
+
+    /// <summary>The level number on the level screen, set by the level loading.</summary>
+    public Hud.LevelNameView? levelNameView;
 #pragma warning restore IDE1006
 
     public static TargetManager? Instance { get; private set; }

@@ -29,7 +29,7 @@ public sealed class HudTests : IDisposable
     public HudTests()
     {
         QuitHelper.ResetForTests();
-        flow = OutOfMovesOfferTests.ShippedGame();
+        flow = GameFlow.Shipped();
         flow.WaitForPlayButton().PlayToMap();
         var loading = flow.Resolve<LoadingManager>();
         flow.Scenario.WaitUntil("the preloader to be gone", () => !flow.IsLoaded(SceneNames.Preloader) && !loading.IsLoading(), 600);

@@ -29,7 +29,7 @@ public sealed class LevelEnterPopupTests : IDisposable
     public LevelEnterPopupTests()
     {
         LevelEnterPopupChoice.Reset();
-        flow = OutOfMovesOfferTests.ShippedGame();
+        flow = GameFlow.Shipped();
         flow.WaitForPlayButton().PlayToMap();
         flow.Resolve<SignalBus>().Subscribe<HudDisplaySignal>(hudRequests.Add);
         var loading = flow.Resolve<LoadingManager>();

@@ -150,4 +150,15 @@ public sealed class LevelHudTests : IDisposable
         session.Board.Seconds(score.Duration + 0.1f);
         Assert.Equal("150", label.Value);
     }
+
+    [Fact]
+    public void The_level_screen_shows_the_number_of_the_level_loaded()
+    {
+        var name = TargetManager.Instance!.levelNameView!;
+        var load = session.Levels.StartCoroutine(session.Levels.LoadLevel(1, LevelType.Master));
+        session.Board.WaitUntil("the level to load", () => load.IsDone, 120);
+
+        Assert.Equal("1", name.levelNameText!.Value);
+        Assert.True(name.GameObject.ActiveSelf);
+    }
 }

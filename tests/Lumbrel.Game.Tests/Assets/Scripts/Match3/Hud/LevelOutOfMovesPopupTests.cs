@@ -41,7 +41,7 @@ public sealed class LevelOutOfMovesPopupTests
     [Fact]
     public void A_level_proposes_place_one_first_each_purchase_one_place_higher_and_the_top_place_again()
     {
-        using var flow = OutOfMovesOfferTests.ShippedGame();
+        using var flow = GameFlow.Shipped();
         flow.WaitForPlayButton().PlayToMap();
         var loading = flow.Resolve<LoadingManager>();
         flow.Scenario.WaitUntil("the map to settle", () => !flow.IsLoaded(SceneNames.Preloader) && !loading.IsLoading(), 600);

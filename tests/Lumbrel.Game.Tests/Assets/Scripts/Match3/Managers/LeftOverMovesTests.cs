@@ -51,7 +51,7 @@ public sealed class LeftOverMovesTests
     [Fact]
     public void A_win_with_moves_left_ends_in_the_success_popup_with_no_move_left_or_paid_for()
     {
-        using var flow = OutOfMovesOfferTests.ShippedGame();
+        using var flow = GameFlow.Shipped();
         flow.WaitForPlayButton().PlayToMap();
         var loading = flow.Resolve<LoadingManager>();
         flow.Scenario.WaitUntil("the map to settle", () => !flow.IsLoaded(SceneNames.Preloader) && !loading.IsLoading(), 600);
@@ -73,7 +73,7 @@ public sealed class LeftOverMovesTests
     [Fact]
     public void A_skipped_ending_stops_and_pays_the_estimate_once()
     {
-        using var flow = OutOfMovesOfferTests.ShippedGame();
+        using var flow = GameFlow.Shipped();
         flow.WaitForPlayButton().PlayToMap();
         var loading = flow.Resolve<LoadingManager>();
         flow.Scenario.WaitUntil("the map to settle", () => !flow.IsLoaded(SceneNames.Preloader) && !loading.IsLoading(), 600);
@@ -93,6 +93,8 @@ public sealed class LeftOverMovesTests
         var before = view.extraCoinAmount;
         state.SkipEnding();
         state.SkipEnding();
+        // The moves left are paid once the skip button has faded out.
+        flow.Scenario.WaitUntil("the success popup after the skip", () => shown > 0, 120);
         Assert.Equal(1, shown);
         Assert.True(view.extraCoinAmount - before >= StateManager.SkipEstimate(1, LevelType.Master, moves, view.levelMultiplier, view.fireworkReward, view.planeReward, view.bombReward));
         flow.Scenario.Frames(300);
@@ -103,7 +105,7 @@ public sealed class LeftOverMovesTests
     [Fact]
     public void With_ten_or_fewer_free_squares_the_ending_stops_converting_and_pays_the_moves_left_as_estimated()
     {
-        using var flow = OutOfMovesOfferTests.ShippedGame();
+        using var flow = GameFlow.Shipped();
         flow.WaitForPlayButton().PlayToMap();
         var loading = flow.Resolve<LoadingManager>();
         flow.Scenario.WaitUntil("the map to settle", () => !flow.IsLoaded(SceneNames.Preloader) && !loading.IsLoading(), 600);

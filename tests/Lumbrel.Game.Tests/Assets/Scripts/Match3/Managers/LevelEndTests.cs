@@ -23,15 +23,7 @@ public sealed class LevelEndTests : IDisposable
 
     public LevelEndTests()
     {
-        flow = new GameFlow();
-        var package = Path.Combine(AppPaths.Current.ContentRoot, "StreamingAssets", "packaged");
-        var shipped = Path.Combine(PackagedContentLoader.ContentRoot(), "StreamingAssets", "packaged");
-        foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(package, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target, overwrite: true);
-        }
+        flow = GameFlow.Shipped();
         flow.WaitForPlayButton().PlayToMap();
     }
 

@@ -18,20 +18,6 @@ namespace Lumbrel.Game.Tests.Match3.Managers;
 public sealed class Match3SceneTests
 {
     /// <summary>The whole game on the repository's shipped package (catalogue and levels), played from the map.</summary>
-    private static GameFlow ShippedGame()
-    {
-        var flow = new GameFlow();
-        var package = Path.Combine(AppPaths.Current.ContentRoot, "StreamingAssets", "packaged");
-        var shipped = Path.Combine(PackagedContentLoader.ContentRoot(), "StreamingAssets", "packaged");
-        foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(package, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target, overwrite: true);
-        }
-        return flow;
-    }
-
     private static void EnterLevelFromMap(GameFlow flow)
     {
         flow.WaitForPlayButton().PlayToMap();
@@ -58,7 +44,7 @@ public sealed class Match3SceneTests
     [Fact]
     public void The_play_button_on_the_map_starts_the_players_level_and_the_board_opens_once_the_curtain_is_up()
     {
-        using var flow = ShippedGame();
+        using var flow = GameFlow.Shipped();
         EnterLevelFromMap(flow);
         var loading = flow.Resolve<LoadingManager>();
         flow.Scenario.WaitUntil("the puzzle scene to be ready", () => GameFlow.Find<Match3SceneLoader>()?.IsSceneReady == true, 900);
@@ -91,7 +77,7 @@ public sealed class Match3SceneTests
     [Fact]
     public void The_back_key_goes_to_the_top_popup_and_otherwise_to_the_level_exit()
     {
-        using var flow = ShippedGame();
+        using var flow = GameFlow.Shipped();
         EnterLevelFromMap(flow);
         var loading = flow.Resolve<LoadingManager>();
         flow.Scenario.WaitUntil("the board to open for play", () => !loading.IsLoading() && StateManager.Instance?.state == BoardState.Unlocked, 1500);

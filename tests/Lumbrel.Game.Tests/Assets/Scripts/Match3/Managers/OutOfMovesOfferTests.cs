@@ -29,20 +29,6 @@ public sealed class OutOfMovesOfferTests
     ];
 
     // A game run on the shipped content package, as the level-end tests play it.
-    internal static GameFlow ShippedGame()
-    {
-        var flow = new GameFlow();
-        var package = Path.Combine(AppPaths.Current.ContentRoot, "StreamingAssets", "packaged");
-        var shipped = Path.Combine(PackagedContentLoader.ContentRoot(), "StreamingAssets", "packaged");
-        foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(package, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target, overwrite: true);
-        }
-        return flow;
-    }
-
     [Theory]
     [InlineData(1, 0, 1)] // the lowest place
     [InlineData(1, 1, 2)] // an offer above the player's level is skipped for the next at its place
@@ -68,7 +54,7 @@ public sealed class OutOfMovesOfferTests
     [Fact]
     public void The_shipped_ladder_starts_at_place_zero_and_rises_by_one()
     {
-        using var flow = ShippedGame();
+        using var flow = GameFlow.Shipped();
         flow.WaitForPlayButton();
         var offers = flow.Resolve<OutOfMovesOfferManager>();
         flow.Scenario.WaitUntil("the offers", () => offers.offers != null, 600);
@@ -80,7 +66,7 @@ public sealed class OutOfMovesOfferTests
     [Fact]
     public void Buying_takes_the_coins_at_once_and_gives_the_moves_a_moment_later_and_too_few_coins_take_nothing()
     {
-        using var flow = ShippedGame();
+        using var flow = GameFlow.Shipped();
         flow.WaitForPlayButton().PlayToMap();
         var loading = flow.Resolve<LoadingManager>();
         flow.Scenario.WaitUntil("the map to settle", () => !flow.IsLoaded(SceneNames.Preloader) && !loading.IsLoading(), 600);

@@ -1,0 +1,105 @@
+using System.Globalization;
+using Lumbrel.Economy;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.UI;
+using Lumbrel.UI;
+
+namespace Lumbrel.Match3.Hud;
+
+/// <summary>
+/// The lives on the success screen: the count, or the endless sign during an unlimited-lives period, and under it
+/// "full" or the countdown to the next life or to the period's end.
+/// </summary>
+public sealed class LevelSuccessHud : Behaviour
+{
+    public const string FullKey = "ui.hud.life.full";
+    public const string CooldownKey = "ui.hud.life.cooldown";
+    public const float CountdownPeriod = 0.5f;
+
+#pragma warning disable IDE1006 // Names the success screen's template sets.
+    [InjectOptional] private EnergyManager? _energyManager = null;
+    [InjectOptional] private UnlimitedTypeManager? _unlimitedTypeManager = null;
+
+    public Image? InfiniteImage;
+    public Text? Life;
+    public TimeDifferenceUI? Time;
+    public LocalizationLabelBase? timeLabel;
+    public ScoreType LifeType = ScoreType.Life;
+    public UnlimitedType UnlimitedLifeType = UnlimitedType.Life;
+#pragma warning restore IDE1006
+
+    private EnergyManager? registeredTo;
+
+    /// <summary>The label key shown under the lives: <see cref="FullKey"/> or <see cref="CooldownKey"/>.</summary>
+    public string? LabelKey => timeLabel?.TextKey;
+
+    protected override void Start()
+    {
+        if (_energyManager != null)
+        {
+            _energyManager.RegisterEnergyUpdate((int)LifeType, RefreshLifeView);
+            registeredTo = _energyManager;
+        }
+        if (Time != null)
+        {
+            timeLabel = Time.GetComponent<LocalizationLabelBase>();
+            Time.SetTickCallback(OnLifeTick);
+        }
+        RefreshLifeView();
+    }
+
+    protected override void OnDestroy()
+    {
+        registeredTo?.UnregisterEnergyUpdate((int)LifeType, RefreshLifeView);
+        registeredTo = null;
+    }
+
+    /// <summary>Shows the count or the endless sign, then what is under them.</summary>
+    public void RefreshLifeView()
+    {
+        var unlimited = IsUnlimited();
+        InfiniteImage?.GameObject.SetActive(unlimited);
+        if (Life != null)
+        {
+            Life.GameObject.SetActive(!unlimited);
+            Life.Value = (_energyManager?.GetEnergy((int)LifeType) ?? 0).ToString(CultureInfo.InvariantCulture);
+        }
+        DisplayLifeGain();
+    }
+
+    /// <summary>"Full", or the countdown to the period's end or the next life.</summary>
+    public void DisplayLifeGain()
+    {
+        if (IsUnlimited())
+        {
+            SetLabel(CooldownKey);
+            CountDown(_unlimitedTypeManager!.GetRemainingTime(UnlimitedLifeType));
+            return;
+        }
+        if (_energyManager == null || _energyManager.GetMaxGainAmount((int)LifeType) == 0)
+        {
+            SetLabel(FullKey);
+            return;
+        }
+        SetLabel(CooldownKey);
+        CountDown((int)_energyManager.GetNextUpdateRemainingTime((int)LifeType));
+    }
+
+    /// <summary>Each tick of the countdown: the display format follows the time left.</summary>
+    public void OnLifeTick(int seconds)
+    {
+        EnergyManager.SetEnergyTimerFormat(Time, seconds);
+    }
+
+    private bool IsUnlimited() => _unlimitedTypeManager?.IsActive(UnlimitedLifeType) == true;
+
+    private void CountDown(int seconds)
+    {
+        if (Time == null)
+            return;
+        EnergyManager.SetEnergyTimerFormat(Time, seconds);
+        Time.SetCountdown(seconds, CountdownPeriod);
+    }
+
+    private void SetLabel(string key) => timeLabel?.SetLocalizationTextKey(key);
+}

@@ -1,0 +1,33 @@
+using System.Text.Json.Serialization;
+
+namespace Lumbrel.PlayerData.Records;
+
+/// <summary>"Inventory": the counted values the player holds, boosters and scores by their kind's number.</summary>
+public sealed class VantryInventoryData : SerializableData
+{
+    /// <summary>Booster kind number, in decimal, to the count owned.</summary>
+    [JsonPropertyName("bs")] public Dictionary<string, int> Booster = new();
+
+    /// <summary>Score kind number, in decimal (coins "1", stars, lives, event scores), to the amount owned.</summary>
+    [JsonPropertyName("sc")] public Dictionary<string, int> Score = new();
+
+    public VantryInventoryData()
+    {
+    }
+
+    private VantryInventoryData(VantryInventoryData source)
+    {
+        Booster = new Dictionary<string, int>(source.Booster);
+        Score = new Dictionary<string, int>(source.Score);
+    }
+
+    public override void Serialize()
+    {
+    }
+
+    public override void Parse()
+    {
+    }
+
+    public override SerializableData Clone() => new VantryInventoryData(this);
+}
