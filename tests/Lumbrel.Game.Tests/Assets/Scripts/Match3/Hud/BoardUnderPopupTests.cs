@@ -1,3 +1,4 @@
+using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Engine.Rendering;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Framework.Core;
@@ -17,7 +18,7 @@ public sealed class BoardUnderPopupTests
     [InlineData(nameof(LevelOutOfMovesPopup))]
     public void The_board_is_drawn_before_the_translucent_blocker_of_an_open_level_popup(string popupName)
     {
-        using var flow = OutOfMovesOfferTests.ShippedGame();
+        using var flow = GameFlow.Shipped();
         flow.WaitForPlayButton().PlayToMap();
         var loading = flow.Resolve<LoadingManager>();
         flow.Scenario.WaitUntil("the map to settle", () => !flow.IsLoaded(SceneNames.Preloader) && !loading.IsLoading(), 600);
