@@ -99,7 +99,21 @@ public static class Match3DeveloperEntry
     {
         yield return new WaitUntil(() => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading());
         yield return new WaitForSecondsRealtime(MovePause);
-        LimitManager.Instance?.TriggerMove();
+        // The first moves of a level with tutorials are the ones its steps teach.
+        var tutorials = Tutorial.Match3TutorialManager.Instance;
+        if (tutorials?.IsRunning == true)
+        {
+            while (tutorials.IsRunning)
+            {
+                tutorials.MockUserInput();
+                yield return new WaitUntil(() => StateManager.Instance?.state == BoardState.Unlocked);
+                yield return new WaitForSecondsRealtime(MovePause);
+            }
+        }
+        else
+        {
+            LimitManager.Instance?.TriggerMove();
+        }
         if (Target.TargetManager.Instance is { } targets)
         {
             foreach (var target in targets.CurrentTargets.ToList())
