@@ -68,9 +68,9 @@ public partial class LocalizationManager
     {
         if (string.IsNullOrEmpty(key))
             return string.Empty;
-        var translation = FindTranslation(languageCode);
-        var value = translation == null ? string.Empty : Fill(languageCode, translation.GetLocalizedString(key), replacementList, depth);
-        return string.IsNullOrEmpty(value) ? key : value;
+        var text = FindTranslation(languageCode)?.GetLocalizedString(key);
+        // A key without a text shows as itself; a text whose placeholders all filled to nothing stays empty.
+        return string.IsNullOrEmpty(text) ? key : Fill(languageCode, text, replacementList, depth);
     }
 
     private string Fill(string languageCode, string text, string[] replacementList, int depth)

@@ -24,6 +24,8 @@ public sealed class LocalizationManagerTests : IDisposable
         { "greeting", ["Name"], "Hello " },
         { "greeting", ["Name", "Ann", "Name", "Bob"], "Hello Ann" },
         { "no.such.key", ["Name", "Ann"], "no.such.key" },
+        // A text that fills to nothing (a duration with every unit hidden) is empty, not its key.
+        { "price", ["Price", ""], "" },
     };
 
     [Theory]
