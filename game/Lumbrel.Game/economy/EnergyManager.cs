@@ -1,29 +1,37 @@
 using System.Collections;
-using Lumbrel.Backend.Client;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
 using Lumbrel.Inventory;
+using Lumbrel.PlayerData;
 using Lumbrel.UI;
 
 namespace Lumbrel.Economy;
 
 /// <summary>
 /// Regenerating energies. Until its own subsystem is built it knows the lives only: counted in the inventory (score
-/// kind 3), full for a new player, one back every regeneration period while below the maximum.
+/// kind 3), full for a new player, one back every period of a repeating persistent timer while below the maximum,
+/// periods that passed while the app was closed caught up at start.
 /// </summary>
-public class EnergyManager : Manager
+public class EnergyManager : Manager, ITimerSubscriber
 {
     public const int LifeScoreType = 3;
     public const int MaxLives = 5;
-    public const float LifeRegenerationSeconds = 30 * 60;
+    public const string LifePeriodKey = "Life.AddPeriod";
+    public const int DefaultLifePeriodMinutes = 30;
+
+    public static readonly TimerIdentifier LifeTimer = new("LifeManager", "LifeUpdateTime");
 
     private readonly Dictionary<int, List<Action>> updateCallbacks = new();
-    private DateTime? nextLifeAt;
 
 #pragma warning disable IDE1006 // Injected names as the module wiring gives them.
     [InjectOptional] private InventoryManager? inventoryManager = null;
     [InjectOptional] private UnlimitedTypeManager? unlimitedTypeManager = null;
+    [InjectOptional] private TimerManager? timerManager = null;
+    [InjectOptional] private ConfigurationManager? configurationManager = null;
 #pragma warning restore IDE1006
+
+    /// <summary>Seconds between two lives coming back.</summary>
+    public float LifePeriodSeconds => (configurationManager?.GetIntConfiguration(LifePeriodKey, DefaultLifePeriodMinutes) ?? DefaultLifePeriodMinutes) * 60f;
 
     /// <summary>True while an unlimited period of the type runs or the count is above 0.</summary>
     public bool HasEnergy(int scoreType, UnlimitedType unlimitedType) =>
@@ -35,11 +43,14 @@ public class EnergyManager : Manager
     public int GetMaxGainAmount(int scoreType) => scoreType == LifeScoreType ? Math.Max(0, MaxLives - GetEnergy(scoreType)) : 0;
 
     /// <summary>Seconds to the next regenerated unit; 0 when full.</summary>
-    public float GetNextUpdateRemainingTime(int scoreType)
+    public float GetNextUpdateRemainingTime(int scoreType) =>
+        scoreType == LifeScoreType && timerManager != null ? timerManager.GetSecondsToFinish(LifeTimer) : 0f;
+
+    /// <summary>The life timer's periods ended: that many lives come back, one frame later, never beyond the maximum.</summary>
+    public void TimerFinished(TimerIdentifier identifier, int callTimes)
     {
-        if (scoreType != LifeScoreType || nextLifeAt is not { } next)
-            return 0f;
-        return (float)Math.Max(0d, (next - Timestamp.GetServerDateTime()).TotalSeconds);
+        if (identifier.KeyName.Contains("Life", StringComparison.Ordinal))
+            StartCoroutine(RefillNextFrame(callTimes));
     }
 
     public void RegisterEnergyUpdate(int scoreType, Action callback)
@@ -78,26 +89,14 @@ public class EnergyManager : Manager
         if (inventoryManager != null)
         {
             inventoryManager.Updated += OnInventoryUpdated;
-            while (!inventoryManager.IsReady())
+            while (!inventoryManager.IsReady() || (timerManager != null && !timerManager.IsReady()))
                 yield return null;
-            // A player whose lives were never counted starts full; spent lives come back one by one from now.
+            // A player whose lives were never counted starts full.
             if (!inventoryManager.Holds(ExchangeType.Score, LifeScoreType))
                 inventoryManager.Set(ExchangeType.Score, LifeScoreType, MaxLives);
-            ScheduleNextLife();
+            CheckTimer();
         }
         SetManagerReady();
-        yield break;
-    }
-
-    protected override void Update()
-    {
-        if (nextLifeAt is not { } next || inventoryManager == null || Timestamp.GetServerDateTime() < next)
-            return;
-        nextLifeAt = null;
-        var lives = GetEnergy(LifeScoreType);
-        if (lives < MaxLives)
-            inventoryManager.Set(ExchangeType.Score, LifeScoreType, lives + 1);
-        ScheduleNextLife();
     }
 
     protected override void OnDestroy()
@@ -111,7 +110,7 @@ public class EnergyManager : Manager
     {
         if (change.Type != ExchangeType.Score || change.SubType != LifeScoreType)
             return;
-        ScheduleNextLife();
+        CheckTimer();
         if (updateCallbacks.TryGetValue(LifeScoreType, out var list))
         {
             foreach (var callback in list.ToArray())
@@ -119,11 +118,26 @@ public class EnergyManager : Manager
         }
     }
 
-    private void ScheduleNextLife()
+    /// <summary>Runs the refill timer while lives are missing (a running period keeps its start), else deletes it.</summary>
+    private void CheckTimer()
     {
-        if (GetEnergy(LifeScoreType) >= MaxLives)
-            nextLifeAt = null;
+        if (timerManager == null || !timerManager.IsReady())
+            return;
+        if (GetEnergy(LifeScoreType) < MaxLives)
+            timerManager.StartTimer(this, LifeTimer, LifePeriodSeconds, isRepeating: true);
         else
-            nextLifeAt ??= Timestamp.GetServerDateTime().AddSeconds(LifeRegenerationSeconds);
+            timerManager.DeleteTimer(LifeTimer);
+    }
+
+    private IEnumerator RefillNextFrame(int periods)
+    {
+        yield return null;
+        var add = Math.Clamp(periods, 0, GetMaxGainAmount(LifeScoreType));
+        if (add < 1 || inventoryManager == null)
+        {
+            CheckTimer();
+            yield break;
+        }
+        inventoryManager.Set(ExchangeType.Score, LifeScoreType, GetEnergy(LifeScoreType) + add);
     }
 }

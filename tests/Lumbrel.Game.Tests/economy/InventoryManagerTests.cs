@@ -67,6 +67,7 @@ public sealed class InventoryManagerTests : IDisposable
         scenario.WaitUntil("data ready", data.IsReady);
         data.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_INVENTORY, record);
         var inventory = Start<InventoryManager>();
+        Start<TimerManager>();
 
         var energy = Start<EnergyManager>();
 

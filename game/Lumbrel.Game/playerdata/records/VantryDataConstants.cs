@@ -55,6 +55,7 @@ public static class VantryDataConstants
         [VANTRYDATA_KEYWORD_SETTINGS] = typeof(VantrySettingsData),
         [VANTRYDATA_KEYWORD_BADGE] = typeof(VantryBadgeData),
         [VANTRYDATA_KEYWORD_INVENTORY] = typeof(VantryInventoryData),
+        [VANTRYDATA_KEYWORD_TIMEENTRY] = typeof(VantryTimeEntryData),
     };
 
 #pragma warning restore IDE1006

@@ -29,6 +29,9 @@ public sealed class LevelSuccessHudTests : IDisposable
         SetLives(inventory, lives);
         if (unlimitedSeconds > 0)
             unlimited.Activate(UnlimitedType.Life, unlimitedSeconds);
+        var timers = container.InstantiateComponentOnNewGameObject<TimerManager>();
+        container.BindInstance(timers);
+        scenario.WaitUntil("the timers", timers.IsReady);
         var energy = container.InstantiateComponentOnNewGameObject<EnergyManager>();
         container.BindInstance(energy);
         scenario.WaitUntil("the energies", energy.IsReady);
