@@ -84,6 +84,7 @@ public static class Program
         {
             loop.Scenes.LoadScene(firstScene);
             frames = RunHeadless(loop, options.Frames);
+            loop.Quit();
         }
         else
         {
@@ -96,6 +97,8 @@ public static class Program
             QuitHelper.MinimizeHook = host.Minimize;
             loop.Scenes.LoadScene(firstScene);
             frames = host.Run();
+            // A run ended by its frame limit ends as a closed window does: behaviours hear it and save.
+            loop.Quit();
             if (options.ScreenshotPath != null)
             {
                 host.SaveScreenshot(options.ScreenshotPath);

@@ -1,14 +1,74 @@
 using System.Collections;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Scenes;
 using Lumbrel.Framework.Core;
 
 namespace Lumbrel.PlayerData;
 
-/// <summary>Checks that cloud and local data agree. Until its own subsystem is built it holds nothing and is Ready once started.</summary>
+/// <summary>
+/// The save loop of the player's progress: the changed records are saved locally every 15 seconds of game time,
+/// with the cloud included when online and a minute has passed since the last cloud save, or on every scene change.
+/// </summary>
 public class DataSyncChecker : Service
 {
+    public const float SyncPeriod = 15f;
+    public const float CloudSyncPeriod = 60f;
+
+#pragma warning disable IDE1006 // Injected and state names of the save loop.
+    [InjectOptional] private UserManager? _userManager = null;
+    [InjectOptional] private DataManager? _dataManager = null;
+    private double _lastCloudSync;
+#pragma warning restore IDE1006
+
+    private SceneManager? scenes;
+
+    /// <summary>One check: a local save, with the cloud when online and due (or forced).</summary>
+    public void SyncCheck(bool forceCloud)
+    {
+        if (_dataManager == null || !_dataManager.IsReady())
+            return;
+        if (_userManager?.OrreryStatus != OrreryStatus.Online
+            || (!forceCloud && Time.RealtimeSinceStartup - _lastCloudSync < CloudSyncPeriod))
+        {
+            _dataManager.SyncData(syncToCloud: false);
+            return;
+        }
+        _lastCloudSync = Time.RealtimeSinceStartup;
+        _dataManager.SyncData(syncToCloud: true);
+    }
+
+    public override void Dispose()
+    {
+        if (scenes != null)
+            scenes.ActiveSceneChanged -= OnActiveSceneChanged;
+        scenes = null;
+        base.Dispose();
+    }
+
     protected override IEnumerator InitializeManager()
     {
         SetManagerReady();
+        StartCoroutine(Run());
         yield break;
     }
+
+    private IEnumerator Run()
+    {
+        while ((_userManager != null && !_userManager.IsReady()) || _dataManager == null || !_dataManager.IsReady())
+        {
+            if (_dataManager == null)
+                yield break;
+            yield return null;
+        }
+        scenes = EngineLoop.Current.Scenes;
+        scenes.ActiveSceneChanged += OnActiveSceneChanged;
+        var checkPeriod = new WaitForSeconds(SyncPeriod);
+        while (true)
+        {
+            SyncCheck(forceCloud: false);
+            yield return checkPeriod;
+        }
+    }
+
+    private void OnActiveSceneChanged(Scene previous, Scene next) => SyncCheck(forceCloud: true);
 }

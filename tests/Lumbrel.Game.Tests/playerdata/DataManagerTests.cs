@@ -49,6 +49,33 @@ public sealed class DataManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_save_loop_writes_changed_records_every_fifteen_seconds_and_on_a_scene_change()
+    {
+        var data = StartData();
+        var container = new Lumbrel.Engine.Injection.DiContainer();
+        container.BindInstance(data);
+        container.InstantiateComponentOnNewGameObject<DataSyncChecker>();
+        var common = data.GetData<VantryCommonData>("Common")!;
+        scenario.Frames(2);
+
+        common.Level = 7;
+        data.SetData("Common", common);
+        scenario.Frames(60);
+        Assert.Contains("Common", data.ChangedKeywords);
+        scenario.Frames((int)(DataSyncChecker.SyncPeriod * 60));
+        Assert.Empty(data.ChangedKeywords);
+
+        common.Level = 8;
+        data.SetData("Common", common);
+        var scenes = scenario.Loop.Scenes;
+        scenes.Register("Next", _ => { });
+        scenes.SetActiveScene(scenes.LoadScene("Next", Lumbrel.Engine.Scenes.LoadSceneMode.Additive));
+        scenario.Frames(2);
+        Assert.Empty(data.ChangedKeywords);
+        Assert.Equal(8, StartData().GetData<VantryCommonData>("Common")!.Level);
+    }
+
+    [Fact]
     public void A_new_player_starts_from_the_default_records_with_sound_and_music_on()
     {
         var folder = Path.Combine(Path.GetTempPath(), "lumbrel-test-" + Guid.NewGuid().ToString("N"));

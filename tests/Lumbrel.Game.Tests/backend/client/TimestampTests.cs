@@ -3,6 +3,8 @@ using Lumbrel.Game.Tests.Support;
 
 namespace Lumbrel.Game.Tests.Backend.Client;
 
+// Sets the process-wide clock, which every timer-reading test shares.
+[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class TimestampTests : IDisposable
 {
     private readonly Scenario scenario = new(new EngineOptions { FixedStep = 0.25f });
