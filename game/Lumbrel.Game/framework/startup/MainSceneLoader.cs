@@ -297,7 +297,8 @@ public sealed partial class MainSceneLoader : Behaviour
         if (hud.CanvasGroup != null)
         {
             hud.CanvasGroup.Alpha = 1f;
-            hud.CanvasGroup.Interactable = true;
+            // A request that took the HUD's touches during start-up still holds.
+            hud.CanvasGroup.Interactable = HudController!.AllowsInteraction;
         }
         if (!fromPreloader)
             hud.DailyGiftReadyButton?.GameObject.SetActive(false);

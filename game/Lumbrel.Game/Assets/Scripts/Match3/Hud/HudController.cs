@@ -49,6 +49,9 @@ public sealed class HudController : Behaviour
 
     private bool subscribed;
 
+    /// <summary>True while no key takes the HUD's touches away.</summary>
+    public bool AllowsInteraction => _noInteraction?.IsOpen() ?? true;
+
     public string TopLeftLockedKeys => _topLeft?.LogDictionary() ?? string.Empty;
     public string TopRightLockedKeys => _topRight?.LogDictionary() ?? string.Empty;
     public string BottomLockedKeys => _bottom?.LogDictionary() ?? string.Empty;
