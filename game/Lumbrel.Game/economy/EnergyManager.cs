@@ -14,7 +14,7 @@ namespace Lumbrel.Economy;
 /// </summary>
 public class EnergyManager : Manager, ITimerSubscriber
 {
-    public const int LifeScoreType = 3;
+    public const int LifeScoreType = (int)ScoreType.Life;
     public const int MaxLives = 5;
     public const string LifePeriodKey = "Life.AddPeriod";
     public const int DefaultLifePeriodMinutes = 30;

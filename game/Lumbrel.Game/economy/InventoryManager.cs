@@ -18,10 +18,10 @@ public class InventoryManager : Manager
 {
 #pragma warning disable IDE1006 // Injected names as the module wiring gives them.
     [InjectOptional] private DataManager? dataManager = null;
-    [InjectOptional] private IInventoryDataMapper? inventoryDataMapper = null;
+    // The game's mapping unless the wiring binds another.
+    [InjectOptional] private IInventoryDataMapper inventoryDataMapper = new InventoryDataHandler();
 #pragma warning restore IDE1006
 
-    private readonly IInventoryDataMapper fallbackMapper = new InventoryDataHandler();
     private VantryInventoryData? detached;
 
     /// <summary>Raised on every change of a value.</summary>
@@ -78,7 +78,7 @@ public class InventoryManager : Manager
     }
 
     private Dictionary<string, int>? Map(VantryInventoryData record, ExchangeType type) =>
-        (inventoryDataMapper ?? fallbackMapper).GetInventory(record, type);
+        inventoryDataMapper.GetInventory(record, type);
 
     private static string Key(int subType) => subType.ToString(CultureInfo.InvariantCulture);
 }

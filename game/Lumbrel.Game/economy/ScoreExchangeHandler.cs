@@ -5,7 +5,7 @@ namespace Lumbrel.Economy;
 /// <summary>Applies changes of kind Score (coins and the like): no value may fall below 0.</summary>
 public class ScoreExchangeHandler : BaseExchangeHandler, IInventoryExchangeHandler
 {
-    public const int CoinSubType = 1;
+    public const int CoinSubType = (int)ScoreType.Coin;
 
     private readonly InventoryManager? inventory;
 

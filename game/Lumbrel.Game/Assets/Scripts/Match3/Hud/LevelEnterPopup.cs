@@ -38,8 +38,8 @@ public sealed partial class LevelEnterPopup : BasePopup
     public const int RainbowTutorialLevelDefault = 13;
     public const int BombFireworkTutorialLevelDefault = 20;
     public const int DoublePlanesTutorialLevelDefault = 25;
-    public const int StreakScore = 6;
-    public const int StreakSeenScore = 7;
+    public const int StreakScore = (int)ScoreType.Streak;
+    public const int StreakSeenScore = (int)ScoreType.StreakSeen;
     public const string LevelTestMapScene = "LevelTestMapScene";
     public const string LeftPanelName = "LeftPanel";
     public const string SettingsPanelName = "SettingsPanel";

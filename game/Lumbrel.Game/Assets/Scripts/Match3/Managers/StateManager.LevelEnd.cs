@@ -13,11 +13,11 @@ namespace Lumbrel.Match3.Managers;
 public partial class StateManager
 {
     /// <summary>Score kinds of the resource changes a level makes.</summary>
-    public const int CoinScore = 1;
+    public const int CoinScore = (int)ScoreType.Coin;
 
-    public const int StarScore = 2;
-    public const int LifeScore = 3;
-    public const int FishBaitScore = 16;
+    public const int StarScore = (int)ScoreType.Star;
+    public const int LifeScore = (int)ScoreType.Life;
+    public const int FishBaitScore = (int)ScoreType.FishBait;
 
     public const int FirstMoveReason = 100020;
     public const int FishFirstMoveReason = 201025;
