@@ -1,5 +1,7 @@
 using System.Collections;
+using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Startup;
+using Lumbrel.Story;
 
 namespace Lumbrel.Map;
 
@@ -7,6 +9,9 @@ namespace Lumbrel.Map;
 public class AreaLoader
 {
     public const string TrackerName = "AreaLoad";
+
+    [InjectOptional] private ExtendedQuestManager? extendedQuestManager = null;
+    [InjectOptional] private CutsceneManager? cutsceneManager = null;
 
     public AreaLoader()
     {
@@ -34,6 +39,12 @@ public class AreaLoader
     public IEnumerator ProcessAllAreas()
     {
         yield return null;
+        if (extendedQuestManager != null && cutsceneManager != null)
+        {
+            while (!cutsceneManager.IsReady())
+                yield return null;
+            cutsceneManager.ReplayCutscenes(extendedQuestManager.GetCompletedCutSceneList());
+        }
         ProgressTracker.UpdateProgress("process", 1f);
     }
 

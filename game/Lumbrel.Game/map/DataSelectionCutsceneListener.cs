@@ -1,6 +1,27 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
+using Lumbrel.PlayerData;
+using Lumbrel.Story;
+
 namespace Lumbrel.Map;
 
-/// <summary>Holds the data choice back while cutscenes play. Until its own subsystem is built it does nothing.</summary>
-public class DataSelectionCutsceneListener
+/// <summary>The choice between conflicting local and cloud progress waits while a story cutscene plays.</summary>
+public class DataSelectionCutsceneListener : IInitializable, IDisposable
 {
+    public const string LockKey = "Cutscene";
+
+    [Inject] private SignalBus signalBus = null!;
+    [Inject] private DataSelectionController dataSelectionController = null!;
+
+    public void Initialize() => signalBus.Subscribe<CutsceneSignal>(OnCutscene);
+
+    public void Dispose() => signalBus.Unsubscribe<CutsceneSignal>(OnCutscene);
+
+    private void OnCutscene(CutsceneSignal signal)
+    {
+        if (signal.IsStarted)
+            dataSelectionController.Lock(LockKey);
+        else
+            dataSelectionController.Unlock(LockKey);
+    }
 }

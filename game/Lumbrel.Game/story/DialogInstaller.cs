@@ -12,6 +12,6 @@ public sealed class DialogInstaller : Installer<DialogInstaller>
         Container.DeclareSignal<DialogSignal>();
         Container.DeclareSignal<SpeechSignal>();
         Container.BindInterfacesAndSelfTo<DialogManager>().FromNewComponentOnNewGameObject().AsSingle().NonLazy();
-        Container.BindFactory<DialogWindow, DialogWindow.Factory>().FromNewComponentOnNewGameObject();
+        Container.Bind<DialogWindow.Factory>().AsSingle();
     }
 }

@@ -1,14 +1,71 @@
 using System.Collections;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Promises;
+using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
+using Lumbrel.Story.Storyline;
 
 namespace Lumbrel.Story;
 
-/// <summary>Shows story dialogs. Until its own subsystem is built it holds nothing and is Ready once started.</summary>
-public class DialogManager : Service
+/// <summary>Plays story dialogs speech by speech in the dialog window and announces each dialog and speech.</summary>
+public class DialogManager : Manager
 {
+    [Inject] private DialogDataManager dialogDataManager = null!;
+    [Inject] private DialogWindow.Factory dialogFactory = null!;
+    [Inject] private SignalBus signalBus = null!;
+
+    protected override bool IsUseAssetLoader => false;
+
+    protected override List<IService?>? GetDependencies() => [dialogDataManager];
+
     protected override IEnumerator InitializeManager()
     {
         SetManagerReady();
         yield break;
+    }
+
+    public IPromise StartDialog(string id) => StartDialog(dialogDataManager.Dialogs.GetDialogById(id));
+
+    /// <summary>Plays the dialog; the promise resolves when the player leaves its last speech. A dialog without speeches ends at once.</summary>
+    public IPromise StartDialog(Dialog dialog)
+    {
+        var promise = new Promise();
+        signalBus.Fire(new DialogSignal(dialog, true));
+        var sorted = dialog.speechs.OrderBy(static speech => speech.order).ToList();
+        void End()
+        {
+            promise.Resolve();
+            signalBus.Fire(new DialogSignal(dialog, false));
+        }
+        if (sorted.Count == 0)
+        {
+            End();
+            return promise;
+        }
+        ShowSpeechList(dialog, sorted, End);
+        return promise;
+    }
+
+    public void ShowSpeechList(Dialog dialog, List<Speech> speeches, Action end)
+    {
+        var rest = new List<Speech>(speeches);
+        var speech = rest[0];
+        rest.RemoveAt(0);
+        if (rest.Count == 0)
+        {
+            ShowSpeech(speech, dialog, null, end);
+            return;
+        }
+        ShowSpeech(speech, dialog, () =>
+        {
+            signalBus.Fire(new SpeechSignal(dialog, speech, false));
+            ShowSpeechList(dialog, rest, end);
+        }, end);
+    }
+
+    public void ShowSpeech(Speech speech, Dialog dialog, Action? next, Action end)
+    {
+        signalBus.Fire(new SpeechSignal(dialog, speech, true));
+        dialogFactory.Create().Init(speech, dialog.id, next, end);
     }
 }

@@ -1,6 +1,11 @@
+using Lumbrel.Story.Storyline;
+
 namespace Lumbrel.Story;
 
-/// <summary>A change of the story or its quests.</summary>
+/// <summary>The last quest of an episode was finished.</summary>
 public sealed class EpisodeCompleteSignal
 {
+    public EpisodeCompleteSignal(EpisodeData episode) => Episode = episode;
+
+    public EpisodeData Episode { get; }
 }

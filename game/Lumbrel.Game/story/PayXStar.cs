@@ -1,6 +1,8 @@
+using Lumbrel.Story.Quests;
+
 namespace Lumbrel.Story;
 
-/// <summary>A task paid with stars. Until its own subsystem is built it does nothing.</summary>
-public class PayXStar
+/// <summary>A task finished by paying its price in stars.</summary>
+public class PayXStar : TaskBase
 {
 }

@@ -1,6 +1,17 @@
+using System.Globalization;
+using Lumbrel.Story.Quests;
+
 namespace Lumbrel.Story;
 
-/// <summary>A task paid with stars that then takes some minutes. Until its own subsystem is built it does nothing.</summary>
-public class PayXStarWaitYMinute
+/// <summary>A task paid with stars that also carries a waiting time in minutes ("Duration").</summary>
+public class PayXStarWaitYMinute : TaskBase
 {
+    public float duration;
+
+    public override void PrepareParameters()
+    {
+        base.PrepareParameters();
+        if (GetParameterValueWithKey("Duration") is { } minutes)
+            duration = float.Parse(minutes, NumberStyles.Float, CultureInfo.InvariantCulture) * 60f;
+    }
 }

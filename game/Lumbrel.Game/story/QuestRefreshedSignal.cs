@@ -1,6 +1,9 @@
 namespace Lumbrel.Story;
 
-/// <summary>A change of the story or its quests.</summary>
+/// <summary>A quest's state changed.</summary>
 public sealed class QuestRefreshedSignal
 {
+    public QuestRefreshedSignal(ActiveQuest quest) => Quest = quest;
+
+    public ActiveQuest Quest { get; }
 }

@@ -1,16 +1,41 @@
+using System.Globalization;
+using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
+using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Records;
+using Lumbrel.Story.Quests;
 
 namespace Lumbrel.Story;
 
-/// <summary>Checks the requirements of quests. Until its own subsystem is built it does nothing.</summary>
+/// <summary>Checks quest requirements against the saved records: the player's level and the quests done.</summary>
 public class QuestRequirementController : IRequirementController
 {
-    public ServiceState ServiceState => ServiceState.Ready;
+    [Inject] private DataManager dataManager = null!;
 
-    public bool IsReady() => true;
+    public ServiceState ServiceState => dataManager.ServiceState;
 
-    public bool CheckRequirement(Requirement requirement) => false;
+    public bool IsReady() => dataManager.IsReady();
 
-    public string ToString(Requirement requirement) => requirement.ToString();
+    public bool CheckRequirement(Requirement requirement)
+    {
+        if (requirement == null)
+            return true;
+        switch (requirement.Type)
+        {
+            case RequirementType.Level:
+                return (dataManager.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)?.Level ?? 0) >= requirement.Value;
+            case RequirementType.Quest:
+                var quests = dataManager.GetData<VantryQuestsData>(VantryDataConstants.VANTRYDATA_KEYWORD_QUESTS);
+                if (quests == null)
+                    return false;
+                var key = requirement.Value.ToString(CultureInfo.InvariantCulture);
+                return quests.CompletedQuests.ContainsKey(key)
+                    || (quests.Quests.TryGetValue(key, out var item) && item.QuestState == (int)QuestStateType.Finished);
+            default:
+                return false;
+        }
+    }
+
+    public string ToString(Requirement requirement) => throw new NotImplementedException();
 }

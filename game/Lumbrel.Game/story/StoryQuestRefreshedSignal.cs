@@ -1,6 +1,9 @@
 namespace Lumbrel.Story;
 
-/// <summary>A change of the story or its quests.</summary>
+/// <summary>The story layer handled a quest's state change.</summary>
 public sealed class StoryQuestRefreshedSignal
 {
+    public StoryQuestRefreshedSignal(ActiveQuest quest) => Quest = quest;
+
+    public ActiveQuest Quest { get; }
 }

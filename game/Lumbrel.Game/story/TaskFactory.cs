@@ -1,6 +1,9 @@
+using Lumbrel.Framework.Logging;
+using Lumbrel.Story.Quests;
+
 namespace Lumbrel.Story;
 
-/// <summary>Makes tasks by their type name.</summary>
+/// <summary>Makes the behaviour object of a running task from its type's registered class.</summary>
 public static class TaskFactory
 {
     private static readonly Dictionary<string, Type> TaskTypes = new(StringComparer.Ordinal);
@@ -18,5 +21,28 @@ public static class TaskFactory
     {
         lock (Gate)
             return TaskTypes.GetValueOrDefault(name);
+    }
+
+    /// <summary>The task's behaviour object with its parameters read, or none when its type or class is unknown.</summary>
+    public static TaskBase? CreateTask(ActiveTask task)
+    {
+        var typeId = task.TaskInfo?.Type ?? 0;
+        var type = TaskTypeService.GetTaskType(typeId);
+        if (type == null)
+        {
+            LogManager.sendLogErrorEvent("TaskFactory --> CreateTask error, TaskTypes not updated for id " + typeId, LogPriority.LOW);
+            return null;
+        }
+        var implementation = GetTaskType(type.Name);
+        if (implementation == null)
+        {
+            LogManager.sendLogErrorEvent(type.Name + "Not found", LogPriority.LOW);
+            return null;
+        }
+        if (Activator.CreateInstance(implementation) is not TaskBase behaviour)
+            return null;
+        behaviour.ActiveTaskInfo = task;
+        behaviour.PrepareParameters();
+        return behaviour;
     }
 }

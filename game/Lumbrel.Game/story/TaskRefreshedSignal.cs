@@ -1,6 +1,11 @@
+using Lumbrel.Story.Quests;
+
 namespace Lumbrel.Story;
 
-/// <summary>A change of the story or its quests.</summary>
+/// <summary>A running task changed.</summary>
 public sealed class TaskRefreshedSignal
 {
+    public TaskRefreshedSignal(ActiveTask task) => Task = task;
+
+    public ActiveTask Task { get; }
 }

@@ -1,8 +1,10 @@
 namespace Lumbrel.Story;
 
-/// <summary>The kinds of story tasks.</summary>
-public enum TaskType
+/// <summary>One task type of the catalogue; its name is the class that implements it.</summary>
+public class TaskType
 {
-    PayXStar = 1,
-    PayXStarWaitYMinute = 2,
+    public int Id;
+    public string Name = string.Empty;
+    public bool HasGuidance;
+    public List<string> ParameterTypes = new();
 }

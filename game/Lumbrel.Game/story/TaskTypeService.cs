@@ -1,11 +1,35 @@
 using System.Collections;
 using Lumbrel.Framework.Core;
+using Lumbrel.Story.Quests;
 
 namespace Lumbrel.Story;
 
-/// <summary>The task types of the quest engine. Until its own subsystem is built it holds nothing and is Ready once started.</summary>
-public class TaskTypeService : Service
+/// <summary>Keeps the task type catalogue "TaskTypes" in one process-wide place.</summary>
+public class TaskTypeService : Manager
 {
+    public const string CollectionName = "TaskTypes";
+
+    private static volatile TaskTypeCollection catalogue = new();
+
+    public static TaskType? GetTaskType(int id) => catalogue.FindTaskByTaskType(id);
+
+    public static TaskType? GetTaskType(string name) => catalogue.FindTaskByName(name);
+
+    public static TaskType? GetTaskType(TaskTypes kind) => catalogue.FindTaskByName(kind.ToString());
+
+    /// <summary>Sets the catalogue directly, for tools and tests that run without content.</summary>
+    public static void SetCatalogue(TaskTypeCollection collection) => catalogue = collection;
+
+    protected override IEnumerator PreloadAssets()
+    {
+        ReadCollection<TaskTypeCollection>(CollectionName, collection =>
+        {
+            if (collection != null)
+                catalogue = collection;
+        });
+        yield return WaitForAssets();
+    }
+
     protected override IEnumerator InitializeManager()
     {
         SetManagerReady();

@@ -41,6 +41,8 @@ public static class GameBootstrap
         UITweenTemplates.Register();
         UiSettingsTemplates.Register();
         PointerArrowTemplate.Register();
+        Story.Storyline.DialogWindowTemplate.Register();
+        Devtools.CutsceneDemo.InstallIfAsked(scenes);
 
         ProjectContext.RegisterInstaller(new ProjectInstaller(settings));
         ProjectContext.RegisterInstaller(new OrreryInstaller(settings.Orrery));

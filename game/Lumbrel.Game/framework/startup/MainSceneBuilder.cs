@@ -25,6 +25,7 @@ public static class MainSceneBuilder
         // The map's own level session: the player's level and the catalogue for the HUD and the level-enter popup.
         build.Root(nameof(LevelManager)).AddComponent<LevelManager>();
         var hudController = HudBuilder.Build(canvas.Transform, build.Root("HudController"));
+        Story.CutsceneSkipButton.Build(canvas.Transform);
 
         var loaderObject = build.Root(nameof(MainSceneLoader));
         var loader = loaderObject.AddComponent<MainSceneLoader>();

@@ -9,6 +9,7 @@ using Lumbrel.Inventory;
 using Lumbrel.PlayerData;
 using Lumbrel.Social;
 using Lumbrel.Story;
+using Lumbrel.Story.Quests;
 using Lumbrel.Telemetry;
 using Lumbrel.UI;
 
@@ -66,7 +67,7 @@ public sealed class CrvInstaller : Installer<CrvInstaller>
         Container.BindInterfacesAndSelfTo<RateAppHandler>().FromNewComponentOnNewGameObject().AsSingle().Lazy();
         Container.BindComponentWithInterfaces<RateAppManager>();
 
-        foreach (var taskType in Enum.GetValues<TaskType>())
+        foreach (var taskType in Enum.GetValues<TaskTypes>())
             Story.TaskFactory.RegisterTaskType(taskType.ToString(), TaskClassOf(taskType));
 
         Container.BindComponentWithInterfaces<TaskTypeService>();
@@ -120,10 +121,10 @@ public sealed class CrvInstaller : Installer<CrvInstaller>
         Preferences.Save();
     }
 
-    private static Type TaskClassOf(TaskType taskType) => taskType switch
+    private static Type TaskClassOf(TaskTypes taskType) => taskType switch
     {
-        TaskType.PayXStar => typeof(PayXStar),
-        TaskType.PayXStarWaitYMinute => typeof(PayXStarWaitYMinute),
+        TaskTypes.PayXStar => typeof(PayXStar),
+        TaskTypes.PayXStarWaitYMinute => typeof(PayXStarWaitYMinute),
         _ => throw new ArgumentOutOfRangeException(nameof(taskType), taskType, "No task class."),
     };
 }

@@ -32,6 +32,7 @@ public static class VantryDataConstants
     public const string VANTRYDATA_KEYWORD_TIMEENTRY = "TimeEntry";
     public const string VANTRYDATA_KEYWORD_PAYMENT = "Payment";
     public const string VANTRYDATA_KEYWORD_BADGE = "Badge";
+    public const string VANTRYDATA_KEYWORD_CUTSCENEPICKS = "CutscenePicks";
 
     /// <summary>Every keyword, in the order every visit of all records keeps.</summary>
     public static readonly IReadOnlyList<string> dataSyncKeywords =
@@ -42,7 +43,7 @@ public static class VantryDataConstants
         VANTRYDATA_KEYWORD_RANDOMLEVELS, VANTRYDATA_KEYWORD_EPISODICQUESTS, VANTRYDATA_KEYWORD_TOURNAMENTS, VANTRYDATA_KEYWORD_ANNUALEVENT,
         VANTRYDATA_KEYWORD_VIPPASSEVENT, VANTRYDATA_KEYWORD_DESIGNEVENTS, VANTRYDATA_KEYWORD_DAILYGIFT, VANTRYDATA_KEYWORD_APPINFO,
         VANTRYDATA_KEYWORD_SETTINGS, VANTRYDATA_KEYWORD_QUESTS, VANTRYDATA_KEYWORD_TIMEENTRY, VANTRYDATA_KEYWORD_PAYMENT,
-        VANTRYDATA_KEYWORD_BADGE,
+        VANTRYDATA_KEYWORD_BADGE, VANTRYDATA_KEYWORD_CUTSCENEPICKS,
     ];
 
     /// <summary>The record class of each keyword whose record the game has.</summary>
@@ -56,6 +57,9 @@ public static class VantryDataConstants
         [VANTRYDATA_KEYWORD_BADGE] = typeof(VantryBadgeData),
         [VANTRYDATA_KEYWORD_INVENTORY] = typeof(VantryInventoryData),
         [VANTRYDATA_KEYWORD_TIMEENTRY] = typeof(VantryTimeEntryData),
+        [VANTRYDATA_KEYWORD_QUESTS] = typeof(VantryQuestsData),
+        [VANTRYDATA_KEYWORD_EPISODICQUESTS] = typeof(VantryEpisodicQuestsData),
+        [VANTRYDATA_KEYWORD_CUTSCENEPICKS] = typeof(VantryCutscenePicksData),
     };
 
 #pragma warning restore IDE1006

@@ -79,6 +79,20 @@ internal sealed class GameFlow : IDisposable
         return this;
     }
 
+    /// <summary>Taps through the new player's opening cutscene, as a player would, until no story cutscene plays.</summary>
+    public GameFlow PassOpeningCutscene()
+    {
+        var cutscenes = Find<Lumbrel.Story.CutsceneManager>();
+        for (var frame = 0; frame < 3000 && cutscenes != null && cutscenes.IsAnyCutsceneRunning(); frame += 10)
+        {
+            if (Lumbrel.Story.DialogWindow.Instance is { } window && window.GameObject.ActiveInHierarchy)
+                Input.Tap(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+            Scenario.Frames(10);
+        }
+        Scenario.WaitUntil("the opening cutscene to end", () => cutscenes?.IsAnyCutsceneRunning() != true, 60);
+        return this;
+    }
+
     public void Dispose()
     {
         Scenario.Dispose();

@@ -46,7 +46,7 @@ public sealed class ProjectWiringTests : IDisposable
         Assert.NotSame(container.Resolve<VersionUpdaterSettings>(), container.Resolve<VersionUpdaterSettings>());
         scenario.Frames(2);
         Assert.Equal(["LevelEnterPopup", "TasksPopup"], container.Resolve<PopupPrefabManager>().LoadedPopups.Order());
-        Assert.Equal(typeof(PayXStarWaitYMinute), Story.TaskFactory.GetTaskType(nameof(TaskType.PayXStarWaitYMinute)));
+        Assert.Equal(typeof(PayXStarWaitYMinute), Lumbrel.Story.TaskFactory.GetTaskType(nameof(Lumbrel.Story.Quests.TaskTypes.PayXStarWaitYMinute)));
 
         var item = new GameObject("Item");
         var helper = container.Resolve<SpriteItemVisualAnimationHelper.Factory>().Create(item);

@@ -30,7 +30,7 @@ public sealed class HudTests : IDisposable
     {
         QuitHelper.ResetForTests();
         flow = GameFlow.Shipped();
-        flow.WaitForPlayButton().PlayToMap();
+        flow.WaitForPlayButton().PlayToMap().PassOpeningCutscene();
         var loading = flow.Resolve<LoadingManager>();
         flow.Scenario.WaitUntil("the preloader to be gone", () => !flow.IsLoaded(SceneNames.Preloader) && !loading.IsLoading(), 600);
         hud = GameFlow.Find<Lumbrel.Match3.Hud.Hud>()!;

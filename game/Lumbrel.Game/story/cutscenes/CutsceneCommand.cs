@@ -1,0 +1,192 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Promises;
+using Lumbrel.Engine.Tweens;
+using Lumbrel.Framework.Logging;
+
+namespace Lumbrel.Story.Cutscenes;
+
+/// <summary>
+/// The base of every cutscene command: its record, its state machine and the start that fits the run's mode.
+/// Concrete commands override Execute, and the instant and start-up forms they have.
+/// </summary>
+public abstract class CutsceneCommand
+{
+    private const float PromoDelay = 0.1f;
+
+    public CutsceneCommandData commandData = new();
+    public string cutsceneName = string.Empty;
+    public Cutscene? cutscene;
+
+    /// <summary>The cutscene service, for the skip button's keys, the scene object and the logs.</summary>
+    [Inject] public CutsceneManager CutsceneManager { get; set; } = null!;
+
+    public State CurrentState { get; set; } = State.Idle;
+
+    public Promise OnCompleted { get; private set; } = new();
+
+    public enum State
+    {
+        Idle = 0,
+        Started = 1,
+        Completed = 2,
+        Inited = 3,
+    }
+
+    protected ExecutionMode Mode => cutscene?.ExecutionMode ?? ExecutionMode.Normal;
+
+    public virtual void PrepareRun()
+    {
+    }
+
+    public virtual void Execute()
+    {
+    }
+
+    public virtual void ExecuteInstant()
+    {
+    }
+
+    public virtual void ExecutePromo() => Tweens.DelayedCall(PromoDelay, Complete, ignoreTimeScale: true);
+
+    public virtual void ExecuteMapPromo() => ExecutePromo();
+
+    public virtual void Skip()
+    {
+    }
+
+    /// <summary>Reads the command's parameters into fields; a missing or malformed one raises.</summary>
+    public virtual void ProcessCommandData()
+    {
+    }
+
+    /// <summary>Completes once: releases the skip button's key in normal play and resolves <see cref="OnCompleted"/>.</summary>
+    public virtual void Complete()
+    {
+        if (CurrentState == State.Completed)
+            return;
+        if (Mode == ExecutionMode.Normal && IsHideSkipButton())
+            CutsceneManager.cutsceneSkipButton?.RemoveHideKey(commandData.commandName);
+        CurrentState = State.Completed;
+        OnCompleted.Resolve();
+    }
+
+    public bool IsHideSkipButton() => this is INotSkipableCommand;
+
+    /// <summary>Starts the command in the run's mode; called by the scheduler only.</summary>
+    public void Start()
+    {
+        CurrentState = State.Started;
+        OnCompleted = new Promise();
+        try
+        {
+            LogState("Started");
+            switch (Mode)
+            {
+                case ExecutionMode.Normal when cutscene is { skipMode: true } && !IsHideSkipButton():
+                case ExecutionMode.Skip when !IsHideSkipButton():
+                    ExecuteInstant();
+                    break;
+                case ExecutionMode.Normal:
+                    TakeHideKey();
+                    Execute();
+                    break;
+                case ExecutionMode.Skip:
+                    TakeHideKey();
+                    cutscene!.ExecutionMode = ExecutionMode.Normal;
+                    Execute();
+                    break;
+                case ExecutionMode.Startup when this is IExecuteOnStartup startup:
+                    startup.ExecuteStartup();
+                    break;
+                case ExecutionMode.Startup:
+                    Complete();
+                    break;
+                case ExecutionMode.Idle:
+                    Execute();
+                    break;
+                case ExecutionMode.Promo:
+                    ExecutePromo();
+                    break;
+                case ExecutionMode.MapPromo:
+                    ExecuteMapPromo();
+                    break;
+            }
+        }
+        catch (Exception error)
+        {
+            cutscene?.OnRejected(error);
+        }
+    }
+
+    public void LogState(string modeText)
+    {
+        if (!CutsceneManager.CutsceneLogs || Mode == ExecutionMode.Idle)
+            return;
+        LogManager.sendLogEvent(string.Format(System.Globalization.CultureInfo.InvariantCulture, "<color={4}>Command {0} {1} for cutscene {2}. Id:{3}</color>",
+            modeText, GetType().Name, cutsceneName, commandData.id, modeText == "Started" ? "green" : "red"));
+    }
+
+    public override string ToString() => GetType().Name + " " + CurrentState;
+
+    private void TakeHideKey()
+    {
+        if (IsHideSkipButton())
+            CutsceneManager.cutsceneSkipButton?.AddHideKey(commandData.commandName);
+    }
+
+    /// <summary>Makes command objects by their record's command name, recycling completed ones while the map is rebuilt.</summary>
+    public sealed class Factory
+    {
+        // Shared by every factory of a loop; each engine loop runs on its own thread.
+        [ThreadStatic] private static bool skipProcessCommandData;
+        [ThreadStatic] private static bool recycle;
+
+        /// <summary>Call ProcessCommandData on each command when it is made; on unless the map rebuild or a check turns it off.</summary>
+        public static bool ProcessCommandData
+        {
+            get => !skipProcessCommandData;
+            set => skipProcessCommandData = !value;
+        }
+
+        /// <summary>Recycle completed commands; on only while the map is rebuilt.</summary>
+        public static bool UseCache
+        {
+            get => recycle;
+            set => recycle = value;
+        }
+
+        private readonly Dictionary<string, List<CutsceneCommand>> cache = new(StringComparer.Ordinal);
+
+        [Inject] private DiContainer container = null!;
+
+        /// <exception cref="InvalidOperationException">No class runs the record's command name.</exception>
+        public CutsceneCommand Create(CutsceneCommandData data, Cutscene run)
+        {
+            var type = CutsceneCommandTable.Resolve(data.commandName);
+            if (UseCache && cache.TryGetValue(data.commandName, out var made))
+            {
+                var recycled = made.Find(static command => command.CurrentState == State.Completed);
+                if (recycled != null)
+                {
+                    recycled.CurrentState = State.Idle;
+                    return Bind(recycled, data, run);
+                }
+            }
+            var command = (CutsceneCommand)container.Resolve(type)!;
+            if (!cache.TryGetValue(data.commandName, out var list))
+                cache[data.commandName] = list = new List<CutsceneCommand>(32);
+            list.Add(command);
+            return Bind(command, data, run);
+        }
+
+        private static CutsceneCommand Bind(CutsceneCommand command, CutsceneCommandData data, Cutscene run)
+        {
+            command.commandData = data;
+            command.cutsceneName = run.CutsceneName;
+            command.cutscene = run;
+            if (ProcessCommandData)
+                command.ProcessCommandData();
+            return command;
+        }
+    }
+}

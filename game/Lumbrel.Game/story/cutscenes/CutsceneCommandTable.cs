@@ -1,0 +1,44 @@
+namespace Lumbrel.Story.Cutscenes;
+
+/// <summary>
+/// Every command name a cutscene may use, with the class that runs it once it is built. A name without a class is
+/// refused when a run is built, so a cutscene never silently skips a step it cannot play.
+/// </summary>
+public static class CutsceneCommandTable
+{
+    /// <summary>The command classes built so far, by command name.</summary>
+    public static readonly IReadOnlyDictionary<string, Type> Built = new Dictionary<string, Type>(StringComparer.Ordinal)
+    {
+        [nameof(SubCutscene)] = typeof(SubCutscene),
+        [nameof(RandomCutscene)] = typeof(RandomCutscene),
+        [nameof(CutsceneWait)] = typeof(CutsceneWait),
+        [nameof(StartDialog)] = typeof(StartDialog),
+    };
+
+    /// <summary>All 57 command names of the cutscene format.</summary>
+    public static readonly IReadOnlyList<string> Names =
+    [
+        "AnimateItem", "BlinkItem", "CameraShake", "CameraToPoint", "CameraZoomTo", "CharacterCreateAndSet", "CharacterCustomSit",
+        "CharacterCustomWalkTo", "CharacterDestroy", "CharacterEmotion", "CharacterLeave", "CharacterLookAt", "CharacterPlayAnimation",
+        "CharacterPutDish", "CharacterRandomCreate", "CharacterRandomPlayAnimation", "CharacterRandomSpeech", "CharacterRandomWalkTo",
+        "CharacterRotate", "CharacterSetTexture", "CharacterShow", "CharacterSit", "CharacterSpeech", "CharacterSpeechBalloon",
+        "CharacterSpeechOnClick", "CharacterStand", "CharacterStopAnimation", "CharacterUnlock", "CharacterWalkTo",
+        "CharacterWalkToWithCamera", "CharacterWave", "CollectEarning", "CompleteRepair", "CreateNewspaper", "CustomerReady",
+        "CutsceneWait", "FoodUnlock", "MakeMatch3Conclusion", "PetNameEnter", "PlayCustomMapAnimation", "PlayerNameEnter", "PointItem",
+        "RandomCutscene", "SetBase", "SetItemColor", "SetNavigationBlocker", "SetRepairIndex", "SetSkin", "ShowCafe", "ShowChoice",
+        "SomeTimeLaterTransition", "SpawnCustomer", "StartDialog", "StartMatch3", "StartSkinSelection", "StartSkinSetSelection", "SubCutscene",
+    ];
+
+    private static readonly HashSet<string> Known = new(Names, StringComparer.Ordinal);
+
+    /// <summary>The class of a command name; the error says whether the name is unknown or its command not built yet.</summary>
+    /// <exception cref="InvalidOperationException">No class runs the name.</exception>
+    public static Type Resolve(string commandName)
+    {
+        if (Built.TryGetValue(commandName, out var type))
+            return type;
+        if (Known.Contains(commandName))
+            throw new InvalidOperationException($"Cutscene command implementation not found for {commandName}: this build has no {commandName} command yet, so a cutscene using it cannot play.");
+        throw new InvalidOperationException("Cutscene command implementation not found for " + commandName);
+    }
+}

@@ -1,0 +1,115 @@
+using Lumbrel.Engine.Randomness;
+using Lumbrel.PlayerData.Records;
+using Lumbrel.Story;
+using Lumbrel.Story.Cutscenes;
+
+namespace Lumbrel.Game.Tests.Story;
+
+/// <summary>Cutscene runs of the flow commands in every mode, the random pick kept for the map rebuild, and commands not built yet.</summary>
+public sealed class CutsceneEngineTests
+{
+    // "flow": a wait and a nested cutscene start together, a random wait follows both, then a random pick.
+    [Theory]
+    [InlineData(ExecutionMode.Normal)]
+    [InlineData(ExecutionMode.Startup)]
+    [InlineData(ExecutionMode.Skip)]
+    [InlineData(ExecutionMode.Idle)]
+    [InlineData(ExecutionMode.Promo)]
+    [InlineData(ExecutionMode.MapPromo)]
+    public void A_cutscene_runs_to_its_end_in_every_mode(ExecutionMode mode)
+    {
+        using var world = new StoryWorld(StoryFixtures.TwoEpisodes()).WithCutscenes();
+        var run = world.Cutscenes.GetCutscene("flow")!;
+        run.ExecutionMode = mode;
+
+        var promise = run.Start(world.Cutscenes.GameObject);
+        world.Scenario.WaitUntil("the flow cutscene in mode " + mode, () => promise.State == Engine.Promises.PromiseState.Resolved, 300);
+
+        Assert.Equal(Cutscene.State.Completed, run.CurrentState);
+        Assert.All(run.commandList, command => Assert.Equal(CutsceneCommand.State.Completed, command.CurrentState));
+        Assert.Equal(ExecutionMode.Normal, run.ExecutionMode);
+    }
+
+    [Fact]
+    public void Commands_without_requirements_start_one_after_another_and_required_ones_after_all_they_need()
+    {
+        using var world = new StoryWorld(StoryFixtures.TwoEpisodes()).WithCutscenes();
+        var run = world.Cutscenes.GetCutscene("flow")!;
+        run.Start(world.Cutscenes.GameObject);
+        world.Scenario.Frames(1);
+
+        // The wait and the nested cutscene run together; the third waits for both.
+        Assert.Equal([CutsceneCommand.State.Started, CutsceneCommand.State.Started, CutsceneCommand.State.Idle, CutsceneCommand.State.Idle],
+            run.commandList.Select(static c => c.CurrentState));
+
+        var nested = world.Cutscenes.GetCutscene("nested")!;
+        nested.Start(world.Cutscenes.GameObject);
+        world.Scenario.Frames(1);
+        Assert.Equal([CutsceneCommand.State.Started, CutsceneCommand.State.Idle], nested.commandList.Select(static c => c.CurrentState));
+    }
+
+    [Fact]
+    public void A_random_cutscene_replays_the_pick_the_player_saw_whatever_the_draw()
+    {
+        using var world = new StoryWorld(StoryFixtures.TwoEpisodes()).WithCutscenes();
+        var played = world.Cutscenes.GetCutscene("random")!;
+        played.Start(world.Cutscenes.GameObject);
+        world.Scenario.WaitUntil("the random cutscene", () => played.CurrentState == Cutscene.State.Completed, 120);
+        var seen = ((RandomCutscene)played.commandList[0]).SubCutsceneName;
+
+        var replays = new List<string>();
+        for (var seed = 0; seed < 12; seed++)
+        {
+            EngineRandom.Current.Seed(seed);
+            world.Cutscenes.ReplayCutscenes(["random"]);
+            var replay = world.Cutscenes.GetCutscene("random")!;
+            replay.ExecutionMode = ExecutionMode.Startup;
+            replay.Start(world.Cutscenes.GameObject);
+            replays.Add(((RandomCutscene)replay.commandList[0]).SubCutsceneName);
+        }
+
+        Assert.All(replays, name => Assert.Equal(seen, name));
+        Assert.Equal(seen, world.Data.GetData<VantryCutscenePicksData>("CutscenePicks")!.Picks["random/1"]);
+    }
+
+    [Fact]
+    public void Without_a_kept_pick_the_draws_differ_so_the_pick_is_what_keeps_the_map_the_same()
+    {
+        using var world = new StoryWorld(StoryFixtures.TwoEpisodes()).WithCutscenes();
+        var picks = new HashSet<string>();
+        for (var seed = 0; seed < 12; seed++)
+        {
+            EngineRandom.Current.Seed(seed);
+            picks.Add(((RandomCutscene)world.Cutscenes.GetCutscene("random")!.commandList[0]).SubCutsceneName);
+        }
+
+        Assert.True(picks.Count > 1);
+    }
+
+    [Fact]
+    public void A_command_not_built_yet_is_refused_with_its_name_when_the_cutscene_is_built_or_checked()
+    {
+        using var world = new StoryWorld(StoryFixtures.TwoEpisodes()).WithCutscenes();
+
+        var error = Assert.Throws<InvalidOperationException>(() => world.Cutscenes.GetCutscene("walks"));
+        Assert.StartsWith("Cutscene command implementation not found for CharacterWalkTo", error.Message);
+        Assert.Contains(world.Cutscenes.RequirementValidation(), failure => failure.StartsWith("walks ", StringComparison.Ordinal) && failure.Contains("CharacterWalkTo", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_story_cutscene_is_announced_before_its_first_command_and_after_its_last()
+    {
+        using var world = new StoryWorld(StoryFixtures.TwoEpisodes()).WithCutscenes();
+        var states = new List<bool>();
+        world.Bus.Subscribe<CutsceneSignal>(signal => states.Add(world.Cutscenes.IsAnyCutsceneRunning()));
+
+        var done = false;
+        world.Cutscenes.PlayCutsceneByName("long").Then(() => done = !world.Cutscenes.IsAnyCutsceneRunning());
+        var refused = world.Cutscenes.PlayCutsceneByName("nested");
+        world.Scenario.WaitUntil("the long cutscene", () => done, 200);
+
+        Assert.Equal(Engine.Promises.PromiseState.Rejected, refused.State);
+        Assert.Equal("long", world.Cutscenes.DebugCurrentCutsceneName);
+        Assert.Equal([true, false], states);
+    }
+}

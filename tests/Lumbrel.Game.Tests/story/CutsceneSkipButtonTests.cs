@@ -1,0 +1,42 @@
+using Lumbrel.Story;
+using Lumbrel.Story.Quests;
+
+namespace Lumbrel.Game.Tests.Story;
+
+/// <summary>The skip button of story cutscenes: when it shows, and what a press does to the dialog and the cutscene.</summary>
+public sealed class CutsceneSkipButtonTests
+{
+    [Theory]
+    [InlineData(false, false)] // a first-level player before any quest is under way
+    [InlineData(true, true)]
+    public void The_skip_button_shows_during_a_story_cutscene_once_a_quest_is_under_way(bool questActive, bool shown)
+    {
+        using var world = new StoryWorld(StoryFixtures.TwoEpisodes(), records: data => StoryFixtures.Saved(data, null, (1, 1, [(11, 1), (12, 1)]))).WithCutscenes();
+        var skip = world.AddSkipButton();
+        if (questActive)
+            world.Quest(1).ChangeState(QuestStateType.Active);
+
+        world.Cutscenes.PlayCutsceneByName("long");
+        world.Scenario.Frames(1);
+
+        Assert.Equal(shown, skip.GameObject.ActiveSelf);
+        world.Scenario.WaitUntil("the cutscene's end", () => !world.Cutscenes.IsAnyCutsceneRunning(), 200);
+        Assert.False(skip.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Pressing_skip_closes_the_open_dialog_and_ends_the_cutscene_as_skipped()
+    {
+        using var world = new StoryWorld(StoryFixtures.TwoEpisodes(), records: data => StoryFixtures.Saved(data, null, (1, 2, [(11, 1), (12, 1)]))).WithCutscenes();
+        var skip = world.AddSkipButton();
+        world.Cutscenes.PlayCutsceneByName("talk", false, out var run);
+        world.Scenario.WaitUntil("the dialog", () => DialogWindow.Instance is { } window && window.Speech!.IsLoading, 120);
+
+        skip.Button!.OnClick.Invoke();
+        world.Scenario.WaitUntil("the cutscene's end", () => !world.Cutscenes.IsAnyCutsceneRunning(), 120);
+
+        Assert.True(run!.skipMode);
+        Assert.False(DialogWindow.Instance!.GameObject.ActiveSelf);
+        Assert.Equal([true, false], world.Fired.OfType<DialogSignal>().Select(static s => s.IsStarted));
+    }
+}

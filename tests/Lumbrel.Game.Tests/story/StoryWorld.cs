@@ -1,0 +1,161 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
+using Lumbrel.Events.Design;
+using Lumbrel.Events.Weekly;
+using Lumbrel.Framework.Content;
+using Lumbrel.Framework.Core;
+using Lumbrel.Game.Tests.Support;
+using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Records;
+using Lumbrel.Story;
+using Lumbrel.Story.Cutscenes;
+using Lumbrel.Story.Quests;
+using Lumbrel.Story.Storyline;
+using Lumbrel.UI;
+
+namespace Lumbrel.Game.Tests.Story;
+
+/// <summary>
+/// The story's services on a headless loop, wired as the installers wire them: the quest engine and the story layer
+/// over the given (or shipped) content and the player's records, and on demand the cutscene, dialog and queue services.
+/// </summary>
+internal sealed class StoryWorld : IDisposable
+{
+    private readonly DiContainer container = new();
+    private readonly List<object> fired = new();
+    private bool cutscenesStarted;
+
+    public StoryWorld(Dictionary<string, string>? collections = null, bool shipped = false, Action<DataManager>? records = null)
+    {
+        Scenario = new Scenario(new EngineOptions { RandomSeed = 7 });
+        SignalBusInstaller.Install(container);
+        Bus = container.Resolve<SignalBus>();
+        foreach (var declare in new Action[]
+        {
+            Bus.DeclareSignal<QuestRefreshedSignal>, Bus.DeclareSignal<TaskRefreshedSignal>, Bus.DeclareSignal<StoryTaskRefreshedSignal>,
+            Bus.DeclareSignal<StoryQuestRefreshedSignal>, Bus.DeclareSignal<EpisodeCompleteSignal>, Bus.DeclareSignal<ActiveAreaChangedSignal>,
+            Bus.DeclareSignal<CutsceneSignal>, Bus.DeclareSignal<DialogSignal>, Bus.DeclareSignal<SpeechSignal>, Bus.DeclareSignal<GameStateFreeSignal>,
+            Bus.DeclareSignal<AnnualEventStartSignal>, Bus.DeclareSignal<DesignEventStartedSignal>, Bus.DeclareSignal<PopupStateChangeSignal>,
+        })
+        {
+            declare();
+        }
+        Bus.Subscribe<StoryTaskRefreshedSignal>(fired.Add);
+        Bus.Subscribe<CutsceneSignal>(fired.Add);
+        Bus.Subscribe<DialogSignal>(fired.Add);
+        Bus.Subscribe<GameStateFreeSignal>(fired.Add);
+        Bus.Subscribe<EpisodeCompleteSignal>(fired.Add);
+
+        container.Bind<IAssetLoader>().FromInstance(new StoryContentLoader(collections, shipped));
+        Data = Service<DataManager>();
+        Scenario.WaitUntil("the player data", Data.IsReady, 30);
+        records?.Invoke(Data);
+        // As the framework's installer registers them.
+        Lumbrel.Story.TaskFactory.RegisterTaskType(nameof(TaskTypes.PayXStar), typeof(PayXStar));
+        Lumbrel.Story.TaskFactory.RegisterTaskType(nameof(TaskTypes.PayXStarWaitYMinute), typeof(PayXStarWaitYMinute));
+        container.Bind<TaskTraceService>().AsSingle();
+        container.Bind<IRequirementController>().WithId(nameof(QuestManager)).To<QuestRequirementController>().AsSingle();
+        container.BindInstance<Func<ActiveQuest, bool>>(static quest => quest.IsRunning()).WithId(nameof(QuestManager));
+        Service<TaskTypeService>();
+        Quests = Service<QuestManager>();
+        Story = Service<ExtendedQuestManager>();
+        Scenario.WaitUntil("the quest engine and the story layer", () => Quests.IsReady() && Story.IsReady(), 60);
+    }
+
+    public Scenario Scenario { get; }
+
+    public SignalBus Bus { get; }
+
+    public DataManager Data { get; }
+
+    public QuestManager Quests { get; }
+
+    public ExtendedQuestManager Story { get; }
+
+    public CutsceneManager Cutscenes => Resolve<CutsceneManager>();
+
+    public CutsceneQueueController Queue => Resolve<CutsceneQueueController>();
+
+    public PopupManager Popups => Resolve<PopupManager>();
+
+    /// <summary>Every story-task, cutscene, dialog, free-state and episode signal, in order.</summary>
+    public IReadOnlyList<object> Fired => fired;
+
+    public T Resolve<T>() => container.Resolve<T>();
+
+    /// <summary>Starts the cutscene, dialog and queue services of a map scene.</summary>
+    public StoryWorld WithCutscenes(bool cutscenesEnable = true)
+    {
+        if (cutscenesStarted)
+            return this;
+        cutscenesStarted = true;
+        DialogWindowTemplate.Register();
+        var prefabs = Service<PopupPrefabManager>();
+        var popups = Service<PopupManager>();
+        Service<SeasonManager>();
+        Service<DesignEventManager>();
+        Service<CutsceneDataManager>();
+        Service<DialogDataManager>();
+        container.Bind<DialogWindow.Factory>().AsSingle();
+        Service<DialogManager>();
+        container.Bind<CutsceneCommand.Factory>().AsSingle();
+        foreach (var type in CutsceneCommandTable.Built.Values)
+            container.Bind(type).AsTransient();
+        container.BindInstance(cutscenesEnable).WithId("CutscenesEnable");
+        Service<CutsceneManager>();
+        container.BindInterfacesAndSelfTo<CutsceneQueueController>().AsSingle();
+        Queue.Initialize();
+        Scenario.WaitUntil("the cutscene services", () => prefabs.IsReady() && popups.IsReady() && Cutscenes.IsReady() && Resolve<DialogManager>().IsReady(), 60);
+        return this;
+    }
+
+    /// <summary>The map interface's skip button, made and injected as the map scene makes it.</summary>
+    public CutsceneSkipButton AddSkipButton()
+    {
+        var canvas = Lumbrel.Framework.Startup.UiBuilder.Canvas("MapCanvas", 0);
+        var button = CutsceneSkipButton.Build(canvas.Transform);
+        container.InjectGameObject(canvas.GameObject);
+        Scenario.Frames(2);
+        return button;
+    }
+
+    /// <summary>Taps the dialog window until no dialog is open, within a frame bound.</summary>
+    public void TapThroughDialogs(int maxFrames = 2000)
+    {
+        for (var frame = 0; frame < maxFrames; frame++)
+        {
+            var window = DialogWindow.Instance;
+            if (window == null || !window.GameObject.ActiveInHierarchy)
+            {
+                if (!Cutscenes.IsAnyCutsceneRunning() && !Queue.IsRunning)
+                    return;
+            }
+            else if (frame % 5 == 0)
+            {
+                window.NextButton?.OnPointerDown(null!);
+            }
+            Scenario.Frames(1);
+        }
+        var current = Cutscenes.CurrentCutscene;
+        throw new TimeoutException("Dialogs were still open after " + maxFrames + " frames, in " + (current?.CutsceneName ?? "no cutscene") + ": "
+            + string.Join(", ", current?.commandList.Select(static c => c.commandData.commandName + " " + c.CurrentState) ?? []) + "; queue running " + Queue.IsRunning + "; faults: " + string.Join(" | ", Scenario.Faults.Select(static f => f.ToString())));
+    }
+
+    public VantryQuestsData QuestsRecord => Data.GetData<VantryQuestsData>(VantryDataConstants.VANTRYDATA_KEYWORD_QUESTS)!;
+
+    public ActiveQuest Quest(int id) => Quests.activeQuestCollection.FindQuestById(id) ?? throw new InvalidOperationException("Quest " + id + " is not in play.");
+
+    public void Dispose()
+    {
+        if (cutscenesStarted)
+            Queue.Dispose();
+        Scenario.Dispose();
+    }
+
+    private T Service<T>() where T : Component
+    {
+        var service = container.InstantiateComponentOnNewGameObject<T>();
+        container.BindInstance(service);
+        return service;
+    }
+}
