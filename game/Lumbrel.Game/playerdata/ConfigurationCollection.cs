@@ -20,10 +20,22 @@ public sealed class ConfigurationCollection
     [JsonIgnore]
     public Dictionary<TestGroup, Dictionary<string, string>> AllSettings { get; } = new();
 
+    [JsonIgnore]
+    public Dictionary<TestGroup, Dictionary<string, bool>> CachedBoolValues { get; } = new();
+
+    [JsonIgnore]
+    public Dictionary<TestGroup, Dictionary<string, int>> CachedIntValues { get; } = new();
+
+    [JsonIgnore]
+    public Dictionary<TestGroup, Dictionary<string, float>> CachedFloatValues { get; } = new();
+
     /// <summary>Rebuilds the lookups from the entries; run after every read and change.</summary>
     public void OnAfterDeserialize()
     {
         AllSettings.Clear();
+        CachedBoolValues.Clear();
+        CachedIntValues.Clear();
+        CachedFloatValues.Clear();
         var a = AllSettings[TestGroup.A] = new Dictionary<string, string>(StringComparer.Ordinal);
         var b = AllSettings[TestGroup.B] = new Dictionary<string, string>(StringComparer.Ordinal);
         var c = AllSettings[TestGroup.C] = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -39,7 +51,7 @@ public sealed class ConfigurationCollection
         }
     }
 
-    public bool HasKey(string key) => AllSettings.TryGetValue(DEFAULT_GROUP, out var map) && map.ContainsKey(key);
+    public bool HasKey(string key) => AllSettings.Count > 0 && AllSettings.TryGetValue(DEFAULT_GROUP, out var map) && map.ContainsKey(key);
 
     public bool TryGetStringValue(string key, TestGroup group, out string value)
     {
@@ -57,25 +69,36 @@ public sealed class ConfigurationCollection
     }
 
     public int GetIntConfiguration(string key, TestGroup group, int defaultValue) =>
-        Parse(key, group, defaultValue, defaultValue.ToString(CultureInfo.InvariantCulture), nameof(GetIntConfiguration), static (string text, out int value) =>
+        Parse(CachedIntValues, key, group, defaultValue, defaultValue.ToString(CultureInfo.InvariantCulture), nameof(GetIntConfiguration), static (string text, out int value) =>
             int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out value));
 
     public float GetFloatConfiguration(string key, TestGroup group, float defaultValue) =>
-        Parse(key, group, defaultValue, defaultValue.ToString(CultureInfo.InvariantCulture), nameof(GetFloatConfiguration), static (string text, out float value) =>
+        Parse(CachedFloatValues, key, group, defaultValue, defaultValue.ToString(CultureInfo.InvariantCulture), nameof(GetFloatConfiguration), static (string text, out float value) =>
             float.TryParse(text.Trim(), NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out value));
 
     public bool GetBoolConfiguration(string key, TestGroup group, bool defaultValue) =>
-        Parse(key, group, defaultValue, defaultValue ? "True" : "False", nameof(GetBoolConfiguration), static (string text, out bool value) => bool.TryParse(text.Trim(), out value));
+        Parse(CachedBoolValues, key, group, defaultValue, defaultValue ? "True" : "False", nameof(GetBoolConfiguration), static (string text, out bool value) => bool.TryParse(text.Trim(), out value));
 
     private delegate bool TryParse<T>(string text, out T value);
 
-    // A value that is present but unreadable logs once per read and gives the default.
-    private T Parse<T>(string key, TestGroup group, T defaultValue, string fallback, string method, TryParse<T> tryParse)
+    // A parsed value is cached per group and key, a default that stood in for a missing key too; an unreadable
+    // value logs on every read and is never cached.
+    private T Parse<T>(Dictionary<TestGroup, Dictionary<string, T>> cache, string key, TestGroup group, T defaultValue, string fallback, string method, TryParse<T> tryParse)
     {
+        if (cache.TryGetValue(group, out var cached) && cached.TryGetValue(key, out var known))
+            return known;
         var text = GetStringConfiguration(key, group, fallback);
         if (tryParse(text, out var value))
+        {
+            if (!cache.TryGetValue(group, out cached))
+                cache[group] = cached = new Dictionary<string, T>(StringComparer.Ordinal);
+            cached[key] = value;
             return value;
-        LogManager.sendLogErrorEvent("ConfigurationEntity parse error! " + key + " = " + text, className: nameof(ConfigurationCollection), methodName: method);
+        }
+        LogManager.sendLogErrorEvent("ConfigurationEntity parse error!", LogPriority.HIGH, nameof(ConfigurationCollection), method, new Dictionary<string, object>
+        {
+            ["configEntity"] = new Dictionary<string, object> { ["key"] = key, ["rawValue"] = text },
+        });
         return defaultValue;
     }
 }

@@ -1,6 +1,33 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
+using Lumbrel.Telemetry;
+using Lumbrel.UI;
+
 namespace Lumbrel.PlayerData;
 
-/// <summary>The game's handler of privacy consent. Until its own subsystem is built it does nothing.</summary>
+/// <summary>Asks for consent with the shared confirmation popup; its state is the popup service's.</summary>
 public class ConsentHandler : IConsentHandler
 {
+    public const string FirstTimePrefix = "ui.popup.consent.";
+    public const string UpdatedPrefix = "ui.popup.consent.updated.";
+
+    [Inject] private PopupManager popupManager = null!;
+    [Inject] private SignalBus signalBus = null!;
+
+    public ServiceState ServiceState => popupManager.ServiceState;
+
+    public bool IsReady() => popupManager.IsReady();
+
+    public void GetUserConsent(bool isUpdated, Action acceptCallback)
+    {
+        signalBus.TryFire(new ConsentSignal { IsConsentGiven = false });
+        var prefix = isUpdated ? UpdatedPrefix : FirstTimePrefix;
+        // Only accepting goes on: the back key does not close the request.
+        popupManager.Show(new ConfirmationPopupData(prefix + "title", prefix + "definition", null, prefix + "accept", () =>
+        {
+            acceptCallback();
+            signalBus.TryFire(new ConsentSignal { IsConsentGiven = true });
+        }, reversedColors: false, EscapeAction.Ignore, showCloseButton: false));
+    }
 }

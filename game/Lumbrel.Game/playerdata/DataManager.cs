@@ -2,6 +2,7 @@ using System.Collections;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.Resources;
+using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Wiring;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
@@ -32,6 +33,15 @@ public class DataManager : Service
 
     [Inject(Optional = true)]
     private DevelopmentPlatform platform = DevelopmentPlatform.Release;
+
+    [Inject(Optional = true)]
+    private VersionUpdater? versionUpdater = null;
+
+    [Inject(Optional = true)]
+    private SignalBus? signalBus = null;
+
+    /// <summary>The save lock held once the player's identity changed: nothing of the old player is saved over the new one.</summary>
+    public const string PlayerChangedLock = "PlayerChanged";
 
     /// <summary>Keys that stop saving to the device while any is held.</summary>
     public LockTracker ForceDisableLocalSync { get; } = new();
@@ -124,6 +134,7 @@ public class DataManager : Service
 
     protected override IEnumerator InitializeManager()
     {
+        SubscribeIdentitySignals();
         while (holdStart && startOutcome == null)
             yield return null;
         if (startOutcome == false)
@@ -142,11 +153,45 @@ public class DataManager : Service
             records = defaults;
             foreach (var keyword in records.Keys)
                 changedForLocal.Add(keyword);
-            SetManagerReady();
-            SyncData();
+            if (records.GetValueOrDefault(VantryDataConstants.VANTRYDATA_KEYWORD_APPINFO) is VantryAppInfoData appInfo)
+                appInfo.LastDevice = UserManager.GetUserDeviceID();
+        }
+        var patched = true;
+        yield return RunVersionControl(ok => patched = ok);
+        if (!patched)
+        {
+            // A copy the updater could not bring up to date is never saved over.
+            SetState(ServiceState.Failed);
             yield break;
         }
         SetManagerReady();
+        if (changedForLocal.Count > 0)
+            SyncData();
+    }
+
+    // Every loaded copy passes through the version updater before anything reads it; what it changed is saved next.
+    private IEnumerator RunVersionControl(Action<bool> done)
+    {
+        if (versionUpdater == null)
+        {
+            done(true);
+            yield break;
+        }
+        bool? outcome = null;
+        versionUpdater.StartVersionControl(VersionUpdater.LocalDataSource, records, changed =>
+        {
+            foreach (var (keyword, record) in changed ?? [])
+            {
+                if (!VantryDataConstants.typeDict.ContainsKey(keyword))
+                    continue;
+                records[keyword] = record;
+                changedForLocal.Add(keyword);
+            }
+            outcome = true;
+        }, () => outcome = false);
+        while (outcome == null)
+            yield return null;
+        done(outcome.Value);
     }
 
     /// <summary>The records a new player starts with: the resource "OfflineStart/UserDefaultData_" and the build's platform.</summary>
@@ -156,6 +201,46 @@ public class DataManager : Service
         var asset = Resources.Load<TextAsset>(path);
         return asset == null ? null : LocalDataStorage.ParseModel(asset.Text, path);
     }
+
+    public override void Dispose()
+    {
+        if (signalBus != null && signalBus.IsSignalDeclared<RealUserCreatedSignal>())
+            signalBus.Unsubscribe<RealUserCreatedSignal>(OnRealUserCreated);
+        if (signalBus != null && signalBus.IsSignalDeclared<PlayerChangedSignal>())
+            signalBus.Unsubscribe<PlayerChangedSignal>(OnPlayerChanged);
+        if (signalBus != null && signalBus.IsSignalDeclared<AppUserIdConflictSignal>())
+            signalBus.Unsubscribe<AppUserIdConflictSignal>(OnPlayerChanged);
+        base.Dispose();
+    }
+
+    private void SubscribeIdentitySignals()
+    {
+        if (signalBus == null)
+            return;
+        if (signalBus.IsSignalDeclared<RealUserCreatedSignal>())
+            signalBus.Subscribe<RealUserCreatedSignal>(OnRealUserCreated);
+        if (signalBus.IsSignalDeclared<PlayerChangedSignal>())
+            signalBus.Subscribe<PlayerChangedSignal>(OnPlayerChanged);
+        if (signalBus.IsSignalDeclared<AppUserIdConflictSignal>())
+            signalBus.Subscribe<AppUserIdConflictSignal>(OnPlayerChanged);
+    }
+
+    // The mock user's progress is written again under the real app user id the backend gave.
+    private void OnRealUserCreated()
+    {
+        foreach (var keyword in records.Keys)
+            changedForLocal.Add(keyword);
+        if (IsReady())
+            SyncData();
+    }
+
+    private void OnPlayerChanged()
+    {
+        ForceDisableLocalSync.Add(PlayerChangedLock);
+        ForceDisableCloudSync.Add(PlayerChangedLock);
+    }
+
+    protected override List<IService?>? GetDependencies() => userManager == null ? null : [userManager];
 
     private string AppUserId => userManager?.GetVantryAppUID() ?? string.Empty;
 

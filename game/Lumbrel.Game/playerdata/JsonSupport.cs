@@ -111,6 +111,67 @@ public static class JsonSupport
         }
     }
 
+    /// <summary>Compact JSON of the value: public fields by their names, records in their full form, a member without a value as null.</summary>
+    public static string Serialize(object? value) => JsonSerializer.Serialize(value, value?.GetType() ?? typeof(object), Records.RecordJson.Full);
+
+    /// <summary>Reads the file's whole text; false when it is missing (text "File Not Exist") or empty.</summary>
+    public static bool ValidateNotEmpty(string name, out string text)
+    {
+        var path = GetPersistentFilePath(name);
+        text = File.Exists(path) ? File.ReadAllText(path) : FILE_NOT_EXIST;
+        return text.Length > 0 && text != FILE_NOT_EXIST;
+    }
+
+    /// <summary>
+    /// The typed value of a JSON text with its after-read hook called; none, empty or "null" gives the default
+    /// result. Malformed JSON is thrown to the caller.
+    /// </summary>
+    public static T LoadFromString<T>(string? text, T? defaultObject = null) where T : class, new()
+    {
+        if (string.IsNullOrEmpty(text) || text == "null")
+        {
+            Info(typeof(T).FullName + " - LoadFromString --> Deserialization Fail string= " + text);
+            return GetDefault(defaultObject);
+        }
+        var value = JsonSerializer.Deserialize<T>(text, Records.RecordJson.Full);
+        if (value == null)
+            return GetDefault(defaultObject);
+        CallAfterDeserialize(value);
+        return value;
+    }
+
+    /// <summary>A text resource of the build read as the type; the default result when it is missing or unreadable.</summary>
+    public static T LoadFromResources<T>(string resourcePath, T? defaultObject = null) where T : class, new()
+    {
+        try
+        {
+            var asset = Engine.Resources.Resources.Load<Engine.Resources.TextAsset>(resourcePath);
+            if (asset != null)
+                return LoadFromString<T>(asset.Text);
+        }
+        catch (Exception exception) when (exception is JsonException or IOException or NotSupportedException)
+        {
+            Info(typeof(T).FullName + " - Load --> File Not Found in Resources path= " + resourcePath);
+        }
+        return GetDefault(defaultObject);
+    }
+
+    /// <summary>The given default, else a new object of the type with its after-read hook called.</summary>
+    public static T GetDefault<T>(T? defaultObject = null) where T : class, new()
+    {
+        Info(typeof(T).FullName + " - Loading default class");
+        if (defaultObject != null)
+            return defaultObject;
+        var created = new T();
+        CallAfterDeserialize(created);
+        return created;
+    }
+
+    private static void CallAfterDeserialize(object value) =>
+        value.GetType().GetMethod("OnAfterDeserialize", BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)?.Invoke(value, null);
+
+    private static void Info(string line) => LogManager.sendLogEvent(line, LogPriority.LOW, ClassName);
+
     /// <summary>MD5 of the text's UTF-8 bytes as 32 lowercase hex digits.</summary>
     public static string GetHash(string? text) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text ?? string.Empty)));
 

@@ -1,10 +1,12 @@
 namespace Lumbrel.PlayerData;
 
-/// <summary>The version limits of the server settings.</summary>
+/// <summary>The newest client version the backend announces.</summary>
 public static class VersionLimitHelper
 {
 #pragma warning disable IDE1006 // The reader keeps the name its callers use.
-    /// <summary>The highest allowed version code; 0 when the server sets none.</summary>
-    public static int getMaxVersion(UserManager userManager) => 0;
+    public const string VANTRY_SETTINGS_VERSION_LIMIT = "versionLimitGgl";
+
+    /// <summary>The setting "versionLimitGgl" as a version code; 0 when the server sets none.</summary>
+    public static int getMaxVersion(UserManager userManager) => Version.Parse(userManager.getSettings(VANTRY_SETTINGS_VERSION_LIMIT, "0.0.0") ?? "0.0.0").ToInt();
 #pragma warning restore IDE1006
 }

@@ -1,8 +1,19 @@
+using System.Collections;
+using Lumbrel.Engine.Injection;
+
 namespace Lumbrel.PlayerData;
 
-/// <summary>A patch of saved data from one version to the next.</summary>
+/// <summary>
+/// A patch of saved progress written by a version older than <see cref="PatchVersion"/>. It works on the updater's
+/// working copies only and calls its success action when, and only when, it succeeded.
+/// </summary>
 public abstract class VersionPatchBase
 {
-    /// <summary>The version the patch brings saved data to.</summary>
-    public abstract string Version { get; }
+#pragma warning disable IDE1006 // injected field of every patch
+    [Inject] protected VersionUpdater _versionUpdater = null!;
+#pragma warning restore IDE1006
+
+    public abstract Version PatchVersion { get; }
+
+    public abstract IEnumerator UpdateRoutine(Action success);
 }

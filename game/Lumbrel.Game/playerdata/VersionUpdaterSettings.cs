@@ -1,9 +1,58 @@
+using System.Text.Json;
+using Lumbrel.Engine.Objects;
+using Lumbrel.Framework.Logging;
+
 namespace Lumbrel.PlayerData;
 
-/// <summary>The version patches the updater applies, in order.</summary>
-public class VersionUpdaterSettings
+/// <summary>The game's answers to the version updater: its version, its patches in order, and the backend's constraints.</summary>
+public class VersionUpdaterSettings : IVersionUpdaterSettings
 {
-    public VersionUpdaterSettings(List<VersionPatchBase> patches) => Patches = patches;
+#pragma warning disable IDE1006 // names of the updater settings
+    public const string VANTRY_SETTINGS_VERSION_CHECK = "versionCheckGgl";
+    public const string ForceUpdatePopupPath = "StaticPopups/VersionUpdatePopup";
+    public const string UpdateFailedPopupPath = "StaticPopups/VersionUpdaterFailedPopup";
 
-    public List<VersionPatchBase> Patches { get; }
+    private readonly List<VersionPatchBase> _versionPatches;
+    private readonly UserManager? _userManager;
+    private readonly Version _installedVersion;
+#pragma warning restore IDE1006
+
+    public VersionUpdaterSettings(List<VersionPatchBase> patches, UserManager? userManager = null, Version? installedVersion = null)
+    {
+        _versionPatches = patches;
+        _userManager = userManager;
+        _installedVersion = installedVersion ?? GameVersion.Installed;
+    }
+
+    public List<VersionPatchBase> Patches => _versionPatches;
+
+    public Version InstalledVersion => _installedVersion;
+
+    public IReadOnlyList<VersionPatchBase> VersionPatches => _versionPatches;
+
+    public bool IsReady() => _userManager == null || _userManager.IsReady();
+
+    /// <summary>The setting read as JSON; none when it is absent.</summary>
+    public VersionConstraints? GetVersionConstraints()
+    {
+        var text = _userManager?.getSettings(VANTRY_SETTINGS_VERSION_CHECK);
+        return string.IsNullOrWhiteSpace(text) ? null : JsonSerializer.Deserialize<VersionConstraints>(text);
+    }
+
+    public void OnForceUpdate() => ShowStaticScreen(ForceUpdatePopupPath);
+
+    public void OnUpdateFail() => ShowStaticScreen(UpdateFailedPopupPath);
+
+    private void ShowStaticScreen(string path)
+    {
+        var template = Engine.Resources.Resources.Load<GameObject>(path);
+        if (template == null)
+        {
+            LogManager.sendLogErrorEvent("Missing screen " + path, LogPriority.HIGH, nameof(VersionUpdaterSettings), nameof(ShowStaticScreen));
+            return;
+        }
+        var screen = EngineObject.Instantiate(template);
+        if (screen.GetComponent<VersionUpdatePopup>() is { } update)
+            update._userManager = _userManager;
+    }
 }

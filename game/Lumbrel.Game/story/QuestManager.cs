@@ -420,7 +420,7 @@ public class QuestManager : Manager, ITaskTracerMember
                 Id = quest.Id,
                 QuestType = quest.TypeId,
                 QuestState = (int)quest.QuestState,
-                Rewards = quest.primaryRewards,
+                Rewards = quest.primaryRewards ?? new List<ExchangeData>(),
                 Tasks = quest.ActiveTaskList.ConvertAll(static task => new VantryTaskItemData
                 {
                     TaskId = task.TaskId,

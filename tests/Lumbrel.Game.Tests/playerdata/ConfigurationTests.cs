@@ -69,6 +69,54 @@ public sealed class ConfigurationTests : IDisposable
         Assert.Equal(3, again.GetIntConfiguration("Lives.Max", 3));
     }
 
+    [Theory]
+    [InlineData(TestGroup.A, 1800)]
+    [InlineData(TestGroup.B, 1800)]
+    [InlineData(TestGroup.C, 1200)]
+    [InlineData(TestGroup.D, 1800)]
+    public void A_players_test_group_picks_its_value_and_an_empty_one_falls_back_to_group_A(TestGroup group, int expected)
+    {
+        var collection = new ConfigurationCollection { Settings = [new ConfigurationEntity { Name = "Life.AddPeriod", A = "1800", B = "", C = "1200", D = "" }] };
+        collection.OnAfterDeserialize();
+
+        Assert.Equal(expected, collection.GetIntConfiguration("Life.AddPeriod", group, 0));
+    }
+
+    [Fact]
+    public void A_missing_key_keeps_its_first_default_but_an_unreadable_value_is_never_cached()
+    {
+        var collection = Collection();
+
+        Assert.Equal(3, collection.GetIntConfiguration("Missing", TestGroup.B, 3));
+        Assert.Equal(3, collection.GetIntConfiguration("Missing", TestGroup.B, 7));
+        Assert.Equal(5, collection.GetFloatConfiguration("Reward.Scale", TestGroup.B, 5f));
+        Assert.Equal(8, collection.GetFloatConfiguration("Reward.Scale", TestGroup.B, 8f));
+    }
+
+    [Fact]
+    public void A_device_override_answers_every_test_group_of_the_player_at_once_and_is_stored()
+    {
+        var groups = new GameObject("Groups").AddComponent<TestGroupManager>();
+        var configuration = new GameObject("Configuration").AddComponent<ConfigurationManager>();
+        var container = new Lumbrel.Engine.Injection.DiContainer();
+        container.Bind<TestGroupManager>().FromInstance(groups);
+        container.Inject(configuration);
+        scenario.WaitUntil("configuration ready", configuration.IsReady);
+
+        foreach (var group in new[] { TestGroup.A, TestGroup.C, TestGroup.D })
+        {
+            groups.OverrideTestGroup = group;
+            configuration.SetOverrideConfiguration("X", "5");
+            Assert.Equal(5, configuration.GetIntConfiguration("X", 0));
+        }
+
+        var stored = System.Text.Json.JsonDocument.Parse(Lumbrel.Engine.Preferences.Preferences.GetString(ConfigurationManager.OverrideCollectionKey)).RootElement;
+        var entry = Assert.Single(stored.GetProperty("Settings").EnumerateArray());
+        Assert.Equal(["X", "5", "5", "5", "5"], new[] { "Name", "A", "B", "C", "D" }.Select(name => entry.GetProperty(name).GetString()));
+        Assert.Single(configuration.GetKeyList(1));
+        Assert.Empty(configuration.GetKeyList(0));
+    }
+
     private static string PackageFolder()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)

@@ -38,6 +38,7 @@ public static class GameBootstrap
         Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(NoConnectionPopup), MessagePopup.BuildTemplate<NoConnectionPopup>);
         Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(BannedPopup), MessagePopup.BuildTemplate<BannedPopup>);
         Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(UserOptOutPopup), MessagePopup.BuildTemplate<UserOptOutPopup>);
+        PlayerData.VersionScreenTemplates.Register();
         UITweenTemplates.Register();
         UiSettingsTemplates.Register();
         PointerArrowTemplate.Register();

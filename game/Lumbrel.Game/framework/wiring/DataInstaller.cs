@@ -27,6 +27,6 @@ public sealed class DataInstaller(DataSettings settings) : Installer<DataInstall
         Container.Bind<VersionPatchBase>().To<VersionPatch_1_90_20>().AsTransient();
         Container.Bind<VersionPatchBase>().To<VersionPatch_1_127_19>().AsTransient();
 #pragma warning restore IDE1006
-        Container.BindInterfacesAndSelfTo<VersionUpdaterSettings>().FromMethod(static container => new VersionUpdaterSettings(container.ResolveAll<VersionPatchBase>())).AsTransient();
+        Container.BindInterfacesAndSelfTo<VersionUpdaterSettings>().FromMethod(static container => new VersionUpdaterSettings(container.ResolveAll<VersionPatchBase>(), container.Resolve<UserManager>())).AsTransient();
     }
 }

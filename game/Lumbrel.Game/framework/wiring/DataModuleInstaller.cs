@@ -4,11 +4,12 @@ using Lumbrel.PlayerData;
 
 namespace Lumbrel.Installer;
 
-/// <summary>The player-data module: its signal and the data service.</summary>
+/// <summary>The player-data module: the version updater and the data service.</summary>
 public sealed class DataModuleInstaller : Installer<DataModuleInstaller>
 {
     public override void InstallBindings()
     {
+        Container.BindComponent<VersionUpdater>();
         Container.BindComponentWithInterfaces<DataManager>();
     }
 }

@@ -5,11 +5,19 @@ using Lumbrel.PlayerData;
 
 namespace Lumbrel.Installer;
 
-/// <summary>The user module: the settings signal and the identity service.</summary>
+/// <summary>The user module: the identity and settings signals and the identity service.</summary>
 public sealed class UserModuleInstaller : Installer<UserModuleInstaller>
 {
     public override void InstallBindings()
     {
+        Container.DeclareSignal<AppUserIdConflictSignal>();
+        Container.DeclareSignal<PlayerChangedSignal>();
+        Container.DeclareSignal<RealUserCreatedSignal>();
+        Container.DeclareSignal<BannedUserSignal>();
+        Container.DeclareSignal<UserOptOutSignal>();
+        Container.DeclareSignal<UnknownErrorSignal>();
+        Container.DeclareSignal<UnknownPermissionErrorSignal>();
+        Container.DeclareSignal<OfflineErrorSignal>();
         Container.DeclareSignal<SettingsUpdatedSignal>();
         Container.BindComponentWithInterfaces<UserManager>();
     }

@@ -12,9 +12,21 @@ public static class RecordJson
         IncludeFields = true,
         DefaultIgnoreCondition = JsonIgnoreCondition.Never,
         NumberHandling = JsonNumberHandling.Strict,
+        Converters = { new ExchangeDataJsonConverter() },
+    };
+
+    /// <summary>The cloud form: members whose value is 0 or absent are left out; empty collections stay.</summary>
+    public static readonly JsonSerializerOptions Sparse = new()
+    {
+        IncludeFields = true,
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingDefault,
+        NumberHandling = JsonNumberHandling.Strict,
+        Converters = { new ExchangeDataJsonConverter() },
     };
 
     public static string Write(SerializableData record) => JsonSerializer.Serialize(record, record.GetType(), Full);
+
+    public static string WriteSparse(SerializableData record) => JsonSerializer.Serialize(record, record.GetType(), Sparse);
 
     /// <summary>Reads a record of the type and parses its mirrors; a JSON null gives a fresh default record.</summary>
     public static SerializableData Read(string json, Type type)

@@ -46,25 +46,40 @@ public static class VantryDataConstants
         VANTRYDATA_KEYWORD_BADGE, VANTRYDATA_KEYWORD_CUTSCENEPICKS,
     ];
 
-    /// <summary>The record class of each keyword whose record the game has.</summary>
+    /// <summary>The record class of each keyword.</summary>
     public static readonly IReadOnlyDictionary<string, Type> typeDict = new Dictionary<string, Type>(StringComparer.Ordinal)
     {
         [VANTRYDATA_KEYWORD_COMMON] = typeof(VantryCommonData),
-        [VANTRYDATA_KEYWORD_MATCH3RESULTS] = typeof(VantryMatch3ResultsData),
-        [VANTRYDATA_KEYWORD_TUTORIAL] = typeof(VantryTutorialData),
-        [VANTRYDATA_KEYWORD_RANDOMLEVELS] = typeof(VantryRandomLevelsData),
-        [VANTRYDATA_KEYWORD_SETTINGS] = typeof(VantrySettingsData),
-        [VANTRYDATA_KEYWORD_BADGE] = typeof(VantryBadgeData),
+        [VANTRYDATA_KEYWORD_COMMUNITYNEWS] = typeof(VantryCommunityNewsData),
         [VANTRYDATA_KEYWORD_INVENTORY] = typeof(VantryInventoryData),
-        [VANTRYDATA_KEYWORD_TIMEENTRY] = typeof(VantryTimeEntryData),
-        [VANTRYDATA_KEYWORD_QUESTS] = typeof(VantryQuestsData),
+        [VANTRYDATA_KEYWORD_MATCH3RESULTS] = typeof(VantryMatch3ResultsData),
+        [VANTRYDATA_KEYWORD_NEWSPAPERS] = typeof(VantryNewspapersData),
+        [VANTRYDATA_KEYWORD_SKIN] = typeof(VantrySkinData),
+        [VANTRYDATA_KEYWORD_SPECIALOFFERS] = typeof(VantrySpecialOffersData),
+        [VANTRYDATA_KEYWORD_TABLECOIN] = typeof(VantryTableCoinData),
+        [VANTRYDATA_KEYWORD_TUTORIAL] = typeof(VantryTutorialData),
+        [VANTRYDATA_KEYWORD_UNLOCK] = typeof(VantryUnlockData),
+        [VANTRYDATA_KEYWORD_UPDATEREWARD] = typeof(VantryUpdateRewardData),
+        [VANTRYDATA_KEYWORD_WEEKLYEVENTS] = typeof(VantryWeeklyEventsData),
+        [VANTRYDATA_KEYWORD_RANDOMLEVELS] = typeof(VantryRandomLevelsData),
         [VANTRYDATA_KEYWORD_EPISODICQUESTS] = typeof(VantryEpisodicQuestsData),
+        [VANTRYDATA_KEYWORD_TOURNAMENTS] = typeof(VantryTournamentsData),
+        [VANTRYDATA_KEYWORD_ANNUALEVENT] = typeof(VantryAnnualEventData),
+        [VANTRYDATA_KEYWORD_VIPPASSEVENT] = typeof(VantryVipPassEventData),
+        [VANTRYDATA_KEYWORD_DESIGNEVENTS] = typeof(VantryDesignEventsData),
+        [VANTRYDATA_KEYWORD_DAILYGIFT] = typeof(VantryDailyGiftData),
+        [VANTRYDATA_KEYWORD_APPINFO] = typeof(VantryAppInfoData),
+        [VANTRYDATA_KEYWORD_SETTINGS] = typeof(VantrySettingsData),
+        [VANTRYDATA_KEYWORD_QUESTS] = typeof(VantryQuestsData),
+        [VANTRYDATA_KEYWORD_TIMEENTRY] = typeof(VantryTimeEntryData),
+        [VANTRYDATA_KEYWORD_PAYMENT] = typeof(VantryPaymentData),
+        [VANTRYDATA_KEYWORD_BADGE] = typeof(VantryBadgeData),
         [VANTRYDATA_KEYWORD_CUTSCENEPICKS] = typeof(VantryCutscenePicksData),
     };
 
 #pragma warning restore IDE1006
 
-    /// <summary>A fresh default record of every keyword the game has, in keyword order.</summary>
+    /// <summary>A fresh default record of every keyword, in keyword order.</summary>
     public static Dictionary<string, SerializableData> CreateDefaults()
     {
         var records = new Dictionary<string, SerializableData>(StringComparer.Ordinal);

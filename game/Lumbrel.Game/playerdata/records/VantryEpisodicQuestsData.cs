@@ -1,20 +1,18 @@
+using System.Text.Json.Serialization;
+
 namespace Lumbrel.PlayerData.Records;
 
-/// <summary>"EpisodicQuests": the area and the episode the story is in; 0 and 0 for a new player.</summary>
+/// <summary>"EpisodicQuests": the area and episode the story has reached.</summary>
 public sealed class VantryEpisodicQuestsData : SerializableData
 {
-    public int ActiveAreaNo;
-    public int ActiveEpisodeNo;
+    [JsonPropertyName("aano")] public int ActiveAreaNo;
+    [JsonPropertyName("aeno")] public int ActiveEpisodeNo;
 
     public VantryEpisodicQuestsData()
     {
     }
 
-    public VantryEpisodicQuestsData(VantryEpisodicQuestsData source)
-    {
-        ActiveAreaNo = source.ActiveAreaNo;
-        ActiveEpisodeNo = source.ActiveEpisodeNo;
-    }
+    private VantryEpisodicQuestsData(VantryEpisodicQuestsData source) => RecordCopy.Fields(source, this);
 
     public override void Serialize()
     {

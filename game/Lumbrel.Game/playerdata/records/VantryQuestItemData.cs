@@ -1,24 +1,37 @@
+using System.Text.Json.Serialization;
 using Lumbrel.Economy;
 
 namespace Lumbrel.PlayerData.Records;
 
-/// <summary>One saved quest that has not ended completely, with its tasks.</summary>
+/// <summary>The saved state of one quest, with its rewards and tasks.</summary>
 public sealed class VantryQuestItemData
 {
-    public int Id;
-    public int TypeObsolete;
-    public int QuestType;
-    public int QuestState;
-    public List<ExchangeData>? Rewards = new();
-    public List<VantryTaskItemData> Tasks = new();
+    [JsonPropertyName("id")] public int Id;
+    [JsonPropertyName("typ")] public int TypeObsolete;
+    [JsonPropertyName("qtyp")] public int QuestType;
+    [JsonPropertyName("qstt")] public int QuestState;
+    [JsonPropertyName("qrw")] public List<ExchangeData> Rewards = new();
+    [JsonPropertyName("tsk")] public List<VantryTaskItemData> Tasks = new();
 
-    public VantryQuestItemData Clone() => new()
+    public VantryQuestItemData()
     {
-        Id = Id,
-        TypeObsolete = TypeObsolete,
-        QuestType = QuestType,
-        QuestState = QuestState,
-        Rewards = Rewards?.ConvertAll(static r => new ExchangeData(r.Type, r.SubType, r.Value)),
-        Tasks = Tasks.ConvertAll(static t => t.Clone()),
-    };
+    }
+
+    /// <summary>A record of the given values; lists are kept, not copied.</summary>
+    public VantryQuestItemData(int id, int typeObsolete, int questType, int questState, List<ExchangeData> rewards, List<VantryTaskItemData> tasks)
+    {
+        Id = id;
+        TypeObsolete = typeObsolete;
+        QuestType = questType;
+        QuestState = questState;
+        Rewards = rewards;
+        Tasks = tasks;
+    }
+
+    public VantryQuestItemData Clone()
+    {
+        var copy = new VantryQuestItemData();
+        RecordCopy.Fields(this, copy);
+        return copy;
+    }
 }

@@ -1,37 +1,34 @@
-using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Lumbrel.PlayerData.Records;
 
-/// <summary>
-/// "Quests": the quests in play with their tasks, the ended quests by final state, and the serial quests' clocks.
-/// The typed maps are mirrored as one JSON text per entry.
-/// </summary>
+/// <summary>"Quests": the quests not ended with their tasks, the ended quests and the serial quests.</summary>
 public sealed class VantryQuestsData : SerializableData
 {
-    public Dictionary<string, string> QuestsWithString = new();
-    [System.Text.Json.Serialization.JsonIgnore] public Dictionary<string, VantryQuestItemData> Quests = new();
-    public Dictionary<string, int> CompletedQuests = new();
-    public Dictionary<string, string> SerialQuestsWithString = new();
-    [System.Text.Json.Serialization.JsonIgnore] public Dictionary<string, VantrySerialQuestItemData> SerialQuests = new();
+    [JsonPropertyName("qst")] public Dictionary<string, string> QuestsWithString = new();
+    [JsonIgnore] public Dictionary<string, VantryQuestItemData> Quests = new();
+    /// <summary>Quest id to the final state of each ended quest.</summary>
+    [JsonPropertyName("cqst")] public Dictionary<string, int> CompletedQuests = new();
+    [JsonPropertyName("sqst")] public Dictionary<string, string> SerialQuestsWithString = new();
+    [JsonIgnore] public Dictionary<string, VantrySerialQuestItemData> SerialQuests = new();
+
+    public VantryQuestsData()
+    {
+    }
+
+    private VantryQuestsData(VantryQuestsData source) => RecordCopy.Fields(source, this);
 
     public override void Serialize()
     {
-        QuestsWithString = Quests.ToDictionary(static p => p.Key, static p => JsonSerializer.Serialize(p.Value, RecordJson.Full));
-        SerialQuestsWithString = SerialQuests.ToDictionary(static p => p.Key, static p => JsonSerializer.Serialize(p.Value, RecordJson.Full));
+        RecordMirror.Write(Quests, QuestsWithString);
+        RecordMirror.Write(SerialQuests, SerialQuestsWithString);
     }
 
     public override void Parse()
     {
-        Quests = QuestsWithString.ToDictionary(static p => p.Key, static p => JsonSerializer.Deserialize<VantryQuestItemData>(p.Value, RecordJson.Full)!);
-        SerialQuests = SerialQuestsWithString.ToDictionary(static p => p.Key, static p => JsonSerializer.Deserialize<VantrySerialQuestItemData>(p.Value, RecordJson.Full)!);
+        RecordMirror.Read(QuestsWithString, Quests);
+        RecordMirror.Read(SerialQuestsWithString, SerialQuests);
     }
 
-    public override SerializableData Clone() => new VantryQuestsData
-    {
-        QuestsWithString = new Dictionary<string, string>(QuestsWithString),
-        Quests = Quests.ToDictionary(static p => p.Key, static p => p.Value.Clone()),
-        CompletedQuests = new Dictionary<string, int>(CompletedQuests),
-        SerialQuestsWithString = new Dictionary<string, string>(SerialQuestsWithString),
-        SerialQuests = SerialQuests.ToDictionary(static p => p.Key, static p => p.Value.Clone()),
-    };
+    public override SerializableData Clone() => new VantryQuestsData(this);
 }

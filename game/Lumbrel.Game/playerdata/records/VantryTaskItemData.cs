@@ -1,18 +1,32 @@
+using System.Text.Json.Serialization;
+
 namespace Lumbrel.PlayerData.Records;
 
-/// <summary>One saved task of a quest in play.</summary>
+/// <summary>One task of a saved quest with its counters.</summary>
 public sealed class VantryTaskItemData
 {
-    public int TaskId;
-    public int TaskState;
-    public int IsCompletedObsolete;
-    public List<VantryTaskCounterData> TaskCounters = new();
+    [JsonPropertyName("tskId")] public int TaskId;
+    [JsonPropertyName("tstt")] public int TaskState;
+    [JsonPropertyName("isc")] public int IsCompletedObsolete;
+    [JsonPropertyName("tskc")] public List<VantryTaskCounterData> TaskCounters = new();
 
-    public VantryTaskItemData Clone() => new()
+    public VantryTaskItemData()
     {
-        TaskId = TaskId,
-        TaskState = TaskState,
-        IsCompletedObsolete = IsCompletedObsolete,
-        TaskCounters = TaskCounters.ConvertAll(static c => new VantryTaskCounterData(c.Key, c.Value)),
-    };
+    }
+
+    /// <summary>A record of the given values; lists are kept, not copied.</summary>
+    public VantryTaskItemData(int taskId, int taskState, int isCompletedObsolete, List<VantryTaskCounterData> taskCounters)
+    {
+        TaskId = taskId;
+        TaskState = taskState;
+        IsCompletedObsolete = isCompletedObsolete;
+        TaskCounters = taskCounters;
+    }
+
+    public VantryTaskItemData Clone()
+    {
+        var copy = new VantryTaskItemData();
+        RecordCopy.Fields(this, copy);
+        return copy;
+    }
 }

@@ -64,6 +64,6 @@ public class ActiveSerialQuestCollection
         return clock;
     }
 
-    private static DateTime ReadTime(string text) =>
+    private static DateTime ReadTime(string? text) =>
         DateTime.TryParse(text, TimeCulture, DateTimeStyles.None, out var time) ? time : default;
 }

@@ -31,7 +31,7 @@ public class ActiveTask
         foreach (var counter in saved.TaskCounters)
         {
             _ = int.TryParse(counter.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value);
-            TaskCounters.Add(new KeyValueStringInt(counter.Key, value));
+            TaskCounters.Add(new KeyValueStringInt(counter.Key ?? string.Empty, value));
         }
     }
 

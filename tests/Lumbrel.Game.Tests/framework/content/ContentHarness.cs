@@ -4,6 +4,7 @@ using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
+using Lumbrel.Framework.Wiring;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.PlayerData;
 using Xunit.Sdk;
@@ -45,6 +46,8 @@ internal sealed class ContentHarness : IDisposable
         SignalBusInstaller.Install(Container);
         Container.BindInstance(Settings);
         Container.Bind<UserManager>().FromNewComponentOnNewGameObject().AsSingle();
+        Container.Bind<IUserConnection>().FromInstance(new PlayerData.AnsweringUserConnection());
+        Container.BindValue("Enable Offline", true);
         Container.Bind<ConnectionManager>().FromNewComponentOnNewGameObject().AsSingle();
         Container.Bind<DataManager>().FromNewComponentOnNewGameObject().AsSingle();
         Container.Bind<IRequirementController>().FromMethod(c => Requirements = new TestRequirements(c.Resolve<DataManager>())).AsSingle();
@@ -141,7 +144,6 @@ internal sealed class ContentHarness : IDisposable
     public ContentHarness StartOnline()
     {
         Connection.StatusOnStart = InternetReachability.Internet;
-        User.OrreryStatus = OrreryStatus.Online;
         return this;
     }
 

@@ -97,7 +97,8 @@ public sealed class ExceptionHandlerTests : IDisposable
         ThrowInABehaviour(flow);
         var popup = EngineObject.FindObjectOfType<ExceptionPopup>()!;
         Assert.True(popup.CloseButton!.GameObject.ActiveSelf);
-        Assert.Equal("-\n" + Lumbrel.Engine.Platform.AppInfo.Current.Version, popup.GameInfoText!.Value[..popup.GameInfoText.Value.LastIndexOf('\n')]);
+        var player = flow.Resolve<UserManager>().GetVantryAppUID();
+        Assert.Equal(player + "\n" + Lumbrel.Engine.Platform.AppInfo.Current.Version, popup.GameInfoText!.Value[..popup.GameInfoText.Value.LastIndexOf('\n')]);
 
         popup.OnCloseClicked();
         flow.Scenario.Frames(1);

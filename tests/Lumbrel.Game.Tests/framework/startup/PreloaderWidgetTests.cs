@@ -16,6 +16,8 @@ public sealed class PreloaderWidgetTests : IDisposable
     public PreloaderWidgetTests()
     {
         PreloaderBackground.Unload();
+        // A device whose player accepted the privacy terms.
+        Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.ConsentManager.PrefKey, Lumbrel.PlayerData.ConsentInfo.Revision);
         GameBootstrap.Register(scenario.Loop);
     }
 

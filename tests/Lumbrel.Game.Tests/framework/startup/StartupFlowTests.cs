@@ -90,7 +90,8 @@ public sealed class StartupFlowTests
         flow.Preloader.OnVantryTerminalState(end);
         var confirmation = Assert.IsType<ConfirmationPopup>(popups.CurrentPopup);
         flow.Scenario.Frames(1);
-        Assert.Equal("Something went wrong", confirmation.TitleLabel!.Label!.Value);
+        // A player new on this device gets the first-time wording.
+        Assert.Equal("No connection", confirmation.TitleLabel!.Label!.Value);
 
         confirmation.Accept();
         Assert.True(ProjectInstaller.IsRestarted);

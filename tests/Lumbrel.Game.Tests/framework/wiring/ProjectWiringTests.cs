@@ -26,6 +26,8 @@ public sealed class ProjectWiringTests : IDisposable
 
     private DiContainer Wire(BuildSettings? settings = null)
     {
+        // A device whose player accepted the privacy terms.
+        Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.ConsentManager.PrefKey, Lumbrel.PlayerData.ConsentInfo.Revision);
         GameBootstrap.Register(scenario.Loop, settings);
         return ProjectContext.Instance.Container;
     }
@@ -42,7 +44,7 @@ public sealed class ProjectWiringTests : IDisposable
         Assert.IsType<InventoryDataHandler>(container.Resolve<IInventoryDataMapper>());
         Assert.NotNull(container.Resolve<QuestManager>());
         Assert.NotNull(container.Resolve<InfoBalloonManager>());
-        Assert.Equal(8, container.Resolve<VersionUpdaterSettings>().Patches.Select(patch => patch.Version).Distinct().Count());
+        Assert.Equal(8, container.Resolve<VersionUpdaterSettings>().Patches.Select(patch => patch.PatchVersion).Distinct().Count());
         Assert.NotSame(container.Resolve<VersionUpdaterSettings>(), container.Resolve<VersionUpdaterSettings>());
         scenario.Frames(2);
         Assert.Equal(["LevelEnterPopup", "TasksPopup"], container.Resolve<PopupPrefabManager>().LoadedPopups.Order());

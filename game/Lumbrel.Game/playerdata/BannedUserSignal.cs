@@ -1,0 +1,6 @@
+namespace Lumbrel.PlayerData;
+
+/// <summary>Fired when the connection failed because the player is banned.</summary>
+public sealed class BannedUserSignal
+{
+}

@@ -1,0 +1,27 @@
+using System.Text.Json.Serialization;
+
+namespace Lumbrel.PlayerData.Records;
+
+/// <summary>"TableCoin": table coins collected today and the last start-up table reward.</summary>
+public sealed class VantryTableCoinData : SerializableData
+{
+    [JsonPropertyName("dcc")] public int DailyCollectedCoin;
+    [JsonPropertyName("dse")] public int DaySinceEpoch;
+    [JsonPropertyName("srg")] public int LastStartupRewardTime;
+
+    public VantryTableCoinData()
+    {
+    }
+
+    private VantryTableCoinData(VantryTableCoinData source) => RecordCopy.Fields(source, this);
+
+    public override void Serialize()
+    {
+    }
+
+    public override void Parse()
+    {
+    }
+
+    public override SerializableData Clone() => new VantryTableCoinData(this);
+}
