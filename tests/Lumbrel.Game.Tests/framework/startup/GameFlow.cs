@@ -18,12 +18,13 @@ internal sealed class GameFlow : IDisposable
     private readonly StartupContent content;
     private InputSimulator? input;
 
-    public GameFlow(bool withPackage = true)
+    /// <summary>The game on a content folder of its own; a data folder given by the test outlives the run, for a restart.</summary>
+    public GameFlow(bool withPackage = true, string? dataRoot = null)
     {
         ProjectInstaller.IsRestarted = false;
         PreloaderBackground.Unload();
         content = new StartupContent(withPackage);
-        Scenario = new Scenario(new EngineOptions { RandomSeed = 1, ContentRoot = content.ContentRoot, PersistentDataPath = content.DataRoot });
+        Scenario = new Scenario(new EngineOptions { RandomSeed = 1, ContentRoot = content.ContentRoot, PersistentDataPath = dataRoot ?? content.DataRoot });
         GameBootstrap.Register(Scenario.Loop);
         Scenario.Loop.Scenes.LoadScene(GameBootstrap.FirstScene);
         Project.Resolve<SignalBus>().Subscribe<MainSceneLoaderCompleteSignal>(() => CompleteSignals++);
@@ -32,9 +33,9 @@ internal sealed class GameFlow : IDisposable
     public Scenario Scenario { get; }
 
     /// <summary>The game on the bundles it ships with: levels, catalogue, collections and translations.</summary>
-    public static GameFlow Shipped()
+    public static GameFlow Shipped(string? dataRoot = null)
     {
-        var flow = new GameFlow();
+        var flow = new GameFlow(dataRoot: dataRoot);
         var package = Path.Combine(AppPaths.Current.ContentRoot, "StreamingAssets", "packaged");
         var shipped = Path.Combine(PackagedContentLoader.ContentRoot(), "StreamingAssets", "packaged");
         foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
