@@ -63,7 +63,7 @@ public static class LevelEnterDemo
             }
         }
         if (words.Contains("unlimited"))
-            container.Resolve<UnlimitedTypeManager>().Activate(UnlimitedType.BombAndFirework, 2 * 3600 + 15 * 60);
+            container.Resolve<ExchangeManager>().ProcessAtomic(new ExchangeData(ExchangeType.Unlimited, (int)UnlimitedType.BombAndFirework, 2 * 3600 + 15 * 60), 0, 0);
         if (words.Contains("retry"))
         {
             LoadingManager.Instance!.LoadMatch3Scene();

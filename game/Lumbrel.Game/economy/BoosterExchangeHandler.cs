@@ -7,7 +7,7 @@ namespace Lumbrel.Economy;
 /// pre-level booster (kinds 1 to 3) never holds more than <see cref="MaxCount"/>: a change that would pass the cap
 /// is refused as a whole rather than cut, so nothing is paid for that is not received.
 /// </summary>
-public class BoosterExchangeHandler : BaseExchangeHandler, IInventoryExchangeHandler
+public class BoosterExchangeHandler : BaseExchangeHandler
 {
     public const int MaxCount = 99;
     public const int FirstPreLevelType = 1;
@@ -17,36 +17,35 @@ public class BoosterExchangeHandler : BaseExchangeHandler, IInventoryExchangeHan
     // Booster diff kinds follow the kind: 29 for kind 1 up to 35 for kind 7.
     private const int DiffTypeOffset = 28;
 
-    private readonly InventoryManager? inventory;
-
-    public BoosterExchangeHandler()
-    {
-    }
+    private readonly InventoryManager inventory;
 
     public BoosterExchangeHandler(InventoryManager inventory) => this.inventory = inventory;
 
-    public override ExchangeType Type => ExchangeType.Booster;
+    public override int Type => ExchangeType.Booster;
 
     public static bool IsCapped(int subType) => subType is >= FirstPreLevelType and <= LastPreLevelType;
 
-    public bool IsReady() => inventory?.IsReady() == true;
+    public override bool IsReady() => inventory.IsReady();
 
-    public int GetValue(int subType) => inventory?.GetValue(ExchangeType.Booster, subType) ?? 0;
+    public override bool IsValid(ExchangeData exchange, int reasonId, int reasonItemId)
+    {
+        var after = (long)GetValue(exchange.SubType) + exchange.Value;
+        return exchange.SubType is >= FirstPreLevelType and <= LastType && after >= 0 && (!IsCapped(exchange.SubType) || after <= MaxCount);
+    }
 
-    public bool Accepts(int subType, int newValue) =>
-        inventory != null && subType is >= FirstPreLevelType and <= LastType && newValue >= 0 && (!IsCapped(subType) || newValue <= MaxCount);
+    public override int GetValue(int subType) => inventory.GetValue(ExchangeType.Booster, subType);
 
     /// <summary>The value limited to 0 and, for pre-level kinds, to <see cref="MaxCount"/>.</summary>
-    public static int Clamp(int subType, int newValue) => Math.Clamp(newValue, 0, IsCapped(subType) ? MaxCount : int.MaxValue);
+    public static int Clamp(int subType, long newValue) => (int)Math.Clamp(newValue, 0, IsCapped(subType) ? MaxCount : int.MaxValue);
 
-    public int Write(int subType, int newValue)
+    public override int SetValue(ExchangeData exchange, int reasonId, int reasonItemId)
     {
-        var value = Clamp(subType, newValue);
-        inventory?.SetValue(ExchangeType.Booster, subType, value);
+        var value = Clamp(exchange.SubType, (long)GetValue(exchange.SubType) + exchange.Value);
+        inventory.SetValue(ExchangeType.Booster, exchange.SubType, value);
         return value;
     }
 
-    public int GetDiffType(int subType)
+    public override int GetDiffType(int subType)
     {
         if (subType is < FirstPreLevelType or > LastType)
             throw new ArgumentOutOfRangeException(nameof(subType), "Diff type is undefined for booster type");

@@ -1,6 +1,8 @@
 using System.Collections;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
+using Lumbrel.Framework.Logging;
 using Lumbrel.Inventory;
 using Lumbrel.PlayerData;
 using Lumbrel.UI;
@@ -8,64 +10,101 @@ using Lumbrel.UI;
 namespace Lumbrel.Economy;
 
 /// <summary>
-/// Regenerating energies. Until its own subsystem is built it knows the lives only: counted in the inventory (score
-/// kind 3), full for a new player, one back every period of a repeating persistent timer while below the maximum,
-/// periods that passed while the app was closed caught up at start.
+/// Regenerating energies (lives, fish baits), counted in the inventory. While an energy needs a refill a repeating
+/// persistent timer runs and each period adds units through a Score exchange, never beyond the maximum; periods that
+/// passed while the app was closed are caught up when the timer is bound again at start. An unlimited period of the
+/// energy's kind tops it up to its maximum when it starts and when it ends.
 /// </summary>
 public class EnergyManager : Manager, ITimerSubscriber
 {
     public const int LifeScoreType = (int)ScoreType.Life;
-    public const int MaxLives = 5;
-    public const string LifePeriodKey = "Life.AddPeriod";
-    public const int DefaultLifePeriodMinutes = 30;
+    public const int MaxLives = LifeHandler.MaxLives;
 
-    public static readonly TimerIdentifier LifeTimer = new("LifeManager", "LifeUpdateTime");
+    public static readonly TimerIdentifier LifeTimer = LifeHandler.Timer;
 
-    private readonly Dictionary<int, List<Action>> updateCallbacks = new();
+    private readonly Dictionary<int, IEnergyHandler> byScoreType = new();
+    private readonly Dictionary<UnlimitedType, IEnergyHandler> byUnlimitedType = new();
+    private bool subscribed;
 
 #pragma warning disable IDE1006 // Injected names as the module wiring gives them.
+    [InjectOptional] private IEnergyHandler[] energyHandlers = [];
     [InjectOptional] private InventoryManager? inventoryManager = null;
     [InjectOptional] private UnlimitedTypeManager? unlimitedTypeManager = null;
     [InjectOptional] private TimerManager? timerManager = null;
     [InjectOptional] private ConfigurationManager? configurationManager = null;
+    [InjectOptional] private ExchangeManager? exchangeManager = null;
+    [InjectOptional] private SignalBus? signalBus = null;
 #pragma warning restore IDE1006
 
     /// <summary>Seconds between two lives coming back.</summary>
-    public float LifePeriodSeconds => (configurationManager?.GetIntConfiguration(LifePeriodKey, DefaultLifePeriodMinutes) ?? DefaultLifePeriodMinutes) * 60f;
+    public float LifePeriodSeconds => FindEnergyHandler(LifeScoreType)?.EnergyAddPeriod ?? LifeHandler.DefaultPeriodMinutes * 60f;
+
+    public int GetEnergy(int scoreType) => inventoryManager?.GetValue(ExchangeType.Score, scoreType) ?? 0;
 
     /// <summary>True while an unlimited period of the type runs or the count is above 0.</summary>
     public bool HasEnergy(int scoreType, UnlimitedType unlimitedType) =>
         unlimitedTypeManager?.IsActive(unlimitedType) == true || GetEnergy(scoreType) > 0;
 
-    public int GetEnergy(int scoreType) => inventoryManager?.Get(ExchangeType.Score, scoreType) ?? 0;
+    /// <summary>The maximum minus the count; 0 means full, negative above the maximum.</summary>
+    public int GetMaxGainAmount(int scoreType) => (FindEnergyHandler(scoreType)?.MaxAmount ?? 0) - GetEnergy(scoreType);
 
-    /// <summary>The maximum minus the count; 0 means full.</summary>
-    public int GetMaxGainAmount(int scoreType) => scoreType == LifeScoreType ? Math.Max(0, MaxLives - GetEnergy(scoreType)) : 0;
-
-    /// <summary>Seconds to the next regenerated unit; 0 when full.</summary>
+    /// <summary>Seconds to the next refill; 0 when none runs.</summary>
     public float GetNextUpdateRemainingTime(int scoreType) =>
-        scoreType == LifeScoreType && timerManager != null ? timerManager.GetSecondsToFinish(LifeTimer) : 0f;
+        FindEnergyHandler(scoreType) is { } handler && timerManager != null ? timerManager.GetSecondsToFinish(handler.GetTimerIdentifier()) : 0f;
 
-    /// <summary>The life timer's periods ended: that many lives come back, one frame later, never beyond the maximum.</summary>
-    public void TimerFinished(TimerIdentifier identifier, int callTimes)
+    /// <summary>The handler of an energy; asking for a score that is no energy is an error.</summary>
+    public IEnergyHandler GetEnergyHandler(int scoreType) =>
+        FindEnergyHandler(scoreType) ?? throw new KeyNotFoundException("No energy handler for score " + scoreType);
+
+    public IEnergyHandler? FindEnergyHandler(int scoreType)
     {
-        if (identifier.KeyName.Contains("Life", StringComparison.Ordinal))
-            StartCoroutine(RefillNextFrame(callTimes));
+        FillHandlers();
+        return byScoreType.GetValueOrDefault(scoreType);
     }
 
     public void RegisterEnergyUpdate(int scoreType, Action callback)
     {
-        if (!updateCallbacks.TryGetValue(scoreType, out var list))
-            updateCallbacks[scoreType] = list = new List<Action>();
-        if (!list.Contains(callback))
-            list.Add(callback);
+        if (FindEnergyHandler(scoreType) is { } handler && !handler.OnEnergyUpdate.Contains(callback))
+            handler.OnEnergyUpdate.Add(callback);
     }
 
-    public void UnregisterEnergyUpdate(int scoreType, Action callback)
+    public void UnregisterEnergyUpdate(int scoreType, Action callback) => FindEnergyHandler(scoreType)?.OnEnergyUpdate.Remove(callback);
+
+    /// <summary>Runs the refill timer while the energy needs one (a running period keeps its start), else deletes it.</summary>
+    public void CheckTimer(int scoreType)
     {
-        if (updateCallbacks.TryGetValue(scoreType, out var list))
-            list.Remove(callback);
+        if (FindEnergyHandler(scoreType) is not { } handler || timerManager == null || !timerManager.IsReady())
+            return;
+        if (handler.CheckTimerConstraint())
+            timerManager.StartTimer(this, handler.GetTimerIdentifier(), handler.EnergyAddPeriod, isRepeating: true);
+        else
+            timerManager.DeleteTimer(handler.GetTimerIdentifier());
     }
+
+    /// <summary>Adds refill units through an exchange, never beyond the maximum.</summary>
+    public void SetTimerFromKnownStartTime(int scoreType, int increaseAmount)
+    {
+        var handler = GetEnergyHandler(scoreType);
+        var add = Math.Clamp(increaseAmount, 0, Math.Max(0, GetMaxGainAmount(scoreType)));
+        if (add < 1)
+        {
+            CheckTimer(scoreType);
+            return;
+        }
+        LogManager.LogAction(handler.TimerIncreaseLogConst, 0, priority: LogPriority.NORMAL);
+        exchangeManager?.ProcessAtomic(new ExchangeData(ExchangeType.Score, scoreType, add), handler.TimerIncreaseLogConst, 0);
+    }
+
+    /// <summary>Forwards a finished timer to every energy, in binding order.</summary>
+    public void TimerFinished(TimerIdentifier identifier, int callTimes)
+    {
+        FillHandlers();
+        foreach (var handler in byScoreType.Values.ToList())
+            handler.TimeFinished(identifier, callTimes);
+    }
+
+    /// <summary>Runs the action one frame later, after the call chain that asked for it.</summary>
+    public void NextFrame(Action action) => StartCoroutine(AfterOneFrame(action));
 
     /// <summary>Chooses a countdown's units by the time left: more units as the end comes near.</summary>
     public static void SetEnergyTimerFormat(TimeSpanUI? timer, int seconds)
@@ -84,60 +123,112 @@ public class EnergyManager : Manager, ITimerSubscriber
 
     protected override bool IsUseAssetLoader => false;
 
+    protected override bool CanInitialize() => base.CanInitialize() && IsReadyOrAbsent(timerManager) && IsReadyOrAbsent(inventoryManager)
+        && IsReadyOrAbsent(configurationManager) && IsReadyOrAbsent(exchangeManager) && IsReadyOrAbsent(unlimitedTypeManager);
+
     protected override IEnumerator InitializeManager()
     {
-        if (inventoryManager != null)
-        {
-            inventoryManager.Updated += OnInventoryUpdated;
-            while (!inventoryManager.IsReady() || (timerManager != null && !timerManager.IsReady()))
-                yield return null;
-            // A player whose lives were never counted starts full.
-            if (!inventoryManager.Holds(ExchangeType.Score, LifeScoreType))
-                inventoryManager.Set(ExchangeType.Score, LifeScoreType, MaxLives);
-            CheckTimer();
-        }
+        Subscribe();
+        FillHandlers();
+        // A player whose lives were never counted starts full.
+        if (inventoryManager != null && !inventoryManager.Holds(ExchangeType.Score, LifeScoreType) && FindEnergyHandler(LifeScoreType) is { } lives)
+            exchangeManager?.ProcessAtomic(new ExchangeData(ExchangeType.Score, LifeScoreType, lives.MaxAmount), lives.TimerIncreaseLogConst, 0);
+        foreach (var scoreType in byScoreType.Keys.ToList())
+            CheckTimer(scoreType);
         SetManagerReady();
+        foreach (var handler in byScoreType.Values.ToList())
+            RunCallbacks(handler);
+        yield break;
     }
 
     protected override void OnDestroy()
     {
+        Unsubscribe();
+        base.OnDestroy();
+    }
+
+    private void FillHandlers()
+    {
+        if (byScoreType.Count > 0)
+            return;
+        // Made without the wiring (boards and tools): the game's two energies.
+        IEnergyHandler[] handlers = energyHandlers.Length > 0
+            ? energyHandlers
+            : [new LifeHandler(this, configurationManager), new FishBaitHandler(this, configurationManager)];
+        foreach (var handler in handlers)
+        {
+            // A second handler of one score is a wiring error.
+            byScoreType.Add((int)handler.ScoreType, handler);
+            if (handler.UnlimitedType != UnlimitedType.Invalid)
+                byUnlimitedType.Add(handler.UnlimitedType, handler);
+        }
+    }
+
+    private void Subscribe()
+    {
+        if (subscribed)
+            return;
+        subscribed = true;
+        if (inventoryManager != null)
+            inventoryManager.Updated += OnInventoryUpdated;
+        if (signalBus?.IsSignalDeclared<UnlimitedTypeActivatedSignal>() == true)
+            signalBus.Subscribe<UnlimitedTypeActivatedSignal>(OnUnlimitedActivated);
+        if (signalBus?.IsSignalDeclared<UnlimitedTypeFinishedSignal>() == true)
+            signalBus.Subscribe<UnlimitedTypeFinishedSignal>(OnUnlimitedFinished);
+    }
+
+    private void Unsubscribe()
+    {
+        if (!subscribed)
+            return;
+        subscribed = false;
         if (inventoryManager != null)
             inventoryManager.Updated -= OnInventoryUpdated;
-        base.OnDestroy();
+        if (signalBus?.IsSignalDeclared<UnlimitedTypeActivatedSignal>() == true)
+            signalBus.Unsubscribe<UnlimitedTypeActivatedSignal>(OnUnlimitedActivated);
+        if (signalBus?.IsSignalDeclared<UnlimitedTypeFinishedSignal>() == true)
+            signalBus.Unsubscribe<UnlimitedTypeFinishedSignal>(OnUnlimitedFinished);
     }
 
     private void OnInventoryUpdated(InventoryUpdatedSignal change)
     {
-        if (change.Type != ExchangeType.Score || change.SubType != LifeScoreType)
-            return;
-        CheckTimer();
-        if (updateCallbacks.TryGetValue(LifeScoreType, out var list))
+        if (byScoreType.Count == 0)
         {
-            foreach (var callback in list.ToArray())
-                callback();
-        }
-    }
-
-    /// <summary>Runs the refill timer while lives are missing (a running period keeps its start), else deletes it.</summary>
-    private void CheckTimer()
-    {
-        if (timerManager == null || !timerManager.IsReady())
+            LogManager.sendLogErrorEvent("Energy handler dict is null", LogPriority.HIGH, nameof(EnergyManager), "InventoryUpdated",
+                new Dictionary<string, object> { ["signal type"] = change.Type, ["signal subtype"] = change.SubType, ["signal current"] = change.Current });
             return;
-        if (GetEnergy(LifeScoreType) < MaxLives)
-            timerManager.StartTimer(this, LifeTimer, LifePeriodSeconds, isRepeating: true);
-        else
-            timerManager.DeleteTimer(LifeTimer);
+        }
+        if (change.Type != ExchangeType.Score || !byScoreType.TryGetValue(change.SubType, out var handler))
+            return;
+        CheckTimer(change.SubType);
+        RunCallbacks(handler);
     }
 
-    private IEnumerator RefillNextFrame(int periods)
+    private void OnUnlimitedActivated(UnlimitedTypeActivatedSignal signal) => TopUp((UnlimitedType)signal.SubType);
+
+    private void OnUnlimitedFinished(UnlimitedTypeFinishedSignal signal) => TopUp((UnlimitedType)signal.SubType);
+
+    private void TopUp(UnlimitedType type)
+    {
+        FillHandlers();
+        if (!byUnlimitedType.TryGetValue(type, out var handler))
+            return;
+        var scoreType = (int)handler.ScoreType;
+        exchangeManager?.ProcessAtomic(new ExchangeData(ExchangeType.Score, scoreType, GetMaxGainAmount(scoreType)), handler.UnlimitedFinishLogConstant, 0);
+        RunCallbacks(handler);
+    }
+
+    private static void RunCallbacks(IEnergyHandler handler)
+    {
+        foreach (var callback in handler.OnEnergyUpdate.ToArray())
+            callback();
+    }
+
+    private static bool IsReadyOrAbsent(IService? service) => service == null || service.IsReady();
+
+    private static IEnumerator AfterOneFrame(Action action)
     {
         yield return null;
-        var add = Math.Clamp(periods, 0, GetMaxGainAmount(LifeScoreType));
-        if (add < 1 || inventoryManager == null)
-        {
-            CheckTimer();
-            yield break;
-        }
-        inventoryManager.Set(ExchangeType.Score, LifeScoreType, GetEnergy(LifeScoreType) + add);
+        action();
     }
 }

@@ -1,143 +1,226 @@
 using System.Collections;
+using System.Globalization;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Inventory;
-using Lumbrel.Match3.Managers;
+using Lumbrel.PlayerData;
 
 namespace Lumbrel.Economy;
 
 /// <summary>
-/// Applies resource changes through the handler of their kind. Until its own subsystem is built it knows the
-/// inventory-counted kinds Score and Booster and the level number; a change of another kind is refused. Each
-/// applied inventory change writes a resource-change log with its reason. Committed changes wait in a journal until
-/// they are submitted.
+/// Applies every change of a player resource through the handler of its kind: at once, one change or a list all or
+/// nothing, or in two steps through the journal, where a committed change waits until it is submitted or reverted.
+/// A change committed and not submitted before the app ended is applied at the next start.
 /// </summary>
-public class ExchangeManager : Manager
+/// <remarks>
+/// The journal file and the player's save are two files, so an applied entry is kept in the journal file until the
+/// save that holds its change is written, and the records list the entry's id meanwhile: a restart pays an entry
+/// the save lacks and drops one the save already holds, whenever the app ended.
+/// </remarks>
+public partial class ExchangeManager : Manager
 {
-    private readonly Dictionary<ExchangeType, IInventoryExchangeHandler> handlers = new();
-    private readonly Dictionary<(ExchangeType, int), int> pending = new();
-    private readonly List<(ExchangeData Change, int ReasonId, long ItemId)> committed = new();
-    private readonly LevelExchangeHandler levelHandler = new();
+    public const string JournalPathPrefix = "XML/CommittedExchanges_";
+    public const string JournalPathSuffix = ".json";
+    public const float WaitingRetrySeconds = 1f;
+    private const string ClassName = "ExchangeManager";
 
-#pragma warning disable IDE1006 // Injected name as the module wiring gives it.
+#pragma warning disable IDE1006 // Injected names as the module wiring gives them.
+    [InjectOptional] private UserManager? userManager = null;
     [InjectOptional] private InventoryManager? inventoryManager = null;
+    [InjectOptional] private BaseExchangeHandler[] exchangeHandlers = [];
 #pragma warning restore IDE1006
 
-    /// <summary>The inventory the changes are counted in (injected; tests hand one over).</summary>
+    private readonly Dictionary<int, BaseExchangeHandler> handlers = new();
+    private readonly ExchangeCommitContainer journal = new();
+    private readonly List<ExchangeCommit> awaitingSave = new();
+    private bool handlersFilled;
+    private bool isSaveScheduled;
+    private bool isWatchingSave;
+    private bool isLoaded;
+
+    /// <summary>
+    /// The inventory the changes are counted in. Set by boards without the player's services, it also serves the
+    /// Score and Booster changes there.
+    /// </summary>
     public InventoryManager? Inventory
     {
         get => inventoryManager;
         set
         {
             inventoryManager = value;
-            handlers.Clear();
+            if (value == null)
+                return;
+            FillHandlers();
+            handlers[ExchangeType.Score] = new ScoreExchangeHandler(value);
+            handlers[ExchangeType.Booster] = new BoosterExchangeHandler(value);
         }
     }
 
-    /// <summary>True when the handler of the change's kind accepts it.</summary>
-    public bool IsValid(ExchangeData change, int reasonId, long itemId)
-    {
-        var handler = HandlerOf(change.Type);
-        return handler != null && handler.Accepts(change.SubType, handler.GetValue(change.SubType) + change.Value);
-    }
+    /// <summary>The entries waiting in the journal, in commit order (applied ones awaiting the save not included).</summary>
+    public IReadOnlyList<ExchangeCommit> Commits => journal.Commits;
 
-    /// <summary>Applies the change when it is valid; false (and nothing changed) otherwise.</summary>
-    public bool ProcessAtomic(ExchangeData change, int reasonId, long itemId)
+    /// <summary>The journal file of the player, under the data folder.</summary>
+    public string JournalPath => JournalPathPrefix + SafeUserId() + JournalPathSuffix;
+
+    /// <summary>Applies one change now; true when applied. A zero value counts as applied once its handler is ready.</summary>
+    public bool ProcessAtomic(ExchangeData exchange, int reasonId, int reasonItemId)
     {
-        if (change.Type == ExchangeType.Level)
+        try
         {
-            if (!levelHandler.IsReady())
-                return false;
-            levelHandler.SetValue(change, reasonId, (int)itemId);
-            return true;
+            ArgumentNullException.ThrowIfNull(exchange);
+            return CanGiveType(exchange.Type) && IsValid(exchange, reasonId, reasonItemId) && ProcessHandler(exchange, reasonId, reasonItemId);
         }
-        if (!IsValid(change, reasonId, itemId))
+        catch (Exception exception)
+        {
+            LogManager.sendLogErrorEvent("Cannot process exchange", LogPriority.HIGH, ClassName, nameof(ProcessAtomic), ExceptionLogExtension.GetExtra(exception));
             return false;
-        Apply(change, reasonId, itemId);
-        return true;
+        }
     }
 
     /// <summary>
-    /// Applies every change or none: each is checked against the values the changes before it would leave, so a
-    /// price and the goods it buys are one transaction.
+    /// Applies every change or none. Each is checked with the changes of the same resource before it added in, so a
+    /// price and the goods it buys are one transaction and two prices cannot overdraw; a change that fails while
+    /// being applied rolls back the ones applied before it.
     /// </summary>
-    public bool ProcessAtomic(IReadOnlyList<ExchangeData> changes, int reasonId, long itemId)
+    public bool ProcessAtomic(IReadOnlyList<ExchangeData>? exchanges, int reasonId, int reasonItemId)
     {
-        pending.Clear();
-        foreach (var change in changes)
+        if (exchanges == null)
         {
-            var handler = HandlerOf(change.Type);
-            if (handler == null)
-                return false;
-            var key = (change.Type, change.SubType);
-            var after = (pending.TryGetValue(key, out var sum) ? sum : handler.GetValue(change.SubType)) + change.Value;
-            if (!handler.Accepts(change.SubType, after))
-                return false;
-            pending[key] = after;
+            LogManager.sendLogErrorEvent("ExchangeList is null", LogPriority.HIGH, ClassName, nameof(ProcessAtomic));
+            return false;
         }
-        foreach (var change in changes)
-            Apply(change, reasonId, itemId);
+        var applied = new List<ExchangeData>(exchanges.Count);
+        try
+        {
+            if (!AreValidTogether(exchanges, reasonId, reasonItemId))
+                return false;
+            foreach (var exchange in exchanges)
+            {
+                if (!ProcessHandler(exchange, reasonId, reasonItemId))
+                    break;
+                applied.Add(exchange);
+            }
+        }
+        catch (Exception exception)
+        {
+            LogManager.sendLogErrorEvent("Cannot process exchange", LogPriority.HIGH, ClassName, nameof(ProcessAtomic), ExceptionLogExtension.GetExtra(exception));
+        }
+        if (applied.Count == exchanges.Count)
+            return true;
+        foreach (var exchange in applied)
+            RollbackGuarded(exchange, reasonId, reasonItemId);
+        return false;
+    }
+
+    /// <summary>True when the change exists, its kind's handler is registered and ready, and the handler accepts it.</summary>
+    public bool IsValid(ExchangeData? exchange, int reasonId, int reasonItemId) =>
+        exchange != null && HandlerOf(exchange.Type) is { } handler && handler.IsReady() && handler.IsValid(exchange, reasonId, reasonItemId);
+
+    /// <summary>False for a missing or empty list; else whether every change is valid, checked in order.</summary>
+    public bool IsValid(IReadOnlyList<ExchangeData>? exchanges, int reasonId, int reasonItemId)
+    {
+        if (exchanges == null || exchanges.Count == 0)
+            return false;
+        foreach (var exchange in exchanges)
+        {
+            if (!IsValid(exchange, reasonId, reasonItemId))
+                return false;
+        }
         return true;
     }
 
-    /// <summary>Keeps the change in the journal until it is submitted; a change of value 0 is not kept.</summary>
-    public void Commit(ExchangeData change, int reasonId, long itemId)
+    /// <summary>A handler of the kind is registered and ready.</summary>
+    public bool CanGiveType(int type) => HandlerOf(type)?.IsReady() == true;
+
+    /// <summary>Keeps the change in the journal until it is submitted or reverted; a missing change or a zero value is ignored.</summary>
+    public void Commit(ExchangeData? exchange, int reasonId, int reasonItemId)
     {
-        if (change.Value != 0)
-            committed.Add((change, reasonId, itemId));
+        if (!CheckData(exchange) || exchange!.Value == 0)
+            return;
+        journal.Add(new ExchangeCommit(exchange, reasonId, reasonItemId, CommitState.New, NewCommitId()));
+        SaveEndOfFrame();
+    }
+
+    public void Commit(IReadOnlyList<ExchangeData>? exchanges, int reasonId, int reasonItemId)
+    {
+        if (exchanges == null)
+        {
+            LogManager.sendLogErrorEvent("exchanges cannot be null", LogPriority.LOW, ClassName, nameof(Commit));
+            return;
+        }
+        foreach (var exchange in exchanges)
+            Commit(exchange, reasonId, reasonItemId);
     }
 
     /// <summary>True while a change equal to this one is committed under the reason and item.</summary>
-    public bool IsCommitted(ExchangeData change, int reasonId, long itemId) => Find(change, reasonId, itemId) >= 0;
+    public bool IsCommitted(ExchangeData exchange, int reasonId, int reasonItemId) => journal.Find(exchange, reasonId, reasonItemId) != null;
 
     /// <summary>
-    /// Takes the committed change out of the journal and applies it; a change of value 0 counts as submitted.
-    /// A change that was never committed is an error.
+    /// Applies and removes the first committed change equal to this one; a zero value counts as submitted. A change
+    /// that was never committed is an error of the caller and throws.
     /// </summary>
-    public bool Submit(ExchangeData change, int reasonId, long itemId)
+    public bool Submit(ExchangeData? exchange, int reasonId, int reasonItemId)
     {
-        if (change.Value == 0)
+        if (!CheckData(exchange))
+            return false;
+        if (exchange!.Value == 0)
             return true;
-        var index = Find(change, reasonId, itemId);
-        if (index < 0)
-            throw new InvalidOperationException("Cannot find committed exchange!");
-        committed.RemoveAt(index);
-        return ProcessAtomic(change, reasonId, itemId);
+        if (journal.Find(exchange, reasonId, reasonItemId) is { } entry)
+            return SubmitInternal(entry);
+        var missing = new InvalidOperationException(string.Format(CultureInfo.InvariantCulture,
+            "Cannot find committed exchange. Reason {0}, Item {1}", reasonId, reasonItemId));
+        missing.Data["exchange"] = exchange.ExchangeToString();
+        missing.Data["reasonId"] = reasonId;
+        missing.Data["reasonItemId"] = reasonItemId;
+        LogManager.sendLogErrorEvent("Cannot find committed exchange!", LogPriority.HIGH, ClassName, nameof(Submit), ExceptionLogExtension.GetExtra(missing));
+        throw missing;
+    }
+
+    /// <summary>Removes a committed change without applying it; false when none matches.</summary>
+    public bool Revert(ExchangeData? exchange, int reasonId, int reasonItemId)
+    {
+        if (!CheckData(exchange))
+            return false;
+        if (exchange!.Value == 0)
+            return true;
+        if (journal.Find(exchange, reasonId, reasonItemId) is { } entry)
+            return RemoveCommit(entry);
+        LogManager.sendLogWarningEvent("Cannot find committed exchange!", LogPriority.HIGH, ClassName, nameof(Revert),
+            new ExchangeCommit(exchange, reasonId, reasonItemId, CommitState.New, 0).GetLogExtra(withState: false));
+        return false;
     }
 
     protected override bool IsUseAssetLoader => false;
 
+    protected override List<IService?>? GetDependencies() => userManager == null ? null : [userManager];
+
     protected override IEnumerator InitializeManager()
     {
+        FillHandlers();
+        LoadData();
+        if (journal.HaveSubmittedExchange())
+        {
+            foreach (var state in new[] { CommitState.Error, CommitState.Fail, CommitState.Invalid })
+            {
+                foreach (var entry in journal.GetCommits(state))
+                    RemoveCommit(entry);
+            }
+            journal.MarkAllCommitsAsOld();
+        }
+        StartCoroutine(SubmitCommitsDelayed(CommitState.Old));
         SetManagerReady();
         yield break;
     }
 
-    private void Apply(ExchangeData change, int reasonId, long itemId)
+    protected override void LoadData()
     {
-        if (change.Value == 0)
-            return;
-        var handler = HandlerOf(change.Type)!;
-        var old = handler.GetValue(change.SubType);
-        var current = handler.Write(change.SubType, old + change.Value);
-        if (current != old)
-            LogManager.LogDiff(reasonId, handler.GetDiffType(change.SubType), current - old, current, LevelManager.Instance?.GetLevel() ?? 0, itemId);
+        var committedBeforeLoad = journal.Commits.ToList();
+        journal.Commits.Clear();
+        journal.Commits.AddRange(ReadJournal());
+        journal.Commits.AddRange(committedBeforeLoad);
+        isLoaded = true;
     }
 
-    private int Find(ExchangeData change, int reasonId, long itemId) => committed.FindIndex(entry =>
-        entry.ReasonId == reasonId && entry.ItemId == itemId && entry.Change.Type == change.Type
-        && entry.Change.SubType == change.SubType && entry.Change.Value == change.Value);
-
-    private IInventoryExchangeHandler? HandlerOf(ExchangeType type)
-    {
-        if (inventoryManager == null)
-            return null;
-        if (handlers.Count == 0)
-        {
-            handlers[ExchangeType.Score] = new ScoreExchangeHandler(inventoryManager);
-            handlers[ExchangeType.Booster] = new BoosterExchangeHandler(inventoryManager);
-        }
-        return handlers.GetValueOrDefault(type);
-    }
+    protected override void SaveData(bool isImmediate) => WriteJournal();
 }

@@ -7,5 +7,5 @@ namespace Lumbrel.Inventory;
 public interface IInventoryDataMapper
 {
     /// <summary>The map holding values of the kind, or none when the record keeps no such values.</summary>
-    Dictionary<string, int>? GetInventory(VantryInventoryData data, ExchangeType type);
+    Dictionary<string, int>? GetInventory(VantryInventoryData data, int type);
 }

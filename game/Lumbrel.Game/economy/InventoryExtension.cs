@@ -1,12 +1,12 @@
 using Lumbrel.Economy;
+using Lumbrel.Match3.Level;
 
 namespace Lumbrel.Inventory;
 
-/// <summary>Reads and writes of the inventory by exchange kind.</summary>
+/// <summary>Typed reads of the inventory.</summary>
 public static class InventoryExtension
 {
-    /// <summary>The counted value of a kind and item the player holds.</summary>
-    public static int GetValue(this InventoryManager inventory, ExchangeType type, int subType) => inventory.Get(type, subType);
+    public static int GetValue(this InventoryManager inventory, int type, ScoreType subType) => inventory.GetValue(type, (int)subType);
 
-    public static void SetValue(this InventoryManager inventory, ExchangeType type, int subType, int value) => inventory.Set(type, subType, value);
+    public static int GetValue(this InventoryManager inventory, int type, BoosterType subType) => inventory.GetValue(type, (int)subType);
 }

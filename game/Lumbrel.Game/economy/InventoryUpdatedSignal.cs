@@ -1,11 +1,10 @@
-using Lumbrel.Economy;
-
 namespace Lumbrel.Inventory;
 
 /// <summary>The player's inventory changed: which value, from what to what.</summary>
 public sealed class InventoryUpdatedSignal
 {
-    public ExchangeType Type;
+    /// <summary>The exchange kind (<see cref="Lumbrel.Economy.ExchangeType"/>).</summary>
+    public int Type;
     public int SubType;
     public int Old;
     public int Current;

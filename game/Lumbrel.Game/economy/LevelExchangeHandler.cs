@@ -1,29 +1,51 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Match3.Managers;
+using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Records;
 
 namespace Lumbrel.Economy;
 
-/// <summary>Applies changes of kind Level: the exchange's value is added to the player's main level number.</summary>
+/// <summary>
+/// Applies changes of kind Level: the exchange's value is added to the player's main level number. Through the
+/// level session while one runs; on the map the number is the "Common" record's, so that a level-up committed
+/// before the app ended is applied at the next start rather than in the middle of the next level.
+/// </summary>
 public class LevelExchangeHandler : BaseExchangeHandler
 {
-    /// <summary>The diff type of level changes in resource-change logs.</summary>
-    public const int LevelDiffType = 4;
+#pragma warning disable IDE1006 // Injected names as the module wiring gives them.
+    [InjectOptional] private DataManager? dataManager = null;
+#pragma warning restore IDE1006
 
-    public override ExchangeType Type => ExchangeType.Level;
+    public override int Type => ExchangeType.Level;
 
-    public bool IsReady() => LevelManager.Instance?.IsReady() == true;
+    public override bool IsReady() => Session() != null || dataManager?.IsReady() == true;
 
     /// <summary>A level change is never refused.</summary>
-    public bool IsValid(ExchangeData exchange, int reasonId, int reasonItemId) => true;
+    public override bool IsValid(ExchangeData exchange, int reasonId, int reasonItemId) => true;
 
-    public int GetValue(int subType) => LevelManager.Instance?.GetLevel() ?? 1;
+    public override int GetValue(int subType) =>
+        Session()?.GetLevel() ?? Math.Max(1, (dataManager?.IsReady() == true ? Common()?.Level : null) ?? 1);
 
-    /// <summary>Sets the level to the current one plus the change and returns the new level.</summary>
-    public int SetValue(ExchangeData exchange, int reasonId, int reasonItemId)
+    /// <summary>Sets the level to the current one plus the change and returns the level read back.</summary>
+    public override int SetValue(ExchangeData exchange, int reasonId, int reasonItemId)
     {
         var level = GetValue(exchange.SubType) + exchange.Value;
-        LevelManager.Instance?.SetLevel(level);
-        return level;
+        if (Session() is { } session)
+        {
+            session.SetLevel(level);
+        }
+        else if (dataManager?.IsReady() == true)
+        {
+            var common = Common() ?? new VantryCommonData();
+            common.Level = level;
+            dataManager.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, common);
+        }
+        return GetValue(exchange.SubType);
     }
 
-    public int GetDiffType(int subType) => LevelDiffType;
+    public override int GetDiffType(int subType) => DiffConstants.Level;
+
+    private static LevelManager? Session() => LevelManager.Instance is { } levels && levels.IsReady() ? levels : null;
+
+    private VantryCommonData? Common() => dataManager!.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON);
 }

@@ -18,6 +18,9 @@ public class TimerManager : Manager
     /// <summary>The stored form of a period's start: invariant general date-time text.</summary>
     public const string BeginDateFormat = "MM/dd/yyyy HH:mm:ss";
 
+    /// <summary>A change of the learned server offset by this many seconds or more is a clock jump.</summary>
+    public const int TimeJumpSeconds = 120;
+
     private const string LogClass = "TimeManager";
 
 #pragma warning disable IDE1006 // Injected names as the module wiring gives them.
@@ -26,6 +29,9 @@ public class TimerManager : Manager
 
     private readonly Dictionary<TimerIdentifier, Timer> timers = new();
     private readonly HashSet<string> subscribeKeys = new();
+    private int lastServerOffset;
+    private int timeJumpCount;
+    private bool listensToJumps;
 
     private static DateTime Now => Timestamp.GetServerDateTime();
 
@@ -147,8 +153,43 @@ public class TimerManager : Manager
     {
         while (dataManager != null && !dataManager.IsReady())
             yield return null;
+        lastServerOffset = Timestamp.ServerTimeOffset;
+        Timestamp.OnServerTimeOffsetChanged += OnServerOffsetChanged;
+        listensToJumps = true;
         LoadData();
         SetManagerReady();
+    }
+
+    public override void Dispose()
+    {
+        StopListeningToJumps();
+        base.Dispose();
+    }
+
+    protected override void OnDestroy()
+    {
+        StopListeningToJumps();
+        base.OnDestroy();
+    }
+
+    // Timers are left as they are: a period whose start lies ahead is corrected when it is synchronised.
+    private void OnServerOffsetChanged(int offset)
+    {
+        var jump = (long)offset - lastServerOffset;
+        lastServerOffset = offset;
+        if (Math.Abs(jump) < TimeJumpSeconds)
+            return;
+        timeJumpCount++;
+        LogManager.sendLogErrorEvent("TimeJump Happened", LogPriority.HIGH, LogClass, "OnTimeJump",
+            new Dictionary<string, object> { ["timeJumpTime"] = jump, ["timeJumpCount"] = timeJumpCount });
+    }
+
+    private void StopListeningToJumps()
+    {
+        if (!listensToJumps)
+            return;
+        listensToJumps = false;
+        Timestamp.OnServerTimeOffsetChanged -= OnServerOffsetChanged;
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -225,8 +266,13 @@ public class TimerManager : Manager
         UnbindTimer(timer.Identifier);
     }
 
-    private void SyncAndStartTimer(Timer timer)
+    private void SyncAndStartTimer(Timer? timer)
     {
+        if (timer == null)
+        {
+            LogManager.sendLogErrorEvent("Can't sync with a null timer", LogPriority.HIGH, LogClass, nameof(SyncAndStartTimer));
+            return;
+        }
         if (timer.BoundedSubscriber is not { } owner)
         {
             LogManager.sendLogErrorEvent("Can't sync with an timer that doesn't have a subscriber", LogPriority.HIGH, LogClass, nameof(SyncAndStartTimer));

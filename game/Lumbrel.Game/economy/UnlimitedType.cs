@@ -8,4 +8,6 @@ public enum UnlimitedType
     Rainbow = 2,
     BombAndFirework = 3,
     DoublePlanes = 4,
+    FishBait = 5,
+    DesignEventScoreMultiplier = 6,
 }

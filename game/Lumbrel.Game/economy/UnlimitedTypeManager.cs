@@ -1,34 +1,97 @@
 using System.Collections;
-using Lumbrel.Backend.Client;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Economy;
 
-/// <summary>Unlimited periods. Until its own subsystem is built it keeps the periods' ends in memory and is Ready once started.</summary>
-public class UnlimitedTypeManager : Manager
+/// <summary>
+/// Unlimited periods: while one runs, the player uses its kind of resource without spending it. Each period is a
+/// one-shot persistent timer on the server clock, so it runs across restarts; granting more time restarts it for
+/// the whole length from now.
+/// </summary>
+public class UnlimitedTypeManager : Manager, ITimerSubscriber
 {
-    // End times on the server clock, in seconds; the stand-in for the economy's timers.
-    private readonly Dictionary<UnlimitedType, long> endTimes = new();
+    public const string TimerGroupName = "UnlimitedTypeManager";
+    public const string TimerKeyPrefix = "Unlimited";
+    public const char Separator = '-';
 
-    /// <summary>True while the period's timer runs.</summary>
-    public bool IsActive(UnlimitedType type) => GetRemainingTime(type) > 0;
+    private static readonly Dictionary<UnlimitedType, TimerIdentifier> KeyIdentifiers = new();
+
+#pragma warning disable IDE1006 // Injected names as the module wiring gives them.
+    [InjectOptional] private TimerManager? timerManager = null;
+    [InjectOptional] private SignalBus? signalBus = null;
+#pragma warning restore IDE1006
+
+    /// <summary>True while the type's period runs.</summary>
+    public bool IsActive(UnlimitedType type) => timerManager?.IsTimerExist(GetTimerKey(type)) == true;
 
     /// <summary>Whole seconds left of the period; 0 when none runs.</summary>
-    public int GetRemainingTime(UnlimitedType type) =>
-        endTimes.TryGetValue(type, out var end) ? (int)Math.Clamp(end - Timestamp.GetServerTimeInSeconds(), 0, int.MaxValue) : 0;
+    public int GetRemainingTime(UnlimitedType type) => timerManager == null ? 0 : (int)timerManager.GetSecondsToFinish(GetTimerKey(type));
 
-    /// <summary>Starts (or replaces) a period of that many seconds.</summary>
-    public void Activate(UnlimitedType type, int seconds) => endTimes[type] = Timestamp.GetServerTimeInSeconds() + seconds;
+    /// <summary>(Re)starts the period to last that many seconds from now; below 1 second it ends the period instead.</summary>
+    public bool SetUnlimitedTime(UnlimitedType type, int seconds)
+    {
+        if (seconds < 1 || timerManager == null)
+        {
+            End(type);
+            return false;
+        }
+        var identifier = GetTimerKey(type);
+        timerManager.DeleteTimer(identifier);
+        timerManager.StartTimer(this, identifier, seconds, isRepeating: false);
+        Fire(new UnlimitedTypeActivatedSignal { SubType = (int)type });
+        return true;
+    }
 
-    /// <summary>True while any unlimited booster period runs.</summary>
-    public bool IsAnyActive() =>
-        IsActive(UnlimitedType.Rainbow) || IsActive(UnlimitedType.BombAndFirework) || IsActive(UnlimitedType.DoublePlanes);
+    /// <summary>Ends the period; the finished signal fires even when none ran.</summary>
+    public bool End(UnlimitedType type)
+    {
+        timerManager?.DeleteTimer(GetTimerKey(type));
+        Fire(new UnlimitedTypeFinishedSignal { SubType = (int)type });
+        return true;
+    }
+
+    /// <summary>A period's timer ran out (the timer service has deleted it already).</summary>
+    public void TimerFinished(TimerIdentifier identifier, int callTimes)
+    {
+        foreach (var type in Enum.GetValues<UnlimitedType>())
+        {
+            if (GetTimerKey(type).Equals(identifier))
+            {
+                End(type);
+                return;
+            }
+        }
+    }
+
+    public static TimerIdentifier GetTimerKey(UnlimitedType type)
+    {
+        lock (KeyIdentifiers)
+        {
+            if (KeyIdentifiers.TryGetValue(type, out var identifier))
+                return identifier;
+            identifier = new TimerIdentifier(TimerGroupName, TimerKeyPrefix + Separator + type);
+            KeyIdentifiers[type] = identifier;
+            return identifier;
+        }
+    }
 
     protected override bool IsUseAssetLoader => false;
 
+    protected override List<IService?>? GetDependencies() => timerManager == null ? null : [timerManager];
+
     protected override IEnumerator InitializeManager()
     {
+        // A period that ran out while the app was closed ends now; the others resume their waits.
+        timerManager?.BindAllUnboundedTimers(this, TimerGroupName);
         SetManagerReady();
         yield break;
+    }
+
+    private void Fire<TSignal>(TSignal signal)
+    {
+        if (signalBus?.IsSignalDeclared<TSignal>() == true)
+            signalBus.Fire(signal);
     }
 }

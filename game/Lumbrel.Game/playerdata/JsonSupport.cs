@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Lumbrel.Engine.Platform;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 
 namespace Lumbrel.PlayerData;
@@ -70,21 +71,17 @@ public static class JsonSupport
             return false;
         }
         var path = GetPersistentFilePath(name);
-        var temporary = path + ".tmp";
         try
         {
             var text = JsonSerializer.Serialize(value, value.GetType(), Options);
             if (encrypt && CanEncrypt)
                 text = Encrypt(text);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(temporary, text);
-            File.Move(temporary, path, overwrite: true);
+            DurableFile.WriteAllText(path, text);
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or CryptographicException)
         {
             LogManager.sendLogErrorEvent("Json exception. Check Details! " + path + ": " + exception.Message, className: ClassName);
-            try { File.Delete(temporary); } catch (IOException) { }
             return false;
         }
     }

@@ -19,6 +19,7 @@ public sealed class InventoryManagerTests : IDisposable
         data = new GameObject("Data").AddComponent<DataManager>();
         container.BindInstance(data);
         container.Bind<IInventoryDataMapper>().To<InventoryDataHandler>().AsSingle();
+        container.Bind<BaseExchangeHandler>().To<ScoreExchangeHandler>().AsSingle();
     }
 
     public void Dispose() => scenario.Dispose();
@@ -38,21 +39,21 @@ public sealed class InventoryManagerTests : IDisposable
         var changes = new List<InventoryUpdatedSignal>();
         inventory.Updated += changes.Add;
 
-        inventory.Set(ExchangeType.Score, 1, 250);
-        inventory.Set(ExchangeType.Booster, 5, 2);
-        inventory.Set(ExchangeType.Booster, 5, 2);
-        inventory.Set(ExchangeType.Level, 1, 9);
+        inventory.SetValue(ExchangeType.Score, 1, 250);
+        inventory.SetValue(ExchangeType.Booster, 5, 2);
+        inventory.SetValue(ExchangeType.Booster, 5, 2);
+        inventory.SetValue(ExchangeType.Level, 1, 9);
 
         var json = RecordJson.Write(data.GetData<VantryInventoryData>(VantryDataConstants.VANTRYDATA_KEYWORD_INVENTORY)!);
         Assert.Contains("\"sc\":{\"1\":250}", json);
         Assert.Contains("\"bs\":{\"5\":2}", json);
         Assert.Equal(2, changes.Count);
-        Assert.Equal(0, inventory.Get(ExchangeType.Level, 1));
+        Assert.Equal(0, inventory.GetValue(ExchangeType.Level, 1));
 
         // A record put in place by a data choice or a load is what the inventory reads from then on.
         data.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_INVENTORY, RecordJson.Read<VantryInventoryData>("{\"sc\":{\"1\":40},\"bs\":{}}"));
-        Assert.Equal(40, inventory.Get(ExchangeType.Score, 1));
-        Assert.Equal(0, inventory.Get(ExchangeType.Booster, 5));
+        Assert.Equal(40, inventory.GetValue(ExchangeType.Score, 1));
+        Assert.Equal(0, inventory.GetValue(ExchangeType.Booster, 5));
     }
 
     [Theory]
@@ -69,9 +70,10 @@ public sealed class InventoryManagerTests : IDisposable
         var inventory = Start<InventoryManager>();
         Start<TimerManager>();
 
+        Start<ExchangeManager>();
         var energy = Start<EnergyManager>();
 
-        Assert.Equal(expected, inventory.Get(ExchangeType.Score, EnergyManager.LifeScoreType));
+        Assert.Equal(expected, inventory.GetValue(ExchangeType.Score, EnergyManager.LifeScoreType));
         Assert.Equal(expected < EnergyManager.MaxLives, energy.GetNextUpdateRemainingTime(EnergyManager.LifeScoreType) > 0);
     }
 }

@@ -21,6 +21,7 @@ public sealed class TimerManagerTests : IDisposable
         data = new GameObject("Data").AddComponent<DataManager>();
         container.BindInstance(data);
         container.Bind<IInventoryDataMapper>().To<InventoryDataHandler>().AsSingle();
+        container.Bind<BaseExchangeHandler>().To<ScoreExchangeHandler>().AsSingle();
         scenario.WaitUntil("data ready", data.IsReady);
     }
 
@@ -98,10 +99,11 @@ public sealed class TimerManagerTests : IDisposable
         var inventory = Start<InventoryManager>();
         var timers = Start<TimerManager>();
 
+        Start<ExchangeManager>();
         var energy = Start<EnergyManager>();
         scenario.Frames(2);
 
-        Assert.Equal(expectedLives, inventory.Get(ExchangeType.Score, EnergyManager.LifeScoreType));
+        Assert.Equal(expectedLives, inventory.GetValue(ExchangeType.Score, EnergyManager.LifeScoreType));
         Assert.InRange(energy.GetNextUpdateRemainingTime(EnergyManager.LifeScoreType), Math.Max(0, expectedCountdown - 2), expectedCountdown);
         Assert.Equal(expectedLives < EnergyManager.MaxLives, timers.IsTimerExist(EnergyManager.LifeTimer));
     }

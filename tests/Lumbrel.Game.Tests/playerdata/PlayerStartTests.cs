@@ -12,16 +12,8 @@ namespace Lumbrel.Game.Tests.PlayerData;
 public sealed class PlayerStartTests
 {
     /// <summary>The game on the device's data folder, with the build's own start-up resources in its content.</summary>
-    private static GameFlow Start(string dataRoot)
-    {
-        var flow = new GameFlow(dataRoot: dataRoot);
-        var shipped = Path.Combine(PackagedContentLoader.ContentRoot(), "Resources", "OfflineStart");
-        var target = Path.Combine(Engine.Platform.AppPaths.Current.ContentRoot, "Resources", "OfflineStart");
-        Directory.CreateDirectory(target);
-        foreach (var file in Directory.GetFiles(shipped))
-            File.Copy(file, Path.Combine(target, Path.GetFileName(file)), overwrite: true);
-        return flow;
-    }
+    private static GameFlow Start(string dataRoot) =>
+        new GameFlow(dataRoot: dataRoot).CopyShipped(Path.Combine("Resources", "OfflineStart"));
 
     [Fact]
     public void A_new_player_starts_offline_as_a_mock_user_and_comes_back_as_the_same_player_with_the_same_progress()

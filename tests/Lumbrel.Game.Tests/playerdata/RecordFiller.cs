@@ -30,6 +30,8 @@ internal static class RecordFiller
         next++;
         if (type == typeof(int))
             return next;
+        if (type == typeof(long))
+            return next + 10_000_000_000L;
         if (type == typeof(float))
             return next + 0.5f;
         if (type == typeof(double))

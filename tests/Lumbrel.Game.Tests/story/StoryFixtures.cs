@@ -10,7 +10,7 @@ internal static class StoryFixtures
     public static string Json(object value) => JsonSerializer.Serialize(value);
 
     public static object Task(int id, int stars = 1, int order = 1) =>
-        new { Id = id, Type = 1, Price = new { Type = 1, SubType = 2, Value = stars }, Description = "task." + id, Order = order };
+        new { Id = id, Type = 1, Price = new { t = 1, st = 2, v = stars }, Description = "task." + id, Order = order };
 
     public static object Quest(int id, int type, object[] tasks, object requirement, int serial = 0, int index = 0) => new
     {

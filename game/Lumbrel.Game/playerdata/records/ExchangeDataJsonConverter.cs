@@ -21,7 +21,7 @@ public sealed class ExchangeDataJsonConverter : JsonConverter<ExchangeData>
             switch (name)
             {
                 case "t":
-                    exchange.Type = (ExchangeType)reader.GetInt32();
+                    exchange.Type = reader.GetInt32();
                     break;
                 case "st":
                     exchange.SubType = reader.GetInt32();
@@ -40,7 +40,7 @@ public sealed class ExchangeDataJsonConverter : JsonConverter<ExchangeData>
     public override void Write(Utf8JsonWriter writer, ExchangeData value, JsonSerializerOptions options)
     {
         writer.WriteStartObject();
-        writer.WriteNumber("t", (int)value.Type);
+        writer.WriteNumber("t", value.Type);
         writer.WriteNumber("st", value.SubType);
         writer.WriteNumber("v", value.Value);
         writer.WriteEndObject();

@@ -11,6 +11,12 @@ public sealed class VantryInventoryData : SerializableData
     /// <summary>Score kind number, in decimal (coins "1", stars, lives, event scores), to the amount owned.</summary>
     [JsonPropertyName("sc")] public Dictionary<string, int> Score = new();
 
+    /// <summary>
+    /// Ids of journal commits whose change these records already hold while the journal may still list them; a
+    /// restart drops such a commit instead of paying it again.
+    /// </summary>
+    [JsonPropertyName("ac")] public List<long> AppliedCommits = new();
+
     public VantryInventoryData()
     {
     }
@@ -19,6 +25,7 @@ public sealed class VantryInventoryData : SerializableData
     {
         Booster = new Dictionary<string, int>(source.Booster);
         Score = new Dictionary<string, int>(source.Score);
+        AppliedCommits = new List<long>(source.AppliedCommits);
     }
 
     public override void Serialize()

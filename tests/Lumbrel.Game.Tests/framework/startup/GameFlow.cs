@@ -38,19 +38,30 @@ internal sealed class GameFlow : IDisposable
     /// <summary>The device's data folder of this start.</summary>
     public string DataRoot { get; }
 
-    /// <summary>The game on the bundles it ships with: levels, catalogue, collections and translations.</summary>
-    public static GameFlow Shipped()
+    /// <summary>
+    /// The game on the bundles it ships with (levels, catalogue, collections and translations) and its offline
+    /// start-up resources, so a second start on the same data folder comes back as the same player.
+    /// </summary>
+    public static GameFlow Shipped(string? dataRoot = null)
     {
-        var flow = new GameFlow();
-        var package = Path.Combine(AppPaths.Current.ContentRoot, "StreamingAssets", "packaged");
-        var shipped = Path.Combine(PackagedContentLoader.ContentRoot(), "StreamingAssets", "packaged");
+        var flow = new GameFlow(dataRoot: dataRoot);
+        flow.CopyShipped(Path.Combine("StreamingAssets", "packaged"));
+        flow.CopyShipped(Path.Combine("Resources", "OfflineStart"));
+        return flow;
+    }
+
+    /// <summary>Copies a folder of the repository's content into this game's own content folder.</summary>
+    public GameFlow CopyShipped(string folder)
+    {
+        var own = Path.Combine(AppPaths.Current.ContentRoot, folder);
+        var shipped = Path.Combine(PackagedContentLoader.ContentRoot(), folder);
         foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
         {
-            var target = Path.Combine(package, Path.GetRelativePath(shipped, file));
+            var target = Path.Combine(own, Path.GetRelativePath(shipped, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target, overwrite: true);
         }
-        return flow;
+        return this;
     }
 
     /// <summary>Taps and keys, as a player gives them.</summary>

@@ -38,7 +38,7 @@ public sealed class ProjectWiringTests : IDisposable
         var container = Wire();
 
         Assert.Equal(6, container.ResolveAll<BaseExchangeHandler>().Select(handler => handler.Type).Distinct().Count());
-        Assert.Equal(["FishBait", "Life"], container.ResolveAll<IEnergyHandler>().Select(handler => handler.EnergyName).Order());
+        Assert.Equal(["FishBait", "Life"], container.ResolveAll<IEnergyHandler>().Select(handler => handler.ScoreType.ToString()).Order());
         Assert.IsType<BundleRequirementController>(container.Resolve<IRequirementController>());
         Assert.IsType<QuestRequirementController>(container.Resolve<IRequirementController>(nameof(QuestManager)));
         Assert.IsType<InventoryDataHandler>(container.Resolve<IInventoryDataMapper>());

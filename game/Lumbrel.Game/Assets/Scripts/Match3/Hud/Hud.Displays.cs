@@ -66,7 +66,7 @@ public sealed partial class Hud
     {
         if (unlimited)
             return (true, CooldownLabel, true);
-        return missingLives == 0 ? (false, FullLabel, false) : (false, CooldownLabel, true);
+        return missingLives <= 0 ? (false, FullLabel, false) : (false, CooldownLabel, true);
     }
 
     public void UpdateLifeView()
@@ -298,7 +298,7 @@ public sealed partial class Hud
         unsubscribes.Add(() => bus.Unsubscribe(handler));
     }
 
-    private int GetScore(int scoreType) => inventoryManager?.Get(ExchangeType.Score, scoreType) ?? 0;
+    private int GetScore(int scoreType) => inventoryManager?.GetValue(ExchangeType.Score, scoreType) ?? 0;
 
     private static void SetNumber(Engine.UI.Text? text, int value)
     {

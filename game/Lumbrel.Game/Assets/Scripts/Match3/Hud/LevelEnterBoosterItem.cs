@@ -91,7 +91,7 @@ public sealed class LevelEnterBoosterItem : Behaviour
     /// <summary>The booster's unlimited period runs.</summary>
     public bool IsUnlimited() => unlimitedTypeManager?.IsActive(boosterType.GetUnlimitedType()) == true;
 
-    public int OwnedCount() => inventoryManager?.GetValue(ExchangeType.Booster, (int)boosterType) ?? 0;
+    public int OwnedCount() => inventoryManager?.GetValue(ExchangeType.Booster, boosterType) ?? 0;
 
     public void SetType(BoosterType type, bool disabled)
     {

@@ -76,7 +76,7 @@ public sealed class LevelSuccessHud : Behaviour
             CountDown(_unlimitedTypeManager!.GetRemainingTime(UnlimitedLifeType));
             return;
         }
-        if (_energyManager == null || _energyManager.GetMaxGainAmount((int)LifeType) == 0)
+        if (_energyManager == null || _energyManager.GetMaxGainAmount((int)LifeType) <= 0)
         {
             SetLabel(FullKey);
             return;

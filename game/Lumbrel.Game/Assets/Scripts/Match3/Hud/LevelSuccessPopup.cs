@@ -8,6 +8,7 @@ using Lumbrel.Framework.Logging;
 using Lumbrel.Engine.UI;
 using Lumbrel.Engine.UI.EventSystems;
 using Lumbrel.Framework.Startup;
+using Lumbrel.Inventory;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData;
@@ -159,8 +160,8 @@ public sealed class LevelSuccessPopup : BasePopup
         var levels = LevelManager.Instance;
         levels?.HideBoard();
         var inventory = _exchangeManager?.Inventory;
-        coinText?.SetValue(inventory?.Get(ExchangeType.Score, (int)ScoreType.Coin) ?? 0);
-        starText?.SetValue(inventory?.Get(ExchangeType.Score, (int)ScoreType.Star) ?? 0);
+        coinText?.SetValue(inventory?.GetValue(ExchangeType.Score, ScoreType.Coin) ?? 0);
+        starText?.SetValue(inventory?.GetValue(ExchangeType.Score, ScoreType.Star) ?? 0);
         if (StarWon(parameters) == 0)
         {
             starAnimationComponent?.GameObject.SetActive(false);

@@ -26,6 +26,13 @@ public sealed class BoosterBoard : IDisposable
 
     public static BoosterManager Boosters => BoosterManager.Instance!;
 
+    /// <summary>Runs frames until the inventory has started, as the exchanges take changes only then.</summary>
+    public BoosterBoard WaitForInventory()
+    {
+        Board.WaitUntil("the inventory", Inventory.IsReady);
+        return this;
+    }
+
     public int Stock(BoosterType type) => Inventory.GetValue(ExchangeType.Booster, (int)type);
 
     public void SetStock(BoosterType type, int count) => Inventory.SetValue(ExchangeType.Booster, (int)type, count);

@@ -7,7 +7,7 @@ namespace Lumbrel.Game.Tests.Match3.Booster;
 [Collection(BoardCollection.Name)]
 public sealed class BoosterClaimTests : IDisposable
 {
-    private readonly BoosterBoard game = new();
+    private readonly BoosterBoard game = new BoosterBoard().WaitForInventory();
     private readonly TutorialManager tutorials;
 
     public BoosterClaimTests() => tutorials = game.Board.Add<TutorialManager>();

@@ -6,7 +6,7 @@ namespace Lumbrel.Game.Tests.Match3.Booster;
 [Collection(BoardCollection.Name)]
 public sealed class BoosterPurchaseTests : IDisposable
 {
-    private readonly BoosterBoard game = new();
+    private readonly BoosterBoard game = new BoosterBoard().WaitForInventory();
 
     public void Dispose() => game.Dispose();
 

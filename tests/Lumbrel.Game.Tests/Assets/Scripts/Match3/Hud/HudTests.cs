@@ -74,20 +74,20 @@ public sealed class HudTests : IDisposable
     [Fact]
     public void A_spent_life_counts_down_to_the_next_and_with_none_left_play_opens_the_lives_popup()
     {
-        inventory.Set(ExchangeType.Score, EnergyManager.LifeScoreType, 4);
+        inventory.SetValue(ExchangeType.Score, EnergyManager.LifeScoreType, 4);
         flow.Scenario.Frames(2);
         Assert.Equal("4", hud.Life!.Value);
         Assert.Equal(Lumbrel.Match3.Hud.Hud.CooldownLabel, hud.TimeLabel!.TextKey);
         Assert.True(hud.LifeTimer!.Enabled && hud.LifeTimer.IsSet);
         Assert.Matches("^(29:[0-5][0-9]|30:00)$", hud.TimeLabel.GetText());
 
-        inventory.Set(ExchangeType.Score, EnergyManager.LifeScoreType, 0);
+        inventory.SetValue(ExchangeType.Score, EnergyManager.LifeScoreType, 0);
         hud.PlayButton!.OnClick.Invoke();
         var request = Assert.IsType<LivesPopupData>(popups.CurrentPopup?.Data);
         Assert.Equal(LivesPopupSource.PlayButton, request.Source);
 
         CloseTop();
-        inventory.Set(ExchangeType.Score, EnergyManager.LifeScoreType, EnergyManager.MaxLives);
+        inventory.SetValue(ExchangeType.Score, EnergyManager.LifeScoreType, EnergyManager.MaxLives);
         Assert.Equal(("5", "Full"), (hud.Life.Value, hud.TimeLabel.GetText()));
         Assert.False(hud.LifeTimer.Enabled);
         flow.Scenario.AssertNoFaults();
@@ -101,7 +101,7 @@ public sealed class HudTests : IDisposable
         flow.Scenario.WaitUntil("the catalogue on the map", () => hud.MainLevelCount > 0, 300);
         common.Level = hud.MainLevelCount + 1;
         data.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, common);
-        inventory.Set(ExchangeType.Score, EnergyManager.LifeScoreType, 0);
+        inventory.SetValue(ExchangeType.Score, EnergyManager.LifeScoreType, 0);
 
         hud.PlayButton!.OnClick.Invoke();
 
@@ -115,7 +115,7 @@ public sealed class HudTests : IDisposable
         var loading = flow.Resolve<LoadingManager>();
         loading.LoadMatch3Scene();
         flow.Scenario.WaitUntil("the puzzle scene", () => !loading.IsLoading() && flow.IsLoaded(SceneNames.Match3Scene), 900);
-        inventory.Set(ExchangeType.Score, EnergyManager.LifeScoreType, 0);
+        inventory.SetValue(ExchangeType.Score, EnergyManager.LifeScoreType, 0);
         loading.LoadMainScene();
         flow.Scenario.WaitUntil("the lives popup on the map", () => popups.CurrentPopup?.Data is LivesPopupData, 900);
         Assert.Equal("0", GameFlow.Find<Lumbrel.Match3.Hud.Hud>()!.Life!.Value);
@@ -125,20 +125,20 @@ public sealed class HudTests : IDisposable
     [Fact]
     public void Earned_coins_count_up_and_spent_coins_jump_down()
     {
-        inventory.Set(ExchangeType.Score, ScoreExchangeHandler.CoinSubType, 500);
+        inventory.SetValue(ExchangeType.Score, ScoreExchangeHandler.CoinSubType, 500);
         flow.Scenario.Frames(10);
         var counting = int.Parse(hud.Coin!.Text!.Value, CultureInfo.InvariantCulture);
         Assert.InRange(counting, 1, 499);
         flow.Scenario.WaitUntil("the count to reach 500", () => hud.Coin.Text.Value == "500", 180);
 
-        inventory.Set(ExchangeType.Score, ScoreExchangeHandler.CoinSubType, 120);
+        inventory.SetValue(ExchangeType.Score, ScoreExchangeHandler.CoinSubType, 120);
         flow.Scenario.Frames(1);
         Assert.Equal("120", hud.Coin.Text.Value);
 
         // A spend during a count-up lands on the new amount, not on the old target.
-        inventory.Set(ExchangeType.Score, ScoreExchangeHandler.CoinSubType, 900);
+        inventory.SetValue(ExchangeType.Score, ScoreExchangeHandler.CoinSubType, 900);
         flow.Scenario.Frames(5);
-        inventory.Set(ExchangeType.Score, ScoreExchangeHandler.CoinSubType, 300);
+        inventory.SetValue(ExchangeType.Score, ScoreExchangeHandler.CoinSubType, 300);
         flow.Scenario.Frames(1);
         Assert.Equal("300", hud.Coin.Text.Value);
         flow.Scenario.AssertNoFaults();

@@ -1,4 +1,5 @@
 using Lumbrel.Economy;
+using Lumbrel.Engine.Injection;
 using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Inventory;
@@ -25,7 +26,9 @@ public sealed class LevelEnterBoosterItemTests : IDisposable
         var services = new GameObject("Services");
         unlocks = services.AddComponent<UnlockManager>();
         inventory = services.AddComponent<InventoryManager>();
-        unlimited = services.AddComponent<UnlimitedTypeManager>();
+        var container = new DiContainer();
+        container.BindInstance(container.InstantiateComponentOnNewGameObject<TimerManager>());
+        unlimited = container.InstantiateComponentOnNewGameObject<UnlimitedTypeManager>();
         popup = LevelEnterPopup.BuildTemplate().GetComponent<LevelEnterPopup>()!;
         foreach (var item in popup.BoosterItems)
         {
@@ -50,7 +53,7 @@ public sealed class LevelEnterBoosterItemTests : IDisposable
             unlocks.Unlock(UnlockType.Booster, (int)type);
         inventory.SetValue(ExchangeType.Booster, (int)type, stock);
         if (unlimitedPeriod)
-            unlimited.Activate(type.GetUnlimitedType(), 3600);
+            unlimited.SetUnlimitedTime(type.GetUnlimitedType(), 3600);
         item.SetType(type, forbidden);
         return item;
     }

@@ -95,7 +95,7 @@ public sealed class LevelEnterPopupTests : IDisposable
     {
         GiveBooster(BoosterType.Rainbow, 1);
         GiveBooster(BoosterType.BombAndFirework, 0);
-        flow.Resolve<UnlimitedTypeManager>().Activate(UnlimitedType.BombAndFirework, 3600);
+        flow.Resolve<UnlimitedTypeManager>().SetUnlimitedTime(UnlimitedType.BombAndFirework, 3600);
         var popup = OpenOnMap();
         popup.rainbowBoosterItem!.OnButtonClick();
         popup.PlayButtonClicked();

@@ -49,7 +49,7 @@ public sealed class LevelOutOfMovesPopupTests
         flow.Scenario.WaitUntil("the board", () => !loading.IsLoading() && StateManager.Instance?.state == BoardState.Unlocked, 1500);
         var popups = flow.Resolve<PopupManager>();
         var inventory = flow.Resolve<InventoryManager>();
-        inventory.Set(ExchangeType.Score, StateManager.CoinScore, 100000);
+        inventory.SetValue(ExchangeType.Score, StateManager.CoinScore, 100000);
         var proposed = new List<int>();
         for (var round = 0; round < 4; round++)
         {
@@ -63,7 +63,7 @@ public sealed class LevelOutOfMovesPopupTests
             flow.Scenario.WaitUntil("play to go on", () => StateManager.Instance!.state == BoardState.Unlocked && !popups.IsOpen<LevelOutOfMovesPopup>(), 600);
         }
         Assert.Equal([1, 2, 3, 3], proposed);
-        Assert.Equal(100000 - 900 - 1500 - 2000 - 2000, inventory.Get(ExchangeType.Score, StateManager.CoinScore));
+        Assert.Equal(100000 - 900 - 1500 - 2000 - 2000, inventory.GetValue(ExchangeType.Score, StateManager.CoinScore));
         flow.Scenario.AssertNoFaults();
     }
 }

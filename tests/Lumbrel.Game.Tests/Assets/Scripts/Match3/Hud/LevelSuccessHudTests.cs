@@ -1,6 +1,8 @@
 using Lumbrel.Economy;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
+using Lumbrel.Game.Tests.Economy;
+using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Hud;
@@ -9,29 +11,36 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Match3.Hud;
 
 /// <summary>The lives on the success screen: the count or the endless sign, and "full" or a countdown under them.</summary>
+[Collection(TimerHelperCollection.Name)]
 public sealed class LevelSuccessHudTests : IDisposable
 {
+    // The server clock stands still, so a countdown reads what was set, however busy the machine is.
+    private readonly FakeServerClock clock = new(new DateTimeOffset(2026, 3, 7, 12, 0, 0, TimeSpan.Zero));
     private readonly Scenario scenario = new();
 
-    public void Dispose() => scenario.Dispose();
+    public void Dispose()
+    {
+        scenario.Dispose();
+        clock.Dispose();
+    }
 
     private sealed record Hud(LevelSuccessHud View, InventoryManager Inventory, UnlimitedTypeManager Unlimited);
 
-    private static void SetLives(InventoryManager inventory, int lives) => inventory.Set(ExchangeType.Score, (int)ScoreType.Life, lives);
+    private static void SetLives(InventoryManager inventory, int lives) => inventory.SetValue(ExchangeType.Score, (int)ScoreType.Life, lives);
 
     private Hud Build(int lives, int unlimitedSeconds)
     {
         var container = new DiContainer();
         var inventory = container.InstantiateComponentOnNewGameObject<InventoryManager>();
         container.BindInstance(inventory);
+        var timers = container.InstantiateComponentOnNewGameObject<TimerManager>();
+        container.BindInstance(timers);
         var unlimited = container.InstantiateComponentOnNewGameObject<UnlimitedTypeManager>();
         container.BindInstance(unlimited);
         SetLives(inventory, lives);
+        scenario.WaitUntil("the unlimited periods", unlimited.IsReady);
         if (unlimitedSeconds > 0)
-            unlimited.Activate(UnlimitedType.Life, unlimitedSeconds);
-        var timers = container.InstantiateComponentOnNewGameObject<TimerManager>();
-        container.BindInstance(timers);
-        scenario.WaitUntil("the timers", timers.IsReady);
+            unlimited.SetUnlimitedTime(UnlimitedType.Life, unlimitedSeconds);
         var energy = container.InstantiateComponentOnNewGameObject<EnergyManager>();
         container.BindInstance(energy);
         scenario.WaitUntil("the energies", energy.IsReady);

@@ -64,7 +64,7 @@ public sealed class MapLevelPopupTests : IDisposable
 
     public void Dispose() => session.Dispose();
 
-    private void SetLives(int lives) => session.Container.Resolve<InventoryManager>().Set(ExchangeType.Score, StateManager.LifeScore, lives);
+    private void SetLives(int lives) => session.Container.Resolve<InventoryManager>().SetValue(ExchangeType.Score, StateManager.LifeScore, lives);
 
     private T Show<T>() where T : BasePopup
     {

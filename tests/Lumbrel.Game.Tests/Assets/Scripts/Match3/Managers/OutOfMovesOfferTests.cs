@@ -80,16 +80,16 @@ public sealed class OutOfMovesOfferTests
         flow.Scenario.WaitUntil("the fail", () => StateManager.Instance!.state == BoardState.Fail, 600);
         var offer = new OutOfMovesOfferInfo { id = 77, order = 1, coinPrice = 900, moveAmount = 5, bombAmount = 1 };
 
-        inventory.Set(ExchangeType.Score, StateManager.CoinScore, 899);
+        inventory.SetValue(ExchangeType.Score, StateManager.CoinScore, 899);
         Assert.False(offers.PurchaseOffer(offer));
         flow.Scenario.Frames(60);
-        Assert.Equal((899, 0, BoardState.Fail), (inventory.Get(ExchangeType.Score, StateManager.CoinScore), limits.GetRemainingMoves(), StateManager.Instance!.state));
+        Assert.Equal((899, 0, BoardState.Fail), (inventory.GetValue(ExchangeType.Score, StateManager.CoinScore), limits.GetRemainingMoves(), StateManager.Instance!.state));
 
-        inventory.Set(ExchangeType.Score, StateManager.CoinScore, 1000);
+        inventory.SetValue(ExchangeType.Score, StateManager.CoinScore, 1000);
         OutOfMovesOfferInfo? completed = null;
         offers.PurchaseCompleted += bought => completed = bought;
         Assert.True(offers.PurchaseOffer(offer));
-        Assert.Equal((100, 0), (inventory.Get(ExchangeType.Score, StateManager.CoinScore), limits.GetRemainingMoves()));
+        Assert.Equal((100, 0), (inventory.GetValue(ExchangeType.Score, StateManager.CoinScore), limits.GetRemainingMoves()));
         flow.Scenario.WaitUntil("the moves", () => completed != null, 300);
         Assert.Equal((5, BoardState.Unlocked, 1), (limits.GetRemainingMoves(), StateManager.Instance!.state, MetricsManager.Instance!.GetOfferIndex()));
         flow.Scenario.AssertNoFaults();

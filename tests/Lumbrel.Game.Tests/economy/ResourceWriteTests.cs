@@ -1,0 +1,86 @@
+using System.Text.RegularExpressions;
+
+namespace Lumbrel.Game.Tests.Economy;
+
+/// <summary>
+/// Every change of a player resource goes through an exchange; only a few features write inventory values or
+/// unlimited periods directly. The game's sources are read for every such write.
+/// </summary>
+public sealed partial class ResourceWriteTests
+{
+    // The files allowed to write directly, and why.
+    private static readonly Dictionary<string, string> DirectInventoryWriters = new()
+    {
+        ["economy/ScoreExchangeHandler.cs"] = "the Score exchange handler",
+        ["economy/BoosterExchangeHandler.cs"] = "the Booster exchange handler",
+        ["Assets/Scripts/Match3/Hud/LevelEnterPopup.cs"] = "the streak counters",
+        ["Assets/Scripts/Match3/Booster/BoosterDemo.cs"] = "a developer's board without the player's services",
+        ["devtools/LevelEnterDemo.cs"] = "a developer's look at the level-enter popup",
+    };
+
+    private static readonly Dictionary<string, string> DirectPeriodWriters = new()
+    {
+        ["economy/UnlimitedTypeExchangeHandler.cs"] = "the Unlimited exchange handler",
+    };
+
+    private static readonly Dictionary<string, string> InventoryRecordReaders = new()
+    {
+        ["economy/InventoryManager.cs"] = "the inventory itself",
+        ["economy/InventoryDataHandler.cs"] = "the record's maps by kind",
+        ["economy/IInventoryDataMapper.cs"] = "the mapping's contract",
+        ["playerdata/records/VantryInventoryData.cs"] = "the record",
+        ["playerdata/records/VantryDataConstants.cs"] = "the keyword table",
+    };
+
+    private static string GameSources()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Lumbrel.slnx")))
+                return Path.Combine(folder.FullName, "game", "Lumbrel.Game");
+        }
+        throw new InvalidOperationException("The repository root was not found.");
+    }
+
+    private static SortedSet<string> FilesMatching(Regex pattern)
+    {
+        var root = GameSources();
+        var files = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var file in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories))
+        {
+            if (pattern.IsMatch(File.ReadAllText(file)))
+                files.Add(Path.GetRelativePath(root, file).Replace('\\', '/'));
+        }
+        return files;
+    }
+
+    [Fact]
+    public void Inventory_values_are_written_directly_only_by_the_exchange_handlers_and_the_features_allowed_to()
+    {
+        Assert.Equal(new SortedSet<string>(DirectInventoryWriters.Keys, StringComparer.Ordinal), FilesMatching(InventoryWrite()));
+    }
+
+    [Fact]
+    public void Unlimited_periods_are_set_only_through_their_exchange()
+    {
+        var files = FilesMatching(PeriodWrite());
+        files.Remove("economy/UnlimitedTypeManager.cs");
+        Assert.Equal(new SortedSet<string>(DirectPeriodWriters.Keys, StringComparer.Ordinal), files);
+    }
+
+    [Fact]
+    public void Only_the_inventory_reads_and_writes_the_inventory_record()
+    {
+        Assert.Equal(new SortedSet<string>(InventoryRecordReaders.Keys, StringComparer.Ordinal), FilesMatching(InventoryRecord()));
+    }
+
+    // A call of the inventory's write: on a receiver named after the inventory, or with an exchange kind first.
+    [GeneratedRegex(@"(\b\w*[Ii]nventory\w*\??\.SetValue\s*\()|(\bSetValue\s*\(\s*ExchangeType\.)")]
+    private static partial Regex InventoryWrite();
+
+    [GeneratedRegex(@"\.(SetUnlimitedTime|End)\s*\(\s*(\(UnlimitedType\)|UnlimitedType\.)")]
+    private static partial Regex PeriodWrite();
+
+    [GeneratedRegex(@"VantryInventoryData|VANTRYDATA_KEYWORD_INVENTORY")]
+    private static partial Regex InventoryRecord();
+}
