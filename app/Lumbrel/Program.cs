@@ -88,6 +88,11 @@ public static class Program
         }
         else
         {
+            if (DisplayCheck.FindMissing() is { } missing)
+            {
+                Console.Error.WriteLine($"Lumbrel cannot open its window: {missing}. Run with --headless for no window, or in a virtual screen: xvfb-run -a dotnet run --project app/Lumbrel");
+                return 3;
+            }
             using var host = new RaylibHost(loop, new RaylibHostOptions
             {
                 MaxFrames = options.Frames,

@@ -18,6 +18,7 @@ public sealed class FontCache : IDisposable
 
     // Null marks a file that does not exist.
     private readonly Dictionary<string, GlyphCoverage?> coverages = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, byte[]> fileData = new(StringComparer.Ordinal);
     private readonly Dictionary<(string Path, int Size), FontFace> faces = new();
     private readonly HashSet<string> missingFiles = new(StringComparer.Ordinal);
     private FontFace? builtIn;
@@ -90,6 +91,7 @@ public sealed class FontCache : IDisposable
         foreach (var face in faces.Values)
             face.Dispose();
         faces.Clear();
+        fileData.Clear();
         builtIn = null;
     }
 
@@ -133,7 +135,7 @@ public sealed class FontCache : IDisposable
     {
         if (font == null)
             return BuiltIn();
-        var chosen = FirstCovering(font, codepoint, 0) ?? font;
+        var chosen = FirstCovering(font, codepoint, 0) ?? SharedCovering(codepoint) ?? font;
         var coverage = CoverageOf(chosen.FilePath);
         if (coverage == null)
         {
@@ -144,7 +146,12 @@ public sealed class FontCache : IDisposable
         var size = Bucket(fontSize);
         if (!faces.TryGetValue((chosen.FilePath, size), out var face))
         {
-            face = new FontFace(chosen.FilePath, size, coverage, InitialCodepoints());
+            if (!fileData.TryGetValue(chosen.FilePath, out var bytes))
+            {
+                bytes = File.ReadAllBytes(chosen.FilePath);
+                fileData[chosen.FilePath] = bytes;
+            }
+            face = new FontFace(chosen.FilePath, bytes, size, coverage, InitialCodepoints());
             faces[(chosen.FilePath, size)] = face;
         }
         return face;
@@ -159,6 +166,17 @@ public sealed class FontCache : IDisposable
         foreach (var fallback in font.Fallbacks)
         {
             var found = FirstCovering(fallback, codepoint, depth + 1);
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+
+    private FontHandle? SharedCovering(int codepoint)
+    {
+        foreach (var shared in SharedFontFallbacks.Fonts)
+        {
+            var found = FirstCovering(shared, codepoint, 0);
             if (found != null)
                 return found;
         }

@@ -1,3 +1,4 @@
+using Lumbrel.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -8,15 +9,20 @@ internal sealed unsafe class FontFace : IDisposable
 {
     private readonly HashSet<int> codepoints = new();
     private readonly Dictionary<int, int> glyphIndices = new();
+    // Space raylib's text drawing expects around every glyph of an atlas.
+    private const int GlyphPadding = 4;
+
     private readonly string? path;
+    private readonly byte[]? fileData;
     private Font font;
     private bool dirty = true;
     private bool loaded;
 
     /// <summary>A face of a font file; characters are loaded on first use.</summary>
-    public FontFace(string path, int pixelSize, GlyphCoverage coverage, IEnumerable<int> initialCodepoints)
+    public FontFace(string path, byte[] fileData, int pixelSize, GlyphCoverage coverage, IEnumerable<int> initialCodepoints)
     {
         this.path = path;
+        this.fileData = fileData;
         PixelSize = pixelSize;
         Coverage = coverage;
         foreach (var codepoint in initialCodepoints)
@@ -95,13 +101,77 @@ internal sealed unsafe class FontFace : IDisposable
             // Quads of the old atlas may still wait in the batch.
             Rlgl.DrawRenderBatchActive();
             UnloadFont(font);
+            loaded = false;
         }
         var list = new int[codepoints.Count];
         codepoints.CopyTo(list);
-        font = LoadFontEx(path, PixelSize, list, list.Length);
-        loaded = true;
-        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        var built = BuildFont(list);
+        loaded = built != null;
+        font = built ?? GetFontDefault();
+        if (loaded)
+            SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         IndexGlyphs();
+    }
+
+    // Rasterises the characters and packs them into an atlas of its own size: raylib's own atlas guess is too small
+    // for a few large glyphs (a short Japanese word at 64 px), and the glyphs it cannot place draw as stray dots.
+    private Font? BuildFont(int[] list)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* data = fileData)
+        fixed (int* wanted = list)
+            glyphs = LoadFontData(data, fileData!.Length, PixelSize, wanted, list.Length, FontType.Default);
+        if (glyphs == null)
+            return null;
+        var count = list.Length;
+        var sizes = new (int Width, int Height)[count];
+        for (var i = 0; i < count; i++)
+            sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
+        var positions = new (int X, int Y)[count];
+        var (width, height) = GlyphAtlasLayout.Pack(sizes, GlyphPadding, positions);
+
+        // White everywhere, the glyph's coverage as alpha, as raylib's own atlases are.
+        var pixels = new byte[width * height * 2];
+        for (var i = 0; i < pixels.Length; i += 2)
+            pixels[i] = 255;
+        var recs = (Rectangle*)MemAlloc((uint)(sizeof(Rectangle) * Math.Max(count, 1)));
+        for (var i = 0; i < count; i++)
+        {
+            var (x, y) = positions[i];
+            var (glyphWidth, glyphHeight) = sizes[i];
+            recs[i] = new Rectangle(x, y, glyphWidth, glyphHeight);
+            // Glyphs come one byte a pixel; the blank space glyph is made in another format and stays blank.
+            var source = (byte*)glyphs[i].Image.Data;
+            if (source == null || glyphs[i].Image.Format != PixelFormat.UncompressedGrayscale)
+                continue;
+            for (var row = 0; row < glyphHeight; row++)
+            {
+                var at = ((y + row) * width + x) * 2 + 1;
+                for (var column = 0; column < glyphWidth; column++)
+                    pixels[at + column * 2] = source[row * glyphWidth + column];
+            }
+        }
+        Texture2D texture;
+        fixed (byte* data = pixels)
+        {
+            texture = LoadTextureFromImage(new Image
+            {
+                Data = data,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedGrayAlpha,
+            });
+        }
+        return new Font
+        {
+            BaseSize = PixelSize,
+            GlyphCount = count,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
     }
 
     private void IndexGlyphs()

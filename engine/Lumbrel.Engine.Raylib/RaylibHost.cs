@@ -3,6 +3,7 @@ using Lumbrel.Engine.Audio;
 using Lumbrel.Engine.Input;
 using Lumbrel.Engine.Logging;
 using Lumbrel.Engine.Loop;
+using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -15,10 +16,11 @@ namespace Lumbrel.Engine.Raylib;
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
-    private const float MonitorShare = 0.9f;
-
     // How often the GPU copies of textures the game dropped are freed.
     private const int TextureSweepFrames = 600;
+
+    // The frames at the end of a run whose rate is reported.
+    private const int SteadyRateFrames = 300;
 
     private readonly EngineLoop loop;
     private readonly RaylibHostOptions options;
@@ -62,6 +64,9 @@ public sealed class RaylibHost : IDisposable
         if (!IsWindowReady())
             throw new InvalidOperationException("Could not open a window (is there a display? try xvfb-run -a).");
         isOpen = true;
+        GlDeviceFacts.Report();
+        EngineLog.Info($"Graphics: {GraphicsInfo.DeviceName} ({GraphicsInfo.DeviceVersion}), shader level {GraphicsInfo.ShaderLevel}, "
+            + $"textures up to {GraphicsInfo.MaxTextureSize} px, {(GraphicsInfo.MemorySize > 0 ? GraphicsInfo.MemorySize + " MB" : "memory not reported")}.");
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(Screen.Width / 8, Screen.Height / 8);
         if (options.WindowWidth == null && options.WindowHeight == null)
@@ -75,6 +80,8 @@ public sealed class RaylibHost : IDisposable
         Screen.Resized += OnScreenResized;
         loop.GetSystem<RenderSystem>();
         input = new RaylibInput(loop.GetSystem<InputSystem>());
+        if (!GlfwMouseEvents.TryHook())
+            EngineLog.Info("Mouse buttons are read once a frame: a click shorter than a frame may be missed.");
         if (options.Audio)
         {
             audio = new RaylibAudioBackend();
@@ -88,6 +95,8 @@ public sealed class RaylibHost : IDisposable
     {
         Open();
         var start = FramesRun;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var stamps = new long[SteadyRateFrames + 1];
         while (true)
         {
             if (WindowShouldClose())
@@ -98,8 +107,16 @@ public sealed class RaylibHost : IDisposable
             if (loop.QuitRequested || (options.MaxFrames is { } max && FramesRun - start >= max))
                 break;
             RunFrame();
+            stamps[(FramesRun - start) % stamps.Length] = clock.ElapsedTicks;
         }
-        return FramesRun - start;
+        var frames = FramesRun - start;
+        if (frames > SteadyRateFrames)
+        {
+            // The last frames tell the steady rate; the first ones include loading.
+            var seconds = (double)(stamps[frames % stamps.Length] - stamps[(frames - SteadyRateFrames) % stamps.Length]) / System.Diagnostics.Stopwatch.Frequency;
+            EngineLog.Info($"Window: {frames} frames in {clock.Elapsed.TotalSeconds:F1} s; the last {SteadyRateFrames} at {SteadyRateFrames / seconds:F1} frames a second.");
+        }
+        return frames;
     }
 
     /// <summary>Runs one frame: window state, input, the loop's tick, then drawing.</summary>
@@ -165,6 +182,8 @@ public sealed class RaylibHost : IDisposable
         renderer = null;
         UnloadRenderTexture(target);
         CloseWindow();
+        GlfwMouseEvents.Unhook();
+        GraphicsInfo.Clear();
         isOpen = false;
     }
 
@@ -234,9 +253,10 @@ public sealed class RaylibHost : IDisposable
         foreach (var scale in (ReadOnlySpan<float>)[1f, 0.75f, 0.5f])
         {
             var size = design * scale;
-            if (size.X <= monitorWidth * MonitorShare && size.Y <= monitorHeight * MonitorShare)
+            if (size.X <= monitorWidth && size.Y <= monitorHeight)
             {
                 SetWindowSize((int)size.X, (int)size.Y);
+                EngineLog.Info($"Window: {(int)size.X}x{(int)size.Y} on a {monitorWidth}x{monitorHeight} monitor.");
                 SetWindowPosition((monitorWidth - (int)size.X) / 2, (monitorHeight - (int)size.Y) / 2);
                 return;
             }

@@ -21,6 +21,9 @@ public sealed class RaylibInput
         input.BeginFrame();
         var mouse = GetMousePosition();
         var leftHeld = IsMouseButtonDown(MouseButton.Left);
+        // Every press and release since the last frame, in order, where each happened.
+        while (GlfwMouseEvents.TryTake(out var at, out var pressed))
+            input.QueuePointerEvent(InputSystem.MouseId, fit.WindowToScreen(at), pressed);
         input.SetPointer(InputSystem.MouseId, fit.WindowToScreen(mouse), leftHeld);
         input.SetMouseButton(1, IsMouseButtonDown(MouseButton.Right));
         input.SetMouseButton(2, IsMouseButtonDown(MouseButton.Middle));

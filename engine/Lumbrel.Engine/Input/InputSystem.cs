@@ -97,9 +97,33 @@ public sealed class InputSystem : EngineSystem
         var pointer = raw[index];
         pointer.Position = position;
         pointer.Seen = true;
-        if (pressed && !pointer.Pressed)
-            pointer.WentDown = true;
-        pointer.Pressed = pressed;
+        // While queued changes wait, they say whether the pointer is down.
+        if (pointer.Queue is not { Count: > 0 })
+        {
+            if (pressed && !pointer.Pressed)
+                pointer.WentDown = true;
+            pointer.Pressed = pressed;
+        }
+        raw[index] = pointer;
+    }
+
+    /// <summary>
+    /// Reports a press or a release of a pointer at the place it happened, in the order it happened. Queued changes
+    /// decide the pointer's press over <see cref="SetPointer"/>, one a frame, so that a press and a release that came
+    /// between two frames both reach the UI.
+    /// </summary>
+    public void QueuePointerEvent(int id, Vector2 position, bool pressed)
+    {
+        var index = FindRaw(id);
+        if (index < 0)
+        {
+            raw.Add(new RawPointer { Id = id, Position = position, Seen = true });
+            index = raw.Count - 1;
+        }
+        var pointer = raw[index];
+        pointer.Seen = true;
+        pointer.Queue ??= new Queue<(Vector2, bool)>();
+        pointer.Queue.Enqueue((position, pressed));
         raw[index] = pointer;
     }
 
@@ -148,6 +172,7 @@ public sealed class InputSystem : EngineSystem
             var pointer = raw[i];
             pointer.Pressed = false;
             pointer.WentDown = false;
+            pointer.Queue?.Clear();
             raw[i] = pointer;
         }
         Array.Clear(stagedKeyHeld);
@@ -230,8 +255,9 @@ public sealed class InputSystem : EngineSystem
         for (var i = 0; i < raw.Count; i++)
         {
             var pointer = raw[i];
-            if (frameReported && !pointer.Seen)
+            if (frameReported && !pointer.Seen && pointer.Queue is not { Count: > 0 })
                 pointer.Pressed = false;
+            TakeQueuedChange(ref pointer);
             var previous = FindPrevious(pointer.Id);
             var wasPressed = previous is { IsPressed: true };
             // A press and release reported within one frame still shows as a press, released the next frame.
@@ -254,7 +280,7 @@ public sealed class InputSystem : EngineSystem
 
             pointer.WentDown = false;
             var isTouch = pointer.Id != MouseId;
-            if (isTouch && !pressed && !wasPressed)
+            if (isTouch && !pressed && !wasPressed && pointer.Queue is not { Count: > 0 })
             {
                 // A touch that was lifted last frame (or never seen down) is gone.
                 raw.RemoveAt(i);
@@ -277,6 +303,22 @@ public sealed class InputSystem : EngineSystem
             mouseDown[b] = held && !mouseHeld[b];
             mouseUp[b] = !held && mouseHeld[b];
             mouseHeld[b] = held;
+        }
+    }
+
+    // Applies the next queued change of the pointer's press; changes that repeat the press as it is are dropped.
+    private static void TakeQueuedChange(ref RawPointer pointer)
+    {
+        if (pointer.Queue == null)
+            return;
+        while (pointer.Queue.TryDequeue(out var change))
+        {
+            pointer.Position = change.Position;
+            if (change.Pressed == pointer.Pressed)
+                continue;
+            pointer.Pressed = change.Pressed;
+            pointer.WentDown = false;
+            return;
         }
     }
 
@@ -322,5 +364,6 @@ public sealed class InputSystem : EngineSystem
         public bool Pressed;
         public bool WentDown;
         public bool Seen;
+        public Queue<(Vector2 Position, bool Pressed)>? Queue;
     }
 }

@@ -27,7 +27,7 @@ public sealed class AppPaths
         else
         {
             persistentDataPath = Path.Combine(SystemDataFolder(), AppFolderName);
-            temporaryCachePath = Path.Combine(Path.GetTempPath(), AppFolderName);
+            temporaryCachePath = UserTemporaryFolder() is { } folder ? Path.Combine(folder, AppFolderName) : Path.Combine(persistentDataPath, "Temp");
         }
     }
 
@@ -80,6 +80,19 @@ public sealed class AppPaths
         ArgumentNullException.ThrowIfNull(loop);
         var state = loop.GetShared<LoopState<AppPaths>>();
         return state.Value ??= new AppPaths(loop.Options);
+    }
+
+    // The user's own folder for files that may be lost: Linux shares /tmp between every user of the machine, so
+    // there it is the user's cache folder; Windows and macOS give each user a temporary folder of their own.
+    private static string? UserTemporaryFolder()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+            return Path.GetTempPath();
+        var cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (!string.IsNullOrEmpty(cache) && Path.IsPathRooted(cache))
+            return cache;
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return home.Length > 0 && home != "/" ? Path.Combine(home, ".cache") : null;
     }
 
     private static string SystemDataFolder()

@@ -13,7 +13,7 @@ public static class DefaultTranslations
         ["preloader.tip.3"] = "Pieces matched in an L or T shape make a bomb.",
         ["preloader.tip.4"] = "Stars from levels pay for the tasks of the story.",
         ["preloader.tip.5"] = "Combine two power-ups by swapping them for a bigger blast.",
-        ["preloader.tip.6"] = "Ask your friends for lives when you run out.",
+        ["preloader.tip.6"] = "A lost life comes back by itself after a while.",
         ["loading.hint.merge.four"] = "Four pieces in a row make a firework.",
         ["loading.hint.merge.five"] = "Five pieces in a row make a rainbow.",
         ["loading.hint.combo"] = "Swap two power-ups together for a combo.",

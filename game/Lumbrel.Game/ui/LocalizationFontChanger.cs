@@ -106,6 +106,7 @@ public class LocalizationFontChanger : Behaviour, IInitializable, IDisposable
         if (!_isInitialized)
             return;
         activeLanguageFont = null;
+        SharedFontFallbacks.Fonts = [];
         Apply(_defaultFallbackFonts, LineHeight);
     }
 
@@ -125,6 +126,7 @@ public class LocalizationFontChanger : Behaviour, IInitializable, IDisposable
         if (config == null)
         {
             activeLanguageFont = null;
+            SharedFontFallbacks.Fonts = [];
             Apply(_defaultFallbackFonts, FontHelper.DefaultLineHeight);
             return;
         }
@@ -138,6 +140,8 @@ public class LocalizationFontChanger : Behaviour, IInitializable, IDisposable
                 return;
             LanguageFontFiles.Add(font.FilePath);
             activeLanguageFont = font;
+            // Texts copied from templates built before the font arrived find the script here.
+            SharedFontFallbacks.Fonts = [font];
             var list = new List<FontHandle>(_defaultFallbackFonts.Count + 1) { font };
             list.AddRange(_defaultFallbackFonts);
             Apply(list, config.LineHeight);

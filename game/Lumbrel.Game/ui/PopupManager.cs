@@ -69,6 +69,10 @@ public class PopupManager : Service
 
     public bool IsAnyPopupOpen() => CurrentPopup != null;
 
+    /// <summary>True when a popup of the template name can be built; screens hide the buttons of popups not built yet.</summary>
+    public bool HasTemplate(string templateName) =>
+        (_popupPrefabManager != null ? _popupPrefabManager.GetPrefab(templateName) : LoadTemplate(templateName)) != null;
+
     public bool IsQueueEmpty() => _popupQueue.Count == 0;
 
     public bool IsInQueue<T>() where T : BasePopup => IsInQueue(typeof(T));

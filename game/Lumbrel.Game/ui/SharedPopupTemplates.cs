@@ -12,7 +12,6 @@ public static class SharedPopupTemplates
     public static readonly Color MessageColor = Color.FromBytes(96, 76, 60);
     public static readonly Color Green = Color.FromBytes(92, 184, 92);
     public static readonly Color Red = Color.FromBytes(214, 96, 84);
-    public static readonly Color CornerColor = Color.FromBytes(246, 196, 84);
 
     /// <summary>Registers the four templates under "Popups/".</summary>
     public static void Register()
@@ -60,10 +59,13 @@ public static class SharedPopupTemplates
     }
 
     /// <summary>The decoration of the top-right corner, shown when there is no close button.</summary>
+    /// <remarks>A star, not a plain disc: a disc where the close button sits reads as a button that does nothing.</remarks>
     internal static GameObject Corner(Transform window)
     {
-        var corner = UiBuilder.Panel(window, "UpRightCorner", CornerColor, rounded: true);
-        corner.RectTransform!.PlaceAt(Vector2.One, new Vector2(-36f, -36f), new Vector2(44f, 44f));
+        var corner = UiBuilder.Panel(window, "UpRightCorner", Color.White);
+        corner.Sprite = HudArt.StarSprite;
+        corner.RaycastTarget = false;
+        corner.RectTransform!.PlaceAt(Vector2.One, new Vector2(-40f, -40f), new Vector2(52f, 52f));
         return corner.GameObject;
     }
 

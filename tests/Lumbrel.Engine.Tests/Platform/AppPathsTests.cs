@@ -30,6 +30,23 @@ public sealed class AppPathsTests : IDisposable
     }
 
     [Fact]
+    public void The_default_temporary_folder_belongs_to_the_user_not_to_the_machine()
+    {
+        using var loop = new EngineLoop(new EngineOptions { ContentRoot = temp["content"] });
+        var paths = AppPaths.Of(loop);
+
+        Assert.EndsWith(AppPaths.AppFolderName, paths.TemporaryCachePath);
+        if (OperatingSystem.IsLinux())
+        {
+            // /tmp is every user's: a folder another user made there would stop this user's game.
+            Assert.False(paths.TemporaryCachePath.StartsWith(Path.GetTempPath(), StringComparison.Ordinal), paths.TemporaryCachePath);
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            var cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+            Assert.True(paths.TemporaryCachePath.StartsWith(string.IsNullOrEmpty(cache) ? home : cache, StringComparison.Ordinal), paths.TemporaryCachePath);
+        }
+    }
+
+    [Fact]
     public void A_relative_content_root_becomes_absolute()
     {
         using var loop = new EngineLoop(new EngineOptions { ContentRoot = "content", PersistentDataPath = temp["data"] });

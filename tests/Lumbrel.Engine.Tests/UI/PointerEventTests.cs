@@ -50,6 +50,39 @@ public sealed class PointerEventTests : IDisposable
     }
 
     [Theory]
+    // a quick tap: down and up between two frames
+    [InlineData(1, 1)]
+    // a double click between two frames reaches the button as two clicks, one change a frame
+    [InlineData(2, 2)]
+    public void Presses_and_releases_queued_within_one_frame_all_reach_the_button_in_order(int taps, int expectedClicks)
+    {
+        var (_, clicks) = MakeButton("ok", 100, 100);
+        var system = loop.GetSystem<InputSystem>();
+        var at = new Vector2(150, 125);
+
+        for (var i = 0; i < taps; i++)
+        {
+            system.QueuePointerEvent(InputSystem.MouseId, at, pressed: true);
+            system.QueuePointerEvent(InputSystem.MouseId, at, pressed: false);
+        }
+        // The polled state after the frame's events: the button is up again.
+        system.BeginFrame();
+        system.SetPointer(InputSystem.MouseId, at, pressed: false);
+        var downs = new List<bool>();
+        for (var frame = 0; frame < 2 * taps + 2; frame++)
+        {
+            loop.Tick(1f / 60f);
+            downs.Add(Lumbrel.Engine.Input.Input.GetMouseButton(0));
+            system.BeginFrame();
+            system.SetPointer(InputSystem.MouseId, at, pressed: false);
+        }
+
+        Assert.Equal(Enumerable.Repeat("ok", expectedClicks), clicks);
+        Assert.Equal(Enumerable.Range(0, 2 * taps + 2).Select(frame => frame < 2 * taps && frame % 2 == 0), downs);
+        Assert.Empty(reported);
+    }
+
+    [Theory]
     [InlineData(5f, 1)]
     [InlineData(30f, 0)]
     public void Moving_beyond_the_drag_threshold_cancels_the_click(float distance, int expectedClicks)

@@ -92,6 +92,20 @@ public sealed class DataManagerTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
+    [Theory]
+    [InlineData("Development")]
+    [InlineData("Release")]
+    [InlineData("Test")]
+    public void The_default_records_of_every_build_hold_every_keyword(string build)
+    {
+        var path = Path.Combine(RepositoryContent(), "Resources", "OfflineStart", "UserDefaultData_" + build + ".json");
+        var saved = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+
+        // A keyword missing here is repaired on a new player's first start, with an error line.
+        var missing = VantryDataConstants.CreateDefaults().Keys.Where(keyword => saved[keyword] == null).ToList();
+        Assert.Empty(missing);
+    }
+
     [Fact]
     public void A_broken_save_falls_back_to_the_backup()
     {

@@ -1,4 +1,6 @@
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Rendering;
+using System.Text;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Framework.Core;
@@ -44,6 +46,42 @@ public sealed class ShippedLanguageTests
     }
 
     [Fact]
+    public void Every_translated_text_of_every_shipped_language_has_every_glyph_in_its_fonts()
+    {
+        var content = Path.Combine(RepositoryRoot(), "content");
+        var package = Path.Combine(content, "StreamingAssets", "packaged");
+        var regular = GlyphCoverage.Read(Path.Combine(content, "Fonts", "DejaVuSans.ttf"));
+        var missing = new List<string>();
+        var languages = 0;
+        foreach (var bundle in Directory.GetDirectories(package, "translation_*"))
+        {
+            var code = Path.GetFileName(bundle).Split('_')[1];
+            var translation = Shipped(code);
+            languages++;
+            var chain = new List<GlyphCoverage> { regular };
+            if (FontHelper.GetConfig(code) is { } config)
+            {
+                var fontBundle = Directory.GetDirectories(package, config.BundleName + "_*").Single();
+                var file = Directory.GetFiles(fontBundle, config.FontAssetName + ".*").Single(f => f.EndsWith(".ttf") || f.EndsWith(".otf"));
+                chain.Add(GlyphCoverage.Read(file));
+            }
+            foreach (var key in translation.GetKeysWithPrefix(string.Empty))
+            {
+                foreach (var rune in translation.GetLocalizedString(key).EnumerateRunes())
+                {
+                    if (Rune.IsControl(rune) || Rune.IsWhiteSpace(rune))
+                        continue;
+                    // Bold text falls back to the regular face, so the regular chain serves both.
+                    if (!chain.Any(font => font.Contains(rune.Value)))
+                        missing.Add($"{code} {key}: U+{rune.Value:X4} '{rune}'");
+                }
+            }
+        }
+        Assert.True(languages >= 2, "the shipped translations were not found");
+        Assert.Empty(missing);
+    }
+
+    [Fact]
     public void Switching_the_shipped_game_to_japanese_reads_its_bundle_and_puts_its_font_first()
     {
         var data = Path.Combine(Path.GetTempPath(), "lumbrel-ja-" + Guid.NewGuid().ToString("N"));
@@ -70,6 +108,8 @@ public sealed class ShippedLanguageTests
             Assert.True(File.Exists(LocalizationFontChanger.ActiveLanguageFont.FilePath));
             Assert.Same(LocalizationFontChanger.ActiveLanguageFont, GameFonts.Regular.Fallbacks[0]);
             Assert.Empty(label.Fallbacks);
+            // A font made before the change, as a template's text, still reaches the script through the shared list.
+            Assert.Same(LocalizationFontChanger.ActiveLanguageFont, SharedFontFallbacks.Fonts[0]);
         }
         finally
         {

@@ -39,6 +39,7 @@ public static class PreloaderSceneBuilder
         var loading = UiBuilder.Label(root, "Loading", string.Empty, 30, Cream);
         loading.RectTransform!.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 146f), new Vector2(0f, 44f));
         loading.GameObject.AddComponent<Shadow>().EffectColor = new Color(0f, 0f, 0f, 0.6f);
+        loading.GameObject.AddComponent<CanvasGroup>();
         var loadingLabel = loading.GameObject.AddComponent<LocalizedLabelUI>();
         loadingLabel.SetLocalizationTextKey("preloader.ui.loading");
 
@@ -138,6 +139,8 @@ public static class PreloaderSceneBuilder
         var idle = controller.AddState("Idle");
         var pop = new AnimationClip("Finish", 0.35f);
         pop.SetCurve<Transform>("PlayButton", nameof(Transform.LocalScale), new AnimationCurve(new Keyframe(0f, 0.6f), new Keyframe(0.25f, 1.08f), new Keyframe(0.35f, 1f)));
+        // Loading has ended: its label goes as the play button comes.
+        pop.SetCurve<CanvasGroup>("Loading", nameof(CanvasGroup.Alpha), AnimationCurve.Linear(0f, 1f, 0.2f, 0f));
         var finish = controller.AddState("Finish", pop);
         idle.AddTransition(finish).AddCondition(AnimatorConditionMode.If, 0f, Preloader.LoadingFinishTrigger);
         return controller;

@@ -81,6 +81,34 @@ public sealed class DeviceRatingTests : IDisposable
         Assert.Equal(limit, flow.Resolve<FPSLimitManager>().GetFPSLimit());
     }
 
+    [Theory]
+    // no graphics device reported (headless, a driver that says nothing): rated as a capable desktop
+    [InlineData(0, 0, 45, CategoryLevel.High)]
+    [InlineData(50, 0, 50, CategoryLevel.High)]
+    [InlineData(35, 0, 35, CategoryLevel.Medium)]
+    [InlineData(25, 512, 25, CategoryLevel.Low)]
+    public void A_desktop_is_rated_by_the_graphics_facts_its_back_end_reads(int shaderLevel, int graphicsMemory, int shownLevel, CategoryLevel level)
+    {
+        try
+        {
+            if (shaderLevel > 0)
+                Lumbrel.Engine.Platform.GraphicsInfo.Report("test renderer", "OpenGL", shaderLevel, graphicsMemory, 4096);
+            var desktop = new PlatformSystemInfoProvider();
+            SetProvider(desktop);
+            Calculate(isForced: true);
+
+            Assert.Equal(shownLevel, desktop.GetShaderLevel());
+            Assert.Equal(graphicsMemory, desktop.GetGraphicsMemory());
+            Assert.Equal(level, DeviceCategorizationHelper.GPU.Level);
+            Assert.Equal(Environment.ProcessorCount, desktop.GetProcessorCount());
+            Assert.True(desktop.GetSystemMemory() > 0);
+        }
+        finally
+        {
+            Lumbrel.Engine.Platform.GraphicsInfo.Clear();
+        }
+    }
+
     [Fact]
     public void A_fetched_remote_limit_replaces_the_default()
     {

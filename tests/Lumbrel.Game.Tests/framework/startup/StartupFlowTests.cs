@@ -41,6 +41,30 @@ public sealed class StartupFlowTests
     }
 
     [Fact]
+    public void A_finished_loading_hides_its_label_and_the_map_hides_the_buttons_of_screens_not_built_yet()
+    {
+        using var flow = new GameFlow().WaitForPlayButton();
+        var loadingLabel = flow.Preloader.loading!.GameObject.GetComponent<Lumbrel.Engine.UI.CanvasGroup>()!;
+        flow.Scenario.WaitUntil("the loading label to fade out", () => loadingLabel.Alpha == 0f, 60);
+
+        flow.PlayToMap();
+        flow.Scenario.WaitUntil("the preloader to be gone", () => !flow.IsLoaded(SceneNames.Preloader) && PreloaderBackground.Current == null, 300);
+        var hud = GameFlow.Find<Hud>()!;
+        var popups = flow.Resolve<PopupManager>();
+
+        // The tasks, bank and lives screens are not built: no button leads to nothing.
+        Assert.False(popups.HasTemplate(Hud.TasksPopup) || popups.HasTemplate(Hud.BankPopup));
+        Assert.False(hud.TasksButton!.GameObject.ActiveSelf);
+        Assert.False(hud.CoinButton!.Enabled);
+        Assert.False(hud.CoinPlusButtonAnimator!.GameObject.ActiveSelf);
+        Assert.Equal(popups.HasTemplate(Lumbrel.Social.LivesPopupData.PopupName), hud.LifePlusButtonAnimator!.GameObject.ActiveSelf);
+        // The stars' screen is built, so its button stays.
+        Assert.True(popups.HasTemplate(Hud.StarInfoPopup));
+        Assert.True(hud.StarButton!.Enabled);
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
     public void The_map_and_the_puzzle_scene_switch_behind_the_curtain_and_back_even_before_the_fade_in_ends()
     {
         // The switch starts while the preloader's fade-in still runs, before the map released its queue lock.

@@ -65,6 +65,9 @@ public sealed class BoosterDemo : Behaviour
         }
         yield return new WaitForSeconds(1.5f);
         yield return new WaitUntil(() => Managers.StateManager.Instance?.IsUserActionsLocked() != true);
+        // The level's tutorials hold the board until their moves are made; the demo makes them first.
+        yield return Managers.Match3DeveloperEntry.FollowTutorials();
+        yield return new WaitUntil(() => Managers.StateManager.Instance?.IsUserActionsLocked() != true);
         var mode = Mode;
         if (mode is "select" or "use")
             panel?.items[0].OnButtonClick();

@@ -153,9 +153,14 @@ public sealed class BoosterPanel : Behaviour
         badge.RaycastTarget = false;
         var count = UiBuilder.Label(badge.Transform, "Count", string.Empty, 32, Color.White, bold: true);
         count.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        var unlock = UiBuilder.Label(background.Transform, "NotUnlocked", string.Empty, 30, Color.White, bold: true);
-        unlock.RectTransform!.PlaceAt(new Vector2(0.5f), Vector2.Zero, new Vector2(360f, 50f));
-        unlock.GameObject.SetActive(false);
+        // The message rises over the board on a dark backing of its own, so it reads over any piece.
+        var backing = UiBuilder.Panel(background.Transform, "NotUnlocked", Color.FromBytes(40, 24, 58).WithAlpha(0.94f), rounded: true);
+        backing.RectTransform!.PlaceAt(new Vector2(0.5f), Vector2.Zero, new Vector2(380f, 66f));
+        backing.RaycastTarget = false;
+        backing.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        var unlock = UiBuilder.Label(backing.Transform, "Text", string.Empty, 30, Color.FromBytes(255, 236, 150), bold: true);
+        unlock.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-16f, 0f));
+        backing.GameObject.SetActive(false);
         var item = background.GameObject.AddComponent<Match3BoosterItem>();
         item.boosterType = type;
         item.button = button;
@@ -164,6 +169,7 @@ public sealed class BoosterPanel : Behaviour
         item.countBadge = badge;
         item.boosterCountText = count;
         item.notUnlockedText = unlock;
+        item.notUnlockedBacking = backing.GameObject;
         return item;
     }
 }

@@ -38,6 +38,9 @@ public sealed class Match3BoosterItem : Behaviour
     public Text? boosterCountText;
     public Image? countBadge;
     public Text? notUnlockedText;
+
+    /// <summary>The backing the message rises on, faded as one with its text; none moves the text alone.</summary>
+    public GameObject? notUnlockedBacking;
 #pragma warning restore IDE1006
 
     private readonly string[] levelReplacement = { "Level", string.Empty };
@@ -233,21 +236,31 @@ public sealed class Match3BoosterItem : Behaviour
         levelReplacement[1] = level.ToString(CultureInfo.InvariantCulture);
         var key = UnlockTextKey + boosterType;
         notUnlockedText.Value = localizationManager?.GetLocalizedString(key, levelReplacement) ?? LocalizationManager.Fallback(key, levelReplacement);
-        var rect = notUnlockedText.RectTransform!;
-        rect.AnchoredPosition = Vector2.Zero;
-        notUnlockedText.Transform.LocalScale = Vector3.One * 0.75f;
-        notUnlockedText.Color = notUnlockedText.Color.WithAlpha(0f);
-        notUnlockedText.GameObject.SetActive(true);
+        var shown = notUnlockedBacking ?? notUnlockedText.GameObject;
+        var rect = shown.GetComponent<RectTransform>()!;
+        var group = shown.GetComponent<CanvasGroup>();
         var text = notUnlockedText;
+        rect.AnchoredPosition = Vector2.Zero;
+        shown.Transform.LocalScale = Vector3.One * 0.75f;
+        SetMessageAlpha(group, text, 0f);
+        shown.SetActive(true);
         notUnlockedTextSequence = Tweens.Sequence()
             .Append(Tweens.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, new Vector2(0f, 170f), 0.5f).SetEase(Ease.OutBack))
-            .Join(Tweens.To(() => text.Transform.LocalScale, s => text.Transform.LocalScale = s, Vector3.One, 0.5f).SetEase(Ease.OutBack))
-            .Join(Tweens.To(() => text.Color.A, a => text.Color = text.Color.WithAlpha(a), 1f, 0.5f))
+            .Join(Tweens.To(() => shown.Transform.LocalScale, s => shown.Transform.LocalScale = s, Vector3.One, 0.5f).SetEase(Ease.OutBack))
+            .Join(Tweens.To(() => group != null ? group.Alpha : text.Color.A, a => SetMessageAlpha(group, text, a), 1f, 0.5f))
             .AppendInterval(1f)
             .AppendCallback(() =>
             {
-                text.GameObject.SetActive(false);
+                shown.SetActive(false);
                 notUnlockedTextSequence = null;
             });
+    }
+
+    private static void SetMessageAlpha(CanvasGroup? group, Text text, float alpha)
+    {
+        if (group != null)
+            group.Alpha = alpha;
+        else
+            text.Color = text.Color.WithAlpha(alpha);
     }
 }

@@ -124,7 +124,7 @@ public sealed partial class Hud
         var hasQuests = quests?.CheckActiveQuests() == true;
         var stars = GetScore(StarScore);
         var required = IsPointerArrowRequired() || (hasQuests && stars > 0 && !HasLife());
-        if (required && arrow == null && TasksButton?.RectTransform is { } target)
+        if (required && arrow == null && TasksButton is { GameObject.ActiveSelf: true, RectTransform: { } target })
         {
             arrow = PointerArrow.Create(target, PointerArrow.Direction.Down, 25f, 15);
             arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);

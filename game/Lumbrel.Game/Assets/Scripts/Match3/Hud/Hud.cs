@@ -116,6 +116,8 @@ public sealed partial class Hud : Behaviour
     private PointerArrow? playButtonArrow;
     private bool isInSkinSelection;
     private bool started;
+    private bool coinScreenBuilt = true;
+    private bool lifeScreenBuilt = true;
 
     /// <summary>Timed waits of the main scene, advanced by the HUD every frame.</summary>
     public PromiseTimer PromiseTimer { get; } = new();
@@ -148,8 +150,8 @@ public sealed partial class Hud : Behaviour
     {
         if (CanvasGroup != null)
             CanvasGroup.Interactable = interactable;
-        SetVisible(CoinPlusButtonAnimator, interactable);
-        SetVisible(LifePlusButtonAnimator, interactable);
+        SetVisible(CoinPlusButtonAnimator, interactable && coinScreenBuilt);
+        SetVisible(LifePlusButtonAnimator, interactable && lifeScreenBuilt);
     }
 
     public void PlayCoinAnimation() => CoinAnimator?.SetTrigger("Play");
@@ -163,6 +165,7 @@ public sealed partial class Hud : Behaviour
         if (LifeTimer != null)
             LifeTimer.SetTickCallback(seconds => HudTimerFormat.Reformat(LifeTimer, seconds, EnergyManager.SetEnergyTimerFormat));
         BindButtons();
+        HideButtonsWithoutScreens();
         CheatButton?.GameObject.SetActive(cheatManager?.IsCheatAllowed(CheatActivateFromHud) == true);
         UnsupportedDeviceWarningButton?.GameObject.SetActive(UnsupportedDeviceWarningPopup.WillBeUnsupported());
         DailyGiftReadyButton?.GameObject.SetActive(dailyGiftManager?.IsDailyGiftReady() == true);
@@ -222,6 +225,28 @@ public sealed partial class Hud : Behaviour
         popupManager.Show(new ConfirmationPopupData("ui.popup.confirmation.quit.title", "ui.popup.confirmation.quit.definition", null,
             "ui.popup.confirmation.quit.button.accept", () => QuitHelper.QuitGame(QuitSource),
             "ui.popup.confirmation.quit.button.cancel", static () => { }, reversedColors: true, escapeAction: EscapeAction.CallDecline));
+    }
+
+    // The tasks, bank and lives screens are not in every build: their buttons are hidden rather than left dead,
+    // and the coin and life counts stay as plain displays.
+    private void HideButtonsWithoutScreens()
+    {
+        if (popupManager == null)
+            return;
+        if (!popupManager.HasTemplate(TasksPopup))
+            TasksButton?.GameObject.SetActive(false);
+        coinScreenBuilt = popupManager.HasTemplate(BankPopup);
+        lifeScreenBuilt = popupManager.HasTemplate(LivesPopupData.PopupName);
+        if (!coinScreenBuilt && CoinButton != null)
+        {
+            CoinButton.Enabled = false;
+            CoinPlusButtonAnimator?.GameObject.SetActive(false);
+        }
+        if (!lifeScreenBuilt && LifeButton != null)
+        {
+            LifeButton.Enabled = false;
+            LifePlusButtonAnimator?.GameObject.SetActive(false);
+        }
     }
 
     private static void SetVisible(Animator? area, bool show) => area?.SetBool(VisibleParameter, show);

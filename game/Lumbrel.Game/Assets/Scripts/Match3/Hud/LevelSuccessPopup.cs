@@ -489,8 +489,8 @@ public sealed class LevelSuccessPopup : BasePopup
         button.TargetGraphic = catcher;
         button.OnClick.AddListener(() => popup.OnPointerClick(null));
 
-        // The counters the rewards fly into, along the top of the screen.
-        popup.coinText = Counter(root.Transform, "CoinCounter", new Vector2(0f, 1f), new Vector2(135f, -60f), TargetSprites.Coin(), goldColor, out var coinIcon);
+        // The counters the rewards fly into, along the top of the screen in the map's order: lives, coins, stars.
+        popup.coinText = Counter(root.Transform, "CoinCounter", new Vector2(0.5f, 1f), new Vector2(0f, -60f), TargetSprites.Coin(), goldColor, out var coinIcon);
         popup.starText = Counter(root.Transform, "StarCounter", Vector2.One, new Vector2(-135f, -60f), TargetSprites.Star(), goldColor, out var starIcon);
         BuildLives(root.Transform, goldColor);
 
@@ -600,7 +600,7 @@ public sealed class LevelSuccessPopup : BasePopup
     private static void BuildLives(Transform parent, Color colour)
     {
         var frame = UiBuilder.Panel(parent, "Lives", Color.FromBytes(70, 44, 96), rounded: true);
-        frame.RectTransform!.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(200f, 70f));
+        frame.RectTransform!.PlaceAt(new Vector2(0f, 1f), new Vector2(135f, -60f), new Vector2(200f, 70f));
         var hud = frame.GameObject.AddComponent<LevelSuccessHud>();
         var heart = UiBuilder.Add<Image>(frame.Transform, "Heart");
         heart.Sprite = TargetSprites.Heart();

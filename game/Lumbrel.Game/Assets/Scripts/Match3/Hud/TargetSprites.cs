@@ -37,6 +37,8 @@ public static class TargetSprites
                 return ElementSprites.Carpet();
             case TargetType.Coin:
                 return Coin();
+            case TargetType.Ice:
+                return IceCube();
         }
         if (Enum.TryParse<ObstacleType>(type + "1", out var obstacle) && ElementSprites.ForObstacle(obstacle) is { } element)
             return element;
@@ -48,6 +50,21 @@ public static class TargetSprites
         .Fill(p => Shapes.Circle(p, BoardSprites.PixelSize * 0.42f), Color.FromBytes(176, 116, 20))
         .Fill(p => Shapes.Circle(p, BoardSprites.PixelSize * 0.34f), Color.FromBytes(255, 204, 64))
         .Fill(p => Shapes.Circle(p, BoardSprites.PixelSize * 0.16f), Color.FromBytes(255, 232, 140)));
+
+    /// <summary>
+    /// An ice cube: the goal of clearing the board's ice. The board's own ice tile, a faint pane with a crack and a
+    /// pip, reads alone as a broken picture.
+    /// </summary>
+    public static Sprite IceCube() => Get("HudIceCube", () =>
+    {
+        var half = BoardSprites.PixelSize * 0.4f;
+        return new PixelCanvas(BoardSprites.PixelSize)
+            .Fill(p => Shapes.RoundedBox(p, new Vector2(half), 16), Color.FromBytes(70, 140, 200))
+            .Fill(p => Shapes.RoundedBox(p - new Vector2(0f, 4f), new Vector2(half - 6f), 12), Color.FromBytes(150, 210, 245))
+            .Fill(p => Shapes.RoundedBox(p - new Vector2(0f, 10f), new Vector2(half - 14f, half - 18f), 10), Color.FromBytes(196, 234, 255))
+            .Fill(p => Shapes.Capsule(p, new Vector2(-half * 0.55f, half * 0.15f), new Vector2(-half * 0.1f, half * 0.6f), 5f), Color.White.WithAlpha(0.9f))
+            .Fill(p => Shapes.Capsule(p, new Vector2(-half * 0.5f, -half * 0.25f), new Vector2(-half * 0.35f, -half * 0.1f), 4f), Color.White.WithAlpha(0.8f));
+    });
 
     /// <summary>A gold star.</summary>
     public static Sprite Star() => Get("HudStar", () => new PixelCanvas(BoardSprites.PixelSize)

@@ -137,9 +137,32 @@ public static class Match3DeveloperEntry
             yield return new WaitUntil(() => settled || AnimationTracker.Instance == null);
             yield return new WaitForSecondsRealtime(MovePause);
             if (StateManager.Instance?.state == BoardState.Unlocked)
-                BoardMovePicker.PlayRandomMove();
+                PlayNextMove();
             else
                 yield return null;
         }
+    }
+
+    /// <summary>Makes the moves the running tutorials ask for, as a player would, until no tutorial holds the board.</summary>
+    internal static IEnumerator FollowTutorials()
+    {
+        var tutorials = Tutorial.Match3TutorialManager.Instance;
+        while (tutorials != null && Engine.Objects.EngineObject.IsAlive(tutorials) && tutorials.IsRunning)
+        {
+            yield return new WaitUntil(() => StateManager.Instance?.state == BoardState.Unlocked || !tutorials.IsRunning);
+            yield return new WaitForSecondsRealtime(MovePause);
+            tutorials.MockUserInput();
+            yield return new WaitForSecondsRealtime(MovePause);
+        }
+    }
+
+    // A step teaching a move holds the board until that move is made, so a random one would wait for ever.
+    private static void PlayNextMove()
+    {
+        var tutorials = Tutorial.Match3TutorialManager.Instance;
+        if (tutorials?.IsRunning == true)
+            tutorials.MockUserInput();
+        else
+            BoardMovePicker.PlayRandomMove();
     }
 }

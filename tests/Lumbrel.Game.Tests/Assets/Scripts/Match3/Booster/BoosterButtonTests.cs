@@ -95,7 +95,9 @@ public sealed class BoosterButtonTests : IDisposable
         missile.OnButtonClick();
         Assert.False(BoosterBoard.Boosters.IsCrossMissileSelected());
         Assert.Null(OpenShop());
-        Assert.True(missile.notUnlockedText!.GameObject.ActiveSelf, "the unlock level is shown");
+        Assert.True(missile.notUnlockedText!.GameObject.ActiveInHierarchy, "the unlock level is shown");
+        // On a backing of its own, so it reads over the board.
+        Assert.Same(missile.notUnlockedBacking, missile.notUnlockedText.Transform.Parent!.GameObject);
     }
 
     [Fact]

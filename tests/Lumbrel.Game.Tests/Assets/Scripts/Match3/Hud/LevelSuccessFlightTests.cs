@@ -37,6 +37,21 @@ public sealed class LevelSuccessFlightTests : IDisposable
     private static bool Flying(LevelSuccessCoinAnimationComponent coin) => coin.coinImage!.GameObject.ActiveSelf;
 
     [Fact]
+    public void The_counters_along_the_top_read_lives_coins_stars_as_on_the_map()
+    {
+        var popup = EngineObject.Instantiate(LevelSuccessPopup.BuildTemplate());
+
+        float Across(string name)
+        {
+            var rect = popup.Transform.Find(name)!.GameObject.GetComponent<RectTransform>()!;
+            return rect.AnchorMin.X + rect.AnchoredPosition.X / 720f;
+        }
+
+        Assert.True(Across("Lives") < Across("CoinCounter") && Across("CoinCounter") < Across("StarCounter"),
+            $"lives {Across("Lives")}, coins {Across("CoinCounter")}, stars {Across("StarCounter")}");
+    }
+
+    [Fact]
     public void Coins_fly_from_the_top_left_to_the_bottom_right_one_after_another()
     {
         var target = new GameObject("Counter").Transform;

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Lumbrel.Engine.Raylib;
+namespace Lumbrel.Engine.Rendering;
 
 /// <summary>The characters a TrueType or OpenType font has glyphs for, read from its cmap table.</summary>
 public sealed class GlyphCoverage
