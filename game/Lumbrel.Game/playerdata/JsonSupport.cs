@@ -18,6 +18,7 @@ public static class JsonSupport
     private const string ClassName = nameof(JsonSupport);
 
     private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
+    private static readonly JsonSerializerOptions LoadOptions = new() { IncludeFields = true, PropertyNameCaseInsensitive = true };
     private static byte[]? aesKey = ReadBuildSetting("SaveFileKey", 32);
     private static byte[]? aesIv = ReadBuildSetting("SaveFileIV", 16);
 
@@ -109,6 +110,23 @@ public static class JsonSupport
             LogManager.sendLogEvent(typeof(T).FullName + " - LoadFromFullPath exception path : " + path + " Exception: " + exception.Message, className: ClassName);
             return defaultValue;
         }
+    }
+
+    /// <summary>Compact JSON of the value: members in declaration order, a member without a value as null.</summary>
+    public static string Serialize(object? value) => JsonSerializer.Serialize(value, value?.GetType() ?? typeof(object), Options);
+
+    /// <summary>
+    /// The typed value of a JSON text; none, empty or "null" gives the default (a new T when none is given).
+    /// Malformed JSON is thrown to the caller.
+    /// </summary>
+    public static T LoadFromString<T>(string? text, T? defaultObject = null) where T : class, new()
+    {
+        if (string.IsNullOrEmpty(text) || text == "null")
+        {
+            LogManager.sendLogEvent(typeof(T).Name + " - LoadFromString --> Deserialization Fail string= " + text, className: ClassName);
+            return defaultObject ?? new T();
+        }
+        return JsonSerializer.Deserialize<T>(text, LoadOptions) ?? defaultObject ?? new T();
     }
 
     /// <summary>MD5 of the text's UTF-8 bytes as 32 lowercase hex digits.</summary>

@@ -1,4 +1,8 @@
 using System.Collections;
+using Lumbrel.Backend.Auth;
+using Lumbrel.Backend.Client;
+using Lumbrel.Backend.Connection;
+using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
 
 namespace Lumbrel.PlayerData;
@@ -11,6 +15,9 @@ namespace Lumbrel.PlayerData;
 public class UserManager : Service
 {
     private readonly Dictionary<string, string> settings = new(StringComparer.Ordinal);
+
+    [Inject(Optional = true)] private VantryConfig? vantryConfig = null;
+    [Inject(Optional = true)] private ConnectionManager? connectionManager = null;
     private bool holdStart;
     private bool? startOutcome;
 
@@ -58,6 +65,15 @@ public class UserManager : Service
 
     public string GetVantryAppUID() => AppUid;
 
+    /// <summary>The player's backend client once the connection flow has made it.</summary>
+    public VantryCoreClient? VantryClient { get; set; }
+
+    /// <summary>The device description sent with user creation, built once.</summary>
+    public Lumbrel.Backend.UserService.UserRequestDevice GetDeviceInfo() => BackendSignIn.GetDeviceInfo(connectionManager);
+
+    /// <summary>Why the last connection failed; none after a success or without a backend.</summary>
+    public FailReason? ConnectionFailure { get; set; }
+
     /// <summary>Ends at once when the connection is not being made, else when it has been.</summary>
     public IEnumerator WaitForConnecting()
     {
@@ -69,6 +85,8 @@ public class UserManager : Service
     {
         while (holdStart && startOutcome == null)
             yield return null;
+        if (vantryConfig != null)
+            yield return BackendSignIn.Connect(this, vantryConfig, connectionManager);
         if (startOutcome == false)
             SetState(ServiceState.Failed);
         else

@@ -18,18 +18,25 @@ internal sealed class GameFlow : IDisposable
     private readonly StartupContent content;
     private InputSimulator? input;
 
-    public GameFlow(bool withPackage = true)
+    /// <param name="beforeStart">Set-up of the loop before the first scene loads, as the program does (its backend).</param>
+    /// <param name="dataRoot">The data folder of an earlier start on the same device; by default one of its own.</param>
+    public GameFlow(bool withPackage = true, Action<EngineLoop>? beforeStart = null, string? dataRoot = null)
     {
         ProjectInstaller.IsRestarted = false;
         PreloaderBackground.Unload();
         content = new StartupContent(withPackage);
-        Scenario = new Scenario(new EngineOptions { RandomSeed = 1, ContentRoot = content.ContentRoot, PersistentDataPath = content.DataRoot });
+        Scenario = new Scenario(new EngineOptions { RandomSeed = 1, ContentRoot = content.ContentRoot, PersistentDataPath = dataRoot ?? content.DataRoot });
+        DataRoot = dataRoot ?? content.DataRoot;
+        beforeStart?.Invoke(Scenario.Loop);
         GameBootstrap.Register(Scenario.Loop);
         Scenario.Loop.Scenes.LoadScene(GameBootstrap.FirstScene);
         Project.Resolve<SignalBus>().Subscribe<MainSceneLoaderCompleteSignal>(() => CompleteSignals++);
     }
 
     public Scenario Scenario { get; }
+
+    /// <summary>The device's data folder of this start.</summary>
+    public string DataRoot { get; }
 
     /// <summary>The game on the bundles it ships with: levels, catalogue, collections and translations.</summary>
     public static GameFlow Shipped()
