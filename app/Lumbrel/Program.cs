@@ -61,6 +61,19 @@ public static class Program
             EngineLog.Exception(exception);
         };
         loop.GetSystem<RenderSystem>();
+        var backend = BackendStart.Begin(loop, options);
+        try
+        {
+            return RunGame(loop, options, content, () => reported);
+        }
+        finally
+        {
+            backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    private static int RunGame(EngineLoop loop, ProgramOptions options, string content, Func<int> reported)
+    {
         GameBootstrap.Register(loop);
         loop.Scenes.Register(BoardDemoScene.Name, BoardDemoScene.Build);
         loop.Scenes.Register(TutorialDemoScene.Name, TutorialDemoScene.Build);
@@ -111,7 +124,7 @@ public static class Program
             }
         }
 
-        EngineLog.Info($"Ran {frames} frames ({(options.Headless ? "headless" : "window")}); {reported} exceptions reported.");
+        EngineLog.Info($"Ran {frames} frames ({(options.Headless ? "headless" : "window")}); {reported()} exceptions reported.");
         return 0;
     }
 

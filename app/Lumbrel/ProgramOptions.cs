@@ -21,6 +21,10 @@ public sealed record ProgramOptions
           --tutorial-demo     start into the test board with the tutorial overlays cycling over it
           --settings-demo S   open the settings popup on the main scene, then switch to language S (ja, en) or open the language list (languages)
           --level-enter-demo W  open the level-enter popup on the map, set up by comma-joined words: tutorial, stock, locked, unlimited, select, level:N, retry
+          --offline           start with no backend: the offline start
+          --backend URL       use a running backend instead of the embedded one; its configuration record is
+                              read from --backend-config FILE, else from the LUMBREL_BACKEND_* variables
+          --backend-config FILE  the JSON configuration record of the --backend server
           --help              show this text
         """;
 
@@ -54,6 +58,14 @@ public sealed record ProgramOptions
     /// <summary>Start in the test board with the tutorial overlays.</summary>
     public bool TutorialDemo { get; init; }
 
+    /// <summary>Start with no backend.</summary>
+    public bool Offline { get; init; }
+
+    /// <summary>The base address of a running backend; none starts the embedded one.</summary>
+    public string? BackendUrl { get; init; }
+
+    public string? BackendConfigPath { get; init; }
+
     /// <summary>Reads the options; throws <see cref="FormatException"/> with a readable message on a bad one.</summary>
     public static ProgramOptions Parse(IReadOnlyList<string> args)
     {
@@ -76,10 +88,17 @@ public sealed record ProgramOptions
                 "--settings-demo" => options with { SettingsDemo = ReadValue(args, ref i, arg) },
                 "--level-enter-demo" => options with { LevelEnterDemo = ReadValue(args, ref i, arg) },
                 "--tutorial-demo" => options with { TutorialDemo = true },
+                "--offline" => options with { Offline = true },
+                "--backend" => options with { BackendUrl = ReadValue(args, ref i, arg) },
+                "--backend-config" => options with { BackendConfigPath = ReadValue(args, ref i, arg) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new FormatException($"Unknown option '{arg}'."),
             };
         }
+        if (options.Offline && options.BackendUrl != null)
+            throw new FormatException("--offline and --backend exclude each other.");
+        if (options.BackendConfigPath != null && options.BackendUrl == null)
+            throw new FormatException("--backend-config needs --backend URL.");
         if (options.Headless && options.ScreenshotPath != null)
             throw new FormatException("--screenshot needs a window; drop --headless (use xvfb-run -a without a display).");
         return options;

@@ -3,7 +3,7 @@ using Lumbrel.Bench.Scenarios;
 
 namespace Lumbrel.Bench;
 
-/// <summary>Frame-loop benchmarks: <c>--board-play</c> plays 1,000 board moves, <c>--quick</c> for a plain timed run in about a minute, else BenchmarkDotNet.</summary>
+/// <summary>Frame-loop benchmarks: <c>--board-play</c> plays 1,000 board moves, <c>--backend</c> makes 2,000 signed calls to the local backend, <c>--quick</c> for a plain timed run in about a minute, else BenchmarkDotNet.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -13,6 +13,12 @@ public static class Program
             var index = Array.IndexOf(args, "--board-play");
             var moves = index + 1 < args.Length && int.TryParse(args[index + 1], out var n) ? n : 1000;
             return BoardPlayRunner.Run(moves);
+        }
+        if (args.Contains("--backend"))
+        {
+            var index = Array.IndexOf(args, "--backend");
+            var calls = index + 1 < args.Length && int.TryParse(args[index + 1], out var n) ? n : 2000;
+            return BackendRunner.Run(calls);
         }
         if (args.Contains("--quick"))
             return QuickRunner.Run(ScenarioList.CreateAll());

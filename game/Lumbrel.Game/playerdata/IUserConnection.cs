@@ -1,3 +1,5 @@
+using Lumbrel.Backend.UserService;
+
 namespace Lumbrel.PlayerData;
 
 /// <summary>

@@ -19,6 +19,7 @@ public static class JsonSupport
     private const string ClassName = nameof(JsonSupport);
 
     private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
+    private static readonly JsonSerializerOptions LoadOptions = new() { IncludeFields = true, PropertyNameCaseInsensitive = true };
     private static byte[]? aesKey = ReadBuildSetting("SaveFileKey", 32);
     private static byte[]? aesIv = ReadBuildSetting("SaveFileIV", 16);
 

@@ -1,3 +1,5 @@
+using Lumbrel.Backend.UserService;
+
 namespace Lumbrel.PlayerData;
 
 /// <summary>The connection of a build without a backend: every attempt fails as offline.</summary>

@@ -6,6 +6,7 @@ using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.Resources;
 using Lumbrel.Framework.Logging;
+using Lumbrel.Backend.UserService;
 
 namespace Lumbrel.PlayerData;
 
@@ -164,7 +165,7 @@ public partial class UserManager
             {
                 try
                 {
-                    _userDetail = JsonSerializer.Deserialize<UserDetailsResponse>(Preferences.GetString(UserDetailKey));
+                    _userDetail = JsonSerializer.Deserialize<UserDetailsResponse>(Preferences.GetString(UserDetailKey), ApiJson.Options);
                 }
                 catch (JsonException exception)
                 {
@@ -181,7 +182,7 @@ public partial class UserManager
     {
         _userDetail = details;
         UpdateCreationTime(details);
-        Preferences.SetString(UserDetailKey, JsonSerializer.Serialize(details));
+        Preferences.SetString(UserDetailKey, JsonSerializer.Serialize(details, ApiJson.Options));
         Preferences.Save();
     }
 

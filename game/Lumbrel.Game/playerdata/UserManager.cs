@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Lumbrel.Backend.Auth;
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.Connection;
 using Lumbrel.Engine.Injection;
@@ -9,6 +10,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.Wiring;
+using Lumbrel.Backend.UserService;
 
 namespace Lumbrel.PlayerData;
 
@@ -70,7 +72,18 @@ public partial class UserManager : Service
     private IUserConnection Connection => connection ??= new OfflineUserConnection();
 
     /// <summary>A backend connection flow is plugged in; without one the player can only play offline.</summary>
-    public bool HasBackend => connection is not null and not OfflineUserConnection;
+    public bool HasBackend => connection switch
+    {
+        null or OfflineUserConnection => false,
+        BackendUserConnection backend => backend.HasBackend,
+        _ => true,
+    };
+
+    /// <summary>The signed-in backend client; none offline or before the first connection.</summary>
+    public VantryCoreClient? VantryClient => (connection as BackendUserConnection)?.Client;
+
+    /// <summary>Why the last backend connection failed; none after a success or without a backend.</summary>
+    public FailReason? ConnectionFailure => (connection as BackendUserConnection)?.LastFailure;
 
     private string AppId => config?.AppId ?? string.Empty;
 
@@ -233,6 +246,8 @@ public partial class UserManager : Service
     {
         while (holdStart && startOutcome == null)
             yield return null;
+        // The program's own backend may still be starting; its address and credentials come when it is up.
+        yield return VantryConfigOverride.WaitWhilePending();
         if (startOutcome == false)
         {
             SetState(ServiceState.Failed);

@@ -1,4 +1,5 @@
 using Lumbrel.PlayerData;
+using Lumbrel.Backend.UserService;
 
 namespace Lumbrel.Game.Tests.PlayerData;
 

@@ -8,6 +8,7 @@ using Lumbrel.Framework.Wiring;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.PlayerData;
 using Lumbrel.UI;
+using Lumbrel.Backend.UserService;
 
 namespace Lumbrel.Game.Tests.PlayerData;
 

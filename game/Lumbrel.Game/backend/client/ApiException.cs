@@ -1,18 +1,25 @@
+using System.Text.Json;
+
 namespace Lumbrel.Backend.Client;
 
-/// <summary>The error of a backend call: status code, message, response body and parsed error record.</summary>
+/// <summary>The error of a backend call: status code, message, response body and parsed error detail.</summary>
 public class ApiException : Exception
 {
     public const int AbortedCode = 597;
     public const int BatchErrorCode = 598;
     public const int NetworkErrorCode = 599;
 
-    public ApiException(int errorCode, string message, string? errorContent = null, object? errorData = null, Exception? innerException = null)
+    /// <summary>Code 0, no content and no error detail, for failures made outside the backend client.</summary>
+    public ApiException()
+    {
+    }
+
+    public ApiException(int errorCode, string message, string? errorContent = null, HTTPError? errorData = null, Exception? innerException = null)
         : base(message, innerException)
     {
         ErrorCode = errorCode;
         ErrorContent = errorContent;
-        ErrorData = errorData;
+        ErrorData = errorData ?? ParseErrorData(errorContent);
     }
 
     /// <summary>The HTTP status code, or a synthetic code (597 aborted, 598 batch error, 599 network error).</summary>
@@ -21,6 +28,26 @@ public class ApiException : Exception
     /// <summary>The response body text.</summary>
     public string? ErrorContent { get; }
 
-    /// <summary>The parsed error record.</summary>
-    public object? ErrorData { get; }
+    /// <summary>The error detail of the backend's error body; empty code and details when there is none.</summary>
+    public HTTPError? ErrorData { get; }
+
+    /// <summary>The "error" member of an error body, or an empty detail.</summary>
+    public static HTTPError ParseErrorData(string? content)
+    {
+        if (string.IsNullOrEmpty(content))
+            return HTTPError.Empty();
+        try
+        {
+            var body = JsonSerializer.Deserialize<ErrorResponse>(content, ApiJson.Options);
+            if (body?.error != null)
+                return new HTTPError { code = body.error.code ?? string.Empty, details = body.error.details ?? string.Empty };
+        }
+        catch (JsonException)
+        {
+        }
+        catch (NotSupportedException)
+        {
+        }
+        return HTTPError.Empty();
+    }
 }

@@ -6,8 +6,18 @@ namespace Lumbrel.Backend.Client;
 public static class Timestamp
 {
     public const string TimeCheckKey = "timestampRefDiff";
+    public const int TimeJumpThreshold = 120;
 
     private static int serverTimeOffset;
+    private static bool initialised;
+    private static long enterTime = GetSystemLocalTime();
+    private static int jumpCount;
+    private static Func<long> systemTickSource = static () => Environment.TickCount64;
+    private static readonly long StartupLocalMilliseconds = WallClock.UtcNow.ToUnixTimeMilliseconds();
+    private static long startupTickMilliseconds = systemTickSource();
+
+    /// <summary>Raised with the jump in seconds and the number of jumps in this run.</summary>
+    public static event Action<long, int>? OnTimeJump;
 
     /// <summary>Raised with the new offset whenever the server offset changes.</summary>
     public static event Action<int>? OnServerTimeOffsetChanged;
@@ -21,12 +31,97 @@ public static class Timestamp
             if (value == serverTimeOffset)
                 return;
             serverTimeOffset = value;
+            if (EngineLoop.CurrentOrNull != null)
+                Engine.Preferences.Preferences.SetInt(TimeCheckKey, value);
             OnServerTimeOffsetChanged?.Invoke(value);
         }
     }
 
     /// <summary>Seconds the developer tools add to every reading.</summary>
     public static int CheatTimeOffset { get; set; }
+
+    /// <summary>Raised with the new local offset whenever it changes.</summary>
+    public static event Action<int>? OnLocalTimeOffsetChanged;
+
+    private static int localTimeOffset;
+
+    /// <summary>Correction of the device clock by the monotonic clock since start, in seconds; 0 at start.</summary>
+    public static int LocalTimeOffset
+    {
+        get => localTimeOffset;
+        set
+        {
+            if (value == localTimeOffset)
+                return;
+            localTimeOffset = value;
+            OnLocalTimeOffsetChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>The monotonic clock since boot, in whole seconds.</summary>
+    public static long GetSystemTick() => systemTickSource() / 1000;
+
+    /// <summary>Replaces the monotonic clock's source (milliseconds); null restores the device's.</summary>
+    public static void SetSystemTickSource(Func<long>? milliseconds)
+    {
+        var before = systemTickSource();
+        systemTickSource = milliseconds ?? (static () => Environment.TickCount64);
+        startupTickMilliseconds += systemTickSource() - before;
+    }
+
+    /// <summary>
+    /// The app's pause handler: on return, a device clock that was moved while the app was away is measured
+    /// against the monotonic clock, and both offsets move so the server time reading stays steady.
+    /// </summary>
+    public static void OnPause(bool isPaused)
+    {
+        if (isPaused)
+            return;
+        // Measured in milliseconds and rounded once, so the two clocks' second boundaries add no drift of their own.
+        var lagMilliseconds = systemTickSource() - startupTickMilliseconds - (WallClock.UtcNow.ToUnixTimeMilliseconds() - StartupLocalMilliseconds);
+        var newLocal = (int)Math.Round(lagMilliseconds / 1000.0, MidpointRounding.ToEven);
+        var oldLocal = LocalTimeOffset;
+        LocalTimeOffset = newLocal;
+        ServerTimeOffset = ServerTimeOffset + newLocal - oldLocal;
+    }
+
+    /// <summary>Takes the stored server offset of the last run, before any answer of this one.</summary>
+    public static void RestoreStoredOffset()
+    {
+        if (!initialised && Engine.Preferences.Preferences.HasKey(TimeCheckKey))
+        {
+            serverTimeOffset = Engine.Preferences.Preferences.GetInt(TimeCheckKey);
+            enterTime = GetSystemLocalTime() + serverTimeOffset;
+        }
+    }
+
+    /// <summary>
+    /// Takes a server time (seconds since 1970): the first of a run sets the offset exactly; later ones move it
+    /// only when the estimate is off by <see cref="TimeJumpThreshold"/> seconds or more, which counts as a jump.
+    /// </summary>
+    public static void UpdateServerTime(long serverTime)
+    {
+        var diff = (int)(serverTime - GetSystemLocalTime());
+        if (!initialised)
+        {
+            enterTime = serverTime;
+            initialised = true;
+            ServerTimeOffset = diff;
+        }
+        var jump = (long)serverTimeOffset - diff;
+        if (Math.Abs(jump) < TimeJumpThreshold)
+            return;
+        jumpCount++;
+        ServerTimeOffset = diff;
+        OnTimeJump?.Invoke(jump, jumpCount);
+    }
+
+    public static long GetEnterTimeInSeconds() => enterTime;
+
+    /// <summary>The device clock corrected by the local and developer offsets.</summary>
+    public static DateTime GetLocalDateTime() => GetSystemLocalDateTime().AddSeconds(LocalTimeOffset + CheatTimeOffset);
+
+    public static long GetLocalTime() => TimeUtils.DateTimeToSeconds(GetLocalDateTime());
 
     public static DateTime GetSystemLocalDateTime() => WallClock.UtcNow.UtcDateTime;
 

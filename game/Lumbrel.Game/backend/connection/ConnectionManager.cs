@@ -1,22 +1,53 @@
 using System.Collections;
+using Lumbrel.Backend.Client;
+using Lumbrel.Backend.Transport;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
+using Lumbrel.Framework.Logging;
 
 namespace Lumbrel.Backend.Connection;
 
 /// <summary>
-/// The device's network and internet status, as far as the content services read it. Until the health check
-/// proper exists the status is set from outside (offline by default once started); a test can hold the start and
-/// end it as Ready or Failed.
+/// Whether the device has a network and whether the backend can really be reached over it: the network reading
+/// every few seconds, and a HEAD "/health" probe every internet period, every second while the two disagree. An
+/// answer that did not come through the backend's gateway counts as no internet and is flagged as intercepted.
+/// Without a backend address nothing is probed and the status is set from outside.
 /// </summary>
 public class ConnectionManager : Service
 {
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(9);
+    public static readonly TimeSpan ConnectionTimeout = TimeSpan.FromSeconds(10);
+    public const string HealthPath = "/health";
+
     [Inject(Optional = true)]
     private SignalBus? signalBus = null;
 
+    [Inject(Optional = true)]
+    private VantryConfig? config = null;
+
+    [Inject(Id = "Check Period", Optional = true)]
+    private float networkCheckPeriodSeconds = 5f;
+
+    [Inject(Id = "Internet Check Period", Optional = true)]
+    private float internetCheckPeriodSeconds = 20f;
+
+    [Inject(Id = "Connection Anomaly Check Period", Optional = true)]
+    private float anomalyInternetCheckPeriodSeconds = 1f;
+
+    [Inject(Id = "Override Network State", Optional = true)]
+    private bool overrideNetworkState = false;
+
+    [Inject(Id = "Forced Network State", Optional = true)]
+    private NetworkReachability forcedNetworkState = NetworkReachability.NotReachable;
+
     private bool holdStart;
     private bool? startOutcome;
+    private bool isConnectionAnomaly;
+    private float lastNetworkChecked;
+    private float lastInternetChecked;
+    private RestClient? restClient;
+    private RestRequest? activeRequest;
 
     public InternetReachability InternetStatus { get; private set; } = InternetReachability.Checking;
 
@@ -24,13 +55,18 @@ public class ConnectionManager : Service
 
     public bool IsNetworkIntercepted { get; private set; }
 
+    public bool HasNetwork => NetworkStatus != NetworkReachability.NotReachable;
+
     /// <summary>Real seconds since start at which the network reachability last changed.</summary>
     public float NetworkChangedTime { get; private set; }
 
     /// <summary>Real seconds since start at which the internet status last changed.</summary>
     public float InternetChangedTime { get; private set; }
 
-    /// <summary>The status the service takes when it starts while still Checking; null leaves it Checking.</summary>
+    /// <summary>True while the monitor proves the status itself with health probes.</summary>
+    public bool IsProbing => restClient != null;
+
+    /// <summary>Without a backend: the status the service takes when it starts while still Checking; null leaves it Checking.</summary>
     public InternetReachability? StatusOnStart { get; set; } = InternetReachability.NoInternet;
 
     /// <summary>Keeps the service initialising until <see cref="CompleteStart"/> or <see cref="FailStart"/>.</summary>
@@ -40,22 +76,31 @@ public class ConnectionManager : Service
 
     public void FailStart() => startOutcome = false;
 
-    /// <summary>Records a check result; a change is announced while the service is Ready.</summary>
+    /// <summary>
+    /// Sets the internet status; a change is stored with its time and announced while the service is Ready.
+    /// Every setting restarts the internet period. Without a backend the network reading follows the status.
+    /// </summary>
     public void SetInternetStatus(InternetReachability status, bool isNetworkIntercepted = false)
     {
-        var network = status == InternetReachability.Internet ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
-        var now = (float)Time.RealtimeSinceStartup;
-        if (network != NetworkStatus)
+        var now = Now;
+        if (!IsProbing)
         {
-            NetworkStatus = network;
-            NetworkChangedTime = now;
+            var network = status == InternetReachability.Internet ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+            if (network != NetworkStatus)
+            {
+                NetworkStatus = network;
+                NetworkChangedTime = now;
+            }
+            IsNetworkIntercepted = isNetworkIntercepted && status == InternetReachability.Internet;
         }
-        IsNetworkIntercepted = isNetworkIntercepted && status == InternetReachability.Internet;
+        lastInternetChecked = now;
         if (status == InternetStatus)
             return;
         InternetStatus = status;
         InternetChangedTime = now;
-        if (IsReady())
+        if (!IsReady())
+            return;
+        try
         {
             signalBus?.TryFire(new InternetStatusChangedSignal
             {
@@ -63,6 +108,11 @@ public class ConnectionManager : Service
                 InternetStatus = InternetStatus,
                 IsNetworkIntercepted = IsNetworkIntercepted,
             });
+        }
+        catch (Exception exception)
+        {
+            LogManager.sendLogErrorEvent("Internet status signal got exception. Check Details!", LogPriority.HIGH, nameof(ConnectionManager),
+                "set_InternetStatus", ExceptionLogExtension.GetExtra(exception), 0);
         }
     }
 
@@ -75,6 +125,11 @@ public class ConnectionManager : Service
         _ => "undefined",
     };
 
+    /// <summary>The forced state while the override is on, else the device reading.</summary>
+    public NetworkReachability GetNetworkState() => overrideNetworkState ? forcedNetworkState : DeviceNetwork.Read(config?.Endpoint);
+
+    public bool ShouldCheckInternet() => Now - lastInternetChecked > (isConnectionAnomaly ? anomalyInternetCheckPeriodSeconds : internetCheckPeriodSeconds);
+
     /// <summary>Ends at once when no check runs; otherwise waits for its result and reports it.</summary>
     public IEnumerator WaitForInternetCheck(Action<InternetReachability>? callback = null)
     {
@@ -83,6 +138,84 @@ public class ConnectionManager : Service
         while (InternetStatus == InternetReachability.Checking)
             yield return null;
         callback?.Invoke(InternetStatus);
+    }
+
+    public void CheckNetworkStatus(bool forceInternetCheck)
+    {
+        var previous = NetworkStatus;
+        var reading = GetNetworkState();
+        var now = Now;
+        if (reading != previous)
+        {
+            NetworkStatus = reading;
+            isConnectionAnomaly = false;
+            NetworkChangedTime = now;
+        }
+        lastNetworkChecked = now;
+        if (reading == NetworkReachability.NotReachable)
+        {
+            IsNetworkIntercepted = false;
+            SetInternetStatus(InternetReachability.NoInternet);
+            return;
+        }
+        if (forceInternetCheck || reading != previous)
+            CheckInternetConnection(true);
+        else if (ShouldCheckInternet())
+            CheckInternetConnection(false);
+    }
+
+    public void CheckInternetConnection(bool resetState)
+    {
+        if (restClient == null)
+            return;
+        if (activeRequest != null)
+        {
+            if (!resetState)
+                return;
+            var aborted = activeRequest;
+            activeRequest = null;
+            aborted.Abort();
+        }
+        if (NetworkStatus == NetworkReachability.NotReachable)
+        {
+            IsNetworkIntercepted = false;
+            SetInternetStatus(InternetReachability.NoInternet);
+            return;
+        }
+        if (resetState)
+        {
+            IsNetworkIntercepted = false;
+            SetInternetStatus(InternetReachability.Checking);
+        }
+        var probe = new RestRequest(HealthPath, Method.HEAD) { Timeout = Timeout };
+        probe.SetMaxRetry(0);
+        probe.SetConnectionTimeout(ConnectionTimeout);
+        activeRequest = probe;
+        restClient.ExecuteAsync(probe, HandleHealthResponse);
+    }
+
+    /// <summary>The probe's answer; the answer of a probe that is no longer the active one is ignored.</summary>
+    public void HandleHealthResponse(IRestResponse response)
+    {
+        if (!ReferenceEquals(response.Request, activeRequest))
+            return;
+        activeRequest = null;
+        if (response.IsFakeResponse())
+        {
+            if (NetworkStatus != NetworkReachability.NotReachable)
+                isConnectionAnomaly = true;
+            if (response.IsInterceptedError())
+                IsNetworkIntercepted = true;
+            SetInternetStatus(InternetReachability.NoInternet);
+            return;
+        }
+        if (NetworkStatus == NetworkReachability.NotReachable)
+        {
+            CheckNetworkStatus(true);
+            return;
+        }
+        IsNetworkIntercepted = false;
+        SetInternetStatus(InternetReachability.Internet);
     }
 
     protected override IEnumerator InitializeManager()
@@ -94,8 +227,41 @@ public class ConnectionManager : Service
             SetState(ServiceState.Failed);
             yield break;
         }
-        if (InternetStatus == InternetReachability.Checking && StatusOnStart is { } status)
+        if (config != null)
+            yield return VantryConfigOverride.WaitWhilePending();
+        if (config is { HasBackend: true } backend)
+        {
+            restClient = new RestClient(backend.Endpoint, new ResponseValidator());
+            lastNetworkChecked = lastInternetChecked = Now;
+            NetworkStatus = GetNetworkState();
+            InternetStatus = NetworkStatus == NetworkReachability.NotReachable ? InternetReachability.NoInternet : InternetReachability.Checking;
+            CheckNetworkStatus(true);
+        }
+        else if (InternetStatus == InternetReachability.Checking && StatusOnStart is { } status)
+        {
             SetInternetStatus(status);
+        }
         SetManagerReady();
     }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (!IsProbing || !IsReady())
+            return;
+        var now = Now;
+        if (now - lastNetworkChecked > networkCheckPeriodSeconds)
+            CheckNetworkStatus(false);
+        if (ShouldCheckInternet())
+            CheckInternetConnection(false);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        base.OnApplicationPause(paused);
+        if (!paused && IsProbing && IsReady())
+            CheckNetworkStatus(true);
+    }
+
+    private float Now => (float)Time.RealtimeSinceStartup;
 }

@@ -122,6 +122,8 @@ public sealed partial class AssetBundleManager : Service, IManager
             yield return null;
         TimerHelper.EndTimer(InitTimer, "WaitCaching");
 
+        // Before any load: clearing the cache under a running load deletes the files it is writing.
+        ClearCacheIfOutdated();
         StartCoroutine(LoadStreamingDownloader());
 
         TimerHelper.StartTimer(InitTimer, "WaitDependencies");
@@ -139,8 +141,6 @@ public sealed partial class AssetBundleManager : Service, IManager
             yield return null;
         }
         TimerHelper.EndTimer(InitTimer, "WaitDependencies");
-
-        ClearCacheIfOutdated();
 
         TimerHelper.StartTimer(InitTimer, "WaitStreamingIndex");
         while (!IsStreamingAssetReady())

@@ -15,7 +15,7 @@ public static class ExceptionLogExtension
                 extra["errorCode"] = apiException.ErrorCode;
                 extra["errorMessage"] = apiException.Message;
                 extra["errorContent"] = apiException.ErrorContent ?? string.Empty;
-                extra["errorData"] = apiException.ErrorData ?? string.Empty;
+                extra["errorData"] = (object?)apiException.ErrorData ?? string.Empty;
                 if (apiException.InnerException is { } inner)
                 {
                     extra["exceptionType"] = apiException.GetType().Name;

@@ -15,13 +15,20 @@ public sealed class OrreryInstaller(OrrerySettings settings) : Installer<OrreryI
     public override void InstallBindings()
     {
         Container.BindInstance(LoadConfig(settings.Platform)).AsSingle();
+        EngineLoop.Current.PauseChanged += Timestamp.OnPause;
         var isProduction = settings.Platform == DevelopmentPlatform.Release;
         Container.BindValue("IsProduction", isProduction);
 
         ConnectionModuleInstaller.Install(Container);
         Container.BindValue("Check Period", settings.CheckPeriod);
+        if (settings.OverrideNetworkState)
+        {
+            Container.BindValue("Override Network State", true);
+            Container.BindValue("Forced Network State", settings.ForcedNetworkState);
+        }
 
         UserModuleInstaller.Install(Container);
+        Container.Bind<IUserConnection>().To<BackendUserConnection>().AsSingle();
         Container.BindInstance(settings.Platform);
         Container.BindValue("Enable Offline", settings.EnableOfflineMode);
         Container.BindValue("Enable Offline Start", settings.EnableOfflineStart);
@@ -36,10 +43,14 @@ public sealed class OrreryInstaller(OrrerySettings settings) : Installer<OrreryI
     /// <summary>The environment's backend configuration; a build without one plays offline.</summary>
     public static VantryConfig LoadConfig(DevelopmentPlatform platform)
     {
+        Timestamp.RestoreStoredOffset();
         var name = platform + VantryConfig.ResourceSuffix;
-        var config = Engine.Resources.Resources.Load<VantryConfig>(name);
+        var config = VantryConfigOverride.Current.Config ?? Engine.Resources.Resources.Load<VantryConfig>(name);
         if (config != null)
+        {
+            config.AllowTestVendor = platform != DevelopmentPlatform.Release;
             return config;
+        }
         LogManager.sendLogEvent($"No backend configuration {name}; the game plays offline.", LogPriority.NORMAL, nameof(OrreryInstaller), nameof(LoadConfig));
         return new VantryConfig();
     }

@@ -40,4 +40,65 @@ public sealed class TimestampTests : IDisposable
             WallClock.SetSource(null);
         }
     }
+
+    [Fact]
+    public void A_device_clock_moved_while_the_app_was_away_leaves_the_server_time_steady()
+    {
+        var device = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000);
+        var tick = 5_000_000L;
+        WallClock.SetSource(() => device);
+        Timestamp.SetSystemTickSource(() => tick);
+        try
+        {
+            Timestamp.OnPause(false);
+            var local = Timestamp.LocalTimeOffset;
+            var server = Timestamp.ServerTimeOffset;
+            var reading = Timestamp.GetServerTimeInSeconds();
+
+            Timestamp.OnPause(true);
+            device = device.AddSeconds(3600 + 60);
+            tick += 60_000;
+            Timestamp.OnPause(false);
+
+            Assert.Equal(local - 3600, Timestamp.LocalTimeOffset);
+            Assert.Equal(server - 3600, Timestamp.ServerTimeOffset);
+            Assert.Equal(reading + 60, Timestamp.GetServerTimeInSeconds());
+        }
+        finally
+        {
+            Timestamp.SetSystemTickSource(null);
+            Timestamp.LocalTimeOffset = 0;
+            Timestamp.ServerTimeOffset = 0;
+            WallClock.SetSource(null);
+        }
+    }
+
+    [Theory]
+    [InlineData(119, false)]
+    [InlineData(120, true)]
+    [InlineData(-120, true)]
+    public void Only_a_server_time_two_minutes_off_the_estimate_moves_the_clock(int off, bool moves)
+    {
+        WallClock.SetSource(() => DateTimeOffset.FromUnixTimeSeconds(1_800_000_000));
+        var jumps = new List<long>();
+        void OnJump(long jump, int count) => jumps.Add(jump);
+        Timestamp.OnTimeJump += OnJump;
+        try
+        {
+            Timestamp.UpdateServerTime(1_800_000_000 + 1000);
+            var offset = Timestamp.ServerTimeOffset;
+            jumps.Clear();
+
+            Timestamp.UpdateServerTime(1_800_000_000 + offset + off);
+
+            Assert.Equal(moves ? offset + off : offset, Timestamp.ServerTimeOffset);
+            Assert.Equal(moves ? [(long)-off] : [], jumps);
+        }
+        finally
+        {
+            Timestamp.OnTimeJump -= OnJump;
+            Timestamp.ServerTimeOffset = 0;
+            WallClock.SetSource(null);
+        }
+    }
 }

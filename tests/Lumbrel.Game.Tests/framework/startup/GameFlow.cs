@@ -18,8 +18,9 @@ internal sealed class GameFlow : IDisposable
     private readonly StartupContent content;
     private InputSimulator? input;
 
+    /// <param name="beforeStart">Set-up of the loop before the first scene loads, as the program does (its backend).</param>
     /// <param name="dataRoot">The data folder of an earlier start on the same device; by default one of its own.</param>
-    public GameFlow(bool withPackage = true, string? dataRoot = null)
+    public GameFlow(bool withPackage = true, Action<EngineLoop>? beforeStart = null, string? dataRoot = null)
     {
         ProjectInstaller.IsRestarted = false;
         PreloaderBackground.Unload();
@@ -28,6 +29,7 @@ internal sealed class GameFlow : IDisposable
         DataRoot = dataRoot ?? content.DataRoot;
         // A device whose player accepted the privacy terms; the consent request has tests of its own.
         Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.ConsentManager.PrefKey, Lumbrel.PlayerData.ConsentInfo.Revision);
+        beforeStart?.Invoke(Scenario.Loop);
         GameBootstrap.Register(Scenario.Loop);
         Scenario.Loop.Scenes.LoadScene(GameBootstrap.FirstScene);
         Project.Resolve<SignalBus>().Subscribe<MainSceneLoaderCompleteSignal>(() => CompleteSignals++);

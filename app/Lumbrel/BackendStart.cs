@@ -1,0 +1,132 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Lumbrel.Backend;
+using Lumbrel.Backend.Client;
+using Lumbrel.Engine.Logging;
+using Lumbrel.Engine.Loop;
+using Lumbrel.Engine.Platform;
+using Lumbrel.Engine.Threading;
+
+namespace Lumbrel.App;
+
+/// <summary>
+/// The backend the program plays against: none with --offline, a running one with --backend, else the embedded
+/// server, started on the thread pool on a free loopback port with its database in the app-data folder. The
+/// game's configuration record is filled from the server's credentials once it is up; until then the game's
+/// backend users wait.
+/// </summary>
+public sealed class BackendStart : IAsyncDisposable
+{
+    public const string DataFolderName = "backend";
+    public const string ConfigVariable = "LUMBREL_BACKEND_CONFIG";
+
+    /// <summary>The app id a standalone server serves unless told otherwise.</summary>
+    public const string DefaultAppId = "lumbrel";
+
+    private Task<BackendServer?>? starting;
+
+    private BackendStart()
+    {
+    }
+
+    public static BackendStart Begin(EngineLoop loop, ProgramOptions options)
+    {
+        var start = new BackendStart();
+        var holder = loop.GetShared<VantryConfigOverride>();
+        if (options.Offline)
+        {
+            holder.Config = new VantryConfig();
+            return start;
+        }
+        if (options.BackendUrl != null)
+        {
+            holder.Config = ReadRunningConfig(options.BackendUrl, options.BackendConfigPath);
+            return start;
+        }
+        var config = new VantryConfig();
+        holder.Config = config;
+        holder.IsPending = true;
+        var dispatcher = loop.GetSystem<MainThreadDispatcher>();
+        var dataFolder = Path.Combine(AppPaths.Of(loop).PersistentDataPath, DataFolderName);
+        start.starting = Task.Run(async () =>
+        {
+            try
+            {
+                var server = await BackendServer.StartAsync(new BackendServerOptions { DataFolder = dataFolder, DevelopmentVendors = true }).ConfigureAwait(false);
+                dispatcher.Post(() =>
+                {
+                    Fill(config, server.BaseAddress, server.Credentials);
+                    holder.IsPending = false;
+                    EngineLog.Info("The embedded backend listens on " + config.Endpoint + ".");
+                });
+                return server;
+            }
+            catch (Exception exception)
+            {
+                dispatcher.Post(() =>
+                {
+                    holder.IsPending = false;
+                    EngineLog.Warning("The embedded backend did not start; the game plays offline: " + exception.Message);
+                });
+                return null;
+            }
+        });
+        return start;
+    }
+
+    /// <summary>The configuration record of a server's address and credentials.</summary>
+    public static void Fill(VantryConfig config, Uri baseAddress, BackendCredentials credentials) =>
+        config.SetBackend(baseAddress, credentials.ClientId, credentials.ClientSecret, credentials.MacKey, credentials.AppId, credentials.VendorSecrets);
+
+    /// <summary>
+    /// A running backend's record: the file (the game's configuration record, or the "credentials.json" a
+    /// standalone server keeps beside its database), else the LUMBREL_BACKEND_* environment variables.
+    /// </summary>
+    public static VantryConfig ReadRunningConfig(string url, string? path)
+    {
+        path ??= Environment.GetEnvironmentVariable(ConfigVariable);
+        var appId = Variable("APP_ID");
+        VantryConfig config;
+        if (!string.IsNullOrEmpty(path))
+        {
+            var text = File.ReadAllText(path);
+            if (JsonNode.Parse(text) is JsonObject { } stored && stored["vendorSecrets"] is JsonObject vendors)
+            {
+                config = new VantryConfig();
+                config.SetBackend(new Uri(url), Text(stored, "clientId"), Text(stored, "clientSecret"), Text(stored, "clientKey"),
+                    appId.Length > 0 ? appId : DefaultAppId, vendors.ToDictionary(pair => pair.Key, pair => pair.Value?.GetValue<string>() ?? string.Empty));
+            }
+            else
+            {
+                config = JsonSerializer.Deserialize<VantryConfig>(text, new JsonSerializerOptions { IncludeFields = true })
+                    ?? throw new FormatException(path + " holds no configuration record.");
+            }
+        }
+        else
+        {
+            config = new VantryConfig
+            {
+                ClientId = Variable("CLIENT_ID"),
+                ClientSecret = Variable("CLIENT_SECRET"),
+                ClientKey = Variable("CLIENT_KEY"),
+                AppId = appId.Length > 0 ? appId : DefaultAppId,
+                AnonVendor = Variable("ANON_SECRET"),
+            };
+        }
+        config.Endpoint = url.TrimEnd('/');
+        return config;
+    }
+
+    private static string Variable(string name) => Environment.GetEnvironmentVariable("LUMBREL_BACKEND_" + name) ?? string.Empty;
+
+    private static string Text(JsonObject stored, string name) => stored[name]?.GetValue<string>() ?? string.Empty;
+
+    public async ValueTask DisposeAsync()
+    {
+        if (starting == null)
+            return;
+        var server = await starting.ConfigureAwait(false);
+        if (server != null)
+            await server.DisposeAsync().ConfigureAwait(false);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Globalization;
+using System.Text.Json;
+using Lumbrel.Backend.Transport;
+using Lumbrel.Framework.Logging;
+using Lumbrel.PlayerData;
+
+namespace Lumbrel.Backend.Client;
+
+/// <summary>Batching: calls queued between <see cref="StartBatch"/> and <see cref="SendBatch"/> go out as one POST "/batch".</summary>
+public sealed partial class ApiClient
+{
+    private const string MissingContentMessage = "Batch Content is Missing";
+
+    private readonly List<BatchObject> batch = new();
+    private bool isBatching;
+
+    public bool IsBatching => isBatching;
+
+    public void StartBatch() => isBatching = true;
+
+    /// <summary>Sends the queued calls as one request; calls made from now on (also inside the callbacks) go out at once.</summary>
+    public void SendBatch(Action? callback, Action<ApiException>? error)
+    {
+        isBatching = false;
+        if (batch.Count == 0)
+        {
+            CallBatchCallback(callback);
+            return;
+        }
+        var sent = batch.ToList();
+        batch.Clear();
+        var body = new BatchRequest();
+        foreach (var call in sent)
+            body.requests.Add(call.request);
+        CallApiAsync("/batch", Method.POST, Empty, Serialize(body), Empty, Empty, Empty, [], response => OnBatchAnswer(sent, response, callback, error), 0);
+    }
+
+    private void Enqueue(string path, Method method, IReadOnlyDictionary<string, string> queryParams, string? postBody, Action<Response> callback) =>
+        batch.Add(new BatchObject(new Request { method = method.ToCachedString(), path = Url.addQueryString(path, queryParams), body = postBody }, callback));
+
+    private static void OnBatchAnswer(List<BatchObject> sent, Response response, Action? callback, Action<ApiException>? error)
+    {
+        var status = (int)(response.code ?? 0);
+        if (status < 400)
+        {
+            List<SemiResponse>? answers;
+            try
+            {
+                answers = JsonSupport.LoadFromString<SemiResponseList>(response.data).data?.responses;
+            }
+            catch (JsonException)
+            {
+                answers = null;
+            }
+            for (var i = 0; i < sent.Count; i++)
+            {
+                var answer = answers != null && answers.Count == sent.Count
+                    ? answers[i].toResponse()
+                    : new Response { status = "error", code = StatusCodes.BatchError, message = MissingContentMessage };
+                CallBatchResponseCallback(sent[i], answer);
+            }
+            CallBatchCallback(callback);
+            return;
+        }
+        var message = "Batch failed [" + status.ToString(CultureInfo.InvariantCulture) + "] " + response.message;
+        foreach (var call in sent)
+        {
+            var failure = status >= 500
+                ? new Response { status = "error", code = status, message = response.message, data = response.data }
+                : new Response { status = "error", code = StatusCodes.BatchError, message = message };
+            CallBatchResponseCallback(call, failure);
+        }
+        var exception = new ApiException(status, message, response.data);
+        if (error != null)
+            error(exception);
+        else
+            DefaultExceptionHandler(exception);
+    }
+
+    private static void CallBatchResponseCallback(BatchObject call, Response response)
+    {
+        try
+        {
+            call.callback(response);
+        }
+        catch (Exception exception)
+        {
+            var extra = call.GetLogExtra(response);
+            ExceptionLogExtension.AppendExceptionExtra(extra, exception);
+            LogManager.sendLogErrorEvent("Unhandled Developer Error", LogPriority.LOW, nameof(ApiClient), nameof(CallBatchResponseCallback), extra);
+        }
+    }
+
+    private static void CallBatchCallback(Action? callback)
+    {
+        try
+        {
+            callback?.Invoke();
+        }
+        catch (Exception exception)
+        {
+            LogManager.sendLogErrorEvent("Unhandled Developer Error", LogPriority.LOW, nameof(ApiClient), nameof(SendBatch), ExceptionLogExtension.GetExtra(exception));
+        }
+    }
+}

@@ -1,0 +1,15 @@
+using Lumbrel.Backend.Transport;
+
+namespace Lumbrel.Backend.Client;
+
+#pragma warning disable IDE1006 // The names the authenticators and the Parts' callers use.
+/// <summary>Signs each request of an API client with the current token and reports the token's end to its owner.</summary>
+public interface AuthenticatorInterface
+{
+    /// <summary>Adds the authentication headers; the path and query are exactly those that are sent.</summary>
+    RestRequest authorize(RestRequest request, string EndPoint, string Path, Method Method, IReadOnlyDictionary<string, string> QueryParams,
+        string? PostBody, IReadOnlyDictionary<string, string> HeaderParams);
+
+    void AtExpired();
+}
+#pragma warning restore IDE1006

@@ -1,0 +1,45 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Lumbrel.PlayerData;
+
+namespace Lumbrel.Backend.Client;
+
+/// <summary>JSON text to the generic tree and any object to JSON text.</summary>
+public static class Json
+{
+#pragma warning disable IDE1006 // The names every caller of the JSON adaptor uses.
+    /// <summary>
+    /// The tree of a text holding "{" or "["; any other text is not parsed and gives a string node of itself
+    /// (so "42" is the text 42). A parse error goes to the caller.
+    /// </summary>
+    public static JsonNode? toObject(string? jsonText)
+    {
+        if (jsonText == null)
+            return null;
+        if (jsonText.AsSpan().IndexOfAny('{', '[') < 0)
+            return JsonValue.Create(jsonText);
+        return JsonNode.Parse(jsonText);
+    }
+
+    /// <summary>Compact JSON of a tree node or of a wire model.</summary>
+    public static string? toJson(object? obj)
+    {
+        switch (obj)
+        {
+            case null:
+                return null;
+            case JsonNode node:
+                return node.ToJsonString(ApiJson.Options);
+        }
+        try
+        {
+            return JsonSerializer.Serialize(obj, obj.GetType(), ApiJson.Options);
+        }
+        catch (Exception exception) when (exception is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            Debugger.warn(nameof(toJson), exception.Message);
+            return JsonSupport.Serialize(obj);
+        }
+    }
+#pragma warning restore IDE1006
+}

@@ -1,0 +1,27 @@
+namespace Lumbrel.Backend.Client;
+
+/// <summary>
+/// A backend configuration the program hands to one loop in place of the build's resource: the embedded server's
+/// or a running one's. While <see cref="IsPending"/> the server is still starting and the backend users wait.
+/// </summary>
+public sealed class VantryConfigOverride
+{
+    public VantryConfig? Config { get; set; }
+
+    /// <summary>True until the configuration's values are filled in, or the backend failed to start.</summary>
+    public bool IsPending { get; set; }
+
+    /// <summary>The override of the current loop.</summary>
+    public static VantryConfigOverride Current => EngineLoop.Current.GetShared<VantryConfigOverride>();
+
+    /// <summary>Waits, frame by frame, while the program's backend is still starting.</summary>
+    public static System.Collections.IEnumerator WaitWhilePending()
+    {
+        var loop = EngineLoop.CurrentOrNull;
+        if (loop == null)
+            yield break;
+        var current = loop.GetShared<VantryConfigOverride>();
+        while (current.IsPending)
+            yield return null;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Lumbrel.Backend.HealthService;
+
+public sealed class Health
+{
+    public string? status;
+    public string? ver;
+}

@@ -1,0 +1,6 @@
+namespace Lumbrel.Backend.Transport;
+
+public interface IResponseValidator
+{
+    bool Validate(IRestResponse? response);
+}

@@ -1,0 +1,113 @@
+using Lumbrel.Backend.Client;
+using Lumbrel.Framework.Logging;
+
+namespace Lumbrel.Backend.Transport;
+
+/// <summary>The transport for one base address: sends requests, judges their answers and resends server errors after a growing wait.</summary>
+public sealed class RestClient(string basePath, IResponseValidator? responseValidator)
+{
+    private readonly Dictionary<string, RestRequest> activeRequests = new(StringComparer.Ordinal);
+
+    /// <summary>Seconds to wait before resend n; replaced whole when the server setting arrives, never edited.</summary>
+    public static int[] RetryTimes { get; set; } = [2, 4, 8, 16, 32];
+
+    public string BasePath { get; set; } = basePath;
+
+    /// <summary>The number of requests sent and not yet answered.</summary>
+    public int ActiveCount => activeRequests.Count;
+
+    public void ExecuteAsync(RestRequest request, Action<IRestResponse> callback) => realExecuteAsync(request, 0, callback);
+
+#pragma warning disable IDE1006 // The name the API client and the Parts' callers use.
+    /// <summary>Sends from a starting retry index (negative: no transport resends); the callback gets exactly one response.</summary>
+    public void realExecuteAsync(RestRequest request, int retry, Action<IRestResponse> callback)
+#pragma warning restore IDE1006
+    {
+        if (request.IsAborted)
+        {
+            Finish(request, request.CreateAbortResponse(), callback);
+            return;
+        }
+        activeRequests[request.ReqId] = request;
+        request.SetCallback(result => OnFinished(request, result, retry, callback));
+        request.Send(BasePath);
+    }
+
+    /// <summary>Aborts every request in flight; each is answered with status 597.</summary>
+    public void AbortAll()
+    {
+        foreach (var request in activeRequests.Values.ToArray())
+            request.Abort();
+    }
+
+    private void OnFinished(RestRequest request, PlatformResult result, int retry, Action<IRestResponse> callback)
+    {
+        IRestResponse response;
+        try
+        {
+            response = result.State switch
+            {
+                PlatformEndState.Finished => new RestResponse(request, result.StatusCode, result.Message, result.Content,
+                    result.Headers ?? new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase)),
+                PlatformEndState.Error => request.CreateInternalErrorResponse(result.Exception),
+                PlatformEndState.Aborted => request.CreateAbortResponse(),
+                PlatformEndState.ConnectionTimedOut => request.CreateConnectionTimeoutResponse(),
+                PlatformEndState.TimedOut => request.CreateTimeoutResponse(),
+                _ => throw new ArgumentOutOfRangeException(nameof(result), result.State, "Unknown end state."),
+            };
+            if (request.IsAborted && response.StatusCode != StatusCodes.Abort)
+                response = request.CreateAbortResponse();
+            if (responseValidator != null && !responseValidator.Validate(response))
+                response = request.CreateInterceptResponse();
+            if (ShouldResend(request, response.StatusCode, retry))
+            {
+                var wait = RetryTimes[retry];
+                CoroutineManager.wait(wait, () => Resend(request, retry, callback));
+                return;
+            }
+        }
+        catch (Exception exception)
+        {
+            var extra = request.GetLogExtra(null);
+            ExceptionLogExtension.AppendExceptionExtra(extra, exception);
+            LogManager.sendLogErrorEvent("Internal Error. Cannot process response. Check details!", LogPriority.LOW, nameof(RestClient), nameof(realExecuteAsync), extra);
+            response = request.CreateInternalErrorResponse(exception);
+        }
+        Finish(request, response, callback);
+    }
+
+    private static bool ShouldResend(RestRequest request, int status, int retry)
+    {
+        var times = RetryTimes;
+        return status >= 500 && status != StatusCodes.Abort && retry >= 0 && retry < request.MaxRetry && retry < times.Length;
+    }
+
+    private void Resend(RestRequest request, int retry, Action<IRestResponse> callback)
+    {
+        if (request.IsAborted)
+        {
+            Finish(request, request.CreateAbortResponse(), callback);
+            return;
+        }
+        retry++;
+        Debugger.error(nameof(realExecuteAsync), "Retry:" + retry + " on: " + request.GetAbsoluteUri() + " Request-ID: " + request.GetHeader("X-Request-ID"));
+        request.AddHeader("X-Retry", retry.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        request.SetCallback(result => OnFinished(request, result, retry, callback));
+        request.Send(BasePath);
+    }
+
+    private void Finish(RestRequest request, IRestResponse response, Action<IRestResponse> callback)
+    {
+        activeRequests.Remove(request.ReqId);
+        try
+        {
+            callback(response);
+        }
+        catch (Exception exception)
+        {
+            var extra = request.GetLogExtra(response);
+            ExceptionLogExtension.AppendExceptionExtra(extra, exception);
+            LogManager.sendLogErrorEvent("Unhandled Developer Error", LogPriority.LOW, nameof(RestClient), "CallCallback", extra);
+        }
+    }
+}

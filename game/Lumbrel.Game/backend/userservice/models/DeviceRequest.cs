@@ -1,0 +1,6 @@
+namespace Lumbrel.Backend.UserService;
+
+public sealed class DeviceRequest
+{
+    public UserRequestDevice? device;
+}

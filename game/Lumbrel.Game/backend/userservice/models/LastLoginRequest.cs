@@ -1,0 +1,6 @@
+namespace Lumbrel.Backend.UserService;
+
+public sealed class LastLoginRequest
+{
+    public long? lastLogin;
+}

@@ -1,0 +1,6 @@
+namespace Lumbrel.Backend.UserService;
+
+public sealed class ListMembersRequest
+{
+    public Dictionary<string, List<string>>? list;
+}

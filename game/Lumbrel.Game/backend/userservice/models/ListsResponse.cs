@@ -1,0 +1,6 @@
+namespace Lumbrel.Backend.UserService;
+
+public sealed class ListsResponse
+{
+    public List<List>? list;
+}

@@ -1,0 +1,6 @@
+namespace Lumbrel.Backend.UserService;
+
+public sealed class OneSignalIDRequest
+{
+    public string? onesignalid;
+}

@@ -1,0 +1,140 @@
+using System.Net;
+using Lumbrel.Backend.Endpoints;
+using Lumbrel.Backend.Hosting;
+using Lumbrel.Backend.Security;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace Lumbrel.Backend;
+
+/// <summary>The local backend: a Kestrel server on 127.0.0.1 over one SQLite file, speaking the game's wire protocol.</summary>
+public sealed class BackendServer : IAsyncDisposable
+{
+    /// <summary>File name of the database inside the data folder.</summary>
+    public const string DatabaseFileName = "backend.db";
+
+    private readonly WebApplication app;
+    private readonly UserStore users;
+    private readonly BackendDatabase database;
+    private bool stopped;
+
+    private BackendServer(WebApplication app, Uri baseAddress, BackendCredentials credentials, ServerClock clock, UserStore users, BackendDatabase database)
+    {
+        this.database = database;
+        this.app = app;
+        this.users = users;
+        BaseAddress = baseAddress;
+        Credentials = credentials;
+        Clock = clock;
+    }
+
+    /// <summary>The address clients call, "http://127.0.0.1:port/".</summary>
+    public Uri BaseAddress { get; }
+
+    /// <summary>The app credentials a client's configuration record needs.</summary>
+    public BackendCredentials Credentials { get; }
+
+    /// <summary>The server's clock; tests shift it to pass lifetimes.</summary>
+    public ServerClock Clock { get; }
+
+    /// <summary>Opens (or creates and migrates) the database in the data folder and starts listening on loopback.</summary>
+    public static async Task<BackendServer> StartAsync(BackendServerOptions options, CancellationToken ct = default)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(options.DataFolder);
+        CreateDataFolder(options.DataFolder);
+        var credentials = CredentialsFile.LoadOrCreate(options.DataFolder, options.AppId);
+        var clock = new ServerClock();
+        var database = new BackendDatabase(Path.Combine(options.DataFolder, DatabaseFileName));
+        database.Migrate();
+
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            ApplicationName = typeof(BackendServer).Assembly.GetName().Name,
+            ContentRootPath = AppContext.BaseDirectory,
+            Args = [],
+        });
+        builder.Logging.ClearProviders();
+        builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        if (options.ConsoleLog)
+        {
+            builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
+        }
+        if (options.LogLines is { } lines)
+        {
+            builder.Logging.AddProvider(new LineLoggerProvider(lines));
+        }
+        builder.Services.AddSingleton<IHostLifetime, EmbeddedHostLifetime>();
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = ApiPipeline.HardBodyCap;
+            kestrel.Listen(IPAddress.Loopback, options.Port);
+        });
+        var app = builder.Build();
+        var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Lumbrel.Backend");
+
+        var users = new UserStore(database);
+        var appUserIds = new AppUserIds(options.AppId);
+        var vendors = new VendorPasswords(credentials.VendorSecrets, clock, options.DevelopmentVendors);
+        var tokens = new TokenStore(database);
+        var routes = new ApiRouteTable();
+        var pipeline = new ApiPipeline(routes, new RequestAuthenticator(tokens, Convert.FromBase64String(credentials.MacKey), clock), appUserIds, clock, logger, options.LogRequests);
+        routes.Add(new HealthEndpoints().Routes());
+        routes.Add(new AppEndpoints(new SettingsStore(database), vendors).Routes());
+        routes.Add(new TokenEndpoints(credentials, tokens, users, vendors, appUserIds, clock, options.TokenLifetime, logger).Routes());
+        routes.Add(new UserEndpoints(users, vendors, appUserIds, clock).Routes());
+        routes.Add(new UserDeviceEndpoints(users, appUserIds, clock).Routes());
+        routes.Add(new UserListEndpoints(new UserListStore(database), users, appUserIds, clock).Routes());
+        routes.Add(new CustomDataEndpoints(new CustomDataStore(database), new UserListStore(database), appUserIds, clock).Routes());
+        routes.Add(new TemporaryDataEndpoints(new TemporaryDataStore(database), clock).Routes());
+        routes.Add(new BatchEndpoints(pipeline).Routes());
+        app.Run(pipeline.HandleAsync);
+
+        await app.StartAsync(ct);
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        var port = new Uri(address).Port;
+        logger.LogInformation("Backend listening on 127.0.0.1:{Port}", port);
+        return new BackendServer(app, new Uri($"http://127.0.0.1:{port}/"), credentials, clock, users, database);
+    }
+
+    // A folder the server makes is its owner's alone: it holds the players' records and the credentials.
+    private static void CreateDataFolder(string folder)
+    {
+        if (Directory.Exists(folder))
+        {
+            return;
+        }
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(folder);
+        }
+        else
+        {
+            Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+    }
+
+    /// <summary>Sets the account state of the user that holds a vendor account; false when no user holds it.</summary>
+    public bool SetUserStatus(string vid, string uvid, BackendUserStatus status) => users.SetStatus(vid, uvid, status);
+
+    /// <summary>Stops listening and lets the calls in flight end.</summary>
+    public async Task StopAsync()
+    {
+        if (stopped)
+        {
+            return;
+        }
+        stopped = true;
+        await app.StopAsync();
+        await app.DisposeAsync();
+        database.Close();
+    }
+
+    /// <summary>Stops the server (the same as <see cref="StopAsync"/>).</summary>
+    public async ValueTask DisposeAsync() => await StopAsync();
+}

@@ -1,0 +1,32 @@
+namespace Lumbrel.Backend;
+
+/// <summary>How a backend server starts: where it keeps its data, which port it takes and what it allows.</summary>
+public sealed class BackendServerOptions
+{
+    /// <summary>Folder of the database file and the credentials file; created when missing.</summary>
+    public string DataFolder { get; set; } = "";
+
+    /// <summary>Loopback port to listen on; 0 takes a free one.</summary>
+    public int Port { get; set; }
+
+    /// <summary>Seeds the demo world at start; no demo content is served by this build yet.</summary>
+    public bool DemoWorld { get; set; }
+
+    /// <summary>Development and test configuration: accepts the test vendor "dum", which a release server refuses.</summary>
+    public bool DevelopmentVendors { get; set; }
+
+    /// <summary>The app id the server serves; part of app user ids, paths and token scopes.</summary>
+    public string AppId { get; set; } = "lumbrel";
+
+    /// <summary>Lifetime of an issued access token.</summary>
+    public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromHours(1);
+
+    /// <summary>Writes the server's log (start, sign-ins by hashed id, failures; never secrets, ids or bodies) to the console.</summary>
+    public bool ConsoleLog { get; set; }
+
+    /// <summary>Adds one log line a call: method, route template (no ids) and status.</summary>
+    public bool LogRequests { get; set; }
+
+    /// <summary>Receives every line of the server's log, as the console would show it; none when null.</summary>
+    public Action<string>? LogLines { get; set; }
+}

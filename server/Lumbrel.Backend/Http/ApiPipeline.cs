@@ -1,0 +1,196 @@
+using System.Globalization;
+using System.Text.Json;
+using Lumbrel.Backend.Security;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Extensions.Logging;
+
+namespace Lumbrel.Backend.Http;
+
+/// <summary>
+/// The one road of every call: route, body limit, authentication, the endpoint, and one way of answering,
+/// with the gateway and time headers on every answer. Batch entries take the same road after the batch's own authentication.
+/// </summary>
+internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator authenticator, AppUserIds appUserIds, ServerClock clock, ILogger logger, bool logRequests)
+{
+    public const string GatewayVersion = "1.0.0.0";
+
+    /// <summary>Largest body the server reads at all, even only to drop it.</summary>
+    public const long HardBodyCap = 16 * 1024 * 1024;
+
+    /// <summary>Answers one HTTP request.</summary>
+    public async Task HandleAsync(HttpContext context)
+    {
+        var rawTarget = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? context.Request.Path + context.Request.QueryString;
+        await WriteAsync(context, await AnswerAsync(context.Request, rawTarget, context.RequestAborted));
+    }
+
+    /// <summary>One call of a batch, made as its caller; its path holds its query.</summary>
+    public ApiResult ExecuteEntry(string method, string target, ReadOnlyMemory<byte> body, ApiCaller caller)
+    {
+        var (rawPath, rawQuery) = SplitTarget(target);
+        if (routes.Match(method, rawPath) is not { } found)
+        {
+            return ApiResult.Error(NoRoute(rawPath));
+        }
+        if (!found.Route.InBatch)
+        {
+            return ApiResult.Error(ApiProblem.BadRequest("not-in-batch", "This call cannot be part of a batch"));
+        }
+        if (body.Length > found.Route.BodyLimit)
+        {
+            return ApiResult.Error(TooLarge());
+        }
+        return Guard(found.Route, () => Execute(found.Route, found.Values, ParseQuery(rawQuery), body, caller));
+    }
+
+    private async Task<ApiResult> AnswerAsync(HttpRequest request, string rawTarget, CancellationToken cancel)
+    {
+        var (rawPath, rawQuery) = SplitTarget(rawTarget);
+        if (routes.Match(request.Method, rawPath) is not { } found)
+        {
+            return ApiResult.Error(NoRoute(rawPath));
+        }
+        ReadOnlyMemory<byte> body;
+        try
+        {
+            body = await ReadBodyAsync(request, found.Route.BodyLimit, cancel);
+        }
+        catch (ApiProblem problem)
+        {
+            return ApiResult.Error(problem);
+        }
+        return Guard(found.Route, () =>
+        {
+            var caller = found.Route.Access == ApiAccess.Public
+                ? ApiCaller.Anonymous
+                : authenticator.Authenticate(new RequestAuthenticator.SignedParts(
+                    request.Method, rawTarget, body, request.Headers.Host.ToString(),
+                    Header(request, "Authorization"), Header(request, "Content-MD5"), Header(request, "x-expires")));
+            return Execute(found.Route, found.Values, ParseQuery(rawQuery), body, caller);
+        });
+    }
+
+    private ApiResult Execute(ApiRoute route, Dictionary<string, string> values, Dictionary<string, string> query, ReadOnlyMemory<byte> body, ApiCaller caller)
+    {
+        RequestAuthenticator.Authorize(route.Access, caller);
+        var call = new ApiCall(route.Method, values, query, body, caller, appUserIds);
+        if (values.ContainsKey("appID") && call.Id("appID") != appUserIds.AppId)
+        {
+            throw ApiProblem.NotFound("app-not-found", "Unknown app");
+        }
+        return route.Handler(call);
+    }
+
+    /// <summary>Runs the work of a route; a refusal becomes its error body, any other failure a logged 500.</summary>
+    private ApiResult Guard(ApiRoute route, Func<ApiResult> work)
+    {
+        ApiResult result;
+        try
+        {
+            result = work();
+        }
+        catch (ApiProblem problem)
+        {
+            result = ApiResult.Error(problem);
+        }
+        catch (Exception error) when (error is not OperationCanceledException)
+        {
+            // Only the route and the kind of failure: bodies and headers may carry secrets.
+            logger.LogError("{Method} {Template} failed: {Error}", route.Method, route.Template, error.GetType().Name);
+            result = ApiResult.Error(new ApiProblem(500, "internal-error", "Internal server error"));
+        }
+        if (logRequests)
+        {
+            logger.LogInformation("{Method} {Template} {Status}", route.Method, route.Template, result.Status);
+        }
+        return result;
+    }
+
+    private async Task WriteAsync(HttpContext context, ApiResult result)
+    {
+        var response = context.Response;
+        response.StatusCode = result.Status;
+        response.Headers["X-Gateway-Version"] = GatewayVersion;
+        response.Headers["x-timestamp"] = clock.UnixSeconds.ToString(CultureInfo.InvariantCulture);
+        if (context.Connection.RemoteIpAddress is { } address)
+        {
+            response.Headers["x-orrery-client-ip"] = address.ToString();
+        }
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(result.Body);
+        response.ContentType = "application/json; charset=utf-8";
+        response.ContentLength = bytes.Length;
+        if (!HttpMethods.IsHead(context.Request.Method))
+        {
+            await response.Body.WriteAsync(bytes, context.RequestAborted);
+        }
+    }
+
+    /// <summary>
+    /// Reads the body; one over the limit is read to its end and dropped, so that the client, still sending, gets the
+    /// 400 rather than a reset connection. Beyond the server's hard cap the connection is closed instead.
+    /// </summary>
+    private static async Task<ReadOnlyMemory<byte>> ReadBodyAsync(HttpRequest request, int limit, CancellationToken cancel)
+    {
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        long total = 0;
+        int read;
+        try
+        {
+            while ((read = await request.Body.ReadAsync(chunk, cancel)) > 0)
+            {
+                total += read;
+                if (total <= limit)
+                {
+                    buffer.Write(chunk, 0, read);
+                }
+            }
+        }
+        catch (BadHttpRequestException)
+        {
+            throw TooLarge();
+        }
+        return total > limit ? throw TooLarge() : buffer.ToArray();
+    }
+
+    private ApiProblem NoRoute(string rawPath) => routes.HasPath(rawPath)
+        ? new ApiProblem(405, "method-not-allowed", "Method not allowed")
+        : ApiProblem.NotFound("not-found", "No such endpoint");
+
+    private static ApiProblem TooLarge() => ApiProblem.BadRequest("body-too-large", "The body is over the size limit");
+
+    private static string? Header(HttpRequest request, string name) =>
+        request.Headers.TryGetValue(name, out var value) ? value.ToString() : null;
+
+    private static (string Path, string Query) SplitTarget(string target)
+    {
+        var question = target.IndexOf('?');
+        return question < 0 ? (target, "") : (target[..question], target[(question + 1)..]);
+    }
+
+    /// <summary>Query values percent-decoded once; a key sent twice keeps its first value.</summary>
+    private static Dictionary<string, string> ParseQuery(string rawQuery)
+    {
+        var query = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var pair in rawQuery.Split('&', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var equals = pair.IndexOf('=');
+            var key = Decode(equals < 0 ? pair : pair[..equals]);
+            query.TryAdd(key, equals < 0 ? "" : Decode(pair[(equals + 1)..]));
+        }
+        return query;
+    }
+
+    private static string Decode(string text)
+    {
+        try
+        {
+            return Uri.UnescapeDataString(text);
+        }
+        catch (UriFormatException)
+        {
+            throw ApiProblem.BadRequest("invalid-query", "The query is not well encoded");
+        }
+    }
+}

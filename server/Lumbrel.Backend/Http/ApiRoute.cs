@@ -1,0 +1,13 @@
+namespace Lumbrel.Backend.Http;
+
+/// <summary>One endpoint: method, path template (braced parameters), who may call it and its handler.</summary>
+internal sealed record ApiRoute(string Method, string Template, ApiAccess Access, Func<ApiCall, ApiResult> Handler)
+{
+    public const int DefaultBodyLimit = 64 * 1024;
+
+    /// <summary>Largest request body in bytes; larger ones are refused before anything runs.</summary>
+    public int BodyLimit { get; init; } = DefaultBodyLimit;
+
+    /// <summary>Whether the route may be one of the calls of a batch.</summary>
+    public bool InBatch { get; init; } = true;
+}

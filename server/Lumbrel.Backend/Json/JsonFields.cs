@@ -1,0 +1,58 @@
+using System.Text.Json;
+
+namespace Lumbrel.Backend.Json;
+
+/// <summary>Typed reads of JSON members: a member of the wrong kind is refused with 400, a missing one reads as null.</summary>
+internal static class JsonFields
+{
+    /// <summary>A string member; a JSON number is read as its text.</summary>
+    public static string? Text(this JsonObject body, string name) => body[name] switch
+    {
+        null => null,
+        JsonValue value when value.GetValueKind() == JsonValueKind.String => value.GetValue<string>(),
+        JsonValue value when value.GetValueKind() == JsonValueKind.Number => value.ToJsonString(),
+        _ => throw ApiProblem.BadRequest("invalid-body", $"'{name}' must be a string"),
+    };
+
+    public static long? Number(this JsonObject body, string name) => body[name] switch
+    {
+        null => null,
+        JsonValue value when value.TryGetValue<long>(out var number) => number,
+        JsonValue value when value.GetValueKind() == JsonValueKind.String && long.TryParse(value.GetValue<string>(), out var parsed) => parsed,
+        _ => throw ApiProblem.BadRequest("invalid-body", $"'{name}' must be a whole number"),
+    };
+
+    public static JsonObject? Object(this JsonObject body, string name) => body[name] switch
+    {
+        null => null,
+        JsonObject inner => inner,
+        _ => throw ApiProblem.BadRequest("invalid-body", $"'{name}' must be an object"),
+    };
+
+    /// <summary>A list of strings; any other element is refused.</summary>
+    public static List<string> TextList(this JsonObject body, string name) => body[name] switch
+    {
+        null => [],
+        JsonArray items => items.Select(item => item is JsonValue value && value.GetValueKind() == JsonValueKind.String
+            ? value.GetValue<string>()
+            : throw ApiProblem.BadRequest("invalid-body", $"'{name}' must hold strings")).ToList(),
+        _ => throw ApiProblem.BadRequest("invalid-body", $"'{name}' must be a list"),
+    };
+
+    /// <summary>A string member that must be present and not empty.</summary>
+    public static string RequiredText(this JsonObject body, string name) =>
+        body.Text(name) is { Length: > 0 } text ? text : throw ApiProblem.BadRequest("missing-field", $"'{name}' is required");
+
+    /// <summary>The member's text without throwing: null for a missing member or one of another kind.</summary>
+    public static string? TextOrNull(this JsonObject body, string name) =>
+        body[name] is JsonValue value && value.GetValueKind() == JsonValueKind.String ? value.GetValue<string>() : null;
+
+    public static long? NumberOrNull(this JsonObject body, string name) =>
+        body[name] is JsonValue value && value.TryGetValue<long>(out var number) ? number : null;
+
+    /// <summary>A whole number as the decimal text the wire carries (times, counts).</summary>
+    public static string Decimal(long value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Parses stored JSON text, which the server itself wrote.</summary>
+    public static JsonNode? Parse(string? text) => text is null ? null : JsonNode.Parse(text);
+}

@@ -1,0 +1,101 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.RegularExpressions;
+
+namespace Lumbrel.Backend.Security;
+
+/// <summary>
+/// Verifies the "Authorization" of a request: a bearer token, or a MAC signature rebuilt byte for byte from the
+/// request as it arrived (method, raw path and query, time, body MD5, host, expiry) and keyed with the token's MAC key.
+/// </summary>
+internal sealed partial class RequestAuthenticator(TokenStore tokens, byte[] clientKey, ServerClock clock)
+{
+    /// <summary>How long a MAC signature holds after its time stamp, in milliseconds.</summary>
+    public const long SignatureLifetimeMs = 500000;
+
+    public const string MacType = "mac";
+
+    public const string BearerType = "bearer";
+
+    /// <summary>The facts of a request that its signature covers.</summary>
+    public readonly record struct SignedParts(string Method, string RawTarget, ReadOnlyMemory<byte> Body, string Host, string? Authorization, string? ContentMd5, string? Expires);
+
+    public ApiCaller Authenticate(SignedParts request)
+    {
+        var authorization = request.Authorization ?? throw ApiProblem.Unauthorized("missing-authorization", "The call needs a token");
+        if (authorization.StartsWith("bearer ", StringComparison.OrdinalIgnoreCase))
+        {
+            var token = Lookup(authorization["bearer ".Length..], BearerType);
+            return Admit(token);
+        }
+        var mac = MacHeader().Match(authorization);
+        if (!mac.Success)
+        {
+            throw ApiProblem.Unauthorized("invalid-authorization", "The authorization header is not understood");
+        }
+        var stored = Lookup(mac.Groups["token"].Value, MacType);
+        var ts = mac.Groups["ts"].Value;
+        var expected = ExpectedMac(request, stored, ts);
+        if (!Secrets.TextEquals(mac.Groups["kid"].Value, stored.Kid) || !Secrets.TextEquals(mac.Groups["mac"].Value, expected))
+        {
+            throw ApiProblem.Unauthorized("invalid-signature", "The request signature does not hold");
+        }
+        var stamp = long.Parse(ts, CultureInfo.InvariantCulture);
+        var now = clock.UnixMilliseconds;
+        if (now > stamp + SignatureLifetimeMs || stamp > now + SignatureLifetimeMs)
+        {
+            throw ApiProblem.Unauthorized("signature-expired", "The request signature is out of its time");
+        }
+        return Admit(stored);
+    }
+
+    /// <summary>Whether the caller may call a route of the given access.</summary>
+    public static void Authorize(ApiAccess access, ApiCaller caller)
+    {
+        if (access == ApiAccess.User && caller.UserId is null)
+        {
+            throw ApiProblem.Forbidden("user-token-required", "This call needs a player token");
+        }
+    }
+
+    /// <summary>The content a MAC signs: method, target, time, body MD5, host and expiry, as the client builds it.</summary>
+    public static string MacContent(string method, string rawTarget, string ts, string bodyMd5, string host, string expires) =>
+        method + " " + rawTarget + " HTTP/1.1\n" + ts + "\n" + bodyMd5 + "\n" + host + "\n" + expires;
+
+    private string ExpectedMac(SignedParts request, StoredToken stored, string ts)
+    {
+        var bodyMd5 = Convert.ToHexStringLower(MD5.HashData(request.Body.Span));
+        var expires = (long.Parse(ts, CultureInfo.InvariantCulture) + SignatureLifetimeMs).ToString(CultureInfo.InvariantCulture);
+        if (request.ContentMd5 != bodyMd5 || request.Expires != expires || stored.MacKey is null)
+        {
+            throw ApiProblem.Unauthorized("invalid-signature", "The request signature does not hold");
+        }
+        var content = MacContent(request.Method, request.RawTarget, ts, bodyMd5, request.Host, expires);
+        var key = MacKeyCipher.Decrypt(stored.MacKey, clientKey);
+        return Convert.ToBase64String(HMACSHA256.HashData(key, Encoding.UTF8.GetBytes(content)));
+    }
+
+    private StoredToken Lookup(string accessToken, string tokenType)
+    {
+        var stored = tokens.Find(Secrets.Hash(accessToken));
+        if (stored is null || stored.TokenType != tokenType)
+        {
+            throw ApiProblem.Unauthorized("invalid-token", "The token is not known");
+        }
+        return stored;
+    }
+
+    private ApiCaller Admit(StoredToken token)
+    {
+        if (clock.UnixSeconds > token.ExpiresAt)
+        {
+            throw ApiProblem.TokenExpired();
+        }
+        return new ApiCaller(token.UserId, token.TokenType);
+    }
+
+    // The value ends with one space, which HTTP header parsing may trim.
+    [GeneratedRegex("""^mac kid=(?<kid>[^ "]+) ts="(?<ts>\d{1,18})"  access_token="(?<token>[^"]+)"   mac=(?<mac>[A-Za-z0-9+/=]+) h=Content-MD5:host:x-expires ?$""", RegexOptions.CultureInvariant)]
+    private static partial Regex MacHeader();
+}

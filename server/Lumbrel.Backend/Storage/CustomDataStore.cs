@@ -1,0 +1,60 @@
+namespace Lumbrel.Backend.Storage;
+
+/// <summary>Players' cloud records, one JSON object a schema (record keyword) and player.</summary>
+internal sealed class CustomDataStore(BackendDatabase database)
+{
+    /// <summary>Largest stored record, as JSON text in UTF-8 bytes.</summary>
+    public const int MaxRecordBytes = 64 * 1024;
+
+    public string? Get(long userId, string schemaId) => database.Read(connection =>
+        (string?)BackendDatabase.Scalar(connection, null, "SELECT value FROM custom_data WHERE user_id = $user AND schema_id = $schema;", ("$user", userId), ("$schema", schemaId)));
+
+    public List<(string SchemaId, string Value)> All(long userId) => database.Read(connection => BackendDatabase.Rows(connection, null,
+        "SELECT schema_id, value FROM custom_data WHERE user_id = $user ORDER BY schema_id;", row => (row.GetString(0), row.GetString(1)), ("$user", userId)));
+
+    /// <summary>The record of one schema for each of the users that has one.</summary>
+    public Dictionary<long, string> Many(IEnumerable<long> userIds, string schemaId) => database.Read(connection =>
+    {
+        var found = new Dictionary<long, string>();
+        foreach (var userId in userIds.Distinct())
+        {
+            if (BackendDatabase.Scalar(connection, null, "SELECT value FROM custom_data WHERE user_id = $user AND schema_id = $schema;", ("$user", userId), ("$schema", schemaId)) is string value)
+            {
+                found[userId] = value;
+            }
+        }
+        return found;
+    });
+
+    /// <summary>Reads, changes and stores one record in one transaction; a missing record starts empty.</summary>
+    public JsonObject Change(long userId, string schemaId, Func<JsonObject, JsonObject> change, long now) => database.Write((connection, transaction) =>
+    {
+        var current = BackendDatabase.Scalar(connection, transaction, "SELECT value FROM custom_data WHERE user_id = $user AND schema_id = $schema;", ("$user", userId), ("$schema", schemaId)) as string;
+        var record = change(current is null ? new JsonObject() : JsonNode.Parse(current)!.AsObject());
+        Store(connection, transaction, userId, schemaId, record, now);
+        return record;
+    });
+
+    /// <summary>Replaces the player's whole record set.</summary>
+    public void ReplaceAll(long userId, IReadOnlyList<(string SchemaId, JsonObject Record)> records, long now) => database.Write((connection, transaction) =>
+    {
+        BackendDatabase.Execute(connection, transaction, "DELETE FROM custom_data WHERE user_id = $user;", ("$user", userId));
+        foreach (var (schemaId, record) in records)
+        {
+            Store(connection, transaction, userId, schemaId, record, now);
+        }
+        return 0;
+    });
+
+    private static void Store(Microsoft.Data.Sqlite.SqliteConnection connection, Microsoft.Data.Sqlite.SqliteTransaction transaction, long userId, string schemaId, JsonObject record, long now)
+    {
+        var text = record.ToJsonString();
+        if (System.Text.Encoding.UTF8.GetByteCount(text) > MaxRecordBytes)
+        {
+            throw ApiProblem.BadRequest("record-too-large", "The record is over the size limit");
+        }
+        BackendDatabase.Execute(connection, transaction,
+            "INSERT INTO custom_data (user_id, schema_id, value, updated_at) VALUES ($user, $schema, $value, $now) ON CONFLICT (user_id, schema_id) DO UPDATE SET value = excluded.value, updated_at = excluded.updated_at;",
+            ("$user", userId), ("$schema", schemaId), ("$value", text), ("$now", now));
+    }
+}

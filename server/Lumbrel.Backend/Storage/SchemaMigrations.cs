@@ -1,0 +1,93 @@
+namespace Lumbrel.Backend.Storage;
+
+/// <summary>The schema as a list of steps; step n brings the database from version n-1 to n. Steps are only ever appended.</summary>
+internal static class SchemaMigrations
+{
+    public static readonly IReadOnlyList<string> Steps =
+    [
+        """
+        CREATE TABLE users (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            status INTEGER NOT NULL DEFAULT 0,
+            created_at INTEGER NOT NULL,
+            type TEXT,
+            user_type TEXT,
+            lang TEXT,
+            offline_id INTEGER,
+            country_code TEXT,
+            country_name TEXT,
+            onesignal_id TEXT,
+            last_login INTEGER,
+            reference TEXT
+        );
+        CREATE TABLE vendor_users (
+            vid TEXT NOT NULL,
+            uvid TEXT NOT NULL,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            created_at INTEGER NOT NULL,
+            PRIMARY KEY (vid, uvid)
+        );
+        CREATE INDEX vendor_users_by_user ON vendor_users (user_id);
+        CREATE TABLE devices (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            device_id TEXT NOT NULL,
+            meta TEXT NOT NULL,
+            created_at INTEGER NOT NULL,
+            PRIMARY KEY (user_id, device_id)
+        );
+        CREATE TABLE aux_ids (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            aux_name TEXT NOT NULL,
+            aux_uid TEXT NOT NULL,
+            created_at INTEGER NOT NULL,
+            PRIMARY KEY (user_id, aux_name)
+        );
+        CREATE TABLE tokens (
+            token_hash TEXT PRIMARY KEY,
+            kid TEXT NOT NULL,
+            token_type TEXT NOT NULL,
+            mac_key TEXT,
+            user_id INTEGER REFERENCES users(id),
+            scope TEXT NOT NULL,
+            expires_at INTEGER NOT NULL
+        );
+        CREATE TABLE user_lists (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            list_id TEXT NOT NULL,
+            PRIMARY KEY (user_id, list_id)
+        );
+        CREATE TABLE user_list_members (
+            user_id INTEGER NOT NULL,
+            list_id TEXT NOT NULL,
+            member_id INTEGER NOT NULL REFERENCES users(id),
+            added_at INTEGER NOT NULL,
+            PRIMARY KEY (user_id, list_id, member_id),
+            FOREIGN KEY (user_id, list_id) REFERENCES user_lists(user_id, list_id) ON DELETE CASCADE
+        );
+        CREATE TABLE custom_data (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            schema_id TEXT NOT NULL,
+            value TEXT NOT NULL,
+            updated_at INTEGER NOT NULL,
+            PRIMARY KEY (user_id, schema_id)
+        );
+        CREATE TABLE tmp_data (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            slot_id TEXT NOT NULL,
+            value TEXT NOT NULL,
+            ttl INTEGER,
+            expires_at INTEGER,
+            PRIMARY KEY (user_id, slot_id)
+        );
+        CREATE TABLE app_settings (
+            key TEXT PRIMARY KEY,
+            value TEXT NOT NULL
+        );
+        INSERT INTO app_settings (key, value) VALUES
+            ('versionCheckGgl', '{"minVer":"0.0.0","forbiddenVer":[]}'),
+            ('versionLimitGgl', '0.0.0'),
+            ('IsRestartEnabled', 'True'),
+            ('RestRetryTimes', '{"all":[2,4,8,16,32]}');
+        """,
+    ];
+}

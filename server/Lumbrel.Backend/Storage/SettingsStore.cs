@@ -1,0 +1,9 @@
+namespace Lumbrel.Backend.Storage;
+
+/// <summary>The app's server settings: flat key-value texts.</summary>
+internal sealed class SettingsStore(BackendDatabase database)
+{
+    public Dictionary<string, string> All() => database.Read(connection => BackendDatabase.Rows(connection, null,
+        "SELECT key, value FROM app_settings ORDER BY key;", row => (row.GetString(0), row.GetString(1))))
+        .ToDictionary(pair => pair.Item1, pair => pair.Item2, StringComparer.Ordinal);
+}

@@ -1,0 +1,140 @@
+namespace Lumbrel.Backend.Tests;
+
+public sealed class ServerLifecycleTests
+{
+    [Theory]
+    [InlineData("HEAD", "/health", 200)]
+    [InlineData("GET", "/health", 200)]
+    [InlineData("GET", "/nowhere", 404)]
+    [InlineData("DELETE", "/health", 405)]
+    [InlineData("GET", "/apps/lumbrel/settings", 401)]
+    public async Task Every_answer_carries_the_gateway_version_and_the_server_time(string method, string path, int status)
+    {
+        await using var backend = await StartAsync();
+        backend.Server.Clock.Shift(TimeSpan.FromDays(3));
+
+        var answer = await backend.SendAsync(method, path);
+
+        Assert.Equal(status, answer.Status);
+        Assert.True(answer.Headers.Contains("X-Gateway-Version"));
+        var timestamp = long.Parse(answer.Headers.GetValues("x-timestamp").Single());
+        Assert.InRange(backend.Server.Clock.UnixSeconds - timestamp, 0, 5);
+    }
+
+    [Fact]
+    public async Task The_settings_are_all_strings_with_the_keys_the_game_reads()
+    {
+        await using var backend = await StartAsync(developmentVendors: false);
+        var player = await backend.CreatePlayerAsync();
+
+        var settings = Expect(await backend.SendAsync("GET", $"/apps/{backend.AppId}/settings", signer: player.Signer)).Data!.AsObject();
+
+        Assert.All(settings, pair => Assert.Equal(System.Text.Json.JsonValueKind.String, pair.Value!.GetValueKind()));
+        foreach (var key in new[] { "versionCheckGgl", "IsRestartEnabled", "RestRetryTimes", "anonEnabled", "fbEnabled", "gglEnabled", "aplEnabled", "ggsEnabled", "apsEnabled" })
+        {
+            Assert.True(settings.ContainsKey(key), key);
+        }
+        Assert.Equal("False", (string?)settings["dumEnabled"]);
+        Assert.NotNull(JsonNode.Parse((string)settings["versionCheckGgl"]!)!["minVer"]);
+    }
+
+    [Fact]
+    public async Task Credentials_users_and_tokens_outlive_a_restart_and_the_credentials_file_is_the_owners_alone()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "lumbrel-backend-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            BackendCredentials first;
+            Player player;
+            await using (var backend = await StartAsync(folder: folder))
+            {
+                first = backend.Credentials;
+                player = await backend.CreatePlayerAsync();
+            }
+
+            await using var restarted = await StartAsync(folder: folder);
+
+            Assert.Equal((first.ClientId, first.ClientSecret, first.MacKey), (restarted.Credentials.ClientId, restarted.Credentials.ClientSecret, restarted.Credentials.MacKey));
+            Assert.Equal(first.VendorSecrets, restarted.Credentials.VendorSecrets);
+            Expect(await restarted.SendAsync("GET", $"/apps/{restarted.AppId}/users/{player.AppUserId}/details", signer: player.Signer));
+            if (!OperatingSystem.IsWindows())
+            {
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(folder, "credentials.json")));
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task The_log_names_sign_ins_by_hash_and_never_holds_an_id_or_a_secret()
+    {
+        var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        var forbidden = new List<string>();
+        await using (var backend = await StartAsync(log: lines.Enqueue))
+        {
+            var anon = await backend.CreatePlayerAsync("anon", "anon-player-1234");
+            var dum = await backend.CreatePlayerAsync("dum", "dum-player-5678");
+            await backend.GrantAsync("password", "dum-player-5678@dum", "wrong");
+            forbidden.AddRange([anon.Uvid, dum.Uvid, anon.Signer.AccessToken, backend.Credentials.ClientId, backend.Credentials.ClientSecret, backend.Credentials.MacKey]);
+            forbidden.AddRange(backend.Credentials.VendorSecrets.Values);
+        }
+
+        Assert.Contains(lines, line => line.Contains("Sign-in of dum user", StringComparison.Ordinal));
+        Assert.Contains(lines, line => line.EndsWith("POST /apps/{appID}/users 200", StringComparison.Ordinal));
+        Assert.All(lines, line => Assert.DoesNotContain(forbidden, secret => line.Contains(secret, StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public async Task A_stopped_server_starts_again_on_the_same_address()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "lumbrel-backend-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            var first = await BackendServer.StartAsync(new BackendServerOptions { DataFolder = folder });
+            var address = first.BaseAddress;
+            using var http = new HttpClient();
+            await first.StopAsync();
+            await Assert.ThrowsAsync<HttpRequestException>(() => http.GetAsync(new Uri(address, "/health")));
+
+            await using var second = await BackendServer.StartAsync(new BackendServerOptions { DataFolder = folder, Port = address.Port });
+
+            Assert.Equal(address, second.BaseAddress);
+            Assert.True((await http.GetAsync(new Uri(address, "/health"))).IsSuccessStatusCode);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task Two_servers_make_different_credentials_and_none_of_them_is_in_the_server_source()
+    {
+        await using var one = await StartAsync();
+        await using var two = await StartAsync();
+        var secrets = new[] { one.Credentials.ClientSecret, one.Credentials.MacKey }.Concat(one.Credentials.VendorSecrets.Values).ToList();
+
+        Assert.NotEqual(one.Credentials.ClientSecret, two.Credentials.ClientSecret);
+        Assert.NotEqual(one.Credentials.MacKey, two.Credentials.MacKey);
+        var source = SourceFolder();
+        foreach (var file in Directory.EnumerateFiles(source, "*.cs", SearchOption.AllDirectories))
+        {
+            var text = File.ReadAllText(file);
+            Assert.DoesNotContain(secrets, secret => text.Contains(secret, StringComparison.Ordinal));
+        }
+        Assert.DoesNotContain(one.Credentials.ClientSecret, one.Credentials.ToString());
+    }
+
+    private static string SourceFolder()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Lumbrel.slnx")))
+        {
+            folder = folder.Parent;
+        }
+        return Path.Combine(folder!.FullName, "server", "Lumbrel.Backend");
+    }
+}

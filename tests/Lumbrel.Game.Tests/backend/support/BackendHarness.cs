@@ -1,0 +1,117 @@
+using Lumbrel.Backend;
+using Lumbrel.Backend.Auth;
+using Lumbrel.Backend.Client;
+using Lumbrel.Game.Tests.Support;
+using Xunit.Sdk;
+
+namespace Lumbrel.Game.Tests.Backend.Support;
+
+/// <summary>
+/// A real local backend on 127.0.0.1 port 0 in a folder of its own, and a headless loop whose frames give the
+/// network real time. Answers come back on the loop's main thread, so every wait pumps frames. The loop is made
+/// on first use, on the thread of the test's body, which is the thread its calls and answers belong to.
+/// </summary>
+internal sealed class BackendHarness : IAsyncDisposable
+{
+    private readonly string folder;
+    private Scenario? scenario;
+
+    private BackendHarness(string folder, BackendServer server, TimeSpan tokenLifetime)
+    {
+        this.folder = folder;
+        Server = server;
+        TokenLifetime = tokenLifetime;
+    }
+
+    public BackendServer Server { get; private set; }
+
+    public Scenario Scenario => scenario ??= new Scenario();
+
+    public TimeSpan TokenLifetime { get; }
+
+    public static async Task<BackendHarness> StartAsync(TimeSpan? tokenLifetime = null)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "lumbrel-backend-test-" + Guid.NewGuid().ToString("N"));
+        var lifetime = tokenLifetime ?? TimeSpan.FromHours(1);
+        var server = await BackendServer.StartAsync(Options(folder, 0, lifetime));
+        return new BackendHarness(folder, server, lifetime);
+    }
+
+    /// <summary>The client's configuration record of this server, as the program fills it.</summary>
+    public VantryConfig Config(string? clientKey = null)
+    {
+        _ = Scenario;
+        var config = new VantryConfig { AllowTestVendor = true };
+        var credentials = Server.Credentials;
+        config.SetBackend(Server.BaseAddress, credentials.ClientId, credentials.ClientSecret, credentials.MacKey, credentials.AppId, credentials.VendorSecrets);
+        if (clientKey != null)
+            config.ClientKey = clientKey;
+        return config;
+    }
+
+    /// <summary>Stops the server; <see cref="RestartAsync"/> brings it back on the same port and data.</summary>
+    public void Stop() => Server.StopAsync().GetAwaiter().GetResult();
+
+    public void Restart() => Server = BackendServer.StartAsync(Options(folder, Server.BaseAddress.Port, TokenLifetime)).GetAwaiter().GetResult();
+
+    /// <summary>Runs frames, with a little real time between them, until the condition holds.</summary>
+    public void Pump(string what, Func<bool> condition, int maxFrames = 4000) => Pump(Scenario.Loop, what, condition, maxFrames);
+
+    /// <summary>The same on another loop, such as a whole game's.</summary>
+    public static void Pump(EngineLoop loop, string what, Func<bool> condition, int maxFrames = 4000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return;
+            loop.Tick(loop.Options.FixedStep);
+            if (loop.GetSystem<Engine.Threading.MainThreadDispatcher>().PendingCount == 0)
+                Thread.Sleep(1);
+        }
+        if (!condition())
+            throw new XunitException($"Waited {maxFrames} frames for: {what}");
+    }
+
+    /// <summary>Calls an operation and pumps until it answered; gives the result or the error.</summary>
+    public (T? Result, ApiException? Error) Call<T>(Action<Action<T>, Action<ApiException>> operation, string what)
+    {
+        _ = Scenario;
+        var answers = 0;
+        T? result = default;
+        ApiException? error = null;
+        operation(value => { answers++; result = value; }, exception => { answers++; error = exception; });
+        Pump(what, () => answers > 0);
+        Scenario.Frames(2);
+        Assert.Equal(1, answers);
+        return (result, error);
+    }
+
+    /// <summary>A signed-in player of the anonymous vendor: a new backend user, then the password grant.</summary>
+    public VantryCoreClient SignIn(string uvid, VantryConfig? config = null)
+    {
+        _ = Scenario;
+        VantryCoreClient? connected = null;
+        FailReason? failed = null;
+        VantryInitializer.Init(VendorType.anon, uvid, -1, true, false, config ?? Config(), client => connected = client, reason => failed = reason);
+        Pump("the sign-in of " + uvid, () => connected != null || failed != null);
+        Assert.Null(failed);
+        return connected!;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        scenario?.Dispose();
+        await Server.StopAsync();
+        Timestamp.ServerTimeOffset = 0;
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static BackendServerOptions Options(string folder, int port, TimeSpan lifetime) =>
+        new() { DataFolder = folder, Port = port, DevelopmentVendors = true, TokenLifetime = lifetime };
+}
