@@ -18,11 +18,13 @@ internal sealed class GameFlow : IDisposable
     private readonly StartupContent content;
     private InputSimulator? input;
 
-    public GameFlow(bool withPackage = true)
+    /// <summary>Starts the game; <paramref name="prepareData"/> may put files in the data folder first.</summary>
+    public GameFlow(bool withPackage = true, Action<string>? prepareData = null)
     {
         ProjectInstaller.IsRestarted = false;
         PreloaderBackground.Unload();
         content = new StartupContent(withPackage);
+        prepareData?.Invoke(content.DataRoot);
         Scenario = new Scenario(new EngineOptions { RandomSeed = 1, ContentRoot = content.ContentRoot, PersistentDataPath = content.DataRoot });
         GameBootstrap.Register(Scenario.Loop);
         Scenario.Loop.Scenes.LoadScene(GameBootstrap.FirstScene);
@@ -30,6 +32,9 @@ internal sealed class GameFlow : IDisposable
     }
 
     public Scenario Scenario { get; }
+
+    /// <summary>The player's data folder.</summary>
+    public string DataRoot => content.DataRoot;
 
     /// <summary>The game on the bundles it ships with: levels, catalogue, collections and translations.</summary>
     public static GameFlow Shipped()
