@@ -3,7 +3,11 @@ using Lumbrel.Bench.Scenarios;
 
 namespace Lumbrel.Bench;
 
-/// <summary>Frame-loop benchmarks: <c>--board-play</c> plays 1,000 board moves, <c>--backend</c> makes 2,000 signed calls to the local backend, <c>--quick</c> for a plain timed run in about a minute, else BenchmarkDotNet.</summary>
+/// <summary>
+/// Frame-loop benchmarks: <c>--board-play</c> plays 1,000 board moves, <c>--soak</c> 100,000 frames of autoplay with
+/// the heap printed as it goes, <c>--backend</c> makes 2,000 signed calls to the local backend, <c>--quick</c> for a
+/// plain timed run in about a minute, else BenchmarkDotNet.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -19,6 +23,12 @@ public static class Program
             var index = Array.IndexOf(args, "--backend");
             var calls = index + 1 < args.Length && int.TryParse(args[index + 1], out var n) ? n : 2000;
             return BackendRunner.Run(calls);
+        }
+        if (args.Contains("--soak"))
+        {
+            var index = Array.IndexOf(args, "--soak");
+            var frames = index + 1 < args.Length && long.TryParse(args[index + 1], out var n) ? n : 100_000;
+            return SoakRunner.Run(frames);
         }
         if (args.Contains("--quick"))
             return QuickRunner.Run(ScenarioList.CreateAll());

@@ -42,6 +42,9 @@ public sealed class BundleLoadRequest : AsyncOperation<BundleLoadRequest>
     /// <summary>Why the load failed, or null.</summary>
     public string? Error { get; private set; }
 
+    /// <summary>True when the load failed because the device would not store the bundle (cache not writable, disk full).</summary>
+    public bool IsStorageFault { get; private set; }
+
     /// <summary>True when the bundle came from the cache without a download.</summary>
     public bool FromCache { get; private set; }
 
@@ -79,6 +82,7 @@ public sealed class BundleLoadRequest : AsyncOperation<BundleLoadRequest>
             }
             if (!cache.IsReady)
             {
+                IsStorageFault = true;
                 Fail($"the cache folder '{cache.Root}' cannot be written.", system);
                 return;
             }
@@ -106,6 +110,7 @@ public sealed class BundleLoadRequest : AsyncOperation<BundleLoadRequest>
         }
         if (!cache.Commit(stagingPath!, versionPath!))
         {
+            IsStorageFault = true;
             Fail($"it could not be stored in the cache at '{versionPath}'.", system);
             return;
         }

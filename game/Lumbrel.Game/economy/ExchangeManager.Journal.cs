@@ -217,7 +217,7 @@ public partial class ExchangeManager
         if (loaded?.Commits == null)
         {
             // Never read as empty and written over: the file may hold committed rewards.
-            var moved = DurableFile.MoveAside(JsonSupport.GetPersistentFilePath(name), "unreadable", WallClock.UnixSeconds);
+            var moved = SafeFileWriter.MoveAside(JsonSupport.GetPersistentFilePath(name), "unreadable", WallClock.UnixSeconds);
             LogManager.sendLogErrorEvent("Possible committed exchange lost, cannot read saved file", LogPriority.HIGH, ClassName, nameof(LoadData),
                 new Dictionary<string, object> { ["path"] = name, ["movedTo"] = moved ?? "(not moved)" });
             return [];

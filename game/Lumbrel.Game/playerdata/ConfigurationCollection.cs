@@ -40,6 +40,14 @@ public sealed class ConfigurationCollection
         var b = AllSettings[TestGroup.B] = new Dictionary<string, string>(StringComparer.Ordinal);
         var c = AllSettings[TestGroup.C] = new Dictionary<string, string>(StringComparer.Ordinal);
         var d = AllSettings[TestGroup.D] = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (Settings == null)
+        {
+            // A content error: every tunable then takes the default its caller gives.
+            LogManager.sendLogErrorEvent("The settings collection has no Settings list; every setting takes its default.", className: nameof(ConfigurationCollection));
+            Settings = new();
+        }
+        if (Settings.RemoveAll(entity => entity == null) > 0)
+            LogManager.sendLogErrorEvent("The settings collection holds empty entries; they were skipped.", className: nameof(ConfigurationCollection));
         foreach (var entity in Settings)
         {
             if (entity.Name == null)

@@ -105,7 +105,7 @@ public class ConfigurationManager : Manager
                 var stored = JsonSerializer.Deserialize<ConfigurationCollection>(text, Json);
                 foreach (var entity in stored?.Settings ?? [])
                 {
-                    if (entity.Name != null && !_overrideCollection.Settings.Exists(e => e.Name == entity.Name))
+                    if (entity?.Name != null && !_overrideCollection.Settings.Exists(e => e.Name == entity.Name))
                         _overrideCollection.Settings.Add(entity);
                 }
             }

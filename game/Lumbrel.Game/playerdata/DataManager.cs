@@ -1,6 +1,7 @@
 using System.Collections;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Platform;
+using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Wiring;
@@ -52,6 +53,12 @@ public class DataManager : Service
     public bool IsLocalSaveBlocked => ForceDisableLocalSync.IsLocked;
 
     public bool IsCloudSaveBlocked => ForceDisableCloudSync.IsLocked;
+
+    /// <summary>What the local load had to do to give the player their progress; the guards tell the player.</summary>
+    public LocalSaveRecovery LocalRecovery { get; private set; }
+
+    /// <summary>Raised when a local save was refused by the disk (after the reserve was given back).</summary>
+    public event Action? LocalSaveFailed;
 
     /// <summary>Keywords changed since the last local save.</summary>
     public IReadOnlyCollection<string> ChangedKeywords => changedForLocal;
@@ -110,6 +117,8 @@ public class DataManager : Service
             var saved = local.Save(AppUserId, records);
             if (saved)
                 changedForLocal.Clear();
+            else
+                LocalSaveFailed?.Invoke();
             localSaveCallback?.Invoke(saved);
         }
         // There is no cloud copy yet: a cloud save is never made.
@@ -142,20 +151,17 @@ public class DataManager : Service
             SetState(ServiceState.Failed);
             yield break;
         }
-        local = new LocalDataStorage(AppPaths.Current.PersistentDataPath);
-        if (local.Load(AppUserId) is { } loaded)
-        {
-            records = loaded;
-        }
-        else if (LoadDefaultData() is { } defaults)
-        {
-            // A new player starts from the build's default records, written out at once.
-            records = defaults;
-            foreach (var keyword in records.Keys)
-                changedForLocal.Add(keyword);
-            if (records.GetValueOrDefault(VantryDataConstants.VANTRYDATA_KEYWORD_APPINFO) is VantryAppInfoData appInfo)
-                appInfo.LastDevice = UserManager.GetUserDeviceID();
-        }
+        local = new LocalDataStorage(AppPaths.Current.PersistentDataPath, mirror: PreferenceStore.Current);
+        var loaded = local.LoadWithRecovery(AppUserId);
+        LocalRecovery = loaded.Recovery;
+        var defaults = loaded.Records == null || loaded.ResetKeywords.Count > 0 ? LoadDefaultData() ?? VantryDataConstants.CreateDefaults() : null;
+        // A new player, or one whose every file was broken, starts from the build's default records; a record no
+        // file could give starts from its default too.
+        records = loaded.Records ?? defaults!;
+        foreach (var keyword in loaded.ResetKeywords)
+            records[keyword] = defaults![keyword];
+        if (loaded.Records == null && records.GetValueOrDefault(VantryDataConstants.VANTRYDATA_KEYWORD_APPINFO) is VantryAppInfoData appInfo)
+            appInfo.LastDevice = UserManager.GetUserDeviceID();
         var patched = true;
         yield return RunVersionControl(ok => patched = ok);
         if (!patched)
@@ -165,6 +171,12 @@ public class DataManager : Service
             yield break;
         }
         SetManagerReady();
+        if (loaded.Records == null || loaded.Recovery != LocalSaveRecovery.None || loaded.BrokenFiles.Count > 0)
+        {
+            // Written out at once, so the broken files go aside behind a whole save.
+            foreach (var keyword in records.Keys)
+                changedForLocal.Add(keyword);
+        }
         if (changedForLocal.Count > 0)
             SyncData();
     }

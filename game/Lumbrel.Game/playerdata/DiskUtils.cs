@@ -12,6 +12,8 @@ public static class DiskUtils
     public const int BlockCount = 32;
     public const int BlockSize = 131072;
 
+    private static readonly byte[] ZeroBlock = new byte[BlockSize];
+
     /// <summary>Raised with the new number of blocks whenever the reserve changes size.</summary>
     public static event Action<int>? OnNumberOfBlockChanged;
 
@@ -36,7 +38,7 @@ public static class DiskUtils
             else
             {
                 // Real zeros, not a sparse end, so the space is truly held.
-                var zeros = new byte[BlockSize];
+                var zeros = ZeroBlock;
                 file.Seek(length, SeekOrigin.Begin);
                 for (var written = length; written < Wanted; written += zeros.Length)
                     file.Write(zeros, 0, (int)Math.Min(zeros.Length, Wanted - written));
@@ -51,23 +53,40 @@ public static class DiskUtils
         }
     }
 
-    /// <summary>Gives up one block of the reserve so that a failed save has room; the new block count, or -1 on failure.</summary>
-    public static int FreeBlock()
+    /// <summary>The reserve's whole blocks; 0 when there is no reserve file.</summary>
+    public static int AllocatedBlockCount
+    {
+        get
+        {
+            try
+            {
+                var file = new FileInfo(BufferFilePath);
+                return file.Exists ? (int)(file.Length / BlockSize) : 0;
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                return 0;
+            }
+        }
+    }
+
+    /// <summary>Gives up one block of the reserve so that a refused write has room: false when no block is left or the file cannot shrink.</summary>
+    public static bool FreeBlock()
     {
         try
         {
             using var file = new FileStream(BufferFilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
             var blocks = (int)(file.Length / BlockSize);
             if (blocks == 0)
-                return 0;
+                return false;
             blocks--;
             file.SetLength((long)blocks * BlockSize);
             OnNumberOfBlockChanged?.Invoke(blocks);
-            return blocks;
+            return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
         {
-            return -1;
+            return false;
         }
     }
 }

@@ -1,6 +1,6 @@
-using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
+using System.Reflection;
 using System.Text.Json;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Framework.Core;
@@ -9,9 +9,9 @@ using Lumbrel.Framework.Logging;
 namespace Lumbrel.PlayerData;
 
 /// <summary>
-/// The program's own JSON files under the data folder. Files are written AES-256-CBC encrypted as one line of
-/// Base64 when the build sets a key and IV (assembly metadata "SaveFileKey" and "SaveFileIV", 32 and 16 ASCII
-/// characters), otherwise as plain JSON; a read accepts both.
+/// The program's own JSON files under the data folder, written whole through <see cref="SafeFileWriter"/> and
+/// encrypted by the build's <see cref="FileCipher"/> when encryption is asked. A build without a key writes and
+/// reads plain JSON; a build with one never falls back to plain text.
 /// </summary>
 public static class JsonSupport
 {
@@ -19,22 +19,16 @@ public static class JsonSupport
     private const string ClassName = nameof(JsonSupport);
 
     private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
-    private static readonly JsonSerializerOptions LoadOptions = new() { IncludeFields = true, PropertyNameCaseInsensitive = true };
-    private static byte[]? aesKey = ReadBuildSetting("SaveFileKey", 32);
-    private static byte[]? aesIv = ReadBuildSetting("SaveFileIV", 16);
+    private static readonly FileCipher Plain = new(null);
 
     /// <summary>When off, every write fails at once; the disk-full guard switches it off.</summary>
     public static bool EnableWrite { get; set; } = true;
 
-    /// <summary>Whether written files are encrypted (a key and IV are set).</summary>
-    public static bool CanEncrypt => aesKey != null && aesIv != null;
+    /// <summary>The build's file cipher.</summary>
+    public static FileCipher Cipher { get; } = FileCipher.FromBuild();
 
-    /// <summary>Sets the key and IV (32 and 16 ASCII characters); null for both writes plain files.</summary>
-    public static void SetKeys(string? key, string? iv)
-    {
-        aesKey = key == null ? null : CheckedBytes(key, 32, nameof(key));
-        aesIv = iv == null ? null : CheckedBytes(iv, 16, nameof(iv));
-    }
+    /// <summary>Whether written files are encrypted (the build sets a key).</summary>
+    public static bool CanEncrypt => Cipher.IsEncrypting;
 
     public static string GetPersistentFilePath(string name) => Path.Combine(AppPaths.Current.PersistentDataPath, name);
 
@@ -63,8 +57,10 @@ public static class JsonSupport
         }
     }
 
-    /// <summary>Writes the object as compact JSON, encrypted when asked and possible; false (logged) on failure.</summary>
-    public static bool Save(string name, object value, bool encrypt = true)
+    /// <summary>Writes the object as compact JSON, encrypted when asked and the build has a key; false (logged) on failure.</summary>
+    public static bool Save(string name, object value, bool encrypt = true) => Save(name, value, encrypt ? Cipher : Plain);
+
+    internal static bool Save(string name, object value, FileCipher cipher)
     {
         if (!EnableWrite)
         {
@@ -74,13 +70,10 @@ public static class JsonSupport
         var path = GetPersistentFilePath(name);
         try
         {
-            var text = JsonSerializer.Serialize(value, value.GetType(), Options);
-            if (encrypt && CanEncrypt)
-                text = Encrypt(text);
-            DurableFile.WriteAllText(path, text);
+            SafeFileWriter.Write(path, cipher.Protect(JsonSerializer.Serialize(value, value.GetType(), Options)));
             return true;
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or CryptographicException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or CryptographicException or NotSupportedException)
         {
             LogManager.sendLogErrorEvent("Json exception. Check Details! " + path + ": " + exception.Message, className: ClassName);
             return false;
@@ -88,21 +81,22 @@ public static class JsonSupport
     }
 
     /// <summary>The file's object, or the default when it is missing or cannot be read.</summary>
-    public static T? LoadFromPersistent<T>(string name, bool encrypt = true, T? defaultValue = default)
+    public static T? LoadFromPersistent<T>(string name, bool encrypt = true, T? defaultValue = default) =>
+        LoadFromPersistent(name, encrypt ? Cipher : Plain, defaultValue);
+
+    internal static T? LoadFromPersistent<T>(string name, FileCipher cipher, T? defaultValue = default)
     {
         var path = GetPersistentFilePath(name);
         if (!File.Exists(path))
             return defaultValue;
         try
         {
-            var text = File.ReadAllText(path);
-            if (encrypt && !Validate(text) && CanEncrypt)
-                text = Decrypt(text);
+            var text = cipher.Unprotect(File.ReadAllText(path));
             if (string.IsNullOrWhiteSpace(text) || text == "null")
                 return defaultValue;
             return JsonSerializer.Deserialize<T>(text, Options) ?? defaultValue;
         }
-        catch (Exception exception) when (exception is IOException or JsonException or CryptographicException or FormatException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or CryptographicException or NotSupportedException)
         {
             LogManager.sendLogEvent(typeof(T).FullName + " - LoadFromFullPath exception path : " + path + " Exception: " + exception.Message, className: ClassName);
             return defaultValue;
@@ -172,32 +166,4 @@ public static class JsonSupport
 
     /// <summary>MD5 of the text's UTF-8 bytes as 32 lowercase hex digits.</summary>
     public static string GetHash(string? text) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text ?? string.Empty)));
-
-    private static string Encrypt(string text)
-    {
-        using var aes = Aes.Create();
-        aes.Key = aesKey!;
-        return Convert.ToBase64String(aes.EncryptCbc(Encoding.UTF8.GetBytes(text), aesIv!, PaddingMode.PKCS7));
-    }
-
-    private static string Decrypt(string text)
-    {
-        using var aes = Aes.Create();
-        aes.Key = aesKey!;
-        return Encoding.UTF8.GetString(aes.DecryptCbc(Convert.FromBase64String(text.Trim()), aesIv!, PaddingMode.PKCS7));
-    }
-
-    private static byte[]? ReadBuildSetting(string key, int length)
-    {
-        var value = typeof(JsonSupport).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == key)?.Value;
-        return string.IsNullOrEmpty(value) ? null : CheckedBytes(value, length, key);
-    }
-
-    private static byte[] CheckedBytes(string text, int length, string name)
-    {
-        var bytes = Encoding.UTF8.GetBytes(text);
-        if (bytes.Length != length || !Ascii.IsValid(bytes))
-            throw new ArgumentException($"{name} must be {length} ASCII characters.", name);
-        return bytes;
-    }
 }

@@ -1,26 +1,54 @@
+using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Lumbrel.Engine.Preferences;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData.Records;
 
 namespace Lumbrel.PlayerData;
 
 /// <summary>
-/// The local copy of the player's records: one JSON file under the data folder, written through a temporary file
-/// so a failed write never leaves half a save, with the previous file kept as a backup and read when the save is
-/// missing or unreadable.
+/// The local copy of the player's records: one JSON file under the data folder (encrypted by the build's key),
+/// written through a flushed temporary file and a rename, and mirrored in a device preference. The save that was
+/// read back whole becomes the backup by a rename when the next one is written; a broken save never does. A
+/// broken file is kept aside as ".corrupt"; the mirror, then the backup, stand in for a broken save, and a record
+/// that cannot be read is taken from the backup.
 /// </summary>
 public class LocalDataStorage
 {
     public const string SaveDirectory = "OrrerySave/";
     public const string BackupDirectory = "LastSession/";
     public const string ClassName = "LocalDataStorage";
+    public const string CorruptSuffix = ".corrupt";
+    public const string PrefIsSavedBefore = "Orrery.LocalStorage.IsSaved";
+    public const string PrefSaveKey = "Orrery.LocalStorage.PlayerSave";
     private const string AppUserIdMember = "AppUserId";
 
     private readonly string root;
+    private readonly FileCipher cipher;
+    private readonly PreferenceStore? mirror;
+    private readonly HashSet<string> wholeFiles = new(StringComparer.Ordinal);
 
-    /// <summary>A storage whose files live under the given folder.</summary>
-    public LocalDataStorage(string root) => this.root = root;
+    /// <summary>
+    /// A storage whose files live under the given folder, encrypted with the build's key unless another cipher is
+    /// given, and mirrored in the preference store when one is given.
+    /// </summary>
+    public LocalDataStorage(string root, FileCipher? cipher = null, PreferenceStore? mirror = null)
+    {
+        this.root = root;
+        this.cipher = cipher ?? JsonSupport.Cipher;
+        this.mirror = mirror;
+    }
+
+    private enum FileState
+    {
+        Missing,
+        Broken,
+        Partial,
+        Whole,
+    }
+
+    private sealed record FileRead(FileState State, Dictionary<string, SerializableData> Records, List<string> BadKeywords);
 
     /// <summary>The save file of a player; an id that is not a well-formed app user id uses one fixed name.</summary>
     public string SaveFilePath(string appUserId) => Path.Combine(root, SaveDirectory, SafeId(appUserId) + "_data.json");
@@ -28,13 +56,156 @@ public class LocalDataStorage
     public string BackupFilePath(string appUserId) => Path.Combine(root, BackupDirectory, "Backup_" + SafeId(appUserId) + "_data.json");
 
     /// <summary>The stored records of the player, every keyword present; none when neither the save nor its backup can be read.</summary>
-    public Dictionary<string, SerializableData>? Load(string appUserId)
+    public Dictionary<string, SerializableData>? Load(string appUserId) => LoadWithRecovery(appUserId).Records;
+
+    /// <summary>
+    /// Reads the save and its backup: the save's records where they read, the backup's for the rest, defaults
+    /// for what neither holds. Broken files stay where they are until the next save keeps them aside.
+    /// </summary>
+    public LocalLoadResult LoadWithRecovery(string appUserId)
     {
-        return TryRead(SaveFilePath(appUserId)) ?? TryRead(BackupFilePath(appUserId));
+        var savePath = SaveFilePath(appUserId);
+        var backupPath = BackupFilePath(appUserId);
+        // A cleared storage (saved flag 0) does not read a save file that outlived the clear.
+        var save = mirror?.HasKey(PrefIsSavedBefore) == true && mirror.GetInt(PrefIsSavedBefore) == 0 ? Missing() : ReadFile(savePath);
+        if (save.State != FileState.Whole && ReadMirror(appUserId) is { } mirrored)
+        {
+            LogManager.sendLogWarningEvent("Data loaded from the preference mirror", LogPriority.HIGH, ClassName);
+            var brokenSave = save.State is FileState.Broken or FileState.Partial ? new List<string> { savePath } : new List<string>();
+            return new LocalLoadResult(mirrored, brokenSave.Count > 0 ? LocalSaveRecovery.RecoveredFromBackup : LocalSaveRecovery.None, brokenSave, []);
+        }
+        var backup = ReadFile(backupPath);
+        var broken = new List<string>();
+        if (save.State is FileState.Broken or FileState.Partial)
+            broken.Add(savePath);
+        if (backup.State is FileState.Broken or FileState.Partial)
+            broken.Add(backupPath);
+        if (backup.State == FileState.Whole)
+            wholeFiles.Add(backupPath);
+
+        if (save.State == FileState.Whole)
+        {
+            wholeFiles.Add(savePath);
+            return new LocalLoadResult(save.Records, LocalSaveRecovery.None, broken, []);
+        }
+
+        var backupUsable = backup.State is FileState.Whole or FileState.Partial;
+        if (save.State == FileState.Partial)
+        {
+            var records = save.Records;
+            var reset = new List<string>();
+            foreach (var keyword in save.BadKeywords)
+            {
+                var inBackup = backupUsable && !backup.BadKeywords.Contains(keyword);
+                if (inBackup)
+                    records[keyword] = backup.Records[keyword];
+                else
+                    reset.Add(keyword);
+                LogManager.sendLogErrorEvent("Record unreadable in the save: " + keyword + (inBackup ? ", taken from the backup" : ", reset"), className: ClassName);
+            }
+            return new LocalLoadResult(records, reset.Count == 0 ? LocalSaveRecovery.RecoveredFromBackup : LocalSaveRecovery.RecordsReset, broken, reset);
+        }
+
+        if (backupUsable)
+        {
+            var whole = backup.State == FileState.Whole;
+            if (save.State == FileState.Missing)
+            {
+                // A write stopped between its two renames: the backup is the last save that completed.
+                LogManager.sendLogWarningEvent("Data Loaded From LoadBackupV2", LogPriority.HIGH, ClassName);
+                return new LocalLoadResult(backup.Records, whole ? LocalSaveRecovery.None : LocalSaveRecovery.RecordsReset, broken, backup.BadKeywords);
+            }
+            LogManager.sendLogErrorEvent("The save was broken; progress recovered from the backup", className: ClassName);
+            return new LocalLoadResult(backup.Records, whole ? LocalSaveRecovery.RecoveredFromBackup : LocalSaveRecovery.RecordsReset, broken, backup.BadKeywords);
+        }
+
+        if (broken.Count == 0)
+            return new LocalLoadResult(null, LocalSaveRecovery.None, broken, []);
+        LogManager.sendLogErrorEvent("Both the save and its backup are broken; the player starts again. To be kept aside: " + string.Join(", ", broken), className: ClassName);
+        return new LocalLoadResult(null, LocalSaveRecovery.StartedOver, broken, []);
     }
 
-    /// <summary>Writes every record; false (with an error log) when the disk refuses it, leaving the previous save intact.</summary>
+    /// <summary>
+    /// Writes every record; false (with an error log) when the disk refuses it, leaving the previous save and
+    /// backup intact. A refused write gives back reserve blocks and tries again.
+    /// </summary>
     public bool Save(string appUserId, IReadOnlyDictionary<string, SerializableData> records)
+    {
+        var path = SaveFilePath(appUserId);
+        string? temporary = null;
+        try
+        {
+            var text = cipher.Protect(ModelJson(appUserId, records));
+            if (Directory.Exists(path))
+                SetAside(path);
+            temporary = SafeFileWriter.WriteTemporary(path, text);
+            if (ReadFile(temporary).State != FileState.Whole)
+                throw new IOException("The written save did not read back whole.");
+            var backup = BackupFilePath(appUserId);
+            if (Occupied(backup) && !IsWhole(backup))
+                SetAside(backup);
+            if (Occupied(path))
+            {
+                if (IsWhole(path))
+                {
+                    Directory.CreateDirectory(Path.GetDirectoryName(backup)!);
+                    File.Move(path, backup, overwrite: true);
+                    wholeFiles.Add(backup);
+                }
+                else
+                {
+                    SetAside(path);
+                }
+            }
+            File.Move(temporary, path, overwrite: true);
+            wholeFiles.Add(path);
+            WriteMirror(text);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or CryptographicException or NotSupportedException)
+        {
+            LogManager.sendLogErrorEvent("Local save failed: " + exception.Message, className: ClassName);
+            if (temporary != null)
+                SafeFileWriter.TryDelete(temporary);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Moves the save to the current app user id: the records are written under the new id first, and the old
+    /// id's save and backup are deleted only once that write succeeded.
+    /// </summary>
+    public bool ResetDataSource(string previousAppUserId, string appUserId, IReadOnlyDictionary<string, SerializableData> records)
+    {
+        if (!Save(appUserId, records))
+            return false;
+        if (SaveFilePath(previousAppUserId) != SaveFilePath(appUserId))
+            DeleteFiles(previousAppUserId);
+        return true;
+    }
+
+    /// <summary>Deletes the save, its backup and the mirror.</summary>
+    public void Clear(string appUserId)
+    {
+        DeleteFiles(appUserId);
+        if (mirror == null)
+            return;
+        mirror.DeleteKey(PrefSaveKey);
+        mirror.SetInt(PrefIsSavedBefore, 0);
+        mirror.Save();
+    }
+
+    /// <summary>
+    /// Every record of a saved model's JSON text, a missing keyword repaired with its default record; none (logged)
+    /// when the text is empty or unreadable.
+    /// </summary>
+    public static Dictionary<string, SerializableData>? ParseModel(string? text, string source)
+    {
+        var read = ParseText(text, source);
+        return read.State == FileState.Whole ? read.Records : null;
+    }
+
+    private static string ModelJson(string appUserId, IReadOnlyDictionary<string, SerializableData> records)
     {
         var model = new JsonObject { [AppUserIdMember] = appUserId };
         foreach (var keyword in VantryDataConstants.dataSyncKeywords)
@@ -44,92 +215,155 @@ public class LocalDataStorage
             record.Serialize();
             model[keyword] = JsonNode.Parse(RecordJson.Write(record));
         }
+        return model.ToJsonString();
+    }
 
-        var path = SaveFilePath(appUserId);
-        var temporary = path + ".tmp";
+    private void DeleteFiles(string appUserId)
+    {
+        wholeFiles.Remove(SaveFilePath(appUserId));
+        SafeFileWriter.TryDelete(SaveFilePath(appUserId));
+        SafeFileWriter.TryDelete(BackupFilePath(appUserId));
+    }
+
+    // The text of the last successful write, kept in the device preferences as a second copy of the save.
+    private void WriteMirror(string text)
+    {
+        if (mirror == null)
+            return;
+        mirror.SetString(PrefSaveKey, text);
+        mirror.SetInt(PrefIsSavedBefore, 1);
+        if (!mirror.Save())
+            LogManager.sendLogWarningEvent("The save's preference mirror could not be stored", className: ClassName);
+    }
+
+    // The mirror's records when it reads whole and was written for this player; a mirror of another player is never loaded.
+    private Dictionary<string, SerializableData>? ReadMirror(string appUserId)
+    {
+        if (mirror == null || !mirror.HasKey(PrefSaveKey))
+            return null;
+        string text;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(temporary, model.ToJsonString());
-            if (File.Exists(path))
-            {
-                var backup = BackupFilePath(appUserId);
-                Directory.CreateDirectory(Path.GetDirectoryName(backup)!);
-                File.Copy(path, backup, overwrite: true);
-            }
-            File.Move(temporary, path, overwrite: true);
-            return true;
+            text = cipher.Unprotect(mirror.GetString(PrefSaveKey));
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (exception is CryptographicException or ArgumentException)
         {
-            LogManager.sendLogErrorEvent("Local save failed: " + exception.Message, className: ClassName);
-            TryDelete(temporary);
-            return false;
-        }
-    }
-
-    /// <summary>Deletes the save and its backup.</summary>
-    public void Clear(string appUserId)
-    {
-        TryDelete(SaveFilePath(appUserId));
-        TryDelete(BackupFilePath(appUserId));
-    }
-
-    private static Dictionary<string, SerializableData>? TryRead(string path)
-    {
-        if (!File.Exists(path))
+            LogManager.sendLogErrorEvent("The preference mirror cannot be decrypted: " + exception.Message, className: ClassName);
             return null;
+        }
+        var read = ParseText(text, PrefSaveKey);
+        if (read.State != FileState.Whole)
+            return null;
+        var owner = JsonNode.Parse(text)?[AppUserIdMember] is JsonValue value && value.TryGetValue<string>(out var id) ? id : string.Empty;
+        if (owner != appUserId)
+        {
+            LogManager.sendLogErrorEvent("Loaded data not matching with current user. currentUser: " + appUserId + ", loadedUser: " + owner, LogPriority.LOW, ClassName);
+            return null;
+        }
+        return read.Records;
+    }
+
+    private FileRead ReadFile(string path)
+    {
+        string text;
         try
         {
-            return ParseModel(File.ReadAllText(path), path);
+            text = File.ReadAllText(path);
         }
-        catch (IOException exception)
+        catch (Exception exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
         {
-            LogManager.sendLogErrorEvent("Cannot read " + path + ": " + exception.Message, className: ClassName);
-            return null;
+            return new FileRead(FileState.Missing, new(), new());
         }
+        catch (Exception exception)
+        {
+            // A folder in its place, no access, a link that goes nowhere: unreadable, kept aside.
+            LogManager.sendLogErrorEvent("Cannot read " + path + ": " + exception.GetType().Name + " " + exception.Message, className: ClassName);
+            return Broken();
+        }
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            LogManager.sendLogErrorEvent("Empty file validation failed: " + path, className: ClassName);
+            return Broken();
+        }
+        try
+        {
+            text = cipher.Unprotect(text);
+        }
+        catch (Exception exception) when (exception is CryptographicException or ArgumentException)
+        {
+            LogManager.sendLogErrorEvent("Cannot decrypt " + path + ": " + exception.Message, className: ClassName);
+            return Broken();
+        }
+        return ParseText(text, path);
     }
 
-    /// <summary>
-    /// Every record of a saved model's JSON text, a missing keyword repaired with its default record; none (logged)
-    /// when the text is empty or unreadable.
-    /// </summary>
-    public static Dictionary<string, SerializableData>? ParseModel(string? text, string source)
+    private static FileRead ParseText(string? text, string source)
     {
         if (string.IsNullOrWhiteSpace(text))
         {
             LogManager.sendLogErrorEvent("Empty file validation failed: " + source, className: ClassName);
-            return null;
+            return Broken();
         }
+        JsonObject model;
         try
         {
-            var model = JsonNode.Parse(text)?.AsObject() ?? throw new JsonException("The save is not an object.");
-            var records = VantryDataConstants.CreateDefaults();
-            foreach (var keyword in records.Keys.ToList())
-            {
-                if (model[keyword] is { } node)
-                    records[keyword] = RecordJson.Read(node.ToJsonString(), VantryDataConstants.typeDict[keyword]);
-                else
-                    LogManager.sendLogErrorEvent("Keyword value is null: " + keyword, className: ClassName);
-            }
-            return records;
+            model = JsonNode.Parse(text)?.AsObject() ?? throw new JsonException("The save is not an object.");
+            // Reading a member builds the object's lookup, which refuses duplicate names.
+            _ = model[AppUserIdMember];
         }
-        catch (Exception exception) when (exception is JsonException or InvalidOperationException)
+        catch (Exception exception) when (exception is JsonException or InvalidOperationException or ArgumentException)
         {
             LogManager.sendLogErrorEvent("Json parse failed. " + source + ": " + exception.Message, LogPriority.LOW, ClassName);
-            return null;
+            return Broken();
         }
+        var records = VantryDataConstants.CreateDefaults();
+        var bad = new List<string>();
+        foreach (var keyword in records.Keys.ToList())
+        {
+            if (model[keyword] is not { } node)
+            {
+                LogManager.sendLogErrorEvent("Keyword value is null: " + keyword, className: ClassName);
+                continue;
+            }
+            try
+            {
+                records[keyword] = RecordJson.Read(node.ToJsonString(), VantryDataConstants.typeDict[keyword]);
+            }
+            catch (Exception exception) when (exception is JsonException or InvalidOperationException or ArgumentException or FormatException or NullReferenceException or InvalidCastException or OverflowException)
+            {
+                LogManager.sendLogErrorEvent("Record " + keyword + " unreadable in " + source + ": " + exception.Message, LogPriority.LOW, ClassName);
+                bad.Add(keyword);
+            }
+        }
+        return new FileRead(bad.Count == 0 ? FileState.Whole : FileState.Partial, records, bad);
     }
 
-    private static void TryDelete(string path)
+    private static bool Occupied(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
+
+    private bool IsWhole(string path) => wholeFiles.Contains(path) || ReadFile(path).State == FileState.Whole;
+
+    private static FileRead Broken() => new(FileState.Broken, new(), new());
+
+    private static FileRead Missing() => new(FileState.Missing, new(), new());
+
+    // Moves a broken file (or a folder in its place) to a free ".corrupt" name beside it.
+    private void SetAside(string path)
     {
         try
         {
-            File.Delete(path);
+            var target = path + CorruptSuffix;
+            for (var n = 1; Occupied(target); n++)
+                target = path + CorruptSuffix + n;
+            if (Directory.Exists(path))
+                Directory.Move(path, target);
+            else
+                File.Move(path, target);
+            wholeFiles.Remove(path);
+            LogManager.sendLogErrorEvent("Broken save file kept aside: " + target, className: ClassName);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            LogManager.sendLogWarningEvent("Cannot delete " + path + ": " + exception.Message, className: ClassName);
+            LogManager.sendLogErrorEvent("Cannot keep " + path + " aside: " + exception.Message, className: ClassName);
         }
     }
 

@@ -196,13 +196,22 @@ public sealed class PersistentLogger : Behaviour, IPersistentLogger
             return new PersistentLogJournal();
         try
         {
-            return JsonSerializer.Deserialize<PersistentLogJournal>(File.ReadAllText(path), JsonOptions) ?? new PersistentLogJournal();
+            return ReadJournal(File.ReadAllText(path));
         }
         catch (Exception exception) when (exception is JsonException or IOException)
         {
             EngineLog.Warning($"The log journal was unreadable and starts empty: {exception.Message}");
             return new PersistentLogJournal();
         }
+    }
+
+    /// <summary>The journal of a file's text; a journal with a missing list or empty entries is refused with a <see cref="JsonException"/>.</summary>
+    internal static PersistentLogJournal ReadJournal(string text)
+    {
+        var journal = JsonSerializer.Deserialize<PersistentLogJournal>(text, JsonOptions) ?? new PersistentLogJournal();
+        if (journal.Sessions == null || journal.Sessions.Exists(session => session?.Records == null || session.Records.Contains(null!)))
+            throw new JsonException("The log journal has a missing list or an empty entry.");
+        return journal;
     }
 
     private static JsonObject? ToJson(Dictionary<string, object>? extra)

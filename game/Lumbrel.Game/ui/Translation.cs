@@ -66,6 +66,13 @@ public sealed class Translation : ISerializationCallbackReceiver
     public void OnAfterDeserialize()
     {
         _keyValueDict.Clear();
+        if (KeyValueList == null)
+        {
+            // A content error: the language has no texts, so every key shows its fallback.
+            EngineLog.Error("Translation --> the text list of " + LanguageCode + " is missing");
+            KeyValueList = new();
+        }
+        LanguageCode ??= string.Empty;
         foreach (var pair in KeyValueList)
         {
             if (string.IsNullOrEmpty(pair?.Key))

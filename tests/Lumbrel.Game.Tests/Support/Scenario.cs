@@ -34,11 +34,11 @@ public sealed class Scenario : IDisposable
         return this;
     }
 
-    /// <summary>Runs frames until the condition holds; fails naming the condition when it does not within the bound.</summary>
-    public Scenario WaitUntil(string what, Func<bool> condition, int maxFrames = 600)
+    /// <summary>Runs frames until the condition holds; fails naming the condition (and what <paramref name="seen"/> tells) when it does not within the bound.</summary>
+    public Scenario WaitUntil(string what, Func<bool> condition, int maxFrames = 600, Func<string>? seen = null)
     {
         if (!Loop.RunUntil(condition, maxFrames))
-            throw new XunitException($"Waited {maxFrames} frames for: {what}");
+            throw new XunitException($"Waited {maxFrames} frames for: {what}" + (seen == null ? "" : "; saw " + seen()));
         return this;
     }
 

@@ -47,7 +47,7 @@ public sealed class ExchangeJournalRestartTests : IDisposable
 
     // The run is killed while the journal's temporary file is half written: the rename never happened.
     private void KillDuringJournalWrite(EconomyRun run) =>
-        File.WriteAllText(JournalFile(run) + DurableFile.TemporarySuffix, "{\"ec\":[{\"Exchange\":{\"t\":1,");
+        File.WriteAllText(JournalFile(run) + Lumbrel.PlayerData.SafeFileWriter.TemporarySuffix, "{\"ec\":[{\"Exchange\":{\"t\":1,");
 
     [Theory]
     [InlineData(KillPoint.AfterCommitBeforeSubmit)]

@@ -107,7 +107,7 @@ public sealed class DataManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_broken_save_falls_back_to_the_backup()
+    public void A_broken_save_falls_back_to_its_preference_mirror_then_to_the_backup()
     {
         var data = StartData();
         var settings = data.GetData<VantrySettingsData>("Settings")!;
@@ -121,6 +121,11 @@ public sealed class DataManagerTests : IDisposable
         var storage = new LocalDataStorage(AppPaths.Current.PersistentDataPath);
         File.WriteAllText(storage.SaveFilePath(string.Empty), "{ broken");
 
+        var mirrored = StartData().GetData<VantrySettingsData>("Settings")!;
+        Assert.Equal((1, 1), (mirrored.SoundEnabled, mirrored.MusicEnabled));
+
+        File.WriteAllText(storage.SaveFilePath(string.Empty), "{ broken");
+        Lumbrel.Engine.Preferences.PreferenceStore.Current.DeleteKey(LocalDataStorage.PrefSaveKey);
         var restored = StartData().GetData<VantrySettingsData>("Settings")!;
         Assert.Equal((1, 0), (restored.SoundEnabled, restored.MusicEnabled));
     }

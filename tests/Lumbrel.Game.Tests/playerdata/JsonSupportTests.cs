@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.PlayerData;
@@ -7,11 +8,11 @@ namespace Lumbrel.Game.Tests.PlayerData;
 [Collection(TimerHelperCollection.Name)]
 public sealed class JsonSupportTests : IDisposable
 {
+    private const string Key = "0123456789abcdef0123456789abcdef";
     private readonly Scenario scenario = new();
 
     public void Dispose()
     {
-        JsonSupport.SetKeys(null, null);
         JsonSupport.EnableWrite = true;
         scenario.Dispose();
     }
@@ -25,17 +26,40 @@ public sealed class JsonSupportTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_file_reads_back_whether_or_not_it_is_encrypted(bool withKeys)
+    public void A_file_reads_back_whether_or_not_the_build_encrypts(bool withKey)
     {
-        if (withKeys)
-            JsonSupport.SetKeys("0123456789abcdef0123456789abcdef", "fedcba9876543210");
+        var cipher = new FileCipher(withKey ? Key : null);
 
-        Assert.True(JsonSupport.Save("Sub/sample.json", new Sample { count = 3, name = "x" }));
+        Assert.True(JsonSupport.Save("Sub/sample.json", new Sample { count = 3, name = "x" }, cipher));
         var raw = File.ReadAllText(JsonSupport.GetPersistentFilePath("Sub/sample.json"));
-        var read = JsonSupport.LoadFromPersistent<Sample>("Sub/sample.json");
+        var read = JsonSupport.LoadFromPersistent<Sample>("Sub/sample.json", cipher);
 
-        Assert.Equal(!withKeys, raw.StartsWith('{'));
+        Assert.Equal(!withKey, raw.StartsWith('{'));
         Assert.Equal((3, "x"), (read!.count, read.name));
+        Assert.False(File.Exists(JsonSupport.GetPersistentFilePath("Sub/sample.json") + SafeFileWriter.TemporarySuffix));
+    }
+
+    [Fact]
+    public void Every_file_gets_its_own_iv_and_blanks_for_plus_signs_still_decrypt()
+    {
+        var cipher = new FileCipher(Key);
+        var first = cipher.Protect("{\"a\":1}");
+        var second = cipher.Protect("{\"a\":1}");
+
+        Assert.NotEqual(first, second);
+        Assert.Equal("{\"a\":1}", cipher.Unprotect(first.Replace('+', ' ')));
+    }
+
+    [Fact]
+    public void A_build_with_a_key_refuses_plain_json_and_a_wrong_key()
+    {
+        var cipher = new FileCipher(Key);
+        Assert.Throws<CryptographicException>(() => cipher.Unprotect("{\"count\":3}"));
+        var other = new FileCipher("ffffffffffffffffffffffffffffffff").Protect("{\"count\":3}");
+        Assert.Throws<CryptographicException>(() => cipher.Unprotect(other));
+
+        File.WriteAllText(JsonSupport.GetPersistentFilePath("plain.json"), "{\"count\":3}");
+        Assert.Null(JsonSupport.LoadFromPersistent<Sample>("plain.json", cipher));
     }
 
     [Fact]
@@ -52,7 +76,9 @@ public sealed class JsonSupportTests : IDisposable
         Assert.False(JsonSupport.Exists("off.json"));
     }
 
-    [Fact]
-    public void Keys_of_the_wrong_length_are_refused() =>
-        Assert.Throws<ArgumentException>(() => JsonSupport.SetKeys("short", "fedcba9876543210"));
+    [Theory]
+    [InlineData("short")]
+    [InlineData("0123456789abcdef0123456789abcdeé")]
+    public void Keys_that_are_not_32_ascii_characters_are_refused(string key) =>
+        Assert.Throws<ArgumentException>(() => new FileCipher(key));
 }

@@ -15,6 +15,9 @@ public sealed partial class AssetBundleManager
 
         public AssetBundleManagerState State = AssetBundleManagerState.WaitingDependencies;
         public string? DownloaderHash;
+
+        /// <summary>Set when a failure came from the device's storage (cache not writable, disk full), not the network.</summary>
+        public bool IsStorageFault;
         public int InitDownloadFileSize;
         public int RequestedFileSize;
         public int CompletedFileSize;

@@ -24,6 +24,9 @@ namespace Lumbrel.Framework.Content;
 public sealed partial class AssetBundleManager : Service, IManager
 {
     public const string LastOpenedVersionKey = "Bundle_LastOpenedVersion";
+
+    /// <summary>Frames the start waits for the bundle cache folder before it reports the storage fault.</summary>
+    public const int CacheWaitFrames = 30;
     public const string LastOpenedHashKey = "Bundle_LastOpenedHash";
     public const string EmbeddedBundleConfigPath = "EmbeddedBundleConfig";
     public const float FirstByteTimeoutSeconds = 60f;
@@ -118,8 +121,18 @@ public sealed partial class AssetBundleManager : Service, IManager
 
         TimerHelper.StartTimer(InitTimer, "WaitCaching");
         var cache = BundleCache.Current;
-        while (!cache.IsReady)
+        for (var waited = 0; !cache.IsReady; waited++)
+        {
+            if (waited >= CacheWaitFrames)
+            {
+                // A cache folder that cannot be made is the device's storage, not the network: say so.
+                Status.IsStorageFault = true;
+                LogError($"The bundle cache folder {cache.Root} cannot be written", LogPriority.HIGH, "InitializeManager");
+                SetStatusState(AssetBundleManagerState.Error);
+                yield break;
+            }
             yield return null;
+        }
         TimerHelper.EndTimer(InitTimer, "WaitCaching");
 
         // Before any load: clearing the cache under a running load deletes the files it is writing.
@@ -248,6 +261,8 @@ public sealed partial class AssetBundleManager : Service, IManager
             SetStatusState(AssetBundleManagerState.OnlyStreaming);
             _assetDownloaderCollection = collection;
             SetManagerReady();
+            Preferences.SetString(LastOpenedVersionKey, AppInfo.Current.Version);
+            Preferences.Save();
         }
         else
         {
@@ -605,15 +620,18 @@ public sealed partial class AssetBundleManager : Service, IManager
         var limit = _settings.ClearCacheVersionLimit;
         if (string.IsNullOrEmpty(limit))
             return;
-        var lastOpened = Preferences.GetString(LastOpenedVersionKey, AppInfo.Current.Version);
-        if (!Version.TryParse(lastOpened, out var lastVersion) || !Version.TryParse(limit, out var limitVersion))
+        var running = AppInfo.Current.Version;
+        var lastOpened = Preferences.GetString(LastOpenedVersionKey, running);
+        if (!Version.TryParse(lastOpened, out var lastVersion) || !Version.TryParse(limit, out var limitVersion) || !Version.TryParse(running, out var runningVersion))
         {
             // An unreadable version never clears the cache; the start goes on with what is there.
             LogError("Cannot compare app versions for the cache limit", LogPriority.LOW, "ClearCacheIfOutdated",
                 new Dictionary<string, object> { ["lastOpenedVersion"] = lastOpened, ["clearCacheVersionLimit"] = limit });
             return;
         }
-        if (lastVersion >= limitVersion)
+        // The limit clears caches that builds before it wrote, once a build past it runs; a build below the limit
+        // would otherwise wipe and copy its own cache again on every start.
+        if (lastVersion >= limitVersion || runningVersion < limitVersion)
             return;
         EngineLog.Warning(BundleCache.Current.ClearCache() ? "Bundle cache is cleared" : "Bundle cache cannot be cleared");
     }
@@ -677,6 +695,8 @@ public sealed partial class AssetBundleManager : Service, IManager
                 errorText = request.Result + " -> " + request.Error;
                 responseCode = request.ResponseCode;
                 handlerError = request.DownloadHandlerError;
+                if (request.IsStorageFault && Status != null)
+                    Status.IsStorageFault = true;
             }
             request.Dispose();
             _activeRequests.Remove(request);
@@ -688,7 +708,8 @@ public sealed partial class AssetBundleManager : Service, IManager
         {
             if (string.IsNullOrEmpty(errorText))
                 errorText = "Load Error -> Cannot load bundle. Unknown error";
-            LogError("Cannot load requested bundle", LogPriority.LOW, "Internal_GetBundle", new Dictionary<string, object>
+            // The message names the bundle, the check that failed and the file, so that a log line alone says what broke.
+            LogError($"Cannot load requested bundle {bundleInfo.Name} (file {bundleInfo.FileName}): {errorText}", LogPriority.LOW, "Internal_GetBundle", new Dictionary<string, object>
             {
                 ["bundleName"] = bundleInfo.Name,
                 ["bundleHash"] = bundleInfo.Hash,

@@ -45,6 +45,9 @@ public sealed class BundleWebRequest : CustomYieldInstruction, IDisposable
     /// <summary>Why the attempt failed, or null.</summary>
     public string? Error { get; private set; }
 
+    /// <summary>True when the request failed because the device would not store the bundle.</summary>
+    public bool IsStorageFault { get; private set; }
+
     /// <summary>The server's status code, or 0 when no server answered.</summary>
     public long ResponseCode { get; private set; }
 
@@ -185,6 +188,7 @@ public sealed class BundleWebRequest : CustomYieldInstruction, IDisposable
         if (bundle == null)
         {
             DownloadHandlerError = engineRequest.Error;
+            IsStorageFault = engineRequest.IsStorageFault;
             Finish(BundleRequestResult.DataProcessingError, engineRequest.Error);
             yield break;
         }

@@ -6,7 +6,10 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Framework.Guards;
 
-/// <summary>Watches the storage reserve: tells the player when the device is full and stops local saving when the reserve runs low.</summary>
+/// <summary>
+/// Watches the storage reserve and the local save: tells the player when the device is full or a save is refused,
+/// and stops local saving when the reserve runs low.
+/// </summary>
 public class DiskFullListener : Behaviour, IDisposable
 {
     public const string LockKey = "DiskFull";
@@ -33,6 +36,7 @@ public class DiskFullListener : Behaviour, IDisposable
         if (!subscribed)
             return;
         DiskUtils.OnNumberOfBlockChanged -= OnNumberOfBlockChanged;
+        dataManager.LocalSaveFailed -= OnLocalSaveFailed;
         if (loop != null)
             loop.Scenes.ActiveSceneChanged -= OnActiveSceneChanged;
         subscribed = false;
@@ -49,6 +53,7 @@ public class DiskFullListener : Behaviour, IDisposable
         }
 
         DiskUtils.OnNumberOfBlockChanged += OnNumberOfBlockChanged;
+        dataManager.LocalSaveFailed += OnLocalSaveFailed;
         loop = EngineLoop.Current;
         loop.Scenes.ActiveSceneChanged += OnActiveSceneChanged;
         subscribed = true;
@@ -58,12 +63,15 @@ public class DiskFullListener : Behaviour, IDisposable
 
     private void OnNumberOfBlockChanged(int blocks)
     {
-        if (blocks == DiskUtils.BlockCount)
+        // The reserve's event is shared by every loop of the process; each listener hears only its own.
+        if (blocks == DiskUtils.BlockCount || EngineLoop.CurrentOrNull != loop)
             return;
         ShowErrorPopup(DiskFullPopupData.Type.BufferUsed);
         if ((float)blocks / DiskUtils.BlockCount <= 0.5f)
             StartCoroutine(StopSavingAtEndOfFrame());
     }
+
+    private void OnLocalSaveFailed() => ShowErrorPopup(DiskFullPopupData.Type.BufferUsed);
 
     private void OnActiveSceneChanged(Scene previous, Scene next)
     {

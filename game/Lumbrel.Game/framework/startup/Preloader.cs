@@ -348,7 +348,10 @@ public sealed class Preloader : Behaviour
             {
                 bundleErrorShown = true;
                 EngineLog.Error("Cannot initialize AssetBundleManager");
-                failures.OnLoadingFailed(PreloaderFailures.AssetStatusSource);
+                if (status.IsStorageFault)
+                    failures.OnStorageFull();
+                else
+                    failures.OnLoadingFailed(PreloaderFailures.AssetStatusSource);
             }
         }
         else if (status.InitDownloadFileSize > 0)

@@ -5,7 +5,7 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Framework.Startup;
 
-/// <summary>The popups that end a failed start-up: banned, opted out, no connection, or an offer to restart.</summary>
+/// <summary>The popups that end a failed start-up: banned, opted out, no connection, a full disk, or an offer to restart.</summary>
 public sealed class PreloaderFailures(PopupManager popupManager, UserManager userManager)
 {
     public const string RestartEnabledSetting = "IsRestartEnabled";
@@ -43,6 +43,15 @@ public sealed class PreloaderFailures(PopupManager popupManager, UserManager use
             return;
         }
         ShowRestartConfirmation(firstTime: false, source);
+    }
+
+    /// <summary>The content could not be stored on the device: the disk-full popup, whose button ends the game.</summary>
+    public void OnStorageFull()
+    {
+        if (DiskFullPopup.IsFired)
+            return;
+        DiskFullPopup.IsFired = true;
+        popupManager.Show(new DiskFullPopupData(DiskFullPopupData.Type.AllocationError));
     }
 
     /// <summary>The server setting as a boolean; a value that is neither "true" nor "false" counts as the default.</summary>

@@ -157,6 +157,7 @@ public sealed partial class ProjectInstaller
         Container.BindComponentWithInterfaces<LocalUserBannedHandler>();
         Container.BindComponentWithInterfaces<UserOptOutListener>();
         Container.BindComponentWithInterfaces<DiskFullListener>();
+        Container.BindComponentWithInterfaces<SaveRecoveryListener>();
         Container.BindPlainWithInterfaces<MultipleSessionListener>();
         Container.BindComponentWithInterfaces<EnergyManager>();
         Container.BindComponent<LifeFullNotificationSetter>();

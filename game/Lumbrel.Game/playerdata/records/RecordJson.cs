@@ -28,16 +28,40 @@ public static class RecordJson
 
     public static string WriteSparse(SerializableData record) => JsonSerializer.Serialize(record, record.GetType(), Sparse);
 
-    /// <summary>Reads a record of the type and parses its mirrors; a JSON null gives a fresh default record.</summary>
+    /// <summary>
+    /// Reads a record of the type and parses its mirrors; a JSON null gives a fresh default record. A null entry
+    /// in a list or map of objects is refused with a <see cref="JsonException"/>.
+    /// </summary>
     public static SerializableData Read(string json, Type type)
     {
         var record = (SerializableData?)JsonSerializer.Deserialize(json, type, Full) ?? (SerializableData)Activator.CreateInstance(type)!;
         FillMissingCollections(record);
+        RefuseNullEntries(record);
         record.Parse();
         return record;
     }
 
     public static T Read<T>(string json) where T : SerializableData => (T)Read(json, typeof(T));
+
+    private static void RefuseNullEntries(SerializableData record)
+    {
+        foreach (var field in record.GetType().GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+        {
+            var values = field.GetValue(record) switch
+            {
+                System.Collections.IDictionary map => map.Values,
+                System.Collections.IList list => list,
+                _ => null,
+            };
+            if (values == null || !field.FieldType.IsGenericType || field.FieldType.GetGenericArguments()[^1] == typeof(string))
+                continue;
+            foreach (var value in values)
+            {
+                if (value == null)
+                    throw new JsonException("A null entry in " + field.Name + " of " + record.GetType().Name + ".");
+            }
+        }
+    }
 
     // A collection member stored as null leaves the default empty collection in place.
     private static void FillMissingCollections(SerializableData record)

@@ -220,17 +220,20 @@ public sealed class AssetBundleManagerStartTests : IDisposable
     [InlineData("1.14.0", false)]
     [InlineData("1.20", false)]
     [InlineData(null, false)]
-    public void An_older_last_opened_version_than_the_limit_clears_the_bundle_cache(string? lastOpened, bool clears)
+    [InlineData(null, false, "1.0.0")]
+    [InlineData("0.9", false, "1.0.0")]
+    public void An_older_last_opened_version_than_the_limit_clears_the_bundle_cache_once_a_build_past_the_limit_runs(string? lastOpened, bool clears,
+        string running = "1.15.0")
     {
         var (_, _, indexHash) = PublishServer();
         var stale = Path.Combine(fixture.CacheRoot, "old_bundle", new string('a', 32));
         Directory.CreateDirectory(stale);
         File.WriteAllText(Path.Combine(stale, "x.json"), "{}");
         var harness = Harness(s => s.ClearCacheVersionLimit = "1.14.0").StartOnline();
-        AppVersionForThisTest(harness, "1.15.0");
+        AppVersionForThisTest(harness, running);
         if (lastOpened != null)
             Preferences.SetString(AssetBundleManager.LastOpenedVersionKey, lastOpened);
-        GiveHash(harness, indexHash, "1.15");
+        GiveHash(harness, indexHash, running[..running.LastIndexOf('.')]);
 
         harness.Pump("the cache check", () => harness.State is not (null or AssetBundleManagerState.WaitingDependencies));
 

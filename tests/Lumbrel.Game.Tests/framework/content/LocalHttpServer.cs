@@ -7,7 +7,8 @@ namespace Lumbrel.Game.Tests.Framework.Content;
 
 /// <summary>
 /// A minimal HTTP/1.1 server on 127.0.0.1 and a free port: it serves files from a folder (one response per
-/// connection), counts requests per path, and can be told to hold a path without answering. It stops on Dispose.
+/// connection), counts requests per path, and can be told to hold a path without answering or to stall it after
+/// its first bytes. It stops on Dispose.
 /// </summary>
 internal sealed class LocalHttpServer : IDisposable
 {
@@ -16,6 +17,7 @@ internal sealed class LocalHttpServer : IDisposable
     private readonly CancellationTokenSource stop = new();
     private readonly ConcurrentDictionary<string, int> hits = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, bool> silent = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, bool> stalling = new(StringComparer.Ordinal);
     private readonly Task acceptLoop;
 
     public LocalHttpServer(string root)
@@ -34,6 +36,9 @@ internal sealed class LocalHttpServer : IDisposable
 
     /// <summary>Requests of the path are read and never answered.</summary>
     public void HoldSilent(string path) => silent[path] = true;
+
+    /// <summary>Requests of the path get the head and the first bytes of the body, then nothing more.</summary>
+    public void StallAfterFirstBytes(string path) => stalling[path] = true;
 
     public void Dispose()
     {
@@ -85,7 +90,16 @@ internal sealed class LocalHttpServer : IDisposable
                     return;
                 }
                 var file = Path.Combine(root, Uri.UnescapeDataString(path.TrimStart('/')));
-                if (File.Exists(file))
+                if (File.Exists(file) && stalling.ContainsKey(path))
+                {
+                    var body = await File.ReadAllBytesAsync(file, timeout.Token);
+                    var head = $"HTTP/1.1 200 OK\r\nContent-Length: {body.Length}\r\nContent-Type: application/octet-stream\r\nConnection: close\r\n\r\n";
+                    await stream.WriteAsync(Encoding.ASCII.GetBytes(head), timeout.Token);
+                    await stream.WriteAsync(body.AsMemory(0, Math.Min(16, body.Length)), timeout.Token);
+                    await stream.FlushAsync(timeout.Token);
+                    await Task.Delay(Timeout.Infinite, timeout.Token);
+                }
+                else if (File.Exists(file))
                 {
                     var body = await File.ReadAllBytesAsync(file, timeout.Token);
                     await WriteAsync(stream, "200 OK", body, timeout.Token);

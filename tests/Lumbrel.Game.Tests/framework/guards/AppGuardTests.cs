@@ -40,14 +40,14 @@ public sealed class AppGuardTests : IDisposable
         using var flow = Started();
         var data = flow.Resolve<DataManager>();
 
-        Assert.Equal(31, DiskUtils.FreeBlock());
+        Assert.True(DiskUtils.FreeBlock());
+        Assert.Equal(31, DiskUtils.AllocatedBlockCount);
         flow.Scenario.Frames(2);
         Assert.True(Shows<DiskFullPopup>(flow));
         Assert.False(data.IsLocalSaveBlocked);
 
-        while (DiskUtils.FreeBlock() > 16)
-        {
-        }
+        while (DiskUtils.AllocatedBlockCount > 16)
+            DiskUtils.FreeBlock();
         flow.Scenario.Frames(1);
         Assert.True(data.ForceDisableLocalSync.Contains(DiskFullListener.LockKey));
         Assert.False(data.IsCloudSaveBlocked);
@@ -146,5 +146,18 @@ public sealed class AppGuardTests : IDisposable
         UnsupportedDeviceWarningPopup.SetForceUnsupported(true);
         Assert.True(UnsupportedDeviceWarningPopup.WillBeUnsupported());
         UnsupportedDeviceWarningPopup.SetForceUnsupported(false);
+    }
+
+    [Fact]
+    public void A_start_whose_bundle_cache_cannot_be_written_tells_the_player_the_disk_is_full_instead_of_waiting_forever()
+    {
+        // A file where the cache folder belongs stands for storage the game may not write.
+        using var flow = new GameFlow(prepareData: root => File.WriteAllText(Path.Combine(root, Lumbrel.Engine.Content.BundleCache.FolderName), "taken"));
+        flow.Scenario.WaitUntil("the disk-full popup", () => Shows<DiskFullPopup>(flow), 600);
+
+        var status = GameFlow.Find<Lumbrel.Framework.Content.AssetBundleManager>()!.Status!;
+        Assert.True(status.IsStorageFault);
+        Assert.False(Shows<NoConnectionPopup>(flow));
+        Assert.False(flow.IsLoaded(SceneNames.MainScene));
     }
 }

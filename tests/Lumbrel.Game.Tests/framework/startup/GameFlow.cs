@@ -20,11 +20,13 @@ internal sealed class GameFlow : IDisposable
 
     /// <param name="beforeStart">Set-up of the loop before the first scene loads, as the program does (its backend).</param>
     /// <param name="dataRoot">The data folder of an earlier start on the same device; by default one of its own.</param>
-    public GameFlow(bool withPackage = true, Action<EngineLoop>? beforeStart = null, string? dataRoot = null)
+    /// <param name="prepareData">Puts files in the data folder before the game starts.</param>
+    public GameFlow(bool withPackage = true, Action<EngineLoop>? beforeStart = null, string? dataRoot = null, Action<string>? prepareData = null)
     {
         ProjectInstaller.IsRestarted = false;
         PreloaderBackground.Unload();
         content = new StartupContent(withPackage);
+        prepareData?.Invoke(dataRoot ?? content.DataRoot);
         Scenario = new Scenario(new EngineOptions { RandomSeed = 1, ContentRoot = content.ContentRoot, PersistentDataPath = dataRoot ?? content.DataRoot });
         DataRoot = dataRoot ?? content.DataRoot;
         // A device whose player accepted the privacy terms; the consent request has tests of its own.

@@ -2,7 +2,8 @@ namespace Lumbrel.Match3.Animations;
 
 /// <summary>
 /// Relays the end of an animation clip to one callback: the clip calls <see cref="OnAnimationComplete"/> by an
-/// animation event. The callback is dropped whenever the object is enabled, so a pooled object never keeps one.
+/// animation event. The callbacks are dropped whenever the object is enabled or disabled, so a pooled object never
+/// keeps one, nor the board its closures hold, while it waits in the pool.
 /// </summary>
 public class AnimationCompleteComponent : Behaviour
 {
@@ -23,4 +24,6 @@ public class AnimationCompleteComponent : Behaviour
     public virtual void ClearEvents() => animationCompleteCallback = null;
 
     protected override void OnEnable() => ClearEvents();
+
+    protected override void OnDisable() => ClearEvents();
 }

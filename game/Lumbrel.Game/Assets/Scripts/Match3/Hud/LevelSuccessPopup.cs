@@ -139,7 +139,8 @@ public sealed class LevelSuccessPopup : BasePopup
     // From the configured level on a win offers the next level at once, except after a run of wins in a row.
     private void DecideNextLevel(LevelModel? level)
     {
-        var playerLevel = LevelManager.Instance?.GetLevel() ?? 1;
+        // The win has raised the level already; the offer goes by the level the player had when it began.
+        var playerLevel = parameters?.playerLevelBeforeWin is > 0 and var before ? before : LevelManager.Instance?.GetLevel() ?? 1;
         _goToNextLevel = playerLevel >= Config("UnlockLevel.NextLevelButton", int.MaxValue);
         if (level?.type != LevelType.Master || _temporaryDataBuffer == null)
             return;
@@ -436,14 +437,6 @@ public sealed class LevelSuccessPopup : BasePopup
     {
         closing = true;
         yield return new WaitForSecondsRealtime(WaitAfterAnimationFinish);
-        var levels = LevelManager.Instance;
-        var type = levels?.currentLevel?.type ?? LevelType.Master;
-        if (parameters != null && levels?.IsRandomMode() != true && type != LevelType.Tip && _exchangeManager != null)
-        {
-            var levelUp = StateManager.LevelUpExchange();
-            if (_exchangeManager.IsCommitted(levelUp, parameters.reasonId, parameters.reasonItemId))
-                _exchangeManager.Submit(levelUp, parameters.reasonId, parameters.reasonItemId);
-        }
         var disableSceneChange = parameters?.disableSceneChange == true;
         var popups = PopupManager;
         if (popups != null)

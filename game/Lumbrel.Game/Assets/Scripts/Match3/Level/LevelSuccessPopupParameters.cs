@@ -11,6 +11,9 @@ public sealed class LevelSuccessPopupParameters
 #pragma warning disable IDE1006 // Names the level session and the success screen share.
     public int reasonId;
     public int reasonItemId;
+
+    /// <summary>The player's level before the win raised it; 0 when not known.</summary>
+    public int playerLevelBeforeWin;
     public ExchangeData? star;
     public ExchangeData? coin;
     public ExchangeData? extraCoin;

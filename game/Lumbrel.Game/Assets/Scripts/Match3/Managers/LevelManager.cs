@@ -102,7 +102,8 @@ public class LevelManager : Manager
         var asset = LevelCatalogue.GetAssetName(info);
         LoadAsset<LevelData>(bundle, asset, data =>
         {
-            var problem = data == null ? $"The level {asset} is not in the bundle {bundle}." : LevelDataValidator.Validate(data);
+            // A record the JSON reader refused arrives as none too; the content log holds the reader's error.
+            var problem = data == null ? $"Level {asset}: the record is missing from the bundle {bundle} or cannot be read as a level." : LevelDataValidator.Validate(data, asset);
             if (problem != null)
             {
                 LogManager.sendLogErrorEvent(problem, className: nameof(LevelManager), methodName: nameof(LoadLevelData));

@@ -26,6 +26,8 @@ public partial class StateManager
 #pragma warning disable IDE1006 // Names the level session uses.
     [InjectOptional] private ConfigurationManager? _configurationManager = null;
     [InjectOptional] private Match3TestManager? _match3TestManager = null;
+    [InjectOptional] private DataManager? _dataManager = null;
+    private int levelBeforeWin;
 
     public ExchangeData? starExchangeData;
     public ExchangeData? coinExchangeData;
@@ -124,6 +126,13 @@ public partial class StateManager
         {
             MetricsManager.Instance?.SendTipLevelCompleteLogs();
         }
+
+        // The win and the level reached are saved now, so a game quit on the success screen keeps them; only
+        // the rewards wait for the collect tap.
+        levelBeforeWin = levels?.GetLevel() ?? 0;
+        if (IsMainType(type) && !random)
+            _exchangeManager?.ProcessAtomic(LevelUpExchange(), LevelSuccessReason, CurrentLevelNo);
+        _dataManager?.Save();
     }
 
     // The last goal is often met inside an element's own removal; the sweep waits for the next frame so that it
@@ -134,7 +143,7 @@ public partial class StateManager
         BoardManager.Instance?.DestroyAllObstacles();
     }
 
-    /// <summary>After the win: the life back, the level's progress committed, the banner, then the success screen.</summary>
+    /// <summary>After the win: the life back, the banner, then the success screen.</summary>
     public IEnumerator ShowGoalsCompletePopup()
     {
         var type = CurrentType;
@@ -143,8 +152,6 @@ public partial class StateManager
             GainLife(FishLevelSuccessReason, FishBaitScore);
         else if (type != LevelType.Tip)
             GainLife(LevelSuccessReason, LifeScore);
-        if (IsMainType(type) && LevelManager.Instance?.IsRandomMode() != true)
-            _exchangeManager?.Commit(LevelUpExchange(), LevelSuccessReason, CurrentLevelNo);
 
         yield return new WaitForSeconds(GoalsCompleteDelay);
         while ((AnimationTracker.Instance?.GetRegisteredAnimaitonCount() ?? 0) > 0)
@@ -184,13 +191,14 @@ public partial class StateManager
             coin = coinExchangeData,
             extraCoin = extraCoinExchangeData,
             firstTry = firstTry,
+            playerLevelBeforeWin = levelBeforeWin,
         };
         var popup = _popupManager?.Show<LevelSuccessPopup>(new PopupData(nameof(LevelSuccessPopup)));
         popup?.Init(parameters);
         LevelSuccessShown?.Invoke(parameters);
     }
 
-    /// <summary>The change that raises the player's level by one, submitted by the success popup.</summary>
+    /// <summary>The change that raises the player's level by one, applied when the level is won.</summary>
     public static ExchangeData LevelUpExchange() => new(ExchangeType.Level, 0, 1);
 
     private void Commit(ExchangeData? change, (int ReasonId, int ItemId) reasons)

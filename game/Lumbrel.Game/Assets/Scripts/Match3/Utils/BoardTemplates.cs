@@ -44,10 +44,14 @@ public static class BoardTemplates
 
     private static readonly DropType[] PowerUps = [DropType.Bomb, DropType.FireworkHorizontal, DropType.FireworkVertical, DropType.Rainbow, DropType.Plane];
 
-    /// <summary>Registers every template with the current loop's resources; registering again replaces them.</summary>
+    /// <summary>Registers every template with the current loop's resources, once a loop.</summary>
     public static void Register()
     {
         Match3SortingLayers.Register();
+        // Once a loop: the templates outlive the puzzle scene, so the pooled copies of them serve every level
+        // instead of piling up in the pool under templates that a new scene replaced.
+        if (Resources.Exists(DestroyBurst))
+            return;
         Resources.RegisterTemplate(DestroyBurst, () => BuildBurst("DestroyBurst", 10, 0.45f));
         Resources.RegisterTemplate(SwapParticle, () => BuildBurst("SwapParticle", 6, 0.3f));
         Resources.RegisterTemplate(SingleSwapParticle, () => BuildBurst("SingleSwapParticle", 3, 0.3f));

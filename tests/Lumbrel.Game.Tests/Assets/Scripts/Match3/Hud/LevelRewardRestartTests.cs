@@ -72,7 +72,6 @@ public sealed class LevelRewardRestartTests : IDisposable
         var committed = first.Resolve<ExchangeManager>().Commits;
         var coinReward = committed.Where(c => c.Exchange.Type == ExchangeType.Score && c.Exchange.SubType == StateManager.CoinScore).Sum(c => c.Exchange.Value);
         Assert.True(coinReward > 0);
-        Assert.Contains(committed, c => c.Exchange.Type == ExchangeType.Level);
         // Killed here: the popup's rewards have not landed, the save loop has not run since.
         ForgetStaticsOfTheKilledRun();
 

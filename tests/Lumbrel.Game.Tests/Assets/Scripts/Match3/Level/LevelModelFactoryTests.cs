@@ -114,6 +114,8 @@ public sealed class LevelModelFactoryTests : IDisposable
             Assert.NotNull(LevelDataValidator.Validate(data));
             Assert.Throws<ArgumentException>(() => Build(data));
         }
-        Assert.Null(LevelDataValidator.Validate(BoardScenario.LevelOf(4, 4)));
+        var playable = BoardScenario.LevelOf(4, 4);
+        playable.targets.Add(new TargetData { type = TargetType.Color1, goal = 5 });
+        Assert.Null(LevelDataValidator.Validate(playable));
     }
 }

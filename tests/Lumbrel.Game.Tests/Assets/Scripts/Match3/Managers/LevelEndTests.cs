@@ -11,6 +11,8 @@ using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
+using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Records;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Match3.Managers;
@@ -68,7 +70,7 @@ public sealed class LevelEndTests : IDisposable
     }
 
     [Fact]
-    public void A_won_level_is_recorded_its_rewards_wait_for_the_collect_tap_and_the_players_level_rises()
+    public void A_won_level_and_the_level_reached_are_saved_when_it_completes_and_its_rewards_wait_for_the_collect_tap()
     {
         EnterLevel();
         var levels = LevelManager.Instance!;
@@ -79,16 +81,22 @@ public sealed class LevelEndTests : IDisposable
         MeetEveryGoal();
         Assert.Equal(BoardState.Complete, State.state);
         Assert.Equal(Match3ResultType.Win, Results.GetAllResults()[^1].resultType);
+        Assert.Equal(2, levels.GetLevel());
+        // Quitting on the success screen loses neither: both are in the save already.
+        var saved = new LocalDataStorage(AppPaths.Current.PersistentDataPath).Load(flow.Resolve<UserManager>().GetVantryAppUID())!;
+        Assert.Equal(2, ((VantryCommonData)saved["Common"]).Level);
+        Assert.Equal((1, 1), (((VantryMatch3ResultsData)saved["Match3Results"]).results[^1].isWin, ((VantryMatch3ResultsData)saved["Match3Results"]).results[^1].resultLevel));
         Scenario.WaitUntil("the success popup", () => Popups.CurrentPopup is LevelSuccessPopup { IsOpening: false }, 900);
         var popup = (LevelSuccessPopup)Popups.CurrentPopup!;
         var p = popup.Parameters!;
         Assert.Equal((StateManager.LevelSuccessReason, 1, 50, 1), (p.reasonId, p.reasonItemId, p.coin!.Value, p.star!.Value));
+        // The next-level offer goes by the level the player had before the win raised it.
+        Assert.Equal(1, p.playerLevelBeforeWin);
         Assert.True(Exchanges.IsCommitted(p.coin, p.reasonId, p.reasonItemId));
-        Assert.True(Exchanges.IsCommitted(StateManager.LevelUpExchange(), p.reasonId, p.reasonItemId));
+        Assert.False(Exchanges.IsCommitted(StateManager.LevelUpExchange(), p.reasonId, p.reasonItemId));
         // The counter shows the level's coins and what the moves left earned in the ending.
         var extra = p.extraCoin?.Value ?? 0;
         Assert.Equal((50 + extra).ToString(System.Globalization.CultureInfo.InvariantCulture), TargetsView.Instance!.GetCoinItemView()!.targetText!.Value);
-        Assert.Equal(1, levels.GetLevel());
 
         // Two event prizes won at once: each list is submitted under its own reason.
         var orangePrize = new ExchangeData(ExchangeType.Booster, 1, 1);

@@ -39,9 +39,14 @@ public static class PowerUpEffectTemplates
     private static readonly Color Gold = Color.FromBytes(255, 206, 84);
     private static readonly Color Cyan = Color.FromBytes(120, 230, 255);
 
-    /// <summary>Registers every effect template with the current loop's resources; registering again replaces them.</summary>
+    /// <summary>
+    /// Registers every effect template with the current loop's resources, once a loop: the templates outlive the
+    /// puzzle scene, so the pooled effects of one level serve the next instead of piling up in the pool.
+    /// </summary>
     public static void Register()
     {
+        if (Resources.Exists(Bomb))
+            return;
         Resources.RegisterTemplate(Bomb, () => BuildBomb(pair: false));
         Resources.RegisterTemplate(BombBomb, () => BuildBomb(pair: true));
         Resources.RegisterTemplate(FireworkLeft, () => BuildRocket("FireworkLeft"));

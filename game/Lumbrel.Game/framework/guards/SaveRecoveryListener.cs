@@ -1,0 +1,56 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Startup;
+using Lumbrel.PlayerData;
+using Lumbrel.UI;
+
+namespace Lumbrel.Framework.Guards;
+
+/// <summary>Tells the player, once the map has started, that a broken save was recovered or that progress was lost.</summary>
+public class SaveRecoveryListener : Behaviour, IDisposable
+{
+    public const string RecoveredTitleKey = "ui.popup.saverecovered.title";
+    public const string RecoveredMessageKey = "ui.popup.saverecovered.definition";
+    public const string LostTitleKey = "ui.popup.savelost.title";
+    public const string LostMessageKey = "ui.popup.savelost.definition";
+
+    [Inject]
+    private PopupManager popupManager = null!;
+
+    [Inject]
+    private DataManager dataManager = null!;
+
+    [Inject]
+    private SignalBus signalBus = null!;
+
+    private bool subscribed;
+
+    public void Dispose()
+    {
+        if (!subscribed)
+            return;
+        signalBus.Unsubscribe<MainSceneLoaderCompleteSignal>(OnMapStarted);
+        subscribed = false;
+    }
+
+    protected override void Start()
+    {
+        signalBus.Subscribe<MainSceneLoaderCompleteSignal>(OnMapStarted);
+        subscribed = true;
+    }
+
+    protected override void OnDestroy() => Dispose();
+
+    private void OnMapStarted()
+    {
+        Dispose();
+        var (title, message) = dataManager.LocalRecovery switch
+        {
+            LocalSaveRecovery.RecoveredFromBackup => (RecoveredTitleKey, RecoveredMessageKey),
+            LocalSaveRecovery.RecordsReset or LocalSaveRecovery.StartedOver => (LostTitleKey, LostMessageKey),
+            _ => (null, null),
+        };
+        if (title != null)
+            popupManager.Queue(new InfoPopupData(title, message!, null, showCrossButton: true, backActive: true));
+    }
+}

@@ -1,0 +1,79 @@
+using System.Reflection;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Lumbrel.PlayerData;
+
+/// <summary>
+/// The encryption of the program's own files: AES-256-CBC with the build's key and a fresh random IV for every
+/// file, stored as one line of Base64 of the IV followed by the cipher text. A build without a key writes and
+/// reads plain JSON; a build with one never writes plain text and never accepts it.
+/// </summary>
+public sealed class FileCipher
+{
+    /// <summary>The assembly metadata that carries the key: 32 ASCII characters, set by the build ("-p:LumbrelSaveKey=...").</summary>
+    public const string KeySetting = "SaveFileKey";
+    public const int KeyLength = 32;
+    private const int IvLength = 16;
+
+    private readonly byte[]? key;
+
+    /// <summary>A cipher with the given key (32 ASCII characters), or a plain one without.</summary>
+    public FileCipher(string? key)
+    {
+        if (key == null)
+            return;
+        var bytes = Encoding.UTF8.GetBytes(key);
+        if (bytes.Length != KeyLength || !Ascii.IsValid(bytes))
+            throw new ArgumentException($"The file key must be {KeyLength} ASCII characters.", nameof(key));
+        this.key = bytes;
+    }
+
+    /// <summary>The cipher of this build: its key when the build sets one, plain otherwise.</summary>
+    public static FileCipher FromBuild()
+    {
+        var value = typeof(FileCipher).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == KeySetting)?.Value;
+        return new FileCipher(string.IsNullOrEmpty(value) ? null : value);
+    }
+
+    /// <summary>Whether written files are encrypted.</summary>
+    public bool IsEncrypting => key != null;
+
+    /// <summary>The text as it goes to disk: encrypted with a new IV, or unchanged without a key. Errors reach the caller.</summary>
+    public string Protect(string json)
+    {
+        if (key == null)
+            return json;
+        using var aes = Aes.Create();
+        aes.Key = key;
+        var iv = RandomNumberGenerator.GetBytes(IvLength);
+        var cipher = aes.EncryptCbc(Encoding.UTF8.GetBytes(json), iv, PaddingMode.PKCS7);
+        var stored = new byte[IvLength + cipher.Length];
+        iv.CopyTo(stored, 0);
+        cipher.CopyTo(stored, IvLength);
+        return Convert.ToBase64String(stored);
+    }
+
+    /// <summary>The JSON text of a stored file; throws <see cref="CryptographicException"/> when it is not this build's form.</summary>
+    public string Unprotect(string stored)
+    {
+        if (key == null)
+            return stored;
+        byte[] bytes;
+        try
+        {
+            // Blanks stand for "+" signs lost in transit.
+            bytes = Convert.FromBase64String(stored.Trim().Replace(' ', '+'));
+        }
+        catch (FormatException exception)
+        {
+            throw new CryptographicException("The file is not encrypted text.", exception);
+        }
+        if (bytes.Length <= IvLength)
+            throw new CryptographicException("The encrypted file is too short.");
+        using var aes = Aes.Create();
+        aes.Key = key;
+        var plain = aes.DecryptCbc(bytes.AsSpan(IvLength), bytes.AsSpan(0, IvLength), PaddingMode.PKCS7);
+        return Encoding.UTF8.GetString(plain);
+    }
+}

@@ -1,0 +1,96 @@
+using Lumbrel.Game.Tests.Support;
+using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Records;
+
+namespace Lumbrel.Game.Tests.PlayerData;
+
+/// <summary>The save file on its own: encryption by the build's key, the backup, and moving the save to a new id.</summary>
+public sealed class LocalDataStorageTests : IDisposable
+{
+    private const string Key = "0123456789abcdef0123456789abcdef";
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "lumbrel-storage-" + Guid.NewGuid().ToString("N"));
+
+    // The disk reserve lives in the loop's data folder.
+    private readonly Scenario scenario = new();
+
+    public void Dispose()
+    {
+        SafeFileWriter.SimulatedFreeBytes.Value = null;
+        scenario.Dispose();
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
+    }
+
+    private static Dictionary<string, SerializableData> Records(int level)
+    {
+        var records = VantryDataConstants.CreateDefaults();
+        ((VantryCommonData)records["Common"]).Level = level;
+        return records;
+    }
+
+    private static int Level(LocalLoadResult loaded) => ((VantryCommonData)loaded.Records!["Common"]).Level;
+
+    [Fact]
+    public void An_encrypted_save_is_no_plain_text_and_a_build_with_another_key_or_none_cannot_read_it()
+    {
+        var storage = new LocalDataStorage(folder, new FileCipher(Key));
+        Assert.True(storage.Save("12", Records(4)));
+
+        var text = File.ReadAllText(storage.SaveFilePath("12"));
+        Assert.DoesNotContain("Common", text);
+        Assert.Equal(4, Level(new LocalDataStorage(folder, new FileCipher(Key)).LoadWithRecovery("12")));
+        Assert.Equal(LocalSaveRecovery.StartedOver, new LocalDataStorage(folder, new FileCipher(null)).LoadWithRecovery("12").Recovery);
+    }
+
+    [Fact]
+    public void The_previous_save_becomes_the_backup_by_a_rename_and_no_temporary_file_is_left()
+    {
+        var storage = new LocalDataStorage(folder);
+        storage.Save("12", Records(1));
+        storage.Save("12", Records(2));
+        storage.Save("12", Records(3));
+
+        Assert.Equal(3, Level(new LocalDataStorage(folder).LoadWithRecovery("12")));
+        File.Delete(storage.SaveFilePath("12"));
+        var fromBackup = new LocalDataStorage(folder).LoadWithRecovery("12");
+        Assert.Equal((2, LocalSaveRecovery.None), (Level(fromBackup), fromBackup.Recovery));
+        Assert.Empty(Directory.GetFiles(folder, "*" + SafeFileWriter.TemporarySuffix, SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void Moving_the_save_to_a_new_id_deletes_the_old_files_only_after_the_new_save_is_written()
+    {
+        var storage = new LocalDataStorage(folder);
+        storage.Save("12", Records(5));
+        storage.Save("12", Records(6));
+
+        SafeFileWriter.SimulatedFreeBytes.Value = -(long)DiskUtils.BlockCount * DiskUtils.BlockSize;
+        Assert.False(storage.ResetDataSource("12", "34", Records(6)));
+        Assert.True(File.Exists(storage.SaveFilePath("12")));
+        Assert.True(File.Exists(storage.BackupFilePath("12")));
+
+        SafeFileWriter.SimulatedFreeBytes.Value = null;
+        Assert.True(storage.ResetDataSource("12", "34", Records(6)));
+        Assert.False(File.Exists(storage.SaveFilePath("12")));
+        Assert.False(File.Exists(storage.BackupFilePath("12")));
+        Assert.Equal(6, Level(new LocalDataStorage(folder).LoadWithRecovery("34")));
+    }
+
+    [Fact]
+    public void A_broken_save_is_replaced_by_the_preference_mirror_of_the_same_player_before_the_older_backup()
+    {
+        var prefs = new Lumbrel.Engine.Preferences.PreferenceStore(Path.Combine(folder, "prefs.json"));
+        var storage = new LocalDataStorage(folder, mirror: prefs);
+        storage.Save("12", Records(7));
+        storage.Save("12", Records(8));
+        File.WriteAllText(storage.SaveFilePath("12"), "{ broken");
+
+        var loaded = new LocalDataStorage(folder, mirror: prefs).LoadWithRecovery("12");
+        Assert.Equal((8, LocalSaveRecovery.RecoveredFromBackup), (Level(loaded), loaded.Recovery));
+
+        // Another player's mirror is never loaded: that player's backup is.
+        new LocalDataStorage(folder, mirror: prefs).Save("34", Records(2));
+        File.WriteAllText(storage.SaveFilePath("12"), "{ broken");
+        Assert.Equal(7, Level(new LocalDataStorage(folder, mirror: prefs).LoadWithRecovery("12")));
+    }
+}

@@ -1,0 +1,25 @@
+using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Records;
+
+// Lumbrel.SaveLoop DATA_FOLDER [KEY]: loads the save (recovering it as the game does), then saves forever, one
+// level higher each time, printing "saved N" after every save that completed. The kill test ends it with SIGKILL.
+if (args.Length < 1)
+{
+    Console.Error.WriteLine("usage: Lumbrel.SaveLoop DATA_FOLDER [KEY]");
+    return 2;
+}
+var storage = new LocalDataStorage(args[0], new FileCipher(args.Length > 1 ? args[1] : null));
+var records = storage.LoadWithRecovery(string.Empty).Records ?? VantryDataConstants.CreateDefaults();
+var common = (VantryCommonData)records["Common"];
+var tutorial = (VantryTutorialData)records["Tutorial"];
+Console.WriteLine("loaded " + common.Level);
+while (true)
+{
+    common.Level++;
+    // Bulk that changes with every save, so a write takes long enough to be cut in the middle.
+    for (var i = 0; i < 2000; i++)
+        tutorial.tutorialInfo["step" + i] = common.Level;
+    if (!storage.Save(string.Empty, records))
+        return 1;
+    Console.WriteLine("saved " + common.Level);
+}
