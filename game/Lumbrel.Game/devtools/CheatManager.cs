@@ -6,7 +6,7 @@ using Lumbrel.PlayerData;
 namespace Lumbrel.Devtools;
 
 /// <summary>The cheat menu. Until its own subsystem is built it holds nothing and is Ready once started.</summary>
-public class CheatManager : Manager
+public class CheatManager : Manager, ICheatAccess
 {
     [InjectOptional] private ICheatAccessController? accessController = null;
     [InjectOptional] private UserManager? userManager = null;

@@ -39,15 +39,15 @@ public abstract class MessagePopup : BasePopup
     {
         var root = new GameObject(typeof(T).Name);
         root.EnsureRectTransform().Stretch();
-        var window = UiBuilder.Panel(root.Transform, "Window", Color.FromBytes(255, 248, 236), rounded: true);
+        var window = UiBuilder.Panel(root.Transform, "Window", UiPalette.PopupCream, rounded: true);
         window.RectTransform!.PlaceAt(new Vector2(0.5f), Vector2.Zero, new Vector2(600f, 500f));
         var popup = root.AddComponent<T>();
-        popup.Title = UiBuilder.Label(window.Transform, "Title", string.Empty, 40, Color.FromBytes(86, 58, 40), bold: true);
+        popup.Title = UiBuilder.Label(window.Transform, "Title", string.Empty, 40, UiPalette.TitleBrown, bold: true);
         popup.Title.RectTransform!.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(-60f, 70f));
-        popup.Message = UiBuilder.Label(window.Transform, "Message", string.Empty, 30, Color.FromBytes(96, 76, 60));
+        popup.Message = UiBuilder.Label(window.Transform, "Message", string.Empty, 30, UiPalette.MessageBrown);
         popup.Message.WrapMode = TextWrapMode.Wrap;
         popup.Message.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0f, 20f), new Vector2(-70f, -240f));
-        popup.Button = UiBuilder.Button(window.Transform, "Button", string.Empty, Color.FromBytes(92, 184, 92), 34);
+        popup.Button = UiBuilder.Button(window.Transform, "Button", string.Empty, UiPalette.ConfirmGreen, 34);
         popup.Button.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(280f, 96f));
         PopupAnimations.AddTo(root, "Window");
         return root;

@@ -7,10 +7,10 @@ namespace Lumbrel.UI;
 /// <summary>The templates of the shared confirmation, info, error and offline popups, and the parts they have in common.</summary>
 public static class SharedPopupTemplates
 {
-    public static readonly Color WindowColor = Color.FromBytes(255, 248, 236);
-    public static readonly Color TitleColor = Color.FromBytes(86, 58, 40);
-    public static readonly Color MessageColor = Color.FromBytes(96, 76, 60);
-    public static readonly Color Green = Color.FromBytes(92, 184, 92);
+    public static readonly Color WindowColor = UiPalette.PopupCream;
+    public static readonly Color TitleColor = UiPalette.TitleBrown;
+    public static readonly Color MessageColor = UiPalette.MessageBrown;
+    public static readonly Color Green = UiPalette.ConfirmGreen;
     public static readonly Color Red = Color.FromBytes(214, 96, 84);
 
     /// <summary>Registers the four templates under "Popups/".</summary>

@@ -8,7 +8,7 @@ namespace Lumbrel.UI;
 /// <summary>The floating text and flying picture templates, drawn with the game's UI.</summary>
 public static class UITweenTemplates
 {
-    private static readonly Color Cream = Color.FromBytes(255, 248, 236);
+    private static readonly Color Cream = UiPalette.PopupCream;
     private static readonly Color Warning = Color.FromBytes(255, 120, 96);
 
     public static void Register()

@@ -6,10 +6,10 @@ namespace Lumbrel.UI;
 /// <summary>The templates of the settings, language and notification popups, and the helpers that build them.</summary>
 public static class UiSettingsTemplates
 {
-    public static readonly Color WindowColor = Color.FromBytes(255, 248, 236);
-    public static readonly Color Ink = Color.FromBytes(86, 58, 40);
-    public static readonly Color SoftInk = Color.FromBytes(96, 76, 60);
-    public static readonly Color OnColor = Color.FromBytes(92, 184, 92);
+    public static readonly Color WindowColor = UiPalette.PopupCream;
+    public static readonly Color Ink = UiPalette.TitleBrown;
+    public static readonly Color SoftInk = UiPalette.MessageBrown;
+    public static readonly Color OnColor = UiPalette.ConfirmGreen;
     public static readonly Color OffColor = Color.FromBytes(170, 160, 150);
     public static readonly Color CloseColor = Color.FromBytes(214, 96, 84);
     public static readonly Color ActionColor = Color.FromBytes(88, 150, 214);

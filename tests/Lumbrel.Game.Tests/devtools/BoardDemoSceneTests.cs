@@ -7,7 +7,6 @@ using Lumbrel.Match3.Utils;
 
 namespace Lumbrel.Game.Tests.Devtools;
 
-[Collection(BoardCollection.Name)]
 public sealed class BoardDemoSceneTests : IDisposable
 {
     private readonly BoardScenario board = new();

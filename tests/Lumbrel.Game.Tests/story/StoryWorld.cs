@@ -112,7 +112,7 @@ internal sealed class StoryWorld : IDisposable
     /// <summary>The map interface's skip button, made and injected as the map scene makes it.</summary>
     public CutsceneSkipButton AddSkipButton()
     {
-        var canvas = Lumbrel.Framework.Startup.UiBuilder.Canvas("MapCanvas", 0);
+        var canvas = Lumbrel.Framework.UiKit.UiBuilder.Canvas("MapCanvas", 0);
         var button = CutsceneSkipButton.Build(canvas.Transform);
         container.InjectGameObject(canvas.GameObject);
         Scenario.Frames(2);

@@ -9,16 +9,19 @@ namespace Lumbrel.Game.Tests.Telemetry;
 public sealed class PersistentLoggerTests : IDisposable
 {
     private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "lumbrel-journal-" + Guid.NewGuid().ToString("N"));
+    private readonly Action? journalMaker = LogManager.EnsurePersistentLogger;
 
     public PersistentLoggerTests()
     {
         LogManager.Reset();
         LogManager.PrintLogs = false;
+        LogManager.EnsurePersistentLogger = PersistentLogger.CreateIfNotExist;
     }
 
     public void Dispose()
     {
         LogManager.Reset();
+        LogManager.EnsurePersistentLogger = journalMaker;
         if (Directory.Exists(dataFolder))
             Directory.Delete(dataFolder, recursive: true);
     }

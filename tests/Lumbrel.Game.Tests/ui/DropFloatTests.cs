@@ -5,6 +5,7 @@ using static Lumbrel.Game.Tests.UI.Widgets.WidgetKit;
 
 namespace Lumbrel.Game.Tests.UI;
 
+/// <summary>The drop float terminals are one table per process; its tests run one after another.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class DropFloatCollection
 {

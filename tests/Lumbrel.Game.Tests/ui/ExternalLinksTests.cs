@@ -28,6 +28,7 @@ public sealed class ExternalLinksTests : IDisposable
     }
 }
 
+/// <summary>The link opener is set once per process; its tests replace it and run one after another.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class ExternalLinksCollection
 {

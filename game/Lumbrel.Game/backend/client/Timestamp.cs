@@ -1,3 +1,5 @@
+using Lumbrel.Engine.Loop;
+
 namespace Lumbrel.Backend.Client;
 
 /// <summary>
@@ -12,7 +14,7 @@ public static class Timestamp
     private static bool initialised;
     private static long enterTime = GetSystemLocalTime();
     private static int jumpCount;
-    private static Func<long> systemTickSource = static () => Environment.TickCount64;
+    private static Func<long> systemTickSource = static () => MonotonicClock.Milliseconds;
     private static readonly long StartupLocalMilliseconds = WallClock.UtcNow.ToUnixTimeMilliseconds();
     private static long startupTickMilliseconds = systemTickSource();
 
@@ -65,7 +67,7 @@ public static class Timestamp
     public static void SetSystemTickSource(Func<long>? milliseconds)
     {
         var before = systemTickSource();
-        systemTickSource = milliseconds ?? (static () => Environment.TickCount64);
+        systemTickSource = milliseconds ?? (static () => MonotonicClock.Milliseconds);
         startupTickMilliseconds += systemTickSource() - before;
     }
 

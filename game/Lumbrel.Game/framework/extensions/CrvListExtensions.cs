@@ -3,12 +3,9 @@ using Lumbrel.Engine.Randomness;
 
 namespace Lumbrel.Framework.Extensions;
 
-/// <summary>List and sequence helpers whose exact rules (ties, bounds, random source) callers rely on.</summary>
+/// <summary>List and sequence helpers whose exact rules (ties, bounds, random source) callers rely on; every draw is the engine's.</summary>
 public static class CrvListExtensions
 {
-#pragma warning disable IDE1006 // The shared generator keeps the name its callers know.
-    private static readonly EngineRandom rng = new(Environment.TickCount);
-#pragma warning restore IDE1006
     private static int maxPriority = -1;
 
     /// <summary>Inserts at the binary-search position of a list sorted by the comparer.</summary>
@@ -103,8 +100,8 @@ public static class CrvListExtensions
         return sample;
     }
 
-    /// <summary>Shuffles in place with the process's generator.</summary>
-    public static void Shuffle<T>(this IList<T> list) => ShuffleWith(list, rng);
+    /// <summary>Shuffles in place with the engine's seeded generator of the current loop, so a seed repeats the order.</summary>
+    public static void Shuffle<T>(this IList<T> list) => ShuffleWith(list, EngineRandom.Current);
 
     /// <summary>Shuffles in place with a generator made from the seed, so one seed always gives one order.</summary>
     public static void Shuffle<T>(this IList<T> list, int seed) => ShuffleWith(list, new EngineRandom(seed));

@@ -192,6 +192,7 @@ public sealed partial class ProjectInstaller
         // code base, one per scene; a second, project-wide instance would take their static place.
         Container.Bind<ILevelProgress>().To<DefaultLevelProgress>().AsSingle();
         Container.BindComponentWithInterfaces<LevelTestManager>();
+        Container.BindPlain<Lumbrel.Match3.BoardPace>();
         Container.BindPlainWithInterfaces<Match3TestManager>();
         Container.BindComponentWithInterfaces<TutorialManager>();
         Container.BindComponentWithInterfaces<NewUserLogService>();

@@ -7,6 +7,8 @@ internal sealed class DevLogRecorder : ILogger
 {
     public readonly List<(string Message, DevLogLevel Level, Dictionary<string, object>? Extra)> Records = new();
 
+    private readonly EngineLoop? loop = EngineLoop.CurrentOrNull;
+
     public bool IsMainLogger => true;
 
     public void LogAccess(Dictionary<string, object>? extra, int testId, long logTime)
@@ -21,8 +23,14 @@ internal sealed class DevLogRecorder : ILogger
     {
     }
 
-    public void LogDev(string message, LogPriority priority, DevLogLevel logType, string? className, string? methodName, int lineNumber, Dictionary<string, object>? extra, int errorCode, long enterTime, long logTime) =>
-        Records.Add((message, logType, extra));
+    public void LogDev(string message, LogPriority priority, DevLogLevel logType, string? className, string? methodName, int lineNumber, Dictionary<string, object>? extra, int errorCode, long enterTime, long logTime)
+    {
+        // The log facade is the process's: a recorder made on a loop keeps only that loop's lines.
+        if (loop != null && !ReferenceEquals(EngineLoop.CurrentOrNull, loop))
+            return;
+        lock (Records)
+            Records.Add((message, logType, extra));
+    }
 
     public void LogPayment(long itemId, double price, string? currencyCode, string? offerType, string? paymentVendorId, long orderId, string? status, Dictionary<string, object>? extra, int testId, long logTime)
     {

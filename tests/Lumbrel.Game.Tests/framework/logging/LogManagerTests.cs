@@ -8,6 +8,7 @@ public sealed class LogManagerTests : IDisposable
 {
     private readonly RecordingSink main = new(isMain: true);
     private readonly RecordingSink journal = new();
+    private readonly Action? journalMaker = LogManager.EnsurePersistentLogger;
 
     public LogManagerTests()
     {
@@ -19,7 +20,7 @@ public sealed class LogManagerTests : IDisposable
     public void Dispose()
     {
         LogManager.Reset();
-        LogManager.EnsurePersistentLogger = Lumbrel.Telemetry.PersistentLogger.CreateIfNotExist;
+        LogManager.EnsurePersistentLogger = journalMaker;
     }
 
     private sealed class Extras(Dictionary<string, object> extra) : ILogExtraHandler

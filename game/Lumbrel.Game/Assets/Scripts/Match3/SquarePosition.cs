@@ -9,12 +9,11 @@ namespace Lumbrel.Match3;
 /// <summary>
 /// A column and a row of the board. Positions are interned: one grid per level holds one object per cell, and
 /// every position handed out by <see cref="New"/> or the operators is that object, so identity and value agree.
+/// The grid is the current loop's (<see cref="BoardContext.Grid"/>).
 /// </summary>
 public sealed class SquarePosition : IEquatable<SquarePosition>
 {
     private const float DegreesPerRadian = 57.29578f;
-
-    private static SquarePosition[] positions = [];
 
     public static readonly SquarePosition Self = new(0, 0);
     public static readonly SquarePosition Up = new(0, 1);
@@ -42,13 +41,13 @@ public sealed class SquarePosition : IEquatable<SquarePosition>
     }
 
     /// <summary>Columns of the current grid: level width plus the margin on both sides.</summary>
-    public static int allocationWidth { get; private set; } = 24;
+    public static int allocationWidth => BoardContext.Current.Grid.Width;
 
     /// <summary>Rows of the current grid.</summary>
-    public static int allocationHeight { get; private set; } = 24;
+    public static int allocationHeight => BoardContext.Current.Grid.Height;
 
     /// <summary>The margin of the grid around the board.</summary>
-    public static int allocationOffset { get; private set; } = 6;
+    public static int allocationOffset => BoardContext.Current.Grid.Offset;
 
     /// <summary>The linear index of the position in its grid, the key of every board map; 0 outside the grid.</summary>
     public int hash { get; private set; }
@@ -66,9 +65,6 @@ public sealed class SquarePosition : IEquatable<SquarePosition>
         ArgumentOutOfRangeException.ThrowIfNegative(allocationOffset);
         var width = levelData.width + 2 * allocationOffset;
         var height = levelData.height + 2 * allocationOffset;
-        SquarePosition.allocationWidth = width;
-        SquarePosition.allocationHeight = height;
-        SquarePosition.allocationOffset = allocationOffset;
         var grid = new SquarePosition[width * height];
         for (var c = -allocationOffset; c < levelData.width + allocationOffset; c++)
         {
@@ -83,30 +79,17 @@ public sealed class SquarePosition : IEquatable<SquarePosition>
                 grid[position.hash] = position;
             }
         }
-        positions = grid;
+        BoardContext.Current.Grid.Replace(grid, width, height, allocationOffset);
     }
 
     /// <summary>Drops the grid; nothing may ask for a position until the next <see cref="Init"/>.</summary>
-    public static void Dispose() => positions = [];
+    public static void Dispose() => BoardContext.Current.Grid.Clear();
 
     /// <summary>The grid's position for a column and row.</summary>
-    public static SquarePosition New(int col, int row)
-    {
-        var c = col + allocationOffset;
-        var r = row + allocationOffset;
-        // Both checked on their own: a column past the edge must not wrap into the next row's cell.
-        if ((uint)c >= (uint)allocationWidth || (uint)r >= (uint)allocationHeight || positions.Length == 0)
-            throw new ArgumentOutOfRangeException(nameof(col), $"({col}, {row}) is outside the board grid.");
-        return positions[c + allocationWidth * r];
-    }
+    public static SquarePosition New(int col, int row) => BoardContext.Current.Grid.At(col, row);
 
     /// <summary>Whether the pair addresses a cell of the grid: the column and the row each within the grid.</summary>
-    public static bool Contains(int col, int row)
-    {
-        var c = col + allocationOffset;
-        var r = row + allocationOffset;
-        return (uint)c < (uint)allocationWidth && (uint)r < (uint)allocationHeight;
-    }
+    public static bool Contains(int col, int row) => BoardContext.Current.Grid.Contains(col, row);
 
     /// <summary>The number of the board area holding the pair, as an index into the level model's areas; -1 for none.</summary>
     public static int GetActiveBoardIndex(int col, int row, LevelData levelData)

@@ -1,6 +1,5 @@
 using Lumbrel.Engine.Logging;
 using Lumbrel.Engine.Pools;
-using Lumbrel.Framework.Logging;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Match3;
 using Lumbrel.Match3.Drop;
@@ -18,13 +17,9 @@ namespace Lumbrel.Game.Tests.Match3;
 public sealed class BoardScenario : IDisposable
 {
     private readonly List<string> poolWarnings = new();
-    private readonly Action? journal = LogManager.EnsurePersistentLogger;
 
     public BoardScenario()
     {
-        // Board logs stay off disk here; the collection runs alone, so the process-wide switch is safe to flip.
-        LogManager.EnsurePersistentLogger = null;
-        IdGenerator.Reset();
         Scenario = new Scenario();
         EngineLog.MessageReceived += OnLog;
         Root = Match3SceneBuilder.Build();
@@ -122,14 +117,12 @@ public sealed class BoardScenario : IDisposable
     {
         EngineLog.MessageReceived -= OnLog;
         Scenario.Dispose();
-        SquarePosition.Dispose();
-        IdGenerator.Reset();
-        LogManager.EnsurePersistentLogger = journal;
     }
 
     private void OnLog(string message, string stackTrace, LogType type)
     {
-        if (type == LogType.Warning && message.StartsWith("ObjectPool:", StringComparison.Ordinal))
+        // The log is the process's; only this scenario's loop's warnings are its own.
+        if (type == LogType.Warning && ReferenceEquals(EngineLoop.CurrentOrNull, Loop) && message.StartsWith("ObjectPool:", StringComparison.Ordinal))
         {
             lock (poolWarnings)
                 poolWarnings.Add(message);

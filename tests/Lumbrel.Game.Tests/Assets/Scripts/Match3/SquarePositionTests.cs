@@ -3,7 +3,6 @@ using Lumbrel.Match3.Level;
 
 namespace Lumbrel.Game.Tests.Match3;
 
-[Collection(BoardCollection.Name)]
 public sealed class SquarePositionTests : IDisposable
 {
     public SquarePositionTests() => SquarePosition.Init(new LevelData { width = 9, height = 9 }, 6);

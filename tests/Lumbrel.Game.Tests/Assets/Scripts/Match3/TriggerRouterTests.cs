@@ -7,7 +7,6 @@ using Lumbrel.Match3.Obstacle;
 
 namespace Lumbrel.Game.Tests.Match3;
 
-[Collection(BoardCollection.Name)]
 public sealed class TriggerRouterTests : IDisposable
 {
     private readonly BoardScenario board = new();

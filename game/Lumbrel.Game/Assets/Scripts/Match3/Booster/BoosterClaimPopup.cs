@@ -2,7 +2,6 @@ using System.Globalization;
 using Lumbrel.Economy;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Level;
 using Lumbrel.PlayerData;
 using Lumbrel.UI;
@@ -119,10 +118,10 @@ public sealed class BoosterClaimPopup : BasePopup
     {
         var root = new GameObject(nameof(BoosterClaimPopup));
         root.EnsureRectTransform().Stretch();
-        var window = UiBuilder.Panel(root.Transform, "Window", Color.FromBytes(255, 248, 236), rounded: true);
+        var window = UiBuilder.Panel(root.Transform, "Window", UiPalette.PopupCream, rounded: true);
         window.RectTransform!.PlaceAt(new Vector2(0.5f), Vector2.Zero, new Vector2(620f, 680f));
         var popup = root.AddComponent<BoosterClaimPopup>();
-        var brown = Color.FromBytes(86, 58, 40);
+        var brown = UiPalette.TitleBrown;
         popup.popupTitle = UiBuilder.Label(window.Transform, "Title", string.Empty, 44, brown, bold: true);
         popup.popupTitle.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(-60f, 70f));
         var glow = UiBuilder.Panel(window.Transform, "PictureGlow", Color.FromBytes(255, 226, 160), rounded: true);
@@ -137,12 +136,12 @@ public sealed class BoosterClaimPopup : BasePopup
         }
         popup.amountText = UiBuilder.Label(glow.Transform, "Amount", string.Empty, 40, brown, TextAnchor.MiddleRight, bold: true);
         popup.amountText.RectTransform!.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(10f, -6f), new Vector2(100f, 50f));
-        popup.popupInfo = UiBuilder.Label(window.Transform, "Info", string.Empty, 30, Color.FromBytes(96, 76, 60));
+        popup.popupInfo = UiBuilder.Label(window.Transform, "Info", string.Empty, 30, UiPalette.MessageBrown);
         popup.popupInfo.WrapMode = TextWrapMode.Wrap;
         popup.popupInfo.RectTransform!.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(-80f, 130f));
-        popup.claimButton = UiBuilder.Button(window.Transform, "ClaimButton", string.Empty, Color.FromBytes(92, 184, 92), 36);
+        popup.claimButton = UiBuilder.Button(window.Transform, "ClaimButton", string.Empty, UiPalette.ConfirmGreen, 36);
         popup.claimButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(300f, 96f));
-        popup.closeButton = UiBuilder.Button(window.Transform, "CloseButton", "X", Color.FromBytes(232, 52, 64), 36);
+        popup.closeButton = UiBuilder.Button(window.Transform, "CloseButton", "X", UiPalette.CloseRed, 36);
         popup.closeButton.RectTransform!.PlaceAt(Vector2.One, new Vector2(-16f, -16f), new Vector2(76f, 76f));
         PopupAnimations.AddTo(root, "Window");
         return root;

@@ -384,8 +384,8 @@ public partial class BoosterManager
     {
         var board = BoardManager.Instance;
         var ring = GetRingForTNT(position);
-        var initLabel = position + TntInitWord;
-        var finishLabel = position + TntFinishWord;
+        var initLabel = new SquareLock(TntInitWord, position);
+        var finishLabel = new SquareLock(TntFinishWord, position);
         board?.LockSquares(ring, initLabel);
         var carpets = CarpetManager.Instance;
         if (carpets != null && carpets.CanSpreadCarpet(ring))
@@ -408,7 +408,7 @@ public partial class BoosterManager
         var board = BoardManager.Instance;
         var walls = WallManager.Instance;
         var carpets = CarpetManager.Instance;
-        var label = position + CrossMissileWord;
+        var label = new SquareLock(CrossMissileWord, position);
         var startsCarpet = carpets?.CanCarryCarpet(position) == true;
         foreach (var (direction, arm) in GetCrossMissileTriggerPositions(position))
         {
@@ -460,8 +460,8 @@ public partial class BoosterManager
         if (type == BoosterType.TNT)
         {
             var ring = GetRingForTNT(position);
-            board?.UnlockSquares(ring, position + TntFinishWord);
-            board?.UnlockSquares(ring, position + TntInitWord);
+            board?.UnlockSquares(ring, new SquareLock(TntFinishWord, position));
+            board?.UnlockSquares(ring, new SquareLock(TntInitWord, position));
             gravity?.CheckSquareGravities(ring);
             foreach (var square in ring)
                 MatchManager.Instance?.CheckLocalMatch(square);
@@ -470,7 +470,7 @@ public partial class BoosterManager
         {
             foreach (var arm in GetCrossMissileTriggerPositions(position).Values)
             {
-                board?.UnlockSquares(arm, position + CrossMissileWord);
+                board?.UnlockSquares(arm, new SquareLock(CrossMissileWord, position));
                 gravity?.CheckSquareGravities(arm);
             }
         }

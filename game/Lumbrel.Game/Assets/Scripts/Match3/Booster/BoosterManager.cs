@@ -44,7 +44,12 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
     private StateManager? subscribedState;
     private LimitManager? subscribedLimits;
 
-    public static BoosterManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's BoosterManager of the current loop.</summary>
+    public static BoosterManager? Instance
+    {
+        get => BoardContext.Get<BoosterManager>();
+        private set => BoardContext.Set(value);
+    }
 
     /// <summary>Raised when a booster use was refused for want of stock: the shop for that kind should open.</summary>
     public event Action<BoosterType>? StockMissing;

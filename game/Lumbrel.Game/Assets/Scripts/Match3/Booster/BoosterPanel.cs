@@ -2,7 +2,6 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.UI;
@@ -38,7 +37,7 @@ public sealed class BoosterPanel : Behaviour
         panel.dim.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         panel.dim.RaycastTarget = false;
         panel.dim.GameObject.SetActive(false);
-        var row = UiBuilder.Panel(canvas.Transform, "BoosterRow", Color.FromBytes(70, 44, 96).WithAlpha(0.85f), rounded: true);
+        var row = UiBuilder.Panel(canvas.Transform, "BoosterRow", UiPalette.Plum.WithAlpha(0.85f), rounded: true);
         row.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(690f, 170f));
         panel.descriptor = UiBuilder.Label(canvas.Transform, "Descriptor", string.Empty, 40, Color.White, bold: true);
         panel.descriptor.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 235f), new Vector2(690f, 60f));
@@ -140,7 +139,7 @@ public sealed class BoosterPanel : Behaviour
 
     private static Match3BoosterItem BuildItem(Transform row, BoosterType type, Vector2 at)
     {
-        var background = UiBuilder.Panel(row, type + "Button", Color.FromBytes(255, 248, 236), rounded: true);
+        var background = UiBuilder.Panel(row, type + "Button", UiPalette.PopupCream, rounded: true);
         background.RectTransform!.PlaceAt(new Vector2(0.5f), at, new Vector2(146f, 146f));
         var button = background.GameObject.AddComponent<Button>();
         button.TargetGraphic = background;
@@ -148,7 +147,7 @@ public sealed class BoosterPanel : Behaviour
         var icon = UiBuilder.Add<Image>(background.Transform, "Icon");
         icon.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-24f, -24f));
         icon.RaycastTarget = false;
-        var badge = UiBuilder.Panel(background.Transform, "CountBadge", Color.FromBytes(232, 52, 64), rounded: true);
+        var badge = UiBuilder.Panel(background.Transform, "CountBadge", UiPalette.CloseRed, rounded: true);
         badge.RectTransform!.PlaceAt(new Vector2(1f, 0f), new Vector2(-14f, 14f), new Vector2(64f, 56f));
         badge.RaycastTarget = false;
         var count = UiBuilder.Label(badge.Transform, "Count", string.Empty, 32, Color.White, bold: true);

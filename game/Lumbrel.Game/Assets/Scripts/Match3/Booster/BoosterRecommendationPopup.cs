@@ -1,7 +1,6 @@
 using Lumbrel.Economy;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Level;
 using Lumbrel.UI;
@@ -72,10 +71,10 @@ public sealed class BoosterRecommendationPopup : BasePopup
     {
         var root = new GameObject(nameof(BoosterRecommendationPopup));
         root.EnsureRectTransform().Stretch();
-        var window = UiBuilder.Panel(root.Transform, "Window", Color.FromBytes(255, 248, 236), rounded: true);
+        var window = UiBuilder.Panel(root.Transform, "Window", UiPalette.PopupCream, rounded: true);
         window.RectTransform!.PlaceAt(new Vector2(0.5f), Vector2.Zero, new Vector2(620f, 640f));
         var popup = root.AddComponent<BoosterRecommendationPopup>();
-        popup.popupTitle = UiBuilder.Label(window.Transform, "Title", string.Empty, 44, Color.FromBytes(86, 58, 40), bold: true);
+        popup.popupTitle = UiBuilder.Label(window.Transform, "Title", string.Empty, 44, UiPalette.TitleBrown, bold: true);
         popup.popupTitle.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(-60f, 70f));
         var glow = UiBuilder.Panel(window.Transform, "PictureGlow", Color.FromBytes(255, 226, 160), rounded: true);
         glow.RectTransform!.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -220f), new Vector2(220f, 220f));
@@ -87,12 +86,12 @@ public sealed class BoosterRecommendationPopup : BasePopup
             picture.RaycastTarget = false;
             popup.pictures[type] = picture.GameObject;
         }
-        popup.popupInfo = UiBuilder.Label(window.Transform, "Info", string.Empty, 30, Color.FromBytes(96, 76, 60));
+        popup.popupInfo = UiBuilder.Label(window.Transform, "Info", string.Empty, 30, UiPalette.MessageBrown);
         popup.popupInfo.WrapMode = TextWrapMode.Wrap;
         popup.popupInfo.RectTransform!.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(-80f, 120f));
-        popup.useButton = UiBuilder.Button(window.Transform, "UseButton", string.Empty, Color.FromBytes(92, 184, 92), 36);
+        popup.useButton = UiBuilder.Button(window.Transform, "UseButton", string.Empty, UiPalette.ConfirmGreen, 36);
         popup.useButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(300f, 96f));
-        popup.closeButton = UiBuilder.Button(window.Transform, "CloseButton", "X", Color.FromBytes(232, 52, 64), 36);
+        popup.closeButton = UiBuilder.Button(window.Transform, "CloseButton", "X", UiPalette.CloseRed, 36);
         popup.closeButton.RectTransform!.PlaceAt(Vector2.One, new Vector2(-16f, -16f), new Vector2(76f, 76f));
         PopupAnimations.AddTo(root, "Window");
         return root;

@@ -3,7 +3,6 @@ using Lumbrel.Economy;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
@@ -119,13 +118,13 @@ public sealed class BoosterShopPopup : BasePopup
     {
         var root = new GameObject(nameof(BoosterShopPopup));
         root.EnsureRectTransform().Stretch();
-        var window = UiBuilder.Panel(root.Transform, "Window", Color.FromBytes(255, 248, 236), rounded: true);
+        var window = UiBuilder.Panel(root.Transform, "Window", UiPalette.PopupCream, rounded: true);
         window.RectTransform!.PlaceAt(new Vector2(0.5f), Vector2.Zero, new Vector2(640f, 720f));
         var popup = root.AddComponent<BoosterShopPopup>();
-        var brown = Color.FromBytes(86, 58, 40);
+        var brown = UiPalette.TitleBrown;
         popup.popupTitle = UiBuilder.Label(window.Transform, "Title", string.Empty, 44, brown, bold: true);
         popup.popupTitle.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(-60f, 70f));
-        var coins = UiBuilder.Panel(window.Transform, "Coins", Color.FromBytes(70, 44, 96), rounded: true);
+        var coins = UiBuilder.Panel(window.Transform, "Coins", UiPalette.Plum, rounded: true);
         coins.RectTransform!.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(240f, 64f));
         popup.coinText = UiBuilder.Label(coins.Transform, "Coin", string.Empty, 32, Color.FromBytes(255, 214, 80), bold: true);
         popup.coinText.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
@@ -143,15 +142,15 @@ public sealed class BoosterShopPopup : BasePopup
         }
         popup.amountText = UiBuilder.Label(glow.Transform, "Amount", string.Empty, 40, brown, TextAnchor.MiddleRight, bold: true);
         popup.amountText.RectTransform!.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(10f, -6f), new Vector2(100f, 50f));
-        popup.popupInfo = UiBuilder.Label(window.Transform, "Info", string.Empty, 30, Color.FromBytes(96, 76, 60));
+        popup.popupInfo = UiBuilder.Label(window.Transform, "Info", string.Empty, 30, UiPalette.MessageBrown);
         popup.popupInfo.WrapMode = TextWrapMode.Wrap;
         popup.popupInfo.RectTransform!.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(-80f, 150f));
-        popup.buyButton = UiBuilder.Button(window.Transform, "BuyButton", string.Empty, Color.FromBytes(92, 184, 92), 34);
+        popup.buyButton = UiBuilder.Button(window.Transform, "BuyButton", string.Empty, UiPalette.ConfirmGreen, 34);
         popup.buyButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 85f), new Vector2(320f, 100f));
         popup.priceText = UiBuilder.Label(popup.buyButton.Transform, "Price", string.Empty, 28, Color.FromBytes(255, 236, 150), bold: true);
         popup.priceText.RectTransform!.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(0f, 34f));
         popup.buyButton.Caption()!.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0f, 14f), Vector2.Zero);
-        popup.closeButton = UiBuilder.Button(window.Transform, "CloseButton", "X", Color.FromBytes(232, 52, 64), 36);
+        popup.closeButton = UiBuilder.Button(window.Transform, "CloseButton", "X", UiPalette.CloseRed, 36);
         popup.closeButton.RectTransform!.PlaceAt(Vector2.One, new Vector2(-16f, -16f), new Vector2(76f, 76f));
         PopupAnimations.AddTo(root, "Window");
         return root;

@@ -15,8 +15,8 @@ public sealed class BoosterTweenComponent : Behaviour
     public BoosterType boosterType;
 #pragma warning restore IDE1006
 
-    // Per play button, the flights on their way and whether it was usable before the first of them.
-    private static readonly Dictionary<Button, (int Flights, bool WasInteractable)> Held = new();
+    // Per play button, the flights on their way and whether it was usable before the first of them; one table a loop.
+    private static Dictionary<Button, (int Flights, bool WasInteractable)> Held => EngineLoop.Current.GetShared<HeldButtons>().Buttons;
 
     private Button? playButton;
 
@@ -58,5 +58,10 @@ public sealed class BoosterTweenComponent : Behaviour
         }
         Held.Remove(playButton);
         playButton.Interactable = held.WasInteractable;
+    }
+
+    private sealed class HeldButtons
+    {
+        public Dictionary<Button, (int Flights, bool WasInteractable)> Buttons { get; } = new();
     }
 }

@@ -214,9 +214,9 @@ public sealed class Match3BoosterItem : Behaviour
             boosterCountText.Value = selected ? "✓" : enabled ? (shown > 0 ? shown.ToString(CultureInfo.InvariantCulture) : "+") : string.Empty;
         countBadge?.GameObject.SetActive(selected || enabled);
         if (countBadge != null)
-            countBadge.Color = selected ? Color.FromBytes(92, 184, 92) : shown > 0 ? Color.FromBytes(232, 52, 64) : Color.FromBytes(60, 150, 230);
+            countBadge.Color = selected ? UiPalette.ConfirmGreen : shown > 0 ? UiPalette.CloseRed : Color.FromBytes(60, 150, 230);
         if (background != null)
-            background.Color = selected ? Color.FromBytes(255, 226, 120) : enabled ? Color.FromBytes(255, 248, 236) : Color.FromBytes(150, 140, 160);
+            background.Color = selected ? Color.FromBytes(255, 226, 120) : enabled ? UiPalette.PopupCream : Color.FromBytes(150, 140, 160);
         if (icon != null)
             icon.Color = state == Match3BoosterItemState.Disabled ? Color.White.WithAlpha(0.45f) : Color.White;
     }

@@ -13,7 +13,12 @@ public class GoalsCompleteBanner : Behaviour
     public RectTransform? goalsCompletePanel;
 #pragma warning restore IDE1006
 
-    public static GoalsCompleteBanner? Instance { get; private set; }
+    /// <summary>The puzzle scene's GoalsCompleteBanner of the current loop.</summary>
+    public static GoalsCompleteBanner? Instance
+    {
+        get => BoardContext.Get<GoalsCompleteBanner>();
+        private set => BoardContext.Set(value);
+    }
 
     /// <summary>In from above, a pause (the winning music starts in it), and out again.</summary>
     public IEnumerator Play()

@@ -1,4 +1,3 @@
-using Lumbrel.Devtools;
 using Lumbrel.Economy;
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Injection;
@@ -8,6 +7,7 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Events.Design;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Content;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Inventory;
@@ -46,7 +46,7 @@ public sealed partial class Hud : Behaviour
     [InjectOptional] private DesignEventManager? designEventManager = null;
     [InjectOptional] private TipManager? tipManager = null;
     [InjectOptional] private PaymentManager? paymentManager = null;
-    [InjectOptional] private CheatManager? cheatManager = null;
+    [InjectOptional] private ICheatAccess? cheatManager = null;
     [InjectOptional] private ZendeskManager? zendeskManager = null;
     [InjectOptional] private ExtendedQuestManager? extendedQuestManager = null;
     [InjectOptional] private SocialInteractionManager? socialInteractionManager = null;

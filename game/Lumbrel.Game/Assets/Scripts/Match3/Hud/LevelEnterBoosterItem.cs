@@ -34,7 +34,7 @@ public sealed class LevelEnterBoosterItem : Behaviour
     public const string ShowDisabled = "ShowDisabled";
 
     private static readonly Color SelectedColor = Color.FromBytes(255, 226, 120);
-    private static readonly Color EnabledColor = Color.FromBytes(255, 248, 236);
+    private static readonly Color EnabledColor = UiPalette.PopupCream;
     private static readonly Color DisabledColor = Color.FromBytes(170, 160, 178);
 
 #pragma warning disable IDE1006 // Names as the screen template sets them.
@@ -285,10 +285,10 @@ public sealed class LevelEnterBoosterItem : Behaviour
             countBadge.GameObject.SetActive(view != HideAll);
             countBadge.Color = view switch
             {
-                ShowCheck => Color.FromBytes(92, 184, 92),
+                ShowCheck => UiPalette.ConfirmGreen,
                 ShowPlus => Color.FromBytes(60, 150, 230),
                 ShowDisabled => Color.FromBytes(130, 120, 140),
-                _ => Color.FromBytes(232, 52, 64),
+                _ => UiPalette.CloseRed,
             };
         }
     }

@@ -1,6 +1,5 @@
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.UI;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Tutorial;
 using Lumbrel.UI;
@@ -10,7 +9,7 @@ namespace Lumbrel.Match3.Hud;
 /// <summary>The level-enter screen's template, built in code.</summary>
 public sealed partial class LevelEnterPopup
 {
-    private static readonly Color Brown = Color.FromBytes(86, 58, 40);
+    private static readonly Color Brown = UiPalette.TitleBrown;
     private static readonly Color NormalRibbon = Color.FromBytes(112, 70, 160);
     private static readonly Color HardRibbon = Color.FromBytes(214, 64, 60);
     private static readonly Color SuperHardRibbon = Color.FromBytes(60, 24, 96);
@@ -102,12 +101,12 @@ public sealed partial class LevelEnterPopup
             var ribbon = UiBuilder.Panel(window, name, color, rounded: true);
             ribbon.RectTransform!.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(480f, 110f));
             var text = UiBuilder.Label(ribbon.Transform, "Text", string.Empty, 54, textColor, bold: true);
-            text.GameObject.AddComponent<Outline>().EffectColor = Color.FromBytes(40, 24, 58);
+            text.GameObject.AddComponent<Outline>().EffectColor = UiPalette.TextOutline;
             return text;
         }
         popup.LevelText = Ribbon("LevelText", NormalRibbon, Color.White);
         popup.LevelTextHard = Ribbon("LevelTextHard", HardRibbon, Color.White);
-        popup.LevelTextSuperHard = Ribbon("LevelTextSuperHard", SuperHardRibbon, Color.FromBytes(255, 214, 90));
+        popup.LevelTextSuperHard = Ribbon("LevelTextSuperHard", SuperHardRibbon, UiPalette.Gold);
         enabler.normalLevelObj = popup.LevelText.Transform.Parent!.GameObject;
         enabler.hardLevelObj = popup.LevelTextHard.Transform.Parent!.GameObject;
         enabler.superHardLevelObj = popup.LevelTextSuperHard.Transform.Parent!.GameObject;
@@ -136,7 +135,7 @@ public sealed partial class LevelEnterPopup
         var rect = UiBuilder.Child(row.Transform, name);
         rect.PlaceAt(new Vector2(0.5f), new Vector2(x, 0f), new Vector2(150f, 150f));
         var item = rect.GameObject.AddComponent<LevelEnterBoosterItem>();
-        var background = UiBuilder.Panel(rect.Transform, "Background", Color.FromBytes(255, 248, 236), rounded: true);
+        var background = UiBuilder.Panel(rect.Transform, "Background", UiPalette.PopupCream, rounded: true);
         background.RectTransform!.Stretch();
         background.GameObject.AddComponent<Outline>().EffectColor = Color.FromBytes(200, 170, 130);
         item.background = background;
@@ -168,7 +167,7 @@ public sealed partial class LevelEnterPopup
         item.boosterCountText = UiBuilder.Label(badge.Transform, "Count", string.Empty, 30, Color.White, bold: true);
         item.boosterCountTextDisabled = UiBuilder.Label(badge.Transform, "CountDisabled", string.Empty, 30, Color.FromBytes(230, 230, 230), bold: true);
 
-        var time = UiBuilder.Panel(rect.Transform, "TimeArea", Color.FromBytes(70, 44, 96), rounded: true);
+        var time = UiBuilder.Panel(rect.Transform, "TimeArea", UiPalette.Plum, rounded: true);
         time.RaycastTarget = false;
         time.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, -22f), new Vector2(150f, 44f));
         var timeText = UiBuilder.Label(time.Transform, "RemainingTime", string.Empty, 26, Color.White, bold: true);
@@ -176,7 +175,7 @@ public sealed partial class LevelEnterPopup
         item.unlimitedRemainingTime.text = timeText;
         item.timeArea = time.GameObject;
         time.GameObject.SetActive(false);
-        item.unlimitedEnabledIcon = Infinity(rect, "UnlimitedEnabledIcon", Color.FromBytes(232, 52, 64));
+        item.unlimitedEnabledIcon = Infinity(rect, "UnlimitedEnabledIcon", UiPalette.CloseRed);
         item.unlimitedDisabledIcon = Infinity(rect, "UnlimitedDisabledIcon", Color.FromBytes(130, 120, 140));
 
         item.tutorialArrow = UiBuilder.Add<Image>(rect.Transform, "TutorialArrow");
@@ -187,7 +186,7 @@ public sealed partial class LevelEnterPopup
 
         item.notUnlockedText = UiBuilder.Label(rect.Transform, "NotUnlockedText", string.Empty, 30, Color.White, bold: true);
         var messageOutline = item.notUnlockedText.GameObject.AddComponent<Outline>();
-        messageOutline.EffectColor = Color.FromBytes(40, 24, 58);
+        messageOutline.EffectColor = UiPalette.TextOutline;
         messageOutline.EffectDistance = new Vector2(2f, 2f);
         // Low on the button, so that the message rises to just over it and stays clear of the caption above.
         item.notUnlockedText.RectTransform!.PlaceAt(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(420f, 50f));

@@ -1,5 +1,4 @@
 using Lumbrel.Engine.UI;
-using Lumbrel.Framework.Startup;
 using Lumbrel.UI;
 
 namespace Lumbrel.Match3.Hud;
@@ -7,9 +6,9 @@ namespace Lumbrel.Match3.Hud;
 /// <summary>Builds the level screen's HUD on the puzzle scene's canvas: the goal panel, the move counter and the goals-complete banner.</summary>
 public static class LevelHud
 {
-    private static readonly Color Plum = Color.FromBytes(70, 44, 96);
-    private static readonly Color Cream = Color.FromBytes(255, 248, 236);
-    private static readonly Color Gold = Color.FromBytes(255, 214, 90);
+    private static readonly Color Plum = UiPalette.Plum;
+    private static readonly Color Cream = UiPalette.PopupCream;
+    private static readonly Color Gold = UiPalette.Gold;
 
     public static void Build(Transform canvas)
     {
@@ -118,7 +117,7 @@ public static class LevelHud
     {
         var text = UiBuilder.Label(parent, name, string.Empty, fontSize, Color.White, bold: true);
         text.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0f, -14f), new Vector2(0f, -40f));
-        text.GameObject.AddComponent<Outline>().EffectColor = Color.FromBytes(40, 24, 58);
+        text.GameObject.AddComponent<Outline>().EffectColor = UiPalette.TextOutline;
         var view = text.GameObject.AddComponent<MoveLimitDigitView>();
         view.text = text;
         text.GameObject.SetActive(false);
@@ -133,7 +132,7 @@ public static class LevelHud
         panel.RectTransform!.PlaceAt(new Vector2(0.5f), Vector2.Zero, new Vector2(620f, 180f));
         var text = UiBuilder.Label(panel.Transform, "Text", string.Empty, 60, Gold, bold: true).Localize("match3.ui.goalscomplete");
         text.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        text.GameObject.AddComponent<Outline>().EffectColor = Color.FromBytes(40, 24, 58);
+        text.GameObject.AddComponent<Outline>().EffectColor = UiPalette.TextOutline;
         banner.goalsCompletePanel = panel.RectTransform;
         panel.GameObject.SetActive(false);
         return banner;

@@ -184,9 +184,9 @@ public sealed class LevelOutOfMovesPopup : BasePopup
             items.Add((TargetSprites.For(TargetType.Rainbow), offerInfo.rainbowAmount > 1 ? "x" + offerInfo.rainbowAmount : string.Empty));
         const float step = 120f;
         var count = items.Count + 1;
-        var movesItem = UiBuilder.Panel(OfferRow.Transform, "MovesItem", Color.FromBytes(70, 44, 96), rounded: true);
+        var movesItem = UiBuilder.Panel(OfferRow.Transform, "MovesItem", UiPalette.Plum, rounded: true);
         movesItem.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2(-(count - 1) / 2f * step, 0f), new Vector2(110f, 100f));
-        var movesText = UiBuilder.Label(movesItem.Transform, "Amount", "+" + moves, 44, Color.FromBytes(255, 214, 90), bold: true);
+        var movesText = UiBuilder.Label(movesItem.Transform, "Amount", "+" + moves, 44, UiPalette.Gold, bold: true);
         movesText.RectTransform!.Stretch();
         for (var i = 0; i < items.Count; i++)
         {
@@ -196,7 +196,7 @@ public sealed class LevelOutOfMovesPopup : BasePopup
             icon.Sprite = items[i].Icon;
             icon.PreserveAspect = true;
             icon.RectTransform!.Stretch();
-            var amount = UiBuilder.Label(item.Transform, "Amount", items[i].Amount, 30, Color.FromBytes(86, 58, 40), TextAnchor.LowerRight, bold: true);
+            var amount = UiBuilder.Label(item.Transform, "Amount", items[i].Amount, 30, UiPalette.TitleBrown, TextAnchor.LowerRight, bold: true);
             amount.RectTransform!.Stretch();
         }
     }
@@ -204,11 +204,11 @@ public sealed class LevelOutOfMovesPopup : BasePopup
     /// <summary>Builds the popup's template.</summary>
     public static GameObject BuildTemplate()
     {
-        var brown = Color.FromBytes(86, 58, 40);
+        var brown = UiPalette.TitleBrown;
         var root = new GameObject(nameof(LevelOutOfMovesPopup));
         root.EnsureRectTransform().Stretch();
         var popup = root.AddComponent<LevelOutOfMovesPopup>();
-        var window = UiBuilder.Panel(root.Transform, "Window", Color.FromBytes(255, 248, 236), rounded: true);
+        var window = UiBuilder.Panel(root.Transform, "Window", UiPalette.PopupCream, rounded: true);
         window.RectTransform!.PlaceAt(new Vector2(0.5f), Vector2.Zero, new Vector2(620f, 760f));
         var title = UiBuilder.Label(window.Transform, "Title", string.Empty, 48, brown, bold: true).Localize("ui.popup.outofmoves.title");
         title.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(-60f, 70f));
@@ -222,7 +222,7 @@ public sealed class LevelOutOfMovesPopup : BasePopup
         var offer = UiBuilder.Child(window.Transform, "OfferArea");
         offer.PlaceAt(new Vector2(0.5f), new Vector2(0f, -5f), new Vector2(560f, 240f));
         popup.OfferArea = offer.GameObject;
-        popup.DefinitionText = UiBuilder.Label(offer.Transform, "Definition", string.Empty, 30, Color.FromBytes(96, 76, 60));
+        popup.DefinitionText = UiBuilder.Label(offer.Transform, "Definition", string.Empty, 30, UiPalette.MessageBrown);
         popup.DefinitionText.WrapMode = TextWrapMode.Wrap;
         popup.DefinitionText.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 80f));
         popup.OfferRow = UiBuilder.Child(offer.Transform, "OfferLayout");
@@ -238,7 +238,7 @@ public sealed class LevelOutOfMovesPopup : BasePopup
         popup.WarningInfoText.RectTransform!.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(-40f, 130f));
         popup.WarningArea = warning.GameObject;
 
-        popup.PlayOnButton = UiBuilder.Button(window.Transform, "PlayOnButton", string.Empty, Color.FromBytes(92, 184, 92), 40);
+        popup.PlayOnButton = UiBuilder.Button(window.Transform, "PlayOnButton", string.Empty, UiPalette.ConfirmGreen, 40);
         popup.PlayOnButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(340f, 100f));
         popup.PlayOnButton.Caption()?.GameObject.SetActive(false);
         var coin = UiBuilder.Add<Image>(popup.PlayOnButton.Transform, "Coin");

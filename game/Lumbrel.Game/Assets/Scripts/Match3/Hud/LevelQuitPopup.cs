@@ -128,11 +128,11 @@ public sealed class LevelQuitPopup : BasePopup
     /// <summary>Builds the popup's template.</summary>
     public static GameObject BuildTemplate()
     {
-        var brown = Color.FromBytes(86, 58, 40);
+        var brown = UiPalette.TitleBrown;
         var root = new GameObject(nameof(LevelQuitPopup));
         root.EnsureRectTransform().Stretch();
         var popup = root.AddComponent<LevelQuitPopup>();
-        var window = UiBuilder.Panel(root.Transform, "Window", Color.FromBytes(255, 248, 236), rounded: true);
+        var window = UiBuilder.Panel(root.Transform, "Window", UiPalette.PopupCream, rounded: true);
         window.RectTransform!.PlaceAt(new Vector2(0.5f), Vector2.Zero, new Vector2(620f, 640f));
         var title = UiBuilder.Label(window.Transform, "Title", string.Empty, 48, brown, bold: true).Localize("ui.popup.levelquit.title");
         title.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(-60f, 70f));
@@ -143,7 +143,7 @@ public sealed class LevelQuitPopup : BasePopup
         popup.LifeInfoText = UiBuilder.Label(window.Transform, "LifeInfo", string.Empty, 30, Color.FromBytes(170, 40, 40), bold: true);
         popup.LifeInfoText.WrapMode = TextWrapMode.Wrap;
         popup.LifeInfoText.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(540f, 90f));
-        popup.ContinueButton = UiBuilder.Button(window.Transform, "ContinueButton", string.Empty, Color.FromBytes(92, 184, 92), 36);
+        popup.ContinueButton = UiBuilder.Button(window.Transform, "ContinueButton", string.Empty, UiPalette.ConfirmGreen, 36);
         popup.ContinueButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(340f, 96f));
         popup.ContinueButton.Caption()?.Localize("ui.popup.levelquit.stay");
         popup.CloseButton = UiBuilder.Button(window.Transform, "CloseButton", string.Empty, Color.FromBytes(214, 98, 84), 34);

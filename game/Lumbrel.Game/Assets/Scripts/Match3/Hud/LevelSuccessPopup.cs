@@ -471,8 +471,8 @@ public sealed class LevelSuccessPopup : BasePopup
     /// <summary>Builds the popup's template.</summary>
     public static GameObject BuildTemplate()
     {
-        var plum = Color.FromBytes(70, 44, 96);
-        var goldColor = Color.FromBytes(255, 214, 90);
+        var plum = UiPalette.Plum;
+        var goldColor = UiPalette.Gold;
         var root = new GameObject(nameof(LevelSuccessPopup));
         root.EnsureRectTransform().Stretch();
         var popup = root.AddComponent<LevelSuccessPopup>();
@@ -487,7 +487,7 @@ public sealed class LevelSuccessPopup : BasePopup
         popup.starText = Counter(root.Transform, "StarCounter", Vector2.One, new Vector2(-135f, -60f), TargetSprites.Star(), goldColor, out var starIcon);
         BuildLives(root.Transform, goldColor);
 
-        var window = UiBuilder.Panel(root.Transform, "Window", Color.FromBytes(255, 248, 236), rounded: true);
+        var window = UiBuilder.Panel(root.Transform, "Window", UiPalette.PopupCream, rounded: true);
         window.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(600f, 620f));
         popup.GoodJobText = UiBuilder.Label(window.Transform, "Title", string.Empty, 56, plum, bold: true).Localize("ui.popup.levelsuccess.normal.title");
         popup.GoodJobText.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(-40f, 80f));
@@ -577,7 +577,7 @@ public sealed class LevelSuccessPopup : BasePopup
 
     private static ScoreText Counter(Transform parent, string name, Vector2 anchor, Vector2 position, Sprite icon, Color colour, out Transform iconTransform)
     {
-        var frame = UiBuilder.Panel(parent, name, Color.FromBytes(70, 44, 96), rounded: true);
+        var frame = UiBuilder.Panel(parent, name, UiPalette.Plum, rounded: true);
         frame.RectTransform!.PlaceAt(anchor, position, new Vector2(180f, 70f));
         var picture = UiBuilder.Add<Image>(frame.Transform, "Icon");
         picture.Sprite = icon;
@@ -592,7 +592,7 @@ public sealed class LevelSuccessPopup : BasePopup
 
     private static void BuildLives(Transform parent, Color colour)
     {
-        var frame = UiBuilder.Panel(parent, "Lives", Color.FromBytes(70, 44, 96), rounded: true);
+        var frame = UiBuilder.Panel(parent, "Lives", UiPalette.Plum, rounded: true);
         frame.RectTransform!.PlaceAt(new Vector2(0f, 1f), new Vector2(135f, -60f), new Vector2(200f, 70f));
         var hud = frame.GameObject.AddComponent<LevelSuccessHud>();
         var heart = UiBuilder.Add<Image>(frame.Transform, "Heart");

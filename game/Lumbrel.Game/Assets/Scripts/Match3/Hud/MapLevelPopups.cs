@@ -1,6 +1,5 @@
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.UI;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Level;
 using Lumbrel.UI;
 

@@ -15,7 +15,12 @@ public class MoveLimitView : Behaviour
     private int shownMoves = int.MinValue;
     private bool shownCalm;
 
-    public static MoveLimitView? Instance { get; private set; }
+    /// <summary>The puzzle scene's MoveLimitView of the current loop.</summary>
+    public static MoveLimitView? Instance
+    {
+        get => BoardContext.Get<MoveLimitView>();
+        private set => BoardContext.Set(value);
+    }
 
     /// <summary>Reads the moves left and shows them in the matching layout only.</summary>
     public void UpdateMoveLimitView()

@@ -2,7 +2,6 @@ using Lumbrel.Economy;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;

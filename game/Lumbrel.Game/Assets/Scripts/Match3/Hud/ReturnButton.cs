@@ -1,4 +1,3 @@
-using Lumbrel.Framework.Startup;
 
 namespace Lumbrel.Match3.Hud;
 

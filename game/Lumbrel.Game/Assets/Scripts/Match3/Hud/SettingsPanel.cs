@@ -1,9 +1,9 @@
-using Lumbrel.Devtools;
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
@@ -31,7 +31,7 @@ public sealed class SettingsPanel : Behaviour
 #pragma warning disable IDE1006 // Field names the level screen's scene object and its tools know.
     [InjectOptional] private PopupManager? _popupManager = null;
     [InjectOptional] private LoadingManager? _loadingManager = null;
-    [InjectOptional] private CheatManager? _cheatManager = null;
+    [InjectOptional] private ICheatAccess? _cheatManager = null;
     [InjectOptional] private TipManager? _tipManager = null;
     [InjectOptional] private EventStartListener? _eventStartListener = null;
 
@@ -63,7 +63,7 @@ public sealed class SettingsPanel : Behaviour
         {
             var before = _openCount++;
             if (before % 2 != 0)
-                DebugManager.Instance?.ShowDebugUI();
+                BoardContext.Get<IInLevelDebugPanel>()?.ShowDebugUI();
         }
         if (_isOpen)
             Close();

@@ -1,7 +1,6 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Map;
 using Lumbrel.UI;
 

@@ -1,6 +1,5 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
@@ -43,7 +42,12 @@ public class TargetsView : Behaviour
 
     private readonly List<TargetFlight> flights = new();
 
-    public static TargetsView? Instance { get; private set; }
+    /// <summary>The puzzle scene's TargetsView of the current loop.</summary>
+    public static TargetsView? Instance
+    {
+        get => BoardContext.Get<TargetsView>();
+        private set => BoardContext.Set(value);
+    }
 
     /// <summary>True while the panel shows goal views, so goal items have somewhere to fly.</summary>
     public bool CanFly => flightLayer != null && coinItemView == null && targetViews.Count > 0;

@@ -22,7 +22,12 @@ public sealed class AnimationTracker : Behaviour, IMatch3Manager
     private int animationFinishTupleIndexGenerator;
     private int maxCount;
 
-    public static AnimationTracker? Instance { get; private set; }
+    /// <summary>The puzzle scene's AnimationTracker of the current loop.</summary>
+    public static AnimationTracker? Instance
+    {
+        get => BoardContext.Get<AnimationTracker>();
+        private set => BoardContext.Set(value);
+    }
 
     /// <summary>Stops the running check and starts a fresh one.</summary>
     public void Init(LevelModel levelModel)

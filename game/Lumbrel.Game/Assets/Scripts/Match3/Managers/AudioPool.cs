@@ -23,7 +23,12 @@ public class AudioPool : Behaviour
     public GameObject? audioPoolObj;
 #pragma warning restore IDE1006
 
-    public static AudioPool? Instance { get; private set; }
+    /// <summary>The puzzle scene's AudioPool of the current loop.</summary>
+    public static AudioPool? Instance
+    {
+        get => BoardContext.Get<AudioPool>();
+        private set => BoardContext.Set(value);
+    }
 
     /// <summary>The clips started, in order.</summary>
     public event Action<AudioClip>? ClipStarted;

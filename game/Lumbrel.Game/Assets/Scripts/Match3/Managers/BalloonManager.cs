@@ -40,7 +40,12 @@ public class BalloonManager : Behaviour, IMatch3Manager
     private Tween? delayTween;
     private int completed;
 
-    public static BalloonManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's BalloonManager of the current loop.</summary>
+    public static BalloonManager? Instance
+    {
+        get => BoardContext.Get<BalloonManager>();
+        private set => BoardContext.Set(value);
+    }
 
     /// <summary>Raised when a rise has ended, after the top check and the spawning.</summary>
     public event Action? RiseEnded;
@@ -181,7 +186,7 @@ public class BalloonManager : Behaviour, IMatch3Manager
         var from = basePos.squareModel!;
         var to = target!.squareModel!;
         HintManager.Instance?.Reset();
-        var label = basePos + SwapWord;
+        var label = new SquareLock(SwapWord, basePos);
         board.LockSquare(basePos, label);
         board.LockSquare(target, label);
         var containers = ContainerManager.Instance;
@@ -236,7 +241,7 @@ public class BalloonManager : Behaviour, IMatch3Manager
         if (container?.drop == null || !container.drop.type.IsBalloon())
             return;
         var board = BoardManager.Instance;
-        var label = position + TopWord;
+        var label = new SquareLock(TopWord, position);
         board?.LockSquare(position, label);
         var type = container.drop.type;
         var containers = ContainerManager.Instance;

@@ -22,7 +22,12 @@ public class BiscuitManager : Behaviour, IMatch3Manager
     public Transform? biscuitRoot;
 #pragma warning restore IDE1006
 
-    public static BiscuitManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's BiscuitManager of the current loop.</summary>
+    public static BiscuitManager? Instance
+    {
+        get => BoardContext.Get<BiscuitManager>();
+        private set => BoardContext.Set(value);
+    }
 
     public event Action? BiscuitDecreased;
 

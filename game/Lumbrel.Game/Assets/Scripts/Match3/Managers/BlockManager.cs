@@ -29,7 +29,12 @@ public class BlockManager : Behaviour, IMatch3Manager
     public Transform? blockRoot;
 #pragma warning restore IDE1006
 
-    public static BlockManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's BlockManager of the current loop.</summary>
+    public static BlockManager? Instance
+    {
+        get => BoardContext.Get<BlockManager>();
+        private set => BoardContext.Set(value);
+    }
 
     public event Action<BlockType>? BlockDecreased;
 
@@ -251,7 +256,7 @@ public class BlockManager : Behaviour, IMatch3Manager
         var board = BoardManager.Instance;
         var squares = block.templatePositions.ToArray();
         foreach (var square in squares)
-            board?.LockSquare(square, square.ToString() + RemoveWord);
+            board?.LockSquare(square, new SquareLock(RemoveWord, square));
         var controller = GetBlockController(block);
         foreach (var square in squares)
             blockModels.Remove(square);
@@ -268,7 +273,7 @@ public class BlockManager : Behaviour, IMatch3Manager
         void StartFall()
         {
             foreach (var square in squares)
-                BoardManager.Instance?.UnlockSquare(square, square.ToString() + RemoveWord);
+                BoardManager.Instance?.UnlockSquare(square, new SquareLock(RemoveWord, square));
             var obstacles = ObstacleManager.Instance;
             foreach (var square in squares)
             {

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Text;
-using Lumbrel.Devtools;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Physics;
 using Lumbrel.Engine.Signals;
@@ -21,7 +20,7 @@ namespace Lumbrel.Match3.Managers;
 
 /// <summary>
 /// The hub of the board: the running level model, board and world coordinates (one square is one world unit),
-/// the squares in play, named square locks, the board camera, the level background and the moves between the
+/// the squares in play, the leases held on squares, the board camera, the level background and the moves between the
 /// board areas of a multi-board level.
 /// </summary>
 public sealed class BoardManager : Behaviour, IMatch3Manager
@@ -33,7 +32,7 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
     private const float DefaultTransitionSpeed = 10f;
     private const float SidePanelAllowance = 2.5f;
 
-    private readonly Stack<HashSet<string>> freeLabelSets = new();
+    private readonly Stack<HashSet<SquareLock>> freeLabelSets = new();
     private readonly WaitForSeconds quarterSecond = new(0.25f);
 
 #pragma warning disable IDE1006 // Injected names as the module wiring gives them.
@@ -43,8 +42,8 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
     [InjectOptional]
     public SignalBus? signalBus;
 
-    [InjectOptional]
-    public Match3TestManager? match3TestManager;
+    [Inject]
+    public BoardPace boardPace = null!;
 
     [InjectOptional]
     public ConfigurationManager? configurationManager;
@@ -64,14 +63,19 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
 #pragma warning restore IDE1006
     public Transform? animationsRoot;
     public LevelModel? levelModel;
-    public readonly Dictionary<int, HashSet<string>> locks = new();
+    public readonly Dictionary<int, HashSet<SquareLock>> locks = new();
     public int activeBoardAreaIndex;
 
     private Coroutine? boardMoveStep;
     private Coroutine? openingPanStep;
     private bool backgroundLoaded;
 
-    public static BoardManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's BoardManager of the current loop.</summary>
+    public static BoardManager? Instance
+    {
+        get => BoardContext.Get<BoardManager>();
+        private set => BoardContext.Set(value);
+    }
 
     /// <summary>True while a move to the next board area runs.</summary>
     public bool IsBoardMoving => boardMoveStep is { IsDone: false };
@@ -173,19 +177,19 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
         return new Vector2(screen.X, screen.Y);
     }
 
-    /// <summary>Adds a label to the square's locks; a label it already holds changes nothing.</summary>
-    public void LockSquare(SquarePosition position, string label)
+    /// <summary>Adds a lease to the square's locks; a lease it already holds changes nothing.</summary>
+    public void LockSquare(SquarePosition position, SquareLock label)
     {
         if (!locks.TryGetValue(position.hash, out var labels))
         {
-            labels = freeLabelSets.Count > 0 ? freeLabelSets.Pop() : new HashSet<string>(StringComparer.Ordinal);
+            labels = freeLabelSets.Count > 0 ? freeLabelSets.Pop() : new HashSet<SquareLock>();
             locks[position.hash] = labels;
         }
         labels.Add(label);
     }
 
-    /// <summary>Removes one label; a label the square does not hold is ignored.</summary>
-    public void UnlockSquare(SquarePosition position, string label)
+    /// <summary>Gives back one lease; a lease the square does not hold is ignored.</summary>
+    public void UnlockSquare(SquarePosition position, SquareLock label)
     {
         if (!locks.TryGetValue(position.hash, out var labels) || !labels.Remove(label))
             return;
@@ -196,13 +200,13 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
         }
     }
 
-    public void LockSquares(IReadOnlyList<SquarePosition> positions, string label)
+    public void LockSquares(IReadOnlyList<SquarePosition> positions, SquareLock label)
     {
         for (var i = 0; i < positions.Count; i++)
             LockSquare(positions[i], label);
     }
 
-    public void UnlockSquares(IReadOnlyList<SquarePosition> positions, string label)
+    public void UnlockSquares(IReadOnlyList<SquarePosition> positions, SquareLock label)
     {
         for (var i = 0; i < positions.Count; i++)
             UnlockSquare(positions[i], label);
@@ -212,7 +216,7 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
 
     public int LockCount(SquarePosition position) => locks.TryGetValue(position.hash, out var labels) ? labels.Count : 0;
 
-    /// <summary>Logs every held label as "hash - label" and returns the labels, one a line.</summary>
+    /// <summary>Logs every held lease as "hash - lease" and returns the leases, one a line.</summary>
     public string PrintLocks()
     {
         var text = new StringBuilder();
@@ -408,7 +412,7 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
             Instance = null;
     }
 
-    private bool IsTestActive => match3TestManager?.isTestActive == true;
+    private bool IsTestActive => boardPace.IsAutomatedRun;
 
     private float CameraAspect()
     {
@@ -547,7 +551,7 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
         openingPanStep = null;
     }
 
-    private void ReleaseLabelSet(HashSet<string> labels)
+    private void ReleaseLabelSet(HashSet<SquareLock> labels)
     {
         labels.Clear();
         freeLabelSets.Push(labels);

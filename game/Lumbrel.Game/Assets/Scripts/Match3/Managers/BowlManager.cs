@@ -8,7 +8,12 @@ namespace Lumbrel.Match3.Managers;
 /// <summary>Tells every open bowl and oyster on top of its square that a move was made, on levels that collect them.</summary>
 public class BowlManager : Behaviour, IMatch3Manager
 {
-    public static BowlManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's BowlManager of the current loop.</summary>
+    public static BowlManager? Instance
+    {
+        get => BoardContext.Get<BowlManager>();
+        private set => BoardContext.Set(value);
+    }
 
     public void Init(LevelModel levelModel)
     {

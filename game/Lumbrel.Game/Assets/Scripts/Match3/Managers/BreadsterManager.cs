@@ -11,7 +11,12 @@ public class BreadsterManager : Behaviour, IMatch3Manager
     private readonly List<BreadsterObstacleController> breadsters = new();
     private TargetManager? subscribed;
 
-    public static BreadsterManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's BreadsterManager of the current loop.</summary>
+    public static BreadsterManager? Instance
+    {
+        get => BoardContext.Get<BreadsterManager>();
+        private set => BoardContext.Set(value);
+    }
 
     public IReadOnlyList<BreadsterObstacleController> Breadsters => breadsters;
 

@@ -1,4 +1,3 @@
-using Lumbrel.Devtools;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Pools;
 using Lumbrel.Framework.Extensions;
@@ -27,14 +26,19 @@ public class BubbleGumManager : Behaviour, IMatch3Manager
     public Transform? bubbleGumRoot;
     public GameObject? bubbleGumBorderPrefab;
     public GameObject? bubbleGumActionPrefab;
-    [InjectOptional] public Match3TestManager? match3TestManager;
+    [Inject] public BoardPace boardPace = null!;
 #pragma warning restore IDE1006
 
     private readonly QueuedSettleAction spread;
 
     public BubbleGumManager() => spread = new QueuedSettleAction(AnimationFinishCallbackPriority.BubbleGum, Act);
 
-    public static BubbleGumManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's BubbleGumManager of the current loop.</summary>
+    public static BubbleGumManager? Instance
+    {
+        get => BoardContext.Get<BubbleGumManager>();
+        private set => BoardContext.Set(value);
+    }
 
     public bool IsPending => spread.IsQueued;
 
@@ -97,7 +101,7 @@ public class BubbleGumManager : Behaviour, IMatch3Manager
     /// <summary>Spreads gum from one random listed gum square onto one available neighbour, if any.</summary>
     public void Act()
     {
-        if (!HasGumInPlay() && match3TestManager?.isTestActive != true)
+        if (!HasGumInPlay() && !boardPace.IsAutomatedRun)
             return;
         if (bubbleGumPositions.Count == 0)
             return;
@@ -151,7 +155,7 @@ public class BubbleGumManager : Behaviour, IMatch3Manager
         var board = BoardManager.Instance;
         if (square == null || board == null)
             return;
-        board.LockSquare(to, CreationWord);
+        board.LockSquare(to, new SquareLock(CreationWord));
         var key = AnimationTracker.Instance?.RegisterAnimation(from.ToString() + to.ToString() + CreationKeyWord);
         var obstacles = ObstacleManager.Instance;
         var model = obstacles?.CreateObstacleModel(square, ObstacleType.BubbleGum1);
@@ -166,7 +170,7 @@ public class BubbleGumManager : Behaviour, IMatch3Manager
         var relay = controller?.animationComponent;
         void Complete()
         {
-            board.UnlockSquare(to, CreationWord);
+            board.UnlockSquare(to, new SquareLock(CreationWord));
             if (model != null && square.container?.obstacles.Contains(model) == true)
                 obstacles!.CreateObstacleObjectFromModel(to, model, true);
             UpdateBordersAt(to);

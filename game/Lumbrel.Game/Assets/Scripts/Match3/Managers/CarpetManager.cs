@@ -28,7 +28,12 @@ public class CarpetManager : Behaviour, IMatch3Manager
     public GameObject? carpetPrefab;
 #pragma warning restore IDE1006
 
-    public static CarpetManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's CarpetManager of the current loop.</summary>
+    public static CarpetManager? Instance
+    {
+        get => BoardContext.Get<CarpetManager>();
+        private set => BoardContext.Set(value);
+    }
 
     /// <summary>The carpeted squares.</summary>
     public IReadOnlyCollection<SquarePosition> Carpets => carpets;

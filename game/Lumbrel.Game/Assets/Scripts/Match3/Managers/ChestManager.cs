@@ -7,7 +7,12 @@ namespace Lumbrel.Match3.Managers;
 /// <summary>Tells every chest on top of its square in the active board area that a move was made.</summary>
 public class ChestManager : Behaviour, IMatch3Manager
 {
-    public static ChestManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's ChestManager of the current loop.</summary>
+    public static ChestManager? Instance
+    {
+        get => BoardContext.Get<ChestManager>();
+        private set => BoardContext.Set(value);
+    }
 
     public void Init(LevelModel levelModel)
     {

@@ -27,7 +27,12 @@ public sealed class ContainerManager : Behaviour, IMatch3Manager
     public GameObject? containerPrefab;
     public Transform? containersRoot;
 
-    public static ContainerManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's ContainerManager of the current loop.</summary>
+    public static ContainerManager? Instance
+    {
+        get => BoardContext.Get<ContainerManager>();
+        private set => BoardContext.Set(value);
+    }
 
     public void Init(LevelModel levelModel)
     {
@@ -160,8 +165,8 @@ public sealed class ContainerManager : Behaviour, IMatch3Manager
     public void UndoSwap(SquareModel from, SquareModel to, Action? callback)
     {
         var board = BoardManager.Instance;
-        var fromLabel = from.pos + UndoSwapWord;
-        var toLabel = to.pos + UndoSwapWord;
+        var fromLabel = new SquareLock(UndoSwapWord, from.pos);
+        var toLabel = new SquareLock(UndoSwapWord, to.pos);
         board?.LockSquare(from.pos, fromLabel);
         board?.LockSquare(to.pos, toLabel);
         var onFrom = GetContainerController(from);
@@ -182,8 +187,8 @@ public sealed class ContainerManager : Behaviour, IMatch3Manager
     public void SwapCombo(SquareModel from, SquareModel to, Action? callback)
     {
         var board = BoardManager.Instance;
-        var fromLabel = from.pos + SwapWord;
-        var toLabel = to.pos + SwapWord;
+        var fromLabel = new SquareLock(SwapWord, from.pos);
+        var toLabel = new SquareLock(SwapWord, to.pos);
         var view = GetContainerController(from);
         if (view == null)
         {
@@ -208,7 +213,7 @@ public sealed class ContainerManager : Behaviour, IMatch3Manager
         if (view == null)
             return;
         var board = BoardManager.Instance;
-        var label = from.pos + SwapUnavailableWord;
+        var label = new SquareLock(SwapUnavailableWord, from.pos);
         board?.LockSquare(from.pos, label);
         view.AnimateSwapUnavailable(from.pos, to.pos, () =>
         {

@@ -58,7 +58,12 @@ public class ConveyorManager : Behaviour, IMatch3Manager
     private readonly List<(ContainerModel? Container, SquareModel To)> setAside = new();
     private int settleCallbackId = -1;
 
-    public static ConveyorManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's ConveyorManager of the current loop.</summary>
+    public static ConveyorManager? Instance
+    {
+        get => BoardContext.Get<ConveyorManager>();
+        private set => BoardContext.Set(value);
+    }
 
     public void CreateConveyorModel(SquareModel square, ObstacleType obstacleType)
     {
@@ -243,7 +248,7 @@ public class ConveyorManager : Behaviour, IMatch3Manager
         activeConveyorCount++;
         var index = groupIndex.ToString(CultureInfo.InvariantCulture);
         var key = AnimationTracker.Instance?.RegisterAnimation(AnimationKey + index);
-        var label = MoveLabel + index;
+        var label = new SquareLock(MoveLabel, null, groupIndex);
         var board = BoardManager.Instance;
         foreach (var conveyor in group)
             board?.LockSquare(conveyor.position, label);

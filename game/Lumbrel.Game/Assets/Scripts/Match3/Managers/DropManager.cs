@@ -47,7 +47,12 @@ public sealed class DropManager : Behaviour, IMatch3Manager
     public GameObject? starfishPrefab;
     public GameObject? balloonPrefab;
 
-    public static DropManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's DropManager of the current loop.</summary>
+    public static DropManager? Instance
+    {
+        get => BoardContext.Get<DropManager>();
+        private set => BoardContext.Set(value);
+    }
 
     /// <summary>Makes the view of every drop already in the level model.</summary>
     public void Init(LevelModel levelModel)
@@ -198,7 +203,7 @@ public sealed class DropManager : Behaviour, IMatch3Manager
         if (square.container?.drop != null)
             square.container.drop.isMatchable = false;
         var board = BoardManager.Instance;
-        var label = position + PowerUpSpawnWord;
+        var label = new SquareLock(PowerUpSpawnWord, position);
         board?.LockSquare(position, label);
         var controller = ContainerManager.Instance?.GetContainerController(square);
         Action near = () =>

@@ -34,7 +34,12 @@ public class GnomeManager : Behaviour, IMatch3Manager
     public Transform? gnomeRoot;
 #pragma warning restore IDE1006
 
-    public static GnomeManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's GnomeManager of the current loop.</summary>
+    public static GnomeManager? Instance
+    {
+        get => BoardContext.Get<GnomeManager>();
+        private set => BoardContext.Set(value);
+    }
 
     public event Action? IceDecreased;
 

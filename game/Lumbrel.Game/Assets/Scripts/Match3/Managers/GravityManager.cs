@@ -20,6 +20,7 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
     private const float DefaultGravityModifier = 1f;
     private const int DefaultCrossDropSpeedMultiplier = 4;
     private const string FallWord = "Fall ";
+    private const string PathWord = "Path";
     private const string ExitWord = " CollectableExit";
 
     // One set of buffers per nesting level: a set check can run inside another through immediate callbacks.
@@ -38,7 +39,12 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
     private int gravityHolds;
 #pragma warning restore IDE1006
 
-    public static GravityManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's GravityManager of the current loop.</summary>
+    public static GravityManager? Instance
+    {
+        get => BoardContext.Get<GravityManager>();
+        private set => BoardContext.Set(value);
+    }
 
     /// <summary>A collectable came to rest on a square that is not an exit.</summary>
     public event Action<DropType>? CollectibleFell;
@@ -231,7 +237,7 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
         if (view is { isMoving: true })
             return;
         var board = BoardManager.Instance;
-        var label = path.from.ToString() + path.to;
+        var label = new SquareLock(PathWord, path.from, path.to.hash);
         board?.LockSquare(path.to, label);
         var container = from.container!;
         container.stable = false;
@@ -319,7 +325,7 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
             return false;
         }
         var board = BoardManager.Instance;
-        var label = position + ExitWord;
+        var label = new SquareLock(ExitWord, position);
         board?.LockSquare(position, label);
         var id = IdGenerator.GetNewId();
         var type = drop.type;

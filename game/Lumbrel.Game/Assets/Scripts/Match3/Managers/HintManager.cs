@@ -47,7 +47,12 @@ public class HintManager : Behaviour, IMatch3Manager
 
     private readonly List<HintGoal> goalBuffer = new();
 
-    public static HintManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's HintManager of the current loop.</summary>
+    public static HintManager? Instance
+    {
+        get => BoardContext.Get<HintManager>();
+        private set => BoardContext.Set(value);
+    }
 
     /// <summary>The level's goals as the level session reports them, read by the last-move booster hint.</summary>
     public readonly List<HintGoal> levelGoals = new();

@@ -11,7 +11,12 @@ public class IceCreamMachineManager : Behaviour, IMatch3Manager
     public readonly List<BlockModel> _iceCreamMachines = new();
 #pragma warning restore IDE1006
 
-    public static IceCreamMachineManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's IceCreamMachineManager of the current loop.</summary>
+    public static IceCreamMachineManager? Instance
+    {
+        get => BoardContext.Get<IceCreamMachineManager>();
+        private set => BoardContext.Set(value);
+    }
 
     public void Init(LevelModel levelModel) => GetIceCreamMachineReferences();
 

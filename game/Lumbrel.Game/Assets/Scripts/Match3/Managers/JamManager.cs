@@ -1,4 +1,3 @@
-using Lumbrel.Devtools;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Pools;
 using Lumbrel.Framework.Extensions;
@@ -24,14 +23,19 @@ public class JamManager : Behaviour, IMatch3Manager
     public readonly List<SquarePosition> jamPositions = new();
     public readonly List<SquarePosition> neigborLookUpPositions = new();
     public GameObject? jamActionPrefab;
-    [InjectOptional] public Match3TestManager? match3TestManager;
+    [Inject] public BoardPace boardPace = null!;
 #pragma warning restore IDE1006
 
     private readonly QueuedSettleAction spread;
 
     public JamManager() => spread = new QueuedSettleAction(AnimationFinishCallbackPriority.Jam, Act);
 
-    public static JamManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's JamManager of the current loop.</summary>
+    public static JamManager? Instance
+    {
+        get => BoardContext.Get<JamManager>();
+        private set => BoardContext.Set(value);
+    }
 
     /// <summary>True while this move's spread waits for the board to settle.</summary>
     public bool IsPending => spread.IsQueued;
@@ -64,7 +68,7 @@ public class JamManager : Behaviour, IMatch3Manager
     /// <summary>Spreads jam from one random unlocked jam square onto one available neighbour, if any.</summary>
     public void Act()
     {
-        if (!HasJamInPlay() && match3TestManager?.isTestActive != true)
+        if (!HasJamInPlay() && !boardPace.IsAutomatedRun)
             return;
         var squares = BoardManager.Instance?.GetAllSquares();
         if (squares == null)
@@ -129,7 +133,7 @@ public class JamManager : Behaviour, IMatch3Manager
         var board = BoardManager.Instance;
         if (square == null || board == null)
             return;
-        board.LockSquare(to, CreationWord);
+        board.LockSquare(to, new SquareLock(CreationWord));
         var key = AnimationTracker.Instance?.RegisterAnimation(from.ToString() + to.ToString() + CreationKeyWord);
         var containers = ContainerManager.Instance;
         var swallowed = IdGenerator.Undefined;
@@ -157,7 +161,7 @@ public class JamManager : Behaviour, IMatch3Manager
         var relay = controller?.animationComponent;
         void Complete()
         {
-            board.UnlockSquare(to, CreationWord);
+            board.UnlockSquare(to, new SquareLock(CreationWord));
             containers?.DestroyContainerOf(swallowed);
             obstacles?.jamBordersController?.UpdateBordersAt(to);
             AnimationTracker.Instance?.UnregisterAnimation(key);

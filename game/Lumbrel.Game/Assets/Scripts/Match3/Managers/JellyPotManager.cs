@@ -19,7 +19,12 @@ public class JellyPotManager : Behaviour, IMatch3Manager
 
     private int waitId = -1;
 
-    public static JellyPotManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's JellyPotManager of the current loop.</summary>
+    public static JellyPotManager? Instance
+    {
+        get => BoardContext.Get<JellyPotManager>();
+        private set => BoardContext.Set(value);
+    }
 
     public void Init(LevelModel levelModel)
     {

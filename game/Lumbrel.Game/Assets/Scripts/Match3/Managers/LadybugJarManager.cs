@@ -19,7 +19,12 @@ public class LadybugJarManager : Behaviour, IMatch3Manager
 
     private SignalBus? subscribedBus;
 
-    public static LadybugJarManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's LadybugJarManager of the current loop.</summary>
+    public static LadybugJarManager? Instance
+    {
+        get => BoardContext.Get<LadybugJarManager>();
+        private set => BoardContext.Set(value);
+    }
 
     public void Init(LevelModel levelModel) => CalculateTotalLadybugCount();
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Lumbrel.Devtools;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Framework.Core;
@@ -28,7 +27,7 @@ public class LevelManager : Manager
     [InjectOptional] private ConfigurationManager? configurationManager = null;
     [InjectOptional] private UserManager? userManager = null;
     [InjectOptional] private TestGroupManager? testGroupManager = null;
-    [InjectOptional] private Match3TestManager? match3TestManager = null;
+    [Inject] private BoardPace boardPace = null!;
     [InjectOptional] private Match3ResultTracker? match3ResultTracker = null;
 
     /// <summary>The kind of the next level to load; set before the puzzle scene starts.</summary>
@@ -62,7 +61,12 @@ public class LevelManager : Manager
 
     private LevelInfoCollection? loadedCatalogue;
 
-    public static LevelManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's LevelManager of the current loop.</summary>
+    public static LevelManager? Instance
+    {
+        get => BoardContext.Get<LevelManager>();
+        private set => BoardContext.Set(value);
+    }
 
     /// <summary>The indexed catalogue with its overrides.</summary>
     public LevelCatalogue Catalogue { get; } = new();
@@ -139,7 +143,7 @@ public class LevelManager : Manager
     }
 
     /// <summary>Past the last main level the game replays random main levels; never during a match-3 test run.</summary>
-    public bool IsRandomMode() => match3TestManager?.isTestActive != true && GetLevel() > GetLevelCount(LevelType.Master);
+    public bool IsRandomMode() => !boardPace.IsAutomatedRun && GetLevel() > GetLevelCount(LevelType.Master);
 
     public bool IsEditorMode() => editorLevelData != null;
 
@@ -463,7 +467,7 @@ public class LevelManager : Manager
     }
 
     /// <summary>Generated levels are for staff and test runs, never for a player whose level is missing.</summary>
-    public bool AllowsGeneratedLevels() => allowGeneratedLevels || match3TestManager?.isTestActive == true;
+    public bool AllowsGeneratedLevels() => allowGeneratedLevels || boardPace.IsAutomatedRun;
 
     private void PlayHandedOver(LevelData data, LevelInfo info)
     {

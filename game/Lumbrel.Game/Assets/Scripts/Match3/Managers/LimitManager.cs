@@ -1,4 +1,3 @@
-using Lumbrel.Devtools;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Framework.Logging;
@@ -44,7 +43,7 @@ public class LimitManager : Behaviour, IMatch3Manager
 
 #pragma warning disable IDE1006 // Injected names as the module wiring gives them, and names the board reads.
     [InjectOptional] public Match3ResultTracker? _match3ResultTracker;
-    [InjectOptional] public Match3TestManager? _match3TestManager;
+    [Inject] public BoardPace _boardPace = null!;
     [InjectOptional] public ConfigurationManager? _configurationManager;
 
     public int currentMoveLimit = DefaultMoveLimit;
@@ -57,7 +56,12 @@ public class LimitManager : Behaviour, IMatch3Manager
     private LevelModel? levelModel;
     private int failWaitId = -1;
 
-    public static LimitManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's LimitManager of the current loop.</summary>
+    public static LimitManager? Instance
+    {
+        get => BoardContext.Get<LimitManager>();
+        private set => BoardContext.Set(value);
+    }
 
     /// <summary>Raised after every change of the moves left, for the move counter.</summary>
     public event Action<int>? MovesChanged;
@@ -196,7 +200,7 @@ public class LimitManager : Behaviour, IMatch3Manager
 
     public bool AnyMoveUsed() => firstMoveMade;
 
-    private bool IsLevelTestRunning() => _match3TestManager?.isTestActive == true;
+    private bool IsLevelTestRunning() => _boardPace.IsAutomatedRun;
 
     /// <summary>Locks the board and judges the level once it has settled and every other settle step has run.</summary>
     private void StartFailWait()

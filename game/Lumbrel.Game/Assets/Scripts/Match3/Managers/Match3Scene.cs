@@ -1,5 +1,4 @@
 using Lumbrel.Engine.Resources;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Utils;
@@ -28,7 +27,7 @@ public static class Match3Scene
     public static void Build(Scene scene)
     {
         // The board's managers are built awake; the scene's context injects them before any of them starts.
-        Match3SceneBuilder.Build();
+        Match3SceneBuilder.Build(withContext: false);
         var build = new SceneBuild();
 
         var canvas = build.Canvas("Match3Canvas", 50);
@@ -39,6 +38,6 @@ public static class Match3Scene
         var loader = build.Root(nameof(Match3SceneLoader));
         loader.AddComponent<Match3SceneLoader>();
         loader.AddComponent<Match3KeyListener>().EscapeExitPressed = settings.EscapeExitPressed;
-        build.Finish();
+        build.Finish(new Installer.Match3SceneInstaller());
     }
 }

@@ -45,7 +45,12 @@ public sealed class Match3SoundManager : Behaviour, IMatch3Manager
     /// <summary>The clips started, in order; the board's tests and tools read what was played.</summary>
     public event Action<AudioClip>? Played;
 
-    public static Match3SoundManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's Match3SoundManager of the current loop.</summary>
+    public static Match3SoundManager? Instance
+    {
+        get => BoardContext.Get<Match3SoundManager>();
+        private set => BoardContext.Set(value);
+    }
 
     public void Init(LevelModel levelModel)
     {

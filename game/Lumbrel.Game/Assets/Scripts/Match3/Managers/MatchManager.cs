@@ -39,7 +39,12 @@ public class MatchManager : Behaviour, IMatch3Manager
         new MatchTemplate().Priority(10).Add(0, 0).Add(1, 0).Add(1, 1).Add(0, 1),
     ];
 
-    public static MatchManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's MatchManager of the current loop.</summary>
+    public static MatchManager? Instance
+    {
+        get => BoardContext.Get<MatchManager>();
+        private set => BoardContext.Set(value);
+    }
 
     /// <summary>Raised when a match has started creating a power-up.</summary>
     public event Action<DropType>? PowerUpCreated;
@@ -219,7 +224,7 @@ public class MatchManager : Behaviour, IMatch3Manager
             positionsToRemove.Add(position);
         }
         var board = BoardManager.Instance;
-        var label = anchor + MatchWord;
+        var label = new SquareLock(MatchWord, anchor);
         board?.LockSquares(positionsToRemove, label);
 
         var dropPositions = new List<SquarePosition>(cells.Count);
@@ -312,6 +317,8 @@ public class MatchManager : Behaviour, IMatch3Manager
 
     private static MatchManager Detached => detached ??= new MatchManager();
 
+    // One a thread: loops side by side each build their models on their own thread.
+    [ThreadStatic]
     private static MatchManager? detached;
 
     private static void Fly(SquarePosition from, DropType type, float delay)

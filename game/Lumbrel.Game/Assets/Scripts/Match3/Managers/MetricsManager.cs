@@ -54,7 +54,12 @@ public class MetricsManager : Behaviour, IMatch3Manager
 
     private LevelModel? levelModel;
 
-    public static MetricsManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's MetricsManager of the current loop.</summary>
+    public static MetricsManager? Instance
+    {
+        get => BoardContext.Get<MetricsManager>();
+        private set => BoardContext.Set(value);
+    }
 
     public void Init(LevelModel model)
     {

@@ -48,7 +48,12 @@ public class ObstacleManager : Behaviour, IMatch3Manager
     /// <summary>Draws the outline around connected jam squares.</summary>
     public JamBordersController? jamBordersController;
 
-    public static ObstacleManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's ObstacleManager of the current loop.</summary>
+    public static ObstacleManager? Instance
+    {
+        get => BoardContext.Get<ObstacleManager>();
+        private set => BoardContext.Set(value);
+    }
 
     /// <summary>Raised after an obstacle was replaced by its next kind, with the kind before the hit.</summary>
     public event Action<ObstacleType>? ObstacleDecreased;

@@ -10,7 +10,12 @@ public class PlateClockManager : Behaviour, IMatch3Manager
 {
     public const string BadRotationMessage = "Level data: plate clock rotation out of range at ";
 
-    public static PlateClockManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's PlateClockManager of the current loop.</summary>
+    public static PlateClockManager? Instance
+    {
+        get => BoardContext.Get<PlateClockManager>();
+        private set => BoardContext.Set(value);
+    }
 
     public void Init(LevelModel levelModel)
     {

@@ -30,7 +30,12 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
 
     private readonly List<SquarePosition> lockBuffer = new();
 
-    public static PlayerControlManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's PlayerControlManager of the current loop.</summary>
+    public static PlayerControlManager? Instance
+    {
+        get => BoardContext.Get<PlayerControlManager>();
+        private set => BoardContext.Set(value);
+    }
 
     /// <summary>Moves made by the player (matches applied or power-ups fired).</summary>
     public int MovesMade { get; private set; }
@@ -194,15 +199,15 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         if (!swap.isCurrentPowerUp && matcher != null)
         {
             swap.currentPosMatchResult = matcher.FindFittedTemplate(a);
-            LockMatch(a, swap.currentPosMatchResult, a + PrimaryMatchWord);
+            LockMatch(a, swap.currentPosMatchResult, new SquareLock(PrimaryMatchWord, a));
         }
         if (!swap.isSwapPowerUp && matcher != null)
         {
             swap.swapPosMatchResult = matcher.FindFittedTemplate(b);
-            LockMatch(b, swap.swapPosMatchResult, b + SecondaryMatchWord);
+            LockMatch(b, swap.swapPosMatchResult, new SquareLock(SecondaryMatchWord, b));
         }
-        board.LockSquare(a, a + SwapWord);
-        board.LockSquare(b, b + SwapWord);
+        board.LockSquare(a, new SquareLock(SwapWord, a));
+        board.LockSquare(b, new SquareLock(SwapWord, b));
     }
 
     /// <summary>A double tap fires the power-up on the square.</summary>
@@ -252,10 +257,10 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         var board = BoardManager.Instance!;
         var a = swap.currentPos;
         var b = swap.swapPos;
-        UnlockMatch(a, swap.currentPosMatchResult, a + PrimaryMatchWord);
-        UnlockMatch(b, swap.swapPosMatchResult, b + SecondaryMatchWord);
-        board.UnlockSquare(a, a + SwapWord);
-        board.UnlockSquare(b, b + SwapWord);
+        UnlockMatch(a, swap.currentPosMatchResult, new SquareLock(PrimaryMatchWord, a));
+        UnlockMatch(b, swap.swapPosMatchResult, new SquareLock(SecondaryMatchWord, b));
+        board.UnlockSquare(a, new SquareLock(SwapWord, a));
+        board.UnlockSquare(b, new SquareLock(SwapWord, b));
         var powerUps = PowerUpManager.Instance;
         var matched = swap.currentPosMatchResult != null || swap.swapPosMatchResult != null;
         var fired = false;
@@ -348,7 +353,7 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
             GravityManager.Instance?.CheckSquareGravity(to.pos);
         });
 
-    private void LockMatch(SquarePosition anchor, FittedTemplate? fitted, string label)
+    private void LockMatch(SquarePosition anchor, FittedTemplate? fitted, SquareLock label)
     {
         if (fitted == null)
             return;
@@ -356,7 +361,7 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         BoardManager.Instance?.LockSquares(lockBuffer, label);
     }
 
-    private void UnlockMatch(SquarePosition anchor, FittedTemplate? fitted, string label)
+    private void UnlockMatch(SquarePosition anchor, FittedTemplate? fitted, SquareLock label)
     {
         if (fitted == null)
             return;

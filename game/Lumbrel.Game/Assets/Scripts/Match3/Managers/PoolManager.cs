@@ -29,7 +29,12 @@ public sealed class PoolManager : Behaviour, IMatch3Manager
     public readonly Dictionary<ObstacleType, int> obstacleCounts = new();
     public readonly Dictionary<BlockType, int> blockCounts = new();
 
-    public static PoolManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's PoolManager of the current loop.</summary>
+    public static PoolManager? Instance
+    {
+        get => BoardContext.Get<PoolManager>();
+        private set => BoardContext.Set(value);
+    }
 
     public void Init(LevelModel levelModel)
     {

@@ -24,7 +24,12 @@ public class PowerUpManager : Behaviour, IMatch3Manager
     public readonly RainbowConsumer rainbowConsumer = new();
     public readonly PlaneConsumer planeConsumer = new();
 
-    public static PowerUpManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's PowerUpManager of the current loop.</summary>
+    public static PowerUpManager? Instance
+    {
+        get => BoardContext.Get<PowerUpManager>();
+        private set => BoardContext.Set(value);
+    }
 
     public void Init(LevelModel levelModel)
     {
@@ -177,7 +182,7 @@ public class PowerUpManager : Behaviour, IMatch3Manager
         if (!TriggerControl(sourceId, position, checkGravity, sourceType))
             return;
         var board = BoardManager.Instance;
-        var label = position + source;
+        var label = new SquareLock(source, position);
         board?.LockSquare(position, label);
         DropManager.Instance?.DestroyDropByPowerUp(position, sourceId, () =>
         {

@@ -5,7 +5,12 @@ namespace Lumbrel.Match3.Managers;
 /// <summary>The puzzle scene's locator of the long-lived services the board reads.</summary>
 public class ServiceProvider : Behaviour
 {
-    public static ServiceProvider? Instance { get; private set; }
+    /// <summary>The puzzle scene's ServiceProvider of the current loop.</summary>
+    public static ServiceProvider? Instance
+    {
+        get => BoardContext.Get<ServiceProvider>();
+        private set => BoardContext.Set(value);
+    }
 
     public WeeklyEventManager? WeeklyEventManager { get; set; }
 

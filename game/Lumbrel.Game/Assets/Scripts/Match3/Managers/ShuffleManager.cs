@@ -35,7 +35,12 @@ public class ShuffleManager : Behaviour, IMatch3Manager
     private ShuffleAnimationData animationData = ShuffleAnimationData.BoardDefault();
     private string? animationKey;
 
-    public static ShuffleManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's ShuffleManager of the current loop.</summary>
+    public static ShuffleManager? Instance
+    {
+        get => BoardContext.Get<ShuffleManager>();
+        private set => BoardContext.Set(value);
+    }
 
     /// <summary>The last reshuffle found fewer than two squares to change and ended at once.</summary>
     public bool NothingToShuffle { get; private set; }

@@ -44,7 +44,12 @@ public class SillyMoveTracker : Behaviour, IMatch3Manager
     private GravityManager? gravity;
     private BiscuitManager? biscuits;
 
-    public static SillyMoveTracker? Instance { get; private set; }
+    /// <summary>The puzzle scene's SillyMoveTracker of the current loop.</summary>
+    public static SillyMoveTracker? Instance
+    {
+        get => BoardContext.Get<SillyMoveTracker>();
+        private set => BoardContext.Set(value);
+    }
 
     public int SillyMoveCount { get; private set; }
 

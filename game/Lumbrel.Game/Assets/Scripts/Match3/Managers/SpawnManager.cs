@@ -56,7 +56,12 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
     private readonly List<ObstacleType> obstacleBuffer = new();
     private WaitForSeconds? delay;
 
-    public static SpawnManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's SpawnManager of the current loop.</summary>
+    public static SpawnManager? Instance
+    {
+        get => BoardContext.Get<SpawnManager>();
+        private set => BoardContext.Set(value);
+    }
 
     public void Init(LevelModel levelModel)
     {

@@ -1,5 +1,4 @@
 using System.Collections;
-using Lumbrel.Devtools;
 using Lumbrel.Economy;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Match3.Hud;
@@ -25,7 +24,7 @@ public partial class StateManager
 
 #pragma warning disable IDE1006 // Names the level session uses.
     [InjectOptional] private ConfigurationManager? _configurationManager = null;
-    [InjectOptional] private Match3TestManager? _match3TestManager = null;
+    [Inject] private BoardPace _boardPace = null!;
     [InjectOptional] private DataManager? _dataManager = null;
     private int levelBeforeWin;
 
@@ -108,7 +107,7 @@ public partial class StateManager
         Commit(coinExchangeData, reasons);
         Commit(starExchangeData, reasons);
 
-        var testRunning = _match3TestManager?.isTestActive == true;
+        var testRunning = _boardPace.IsAutomatedRun;
         if (!testRunning)
         {
             SpawnManager.Instance?.SetAdditionalDropMode();

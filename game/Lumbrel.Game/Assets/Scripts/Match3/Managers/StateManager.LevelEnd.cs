@@ -1,7 +1,6 @@
 using System.Collections;
 using Lumbrel.Economy;
 using Lumbrel.Engine.Injection;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.Telemetry;

@@ -44,7 +44,12 @@ public partial class StateManager : Behaviour, IMatch3Manager
     private Coroutine? introStep;
     private Coroutine? checkStep;
 
-    public static StateManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's StateManager of the current loop.</summary>
+    public static StateManager? Instance
+    {
+        get => BoardContext.Get<StateManager>();
+        private set => BoardContext.Set(value);
+    }
 
     public BoardState GetState() => state;
 

@@ -12,7 +12,12 @@ public class WaffleMachineManager : Behaviour, IMatch3Manager
 
     private TargetManager? subscribed;
 
-    public static WaffleMachineManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's WaffleMachineManager of the current loop.</summary>
+    public static WaffleMachineManager? Instance
+    {
+        get => BoardContext.Get<WaffleMachineManager>();
+        private set => BoardContext.Set(value);
+    }
 
     public void Init(LevelModel levelModel)
     {

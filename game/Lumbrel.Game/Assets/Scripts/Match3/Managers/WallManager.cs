@@ -31,7 +31,12 @@ public class WallManager : Behaviour, IMatch3Manager
     public BambooConnectorsController? bambooConnectorsController;
 #pragma warning restore IDE1006
 
-    public static WallManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's WallManager of the current loop.</summary>
+    public static WallManager? Instance
+    {
+        get => BoardContext.Get<WallManager>();
+        private set => BoardContext.Set(value);
+    }
 
     /// <summary>The live walls and their views.</summary>
     public IReadOnlyDictionary<WallModel, WallController> GetWallControllers() => wallControllers;

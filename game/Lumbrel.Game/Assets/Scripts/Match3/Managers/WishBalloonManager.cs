@@ -30,7 +30,12 @@ public class WishBalloonManager : Behaviour, IMatch3Manager
 
     private SignalBus? subscribedBus;
 
-    public static WishBalloonManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's WishBalloonManager of the current loop.</summary>
+    public static WishBalloonManager? Instance
+    {
+        get => BoardContext.Get<WishBalloonManager>();
+        private set => BoardContext.Set(value);
+    }
 
     public void Init(LevelModel levelModel) => _enlightenedWishBalloonCount = 0;
 
@@ -99,9 +104,9 @@ public class WishBalloonManager : Behaviour, IMatch3Manager
             WishBalloonObstacleController? balloon = null;
             if (view != null && top != null && view.obstacleControllers.TryGetValue(top, out var controller))
                 balloon = controller as WishBalloonObstacleController;
-            var label = LockWord + position;
+            var label = new SquareLock(LockWord, position);
             board?.LockSquare(position, label);
-            var key = AnimationTracker.Instance?.RegisterAnimation(GameObject, label);
+            var key = AnimationTracker.Instance?.RegisterAnimation(GameObject, label.ToString());
             var id = containers?.RemoveContainerAt(square) ?? IdGenerator.Undefined;
             void Middle()
             {

@@ -9,7 +9,12 @@ public class GarlandBorderController : Behaviour, IMatch3Manager
     public GarlandBorderView? garlandBorderView;
 #pragma warning restore IDE1006
 
-    public static GarlandBorderController? Instance { get; private set; }
+    /// <summary>The puzzle scene's GarlandBorderController of the current loop.</summary>
+    public static GarlandBorderController? Instance
+    {
+        get => BoardContext.Get<GarlandBorderController>();
+        private set => BoardContext.Set(value);
+    }
 
     public void UpdateBordersAt(SquarePosition position) => View.UpdateBordersAt(position);
 

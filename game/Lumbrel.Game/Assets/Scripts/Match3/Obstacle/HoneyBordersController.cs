@@ -9,7 +9,12 @@ public class HoneyBordersController : Behaviour, IMatch3Manager
     public HoneyBordersView? honeyBordersView;
 #pragma warning restore IDE1006
 
-    public static HoneyBordersController? Instance { get; private set; }
+    /// <summary>The puzzle scene's HoneyBordersController of the current loop.</summary>
+    public static HoneyBordersController? Instance
+    {
+        get => BoardContext.Get<HoneyBordersController>();
+        private set => BoardContext.Set(value);
+    }
 
     /// <summary>The corner on the square's top-right and the corners of its eight neighbours.</summary>
     public void UpdateBordersAt(SquarePosition position)

@@ -6,7 +6,7 @@ namespace Lumbrel.Match3.Pools;
 
 /// <summary>
 /// Plays one clip on its object's source, follows the sound-effects switch, and skips a repeat of the same clip
-/// that comes within its gap: the guard is shared by every sound object, so a burst of identical sounds starts once.
+/// that comes within its gap: the guard is shared by every sound object of the loop's puzzle scene, so a burst of identical sounds starts once.
 /// </summary>
 public class Match3SoundComponent : Behaviour
 {
@@ -16,8 +16,8 @@ public class Match3SoundComponent : Behaviour
     private const float ToggleFadeSeconds = 0.25f;
 
 #pragma warning disable IDE1006 // Names as the sound templates set them.
-    /// <summary>Per clip name, the frame it was last started; shared by every sound object.</summary>
-    public static readonly Dictionary<string, int> lastPlayed = new();
+    /// <summary>Per clip name, the frame it was last started; shared by every sound object of the puzzle scene.</summary>
+    public static Dictionary<string, int> lastPlayed => BoardContext.Current.SoundStartFrames;
 
     public AudioSource? audioSource;
     public bool playOnEnable;

@@ -1,4 +1,3 @@
-using Lumbrel.Devtools;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Match3.Block;
 using Lumbrel.Match3.Drop;
@@ -22,8 +21,8 @@ public class TargetManager : Behaviour, IMatch3Manager
     private readonly List<int> commitIds = new();
 
 #pragma warning disable IDE1006 // Names the goal views and the element managers read.
-    [InjectOptional]
-    public Match3TestManager? match3TestManager;
+    [Inject]
+    public BoardPace boardPace = null!;
 
     /// <summary>Coins flying to the coin counter; not reset between levels.</summary>
     public int activeCoinTweenAmount;
@@ -36,7 +35,12 @@ public class TargetManager : Behaviour, IMatch3Manager
     public Hud.LevelNameView? levelNameView;
 #pragma warning restore IDE1006
 
-    public static TargetManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's TargetManager of the current loop.</summary>
+    public static TargetManager? Instance
+    {
+        get => BoardContext.Get<TargetManager>();
+        private set => BoardContext.Set(value);
+    }
 
     /// <summary>Raised with the reported kind (before the any-power-up mapping) for every goal that moves.</summary>
     public event Action<TargetType>? OnTargetProgress;
@@ -367,7 +371,7 @@ public class TargetManager : Behaviour, IMatch3Manager
             StateManager.Instance?.CompleteLevel();
             return;
         }
-        if (match3TestManager?.isTestActive != true)
+        if (!boardPace.IsAutomatedRun)
             BoardManager.Instance?.NextBoardArea();
     }
 

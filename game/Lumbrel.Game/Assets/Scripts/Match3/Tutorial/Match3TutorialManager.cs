@@ -35,10 +35,11 @@ public sealed class Match3TutorialManager : Behaviour, IMatch3Manager
     private static readonly System.Numerics.Vector2 DynamicBubblePosition = new(125f, 1f);
 
 #pragma warning disable IDE1006 // Names the scene and the developer tools use.
+    [Inject] private TutorialFactory _tutorialFactory = null!;
     [InjectOptional] private TutorialManager? _tutorialManager = null;
     [InjectOptional] private LocalizationManager? _localizationManager = null;
     [InjectOptional] private ConfigurationManager? _configurationManager = null;
-    [InjectOptional] private Devtools.Match3TestManager? _match3TestManager = null;
+    [Inject] private BoardPace _boardPace = null!;
 
     /// <summary>The overlay controllers of the scene.</summary>
     public TutorialOverlays? overlays;
@@ -51,7 +52,12 @@ public sealed class Match3TutorialManager : Behaviour, IMatch3Manager
     private int settleListener = -1;
     private Coroutine? deactivation;
 
-    public static Match3TutorialManager? Instance { get; private set; }
+    /// <summary>The puzzle scene's Match3TutorialManager of the current loop.</summary>
+    public static Match3TutorialManager? Instance
+    {
+        get => BoardContext.Get<Match3TutorialManager>();
+        private set => BoardContext.Set(value);
+    }
 
     /// <summary>The step that answers the board's questions; a <see cref="NullTutorial"/> when none runs.</summary>
     public ITutorial ActiveTutorial => activeTutorial;
@@ -175,12 +181,12 @@ public sealed class Match3TutorialManager : Behaviour, IMatch3Manager
     {
         Localization = _localizationManager,
         Records = _tutorialManager,
-        IsTestActive = () => _match3TestManager?.isTestActive == true,
+        IsTestActive = () => _boardPace.IsAutomatedRun,
     };
 
     private void Add(TutorialModel model)
     {
-        var step = TutorialFactory.Create(model, Services);
+        var step = _tutorialFactory.Create(model, Services);
         if (step == null)
         {
             // A step that can never end would hold the board for good: the level is played without it.

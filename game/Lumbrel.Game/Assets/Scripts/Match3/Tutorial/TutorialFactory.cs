@@ -1,22 +1,39 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Match3.Level;
 
 namespace Lumbrel.Match3.Tutorial;
 
-/// <summary>Makes the step of a stored kind; a kind it does not know has no step.</summary>
-public static class TutorialFactory
+/// <summary>
+/// Makes the step of a stored kind through the puzzle scene's container, the step's model and services passed to
+/// its constructor; a kind it does not know has no step.
+/// </summary>
+public sealed class TutorialFactory
 {
-    public static ITutorial? Create(TutorialModel tutorialModel, TutorialServices services) => tutorialModel.type switch
+#pragma warning disable IDE1006 // The container keeps the name the scene's wiring gives it.
+    [Inject] private DiContainer _container = null!;
+#pragma warning restore IDE1006
+
+    /// <summary>The step classes by stored kind.</summary>
+    public static Type? StepTypeOf(TutorialType type) => type switch
     {
-        TutorialType.Swap => new TutorialSwap(tutorialModel, services),
-        TutorialType.DoubleClick => new TutorialDoubleClick(tutorialModel, services),
-        TutorialType.ClickToContinue => new TutorialClickToContinue(tutorialModel, services),
-        TutorialType.Hammer => new TutorialHammer(tutorialModel, services),
-        TutorialType.RainbowHammer => new TutorialRainbowHammer(tutorialModel, services),
-        TutorialType.Temporary => new TutorialTemporary(tutorialModel, services),
-        TutorialType.SwapHint => new TutorialSwapHint(tutorialModel, services),
-        TutorialType.DoubleClickHint => new TutorialDoubleClickHint(tutorialModel, services),
-        TutorialType.TNT => new TutorialTNT(tutorialModel, services),
-        TutorialType.CrossMissile => new TutorialCrossMissile(tutorialModel, services),
+        TutorialType.Swap => typeof(TutorialSwap),
+        TutorialType.DoubleClick => typeof(TutorialDoubleClick),
+        TutorialType.ClickToContinue => typeof(TutorialClickToContinue),
+        TutorialType.Hammer => typeof(TutorialHammer),
+        TutorialType.RainbowHammer => typeof(TutorialRainbowHammer),
+        TutorialType.Temporary => typeof(TutorialTemporary),
+        TutorialType.SwapHint => typeof(TutorialSwapHint),
+        TutorialType.DoubleClickHint => typeof(TutorialDoubleClickHint),
+        TutorialType.TNT => typeof(TutorialTNT),
+        TutorialType.CrossMissile => typeof(TutorialCrossMissile),
         _ => null,
     };
+
+    /// <summary>A new step for the model, or null for a kind without a step class.</summary>
+    public ITutorial? Create(TutorialModel tutorialModel, TutorialServices services)
+    {
+        ArgumentNullException.ThrowIfNull(tutorialModel);
+        var type = StepTypeOf(tutorialModel.type);
+        return type == null ? null : (ITutorial)_container.Instantiate(type, tutorialModel, services);
+    }
 }

@@ -1,6 +1,5 @@
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.UI;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Utils;
 
 namespace Lumbrel.Match3.Tutorial;

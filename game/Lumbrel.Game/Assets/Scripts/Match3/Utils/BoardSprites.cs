@@ -95,12 +95,13 @@ public static class BoardSprites
     {
         var canvas = new PixelCanvas(PixelSize);
         canvas.Fill(p => -1f, p => Color.Lerp(Color.FromBytes(58, 44, 112), Color.FromBytes(26, 20, 58), 0.5f - p.Y / PixelSize));
-        var random = new Random(7);
+        // Its own fixed seed: the picture is the same on every run and draws nothing from the game's sequence.
+        var random = new Lumbrel.Engine.Randomness.EngineRandom(7);
         for (var i = 0; i < 26; i++)
         {
-            var centre = new Vector2(random.Next(-60, 60), random.Next(-60, 60));
-            var radius = 2f + (float)random.NextDouble() * 7f;
-            canvas.Fill(p => Shapes.Circle(p - centre, radius), Color.White.WithAlpha(0.05f + (float)random.NextDouble() * 0.06f));
+            var centre = new Vector2(random.Range(-60, 60), random.Range(-60, 60));
+            var radius = 2f + random.Value * 7f;
+            canvas.Fill(p => Shapes.Circle(p - centre, radius), Color.White.WithAlpha(0.05f + random.Value * 0.06f));
         }
         return canvas;
     });

@@ -1,5 +1,4 @@
 using Lumbrel.Engine.UI;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Block;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
@@ -21,9 +20,13 @@ public static class Match3SceneBuilder
 {
     public static readonly Color BackgroundColor = Color.FromBytes(34, 26, 66);
 
-    /// <summary>Builds the tree in the scene being built (or the active scene) and returns its root.</summary>
-    public static GameObject Build()
+    /// <summary>
+    /// Builds the tree in the scene being built (or the active scene) and returns its root; with a context, the
+    /// scene's context is made on it with the puzzle scene's installer (a scene that makes its own context passes false).
+    /// </summary>
+    public static GameObject Build(bool withContext = true)
     {
+        BoardContext.Open();
         BoardTemplates.Register();
         var root = new GameObject("Match3");
 
@@ -94,7 +97,6 @@ public static class Match3SceneBuilder
         audioPool.audioPoolObj = BoardTemplates.Load(BoardTemplates.ElementSound);
         sounds.audioSourcePrefab = BoardTemplates.Load(BoardTemplates.OneShotSound);
         managers.AddComponent<AnimationTracker>();
-        managers.AddComponent<Devtools.DebugManager>();
 
         var pools = managers.AddComponent<PoolManager>();
         var containerTemplate = BoardTemplates.Load(BoardTemplates.Container);
@@ -154,6 +156,8 @@ public static class Match3SceneBuilder
         managers.AddComponent<Tutorial.Match3TutorialManager>().overlays = Tutorial.TutorialOverlayBuilder.Build(root.Transform);
         if (BoosterDemo.IsAsked())
             root.AddComponent<BoosterDemo>();
+        if (withContext)
+            Engine.Injection.SceneContext.Create(new Installer.Match3SceneInstaller());
         return root;
     }
 
@@ -163,7 +167,7 @@ public static class Match3SceneBuilder
     /// </summary>
     public static SettingsPanel BuildSettingsPanel(Transform canvas)
     {
-        var plum = Color.FromBytes(70, 44, 96);
+        var plum = UiPalette.Plum;
         var holder = UiBuilder.Child(canvas, nameof(SettingsPanel));
         holder.Stretch();
         var settings = holder.GameObject.AddComponent<SettingsPanel>();

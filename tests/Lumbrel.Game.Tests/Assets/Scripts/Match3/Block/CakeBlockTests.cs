@@ -9,7 +9,6 @@ using T = Lumbrel.Match3.Obstacle.Models.ObstacleType;
 
 namespace Lumbrel.Game.Tests.Match3.Block;
 
-[Collection(BoardCollection.Name)]
 public sealed class CakeBlockTests : IDisposable
 {
     private readonly BoardScenario board = new();

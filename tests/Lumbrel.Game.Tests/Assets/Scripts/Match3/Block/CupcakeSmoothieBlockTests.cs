@@ -8,7 +8,6 @@ using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Game.Tests.Match3.Block;
 
-[Collection(BoardCollection.Name)]
 public sealed class CupcakeSmoothieBlockTests : IDisposable
 {
     private readonly BoardScenario board = new();

@@ -6,7 +6,6 @@ using Lumbrel.Story;
 
 namespace Lumbrel.Game.Tests.Match3.Booster;
 
-[Collection(BoardCollection.Name)]
 public sealed class BoosterButtonTests : IDisposable
 {
     private readonly BoosterBoard game = new();

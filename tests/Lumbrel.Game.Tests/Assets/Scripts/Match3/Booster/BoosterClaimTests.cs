@@ -4,7 +4,6 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Match3.Booster;
 
-[Collection(BoardCollection.Name)]
 public sealed class BoosterClaimTests : IDisposable
 {
     private readonly BoosterBoard game = new BoosterBoard().WaitForInventory();

@@ -3,7 +3,6 @@ using Lumbrel.Match3.Level;
 
 namespace Lumbrel.Game.Tests.Match3.Booster;
 
-[Collection(BoardCollection.Name)]
 public sealed class BoosterPurchaseTests : IDisposable
 {
     private readonly BoosterBoard game = new BoosterBoard().WaitForInventory();

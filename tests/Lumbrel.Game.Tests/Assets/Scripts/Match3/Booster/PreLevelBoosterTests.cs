@@ -6,7 +6,6 @@ using Lumbrel.Match3.Managers;
 
 namespace Lumbrel.Game.Tests.Match3.Booster;
 
-[Collection(BoardCollection.Name)]
 public sealed class PreLevelBoosterTests : IDisposable
 {
     private readonly BoosterBoard game = new();

@@ -6,7 +6,6 @@ using Lumbrel.Match3.Obstacle.Models;
 
 namespace Lumbrel.Game.Tests.Match3.Booster;
 
-[Collection(BoardCollection.Name)]
 public sealed class TapBoosterTests : IDisposable
 {
     private readonly BoosterBoard game = new();
@@ -62,12 +61,12 @@ public sealed class TapBoosterTests : IDisposable
         var boosters = BoosterBoard.Boosters;
         var square = BoardScenario.At(3, 3);
         Assert.True(boosters.UseOn(BoosterType.Hammer, square));
-        BoardManager.Instance!.LockSquare(square, "test lock");
+        BoardManager.Instance!.LockSquare(square, new SquareLock("test lock"));
         game.Board.Seconds(1f);
         Assert.False(PowerUpBoard.IsEmpty(3, 3));
         Assert.Equal(1, game.Stock(BoosterType.Hammer));
         Assert.False(StateManager.Instance!.IsUserActionsLocked(), "the release still frees the board");
-        BoardManager.Instance.UnlockSquare(square, "test lock");
+        BoardManager.Instance.UnlockSquare(square, new SquareLock("test lock"));
     }
 
     [Fact]

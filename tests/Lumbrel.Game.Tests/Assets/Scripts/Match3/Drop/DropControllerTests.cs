@@ -8,7 +8,6 @@ using Lumbrel.Match3.Utils;
 
 namespace Lumbrel.Game.Tests.Match3.Drop;
 
-[Collection(BoardCollection.Name)]
 public sealed class DropControllerTests : IDisposable
 {
     private readonly BoardScenario board = new();

@@ -5,7 +5,6 @@ using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Game.Tests.Match3.Drop;
 
-[Collection(BoardCollection.Name)]
 public sealed class DropModelTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Game.Tests.Match3.Hud;
 
-[Collection(BoardCollection.Name)]
 public sealed class LevelHudTests : IDisposable
 {
     private readonly LevelSession session = new();

@@ -9,7 +9,6 @@ using Lumbrel.Match3.Level;
 namespace Lumbrel.Game.Tests.Match3.Hud;
 
 /// <summary>The success popup's collect: its reward flights, the counters they land in and the eight promises it waits for.</summary>
-[Collection(BoardCollection.Name)]
 public sealed class LevelSuccessFlightTests : IDisposable
 {
     private readonly Scenario scenario = new();

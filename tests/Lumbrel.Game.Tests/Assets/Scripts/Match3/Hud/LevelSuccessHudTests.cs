@@ -71,6 +71,8 @@ public sealed class LevelSuccessHudTests : IDisposable
     public void The_lives_show_full_the_next_life_or_the_unlimited_period(int lives, int unlimitedSeconds,
         bool countShown, string count, bool infiniteShown, string label, bool countingDown, int seconds, TimeFormat format)
     {
+        // The life timers run on the real clock: the check allows for the time the set-up took on a busy machine.
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var hud = Build(lives, unlimitedSeconds).View;
 
         Assert.Equal((countShown, count, infiniteShown), (hud.Life!.GameObject.ActiveSelf, hud.Life.Value, hud.InfiniteImage!.GameObject.ActiveSelf));
@@ -78,7 +80,8 @@ public sealed class LevelSuccessHudTests : IDisposable
         Assert.Equal(countingDown, hud.Time!.IsSet);
         if (countingDown)
         {
-            Assert.InRange(hud.Time.GetDuration().TotalSeconds, seconds - 2, seconds);
+            var passed = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+            Assert.InRange(hud.Time.GetDuration().TotalSeconds, seconds - 2 - passed, seconds);
             Assert.Equal(format, hud.Time.DisplayFormat);
         }
     }

@@ -13,7 +13,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Match3.Hud;
 
 /// <summary>The map's popups that lead back to levels: where their play buttons go and what they ask of the map HUD.</summary>
-[Collection(BoardCollection.Name)]
 public sealed class MapLevelPopupTests : IDisposable
 {
     /// <summary>Stands for the popups of subsystems not built yet, so that a request for them can be seen.</summary>

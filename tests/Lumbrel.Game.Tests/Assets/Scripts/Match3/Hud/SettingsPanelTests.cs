@@ -12,7 +12,6 @@ using Lumbrel.PlayerData;
 namespace Lumbrel.Game.Tests.Match3.Hud;
 
 /// <summary>The level screen's settings panel: when a level may be left, the panel's opening and the staff debug toggle.</summary>
-[Collection(BoardCollection.Name)]
 public sealed class SettingsPanelTests : IDisposable
 {
     private readonly LevelSession session = new();
@@ -91,7 +90,7 @@ public sealed class SettingsPanelTests : IDisposable
     public void Staff_toggle_the_debug_panel_on_every_second_press_of_the_settings_button(UserType user, bool staff)
     {
         session.Container.Bind<UserManager>().FromNewComponentOnNewGameObject().AsSingle();
-        session.Container.Bind<CheatManager>().FromNewComponentOnNewGameObject().AsSingle();
+        session.Container.BindInterfacesAndSelfTo<CheatManager>().FromNewComponentOnNewGameObject().AsSingle();
         session.Container.Resolve<UserManager>().UserType = user;
         var panel = BuildPanel();
         var debug = DebugManager.Instance!;

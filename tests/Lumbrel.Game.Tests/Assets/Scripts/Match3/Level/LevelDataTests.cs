@@ -51,6 +51,8 @@ public sealed class LevelDataTests
         Assert.Equal(5, set.dropProbabilities.Count(p => p > 0));
         Assert.Equal(DropType.Color6, set.dropTypes[set.dropProbabilities.IndexOf(0f)]);
         Assert.Equal(Enumerable.Repeat(10f, 5), DropSet.RandomSet.dropProbabilities);
+        // The pick draws from the loop's seeded random numbers.
+        using var loop = new EngineLoop(new EngineOptions { RandomSeed = 3 });
         var three = set.GetRandomDropTypes(3);
         Assert.Equal(3, three.Distinct().Count());
         Assert.All(three, t => Assert.Contains(t, set.dropTypes));

@@ -8,7 +8,6 @@ using Lumbrel.Telemetry;
 
 namespace Lumbrel.Game.Tests.Match3.Level;
 
-[Collection(BoardCollection.Name)]
 public sealed class LevelLoadingTests : IDisposable
 {
     private readonly LevelSession session = new();

@@ -8,7 +8,6 @@ using Lumbrel.PlayerData.Records;
 
 namespace Lumbrel.Game.Tests.Match3.Level;
 
-[Collection(BoardCollection.Name)]
 public sealed class LevelManagerTests : IDisposable
 {
     private readonly LevelSession session = new();

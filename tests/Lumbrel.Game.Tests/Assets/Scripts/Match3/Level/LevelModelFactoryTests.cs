@@ -7,7 +7,6 @@ using Lumbrel.PlayerData;
 
 namespace Lumbrel.Game.Tests.Match3.Level;
 
-[Collection(BoardCollection.Name)]
 public sealed class LevelModelFactoryTests : IDisposable
 {
     private readonly BoardScenario board = new();

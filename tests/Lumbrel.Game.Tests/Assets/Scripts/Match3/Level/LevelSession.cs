@@ -17,13 +17,15 @@ internal sealed class LevelSession : IDisposable
     public LevelSession()
     {
         Board = new BoardScenario();
-        Container = new DiContainer("Level session test");
+        Container = Lumbrel.Match3.BoardContext.Current.Container!.CreateSubContainer("Level session test");
         SignalBusInstaller.Install(Container);
         Container.DeclareSignal<PlayCountIncreasedSignal>();
         Container.Bind<DataManager>().FromNewComponentOnNewGameObject().AsSingle();
         Container.Bind<ConfigurationManager>().FromNewComponentOnNewGameObject().AsSingle();
         Container.Bind<TestGroupManager>().FromNewComponentOnNewGameObject().AsSingle();
         Container.Bind<Match3ResultTracker>().FromNewComponentOnNewGameObject().AsSingle();
+        TestRun = new Match3TestManager(Pace);
+        Container.BindInstance(Pace);
         Container.BindInstance(TestRun);
         Container.Bind<IAssetLoader>().FromInstance(Loader);
         Data = Container.Resolve<DataManager>();
@@ -41,7 +43,10 @@ internal sealed class LevelSession : IDisposable
 
     public PackagedContentLoader Loader { get; } = new();
 
-    public Match3TestManager TestRun { get; } = new();
+    /// <summary>The board's pace, set through the automated test switch.</summary>
+    public Lumbrel.Match3.BoardPace Pace { get; } = new();
+
+    public Match3TestManager TestRun { get; }
 
     public DataManager Data { get; }
 

@@ -4,7 +4,6 @@ using Lumbrel.Telemetry;
 
 namespace Lumbrel.Game.Tests.Match3.Level;
 
-[Collection(BoardCollection.Name)]
 public sealed class LevelStateTests : IDisposable
 {
     private readonly LevelSession session = new();

@@ -3,7 +3,6 @@ using Lumbrel.PlayerData.Records;
 
 namespace Lumbrel.Game.Tests.Match3.Level;
 
-[Collection(BoardCollection.Name)]
 public sealed class Match3ResultTrackerTests : IDisposable
 {
     private readonly LevelSession session = new();

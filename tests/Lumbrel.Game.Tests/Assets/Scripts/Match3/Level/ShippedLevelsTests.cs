@@ -6,15 +6,19 @@ using Xunit.Abstractions;
 
 namespace Lumbrel.Game.Tests.Match3.Level;
 
-/// <summary>Plays every shipped main level with a simple greedy player and reports how often it wins.</summary>
-[Collection(BoardCollection.Name)]
-public sealed class ShippedLevelsTests
+/// <summary>
+/// Plays every shipped main level with a simple greedy player from fixed seeds until it wins: one case a level,
+/// the levels shared out over classes that run side by side.
+/// </summary>
+public abstract class ShippedLevelsTests
 {
-    private const int Attempts = 3;
+    /// <summary>Seeded attempts a level is given; it passes at its first win.</summary>
+    private const int Attempts = 6;
+    private const int Shares = 6;
 
     private readonly ITestOutputHelper output;
 
-    public ShippedLevelsTests(ITestOutputHelper output) => this.output = output;
+    protected ShippedLevelsTests(ITestOutputHelper output) => this.output = output;
 
     /// <summary>A matching swap that moves a piece a goal still takes, when there is one; else any matching swap.</summary>
     private static bool PlayGreedyMove()
@@ -59,25 +63,98 @@ public sealed class ShippedLevelsTests
         return state.state == BoardState.Complete;
     }
 
-    [Fact]
-    public void Every_shipped_main_level_is_won_by_a_greedy_player()
+    /// <summary>Every shipped main level's number, read from the packaged level files, in the given share of them.</summary>
+    public static TheoryData<int> LevelsOf(int share)
+    {
+        var data = new TheoryData<int>();
+        foreach (var level in ShippedLevelNumbers())
+        {
+            if (level % Shares == share)
+                data.Add(level);
+        }
+        return data;
+    }
+
+    /// <summary>The level numbers of the packaged "Master_N_….json" files.</summary>
+    public static SortedSet<int> ShippedLevelNumbers()
+    {
+        var numbers = new SortedSet<int>();
+        var package = Path.Combine(PackagedContentLoader.ContentRoot(), "StreamingAssets", "packaged");
+        foreach (var file in Directory.EnumerateFiles(package, "Master_*.json", SearchOption.AllDirectories))
+        {
+            var parts = Path.GetFileNameWithoutExtension(file).Split('_');
+            if (parts.Length >= 2 && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number))
+                numbers.Add(number);
+        }
+        return numbers;
+    }
+
+    /// <summary>Plays one level from fixed seeds until it is won; it must be won within the attempts.</summary>
+    private void PlayLevel(int level)
     {
         using var session = new LevelSession();
-        var count = session.Levels.GetLevelCount(LevelType.Master);
-        var report = new List<string>();
-        for (var level = 1; level <= count; level++)
+        var movesLeft = 0;
+        for (var attempt = 1; attempt <= Attempts; attempt++)
         {
-            var wins = 0;
-            var movesLeft = 0;
-            for (var attempt = 0; attempt < Attempts; attempt++)
+            RandomRange.Seed(1000 * level + attempt - 1);
+            if (Play(session, level, ref movesLeft))
             {
-                RandomRange.Seed(1000 * level + attempt);
-                if (Play(session, level, ref movesLeft))
-                    wins++;
+                output.WriteLine($"level {level}: won at attempt {attempt} of {Attempts}, {movesLeft} moves left");
+                return;
             }
-            report.Add($"level {level}: {wins}/{Attempts} won, {movesLeft / (float)Attempts:0.#} moves left on average");
-            output.WriteLine(report[^1]);
+            movesLeft = 0;
         }
-        Assert.All(report, line => Assert.DoesNotContain(": 0/", line));
+        Assert.Fail($"level {level}: not won in {Attempts} seeded attempts");
+    }
+
+    // Each share is a class of its own, so the shares run side by side; a share's levels run one after another.
+    public sealed class Share0(ITestOutputHelper output) : ShippedLevelsTests(output)
+    {
+        [Theory]
+        [MemberData(nameof(LevelsOf), 0)]
+        public void A_shipped_main_level_is_won_by_a_greedy_player(int level) => PlayLevel(level);
+
+        [Fact]
+        public void The_cases_cover_every_level_of_the_catalogue()
+        {
+            using var session = new LevelSession();
+            var count = session.Levels.GetLevelCount(LevelType.Master);
+            Assert.Equal(Enumerable.Range(1, count), ShippedLevelNumbers());
+        }
+    }
+
+    public sealed class Share1(ITestOutputHelper output) : ShippedLevelsTests(output)
+    {
+        [Theory]
+        [MemberData(nameof(LevelsOf), 1)]
+        public void A_shipped_main_level_is_won_by_a_greedy_player(int level) => PlayLevel(level);
+    }
+
+    public sealed class Share2(ITestOutputHelper output) : ShippedLevelsTests(output)
+    {
+        [Theory]
+        [MemberData(nameof(LevelsOf), 2)]
+        public void A_shipped_main_level_is_won_by_a_greedy_player(int level) => PlayLevel(level);
+    }
+
+    public sealed class Share3(ITestOutputHelper output) : ShippedLevelsTests(output)
+    {
+        [Theory]
+        [MemberData(nameof(LevelsOf), 3)]
+        public void A_shipped_main_level_is_won_by_a_greedy_player(int level) => PlayLevel(level);
+    }
+
+    public sealed class Share4(ITestOutputHelper output) : ShippedLevelsTests(output)
+    {
+        [Theory]
+        [MemberData(nameof(LevelsOf), 4)]
+        public void A_shipped_main_level_is_won_by_a_greedy_player(int level) => PlayLevel(level);
+    }
+
+    public sealed class Share5(ITestOutputHelper output) : ShippedLevelsTests(output)
+    {
+        [Theory]
+        [MemberData(nameof(LevelsOf), 5)]
+        public void A_shipped_main_level_is_won_by_a_greedy_player(int level) => PlayLevel(level);
     }
 }

@@ -6,7 +6,6 @@ using T = Lumbrel.Match3.Obstacle.Models.ObstacleType;
 namespace Lumbrel.Game.Tests.Match3.Managers;
 
 /// <summary>The work after a move runs group by group, highest priority first, each group once the board is still again.</summary>
-[Collection(BoardCollection.Name)]
 public sealed class AfterMoveOrderTests : IDisposable
 {
     private readonly BoardScenario board = new();

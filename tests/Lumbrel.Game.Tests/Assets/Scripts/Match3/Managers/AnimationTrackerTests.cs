@@ -3,7 +3,6 @@ using Lumbrel.Match3.Managers;
 
 namespace Lumbrel.Game.Tests.Match3.Managers;
 
-[Collection(BoardCollection.Name)]
 public sealed class AnimationTrackerTests : IDisposable
 {
     private readonly BoardScenario board = new();

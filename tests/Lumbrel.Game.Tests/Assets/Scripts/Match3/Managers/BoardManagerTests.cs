@@ -11,7 +11,6 @@ using Lumbrel.Match3.Square;
 
 namespace Lumbrel.Game.Tests.Match3.Managers;
 
-[Collection(BoardCollection.Name)]
 public sealed class BoardManagerTests : IDisposable
 {
     private readonly BoardScenario board = new();
@@ -74,25 +73,40 @@ public sealed class BoardManagerTests : IDisposable
     }
 
     [Fact]
+    public void ALeaseIsItsReasonItsSquareAndItsDetail()
+    {
+        board.Start(BoardScenario.LevelOf(5, 5));
+        var a = BoardScenario.At(1, 1);
+        var b = BoardScenario.At(2, 1);
+        Assert.Equal(new SquareLock("Swap", a), new SquareLock("Swap", SquarePosition.New(1, 1)));
+        Assert.NotEqual(new SquareLock("Swap", a), new SquareLock("Swap", b));
+        Assert.NotEqual(new SquareLock("Swap", a), new SquareLock("Match", a));
+        Assert.NotEqual(new SquareLock("Path", a, b.hash), new SquareLock("Path", a, a.hash));
+        Board.LockSquare(b, new SquareLock("Path", a, b.hash));
+        Board.LockSquare(b, new SquareLock("Path", b, b.hash));
+        Assert.Equal(2, Board.LockCount(b));
+    }
+
+    [Fact]
     public void EachOperationReleasesOnlyItsOwnLockLabel()
     {
         board.Start(BoardScenario.LevelOf(5, 5));
         var p = BoardScenario.At(2, 2);
-        Board.LockSquare(p, p + "Swap");
-        Board.LockSquare(p, p + "Swap");
-        Board.UnlockSquare(p, p + "Swap");
+        Board.LockSquare(p, new SquareLock("Swap", p));
+        Board.LockSquare(p, new SquareLock("Swap", p));
+        Board.UnlockSquare(p, new SquareLock("Swap", p));
         Assert.False(Board.IsLocked(p));
 
-        Board.LockSquare(p, p + "Match");
-        Board.LockSquare(p, p + "PowerUpSpawn");
-        Board.UnlockSquare(p, p + "Match");
-        Board.UnlockSquare(p, p + "Swap");
+        Board.LockSquare(p, new SquareLock("Match", p));
+        Board.LockSquare(p, new SquareLock("PowerUpSpawn", p));
+        Board.UnlockSquare(p, new SquareLock("Match", p));
+        Board.UnlockSquare(p, new SquareLock("Swap", p));
         Assert.True(Board.IsLocked(p));
         Assert.Equal(1, Board.LockCount(p));
         Assert.Equal("[2,2]PowerUpSpawn\n", Board.PrintLocks());
 
-        Board.LockSquares([BoardScenario.At(0, 0), BoardScenario.At(1, 0)], "Ladybug");
-        Board.UnlockSquares([BoardScenario.At(0, 0), BoardScenario.At(1, 0)], "Ladybug");
+        Board.LockSquares([BoardScenario.At(0, 0), BoardScenario.At(1, 0)], new SquareLock("Ladybug"));
+        Board.UnlockSquares([BoardScenario.At(0, 0), BoardScenario.At(1, 0)], new SquareLock("Ladybug"));
         Assert.False(Board.IsLocked(BoardScenario.At(0, 0)));
     }
 
@@ -219,7 +233,7 @@ public sealed class BoardManagerTests : IDisposable
     public void ClearingTheBoardDropsLocksContainersAndTheLevel()
     {
         var model = board.Start(BoardScenario.LevelOf(4, 4));
-        Board.LockSquare(BoardScenario.At(1, 1), "[1,1]Match");
+        Board.LockSquare(BoardScenario.At(1, 1), new SquareLock("Match", BoardScenario.At(1, 1)));
         Board.Clear();
         Assert.Null(Board.levelModel);
         Assert.Empty(Board.locks);

@@ -4,7 +4,6 @@ using Lumbrel.PlayerData;
 namespace Lumbrel.Game.Tests.Match3.Managers;
 
 /// <summary>Fall speeds and the adjusted easy spawn are tuned by configuration, read when a level begins.</summary>
-[Collection(BoardCollection.Name)]
 public sealed class BoardTuningTests : IDisposable
 {
     private readonly BoardScenario board = new();

@@ -9,7 +9,6 @@ using Lumbrel.Match3.Utils;
 
 namespace Lumbrel.Game.Tests.Match3.Managers;
 
-[Collection(BoardCollection.Name)]
 public sealed class ContainerManagerTests : IDisposable
 {
     private readonly BoardScenario board = new();

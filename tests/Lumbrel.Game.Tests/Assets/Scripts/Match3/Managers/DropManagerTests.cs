@@ -12,7 +12,6 @@ using Lumbrel.Match3.Utils;
 
 namespace Lumbrel.Game.Tests.Match3.Managers;
 
-[Collection(BoardCollection.Name)]
 public sealed class DropManagerTests : IDisposable
 {
     private readonly BoardScenario board = new();

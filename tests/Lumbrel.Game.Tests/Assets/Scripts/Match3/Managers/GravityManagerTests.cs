@@ -4,7 +4,6 @@ using Lumbrel.Match3.Square;
 
 namespace Lumbrel.Game.Tests.Match3.Managers;
 
-[Collection(BoardCollection.Name)]
 public sealed class GravityManagerTests : IDisposable
 {
     private readonly BoardScenario board = new();

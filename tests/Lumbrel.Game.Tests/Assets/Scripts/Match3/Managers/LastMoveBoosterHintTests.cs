@@ -6,7 +6,6 @@ using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Game.Tests.Match3.Managers;
 
-[Collection(BoardCollection.Name)]
 public sealed class LastMoveBoosterHintTests : IDisposable
 {
     private readonly BoardScenario board = new();

@@ -5,7 +5,6 @@ using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Game.Tests.Match3.Managers;
 
-[Collection(BoardCollection.Name)]
 public sealed class LevelMetricsTests : IDisposable
 {
     private readonly LevelSession session = new();

@@ -5,7 +5,6 @@ using Lumbrel.Match3.Managers;
 
 namespace Lumbrel.Game.Tests.Match3.Managers;
 
-[Collection(BoardCollection.Name)]
 public sealed class LevelRewardsTests : IDisposable
 {
     private readonly LevelSession session = new();

@@ -7,7 +7,6 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Match3.Managers;
 
-[Collection(BoardCollection.Name)]
 public sealed class Match3SoundManagerTests : IDisposable
 {
     private readonly BoardScenario board = new();

@@ -4,7 +4,6 @@ using Lumbrel.Match3.Managers;
 
 namespace Lumbrel.Game.Tests.Match3.Managers;
 
-[Collection(BoardCollection.Name)]
 public sealed class PlayerControlManagerTests : IDisposable
 {
     private readonly BoardScenario board = new();

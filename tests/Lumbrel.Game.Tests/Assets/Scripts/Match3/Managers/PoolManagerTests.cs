@@ -12,7 +12,6 @@ using Lumbrel.Telemetry;
 
 namespace Lumbrel.Game.Tests.Match3.Managers;
 
-[Collection(BoardCollection.Name)]
 public sealed class PoolManagerTests : IDisposable
 {
     private readonly BoardScenario board = new();

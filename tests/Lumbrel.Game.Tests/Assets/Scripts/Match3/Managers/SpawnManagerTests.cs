@@ -5,7 +5,6 @@ using Lumbrel.Match3.Managers;
 
 namespace Lumbrel.Game.Tests.Match3.Managers;
 
-[Collection(BoardCollection.Name)]
 public sealed class SpawnManagerTests : IDisposable
 {
     private readonly BoardScenario board = new();

@@ -6,7 +6,6 @@ using T = Lumbrel.Match3.Obstacle.Models.ObstacleType;
 namespace Lumbrel.Game.Tests.Match3.Obstacle;
 
 /// <summary>A move that fires a power-up and reaches several elements settles group by group, highest priority first.</summary>
-[Collection(BoardCollection.Name)]
 public sealed class AfterMoveOrderTests : IDisposable
 {
     private readonly BoardScenario board = new();

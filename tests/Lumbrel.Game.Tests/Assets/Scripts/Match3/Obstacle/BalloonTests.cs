@@ -8,7 +8,6 @@ using T = Lumbrel.Match3.Obstacle.Models.ObstacleType;
 
 namespace Lumbrel.Game.Tests.Match3.Obstacle;
 
-[Collection(BoardCollection.Name)]
 public sealed class BalloonTests : IDisposable
 {
     private readonly BoardScenario board = new();
@@ -118,9 +117,9 @@ public sealed class BalloonTests : IDisposable
             level.With(3, 2, T.StrawUp);
         StartWith(level);
         if (stop == Stop.LockedAbove)
-            BoardManager.Instance!.LockSquare(BoardScenario.At(3, 3), "test");
+            BoardManager.Instance!.LockSquare(BoardScenario.At(3, 3), new SquareLock("test"));
         if (stop == Stop.LockedBelow)
-            BoardManager.Instance!.LockSquare(BoardScenario.At(3, 2), "test");
+            BoardManager.Instance!.LockSquare(BoardScenario.At(3, 2), new SquareLock("test"));
         RiseOnce();
         Assert.Equal(DropType.Balloon5, DropAt(3, 2));
         Assert.NotEqual(DropType.Balloon5, DropAt(3, 3));

@@ -4,7 +4,6 @@ using T = Lumbrel.Match3.Obstacle.Models.ObstacleType;
 
 namespace Lumbrel.Game.Tests.Match3.Obstacle;
 
-[Collection(BoardCollection.Name)]
 public sealed class CarpetTests : IDisposable
 {
     private readonly BoardScenario board = new();

@@ -10,7 +10,6 @@ using T = Lumbrel.Match3.Obstacle.Models.ObstacleType;
 namespace Lumbrel.Game.Tests.Match3.Obstacle;
 
 /// <summary>Conveyor loops: linking and grouping, when a move carries their contents, and what keeps a loop still.</summary>
-[Collection(BoardCollection.Name)]
 public sealed class ConveyorTests : IDisposable
 {
     private readonly BoardScenario board = new();
@@ -110,7 +109,12 @@ public sealed class ConveyorTests : IDisposable
     {
         var level = Level().With(1, 1, T.ConveyorRight).With(2, 1, T.ConveyorRight);
         var logs = new List<string>();
-        void Collect(string message, string stack, Lumbrel.Engine.Logging.LogType type) => logs.Add(message);
+        // The engine log is the process's; only this board's loop's lines are collected.
+        void Collect(string message, string stack, Lumbrel.Engine.Logging.LogType type)
+        {
+            if (ReferenceEquals(EngineLoop.CurrentOrNull, board.Loop))
+                logs.Add(message);
+        }
         Lumbrel.Engine.Logging.EngineLog.MessageReceived += Collect;
         try
         {

@@ -10,7 +10,6 @@ using T = Lumbrel.Match3.Obstacle.Models.ObstacleType;
 namespace Lumbrel.Game.Tests.Match3.Obstacle;
 
 /// <summary>Ladybug jars: one ladybug per accepted hit, where it lands, and when it goes straight to the goal.</summary>
-[Collection(BoardCollection.Name)]
 public sealed class LadybugJarTests : IDisposable
 {
     private readonly BoardScenario board = new();
@@ -63,7 +62,7 @@ public sealed class LadybugJarTests : IDisposable
         for (var i = 0; i < colour2.Count; i++)
         {
             if (i % 3 == 0)
-                BoardManager.Instance!.LockSquare(colour2[i], "Test");
+                BoardManager.Instance!.LockSquare(colour2[i], new SquareLock("Test"));
             else if (i % 3 == 1)
                 colour2[i].squareModel!.disableLadybug = true;
             else

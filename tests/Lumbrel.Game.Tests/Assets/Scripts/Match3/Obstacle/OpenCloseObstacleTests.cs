@@ -13,7 +13,6 @@ namespace Lumbrel.Game.Tests.Match3.Obstacle;
 /// Chests and waffle machines (open, hit once, shut at the end of that move, open at the end of the next) and
 /// bowls and oysters (opened by a hit, shut again at the end of the following move).
 /// </summary>
-[Collection(BoardCollection.Name)]
 public sealed class OpenCloseObstacleTests : IDisposable
 {
     private readonly BoardScenario board = new();

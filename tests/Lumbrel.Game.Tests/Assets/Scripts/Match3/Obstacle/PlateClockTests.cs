@@ -10,7 +10,6 @@ using T = Lumbrel.Match3.Obstacle.Models.ObstacleType;
 namespace Lumbrel.Game.Tests.Match3.Obstacle;
 
 /// <summary>Plate clocks: which side a neighbouring match must come from, what a hit leaves, and the turn after every move.</summary>
-[Collection(BoardCollection.Name)]
 public sealed class PlateClockTests : IDisposable
 {
     private readonly BoardScenario board = new();

@@ -10,7 +10,6 @@ using T = Lumbrel.Match3.Obstacle.Models.ObstacleType;
 namespace Lumbrel.Game.Tests.Match3.Obstacle;
 
 /// <summary>Portal ends and generator machines: what they show and how a passage or a production is played.</summary>
-[Collection(BoardCollection.Name)]
 public sealed class PortalAndGeneratorTests : IDisposable
 {
     private readonly BoardScenario board = new();

@@ -10,7 +10,6 @@ using T = Lumbrel.Match3.Obstacle.Models.ObstacleType;
 namespace Lumbrel.Game.Tests.Match3.Obstacle;
 
 /// <summary>Jam and bubble gum: where they may grow, their hit rules, and the outline and joints they draw.</summary>
-[Collection(BoardCollection.Name)]
 public sealed class SpreadingElementTests : IDisposable
 {
     private readonly BoardScenario board = new();
@@ -78,7 +77,7 @@ public sealed class SpreadingElementTests : IDisposable
                 square.container!.drop!.isBugActive = true;
                 break;
             case "locked square":
-                BoardManager.Instance!.LockSquare(At(2, 3), "Test");
+                BoardManager.Instance!.LockSquare(At(2, 3), new SquareLock("Test"));
                 break;
             case "spread disabled":
                 square.disableBubbleGumSpread = true;
@@ -110,7 +109,7 @@ public sealed class SpreadingElementTests : IDisposable
     {
         board.Start(new ElementLevel(5, 5).With(2, 2, T.Jam1).Data);
         var jam = ObstacleManager.GetPriorObstacle(At(2, 2))!;
-        BoardManager.Instance!.LockSquare(At(2, 2), "Test");
+        BoardManager.Instance!.LockSquare(At(2, 2), new SquareLock("Test"));
         Assert.False(jam.CheckTriggerSource(TriggerSource.DropDestroy, null));
     }
 

@@ -6,7 +6,6 @@ using T = Lumbrel.Match3.Obstacle.Models.ObstacleType;
 
 namespace Lumbrel.Game.Tests.Match3.Obstacle;
 
-[Collection(BoardCollection.Name)]
 public sealed class WallTests : IDisposable
 {
     private readonly BoardScenario board = new();

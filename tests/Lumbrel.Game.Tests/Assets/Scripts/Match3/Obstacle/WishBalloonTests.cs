@@ -7,7 +7,6 @@ using T = Lumbrel.Match3.Obstacle.Models.ObstacleType;
 namespace Lumbrel.Game.Tests.Match3.Obstacle;
 
 /// <summary>Wish balloons: a hit lights one; when the last of the area is lit they all fly away with their squares.</summary>
-[Collection(BoardCollection.Name)]
 public sealed class WishBalloonTests : IDisposable
 {
     private static readonly (int X, int Y)[] Balloons = [(1, 1), (3, 3), (5, 5)];

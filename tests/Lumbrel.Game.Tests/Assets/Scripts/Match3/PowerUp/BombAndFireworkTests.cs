@@ -6,7 +6,6 @@ using Lumbrel.Match3.PowerUp.PowerUpConsumers;
 
 namespace Lumbrel.Game.Tests.Match3.PowerUp;
 
-[Collection(BoardCollection.Name)]
 public sealed class BombAndFireworkTests : IDisposable
 {
     private readonly BoardScenario board = new();

@@ -10,7 +10,6 @@ using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Game.Tests.Match3.PowerUp;
 
-[Collection(BoardCollection.Name)]
 public sealed class PlaneTests : IDisposable
 {
     private readonly BoardScenario board = new();
@@ -88,8 +87,8 @@ public sealed class PlaneTests : IDisposable
         Planes.selectedPlaneTargets.Add(first);
         var second = Planes.GetTargetForPlane(origin);
         Assert.Equal(new[] { "[0,5]", "[5,0]" }.OrderBy(s => s), new[] { first.ToString(), second.ToString() }.OrderBy(s => s));
-        BoardManager.Instance!.LockSquare(first, "Test");
-        BoardManager.Instance.LockSquare(second, "Test");
+        BoardManager.Instance!.LockSquare(first, new SquareLock("Test"));
+        BoardManager.Instance.LockSquare(second, new SquareLock("Test"));
         Planes.selectedPlaneTargets.Clear();
         Assert.DoesNotContain(Planes.GetTargetForPlane(origin).ToString(), new[] { "[0,5]", "[5,0]" });
     }

@@ -5,7 +5,6 @@ using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Game.Tests.Match3.PowerUp;
 
-[Collection(BoardCollection.Name)]
 public sealed class PowerUpFiringTests : IDisposable
 {
     private readonly BoardScenario board = new();

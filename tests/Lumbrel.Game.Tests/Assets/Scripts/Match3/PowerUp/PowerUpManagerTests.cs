@@ -7,7 +7,6 @@ using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Game.Tests.Match3.PowerUp;
 
-[Collection(BoardCollection.Name)]
 public sealed class PowerUpManagerTests : IDisposable
 {
     private readonly BoardScenario board = new();

@@ -9,7 +9,6 @@ using Lumbrel.Match3.Square;
 
 namespace Lumbrel.Game.Tests.Match3.Square;
 
-[Collection(BoardCollection.Name)]
 public sealed class ContainerControllerTests : IDisposable
 {
     private readonly BoardScenario board = new();

@@ -6,7 +6,6 @@ using Lumbrel.Match3.Square;
 
 namespace Lumbrel.Game.Tests.Match3.Square;
 
-[Collection(BoardCollection.Name)]
 public sealed class SquareModelTests : IDisposable
 {
     public SquareModelTests() => SquarePosition.Init(new LevelData { width = 3, height = 3 }, 6);

@@ -5,7 +5,6 @@ using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Game.Tests.Match3.Target;
 
-[Collection(BoardCollection.Name)]
 public sealed class TargetManagerTests : IDisposable
 {
     private readonly BoardScenario board = new();

@@ -2,7 +2,6 @@ using Lumbrel.Engine.UI.EventSystems;
 
 namespace Lumbrel.Game.Tests.Match3.Tutorial;
 
-[Collection(BoardCollection.Name)]
 public sealed class TutorialBubbleControllerTests : IDisposable
 {
     private readonly TutorialOverlayScene scene = new();

@@ -6,7 +6,6 @@ using Lumbrel.Match3.Tutorial;
 
 namespace Lumbrel.Game.Tests.Match3.Tutorial;
 
-[Collection(BoardCollection.Name)]
 public sealed class TutorialFadeControllerTests : IDisposable
 {
     private readonly TutorialOverlayScene scene = new();

@@ -5,12 +5,13 @@ using Lumbrel.Match3.Tutorial;
 namespace Lumbrel.Game.Tests.Match3.Tutorial;
 
 /// <summary>What each step kind lets the player do while it is the active step, before its action has happened.</summary>
-[Collection(BoardCollection.Name)]
 public sealed class TutorialGateTests
 {
-    private static readonly SquarePosition Primary = SquarePosition.New(3, 3);
-    private static readonly SquarePosition Secondary = SquarePosition.New(3, 2);
-    private static readonly SquarePosition Other = SquarePosition.New(5, 5);
+    private static SquarePosition Primary => SquarePosition.New(3, 3);
+
+    private static SquarePosition Secondary => SquarePosition.New(3, 2);
+
+    private static SquarePosition Other => SquarePosition.New(5, 5);
 
     public enum Action
     {
@@ -52,20 +53,18 @@ public sealed class TutorialGateTests
     [MemberData(nameof(Cases))]
     public void A_running_step_allows_only_its_own_actions(TutorialType kind, Action action, bool allowed)
     {
-        var step = TutorialFactory.Create(Model(kind), new TutorialServices())!;
-        var booster = step as TutorialBoosterStep;
-        if (booster != null)
-        {
-            // The booster kinds open their selection when the manager prepares them.
-            using var scene = new TutorialOverlayScene();
+        using var scene = new TutorialOverlayScene();
+        var step = Factory.Create(Model(kind), new TutorialServices())!;
+        // The booster kinds open their selection when the manager prepares them.
+        if (step is TutorialBoosterStep)
             Prepare(step, scene);
-        }
         Assert.Equal(allowed, Ask(step, action));
     }
 
     [Fact]
     public void No_step_allows_everything()
     {
+        using var scene = new TutorialOverlayScene();
         var none = new NullTutorial();
         Assert.All(Enum.GetValues<Action>(), action => Assert.True(Ask(none, action)));
     }
@@ -73,8 +72,11 @@ public sealed class TutorialGateTests
     [Theory]
     [InlineData(TutorialType.None)]
     [InlineData((TutorialType)42)]
-    public void A_kind_without_a_step_makes_none(TutorialType kind) =>
-        Assert.Null(TutorialFactory.Create(Model(kind), new TutorialServices()));
+    public void A_kind_without_a_step_makes_none(TutorialType kind)
+    {
+        using var scene = new TutorialOverlayScene();
+        Assert.Null(Factory.Create(Model(kind), new TutorialServices()));
+    }
 
     [Theory]
     [InlineData(1, 1, 200831)]
@@ -86,6 +88,9 @@ public sealed class TutorialGateTests
     [InlineData(3, 1, null)]
     public void The_first_levels_log_their_tutorial_swaps_by_moves_made(int level, int madeMoves, int? actionId) =>
         Assert.Equal(actionId, TutorialSwap.LogIdOf(level, madeMoves));
+
+    /// <summary>The puzzle scene's one factory of steps.</summary>
+    internal static TutorialFactory Factory => BoardContext.Current.Container!.Resolve<TutorialFactory>();
 
     internal static TutorialModel Model(TutorialType kind)
     {

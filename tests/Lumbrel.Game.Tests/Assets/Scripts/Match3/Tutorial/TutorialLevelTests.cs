@@ -9,7 +9,6 @@ using Lumbrel.Match3.Tutorial;
 namespace Lumbrel.Game.Tests.Match3.Tutorial;
 
 /// <summary>A new player's first levels: their tutorial steps hold the board until the player makes the move asked for.</summary>
-[Collection(BoardCollection.Name)]
 public sealed class TutorialLevelTests : IDisposable
 {
     private readonly LevelSession session = new();

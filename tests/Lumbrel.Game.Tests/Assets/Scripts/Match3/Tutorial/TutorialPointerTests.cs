@@ -3,7 +3,6 @@ using Lumbrel.Match3;
 namespace Lumbrel.Game.Tests.Match3.Tutorial;
 
 /// <summary>The arrow and the two hands: where they land on the board and how they move.</summary>
-[Collection(BoardCollection.Name)]
 public sealed class TutorialPointerTests : IDisposable
 {
     private readonly TutorialOverlayScene scene = new();

@@ -5,7 +5,6 @@ using Lumbrel.Match3.Tutorial;
 namespace Lumbrel.Game.Tests.Match3.Tutorial;
 
 /// <summary>A step ends once: repeated reports and its own timers never call the manager back a second time.</summary>
-[Collection(BoardCollection.Name)]
 public sealed class TutorialStepEndTests : IDisposable
 {
     private readonly TutorialOverlayScene scene = new();
@@ -15,7 +14,7 @@ public sealed class TutorialStepEndTests : IDisposable
 
     private ITutorial Started(TutorialType kind)
     {
-        var step = TutorialFactory.Create(TutorialGateTests.Model(kind), new TutorialServices())!;
+        var step = TutorialGateTests.Factory.Create(TutorialGateTests.Model(kind), new TutorialServices())!;
         TutorialGateTests.Prepare(step, scene, () => ends++);
         step.Start();
         return step;

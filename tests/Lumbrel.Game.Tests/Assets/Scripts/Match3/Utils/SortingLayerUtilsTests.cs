@@ -4,7 +4,6 @@ using Lumbrel.Match3.Utils;
 
 namespace Lumbrel.Game.Tests.Match3.Utils;
 
-[Collection(BoardCollection.Name)]
 public sealed class SortingLayerUtilsTests : IDisposable
 {
     private readonly Scenario scenario = new();

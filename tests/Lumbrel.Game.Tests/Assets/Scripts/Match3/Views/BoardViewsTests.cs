@@ -6,7 +6,6 @@ using Lumbrel.Match3.Views;
 
 namespace Lumbrel.Game.Tests.Match3.Views;
 
-[Collection(BoardCollection.Name)]
 public sealed class BoardViewsTests : IDisposable
 {
     private readonly BoardScenario board = new();

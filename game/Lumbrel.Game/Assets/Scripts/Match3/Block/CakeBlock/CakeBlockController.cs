@@ -191,7 +191,7 @@ public class CakeBlockController : BlockController
             return;
         }
         var key = AnimationTracker.Instance?.RegisterAnimation(GameObject, ReleaseWord + index);
-        var label = LockWord + blockModel?.mainPosition + "_" + target;
+        var label = new SquareLock(LockWord, blockModel?.mainPosition, target.hash);
         BoardManager.Instance?.LockSquare(target, label);
         void Land()
         {

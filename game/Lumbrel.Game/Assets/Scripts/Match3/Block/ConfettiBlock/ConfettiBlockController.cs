@@ -102,7 +102,7 @@ public class ConfettiBlockController : BlockController
         foreach (var square in positionsToRemove)
             positionToRemoveSet.Add(square);
         completeTriggeredCount = 0;
-        BoardManager.Instance?.LockSquares(positionsToRemove, main.ToString() + DestroyWord);
+        BoardManager.Instance?.LockSquares(positionsToRemove, new SquareLock(DestroyWord, main));
         var tracker = AnimationTracker.Instance;
         var key = tracker?.RegisterAnimation("ConfettiDestroy " + main);
         carryCarpetLeft = carryCarpetRight = CarpetManager.Instance?.HasCarpet(main) == true;
@@ -274,7 +274,7 @@ public class ConfettiBlockController : BlockController
         if (blockModel == null || !TryAt(index, out var square) || !positionToRemoveSet.Contains(square))
             return;
         completeTriggeredCount++;
-        var label = blockModel.mainPosition.ToString() + DestroyWord;
+        var label = new SquareLock(DestroyWord, blockModel.mainPosition);
         var board = BoardManager.Instance;
         if (type is ConfettiType.Left or ConfettiType.Right)
         {

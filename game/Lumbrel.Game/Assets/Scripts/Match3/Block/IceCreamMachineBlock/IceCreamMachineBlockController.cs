@@ -19,6 +19,7 @@ public class IceCreamMachineBlockController : BlockController
     public const float WaitForSeconds = 0.096f;
     public const string DecreaseWord = "IceCreamMachineDecrease";
     public const string LockWord = "IceCreamMachine";
+    public const string AnimationWord = "IceCreamMachineAnimation";
 
 #pragma warning disable IDE1006 // Names the board's templates set.
     public Transform? iceCream;
@@ -78,7 +79,7 @@ public class IceCreamMachineBlockController : BlockController
         }
         (blockView as IceCreamMachineBlockView)?.PlayDecreaseAudio();
         var key = AnimationTracker.Instance?.RegisterAnimation(GameObject, DecreaseWord + model.durability);
-        var label = LockWord + model.mainPosition;
+        var label = new SquareLock(LockWord, model.mainPosition);
         BoardManager.Instance?.LockSquare(target, label);
         var settings = Settings;
         if (barTween != null)
@@ -168,7 +169,7 @@ public class IceCreamMachineBlockController : BlockController
         if (SquarePosition.Contains(position.col, position.row + 1))
             containers?.GetContainerController(square)?.AniamteDropFallStop(position + SquarePosition.Up, position);
         var key = AnimationTracker.Instance?.RegisterAnimation(position + "IceCreamMachineCreate" + (blockModel?.durability ?? 0));
-        var label = LockWord + kind + "Animation";
+        var label = new SquareLock(AnimationWord, null, (int)kind);
         BoardManager.Instance?.LockSquare(position, label);
         Tweens.DelayedCall(0.1f, () =>
         {

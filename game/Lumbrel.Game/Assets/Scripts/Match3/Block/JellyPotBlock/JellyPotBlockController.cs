@@ -110,7 +110,7 @@ public class JellyPotBlockController : BlockController
         destroyCalled = true;
         var full = pot != null && pot.potTimer == 0;
         var spread = GetSpreadPositions();
-        var label = SpreadWord + pot?.mainPosition;
+        var label = new SquareLock(SpreadWord, pot?.mainPosition);
         if (full)
         {
             foreach (var position in spread)
@@ -187,7 +187,7 @@ public class JellyPotBlockController : BlockController
     {
         var main = jellyPotBlockModel?.mainPosition;
         var key = AnimationTracker.Instance?.RegisterAnimation(GameObject, "JellyPotSpreadSquares" + main);
-        var label = SpreadWord + main;
+        var label = new SquareLock(SpreadWord, main);
         var obstacles = ObstacleManager.Instance;
         var containers = ContainerManager.Instance;
         foreach (var position in GetSpreadPositions())

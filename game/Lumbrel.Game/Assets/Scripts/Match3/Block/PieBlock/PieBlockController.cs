@@ -132,10 +132,10 @@ public class PieBlockController : BlockController
         if (SquarePosition.Contains(position.col, position.row + 1))
             containers?.GetContainerController(square)?.AniamteDropFallStop(position + SquarePosition.Up, position);
         var board = BoardManager.Instance;
-        board?.LockSquare(position, RainbowAnimationWord);
+        board?.LockSquare(position, new SquareLock(RainbowAnimationWord));
         Tweens.DelayedCall(0.5f, () =>
         {
-            BoardManager.Instance?.UnlockSquare(position, RainbowAnimationWord);
+            BoardManager.Instance?.UnlockSquare(position, new SquareLock(RainbowAnimationWord));
             GravityManager.Instance?.CheckSquareGravity(position);
         });
     }
@@ -157,7 +157,7 @@ public class PieBlockController : BlockController
     private void ReleaseRainbow(string? destroyKey)
     {
         var target = SelectRainbowPosition();
-        var label = RainbowWord + blockModel?.mainPosition;
+        var label = new SquareLock(RainbowWord, blockModel?.mainPosition);
         BoardManager.Instance?.LockSquare(target, label);
         void Land()
         {

@@ -44,7 +44,7 @@ public class HoneyObstacleController : ObstacleController
             beeBuffer = true;
         else if (beeBuffer)
             CreateBee();
-        var label = position + LockWord + kind;
+        var label = new SquareLock(LockWord, position, (int)kind);
         var holds = kind != ObstacleType.Honey1 && position != null;
         if (holds)
             BoardManager.Instance?.LockSquare(position!, label);

@@ -118,7 +118,7 @@ public class LadybugJarObstacleController : ObstacleController
         var s = bug.Transform.Position;
         var piece = ContainerManager.Instance?.GetContainerController(target)?.dropController as ColorDropController;
         var e = piece?.GetBugPosition() ?? new Vector3(p2.X, p2.Y, 0f);
-        var label = LockWord + target;
+        var label = new SquareLock(LockWord, target);
         board?.LockSquare(target, label);
         var key = AnimationTracker.Instance?.RegisterAnimation(TweenWord + jarAt);
         var top = new Vector3(s.X, s.Y + TopFlyOffset, 0f);

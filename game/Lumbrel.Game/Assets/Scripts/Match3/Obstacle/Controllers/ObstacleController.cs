@@ -187,7 +187,7 @@ public class ObstacleController : Behaviour
             return;
         var board = BoardManager.Instance;
         var placeholder = model.type == ObstacleType.BlockPlaceholder;
-        var label = position.ToString() + RemoveWord;
+        var label = new SquareLock(RemoveWord, position);
         if (!placeholder)
             board?.LockSquare(position, label);
         if (board?.animationsRoot != null)
@@ -329,7 +329,7 @@ public class ObstacleController : Behaviour
             PrepareAnimation();
     }
 
-    private static void OnDestroyNearEnd(SquarePosition position, ObstacleModel destroyed, bool placeholder, string label)
+    private static void OnDestroyNearEnd(SquarePosition position, ObstacleModel destroyed, bool placeholder, SquareLock label)
     {
         if (!placeholder)
             BoardManager.Instance?.UnlockSquare(position, label);

@@ -70,8 +70,8 @@ public sealed class BombConsumer : IPowerUpConsumer
         var ring2 = GetSecondRingForBomb(position);
         var ring3 = GetThirdRingForBomb(position);
         var sourceId = IdGenerator.GetNewId();
-        var centreLabel = position + "ConsumeBomb";
-        var initLabel = position + "ConsumeBombInit";
+        var centreLabel = new SquareLock("ConsumeBomb", position);
+        var initLabel = new SquareLock("ConsumeBombInit", position);
         var effects = PowerUpManager.Instance?.powerUpAnimationHelper;
         if (effects == null)
             return;
@@ -108,8 +108,8 @@ public sealed class BombConsumer : IPowerUpConsumer
         for (var i = 0; i < 5; i++)
             rings[i] = Ring(comboPosition, i);
         var sourceId = primaryPosition.squareModel?.container?.drop?.guid ?? IdGenerator.GetNewId();
-        var pairLabel = comboPosition + "ConsumeBombBomb";
-        var initLabel = comboPosition + "ConsumeBombBombInit";
+        var pairLabel = new SquareLock("ConsumeBombBomb", comboPosition);
+        var initLabel = new SquareLock("ConsumeBombBombInit", comboPosition);
         var effects = PowerUpManager.Instance?.powerUpAnimationHelper;
         if (effects == null)
             return;
@@ -214,7 +214,7 @@ public sealed class BombConsumer : IPowerUpConsumer
             BlockManager.Instance!.AnimateBlockClick(block);
     }
 
-    private void HitRing(IReadOnlyList<SquarePosition> ring, int stage, SquarePosition centre, int sourceId, string label)
+    private void HitRing(IReadOnlyList<SquarePosition> ring, int stage, SquarePosition centre, int sourceId, SquareLock label)
     {
         var board = BoardManager.Instance;
         var powerUps = PowerUpManager.Instance;
@@ -228,7 +228,7 @@ public sealed class BombConsumer : IPowerUpConsumer
         }
     }
 
-    private static void FallStart(List<SquarePosition> positionsToRemove, SquarePosition centre, string label)
+    private static void FallStart(List<SquarePosition> positionsToRemove, SquarePosition centre, SquareLock label)
     {
         BoardManager.Instance?.UnlockSquares(positionsToRemove, label);
         var all = new List<SquarePosition>(positionsToRemove) { centre };

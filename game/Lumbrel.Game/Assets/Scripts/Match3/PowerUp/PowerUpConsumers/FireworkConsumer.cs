@@ -211,7 +211,7 @@ public sealed class FireworkConsumer : IPowerUpConsumer
         public readonly int guid = IdGenerator.GetNewId();
         public readonly SquarePosition[] shakePositions;
         public readonly SquarePosition direction;
-        public readonly string label;
+        public readonly SquareLock label;
         public readonly bool fromCombo;
         public readonly bool checkGravity;
         public readonly Action? boardComplete;
@@ -233,7 +233,7 @@ public sealed class FireworkConsumer : IPowerUpConsumer
             var vertical = fireworkType == DropType.FireworkVertical;
             shakePositions = vertical ? [SquarePosition.Left, SquarePosition.Right] : [SquarePosition.Up, SquarePosition.Down];
             direction = vertical ? SquarePosition.Down : SquarePosition.Right;
-            label = position + "ConsumeFirework";
+            label = new SquareLock("ConsumeFirework", position);
             this.fromCombo = fromCombo;
             this.checkGravity = checkGravity;
             this.boardComplete = boardComplete;

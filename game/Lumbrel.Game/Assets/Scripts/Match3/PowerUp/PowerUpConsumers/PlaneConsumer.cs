@@ -49,7 +49,7 @@ public sealed partial class PlaneConsumer : IPowerUpConsumer
     public void ConsumePlane(SquarePosition position)
     {
         var positions = GetPlaneTriggerPositions(position);
-        BoardManager.Instance?.LockSquares(positions, position + "ConsumePlaneExplosion");
+        BoardManager.Instance?.LockSquares(positions, new SquareLock("ConsumePlaneExplosion", position));
         SinglePlane(position, positions);
         if (BoosterManager.Instance?.IsDoublePlaneActive() == true)
             Tweens.DelayedCall(0.15f, () => SinglePlane(position, new List<SquarePosition>()));
@@ -61,7 +61,7 @@ public sealed partial class PlaneConsumer : IPowerUpConsumer
         var board = BoardManager.Instance;
         var target = GetTargetForPlane(position);
         selectedPlaneTargets.Add(target);
-        var targetLabel = position + "ConsumePlaneTarget";
+        var targetLabel = new SquareLock("ConsumePlaneTarget", position);
         if (!IsComplete())
             board?.LockSquare(target, targetLabel);
         var tracker = AnimationTracker.Instance;
@@ -84,7 +84,7 @@ public sealed partial class PlaneConsumer : IPowerUpConsumer
                     CarpetManager.Instance?.TryCreateCarpet(position, p);
                     PowerUpManager.Instance?.TriggerByPlane(IdGenerator.GetNewId(), p, DropType.Plane, false);
                 }
-                board?.UnlockSquares(positionsToRemove, position + "ConsumePlaneExplosion");
+                board?.UnlockSquares(positionsToRemove, new SquareLock("ConsumePlaneExplosion", position));
                 WallManager.Instance?.TriggerBaseWallPositions(position);
             },
             () => GravityManager.Instance?.CheckSquareGravities(positionsToRemove),
@@ -116,7 +116,7 @@ public sealed partial class PlaneConsumer : IPowerUpConsumer
     {
         var board = BoardManager.Instance;
         var q = comboPosition;
-        var label = primaryPosition + " " + q + "ConsumePlaneTarget";
+        var label = new SquareLock("ConsumePlaneTarget", primaryPosition, q.hash);
         var positions = GetPlanePlaneTriggerPositions(q);
         board?.LockSquares(positions, label);
         var hasCarpet = CarpetManager.Instance?.HasCarpet(q) == true;
@@ -173,7 +173,7 @@ public sealed partial class PlaneConsumer : IPowerUpConsumer
         var board = BoardManager.Instance;
         var target = GetTargetForPlane(position);
         selectedPlaneTargets.Add(target);
-        var label = position + "ConsumeDartTarget";
+        var label = new SquareLock("ConsumeDartTarget", position);
         if (!IsComplete())
             board?.LockSquare(target, label);
         var tracker = AnimationTracker.Instance;
@@ -250,12 +250,12 @@ public sealed partial class PlaneConsumer : IPowerUpConsumer
     {
         var board = BoardManager.Instance;
         var positions = GetPlaneTriggerPositions(q);
-        var takeOffLabel = q + takeOffWord;
+        var takeOffLabel = new SquareLock(takeOffWord, q);
         board?.LockSquares(positions, takeOffLabel);
         var isFirework = carried is DropType.FireworkHorizontal or DropType.FireworkVertical;
         var target = isFirework ? GetTargetForFireworkPlane(q, carried == DropType.FireworkVertical) : GetTargetForPlane(q);
         selectedPlaneTargets.Add(target);
-        var targetLabel = q + "ConsumePlaneTarget";
+        var targetLabel = new SquareLock("ConsumePlaneTarget", q);
         board?.LockSquare(target, targetLabel);
         var hasCarpet = CarpetManager.Instance?.HasCarpet(q) == true;
         if (BoosterManager.Instance?.IsDoublePlaneActive() == true)
@@ -302,7 +302,7 @@ public sealed partial class PlaneConsumer : IPowerUpConsumer
         var board = BoardManager.Instance;
         var target = GetTargetForPlane(q);
         selectedPlaneTargets.Add(target);
-        var label = primaryPosition + "ConsumePlaneTarget";
+        var label = new SquareLock("ConsumePlaneTarget", primaryPosition);
         if (!IsComplete())
             board?.LockSquare(target, label);
         var effects = PowerUpManager.Instance?.powerUpAnimationHelper;

@@ -128,7 +128,7 @@ public sealed class RainbowConsumer : IPowerUpConsumer
         if (StateManager.Instance?.state == BoardState.Complete)
             targets.Clear();
         var sourceId = position.squareModel?.container?.drop?.guid ?? IdGenerator.GetNewId();
-        var label = position + "ConsumeRainbow";
+        var label = new SquareLock("ConsumeRainbow", position);
         board?.LockSquares(targets, label);
         var tracker = AnimationTracker.Instance;
         var key = tracker?.RegisterAnimation(position + " Rainbow ");
@@ -237,7 +237,7 @@ public sealed class RainbowConsumer : IPowerUpConsumer
     {
         var board = BoardManager.Instance;
         var targets = GetRainbowTriggerPositions(selectedType, false, true);
-        var label = position + "ConsumeRainbowHammer";
+        var label = new SquareLock("ConsumeRainbowHammer", position);
         board?.LockSquares(targets, label);
         var tracker = AnimationTracker.Instance;
         var key = tracker?.RegisterAnimation(position + " RainbowHammer ");
@@ -283,7 +283,7 @@ public sealed class RainbowConsumer : IPowerUpConsumer
         }
     }
 
-    private void Finish(SquarePosition position, SquarePosition? secondaryPosition, List<SquarePosition> targets, int sourceId, DropType convertTo, string? key, string label)
+    private void Finish(SquarePosition position, SquarePosition? secondaryPosition, List<SquarePosition> targets, int sourceId, DropType convertTo, string? key, SquareLock label)
     {
         var board = BoardManager.Instance;
         SortSquarePositions(targets);

@@ -1,7 +1,7 @@
 using Lumbrel.Engine.Platform;
 using Lumbrel.UI;
 
-namespace Lumbrel.Framework.Startup;
+namespace Lumbrel.Framework.UiKit;
 
 /// <summary>The fonts the game's screens use, read from the content folder of the running loop.</summary>
 public static class GameFonts

@@ -1,4 +1,4 @@
-namespace Lumbrel.Framework.Startup;
+namespace Lumbrel.Framework.UiKit;
 
 /// <summary>The names of the game's scenes.</summary>
 public static class SceneNames

@@ -1,4 +1,4 @@
-namespace Lumbrel.Framework.Startup;
+namespace Lumbrel.Framework.UiKit;
 
 /// <summary>
 /// Sprites drawn in code for the start screens and shared widgets: rounded panels (nine-sliced), discs, rings

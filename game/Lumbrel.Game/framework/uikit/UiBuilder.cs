@@ -1,6 +1,6 @@
 using Lumbrel.Engine.UI;
 
-namespace Lumbrel.Framework.Startup;
+namespace Lumbrel.Framework.UiKit;
 
 /// <summary>Small helpers that lay out the code-built screens: canvases, panels, labels and buttons.</summary>
 public static class UiBuilder

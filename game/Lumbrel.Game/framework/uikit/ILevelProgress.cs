@@ -1,4 +1,4 @@
-namespace Lumbrel.Framework.Startup;
+namespace Lumbrel.Framework.UiKit;
 
 /// <summary>What the start-up screens read of the player's level progress.</summary>
 public interface ILevelProgress

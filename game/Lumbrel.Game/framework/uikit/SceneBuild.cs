@@ -1,6 +1,6 @@
 using Lumbrel.Engine.Injection;
 
-namespace Lumbrel.Framework.Startup;
+namespace Lumbrel.Framework.UiKit;
 
 /// <summary>
 /// Builds a scene's roots inactive, so that the scene context injects every component before any of them wakes,
