@@ -21,6 +21,7 @@ public sealed record ProgramOptions
           --tutorial-demo     start into the test board with the tutorial overlays cycling over it
           --settings-demo S   open the settings popup on the main scene, then switch to language S (ja, en) or open the language list (languages)
           --level-enter-demo W  open the level-enter popup on the map, set up by comma-joined words: tutorial, stock, locked, unlimited, select, level:N, retry
+          --map-demo W        show the map past the preloader, set up by comma-joined words: finished, story, zoom:F
           --help              show this text
         """;
 
@@ -51,6 +52,8 @@ public sealed record ProgramOptions
     public string? SettingsDemo { get; init; }
 
     public string? LevelEnterDemo { get; init; }
+
+    public string? MapDemo { get; init; }
     /// <summary>Start in the test board with the tutorial overlays.</summary>
     public bool TutorialDemo { get; init; }
 
@@ -75,6 +78,7 @@ public sealed record ProgramOptions
                 "--power-up-demo" => options with { PowerUpDemo = ReadValue(args, ref i, arg) },
                 "--settings-demo" => options with { SettingsDemo = ReadValue(args, ref i, arg) },
                 "--level-enter-demo" => options with { LevelEnterDemo = ReadValue(args, ref i, arg) },
+                "--map-demo" => options with { MapDemo = ReadValue(args, ref i, arg) },
                 "--tutorial-demo" => options with { TutorialDemo = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new FormatException($"Unknown option '{arg}'."),
