@@ -91,6 +91,8 @@ public static class Program
             Lumbrel.UI.SettingsPopupDemo.Attach(loop, options.SettingsDemo);
         if (options.LevelEnterDemo != null)
             Lumbrel.Devtools.LevelEnterDemo.Attach(loop, options.LevelEnterDemo);
+        if (options.MapDemo != null)
+            Lumbrel.Devtools.MapDemo.Attach(loop, options.MapDemo);
 
         int frames;
         if (options.Headless)

@@ -25,6 +25,7 @@ public sealed record ProgramOptions
           --backend URL       use a running backend instead of the embedded one; its configuration record is
                               read from --backend-config FILE, else from the LUMBREL_BACKEND_* variables
           --backend-config FILE  the JSON configuration record of the --backend server
+          --map-demo W        show the map past the preloader, set up by comma-joined words: finished, story, zoom:F
           --help              show this text
         """;
 
@@ -55,6 +56,8 @@ public sealed record ProgramOptions
     public string? SettingsDemo { get; init; }
 
     public string? LevelEnterDemo { get; init; }
+
+    public string? MapDemo { get; init; }
     /// <summary>Start in the test board with the tutorial overlays.</summary>
     public bool TutorialDemo { get; init; }
 
@@ -87,6 +90,7 @@ public sealed record ProgramOptions
                 "--power-up-demo" => options with { PowerUpDemo = ReadValue(args, ref i, arg) },
                 "--settings-demo" => options with { SettingsDemo = ReadValue(args, ref i, arg) },
                 "--level-enter-demo" => options with { LevelEnterDemo = ReadValue(args, ref i, arg) },
+                "--map-demo" => options with { MapDemo = ReadValue(args, ref i, arg) },
                 "--tutorial-demo" => options with { TutorialDemo = true },
                 "--offline" => options with { Offline = true },
                 "--backend" => options with { BackendUrl = ReadValue(args, ref i, arg) },

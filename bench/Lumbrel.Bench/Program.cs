@@ -5,8 +5,8 @@ namespace Lumbrel.Bench;
 
 /// <summary>
 /// Frame-loop benchmarks: <c>--board-play</c> plays 1,000 board moves, <c>--soak</c> 100,000 frames of autoplay with
-/// the heap printed as it goes, <c>--backend</c> makes 2,000 signed calls to the local backend, <c>--quick</c> for a
-/// plain timed run in about a minute, else BenchmarkDotNet.
+/// the heap printed as it goes, <c>--backend</c> makes 2,000 signed calls to the local backend, <c>--map-load</c>
+/// times the frames of the map's start, <c>--quick</c> for a plain timed run in about a minute, else BenchmarkDotNet.
 /// </summary>
 public static class Program
 {
@@ -30,6 +30,8 @@ public static class Program
             var frames = index + 1 < args.Length && long.TryParse(args[index + 1], out var n) ? n : 100_000;
             return SoakRunner.Run(frames);
         }
+        if (args.Contains("--map-load"))
+            return MapLoadRunner.Run();
         if (args.Contains("--quick"))
             return QuickRunner.Run(ScenarioList.CreateAll());
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

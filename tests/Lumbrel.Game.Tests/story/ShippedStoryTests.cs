@@ -5,6 +5,7 @@ using Lumbrel.Story.Quests;
 namespace Lumbrel.Game.Tests.Story;
 
 /// <summary>The story shipped with the game: its content rules, its cutscenes' validity, and a play-through.</summary>
+[Collection(Framework.Core.TimerHelperCollection.Name)]
 public sealed class ShippedStoryTests
 {
     [Fact]
@@ -51,7 +52,8 @@ public sealed class ShippedStoryTests
     [Fact]
     public void The_shipped_story_plays_through_every_task_one_cutscene_at_a_time_to_its_third_episode()
     {
-        using var world = new StoryWorld(shipped: true, records: data => StoryFixtures.AtLevel(data, 30)).WithCutscenes();
+        // With the map, as the game plays the story: the task cutscenes change its items.
+        using var world = new StoryWorld(shipped: true, records: data => StoryFixtures.AtLevel(data, 30)).WithMap();
         var overlapping = false;
         world.Bus.Subscribe<CutsceneSignal>(signal => overlapping |= signal.IsStarted && world.Fired.OfType<CutsceneSignal>().Count(static s => s.IsStarted)
             > world.Fired.OfType<CutsceneSignal>().Count(static s => !s.IsStarted) + 1);

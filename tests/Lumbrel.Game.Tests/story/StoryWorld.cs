@@ -5,6 +5,8 @@ using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Support;
+using Lumbrel.Map.Areas;
+using Lumbrel.Map.Items;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.Story;
@@ -24,10 +26,14 @@ internal sealed class StoryWorld : IDisposable
     private readonly DiContainer container = new();
     private readonly List<object> fired = new();
     private bool cutscenesStarted;
+    private bool mapServicesBound;
+    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "lumbrel-story-" + Guid.NewGuid().ToString("N"));
 
-    public StoryWorld(Dictionary<string, string>? collections = null, bool shipped = false, Action<DataManager>? records = null)
+    public StoryWorld(Dictionary<string, string>? collections = null, bool shipped = false, Action<DataManager>? records = null,
+        Dictionary<string, string>? bundleAssets = null)
     {
-        Scenario = new Scenario(new EngineOptions { RandomSeed = 7 });
+        // A data folder of its own: saved progress never reaches another world or the machine's own game.
+        Scenario = new Scenario(new EngineOptions { RandomSeed = 7, PersistentDataPath = dataFolder });
         SignalBusInstaller.Install(container);
         Bus = container.Resolve<SignalBus>();
         foreach (var declare in new Action[]
@@ -46,7 +52,8 @@ internal sealed class StoryWorld : IDisposable
         Bus.Subscribe<GameStateFreeSignal>(fired.Add);
         Bus.Subscribe<EpisodeCompleteSignal>(fired.Add);
 
-        container.Bind<IAssetLoader>().FromInstance(new StoryContentLoader(collections, shipped));
+        Content = new StoryContentLoader(collections, shipped, bundleAssets);
+        container.Bind<IAssetLoader>().FromInstance(Content);
         Data = Service<DataManager>();
         Scenario.WaitUntil("the player data", Data.IsReady, 30);
         records?.Invoke(Data);
@@ -63,6 +70,8 @@ internal sealed class StoryWorld : IDisposable
     }
 
     public Scenario Scenario { get; }
+
+    public StoryContentLoader Content { get; }
 
     public SignalBus Bus { get; }
 
@@ -98,6 +107,7 @@ internal sealed class StoryWorld : IDisposable
         Service<DialogDataManager>();
         container.Bind<DialogWindow.Factory>().AsSingle();
         Service<DialogManager>();
+        WithMapServices();
         container.Bind<CutsceneCommand.Factory>().AsSingle();
         foreach (var type in CutsceneCommandTable.Built.Values)
             container.Bind(type).AsTransient();
@@ -107,6 +117,40 @@ internal sealed class StoryWorld : IDisposable
         Queue.Initialize();
         Scenario.WaitUntil("the cutscene services", () => prefabs.IsReady() && popups.IsReady() && Cutscenes.IsReady() && Resolve<DialogManager>().IsReady(), 60);
         return this;
+    }
+
+    /// <summary>The map's services, as the project and the map scene bind them; the map commands need its loader.</summary>
+    public StoryWorld WithMapServices()
+    {
+        if (mapServicesBound)
+            return this;
+        mapServicesBound = true;
+        Service<ItemDataManager>();
+        Service<AreaReferenceManager>();
+        Service<AreaPrefabManager>();
+        container.Bind<AreaLoader>().AsSingle();
+        return this;
+    }
+
+    /// <summary>Builds the map as the map scene does from the preloader: areas, set-up, the replay of the played story, sprites.</summary>
+    public StoryWorld WithMap()
+    {
+        WithCutscenes();
+        Scenario.WaitUntil("the map's content services", () => Resolve<ItemDataManager>().IsReady() && Resolve<AreaPrefabManager>().IsReady() && Resolve<AreaReferenceManager>().IsReady(), 60);
+        var loader = Resolve<AreaLoader>();
+        var built = false;
+        Scenario.Loop.Steps.Run(Build(loader, () => built = true));
+        Scenario.WaitUntil("the map built and replayed", () => built, 120);
+        return this;
+    }
+
+    private static System.Collections.IEnumerator Build(AreaLoader loader, Action done)
+    {
+        yield return loader.LoadAllAreas(true);
+        loader.InitializeAreas();
+        yield return loader.ProcessAllAreas();
+        loader.TriggerPrepareAreaAll();
+        done();
     }
 
     /// <summary>The map interface's skip button, made and injected as the map scene makes it.</summary>
@@ -150,6 +194,8 @@ internal sealed class StoryWorld : IDisposable
         if (cutscenesStarted)
             Queue.Dispose();
         Scenario.Dispose();
+        if (Directory.Exists(dataFolder))
+            Directory.Delete(dataFolder, recursive: true);
     }
 
     private T Service<T>() where T : Component

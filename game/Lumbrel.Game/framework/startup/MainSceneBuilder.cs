@@ -1,5 +1,6 @@
 using Lumbrel.Installer;
 using Lumbrel.Map;
+using Lumbrel.Map.Art;
 using Lumbrel.Match3.Managers;
 
 namespace Lumbrel.Framework.Startup;
@@ -10,15 +11,21 @@ namespace Lumbrel.Framework.Startup;
 /// </summary>
 public static class MainSceneBuilder
 {
-    private static readonly Color Grass = Color.FromBytes(122, 178, 96);
-    private static readonly Color Path = Color.FromBytes(232, 210, 160);
+    private const int GroundOrder = -9500;
+
+    /// <summary>Where the camera first looks: the middle of the house and its garden.</summary>
+    private static readonly Vector3 MapCentre = new(-0.25f, -3.4f, -10f);
 
     public static void Build(Scene scene)
     {
         var build = new SceneBuild();
-        var camera = build.Camera(MainSceneObjects.CameraName, 6.4f, Grass);
+        var camera = build.Camera(MainSceneObjects.CameraName, 6.4f, MapPalette.Grass);
+        camera.Transform.Position = MapCentre;
         var cameraController = camera.GameObject.AddComponent<IsometricCameraController>();
         cameraController.Camera = camera;
+        var playerCamera = camera.GameObject.AddComponent<IsometricCamera>();
+        playerCamera.Camera = camera;
+        cameraController.IsometricCamera = playerCamera;
         Ground(build.Root("Map"));
 
         var canvas = build.Canvas(MainSceneObjects.CanvasName, 0);
@@ -36,19 +43,12 @@ public static class MainSceneBuilder
         build.Finish(new MainSceneInstaller());
     }
 
-    /// <summary>A plain meadow with a path to where the cafe will stand.</summary>
+    /// <summary>The meadow and the lane around the house; the areas are built on it by the loader.</summary>
     private static void Ground(GameObject map)
     {
-        var path = new GameObject("Path").AddComponent<SpriteRenderer>();
-        path.Transform.SetParent(map.Transform, worldPositionStays: false);
-        path.Sprite = ShapeArt.White;
-        path.Color = Path;
-        path.Transform.LocalScale = new Vector3(1.6f, 14f, 1f);
-        path.Transform.LocalPosition = new Vector3(0f, -3f, 0f);
-        var plot = new GameObject("CafePlot").AddComponent<SpriteRenderer>();
-        plot.Transform.SetParent(map.Transform, worldPositionStays: false);
-        plot.Sprite = Sprite.FromTexture(ShapeArt.Disc("Plot", 128, Color.White), 32f);
-        plot.Color = Path;
-        plot.Transform.LocalPosition = new Vector3(0f, 2.2f, 0f);
+        var meadow = new GameObject("Meadow").AddComponent<SpriteRenderer>();
+        meadow.Transform.SetParent(map.Transform, worldPositionStays: false);
+        meadow.Sprite = MapArt.Get("meadow");
+        meadow.SortingOrder = GroundOrder;
     }
 }

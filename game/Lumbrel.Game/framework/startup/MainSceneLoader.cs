@@ -15,6 +15,8 @@ using Lumbrel.Framework.Device;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Inventory;
 using Lumbrel.Map;
+using Lumbrel.Map.Areas;
+using Lumbrel.Map.Items;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.PlayerData;

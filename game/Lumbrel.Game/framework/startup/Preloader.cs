@@ -16,6 +16,8 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Map;
+using Lumbrel.Map.Areas;
+using Lumbrel.Map.Items;
 using Lumbrel.Match3.Hud;
 using Lumbrel.PlayerData;
 using Lumbrel.Story;

@@ -4,6 +4,8 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Design;
 using Lumbrel.Framework.Wiring;
 using Lumbrel.Map;
+using Lumbrel.Map.Areas;
+using Lumbrel.Map.Items;
 using Lumbrel.Story;
 
 namespace Lumbrel.Installer;

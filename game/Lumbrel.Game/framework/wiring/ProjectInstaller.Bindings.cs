@@ -12,6 +12,8 @@ using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Framework.Wiring;
 using Lumbrel.Map;
+using Lumbrel.Map.Areas;
+using Lumbrel.Map.Items;
 using Lumbrel.Match3;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;

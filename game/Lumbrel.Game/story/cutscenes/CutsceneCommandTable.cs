@@ -13,6 +13,10 @@ public static class CutsceneCommandTable
         [nameof(RandomCutscene)] = typeof(RandomCutscene),
         [nameof(CutsceneWait)] = typeof(CutsceneWait),
         [nameof(StartDialog)] = typeof(StartDialog),
+        [nameof(Commands.SetBase)] = typeof(Commands.SetBase),
+        [nameof(Commands.SetSkin)] = typeof(Commands.SetSkin),
+        [nameof(Commands.SetRepairIndex)] = typeof(Commands.SetRepairIndex),
+        [nameof(Commands.CompleteRepair)] = typeof(Commands.CompleteRepair),
     };
 
     /// <summary>All 57 command names of the cutscene format.</summary>

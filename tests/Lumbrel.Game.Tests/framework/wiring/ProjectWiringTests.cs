@@ -11,6 +11,8 @@ using Lumbrel.Game.Tests.Support;
 using Lumbrel.Installer;
 using Lumbrel.Inventory;
 using Lumbrel.Map;
+using Lumbrel.Map.Areas;
+using Lumbrel.Map.Items;
 using Lumbrel.PlayerData;
 using Lumbrel.Story;
 using Lumbrel.UI;

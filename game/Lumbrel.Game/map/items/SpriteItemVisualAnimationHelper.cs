@@ -1,6 +1,6 @@
 using Lumbrel.Engine.Injection;
 
-namespace Lumbrel.Map;
+namespace Lumbrel.Map.Items;
 
 /// <summary>Animates the look of a sprite map item. Until its own subsystem is built it does nothing.</summary>
 public class SpriteItemVisualAnimationHelper : Behaviour

@@ -1,0 +1,216 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Input;
+using Lumbrel.Engine.UI.EventSystems;
+using Lumbrel.PlayerData;
+
+namespace Lumbrel.Map;
+
+/// <summary>
+/// The player's side of the map camera: a drag pans so the ground under the pointer stays under it, a release flings,
+/// the wheel and a two-finger pinch zoom within hard limits and the zoom springs back inside soft limits; the view is
+/// pulled back inside the map's border when no pointer holds it.
+/// </summary>
+public class IsometricCamera : Behaviour
+{
+    public const string DefaultZoomKey = "Camera.ZoomLevel.Default";
+    public const string HardMinKey = "Camera.ZoomLevel.HardMin";
+    public const string HardMaxKey = "Camera.ZoomLevel.HardMax";
+    public const string SoftMinKey = "Camera.ZoomLevel.SoftMin";
+    public const string SoftMaxKey = "Camera.ZoomLevel.SoftMax";
+
+    private const float WheelZoomFactor = -5f;
+    private const float FlingDrag = 6f;
+
+    public float PushForce = 1f;
+    public float MaxPushForce = 40f;
+    public float MinPushForce = 2f;
+    public float MaxForceApplyDuration = 0.25f;
+    public float WorldSoftLimitRestoreForce = 4f;
+    public float ZoomRestoreSpeed = 5f;
+    public Vector2 ZoomLimit = new(1f, 10f);
+    public Vector2 ZoomSoftLimit = new(3f, 7f);
+
+    /// <summary>The map's border: the camera's centre is pulled back inside it.</summary>
+    public Rect WorldLimit = new(-8f, -8f, 16f, 9f);
+
+    public Camera? Camera;
+
+    [Inject(Optional = true)] private ConfigurationManager? configurationManager = null;
+
+    private Vector2? previous0;
+    private Vector2? previous1;
+    private bool startedInUI;
+    private double pushStartTime;
+    private Vector2 force;
+    private bool zoomLevelsRead;
+    private double clock;
+
+    public Vector2 Force => force;
+
+    public bool CanMove { get; private set; } = true;
+
+    public bool CanZoom { get; private set; } = true;
+
+    public float Height
+    {
+        get => 2f * Size;
+        set => Size = value / 2f;
+    }
+
+    public void SetUserInteraction(bool value)
+    {
+        Enabled = value;
+        CanMove = value;
+        CanZoom = value;
+    }
+
+    public Vector2 GetZoomSoftLimit() => ZoomSoftLimit;
+
+    public void DisableAllLimits()
+    {
+        ZoomLimit = new Vector2(0f, 100f);
+        ZoomSoftLimit = new Vector2(0f, 100f);
+        WorldLimit = new Rect(-1000f, -1000f, 2000f, 2000f);
+    }
+
+    /// <summary>Reads the zoom levels of the settings once they are loaded; a missing key keeps the scene's value.</summary>
+    private void ReadZoomLevels()
+    {
+        zoomLevelsRead = true;
+        Camera!.OrthographicSize = Read(DefaultZoomKey, Camera.OrthographicSize);
+        ZoomLimit = new Vector2(Read(HardMinKey, ZoomLimit.X), Read(HardMaxKey, ZoomLimit.Y));
+        ZoomSoftLimit = new Vector2(Read(SoftMinKey, ZoomSoftLimit.X), Read(SoftMaxKey, ZoomSoftLimit.Y));
+    }
+
+    protected override void Update()
+    {
+        if (Camera == null)
+            return;
+        // The map is built behind the preloader, while the settings may still be loading.
+        if (!zoomLevelsRead && configurationManager != null && configurationManager.IsReady())
+            ReadZoomLevels();
+        var delta = Time.DeltaTime;
+        // Unscaled frame time, so a fling is timed the same in the window and on a headless loop.
+        clock += Time.UnscaledDeltaTime;
+        Decay(delta);
+        var touches = Input.TouchCount;
+        if (CanZoom && touches != 2)
+            SpringBack(delta);
+        if (CanZoom && Input.ScrollDelta.Y != 0f)
+            Size = Math.Clamp(Size + Input.ScrollDelta.Y * WheelZoomFactor * delta, ZoomLimit.X, ZoomLimit.Y);
+        if (CanZoom && touches == 2)
+            Pinch(Input.GetTouch(0).Position, Input.GetTouch(1).Position);
+        else if (CanMove && (touches == 1 || touches >= 3 || Input.GetMouseButton(0) || Input.GetMouseButtonUp(0)))
+            Pan(touches > 0 ? Input.GetTouch(0).Position : new Vector2(Input.MousePosition.X, Input.MousePosition.Y), touches > 0 ? Input.GetTouch(0).Phase : MousePhase());
+        else
+            (previous0, previous1) = (null, null);
+        if (touches == 0 && !Input.GetMouseButton(0))
+            KeepInside(delta);
+    }
+
+    private float Size
+    {
+        get => Camera!.OrthographicSize;
+        set => Camera!.OrthographicSize = value;
+    }
+
+    private void Pan(Vector2 screen, TouchPhase phase)
+    {
+        if (phase == TouchPhase.Began)
+            startedInUI = EventSystem.Current.IsPointerOverUI();
+        var previousScreen = previous0 ?? screen;
+        var current = World(screen);
+        var before = World(previousScreen);
+        if (phase is TouchPhase.Began or TouchPhase.Stationary)
+        {
+            force = Vector2.Zero;
+            pushStartTime = clock;
+        }
+        else if (phase is TouchPhase.Ended or TouchPhase.Canceled || startedInUI)
+        {
+            if (!startedInUI)
+                Fling();
+        }
+        else if (current == before)
+        {
+            force = Vector2.Zero;
+            pushStartTime = clock;
+        }
+        else
+        {
+            var moved = current - before;
+            force -= moved * PushForce / Math.Max(Time.DeltaTime, 1e-4f);
+            Transform.Position -= new Vector3(moved.X, moved.Y, 0f);
+            pushStartTime = clock;
+        }
+        previous0 = phase is TouchPhase.Ended or TouchPhase.Canceled ? null : screen;
+        previous1 = null;
+    }
+
+    private void Fling()
+    {
+        var length = force.Length();
+        if (length <= 0f)
+            return;
+        force = clock - pushStartTime < MaxForceApplyDuration
+            ? force / length * Math.Clamp(length, MinPushForce, MaxPushForce)
+            : force / length * MinPushForce * 0.5f;
+    }
+
+    private void Pinch(Vector2 screen0, Vector2 screen1)
+    {
+        var before0 = previous0 ?? screen0;
+        var before1 = previous1 ?? screen1;
+        if (Input.GetTouch(0).Phase == TouchPhase.Began || Input.GetTouch(1).Phase == TouchPhase.Began)
+            startedInUI = EventSystem.Current.IsPointerOverUI();
+        if (!startedInUI)
+        {
+            var was = Vector2.Distance(World(before0), World(before1));
+            var now = Vector2.Distance(World(screen0), World(screen1));
+            Size = Math.Clamp(Size + (was - now), ZoomLimit.X, ZoomLimit.Y);
+        }
+        (previous0, previous1) = (screen0, screen1);
+    }
+
+    private void Decay(float delta)
+    {
+        if (force == Vector2.Zero || previous0 != null)
+            return;
+        Transform.Position += new Vector3(force.X, force.Y, 0f) * delta;
+        var drag = FlingDrag * Height * delta;
+        var length = force.Length();
+        force = length > drag ? force / length * (length - drag) : Vector2.Zero;
+    }
+
+    private void SpringBack(float delta)
+    {
+        if (Size < ZoomSoftLimit.X)
+            Size = Math.Min(ZoomSoftLimit.X, Size + delta * ZoomRestoreSpeed);
+        else if (Size > ZoomSoftLimit.Y)
+            Size = Math.Max(ZoomSoftLimit.Y, Size - delta * ZoomRestoreSpeed);
+    }
+
+    private void KeepInside(float delta)
+    {
+        var position = Transform.Position;
+        var inside = new Vector2(Math.Clamp(position.X, WorldLimit.X, WorldLimit.X + WorldLimit.Width), Math.Clamp(position.Y, WorldLimit.Y, WorldLimit.Y + WorldLimit.Height));
+        var outside = inside - new Vector2(position.X, position.Y);
+        if (outside == Vector2.Zero)
+            return;
+        var step = Math.Min(1f, WorldSoftLimitRestoreForce * delta);
+        Transform.Position = position + new Vector3(outside.X, outside.Y, 0f) * step;
+        force *= 0.25f;
+    }
+
+    private Vector2 World(Vector2 screen)
+    {
+        var point = Camera!.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0f));
+        return new Vector2(point.X, point.Y);
+    }
+
+    private static TouchPhase MousePhase() =>
+        Input.GetMouseButtonDown(0) ? TouchPhase.Began : Input.GetMouseButtonUp(0) ? TouchPhase.Ended : TouchPhase.Moved;
+
+    private float Read(string key, float fallback) =>
+        configurationManager!.HasKey(key) ? configurationManager.GetFloatConfiguration(key, fallback) : fallback;
+}

@@ -1,0 +1,15 @@
+namespace Lumbrel.Map.Areas;
+
+/// <summary>One item of an area template: its base look, skins and repair stages, each a list of drawn parts.</summary>
+public sealed class AreaLayoutItem
+{
+    public string Name = string.Empty;
+    public List<AreaLook>? Base;
+    public bool BaseVisible = true;
+    public List<List<AreaLook>>? Repairs;
+
+    /// <summary>The repair stage the template shows, -1 for none.</summary>
+    public int RepairIndex;
+    public Dictionary<string, List<AreaLook>>? Skins;
+    public int SkinId = -1;
+}

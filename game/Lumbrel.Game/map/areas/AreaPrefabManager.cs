@@ -1,0 +1,136 @@
+using System.Collections;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Core;
+using Lumbrel.Framework.Logging;
+using Lumbrel.Map.Art;
+using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Records;
+
+namespace Lumbrel.Map.Areas;
+
+/// <summary>
+/// Preloads one template per area of the first map, messy beyond the story's area when it has a messy form and
+/// finished otherwise, and fetches a finished template when the story enters an area during play.
+/// </summary>
+public class AreaPrefabManager : Manager
+{
+    public const string TemplatePath = "MapAreas/";
+    private const string LoadFailed = "Cannot load map area prefab!";
+    private const int CurrentMapNo = 1;
+
+#pragma warning disable IDE1006 // Kept as the manager's state is named.
+    [Inject] private DataManager _dataManager = null!;
+    private AreaPrefabInfoCollection _areaPrefabInfoCollection = new();
+    private readonly List<MapAreaComponent> _preloadedAreaPrefabs = new();
+#pragma warning restore IDE1006
+
+    public List<MapAreaComponent> GetPreloadedPrefabs() => _preloadedAreaPrefabs;
+
+    public bool IsPrefabCollectionsEmpty() => _preloadedAreaPrefabs.Count == 0;
+
+    public void RemovePreloadedAreaPrefab(MapAreaComponent area) => _preloadedAreaPrefabs.Remove(area);
+
+    public AreaPrefabInfoCollection GetAreaPrefabInfoCollection() => _areaPrefabInfoCollection;
+
+    /// <summary>Fetches the finished template of a messy area: the same name with "messy" as "processed", from the area's bundle.</summary>
+    public void GetNiceAreaPrefabByMessyArea(MapAreaComponent messyArea, Action<MapAreaComponent?> completeCallback)
+    {
+        var bundle = _areaPrefabInfoCollection.GetBundleNameByAreaNo(messyArea.AreaNo) ?? string.Empty;
+        var name = messyArea.GameObject.Name.Replace("messy", "processed", StringComparison.Ordinal);
+        LoadTemplate(bundle, name, template =>
+        {
+            if (template == null)
+                LogManager.sendLogErrorEvent(LoadFailed, LogPriority.HIGH, nameof(AreaPrefabManager), nameof(GetNiceAreaPrefabByMessyArea));
+            completeCallback(template);
+        });
+    }
+
+    protected override List<IService?>? GetDependencies() => [_dataManager];
+
+    protected override IEnumerator PreloadAssets()
+    {
+        LoadAsset<AreaPrefabInfoCollection>(AreaPrefabInfoCollection.BundleName, AreaPrefabInfoCollection.AssetName, loaded =>
+        {
+            if (loaded != null)
+                _areaPrefabInfoCollection = loaded;
+            else
+                LogManager.sendLogErrorEvent("Missing area template index " + AreaPrefabInfoCollection.AssetName, LogPriority.HIGH, nameof(AreaPrefabManager), nameof(PreloadAssets));
+        });
+        yield return WaitForAssets();
+    }
+
+    protected override IEnumerator InitializeManager()
+    {
+        var activeAreaNo = _dataManager.GetData<VantryEpisodicQuestsData>(VantryDataConstants.VANTRYDATA_KEYWORD_EPISODICQUESTS)?.ActiveAreaNo ?? 0;
+        var requests = new List<(string Bundle, string Name)>();
+        foreach (var info in _areaPrefabInfoCollection.AreaList)
+        {
+            if (info.MapNo != CurrentMapNo)
+                continue;
+            var names = info.MessyPrefabNames.Count > 0 && info.AreaNo > activeAreaNo ? info.MessyPrefabNames : info.NicePrefabNames;
+            foreach (var name in names)
+                requests.Add((info.BundleName, name));
+        }
+        // Nothing to load: the map is as ready as it will be.
+        if (requests.Count == 0)
+        {
+            SetManagerReady();
+            yield break;
+        }
+        var answered = 0;
+        foreach (var (bundle, name) in requests)
+        {
+            LoadTemplate(bundle, name, template =>
+            {
+                answered++;
+                if (template == null)
+                    LogManager.sendLogErrorEvent(LoadFailed, LogPriority.HIGH, nameof(AreaPrefabManager), nameof(InitializeManager),
+                        new Dictionary<string, object> { ["bundleName"] = bundle, ["prefabName"] = name });
+                else
+                    _preloadedAreaPrefabs.Add(template);
+                if (answered == requests.Count)
+                    SetManagerReady();
+            });
+        }
+    }
+
+    private static IEnumerable<string> ArtNames(AreaLayout layout)
+    {
+        foreach (var part in layout.Parts)
+            yield return part.Art;
+        foreach (var item in layout.Items)
+        {
+            foreach (var look in item.Base ?? [])
+                yield return look.Art;
+            foreach (var stage in item.Repairs ?? [])
+            {
+                foreach (var look in stage)
+                    yield return look.Art;
+            }
+            foreach (var skin in item.Skins?.Values ?? Enumerable.Empty<List<AreaLook>>())
+            {
+                foreach (var look in skin)
+                    yield return look.Art;
+            }
+        }
+    }
+
+    /// <summary>Loads a stored area layout and builds it as a template under "MapAreas/" + its name.</summary>
+    private void LoadTemplate(string bundle, string name, Action<MapAreaComponent?> callback)
+    {
+        LoadAsset<AreaLayout>(bundle, name, layout =>
+        {
+            if (layout == null)
+            {
+                callback(null);
+                return;
+            }
+            // The pictures are painted in the background while the rest of the start goes on.
+            foreach (var art in ArtNames(layout))
+                MapArt.Paint(art);
+            var path = TemplatePath + name;
+            Engine.Resources.Resources.RegisterTemplate(path, () => AreaTemplateBuilder.Build(name, layout));
+            callback(Engine.Resources.Resources.Load<MapAreaComponent>(path));
+        });
+    }
+}

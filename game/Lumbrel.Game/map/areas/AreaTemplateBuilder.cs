@@ -1,0 +1,115 @@
+using System.Globalization;
+using Lumbrel.Map.Art;
+using Lumbrel.Map.Items;
+
+namespace Lumbrel.Map.Areas;
+
+/// <summary>
+/// Builds an area template from its stored layout: the area object with its drawn parts and its items, each item with
+/// its base look, skins and repair stages, prepared so that the template carries its links and initial looks.
+/// </summary>
+public static class AreaTemplateBuilder
+{
+    private const int GroundOrder = -9000;
+    private const int WallOrder = -8000;
+    private const int OnWallOrder = -7000;
+    private const int OverheadOrder = 5000;
+    private const float DepthOrderPerUnit = 100f;
+
+    public static GameObject Build(string name, AreaLayout layout)
+    {
+        var root = new GameObject(name);
+        root.Transform.LocalPosition = ToVector3(IsoPainter.Project(layout.OriginX, layout.OriginY, 0f));
+        var area = root.AddComponent<MapAreaComponent>();
+        area.AreaNo = layout.AreaNo;
+        area.IsMessy = layout.IsMessy;
+
+        var partsObject = Child(root.Transform, "NonItems");
+        var parts = partsObject.AddComponent<NonItemSpriteVisual>();
+        var order = 0;
+        foreach (var look in layout.Parts)
+            parts.visuals.Add(Visual(partsObject.Transform, look, layout, order++));
+        area.nonItemSpriteVisual = parts;
+
+        foreach (var item in layout.Items)
+            area.items.Add(Item(root.Transform, item, layout, ref order));
+        foreach (var item in area.items)
+            item.PreProcess();
+        return root;
+    }
+
+    private static MapItemBase Item(Transform parent, AreaLayoutItem data, AreaLayout layout, ref int order)
+    {
+        var itemObject = Child(parent, data.Name);
+        var item = itemObject.AddComponent<MapItemBase>();
+        var visualObject = Child(itemObject.Transform, "Visual");
+        visualObject.AddComponent<MapItemVisualController>();
+        if (data.Base != null)
+        {
+            var baseObject = Child(visualObject.Transform, "Base");
+            baseObject.AddComponent<MapItemBaseVisualController>();
+            foreach (var look in data.Base)
+                Visual(baseObject.Transform, look, layout, order++);
+            baseObject.SetActive(data.BaseVisible);
+        }
+        if (data.Skins != null)
+        {
+            var skinsObject = Child(visualObject.Transform, "Skins");
+            skinsObject.AddComponent<MapItemSkinController>();
+            foreach (var (id, looks) in data.Skins)
+            {
+                var skinObject = Child(skinsObject.Transform, "Skin" + id);
+                skinObject.AddComponent<MapItemSkinComponent>();
+                foreach (var look in looks)
+                    Visual(skinObject.Transform, look, layout, order++);
+                skinObject.SetActive(int.Parse(id, NumberStyles.Integer, CultureInfo.InvariantCulture) == data.SkinId);
+            }
+        }
+        if (data.Repairs != null)
+        {
+            var repairObject = Child(visualObject.Transform, "Repair");
+            repairObject.AddComponent<MapItemRepairController>();
+            for (var stage = 0; stage < data.Repairs.Count; stage++)
+            {
+                var stageObject = Child(repairObject.Transform, "Repair" + stage.ToString(CultureInfo.InvariantCulture));
+                stageObject.AddComponent<MapItemRepairComponent>();
+                foreach (var look in data.Repairs[stage])
+                    Visual(stageObject.Transform, look, layout, order++);
+                stageObject.SetActive(stage == data.RepairIndex);
+            }
+            repairObject.SetActive(data.RepairIndex >= 0);
+        }
+        return item;
+    }
+
+    private static SpriteItemVisual Visual(Transform parent, AreaLook look, AreaLayout layout, int order)
+    {
+        var visualObject = Child(parent, look.Art);
+        var local = IsoPainter.Project(look.X, look.Y, 0f);
+        // Every object between the area and its parts stays at the area's origin, so a part's place is area-relative.
+        visualObject.Transform.LocalPosition = ToVector3(local);
+        var renderer = visualObject.AddComponent<SpriteRenderer>();
+        var world = IsoPainter.Project(layout.OriginX + look.X, layout.OriginY + look.Y, 0f);
+        renderer.SortingOrder = look.Layer switch
+        {
+            AreaLayer.Ground => GroundOrder + order,
+            AreaLayer.Wall => WallOrder + order,
+            AreaLayer.OnWall => OnWallOrder + order,
+            AreaLayer.Overhead => OverheadOrder + order,
+            _ => (int)MathF.Round(-world.Y * DepthOrderPerUnit),
+        };
+        var visual = visualObject.AddComponent<SpriteItemVisual>();
+        visual.artName = look.Art;
+        visual.spriteRenderer = renderer;
+        return visual;
+    }
+
+    private static GameObject Child(Transform parent, string name)
+    {
+        var child = new GameObject(name);
+        child.Transform.SetParent(parent, worldPositionStays: false);
+        return child;
+    }
+
+    private static Vector3 ToVector3(Vector2 point) => new(point.X, point.Y, 0f);
+}

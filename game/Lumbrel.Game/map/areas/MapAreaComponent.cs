@@ -1,0 +1,81 @@
+using Lumbrel.Engine.Signals;
+using Lumbrel.Map.Art;
+using Lumbrel.Map.Items;
+using Lumbrel.Story;
+
+namespace Lumbrel.Map.Areas;
+
+/// <summary>One built area of the map: its number, messy or finished form, its placed items and whether the story has reached it.</summary>
+public class MapAreaComponent : Behaviour
+{
+#pragma warning disable IDE1006 // Template field names.
+    public int AreaNo;
+    public bool IsMessy;
+    public List<MapItemBase> items = new();
+    public NonItemSpriteVisual? nonItemSpriteVisual;
+#pragma warning restore IDE1006
+
+    private SignalBus? signalBus;
+
+    public bool IsInitialized { get; private set; }
+
+    public bool IsAlwaysVisible { get; private set; }
+
+    public bool IsUnlocked { get; private set; }
+
+    public bool IsCompleted { get; private set; }
+
+    public bool IsForceUnlocked { get; private set; }
+
+    /// <summary>Takes the story's state and listens for its moves; runs once per area.</summary>
+    public void Initialize(ExtendedQuestManager questManager, SignalBus bus)
+    {
+        if (IsInitialized)
+            return;
+        IsInitialized = true;
+        signalBus = bus;
+        Refresh(questManager.ActiveAreaNo);
+        bus.Subscribe<ActiveAreaChangedSignal>(OnActiveAreaChanged);
+    }
+
+    public void Dispose()
+    {
+        if (IsInitialized && signalBus != null)
+            signalBus.Unsubscribe<ActiveAreaChangedSignal>(OnActiveAreaChanged);
+    }
+
+    public void SetAlwaysVisible() => IsAlwaysVisible = true;
+
+    public void ForceUnlock()
+    {
+        IsForceUnlocked = true;
+        IsUnlocked = true;
+    }
+
+    /// <summary>Shows the area and loads the sprites of what it shows.</summary>
+    public void PrepareArea()
+    {
+        GameObject.SetActive(true);
+        nonItemSpriteVisual?.OnPrepareArea();
+        foreach (var item in items)
+            item.OnPrepareArea();
+    }
+
+    public void ReleaseSprites()
+    {
+        nonItemSpriteVisual?.ReleaseSprites();
+        foreach (var item in items)
+            item.ReleaseSprites();
+    }
+
+    private void OnActiveAreaChanged(ActiveAreaChangedSignal signal) => Refresh(signal.ActiveAreaNo);
+
+    private void Refresh(int activeAreaNo)
+    {
+        IsUnlocked = IsForceUnlocked || AreaNo <= activeAreaNo;
+        IsCompleted = AreaNo < activeAreaNo;
+        var tint = IsUnlocked || IsAlwaysVisible ? Color.White : MapPalette.LockedTint;
+        foreach (var visual in GameObject.GetComponentsInChildren<SpriteItemVisual>(includeInactive: true))
+            visual.SetTint(tint);
+    }
+}

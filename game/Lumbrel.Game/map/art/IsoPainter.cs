@@ -1,0 +1,156 @@
+namespace Lumbrel.Map.Art;
+
+/// <summary>
+/// Paints isometric shapes into a picture: boxes, ground quads, upright panels and discs, given in map units around
+/// the picture's ground anchor, each in the order it is painted. A map unit is one floor tile's edge.
+/// </summary>
+public sealed class IsoPainter
+{
+    /// <summary>Pixels per world unit of the painted pictures.</summary>
+    public const float PixelsPerUnit = 64f;
+
+    private const int Samples = 3;
+
+    private readonly List<(Vector2[] Points, Color Color)> shapes = new();
+
+    /// <summary>Where a ground point (x along the right-going edge, y along the left-going edge) at height z is drawn.</summary>
+    public static Vector2 Project(float x, float y, float z) => new((x - y) * 0.5f, -(x + y) * 0.25f + z * 0.5f);
+
+    /// <summary>A box on the ground plane, its top and its two faces that look towards the viewer shaded.</summary>
+    public IsoPainter Box(float x, float y, float z, float sizeX, float sizeY, float height, Color color)
+    {
+        var top = z + height;
+        Quad(Project(x, y + sizeY, z), Project(x + sizeX, y + sizeY, z), Project(x + sizeX, y + sizeY, top), Project(x, y + sizeY, top), MapPalette.Shade(color, 0.78f));
+        Quad(Project(x + sizeX, y, z), Project(x + sizeX, y + sizeY, z), Project(x + sizeX, y + sizeY, top), Project(x + sizeX, y, top), MapPalette.Shade(color, 0.62f));
+        Quad(Project(x, y, top), Project(x + sizeX, y, top), Project(x + sizeX, y + sizeY, top), Project(x, y + sizeY, top), color);
+        return this;
+    }
+
+    /// <summary>A flat quad lying on the ground at a height.</summary>
+    public IsoPainter Ground(float x, float y, float sizeX, float sizeY, float z, Color color) =>
+        Quad(Project(x, y, z), Project(x + sizeX, y, z), Project(x + sizeX, y + sizeY, z), Project(x, y + sizeY, z), color);
+
+    /// <summary>An upright panel along the x edge (a back-left wall face) at y.</summary>
+    public IsoPainter PanelX(float x, float y, float z, float length, float height, Color color) =>
+        Quad(Project(x, y, z), Project(x + length, y, z), Project(x + length, y, z + height), Project(x, y, z + height), color);
+
+    /// <summary>An upright panel along the y edge (a back-right wall face) at x.</summary>
+    public IsoPainter PanelY(float x, float y, float z, float length, float height, Color color) =>
+        Quad(Project(x, y, z), Project(x, y + length, z), Project(x, y + length, z + height), Project(x, y, z + height), color);
+
+    /// <summary>An ellipse around a projected point, in world units on screen.</summary>
+    public IsoPainter Disc(float x, float y, float z, float radiusX, float radiusY, Color color)
+    {
+        var centre = Project(x, y, z);
+        var points = new Vector2[20];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var angle = i * MathF.Tau / points.Length;
+            points[i] = centre + new Vector2(MathF.Cos(angle) * radiusX, MathF.Sin(angle) * radiusY);
+        }
+        shapes.Add((points, color));
+        return this;
+    }
+
+    /// <summary>A straight stroke between two projected points, of a width in world units.</summary>
+    public IsoPainter Line(Vector2 from, Vector2 to, float width, Color color)
+    {
+        var direction = to - from;
+        var length = direction.Length();
+        if (length <= 0f)
+            return this;
+        var side = new Vector2(-direction.Y, direction.X) / length * (width / 2f);
+        return Quad(from - side, to - side, to + side, from + side, color);
+    }
+
+    public IsoPainter Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color)
+    {
+        shapes.Add(([a, b, c, d], color));
+        return this;
+    }
+
+    /// <summary>The painted picture as a sprite whose pivot is the ground anchor (0, 0, 0).</summary>
+    public Sprite ToSprite(string name)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var (points, _) in shapes)
+        {
+            foreach (var point in points)
+            {
+                min = Vector2.Min(min, point);
+                max = Vector2.Max(max, point);
+            }
+        }
+        if (shapes.Count == 0)
+            min = max = Vector2.Zero;
+        var width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) * PixelsPerUnit) + 2);
+        var height = Math.Max(1, (int)MathF.Ceiling((max.Y - min.Y) * PixelsPerUnit) + 2);
+        var pixels = new float[width * height * 4];
+        foreach (var (points, color) in shapes)
+            Fill(pixels, width, height, points, color, min);
+        var bytes = new byte[pixels.Length];
+        for (var i = 0; i < pixels.Length; i++)
+            bytes[i] = (byte)Math.Clamp((int)MathF.Round(pixels[i] * 255f), 0, 255);
+        var texture = Texture.FromPixels(name, width, height, bytes);
+        // Rows run top-down in the texture; the anchor sits at (0, 0) in map space.
+        var pivot = new Vector2((0f - min.X) * PixelsPerUnit / width, (0f - min.Y) * PixelsPerUnit / height);
+        return Sprite.FromTexture(texture, PixelsPerUnit, pivot);
+    }
+
+    private static void Fill(float[] pixels, int width, int height, Vector2[] points, Color color, Vector2 min)
+    {
+        var lowY = float.MaxValue;
+        var highY = float.MinValue;
+        foreach (var point in points)
+        {
+            lowY = MathF.Min(lowY, point.Y);
+            highY = MathF.Max(highY, point.Y);
+        }
+        var rowFrom = Math.Clamp((int)MathF.Floor((lowY - min.Y) * PixelsPerUnit), 0, height - 1);
+        var rowTo = Math.Clamp((int)MathF.Ceiling((highY - min.Y) * PixelsPerUnit) + 1, 0, height - 1);
+        var coverage = new float[width];
+        Span<float> crossings = stackalloc float[points.Length];
+        for (var row = rowFrom; row <= rowTo; row++)
+        {
+            Array.Clear(coverage);
+            for (var sample = 0; sample < Samples; sample++)
+            {
+                var y = min.Y + (row + (sample + 0.5f) / Samples) / PixelsPerUnit;
+                var count = 0;
+                for (var i = 0; i < points.Length; i++)
+                {
+                    var a = points[i];
+                    var b = points[(i + 1) % points.Length];
+                    if ((a.Y <= y && b.Y > y) || (b.Y <= y && a.Y > y))
+                        crossings[count++] = ((a.X + (y - a.Y) / (b.Y - a.Y) * (b.X - a.X)) - min.X) * PixelsPerUnit;
+                }
+                crossings[..count].Sort();
+                for (var i = 0; i + 1 < count; i += 2)
+                    Cover(coverage, crossings[i], crossings[i + 1]);
+            }
+            // Texture rows run from the top of the picture.
+            var textureRow = height - 1 - row;
+            for (var x = 0; x < width; x++)
+            {
+                var alpha = coverage[x] / Samples * color.A;
+                if (alpha <= 0f)
+                    continue;
+                var index = (textureRow * width + x) * 4;
+                var keep = 1f - alpha;
+                pixels[index] = color.R * alpha + pixels[index] * keep;
+                pixels[index + 1] = color.G * alpha + pixels[index + 1] * keep;
+                pixels[index + 2] = color.B * alpha + pixels[index + 2] * keep;
+                pixels[index + 3] = alpha + pixels[index + 3] * keep;
+            }
+        }
+    }
+
+    private static void Cover(float[] coverage, float from, float to)
+    {
+        var first = Math.Max(0, (int)MathF.Floor(from));
+        var last = Math.Min(coverage.Length - 1, (int)MathF.Floor(to));
+        for (var x = first; x <= last; x++)
+            coverage[x] += Math.Clamp(MathF.Min(to, x + 1) - MathF.Max(from, x), 0f, 1f);
+    }
+}

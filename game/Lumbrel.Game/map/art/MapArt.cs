@@ -1,0 +1,327 @@
+using System.Collections.Concurrent;
+using Lumbrel.Engine.Threading;
+using P = Lumbrel.Map.Art.MapPalette;
+
+namespace Lumbrel.Map.Art;
+
+/// <summary>
+/// The pictures of the house-and-cafe map, painted in code by name: floors and walls of the cafe, its kitchen and its
+/// garden, and every look of their items. Rooms are drawn from their back corner, items around their own footprint.
+/// Each picture is painted once per process.
+/// </summary>
+public static class MapArt
+{
+    /// <summary>The wall height of the rooms, in map units.</summary>
+    public const float WallHeight = 2.6f;
+
+    private const float SignHeight = 1.85f;
+
+    private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Painted = new(StringComparer.Ordinal);
+
+    private static readonly Dictionary<string, Action<IsoPainter>> Recipes = new(StringComparer.Ordinal)
+    {
+        ["meadow"] = p => p.Ground(-14f, -12f, 38f, 38f, 0f, P.Grass).Ground(-14f, 15f, 38f, 3f, 0f, P.Road).Ground(-14f, 14.6f, 38f, 0.4f, 0f, P.Kerb)
+            .Disc(-4f, 4f, 0f, 1.4f, 0.6f, P.GrassDark).Disc(18f, 3f, 0f, 1.8f, 0.7f, P.GrassDark).Disc(10f, -6f, 0f, 1.6f, 0.6f, P.GrassDark),
+        ["tree"] = p => p.Disc(0f, 0f, 0f, 0.9f, 0.35f, P.Shadow).Box(-0.15f, -0.15f, 0f, 0.3f, 0.3f, 1.4f, P.WoodDark)
+            .Disc(0f, 0f, 2.4f, 1.1f, 0.95f, P.GrassDark).Disc(-0.3f, 0.2f, 2.9f, 0.8f, 0.7f, P.Sage).Disc(0.3f, -0.2f, 2.7f, 0.6f, 0.55f, P.Grass),
+
+        // The cafe's dining room, 8 by 8.
+        ["cafe_room"] = p => Room(p, 8f, 8f, Floorboards(P.Plank, P.PlankDark), P.WallCream, P.Wainscot),
+        ["cafe_room_messy"] = p => Crates(Room(p, 8f, 8f, Floorboards(P.Dust, P.WoodGrey), P.WallPeeled, P.WoodGrey).Ground(2f, 2f, 3f, 2f, 0.01f, P.Shade(P.Dust, 0.8f)), 5f, 3f)
+            .Quad(IsoPainter.Project(2f, 0f, 0.9f), IsoPainter.Project(3.6f, 0f, 0.9f), IsoPainter.Project(3.6f, 0f, 1.9f), IsoPainter.Project(2f, 0f, 1.9f), P.WoodDark)
+            .Quad(IsoPainter.Project(5f, 0f, 0.9f), IsoPainter.Project(6.6f, 0f, 0.9f), IsoPainter.Project(6.6f, 0f, 1.9f), IsoPainter.Project(5f, 0f, 1.9f), P.WoodDark),
+        ["leaves"] = p => p.Disc(0f, 0f, 0f, 0.55f, 0.22f, P.Leaf).Disc(0.6f, 0.4f, 0f, 0.4f, 0.16f, P.LeafRed).Disc(-0.5f, 0.7f, 0f, 0.45f, 0.18f, P.Leaf)
+            .Disc(1.2f, -0.3f, 0f, 0.3f, 0.12f, P.LeafRed).Disc(0.2f, 1.3f, 0f, 0.35f, 0.14f, P.Leaf),
+        ["cobwebs"] = p => Web(Web(p, IsoPainter.Project(0f, 0f, WallHeight), 0.9f), IsoPainter.Project(0f, 7.6f, WallHeight - 0.2f), 0.6f),
+        ["sign_crooked"] = p => Sign(p, -0.35f),
+        ["sign_fixed"] = p => Sign(p, 0f),
+        ["window_grimy"] = p => Window(p, P.Grime, false),
+        ["window_clean"] = p => Window(p, P.Glass, true),
+        ["lamp_broken"] = p => p.Line(IsoPainter.Project(0f, 0f, WallHeight + 0.6f), IsoPainter.Project(0f, 0f, 1.9f), 0.03f, P.Soot).Disc(0.1f, 0f, 1.85f, 0.16f, 0.1f, P.Soot),
+        ["lamp_lit"] = p => p.Disc(0f, 0f, 1.7f, 0.55f, 0.45f, P.Glow).Line(IsoPainter.Project(0f, 0f, WallHeight + 0.6f), IsoPainter.Project(0f, 0f, 2.05f), 0.03f, P.WoodDark)
+            .Quad(IsoPainter.Project(-0.25f, 0.25f, 1.8f), IsoPainter.Project(0.25f, -0.25f, 1.8f), IsoPainter.Project(0.1f, -0.1f, 2.05f), IsoPainter.Project(-0.1f, 0.1f, 2.05f), P.Honey)
+            .Disc(0f, 0f, 1.75f, 0.1f, 0.06f, P.Lamp),
+        ["curtain_dusty"] = p => Curtain(p, P.WoodGrey),
+        ["curtain_fresh"] = p => Curtain(p, P.Lavender),
+        ["table_broken"] = p => p.Box(-0.5f, -0.5f, 0f, 1f, 1f, 0.06f, P.WoodGrey).Box(0.2f, -0.3f, 0f, 0.12f, 0.7f, 0.12f, P.WoodDark)
+            .Box(-0.9f, 0.4f, 0f, 0.45f, 0.45f, 0.1f, P.WoodGrey),
+        ["table_set"] = p => p.Disc(0f, 0f, 0f, 0.85f, 0.36f, P.Shadow).Box(-0.08f, -0.08f, 0f, 0.16f, 0.16f, 0.7f, P.WoodDark)
+            .Box(-0.55f, -0.55f, 0.7f, 1.1f, 1.1f, 0.08f, P.Wood).Disc(0f, 0f, 0.79f, 0.38f, 0.16f, P.WallCream).Disc(0.05f, 0f, 0.83f, 0.12f, 0.07f, P.Rose)
+            .Box(-1.15f, -0.25f, 0f, 0.45f, 0.45f, 0.4f, P.Sage).Box(-1.15f, -0.25f, 0.4f, 0.1f, 0.45f, 0.5f, P.Sage)
+            .Box(0.75f, -0.2f, 0f, 0.45f, 0.45f, 0.4f, P.Sage),
+        ["counter_dull"] = p => p.Box(-2f, -0.5f, 0f, 4f, 1f, 1.05f, P.WoodGrey).Box(-2f, -0.5f, 1.05f, 4f, 1f, 0.06f, P.Dust),
+        ["counter_polished"] = p => p.Box(-2f, -0.5f, 0f, 4f, 1f, 1.05f, P.Wood).Box(-2.05f, -0.55f, 1.05f, 4.1f, 1.1f, 0.08f, P.WoodDark)
+            .Box(-1.4f, -0.25f, 1.13f, 0.6f, 0.5f, 0.3f, P.Cake).Box(-1.35f, -0.2f, 1.43f, 0.5f, 0.4f, 0.06f, P.Rose)
+            .Box(0.2f, -0.2f, 1.13f, 0.4f, 0.4f, 0.5f, P.Glass.WithAlpha(0.6f)).Box(1f, -0.3f, 1.13f, 0.6f, 0.6f, 0.18f, P.Bread),
+        ["door"] = p => p.Quad(IsoPainter.Project(0f, 0f, 0f), IsoPainter.Project(0f, 1.2f, 0f), IsoPainter.Project(0f, 1.2f, 2.1f), IsoPainter.Project(0f, 0f, 2.1f), P.WoodDark)
+            .Quad(IsoPainter.Project(0f, 0.12f, 0.1f), IsoPainter.Project(0f, 1.08f, 0.1f), IsoPainter.Project(0f, 1.08f, 1.95f), IsoPainter.Project(0f, 0.12f, 1.95f), P.Rose)
+            .Disc(0f, 0.95f, 1f, 0.05f, 0.05f, P.Honey),
+
+        // The kitchen, 5 by 8, beside the dining room.
+        ["kitchen_room"] = p => Room(p, 5f, 8f, Checker(P.Tile, P.TileBlue), P.Tile, P.TileBlue, leftWall: false),
+        ["kitchen_room_messy"] = p => Crates(Room(p, 5f, 8f, Checker(P.Dust, P.Grime), P.WallPeeled, P.WoodGrey, leftWall: false), 2.5f, 4f),
+        ["stove_dirty"] = p => Stove(p, P.Soot, false),
+        ["stove_clean"] = p => Stove(p, P.WallCream, true),
+        ["pots_boxed"] = p => p.Box(-0.45f, -0.45f, 0f, 0.9f, 0.9f, 0.6f, P.Plank).Line(IsoPainter.Project(-0.45f, 0f, 0.6f), IsoPainter.Project(0.45f, 0f, 0.6f), 0.05f, P.PlankDark),
+        ["pots_hung"] = p => p.Line(IsoPainter.Project(0f, -0.9f, 2.2f), IsoPainter.Project(0f, 0.9f, 2.2f), 0.05f, P.WoodDark)
+            .Disc(0f, -0.6f, 1.8f, 0.22f, 0.2f, P.Copper).Disc(0f, 0f, 1.75f, 0.28f, 0.24f, P.Copper).Disc(0f, 0.6f, 1.82f, 0.18f, 0.16f, P.Copper),
+        ["sink_dripping"] = p => Sink(p).Disc(0.1f, 0f, 0.7f, 0.05f, 0.08f, P.Glass).Ground(-0.6f, 0.6f, 0.6f, 0.5f, 0.005f, P.Glass.WithAlpha(0.5f)),
+        ["sink_fixed"] = p => Sink(p).Disc(0f, 0f, 1.4f, 0.12f, 0.12f, P.Sage),
+        ["recipe_box"] = p => p.Box(-0.25f, -0.2f, 0f, 0.5f, 0.4f, 0.32f, P.Rose).Box(-0.27f, -0.22f, 0.32f, 0.54f, 0.44f, 0.06f, P.WoodDark),
+        ["pantry_empty"] = p => Shelf(p, false),
+        ["pantry_stocked"] = p => Shelf(p, true),
+        ["worktable"] = p => p.Box(-0.8f, -0.5f, 0f, 1.6f, 1f, 0.9f, P.Wood).Box(-0.85f, -0.55f, 0.9f, 1.7f, 1.1f, 0.06f, P.Plank),
+        ["loaf"] = p => p.Disc(0f, 0f, 0.98f, 0.32f, 0.16f, P.Bread).Disc(0f, 0f, 1.04f, 0.22f, 0.09f, P.Shade(P.Bread, 1.15f)),
+        ["shelves_broken"] = p => p.Line(IsoPainter.Project(0f, -0.8f, 1.6f), IsoPainter.Project(0f, 0.7f, 1.2f), 0.08f, P.WoodGrey),
+        ["shelves_new"] = p => p.Box(0f, -0.8f, 1.5f, 0.35f, 1.6f, 0.06f, P.Wood).Box(0f, -0.8f, 2.0f, 0.35f, 1.6f, 0.06f, P.Wood)
+            .Box(0.05f, -0.6f, 1.56f, 0.25f, 0.25f, 0.3f, P.Sage).Box(0.05f, 0.1f, 1.56f, 0.25f, 0.25f, 0.22f, P.Honey).Box(0.05f, -0.3f, 2.06f, 0.25f, 0.3f, 0.25f, P.Copper),
+        ["oven_cold"] = p => Oven(p, P.Soot),
+        ["oven_lit"] = p => Oven(p, Color.FromBytes(255, 150, 70)),
+
+        // The garden, 13 by 6, in front of the house.
+        ["garden_ground"] = p => p.Ground(0f, 0f, 13f, 6f, 0f, P.GrassDark).Ground(0.2f, 0.2f, 12.6f, 5.6f, 0.005f, P.Grass),
+        ["garden_ground_messy"] = p => Crates(p.Ground(0f, 0f, 13f, 6f, 0f, P.Weed).Disc(3f, 2f, 0f, 1.2f, 0.5f, P.Soil).Disc(9f, 3f, 0f, 1.5f, 0.6f, P.Soil)
+            .Disc(6f, 4.5f, 0.1f, 0.8f, 0.4f, P.Weed).Disc(11f, 1.5f, 0.1f, 0.7f, 0.35f, P.Weed), 7f, 2f),
+        ["weeds"] = p => p.Disc(0f, 0f, 0.2f, 0.6f, 0.35f, P.Weed).Disc(0.8f, 0.5f, 0.25f, 0.5f, 0.3f, P.Shade(P.Weed, 0.85f)).Disc(-0.6f, 0.9f, 0.2f, 0.55f, 0.3f, P.Weed)
+            .Disc(2f, -0.4f, 0.18f, 0.45f, 0.28f, P.Shade(P.Weed, 1.1f)),
+        ["gate_broken"] = p => Fence(p, true),
+        ["gate_fixed"] = p => Fence(p, false),
+        ["path_mud"] = p => p.Ground(0f, -0.5f, 4f, 1f, 0.004f, P.Soil),
+        ["path_stones"] = p => p.Ground(0f, -0.5f, 4f, 1f, 0.004f, P.Shade(P.Grass, 0.9f)).Disc(0.5f, 0f, 0.02f, 0.3f, 0.14f, P.Stone)
+            .Disc(1.5f, 0.1f, 0.02f, 0.32f, 0.15f, P.Stone).Disc(2.5f, -0.1f, 0.02f, 0.3f, 0.14f, P.Stone).Disc(3.5f, 0.05f, 0.02f, 0.28f, 0.13f, P.Stone),
+        ["beds_rough"] = p => p.Ground(-1.2f, -0.5f, 2.4f, 1f, 0.01f, P.Weed).Disc(0f, 0f, 0.1f, 0.4f, 0.2f, P.Soil),
+        ["beds_dug"] = p => p.Box(-1.2f, -0.5f, 0f, 2.4f, 1f, 0.2f, P.WoodDark).Ground(-1.1f, -0.4f, 2.2f, 0.8f, 0.21f, P.Soil),
+        ["beds_planted"] = p => p.Box(-1.2f, -0.5f, 0f, 2.4f, 1f, 0.2f, P.WoodDark).Ground(-1.1f, -0.4f, 2.2f, 0.8f, 0.21f, P.Soil)
+            .Disc(-0.7f, 0f, 0.4f, 0.25f, 0.2f, P.Sage).Disc(0f, 0f, 0.42f, 0.28f, 0.22f, P.Grass).Disc(0.7f, 0f, 0.4f, 0.25f, 0.2f, P.Sage)
+            .Disc(-0.4f, 0.1f, 0.55f, 0.06f, 0.06f, P.Lavender).Disc(0.35f, -0.1f, 0.57f, 0.06f, 0.06f, P.Rose),
+        ["beehouse"] = p => p.Disc(0f, 0f, 0f, 0.5f, 0.2f, P.Shadow).Box(-0.06f, -0.06f, 0f, 0.12f, 0.12f, 0.8f, P.WoodDark)
+            .Box(-0.35f, -0.3f, 0.8f, 0.7f, 0.6f, 0.55f, P.Honey).Box(-0.4f, -0.35f, 1.35f, 0.8f, 0.7f, 0.08f, P.Rose),
+        ["garden_table"] = p => p.Disc(0f, 0f, 0f, 0.8f, 0.33f, P.Shadow).Box(-0.06f, -0.06f, 0f, 0.12f, 0.12f, 0.7f, P.WallCream)
+            .Disc(0f, 0f, 0.72f, 0.6f, 0.3f, P.WallCream).Disc(0f, 0f, 0.76f, 0.12f, 0.06f, P.Lavender)
+            .Box(-1.05f, -0.2f, 0f, 0.4f, 0.4f, 0.42f, P.Rose).Box(0.7f, -0.2f, 0f, 0.4f, 0.4f, 0.42f, P.Rose),
+        ["string_lights"] = p => Bulbs(p),
+    };
+
+    private static int painting;
+
+    /// <summary>How many pictures are being painted in the background.</summary>
+    public static int PaintingCount => Volatile.Read(ref painting);
+
+    /// <summary>The picture of a name when it has been painted already, without waiting.</summary>
+    public static bool TryGetPainted(string name, out Sprite? sprite)
+    {
+        sprite = null;
+        if (!Recipes.ContainsKey(name))
+            return true;
+        if (Painted.TryGetValue(name, out var lazy) && lazy.IsValueCreated)
+        {
+            sprite = lazy.Value;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Paints a picture off the main thread; the callback runs on the main thread once it is ready.</summary>
+    public static void Paint(string name, Action<Sprite?>? ready = null)
+    {
+        if (TryGetPainted(name, out var sprite))
+        {
+            ready?.Invoke(sprite);
+            return;
+        }
+        Interlocked.Increment(ref painting);
+        MainThreadDispatcher.Current.RunInBackground(() =>
+        {
+            try
+            {
+                return Task.FromResult(Get(name));
+            }
+            finally
+            {
+                // Counted down on the painting thread, so a loop that ends first leaves no count behind.
+                Interlocked.Decrement(ref painting);
+            }
+        }).Then(painted => ready?.Invoke(painted), static _ => { });
+    }
+
+    /// <summary>True when a picture of the name exists.</summary>
+    public static bool Has(string name) => Recipes.ContainsKey(name);
+
+    /// <summary>The picture of a name, painted on first use; an unknown name gives none.</summary>
+    public static Sprite? Get(string name)
+    {
+        if (!Recipes.TryGetValue(name, out var recipe))
+            return null;
+        return Painted.GetOrAdd(name, key => new Lazy<Sprite>(() =>
+        {
+            var painter = new IsoPainter();
+            recipe(painter);
+            return painter.ToSprite("Map_" + key);
+        })).Value;
+    }
+
+    private static Action<IsoPainter, float, float> Floorboards(Color light, Color dark) => (p, width, depth) =>
+    {
+        for (var row = 0; row < (int)depth; row++)
+            p.Ground(0f, row, width, 1f, 0f, row % 2 == 0 ? light : P.Shade(light, 0.95f)).Ground(0f, row + 0.96f, width, 0.04f, 0.001f, dark);
+    };
+
+    private static Action<IsoPainter, float, float> Checker(Color light, Color dark) => (p, width, depth) =>
+    {
+        for (var x = 0; x < (int)width; x++)
+        {
+            for (var y = 0; y < (int)depth; y++)
+                p.Ground(x, y, 1f, 1f, 0f, (x + y) % 2 == 0 ? light : dark);
+        }
+    };
+
+    /// <summary>A room's floor with its back walls; a room that opens onto its neighbour has no left wall.</summary>
+    private static IsoPainter Room(IsoPainter p, float width, float depth, Action<IsoPainter, float, float> floor, Color wall, Color trim, bool leftWall = true)
+    {
+        p.Ground(leftWall ? -0.2f : 0f, -0.2f, width + 0.2f, depth + 0.2f, -0.02f, P.WoodDark);
+        floor(p, width, depth);
+        if (leftWall)
+        {
+            p.PanelY(0f, 0f, 0f, depth, WallHeight, P.Shade(wall, 0.9f)).PanelY(0f, 0f, 0f, depth, 0.8f, P.Shade(trim, 0.9f));
+            p.Quad(IsoPainter.Project(-0.2f, -0.2f, WallHeight), IsoPainter.Project(0f, 0f, WallHeight), IsoPainter.Project(0f, depth, WallHeight), IsoPainter.Project(-0.2f, depth, WallHeight), P.WoodDark);
+        }
+        p.PanelX(0f, 0f, 0f, width, WallHeight, wall).PanelX(0f, 0f, 0f, width, 0.8f, trim);
+        // The walls' top edges, for thickness.
+        p.Quad(IsoPainter.Project(-0.2f, -0.2f, WallHeight), IsoPainter.Project(width, -0.2f, WallHeight), IsoPainter.Project(width, 0f, WallHeight), IsoPainter.Project(0f, 0f, WallHeight), P.WoodDark);
+        return p;
+    }
+
+    private static IsoPainter Crates(IsoPainter p, float x, float y) =>
+        p.Box(x, y, 0f, 0.9f, 0.9f, 0.8f, P.Plank).Box(x + 1f, y + 0.2f, 0f, 0.8f, 0.8f, 0.7f, P.PlankDark).Box(x + 0.3f, y + 0.2f, 0.8f, 0.7f, 0.7f, 0.6f, P.Plank)
+            .Box(x - 1.4f, y + 1.6f, 0f, 1.6f, 0.3f, 0.12f, P.WoodGrey).Box(x - 1.2f, y + 2.1f, 0f, 0.3f, 1.5f, 0.1f, P.WoodGrey);
+
+    private static IsoPainter Web(IsoPainter p, Vector2 corner, float size)
+    {
+        for (var i = 0; i < 5; i++)
+        {
+            var angle = -MathF.PI / 2f + (i - 2) * 0.45f;
+            p.Line(corner, corner + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * size, 0.018f, P.Web);
+        }
+        for (var ring = 1; ring <= 3; ring++)
+        {
+            var radius = size * ring / 3.5f;
+            for (var i = 0; i < 4; i++)
+            {
+                var a = -MathF.PI / 2f + (i - 2) * 0.45f;
+                var b = a + 0.45f;
+                p.Line(corner + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius, corner + new Vector2(MathF.Cos(b), MathF.Sin(b)) * radius, 0.014f, P.Web);
+            }
+        }
+        return p;
+    }
+
+    private static IsoPainter Sign(IsoPainter p, float tilt)
+    {
+        var drop = new Vector2(0f, tilt);
+        var a = IsoPainter.Project(0f, 0f, SignHeight);
+        var b = IsoPainter.Project(2f, 0f, SignHeight) + drop;
+        var c = IsoPainter.Project(2f, 0f, SignHeight + 0.55f) + drop;
+        var d = IsoPainter.Project(0f, 0f, SignHeight + 0.55f);
+        p.Quad(a, b, c, d, P.WoodDark).Quad(Vector2.Lerp(a, c, 0.06f), Vector2.Lerp(b, d, 0.06f), Vector2.Lerp(c, a, 0.06f), Vector2.Lerp(d, b, 0.06f), P.WallCream);
+        for (var letter = 0; letter < 4; letter++)
+        {
+            var t = 0.15f + letter * 0.2f;
+            var bottom = Vector2.Lerp(a, b, t) + new Vector2(0f, 0.12f);
+            p.Quad(bottom, bottom + new Vector2(0.14f, -0.07f), bottom + new Vector2(0.14f, 0.18f), bottom + new Vector2(0f, 0.25f), letter == 3 && tilt != 0f ? P.WallPeeled : P.Rose);
+        }
+        return p;
+    }
+
+    private static IsoPainter Window(IsoPainter p, Color glass, bool clean)
+    {
+        p.PanelX(0f, 0f, 0.95f, 1.4f, 1.3f, P.WoodDark).PanelX(0.08f, 0f, 1.03f, 1.24f, 1.14f, glass);
+        p.Line(IsoPainter.Project(0.7f, 0f, 1.03f), IsoPainter.Project(0.7f, 0f, 2.17f), 0.05f, P.WoodDark)
+            .Line(IsoPainter.Project(0.08f, 0f, 1.6f), IsoPainter.Project(1.32f, 0f, 1.6f), 0.05f, P.WoodDark);
+        if (clean)
+            p.Line(IsoPainter.Project(0.2f, 0f, 1.3f), IsoPainter.Project(0.5f, 0f, 1.9f), 0.06f, Color.White.WithAlpha(0.5f));
+        else
+            p.Disc(0.4f, 0f, 1.3f, 0.2f, 0.12f, P.Shade(P.Grime, 0.8f)).Disc(1f, 0f, 1.9f, 0.15f, 0.1f, P.Shade(P.Grime, 0.7f));
+        return p;
+    }
+
+    private static IsoPainter Curtain(IsoPainter p, Color cloth)
+    {
+        p.Line(IsoPainter.Project(0f, -0.2f, 2.3f), IsoPainter.Project(0f, 1.6f, 2.3f), 0.05f, P.WoodDark);
+        p.PanelY(0f, -0.1f, 0.9f, 0.45f, 1.4f, cloth).PanelY(0f, 1.05f, 0.9f, 0.45f, 1.4f, cloth);
+        p.PanelY(0f, 0.35f, 1.0f, 0.7f, 1.2f, P.Glass.WithAlpha(0.7f));
+        return p;
+    }
+
+    private static IsoPainter Stove(IsoPainter p, Color body, bool clean)
+    {
+        p.Box(-0.6f, -0.5f, 0f, 1.2f, 1f, 0.95f, body).Box(-0.62f, -0.52f, 0.95f, 1.24f, 1.04f, 0.05f, P.Metal);
+        var ring = clean ? P.Soot : P.Shade(P.Soot, 0.6f);
+        p.Disc(-0.25f, -0.2f, 1.01f, 0.16f, 0.08f, ring).Disc(0.25f, 0.2f, 1.01f, 0.16f, 0.08f, ring);
+        if (clean)
+            p.Disc(0.25f, -0.2f, 1.1f, 0.2f, 0.12f, P.Copper);
+        return p;
+    }
+
+    private static IsoPainter Sink(IsoPainter p) =>
+        p.Box(-0.6f, -0.5f, 0f, 1.2f, 1f, 0.9f, P.WallCream).Box(-0.45f, -0.35f, 0.9f, 0.9f, 0.7f, 0.04f, P.Metal)
+            .Line(IsoPainter.Project(0f, 0f, 0.94f), IsoPainter.Project(0f, 0f, 1.25f), 0.05f, P.Metal);
+
+    private static IsoPainter Shelf(IsoPainter p, bool stocked)
+    {
+        p.Box(0f, -0.7f, 0f, 0.5f, 1.4f, 2f, P.Wood);
+        for (var level = 0; level < 3; level++)
+        {
+            var z = 0.3f + level * 0.6f;
+            p.Box(0.1f, -0.65f, z, 0.45f, 1.3f, 0.05f, P.PlankDark);
+            if (!stocked)
+                continue;
+            p.Box(0.15f, -0.55f, z + 0.05f, 0.3f, 0.3f, 0.35f, level == 1 ? P.Honey : P.Sage).Box(0.15f, 0f, z + 0.05f, 0.3f, 0.35f, 0.28f, P.Rose)
+                .Box(0.15f, 0.4f, z + 0.05f, 0.3f, 0.2f, 0.4f, P.Bread);
+        }
+        return p;
+    }
+
+    private static IsoPainter Oven(IsoPainter p, Color fire) =>
+        p.Box(0f, -0.7f, 0f, 1f, 1.4f, 1.6f, P.Stone).Box(0f, -0.6f, 1.6f, 0.9f, 1.2f, 0.5f, P.Shade(P.Stone, 0.9f))
+            .Quad(IsoPainter.Project(1f, -0.35f, 0.35f), IsoPainter.Project(1f, 0.35f, 0.35f), IsoPainter.Project(1f, 0.35f, 1f), IsoPainter.Project(1f, -0.35f, 1f), fire);
+
+    private static IsoPainter Fence(IsoPainter p, bool broken)
+    {
+        for (var i = 0; i < 7; i++)
+        {
+            var fallen = broken && (i == 3 || i == 4);
+            if (fallen)
+                p.Box(i * 0.5f, 0.2f, 0f, 0.1f, 0.9f, 0.08f, P.WoodGrey);
+            else
+                p.Box(i * 0.5f, 0f, 0f, 0.1f, 0.1f, 0.9f, broken ? P.WoodGrey : P.WallCream);
+        }
+        var rail = broken ? P.WoodGrey : P.WallCream;
+        p.Box(0f, 0f, 0.55f, broken ? 1.4f : 3.2f, 0.06f, 0.08f, rail);
+        if (!broken)
+            p.Box(0f, 0f, 0.25f, 3.2f, 0.06f, 0.08f, rail);
+        return p;
+    }
+
+    private static IsoPainter Bulbs(IsoPainter p)
+    {
+        var from = IsoPainter.Project(0f, 0f, 2.4f);
+        var to = IsoPainter.Project(6f, 0f, 2.4f);
+        p.Box(-0.05f, -0.05f, 0f, 0.1f, 0.1f, 2.5f, P.WoodDark).Box(5.95f, -0.05f, 0f, 0.1f, 0.1f, 2.5f, P.WoodDark);
+        var previous = from;
+        for (var i = 1; i <= 12; i++)
+        {
+            var t = i / 12f;
+            var point = Vector2.Lerp(from, to, t) - new Vector2(0f, MathF.Sin(t * MathF.PI) * 0.35f);
+            p.Line(previous, point, 0.02f, P.Soot);
+            previous = point;
+        }
+        for (var i = 1; i < 12; i++)
+        {
+            var t = i / 12f;
+            var point = Vector2.Lerp(from, to, t) - new Vector2(0f, MathF.Sin(t * MathF.PI) * 0.35f + 0.06f);
+            var colour = (i % 3) switch { 0 => P.Honey, 1 => P.Rose, _ => P.Lamp };
+            p.Quad(point + new Vector2(-0.05f, 0f), point + new Vector2(0f, -0.07f), point + new Vector2(0.05f, 0f), point + new Vector2(0f, 0.05f), colour);
+        }
+        return p;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Globalization;
+using Lumbrel.Engine.Promises;
+using Lumbrel.Engine.Tweens;
+
+namespace Lumbrel.Map.Items;
+
+/// <summary>One skin of an item; its id is its object name without "Skin".</summary>
+public class MapItemSkinComponent : Behaviour
+{
+    private const float StaggerSeconds = 0.05f;
+
+#pragma warning disable IDE1006 // Template field names.
+    public int Id;
+    public List<ItemVisualBase> _visualList = new();
+    public List<Sequence> setVisualDelayedCallTweens = new();
+#pragma warning restore IDE1006
+
+    public void PreProcess()
+    {
+        _visualList = LookVisuals.Collect(GameObject);
+        Id = int.Parse(GameObject.Name.Replace("Skin", string.Empty, StringComparison.Ordinal), NumberStyles.Integer, CultureInfo.InvariantCulture);
+    }
+
+    public List<ItemVisualBase> GetVisualList() => _visualList;
+
+    public void SetActive(bool active)
+    {
+        GameObject.SetActive(active);
+        if (active)
+            OnPrepareArea();
+    }
+
+    public void OnPrepareArea() => LookVisuals.Prepare(_visualList);
+
+    public void ReleaseSprites() => LookVisuals.Release(_visualList);
+
+    public void SetVisualStateInstant(bool visible)
+    {
+        if (visible)
+            SetActive(true);
+        LookVisuals.SetInstant(_visualList, visible);
+        SetActive(visible);
+    }
+
+    public IPromise SetVisualStateAnimate(bool visible, bool isSkinSetMode)
+    {
+        if (visible)
+            SetActive(true);
+        foreach (var pending in setVisualDelayedCallTweens)
+            pending.Kill();
+        setVisualDelayedCallTweens.Clear();
+        var started = new List<IPromise>(_visualList.Count);
+        for (var i = 0; i < _visualList.Count; i++)
+        {
+            var visual = _visualList[i];
+            if (!visible)
+            {
+                started.Add(visual.SetVisualStateAnimate(false, isSkinSetMode));
+                continue;
+            }
+            visual.SetVisualStateInstant(false);
+            var shown = new Promise();
+            setVisualDelayedCallTweens.Add(Tweens.DelayedCall(i * StaggerSeconds, () => visual.SetVisualStateAnimate(true, isSkinSetMode).Then(shown.Resolve), ignoreTimeScale: true));
+            started.Add(shown);
+        }
+        var done = Promise.All(started);
+        done.Then(() =>
+        {
+            if (IsAlive(this))
+                SetActive(visible);
+        });
+        return done;
+    }
+
+    public IPromise AppearDisappear(bool appear)
+    {
+        if (appear)
+            SetActive(true);
+        var started = new List<IPromise>(_visualList.Count);
+        for (var i = 0; i < _visualList.Count; i++)
+            started.Add(appear ? _visualList[i].Appear(i) : _visualList[i].Disappear(i));
+        var done = Promise.All(started);
+        done.Then(() =>
+        {
+            if (IsAlive(this))
+                SetActive(appear);
+        });
+        return done;
+    }
+
+    public IPromise AnimateShine() => LookVisuals.Shine(_visualList);
+}

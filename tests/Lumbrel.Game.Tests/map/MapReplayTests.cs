@@ -1,0 +1,92 @@
+using Lumbrel.Game.Tests.Framework.Core;
+using Lumbrel.Game.Tests.Story;
+using Lumbrel.Map.Areas;
+using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Records;
+using Lumbrel.Story.Quests;
+
+namespace Lumbrel.Game.Tests.Map;
+
+/// <summary>The map is never saved: the shipped story's task cutscenes change item looks, and a restart rebuilds the same looks.</summary>
+[Collection(TimerHelperCollection.Name)]
+public sealed class MapReplayTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(10)]
+    [InlineData(24)]
+    public void The_looks_the_played_tasks_left_come_back_after_a_restart(int tasks)
+    {
+        List<string> played;
+        string playedList;
+        SerializableData questsRecord, areaRecord;
+        using (var world = new StoryWorld(shipped: true, records: data => StoryFixtures.AtLevel(data, 30)).WithMap())
+        {
+            var areas = world.Resolve<AreaReferenceManager>();
+            StartStory(world);
+            for (var paid = 0; paid < tasks;)
+            {
+                var quest = world.Story.GetActiveQuests(static q => q.IsRunning() || q.IsCompleted()).First();
+                if (quest.IsCompleted())
+                {
+                    world.Story.AcceptQuest(quest);
+                }
+                else
+                {
+                    var before = MapFixtures.Looks(areas);
+                    world.Story.CompleteTask(world.Story.GetActiveTask(quest));
+                    world.TapThroughDialogs();
+                    world.Scenario.Frames(40);
+                    Assert.NotEqual(before, MapFixtures.Looks(areas));
+                    paid++;
+                }
+                world.TapThroughDialogs();
+            }
+            world.Scenario.Frames(40);
+            world.Scenario.AssertNoFaults();
+            played = MapFixtures.Looks(areas);
+            playedList = string.Join(",", world.Story.GetCompletedCutSceneList());
+            // As the save cycle does before the app closes.
+            world.Quests.Save();
+            world.Story.Save();
+            questsRecord = world.Data.GetData<VantryQuestsData>(VantryDataConstants.VANTRYDATA_KEYWORD_QUESTS)!.Clone();
+            areaRecord = world.Data.GetData<VantryEpisodicQuestsData>(VantryDataConstants.VANTRYDATA_KEYWORD_EPISODICQUESTS)!.Clone();
+        }
+
+        using var restarted = new StoryWorld(shipped: true, records: data => Restore(data, questsRecord, areaRecord)).WithMap();
+
+        Assert.Equal(playedList, string.Join(",", restarted.Story.GetCompletedCutSceneList()));
+        Assert.Equal(played, MapFixtures.Looks(restarted.Resolve<AreaReferenceManager>()));
+        restarted.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void A_new_player_sees_the_reached_area_finished_and_the_rooms_beyond_it_messy()
+    {
+        using var world = new StoryWorld(shipped: true).WithMap();
+
+        var areas = world.Resolve<AreaReferenceManager>().GetAreaReferences().OrderBy(static a => a.AreaNo).ToList();
+
+        Assert.Equal([1, 2, 3], areas.Select(static a => a.AreaNo));
+        Assert.All(areas, area => Assert.Equal(area.AreaNo > world.Story.ActiveAreaNo, area.IsMessy));
+        Assert.All(areas, area => Assert.Equal(!area.IsMessy, area.IsUnlocked));
+        Assert.All(areas.Where(static a => !a.IsMessy).SelectMany(static a => a.items), item => Assert.NotNull(item.visualController.itemData));
+    }
+
+    /// <summary>The first quest came in at start, before the map's queue: as on the map, the start-up check looks again.</summary>
+    private static void StartStory(StoryWorld world)
+    {
+        world.Story.GetActiveQuests(QuestStateType.New).ForEach(quest => world.Bus.Fire(new Lumbrel.Story.StoryTaskRefreshedSignal(
+            world.Story.StoryTasks.GetStoryTaskByTaskId(quest.ActiveTaskList[0].TaskId), TaskState.InProgress, false)));
+        world.TapThroughDialogs();
+    }
+
+    /// <summary>The records as the device kept them, in a new run.</summary>
+    private static void Restore(DataManager data, SerializableData questsRecord, SerializableData areaRecord)
+    {
+        StoryFixtures.AtLevel(data, 30);
+        data.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_QUESTS, questsRecord.Clone());
+        data.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_EPISODICQUESTS, areaRecord.Clone());
+    }
+}

@@ -1,0 +1,55 @@
+using Lumbrel.Game.Tests.Framework.Core;
+using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Map.Areas;
+using Lumbrel.Map.Items;
+
+namespace Lumbrel.Game.Tests.Map;
+
+/// <summary>The shipped game's map scene: a new player reaches the map and sees the drawn house under the HUD.</summary>
+[Collection(TimerHelperCollection.Name)]
+public sealed class MapSceneTests
+{
+    [Fact]
+    public void A_new_player_reaches_a_map_of_drawn_areas_under_the_hud()
+    {
+        using var flow = GameFlow.Shipped();
+        flow.WaitForPlayButton().PlayToMap();
+
+        var areas = flow.Resolve<AreaReferenceManager>().GetAreaReferences().OrderBy(static a => a.AreaNo).ToList();
+        Assert.Equal([1, 2, 3], areas.Select(static a => a.AreaNo));
+        Assert.All(areas, static area => Assert.True(area.GameObject.ActiveInHierarchy));
+        flow.Scenario.WaitUntil("every shown picture painted", () => areas.SelectMany(static a => a.GetComponentsInChildren<SpriteItemVisual>())
+            .All(static visual => visual.spriteRenderer!.Sprite != null), 600);
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void Tapping_an_item_plays_its_tap_animation_and_a_drag_does_not()
+    {
+        using var flow = GameFlow.Shipped();
+        flow.WaitForPlayButton().PlayToMap().PassOpeningCutscene();
+        var interaction = GameFlow.Find<Lumbrel.Map.ItemInteractionManager>()!;
+        flow.Scenario.WaitUntil("the map's touches on", () => interaction.IsInteractionEnabled, 300);
+        var counter = flow.Resolve<AreaReferenceManager>().itemLookupDict[108];
+        var visual = counter.GetComponentsInChildren<SpriteItemVisual>().Single();
+        flow.Scenario.WaitUntil("the counter painted", () => visual.spriteRenderer!.Sprite != null, 600);
+        var tapped = new List<string>();
+        interaction.ItemTapped += item => tapped.Add(item.GameObject.Name);
+        var centre = visual.spriteRenderer!.Bounds.Center;
+
+        flow.Input.TapWorld(new Vector3(centre.X, centre.Y, 0f));
+        flow.Input.Frames(3);
+
+        Assert.Equal(["Counter"], tapped);
+        Assert.NotEqual(Vector3.One, visual.Transform.LocalScale);
+        flow.Input.Frames(40);
+        Assert.Equal(Vector3.One, visual.Transform.LocalScale);
+
+        interaction.DisableInteraction("CutScene");
+        flow.Input.TapWorld(new Vector3(centre.X, centre.Y, 0f));
+        interaction.EnableInteraction("CutScene");
+        flow.Input.DragWorld(new Vector3(centre.X, centre.Y, 0f), new Vector3(centre.X + 2f, centre.Y, 0f));
+        Assert.Single(tapped);
+        flow.Scenario.AssertNoFaults();
+    }
+}

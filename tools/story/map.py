@@ -1,0 +1,135 @@
+"""The map of the first story, as data: the three areas of the house and cafe (the dining room, its kitchen, its
+garden), where each lies, the drawn parts of their messy and finished forms, their items with base looks and repair
+stages, and the look change each story task leaves on the map. Pictures are named; the game paints them in code."""
+
+# Layers of a drawn part: how it sorts on the map.
+GROUND, WALL, ON_WALL, OBJECT, OVERHEAD = 0, 1, 2, 3, 4
+BUNDLE = "map_areas"
+
+
+def look(art, x, y, layer=OBJECT):
+    return {"Art": art, "X": x, "Y": y, "Layer": layer}
+
+
+def stages(*looks_per_stage):
+    return [list(stage) for stage in looks_per_stage]
+
+
+# Area: (number, name, origin x, origin y, messy parts, finished parts, items).
+# Item: (id, template name, type, base looks or None, base shown, repair stages or None).
+AREAS = [
+    (1, "Cafe", 0, 0,
+     [look("cafe_room_messy", 0, 0, GROUND)],
+     [look("cafe_room", 0, 0, GROUND), look("door", 0, 5, ON_WALL)],
+     [
+         (101, "Leaves", 0, [look("leaves", 1.4, 5.6), look("leaves", 3.2, 7.0), look("leaves", 6.2, 6.4)], True, None),
+         (102, "Cobwebs", 0, [look("cobwebs", 0, 0, ON_WALL)], True, None),
+         (103, "FrontSign", 1, None, True, stages([look("sign_crooked", 3.05, 0, ON_WALL)], [look("sign_fixed", 3.05, 0, ON_WALL)])),
+         (104, "Windows", 4, None, True, stages([look("window_grimy", 1.3, 0, ON_WALL), look("window_grimy", 5.4, 0, ON_WALL)],
+                                                [look("window_clean", 1.3, 0, ON_WALL), look("window_clean", 5.4, 0, ON_WALL)])),
+         (105, "Lamps", 3, None, True, stages([look("lamp_broken", 2.5, 3.5, OVERHEAD), look("lamp_broken", 5, 5.5, OVERHEAD)],
+                                              [look("lamp_lit", 2.5, 3.5, OVERHEAD), look("lamp_lit", 5, 5.5, OVERHEAD)])),
+         (106, "Curtains", 4, None, True, stages([look("curtain_dusty", 0, 1.9, ON_WALL)], [look("curtain_fresh", 0, 1.9, ON_WALL)])),
+         (107, "Tables", 7, None, True, stages([look("table_broken", 2.5, 3.5), look("table_broken", 5, 5.5), look("table_broken", 2.2, 6.4)],
+                                               [look("table_set", 2.5, 3.5), look("table_set", 5, 5.5), look("table_set", 2.2, 6.4)])),
+         (108, "Counter", 7, None, True, stages([look("counter_dull", 5.4, 1.6)], [look("counter_polished", 5.4, 1.6)])),
+     ]),
+    (2, "Kitchen", 8, 0,
+     [look("kitchen_room_messy", 0, 0, GROUND)],
+     [look("kitchen_room", 0, 0, GROUND), look("worktable", 2.5, 4.5)],
+     [
+         (201, "Stove", 0, None, True, stages([look("stove_dirty", 1.2, 1.1)], [look("stove_clean", 1.2, 1.1)])),
+         (202, "CopperPots", 0, None, True, stages([look("pots_boxed", 3.9, 2.6)], [look("pots_hung", 2.5, 4.5, OVERHEAD)])),
+         (203, "Tap", 0, None, True, stages([look("sink_dripping", 3.4, 1.1)], [look("sink_fixed", 3.4, 1.1)])),
+         (211, "RecipeBox", 0, [look("recipe_box", 1.2, 3.3)], False, None),
+         (212, "Pantry", 0, None, True, stages([look("pantry_empty", 0.2, 6.6)], [look("pantry_stocked", 0.2, 6.6)])),
+         (213, "Loaf", 0, [look("loaf", 2.5, 4.5, OVERHEAD)], False, None),
+         (221, "Shelves", 0, None, True, stages([look("shelves_broken", 0.2, 2.2)], [look("shelves_new", 0.2, 2.2)])),
+         (222, "Oven", 0, None, True, stages([look("oven_cold", 3.5, 6.3)], [look("oven_lit", 3.5, 6.3)])),
+     ]),
+    (3, "Garden", 0, 8,
+     [look("garden_ground_messy", 0, 0, GROUND)],
+     [look("garden_ground", 0, 0, GROUND), look("tree", 0.8, 4.6)],
+     [
+         (301, "Weeds", 2, [look("weeds", 2, 2), look("weeds", 8, 3.2), look("weeds", 10.5, 1)], True, None),
+         (302, "Gate", 5, None, True, stages([look("gate_broken", 5, 5.6)], [look("gate_fixed", 5, 5.6)])),
+         (303, "SteppingStones", 10, None, True, stages([look("path_mud", 1, 3, GROUND)], [look("path_stones", 1, 3, GROUND)])),
+         (311, "Beds", 2, None, True, stages([look("beds_rough", 4, 1.5), look("beds_rough", 7.5, 1.5)],
+                                             [look("beds_dug", 4, 1.5), look("beds_dug", 7.5, 1.5)],
+                                             [look("beds_planted", 4, 1.5), look("beds_planted", 7.5, 1.5)])),
+         (313, "BeeHouse", 0, [look("beehouse", 11.5, 2.4)], False, None),
+         (321, "GardenTables", 7, [look("garden_table", 9, 4.4), look("garden_table", 11.4, 4.8)], False, None),
+         (322, "StringLights", 3, [look("string_lights", 7.6, 3.4, OVERHEAD)], False, None),
+     ]),
+]
+
+# The lasting map change of each story task, made by the task's after-cutscene: (command, item id, parameters).
+TASK_CHANGES = {
+    101: ("SetBase", 101, {"Visible": "false"}),
+    102: ("SetBase", 102, {"Visible": "false"}),
+    103: ("SetRepairIndex", 103, {"Index": 1}),
+    111: ("SetRepairIndex", 104, {"Index": 1}),
+    112: ("SetRepairIndex", 105, {"Index": 1}),
+    113: ("SetRepairIndex", 106, {"Index": 1}),
+    121: ("SetRepairIndex", 107, {"Index": 1}),
+    122: ("SetRepairIndex", 108, {"Index": 1}),
+    201: ("SetRepairIndex", 201, {"Index": 1}),
+    202: ("SetRepairIndex", 202, {"Index": 1}),
+    203: ("SetRepairIndex", 203, {"Index": 1}),
+    211: ("SetBase", 211, {"Visible": "true"}),
+    212: ("SetRepairIndex", 212, {"Index": 1}),
+    213: ("SetBase", 213, {"Visible": "true"}),
+    221: ("SetRepairIndex", 221, {"Index": 1}),
+    222: ("SetRepairIndex", 222, {"Index": 1}),
+    301: ("SetBase", 301, {"Visible": "false"}),
+    302: ("SetRepairIndex", 302, {"Index": 1}),
+    303: ("SetRepairIndex", 303, {"Index": 1}),
+    311: ("SetRepairIndex", 311, {"Index": 1}),
+    312: ("SetRepairIndex", 311, {"Index": 2}),
+    313: ("SetBase", 313, {"Visible": "true"}),
+    321: ("SetBase", 321, {"Visible": "true"}),
+    322: ("SetBase", 322, {"Visible": "true"}),
+}
+
+
+def template_name(area_no, name, messy):
+    return f"Area_{area_no}_{name}_{'messy' if messy else 'processed'}"
+
+
+def layouts():
+    """Every area template, by name: the messy form holds no items, the finished one every item in its first look."""
+    result = {}
+    for area_no, name, ox, oy, messy_parts, parts, items in AREAS:
+        result[template_name(area_no, name, True)] = {"AreaNo": area_no, "IsMessy": True, "OriginX": ox, "OriginY": oy, "Parts": messy_parts, "Items": []}
+        placed = []
+        for item_id, item_name, _, base, base_visible, repairs in items:
+            entry = {"Name": item_name, "BaseVisible": base_visible, "RepairIndex": 0 if repairs else -1}
+            if base is not None:
+                entry["Base"] = base
+            if repairs is not None:
+                entry["Repairs"] = repairs
+            placed.append(entry)
+        result[template_name(area_no, name, False)] = {"AreaNo": area_no, "IsMessy": False, "OriginX": ox, "OriginY": oy, "Parts": parts, "Items": placed}
+    return result
+
+
+def index():
+    return {"AreaList": [{"MapNo": 1, "AreaNo": area_no, "BundleName": BUNDLE, "MessyPrefabNames": [template_name(area_no, name, True)],
+                          "NicePrefabNames": [template_name(area_no, name, False)]} for area_no, name, *_ in AREAS]}
+
+
+def item_definitions():
+    return {"itemList": [{"id": item_id, "areaNo": area_no, "price": 0, "name": item_name, "templateName": item_name, "skinnable": False,
+                          "animateAppear": True, "animateTap": True, "referenceItemId": 0, "type": item_type}
+                         for area_no, _, _, _, _, _, items in AREAS for item_id, item_name, item_type, *_ in items]}
+
+
+# The map camera's zoom levels, as half the visible height in map units: where it starts, how far a pinch may go, and
+# the range it springs back into.
+CAMERA_ZOOM = {
+    "Camera.ZoomLevel.Default": "7",
+    "Camera.ZoomLevel.HardMin": "3",
+    "Camera.ZoomLevel.HardMax": "12",
+    "Camera.ZoomLevel.SoftMin": "4",
+    "Camera.ZoomLevel.SoftMax": "10",
+}
