@@ -21,11 +21,19 @@ public sealed class BackendServer : IAsyncDisposable
     private readonly WebApplication app;
     private readonly UserStore users;
     private readonly BackendDatabase database;
+    private readonly MessageEndpoints messages;
+    private readonly EventEndpoints events;
+    private readonly PaymentEndpoints payment;
+    private readonly AppUserIds appUserIds;
     private bool stopped;
 
-    private BackendServer(WebApplication app, Uri baseAddress, BackendCredentials credentials, ServerClock clock, UserStore users, BackendDatabase database)
+    private BackendServer(WebApplication app, Uri baseAddress, BackendCredentials credentials, ServerClock clock, UserStore users, BackendDatabase database, MessageEndpoints messages, EventEndpoints events, PaymentEndpoints payment, AppUserIds appUserIds)
     {
         this.database = database;
+        this.messages = messages;
+        this.events = events;
+        this.payment = payment;
+        this.appUserIds = appUserIds;
         this.app = app;
         this.users = users;
         BaseAddress = baseAddress;
@@ -92,6 +100,12 @@ public sealed class BackendServer : IAsyncDisposable
         routes.Add(new UserListEndpoints(new UserListStore(database), users, appUserIds, clock).Routes());
         routes.Add(new CustomDataEndpoints(new CustomDataStore(database), new UserListStore(database), appUserIds, clock).Routes());
         routes.Add(new TemporaryDataEndpoints(new TemporaryDataStore(database), clock).Routes());
+        var messages = new MessageEndpoints(new MessageStore(database), users, appUserIds, clock);
+        routes.Add(messages.Routes());
+        var events = new EventEndpoints(new EventStore(database), appUserIds, clock);
+        routes.Add(events.Routes());
+        var payment = new PaymentEndpoints(new PackageStore(database), new ProductStore(database), new OrderStore(database), appUserIds, clock);
+        routes.Add(payment.Routes());
         routes.Add(new BatchEndpoints(pipeline).Routes());
         app.Run(pipeline.HandleAsync);
 
@@ -99,7 +113,7 @@ public sealed class BackendServer : IAsyncDisposable
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var port = new Uri(address).Port;
         logger.LogInformation("Backend listening on 127.0.0.1:{Port}", port);
-        return new BackendServer(app, new Uri($"http://127.0.0.1:{port}/"), credentials, clock, users, database);
+        return new BackendServer(app, new Uri($"http://127.0.0.1:{port}/"), credentials, clock, users, database, messages, events, payment, appUserIds);
     }
 
     // A folder the server makes is its owner's alone: it holds the players' records and the credentials.
@@ -121,6 +135,29 @@ public sealed class BackendServer : IAsyncDisposable
 
     /// <summary>Sets the account state of the user that holds a vendor account; false when no user holds it.</summary>
     public bool SetUserStatus(string vid, string uvid, BackendUserStatus status) => users.SetStatus(vid, uvid, status);
+
+    /// <summary>Puts a message from the server into a player's inbox (the only way of the system types); gives its id.</summary>
+    public string SendSystemMessage(string appUserId, string type, string? payload, int exp)
+    {
+        if (!appUserIds.TryParse(appUserId, allowBare: false, out var userId))
+        {
+            throw new ArgumentException("Not a user of this app", nameof(appUserId));
+        }
+        return messages.SendAsServer(userId, type, payload, exp).Mid;
+    }
+
+    /// <summary>Adds an event of the app, or of one resource when its kind and id are given; gives its id.</summary>
+    public long AddEvent(string name, DateTimeOffset start, DateTimeOffset end, string? resourceType = null, string? resourceId = null, string? appData = null, string? taskData = null) =>
+        events.Add(resourceType, resourceId, name, start.ToUnixTimeSeconds(), end.ToUnixTimeSeconds(), appData, taskData);
+
+    /// <summary>Adds a package to the store catalogue: its description members with "items" and "prices"; gives its id.</summary>
+    public long AddPackage(JsonObject package) => payment.AddPackage(package);
+
+    /// <summary>Adds a product of the store with its prices; gives its id.</summary>
+    public long AddProduct(string assetType, string assetCode, IEnumerable<(string Currency, double Price)> prices) => payment.AddProduct(assetType, assetCode, prices);
+
+    /// <summary>Settles an open order once its payment is confirmed; false when there is no open order of that id.</summary>
+    public bool SettleOrder(long orderId, string transactionId) => payment.Settle(orderId, transactionId);
 
     /// <summary>Stops listening and lets the calls in flight end.</summary>
     public async Task StopAsync()

@@ -49,6 +49,9 @@ internal sealed class ApiCall(
     public static bool IsValidId(string value) =>
         value.Length is > 0 and <= MaxIdLength && value is not ("." or "..") && value.AsSpan().IndexOfAny("/?#\\") < 0 && !value.Any(char.IsControl);
 
+    /// <summary>Whether the route's template names this path parameter.</summary>
+    public bool HasRouteValue(string name) => rawRouteValues.ContainsKey(name);
+
     /// <summary>A query value, or null when the key was not sent.</summary>
     public string? Query(string key) => query.GetValueOrDefault(key);
 

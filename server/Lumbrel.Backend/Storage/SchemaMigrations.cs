@@ -89,5 +89,91 @@ internal static class SchemaMigrations
             ('IsRestartEnabled', 'True'),
             ('RestRetryTimes', '{"all":[2,4,8,16,32]}');
         """,
+        """
+        CREATE TABLE messages (
+            box_kind TEXT NOT NULL,
+            box_id TEXT NOT NULL,
+            mid_ms INTEGER NOT NULL,
+            from_uid TEXT NOT NULL,
+            type TEXT NOT NULL,
+            message TEXT,
+            phase TEXT,
+            exp INTEGER NOT NULL,
+            expires_at_ms INTEGER NOT NULL,
+            PRIMARY KEY (box_kind, box_id, mid_ms)
+        );
+        CREATE INDEX messages_by_mid ON messages (mid_ms);
+        CREATE TABLE events (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            resource_type TEXT,
+            resource_id TEXT,
+            name TEXT,
+            start_time INTEGER NOT NULL,
+            end_time INTEGER NOT NULL,
+            app_data TEXT,
+            task_data TEXT
+        );
+        CREATE TABLE event_members (
+            event_id INTEGER NOT NULL REFERENCES events(id),
+            member_type TEXT NOT NULL,
+            member_id TEXT NOT NULL,
+            group_id INTEGER NOT NULL,
+            tag TEXT,
+            join_time INTEGER NOT NULL,
+            PRIMARY KEY (event_id, member_type, member_id)
+        );
+        """,
+        """
+        CREATE TABLE packages (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            body TEXT NOT NULL,
+            create_time INTEGER NOT NULL,
+            update_time INTEGER NOT NULL
+        );
+        CREATE TABLE package_items (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            package_id INTEGER NOT NULL REFERENCES packages(id),
+            asset_code TEXT,
+            asset_type TEXT,
+            amount INTEGER,
+            display_order INTEGER
+        );
+        CREATE TABLE package_prices (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            package_id INTEGER NOT NULL REFERENCES packages(id),
+            currency TEXT NOT NULL,
+            price REAL NOT NULL,
+            sale_price REAL NOT NULL
+        );
+        CREATE TABLE orders (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            package_id INTEGER NOT NULL REFERENCES packages(id),
+            gateway TEXT NOT NULL,
+            currency TEXT NOT NULL,
+            price REAL NOT NULL,
+            app_data TEXT,
+            status TEXT NOT NULL,
+            transaction_id TEXT,
+            token_hash TEXT NOT NULL,
+            last_message TEXT,
+            create_time INTEGER NOT NULL,
+            update_time INTEGER NOT NULL
+        );
+        CREATE INDEX orders_by_user ON orders (user_id, id);
+        CREATE TABLE products (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            asset_code TEXT,
+            asset_type TEXT,
+            image TEXT,
+            status INTEGER
+        );
+        CREATE TABLE product_prices (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            product_id INTEGER NOT NULL REFERENCES products(id),
+            currency TEXT NOT NULL,
+            price REAL NOT NULL
+        );
+        """,
     ];
 }

@@ -40,6 +40,9 @@ public sealed class VantryCoreClient
         CustomdataApi = new CustomdataService.GameApi(_client, true);
         TmpdataApi = new TmpdataService.GameApi(_client, true);
         TokenApi = new AuthService.GameApi(_client, true);
+        MessagesApi = new MessageService.GameApi(_client, true);
+        EventApi = new EventService.GameApi(_client, true);
+        PaymentApi = new PaymentService.GameApi(_client, true);
     }
 
     /// <summary>The device description sent with user creation; built once by the identity service.</summary>
@@ -56,6 +59,12 @@ public sealed class VantryCoreClient
     public TmpdataService.GameApi TmpdataApi { get; }
 
     public AuthService.GameApi TokenApi { get; }
+
+    public MessageService.GameApi MessagesApi { get; }
+
+    public EventService.GameApi EventApi { get; }
+
+    public PaymentService.GameApi PaymentApi { get; }
 
     public VendorType vid { get; }
 

@@ -32,6 +32,9 @@ public sealed class Operation(string name, Method method, string pathTemplate)
         return this;
     }
 
+    /// <summary>A required numeric path parameter: present when it has a value, 0 included.</summary>
+    public Operation Path(string parameter, int? value) => Path(parameter, value?.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
     /// <summary>A parameter that must be given, tested at this place of the parameter order.</summary>
     public Operation Require(string parameter, object? value)
     {

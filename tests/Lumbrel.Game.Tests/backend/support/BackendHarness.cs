@@ -86,6 +86,38 @@ internal sealed class BackendHarness : IAsyncDisposable
         return (result, error);
     }
 
+    /// <summary>
+    /// The status of an operation and its result as text: 200 and the described result on success, the error code
+    /// otherwise, also when the operation refused its arguments before sending.
+    /// </summary>
+    public (int Status, string? Result, ApiException? Error) Outcome<T>(Action<Action<T>, Action<ApiException>> operation, Func<T, string> describe)
+    {
+        try
+        {
+            var (result, error) = Call(operation, "the operation");
+            return error == null ? (200, describe(result!), null) : (error.ErrorCode, null, error);
+        }
+        catch (ApiException raised)
+        {
+            return (raised.ErrorCode, null, raised);
+        }
+    }
+
+    /// <summary>
+    /// One row of an operation table: the status, and the result on success; on failure the message given, or else
+    /// one that starts "Error calling " and the operation's name.
+    /// </summary>
+    public static void AssertOutcome(string operation, int status, string result, (int Status, string? Result, ApiException? Error) actual)
+    {
+        Assert.Equal(status, actual.Status);
+        if (status == 200)
+            Assert.Equal(result, actual.Result);
+        else if (result.Length > 0)
+            Assert.Equal(result, actual.Error!.Message);
+        else
+            Assert.StartsWith("Error calling " + operation + ": ", actual.Error!.Message);
+    }
+
     /// <summary>A signed-in player of the anonymous vendor: a new backend user, then the password grant.</summary>
     public VantryCoreClient SignIn(string uvid, VantryConfig? config = null)
     {

@@ -1,0 +1,153 @@
+using System.Globalization;
+
+namespace Lumbrel.Backend.Endpoints;
+
+/// <summary>
+/// Events of the app and of single resources: lists, one by id, and the base, current, next and previous one (404
+/// when there is none), each readable by HEAD too. A player joins a running event only as itself.
+/// </summary>
+internal sealed class EventEndpoints(EventStore events, AppUserIds appUserIds, ServerClock clock)
+{
+    /// <summary>Most events one list gives.</summary>
+    public const int MaxPage = 500;
+
+    /// <summary>The member kind of players.</summary>
+    public const string UserMembers = "users";
+
+    private const string AppEvents = "/apps/{appID}/events";
+    private const string ResourceEvents = "/apps/{appID}/{resourceType}/{resourceId}/events";
+
+    public IEnumerable<ApiRoute> Routes()
+    {
+        var reads = new List<(string Template, Func<ApiCall, ApiResult> Handler)>();
+        foreach (var scope in new[] { AppEvents, ResourceEvents })
+        {
+            reads.Add((scope, List));
+            reads.Add((scope + "/current", call => Named(call, EventStore.Which.Current)));
+            reads.Add((scope + "/next", call => Named(call, EventStore.Which.Next)));
+            reads.Add((scope + "/previous", call => Named(call, EventStore.Which.Previous)));
+            reads.Add((scope + "/{eventId}", Get));
+        }
+        // The base event has no reading by resource; it stands before "{eventId}" so that it is matched first.
+        reads.Insert(1, (AppEvents + "/base", call => Named(call, EventStore.Which.Base)));
+        reads.Add((AppEvents + "/{eventId}/{memberResourceId}/{memberId}", GetMember));
+        foreach (var (template, handler) in reads)
+        {
+            yield return new ApiRoute("GET", template, ApiAccess.User, handler);
+            yield return new ApiRoute("HEAD", template, ApiAccess.User, handler);
+        }
+        yield return new ApiRoute("POST", AppEvents + "/{eventId}/{memberResourceId}", ApiAccess.User, Join);
+    }
+
+    /// <summary>Adds an event; the server's operator and the demo world make them, players never do.</summary>
+    public long Add(string? resourceType, string? resourceId, string name, long startTime, long endTime, string? appData = null, string? taskData = null)
+    {
+        if (endTime <= startTime)
+        {
+            throw new ArgumentException("An event must end after it starts", nameof(endTime));
+        }
+        if ((resourceType is null) != (resourceId is null))
+        {
+            throw new ArgumentException("A resource needs both its kind and its id", nameof(resourceId));
+        }
+        return events.Add(resourceType, resourceId, name, startTime, endTime, appData, taskData);
+    }
+
+    private ApiResult List(ApiCall call)
+    {
+        var (type, id) = Scope(call);
+        var limit = Whole(call, "_limit") ?? 100;
+        var offset = Whole(call, "_offset") ?? 0;
+        var orderBy = call.Query("_orderBy") ?? "id";
+        if (limit is < 1 or > MaxPage || offset < 0)
+        {
+            throw ApiProblem.BadRequest("invalid-query", $"'_limit' must be 1 to {MaxPage} and '_offset' not negative");
+        }
+        if (!EventStore.IsOrder(orderBy))
+        {
+            throw ApiProblem.BadRequest("invalid-query", "'_orderBy' is not a known order");
+        }
+        return ApiResult.Ok(new JsonArray(events.List(type, id, limit, offset, orderBy).Select(item => (JsonNode?)ToJson(item)).ToArray()));
+    }
+
+    private ApiResult Named(ApiCall call, EventStore.Which which)
+    {
+        var (type, id) = Scope(call);
+        var found = events.Named(type, id, which, clock.UnixSeconds) ?? throw ApiProblem.NotFound("event-not-found", "No " + which.ToString().ToLowerInvariant() + " event");
+        return ApiResult.Ok(ToJson(found));
+    }
+
+    private ApiResult Get(ApiCall call) => ApiResult.Ok(ToJson(Find(call)));
+
+    private ApiResult GetMember(ApiCall call)
+    {
+        var found = Find(call);
+        var member = events.FindMember(found.Id, call.Id("memberResourceId"), call.Id("memberId"))
+            ?? throw ApiProblem.NotFound("member-not-found", "Not a member of this event");
+        return ApiResult.Ok(ToJson(member));
+    }
+
+    private ApiResult Join(ApiCall call)
+    {
+        var found = Find(call);
+        var memberType = call.Id("memberResourceId");
+        if (memberType != UserMembers)
+        {
+            throw ApiProblem.BadRequest("invalid-member-type", "Players join events as users");
+        }
+        var self = appUserIds.Format(call.UserId);
+        var request = call.Body.IsEmpty ? new JsonObject() : call.JsonObject();
+        var memberId = request.Text("memberId") ?? self;
+        if (memberId != self)
+        {
+            throw ApiProblem.Forbidden("not-owner", "A player joins an event only as itself");
+        }
+        var now = clock.UnixSeconds;
+        if (now < found.StartTime || now >= found.EndTime)
+        {
+            throw ApiProblem.Conflict("event-not-running", "The event is not running");
+        }
+        return ApiResult.Ok(ToJson(events.Join(found.Id, memberType, memberId, request.Text("tag"), now)));
+    }
+
+    private StoredEvent Find(ApiCall call)
+    {
+        var (type, id) = Scope(call);
+        return long.TryParse(call.Id("eventId"), NumberStyles.None, CultureInfo.InvariantCulture, out var eventId)
+            && events.Find(type, id, eventId) is { } found
+            ? found
+            : throw ApiProblem.NotFound("event-not-found", "No such event");
+    }
+
+    // The app's own events, or those of the resource the path names.
+    private static (string? Type, string? Id) Scope(ApiCall call) =>
+        call.HasRouteValue("resourceType") ? (call.Id("resourceType"), call.Id("resourceId")) : (null, null);
+
+    private static int? Whole(ApiCall call, string key) => call.Query(key) switch
+    {
+        null => null,
+        var text when int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) => value,
+        _ => throw ApiProblem.BadRequest("invalid-query", $"'{key}' must be a whole number"),
+    };
+
+    private JsonObject ToJson(StoredEvent item) => new()
+    {
+        ["appData"] = item.AppData,
+        ["appId"] = appUserIds.AppId,
+        ["endTime"] = item.EndTime,
+        ["id"] = item.Id,
+        ["name"] = item.Name,
+        ["startTime"] = item.StartTime,
+        ["taskData"] = item.TaskData,
+    };
+
+    private static JsonObject ToJson(StoredEventMember member) => new()
+    {
+        ["eventId"] = member.EventId,
+        ["groupId"] = member.GroupId,
+        ["joinTime"] = member.JoinTime,
+        ["leaderboardId"] = "event-" + JsonFields.Decimal(member.EventId) + "-group-" + JsonFields.Decimal(member.GroupId),
+        ["memberId"] = member.MemberId,
+        ["memberType"] = member.MemberType,
+    };
+}

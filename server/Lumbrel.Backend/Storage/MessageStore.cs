@@ -1,0 +1,64 @@
+namespace Lumbrel.Backend.Storage;
+
+/// <summary>
+/// Mailboxes of short messages: a player's inbox ("user") and a clan's timeline ("clan"). Message ids are strictly
+/// increasing over the whole server; a message is kept until its lifetime has run out and is not read after.
+/// </summary>
+internal sealed class MessageStore(BackendDatabase database)
+{
+    public const string UserBox = "user";
+
+    /// <summary>Stores a message with the next id at or after now.</summary>
+    public StoredMessage Add(string kind, string box, string from, string type, string? message, int exp, long nowMs) => database.Write((connection, transaction) =>
+    {
+        var last = BackendDatabase.Scalar(connection, transaction, "SELECT MAX(mid_ms) FROM messages;") is long newest ? newest : 0;
+        var mid = Math.Max(nowMs, last + 1);
+        BackendDatabase.Execute(connection, transaction,
+            "INSERT INTO messages (box_kind, box_id, mid_ms, from_uid, type, message, exp, expires_at_ms) VALUES ($kind, $box, $mid, $from, $type, $message, $exp, $expires);",
+            ("$kind", kind), ("$box", box), ("$mid", mid), ("$from", from), ("$type", type), ("$message", message), ("$exp", exp), ("$expires", mid + exp * 1000L));
+        return new StoredMessage(box, mid, from, type, message, null, exp);
+    });
+
+    /// <summary>
+    /// The living messages of a box in id order: with a positive limit the first ones after the cursor, with a
+    /// negative one the last ones before it.
+    /// </summary>
+    public List<StoredMessage> Page(string kind, string box, long? cursorMs, int limit, long nowMs) => database.Read(connection =>
+    {
+        var forward = limit >= 0;
+        var sql = forward
+            ? "SELECT box_id, mid_ms, from_uid, type, message, phase, exp FROM messages WHERE box_kind = $kind AND box_id = $box AND expires_at_ms > $now AND mid_ms > $cursor ORDER BY mid_ms ASC LIMIT $limit;"
+            : "SELECT box_id, mid_ms, from_uid, type, message, phase, exp FROM messages WHERE box_kind = $kind AND box_id = $box AND expires_at_ms > $now AND mid_ms < $cursor ORDER BY mid_ms DESC LIMIT $limit;";
+        var rows = BackendDatabase.Rows(connection, null, sql, Read,
+            ("$kind", kind), ("$box", box), ("$now", nowMs), ("$cursor", cursorMs ?? (forward ? -1 : long.MaxValue)), ("$limit", Math.Abs(limit)));
+        if (!forward)
+        {
+            rows.Reverse();
+        }
+        return rows;
+    });
+
+    /// <summary>Deletes the named messages of a box; gives the ids that were there.</summary>
+    public List<long> Delete(string kind, string box, IEnumerable<long> mids) => database.Write((connection, transaction) =>
+    {
+        var deleted = new List<long>();
+        foreach (var mid in mids.Distinct())
+        {
+            if (BackendDatabase.Execute(connection, transaction, "DELETE FROM messages WHERE box_kind = $kind AND box_id = $box AND mid_ms = $mid;", ("$kind", kind), ("$box", box), ("$mid", mid)) > 0)
+            {
+                deleted.Add(mid);
+            }
+        }
+        return deleted;
+    });
+
+    /// <summary>Sets the phase of a living message; false when the box holds no such message.</summary>
+    public bool SetPhase(string kind, string box, long mid, string? phase, long nowMs) => database.Write((connection, transaction) =>
+        BackendDatabase.Execute(connection, transaction,
+            "UPDATE messages SET phase = $phase WHERE box_kind = $kind AND box_id = $box AND mid_ms = $mid AND expires_at_ms > $now;",
+            ("$phase", phase), ("$kind", kind), ("$box", box), ("$mid", mid), ("$now", nowMs)) > 0);
+
+    private static StoredMessage Read(Microsoft.Data.Sqlite.SqliteDataReader row) => new(
+        row.GetString(0), row.GetInt64(1), row.GetString(2), row.GetString(3),
+        row.IsDBNull(4) ? null : row.GetString(4), row.IsDBNull(5) ? null : row.GetString(5), row.GetInt32(6));
+}

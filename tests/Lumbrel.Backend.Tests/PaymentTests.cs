@@ -1,0 +1,104 @@
+namespace Lumbrel.Backend.Tests;
+
+public sealed class PaymentTests
+{
+    [Fact]
+    public async Task A_catalogue_of_250_packages_is_read_in_three_pages_of_at_most_100()
+    {
+        await using var backend = await StartAsync();
+        var player = await backend.CreatePlayerAsync();
+        for (var i = 0; i < 250; i++)
+        {
+            backend.Server.AddPackage(Package("pack-" + i, "Google"));
+        }
+        backend.Server.AddPackage(Package("apple-only", "Apple"));
+
+        var pages = new List<JsonArray>();
+        for (var offset = 0; offset < 300; offset += 100)
+        {
+            pages.Add(Expect(await backend.SendAsync("GET", $"/packages?appId={backend.AppId}&storeId=Google&_offset={offset}&_limit=100", signer: player.Signer)).Data!.AsArray());
+        }
+        var tooLarge = await backend.SendAsync("GET", "/packages?_limit=101", signer: player.Signer);
+
+        Assert.Equal([100, 100, 50], pages.Select(page => page.Count));
+        var names = pages.SelectMany(page => page).Select(package => (string)package!["referenceId"]!).ToList();
+        Assert.Equal(250, names.Distinct().Count());
+        Assert.DoesNotContain("apple-only", names);
+        Assert.Equal("gems", (string?)pages[0][0]!["items"]![0]!["assetCode"]);
+        Assert.Equal(400, tooLarge.Status);
+    }
+
+    [Fact]
+    public async Task An_order_of_one_player_cannot_be_read_or_changed_by_another()
+    {
+        await using var backend = await StartAsync();
+        var owner = await backend.CreatePlayerAsync();
+        var other = await backend.CreatePlayerAsync();
+        var packageId = backend.Server.AddPackage(Package("gems-100", "Google"));
+        var created = Expect(await backend.SendAsync("POST", "/orders", $$"""{"packageId":{{packageId}},"gateway":"Google","currency":"USD","price":0.01}""", owner.Signer)).Data!;
+        var orderId = (long)created["id"]!;
+
+        var listedByOther = Expect(await backend.SendAsync("GET", "/orders", signer: other.Signer)).Data!.AsArray();
+        var byId = Expect(await backend.SendAsync("GET", $"/orders?id={orderId}", signer: other.Signer)).Data!.AsArray();
+        var namedOwner = await backend.SendAsync("GET", $"/orders?userId={owner.AppUserId}", signer: other.Signer);
+        var changed = await backend.SendAsync("PUT", $"/orders/{orderId}", """{"status":"Cancelled"}""", other.Signer);
+        var forOwner = await backend.SendAsync("POST", "/orders", $$"""{"packageId":{{packageId}},"gateway":"Google","userId":"{{owner.AppUserId}}"}""", other.Signer);
+
+        Assert.Empty(listedByOther);
+        Assert.Empty(byId);
+        Assert.Equal(403, namedOwner.Status);
+        Assert.Equal((404, "order-not-found"), (changed.Status, changed.ErrorCode));
+        Assert.Equal(403, forOwner.Status);
+        var order = Assert.Single(Expect(await backend.SendAsync("GET", "/orders", signer: owner.Signer)).Data!.AsArray())!;
+        Assert.Equal(("Init", 4.99, owner.AppUserId), ((string?)order["status"], (double)order["price"]!, (string?)order["userId"]));
+        Assert.False(string.IsNullOrEmpty((string?)created["token"]));
+    }
+
+    [Theory]
+    [InlineData("Settled", 403, "settled-by-server")]
+    [InlineData("Refunded", 403, "settled-by-server")]
+    [InlineData("Placed", 403, "settled-by-server")]
+    [InlineData("Won", 400, "invalid-status")]
+    [InlineData("Cancelled", 200, null)]
+    [InlineData("Failed", 200, null)]
+    public async Task A_player_cannot_settle_its_own_order(string status, int expected, string? code)
+    {
+        await using var backend = await StartAsync();
+        var player = await backend.CreatePlayerAsync();
+        var packageId = backend.Server.AddPackage(Package("gems-100", "Google"));
+        var orderId = (long)Expect(await backend.SendAsync("POST", "/orders", $$"""{"packageId":{{packageId}},"gateway":"Google"}""", player.Signer)).Data!["id"]!;
+
+        var answer = await backend.SendAsync("PUT", $"/orders/{orderId}?_message=store", $$"""{"status":"{{status}}"}""", player.Signer);
+
+        Assert.Equal((expected, code), (answer.Status, answer.ErrorCode));
+        var order = Assert.Single(Expect(await backend.SendAsync("GET", "/orders", signer: player.Signer)).Data!.AsArray())!;
+        Assert.Equal(expected == 200 ? status : "Init", (string?)order["status"]);
+    }
+
+    [Fact]
+    public async Task The_server_settles_an_open_order_and_a_settled_order_is_closed_to_the_player()
+    {
+        await using var backend = await StartAsync();
+        var player = await backend.CreatePlayerAsync();
+        var packageId = backend.Server.AddPackage(Package("gems-100", "Google"));
+        var orderId = (long)Expect(await backend.SendAsync("POST", "/orders", $$"""{"packageId":{{packageId}},"gateway":"Google"}""", player.Signer)).Data!["id"]!;
+
+        Assert.True(backend.Server.SettleOrder(orderId, "GPA.1"));
+        Assert.False(backend.Server.SettleOrder(orderId, "GPA.2"));
+        var cancelled = await backend.SendAsync("PUT", $"/orders/{orderId}", """{"status":"Cancelled"}""", player.Signer);
+
+        Assert.Equal((409, "order-closed"), (cancelled.Status, cancelled.ErrorCode));
+        var order = Assert.Single(Expect(await backend.SendAsync("GET", "/orders?status=Settled", signer: player.Signer)).Data!.AsArray())!;
+        Assert.Equal("GPA.1", (string?)order["transactionId"]);
+    }
+
+    private static JsonObject Package(string referenceId, string storeId) => new()
+    {
+        ["referenceId"] = referenceId,
+        ["storeId"] = storeId,
+        ["category"] = "gems",
+        ["name"] = referenceId,
+        ["items"] = new JsonArray(new JsonObject { ["assetType"] = "resource", ["assetCode"] = "gems", ["amount"] = 100 }),
+        ["prices"] = new JsonArray(new JsonObject { ["currency"] = "USD", ["price"] = 4.99, ["salePrice"] = 4.99 }),
+    };
+}
