@@ -28,7 +28,9 @@ public sealed class ContentParserFuzzTests : IDisposable
 
     public void Dispose() => scenario.Dispose();
 
-    public static TheoryData<string> Parsers => new() { "level", "index", "catalogue", "settings", "translation", "save", "journal" };
+    private static readonly string[] ParserNames = ["level", "index", "catalogue", "settings", "translation", "save", "journal"];
+
+    public static TheoryData<string> Parsers => new(ParserNames);
 
     [Theory]
     [MemberData(nameof(Parsers))]
@@ -36,7 +38,8 @@ public sealed class ContentParserFuzzTests : IDisposable
     {
         var (sample, parse) = Parser(parser);
         Assert.True(parse(sample), "the undamaged sample is refused");
-        var random = new EngineRandom(Seed + parser.GetHashCode(StringComparison.Ordinal) % 1000);
+        // The string hash changes from run to run; the parser's place in the list does not.
+        var random = new EngineRandom(Seed + Array.IndexOf(ParserNames, parser));
         var accepted = 0;
         for (var i = 0; i < InputsPerParser; i++)
         {
