@@ -75,29 +75,21 @@ public static class Program
     private static int RunGame(EngineLoop loop, ProgramOptions options, string content, Func<int> reported)
     {
         GameBootstrap.Register(loop);
-        loop.Scenes.Register(BoardDemoScene.Name, BoardDemoScene.Build);
-        loop.Scenes.Register(TutorialDemoScene.Name, TutorialDemoScene.Build);
-        loop.Scenes.Register(BoardDemoScene.ElementsName, BoardDemoScene.BuildElements);
-        loop.Scenes.Register(BoardDemoScene.MechanicsName, BoardDemoScene.BuildMechanics);
-        loop.Scenes.Register(SecondElementsDemoScene.Name, SecondElementsDemoScene.Build);
-        var firstScene = options.TutorialDemo ? TutorialDemoScene.Name
-            : options.ElementsDemo ? BoardDemoScene.ElementsName
-            : options.MechanicsDemo ? BoardDemoScene.MechanicsName
-            : options.SecondElementsDemo ? SecondElementsDemoScene.Name
-            : options.BoardDemo ? BoardDemoScene.Name
-            : GameBootstrap.FirstScene;
-        firstScene = options.PowerUpDemo != null ? PowerUpDemoScene.Register(loop, options.PowerUpDemo) : firstScene;
-        if (options.SettingsDemo != null)
-            Lumbrel.UI.SettingsPopupDemo.Attach(loop, options.SettingsDemo);
-        if (options.LevelEnterDemo != null)
-            Lumbrel.Devtools.LevelEnterDemo.Attach(loop, options.LevelEnterDemo);
+        var scenario = options.Scenario == null ? default : DemoScenarios.Parse(options.Scenario);
+        var firstScene = scenario.Scenario?.Prepare(loop, scenario.Argument) ?? GameBootstrap.FirstScene;
+        void Start()
+        {
+            loop.Scenes.LoadScene(firstScene);
+            if (scenario.Scenario != null)
+                DemoScenarioRunner.Start(loop, scenario.Scenario, scenario.Argument);
+        }
         if (options.MapDemo != null)
             Lumbrel.Devtools.MapDemo.Attach(loop, options.MapDemo);
 
         int frames;
         if (options.Headless)
         {
-            loop.Scenes.LoadScene(firstScene);
+            Start();
             frames = RunHeadless(loop, options.Frames);
             loop.Quit();
         }
@@ -115,7 +107,7 @@ public static class Program
             });
             host.Open();
             QuitHelper.MinimizeHook = host.Minimize;
-            loop.Scenes.LoadScene(firstScene);
+            Start();
             frames = host.Run();
             // A run ended by its frame limit ends as a closed window does: behaviours hear it and save.
             loop.Quit();

@@ -1,11 +1,15 @@
 using System.Globalization;
+using Lumbrel.Devtools;
 
 namespace Lumbrel.App;
 
 /// <summary>The command-line options of the program.</summary>
 public sealed record ProgramOptions
 {
-    public const string Usage =
+    /// <summary>The help text: the options, then the scenarios.</summary>
+    public static string Usage { get; } = OptionsText + Environment.NewLine + DemoScenarios.Usage();
+
+    private const string OptionsText =
         """
         Usage: Lumbrel [options]
           --headless          run without a window, fixed-step frames as fast as possible
@@ -13,20 +17,14 @@ public sealed record ProgramOptions
           --screenshot FILE   save the last frame as a PNG (needs a window)
           --content DIR       the content folder (default: the repository's content/)
           --seed N            seed the engine's random numbers
-          --board-demo        start straight into a test board of the puzzle scene
-          --elements-demo     start in a test board showing every board element
-          --elements-demo-2   start in a second elements board: balloons, honey, garlands and the block kinds
-          --mechanics-demo    start in a test board where the per-move elements act after counted moves
-          --power-up-demo K   start in a test board firing a power-up: bomb, firework, rainbow, plane, dart or a pair (bomb-bomb)
-          --tutorial-demo     start into the test board with the tutorial overlays cycling over it
-          --settings-demo S   open the settings popup on the main scene, then switch to language S (ja, en) or open the language list (languages)
-          --level-enter-demo W  open the level-enter popup on the map, set up by comma-joined words: tutorial, stock, locked, unlimited, select, level:N, retry
+          --scenario NAME     start in a named developer scenario and play its steps; NAME:ARG tunes it
           --offline           start with no backend: the offline start
           --backend URL       use a running backend instead of the embedded one; its configuration record is
                               read from --backend-config FILE, else from the LUMBREL_BACKEND_* variables
           --backend-config FILE  the JSON configuration record of the --backend server
           --map-demo W        show the map past the preloader, set up by comma-joined words: finished, story, zoom:F
           --help              show this text
+        The scenarios:
         """;
 
     public bool Headless { get; init; }
@@ -41,25 +39,11 @@ public sealed record ProgramOptions
 
     public bool ShowHelp { get; init; }
 
-    /// <summary>Start in the test board instead of the first scene.</summary>
-    public bool BoardDemo { get; init; }
+    /// <summary>The developer scenario to start in, "NAME" or "NAME:ARGUMENT".</summary>
+    public string? Scenario { get; init; }
 
-    /// <summary>Start in the board of every board element instead of the first scene.</summary>
-    public bool ElementsDemo { get; init; }
-
-    public bool SecondElementsDemo { get; init; }
-    /// <summary>Start in the board of the per-move elements instead of the first scene.</summary>
-    public bool MechanicsDemo { get; init; }
-    /// <summary>Start in a power-up demo board that fires the named effect (bomb, firework, rainbow, plane, dart or a pair).</summary>
-    public string? PowerUpDemo { get; init; }
-
-    public string? SettingsDemo { get; init; }
-
-    public string? LevelEnterDemo { get; init; }
-
+    /// <summary>Show the map past the preloader, set up by comma-joined words (finished, story, zoom:F).</summary>
     public string? MapDemo { get; init; }
-    /// <summary>Start in the test board with the tutorial overlays.</summary>
-    public bool TutorialDemo { get; init; }
 
     /// <summary>Start with no backend.</summary>
     public bool Offline { get; init; }
@@ -83,15 +67,8 @@ public sealed record ProgramOptions
                 "--screenshot" => options with { ScreenshotPath = ReadValue(args, ref i, arg) },
                 "--content" => options with { ContentDirectory = ReadValue(args, ref i, arg) },
                 "--seed" => options with { Seed = ReadInt(args, ref i, arg) },
-                "--board-demo" => options with { BoardDemo = true },
-                "--elements-demo" => options with { ElementsDemo = true },
-                "--elements-demo-2" => options with { SecondElementsDemo = true },
-                "--mechanics-demo" => options with { MechanicsDemo = true },
-                "--power-up-demo" => options with { PowerUpDemo = ReadValue(args, ref i, arg) },
-                "--settings-demo" => options with { SettingsDemo = ReadValue(args, ref i, arg) },
-                "--level-enter-demo" => options with { LevelEnterDemo = ReadValue(args, ref i, arg) },
+                "--scenario" => options with { Scenario = ReadValue(args, ref i, arg) },
                 "--map-demo" => options with { MapDemo = ReadValue(args, ref i, arg) },
-                "--tutorial-demo" => options with { TutorialDemo = true },
                 "--offline" => options with { Offline = true },
                 "--backend" => options with { BackendUrl = ReadValue(args, ref i, arg) },
                 "--backend-config" => options with { BackendConfigPath = ReadValue(args, ref i, arg) },
@@ -105,6 +82,8 @@ public sealed record ProgramOptions
             throw new FormatException("--backend-config needs --backend URL.");
         if (options.Headless && options.ScreenshotPath != null)
             throw new FormatException("--screenshot needs a window; drop --headless (use xvfb-run -a without a display).");
+        if (options.Scenario != null)
+            DemoScenarios.Parse(options.Scenario);
         return options;
     }
 

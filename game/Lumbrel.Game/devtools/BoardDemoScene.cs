@@ -32,12 +32,11 @@ public static class BoardDemoScene
         root.AddComponent<Director>().level = CreateElementsLevel;
     }
 
-    /// <summary>The board of the elements that act after moves; a move is counted every 1.5 s so they can be watched.</summary>
+    /// <summary>The board of the elements that act after moves; its scenario counts the moves.</summary>
     public static void BuildMechanics(Scene scene)
     {
         var root = Match3SceneBuilder.Build();
         root.AddComponent<Director>().level = CreateMechanicsLevel;
-        root.AddComponent<MoveTicker>();
     }
 
     /// <summary>A 9 × 9 board with a jam region, a bubble gum region, walls and boxes in their way, a conveyor loop, a plate clock, a chest, a waffle machine, an oyster, wish balloons, a ladybug jar, a portal and a generator.</summary>
@@ -187,22 +186,6 @@ public static class BoardDemoScene
             }
         }
         return data;
-    }
-
-    /// <summary>Counts a move now and then, as a player would make one, so the per-move elements act.</summary>
-    private sealed class MoveTicker : Behaviour
-    {
-        protected override void Start() => StartCoroutine(Tick());
-
-        private static IEnumerator Tick()
-        {
-            while (true)
-            {
-                yield return new WaitForSeconds(1.5f);
-                if (StateManager.Instance?.state == BoardState.Unlocked && AnimationTracker.Instance?.IsAnyPlaying() == false)
-                    LimitManager.Instance?.TriggerMove();
-            }
-        }
     }
 
     /// <summary>Prepares the level when the scene starts.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using Lumbrel.Economy;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Startup;
@@ -22,28 +21,70 @@ namespace Lumbrel.Devtools;
 /// </summary>
 public static class LevelEnterDemo
 {
-    public static void Attach(EngineLoop loop, string steps)
-    {
-        ArgumentNullException.ThrowIfNull(loop);
-        var words = new HashSet<string>((steps ?? string.Empty).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-        void OnActiveSceneChanged(Scene previous, Scene next)
-        {
-            if (next.Name != SceneNames.MainScene)
-                return;
-            loop.Scenes.ActiveSceneChanged -= OnActiveSceneChanged;
-            loop.Steps.Run(Run(words));
-        }
-        loop.Scenes.ActiveSceneChanged += OnActiveSceneChanged;
-    }
+    /// <summary>Frames the map may take to come up, preloader included.</summary>
+    private const int StartFrames = 3600;
 
-    private static IEnumerator Run(HashSet<string> words)
+    /// <summary>Frames a developer has to accept the privacy terms on a device that has not yet.</summary>
+    public const int ConsentFrames = 36000;
+
+    /// <summary>Taps on the locked booster, each as its message ends.</summary>
+    private const int LockedTaps = 4;
+
+    public static IEnumerable<DemoStep> Steps(string steps)
     {
-        yield return Match3DeveloperEntry.PassPreloader();
+        var words = new HashSet<string>((steps ?? string.Empty).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        yield return new DemoStep("the main scene, past the privacy terms", () => EngineLoop.Current.Scenes.ActiveScene?.Name == SceneNames.MainScene, ConsentFrames);
+        yield return PassPreloader();
+        yield return DemoStep.Pause("the map to settle", 1f);
         var container = ProjectContext.Instance!.Container;
         var popups = container.Resolve<PopupManager>();
-        popups.ClearQueue();
-        foreach (var open in popups.ActivePopups.ToArray())
-            popups.Hide(open);
+        yield return DemoStep.Act("set up the player: " + string.Join(",", words), () =>
+        {
+            popups.ClearQueue();
+            foreach (var open in popups.ActivePopups.ToArray())
+                popups.Hide(open);
+            SetUp(container, words);
+        });
+        if (words.Contains("retry"))
+        {
+            yield return DemoStep.Act("enter the level", () => LoadingManager.Instance!.LoadMatch3Scene());
+            yield return new DemoStep("the board to take input", () => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading(), StartFrames);
+            yield return DemoStep.Pause("a look at the board", 0.5f);
+            yield return DemoStep.Act("open the retry screen", () => LevelEnterPopup.ShowRetryOrLeave(popups, LoadingManager.Instance!, viaDesignEvent: false));
+        }
+        else
+        {
+            yield return DemoStep.Act("open the level-enter popup", () => popups.Show(new LevelEnterPopupData(isRetry: false)));
+        }
+        yield return new DemoStep("the level-enter popup filled in", () => popups.GetActivePopup<LevelEnterPopup>() is { IsPopulated: true });
+        yield return DemoStep.Pause("the popup to settle", 0.6f);
+        if (words.Contains("select"))
+            yield return DemoStep.Act("choose bomb-and-firework", () => popups.GetActivePopup<LevelEnterPopup>()!.bombFireworkBoosterItem?.OnButtonClick());
+        // The message lasts 1.5 s; tapped again as it ends, so that it is on screen whenever the frame is taken.
+        for (var tap = 0; words.Contains("locked") && tap < LockedTaps; tap++)
+        {
+            yield return DemoStep.Act("tap the locked booster", () => popups.GetActivePopup<LevelEnterPopup>()!.doublePlaneBoosterItem?.OnButtonClick());
+            yield return DemoStep.Pause("read the message", 1.6f);
+        }
+    }
+
+    /// <summary>Presses the preloader's play button now and then, as a player would, until the map is up.</summary>
+    private static DemoStep PassPreloader()
+    {
+        var frames = 0;
+        return new DemoStep("the preloader to be passed and the map loaded", () =>
+        {
+            if (EngineLoop.Current.Scenes.GetSceneByName(SceneNames.Preloader) == null)
+                return LoadingManager.Instance != null && !LoadingManager.Instance.IsLoading();
+            var play = GameObject.Find("PlayButton")?.GetComponent<Lumbrel.Engine.UI.Button>();
+            if (frames++ % 30 == 0 && play != null && play.IsActiveAndEnabled && play.IsInteractable())
+                play.OnClick.Invoke();
+            return false;
+        }, StartFrames);
+    }
+
+    private static void SetUp(DiContainer container, HashSet<string> words)
+    {
         foreach (var word in words)
         {
             if (word.StartsWith("level:", StringComparison.Ordinal) && int.TryParse(word.AsSpan(6), out var level))
@@ -64,28 +105,6 @@ public static class LevelEnterDemo
         }
         if (words.Contains("unlimited"))
             container.Resolve<ExchangeManager>().ProcessAtomic(new ExchangeData(ExchangeType.Unlimited, (int)UnlimitedType.BombAndFirework, 2 * 3600 + 15 * 60), 0, 0);
-        if (words.Contains("retry"))
-        {
-            LoadingManager.Instance!.LoadMatch3Scene();
-            yield return new WaitUntil(() => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading());
-            yield return new WaitForSecondsRealtime(0.5f);
-            LevelEnterPopup.ShowRetryOrLeave(popups, LoadingManager.Instance, viaDesignEvent: false);
-        }
-        else
-        {
-            popups.Show(new LevelEnterPopupData(isRetry: false));
-        }
-        yield return new WaitUntil(() => popups.GetActivePopup<LevelEnterPopup>() is { IsPopulated: true });
-        yield return new WaitForSecondsRealtime(0.6f);
-        var popup = popups.GetActivePopup<LevelEnterPopup>()!;
-        if (words.Contains("select"))
-            popup.bombFireworkBoosterItem?.OnButtonClick();
-        // The message lasts 1.5 s; tapped again as it ends, so that it is on screen whenever the frame is taken.
-        while (words.Contains("locked") && EngineObject.IsAlive(popup) && !popup.IsClosing)
-        {
-            popup.doublePlaneBoosterItem?.OnButtonClick();
-            yield return new WaitForSeconds(1.6f);
-        }
     }
 
     private static void SetPlayerLevel(DiContainer container, int level)

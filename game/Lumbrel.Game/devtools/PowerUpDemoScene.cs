@@ -7,8 +7,8 @@ using Lumbrel.Match3.Utils;
 namespace Lumbrel.Devtools;
 
 /// <summary>
-/// A test board for watching one power-up effect: a 9 × 9 board of five colours with a few power-ups placed, and
-/// after a short pause the named effect fires (a double tap, or a swap of two power-ups for a pair).
+/// A test board for watching one power-up effect: a 9 × 9 board of five colours with a few power-ups placed; its
+/// scenario fires the named effect after a short pause (a double tap, or a swap of two power-ups for a pair).
 /// </summary>
 public static class PowerUpDemoScene
 {
@@ -17,19 +17,36 @@ public static class PowerUpDemoScene
     /// <summary>Seconds from the level's start to the effect.</summary>
     public const float FireDelay = 0.6f;
 
-    private static string effect = "bomb";
-
     /// <summary>Registers the scene for the named effect; answers the scene's name.</summary>
     public static string Register(EngineLoop loop, string effectName)
     {
-        effect = effectName.ToLowerInvariant();
-        loop.Scenes.Register(Name, _ => Match3SceneBuilder.Build().AddComponent<Director>());
+        ArgumentNullException.ThrowIfNull(loop);
+        var effect = EffectOf(effectName);
+        loop.Scenes.Register(Name, _ => Match3SceneBuilder.Build().AddComponent<Director>().effect = effect);
         return Name;
     }
 
-    /// <summary>The board: power-ups in the middle, colours spawning from the top.</summary>
-    public static LevelData CreateLevel()
+    /// <summary>The effect's name as the board knows it; none names the bomb.</summary>
+    public static string EffectOf(string effectName) =>
+        string.IsNullOrWhiteSpace(effectName) ? "bomb" : effectName.Trim().ToLowerInvariant();
+
+    /// <summary>Fires the effect as a player would: a double tap, or a swap of the pair.</summary>
+    public static void Fire(string effectName)
     {
+        var effect = EffectOf(effectName);
+        var controls = PlayerControlManager.Instance!;
+        if (effect == "dart")
+            controls.OnSwap(SquarePosition.New(4, 5), SquarePosition.Down);
+        else if (effect.Contains('-'))
+            controls.OnSwap(SquarePosition.New(5, 4), SquarePosition.Left);
+        else
+            controls.OnDoubleClick(SquarePosition.New(4, 4));
+    }
+
+    /// <summary>The board: power-ups in the middle, colours spawning from the top.</summary>
+    public static LevelData CreateLevel(string effectName)
+    {
+        var effect = EffectOf(effectName);
         var data = BoardDemoScene.CreateLevel();
         data.id = 2;
         foreach (var square in data.squares)
@@ -75,28 +92,12 @@ public static class PowerUpDemoScene
 
     private sealed class Director : Behaviour
     {
-        private float fireAt = -1f;
+        public string effect = "bomb";
 
         protected override void Start()
         {
             var levels = LevelManager.Instance!;
-            levels.InitAll(levels.PrepareLevel(CreateLevel()));
-            fireAt = Time.GameSeconds + FireDelay;
-        }
-
-        protected override void Update()
-        {
-            if (fireAt < 0f || Time.GameSeconds < fireAt)
-                return;
-            fireAt = -1f;
-            var controls = PlayerControlManager.Instance!;
-            var centre = SquarePosition.New(4, 4);
-            if (effect == "dart")
-                controls.OnSwap(SquarePosition.New(4, 5), SquarePosition.Down);
-            else if (effect.Contains('-'))
-                controls.OnSwap(SquarePosition.New(5, 4), SquarePosition.Left);
-            else
-                controls.OnDoubleClick(centre);
+            levels.InitAll(levels.PrepareLevel(CreateLevel(effect)));
         }
     }
 }

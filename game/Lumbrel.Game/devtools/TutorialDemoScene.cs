@@ -1,4 +1,3 @@
-using System.Collections;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Match3;
@@ -10,14 +9,15 @@ namespace Lumbrel.Devtools;
 
 /// <summary>
 /// The test board with the tutorial overlays over it and a stand-in level HUD (move counter and goals on top,
-/// the four booster buttons below): it cycles through a swap, a double click, a booster and a tap-to-continue
-/// step every few seconds, so that the overlays can be watched.
+/// the four booster buttons below); its scenario shows a swap, a double click, a booster and a tap-to-continue
+/// step a few seconds each, so that the overlays can be watched.
 /// </summary>
 public static class TutorialDemoScene
 {
     public const string Name = "TutorialDemo";
 
-    private const float StepSeconds = 4f;
+    /// <summary>Seconds each overlay stays on screen.</summary>
+    public const float StepSeconds = 4f;
 
     public static void Build(Scene scene)
     {
@@ -25,7 +25,7 @@ public static class TutorialDemoScene
         root.AddComponent<Director>();
     }
 
-    private sealed class Director : Behaviour
+    internal sealed class Director : Behaviour
     {
         private TutorialOverlays? overlays;
         private Transform? movesEdge;
@@ -36,27 +36,12 @@ public static class TutorialDemoScene
             levels.InitAll(levels.PrepareLevel(BoardDemoScene.CreateLevel()));
             overlays = TutorialOverlayBuilder.Build(Transform);
             BuildHud(overlays.Fade);
-            StartCoroutine(Cycle());
         }
 
-        private IEnumerator Cycle()
-        {
-            var wait = new WaitForSeconds(StepSeconds);
-            yield return new WaitForSeconds(0.5f);
-            while (true)
-            {
-                ShowSwap();
-                yield return wait;
-                ShowDoubleClick();
-                yield return wait;
-                ShowBooster();
-                yield return wait;
-                ShowClickToContinue();
-                yield return wait;
-            }
-        }
+        /// <summary>Whether the overlays and the stand-in HUD are built.</summary>
+        internal bool IsReady => overlays != null;
 
-        private void ShowSwap()
+        internal void ShowSwap()
         {
             var o = overlays!;
             o.Clear();
@@ -68,7 +53,7 @@ public static class TutorialDemoScene
             ShowBubble("Swap these two drops to make a line of three!");
         }
 
-        private void ShowDoubleClick()
+        internal void ShowDoubleClick()
         {
             var o = overlays!;
             o.Clear();
@@ -79,7 +64,7 @@ public static class TutorialDemoScene
             ShowBubble("Tap the rainbow twice to set it off!");
         }
 
-        private void ShowBooster()
+        internal void ShowBooster()
         {
             var o = overlays!;
             o.Clear();
@@ -90,7 +75,7 @@ public static class TutorialDemoScene
             o.Arrow.ShowArrow();
         }
 
-        private void ShowClickToContinue()
+        internal void ShowClickToContinue()
         {
             var o = overlays!;
             o.Clear();

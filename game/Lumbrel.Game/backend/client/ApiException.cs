@@ -1,9 +1,10 @@
 using System.Text.Json;
+using Lumbrel.Framework.Logging;
 
 namespace Lumbrel.Backend.Client;
 
 /// <summary>The error of a backend call: status code, message, response body and parsed error detail.</summary>
-public class ApiException : Exception
+public class ApiException : Exception, IExceptionLogExtra
 {
     public const int AbortedCode = 597;
     public const int BatchErrorCode = 598;
@@ -30,6 +31,22 @@ public class ApiException : Exception
 
     /// <summary>The error detail of the backend's error body; empty code and details when there is none.</summary>
     public HTTPError? ErrorData { get; }
+
+    /// <summary>The code, message, body and error detail, and the inner exception's type, message and trace.</summary>
+    public void AppendLogExtra(Dictionary<string, object> extra)
+    {
+        ArgumentNullException.ThrowIfNull(extra);
+        extra["errorCode"] = ErrorCode;
+        extra["errorMessage"] = Message;
+        extra["errorContent"] = ErrorContent ?? string.Empty;
+        extra["errorData"] = (object?)ErrorData ?? string.Empty;
+        if (InnerException is { } inner)
+        {
+            extra["exceptionType"] = GetType().Name;
+            extra["exceptionMessage"] = inner.Message;
+            extra["exceptionStacktrace"] = inner.StackTrace ?? string.Empty;
+        }
+    }
 
     /// <summary>The "error" member of an error body, or an empty detail.</summary>
     public static HTTPError ParseErrorData(string? content)

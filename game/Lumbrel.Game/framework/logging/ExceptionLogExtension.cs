@@ -1,5 +1,3 @@
-using Lumbrel.Backend.Client;
-
 namespace Lumbrel.Framework.Logging;
 
 /// <summary>Turns exceptions into log extras.</summary>
@@ -11,17 +9,8 @@ public static class ExceptionLogExtension
         {
             case null:
                 return extra;
-            case ApiException apiException:
-                extra["errorCode"] = apiException.ErrorCode;
-                extra["errorMessage"] = apiException.Message;
-                extra["errorContent"] = apiException.ErrorContent ?? string.Empty;
-                extra["errorData"] = (object?)apiException.ErrorData ?? string.Empty;
-                if (apiException.InnerException is { } inner)
-                {
-                    extra["exceptionType"] = apiException.GetType().Name;
-                    extra["exceptionMessage"] = inner.Message;
-                    extra["exceptionStacktrace"] = inner.StackTrace ?? string.Empty;
-                }
+            case IExceptionLogExtra own:
+                own.AppendLogExtra(extra);
                 return extra;
             default:
                 extra["exceptionType"] = exception.GetType().Name;

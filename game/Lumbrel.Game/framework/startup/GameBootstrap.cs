@@ -20,6 +20,7 @@ public static class GameBootstrap
     {
         ArgumentNullException.ThrowIfNull(loop);
         settings ??= new BuildSettings();
+        GameFonts.LanguageFont = LocalizationFontChanger.WithLanguageFont;
         var scenes = loop.Scenes;
         scenes.Register(SceneNames.WelcomeScene, WelcomeSceneBuilder.Build);
         scenes.Register(SceneNames.Preloader, PreloaderSceneBuilder.Build);

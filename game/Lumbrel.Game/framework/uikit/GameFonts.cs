@@ -1,5 +1,4 @@
 using Lumbrel.Engine.Platform;
-using Lumbrel.UI;
 
 namespace Lumbrel.Framework.UiKit;
 
@@ -7,6 +6,9 @@ namespace Lumbrel.Framework.UiKit;
 public static class GameFonts
 {
     private const string FontsFolder = "Fonts";
+
+    /// <summary>Adds the active language's script font to a face; the localization sets it at start-up, none keeps the face.</summary>
+    public static Func<FontHandle, FontHandle>? LanguageFont { get; set; }
 
     /// <summary>DejaVu Sans, the default face of every text.</summary>
     public static FontHandle Regular => Make("DejaVuSans", "DejaVuSans.ttf", null);
@@ -19,6 +21,6 @@ public static class GameFonts
         var path = Path.Combine(AppPaths.Current.ContentRoot, FontsFolder, file);
         var font = fallback == null ? new FontHandle(name, path) : new FontHandle(name, path, [fallback]);
         // Texts made after a language change draw that language's script too.
-        return LocalizationFontChanger.WithLanguageFont(font);
+        return LanguageFont?.Invoke(font) ?? font;
     }
 }

@@ -2,7 +2,7 @@ using Lumbrel.Framework.Content;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.UI;
 
-namespace Lumbrel.Game.Tests.Framework.Content;
+namespace Lumbrel.Game.Tests.UI;
 
 public sealed class DownloadingPopupTests : IDisposable
 {

@@ -1,8 +1,8 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
-using Lumbrel.UI;
+using Lumbrel.Framework.Content;
 
-namespace Lumbrel.Framework.Content;
+namespace Lumbrel.UI;
 
 /// <summary>Shows how far the bundle download queue has got, and its failure; closable by a tap outside once it stopped.</summary>
 public sealed class DownloadingPopup : BasePopup

@@ -1,0 +1,75 @@
+using System.Collections;
+
+namespace Lumbrel.Devtools;
+
+/// <summary>Plays the steps of a demo scenario on the loop's steps, one after the other; a step that fails ends it.</summary>
+public sealed class DemoScenarioRunner
+{
+    private DemoScenarioRunner(string name) => Name = name;
+
+    public string Name { get; }
+
+    /// <summary>Whether the last step is done or a step failed.</summary>
+    public bool IsFinished { get; private set; }
+
+    /// <summary>Why the scenario stopped short; none when every step was done.</summary>
+    public string? Failure { get; private set; }
+
+    public int StepsDone { get; private set; }
+
+    /// <summary>Starts the scenario's steps on the loop, after its first scene was loaded.</summary>
+    public static DemoScenarioRunner Start(EngineLoop loop, DemoScenario scenario, string argument)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        ArgumentNullException.ThrowIfNull(scenario);
+        var runner = new DemoScenarioRunner(scenario.Name);
+        loop.Steps.Run(runner.Run(scenario.Steps(argument ?? string.Empty)));
+        return runner;
+    }
+
+    private IEnumerator Run(IEnumerable<DemoStep> steps)
+    {
+        foreach (var step in steps)
+        {
+            if (!Try(step, () => step.Do?.Invoke()))
+                yield break;
+            var frames = 0;
+            var done = false;
+            while (Try(step, () => done = step.Until()) && !done)
+            {
+                if (++frames > step.MaxFrames)
+                {
+                    Fail($"waited {step.MaxFrames} frames for: {step.What}");
+                    yield break;
+                }
+                yield return null;
+            }
+            if (Failure != null)
+                yield break;
+            StepsDone++;
+        }
+        IsFinished = true;
+        EngineLog.Info($"Scenario '{Name}' done after {StepsDone} steps.");
+    }
+
+    private bool Try(DemoStep step, Action action)
+    {
+        try
+        {
+            action();
+            return true;
+        }
+        catch (Exception exception)
+        {
+            Fail($"{step.What}: {exception.GetType().Name}: {exception.Message}");
+            return false;
+        }
+    }
+
+    private void Fail(string reason)
+    {
+        Failure = reason;
+        IsFinished = true;
+        EngineLog.Error($"Scenario '{Name}' stopped at step {StepsDone + 1}: {reason}");
+    }
+}

@@ -1,0 +1,112 @@
+using Lumbrel.Framework.Startup;
+using Lumbrel.Match3.Managers;
+
+namespace Lumbrel.Devtools;
+
+/// <summary>The named developer scenarios: each starts in its scene and plays its steps to an end, in the window or headless.</summary>
+public static class DemoScenarios
+{
+    /// <summary>Counted moves of the mechanics board, 1.5 s apart.</summary>
+    public const int MechanicsMoves = 4;
+
+    public static IReadOnlyList<DemoScenario> All { get; } =
+    [
+        new("board", "a test board of the puzzle scene",
+            (loop, _) => Register(loop, BoardDemoScene.Name, BoardDemoScene.Build),
+            _ => [BoardReady()]),
+        new("elements", "a test board showing every board element and its states",
+            (loop, _) => Register(loop, BoardDemoScene.ElementsName, BoardDemoScene.BuildElements),
+            _ => [BoardReady()]),
+        new("elements-2", "a second elements board: balloons, honey, garlands and the block kinds",
+            (loop, _) => Register(loop, SecondElementsDemoScene.Name, SecondElementsDemoScene.Build),
+            _ => [BoardReady()]),
+        new("mechanics", "a test board where the per-move elements act after counted moves",
+            (loop, _) => Register(loop, BoardDemoScene.MechanicsName, BoardDemoScene.BuildMechanics),
+            _ => MechanicsSteps()),
+        new("power-up", "a test board firing a power-up: bomb, firework, rainbow, plane, dart or a pair (bomb-bomb)",
+            PowerUpDemoScene.Register,
+            PowerUpSteps,
+            "K"),
+        new("tutorial", "the test board with the tutorial overlays shown in turn over it",
+            (loop, _) => Register(loop, TutorialDemoScene.Name, TutorialDemoScene.Build),
+            _ => TutorialSteps()),
+        new("settings", "the settings popup on the main scene, then language S (ja, en) or the language list (languages)",
+            (_, _) => GameBootstrap.FirstScene,
+            SettingsDemo.Steps,
+            "S"),
+        new("level-enter", "the level-enter popup on the map, set up by comma-joined words: tutorial, stock, locked, unlimited, select, level:N, retry",
+            (_, _) => GameBootstrap.FirstScene,
+            LevelEnterDemo.Steps,
+            "W"),
+    ];
+
+    /// <summary>The scenario of a "NAME" or "NAME:ARGUMENT" text, with its argument; throws <see cref="FormatException"/> on an unknown name.</summary>
+    public static (DemoScenario Scenario, string Argument) Parse(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var colon = text.IndexOf(':', StringComparison.Ordinal);
+        var name = colon < 0 ? text : text[..colon];
+        var argument = colon < 0 ? string.Empty : text[(colon + 1)..];
+        var scenario = All.FirstOrDefault(s => s.Name == name)
+            ?? throw new FormatException($"Unknown scenario '{name}'; the scenarios: {string.Join(", ", All.Select(s => s.Name))}.");
+        return (scenario, argument);
+    }
+
+    /// <summary>The usage lines of the scenarios.</summary>
+    public static string Usage() =>
+        string.Join(Environment.NewLine, All.Select(s => $"  {s.Name + (s.ArgumentHint == null ? "" : ":" + s.ArgumentHint),-16}{s.Summary}"));
+
+    private static string Register(EngineLoop loop, string name, Action<Scene> build)
+    {
+        loop.Scenes.Register(name, build);
+        return name;
+    }
+
+    /// <summary>The level is up, its intro played and the board takes input.</summary>
+    internal static DemoStep BoardReady() =>
+        new("the level to be up and take input", () => BoardManager.Instance?.levelModel != null && IsSettled());
+
+    private static bool IsSettled() =>
+        StateManager.Instance?.IsUserActionsLocked() == false && AnimationTracker.Instance?.IsAnyPlaying() == false;
+
+    private static IEnumerable<DemoStep> MechanicsSteps()
+    {
+        yield return BoardReady();
+        for (var move = 1; move <= MechanicsMoves; move++)
+        {
+            yield return DemoStep.Pause("a watcher's pause", 1.5f);
+            yield return new DemoStep("the board to settle before move " + move, IsSettled);
+            yield return DemoStep.Act("count move " + move, () => LimitManager.Instance!.TriggerMove());
+        }
+        yield return new DemoStep("the per-move elements to act", IsSettled);
+    }
+
+    private static IEnumerable<DemoStep> PowerUpSteps(string effect)
+    {
+        yield return BoardReady();
+        yield return DemoStep.Pause("the pause before the effect", PowerUpDemoScene.FireDelay);
+        yield return DemoStep.Act("fire the " + PowerUpDemoScene.EffectOf(effect), () => PowerUpDemoScene.Fire(effect));
+        yield return new DemoStep("the effect to count as a move", () => PlayerControlManager.Instance?.MovesMade > 0, 120);
+        // The demo level has no goals, so its first move ends it: the board stays locked once the effect played out.
+        yield return new DemoStep("the effect to play out", () => AnimationTracker.Instance?.IsAnyPlaying() == false);
+    }
+
+    private static IEnumerable<DemoStep> TutorialSteps()
+    {
+        TutorialDemoScene.Director? board = null;
+        yield return BoardReady();
+        yield return new DemoStep("the tutorial overlays", () => (board = EngineObject.FindObjectOfType<TutorialDemoScene.Director>()) is { IsReady: true }, 10);
+        yield return DemoStep.Pause("a first look at the board", 0.5f);
+        foreach (var (what, show) in new (string, Action)[]
+        {
+            ("the swap hand", () => board!.ShowSwap()),
+            ("the double-click hand", () => board!.ShowDoubleClick()),
+            ("the booster arrow", () => board!.ShowBooster()),
+            ("the tap-to-continue bubble", () => board!.ShowClickToContinue()),
+        })
+        {
+            yield return DemoStep.Act("show " + what, show);
+            yield return DemoStep.Pause("watch " + what, TutorialDemoScene.StepSeconds);
+        }
+    }
+}

@@ -1,0 +1,37 @@
+using Lumbrel.Devtools;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Game.Tests.Framework.Core;
+using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Match3.Hud;
+using Lumbrel.UI;
+
+namespace Lumbrel.Game.Tests.Devtools;
+
+/// <summary>The scenarios on the whole game, started with the shipped content and played headless to their last step.</summary>
+[Collection(TimerHelperCollection.Name)]
+public sealed class GameDemoScenarioTests
+{
+    [Theory]
+    [InlineData("settings:languages")]
+    [InlineData("settings:ja")]
+    [InlineData("level-enter:stock,select,locked")]
+    [InlineData("level-enter:tutorial,unlimited")]
+    [InlineData("level-enter:level:30,retry")]
+    public void A_game_scenario_plays_every_step_without_faults(string text)
+    {
+        using var flow = GameFlow.Shipped();
+        var (demo, argument) = DemoScenarios.Parse(text);
+        var runner = DemoScenarioRunner.Start(flow.Scenario.Loop, demo, argument);
+        flow.Scenario.WaitUntil("the scenario's last step", () => runner.IsFinished, 8000, () => $"{runner.StepsDone} steps done");
+
+        Assert.Null(runner.Failure);
+        flow.Scenario.AssertNoFaults();
+        var popups = ProjectContext.Instance.Container.Resolve<PopupManager>();
+        if (text == "settings:languages")
+            Assert.NotNull(popups.GetActivePopup<LanguageSelectPopup>());
+        if (text == "settings:ja")
+            Assert.NotNull(popups.GetActivePopup<SettingsPopup>());
+        if (text.StartsWith("level-enter", StringComparison.Ordinal))
+            Assert.NotNull(popups.GetActivePopup<LevelEnterPopup>());
+    }
+}
