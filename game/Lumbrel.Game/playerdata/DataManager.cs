@@ -23,11 +23,20 @@ public class DataManager : Service
     public const string DefaultDataPath = "OfflineStart/UserDefaultData_";
 
     private readonly HashSet<string> changedForLocal = new(StringComparer.Ordinal);
+    private readonly HashSet<string> changedForCloud = new(StringComparer.Ordinal);
     private Dictionary<string, SerializableData> records = VantryDataConstants.CreateDefaults();
     private bool holdStart;
     private bool? startOutcome;
     private bool isWaitingToSync;
     private LocalDataStorage? local;
+    private bool isCloudReadyForSync;
+    private bool? cloudStartOutcome;
+
+    [Inject(Optional = true)]
+    private CloudDataStorage? cloud = null;
+
+    [Inject(Optional = true)]
+    private DataConflictController? conflictController = null;
 
     [Inject(Optional = true)]
     private UserManager? userManager = null;
@@ -43,6 +52,9 @@ public class DataManager : Service
 
     /// <summary>The save lock held once the player's identity changed: nothing of the old player is saved over the new one.</summary>
     public const string PlayerChangedLock = "PlayerChanged";
+
+    /// <summary>The last device of a server copy a developer put in place: it wins over the device's.</summary>
+    public const string DeveloperDevice = "developer";
 
     /// <summary>Keys that stop saving to the device while any is held.</summary>
     public LockTracker ForceDisableLocalSync { get; } = new();
@@ -62,6 +74,12 @@ public class DataManager : Service
 
     /// <summary>Keywords changed since the last local save.</summary>
     public IReadOnlyCollection<string> ChangedKeywords => changedForLocal;
+
+    /// <summary>Keywords changed since they were last handed to the cloud store.</summary>
+    public IReadOnlyCollection<string> ChangedCloudKeywords => changedForCloud;
+
+    /// <summary>The server's copy has been reconciled with the device's: cloud saving may run.</summary>
+    public bool IsCloudReadyForSync => isCloudReadyForSync;
 
     /// <summary>Keeps the service initialising until <see cref="CompleteStart"/> or <see cref="FailStart"/>.</summary>
     public void HoldStart() => holdStart = true;
@@ -92,6 +110,7 @@ public class DataManager : Service
             return false;
         records[keyword] = record;
         changedForLocal.Add(keyword);
+        changedForCloud.Add(keyword);
         if (sync && !isWaitingToSync)
         {
             isWaitingToSync = true;
@@ -121,9 +140,20 @@ public class DataManager : Service
                 LocalSaveFailed?.Invoke();
             localSaveCallback?.Invoke(saved);
         }
-        // There is no cloud copy yet: a cloud save is never made.
-        if (syncToCloud)
+        if (syncToCloud && !ForceDisableCloudSync.IsLocked && cloud is { IsReady: true } && isCloudReadyForSync)
+        {
+            // The marks go with the hand-over; the store keeps its own until the PATCH went through.
+            foreach (var keyword in VantryDataConstants.dataSyncKeywords)
+            {
+                if (changedForCloud.Remove(keyword))
+                    cloud.SetData(keyword, records[keyword]);
+            }
+            cloud.SyncData(cloudSaveCallback);
+        }
+        else
+        {
             cloudSaveCallback?.Invoke(false);
+        }
     }
 
     /// <summary>Saves what changed, when ready.</summary>
@@ -170,6 +200,7 @@ public class DataManager : Service
             SetState(ServiceState.Failed);
             yield break;
         }
+        yield return StartCloud();
         SetManagerReady();
         if (loaded.Records == null || loaded.Recovery != LocalSaveRecovery.None || loaded.BrokenFiles.Count > 0)
         {
@@ -177,8 +208,142 @@ public class DataManager : Service
             foreach (var keyword in records.Keys)
                 changedForLocal.Add(keyword);
         }
-        if (changedForLocal.Count > 0)
-            SyncData();
+        if (changedForLocal.Count > 0 || (isCloudReadyForSync && changedForCloud.Count > 0))
+            SyncData(syncToCloud: isCloudReadyForSync);
+    }
+
+    // Online, the server's copy is read and reconciled before the game plays; offline its load waits for the backend.
+    private IEnumerator StartCloud()
+    {
+        if (cloud == null || !cloud.EnableLoad)
+            yield break;
+        cloud.Reconnected -= OnCloudReconnected;
+        cloud.Reconnected += OnCloudReconnected;
+        var online = userManager is { OrreryStatus: OrreryStatus.Online, VantryClient: not null };
+        cloudStartOutcome = null;
+        cloud.LoadData(OnCloudLoaded);
+        while (online && cloudStartOutcome == null)
+            yield return null;
+    }
+
+    private void OnCloudLoaded(DataStorageLoadResult result)
+    {
+        cloudStartOutcome = result == DataStorageLoadResult.Success;
+        if (result == DataStorageLoadResult.Failed)
+            LogManager.sendLogErrorEvent("Cloud Data is not OK", LogPriority.HIGH, nameof(DataManager), nameof(OnCloudLoaded));
+        if (result == DataStorageLoadResult.Success && ServiceState != ServiceState.Failed)
+            RunConflictCheck();
+    }
+
+    // A reload after a reconnection: what changed meanwhile goes out now; a copy never reconciled is reconciled first.
+    private void OnCloudReconnected()
+    {
+        if (!IsReady())
+            return;
+        if (isCloudReadyForSync)
+            SyncData(syncToCloud: true);
+        else
+            RunConflictCheck();
+    }
+
+    private void RunConflictCheck()
+    {
+        var server = cloud!.GetData<VantryAppInfoData>(VantryDataConstants.VANTRYDATA_KEYWORD_APPINFO);
+        var live = records.GetValueOrDefault(VantryDataConstants.VANTRYDATA_KEYWORD_APPINFO) as VantryAppInfoData;
+        var device = UserManager.GetUserDeviceID();
+        if (string.IsNullOrEmpty(live?.LastDevice))
+        {
+            LogManager.LogDev(DevLogLevel.INFO, "New device", LogPriority.LOW, nameof(DataManager), nameof(RunConflictCheck));
+            PushServerToLocal();
+        }
+        else if (string.IsNullOrEmpty(server?.LastDevice))
+        {
+            LogManager.LogDev(DevLogLevel.INFO, "Offline Created User", LogPriority.HIGH, nameof(DataManager), nameof(RunConflictCheck));
+            PushLocalToServer();
+        }
+        else if (server.LastDevice == DeveloperDevice)
+        {
+            LogManager.LogDev(DevLogLevel.INFO, "Overriden by developer", LogPriority.HIGH, nameof(DataManager), nameof(RunConflictCheck));
+            PushServerToLocal();
+        }
+        else if (server.LastDevice == device)
+        {
+            LogManager.LogDev(DevLogLevel.INFO, "Same Device", LogPriority.LOW, nameof(DataManager), nameof(RunConflictCheck));
+            if (server.LastUpdateTime > live.LastUpdateTime)
+            {
+                LogManager.sendLogErrorEvent("Same Device but Server time is further", LogPriority.HIGH, nameof(DataManager), nameof(RunConflictCheck));
+                HoldForChoice("time");
+            }
+            else if (HasDataConflict())
+            {
+                HoldForChoice("data");
+            }
+            else
+            {
+                PushLocalToServer();
+            }
+        }
+        else
+        {
+            HoldForChoice("device");
+        }
+    }
+
+    // Both sides may hold progress: nothing goes to the cloud until the player has chosen.
+    private static void HoldForChoice(string source) =>
+        LogManager.LogDev(DevLogLevel.INFO, "Conflict Resolution", LogPriority.HIGH, nameof(DataManager), nameof(RunConflictCheck),
+            extra: new Dictionary<string, object> { ["ConflictSource"] = source });
+
+    private bool HasDataConflict()
+    {
+        if (conflictController == null)
+            return false;
+        var cloudCopy = new Dictionary<string, SerializableData>(VantryDataConstants.dataSyncKeywords.Count, StringComparer.Ordinal);
+        cloud!.CopyAllData(cloudCopy);
+        return conflictController.HasConflict(records, cloudCopy);
+    }
+
+    private void PushServerToLocal()
+    {
+        foreach (var keyword in VantryDataConstants.dataSyncKeywords)
+        {
+            if (cloud!.GetData(keyword) is { } record)
+                records[keyword] = record;
+            changedForLocal.Add(keyword);
+        }
+        CompletePush();
+    }
+
+    private void PushLocalToServer()
+    {
+        foreach (var keyword in VantryDataConstants.dataSyncKeywords)
+        {
+            changedForLocal.Add(keyword);
+            changedForCloud.Add(keyword);
+        }
+        CompletePush();
+    }
+
+    private void CompletePush()
+    {
+        isCloudReadyForSync = true;
+        UpdateLastDevice();
+        if (IsReady())
+            SyncData(syncToCloud: true);
+    }
+
+    // This device saved last, at the server's time.
+    private void UpdateLastDevice()
+    {
+        if (records.GetValueOrDefault(VantryDataConstants.VANTRYDATA_KEYWORD_APPINFO) is not VantryAppInfoData appInfo)
+            return;
+        var now = (int)Lumbrel.Backend.Client.Timestamp.GetServerTimeInSeconds();
+        var device = UserManager.GetUserDeviceID();
+        appInfo.LastUpdateTime = now;
+        appInfo.LastDevice = device;
+        appInfo.UpdateHistory[device] = now;
+        changedForLocal.Add(VantryDataConstants.VANTRYDATA_KEYWORD_APPINFO);
+        changedForCloud.Add(VantryDataConstants.VANTRYDATA_KEYWORD_APPINFO);
     }
 
     // Every loaded copy passes through the version updater before anything reads it; what it changed is saved next.
@@ -216,6 +381,8 @@ public class DataManager : Service
 
     public override void Dispose()
     {
+        if (cloud != null)
+            cloud.Reconnected -= OnCloudReconnected;
         if (signalBus != null && signalBus.IsSignalDeclared<RealUserCreatedSignal>())
             signalBus.Unsubscribe<RealUserCreatedSignal>(OnRealUserCreated);
         if (signalBus != null && signalBus.IsSignalDeclared<PlayerChangedSignal>())

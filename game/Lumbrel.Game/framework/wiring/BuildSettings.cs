@@ -11,7 +11,7 @@ public sealed class BuildSettings
 {
     public OrrerySettings Orrery { get; init; } = new() { EnableOfflineMode = true, EnableOfflineStart = true, CheckPeriod = 30f };
 
-    public DataSettings Data { get; init; } = new() { EnableLocalLoad = true, EnableLocalSync = true };
+    public DataSettings Data { get; init; } = new() { EnableLocalLoad = true, EnableLocalSync = true, EnableCloudLoad = true, EnableCloudSync = true };
 
     public LogSettings Log { get; init; } = new() { PrintLogsToConsole = true, LogDebugLevel = LogPriority.NORMAL, LogInfoLevel = LogPriority.NORMAL };
 
