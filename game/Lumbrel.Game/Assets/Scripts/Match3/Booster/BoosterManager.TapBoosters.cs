@@ -359,6 +359,7 @@ public partial class BoosterManager
                 Target.TargetManager.Instance?.CreateTween(square, type, 0f, drop.isBerryActive, drop.isSpecialPurpleActive);
                 StateManager.Instance?.RegisterDropEventMerge(position);
                 StateManager.Instance?.RegisterDesignEventMerge(position);
+                ConsumeCarried(position);
                 PowerUpManager.RemoveContainer(square);
                 TriggerRouter.TriggerAround(position, TriggerSource.Neighbor, sourceId, type);
                 foreach (var step in SquarePosition.FourNeighbours)
@@ -378,6 +379,25 @@ public partial class BoosterManager
         }
         if (square.HasObstacle() || BlockManager.Instance?.GetBlock(position) != null || HasIce(position) || HasBiscuit(position))
             TriggerRouter.Trigger(position, TriggerSource.Hammer, sourceId, DropType.None, false, null);
+    }
+
+    /// <summary>What the hammered piece sends off before it goes: its ladybug, its dart flight, its balloon's credit.</summary>
+    private static void ConsumeCarried(SquarePosition position)
+    {
+        var view = ContainerManager.Instance?.GetContainerController(position)?.dropController;
+        switch (view)
+        {
+            case PowerUp.DartDropController dart:
+                dart.ConsumeDart();
+                break;
+            case Obstacle.BalloonDropController balloon:
+                balloon.Consume();
+                break;
+            case ColorDropController carrier:
+                var at = BoardManager.Instance?.SquarePositionToRealGlobalPosition(position) ?? position.ToVector2();
+                carrier.SendBugTween(new Vector3(at, 0f), false);
+                break;
+        }
     }
 
     private void TntTouch(SquarePosition position, int sourceId)

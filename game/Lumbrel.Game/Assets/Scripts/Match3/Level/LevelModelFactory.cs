@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Extensions;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle;
@@ -250,7 +251,7 @@ public static class LevelModelFactory
         {
             if (block.blockType is Block.BlockType.None or Block.BlockType.ConfettiBlock || !SquarePosition.Contains(block.x, block.y))
                 continue;
-            var created = blocks?.CreateBlockModel(SquarePosition.New(block.x, block.y), block.blockType, block.itemAmount, block.dropTypes, null, block.secondaryItemsAmount);
+            var created = blocks?.CreateBlockModel(SquarePosition.New(block.x, block.y), block.blockType, block.itemAmount, block.dropTypes, block.spawnPatternData, block.secondaryItemsAmount);
             if (created != null)
                 model.blocks.Add(created);
         }
@@ -302,6 +303,39 @@ public static class LevelModelFactory
             var created = blocks?.PlaceBlockModel(Block.IceBucketBlock.IceBucketBlockModel.FromData(bucket));
             if (created != null)
                 model.blocks.Add(created);
+        }
+        PlaceAlmonds(data, model);
+    }
+
+    /// <summary>An almond goal's almonds not already on the board are hidden under random honey squares.</summary>
+    private static void PlaceAlmonds(LevelData data, LevelModel model)
+    {
+        var goal = data.GetTarget(Target.TargetType.Almond);
+        var drops = DropManager.Instance;
+        if (goal == null || drops == null)
+            return;
+        var placed = 0;
+        var honey = new List<SquareModel>();
+        foreach (var square in model.squares.Values)
+        {
+            var drop = square.container?.drop;
+            if (drop?.type == DropType.Almond)
+            {
+                placed++;
+                continue;
+            }
+            var obstacles = square.container?.obstacles;
+            if (obstacles != null && obstacles.Exists(o => o.type.GetBaseType() == ObstacleType.Honey1))
+                honey.Add(square);
+        }
+        honey.Shuffle();
+        var wanted = Math.Min(honey.Count, goal.goal - placed);
+        for (var i = 0; i < wanted; i++)
+        {
+            if (honey[i].HasDrop())
+                drops.ReplaceDropModel(honey[i], DropType.Almond, true);
+            else
+                drops.CreateDropModel(honey[i], DropType.Almond, true);
         }
     }
 }

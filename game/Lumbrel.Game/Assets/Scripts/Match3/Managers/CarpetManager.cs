@@ -144,9 +144,10 @@ public class CarpetManager : Behaviour, IMatch3Manager
         CrateCarpetImmediate(position);
     }
 
-    /// <summary>No block covers the square and no biscuit lies on it (conveyors are not on this board).</summary>
+    /// <summary>No block covers the square and no conveyor or biscuit lies on it.</summary>
     public bool CheckSquare(SquarePosition position) =>
-        BlockManager.Instance?.GetBlock(position) == null && BiscuitManager.Instance?.ContainsBiscuit(position) != true;
+        BlockManager.Instance?.GetBlock(position) == null && ConveyorManager.Instance?.HasConveyor(position) != true
+        && BiscuitManager.Instance?.ContainsBiscuit(position) != true;
 
     /// <summary>Lays carpet without the acceptance checks, never twice, and counts one carpet goal.</summary>
 #pragma warning disable IDE1006 // Spelled as its callers spell it.

@@ -292,7 +292,7 @@ public class LevelManager : Manager
         }
         if (GetOverrideLevelInfo(info.id) is { } replacement)
         {
-            LogManager.sendLogEvent($"The level {info} is replaced by {replacement} for this player.", className: nameof(LevelManager), methodName: nameof(GetLevelTuple));
+            EngineLog.Info("Level override for levelNo:" + info.levelNo + " replaced with levelId:" + replacement.id);
             info = replacement;
         }
         var answered = false;

@@ -1,6 +1,7 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Framework.Logging;
+using Lumbrel.Match3.Block;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle.Models;
@@ -390,12 +391,57 @@ public class LimitManager : Behaviour, IMatch3Manager
                     return false;
             }
         }
+        if (!AreBlockGoalsClear(targets))
+            return false;
+        if (targets.IsTarget(TargetType.Gnome) && AnySquareInArea(HasGnome))
+            return false;
         if (targets.IsTarget(TargetType.Biscuit) && AnySquareInArea(HasBiscuit))
             return false;
         if (targets.IsTarget(TargetType.Carpet) && !IsCarpetEven())
             return false;
+        if (targets.IsTarget(TargetType.LadybugJar) && targets.CanAdd(TargetType.LadybugJar) && LadybugJarManager.Instance?.IsBoardLadybugFree() == false)
+            return false;
         return true;
     }
+
+    /// <summary>No block that a goal still collects from covers a square of the active area, and no goal item of a block is flying.</summary>
+    private static bool AreBlockGoalsClear(TargetManager targets)
+    {
+        if ((targets.IsTarget(TargetType.Cupcake) && AreaHoldsBlock(BlockType.CupcakeBlock, -1))
+            || (targets.IsTarget(TargetType.Smoothie) && AreaHoldsBlock(BlockType.SmoothieBlock, -1))
+            || (targets.IsTarget(TargetType.Pie) && AreaHoldsBlock(BlockType.PieBlock, -1))
+            || (targets.IsTarget(TargetType.Gnome) && AreaHoldsBlock(BlockType.IceBucketBlock, -1)))
+            return false;
+        if (targets.IsTarget(TargetType.CakePiece) && (targets.activeCakeTweenAmount > 0 || AreaHoldsBlock(BlockType.CakeBlock, -1)))
+            return false;
+        if (targets.IsTarget(TargetType.IceCream) && targets.CanAdd(TargetType.IceCream)
+            && (AreaHoldsBlock(BlockType.IceCreamMachineBlock, 0) || targets.activeIceCreamTweenAmount > 0))
+            return false;
+        if (targets.IsTarget(TargetType.IceCreamSpecial) && targets.CanAdd(TargetType.IceCreamSpecial)
+            && (AreaHoldsBlock(BlockType.IceCreamMachineBlock, 1) || targets.activeIceCreamSpecialTweenAmount > 0))
+            return false;
+        return true;
+    }
+
+    /// <summary>A block of the kind covers a square in play; with an item index, only one still holding items of that kind.</summary>
+    private static bool AreaHoldsBlock(BlockType type, int itemIndex)
+    {
+        var board = BoardManager.Instance;
+        var blocks = BlockManager.Instance;
+        if (board == null || blocks == null)
+            return false;
+        foreach (var square in board)
+        {
+            var block = blocks.GetBlock(square.pos);
+            if (block == null || block.type != type)
+                continue;
+            if (itemIndex < 0 || (itemIndex < block.itemAmounts.Count && block.itemAmounts[itemIndex] > 0))
+                return true;
+        }
+        return false;
+    }
+
+    private static bool HasGnome(SquareModel square) => GnomeManager.Instance?.ContainsGnome(square.pos) == true;
 
     private static bool HoldsOpenDropGoal(TargetManager targets, Dictionary<DropType, int> drops, TargetType goal, DropType drop) =>
         drops.GetValueOrDefault(drop) > 0 && targets.IsTarget(goal) && !targets.IsTargetComplete(goal);

@@ -11,14 +11,16 @@ namespace Lumbrel.Match3.Managers;
 
 /// <summary>
 /// The single entry of player moves: taps select a square or swap it with the selected neighbour, swaps are
-/// matched, fire a power-up or are taken back, and double taps fire a power-up. A move counts only once it has
-/// really happened: a match applied or a power-up fired.
+/// matched, fire a power-up or are taken back, and double taps fire a power-up. A swap counts its move as it starts,
+/// when it makes a match or moves a power-up that fires, so no second swap can spend a move that is not left.
 /// </summary>
 public class PlayerControlManager : Behaviour, IMatch3Manager
 {
     private const string SwapWord = "Swap";
     private const string PrimaryMatchWord = "SwapPrimaryPosMatchPre";
     private const string SecondaryMatchWord = "SwapSecondaryPosMatchPre";
+    private const string RainbowCaseWord = "RainbowCaseSwapCreate";
+    private const float RainbowCaseCreateDelay = 0.275f;
 
 #pragma warning disable IDE1006 // Names as the scene and the tutorials read them.
     public GameObject? selectionIndicator;
@@ -26,6 +28,8 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
     public SquarePosition selectedPosition = SquarePosition.Self;
     public Coroutine? selectionTimeoutCoroutine;
     public float timeout = 4f;
+    public SquarePosition rainbowCasePosition = SquarePosition.Self;
+    public FittedTemplate? rainbowCaseTemplate;
 #pragma warning restore IDE1006
 
     private readonly List<SquarePosition> lockBuffer = new();
@@ -37,13 +41,14 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         private set => BoardContext.Set(value);
     }
 
-    /// <summary>Moves made by the player (matches applied or power-ups fired).</summary>
+    /// <summary>Moves made by the player: swaps that match or fire a power-up, combinations and double taps.</summary>
     public int MovesMade { get; private set; }
 
     public virtual void Init(LevelModel levelModel)
     {
         HideIndicator();
         MovesMade = 0;
+        rainbowCaseTemplate = null;
     }
 
     public virtual void Clear()
@@ -162,6 +167,7 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         var powerUps = PowerUpManager.Instance;
         if (PowerUpManager.IsPowerUp(dropA) && PowerUpManager.IsPowerUp(dropB))
         {
+            CreateCarpetForSwap(a, b);
             CountMove();
             ConveyorManager.Instance?.PowerUpTriggered();
             HintManager.Instance?.Reset();
@@ -169,6 +175,7 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
             if (currentType == DropType.Rainbow && swapType == DropType.Rainbow)
             {
                 powerUps?.UseCombo(a, b);
+                CreateCarpetForSwap(b, a);
                 Match3SoundManager.Instance?.RegisterRainbowRainbow();
                 tutorials?.SendBoardSwapAction();
             }
@@ -205,6 +212,26 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         {
             swap.swapPosMatchResult = matcher.FindFittedTemplate(b);
             LockMatch(b, swap.swapPosMatchResult, new SquareLock(SecondaryMatchWord, b));
+        }
+        // The move counts as the swap starts, so a second swap during the animation sees the moves left.
+        var swapMatch = swap.currentPosMatchResult != null || swap.swapPosMatchResult != null;
+        if (swapMatch || (swap.isCurrentPowerUp && swap.currentPosRainbowAllow) || (swap.isSwapPowerUp && swap.swapPosRainbowAllow))
+            CountMove();
+        // Carpet goes with a power-up or a rainbow onto its new square.
+        var rainbowCase = (swap.isCurrentRainbow && !PowerUpManager.IsPowerUp(currentType) && swap.currentPosRainbowAllow && swap.swapPosMatchResult != null)
+            || (swap.isSwapRainbow && !PowerUpManager.IsPowerUp(swapType) && swap.swapPosRainbowAllow && swap.currentPosMatchResult != null);
+        if (rainbowCase)
+        {
+            CreateCarpetForSwap(a, b);
+            CreateCarpetForSwap(b, a);
+        }
+        else if (swap.isCurrentPowerUp && swap.currentPosRainbowAllow)
+        {
+            CreateCarpetForSwap(b, a);
+        }
+        else if (swap.isSwapPowerUp && swap.swapPosRainbowAllow)
+        {
+            CreateCarpetForSwap(a, b);
         }
         board.LockSquare(a, new SquareLock(SwapWord, a));
         board.LockSquare(b, new SquareLock(SwapWord, b));
@@ -268,10 +295,12 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         if (swap.isCurrentRainbow && !PowerUpManager.IsPowerUp(swap.currentType) && swap.currentPosRainbowAllow && swap.swapPosMatchResult != null)
         {
             fired = powerUps?.UsePowerUp(a, swap.currentType) == true;
+            RememberRainbowCase(b, swap.swapPosMatchResult);
         }
         else if (swap.isSwapRainbow && !PowerUpManager.IsPowerUp(swap.swapType) && swap.swapPosRainbowAllow && swap.currentPosMatchResult != null)
         {
             fired = powerUps?.UsePowerUp(b, swap.swapType) == true;
+            RememberRainbowCase(a, swap.currentPosMatchResult);
         }
         else
         {
@@ -306,7 +335,6 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         }
         if (!matched && !fired)
             return;
-        CountMove();
         if (fired)
             ConveyorManager.Instance?.PowerUpTriggered();
         GravityManager.Instance?.CheckExitPoint(a);
@@ -316,6 +344,42 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         if (swap.swapPosMatchResult == null && !PowerUpManager.IsPowerUp(b))
             GravityManager.Instance?.CheckSquareGravity(b);
         Tutorial.Match3TutorialManager.Instance?.SendBoardSwapAction();
+    }
+
+    /// <summary>Lays carpet on the square at once when the source square has carpet.</summary>
+    public void CreateCarpetForSwap(SquarePosition sourcePosition, SquarePosition position)
+    {
+        var carpets = CarpetManager.Instance;
+        if (carpets != null && carpets.HasCarpet(sourcePosition))
+            carpets.CrateCarpetImmediate(position);
+    }
+
+    /// <summary>The rainbow's trails have arrived: a match the rainbow swap left on the landing square becomes its power-up.</summary>
+    public void OnRainbowAnimationEnd()
+    {
+        var fitted = rainbowCaseTemplate;
+        rainbowCaseTemplate = null;
+        if (fitted != null && fitted.template.GetPowerUpType() != DropType.None)
+            StartCoroutine(WaitAndCreatePowerup(rainbowCasePosition, fitted));
+    }
+
+    public IEnumerator WaitAndCreatePowerup(SquarePosition position, FittedTemplate fitted)
+    {
+        var board = BoardManager.Instance!;
+        var label = new SquareLock(RainbowCaseWord, position);
+        board.LockSquare(position, label);
+        yield return new WaitForSeconds(RainbowCaseCreateDelay);
+        board.UnlockSquare(position, label);
+        DropManager.Instance?.CreatePowerUp(position, fitted.template.GetPowerUpType(), true, () => GravityManager.Instance?.CheckSquareGravity(position), null);
+        FillMatchSquares(position, fitted);
+        foreach (var square in lockBuffer)
+            board.AnimateSquareView(square);
+    }
+
+    private void RememberRainbowCase(SquarePosition position, FittedTemplate fitted)
+    {
+        rainbowCasePosition = position;
+        rainbowCaseTemplate = fitted;
     }
 
     private void CountMove()

@@ -3,6 +3,8 @@ using Lumbrel.Engine.Pools;
 using Lumbrel.Engine.Promises;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Engine.Tweens;
+using Lumbrel.Framework.Extensions;
+using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Square;
@@ -149,6 +151,38 @@ public class ShuffleManager : Behaviour, IMatch3Manager
             position.squareModel!.container!.drop = null;
         foreach (var position in chosen)
             Place(position, DropType.RandomColor);
+        GenerateNewLadyBugs();
+    }
+
+    /// <summary>Hands the old drops' ladybugs on to new drops, colour by colour in the ladybugs' own order.</summary>
+    private void GenerateNewLadyBugs()
+    {
+        if (ladybugCount <= 0)
+            return;
+        var containers = ContainerManager.Instance;
+        var ofColour = new List<SquarePosition>();
+        foreach (var colour in Obstacle.Controllers.LadybugJarObstacleController.dropPriorityToFlyOnForBugs)
+        {
+            if (ladybugCount <= 0)
+                break;
+            ofColour.Clear();
+            foreach (var (position, type) in newDrops)
+            {
+                if (type == colour)
+                    ofColour.Add(position);
+            }
+            ofColour.Shuffle();
+            foreach (var position in ofColour)
+            {
+                if (ladybugCount <= 0)
+                    break;
+                (containers?.GetContainerController(position)?.dropController as ColorDropController)?.DisplayBug();
+                position.squareModel!.container!.drop!.isBugActive = true;
+                ladybugCount--;
+            }
+        }
+        if (ladybugCount > 0)
+            LogManager.sendLogErrorEvent("Ladybug Jar Shuffle Creation Error\n Cannot find suitable drop.", LogPriority.HIGH, nameof(ShuffleManager), nameof(GenerateNewLadyBugs));
         ladybugCount = 0;
     }
 

@@ -163,11 +163,11 @@ public partial class StateManager
     {
         var list = new List<SquarePosition>();
         var board = BoardManager.Instance;
-        var squares = board?.GetAllSquares();
-        if (board == null || squares == null)
+        if (board == null)
             return list;
         var spawner = SpawnManager.Instance;
-        foreach (var square in squares.Values)
+        // Only the squares in play: on a board of several areas, the active area's.
+        foreach (var square in board)
         {
             var drop = square.container?.drop;
             if (square.type != SquareType.Base || drop == null || square.HasObstacle() || board.IsLocked(square.pos))

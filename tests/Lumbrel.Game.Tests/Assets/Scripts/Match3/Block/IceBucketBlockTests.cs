@@ -50,6 +50,21 @@ public sealed class IceBucketBlockTests : IDisposable
     }
 
     [Fact]
+    public void ATippedBucketPoursNoIceAndPlacesNoGnomeOnAConveyor()
+    {
+        var level = WithBucket(new ElementLevel(), 2, 4, 1, 2)
+            .With(0, 2, T.ConveyorUp).With(0, 3, T.ConveyorRight).With(1, 3, T.ConveyorDown).With(1, 2, T.ConveyorLeft);
+        board.Start(level.Data);
+        board.Seconds(0.8f);
+        TipOver(2, 4);
+        foreach (var (x, y) in new[] { (0, 3), (1, 3), (1, 2) })
+            Assert.Null(IceAt(x, y));
+        Assert.Equal(T.Ice2, IceAt(4, 4));
+        var conveyors = ConveyorManager.Instance!;
+        Assert.All(GnomeManager.Instance!.GetGnomes().Keys.SelectMany(g => g.templatePositions), s => Assert.False(conveyors.HasConveyor(s)));
+    }
+
+    [Fact]
     public void ATippedBucketPoursThreeWavesAndHidesItsGnomesUnderThem()
     {
         board.Start(WithBucket(new ElementLevel(), 2, 4, 1, 2).Data);

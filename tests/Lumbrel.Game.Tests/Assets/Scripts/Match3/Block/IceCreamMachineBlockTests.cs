@@ -39,6 +39,32 @@ public sealed class IceCreamMachineBlockTests : IDisposable
     }
 
     [Fact]
+    public void AThrownIceCreamNeverLandsOnAPieceCarryingALadybug()
+    {
+        var level = StartWithMachine(new ElementLevel(), 3, 0);
+        ElementLevel.LadybugsEverywhereBut(level, 6, 6);
+        TriggerRouter.Trigger(BoardScenario.At(0, 1), TriggerSource.PowerUp, 1, DropType.Bomb, false, null);
+        board.WaitUntilSettled();
+        Assert.True(BoardScenario.Square(6, 6).HasObstacleType(T.IceCream1));
+    }
+
+    [Fact]
+    public void TheMachinesSpawnPatternFromTheLevelDecidesTheOrderOfItsThrows()
+    {
+        var level = new ElementLevel();
+        var pattern = new SpawnPatternData { type = SpawnPatternType.Loop };
+        pattern.patternItems.Add(new SpawnPatternItem { obstacleType = T.IceCream1 });
+        pattern.patternItems.Add(new SpawnPatternItem { obstacleType = T.IceCreamSpecial1 });
+        level.Data.blocks.Add(new BlockData { blockType = BlockType.IceCreamMachineBlock, x = 0, y = 1, itemAmount = 1, secondaryItemsAmount = [1], spawnPatternData = pattern });
+        var model = board.Start(level.Data);
+        board.Seconds(1.3f);
+        TriggerRouter.Trigger(BoardScenario.At(0, 1), TriggerSource.PowerUp, 1, DropType.Bomb, false, null);
+        board.WaitUntilSettled();
+        Assert.Equal(1, Count(model, T.IceCream1));
+        Assert.Equal(0, Count(model, T.IceCreamSpecial1));
+    }
+
+    [Fact]
     public void AtLevelEndEveryMachineThrowsAllItHoldsAndBreaks()
     {
         var level = StartWithMachine(new ElementLevel(), 2, 1);

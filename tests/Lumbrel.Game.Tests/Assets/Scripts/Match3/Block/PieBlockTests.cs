@@ -38,4 +38,15 @@ public sealed class PieBlockTests : IDisposable
         board.WaitUntilSettled();
         Assert.Equal(DropType.Rainbow, BoardScenario.Square(0, 1).container?.drop?.type);
     }
+
+    [Fact]
+    public void ThePiesRainbowNeverLandsOnAPieceCarryingALadybug()
+    {
+        var model = board.Start(new ElementLevel().Block(2, 4, BlockType.PieBlock, 1).Data);
+        board.Seconds(0.8f);
+        ElementLevel.LadybugsEverywhereBut(model, 6, 0);
+        TriggerRouter.Trigger(BoardScenario.At(2, 4), TriggerSource.Hammer, 5, DropType.None, false, null);
+        board.WaitUntilSettled();
+        Assert.Equal(DropType.Rainbow, BoardScenario.Square(6, 0).container?.drop?.type);
+    }
 }

@@ -6,6 +6,7 @@ using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle;
+using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Game.Tests.Match3.Block;
@@ -58,6 +59,18 @@ public sealed class PinboardBlockTests : IDisposable
         Assert.Null(BlockAt(4, 1));
         Assert.Null(BlockAt(0, 6));
         Assert.False(goals.IsPinboardTarget(TargetType.Color2));
+    }
+
+    [Fact]
+    public void ADestroyedObstacleCountsAPinboardCollectingItsGoalDown()
+    {
+        var level = WithPinboard(new ElementLevel(), 5, 6, 6, 5, TargetType.Box, 2).With(1, 1, ObstacleType.Box1);
+        board.Start(level.Data);
+        board.Seconds(0.6f);
+        TriggerRouter.Trigger(BoardScenario.At(1, 1), TriggerSource.PowerUp, 9, DropType.Bomb, false, null);
+        board.WaitUntilSettled();
+        Assert.False(BoardScenario.Square(1, 1).HasObstacle());
+        Assert.Equal(1, BlockAt(5, 6)!.durability);
     }
 
     [Fact]

@@ -70,6 +70,22 @@ public sealed class TapBoosterTests : IDisposable
     }
 
     [Fact]
+    public void TheHammerOnAPieceCarryingALadybugSendsTheLadybugToItsJar()
+    {
+        LevelManager.Instance!.ClearAll();
+        var data = PowerUpBoard.Plain(7, 7);
+        data.targets.Add(new Lumbrel.Match3.Level.TargetData { type = Lumbrel.Match3.Target.TargetType.LadybugJar, goal = 3 });
+        game.Board.Start(data);
+        game.Board.Seconds(0.6f);
+        game.SetStock(BoosterType.Hammer, 1);
+        var square = BoardScenario.At(3, 3);
+        BoardScenario.Square(3, 3).container!.drop!.isBugActive = true;
+        Assert.True(BoosterBoard.Boosters.UseOn(BoosterType.Hammer, square));
+        game.Board.WaitUntilSettled();
+        Assert.Equal(1, LadybugJarManager.Instance!.releasedLadybugCount);
+    }
+
+    [Fact]
     public void TntBlastsOnlyTheInBoardSquaresOfItsRingInACorner()
     {
         var ring = BoosterBoard.Boosters.GetRingForTNT(BoardScenario.At(0, 0));

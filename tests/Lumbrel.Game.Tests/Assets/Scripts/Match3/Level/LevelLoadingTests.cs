@@ -60,6 +60,32 @@ public sealed class LevelLoadingTests : IDisposable
     }
 
     [Fact]
+    public void An_overridden_level_says_in_the_log_which_entry_replaced_it()
+    {
+        var collection = new LevelInfoCollection { versionCode = 2, maxLevel = 1 };
+        collection.levelInfos.Add(new LevelInfo { id = 1, levelNo = 1, type = LevelType.Master, group = "ABCD", moveLimitA = 15, moveLimitB = 15, moveLimitC = 15, moveLimitD = 15 });
+        collection.levelInfos.Add(new LevelInfo { id = 41, levelNo = 9, type = LevelType.Test, group = "ABCD", moveLimitA = 15, moveLimitB = 15, moveLimitC = 15, moveLimitD = 15 });
+        Levels.Catalogue.Load(collection, "{\"overrides\":[{\"levelBundleCode\":2,\"levelId\":1,\"replacementId\":41}]}", null);
+        var lines = new List<string>();
+        void Record(string message, string stackTrace, Lumbrel.Engine.Logging.LogType type)
+        {
+            lock (lines)
+                lines.Add(message);
+        }
+        Lumbrel.Engine.Logging.EngineLog.MessageReceived += Record;
+        try
+        {
+            Run(Levels.GetLevelTuple(1, LevelType.Master, _ => { }));
+        }
+        finally
+        {
+            Lumbrel.Engine.Logging.EngineLog.MessageReceived -= Record;
+        }
+        lock (lines)
+            Assert.Contains("Level override for levelNo:1 replaced with levelId:41", lines);
+    }
+
+    [Fact]
     public void The_managers_are_cleared_initialised_and_forgotten_from_one_list()
     {
         var clear = Match3ManagerRegistry.ClearOrder;

@@ -44,6 +44,22 @@ public sealed class LevelModelFactoryTests : IDisposable
         Assert.Equal((44, 3, LevelType.Master), (model.id, model.levelNo, model.type));
     }
 
+    [Theory]
+    [InlineData(5, 2)]
+    [InlineData(1, 1)]
+    public void An_almond_goal_hides_its_missing_almonds_under_random_honey_squares(int honeySquares, int hidden)
+    {
+        var data = BoardScenario.LevelOf(7, 7, BoardScenario.NoMatchColour);
+        data.targets.Add(new TargetData { type = TargetType.Almond, goal = 3 });
+        data.squares.Single(s => s.x == 6 && s.y == 6).drop = DropType.Almond;
+        for (var i = 0; i < honeySquares; i++)
+            data.squares.Single(s => s.x == i && s.y == 2).obstacles.Add(Lumbrel.Match3.Obstacle.Models.ObstacleType.Honey2);
+        var model = board.Start(data);
+        var almonds = model.squares.Values.Where(s => s.container?.drop?.type == DropType.Almond).ToList();
+        Assert.Equal(hidden + 1, almonds.Count);
+        Assert.Equal(hidden, almonds.Count(s => s.HasObstacle()));
+    }
+
     [Fact]
     public void A_board_is_ringed_by_three_unplayable_squares_and_is_its_own_first_area()
     {

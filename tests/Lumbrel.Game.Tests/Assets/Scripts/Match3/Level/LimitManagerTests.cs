@@ -1,3 +1,4 @@
+using Lumbrel.Match3.Block;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
@@ -130,6 +131,41 @@ public sealed class LimitManagerTests : IDisposable
         for (var i = 0; i < 20; i++)
             Assert.Equal(expected, Limits.GetImmediateDropType());
         Assert.Equal(probability > 0, Limits.GetDefinedImmediateDropTypes().Contains(DropType.Color6));
+    }
+
+    [Theory]
+    [InlineData(BlockType.CupcakeBlock, TargetType.Cupcake)]
+    [InlineData(BlockType.SmoothieBlock, TargetType.Smoothie)]
+    [InlineData(BlockType.PieBlock, TargetType.Pie)]
+    [InlineData(BlockType.IceBucketBlock, TargetType.Gnome)]
+    [InlineData(BlockType.CakeBlock, TargetType.CakePiece)]
+    [InlineData(BlockType.IceCreamMachineBlock, TargetType.IceCream)]
+    public void An_area_with_a_block_that_an_open_goal_collects_from_is_not_clear(BlockType blockType, TargetType goal)
+    {
+        var data = BoardScenario.LevelOf(6, 6, BoardScenario.NoMatchColour);
+        data.targets.Add(new TargetData { type = goal, goal = 3 });
+        if (blockType == BlockType.CakeBlock)
+            data.cakes.Add(new CakeBlockData { x = 0, y = 1, itemAmount = 2 });
+        else if (blockType == BlockType.IceBucketBlock)
+            data.iceBuckets.Add(new IceBucketData { x = 0, y = 1, durability = 2, itemAmount = 1 });
+        else
+            data.blocks.Add(new BlockData { blockType = blockType, x = 0, y = 1, itemAmount = 2 });
+        board.Start(data);
+        board.Frames(1);
+        Assert.NotNull(BlockManager.Instance!.GetBlock(BoardScenario.At(0, 1)));
+        Assert.False(Limits.CheckBoardAreaLimits());
+    }
+
+    [Fact]
+    public void An_area_is_not_clear_while_a_gnome_an_open_ladybug_goal_or_a_flying_ice_cream_needs_it()
+    {
+        Start(20, goals: [(TargetType.IceCream, 2), (TargetType.LadybugJar, 2)]);
+        Assert.True(Limits.CheckBoardAreaLimits());
+        TargetManager.Instance!.activeIceCreamTweenAmount = 1;
+        Assert.False(Limits.CheckBoardAreaLimits());
+        TargetManager.Instance.activeIceCreamTweenAmount = 0;
+        LadybugJarManager.Instance!._totalLadybugCount = 1;
+        Assert.False(Limits.CheckBoardAreaLimits());
     }
 
     [Fact]

@@ -153,6 +153,15 @@ public sealed class BoardManagerTests : IDisposable
     }
 
     [Fact]
+    public void NewPowerUpsOfTheEndingAreOnlyPlacedInTheActiveArea()
+    {
+        StartThreeAreas();
+        var squares = StateManager.Instance!.RandomPowerUpPositions(null);
+        Assert.Equal(25, squares.Count);
+        Assert.All(squares, position => Assert.InRange(position.row, 10, 14));
+    }
+
+    [Fact]
     public void AMultiBoardLevelOpensOnItsLastAreaAndPansBackToTheFirst()
     {
         StartThreeAreas();

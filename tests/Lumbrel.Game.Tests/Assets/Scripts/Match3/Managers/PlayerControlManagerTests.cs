@@ -45,7 +45,7 @@ public sealed class PlayerControlManagerTests : IDisposable
     }
 
     [Fact]
-    public void AMatchLostBeforeTheSwapEndsTakesTheSwapBackWithoutAMove()
+    public void AMatchLostBeforeTheSwapEndsTakesTheSwapBackButTheMoveStaysCounted()
     {
         board.Start(BoardLayout.Parse(false, "......", "......", ".a....", "a.a..."));
         var before = MovesLeft;
@@ -54,9 +54,50 @@ public sealed class PlayerControlManagerTests : IDisposable
         var containers = ContainerManager.Instance!;
         containers.DestroyContainerOf(containers.RemoveContainerAt(BoardScenario.Square(0, 0)));
         board.WaitUntilSettled();
-        Assert.Equal(before, MovesLeft);
-        Assert.Equal(0, Controls.MovesMade);
+        Assert.Equal(before - 1, MovesLeft);
+        Assert.Equal(1, Controls.MovesMade);
         Assert.Equal(DropType.Color1, BoardScenario.Square(1, 1).container!.drop!.type);
+    }
+
+    [Fact]
+    public void ASecondSwapDuringTheFirstsAnimationCannotSpendAMoveThatIsNotLeft()
+    {
+        board.Start(BoardLayout.Parse(false, "......", "...b..", "..b.b.", ".a....", "a.a..."));
+        LimitManager.Instance!.SetMoveLimit(1);
+        Controls.OnSwap(BoardScenario.At(1, 1), SquarePosition.Down);
+        Assert.Equal(0, MovesLeft);
+        var untouched = BoardScenario.Square(3, 3).container!.guid;
+        Controls.OnSwap(BoardScenario.At(3, 3), SquarePosition.Down);
+        Assert.Equal(untouched, BoardScenario.Square(3, 3).container!.guid);
+        board.WaitUntilSettled();
+        Assert.Equal(0, MovesLeft);
+        Assert.Equal(1, Controls.MovesMade);
+    }
+
+    [Fact]
+    public void ARainbowSwappedOntoALineOfFiveLeavesARainbowOnTheLandingSquareAfterItsTrails()
+    {
+        board.Start(Lumbrel.Game.Tests.Match3.PowerUp.PowerUpBoard.Parse("_____", "..a..", "aaRaa"));
+        Controls.OnSwap(BoardScenario.At(2, 1), SquarePosition.Down);
+        board.WaitUntilSettled(3000);
+        Assert.Equal(DropType.Rainbow, BoardScenario.Square(2, 0).container?.drop?.type);
+        Assert.Equal(0, BoardManager.Instance!.LockCount(BoardScenario.At(2, 0)));
+        Assert.Equal(1, Controls.MovesMade);
+        Assert.Empty(board.PoolWarnings);
+    }
+
+    [Theory]
+    [InlineData("B.", false)]
+    [InlineData("BH", true)]
+    public void ASwappedPowerUpOrComboCarriesCarpetFromItsSquare(string row, bool combo)
+    {
+        var data = Lumbrel.Game.Tests.Match3.PowerUp.PowerUpBoard.Parse("....", "...." , row + "..", "....");
+        data.squares.Single(s => s.x == 0 && s.y == 1).obstacles.Add(Lumbrel.Match3.Obstacle.Models.ObstacleType.Carpet1);
+        board.Start(data);
+        Assert.False(CarpetManager.Instance!.HasCarpet(BoardScenario.At(1, 1)));
+        Controls.OnSwap(BoardScenario.At(0, 1), SquarePosition.Right);
+        Assert.True(CarpetManager.Instance.HasCarpet(BoardScenario.At(1, 1)), combo ? "the combination's square" : "the power-up's new square");
+        board.WaitUntilSettled(3000);
     }
 
     [Theory]

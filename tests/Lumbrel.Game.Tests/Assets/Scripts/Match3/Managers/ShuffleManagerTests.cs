@@ -46,6 +46,24 @@ public sealed class ShuffleManagerTests : IDisposable
     }
 
     [Fact]
+    public void TheLadybugsOfTheOldDropsAreHandedOnToNewDrops()
+    {
+        board.Start(BoardLayout.Parse(false, "abcde", "bcdea"));
+        BoardScenario.Square(0, 0).container!.drop!.isBugActive = true;
+        BoardScenario.Square(3, 1).container!.drop!.isBugActive = true;
+        Assert.True(Shuffler.Shuffle());
+        board.Seconds(Shuffler.AnimationData.TotalAnimationTime + 0.05f);
+        var carriers = 0;
+        foreach (var square in BoardManager.Instance!)
+        {
+            if (square.container?.drop is { isBugActive: true })
+                carriers++;
+        }
+        Assert.Equal(2, carriers);
+        Assert.Equal(0, Shuffler.ladybugCount);
+    }
+
+    [Fact]
     public void AShuffleAskedForWhileOneRunsChangesNothing()
     {
         board.Start(BoardLayout.Parse(false, "....", "...."));

@@ -33,6 +33,21 @@ public sealed class CarpetTests : IDisposable
     }
 
     [Fact]
+    public void CarpetIsNeverLaidOnAConveyor()
+    {
+        var level = new ElementLevel(7, 7).With(1, 3, T.Carpet1)
+            .With(2, 3, T.ConveyorUp).With(2, 4, T.ConveyorRight).With(3, 4, T.ConveyorDown).With(3, 3, T.ConveyorLeft);
+        board.Start(level.Data);
+        board.Seconds(0.8f);
+        var carpets = CarpetManager.Instance!;
+        carpets.TryCreateCarpet(BoardScenario.At(1, 3), BoardScenario.At(2, 3));
+        carpets.TryCreateCarpet(BoardScenario.At(1, 3), BoardScenario.At(1, 2));
+        Assert.False(carpets.HasCarpet(BoardScenario.At(2, 3)));
+        Assert.True(carpets.HasCarpet(BoardScenario.At(1, 2)));
+        board.WaitUntilSettled();
+    }
+
+    [Fact]
     public void AMatchAwayFromCarpetLaysNoneAndCarpetIsNeverLaidTwice()
     {
         var level = new ElementLevel(7, 7).With(0, 0, T.Carpet1);

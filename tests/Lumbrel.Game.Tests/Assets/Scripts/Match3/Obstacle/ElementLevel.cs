@@ -33,6 +33,16 @@ public sealed class ElementLevel
         return this;
     }
 
+    /// <summary>Puts a ladybug on every plain piece of the started level but the one on the given square.</summary>
+    public static void LadybugsEverywhereBut(LevelModel level, int x, int y)
+    {
+        foreach (var square in level.squares.Values)
+        {
+            if (square.container?.drop is { } drop && drop.type.IsColor() && (square.pos.col != x || square.pos.row != y))
+                drop.isBugActive = true;
+        }
+    }
+
     public ElementLevel Gnome(int x, int y, GnomeType type)
     {
         Data.gnomes.Add(new GnomeData { x = x, y = y, gnomeType = type });

@@ -67,6 +67,19 @@ public sealed class HoneyTests : IDisposable
     }
 
     [Fact]
+    public void AnAlmondUnderTheLastHoneyLayerIsDestroyedAndFliesToItsGoal()
+    {
+        var targets = board.Add<RecordingTargets>();
+        board.Start(new ElementLevel().Drop(3, 3, DropType.Almond).With(3, 3, T.Honey1).Data);
+        board.Seconds(0.6f);
+        TriggerRouter.Trigger(BoardScenario.At(3, 3), TriggerSource.PowerUp, 5, DropType.Bomb, false, null);
+        board.WaitUntilSettled();
+        Assert.Equal(1, targets.Total(Lumbrel.Match3.Target.TargetType.Almond));
+        Assert.NotEqual(DropType.Almond, BoardScenario.Square(3, 3).container?.drop?.type);
+        Assert.Empty(board.PoolWarnings);
+    }
+
+    [Fact]
     public void TheBeeOfTheTopLevelLeavesAtTheHitAfterTheOneThatTookItDown()
     {
         board.Start(new ElementLevel().With(3, 3, T.Honey6).Data);

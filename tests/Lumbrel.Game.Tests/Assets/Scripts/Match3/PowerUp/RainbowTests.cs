@@ -47,6 +47,16 @@ public sealed class RainbowTests : IDisposable
     }
 
     [Theory]
+    [InlineData(TargetType.Box, 3)]
+    [InlineData(TargetType.Dart, 0)]
+    public void ACombinationLeavesOutOnlyTheKindsThatAreGoalsThemselves(TargetType goal, int chosen)
+    {
+        board.Start(PowerUpBoard.Parse("11_", "1__", "___"));
+        goals.goals.Add(goal);
+        Assert.Equal(chosen, Rainbows.GetRainbowTriggerPositions(DropType.Bomb, true, true).Count);
+    }
+
+    [Theory]
     [InlineData(DropType.Bomb, 30)]
     [InlineData(DropType.FireworkHorizontal, 20)]
     [InlineData(DropType.FireworkVertical, 20)]
@@ -112,6 +122,35 @@ public sealed class RainbowTests : IDisposable
         Assert.Equal(1, goals.CreditsOf(TargetType.Rainbow));
         Assert.True(goals.CreditsOf(TargetType.Bomb) > 1, "the bombs the rainbow made were fired and credited");
         Assert.False(StateManager.Instance!.IsUserActionsLocked());
+    }
+
+    [Fact]
+    public void ALadybugOnAPieceARainbowCombinationConvertsFliesToItsJar()
+    {
+        board.Start(PowerUpBoard.Parse("Ra", "B_"));
+        goals.goals.Add(TargetType.LadybugJar);
+        BoardScenario.Square(1, 1).container!.drop!.isBugActive = true;
+        PlayerControlManager.Instance!.OnSwap(BoardScenario.At(0, 1), SquarePosition.Down);
+        board.WaitUntil("the drop to be converted", () => BoardScenario.Square(1, 1).container?.drop?.isCreatedByCombo == true);
+        Assert.Equal(1, LadybugJarManager.Instance!.releasedLadybugCount);
+        board.WaitUntilSettled(3000);
+    }
+
+    [Theory]
+    [InlineData(Lumbrel.Match3.Obstacle.Models.ObstacleType.Honey1)]
+    [InlineData(Lumbrel.Match3.Obstacle.Models.ObstacleType.Jelly1)]
+    public void WhileAPairOfRainbowsRunsALayerTakesNoHitFromADestroyedPiece(Lumbrel.Match3.Obstacle.Models.ObstacleType kind)
+    {
+        var data = PowerUpBoard.Plain(6, 6, (2, 2, 'R'), (3, 2, 'R'));
+        data.squares.Single(s => s.x == 5 && s.y == 5).obstacles.Add(kind);
+        board.Start(data);
+        var layer = BoardScenario.Square(5, 5).container!.GetPriorObstacle()!;
+        Assert.True(layer.CheckTriggerSource(TriggerSource.DropDestroy, null));
+        PlayerControlManager.Instance!.OnSwap(BoardScenario.At(2, 2), SquarePosition.Right);
+        Assert.True(Rainbows.IsRainbowComboActive());
+        Assert.False(layer.CheckTriggerSource(TriggerSource.DropDestroy, null));
+        Assert.True(layer.CheckTriggerSource(TriggerSource.PowerUp, null));
+        board.WaitUntilSettled(3000);
     }
 
     [Fact]

@@ -134,7 +134,7 @@ public class IceBucketBlockController : BlockController
             PlayState("Click" + blockModel.durability);
     }
 
-    /// <summary>The squares of one ice wave that can take ice: on the board in play, with no obstacle that keeps ice off.</summary>
+    /// <summary>The squares of one ice wave that can take ice: on the board in play, with no conveyor and no obstacle that keeps ice off.</summary>
     public List<SquarePosition> GetIcePositions(int level)
     {
         var result = new List<SquarePosition>();
@@ -155,7 +155,7 @@ public class IceBucketBlockController : BlockController
                 continue;
             var position = SquarePosition.New(main.col + col, main.row + row);
             var square = position.squareModel;
-            if (square == null || square.type == SquareType.None || square.HasAnyObstacleType(DisallowedObstacles))
+            if (square == null || square.type == SquareType.None || square.HasAnyObstacleType(DisallowedObstacles) || ConveyorManager.Instance?.HasConveyor(position) == true)
                 continue;
             if (board != null && !board.ValidatePosition(position))
                 continue;

@@ -204,26 +204,12 @@ public class IceCreamMachineBlockController : BlockController
             PlayState("Click");
     }
 
-    /// <summary>A random square with a plain piece; squares closed to the machine only when every one is.</summary>
-    private SquarePosition? ChooseTarget()
+    /// <summary>A random square that may take a new power-up; squares closed to the machine only when every one is.</summary>
+    private static SquarePosition? ChooseTarget()
     {
-        var board = BoardManager.Instance;
-        var level = board?.levelModel;
-        if (level == null)
+        var candidates = StateManager.Instance?.RandomPowerUpPositions(null);
+        if (candidates == null || candidates.Count == 0)
             return null;
-        var candidates = new List<SquarePosition>();
-        foreach (var square in level.squares.Values)
-        {
-            var drop = square.container?.drop;
-            if (square.type == SquareType.None || drop == null || !drop.type.IsColor() || square.HasObstacle())
-                continue;
-            if (!board!.ValidatePosition(square.pos) || board.IsLocked(square.pos) || !GravityManager.IsStable(square.pos))
-                continue;
-            candidates.Add(square.pos);
-        }
-        if (candidates.Count == 0)
-            return null;
-        candidates.Shuffle();
         foreach (var candidate in candidates)
         {
             if (candidate.squareModel?.disableIceCreamMachine != true)

@@ -1,6 +1,7 @@
 using Lumbrel.Engine.Pools;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Engine.Tweens;
+using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Square;
@@ -91,25 +92,11 @@ public class PieBlockController : BlockController
             PlayState("Click" + blockModel.durability);
     }
 
-    /// <summary>A random square holding a plain piece that a new power-up may take; the pie's own square when none.</summary>
+    /// <summary>The best square for a new power-up, as the boosters choose it; the pie's own square when none.</summary>
     public SquarePosition SelectRainbowPosition()
     {
-        var main = blockModel!.mainPosition;
-        var board = BoardManager.Instance;
-        var level = board?.levelModel;
-        if (level == null)
-            return main;
-        var candidates = new List<SquarePosition>();
-        foreach (var square in level.squares.Values)
-        {
-            var drop = square.container?.drop;
-            if (square.type == SquareType.None || drop == null || !drop.type.IsColor() || square.HasObstacle())
-                continue;
-            if (!board!.ValidatePosition(square.pos) || board.IsLocked(square.pos) || !GravityManager.IsStable(square.pos))
-                continue;
-            candidates.Add(square.pos);
-        }
-        return candidates.Count == 0 ? main : candidates[RandomRange.Int(0, candidates.Count)];
+        var positions = BoosterManager.Instance?.PrioritizedRandomPowerUpPositions(null);
+        return positions is { Count: > 0 } ? positions[0] : blockModel!.mainPosition;
     }
 
     /// <summary>Puts the rainbow down: whatever stood on the square goes without effect, its piece counting for the events.</summary>

@@ -335,17 +335,53 @@ public class ObstacleController : Behaviour
             BoardManager.Instance?.UnlockSquare(position, label);
         var goal = ObstacleManager.GetTargetTypeForObstacle(destroyed.type);
         var targets = TargetManager.Instance;
-        if (goal == TargetType.None || targets == null)
-            return;
+        if (goal != TargetType.None && targets != null)
+            CreditGoal(position, destroyed, goal, targets);
+        if (destroyed.type == ObstacleType.Honey1 && position.squareModel?.HasDrop() == true)
+            ReleaseAlmond(position);
+    }
+
+    private static void CreditGoal(SquarePosition position, ObstacleModel destroyed, TargetType goal, TargetManager targets)
+    {
         if (goal is TargetType.Candle or TargetType.IceCream or TargetType.IceCreamSpecial or TargetType.Bowl or TargetType.Oyster or TargetType.Shell or TargetType.CakePiece)
         {
             var at = BoardManager.Instance?.SquarePositionToRealGlobalPosition(position) ?? Vector2.Zero;
             targets.CreateTween(at.X, at.Y, 0f, goal, 0f, Drop.DropType.None, false, false);
+            return;
         }
-        else
+        // A goal a pinboard or a confetti block collects counts on that block instead.
+        if (HitCollectingBlock(targets.CanAddPinboardTarget(goal), TriggerSource.PinboardTarget, targets.GetPinboardTargets(), destroyed.guid)
+            || HitCollectingBlock(targets.CanAddConfettiTarget(goal), TriggerSource.ConfettiTarget, targets.GetConfettiTargets(), destroyed.guid))
+            return;
+        targets.AddToTarget(goal, 1);
+    }
+
+    private static bool HitCollectingBlock(Block.BlockModel? block, TriggerSource source, Dictionary<TargetType, List<BlockIndexTuple>> collecting, int sourceId)
+    {
+        if (block == null)
+            return false;
+        BlockManager.Instance?.DecreaseBlockDurability(block.mainPosition, source, sourceId, false, Drop.DropType.None);
+        if (block.durability > 0)
+            return true;
+        foreach (var (kind, blocks) in collecting.ToList())
         {
-            targets.AddToTarget(goal, 1);
+            blocks.RemoveAll(entry => entry.block == block);
+            if (blocks.Count == 0)
+                collecting.Remove(kind);
         }
+        return true;
+    }
+
+    private static void ReleaseAlmond(SquarePosition position)
+    {
+        HoneyBordersController.Instance?.UpdateBordersAt(position);
+        if (position.squareModel?.container?.drop?.type != Drop.DropType.Almond)
+            return;
+        DropManager.Instance?.DestroyAlmond(position, null, flight =>
+        {
+            var at = flight.Transform.Position;
+            TargetManager.Instance?.CreateTween(at.X, at.Y, 0f, TargetType.Almond, 0f, Drop.DropType.None, false, false);
+        }, () => GravityManager.Instance?.CheckSquareGravity(position));
     }
 
     private static void OnDestroyStartFall(SquarePosition position)

@@ -11,5 +11,7 @@ public class JellyObstacleModel : ObstacleModel
 
     public override bool CheckTriggerSource(TriggerSource source, SquarePosition? targetDirection) => source is TriggerSource.PowerUp or TriggerSource.Merge || (source == TriggerSource.DropDestroy && IsSquareFree());
 
-    private bool IsSquareFree() => position == null || BoardManager.Instance?.IsLocked(position) != true;
+    // A pair of rainbows hits every square itself; the pieces it destroys must not wear the layer a second time.
+    private bool IsSquareFree() =>
+        (position == null || BoardManager.Instance?.IsLocked(position) != true) && PowerUpManager.Instance?.rainbowConsumer.IsRainbowComboActive() != true;
 }

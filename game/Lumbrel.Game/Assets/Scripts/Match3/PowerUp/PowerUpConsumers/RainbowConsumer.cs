@@ -87,7 +87,7 @@ public sealed class RainbowConsumer : IPowerUpConsumer
         List<SquarePosition>? second = null;
         foreach (var (type, squares) in groups)
         {
-            if (discardTargets && chosen != DropType.None && colourGoals != groups.Count && targets?.IsTarget((TargetType)(int)type) == true)
+            if (discardTargets && chosen != DropType.None && colourGoals != groups.Count && targets?.IsTarget(type.GetTargetType()) == true)
                 continue;
             if (best == null || squares.Count > best.Count)
             {
@@ -286,6 +286,7 @@ public sealed class RainbowConsumer : IPowerUpConsumer
     private void Finish(SquarePosition position, SquarePosition? secondaryPosition, List<SquarePosition> targets, int sourceId, DropType convertTo, string? key, SquareLock label)
     {
         var board = BoardManager.Instance;
+        PlayerControlManager.Instance?.OnRainbowAnimationEnd();
         SortSquarePositions(targets);
         for (var k = 0; k < targets.Count; k++)
         {
@@ -356,6 +357,12 @@ public sealed class RainbowConsumer : IPowerUpConsumer
         var drop = square.container.drop;
         if (drop.isBerryActive)
             state?.RegisterDropEventMerge(t);
+        if (drop.isBugActive && ContainerManager.Instance?.GetContainerController(t)?.dropController is ColorDropController carrier)
+        {
+            // The ladybug leaves for its goal rather than going with the converted piece.
+            var at = BoardManager.Instance?.SquarePositionToRealGlobalPosition(t) ?? t.ToVector2();
+            carrier.SendBugTween(new Vector3(at, 0f), false);
+        }
         if (drop.isSpecialPurpleActive)
             state?.RegisterDesignEventMerge(t);
         PowerUpManager.RemoveContainer(square);
