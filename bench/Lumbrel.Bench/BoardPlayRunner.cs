@@ -19,6 +19,10 @@ public static class BoardPlayRunner
     private const int Size = 9;
     private const int FrameLimitPerMove = 60 * 60;
 
+    // Untimed work first, so that the figures are of compiled code and not of the JIT's tiers.
+    private const int IdleWarmupFrames = 5_000;
+    private const int WarmupMoves = 100;
+
     public static int Run(int moves)
     {
         LogManager.EnsurePersistentLogger = null;
@@ -33,50 +37,34 @@ public static class BoardPlayRunner
         var tracker = AnimationTracker.Instance!;
         var state = StateManager.Instance!;
         var controls = PlayerControlManager.Instance!;
+        loop.RunFrames(IdleWarmupFrames);
         var idle = Stopwatch.StartNew();
         loop.RunFrames(600);
         idle.Stop();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"board-play: idle board {600 / idle.Elapsed.TotalSeconds:F0} frames/s"));
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var collectionsBefore = GC.CollectionCount(0);
-        var watch = Stopwatch.StartNew();
         var started = 0;
         var lastMoveFrame = 0L;
         var lastMoves = 0;
-        while (controls.MovesMade < moves)
-        {
-            if (controls.MovesMade != lastMoves)
-            {
-                lastMoves = controls.MovesMade;
-                lastMoveFrame = frames;
-            }
-            else if (frames - lastMoveFrame > FrameLimitPerMove)
-            {
-                throw new InvalidOperationException($"No move for {FrameLimitPerMove} frames after {lastMoves} moves ({started} swaps started); locked: {state.IsUserActionsLocked()}, animations: {tracker.PrintAnimations()}");
-            }
-            var waited = 0;
-            while (tracker.GetRegisteredAnimaitonCount() > 0 || state.IsUserActionsLocked())
-            {
-                loop.Tick(step);
-                frames++;
-                if (++waited > FrameLimitPerMove)
-                    throw new InvalidOperationException($"The board did not settle after {lastMoves} moves; locked: {state.IsUserActionsLocked()} ({state.state}), animations: {tracker.PrintAnimations()}");
-            }
-            if (BoardMovePicker.PlayRandomMove())
-                started++;
-            loop.Tick(step);
-            frames++;
-        }
+        PlayUntil(WarmupMoves);
+        var warmupMoves = controls.MovesMade;
+        frames = 0;
+        lastMoveFrame = 0;
+        started = 0;
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var collectionsBefore = GC.CollectionCount(0);
+        var watch = Stopwatch.StartNew();
+        PlayUntil(warmupMoves + moves);
         watch.Stop();
+        var played = controls.MovesMade - warmupMoves;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         var collections = GC.CollectionCount(0) - collectionsBefore;
         var seconds = watch.Elapsed.TotalSeconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"board-play: {controls.MovesMade} moves ({started} swaps) in {frames} simulated frames ({frames / 60.0:F0} s of game time), {seconds:F2} s wall"));
+            $"board-play: {played} moves ({started} swaps) in {frames} simulated frames ({frames / 60.0:F0} s of game time), {seconds:F2} s wall, after {warmupMoves} untimed moves"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"board-play: {frames / seconds:F0} simulated frames/s ({frames / seconds / 60.0:F0}x real time), {controls.MovesMade / seconds:F1} moves/s"));
+            $"board-play: {frames / seconds:F0} simulated frames/s ({frames / seconds / 60.0:F0}x real time), {played / seconds:F1} moves/s"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"board-play: {allocated / (double)frames:F0} bytes allocated a frame, {allocated / (double)Math.Max(1, controls.MovesMade):F0} a move, {collections} collections"));
+            $"board-play: {allocated / (double)frames:F0} bytes allocated a frame, {allocated / (double)Math.Max(1, played):F0} a move, {collections} collections"));
         levels.ClearAll();
         GC.KeepAlive(scene);
         try
@@ -87,6 +75,34 @@ public static class BoardPlayRunner
         {
         }
         return 0;
+
+        void PlayUntil(int target)
+        {
+            while (controls.MovesMade < target)
+            {
+                if (controls.MovesMade != lastMoves)
+                {
+                    lastMoves = controls.MovesMade;
+                    lastMoveFrame = frames;
+                }
+                else if (frames - lastMoveFrame > FrameLimitPerMove)
+                {
+                    throw new InvalidOperationException($"No move for {FrameLimitPerMove} frames after {lastMoves} moves ({started} swaps started); locked: {state.IsUserActionsLocked()}, animations: {tracker.PrintAnimations()}");
+                }
+                var waited = 0;
+                while (tracker.GetRegisteredAnimaitonCount() > 0 || state.IsUserActionsLocked())
+                {
+                    loop.Tick(step);
+                    frames++;
+                    if (++waited > FrameLimitPerMove)
+                        throw new InvalidOperationException($"The board did not settle after {lastMoves} moves; locked: {state.IsUserActionsLocked()} ({state.state}), animations: {tracker.PrintAnimations()}");
+                }
+                if (BoardMovePicker.PlayRandomMove())
+                    started++;
+                loop.Tick(step);
+                frames++;
+            }
+        }
     }
 
     private static LevelData Level()

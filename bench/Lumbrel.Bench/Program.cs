@@ -6,7 +6,8 @@ namespace Lumbrel.Bench;
 /// <summary>
 /// Frame-loop benchmarks: <c>--board-play</c> plays 1,000 board moves, <c>--soak</c> 100,000 frames of autoplay with
 /// the heap printed as it goes, <c>--backend</c> makes 2,000 signed calls to the local backend, <c>--map-load</c>
-/// times the frames of the map's start, <c>--quick</c> for a plain timed run in about a minute, else BenchmarkDotNet.
+/// times the frames of the map's start, <c>--window [FRAMES]</c> draws a sprite scene in a window, bare Raylib-cs and
+/// the engine in turn, <c>--quick</c> for a plain timed run in about a minute, else BenchmarkDotNet.
 /// </summary>
 public static class Program
 {
@@ -32,6 +33,12 @@ public static class Program
         }
         if (args.Contains("--map-load"))
             return MapLoadRunner.Run();
+        if (args.Contains("--window"))
+        {
+            var index = Array.IndexOf(args, "--window");
+            var frames = index + 1 < args.Length && int.TryParse(args[index + 1], out var n) ? n : 60;
+            return WindowRunner.Run(frames, rounds: 21);
+        }
         if (args.Contains("--quick"))
             return QuickRunner.Run(ScenarioList.CreateAll());
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Lumbrel.Engine.Audio;
 using Lumbrel.Engine.Input;
@@ -11,8 +12,8 @@ using static Raylib_cs.Raylib;
 namespace Lumbrel.Engine.Raylib;
 
 /// <summary>
-/// The desktop window: runs an engine loop once a frame, draws its draw list into a render texture of the design
-/// size, and shows that scaled to fit the window with bars on the free sides.
+/// The desktop window: runs an engine loop once a frame and draws its draw list straight into the window, scaled to
+/// fit with bars on the free sides; a design-size render texture is made only for a screenshot that needs one.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
@@ -22,12 +23,13 @@ public sealed class RaylibHost : IDisposable
     // The frames at the end of a run whose rate is reported.
     private const int SteadyRateFrames = 300;
 
+    private static readonly DrawList EmptyList = new();
+
     private readonly EngineLoop loop;
     private readonly RaylibHostOptions options;
     private RaylibRenderer? renderer;
     private RaylibInput? input;
     private RaylibAudioBackend? audio;
-    private RenderTexture2D target;
     private ITextMeasurer? previousMeasurer;
     private bool isOpen;
     private bool focused = true;
@@ -52,7 +54,7 @@ public sealed class RaylibHost : IDisposable
     /// <summary>The fonts the window draws with.</summary>
     public FontCache Fonts => renderer?.Fonts ?? throw new InvalidOperationException("The window is not open.");
 
-    /// <summary>Opens the window, the render target and the audio device, and installs the text measurer.</summary>
+    /// <summary>Opens the window and the audio device, and installs the text measurer.</summary>
     public void Open()
     {
         if (isOpen)
@@ -72,8 +74,6 @@ public sealed class RaylibHost : IDisposable
         if (options.WindowWidth == null && options.WindowHeight == null)
             SizeToMonitor(design);
 
-        target = LoadRenderTexture(Screen.Width, Screen.Height);
-        SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         renderer = new RaylibRenderer(new TextureCache(), new FontCache { DefaultFont = options.DefaultFont });
         previousMeasurer = TextMeasure.Measurer;
         TextMeasure.Measurer = new RaylibTextMeasurer(renderer.Fonts);
@@ -95,7 +95,7 @@ public sealed class RaylibHost : IDisposable
     {
         Open();
         var start = FramesRun;
-        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var clock = Stopwatch.StartNew();
         var stamps = new long[SteadyRateFrames + 1];
         while (true)
         {
@@ -113,7 +113,7 @@ public sealed class RaylibHost : IDisposable
         if (frames > SteadyRateFrames)
         {
             // The last frames tell the steady rate; the first ones include loading.
-            var seconds = (double)(stamps[frames % stamps.Length] - stamps[(frames - SteadyRateFrames) % stamps.Length]) / System.Diagnostics.Stopwatch.Frequency;
+            var seconds = (double)(stamps[frames % stamps.Length] - stamps[(frames - SteadyRateFrames) % stamps.Length]) / Stopwatch.Frequency;
             EngineLog.Info($"Window: {frames} frames in {clock.Elapsed.TotalSeconds:F1} s; the last {SteadyRateFrames} at {SteadyRateFrames / seconds:F1} frames a second.");
         }
         return frames;
@@ -128,8 +128,12 @@ public sealed class RaylibHost : IDisposable
         TrackWindowState();
         Fit = ScreenFit.Of(new Vector2(GetScreenWidth(), GetScreenHeight()), Screen.Size);
         input!.Report(Fit);
+        var started = Stopwatch.GetTimestamp();
         loop.Tick(GetFrameTime());
+        var ticked = Stopwatch.GetTimestamp();
         Present();
+        if (FramesRun == 0)
+            ReportFirstFrame(started, ticked);
         FramesRun++;
         if (FramesRun % TextureSweepFrames == 0)
             renderer!.Textures.Sweep();
@@ -150,11 +154,9 @@ public sealed class RaylibHost : IDisposable
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
-        var image = LoadImageFromTexture(target.Texture);
+        var image = CaptureDesignFrame();
         try
         {
-            // Render textures are stored bottom row first.
-            ImageFlipVertical(ref image);
             if (!ExportImage(image, path))
                 throw new IOException($"Could not write the screenshot '{path}'.");
         }
@@ -180,7 +182,6 @@ public sealed class RaylibHost : IDisposable
         }
         renderer?.Dispose();
         renderer = null;
-        UnloadRenderTexture(target);
         CloseWindow();
         GlfwMouseEvents.Unhook();
         GraphicsInfo.Clear();
@@ -189,31 +190,64 @@ public sealed class RaylibHost : IDisposable
 
     private void Present()
     {
-        BeginTextureMode(target);
-        ClearBackground(Raylib_cs.Color.Black);
+        BeginDrawing();
+        DrawFrame(Fit, GetScreenWidth(), GetScreenHeight());
+        EndDrawing();
+    }
+
+    /// <summary>Draws the last draw list again at the design size and reads it back.</summary>
+    private Image CaptureDesignFrame()
+    {
+        var width = GetScreenWidth();
+        var height = GetScreenHeight();
+        if (Fit.Scale == 1f && Fit.Offset == Vector2.Zero && width == Screen.Width && height == Screen.Height)
+        {
+            // The window shows the design screen pixel for pixel: read the frame before it is shown.
+            BeginDrawing();
+            DrawFrame(Fit, width, height);
+            var image = LoadImageFromScreen();
+            EndDrawing();
+            return image;
+        }
+        var target = LoadRenderTexture(Screen.Width, Screen.Height);
         try
         {
-            var drawList = loop.FindSystem<RenderSystem>()?.DrawList;
-            if (drawList != null)
-                renderer!.Draw(drawList, target.Texture.Width, target.Texture.Height);
+            BeginTextureMode(target);
+            DrawFrame(ScreenFit.Of(Screen.Size, Screen.Size), Screen.Width, Screen.Height);
+            EndTextureMode();
+            var image = LoadImageFromTexture(target.Texture);
+            // Render textures are stored bottom row first.
+            ImageFlipVertical(ref image);
+            return image;
+        }
+        finally
+        {
+            UnloadRenderTexture(target);
+        }
+    }
+
+    private void DrawFrame(ScreenFit fit, int width, int height)
+    {
+        var destination = fit.Destination;
+        if (destination.X > 0f || destination.Y > 0f || destination.XMax < width || destination.YMax < height)
+            ClearBackground(RaylibRenderer.ToRaylib(options.LetterboxColor));
+        try
+        {
+            var drawList = loop.FindSystem<RenderSystem>()?.DrawList ?? EmptyList;
+            renderer!.Draw(drawList, fit, width, height);
         }
         catch (Exception exception)
         {
             loop.ReportException(exception);
         }
-        EndTextureMode();
+    }
 
-        BeginDrawing();
-        ClearBackground(RaylibRenderer.ToRaylib(options.LetterboxColor));
-        var destination = Fit.Destination;
-        DrawTexturePro(
-            target.Texture,
-            new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height),
-            new Rectangle(destination.X, destination.Y, destination.Width, destination.Height),
-            Vector2.Zero,
-            0f,
-            Raylib_cs.Color.White);
-        EndDrawing();
+    private static void ReportFirstFrame(long started, long ticked)
+    {
+        var shown = Stopwatch.GetTimestamp();
+        using var process = Process.GetCurrentProcess();
+        EngineLog.Info($"Window: the first frame shown {(DateTime.Now - process.StartTime).TotalMilliseconds:F0} ms after the process started "
+            + $"(its tick {Stopwatch.GetElapsedTime(started, ticked).TotalMilliseconds:F0} ms, drawing {Stopwatch.GetElapsedTime(ticked, shown).TotalMilliseconds:F0} ms).");
     }
 
     private void ApplyTargetFrameRate()
@@ -267,9 +301,6 @@ public sealed class RaylibHost : IDisposable
     {
         if (!isOpen)
             return;
-        UnloadRenderTexture(target);
-        target = LoadRenderTexture(Screen.Width, Screen.Height);
-        SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         EngineLog.Info($"Screen resized to {Screen.Width}x{Screen.Height}.");
     }
 }

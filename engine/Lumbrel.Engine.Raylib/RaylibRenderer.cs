@@ -8,7 +8,11 @@ using RlColor = Raylib_cs.Color;
 
 namespace Lumbrel.Engine.Raylib;
 
-/// <summary>Draws a frame's <see cref="DrawList"/> into the current raylib target, in the list's order.</summary>
+/// <summary>
+/// Draws a frame's <see cref="DrawList"/> into the current raylib target, in the list's order: straight into the
+/// window scaled to fit, or into a design-size texture. Axis-aligned quads are cut to their clip on the CPU and drawn
+/// one native call each, so clips cost no batch breaks; the scissor is set only for what cannot be cut.
+/// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
     // OpenGL blend constants: colour blends by source alpha, while alpha accumulates so the target stays opaque.
@@ -17,8 +21,13 @@ public sealed class RaylibRenderer : IDisposable
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
 
-    private readonly List<Rect> clips = new();
-    private int targetHeight;
+    // The clips in force, in target pixels, inside the design screen's own rectangle.
+    private readonly List<PixelRect> clips = new();
+    private PixelRect wholeTarget;
+    private PixelRect screenRect;
+    private PixelRect scissor;
+    private float scale = 1f;
+    private Vector2 offset;
 
     public RaylibRenderer(TextureCache textures, FontCache fonts)
     {
@@ -33,21 +42,52 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Commands drawn by the last call to <see cref="Draw"/>.</summary>
     public int LastCommandCount { get; private set; }
 
-    /// <summary>Draws every command; the target is <paramref name="height"/> pixels high (for clip rectangles).</summary>
-    public void Draw(DrawList list, int width, int height)
+    /// <summary>
+    /// Clears the design screen's rectangle (to the list's first command when that covers it opaquely) and draws every
+    /// command, placed by the fit into a target of the given size in pixels; nothing is drawn outside the screen.
+    /// </summary>
+    public void Draw(DrawList list, ScreenFit fit, int width, int height)
     {
-        targetHeight = height;
+        scale = fit.Scale;
+        offset = fit.Offset;
+        wholeTarget = new PixelRect(0, 0, width, height);
+        screenRect = ToPixels(new Rect(0, 0, fit.DesignSize.X, fit.DesignSize.Y), wholeTarget);
         clips.Clear();
+        scissor = wholeTarget;
+        var commands = list.Commands;
+        // An opaque backdrop over the whole screen is drawn as the clear itself, which fills far faster than a quad.
+        var backdrop = CoversScreen(commands, fit.DesignSize);
+        var background = backdrop ? ToRaylib(commands[0].Color) : RlColor.Black;
+        if (screenRect == wholeTarget)
+            ClearBackground(background);
+        else
+            DrawRectangle(screenRect.X, screenRect.Y, screenRect.Width, screenRect.Height, background);
+        if (screenRect != wholeTarget)
+            ApplyScissor(screenRect);
+        var placed = scale != 1f || offset != Vector2.Zero;
+        if (placed)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(offset.X, offset.Y, 0f);
+            Rlgl.Scalef(scale, scale, 1f);
+        }
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         BeginBlendMode(BlendMode.CustomSeparate);
-        var commands = list.Commands;
-        for (var i = 0; i < commands.Count; i++)
-            DrawCommand(commands[i], width);
-        if (clips.Count > 0)
-            EndScissorMode();
-        EndBlendMode();
-        Rlgl.EnableBackfaceCulling();
+        try
+        {
+            for (var i = backdrop ? 1 : 0; i < commands.Count; i++)
+                DrawCommand(commands[i]);
+        }
+        finally
+        {
+            if (scissor != wholeTarget)
+                EndScissorMode();
+            EndBlendMode();
+            Rlgl.EnableBackfaceCulling();
+            if (placed)
+                Rlgl.PopMatrix();
+        }
         LastCommandCount = commands.Count;
     }
 
@@ -57,58 +97,104 @@ public sealed class RaylibRenderer : IDisposable
         Textures.Dispose();
     }
 
-    private void DrawCommand(in DrawCommand command, int width)
+    /// <summary>True when the first command is an opaque flat rectangle over the whole design screen.</summary>
+    private static bool CoversScreen(IReadOnlyList<DrawCommand> commands, Vector2 designSize)
+    {
+        if (commands.Count == 0)
+            return false;
+        var first = commands[0];
+        if (first.Kind != DrawCommandKind.FilledQuad || ToRaylib(first.Color).A != 255 || !QuadClip.IsAxisAligned(first))
+            return false;
+        var left = MathF.Min(first.TopLeft.X, first.TopRight.X);
+        var right = MathF.Max(first.TopLeft.X, first.TopRight.X);
+        var top = MathF.Min(first.TopLeft.Y, first.BottomLeft.Y);
+        var bottom = MathF.Max(first.TopLeft.Y, first.BottomLeft.Y);
+        return left <= 0f && top <= 0f && right >= designSize.X && bottom >= designSize.Y;
+    }
+
+    private PixelRect CurrentClip => clips.Count == 0 ? screenRect : clips[^1];
+
+    private void DrawCommand(in DrawCommand command)
     {
         switch (command.Kind)
         {
             case DrawCommandKind.Quad:
                 if (command.Texture != null)
-                    DrawQuad(Textures.Get(command.Texture), command.Source, command, ToRaylib(command.Color));
+                {
+                    var texture = Textures.Get(command.Texture);
+                    DrawQuad(texture, command.Source, command);
+                }
                 break;
             case DrawCommandKind.FilledQuad:
                 var white = Textures.White;
-                DrawQuad(white, new Rect(0, 0, white.Width, white.Height), command, ToRaylib(command.Color));
+                DrawQuad(white, new Rect(0, 0, white.Width, white.Height), command);
                 break;
             case DrawCommandKind.Line:
+                UseExactScissor();
                 DrawLineEx(command.TopLeft, command.TopRight, MathF.Max(command.Clip.Width, 1f), ToRaylib(command.Color));
                 break;
             case DrawCommandKind.Text:
                 if (string.IsNullOrEmpty(command.Text))
                     break;
+                UseExactScissor();
                 if (command.BottomRight == Vector2.Zero)
                     Fonts.DrawText(command.Text, command.Font, command.FontSize, command.TopLeft, ToRaylib(command.Color));
                 else
                     Fonts.DrawTextTurned(command.Text, command.Font, command.FontSize, (command.TopLeft + command.BottomRight) / 2f, command.Rotation, ToRaylib(command.Color));
                 break;
             case DrawCommandKind.PushClip:
-                clips.Add(command.Clip);
-                Scissor(command.Clip, width);
+                // The scissor follows lazily: quads are cut on the CPU, so only text, lines and turned quads need it.
+                clips.Add(ToPixels(command.Clip, screenRect));
                 break;
             case DrawCommandKind.PopClip:
-                if (clips.Count == 0)
-                    break;
-                clips.RemoveAt(clips.Count - 1);
-                if (clips.Count == 0)
-                    EndScissorMode();
-                else
-                    Scissor(clips[^1], width);
+                if (clips.Count > 0)
+                    clips.RemoveAt(clips.Count - 1);
                 break;
         }
     }
 
-    private void Scissor(Rect clip, int width)
+    private void DrawQuad(Texture2D texture, Rect source, in DrawCommand command)
     {
-        var x = (int)MathF.Floor(Math.Clamp(clip.X, 0, width));
-        var y = (int)MathF.Floor(Math.Clamp(clip.Y, 0, targetHeight));
-        var right = (int)MathF.Ceiling(Math.Clamp(clip.XMax, 0, width));
-        var bottom = (int)MathF.Ceiling(Math.Clamp(clip.YMax, 0, targetHeight));
-        BeginScissorMode(x, y, Math.Max(0, right - x), Math.Max(0, bottom - y));
-    }
-
-    private static void DrawQuad(Texture2D texture, Rect source, in DrawCommand command, RlColor color)
-    {
+        var color = ToRaylib(command.Color);
         if (color.A == 0)
             return;
+        if (!QuadClip.IsAxisAligned(command))
+        {
+            UseExactScissor();
+            DrawFreeQuad(texture, source, command, color);
+            return;
+        }
+        // Any scissor holding the clip will do; the outermost one is kept so later quads change nothing.
+        var clip = CurrentClip;
+        if (!scissor.Holds(clip))
+            ApplyScissor(screenRect);
+        var cut = command;
+        cut.Source = source;
+        if (clip != scissor && !QuadClip.Clip(ref cut, ToDesign(clip)))
+            return;
+        DrawAlignedQuad(texture, cut, color);
+    }
+
+    // One native call: raylib's own textured rectangle, with mirroring carried by the source rectangle's signs.
+    private static void DrawAlignedQuad(Texture2D texture, in DrawCommand quad, RlColor color)
+    {
+        var source = quad.Source;
+        var x0 = quad.TopLeft.X;
+        var x1 = quad.TopRight.X;
+        var y0 = quad.TopLeft.Y;
+        var y1 = quad.BottomLeft.Y;
+        var uLeft = x0 <= x1 ? source.X : source.XMax;
+        var uRight = x0 <= x1 ? source.XMax : source.X;
+        var vTop = y0 <= y1 ? source.Y : source.YMax;
+        var vBottom = y0 <= y1 ? source.YMax : source.Y;
+        // A negative width or height tells raylib to mirror the source inside its span.
+        var raylibSource = new Rectangle(MathF.Min(uLeft, uRight), MathF.Min(vTop, vBottom), uRight - uLeft, vBottom - vTop);
+        var destination = new Rectangle(MathF.Min(x0, x1), MathF.Min(y0, y1), MathF.Abs(x1 - x0), MathF.Abs(y1 - y0));
+        DrawTexturePro(texture, raylibSource, destination, Vector2.Zero, 0f, color);
+    }
+
+    private static void DrawFreeQuad(Texture2D texture, Rect source, in DrawCommand command, RlColor color)
+    {
         var u0 = source.X / texture.Width;
         var v0 = source.Y / texture.Height;
         var u1 = source.XMax / texture.Width;
@@ -128,6 +214,51 @@ public sealed class RaylibRenderer : IDisposable
     {
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex2f(position.X, position.Y);
+    }
+
+    private void UseExactScissor()
+    {
+        var clip = CurrentClip;
+        if (scissor != clip)
+            ApplyScissor(clip);
+    }
+
+    // Changing the scissor draws the batch so far.
+    private void ApplyScissor(PixelRect rect)
+    {
+        if (rect == scissor)
+            return;
+        if (rect == wholeTarget)
+            EndScissorMode();
+        else
+            BeginScissorMode(rect.X, rect.Y, rect.Width, rect.Height);
+        scissor = rect;
+    }
+
+    /// <summary>A design-pixel rectangle as the whole target pixels it touches, kept inside the bounds.</summary>
+    private PixelRect ToPixels(Rect rect, PixelRect bounds)
+    {
+        var x = (int)MathF.Floor(rect.X * scale + offset.X);
+        var y = (int)MathF.Floor(rect.Y * scale + offset.Y);
+        var right = (int)MathF.Ceiling(rect.XMax * scale + offset.X);
+        var bottom = (int)MathF.Ceiling(rect.YMax * scale + offset.Y);
+        x = Math.Clamp(x, bounds.X, bounds.Right);
+        y = Math.Clamp(y, bounds.Y, bounds.Bottom);
+        right = Math.Clamp(right, x, bounds.Right);
+        bottom = Math.Clamp(bottom, y, bounds.Bottom);
+        return new PixelRect(x, y, right - x, bottom - y);
+    }
+
+    private Rect ToDesign(PixelRect rect) =>
+        new((rect.X - offset.X) / scale, (rect.Y - offset.Y) / scale, rect.Width / scale, rect.Height / scale);
+
+    private readonly record struct PixelRect(int X, int Y, int Width, int Height)
+    {
+        public int Right => X + Width;
+
+        public int Bottom => Y + Height;
+
+        public bool Holds(PixelRect other) => other.X >= X && other.Y >= Y && other.Right <= Right && other.Bottom <= Bottom;
     }
 
     /// <summary>An engine colour as raylib's 8-bit colour.</summary>
