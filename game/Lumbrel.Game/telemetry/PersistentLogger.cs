@@ -14,6 +14,14 @@ public sealed class PersistentLogger : Behaviour, IPersistentLogger
 {
     public const string JournalFile = "OrreryLogs/PersistentLogs.json";
 
+    /// <summary>The journal keeps at most this many records, the newest, and none older than the age limit.</summary>
+    public const int MaxRecords = 2000;
+
+    public const long MaxAgeSeconds = 7L * 24 * 60 * 60;
+
+    /// <summary>Changes are written at most once in this many seconds; a pause or the end of the run writes at once.</summary>
+    public const double SaveIntervalSeconds = 1.0;
+
     private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = false };
     private static PersistentLogger? instance;
 
@@ -21,6 +29,7 @@ public sealed class PersistentLogger : Behaviour, IPersistentLogger
     private PersistentLogSession session = new();
     private string journalPath = string.Empty;
     private bool dirty;
+    private double lastSaveTime = double.NegativeInfinity;
 
     public bool IsMainLogger => false;
 
@@ -54,7 +63,7 @@ public sealed class PersistentLogger : Behaviour, IPersistentLogger
 
     protected override void LateUpdate()
     {
-        if (dirty)
+        if (dirty && Time.RealtimeSinceStartup - lastSaveTime >= SaveIntervalSeconds)
             Save();
     }
 
@@ -177,6 +186,8 @@ public sealed class PersistentLogger : Behaviour, IPersistentLogger
     private void Save()
     {
         dirty = false;
+        lastSaveTime = Time.RealtimeSinceStartup;
+        Trim(journal, Timestamp.GetServerTimeInSeconds());
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(journalPath)!);
@@ -187,6 +198,31 @@ public sealed class PersistentLogger : Behaviour, IPersistentLogger
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             EngineLog.Warning($"The log journal could not be saved: {exception.Message}");
+        }
+    }
+
+    /// <summary>Drops records past the age limit and the oldest beyond the record limit; emptied older sessions go.</summary>
+    public static void Trim(PersistentLogJournal journal, long now)
+    {
+        var total = 0;
+        foreach (var session in journal.Sessions)
+        {
+            session.Records.RemoveAll(record => record.LogTime > 0 && now - record.LogTime > MaxAgeSeconds);
+            total += session.Records.Count;
+        }
+        foreach (var session in journal.Sessions)
+        {
+            if (total <= MaxRecords)
+                break;
+            var drop = Math.Min(total - MaxRecords, session.Records.Count);
+            session.Records.RemoveRange(0, drop);
+            total -= drop;
+        }
+        // The running session is the last; it stays even when empty.
+        for (var i = journal.Sessions.Count - 2; i >= 0; i--)
+        {
+            if (journal.Sessions[i].Records.Count == 0)
+                journal.Sessions.RemoveAt(i);
         }
     }
 

@@ -50,4 +50,43 @@ public sealed class PersistentLoggerTests : IDisposable
         Assert.Equal("slow start", main.Entries[1].Message);
         Assert.True(File.Exists(Path.Combine(dataFolder, PersistentLogger.JournalFile)));
     }
+
+    [Fact]
+    public void Over_a_hundred_runs_without_a_main_sink_the_journal_keeps_only_the_newest_records_within_its_bound()
+    {
+        const int perRun = 50;
+        for (var run = 0; run < 100; run++)
+        {
+            using var scenario = NewRun();
+            for (var i = 0; i < perRun; i++)
+                LogManager.LogAction(300000 + run, i);
+            scenario.Frames(2);
+            LogManager.Reset();
+            LogManager.PrintLogs = false;
+        }
+        var path = Path.Combine(dataFolder, PersistentLogger.JournalFile);
+        var stored = System.Text.Json.JsonSerializer.Deserialize<PersistentLogJournal>(File.ReadAllText(path))!;
+        var records = stored.Sessions.SelectMany(session => session.Records).ToList();
+        Assert.True(records.Count <= PersistentLogger.MaxRecords, records.Count + " records kept");
+        Assert.Equal(300099, records[^1].ActionId);
+        Assert.DoesNotContain(records, record => record.ActionId == 300000);
+    }
+
+    [Fact]
+    public void Trimming_drops_records_past_the_age_limit_and_the_sessions_they_emptied_but_keeps_the_running_one()
+    {
+        const long now = 2_000_000_000;
+        var journal = new PersistentLogJournal
+        {
+            Sessions =
+            {
+                new PersistentLogSession { Id = 1, Records = { new PersistentLogRecord { ActionId = 1, LogTime = now - PersistentLogger.MaxAgeSeconds - 1 } } },
+                new PersistentLogSession { Id = 2, Records = { new PersistentLogRecord { ActionId = 2, LogTime = now - 60 } } },
+                new PersistentLogSession { Id = 3 },
+            },
+        };
+        PersistentLogger.Trim(journal, now);
+        Assert.Equal(new[] { 2, 3 }, journal.Sessions.Select(session => session.Id));
+        Assert.Equal(2, Assert.Single(journal.Sessions[0].Records).ActionId);
+    }
 }

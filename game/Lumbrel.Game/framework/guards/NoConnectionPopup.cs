@@ -2,7 +2,10 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Framework.Guards;
 
-/// <summary>Asks the player to connect; with <see cref="NoConnectionPopupData.CloseGame"/> its button ends the app.</summary>
+/// <summary>
+/// Asks the player to connect; with <see cref="NoConnectionPopupData.CloseGame"/> dismissing it ends the app. Its
+/// button, the back key and an outside click all dismiss it the same way, so no dead screen is left behind.
+/// </summary>
 public sealed class NoConnectionPopup : MessagePopup
 {
     public bool CloseGame => (Data as NoConnectionPopupData)?.CloseGame ?? false;
@@ -13,11 +16,20 @@ public sealed class NoConnectionPopup : MessagePopup
 
     protected override string ButtonKey => "ui.popup.noconnection.close";
 
-    public override void OnButtonClicked()
+    /// <summary>The popup's one action: ends the game when asked to, else hides the popup.</summary>
+    public void OnInteract()
     {
         if (CloseGame)
             QuitHelper.QuitGame(nameof(NoConnectionPopup));
+        else if (PopupManager != null)
+            PopupManager.Hide(this);
         else
             Close();
     }
+
+    public override void OnButtonClicked() => OnInteract();
+
+    public override void OnEscapePressed() => OnInteract();
+
+    public override void OnOutsideClick() => OnInteract();
 }

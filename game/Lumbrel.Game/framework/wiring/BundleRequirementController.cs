@@ -34,8 +34,8 @@ public sealed class BundleRequirementController : IRequirementController
         {
             RequirementType.Level => (levelProgress?.GetLevel() ?? 1) >= requirement.Value,
             RequirementType.Episode => (extendedQuestManager?.ActiveEpisodeNo ?? 1) >= requirement.Value,
-            // No language has a font bundle of its own yet, so no font requirement holds.
-            RequirementType.FontFamily => false,
+            // The active language's font bundle, for the languages that have one.
+            RequirementType.FontFamily => FontHelper.GetConfig(LocalizationManager.GetActiveLanguageCode()) is { } font && TextHash(font.BundleName) == requirement.SubType,
             RequirementType.Language => TextHash(LocalizationManager.GetActiveLanguageCode()) == requirement.SubType,
             RequirementType.AlwaysTrue => true,
             _ => false,

@@ -82,9 +82,13 @@ public sealed class StartupFlowTests
         Assert.False(flow.Resolve<PopupManager>().IsQueueLocked);
     }
 
-    [Fact]
-    public void A_start_without_its_packaged_content_ends_on_the_no_connection_screen()
+    [Theory]
+    [InlineData("button")]
+    [InlineData("back key")]
+    [InlineData("outside click")]
+    public void A_start_without_its_packaged_content_ends_on_the_no_connection_screen(string dismissal)
     {
+        QuitHelper.ResetForTests();
         using var flow = new GameFlow(withPackage: false);
         flow.Scenario.WaitUntil("the bundle service to fail", () => GameFlow.Find<AssetBundleManager>()?.Status?.State == AssetBundleManagerState.Error, 600);
         var popups = flow.Resolve<PopupManager>();
@@ -97,8 +101,15 @@ public sealed class StartupFlowTests
         Assert.False(flow.IsLoaded(SceneNames.MainScene));
         Assert.Single(EngineObject.FindObjectsOfType<NoConnectionPopup>());
 
-        popup.OnButtonClicked();
+        // Every way of dismissing the screen ends the game.
+        if (dismissal == "button")
+            popup.OnButtonClicked();
+        else if (dismissal == "back key")
+            popups.OnEscapePressed();
+        else
+            popups.OnPointerDownToBlocker(null);
         Assert.True(flow.Scenario.Loop.QuitRequested);
+        QuitHelper.ResetForTests();
     }
 
     [Theory]

@@ -38,7 +38,6 @@ public sealed class BundleRequirementControllerTests : IDisposable
     [InlineData(RequirementType.Area)]
     [InlineData(RequirementType.AlwaysFalse)]
     [InlineData(RequirementType.Invalid)]
-    [InlineData(RequirementType.FontFamily)]
     public void Requirements_the_start_up_cannot_judge_never_hold(RequirementType type) =>
         Assert.False(controller.CheckRequirement(new Requirement(type, 0, 0)));
 
@@ -57,6 +56,13 @@ public sealed class BundleRequirementControllerTests : IDisposable
         Assert.True(controller.CheckRequirement(german));
         Preferences.SetString(LocalizationManager.LanguagePreferenceKey, "fr");
         Assert.False(controller.CheckRequirement(german));
+
+        // A font requirement holds while the active language uses that font bundle.
+        var japaneseFont = new Requirement(RequirementType.FontFamily, BundleRequirementController.TextHash("font_japanese"), 0);
+        Assert.False(controller.CheckRequirement(japaneseFont));
+        Preferences.SetString(LocalizationManager.LanguagePreferenceKey, "ja");
+        Assert.True(controller.CheckRequirement(japaneseFont));
+        Assert.False(controller.CheckRequirement(new Requirement(RequirementType.FontFamily, BundleRequirementController.TextHash("font_korean"), 0)));
         Assert.Throws<NotImplementedException>(() => controller.ToString(german));
     }
 }

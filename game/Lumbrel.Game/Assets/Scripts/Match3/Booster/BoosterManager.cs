@@ -279,7 +279,17 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
     {
         if (exchangeManager == null || !exchangeManager.ProcessAtomic(new ExchangeData(ExchangeType.Booster, (int)type, -1), reasonId, reasonItemId))
             return false;
-        LogManager.LogAction(reasonId, (int)type);
+        // The level's metrics count the booster and its log carries the level's extras.
+        var metrics = MetricsManager.Instance;
+        if (metrics != null)
+        {
+            metrics.RecordBoosterUse(type);
+            metrics.SendBoosterUseLog(type, reasonId);
+        }
+        else
+        {
+            LogManager.LogAction(reasonId, (int)type);
+        }
         StockChanged?.Invoke(type);
         return true;
     }

@@ -21,15 +21,19 @@ public class GoalsCompleteBanner : Behaviour
     }
 
     /// <summary>In from above, a pause (the winning music starts in it), and out again.</summary>
-    public IEnumerator Play()
+    public IEnumerator Play(Action? onShown = null)
     {
         var panel = goalsCompletePanel;
         if (panel == null)
+        {
+            onShown?.Invoke();
             yield break;
+        }
         panel.GameObject.SetActive(true);
         panel.AnchoredPosition = new Vector2(panel.AnchoredPosition.X, OffscreenY);
         panel.DOAnchorPosY(0f, MoveSeconds).SetEase(Ease.OutBack);
         yield return new WaitForSeconds(0.5f);
+        onShown?.Invoke();
         yield return new WaitForSeconds(0.5f);
         panel.DOAnchorPosY(OffscreenY, MoveSeconds).SetEase(Ease.InBack);
         yield return new WaitForSeconds(0.4f);

@@ -1,8 +1,10 @@
 using System.Globalization;
+using Lumbrel.Clans;
 using Lumbrel.Economy;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Startup;
+using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
 using Lumbrel.UI;
@@ -10,8 +12,8 @@ using Lumbrel.UI;
 namespace Lumbrel.Match3.Hud;
 
 /// <summary>
-/// Shown when a level has run out of moves: the goals still open and one continue for coins. Declining takes two
-/// presses: the first shows what giving up costs, the second ends the level for the map.
+/// Shown when a level has run out of moves: the goals still open and one continue for coins. Declining with
+/// something to lose takes two presses (the first shows the cost); with nothing to lose one press ends the level.
 /// </summary>
 public sealed class LevelOutOfMovesPopup : BasePopup
 {
@@ -21,10 +23,15 @@ public sealed class LevelOutOfMovesPopup : BasePopup
     [InjectOptional] private LoadingManager? loadingManager = null;
     [InjectOptional] private OutOfMovesOfferManager? offerManager = null;
     [InjectOptional] private LocalizationManager? localizationManager = null;
+    [InjectOptional] private ClanScoreManager? clanScoreManager = null;
+    [InjectOptional] private TournamentManager? tournamentManager = null;
+    [InjectOptional] private Match3ResultTracker? resultTracker = null;
 
 #pragma warning disable IDE1006 // Names the level session uses.
     public OutOfMovesOfferInfo? offerInfo;
     public bool playClicked;
+    public bool isLeagueWarningShown;
+    public bool isTournamentWarningShown;
 #pragma warning restore IDE1006
 
     public GameObject? WarningArea;
@@ -72,12 +79,18 @@ public sealed class LevelOutOfMovesPopup : BasePopup
         PopupManager?.Show(new InfoPopupData("ui.popup.outofmoves.nocoins.title", "ui.popup.outofmoves.nocoins.message", null, showCrossButton: true, backActive: true));
     }
 
-    /// <summary>The first press of give-up shows its cost; the second ends the level.</summary>
+    /// <summary>The first press of give-up shows what it costs, when it costs anything; the next ends the level.</summary>
     public void CloseButtonClicked()
     {
         if (playClicked || ended)
             return;
         if (IsWarningShown)
+        {
+            CompleteClose();
+            return;
+        }
+        EvaluateWarnings();
+        if (!isLeagueWarningShown && !isTournamentWarningShown)
         {
             CompleteClose();
             return;
@@ -97,6 +110,16 @@ public sealed class LevelOutOfMovesPopup : BasePopup
         StateManager.Instance?.MakeFailActions();
         ClosePopup();
         LevelEnterPopup.ShowRetryOrLeave(PopupManager, loadingManager ?? LoadingManager.Instance, viaDesignEvent: false);
+    }
+
+    // Each warning is decided once per popup: league points on a main level, and a running tournament.
+    private void EvaluateWarnings()
+    {
+        var level = LevelManager.Instance?.currentLevel;
+        if (!isLeagueWarningShown && level is { type: LevelType.Master } && clanScoreManager != null)
+            isLeagueWarningShown = clanScoreManager.GetLeagueScoreToAdd(level.levelNo, resultTracker?.GetTryCount() == 1) >= 1;
+        if (!isTournamentWarningShown && tournamentManager != null)
+            isTournamentWarningShown = tournamentManager.IsTournamentActive();
     }
 
     public void ClosePopup()

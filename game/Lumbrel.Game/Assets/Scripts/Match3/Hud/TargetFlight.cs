@@ -37,11 +37,24 @@ public sealed class TargetFlight : Behaviour
     /// <summary>Flies from a screen point to the destination, after the delay; the callback runs on landing.</summary>
     public void Fly(Vector2 from, RectTransform to, TargetType type, bool isBerry, bool isSpecialPurple, float delay, Action onLanded)
     {
+        if (image != null)
+            image.Sprite = TargetSprites.For(type, isBerry, isSpecialPurple) ?? image.Sprite;
+        Launch(from, to, delay, onLanded, tracked: true);
+    }
+
+    /// <summary>A coin flying to the coin counter; the board may settle while coins fly.</summary>
+    public void FlyCoin(Vector2 from, RectTransform to, Action onLanded)
+    {
+        if (image != null)
+            image.Sprite = TargetSprites.Coin();
+        Launch(from, to, 0f, onLanded, tracked: false);
+    }
+
+    private void Launch(Vector2 from, RectTransform to, float delay, Action onLanded, bool tracked)
+    {
         start = from;
         destination = to;
         landed = onLanded;
-        if (image != null)
-            image.Sprite = TargetSprites.For(type, isBerry, isSpecialPurple) ?? image.Sprite;
         var end = to.WorldRect.Center;
         var dx = from.X - end.X;
         var bow = MinHandle + Math.Clamp(MathF.Abs(dx) / 360f, 0f, 1f) * (MaxHandle - MinHandle);
@@ -49,7 +62,7 @@ public sealed class TargetFlight : Behaviour
         endHandle = end + new Vector2(0f, -bow * 0.6f);
         GameObject.SetActive(true);
         Place(0f);
-        animationKey = AnimationTracker.Instance?.RegisterAnimation(this, AnimationLabel);
+        animationKey = tracked ? AnimationTracker.Instance?.RegisterAnimation(this, AnimationLabel) : null;
         var progress = 0f;
         tween = Tweens.To(() => progress, t =>
             {

@@ -67,6 +67,16 @@ public class TargetsView : Behaviour
         return true;
     }
 
+    /// <summary>Flies one coin from a world point on the board to the counter; false without a layer to fly on.</summary>
+    public bool FlyCoin(Vector3 world, RectTransform counter, Action landed)
+    {
+        if (flightLayer == null)
+            return false;
+        var from = BoardManager.Instance?.WorldPositionToScreenCoordinates(world) ?? new Vector2(world.X, world.Y);
+        TakeFlight().FlyCoin(from, counter, landed);
+        return true;
+    }
+
     /// <summary>Every flight in the air stopped without counting.</summary>
     public void StopFlights()
     {

@@ -256,6 +256,7 @@ public class MatchManager : Behaviour, IMatch3Manager
         if (_canCreatePowerUp && powerUp != DropType.None)
         {
             Match3SoundManager.Instance?.PlayMergeSound();
+            MetricsManager.Instance?.RecordCreatedPowerUp();
             foreach (var position in dropPositions)
                 drops?.MergeDrop(position, anchor, sourceId, null);
             PowerUpManager.Instance?.SetMergeLock(anchor);

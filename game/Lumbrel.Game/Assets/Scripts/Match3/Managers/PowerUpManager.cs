@@ -130,10 +130,13 @@ public class PowerUpManager : Behaviour, IMatch3Manager
         TargetManager.Instance?.AddToTarget(GetCreditType(type), 1);
         BalloonManager.Instance?.PowerUpTriggered();
         if (!createdByCombo)
+        {
             Match3SoundManager.Instance?.RegisterPowerUpUse();
+            MetricsManager.Instance?.RecordPowerUpUse(type);
+        }
         RemoveContainer(square);
-        if (StateManager.Instance?.state == BoardState.Complete)
-            TargetManager.Instance?.CreateCoinTween(position, type);
+        if (StateManager.Instance?.state == BoardState.Complete && Enum.IsDefined((Hud.CoinGiverType)(int)type))
+            TargetManager.Instance?.CreateCoinTween(position, (Hud.CoinGiverType)(int)type);
         return true;
     }
 

@@ -85,6 +85,7 @@ public class ShuffleManager : Behaviour, IMatch3Manager
             return false;
         NothingToShuffle = false;
         isShuffleActive = true;
+        MetricsManager.Instance?.RecordShuffle();
         Match3SoundManager.Instance?.PlayShuffleSound();
         state?.LockUserActions(ActionLock.Shuffle);
         HintManager.Instance?.DisableHints();

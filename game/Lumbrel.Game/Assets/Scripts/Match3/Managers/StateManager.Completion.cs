@@ -31,12 +31,16 @@ public partial class StateManager
     public ExchangeData? starExchangeData;
     public ExchangeData? coinExchangeData;
     public ExchangeData? extraCoinExchangeData;
+
+    /// <summary>The scene's music: the winning music starts when the level is won, and fades at the success popup.</summary>
+    public Match3MusicComponent? musicComponent;
 #pragma warning restore IDE1006
 
     // The success screen is reached from the goals-complete sequence and from a fail wait that found the level won;
     // it is opened, and its extra coins committed, once per level.
     private bool successHandedOff;
     private Coroutine? goalsCompleteStep;
+    private bool winningMusicStarted;
     private Coroutine? sweepStep;
 
     /// <summary>Raised when the success popup has been opened for the level.</summary>
@@ -156,14 +160,28 @@ public partial class StateManager
         while ((AnimationTracker.Instance?.GetRegisteredAnimaitonCount() ?? 0) > 0)
             yield return new WaitForSeconds(SettlePollSeconds);
 
-        if (IsMainType(type) || type == LevelType.Fish)
+        if (type == LevelType.Tip)
         {
-            var banner = GoalsCompleteBanner.Instance;
+            StartWinningMusic();
+        }
+        else
+        {
             TargetsView.Instance?.SetCoinItemView();
+            var banner = GoalsCompleteBanner.Instance;
             if (banner != null)
-                yield return banner.Play();
+                yield return banner.Play(StartWinningMusic);
+            else
+                StartWinningMusic();
         }
         yield return new WaitForSeconds(0.15f);
+        // The first level goes straight to its success popup: no left-over conversion, no skip button.
+        if (IsMainType(type) && CurrentLevelNo < 2)
+        {
+            yield return WaitForCoins();
+            StartWinningMusic();
+            ShowLevelSuccessPopup();
+            yield break;
+        }
         StartEnding();
     }
 
@@ -180,6 +198,8 @@ public partial class StateManager
             extraCoinExchangeData = new ExchangeData(ExchangeType.Score, CoinScore, extra);
             Commit(extraCoinExchangeData, reasons);
         }
+        musicComponent?.OnLevelSuccess();
+        Match3SoundManager.Instance?.PlayVessaWinSound();
         if (CurrentType == LevelType.Fish)
             return;
         var parameters = new LevelSuccessPopupParameters
@@ -195,6 +215,15 @@ public partial class StateManager
         var popup = _popupManager?.Show<LevelSuccessPopup>(new PopupData(nameof(LevelSuccessPopup)));
         popup?.Init(parameters);
         LevelSuccessShown?.Invoke(parameters);
+    }
+
+    // Several roads to the success screen start the winning music; it starts once a level, or it would play again.
+    private void StartWinningMusic()
+    {
+        if (winningMusicStarted)
+            return;
+        winningMusicStarted = true;
+        musicComponent?.OnWinning();
     }
 
     /// <summary>The change that raises the player's level by one, applied when the level is won.</summary>

@@ -74,12 +74,14 @@ public partial class StateManager
             if (CurrentType == LevelType.Tip)
             {
                 yield return new WaitForSeconds(0.33f);
+                yield return WaitForCoins();
                 DisableSkipEnding(null);
                 ShowLevelSuccessPopup();
                 yield break;
             }
             if (RemainingMoves() < 1)
             {
+                yield return WaitForCoins();
                 DisableSkipEnding(null);
                 ShowLevelSuccessPopup();
                 yield break;
@@ -288,12 +290,14 @@ public partial class StateManager
         FireForCoins(position);
     }
 
-    // A power-up the ending fires pays its coin reward into the extra coins.
-    private static void FireForCoins(SquarePosition position)
+    // A power-up the ending fires flies its coin to the counter, which pays it on landing.
+    private static void FireForCoins(SquarePosition position) => PowerUpManager.Instance?.UsePowerUp(position);
+
+    // Coins pay when they land, so the success popup waits for the last one.
+    private static IEnumerator WaitForCoins()
     {
-        var kind = position.squareModel?.container?.drop?.type ?? DropType.None;
-        if (PowerUpManager.Instance?.UsePowerUp(position) == true && Enum.IsDefined((CoinGiverType)(int)kind))
-            TargetsView.Instance?.AddToCoinItem((CoinGiverType)(int)kind);
+        while ((TargetsView.Instance?.ActiveFlightCount() ?? 0) > 0)
+            yield return null;
     }
 
     private static IEnumerator WaitForBoard()

@@ -90,6 +90,7 @@ public partial class StateManager
     {
         if (state == BoardState.Complete)
         {
+            StartWinningMusic();
             ShowLevelSuccessPopup();
             yield break;
         }
@@ -97,7 +98,10 @@ public partial class StateManager
             yield break;
         yield return new WaitForSeconds(FailPopupDelay);
         if (state == BoardState.Fail)
+        {
+            Match3SoundManager.Instance?.PlayVessaFailSound();
             _popupManager?.Show(new PopupData(nameof(LevelOutOfMovesPopup)));
+        }
     }
 
     /// <summary>Play goes on after extra moves were bought, whatever the state and the locks held.</summary>
@@ -173,6 +177,7 @@ public partial class StateManager
         StopCoroutine(sweepStep);
         StopCoroutine(endingStep);
         failStep = goalsCompleteStep = sweepStep = endingStep = null;
+        winningMusicStarted = false;
         starExchangeData = coinExchangeData = extraCoinExchangeData = null;
         levelModel = null;
     }

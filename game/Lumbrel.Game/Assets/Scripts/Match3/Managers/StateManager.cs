@@ -160,12 +160,25 @@ public partial class StateManager : Behaviour, IMatch3Manager
         introStep = StartCoroutine(ShowGoalsStartPopup());
     }
 
-    /// <summary>The board intro: waits for the loading curtain, then hands over to the start checks.</summary>
+    /// <summary>The board intro: the cover fades off the board once the scene is in, then the start checks follow.</summary>
     public IEnumerator ShowGoalsStartPopup()
     {
         HintManager.Instance?.DisableHints();
+        var intro = BoardManager.Instance?.boardAnimationComponent;
+        if (intro != null)
+        {
+            intro.GameObject.SetActive(true);
+            intro.Prepare();
+        }
         yield return new WaitUntil(() => _loadingManager == null || _loadingManager.IsSceneLoadComplete());
         yield return new WaitForSeconds(IntroDelay);
+        if (intro != null)
+        {
+            // The backgrounds are fitted to the screen by now; the intro enlarges them from their fitted size.
+            intro.Prepare();
+            intro.Animate();
+            yield return new WaitForSeconds(intro.duration);
+        }
         yield return new WaitUntil(() => _loadingManager == null || !_loadingManager.IsLoading());
         var board = BoardManager.Instance;
         if (board != null && board.IsMultipleBoard())

@@ -1,4 +1,5 @@
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Tweens;
 using Lumbrel.Match3.Block;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Level;
@@ -411,17 +412,83 @@ public class TargetManager : Behaviour, IMatch3Manager
         list.Sort(static (a, b) => a.index.CompareTo(b.index));
     }
 
-    /// <summary>Flies a coin of the power-up's look from the square to the coin counter.</summary>
-    public virtual void CreateCoinTween(SquarePosition position, DropType dropType)
+    /// <summary>Flies a coin from the square to the coin counter; it is paid when it lands.</summary>
+    public virtual void CreateCoinTween(SquarePosition position, Hud.CoinGiverType giver)
     {
+        var at = BoardManager.Instance?.SquarePositionToRealGlobalPosition(position) ?? Vector2.Zero;
+        CreateCoinTween(new Vector3(at.X, at.Y, 0f), giver);
     }
 
-    /// <summary>A freed gnome counts for the gnome goal, if the level has one, and its object goes back to its pool.</summary>
+    /// <summary>
+    /// Flies a coin from a world point to the coin counter and pays the giver's reward when it lands; nothing
+    /// while the panel shows no coin counter. Without a layer to fly on the coin is paid at once.
+    /// </summary>
+    public virtual void CreateCoinTween(Vector3 world, Hud.CoinGiverType giver)
+    {
+        var view = Hud.TargetsView.Instance;
+        var counter = view?.GetCoinItemView()?.targetTransform;
+        if (view == null || counter == null)
+            return;
+        if (!Enum.IsDefined(giver))
+            throw new ArgumentOutOfRangeException("type", giver, "No coin flies for this giver.");
+        activeCoinTweenAmount++;
+        void Landed()
+        {
+            activeCoinTweenAmount--;
+            view.AddToCoinItem(giver);
+            view.GetCoinItemView()?.AnimateIncrease();
+        }
+        if (!view.FlyCoin(world, counter, Landed))
+            Landed();
+    }
+
+    public const string GnomeTweenLabel = "GnomeTween";
+
+    /// <summary>The gnome's size on its goal icon, as a share of its size on the board.</summary>
+    public const float GnomeLandingScale = 0.35f;
+
+    /// <summary>
+    /// A freed gnome shrinks and glides onto its goal icon and counts when it lands; without a gnome goal it goes
+    /// back to its pool at once. A board without its screen counts it at once.
+    /// </summary>
     public virtual void CreateGnomeTween(GameObject gnome)
     {
-        if (CanAdd(TargetType.Gnome))
+        var pool = Lumbrel.Engine.Pools.ObjectPool.Current;
+        if (!CanAdd(TargetType.Gnome))
+        {
+            pool.Despawn(gnome);
+            return;
+        }
+        var icon = Hud.TargetsView.Instance?.GetTargetViewFor(TargetType.Gnome)?.targetItemViewUI?.RectTransform;
+        var camera = BoardManager.Instance?.boardCamera;
+        if (icon == null || camera == null)
+        {
             AddToTarget(TargetType.Gnome, 1);
-        Lumbrel.Engine.Pools.ObjectPool.Current.Despawn(gnome);
+            pool.Despawn(gnome);
+            return;
+        }
+        var id = CommitTarget(TargetType.Gnome, 1);
+        var tracker = AnimationTracker.Instance;
+        var key = tracker?.RegisterAnimation(gnome, GnomeTweenLabel);
+        var controller = gnome.GetComponent<Obstacle.Controllers.GnomeController>();
+        var duration = controller?.animationComponent?.tweenDuration ?? 0.75f;
+        void Fly()
+        {
+            var center = icon.WorldRect.Center;
+            var start = gnome.Transform.Position;
+            var end = camera.ScreenToWorldPoint(new Vector3(center.X, center.Y, 0f));
+            gnome.Transform.DOScale(gnome.Transform.LocalScale * GnomeLandingScale, duration).SetEase(Ease.Linear);
+            gnome.Transform.DOMove(new Vector3(end.X, end.Y, start.Z), duration).SetEase(Ease.InOutCubic).OnComplete(() =>
+            {
+                PushTarget(id);
+                tracker?.UnregisterAnimation(key);
+                pool.Despawn(gnome);
+            });
+        }
+        if (controller != null)
+            controller.Animate(Fly);
+        else
+            Fly();
     }
 
     /// <summary>Tells the listeners that the goal of the kind is met.</summary>

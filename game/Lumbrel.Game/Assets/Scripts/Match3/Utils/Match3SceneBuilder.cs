@@ -43,7 +43,7 @@ public static class Match3SceneBuilder
 
         var managers = Child(root, "Managers");
         managers.AddComponent<LevelManager>();
-        managers.AddComponent<StateManager>();
+        var stateManager = managers.AddComponent<StateManager>();
         managers.AddComponent<LimitManager>();
         managers.AddComponent<TargetManager>();
         managers.AddComponent<HintManager>();
@@ -151,6 +151,7 @@ public static class Match3SceneBuilder
         music.winningMusic = Child(musicObject, "Winning").AddComponent<Lumbrel.Engine.Audio.AudioSource>();
         music.backgroundMusic.PlayOnAwake = false;
         music.winningMusic.PlayOnAwake = false;
+        stateManager.musicComponent = music;
         BoardSounds.Load(Lumbrel.Engine.Platform.AppPaths.Current.ContentRoot, sounds, audioPool, music);
         BoosterPanel.Build(root);
         managers.AddComponent<Tutorial.Match3TutorialManager>().overlays = Tutorial.TutorialOverlayBuilder.Build(root.Transform);

@@ -55,6 +55,8 @@ public sealed class LeftOverMovesTests
         flow.WaitForPlayButton().PlayToMap();
         var loading = flow.Resolve<LoadingManager>();
         flow.Scenario.WaitUntil("the map to settle", () => !flow.IsLoaded(SceneNames.Preloader) && !loading.IsLoading(), 600);
+        // The first level has no left-over ending; the third has no tutorial.
+        LevelManager.Instance!.SetLevel(3);
         loading.LoadMatch3Scene();
         flow.Scenario.WaitUntil("the board", () => !loading.IsLoading() && StateManager.Instance?.state == BoardState.Unlocked, 1500);
         var popups = flow.Resolve<PopupManager>();
@@ -62,11 +64,22 @@ public sealed class LeftOverMovesTests
         var targets = TargetManager.Instance!;
         foreach (var target in targets.CurrentTargets.ToList())
             targets.AddToTarget(target.targetType, target.goal);
-        flow.Scenario.WaitUntil("the success popup", () => popups.CurrentPopup is LevelSuccessPopup, 6000);
+        // The power-ups fired in the ending fly their coins to the counter; each is paid when it lands.
+        var mostInFlight = 0;
+        flow.Scenario.WaitUntil("the success popup", () =>
+        {
+            mostInFlight = Math.Max(mostInFlight, targets.activeCoinTweenAmount);
+            return popups.CurrentPopup is LevelSuccessPopup;
+        }, 6000);
         var state = StateManager.Instance!;
         Assert.False(state.isSkipEnabled);
         var p = ((LevelSuccessPopup)popups.CurrentPopup!).Parameters!;
+        Assert.True(mostInFlight > 0, "coins flew to the counter");
+        Assert.Equal(0, targets.activeCoinTweenAmount);
         Assert.True(p.extraCoin?.Value > 0, "the moves left earned coins");
+        var view = TargetsView.Instance!;
+        Assert.Equal(p.extraCoin!.Value, view.extraCoinAmount);
+        Assert.Equal(view.coinAmount + view.extraCoinAmount, view.GetCoinItemView()!.amount);
         flow.Scenario.AssertNoFaults();
     }
 
@@ -77,6 +90,8 @@ public sealed class LeftOverMovesTests
         flow.WaitForPlayButton().PlayToMap();
         var loading = flow.Resolve<LoadingManager>();
         flow.Scenario.WaitUntil("the map to settle", () => !flow.IsLoaded(SceneNames.Preloader) && !loading.IsLoading(), 600);
+        // The first level has no left-over ending; the third has no tutorial.
+        LevelManager.Instance!.SetLevel(3);
         loading.LoadMatch3Scene();
         flow.Scenario.WaitUntil("the board", () => !loading.IsLoading() && StateManager.Instance?.state == BoardState.Unlocked, 1500);
         var popups = flow.Resolve<PopupManager>();
@@ -96,7 +111,7 @@ public sealed class LeftOverMovesTests
         // The moves left are paid once the skip button has faded out.
         flow.Scenario.WaitUntil("the success popup after the skip", () => shown > 0, 120);
         Assert.Equal(1, shown);
-        Assert.True(view.extraCoinAmount - before >= StateManager.SkipEstimate(1, LevelType.Master, moves, view.levelMultiplier, view.fireworkReward, view.planeReward, view.bombReward));
+        Assert.True(view.extraCoinAmount - before >= StateManager.SkipEstimate(3, LevelType.Master, moves, view.levelMultiplier, view.fireworkReward, view.planeReward, view.bombReward));
         flow.Scenario.Frames(300);
         Assert.Equal(1, shown);
         flow.Scenario.AssertNoFaults();
@@ -109,6 +124,8 @@ public sealed class LeftOverMovesTests
         flow.WaitForPlayButton().PlayToMap();
         var loading = flow.Resolve<LoadingManager>();
         flow.Scenario.WaitUntil("the map to settle", () => !flow.IsLoaded(SceneNames.Preloader) && !loading.IsLoading(), 600);
+        // The first level has no left-over ending; the third has no tutorial.
+        LevelManager.Instance!.SetLevel(3);
         loading.LoadMatch3Scene();
         flow.Scenario.WaitUntil("the board", () => !loading.IsLoading() && StateManager.Instance?.state == BoardState.Unlocked, 1500);
         var popups = flow.Resolve<PopupManager>();
@@ -132,7 +149,7 @@ public sealed class LeftOverMovesTests
         flow.Scenario.WaitUntil("the success popup", () => popups.CurrentPopup is LevelSuccessPopup, 1500);
         Assert.Equal(moves, LimitManager.Instance.GetRemainingMoves());
         Assert.False(state.isSkipEnabled);
-        var estimate = StateManager.SkipEstimate(1, LevelType.Master, moves, view.levelMultiplier, view.fireworkReward, view.planeReward, view.bombReward);
+        var estimate = StateManager.SkipEstimate(3, LevelType.Master, moves, view.levelMultiplier, view.fireworkReward, view.planeReward, view.bombReward);
         Assert.True(estimate > 0);
         Assert.True(view.extraCoinAmount - before >= estimate);
         flow.Scenario.AssertNoFaults();

@@ -1,4 +1,5 @@
 using Lumbrel.Economy;
+using Lumbrel.Engine.Audio;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.UI;
@@ -7,6 +8,10 @@ using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Match3.Level;
+using Lumbrel.Inventory;
+using Lumbrel.Match3;
+using Lumbrel.Match3.Booster;
+using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
@@ -118,22 +123,110 @@ public sealed class LevelEndTests : IDisposable
     }
 
     [Fact]
-    public void A_level_out_of_moves_fails_once_the_board_settles_and_its_loss_is_recorded_once()
+    public void The_level_log_counts_the_power_ups_combos_shuffles_and_boosters_used_in_play()
     {
         EnterLevel();
+        flow.Resolve<InventoryManager>().SetValue(ExchangeType.Booster, (int)BoosterType.Hammer, 1);
+        LimitManager.Instance!.TriggerMove();
+        var boosters = BoosterManager.Instance!;
+        Assert.True(ShuffleManager.Instance!.Shuffle());
+        WaitForSettledBoard();
+        boosters.SetHammerSelection(true);
+        Assert.True(boosters.OnSquareTapped(SquarePosition.New(3, 6)));
+        WaitForSettledBoard();
+        boosters.CreatePowerUpAt(SquarePosition.New(5, 5), DropType.Bomb);
+        WaitForSettledBoard();
+        Assert.True(PowerUpManager.Instance!.UsePowerUp(SquarePosition.New(5, 5)));
+        WaitForSettledBoard();
+        boosters.CreatePowerUpAt(SquarePosition.New(1, 1), DropType.Bomb);
+        boosters.CreatePowerUpAt(SquarePosition.New(2, 1), DropType.FireworkHorizontal);
+        WaitForSettledBoard();
+        // The combination may well meet the level's goal.
+        PowerUpManager.Instance.UseCombo(SquarePosition.New(1, 1), SquarePosition.New(2, 1));
+        WaitForSettledBoard(orWon: true);
+
+        var extras = MetricsManager.Instance!.GenerateLogExtras();
+        Assert.True((int)extras["powerupUsed"] >= 3, "power-ups used: " + extras["powerupUsed"]);
+        Assert.True((int)extras["powerupCombo"] >= 1);
+        Assert.Equal(1, (int)extras["shuffle"]);
+        Assert.True((bool)extras["anyBoostersUsed"]);
+        Assert.Equal(1, ((Dictionary<BoosterType, int>)extras["boosterStats"])[BoosterType.Hammer]);
+        Scenario.AssertNoFaults();
+    }
+
+    private void WaitForSettledBoard(bool orWon = false) =>
+        Scenario.WaitUntil("the board to settle", () => (State.state == BoardState.Unlocked || (orWon && State.state == BoardState.Complete)) && AnimationTracker.Instance!.GetRegisteredAnimaitonCount() == 0, 900,
+            () => State.state + " " + string.Join(",", State.GetActionLocks().Keys) + " animations " + AnimationTracker.Instance!.GetRegisteredAnimaitonCount());
+
+    [Fact]
+    public void The_level_opens_with_the_board_intro_and_play_starts_once_it_has_played()
+    {
+        var loading = flow.Resolve<LoadingManager>();
+        Scenario.WaitUntil("the map to settle", () => !flow.IsLoaded(SceneNames.Preloader) && !loading.IsLoading(), 600);
+        loading.LoadMatch3Scene();
+        Scenario.WaitUntil("the board intro", () => BoardManager.Instance?.boardAnimationComponent?.IsPlaying == true, 1500);
+        var intro = BoardManager.Instance!.boardAnimationComponent!;
+        Assert.True(intro.image!.Enabled);
+        Assert.NotEqual(BoardState.Unlocked, State.state);
+        Scenario.WaitUntil("the board to open for play", () => !loading.IsLoading() && State.state == BoardState.Unlocked, 600);
+        Assert.False(intro.IsPlaying);
+        Assert.False(intro.image.Enabled);
+        Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void The_first_level_won_goes_straight_to_the_success_popup_with_the_winning_music_and_the_cheer()
+    {
+        flow.CopyShipped("Sounds");
+        EnterLevel();
+        var sounds = Match3SoundManager.Instance!;
+        var played = new List<AudioClip>();
+        sounds.Played += played.Add;
+        var music = State.musicComponent!;
+        Assert.Same(GameFlow.Find<Match3MusicComponent>(), music);
+        var moves = LimitManager.Instance!.GetRemainingMoves();
+        LimitManager.Instance.TriggerMove();
+        var skipShown = false;
+        MeetEveryGoal();
+        Scenario.WaitUntil("the success popup", () =>
+        {
+            skipShown |= State.isSkipEnabled;
+            return Popups.CurrentPopup is LevelSuccessPopup;
+        }, 900);
+        // No moves were turned into power-ups or coins, and the skip button never showed.
+        Assert.False(skipShown);
+        Assert.Equal(moves - 1, LimitManager.Instance.GetRemainingMoves());
+        Assert.Null(((LevelSuccessPopup)Popups.CurrentPopup!).Parameters!.extraCoin);
+        Assert.True(music.isWinningActive);
+        Assert.Contains(sounds.vessaYay!, played);
+        // The winning music takes over from the level's, then fades with the success popup.
+        Assert.False(music.backgroundMusic!.Enabled);
+        Scenario.Frames(60);
+        Assert.False(music.winningMusic!.Enabled);
+        Assert.DoesNotContain(sounds.vessaHmm!, played);
+        Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void A_level_out_of_moves_fails_once_the_board_settles_and_its_loss_is_recorded_once()
+    {
+        flow.CopyShipped("Sounds");
+        EnterLevel();
         var levels = LevelManager.Instance!;
+        var played = new List<AudioClip>();
+        Match3SoundManager.Instance!.Played += played.Add;
         LimitManager.Instance!.SetMoveLimit(1);
         LimitManager.Instance.TriggerMove();
         Scenario.WaitUntil("the out-of-moves popup", () => Popups.CurrentPopup is LevelOutOfMovesPopup, 600);
         Assert.Equal(BoardState.Fail, State.state);
+        Assert.Equal([Match3SoundManager.Instance.vessaHmm!], played.Where(c => c == Match3SoundManager.Instance.vessaHmm || c == Match3SoundManager.Instance.vessaYay));
         Assert.Empty(Results.GetAllResults());
 
-        // Giving up takes two presses: the first only warns.
+        // With nothing to lose, one press of give-up ends the level.
         var popup = (LevelOutOfMovesPopup)Popups.CurrentPopup!;
         popup.CloseButtonClicked();
-        Assert.True(popup.IsWarningShown);
-        Assert.Empty(Results.GetAllResults());
-        popup.CloseButtonClicked();
+        Assert.False(popup.IsWarningShown);
+        Assert.Equal(Match3ResultType.Lose, Assert.Single(Results.GetAllResults()).resultType);
         CloseRetryScreen();
         WaitForMap();
         var results = Results.GetAllResults();

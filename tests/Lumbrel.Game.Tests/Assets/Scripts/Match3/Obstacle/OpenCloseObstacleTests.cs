@@ -1,5 +1,7 @@
 using Lumbrel.Match3;
+using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle;
@@ -162,14 +164,26 @@ public sealed class OpenCloseObstacleTests : IDisposable
         Assert.Equal(T.Chest1, KindAt(3, 3));
     }
 
-    [Fact]
-    public void OnATipLevelAChestStillFliesItsCoinButCountsNone()
+    [Theory]
+    [InlineData(T.Chest1, TriggerSource.Neighbor)]
+    [InlineData(T.PiggyBank1, TriggerSource.PowerUp)]
+    public void OnATipLevelAChestOrPiggyBankFliesACoinPaidWhenItLandsButCountsNoCoinGoal(T kind, TriggerSource source)
     {
-        board.Start(Level(LevelType.Tip, (3, 3, T.Chest1)));
+        LevelHud.Build(UiBuilder.Canvas("HudCanvas", 50).Transform);
+        board.Start(Level(LevelType.Tip, (3, 3, kind)));
+        var view = TargetsView.Instance!;
+        var counter = view.GetCoinItemView()!;
+        var before = counter.amount;
         board.Seconds(0.6f);
-        Hit(3, 3);
+        Hit(3, 3, source);
         Assert.Contains((TargetType.Coin, 0), targets.Added);
         Assert.Equal(0, targets.Total(TargetType.Coin));
+        board.Scenario.WaitUntil("the coin to fly", () => targets.activeCoinTweenAmount == 1, 120);
+        Assert.Equal(before, counter.amount);
+        board.Seconds(1.5f);
+        Assert.Equal(0, targets.activeCoinTweenAmount);
+        var reward = kind == T.Chest1 ? view.chestReward : view.piggyBankReward;
+        Assert.Equal((before + reward, reward), (counter.amount, view.extraCoinAmount));
     }
 
     [Fact]

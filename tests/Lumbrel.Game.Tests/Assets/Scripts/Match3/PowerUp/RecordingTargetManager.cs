@@ -45,5 +45,5 @@ public sealed class RecordingTargetManager : TargetManager
 
     public override void CreateTween(SquareModel square, DropType dropType, float delay, bool isBerry, bool isSpecialPurple) => flights.Add(dropType);
 
-    public override void CreateCoinTween(SquarePosition position, DropType dropType) => coins.Add(dropType);
+    public override void CreateCoinTween(SquarePosition position, Lumbrel.Match3.Hud.CoinGiverType giver) => coins.Add((DropType)(int)giver);
 }

@@ -22,5 +22,5 @@ public class ChestObstacleController : OpenCloseObstacleController
             targets.AddToTarget(TargetType.Coin, LevelManager.Instance?.currentLevel?.type == LevelType.Tip ? 0 : 1);
     }
 
-    protected override void Reward(SquarePosition position) => TargetManager.Instance?.CreateCoinTween(position, DropType.None);
+    protected override void Reward(SquarePosition position) => TargetManager.Instance?.CreateCoinTween(position, Hud.CoinGiverType.Chest);
 }

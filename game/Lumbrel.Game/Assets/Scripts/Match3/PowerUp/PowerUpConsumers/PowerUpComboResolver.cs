@@ -63,6 +63,7 @@ public static class PowerUpComboResolver
         {
             manager.rainbowConsumer.ConsumeRainbowRainbow(secondary, primary, combo);
             sounds?.RegisterRainbowRainbow();
+            MetricsManager.Instance?.RecordRainbowUse(DropType.Rainbow);
         }
         else if (fp == Family.Rainbow || fs == Family.Rainbow)
         {
@@ -70,6 +71,7 @@ public static class PowerUpComboResolver
             var other = fp == Family.Rainbow ? s : p;
             manager.rainbowConsumer.ConsumeRainbow(secondary, primary, other);
             sounds?.RegisterRainbowCombo();
+            MetricsManager.Instance?.RecordRainbowUse(other);
         }
         else if (Pair(Family.Plane, Family.Firework))
         {
@@ -87,6 +89,10 @@ public static class PowerUpComboResolver
             sounds?.RegisterPowerUpUse();
         }
 
+        var metrics = MetricsManager.Instance;
+        metrics?.RecordPowerUpUse(p);
+        metrics?.RecordPowerUpUse(s);
+        metrics?.RecordComboUse();
         var goals = TargetManager.Instance;
         goals?.AddToTarget(PowerUpManager.GetCreditType(p), 1);
         goals?.AddToTarget(PowerUpManager.GetCreditType(s), 1);
