@@ -384,6 +384,12 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
             bundle = "match3_backgrounds";
             id = 4;
         }
+        // A device without the background bundle keeps the board's drawn backdrop instead of asking for it.
+        if (assetLoader.IsDownloadRequired(bundle))
+        {
+            backgroundLoaded = true;
+            yield break;
+        }
         var answered = false;
         assetLoader.LoadAsset<Sprite>(bundle, "bg" + id.ToString(CultureInfo.InvariantCulture), sprite =>
         {
