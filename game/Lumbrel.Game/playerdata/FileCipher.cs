@@ -63,7 +63,7 @@ public sealed class FileCipher
         try
         {
             // Blanks stand for "+" signs lost in transit.
-            bytes = Convert.FromBase64String(stored.Trim().Replace(' ', '+'));
+            bytes = Convert.FromBase64String(stored.Replace(' ', '+').Trim());
         }
         catch (FormatException exception)
         {

@@ -50,6 +50,21 @@ public sealed class JsonSupportTests : IDisposable
         Assert.Equal("{\"a\":1}", cipher.Unprotect(first.Replace('+', ' ')));
     }
 
+    [Theory]
+    [InlineData("+")]
+    [InlineData("++")]
+    public void A_plus_sign_lost_at_either_end_of_the_text_still_decrypts(string edge)
+    {
+        var cipher = new FileCipher(Key);
+        // Random IVs give such an edge now and then; search for one so the case is always met.
+        string stored;
+        do
+            stored = cipher.Protect("{\"a\":1}");
+        while (!stored.StartsWith(edge, StringComparison.Ordinal));
+
+        Assert.Equal("{\"a\":1}", cipher.Unprotect(stored.Replace('+', ' ')));
+    }
+
     [Fact]
     public void A_build_with_a_key_refuses_plain_json_and_a_wrong_key()
     {
