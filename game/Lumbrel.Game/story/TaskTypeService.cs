@@ -17,9 +17,6 @@ public class TaskTypeService : Manager
 
     public static TaskType? GetTaskType(TaskTypes kind) => catalogue.FindTaskByName(kind.ToString());
 
-    /// <summary>Sets the catalogue directly, for tools and tests that run without content.</summary>
-    public static void SetCatalogue(TaskTypeCollection collection) => catalogue = collection;
-
     protected override IEnumerator PreloadAssets()
     {
         ReadCollection<TaskTypeCollection>(CollectionName, collection =>

@@ -118,8 +118,6 @@ public sealed class RestRequest : IRestRequest
 
     public IReadOnlyDictionary<string, string> GetHeaders() => headers ?? (IReadOnlyDictionary<string, string>)new Dictionary<string, string>();
 
-    public IReadOnlyDictionary<string, string> GetQuery() => query ?? (IReadOnlyDictionary<string, string>)new Dictionary<string, string>();
-
     public Method GetMethod() => method;
 
     public Uri? GetAbsoluteUri() => absoluteUri;

@@ -30,8 +30,6 @@ public class AreaPrefabManager : Manager
 
     public void RemovePreloadedAreaPrefab(MapAreaComponent area) => _preloadedAreaPrefabs.Remove(area);
 
-    public AreaPrefabInfoCollection GetAreaPrefabInfoCollection() => _areaPrefabInfoCollection;
-
     /// <summary>Fetches the finished template of a messy area: the same name with "messy" as "processed", from the area's bundle.</summary>
     public void GetNiceAreaPrefabByMessyArea(MapAreaComponent messyArea, Action<MapAreaComponent?> completeCallback)
     {
