@@ -22,6 +22,7 @@ public sealed record ProgramOptions
           --backend URL       use a running backend instead of the embedded one; its configuration record is
                               read from --backend-config FILE, else from the LUMBREL_BACKEND_* variables
           --backend-config FILE  the JSON configuration record of the --backend server
+          --demo-world        seed the embedded backend with demo players, friends, a running event and a league season
           --map-demo W        show the map past the preloader, set up by comma-joined words: finished, story, zoom:F
           --help              show this text
         The scenarios:
@@ -53,6 +54,9 @@ public sealed record ProgramOptions
 
     public string? BackendConfigPath { get; init; }
 
+    /// <summary>Seed the embedded backend with the demo world.</summary>
+    public bool DemoWorld { get; init; }
+
     /// <summary>Reads the options; throws <see cref="FormatException"/> with a readable message on a bad one.</summary>
     public static ProgramOptions Parse(IReadOnlyList<string> args)
     {
@@ -72,12 +76,15 @@ public sealed record ProgramOptions
                 "--offline" => options with { Offline = true },
                 "--backend" => options with { BackendUrl = ReadValue(args, ref i, arg) },
                 "--backend-config" => options with { BackendConfigPath = ReadValue(args, ref i, arg) },
+                "--demo-world" => options with { DemoWorld = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new FormatException($"Unknown option '{arg}'."),
             };
         }
         if (options.Offline && options.BackendUrl != null)
             throw new FormatException("--offline and --backend exclude each other.");
+        if (options.DemoWorld && (options.Offline || options.BackendUrl != null))
+            throw new FormatException("--demo-world seeds the embedded backend; it goes with neither --offline nor --backend.");
         if (options.BackendConfigPath != null && options.BackendUrl == null)
             throw new FormatException("--backend-config needs --backend URL.");
         if (options.Headless && options.ScreenshotPath != null)

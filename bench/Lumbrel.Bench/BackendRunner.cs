@@ -33,7 +33,7 @@ public static class BackendRunner
             var client = SignIn(loop, config);
             var patch = new List<Patch> { new() { op = "replace", path = "/coins", value = 1 } };
             var done = 0;
-            client.CustomdataApi.PatchUserDataBySchemaAsync(config.AppId, client.appuid, "Common", null, patch, _ => done++, e => throw e);
+            client.DataApi.PatchUserDataBySchemaAsync(config.AppId, client.appuid, "Common", null, patch, _ => done++, e => throw e);
             Pump(loop, () => done == 1);
 
             // Warm-up, then the measured runs.
@@ -70,7 +70,7 @@ public static class BackendRunner
         for (var i = 0; i < calls; i++)
         {
             var answered = false;
-            client.CustomdataApi.GetUserDataBySchemaAsync(client.config.AppId, client.appuid, "Common", null, _ => answered = true, e => throw e);
+            client.DataApi.GetUserDataBySchemaAsync(client.config.AppId, client.appuid, "Common", null, _ => answered = true, e => throw e);
             Pump(loop, () => answered);
         }
     }
@@ -83,7 +83,7 @@ public static class BackendRunner
             var sent = false;
             client.startBatch();
             for (var i = 0; i < BatchSize; i++)
-                client.CustomdataApi.GetUserDataBySchemaAsync(client.config.AppId, client.appuid, "Common", null, _ => answered++, e => throw e);
+                client.DataApi.GetUserDataBySchemaAsync(client.config.AppId, client.appuid, "Common", null, _ => answered++, e => throw e);
             client.sendBatchAsync(() => sent = true, e => throw e);
             Pump(loop, () => sent && answered == BatchSize);
         }

@@ -1,4 +1,6 @@
 using System.Net;
+using System.Security.Cryptography.X509Certificates;
+using Lumbrel.Backend.Content;
 using Lumbrel.Backend.Endpoints;
 using Lumbrel.Backend.Hosting;
 using Lumbrel.Backend.Security;
@@ -24,11 +26,18 @@ public sealed class BackendServer : IAsyncDisposable
     private readonly MessageEndpoints messages;
     private readonly EventEndpoints events;
     private readonly PaymentEndpoints payment;
+    private readonly LeagueEndpoints leagues;
+    private readonly ScoreEndpoints scores;
     private readonly AppUserIds appUserIds;
+    private readonly ContentStore contentStore;
+    private ContentServer? content;
     private bool stopped;
 
-    private BackendServer(WebApplication app, Uri baseAddress, BackendCredentials credentials, ServerClock clock, UserStore users, BackendDatabase database, MessageEndpoints messages, EventEndpoints events, PaymentEndpoints payment, AppUserIds appUserIds)
+    private BackendServer(WebApplication app, Uri baseAddress, BackendCredentials credentials, ServerClock clock, UserStore users, BackendDatabase database, MessageEndpoints messages, EventEndpoints events, PaymentEndpoints payment, LeagueEndpoints leagues, ScoreEndpoints scores, AppUserIds appUserIds)
     {
+        contentStore = new ContentStore(database);
+        this.leagues = leagues;
+        this.scores = scores;
         this.database = database;
         this.messages = messages;
         this.events = events;
@@ -46,6 +55,12 @@ public sealed class BackendServer : IAsyncDisposable
 
     /// <summary>The app credentials a client's configuration record needs.</summary>
     public BackendCredentials Credentials { get; }
+
+    /// <summary>The editors' content server, "https://127.0.0.1:port/", when it runs.</summary>
+    public Uri? ContentAddress => content?.BaseAddress;
+
+    /// <summary>The content server's self-signed certificate (its public part), for clients to pin.</summary>
+    public X509Certificate2? ContentCertificate => content is null ? null : X509CertificateLoader.LoadCertificate(content.Certificate.RawData);
 
     /// <summary>The server's clock; tests shift it to pass lifetimes.</summary>
     public ServerClock Clock { get; }
@@ -95,25 +110,51 @@ public sealed class BackendServer : IAsyncDisposable
         routes.Add(new HealthEndpoints().Routes());
         routes.Add(new AppEndpoints(new SettingsStore(database), vendors).Routes());
         routes.Add(new TokenEndpoints(credentials, tokens, users, vendors, appUserIds, clock, options.TokenLifetime, logger).Routes());
-        routes.Add(new UserEndpoints(users, vendors, appUserIds, clock).Routes());
+        DemoWorld? demo = null;
+        // Once the demo world is seeded, every new player starts friends with its players.
+        routes.Add(new UserEndpoints(users, vendors, appUserIds, clock, userId => demo?.Befriend(userId)).Routes());
         routes.Add(new UserDeviceEndpoints(users, appUserIds, clock).Routes());
         routes.Add(new UserListEndpoints(new UserListStore(database), users, appUserIds, clock).Routes());
         routes.Add(new CustomDataEndpoints(new CustomDataStore(database), new UserListStore(database), appUserIds, clock).Routes());
         routes.Add(new TemporaryDataEndpoints(new TemporaryDataStore(database), clock).Routes());
         var messages = new MessageEndpoints(new MessageStore(database), users, appUserIds, clock);
         routes.Add(messages.Routes());
-        var events = new EventEndpoints(new EventStore(database), appUserIds, clock);
+        var boards = new LeaderboardStore(database);
+        var events = new EventEndpoints(new EventStore(database), boards, appUserIds, clock);
         routes.Add(events.Routes());
         var payment = new PaymentEndpoints(new PackageStore(database), new ProductStore(database), new OrderStore(database), appUserIds, clock);
         routes.Add(payment.Routes());
+        var leagues = new LeagueEndpoints(new LeagueStore(database), appUserIds, clock);
+        routes.Add(leagues.Routes());
+        var scores = new ScoreEndpoints(boards, new UserListStore(database), appUserIds, clock);
+        routes.Add(scores.Routes());
         routes.Add(new BatchEndpoints(pipeline).Routes());
         app.Run(pipeline.HandleAsync);
+        if (options.DemoWorld)
+        {
+            demo = new DemoWorld(users, new CustomDataStore(database), new UserListStore(database), events, leagues, boards, clock);
+            demo.Seed();
+        }
 
         await app.StartAsync(ct);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var port = new Uri(address).Port;
         logger.LogInformation("Backend listening on 127.0.0.1:{Port}", port);
-        return new BackendServer(app, new Uri($"http://127.0.0.1:{port}/"), credentials, clock, users, database, messages, events, payment, appUserIds);
+        var server = new BackendServer(app, new Uri($"http://127.0.0.1:{port}/"), credentials, clock, users, database, messages, events, payment, leagues, scores, appUserIds);
+        if (options.ContentServer)
+        {
+            try
+            {
+                server.content = await ContentServer.StartAsync(server.contentStore, clock, options.ContentPort, logger, ct);
+            }
+            catch
+            {
+                // A content port that cannot be taken stops the whole server rather than leaving half of it running.
+                await server.StopAsync();
+                throw;
+            }
+        }
+        return server;
     }
 
     // A folder the server makes is its owner's alone: it holds the players' records and the credentials.
@@ -159,6 +200,29 @@ public sealed class BackendServer : IAsyncDisposable
     /// <summary>Settles an open order once its payment is confirmed; false when there is no open order of that id.</summary>
     public bool SettleOrder(long orderId, string transactionId) => payment.Settle(orderId, transactionId);
 
+    /// <summary>Adds a league of the given level (1 the top) with the ranks that go up and down; gives its id.</summary>
+    public long AddLeague(int level, string name, int? upperBand, int? lowerBand, int groupCapacity = 50, bool active = true) =>
+        leagues.AddLeague(new StoredLeague(0, level, name, null, groupCapacity, null, upperBand, lowerBand, active ? 1 : 0, null));
+
+    /// <summary>Adds a season of the leagues; gives its id.</summary>
+    public long AddSeason(string name, DateTimeOffset start, DateTimeOffset end) => leagues.AddSeason(name, start.ToUnixTimeSeconds(), end.ToUnixTimeSeconds(), null);
+
+    /// <summary>Adds a group of a league in a season with its competitors' scores; gives its id.</summary>
+    public long AddLeagueGroup(long seasonId, long leagueId, IEnumerable<(long OwnerId, long Score)> competitors) => leagues.AddGroup(seasonId, leagueId, competitors);
+
+    /// <summary>Adds a leaderboard that runs between the two times (an event's groups get theirs when players join).</summary>
+    public void AddLeaderboard(string lbid, string name, DateTimeOffset start, DateTimeOffset end) => scores.Add(lbid, name, start.ToUnixTimeSeconds(), end.ToUnixTimeSeconds());
+
+    /// <summary>Lets an editor reach the content server; only a salted hash of the password is stored.</summary>
+    public void AddContentEditor(string name, string password)
+    {
+        if (name.Length == 0 || name.Contains(':') || password.Length == 0)
+        {
+            throw new ArgumentException("An editor needs a name without ':' and a password");
+        }
+        contentStore.PutEditor(name, password);
+    }
+
     /// <summary>Stops listening and lets the calls in flight end.</summary>
     public async Task StopAsync()
     {
@@ -167,6 +231,10 @@ public sealed class BackendServer : IAsyncDisposable
             return;
         }
         stopped = true;
+        if (content is not null)
+        {
+            await content.DisposeAsync();
+        }
         await app.StopAsync();
         await app.DisposeAsync();
         database.Close();

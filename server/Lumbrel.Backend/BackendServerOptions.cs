@@ -9,8 +9,14 @@ public sealed class BackendServerOptions
     /// <summary>Loopback port to listen on; 0 takes a free one.</summary>
     public int Port { get; set; }
 
-    /// <summary>Seeds the demo world at start; no demo content is served by this build yet.</summary>
+    /// <summary>Seeds the demo world at start (once: a database that holds it already is left as it is).</summary>
     public bool DemoWorld { get; set; }
+
+    /// <summary>Also starts the editors' content server, over HTTPS only.</summary>
+    public bool ContentServer { get; set; }
+
+    /// <summary>Loopback port of the content server; 0 takes a free one.</summary>
+    public int ContentPort { get; set; }
 
     /// <summary>Development and test configuration: accepts the test vendor "dum", which a release server refuses.</summary>
     public bool DevelopmentVendors { get; set; }

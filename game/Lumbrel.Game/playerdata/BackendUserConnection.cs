@@ -66,7 +66,7 @@ public sealed class BackendUserConnection : IUserConnection
         var client = Client;
         client.startBatch();
         client.UsersApi.GetUserDetailsAsync(config.AppId, client.appuid, answer => details = answer, _ => { });
-        client.AppApi.GetSettingsAsync(config.AppId, answer => settings = ToStrings(answer), _ => { });
+        client.AppsApi.GetSettingsAsync(config.AppId, answer => settings = ToStrings(answer), _ => { });
         client.sendBatchAsync(() => callback(details != null && settings != null, details, settings), _ => callback(false, null, null));
     }
 
@@ -77,7 +77,7 @@ public sealed class BackendUserConnection : IUserConnection
             failure();
             return;
         }
-        Client.AppApi.GetSettingsAsync(config.AppId, answer => success(ToStrings(answer)), _ => failure());
+        Client.AppsApi.GetSettingsAsync(config.AppId, answer => success(ToStrings(answer)), _ => failure());
     }
 
     public bool IsTokenValidFor(int seconds) => Client?.Token != null && !Client.IsTokenExpireInSeconds(seconds);

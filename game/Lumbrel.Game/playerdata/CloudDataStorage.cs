@@ -165,7 +165,7 @@ public class CloudDataStorage
         _dataSyncers.Clear();
         foreach (var keyword in VantryDataConstants.dataSyncKeywords)
             _dataSyncers[keyword] = new DataSyncer(keyword, client);
-        client.CustomdataApi.GetUserDataAsync(client.config.AppId, client.appuid, all =>
+        client.DataApi.GetUserDataAsync(client.config.AppId, client.appuid, all =>
         {
             foreach (var keyword in VantryDataConstants.dataSyncKeywords)
             {

@@ -86,7 +86,7 @@ public sealed class DataSyncer
             return;
         }
         _status = State.Busy;
-        _client.CustomdataApi.PatchUserDataBySchemaAsync(_client.config.AppId, _client.appuid, _objectName, null, patches, _ =>
+        _client.DataApi.PatchUserDataBySchemaAsync(_client.config.AppId, _client.appuid, _objectName, null, patches, _ =>
         {
             PatchGenerator.ReleasePatches(patches);
             _status = State.Idle;

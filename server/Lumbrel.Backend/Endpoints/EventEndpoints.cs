@@ -4,9 +4,10 @@ namespace Lumbrel.Backend.Endpoints;
 
 /// <summary>
 /// Events of the app and of single resources: lists, one by id, and the base, current, next and previous one (404
-/// when there is none), each readable by HEAD too. A player joins a running event only as itself.
+/// when there is none), each readable by HEAD too. A player joins a running event only as itself, and with it
+/// the leaderboard of its group, which runs as long as the event.
 /// </summary>
-internal sealed class EventEndpoints(EventStore events, AppUserIds appUserIds, ServerClock clock)
+internal sealed class EventEndpoints(EventStore events, LeaderboardStore boards, AppUserIds appUserIds, ServerClock clock)
 {
     /// <summary>Most events one list gives.</summary>
     public const int MaxPage = 500;
@@ -56,17 +57,7 @@ internal sealed class EventEndpoints(EventStore events, AppUserIds appUserIds, S
     private ApiResult List(ApiCall call)
     {
         var (type, id) = Scope(call);
-        var limit = Whole(call, "_limit") ?? 100;
-        var offset = Whole(call, "_offset") ?? 0;
-        var orderBy = call.Query("_orderBy") ?? "id";
-        if (limit is < 1 or > MaxPage || offset < 0)
-        {
-            throw ApiProblem.BadRequest("invalid-query", $"'_limit' must be 1 to {MaxPage} and '_offset' not negative");
-        }
-        if (!EventStore.IsOrder(orderBy))
-        {
-            throw ApiProblem.BadRequest("invalid-query", "'_orderBy' is not a known order");
-        }
+        var (limit, offset, orderBy) = PageQuery.Read(call, MaxPage, EventStore.Orders);
         return ApiResult.Ok(new JsonArray(events.List(type, id, limit, offset, orderBy).Select(item => (JsonNode?)ToJson(item)).ToArray()));
     }
 
@@ -107,7 +98,20 @@ internal sealed class EventEndpoints(EventStore events, AppUserIds appUserIds, S
         {
             throw ApiProblem.Conflict("event-not-running", "The event is not running");
         }
-        return ApiResult.Ok(ToJson(events.Join(found.Id, memberType, memberId, request.Text("tag"), now)));
+        return ApiResult.Ok(ToJson(Enroll(found, call.UserId, request.Text("tag"), now)));
+    }
+
+    /// <summary>Puts a player into a group of the event and onto that group's leaderboard; gives the leaderboard's id.</summary>
+    public string Enroll(long eventId, long userId, string? tag) =>
+        LeaderboardOf(Enroll(events.Find(null, null, eventId) ?? throw new ArgumentException("No such event", nameof(eventId)), userId, tag, clock.UnixSeconds));
+
+    private StoredEventMember Enroll(StoredEvent found, long userId, string? tag, long now)
+    {
+        var member = events.Join(found.Id, UserMembers, appUserIds.Format(userId), tag, now);
+        var board = LeaderboardOf(member);
+        boards.Ensure(board, found.Name, found.StartTime, found.EndTime);
+        boards.Join(board, userId, 0, member.Tag, null, now);
+        return member;
     }
 
     private StoredEvent Find(ApiCall call)
@@ -119,16 +123,11 @@ internal sealed class EventEndpoints(EventStore events, AppUserIds appUserIds, S
             : throw ApiProblem.NotFound("event-not-found", "No such event");
     }
 
+    private static string LeaderboardOf(StoredEventMember member) => "event-" + JsonFields.Decimal(member.EventId) + "-group-" + JsonFields.Decimal(member.GroupId);
+
     // The app's own events, or those of the resource the path names.
     private static (string? Type, string? Id) Scope(ApiCall call) =>
         call.HasRouteValue("resourceType") ? (call.Id("resourceType"), call.Id("resourceId")) : (null, null);
-
-    private static int? Whole(ApiCall call, string key) => call.Query(key) switch
-    {
-        null => null,
-        var text when int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) => value,
-        _ => throw ApiProblem.BadRequest("invalid-query", $"'{key}' must be a whole number"),
-    };
 
     private JsonObject ToJson(StoredEvent item) => new()
     {
@@ -146,7 +145,7 @@ internal sealed class EventEndpoints(EventStore events, AppUserIds appUserIds, S
         ["eventId"] = member.EventId,
         ["groupId"] = member.GroupId,
         ["joinTime"] = member.JoinTime,
-        ["leaderboardId"] = "event-" + JsonFields.Decimal(member.EventId) + "-group-" + JsonFields.Decimal(member.GroupId),
+        ["leaderboardId"] = LeaderboardOf(member),
         ["memberId"] = member.MemberId,
         ["memberType"] = member.MemberType,
     };

@@ -4,7 +4,7 @@ using Lumbrel.Backend.Security;
 namespace Lumbrel.Backend.Endpoints;
 
 /// <summary>The user service: creating users, linking and merging vendor accounts, details and auxiliary ids.</summary>
-internal sealed class UserEndpoints(UserStore users, VendorPasswords vendors, AppUserIds appUserIds, ServerClock clock)
+internal sealed class UserEndpoints(UserStore users, VendorPasswords vendors, AppUserIds appUserIds, ServerClock clock, Action<long>? userCreated = null)
 {
     /// <summary>Creation status of a user handed back instead of created.</summary>
     public const int ReturningUserStatus = 2000;
@@ -49,6 +49,7 @@ internal sealed class UserEndpoints(UserStore users, VendorPasswords vendors, Ap
         {
             users.PutDevice(userId, deviceId, device!.ToJsonString(), now);
         }
+        userCreated?.Invoke(userId);
         return ApiResult.Ok(Created(userId, CreatedUserStatus, now));
     }
 

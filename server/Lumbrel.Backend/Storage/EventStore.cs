@@ -14,7 +14,7 @@ internal sealed class EventStore(BackendDatabase database)
     private const string Scope = "resource_type IS $type AND resource_id IS $id";
 
     // The orders a list may ask for, by their wire name; nothing else reaches the SQL.
-    private static readonly Dictionary<string, string> Orders = new(StringComparer.Ordinal)
+    public static readonly IReadOnlyDictionary<string, string> Orders = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["id"] = "id ASC",
         ["-id"] = "id DESC",
@@ -40,8 +40,6 @@ internal sealed class EventStore(BackendDatabase database)
         Previous,
     }
 
-    public static bool IsOrder(string orderBy) => Orders.ContainsKey(orderBy);
-
     public long Add(string? resourceType, string? resourceId, string? name, long startTime, long endTime, string? appData, string? taskData) => database.Write((connection, transaction) =>
         (long)BackendDatabase.Scalar(connection, transaction,
             "INSERT INTO events (resource_type, resource_id, name, start_time, end_time, app_data, task_data) VALUES ($type, $id, $name, $start, $end, $app, $task) RETURNING id;",
@@ -64,9 +62,9 @@ internal sealed class EventStore(BackendDatabase database)
             ("$type", resourceType), ("$id", resourceId), ("$now", now)).FirstOrDefault());
     }
 
-    /// <summary>A page of the events of a scope in one of the known orders.</summary>
-    public List<StoredEvent> List(string? resourceType, string? resourceId, int limit, int offset, string orderBy) => database.Read(connection =>
-        BackendDatabase.Rows(connection, null, $"SELECT {Columns} FROM events WHERE {Scope} ORDER BY {Orders[orderBy]} LIMIT $limit OFFSET $offset;", ReadEvent,
+    /// <summary>A page of the events of a scope in one of the <see cref="Orders"/>.</summary>
+    public List<StoredEvent> List(string? resourceType, string? resourceId, int limit, int offset, string order) => database.Read(connection =>
+        BackendDatabase.Rows(connection, null, $"SELECT {Columns} FROM events WHERE {Scope} ORDER BY {order} LIMIT $limit OFFSET $offset;", ReadEvent,
             ("$type", resourceType), ("$id", resourceId), ("$limit", limit), ("$offset", offset)));
 
     /// <summary>Adds a member to the first group with room; a member that joined already keeps its place.</summary>

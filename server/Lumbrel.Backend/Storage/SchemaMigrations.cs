@@ -175,5 +175,72 @@ internal static class SchemaMigrations
             price REAL NOT NULL
         );
         """,
+        """
+        CREATE TABLE leagues (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            level INTEGER NOT NULL UNIQUE,
+            name TEXT,
+            description TEXT,
+            group_capacity INTEGER,
+            min_group_size INTEGER,
+            upper_band INTEGER,
+            lower_band INTEGER,
+            status INTEGER NOT NULL,
+            app_data TEXT
+        );
+        CREATE TABLE seasons (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            name TEXT,
+            start_time INTEGER NOT NULL,
+            end_time INTEGER NOT NULL,
+            app_data TEXT
+        );
+        CREATE TABLE league_groups (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            season_id INTEGER NOT NULL REFERENCES seasons(id),
+            league_id INTEGER NOT NULL REFERENCES leagues(id)
+        );
+        CREATE INDEX league_groups_by_season ON league_groups (season_id, id);
+        CREATE TABLE league_group_scores (
+            group_id INTEGER NOT NULL REFERENCES league_groups(id),
+            owner_id INTEGER NOT NULL,
+            score INTEGER NOT NULL,
+            PRIMARY KEY (group_id, owner_id)
+        );
+        CREATE TABLE leaderboards (
+            lbid TEXT PRIMARY KEY,
+            name TEXT,
+            start_time INTEGER NOT NULL,
+            end_time INTEGER NOT NULL,
+            default_score INTEGER NOT NULL DEFAULT 0
+        );
+        CREATE TABLE leaderboard_members (
+            lbid TEXT NOT NULL REFERENCES leaderboards(lbid),
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            points INTEGER NOT NULL,
+            tag TEXT,
+            custom TEXT,
+            join_time INTEGER NOT NULL,
+            PRIMARY KEY (lbid, user_id)
+        );
+        CREATE INDEX leaderboard_members_by_points ON leaderboard_members (lbid, points DESC, join_time, user_id);
+        CREATE TABLE scores (
+            lbid TEXT NOT NULL REFERENCES leaderboards(lbid),
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            score INTEGER NOT NULL,
+            tag TEXT,
+            PRIMARY KEY (lbid, user_id)
+        );
+        CREATE TABLE content_records (
+            path TEXT PRIMARY KEY,
+            body TEXT NOT NULL,
+            updated_at INTEGER NOT NULL
+        );
+        CREATE TABLE content_editors (
+            name TEXT PRIMARY KEY,
+            salt TEXT NOT NULL,
+            hash TEXT NOT NULL
+        );
+        """,
     ];
 }

@@ -149,7 +149,7 @@ public sealed class CloudSaveTests : IAsyncLifetime
 
         Assert.Equal([1, 3], sent);
         var (record, _) = harness.Call<JsonNode?>((ok, fail) =>
-            client.CustomdataApi.GetUserDataBySchemaAsync(client.config.AppId, client.appuid, VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, null, ok, fail), "the record");
+            client.DataApi.GetUserDataBySchemaAsync(client.config.AppId, client.appuid, VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, null, ok, fail), "the record");
         Assert.Equal(3, VantryUtils.parse<VantryCommonData>(record).Level);
     }
 
@@ -193,7 +193,7 @@ public sealed class CloudSaveTests : IAsyncLifetime
         var answered = false;
         JsonNode? record = null;
         ApiException? error = null;
-        client.CustomdataApi.GetUserDataBySchemaAsync(client.config.AppId, client.appuid, keyword, null, value => { answered = true; record = value; },
+        client.DataApi.GetUserDataBySchemaAsync(client.config.AppId, client.appuid, keyword, null, value => { answered = true; record = value; },
             exception => { answered = true; error = exception; });
         BackendHarness.Pump(flow.Scenario.Loop, "the record " + keyword, () => answered, 20000);
         Assert.True(error == null, "Reading " + keyword + " failed: " + error?.ErrorCode + " " + error?.Message);
@@ -204,7 +204,7 @@ public sealed class CloudSaveTests : IAsyncLifetime
     {
         var answered = false;
         ApiException? error = null;
-        client.CustomdataApi.UpdateUserDataBySchemaAsync(client.config.AppId, client.appuid, keyword, null, record, _ => answered = true,
+        client.DataApi.UpdateUserDataBySchemaAsync(client.config.AppId, client.appuid, keyword, null, record, _ => answered = true,
             exception => { answered = true; error = exception; });
         BackendHarness.Pump(flow.Scenario.Loop, "the write of " + keyword, () => answered, 20000);
         Assert.True(error == null, "Writing " + keyword + " failed: " + error?.ErrorCode + " " + error?.Message);

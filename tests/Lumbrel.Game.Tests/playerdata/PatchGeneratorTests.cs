@@ -30,18 +30,18 @@ public sealed class PatchGeneratorTests : IAsyncLifetime
                 var what = keyword + " pair " + round;
                 var stored = JsonNode.Parse(RecordJson.Write(last))!.AsObject();
                 Assert.Null(harness.Call<JsonNode?>((ok, fail) =>
-                    client.CustomdataApi.UpdateUserDataBySchemaAsync(client.config.AppId, client.appuid, keyword, null, stored, ok, fail), "the first copy of " + what).Error);
+                    client.DataApi.UpdateUserDataBySchemaAsync(client.config.AppId, client.appuid, keyword, null, stored, ok, fail), "the first copy of " + what).Error);
 
                 var patches = PatchGenerator.CreatePatches(last, current);
                 if (patches.Count > 0)
                 {
                     patched++;
                     Assert.Null(harness.Call<JsonNode?>((ok, fail) =>
-                        client.CustomdataApi.PatchUserDataBySchemaAsync(client.config.AppId, client.appuid, keyword, null, patches, ok, fail), "the patch of " + what).Error);
+                        client.DataApi.PatchUserDataBySchemaAsync(client.config.AppId, client.appuid, keyword, null, patches, ok, fail), "the patch of " + what).Error);
                 }
                 PatchGenerator.ReleasePatches(patches);
                 var (record, error) = harness.Call<JsonNode?>((ok, fail) =>
-                    client.CustomdataApi.GetUserDataBySchemaAsync(client.config.AppId, client.appuid, keyword, null, ok, fail), "the record of " + what);
+                    client.DataApi.GetUserDataBySchemaAsync(client.config.AppId, client.appuid, keyword, null, ok, fail), "the record of " + what);
 
                 Assert.Null(error);
                 var readBack = VantryUtils.parse(record, current.GetType());

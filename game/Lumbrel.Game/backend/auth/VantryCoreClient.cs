@@ -35,13 +35,15 @@ public sealed class VantryCoreClient
         _vendor = VendorFactory.Create(vid);
         _client = new ApiClient(config.Endpoint, new ResponseValidator());
         HealthApi = new HealthService.GameApi(_client, true);
-        AppApi = new AppService.GameApi(_client, true);
         UsersApi = new UserService.GameApi(_client, true);
-        CustomdataApi = new CustomdataService.GameApi(_client, true);
-        TmpdataApi = new TmpdataService.GameApi(_client, true);
-        TokenApi = new AuthService.GameApi(_client, true);
         MessagesApi = new MessageService.GameApi(_client, true);
+        TokenApi = new AuthService.GameApi(_client, true);
+        DataApi = new CustomdataService.GameApi(_client, true);
+        AppsApi = new AppService.GameApi(_client, true);
+        ScoresApi = new ScoreService.GameApi(_client, true);
+        TmpdataApi = new TmpdataService.GameApi(_client, true);
         EventApi = new EventService.GameApi(_client, true);
+        LeagueApi = new LeagueService.GameApi(_client, true);
         PaymentApi = new PaymentService.GameApi(_client, true);
     }
 
@@ -50,19 +52,23 @@ public sealed class VantryCoreClient
 
     public HealthService.GameApi HealthApi { get; }
 
-    public AppService.GameApi AppApi { get; }
-
     public UserService.GameApi UsersApi { get; }
-
-    public CustomdataService.GameApi CustomdataApi { get; }
-
-    public TmpdataService.GameApi TmpdataApi { get; }
-
-    public AuthService.GameApi TokenApi { get; }
 
     public MessageService.GameApi MessagesApi { get; }
 
+    public AuthService.GameApi TokenApi { get; }
+
+    public CustomdataService.GameApi DataApi { get; }
+
+    public AppService.GameApi AppsApi { get; }
+
+    public ScoreService.GameApi ScoresApi { get; }
+
+    public TmpdataService.GameApi TmpdataApi { get; }
+
     public EventService.GameApi EventApi { get; }
+
+    public LeagueService.GameApi LeagueApi { get; }
 
     public PaymentService.GameApi PaymentApi { get; }
 

@@ -1,5 +1,8 @@
+using System.Collections.Concurrent;
 using System.Net;
+using System.Net.Security;
 using System.Net.Sockets;
+using System.Security.Cryptography.X509Certificates;
 
 namespace Lumbrel.Backend.Transport;
 
@@ -15,7 +18,13 @@ public static class PlatformHttp
     /// <summary>The connection time-out when a request sets none.</summary>
     public static readonly TimeSpan DefaultConnectionTimeout = TimeSpan.FromSeconds(15);
 
+    /// <summary>Most connections the client opens to one server; requests beyond wait for one.</summary>
+    public const int MaxConnectionsPerServer = 16;
+
     internal static readonly HttpRequestOptionsKey<TimeSpan> ConnectionTimeoutKey = new("Lumbrel.ConnectionTimeout");
+
+    // SHA-256 hashes of certificates trusted though no authority signed them (a local server's own).
+    private static readonly ConcurrentDictionary<string, bool> PinnedCertificates = new(StringComparer.Ordinal);
 
     public static HttpClient Client { get; } = new(new SocketsHttpHandler
     {
@@ -24,6 +33,8 @@ public static class PlatformHttp
         AutomaticDecompression = DecompressionMethods.None,
         PooledConnectionIdleTimeout = TimeSpan.FromSeconds(30),
         ConnectCallback = ConnectAsync,
+        MaxConnectionsPerServer = MaxConnectionsPerServer,
+        SslOptions = new SslClientAuthenticationOptions { RemoteCertificateValidationCallback = ValidateCertificate },
     })
     {
         Timeout = Timeout.InfiniteTimeSpan,
@@ -68,6 +79,20 @@ public static class PlatformHttp
         {
             message.Dispose();
         }
+    }
+
+    /// <summary>
+    /// Trusts one self-signed certificate, such as a local content server's, by its exact content. Its name must
+    /// still match the address; every other certificate is checked against the system's authorities as usual.
+    /// </summary>
+    public static void PinCertificate(X509Certificate2 certificate) => PinnedCertificates[certificate.GetCertHashString(System.Security.Cryptography.HashAlgorithmName.SHA256)] = true;
+
+    private static bool ValidateCertificate(object sender, X509Certificate? certificate, X509Chain? chain, SslPolicyErrors errors)
+    {
+        if (errors == SslPolicyErrors.None)
+            return true;
+        return errors == SslPolicyErrors.RemoteCertificateChainErrors && certificate != null
+            && PinnedCertificates.ContainsKey(certificate.GetCertHashString(System.Security.Cryptography.HashAlgorithmName.SHA256));
     }
 
     private static async ValueTask<Stream> ConnectAsync(SocketsHttpConnectionContext context, CancellationToken cancellation)

@@ -62,7 +62,7 @@ public sealed class SessionFaultTests : IAsyncLifetime
         var client = harness.SignIn("impatient");
         var codes = new List<int>();
         for (var i = 0; i < 3; i++)
-            client.AppApi.GetSettingsAsync(client.config.AppId, _ => codes.Add(200), e => codes.Add(e.ErrorCode));
+            client.AppsApi.GetSettingsAsync(client.config.AppId, _ => codes.Add(200), e => codes.Add(e.ErrorCode));
 
         client.AbortAllRequests();
         harness.Pump("the aborted calls", () => codes.Count == 3);

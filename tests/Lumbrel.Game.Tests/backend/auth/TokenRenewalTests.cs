@@ -23,7 +23,7 @@ public sealed class TokenRenewalTests
         for (var i = 0; i < answers.Length; i++)
         {
             var index = i;
-            client.AppApi.GetSettingsAsync(client.config.AppId, _ => answers[index]++, _ => answers[index]++);
+            client.AppsApi.GetSettingsAsync(client.config.AppId, _ => answers[index]++, _ => answers[index]++);
         }
         Assert.True(client.IsTokenRequested);
         harness.Pump("the five calls and the renewal", () => answers.All(a => a > 0) && !client.IsTokenRequested);
@@ -40,7 +40,7 @@ public sealed class TokenRenewalTests
         await using var harness = await BackendHarness.StartAsync();
         var client = harness.SignIn("sleeper");
         var patch = new List<Patch> { new() { op = "replace", path = "/coins", value = 7 } };
-        harness.Call<JsonNode?>((ok, fail) => client.CustomdataApi.PatchUserDataBySchemaAsync(client.config.AppId, client.appuid, "Common", null, patch, ok, fail), "the record");
+        harness.Call<JsonNode?>((ok, fail) => client.DataApi.PatchUserDataBySchemaAsync(client.config.AppId, client.appuid, "Common", null, patch, ok, fail), "the record");
         var expiredToken = client.Token;
 
         // Two hours later, as after a night asleep: the token the server issued has expired.
@@ -48,7 +48,7 @@ public sealed class TokenRenewalTests
         Timestamp.ServerTimeOffset += 7200;
         var start = harness.Scenario.Loop.Time.RealtimeSinceStartup;
         double answeredAt = 0;
-        var (record, error) = harness.Call<JsonNode?>((ok, fail) => client.CustomdataApi.GetUserDataBySchemaAsync(client.config.AppId, client.appuid, "Common", null,
+        var (record, error) = harness.Call<JsonNode?>((ok, fail) => client.DataApi.GetUserDataBySchemaAsync(client.config.AppId, client.appuid, "Common", null,
             value => { answeredAt = harness.Scenario.Loop.Time.RealtimeSinceStartup; ok(value); }, fail), "the resent read");
 
         Assert.Null(error);
@@ -95,7 +95,7 @@ public sealed class TokenRenewalTests
 
         Assert.Contains("MAC key", error.Message);
         Assert.Same(installed, client.Token);
-        var (_, callError) = harness.Call<Dictionary<string, JsonNode?>>((ok, fail) => client.AppApi.GetSettingsAsync(client.config.AppId, ok, fail), "a call on the kept token");
+        var (_, callError) = harness.Call<Dictionary<string, JsonNode?>>((ok, fail) => client.AppsApi.GetSettingsAsync(client.config.AppId, ok, fail), "a call on the kept token");
         Assert.Null(callError);
     }
 }

@@ -26,8 +26,8 @@ public sealed class BatchTests : IAsyncLifetime
         var patch = new List<Patch> { new() { op = "replace", path = "/level", value = 12 } };
 
         client.startBatch();
-        client.CustomdataApi.PatchUserDataBySchemaAsync(appId, client.appuid, "Common", null, patch, _ => results.Add("patch"), e => results.Add("patch " + e.ErrorCode));
-        client.AppApi.GetSettingsAsync(appId, settings => results.Add("settings " + settings.Count), e => results.Add("settings " + e.ErrorCode));
+        client.DataApi.PatchUserDataBySchemaAsync(appId, client.appuid, "Common", null, patch, _ => results.Add("patch"), e => results.Add("patch " + e.ErrorCode));
+        client.AppsApi.GetSettingsAsync(appId, settings => results.Add("settings " + settings.Count), e => results.Add("settings " + e.ErrorCode));
         client.TmpdataApi.GetDataAsync(appId, client.appuid, "never-written", _ => results.Add("slot"), e => results.Add("slot " + e.ErrorCode));
         var sent = 0;
         client.sendBatchAsync(() => sent++, e => Assert.Fail(e.Message));
@@ -38,7 +38,7 @@ public sealed class BatchTests : IAsyncLifetime
         Assert.StartsWith("settings ", results[1]);
         Assert.NotEqual("settings 0", results[1]);
         Assert.Equal("slot 404", results[2]);
-        var (record, _) = harness.Call<JsonNode?>((ok, fail) => client.CustomdataApi.GetUserDataBySchemaAsync(appId, client.appuid, "Common", null, ok, fail), "the record");
+        var (record, _) = harness.Call<JsonNode?>((ok, fail) => client.DataApi.GetUserDataBySchemaAsync(appId, client.appuid, "Common", null, ok, fail), "the record");
         Assert.Equal(12, record!["level"]!.GetValue<int>());
     }
 

@@ -31,7 +31,7 @@ public sealed class RequestSigningTests : IAsyncLifetime
         var patch = new List<Patch> { new() { op = "replace", path = "/coins", value = 5 } };
 
         var (_, error) = harness.Call<JsonNode?>((ok, fail) =>
-            client.CustomdataApi.PatchUserDataBySchemaAsync(client.config.AppId, client.appuid, "Common", "coins", patch, ok, fail), "the signed patch");
+            client.DataApi.PatchUserDataBySchemaAsync(client.config.AppId, client.appuid, "Common", "coins", patch, ok, fail), "the signed patch");
 
         Assert.Equal(expected, error?.ErrorCode ?? 200);
     }
@@ -46,7 +46,7 @@ public sealed class RequestSigningTests : IAsyncLifetime
         var client = harness.SignIn("refused-path");
         var before = client.requestCount();
 
-        var error = Assert.Throws<ApiException>(() => client.CustomdataApi.GetUserDataBySchemaAsync(client.config.AppId, client.appuid, schema, null, _ => { }, _ => { }));
+        var error = Assert.Throws<ApiException>(() => client.DataApi.GetUserDataBySchemaAsync(client.config.AppId, client.appuid, schema, null, _ => { }, _ => { }));
 
         Assert.Equal(400, error.ErrorCode);
         Assert.Equal("Invalid parameter 'schemaID' when calling GetUserDataBySchema", error.Message);
@@ -59,9 +59,9 @@ public sealed class RequestSigningTests : IAsyncLifetime
     {
         var client = harness.SignIn("encoded-query");
         var patch = new List<Patch> { new() { op = "replace", path = "/coins", value = 5 } };
-        harness.Call<JsonNode?>((ok, fail) => client.CustomdataApi.PatchUserDataBySchemaAsync(client.config.AppId, client.appuid, "Common", null, patch, ok, fail), "the record");
+        harness.Call<JsonNode?>((ok, fail) => client.DataApi.PatchUserDataBySchemaAsync(client.config.AppId, client.appuid, "Common", null, patch, ok, fail), "the record");
         var (record, error) = harness.Call<JsonNode?>((ok, fail) =>
-            client.CustomdataApi.GetUserDataBySchemaAsync(client.config.AppId, client.appuid, "Common", "coins,a b&c=d,é", ok, fail), "the read with an odd field list");
+            client.DataApi.GetUserDataBySchemaAsync(client.config.AppId, client.appuid, "Common", "coins,a b&c=d,é", ok, fail), "the read with an odd field list");
 
         Assert.Null(error);
         Assert.Equal(5, record!["coins"]!.GetValue<int>());
@@ -72,7 +72,7 @@ public sealed class RequestSigningTests : IAsyncLifetime
     {
         var client = harness.SignIn("missing-parameter");
 
-        var error = Assert.Throws<ApiException>(() => client.CustomdataApi.GetUsersDataAsync(client.config.AppId, null, null, null, _ => { }, _ => { }));
+        var error = Assert.Throws<ApiException>(() => client.DataApi.GetUsersDataAsync(client.config.AppId, null, null, null, _ => { }, _ => { }));
 
         Assert.Equal(400, error.ErrorCode);
         Assert.Equal("Missing required parameter 'schemaID' when calling GetUsersData", error.Message);

@@ -27,9 +27,9 @@ public sealed class PlayerRecordsTests : IAsyncLifetime
         };
 
         var (_, patchError) = harness.Call<JsonNode?>((ok, fail) =>
-            client.CustomdataApi.PatchUserDataBySchemaAsync(client.config.AppId, client.appuid, "Common", null, patch, ok, fail), "the patch");
+            client.DataApi.PatchUserDataBySchemaAsync(client.config.AppId, client.appuid, "Common", null, patch, ok, fail), "the patch");
         var (record, readError) = harness.Call<JsonNode?>((ok, fail) =>
-            client.CustomdataApi.GetUserDataBySchemaAsync(client.config.AppId, client.appuid, "Common", null, ok, fail), "the record");
+            client.DataApi.GetUserDataBySchemaAsync(client.config.AppId, client.appuid, "Common", null, ok, fail), "the record");
 
         Assert.Null(patchError);
         Assert.Null(readError);
@@ -48,12 +48,12 @@ public sealed class PlayerRecordsTests : IAsyncLifetime
         var patch = new List<Patch> { new() { op = "replace", path = "/coins", value = 1 } };
 
         var (_, error) = write == "patch"
-            ? harness.Call<JsonNode?>((ok, fail) => other.CustomdataApi.PatchUserDataBySchemaAsync(other.config.AppId, owner.appuid, "Common", null, patch, ok, fail), "the foreign patch")
+            ? harness.Call<JsonNode?>((ok, fail) => other.DataApi.PatchUserDataBySchemaAsync(other.config.AppId, owner.appuid, "Common", null, patch, ok, fail), "the foreign patch")
             : harness.Call<JsonNode?>((ok, fail) => other.TmpdataApi.UpdateDataAsync(other.config.AppId, owner.appuid, "session", new Data { value = "x" }, ok, fail), "the foreign slot");
 
         Assert.Equal(403, error!.ErrorCode);
         var (_, readError) = harness.Call<JsonNode?>((ok, fail) =>
-            owner.CustomdataApi.GetUserDataBySchemaAsync(owner.config.AppId, owner.appuid, "Common", null, ok, fail), "the owner's record");
+            owner.DataApi.GetUserDataBySchemaAsync(owner.config.AppId, owner.appuid, "Common", null, ok, fail), "the owner's record");
         Assert.Equal(404, readError?.ErrorCode);
     }
 
@@ -95,7 +95,7 @@ public sealed class PlayerRecordsTests : IAsyncLifetime
     {
         var client = harness.SignIn("settings-reader");
 
-        var (settings, error) = harness.Call<Dictionary<string, JsonNode?>>((ok, fail) => client.AppApi.GetSettingsAsync(client.config.AppId, ok, fail), "the settings");
+        var (settings, error) = harness.Call<Dictionary<string, JsonNode?>>((ok, fail) => client.AppsApi.GetSettingsAsync(client.config.AppId, ok, fail), "the settings");
 
         Assert.Null(error);
         Assert.True(settings!.ContainsKey("RestRetryTimes"));

@@ -16,11 +16,15 @@ internal sealed class BackendHarness : IAsyncDisposable
     private readonly string folder;
     private Scenario? scenario;
 
-    private BackendHarness(string folder, BackendServer server, TimeSpan tokenLifetime)
+    private readonly BackendServerOptions options;
+
+    private BackendHarness(string folder, BackendServer server, BackendServerOptions options, List<string> log)
     {
+        serverLog = log;
         this.folder = folder;
+        this.options = options;
         Server = server;
-        TokenLifetime = tokenLifetime;
+        TokenLifetime = options.TokenLifetime;
     }
 
     public BackendServer Server { get; private set; }
@@ -29,12 +33,38 @@ internal sealed class BackendHarness : IAsyncDisposable
 
     public TimeSpan TokenLifetime { get; }
 
-    public static async Task<BackendHarness> StartAsync(TimeSpan? tokenLifetime = null)
+    private readonly List<string> serverLog;
+
+    /// <summary>A copy of every line the server logged so far.</summary>
+    public List<string> ServerLog
+    {
+        get
+        {
+            lock (serverLog)
+                return [.. serverLog];
+        }
+    }
+
+    /// <summary>A server in a new folder; with the content server and the demo world when asked.</summary>
+    public static async Task<BackendHarness> StartAsync(TimeSpan? tokenLifetime = null, bool contentServer = false, bool demoWorld = false)
     {
         var folder = Path.Combine(Path.GetTempPath(), "lumbrel-backend-test-" + Guid.NewGuid().ToString("N"));
-        var lifetime = tokenLifetime ?? TimeSpan.FromHours(1);
-        var server = await BackendServer.StartAsync(Options(folder, 0, lifetime));
-        return new BackendHarness(folder, server, lifetime);
+        var log = new List<string>();
+        var options = new BackendServerOptions
+        {
+            DataFolder = folder,
+            DevelopmentVendors = true,
+            TokenLifetime = tokenLifetime ?? TimeSpan.FromHours(1),
+            ContentServer = contentServer,
+            DemoWorld = demoWorld,
+            LogRequests = true,
+            LogLines = line =>
+            {
+                lock (log)
+                    log.Add(line);
+            },
+        };
+        return new BackendHarness(folder, await BackendServer.StartAsync(options), options, log);
     }
 
     /// <summary>The client's configuration record of this server, as the program fills it.</summary>
@@ -52,7 +82,11 @@ internal sealed class BackendHarness : IAsyncDisposable
     /// <summary>Stops the server; <see cref="RestartAsync"/> brings it back on the same port and data.</summary>
     public void Stop() => Server.StopAsync().GetAwaiter().GetResult();
 
-    public void Restart() => Server = BackendServer.StartAsync(Options(folder, Server.BaseAddress.Port, TokenLifetime)).GetAwaiter().GetResult();
+    public void Restart()
+    {
+        options.Port = Server.BaseAddress.Port;
+        Server = BackendServer.StartAsync(options).GetAwaiter().GetResult();
+    }
 
     /// <summary>Runs frames, with a little real time between them, until the condition holds.</summary>
     public void Pump(string what, Func<bool> condition, int maxFrames = 4000) => Pump(Scenario.Loop, what, condition, maxFrames);
@@ -143,7 +177,4 @@ internal sealed class BackendHarness : IAsyncDisposable
         {
         }
     }
-
-    private static BackendServerOptions Options(string folder, int port, TimeSpan lifetime) =>
-        new() { DataFolder = folder, Port = port, DevelopmentVendors = true, TokenLifetime = lifetime };
 }

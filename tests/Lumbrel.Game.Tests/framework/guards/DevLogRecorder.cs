@@ -5,7 +5,7 @@ namespace Lumbrel.Game.Tests.Framework.Guards;
 /// <summary>Keeps the developer records that reach the log sinks.</summary>
 internal sealed class DevLogRecorder : ILogger
 {
-    public readonly List<(string Message, DevLogLevel Level, Dictionary<string, object>? Extra)> Records = new();
+    public readonly List<(string Message, DevLogLevel Level, Dictionary<string, object>? Extra, LogPriority Priority, string? ClassName)> Records = new();
 
     private readonly EngineLoop? loop = EngineLoop.CurrentOrNull;
 
@@ -29,7 +29,7 @@ internal sealed class DevLogRecorder : ILogger
         if (loop != null && !ReferenceEquals(EngineLoop.CurrentOrNull, loop))
             return;
         lock (Records)
-            Records.Add((message, logType, extra));
+            Records.Add((message, logType, extra, priority, className));
     }
 
     public void LogPayment(long itemId, double price, string? currencyCode, string? offerType, string? paymentVendorId, long orderId, string? status, Dictionary<string, object>? extra, int testId, long logTime)

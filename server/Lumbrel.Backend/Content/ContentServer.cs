@@ -1,0 +1,150 @@
+using System.Net;
+using System.Security.Cryptography.X509Certificates;
+using System.Text.Json;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Server.Kestrel.Https;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace Lumbrel.Backend.Content;
+
+/// <summary>
+/// The editors' content server: JSON documents by path under "/editor/" and "/api/", over HTTPS only, each call
+/// carrying an editor's "auth" header (name:password) that is checked against the stored hash and never logged.
+/// </summary>
+internal sealed class ContentServer : IAsyncDisposable
+{
+    public const string AuthHeader = "auth";
+
+    /// <summary>Largest document an editor may store.</summary>
+    public const int MaxBody = 1024 * 1024;
+
+    private const int MaxPath = 256;
+
+    private static readonly string[] Roots = ["/editor/", "/api/"];
+
+    private readonly WebApplication app;
+    private readonly ContentStore store;
+    private readonly ServerClock clock;
+
+    private ContentServer(WebApplication app, ContentStore store, ServerClock clock)
+    {
+        this.app = app;
+        this.store = store;
+        this.clock = clock;
+    }
+
+    /// <summary>"https://127.0.0.1:port/".</summary>
+    public Uri BaseAddress { get; private set; } = null!;
+
+    public X509Certificate2 Certificate { get; private set; } = null!;
+
+    public static async Task<ContentServer> StartAsync(ContentStore store, ServerClock clock, int port, ILogger logger, CancellationToken ct)
+    {
+        var certificate = ContentCertificate.Create(clock.Now);
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ApplicationName = typeof(ContentServer).Assembly.GetName().Name, ContentRootPath = AppContext.BaseDirectory, Args = [] });
+        builder.Logging.ClearProviders();
+        builder.Services.AddSingleton<IHostLifetime, Hosting.EmbeddedHostLifetime>();
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = MaxBody;
+            kestrel.Listen(IPAddress.Loopback, port, listen => listen.UseHttps(new HttpsConnectionAdapterOptions { ServerCertificate = certificate }));
+        });
+        var app = builder.Build();
+        var server = new ContentServer(app, store, clock) { Certificate = certificate };
+        app.Run(server.HandleAsync);
+        await app.StartAsync(ct);
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        server.BaseAddress = new Uri($"https://127.0.0.1:{new Uri(address).Port}/");
+        logger.LogInformation("Content server listening on 127.0.0.1:{Port} (HTTPS)", server.BaseAddress.Port);
+        return server;
+    }
+
+    private async Task HandleAsync(HttpContext context)
+    {
+        var request = context.Request;
+        var path = request.Path.Value ?? string.Empty;
+        if (!IsEditorPath(path))
+        {
+            await AnswerAsync(context, 404, """{"error":"not-found"}""");
+            return;
+        }
+        if (!IsEditor(request.Headers[AuthHeader].ToString()))
+        {
+            await AnswerAsync(context, 401, """{"error":"unauthorized"}""");
+            return;
+        }
+        switch (request.Method)
+        {
+            case "GET":
+                var found = store.Get(path);
+                await AnswerAsync(context, found is null ? 404 : 200, found ?? """{"error":"not-found"}""");
+                break;
+            case "POST" or "PUT":
+                var body = await new StreamReader(request.Body).ReadToEndAsync(context.RequestAborted);
+                if (!IsJson(body))
+                {
+                    await AnswerAsync(context, 400, """{"error":"malformed-json"}""");
+                    break;
+                }
+                store.Put(path, body, clock.UnixSeconds);
+                await AnswerAsync(context, 200, body);
+                break;
+            case "DELETE":
+                var deleted = store.Delete(path);
+                await AnswerAsync(context, deleted is null ? 404 : 200, deleted ?? """{"error":"not-found"}""");
+                break;
+            default:
+                await AnswerAsync(context, 405, """{"error":"method-not-allowed"}""");
+                break;
+        }
+    }
+
+    private bool IsEditor(string header)
+    {
+        var colon = header.IndexOf(':');
+        return colon > 0 && colon < header.Length - 1 && store.IsEditor(header[..colon], header[(colon + 1)..]);
+    }
+
+    // A document path is plain: under an editor's root, no dot segments, empty segments or escapes.
+    private static bool IsEditorPath(string path) =>
+        path.Length <= MaxPath && Array.Exists(Roots, root => path.StartsWith(root, StringComparison.Ordinal) && path.Length > root.Length)
+        && path[1..].Split('/').All(segment => segment.Length > 0 && segment is not ("." or "..") && segment.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.'));
+
+    private static bool IsJson(string body)
+    {
+        if (body.Length == 0)
+        {
+            return false;
+        }
+        try
+        {
+            using var _ = JsonDocument.Parse(body);
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
+    private static Task AnswerAsync(HttpContext context, int status, string body)
+    {
+        context.Response.StatusCode = status;
+        context.Response.ContentType = "application/json";
+        return context.Response.WriteAsync(body);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await app.StopAsync();
+        await app.DisposeAsync();
+        Certificate.Dispose();
+    }
+}

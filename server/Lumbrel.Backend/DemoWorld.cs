@@ -1,0 +1,80 @@
+using Lumbrel.Backend.Endpoints;
+
+namespace Lumbrel.Backend;
+
+/// <summary>
+/// A small world for the social screens: named players at their levels who are each other's friends, a running
+/// event whose leaderboard they are on, and a running league season after an ended one. Seeded once; every player
+/// created afterwards starts with the demo players on its friends list.
+/// </summary>
+internal sealed class DemoWorld(UserStore users, CustomDataStore records, UserListStore lists, EventEndpoints events, LeagueEndpoints leagues, LeaderboardStore boards, ServerClock clock)
+{
+    /// <summary>The vendor of the demo players; nobody signs in with it.</summary>
+    public const string Vendor = "demo";
+
+    public const string EventName = "Cafe Cup";
+
+    public const string FriendsList = "friends";
+
+    /// <summary>Name, level and points in the running event of each demo player.</summary>
+    public static readonly IReadOnlyList<(string Name, int Level, int Points)> Players =
+    [
+        ("Vessa", 42, 1250),
+        ("Oskar", 37, 980),
+        ("Hedda", 29, 760),
+        ("Pim", 18, 430),
+        ("Maren", 12, 220),
+        ("Tobin", 6, 90),
+    ];
+
+    /// <summary>Seeds the world unless it is there already; gives the demo players' user ids in the order of <see cref="Players"/>.</summary>
+    public IReadOnlyList<long> Seed()
+    {
+        var now = clock.UnixSeconds;
+        var seeded = Players.Select(player => users.FindVendor(Vendor, Uvid(player.Name))?.UserId).ToList();
+        if (seeded.TrueForAll(id => id is not null))
+        {
+            return seeded.ConvertAll(id => id!.Value);
+        }
+        var ids = new List<long>();
+        foreach (var (name, level, _) in Players)
+        {
+            var id = users.Create(Vendor, Uvid(name), "demo", "en", null, now) ?? users.FindVendor(Vendor, Uvid(name))!.UserId;
+            records.Change(id, "Common", record =>
+            {
+                record["na"] = name;
+                record["l"] = level;
+                record["aid"] = ids.Count + 1;
+                return record;
+            }, now);
+            ids.Add(id);
+        }
+        // Each player is friends with the two above and the two below it in level.
+        for (var i = 0; i < ids.Count; i++)
+        {
+            lists.Put(ids[i], FriendsList, ids.Where((_, j) => j != i && Math.Abs(j - i) <= 2), replace: true, now);
+        }
+        var cup = events.Add(null, null, EventName, now - 3600, now + 7 * 86400, null, null);
+        for (var i = 0; i < ids.Count; i++)
+        {
+            var board = events.Enroll(cup, ids[i], $$"""{"na":"{{Players[i].Name}}","l":{{Players[i].Level}}}""");
+            boards.Vote(board, ids[i], Players[i].Points, null, custom => custom);
+        }
+        leagues.AddLeague(new StoredLeague(0, 1, "league_gold", "The top league", 20, 5, null, 4, 1, null));
+        leagues.AddLeague(new StoredLeague(0, 2, "league_silver", "The middle league", 20, 5, 4, 4, 1, null));
+        leagues.AddLeague(new StoredLeague(0, 3, "league_bronze", "The first league", 20, 5, 4, null, 1, null));
+        leagues.AddSeason("Season 1", now - 14 * 86400, now - 7 * 86400, null);
+        leagues.AddSeason("Season 2", now - 86400, now + 6 * 86400, null);
+        leagues.AddSeason("Season 3", now + 6 * 86400, now + 13 * 86400, null);
+        return ids;
+    }
+
+    /// <summary>Adds the demo players to a new player's friends list.</summary>
+    public void Befriend(long userId)
+    {
+        var demoPlayers = Players.Select(player => users.FindVendor(Vendor, Uvid(player.Name))?.UserId).OfType<long>().ToList();
+        lists.Put(userId, FriendsList, demoPlayers, replace: false, clock.UnixSeconds);
+    }
+
+    private static string Uvid(string name) => "demo-" + name.ToLowerInvariant();
+}

@@ -1,0 +1,60 @@
+namespace Lumbrel.Backend.Tests;
+
+public sealed class LeaderboardTests
+{
+    [Fact]
+    public async Task Joining_an_event_puts_the_player_on_its_groups_leaderboard_where_only_it_adds_its_points()
+    {
+        await using var backend = await StartAsync();
+        var player = await backend.CreatePlayerAsync();
+        var other = await backend.CreatePlayerAsync();
+        var now = backend.Server.Clock.Now;
+        var cup = backend.Server.AddEvent("cup", now.AddHours(-1), now.AddDays(1));
+        var app = $"/apps/{backend.AppId}";
+
+        var joined = Expect(await backend.SendAsync("POST", $"{app}/events/{cup}/users", """{"tag":"{\"l\":4}"}""", player.Signer)).Data!;
+        var board = (string)joined["leaderboardId"]!;
+        Expect(await backend.SendAsync("POST", $"{app}/events/{cup}/users", signer: other.Signer));
+        var forged = await backend.SendAsync("PUT", $"{app}/leaderboards/{board}/members/{other.AppUserId}", """{"points":1000}""", player.Signer);
+        var forgedByPath = await backend.SendAsync("POST", $"{app}/users/{player.AppUserId}/leaderboards/{board}/members/{other.AppUserId}", """{"points":1000}""", player.Signer);
+        var voted = Expect(await backend.SendAsync("PUT", $"{app}/leaderboards/{board}/members/{player.AppUserId}", """{"points":40,"customDiff":{"stars":2}}""", player.Signer)).Data!;
+        var top = Expect(await backend.SendAsync("GET", $"{app}/users/{other.AppUserId}/leaderboards/{board}/members?algorithm=rangeWithMe&count=1&ignoreStatus=true", signer: other.Signer)).Data!.AsObject();
+
+        Assert.Equal(403, forged.Status);
+        Assert.Equal("not-owner", forged.ErrorCode);
+        Assert.Equal(403, forgedByPath.Status);
+        // Ranks, points and join times travel as decimal text; the tag of the join stays until a vote brings a new one.
+        Assert.Equal("0", (string?)voted["rank"]);
+        Assert.Equal("40", (string?)voted["scr"]);
+        Assert.Equal("{\"l\":4}", (string?)voted["tag"]);
+        Assert.Equal(2, (int)voted["custom"]!["stars"]!);
+        Assert.IsType<string>((string?)voted["join"]);
+        Assert.Equal([player.AppUserId, other.AppUserId], top.Select(pair => pair.Key));
+        Assert.Equal("1", (string?)top[other.AppUserId]!["rank"]);
+    }
+
+    [Fact]
+    public async Task A_closed_leaderboard_takes_no_points_and_scores_keep_the_best()
+    {
+        await using var backend = await StartAsync();
+        var player = await backend.CreatePlayerAsync();
+        var now = backend.Server.Clock.Now;
+        backend.Server.AddLeaderboard("weekly", "weekly", now.AddHours(-1), now.AddHours(1));
+        var scores = $"/apps/{backend.AppId}/users/{player.AppUserId}/leaderboards/weekly/scores";
+        var members = $"/apps/{backend.AppId}/users/{player.AppUserId}/leaderboards/weekly/members";
+        Expect(await backend.SendAsync("POST", members, """{"points":0}""", player.Signer));
+
+        var first = Expect(await backend.SendAsync("POST", scores, """{"score":300}""", player.Signer)).Data!;
+        var lower = Expect(await backend.SendAsync("POST", scores, """{"score":200}""", player.Signer)).Data!;
+        backend.Server.Clock.Shift(TimeSpan.FromHours(2));
+        var signer = backend.SignerOf(Expect(await backend.GrantAsync("password", player.Uvid + "@anon", backend.Password("anon", player.Uvid))));
+        var late = await backend.SendAsync("POST", $"{members}/{player.AppUserId}", """{"points":5}""", signer);
+        var stored = Expect(await backend.SendAsync("GET", $"{scores}?uids={player.AppUserId}", signer: signer)).Data!;
+
+        Assert.True((bool)first["updated"]!);
+        Assert.False((bool)lower["updated"]!);
+        Assert.Equal(409, late.Status);
+        Assert.Equal("leaderboard-closed", late.ErrorCode);
+        Assert.Equal(300, (int)stored["scores"]![0]!["score"]!);
+    }
+}
