@@ -1,4 +1,5 @@
 using System.Net;
+using Lumbrel.Backend.Demo;
 using Lumbrel.Backend.Endpoints;
 using Lumbrel.Backend.Hosting;
 using Lumbrel.Backend.Security;
@@ -25,10 +26,16 @@ public sealed class BackendServer : IAsyncDisposable
     private readonly EventEndpoints events;
     private readonly PaymentEndpoints payment;
     private readonly AppUserIds appUserIds;
+    private readonly ClanEndpoints clans;
+    private readonly CounterEndpoints counters;
+    private readonly DemoWorldClanSeeder demoClan;
     private bool stopped;
 
-    private BackendServer(WebApplication app, Uri baseAddress, BackendCredentials credentials, ServerClock clock, UserStore users, BackendDatabase database, MessageEndpoints messages, EventEndpoints events, PaymentEndpoints payment, AppUserIds appUserIds)
+    private BackendServer(WebApplication app, Uri baseAddress, BackendCredentials credentials, ServerClock clock, UserStore users, BackendDatabase database, MessageEndpoints messages, EventEndpoints events, PaymentEndpoints payment, AppUserIds appUserIds, ClanEndpoints clans, CounterEndpoints counters, DemoWorldClanSeeder demoClan)
     {
+        this.clans = clans;
+        this.counters = counters;
+        this.demoClan = demoClan;
         this.database = database;
         this.messages = messages;
         this.events = events;
@@ -100,8 +107,14 @@ public sealed class BackendServer : IAsyncDisposable
         routes.Add(new UserListEndpoints(new UserListStore(database), users, appUserIds, clock).Routes());
         routes.Add(new CustomDataEndpoints(new CustomDataStore(database), new UserListStore(database), appUserIds, clock).Routes());
         routes.Add(new TemporaryDataEndpoints(new TemporaryDataStore(database), clock).Routes());
-        var messages = new MessageEndpoints(new MessageStore(database), users, appUserIds, clock);
+        var clanStore = new ClanStore(database);
+        var clans = new ClanEndpoints(clanStore, users, new CustomDataStore(database), new UserListStore(database), appUserIds, clock, options.ClanMemberLimit);
+        routes.Add(clans.Routes());
+        var messages = new MessageEndpoints(new MessageStore(database), users, clanStore, clans, appUserIds, clock);
         routes.Add(messages.Routes());
+        var messageStore = new MessageStore(database);
+        var counters = new CounterEndpoints(new CounterStore(database), clans, new CounterRewards(clanStore, messageStore, appUserIds, clock), appUserIds, clock);
+        routes.Add(counters.Routes());
         var events = new EventEndpoints(new EventStore(database), appUserIds, clock);
         routes.Add(events.Routes());
         var payment = new PaymentEndpoints(new PackageStore(database), new ProductStore(database), new OrderStore(database), appUserIds, clock);
@@ -113,7 +126,8 @@ public sealed class BackendServer : IAsyncDisposable
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var port = new Uri(address).Port;
         logger.LogInformation("Backend listening on 127.0.0.1:{Port}", port);
-        return new BackendServer(app, new Uri($"http://127.0.0.1:{port}/"), credentials, clock, users, database, messages, events, payment, appUserIds);
+        var demoClan = new DemoWorldClanSeeder(clanStore, messages, new CustomDataStore(database), appUserIds, clock, options.ClanMemberLimit);
+        return new BackendServer(app, new Uri($"http://127.0.0.1:{port}/"), credentials, clock, users, database, messages, events, payment, appUserIds, clans, counters, demoClan);
     }
 
     // A folder the server makes is its owner's alone: it holds the players' records and the credentials.
@@ -139,11 +153,7 @@ public sealed class BackendServer : IAsyncDisposable
     /// <summary>Puts a message from the server into a player's inbox (the only way of the system types); gives its id.</summary>
     public string SendSystemMessage(string appUserId, string type, string? payload, int exp)
     {
-        if (!appUserIds.TryParse(appUserId, allowBare: false, out var userId))
-        {
-            throw new ArgumentException("Not a user of this app", nameof(appUserId));
-        }
-        return messages.SendAsServer(userId, type, payload, exp).Mid;
+        return messages.SendAsServer(UserIdOf(appUserId), type, payload, exp).Mid;
     }
 
     /// <summary>Adds an event of the app, or of one resource when its kind and id are given; gives its id.</summary>
@@ -158,6 +168,25 @@ public sealed class BackendServer : IAsyncDisposable
 
     /// <summary>Settles an open order once its payment is confirmed; false when there is no open order of that id.</summary>
     public bool SettleOrder(long orderId, string transactionId) => payment.Settle(orderId, transactionId);
+
+    /// <summary>
+    /// Seeds the demo world's clan from existing players (app user ids): the first founds it, the others join, and
+    /// they have a few chat lines on its timeline; gives the clan's id.
+    /// </summary>
+    public long SeedDemoWorldClan(IReadOnlyList<string> playerAppUserIds) => demoClan.Seed(playerAppUserIds.Select(UserIdOf).ToList());
+
+    /// <summary>Adds a clan counter that only the server makes (clan events, under a label); gives its id.</summary>
+    public string AddClanCounter(long clanId, string label, JsonObject counterRequest) => counters.AddAsServer(clanId, label, counterRequest);
+
+    /// <summary>Adds a season to a clan's league history with each member's contribution by app user id.</summary>
+    public void AddClanLeagueSeason(long clanId, long seasonId, long leagueId, long groupId, long score, IReadOnlyDictionary<string, long> contributions) =>
+        clans.AddLeagueSeason(clanId, seasonId, leagueId, groupId, Clock.UnixSeconds, score, contributions.ToDictionary(entry => UserIdOf(entry.Key), entry => entry.Value));
+
+    /// <summary>The players (app user ids) who reported a message of a clan's timeline.</summary>
+    public IReadOnlyList<string> ClanMessageReporters(long clanId, string mid) => messages.ReportersOf(clanId, mid);
+
+    private long UserIdOf(string appUserId) =>
+        appUserIds.TryParse(appUserId, allowBare: false, out var userId) ? userId : throw new ArgumentException("Not a user of this app", nameof(appUserId));
 
     /// <summary>Stops listening and lets the calls in flight end.</summary>
     public async Task StopAsync()

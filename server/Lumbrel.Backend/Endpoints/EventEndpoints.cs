@@ -56,8 +56,8 @@ internal sealed class EventEndpoints(EventStore events, AppUserIds appUserIds, S
     private ApiResult List(ApiCall call)
     {
         var (type, id) = Scope(call);
-        var limit = Whole(call, "_limit") ?? 100;
-        var offset = Whole(call, "_offset") ?? 0;
+        var limit = call.WholeQuery("_limit") ?? 100;
+        var offset = call.WholeQuery("_offset") ?? 0;
         var orderBy = call.Query("_orderBy") ?? "id";
         if (limit is < 1 or > MaxPage || offset < 0)
         {
@@ -122,13 +122,6 @@ internal sealed class EventEndpoints(EventStore events, AppUserIds appUserIds, S
     // The app's own events, or those of the resource the path names.
     private static (string? Type, string? Id) Scope(ApiCall call) =>
         call.HasRouteValue("resourceType") ? (call.Id("resourceType"), call.Id("resourceId")) : (null, null);
-
-    private static int? Whole(ApiCall call, string key) => call.Query(key) switch
-    {
-        null => null,
-        var text when int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) => value,
-        _ => throw ApiProblem.BadRequest("invalid-query", $"'{key}' must be a whole number"),
-    };
 
     private JsonObject ToJson(StoredEvent item) => new()
     {

@@ -42,6 +42,9 @@ public sealed class VantryCoreClient
         TokenApi = new AuthService.GameApi(_client, true);
         MessagesApi = new MessageService.GameApi(_client, true);
         EventApi = new EventService.GameApi(_client, true);
+        // Clan calls are never resent by the transport: a join or a kick sent twice could act twice.
+        ClanApi = new ClanService.GameApi(_client, false);
+        CounterApi = new CounterService.GameApi(_client, true);
         PaymentApi = new PaymentService.GameApi(_client, true);
     }
 
@@ -63,6 +66,10 @@ public sealed class VantryCoreClient
     public MessageService.GameApi MessagesApi { get; }
 
     public EventService.GameApi EventApi { get; }
+
+    public ClanService.GameApi ClanApi { get; }
+
+    public CounterService.GameApi CounterApi { get; }
 
     public PaymentService.GameApi PaymentApi { get; }
 

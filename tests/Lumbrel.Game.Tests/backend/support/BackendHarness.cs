@@ -14,11 +14,13 @@ namespace Lumbrel.Game.Tests.Backend.Support;
 internal sealed class BackendHarness : IAsyncDisposable
 {
     private readonly string folder;
+    private readonly int clanMemberLimit;
     private Scenario? scenario;
 
-    private BackendHarness(string folder, BackendServer server, TimeSpan tokenLifetime)
+    private BackendHarness(string folder, BackendServer server, TimeSpan tokenLifetime, int clanMemberLimit)
     {
         this.folder = folder;
+        this.clanMemberLimit = clanMemberLimit;
         Server = server;
         TokenLifetime = tokenLifetime;
     }
@@ -29,12 +31,12 @@ internal sealed class BackendHarness : IAsyncDisposable
 
     public TimeSpan TokenLifetime { get; }
 
-    public static async Task<BackendHarness> StartAsync(TimeSpan? tokenLifetime = null)
+    public static async Task<BackendHarness> StartAsync(TimeSpan? tokenLifetime = null, int clanMemberLimit = 30)
     {
         var folder = Path.Combine(Path.GetTempPath(), "lumbrel-backend-test-" + Guid.NewGuid().ToString("N"));
         var lifetime = tokenLifetime ?? TimeSpan.FromHours(1);
-        var server = await BackendServer.StartAsync(Options(folder, 0, lifetime));
-        return new BackendHarness(folder, server, lifetime);
+        var server = await BackendServer.StartAsync(Options(folder, 0, lifetime, clanMemberLimit));
+        return new BackendHarness(folder, server, lifetime, clanMemberLimit);
     }
 
     /// <summary>The client's configuration record of this server, as the program fills it.</summary>
@@ -52,7 +54,7 @@ internal sealed class BackendHarness : IAsyncDisposable
     /// <summary>Stops the server; <see cref="RestartAsync"/> brings it back on the same port and data.</summary>
     public void Stop() => Server.StopAsync().GetAwaiter().GetResult();
 
-    public void Restart() => Server = BackendServer.StartAsync(Options(folder, Server.BaseAddress.Port, TokenLifetime)).GetAwaiter().GetResult();
+    public void Restart() => Server = BackendServer.StartAsync(Options(folder, Server.BaseAddress.Port, TokenLifetime, clanMemberLimit)).GetAwaiter().GetResult();
 
     /// <summary>Runs frames, with a little real time between them, until the condition holds.</summary>
     public void Pump(string what, Func<bool> condition, int maxFrames = 4000) => Pump(Scenario.Loop, what, condition, maxFrames);
@@ -144,6 +146,6 @@ internal sealed class BackendHarness : IAsyncDisposable
         }
     }
 
-    private static BackendServerOptions Options(string folder, int port, TimeSpan lifetime) =>
-        new() { DataFolder = folder, Port = port, DevelopmentVendors = true, TokenLifetime = lifetime };
+    private static BackendServerOptions Options(string folder, int port, TimeSpan lifetime, int clanMemberLimit) =>
+        new() { DataFolder = folder, Port = port, DevelopmentVendors = true, TokenLifetime = lifetime, ClanMemberLimit = clanMemberLimit };
 }
