@@ -1,6 +1,7 @@
 using System.Net;
 using System.Security.Cryptography.X509Certificates;
 using Lumbrel.Backend.Content;
+using Lumbrel.Backend.Demo;
 using Lumbrel.Backend.Endpoints;
 using Lumbrel.Backend.Hosting;
 using Lumbrel.Backend.Security;
@@ -29,15 +30,21 @@ public sealed class BackendServer : IAsyncDisposable
     private readonly LeagueEndpoints leagues;
     private readonly ScoreEndpoints scores;
     private readonly AppUserIds appUserIds;
+    private readonly ClanEndpoints clans;
+    private readonly CounterEndpoints counters;
+    private readonly DemoWorldClanSeeder demoClan;
     private readonly ContentStore contentStore;
     private ContentServer? content;
     private bool stopped;
 
-    private BackendServer(WebApplication app, Uri baseAddress, BackendCredentials credentials, ServerClock clock, UserStore users, BackendDatabase database, MessageEndpoints messages, EventEndpoints events, PaymentEndpoints payment, LeagueEndpoints leagues, ScoreEndpoints scores, AppUserIds appUserIds)
+    private BackendServer(WebApplication app, Uri baseAddress, BackendCredentials credentials, ServerClock clock, UserStore users, BackendDatabase database, MessageEndpoints messages, EventEndpoints events, PaymentEndpoints payment, LeagueEndpoints leagues, ScoreEndpoints scores, AppUserIds appUserIds, ClanEndpoints clans, CounterEndpoints counters, DemoWorldClanSeeder demoClan)
     {
         contentStore = new ContentStore(database);
         this.leagues = leagues;
         this.scores = scores;
+        this.clans = clans;
+        this.counters = counters;
+        this.demoClan = demoClan;
         this.database = database;
         this.messages = messages;
         this.events = events;
@@ -117,8 +124,14 @@ public sealed class BackendServer : IAsyncDisposable
         routes.Add(new UserListEndpoints(new UserListStore(database), users, appUserIds, clock).Routes());
         routes.Add(new CustomDataEndpoints(new CustomDataStore(database), new UserListStore(database), appUserIds, clock).Routes());
         routes.Add(new TemporaryDataEndpoints(new TemporaryDataStore(database), clock).Routes());
-        var messages = new MessageEndpoints(new MessageStore(database), users, appUserIds, clock);
+        var clanStore = new ClanStore(database);
+        var clans = new ClanEndpoints(clanStore, users, new CustomDataStore(database), new UserListStore(database), appUserIds, clock, options.ClanMemberLimit);
+        routes.Add(clans.Routes());
+        var messageStore = new MessageStore(database);
+        var messages = new MessageEndpoints(messageStore, users, clanStore, clans, appUserIds, clock);
         routes.Add(messages.Routes());
+        var counters = new CounterEndpoints(new CounterStore(database), clans, new CounterRewards(clanStore, messageStore, appUserIds, clock), appUserIds, clock);
+        routes.Add(counters.Routes());
         var boards = new LeaderboardStore(database);
         var events = new EventEndpoints(new EventStore(database), boards, appUserIds, clock);
         routes.Add(events.Routes());
@@ -130,9 +143,10 @@ public sealed class BackendServer : IAsyncDisposable
         routes.Add(scores.Routes());
         routes.Add(new BatchEndpoints(pipeline).Routes());
         app.Run(pipeline.HandleAsync);
+        var demoClan = new DemoWorldClanSeeder(clanStore, messages, new CustomDataStore(database), appUserIds, clock, options.ClanMemberLimit);
         if (options.DemoWorld)
         {
-            demo = new DemoWorld(users, new CustomDataStore(database), new UserListStore(database), events, leagues, boards, clock);
+            demo = new DemoWorld(users, new CustomDataStore(database), new UserListStore(database), events, leagues, boards, demoClan, clock);
             demo.Seed();
         }
 
@@ -140,7 +154,7 @@ public sealed class BackendServer : IAsyncDisposable
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var port = new Uri(address).Port;
         logger.LogInformation("Backend listening on 127.0.0.1:{Port}", port);
-        var server = new BackendServer(app, new Uri($"http://127.0.0.1:{port}/"), credentials, clock, users, database, messages, events, payment, leagues, scores, appUserIds);
+        var server = new BackendServer(app, new Uri($"http://127.0.0.1:{port}/"), credentials, clock, users, database, messages, events, payment, leagues, scores, appUserIds, clans, counters, demoClan);
         if (options.ContentServer)
         {
             try
@@ -180,11 +194,7 @@ public sealed class BackendServer : IAsyncDisposable
     /// <summary>Puts a message from the server into a player's inbox (the only way of the system types); gives its id.</summary>
     public string SendSystemMessage(string appUserId, string type, string? payload, int exp)
     {
-        if (!appUserIds.TryParse(appUserId, allowBare: false, out var userId))
-        {
-            throw new ArgumentException("Not a user of this app", nameof(appUserId));
-        }
-        return messages.SendAsServer(userId, type, payload, exp).Mid;
+        return messages.SendAsServer(UserIdOf(appUserId), type, payload, exp).Mid;
     }
 
     /// <summary>Adds an event of the app, or of one resource when its kind and id are given; gives its id.</summary>
@@ -222,6 +232,25 @@ public sealed class BackendServer : IAsyncDisposable
         }
         contentStore.PutEditor(name, password);
     }
+
+    /// <summary>
+    /// Seeds the demo world's clan from existing players (app user ids): the first founds it, the others join, and
+    /// they have a few chat lines on its timeline; gives the clan's id.
+    /// </summary>
+    public long SeedDemoWorldClan(IReadOnlyList<string> playerAppUserIds) => demoClan.Seed(playerAppUserIds.Select(UserIdOf).ToList());
+
+    /// <summary>Adds a clan counter that only the server makes (clan events, under a label); gives its id.</summary>
+    public string AddClanCounter(long clanId, string label, JsonObject counterRequest) => counters.AddAsServer(clanId, label, counterRequest);
+
+    /// <summary>Adds a season to a clan's league history with each member's contribution by app user id.</summary>
+    public void AddClanLeagueSeason(long clanId, long seasonId, long leagueId, long groupId, long score, IReadOnlyDictionary<string, long> contributions) =>
+        clans.AddLeagueSeason(clanId, seasonId, leagueId, groupId, Clock.UnixSeconds, score, contributions.ToDictionary(entry => UserIdOf(entry.Key), entry => entry.Value));
+
+    /// <summary>The players (app user ids) who reported a message of a clan's timeline.</summary>
+    public IReadOnlyList<string> ClanMessageReporters(long clanId, string mid) => messages.ReportersOf(clanId, mid);
+
+    private long UserIdOf(string appUserId) =>
+        appUserIds.TryParse(appUserId, allowBare: false, out var userId) ? userId : throw new ArgumentException("Not a user of this app", nameof(appUserId));
 
     /// <summary>Stops listening and lets the calls in flight end.</summary>
     public async Task StopAsync()

@@ -27,6 +27,9 @@ public sealed class BackendServerOptions
     /// <summary>Lifetime of an issued access token.</summary>
     public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromHours(1);
 
+    /// <summary>Most members one clan holds.</summary>
+    public int ClanMemberLimit { get; set; } = 30;
+
     /// <summary>Writes the server's log (start, sign-ins by hashed id, failures; never secrets, ids or bodies) to the console.</summary>
     public bool ConsoleLog { get; set; }
 

@@ -1,13 +1,14 @@
+using Lumbrel.Backend.Demo;
 using Lumbrel.Backend.Endpoints;
 
 namespace Lumbrel.Backend;
 
 /// <summary>
 /// A small world for the social screens: named players at their levels who are each other's friends, a running
-/// event whose leaderboard they are on, and a running league season after an ended one. Seeded once; every player
+/// event whose leaderboard they are on, a clan of theirs with its chat, and a running league season after an ended one. Seeded once; every player
 /// created afterwards starts with the demo players on its friends list.
 /// </summary>
-internal sealed class DemoWorld(UserStore users, CustomDataStore records, UserListStore lists, EventEndpoints events, LeagueEndpoints leagues, LeaderboardStore boards, ServerClock clock)
+internal sealed class DemoWorld(UserStore users, CustomDataStore records, UserListStore lists, EventEndpoints events, LeagueEndpoints leagues, LeaderboardStore boards, DemoWorldClanSeeder clan, ServerClock clock)
 {
     /// <summary>The vendor of the demo players; nobody signs in with it.</summary>
     public const string Vendor = "demo";
@@ -54,6 +55,7 @@ internal sealed class DemoWorld(UserStore users, CustomDataStore records, UserLi
         {
             lists.Put(ids[i], FriendsList, ids.Where((_, j) => j != i && Math.Abs(j - i) <= 2), replace: true, now);
         }
+        clan.Seed(ids);
         var cup = events.Add(null, null, EventName, now - 3600, now + 7 * 86400, null, null);
         for (var i = 0; i < ids.Count; i++)
         {

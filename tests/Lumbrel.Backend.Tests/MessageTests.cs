@@ -22,6 +22,7 @@ public sealed class MessageTests
     [Theory]
     [InlineData("4")]
     [InlineData("6")]
+    [InlineData("12")]
     [InlineData("15")]
     [InlineData("16")]
     [InlineData("17")]

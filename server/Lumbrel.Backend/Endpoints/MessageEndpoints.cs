@@ -4,10 +4,12 @@ using System.Globalization;
 namespace Lumbrel.Backend.Endpoints;
 
 /// <summary>
-/// A player's inbox. Anyone signed in sends to an existing player; the sender is the token's player, never the body's.
-/// Only the owner reads, deletes and updates. The system types grant value or change state: players cannot send them.
+/// A player's inbox and a clan's timeline. Anyone signed in sends to an existing player; only a clan's members post to,
+/// read and report its timeline. The sender is the token's player, never the body's. Only the owner reads, deletes and
+/// updates an inbox; a timeline message is deleted by its sender or the clan's owner and moderators. The system types
+/// grant value or change state: players cannot send them.
 /// </summary>
-internal sealed class MessageEndpoints(MessageStore messages, UserStore users, AppUserIds appUserIds, ServerClock clock)
+internal sealed class MessageEndpoints(MessageStore messages, UserStore users, ClanStore clans, ClanEndpoints clanRules, AppUserIds appUserIds, ServerClock clock)
 {
     /// <summary>Most messages one read gives.</summary>
     public const int MaxPage = 500;
@@ -15,11 +17,12 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, A
     /// <summary>The sender of the messages the server itself sends.</summary>
     public const string SystemSender = "system";
 
-    /// <summary>Message types only the server sends.</summary>
-    public static readonly FrozenSet<string> SystemTypes = FrozenSet.Create(StringComparer.Ordinal, "4", "6", "15", "16", "17", "Session");
+    /// <summary>Message types only the server sends; 12 pays out counter rewards.</summary>
+    public static readonly FrozenSet<string> SystemTypes = FrozenSet.Create(StringComparer.Ordinal, "4", "6", "12", "15", "16", "17", "Session");
 
     private const int DefaultPage = 100;
     private const string InboxPath = "/apps/{appID}/users/{userID}/messages";
+    private const string TimelinePath = "/apps/{appID}/clans/{clanID}/messages";
 
     public IEnumerable<ApiRoute> Routes()
     {
@@ -27,7 +30,23 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, A
         yield return new ApiRoute("GET", InboxPath, ApiAccess.User, Read);
         yield return new ApiRoute("DELETE", InboxPath, ApiAccess.User, Delete);
         yield return new ApiRoute("PUT", InboxPath + "/{messageID}", ApiAccess.User, Update);
+        yield return new ApiRoute("POST", TimelinePath, ApiAccess.User, Post);
+        yield return new ApiRoute("GET", TimelinePath, ApiAccess.User, ReadTimeline);
+        yield return new ApiRoute("DELETE", TimelinePath, ApiAccess.User, DeleteFromTimeline);
+        yield return new ApiRoute("POST", TimelinePath + "/{messageID}/report", ApiAccess.User, Report);
+        yield return new ApiRoute("POST", "/apps/{appID}/clans/{clanID}/users/messages", ApiAccess.User, SendToMembers);
     }
+
+    /// <summary>Posts to a clan's timeline as the server, from the given sender (the demo world's chat); gives the message.</summary>
+    public StoredMessage PostAsServer(long clanId, string from, string type, string? payload, int exp)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(exp);
+        return messages.Add(MessageStore.ClanBox, Box(clanId), from, type, payload, exp, clock.UnixMilliseconds);
+    }
+
+    /// <summary>Players who reported a timeline message, in the order they did.</summary>
+    public List<string> ReportersOf(long clanId, string mid) =>
+        StoredMessage.ParseMid(mid) is { } midMs ? clans.Reporters(clanId, midMs).Select(appUserIds.Format).ToList() : [];
 
     /// <summary>Puts a message into a player's inbox as the server; system types are sent this way only.</summary>
     public StoredMessage SendAsServer(long receiver, string type, string? payload, int exp)
@@ -43,6 +62,71 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, A
     private ApiResult Send(ApiCall call)
     {
         var receiver = call.AppUser("userID");
+        var (type, payload, exp) = PlayerMessage(call);
+        if (users.Find(receiver) is null)
+        {
+            throw ApiProblem.NotFound("user-not-found", "No such user");
+        }
+        var stored = messages.Add(MessageStore.UserBox, Box(receiver), appUserIds.Format(call.UserId), type, payload, exp, clock.UnixMilliseconds);
+        return ApiResult.Ok(new JsonObject { ["mid"] = stored.Mid });
+    }
+
+    private ApiResult Post(ApiCall call)
+    {
+        var clanId = clanRules.RequireMember(call).ClanId;
+        var (type, payload, exp) = PlayerMessage(call);
+        var stored = messages.Add(MessageStore.ClanBox, Box(clanId), appUserIds.Format(call.UserId), type, payload, exp, clock.UnixMilliseconds);
+        return ApiResult.Ok(ToJson(stored, Box(clanId)));
+    }
+
+    /// <summary>One copy into the inbox of every other member of the sender's clan.</summary>
+    private ApiResult SendToMembers(ApiCall call)
+    {
+        var clanId = clanRules.RequireMember(call).ClanId;
+        var (type, payload, exp) = PlayerMessage(call);
+        var from = appUserIds.Format(call.UserId);
+        var copies = new JsonArray();
+        foreach (var member in clans.Members(clanId).Where(member => member.UserId != call.UserId))
+        {
+            var stored = messages.Add(MessageStore.UserBox, Box(member.UserId), from, type, payload, exp, clock.UnixMilliseconds);
+            var copy = ToJson(stored, appUserIds.Format(member.UserId));
+            copy.Remove("ts");
+            copies.Add(copy);
+        }
+        return ApiResult.Ok(copies);
+    }
+
+    private ApiResult ReadTimeline(ApiCall call)
+    {
+        return ApiResult.Ok(PageOf(call, MessageStore.ClanBox, clanRules.RequireMember(call).ClanId));
+    }
+
+    private ApiResult DeleteFromTimeline(ApiCall call)
+    {
+        var own = clanRules.RequireMember(call);
+        var clanId = own.ClanId;
+        var mids = call.QueryList("mids").Select(StoredMessage.ParseMid).OfType<long>();
+        var deleted = messages.Delete(MessageStore.ClanBox, Box(clanId), mids, ClanMemberType.CanAccept(own.Type) ? null : appUserIds.Format(own.UserId));
+        return ApiResult.Ok(Mids(deleted));
+    }
+
+    /// <summary>A member reports another's living message; a second report by the same member changes nothing.</summary>
+    private ApiResult Report(ApiCall call)
+    {
+        var clanId = clanRules.RequireMember(call).ClanId;
+        var message = (StoredMessage.ParseMid(call.Id("messageID")) is { } mid ? messages.Find(MessageStore.ClanBox, Box(clanId), mid, clock.UnixMilliseconds) : null)
+            ?? throw ApiProblem.NotFound("message-not-found", "No such message");
+        if (message.From == appUserIds.Format(call.UserId))
+        {
+            throw ApiProblem.Forbidden("forbidden", "A player cannot report its own message");
+        }
+        clans.Report(clanId, message.MidMs, call.UserId, clock.UnixSeconds);
+        return ApiResult.Ok(new JsonObject { ["mid"] = message.Mid, ["reported"] = true });
+    }
+
+    /// <summary>A message as a player may send it: not of a system type, with a positive lifetime.</summary>
+    private static (string Type, string? Payload, int Exp) PlayerMessage(ApiCall call)
+    {
         var request = call.JsonObject();
         var type = request.RequiredText("type");
         if (SystemTypes.Contains(type))
@@ -54,26 +138,22 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, A
         {
             throw ApiProblem.BadRequest("invalid-body", "'exp' must be a positive number of seconds");
         }
-        if (users.Find(receiver) is null)
-        {
-            throw ApiProblem.NotFound("user-not-found", "No such user");
-        }
-        var stored = messages.Add(MessageStore.UserBox, Box(receiver), appUserIds.Format(call.UserId), type, request.Text("message"), (int)exp, clock.UnixMilliseconds);
-        return ApiResult.Ok(new JsonObject { ["mid"] = stored.Mid });
+        return (type, request.Text("message"), (int)exp);
     }
 
-    private ApiResult Read(ApiCall call)
+    private ApiResult Read(ApiCall call) => ApiResult.Ok(PageOf(call, MessageStore.UserBox, call.Self()));
+
+    private JsonArray PageOf(ApiCall call, string kind, long owner)
     {
-        var self = call.Self();
         var cursorText = call.Query("_cursor") ?? call.Query("after");
         long? cursor = cursorText is null ? null : StoredMessage.ParseMid(cursorText) ?? throw ApiProblem.BadRequest("invalid-query", "'_cursor' must be a message id");
         var limit = Limit(call.Query("_limit") ?? call.Query("limit"));
         var page = new JsonArray();
-        foreach (var message in messages.Page(MessageStore.UserBox, Box(self), cursor, limit, clock.UnixMilliseconds))
+        foreach (var message in messages.Page(kind, Box(owner), cursor, limit, clock.UnixMilliseconds))
         {
-            page.Add(ToJson(message));
+            page.Add(ToJson(message, kind == MessageStore.UserBox ? appUserIds.Format(owner) : Box(owner)));
         }
-        return ApiResult.Ok(page);
+        return page;
     }
 
     private ApiResult Delete(ApiCall call)
@@ -111,9 +191,10 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, A
 
     private static string Box(long userId) => userId.ToString(CultureInfo.InvariantCulture);
 
-    private JsonObject ToJson(StoredMessage message) => new()
+    // A timeline message carries its clan's id where an inbox message carries its owner's app user id.
+    private static JsonObject ToJson(StoredMessage message, string owner) => new()
     {
-        ["appuid"] = appUserIds.Format(long.Parse(message.Box, CultureInfo.InvariantCulture)),
+        ["appuid"] = owner,
         ["exp"] = message.Exp,
         ["from"] = message.From,
         ["message"] = message.Message,

@@ -12,14 +12,6 @@ internal sealed class UserListEndpoints(UserListStore lists, UserStore users, Ap
         yield return new ApiRoute("POST", ListPath, ApiAccess.User, call => PutVendorAccounts(call, replace: false));
         yield return new ApiRoute("POST", ListPath + "/members", ApiAccess.User, PutMembers);
         yield return new ApiRoute("DELETE", ListPath, ApiAccess.User, Delete);
-        // No clans exist on this server yet, so no friend is in one.
-        yield return new ApiRoute("GET", ListPath + "/clans", ApiAccess.User, NoClans);
-    }
-
-    private static ApiResult NoClans(ApiCall call)
-    {
-        call.Self();
-        return ApiResult.Ok(new JsonObject());
     }
 
     private ApiResult GetList(ApiCall call)

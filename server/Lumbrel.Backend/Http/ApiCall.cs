@@ -55,6 +55,14 @@ internal sealed class ApiCall(
     /// <summary>A query value, or null when the key was not sent.</summary>
     public string? Query(string key) => query.GetValueOrDefault(key);
 
+    /// <summary>A whole-number query value, or null when the key was not sent; other text is refused with the error code given.</summary>
+    public int? WholeQuery(string key, string errorCode = "invalid-query") => Query(key) switch
+    {
+        null => null,
+        var text when int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var value) => value,
+        _ => throw ApiProblem.BadRequest(errorCode, $"'{key}' must be a whole number"),
+    };
+
     /// <summary>The query value as a comma-separated list without empty entries.</summary>
     public string[] QueryList(string key) =>
         Query(key)?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) ?? [];

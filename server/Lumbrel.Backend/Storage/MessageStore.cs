@@ -7,6 +7,7 @@ namespace Lumbrel.Backend.Storage;
 internal sealed class MessageStore(BackendDatabase database)
 {
     public const string UserBox = "user";
+    public const string ClanBox = "clan";
 
     /// <summary>Stores a message with the next id at or after now.</summary>
     public StoredMessage Add(string kind, string box, string from, string type, string? message, int exp, long nowMs) => database.Write((connection, transaction) =>
@@ -38,13 +39,19 @@ internal sealed class MessageStore(BackendDatabase database)
         return rows;
     });
 
-    /// <summary>Deletes the named messages of a box; gives the ids that were there.</summary>
-    public List<long> Delete(string kind, string box, IEnumerable<long> mids) => database.Write((connection, transaction) =>
+    /// <summary>A living message of a box, or none.</summary>
+    public StoredMessage? Find(string kind, string box, long mid, long nowMs) => database.Read(connection => BackendDatabase.Rows(connection, null,
+        "SELECT box_id, mid_ms, from_uid, type, message, phase, exp FROM messages WHERE box_kind = $kind AND box_id = $box AND mid_ms = $mid AND expires_at_ms > $now;",
+        Read, ("$kind", kind), ("$box", box), ("$mid", mid), ("$now", nowMs)).FirstOrDefault());
+
+    /// <summary>Deletes the named messages of a box, with a sender only those it sent; gives the ids that were deleted.</summary>
+    public List<long> Delete(string kind, string box, IEnumerable<long> mids, string? onlyFrom = null) => database.Write((connection, transaction) =>
     {
         var deleted = new List<long>();
         foreach (var mid in mids.Distinct())
         {
-            if (BackendDatabase.Execute(connection, transaction, "DELETE FROM messages WHERE box_kind = $kind AND box_id = $box AND mid_ms = $mid;", ("$kind", kind), ("$box", box), ("$mid", mid)) > 0)
+            if (BackendDatabase.Execute(connection, transaction, "DELETE FROM messages WHERE box_kind = $kind AND box_id = $box AND mid_ms = $mid AND ($from IS NULL OR from_uid = $from);",
+                ("$kind", kind), ("$box", box), ("$mid", mid), ("$from", onlyFrom)) > 0)
             {
                 deleted.Add(mid);
             }

@@ -242,5 +242,110 @@ internal static class SchemaMigrations
             hash TEXT NOT NULL
         );
         """,
+        """
+        CREATE TABLE clans (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            name TEXT NOT NULL,
+            description TEXT,
+            country TEXT,
+            language TEXT,
+            emblem TEXT,
+            how_to_join TEXT NOT NULL,
+            requirements TEXT,
+            custom_data TEXT,
+            created_by INTEGER NOT NULL REFERENCES users(id),
+            create_time INTEGER NOT NULL,
+            last_activity_time INTEGER NOT NULL,
+            last_social_activity_time INTEGER,
+            league_id INTEGER,
+            score INTEGER NOT NULL DEFAULT 0,
+            total_score INTEGER NOT NULL DEFAULT 0,
+            member_count INTEGER NOT NULL DEFAULT 0,
+            status INTEGER NOT NULL DEFAULT 0
+        );
+        CREATE TABLE clan_members (
+            user_id INTEGER PRIMARY KEY REFERENCES users(id),
+            clan_id INTEGER NOT NULL REFERENCES clans(id),
+            type INTEGER NOT NULL,
+            phase INTEGER NOT NULL DEFAULT 0,
+            score INTEGER NOT NULL DEFAULT 0,
+            join_time INTEGER NOT NULL
+        );
+        CREATE INDEX clan_members_by_clan ON clan_members (clan_id, join_time);
+        CREATE TABLE clan_requests (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            clan_id INTEGER NOT NULL REFERENCES clans(id),
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            status INTEGER NOT NULL,
+            create_time INTEGER NOT NULL
+        );
+        CREATE INDEX clan_requests_by_clan ON clan_requests (clan_id, status);
+        CREATE INDEX clan_requests_by_user ON clan_requests (user_id, status);
+        CREATE TABLE clan_invitations (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            clan_id INTEGER NOT NULL REFERENCES clans(id),
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            sent_by INTEGER NOT NULL REFERENCES users(id),
+            status INTEGER NOT NULL,
+            create_time INTEGER NOT NULL
+        );
+        CREATE INDEX clan_invitations_by_clan ON clan_invitations (clan_id, user_id);
+        CREATE TABLE clan_league_history (
+            clan_id INTEGER NOT NULL REFERENCES clans(id),
+            season_id INTEGER NOT NULL,
+            league_id INTEGER,
+            group_id INTEGER,
+            join_time INTEGER,
+            score INTEGER,
+            contributions TEXT,
+            PRIMARY KEY (clan_id, season_id)
+        );
+        CREATE TABLE clan_message_reports (
+            clan_id INTEGER NOT NULL REFERENCES clans(id),
+            mid_ms INTEGER NOT NULL,
+            reporter_id INTEGER NOT NULL REFERENCES users(id),
+            report_time INTEGER NOT NULL,
+            PRIMARY KEY (clan_id, mid_ms, reporter_id)
+        );
+        CREATE TABLE counters (
+            clan_id INTEGER NOT NULL REFERENCES clans(id),
+            counter_id TEXT NOT NULL,
+            member_id INTEGER REFERENCES users(id),
+            label TEXT,
+            type TEXT,
+            phase TEXT,
+            data TEXT,
+            from_type TEXT NOT NULL,
+            from_id TEXT,
+            create_date INTEGER NOT NULL,
+            start_date INTEGER NOT NULL,
+            end_date INTEGER,
+            exp INTEGER NOT NULL,
+            last_update_time INTEGER NOT NULL,
+            PRIMARY KEY (clan_id, counter_id)
+        );
+        CREATE TABLE counter_tasks (
+            clan_id INTEGER NOT NULL,
+            counter_id TEXT NOT NULL,
+            task_index INTEGER NOT NULL,
+            goal INTEGER NOT NULL,
+            current INTEGER NOT NULL,
+            data TEXT,
+            max_per_user INTEGER NOT NULL,
+            rewards TEXT,
+            PRIMARY KEY (clan_id, counter_id, task_index),
+            FOREIGN KEY (clan_id, counter_id) REFERENCES counters(clan_id, counter_id) ON DELETE CASCADE
+        );
+        CREATE TABLE counter_task_actors (
+            clan_id INTEGER NOT NULL,
+            counter_id TEXT NOT NULL,
+            task_index INTEGER NOT NULL,
+            user_id INTEGER NOT NULL,
+            value INTEGER NOT NULL,
+            time INTEGER NOT NULL,
+            PRIMARY KEY (clan_id, counter_id, task_index, user_id),
+            FOREIGN KEY (clan_id, counter_id, task_index) REFERENCES counter_tasks(clan_id, counter_id, task_index) ON DELETE CASCADE
+        );
+        """,
     ];
 }

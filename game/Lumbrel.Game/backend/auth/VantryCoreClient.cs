@@ -43,7 +43,10 @@ public sealed class VantryCoreClient
         ScoresApi = new ScoreService.GameApi(_client, true);
         TmpdataApi = new TmpdataService.GameApi(_client, true);
         EventApi = new EventService.GameApi(_client, true);
+        // Clan calls are never resent by the transport: a join or a kick sent twice could act twice.
+        ClanApi = new ClanService.GameApi(_client, false);
         LeagueApi = new LeagueService.GameApi(_client, true);
+        CounterApi = new CounterService.GameApi(_client, true);
         PaymentApi = new PaymentService.GameApi(_client, true);
     }
 
@@ -68,7 +71,11 @@ public sealed class VantryCoreClient
 
     public EventService.GameApi EventApi { get; }
 
+    public ClanService.GameApi ClanApi { get; }
+
     public LeagueService.GameApi LeagueApi { get; }
+
+    public CounterService.GameApi CounterApi { get; }
 
     public PaymentService.GameApi PaymentApi { get; }
 

@@ -46,7 +46,7 @@ internal sealed class BackendHarness : IAsyncDisposable
     }
 
     /// <summary>A server in a new folder; with the content server and the demo world when asked.</summary>
-    public static async Task<BackendHarness> StartAsync(TimeSpan? tokenLifetime = null, bool contentServer = false, bool demoWorld = false)
+    public static async Task<BackendHarness> StartAsync(TimeSpan? tokenLifetime = null, bool contentServer = false, bool demoWorld = false, int clanMemberLimit = 30)
     {
         var folder = Path.Combine(Path.GetTempPath(), "lumbrel-backend-test-" + Guid.NewGuid().ToString("N"));
         var log = new List<string>();
@@ -57,6 +57,7 @@ internal sealed class BackendHarness : IAsyncDisposable
             TokenLifetime = tokenLifetime ?? TimeSpan.FromHours(1),
             ContentServer = contentServer,
             DemoWorld = demoWorld,
+            ClanMemberLimit = clanMemberLimit,
             LogRequests = true,
             LogLines = line =>
             {

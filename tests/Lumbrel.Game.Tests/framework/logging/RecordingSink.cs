@@ -5,7 +5,7 @@ namespace Lumbrel.Game.Tests.Framework.Logging;
 /// <summary>A sink that keeps what it receives; as a journal it replays its records through the facade.</summary>
 internal class RecordingSink(bool isMain = false) : IPersistentLogger
 {
-    public sealed record Entry(LogTypes Kind, int ActionId, string? Message, string? ClassName, string? MethodName, Dictionary<string, object>? Extra);
+    public sealed record Entry(LogTypes Kind, int ActionId, string? Message, string? ClassName, string? MethodName, Dictionary<string, object>? Extra, LogPriority Priority = LogPriority.NORMAL);
 
     public List<Entry> Entries { get; } = new();
 
@@ -41,7 +41,7 @@ internal class RecordingSink(bool isMain = false) : IPersistentLogger
         Add(new(LogTypes.Diff, actionId, null, null, null, extra));
 
     public void LogDev(string message, LogPriority priority, DevLogLevel logType, string? className, string? methodName, int lineNumber, Dictionary<string, object>? extra, int errorCode, long enterTime, long logTime) =>
-        Add(new(LogTypes.Dev, 0, message, className, methodName, extra));
+        Add(new(LogTypes.Dev, 0, message, className, methodName, extra, priority));
 
     public void LogPayment(long itemId, double price, string? currencyCode, string? offerType, string? paymentVendorId, long orderId, string? status, Dictionary<string, object>? extra, int testId, long logTime) =>
         Add(new(LogTypes.Payment, 0, null, null, null, extra));

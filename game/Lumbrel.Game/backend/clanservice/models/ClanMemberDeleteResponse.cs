@@ -1,0 +1,8 @@
+namespace Lumbrel.Backend.ClanService;
+
+/// <summary>The answer to a member's removal.</summary>
+public sealed class ClanMemberDeleteResponse
+{
+    public string? message;
+    public string? userId;
+}

@@ -1,0 +1,8 @@
+namespace Lumbrel.Backend.CounterService;
+
+/// <summary>The body that creates several member counters.</summary>
+public sealed class CreateCountersRequest
+{
+    public List<CounterRequest>? counters;
+    public CounterRequest? template;
+}

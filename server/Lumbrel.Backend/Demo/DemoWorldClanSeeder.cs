@@ -1,0 +1,74 @@
+using Lumbrel.Backend.Endpoints;
+
+namespace Lumbrel.Backend.Demo;
+
+/// <summary>
+/// Fills the demo world's clan: an open clan founded by the first of the given players, the others as members (the
+/// second a moderator), and a few chat lines of theirs on its timeline. Players already in a clan are left where they are.
+/// </summary>
+internal sealed class DemoWorldClanSeeder(ClanStore clans, MessageEndpoints messages, CustomDataStore records, AppUserIds appUserIds, ServerClock clock, int memberLimit)
+{
+    /// <summary>The chat message type of the clan features.</summary>
+    public const string ChatType = "10";
+
+    /// <summary>The kinds of chat lines: a player's text, and the note of a join.</summary>
+    public const int ChatLine = 0;
+    public const int JoinNote = 1;
+
+    /// <summary>How long the seeded chat lines live, in seconds.</summary>
+    public const int ChatLifetime = 30 * 24 * 3600;
+
+    private static readonly string[] ChatLines =
+    [
+        "Welcome to the Cafe Crew!",
+        "Thanks! Who needs a life?",
+        "Me please, level 12 is tough.",
+        "Sent you one. Good luck!",
+    ];
+
+    /// <summary>Creates the clan and gives its id; the founder must not be in a clan yet.</summary>
+    public long Seed(IReadOnlyList<long> players)
+    {
+        ArgumentOutOfRangeException.ThrowIfZero(players.Count);
+        var now = clock.UnixSeconds;
+        var clan = clans.Create(new StoredClan(0, "Cafe Crew", "Friendly bakers helping each other through the levels.", "US", "en",
+            """{"background":"3","symbol":"7","color":"2"}""", "open", """{"level":0}""", null, players[0], 0, 0, null, null, 0, 0, 0, 0), now);
+        var members = new List<long> { players[0] };
+        foreach (var player in players.Skip(1).Distinct().Where(player => player != players[0]).Take(memberLimit - 1))
+        {
+            if (clans.Member(player) is null)
+            {
+                clans.Join(clan.Id, player, memberLimit, now);
+                members.Add(player);
+            }
+        }
+        if (members.Count > 1)
+        {
+            clans.SetMember(clan.Id, members[1], "type", ClanMemberType.Moderator);
+        }
+        foreach (var member in members)
+        {
+            Post(clan.Id, member, JoinNote, "");
+        }
+        for (var line = 0; line < ChatLines.Length; line++)
+        {
+            Post(clan.Id, members[line % members.Count], ChatLine, ChatLines[line]);
+        }
+        return clan.Id;
+    }
+
+    // A line as the clan chat writes it: the text, its kind, and the id and name of the player it is about.
+    private void Post(long clanId, long author, int kind, string text)
+    {
+        var name = JsonFields.Parse(records.Get(author, "Common")) is JsonObject common ? common.TextOrNull("na") : null;
+        var payload = new JsonObject
+        {
+            ["message"] = text,
+            ["chatMessageType"] = kind,
+            ["id"] = appUserIds.Format(author),
+            ["name"] = name ?? "Player",
+            ["customData"] = "",
+        };
+        messages.PostAsServer(clanId, appUserIds.Format(author), ChatType, payload.ToJsonString(), ChatLifetime);
+    }
+}

@@ -1,0 +1,80 @@
+using System.Globalization;
+
+namespace Lumbrel.Backend.Endpoints;
+
+/// <summary>
+/// Pays a task's reward groups: a group's receivers come from its subject (a user, the contributing actor, every
+/// contributor, every member); assets placed "ClanScore" add to the clan's and the receiver's score, the others reach
+/// each receiver's inbox as one counter-service message (type 12), which players cannot send themselves. A player's
+/// counter that only its creator has added to pays no messages, so no one rewards itself with a counter of its own.
+/// </summary>
+internal sealed class CounterRewards(ClanStore clans, MessageStore messages, AppUserIds appUserIds, ServerClock clock)
+{
+    /// <summary>The inbox type of a counter payout.</summary>
+    public const string MessageType = "12";
+
+    /// <summary>How long a payout waits in the inbox, in seconds.</summary>
+    public const int MessageLifetime = 7 * 24 * 3600;
+
+    private const string ClanScorePlace = "ClanScore";
+
+    public void Pay(StoredCounter counter, StoredCounterTask task, long actor, string reason)
+    {
+        var groups = JsonFields.Parse(task.Rewards) is JsonObject on ? on[reason] as JsonArray : null;
+        var selfMade = counter.FromType == "user" && task.Actors.All(share => appUserIds.Format(share.UserId) == counter.FromId);
+        foreach (var group in (groups ?? []).OfType<JsonObject>())
+        {
+            var assets = group["assets"] as JsonArray ?? [];
+            var scored = assets.OfType<JsonObject>().Where(asset => asset.TextOrNull("place") == ClanScorePlace).Sum(asset => asset.NumberOrNull("value") ?? 0);
+            var sent = new JsonArray(assets.OfType<JsonObject>().Where(asset => asset.TextOrNull("place") != ClanScorePlace).Select(asset => (JsonNode?)asset.DeepClone()).ToArray());
+            var subject = group["subject"] as JsonObject;
+            var kind = subject?.TextOrNull("type")?.ToLowerInvariant();
+            if (kind == "clan")
+            {
+                if (scored > 0)
+                {
+                    clans.AddScore(counter.ClanId, null, scored);
+                }
+                continue;
+            }
+            foreach (var receiver in Receivers(counter, task, actor, kind, subject?.TextOrNull("id")))
+            {
+                if (scored > 0)
+                {
+                    clans.AddScore(counter.ClanId, receiver, scored);
+                }
+                if (sent.Count > 0 && !selfMade)
+                {
+                    var payload = new JsonObject
+                    {
+                        ["Data"] = group["data"]?.DeepClone(),
+                        ["Provider"] = new JsonObject
+                        {
+                            ["ClanID"] = counter.ClanId,
+                            ["UserID"] = counter.MemberId is { } member ? appUserIds.Format(member) : null,
+                            ["Label"] = counter.Label,
+                            ["CounterID"] = counter.CounterId,
+                        },
+                        ["Assets"] = sent.DeepClone(),
+                    };
+                    messages.Add(MessageStore.UserBox, receiver.ToString(CultureInfo.InvariantCulture), MessageEndpoints.SystemSender, MessageType, payload.ToJsonString(), MessageLifetime, clock.UnixMilliseconds);
+                }
+            }
+        }
+    }
+
+    // Only the clan's members receive anything, so a subject cannot steer rewards outside the clan.
+    private IEnumerable<long> Receivers(StoredCounter counter, StoredCounterTask task, long actor, string? kind, string? id)
+    {
+        var members = clans.Members(counter.ClanId).Select(member => member.UserId).ToHashSet();
+        IEnumerable<long> chosen = kind switch
+        {
+            "user" => id is not null && appUserIds.TryParse(id, allowBare: true, out var user) ? [user] : [],
+            "actor" => [actor],
+            "actors" => task.Actors.Select(share => share.UserId),
+            "clanusers" => members,
+            _ => [],
+        };
+        return chosen.Distinct().Where(members.Contains).ToList();
+    }
+}
