@@ -22,8 +22,11 @@ public static class BoardPlayRunner
     // Untimed work first, so that the figures are of compiled code and not of the JIT's tiers.
     private const int IdleWarmupFrames = 5_000;
     private const int WarmupMoves = 100;
+    private const int MaxWarmupBlocks = 30;
+    private const double SteadyRise = 1.03;
 
-    public static int Run(int moves)
+    /// <summary>Plays untimed warm-up moves, then <paramref name="runs"/> timed runs of <paramref name="moves"/> moves each on the same board.</summary>
+    public static int Run(int moves, int runs = 1)
     {
         LogManager.EnsurePersistentLogger = null;
         var data = Path.Combine(Path.GetTempPath(), "lumbrel-bench-" + Guid.NewGuid().ToString("N"));
@@ -46,25 +49,51 @@ public static class BoardPlayRunner
         var lastMoveFrame = 0L;
         var lastMoves = 0;
         PlayUntil(WarmupMoves);
+        // The JIT keeps recompiling hot code with what it has seen for a while: untimed blocks go on until the rate stops rising.
+        var best = 0.0;
+        for (var block = 0; block < MaxWarmupBlocks; block++)
+        {
+            frames = 0;
+            var blockWatch = Stopwatch.StartNew();
+            PlayUntil(controls.MovesMade + WarmupMoves);
+            var rate = frames / blockWatch.Elapsed.TotalSeconds;
+            if (rate < best * SteadyRise)
+                break;
+            best = Math.Max(best, rate);
+        }
         var warmupMoves = controls.MovesMade;
-        frames = 0;
-        lastMoveFrame = 0;
-        started = 0;
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var collectionsBefore = GC.CollectionCount(0);
-        var watch = Stopwatch.StartNew();
-        PlayUntil(warmupMoves + moves);
-        watch.Stop();
-        var played = controls.MovesMade - warmupMoves;
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        var collections = GC.CollectionCount(0) - collectionsBefore;
-        var seconds = watch.Elapsed.TotalSeconds;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"board-play: {played} moves ({started} swaps) in {frames} simulated frames ({frames / 60.0:F0} s of game time), {seconds:F2} s wall, after {warmupMoves} untimed moves"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"board-play: {frames / seconds:F0} simulated frames/s ({frames / seconds / 60.0:F0}x real time), {played / seconds:F1} moves/s"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"board-play: {allocated / (double)frames:F0} bytes allocated a frame, {allocated / (double)Math.Max(1, played):F0} a move, {collections} collections"));
+        var rates = new List<double>(runs);
+        for (var run = 0; run < runs; run++)
+        {
+            var before = controls.MovesMade;
+            frames = 0;
+            lastMoveFrame = 0;
+            started = 0;
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            var collectionsBefore = GC.CollectionCount(0);
+            var watch = Stopwatch.StartNew();
+            PlayUntil(before + moves);
+            watch.Stop();
+            var played = controls.MovesMade - before;
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            var collections = GC.CollectionCount(0) - collectionsBefore;
+            var seconds = watch.Elapsed.TotalSeconds;
+            rates.Add(frames / seconds);
+            var label = runs > 1 ? $"board-play run {run + 1}" : "board-play";
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{label}: {played} moves ({started} swaps) in {frames} simulated frames ({frames / 60.0:F0} s of game time), {seconds:F2} s wall, after {warmupMoves} untimed moves"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{label}: {frames / seconds:F0} simulated frames/s ({frames / seconds / 60.0:F0}x real time), {played / seconds:F1} moves/s"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{label}: {allocated / (double)frames:F0} bytes allocated a frame, {allocated / (double)Math.Max(1, played):F0} a move, {collections} collections"));
+        }
+        if (runs > 1)
+        {
+            rates.Sort();
+            var median = rates[rates.Count / 2];
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"board-play: median of {runs} runs {median:F0} simulated frames/s; spread (slowest to fastest over the median) {(rates[^1] - rates[0]) / median:P1}"));
+        }
         levels.ClearAll();
         GC.KeepAlive(scene);
         try

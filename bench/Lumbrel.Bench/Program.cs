@@ -4,10 +4,13 @@ using Lumbrel.Bench.Scenarios;
 namespace Lumbrel.Bench;
 
 /// <summary>
-/// Frame-loop benchmarks: <c>--board-play</c> plays 1,000 board moves, <c>--soak</c> 100,000 frames of autoplay with
+/// Frame-loop benchmarks: <c>--board-play [MOVES] [--runs N]</c> plays 1,000 board moves (N timed runs of them, with
+/// their spread), <c>--soak</c> 100,000 frames of autoplay with
 /// the heap printed as it goes, <c>--backend</c> makes 2,000 signed calls to the local backend, <c>--map-load</c>
 /// times the frames of the map's start, <c>--window [FRAMES]</c> draws a sprite scene in a window, bare Raylib-cs and
-/// the engine in turn, <c>--quick</c> for a plain timed run in about a minute, else BenchmarkDotNet.
+/// the engine in turn, <c>--cold-start [STARTS] [--program PATH]</c> times the built program's first frame and play
+/// button from the process start, <c>--level-map [FRAMES]</c> compares the frame of level 1 with the map's in the
+/// window, <c>--quick</c> for a plain timed run in about a minute, else BenchmarkDotNet.
 /// </summary>
 public static class Program
 {
@@ -17,7 +20,8 @@ public static class Program
         {
             var index = Array.IndexOf(args, "--board-play");
             var moves = index + 1 < args.Length && int.TryParse(args[index + 1], out var n) ? n : 1000;
-            return BoardPlayRunner.Run(moves);
+            var runs = Array.IndexOf(args, "--runs") is var at and >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var r) ? r : 1;
+            return BoardPlayRunner.Run(moves, runs);
         }
         if (args.Contains("--backend"))
         {
@@ -38,6 +42,19 @@ public static class Program
             var index = Array.IndexOf(args, "--window");
             var frames = index + 1 < args.Length && int.TryParse(args[index + 1], out var n) ? n : 60;
             return WindowRunner.Run(frames, rounds: 21);
+        }
+        if (args.Contains("--level-map"))
+        {
+            var index = Array.IndexOf(args, "--level-map");
+            var frames = index + 1 < args.Length && int.TryParse(args[index + 1], out var n) ? n : 300;
+            return LevelMapFrameRunner.Run(frames);
+        }
+        if (args.Contains("--cold-start"))
+        {
+            var index = Array.IndexOf(args, "--cold-start");
+            var starts = index + 1 < args.Length && int.TryParse(args[index + 1], out var n) ? n : 5;
+            var program = Array.IndexOf(args, "--program") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+            return ColdStartRunner.Run(starts, program);
         }
         if (args.Contains("--quick"))
             return QuickRunner.Run(ScenarioList.CreateAll());

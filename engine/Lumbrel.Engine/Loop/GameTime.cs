@@ -4,6 +4,7 @@ namespace Lumbrel.Engine.Loop;
 public sealed class GameTime
 {
     private float timeScale = 1f;
+    private long frameStartTimestamp = System.Diagnostics.Stopwatch.GetTimestamp();
 
     /// <summary>Game seconds since the loop started; stops while the time scale is 0.</summary>
     public float Time { get; private set; }
@@ -19,6 +20,9 @@ public sealed class GameTime
 
     /// <summary>Real seconds since the loop started, as a double for long sessions.</summary>
     public double RealtimeSinceStartup { get; private set; }
+
+    /// <summary>Wall-clock seconds the current frame has taken so far, measured, not stepped, also on a headless loop.</summary>
+    public double FrameElapsedSeconds => System.Diagnostics.Stopwatch.GetElapsedTime(frameStartTimestamp).TotalSeconds;
 
     /// <summary>The number of the current frame; the first frame is 1.</summary>
     public int FrameCount { get; private set; }
@@ -44,6 +48,7 @@ public sealed class GameTime
     internal void Advance(float realDelta)
     {
         realDelta = Math.Clamp(realDelta, 0f, MaximumDeltaTime);
+        frameStartTimestamp = System.Diagnostics.Stopwatch.GetTimestamp();
         FrameCount++;
         UnscaledDeltaTime = realDelta;
         UnscaledTime += realDelta;

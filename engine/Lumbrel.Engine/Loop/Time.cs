@@ -20,6 +20,9 @@ public static class Time
     /// <summary>Real seconds since start, unaffected by pauses.</summary>
     public static double RealtimeSinceStartup => Clock.RealtimeSinceStartup;
 
+    /// <summary>Wall-clock seconds this frame has taken so far, for work spread over frames within a budget.</summary>
+    public static double FrameElapsedSeconds => Clock.FrameElapsedSeconds;
+
     /// <summary>The current frame's number.</summary>
     public static int FrameCount => Clock.FrameCount;
 

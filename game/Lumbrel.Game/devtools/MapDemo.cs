@@ -13,7 +13,7 @@ namespace Lumbrel.Devtools;
 /// <summary>
 /// For a developer to look at the map: passes the preloader, closes start-up popups and sets the map up by the words of
 /// the option, joined by commas: "finished" (every area in its finished form), "story" (with it, every story task's
-/// change replayed), "zoom:F" (the camera's half height in map units).
+/// change replayed), "zoom:F" (the camera's half height in map units, past the player's limits).
 /// </summary>
 public static class MapDemo
 {
@@ -79,7 +79,11 @@ public static class MapDemo
         {
             if (word.StartsWith("zoom:", StringComparison.Ordinal) && float.TryParse(word.AsSpan(5), NumberStyles.Float, CultureInfo.InvariantCulture, out var zoom)
                 && loader.IsometricCameraController?.Camera is { } camera)
+            {
+                // A developer's view may go past the player's limits and borders.
+                loader.IsometricCameraController.IsometricCamera?.DisableAllLimits();
                 camera.OrthographicSize = zoom;
+            }
         }
     }
 }

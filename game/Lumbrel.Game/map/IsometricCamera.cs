@@ -7,8 +7,8 @@ namespace Lumbrel.Map;
 
 /// <summary>
 /// The player's side of the map camera: a drag pans so the ground under the pointer stays under it, a release flings,
-/// the wheel and a two-finger pinch zoom within hard limits and the zoom springs back inside soft limits; the view is
-/// pulled back inside the map's border when no pointer holds it.
+/// the wheel and a two-finger pinch zoom within hard limits and the zoom springs back inside soft limits; border
+/// volumes beside the map push the view back when no pointer holds it.
 /// </summary>
 public class IsometricCamera : Behaviour
 {
@@ -30,8 +30,11 @@ public class IsometricCamera : Behaviour
     public Vector2 ZoomLimit = new(1f, 10f);
     public Vector2 ZoomSoftLimit = new(3f, 7f);
 
-    /// <summary>The map's border: the camera's centre is pulled back inside it.</summary>
-    public Rect WorldLimit = new(-8f, -8f, 16f, 9f);
+    /// <summary>Where the map's edges push the view back; the scene places them.</summary>
+    public List<CameraBorderVolume> BorderVolumes = new();
+
+    /// <summary>Whether the view meets the border volumes at all (off once every limit is lifted).</summary>
+    public bool IsBorderEnabled { get; private set; } = true;
 
     public Camera? Camera;
 
@@ -44,6 +47,7 @@ public class IsometricCamera : Behaviour
     private Vector2 force;
     private bool zoomLevelsRead;
     private double clock;
+    private readonly HashSet<CameraBorderVolume> overlapped = new();
 
     public Vector2 Force => force;
 
@@ -70,8 +74,12 @@ public class IsometricCamera : Behaviour
     {
         ZoomLimit = new Vector2(0f, 100f);
         ZoomSoftLimit = new Vector2(0f, 100f);
-        WorldLimit = new Rect(-1000f, -1000f, 2000f, 2000f);
+        IsBorderEnabled = false;
+        overlapped.Clear();
     }
+
+    /// <summary>The ground the camera shows: its centre with the view's width and height.</summary>
+    public Rect View => Camera!.WorldView;
 
     /// <summary>Reads the zoom levels of the settings once they are loaded; a missing key keeps the scene's value.</summary>
     private void ReadZoomLevels()
@@ -190,16 +198,29 @@ public class IsometricCamera : Behaviour
             Size = Math.Max(ZoomSoftLimit.Y, Size - delta * ZoomRestoreSpeed);
     }
 
+    /// <summary>Each volume the view overlaps pushes it back; leaving one damps the fling.</summary>
     private void KeepInside(float delta)
     {
-        var position = Transform.Position;
-        var inside = new Vector2(Math.Clamp(position.X, WorldLimit.X, WorldLimit.X + WorldLimit.Width), Math.Clamp(position.Y, WorldLimit.Y, WorldLimit.Y + WorldLimit.Height));
-        var outside = inside - new Vector2(position.X, position.Y);
-        if (outside == Vector2.Zero)
+        if (!IsBorderEnabled)
             return;
-        var step = Math.Min(1f, WorldSoftLimitRestoreForce * delta);
-        Transform.Position = position + new Vector3(outside.X, outside.Y, 0f) * step;
-        force *= 0.25f;
+        var view = View;
+        var push = Vector2.Zero;
+        foreach (var volume in BorderVolumes)
+        {
+            if (!IsAlive(volume) || !volume.GameObject.ActiveInHierarchy)
+                continue;
+            if (volume.Overlaps(view))
+            {
+                overlapped.Add(volume);
+                push += volume.Forward * WorldSoftLimitRestoreForce * delta;
+            }
+            else if (overlapped.Remove(volume))
+            {
+                force *= 0.25f;
+            }
+        }
+        if (push != Vector2.Zero)
+            Transform.Position += new Vector3(push.X, push.Y, 0f);
     }
 
     private Vector2 World(Vector2 screen)

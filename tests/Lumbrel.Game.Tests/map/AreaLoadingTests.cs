@@ -36,6 +36,21 @@ public sealed class AreaLoadingTests : IDisposable
     }
 
     [Fact]
+    public void An_area_the_story_reached_while_its_messy_template_loaded_is_built_finished_before_the_replay()
+    {
+        var assets = Assets([Entry(1, [], ["A1_processed"]), Entry(2, ["A2_messy"], ["A2_processed"]), Entry(3, ["A3_messy"], ["A3_processed"])],
+            ("A1_processed", Layout(1, false)), ("A2_messy", Layout(2, true)), ("A2_processed", Layout(2, false)), ("A3_messy", Layout(3, true)));
+        using var world = new StoryWorld(records: data => InArea(data, 1), bundleAssets: assets).WithMapServices();
+        world.Scenario.WaitUntil("the area templates", world.Resolve<AreaPrefabManager>().IsReady, 60);
+
+        world.Story.ActiveAreaNo = 2;
+        world.WithMap();
+
+        var areas = world.Resolve<AreaReferenceManager>().GetAreaReferences().OrderBy(static a => a.AreaNo).Select(static a => a.GameObject.Name);
+        Assert.Equal(["A1_processed", "A2_processed", "A3_messy"], areas);
+    }
+
+    [Fact]
     public void An_index_without_areas_of_the_first_map_reports_ready_with_nothing_to_build()
     {
         using var world = new StoryWorld(bundleAssets: Assets([Entry(21, [], ["A21_processed"], mapNo: 2)])).WithMapServices();

@@ -17,6 +17,8 @@ public sealed class MapSceneTests
 
         var areas = flow.Resolve<AreaReferenceManager>().GetAreaReferences().OrderBy(static a => a.AreaNo).ToList();
         Assert.Equal([1, 2, 3], areas.Select(static a => a.AreaNo));
+        // The story starts in the cafe, so it is built finished at once and the rooms beyond it messy.
+        Assert.Equal([false, true, true], areas.Select(static a => a.IsMessy));
         Assert.All(areas, static area => Assert.True(area.GameObject.ActiveInHierarchy));
         flow.Scenario.WaitUntil("every shown picture painted", () => areas.SelectMany(static a => a.GetComponentsInChildren<SpriteItemVisual>())
             .All(static visual => visual.spriteRenderer!.Sprite != null), 600);
@@ -33,8 +35,10 @@ public sealed class MapSceneTests
         var counter = flow.Resolve<AreaReferenceManager>().itemLookupDict[108];
         var visual = counter.GetComponentsInChildren<SpriteItemVisual>().Single();
         flow.Scenario.WaitUntil("the counter painted", () => visual.spriteRenderer!.Sprite != null, 600);
+        // A visual still playing an animation of the story ignores taps.
+        flow.Scenario.WaitUntil("the counter at rest", () => visual.GameObject.GetComponent<SpriteItemVisualAnimationHelper>() == null && !visual.IsAnimating, 120);
         var tapped = new List<string>();
-        interaction.ItemTapped += item => tapped.Add(item.GameObject.Name);
+        interaction.interactionSignal += data => tapped.Add(data.itemRegister!.item!.GameObject.Name);
         var centre = visual.spriteRenderer!.Bounds.Center;
 
         flow.Input.TapWorld(new Vector3(centre.X, centre.Y, 0f));

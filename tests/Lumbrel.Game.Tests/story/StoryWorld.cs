@@ -42,6 +42,7 @@ internal sealed class StoryWorld : IDisposable
             Bus.DeclareSignal<StoryQuestRefreshedSignal>, Bus.DeclareSignal<EpisodeCompleteSignal>, Bus.DeclareSignal<ActiveAreaChangedSignal>,
             Bus.DeclareSignal<CutsceneSignal>, Bus.DeclareSignal<DialogSignal>, Bus.DeclareSignal<SpeechSignal>, Bus.DeclareSignal<GameStateFreeSignal>,
             Bus.DeclareSignal<AnnualEventStartSignal>, Bus.DeclareSignal<DesignEventStartedSignal>, Bus.DeclareSignal<PopupStateChangeSignal>,
+            Bus.DeclareSignal<Lumbrel.Map.MessyAreaClickSignal>,
         })
         {
             declare();
@@ -129,6 +130,11 @@ internal sealed class StoryWorld : IDisposable
         Service<AreaReferenceManager>();
         Service<AreaPrefabManager>();
         container.Bind<AreaLoader>().AsSingle();
+        container.BindFactory<GameObject, SpriteItemVisualAnimationHelper, SpriteItemVisualAnimationHelper.Factory>()
+            .FromFactory<Lumbrel.Framework.Core.ComponentFactory<SpriteItemVisualAnimationHelper>>();
+        container.Bind<Lumbrel.UI.Widgets.NavigationManager>().FromNewComponentOnNewGameObject().AsSingle();
+        container.Bind<Lumbrel.Map.ItemInteractionManager>().FromNewComponentOnNewGameObject().AsSingle();
+        Service<Lumbrel.Map.MessyAreaAnimationManager>();
         return this;
     }
 
@@ -147,6 +153,7 @@ internal sealed class StoryWorld : IDisposable
     private static System.Collections.IEnumerator Build(AreaLoader loader, Action done)
     {
         yield return loader.LoadAllAreas(true);
+        yield return loader.ReplaceReachedMessyAreas();
         loader.InitializeAreas();
         yield return loader.ProcessAllAreas();
         loader.TriggerPrepareAreaAll();

@@ -13,6 +13,12 @@ public static class MainSceneBuilder
 {
     private const int GroundOrder = -9500;
 
+    /// <summary>The ground the view may show; border volumes lie beyond each edge.</summary>
+    private static readonly Rect MapGround = new(-12f, -15f, 24f, 23f);
+
+    private const float BorderDepth = 100f;
+    private const float BorderRestoreSpeed = 6f;
+
     /// <summary>Where the camera first looks: the middle of the house and its garden.</summary>
     private static readonly Vector3 MapCentre = new(-0.25f, -3.4f, -10f);
 
@@ -26,7 +32,9 @@ public static class MainSceneBuilder
         var playerCamera = camera.GameObject.AddComponent<IsometricCamera>();
         playerCamera.Camera = camera;
         cameraController.IsometricCamera = playerCamera;
-        Ground(build.Root("Map"));
+        var map = build.Root("Map");
+        Ground(map);
+        Borders(map, playerCamera);
 
         var canvas = build.Canvas(MainSceneObjects.CanvasName, 0);
         // The map's own level session: the player's level and the catalogue for the HUD and the level-enter popup.
@@ -41,6 +49,28 @@ public static class MainSceneBuilder
         loaderObject.AddComponent<MainSceneSounds>();
         loaderObject.AddComponent<MainSceneSprites>().TableCoin = Sprite.FromTexture(ShapeArt.Disc("Table coin", 64, Color.FromBytes(255, 206, 84)), 64f);
         build.Finish(new MainSceneInstaller());
+    }
+
+    /// <summary>A volume beyond each edge of the map's ground, pushing the view back onto it.</summary>
+    private static void Borders(GameObject map, IsometricCamera camera)
+    {
+        var g = MapGround;
+        (string Name, Rect Area, Vector2 Forward)[] borders =
+        [
+            ("Left", new Rect(g.X - BorderDepth, g.Y - BorderDepth, BorderDepth, g.Height + 2f * BorderDepth), new Vector2(1f, 0f)),
+            ("Right", new Rect(g.X + g.Width, g.Y - BorderDepth, BorderDepth, g.Height + 2f * BorderDepth), new Vector2(-1f, 0f)),
+            ("Bottom", new Rect(g.X, g.Y - BorderDepth, g.Width, BorderDepth), new Vector2(0f, 1f)),
+            ("Top", new Rect(g.X, g.Y + g.Height, g.Width, BorderDepth), new Vector2(0f, -1f)),
+        ];
+        foreach (var (name, area, forward) in borders)
+        {
+            var volume = new GameObject("Border" + name).AddComponent<CameraBorderVolume>();
+            volume.Transform.SetParent(map.Transform, worldPositionStays: false);
+            volume.Area = area;
+            volume.Forward = forward;
+            camera.BorderVolumes.Add(volume);
+        }
+        camera.WorldSoftLimitRestoreForce = BorderRestoreSpeed;
     }
 
     /// <summary>The meadow and the lane around the house; the areas are built on it by the loader.</summary>

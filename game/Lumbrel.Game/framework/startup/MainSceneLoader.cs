@@ -178,6 +178,8 @@ public sealed partial class MainSceneLoader : Behaviour
         while (!(atlasManager.IsReady() && areaPrefabManager.IsReady() && itemDataManager.IsReady() && foodManager.IsReady() && areaReferenceManager.IsReady()))
             yield return null;
         yield return areaLoader.LoadAllAreas(true);
+        yield return areaLoader.ReplaceReachedMessyAreas();
+        yield return AreaLoader.WaitForFrameBudget();
         areaLoader.InitializeAreas();
         yield return areaLoader.ProcessAllAreas();
     }
@@ -191,6 +193,7 @@ public sealed partial class MainSceneLoader : Behaviour
 
     private IEnumerator FinishLoad(bool enteredFromPreloader)
     {
+        yield return AreaLoader.WaitForFrameBudget();
         areaLoader.TriggerPrepareAreaAll();
         while (atlasManager.LoadingCount > 0)
             yield return null;

@@ -464,6 +464,8 @@ public sealed class Preloader : Behaviour
         barAnimating = false;
         SetScreenName("WaitingStart");
         playButton?.GameObject.SetActive(true);
+        // The cold-start benchmark waits for this line.
+        EngineLog.Info($"Preloader: the play button shows at frame {Time.FrameCount}.");
         preloaderSettingsPanelContainer?.SetActive(true);
         if (ConnectButtonController != null)
             ConnectButtonController.LoadCompleted = true;

@@ -36,7 +36,8 @@ public static class PreloaderBackground
             Preferences.SetInt(VariantPreferenceKey, variant);
             Preferences.Save();
         }
-        LogManager.LogAction(BackgroundShownAction, variant, priority: LogPriority.NORMAL);
+        // The first log starts the logging services, too slow for the first frame: it is written a frame later.
+        EngineLoop.Current.Steps.Run(LogShownNextFrame(variant));
         var template = Engine.Resources.Resources.Load<GameObject>(PrefabPath + variant);
         if (template == null)
         {
@@ -47,6 +48,12 @@ public static class PreloaderBackground
         _animator = _gameObject.GetComponentInChildren<Animator>(includeInactive: true);
         _backgroundFitter = _gameObject.GetComponentInChildren<BackgroundFitterScene>(includeInactive: true);
         EngineObject.DontDestroyOnLoad(_gameObject);
+    }
+
+    private static System.Collections.IEnumerator LogShownNextFrame(int variant)
+    {
+        yield return null;
+        LogManager.LogAction(BackgroundShownAction, variant, priority: LogPriority.NORMAL);
     }
 
     /// <summary>Fits the background to a camera's view.</summary>

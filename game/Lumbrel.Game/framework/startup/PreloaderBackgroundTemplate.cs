@@ -11,6 +11,9 @@ public static class PreloaderBackgroundTemplate
     public const int SortingOrder = 10000;
 
     private const int PixelsPerUnit = 48;
+
+    // The first frame shows a coarse copy painted at once; the full picture is painted in the background.
+    private const int PreviewPixelsPerUnit = 6;
     private const float WidthUnits = 17.5f;
     private const float HeightUnits = 10f;
 
@@ -29,7 +32,10 @@ public static class PreloaderBackgroundTemplate
         var palette = variant == 2 ? Dusk : Day;
         var root = new GameObject("Preloader_BG_v" + variant);
         var picture = root.AddComponent<SpriteRenderer>();
-        picture.Sprite = Sprite.FromTexture(Paint("Preloader background " + variant, palette), PixelsPerUnit);
+        picture.Sprite = Painted.TryGetValue(variant, out var full) && full.IsValueCreated
+            ? Sprite.FromTexture(full.Value, PixelsPerUnit)
+            : Sprite.FromTexture(Paint("Preloader background preview " + variant, palette, PreviewPixelsPerUnit), PreviewPixelsPerUnit);
+        root.AddComponent<PaintedBackdrop>().Variant = variant;
         // Drawn over any world behind it: the map loads under the start screens and must not show through.
         picture.SortingOrder = SortingOrder;
         var fitter = root.AddComponent<BackgroundFitterScene>();
@@ -63,10 +69,19 @@ public static class PreloaderBackgroundTemplate
         return controller;
     }
 
-    private static Texture Paint(string name, Palette palette)
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, Lazy<Texture>> Painted = new();
+
+    /// <summary>The full picture of a variant, painted once per process; slow, so painted off the main thread.</summary>
+    public static Sprite PaintFull(int variant)
     {
-        var width = (int)(WidthUnits * PixelsPerUnit);
-        var height = (int)(HeightUnits * PixelsPerUnit);
+        var texture = Painted.GetOrAdd(variant, static key => new Lazy<Texture>(() => Paint("Preloader background " + key, key == 2 ? Dusk : Day, PixelsPerUnit))).Value;
+        return Sprite.FromTexture(texture, PixelsPerUnit);
+    }
+
+    private static Texture Paint(string name, Palette palette, int pixelsPerUnit)
+    {
+        var width = (int)(WidthUnits * pixelsPerUnit);
+        var height = (int)(HeightUnits * pixelsPerUnit);
         var pixels = new byte[width * height * 4];
         for (var row = 0; row < height; row++)
         {

@@ -1,6 +1,9 @@
 namespace Lumbrel.Framework.Startup;
 
-/// <summary>Builds "WelcomeScene": a camera for the background, the loading label and the loader.</summary>
+/// <summary>
+/// Builds "WelcomeScene": a camera for the background, the loading label and the loader. It injects nothing, so
+/// the first frame shows before the project's services are made and started with the preloader.
+/// </summary>
 public static class WelcomeSceneBuilder
 {
     public static void Build(Scene scene)
@@ -12,6 +15,6 @@ public static class WelcomeSceneBuilder
         label.RectTransform!.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(0f, 60f));
         label.GameObject.AddComponent<WelcomeSceneLoadingText>().Text = label;
         build.Root("WelcomeSceneLoader").AddComponent<WelcomeSceneLoader>().SceneCamera = camera;
-        build.Finish();
+        build.FinishWithoutContext();
     }
 }

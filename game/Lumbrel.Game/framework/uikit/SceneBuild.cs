@@ -42,6 +42,16 @@ public sealed class SceneBuild
         return camera;
     }
 
+    /// <summary>
+    /// Wakes the roots of a scene that needs no injection, without making a context; the project's services are then
+    /// first made by the scene that needs them.
+    /// </summary>
+    public void FinishWithoutContext()
+    {
+        foreach (var root in roots)
+            root.SetActive(true);
+    }
+
     /// <summary>Makes the scene's context with its installers, then wakes the roots.</summary>
     public void Finish(params Engine.Injection.Installer[] installers)
     {

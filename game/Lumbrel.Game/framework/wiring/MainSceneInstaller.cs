@@ -30,6 +30,7 @@ public sealed class MainSceneInstaller : Installer<MainSceneInstaller>
         Container.BindComponentWithInterfaces<CharacterItemManager>();
         Container.BindComponentWithInterfaces<ItemInteractionManager>();
         Container.BindComponentWithInterfaces<MessyAreaAnimationManager>();
+        Container.BindComponentWithInterfaces<Lumbrel.UI.Widgets.NavigationManager>();
         Container.BindPlainWithInterfaces<ItemInteractionCutsceneListener>();
         Container.BindPlainWithInterfaces<DataSelectionCutsceneListener>();
         Container.BindPlainWithInterfaces<AreaLoader>();

@@ -25,12 +25,17 @@ public class AreaLoader : IDisposable
 
     private const int FallbackFrameRate = 60;
 
+    // Map building takes at most half a frame, leaving the rest to the frame's other work and its drawing.
+    private const double WorkShareOfFrame = 0.5;
+
     [Inject] private AreaPrefabManager areaPrefabManager = null!;
     [Inject] private AreaReferenceManager areaReferenceManager = null!;
     [Inject] private ItemDataManager itemDataManager = null!;
     [Inject] private ExtendedQuestManager extendedQuestManager = null!;
     [Inject] private CutsceneManager cutsceneManager = null!;
     [Inject] private SignalBus signalBus = null!;
+    [Inject(Optional = true)] private ItemInteractionManager? itemInteractionManager = null;
+    [Inject(Optional = true)] private SpriteItemVisualAnimationHelper.Factory? animationHelperFactory = null;
 
     private Transform? root;
     private bool followsStory;
@@ -59,33 +64,63 @@ public class AreaLoader : IDisposable
         return root;
     }
 
-    /// <summary>Builds every preloaded area, as many per frame as the frame budget allows (at least one).</summary>
+    /// <summary>Builds every preloaded area, as many per frame as the frame budget allows (at least one a frame).</summary>
     public IEnumerator LoadAllAreas(bool useMessyPrefabs)
     {
         AreasPerFrame.Clear();
         if (areaReferenceManager.GetAreaReferences().Count > 0)
             yield break;
         var templates = new List<MapAreaComponent>(areaPrefabManager.GetPreloadedPrefabs());
-        var budget = FrameBudget();
-        var clock = Time.RealtimeSinceStartup;
         var inFrame = 0;
         for (var i = 0; i < templates.Count; i++)
         {
+            // The frame that finished loading the templates may have spent its time already.
+            if (IsFrameBudgetSpent())
+            {
+                if (inFrame > 0)
+                    AreasPerFrame.Add(inFrame);
+                inFrame = 0;
+                yield return null;
+            }
             var area = LoadArea(templates[i]);
             areaReferenceManager.AddAreaReference(area);
             ProgressTracker.UpdateProgress("init", (i + 1) / (float)templates.Count);
             inFrame++;
-            if (Time.RealtimeSinceStartup - clock > budget && i + 1 < templates.Count)
-            {
-                AreasPerFrame.Add(inFrame);
-                inFrame = 0;
-                yield return null;
-                clock = Time.RealtimeSinceStartup;
-            }
         }
         if (inFrame > 0)
             AreasPerFrame.Add(inFrame);
         ProgressTracker.UpdateProgress("init", 1f);
+    }
+
+    /// <summary>
+    /// Swaps the messy form of each built area that the story reached after its template was chosen (the story's
+    /// start may move into an area while the templates load), and waits until every swap has answered.
+    /// </summary>
+    public IEnumerator ReplaceReachedMessyAreas()
+    {
+        var reached = new List<int>();
+        foreach (var area in areaReferenceManager.GetAreaReferences())
+        {
+            if (area.IsMessy && area.AreaNo <= extendedQuestManager.ActiveAreaNo && !reached.Contains(area.AreaNo))
+                reached.Add(area.AreaNo);
+        }
+        foreach (var areaNo in reached)
+        {
+            var replaced = false;
+            ReplaceMessyArea(areaNo, () => replaced = true);
+            while (!replaced)
+                yield return null;
+        }
+    }
+
+    /// <summary>True once this frame has spent the share of its time that map building may take.</summary>
+    public static bool IsFrameBudgetSpent() => Time.FrameElapsedSeconds > FrameBudget() * WorkShareOfFrame;
+
+    /// <summary>Waits for the next frame when this one has spent its building budget.</summary>
+    public static IEnumerator WaitForFrameBudget()
+    {
+        if (IsFrameBudgetSpent())
+            yield return null;
     }
 
     public void InitializeAreas()
@@ -99,7 +134,11 @@ public class AreaLoader : IDisposable
         signalBus.Subscribe<ActiveAreaChangedSignal>(OnActiveAreaChanged);
     }
 
-    public void InitializeArea(MapAreaComponent area) => area.Initialize(extendedQuestManager, signalBus);
+    public void InitializeArea(MapAreaComponent area)
+    {
+        area.AnimationHelperFactory = animationHelperFactory;
+        area.Initialize(extendedQuestManager, signalBus);
+    }
 
     /// <summary>Shows every area and loads the sprites of what it shows.</summary>
     public void TriggerPrepareAreaAll()
@@ -111,13 +150,12 @@ public class AreaLoader : IDisposable
     /// <summary>Replays the played story cutscenes so that the map shows their lasting changes.</summary>
     public IEnumerator ProcessAllAreas()
     {
-        var started = Time.RealtimeSinceStartup;
+        yield return WaitForFrameBudget();
         TimerHelper.StartTimer(TrackerName, "GetCompleted");
         var completed = extendedQuestManager.GetCompletedCutSceneList();
         TimerHelper.EndTimer(TrackerName, "GetCompleted");
         ProgressTracker.UpdateProgress("completed", 1f);
-        if (Time.RealtimeSinceStartup - started > FrameBudget())
-            yield return null;
+        yield return WaitForFrameBudget();
         ProcessMap(completed);
         ProgressTracker.UpdateProgress("process", 1f);
     }
@@ -170,6 +208,7 @@ public class AreaLoader : IDisposable
                     new Dictionary<string, object> { ["itemObjectName"] = item.GameObject.Name, ["areaPrefabName"] = areaPrefab.GameObject.Name, ["error"] = error.Message });
             }
         }
+        itemInteractionManager?.RegisterArea(area);
         TimerHelper.EndTimer(TrackerName, "Instantiate");
         return area;
     }
@@ -183,6 +222,7 @@ public class AreaLoader : IDisposable
             if (definition != null && areaReferenceManager.itemLookupDict.TryGetValue(definition.id, out var placed) && placed == item)
                 areaReferenceManager.itemLookupDict.Remove(definition.id);
         }
+        itemInteractionManager?.UnRegisterArea(area);
         area.Dispose();
         EngineObject.Destroy(area.GameObject);
         TimerHelper.EndTimer(TrackerName, "Instantiate");
@@ -271,5 +311,5 @@ public class AreaLoader : IDisposable
         return false;
     }
 
-    private static float FrameBudget() => 1f / (Time.TargetFrameRate < 1 ? FallbackFrameRate : Time.TargetFrameRate);
+    private static double FrameBudget() => 1f / (Time.TargetFrameRate < 1 ? FallbackFrameRate : Time.TargetFrameRate);
 }

@@ -20,6 +20,7 @@ public class AreaPrefabManager : Manager
 
 #pragma warning disable IDE1006 // Kept as the manager's state is named.
     [Inject] private DataManager _dataManager = null!;
+    [Inject] private Story.ExtendedQuestManager _extendedQuestManager = null!;
     private AreaPrefabInfoCollection _areaPrefabInfoCollection = new();
     private readonly List<MapAreaComponent> _preloadedAreaPrefabs = new();
 #pragma warning restore IDE1006
@@ -43,7 +44,8 @@ public class AreaPrefabManager : Manager
         });
     }
 
-    protected override List<IService?>? GetDependencies() => [_dataManager];
+    // The story layer too: a new player's story enters its first area as it starts, and the templates follow it.
+    protected override List<IService?>? GetDependencies() => [_dataManager, _extendedQuestManager];
 
     protected override IEnumerator PreloadAssets()
     {
@@ -59,7 +61,7 @@ public class AreaPrefabManager : Manager
 
     protected override IEnumerator InitializeManager()
     {
-        var activeAreaNo = _dataManager.GetData<VantryEpisodicQuestsData>(VantryDataConstants.VANTRYDATA_KEYWORD_EPISODICQUESTS)?.ActiveAreaNo ?? 0;
+        var activeAreaNo = _extendedQuestManager.ActiveAreaNo;
         var requests = new List<(string Bundle, string Name)>();
         foreach (var info in _areaPrefabInfoCollection.AreaList)
         {
@@ -75,21 +77,28 @@ public class AreaPrefabManager : Manager
             SetManagerReady();
             yield break;
         }
-        var answered = 0;
+        // One template at a time, each read and built in a frame with budget left, so no frame of the start stalls.
         foreach (var (bundle, name) in requests)
         {
-            LoadTemplate(bundle, name, template =>
+            yield return AreaLoader.WaitForFrameBudget();
+            AreaLayout? layout = null;
+            var answered = false;
+            LoadAsset<AreaLayout>(bundle, name, loaded =>
             {
-                answered++;
-                if (template == null)
-                    LogManager.sendLogErrorEvent(LoadFailed, LogPriority.HIGH, nameof(AreaPrefabManager), nameof(InitializeManager),
-                        new Dictionary<string, object> { ["bundleName"] = bundle, ["prefabName"] = name });
-                else
-                    _preloadedAreaPrefabs.Add(template);
-                if (answered == requests.Count)
-                    SetManagerReady();
+                layout = loaded;
+                answered = true;
             });
+            while (!answered)
+                yield return null;
+            yield return AreaLoader.WaitForFrameBudget();
+            var template = layout != null ? BuildTemplate(name, layout) : null;
+            if (template == null)
+                LogManager.sendLogErrorEvent(LoadFailed, LogPriority.HIGH, nameof(AreaPrefabManager), nameof(InitializeManager),
+                    new Dictionary<string, object> { ["bundleName"] = bundle, ["prefabName"] = name });
+            else
+                _preloadedAreaPrefabs.Add(template);
         }
+        SetManagerReady();
     }
 
     private static IEnumerable<string> ArtNames(AreaLayout layout)
@@ -114,21 +123,16 @@ public class AreaPrefabManager : Manager
     }
 
     /// <summary>Loads a stored area layout and builds it as a template under "MapAreas/" + its name.</summary>
-    private void LoadTemplate(string bundle, string name, Action<MapAreaComponent?> callback)
+    private void LoadTemplate(string bundle, string name, Action<MapAreaComponent?> callback) =>
+        LoadAsset<AreaLayout>(bundle, name, layout => callback(layout != null ? BuildTemplate(name, layout) : null));
+
+    private static MapAreaComponent? BuildTemplate(string name, AreaLayout layout)
     {
-        LoadAsset<AreaLayout>(bundle, name, layout =>
-        {
-            if (layout == null)
-            {
-                callback(null);
-                return;
-            }
-            // The pictures are painted in the background while the rest of the start goes on.
-            foreach (var art in ArtNames(layout))
-                MapArt.Paint(art);
-            var path = TemplatePath + name;
-            Engine.Resources.Resources.RegisterTemplate(path, () => AreaTemplateBuilder.Build(name, layout));
-            callback(Engine.Resources.Resources.Load<MapAreaComponent>(path));
-        });
+        // The pictures are painted in the background while the rest of the start goes on.
+        foreach (var art in ArtNames(layout))
+            MapArt.Paint(art);
+        var path = TemplatePath + name;
+        Engine.Resources.Resources.RegisterTemplate(path, () => AreaTemplateBuilder.Build(name, layout));
+        return Engine.Resources.Resources.Load<MapAreaComponent>(path);
     }
 }

@@ -17,6 +17,9 @@ public class MapAreaComponent : Behaviour
 
     private SignalBus? signalBus;
 
+    /// <summary>Makes the animation helpers of the area's visuals; set when the area is initialised.</summary>
+    public SpriteItemVisualAnimationHelper.Factory? AnimationHelperFactory { get; set; }
+
     public bool IsInitialized { get; private set; }
 
     public bool IsAlwaysVisible { get; private set; }

@@ -15,8 +15,14 @@ public abstract class ItemVisualBase : Behaviour
 
     public abstract IPromise AnimateShine();
 
-    /// <summary>Plays the short squash of a tapped item.</summary>
-    public abstract IPromise PlayTap();
+    /// <summary>True while the visual plays an animation: a tap, an item animation, or its appearing or going.</summary>
+    public abstract bool IsAnimating { get; }
+
+    /// <summary>True when the visual is animating already; otherwise marks it animating and answers false.</summary>
+    public abstract bool OnAnimationPrepare();
+
+    /// <summary>Clears the animating mark that <see cref="OnAnimationPrepare"/> set.</summary>
+    public abstract void OnAnimationComplete();
 
     /// <summary>Loads the sprites of a shown visual.</summary>
     public abstract void OnPrepareArea();

@@ -7,8 +7,8 @@ namespace Lumbrel.Map.Items;
 /// <summary>A visual drawn by one sprite renderer whose picture is a drawn map art, by name.</summary>
 public class SpriteItemVisual : ItemVisualBase
 {
-    private const float AppearSeconds = 0.35f;
-    private const float StaggerSeconds = 0.05f;
+    private const float AppearDelaySeconds = 0.1f;
+    private const float DisappearDelaySeconds = 0.15f;
     private const float ShineSeconds = 1f;
 
     public string artName = string.Empty;
@@ -20,8 +20,12 @@ public class SpriteItemVisual : ItemVisualBase
     /// <summary>The colour the template was drawn with, before any tint.</summary>
     public Color templateColor = Color.White;
 
+    private bool isAnimating;
+    private SpriteItemVisualAnimationHelper? animHelper;
+
     public override void SetVisualStateInstant(bool visible)
     {
+        DisposeHelper();
         KillTweens();
         GameObject.SetActive(visible);
         if (spriteRenderer == null)
@@ -34,46 +38,45 @@ public class SpriteItemVisual : ItemVisualBase
 
     public override IPromise SetVisualStateAnimate(bool visible, bool isSkinSetMode) => visible ? Appear(0) : Disappear(0);
 
+    /// <summary>Fades the visual in with its appear animation, (index + 1) × 0.1 s after the call.</summary>
     public override IPromise Appear(int index)
     {
-        KillTweens();
+        DisposeHelper();
         GameObject.SetActive(true);
         LoadSprite();
         if (spriteRenderer == null)
             return Promise.Resolved();
-        var done = new Promise();
         spriteRenderer.Color = baseColor.WithAlpha(0f);
-        Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
-        var sequence = Tweens.Sequence().SetTarget(this);
-        sequence.AppendInterval(index * StaggerSeconds);
-        sequence.Append(spriteRenderer.DOFade(baseColor.A, AppearSeconds));
-        sequence.Join(Transform.DOScale(Vector3.One, AppearSeconds).SetEase(Ease.OutBack));
-        sequence.OnComplete(done.Resolve);
-        return done;
+        return Play(SpriteItemVisualAnimationHelper.AppearAnimation, (index + 1) * AppearDelaySeconds);
     }
 
+    /// <summary>Plays the disappear animation (index + 1) × 0.15 s after the call, then switches the visual off.</summary>
     public override IPromise Disappear(int index)
     {
-        KillTweens();
+        DisposeHelper();
         if (spriteRenderer == null || !GameObject.ActiveInHierarchy)
         {
             GameObject.SetActive(false);
             return Promise.Resolved();
         }
         var done = new Promise();
-        var sequence = Tweens.Sequence().SetTarget(this);
-        sequence.AppendInterval(index * StaggerSeconds);
-        sequence.Append(spriteRenderer.DOFade(0f, AppearSeconds));
-        sequence.Join(Transform.DOScale(new Vector3(0.8f, 0.8f, 1f), AppearSeconds));
-        sequence.OnComplete(() =>
+        Play(SpriteItemVisualAnimationHelper.DisappearAnimation, (index + 1) * DisappearDelaySeconds).Then(() =>
         {
-            GameObject.SetActive(false);
-            spriteRenderer.Color = baseColor;
-            Transform.LocalScale = Vector3.One;
+            if (IsAlive(this))
+            {
+                GameObject.SetActive(false);
+                spriteRenderer.Color = baseColor;
+                Transform.LocalScale = Vector3.One;
+            }
             done.Resolve();
         });
         return done;
     }
+
+    /// <summary>A new animation helper on the visual, made by its area's factory when the area has one.</summary>
+    public SpriteItemVisualAnimationHelper CreateAnimationHelper() =>
+        GameObject.GetComponentInParent<Areas.MapAreaComponent>()?.AnimationHelperFactory?.Create(GameObject)
+        ?? GameObject.AddComponent<SpriteItemVisualAnimationHelper>();
 
     public override IPromise AnimateShine()
     {
@@ -88,19 +91,17 @@ public class SpriteItemVisual : ItemVisualBase
         return done;
     }
 
-    public override IPromise PlayTap()
+    public override bool IsAnimating => isAnimating;
+
+    public override bool OnAnimationPrepare()
     {
-        if (!GameObject.ActiveInHierarchy)
-            return Promise.Resolved();
-        var done = new Promise();
-        Tweens.Kill(Transform, complete: true);
-        var sequence = Tweens.Sequence().SetTarget(Transform);
-        sequence.Append(Transform.DOScale(new Vector3(1.08f, 0.9f, 1f), 0.08f));
-        sequence.Append(Transform.DOScale(new Vector3(0.96f, 1.06f, 1f), 0.1f));
-        sequence.Append(Transform.DOScale(Vector3.One, 0.12f).SetEase(Ease.OutBack));
-        sequence.OnComplete(done.Resolve);
-        return done;
+        if (isAnimating)
+            return true;
+        isAnimating = true;
+        return false;
     }
+
+    public override void OnAnimationComplete() => isAnimating = false;
 
     public override void OnPrepareArea()
     {
@@ -129,6 +130,25 @@ public class SpriteItemVisual : ItemVisualBase
             spriteRenderer.Color = color.WithAlpha(spriteRenderer.Color.A);
     }
 
+    /// <summary>Sets the red, green and blue of the sprite, keeping its alpha, at once or over a fade; calls back once when done.</summary>
+    public void SetAllRenderersRGB(Color color, bool animate, float duration, Action callback)
+    {
+        if (spriteRenderer == null)
+        {
+            callback();
+            return;
+        }
+        var target = color.WithAlpha(spriteRenderer.Color.A);
+        if (!animate || duration <= 0f)
+        {
+            spriteRenderer.Color = target;
+            callback();
+            return;
+        }
+        var renderer = spriteRenderer;
+        Tweens.To(() => renderer.Color, value => renderer.Color = value.WithAlpha(renderer.Color.A), target, duration).SetTarget(this).OnComplete(callback);
+    }
+
     /// <summary>Shows the picture when it is painted; else it is painted in the background and shown when ready.</summary>
     private void LoadSprite()
     {
@@ -147,4 +167,19 @@ public class SpriteItemVisual : ItemVisualBase
     }
 
     private void KillTweens() => Tweens.Kill(this, complete: false);
+
+    private IPromise Play(string animation, float delay)
+    {
+        var helper = animHelper = CreateAnimationHelper();
+        return helper.CustomAnimation(animation, delay);
+    }
+
+    /// <summary>Ends a running appear or disappear at its last frame.</summary>
+    private void DisposeHelper()
+    {
+        var helper = animHelper;
+        animHelper = null;
+        if (helper != null && IsAlive(helper))
+            helper.Dispose();
+    }
 }

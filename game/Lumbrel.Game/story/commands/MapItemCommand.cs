@@ -48,12 +48,16 @@ public abstract class MapItemCommand : CutsceneCommand, IExecuteOnStartup
     {
         // An item that is not on the map is a content error; the story goes on rather than waiting for ever.
         if (_item == null)
-            LogManager.sendLogErrorEvent("Map item " + commandData.GetParam("ItemId") + " is not on the map", LogPriority.HIGH, GetType().Name, nameof(Execute),
-                new Dictionary<string, object> { ["cutscene"] = cutsceneName });
+            LogMissingItem(this, commandData.GetParam("ItemId"));
         else
             ChangeLook(Item, animated);
         Complete();
     }
+
+    /// <summary>Logs a command whose item is not on the map: a content error after which the story goes on.</summary>
+    internal static void LogMissingItem(CutsceneCommand command, string itemId) =>
+        LogManager.sendLogErrorEvent("Map item " + itemId + " is not on the map", LogPriority.HIGH, command.GetType().Name, nameof(Execute),
+            new Dictionary<string, object> { ["cutscene"] = command.cutsceneName });
 
     /// <summary>Reads the command's own parameters besides "ItemId".</summary>
     protected virtual void ReadParameters()

@@ -11,7 +11,7 @@ namespace Lumbrel.Story.Cutscenes;
 /// </summary>
 public abstract class CutsceneCommand
 {
-    private const float PromoDelay = 0.1f;
+    protected const float PromoDelay = 0.1f;
 
     public CutsceneCommandData commandData = new();
     public string cutsceneName = string.Empty;

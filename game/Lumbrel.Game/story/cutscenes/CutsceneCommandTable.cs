@@ -17,6 +17,11 @@ public static class CutsceneCommandTable
         [nameof(Commands.SetSkin)] = typeof(Commands.SetSkin),
         [nameof(Commands.SetRepairIndex)] = typeof(Commands.SetRepairIndex),
         [nameof(Commands.CompleteRepair)] = typeof(Commands.CompleteRepair),
+        [nameof(Commands.SetItemColor)] = typeof(Commands.SetItemColor),
+        [nameof(Commands.SetNavigationBlocker)] = typeof(Commands.SetNavigationBlocker),
+        [nameof(Commands.AnimateItem)] = typeof(Commands.AnimateItem),
+        [nameof(Commands.BlinkItem)] = typeof(Commands.BlinkItem),
+        [nameof(Commands.PlayCustomMapAnimation)] = typeof(Commands.PlayCustomMapAnimation),
     };
 
     /// <summary>All 57 command names of the cutscene format.</summary>

@@ -15,6 +15,25 @@ namespace Lumbrel.Game.Tests.Framework.Startup;
 public sealed class StartupFlowTests
 {
     [Fact]
+    public void The_first_frame_shows_the_start_screen_before_any_project_service_is_made()
+    {
+        ProjectInstaller.IsRestarted = false;
+        PreloaderBackground.Unload();
+        using var content = new StartupContent();
+        using var scenario = new Lumbrel.Game.Tests.Support.Scenario(new EngineOptions { RandomSeed = 1, ContentRoot = content.ContentRoot, PersistentDataPath = content.DataRoot });
+        GameBootstrap.Register(scenario.Loop);
+        scenario.Loop.Scenes.LoadScene(GameBootstrap.FirstScene);
+
+        scenario.Frames(1);
+        Assert.NotNull(PreloaderBackground.Current);
+        Assert.False(Lumbrel.Engine.Injection.ProjectContext.HasInstance, "The first frame makes and starts none of the project's services.");
+
+        scenario.WaitUntil("the preloader", () => EngineObject.FindObjectOfType<Preloader>() != null, 30);
+        Assert.True(Lumbrel.Engine.Injection.ProjectContext.HasInstance);
+        PreloaderBackground.Unload();
+    }
+
+    [Fact]
     public void An_offline_start_reaches_the_map_with_every_service_settled_and_the_needed_ones_ready()
     {
         using var flow = new GameFlow().WaitForPlayButton();
