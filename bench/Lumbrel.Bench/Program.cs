@@ -6,7 +6,7 @@ namespace Lumbrel.Bench;
 /// <summary>
 /// Frame-loop benchmarks: <c>--board-play</c> plays 1,000 board moves, <c>--soak</c> 100,000 frames of autoplay with
 /// the heap printed as it goes, <c>--backend</c> makes 2,000 signed calls to the local backend, <c>--map-load</c>
-/// times the frames of the map's start, <c>--window [FRAMES]</c> draws a sprite scene in a window, bare Raylib-cs and
+/// times the frames of the map's start, <c>--walkers [N]</c> times the map's frames in a window with N customers walking, <c>--window [FRAMES]</c> draws a sprite scene in a window, bare Raylib-cs and
 /// the engine in turn, <c>--quick</c> for a plain timed run in about a minute, else BenchmarkDotNet.
 /// </summary>
 public static class Program
@@ -30,6 +30,12 @@ public static class Program
             var index = Array.IndexOf(args, "--soak");
             var frames = index + 1 < args.Length && long.TryParse(args[index + 1], out var n) ? n : 100_000;
             return SoakRunner.Run(frames);
+        }
+        if (args.Contains("--walkers"))
+        {
+            var index = Array.IndexOf(args, "--walkers");
+            var walkers = index + 1 < args.Length && int.TryParse(args[index + 1], out var n) ? n : 20;
+            return WalkersRunner.Run(walkers, timedFrames: 600);
         }
         if (args.Contains("--map-load"))
             return MapLoadRunner.Run();

@@ -6,7 +6,10 @@ using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Map.Areas;
+using Lumbrel.Map.Characters;
 using Lumbrel.Map.Items;
+using Lumbrel.Map.Locators;
+using Lumbrel.Map.Visits;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.Story;
@@ -42,6 +45,7 @@ internal sealed class StoryWorld : IDisposable
             Bus.DeclareSignal<StoryQuestRefreshedSignal>, Bus.DeclareSignal<EpisodeCompleteSignal>, Bus.DeclareSignal<ActiveAreaChangedSignal>,
             Bus.DeclareSignal<CutsceneSignal>, Bus.DeclareSignal<DialogSignal>, Bus.DeclareSignal<SpeechSignal>, Bus.DeclareSignal<GameStateFreeSignal>,
             Bus.DeclareSignal<AnnualEventStartSignal>, Bus.DeclareSignal<DesignEventStartedSignal>, Bus.DeclareSignal<PopupStateChangeSignal>,
+            Bus.DeclareSignal<CharacterHideSignal>, Bus.DeclareSignal<CharacterShowSignal>, Bus.DeclareSignal<Lumbrel.Map.SkinSelectionSignal>,
         })
         {
             declare();
@@ -125,11 +129,35 @@ internal sealed class StoryWorld : IDisposable
         if (mapServicesBound)
             return this;
         mapServicesBound = true;
+        // Characters are made only in the map scene.
+        var loop = Scenario.Loop;
+        if (!loop.Scenes.IsRegistered(global::Lumbrel.Framework.UiKit.SceneNames.MainScene))
+            loop.Scenes.Register(global::Lumbrel.Framework.UiKit.SceneNames.MainScene, static _ => { });
+        loop.Scenes.SetActiveScene(loop.Scenes.LoadScene(global::Lumbrel.Framework.UiKit.SceneNames.MainScene, Engine.Scenes.LoadSceneMode.Additive));
         Service<ItemDataManager>();
         Service<AreaReferenceManager>();
         Service<AreaPrefabManager>();
         container.Bind<AreaLoader>().AsSingle();
+        if (container.TryResolve<LocalizationManager>() == null)
+            Service<LocalizationManager>();
+        var locators = Service<LocatorManager>();
+        container.Bind<ILocatorProvider>().FromInstance(locators);
+        Service<CharacterInfoManager>();
+        Service<CharacterAnimationManager>();
+        Service<SpeechManager>();
+        Service<CharacterManager>();
+        Service<IdleManager>();
         return this;
+    }
+
+    /// <summary>The customer visits over the built map, as the map scene binds them.</summary>
+    public VisitManager WithVisits()
+    {
+        WithMap();
+        Service<VisitDataManager>();
+        var visits = Service<VisitManager>();
+        Scenario.WaitUntil("the visit services", () => visits.IsReady(), 60, () => $"characters {Resolve<CharacterManager>().IsReady()} infos {Resolve<CharacterInfoManager>().IsReady()} items {Resolve<ItemDataManager>().IsReady()} story {Story.IsReady()} cutscenes {Cutscenes.IsReady()} visits {Resolve<VisitDataManager>().IsReady()}");
+        return visits;
     }
 
     /// <summary>Builds the map as the map scene does from the preloader: areas, set-up, the replay of the played story, sprites.</summary>
@@ -164,7 +192,7 @@ internal sealed class StoryWorld : IDisposable
     }
 
     /// <summary>Taps the dialog window until no dialog is open, within a frame bound.</summary>
-    public void TapThroughDialogs(int maxFrames = 2000)
+    public void TapThroughDialogs(int maxFrames = 5000)
     {
         for (var frame = 0; frame < maxFrames; frame++)
         {

@@ -24,6 +24,8 @@ public class AreaPrefabManager : Manager
     private readonly List<MapAreaComponent> _preloadedAreaPrefabs = new();
 #pragma warning restore IDE1006
 
+    [InjectOptional] private Story.ExtendedQuestManager? storyLayer = null;
+
     public List<MapAreaComponent> GetPreloadedPrefabs() => _preloadedAreaPrefabs;
 
     public bool IsPrefabCollectionsEmpty() => _preloadedAreaPrefabs.Count == 0;
@@ -45,6 +47,17 @@ public class AreaPrefabManager : Manager
 
     protected override List<IService?>? GetDependencies() => [_dataManager];
 
+    private int FirstAreaNo()
+    {
+        var first = int.MaxValue;
+        foreach (var info in _areaPrefabInfoCollection.AreaList)
+        {
+            if (info.MapNo == CurrentMapNo)
+                first = Math.Min(first, info.AreaNo);
+        }
+        return first == int.MaxValue ? 0 : first;
+    }
+
     protected override IEnumerator PreloadAssets()
     {
         LoadAsset<AreaPrefabInfoCollection>(AreaPrefabInfoCollection.BundleName, AreaPrefabInfoCollection.AssetName, loaded =>
@@ -59,7 +72,12 @@ public class AreaPrefabManager : Manager
 
     protected override IEnumerator InitializeManager()
     {
-        var activeAreaNo = _dataManager.GetData<VantryEpisodicQuestsData>(VantryDataConstants.VANTRYDATA_KEYWORD_EPISODICQUESTS)?.ActiveAreaNo ?? 0;
+        var activeAreaNo = storyLayer is { } story && story.IsReady() ? story.ActiveAreaNo
+            : _dataManager.GetData<VantryEpisodicQuestsData>(VantryDataConstants.VANTRYDATA_KEYWORD_EPISODICQUESTS)?.ActiveAreaNo ?? 0;
+        // A player the story has not placed yet starts in the first area, as the story layer places a new player;
+        // whichever of the two starts first, the map shows the same.
+        if (activeAreaNo <= 0)
+            activeAreaNo = FirstAreaNo();
         var requests = new List<(string Bundle, string Name)>();
         foreach (var info in _areaPrefabInfoCollection.AreaList)
         {
