@@ -81,7 +81,7 @@ public static class MapLoadRunner
         return 1;
     }
 
-    private static string ContentRoot()
+    internal static string ContentRoot()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
         {

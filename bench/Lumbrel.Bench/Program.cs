@@ -10,7 +10,7 @@ namespace Lumbrel.Bench;
 /// times the frames of the map's start, <c>--window [FRAMES]</c> draws a sprite scene in a window, bare Raylib-cs and
 /// the engine in turn, <c>--cold-start [STARTS] [--program PATH]</c> times the built program's first frame and play
 /// button from the process start, <c>--level-map [FRAMES]</c> compares the frame of level 1 with the map's in the
-/// window, <c>--quick</c> for a plain timed run in about a minute, else BenchmarkDotNet.
+/// window, <c>--walkers [N]</c> times the map's frames in a window with N customers walking, <c>--quick</c> for a plain timed run in about a minute, else BenchmarkDotNet.
 /// </summary>
 public static class Program
 {
@@ -34,6 +34,12 @@ public static class Program
             var index = Array.IndexOf(args, "--soak");
             var frames = index + 1 < args.Length && long.TryParse(args[index + 1], out var n) ? n : 100_000;
             return SoakRunner.Run(frames);
+        }
+        if (args.Contains("--walkers"))
+        {
+            var index = Array.IndexOf(args, "--walkers");
+            var walkers = index + 1 < args.Length && int.TryParse(args[index + 1], out var n) ? n : 20;
+            return WalkersRunner.Run(walkers, timedFrames: 600);
         }
         if (args.Contains("--map-load"))
             return MapLoadRunner.Run();

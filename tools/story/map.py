@@ -92,6 +92,65 @@ TASK_CHANGES = {
 }
 
 
+# Where one may walk in each area, as floor rectangles (area-relative x, y, size x, size y): the rooms and the path
+# in front of the garden, where customers come in.
+FLOORS = {
+    1: [(0, 0, 8, 8)],
+    2: [(0, 0, 5, 8)],
+    3: [(0, 0, 13, 6), (0, 6, 13, 1.6)],
+}
+
+
+def seat(x, y, heading, pre_x, pre_y, repair=-1):
+    return {"X": x, "Y": y, "Heading": heading, "PreX": pre_x, "PreY": pre_y, "Repair": repair}
+
+
+def block(x, y, size_x, size_y, repair=-1):
+    return {"X": x, "Y": y, "SizeX": size_x, "SizeY": size_y, "Repair": repair}
+
+
+def table_seats(cx, cy, repair=-1, left=-0.92, right=0.95):
+    """The two chairs of a set table, the one in front first: one on each side along x, each facing the table, stepped
+    into from the front."""
+    return [seat(cx + right, cy, 270, cx + right, cy + 0.75, repair), seat(cx + left, cy, 90, cx + left, cy + 0.75, repair)]
+
+
+# The seats and footprints of items, by item id: seats belong to the look that draws the chairs.
+SEATS = {
+    107: [s for cx, cy in ((2.5, 3.5), (5, 5.5), (2.2, 6.4)) for s in table_seats(cx, cy, repair=1)],
+    321: [s for cx, cy in ((9, 4.4), (11.4, 4.8)) for s in table_seats(cx, cy, left=-0.85, right=0.9)],
+}
+BLOCKS = {
+    107: [block(cx - 0.55, cy - 0.55, 1.1, 1.1, repair) for cx, cy in ((2.5, 3.5), (5, 5.5), (2.2, 6.4)) for repair in (0, 1)],
+    108: [block(3.4, 1.1, 4, 1, repair) for repair in (0, 1)],
+    201: [block(0.6, 0.5, 1.2, 1.2, repair) for repair in (0, 1)],
+    203: [block(2.8, 0.5, 1.2, 1.2, repair) for repair in (0, 1)],
+    311: [block(cx - 1.2, 1.0, 2.4, 1.0, repair) for cx in (4, 7.5) for repair in (0, 1, 2)],
+    321: [block(cx - 0.6, cy - 0.3, 1.2, 0.6) for cx, cy in ((9, 4.4), (11.4, 4.8))],
+}
+
+# Named map points (absolute floor x, height, floor z) by area; points named "Spawn..." are the entrances and exits,
+# the first the main exit. Area 0 is the lane outside, always open.
+LOCATORS = [
+    (0, "SpawnGarden", 6.5, 0, 15.1),
+    (0, "SpawnLane", 1.0, 0, 15.1),
+    (1, "Door", 0.6, 0, 5.6),
+    (1, "Centre", 3.8, 0, 4.6),
+    (1, "Counter", 5.4, 0, 2.7),
+    (1, "Window", 1.6, 0, 1.0),
+    (1, "Corner", 7.0, 0, 7.2),
+    (2, "Stove", 9.2, 0, 2.3),
+    (2, "Pantry", 9.4, 0, 6.4),
+    (3, "Gate", 5.0, 0, 12.6),
+    (3, "Beds", 5.8, 0, 10.4),
+    (3, "Tree", 2.4, 0, 12.8),
+]
+
+
+def locators():
+    return {"Locators": [{"AreaId": area, "Name": name, "Position": {"X": x, "Y": y, "Z": z}} for area, name, x, y, z in LOCATORS]}
+
+
 def template_name(area_no, name, messy):
     return f"Area_{area_no}_{name}_{'messy' if messy else 'processed'}"
 
@@ -100,7 +159,11 @@ def layouts():
     """Every area template, by name: the messy form holds no items, the finished one every item in its first look."""
     result = {}
     for area_no, name, ox, oy, messy_parts, parts, items in AREAS:
-        result[template_name(area_no, name, True)] = {"AreaNo": area_no, "IsMessy": True, "OriginX": ox, "OriginY": oy, "Parts": messy_parts, "Items": []}
+        floors = [block(*rect) for rect in FLOORS.get(area_no, [])]
+        for floor in floors:
+            del floor["Repair"]
+        result[template_name(area_no, name, True)] = {"AreaNo": area_no, "IsMessy": True, "OriginX": ox, "OriginY": oy, "Parts": messy_parts, "Items": [],
+                                                      "Floors": floors}
         placed = []
         for item_id, item_name, _, base, base_visible, repairs in items:
             entry = {"Name": item_name, "BaseVisible": base_visible, "RepairIndex": 0 if repairs else -1}
@@ -108,8 +171,13 @@ def layouts():
                 entry["Base"] = base
             if repairs is not None:
                 entry["Repairs"] = repairs
+            if item_id in SEATS:
+                entry["Seats"] = SEATS[item_id]
+            if item_id in BLOCKS:
+                entry["Blocks"] = BLOCKS[item_id]
             placed.append(entry)
-        result[template_name(area_no, name, False)] = {"AreaNo": area_no, "IsMessy": False, "OriginX": ox, "OriginY": oy, "Parts": parts, "Items": placed}
+        result[template_name(area_no, name, False)] = {"AreaNo": area_no, "IsMessy": False, "OriginX": ox, "OriginY": oy, "Parts": parts, "Items": placed,
+                                                       "Floors": floors}
     return result
 
 

@@ -38,6 +38,10 @@ public static class DemoScenarios
             (_, _) => GameBootstrap.FirstScene,
             LevelEnterDemo.Steps,
             "W"),
+        new("characters", "the map's characters: the story's first guest (guest), customers visiting (visits), or N customers walking (walkers:N)",
+            (_, _) => GameBootstrap.FirstScene,
+            CharacterDemo.Steps,
+            "guest|visits|walkers:N"),
     ];
 
     /// <summary>The scenario of a "NAME" or "NAME:ARGUMENT" text, with its argument; throws <see cref="FormatException"/> on an unknown name.</summary>

@@ -1,3 +1,4 @@
+using Lumbrel.Map.Characters;
 using System.Globalization;
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.Connection;

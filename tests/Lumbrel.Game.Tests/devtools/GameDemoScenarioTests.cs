@@ -17,6 +17,9 @@ public sealed class GameDemoScenarioTests
     [InlineData("level-enter:stock,select,locked")]
     [InlineData("level-enter:tutorial,unlimited")]
     [InlineData("level-enter:level:30,retry")]
+    [InlineData("characters:guest")]
+    [InlineData("characters:walkers:5")]
+    [InlineData("characters:visits")]
     public void A_game_scenario_plays_every_step_without_faults(string text)
     {
         using var flow = GameFlow.Shipped();
@@ -33,5 +36,15 @@ public sealed class GameDemoScenarioTests
             Assert.NotNull(popups.GetActivePopup<SettingsPopup>());
         if (text.StartsWith("level-enter", StringComparison.Ordinal))
             Assert.NotNull(popups.GetActivePopup<LevelEnterPopup>());
+        var characters = EngineObject.FindObjectsOfType<Lumbrel.Map.Characters.Character>();
+        if (text == "characters:guest")
+            Assert.DoesNotContain(characters, static c => c.GameObject.Name == "Oskar");
+        if (text == "characters:visits")
+        {
+            Assert.Contains(characters, static c => c.Customer && c.IsSitting);
+            Assert.All(characters.Where(static c => c.Customer), static c => Assert.False(c.IsHidden, c.GameObject.Name + " hidden"));
+        }
+        if (text == "characters:walkers:5")
+            Assert.Equal(5, characters.Count(static c => c.GameObject.Name.StartsWith("Walker", StringComparison.Ordinal) && c.IsMoving));
     }
 }

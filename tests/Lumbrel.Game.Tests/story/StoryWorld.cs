@@ -6,7 +6,10 @@ using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Map.Areas;
+using Lumbrel.Map.Characters;
 using Lumbrel.Map.Items;
+using Lumbrel.Map.Locators;
+using Lumbrel.Map.Visits;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.Story;
@@ -43,6 +46,7 @@ internal sealed class StoryWorld : IDisposable
             Bus.DeclareSignal<CutsceneSignal>, Bus.DeclareSignal<DialogSignal>, Bus.DeclareSignal<SpeechSignal>, Bus.DeclareSignal<GameStateFreeSignal>,
             Bus.DeclareSignal<AnnualEventStartSignal>, Bus.DeclareSignal<DesignEventStartedSignal>, Bus.DeclareSignal<PopupStateChangeSignal>,
             Bus.DeclareSignal<Lumbrel.Map.MessyAreaClickSignal>,
+            Bus.DeclareSignal<CharacterHideSignal>, Bus.DeclareSignal<CharacterShowSignal>, Bus.DeclareSignal<Lumbrel.Map.SkinSelectionSignal>,
         })
         {
             declare();
@@ -126,6 +130,11 @@ internal sealed class StoryWorld : IDisposable
         if (mapServicesBound)
             return this;
         mapServicesBound = true;
+        // Characters are made only in the map scene.
+        var loop = Scenario.Loop;
+        if (!loop.Scenes.IsRegistered(global::Lumbrel.Framework.UiKit.SceneNames.MainScene))
+            loop.Scenes.Register(global::Lumbrel.Framework.UiKit.SceneNames.MainScene, static _ => { });
+        loop.Scenes.SetActiveScene(loop.Scenes.LoadScene(global::Lumbrel.Framework.UiKit.SceneNames.MainScene, Engine.Scenes.LoadSceneMode.Additive));
         Service<ItemDataManager>();
         Service<AreaReferenceManager>();
         Service<AreaPrefabManager>();
@@ -135,7 +144,26 @@ internal sealed class StoryWorld : IDisposable
         container.Bind<Lumbrel.UI.Widgets.NavigationManager>().FromNewComponentOnNewGameObject().AsSingle();
         container.Bind<Lumbrel.Map.ItemInteractionManager>().FromNewComponentOnNewGameObject().AsSingle();
         Service<Lumbrel.Map.MessyAreaAnimationManager>();
+        if (container.TryResolve<LocalizationManager>() == null)
+            Service<LocalizationManager>();
+        var locators = Service<LocatorManager>();
+        container.Bind<ILocatorProvider>().FromInstance(locators);
+        Service<CharacterInfoManager>();
+        Service<CharacterAnimationManager>();
+        Service<SpeechManager>();
+        Service<CharacterManager>();
+        Service<IdleManager>();
         return this;
+    }
+
+    /// <summary>The customer visits over the built map, as the map scene binds them.</summary>
+    public VisitManager WithVisits()
+    {
+        WithMap();
+        Service<VisitDataManager>();
+        var visits = Service<VisitManager>();
+        Scenario.WaitUntil("the visit services", () => visits.IsReady(), 60, () => $"characters {Resolve<CharacterManager>().IsReady()} infos {Resolve<CharacterInfoManager>().IsReady()} items {Resolve<ItemDataManager>().IsReady()} story {Story.IsReady()} cutscenes {Cutscenes.IsReady()} visits {Resolve<VisitDataManager>().IsReady()}");
+        return visits;
     }
 
     /// <summary>Builds the map as the map scene does from the preloader: areas, set-up, the replay of the played story, sprites.</summary>
@@ -171,7 +199,7 @@ internal sealed class StoryWorld : IDisposable
     }
 
     /// <summary>Taps the dialog window until no dialog is open, within a frame bound.</summary>
-    public void TapThroughDialogs(int maxFrames = 2000)
+    public void TapThroughDialogs(int maxFrames = 5000)
     {
         for (var frame = 0; frame < maxFrames; frame++)
         {

@@ -1,3 +1,5 @@
+using Lumbrel.Map.Characters;
+using Lumbrel.Map.Visits;
 using System.Collections;
 using System.Globalization;
 using Lumbrel.Backend.Connection;

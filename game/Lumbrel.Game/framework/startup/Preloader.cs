@@ -1,3 +1,5 @@
+using Lumbrel.Map.Locators;
+using Lumbrel.Map.Characters;
 using System.Collections;
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.Connection;

@@ -1,3 +1,5 @@
+using Lumbrel.Map.Characters;
+using Lumbrel.Map.Visits;
 using Lumbrel.Clans;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;

@@ -1,3 +1,6 @@
+using Lumbrel.Map.Locators;
+using Lumbrel.Map.Characters;
+using Lumbrel.Map.Visits;
 using Lumbrel.Clans;
 using Lumbrel.Devtools;
 using Lumbrel.Economy;

@@ -11,4 +11,7 @@ public sealed class AreaLayout
     public float OriginY;
     public List<AreaLook> Parts = new();
     public List<AreaLayoutItem> Items = new();
+
+    /// <summary>The area's walkable floor, as rectangles in area floor units (X, Y as the other parts).</summary>
+    public List<AreaBlock> Floors = new();
 }

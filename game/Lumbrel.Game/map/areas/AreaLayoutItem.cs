@@ -12,4 +12,10 @@ public sealed class AreaLayoutItem
     public int RepairIndex;
     public Dictionary<string, List<AreaLook>>? Skins;
     public int SkinId = -1;
+
+    /// <summary>The seats the item offers, each a seat group of the look that carries it.</summary>
+    public List<AreaSeat>? Seats;
+
+    /// <summary>The item's footprints on the floor.</summary>
+    public List<AreaBlock>? Blocks;
 }

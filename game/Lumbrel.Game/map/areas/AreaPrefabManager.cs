@@ -47,6 +47,17 @@ public class AreaPrefabManager : Manager
     // The story layer too: a new player's story enters its first area as it starts, and the templates follow it.
     protected override List<IService?>? GetDependencies() => [_dataManager, _extendedQuestManager];
 
+    private int FirstAreaNo()
+    {
+        var first = int.MaxValue;
+        foreach (var info in _areaPrefabInfoCollection.AreaList)
+        {
+            if (info.MapNo == CurrentMapNo)
+                first = Math.Min(first, info.AreaNo);
+        }
+        return first == int.MaxValue ? 0 : first;
+    }
+
     protected override IEnumerator PreloadAssets()
     {
         LoadAsset<AreaPrefabInfoCollection>(AreaPrefabInfoCollection.BundleName, AreaPrefabInfoCollection.AssetName, loaded =>
@@ -62,6 +73,9 @@ public class AreaPrefabManager : Manager
     protected override IEnumerator InitializeManager()
     {
         var activeAreaNo = _extendedQuestManager.ActiveAreaNo;
+        // A player the story has not placed yet starts in the first area, as the story layer places a new player.
+        if (activeAreaNo <= 0)
+            activeAreaNo = FirstAreaNo();
         var requests = new List<(string Bundle, string Name)>();
         foreach (var info in _areaPrefabInfoCollection.AreaList)
         {

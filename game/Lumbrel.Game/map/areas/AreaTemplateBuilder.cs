@@ -1,6 +1,8 @@
 using System.Globalization;
 using Lumbrel.Map.Art;
 using Lumbrel.Map.Items;
+using Lumbrel.Map.Locators;
+using Lumbrel.Map.Navigation;
 
 namespace Lumbrel.Map.Areas;
 
@@ -31,6 +33,12 @@ public static class AreaTemplateBuilder
             parts.visuals.Add(Visual(partsObject.Transform, look, layout, order++));
         area.nonItemSpriteVisual = parts;
 
+        if (layout.Floors.Count > 0)
+        {
+            var floor = Child(root.Transform, "Floor").AddComponent<NavigationFloor>();
+            foreach (var rect in layout.Floors)
+                floor.Rects.Add(new FloorRect(layout.OriginX + rect.X, layout.OriginY + rect.Y, rect.SizeX, rect.SizeY));
+        }
         foreach (var item in layout.Items)
             area.items.Add(Item(root.Transform, item, layout, ref order));
         foreach (var item in area.items)
@@ -79,6 +87,13 @@ public static class AreaTemplateBuilder
             }
             repairObject.SetActive(data.RepairIndex >= 0);
         }
+        foreach (var seat in data.Seats ?? [])
+            Seat(Carrier(visualObject.Transform, seat.Repair), seat, layout);
+        foreach (var block in data.Blocks ?? [])
+        {
+            var blocker = Child(Carrier(visualObject.Transform, block.Repair), "Blocker").AddComponent<NavigationObstacle>();
+            blocker.Rect = new FloorRect(layout.OriginX + block.X, layout.OriginY + block.Y, block.SizeX, block.SizeY);
+        }
         return item;
     }
 
@@ -102,6 +117,26 @@ public static class AreaTemplateBuilder
         visual.artName = look.Art;
         visual.spriteRenderer = renderer;
         return visual;
+    }
+
+    /// <summary>The look object that carries a seat or footprint: the base look, or a repair stage.</summary>
+    private static Transform Carrier(Transform visual, int repair)
+    {
+        var path = repair < 0 ? "Base" : "Repair/Repair" + repair.ToString(CultureInfo.InvariantCulture);
+        return visual.Find(path) ?? throw new InvalidOperationException("An item's seat or footprint names the look " + path + ", which the item does not have.");
+    }
+
+    private static void Seat(Transform carrier, AreaSeat seat, AreaLayout layout)
+    {
+        var groupObject = Child(carrier, "Seat");
+        var group = groupObject.AddComponent<MapLocatorGroupComponent>();
+        var sit = Child(groupObject.Transform, "SitLocator").AddComponent<ItemSitMapLocator>();
+        sit.Place(new Vector3(layout.OriginX + seat.X, 0f, layout.OriginY + seat.Y), seat.Heading);
+        var step = Child(groupObject.Transform, "PreSitLocator").AddComponent<ItemPreSitMapLocator>();
+        step.Place(new Vector3(layout.OriginX + seat.PreX, 0f, layout.OriginY + seat.PreY), seat.Heading);
+        var stand = Child(groupObject.Transform, "StandLocator").AddComponent<ItemStandMapLocator>();
+        stand.Place(new Vector3(layout.OriginX + seat.PreX, 0f, layout.OriginY + seat.PreY), seat.Heading);
+        group.LocatorList.AddRange([step, sit, stand]);
     }
 
     private static GameObject Child(Transform parent, string name)

@@ -37,6 +37,14 @@ public class MapItemVisualController : Behaviour
 
     public ItemData? GetItemData() => _itemData;
 
+    /// <summary>The seat groups of the looks shown now, in template order.</summary>
+    public List<Locators.MapLocatorGroupComponent> GetActiveLocatorGroups()
+    {
+        var groups = GameObject.GetComponentsInChildren<Locators.MapLocatorGroupComponent>();
+        groups.RemoveAll(static group => !group.IsActive());
+        return groups;
+    }
+
     public void SetItemData(ItemData? data) => _itemData = data;
 
     public void OnPrepareArea()

@@ -1,3 +1,4 @@
+using Lumbrel.Map.Characters;
 using System.Collections;
 using System.Globalization;
 using Lumbrel.Economy;

@@ -1,3 +1,4 @@
+using Lumbrel.Map.Characters;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;

@@ -1,3 +1,4 @@
+using Lumbrel.Map.Characters;
 using Lumbrel.Economy;
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.Signals;

@@ -1,0 +1,115 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Randomness;
+using Lumbrel.Framework.Startup;
+using Lumbrel.Map.Areas;
+using Lumbrel.Map.Characters;
+using Lumbrel.Map.Locators;
+using Lumbrel.Map.Visits;
+using Lumbrel.Story.Cutscenes;
+using Lumbrel.Story;
+using Lumbrel.UI;
+
+namespace Lumbrel.Devtools;
+
+/// <summary>
+/// For a developer to watch the map's characters: past the preloader, with every area finished, "guest" plays the
+/// story's first guest scene (the dialog tapped through), "visits" moves the story on so that customers visit the
+/// dining room, and "walkers:N" sends N customers walking between the map's points for good.
+/// </summary>
+public static class CharacterDemo
+{
+    public const string GuestCutscene = "task121_post";
+    private const int DefaultWalkers = 20;
+    private static readonly string[] CustomerTemplates = ["CustomerMale", "CustomerFemale", "CustomerChild"];
+
+    public static IEnumerable<DemoStep> Steps(string argument)
+    {
+        yield return new DemoStep("the main scene, past the privacy terms", () => EngineLoop.Current.Scenes.ActiveScene?.Name == SceneNames.MainScene, LevelEnterDemo.ConsentFrames);
+        yield return LevelEnterDemo.PassPreloader();
+        yield return new DemoStep("the map loaded", () => EngineObject.FindObjectOfType<MainSceneLoader>() is { IsComplete: true }, 3600);
+        CutsceneManager? cutscenes = null;
+        var finished = false;
+        yield return new DemoStep("the opening told, its dialog tapped through", () =>
+        {
+            cutscenes ??= EngineObject.FindObjectOfType<CutsceneManager>();
+            TapDialog();
+            return cutscenes != null && !cutscenes.IsAnyCutsceneRunning();
+        }, 7200);
+        yield return DemoStep.Act("clear the popups and finish every area", () =>
+        {
+            var popups = ProjectContext.Instance!.Container.Resolve<PopupManager>();
+            popups.ClearQueue();
+            foreach (var open in popups.ActivePopups.ToArray())
+                popups.Hide(open);
+            SceneResolve<AreaLoader>().ReplaceAllMessyAreas(() => finished = true);
+        });
+        yield return new DemoStep("every area finished", () => finished);
+        yield return DemoStep.Act("prepare the areas", () => SceneResolve<AreaLoader>().TriggerPrepareAreaAll());
+        if (argument == "visits")
+        {
+            yield return DemoStep.Act("move the story on to the kitchen, the tables set", () =>
+            {
+                ProjectContext.Instance!.Container.Resolve<ExtendedQuestManager>().ActiveAreaNo = 2;
+                SceneResolve<AreaLoader>().ProcessMap([GuestCutscene]);
+                SceneResolve<VisitManager>().FindAndStartVisit(ExecutionMode.Skip);
+            });
+            yield return DemoStep.Pause("watch the customers", 3f);
+            yield break;
+        }
+        if (argument.StartsWith("walkers", StringComparison.Ordinal))
+        {
+            var count = argument.Length > 8 && int.TryParse(argument.AsSpan(8), out var n) ? n : DefaultWalkers;
+            yield return DemoStep.Act("send " + count + " customers walking", () => Walkers(count));
+            yield return DemoStep.Pause("watch them walk", 3f);
+            yield break;
+        }
+        var ended = false;
+        yield return DemoStep.Act("play the first guest", () => cutscenes!.PlayCutsceneByName(GuestCutscene).Then(() => ended = true));
+        yield return new DemoStep("the first guest's scene to end", () =>
+        {
+            TapDialog();
+            return ended;
+        }, 7200);
+    }
+
+    /// <summary>Taps a dialog on show on to its next line, now and then, as a reader would.</summary>
+    private static void TapDialog()
+    {
+        if (EngineLoop.Current.Time.FrameCount % 20 == 0 && DialogWindow.Instance is { } window && window.GameObject.ActiveInHierarchy)
+            window.NextButton?.OnPointerDown(null!);
+    }
+
+    /// <summary>Characters that walk from map point to map point for as long as they live.</summary>
+    public static List<Character> Walkers(int count)
+    {
+        var characters = SceneResolve<CharacterManager>();
+        var points = ProjectContext.Instance!.Container.Resolve<LocatorManager>().Collection.Locators.FindAll(static l => l.AreaId > 0);
+        var random = EngineRandom.Current;
+        var made = new List<Character>(count);
+        for (var i = 0; i < count; i++)
+        {
+            var walker = characters.CreateCharacter("Walker" + i, CustomerTemplates[i % CustomerTemplates.Length])!;
+            walker.SetPosition(points[random.Range(0, points.Count)].Position);
+            made.Add(walker);
+            WalkOn(walker, points, random);
+        }
+        return made;
+    }
+
+    private static void WalkOn(Character walker, List<LocatorData> points, EngineRandom random) =>
+        walker.MoveTo(points[random.Range(0, points.Count)].Position, (_, _) =>
+        {
+            if (EngineObject.IsAlive(walker))
+                WalkOn(walker, points, random);
+        });
+
+    private static T SceneResolve<T>()
+    {
+        foreach (var root in EngineObject.FindObjectOfType<MainSceneLoader>()!.GameObject.Scene!.GetRootGameObjects())
+        {
+            if (root.GetComponent<SceneContext>() is { } context)
+                return context.Container.Resolve<T>();
+        }
+        throw new InvalidOperationException("The map scene has no context.");
+    }
+}

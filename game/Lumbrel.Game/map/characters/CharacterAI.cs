@@ -1,0 +1,68 @@
+using Lumbrel.Map.Locators;
+
+namespace Lumbrel.Map.Characters;
+
+/// <summary>A character's brain: the seat group it holds, sitting down on it and standing up from it.</summary>
+public class CharacterAI : Behaviour
+{
+    private MapLocatorGroupComponent? currentLocator;
+
+    public Character Character = null!;
+
+    public void SetCurrentLocator(MapLocatorGroupComponent group)
+    {
+        if (currentLocator != null && currentLocator != group)
+            currentLocator.ReleaseAll(Character);
+        currentLocator = group;
+        group.ReserveAll(Character);
+    }
+
+    public MapLocatorGroupComponent? GetCurrentLocator() => currentLocator != null && IsAlive(currentLocator) ? currentLocator : null;
+
+    public void InstantSit(MapLocatorGroupComponent group, string sitName)
+    {
+        SetCurrentLocator(group);
+        var seat = group.GetSitLocator() ?? throw new InvalidOperationException(Character.GameObject.Name + " was sent to a seat group without a seat.");
+        Character.SitInstant(seat.GroundPosition, seat.EulerAngles, sitName);
+    }
+
+    /// <summary>Holds the group, walks to the step before its seat and sits down on arrival, whatever the walk reports.</summary>
+    public void MoveToLocatorForSit(MapLocatorGroupComponent group, string sitName, Action? callback)
+    {
+        SetCurrentLocator(group);
+        var seat = group.GetSitLocator() ?? throw new InvalidOperationException(Character.GameObject.Name + " was sent to a seat group without a seat.");
+        var step = group.GetPreSitLocator() ?? (MapLocator)seat;
+        Character.MoveTo(step.GroundPosition, (_, _) =>
+        {
+            // The walk was dropped or replaced if another brain took the seat meanwhile; the caller still hears back.
+            if (GetCurrentLocator() == group && group.IsReservedBy(Character))
+                Character.Sit(seat.GroundPosition, seat.EulerAngles, sitName, callback);
+            else
+                callback?.Invoke();
+        });
+    }
+
+    public virtual bool IsSitting()
+    {
+        var group = GetCurrentLocator();
+        var seat = group?.GetSitLocator();
+        return seat != null && seat.GetCharacter() == Character;
+    }
+
+    public void Stand()
+    {
+        var group = GetCurrentLocator();
+        var step = group?.GetPreSitLocator() ?? (MapLocator?)group?.GetSitLocator();
+        Character.Stand(step?.GroundPosition ?? Character.GroundPosition);
+        RemoveCurrentLocator();
+    }
+
+    public void RemoveCurrentLocator()
+    {
+        if (currentLocator != null && IsAlive(currentLocator))
+            currentLocator.ReleaseAll(Character);
+        currentLocator = null;
+    }
+
+    protected override void OnDestroy() => RemoveCurrentLocator();
+}

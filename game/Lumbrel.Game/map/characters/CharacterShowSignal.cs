@@ -1,0 +1,10 @@
+namespace Lumbrel.Map.Characters;
+
+/// <summary>Map characters may show again under a key.</summary>
+public sealed class CharacterShowSignal
+{
+    public CharacterShowSignal(string key = "") => Key = key;
+
+    /// <summary>The key whose hide this undoes.</summary>
+    public string Key { get; }
+}

@@ -1,0 +1,163 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
+using Lumbrel.Framework.Logging;
+using Lumbrel.Story;
+using Lumbrel.Story.Cutscenes;
+using Lumbrel.Story.Quests;
+
+namespace Lumbrel.Map.Characters;
+
+/// <summary>
+/// The brain of the story characters and pets that live on the map: between story cutscenes it keeps them busy with
+/// idle cutscenes chained one after the other, hides them while a story cutscene plays, and walks them out when the
+/// story has left them nothing to do.
+/// </summary>
+public class CutsceneAI : CharacterAI
+{
+    [Inject] private IdleManager idleManager = null!;
+    [Inject] private CutsceneManager cutsceneManager = null!;
+    [Inject] private CharacterManager characterManager = null!;
+    [Inject] private SignalBus signalBus = null!;
+
+    private Cutscene? idleCutscene;
+    private bool idleRequirementChanged = true;
+    private bool subscribed;
+
+    public bool HideOnNotUsedCutscenes = true;
+    public bool ListenMouseClicks = true;
+
+    public List<IdleData> IdleHistory { get; } = new();
+
+    public List<SpeechBubble> SpeechHistory { get; } = new();
+
+    public string CutsceneName { get; private set; } = string.Empty;
+
+    public bool IsLeaving { get; private set; }
+
+    /// <summary>Starts the next idle cutscene, or leaves the map when the story has left the character none.</summary>
+    public void Work()
+    {
+        if (!IsAlive(this))
+        {
+            LogManager.sendLogErrorEvent("Some character idle cutscene callbacks can not clean properly.", LogPriority.NORMAL, nameof(CutsceneAI), nameof(Work));
+            return;
+        }
+        if (IsLeaving)
+            return;
+        if (idleCutscene != null)
+        {
+            LogManager.sendLogErrorEvent(GameObject.Name + " already playing idle cutscene!", LogPriority.NORMAL, nameof(CutsceneAI), nameof(Work));
+            return;
+        }
+        if (idleRequirementChanged && !idleManager.HasSpawnIdle(Character.CharacterPanelId))
+        {
+            idleRequirementChanged = false;
+            Exit();
+            return;
+        }
+        if (!idleManager.TryFindIdleCutscene(Character.CharacterPanelId, out var idle, idleCutscene, IdleHistory) || cutsceneManager.GetCutscene(idle.CutsceneName) is not { } run)
+        {
+            Character.Log(" nothing to do.");
+            return;
+        }
+        run.ExecutionMode = ExecutionMode.Idle;
+        idleCutscene = run;
+        CutsceneName = idle.CutsceneName;
+        IdleHistory.Add(idle);
+        run.Start(GameObject).Then(() => OnWorkComplete(run));
+    }
+
+    /// <summary>Leaves idle work: the idle cutscene is released and never completes; the character stops where it is.</summary>
+    public void Stop()
+    {
+        if (IsLeaving || idleCutscene == null)
+            return;
+        idleCutscene.RemoveOwner();
+        idleCutscene = null;
+        CutsceneName = string.Empty;
+        Character.Reset(false);
+        RemoveCurrentLocator();
+    }
+
+    /// <summary>Walks to the main exit and is removed there.</summary>
+    public void Exit()
+    {
+        if (IsLeaving)
+            return;
+        if (IsSitting())
+            Stand();
+        var exit = characterManager.SpawnPoints.GetMainExitPoint();
+        if (exit == null)
+            return;
+        IsLeaving = true;
+        var name = GameObject.Name;
+        Character.MoveTo(exit.GetPosition(), (_, _) => characterManager.DestroyCharacter(name, instant: false));
+    }
+
+    protected override void Start()
+    {
+        signalBus.Subscribe<GameStateFreeSignal>(OnGameStateFree);
+        signalBus.Subscribe<CutsceneSignal>(OnCutscene);
+        signalBus.Subscribe<StoryQuestRefreshedSignal>(OnQuestRefreshed);
+        subscribed = true;
+        if (!cutsceneManager.IsAnyCutsceneRunning())
+            Work();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribed)
+        {
+            signalBus.Unsubscribe<GameStateFreeSignal>(OnGameStateFree);
+            signalBus.Unsubscribe<CutsceneSignal>(OnCutscene);
+            signalBus.Unsubscribe<StoryQuestRefreshedSignal>(OnQuestRefreshed);
+        }
+        idleCutscene?.RemoveOwner();
+        idleCutscene = null;
+        base.OnDestroy();
+    }
+
+    private void OnWorkComplete(Cutscene run)
+    {
+        if (idleCutscene != run)
+            return;
+        run.RemoveOwner();
+        idleCutscene = null;
+        CutsceneName = string.Empty;
+        Work();
+    }
+
+    private void OnGameStateFree(GameStateFreeSignal signal)
+    {
+        if (idleCutscene == null && !cutsceneManager.IsAnyCutsceneRunning())
+            Work();
+    }
+
+    private void OnCutscene(CutsceneSignal signal)
+    {
+        if (signal.IsStarted)
+        {
+            Stop();
+            if (HideOnNotUsedCutscenes)
+                Character.Hide();
+        }
+        else
+        {
+            if (HideOnNotUsedCutscenes)
+                Character.Show();
+            // A story cutscene played outside the queue ends without the free signal; work is asked for once the frame has settled.
+            Engine.Tweens.Tweens.DelayedCall(0f, () =>
+            {
+                if (IsAlive(this) && idleCutscene == null && !cutsceneManager.IsAnyCutsceneRunning())
+                    Work();
+            });
+        }
+    }
+
+    private void OnQuestRefreshed(StoryQuestRefreshedSignal signal)
+    {
+        if (signal.Quest.QuestState == QuestStateType.Finished)
+            idleRequirementChanged = true;
+    }
+}

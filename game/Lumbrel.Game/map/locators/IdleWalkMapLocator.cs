@@ -1,0 +1,6 @@
+namespace Lumbrel.Map.Locators;
+
+/// <summary>A point for idle walks.</summary>
+public class IdleWalkMapLocator : ReservableMapLocator
+{
+}

@@ -1,0 +1,6 @@
+namespace Lumbrel.Map.Locators;
+
+/// <summary>A seat.</summary>
+public class ItemSitMapLocator : ReservableMapLocator
+{
+}

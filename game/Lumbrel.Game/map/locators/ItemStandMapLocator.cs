@@ -1,0 +1,6 @@
+namespace Lumbrel.Map.Locators;
+
+/// <summary>A place to stand at an item.</summary>
+public class ItemStandMapLocator : ReservableMapLocator
+{
+}

@@ -1,0 +1,56 @@
+using System.Globalization;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Map.Characters;
+using Lumbrel.Map.Locators;
+using Lumbrel.Story.Cutscenes;
+
+namespace Lumbrel.Story.Commands;
+
+/// <summary>A command on one map character named by "CharacterName", fetched (or made) when it runs.</summary>
+public abstract class CharacterCommand : CutsceneCommand
+{
+#pragma warning disable IDE1006 // Kept as the commands' fields are named.
+    [Inject] protected CharacterManager _characterManager = null!;
+    protected string _characterName = string.Empty;
+#pragma warning restore IDE1006
+
+    /// <summary>The character, made when the map has none of the name yet.</summary>
+    /// <exception cref="InvalidOperationException">No character can be made here.</exception>
+    protected Character Character => _characterManager.CreateOrGetCharacter(_characterName)
+        ?? throw new InvalidOperationException("Cutscene " + cutsceneName + " cannot make the character " + _characterName + " here.");
+
+    public override void ProcessCommandData()
+    {
+        _characterName = commandData.GetParam("CharacterName");
+        ReadParameters();
+    }
+
+    /// <summary>Reads the command's own parameters besides "CharacterName".</summary>
+    protected virtual void ReadParameters()
+    {
+    }
+
+    /// <summary>Stands the character up when it sits.</summary>
+    protected static void StandIfSitting(Character character)
+    {
+        if (character.CharacterAI.IsSitting())
+            character.CharacterAI.Stand();
+    }
+
+    /// <summary>The point of "LocatorAreaId" and "LocatorName".</summary>
+    protected LocatorData ReadLocator(ILocatorProvider locators) => locators.GetLocator(commandData.GetIntParam("LocatorAreaId"), commandData.GetParam("LocatorName"));
+
+    /// <summary>The points of the comma-separated "LocatorAreaIds" and "LocatorNames", paired in order.</summary>
+    /// <exception cref="FormatException">There are fewer area numbers than names.</exception>
+    protected List<LocatorData> ReadLocators(ILocatorProvider locators)
+    {
+        var names = commandData.GetParam("LocatorNames").Trim().Split(',');
+        var areas = commandData.GetParam("LocatorAreaIds").Trim().Split(',');
+        if (areas.Length < names.Length)
+            throw new FormatException("Cutscene " + cutsceneName + " lists fewer LocatorAreaIds than LocatorNames.");
+        var list = new List<LocatorData>(names.Length);
+        for (var i = 0; i < names.Length; i++)
+            list.Add(locators.GetLocator(int.Parse(areas[i].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture), names[i].Trim()));
+        return list;
+    }
+}

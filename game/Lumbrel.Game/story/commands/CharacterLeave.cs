@@ -1,0 +1,46 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Randomness;
+using Lumbrel.Engine.Tweens;
+
+namespace Lumbrel.Story.Commands;
+
+/// <summary>Walks a character out by where it came in (or a random exit) after a short pause, and removes it on arrival.</summary>
+public class CharacterLeave : CharacterCommand
+{
+#pragma warning disable IDE1006 // Kept as the command's field is named.
+    [Inject] private ExtendedQuestManager _extendedQuestManager = null!;
+#pragma warning restore IDE1006
+
+    public override void Execute()
+    {
+        var character = Character;
+        var exit = character.SpawnPoint ?? _characterManager.SpawnPoints.GetRandomExitPoint(_extendedQuestManager.ActiveAreaNo)
+            ?? _characterManager.SpawnPoints.GetMainExitPoint();
+        StandIfSitting(character);
+        if (exit == null)
+        {
+            ExecuteInstant();
+            return;
+        }
+        var name = character.GameObject.Name;
+        Tweens.DelayedCall(EngineRandom.Current.Range(0.1f, 0.4f), () =>
+        {
+            if (!EngineObject.IsAlive(character))
+            {
+                Complete();
+                return;
+            }
+            character.MoveTo(exit.GetPosition(), (_, _) =>
+            {
+                _characterManager.DestroyCharacter(name, instant: false);
+                Complete();
+            });
+        });
+    }
+
+    public override void ExecuteInstant()
+    {
+        _characterManager.DestroyCharacter(Character.GameObject.Name, instant: false);
+        Complete();
+    }
+}

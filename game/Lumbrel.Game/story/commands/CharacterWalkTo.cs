@@ -1,0 +1,34 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Map.Locators;
+
+namespace Lumbrel.Story.Commands;
+
+/// <summary>Walks a character to a map point, standing it up first; completes on arrival, however the walk ends.</summary>
+public class CharacterWalkTo : CharacterCommand
+{
+#pragma warning disable IDE1006 // Kept as the command's fields are named.
+    [Inject] private ILocatorProvider _locatorLoader = null!;
+    private LocatorData _locator = new();
+#pragma warning restore IDE1006
+
+    protected override void ReadParameters() => _locator = ReadLocator(_locatorLoader);
+
+    public override void Execute()
+    {
+        var character = Character;
+        StandIfSitting(character);
+        character.MoveTo(_locator.Position, (_, _) => Complete());
+    }
+
+    public override void ExecuteInstant()
+    {
+        var character = Character;
+        character.Reset(true);
+        character.SetPosition(_locator.Position);
+        Complete();
+    }
+
+    public override void Skip() => ExecuteInstant();
+
+    public override void ExecutePromo() => Execute();
+}

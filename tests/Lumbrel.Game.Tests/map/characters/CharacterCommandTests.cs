@@ -1,0 +1,83 @@
+using Lumbrel.Game.Tests.Framework.Core;
+using Lumbrel.Map.Characters;
+
+namespace Lumbrel.Game.Tests.Map.Characters;
+
+/// <summary>Every character command of a cutscene ends, alone or while another command drives the same character, so no cutscene waits for good.</summary>
+[Collection(TimerHelperCollection.Name)]
+public sealed class CharacterCommandTests
+{
+    private static (string, (string, string)[]) C(string name, params (string, string)[] parameters) => (name, [("CharacterName", "Vessa"), .. parameters]);
+
+    private static (string, (string, string)[]) At(string point) => C("CharacterCreateAndSet", ("LocatorAreaId", "1"), ("LocatorName", point));
+
+    /// <summary>A command after Vessa is placed at "A", and what shows once it has ended.</summary>
+    public static TheoryData<string, (string, (string, string)[]), Func<CharacterManager, CharacterInfoManager, bool>> Commands => new()
+    {
+        { "walk to a point", C("CharacterWalkTo", ("LocatorAreaId", "1"), ("LocatorName", "B")), (w, infos) => Near(w, 8f, 8f) },
+        { "walk with a gait", C("CharacterCustomWalkTo", ("LocatorAreaId", "1"), ("LocatorName", "C"), ("StateName", "Walk"), ("Speed", "2")), (w, infos) => Near(w, 1f, 8f) },
+        { "walk to one of several", C("CharacterRandomWalkTo", ("LocatorAreaIds", "1, 1"), ("LocatorNames", "B, D")), (w, infos) => Near(w, 8f, 8f) || Near(w, 8f, 1f) },
+        { "turn", C("CharacterRotate", ("Rotation", "200")), (w, infos) => MathF.Abs(Vessa(w).Heading - 200f) < 0.5f },
+        { "look at a point", C("CharacterLookAt", ("LocatorAreaId", "1"), ("LocatorName", "D")), (w, infos) => MathF.Abs(Vessa(w).Heading - 90f) < 0.5f },
+        { "play a one-time action", C("CharacterPlayAnimation", ("AnimationName", "Wave"), ("Duration", "0")), (w, infos) => Vessa(w).AnimationController.IsIdle() },
+        { "play a loop for a time", C("CharacterPlayAnimation", ("AnimationName", "Talk"), ("Duration", "1.5")), (w, infos) => Vessa(w).AnimationController.IsIdle() },
+        { "the phone call the dialog plays", C("CharacterPlayAnimation", ("AnimationName", "PhoneCallAndSpeak"), ("Duration", "3")), (w, infos) => true },
+        { "play one of several", C("CharacterRandomPlayAnimation", ("AnimationNames", "Cheer,Talk"), ("Durations", "0,1")), (w, infos) => Vessa(w).AnimationController.IsIdle() },
+        { "stop the action", C("CharacterStopAnimation"), (w, infos) => Vessa(w).AnimationController.IsIdle() },
+        { "wave", C("CharacterWave"), (w, infos) => MathF.Abs(Vessa(w).Heading - 90f) < 0.5f },
+        { "show an emotion", C("CharacterEmotion", ("EmotionName", "Love"), ("Duration", "1")), (w, infos) => !Vessa(w).CharacterBalloonController!.IsVisible },
+        { "say a line", C("CharacterSpeechBalloon", ("TranslationKey", "speech.oskar.thanks"), ("Duration", "1")), (w, infos) => !Vessa(w).CharacterBalloonController!.IsVisible },
+        { "a speech group", ("CharacterSpeech", [("BubbleName", "oskar_first_guest")]), (w, infos) => w.GetCharacter("Oskar") != null },
+        { "one of several speech groups", ("CharacterRandomSpeech", [("BubbleNames", "vessa_morning,tap_vessa_1")]), (w, infos) => !Vessa(w).CharacterBalloonController!.IsVisible },
+        { "placed at one of several points", C("CharacterRandomCreate", ("LocatorAreaIds", "1,1"), ("LocatorNames", "C,D")), (w, infos) => Near(w, 1f, 8f) || Near(w, 8f, 1f) },
+        { "a customer's way in", ("SpawnCustomer", []), (w, infos) => true },
+        { "show", C("CharacterShow"), (w, infos) => !Vessa(w).IsHidden },
+        { "stand up when not seated", C("CharacterStand"), (w, infos) => !Vessa(w).IsSitting },
+        { "unlock", ("CharacterUnlock", [("CharacterId", "6")]), (w, infos) => infos.IsUnlocked("6") },
+        { "leave", C("CharacterLeave"), (w, infos) => w.GetCharacter("Vessa") == null },
+        { "destroy", C("CharacterDestroy"), (w, infos) => w.GetCharacter("Vessa") == null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Commands))]
+    public void A_character_command_ends_and_leaves_its_mark(string why, (string, (string, string)[]) command, Func<CharacterManager, CharacterInfoManager, bool> mark)
+    {
+        using var world = new CharacterWorld();
+
+        world.Play(2400, At("A"), command);
+
+        Assert.True(mark(world.Characters, world.Resolve<CharacterInfoManager>()), why);
+        world.World.Scenario.AssertNoFaults();
+    }
+
+    /// <summary>Two commands started together on Vessa, the second cutting into the first.</summary>
+    public static TheoryData<string, (string, (string, string)[]), (string, (string, string)[])> Together => new()
+    {
+        { "a turn asked while walking", C("CharacterWalkTo", ("LocatorAreaId", "1"), ("LocatorName", "B")), C("CharacterRotate", ("Rotation", "10")) },
+        { "a look asked while walking", C("CharacterWalkTo", ("LocatorAreaId", "1"), ("LocatorName", "B")), C("CharacterLookAt", ("LocatorAreaId", "1"), ("LocatorName", "C")) },
+        { "a wave asked while walking", C("CharacterWalkTo", ("LocatorAreaId", "1"), ("LocatorName", "B")), C("CharacterWave") },
+        { "a walk replaced by another", C("CharacterWalkTo", ("LocatorAreaId", "1"), ("LocatorName", "B")), C("CharacterWalkTo", ("LocatorAreaId", "1"), ("LocatorName", "C")) },
+        { "a walk reset by a placing", C("CharacterWalkTo", ("LocatorAreaId", "1"), ("LocatorName", "B")), At("D") },
+        { "a loop ended by a stop", C("CharacterPlayAnimation", ("AnimationName", "Talk"), ("Duration", "100")), C("CharacterStopAnimation") },
+        { "a loop ended by another action", C("CharacterPlayAnimation", ("AnimationName", "Talk"), ("Duration", "100")), C("CharacterPlayAnimation", ("AnimationName", "Cheer"), ("Duration", "0")) },
+        { "a loop ended by removing the character", C("CharacterPlayAnimation", ("AnimationName", "Talk"), ("Duration", "100")), C("CharacterDestroy") },
+        { "an emotion replaced by a line", C("CharacterEmotion", ("EmotionName", "Sad"), ("Duration", "100")), C("CharacterSpeechBalloon", ("TranslationKey", "speech.oskar.thanks"), ("Duration", "1")) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Together))]
+    public void Two_commands_on_one_character_both_end(string why, (string, (string, string)[]) first, (string, (string, string)[]) second)
+    {
+        using var world = new CharacterWorld();
+        world.Play(60, At("A"));
+
+        world.Play(1200, together: true, first, second);
+
+        Assert.True(world.World.Cutscenes.CurrentCutscene == null, why);
+        world.World.Scenario.AssertNoFaults();
+    }
+
+    private static Character Vessa(CharacterManager characters) => characters.GetCharacter("Vessa")!;
+
+    private static bool Near(CharacterManager characters, float x, float z) => Vector3.Distance(Vessa(characters).GroundPosition, new Vector3(x, 0f, z)) < 0.25f;
+}

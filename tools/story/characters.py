@@ -1,0 +1,165 @@
+"""The people, pets and customers of the first story, as data: the character catalogue, the animations their
+figures play, the speech groups shown in balloons over their heads, their idles, and the character scenes of the
+story's cutscenes. Figures are drawn by the game in code; here they are named."""
+
+MALE, FEMALE, OLD, CHILD, DUCK, ALL_HUMAN, ALL = 1, 2, 32, 64, 16, 111, 2047
+IDLE, LOOP, ONE_TIME, SIT, WALK, SHORT_IDLE = 1, 2, 3, 4, 6, 9
+MAIN, STORY, MALE_CUSTOMER, FEMALE_CUSTOMER, CHILD_CUSTOMER, PET = 0, 1, 2, 3, 4, 7
+SPAWN, LOOP_IDLE, NO_SUCCESSIVE, USER_CLICK = 0, 1, 3, 5
+USER_CLICK_SPEECH = 1001
+
+# (id, template, name key, type, order, customer)
+CHARACTERS = [
+    ("5", "Vessa", "character.vessa", MAIN, 1, False),
+    ("6", "Oskar", "character.oskar", STORY, 2, False),
+    ("7", "Hedda", "character.hedda", STORY, 3, False),
+    ("8", "Pim", "character.pim", STORY, 4, False),
+    ("50", "Duck", "default.petname", PET, 5, False),
+    ("1001", "CustomerMale", "character.customer", MALE_CUSTOMER, 0, True),
+    ("1002", "CustomerFemale", "character.customer", FEMALE_CUSTOMER, 0, True),
+    ("1003", "CustomerChild", "character.customer", CHILD_CUSTOMER, 0, True),
+]
+
+NAMES = {"character.vessa": "Vessa", "character.oskar": "Oskar", "character.hedda": "Hedda", "character.pim": "Pim",
+         "character.customer": "Guest"}
+
+# (animation name, priority, group, state type, clip)
+ANIMATIONS = [
+    ("Idle", 0, ALL, IDLE, "Idle"),
+    ("Walk", 0, ALL, WALK, "Walk"),
+    ("Sit", 0, ALL, SIT, "Sit"),
+    ("SitEat", 0, ALL, LOOP, "SitEat"),
+    ("Wave", 0, ALL, ONE_TIME, "Wave"),
+    ("Cheer", 0, ALL, ONE_TIME, "Cheer"),
+    ("Eat", 0, ALL_HUMAN, ONE_TIME, "Eat"),
+    ("Think", 0, ALL_HUMAN, LOOP, "Think"),
+    ("Talk", 0, ALL_HUMAN, LOOP, "Talk"),
+    ("Stretch", 0, ALL_HUMAN, SHORT_IDLE, "Cheer"),
+]
+
+# Speech groups: name -> (type, speaker id of a tap group or "", [(speaker id, text, seconds)]).
+SPEECH = {
+    "oskar_first_guest": (0, "", [
+        ("6", "A table by the window, please. For old times' sake.", 2.6),
+        ("5", "Coming right up, Oskar! Our very first guest.", 2.6),
+        ("6", "Mm. It smells just like it used to.", 2.4),
+    ]),
+    "vessa_morning": (0, "", [
+        ("5", "Good morning, cafe. Let's get to work!", 2.4),
+    ]),
+    "tap_vessa_1": (USER_CLICK_SPEECH, "5", [("5", "So much to do, and I love it.", 2.2)]),
+    "tap_vessa_2": (USER_CLICK_SPEECH, "5", [("5", "Grandma would be proud, I think.", 2.2)]),
+    "tap_oskar_1": (USER_CLICK_SPEECH, "6", [("6", "Thirty years and I still love that smell.", 2.2)]),
+}
+
+
+def speech_key(group, index):
+    return f"speech.{group}.{index}"
+
+
+def cmd(cid, name, requirements=(), **parameters):
+    return {"id": cid, "commandName": name, "requirements": list(requirements), "parameters": {k: str(v) for k, v in parameters.items()}}
+
+
+# Idle cutscenes: Vessa appears at the counter at every start and potters between the counter, the window and the
+# centre of the room; tapping her makes her say something.
+IDLE_CUTSCENES = {
+    "idle_vessa_spawn": [cmd(1, "CharacterCreateAndSet", CharacterName="Vessa", LocatorAreaId=1, LocatorName="Counter", RotationY=20)],
+    "idle_vessa_potter": [
+        cmd(1, "CharacterRandomWalkTo", CharacterName="Vessa", LocatorAreaIds="1,1,1,1", LocatorNames="Counter,Window,Centre,Corner"),
+        cmd(2, "CharacterRandomPlayAnimation", [1], CharacterName="Vessa", AnimationNames="Think,Wave,Cheer", Durations="2,0,0"),
+        cmd(3, "CutsceneWait", [2], MinDuration=1.5, MaxDuration=4),
+    ],
+}
+
+# (id, character id, cutscene, weight, priority, mode)
+IDLES = [
+    (1, 5, "idle_vessa_spawn", 1, 0, SPAWN),
+    (2, 5, "idle_vessa_potter", 1, 0, LOOP_IDLE),
+]
+
+# Customer visits: each cutscene names customers by template; the game puts in free customers of those kinds. They
+# come in at a spawn point, sit at the dining room's tables, eat, and leave; "CustomerReady" ends the instant form
+# that the visits of a fresh start play, so those customers are found already seated.
+VISIT_CUTSCENES = {
+    "visit_pair_tables": [
+        cmd(1, "CutsceneWait", Duration=0),
+        cmd(2, "CharacterSit", [1], CharacterName="CustomerMale", ItemId=107),
+        cmd(3, "CharacterSit", [1], CharacterName="CustomerFemale", ItemId=107),
+        cmd(4, "CustomerReady", [2, 3]),
+        cmd(5, "CharacterPlayAnimation", [4], CharacterName="CustomerMale", AnimationName="SitEat", Duration=6),
+        cmd(6, "CharacterPlayAnimation", [4], CharacterName="CustomerFemale", AnimationName="SitEat", Duration=5),
+        cmd(7, "CharacterEmotion", [6], CharacterName="CustomerFemale", EmotionName="Love", Duration=1.5),
+        cmd(8, "CharacterLeave", [5, 7], CharacterName="CustomerMale"),
+        cmd(9, "CharacterLeave", [5, 7], CharacterName="CustomerFemale"),
+    ],
+    "visit_child_garden": [
+        cmd(1, "CharacterSit", CharacterName="CustomerChild", ItemId=321),
+        cmd(2, "CustomerReady", [1]),
+        cmd(3, "CharacterPlayAnimation", [2], CharacterName="CustomerChild", AnimationName="SitEat", Duration=4),
+        cmd(4, "CharacterEmotion", [3], CharacterName="CustomerChild", EmotionName="Happy", Duration=1.2),
+        cmd(5, "CharacterLeave", [4], CharacterName="CustomerChild"),
+    ],
+}
+# (id, name, item, cutscene, used items, customer types)
+VISITS = [
+    (1, "PairAtTables", 107, "visit_pair_tables", [], [MALE_CUSTOMER, FEMALE_CUSTOMER]),
+    (2, "ChildInGarden", 321, "visit_child_garden", [], [CHILD_CUSTOMER]),
+]
+
+# The scene the story plays when the tables are set: Oskar comes in from the garden path, sits at a table, talks
+# with Vessa, eats, and goes home.
+FIRST_GUEST = [
+    ("CharacterCreateAndSet", dict(CharacterName="Oskar", LocatorAreaId=0, LocatorName="SpawnGarden", RotationY=180)),
+    ("CharacterWalkTo", dict(CharacterName="Oskar", LocatorAreaId=1, LocatorName="Centre")),
+    ("CharacterEmotion", dict(CharacterName="Oskar", EmotionName="Happy", Duration=1.2)),
+    ("CharacterSit", dict(CharacterName="Oskar", ItemId=107)),
+    ("CharacterShow", dict(CharacterName="Vessa")),
+    ("CharacterSpeech", dict(BubbleName="oskar_first_guest")),
+    ("CharacterPlayAnimation", dict(CharacterName="Oskar", AnimationName="SitEat", Duration=2.5)),
+    ("CharacterSpeechBalloon", dict(CharacterName="Oskar", TranslationKey="speech.oskar.thanks", Duration=2.2)),
+    ("CharacterLeave", dict(CharacterName="Oskar")),
+]
+TEXTS = {"speech.oskar.thanks": "Delicious. See you tomorrow, Vessa!"}
+
+# The task whose after-cutscene plays the first guest, once its look change (the set tables) is made.
+FIRST_GUEST_TASK = 121
+
+
+def catalogue():
+    return {"Characters": [{"Id": cid, "Name": name, "TemplateName": template, "Order": order, "IsUnlockable": not customer,
+                            "UnlockedArea": 1, "IsCustomer": customer, "Type": kind}
+                           for cid, template, name, kind, order, customer in CHARACTERS]}
+
+
+def animations():
+    return {"CharacterAnimationData": [{"Name": f"{name} ({group}, {clip})", "AnimationName": name, "Priority": priority, "AnimationGroup": group,
+                                        "StateType": state, "Clips": [{"ClipName": clip, "Mirror": False, "Items": []}]}
+                                       for name, priority, group, state, clip in ANIMATIONS]}
+
+
+def speech_bubbles():
+    return {"SpeechBubbles": [{"Name": name, "Type": kind, "SpeakerId": speaker,
+                               "SpeechBubbleData": [{"SpeakerId": who, "Text": speech_key(name, i), "Duration": seconds}
+                                                    for i, (who, _, seconds) in enumerate(lines)]}
+                              for name, (kind, speaker, lines) in SPEECH.items()]}
+
+
+def idles():
+    return {"Idles": [{"Id": iid, "CharacterId": character, "CutsceneName": cutscene, "Weight": weight, "Priority": priority,
+                       "QuestRequirements": [], "QuestNotCompleteRequirements": [], "IdleMode": mode}
+                      for iid, character, cutscene, weight, priority, mode in IDLES]}
+
+
+def visits():
+    return {"Visits": [{"Id": vid, "Name": name, "ItemId": item, "CutsceneName": cutscene, "UsedItemIds": used, "CharacterTypes": kinds}
+                       for vid, name, item, cutscene, used, kinds in VISITS]}
+
+
+def texts():
+    result = dict(NAMES)
+    result.update(TEXTS)
+    for name, (_, _, lines) in SPEECH.items():
+        for i, (_, text, _) in enumerate(lines):
+            result[speech_key(name, i)] = text
+    return result
