@@ -106,6 +106,12 @@ public sealed class BackendServer : IAsyncDisposable
         routes.Add(events.Routes());
         var payment = new PaymentEndpoints(new PackageStore(database), new ProductStore(database), new OrderStore(database), appUserIds, clock);
         routes.Add(payment.Routes());
+        var packageStore = new PackageStore(database);
+        routes.Add(new StoreEndpoints(packageStore, new OrderStore(database), new StorePurchaseStore(database), messages, clock).Routes());
+        if (options.StoreCatalogue)
+        {
+            Endpoints.StoreCatalogue.FillIfEmpty(packageStore, payment);
+        }
         routes.Add(new BatchEndpoints(pipeline).Routes());
         app.Run(pipeline.HandleAsync);
 
@@ -155,6 +161,9 @@ public sealed class BackendServer : IAsyncDisposable
 
     /// <summary>Adds a product of the store with its prices; gives its id.</summary>
     public long AddProduct(string assetType, string assetCode, IEnumerable<(string Currency, double Price)> prices) => payment.AddProduct(assetType, assetCode, prices);
+
+    /// <summary>Sets an open order "Placed", as support grants it, and tells its owner through the inbox; false when there is no open order of that id.</summary>
+    public bool PlaceOrder(long orderId) => payment.Place(orderId, messages);
 
     /// <summary>Settles an open order once its payment is confirmed; false when there is no open order of that id.</summary>
     public bool SettleOrder(long orderId, string transactionId) => payment.Settle(orderId, transactionId);

@@ -12,6 +12,9 @@ public sealed class BackendServerOptions
     /// <summary>Seeds the demo world at start; no demo content is served by this build yet.</summary>
     public bool DemoWorld { get; set; }
 
+    /// <summary>Fills an empty store catalogue with the game's packages at start.</summary>
+    public bool StoreCatalogue { get; set; }
+
     /// <summary>Development and test configuration: accepts the test vendor "dum", which a release server refuses.</summary>
     public bool DevelopmentVendors { get; set; }
 

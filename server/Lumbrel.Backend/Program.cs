@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using Lumbrel.Backend;
 
 // Standalone: dotnet run --project server/Lumbrel.Backend -- --port N --data DIR [--dev]
-var options = new BackendServerOptions { DataFolder = Path.Combine(Environment.CurrentDirectory, "backend-data"), ConsoleLog = true };
+var options = new BackendServerOptions { DataFolder = Path.Combine(Environment.CurrentDirectory, "backend-data"), ConsoleLog = true, StoreCatalogue = true };
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])

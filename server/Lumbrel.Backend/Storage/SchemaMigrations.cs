@@ -175,5 +175,16 @@ internal static class SchemaMigrations
             price REAL NOT NULL
         );
         """,
+        """
+        CREATE TABLE store_purchases (
+            transaction_id TEXT PRIMARY KEY,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            product_id TEXT NOT NULL,
+            receipt_hash TEXT NOT NULL,
+            order_id INTEGER,
+            create_time INTEGER NOT NULL
+        );
+        CREATE INDEX store_purchases_by_order ON store_purchases (order_id);
+        """,
     ];
 }

@@ -16,9 +16,12 @@ internal sealed class BackendHarness : IAsyncDisposable
     private readonly string folder;
     private Scenario? scenario;
 
-    private BackendHarness(string folder, BackendServer server, TimeSpan tokenLifetime)
+    private readonly bool storeCatalogue;
+
+    private BackendHarness(string folder, BackendServer server, TimeSpan tokenLifetime, bool storeCatalogue)
     {
         this.folder = folder;
+        this.storeCatalogue = storeCatalogue;
         Server = server;
         TokenLifetime = tokenLifetime;
     }
@@ -29,12 +32,13 @@ internal sealed class BackendHarness : IAsyncDisposable
 
     public TimeSpan TokenLifetime { get; }
 
-    public static async Task<BackendHarness> StartAsync(TimeSpan? tokenLifetime = null)
+    /// <param name="storeCatalogue">Fills the store catalogue with the game's packages, as the game's own server does.</param>
+    public static async Task<BackendHarness> StartAsync(TimeSpan? tokenLifetime = null, bool storeCatalogue = false)
     {
         var folder = Path.Combine(Path.GetTempPath(), "lumbrel-backend-test-" + Guid.NewGuid().ToString("N"));
         var lifetime = tokenLifetime ?? TimeSpan.FromHours(1);
-        var server = await BackendServer.StartAsync(Options(folder, 0, lifetime));
-        return new BackendHarness(folder, server, lifetime);
+        var server = await BackendServer.StartAsync(Options(folder, 0, lifetime, storeCatalogue));
+        return new BackendHarness(folder, server, lifetime, storeCatalogue);
     }
 
     /// <summary>The client's configuration record of this server, as the program fills it.</summary>
@@ -52,7 +56,7 @@ internal sealed class BackendHarness : IAsyncDisposable
     /// <summary>Stops the server; <see cref="RestartAsync"/> brings it back on the same port and data.</summary>
     public void Stop() => Server.StopAsync().GetAwaiter().GetResult();
 
-    public void Restart() => Server = BackendServer.StartAsync(Options(folder, Server.BaseAddress.Port, TokenLifetime)).GetAwaiter().GetResult();
+    public void Restart() => Server = BackendServer.StartAsync(Options(folder, Server.BaseAddress.Port, TokenLifetime, storeCatalogue)).GetAwaiter().GetResult();
 
     /// <summary>Runs frames, with a little real time between them, until the condition holds.</summary>
     public void Pump(string what, Func<bool> condition, int maxFrames = 4000) => Pump(Scenario.Loop, what, condition, maxFrames);
@@ -144,6 +148,6 @@ internal sealed class BackendHarness : IAsyncDisposable
         }
     }
 
-    private static BackendServerOptions Options(string folder, int port, TimeSpan lifetime) =>
-        new() { DataFolder = folder, Port = port, DevelopmentVendors = true, TokenLifetime = lifetime };
+    private static BackendServerOptions Options(string folder, int port, TimeSpan lifetime, bool storeCatalogue) =>
+        new() { DataFolder = folder, Port = port, DevelopmentVendors = true, TokenLifetime = lifetime, StoreCatalogue = storeCatalogue };
 }
