@@ -52,7 +52,7 @@ public sealed class BackendStart : IAsyncDisposable
         {
             try
             {
-                var server = await BackendServer.StartAsync(new BackendServerOptions { DataFolder = dataFolder, DevelopmentVendors = true, DemoWorld = options.DemoWorld }).ConfigureAwait(false);
+                var server = await BackendServer.StartAsync(new BackendServerOptions { DataFolder = dataFolder, DevelopmentVendors = true, DemoWorld = options.DemoWorld, StoreCatalogue = true }).ConfigureAwait(false);
                 dispatcher.Post(() =>
                 {
                     Fill(config, server.BaseAddress, server.Credentials);

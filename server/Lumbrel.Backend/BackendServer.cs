@@ -135,12 +135,18 @@ public sealed class BackendServer : IAsyncDisposable
         var boards = new LeaderboardStore(database);
         var events = new EventEndpoints(new EventStore(database), boards, appUserIds, clock);
         routes.Add(events.Routes());
-        var payment = new PaymentEndpoints(new PackageStore(database), new ProductStore(database), new OrderStore(database), appUserIds, clock);
+        var packageStore = new PackageStore(database);
+        var payment = new PaymentEndpoints(packageStore, new ProductStore(database), new OrderStore(database), appUserIds, clock);
         routes.Add(payment.Routes());
         var leagues = new LeagueEndpoints(new LeagueStore(database), appUserIds, clock);
         routes.Add(leagues.Routes());
         var scores = new ScoreEndpoints(boards, new UserListStore(database), appUserIds, clock);
         routes.Add(scores.Routes());
+        routes.Add(new StoreEndpoints(packageStore, new OrderStore(database), new StorePurchaseStore(database), messages, clock).Routes());
+        if (options.StoreCatalogue)
+        {
+            Endpoints.StoreCatalogue.FillIfEmpty(packageStore, payment);
+        }
         routes.Add(new BatchEndpoints(pipeline).Routes());
         app.Run(pipeline.HandleAsync);
         var demoClan = new DemoWorldClanSeeder(clanStore, messages, new CustomDataStore(database), appUserIds, clock, options.ClanMemberLimit);
@@ -206,6 +212,9 @@ public sealed class BackendServer : IAsyncDisposable
 
     /// <summary>Adds a product of the store with its prices; gives its id.</summary>
     public long AddProduct(string assetType, string assetCode, IEnumerable<(string Currency, double Price)> prices) => payment.AddProduct(assetType, assetCode, prices);
+
+    /// <summary>Sets an open order "Placed", as support grants it, and tells its owner through the inbox; false when there is no open order of that id.</summary>
+    public bool PlaceOrder(long orderId) => payment.Place(orderId, messages);
 
     /// <summary>Settles an open order once its payment is confirmed; false when there is no open order of that id.</summary>
     public bool SettleOrder(long orderId, string transactionId) => payment.Settle(orderId, transactionId);

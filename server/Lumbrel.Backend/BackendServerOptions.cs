@@ -18,6 +18,9 @@ public sealed class BackendServerOptions
     /// <summary>Loopback port of the content server; 0 takes a free one.</summary>
     public int ContentPort { get; set; }
 
+    /// <summary>Fills an empty store catalogue with the game's packages at start.</summary>
+    public bool StoreCatalogue { get; set; }
+
     /// <summary>Development and test configuration: accepts the test vendor "dum", which a release server refuses.</summary>
     public bool DevelopmentVendors { get; set; }
 

@@ -42,6 +42,10 @@ public static class DemoScenarios
             (_, _) => GameBootstrap.FirstScene,
             CharacterDemo.Steps,
             "guest|visits|walkers:N"),
+        new("shop", "the shop opened from the map HUD, then comma-joined words: more, buy or starter, and pay, later, decline or cancel, collect",
+            (_, _) => GameBootstrap.FirstScene,
+            ShopDemo.Steps,
+            "W"),
     ];
 
     /// <summary>The scenario of a "NAME" or "NAME:ARGUMENT" text, with its argument; throws <see cref="FormatException"/> on an unknown name.</summary>

@@ -103,6 +103,9 @@ public partial class UserManager : Service
 
     public string GetVantryAppUID() => AppUid;
 
+    /// <summary>The build's platform: development, release or test.</summary>
+    public DevelopmentPlatform DevelopmentPlatform => developmentPlatform;
+
     /// <summary>The numeric user id: the app user id before its first ".", or -1 without one.</summary>
     public long GetLongAppUserId()
     {

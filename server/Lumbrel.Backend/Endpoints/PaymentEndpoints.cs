@@ -66,6 +66,28 @@ internal sealed class PaymentEndpoints(PackageStore packages, ProductStore produ
         return before is not null && OpenStates.Contains(before.Status);
     }
 
+    /// <summary>Grants an open order as support does: "Placed", with an order update in its owner's inbox.</summary>
+    public bool Place(long orderId, MessageEndpoints messages)
+    {
+        var owner = orders.OwnerOf(orderId);
+        var before = owner is null ? null : orders.Change(owner.Value, orderId, order => order.Status is "Init" or "Processing", "Placed", null, "Granted by support", clock.UnixSeconds);
+        if (before is null || before.Status is not ("Init" or "Processing"))
+        {
+            return false;
+        }
+        var update = new JsonObject
+        {
+            ["id"] = before.Id,
+            ["previousStatus"] = before.Status,
+            ["status"] = "Placed",
+            ["price"] = before.Price,
+            ["currency"] = before.Currency,
+            ["packageId"] = before.PackageId,
+        };
+        messages.SendAsServer(before.UserId, StoreEndpoints.OrderUpdateType, update.ToJsonString(), StoreEndpoints.OrderUpdateLifetime);
+        return true;
+    }
+
     private ApiResult ListPackages(ApiCall call)
     {
         if (call.Query("appId") is { } appId && appId != appUserIds.AppId)

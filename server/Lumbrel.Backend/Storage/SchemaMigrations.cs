@@ -347,5 +347,16 @@ internal static class SchemaMigrations
             FOREIGN KEY (clan_id, counter_id, task_index) REFERENCES counter_tasks(clan_id, counter_id, task_index) ON DELETE CASCADE
         );
         """,
+        """
+        CREATE TABLE store_purchases (
+            transaction_id TEXT PRIMARY KEY,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            product_id TEXT NOT NULL,
+            receipt_hash TEXT NOT NULL,
+            order_id INTEGER,
+            create_time INTEGER NOT NULL
+        );
+        CREATE INDEX store_purchases_by_order ON store_purchases (order_id);
+        """,
     ];
 }

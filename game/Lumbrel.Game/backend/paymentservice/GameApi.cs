@@ -49,6 +49,15 @@ public sealed class GameApi(ApiClient apiClient, bool RetryEnabled) : GameApiBas
     public void GetUserPackageSummaryAsync(string? userId, string? packageIds, Action<List<JsonNode?>> callback, Action<ApiException> error) =>
         Execute(new Operation("GetUserPackageSummary", Method.GET, "/userPackageSummary").Require("userId", userId).Query("userId", userId).Query("packageIds", packageIds), callback, error);
 
+    public void SettleOrderByReceiptAsync(int? id, string? _message, OrderReceipt? orderReceipt, Action<OrderSettlement> callback, Action<ApiException> error) =>
+        Execute(new Operation("SettleOrderByReceipt", Method.POST, "/orders/{id}/receipt").Path("id", id).Query("_message", _message).Body("orderReceipt", orderReceipt, isRequired: true), callback, error);
+
+    public void ClaimOrderAsync(int? id, string? _message, Action<OrderSettlement> callback, Action<ApiException> error) =>
+        Execute(new Operation("ClaimOrder", Method.POST, "/orders/{id}/claim").Path("id", id).Query("_message", _message), callback, error);
+
+    public void CreateStorePurchaseAsync(StorePurchaseRequest? storePurchaseRequest, Action<StorePurchase> callback, Action<ApiException> error) =>
+        Execute(new Operation("CreateStorePurchase", Method.POST, "/store/purchases").Body("storePurchaseRequest", storePurchaseRequest, isRequired: true), callback, error);
+
     public void UpdateOrderAsync(int? id, string? _message, OrderUpdate? orderUpdate, Action<bool> callback, Action<ApiException> error) =>
         Execute(new Operation("UpdateOrder", Method.PUT, "/orders/{id}").Path("id", id).Query("_message", _message).Body("orderUpdate", orderUpdate, isRequired: false), callback, error);
 }

@@ -31,5 +31,14 @@ public interface IGameApi
 
     void GetUserPackageSummaryAsync(string? userId, string? packageIds, Action<List<JsonNode?>> callback, Action<ApiException> error);
 
+    /// <summary>Asks the backend to settle an order with the receipt of the store purchase that paid for it.</summary>
+    void SettleOrderByReceiptAsync(int? id, string? _message, OrderReceipt? orderReceipt, Action<OrderSettlement> callback, Action<ApiException> error);
+
+    /// <summary>Takes an order support granted; the backend settles it once.</summary>
+    void ClaimOrderAsync(int? id, string? _message, Action<OrderSettlement> callback, Action<ApiException> error);
+
+    /// <summary>The desktop store records a purchase with its server and gets the receipt.</summary>
+    void CreateStorePurchaseAsync(StorePurchaseRequest? storePurchaseRequest, Action<StorePurchase> callback, Action<ApiException> error);
+
     void UpdateOrderAsync(int? id, string? _message, OrderUpdate? orderUpdate, Action<bool> callback, Action<ApiException> error);
 }

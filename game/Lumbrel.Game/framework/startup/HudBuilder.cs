@@ -119,6 +119,8 @@ public static class HudBuilder
         hud.CoinButton = button;
         var coin = Icon(pill.Transform, "Coin", HudArt.CoinSprite, new Vector2(0f, 0.5f), new Vector2(0f, 0f), 78f);
         hud.CoinAnimator = PulseAnimator(coin.GameObject, "Idle");
+        // Where flying coins land, such as a bought pack's.
+        coin.GameObject.AddComponent<DropFloatTerminal>().Type = DropFloatTerminalType.Coin;
         var count = UiBuilder.Label(pill.Transform, "CoinCount", "0", 28, Color.White, bold: true);
         count.WrapMode = TextWrapMode.Overflow;
         count.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(-3f, 0f), new Vector2(-92f, 0f));

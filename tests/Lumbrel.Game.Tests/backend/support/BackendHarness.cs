@@ -45,8 +45,8 @@ internal sealed class BackendHarness : IAsyncDisposable
         }
     }
 
-    /// <summary>A server in a new folder; with the content server and the demo world when asked.</summary>
-    public static async Task<BackendHarness> StartAsync(TimeSpan? tokenLifetime = null, bool contentServer = false, bool demoWorld = false, int clanMemberLimit = 30)
+    /// <summary>A server in a new folder; with the content server, the demo world and the game's store catalogue when asked.</summary>
+    public static async Task<BackendHarness> StartAsync(TimeSpan? tokenLifetime = null, bool contentServer = false, bool demoWorld = false, int clanMemberLimit = 30, bool storeCatalogue = false)
     {
         var folder = Path.Combine(Path.GetTempPath(), "lumbrel-backend-test-" + Guid.NewGuid().ToString("N"));
         var log = new List<string>();
@@ -58,6 +58,7 @@ internal sealed class BackendHarness : IAsyncDisposable
             ContentServer = contentServer,
             DemoWorld = demoWorld,
             ClanMemberLimit = clanMemberLimit,
+            StoreCatalogue = storeCatalogue,
             LogRequests = true,
             LogLines = line =>
             {

@@ -36,7 +36,13 @@ public sealed class StartupFlowTests
     [Fact]
     public void An_offline_start_reaches_the_map_with_every_service_settled_and_the_needed_ones_ready()
     {
-        using var flow = new GameFlow().WaitForPlayButton();
+        using var flow = new GameFlow();
+        // The store catalogue the game ships for a start without the backend; without it the shop waits for the backend.
+        var packages = Path.Combine("OfflineStart", "Packages_Google_Development.json");
+        Directory.CreateDirectory(Path.Combine(Lumbrel.Engine.Platform.AppPaths.Current.ContentRoot, "Resources", "OfflineStart"));
+        File.Copy(Path.Combine(Lumbrel.Game.Tests.Match3.Level.PackagedContentLoader.ContentRoot(), "Resources", packages),
+            Path.Combine(Lumbrel.Engine.Platform.AppPaths.Current.ContentRoot, "Resources", packages));
+        flow.WaitForPlayButton();
         var preloader = flow.Preloader;
         Assert.Equal(1f, preloader.loadingSlider!.Value);
         Assert.Equal(188f / 205f, preloader.ProgressTracker.GetProgress(), 4);
@@ -71,11 +77,12 @@ public sealed class StartupFlowTests
         var hud = GameFlow.Find<Hud>()!;
         var popups = flow.Resolve<PopupManager>();
 
-        // The tasks, bank and lives screens are not built: no button leads to nothing.
-        Assert.False(popups.HasTemplate(Hud.TasksPopup) || popups.HasTemplate(Hud.BankPopup));
+        // The tasks and lives screens are not built: no button leads to nothing. The shop is, so its button stays.
+        Assert.False(popups.HasTemplate(Hud.TasksPopup));
         Assert.False(hud.TasksButton!.GameObject.ActiveSelf);
-        Assert.False(hud.CoinButton!.Enabled);
-        Assert.False(hud.CoinPlusButtonAnimator!.GameObject.ActiveSelf);
+        Assert.True(popups.HasTemplate(Hud.BankPopup));
+        Assert.True(hud.CoinButton!.Enabled);
+        Assert.True(hud.CoinPlusButtonAnimator!.GameObject.ActiveSelf);
         Assert.Equal(popups.HasTemplate(Lumbrel.Social.LivesPopupData.PopupName), hud.LifePlusButtonAnimator!.GameObject.ActiveSelf);
         // The stars' screen is built, so its button stays.
         Assert.True(popups.HasTemplate(Hud.StarInfoPopup));

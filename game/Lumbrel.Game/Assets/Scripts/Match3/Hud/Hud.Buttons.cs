@@ -71,7 +71,7 @@ public sealed partial class Hud
         Bind(PlayButton, PlayButtonClick);
         Bind(TasksButton, OnTasksClicked, guarded: true);
         Bind(LifeButton, () => Show(new PopupData(LivesPopupData.PopupName)), guarded: true);
-        Bind(CoinButton, () => Show(new PopupData(BankPopup)), guarded: true);
+        Bind(CoinButton, () => Show(new Economy.Shop.BankPopupData(Economy.Shop.BankPopupShowSource.Hud)), guarded: true);
         Bind(StarButton, () => Show(new PopupData(StarInfoPopup)), guarded: true);
         Bind(SettingsButton, () => popupManager?.Show<SettingsPopup>(), guarded: true);
         Bind(DailyGiftReadyButton, OnDailyGiftClicked, guarded: true);
@@ -114,7 +114,7 @@ public sealed partial class Hud
 
     private void OnSpecialOfferClicked()
     {
-        var offer = specialOfferManager?.GetActiveOffer();
+        var offer = specialOfferManager?.GetActiveSpecialOffer();
         if (offer == null)
             return;
         var name = offer.GetPopupName(userManager?.GetVantryAppUID() ?? string.Empty);

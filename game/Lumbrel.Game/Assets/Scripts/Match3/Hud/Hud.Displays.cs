@@ -169,7 +169,7 @@ public sealed partial class Hud
         if (SpecialOfferCountdownUi != null)
         {
             SpecialOfferCountdownUi.GameObject.SetActive(true);
-            SpecialOfferCountdownUi.SetCountdown(specialOfferManager!.GetRemainingTime(), 1f);
+            SpecialOfferCountdownUi.SetCountdown(specialOfferManager!.GetActiveOfferTimeLeft(), 1f);
         }
     }
 

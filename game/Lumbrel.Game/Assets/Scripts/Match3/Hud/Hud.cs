@@ -27,7 +27,7 @@ namespace Lumbrel.Match3.Hud;
 /// </summary>
 public sealed partial class Hud : Behaviour
 {
-    private const string VisibleParameter = "Visible";
+    public const string VisibleParameter = "Visible";
 
     [InjectOptional] private PopupManager? popupManager = null;
     [InjectOptional] private InventoryManager? inventoryManager = null;

@@ -1,0 +1,19 @@
+using Lumbrel.Backend.PaymentService;
+
+namespace Lumbrel.Economy;
+
+/// <summary>What the payment service needs of the game: deliver a package, charge and refund coins, price coin packages, log extras.</summary>
+#pragma warning disable IDE1006 // The payment module's own member names.
+public interface IPaymentHandler
+{
+    bool settlePayment(Package package);
+
+    bool makeInGamePayment(Package package, PackagePrice? price);
+
+    void failPayment(Package? package, PackagePrice? price);
+
+    Dictionary<string, object> createExtra(Package? package);
+
+    PackageInfo fillInGamePackageInfo(Package package);
+}
+#pragma warning restore IDE1006

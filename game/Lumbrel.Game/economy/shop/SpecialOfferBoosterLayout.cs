@@ -1,0 +1,36 @@
+namespace Lumbrel.Economy.Shop;
+
+/// <summary>The items of an offer beside its coins: one large cell for a single item, up to four small ones otherwise.</summary>
+public sealed class SpecialOfferBoosterLayout : Behaviour
+{
+    public const int MaxItems = 4;
+
+    public SpecialOfferItem[] SpecialOfferItems = [];
+    public SpecialOfferItem? SingleSpecialOfferItem;
+
+#pragma warning disable IDE1006 // The layout's own field name.
+    private List<ExchangeData> _rewards = new();
+#pragma warning restore IDE1006
+
+    public void Init(List<ExchangeData>? rewards)
+    {
+        if (rewards == null || rewards.Count > MaxItems)
+            throw new ArgumentException("An offer shows at most " + MaxItems + " items beside its coins.", nameof(rewards));
+        _rewards = rewards;
+        Layout();
+    }
+
+    private void Layout()
+    {
+        SingleSpecialOfferItem?.GameObject.SetActive(_rewards.Count == 1);
+        if (_rewards.Count == 1)
+            SingleSpecialOfferItem?.SetData(_rewards[0]);
+        for (var i = 0; i < SpecialOfferItems.Length; i++)
+        {
+            var shown = _rewards.Count > 1 && i < _rewards.Count;
+            SpecialOfferItems[i].GameObject.SetActive(shown);
+            if (shown)
+                SpecialOfferItems[i].SetData(_rewards[i]);
+        }
+    }
+}

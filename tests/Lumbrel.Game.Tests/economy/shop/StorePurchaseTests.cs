@@ -1,0 +1,207 @@
+using Lumbrel.Economy;
+using Lumbrel.Economy.Store;
+using Lumbrel.Game.Tests.Backend.Support;
+using Lumbrel.Inventory;
+using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Messages;
+using Lumbrel.PlayerData.Records;
+using Lumbrel.Social;
+
+namespace Lumbrel.Game.Tests.Economy.Shop;
+
+/// <summary>
+/// Store purchases across starts of the game on one device: the backend settles from the store's receipt, the
+/// package is delivered once, and the store is told only after delivery.
+/// </summary>
+[Collection(BackendClockCollection.Name)]
+public sealed class StorePurchaseTests : IAsyncLifetime, IDisposable
+{
+    private readonly string device = Path.Combine(Path.GetTempPath(), "lumbrel-shop-" + Guid.NewGuid().ToString("N"));
+    private BackendHarness harness = null!;
+
+    public async Task InitializeAsync() => harness = await BackendHarness.StartAsync(storeCatalogue: true);
+
+    public async Task DisposeAsync() => await harness.DisposeAsync();
+
+    public void Dispose()
+    {
+        if (Directory.Exists(device))
+            Directory.Delete(device, recursive: true);
+    }
+
+    [Fact]
+    public void A_paid_coin_pack_is_settled_by_the_backend_delivered_and_then_confirmed_to_the_store()
+    {
+        using var game = ShopGame.Start(harness, device);
+        var before = game.Coins;
+
+        Buy(game, "coins_1", DesktopStoreChoice.Pay);
+
+        Assert.Single(game.Successes);
+        Assert.Equal(before + 1000, game.Coins);
+        Assert.Equal(2, game.Payment.GetTotalPayment());
+        Assert.NotNull(game.Payment.GetLastPaymentTime());
+        Assert.Empty(game.Store.UnconfirmedPurchases);
+        Assert.Empty(PaymentRecord(game).PaymentWaitingOrders);
+        Assert.Equal("Settled", Orders(game).Single().status);
+    }
+
+    [Fact]
+    public void A_purchase_paid_later_is_delivered_once_at_the_next_start()
+    {
+        int coins;
+        using (var first = ShopGame.Start(harness, device))
+        {
+            coins = first.Coins;
+            Buy(first, "coins_2", DesktopStoreChoice.PayLater);
+            Assert.Single(first.Postponed);
+            Assert.Equal(coins, first.Coins);
+            first.Flow.Resolve<DataManager>().SyncData();
+        }
+        using (var second = ShopGame.Start(harness, device))
+        {
+            second.Pump("the purchase delivered", () => second.Successes.Count > 0);
+            Assert.Equal(coins + 2600, second.Coins);
+            second.Pump("the store told", () => second.Store.UnconfirmedPurchases.Count == 0);
+            second.Flow.Resolve<DataManager>().SyncData();
+        }
+        using var third = ShopGame.Start(harness, device);
+        third.Flow.Scenario.Frames(60);
+        Assert.Empty(third.Successes);
+        Assert.Equal(coins + 2600, third.Coins);
+    }
+
+    [Fact]
+    public void A_purchase_whose_delivery_fails_is_not_confirmed_and_is_delivered_at_the_next_start()
+    {
+        const int bombs = (int)Lumbrel.Match3.Level.BoosterType.BombAndFirework;
+        int coins;
+        using (var first = ShopGame.Start(harness, device))
+        {
+            var inventory = first.Flow.Resolve<InventoryManager>();
+            // A full stock of bombs refuses the pack's bomb, so the whole pack gives nothing.
+            inventory.SetValue(ExchangeType.Booster, bombs, BoosterExchangeHandler.MaxCount);
+            coins = first.Coins;
+            Buy(first, "pack_small", DesktopStoreChoice.Pay);
+            Assert.Single(first.Postponed);
+            Assert.Empty(first.Successes);
+            Assert.Equal(coins, first.Coins);
+            Assert.Single(first.Store.UnconfirmedPurchases);
+            Assert.Equal((int)PaymentManager.LocalOrderStatus.Confirmed, PaymentRecord(first).PaymentWaitingOrders.Values.Single().OrderStatus);
+            inventory.SetValue(ExchangeType.Booster, bombs, 10);
+            first.Flow.Resolve<DataManager>().SyncData();
+        }
+        using var second = ShopGame.Start(harness, device);
+        second.Pump("the purchase delivered", () => second.Successes.Count > 0);
+        Assert.Equal(coins + 1500, second.Coins);
+        Assert.Equal(11, second.Flow.Resolve<InventoryManager>().GetValue(ExchangeType.Booster, bombs));
+        second.Pump("the store told", () => second.Store.UnconfirmedPurchases.Count == 0);
+        Assert.Single(second.Successes);
+    }
+
+    [Theory]
+    [InlineData("another player", "Placed")]
+    [InlineData(MessageManager.SystemSender, "Init")]
+    public void An_order_update_that_the_backend_did_not_make_delivers_nothing(string sender, string serverStatus)
+    {
+        using var game = ShopGame.Start(harness, device);
+        var pack = game.Payment.GetPackage("coins_3", false)!;
+        Buy(game, "coins_3", DesktopStoreChoice.Cancel);
+        game.Pump("the order cancelled on the backend", () => Orders(game).Single().status == "Cancelled", 200);
+        var order = Orders(game).Single();
+        if (serverStatus == "Placed")
+            Assert.False(harness.Server.PlaceOrder(order.id!.Value), "a cancelled order cannot be granted");
+        var coins = game.Coins;
+        var forged = new VantryMessageInfo
+        {
+            senderId = sender,
+            Type = MessageManager.OrderUpdateMessage,
+            Message = new VantryOrderUpdateMessage { id = order.id!.Value, previousStatus = "Processing", status = "Placed", packageId = pack.id!.Value, price = 9.99, currency = "USD" },
+        };
+
+        game.Flow.Resolve<MessageManager>().Receive([forged]);
+        game.Flow.Scenario.Frames(120);
+
+        Assert.Equal(coins, game.Coins);
+        Assert.Empty(game.Successes);
+    }
+
+    [Fact]
+    public void An_order_granted_by_support_is_delivered_once_however_often_its_update_arrives()
+    {
+        using var game = ShopGame.Start(harness, device);
+        var pack = game.Payment.GetPackage("coins_1", false)!;
+        var orderId = 0;
+        new Lumbrel.Backend.Wrappers.PackageProvider(game.Flow.Resolve<UserManager>().VantryClient!)
+            .createOrderId(pack.id, "Google", 1.99m, "USD", "USD", (id, _) => orderId = id);
+        game.Pump("the order", () => orderId > 0);
+        var processing = false;
+        new Lumbrel.Backend.Wrappers.PackageProvider(game.Flow.Resolve<UserManager>().VantryClient!).UpdateOrderStatus(orderId, "Processing", "paying", ok => processing = ok);
+        game.Pump("the order in payment", () => processing);
+        Assert.True(harness.Server.PlaceOrder(orderId));
+        var coins = game.Coins;
+        VantryMessageInfo Update() => new()
+        {
+            senderId = MessageManager.SystemSender,
+            Type = MessageManager.OrderUpdateMessage,
+            Message = new VantryOrderUpdateMessage { id = orderId, previousStatus = "Processing", status = "Placed", packageId = pack.id!.Value },
+        };
+
+        game.Flow.Resolve<MessageManager>().Receive([Update()]);
+        game.Pump("the granted order delivered", () => game.Successes.Count > 0);
+        game.Flow.Resolve<MessageManager>().Receive([Update()]);
+        game.Flow.Scenario.Frames(120);
+
+        Assert.Single(game.Successes);
+        Assert.Equal(coins + 1000, game.Coins);
+    }
+
+    [Theory]
+    [InlineData("booster:4:2", 0, 2)]
+    [InlineData("booster:hammer:2", 500, 0)]
+    public void A_package_paid_with_coins_is_charged_and_delivered_or_refunded_and_always_ends_with_a_signal(string item, int coinsBack, int hammers)
+    {
+        var parts = item.Split(':');
+        harness.Server.AddPackage(new System.Text.Json.Nodes.JsonObject
+        {
+            ["referenceId"] = "hammers-for-coins",
+            ["appReferenceId"] = "hammers_for_coins",
+            ["category"] = "pack",
+            ["storeId"] = "Google",
+            ["testGroups"] = new System.Text.Json.Nodes.JsonArray(Enum.GetNames<TestGroup>().Select(name => (System.Text.Json.Nodes.JsonNode?)name).ToArray()),
+            ["items"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonObject { ["assetType"] = parts[0], ["assetCode"] = parts[1], ["amount"] = int.Parse(parts[2], System.Globalization.CultureInfo.InvariantCulture) }),
+            ["prices"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonObject { ["currency"] = "#coin", ["price"] = 600, ["salePrice"] = 500.7 }),
+        });
+        using var game = ShopGame.Start(harness, device);
+        var inventory = game.Flow.Resolve<InventoryManager>();
+        inventory.SetValue(ExchangeType.Score, (int)ScoreType.Coin, 1000);
+        var package = game.Payment.GetPackage("hammers_for_coins", false)!;
+        Assert.Equal(600m, game.Payment.GetProductInfo(package)!.localizedPrice);
+
+        game.Payment.BuyPackage(package);
+
+        Assert.Equal(500 + coinsBack, game.Coins);
+        Assert.Equal(hammers, inventory.GetValue(ExchangeType.Booster, (int)Lumbrel.Match3.Level.BoosterType.Hammer));
+        Assert.Equal(hammers > 0 ? 1 : 0, game.Successes.Count);
+        Assert.Equal(hammers > 0 ? 0 : 1, game.Failures.Count);
+        Assert.Equal(0, game.Payment.GetTotalPayment());
+    }
+
+    private static void Buy(ShopGame game, string appPackageId, DesktopStoreChoice choice)
+    {
+        game.Payment.BuyPackage(game.Payment.GetPackage(appPackageId, false)!);
+        game.ChooseInStore(choice);
+        game.Pump("the purchase's outcome", () => game.Successes.Count + game.Failures.Count + game.Postponed.Count > 0);
+    }
+
+    private static VantryPaymentData PaymentRecord(ShopGame game) =>
+        game.Flow.Resolve<DataManager>().GetData<VantryPaymentData>(VantryDataConstants.VANTRYDATA_KEYWORD_PAYMENT)!;
+
+    private List<Lumbrel.Backend.PaymentService.Order> Orders(ShopGame game)
+    {
+        List<Lumbrel.Backend.PaymentService.Order>? orders = null;
+        new Lumbrel.Backend.Wrappers.PackageProvider(game.Flow.Resolve<UserManager>().VantryClient!).getOrders(0, 10, list => orders = list);
+        game.Pump("the player's orders", () => orders != null);
+        return orders!;
+    }
+}
