@@ -532,7 +532,7 @@ public sealed class Preloader : Behaviour
         };
     }
 
-    private void OnSaveProgressClicked() => popupManager.Show(new PopupData("SaveProgressPopup"));
+    private void OnSaveProgressClicked() => popupManager.Show(new PopupData(nameof(Guards.SaveProgressPopup)));
 
     private IEnumerator EscapeListener()
     {
