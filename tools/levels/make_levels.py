@@ -17,16 +17,28 @@ ALWAYS_TRUE = 8
 # {(x, y): "right" | "up"} and gnomes [(x, y, type)]. Goal kinds are colour numbers 1 to 6 or the names of GOALS; a
 # goal of an element kind with no amount counts the elements placed. The top square of each column spawns.
 BOX, BOX2, BOX3, ICE, ICE2, CHAIN, CHAIN2, CANDLE, CARPET, BISCUIT = 101, 102, 103, 51, 52, 151, 152, 301, 701, 1701
+HONEY, HONEY2, METAL, METAL2, JELLY, JELLY2 = 501, 502, 1601, 1602, 401, 402
+SEAWEED, GARLAND, SPONGE, PLATE_CLOCK, BOWL, POPCORN, OYSTER, ICE_CREAM, WAFFLE = 1301, 751, 1351, 1751, 901, 1051, 1201, 551, 1451
+CUPCAKE_BLOCK, PIE_BLOCK = 1, 4
+HORIZONTAL_CAKE, VERTICAL_CAKE = 1, 2
+CONFETTI_UP = 1
 STRAW_RIGHT, STRAW_UP = 602, 603
 MARKS = {
     "b": [BOX], "B": [BOX2], "X": [BOX3], "i": [ICE], "I": [ICE2], "c": [CHAIN], "C": [CHAIN2],
     "n": [CANDLE], "p": [CARPET], "k": [BISCUIT], "j": [ICE, CHAIN],
+    "h": [HONEY], "H": [HONEY2], "m": [METAL], "M": [METAL2], "y": [JELLY], "Y": [JELLY2],
+    "w": [SEAWEED], "g": [GARLAND], "s": [SPONGE], "o": [PLATE_CLOCK], "u": [BOWL], "r": [POPCORN], "z": [OYSTER],
+    "e": [ICE_CREAM], "f": [WAFFLE],
 }
-COVERING = {BOX, BOX2, BOX3, CANDLE}
-GOALS = {"gnome": 30, "bomb": 100, "firework": 200, "rainbow": 400, "box": 1000, "ice": 1500, "chain": 2000,
-         "candle": 2300, "carpet": 3100, "biscuit": 4800}
+COVERING = {BOX, BOX2, BOX3, CANDLE, METAL, METAL2, SPONGE, PLATE_CLOCK, BOWL, POPCORN, OYSTER, ICE_CREAM, WAFFLE}
+GOALS = {"gnome": 30, "bomb": 100, "firework": 200, "rainbow": 400, "almond": 700, "box": 1000, "metalbox": 1200,
+         "ice": 1500, "chain": 2000, "candle": 2300, "jelly": 2500, "honey": 2800, "carpet": 3100, "cake": 4600,
+         "biscuit": 4800, "seaweed": 4000, "sponge": 4100, "plateclock": 4900, "bowl": 3500, "popcorn": 3600,
+         "oyster": 3800, "icecream": 2900, "waffle": 4500, "cupcake": 2700, "pie": 3400}
 COUNTED = {"box": {BOX, BOX2, BOX3}, "ice": {ICE, ICE2}, "chain": {CHAIN, CHAIN2}, "candle": {CANDLE},
-           "biscuit": {BISCUIT}}
+           "biscuit": {BISCUIT}, "metalbox": {METAL, METAL2}, "jelly": {JELLY, JELLY2}, "honey": {HONEY, HONEY2},
+           "seaweed": {SEAWEED}, "sponge": {SPONGE}, "plateclock": {PLATE_CLOCK}, "bowl": {BOWL},
+           "popcorn": {POPCORN}, "oyster": {OYSTER}, "icecream": {ICE_CREAM}, "waffle": {WAFFLE}}
 GNOME_2X1_H = 1
 
 # Tutorial step kinds as stored, and where their bubble sits on the tutorial canvas (below the board).
@@ -136,6 +148,51 @@ LEVELS = [
          marks=[".........", ".........", ".........", "bb.....bb", ".........", "cc.....cc", ".........", "..iiiii..", "........."], difficulty=1),
     dict(rows=S9, colours=5, goals={"carpet": 30, "box": None}, moves=38,
          marks=[".........", ".........", ".........", ".........", "...bbb...", ".........", ".........", ".........", "pp.....pp"], difficulty=2),
+    # Honey, and almonds hidden under it.
+    dict(rows=S8, colours=4, goals={"honey": None}, moves=26,
+         marks=["........", "........", "........", "..hhhh..", "..hhhh..", "........", "........", "........"]),
+    dict(rows=S8, colours=4, goals={"almond": 3, "honey": None}, moves=32,
+         marks=["........", "........", "........", "hhh..hhh", "hhh..hhh", "........", "........", "........"]),
+    # Metal boxes and jelly.
+    dict(rows=S8, colours=4, goals={"metalbox": None}, moves=28,
+         marks=["........", "........", "........", "........", "..mmmm..", "........", "........", "........"]),
+    dict(rows=S9, colours=5, goals={"jelly": None}, moves=30,
+         marks=[".........", ".........", ".........", ".yyy.yyy.", ".yyy.yyy.", ".........", ".........", ".........", "........."]),
+    # A pinboard and a confetti cannon collect what the panel no longer takes.
+    dict(rows=S8, colours=4, goals={2: 16, 3: 16}, moves=30,
+         pinboards=[dict(primary=(0, 7), secondary=(1, 6), target=3, amount=8)]),
+    dict(rows=S8, colours=4, goals={1: 16, 4: 16}, moves=30,
+         confetti=[dict(primary=(7, 0), kind=CONFETTI_UP, target=1, amount=6)]),
+    # Cakes give their pieces when hit beside them.
+    dict(rows=S8, colours=4, goals={"cake": 3}, moves=38,
+         cakes=[dict(x=3, y=3, kind=HORIZONTAL_CAKE, items=3)]),
+    # Two areas: the board moves on to the lower one when the upper one is clear.
+    dict(rows=["........"] * 12, colours=4, goals={"box": None}, moves=34,
+         marks=["........", "........", "..BBBB..", "........", "........", "........",
+                "........", "........", "..BBBB..", "........", "........", "........"],
+         areas=[(0, 0, 7, 5), (0, 6, 7, 11)]),
+    dict(rows=S8, colours=4, goals={"seaweed": None}, moves=28,
+         marks=["........", "........", "........", "..wwww..", "........", "........", "........", "........"]),
+    dict(rows=S8, colours=4, goals={1: 20}, moves=28,
+         marks=["........", "........", "........", "..gggg..", "........", "........", "........", "........"]),
+    dict(rows=S8, colours=4, goals={"sponge": None}, moves=30,
+         marks=["........", "........", "........", "..ssss..", "........", "........", "........", "........"]),
+    dict(rows=S8, colours=4, goals={"plateclock": None}, moves=30,
+         marks=["........", "........", "........", "..oooo..", "........", "........", "........", "........"]),
+    dict(rows=S8, colours=4, goals={"bowl": None}, moves=30,
+         marks=["........", "........", "........", "..uuuu..", "........", "........", "........", "........"]),
+    dict(rows=S8, colours=4, goals={"popcorn": None}, moves=30,
+         marks=["........", "........", "........", "..rrrr..", "........", "........", "........", "........"]),
+    dict(rows=S8, colours=4, goals={"oyster": None}, moves=30,
+         marks=["........", "........", "........", "..zzzz..", "........", "........", "........", "........"]),
+    dict(rows=S8, colours=4, goals={"icecream": None}, moves=30,
+         marks=["........", "........", "........", "..eeee..", "........", "........", "........", "........"]),
+    dict(rows=S8, colours=4, goals={"waffle": None}, moves=30,
+         marks=["........", "........", "........", "..ffff..", "........", "........", "........", "........"]),
+    dict(rows=S9, colours=5, goals={"ice": None, "chain": None}, moves=34,
+         marks=[".........", ".........", ".........", "..IIIII..", ".........", "..CCCCC..", ".........", ".........", "........."]),
+    dict(rows=S8, colours=4, goals={"cupcake": 4}, moves=30, blocks=[dict(kind=CUPCAKE_BLOCK, x=3, y=3, items=4)]),
+    dict(rows=S8, colours=4, goals={"pie": 1}, moves=34, blocks=[dict(kind=PIE_BLOCK, x=3, y=3, items=2)]),
 ]
 
 def square(x, y, spawn, obstacles=(), drop=RANDOM_COLOR):
@@ -172,9 +229,22 @@ def level_data(level):
         "limitData": {"dropLimits": [], "obstacleLimits": []}, "backgroundId": 0,
         "targets": targets(level, squares),
         "squares": squares, "gnomes": [{"x": x, "y": y, "gnomeType": t} for x, y, t in level.get("gnomes", [])],
-        "blocks": [], "portals": [], "tableCloths": [], "confetties": [],
-        "jellyPots": [], "iceBuckets": [], "cakes": [], "conveyorPortals": [], "tutorials": level.get("tutorials", []),
-        "tutorialMaxLevel": level.get("tutorial_until", 0), "boardAreas": [], "disabledBoosterTypes": [],
+        "blocks": [{"x": b["x"], "y": b["y"], "blockType": b["kind"], "itemAmount": b["items"], "secondaryItemsAmount": [],
+                    "dropTypes": [], "spawnPatternData": None} for b in level.get("blocks", [])],
+        "portals": [],
+        "tableCloths": [{"primaryX": b["primary"][0], "primaryY": b["primary"][1], "secondaryX": b["secondary"][0],
+                         "secondaryY": b["secondary"][1], "targetType": b["target"], "amount": b["amount"], "index": i}
+                        for i, b in enumerate(level.get("pinboards", []))],
+        "confetties": [{"primaryX": c["primary"][0], "primaryY": c["primary"][1], "confetttiType": c["kind"],
+                        "targetType": c["target"], "amount": c["amount"], "index": i}
+                       for i, c in enumerate(level.get("confetti", []))],
+        "jellyPots": [], "iceBuckets": [],
+        "cakes": [{"x": c["x"], "y": c["y"], "cakeType": c["kind"], "itemAmount": c["items"]} for c in level.get("cakes", [])],
+        "conveyorPortals": [], "tutorials": level.get("tutorials", []),
+        "tutorialMaxLevel": level.get("tutorial_until", 0),
+        "boardAreas": [{"index": i, "startX": a[0], "startY": a[1], "endX": a[2], "endY": a[3], "isSeparated": False}
+                       for i, a in enumerate(level.get("areas", []))],
+        "disabledBoosterTypes": [],
     }
 
 

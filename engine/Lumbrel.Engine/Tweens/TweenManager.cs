@@ -9,6 +9,7 @@ public sealed class TweenManager : EngineSystem
     private readonly List<Tween> tweens = new();
     private Random? shakeRandom;
     private bool removalPending;
+    private bool ticking;
 
     public override FramePhase Phase => FramePhase.PostUpdate;
 
@@ -55,20 +56,28 @@ public sealed class TweenManager : EngineSystem
         var realDelta = time.UnscaledDeltaTime;
         // Tweens made during the pass wait for the next frame.
         var count = tweens.Count;
-        for (var i = 0; i < count; i++)
+        ticking = true;
+        try
         {
-            var tween = tweens[i];
-            if (!tween.IsPlaying || tween.Parent != null)
-                continue;
-            try
+            for (var i = 0; i < count; i++)
             {
-                if (tween.TargetAlive())
-                    tween.Advance(tween.IgnoreTimeScale ? realDelta : gameDelta);
+                var tween = tweens[i];
+                if (!tween.IsPlaying || tween.Parent != null)
+                    continue;
+                try
+                {
+                    if (tween.TargetAlive())
+                        tween.Advance(tween.IgnoreTimeScale ? realDelta : gameDelta);
+                }
+                catch (Exception exception)
+                {
+                    tween.Fail(exception);
+                }
             }
-            catch (Exception exception)
-            {
-                tween.Fail(exception);
-            }
+        }
+        finally
+        {
+            ticking = false;
         }
         if (removalPending)
             Compact();
@@ -90,6 +99,24 @@ public sealed class TweenManager : EngineSystem
             killed++;
         }
         return killed;
+    }
+
+    /// <summary>Room for this many tweens and sequences without the list growing while they play.</summary>
+    public void SetCapacity(int tweenCapacity, int sequenceCapacity) => tweens.EnsureCapacity(Math.Max(0, tweenCapacity) + Math.Max(0, sequenceCapacity));
+
+    /// <summary>How many tweens and sequences fit before the list grows.</summary>
+    public int Capacity => tweens.Capacity;
+
+    /// <summary>Kills every tween without completing it and gives back the room they took.</summary>
+    public void Clear()
+    {
+        KillAll();
+        // During the pass the killed tweens are dropped when it ends; the room is given back at the next clear.
+        if (ticking)
+            return;
+        tweens.Clear();
+        tweens.TrimExcess();
+        removalPending = false;
     }
 
     /// <summary>Kills every tween; returns how many.</summary>

@@ -56,6 +56,12 @@ public static class Tweens
     /// <summary>Kills every tween; returns how many.</summary>
     public static int KillAll(bool complete = false) => Manager.KillAll(complete);
 
+    /// <summary>Room for this many tweens and sequences without the list growing while they play.</summary>
+    public static void SetTweensCapacity(int tweenCapacity, int sequenceCapacity) => Manager.SetCapacity(tweenCapacity, sequenceCapacity);
+
+    /// <summary>Kills every tween without completing it and gives back the room they took.</summary>
+    public static void Clear() => Manager.Clear();
+
     /// <summary>Sends every tween whose target or id is the given object to its end; returns how many.</summary>
     public static int Complete(object targetOrId) => Manager.Complete(targetOrId);
 

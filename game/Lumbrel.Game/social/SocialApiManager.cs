@@ -12,6 +12,9 @@ public class SocialApiManager : Manager
 
     public ApiState GetApiState(VendorType vendor) => ApiState.NotInjected;
 
+    /// <summary>Connects the login vendor; without the vendor's interface installed it only reports that it ended.</summary>
+    public void StartVendorConnection(VendorType vendor, bool isSwitch, Action? completed) => completed?.Invoke();
+
     protected override bool IsUseAssetLoader => false;
 
     protected override IEnumerator InitializeManager()

@@ -19,10 +19,15 @@ namespace Lumbrel.UI;
 public class PopupManager : Service
 {
     public const string PopupPath = PopupPrefabManager.Path;
-    public const string DefaultCanvasName = "PopupCanvas";
+    public const string DefaultCanvasName = "MainCanvas";
+    public const string DefaultContainerName = "PopupContainer";
+
+    /// <summary>A scene's own popup canvas where it has no "MainCanvas"; also the name of the canvas that outlives scenes.</summary>
+    public const string SceneCanvasName = "PopupCanvas";
+
     public const string StabilityKey = "Popup";
 
-    /// <summary>Drawing order of the popup canvas: above the screens, below the loading curtain.</summary>
+    /// <summary>Drawing order of the popup container: above the screens, below the loading curtain.</summary>
     public const int CanvasSortingOrder = 500;
 
 #pragma warning disable IDE1006 // Field names of the popup module.
@@ -39,6 +44,7 @@ public class PopupManager : Service
     private readonly List<BasePopupData> _popupQueue = new();
     private readonly KeyCounter _queueLock = new();
     private Transform? _defaultCanvas;
+    private Transform? _defaultPopupContainer;
     private BackgroundBlocker? _blocker;
     private bool _isDisposed;
 #pragma warning restore IDE1006
@@ -61,11 +67,15 @@ public class PopupManager : Service
 
     public bool HasQueueLock(string key) => _queueLock.IsHeld(key);
 
-    /// <summary>The canvas popups are shown on; it outlives scene changes.</summary>
+    /// <summary>
+    /// The canvas popups are shown on, cached while it lives: the active scene's "MainCanvas", else its
+    /// "PopupCanvas"; either goes with its scene at an unload, and its popups with it. The start-up and loading
+    /// scenes have neither, and their popups go on a canvas of the manager's own that outlives scenes.
+    /// </summary>
     public Transform DefaultCanvas => EnsureCanvas();
 
-    /// <summary>The parent of every shown popup.</summary>
-    public Transform DefaultContainer => EnsureCanvas();
+    /// <summary>The parent of every shown popup: the canvas's "PopupContainer", made when the scene has none.</summary>
+    public Transform DefaultContainer => EnsureContainer();
 
     public bool IsAnyPopupOpen() => CurrentPopup != null;
 
@@ -222,8 +232,11 @@ public class PopupManager : Service
     public void UpdatePopupCanvas(bool isForce = false)
     {
         if (isForce)
+        {
             _defaultCanvas = null;
-        EnsureCanvas();
+            _defaultPopupContainer = null;
+        }
+        EnsureContainer();
     }
 
     /// <summary>A touch on the blocker goes to the top popup.</summary>
@@ -318,16 +331,59 @@ public class PopupManager : Service
 
     private Transform EnsureCanvas()
     {
-        if (_defaultCanvas != null && IsAlive(_defaultCanvas))
+        // A scene's canvas is kept while it lives; the manager's own is looked past again, so the next scene's is found.
+        if (_defaultCanvas != null && IsAlive(_defaultCanvas) && _defaultCanvas.Parent != Transform)
             return _defaultCanvas;
-        var canvasObject = new GameObject(DefaultCanvasName);
+        _defaultPopupContainer = null;
+        var scene = EngineLoop.Current.Scenes.ActiveScene;
+        GameObject? found = null;
+        foreach (var root in scene.GetRootGameObjects())
+        {
+            if (root.Name == DefaultCanvasName)
+            {
+                found = root;
+                break;
+            }
+            if (root.Name == SceneCanvasName)
+                found ??= root;
+        }
+        _defaultCanvas = found?.Transform ?? EnsureOwnCanvas();
+        return _defaultCanvas;
+    }
+
+    private Transform EnsureContainer()
+    {
+        var canvas = EnsureCanvas();
+        if (_defaultPopupContainer != null && IsAlive(_defaultPopupContainer) && _defaultPopupContainer.Parent == canvas)
+            return _defaultPopupContainer;
+        _defaultPopupContainer = canvas.Find(DefaultContainerName) ?? AddContainer(canvas);
+        return _defaultPopupContainer;
+    }
+
+    /// <summary>Adds the popup container to a canvas; a nested canvas of its own keeps popups above the rest of the screen.</summary>
+    public static Transform AddContainer(Transform canvas)
+    {
+        var container = new GameObject(DefaultContainerName);
+        container.EnsureRectTransform().Stretch();
+        container.Transform.SetParent(canvas, worldPositionStays: false);
+        var nested = container.AddComponent<Canvas>();
+        nested.SortingOrder = CanvasSortingOrder;
+        nested.OverrideSorting = true;
+        return container.Transform;
+    }
+
+    private Transform EnsureOwnCanvas()
+    {
+        if (Transform.Find(SceneCanvasName) is { } own)
+            return own;
+        var canvasObject = new GameObject(SceneCanvasName);
         canvasObject.EnsureRectTransform();
-        canvasObject.Transform.SetParent(Transform, worldPositionStays: false);
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.SortingOrder = CanvasSortingOrder;
         canvas.OverrideSorting = true;
         canvasObject.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
-        _defaultCanvas = canvasObject.Transform;
-        return _defaultCanvas;
+        canvasObject.Transform.SetParent(Transform, worldPositionStays: false);
+        AddContainer(canvasObject.Transform);
+        return canvasObject.Transform;
     }
 }

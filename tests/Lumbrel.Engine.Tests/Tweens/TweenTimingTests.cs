@@ -266,4 +266,33 @@ public sealed class TweenTimingTests : IDisposable
         Assert.Equal(0, allocated);
         Assert.Equal(1000, manager.TotalPlaying);
     }
+
+    [Fact]
+    public void Clearing_kills_every_tween_without_completing_it_and_gives_back_its_room()
+    {
+        var completed = 0;
+        Tweens.SetTweensCapacity(200, 200);
+        Assert.True(Tweens.Manager.Capacity >= 400);
+        Move(10f, 1f).OnComplete(() => completed++);
+        Tweens.Sequence().Append(Move(5f, 1f));
+        loop.RunFrames(2);
+
+        Tweens.Clear();
+        loop.RunFrames(10);
+        Assert.Equal(0, completed);
+        Assert.Equal(0, Tweens.Manager.TotalActive);
+        Assert.True(Tweens.Manager.Capacity < 400);
+    }
+
+    [Fact]
+    public void Clearing_from_a_tweens_own_callback_ends_the_pass_safely()
+    {
+        var later = 0;
+        Move(1f, 0.125f).OnComplete(Tweens.Clear);
+        Move(2f, 1f).OnComplete(() => later++);
+        loop.RunFrames(12);
+        Assert.Empty(reported);
+        Assert.Equal(0, later);
+        Assert.Equal(0, Tweens.Manager.TotalActive);
+    }
 }

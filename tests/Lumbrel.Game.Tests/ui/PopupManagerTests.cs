@@ -205,7 +205,7 @@ public sealed class PopupManagerTests : IDisposable
         popups.Queue(new PopupData("TestPopup"));
         Assert.IsType<TestPopup>(popups.CurrentPopup);
 
-        scenario.WaitUntil("the animated popup to be gone", () => popups.GetComponentsInChildren<AnimatedPopup>().Count == 0, 60);
+        scenario.WaitUntil("the animated popup to be gone", () => popups.DefaultContainer.GetComponentsInChildren<AnimatedPopup>().Count == 0, 60);
         Assert.Equal(["AnimatedPopup", "TestPopup", "TestPopup"], announced);
     }
 

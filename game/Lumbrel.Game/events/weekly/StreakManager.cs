@@ -9,6 +9,9 @@ public class StreakManager : Manager
 #pragma warning disable IDE1006 // The flag keeps the name its readers use.
     /// <summary>The streak feature is on.</summary>
     public bool isActive;
+
+    /// <summary>The player's current win streak.</summary>
+    public int currentStreak;
 #pragma warning restore IDE1006
 
     /// <summary>Turns the streak feature on from its minimum level.</summary>

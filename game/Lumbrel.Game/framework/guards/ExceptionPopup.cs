@@ -18,6 +18,7 @@ public sealed class ExceptionPopup : Behaviour
     public const string LockKey = "UnhandledException";
     public const string DetailSeparator = "\n=================\n";
     public const int SupportSortingOrder = 32000;
+    public const string SupportUnavailableKey = "ui.popup.exception.support.unavailable";
 
     public Button? RestartButton;
     public Button? SupportButton;
@@ -25,6 +26,9 @@ public sealed class ExceptionPopup : Behaviour
     public Button? ShowDetailButton;
     public Button? DetailCloseButton;
     public Text? GameInfoText;
+
+    /// <summary>Shown when the Support button cannot reach a support service.</summary>
+    public Text? SupportMessage;
     public GameObject? DetailContainer;
     public InputField? DetailText;
 
@@ -35,7 +39,7 @@ public sealed class ExceptionPopup : Behaviour
     /// <summary>True while a popup exists; one at a time.</summary>
     public static bool IsFired { get; private set; }
 
-    /// <summary>Opens the support request; the program may set it to its browser. Without it the request is logged.</summary>
+    /// <summary>Opens the support request form when a support screen is installed; without one the popup says so.</summary>
     public static Action? OpenSupportRequest { get; set; }
 
     public bool IsStaff => isStaff;
@@ -78,9 +82,13 @@ public sealed class ExceptionPopup : Behaviour
     public void OnSupportClicked()
     {
         if (OpenSupportRequest != null)
+        {
             OpenSupportRequest();
-        else
-            LogManager.sendLogEvent("Support request asked from the exception popup", LogPriority.NORMAL, nameof(ExceptionPopup), nameof(OnSupportClicked));
+            return;
+        }
+        // No support service in this build: say so on the popup rather than seem to have sent something.
+        LogManager.sendLogEvent("Support request asked from the exception popup; no support service", LogPriority.NORMAL, nameof(ExceptionPopup), nameof(OnSupportClicked));
+        SupportMessage?.GameObject.SetActive(true);
     }
 
     public void OnCloseClicked()

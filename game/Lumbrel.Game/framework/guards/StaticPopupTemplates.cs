@@ -24,6 +24,9 @@ public static class StaticPopupTemplates
         Engine.Resources.Resources.RegisterTemplate(UI.PopupManager.PopupPath + nameof(DiskFullPopup), UI.MessagePopup.BuildTemplate<DiskFullPopup>);
         Engine.Resources.Resources.RegisterTemplate(UI.PopupManager.PopupPath + nameof(NetworkInterceptedPopup), UI.MessagePopup.BuildTemplate<NetworkInterceptedPopup>);
         Engine.Resources.Resources.RegisterTemplate(UI.PopupManager.PopupPath + nameof(TimeDifferencePopup), UI.MessagePopup.BuildTemplate<TimeDifferencePopup>);
+        Engine.Resources.Resources.RegisterTemplate(UI.PopupManager.PopupPath + nameof(SaveProgressPopup), UI.MessagePopup.BuildTemplate<SaveProgressPopup>);
+        Engine.Resources.Resources.RegisterTemplate(UI.PopupManager.PopupPath + nameof(ConnectionFailPopup), UI.MessagePopup.BuildTemplate<ConnectionFailPopup>);
+        Engine.Resources.Resources.RegisterTemplate(UI.PopupManager.PopupPath + nameof(UnsupportedDeviceWarningPopup), UnsupportedDeviceWarningPopup.BuildTemplate);
     }
 
     private static T At<T>(this T component, Vector2 anchor, Vector2 position, Vector2 size) where T : Component
@@ -68,6 +71,9 @@ public static class StaticPopupTemplates
         popup.GameInfoText = UiBuilder.Label(card, "GameInfo", "-\n-\n-", 26, Grey).At(top, new Vector2(0, -300), new Vector2(560, 110));
         popup.RestartButton = UiBuilder.Button(card, "RestartButton", "Restart", Green).Localize("ui.popup.exception.button.restart").At(bottom, new Vector2(0, 300), new Vector2(420, 90));
         popup.SupportButton = UiBuilder.Button(card, "SupportButton", "Contact support", Blue, 34).Localize("ui.popup.exception.button.support").At(bottom, new Vector2(0, 190), new Vector2(420, 84));
+        popup.SupportMessage = UiBuilder.Label(card, "SupportMessage", "Support requests cannot be sent from this version.", 24, Ink).Localize(ExceptionPopup.SupportUnavailableKey)
+            .At(top, new Vector2(0, -385), new Vector2(560, 50));
+        popup.SupportMessage.GameObject.SetActive(false);
         popup.ShowDetailButton = UiBuilder.Button(card, "ShowDetailButton", "Details", Grey, 30).Localize("ui.popup.exception.button.details").At(bottom, new Vector2(-110, 80), new Vector2(200, 72));
         popup.CloseButton = UiBuilder.Button(card, "CloseButton", "Close", Grey, 30).Localize("ui.popup.exception.button.close").At(bottom, new Vector2(110, 80), new Vector2(200, 72));
 

@@ -1,17 +1,39 @@
+using Lumbrel.Backend.Client;
+using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Device;
+using Lumbrel.Social;
+using Lumbrel.UI;
 
 namespace Lumbrel.Framework.Guards;
 
-/// <summary>Warns players on devices whose system future versions will no longer support.</summary>
-public class UnsupportedDeviceWarningPopup : UI.BasePopup
+/// <summary>
+/// Warns players on devices whose system future versions will no longer support, and offers the account logins
+/// the device has, so the progress can be carried to a new device.
+/// </summary>
+public class UnsupportedDeviceWarningPopup : MessagePopup
 {
     public const string ForceUnsupportedPreference = "Lumbrel.Cheat.ForceUnsupportedDevice";
     public const int MinimumAndroidApiLevel = 19;
     public const int MinimumIosMajorVersion = 11;
 
-    public Button? CloseButton;
+#pragma warning disable IDE1006 // Named as the popup's layout sets it.
+    [InjectOptional] private SocialApiManager? _socialApiManager = null;
+#pragma warning restore IDE1006
+
+    public Button? CloseButton => Button;
+
+    /// <summary>Objects holding one account-login button each.</summary>
+    public GameObject? ApsButton;
+    public GameObject? FbButton;
+    public GameObject? GgsButton;
+
+    protected override string TitleKey => "ui.popup.unsupporteddevice.title";
+
+    protected override string MessageKey => "ui.popup.unsupporteddevice.definition";
+
+    protected override string ButtonKey => "ui.popup.ok";
 
     public static bool WillBeUnsupported()
     {
@@ -36,5 +58,41 @@ public class UnsupportedDeviceWarningPopup : UI.BasePopup
         Preferences.Save();
     }
 
-    protected override void Start() => CloseButton?.OnClick.AddListener(Close);
+    protected override void Start()
+    {
+        ShowLogin(ApsButton, VendorType.aps);
+        ShowLogin(FbButton, VendorType.fb);
+        ShowLogin(GgsButton, VendorType.ggs);
+    }
+
+    // A login button shows only for a vendor the device has; it starts that vendor's connection.
+    private void ShowLogin(GameObject? holder, VendorType vendor)
+    {
+        if (holder == null)
+            return;
+        var available = _socialApiManager?.IsApiInjected(vendor) == true;
+        holder.SetActive(available);
+        if (available && holder.GetComponent<Button>() is { } button)
+            button.OnClick.AddListener(() => _socialApiManager!.StartVendorConnection(vendor, false, null));
+    }
+
+    /// <summary>Builds the popup's template: the message, its close button and the three login buttons.</summary>
+    public static GameObject BuildTemplate()
+    {
+        var root = BuildTemplate<UnsupportedDeviceWarningPopup>();
+        var popup = root.GetComponent<UnsupportedDeviceWarningPopup>()!;
+        var window = root.Transform.Find("Window")!;
+        popup.ApsButton = Login(window, "ApsButton", "ui.button.login.aps", -180f);
+        popup.FbButton = Login(window, "FbButton", "ui.button.login.fb", 0f);
+        popup.GgsButton = Login(window, "GgsButton", "ui.button.login.ggs", 180f);
+        return root;
+    }
+
+    private static GameObject Login(Transform window, string name, string key, float x)
+    {
+        var button = UiBuilder.Button(window, name, LocalizationManager.Fallback(key), UiPalette.Plum, 26);
+        button.Caption()?.Localize(key);
+        button.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(x, 190f), new Vector2(170f, 70f));
+        return button.GameObject;
+    }
 }

@@ -536,7 +536,7 @@ public sealed class Preloader : Behaviour
         };
     }
 
-    private void OnSaveProgressClicked() => popupManager.Show(new PopupData("SaveProgressPopup"));
+    private void OnSaveProgressClicked() => popupManager.Show(new PopupData(nameof(Guards.SaveProgressPopup)));
 
     private IEnumerator EscapeListener()
     {

@@ -26,4 +26,7 @@ public static class UiPalette
 
     /// <summary>Stars, rewards and highlighted numbers.</summary>
     public static readonly Color Gold = Color.FromBytes(255, 214, 90);
+
+    /// <summary>Soft shadows under flying items; their strength is set as they fly.</summary>
+    public static readonly Color Shadow = Color.FromBytes(30, 18, 40);
 }

@@ -13,7 +13,7 @@ public sealed class BuildSettings
 
     public DataSettings Data { get; init; } = new() { EnableLocalLoad = true, EnableLocalSync = true, EnableCloudLoad = true, EnableCloudSync = true };
 
-    public LogSettings Log { get; init; } = new() { PrintLogsToConsole = true, LogDebugLevel = LogPriority.NORMAL, LogInfoLevel = LogPriority.NORMAL };
+    public LogSettings Log { get; init; } = new() { PrintLogsToConsole = true, UseServerSettings = true, SyncLogsToServer = true, LogDebugLevel = LogPriority.NORMAL, LogInfoLevel = LogPriority.NORMAL };
 
     public AssetBundleManagerSettings Bundles { get; init; } = new()
     {

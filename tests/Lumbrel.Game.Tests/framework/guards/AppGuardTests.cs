@@ -160,4 +160,45 @@ public sealed class AppGuardTests : IDisposable
         Assert.False(Shows<NoConnectionPopup>(flow));
         Assert.False(flow.IsLoaded(SceneNames.MainScene));
     }
+
+    [Fact]
+    public void The_save_progress_hint_of_the_preloader_opens_and_its_button_or_a_tap_outside_hides_it()
+    {
+        using var flow = Started();
+        flow.Scenario.WaitUntil("the popup service", () => flow.Resolve<PopupManager>().IsReady(), 600);
+        var popups = flow.Resolve<PopupManager>();
+        var preloader = GameFlow.Find<Preloader>()!;
+        preloader.SaveProgressButton!.OnClick.Invoke();
+        flow.Scenario.WaitUntil("the save-progress popup", () => Shows<SaveProgressPopup>(flow), 120);
+        var popup = (SaveProgressPopup)popups.CurrentPopup!;
+        Assert.Equal("Save your progress", popup.Title!.Value);
+        popups.Blocker!.OnPointerDown(null!);
+        flow.Scenario.WaitUntil("the save-progress popup to hide", () => !Shows<SaveProgressPopup>(flow), 120);
+
+        preloader.SaveProgressButton.OnClick.Invoke();
+        flow.Scenario.WaitUntil("the save-progress popup again", () => Shows<SaveProgressPopup>(flow), 120);
+        ((SaveProgressPopup)popups.CurrentPopup!).CloseButton!.OnClick.Invoke();
+        flow.Scenario.WaitUntil("the save-progress popup to hide again", () => !Shows<SaveProgressPopup>(flow), 120);
+    }
+
+    [Fact]
+    public void The_connection_failure_and_unsupported_device_popups_open_by_name_and_offer_no_login_the_device_lacks()
+    {
+        using var flow = Started();
+        flow.Scenario.WaitUntil("the popup service", () => flow.Resolve<PopupManager>().IsReady(), 600);
+        var popups = flow.Resolve<PopupManager>();
+        popups.Show(new PopupData(nameof(ConnectionFailPopup)));
+        flow.Scenario.WaitUntil("the connection-fail popup", () => Shows<ConnectionFailPopup>(flow), 120);
+        popups.Blocker!.OnPointerDown(null!);
+        flow.Scenario.WaitUntil("the connection-fail popup to hide", () => !Shows<ConnectionFailPopup>(flow), 120);
+
+        popups.Show(new PopupData(nameof(UnsupportedDeviceWarningPopup)));
+        flow.Scenario.WaitUntil("the unsupported-device popup", () => Shows<UnsupportedDeviceWarningPopup>(flow), 120);
+        var warning = (UnsupportedDeviceWarningPopup)popups.CurrentPopup!;
+        flow.Scenario.Frames(2);
+        // The desktop installs no login vendor, so none of the three account buttons shows.
+        Assert.All(new[] { warning.ApsButton, warning.FbButton, warning.GgsButton }, button => Assert.False(button!.ActiveSelf));
+        warning.CloseButton!.OnClick.Invoke();
+        flow.Scenario.WaitUntil("the unsupported-device popup to close", () => !Shows<UnsupportedDeviceWarningPopup>(flow), 120);
+    }
 }

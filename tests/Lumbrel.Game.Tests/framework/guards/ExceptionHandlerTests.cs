@@ -120,6 +120,12 @@ public sealed class ExceptionHandlerTests : IDisposable
         Assert.False(popup.CloseButton!.GameObject.ActiveSelf);
         Assert.False(popup.ShowDetailButton!.GameObject.ActiveSelf);
 
+        // Without a support service the Support button says so on the popup instead of seeming to send a request.
+        Assert.False(popup.SupportMessage!.GameObject.ActiveSelf);
+        popup.SupportButton!.OnClick.Invoke();
+        Assert.True(popup.SupportMessage.GameObject.ActiveSelf);
+        Assert.False(string.IsNullOrWhiteSpace(popup.SupportMessage.Value));
+
         popup.OnRestartClicked();
         flow.Scenario.Frames(1);
         Assert.False(ExceptionPopup.IsFired);

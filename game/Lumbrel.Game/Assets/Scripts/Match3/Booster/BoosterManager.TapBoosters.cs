@@ -39,6 +39,8 @@ public partial class BoosterManager
     /// <summary>Raised when a tap booster is selected or deselected.</summary>
     public event Action<BoosterType, bool>? SelectionChanged;
 
+    private readonly HashSet<BoosterType> shownHints = new();
+
     /// <summary>Raised when a tap booster cannot be used on the tapped square.</summary>
     public event Action<BoosterType, SquarePosition>? NotUsable;
 
@@ -99,6 +101,34 @@ public partial class BoosterManager
         PlayerControlManager.Instance?.CancelSelection();
         BoardManager.Instance?.ToggleHammerColliders(selected);
         SelectionChanged?.Invoke(type, selected);
+    }
+
+    /// <summary>Raised when a booster button's hint is shown (true) or hidden (false).</summary>
+    public event Action<BoosterType, bool>? HintChanged;
+
+    public void ShowHammerHint() => SetHint(BoosterType.Hammer, true);
+
+    public void ShowRainbowHammerHint() => SetHint(BoosterType.RainbowHammer, true);
+
+    public void ShowTNTHint() => SetHint(BoosterType.TNT, true);
+
+    public void ShowCrossMissileHint() => SetHint(BoosterType.CrossMissile, true);
+
+    public void HideHammerHint() => SetHint(BoosterType.Hammer, false);
+
+    public void HideRainbowHammerHint() => SetHint(BoosterType.RainbowHammer, false);
+
+    public void HideTNTHint() => SetHint(BoosterType.TNT, false);
+
+    public void HideCrossMissileHint() => SetHint(BoosterType.CrossMissile, false);
+
+    /// <summary>Whether the button of the booster shows its hint now.</summary>
+    public bool IsHintShown(BoosterType type) => shownHints.Contains(type);
+
+    private void SetHint(BoosterType type, bool shown)
+    {
+        if (shown ? shownHints.Add(type) : shownHints.Remove(type))
+            HintChanged?.Invoke(type, shown);
     }
 
     /// <summary>A tap on the board outside the squares deselects every tap booster.</summary>

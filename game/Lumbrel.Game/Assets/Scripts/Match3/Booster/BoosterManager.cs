@@ -31,6 +31,9 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
     [InjectOptional] public UI.TutorialManager? tutorialManager;
 
     public BoosterSelections selectedBoosters = new();
+
+    /// <summary>The fly-over of the double-planes booster; the board's own when none is set.</summary>
+    public GameObject? doublePlaneAnimationPrefab;
     public LevelModel? levelModel;
 #pragma warning restore IDE1006
 
@@ -138,10 +141,44 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
                 case BoosterType.Rainbow:
                     CreatePowerUps(RainbowDrops);
                     break;
+                case BoosterType.DoublePlanes:
+                    PlayDoublePlaneAnimation();
+                    break;
             }
         }
         if (onComplete != null)
             Tweens.DelayedCall(StreakDelay, onComplete);
+    }
+
+    /// <summary>
+    /// The double-planes booster places nothing; a pair of planes crosses the screen from its bottom-left to its
+    /// top-right corner to show that it is on.
+    /// </summary>
+    public GameObject? PlayDoublePlaneAnimation()
+    {
+        var camera = BoardManager.Instance?.boardCamera ?? Camera.Main;
+        var template = doublePlaneAnimationPrefab ?? Engine.Resources.Resources.Load<GameObject>(PowerUp.PowerUpConsumers.PowerUpEffectTemplates.DoublePlaneFlyOver);
+        if (camera == null || template == null)
+            return null;
+        var bottomLeft = camera.ScreenToWorldPoint(Vector3.Zero);
+        var topRight = camera.ScreenToWorldPoint(new Vector3(Screen.Width, Screen.Height, 0f));
+        var d = new Vector2(topRight.X - bottomLeft.X, topRight.Y - bottomLeft.Y);
+        if (d == Vector2.Zero)
+            return null;
+        var n = Vector2.Normalize(d);
+        var angle = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
+        var start = new Vector3(bottomLeft.X - 3f * n.X, bottomLeft.Y - 3f * n.Y, 0f);
+        var end = new Vector3(topRight.X + 20f * n.X, topRight.Y + 20f * n.Y, 0f);
+        var flyOver = Instantiate(template, BoardManager.Instance?.animationsRoot);
+        flyOver.SetActive(true);
+        flyOver.Transform.Position = start;
+        flyOver.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle - 90f);
+        var settings = flyOver.GetComponent<DoublePlaneAnimationComponent>();
+        var speed = Math.Max(settings?.animationSpeed ?? 12f, 0.01f);
+        flyOver.Transform.DOMove(end, Vector3.Distance(start, end) / speed)
+            .SetEase(settings?.easeType ?? Ease.Linear)
+            .OnComplete(() => Destroy(flyOver));
+        return flyOver;
     }
 
     /// <summary>Waits for the board to settle, ahead of every other settle callback, and places the boosters under a lock.</summary>

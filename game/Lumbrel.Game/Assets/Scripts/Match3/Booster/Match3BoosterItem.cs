@@ -22,6 +22,8 @@ public sealed class Match3BoosterItem : Behaviour
     public const string UnlockTextKey = "match3.ui.boosterUnlockAt.";
     public const int DefaultUnlockLevel = 50000;
     public const float CountStep = 0.25f;
+    public const float HintPulseScale = 1.12f;
+    public const float HintPulseSeconds = 0.45f;
 
 #pragma warning disable IDE1006 // Names as the level scene wires them.
     [InjectOptional] public UnlockManager? unlockManager;
@@ -47,6 +49,7 @@ public sealed class Match3BoosterItem : Behaviour
     private Sequence? notUnlockedTextSequence;
     private Coroutine? increase;
     private BoosterManager? listened;
+    private Tween? hintPulse;
 
     public bool IsSelected() => state == Match3BoosterItemState.Selected;
 
@@ -57,7 +60,30 @@ public sealed class Match3BoosterItem : Behaviour
             icon.Sprite = BoosterSprites.ForBooster(type);
         CheckState();
         UpdateView();
+        HideHint();
     }
+
+    /// <summary>The button pulses to point the player at it.</summary>
+    public void ShowHint()
+    {
+        if (IsHintShown)
+            return;
+        IsHintShown = true;
+        var target = Transform;
+        hintPulse = Tweens.To(() => target.LocalScale, s => target.LocalScale = s, Vector3.One * HintPulseScale, HintPulseSeconds)
+            .SetEase(Ease.InOutSine)
+            .SetLoops(-1, LoopType.Yoyo);
+    }
+
+    public void HideHint()
+    {
+        IsHintShown = false;
+        hintPulse?.Kill();
+        hintPulse = null;
+        Transform.LocalScale = Vector3.One;
+    }
+
+    public bool IsHintShown { get; private set; }
 
     public void CheckState() => state = IsUnlocked() ? Match3BoosterItemState.Enabled : Match3BoosterItemState.Disabled;
 
@@ -169,6 +195,7 @@ public sealed class Match3BoosterItem : Behaviour
             return;
         boosters.SelectionChanged += OnSelectionChanged;
         boosters.StockChanged += OnStockChanged;
+        boosters.HintChanged += OnHintChanged;
         ResetView();
     }
 
@@ -180,13 +207,26 @@ public sealed class Match3BoosterItem : Behaviour
             return;
         listened.SelectionChanged -= OnSelectionChanged;
         listened.StockChanged -= OnStockChanged;
+        listened.HintChanged -= OnHintChanged;
         listened = null;
+    }
+
+    private void OnHintChanged(BoosterType type, bool shown)
+    {
+        if (type != boosterType)
+            return;
+        if (shown)
+            ShowHint();
+        else
+            HideHint();
     }
 
     private void OnSelectionChanged(BoosterType type, bool selected)
     {
         if (type != boosterType)
             return;
+        if (selected)
+            HideHint();
         if (selected)
             state = Match3BoosterItemState.Selected;
         else if (state == Match3BoosterItemState.Selected)

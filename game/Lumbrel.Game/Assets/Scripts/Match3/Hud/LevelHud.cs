@@ -18,6 +18,7 @@ public static class LevelHud
         var levelName = BuildLevelName(canvas);
         if (Target.TargetManager.Instance is { } targets)
             targets.levelNameView = levelName;
+        goals.shadowLayer = UiBuilder.Child(canvas, "TargetFlightShadows");
         goals.flightLayer = UiBuilder.Child(canvas, "TargetFlights");
     }
 

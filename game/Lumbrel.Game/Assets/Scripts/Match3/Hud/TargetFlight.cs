@@ -6,86 +6,133 @@ using Lumbrel.Match3.Target;
 namespace Lumbrel.Match3.Hud;
 
 /// <summary>
-/// An item flying from the board to its goal view along a curve that bows out to the side it comes from. The
-/// board does not count as settled while it flies; on landing the promised goal progress is counted.
+/// An item flying from the board to its goal view, or a coin to the coin counter, along the curve its
+/// <see cref="DropTweenSplineComponent"/> describes, with a shadow trail under it. The board does not count as
+/// settled while a goal item flies; on landing the promised progress is counted.
 /// </summary>
 public sealed class TargetFlight : Behaviour
 {
     public const string AnimationLabel = "DropTween";
 
-    /// <summary>How long a flight takes, how far its curve bows, and how it shrinks on arrival.</summary>
-    public const float Duration = 0.6f;
-
-    public const float MinHandle = 120f;
-    public const float MaxHandle = 320f;
-    public const float EndScale = 0.8f;
-
 #pragma warning disable IDE1006 // Names the goal panel uses.
     public Image? image;
+    public DropTweenSplineComponent? spline;
+    public TweenShadowUIComponent? shadow;
 #pragma warning restore IDE1006
 
     private Vector2 start;
-    private Vector2 startHandle;
-    private Vector2 endHandle;
+    private int verticalDirection = 1;
     private RectTransform? destination;
     private Action? landed;
     private string? animationKey;
     private Tween? tween;
+    private Tween? sizeTween;
 
     public bool IsFlying => tween is { IsActive: true };
 
-    /// <summary>Flies from a screen point to the destination, after the delay; the callback runs on landing.</summary>
-    public void Fly(Vector2 from, RectTransform to, TargetType type, bool isBerry, bool isSpecialPurple, float delay, Action onLanded)
+    /// <summary>The way the flight bends: 1 upwards, -1 downwards first.</summary>
+    public int VerticalDirection => verticalDirection;
+
+    /// <summary>Flies from a board point to the destination, after the delay; the callback runs on landing.</summary>
+    public void Fly(Vector2 from, RectTransform to, TargetType type, bool isBerry, bool isSpecialPurple, float delay, int direction, Action onLanded)
     {
         if (image != null)
             image.Sprite = TargetSprites.For(type, isBerry, isSpecialPurple) ?? image.Sprite;
-        Launch(from, to, delay, onLanded, tracked: true);
-    }
-
-    /// <summary>A coin flying to the coin counter; the board may settle while coins fly.</summary>
-    public void FlyCoin(Vector2 from, RectTransform to, Action onLanded)
-    {
-        if (image != null)
-            image.Sprite = TargetSprites.Coin();
-        Launch(from, to, 0f, onLanded, tracked: false);
-    }
-
-    private void Launch(Vector2 from, RectTransform to, float delay, Action onLanded, bool tracked)
-    {
-        start = from;
-        destination = to;
-        landed = onLanded;
-        var end = to.WorldRect.Center;
-        var dx = from.X - end.X;
-        var bow = MinHandle + Math.Clamp(MathF.Abs(dx) / 360f, 0f, 1f) * (MaxHandle - MinHandle);
-        startHandle = from + new Vector2(MathF.Sign(dx == 0 ? 1 : dx) * bow, -bow * 0.5f);
-        endHandle = end + new Vector2(0f, -bow * 0.6f);
-        GameObject.SetActive(true);
-        Place(0f);
-        animationKey = tracked ? AnimationTracker.Instance?.RegisterAnimation(this, AnimationLabel) : null;
+        Prepare(from, to, direction, onLanded);
+        animationKey = AnimationTracker.Instance?.RegisterAnimation(this, AnimationLabel);
+        var settings = Settings;
         var progress = 0f;
         tween = Tweens.To(() => progress, t =>
             {
                 progress = t;
                 Place(t);
-            }, 1f, Duration)
-            .SetEase(Ease.InOutQuad)
+                PlaceSize(t);
+                shadow?.Step(t);
+            }, 1f, settings.duration)
+            .SetEase(settings.speedCurve)
             .SetDelay(Math.Max(0f, delay))
+            .OnStart(() => shadow?.StartShadow())
             .OnComplete(Land);
+    }
+
+    /// <summary>
+    /// A coin flying to the coin counter, at once; the board may settle while coins fly. Its size and tilt follow
+    /// the flight's time, its place the speed curve.
+    /// </summary>
+    public void FlyCoin(Vector2 from, RectTransform to, int direction, Action onLanded)
+    {
+        if (image != null)
+            image.Sprite = TargetSprites.Coin();
+        Prepare(from, to, direction, onLanded);
+        var settings = Settings;
+        shadow?.StartShadow();
+        var size = 0f;
+        sizeTween = Tweens.To(() => size, t =>
+            {
+                size = t;
+                PlaceSize(t);
+            }, 1f, settings.duration);
+        var progress = 0f;
+        tween = Tweens.To(() => progress, t =>
+            {
+                progress = t;
+                Place(t);
+                shadow?.Step(t);
+            }, 1f, settings.duration)
+            .SetEase(settings.speedCurve)
+            .OnComplete(Land);
+    }
+
+    private DropTweenSplineComponent Settings => spline ??= GameObject.GetComponent<DropTweenSplineComponent>() ?? GameObject.AddComponent<DropTweenSplineComponent>();
+
+    private void Prepare(Vector2 from, RectTransform to, int direction, Action onLanded)
+    {
+        start = from;
+        destination = to;
+        verticalDirection = direction;
+        landed = onLanded;
+        GameObject.SetActive(true);
+        if (shadow?.shadowRootTransform is { } root)
+            root.GameObject.SetActive(false);
+        Place(0f);
+        PlaceSize(0f);
     }
 
     private void Place(float t)
     {
-        var end = destination?.WorldRect.Center ?? start;
-        var u = 1f - t;
-        var point = u * u * u * start + 3f * u * u * t * startHandle + 3f * u * t * t * endHandle + t * t * t * end;
+        var end = ToBoard(destination?.WorldRect.Center ?? ToScreen(start));
+        var settings = Settings;
+        var (startControl, endControl) = settings.GetControls(start, end, verticalDirection);
+        var point = ToScreen(DropTweenSplineComponent.Evaluate(start, startControl, endControl, end, t));
         Transform.Position = new Vector3(point.X, point.Y, 0f);
-        Transform.LocalScale = Vector3.One * (1f + (EndScale - 1f) * t);
+    }
+
+    private void PlaceSize(float t)
+    {
+        var settings = Settings;
+        var scale = settings.scaleCurve.Evaluate(t);
+        Transform.LocalScale = new Vector3(scale, scale, 1f);
+        Transform.LocalEulerAngles = new Vector3(0f, 0f, settings.rotationCurve.Evaluate(t) * verticalDirection);
+    }
+
+    // The curve is laid out in board squares, so its bend is the same on every screen size.
+    private static Vector2 ToScreen(Vector2 board) =>
+        BoardManager.Instance?.WorldPositionToScreenCoordinates(new Vector3(board, 0f)) ?? board;
+
+    private static Vector2 ToBoard(Vector2 screen)
+    {
+        if (BoardManager.Instance?.boardCamera is not { } camera)
+            return screen;
+        var world = camera.ScreenToWorldPoint(new Vector3(screen, 0f));
+        return new Vector2(world.X, world.Y);
     }
 
     private void Land()
     {
         tween = null;
+        sizeTween?.Kill();
+        sizeTween = null;
+        shadow?.Reset();
         GameObject.SetActive(false);
         AnimationTracker.Instance?.UnregisterAnimation(animationKey);
         animationKey = null;
@@ -99,6 +146,9 @@ public sealed class TargetFlight : Behaviour
     {
         tween?.Kill();
         tween = null;
+        sizeTween?.Kill();
+        sizeTween = null;
+        shadow?.Reset();
         landed = null;
         AnimationTracker.Instance?.UnregisterAnimation(animationKey);
         animationKey = null;

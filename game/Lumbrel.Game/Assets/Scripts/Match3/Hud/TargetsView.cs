@@ -4,7 +4,12 @@ using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
+using Lumbrel.Engine.Pools;
+using Lumbrel.Engine.Resources;
+using Lumbrel.Framework.UiKit;
+using Lumbrel.Match3.Utils;
 using Lumbrel.PlayerData;
+using Lumbrel.Telemetry;
 
 namespace Lumbrel.Match3.Hud;
 
@@ -40,6 +45,12 @@ public class TargetsView : Behaviour
     /// <summary>The layer flying goal items are drawn on, above the panel; none where items arrive at once.</summary>
     public RectTransform? flightLayer;
 
+    /// <summary>The layer the flights' shadows are drawn on, below the flights.</summary>
+    public RectTransform? shadowLayer;
+#pragma warning disable IDE1006 // Read by the flights' shadows.
+    [InjectOptional] public DeviceQualityManager? deviceQualityManager;
+#pragma warning restore IDE1006
+
     private readonly List<TargetFlight> flights = new();
 
     /// <summary>The puzzle scene's TargetsView of the current loop.</summary>
@@ -54,16 +65,16 @@ public class TargetsView : Behaviour
 
     /// <summary>
     /// Flies one item of the kind from a world point on the board to its goal view; false when there is no
-    /// view to fly to (the item is then counted by the caller at once).
+    /// view to fly to (the item is then counted by the caller at once). A colour item leaves a sparkle behind.
     /// </summary>
     public bool FlyToTarget(Vector3 world, TargetType kind, TargetType shown, bool isBerry, bool isSpecialPurple, float delay, Action landed)
     {
         if (!CanFly || GetTargetViewFor(kind)?.targetItemViewUI?.RectTransform is not { } icon)
             return false;
-        var board = BoardManager.Instance;
-        var from = board?.WorldPositionToScreenCoordinates(world) ?? new Vector2(world.X, world.Y);
         var flight = TakeFlight();
-        flight.Fly(from, icon, shown, isBerry, isSpecialPurple, delay, landed);
+        if (kind.IsDropColor())
+            Sparkle(world);
+        flight.Fly(new Vector2(world.X, world.Y), icon, shown, isBerry, isSpecialPurple, delay, GetVerticalDirection(world, flight), landed);
         return true;
     }
 
@@ -72,9 +83,19 @@ public class TargetsView : Behaviour
     {
         if (flightLayer == null)
             return false;
-        var from = BoardManager.Instance?.WorldPositionToScreenCoordinates(world) ?? new Vector2(world.X, world.Y);
-        TakeFlight().FlyCoin(from, counter, landed);
+        var flight = TakeFlight();
+        flight.FlyCoin(new Vector2(world.X, world.Y), counter, GetVerticalDirection(world, flight), landed);
         return true;
+    }
+
+    /// <summary>The flights in the air.</summary>
+    public IEnumerable<TargetFlight> ActiveFlights()
+    {
+        foreach (var flight in flights)
+        {
+            if (flight.IsFlying)
+                yield return flight;
+        }
     }
 
     /// <summary>Every flight in the air stopped without counting.</summary>
@@ -95,6 +116,26 @@ public class TargetsView : Behaviour
         return count;
     }
 
+    // A flight from the active area's last row bends downwards first, away from the area's edge.
+    private static int GetVerticalDirection(Vector3 world, TargetFlight flight)
+    {
+        var board = BoardManager.Instance;
+        var model = board?.levelModel;
+        var settings = flight.spline!;
+        if (board == null || model == null)
+            return 1;
+        var row = board.RealPositionToSquarePosition(new Vector2(world.X, world.Y)).row;
+        var area = board.activeBoardAreaIndex;
+        var endRow = area >= 0 && area < model.boardAreas.Count ? model.boardAreas[area].endPosition.row : model.height - 1;
+        return settings.GetVerticalDirection(row, endRow);
+    }
+
+    private static void Sparkle(Vector3 world)
+    {
+        if (Resources.Load<GameObject>(BoardTemplates.FlightSparkle) is { } sparkle)
+            ObjectPool.Current.Spawn(sparkle, world, Quaternion.Identity);
+    }
+
     // Flights are kept and reused; a level's burst of items makes only as many objects as fly at once.
     private TargetFlight TakeFlight()
     {
@@ -109,8 +150,31 @@ public class TargetsView : Behaviour
         image.RectTransform!.PlaceAt(new Vector2(0.5f), Vector2.Zero, new Vector2(76f, 76f));
         var created = image.GameObject.AddComponent<TargetFlight>();
         created.image = image;
+        created.spline = image.GameObject.AddComponent<DropTweenSplineComponent>();
+        created.shadow = BuildShadow(image);
         flights.Add(created);
         return created;
+    }
+
+    private TweenShadowUIComponent BuildShadow(Image reference)
+    {
+        var root = UiBuilder.Child(reference.Transform, "ShadowRoot");
+        root.PlaceAt(new Vector2(0.5f), Vector2.Zero, reference.RectTransform!.SizeDelta);
+        var trail = root.GameObject.AddComponent<TweenShadowUIComponent>();
+        var shadowImage = UiBuilder.Add<Image>(root, "Shadow");
+        shadowImage.RaycastTarget = false;
+        shadowImage.PreserveAspect = true;
+        shadowImage.Color = UiPalette.Shadow;
+        shadowImage.RectTransform!.Stretch();
+        trail.referenceImage = reference;
+        trail.referenceTransform = reference.RectTransform;
+        trail.shadowImage = shadowImage;
+        trail.shadowTransform = shadowImage.RectTransform;
+        trail.shadowRootTransform = root;
+        trail.shadowContainer = shadowLayer;
+        trail.lowQuality = deviceQualityManager?.IsLowQuality == true;
+        root.GameObject.SetActive(false);
+        return trail;
     }
 
     /// <summary>The parent of the goal views and the coin counter.</summary>

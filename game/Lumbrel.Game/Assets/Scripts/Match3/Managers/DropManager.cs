@@ -74,6 +74,52 @@ public sealed class DropManager : Behaviour, IMatch3Manager
         CreateDropObjectFromModel(position);
     }
 
+    /// <summary>
+    /// A drop that passed a portal, made again at the square: the same kind with exactly the old decorations. A
+    /// berry or special purple the fresh drop drew on its own is given back to its event's count, and the pass is
+    /// no new spawn of the kind.
+    /// </summary>
+    public void CreatePassingDrop(SquarePosition position, DropModel old)
+    {
+        CreateDrop(position, old.type, false);
+        var drop = position.squareModel?.container?.drop;
+        if (drop == null)
+            return;
+        if (old.isBerryActive)
+        {
+            if (drop.isBerryActive)
+                _dropEventHelper?.DecreaseCreated(1);
+            drop.isBerryActive = true;
+        }
+        else if (old.isSpecialPurpleActive)
+        {
+            if (drop.isSpecialPurpleActive)
+                _designEventMatch3Helper?.DecreaseCreated(1);
+            drop.isSpecialPurpleActive = true;
+        }
+        else if (drop.isSpecialPurpleActive)
+        {
+            _designEventMatch3Helper?.DecreaseCreated(1);
+            drop.isSpecialPurpleActive = false;
+        }
+        else if (drop.isBerryActive)
+        {
+            _dropEventHelper?.DecreaseCreated(1);
+            drop.isBerryActive = false;
+        }
+        drop.isBugActive = old.isBugActive;
+        var view = ContainerManager.Instance?.GetContainerController(position.squareModel!)?.dropController;
+        view?.SetDrop(drop);
+        if (view is ColorDropController colour)
+        {
+            if (old.isBugActive)
+                colour.DisplayBug();
+            else
+                colour.HideBug();
+        }
+        LimitManager.Instance?.DeleteFromLevelCounter(old.type);
+    }
+
     /// <summary>Creates the model only; a random colour is drawn so that it makes no match with the drops around it.</summary>
     public void CreateDropModel(SquareModel square, DropType dropType, bool stable)
     {

@@ -11,6 +11,7 @@ using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle;
 using Lumbrel.Match3.PowerUp;
 using Lumbrel.Match3.Square;
+using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Match3.Managers;
 
@@ -54,17 +55,8 @@ public class HintManager : Behaviour, IMatch3Manager
         private set => BoardContext.Set(value);
     }
 
-    /// <summary>The level's goals as the level session reports them, read by the last-move booster hint.</summary>
-    public readonly List<HintGoal> levelGoals = new();
-
     /// <summary>The booster the last-move hint points at now; none when no booster hint shows.</summary>
     public BoosterHint ShownBoosterHint { get; private set; }
-
-    /// <summary>Raised when the last-move hint points at a booster; the booster panel shows it.</summary>
-    public event Action<BoosterHint>? BoosterHintShown;
-
-    /// <summary>Raised when a booster hint is taken away again.</summary>
-    public event Action? BoosterHintHidden;
 
     /// <summary>The hint shown now, if any.</summary>
     public HintPositions? ShownSwapHint { get; private set; }
@@ -103,10 +95,11 @@ public class HintManager : Behaviour, IMatch3Manager
                 ObjectPool.Current.Despawn(marker);
         }
         animatedSquares.Clear();
-        if (ShownBoosterHint != BoosterHint.None)
+        ShownBoosterHint = BoosterHint.None;
+        if (BoosterManager.Instance is { } boosters)
         {
-            ShownBoosterHint = BoosterHint.None;
-            BoosterHintHidden?.Invoke();
+            boosters.HideHammerHint();
+            boosters.HideRainbowHammerHint();
         }
         ShownSwapHint = null;
     }
@@ -339,14 +332,20 @@ public class HintManager : Behaviour, IMatch3Manager
         ShownBoosterHint = LastMoveBoosterHint.Choose(hammers, rainbowHammers, hammerWork, colourGoals);
         if (ShownBoosterHint == BoosterHint.None)
             return false;
-        BoosterHintShown?.Invoke(ShownBoosterHint);
+        if (ShownBoosterHint == BoosterHint.RainbowHammer)
+            BoosterManager.Instance?.ShowRainbowHammerHint();
+        else
+            BoosterManager.Instance?.ShowHammerHint();
         return true;
     }
 
-    /// <summary>The level's goals with their counts; the goal list of the level session fills it.</summary>
+    /// <summary>The level's current goals with their counts.</summary>
     protected virtual void CollectGoals(List<HintGoal> goals)
     {
-        goals.AddRange(levelGoals);
+        if (TargetManager.Instance is not { } targets)
+            return;
+        foreach (var target in targets.CurrentTargets)
+            goals.Add(new HintGoal(target.targetType, target.goal, target.current));
     }
 
     /// <summary>A template the target square would complete if one neighbour's drop moved into it.</summary>

@@ -1,3 +1,5 @@
+using Lumbrel.Match3.Block;
+using Lumbrel.Match3.Block.IceBucketBlock;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Square;
@@ -17,6 +19,8 @@ public static class LastMoveBoosterHint
 
     private const int CollectableToSpawnScore = 25;
     private const int StepLimit = 50;
+    private const int IceBucketItemScore = 5;
+    private static readonly HashSet<BlockModel> EmptyBlocks = new();
 
     /// <summary>The rainbow hammer when it covers every colour goal, else the hammer when it covers all the hammer work.</summary>
     public static BoosterHint Choose(int hammers, int rainbowHammers, int hammerWork, int colourGoals)
@@ -36,19 +40,97 @@ public static class LastMoveBoosterHint
         switch (goal.Type)
         {
             case >= TargetType.Color1 and <= TargetType.Color6:
+            case TargetType.Smoothie:
                 hammerWork += goal.Remaining;
                 colourGoals++;
                 break;
-            case TargetType.Teacup or TargetType.Starfish:
-                hammerWork += CollectableDurabilityScore(squares, (DropType)(int)goal.Type, goal, 0);
+            case TargetType.Carpet:
+                colourGoals++;
                 break;
-            case TargetType.Almond:
-                hammerWork += AlmondDurabilityScore(squares);
+            case TargetType.Breadster or TargetType.Cupcake or TargetType.Sponge:
+                hammerWork += goal.Remaining;
                 break;
             case TargetType.LadybugJar:
                 hammerWork += LadybugTotalScore(squares, ObstacleType.LadybugJar1);
                 break;
+            default:
+                hammerWork += DurabilityScore(goal, squares) ?? 0;
+                break;
         }
+    }
+
+    /// <summary>
+    /// What is left to break of a layered goal, summed over the whole board: obstacle layers, block durability,
+    /// gnome ice and buckets, honey over almonds, the ways of collectables to their exits. None for other kinds.
+    /// </summary>
+    public static int? DurabilityScore(HintGoal goal, ICollection<SquareModel> squares) => goal.Type switch
+    {
+        TargetType.Teacup or TargetType.Starfish => CollectableDurabilityScore(squares, (DropType)(int)goal.Type, goal, LimitManager.Instance?.GetLevelCount((DropType)(int)goal.Type) ?? 0),
+        TargetType.Gnome => GnomeDurabilityScore() + IceBucketDurabilityScore(),
+        TargetType.Almond => AlmondDurabilityScore(squares),
+        TargetType.Box => ObstacleDurabilityScore(squares, ObstacleType.Box1),
+        TargetType.MetalBox => ObstacleDurabilityScore(squares, ObstacleType.MetalBox1),
+        TargetType.Ice => ObstacleDurabilityScore(squares, ObstacleType.Ice1),
+        TargetType.Candle => ObstacleDurabilityScore(squares, ObstacleType.Candle1),
+        TargetType.Coconut => ObstacleDurabilityScore(squares, ObstacleType.Coconut1),
+        TargetType.Jelly => ObstacleDurabilityScore(squares, ObstacleType.Jelly1),
+        TargetType.Honey => ObstacleDurabilityScore(squares, ObstacleType.Honey1),
+        TargetType.IceCream => ObstacleDurabilityScore(squares, ObstacleType.IceCream1),
+        TargetType.IceCreamSpecial => ObstacleDurabilityScore(squares, ObstacleType.IceCreamSpecial1),
+        TargetType.Pie => BlockDurabilityScore(BlockType.PieBlock),
+        TargetType.Bowl => ObstacleDurabilityScore(squares, ObstacleType.Bowl1),
+        TargetType.PopCorn => ObstacleDurabilityScore(squares, ObstacleType.PopCorn1),
+        TargetType.Oyster => ObstacleDurabilityScore(squares, ObstacleType.Oyster1),
+        TargetType.Shell => ObstacleDurabilityScore(squares, ObstacleType.Shell),
+        TargetType.CakePiece => ObstacleDurabilityScore(squares, ObstacleType.CakePiece),
+        TargetType.Biscuit => BiscuitDurabilityScore(),
+        TargetType.PlateClock => ObstacleDurabilityScore(squares, ObstacleType.PlateClock1),
+        _ => null,
+    };
+
+    /// <summary>The ice left on the squares of every gnome.</summary>
+    public static int GnomeDurabilityScore()
+    {
+        var gnomes = GnomeManager.Instance;
+        if (gnomes == null)
+            return 0;
+        var score = 0;
+        foreach (var gnome in gnomes.GetGnomes().Keys)
+        {
+            foreach (var position in gnome.templatePositions)
+                score += gnomes.GetIceObstacle(position)?.durability ?? 0;
+        }
+        return score;
+    }
+
+    /// <summary>Per ice bucket its durability and 5 for every item it still holds.</summary>
+    public static int IceBucketDurabilityScore()
+    {
+        var score = 0;
+        foreach (var block in BlockManager.Instance?.GetBlocks(BlockType.IceBucketBlock) ?? EmptyBlocks)
+            score += block.durability + IceBucketItemScore * ((block as IceBucketBlockModel)?.itemAmount ?? 0);
+        return score;
+    }
+
+    /// <summary>The layers left of every biscuit.</summary>
+    public static int BiscuitDurabilityScore()
+    {
+        var score = 0;
+        if (BiscuitManager.Instance is { } biscuits)
+        {
+            foreach (var biscuit in biscuits.GetBiscuitModels().Values)
+                score += biscuit.durability;
+        }
+        return score;
+    }
+
+    /// <summary>The durability left of every block of the kind.</summary>
+    public static int BlockDurabilityScore(BlockType type)
+    {
+        var score = 0;
+        foreach (var block in BlockManager.Instance?.GetBlocks(type) ?? EmptyBlocks)
+            score += block.durability;
+        return score;
     }
 
     /// <summary>The layers left of every obstacle of the base type.</summary>

@@ -352,9 +352,13 @@ public class LevelManager : Manager
         view.Set(level.levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Clears every board manager in their fixed order, then forgets the level.</summary>
+    /// <summary>Tweens and sequences a level makes room for at its start.</summary>
+    public const int TweenCapacity = 200;
+
+    /// <summary>Kills every tween, clears every board manager in their fixed order, then forgets the level.</summary>
     public void ClearAll()
     {
+        Lumbrel.Engine.Tweens.Tweens.Clear();
         // The level is forgotten last: the container manager walks its squares while it clears.
         Match3ManagerRegistry.ClearAll();
         currentLevel = null;
@@ -481,6 +485,7 @@ public class LevelManager : Manager
         var model = currentLevel;
         if (model == null)
             return false;
+        Lumbrel.Engine.Tweens.Tweens.SetTweensCapacity(TweenCapacity, TweenCapacity);
         StateManager.Instance?.UnlockAllUserAction();
         selectedBoostersToLoad = selectedBoosters ?? new List<BoosterType>();
         Match3ManagerRegistry.InitAll(model);

@@ -35,6 +35,9 @@ public static class Match3Scene
         SkipEndingButton.Build(canvas.Transform);
         var settings = Match3SceneBuilder.BuildSettingsPanel(canvas.Transform);
 
+        // The level's popups live in the scene and go with it.
+        PopupManager.AddContainer(build.Canvas(PopupManager.SceneCanvasName, PopupManager.CanvasSortingOrder).Transform);
+
         var loader = build.Root(nameof(Match3SceneLoader));
         loader.AddComponent<Match3SceneLoader>();
         loader.AddComponent<Match3KeyListener>().EscapeExitPressed = settings.EscapeExitPressed;

@@ -88,7 +88,7 @@ public sealed class Match3SceneLoader : Behaviour
         switch (levels.currentLevel!.type)
         {
             case LevelType.Master or LevelType.Test or LevelType.QA:
-                LogManager.LogAction(LevelEnterAction, levelNo);
+                LogManager.LogAction(LevelEnterAction, levelNo, MetricsManager.Instance?.GenerateLevelEnterLogExtras());
                 if (levelNo == 1)
                     LogManager.LogAction(FirstLevelEnterAction);
                 else if (levelNo == 2)

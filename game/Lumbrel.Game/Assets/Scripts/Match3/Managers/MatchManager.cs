@@ -238,6 +238,8 @@ public class MatchManager : Behaviour, IMatch3Manager
             else
                 dropPositions.Add(position);
         }
+        // Carpet is offered before the hits, so an obstacle the match breaks still keeps it off its square.
+        CarpetManager.Instance?.TryCreateCarpets(positionsToRemove);
         // Obstacle squares keep their drop: the obstacle takes the hit and the square is free at once.
         foreach (var position in obstaclePositionsBuffer)
             board?.UnlockSquare(position, label);
@@ -250,7 +252,6 @@ public class MatchManager : Behaviour, IMatch3Manager
             TriggerRouter.TriggerAround(position, TriggerSource.Neighbor, sourceId, types[position.hash]);
         }
 
-        CarpetManager.Instance?.TryCreateCarpets(positionsToRemove);
         var drops = DropManager.Instance;
         var powerUp = fitted.template.powerUp;
         if (_canCreatePowerUp && powerUp != DropType.None)

@@ -19,6 +19,8 @@ public class MetricsManager : Behaviour, IMatch3Manager
 #pragma warning disable IDE1006 // Names the level logs use.
     [InjectOptional] private Match3ResultTracker? _match3ResultTracker = null;
     [InjectOptional] private TestGroupManager? _testGroupManager = null;
+    [InjectOptional] private Lumbrel.Inventory.InventoryManager? inventoryManager = null;
+    [InjectOptional] private Lumbrel.Events.Weekly.StreakManager? _streakManager = null;
 
     public readonly Dictionary<DropType, int> usedPoweredUpCounts = new();
     public readonly Dictionary<BoosterType, int> usedBoosterCounts = new();
@@ -42,6 +44,7 @@ public class MetricsManager : Behaviour, IMatch3Manager
     public float avarageTargetCompleteRatio_066;
     public float avarageTargetCompleteRatio_075;
     public float avarageTargetCompleteRatio_last5;
+    public readonly Dictionary<TargetType, int> initialDurabilityScores = new();
     private int _shuffledAtMove;
     private bool _isReshuffleLogFired;
 #pragma warning restore IDE1006
@@ -50,6 +53,18 @@ public class MetricsManager : Behaviour, IMatch3Manager
     {
         BoosterType.Hammer, BoosterType.RainbowHammer, BoosterType.CrossMissile, BoosterType.Rainbow,
         BoosterType.BombAndFirework, BoosterType.TNT, BoosterType.DoublePlanes,
+    };
+
+    private static readonly BoosterType[] OwnedBoosters =
+    {
+        BoosterType.Hammer, BoosterType.RainbowHammer, BoosterType.Rainbow, BoosterType.BombAndFirework, BoosterType.DoublePlanes,
+    };
+
+    // Goals whose progress is read from what is left to break rather than from the goal count.
+    private static readonly TargetType[] LayeredTargets =
+    {
+        TargetType.Box, TargetType.MetalBox, TargetType.Candle, TargetType.Honey, TargetType.Gnome, TargetType.Almond,
+        TargetType.Teacup, TargetType.Starfish, TargetType.Pie, TargetType.CakePiece,
     };
 
     private LevelModel? levelModel;
@@ -65,6 +80,31 @@ public class MetricsManager : Behaviour, IMatch3Manager
     {
         Clear();
         levelModel = model;
+        streakCount = _streakManager is { isActive: true } streaks ? streaks.currentStreak : 0;
+        var targets = TargetManager.Instance;
+        foreach (var type in LayeredTargets)
+        {
+            if (targets?.IsTarget(type) == true && MeasureDurability(type) is { } score)
+                initialDurabilityScores[type] = score;
+        }
+        foreach (var booster in OwnedBoosters)
+            initialBoosterCounts[booster] = inventoryManager?.GetValue(Lumbrel.Economy.ExchangeType.Booster, (int)booster) ?? 0;
+    }
+
+    /// <summary>What is left to break of a layered goal on the whole board now; none for other goals.</summary>
+    public int? MeasureDurability(TargetType type)
+    {
+        var squares = BoardManager.Instance?.GetAllSquares()?.Values;
+        var target = TargetManager.Instance?.GetTargetModel(type);
+        if (squares == null || target == null)
+            return null;
+        var goal = new HintGoal(type, target.goal, target.current);
+        return type switch
+        {
+            TargetType.CakePiece => LastMoveBoosterHint.ObstacleDurabilityScore(squares, Obstacle.Models.ObstacleType.CakePiece)
+                + LastMoveBoosterHint.BlockDurabilityScore(Block.BlockType.CakeBlock),
+            _ => Array.IndexOf(LayeredTargets, type) >= 0 ? LastMoveBoosterHint.DurabilityScore(goal, squares) : null,
+        };
     }
 
     public void Clear()
@@ -79,6 +119,7 @@ public class MetricsManager : Behaviour, IMatch3Manager
         avarageTargetCompleteRatio_050 = avarageTargetCompleteRatio_060 = avarageTargetCompleteRatio_066 = 0f;
         avarageTargetCompleteRatio_075 = avarageTargetCompleteRatio_last5 = 0f;
         initialBoosterCounts.Clear();
+        initialDurabilityScores.Clear();
         playerActions.Clear();
         levelModel = null;
     }
@@ -174,7 +215,16 @@ public class MetricsManager : Behaviour, IMatch3Manager
 
     public List<string> GetPlayerActionRecords() => playerActions;
 
-    public static float GetTargetCompleteRatio(TargetModel target) => target.goal <= 0 ? 1f : (float)target.current / target.goal;
+    /// <summary>
+    /// How far a goal has come: for a layered goal the share of its start durability broken since the level began,
+    /// for any other the count against the goal.
+    /// </summary>
+    public float GetTargetCompleteRatio(TargetModel target)
+    {
+        if (initialDurabilityScores.TryGetValue(target.targetType, out var start) && start > 0 && MeasureDurability(target.targetType) is { } now)
+            return (float)(start - now) / start;
+        return target.goal <= 0 ? 1f : (float)target.current / target.goal;
+    }
 
     /// <summary>The mean progress of the goals; 0 for a level without goals.</summary>
     public float GetAvarageTargetCompleteRatio()
@@ -215,13 +265,13 @@ public class MetricsManager : Behaviour, IMatch3Manager
             extras["rainbowComboRatio"] = (float)usedRainbowComboCount / movesMadeCount;
         extras["randomLevel"] = LevelManager.Instance?.IsRandomMode() == true;
         if (movesMadeCount > 0)
-        {
             extras["powerupRatio"] = ((float)createdPowerUpCount / movesMadeCount).ToString("0.00", CultureInfo.InvariantCulture);
-            extras["sillyMoveRatio"] = (float)(SillyMoveTracker.Instance?.SillyMoveCount ?? 0) / movesMadeCount;
-        }
         extras["shuffle"] = shuffleCount;
+        if (movesMadeCount > 0)
+            extras["sillyMoveRatio"] = (float)(SillyMoveTracker.Instance?.SillyMoveCount ?? 0) / movesMadeCount;
         AppendTargets(extras);
         extras["tryNumber"] = _match3ResultTracker?.GetTryCount() ?? 0;
+        extras["adjustedEasyAt"] = AdjustedEasyAt;
         extras["streakNumber"] = streakCount;
         extras["levelTestGroup"] = (_testGroupManager?.GetTestGroup() ?? TestGroup.None).ToString();
         return extras;
@@ -256,7 +306,18 @@ public class MetricsManager : Behaviour, IMatch3Manager
         return extras;
     }
 
-    private static void AppendTargets(Dictionary<string, object> extras)
+    /// <summary>The extras of the level-enter log.</summary>
+    public Dictionary<string, object> GenerateLevelEnterLogExtras() => new()
+    {
+        ["levelId"] = levelModel?.id ?? 0,
+        ["tryNumber"] = _match3ResultTracker?.GetTryCount() ?? 0,
+        ["adjustedEasyAt"] = AdjustedEasyAt,
+        ["streakNumber"] = streakCount,
+    };
+
+    private static int AdjustedEasyAt => SpawnManager.Instance?.adjustedEasyModeSetAt ?? -1;
+
+    private void AppendTargets(Dictionary<string, object> extras)
     {
         var targets = TargetManager.Instance?.CurrentTargets;
         if (targets == null)

@@ -439,17 +439,7 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
         if (target == null)
             return;
         if (old.drop != null)
-        {
-            DropManager.Instance?.CreateDrop(position, old.drop.type, false);
-            var drop = target.container?.drop;
-            if (drop != null)
-            {
-                drop.isBerryActive = old.drop.isBerryActive;
-                drop.isSpecialPurpleActive = old.drop.isSpecialPurpleActive;
-                drop.isBugActive = old.drop.isBugActive;
-            }
-            LimitManager.Instance?.DeleteFromLevelCounter(old.drop.type);
-        }
+            DropManager.Instance?.CreatePassingDrop(position, old.drop);
         var obstacles = ObstacleManager.Instance;
         var any = false;
         foreach (var obstacle in old.obstacles)
@@ -457,6 +447,8 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
             if (obstacle.isStatic)
                 continue;
             obstacles?.CreateObstacleModel(target, obstacle.type);
+            // A passing obstacle is no new one: the spawn limits do not count it again.
+            LimitManager.Instance?.DeleteFromLevelCounter(obstacle.type);
             any = true;
         }
         if (any)

@@ -121,6 +121,7 @@ public class TargetManager : Behaviour, IMatch3Manager
             if (target.targetType == kind)
                 target.goal += count;
         }
+        Hud.TargetsView.Instance?.UpdateViews();
     }
 
     /// <summary>Promises progress for an item that still has to arrive; the id pushes or cancels it.</summary>

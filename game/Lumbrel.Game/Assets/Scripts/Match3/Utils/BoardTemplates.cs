@@ -30,6 +30,7 @@ public static class BoardTemplates
     public const string Dart = "Match3/Drops/DartSingle";
     public const string Balloon = "Match3/Drops/Balloon";
     public const string DestroyBurst = "Match3/Effects/DestroyBurst";
+    public const string FlightSparkle = "Match3/Effects/FlightSparkle";
     public const string RainbowGlow = "Match3/Effects/RainbowGlow";
     public const string MergeTrail = "Match3/Effects/MergeTrail";
     public const string SwapParticle = "Match3/Effects/SwapParticle";
@@ -53,6 +54,7 @@ public static class BoardTemplates
         if (Resources.Exists(DestroyBurst))
             return;
         Resources.RegisterTemplate(DestroyBurst, () => BuildBurst("DestroyBurst", 10, 0.45f));
+        Resources.RegisterTemplate(FlightSparkle, () => BuildBurst("FlightSparkle", 5, 0.35f));
         Resources.RegisterTemplate(SwapParticle, () => BuildBurst("SwapParticle", 6, 0.3f));
         Resources.RegisterTemplate(SingleSwapParticle, () => BuildBurst("SingleSwapParticle", 3, 0.3f));
         Resources.RegisterTemplate(RainbowGlow, BuildRainbowGlow);

@@ -63,6 +63,26 @@ public sealed class PreLevelBoosterTests : IDisposable
     }
 
     [Fact]
+    public void DoublePlanesPlaceNothingAndAPairOfPlanesCrossesTheScreenCornerToCorner()
+    {
+        game.SetStock(BoosterType.DoublePlanes, 1);
+        StartWith(0, (BoosterType.DoublePlanes, false));
+        var state = StateManager.Instance!;
+        state.StartCoroutine(state.CheckBoard());
+        game.Board.WaitUntil("the fly-over", () => EngineObject.FindObjectsOfType<DoublePlaneAnimationComponent>().Count == 1, 120);
+        var flyOver = EngineObject.FindObjectsOfType<DoublePlaneAnimationComponent>().Single().Transform;
+        var start = flyOver.Position;
+        game.Board.Frames(10);
+        Assert.True(flyOver.Position.X > start.X && flyOver.Position.Y > start.Y, "it flies up and to the right");
+
+        game.Board.WaitUntil("the fly-over to leave the screen and go", () => EngineObject.FindObjectsOfType<DoublePlaneAnimationComponent>().Count == 0, 900);
+        foreach (var kind in new[] { DropType.Plane, DropType.Bomb, DropType.Rainbow })
+            Assert.Equal(0, CountOnBoard(kind));
+        Assert.True(BoosterBoard.Boosters.IsDoublePlaneActive());
+        game.Board.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
     public void AnUnlimitedBoosterIsPlacedButNeverSpent()
     {
         StartWith(0, (BoosterType.Rainbow, true));

@@ -65,11 +65,141 @@ public sealed class LevelHudTests : IDisposable
         Assert.Equal(1, Goals.ActiveFlightCount());
         Assert.True(AnimationTracker.Instance!.IsAnyPlaying());
 
-        session.Board.Seconds(TargetFlight.Duration + 0.1f);
+        session.Board.Seconds(FlightSeconds);
         Assert.Equal(1, targets.GetTargetModel(TargetType.Color2)!.current);
         Assert.Equal(0, Goals.ActiveFlightCount());
         Assert.False(AnimationTracker.Instance.IsAnyPlaying());
         Assert.Equal(BoardState.Complete, StateManager.Instance!.state);
+    }
+
+    [Fact]
+    public void A_goal_that_grows_with_spreading_jam_shows_its_new_amount()
+    {
+        session.StartNextLevel((_, data) =>
+        {
+            data.targets.Clear();
+            data.targets.Add(new TargetData { type = TargetType.Jam, goal = 1 });
+            var square = data.squares.First(s => s.x == data.width / 2 && s.y == data.height / 2);
+            square.obstacles.Add(Lumbrel.Match3.Obstacle.Models.ObstacleType.Jam1);
+        });
+        Assert.Equal("1", Goals.GetTargetViewFor(TargetType.Jam)!.targetText!.Value);
+        session.Board.Seconds(0.6f);
+        LimitManager.Instance!.TriggerMove();
+        session.Board.WaitUntilSettled();
+
+        Assert.Equal(2, TargetManager.Instance!.GetTargetModel(TargetType.Jam)!.goal);
+        Assert.Equal("2", Goals.GetTargetViewFor(TargetType.Jam)!.targetText!.Value);
+    }
+
+    [Fact]
+    public void A_hit_breadster_promises_its_bread_at_once_and_is_drawn_above_the_board_until_its_hit_ends()
+    {
+        session.StartNextLevel((_, data) =>
+        {
+            data.targets.Clear();
+            data.targets.Add(new TargetData { type = TargetType.Breadster, goal = 1 });
+            var square = data.squares.First(s => s.x == data.width / 2 && s.y == data.height / 2);
+            square.drop = null;
+            square.obstacles.Add(Lumbrel.Match3.Obstacle.Models.ObstacleType.BreadsterSingle);
+        });
+        var at = BoardScenario.At(session.Levels.currentLevel!.width / 2, session.Levels.currentLevel.height / 2);
+        var breadster = (Lumbrel.Match3.Obstacle.Controllers.BreadsterObstacleController)BoardScenario.ViewAt(at.col, at.row)!.obstacleControllers.Values.Single();
+        session.Board.Seconds(0.6f);
+        var targets = TargetManager.Instance!;
+        Lumbrel.Match3.Managers.ObstacleManager.Instance!.DecreaseObstacleDurability(at, Lumbrel.Match3.TriggerSource.PowerUp, Lumbrel.Match3.IdGenerator.GetNewId(), false, Lumbrel.Match3.Drop.DropType.None, null);
+
+        Assert.False(targets.CanAdd(TargetType.Breadster), "the bread is promised as the hit starts");
+        Assert.Equal(Lumbrel.Match3.Obstacle.Controllers.BreadsterObstacleController.HitSortingRaise, breadster.SortingRaise);
+        session.Board.WaitUntilSettled();
+        Assert.Equal(1, targets.GetTargetModel(TargetType.Breadster)!.current);
+        Assert.Equal(0, breadster.SortingRaise);
+        Assert.Equal(-1, breadster.lastCommitGuid);
+    }
+
+    // Longer than the flight settings' default duration.
+    private const float FlightSeconds = 0.85f;
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(5f, 4f)]
+    [InlineData(-5f, 4f)]
+    [InlineData(10f, 7f)]
+    [InlineData(25f, 7f)]
+    public void A_flight_bows_further_the_further_sideways_it_goes(float dx, float handle)
+    {
+        var settings = new GameObject("Settings").AddComponent<DropTweenSplineComponent>();
+        Assert.Equal(handle, settings.GetStartHandleLength(dx), 3);
+        var (startControl, endControl) = settings.GetControls(new Vector2(dx, 0f), Vector2.Zero, 1);
+        // The start handle leans 45 degrees up; the end handle lies flat on the side the item comes from.
+        Assert.Equal(startControl.X - dx, startControl.Y, 3);
+        Assert.Equal(new Vector2(MathF.Sign(dx), 0f), endControl);
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, -1)]
+    public void A_flight_from_the_last_row_of_the_area_bends_downwards_while_clipping_is_on(bool lastRow, int direction)
+    {
+        session.StartNextLevel((_, data) =>
+        {
+            data.targets.Clear();
+            data.targets.Add(new TargetData { type = TargetType.Color2, goal = 5 });
+        });
+        var model = BoardManager.Instance!.levelModel!;
+        var row = lastRow ? model.height - 1 : 1;
+        TargetManager.Instance!.CreateTween(BoardScenario.Square(model.width / 2, row), Lumbrel.Match3.Drop.DropType.Color2, 0f, false, false);
+        var flight = Assert.Single(Goals.ActiveFlights());
+        Assert.Equal(direction, flight.VerticalDirection);
+
+        flight.spline!.enableClipping = false;
+        Assert.Equal(1, flight.spline.GetVerticalDirection(row, model.height - 1));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_flying_item_casts_a_shadow_on_its_own_layer_except_on_a_low_quality_device(bool lowQuality)
+    {
+        var quality = new GameObject("Quality").AddComponent<Lumbrel.Telemetry.DeviceQualityManager>();
+        quality.IsLowQuality = lowQuality;
+        Goals.deviceQualityManager = quality;
+        session.StartNextLevel((_, data) =>
+        {
+            data.targets.Clear();
+            data.targets.Add(new TargetData { type = TargetType.Color2, goal = 5 });
+        });
+        TargetManager.Instance!.CreateTween(BoardScenario.Square(1, 1), Lumbrel.Match3.Drop.DropType.Color2, 0f, false, false);
+        session.Board.Seconds(0.3f);
+
+        var flight = Assert.Single(Goals.ActiveFlights());
+        var trail = flight.shadow!;
+        Assert.Same(Goals.shadowLayer, trail.shadowRootTransform!.Parent);
+        Assert.Equal(!lowQuality, trail.shadowRootTransform.GameObject.ActiveSelf);
+        Assert.Same(flight.image!.Sprite, trail.shadowImage!.Sprite);
+        Assert.True(trail.shadowImage.Color.A > 0f);
+        Assert.Equal(flight.Transform.LocalPosition, trail.shadowRootTransform.LocalPosition);
+
+        session.Board.Seconds(FlightSeconds);
+        Assert.Same(flight.Transform, trail.shadowRootTransform.Parent);
+        Assert.Equal(1, TargetManager.Instance.GetTargetModel(TargetType.Color2)!.current);
+    }
+
+    [Fact]
+    public void A_colour_item_leaves_a_sparkle_where_it_starts_and_other_items_do_not()
+    {
+        session.StartNextLevel((_, data) =>
+        {
+            data.targets.Clear();
+            data.targets.Add(new TargetData { type = TargetType.Color2, goal = 5 });
+            data.targets.Add(new TargetData { type = TargetType.Teacup, goal = 5 });
+        });
+        var sparkle = Lumbrel.Match3.Utils.BoardTemplates.Load(Lumbrel.Match3.Utils.BoardTemplates.FlightSparkle);
+        var pool = Lumbrel.Engine.Pools.ObjectPool.Current;
+        var before = pool.CountSpawned(sparkle);
+        TargetManager.Instance!.CreateTween(BoardScenario.Square(1, 1), Lumbrel.Match3.Drop.DropType.Teacup, 0f, false, false);
+        Assert.Equal(before, pool.CountSpawned(sparkle));
+        TargetManager.Instance.CreateTween(BoardScenario.Square(1, 1), Lumbrel.Match3.Drop.DropType.Color2, 0f, false, false);
+        Assert.Equal(before + 1, pool.CountSpawned(sparkle));
     }
 
     [Theory]

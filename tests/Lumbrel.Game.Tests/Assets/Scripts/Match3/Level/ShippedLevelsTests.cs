@@ -38,6 +38,13 @@ public abstract class ShippedLevelsTests
     {
         session.Levels.SetLevel(levelNo);
         session.StartNextLevel();
+        // A board of several areas opens with the pan to its first area, as the state machine's level start does.
+        if (BoardManager.Instance!.IsMultipleBoard())
+        {
+            var panned = false;
+            BoardManager.Instance.StartMultipleBoardAnimation(() => panned = true);
+            session.Board.WaitUntil("the opening pan to the first area", () => panned, 900);
+        }
         // The level start hands the board to the level's tutorials, as the state machine's start check does.
         Lumbrel.Match3.Tutorial.Match3TutorialManager.Instance!.StartTutorials();
         var state = StateManager.Instance!;

@@ -1,4 +1,5 @@
 using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Square;
@@ -46,9 +47,11 @@ public sealed class LastMoveBoosterHintTests : IDisposable
     [Fact]
     public void WithMoreThanOneMoveLeftNoBoosterIsHinted()
     {
-        board.Start(BoardLayout.Parse(false, "...", "..."));
-        HintManager.Instance!.levelGoals.Add(new HintGoal(TargetType.Color1, 3, 0));
-        Assert.False(HintManager.Instance.FindHammerHint());
+        var level = BoardLayout.Parse(false, "...", "...");
+        level.targets.Clear();
+        level.targets.Add(new TargetData { type = TargetType.Color1, goal = 3 });
+        board.Start(level);
+        Assert.False(HintManager.Instance!.FindHammerHint());
         Assert.Equal(BoosterHint.None, HintManager.Instance.ShownBoosterHint);
     }
 }

@@ -154,6 +154,28 @@ public sealed class LevelEndTests : IDisposable
         Scenario.AssertNoFaults();
     }
 
+    [Fact]
+    public void The_level_log_starts_from_the_boosters_owned_and_the_level_enter_log_names_the_level_and_try()
+    {
+        var inventory = flow.Resolve<InventoryManager>();
+        inventory.SetValue(ExchangeType.Booster, (int)BoosterType.Hammer, 2);
+        inventory.SetValue(ExchangeType.Booster, (int)BoosterType.DoublePlanes, 1);
+        EnterLevel();
+        // Bought during the level: the start counts stay as they were.
+        inventory.SetValue(ExchangeType.Booster, (int)BoosterType.Hammer, 5);
+
+        var metrics = MetricsManager.Instance!;
+        var owned = (Dictionary<BoosterType, int>)metrics.GenerateLogExtras()["inventoryStats"];
+        Assert.Equal(
+            new[] { (BoosterType.Hammer, 2), (BoosterType.RainbowHammer, 0), (BoosterType.Rainbow, 0), (BoosterType.BombAndFirework, 0), (BoosterType.DoublePlanes, 1) },
+            owned.Select(pair => (pair.Key, pair.Value)));
+        var enter = metrics.GenerateLevelEnterLogExtras();
+        Assert.Equal(new[] { "levelId", "tryNumber", "adjustedEasyAt", "streakNumber" }, enter.Keys);
+        Assert.Equal(LevelManager.Instance!.currentLevel!.id, enter["levelId"]);
+        Assert.Equal(Results.GetTryCount(), enter["tryNumber"]);
+        Scenario.AssertNoFaults();
+    }
+
     private void WaitForSettledBoard(bool orWon = false) =>
         Scenario.WaitUntil("the board to settle", () => (State.state == BoardState.Unlocked || (orWon && State.state == BoardState.Complete)) && AnimationTracker.Instance!.GetRegisteredAnimaitonCount() == 0, 900,
             () => State.state + " " + string.Join(",", State.GetActionLocks().Keys) + " animations " + AnimationTracker.Instance!.GetRegisteredAnimaitonCount());

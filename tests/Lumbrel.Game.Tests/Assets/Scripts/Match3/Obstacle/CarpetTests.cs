@@ -13,11 +13,13 @@ public sealed class CarpetTests : IDisposable
 
     public void Dispose() => board.Dispose();
 
-    [Fact]
-    public void AMatchTouchingCarpetLaysCarpetOnEverySquareThatTakesIt()
+    [Theory]
+    [InlineData(T.Chain2)] // the merge hit leaves it standing
+    [InlineData(T.Chain1)] // the merge hit breaks it, but only after the carpet was offered
+    public void AMatchTouchingCarpetLaysCarpetOnEverySquareThatTakesItBeforeItsHits(T chain)
     {
-        // Row 3: colour 1 at x = 1..4 makes a match; x = 1 is carpeted, x = 4 holds a double chain that a merge hit leaves standing.
-        var level = new ElementLevel(7, 7).With(1, 3, T.Carpet1).With(4, 3, T.Chain2).With(5, 5, T.Carpet1);
+        // Row 3: colour 1 at x = 1..4 makes a match; x = 1 is carpeted, x = 4 holds a chain.
+        var level = new ElementLevel(7, 7).With(1, 3, T.Carpet1).With(4, 3, chain).With(5, 5, T.Carpet1);
         for (var x = 1; x <= 4; x++)
             level.Drop(x, 3, Lumbrel.Match3.Drop.DropType.Color1);
         board.Start(level.Data);

@@ -73,6 +73,31 @@ public sealed class ObstacleFamilyTests : IDisposable
         Assert.True(candle.animator!.GetCurrentStateInfo(0).IsName(state));
     }
 
+    [Theory]
+    [InlineData(Lumbrel.Match3.Drop.DropType.Bomb, 7, 4, T.Candle1, "ShakeRight")]
+    [InlineData(Lumbrel.Match3.Drop.DropType.Bomb, 1, 4, T.Candle1, "ShakeLeft")]
+    [InlineData(Lumbrel.Match3.Drop.DropType.FireworkHorizontal, 6, 5, T.Candle1, "ShakeRight")]
+    [InlineData(Lumbrel.Match3.Drop.DropType.Bomb, 7, 4, T.WishBalloonDark, "WishBalloonDarkWindRight")]
+    [InlineData(Lumbrel.Match3.Drop.DropType.FireworkHorizontal, 2, 5, T.WishBalloonDark, "WishBalloonDarkWindLeft")]
+    public void ABlastBesideACandleOrWishBalloonPlaysItsOwnShakeAwayFromTheBlast(Lumbrel.Match3.Drop.DropType power, int col, int row, T element, string state)
+    {
+        board.Start(new ElementLevel(9, 9).With(col, row, element).Drop(4, 4, power).Data);
+        board.Seconds(0.8f);
+        var view = ViewOf(col, row);
+        var container = BoardScenario.ViewAt(col, row)!.Transform;
+        var rest = container.LocalPosition;
+        var seen = false;
+        var containerMoved = false;
+        PowerUpManager.Instance!.UsePowerUp(BoardScenario.At(4, 4));
+        board.WaitUntil("the element's own shake", () =>
+        {
+            containerMoved |= container.LocalPosition != rest;
+            return seen = view.animator!.GetCurrentStateInfo(0).IsName(state);
+        }, 240);
+        Assert.True(seen);
+        Assert.False(containerMoved, "the element shakes on its own, not its square");
+    }
+
     [Fact]
     public void BreadstersCloseForGoodOnceTheirGoalIsMet()
     {

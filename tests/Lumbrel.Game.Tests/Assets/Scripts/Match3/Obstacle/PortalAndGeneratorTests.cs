@@ -39,6 +39,30 @@ public sealed class PortalAndGeneratorTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APieceThatPassesAPortalKeepsItsLadybugOnScreenAndIsNoNewSpawn(bool carriesBug)
+    {
+        // The exit's column ends above it, so the square the passing piece enters stays empty.
+        var level = new ElementLevel(5, 7).Drop(3, 3, DropType.None).Drop(3, 4, DropType.None);
+        level.Data.squares.RemoveAll(s => s.x == 3 && s.y >= 5);
+        level.Data.portals.Add(new PortalData { inX = 1, inY = 1, outX = 3, outY = 3 });
+        board.Start(level.Data);
+        GravityManager.Instance!.DisableGravity();
+        var passing = BoardScenario.Square(1, 1).container!.drop!;
+        var kind = passing.type;
+        passing.isBugActive = carriesBug;
+        var spawnedBefore = LimitManager.Instance!.GetLevelCount(kind);
+
+        Assert.True(SpawnManager.Instance!.ActPortal(At(1, 1)));
+        var arrived = BoardScenario.Square(3, 4).container!.drop!;
+        Assert.Equal((kind, carriesBug), (arrived.type, arrived.isBugActive));
+        var view = (ColorDropController)ViewAt(3, 4)!.dropController!;
+        Assert.Equal(carriesBug, view.bugObject!.ActiveSelf);
+        Assert.Equal(spawnedBefore, LimitManager.Instance.GetLevelCount(kind));
+    }
+
+    [Theory]
     [InlineData(-1, 0, false, -90f)]
     [InlineData(1, 0, false, 90f)]
     [InlineData(0, -1, false, 0f)]

@@ -196,11 +196,26 @@ public sealed class BombConsumer : IPowerUpConsumer
             {
                 if (IsClickOnShake((int)top.type))
                     obstacle.AnimateClick();
-                else if ((int)top.type is Candle1 or WishBalloonDark or WishBalloonEnlightened)
-                    controller.AnimateFireworkShake(position, position.col - bombPosition.col, position.row - bombPosition.row);
+                else
+                    PlayOwnShake(obstacle, position, bombPosition);
             }
         }
         ClickBlock(position);
+    }
+
+    /// <summary>A candle leans and a wish balloon sways away from a blast at the base position; other obstacles keep still.</summary>
+    public static void PlayOwnShake(Obstacle.Controllers.ObstacleController obstacle, SquarePosition position, SquarePosition basePosition)
+    {
+        var offset = position - basePosition;
+        switch (obstacle)
+        {
+            case Obstacle.Controllers.CandleObstacleController candle when candle.obstacleModel?.type == Obstacle.Models.ObstacleType.Candle1:
+                candle.AnimateFireworkShake(position, basePosition, offset);
+                break;
+            case Obstacle.Controllers.WishBalloonObstacleController balloon:
+                balloon.AnimateFireworkShake(position, basePosition, offset);
+                break;
+        }
     }
 
     /// <summary>Chains, garlands and seaweeds answer a passing blast with their click.</summary>

@@ -173,8 +173,13 @@ public sealed class FireworkConsumer : IPowerUpConsumer
                 {
                     if (top.isMovable)
                         controller.AnimateFireworkShake(position, diffPos.col, diffPos.row);
-                    if (BombConsumer.IsClickOnShake((int)top.type) && controller.obstacleControllers.TryGetValue(top, out var obstacle))
-                        obstacle.AnimateClick();
+                    if (controller.obstacleControllers.TryGetValue(top, out var obstacle))
+                    {
+                        if (BombConsumer.IsClickOnShake((int)top.type))
+                            obstacle.AnimateClick();
+                        else
+                            BombConsumer.PlayOwnShake(obstacle, position, basePosition);
+                    }
                 }
             }
         }
@@ -187,8 +192,9 @@ public sealed class FireworkConsumer : IPowerUpConsumer
         var square = position.squareModel;
         if (square == null || !square.HasObstacle() || BoardManager.Instance?.ValidatePosition(position) != true)
             return;
-        if ((int?)square.container!.GetPriorObstacle()?.type == 1502)
-            ContainerManager.Instance?.GetContainerController(square)?.AnimateFireworkShake(position, 0, 0);
+        var top = square.container!.GetPriorObstacle();
+        if ((int?)top?.type == 1502 && ContainerManager.Instance?.GetContainerController(square)?.obstacleControllers.GetValueOrDefault(top!) is { } balloon)
+            BombConsumer.PlayOwnShake(balloon, position, position);
     }
 
     private static void Keep(List<SquarePosition> squares, int col, int row)

@@ -32,6 +32,7 @@ public static class PowerUpEffectTemplates
     public const string PlaneLanding = "Match3/Effects/PowerUp/PlaneLanding";
     public const string PlanePlane = "Match3/Effects/PowerUp/PlanePlane";
     public const string Dart = "Match3/Effects/PowerUp/Dart";
+    public const string DoublePlaneFlyOver = "Match3/Effects/PowerUp/DoublePlaneFlyOver";
 
     /// <summary>Seconds between two squares of a rocket's first reported indexes: two frames at 60 frames a second.</summary>
     public const float RocketStep = 1f / 30f;
@@ -65,6 +66,7 @@ public static class PowerUpEffectTemplates
         Resources.RegisterTemplate(PlaneTargetDestroy, () => BuildBurst("PlaneTargetDestroy", 8, Cyan, 0.3f));
         Resources.RegisterTemplate(PlaneLanding, BuildLanding);
         Resources.RegisterTemplate(Dart, BuildDart);
+        Resources.RegisterTemplate(DoublePlaneFlyOver, BuildDoublePlaneFlyOver);
     }
 
     /// <summary>Registers the templates and adds the effects player, wired to them, on the object.</summary>
@@ -448,6 +450,21 @@ public static class PowerUpEffectTemplates
         if (burst > 0)
             holder.AddComponent<BurstOnEnable>().count = burst;
         return particles;
+    }
+
+    // Two planes wing by wing, nose up: the fly-over is turned to its diagonal as it starts.
+    private static GameObject BuildDoublePlaneFlyOver()
+    {
+        var root = new GameObject("DoublePlaneFlyOver");
+        root.AddComponent<Booster.DoublePlaneAnimationComponent>();
+        foreach (var side in new[] { -0.6f, 0.6f })
+        {
+            var plane = Picture(root, side < 0f ? "Left" : "Right", BoardSprites.ForDrop(DropType.Plane), 20);
+            plane.Transform.LocalPosition = new Vector3(side, side < 0f ? 0f : -0.4f, 0f);
+            plane.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1f);
+            plane.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+        }
+        return root;
     }
 
     private static GameObject Picture(GameObject parent, string name, Sprite? sprite, int order)

@@ -1,0 +1,73 @@
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Target;
+using O = Lumbrel.Match3.Obstacle.Models.ObstacleType;
+
+namespace Lumbrel.Game.Tests.Match3.Level;
+
+/// <summary>Every element kind the board plays with is met in at least one shipped main level.</summary>
+public sealed class ShippedLevelElementsTests
+{
+    private static bool HasObstacle(LevelData level, params O[] kinds) =>
+        level.squares.Exists(s => s.obstacles.Exists(o => Array.IndexOf(kinds, o.obstacleType) >= 0));
+
+    private static bool HasGoal(LevelData level, TargetType kind) => level.targets.Exists(t => t.type == kind);
+
+    public static TheoryData<string> Elements => new()
+    {
+        "box", "metal box", "ice", "chain", "candle", "carpet", "biscuit", "honey", "jelly", "straw wall",
+        "gnome", "almond goal", "power-up goal", "pinboard", "confetti cannon", "cake", "two board areas",
+        "seaweed", "garland", "sponge", "plate clock", "bowl", "popcorn", "oyster", "ice cream", "waffle machine",
+        "cupcake box", "pie",
+    };
+
+    private static bool Uses(LevelData level, string element) => element switch
+    {
+        "box" => HasObstacle(level, O.Box1, O.Box2, O.Box3),
+        "metal box" => HasObstacle(level, O.MetalBox1, O.MetalBox2),
+        "ice" => HasObstacle(level, O.Ice1, O.Ice2),
+        "chain" => HasObstacle(level, O.Chain1, O.Chain2),
+        "candle" => HasObstacle(level, O.Candle1),
+        "carpet" => HasObstacle(level, O.Carpet1),
+        "biscuit" => HasObstacle(level, O.Biscuit1),
+        "honey" => HasObstacle(level, O.Honey1, O.Honey2),
+        "jelly" => HasObstacle(level, O.Jelly1, O.Jelly2),
+        "straw wall" => HasObstacle(level, O.StrawRight, O.StrawUp),
+        "gnome" => level.gnomes.Count > 0 && HasGoal(level, TargetType.Gnome),
+        "almond goal" => HasGoal(level, TargetType.Almond),
+        "power-up goal" => HasGoal(level, TargetType.Bomb) || HasGoal(level, TargetType.Firework),
+        "pinboard" => level.tableCloths.Count > 0,
+        "confetti cannon" => level.confetties.Count > 0,
+        "cake" => level.cakes.Count > 0 && HasGoal(level, TargetType.CakePiece),
+        "two board areas" => level.boardAreas.Count >= 2,
+        "seaweed" => HasObstacle(level, O.Seaweed1) && HasGoal(level, TargetType.Seaweed),
+        "garland" => HasObstacle(level, O.Garland1),
+        "sponge" => HasObstacle(level, O.Sponge) && HasGoal(level, TargetType.Sponge),
+        "plate clock" => HasObstacle(level, O.PlateClock1) && HasGoal(level, TargetType.PlateClock),
+        "bowl" => HasObstacle(level, O.Bowl1) && HasGoal(level, TargetType.Bowl),
+        "popcorn" => HasObstacle(level, O.PopCorn1) && HasGoal(level, TargetType.PopCorn),
+        "oyster" => HasObstacle(level, O.Oyster1) && HasGoal(level, TargetType.Oyster),
+        "ice cream" => HasObstacle(level, O.IceCream1) && HasGoal(level, TargetType.IceCream),
+        "waffle machine" => HasObstacle(level, O.WaffleMachine1) && HasGoal(level, TargetType.Waffle),
+        "cupcake box" => level.blocks.Exists(b => b.blockType == Lumbrel.Match3.Block.BlockType.CupcakeBlock) && HasGoal(level, TargetType.Cupcake),
+        "pie" => level.blocks.Exists(b => b.blockType == Lumbrel.Match3.Block.BlockType.PieBlock) && HasGoal(level, TargetType.Pie),
+        _ => throw new ArgumentOutOfRangeException(nameof(element), element, "No rule for this element."),
+    };
+
+    [Theory]
+    [MemberData(nameof(Elements))]
+    public void A_shipped_level_uses_the_element(string element)
+    {
+        using var session = new LevelSession();
+        var users = new List<int>();
+        foreach (var number in ShippedLevelsTests.ShippedLevelNumbers())
+        {
+            var info = session.Levels.GetLevelInfo(number, LevelType.Master)!;
+            LevelData? data = null;
+            session.Levels.LoadLevelData(info, loaded => data = loaded);
+            Assert.NotNull(data);
+            if (Uses(data!, element))
+                users.Add(number);
+        }
+        Assert.NotEmpty(users);
+    }
+}
