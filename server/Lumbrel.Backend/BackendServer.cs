@@ -117,7 +117,7 @@ public sealed class BackendServer : IAsyncDisposable
         routes.Add(new UserListEndpoints(new UserListStore(database), users, appUserIds, clock).Routes());
         routes.Add(new CustomDataEndpoints(new CustomDataStore(database), new UserListStore(database), appUserIds, clock).Routes());
         routes.Add(new TemporaryDataEndpoints(new TemporaryDataStore(database), clock).Routes());
-        var messages = new MessageEndpoints(new MessageStore(database), users, appUserIds, clock);
+        var messages = new MessageEndpoints(new MessageStore(database), users, appUserIds, clock, new GiftRules(new UserListStore(database), new GiftSendStore(database), clock));
         routes.Add(messages.Routes());
         var boards = new LeaderboardStore(database);
         var events = new EventEndpoints(new EventStore(database), boards, appUserIds, clock);
@@ -129,10 +129,11 @@ public sealed class BackendServer : IAsyncDisposable
         var scores = new ScoreEndpoints(boards, new UserListStore(database), appUserIds, clock);
         routes.Add(scores.Routes());
         routes.Add(new BatchEndpoints(pipeline).Routes());
-        app.Run(pipeline.HandleAsync);
+        var socialNetwork = new SocialNetwork.SocialNetworkEndpoints(new SocialNetwork.SocialNetworkStore(database), users, clock);
+        app.Run(context => SocialNetwork.SocialNetworkEndpoints.Owns(context.Request) ? socialNetwork.HandleAsync(context) : pipeline.HandleAsync(context));
         if (options.DemoWorld)
         {
-            demo = new DemoWorld(users, new CustomDataStore(database), new UserListStore(database), events, leagues, boards, clock);
+            demo = new DemoWorld(users, new CustomDataStore(database), new UserListStore(database), events, leagues, boards, clock, messages, appUserIds);
             demo.Seed();
         }
 

@@ -7,7 +7,7 @@ namespace Lumbrel.Backend.Endpoints;
 /// A player's inbox. Anyone signed in sends to an existing player; the sender is the token's player, never the body's.
 /// Only the owner reads, deletes and updates. The system types grant value or change state: players cannot send them.
 /// </summary>
-internal sealed class MessageEndpoints(MessageStore messages, UserStore users, AppUserIds appUserIds, ServerClock clock)
+internal sealed class MessageEndpoints(MessageStore messages, UserStore users, AppUserIds appUserIds, ServerClock clock, GiftRules? gifts = null)
 {
     /// <summary>Most messages one read gives.</summary>
     public const int MaxPage = 500;
@@ -40,6 +40,10 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, A
         return messages.Add(MessageStore.UserBox, Box(receiver), SystemSender, type, payload, exp, clock.UnixMilliseconds);
     }
 
+    /// <summary>Puts a player's message into another's inbox on the server's own behalf (the demo players' lives).</summary>
+    public StoredMessage SendAs(long sender, long receiver, string type, string? payload, int exp) =>
+        messages.Add(MessageStore.UserBox, Box(receiver), appUserIds.Format(sender), type, payload, exp, clock.UnixMilliseconds);
+
     private ApiResult Send(ApiCall call)
     {
         var receiver = call.AppUser("userID");
@@ -58,6 +62,7 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, A
         {
             throw ApiProblem.NotFound("user-not-found", "No such user");
         }
+        gifts?.Check(call.UserId, receiver, type);
         var stored = messages.Add(MessageStore.UserBox, Box(receiver), appUserIds.Format(call.UserId), type, request.Text("message"), (int)exp, clock.UnixMilliseconds);
         return ApiResult.Ok(new JsonObject { ["mid"] = stored.Mid });
     }

@@ -52,8 +52,9 @@ public sealed class StartupFlowTests
         var hud = GameFlow.Find<Hud>()!;
         var popups = flow.Resolve<PopupManager>();
 
-        // The tasks, bank and lives screens are not built: no button leads to nothing.
-        Assert.False(popups.HasTemplate(Hud.TasksPopup) || popups.HasTemplate(Hud.BankPopup));
+        // The tasks page and the bank and lives screens are not built: no button leads to nothing. The tasks popup
+        // holds only its social pages, reached from the gift button.
+        Assert.False(popups.HasTemplate(Hud.BankPopup));
         Assert.False(hud.TasksButton!.GameObject.ActiveSelf);
         Assert.False(hud.CoinButton!.Enabled);
         Assert.False(hud.CoinPlusButtonAnimator!.GameObject.ActiveSelf);
