@@ -128,7 +128,7 @@ public sealed class BackendServer : IAsyncDisposable
         var clans = new ClanEndpoints(clanStore, users, new CustomDataStore(database), new UserListStore(database), appUserIds, clock, options.ClanMemberLimit);
         routes.Add(clans.Routes());
         var messageStore = new MessageStore(database);
-        var messages = new MessageEndpoints(messageStore, users, clanStore, clans, appUserIds, clock);
+        var messages = new MessageEndpoints(messageStore, users, clanStore, clans, appUserIds, clock, new GiftRules(new UserListStore(database), new GiftSendStore(database), clock));
         routes.Add(messages.Routes());
         var counters = new CounterEndpoints(new CounterStore(database), clans, new CounterRewards(clanStore, messageStore, appUserIds, clock), appUserIds, clock);
         routes.Add(counters.Routes());
@@ -148,11 +148,12 @@ public sealed class BackendServer : IAsyncDisposable
             Endpoints.StoreCatalogue.FillIfEmpty(packageStore, payment);
         }
         routes.Add(new BatchEndpoints(pipeline).Routes());
-        app.Run(pipeline.HandleAsync);
+        var socialNetwork = new SocialNetwork.SocialNetworkEndpoints(new SocialNetwork.SocialNetworkStore(database), users, clock);
+        app.Run(context => SocialNetwork.SocialNetworkEndpoints.Owns(context.Request) ? socialNetwork.HandleAsync(context) : pipeline.HandleAsync(context));
         var demoClan = new DemoWorldClanSeeder(clanStore, messages, new CustomDataStore(database), appUserIds, clock, options.ClanMemberLimit);
         if (options.DemoWorld)
         {
-            demo = new DemoWorld(users, new CustomDataStore(database), new UserListStore(database), events, leagues, boards, demoClan, clock);
+            demo = new DemoWorld(users, new CustomDataStore(database), new UserListStore(database), events, leagues, boards, demoClan, clock, messages, appUserIds);
             demo.Seed();
         }
 

@@ -5,10 +5,12 @@ namespace Lumbrel.Backend;
 
 /// <summary>
 /// A small world for the social screens: named players at their levels who are each other's friends, a running
-/// event whose leaderboard they are on, a clan of theirs with its chat, and a running league season after an ended one. Seeded once; every player
-/// created afterwards starts with the demo players on its friends list.
+/// event whose leaderboard they are on, a clan of theirs with its chat, and a running league season after an ended
+/// one. Seeded once; every player created afterwards starts with the demo players on its friends list (and on
+/// theirs), and finds lives from the first three and life requests from the next two in its inbox.
 /// </summary>
-internal sealed class DemoWorld(UserStore users, CustomDataStore records, UserListStore lists, EventEndpoints events, LeagueEndpoints leagues, LeaderboardStore boards, DemoWorldClanSeeder clan, ServerClock clock)
+internal sealed class DemoWorld(UserStore users, CustomDataStore records, UserListStore lists, EventEndpoints events, LeagueEndpoints leagues, LeaderboardStore boards,
+    DemoWorldClanSeeder clan, ServerClock clock, MessageEndpoints messages, AppUserIds appUserIds)
 {
     /// <summary>The vendor of the demo players; nobody signs in with it.</summary>
     public const string Vendor = "demo";
@@ -16,6 +18,15 @@ internal sealed class DemoWorld(UserStore users, CustomDataStore records, UserLi
     public const string EventName = "Cafe Cup";
 
     public const string FriendsList = "friends";
+
+    /// <summary>The community vendor under which the demo players are found as friends.</summary>
+    public const string CommunityVendor = "anon";
+
+    public const int GiftingPlayers = 3;
+    public const int AskingPlayers = 2;
+
+    /// <summary>How long a life gift or request lives, in seconds.</summary>
+    public const int GiftLifetime = 1209600;
 
     /// <summary>Name, level and points in the running event of each demo player.</summary>
     public static readonly IReadOnlyList<(string Name, int Level, int Points)> Players =
@@ -41,6 +52,7 @@ internal sealed class DemoWorld(UserStore users, CustomDataStore records, UserLi
         foreach (var (name, level, _) in Players)
         {
             var id = users.Create(Vendor, Uvid(name), "demo", "en", null, now) ?? users.FindVendor(Vendor, Uvid(name))!.UserId;
+            users.Link(id, CommunityVendor, Uvid(name), move: false, now);
             records.Change(id, "Common", record =>
             {
                 record["na"] = name;
@@ -76,6 +88,14 @@ internal sealed class DemoWorld(UserStore users, CustomDataStore records, UserLi
     {
         var demoPlayers = Players.Select(player => users.FindVendor(Vendor, Uvid(player.Name))?.UserId).OfType<long>().ToList();
         lists.Put(userId, FriendsList, demoPlayers, replace: false, clock.UnixSeconds);
+        var player = appUserIds.Format(userId);
+        for (var i = 0; i < demoPlayers.Count && i < GiftingPlayers + AskingPlayers; i++)
+        {
+            lists.Put(demoPlayers[i], FriendsList, [userId], replace: false, clock.UnixSeconds);
+            var type = i < GiftingPlayers ? "GiftMessage" : "GiftRequestMessage";
+            var payload = new JsonObject { ["fId"] = player, ["gty"] = 0, ["gsty"] = 0 }.ToJsonString();
+            messages.SendAs(demoPlayers[i], userId, type, payload, GiftLifetime);
+        }
     }
 
     private static string Uvid(string name) => "demo-" + name.ToLowerInvariant();

@@ -46,6 +46,10 @@ public static class DemoScenarios
             (_, _) => GameBootstrap.FirstScene,
             ShopDemo.Steps,
             "W"),
+        new("social", "the tasks popup on the map on its inbox page, or its friends page (friends), or the lives screen (lives)",
+            (_, _) => GameBootstrap.FirstScene,
+            SocialDemo.Steps,
+            "P"),
     ];
 
     /// <summary>The scenario of a "NAME" or "NAME:ARGUMENT" text, with its argument; throws <see cref="FormatException"/> on an unknown name.</summary>

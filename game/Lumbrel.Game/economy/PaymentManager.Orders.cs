@@ -19,10 +19,10 @@ public partial class PaymentManager
     {
         foreach (var message in messages)
         {
-            if (message.Type != MessageManager.OrderUpdateMessage)
+            if (message.MessageType != VantryMessageType.OrderUpdateMessage)
                 continue;
             message.State = MessageState.Read;
-            if (!string.Equals(message.senderId, MessageManager.SystemSender, StringComparison.Ordinal))
+            if (!string.Equals(message.senderId, MessageManager.BackendSender, StringComparison.Ordinal))
             {
                 LogManager.sendLogWarningEvent("Order update not sent by the backend ignored", LogPriority.HIGH, ClassName, nameof(MessageArrived),
                     new Dictionary<string, object> { ["senderId"] = message.senderId });
@@ -36,7 +36,7 @@ public partial class PaymentManager
         }
     }
 
-    public virtual void MessageSent(List<VantryMessageInfo> messages)
+    public virtual void MessageSent(VantryMessageBase message, string receiverId, VantryMessageType type)
     {
     }
 

@@ -391,7 +391,7 @@ public partial class PaymentManager
         while (Time.FrameCount - readyFrame <= 3)
             yield return null;
         Subscribe();
-        var held = _messageManager.GetMessages(Social.MessageManager.OrderUpdateMessage);
+        var held = _messageManager.GetMessages(Social.VantryMessageType.OrderUpdateMessage);
         if (held.Count > 0)
             MessageArrived(held);
     }

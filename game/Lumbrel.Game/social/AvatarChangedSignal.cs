@@ -1,6 +1,7 @@
 namespace Lumbrel.Social;
 
-/// <summary>A change of the social features.</summary>
+/// <summary>The avatar information of that user changed.</summary>
 public sealed class AvatarChangedSignal
 {
+    public string UserId = string.Empty;
 }

@@ -1,6 +1,7 @@
 namespace Lumbrel.Social;
 
-/// <summary>A change of the social features.</summary>
+/// <summary>The player's own avatar choice changed to that id.</summary>
 public sealed class MyAvatarChangedSignal
 {
+    public int AvatarId;
 }

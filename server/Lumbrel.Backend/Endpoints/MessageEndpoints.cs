@@ -9,7 +9,7 @@ namespace Lumbrel.Backend.Endpoints;
 /// updates an inbox; a timeline message is deleted by its sender or the clan's owner and moderators. The system types
 /// grant value or change state: players cannot send them.
 /// </summary>
-internal sealed class MessageEndpoints(MessageStore messages, UserStore users, ClanStore clans, ClanEndpoints clanRules, AppUserIds appUserIds, ServerClock clock)
+internal sealed class MessageEndpoints(MessageStore messages, UserStore users, ClanStore clans, ClanEndpoints clanRules, AppUserIds appUserIds, ServerClock clock, GiftRules? gifts = null)
 {
     /// <summary>Most messages one read gives.</summary>
     public const int MaxPage = 500;
@@ -59,6 +59,10 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
         return messages.Add(MessageStore.UserBox, Box(receiver), SystemSender, type, payload, exp, clock.UnixMilliseconds);
     }
 
+    /// <summary>Puts a player's message into another's inbox on the server's own behalf (the demo players' lives).</summary>
+    public StoredMessage SendAs(long sender, long receiver, string type, string? payload, int exp) =>
+        messages.Add(MessageStore.UserBox, Box(receiver), appUserIds.Format(sender), type, payload, exp, clock.UnixMilliseconds);
+
     private ApiResult Send(ApiCall call)
     {
         var receiver = call.AppUser("userID");
@@ -67,6 +71,7 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
         {
             throw ApiProblem.NotFound("user-not-found", "No such user");
         }
+        gifts?.Check(call.UserId, receiver, type);
         var stored = messages.Add(MessageStore.UserBox, Box(receiver), appUserIds.Format(call.UserId), type, payload, exp, clock.UnixMilliseconds);
         return ApiResult.Ok(new JsonObject { ["mid"] = stored.Mid });
     }

@@ -2,7 +2,7 @@ namespace Lumbrel.Backend.Storage;
 
 /// <summary>
 /// Mailboxes of short messages: a player's inbox ("user") and a clan's timeline ("clan"). Message ids are strictly
-/// increasing over the whole server; a message is kept until its lifetime has run out and is not read after.
+/// increasing within a mailbox; a message is kept until its lifetime has run out and is not read after.
 /// </summary>
 internal sealed class MessageStore(BackendDatabase database)
 {
@@ -12,7 +12,8 @@ internal sealed class MessageStore(BackendDatabase database)
     /// <summary>Stores a message with the next id at or after now.</summary>
     public StoredMessage Add(string kind, string box, string from, string type, string? message, int exp, long nowMs) => database.Write((connection, transaction) =>
     {
-        var last = BackendDatabase.Scalar(connection, transaction, "SELECT MAX(mid_ms) FROM messages;") is long newest ? newest : 0;
+        var last = BackendDatabase.Scalar(connection, transaction, "SELECT MAX(mid_ms) FROM messages WHERE box_kind = $kind AND box_id = $box;",
+            ("$kind", kind), ("$box", box)) is long newest ? newest : 0;
         var mid = Math.Max(nowMs, last + 1);
         BackendDatabase.Execute(connection, transaction,
             "INSERT INTO messages (box_kind, box_id, mid_ms, from_uid, type, message, exp, expires_at_ms) VALUES ($kind, $box, $mid, $from, $type, $message, $exp, $expires);",

@@ -358,5 +358,29 @@ internal static class SchemaMigrations
         );
         CREATE INDEX store_purchases_by_order ON store_purchases (order_id);
         """,
+        """
+        CREATE TABLE social_identities (
+            id TEXT PRIMARY KEY,
+            name TEXT NOT NULL UNIQUE,
+            created_at INTEGER NOT NULL
+        );
+        CREATE TABLE social_friendships (
+            a TEXT NOT NULL REFERENCES social_identities(id),
+            b TEXT NOT NULL REFERENCES social_identities(id),
+            PRIMARY KEY (a, b)
+        );
+        CREATE TABLE social_tokens (
+            token_hash TEXT PRIMARY KEY,
+            identity_id TEXT NOT NULL REFERENCES social_identities(id),
+            expires_at INTEGER NOT NULL
+        );
+        CREATE TABLE gift_sends (
+            sender_id INTEGER NOT NULL,
+            receiver_id INTEGER NOT NULL,
+            type TEXT NOT NULL,
+            period_start INTEGER NOT NULL,
+            PRIMARY KEY (sender_id, receiver_id, type, period_start)
+        );
+        """,
     ];
 }

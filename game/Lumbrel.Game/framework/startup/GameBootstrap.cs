@@ -33,6 +33,8 @@ public static class GameBootstrap
         Engine.Resources.Resources.RegisterTemplate(PreloaderBackground.PrefabPath + 1, static () => PreloaderBackgroundTemplate.Build(1));
         Engine.Resources.Resources.RegisterTemplate(PreloaderBackground.PrefabPath + 2, static () => PreloaderBackgroundTemplate.Build(2));
         SharedPopupTemplates.Register();
+        Social.TasksPopup.Register();
+        Social.LivesPopup.Register();
         Match3.Hud.LevelEnterPopup.Register();
         Match3.Hud.MapLevelPopups.Register();
         Economy.Shop.ShopPopups.Register();

@@ -25,6 +25,7 @@ public sealed class PreloaderConnectButtons : Behaviour
         }
         else if (socialApiManager.IsApiInjected(VendorType.fb))
         {
+            FacebookButton?.GetComponent<Engine.UI.Button>()?.OnClick.AddListener(() => socialApiManager.Connect(VendorType.fb));
             StartCoroutine(OnlyFacebookRoutine());
         }
         else

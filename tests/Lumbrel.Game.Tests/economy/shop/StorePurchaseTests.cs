@@ -101,7 +101,7 @@ public sealed class StorePurchaseTests : IAsyncLifetime, IDisposable
 
     [Theory]
     [InlineData("another player", "Placed")]
-    [InlineData(MessageManager.SystemSender, "Init")]
+    [InlineData(MessageManager.BackendSender, "Init")]
     public void An_order_update_that_the_backend_did_not_make_delivers_nothing(string sender, string serverStatus)
     {
         using var game = ShopGame.Start(harness, device);
@@ -112,12 +112,9 @@ public sealed class StorePurchaseTests : IAsyncLifetime, IDisposable
         if (serverStatus == "Placed")
             Assert.False(harness.Server.PlaceOrder(order.id!.Value), "a cancelled order cannot be granted");
         var coins = game.Coins;
-        var forged = new VantryMessageInfo
-        {
-            senderId = sender,
-            Type = MessageManager.OrderUpdateMessage,
-            Message = new VantryOrderUpdateMessage { id = order.id!.Value, previousStatus = "Processing", status = "Placed", packageId = pack.id!.Value, price = 9.99, currency = "USD" },
-        };
+        var forged = new VantryMessageInfo("1000.001", VantryMessageType.OrderUpdateMessage,
+            new VantryOrderUpdateMessage { id = order.id!.Value, previousStatus = "Processing", status = "Placed", packageId = pack.id!.Value, price = 9.99, currency = "USD" },
+            sender, MessageState.New);
 
         game.Flow.Resolve<MessageManager>().Receive([forged]);
         game.Flow.Scenario.Frames(120);
@@ -140,16 +137,14 @@ public sealed class StorePurchaseTests : IAsyncLifetime, IDisposable
         game.Pump("the order in payment", () => processing);
         Assert.True(harness.Server.PlaceOrder(orderId));
         var coins = game.Coins;
-        VantryMessageInfo Update() => new()
-        {
-            senderId = MessageManager.SystemSender,
-            Type = MessageManager.OrderUpdateMessage,
-            Message = new VantryOrderUpdateMessage { id = orderId, previousStatus = "Processing", status = "Placed", packageId = pack.id!.Value },
-        };
+        // Two updates of one order, as the backend may send: each is a message of its own.
+        VantryMessageInfo Update(string mid) => new(mid, VantryMessageType.OrderUpdateMessage,
+            new VantryOrderUpdateMessage { id = orderId, previousStatus = "Processing", status = "Placed", packageId = pack.id!.Value },
+            MessageManager.BackendSender, MessageState.New);
 
-        game.Flow.Resolve<MessageManager>().Receive([Update()]);
+        game.Flow.Resolve<MessageManager>().Receive([Update("1000.001")]);
         game.Pump("the granted order delivered", () => game.Successes.Count > 0);
-        game.Flow.Resolve<MessageManager>().Receive([Update()]);
+        game.Flow.Resolve<MessageManager>().Receive([Update("1000.002"), Update("1000.003")]);
         game.Flow.Scenario.Frames(120);
 
         Assert.Single(game.Successes);

@@ -182,7 +182,7 @@ public sealed class AppGuardTests : IDisposable
     }
 
     [Fact]
-    public void The_connection_failure_and_unsupported_device_popups_open_by_name_and_offer_no_login_the_device_lacks()
+    public void The_connection_failure_and_unsupported_device_popups_open_by_name_and_offer_only_the_logins_the_device_has()
     {
         using var flow = Started();
         flow.Scenario.WaitUntil("the popup service", () => flow.Resolve<PopupManager>().IsReady(), 600);
@@ -196,8 +196,9 @@ public sealed class AppGuardTests : IDisposable
         flow.Scenario.WaitUntil("the unsupported-device popup", () => Shows<UnsupportedDeviceWarningPopup>(flow), 120);
         var warning = (UnsupportedDeviceWarningPopup)popups.CurrentPopup!;
         flow.Scenario.Frames(2);
-        // The desktop installs no login vendor, so none of the three account buttons shows.
-        Assert.All(new[] { warning.ApsButton, warning.FbButton, warning.GgsButton }, button => Assert.False(button!.ActiveSelf));
+        // The desktop has only its local social network: its button shows, the platform accounts' do not.
+        Assert.True(warning.FbButton!.ActiveSelf);
+        Assert.All(new[] { warning.ApsButton, warning.GgsButton }, button => Assert.False(button!.ActiveSelf));
         warning.CloseButton!.OnClick.Invoke();
         flow.Scenario.WaitUntil("the unsupported-device popup to close", () => !Shows<UnsupportedDeviceWarningPopup>(flow), 120);
     }

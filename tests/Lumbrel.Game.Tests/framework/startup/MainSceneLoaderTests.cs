@@ -13,7 +13,7 @@ public sealed class MainSceneLoaderTests
     private const string SupportId = "support-7";
 
     private static VantryMessageInfo Support(string sender, MessageState state = MessageState.New) =>
-        new() { senderId = sender, State = state, Message = new VantrySupportMessage { Rewards = ["coins:500"] } };
+        new("1.000", VantryMessageType.SupportMessage, new VantrySupportMessage { Rewards = ["coins:500"] }, sender, state);
 
     private static List<string> Queued(GameFlow flow) => flow.Resolve<PopupManager>().QueuedPopups.Select(data => data.Name).ToList();
 
@@ -37,7 +37,7 @@ public sealed class MainSceneLoaderTests
         { SupportId, Support(SupportId, MessageState.Deleted), false },
         { null, Support(SupportId), false },
         { null, Support(string.Empty), false },
-        { SupportId, new VantryMessageInfo { senderId = SupportId, Message = "a plain message" }, false },
+        { SupportId, new VantryMessageInfo("1.000", VantryMessageType.GiftMessage, new VantryGiftMessage("9.anon", 0, 0), SupportId, MessageState.New), false },
     };
 
     [Theory]

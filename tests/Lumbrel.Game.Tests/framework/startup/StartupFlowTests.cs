@@ -77,8 +77,8 @@ public sealed class StartupFlowTests
         var hud = GameFlow.Find<Hud>()!;
         var popups = flow.Resolve<PopupManager>();
 
-        // The tasks and lives screens are not built: no button leads to nothing. The shop is, so its button stays.
-        Assert.False(popups.HasTemplate(Hud.TasksPopup));
+        // The tasks page is not built, so the tasks button stays hidden; the tasks popup holds only its social pages,
+        // reached from the gift button. The shop is built, so its button stays.
         Assert.False(hud.TasksButton!.GameObject.ActiveSelf);
         Assert.True(popups.HasTemplate(Hud.BankPopup));
         Assert.True(hud.CoinButton!.Enabled);

@@ -78,6 +78,7 @@ public sealed partial class Hud
         Bind(SpecialOfferButton, OnSpecialOfferClicked, guarded: true);
         Bind(StarterPackButton, OnStarterPackClicked, guarded: true);
         Bind(NewspaperButton, OnNewspaperClicked);
+        Bind(GiftNotificationButton, GiftButtonClicked, guarded: true);
         Bind(OrangeEventButton, () => Show(new PopupData("OrangeEventPopup")));
         Bind(DropEventButton, () => Show(WithParameters(new PopupData("DropEventPopup"), false)));
         Bind(MusicEventButton, () => Show(WithParameters(new PopupData("MusicEventPopup"), false)));

@@ -220,8 +220,10 @@ public sealed partial class Hud
         GiftNotificationButton?.GameObject.SetActive(false);
         if (socialInteractionManager?.IsReady() != true || badgeManager == null)
             return;
-        if (socialInteractionManager.GetGiftMessages().Exists(static m => m.State == MessageState.New)
-            || socialInteractionManager.GetGiftRequestMessages().Exists(static m => m.State == MessageState.New))
+        var gifts = socialInteractionManager.GetGiftMessages();
+        var requests = socialInteractionManager.GetGiftRequestMessages();
+        GiftNotificationButton?.GameObject.SetActive(gifts.Count + requests.Count > 0);
+        if (gifts.Exists(static m => m.State == MessageState.New) || requests.Exists(static m => m.State == MessageState.New))
         {
             badgeManager.AddBadge(InboxBadge);
         }

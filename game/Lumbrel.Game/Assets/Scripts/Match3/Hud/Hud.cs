@@ -233,7 +233,7 @@ public sealed partial class Hud : Behaviour
     {
         if (popupManager == null)
             return;
-        if (!popupManager.HasTemplate(TasksPopup))
+        if (!popupManager.HasTemplate(TasksPopup) || !Social.TasksPopup.HasTasksPage)
             TasksButton?.GameObject.SetActive(false);
         coinScreenBuilt = popupManager.HasTemplate(BankPopup);
         lifeScreenBuilt = popupManager.HasTemplate(LivesPopupData.PopupName);

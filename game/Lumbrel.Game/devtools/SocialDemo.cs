@@ -1,0 +1,39 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Startup;
+using Lumbrel.Social;
+using Lumbrel.UI;
+
+namespace Lumbrel.Devtools;
+
+/// <summary>For a developer to watch the social pages: once the main scene runs and the inbox had time to fetch, opens the tasks popup on the inbox or the friends page, or the lives screen.</summary>
+public static class SocialDemo
+{
+    private const int StartFrames = 3600;
+
+    public static IEnumerable<DemoStep> Steps(string page)
+    {
+        PopupManager? popups = null;
+        yield return new DemoStep("the main scene, past the privacy terms", () => EngineLoop.Current.Scenes.ActiveScene?.Name == SceneNames.MainScene, LevelEnterDemo.ConsentFrames);
+        yield return new DemoStep("the main scene's popups ready", () =>
+        {
+            popups = ProjectContext.Instance?.Container.TryResolve<PopupManager>();
+            return popups?.IsReady() == true;
+        }, StartFrames);
+        yield return DemoStep.Pause("the inbox's first fetch", 3f);
+        yield return DemoStep.Act("open the tasks popup", () =>
+        {
+            popups!.ClearQueue();
+            foreach (var open in popups.ActivePopups.ToArray())
+                popups.Hide(open);
+            if (page == "lives")
+            {
+                popups.Show(new PopupData(LivesPopupData.PopupName));
+                return;
+            }
+            var tab = page == "friends" ? TasksPopup.FriendsTabName : TasksPopup.InboxTabName;
+            popups.Show(new PopupData(TasksPopup.PopupName, TasksPopup.PopupName, PopupData.DefaultPriority, null, tab));
+        });
+        yield return new DemoStep("the popup", () => popups!.CurrentPopup != null, 120);
+        yield return DemoStep.Pause("the pictures to arrive", 1f);
+    }
+}

@@ -1,0 +1,107 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Startup;
+using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Records;
+using Lumbrel.UI;
+using Lumbrel.UI.Widgets;
+
+namespace Lumbrel.Social;
+
+/// <summary>
+/// The friends page of the tasks popup: the player and the friends ranked by level, highest first (the player
+/// before friends of the same level), with buttons to ask all friends for lives and to send lives to all.
+/// </summary>
+public sealed class FriendsTab : BaseTab
+{
+    public const float RowHeight = 110f;
+
+    [Inject] private DiContainer container = null!;
+    [Inject] private FriendManager friendManager = null!;
+    [Inject] private SocialInteractionManager gifting = null!;
+    [Inject] private UserManager userManager = null!;
+    [Inject] private DataManager dataManager = null!;
+    [Inject] private PopupManager popupManager = null!;
+
+    public Transform? ListParent;
+    public Button? RequestButton;
+    public Button? SendLifeButton;
+
+    private readonly List<TaskFriendItem> rows = new();
+
+    public IReadOnlyList<TaskFriendItem> Rows => rows;
+
+    protected override void Start()
+    {
+        RequestButton?.OnClick.AddListener(OnRequestClick);
+        SendLifeButton?.OnClick.AddListener(OnSendLifeClick);
+        friendManager.FriendDataLoaded += OnFriendData;
+        UpdateState();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IsAlive(friendManager))
+            friendManager.FriendDataLoaded -= OnFriendData;
+    }
+
+    private void OnFriendData(FriendInfo friend) => UpdateState();
+
+    public void UpdateState()
+    {
+        foreach (var row in rows)
+            Destroy(row.GameObject);
+        rows.Clear();
+        var self = dataManager.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON);
+        var entries = new List<(string Id, string Name, int Level)> { (userManager.GetVantryAppUID(), "You", self?.Level ?? 1) };
+        foreach (var friend in friendManager.GetAllFriends())
+        {
+            var name = friend.GetActiveFriendSocialData()?.Name is { Length: > 0 } social ? social : friend.CommonData.Name ?? string.Empty;
+            entries.Add((friend.Id, name, friend.CommonData.Level));
+        }
+        var ranked = entries.Select((entry, index) => (entry, index)).OrderByDescending(pair => pair.entry.Level).ThenBy(pair => pair.index).Select(pair => pair.entry).ToList();
+        for (var i = 0; i < ranked.Count; i++)
+            rows.Add(AddRow(i, ranked[i].Id, ranked[i].Name, ranked[i].Level));
+    }
+
+    private TaskFriendItem AddRow(int index, string id, string name, int level)
+    {
+        var row = UiBuilder.Panel(ListParent!, "Friend" + index, index % 2 == 0 ? Color.FromBytes(250, 236, 214) : Color.FromBytes(244, 226, 200), rounded: true);
+        row.RectTransform!.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -index * (RowHeight + 8f)), new Vector2(-20f, RowHeight));
+        var item = row.GameObject.AddComponent<TaskFriendItem>();
+        item.Rank = UiBuilder.Label(row.Transform, "Rank", string.Empty, 34, UiPalette.TitleBrown, bold: true);
+        item.Rank.RectTransform!.PlaceAt(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(60f, 60f));
+        var picture = UiBuilder.Panel(row.Transform, "Avatar", Color.FromBytes(230, 220, 210), rounded: true);
+        picture.RectTransform!.PlaceAt(new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(90f, 90f));
+        item.Avatar = picture.GameObject.AddComponent<Avatar>();
+        item.Avatar.Image = picture;
+        item.FriendNameLabel = UiBuilder.Label(row.Transform, "Name", string.Empty, 32, UiPalette.TitleBrown, TextAnchor.MiddleLeft, bold: true);
+        item.FriendNameLabel.RectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(-420f, 60f));
+        item.FriendLevel = UiBuilder.Label(row.Transform, "Level", string.Empty, 28, UiPalette.MessageBrown);
+        item.FriendLevel.RectTransform!.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-100f, 0f), new Vector2(180f, 60f));
+        container.InjectGameObject(row.GameObject);
+        item.SetData(index + 1, id, name, level);
+        return item;
+    }
+
+    public void OnRequestClick()
+    {
+        if (userManager.OrreryStatus != OrreryStatus.Online)
+        {
+            popupManager.Show(new Framework.Guards.NoConnectionPopupData());
+            return;
+        }
+        Framework.Logging.LogManager.LogAction(200251);
+        gifting.SendGiftRequestToAll(gifting.GetGiftAskableFriends());
+    }
+
+    public void OnSendLifeClick()
+    {
+        if (userManager.OrreryStatus != OrreryStatus.Online)
+        {
+            popupManager.Show(new Framework.Guards.NoConnectionPopupData());
+            return;
+        }
+        gifting.SendGiftToAll(gifting.GetGiftSendableFriends());
+    }
+}

@@ -1,0 +1,36 @@
+using Lumbrel.Framework.Guards;
+using Lumbrel.PlayerData;
+
+namespace Lumbrel.Social;
+
+/// <summary>Every friend's life request in one row: sending answers each with a life.</summary>
+public sealed class InboxItemLifeRequest : LifeItemBase
+{
+    public int DisplayAvatarCount = 5;
+
+    private readonly List<VantryMessageInfo> requests = new();
+
+    public IReadOnlyList<VantryMessageInfo> Requests => requests;
+
+    public void SetData(List<VantryMessageInfo> messages) => requests.AddRange(messages);
+
+    protected override void Start()
+    {
+        ActionButton?.OnClick.AddListener(OnSendButtonClicked);
+        for (var i = 0; i < requests.Count && i < DisplayAvatarCount; i++)
+            AddAvatar(requests[i].senderId);
+        var first = requests.Count > 0 ? Area!.Friends.GetFriend(requests[0].senderId)?.CommonData.Name ?? string.Empty : string.Empty;
+        SetTexts(requests.Count == 1 ? first + " asks you for a life" : first + " and friends ask you for lives", requests.Count);
+    }
+
+    public void OnSendButtonClicked()
+    {
+        if (Area!.User.OrreryStatus != OrreryStatus.Online)
+        {
+            Area.Popups.Show(new NoConnectionPopupData());
+            return;
+        }
+        Area.Gifting.AcceptAllGiftRequests(requests);
+        Area.RemoveItem(this);
+    }
+}

@@ -1,0 +1,94 @@
+using Lumbrel.Backend.Client;
+using Lumbrel.Engine.Preferences;
+
+namespace Lumbrel.Social;
+
+/// <summary>
+/// One login vendor's client: its ready and active states, the vendor user id and token after a login, the
+/// reconnect flag kept on the device, the friend lists it reports and the login events.
+/// </summary>
+public abstract class SocialApi
+{
+    public string VendorUserId = string.Empty;
+    public string VendorAccessToken = string.Empty;
+
+#pragma warning disable IDE1006 // The names the vendor clients share.
+    protected bool _isActive;
+    protected bool _isReady;
+    protected readonly Dictionary<SocialFriendType, List<FriendSocialData>> socialFriends = new();
+#pragma warning restore IDE1006
+
+    public event Action? ApiReady;
+    public event Action? OnLoginSuccess;
+    public event Action? OnLoginFail;
+    public event Action? OnLoginCancel;
+
+    public abstract VendorType VendorType { get; }
+
+    public virtual bool IsSupported => true;
+
+    public bool IsActive => _isActive;
+
+    public bool IsReady => _isReady;
+
+#pragma warning disable IDE1006 // The name the inbox reads.
+    /// <summary>A silent login found no usable login, or the login expired: only the player can connect again.</summary>
+    public bool isReconnectNeeded
+    {
+        get => Preferences.GetInt(VendorType.GetReconnectNeededKey()) == 1;
+        set
+        {
+            Preferences.SetInt(VendorType.GetReconnectNeededKey(), value ? 1 : 0);
+            Preferences.Save();
+        }
+    }
+#pragma warning restore IDE1006
+
+    public abstract void Init();
+
+    /// <summary>A silent login runs at start unless the player must reconnect.</summary>
+    public virtual bool IsAutoLogin() => !isReconnectNeeded;
+
+    public abstract void LogIn(Action<SocialApiResponseState>? callback, bool isSilent);
+
+    public abstract void LogOut();
+
+    public virtual void InvalidLogIn() => LogOut();
+
+    /// <summary>The cached list of that kind, made empty when missing.</summary>
+    public List<FriendSocialData> GetSocialFriends(SocialFriendType type)
+    {
+        if (!socialFriends.TryGetValue(type, out var list))
+            socialFriends[type] = list = new List<FriendSocialData>();
+        return list;
+    }
+
+    /// <summary>Fetches the friends of that kind; none on a refused request.</summary>
+    public abstract void GetSocialFriends(Action<List<FriendSocialData>?> callback, SocialFriendType type);
+
+    protected void SetReady()
+    {
+        _isReady = true;
+        ApiReady?.Invoke();
+    }
+
+    /// <summary>Reports a login's end once: the callback first, then the matching event.</summary>
+#pragma warning disable IDE1006 // The name the vendor clients share.
+    protected void callCallback(Action<SocialApiResponseState>? callback, SocialApiResponseState state)
+#pragma warning restore IDE1006
+    {
+        callback?.Invoke(state);
+        switch (state)
+        {
+            case SocialApiResponseState.Success:
+                OnLoginSuccess?.Invoke();
+                break;
+            case SocialApiResponseState.Cancelled:
+                OnLoginCancel?.Invoke();
+                break;
+            default:
+                OnLoginFail?.Invoke();
+                break;
+        }
+    }
+}

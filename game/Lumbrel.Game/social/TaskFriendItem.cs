@@ -1,0 +1,26 @@
+using Lumbrel.Engine.UI;
+
+namespace Lumbrel.Social;
+
+/// <summary>One row of the friends page: rank, avatar, name and level.</summary>
+public sealed class TaskFriendItem : Behaviour
+{
+    public Text? Rank;
+    public Text? FriendNameLabel;
+    public Text? FriendLevel;
+    public Avatar? Avatar;
+
+    public string UserId { get; private set; } = string.Empty;
+
+    public void SetData(int rank, string userId, string name, int level)
+    {
+        UserId = userId;
+        if (Rank != null)
+            Rank.Value = rank.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (FriendNameLabel != null)
+            FriendNameLabel.Value = name;
+        if (FriendLevel != null)
+            FriendLevel.Value = "Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Avatar?.Init(userId);
+    }
+}

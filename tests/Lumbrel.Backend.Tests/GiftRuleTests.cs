@@ -1,0 +1,40 @@
+namespace Lumbrel.Backend.Tests;
+
+public sealed class GiftRuleTests
+{
+    [Theory]
+    [InlineData("GiftMessage")]
+    [InlineData("GiftRequestMessage")]
+    public async Task Lives_go_only_to_friends_and_once_a_day_per_friend(string type)
+    {
+        await using var backend = await StartAsync();
+        var sender = await backend.CreatePlayerAsync();
+        var friend = await backend.CreatePlayerAsync();
+        var stranger = await backend.CreatePlayerAsync();
+        Expect(await backend.SendAsync("POST", $"/apps/{backend.AppId}/users/{sender.AppUserId}/lists/friends/members",
+            "{\"list\":{\"appuid\":[\"" + friend.AppUserId + "\"]}}", sender.Signer));
+        var body = $$"""{"type":"{{type}}","exp":1209600,"message":"{\"fId\":\"x\",\"gty\":0,\"gsty\":0}"}""";
+
+        var toStranger = await backend.SendAsync("POST", Inbox(backend, stranger), body, sender.Signer);
+        Expect(await backend.SendAsync("POST", Inbox(backend, friend), body, sender.Signer));
+        var second = await backend.SendAsync("POST", Inbox(backend, friend), body, sender.Signer);
+
+        Assert.Equal((403, "not-a-friend"), (toStranger.Status, toStranger.ErrorCode));
+        Assert.Equal((409, "gift-already-sent"), (second.Status, second.ErrorCode));
+    }
+
+    [Fact]
+    public async Task A_gift_and_a_request_to_the_same_friend_on_one_day_are_both_taken_and_other_kinds_need_no_friendship()
+    {
+        await using var backend = await StartAsync();
+        var sender = await backend.CreatePlayerAsync();
+        var friend = await backend.CreatePlayerAsync();
+        Expect(await backend.SendAsync("POST", $"/apps/{backend.AppId}/users/{sender.AppUserId}/lists/friends/members",
+            "{\"list\":{\"appuid\":[\"" + friend.AppUserId + "\"]}}", sender.Signer));
+
+        foreach (var type in new[] { "GiftMessage", "GiftRequestMessage", "ClanChatMessage", "ClanChatMessage" })
+            Expect(await backend.SendAsync("POST", Inbox(backend, friend), $$"""{"type":"{{type}}","exp":60,"message":"{}"}""", sender.Signer));
+    }
+
+    private static string Inbox(TestBackend backend, Player player) => $"/apps/{backend.AppId}/users/{player.AppUserId}/messages";
+}
