@@ -3,11 +3,14 @@ using Lumbrel.PlayerData.Records;
 
 // Lumbrel.SaveLoop DATA_FOLDER [KEY]: loads the save (recovering it as the game does), then saves forever, one
 // level higher each time, printing "saved N" after every save that completed. The kill test ends it with SIGKILL.
+// Lumbrel.SaveLoop cloud DATA_FOLDER CONTENT_FOLDER CONFIG_FILE [once]: the same with the whole game and the cloud.
 if (args.Length < 1)
 {
-    Console.Error.WriteLine("usage: Lumbrel.SaveLoop DATA_FOLDER [KEY]");
+    Console.Error.WriteLine("usage: Lumbrel.SaveLoop DATA_FOLDER [KEY] | cloud DATA_FOLDER CONTENT_FOLDER CONFIG_FILE");
     return 2;
 }
+if (args is ["cloud", var dataFolder, var contentFolder, var configPath, ..] && args.Length <= 5)
+    return Lumbrel.SaveLoop.CloudSaveLoop.Run(dataFolder, contentFolder, configPath, args.Length == 5 && args[4] == "once");
 var storage = new LocalDataStorage(args[0], new FileCipher(args.Length > 1 ? args[1] : null));
 var records = storage.LoadWithRecovery(string.Empty).Records ?? VantryDataConstants.CreateDefaults();
 var common = (VantryCommonData)records["Common"];

@@ -50,6 +50,10 @@ public static class DemoScenarios
             (_, _) => GameBootstrap.FirstScene,
             SocialDemo.Steps,
             "P"),
+        new("player-data", "on the map, the choice between this device's progress and the server's (choice) or the second-game block (session)",
+            (_, _) => GameBootstrap.FirstScene,
+            PlayerDataDemo.Steps,
+            "S"),
     ];
 
     /// <summary>The scenario of a "NAME" or "NAME:ARGUMENT" text, with its argument; throws <see cref="FormatException"/> on an unknown name.</summary>

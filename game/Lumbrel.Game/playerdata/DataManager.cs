@@ -14,8 +14,9 @@ namespace Lumbrel.PlayerData;
 /// <summary>
 /// The player's progress while the game runs: the current record of every keyword, read with <see cref="GetData"/>
 /// and replaced whole with <see cref="SetData(string, SerializableData, bool)"/>. Changed records are written to
-/// the local save with the next save; a true flag saves one frame later. A test can hold its start and end it as
-/// Ready or Failed.
+/// the local save with the next save, and to the cloud once the server's copy has been reconciled with the device's
+/// (by the rules, or by the player's choice when both may hold progress); a true flag saves one frame later. A test
+/// can hold its start and end it as Ready or Failed.
 /// </summary>
 public class DataManager : Service
 {
@@ -31,12 +32,20 @@ public class DataManager : Service
     private LocalDataStorage? local;
     private bool isCloudReadyForSync;
     private bool? cloudStartOutcome;
+    private bool isWaitingForChoice;
+    private Action? pendingPushCompletion;
 
     [Inject(Optional = true)]
     private CloudDataStorage? cloud = null;
 
     [Inject(Optional = true)]
     private DataConflictController? conflictController = null;
+
+    [Inject(Optional = true)]
+    private DataLogGenerator? logGenerator = null;
+
+    [Inject(Optional = true)]
+    private DataSelectionController? selectionController = null;
 
     [Inject(Optional = true)]
     private UserManager? userManager = null;
@@ -52,6 +61,9 @@ public class DataManager : Service
 
     /// <summary>The save lock held once the player's identity changed: nothing of the old player is saved over the new one.</summary>
     public const string PlayerChangedLock = "PlayerChanged";
+
+    /// <summary>The save lock held once the player chose the server's progress: the run ends without saving over it.</summary>
+    public const string RemoteSelectedLock = "RemoteSelected";
 
     /// <summary>The last device of a server copy a developer put in place: it wins over the device's.</summary>
     public const string DeveloperDevice = "developer";
@@ -190,7 +202,8 @@ public class DataManager : Service
         records = loaded.Records ?? defaults!;
         foreach (var keyword in loaded.ResetKeywords)
             records[keyword] = defaults![keyword];
-        if (loaded.Records == null && records.GetValueOrDefault(VantryDataConstants.VANTRYDATA_KEYWORD_APPINFO) is VantryAppInfoData appInfo)
+        // Offline the new records are this device's progress; online a device without a save takes the server's.
+        if (loaded.Records == null && !IsCloudStart && records.GetValueOrDefault(VantryDataConstants.VANTRYDATA_KEYWORD_APPINFO) is VantryAppInfoData appInfo)
             appInfo.LastDevice = UserManager.GetUserDeviceID();
         var patched = true;
         yield return RunVersionControl(ok => patched = ok);
@@ -208,8 +221,12 @@ public class DataManager : Service
             foreach (var keyword in records.Keys)
                 changedForLocal.Add(keyword);
         }
+        var completion = pendingPushCompletion;
+        pendingPushCompletion = null;
         if (changedForLocal.Count > 0 || (isCloudReadyForSync && changedForCloud.Count > 0))
-            SyncData(syncToCloud: isCloudReadyForSync);
+            SyncData(syncToCloud: isCloudReadyForSync, cloudSaveCallback: _ => completion?.Invoke());
+        else
+            completion?.Invoke();
     }
 
     // Online, the server's copy is read and reconciled before the game plays; offline its load waits for the backend.
@@ -222,9 +239,12 @@ public class DataManager : Service
         var online = userManager is { OrreryStatus: OrreryStatus.Online, VantryClient: not null };
         cloudStartOutcome = null;
         cloud.LoadData(OnCloudLoaded);
-        while (online && cloudStartOutcome == null)
+        // A choice between the two copies holds the start until the player answered.
+        while (online && (cloudStartOutcome == null || isWaitingForChoice))
             yield return null;
     }
+
+    private bool IsCloudStart => cloud is { EnableLoad: true } && userManager is { OrreryStatus: OrreryStatus.Online, VantryClient: not null };
 
     private void OnCloudLoaded(DataStorageLoadResult result)
     {
@@ -248,6 +268,9 @@ public class DataManager : Service
 
     private void RunConflictCheck()
     {
+        // A reconnection while the player is still choosing asks nothing more.
+        if (isWaitingForChoice)
+            return;
         var server = cloud!.GetData<VantryAppInfoData>(VantryDataConstants.VANTRYDATA_KEYWORD_APPINFO);
         var live = records.GetValueOrDefault(VantryDataConstants.VANTRYDATA_KEYWORD_APPINFO) as VantryAppInfoData;
         var device = UserManager.GetUserDeviceID();
@@ -290,46 +313,105 @@ public class DataManager : Service
     }
 
     // Both sides may hold progress: nothing goes to the cloud until the player has chosen.
-    private static void HoldForChoice(string source) =>
-        LogManager.LogDev(DevLogLevel.INFO, "Conflict Resolution", LogPriority.HIGH, nameof(DataManager), nameof(RunConflictCheck),
-            extra: new Dictionary<string, object> { ["ConflictSource"] = source });
-
-    private bool HasDataConflict()
+    private void HoldForChoice(string source)
     {
-        if (conflictController == null)
-            return false;
-        var cloudCopy = new Dictionary<string, SerializableData>(VantryDataConstants.dataSyncKeywords.Count, StringComparer.Ordinal);
-        cloud!.CopyAllData(cloudCopy);
-        return conflictController.HasConflict(records, cloudCopy);
+        var cloudCopy = CloudCopy();
+        var extra = CompareAll(cloudCopy);
+        extra["ConflictSource"] = source;
+        LogManager.LogDev(DevLogLevel.INFO, "Conflict Resolution", LogPriority.HIGH, nameof(DataManager), nameof(RunConflictCheck), extra: extra);
+        if (selectionController == null)
+            return;
+        isWaitingForChoice = true;
+        selectionController.DataSelection(records, cloudCopy, OnDataSelected);
     }
 
-    private void PushServerToLocal()
+    private void OnDataSelected(bool isLocal, Action resultCallback)
     {
+        if (isLocal)
+        {
+            PushLocalToServer(isConflict: true, resultCallback);
+            return;
+        }
+        // Locked before the push's save: the run ends, and the next start takes the server's copy.
+        ForceDisableLocalSync.Add(RemoteSelectedLock);
+        ForceDisableCloudSync.Add(RemoteSelectedLock);
+        PushServerToLocal(isConflict: true, () =>
+        {
+            // The next start signs in again and takes the server's copy as a device without a save.
+            Preferences.DeleteKey(UserManager.AppUserIdKey);
+            Preferences.Save();
+            resultCallback();
+        });
+    }
+
+    private Dictionary<string, SerializableData> CloudCopy()
+    {
+        var cloudCopy = new Dictionary<string, SerializableData>(VantryDataConstants.dataSyncKeywords.Count, StringComparer.Ordinal);
+        cloud!.CopyAllData(cloudCopy);
+        return cloudCopy;
+    }
+
+    // The differences of both copies, keyword by keyword in table order.
+    private Dictionary<string, object> CompareAll(IReadOnlyDictionary<string, SerializableData> cloudCopy)
+    {
+        var extra = new Dictionary<string, object>(StringComparer.Ordinal);
+        if (logGenerator == null)
+            return extra;
+        foreach (var keyword in VantryDataConstants.dataSyncKeywords)
+        {
+            foreach (var (key, value) in logGenerator.GetLogExtra(keyword, records.GetValueOrDefault(keyword), cloudCopy.GetValueOrDefault(keyword)) ?? [])
+                extra[key] = value;
+        }
+        return extra;
+    }
+
+    private bool HasDataConflict() => conflictController != null && conflictController.HasConflict(records, CloudCopy());
+
+    private void PushServerToLocal(bool isConflict = false, Action? completed = null)
+    {
+        if (isConflict)
+            local?.Clear(AppUserId);
+        var extra = CompareAll(CloudCopy());
         foreach (var keyword in VantryDataConstants.dataSyncKeywords)
         {
             if (cloud!.GetData(keyword) is { } record)
                 records[keyword] = record;
             changedForLocal.Add(keyword);
         }
-        CompletePush();
+        var device = UserManager.GetUserDeviceID();
+        extra["IsSameDevice"] = (records.GetValueOrDefault(VantryDataConstants.VANTRYDATA_KEYWORD_APPINFO) as VantryAppInfoData)?.LastDevice == device;
+        extra["isConflict"] = isConflict;
+        extra["isNewUser"] = userManager?.BrandNewUser ?? false;
+        LogManager.LogDev(DevLogLevel.INFO, "Update Local Data with Server Data", LogPriority.HIGH, nameof(DataManager), nameof(PushServerToLocal), extra: extra);
+        CompletePush(completed);
     }
 
-    private void PushLocalToServer()
+    private void PushLocalToServer(bool isConflict = false, Action? completed = null)
     {
+        var extra = CompareAll(CloudCopy());
         foreach (var keyword in VantryDataConstants.dataSyncKeywords)
         {
             changedForLocal.Add(keyword);
             changedForCloud.Add(keyword);
         }
-        CompletePush();
+        extra["IsSameDevice"] = cloud!.GetData<VantryAppInfoData>(VantryDataConstants.VANTRYDATA_KEYWORD_APPINFO)?.LastDevice == UserManager.GetUserDeviceID();
+        extra["isConflict"] = isConflict;
+        LogManager.LogDev(DevLogLevel.INFO, "Update Server Data with Local Data", LogPriority.HIGH, nameof(DataManager), nameof(PushLocalToServer), extra: extra);
+        CompletePush(completed);
     }
 
-    private void CompletePush()
+    // Once one copy is pushed over the other, cloud saving may run; the completion runs when that save answered.
+    private void CompletePush(Action? completed)
     {
         isCloudReadyForSync = true;
         UpdateLastDevice();
         if (IsReady())
-            SyncData(syncToCloud: true);
+        {
+            SyncData(syncToCloud: true, cloudSaveCallback: _ => completed?.Invoke());
+            return;
+        }
+        pendingPushCompletion = completed;
+        isWaitingForChoice = false;
     }
 
     // This device saved last, at the server's time.

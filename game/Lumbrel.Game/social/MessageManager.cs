@@ -5,6 +5,8 @@ using Lumbrel.Backend.Client;
 using Lumbrel.Backend.Connection;
 using Lumbrel.Backend.MessageService;
 using Lumbrel.Backend.Wrappers;
+using Lumbrel.Clans;
+using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Steps;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
@@ -17,13 +19,16 @@ namespace Lumbrel.Social;
 /// <summary>
 /// The player's inbox: fetches new messages in a loop, drops expired ones and repeats, announces arrivals, sends
 /// for the features (resending failed ones later), deletes removed messages on the server in batches of 100 and
-/// keeps everything in an encrypted cache file named after the app user id.
+/// keeps everything in an encrypted cache file named after the app user id. Messages of blocked players are never
+/// held, and a player blocked later loses the messages already held. A "Session" message tells that the player plays
+/// elsewhere, and is believed only from the backend itself.
 /// </summary>
 public class MessageManager : Manager
 {
     public const string ClassName = "MessageManager";
     public const string CachePrefix = "XML/Messages";
     public const int DeleteGroupSize = 100;
+    public const string SessionType = "Session";
 
     /// <summary>The sender id of every message the backend sends itself.</summary>
     public const string BackendSender = "system";
@@ -31,6 +36,8 @@ public class MessageManager : Manager
     [Inject] private UserManager userManager = null!;
     [Inject] private ConnectionManager connectionManager = null!;
     [Inject] private IMessageExpireHandler expireHandler = null!;
+    [Inject] private UserBlockManager userBlockManager = null!;
+    [Inject] private SignalBus signalBus = null!;
 
 #pragma warning disable IDE1006 // The names the clan services and the loader read.
     public VantryMessageInfoCollection messageCollection = new();
@@ -89,6 +96,8 @@ public class MessageManager : Manager
         messageCollection = JsonSupport.LoadFromPersistent<VantryMessageInfoCollection>(DataPath) ?? new VantryMessageInfoCollection();
         messageCollection.Messages ??= new List<VantryMessageInfo>();
         messageCollection.ScheduleMessages ??= new List<ScheduledMessage>();
+        if (signalBus.IsSignalDeclared<UserBlockSignal>())
+            signalBus.Subscribe<UserBlockSignal>(OnUserBlocked);
         messageCollection.LastCheckDate ??= "0";
         // Messages a feature handed in before the cache was read stay held.
         foreach (var message in early.Messages)
@@ -101,6 +110,18 @@ public class MessageManager : Manager
     {
         if (messageCollection != null)
             JsonSupport.Save(DataPath, messageCollection);
+    }
+
+    public override void Dispose()
+    {
+        signalBus.Unsubscribe<UserBlockSignal>(OnUserBlocked);
+        base.Dispose();
+    }
+
+    private void OnUserBlocked(UserBlockSignal signal)
+    {
+        if (signal.Status)
+            messageCollection.Messages.RemoveAll(message => UserBlockManager.StringUserIdToInt(message.senderId) == signal.UserId);
     }
 
     public void StartMessageSync()
@@ -162,7 +183,7 @@ public class MessageManager : Manager
         SaveAndReleaseSyncing();
     }
 
-    private void OnMessagesLoaded(List<Message> messages)
+    internal void OnMessagesLoaded(List<Message> messages)
     {
         var arrivals = new List<VantryMessageInfo>();
         var highest = 0d;
@@ -174,13 +195,14 @@ public class MessageManager : Manager
                 LogManager.sendLogWarningEvent("Inbox message without a readable id skipped", LogPriority.NORMAL, ClassName, nameof(CheckMessages));
                 continue;
             }
-            if (wire.type == "Session")
+            if (wire.type == SessionType)
             {
                 // Anyone may write to an inbox: only the backend's own session message stops this game.
                 if (wire.from == BackendSender)
                 {
-                    SessionManager.ReportMultipleSession();
+                    SessionManager.TriggerMultipleSessionError(null, null);
                     Syncer()?.deleteMessageByIdsAsync([wire.mid!], _ => { }, _ => { });
+                    SaveAndReleaseSyncing();
                     return;
                 }
                 LogManager.sendLogWarningEvent("Session message from a player ignored", LogPriority.HIGH, ClassName, nameof(CheckMessages),
@@ -196,6 +218,8 @@ public class MessageManager : Manager
             {
                 LogManager.sendLogWarningEvent("Inbox message of an unknown kind skipped: " + wire.type, LogPriority.NORMAL, ClassName, nameof(CheckMessages));
             }
+            if (held != null && userBlockManager.IsBlocked(held.senderId))
+                held = null;
             if (held != null)
             {
                 if (id + expireHandler.GetExpireTime(held.MessageType) < now)

@@ -81,7 +81,7 @@ public class SocialInteractionManager : Manager, IMessageSubscriber
     }
 
     protected override void SaveData(bool isImmediate) =>
-        giftCounterHelper.SetData(_socialInteractionData, () => LogManager.sendLogEvent("Gifting Synced", LogPriority.LOW, ClassName, nameof(SaveData)));
+        giftCounterHelper.SetData(_socialInteractionData, _ => LogManager.sendLogEvent("Gifting Synced", LogPriority.LOW, ClassName, nameof(SaveData)));
 
     public override void Dispose()
     {

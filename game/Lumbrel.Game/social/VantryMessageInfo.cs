@@ -12,6 +12,12 @@ public sealed class VantryMessageInfo
 {
 #pragma warning disable IDE1006 // The stored name of the sender.
     public string senderId = string.Empty;
+
+    /// <summary>The message id: its server time in seconds.</summary>
+    public string mid = string.Empty;
+
+    /// <summary>The message type as sent.</summary>
+    public string type = string.Empty;
 #pragma warning restore IDE1006
 
     public string MessageId = string.Empty;

@@ -1,6 +1,26 @@
+using System.Globalization;
+using Lumbrel.Engine.Logging;
+using Lumbrel.Engine.Preferences;
+
 namespace Lumbrel.Telemetry;
 
-/// <summary>Counts the app sessions. Until its own subsystem is built it does nothing.</summary>
+/// <summary>Counts the app's starts on this device; the number is kept in the device preferences.</summary>
 public class SessionCounter
 {
+    public const string PrefKey = "SessionIndexKey";
+
+#pragma warning disable IDE1006 // The counter's state name.
+    private readonly int _sessionIndex;
+#pragma warning restore IDE1006
+
+    public SessionCounter()
+    {
+        _sessionIndex = Preferences.GetInt(PrefKey, 0) + 1;
+        Preferences.SetInt(PrefKey, _sessionIndex);
+        Preferences.Save();
+        EngineLog.Info("SessionCounter: " + _sessionIndex.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The number of this app start on the device, from 1.</summary>
+    public int CurrentSessionIndex => _sessionIndex;
 }

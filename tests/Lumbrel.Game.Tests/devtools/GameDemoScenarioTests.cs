@@ -20,6 +20,8 @@ public sealed class GameDemoScenarioTests
     [InlineData("characters:guest")]
     [InlineData("characters:walkers:5")]
     [InlineData("characters:visits")]
+    [InlineData("player-data:choice")]
+    [InlineData("player-data:session")]
     public void A_game_scenario_plays_every_step_without_faults(string text)
     {
         using var flow = GameFlow.Shipped();
@@ -46,5 +48,7 @@ public sealed class GameDemoScenarioTests
         }
         if (text == "characters:walkers:5")
             Assert.Equal(5, characters.Count(static c => c.GameObject.Name.StartsWith("Walker", StringComparison.Ordinal) && c.IsMoving));
+        if (text == "player-data:choice")
+            Assert.NotNull(popups.GetActivePopup<Lumbrel.PlayerData.DataSelectionPopup>());
     }
 }

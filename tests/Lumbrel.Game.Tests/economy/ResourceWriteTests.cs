@@ -30,6 +30,9 @@ public sealed partial class ResourceWriteTests
         ["economy/IInventoryDataMapper.cs"] = "the mapping's contract",
         ["playerdata/records/VantryInventoryData.cs"] = "the record",
         ["playerdata/records/VantryDataConstants.cs"] = "the keyword table",
+        ["playerdata/DataSelectionPopup.cs"] = "shows the coins of both copies of the progress",
+        ["playerdata/DataLogGenerator.cs"] = "logs both copies' boosters and scores",
+        ["devtools/PlayerDataDemo.cs"] = "shows the progress choice with a changed copy of the record",
     };
 
     private static string GameSources()

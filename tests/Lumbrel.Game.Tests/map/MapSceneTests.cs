@@ -32,7 +32,10 @@ public sealed class MapSceneTests
         flow.WaitForPlayButton().PlayToMap().PassOpeningCutscene();
         var interaction = GameFlow.Find<Lumbrel.Map.ItemInteractionManager>()!;
         flow.Scenario.WaitUntil("the map's touches on", () => interaction.IsInteractionEnabled, 300);
-        var counter = flow.Resolve<AreaReferenceManager>().itemLookupDict[108];
+        // The areas are built within a frame budget, so under load the counter may come a few frames later.
+        var items = flow.Resolve<AreaReferenceManager>().itemLookupDict;
+        flow.Scenario.WaitUntil("the counter placed", () => items.ContainsKey(108), 600);
+        var counter = items[108];
         var visual = counter.GetComponentsInChildren<SpriteItemVisual>().Single();
         flow.Scenario.WaitUntil("the counter painted", () => visual.spriteRenderer!.Sprite != null, 600);
         // A visual still playing an animation of the story ignores taps.

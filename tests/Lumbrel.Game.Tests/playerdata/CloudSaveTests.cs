@@ -78,6 +78,32 @@ public sealed class CloudSaveTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_scene_change_saves_to_the_cloud_at_once_and_the_next_periodic_cloud_save_comes_a_minute_after_it()
+    {
+        using var flow = StartOnline();
+        var data = flow.Resolve<DataManager>();
+        var client = flow.Resolve<UserManager>().VantryClient!;
+        var common = data.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)!;
+        common.Name = "at the scene change";
+        data.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, common);
+        flow.Resolve<DataSyncChecker>().SyncCheck(forceCloud: true);
+        var forcedAt = flow.Scenario.Loop.Time.RealtimeSinceStartup;
+        BackendHarness.Pump(flow.Scenario.Loop, "the scene change's cloud save", () => IsSent(flow) && data.ChangedCloudKeywords.Count == 0, 20000);
+
+        common.Name = "later";
+        data.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, common);
+        // The 15 s checks before the minute is up save on the device only.
+        BackendHarness.Pump(flow.Scenario.Loop, "fifty seconds", () => flow.Scenario.Loop.Time.RealtimeSinceStartup - forcedAt >= 50, 20000);
+        Assert.Empty(data.ChangedKeywords);
+        Assert.Contains(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, data.ChangedCloudKeywords);
+        Assert.Equal("at the scene change", VantryUtils.parse<VantryCommonData>(ReadRecord(flow, client, VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)).Name);
+
+        BackendHarness.Pump(flow.Scenario.Loop, "the periodic cloud save", () => data.ChangedCloudKeywords.Count == 0 && IsSent(flow), 20000);
+        Assert.InRange(flow.Scenario.Loop.Time.RealtimeSinceStartup - forcedAt, DataSyncChecker.CloudSyncPeriod, DataSyncChecker.CloudSyncPeriod + DataSyncChecker.SyncPeriod + 1);
+        Assert.Equal("later", VantryUtils.parse<VantryCommonData>(ReadRecord(flow, client, VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)).Name);
+    }
+
+    [Fact]
     public void A_patch_refused_inside_a_batch_fails_the_save_and_goes_out_with_the_next_one()
     {
         using var flow = StartOnline();

@@ -9,12 +9,14 @@ public sealed class MultipleSessionPopup : Behaviour
 
     public Button? BlockerButton;
 
-    /// <summary>True while a popup exists; one at a time.</summary>
-    public static bool IsFired { get; private set; }
+    /// <summary>True while a popup exists in this game loop; one at a time.</summary>
+    public static bool IsFired
+    {
+        get => EngineLoop.Current.GetShared<State>().Fired;
+        private set => EngineLoop.Current.GetShared<State>().Fired = value;
+    }
 
     public void OnBlockerClicked() => QuitHelper.QuitGame(nameof(MultipleSessionPopup));
-
-    internal static void ResetForTests() => IsFired = false;
 
     protected override void Awake()
     {
@@ -24,4 +26,9 @@ public sealed class MultipleSessionPopup : Behaviour
     }
 
     protected override void OnDestroy() => IsFired = false;
+
+    private sealed class State
+    {
+        public bool Fired;
+    }
 }

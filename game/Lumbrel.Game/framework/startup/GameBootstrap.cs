@@ -43,6 +43,7 @@ public static class GameBootstrap
         Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(BannedPopup), MessagePopup.BuildTemplate<BannedPopup>);
         Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(UserOptOutPopup), MessagePopup.BuildTemplate<UserOptOutPopup>);
         PlayerData.VersionScreenTemplates.Register();
+        PlayerData.DataSelectionPopupTemplate.Register();
         UITweenTemplates.Register();
         UiSettingsTemplates.Register();
         PointerArrowTemplate.Register();

@@ -16,6 +16,7 @@ public sealed class DataInstaller(DataSettings settings) : Installer<DataInstall
         Container.BindPlainWithInterfaces<DataLogGenerator>();
         Container.BindPlainWithInterfaces<DataConflictController>();
         Container.BindComponentWithInterfaces<DataSelectionController>();
+        Container.BindComponentWithInterfaces<SessionManager>();
 
 #pragma warning disable IDE1006 // The patch classes are named after the versions they patch to.
         Container.Bind<VersionPatchBase>().To<VersionPatch_1_2_0>().AsTransient();

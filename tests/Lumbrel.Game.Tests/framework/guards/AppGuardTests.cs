@@ -21,7 +21,6 @@ public sealed class AppGuardTests : IDisposable
         DiskFullPopup.IsFired = false;
         JsonSupport.EnableWrite = true;
         Timestamp.ServerTimeOffset = 0;
-        MultipleSessionPopup.ResetForTests();
         QuitHelper.ResetForTests();
     }
 
@@ -103,8 +102,8 @@ public sealed class AppGuardTests : IDisposable
     public void A_second_session_blocks_the_game_with_one_popup_that_ends_it()
     {
         using var flow = Started();
-        SessionManager.ReportMultipleSession();
-        SessionManager.ReportMultipleSession();
+        SessionManager.TriggerMultipleSessionError(null, null);
+        SessionManager.TriggerMultipleSessionError(null, null);
         flow.Scenario.Frames(1);
         var popups = EngineObject.FindObjectsOfType<MultipleSessionPopup>();
         Assert.Single(popups);

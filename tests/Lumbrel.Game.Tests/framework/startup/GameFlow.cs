@@ -21,11 +21,13 @@ internal sealed class GameFlow : IDisposable
     /// <param name="beforeStart">Set-up of the loop before the first scene loads, as the program does (its backend).</param>
     /// <param name="dataRoot">The data folder of an earlier start on the same device; by default one of its own.</param>
     /// <param name="prepareData">Puts files in the data folder before the game starts.</param>
-    public GameFlow(bool withPackage = true, Action<EngineLoop>? beforeStart = null, string? dataRoot = null, Action<string>? prepareData = null)
+    /// <param name="collections">More content collections the game reads: name to JSON.</param>
+    public GameFlow(bool withPackage = true, Action<EngineLoop>? beforeStart = null, string? dataRoot = null, Action<string>? prepareData = null,
+        IReadOnlyDictionary<string, string>? collections = null)
     {
         ProjectInstaller.IsRestarted = false;
         PreloaderBackground.Unload();
-        content = new StartupContent(withPackage);
+        content = new StartupContent(withPackage, collections);
         prepareData?.Invoke(dataRoot ?? content.DataRoot);
         Scenario = new Scenario(new EngineOptions { RandomSeed = 1, ContentRoot = content.ContentRoot, PersistentDataPath = dataRoot ?? content.DataRoot });
         DataRoot = dataRoot ?? content.DataRoot;

@@ -9,13 +9,14 @@ internal sealed class StartupContent : IDisposable
 {
     public const string Variant = "standard";
 
-    public StartupContent(bool withPackageIndex = true)
+    /// <param name="collections">More content collections of the "collections" bundle: file name without ".json" to its JSON.</param>
+    public StartupContent(bool withPackageIndex = true, IReadOnlyDictionary<string, string>? collections = null)
     {
         Root = Path.Combine(Path.GetTempPath(), "lumbrel-startup-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataRoot);
         Directory.CreateDirectory(PackageFolder);
         if (withPackageIndex)
-            WritePackage(PackageFolder);
+            WritePackage(PackageFolder, collections);
     }
 
     public string Root { get; }
@@ -27,7 +28,7 @@ internal sealed class StartupContent : IDisposable
     public string PackageFolder => Path.Combine(ContentRoot, "StreamingAssets", "packaged");
 
     /// <summary>Writes a package of one "collections" bundle holding the loading hints, and its index.</summary>
-    public static void WritePackage(string packageFolder)
+    public static void WritePackage(string packageFolder, IReadOnlyDictionary<string, string>? collections = null)
     {
         var build = Path.Combine(Path.GetTempPath(), "lumbrel-startup-build-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(build);
@@ -35,6 +36,8 @@ internal sealed class StartupContent : IDisposable
         {
             File.WriteAllText(Path.Combine(build, "LoadingHints.json"),
                 """{"LoadingHints":[{"Id":1,"Name":"four","Text":"preloader.tip.1","UnlockLevel":1,"Weight":1,"HintType":1}]}""");
+            foreach (var (name, json) in collections ?? new Dictionary<string, string>())
+                File.WriteAllText(Path.Combine(build, name + ".json"), json);
             var info = BundleChecksum.Describe("collections", build);
             var entry = new AssetDownloader
             {
