@@ -4,7 +4,9 @@ using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Raylib;
 using Lumbrel.Engine.Rendering;
 using Lumbrel.Framework.Guards;
+using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.Startup;
+using Lumbrel.Telemetry;
 
 namespace Lumbrel.App;
 
@@ -74,6 +76,7 @@ public static class Program
 
     private static int RunGame(EngineLoop loop, ProgramOptions options, string content, Func<int> reported)
     {
+        LogManager.EnsurePersistentLogger = PersistentLogger.CreateIfNotExist;
         GameBootstrap.Register(loop);
         var scenario = options.Scenario == null ? default : DemoScenarios.Parse(options.Scenario);
         var firstScene = scenario.Scenario?.Prepare(loop, scenario.Argument) ?? GameBootstrap.FirstScene;

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Framework.Core;
+using Lumbrel.Framework.Device;
 using Lumbrel.Framework.Logging;
 
 namespace Lumbrel.PlayerData;
@@ -11,7 +12,7 @@ namespace Lumbrel.PlayerData;
 /// Typed tunables by key for the player's test group, each read with its default written at the call site: a
 /// device override first, then the content collection "Settings", then the default.
 /// </summary>
-public class ConfigurationManager : Manager
+public class ConfigurationManager : Manager, IDeviceLimitConfiguration
 {
     public const string ConfigurationCollectionPath = "Settings";
     public const string OverrideCollectionKey = "Crv.Configuration.OverrideCollection";

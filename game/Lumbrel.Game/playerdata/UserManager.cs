@@ -7,6 +7,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.Wiring;
@@ -19,7 +20,7 @@ namespace Lumbrel.PlayerData;
 /// app user id from the backend (or an offline mock user until the backend is reached), and the failures of
 /// the connection reported by signal. The server settings, user details and player type are in the other half.
 /// </summary>
-public partial class UserManager : Service
+public partial class UserManager : Service, IBundleUser
 {
     public const string ClassName = "UserManager";
     public const int DefaultVendorType = 5;
@@ -227,6 +228,12 @@ public partial class UserManager : Service
         }
         return deviceId = Preferences.GetString(DeviceIdKey);
     }
+
+    bool IBundleUser.IsOnline => OrreryStatus == OrreryStatus.Online;
+
+    bool IBundleUser.IsStaff => GetUserType() == UserType.Staff;
+
+    string? IBundleUser.GetSetting(string key) => getSettings(key);
 
     /// <summary>Ends at once when the connection is not being made, else when it has been.</summary>
     public IEnumerator WaitForConnecting()

@@ -14,20 +14,8 @@ public sealed partial class FoundationReferenceTests
     private static readonly string[] FoundationNamespaces =
         ["Lumbrel.Framework.Core", "Lumbrel.Framework.Logging", "Lumbrel.Framework.Content", "Lumbrel.Framework.Extensions", "Lumbrel.Framework.Device", "Lumbrel.Framework.UiKit"];
 
-    // The references still to be turned around, and what holds each; a file fixed leaves this list.
-    private static readonly Dictionary<string, string> Pending = new()
-    {
-        ["logging/LogManager.cs Lumbrel.Telemetry"] = "the log's telemetry sink",
-        ["content/AssetBundleManager.cs Lumbrel.Backend.Client"] = "the bundle list fetched from the backend",
-        ["content/AssetBundleManager.cs Lumbrel.Backend.Connection"] = "the connection state before a fetch",
-        ["content/AssetBundleManager.cs Lumbrel.PlayerData"] = "the signed-in user of the fetch",
-        ["content/AssetBundleManagerTestInstaller.cs Lumbrel.PlayerData"] = "the user service of the bundle tests",
-        ["device/DynamicOptimizationService.cs Lumbrel.PlayerData"] = "the remote configuration",
-        ["device/FPSLimitManager.cs Lumbrel.Telemetry"] = "the remote configuration wrapper",
-    };
-
     [Fact]
-    public void A_foundation_names_no_feature_namespace_beyond_the_pending_ones()
+    public void A_foundation_names_no_feature_namespace()
     {
         var found = new SortedSet<string>(StringComparer.Ordinal);
         var root = Path.Combine(GameSources(), "framework");
@@ -44,7 +32,7 @@ public sealed partial class FoundationReferenceTests
             }
         }
 
-        Assert.Equal(Pending.Keys.Order(StringComparer.Ordinal), found);
+        Assert.Empty(found);
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using Lumbrel.Engine.Loop;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Backend.Client;
 
@@ -134,9 +135,5 @@ public static class Timestamp
     public static long GetServerTimeInSeconds() => TimeUtils.DateTimeToSeconds(GetServerDateTime());
 
     /// <summary>Real seconds that passed while the app was not paused.</summary>
-    public static float GetScreenOnTime()
-    {
-        var loop = EngineLoop.Current;
-        return loop.GetShared<ScreenOnClock>().Read(loop);
-    }
+    public static float GetScreenOnTime() => ScreenOnClock.Now;
 }

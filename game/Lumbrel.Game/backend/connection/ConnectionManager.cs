@@ -3,6 +3,7 @@ using Lumbrel.Backend.Client;
 using Lumbrel.Backend.Transport;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 
@@ -14,7 +15,7 @@ namespace Lumbrel.Backend.Connection;
 /// answer that did not come through the backend's gateway counts as no internet and is flagged as intercepted.
 /// Without a backend address nothing is probed and the status is set from outside.
 /// </summary>
-public class ConnectionManager : Service
+public class ConnectionManager : Service, IBundleConnection
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(9);
     public static readonly TimeSpan ConnectionTimeout = TimeSpan.FromSeconds(10);
@@ -129,6 +130,12 @@ public class ConnectionManager : Service
     public NetworkReachability GetNetworkState() => overrideNetworkState ? forcedNetworkState : DeviceNetwork.Read(config?.Endpoint);
 
     public bool ShouldCheckInternet() => Now - lastInternetChecked > (isConnectionAnomaly ? anomalyInternetCheckPeriodSeconds : internetCheckPeriodSeconds);
+
+    bool IBundleConnection.HasInternet => InternetStatus == InternetReachability.Internet;
+
+    string IBundleConnection.InternetStatusName => InternetStatus.ToCachedString();
+
+    IEnumerator IBundleConnection.WaitForInternetCheck() => WaitForInternetCheck();
 
     /// <summary>Ends at once when no check runs; otherwise waits for its result and reports it.</summary>
     public IEnumerator WaitForInternetCheck(Action<InternetReachability>? callback = null)

@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
-using Lumbrel.Backend.Client;
-using Lumbrel.Backend.Connection;
 using Lumbrel.Engine.Content;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Platform;
@@ -11,7 +9,6 @@ using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
-using Lumbrel.PlayerData;
 
 namespace Lumbrel.Framework.Content;
 
@@ -46,10 +43,10 @@ public sealed partial class AssetBundleManager : Service, IManager
     private AssetBundleManagerSettings _settings = null!;
 
     [Inject]
-    private UserManager _userManager = null!;
+    private IBundleUser _userManager = null!;
 
     [Inject]
-    private ConnectionManager _connectionManager = null!;
+    private IBundleConnection _connectionManager = null!;
 
     [Inject]
     private DownloadConfirmFactory _downloadConfirmFactory = null!;
@@ -277,14 +274,14 @@ public sealed partial class AssetBundleManager : Service, IManager
         TimerHelper.StartTimer(InitTimer, "WaitConnectionCheck");
         yield return _connectionManager.WaitForInternetCheck();
         TimerHelper.EndTimer(InitTimer, "WaitConnectionCheck");
-        if (_connectionManager.InternetStatus == InternetReachability.Internet)
+        if (_connectionManager.HasInternet)
         {
             TimerHelper.StartTimer(InitTimer, "WaitOrreryCheck");
             yield return _userManager.WaitForConnecting();
             TimerHelper.EndTimer(InitTimer, "WaitOrreryCheck");
         }
 
-        var useLatestDownloader = _connectionManager.InternetStatus == InternetReachability.Internet && _userManager.OrreryStatus == OrreryStatus.Online;
+        var useLatestDownloader = _connectionManager.HasInternet && _userManager.IsOnline;
         SetStatusState(AssetBundleManagerState.DeterminingMainDownloader);
         TimerHelper.StartTimer(InitTimer, "GetDownloaderHash");
         var mainDownloader = new MainAssetDownloader(_settings.DefaultVariant);
@@ -324,7 +321,7 @@ public sealed partial class AssetBundleManager : Service, IManager
         TimerHelper.EndTimer(InitTimer, "GetDownloaderHash");
 
         var loaded = false;
-        if (IsMainDownloaderAvailable(mainDownloader) || _connectionManager.InternetStatus == InternetReachability.Internet)
+        if (IsMainDownloaderAvailable(mainDownloader) || _connectionManager.HasInternet)
         {
             SetStatusState(AssetBundleManagerState.LoadingMainDownloader);
             TimerHelper.StartTimer(InitTimer, "GetDownloaderBundle");
@@ -374,14 +371,14 @@ public sealed partial class AssetBundleManager : Service, IManager
         if (requiredBundles.Count > 0)
         {
             yield return _connectionManager.WaitForInternetCheck();
-            if (_connectionManager.InternetStatus != InternetReachability.Internet)
+            if (!_connectionManager.HasInternet)
             {
                 FailNormalMode("Bundle download required. No internet connection", new Dictionary<string, object>
                 {
                     ["requiredBundles"] = requiredBundles,
-                    ["localTime"] = Timestamp.GetSystemLocalTime(),
+                    ["localTime"] = WallClock.UtcNow.ToUnixTimeSeconds(),
                     ["networkType"] = _connectionManager.GetNetworkType(),
-                    ["internetStatus"] = _connectionManager.InternetStatus.ToCachedString(),
+                    ["internetStatus"] = _connectionManager.InternetStatusName,
                 });
                 yield break;
             }
@@ -442,10 +439,10 @@ public sealed partial class AssetBundleManager : Service, IManager
 
         var key = MajorMinorOf(appVersion);
         string? text = null;
-        if (_userManager.GetUserType() == UserType.Staff)
-            text = _userManager.getSettings(key + "-staff");
+        if (_userManager.IsStaff)
+            text = _userManager.GetSetting(key + "-staff");
         if (string.IsNullOrEmpty(text))
-            text = _userManager.getSettings(key);
+            text = _userManager.GetSetting(key);
         if (string.IsNullOrEmpty(text))
             return ReadEmbeddedBundleConfig() ?? string.Empty;
 
@@ -542,7 +539,7 @@ public sealed partial class AssetBundleManager : Service, IManager
     {
         SetStatusState(AssetBundleManagerState.CheckingAssets);
         TimerHelper.StartTimer(InitTimer, "CheckAssetUpdates");
-        var isOnline = _connectionManager.InternetStatus == InternetReachability.Internet;
+        var isOnline = _connectionManager.HasInternet;
         var cache = BundleCache.Current;
         foreach (var entry in _activeDownloaderVariants.Values)
         {
@@ -720,9 +717,9 @@ public sealed partial class AssetBundleManager : Service, IManager
                 ["isPaused"] = pauseCount != _pauseCount,
                 ["isNetworkStatusChanged"] = Math.Abs(networkChangedTime - _connectionManager.NetworkChangedTime) > 0.0001f,
                 ["isInternetStatusChanged"] = Math.Abs(internetChangedTime - _connectionManager.InternetChangedTime) > 0.0001f,
-                ["localTime"] = Timestamp.GetSystemLocalTime(),
+                ["localTime"] = WallClock.UtcNow.ToUnixTimeSeconds(),
                 ["networkType"] = _connectionManager.GetNetworkType(),
-                ["internetStatus"] = _connectionManager.InternetStatus.ToCachedString(),
+                ["internetStatus"] = _connectionManager.InternetStatusName,
             });
         }
         else if (useCache)
@@ -736,8 +733,8 @@ public sealed partial class AssetBundleManager : Service, IManager
     private static IEnumerator SendWebRequestWithTimeout(BundleWebRequest request, Action? abortCallback)
     {
         request.SendWebRequest();
-        var start = Timestamp.GetScreenOnTime();
-        while (Timestamp.GetScreenOnTime() - start <= FirstByteTimeoutSeconds && request.DownloadedBytes < 1 && !request.IsDone)
+        var start = ScreenOnClock.Now;
+        while (ScreenOnClock.Now - start <= FirstByteTimeoutSeconds && request.DownloadedBytes < 1 && !request.IsDone)
             yield return null;
         if (request.IsDone)
             yield break;

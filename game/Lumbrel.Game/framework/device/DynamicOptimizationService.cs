@@ -1,7 +1,6 @@
 using System.Collections;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
-using Lumbrel.PlayerData;
 
 namespace Lumbrel.Framework.Device;
 
@@ -11,7 +10,7 @@ public class DynamicOptimizationService : Service
     private const string LimitKeyPrefix = "DynamicOptimization.Limit.";
 
     [Inject]
-    private ConfigurationManager configurationManager = null!;
+    private IDeviceLimitConfiguration configurationManager = null!;
 
     [Inject(Id = nameof(DynamicOptimizationService), Optional = true)]
     private List<string> optimizationRules = new();

@@ -1,8 +1,6 @@
 using System.Collections;
 using Lumbrel.Engine.Injection;
-using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
-using Lumbrel.Telemetry;
 
 namespace Lumbrel.Framework.Device;
 
@@ -12,10 +10,7 @@ public class FPSLimitManager : Service
     public const int InitialLimit = 30;
 
     [Inject]
-    private FirebaseRemoteConfigWrapper remoteConfigWrapper = null!;
-
-    [Inject]
-    private SignalBus signalBus = null!;
+    private IFrameLimitConfiguration remoteConfigWrapper = null!;
 
     private int fpsLimit = InitialLimit;
     private bool subscribed;
@@ -29,7 +24,7 @@ public class FPSLimitManager : Service
     {
         if (subscribed)
         {
-            signalBus.Unsubscribe<RemoteConfigUpdated>(Compute);
+            remoteConfigWrapper.UnsubscribeUpdates(Compute);
             subscribed = false;
         }
     }
@@ -39,7 +34,7 @@ public class FPSLimitManager : Service
     protected override IEnumerator InitializeManager()
     {
         Compute();
-        signalBus.Subscribe<RemoteConfigUpdated>(Compute);
+        remoteConfigWrapper.SubscribeUpdates(Compute);
         subscribed = true;
         SetManagerReady();
         yield break;

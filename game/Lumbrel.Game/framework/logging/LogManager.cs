@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Lumbrel.Telemetry;
 
 namespace Lumbrel.Framework.Logging;
 
@@ -32,8 +31,8 @@ public static class LogManager
     private static bool _isReplaying;
 #pragma warning restore IDE1006
 
-    /// <summary>Makes the journal sink when none exists; set to null in tests that bring their own.</summary>
-    public static Action? EnsurePersistentLogger { get; set; } = PersistentLogger.CreateIfNotExist;
+    /// <summary>Makes the journal sink when none exists; the program sets it, tests that want a journal set it too.</summary>
+    public static Action? EnsurePersistentLogger { get; set; }
 
     public static bool IsMainLoggerEnabled => _isMainLoggerEnabled;
 

@@ -45,7 +45,7 @@ public sealed partial class ProjectInstaller
         Container.BindComponent<FirebaseWrapper>();
         Container.BindComponent<FirebaseAnalyticsWrapper>();
         Container.BindComponent<CrashlyticsWrapper>();
-        Container.BindComponent<FirebaseRemoteConfigWrapper>();
+        Container.BindComponentWithInterfaces<FirebaseRemoteConfigWrapper>();
         Container.DeclareSignal<VipPassEventStartSignal>();
         Container.DeclareSignal<VipPassEventFinishSignal>();
         Container.DeclareSignal<VipPassEventTicketActivatedSignal>();

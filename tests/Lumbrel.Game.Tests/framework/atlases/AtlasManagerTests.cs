@@ -50,7 +50,7 @@ public sealed class AtlasManagerTests : IDisposable
         holder.SetActive(false);
         var configuration = holder.AddComponent<ConfigurationManager>();
         configuration.SetLocalOverride("DynamicOptimization.Limit.Memory.AtlasUnload.KeepAll", keepAllMemoryLimit);
-        container.BindInstance(configuration);
+        container.BindInstance<IDeviceLimitConfiguration>(configuration);
         container.BindInstance(new List<string> { "AtlasUnload.KeepAll", "AtlasUnload.AlphaOnly" }).WithId(nameof(DynamicOptimizationService));
         var optimization = holder.AddComponent<DynamicOptimizationService>();
         container.Inject(optimization);

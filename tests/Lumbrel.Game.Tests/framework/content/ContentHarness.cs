@@ -45,10 +45,10 @@ internal sealed class ContentHarness : IDisposable
         Container = new DiContainer("Content test");
         SignalBusInstaller.Install(Container);
         Container.BindInstance(Settings);
-        Container.Bind<UserManager>().FromNewComponentOnNewGameObject().AsSingle();
+        Container.Bind(typeof(UserManager), typeof(IBundleUser)).To<UserManager>().FromNewComponentOnNewGameObject().AsSingle();
         Container.Bind<IUserConnection>().FromInstance(new PlayerData.AnsweringUserConnection());
         Container.BindValue("Enable Offline", true);
-        Container.Bind<ConnectionManager>().FromNewComponentOnNewGameObject().AsSingle();
+        Container.Bind(typeof(ConnectionManager), typeof(IBundleConnection)).To<ConnectionManager>().FromNewComponentOnNewGameObject().AsSingle();
         Container.Bind<DataManager>().FromNewComponentOnNewGameObject().AsSingle();
         Container.Bind<IRequirementController>().FromMethod(c => Requirements = new TestRequirements(c.Resolve<DataManager>())).AsSingle();
         Container.BindFactory<DownloadInfo, IDownloadConfirm, DownloadConfirmFactory>().FromMethod((_, info) =>

@@ -1,4 +1,4 @@
-namespace Lumbrel.Backend.Client;
+namespace Lumbrel.Framework.Core;
 
 /// <summary>Real time of one loop with its paused spans left out.</summary>
 public sealed class ScreenOnClock
@@ -6,6 +6,16 @@ public sealed class ScreenOnClock
     private EngineLoop? attached;
     private double pausedSince = -1;
     private double pausedTotal;
+
+    /// <summary>Real seconds that passed on the current loop while it was not paused.</summary>
+    public static float Now
+    {
+        get
+        {
+            var loop = EngineLoop.Current;
+            return loop.GetShared<ScreenOnClock>().Read(loop);
+        }
+    }
 
     /// <summary>Seconds since the loop started, less the time it spent paused.</summary>
     public float Read(EngineLoop loop)

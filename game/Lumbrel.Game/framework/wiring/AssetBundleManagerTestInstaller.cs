@@ -1,7 +1,8 @@
 using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Content;
 using Lumbrel.PlayerData;
 
-namespace Lumbrel.Framework.Content;
+namespace Lumbrel.Installer;
 
 /// <summary>Settings for a development content server on the developer's own machine, a confirmation that always agrees and a user service.</summary>
 public sealed class AssetBundleManagerTestInstaller : Installer<AssetBundleManagerTestInstaller>
@@ -18,6 +19,6 @@ public sealed class AssetBundleManagerTestInstaller : Installer<AssetBundleManag
             BundleRetryLimit = 3,
         });
         Container.BindFactory<DownloadInfo, IDownloadConfirm, DownloadConfirmFactory>().FromMethod(static (_, info) => new DownloadConfirmAlways(info));
-        Container.Bind<UserManager>().FromNewComponentOnNewGameObject().AsSingle();
+        Container.Bind(typeof(UserManager), typeof(IBundleUser)).To<UserManager>().FromNewComponentOnNewGameObject().AsSingle();
     }
 }
