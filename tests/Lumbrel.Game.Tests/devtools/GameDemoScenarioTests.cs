@@ -17,6 +17,8 @@ public sealed class GameDemoScenarioTests
     [InlineData("level-enter:stock,select,locked")]
     [InlineData("level-enter:tutorial,unlimited")]
     [InlineData("level-enter:level:30,retry")]
+    [InlineData("story:next")]
+    [InlineData("story:gift")]
     public void A_game_scenario_plays_every_step_without_faults(string text)
     {
         using var flow = GameFlow.Shipped();
@@ -33,5 +35,9 @@ public sealed class GameDemoScenarioTests
             Assert.NotNull(popups.GetActivePopup<SettingsPopup>());
         if (text.StartsWith("level-enter", StringComparison.Ordinal))
             Assert.NotNull(popups.GetActivePopup<LevelEnterPopup>());
+        if (text == "story:next")
+            Assert.Equal(102, GameFlow.Find<Lumbrel.Story.Tasks.TasksTab>()!.ActiveItems.Single().ActiveTask!.TaskId);
+        if (text == "story:gift")
+            Assert.NotNull(popups.GetActivePopup<Lumbrel.Story.Tasks.TaskProgressRewardPopup>());
     }
 }

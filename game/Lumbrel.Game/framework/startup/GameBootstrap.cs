@@ -44,6 +44,7 @@ public static class GameBootstrap
         UiSettingsTemplates.Register();
         PointerArrowTemplate.Register();
         Story.Storyline.DialogWindowTemplate.Register();
+        Story.Tasks.StoryScreenTemplates.Register();
         Devtools.CutsceneDemo.InstallIfAsked(scenes);
 
         ProjectContext.RegisterInstaller(new ProjectInstaller(settings));

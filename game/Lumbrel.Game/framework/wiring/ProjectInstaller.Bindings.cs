@@ -241,6 +241,7 @@ public sealed partial class ProjectInstaller
     {
         Container.BindComponent<DialogDataManager>();
         Container.BindComponent<TaskIconDataProvider>();
+        Container.BindComponentWithInterfaces<Story.Tasks.TaskIconProvider>();
         Container.BindComponent<ItemAnimationManager>();
         Container.BindComponentWithInterfaces<NameListener>();
         Container.DeclareSignal<ActiveAreaChangedSignal>();

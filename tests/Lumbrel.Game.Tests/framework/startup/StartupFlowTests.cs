@@ -52,9 +52,10 @@ public sealed class StartupFlowTests
         var hud = GameFlow.Find<Hud>()!;
         var popups = flow.Resolve<PopupManager>();
 
-        // The tasks, bank and lives screens are not built: no button leads to nothing.
-        Assert.False(popups.HasTemplate(Hud.TasksPopup) || popups.HasTemplate(Hud.BankPopup));
-        Assert.False(hud.TasksButton!.GameObject.ActiveSelf);
+        // The bank and lives screens are not built: no button leads to nothing. The tasks screen is, so its button shows.
+        Assert.False(popups.HasTemplate(Hud.BankPopup));
+        Assert.True(popups.HasTemplate(Hud.TasksPopup));
+        Assert.True(hud.TasksButton!.GameObject.ActiveSelf);
         Assert.False(hud.CoinButton!.Enabled);
         Assert.False(hud.CoinPlusButtonAnimator!.GameObject.ActiveSelf);
         Assert.Equal(popups.HasTemplate(Lumbrel.Social.LivesPopupData.PopupName), hud.LifePlusButtonAnimator!.GameObject.ActiveSelf);

@@ -56,6 +56,7 @@ public sealed partial class Hud : Behaviour
     public Button? CoinButton;
     public Button? StarButton;
     public Button? TasksButton;
+    public Story.Tasks.TaskButton? TaskButton;
     public Button? PlayButton;
     public Button? SettingsButton;
     public Button? GiftNotificationButton;
