@@ -54,6 +54,10 @@ public static class DemoScenarios
             (_, _) => GameBootstrap.FirstScene,
             PlayerDataDemo.Steps,
             "S"),
+        new("story", "the story's main road from a new player's map: level 1 won, the tasks popup, stopping at a sight (tasks, pay, cutscene, next, gift, episode)",
+            (_, _) => GameBootstrap.FirstScene,
+            StoryRoadDemo.Steps,
+            "SIGHT"),
     ];
 
     /// <summary>The scenario of a "NAME" or "NAME:ARGUMENT" text, with its argument; throws <see cref="FormatException"/> on an unknown name.</summary>

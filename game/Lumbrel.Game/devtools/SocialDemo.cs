@@ -1,5 +1,6 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Startup;
+using Lumbrel.Match3.Hud;
 using Lumbrel.Social;
 using Lumbrel.UI;
 
@@ -30,8 +31,8 @@ public static class SocialDemo
                 popups.Show(new PopupData(LivesPopupData.PopupName));
                 return;
             }
-            var tab = page == "friends" ? TasksPopup.FriendsTabName : TasksPopup.InboxTabName;
-            popups.Show(new PopupData(TasksPopup.PopupName, TasksPopup.PopupName, PopupData.DefaultPriority, null, tab));
+            var tab = page == "friends" ? FriendsTab.TabName : InboxTab.TabName;
+            popups.Show(new PopupData(Hud.TasksPopup, Hud.TasksPopup, PopupData.DefaultPriority, null, tab));
         });
         yield return new DemoStep("the popup", () => popups!.CurrentPopup != null, 120);
         yield return DemoStep.Pause("the pictures to arrive", 1f);

@@ -14,6 +14,8 @@ namespace Lumbrel.Social;
 /// </summary>
 public sealed class FriendsTab : BaseTab
 {
+    public const string TabName = "FriendsTab";
+
     public const float RowHeight = 110f;
 
     [Inject] private DiContainer container = null!;
@@ -103,5 +105,20 @@ public sealed class FriendsTab : BaseTab
             return;
         }
         gifting.SendGiftToAll(gifting.GetGiftSendableFriends());
+    }
+
+    /// <summary>The friends page: the ranked rows, and the buttons that ask all friends for lives or send them one.</summary>
+    public static FriendsTab Build(Transform parent)
+    {
+        var page = SocialPages.Page(parent, TabName);
+        var tab = page.GameObject.AddComponent<FriendsTab>();
+        var rows = UiBuilder.Child(page.Transform, "List");
+        rows.Place(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, -130f));
+        tab.ListParent = rows.Transform;
+        tab.RequestButton = UiBuilder.Button(page.Transform, "RequestButton", "Ask for lives", UiPalette.ConfirmGreen, 30);
+        tab.RequestButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(-150f, 60f), new Vector2(280f, 90f));
+        tab.SendLifeButton = UiBuilder.Button(page.Transform, "SendLifeButton", "Send lives", UiPalette.ConfirmGreen, 30);
+        tab.SendLifeButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(150f, 60f), new Vector2(280f, 90f));
+        return tab;
     }
 }

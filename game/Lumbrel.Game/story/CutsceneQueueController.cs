@@ -21,6 +21,7 @@ public class CutsceneQueueController : IInitializable, IDisposable
     public const string QueueLockKey = "CutsceneQueue";
     public const float PreSkipTimeLimit = 30f;
     public const string AnnualEventCutscenePrefix = "annualEvent.";
+    public const string OneTimeOfferPopupName = "OneTimeOfferPopup";
 
     [Inject] private SignalBus signalBus = null!;
     [Inject] private PopupManager popupManager = null!;
@@ -230,7 +231,9 @@ public class CutsceneQueueController : IInitializable, IDisposable
 
     private void ShowEpisodeOffer(CutsceneQueueAction.EpisodeComplete episode)
     {
-        var offer = popupManager.Show(new PopupData("OneTimeOfferPopup", BasePopupData.DefaultPriority, recheckAction) { QuickParameters = { episode.Episode } });
+        // Without the one-time offer screen in the build, the episode's own completion popup shows and pays its rewards.
+        var name = popupManager.HasTemplate(OneTimeOfferPopupName) ? OneTimeOfferPopupName : nameof(Tasks.EpisodeCompletePopup);
+        var offer = popupManager.Show(new PopupData(name, BasePopupData.DefaultPriority, recheckAction) { QuickParameters = { episode.Episode } });
         if (offer == null)
             RecheckAction();
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Lumbrel.Economy;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
@@ -8,8 +9,7 @@ using Lumbrel.Match3.Level;
 namespace Lumbrel.Story;
 
 /// <summary>
-/// One reward of the reward display: its icon and amount. Until the reward display is built it knows the icons of
-/// coins, stars, lives and boosters.
+/// One reward of the reward display: its icon and amount; it knows the icons of coins, stars, lives and boosters.
 /// </summary>
 public class RewardsAreaItem : Behaviour
 {
@@ -26,16 +26,46 @@ public class RewardsAreaItem : Behaviour
         if (shown == null)
             return;
         if (amount != null)
-            amount.Value = "x" + shown.Value.ToString(CultureInfo.InvariantCulture);
+            amount.Value = AmountText(shown);
         if (icon == null)
             return;
-        icon.Sprite = shown.Type switch
-        {
-            ExchangeType.Score when shown.SubType == (int)ScoreType.Coin => TargetSprites.Coin(),
-            ExchangeType.Score when shown.SubType == (int)ScoreType.Star => TargetSprites.Star(),
-            ExchangeType.Score when shown.SubType == (int)ScoreType.Life => TargetSprites.Heart(),
-            ExchangeType.Booster => BoosterSprites.ForBooster((BoosterType)shown.SubType),
-            _ => icon.Sprite,
-        };
+        icon.Sprite = Icon(shown) ?? icon.Sprite;
+    }
+
+    /// <summary>The icon of a reward of coins, stars, lives or a booster; none for other kinds.</summary>
+    public static Sprite? Icon(ExchangeData reward) => reward.Type switch
+    {
+        ExchangeType.Score when reward.SubType == (int)ScoreType.Coin => TargetSprites.Coin(),
+        ExchangeType.Score when reward.SubType == (int)ScoreType.Star => TargetSprites.Star(),
+        ExchangeType.Score when reward.SubType == (int)ScoreType.Life => TargetSprites.Heart(),
+        ExchangeType.Booster => BoosterSprites.ForBooster((BoosterType)reward.SubType),
+        _ => null,
+    };
+
+    /// <summary>Coins by their number, periods by their length, everything else as "x" and the number.</summary>
+    public static string AmountText(ExchangeData reward) => reward switch
+    {
+        { Type: ExchangeType.Score, SubType: (int)ScoreType.Coin } => reward.Value.ToString(CultureInfo.InvariantCulture),
+        { Type: ExchangeType.Unlimited } => TimeSpan.FromSeconds(reward.Value).TotalHours >= 1
+            ? ((int)TimeSpan.FromSeconds(reward.Value).TotalHours).ToString(CultureInfo.InvariantCulture) + "h"
+            : ((int)TimeSpan.FromSeconds(reward.Value).TotalMinutes).ToString(CultureInfo.InvariantCulture) + "m",
+        _ => "x" + reward.Value.ToString(CultureInfo.InvariantCulture),
+    };
+
+    public ExchangeData? GetRewardData() => reward;
+
+    /// <summary>A cell of a size under a parent: the icon with its amount below it.</summary>
+    public static RewardsAreaItem Build(Transform parent, RewardsAreaItemType size, float side)
+    {
+        var rect = UiBuilder.Child(parent, "RewardsAreaItem" + size);
+        rect.SetSize(new Vector2(side, side));
+        var item = rect.GameObject.AddComponent<RewardsAreaItem>();
+        item.type = size;
+        item.icon = rect.GameObject.AddComponent<Image>();
+        item.icon.PreserveAspect = true;
+        item.icon.RaycastTarget = false;
+        item.amount = UiBuilder.Label(rect.Transform, "Amount", string.Empty, (int)(side * 0.3f), UiPalette.TitleBrown, TextAnchor.LowerCenter, bold: true);
+        item.amount.RectTransform!.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, side * 0.15f), new Vector2(0f, side * 0.4f));
+        return item;
     }
 }

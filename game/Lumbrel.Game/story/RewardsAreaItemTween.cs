@@ -6,7 +6,8 @@ namespace Lumbrel.Story;
 
 /// <summary>
 /// The flight of a reward icon from where it stands to its place on the HUD (the registered float terminal of coins,
-/// stars or lives); a reward without a place rises and fades. The flying object destroys itself at the end.
+/// stars or lives); a reward without a place rises. When given the exchange service it submits the reward on arrival.
+/// The flying object destroys itself at the end.
 /// </summary>
 public class RewardsAreaItemTween : Behaviour
 {
@@ -19,17 +20,36 @@ public class RewardsAreaItemTween : Behaviour
     public int reasonItemId;
 #pragma warning restore IDE1006
 
-    public void Init(ExchangeData? flown, int reason, int reasonItem)
+    private ExchangeManager? exchangeManager;
+
+    public void Init(ExchangeData? flown, int reason, int reasonItem, ExchangeManager? submitter = null)
     {
         reward = flown;
         reasonId = reason;
         reasonItemId = reasonItem;
+        exchangeManager = submitter;
         if (Terminal(flown) is { } terminal && DropFloatController.Terminals.ContainsKey(terminal))
         {
-            DropFloatController.Play(Transform, terminal, GameObject, DropFloatController.DEFAULT_DURATION, landed => Destroy(landed));
+            DropFloatController.Play(Transform, terminal, GameObject, DropFloatController.DEFAULT_DURATION, landed =>
+            {
+                Land();
+                Destroy(landed);
+            });
             return;
         }
-        Transform.DOMoveY(Transform.Position.Y + RiseDistance, RiseSeconds).SetUpdate(true).OnComplete(() => Destroy(GameObject));
+        Transform.DOMoveY(Transform.Position.Y + RiseDistance, RiseSeconds).SetUpdate(true).OnComplete(() =>
+        {
+            Land();
+            Destroy(GameObject);
+        });
+    }
+
+    private void Land()
+    {
+        var submitter = exchangeManager;
+        exchangeManager = null;
+        if (submitter != null && reward != null)
+            submitter.Submit(reward, reasonId, reasonItemId);
     }
 
     private static DropFloatTerminalType? Terminal(ExchangeData? flown) => flown switch
@@ -40,5 +60,10 @@ public class RewardsAreaItemTween : Behaviour
         _ => null,
     };
 
-    protected override void OnDestroy() => Tweens.Kill(Transform);
+    // A flight cut short still pays: the reward was taken off the display.
+    protected override void OnDestroy()
+    {
+        Tweens.Kill(Transform);
+        Land();
+    }
 }

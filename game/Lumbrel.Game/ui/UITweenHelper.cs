@@ -84,12 +84,15 @@ public class UITweenHelper : Behaviour
     }
 
     /// <summary>A copy of a shown reward, of the reward's size, that flies from where the reward stands to its place on the HUD.</summary>
-    public void CreateRewardTween(RewardsAreaItem item, int reasonId, int reasonItemId = 0)
+    /// <remarks>Given the exchange service, the flight submits the reward when it lands.</remarks>
+    public void CreateRewardTween(RewardsAreaItem item, int reasonId, int reasonItemId = 0, Economy.ExchangeManager? submitter = null)
     {
         var template = Engine.Resources.Resources.Load<GameObject>(RewardTemplatePath(item.type));
         if (template == null)
         {
             LogManager.sendLogErrorEvent("Missing tween template " + RewardTemplatePath(item.type), className: nameof(UITweenHelper));
+            if (submitter != null && item.reward != null)
+                submitter.Submit(item.reward, reasonId, reasonItemId);
             return;
         }
         var spawned = Instantiate(template);
@@ -97,7 +100,10 @@ public class UITweenHelper : Behaviour
         spawned.Transform.SetParent(FindCanvas(), worldPositionStays: false);
         spawned.Transform.LocalScale = Vector3.One;
         spawned.Transform.Position = item.Transform.Position;
-        spawned.GetComponent<RewardsAreaItemTween>()?.Init(item.reward, reasonId, reasonItemId);
+        if (spawned.GetComponent<RewardsAreaItemTween>() is { } tween)
+            tween.Init(item.reward, reasonId, reasonItemId, submitter);
+        else if (submitter != null && item.reward != null)
+            submitter.Submit(item.reward, reasonId, reasonItemId);
     }
 
     private static GameObject? Spawn(string path, Vector3 position)

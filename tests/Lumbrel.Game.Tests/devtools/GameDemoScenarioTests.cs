@@ -22,6 +22,8 @@ public sealed class GameDemoScenarioTests
     [InlineData("characters:visits")]
     [InlineData("player-data:choice")]
     [InlineData("player-data:session")]
+    [InlineData("story:next")]
+    [InlineData("story:gift")]
     public void A_game_scenario_plays_every_step_without_faults(string text)
     {
         using var flow = GameFlow.Shipped();
@@ -50,5 +52,9 @@ public sealed class GameDemoScenarioTests
             Assert.Equal(5, characters.Count(static c => c.GameObject.Name.StartsWith("Walker", StringComparison.Ordinal) && c.IsMoving));
         if (text == "player-data:choice")
             Assert.NotNull(popups.GetActivePopup<Lumbrel.PlayerData.DataSelectionPopup>());
+        if (text == "story:next")
+            Assert.Equal(102, GameFlow.Find<Lumbrel.Story.Tasks.TasksTab>()!.ActiveItems.Single().ActiveTask!.TaskId);
+        if (text == "story:gift")
+            Assert.NotNull(popups.GetActivePopup<Lumbrel.Story.Tasks.TaskProgressRewardPopup>());
     }
 }

@@ -1,3 +1,4 @@
+using Lumbrel.Story.Tasks;
 using System.Net.Http.Json;
 using System.Text.Json.Nodes;
 using Lumbrel.Backend.Client;
@@ -73,9 +74,9 @@ public sealed class TwoPlayersGiftLivesTests : IAsyncLifetime
 
         public TasksPopup OpenTasks(string tab)
         {
-            Act(() => Popups.Show(new PopupData(TasksPopup.PopupName, TasksPopup.PopupName, PopupData.DefaultPriority, null, tab)));
+            Act(() => Popups.Show(new PopupData("TasksPopup", "TasksPopup", PopupData.DefaultPriority, null, tab)));
             TasksPopup? popup = null;
-            Wait("the tasks popup", () => (popup = Popups.GetActivePopup(TasksPopup.PopupName) as TasksPopup) != null);
+            Wait("the tasks popup", () => (popup = Popups.GetActivePopup("TasksPopup") as TasksPopup) != null);
             Flow.Scenario.Frames(3);
             return popup!;
         }
@@ -83,7 +84,7 @@ public sealed class TwoPlayersGiftLivesTests : IAsyncLifetime
         public void Close(TasksPopup popup)
         {
             Act(popup.Close);
-            Wait("the tasks popup closed", () => Popups.GetActivePopup(TasksPopup.PopupName) == null);
+            Wait("the tasks popup closed", () => Popups.GetActivePopup("TasksPopup") == null);
         }
     }
 
@@ -125,12 +126,12 @@ public sealed class TwoPlayersGiftLivesTests : IAsyncLifetime
         // Ada asks her friends for lives on the friends page; Bo answers in his inbox.
         var adaSent = new List<VantryMessageType>();
         ada.Inbox.MessageSent += (_, _, type) => adaSent.Add(type);
-        var adaTasks = ada.OpenTasks(TasksPopup.FriendsTabName);
-        ada.Tap(adaTasks.Friends!.RequestButton!);
+        var adaTasks = ada.OpenTasks(FriendsTab.TabName);
+        ada.Tap(adaTasks.GetTab<FriendsTab>()!.RequestButton!);
         ada.Wait("the request sent", () => adaSent.Contains(VantryMessageType.GiftRequestMessage));
         bo.Fetch();
-        var boTasks = bo.OpenTasks(TasksPopup.InboxTabName);
-        var request = Assert.IsType<InboxItemLifeRequest>(Assert.Single(boTasks.Inbox!.LifeArea!.Items));
+        var boTasks = bo.OpenTasks(InboxTab.TabName);
+        var request = Assert.IsType<InboxItemLifeRequest>(Assert.Single(boTasks.GetTab<InboxTab>()!.LifeArea!.Items));
         var boSent = false;
         bo.Inbox.MessageSent += (_, _, _) => boSent = true;
         bo.Tap(request.ActionButton!);
@@ -138,7 +139,7 @@ public sealed class TwoPlayersGiftLivesTests : IAsyncLifetime
         bo.Close(boTasks);
 
         // Ada sends Bo a life from the friends page; a second one the same day is refused, here and by the server.
-        ada.Tap(adaTasks.Friends!.SendLifeButton!);
+        ada.Tap(adaTasks.GetTab<FriendsTab>()!.SendLifeButton!);
         ada.Wait("Ada's gift sent", () => adaSent.Contains(VantryMessageType.GiftMessage));
         ada.Act(() => Assert.False(ada.Gifting.SendGift(bo.Id, null)));
         ApiException? refused = null;
@@ -153,15 +154,15 @@ public sealed class TwoPlayersGiftLivesTests : IAsyncLifetime
             player.Act(() => Assert.True(player.Exchanges.ProcessAtomic(new ExchangeData(ExchangeType.Score, EnergyManager.LifeScoreType, -1), 200000, 0)));
             var before = player.Lives;
             player.Fetch();
-            var tasks = player.OpenTasks(TasksPopup.InboxTabName);
-            var gift = Assert.IsType<InboxItemLifeReceived>(Assert.Single(tasks.Inbox!.LifeArea!.Items));
+            var tasks = player.OpenTasks(InboxTab.TabName);
+            var gift = Assert.IsType<InboxItemLifeReceived>(Assert.Single(tasks.GetTab<InboxTab>()!.LifeArea!.Items));
             player.Tap(gift.ActionButton!);
             player.Wait("the life taken", () => player.Lives == before + 1);
             player.Close(tasks);
         }
 
         // The friends page ranks by level, with names and pictures.
-        var friendsPage = ada.OpenTasks(TasksPopup.FriendsTabName).Friends!;
+        var friendsPage = ada.OpenTasks(FriendsTab.TabName).GetTab<FriendsTab>()!;
         ada.Wait("the pictures", () => friendsPage.Rows.All(row => row.Avatar!.Image!.Sprite != null));
         Assert.Equal(["You", "Bo"], friendsPage.Rows.Select(row => row.FriendNameLabel!.Value));
         Assert.Equal(["Level 0", "Level 0"], friendsPage.Rows.Select(row => row.FriendLevel!.Value));

@@ -112,7 +112,8 @@ public sealed class TweenHelperTests : IDisposable
         var copy = canvas.GetComponentInChildren<RewardsAreaItem>()!;
         Assert.Equal(template, copy.GameObject.Name);
         Assert.Equal(shown.Transform.Position, copy.Transform.Position);
-        Assert.Equal("x30", copy.amount!.Value);
+        // Coins show their number alone; stars and boosters carry an "x".
+        Assert.Equal("30", copy.amount!.Value);
         Assert.Equal((100022, 0), (copy.GetComponent<RewardsAreaItemTween>()!.reasonId, copy.GetComponent<RewardsAreaItemTween>()!.reasonItemId));
         scenario.WaitUntil("the copy to go", () => copy.IsDestroyed, 120);
         scenario.AssertNoFaults();

@@ -1,16 +1,27 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Records;
+
 namespace Lumbrel.Framework.Startup;
 
 /// <summary>
-/// The level progress of a player whose records are not read yet: level 1, which also comes next, and no level
-/// fixes a loading hint. The level session takes over once it serves the player's records.
+/// The level progress the map reads: the player's level from the records once they are read (so that a player back
+/// from a won level is not met as a new one), never below <see cref="Level"/>, which stands before that. No level
+/// fixes a loading hint.
 /// </summary>
 public sealed class DefaultLevelProgress : ILevelProgress
 {
+    [InjectOptional] private DataManager? dataManager = null;
+
     public int Level { get; set; } = 1;
 
-    public int GetLevel() => Level;
+    public int GetLevel() => Math.Max(Level, RecordLevel());
 
-    public int GetLevelToLoad() => Level;
+    public int GetLevelToLoad() => GetLevel();
 
     public int GetLoadingHintId(int levelNo) => 0;
+
+    private int RecordLevel() => dataManager is { } data && data.IsReady()
+        ? data.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)?.Level ?? 1
+        : 1;
 }

@@ -33,7 +33,6 @@ public static class GameBootstrap
         Engine.Resources.Resources.RegisterTemplate(PreloaderBackground.PrefabPath + 1, static () => PreloaderBackgroundTemplate.Build(1));
         Engine.Resources.Resources.RegisterTemplate(PreloaderBackground.PrefabPath + 2, static () => PreloaderBackgroundTemplate.Build(2));
         SharedPopupTemplates.Register();
-        Social.TasksPopup.Register();
         Social.LivesPopup.Register();
         Match3.Hud.LevelEnterPopup.Register();
         Match3.Hud.MapLevelPopups.Register();
@@ -48,6 +47,7 @@ public static class GameBootstrap
         UiSettingsTemplates.Register();
         PointerArrowTemplate.Register();
         Story.Storyline.DialogWindowTemplate.Register();
+        Story.Tasks.StoryScreenTemplates.Register();
         Devtools.CutsceneDemo.InstallIfAsked(scenes);
 
         ProjectContext.RegisterInstaller(new ProjectInstaller(settings));

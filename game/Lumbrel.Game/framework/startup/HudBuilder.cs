@@ -174,6 +174,7 @@ public static class HudBuilder
         tasks.RectTransform!.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-72f, 0f), new Vector2(122f, 122f));
         hud.TasksButton = tasks;
         hud.TasksButtonAnimator = PulseAnimator(tasks.GameObject, "ButtonRegular_Released");
+        hud.TaskButton = Story.Tasks.TaskButton.AddTo(tasks, Warning, Teal);
         var inbox = UiBuilder.Panel(tasks.Transform, "InboxBadge", Warning);
         inbox.Sprite = ShapeArt.DiscSprite;
         inbox.RectTransform!.PlaceAt(new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(36f, 36f));

@@ -9,6 +9,7 @@ using Lumbrel.Map;
 using Lumbrel.Map.Areas;
 using Lumbrel.Map.Items;
 using Lumbrel.Story;
+using Lumbrel.Story.Tasks;
 
 namespace Lumbrel.Installer;
 
@@ -45,7 +46,7 @@ public sealed class MainSceneInstaller : Installer<MainSceneInstaller>
 
         Container.BindPlain<SkinSelectionHelper>();
         Container.BindComponent<SkinSelectionUIHelper>();
-        Container.BindComponentWithInterfaces<TaskIconProvider>();
+        Container.BindComponent<AfterCutsceneRewardGiver>();
         Container.BindComponentWithInterfaces<NewspaperAtlasListener>();
         Container.BindComponentWithInterfaces<ClanAtlasUnloader>();
 

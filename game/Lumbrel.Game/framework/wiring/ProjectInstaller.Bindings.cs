@@ -244,6 +244,7 @@ public sealed partial class ProjectInstaller
     {
         Container.BindComponent<DialogDataManager>();
         Container.BindComponent<TaskIconDataProvider>();
+        Container.BindComponentWithInterfaces<Story.Tasks.TaskIconProvider>();
         Container.BindComponent<ItemAnimationManager>();
         Container.BindComponentWithInterfaces<NameListener>();
         Container.DeclareSignal<ActiveAreaChangedSignal>();

@@ -77,9 +77,9 @@ public sealed class StartupFlowTests
         var hud = GameFlow.Find<Hud>()!;
         var popups = flow.Resolve<PopupManager>();
 
-        // The tasks page is not built, so the tasks button stays hidden; the tasks popup holds only its social pages,
-        // reached from the gift button. The shop is built, so its button stays.
-        Assert.False(hud.TasksButton!.GameObject.ActiveSelf);
+        // The tasks screen and the shop are built, so their buttons show.
+        Assert.True(popups.HasTemplate(Hud.TasksPopup));
+        Assert.True(hud.TasksButton!.GameObject.ActiveSelf);
         Assert.True(popups.HasTemplate(Hud.BankPopup));
         Assert.True(hud.CoinButton!.Enabled);
         Assert.True(hud.CoinPlusButtonAnimator!.GameObject.ActiveSelf);

@@ -103,6 +103,7 @@ public sealed partial class Hud
     private void OnTasksClicked()
     {
         Show(TasksRequest(TasksTab));
+        TaskButton?.DisableNotificationIcon();
         TaskBadgeAnimator?.Play("TaskButton_Normal");
         TasksButtonAnimator?.Play("ButtonRegular_Released");
     }
@@ -145,7 +146,7 @@ public sealed partial class Hud
             Show(new PopupData("CheatPopup"));
     }
 
-    private static PopupData TasksRequest(string tab) => WithParameters(new PopupData(TasksPopup), tab);
+    private static PopupData TasksRequest(string tab) => new Story.Tasks.TasksPopupData(tab);
 
     private static PopupData WithParameters(PopupData data, params object?[] parameters)
     {

@@ -56,6 +56,7 @@ public sealed partial class Hud : Behaviour
     public Button? CoinButton;
     public Button? StarButton;
     public Button? TasksButton;
+    public Story.Tasks.TaskButton? TaskButton;
     public Button? PlayButton;
     public Button? SettingsButton;
     public Button? GiftNotificationButton;
@@ -233,7 +234,7 @@ public sealed partial class Hud : Behaviour
     {
         if (popupManager == null)
             return;
-        if (!popupManager.HasTemplate(TasksPopup) || !Social.TasksPopup.HasTasksPage)
+        if (!popupManager.HasTemplate(TasksPopup))
             TasksButton?.GameObject.SetActive(false);
         coinScreenBuilt = popupManager.HasTemplate(BankPopup);
         lifeScreenBuilt = popupManager.HasTemplate(LivesPopupData.PopupName);

@@ -73,6 +73,10 @@ public sealed class BoardMemoryTests : IDisposable
         var board = BoardManager.Instance;
         flow.Scenario.WaitUntil("the board to open for play", () =>
         {
+            // A won level's map opens what its start-up checks queued (the tasks popup, a booster's claim) once its
+            // curtain is up, also while the next level loads; the player closes them to play on.
+            if (popups.CurrentPopup is { IsClosing: false } open)
+                popups.Hide(open);
             if (BoardManager.Instance == board || BoardManager.Instance == null)
                 loading.LoadMatch3Scene();
             return !loading.IsLoading() && BoardManager.Instance != board && StateManager.Instance?.state == BoardState.Unlocked;

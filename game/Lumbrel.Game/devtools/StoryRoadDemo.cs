@@ -1,0 +1,162 @@
+using Lumbrel.Economy;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Startup;
+using Lumbrel.Framework.UiKit;
+using Lumbrel.Inventory;
+using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Target;
+using Lumbrel.Story;
+using Lumbrel.Story.Tasks;
+using Lumbrel.UI;
+
+namespace Lumbrel.Devtools;
+
+/// <summary>
+/// For a developer to watch the story's main road as a new player: past the preloader and the opening, level 1 is
+/// won (its goals met for the player), then the tasks popup opens from the HUD and its first task is paid. The
+/// option stops on one sight: "tasks" (the popup open), "pay" (the stars flying in), "cutscene" (the task's
+/// cutscene), "next" (the popup again, with the next task), "gift" (a progress gift after the first quest), or
+/// "episode" (the first episode's end).
+/// </summary>
+public static class StoryRoadDemo
+{
+    private const int StartFrames = 3600;
+    private const int RoadFrames = 3000;
+
+    /// <summary>The stars a developer is given for the far sights, so that every task can be paid.</summary>
+    public const int DemoStars = 40;
+
+    public static IEnumerable<DemoStep> Steps(string stop)
+    {
+        var sight = string.IsNullOrEmpty(stop) ? "tasks" : stop;
+        // A new player accepts the privacy terms, as the demo's player does.
+        yield return new DemoStep("the main scene, past the privacy terms", () =>
+        {
+            if (ProjectContext.Instance?.Container.TryResolve<PopupManager>()?.CurrentPopup is ConfirmationPopup { IsClosing: false } terms)
+                terms.Accept();
+            return EngineLoop.Current.Scenes.ActiveScene?.Name == SceneNames.MainScene;
+        }, LevelEnterDemo.ConsentFrames);
+        yield return new DemoStep("the preloader passed and the opening played", () => PassPreloaderAndDialogs() && NothingInTheWay(), StartFrames);
+        yield return DemoStep.Act("enter level 1", () => LoadingManager.Instance!.LoadMatch3Scene());
+        yield return new DemoStep("the board to take input", () => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading(), StartFrames);
+        yield return DemoStep.Pause("a look at the board", 0.5f);
+        yield return DemoStep.Act("meet the level's goals", () =>
+        {
+            LimitManager.Instance!.TriggerMove();
+            var targets = TargetManager.Instance!;
+            foreach (var target in targets.CurrentTargets.ToList())
+                targets.AddToTarget(target.targetType, target.goal);
+        });
+        yield return new DemoStep("the success popup", () => Popups().CurrentPopup is LevelSuccessPopup { IsOpening: false }, StartFrames);
+        yield return DemoStep.Pause("a look at the win", 0.8f);
+        yield return DemoStep.Act("collect the win", () => ((LevelSuccessPopup)Popups().CurrentPopup!).OnPointerClick(null));
+        yield return new DemoStep("the map again, its first task's opening played", () =>
+            EngineLoop.Current.Scenes.ActiveScene?.Name == SceneNames.MainScene && LoadingManager.Instance?.IsLoading() == false
+            && PassPreloaderAndDialogs() && NothingInTheWay(), StartFrames);
+        if (sight is "gift" or "episode")
+        {
+            yield return DemoStep.Act("give the stars of the far sights", () => Container().Resolve<ExchangeManager>()
+                .ProcessAtomic(new ExchangeData(ExchangeType.Score, (int)ScoreType.Star, DemoStars), 0, 0));
+        }
+        foreach (var step in OpenTasks())
+            yield return step;
+        if (sight == "tasks")
+            yield break;
+        yield return DemoStep.Act("pay the first task", () => FirstRow()?.TaskButton?.OnClick.Invoke());
+        yield return DemoStep.Pause("the stars flying in", 0.3f);
+        if (sight == "pay")
+            yield break;
+        yield return new DemoStep("the task's cutscene", () => Cutscenes()?.IsAnyCutsceneRunning() == true, RoadFrames);
+        if (sight == "cutscene")
+        {
+            yield return DemoStep.Pause("the dialog's first line", 1.5f);
+            yield break;
+        }
+        yield return new DemoStep("the cutscene played", () => PassPreloaderAndDialogs() && NothingInTheWay(), RoadFrames);
+        if (sight == "next")
+        {
+            foreach (var step in OpenTasks())
+                yield return step;
+            yield break;
+        }
+        var paid = 1;
+        var target = sight == "gift" ? 3 : 8;
+        yield return new DemoStep("the tasks paid up to the sight", () =>
+        {
+            var popups = Popups();
+            if (sight == "gift" && popups.CurrentPopup is TaskProgressRewardPopup { IsOpening: false })
+                return true;
+            if (sight == "episode" && popups.CurrentPopup is EpisodeCompletePopup { IsOpening: false })
+                return true;
+            if (popups.CurrentPopup is TaskProgressRewardPopup { IsOpening: false } gift)
+                gift.Tap();
+            if (!PassPreloaderAndDialogs() || Cutscenes()?.IsAnyCutsceneRunning() == true)
+                return false;
+            if (popups.CurrentPopup is TasksPopup { IsClosing: false } open && open.IsReady() && GameFlowTab() is { IsOpened: true } && paid < target && FirstRow() is { } row)
+            {
+                paid++;
+                row.TaskButton?.OnClick.Invoke();
+            }
+            else if (!popups.IsAnyPopupOpen() && (paid < target || sight == "gift"))
+            {
+                HudTasksButton()?.OnClick.Invoke();
+            }
+            return false;
+        }, RoadFrames * 4);
+        yield return DemoStep.Pause("a look at it", 1.2f);
+    }
+
+    private static IEnumerable<DemoStep> OpenTasks()
+    {
+        yield return DemoStep.Act("tap the HUD's tasks button", () => HudTasksButton()?.OnClick.Invoke());
+        yield return new DemoStep("the tasks tab opened", () => GameFlowTab() is { IsOpened: true }, RoadFrames);
+        yield return DemoStep.Pause("a look at the tasks", 0.6f);
+    }
+
+    [ThreadStatic] private static int dialogFrames;
+
+    /// <summary>Taps play on the preloader and the dialogs of cutscenes now and then, as a player would; true once neither is up.</summary>
+    private static bool PassPreloaderAndDialogs()
+    {
+        if (EngineLoop.Current.Scenes.GetSceneByName(SceneNames.Preloader) != null)
+        {
+            var play = GameObject.Find("PlayButton")?.GetComponent<Engine.UI.Button>();
+            if (dialogFrames++ % 30 == 0 && play != null && play.IsActiveAndEnabled && play.IsInteractable())
+                play.OnClick.Invoke();
+            return false;
+        }
+        if (DialogWindow.Instance is { } window && window.GameObject.ActiveInHierarchy)
+        {
+            if (dialogFrames++ % 40 == 0)
+                window.NextButton?.OnPointerDown(null!);
+            return false;
+        }
+        return Cutscenes()?.IsAnyCutsceneRunning() != true;
+    }
+
+    // A new player's map opens the tasks popup by itself; the demo closes it as the player would.
+    private static bool NothingInTheWay()
+    {
+        var popups = Popups();
+        if (popups.CurrentPopup is TasksPopup open)
+        {
+            if (open.IsReady())
+                open.Close();
+            return false;
+        }
+        return !popups.IsAnyPopupOpen() && LoadingManager.Instance?.IsLoading() != true;
+    }
+
+    private static TaskItem? FirstRow() => GameFlowTab()?.ActiveItems.FirstOrDefault();
+
+    private static TasksTab? GameFlowTab() => EngineObject.FindObjectOfType<TasksTab>();
+
+    private static Engine.UI.Button? HudTasksButton() => EngineObject.FindObjectOfType<Hud>()?.TasksButton;
+
+    private static CutsceneManager? Cutscenes() => EngineObject.FindObjectOfType<CutsceneManager>();
+
+    private static PopupManager Popups() => Container().Resolve<PopupManager>();
+
+    private static DiContainer Container() => ProjectContext.Instance!.Container;
+}

@@ -1,0 +1,75 @@
+using System.Collections;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
+using Lumbrel.Story.Quests;
+
+namespace Lumbrel.Story.Tasks;
+
+/// <summary>
+/// The quests' pictures, by the thumbnail name of each quest, made once and kept while the quest is in view. The
+/// pictures of this game are drawn in code (<see cref="TaskIconArt"/>); a name it does not draw gives no picture.
+/// </summary>
+public class TaskIconProvider : Manager
+{
+    [Inject] private SignalBus signalBus = null!;
+    [Inject] private ExtendedQuestManager extendedQuestManager = null!;
+
+    private readonly Dictionary<string, Sprite?> questSpriteCache = new(StringComparer.Ordinal);
+    private bool subscribed;
+
+    protected override bool IsUseAssetLoader => false;
+
+    /// <summary>The names of the pictures held.</summary>
+    public IReadOnlyCollection<string> CachedNames => questSpriteCache.Keys;
+
+    protected override List<IService?>? GetDependencies() => [extendedQuestManager];
+
+    protected override IEnumerator InitializeManager()
+    {
+        foreach (var quest in extendedQuestManager.GetActiveQuests())
+        {
+            if (!quest.IsEndedCompletely() && quest.QuestInfo is { } definition)
+                GetSprite(definition, null);
+        }
+        signalBus.Subscribe<StoryQuestRefreshedSignal>(QuestRefreshed);
+        subscribed = true;
+        SetManagerReady();
+        yield break;
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        if (subscribed)
+            signalBus.Unsubscribe<StoryQuestRefreshedSignal>(QuestRefreshed);
+        subscribed = false;
+    }
+
+    /// <summary>The quest's picture to the callback: at once when held, else once made; none when there is no such picture.</summary>
+    public void GetSprite(Quest quest, Action<Sprite?>? callback)
+    {
+        var name = quest.Thumbnail.SpriteName;
+        if (questSpriteCache.TryGetValue(name, out var held) && held != null)
+        {
+            callback?.Invoke(held);
+            return;
+        }
+        var sprite = TaskIconArt.Draw(name);
+        if (sprite != null)
+            questSpriteCache[name] = sprite;
+        callback?.Invoke(sprite);
+    }
+
+    private void QuestRefreshed(StoryQuestRefreshedSignal signal)
+    {
+        var quest = signal.Quest;
+        if (quest.QuestInfo is not { } definition)
+            return;
+        var name = definition.Thumbnail.SpriteName;
+        if (!quest.IsVisible())
+            questSpriteCache.Remove(name);
+        else if (!questSpriteCache.ContainsKey(name))
+            GetSprite(definition, null);
+    }
+}

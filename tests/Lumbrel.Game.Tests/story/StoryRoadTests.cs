@@ -1,0 +1,137 @@
+using Lumbrel.Economy;
+using Lumbrel.Framework.Guards;
+using Lumbrel.Framework.Startup;
+using Lumbrel.Framework.UiKit;
+using Lumbrel.Game.Tests.Framework.Core;
+using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Game.Tests.Map;
+using Lumbrel.Inventory;
+using Lumbrel.Map.Areas;
+using Lumbrel.PlayerData;
+using Lumbrel.Story;
+using Lumbrel.Story.Tasks;
+using Lumbrel.UI;
+
+namespace Lumbrel.Game.Tests.Story;
+
+/// <summary>
+/// The first episode paid task by task through the tasks popup of the shipped game: its progress gifts and its end
+/// pay once, and a restart after each step rebuilds the same map and the same story.
+/// </summary>
+[Collection(TimerHelperCollection.Name)]
+public sealed class StoryRoadTests : IDisposable
+{
+    private static readonly int[] FirstEpisodeTasks = [101, 102, 103, 111, 112, 113, 121, 122];
+    private const int ProgressGiftCoins = 20 + 30 + 40;
+    private const int EpisodeCoins = 150;
+
+    private readonly string data = Path.Combine(Path.GetTempPath(), "lumbrel-story-road-" + Guid.NewGuid().ToString("N"));
+
+    public StoryRoadTests() => QuitHelper.ResetForTests();
+
+    public void Dispose()
+    {
+        if (Directory.Exists(data))
+            Directory.Delete(data, recursive: true);
+        QuitHelper.ResetForTests();
+    }
+
+    [Fact]
+    public void The_first_episode_pays_its_three_progress_gifts_and_its_end_once_each()
+    {
+        using var flow = TasksPopupTests.NewPlayerOnTheMap();
+        TasksPopupTests.WinLevel(flow);
+        var coins = Coins(flow);
+        var popups = flow.Resolve<PopupManager>();
+        var endShown = 0;
+
+        foreach (var task in FirstEpisodeTasks)
+            TasksPopupTests.Pay(flow, task);
+        flow.Scenario.WaitUntil("the episode's end", () =>
+        {
+            if (popups.CurrentPopup is EpisodeCompletePopup { IsOpening: false } end)
+            {
+                endShown++;
+                Assert.Equal(1, end.Episode!.episodeNo);
+                end.Tap();
+            }
+            return endShown > 0;
+        }, 1200);
+        Settle(flow);
+        flow.Scenario.WaitUntil("the end's coins landed", () => Coins(flow) == coins + ProgressGiftCoins + EpisodeCoins, 600);
+        flow.Scenario.Frames(240);
+
+        Assert.Equal(coins + ProgressGiftCoins + EpisodeCoins, Coins(flow));
+        Assert.Empty(flow.Resolve<ExchangeManager>().Commits);
+        Assert.Equal(2, flow.Resolve<ExtendedQuestManager>().GetActiveQuests(static q => q.IsRunning()).Select(q => Story(flow, q.Id)).Single());
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(8)]
+    public void A_restart_after_paying_tasks_through_the_popup_rebuilds_the_same_map_and_story(int tasks)
+    {
+        string looks, played, quests;
+        using (var flow = Start())
+        {
+            flow.PassOpeningCutscene();
+            TasksPopupTests.WinLevel(flow);
+            foreach (var task in FirstEpisodeTasks.Take(tasks))
+                TasksPopupTests.Pay(flow, task);
+            Settle(flow);
+            flow.Scenario.Frames(180);
+            (looks, played, quests) = Snapshot(flow);
+            var records = flow.Resolve<DataManager>();
+            records.SyncData();
+            flow.Scenario.Frames(3);
+            records.SyncData();
+        }
+
+        using var restarted = Start();
+        restarted.Scenario.WaitUntil("the map settled", () => GameFlow.Find<CutsceneManager>()?.IsAnyCutsceneRunning() == false, 600);
+
+        Assert.Equal((looks, played, quests), Snapshot(restarted));
+        restarted.Scenario.AssertNoFaults();
+    }
+
+    private GameFlow Start()
+    {
+        QuitHelper.ResetForTests();
+        var flow = GameFlow.Shipped(data);
+        flow.WaitForPlayButton().PlayToMap();
+        var loading = flow.Resolve<LoadingManager>();
+        flow.Scenario.WaitUntil("the map to settle", () => !flow.IsLoaded(SceneNames.Preloader) && !loading.IsLoading(), 600);
+        return flow;
+    }
+
+    /// <summary>Taps through the gifts, the episode's end and the dialogs that follow a payment, until the map is quiet.</summary>
+    private static void Settle(GameFlow flow)
+    {
+        var popups = flow.Resolve<PopupManager>();
+        var frame = 0;
+        flow.Scenario.WaitUntil("the popups and cutscenes settled", () =>
+        {
+            TasksPopupTests.TapThroughRewards(popups);
+            if (frame++ % 10 == 0 && DialogWindow.Instance is { } window && window.GameObject.ActiveInHierarchy)
+                flow.Input.Tap(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+            return !popups.IsAnyPopupOpen() && GameFlow.Find<CutsceneManager>()?.IsAnyCutsceneRunning() == false;
+        }, 3000);
+        flow.Scenario.Frames(180);
+    }
+
+    private static (string Looks, string Played, string Quests) Snapshot(GameFlow flow)
+    {
+        var story = flow.Resolve<ExtendedQuestManager>();
+        var areas = flow.Resolve<AreaReferenceManager>();
+        return (string.Join(";", MapFixtures.Looks(areas)), string.Join(",", story.GetCompletedCutSceneList()),
+            string.Join(",", story.GetActiveQuests().OrderBy(static q => q.Id)
+                .Select(static q => q.Id + ":" + q.QuestState + (q.IsRunning() ? ":" + string.Join("", q.ActiveTaskList.Select(static t => (int)t.State)) : ""))));
+    }
+
+    private static int Story(GameFlow flow, int questId) => flow.Resolve<ExtendedQuestManager>().StoryQuests.GetStoryQuestByQuestId(questId)!.EpisodeNo;
+
+    private static int Coins(GameFlow flow) => flow.Resolve<InventoryManager>().GetValue(ExchangeType.Score, (int)ScoreType.Coin);
+}

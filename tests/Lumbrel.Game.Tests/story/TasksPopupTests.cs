@@ -1,0 +1,218 @@
+using Lumbrel.Economy;
+using Lumbrel.Framework.Startup;
+using Lumbrel.Framework.UiKit;
+using Lumbrel.Match3.Target;
+using Lumbrel.Game.Tests.Framework.Core;
+using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Inventory;
+using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Managers;
+using Lumbrel.Story;
+using Lumbrel.Story.Quests;
+using Lumbrel.Story.Tasks;
+using Lumbrel.UI;
+
+namespace Lumbrel.Game.Tests.Story;
+
+/// <summary>
+/// The story's main road through the shipped game, as a new player walks it: a won level, the tasks popup from the
+/// HUD, a task paid with its stars, its cutscene, and the next task in the list.
+/// </summary>
+[Collection(TimerHelperCollection.Name)]
+public sealed class TasksPopupTests
+{
+    private const int FirstTask = 101;
+    private const int SecondTask = 102;
+
+    [Fact]
+    public void A_won_level_pays_for_the_first_task_whose_cutscene_plays_and_the_next_task_takes_its_row()
+    {
+        using var flow = NewPlayerOnTheMap();
+        WinLevel(flow);
+        var stars = Stars(flow);
+        Assert.True(stars >= 1, "level 1 pays a star");
+
+        var tab = OpenTasksFromHud(flow);
+        var row = Assert.Single(tab.ActiveItems);
+        Assert.Equal((1, FirstTask, 1), (row.ActiveQuest!.Id, row.ActiveTask!.TaskId, row.StartAmount));
+        Assert.Equal((0, 3), (row.TaskItemSlider!.Value, row.TaskItemSlider.MaxValue));
+
+        row.TaskButton!.OnClick.Invoke();
+        var story = flow.Resolve<ExtendedQuestManager>();
+        flow.Scenario.WaitUntil("the task paid and the popup closed", () => Task(story, FirstTask).IsCompleted() && !IsTasksOpen(flow), 300);
+        Assert.Equal(stars - 1, Stars(flow));
+        flow.Scenario.WaitUntil("the task's cutscene", () => GameFlow.Find<CutsceneManager>()!.DebugCurrentCutsceneName == "task101_post", 300);
+        flow.PassOpeningCutscene();
+
+        var next = Assert.Single(OpenTasksFromHud(flow).ActiveItems);
+        Assert.Equal((SecondTask, 2), (next.ActiveTask!.TaskId, next.StartAmount));
+        Assert.Equal((1, 3), (next.TaskItemSlider!.Value, next.TaskItemSlider.MaxValue));
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Theory]
+    [InlineData("too few stars to begin with")]
+    [InlineData("stars spent while they fly")]
+    public void A_task_without_its_stars_finishes_nothing_pays_nothing_and_opens_the_no_stars_popup(string when)
+    {
+        using var flow = NewPlayerOnTheMap();
+        WinLevel(flow);
+        var inventory = flow.Resolve<InventoryManager>();
+        var exchanges = flow.Resolve<ExchangeManager>();
+        var story = flow.Resolve<ExtendedQuestManager>();
+        // The second task costs two stars and pays coins after its cutscene.
+        Pay(flow, FirstTask);
+        var second = Task(story, SecondTask);
+        second.TaskInfo!.Rewards = [new ExchangeData(ExchangeType.Score, (int)ScoreType.Coin, 40)];
+        SetStars(flow, when == "too few stars to begin with" ? 1 : 2);
+        var coins = inventory.GetValue(ExchangeType.Score, (int)ScoreType.Coin);
+        var row = Assert.Single(OpenTasksFromHud(flow).ActiveItems);
+
+        row.TaskButton!.OnClick.Invoke();
+        if (when == "stars spent while they fly")
+        {
+            flow.Scenario.Frames(2);
+            SetStars(flow, 1);
+        }
+        var popups = flow.Resolve<PopupManager>();
+        flow.Scenario.WaitUntil("the no-stars popup", () => popups.GetActivePopup<NoStarPopup>() != null, 300);
+
+        Assert.False(second.IsCompleted());
+        Assert.Equal(1, Stars(flow));
+        Assert.False(IsTasksOpen(flow));
+        Assert.DoesNotContain(exchanges.Commits, commit => commit.Exchange.Type == ExchangeType.Score && commit.Exchange.SubType == (int)ScoreType.Coin);
+        Assert.Empty(AfterCutsceneRewardGiver.Instance!.Rewards);
+        flow.Scenario.Frames(120);
+        Assert.Equal(coins, inventory.GetValue(ExchangeType.Score, (int)ScoreType.Coin));
+        Assert.False(second.IsCompleted());
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void The_tasks_button_alerts_from_six_stars_and_counts_the_quests_the_stars_pay_for()
+    {
+        using var flow = NewPlayerOnTheMap();
+        WinLevel(flow);
+        var button = GameFlow.Find<Hud>()!.TaskButton!;
+        var seen = new List<(int Stars, bool Alert, bool Notification, string Count)>();
+
+        foreach (var stars in new[] { 6, 2, 0, 1 })
+        {
+            SetStars(flow, stars);
+            button.CheckNotification();
+            flow.Scenario.Frames(2);
+            seen.Add((stars, button.AlertIcon!.ActiveSelf, button.NotificationIcon!.ActiveSelf, button.badgeText!.Value));
+        }
+
+        // Full lives: between three and five stars no alert; the first task costs one star.
+        Assert.Equal([(6, true, true, "1"), (2, false, true, "1"), (0, false, false, "1"), (1, false, true, "1")], seen);
+        Assert.True(button.GameObject.ActiveSelf);
+        flow.Scenario.AssertNoFaults();
+    }
+
+    internal static GameFlow NewPlayerOnTheMap()
+    {
+        var flow = GameFlow.Shipped().WaitForPlayButton().PlayToMap().PassOpeningCutscene();
+        CloseTasks(flow);
+        return flow;
+    }
+
+    /// <summary>Plays level 1 to its win, collects the success popup and waits for the map again.</summary>
+    internal static void WinLevel(GameFlow flow)
+    {
+        var loading = flow.Resolve<LoadingManager>();
+        var maps = flow.CompleteSignals;
+        loading.LoadMatch3Scene();
+        flow.Scenario.WaitUntil("the board", () => !loading.IsLoading() && StateManager.Instance?.state == BoardState.Unlocked, 1500);
+        LimitManager.Instance!.TriggerMove();
+        var targets = TargetManager.Instance!;
+        foreach (var target in targets.CurrentTargets.ToList())
+            targets.AddToTarget(target.targetType, target.goal);
+        var popups = flow.Resolve<PopupManager>();
+        flow.Scenario.WaitUntil("the success popup", () => popups.CurrentPopup is LevelSuccessPopup { IsOpening: false }, 6000);
+        ((LevelSuccessPopup)popups.CurrentPopup!).OnPointerClick(null);
+        flow.Scenario.WaitUntil("the map again", () => !loading.IsLoading() && flow.CompleteSignals > maps && flow.IsLoaded(SceneNames.MainScene), 3000);
+        flow.PassOpeningCutscene();
+        CloseTasks(flow);
+    }
+
+    /// <summary>
+    /// Taps the HUD's tasks button and waits for the tasks tab to finish opening; a progress gift or an episode's end
+    /// that comes up on the way is tapped through as a player would, and the tasks popup that follows it is waited for.
+    /// </summary>
+    internal static TasksTab OpenTasksFromHud(GameFlow flow)
+    {
+        var hud = GameFlow.Find<Hud>()!;
+        var popups = flow.Resolve<PopupManager>();
+        flow.Scenario.WaitUntil("no popup in the way", () => !popups.IsAnyPopupOpen(), 600);
+        hud.TasksButton!.OnClick.Invoke();
+        TasksTab? tab = null;
+        var idle = 0;
+        flow.Scenario.WaitUntil("the tasks tab opened", () =>
+        {
+            if ((tab = GameFlow.Find<TasksTab>()) is { IsOpened: true } && popups.CurrentPopup is TasksPopup)
+                return true;
+            TapThroughRewards(popups);
+            idle = popups.IsAnyPopupOpen() ? 0 : idle + 1;
+            if (idle > 150)
+            {
+                idle = 0;
+                hud.TasksButton!.OnClick.Invoke();
+            }
+            return false;
+        }, 3000);
+        return tab!;
+    }
+
+    /// <summary>Taps a progress gift or an episode's end that is up, once it takes taps.</summary>
+    internal static void TapThroughRewards(PopupManager popups)
+    {
+        switch (popups.CurrentPopup)
+        {
+            case TaskProgressRewardPopup { IsOpening: false } gift:
+                gift.Tap();
+                break;
+            case EpisodeCompletePopup { IsOpening: false } end:
+                end.Tap();
+                break;
+        }
+    }
+
+    /// <summary>Pays a task through the popup, its stars given first, and waits for its cutscene to end.</summary>
+    internal static void Pay(GameFlow flow, int taskId)
+    {
+        var story = flow.Resolve<ExtendedQuestManager>();
+        var task = Task(story, taskId);
+        SetStars(flow, Stars(flow) + task.TaskInfo!.Price.Value);
+        var row = OpenTasksFromHud(flow).ActiveItems.Single(item => item.ActiveTask?.TaskId == taskId);
+        row.TaskButton!.OnClick.Invoke();
+        flow.Scenario.WaitUntil("task " + taskId + " paid", () => task.IsCompleted() && !IsTasksOpen(flow), 600);
+        flow.PassOpeningCutscene();
+    }
+
+    internal static ActiveTask Task(ExtendedQuestManager story, int taskId) =>
+        story.GetActiveQuests().SelectMany(static quest => quest.ActiveTaskList).Single(task => task.TaskId == taskId);
+
+    internal static int Stars(GameFlow flow) => flow.Resolve<InventoryManager>().GetValue(ExchangeType.Score, (int)ScoreType.Star);
+
+    internal static void SetStars(GameFlow flow, int stars)
+    {
+        var change = stars - Stars(flow);
+        if (change != 0)
+            Assert.True(flow.Resolve<ExchangeManager>().ProcessAtomic(new ExchangeData(ExchangeType.Score, (int)ScoreType.Star, change), 1, 0));
+    }
+
+    private static bool IsTasksOpen(GameFlow flow) => flow.Resolve<PopupManager>().GetActivePopup<TasksPopup>() != null;
+
+    // A new player's map start opens the tasks popup; a test closes it as the player would.
+    private static void CloseTasks(GameFlow flow)
+    {
+        flow.Scenario.Frames(30);
+        if (flow.Resolve<PopupManager>().GetActivePopup<TasksPopup>() is not { } popup)
+            return;
+        flow.Scenario.WaitUntil("the tasks popup ready", popup.IsReady, 600);
+        popup.CloseButton!.OnClick.Invoke();
+        flow.Scenario.WaitUntil("the tasks popup closed", () => !IsTasksOpen(flow), 300);
+    }
+}
