@@ -69,7 +69,7 @@ public static class LevelEnterDemo
     }
 
     /// <summary>Presses the preloader's play button now and then, as a player would, until the map is up.</summary>
-    private static DemoStep PassPreloader()
+    internal static DemoStep PassPreloader()
     {
         var frames = 0;
         return new DemoStep("the preloader to be passed and the map loaded", () =>

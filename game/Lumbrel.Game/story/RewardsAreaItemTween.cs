@@ -19,17 +19,26 @@ public class RewardsAreaItemTween : Behaviour
     public int reasonItemId;
 #pragma warning restore IDE1006
 
-    public void Init(ExchangeData? flown, int reason, int reasonItem)
+    /// <summary>Flies the reward to its HUD counter, or lets it rise and fade where it has none; <paramref name="landed"/> runs as it arrives.</summary>
+    public void Init(ExchangeData? flown, int reason, int reasonItem, Action? landed = null)
     {
         reward = flown;
         reasonId = reason;
         reasonItemId = reasonItem;
         if (Terminal(flown) is { } terminal && DropFloatController.Terminals.ContainsKey(terminal))
         {
-            DropFloatController.Play(Transform, terminal, GameObject, DropFloatController.DEFAULT_DURATION, landed => Destroy(landed));
+            DropFloatController.Play(Transform, terminal, GameObject, DropFloatController.DEFAULT_DURATION, arrived =>
+            {
+                landed?.Invoke();
+                Destroy(arrived);
+            });
             return;
         }
-        Transform.DOMoveY(Transform.Position.Y + RiseDistance, RiseSeconds).SetUpdate(true).OnComplete(() => Destroy(GameObject));
+        Transform.DOMoveY(Transform.Position.Y + RiseDistance, RiseSeconds).SetUpdate(true).OnComplete(() =>
+        {
+            landed?.Invoke();
+            Destroy(GameObject);
+        });
     }
 
     private static DropFloatTerminalType? Terminal(ExchangeData? flown) => flown switch

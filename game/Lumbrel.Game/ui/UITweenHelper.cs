@@ -1,3 +1,4 @@
+using Lumbrel.Economy;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
@@ -10,6 +11,8 @@ namespace Lumbrel.UI;
 /// <summary>Spawns the shared floating texts and flying icons on the overlay canvas.</summary>
 public class UITweenHelper : Behaviour
 {
+    [Lumbrel.Engine.Injection.InjectOptional] private ExchangeManager? exchangeManager = null;
+
     public enum Type
     {
         NotSkinnableItem = 0,
@@ -83,7 +86,10 @@ public class UITweenHelper : Behaviour
             Destroy(spawned);
     }
 
-    /// <summary>A copy of a shown reward, of the reward's size, that flies from where the reward stands to its place on the HUD.</summary>
+    /// <summary>
+    /// A copy of a shown reward, of the reward's size, that flies from where the reward stands to its place on the
+    /// HUD; as it lands the reward's committed change is submitted under the reason and item.
+    /// </summary>
     public void CreateRewardTween(RewardsAreaItem item, int reasonId, int reasonItemId = 0)
     {
         var template = Engine.Resources.Resources.Load<GameObject>(RewardTemplatePath(item.type));
@@ -97,7 +103,14 @@ public class UITweenHelper : Behaviour
         spawned.Transform.SetParent(FindCanvas(), worldPositionStays: false);
         spawned.Transform.LocalScale = Vector3.One;
         spawned.Transform.Position = item.Transform.Position;
-        spawned.GetComponent<RewardsAreaItemTween>()?.Init(item.reward, reasonId, reasonItemId);
+        var reward = item.reward;
+        spawned.GetComponent<RewardsAreaItemTween>()?.Init(reward, reasonId, reasonItemId, () => SubmitLanded(reward, reasonId, reasonItemId));
+    }
+
+    private void SubmitLanded(ExchangeData? reward, int reasonId, int reasonItemId)
+    {
+        if (reward != null && exchangeManager != null && exchangeManager.IsCommitted(reward, reasonId, reasonItemId))
+            exchangeManager.Submit(reward, reasonId, reasonItemId);
     }
 
     private static GameObject? Spawn(string path, Vector3 position)

@@ -17,6 +17,12 @@ public sealed class GameDemoScenarioTests
     [InlineData("level-enter:stock,select,locked")]
     [InlineData("level-enter:tutorial,unlimited")]
     [InlineData("level-enter:level:30,retry")]
+    [InlineData("offers:daily-gift")]
+    [InlineData("offers:comeback")]
+    [InlineData("offers:tip-jar")]
+    [InlineData("offers:tip-jar-full")]
+    [InlineData("offers:tip-jar-info")]
+    [InlineData("offers:ad")]
     public void A_game_scenario_plays_every_step_without_faults(string text)
     {
         using var flow = GameFlow.Shipped();
@@ -33,5 +39,16 @@ public sealed class GameDemoScenarioTests
             Assert.NotNull(popups.GetActivePopup<SettingsPopup>());
         if (text.StartsWith("level-enter", StringComparison.Ordinal))
             Assert.NotNull(popups.GetActivePopup<LevelEnterPopup>());
+        var offerPopup = text switch
+        {
+            "offers:daily-gift" => nameof(Lumbrel.Economy.DailyGiftSelectionPopup),
+            "offers:comeback" => nameof(Lumbrel.Economy.ComebackPopup),
+            "offers:tip-jar" or "offers:tip-jar-full" => nameof(Lumbrel.Economy.TipJarPopup),
+            "offers:tip-jar-info" => nameof(Lumbrel.Economy.TipJarInfoPopup),
+            "offers:ad" => nameof(AdRewardPopup),
+            _ => null,
+        };
+        if (offerPopup != null)
+            Assert.Equal(offerPopup, popups.CurrentPopup?.Data.Name);
     }
 }
