@@ -58,6 +58,10 @@ public static class DemoScenarios
             (_, _) => GameBootstrap.FirstScene,
             StoryRoadDemo.Steps,
             "SIGHT"),
+        new("offers", "a gift or offer popup on the map: daily-gift, comeback, tip-jar, tip-jar-button, tip-jar-full, tip-jar-info or ad",
+            (_, _) => GameBootstrap.FirstScene,
+            OffersDemo.Steps,
+            "O"),
     ];
 
     /// <summary>The scenario of a "NAME" or "NAME:ARGUMENT" text, with its argument; throws <see cref="FormatException"/> on an unknown name.</summary>

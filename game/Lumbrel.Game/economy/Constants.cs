@@ -1,7 +1,7 @@
 namespace Lumbrel.Economy;
 
 /// <summary>Fixed names of the shop: the package shelves, the store's display name and notification ids.</summary>
-public static class Constants
+public static partial class Constants
 {
     public const string IapCategoryStarterPack = "starter_pack";
     public const string IapCategoryCoin = "coin";

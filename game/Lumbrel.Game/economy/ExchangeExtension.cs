@@ -2,10 +2,11 @@ using Lumbrel.Engine.Rendering;
 using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
+using Lumbrel.UI;
 
 namespace Lumbrel.Economy;
 
-/// <summary>How a resource change is shown: its picture and whether its value is a length of time.</summary>
+/// <summary>What the screens ask of one resource change: its picture, whether its value is a length of time, whether it counts yet.</summary>
 public static class ExchangeExtension
 {
     /// <summary>The picture of the change's resource; none for kinds without one.</summary>
@@ -24,4 +25,13 @@ public static class ExchangeExtension
 
     /// <summary>True for unlimited periods, whose value is seconds.</summary>
     public static bool IsTimeSpanValue(this ExchangeData exchange) => exchange.Type == ExchangeType.Unlimited;
+
+    /// <summary>A booster counts once its claim tutorial is complete; every other kind of change always counts.</summary>
+    public static bool IsUnlocked(this ExchangeData exchange, TutorialManager? tutorialManager)
+    {
+        ArgumentNullException.ThrowIfNull(exchange);
+        if (exchange.Type != ExchangeType.Booster)
+            return true;
+        return tutorialManager?.IsBoosterRewardUnlocked(exchange.SubType) == true;
+    }
 }

@@ -21,7 +21,7 @@ namespace Lumbrel.Economy;
 /// player's open store orders, totals and buy counts, and every outcome on the signal bus. A store order is settled
 /// by the backend from the store's receipt; the package is delivered first and the store told only afterwards.
 /// </summary>
-public partial class PaymentManager : Manager, IMessageSubscriber, IStoreListener
+public partial class PaymentManager : Manager, IMessageSubscriber, IStoreListener, IPaymentFacts
 {
     public const string LocalPackageCacheKey = "LocalPackageCache";
     public const string OfflinePackagesPath = "OfflineStart/Packages_";

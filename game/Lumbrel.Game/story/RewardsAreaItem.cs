@@ -20,6 +20,8 @@ public class RewardsAreaItem : Behaviour
     public Text? amount;
 #pragma warning restore IDE1006
 
+    [Lumbrel.Engine.Injection.InjectOptional] private Lumbrel.UI.LocalizationManager? localizationManager = null;
+
     public void Init(ExchangeData? shown)
     {
         reward = shown;
@@ -39,6 +41,7 @@ public class RewardsAreaItem : Behaviour
         ExchangeType.Score when reward.SubType == (int)ScoreType.Star => TargetSprites.Star(),
         ExchangeType.Score when reward.SubType == (int)ScoreType.Life => TargetSprites.Heart(),
         ExchangeType.Booster => BoosterSprites.ForBooster((BoosterType)reward.SubType),
+        ExchangeType.Unlimited when reward.SubType == (int)UnlimitedType.Life => TargetSprites.Heart(),
         _ => null,
     };
 
@@ -68,4 +71,16 @@ public class RewardsAreaItem : Behaviour
         item.amount.RectTransform!.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, side * 0.15f), new Vector2(0f, side * 0.4f));
         return item;
     }
+
+    /// <summary>An unlimited period's length in the one-letter units: "30m", "1h", "1h 30m".</summary>
+    private string DurationText(int seconds)
+    {
+        var hours = seconds / 3600;
+        var minutes = seconds % 3600 / 60;
+        var hourPart = hours > 0 ? hours.ToString(CultureInfo.InvariantCulture) + Translate(hours == 1 ? "ui.time.single.hour.singular" : "ui.time.single.hour.plural") : string.Empty;
+        var minutePart = minutes > 0 || hours == 0 ? minutes.ToString(CultureInfo.InvariantCulture) + Translate(minutes == 1 ? "ui.time.single.minute.singular" : "ui.time.single.minute.plural") : string.Empty;
+        return hourPart.Length > 0 && minutePart.Length > 0 ? hourPart + " " + minutePart : hourPart + minutePart;
+    }
+
+    private string Translate(string key) => localizationManager?.GetLocalizedString(key) ?? Lumbrel.UI.LocalizationManager.Fallback(key);
 }

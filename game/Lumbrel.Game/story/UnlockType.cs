@@ -1,8 +1,13 @@
 namespace Lumbrel.Story;
 
-/// <summary>Kinds of unlocked ids.</summary>
+/// <summary>Kinds of unlocked ids; each is kept in the "Unlock" record's list of the same name.</summary>
 public enum UnlockType
 {
     None = 0,
+    Food = 1,
+    Category = 2,
+    Feature = 3,
     Booster = 4,
+    Area = 5,
+    Fish = 7,
 }

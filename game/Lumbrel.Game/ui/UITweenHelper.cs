@@ -1,3 +1,4 @@
+using Lumbrel.Economy;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
@@ -10,6 +11,8 @@ namespace Lumbrel.UI;
 /// <summary>Spawns the shared floating texts and flying icons on the overlay canvas.</summary>
 public class UITweenHelper : Behaviour
 {
+    [Lumbrel.Engine.Injection.InjectOptional] private ExchangeManager? exchangeManager = null;
+
     public enum Type
     {
         NotSkinnableItem = 0,
@@ -101,9 +104,9 @@ public class UITweenHelper : Behaviour
         spawned.Transform.LocalScale = Vector3.One;
         spawned.Transform.Position = item.Transform.Position;
         if (spawned.GetComponent<RewardsAreaItemTween>() is { } tween)
-            tween.Init(item.reward, reasonId, reasonItemId, submitter);
-        else if (submitter != null && item.reward != null)
-            submitter.Submit(item.reward, reasonId, reasonItemId);
+            tween.Init(item.reward, reasonId, reasonItemId, submitter ?? exchangeManager);
+        else if ((submitter ?? exchangeManager) is { } direct && item.reward != null)
+            direct.Submit(item.reward, reasonId, reasonItemId);
     }
 
     private static GameObject? Spawn(string path, Vector3 position)

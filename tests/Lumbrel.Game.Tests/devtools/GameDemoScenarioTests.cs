@@ -24,6 +24,12 @@ public sealed class GameDemoScenarioTests
     [InlineData("player-data:session")]
     [InlineData("story:next")]
     [InlineData("story:gift")]
+    [InlineData("offers:daily-gift")]
+    [InlineData("offers:comeback")]
+    [InlineData("offers:tip-jar")]
+    [InlineData("offers:tip-jar-full")]
+    [InlineData("offers:tip-jar-info")]
+    [InlineData("offers:ad")]
     public void A_game_scenario_plays_every_step_without_faults(string text)
     {
         using var flow = GameFlow.Shipped();
@@ -56,5 +62,16 @@ public sealed class GameDemoScenarioTests
             Assert.Equal(102, GameFlow.Find<Lumbrel.Story.Tasks.TasksTab>()!.ActiveItems.Single().ActiveTask!.TaskId);
         if (text == "story:gift")
             Assert.NotNull(popups.GetActivePopup<Lumbrel.Story.Tasks.TaskProgressRewardPopup>());
+        var offerPopup = text switch
+        {
+            "offers:daily-gift" => nameof(Lumbrel.Economy.DailyGiftSelectionPopup),
+            "offers:comeback" => nameof(Lumbrel.Economy.ComebackPopup),
+            "offers:tip-jar" or "offers:tip-jar-full" => nameof(Lumbrel.Economy.TipJarPopup),
+            "offers:tip-jar-info" => nameof(Lumbrel.Economy.TipJarInfoPopup),
+            "offers:ad" => nameof(AdRewardPopup),
+            _ => null,
+        };
+        if (offerPopup != null)
+            Assert.Equal(offerPopup, popups.CurrentPopup?.Data.Name);
     }
 }

@@ -37,6 +37,7 @@ public static class GameBootstrap
         Match3.Hud.LevelEnterPopup.Register();
         Match3.Hud.MapLevelPopups.Register();
         Economy.Shop.ShopPopups.Register();
+        Economy.OfferPopups.Register();
         Match3.Hud.MapLevelPopupsDeveloperEntry.InstallIfAsked(scenes);
         Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(NoConnectionPopup), MessagePopup.BuildTemplate<NoConnectionPopup>);
         Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(BannedPopup), MessagePopup.BuildTemplate<BannedPopup>);

@@ -193,6 +193,7 @@ public static class HudBuilder
     {
         var y = 0f;
         hud.DailyGiftReadyButton = SideButton(area, "DailyGiftReadyButton", HudArt.GiftSprite, Pink, ref y);
+        Economy.TipJarButton.Build(area, ref y);
         hud.SpecialOfferButton = SideButton(area, "SpecialOfferButton", "%", Orange, ref y, out var offerTimer);
         hud.SpecialOfferCountdownUi = offerTimer;
         hud.StarterPackButton = SideButton(area, "StarterPackButton", "$", Teal, ref y, out _);

@@ -31,6 +31,9 @@ public sealed class BuildSettings
     /// <summary>The customer-support screen's template, when the build has one.</summary>
     public GameObject? ZendeskPrefab { get; init; }
 
+    /// <summary>The rewarded-video ad units; this build's provider shows its own placeholder video for each.</summary>
+    public AdUnitSettings AdUnits { get; init; } = new();
+
     /// <summary>The four cells of the cheat menu's tap sequence.</summary>
     public int[] CheatAccessSequence { get; init; } = [3, 5, 2, 2];
 

@@ -98,6 +98,9 @@ public sealed partial class ProjectInstaller
         Container.BindComponentWithInterfaces<CharacterInfoManager>();
         Container.BindComponentWithInterfaces<CharacterItemDataManager>();
         Container.BindComponentWithInterfaces<ComebackManager>();
+        // The payer facts of the stored payment record, until the payment service serves them.
+        // No package catalogue in this build yet: the tip jar finds no package to sell.
+        Container.Bind<IPackagePurchase>().To<NoPackagePurchase>().AsSingle();
         Container.BindComponentWithInterfaces<NewspaperManager>();
         Container.BindComponentWithInterfaces<CommunityNewsManager>();
         Container.BindComponentWithInterfaces<UpdateRewardManager>();
@@ -228,6 +231,7 @@ public sealed partial class ProjectInstaller
         Container.BindComponentWithInterfaces<DeviceQualityManager>();
         Container.BindComponentWithInterfaces<FPSLimitManager>();
         Container.Bind<InfoBalloonManager>().FromMethod(MakeInfoBalloonManager).AsSingle().Lazy();
+        Container.BindInstance(Settings.AdUnits);
         Container.BindComponentWithInterfaces<AdManager>();
         Container.DeclareSignal<RewardAdOpenSignal>();
         Container.DeclareSignal<RewardAdCloseSignal>();

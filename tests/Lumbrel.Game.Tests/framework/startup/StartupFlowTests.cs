@@ -61,7 +61,8 @@ public sealed class StartupFlowTests
         Assert.All(services, service => Assert.True(ServiceExtension.IsTerminalState(service.ServiceState), $"{service.GetType().Name} is {service.ServiceState}"));
         foreach (var required in new IService[] { flow.Resolve<UserManager>(), flow.Resolve<DataManager>(), flow.Resolve<ConfigurationManager>(), flow.Resolve<AssetBundleManager>(), popups })
             Assert.Equal(ServiceState.Ready, required.ServiceState);
-        Assert.All(services, service => Assert.Equal(ServiceState.Ready, service.ServiceState));
+        // Rewarded ads stay off unless the player's server settings turn them on.
+        Assert.All(services, service => Assert.Equal(service is AdManager ? ServiceState.Disabled : ServiceState.Ready, service.ServiceState));
         flow.Scenario.AssertNoFaults();
     }
 

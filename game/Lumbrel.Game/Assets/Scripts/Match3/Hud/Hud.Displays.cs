@@ -259,6 +259,7 @@ public sealed partial class Hud
         Listen<WeeklyEventEndedSignal>(_ => RefreshWeeklyEventButtons());
         Listen<WeeklyEventRefreshUISignal>(_ => RefreshWeeklyEventButtons());
         Listen<DailyGiftClaimedSignal>(_ => DailyGiftReadyButton?.GameObject.SetActive(false));
+        Listen<DailyGiftReadySignal>(_ => DailyGiftReadyButton?.GameObject.SetActive(true));
         Listen<GiftReceivedSignal>(_ => RefreshGiftNotificationButton());
         Listen<GiftAcceptedSignal>(_ => RefreshGiftNotificationButton());
         Listen<GiftRequestReceivedSignal>(_ => RefreshGiftNotificationButton());

@@ -26,6 +26,7 @@ public partial class StateManager
     [InjectOptional] private ConfigurationManager? _configurationManager = null;
     [Inject] private BoardPace _boardPace = null!;
     [InjectOptional] private DataManager? _dataManager = null;
+    [InjectOptional] private TipJarManager? _tipJarManager = null;
     private int levelBeforeWin;
 
     public ExchangeData? starExchangeData;
@@ -202,6 +203,7 @@ public partial class StateManager
         Match3SoundManager.Instance?.PlayVessaWinSound();
         if (CurrentType == LevelType.Fish)
             return;
+        FillTipJar(extra);
         var parameters = new LevelSuccessPopupParameters
         {
             reasonId = reasons.ReasonId,
@@ -215,6 +217,15 @@ public partial class StateManager
         var popup = _popupManager?.Show<LevelSuccessPopup>(new PopupData(nameof(LevelSuccessPopup)));
         popup?.Init(parameters);
         LevelSuccessShown?.Invoke(parameters);
+    }
+
+    /// <summary>A won level that paid coins fills a collecting tip jar with them, times the tier's multiplier.</summary>
+    private void FillTipJar(int extraCoins)
+    {
+        var coins = (coinExchangeData?.Value ?? 0) + extraCoins;
+        if (_tipJarManager == null || !_tipJarManager.IsReady() || _tipJarManager.GetState() != TipJarState.Collecting || coins <= 0)
+            return;
+        _tipJarManager.Commit(coins * _tipJarManager.GetCoinMultiplier());
     }
 
     // Several roads to the success screen start the winning music; it starts once a level, or it would play again.

@@ -53,8 +53,13 @@ public sealed class BoardMemoryTests : IDisposable
             () => $"level {LevelManager.Instance?.GetLevel()}, state {StateManager.Instance?.state}, popup {popups.CurrentPopup?.GetType().Name}, animations {AnimationTracker.Instance?.PrintAnimations()}, faults {string.Join(" | ", flow.Scenario.Faults.Select(f => f.Message))}");
         ((LevelSuccessPopup)popups.CurrentPopup!).OnPointerClick(null);
         var loading = flow.Resolve<LoadingManager>();
-        flow.Scenario.WaitUntil("the map or the next level's entry", () => !loading.IsLoading()
-            && (flow.Scenario.Loop.Scenes.ActiveScene.Name == SceneNames.MainScene || popups.CurrentPopup is LevelEnterPopup), 1500);
+        // A booster the next level unlocks is claimed on the way.
+        flow.Scenario.WaitUntil("the map or the next level's entry", () =>
+        {
+            if (popups.CurrentPopup is Lumbrel.Match3.Booster.BoosterClaimPopup { IsClosing: false } claim)
+                popups.Hide(claim);
+            return !loading.IsLoading() && (flow.Scenario.Loop.Scenes.ActiveScene.Name == SceneNames.MainScene || popups.CurrentPopup is LevelEnterPopup);
+        }, 1500);
         return board;
     }
 

@@ -1,0 +1,35 @@
+using Lumbrel.Framework.Content;
+
+namespace Lumbrel.Economy;
+
+/// <summary>The "RewardPacks" content: the packs in content order and an index by name rebuilt whenever it is read.</summary>
+public class RewardPackCollection : ISerializationCallbackReceiver
+{
+    public List<RewardPack> RewardPacks = new();
+
+#pragma warning disable IDE1006 // The index keeps the name of the content asset's field.
+    private readonly Dictionary<string, RewardPack> _rewardPackDictionaryByName = new(StringComparer.Ordinal);
+#pragma warning restore IDE1006
+
+    /// <summary>The pack of the exact name, or none.</summary>
+    public RewardPack? GetByName(string packName) =>
+        packName != null && _rewardPackDictionaryByName.TryGetValue(packName, out var pack) ? pack : null;
+
+    /// <summary>The first pack in content order with the id, or none.</summary>
+    public RewardPack? GetById(int id) => RewardPacks.Find(pack => pack.Id == id);
+
+    public void OnBeforeSerialize()
+    {
+    }
+
+    /// <summary>Refills the index in list order; of two packs with one name the later one is indexed.</summary>
+    public void OnAfterDeserialize()
+    {
+        _rewardPackDictionaryByName.Clear();
+        foreach (var pack in RewardPacks)
+        {
+            if (pack?.Name != null)
+                _rewardPackDictionaryByName[pack.Name] = pack;
+        }
+    }
+}
