@@ -14,12 +14,19 @@ ALWAYS_TRUE = 8
 
 # Each level: board drawn top row first ('.' a square, '#' a hole), colours that fall, goals {kind: amount}, moves,
 # difficulty, and optionally `marks`: rows of the same shape naming what stands on each square (see MARKS), walls
-# {(x, y): "right" | "up"} and gnomes [(x, y, type)]. Goal kinds are colour numbers 1 to 6 or the names of GOALS; a
-# goal of an element kind with no amount counts the elements placed. The top square of each column spawns.
+# {(x, y): "right" | "up"}, gnomes [(x, y, type)], drops {(x, y): drop type} placed instead of a random colour, blocks
+# (with their cup colours `drops` and `secondary` amounts) and `exits` (the bottom row collects teacups and starfish).
+# Goal kinds are colour numbers 1 to 6 or the names of GOALS; a goal of an element kind with no amount counts the
+# elements placed. The top square of each column spawns.
 BOX, BOX2, BOX3, ICE, ICE2, CHAIN, CHAIN2, CANDLE, CARPET, BISCUIT = 101, 102, 103, 51, 52, 151, 152, 301, 701, 1701
 HONEY, HONEY2, METAL, METAL2, JELLY, JELLY2 = 501, 502, 1601, 1602, 401, 402
 SEAWEED, GARLAND, SPONGE, PLATE_CLOCK, BOWL, POPCORN, OYSTER, ICE_CREAM, WAFFLE = 1301, 751, 1351, 1751, 901, 1051, 1201, 551, 1451
-CUPCAKE_BLOCK, PIE_BLOCK = 1, 4
+BREADSTER, LADYBUG_JAR3 = 453, 1553
+CONVEYOR_UP, CONVEYOR_RIGHT, CONVEYOR_DOWN, CONVEYOR_LEFT = 1151, 1152, 1153, 1154
+CUPCAKE_BLOCK, SMOOTHIE_BLOCK, PIE_BLOCK, ICE_CREAM_MACHINE = 1, 2, 4, 5
+DART1, DART2 = 1000, 1001
+TEACUP, STARFISH, BALLOON1, BALLOON3 = 25, 26, 1100, 1102
+COCONUT2, JAM, SHELL, BUBBLE_GUM, CHEST = 202, 651, 1251, 1401, 1001
 HORIZONTAL_CAKE, VERTICAL_CAKE = 1, 2
 CONFETTI_UP = 1
 STRAW_RIGHT, STRAW_UP = 602, 603
@@ -28,17 +35,23 @@ MARKS = {
     "n": [CANDLE], "p": [CARPET], "k": [BISCUIT], "j": [ICE, CHAIN],
     "h": [HONEY], "H": [HONEY2], "m": [METAL], "M": [METAL2], "y": [JELLY], "Y": [JELLY2],
     "w": [SEAWEED], "g": [GARLAND], "s": [SPONGE], "o": [PLATE_CLOCK], "u": [BOWL], "r": [POPCORN], "z": [OYSTER],
-    "e": [ICE_CREAM], "f": [WAFFLE],
+    "e": [ICE_CREAM], "f": [WAFFLE], "d": [BREADSTER], "l": [LADYBUG_JAR3],
+    "t": [COCONUT2], "J": [JAM], "q": [SHELL], "G": [BUBBLE_GUM], "K": [CHEST],
+    "^": [CONVEYOR_UP], ">": [CONVEYOR_RIGHT], "v": [CONVEYOR_DOWN], "<": [CONVEYOR_LEFT],
 }
-COVERING = {BOX, BOX2, BOX3, CANDLE, METAL, METAL2, SPONGE, PLATE_CLOCK, BOWL, POPCORN, OYSTER, ICE_CREAM, WAFFLE}
+COVERING = {BOX, BOX2, BOX3, CANDLE, METAL, METAL2, SPONGE, PLATE_CLOCK, BOWL, POPCORN, OYSTER, ICE_CREAM, WAFFLE, BREADSTER, LADYBUG_JAR3, COCONUT2, SHELL, BUBBLE_GUM, CHEST}
 GOALS = {"gnome": 30, "bomb": 100, "firework": 200, "rainbow": 400, "almond": 700, "box": 1000, "metalbox": 1200,
          "ice": 1500, "chain": 2000, "candle": 2300, "jelly": 2500, "honey": 2800, "carpet": 3100, "cake": 4600,
          "biscuit": 4800, "seaweed": 4000, "sponge": 4100, "plateclock": 4900, "bowl": 3500, "popcorn": 3600,
-         "oyster": 3800, "icecream": 2900, "waffle": 4500, "cupcake": 2700, "pie": 3400}
+         "oyster": 3800, "icecream": 2900, "waffle": 4500, "cupcake": 2700, "pie": 3400,
+         "breadster": 2600, "ladybug": 4700, "plane": 500, "dart": 3700, "smoothie": 3200, "icecreamspecial": 2901,
+         "coconut": 2400, "jam": 3000, "shell": 3900, "bubblegum": 4400, "balloon": 4300, "teacup": 25, "starfish": 26,
+         "anypowerup": 600, "coin": 4200}
 COUNTED = {"box": {BOX, BOX2, BOX3}, "ice": {ICE, ICE2}, "chain": {CHAIN, CHAIN2}, "candle": {CANDLE},
            "biscuit": {BISCUIT}, "metalbox": {METAL, METAL2}, "jelly": {JELLY, JELLY2}, "honey": {HONEY, HONEY2},
            "seaweed": {SEAWEED}, "sponge": {SPONGE}, "plateclock": {PLATE_CLOCK}, "bowl": {BOWL},
-           "popcorn": {POPCORN}, "oyster": {OYSTER}, "icecream": {ICE_CREAM}, "waffle": {WAFFLE}}
+           "popcorn": {POPCORN}, "oyster": {OYSTER}, "icecream": {ICE_CREAM}, "waffle": {WAFFLE},
+           "coconut": {COCONUT2}, "jam": {JAM}, "shell": {SHELL}, "bubblegum": {BUBBLE_GUM}, "coin": {CHEST}}
 GNOME_2X1_H = 1
 
 # Tutorial step kinds as stored, and where their bubble sits on the tutorial canvas (below the board).
@@ -193,14 +206,55 @@ LEVELS = [
          marks=[".........", ".........", ".........", "..IIIII..", ".........", "..CCCCC..", ".........", ".........", "........."]),
     dict(rows=S8, colours=4, goals={"cupcake": 4}, moves=30, blocks=[dict(kind=CUPCAKE_BLOCK, x=3, y=3, items=4)]),
     dict(rows=S8, colours=4, goals={"pie": 1}, moves=34, blocks=[dict(kind=PIE_BLOCK, x=3, y=3, items=2)]),
+    # Breadsters throw a bread at every hit beside them.
+    dict(rows=S8, colours=4, goals={"breadster": 8}, moves=28,
+         marks=["........", "........", "........", "..d..d..", "........", "........", "........", "........"]),
+    # Ladybugs leave their jars onto pieces and fly home when those pieces go.
+    dict(rows=S8, colours=4, goals={"ladybug": 6}, moves=30,
+         marks=["........", "........", "........", ".l....l.", "........", "........", "........", "........"]),
+    # A conveyor loop carries what stands on it one square on after every move.
+    dict(rows=S8, colours=4, goals={1: 20, 3: 20}, moves=26,
+         marks=["........", "........", ">>>>>>>v", "^......v", "^......v", "^<<<<<<<", "........", "........"]),
+    # An ice cream machine throws its ice creams onto the board when hit beside it.
+    dict(rows=S8, colours=4, goals={"icecream": 4}, moves=30, blocks=[dict(kind=ICE_CREAM_MACHINE, x=3, y=4, items=4)]),
+    # All six colours fall.
+    dict(rows=S9, colours=6, goals={6: 18, 1: 18}, moves=34),
+    # Power-up goals: a rainbow from five in a row, planes from squares of four.
+    dict(rows=S8, colours=4, goals={"rainbow": 1, 2: 16}, moves=40),
+    dict(rows=S8, colours=4, goals={"plane": 2}, moves=30),
+    # Darts take off when they leave the board.
+    dict(rows=S8, colours=4, goals={"dart": 4}, moves=30,
+         drops={(1, 2): DART1, (3, 3): DART2, (5, 2): DART1, (6, 4): DART2, (2, 5): DART1, (4, 6): DART2}),
+    # A smoothie bar gives a cup to a match of its colour beside it.
+    dict(rows=S8, colours=4, goals={"smoothie": 3}, moves=30, blocks=[dict(kind=SMOOTHIE_BLOCK, x=2, y=3, items=0, drops=[1, 2, 3])]),
+    # The ice cream machine also holds special ice creams.
+    dict(rows=S8, colours=4, goals={"icecream": 2, "icecreamspecial": 2}, moves=32,
+         blocks=[dict(kind=ICE_CREAM_MACHINE, x=3, y=4, items=2, secondary=[2])]),
+    dict(rows=S8, colours=4, goals={"coconut": None}, moves=30,
+         marks=["........", "........", "........", "..tttt..", "........", "........", "........", "........"]),
+    dict(rows=S8, colours=4, goals={"jam": None}, moves=30,
+         marks=["........", "........", "........", "...JJ...", "...JJ...", "........", "........", "........"]),
+    dict(rows=S8, colours=4, goals={"shell": None}, moves=30,
+         marks=["........", "........", "........", "..qqqq..", "........", "........", "........", "........"]),
+    dict(rows=S8, colours=4, goals={"bubblegum": None}, moves=44,
+         marks=["........", "........", "........", "........", "...GG...", "........", "........", "........"]),
+    dict(rows=S8, colours=4, goals={"balloon": 4}, moves=30,
+         drops={(1, 3): BALLOON1, (3, 5): BALLOON3, (5, 3): BALLOON1, (6, 5): BALLOON3, (2, 6): BALLOON1}),
+    # Teacups and starfish are collected where they reach the bottom row.
+    dict(rows=S8, colours=4, goals={"teacup": 2, "starfish": 2}, moves=40, exits=True,
+         drops={(2, 6): TEACUP, (5, 6): TEACUP, (3, 7): STARFISH, (6, 7): STARFISH}),
+    # Any power-up fired counts; chests give a coin each when opened.
+    dict(rows=S8, colours=4, goals={"anypowerup": 4}, moves=30),
+    dict(rows=S8, colours=4, goals={"coin": None}, moves=30,
+         marks=["........", "........", "........", "..K..K..", "........", "........", "........", "........"]),
 ]
 
-def square(x, y, spawn, obstacles=(), drop=RANDOM_COLOR):
+def square(x, y, spawn, obstacles=(), drop=RANDOM_COLOR, exit_point=False):
     covered = any(o in COVERING for o in obstacles)
     return {
         "x": x, "y": y, "squareType": 1, "drop": None if covered else {"dropType": drop},
         "obstacles": [{"obstacleType": o} for o in obstacles],
-        "spawn": spawn, "exitPoint": False, "disableShuffle": False, "disableJamSpread": False,
+        "spawn": spawn, "exitPoint": exit_point, "disableShuffle": False, "disableJamSpread": False,
         "disableIceCreamMachine": False, "disableCake": False, "disableLadybug": False,
         "balloonSpawnPoint": False, "highMissilePriority": False, "rotationValue": -1, "spawnPattern": None,
     }
@@ -220,7 +274,8 @@ def level_data(level):
             obstacles = list(MARKS.get(marks[height - 1 - y][x], []))
             if (x, y) in walls:
                 obstacles.append(STRAW_RIGHT if walls[(x, y)] == "right" else STRAW_UP)
-            squares.append(square(x, y, y == top, obstacles, level.get("drops", {}).get((x, y), RANDOM_COLOR)))
+            squares.append(square(x, y, y == top, obstacles, level.get("drops", {}).get((x, y), RANDOM_COLOR),
+                                  level.get("exits", False) and y == 0))
     colours = list(range(1, level["colours"] + 1))
     return {
         "width": width, "height": height,
@@ -229,8 +284,8 @@ def level_data(level):
         "limitData": {"dropLimits": [], "obstacleLimits": []}, "backgroundId": 0,
         "targets": targets(level, squares),
         "squares": squares, "gnomes": [{"x": x, "y": y, "gnomeType": t} for x, y, t in level.get("gnomes", [])],
-        "blocks": [{"x": b["x"], "y": b["y"], "blockType": b["kind"], "itemAmount": b["items"], "secondaryItemsAmount": [],
-                    "dropTypes": [], "spawnPatternData": None} for b in level.get("blocks", [])],
+        "blocks": [{"x": b["x"], "y": b["y"], "blockType": b["kind"], "itemAmount": b["items"],
+                    "secondaryItemsAmount": b.get("secondary", []), "dropTypes": b.get("drops", []), "spawnPatternData": None} for b in level.get("blocks", [])],
         "portals": [],
         "tableCloths": [{"primaryX": b["primary"][0], "primaryY": b["primary"][1], "secondaryX": b["secondary"][0],
                          "secondaryY": b["secondary"][1], "targetType": b["target"], "amount": b["amount"], "index": i}

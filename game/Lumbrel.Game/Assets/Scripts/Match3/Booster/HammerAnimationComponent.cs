@@ -1,5 +1,7 @@
 using System.Collections;
+using Lumbrel.Engine.Tweens;
 using Lumbrel.Match3.Animations;
+using Lumbrel.Match3.Managers;
 
 namespace Lumbrel.Match3.Booster;
 
@@ -16,6 +18,14 @@ public sealed class HammerAnimationComponent : AnimationCompleteComponent
     public SpriteRenderer? tool;
 #pragma warning restore IDE1006
 
+    /// <summary>How long the strike shakes the board camera.</summary>
+    public float CameraShakeDuration { get; set; } = 0.25f;
+
+    /// <summary>How far the strike shakes the board camera, per axis.</summary>
+    public Vector3 CameraShakeStrength { get; set; } = new(0.12f, 0.12f, 0f);
+
+    public int CameraShakeVibrato { get; set; } = 30;
+
     private Action? triggerTouchEvent;
     private Action? triggerReleaseEvent;
 
@@ -30,7 +40,14 @@ public sealed class HammerAnimationComponent : AnimationCompleteComponent
         triggerReleaseEvent = null;
     }
 
-    public void OnTriggerTouch() => triggerTouchEvent?.Invoke();
+    /// <summary>The strike: shakes the board camera, then applies the booster's hits.</summary>
+    public void OnTriggerTouch()
+    {
+        var camera = BoardManager.Instance?.boardCamera;
+        if (camera != null)
+            camera.Transform.DOShakePosition(CameraShakeDuration, CameraShakeStrength, CameraShakeVibrato);
+        triggerTouchEvent?.Invoke();
+    }
 
     public void OnTriggerRelease() => triggerReleaseEvent?.Invoke();
 

@@ -107,4 +107,35 @@ public sealed class PinboardBlockTests : IDisposable
         Assert.Equal(new Vector3(1.1f, 1.1f, 1f), view.backing!.LocalScale);
         Assert.Same(PinboardSprites.Number(4), view.amountText!.Sprite);
     }
+
+    /// <summary>The frame's corner points by their square (the point at its top right) and the tile each shows.</summary>
+    public static TheoryData<int, int, int, int, (int, int, CornerTile)[]> Frames() => new()
+    {
+        { 2, 2, 2, 2, [(1, 1, CornerTile.CornerTopRight), (1, 2, CornerTile.CornerBottomRight), (2, 1, CornerTile.CornerTopLeft), (2, 2, CornerTile.CornerBottomLeft)] },
+        { 1, 5, 3, 4, [(0, 3, CornerTile.CornerTopRight), (0, 4, CornerTile.SideLeft), (0, 5, CornerTile.CornerBottomRight), (1, 4, CornerTile.Inside),
+            (2, 5, CornerTile.SideTop), (3, 3, CornerTile.CornerTopLeft), (3, 5, CornerTile.CornerBottomLeft), (1, 3, CornerTile.SideBottom), (3, 4, CornerTile.SideRight)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Frames))]
+    public void APinboardIsFramedAroundItsRectangleAndTheFrameFadesWhenItBreaks(int x1, int y1, int x2, int y2, (int, int, CornerTile)[] corners)
+    {
+        board.Start(WithPinboard(new ElementLevel(), x1, y1, x2, y2, TargetType.Color3, 1).Data);
+        var view = (PinboardBlockView)BlockManager.Instance!.GetBlockController(BlockAt(x1, y1)!)!.blockView!;
+        var frame = view.bordersView!;
+        var shown = frame.borders.Values.Where(b => b.Tile != CornerTile.None).ToList();
+        Assert.Equal((x2 - x1 + 2) * (y1 - y2 + 2), shown.Count);
+        foreach (var (col, row, tile) in corners)
+        {
+            var corner = frame.borders[BoardScenario.At(col, row).hash];
+            Assert.Equal(tile, corner.Tile);
+            var square = BoardManager.Instance!.SquarePositionToRealGlobalPosition(BoardScenario.At(col, row));
+            Assert.Equal(new Vector2(square.X + 0.5f, square.Y + 0.5f), new Vector2(corner.Transform.Position.X, corner.Transform.Position.Y));
+        }
+        board.Seconds(0.6f);
+        TargetManager.Instance!.CreateTween(0f, 0f, 0f, TargetType.Color3, 0f, DropType.None, false, false);
+        board.WaitUntilSettled();
+        Assert.Null(BlockAt(x1, y1));
+        Assert.All(shown, b => Assert.Equal(0f, b.imageRenderer!.Color.A));
+    }
 }

@@ -120,4 +120,44 @@ public sealed class TapBoosterTests : IDisposable
         Assert.Null(walls.GetWallBetween(BoardScenario.At(4, 3), BoardScenario.At(5, 3)));
         Assert.Equal(0, walled.Stock(BoosterType.CrossMissile));
     }
+
+    /// <summary>What the hammered piece counts for: a plain piece flies to its colour, a power-up fires and counts, a dart takes off.</summary>
+    [Theory]
+    [InlineData('a', Lumbrel.Match3.Target.TargetType.Color1)]
+    [InlineData('B', Lumbrel.Match3.Target.TargetType.Bomb)]
+    [InlineData('R', Lumbrel.Match3.Target.TargetType.Rainbow)]
+    [InlineData('H', Lumbrel.Match3.Target.TargetType.Firework)]
+    [InlineData('1', Lumbrel.Match3.Target.TargetType.Dart)]
+    public void TheHammeredPieceCountsForItsGoal(char piece, Lumbrel.Match3.Target.TargetType goal)
+    {
+        LevelManager.Instance!.ClearAll();
+        var data = PowerUpBoard.Plain(7, 7, (3, 3, piece));
+        data.targets.Add(new Lumbrel.Match3.Level.TargetData { type = goal, goal = 5 });
+        game.Board.Start(data);
+        game.Board.Seconds(0.6f);
+        game.SetStock(BoosterType.Hammer, 1);
+        Assert.True(BoosterBoard.Boosters.UseOn(BoosterType.Hammer, BoardScenario.At(3, 3)));
+        game.Board.WaitUntilSettled();
+        Assert.Equal(1, Lumbrel.Match3.Target.TargetManager.Instance!.GetTargetModel(goal)!.current);
+        Assert.Equal(0, game.Stock(BoosterType.Hammer));
+        game.Board.Scenario.AssertNoFaults();
+    }
+
+    [Theory]
+    [InlineData(BoosterType.Hammer)]
+    [InlineData(BoosterType.RainbowHammer)]
+    [InlineData(BoosterType.TNT)]
+    [InlineData(BoosterType.CrossMissile)]
+    public void ATapBoostersStrikeShakesTheBoardCameraWhichComesBackToRest(BoosterType type)
+    {
+        game.SetStock(type, 1);
+        var camera = BoardManager.Instance!.boardCamera!.Transform;
+        var rest = camera.Position;
+        Assert.True(BoosterBoard.Boosters.UseOn(type, BoardScenario.At(3, 3)));
+        var moved = false;
+        game.Board.WaitUntil("the strike to shake the camera", () => moved |= camera.Position != rest, 120);
+        game.Board.WaitUntilSettled();
+        game.Board.Seconds(0.5f);
+        Assert.Equal(rest, camera.Position);
+    }
 }

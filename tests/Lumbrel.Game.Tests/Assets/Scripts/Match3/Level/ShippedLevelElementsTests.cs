@@ -1,3 +1,4 @@
+using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Target;
 using O = Lumbrel.Match3.Obstacle.Models.ObstacleType;
@@ -10,6 +11,9 @@ public sealed class ShippedLevelElementsTests
     private static bool HasObstacle(LevelData level, params O[] kinds) =>
         level.squares.Exists(s => s.obstacles.Exists(o => Array.IndexOf(kinds, o.obstacleType) >= 0));
 
+    private static bool HasDrop(LevelData level, Func<DropType, bool> kind) =>
+        level.squares.Exists(s => s.drop is { } drop && kind(drop.dropType));
+
     private static bool HasGoal(LevelData level, TargetType kind) => level.targets.Exists(t => t.type == kind);
 
     public static TheoryData<string> Elements => new()
@@ -17,7 +21,8 @@ public sealed class ShippedLevelElementsTests
         "box", "metal box", "ice", "chain", "candle", "carpet", "biscuit", "honey", "jelly", "straw wall",
         "gnome", "almond goal", "power-up goal", "pinboard", "confetti cannon", "cake", "two board areas",
         "seaweed", "garland", "sponge", "plate clock", "bowl", "popcorn", "oyster", "ice cream", "waffle machine",
-        "cupcake box", "pie",
+        "cupcake box", "pie", "breadster", "ladybug", "conveyor", "ice cream machine",
+        "coconut", "jam", "shell", "bubble gum", "chest", "smoothie bar", "dart", "balloon", "collectable at an exit",
     };
 
     private static bool Uses(LevelData level, string element) => element switch
@@ -50,12 +55,42 @@ public sealed class ShippedLevelElementsTests
         "waffle machine" => HasObstacle(level, O.WaffleMachine1) && HasGoal(level, TargetType.Waffle),
         "cupcake box" => level.blocks.Exists(b => b.blockType == Lumbrel.Match3.Block.BlockType.CupcakeBlock) && HasGoal(level, TargetType.Cupcake),
         "pie" => level.blocks.Exists(b => b.blockType == Lumbrel.Match3.Block.BlockType.PieBlock) && HasGoal(level, TargetType.Pie),
+        "breadster" => HasObstacle(level, O.BreadsterSingle) && HasGoal(level, TargetType.Breadster),
+        "ladybug" => HasObstacle(level, O.LadybugJar1, O.LadybugJar2, O.LadybugJar3, O.LadybugJar4, O.LadybugJar5) && HasGoal(level, TargetType.LadybugJar),
+        "conveyor" => HasObstacle(level, O.ConveyorUp) && HasObstacle(level, O.ConveyorRight) && HasObstacle(level, O.ConveyorDown) && HasObstacle(level, O.ConveyorLeft),
+        "ice cream machine" => level.blocks.Exists(b => b.blockType == Lumbrel.Match3.Block.BlockType.IceCreamMachineBlock) && HasGoal(level, TargetType.IceCream),
+        "coconut" => HasObstacle(level, O.Coconut1, O.Coconut2, O.Coconut3),
+        "jam" => HasObstacle(level, O.Jam1),
+        "shell" => HasObstacle(level, O.Shell),
+        "bubble gum" => HasObstacle(level, O.BubbleGum1),
+        "chest" => HasObstacle(level, O.Chest1),
+        "smoothie bar" => level.blocks.Exists(b => b.blockType == Lumbrel.Match3.Block.BlockType.SmoothieBlock),
+        "dart" => HasDrop(level, d => d.IsDart()),
+        "balloon" => HasDrop(level, d => d.IsBalloon()),
+        "collectable at an exit" => HasDrop(level, d => d.IsCollectable()) && level.squares.Exists(s => s.exitPoint),
         _ => throw new ArgumentOutOfRangeException(nameof(element), element, "No rule for this element."),
     };
 
     [Theory]
     [MemberData(nameof(Elements))]
-    public void A_shipped_level_uses_the_element(string element)
+    public void A_shipped_level_uses_the_element(string element) => Assert.NotEmpty(LevelsWhere(level => Uses(level, element)));
+
+    public static TheoryData<TargetType> GoalKinds()
+    {
+        var kinds = new TheoryData<TargetType>();
+        foreach (var kind in Enum.GetValues<TargetType>())
+        {
+            if (kind != TargetType.None)
+                kinds.Add(kind);
+        }
+        return kinds;
+    }
+
+    [Theory]
+    [MemberData(nameof(GoalKinds))]
+    public void Every_goal_kind_is_the_goal_of_a_shipped_level(TargetType kind) => Assert.NotEmpty(LevelsWhere(level => HasGoal(level, kind)));
+
+    private static List<int> LevelsWhere(Func<LevelData, bool> rule)
     {
         using var session = new LevelSession();
         var users = new List<int>();
@@ -65,9 +100,9 @@ public sealed class ShippedLevelElementsTests
             LevelData? data = null;
             session.Levels.LoadLevelData(info, loaded => data = loaded);
             Assert.NotNull(data);
-            if (Uses(data!, element))
+            if (rule(data!))
                 users.Add(number);
         }
-        Assert.NotEmpty(users);
+        return users;
     }
 }

@@ -99,6 +99,19 @@ public sealed class ObstacleFamilyTests : IDisposable
     }
 
     [Fact]
+    public void AFireworkFromTheFarEdgeShakesACandleBesideTheEndOfItsLine()
+    {
+        board.Start(new ElementLevel(9, 9).With(0, 5, T.Candle1).Drop(8, 4, Lumbrel.Match3.Drop.DropType.FireworkHorizontal).Data);
+        board.Seconds(0.8f);
+        var candle = ViewOf(0, 5);
+        var seen = false;
+        PowerUpManager.Instance!.UsePowerUp(BoardScenario.At(8, 4));
+        board.WaitUntil("the candle's own shake", () => seen = candle.animator!.GetCurrentStateInfo(0).IsName("ShakeLeft"), 240);
+        board.WaitUntilSettled();
+        board.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
     public void BreadstersCloseForGoodOnceTheirGoalIsMet()
     {
         board.Start(new ElementLevel().With(2, 2, T.BreadsterSingle).Data);
@@ -111,5 +124,18 @@ public sealed class ObstacleFamilyTests : IDisposable
         Assert.Equal(TriggerResult.Hit, Hit(2, 2));
         Assert.Same(before, BoardScenario.Square(2, 2).container!.GetPriorObstacle());
         Assert.Equal(0, targets.Total(TargetType.Breadster));
+    }
+
+    [Fact]
+    public void ABreadsterWhoseGoalIsMetDuringItsHitStillLetsTheBoardSettle()
+    {
+        board.Start(new ElementLevel().With(2, 2, T.BreadsterSingle).Data);
+        board.Seconds(0.8f);
+        Assert.Equal(TriggerResult.Hit, Hit(2, 2));
+        board.Frames(2);
+        targets.Complete(TargetType.Breadster);
+        board.WaitUntilSettled();
+        Assert.False(AnimationTracker.Instance!.IsAnyPlaying(), AnimationTracker.Instance.PrintAnimations());
+        Assert.True(ViewOf(2, 2).animator!.GetCurrentStateInfo(0).IsName(BreadsterObstacleController.NoBreadState));
     }
 }

@@ -20,7 +20,7 @@ public class PinboardBlockController : BlockController
         destroyCalled = false;
         base.SetModel(model);
         if (model is PinboardBlockModel pinboard)
-            PinboardView?.SetView(pinboard.width, pinboard.heigth, pinboard.targetType);
+            PinboardView?.SetView(pinboard.width, pinboard.heigth, pinboard.templatePositions, pinboard.targetType);
         PinboardView?.RefreshAmount(model.durability);
         if (tweenTarget != null && PinboardView != null)
             tweenTarget.LocalPosition = PinboardView.TapCentre;
@@ -53,7 +53,12 @@ public class PinboardBlockController : BlockController
             Complete();
             return;
         }
-        relay.RegisterStartHideBaseEvent(() => PinboardView?.Animate());
+        relay.RegisterStartHideBaseEvent(() =>
+        {
+            PinboardView?.Animate();
+            PinboardView?.bordersView?.FadeBorders();
+            PinboardView?.bordersView?.Animate();
+        });
         relay.RegisterStartFallEvent(startFall);
         relay.RegisterAnimationCompleteEvent(() =>
         {

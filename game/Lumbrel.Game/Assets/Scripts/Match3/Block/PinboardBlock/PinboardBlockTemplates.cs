@@ -5,13 +5,25 @@ using Lumbrel.Match3.Utils;
 namespace Lumbrel.Match3.Block.PinboardBlock;
 
 /// <summary>
-/// The pinboard's view: a cloth stretched over its rectangle with a cork rim, the goal picture and the count in its
-/// middle. The rim stands in for the corner-tile outline the frame will share with jam and carpet.
+/// The pinboard's view: a cloth stretched over its rectangle, framed by corner tiles as the jam outline is, with the
+/// goal picture and the count in its middle.
 /// </summary>
 public static class PinboardBlockTemplates
 {
     public const string Path = BlockTemplates.Root + "PinboardBlock";
     public const int ClothOrder = 290;
+
+    public const string BorderPath = BlockTemplates.Root + "PinboardBorder";
+    public const int FrameOrder = ClothOrder + 3;
+
+    public static GameObject LoadBorder()
+    {
+        var template = Resources.Load<GameObject>(BorderPath);
+        if (template != null)
+            return template;
+        Resources.RegisterTemplate(BorderPath, BuildBorder);
+        return Resources.Load<GameObject>(BorderPath)!;
+    }
 
     public static GameObject Load()
     {
@@ -58,6 +70,12 @@ public static class PinboardBlockTemplates
         view.targetView = targetView;
         view.amountText = amountRenderer;
         view.renderers.AddRange([clothRenderer, targetRenderer, amountRenderer]);
+        var frame = new GameObject("Frame");
+        frame.Transform.SetParent(visual.Transform, worldPositionStays: false);
+        var borders = frame.AddComponent<PinboardBordersView>();
+        borders.borderRoot = frame.Transform;
+        borders.backing = cloth.Transform;
+        view.bordersView = borders;
         var controller = root.AddComponent<PinboardBlockController>();
         var aim = new GameObject("TweenTarget");
         aim.Transform.SetParent(root.Transform, worldPositionStays: false);
@@ -73,6 +91,16 @@ public static class PinboardBlockTemplates
         controller.blockView = view;
         controller.animator = animator;
         controller.animationComponent = component;
+        return root;
+    }
+
+    private static GameObject BuildBorder()
+    {
+        var root = new GameObject("PinboardBorder");
+        var border = root.AddComponent<PinboardBorderView>();
+        border.imageRenderer = root.AddComponent<SpriteRenderer>();
+        border.imageRenderer.SortingLayerName = Match3SortingLayers.Drops;
+        border.imageRenderer.SortingOrder = FrameOrder;
         return root;
     }
 

@@ -9,6 +9,7 @@ public class PinboardBlockView : BlockView
 #pragma warning disable IDE1006 // Names the board's templates set.
     public Match3AudioType decreaseAudio = Match3AudioType.None;
     public Transform? backing;
+    public PinboardBordersView? bordersView;
     public Transform? targetBase;
     public PinboardTargetView? targetView;
     public SpriteRenderer? amountText;
@@ -20,17 +21,17 @@ public class PinboardBlockView : BlockView
 
     public Vector2 TapSize { get; private set; }
 
-    public void SetView(int width, int height, TargetType targetType)
+    /// <summary>Lays the view over the rectangle of the given squares, the main square first, and frames them.</summary>
+    public void SetView(int width, int height, IReadOnlyList<SquarePosition> positions, TargetType targetType)
     {
         TapCentre = new Vector3(width * 0.5f - 0.5f, -(height * 0.5f - 0.5f), 0f);
         TapSize = new Vector2(width, height);
         if (targetBase != null)
             targetBase.LocalPosition = TapCentre;
         if (backing != null)
-        {
             backing.LocalPosition = TapCentre;
-            backing.LocalScale = new Vector3(width + 0.1f, height + 0.1f, 1f);
-        }
+        bordersView?.Set(width, height);
+        bordersView?.SetBorders(positions);
         targetView?.SetView(targetType);
     }
 

@@ -68,9 +68,10 @@ public class BreadsterObstacleController : ObstacleController
         raised += by;
     }
 
-    /// <summary>Closes the breadster for good once its goal is met.</summary>
+    /// <summary>Closes the breadster for good once its goal is met; a hit still playing finishes first, so the board is not left waiting for it.</summary>
     public void SetPermanentClose()
     {
+        PrepareAnimation();
         if (animator != null && animator.HasState(0, NoBreadState))
         {
             animator.Play(NoBreadState, 0, 0f);

@@ -197,16 +197,18 @@ public sealed class BombConsumer : IPowerUpConsumer
                 if (IsClickOnShake((int)top.type))
                     obstacle.AnimateClick();
                 else
-                    PlayOwnShake(obstacle, position, bombPosition);
+                    PlayOwnShake(obstacle, position, bombPosition, position - bombPosition);
             }
         }
         ClickBlock(position);
     }
 
-    /// <summary>A candle leans and a wish balloon sways away from a blast at the base position; other obstacles keep still.</summary>
-    public static void PlayOwnShake(Obstacle.Controllers.ObstacleController obstacle, SquarePosition position, SquarePosition basePosition)
+    /// <summary>
+    /// A candle leans and a wish balloon sways away from a blast at the base position; other obstacles keep still.
+    /// The offset is the caller's short step beside the blast: a firework's base can lie farther away than the grid reaches.
+    /// </summary>
+    public static void PlayOwnShake(Obstacle.Controllers.ObstacleController obstacle, SquarePosition position, SquarePosition basePosition, SquarePosition offset)
     {
-        var offset = position - basePosition;
         switch (obstacle)
         {
             case Obstacle.Controllers.CandleObstacleController candle when candle.obstacleModel?.type == Obstacle.Models.ObstacleType.Candle1:

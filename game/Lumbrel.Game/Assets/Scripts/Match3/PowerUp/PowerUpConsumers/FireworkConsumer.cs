@@ -178,7 +178,7 @@ public sealed class FireworkConsumer : IPowerUpConsumer
                         if (BombConsumer.IsClickOnShake((int)top.type))
                             obstacle.AnimateClick();
                         else
-                            BombConsumer.PlayOwnShake(obstacle, position, basePosition);
+                            BombConsumer.PlayOwnShake(obstacle, position, basePosition, diffPos);
                     }
                 }
             }
@@ -194,7 +194,7 @@ public sealed class FireworkConsumer : IPowerUpConsumer
             return;
         var top = square.container!.GetPriorObstacle();
         if ((int?)top?.type == 1502 && ContainerManager.Instance?.GetContainerController(square)?.obstacleControllers.GetValueOrDefault(top!) is { } balloon)
-            BombConsumer.PlayOwnShake(balloon, position, position);
+            BombConsumer.PlayOwnShake(balloon, position, position, SquarePosition.Self);
     }
 
     private static void Keep(List<SquarePosition> squares, int col, int row)
