@@ -37,6 +37,11 @@ ANIMATIONS = [
     ("Stretch", 0, ALL_HUMAN, SHORT_IDLE, "Cheer"),
 ]
 
+# Props characters hold: (id, name); the name is the painted template's.
+CHARACTER_ITEMS = [(1, "Cup"), (2, "Plate"), (3, "Book")]
+# The props held while an animation plays, by animation name.
+HELD_ITEMS = {"SitEat": [1], "Eat": [2], "Think": [3]}
+
 # Speech groups: name -> (type, speaker id of a tap group or "", [(speaker id, text, seconds)]).
 SPEECH = {
     "oskar_first_guest": (0, "", [
@@ -47,6 +52,12 @@ SPEECH = {
     "vessa_morning": (0, "", [
         ("5", "Good morning, cafe. Let's get to work!", 2.4),
     ]),
+    "vessa_level_won": (1, "", [("5", "That went well! Back to the cafe.", 2.4)]),
+    "vessa_level_easy": (2, "", [("5", "Easy as pie. Speaking of pie...", 2.4)]),
+    "vessa_level_last_move": (3, "", [("5", "Phew, on the very last move!", 2.4)]),
+    "vessa_level_lost": (-1, "", [("5", "Not this time. Next time for sure.", 2.4)]),
+    "vessa_level_lost_again": (-2, "", [("5", "That one is tricky. A cup of tea, then again.", 2.6)]),
+    "vessa_level_quit": (10, "", [("5", "Let's give it another go later.", 2.4)]),
     "tap_vessa_1": (USER_CLICK_SPEECH, "5", [("5", "So much to do, and I love it.", 2.2)]),
     "tap_vessa_2": (USER_CLICK_SPEECH, "5", [("5", "Grandma would be proud, I think.", 2.2)]),
     "tap_oskar_1": (USER_CLICK_SPEECH, "6", [("6", "Thirty years and I still love that smell.", 2.2)]),
@@ -64,18 +75,24 @@ def cmd(cid, name, requirements=(), **parameters):
 # Idle cutscenes: Vessa appears at the counter at every start and potters between the counter, the window and the
 # centre of the room; tapping her makes her say something.
 IDLE_CUTSCENES = {
-    "idle_vessa_spawn": [cmd(1, "CharacterCreateAndSet", CharacterName="Vessa", LocatorAreaId=1, LocatorName="Counter", RotationY=20)],
+    "idle_vessa_spawn": [
+        cmd(1, "CharacterCreateAndSet", CharacterName="Vessa", LocatorAreaId=1, LocatorName="Counter", RotationY=20),
+        # Back from a level, she says how it went.
+        cmd(2, "MakeMatch3Conclusion", [1]),
+    ],
     "idle_vessa_potter": [
         cmd(1, "CharacterRandomWalkTo", CharacterName="Vessa", LocatorAreaIds="1,1,1,1", LocatorNames="Counter,Window,Centre,Corner"),
         cmd(2, "CharacterRandomPlayAnimation", [1], CharacterName="Vessa", AnimationNames="Think,Wave,Cheer", Durations="2,0,0"),
         cmd(3, "CutsceneWait", [2], MinDuration=1.5, MaxDuration=4),
     ],
+    "click_vessa": [cmd(1, "CharacterSpeechOnClick", CharacterName="Vessa")],
 }
 
 # (id, character id, cutscene, weight, priority, mode)
 IDLES = [
     (1, 5, "idle_vessa_spawn", 1, 0, SPAWN),
     (2, 5, "idle_vessa_potter", 1, 0, LOOP_IDLE),
+    (3, 5, "click_vessa", 1, 0, USER_CLICK),
 ]
 
 # Customer visits: each cutscene names customers by template; the game puts in free customers of those kinds. They
@@ -134,12 +151,16 @@ def catalogue():
 
 def animations():
     return {"CharacterAnimationData": [{"Name": f"{name} ({group}, {clip})", "AnimationName": name, "Priority": priority, "AnimationGroup": group,
-                                        "StateType": state, "Clips": [{"ClipName": clip, "Mirror": False, "Items": []}]}
+                                        "StateType": state, "Clips": [{"ClipName": clip, "Mirror": False, "Items": HELD_ITEMS.get(name, [])}]}
                                        for name, priority, group, state, clip in ANIMATIONS]}
 
 
+def character_items():
+    return {"CharacterItems": [{"Id": iid, "Name": name} for iid, name in CHARACTER_ITEMS]}
+
+
 def speech_bubbles():
-    return {"SpeechBubbles": [{"Name": name, "Type": kind, "SpeakerId": speaker,
+    return {"SpeechBubbles": [{"Name": name, "Type": kind, "SpeakerId": speaker, "StartReq": [], "EndReq": [],
                                "SpeechBubbleData": [{"SpeakerId": who, "Text": speech_key(name, i), "Duration": seconds}
                                                     for i, (who, _, seconds) in enumerate(lines)]}
                               for name, (kind, speaker, lines) in SPEECH.items()]}

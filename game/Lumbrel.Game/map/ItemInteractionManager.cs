@@ -35,6 +35,10 @@ public class ItemInteractionManager : Manager
     [Inject(Optional = true)] private SoundManager? soundManager = null;
     [Inject(Optional = true)] private SignalBus? signalBus = null;
     [Inject(Optional = true)] private AreaReferenceManager? areaReferenceManager = null;
+    [Inject(Optional = true)] private Characters.CharacterManager? characterManager = null;
+
+    /// <summary>The character a press began on, tapped when the finger lifts without dragging.</summary>
+    private Characters.Character? pressedCharacter;
 
     private MapAreaComponent? messyArea;
     private bool holdStarted;
@@ -130,6 +134,26 @@ public class ItemInteractionManager : Manager
         return found;
     }
 
+    /// <summary>The shown character whose figure is topmost at a world point and drawn above the given sorting order.</summary>
+    public Characters.Character? FindCharacterAt(Vector2 world, int aboveOrder)
+    {
+        if (characterManager == null)
+            return null;
+        Characters.Character? found = null;
+        var best = aboveOrder;
+        foreach (var character in characterManager.Characters.Values)
+        {
+            if (!IsAlive(character) || character.IsHidden || character.CharacterRendererController?.MainRenderer is not { Sprite: not null } renderer)
+                continue;
+            if (renderer.SortingOrder > best && renderer.Bounds.Contains(world))
+            {
+                best = renderer.SortingOrder;
+                found = character;
+            }
+        }
+        return found;
+    }
+
     protected override bool IsUseAssetLoader => false;
 
     protected override void Awake()
@@ -176,6 +200,15 @@ public class ItemInteractionManager : Manager
         var found = FindRegisterAt(new Vector2(world.X, world.Y), out var visual);
         if (found != null)
             found.lastActiveVisual = visual;
+        if (CurrentActive == null && pressedCharacter == null && _enabledItems.Count == 0
+            && FindCharacterAt(new Vector2(world.X, world.Y), visual is SpriteItemVisual { spriteRenderer: { } itemRenderer } ? itemRenderer.SortingOrder : int.MinValue) is { } character)
+        {
+            // A character in front of any item takes the press.
+            pressedCharacter = character;
+            return;
+        }
+        if (pressedCharacter != null)
+            return;
         if (CurrentActive == null)
         {
             CurrentActive = found;
@@ -228,7 +261,12 @@ public class ItemInteractionManager : Manager
 
     private void Release(Camera camera, Vector3 screen)
     {
-        if (CurrentActive is { } active)
+        if (pressedCharacter is { } tapped)
+        {
+            if (!dragDetected && !isPointerOverUi && IsAlive(tapped) && tapped.CharacterAI is Characters.CutsceneAI brain)
+                brain.OnClick();
+        }
+        else if (CurrentActive is { } active)
         {
             if (holdStarted && !holdAborted)
             {
@@ -246,6 +284,7 @@ public class ItemInteractionManager : Manager
             var world = camera.ScreenToWorldPoint(screen);
             signalBus?.TryFire(new MessyAreaClickSignal { ClickPos = new Vector3(world.X, world.Y, 0f) });
         }
+        pressedCharacter = null;
         dragDetected = false;
         dragDistanceOnHold = 0f;
         holdStarted = false;

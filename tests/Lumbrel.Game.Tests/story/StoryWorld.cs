@@ -97,6 +97,9 @@ internal sealed class StoryWorld : IDisposable
 
     public T Resolve<T>() => container.Resolve<T>();
 
+    /// <summary>Binds an object the scene would hold, such as its camera, for the commands made from now on.</summary>
+    public void BindInstance<T>(T instance) => container.BindInstance(instance);
+
     /// <summary>Starts the cutscene, dialog and queue services of a map scene.</summary>
     public StoryWorld WithCutscenes(bool cutscenesEnable = true)
     {
@@ -151,6 +154,10 @@ internal sealed class StoryWorld : IDisposable
         Service<CharacterInfoManager>();
         Service<CharacterAnimationManager>();
         Service<SpeechManager>();
+        if (container.TryResolve<Lumbrel.Match3.Level.Match3ResultTracker>() == null)
+            Service<Lumbrel.Match3.Level.Match3ResultTracker>();
+        Service<CharacterItemDataManager>();
+        Service<CharacterItemManager>();
         Service<CharacterManager>();
         Service<IdleManager>();
         return this;

@@ -29,6 +29,9 @@ public sealed class MainSceneInstaller : Installer<MainSceneInstaller>
         Container.BindComponentWithInterfaces<VisitManager>();
         Container.BindComponentWithInterfaces<TableCoinManager>();
         Container.BindComponentWithInterfaces<WildlifeManager>();
+        // The scene's camera, built with the scene, for the commands that move it.
+        if (EngineObject.FindObjectOfType<IsometricCameraController>(includeInactive: true) is { } cameraController)
+            Container.BindInstance(cameraController);
         Container.BindComponentWithInterfaces<CharacterManager>();
         Container.BindComponentWithInterfaces<CharacterItemManager>();
         Container.BindComponentWithInterfaces<ItemInteractionManager>();

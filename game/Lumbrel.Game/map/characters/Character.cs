@@ -36,6 +36,7 @@ public class Character : Behaviour
     public CharacterAnimationController AnimationController = null!;
     public CharacterAI CharacterAI = null!;
     public CharacterBalloonController? CharacterBalloonController;
+    public CharacterRendererController? CharacterRendererController;
     public GameObject RendererRoot = null!;
     public Transform SitPoint = null!;
     public Transform? HeadEndPoint;
@@ -70,12 +71,14 @@ public class Character : Behaviour
         CharacterAI = GameObject.GetComponent<CharacterAI>()!;
         CharacterBalloonController = GameObject.GetComponentInChildren<CharacterBalloonController>(includeInactive: true);
         CharacterAI.Character = this;
+        CharacterRendererController = GameObject.GetComponent<CharacterRendererController>();
         RendererRoot = Transform.Find(RendererRootName)!.GameObject;
         if (RendererRoot.GetComponentInChildren<CharacterFigure>(includeInactive: true) is { } figure)
         {
             figure.Character = this;
             figure.Renderer = figure.GameObject.GetComponent<SpriteRenderer>()!;
         }
+        CharacterRendererController?.Validate();
         SitPoint = Transform.Find(SitPointName)!;
         HeadEndPoint = FindDeep(Transform, HeadEndName);
         NeckPoint = FindDeep(Transform, NeckName);

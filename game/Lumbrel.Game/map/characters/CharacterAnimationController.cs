@@ -16,6 +16,7 @@ public class CharacterAnimationController : Behaviour
 
     private readonly List<CharacterAnimationClipData> sequence = new();
     private Action? finishCallback;
+    private CharacterRendererController? rendererController;
     private Action? sequenceEndCallback;
     private float? loopDuration;
     private float? sequenceDuration;
@@ -226,6 +227,14 @@ public class CharacterAnimationController : Behaviour
         StateTime = 0f;
         loopDuration = null;
         finishCallback = callback;
+        // Each state holds the props its clip lists, and only those.
+        rendererController ??= GameObject.GetComponent<CharacterRendererController>();
+        if (rendererController != null)
+        {
+            rendererController.FreeAllHeldItems();
+            foreach (var itemId in clip.Items)
+                rendererController.TakeHeldItem(itemId);
+        }
         finished?.Invoke();
         sequenceEnd?.Invoke();
     }

@@ -31,6 +31,21 @@ public static class CharacterTemplates
                 CharacterAnimationGroup.Duck, false),
         };
 
+    /// <summary>The default outfit every character has, its template look.</summary>
+    public const string DefaultCloth = "Default";
+
+    /// <summary>Outfits besides the default, by template name: the look's change and the prop worn on the head with it, if any.</summary>
+    public static readonly IReadOnlyDictionary<string, (string Name, Func<CharacterLook, CharacterLook> Dress, string? Worn)[]> Outfits =
+        new Dictionary<string, (string, Func<CharacterLook, CharacterLook>, string?)[]>(StringComparer.OrdinalIgnoreCase)
+        {
+            ["Vessa"] =
+            [
+                ("Chef", static look => look with { Top = Color.FromBytes(250, 248, 242), Bottom = P.Soot }, "ChefHat"),
+                ("Gardening", static look => look with { Top = P.Sage, Bottom = P.WoodDark, Shoes = P.Soil }, null),
+            ],
+            ["Oskar"] = [("Sunday", static look => look with { Top = P.Lavender, Bottom = P.Soot }, null)],
+        };
+
     /// <summary>Registers the template of a known template name; false for a name no template is drawn for.</summary>
     public static bool Register(string templateName)
     {
@@ -54,7 +69,24 @@ public static class CharacterTemplates
         Child(root.Transform, Character.SitPointName, Vector3.Zero);
         var head = Child(root.Transform, Character.HeadEndName, Shown(height));
         Child(root.Transform, Character.NeckName, Shown(height - 0.3f));
-        Child(root.Transform, Character.ItemJointName, Shown(height * 0.55f));
+        // The hands, first and second, where the arms hang at rest.
+        var hand = look.Pet ? height * 0.6f : 1.1f * look.Height - 0.42f;
+        Child(root.Transform, Character.ItemJointName, Held(look.Pet ? 0.06f : 0.22f, look.Pet ? 0.2f : 0.06f, hand));
+        Child(root.Transform, CharacterRendererController.ItemJoint2Name, Held(look.Pet ? -0.06f : -0.22f, look.Pet ? 0.2f : 0.06f, hand));
+        var rendererController = root.AddComponent<CharacterRendererController>();
+        rendererController.Cloths[DefaultCloth] = new CharacterClothInfo(templateName, look);
+        foreach (var (clothName, dress, worn) in Outfits.TryGetValue(templateName, out var outfits) ? outfits : [])
+        {
+            var cloth = new CharacterClothInfo(templateName + "." + clothName, dress(look));
+            if (worn != null)
+            {
+                var wornObject = CharacterItemTemplates.Build(worn);
+                wornObject.Transform.SetParent(renderer.Transform, worldPositionStays: false);
+                wornObject.SetActive(false);
+                cloth.RequiredItems.Add(wornObject);
+            }
+            rendererController.Cloths[clothName] = cloth;
+        }
         Child(root.Transform, "BalloonController", Shown(height)).AddComponent<CharacterBalloonController>().Pivot = head.Transform;
         // The actor last: it finds its companions when it wakes.
         root.AddComponent<NavigationAgent>();
@@ -71,6 +103,12 @@ public static class CharacterTemplates
     private static Vector3 Shown(float height)
     {
         var point = IsoPainter.Project(0f, 0f, height);
+        return new Vector3(point.X, point.Y, 0f);
+    }
+
+    private static Vector3 Held(float x, float y, float z)
+    {
+        var point = IsoPainter.Project(x, y, z);
         return new Vector3(point.X, point.Y, 0f);
     }
 

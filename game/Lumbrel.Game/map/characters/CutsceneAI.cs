@@ -21,6 +21,7 @@ public class CutsceneAI : CharacterAI
     [Inject] private SignalBus signalBus = null!;
 
     private Cutscene? idleCutscene;
+    private Cutscene? clickCutscene;
     private bool idleRequirementChanged = true;
     private bool subscribed;
 
@@ -66,6 +67,33 @@ public class CutsceneAI : CharacterAI
         CutsceneName = idle.CutsceneName;
         IdleHistory.Add(idle);
         run.Start(GameObject).Then(() => OnWorkComplete(run));
+    }
+
+    /// <summary>A tap on the character: outside story cutscenes, and while no balloon of its shows, it plays one of its tap cutscenes.</summary>
+    public void OnClick()
+    {
+        if (cutsceneManager.IsAnyCutsceneRunning())
+            return;
+        if (Character.CharacterBalloonController is { IsVisible: true })
+            return;
+        if (!ListenMouseClicks || IsLeaving)
+            return;
+        if (!idleManager.TryFindUserClickCutscene(Character.CharacterPanelId, out var idle) || cutsceneManager.GetCutscene(idle.CutsceneName) is not { } run)
+        {
+            Character.Log(" nothing to do on click.");
+            return;
+        }
+        run.ExecutionMode = ExecutionMode.Idle;
+        clickCutscene?.RemoveOwner();
+        clickCutscene = run;
+        IdleHistory.Add(idle);
+        run.Start(GameObject).Then(() =>
+        {
+            if (clickCutscene != run)
+                return;
+            run.RemoveOwner();
+            clickCutscene = null;
+        });
     }
 
     /// <summary>Leaves idle work: the idle cutscene is released and never completes; the character stops where it is.</summary>
@@ -115,6 +143,8 @@ public class CutsceneAI : CharacterAI
         }
         idleCutscene?.RemoveOwner();
         idleCutscene = null;
+        clickCutscene?.RemoveOwner();
+        clickCutscene = null;
         base.OnDestroy();
     }
 

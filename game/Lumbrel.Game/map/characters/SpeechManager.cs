@@ -1,4 +1,5 @@
 using System.Collections;
+using Lumbrel.Engine.Randomness;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 
@@ -10,10 +11,23 @@ public class SpeechManager : Manager
     public const string CollectionPath = "SpeechBubbles";
 
     private readonly Dictionary<string, SpeechBubble> byName = new(StringComparer.Ordinal);
+    private readonly List<SpeechBubble> scratch = new();
 
     public SpeechBubbleCollection Collection { get; private set; } = new();
 
     public SpeechBubble? FindGroup(string name) => byName.GetValueOrDefault(name);
+
+    /// <summary>A random group of the type, or none; quest requirements are not looked at.</summary>
+    public SpeechBubble? FindRandomGroupByType(SpeechBubbleType type)
+    {
+        scratch.Clear();
+        foreach (var group in Collection.SpeechBubbles)
+        {
+            if (group.Type == type)
+                scratch.Add(group);
+        }
+        return scratch.Count == 0 ? null : scratch[EngineRandom.Current.Range(0, scratch.Count)];
+    }
 
     public List<SpeechBubble> FindGroups(SpeechBubbleType type) => Collection.SpeechBubbles.FindAll(group => group.Type == type);
 

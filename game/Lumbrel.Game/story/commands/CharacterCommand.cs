@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Logging;
 using Lumbrel.Map.Characters;
 using Lumbrel.Map.Locators;
 using Lumbrel.Story.Cutscenes;
@@ -18,6 +19,18 @@ public abstract class CharacterCommand : CutsceneCommand
     /// <exception cref="InvalidOperationException">No character can be made here.</exception>
     protected Character Character => _characterManager.CreateOrGetCharacter(_characterName)
         ?? throw new InvalidOperationException("Cutscene " + cutsceneName + " cannot make the character " + _characterName + " here.");
+
+    /// <summary>The character, made when missing; none, with the error logged, where none can be made.</summary>
+    protected Character? CharacterOrLogged()
+    {
+        var character = _characterManager.CreateOrGetCharacter(_characterName);
+        if (character == null)
+            LogError("Cutscene " + cutsceneName + " has no character " + _characterName + ".");
+        return character;
+    }
+
+    /// <summary>Logs a fault of the command that its cutscene goes on past.</summary>
+    protected void LogError(string text) => LogManager.sendLogErrorEvent(text, LogPriority.NORMAL, GetType().Name, nameof(Execute));
 
     public override void ProcessCommandData()
     {

@@ -1,5 +1,7 @@
 using Lumbrel.Game.Tests.Framework.Core;
+using Lumbrel.Map;
 using Lumbrel.Map.Characters;
+using Lumbrel.Map.Navigation;
 
 namespace Lumbrel.Game.Tests.Map.Characters;
 
@@ -15,6 +17,7 @@ public sealed class CharacterCommandTests
     public static TheoryData<string, (string, (string, string)[]), Func<CharacterManager, CharacterInfoManager, bool>> Commands => new()
     {
         { "walk to a point", C("CharacterWalkTo", ("LocatorAreaId", "1"), ("LocatorName", "B")), (w, infos) => Near(w, 8f, 8f) },
+        { "walk with the camera, the scene having none", C("CharacterWalkToWithCamera", ("LocatorAreaId", "1"), ("LocatorName", "B")), (w, infos) => Near(w, 8f, 8f) },
         { "walk with a gait", C("CharacterCustomWalkTo", ("LocatorAreaId", "1"), ("LocatorName", "C"), ("StateName", "Walk"), ("Speed", "2")), (w, infos) => Near(w, 1f, 8f) },
         { "walk to one of several", C("CharacterRandomWalkTo", ("LocatorAreaIds", "1, 1"), ("LocatorNames", "B, D")), (w, infos) => Near(w, 8f, 8f) || Near(w, 8f, 1f) },
         { "turn", C("CharacterRotate", ("Rotation", "200")), (w, infos) => MathF.Abs(Vessa(w).Heading - 200f) < 0.5f },
@@ -31,6 +34,8 @@ public sealed class CharacterCommandTests
         { "one of several speech groups", ("CharacterRandomSpeech", [("BubbleNames", "vessa_morning,tap_vessa_1")]), (w, infos) => !Vessa(w).CharacterBalloonController!.IsVisible },
         { "placed at one of several points", C("CharacterRandomCreate", ("LocatorAreaIds", "1,1"), ("LocatorNames", "C,D")), (w, infos) => Near(w, 1f, 8f) || Near(w, 8f, 1f) },
         { "a customer's way in", ("SpawnCustomer", []), (w, infos) => true },
+        { "change clothes", C("CharacterSetTexture", ("TextureName", "Chef")), (w, infos) => Vessa(w).CharacterRendererController!.Figure!.LookName == "Vessa.Chef" },
+        { "clothes the character has not", C("CharacterSetTexture", ("TextureName", "Ballgown")), (w, infos) => Vessa(w).CharacterRendererController!.Figure!.LookName == "Vessa" },
         { "show", C("CharacterShow"), (w, infos) => !Vessa(w).IsHidden },
         { "stand up when not seated", C("CharacterStand"), (w, infos) => !Vessa(w).IsSitting },
         { "unlock", ("CharacterUnlock", [("CharacterId", "6")]), (w, infos) => infos.IsUnlocked("6") },
@@ -76,6 +81,69 @@ public sealed class CharacterCommandTests
         Assert.True(world.World.Cutscenes.CurrentCutscene == null, why);
         world.World.Scenario.AssertNoFaults();
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_camera_follows_a_walk_to_its_end_and_jumps_there_when_skipped(bool skip)
+    {
+        using var world = new CharacterWorld();
+        var camera = new GameObject("Camera").AddComponent<IsometricCameraController>();
+        world.World.BindInstance(camera);
+        world.Play(60, At("A"));
+        var vessa = Vessa(world.Characters);
+
+        var done = world.Start(false, C("CharacterWalkToWithCamera", ("LocatorAreaId", "1"), ("LocatorName", "B")));
+        world.World.Scenario.Frames(40);
+
+        Assert.Same(vessa.Transform, camera.FollowTarget);
+        Assert.True(vessa.IsMoving);
+        Assert.Equal(Flat(vessa.Transform.Position), Flat(camera.Transform.Position));
+        if (skip)
+            world.World.Cutscenes.SkipCutscene();
+        world.World.Scenario.WaitUntil("the walk with the camera", done, 1200);
+
+        Assert.Null(camera.FollowTarget);
+        Assert.True(Near(world.Characters, 8f, 8f));
+        Assert.True(Vector2.Distance(Flat(MapGeometry.ToWorld(new Vector3(8f, 0f, 8f))), Flat(camera.Transform.Position)) < 0.2f);
+        world.World.Scenario.AssertNoFaults();
+    }
+
+    [Theory]
+    [InlineData("no level played", new int[0], false, "")]
+    [InlineData("a level won with moves to spare", new[] { 1, 3 }, false, "vessa_level_won.")]
+    [InlineData("a level won on the last move", new[] { 1, 0 }, false, "vessa_level_last_move.")]
+    [InlineData("a level lost", new[] { 0, 0 }, false, "vessa_level_lost.")]
+    [InlineData("three levels lost", new[] { 0, 0, 0, 0, 0, 0 }, false, "vessa_level_lost_again.")]
+    [InlineData("already commented", new[] { 1, 3 }, true, "")]
+    public void Vessa_comments_once_on_the_level_just_played(string why, int[] results, bool commented, string group)
+    {
+        using var world = new CharacterWorld();
+        var tracker = world.Resolve<Lumbrel.Match3.Level.Match3ResultTracker>();
+        for (var i = 0; i < results.Length; i += 2)
+            tracker.OnMatch3End((Lumbrel.Match3.Level.Match3ResultType)results[i], results[i + 1], 20);
+        tracker.VessaCommented = commented;
+        world.Play(60, At("A"));
+        var said = new List<string>();
+
+        var done = world.Start(false, ("MakeMatch3Conclusion", []));
+        world.World.Scenario.WaitUntil("the comment", () =>
+        {
+            if (Vessa(world.Characters).CharacterBalloonController!.Shown is { Length: > 0 } text && !said.Contains(text))
+                said.Add(text);
+            return done();
+        }, 1200);
+
+        Assert.True(tracker.VessaCommented, why);
+        // The test world shows the untranslated keys, which name the group.
+        if (group.Length == 0)
+            Assert.Empty(said);
+        else
+            Assert.Contains(said, text => text.Contains(group, StringComparison.Ordinal));
+        world.World.Scenario.AssertNoFaults();
+    }
+
+    private static Vector2 Flat(Vector3 position) => new(position.X, position.Y);
 
     private static Character Vessa(CharacterManager characters) => characters.GetCharacter("Vessa")!;
 

@@ -79,6 +79,14 @@ internal sealed class CharacterWorld : IDisposable
     /// <summary>Plays a cutscene of the given commands, all at once or each after the one before, and runs until it ends.</summary>
     public void Play(int maxFrames, bool together, params (string Name, (string Key, string Value)[] Parameters)[] commands)
     {
+        var done = Start(together, commands);
+        World.Scenario.WaitUntil("the cutscene of " + string.Join(", ", commands.Select(static c => c.Name)), done, maxFrames,
+            () => string.Join(", ", World.Cutscenes.CurrentCutscene?.commandList.Select(static c => c.ToString()) ?? []));
+    }
+
+    /// <summary>Starts a cutscene of the given commands; the answer says whether it has ended.</summary>
+    public Func<bool> Start(bool together, params (string Name, (string Key, string Value)[] Parameters)[] commands)
+    {
         var data = new CutsceneData(900, "test_characters");
         // Commands start together when they wait on one start.
         if (together)
@@ -100,8 +108,7 @@ internal sealed class CharacterWorld : IDisposable
         }
         var done = false;
         World.Cutscenes.PlayCutsceneByData(data).Then(() => done = true);
-        World.Scenario.WaitUntil("the cutscene of " + string.Join(", ", commands.Select(static c => c.Name)), () => done, maxFrames,
-            () => string.Join(", ", World.Cutscenes.CurrentCutscene?.commandList.Select(static c => c.ToString()) ?? []));
+        return () => done;
     }
 
     public void Dispose() => World.Dispose();

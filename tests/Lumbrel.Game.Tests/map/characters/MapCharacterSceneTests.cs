@@ -98,6 +98,20 @@ public sealed class MapCharacterSceneTests
         flow.Scenario.AssertNoFaults();
     }
 
+    [Fact]
+    public void A_cutscene_that_starts_a_level_takes_the_player_to_the_board()
+    {
+        using var flow = GameFlow.Shipped();
+        flow.WaitForPlayButton().PlayToMap().PassOpeningCutscene();
+        var data = new Lumbrel.Story.Cutscenes.CutsceneData(901, "test_start_level");
+        data.data.Add(new Lumbrel.Story.Cutscenes.CutsceneCommandData { id = 1, commandName = "StartMatch3" });
+
+        GameFlow.Find<CutsceneManager>()!.PlayCutsceneByData(data);
+
+        flow.Scenario.WaitUntil("the board", () => Engine.Loop.EngineLoop.Current.Scenes.ActiveScene?.Name == Lumbrel.Framework.UiKit.SceneNames.Match3Scene, 3000);
+        flow.Scenario.AssertNoFaults();
+    }
+
     private static DiContainer SceneContainer()
     {
         foreach (var root in GameFlow.Find<CutsceneManager>()!.GameObject.Scene!.GetRootGameObjects())

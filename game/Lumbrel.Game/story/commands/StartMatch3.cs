@@ -1,0 +1,37 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Startup;
+using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Managers;
+using Lumbrel.Story.Cutscenes;
+using Lumbrel.UI;
+
+namespace Lumbrel.Story.Commands;
+
+/// <summary>Leaves the map for the player's next main level: the popup queue is emptied and the HUD hidden as the puzzle scene loads.</summary>
+public class StartMatch3 : CutsceneCommand
+{
+#pragma warning disable IDE1006 // Kept as the command's fields are named.
+    [Inject] private LoadingManager _loadingManager = null!;
+    [Inject] private SignalBus _signalBus = null!;
+    [Inject] private PopupManager _popupManager = null!;
+    [InjectOptional] private LevelManager? _levelManager = null;
+#pragma warning restore IDE1006
+
+    public override void Execute()
+    {
+        _popupManager.ClearQueue();
+        if (_levelManager != null)
+            _levelManager.levelTypeToLoad = LevelType.Master;
+        _loadingManager.LoadMatch3Scene();
+        _signalBus.TryFire(HudDisplaySignal.CreateHideAll(nameof(StartMatch3)));
+        Complete();
+    }
+
+    public override void ExecuteInstant() => Execute();
+
+    public override void ExecutePromo() => Execute();
+
+    public override void ExecuteMapPromo() => Execute();
+}
