@@ -2,13 +2,24 @@ using Lumbrel.Engine.Steps;
 
 namespace Lumbrel.Engine.Content;
 
-/// <summary>An asset load from a bundle that finishes on the next frame; a step can wait on it.</summary>
+/// <summary>
+/// An asset load from a bundle that finishes on the next frame, or, while its file is read off the main thread, on
+/// the first frame after the read (headless, always the next frame); a step can wait on it.
+/// </summary>
 public sealed class BundleAssetRequest : AsyncOperation<BundleAssetRequest>
 {
     private bool isDone;
     private readonly Func<object[]> load;
+    private readonly Task? reading;
 
-    internal BundleAssetRequest(Func<object[]> load) => this.load = load;
+    internal BundleAssetRequest(Func<object[]> load, Task? reading = null)
+    {
+        this.load = load;
+        this.reading = reading;
+    }
+
+    /// <summary>True while the file is still being read off the main thread.</summary>
+    internal bool IsReading => reading is { IsCompleted: false };
 
     /// <summary>True once the load has run.</summary>
     public override bool IsDone => isDone;
@@ -28,10 +39,18 @@ public sealed class BundleAssetRequest : AsyncOperation<BundleAssetRequest>
     /// <summary>The first loaded asset as T, or null.</summary>
     public T? GetAsset<T>() where T : class => Asset as T;
 
-    internal void Run(Action<Exception> report)
+    /// <summary>Finishes the load; one still reading waits for its read when <paramref name="waitForRead"/>, else stays for a later frame.</summary>
+    internal void Run(Action<Exception> report, bool waitForRead = true)
     {
         if (IsDone)
             return;
+        if (IsReading)
+        {
+            if (!waitForRead)
+                return;
+            // Headless: the frame waits, so the load finishes on the frame it always did. A failed read is taken by the load below.
+            ((IAsyncResult)reading!).AsyncWaitHandle.WaitOne();
+        }
         try
         {
             AllAssets = load();

@@ -36,9 +36,16 @@ public sealed class BundleSystem : EngineSystem
             Guard(loads[i], static (r, system) => r.Step(system), this);
         loads.RemoveAll(static r => r.IsDone);
 
+        // Asset loads finish in the order they were asked for: one still reading its file holds the ones behind it.
+        // Headless, a read is waited for, so a load finishes on the next frame as it always did.
         count = assetRequests.Count;
         for (var i = 0; i < count; i++)
-            Guard(assetRequests[i], static (r, system) => r.Run(system.Loop.ReportException), this);
+        {
+            var request = assetRequests[i];
+            Guard(request, static (r, system) => r.Run(system.Loop.ReportException, waitForRead: system.Loop.Options.Headless), this);
+            if (request.IsReading)
+                break;
+        }
         assetRequests.RemoveAll(static r => r.IsDone);
     }
 

@@ -15,6 +15,10 @@ public sealed class ContentBundle
     private readonly List<AssetLoader> loaderScratch = new();
     private readonly BundleSystem? owner;
 
+    private static readonly object ReadGate = new();
+    private static readonly Task[] ReadTails = [Task.CompletedTask, Task.CompletedTask, Task.CompletedTask];
+    private static int nextLane;
+
     internal ContentBundle(string name, string hash, string folder, BundleSystem? owner)
     {
         Name = name;
@@ -126,10 +130,15 @@ public sealed class ContentBundle
         return [];
     }
 
-    /// <summary>Loads an asset on the next frame.</summary>
+    /// <summary>Loads an asset on the next frame; a file whose loader allows it is read off the main thread meanwhile.</summary>
     public BundleAssetRequest LoadAssetAsync<T>(string name) where T : class
     {
         EnsureLoaded();
+        if (owner != null && ReadInBackground(name, typeof(T)) is { } reading)
+        {
+            owner.Add(reading);
+            return reading;
+        }
         return Queue(() => LoadAsset(name, typeof(T)) is { } asset ? [asset] : []);
     }
 
@@ -172,6 +181,35 @@ public sealed class ContentBundle
         else
             request.Run(static _ => { });
         return request;
+    }
+
+    /// <summary>
+    /// A load whose one file is read on the thread pool, when its one loader reads nothing but the file and the
+    /// asset is not held yet; the asset is taken into the cache on the main thread, as a load on the frame would.
+    /// </summary>
+    private BundleAssetRequest? ReadInBackground(string name, Type type)
+    {
+        if (name == null || !filesByName.TryGetValue(name, out var files) || files.Count != 1)
+            return null;
+        var file = files[0];
+        var loaders = LoadersFor(type, file);
+        if (loaders.Count != 1 || !loaders[0].ThreadSafe || cache.Contains(file, loaders[0]))
+            return null;
+        var loader = loaders[0];
+        Task<object?> reading;
+        lock (ReadGate)
+        {
+            // A few lanes of reads one after another: many at once would compete with the main thread for the runtime's type locks.
+            var lane = nextLane;
+            nextLane = (nextLane + 1) % ReadTails.Length;
+            reading = ReadTails[lane].ContinueWith(_ => loader.Load(file, new AssetFileCache()), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            ReadTails[lane] = reading;
+        }
+        return new BundleAssetRequest(() =>
+        {
+            EnsureLoaded();
+            return cache.Adopt(file, loader, reading) && LoadAsset(name, type) is { } asset ? [asset] : [];
+        }, reading);
     }
 
     private List<AssetLoader> LoadersFor(Type type, string file)

@@ -32,6 +32,30 @@ internal sealed class AssetFileCache
         return asset;
     }
 
+    /// <summary>True when the loader's asset of the file is held already.</summary>
+    public bool Contains(string filePath, AssetLoader loader) => assets.ContainsKey((filePath, loader.AssetType));
+
+    /// <summary>
+    /// Takes the asset a finished background read made, unless one is held already; false when the read failed
+    /// (reported as <see cref="Get(string, AssetLoader)"/> reports it).
+    /// </summary>
+    public bool Adopt(string filePath, AssetLoader loader, Task<object?> reading)
+    {
+        var key = (filePath, loader.AssetType);
+        if (assets.ContainsKey(key))
+            return true;
+        if (!reading.IsCompletedSuccessfully)
+        {
+            var reason = reading.Exception?.InnerException?.Message ?? "the read was cancelled";
+            EngineLog.Warning($"Could not read '{filePath}' as {loader.AssetType.Name}: {reason}");
+            return false;
+        }
+        if (reading.Result is not { } asset)
+            return false;
+        assets[key] = asset;
+        return true;
+    }
+
     /// <summary>The file's asset of an exact type, for loaders that build on another loader's asset.</summary>
     public T? Get<T>(string filePath) where T : class
     {

@@ -22,10 +22,11 @@ public static class AssetLoaders
     }
 
     /// <summary>Registers how files with the given extensions load as assets of T; a later loader for the same type and extension replaces it.</summary>
-    public static void Register<T>(string[] extensions, Func<string, T> load) where T : class
+    /// <remarks>A <paramref name="threadSafe"/> load reads nothing but its file: a bundle may run it off the main thread.</remarks>
+    public static void Register<T>(string[] extensions, Func<string, T> load, bool threadSafe = false) where T : class
     {
         ArgumentNullException.ThrowIfNull(load);
-        Register(typeof(T), extensions, (file, _) => load(file), null);
+        Register(typeof(T), extensions, (file, _) => load(file), null, threadSafe);
     }
 
     /// <summary>The loaders in registration order; the array is replaced, never changed, so readers need no lock.</summary>
@@ -49,7 +50,8 @@ public static class AssetLoaders
         Type type,
         string[] extensions,
         Func<string, AssetFileCache, object?> load,
-        Func<string, AssetFileCache, IReadOnlyList<object>>? loadSubAssets)
+        Func<string, AssetFileCache, IReadOnlyList<object>>? loadSubAssets,
+        bool threadSafe = false)
     {
         ArgumentNullException.ThrowIfNull(extensions);
         if (extensions.Length == 0)
@@ -59,7 +61,7 @@ public static class AssetLoaders
             var updated = new List<AssetLoader>(loaders);
             foreach (var extension in extensions)
             {
-                var loader = new AssetLoader(type, NormalizeExtension(extension), load, loadSubAssets);
+                var loader = new AssetLoader(type, NormalizeExtension(extension), load, loadSubAssets, threadSafe);
                 var index = updated.FindIndex(l => l.AssetType == type && l.Extension == loader.Extension);
                 if (index >= 0)
                     updated[index] = loader;

@@ -11,8 +11,9 @@ public static class Resources
     public static void RegisterTemplate(string path, Func<GameObject> build) => Store.RegisterTemplate(path, build);
 
     /// <summary>Registers how files with the given extensions load as assets of T, for resources and bundles alike.</summary>
-    public static void RegisterFileLoader<T>(string[] extensions, Func<string, T> load) where T : class =>
-        AssetLoaders.Register(extensions, load);
+    /// <remarks>A <paramref name="threadSafe"/> load reads nothing but its file: a bundle's asynchronous load runs it off the main thread.</remarks>
+    public static void RegisterFileLoader<T>(string[] extensions, Func<string, T> load, bool threadSafe = false) where T : class =>
+        AssetLoaders.Register(extensions, load, threadSafe);
 
     /// <summary>The template object, a component of T on its root, or a file asset of T; null when missing.</summary>
     public static T? Load<T>(string path) where T : class => Store.Load<T>(path);

@@ -27,7 +27,7 @@ public static class DataAssetLoader
             if (!Registered.Add(type))
                 return;
         }
-        Engine.Resources.Resources.RegisterFileLoader<T>([".json"], static file => FromJson<T>(File.ReadAllText(file))!);
+        Engine.Resources.Resources.RegisterFileLoader<T>([".json"], static file => FromJson<T>(File.ReadAllText(file))!, threadSafe: true);
     }
 
     /// <summary>A new T with the JSON object written over it; fields the text does not name keep their initial values.</summary>

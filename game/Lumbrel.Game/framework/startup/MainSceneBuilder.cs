@@ -22,6 +22,12 @@ public static class MainSceneBuilder
     /// <summary>Where the camera first looks: the middle of the house and its garden.</summary>
     private static readonly Vector3 MapCentre = new(-0.25f, -3.4f, -10f);
 
+    /// <summary>The ground's picture: the largest of the map, painted ahead in the background while the preloader shows.</summary>
+    public const string GroundPicture = "meadow";
+
+    /// <summary>Starts painting the ground off the main thread, so that the scene's build finds it ready.</summary>
+    public static void PaintAhead() => MapArt.Paint(GroundPicture);
+
     public static void Build(Scene scene)
     {
         var build = new SceneBuild();
@@ -78,7 +84,12 @@ public static class MainSceneBuilder
     {
         var meadow = new GameObject("Meadow").AddComponent<SpriteRenderer>();
         meadow.Transform.SetParent(map.Transform, worldPositionStays: false);
-        meadow.Sprite = MapArt.Get("meadow");
         meadow.SortingOrder = GroundOrder;
+        // At once when painted ahead; a build that comes first gets it a few frames later, still behind the preloader.
+        MapArt.Paint(GroundPicture, sprite =>
+        {
+            if (EngineObject.IsAlive(meadow))
+                meadow.Sprite = sprite;
+        });
     }
 }

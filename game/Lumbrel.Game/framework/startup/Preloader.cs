@@ -235,6 +235,7 @@ public sealed class Preloader : Behaviour
         PreloaderBackground.EnsureExist();
         PreloaderBackground.FitBackground(SceneCamera);
 
+        MainSceneBuilder.PaintAhead();
         TimerHelper.StartTimer("PrepareParameters");
         PrepareParameters();
         TimerHelper.EndTimer("PrepareParameters");

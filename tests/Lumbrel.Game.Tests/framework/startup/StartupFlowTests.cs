@@ -5,6 +5,7 @@ using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Installer;
+using Lumbrel.Map.Art;
 using Lumbrel.Match3.Hud;
 using Lumbrel.PlayerData;
 using Lumbrel.UI;
@@ -45,6 +46,14 @@ public sealed class StartupFlowTests
         flow.WaitForPlayButton();
         var preloader = flow.Preloader;
         Assert.Equal(1f, preloader.loadingSlider!.Value);
+        // The ground's picture, painted off the main thread while the preloader shows, lies on the map behind it.
+        var ground = GameObject.Find("Meadow")!.GetComponent<SpriteRenderer>()!;
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            flow.Scenario.Frames(1);
+            return ground.Sprite != null;
+        }, TimeSpan.FromSeconds(30)), "the ground's picture never came");
+        Assert.Same(MapArt.Get(MainSceneBuilder.GroundPicture), ground.Sprite);
         Assert.Equal(188f / 205f, preloader.ProgressTracker.GetProgress(), 4);
         Assert.Equal(0, flow.CompleteSignals);
 
