@@ -158,6 +158,9 @@ public partial class PaymentManager : Manager, IMessageSubscriber, IStoreListene
 
     public int GetTotalPayment() => IsDataReady() ? PaymentData().TotalPayment : 0;
 
+    // The payer facts come from the player's records: they are readable before the catalogue is.
+    bool IPaymentFacts.IsReady() => IsDataReady();
+
     public int? GetLastPaymentTime()
     {
         var time = IsDataReady() ? PaymentData().LastPaymentTime : 0;
