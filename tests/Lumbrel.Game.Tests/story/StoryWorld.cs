@@ -151,6 +151,8 @@ internal sealed class StoryWorld : IDisposable
         Service<CharacterInfoManager>();
         Service<CharacterAnimationManager>();
         Service<SpeechManager>();
+        Service<Lumbrel.Map.WildlifeDataManager>();
+        Service<Lumbrel.Map.WildlifeManager>();
         Service<CharacterManager>();
         Service<IdleManager>();
         return this;
