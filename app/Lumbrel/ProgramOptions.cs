@@ -23,7 +23,7 @@ public sealed record ProgramOptions
                               read from --backend-config FILE, else from the LUMBREL_BACKEND_* variables
           --backend-config FILE  the JSON configuration record of the --backend server
           --demo-world        seed the embedded backend with demo players, friends, a running event and a league season
-          --map-demo W        show the map past the preloader, set up by comma-joined words: finished, story, zoom:F
+          --map-demo W        show the map past the preloader, set up by comma-joined words: finished, story, coins, collect, zoom:F, at:X:Z
           --help              show this text
         The scenarios:
         """;
@@ -43,7 +43,7 @@ public sealed record ProgramOptions
     /// <summary>The developer scenario to start in, "NAME" or "NAME:ARGUMENT".</summary>
     public string? Scenario { get; init; }
 
-    /// <summary>Show the map past the preloader, set up by comma-joined words (finished, story, zoom:F).</summary>
+    /// <summary>Show the map past the preloader, set up by comma-joined words (finished, story, coins, collect, zoom:F, at:X:Z).</summary>
     public string? MapDemo { get; init; }
 
     /// <summary>Start with no backend.</summary>

@@ -45,23 +45,23 @@ public sealed class ContentServerTests : IAsyncLifetime
     {
         using var plain = new HttpClient();
 
-        var attempt = await Record.ExceptionAsync(() => plain.GetAsync(new Uri("http://127.0.0.1:" + server.ContentAddress!.Port + "/editor/cutscenes/intro")));
+        var attempt = await Record.ExceptionAsync(() => plain.GetAsync(new Uri("http://127.0.0.1:" + server.ContentAddress!.Port + "/editor/notes/intro")));
 
         Assert.Equal("https", server.ContentAddress!.Scheme);
         Assert.IsType<HttpRequestException>(attempt);
     }
 
     [Theory]
-    [InlineData("PUT", "/editor/cutscenes/intro", """{"frames":12}""", 200)]
+    [InlineData("PUT", "/editor/notes/intro", """{"frames":12}""", 200)]
     [InlineData("PUT", "/api/levelseditor/level-7", """{"moves":20}""", 200)]
-    [InlineData("PUT", "/editor/cutscenes/intro", "not json", 400)]
-    [InlineData("PUT", "/editor/cutscenes/../../secrets", """{}""", 404)]
-    [InlineData("PUT", "/editor/cutscenes/a%2Fb", """{}""", 404)]
-    [InlineData("PUT", "/editor/cutscenes//intro", """{}""", 404)]
+    [InlineData("PUT", "/editor/notes/intro", "not json", 400)]
+    [InlineData("PUT", "/editor/notes/../../secrets", """{}""", 404)]
+    [InlineData("PUT", "/editor/notes/a%2Fb", """{}""", 404)]
+    [InlineData("PUT", "/editor/notes//intro", """{}""", 404)]
     [InlineData("PUT", "/elsewhere/intro", """{}""", 404)]
-    [InlineData("GET", "/editor/cutscenes/never-written", null, 404)]
-    [InlineData("DELETE", "/editor/cutscenes/never-written", null, 404)]
-    [InlineData("PATCH", "/editor/cutscenes/intro", """{}""", 405)]
+    [InlineData("GET", "/editor/notes/never-written", null, 404)]
+    [InlineData("DELETE", "/editor/notes/never-written", null, 404)]
+    [InlineData("PATCH", "/editor/notes/intro", """{}""", 405)]
     public async Task An_editor_stores_json_documents_only_under_the_editors_paths(string method, string path, string? body, int status)
     {
         var answer = await SendAsync(method, path, body, Editor + ":" + password);
@@ -79,9 +79,9 @@ public sealed class ContentServerTests : IAsyncLifetime
     [InlineData("someone-else:the-password")]
     public async Task A_call_without_an_editors_name_and_password_is_refused(string? auth)
     {
-        await SendAsync("PUT", "/editor/cutscenes/intro", """{"frames":12}""", Editor + ":" + password);
+        await SendAsync("PUT", "/editor/notes/intro", """{"frames":12}""", Editor + ":" + password);
 
-        var answer = await SendAsync("GET", "/editor/cutscenes/intro", null, auth?.Replace("the-password", password, StringComparison.Ordinal));
+        var answer = await SendAsync("GET", "/editor/notes/intro", null, auth?.Replace("the-password", password, StringComparison.Ordinal));
 
         Assert.Equal(401, answer.Status);
         Assert.Contains("unauthorized", answer.Body);
@@ -90,14 +90,41 @@ public sealed class ContentServerTests : IAsyncLifetime
     [Fact]
     public async Task The_password_is_kept_only_as_a_hash_and_never_logged()
     {
-        await SendAsync("PUT", "/editor/cutscenes/intro", """{"frames":12}""", Editor + ":" + password);
-        await SendAsync("GET", "/editor/cutscenes/intro", null, Editor + ":" + password + "typo");
+        await SendAsync("PUT", "/editor/notes/intro", """{"frames":12}""", Editor + ":" + password);
+        await SendAsync("GET", "/editor/notes/intro", null, Editor + ":" + password + "typo");
         await server.StopAsync();
 
         var stored = Directory.GetFiles(folder).Select(File.ReadAllBytes).Select(Encoding.UTF8.GetString);
 
         Assert.DoesNotContain(stored, text => text.Contains(password, StringComparison.Ordinal));
         Assert.DoesNotContain(log, line => line.Contains(password, StringComparison.Ordinal));
+    }
+
+    /// <summary>Cutscene records: a definition travels as one JSON string holding its text, and is reached by its whole-number id.</summary>
+    [Theory]
+    [InlineData("POST", "/editor/cutscenes", "\"{\\\"id\\\":5,\\\"name\\\":\\\"b\\\",\\\"data\\\":[]}\"", 200, "\"id\":5")]
+    [InlineData("POST", "/editor/cutscenes", "{\"id\":5,\"name\":\"b\",\"data\":[]}", 400, "malformed-cutscene")]
+    [InlineData("POST", "/editor/cutscenes", "\"{\\\"id\\\":\\\"5\\\",\\\"name\\\":\\\"b\\\",\\\"data\\\":[]}\"", 400, "malformed-cutscene")]
+    [InlineData("POST", "/editor/cutscenes", "\"not json\"", 400, "malformed-cutscene")]
+    [InlineData("POST", "/editor/cutscenes", "\"{\\\"id\\\":4,\\\"name\\\":\\\"b\\\",\\\"data\\\":[]}\"", 409, "cutscene-exists 4")]
+    [InlineData("PUT", "/editor/cutscenes/4", "\"{\\\"id\\\":9,\\\"name\\\":\\\"b\\\",\\\"data\\\":[]}\"", 400, "id-mismatch")]
+    [InlineData("PUT", "/editor/cutscenes/4", "\"{\\\"id\\\":4,\\\"name\\\":\\\"c\\\",\\\"data\\\":[]}\"", 200, "\"name\":\"c\"")]
+    [InlineData("GET", "/editor/cutscenes/4", null, 405, "method-not-allowed")]
+    [InlineData("DELETE", "/editor/cutscenes/intro", null, 404, "not-found")]
+    [InlineData("GET", "/editor/cutscenes?name=a", null, 200, "\"data\":[{\"id\":4")]
+    [InlineData("GET", "/editor/cutscenes?name=zz", null, 200, "\"data\":[]")]
+    [InlineData("GET", "/editor/cutscenes?owner=me", null, 400, "unknown-filter owner")]
+    public async Task A_cutscene_record_is_a_definition_in_a_json_string_reached_by_its_id(string method, string path, string? body, int status, string answered)
+    {
+        var auth = Editor + ":" + password;
+        var stored = await SendAsync("POST", "/editor/cutscenes", "\"{\\\"id\\\":4,\\\"name\\\":\\\"a\\\",\\\"data\\\":[]}\"", auth);
+        Assert.Equal(200, stored.Status);
+
+        var answer = await SendAsync(method, path, body, auth);
+
+        Assert.Equal(status, answer.Status);
+        Assert.Contains(answered, answer.Body, StringComparison.Ordinal);
+        Assert.Contains(status == 200 ? "\"error\":false" : "\"error\":true", answer.Body, StringComparison.Ordinal);
     }
 
     private async Task<(int Status, string Body)> SendAsync(string method, string path, string? body, string? auth)

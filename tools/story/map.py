@@ -11,6 +11,11 @@ def look(art, x, y, layer=OBJECT):
     return {"Art": art, "X": x, "Y": y, "Layer": layer}
 
 
+def table(art, x, y, top):
+    """A table look: customers' dishes and the coins they leave lie on its top, at that height."""
+    return dict(look(art, x, y), TableTop=top)
+
+
 def stages(*looks_per_stage):
     return [list(stage) for stage in looks_per_stage]
 
@@ -31,7 +36,7 @@ AREAS = [
                                               [look("lamp_lit", 2.5, 3.5, OVERHEAD), look("lamp_lit", 5, 5.5, OVERHEAD)])),
          (106, "Curtains", 4, None, True, stages([look("curtain_dusty", 0, 1.9, ON_WALL)], [look("curtain_fresh", 0, 1.9, ON_WALL)])),
          (107, "Tables", 7, None, True, stages([look("table_broken", 2.5, 3.5), look("table_broken", 5, 5.5), look("table_broken", 2.2, 6.4)],
-                                               [look("table_set", 2.5, 3.5), look("table_set", 5, 5.5), look("table_set", 2.2, 6.4)])),
+                                               [table("table_set", 2.5, 3.5, 0.79), table("table_set", 5, 5.5, 0.79), table("table_set", 2.2, 6.4, 0.79)])),
          (108, "Counter", 7, None, True, stages([look("counter_dull", 5.4, 1.6)], [look("counter_polished", 5.4, 1.6)])),
      ]),
     (2, "Kitchen", 8, 0,
@@ -58,7 +63,7 @@ AREAS = [
                                              [look("beds_dug", 4, 1.5), look("beds_dug", 7.5, 1.5)],
                                              [look("beds_planted", 4, 1.5), look("beds_planted", 7.5, 1.5)])),
          (313, "BeeHouse", 0, [look("beehouse", 11.5, 2.4)], False, None),
-         (321, "GardenTables", 7, [look("garden_table", 9, 4.4), look("garden_table", 11.4, 4.8)], False, None),
+         (321, "GardenTables", 7, [table("garden_table", 9, 4.4, 0.72), table("garden_table", 11.4, 4.8, 0.72)], False, None),
          (322, "StringLights", 3, [look("string_lights", 7.6, 3.4, OVERHEAD)], False, None),
      ]),
 ]
@@ -101,24 +106,24 @@ FLOORS = {
 }
 
 
-def seat(x, y, heading, pre_x, pre_y, repair=-1):
-    return {"X": x, "Y": y, "Heading": heading, "PreX": pre_x, "PreY": pre_y, "Repair": repair}
+def seat(x, y, heading, pre_x, pre_y, repair=-1, table_look=-1):
+    return {"X": x, "Y": y, "Heading": heading, "PreX": pre_x, "PreY": pre_y, "Repair": repair, "Table": table_look}
 
 
 def block(x, y, size_x, size_y, repair=-1):
     return {"X": x, "Y": y, "SizeX": size_x, "SizeY": size_y, "Repair": repair}
 
 
-def table_seats(cx, cy, repair=-1, left=-0.92, right=0.95):
+def table_seats(cx, cy, table_look, repair=-1, left=-0.92, right=0.95):
     """The two chairs of a set table, the one in front first: one on each side along x, each facing the table, stepped
-    into from the front."""
-    return [seat(cx + right, cy, 270, cx + right, cy + 0.75, repair), seat(cx + left, cy, 90, cx + left, cy + 0.75, repair)]
+    into from the front; both belong to the table drawn by the carrier's look of that index."""
+    return [seat(cx + right, cy, 270, cx + right, cy + 0.75, repair, table_look), seat(cx + left, cy, 90, cx + left, cy + 0.75, repair, table_look)]
 
 
 # The seats and footprints of items, by item id: seats belong to the look that draws the chairs.
 SEATS = {
-    107: [s for cx, cy in ((2.5, 3.5), (5, 5.5), (2.2, 6.4)) for s in table_seats(cx, cy, repair=1)],
-    321: [s for cx, cy in ((9, 4.4), (11.4, 4.8)) for s in table_seats(cx, cy, left=-0.85, right=0.9)],
+    107: [s for i, (cx, cy) in enumerate(((2.5, 3.5), (5, 5.5), (2.2, 6.4))) for s in table_seats(cx, cy, i, repair=1)],
+    321: [s for i, (cx, cy) in enumerate(((9, 4.4), (11.4, 4.8))) for s in table_seats(cx, cy, i, left=-0.85, right=0.9)],
 }
 BLOCKS = {
     107: [block(cx - 0.55, cy - 0.55, 1.1, 1.1, repair) for cx, cy in ((2.5, 3.5), (5, 5.5), (2.2, 6.4)) for repair in (0, 1)],
@@ -145,6 +150,25 @@ LOCATORS = [
     (3, "Beds", 5.8, 0, 10.4),
     (3, "Tree", 2.4, 0, 12.8),
 ]
+
+
+# The butterflies: (area, speed, shortest rest, longest rest, waypoints as (floor x, height, floor z)). Area -1 is shown
+# from the start (the lane in front of the house), 1000 belongs to the fishing scene and never shows on the map.
+BUTTERFLY = 1
+WILDLIFE = [
+    (-1, 0.9, 1.5, 3.5, [(1.5, 1.3, 15.4), (4.0, 1.8, 16.2), (6.8, 1.4, 15.0)]),
+    (-1, 0.7, 2.0, 4.0, [(8.5, 1.6, 16.0), (11.0, 1.2, 15.3)]),
+    (3, 0.8, 1.0, 3.0, [(4.0, 0.9, 9.6), (7.5, 1.1, 9.4), (6.0, 1.6, 11.0)]),
+    (3, 1.0, 1.5, 2.5, [(11.5, 1.8, 10.6), (9.0, 1.3, 12.2), (12.2, 1.0, 12.8), (10.2, 1.5, 9.8)]),
+    (3, 0.6, 4.0, 6.0, [(0.8, 2.9, 12.6)]),
+    (1000, 0.9, 1.0, 3.0, [(2.0, 1.5, 2.0), (5.0, 1.8, 3.0)]),
+]
+
+
+def wildlife():
+    return {"wildlifeList": [{"type": BUTTERFLY, "areaId": area, "speed": speed, "minWaitSeconds": low, "maxWaitSeconds": high,
+                              "waypoints": [{"x": x, "y": y, "z": z} for x, y, z in points]}
+                             for area, speed, low, high, points in WILDLIFE]}
 
 
 def locators():

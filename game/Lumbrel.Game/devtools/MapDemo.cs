@@ -13,7 +13,9 @@ namespace Lumbrel.Devtools;
 /// <summary>
 /// For a developer to look at the map: passes the preloader, closes start-up popups and sets the map up by the words of
 /// the option, joined by commas: "finished" (every area in its finished form), "story" (with it, every story task's
-/// change replayed), "zoom:F" (the camera's half height in map units, past the player's limits).
+/// change replayed), "coins" (a coin on every set table), "collect" (the first set table's coins collected, again and
+/// again), "zoom:F" (the camera's half height in map units, past the
+/// player's limits), "at:X:Z" (the camera over the floor point X, Z).
 /// </summary>
 public static class MapDemo
 {
@@ -39,6 +41,17 @@ public static class MapDemo
                 return context.Container;
         }
         throw new InvalidOperationException("The map scene has no context.");
+    }
+
+    private static IEnumerator CollectAgainAndAgain(Table table)
+    {
+        while (EngineObject.IsAlive(table))
+        {
+            table.AddCoin(2);
+            yield return new Engine.Steps.WaitForSeconds(0.2f);
+            table.CollectCoin();
+            yield return new Engine.Steps.WaitForSeconds(0.3f);
+        }
     }
 
     private static IEnumerator Run(HashSet<string> words)
@@ -75,6 +88,16 @@ public static class MapDemo
             var names = cutscenes.GetCutsceneDataList().ConvertAll(static data => data.name).FindAll(static name => name.EndsWith("_post", StringComparison.Ordinal));
             areaLoader.ProcessMap(names);
         }
+        if (words.Contains("coins"))
+        {
+            foreach (var table in EngineObject.FindObjectsOfType<Table>())
+            {
+                if (table.GameObject.ActiveInHierarchy)
+                    table.AddCoin(1);
+            }
+        }
+        if (words.Contains("collect") && EngineObject.FindObjectsOfType<Table>().Find(static t => t.GameObject.ActiveInHierarchy) is { } collected)
+            loader.StartCoroutine(CollectAgainAndAgain(collected));
         foreach (var word in words)
         {
             if (word.StartsWith("zoom:", StringComparison.Ordinal) && float.TryParse(word.AsSpan(5), NumberStyles.Float, CultureInfo.InvariantCulture, out var zoom)
@@ -83,6 +106,13 @@ public static class MapDemo
                 // A developer's view may go past the player's limits and borders.
                 loader.IsometricCameraController.IsometricCamera?.DisableAllLimits();
                 camera.OrthographicSize = zoom;
+            }
+            var at = word.Split(':');
+            if (at.Length == 3 && at[0] == "at" && float.TryParse(at[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+                && float.TryParse(at[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var z) && loader.IsometricCameraController is { } controller)
+            {
+                controller.IsometricCamera?.DisableAllLimits();
+                controller.MoveTo(Map.Navigation.MapGeometry.ToWorld(new Vector3(x, 0f, z)), 0f);
             }
         }
     }

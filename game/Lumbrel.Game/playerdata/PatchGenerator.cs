@@ -39,6 +39,10 @@ public static class PatchGenerator
                     if (!Equals(oldValue, newValue))
                         patches.Add(GetReplacePatch(GetPath(field.Name), JsonValue.Create((int)newValue!)));
                     break;
+                case long:
+                    if (!Equals(oldValue, newValue))
+                        patches.Add(GetReplacePatch(GetPath(field.Name), JsonValue.Create((long)newValue!)));
+                    break;
                 case string:
                     AddTextPatch(patches, field.Name, (string?)oldValue, (string?)newValue);
                     break;

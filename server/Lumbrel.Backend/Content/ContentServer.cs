@@ -31,12 +31,14 @@ internal sealed class ContentServer : IAsyncDisposable
     private readonly WebApplication app;
     private readonly ContentStore store;
     private readonly ServerClock clock;
+    private readonly ContentCutscenes cutscenes;
 
     private ContentServer(WebApplication app, ContentStore store, ServerClock clock)
     {
         this.app = app;
         this.store = store;
         this.clock = clock;
+        cutscenes = new ContentCutscenes(store, clock);
     }
 
     /// <summary>"https://127.0.0.1:port/".</summary>
@@ -78,6 +80,14 @@ internal sealed class ContentServer : IAsyncDisposable
         if (!IsEditor(request.Headers[AuthHeader].ToString()))
         {
             await AnswerAsync(context, 401, """{"error":"unauthorized"}""");
+            return;
+        }
+        if (ContentCutscenes.Serves(path))
+        {
+            var text = request.Method is "POST" or "PUT" ? await new StreamReader(request.Body).ReadToEndAsync(context.RequestAborted) : string.Empty;
+            var query = request.Query.ToDictionary(static pair => pair.Key, static pair => pair.Value.ToString(), StringComparer.Ordinal);
+            var (status, answer) = cutscenes.Handle(request.Method, path, query, text);
+            await AnswerAsync(context, status, answer);
             return;
         }
         switch (request.Method)

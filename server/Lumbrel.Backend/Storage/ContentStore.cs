@@ -36,6 +36,32 @@ internal sealed class ContentStore(BackendDatabase database)
         "INSERT INTO content_records (path, body, updated_at) VALUES ($path, $body, $now) ON CONFLICT (path) DO UPDATE SET body = excluded.body, updated_at = excluded.updated_at;",
         ("$path", path), ("$body", body), ("$now", now)));
 
+    /// <summary>The bodies of the records whose paths start with the prefix, by the whole number that follows it.</summary>
+    public List<string> List(string prefix) => database.Read(connection => BackendDatabase.Rows(connection, null,
+        "SELECT body FROM content_records WHERE substr(path, 1, length($prefix)) = $prefix ORDER BY CAST(substr(path, length($prefix) + 1) AS INTEGER), path;",
+        static row => row.GetString(0), ("$prefix", prefix)));
+
+    /// <summary>Adds a record only where none is; false when the path is taken.</summary>
+    public bool Insert(string path, string body, long now) => database.Write((connection, transaction) => BackendDatabase.Execute(connection, transaction,
+        "INSERT INTO content_records (path, body, updated_at) VALUES ($path, $body, $now) ON CONFLICT (path) DO NOTHING;",
+        ("$path", path), ("$body", body), ("$now", now))) == 1;
+
+    /// <summary>Adds a record under the prefix and the next whole number after the highest one there, in one transaction; gives that number.</summary>
+    public long InsertNumbered(string prefix, Func<long, string> body, long now) => database.Write((connection, transaction) =>
+    {
+        var highest = BackendDatabase.Scalar(connection, transaction,
+            "SELECT MAX(CAST(substr(path, length($prefix) + 1) AS INTEGER)) FROM content_records WHERE substr(path, 1, length($prefix)) = $prefix;",
+            ("$prefix", prefix));
+        var number = (highest is long value ? value : 0) + 1;
+        BackendDatabase.Execute(connection, transaction, "INSERT INTO content_records (path, body, updated_at) VALUES ($path, $body, $now);",
+            ("$path", prefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture)), ("$body", body(number)), ("$now", now));
+        return number;
+    });
+
+    /// <summary>Replaces an existing record; false when there is none.</summary>
+    public bool Replace(string path, string body, long now) => database.Write((connection, transaction) => BackendDatabase.Execute(connection, transaction,
+        "UPDATE content_records SET body = $body, updated_at = $now WHERE path = $path;", ("$path", path), ("$body", body), ("$now", now))) == 1;
+
     /// <summary>Removes the record and gives what it held, or null when there was none.</summary>
     public string? Delete(string path) => database.Write((connection, transaction) =>
         BackendDatabase.Scalar(connection, transaction, "DELETE FROM content_records WHERE path = $path RETURNING body;", ("$path", path)) as string);

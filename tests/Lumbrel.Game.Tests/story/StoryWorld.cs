@@ -158,6 +158,8 @@ internal sealed class StoryWorld : IDisposable
             Service<Lumbrel.Match3.Level.Match3ResultTracker>();
         Service<CharacterItemDataManager>();
         Service<CharacterItemManager>();
+        Service<Lumbrel.Map.WildlifeDataManager>();
+        Service<Lumbrel.Map.WildlifeManager>();
         Service<CharacterManager>();
         Service<IdleManager>();
         return this;

@@ -118,8 +118,15 @@ public class CMSClient
     private static void Answer<T>(IRestResponse response, Action<T> successCallback, Action<string?> errorCallback) where T : class, new()
     {
         if (response.StatusCode >= 400)
+        {
             errorCallback(response.Content);
+            return;
+        }
+        var answer = JsonSupport.LoadFromString<T>(response.Content);
+        // A server may answer a refused call with a success status and the failure in its envelope.
+        if (answer is BaseCMSResponse { error: true } refused)
+            errorCallback(string.IsNullOrEmpty(refused.message) ? response.Content : refused.message);
         else
-            successCallback(JsonSupport.LoadFromString<T>(response.Content));
+            successCallback(answer);
     }
 }

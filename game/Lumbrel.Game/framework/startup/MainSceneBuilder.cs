@@ -53,7 +53,7 @@ public static class MainSceneBuilder
         loader.HudController = hudController;
         loader.IsometricCameraController = cameraController;
         loaderObject.AddComponent<MainSceneSounds>();
-        loaderObject.AddComponent<MainSceneSprites>().TableCoin = Sprite.FromTexture(ShapeArt.Disc("Table coin", 64, Color.FromBytes(255, 206, 84)), 64f);
+        loaderObject.AddComponent<MainSceneSprites>().TableCoin = Map.Art.MapArt.Get(Map.TableCoin.ArtName);
         build.Finish(new MainSceneInstaller());
     }
 

@@ -324,6 +324,7 @@ public sealed partial class MainSceneLoader : Behaviour
                 cutscene.Start(GameObject);
             }
         }
+        tableCoinManager.CoinSprite = GameObject.GetComponent<MainSceneSprites>()?.TableCoin;
         visitManager.StartWorking();
         tableCoinManager.GiveStartUpReward();
         if (IsometricCameraController != null)

@@ -36,6 +36,7 @@ public class AreaLoader : IDisposable
     [Inject] private SignalBus signalBus = null!;
     [Inject(Optional = true)] private ItemInteractionManager? itemInteractionManager = null;
     [Inject(Optional = true)] private SpriteItemVisualAnimationHelper.Factory? animationHelperFactory = null;
+    [Inject(Optional = true)] private TableCoinManager? tableCoinManager = null;
 
     private Transform? root;
     private bool followsStory;
@@ -137,6 +138,7 @@ public class AreaLoader : IDisposable
     public void InitializeArea(MapAreaComponent area)
     {
         area.AnimationHelperFactory = animationHelperFactory;
+        area.TableCoins = tableCoinManager;
         area.Initialize(extendedQuestManager, signalBus);
     }
 

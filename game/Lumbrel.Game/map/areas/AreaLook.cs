@@ -7,4 +7,7 @@ public sealed class AreaLook
     public float X;
     public float Y;
     public AreaLayer Layer = AreaLayer.Object;
+
+    /// <summary>For a table, the height of its top, where dishes and coins are put; none for anything else.</summary>
+    public float? TableTop;
 }

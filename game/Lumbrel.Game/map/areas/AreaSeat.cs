@@ -12,4 +12,7 @@ public sealed class AreaSeat
     public float PreX;
     public float PreY;
     public int Repair = -1;
+
+    /// <summary>The table the seat belongs to, as the index of its look among the carrier's looks; -1 for none.</summary>
+    public int Table = -1;
 }

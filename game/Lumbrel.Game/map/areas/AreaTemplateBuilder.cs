@@ -18,6 +18,10 @@ public static class AreaTemplateBuilder
     private const int OverheadOrder = 5000;
     private const float DepthOrderPerUnit = 100f;
 
+    // Where on a table top its dish point lies, beside the centrepiece.
+    private const float TableDishOffsetX = 0.28f;
+    private const float TableDishOffsetY = -0.2f;
+
     public static GameObject Build(string name, AreaLayout layout)
     {
         var root = new GameObject(name);
@@ -52,12 +56,12 @@ public static class AreaTemplateBuilder
         var item = itemObject.AddComponent<MapItemBase>();
         var visualObject = Child(itemObject.Transform, "Visual");
         visualObject.AddComponent<MapItemVisualController>();
+        var carried = new Dictionary<int, List<SpriteItemVisual>>();
         if (data.Base != null)
         {
             var baseObject = Child(visualObject.Transform, "Base");
             baseObject.AddComponent<MapItemBaseVisualController>();
-            foreach (var look in data.Base)
-                Visual(baseObject.Transform, look, layout, order++);
+            carried[-1] = Visuals(baseObject.Transform, data.Base, layout, ref order);
             baseObject.SetActive(data.BaseVisible);
         }
         if (data.Skins != null)
@@ -81,20 +85,27 @@ public static class AreaTemplateBuilder
             {
                 var stageObject = Child(repairObject.Transform, "Repair" + stage.ToString(CultureInfo.InvariantCulture));
                 stageObject.AddComponent<MapItemRepairComponent>();
-                foreach (var look in data.Repairs[stage])
-                    Visual(stageObject.Transform, look, layout, order++);
+                carried[stage] = Visuals(stageObject.Transform, data.Repairs[stage], layout, ref order);
                 stageObject.SetActive(stage == data.RepairIndex);
             }
             repairObject.SetActive(data.RepairIndex >= 0);
         }
         foreach (var seat in data.Seats ?? [])
-            Seat(Carrier(visualObject.Transform, seat.Repair), seat, layout);
+            Seat(Carrier(visualObject.Transform, seat.Repair), seat, layout).Table = TableOf(carried, seat, data.Name);
         foreach (var block in data.Blocks ?? [])
         {
             var blocker = Child(Carrier(visualObject.Transform, block.Repair), "Blocker").AddComponent<NavigationObstacle>();
             blocker.Rect = new FloorRect(layout.OriginX + block.X, layout.OriginY + block.Y, block.SizeX, block.SizeY);
         }
         return item;
+    }
+
+    private static List<SpriteItemVisual> Visuals(Transform parent, List<AreaLook> looks, AreaLayout layout, ref int order)
+    {
+        var visuals = new List<SpriteItemVisual>(looks.Count);
+        foreach (var look in looks)
+            visuals.Add(Visual(parent, look, layout, order++));
+        return visuals;
     }
 
     private static SpriteItemVisual Visual(Transform parent, AreaLook look, AreaLayout layout, int order)
@@ -116,7 +127,25 @@ public static class AreaTemplateBuilder
         var visual = visualObject.AddComponent<SpriteItemVisual>();
         visual.artName = look.Art;
         visual.spriteRenderer = renderer;
+        if (look.TableTop is { } top)
+        {
+            var table = visualObject.AddComponent<Table>();
+            var dish = Child(visualObject.Transform, nameof(ItemDishLocator)).AddComponent<ItemDishLocator>();
+            dish.Transform.LocalPosition = ToVector3(IsoPainter.Project(TableDishOffsetX, TableDishOffsetY, top));
+            dish.GroundPosition = new Vector3(layout.OriginX + look.X + TableDishOffsetX, top, layout.OriginY + look.Y + TableDishOffsetY);
+            dish.SetTable(table);
+        }
         return visual;
+    }
+
+    /// <summary>The table of a seat: the table look it names among its carrier's looks.</summary>
+    private static Table? TableOf(Dictionary<int, List<SpriteItemVisual>> carried, AreaSeat seat, string itemName)
+    {
+        if (seat.Table < 0)
+            return null;
+        if (!carried.TryGetValue(seat.Repair, out var looks) || seat.Table >= looks.Count || looks[seat.Table].GameObject.GetComponent<Table>() is not { } table)
+            throw new InvalidOperationException("A seat of the item " + itemName + " names the table " + seat.Table + ", which is not a table look of its carrier.");
+        return table;
     }
 
     /// <summary>The look object that carries a seat or footprint: the base look, or a repair stage.</summary>
@@ -126,7 +155,7 @@ public static class AreaTemplateBuilder
         return visual.Find(path) ?? throw new InvalidOperationException("An item's seat or footprint names the look " + path + ", which the item does not have.");
     }
 
-    private static void Seat(Transform carrier, AreaSeat seat, AreaLayout layout)
+    private static MapLocatorGroupComponent Seat(Transform carrier, AreaSeat seat, AreaLayout layout)
     {
         var groupObject = Child(carrier, "Seat");
         var group = groupObject.AddComponent<MapLocatorGroupComponent>();
@@ -137,6 +166,7 @@ public static class AreaTemplateBuilder
         var stand = Child(groupObject.Transform, "StandLocator").AddComponent<ItemStandMapLocator>();
         stand.Place(new Vector3(layout.OriginX + seat.PreX, 0f, layout.OriginY + seat.PreY), seat.Heading);
         group.LocatorList.AddRange([step, sit, stand]);
+        return group;
     }
 
     private static GameObject Child(Transform parent, string name)

@@ -20,6 +20,11 @@ public class MapAreaComponent : Behaviour
     /// <summary>Makes the animation helpers of the area's visuals; set when the area is initialised.</summary>
     public SpriteItemVisualAnimationHelper.Factory? AnimationHelperFactory { get; set; }
 
+    /// <summary>The table-coin service of the map scene; none where the scene has no table coins.</summary>
+    public TableCoinManager? TableCoins { get; set; }
+
+    private TableCoinManager? startupTablesGivenTo;
+
     public bool IsInitialized { get; private set; }
 
     public bool IsAlwaysVisible { get; private set; }
@@ -62,6 +67,21 @@ public class MapAreaComponent : Behaviour
         nonItemSpriteVisual?.OnPrepareArea();
         foreach (var item in items)
             item.OnPrepareArea();
+        PrepareTables();
+    }
+
+    /// <summary>Gives the area's tables their area and, once per table-coin service, offers a completed area's tables for the start-up coins.</summary>
+    private void PrepareTables()
+    {
+        var offer = IsCompleted && TableCoins != null && startupTablesGivenTo != TableCoins;
+        foreach (var table in GameObject.GetComponentsInChildren<Table>(includeInactive: true))
+        {
+            table.SetArea(this);
+            if (offer)
+                TableCoins!.AddStartupTable(table);
+        }
+        if (offer)
+            startupTablesGivenTo = TableCoins;
     }
 
     public void ReleaseSprites()

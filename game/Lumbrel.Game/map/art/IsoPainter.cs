@@ -52,6 +52,19 @@ public sealed class IsoPainter
         return this;
     }
 
+    /// <summary>An ellipse around a point of the picture, in world units on screen.</summary>
+    public IsoPainter Ellipse(Vector2 centre, float radiusX, float radiusY, Color color)
+    {
+        var points = new Vector2[20];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var angle = i * MathF.Tau / points.Length;
+            points[i] = centre + new Vector2(MathF.Cos(angle) * radiusX, MathF.Sin(angle) * radiusY);
+        }
+        shapes.Add((points, color));
+        return this;
+    }
+
     /// <summary>A straight stroke between two projected points, of a width in world units.</summary>
     public IsoPainter Line(Vector2 from, Vector2 to, float width, Color color)
     {

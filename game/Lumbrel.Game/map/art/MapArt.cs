@@ -100,6 +100,21 @@ public static class MapArt
             .Disc(0f, 0f, 0.72f, 0.6f, 0.3f, P.WallCream).Disc(0f, 0f, 0.76f, 0.12f, 0.06f, P.Lavender)
             .Box(-1.05f, -0.2f, 0f, 0.4f, 0.4f, 0.42f, P.Rose).Box(0.7f, -0.2f, 0f, 0.4f, 0.4f, 0.42f, P.Rose),
         ["string_lights"] = p => Bulbs(p),
+
+        // A coin left on a table: a gold piece standing on its edge, with a rim and a small star.
+        ["table_coin"] = p => p.Disc(0f, 0f, 0f, 0.1f, 0.04f, P.Shadow).Disc(0f, 0f, 0.12f, 0.1f, 0.11f, P.Shade(P.Honey, 0.72f))
+            .Disc(0.01f, 0f, 0.125f, 0.088f, 0.098f, P.Honey).Disc(0.01f, 0f, 0.125f, 0.052f, 0.058f, P.Shade(P.Honey, 1.12f))
+            .Disc(-0.02f, 0f, 0.165f, 0.02f, 0.018f, P.Lamp),
+
+        // A butterfly's wings seen from above, the left and the right of each colour, each with its half of the body.
+        ["butterfly_rose_left"] = p => Wing(p, P.Rose, -1f),
+        ["butterfly_rose_right"] = p => Wing(p, P.Rose, 1f),
+        ["butterfly_lavender_left"] = p => Wing(p, P.Lavender, -1f),
+        ["butterfly_lavender_right"] = p => Wing(p, P.Lavender, 1f),
+        ["butterfly_honey_left"] = p => Wing(p, P.Honey, -1f),
+        ["butterfly_honey_right"] = p => Wing(p, P.Honey, 1f),
+        ["butterfly_sky_left"] = p => Wing(p, P.Glass, -1f),
+        ["butterfly_sky_right"] = p => Wing(p, P.Glass, 1f),
     };
 
     private static int painting;
@@ -158,6 +173,16 @@ public static class MapArt
             recipe(painter);
             return painter.ToSprite("Map_" + key);
         })).Value;
+    }
+
+    /// <summary>One wing, on the side given by the sign of x, around the body at the picture's anchor.</summary>
+    private static IsoPainter Wing(IsoPainter p, Color wing, float side)
+    {
+        var front = new Vector2(0.13f * side, 0.1f);
+        var back = new Vector2(0.1f * side, -0.07f);
+        return p.Ellipse(front, 0.13f, 0.1f, P.Shade(wing, 0.72f)).Ellipse(front, 0.11f, 0.082f, wing).Ellipse(back, 0.085f, 0.07f, P.Shade(wing, 0.85f))
+            .Ellipse(front + new Vector2(0.04f * side, 0.02f), 0.025f, 0.02f, P.WallCream)
+            .Line(new Vector2(0.01f * side, -0.13f), new Vector2(0.01f * side, 0.16f), 0.02f, P.Soot);
     }
 
     private static Action<IsoPainter, float, float> Floorboards(Color light, Color dark) => (p, width, depth) =>

@@ -31,6 +31,7 @@ public class CharacterManager : Manager
     [Inject] private SignalBus signalBus = null!;
     [Inject] private LocatorManager locatorManager = null!;
     [Inject] private CharacterInfoManager characterInfoManager = null!;
+    [Inject] private WildlifeManager wildlifeManager = null!;
 
     private readonly Dictionary<string, GameObject> templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Character> characters = new(StringComparer.Ordinal);
@@ -139,6 +140,7 @@ public class CharacterManager : Manager
                 character.Hide();
         }
         hideKeys.AddLock(signal.Key);
+        wildlifeManager.HideWildlife();
     }
 
     public void ShowCharacters(CharacterShowSignal signal)
@@ -146,6 +148,8 @@ public class CharacterManager : Manager
         hideKeys.RemoveLock(signal.Key);
         if (IsHidden)
             return;
+        // The creatures stay hidden with the characters while another full-screen view still holds its key.
+        wildlifeManager.ShowWildlife();
         foreach (var character in characters.Values)
         {
             if (IsAlive(character))

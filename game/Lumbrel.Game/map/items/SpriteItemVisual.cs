@@ -98,6 +98,8 @@ public class SpriteItemVisual : ItemVisualBase
         if (isAnimating)
             return true;
         isAnimating = true;
+        // A table's coins are collected as its tap begins.
+        GameObject.GetComponent<Table>()?.CollectCoin();
         return false;
     }
 

@@ -10,6 +10,12 @@ public class MapLocatorGroupComponent : Behaviour
 {
     public List<ReservableMapLocator> LocatorList = new();
 
+    /// <summary>The table this seat belongs to, or none.</summary>
+    public Table? Table;
+
+    // The customer counted at the table for this seat, so that taking the seat again counts once.
+    private Character? seatedCustomer;
+
     public bool IsActive() => GameObject.ActiveInHierarchy;
 
     public void SetVisible(bool visible) => GameObject.SetActive(visible);
@@ -18,12 +24,23 @@ public class MapLocatorGroupComponent : Behaviour
     {
         foreach (var locator in LocatorList)
             locator.Reserve(character);
+        if (Table != null && character.Customer && seatedCustomer == null && GetSitLocator()?.GetCharacter() == character)
+        {
+            seatedCustomer = character;
+            Table.OnSit();
+        }
     }
 
     public void ReleaseAll(Character character)
     {
         foreach (var locator in LocatorList)
             locator.Release(character);
+        if (seatedCustomer == character)
+        {
+            seatedCustomer = null;
+            if (Table != null && IsAlive(Table))
+                Table.OnStand();
+        }
     }
 
     /// <summary>Removes every character holding one of the points: a customer with its visit, anyone else alone.</summary>

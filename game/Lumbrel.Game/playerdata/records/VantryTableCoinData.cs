@@ -7,7 +7,8 @@ public sealed class VantryTableCoinData : SerializableData
 {
     [JsonPropertyName("dcc")] public int DailyCollectedCoin;
     [JsonPropertyName("dse")] public int DaySinceEpoch;
-    [JsonPropertyName("srg")] public int LastStartupRewardTime;
+    // Seconds since 1970 by the server clock, kept in 64 bits so the value never wraps.
+    [JsonPropertyName("srg")] public long LastStartupRewardTime;
 
     public VantryTableCoinData()
     {

@@ -12,7 +12,7 @@ namespace Lumbrel.Game.Tests.Backend.Cms;
 public sealed class ContentServerClientTests : IAsyncLifetime
 {
     private const string Editor = "level-editor";
-    private const string CutscenePath = "/editor/cutscenes/intro";
+    private const string CutscenePath = "/editor/notes/intro";
 
     private readonly string password = Convert.ToHexString(RandomNumberGenerator.GetBytes(12));
     private BackendHarness harness = null!;

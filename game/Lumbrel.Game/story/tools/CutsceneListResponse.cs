@@ -1,0 +1,12 @@
+using Lumbrel.Backend.Cms;
+using Lumbrel.Story.Cutscenes;
+
+namespace Lumbrel.Story.Tools;
+
+/// <summary>The content server's answer carrying a list of cutscene definitions.</summary>
+public class CutsceneListResponse : BaseCMSResponse
+{
+#pragma warning disable IDE1006 // Wire field name.
+    public List<CutsceneData>? data;
+#pragma warning restore IDE1006
+}

@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Lumbrel.Backend.Storage;
+
+namespace Lumbrel.Backend.Content;
+
+/// <summary>
+/// The cutscene definitions of the content server under "/editor/cutscenes": listed (optionally by "id" or "name"),
+/// created, replaced by id and deleted by id. A definition arrives as one JSON string holding its JSON text; every
+/// answer is {"error", "message", "data"}.
+/// </summary>
+internal sealed class ContentCutscenes(ContentStore store, ServerClock clock)
+{
+    public const string Root = "/editor/cutscenes";
+    private const string RecordPrefix = Root + "/";
+
+    public static bool Serves(string path) => path == Root || path.StartsWith(RecordPrefix, StringComparison.Ordinal);
+
+    public (int Status, string Body) Handle(string method, string path, IReadOnlyDictionary<string, string> query, string body)
+    {
+        var id = path.Length > RecordPrefix.Length ? ParseId(path[RecordPrefix.Length..]) : (long?)null;
+        if (path.Length > RecordPrefix.Length && id is null)
+            return Failure(404, "not-found");
+        return (method, id) switch
+        {
+            ("GET", null) => List(query),
+            ("POST", null) => Create(body),
+            ("PUT", { } key) => Update(key, body),
+            ("DELETE", { } key) => Delete(key),
+            _ => Failure(405, "method-not-allowed"),
+        };
+    }
+
+    private (int, string) List(IReadOnlyDictionary<string, string> query)
+    {
+        var records = store.List(RecordPrefix).Select(static text => JsonNode.Parse(text)!.AsObject()).ToList();
+        foreach (var (key, value) in query)
+        {
+            if (key is not ("id" or "name"))
+                return Failure(400, "unknown-filter " + key);
+            records = records.FindAll(record => Text(record[key]) == value);
+        }
+        return Success(new JsonArray(records.Select(static record => (JsonNode)record).ToArray()));
+    }
+
+    private (int, string) Create(string body)
+    {
+        if (Definition(body) is not { } record)
+            return Failure(400, "malformed-cutscene");
+        var id = record["id"]!.GetValue<long>();
+        if (id <= 0)
+        {
+            var number = store.InsertNumbered(RecordPrefix, number =>
+            {
+                record["id"] = number;
+                return record.ToJsonString();
+            }, clock.UnixSeconds);
+            record["id"] = number;
+            return Success(record);
+        }
+        return store.Insert(RecordPrefix + id.ToString(CultureInfo.InvariantCulture), record.ToJsonString(), clock.UnixSeconds)
+            ? Success(record)
+            : Failure(409, "cutscene-exists " + id.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private (int, string) Update(long id, string body)
+    {
+        if (Definition(body) is not { } record)
+            return Failure(400, "malformed-cutscene");
+        if (record["id"]!.GetValue<long>() != id)
+            return Failure(400, "id-mismatch");
+        return store.Replace(RecordPrefix + id.ToString(CultureInfo.InvariantCulture), record.ToJsonString(), clock.UnixSeconds)
+            ? Success(record)
+            : Failure(404, "not-found");
+    }
+
+    private (int, string) Delete(long id) =>
+        store.Delete(RecordPrefix + id.ToString(CultureInfo.InvariantCulture)) is { } removed ? Success(JsonNode.Parse(removed)) : Failure(404, "not-found");
+
+    /// <summary>The definition in a body that is one JSON string holding an object with a whole-number id, a name and a command list.</summary>
+    private static JsonObject? Definition(string body)
+    {
+        try
+        {
+            if (JsonNode.Parse(body) is not JsonValue text || !text.TryGetValue<string>(out var inner))
+                return null;
+            if (JsonNode.Parse(inner) is not JsonObject record || record["data"] is not JsonArray)
+                return null;
+            if (record["id"] is not JsonValue id || !id.TryGetValue<long>(out _) || record["name"] is not JsonValue name || !name.TryGetValue<string>(out _))
+                return null;
+            return record;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static long? ParseId(string text) =>
+        text.Length is > 0 and <= 18 && text.All(char.IsAsciiDigit) ? long.Parse(text, CultureInfo.InvariantCulture) : null;
+
+    private static string? Text(JsonNode? node) => node is JsonValue value
+        ? value.TryGetValue<string>(out var text) ? text : value.ToJsonString()
+        : null;
+
+    private static (int, string) Success(JsonNode? data) =>
+        (200, new JsonObject { ["error"] = false, ["message"] = string.Empty, ["data"] = data }.ToJsonString());
+
+    private static (int, string) Failure(int status, string message) =>
+        (status, new JsonObject { ["error"] = true, ["message"] = message, ["data"] = null }.ToJsonString());
+}
