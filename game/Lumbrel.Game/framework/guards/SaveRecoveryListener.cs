@@ -41,6 +41,9 @@ public class SaveRecoveryListener : Behaviour, IDisposable
 
     protected override void OnDestroy() => Dispose();
 
+    /// <summary>Above every popup the map's start-up checks queue.</summary>
+    public const int NoticePriority = 5000;
+
     private void OnMapStarted()
     {
         Dispose();
@@ -50,7 +53,8 @@ public class SaveRecoveryListener : Behaviour, IDisposable
             LocalSaveRecovery.RecordsReset or LocalSaveRecovery.StartedOver => (LostTitleKey, LostMessageKey),
             _ => (null, null),
         };
+        // The player hears about the save before any of the map's start-up offers and news.
         if (title != null)
-            popupManager.Queue(new InfoPopupData(title, message!, null, showCrossButton: true, backActive: true));
+            popupManager.Queue(new InfoPopupData(title, message!, null, showCrossButton: true, backActive: true) { QueuePriority = NoticePriority });
     }
 }
