@@ -217,6 +217,9 @@ EPISODES = [
 ]
 
 # The opening cutscene of a new player, played before the first level.
+# The one-time offer shown when an episode ends: episode number -> offer number ("SpecialOffers" OfferNo).
+EPISODE_OFFERS = {1: 2}
+
 OPENING = [
     ("Vessa", "Talk", "", "So this is it. Grandma's cafe, on the corner of Lumbrel Lane."),
     ("Vessa", "Sad", "", "The paint is peeling and the door sticks. But it still smells a little of cinnamon."),

@@ -1,4 +1,5 @@
 using Lumbrel.Economy;
+using Lumbrel.Economy.Shop;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Framework.UiKit;
@@ -87,7 +88,7 @@ public static class StoryRoadDemo
             var popups = Popups();
             if (sight == "gift" && popups.CurrentPopup is TaskProgressRewardPopup { IsOpening: false })
                 return true;
-            if (sight == "episode" && popups.CurrentPopup is EpisodeCompletePopup { IsOpening: false })
+            if (sight == "episode" && popups.CurrentPopup is OneTimeOfferPopup { IsOpening: false })
                 return true;
             if (popups.CurrentPopup is TaskProgressRewardPopup { IsOpening: false } gift)
                 gift.Tap();

@@ -231,9 +231,7 @@ public class CutsceneQueueController : IInitializable, IDisposable
 
     private void ShowEpisodeOffer(CutsceneQueueAction.EpisodeComplete episode)
     {
-        // Without the one-time offer screen in the build, the episode's own completion popup shows and pays its rewards.
-        var name = popupManager.HasTemplate(OneTimeOfferPopupName) ? OneTimeOfferPopupName : nameof(Tasks.EpisodeCompletePopup);
-        var offer = popupManager.Show(new PopupData(name, BasePopupData.DefaultPriority, recheckAction) { QuickParameters = { episode.Episode } });
+        var offer = popupManager.Show(new PopupData(OneTimeOfferPopupName, BasePopupData.DefaultPriority, recheckAction) { QuickParameters = { episode.Episode } });
         if (offer == null)
             RecheckAction();
     }

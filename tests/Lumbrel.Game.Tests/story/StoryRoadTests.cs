@@ -1,4 +1,5 @@
 using Lumbrel.Economy;
+using Lumbrel.Economy.Shop;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Framework.UiKit;
@@ -49,11 +50,11 @@ public sealed class StoryRoadTests : IDisposable
             TasksPopupTests.Pay(flow, task);
         flow.Scenario.WaitUntil("the episode's end", () =>
         {
-            if (popups.CurrentPopup is EpisodeCompletePopup { IsOpening: false } end)
+            if (popups.CurrentPopup is OneTimeOfferPopup { IsOpening: false } end)
             {
                 endShown++;
                 Assert.Equal(1, end.Episode!.episodeNo);
-                end.Tap();
+                end.Claim();
             }
             return endShown > 0;
         }, 1200);

@@ -1,4 +1,5 @@
 using Lumbrel.Economy;
+using Lumbrel.Economy.Shop;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Target;
@@ -173,8 +174,14 @@ public sealed class TasksPopupTests
             case TaskProgressRewardPopup { IsOpening: false } gift:
                 gift.Tap();
                 break;
-            case EpisodeCompletePopup { IsOpening: false } end:
-                end.Tap();
+            case OneTimeOfferPopup { IsOpening: false, state: OneTimeOfferState.Claim } end:
+                end.Claim();
+                break;
+            case OneTimeOfferPopup { state: OneTimeOfferState.Buy } offer:
+                offer.AskToDismiss();
+                break;
+            case OneTimeOfferPopup { state: OneTimeOfferState.Confirmation } offer:
+                offer.Dismiss();
                 break;
         }
     }

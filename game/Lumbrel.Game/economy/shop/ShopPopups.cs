@@ -15,6 +15,7 @@ public static class ShopPopups
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(PaymentValidationPostponedPopup), PaymentValidationPostponedPopup.BuildTemplate);
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(StarterPackPopup), StarterPackPopup.BuildTemplate);
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(SpecialOfferPopup), SpecialOfferPopup.BuildTemplate);
+        Resources.RegisterTemplate(PopupManager.PopupPath + nameof(OneTimeOfferPopup), OneTimeOfferPopupTemplate.Build);
         BankPackageIcons.Register();
     }
 }

@@ -63,8 +63,8 @@ public sealed class CatalogueTests
 
     [Theory]
     [InlineData(0, true, 1)]
-    [InlineData(1, true, 11)]
-    [InlineData(0, false, 11)]
+    [InlineData(1, true, 12)]
+    [InlineData(0, false, 12)]
     public void An_offline_start_takes_the_cached_catalogue_only_from_this_game_version_with_its_prices(int versionsAhead, bool withPrices, int packages)
     {
         using var flow = new GameFlow(beforeStart: loop => loop.GetShared<VantryConfigOverride>().Config = new VantryConfig());
