@@ -198,7 +198,11 @@ public class OneTimeOfferPopup : BasePopup
         _isSubscribed = true;
         TitleLabel?.SetLocalizationTextKey(_episode?.IsEndOfArea == true ? AreaKey : EpisodeKey);
         var name = _dataManager?.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)?.Name ?? string.Empty;
-        CongratulationsLabel?.SetReplacementList(["PlayerName", name]);
+        // A player who has not chosen a name yet is congratulated without one.
+        if (name.Length == 0)
+            CongratulationsLabel?.SetLocalizationTextKey(OneTimeOfferPopupTemplate.NamelessCongratulationsKey);
+        else
+            CongratulationsLabel?.SetReplacementList(["PlayerName", name]);
         var rewards = _episode?.rewards ?? new List<ExchangeData>();
         _exchangeManager.Commit(rewards, RewardReason, 0);
         EpisodeCompleteArea?.PlayStartAnimation();

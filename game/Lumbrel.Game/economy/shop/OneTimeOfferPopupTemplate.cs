@@ -9,6 +9,7 @@ namespace Lumbrel.Economy.Shop;
 public static class OneTimeOfferPopupTemplate
 {
     public const string CongratulationsKey = "ui.popup.onetimeoffer.congratulations";
+    public const string NamelessCongratulationsKey = "ui.popup.onetimeoffer.congratulations.nameless";
     public const string ClaimKey = "ui.popup.onetimeoffer.claim";
     public const string ConfirmationKey = "ui.popup.onetimeoffer.confirmation";
     public const string KeepKey = "ui.popup.onetimeoffer.keep";
