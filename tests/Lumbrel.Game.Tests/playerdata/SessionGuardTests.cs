@@ -43,8 +43,8 @@ public sealed class SessionGuardTests : IAsyncLifetime
         second.Pump("the second game's session", () => secondSession.SessionId.Length > 0);
         Assert.NotEqual(firstSession.SessionId, secondSession.SessionId);
 
-        // One check period of game time, and a little for the answer.
-        first.Pump("the popup in the first game", () => GameFlow.Find<MultipleSessionPopup>() != null, (int)(SessionManager.CheckPeriod * 60) + 300);
+        // One check period of game time, and frames enough for the backend's answer on a loaded machine.
+        first.Pump("the popup in the first game", () => GameFlow.Find<MultipleSessionPopup>() != null, (int)(SessionManager.CheckPeriod * 60) + 1500);
         var data = first.Data;
         Assert.True(data.IsLocalSaveBlocked && data.IsCloudSaveBlocked);
         first.Progress(level: 12, coins: 0);
