@@ -25,8 +25,7 @@ internal sealed class OfferFlow : IDisposable
         Clock = new FakeServerClock(start ?? Noon);
         // The time away passes on the device's monotonic clock too, so it reads as time passing, not as a clock set forward.
         Timestamp.SetSystemTickSource(() => Clock.Now.ToUnixTimeMilliseconds());
-        // The clock the test set is taken as the device's own from now on, not as one moved while the app was away.
-        Timestamp.OnPause(false);
+        Timestamp.LocalTimeOffset = 0;
         Timestamp.ServerTimeOffset = 0;
         Flow = GameFlow.Shipped(dataRoot);
         Flow.Scenario.Loop.Time.MaximumDeltaTime = 1f;

@@ -24,7 +24,7 @@ public sealed class SessionGuardTests : IAsyncLifetime
             Directory.Delete(folder, recursive: true);
     }
 
-    [Fact(Skip = "Passes alone and in a developer's full run, but not in a fresh clone's full run: the first game never sees the second's session there; open until the cause is found")]
+    [Fact]
     public void A_second_game_of_the_player_stops_saving_in_the_first_within_the_check_period_and_shows_the_popup()
     {
         using var first = PlayerDevice.Start(harness, Folder());

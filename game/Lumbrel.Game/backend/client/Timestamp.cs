@@ -16,8 +16,12 @@ public static class Timestamp
     private static long enterTime = GetSystemLocalTime();
     private static int jumpCount;
     private static Func<long> systemTickSource = static () => MonotonicClock.Milliseconds;
-    private static readonly long StartupLocalMilliseconds = WallClock.UtcNow.ToUnixTimeMilliseconds();
-    private static long startupTickMilliseconds = systemTickSource();
+
+    // Both clocks read when the app went to the background; none while it runs.
+    private static (long Tick, long Local)? pausedAt;
+
+    // The device clock's lag behind the monotonic clock, summed over every return, in milliseconds.
+    private static long localLagMilliseconds;
 
     /// <summary>Raised with the jump in seconds and the number of jumps in this run.</summary>
     public static event Action<long, int>? OnTimeJump;
@@ -54,10 +58,8 @@ public static class Timestamp
         get => localTimeOffset;
         set
         {
-            if (value == localTimeOffset)
-                return;
-            localTimeOffset = value;
-            OnLocalTimeOffsetChanged?.Invoke(value);
+            localLagMilliseconds = value * 1000L;
+            SetLocalTimeOffset(value);
         }
     }
 
@@ -67,24 +69,31 @@ public static class Timestamp
     /// <summary>Replaces the monotonic clock's source (milliseconds); null restores the device's.</summary>
     public static void SetSystemTickSource(Func<long>? milliseconds)
     {
-        var before = systemTickSource();
         systemTickSource = milliseconds ?? (static () => MonotonicClock.Milliseconds);
-        startupTickMilliseconds += systemTickSource() - before;
+        // A time away cannot be measured across two clocks.
+        pausedAt = null;
     }
 
     /// <summary>
     /// The app's pause handler: on return, a device clock that was moved while the app was away is measured
-    /// against the monotonic clock, and both offsets move so the server time reading stays steady.
+    /// against the monotonic clock over the time away, and both offsets move so the server time reading stays steady.
+    /// A return without a measured time away changes nothing.
     /// </summary>
     public static void OnPause(bool isPaused)
     {
         if (isPaused)
+        {
+            pausedAt = (systemTickSource(), WallClock.UtcNow.ToUnixTimeMilliseconds());
             return;
-        // Measured in milliseconds and rounded once, so the two clocks' second boundaries add no drift of their own.
-        var lagMilliseconds = systemTickSource() - startupTickMilliseconds - (WallClock.UtcNow.ToUnixTimeMilliseconds() - StartupLocalMilliseconds);
-        var newLocal = (int)Math.Round(lagMilliseconds / 1000.0, MidpointRounding.ToEven);
+        }
+        if (pausedAt is not { } away)
+            return;
+        pausedAt = null;
+        localLagMilliseconds += systemTickSource() - away.Tick - (WallClock.UtcNow.ToUnixTimeMilliseconds() - away.Local);
+        // Summed in milliseconds and rounded once, so the two clocks' second boundaries add no drift of their own.
+        var newLocal = (int)Math.Round(localLagMilliseconds / 1000.0, MidpointRounding.ToEven);
         var oldLocal = LocalTimeOffset;
-        LocalTimeOffset = newLocal;
+        SetLocalTimeOffset(newLocal);
         ServerTimeOffset = ServerTimeOffset + newLocal - oldLocal;
     }
 
@@ -136,4 +145,12 @@ public static class Timestamp
 
     /// <summary>Real seconds that passed while the app was not paused.</summary>
     public static float GetScreenOnTime() => ScreenOnClock.Now;
+
+    private static void SetLocalTimeOffset(int value)
+    {
+        if (value == localTimeOffset)
+            return;
+        localTimeOffset = value;
+        OnLocalTimeOffsetChanged?.Invoke(value);
+    }
 }

@@ -73,6 +73,31 @@ public sealed class TimestampTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Days_passed_on_a_set_clock_that_was_then_restored_read_as_no_time_away_at_the_next_return()
+    {
+        var device = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000);
+        WallClock.SetSource(() => device);
+        Timestamp.SetSystemTickSource(() => device.ToUnixTimeMilliseconds());
+        device = device.AddDays(23);
+        Timestamp.SetSystemTickSource(null);
+        WallClock.SetSource(null);
+        try
+        {
+            var server = Timestamp.ServerTimeOffset;
+            Timestamp.OnPause(true);
+            Timestamp.OnPause(false);
+
+            Assert.Equal(0, Timestamp.LocalTimeOffset);
+            Assert.Equal(server, Timestamp.ServerTimeOffset);
+        }
+        finally
+        {
+            Timestamp.LocalTimeOffset = 0;
+            Timestamp.ServerTimeOffset = 0;
+        }
+    }
+
     [Theory]
     [InlineData(119, false)]
     [InlineData(120, true)]
