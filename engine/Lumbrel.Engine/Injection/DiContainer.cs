@@ -27,6 +27,28 @@ public sealed class DiContainer : IDisposable
     private readonly ContainerLifetime lifetime = new();
     private bool disposed;
 
+    /// <summary>
+    /// Reads what the container will inject into each type ahead of its first use; safe on any thread, so a loading
+    /// screen can do it in the background. Types without injection cost a look each and nothing later.
+    /// </summary>
+    public static void PreAnalyze(IEnumerable<Type> types)
+    {
+        ArgumentNullException.ThrowIfNull(types);
+        foreach (var type in types)
+        {
+            if (!type.IsClass || type.IsAbstract || type.ContainsGenericParameters)
+                continue;
+            try
+            {
+                InjectTypeInfo.Of(type);
+            }
+            catch (InjectionException)
+            {
+                // Reported where the type is first injected.
+            }
+        }
+    }
+
     /// <summary>Makes a container without a parent.</summary>
     public DiContainer(string name = "Container") : this(null, name)
     {

@@ -110,6 +110,25 @@ public sealed class MemberInjectionTests : IDisposable
         Assert.Equal(new[] { "derived Lumbrel True" }, manager.Calls);
     }
 
+    public sealed class GenericInjectMethod
+    {
+        [Inject]
+        public void Construct<T>(T value)
+        {
+        }
+    }
+
+    [Fact]
+    public async Task Types_analysed_ahead_on_another_thread_inject_as_before_and_a_faulty_one_still_fails_where_it_is_injected()
+    {
+        await Task.Run(() => DiContainer.PreAnalyze([typeof(Manager), typeof(GenericInjectMethod), typeof(ManagerBase)]));
+
+        var manager = container.Instantiate<Manager>();
+        Assert.Equal("Lumbrel", manager.Title);
+        Assert.Equal(new[] { "derived Lumbrel True" }, manager.Calls);
+        Assert.Throws<InjectionException>(() => container.Inject(new GenericInjectMethod()));
+    }
+
     [Fact]
     public void Optional_members_without_a_binding_keep_their_value()
     {

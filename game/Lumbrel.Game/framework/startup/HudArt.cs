@@ -1,3 +1,4 @@
+using Lumbrel.Engine.Threading;
 namespace Lumbrel.Framework.Startup;
 
 /// <summary>
@@ -40,6 +41,14 @@ public static class HudArt
     public static Sprite InfinitySprite => LazyInfinity.Value;
 
     public static Sprite GiftSprite => LazyGift.Value;
+
+    /// <summary>Paints every icon off the main thread, so that the HUD's build finds them ready.</summary>
+    public static void PaintAhead() => MainThreadDispatcher.Current.RunInBackground(static () =>
+    {
+        foreach (var icon in (Lazy<Sprite>[])[LazyHeart, LazyCoin, LazyStar, LazyGear, LazyTasks, LazyInfinity, LazyGift])
+            _ = icon.Value;
+        return Task.CompletedTask;
+    }).Then(static () => { }, static _ => { });
 
     private static Sprite Make(string name, Func<float, float, Color?> shape)
     {

@@ -26,7 +26,12 @@ public static class MainSceneBuilder
     public const string GroundPicture = "meadow";
 
     /// <summary>Starts painting the ground off the main thread, so that the scene's build finds it ready.</summary>
-    public static void PaintAhead() => MapArt.Paint(GroundPicture);
+    public static void PaintAhead()
+    {
+        MapArt.Paint(GroundPicture);
+        MapArt.Paint(Map.TableCoin.ArtName);
+        HudArt.PaintAhead();
+    }
 
     public static void Build(Scene scene)
     {

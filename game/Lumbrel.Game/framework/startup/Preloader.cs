@@ -8,6 +8,7 @@ using Lumbrel.Economy;
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Input;
+using Lumbrel.Engine.Threading;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
@@ -269,6 +270,8 @@ public sealed class Preloader : Behaviour
 
         _progressTracker.UpdateProgress(MainSceneLoadStep, 1f);
         TimerHelper.EndTimer("MainScene", "LoadScene");
+        // The scene's build and its first starts had their frame; its activation takes the next one.
+        yield return null;
         TimerHelper.StartTimer("MainScene", "ActivateScene");
         if (load.Scene is { } mainScene)
         {
@@ -394,6 +397,12 @@ public sealed class Preloader : Behaviour
     private void PreAnalyzeInjections()
     {
         TimerHelper.StartTimer("PrepareInjection");
+        // The scenes' behaviours are read off the main thread, so their first injection finds them analysed.
+        MainThreadDispatcher.Current.RunInBackground(static () =>
+        {
+            DiContainer.PreAnalyze(typeof(Preloader).Assembly.GetTypes().Where(static type => type.IsSubclassOf(typeof(Behaviour))));
+            return Task.CompletedTask;
+        }).Then(static () => { }, static _ => { });
         _progressTracker.UpdateProgress(InjectionStep, 1f);
         TimerHelper.EndTimer("PrepareInjection");
     }
