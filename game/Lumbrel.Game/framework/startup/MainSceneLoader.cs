@@ -201,10 +201,14 @@ public sealed partial class MainSceneLoader : Behaviour
             yield return null;
         yield return new WaitForFrame(3);
 
+        // Each group waits for a frame with budget left, so the map's last steps spread over frames.
+        yield return AreaLoader.WaitForFrameBudget();
         CreateCharacters();
+        yield return AreaLoader.WaitForFrameBudget();
         CreateWildlife();
         foodManager.CalculateFoodWeights();
 
+        yield return AreaLoader.WaitForFrameBudget();
         clanMessageManager.SetCheckPeriod(60, true);
         clanHelpManager.SetCheckPeriod(60, true);
         messageManager.StartMessageSync();
@@ -217,6 +221,7 @@ public sealed partial class MainSceneLoader : Behaviour
         soundManager.PreloadAudioClip("popupOpen", LoaderLockKey);
         soundManager.PreloadAudioClip("popupClose", LoaderLockKey);
 
+        yield return AreaLoader.WaitForFrameBudget();
         signalBus.Fire(new SceneReadySignal());
 
         while (Loop.Scenes.GetSceneByName(SceneNames.Preloader) != null)
