@@ -1,4 +1,6 @@
 using Lumbrel.Devtools;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Game.Tests.Match3;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Match3.Managers;
 
@@ -68,6 +70,8 @@ public sealed class DemoScenarioTests
     internal static DemoScenarioRunner Play(Scenario scenario, string text, int maxFrames = 4000)
     {
         var (demo, argument) = DemoScenarios.Parse(text);
+        // The program plays a board scenario inside the whole game; here the board gets the project services it reads.
+        ProjectContext.RegisterInstaller(new BoardServices());
         scenario.Loop.Scenes.LoadScene(demo.Prepare(scenario.Loop, argument));
         var runner = DemoScenarioRunner.Start(scenario.Loop, demo, argument);
         scenario.WaitUntil("the scenario's last step", () => runner.IsFinished, maxFrames, () => $"{runner.StepsDone} steps done");

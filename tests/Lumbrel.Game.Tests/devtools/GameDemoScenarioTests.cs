@@ -30,6 +30,7 @@ public sealed class GameDemoScenarioTests
     [InlineData("offers:tip-jar-full")]
     [InlineData("offers:tip-jar-info")]
     [InlineData("offers:ad")]
+    [InlineData("coins")]
     public void A_game_scenario_plays_every_step_without_faults(string text)
     {
         using var flow = GameFlow.Shipped();
@@ -62,6 +63,13 @@ public sealed class GameDemoScenarioTests
             Assert.Equal(102, GameFlow.Find<Lumbrel.Story.Tasks.TasksTab>()!.ActiveItems.Single().ActiveTask!.TaskId);
         if (text == "story:gift")
             Assert.NotNull(popups.GetActivePopup<Lumbrel.Story.Tasks.TaskProgressRewardPopup>());
+        if (text == "coins")
+        {
+            var view = TargetsView.Instance!;
+            // Both chests paid; opening the second meets the level's goal, and its ending's power-ups pay too.
+            Assert.True(view.extraCoinAmount >= view.chestReward * view.levelMultiplier * 2, $"{view.extraCoinAmount} coins paid");
+            Assert.Equal(view.coinAmount + view.extraCoinAmount, view.GetCoinItemView()!.amount);
+        }
         var offerPopup = text switch
         {
             "offers:daily-gift" => nameof(Lumbrel.Economy.DailyGiftSelectionPopup),

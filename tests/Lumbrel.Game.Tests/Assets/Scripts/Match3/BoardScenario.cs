@@ -1,4 +1,6 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Logging;
+using Lumbrel.Engine.UI;
 using Lumbrel.Engine.Pools;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Match3;
@@ -22,6 +24,7 @@ public sealed class BoardScenario : IDisposable
     {
         Scenario = new Scenario();
         EngineLog.MessageReceived += OnLog;
+        ProjectContext.RegisterInstaller(new BoardServices());
         Root = Match3SceneBuilder.Build();
     }
 
@@ -67,6 +70,14 @@ public sealed class BoardScenario : IDisposable
         return Level;
     }
 
+    /// <summary>Runs frames until the project's services have started, as they have in the game before any level.</summary>
+    public BoardScenario WaitForServices()
+    {
+        if (!BoardServices.AreReady())
+            Scenario.WaitUntil("the project's services to start", BoardServices.AreReady, 120);
+        return this;
+    }
+
     public static SquareModel Square(int col, int row) => SquarePosition.New(col, row).squareModel!;
 
     public static SquarePosition At(int col, int row) => SquarePosition.New(col, row);
@@ -100,6 +111,15 @@ public sealed class BoardScenario : IDisposable
         AnimationTracker.Instance!.AddAnimationWaitListener(AnimationFinishCallbackPriority.Lowest, () => settled = true);
         Scenario.WaitUntil("the board to settle", () => settled, maxFrames);
         return this;
+    }
+
+    /// <summary>The level's screen on a canvas of its own, wired by the puzzle scene's context as the scene's own screen is.</summary>
+    public static Canvas BuildHud()
+    {
+        var canvas = UiBuilder.Canvas("HudCanvas", 50);
+        Lumbrel.Match3.Hud.LevelHud.Build(canvas.Transform);
+        BoardContext.Current.Container!.InjectGameObject(canvas.GameObject);
+        return canvas;
     }
 
     /// <summary>Adds a component on an object of its own; a manager added so becomes the scene's instance.</summary>

@@ -221,6 +221,7 @@ public partial class BoosterManager
         var actionLock = LockOf(type);
         StateManager.Instance?.LockUserActions(actionLock);
         LimitManager.Instance?.MakeFirstMoveActions();
+        BoardManager.Instance?.AnimateSquareView(position);
         SetSelection(type, false);
         var sourceId = IdGenerator.GetNewId();
         var tracker = AnimationTracker.Instance;

@@ -27,7 +27,7 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
 #pragma warning disable IDE1006 // Names the level session and the board read.
     [InjectOptional] public InventoryManager? inventoryManager;
     [InjectOptional] public ExchangeManager? exchangeManager;
-    [InjectOptional] public Match3ResultTracker? match3ResultTracker;
+    [Inject] public Match3ResultTracker match3ResultTracker = null!;
     [InjectOptional] public UI.TutorialManager? tutorialManager;
 
     public BoosterSelections selectedBoosters = new();
@@ -344,7 +344,7 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
     /// </summary>
     public BoosterType CheckRecommendation(int lives)
     {
-        if (lives != 1 || match3ResultTracker?.GetPerformanceConclusion(false) != Match3PerformanceType.LosesInRow)
+        if (lives != 1 || match3ResultTracker.GetPerformanceConclusion(false) != Match3PerformanceType.LosesInRow)
             return BoosterType.None;
         var candidates = new List<BoosterType>(3);
         foreach (var (type, claim) in RecommendationOrder)

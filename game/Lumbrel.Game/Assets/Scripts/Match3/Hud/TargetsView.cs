@@ -20,7 +20,7 @@ namespace Lumbrel.Match3.Hud;
 public class TargetsView : Behaviour
 {
 #pragma warning disable IDE1006 // Names the level session uses.
-    [InjectOptional] private ConfigurationManager? _configurationManager = null;
+    [Inject] private ConfigurationManager _configurationManager = null!;
 
     public GameObject? targetViewPrefab;
     public GameObject? coinItemPrefab;
@@ -48,7 +48,7 @@ public class TargetsView : Behaviour
     /// <summary>The layer the flights' shadows are drawn on, below the flights.</summary>
     public RectTransform? shadowLayer;
 #pragma warning disable IDE1006 // Read by the flights' shadows.
-    [InjectOptional] public DeviceQualityManager? deviceQualityManager;
+    [Inject] public DeviceQualityManager deviceQualityManager = null!;
 #pragma warning restore IDE1006
 
     private readonly List<TargetFlight> flights = new();
@@ -172,7 +172,7 @@ public class TargetsView : Behaviour
         trail.shadowTransform = shadowImage.RectTransform;
         trail.shadowRootTransform = root;
         trail.shadowContainer = shadowLayer;
-        trail.lowQuality = deviceQualityManager?.IsLowQuality == true;
+        trail.lowQuality = deviceQualityManager.IsLowQuality == true;
         root.GameObject.SetActive(false);
         return trail;
     }
@@ -289,7 +289,7 @@ public class TargetsView : Behaviour
         };
     }
 
-    private int Config(string key, int defaultValue = 1) => _configurationManager?.GetIntConfiguration(key, defaultValue) ?? defaultValue;
+    private int Config(string key, int defaultValue = 1) => _configurationManager.GetIntConfiguration(key, defaultValue);
 
     protected override void Awake() => Instance = this;
 

@@ -24,7 +24,7 @@ public class BalloonManager : Behaviour, IMatch3Manager
     public const string TopWord = " Balloon";
 
 #pragma warning disable IDE1006 // Names as the level session and the tests read them.
-    [InjectOptional] public ConfigurationManager? _configurationManager;
+    [Inject] public ConfigurationManager _configurationManager = null!;
     public readonly List<SquarePosition> _balloonSpawnPositions = new();
     public bool _isOnDelay;
     public float _balloonActDelay = DefaultBalloonActDelay;
@@ -59,7 +59,7 @@ public class BalloonManager : Behaviour, IMatch3Manager
             if (square.isBalloonSpawnPoint && (square.pos.boardIndex == area || BoardManager.Instance == null))
                 _balloonSpawnPositions.Add(square.pos);
         }
-        _balloonActDelay = _configurationManager?.GetFloatConfiguration(BalloonActDelayKey, DefaultBalloonActDelay) ?? DefaultBalloonActDelay;
+        _balloonActDelay = _configurationManager.GetFloatConfiguration(BalloonActDelayKey, DefaultBalloonActDelay);
     }
 
     public void Clear()

@@ -39,14 +39,14 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
     [InjectOptional]
     public IAssetLoader? assetLoader;
 
-    [InjectOptional]
-    public SignalBus? signalBus;
+    [Inject]
+    public SignalBus signalBus = null!;
 
     [Inject]
     public BoardPace boardPace = null!;
 
-    [InjectOptional]
-    public ConfigurationManager? configurationManager;
+    [Inject]
+    public ConfigurationManager configurationManager = null!;
 #pragma warning restore IDE1006
 
     public BoardBordersController? boardBordersController;
@@ -94,7 +94,7 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
             StartCoroutine(InitMasksStep());
         boardBordersController?.SetBorders();
         boardSquaresController?.SetSquares();
-        multiBoardTransitionSpeed = configurationManager?.GetFloatConfiguration(MultiBoardTransitionSpeedName, DefaultTransitionSpeed) ?? DefaultTransitionSpeed;
+        multiBoardTransitionSpeed = configurationManager.GetFloatConfiguration(MultiBoardTransitionSpeedName, DefaultTransitionSpeed);
         backgroundLoaded = false;
     }
 
@@ -533,7 +533,7 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
             if (Match3Roots != null)
                 Match3Roots.Position += offset;
             callback();
-            signalBus?.TryFire(new ActiveBoardChangeSignal());
+            signalBus.TryFire(new ActiveBoardChangeSignal());
             return;
         }
         var speed = multiBoardTransitionSpeed > 0f ? multiBoardTransitionSpeed : DefaultTransitionSpeed;
@@ -542,7 +542,7 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
         Match3Roots.DOMove(Match3Roots.Position + offset, duration).SetEase(ease).OnComplete(() =>
         {
             callback();
-            signalBus?.TryFire(new ActiveBoardChangeSignal());
+            signalBus.TryFire(new ActiveBoardChangeSignal());
         });
     }
 

@@ -34,7 +34,7 @@ public class ConveyorManager : Behaviour, IMatch3Manager
     }
 
 #pragma warning disable IDE1006 // Names the board reads, and the injected name the module wiring gives.
-    [InjectOptional] public ConfigurationManager? _configurationManager;
+    [Inject] public ConfigurationManager _configurationManager = null!;
     public GameObject? portalPrefab;
     public ConveyorBordersController? conveyorBordersController;
     public ConveyorArrowsController? conveyorArrowsController;
@@ -94,7 +94,7 @@ public class ConveyorManager : Behaviour, IMatch3Manager
                 }
             }
         }
-        actDelay = _configurationManager?.GetFloatConfiguration(ActDelayKey, DefaultActDelay) ?? DefaultActDelay;
+        actDelay = _configurationManager.GetFloatConfiguration(ActDelayKey, DefaultActDelay);
         foreach (var conveyor in conveyors.Values)
             conveyor.InitLink(conveyors, conveyorPortals);
         Group();

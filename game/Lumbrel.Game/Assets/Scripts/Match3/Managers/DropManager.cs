@@ -25,11 +25,11 @@ public sealed class DropManager : Behaviour, IMatch3Manager
     private readonly List<float> drawWeights = new();
 
 #pragma warning disable IDE1006 // Injected names as the module wiring gives them.
-    [InjectOptional]
-    public DropEventHelper? _dropEventHelper;
+    [Inject]
+    public DropEventHelper _dropEventHelper = null!;
 
-    [InjectOptional]
-    public DesignEventMatch3Helper? _designEventMatch3Helper;
+    [Inject]
+    public DesignEventMatch3Helper _designEventMatch3Helper = null!;
 #pragma warning restore IDE1006
 
     public Sprite? almondTweenSprite;
@@ -88,23 +88,23 @@ public sealed class DropManager : Behaviour, IMatch3Manager
         if (old.isBerryActive)
         {
             if (drop.isBerryActive)
-                _dropEventHelper?.DecreaseCreated(1);
+                _dropEventHelper.DecreaseCreated(1);
             drop.isBerryActive = true;
         }
         else if (old.isSpecialPurpleActive)
         {
             if (drop.isSpecialPurpleActive)
-                _designEventMatch3Helper?.DecreaseCreated(1);
+                _designEventMatch3Helper.DecreaseCreated(1);
             drop.isSpecialPurpleActive = true;
         }
         else if (drop.isSpecialPurpleActive)
         {
-            _designEventMatch3Helper?.DecreaseCreated(1);
+            _designEventMatch3Helper.DecreaseCreated(1);
             drop.isSpecialPurpleActive = false;
         }
         else if (drop.isBerryActive)
         {
-            _dropEventHelper?.DecreaseCreated(1);
+            _dropEventHelper.DecreaseCreated(1);
             drop.isBerryActive = false;
         }
         drop.isBugActive = old.isBugActive;
@@ -138,9 +138,9 @@ public sealed class DropManager : Behaviour, IMatch3Manager
         {
             var area = square.pos.boardIndex;
             if (old.isBerryActive)
-                _dropEventHelper?.DecreaseCreated(area, 1);
+                _dropEventHelper.DecreaseCreated(area, 1);
             if (old.isSpecialPurpleActive)
-                _designEventMatch3Helper?.DecreaseCreated(area, 1);
+                _designEventMatch3Helper.DecreaseCreated(area, 1);
             LimitManager.Instance?.DeleteFromCounter(old.type);
         }
         PlaceDrop(square, dropType, stable);
@@ -180,7 +180,7 @@ public sealed class DropManager : Behaviour, IMatch3Manager
         var level = LevelManager.Instance?.currentLevel;
         if (dropType != DropType.Color1 || level == null || level.type != LevelType.Master)
             return false;
-        if (ServiceProvider.Instance?.WeeklyEventManager?.IsEventActive(WeeklyEventType.DropEvent) != true)
+        if (ServiceProvider.Instance?.WeeklyEventManager.IsEventActive(WeeklyEventType.DropEvent) != true)
             return false;
         var shuffle = ShuffleManager.Instance;
         if (shuffle is { isShuffleActive: true })
@@ -188,10 +188,10 @@ public sealed class DropManager : Behaviour, IMatch3Manager
             if (shuffle.berryCount < 1)
                 return false;
             shuffle.berryCount--;
-            _dropEventHelper?.DecreaseCreated(1);
+            _dropEventHelper.DecreaseCreated(1);
             return true;
         }
-        var chance = _dropEventHelper?.GetBerryProbability(position.boardIndex) ?? 0f;
+        var chance = _dropEventHelper.GetBerryProbability(position.boardIndex);
         return chance * 100f > RandomRange.Int(0, 100);
     }
 
@@ -405,9 +405,9 @@ public sealed class DropManager : Behaviour, IMatch3Manager
             if (drop != null)
             {
                 if (berry)
-                    _dropEventHelper?.RegisterBerryCreation(square.pos.boardIndex);
+                    _dropEventHelper.RegisterBerryCreation(square.pos.boardIndex);
                 else if (purple)
-                    _designEventMatch3Helper?.RegisterSpecialPurpleCreation(square.pos.boardIndex);
+                    _designEventMatch3Helper.RegisterSpecialPurpleCreation(square.pos.boardIndex);
             }
         }
         if (drop != null)
@@ -438,9 +438,9 @@ public sealed class DropManager : Behaviour, IMatch3Manager
             if (!MatchManager.CheckInitialBoardMatches(square.pos))
             {
                 if (berry)
-                    _dropEventHelper?.RegisterBerryCreation(square.pos.boardIndex);
+                    _dropEventHelper.RegisterBerryCreation(square.pos.boardIndex);
                 if (purple)
-                    _designEventMatch3Helper?.RegisterSpecialPurpleCreation(square.pos.boardIndex);
+                    _designEventMatch3Helper.RegisterSpecialPurpleCreation(square.pos.boardIndex);
                 break;
             }
             var index = drawTypes.IndexOf(type);

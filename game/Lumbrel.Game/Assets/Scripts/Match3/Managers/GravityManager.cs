@@ -34,8 +34,8 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
     public float levelCompleteMultiplier = 1.5f;
     public readonly GravityPathSearcher gravityPathSearcher = new();
 
-    [Lumbrel.Engine.Injection.InjectOptional]
-    public Lumbrel.PlayerData.ConfigurationManager? configurationManager;
+    [Lumbrel.Engine.Injection.Inject]
+    public Lumbrel.PlayerData.ConfigurationManager configurationManager = null!;
     private int gravityHolds;
 #pragma warning restore IDE1006
 
@@ -55,8 +55,8 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
     public void Init(LevelModel levelModel)
     {
         disableGravity = false;
-        gravityModifier = configurationManager?.GetFloatConfiguration(GravityKey, DefaultGravityModifier) ?? DefaultGravityModifier;
-        crossDropSpeedMultiplier = configurationManager?.GetIntConfiguration(CrossDropSpeedMultiplierKey, DefaultCrossDropSpeedMultiplier) ?? DefaultCrossDropSpeedMultiplier;
+        gravityModifier = configurationManager.GetFloatConfiguration(GravityKey, DefaultGravityModifier);
+        crossDropSpeedMultiplier = configurationManager.GetIntConfiguration(CrossDropSpeedMultiplierKey, DefaultCrossDropSpeedMultiplier);
         gravityHolds = 0;
     }
 

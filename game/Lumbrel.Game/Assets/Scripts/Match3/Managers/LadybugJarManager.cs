@@ -14,7 +14,7 @@ public class LadybugJarManager : Behaviour, IMatch3Manager
 #pragma warning disable IDE1006 // Names the board reads, and the injected name the module wiring gives.
     public int _totalLadybugCount;
     public int releasedLadybugCount;
-    [InjectOptional] public SignalBus? signalBus;
+    [Inject] public SignalBus signalBus = null!;
 #pragma warning restore IDE1006
 
     private SignalBus? subscribedBus;
@@ -69,7 +69,7 @@ public class LadybugJarManager : Behaviour, IMatch3Manager
 
     protected override void Start()
     {
-        subscribedBus = signalBus != null && signalBus.IsSignalDeclared<ActiveBoardChangeSignal>() ? signalBus : null;
+        subscribedBus = signalBus.IsSignalDeclared<ActiveBoardChangeSignal>() ? signalBus : null;
         subscribedBus?.Subscribe<ActiveBoardChangeSignal>(OnActiveBoardChange);
     }
 

@@ -24,11 +24,11 @@ public class LevelManager : Manager
 
 #pragma warning disable IDE1006 // Names the level session and its callers use.
     [InjectOptional] private DataManager? dataManager = null;
-    [InjectOptional] private ConfigurationManager? configurationManager = null;
+    [Inject] private ConfigurationManager configurationManager = null!;
     [InjectOptional] private UserManager? userManager = null;
     [InjectOptional] private TestGroupManager? testGroupManager = null;
     [Inject] private BoardPace boardPace = null!;
-    [InjectOptional] private Match3ResultTracker? match3ResultTracker = null;
+    [Inject] private Match3ResultTracker match3ResultTracker = null!;
 
     /// <summary>The kind of the next level to load; set before the puzzle scene starts.</summary>
     public LevelType levelTypeToLoad = LevelType.Master;
@@ -205,8 +205,8 @@ public class LevelManager : Manager
     private (int Low, int High) GetRandomRange()
     {
         var count = GetLevelCount(LevelType.Master);
-        var low = configurationManager?.GetIntConfiguration("RandomMinLevel", 50) ?? 50;
-        var high = count - (configurationManager?.GetIntConfiguration("RandomMaxLevel", 50) ?? 50);
+        var low = configurationManager.GetIntConfiguration("RandomMinLevel", 50);
+        var high = count - configurationManager.GetIntConfiguration("RandomMaxLevel", 50);
         if (low < 1 || high < low)
             (low, high) = (1, Math.Max(1, count));
         return (low, high);
@@ -242,13 +242,9 @@ public class LevelManager : Manager
 
     protected override List<IService?>? GetDependencies()
     {
-        if (dataManager == null && configurationManager == null)
-            return null;
-        var list = new List<IService?>();
+        var list = new List<IService?> { configurationManager };
         if (dataManager != null)
             list.Add(dataManager);
-        if (configurationManager != null)
-            list.Add(configurationManager);
         return list;
     }
 

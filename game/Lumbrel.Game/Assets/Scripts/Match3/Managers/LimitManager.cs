@@ -43,9 +43,9 @@ public class LimitManager : Behaviour, IMatch3Manager
     private static readonly ObstacleType Carpet = (ObstacleType)701;
 
 #pragma warning disable IDE1006 // Injected names as the module wiring gives them, and names the board reads.
-    [InjectOptional] public Match3ResultTracker? _match3ResultTracker;
+    [Inject] public Match3ResultTracker _match3ResultTracker = null!;
     [Inject] public BoardPace _boardPace = null!;
-    [InjectOptional] public ConfigurationManager? _configurationManager;
+    [Inject] public ConfigurationManager _configurationManager = null!;
 
     public int currentMoveLimit = DefaultMoveLimit;
     public int initialMoveLimit = DefaultMoveLimit;
@@ -153,7 +153,7 @@ public class LimitManager : Behaviour, IMatch3Manager
             case LevelType.Test:
             case LevelType.QA:
                 LogManager.LogAction(FirstMoveLogId, levelNo);
-                _match3ResultTracker?.IncreaseTryCount();
+                _match3ResultTracker.IncreaseTryCount();
                 break;
             case LevelType.Tip:
                 LogManager.LogAction(TipFirstMoveLogId, levelNo);
@@ -169,7 +169,7 @@ public class LimitManager : Behaviour, IMatch3Manager
     {
         if ((levelModel?.type ?? LevelType.Master) != LevelType.Master || _match3ResultTracker == null)
             return;
-        var minLevel = _configurationManager?.GetIntConfiguration("EasyMode.Elastic.MinLevel", 20) ?? 20;
+        var minLevel = _configurationManager.GetIntConfiguration("EasyMode.Elastic.MinLevel", 20);
         var level = LevelManager.Instance?.GetLevel() ?? 1;
         if (level < minLevel)
             return;

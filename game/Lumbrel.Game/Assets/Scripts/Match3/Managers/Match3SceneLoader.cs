@@ -27,15 +27,15 @@ public sealed class Match3SceneLoader : Behaviour
     public const int TipLevelEnterAction = 100023;
     public const int FishLevelEnterAction = 201024;
 
-    [InjectOptional] private SignalBus? signalBus = null;
+    [Inject] private SignalBus signalBus = null!;
     [InjectOptional] private LoadingManager? loadingManager = null;
-    [InjectOptional] private ConfigurationManager? configurationManager = null;
+    [Inject] private ConfigurationManager configurationManager = null!;
     [InjectOptional] private PopupManager? popupManager = null;
 
     /// <summary>True once the step has reported the scene ready.</summary>
     public bool IsSceneReady { get; private set; }
 
-    public bool WaitDependencies() => configurationManager == null || configurationManager.IsReady();
+    public bool WaitDependencies() => configurationManager.IsReady();
 
     protected override void Start()
     {
@@ -78,7 +78,7 @@ public sealed class Match3SceneLoader : Behaviour
     private void Ready()
     {
         IsSceneReady = true;
-        signalBus?.Fire(new SceneReadySignal());
+        signalBus.Fire(new SceneReadySignal());
         StabilityService.SetKeyValue("Screen", "Match3");
     }
 

@@ -35,11 +35,11 @@ public sealed class Match3SoundManager : Behaviour, IMatch3Manager
     /// <summary>The one-shot sound object: an audio source, a sound component and a destroyer.</summary>
     public GameObject? audioSourcePrefab;
 
-    [InjectOptional]
-    public SoundManager? soundManager;
+    [Inject]
+    public SoundManager soundManager = null!;
 
-    [InjectOptional]
-    public SignalBus? signalBus;
+    [Inject]
+    public SignalBus signalBus = null!;
 #pragma warning restore IDE1006
 
     /// <summary>The clips started, in order; the board's tests and tools read what was played.</summary>
@@ -64,10 +64,10 @@ public sealed class Match3SoundManager : Behaviour, IMatch3Manager
     }
 
     /// <summary>Sound effects are on: the app's switch, or on when the scene has no sound service.</summary>
-    public static bool IsSoundOn => Instance?.soundManager?.SoundEnable ?? true;
+    public static bool IsSoundOn => Instance?.soundManager.SoundEnable ?? true;
 
     /// <summary>Music is on: the app's switch, or on when the scene has no sound service.</summary>
-    public static bool IsMusicOn => Instance?.soundManager?.MusicEnable ?? true;
+    public static bool IsMusicOn => Instance?.soundManager.MusicEnable ?? true;
 
     /// <summary>
     /// A one-shot sound on a sound object from the pool, given back when the clip has played (half as long again

@@ -258,6 +258,7 @@ public class MatchManager : Behaviour, IMatch3Manager
         {
             Match3SoundManager.Instance?.PlayMergeSound();
             MetricsManager.Instance?.RecordCreatedPowerUp();
+            StateManager.Instance?.RegisterOrangeEventMerge(anchor, powerUp);
             foreach (var position in dropPositions)
                 drops?.MergeDrop(position, anchor, sourceId, null);
             PowerUpManager.Instance?.SetMergeLock(anchor);

@@ -17,7 +17,7 @@ public class MetricsManager : Behaviour, IMatch3Manager
     public const int DoubleReshuffleLogId = 100060;
 
 #pragma warning disable IDE1006 // Names the level logs use.
-    [InjectOptional] private Match3ResultTracker? _match3ResultTracker = null;
+    [Inject] private Match3ResultTracker _match3ResultTracker = null!;
     [InjectOptional] private TestGroupManager? _testGroupManager = null;
     [InjectOptional] private Lumbrel.Inventory.InventoryManager? inventoryManager = null;
     [InjectOptional] private Lumbrel.Events.Weekly.StreakManager? _streakManager = null;
@@ -270,7 +270,7 @@ public class MetricsManager : Behaviour, IMatch3Manager
         if (movesMadeCount > 0)
             extras["sillyMoveRatio"] = (float)(SillyMoveTracker.Instance?.SillyMoveCount ?? 0) / movesMadeCount;
         AppendTargets(extras);
-        extras["tryNumber"] = _match3ResultTracker?.GetTryCount() ?? 0;
+        extras["tryNumber"] = _match3ResultTracker.GetTryCount();
         extras["adjustedEasyAt"] = AdjustedEasyAt;
         extras["streakNumber"] = streakCount;
         extras["levelTestGroup"] = (_testGroupManager?.GetTestGroup() ?? TestGroup.None).ToString();
@@ -310,7 +310,7 @@ public class MetricsManager : Behaviour, IMatch3Manager
     public Dictionary<string, object> GenerateLevelEnterLogExtras() => new()
     {
         ["levelId"] = levelModel?.id ?? 0,
-        ["tryNumber"] = _match3ResultTracker?.GetTryCount() ?? 0,
+        ["tryNumber"] = _match3ResultTracker.GetTryCount(),
         ["adjustedEasyAt"] = AdjustedEasyAt,
         ["streakNumber"] = streakCount,
     };

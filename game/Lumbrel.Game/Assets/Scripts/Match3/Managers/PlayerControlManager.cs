@@ -370,6 +370,7 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         board.LockSquare(position, label);
         yield return new WaitForSeconds(RainbowCaseCreateDelay);
         board.UnlockSquare(position, label);
+        StateManager.Instance?.RegisterOrangeEventMerge(position, fitted.template.GetPowerUpType());
         DropManager.Instance?.CreatePowerUp(position, fitted.template.GetPowerUpType(), true, () => GravityManager.Instance?.CheckSquareGravity(position), null);
         FillMatchSquares(position, fitted);
         foreach (var square in lockBuffer)

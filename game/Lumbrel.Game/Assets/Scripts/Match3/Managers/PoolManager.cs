@@ -21,8 +21,8 @@ public sealed class PoolManager : Behaviour, IMatch3Manager
 #pragma warning disable IDE1006 // The fixed table and the injected service are read by these names.
     private readonly Dictionary<string, PoolInfo> _poolPrefabMap = BuildPoolPrefabMap();
 
-    [InjectOptional]
-    public DeviceQualityManager? deviceQualityManager;
+    [Inject]
+    public DeviceQualityManager deviceQualityManager = null!;
 #pragma warning restore IDE1006
 
     public readonly Dictionary<GameObject, PoolConfig> poolTuples = new(ReferenceEqualityComparer.Instance);
@@ -64,7 +64,7 @@ public sealed class PoolManager : Behaviour, IMatch3Manager
         foreach (var block in levelData.blocks)
             blockCounts[block.blockType] = blockCounts.GetValueOrDefault(block.blockType) + 1;
 
-        var divisor = deviceQualityManager?.IsLowQuality == true ? 2 : 1;
+        var divisor = deviceQualityManager.IsLowQuality == true ? 2 : 1;
         var pool = ObjectPool.Current;
         foreach (var (template, config) in poolTuples)
         {

@@ -12,7 +12,8 @@ public class ServiceProvider : Behaviour
         private set => BoardContext.Set(value);
     }
 
-    public WeeklyEventManager? WeeklyEventManager { get; set; }
+    [Lumbrel.Engine.Injection.Inject]
+    public WeeklyEventManager WeeklyEventManager { get; set; } = null!;
 
     protected override void Awake() => Instance = this;
 

@@ -43,8 +43,8 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
     public readonly Dictionary<int, PortalController> portalOutObjects = new();
     public readonly Dictionary<int, GeneratorController> generators = new();
 
-    [Lumbrel.Engine.Injection.InjectOptional]
-    public Lumbrel.PlayerData.ConfigurationManager? configurationManager;
+    [Lumbrel.Engine.Injection.Inject]
+    public Lumbrel.PlayerData.ConfigurationManager configurationManager = null!;
 #pragma warning restore IDE1006
 
     public const string AdjustedProbabilityKey = "EasyMode.Adjusted.Probability";
@@ -66,9 +66,9 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
     public void Init(LevelModel levelModel)
     {
         disableSpawn = false;
-        adjustedProbability = configurationManager?.GetFloatConfiguration(AdjustedProbabilityKey, 0f) ?? 0f;
-        adjustedProbabilityIncrease = configurationManager?.GetFloatConfiguration(AdjustedProbabilityIncreaseKey, 0f) ?? 0f;
-        adjustedTryCountLimit = configurationManager?.GetIntConfiguration(AdjustedTryCountLimitKey, DefaultTryCountLimit) ?? DefaultTryCountLimit;
+        adjustedProbability = configurationManager.GetFloatConfiguration(AdjustedProbabilityKey, 0f);
+        adjustedProbabilityIncrease = configurationManager.GetFloatConfiguration(AdjustedProbabilityIncreaseKey, 0f);
+        adjustedTryCountLimit = configurationManager.GetIntConfiguration(AdjustedTryCountLimitKey, DefaultTryCountLimit);
         spawnHolds = 0;
         currentDropSet = levelModel.dropSetModel;
         spawnPoints.Clear();

@@ -23,7 +23,7 @@ public partial class StateManager
     public const float SettlePollSeconds = 0.25f;
 
 #pragma warning disable IDE1006 // Names the level session uses.
-    [InjectOptional] private ConfigurationManager? _configurationManager = null;
+    [Inject] private ConfigurationManager _configurationManager = null!;
     [Inject] private BoardPace _boardPace = null!;
     [InjectOptional] private DataManager? _dataManager = null;
     [InjectOptional] private TipJarManager? _tipJarManager = null;
@@ -246,5 +246,5 @@ public partial class StateManager
             _exchangeManager?.Commit(change, reasons.ReasonId, reasons.ItemId);
     }
 
-    private int Config(string key, int defaultValue) => _configurationManager?.GetIntConfiguration(key, defaultValue) ?? defaultValue;
+    private int Config(string key, int defaultValue) => _configurationManager.GetIntConfiguration(key, defaultValue);
 }

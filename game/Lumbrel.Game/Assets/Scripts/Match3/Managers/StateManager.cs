@@ -1,5 +1,6 @@
 using System.Collections;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Level;
 using Lumbrel.Telemetry;
@@ -25,7 +26,8 @@ public partial class StateManager : Behaviour, IMatch3Manager
 
 #pragma warning disable IDE1006 // Names the level session and the board use.
     [InjectOptional] private LoadingManager? _loadingManager = null;
-    [InjectOptional] private Match3ResultTracker? _match3ResultTracker = null;
+    [Inject] private Match3ResultTracker _match3ResultTracker = null!;
+    [Inject] private OrangeEventHelper _orangeEventHelper = null!;
 
     public BoardState state = BoardState.Unlocked;
 
@@ -146,7 +148,7 @@ public partial class StateManager : Behaviour, IMatch3Manager
         var type = levels.levelTypeToLoad;
         if (levels.IsRandomMode() && type == LevelType.Master)
         {
-            _match3ResultTracker?.RegisterRandomMode();
+            _match3ResultTracker.RegisterRandomMode();
             StabilityService.SetKeyValue(RandomLevelKey, levelNo);
         }
         else
@@ -156,6 +158,7 @@ public partial class StateManager : Behaviour, IMatch3Manager
         yield return levels.LoadLevel(levelNo, type == LevelType.Tip ? null : selectedBoosters, type is LevelType.Tip or LevelType.Fish ? type : LevelType.Master);
         if (levels.currentLevel == null)
             yield break;
+        _orangeEventHelper.Reset();
         SetState(BoardState.Lock);
         introStep = StartCoroutine(ShowGoalsStartPopup());
     }

@@ -25,7 +25,7 @@ public class WishBalloonManager : Behaviour, IMatch3Manager
     public int _totalWishBalloonCount;
     public int _enlightenedWishBalloonCount;
     public float waitingTimeBeforeFlyLimit = 0.3f;
-    [InjectOptional] public SignalBus? signalBus;
+    [Inject] public SignalBus signalBus = null!;
 #pragma warning restore IDE1006
 
     private SignalBus? subscribedBus;
@@ -153,7 +153,7 @@ public class WishBalloonManager : Behaviour, IMatch3Manager
 
     protected override void Start()
     {
-        subscribedBus = signalBus != null && signalBus.IsSignalDeclared<ActiveBoardChangeSignal>() ? signalBus : null;
+        subscribedBus = signalBus.IsSignalDeclared<ActiveBoardChangeSignal>() ? signalBus : null;
         subscribedBus?.Subscribe<ActiveBoardChangeSignal>(OnActiveBoardChange);
     }
 

@@ -37,8 +37,8 @@ public sealed class Match3TutorialManager : Behaviour, IMatch3Manager
 #pragma warning disable IDE1006 // Names the scene and the developer tools use.
     [Inject] private TutorialFactory _tutorialFactory = null!;
     [InjectOptional] private TutorialManager? _tutorialManager = null;
-    [InjectOptional] private LocalizationManager? _localizationManager = null;
-    [InjectOptional] private ConfigurationManager? _configurationManager = null;
+    [Inject] private LocalizationManager _localizationManager = null!;
+    [Inject] private ConfigurationManager _configurationManager = null!;
     [Inject] private BoardPace _boardPace = null!;
 
     /// <summary>The overlay controllers of the scene.</summary>
@@ -228,7 +228,7 @@ public sealed class Match3TutorialManager : Behaviour, IMatch3Manager
     {
         if (_tutorialManager == null || _tutorialManager.IsTutorialComplete(record))
             return;
-        if (level <= (_configurationManager?.GetIntConfiguration(unlockKey, DefaultBoosterUnlockLevel) ?? DefaultBoosterUnlockLevel))
+        if (level <= _configurationManager.GetIntConfiguration(unlockKey, DefaultBoosterUnlockLevel))
             return;
         _tutorialManager.CompleteTutorial(record);
         AddDynamicTutorial(key);

@@ -40,10 +40,17 @@ public sealed class TutorialBubbleController : Behaviour
 
     public void EnableContinueIcon() => continueIcon?.SetActive(true);
 
+    /// <summary>Places the bubble; it is kept across the screen's width so its text never runs off an edge.</summary>
     public void SetPosition(float x, float y, float z = 0f)
     {
-        if (Transform is RectTransform rect)
-            rect.AnchoredPosition = new Vector2(x, y);
+        if (Transform is not RectTransform rect)
+            return;
+        if (rect.Parent is RectTransform canvas)
+        {
+            var room = MathF.Max(0f, (canvas.Rect.Width - rect.Rect.Width) / 2f);
+            x = Math.Clamp(x, -room, room);
+        }
+        rect.AnchoredPosition = new Vector2(x, y);
     }
 
     public void SetPosition(Vector2 position) => SetPosition(position.X, position.Y);

@@ -122,6 +122,23 @@ public static class BoardSprites
         return canvas;
     });
 
+    /// <summary>A slice of orange, the orange event's token on the board.</summary>
+    public static Sprite OrangeSlice() => Get("OrangeSlice", () =>
+    {
+        var canvas = new PixelCanvas(PixelSize / 2);
+        var r = PixelSize * 0.2f;
+        var centre = new Vector2(0f, -r * 0.45f);
+        canvas.Fill(p => MathF.Max(Shapes.Circle(p - centre, r), centre.Y - p.Y), Color.FromBytes(236, 128, 24));
+        canvas.Fill(p => MathF.Max(Shapes.Circle(p - centre, r * 0.8f), centre.Y + r * 0.08f - p.Y), Color.FromBytes(255, 196, 84));
+        for (var i = 1; i < 5; i++)
+        {
+            var angle = MathF.PI * i / 5f;
+            var tip = centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r * 0.8f;
+            canvas.Fill(p => Shapes.Capsule(p, centre, tip, 1.2f), Color.FromBytes(255, 236, 190));
+        }
+        return canvas;
+    });
+
     /// <summary>A soft four-pointed sparkle for particles.</summary>
     public static Sprite Sparkle() => Get("Sparkle", () => new PixelCanvas(PixelSize / 4)
         .Fill(p => Shapes.Circle(p, PixelSize * 0.06f), Color.White.WithAlpha(0.55f))

@@ -61,6 +61,7 @@ public static class BoardTemplates
         Resources.RegisterTemplate(MergeTrail, BuildMergeTrail);
         Resources.RegisterTemplate(Container, BuildContainer);
         Resources.RegisterTemplate(SquareView, BuildSquareView);
+        Resources.RegisterTemplate(Events.Weekly.OrangeEventTweenComponent.TemplatePath, Events.Weekly.OrangeEventTweenComponent.BuildTemplate);
         Resources.RegisterTemplate(BorderPiece, BuildBorderPiece);
         Resources.RegisterTemplate(OneShotSound, () => BuildSound("OneShotSound", oneShot: true));
         Resources.RegisterTemplate(ElementSound, () => BuildSound("ElementSound", oneShot: false));

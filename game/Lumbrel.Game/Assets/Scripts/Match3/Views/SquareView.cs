@@ -18,6 +18,9 @@ public class SquareView : Behaviour
     private Sequence? shine;
     private Color baseColor = Color.White;
 
+    /// <summary>Whether the square's shine is playing.</summary>
+    public bool IsShining => shine != null;
+
     public void SetSquare(SquareModel square)
     {
         model = square;

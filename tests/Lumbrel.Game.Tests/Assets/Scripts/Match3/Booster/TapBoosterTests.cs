@@ -39,6 +39,20 @@ public sealed class TapBoosterTests : IDisposable
         game.Board.Scenario.AssertNoFaults();
     }
 
+    [Theory]
+    [InlineData(BoosterType.Hammer)]
+    [InlineData(BoosterType.TNT)]
+    public void TheTappedSquareShinesAsTheBoosterIsUsed(BoosterType type)
+    {
+        game.SetStock(type, 1);
+        var view = BoardManager.Instance!.boardSquaresController!.squareObjects[BoardScenario.At(3, 3)];
+        Assert.False(view.IsShining);
+        BoosterBoard.Boosters.SetSelection(type, true);
+        PlayerControlManager.Instance!.OnClick(BoardScenario.At(3, 3));
+        Assert.True(view.IsShining);
+        game.Board.WaitUntilSettled();
+    }
+
     [Fact]
     public void ATapBoosterWithoutStockHitsNothingAndAsksForTheShop()
     {

@@ -11,7 +11,7 @@ public sealed class LevelHudTests : IDisposable
 {
     private readonly LevelSession session = new();
 
-    public LevelHudTests() => LevelHud.Build(UiBuilder.Canvas("HudCanvas", 50).Transform);
+    public LevelHudTests() => BoardScenario.BuildHud();
 
     public void Dispose() => session.Dispose();
 

@@ -41,6 +41,7 @@ public sealed class Match3SceneInstallerTests
     public void A_missing_binding_fails_when_the_scene_starts_and_names_the_type()
     {
         using var scenario = new Scenario();
+        ProjectContext.RegisterInstaller(new BoardServices());
         Match3SceneBuilder.Build(withContext: false);
         // A context with the pace but without the puzzle scene's installer lacks the tutorial manager's factory.
         var failure = Record.Exception(() => SceneContext.Create(new PaceOnly()));

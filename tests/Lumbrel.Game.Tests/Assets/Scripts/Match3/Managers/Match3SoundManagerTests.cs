@@ -11,6 +11,8 @@ public sealed class Match3SoundManagerTests : IDisposable
 {
     private readonly BoardScenario board = new();
 
+    public Match3SoundManagerTests() => board.WaitForServices();
+
     public void Dispose() => board.Dispose();
 
     private static AudioClip Clip(string name) => AudioClip.Create(name, new float[100], 1, 1000);
@@ -115,21 +117,18 @@ public sealed class Match3SoundManagerTests : IDisposable
     [Fact]
     public void TheMusicFollowsTheAppsMusicSwitch()
     {
-        var sounds = Match3SoundManager.Instance!;
-        sounds.soundManager = board.Add<SoundManager>();
-        sounds.soundManager.MusicEnable = false;
-        sounds.signalBus = new SignalBus();
-        sounds.signalBus.DeclareSignal<MusicToggleSignal>();
+        var bus = BoardServices.Get<SignalBus>();
+        BoardServices.Get<SoundManager>().MusicEnable = false;
         var music = board.Root.GetComponentInChildren<Match3MusicComponent>()!;
         board.Frames(1);
         Assert.Equal(0f, music.backgroundMusic!.Volume);
         Assert.True(music.backgroundMusic.Enabled);
 
-        sounds.signalBus.Fire(new MusicToggleSignal(true));
+        bus.Fire(new MusicToggleSignal(true));
         Assert.Equal(1f, music.backgroundMusic.Volume);
         music.OnWinning();
         board.Seconds(1.1f);
-        sounds.signalBus.Fire(new MusicToggleSignal(false));
+        bus.Fire(new MusicToggleSignal(false));
         Assert.True(music.winningMusic!.Enabled);
         Assert.Equal(0f, music.winningMusic.Volume);
         Assert.False(music.backgroundMusic.Enabled);

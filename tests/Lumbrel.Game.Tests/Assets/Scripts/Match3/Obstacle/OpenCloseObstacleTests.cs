@@ -169,7 +169,7 @@ public sealed class OpenCloseObstacleTests : IDisposable
     [InlineData(T.PiggyBank1, TriggerSource.PowerUp)]
     public void OnATipLevelAChestOrPiggyBankFliesACoinPaidWhenItLandsButCountsNoCoinGoal(T kind, TriggerSource source)
     {
-        LevelHud.Build(UiBuilder.Canvas("HudCanvas", 50).Transform);
+        BoardScenario.BuildHud();
         board.Start(Level(LevelType.Tip, (3, 3, kind)));
         var view = TargetsView.Instance!;
         var counter = view.GetCoinItemView()!;

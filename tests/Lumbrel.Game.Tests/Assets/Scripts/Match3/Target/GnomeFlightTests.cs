@@ -16,7 +16,7 @@ public sealed class GnomeFlightTests : IDisposable
 {
     private readonly BoardScenario board = new();
 
-    public GnomeFlightTests() => LevelHud.Build(UiBuilder.Canvas("HudCanvas", 50).Transform);
+    public GnomeFlightTests() => BoardScenario.BuildHud();
 
     public void Dispose() => board.Dispose();
 

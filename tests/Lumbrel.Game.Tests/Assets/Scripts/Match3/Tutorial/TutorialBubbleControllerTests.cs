@@ -28,6 +28,21 @@ public sealed class TutorialBubbleControllerTests : IDisposable
         Assert.Equal(0f, bubble.canvasGroup.Alpha, 3);
     }
 
+    [Theory]
+    [InlineData(125f)]
+    [InlineData(-400f)]
+    [InlineData(0f)]
+    public void TheBubbleStaysWithinTheScreensWidthWhereverItIsPlaced(float x)
+    {
+        var bubble = scene.Overlays.Bubble;
+        bubble.SetPosition(x, 1f, 0f);
+        var canvas = ((RectTransform)bubble.RectTransform!.Parent!).WorldRect;
+        var rect = bubble.RectTransform.WorldRect;
+        Assert.InRange(rect.Min.X, canvas.Min.X - 0.01f, canvas.Max.X);
+        Assert.InRange(rect.Max.X, canvas.Min.X, canvas.Max.X + 0.01f);
+        Assert.Equal(1f, bubble.RectTransform.AnchoredPosition.Y);
+    }
+
     [Fact]
     public void APressCallsOnlyTheLastRegisteredActionAndClearForgetsIt()
     {

@@ -1,0 +1,68 @@
+using Lumbrel.Engine.Pools;
+using Lumbrel.Engine.Resources;
+using Lumbrel.Engine.Tweens;
+using Lumbrel.Events.Weekly;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Level;
+
+namespace Lumbrel.Match3.Managers;
+
+/// <summary>Event points earned on the board during play, each shown as a token over its square.</summary>
+public partial class StateManager
+{
+    public const string OrangeLimitKey = "OrangeEvent.OrangeLimit";
+    public const int DefaultOrangeLimit = 50;
+    public const int DefaultOrangeReward = 1;
+
+    /// <summary>
+    /// A power-up created by a match on a running main level earns the orange event its kind's oranges, up to the
+    /// level's limit; the earned oranges show as a token over the square.
+    /// </summary>
+    public void RegisterOrangeEventMerge(SquarePosition position, DropType powerUpType)
+    {
+        if (state is BoardState.Complete or BoardState.Fail)
+            return;
+        if (ServiceProvider.Instance?.WeeklyEventManager.IsEventActive(WeeklyEventType.OrangeEvent) != true)
+            return;
+        if (LevelManager.Instance?.currentLevel?.type != LevelType.Master || OrangeRewardKey(powerUpType) is not { } rewardKey)
+            return;
+        var reward = Config(rewardKey, DefaultOrangeReward);
+        var limit = Config(OrangeLimitKey, DefaultOrangeLimit);
+        var amount = Math.Clamp(reward, 0, Math.Max(0, limit - _orangeEventHelper.earned));
+        if (amount <= 0)
+            return;
+        ShowOrangeToken(position, amount);
+        _orangeEventHelper.RegisterMerge(amount);
+    }
+
+    /// <summary>The setting that prices a power-up kind in oranges; none for other kinds.</summary>
+    public static string? OrangeRewardKey(DropType powerUpType) => powerUpType switch
+    {
+        DropType.Bomb => "OrangeEvent.Bomb.Reward",
+        DropType.FireworkHorizontal or DropType.FireworkVertical => "OrangeEvent.Firework.Reward",
+        DropType.Rainbow => "OrangeEvent.Rainbow.Reward",
+        DropType.Plane => "OrangeEvent.Plane.Reward",
+        _ => null,
+    };
+
+    private static void ShowOrangeToken(SquarePosition position, int amount)
+    {
+        var board = BoardManager.Instance;
+        var world = board?.SquarePositionToRealGlobalPosition(position) ?? position.ToVector2();
+        var at = new Vector3(world.X, world.Y, 0f);
+        var template = Resources.Load<GameObject>(OrangeEventTweenComponent.TemplatePath);
+        if (template == null)
+            return;
+        var pool = ObjectPool.Current;
+        var token = pool.Spawn(template, at, Quaternion.Identity, board?.animationsRoot);
+        token.Transform.Position = at;
+        token.Transform.LocalScale = Vector3.One;
+        var screen = board?.boardCamera?.WorldToScreenPoint(at) ?? at;
+        token.GetComponent<OrangeEventTweenComponent>()?.SetView(amount, new Vector2(screen.X, screen.Y));
+        Tweens.DelayedCall(OrangeEventTweenComponent.Lifetime, () =>
+        {
+            if (pool.IsSpawned(token))
+                pool.Despawn(token);
+        }, ignoreTimeScale: true);
+    }
+}
