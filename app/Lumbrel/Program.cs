@@ -84,7 +84,7 @@ public static class Program
         {
             loop.Scenes.LoadScene(firstScene);
             if (scenario.Scenario != null)
-                DemoScenarioRunner.Start(loop, scenario.Scenario, scenario.Argument);
+                DemoScenarioRunner.Start(loop, scenario.Scenario, scenario.Argument, quitAtEnd: options.ScenarioStop);
         }
         if (options.MapDemo != null)
             Lumbrel.Devtools.MapDemo.Attach(loop, options.MapDemo);

@@ -18,6 +18,7 @@ public sealed record ProgramOptions
           --content DIR       the content folder (default: the repository's content/)
           --seed N            seed the engine's random numbers
           --scenario NAME     start in a named developer scenario and play its steps; NAME:ARG tunes it
+          --scenario-stop     end the run in the frame the scenario's steps end (--frames stays the bound)
           --offline           start with no backend: the offline start
           --backend URL       use a running backend instead of the embedded one; its configuration record is
                               read from --backend-config FILE, else from the LUMBREL_BACKEND_* variables
@@ -42,6 +43,9 @@ public sealed record ProgramOptions
 
     /// <summary>The developer scenario to start in, "NAME" or "NAME:ARGUMENT".</summary>
     public string? Scenario { get; init; }
+
+    /// <summary>End the run when the scenario's steps end, so that a screenshot shows that frame.</summary>
+    public bool ScenarioStop { get; init; }
 
     /// <summary>Show the map past the preloader, set up by comma-joined words (finished, story, coins, collect, zoom:F, at:X:Z).</summary>
     public string? MapDemo { get; init; }
@@ -72,6 +76,7 @@ public sealed record ProgramOptions
                 "--content" => options with { ContentDirectory = ReadValue(args, ref i, arg) },
                 "--seed" => options with { Seed = ReadInt(args, ref i, arg) },
                 "--scenario" => options with { Scenario = ReadValue(args, ref i, arg) },
+                "--scenario-stop" => options with { ScenarioStop = true },
                 "--map-demo" => options with { MapDemo = ReadValue(args, ref i, arg) },
                 "--offline" => options with { Offline = true },
                 "--backend" => options with { BackendUrl = ReadValue(args, ref i, arg) },
@@ -89,6 +94,8 @@ public sealed record ProgramOptions
             throw new FormatException("--backend-config needs --backend URL.");
         if (options.Headless && options.ScreenshotPath != null)
             throw new FormatException("--screenshot needs a window; drop --headless (use xvfb-run -a without a display).");
+        if (options.ScenarioStop && options.Scenario == null)
+            throw new FormatException("--scenario-stop needs --scenario NAME.");
         if (options.Scenario != null)
             DemoScenarios.Parse(options.Scenario);
         return options;

@@ -14,7 +14,8 @@ namespace Lumbrel.Bench;
 /// <summary>
 /// The game in a window as a consented new player, every area finished and twenty customers (or N) walking between
 /// the map's points: once they walk, the frames are timed with no frame-rate cap, giving the median, the 95th
-/// percentile and the longest frame. Needs a display (xvfb-run -a).
+/// percentile and the longest frame, and the same of the game's tick alone (walking, avoidance, shadows, sorting),
+/// drawing left out. Needs a display (xvfb-run -a).
 /// </summary>
 public static class WalkersRunner
 {
@@ -44,6 +45,7 @@ public static class WalkersRunner
         loop.Time.TargetFrameRate = 0;
         SetTargetFPS(0);
         var frames = new double[timedFrames];
+        var ticks = new double[timedFrames];
         var watch = new Stopwatch();
         var walking = 0;
         for (var i = 0; i < timedFrames; i++)
@@ -51,12 +53,14 @@ public static class WalkersRunner
             watch.Restart();
             host.RunFrame();
             frames[i] = watch.Elapsed.TotalMilliseconds;
+            ticks[i] = host.LastTickMilliseconds;
             if (i == timedFrames / 2)
                 walking = EngineObject.FindObjectsOfType<Character>().Count(static c => c.IsMoving);
         }
         Array.Sort(frames);
+        Array.Sort(ticks);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"walkers: {walkers} customers ({walking} walking midway), {timedFrames} frames uncapped: median {frames[timedFrames / 2]:F2} ms, 95th percentile {frames[(int)(timedFrames * 0.95)]:F2} ms, longest {frames[^1]:F2} ms (60 fps needs 16.7 ms)"));
+            $"walkers: {walkers} customers ({walking} walking midway), {timedFrames} frames uncapped: median {frames[timedFrames / 2]:F2} ms, 95th percentile {frames[(int)(timedFrames * 0.95)]:F2} ms, longest {frames[^1]:F2} ms (60 fps needs 16.7 ms); the game's own tick, drawing left out: median {ticks[timedFrames / 2]:F2} ms, 95th percentile {ticks[(int)(timedFrames * 0.95)]:F2} ms"));
         return frames[(int)(timedFrames * 0.95)] < 16.7 ? 0 : 1;
     }
 }

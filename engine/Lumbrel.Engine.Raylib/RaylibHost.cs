@@ -119,6 +119,9 @@ public sealed class RaylibHost : IDisposable
         return frames;
     }
 
+    /// <summary>How long the loop's tick of the last frame took, drawing left out.</summary>
+    public double LastTickMilliseconds { get; private set; }
+
     /// <summary>Runs one frame: window state, input, the loop's tick, then drawing.</summary>
     public void RunFrame()
     {
@@ -131,6 +134,7 @@ public sealed class RaylibHost : IDisposable
         var started = Stopwatch.GetTimestamp();
         loop.Tick(GetFrameTime());
         var ticked = Stopwatch.GetTimestamp();
+        LastTickMilliseconds = Stopwatch.GetElapsedTime(started, ticked).TotalMilliseconds;
         Present();
         if (FramesRun == 0)
             ReportFirstFrame(started, ticked);

@@ -38,6 +38,8 @@ AREAS = [
          (107, "Tables", 7, None, True, stages([look("table_broken", 2.5, 3.5), look("table_broken", 5, 5.5), look("table_broken", 2.2, 6.4)],
                                                [table("table_set", 2.5, 3.5, 0.79), table("table_set", 5, 5.5, 0.79), table("table_set", 2.2, 6.4, 0.79)])),
          (108, "Counter", 7, None, True, stages([look("counter_dull", 5.4, 1.6)], [look("counter_polished", 5.4, 1.6)])),
+         # The cash box on the counter, where the cafe's earnings come from.
+         (22, "CashBox", 0, [look("cash_box", 4.95, 2.2)], True, None),
      ]),
     (2, "Kitchen", 8, 0,
      [look("kitchen_room_messy", 0, 0, GROUND)],

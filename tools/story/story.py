@@ -227,6 +227,15 @@ OPENING = [
 ]
 
 # Little remarks a random cutscene picks from after the first quest's last task.
+# The coins a task pays after its cutscene, flown in from the cafe's cash box.
+TASK_COINS = {101: [30]}
+
+# The two answers of the first choice (after the cobwebs): what the cafe serves first.
+CHOICES = {
+    "choice_tea": [("Vessa", "Happy", "heart", "Tea it is, in Grandma's blue pot. The whole street will smell of it.")],
+    "choice_cocoa": [("Vessa", "Happy", "spark", "Cocoa! Thick, sweet, with a cloud of cream on top.")],
+}
+
 REMARKS = {
     "remark_pim_wave": [("Pim", "Happy", "", "Bye, Vessa! Same time tomorrow. I mean, I'll just happen to pass by.")],
     "remark_hedda_wave": [("Hedda", "Happy", "heart", "Good night, dear. Leave a light on, it's nice to see from my kitchen.")],

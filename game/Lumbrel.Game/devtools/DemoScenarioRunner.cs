@@ -17,14 +17,21 @@ public sealed class DemoScenarioRunner
 
     public int StepsDone { get; private set; }
 
-    /// <summary>Starts the scenario's steps on the loop, after its first scene was loaded.</summary>
-    public static DemoScenarioRunner Start(EngineLoop loop, DemoScenario scenario, string argument)
+    /// <summary>Starts the scenario's steps on the loop, after its first scene was loaded; with quitAtEnd the loop quits when they end.</summary>
+    public static DemoScenarioRunner Start(EngineLoop loop, DemoScenario scenario, string argument, bool quitAtEnd = false)
     {
         ArgumentNullException.ThrowIfNull(loop);
         ArgumentNullException.ThrowIfNull(scenario);
         var runner = new DemoScenarioRunner(scenario.Name);
-        loop.Steps.Run(runner.Run(scenario.Steps(argument ?? string.Empty)));
+        loop.Steps.Run(runner.RunAndQuit(loop, scenario.Steps(argument ?? string.Empty), quitAtEnd));
         return runner;
+    }
+
+    private IEnumerator RunAndQuit(EngineLoop loop, IEnumerable<DemoStep> steps, bool quitAtEnd)
+    {
+        yield return Run(steps);
+        if (quitAtEnd)
+            loop.Quit();
     }
 
     private IEnumerator Run(IEnumerable<DemoStep> steps)

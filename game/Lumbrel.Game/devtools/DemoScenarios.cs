@@ -54,7 +54,7 @@ public static class DemoScenarios
             (_, _) => GameBootstrap.FirstScene,
             PlayerDataDemo.Steps,
             "S"),
-        new("story", "the story's main road from a new player's map: level 1 won, the tasks popup, stopping at a sight (tasks, pay, cutscene, next, gift, episode)",
+        new("story", "the story's main road from a new player's map: level 1 won, the tasks popup, stopping at a sight (tasks, pay, walk, cutscene, change, coins, next, choice, dusk, iris, gift, newday, episode)",
             (_, _) => GameBootstrap.FirstScene,
             StoryRoadDemo.Steps,
             "SIGHT"),

@@ -17,8 +17,10 @@ namespace Lumbrel.Devtools;
 /// For a developer to watch the story's main road as a new player: past the preloader and the opening, level 1 is
 /// won (its goals met for the player), then the tasks popup opens from the HUD and its first task is paid. The
 /// option stops on one sight: "tasks" (the popup open), "pay" (the stars flying in), "cutscene" (the task's
-/// cutscene), "next" (the popup again, with the next task), "gift" (a progress gift after the first quest), or
-/// "episode" (the first episode's end).
+/// cutscene's dialog), "walk" (its walk with the camera gliding), "change" (the leaves swept, the camera easing in),
+/// "coins" (the earnings flying to the HUD), "next" (the popup again, with the next task), "choice" (the second task's
+/// choice), "dusk" (the iris closing after the first quest), "iris" (its "some time later"), "gift" (a progress gift after the first quest),
+/// "newday" (the cafe's reveal at the first episode's end), or "episode" (the first episode's end).
 /// </summary>
 public static class StoryRoadDemo
 {
@@ -55,7 +57,7 @@ public static class StoryRoadDemo
         yield return new DemoStep("the map again, its first task's opening played", () =>
             EngineLoop.Current.Scenes.ActiveScene?.Name == SceneNames.MainScene && LoadingManager.Instance?.IsLoading() == false
             && PassPreloaderAndDialogs() && NothingInTheWay(), StartFrames);
-        if (sight is "gift" or "episode")
+        if (sight is "gift" or "episode" or "newday" or "choice" or "iris" or "dusk")
         {
             yield return DemoStep.Act("give the stars of the far sights", () => Container().Resolve<ExchangeManager>()
                 .ProcessAtomic(new ExchangeData(ExchangeType.Score, (int)ScoreType.Star, DemoStars), 0, 0));
@@ -69,9 +71,27 @@ public static class StoryRoadDemo
         if (sight == "pay")
             yield break;
         yield return new DemoStep("the task's cutscene", () => Cutscenes()?.IsAnyCutsceneRunning() == true, RoadFrames);
+        if (sight == "walk")
+        {
+            yield return DemoStep.Pause("Vessa walking to the door, the camera gliding along", 0.9f);
+            yield break;
+        }
+        yield return new DemoStep("the task's dialog", () => DialogWindow.Instance is { } window && window.GameObject.ActiveInHierarchy, RoadFrames);
         if (sight == "cutscene")
         {
             yield return DemoStep.Pause("the dialog's first line", 1.5f);
+            yield break;
+        }
+        if (sight is "change" or "coins")
+        {
+            yield return new DemoStep("the dialog over", () => PassPreloaderAndDialogs() || DialogWindow.Instance?.GameObject.ActiveInHierarchy != true, RoadFrames);
+            if (sight == "change")
+            {
+                yield return DemoStep.Pause("the leaves swept away, the camera easing in", 0.9f);
+                yield break;
+            }
+            yield return new DemoStep("the earnings flying", () => EngineObject.FindObjectOfType<Story.Commands.CollectEarningTween>() != null, RoadFrames);
+            yield return DemoStep.Pause("the coins in flight", 0.75f);
             yield break;
         }
         yield return new DemoStep("the cutscene played", () => PassPreloaderAndDialogs() && NothingInTheWay(), RoadFrames);
@@ -82,11 +102,19 @@ public static class StoryRoadDemo
             yield break;
         }
         var paid = 1;
-        var target = sight == "gift" ? 3 : 8;
+        var target = sight switch { "choice" => 2, "dusk" or "iris" => 3, "gift" => 3, _ => 8 };
         yield return new DemoStep("the tasks paid up to the sight", () =>
         {
             var popups = Popups();
             if (sight == "gift" && popups.CurrentPopup is TaskProgressRewardPopup { IsOpening: false })
+                return true;
+            if (sight == "choice" && popups.CurrentPopup is Story.Commands.ChoicePopup { IsClosing: false })
+                return true;
+            if (sight == "newday" && popups.CurrentPopup is Story.News.NewDayPopup { IsClosing: false })
+                return true;
+            if (sight == "iris" && EngineObject.FindObjectOfType<UI.TextFadeInOutTweenComponent>() != null)
+                return true;
+            if (sight == "dusk" && GameObject.Find(Story.Commands.CutsceneCommandTemplates.CanvasName) != null)
                 return true;
             if (sight == "episode" && popups.CurrentPopup is OneTimeOfferPopup { IsOpening: false })
                 return true;
@@ -105,7 +133,7 @@ public static class StoryRoadDemo
             }
             return false;
         }, RoadFrames * 4);
-        yield return DemoStep.Pause("a look at it", 1.2f);
+        yield return DemoStep.Pause("a look at it", sight == "dusk" ? 1f : 1.2f);
     }
 
     private static IEnumerable<DemoStep> OpenTasks()
@@ -132,6 +160,18 @@ public static class StoryRoadDemo
             if (dialogFrames++ % 40 == 0)
                 window.NextButton?.OnPointerDown(null!);
             return false;
+        }
+        // A choice and a new day wait for the player: the demo takes the first option and taps the day away.
+        switch (Popups().CurrentPopup)
+        {
+            case Story.Commands.ChoicePopup { IsClosing: false } choice when choice.Options.Count > 0:
+                if (dialogFrames++ % 60 == 59)
+                    choice.Options[0].choiceButton?.OnClick.Invoke();
+                return false;
+            case Story.News.NewDayPopup { IsClosing: false } day:
+                if (dialogFrames++ % 60 == 59)
+                    day.OnOutsideClick();
+                return false;
         }
         return Cutscenes()?.IsAnyCutsceneRunning() != true;
     }

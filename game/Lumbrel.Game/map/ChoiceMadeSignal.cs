@@ -1,6 +1,11 @@
 namespace Lumbrel.Map;
 
-/// <summary>A choice was made in a cutscene.</summary>
+/// <summary>The player chose an option of a cutscene's choice: the cutscene that option plays.</summary>
 public sealed class ChoiceMadeSignal
 {
+    public ChoiceMadeSignal(string cutsceneId = "") => this.cutsceneId = cutsceneId;
+
+#pragma warning disable IDE1006 // The signal's field as named.
+    public string cutsceneId { get; }
+#pragma warning restore IDE1006
 }

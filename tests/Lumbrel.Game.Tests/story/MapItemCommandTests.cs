@@ -5,6 +5,7 @@ using Lumbrel.Game.Tests.Map;
 using Lumbrel.Map;
 using Lumbrel.Map.Areas;
 using Lumbrel.Map.Items;
+using Lumbrel.PlayerData;
 using Lumbrel.UI.Widgets;
 using static Lumbrel.Game.Tests.Story.StoryFixtures;
 
@@ -193,7 +194,10 @@ public sealed class MapItemCommandTests
     }
 
     /// <summary>Area 1 holds a table (a base look over three repair stages) and a shelf of three jars.</summary>
-    private static StoryWorld World(params object[] cutscenes)
+    private static StoryWorld World(params object[] cutscenes) => World(null, cutscenes);
+
+    /// <summary>A built map of one area holding a table (item 7) and a shelf (item 8), with the given cutscenes and records.</summary>
+    internal static StoryWorld World(Action<DataManager>? records, params object[] cutscenes)
     {
         var table = new
         {
@@ -216,7 +220,11 @@ public sealed class MapItemCommandTests
             ["Items"] = MapFixtures.Items((Table, 1, "Table"), (Shelf, 1, "Shelf")),
             ["Cutscenes"] = Json(new { Cutscenes = cutscenes }),
         };
-        return new StoryWorld(collections, records: data => MapFixtures.InArea(data, 1), bundleAssets: assets).WithMap();
+        return new StoryWorld(collections, records: data =>
+        {
+            MapFixtures.InArea(data, 1);
+            records?.Invoke(data);
+        }, bundleAssets: assets).WithMap();
     }
 
     private static object Look(string art, float x = 0f) => new { Art = art, X = x, Y = 0f, Layer = 3 };

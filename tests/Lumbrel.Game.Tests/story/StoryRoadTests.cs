@@ -26,6 +26,9 @@ public sealed class StoryRoadTests : IDisposable
     private const int ProgressGiftCoins = 20 + 30 + 40;
     private const int EpisodeCoins = 150;
 
+    // The takings the first task's cutscene flies in from the cash box.
+    private const int TaskCoins = 30;
+
     private readonly string data = Path.Combine(Path.GetTempPath(), "lumbrel-story-road-" + Guid.NewGuid().ToString("N"));
 
     public StoryRoadTests() => QuitHelper.ResetForTests();
@@ -59,10 +62,10 @@ public sealed class StoryRoadTests : IDisposable
             return endShown > 0;
         }, 1200);
         Settle(flow);
-        flow.Scenario.WaitUntil("the end's coins landed", () => Coins(flow) == coins + ProgressGiftCoins + EpisodeCoins, 600);
+        flow.Scenario.WaitUntil("the end's coins landed", () => Coins(flow) == coins + TaskCoins + ProgressGiftCoins + EpisodeCoins, 600);
         flow.Scenario.Frames(240);
 
-        Assert.Equal(coins + ProgressGiftCoins + EpisodeCoins, Coins(flow));
+        Assert.Equal(coins + TaskCoins + ProgressGiftCoins + EpisodeCoins, Coins(flow));
         Assert.Empty(flow.Resolve<ExchangeManager>().Commits);
         Assert.Equal(2, flow.Resolve<ExtendedQuestManager>().GetActiveQuests(static q => q.IsRunning()).Select(q => Story(flow, q.Id)).Single());
         flow.Scenario.AssertNoFaults();

@@ -45,7 +45,7 @@ internal sealed class StoryWorld : IDisposable
             Bus.DeclareSignal<StoryQuestRefreshedSignal>, Bus.DeclareSignal<EpisodeCompleteSignal>, Bus.DeclareSignal<ActiveAreaChangedSignal>,
             Bus.DeclareSignal<CutsceneSignal>, Bus.DeclareSignal<DialogSignal>, Bus.DeclareSignal<SpeechSignal>, Bus.DeclareSignal<GameStateFreeSignal>,
             Bus.DeclareSignal<AnnualEventStartSignal>, Bus.DeclareSignal<DesignEventStartedSignal>, Bus.DeclareSignal<PopupStateChangeSignal>,
-            Bus.DeclareSignal<Lumbrel.Map.MessyAreaClickSignal>,
+            Bus.DeclareSignal<Lumbrel.Map.MessyAreaClickSignal>, Bus.DeclareSignal<Lumbrel.Map.ChoiceMadeSignal>,
             Bus.DeclareSignal<CharacterHideSignal>, Bus.DeclareSignal<CharacterShowSignal>, Bus.DeclareSignal<Lumbrel.Map.SkinSelectionSignal>,
         })
         {
@@ -97,6 +97,9 @@ internal sealed class StoryWorld : IDisposable
 
     public T Resolve<T>() => container.Resolve<T>();
 
+    /// <summary>The map scene's camera controller, once the map's services are bound.</summary>
+    public Lumbrel.Map.IsometricCameraController CameraController { get; private set; } = null!;
+
     /// <summary>Binds an object the scene would hold, such as its camera, for the commands made from now on.</summary>
     public void BindInstance<T>(T instance) => container.BindInstance(instance);
 
@@ -107,6 +110,7 @@ internal sealed class StoryWorld : IDisposable
             return this;
         cutscenesStarted = true;
         DialogWindowTemplate.Register();
+        Lumbrel.Story.Commands.CutsceneCommandTemplates.Register();
         var prefabs = Service<PopupPrefabManager>();
         var popups = Service<PopupManager>();
         Service<SeasonManager>();
@@ -138,6 +142,16 @@ internal sealed class StoryWorld : IDisposable
         if (!loop.Scenes.IsRegistered(global::Lumbrel.Framework.UiKit.SceneNames.MainScene))
             loop.Scenes.Register(global::Lumbrel.Framework.UiKit.SceneNames.MainScene, static _ => { });
         loop.Scenes.SetActiveScene(loop.Scenes.LoadScene(global::Lumbrel.Framework.UiKit.SceneNames.MainScene, Engine.Scenes.LoadSceneMode.Additive));
+        // The scene's camera, as the map scene builds it, for the commands that move it.
+        var rig = new GameObject("Camera") { Tag = "MainCamera" };
+        var camera = rig.AddComponent<Camera>();
+        camera.OrthographicSize = 7f;
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        CameraController = rig.AddComponent<Lumbrel.Map.IsometricCameraController>();
+        CameraController.Camera = camera;
+        container.BindInstance(CameraController);
+        // Where the HUD's coin counter takes flying coins.
+        new GameObject(Lumbrel.Story.Commands.CollectEarningTween.CoinTargetName).EnsureRectTransform();
         Service<ItemDataManager>();
         Service<AreaReferenceManager>();
         Service<AreaPrefabManager>();
@@ -160,6 +174,7 @@ internal sealed class StoryWorld : IDisposable
         Service<CharacterItemManager>();
         Service<Lumbrel.Map.WildlifeDataManager>();
         Service<Lumbrel.Map.WildlifeManager>();
+        Service<Lumbrel.Map.CharacterShadowService>();
         Service<CharacterManager>();
         Service<IdleManager>();
         return this;
@@ -222,6 +237,8 @@ internal sealed class StoryWorld : IDisposable
             {
                 window.NextButton?.OnPointerDown(null!);
             }
+            if (frame % 5 == 0)
+                CutscenePopups.Answer(Popups);
             Scenario.Frames(1);
         }
         var current = Cutscenes.CurrentCutscene;

@@ -32,6 +32,8 @@ public sealed class TasksPopupTests
         using var flow = NewPlayerOnTheMap();
         WinLevel(flow);
         var stars = Stars(flow);
+        var coins = Coins(flow);
+        var camera = Camera.Main!.Transform.Position;
         Assert.True(stars >= 1, "level 1 pays a star");
 
         var tab = OpenTasksFromHud(flow);
@@ -44,7 +46,24 @@ public sealed class TasksPopupTests
         flow.Scenario.WaitUntil("the task paid and the popup closed", () => Task(story, FirstTask).IsCompleted() && !IsTasksOpen(flow), 300);
         Assert.Equal(stars - 1, Stars(flow));
         flow.Scenario.WaitUntil("the task's cutscene", () => GameFlow.Find<CutsceneManager>()!.DebugCurrentCutsceneName == "task101_post", 300);
+
+        // The cutscene walks Vessa to the door with the camera, talks, sweeps the leaves and flies the takings in.
+        var characters = GameFlow.Find<Lumbrel.Map.Characters.CharacterManager>()!;
+        flow.Scenario.WaitUntil("Vessa walking in sight", () => characters.GetCharacter("Vessa") is { IsMoving: true, IsHidden: false }, 120);
+        var frame = 0;
+        flow.Scenario.WaitUntil("the takings flying from the cash box", () =>
+        {
+            if (frame++ % 10 == 0 && DialogWindow.Instance is { } window && window.GameObject.ActiveInHierarchy)
+                flow.Input.Tap(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+            return EngineObject.FindObjectOfType<Lumbrel.Story.Commands.CollectEarningTween>() != null;
+        }, 3000);
+        Assert.Equal(coins, Coins(flow));
         flow.PassOpeningCutscene();
+        Assert.NotEqual(camera, Camera.Main!.Transform.Position);
+        Assert.Equal(coins + 30, Coins(flow));
+        Assert.Empty(flow.Resolve<ExchangeManager>().Commits);
+        Assert.NotEqual(Lumbrel.Map.Items.MapItemMainState.Base,
+            flow.Resolve<Lumbrel.Map.Areas.AreaReferenceManager>().itemLookupDict[FirstTask].visualController.GetCurrentState().mainState);
 
         var next = Assert.Single(OpenTasksFromHud(flow).ActiveItems);
         Assert.Equal((SecondTask, 2), (next.ActiveTask!.TaskId, next.StartAmount));
@@ -169,6 +188,8 @@ public sealed class TasksPopupTests
     /// <summary>Taps a progress gift or an episode's end that is up, once it takes taps.</summary>
     internal static void TapThroughRewards(PopupManager popups)
     {
+        if (CutscenePopups.Answer(popups))
+            return;
         switch (popups.CurrentPopup)
         {
             case TaskProgressRewardPopup { IsOpening: false } gift:
@@ -200,6 +221,8 @@ public sealed class TasksPopupTests
 
     internal static ActiveTask Task(ExtendedQuestManager story, int taskId) =>
         story.GetActiveQuests().SelectMany(static quest => quest.ActiveTaskList).Single(task => task.TaskId == taskId);
+
+    private static int Coins(GameFlow flow) => flow.Resolve<InventoryManager>().GetValue(ExchangeType.Score, (int)ScoreType.Coin);
 
     internal static int Stars(GameFlow flow) => flow.Resolve<InventoryManager>().GetValue(ExchangeType.Score, (int)ScoreType.Star);
 

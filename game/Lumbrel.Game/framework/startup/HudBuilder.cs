@@ -121,6 +121,8 @@ public static class HudBuilder
         hud.CoinAnimator = PulseAnimator(coin.GameObject, "Idle");
         // Where flying coins land, such as a bought pack's.
         coin.GameObject.AddComponent<DropFloatTerminal>().Type = DropFloatTerminalType.Coin;
+        // Where the cafe's earnings land when a cutscene collects them.
+        UiBuilder.Child(coin.Transform, Story.Commands.CollectEarningTween.CoinTargetName);
         var count = UiBuilder.Label(pill.Transform, "CoinCount", "0", 28, Color.White, bold: true);
         count.WrapMode = TextWrapMode.Overflow;
         count.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(-3f, 0f), new Vector2(-92f, 0f));

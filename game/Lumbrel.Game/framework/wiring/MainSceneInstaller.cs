@@ -16,8 +16,6 @@ namespace Lumbrel.Installer;
 /// <summary>What lives only in the map scene: dialogs, cutscenes, the map's managers and listeners and its signals.</summary>
 public sealed class MainSceneInstaller : Installer<MainSceneInstaller>
 {
-    public const string CharacterShadowPath = "Prefabs/CharacterShadow";
-
     public override void InstallBindings()
     {
         // The scene's own bus, a child of the project's, so that the scene's signals end with it.
@@ -44,7 +42,6 @@ public sealed class MainSceneInstaller : Installer<MainSceneInstaller>
         Container.BindComponentWithInterfaces<VipPassEventSignalListener>();
 
         Container.DeclareSignal<SkinSelectionSignal>();
-        Container.DeclareSignal<ChoiceMadeSignal>();
         Container.DeclareSignal<MessyAreaClickSignal>();
 
         Container.BindPlain<SkinSelectionHelper>();
@@ -53,16 +50,6 @@ public sealed class MainSceneInstaller : Installer<MainSceneInstaller>
         Container.BindComponentWithInterfaces<NewspaperAtlasListener>();
         Container.BindComponentWithInterfaces<ClanAtlasUnloader>();
 
-        Container.Bind<CharacterShadowView>().FromMethod(MakeShadowView).AsSingle();
         Container.BindComponentWithInterfaces<CharacterShadowService>();
-    }
-
-    /// <summary>The shadow template's view, or a plain one while the map has no shadow template.</summary>
-    private static CharacterShadowView MakeShadowView(DiContainer container)
-    {
-        var template = Engine.Resources.Resources.Load<GameObject>(CharacterShadowPath);
-        return template != null
-            ? container.InstantiatePrefabForComponent<CharacterShadowView>(template)
-            : container.InstantiateComponentOnNewGameObject<CharacterShadowView>();
     }
 }

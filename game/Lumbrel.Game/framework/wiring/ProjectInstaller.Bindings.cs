@@ -254,6 +254,8 @@ public sealed partial class ProjectInstaller
         Container.DeclareSignal<ActiveAreaChangedSignal>();
         Container.DeclareSignal<EpisodeCompleteSignal>();
         Container.DeclareSignal<StoryTaskRefreshedSignal>();
+        // A choice's option buttons sit on the project's popup canvas, so their signal is the project's.
+        Container.DeclareSignal<Lumbrel.Map.ChoiceMadeSignal>();
         Container.DeclareSignal<StoryQuestRefreshedSignal>();
         Container.BindComponentWithInterfaces<ExtendedQuestManager>();
         Container.BindValue("IsRestarted", IsRestarted);

@@ -53,6 +53,9 @@ public static class MapArt
         ["counter_polished"] = p => p.Box(-2f, -0.5f, 0f, 4f, 1f, 1.05f, P.Wood).Box(-2.05f, -0.55f, 1.05f, 4.1f, 1.1f, 0.08f, P.WoodDark)
             .Box(-1.4f, -0.25f, 1.13f, 0.6f, 0.5f, 0.3f, P.Cake).Box(-1.35f, -0.2f, 1.43f, 0.5f, 0.4f, 0.06f, P.Rose)
             .Box(0.2f, -0.2f, 1.13f, 0.4f, 0.4f, 0.5f, P.Glass.WithAlpha(0.6f)).Box(1f, -0.3f, 1.13f, 0.6f, 0.6f, 0.18f, P.Bread),
+        // Drawn back onto the counter's top from the counter's front edge, where it sorts in front of the counter.
+        ["cash_box"] = p => p.Box(-0.22f, -0.78f, 1.13f, 0.44f, 0.36f, 0.26f, P.WoodDark).Box(-0.2f, -0.76f, 1.39f, 0.4f, 0.32f, 0.05f, P.Honey)
+            .Disc(0f, -0.6f, 1.46f, 0.09f, 0.05f, P.Honey),
         ["door"] = p => p.Quad(IsoPainter.Project(0f, 0f, 0f), IsoPainter.Project(0f, 1.2f, 0f), IsoPainter.Project(0f, 1.2f, 2.1f), IsoPainter.Project(0f, 0f, 2.1f), P.WoodDark)
             .Quad(IsoPainter.Project(0f, 0.12f, 0.1f), IsoPainter.Project(0f, 1.08f, 0.1f), IsoPainter.Project(0f, 1.08f, 1.95f), IsoPainter.Project(0f, 0.12f, 1.95f), P.Rose)
             .Disc(0f, 0.95f, 1f, 0.05f, 0.05f, P.Honey),

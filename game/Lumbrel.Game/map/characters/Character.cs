@@ -25,6 +25,8 @@ public class Character : Behaviour
     [InjectOptional] private CharacterManager? characterManager = null;
     [InjectOptional] private ConfigurationManager? configurationManager = null;
     [InjectOptional] private LocalizationManager? localizationManager = null;
+    // The map scene's shadows; a character of another scene has none.
+    [InjectOptional] private CharacterShadowService? shadowService = null;
 
     public int CharacterPanelId;
     public bool Customer;
@@ -62,6 +64,9 @@ public class Character : Behaviour
     public Vector3 GroundPosition => Agent.GroundPosition;
 
     public bool IsMoving => Agent.Enabled && !Agent.IsStopped;
+
+    /// <summary>True while a turn asked of the character runs.</summary>
+    public bool IsTurning => turn != null;
 
     /// <summary>Finds its companions in the template, as the template lays them out.</summary>
     public void Validate()
@@ -318,8 +323,12 @@ public class Character : Behaviour
         Stop();
     }
 
+    protected override void Start() => shadowService?.AddShadow(this);
+
     protected override void OnDestroy()
     {
+        if (shadowService != null && IsAlive(shadowService))
+            shadowService.RemoveShadow(this);
         AnimationController.WalkEntered -= OnWalkEntered;
         EndTurn();
         characterManager?.CharacterDestroyed(GameObject.Name, this);

@@ -63,7 +63,6 @@ public static class CharacterArt
     {
         var h = look.Height;
         var sitting = pose is CharacterPose.Sit or CharacterPose.SitEat;
-        p.Disc(0f, 0f, 0f, 0.3f, 0.13f, P.Shadow);
         var hip = sitting ? 0.42f : 0.62f * h;
         var bob = pose == CharacterPose.Idle && frame == 1 ? 0.015f : 0f;
         if (pose == CharacterPose.Walk)
@@ -165,7 +164,6 @@ public static class CharacterArt
     {
         var bob = (pose == CharacterPose.Walk && frame % 2 == 1) || (pose == CharacterPose.Idle && frame == 1) ? 0.03f : 0f;
         var step = pose == CharacterPose.Walk ? (frame % 2 == 0 ? 0.05f : -0.05f) : 0f;
-        p.Disc(0f, 0f, 0f, 0.25f, 0.11f, P.Shadow);
         p.Box(-0.1f, step, 0f, 0.06f, 0.1f, 0.12f, look.Shoes).Box(0.04f, -step, 0f, 0.06f, 0.1f, 0.12f, look.Shoes);
         p.Disc(0f, 0f, 0.3f + bob, 0.24f, 0.19f, look.Top);
         var headZ = 0.56f + bob;

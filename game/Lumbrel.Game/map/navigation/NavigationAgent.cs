@@ -4,9 +4,14 @@ namespace Lumbrel.Map.Navigation;
 /// Walks its object over the map's walkable floor: a destination is planned on the next frame (path pending until
 /// then), walked at the agent's speed while not stopped, and planned again from where it stands whenever the floor
 /// or a blocker changes under way. Its place is a ground point; its object is shown where that point is drawn.
+/// Walking, it steps aside from the other agents of its floor that stand or walk in its way.
 /// </summary>
 public class NavigationAgent : Behaviour
 {
+    // How many joint radii ahead another agent is seen, and how much of a step may go sideways.
+    private const float LookAheadRadii = 3f;
+    private const float SidestepShare = 1.2f;
+
     private readonly List<Vector2> corners = new();
     private int corner;
     private int plannedVersion;
@@ -16,6 +21,15 @@ public class NavigationAgent : Behaviour
     public float Speed = 1.2f;
     public float StoppingDistance;
     public bool IsStopped = true;
+
+    /// <summary>How far from its middle the agent keeps others.</summary>
+    public float Radius = 0.22f;
+
+    /// <summary>Whether the agent steps aside from others; off, it walks through them (others still avoid it).</summary>
+    public bool AvoidOthers = true;
+
+    /// <summary>With a group, the agent steps aside only for agents of the same group (a visit's customers); none, for all.</summary>
+    public object? AvoidanceGroup { get; set; }
 
     public bool PathPending { get; private set; }
 
@@ -69,6 +83,10 @@ public class NavigationAgent : Behaviour
 
     public override string ToString() => GameObject.Name + " NavigationAgent";
 
+    protected override void OnEnable() => (Surface ?? NavigationSurface.Current).Agents.Add(this);
+
+    protected override void OnDisable() => (Surface ?? NavigationSurface.Current).Agents.Remove(this);
+
     protected override void Update()
     {
         var surface = Surface ?? NavigationSurface.Current;
@@ -79,7 +97,7 @@ public class NavigationAgent : Behaviour
             DesiredVelocity = Vector2.Zero;
             return;
         }
-        Advance(Speed * Time.DeltaTime);
+        Advance(surface, Speed * Time.DeltaTime);
     }
 
     private void Plan(NavigationSurface surface)
@@ -92,7 +110,7 @@ public class NavigationAgent : Behaviour
         RemainingDistance = Remaining();
     }
 
-    private void Advance(float step)
+    private void Advance(NavigationSurface surface, float step)
     {
         var here = MapGeometry.Floor(groundPosition);
         while (corner < corners.Count)
@@ -103,7 +121,11 @@ public class NavigationAgent : Behaviour
             if (length > step)
             {
                 var direction = toTarget / length;
-                here += direction * step;
+                var next = here + direction * step;
+                // A step aside that leaves the walkable floor is not taken; the agent keeps to its path instead.
+                if (AvoidOthers && Avoidance(surface, here, direction, step) is { } aside && surface.Grid.IsWalkable(next + aside))
+                    next += aside;
+                here = next;
                 DesiredVelocity = direction * Speed;
                 break;
             }
@@ -115,6 +137,37 @@ public class NavigationAgent : Behaviour
         }
         GroundPosition = new Vector3(here.X, groundPosition.Y, here.Y);
         RemainingDistance = Remaining();
+    }
+
+    /// <summary>
+    /// The sideways step away from the agents ahead within reach, each pushing harder the nearer it is to the path;
+    /// one straight ahead is passed on the right, so two agents meeting head-on pass each other. None when the way is clear.
+    /// </summary>
+    private Vector2? Avoidance(NavigationSurface surface, Vector2 here, Vector2 direction, float step)
+    {
+        var side = new Vector2(direction.Y, -direction.X);
+        var push = 0f;
+        var agents = surface.Agents;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var other = agents[i];
+            if (other == this || (AvoidanceGroup != null && other.AvoidanceGroup != AvoidanceGroup))
+                continue;
+            var offset = MapGeometry.Floor(other.groundPosition) - here;
+            var ahead = Vector2.Dot(offset, direction);
+            var reach = Radius + other.Radius;
+            if (ahead <= 0f || ahead > reach * LookAheadRadii)
+                continue;
+            var across = Vector2.Dot(offset, side);
+            if (MathF.Abs(across) >= reach)
+                continue;
+            // Nearer the path and nearer ahead push harder; an agent dead ahead is passed on the right.
+            var strength = (1f - MathF.Abs(across) / reach) * (1f - ahead / (reach * LookAheadRadii));
+            push += (across > 0f ? -strength : strength);
+        }
+        if (push == 0f)
+            return null;
+        return side * Math.Clamp(push, -1f, 1f) * step * SidestepShare;
     }
 
     private float Remaining()

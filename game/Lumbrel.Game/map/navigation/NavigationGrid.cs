@@ -15,6 +15,7 @@ public sealed class NavigationGrid
     private readonly float originX;
     private readonly float originZ;
     private readonly bool[] walkable;
+    private readonly bool[] floor;
     private readonly float[] cost;
     private readonly int[] parent;
     private readonly int[] visited;
@@ -29,6 +30,7 @@ public sealed class NavigationGrid
         {
             Width = Height = 0;
             walkable = [];
+            floor = [];
             cost = [];
             parent = [];
             visited = [];
@@ -47,6 +49,7 @@ public sealed class NavigationGrid
         Width = Math.Max(1, (int)MathF.Ceiling((maxX - minX) / cellSize));
         Height = Math.Max(1, (int)MathF.Ceiling((maxZ - minZ) / cellSize));
         walkable = new bool[Width * Height];
+        floor = new bool[walkable.Length];
         cost = new float[walkable.Length];
         parent = new int[walkable.Length];
         visited = new int[walkable.Length];
@@ -56,15 +59,16 @@ public sealed class NavigationGrid
             {
                 var centre = CellCentre(x, z);
                 var inside = false;
-                foreach (var floor in floors)
+                foreach (var floorRect in floors)
                 {
                     // A cell is floor when its centre lies on a floor; neighbouring floors join without a seam.
-                    if (floor.Contains(centre))
+                    if (floorRect.Contains(centre))
                     {
                         inside = true;
                         break;
                     }
                 }
+                floor[z * Width + x] = inside;
                 if (inside)
                 {
                     foreach (var blocker in blockers)
@@ -84,6 +88,9 @@ public sealed class NavigationGrid
     public int Width { get; }
 
     public int Height { get; }
+
+    /// <summary>Whether a floor point lies on the floor, blocked or not.</summary>
+    public bool IsOnFloor(Vector2 point) => TryCell(point, out var cell) && floor[cell];
 
     /// <summary>Whether a floor point lies on a walkable cell.</summary>
     public bool IsWalkable(Vector2 point) => TryCell(point, out var cell) && walkable[cell];

@@ -13,6 +13,9 @@ public sealed class NavigationSurface
 
     public static NavigationSurface Current => Engine.Loop.EngineLoop.Current.GetShared<NavigationSurface>();
 
+    /// <summary>The enabled agents walking on this floor, which keep out of each other's way.</summary>
+    public List<NavigationAgent> Agents { get; } = new();
+
     /// <summary>The version of the floor the current grid was made from.</summary>
     public int Version => NavigationChanges.Current.Version;
 

@@ -140,6 +140,8 @@ public class VisitManager : Manager
                 character.SetRotation(spawn.GetRotation());
             }
             character.Transform.SetParent(visitObject.Transform, worldPositionStays: true);
+            // Customers of one visit keep out of each other's way and walk through everyone else.
+            character.Agent.AvoidanceGroup = visitObject;
             character.SpawnPoint = spawn;
             visit.Characters.Add(character);
             visit.CharacterNames.Add(customer);

@@ -1,6 +1,6 @@
 namespace Lumbrel.PlayerData.Records;
 
-/// <summary>"CutscenePicks": the cutscene each played random-cutscene command picked, by "cutscene name/command id".</summary>
+/// <summary>"CutscenePicks": the cutscene each played random-cutscene command picked, and each choice the player made, by "cutscene name/command id".</summary>
 public sealed class VantryCutscenePicksData : SerializableData
 {
     public Dictionary<string, string> Picks = new();

@@ -51,6 +51,13 @@ public static class CutsceneCommandTable
         [nameof(Commands.MakeMatch3Conclusion)] = typeof(Commands.MakeMatch3Conclusion),
         [nameof(Commands.CharacterRandomCreate)] = typeof(Commands.CharacterRandomCreate),
         [nameof(Commands.CharacterRandomSpeech)] = typeof(Commands.CharacterRandomSpeech),
+        [nameof(Commands.CameraShake)] = typeof(Commands.CameraShake),
+        [nameof(Commands.CameraToPoint)] = typeof(Commands.CameraToPoint),
+        [nameof(Commands.CameraZoomTo)] = typeof(Commands.CameraZoomTo),
+        [nameof(Commands.SomeTimeLaterTransition)] = typeof(Commands.SomeTimeLaterTransition),
+        [nameof(Commands.ShowCafe)] = typeof(Commands.ShowCafe),
+        [nameof(Commands.ShowChoice)] = typeof(Commands.ShowChoice),
+        [nameof(Commands.CollectEarning)] = typeof(Commands.CollectEarning),
     };
 
     /// <summary>All 57 command names of the cutscene format.</summary>

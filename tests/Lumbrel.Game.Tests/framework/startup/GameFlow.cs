@@ -111,9 +111,13 @@ internal sealed class GameFlow : IDisposable
         {
             if (Lumbrel.Story.DialogWindow.Instance is { } window && window.GameObject.ActiveInHierarchy)
                 Input.Tap(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+            else if (Project.TryResolve<Lumbrel.UI.PopupManager>() is { } popups)
+                Lumbrel.Game.Tests.Story.CutscenePopups.Answer(popups);
             Scenario.Frames(10);
         }
-        Scenario.WaitUntil("the opening cutscene to end", () => cutscenes?.IsAnyCutsceneRunning() != true, 60);
+        Scenario.WaitUntil("the opening cutscene to end", () => cutscenes?.IsAnyCutsceneRunning() != true, 60,
+            () => string.Join(", ", cutscenes?.CurrentCutscene?.commandList.Select(static c => c.ToString()) ?? []) + "; faults: "
+                + string.Join(" | ", Scenario.Faults.Select(static f => f.Message)));
         return this;
     }
 

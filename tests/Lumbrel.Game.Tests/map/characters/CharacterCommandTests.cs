@@ -88,8 +88,7 @@ public sealed class CharacterCommandTests
     public void The_camera_follows_a_walk_to_its_end_and_jumps_there_when_skipped(bool skip)
     {
         using var world = new CharacterWorld();
-        var camera = new GameObject("Camera").AddComponent<IsometricCameraController>();
-        world.World.BindInstance(camera);
+        var camera = world.World.CameraController;
         world.Play(60, At("A"));
         var vessa = Vessa(world.Characters);
 

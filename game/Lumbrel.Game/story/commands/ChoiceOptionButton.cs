@@ -1,0 +1,40 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
+using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Logging;
+using Lumbrel.Map;
+
+namespace Lumbrel.Story.Commands;
+
+/// <summary>One option of the choice popup: its picture, and a tap that reports the option's cutscene.</summary>
+public class ChoiceOptionButton : Behaviour
+{
+    /// <summary>The action logged when an option is chosen, with the option's place from 1 as item.</summary>
+    public const int ChoiceActionId = 135450;
+
+#pragma warning disable IDE1006 // The names the popup template sets.
+    [Inject] private SignalBus _signalBus = null!;
+    public Image? thumbnail;
+    public Button? choiceButton;
+    public string cutsceneId = string.Empty;
+    public int choiceId;
+#pragma warning restore IDE1006
+
+    public void SetChoiceData(string imageName, string subCutscene, int id)
+    {
+        if (thumbnail != null)
+            thumbnail.Sprite = ChoiceIconArt.Load(ChoiceIconArt.Folder + imageName) ?? thumbnail.Sprite;
+        cutsceneId = subCutscene;
+        choiceId = id;
+    }
+
+    protected override void Start() => choiceButton?.OnClick.AddListener(TriggerSelectedCutscene);
+
+    public void TriggerSelectedCutscene()
+    {
+        if (string.IsNullOrEmpty(cutsceneId))
+            return;
+        LogManager.LogAction(ChoiceActionId, choiceId, priority: LogPriority.NORMAL);
+        _signalBus.Fire(new ChoiceMadeSignal(cutsceneId));
+    }
+}
