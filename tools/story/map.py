@@ -34,7 +34,7 @@ AREAS = [
                                                 [look("window_clean", 1.3, 0, ON_WALL), look("window_clean", 5.4, 0, ON_WALL)])),
          (105, "Lamps", 3, None, True, stages([look("lamp_broken", 2.5, 3.5, OVERHEAD), look("lamp_broken", 5, 5.5, OVERHEAD)],
                                               [look("lamp_lit", 2.5, 3.5, OVERHEAD), look("lamp_lit", 5, 5.5, OVERHEAD)])),
-         (106, "Curtains", 4, None, True, stages([look("curtain_dusty", 0, 1.9, ON_WALL)], [look("curtain_fresh", 0, 1.9, ON_WALL)])),
+         (106, "Curtains", 4, None, True, stages([look("curtain_dusty", 0, 1.9, ON_WALL)])),
          (107, "Tables", 7, None, True, stages([look("table_broken", 2.5, 3.5), look("table_broken", 5, 5.5), look("table_broken", 2.2, 6.4)],
                                                [table("table_set", 2.5, 3.5, 0.79), table("table_set", 5, 5.5, 0.79), table("table_set", 2.2, 6.4, 0.79)])),
          (108, "Counter", 7, None, True, stages([look("counter_dull", 5.4, 1.6)], [look("counter_polished", 5.4, 1.6)])),
@@ -66,18 +66,20 @@ AREAS = [
                                              [look("beds_planted", 4, 1.5), look("beds_planted", 7.5, 1.5)])),
          (313, "BeeHouse", 0, [look("beehouse", 11.5, 2.4)], False, None),
          (321, "GardenTables", 7, [table("garden_table", 9, 4.4, 0.72), table("garden_table", 11.4, 4.8, 0.72)], False, None),
-         (322, "StringLights", 3, [look("string_lights", 7.6, 3.4, OVERHEAD)], False, None),
+         (322, "StringLights", 3, None, False, None),
      ]),
 ]
 
-# The lasting map change of each story task, made by the task's after-cutscene: (command, item id, parameters).
+# The lasting map change of each story task, made by the task's after-cutscene: (command, item id, parameters), or a
+# list of them played one after another.
 TASK_CHANGES = {
     101: ("SetBase", 101, {"Visible": "false"}),
     102: ("SetBase", 102, {"Visible": "false"}),
     103: ("SetRepairIndex", 103, {"Index": 1}),
     111: ("SetRepairIndex", 104, {"Index": 1}),
     112: ("SetRepairIndex", 105, {"Index": 1}),
-    113: ("SetRepairIndex", 106, {"Index": 1}),
+    # The dusty curtains come down and the player chooses the fresh ones' colour.
+    113: [("CompleteRepair", 106, {}), ("SetSkin", 106, {"Visible": "true"}), ("StartSkinSelection", 106, {})],
     121: ("SetRepairIndex", 107, {"Index": 1}),
     122: ("SetRepairIndex", 108, {"Index": 1}),
     201: ("SetRepairIndex", 201, {"Index": 1}),
@@ -95,8 +97,57 @@ TASK_CHANGES = {
     312: ("SetRepairIndex", 311, {"Index": 2}),
     313: ("SetBase", 313, {"Visible": "true"}),
     321: ("SetBase", 321, {"Visible": "true"}),
-    322: ("SetBase", 322, {"Visible": "true"}),
+    # The bee house and the lights take one choice of colours for the garden.
+    322: [("SetSkin", 313, {"Visible": "true"}), ("SetSkin", 322, {"Visible": "true"}), ("StartSkinSetSelection", None, {"SkinSetId": 1})],
 }
+
+
+# The skinnable items: by item id, where their skins are drawn and each basic skin's picture, English and Japanese
+# name, in display order. A skin after an item's first costs SKIN_PRICE coins.
+SKINS = {
+    106: ((0, 1.9, ON_WALL), [("curtain_fresh", "Lavender", "ラベンダー"), ("curtain_rose", "Rose", "ローズ"), ("curtain_sage", "Sage", "セージ")]),
+    313: ((11.5, 2.4, OBJECT), [("beehouse", "Rose", "ローズ"), ("beehouse_lavender", "Lavender", "ラベンダー"), ("beehouse_sage", "Sage", "セージ")]),
+    322: ((7.6, 3.4, OVERHEAD), [("string_lights", "Rose", "ローズ"), ("string_lights_lavender", "Lavender", "ラベンダー"),
+                                 ("string_lights_sage", "Sage", "セージ")]),
+}
+SKIN_PRICE = 120
+SCORE, COIN = 1, 1
+
+# Sets of items that one choice dresses alike: (id, name, area, item ids); the first item's skins are the choices.
+SKIN_SETS = [(1, "skinset.garden", 3, (313, 322))]
+
+# The texts of the skin bar and of holding an item, in English and Japanese.
+SKIN_UI_TEXTS = {
+    "ui.skinSelection.alreadyPurchased": ("Owned", "購入済み"),
+    "ui.tween.itemNotSkinnable": ("This one has no other look", "このアイテムは変更できません"),
+}
+
+
+def skin_key(item_id, index):
+    return f"skin.{item_id}.{index}"
+
+
+def skin_groups():
+    return {"skinGroups": [{"itemId": item_id, "skinList": [{"index": index, "name": skin_key(item_id, index),
+                                                            "price": {"t": SCORE, "st": COIN, "v": -SKIN_PRICE}}
+                                                           for index, _ in enumerate(skins)]}
+                           for item_id, (_, skins) in SKINS.items()]}
+
+
+def skin_sets():
+    return {"skinSets": [{"id": set_id, "name": name, "templateName": name, "areaNo": area, "itemIdList": list(items)}
+                         for set_id, name, area, items in SKIN_SETS]}
+
+
+def exclusive_skins():
+    return {"ExclusiveSkins": []}
+
+
+def skin_texts(language):
+    column = 0 if language == "en" else 1
+    texts = {skin_key(item_id, index): names[1 + column] for item_id, (_, skins) in SKINS.items() for index, names in enumerate(skins)}
+    texts.update({key: pair[column] for key, pair in SKIN_UI_TEXTS.items()})
+    return texts
 
 
 # Where one may walk in each area, as floor rectangles (area-relative x, y, size x, size y): the rooms and the path
@@ -197,6 +248,9 @@ def layouts():
                 entry["Base"] = base
             if repairs is not None:
                 entry["Repairs"] = repairs
+            if item_id in SKINS:
+                (x, y, layer), skins = SKINS[item_id]
+                entry["Skins"] = {str(index): [look(art, x, y, layer)] for index, (art, *_) in enumerate(skins)}
             if item_id in SEATS:
                 entry["Seats"] = SEATS[item_id]
             if item_id in BLOCKS:
@@ -213,7 +267,7 @@ def index():
 
 
 def item_definitions():
-    return {"itemList": [{"id": item_id, "areaNo": area_no, "price": 0, "name": item_name, "templateName": item_name, "skinnable": False,
+    return {"itemList": [{"id": item_id, "areaNo": area_no, "price": 0, "name": item_name, "templateName": item_name, "skinnable": item_id in SKINS,
                           "animateAppear": True, "animateTap": True, "referenceItemId": 0, "type": item_type}
                          for area_no, _, _, _, _, _, items in AREAS for item_id, item_name, item_type, *_ in items]}
 

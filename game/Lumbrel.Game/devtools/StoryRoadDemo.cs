@@ -146,7 +146,7 @@ public static class StoryRoadDemo
     [ThreadStatic] private static int dialogFrames;
 
     /// <summary>Taps play on the preloader and the dialogs of cutscenes now and then, as a player would; true once neither is up.</summary>
-    private static bool PassPreloaderAndDialogs()
+    internal static bool PassPreloaderAndDialogs()
     {
         if (EngineLoop.Current.Scenes.GetSceneByName(SceneNames.Preloader) != null)
         {
@@ -173,11 +173,18 @@ public static class StoryRoadDemo
                     day.OnOutsideClick();
                 return false;
         }
+        // A skin bar the story opens keeps the skin it shows.
+        if (EngineObject.FindObjectOfType<Map.SkinSelectionUIController>() is { IsInitialized: true, IsHiding: false } bar)
+        {
+            if (dialogFrames++ % 90 == 0)
+                bar.ConfirmButton?.OnClick.Invoke();
+            return false;
+        }
         return Cutscenes()?.IsAnyCutsceneRunning() != true;
     }
 
     // A new player's map opens the tasks popup by itself; the demo closes it as the player would.
-    private static bool NothingInTheWay()
+    internal static bool NothingInTheWay()
     {
         var popups = Popups();
         if (popups.CurrentPopup is TasksPopup open)

@@ -17,8 +17,6 @@ namespace Lumbrel.Map;
 /// </summary>
 public class ItemInteractionManager : Manager
 {
-    public const string TapSound = "9";
-
     /// <summary>Seconds a press rests on one look before it becomes a hold.</summary>
     public const float HoldSeconds = 0.25f;
 
@@ -32,7 +30,8 @@ public class ItemInteractionManager : Manager
     private readonly List<InteractionItemRegister> _enabledItems = new();
 #pragma warning restore IDE1006
 
-    [Inject(Optional = true)] private SoundManager? soundManager = null;
+    private readonly HashSet<MapAreaComponent> registeredAreas = new();
+
     [Inject(Optional = true)] private SignalBus? signalBus = null;
     [Inject(Optional = true)] private AreaReferenceManager? areaReferenceManager = null;
     [Inject(Optional = true)] private Characters.CharacterManager? characterManager = null;
@@ -83,25 +82,28 @@ public class ItemInteractionManager : Manager
 
     public void DisableExclusive(InteractionItemRegister register) => _enabledItems.Remove(register);
 
-    /// <summary>Gives every look of a built area its touch target: a tap plays the item's tap animation, a hold's end too.</summary>
+    /// <summary>Gives every look of a built area its touch target, connected to the look controller's own handlers; once per area.</summary>
     public void RegisterArea(MapAreaComponent area)
     {
+        if (!registeredAreas.Add(area))
+            return;
         foreach (var item in area.items)
         {
             if (item._visualController is not { } looks)
                 continue;
             if (looks.BaseVisualController is { } baseLook)
-                Register(TargetOf(item, baseLook.GameObject, baseLook.Visuals));
+                baseLook.SubscribeInteraction(this, TargetOf(item, baseLook.GameObject, baseLook.Visuals));
             if (looks.RepairController is { } repairs)
-                Register(TargetOf(item, repairs.GameObject, repairs._repairStateList.SelectMany(static stage => stage.GetVisualList())));
+                repairs.SubscribeInteraction(this, TargetOf(item, repairs.GameObject, repairs._repairStateList.SelectMany(static stage => stage.GetVisualList())));
             if (looks.SkinController is { } skins)
-                Register(TargetOf(item, skins.GameObject, skins._skinList.SelectMany(static skin => skin.GetVisualList())));
+                skins.SubscribeInteraction(this, TargetOf(item, skins.GameObject, skins._skinList.SelectMany(static skin => skin.GetVisualList())));
         }
     }
 
     /// <summary>Forgets the touch targets of an area that is taken down.</summary>
     public void UnRegisterArea(MapAreaComponent area)
     {
+        registeredAreas.Remove(area);
         foreach (var register in area.GameObject.GetComponentsInChildren<InteractionItemRegister>(includeInactive: true))
         {
             intereactionItemList.RemoveAll(listed => listed == register);
@@ -336,30 +338,11 @@ public class ItemInteractionManager : Manager
         return null;
     }
 
-    private InteractionItemRegister TargetOf(MapItemBase item, GameObject look, IEnumerable<ItemVisualBase> visuals)
+    private static InteractionItemRegister TargetOf(MapItemBase item, GameObject look, IEnumerable<ItemVisualBase> visuals)
     {
         var register = look.GetComponent<InteractionItemRegister>() ?? look.AddComponent<InteractionItemRegister>();
         register.item = item;
         register.AddItems(visuals);
-        register.OnPressed = _ => OnLookTapped(register);
-        register.OnHoldEnd = _ => PlayTap(register);
         return register;
-    }
-
-    private void OnLookTapped(InteractionItemRegister register)
-    {
-        if (register.item?._visualController is not { } looks || !looks.IsTapAnimationAllowed())
-            return;
-        PlayTap(register);
-        soundManager?.PlaySoundIfExists(TapSound);
-    }
-
-    private static void PlayTap(InteractionItemRegister register)
-    {
-        foreach (var visual in register._itemList)
-        {
-            if (IsAlive(visual) && visual.GameObject.ActiveInHierarchy)
-                ItemInteractionVisualHelper.OnPress(visual);
-        }
     }
 }

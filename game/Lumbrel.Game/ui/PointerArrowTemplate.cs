@@ -29,8 +29,12 @@ public static class PointerArrowTemplate
         return root;
     }
 
-    /// <summary>A warm yellow arrow with a dark rim, pointing down.</summary>
-    private static Sprite ArrowSprite()
+    private static readonly Lazy<Sprite> Arrow = new(PaintArrow);
+
+    /// <summary>A warm yellow arrow with a dark rim, pointing down; the skin bar's tutorial arrows share it.</summary>
+    public static Sprite ArrowSprite() => Arrow.Value;
+
+    private static Sprite PaintArrow()
     {
         var pixels = new byte[Size * Size * 4];
         for (var y = 0; y < Size; y++)

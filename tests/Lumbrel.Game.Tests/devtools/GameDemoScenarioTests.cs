@@ -24,6 +24,8 @@ public sealed class GameDemoScenarioTests
     [InlineData("player-data:session")]
     [InlineData("story:next")]
     [InlineData("story:gift")]
+    [InlineData("skins:change")]
+    [InlineData("skins:buy")]
     [InlineData("offers:daily-gift")]
     [InlineData("offers:comeback")]
     [InlineData("offers:tip-jar")]
@@ -34,11 +36,16 @@ public sealed class GameDemoScenarioTests
     public void A_game_scenario_plays_every_step_without_faults(string text)
     {
         using var flow = GameFlow.Shipped();
+        var unhandled = new List<string>();
+        void Collect(object? sender, Lumbrel.Engine.Promises.PromiseExceptionEventArgs e) => unhandled.Add(e.Exception.ToString());
+        Lumbrel.Engine.Promises.Promise.UnhandledException += Collect;
         var (demo, argument) = DemoScenarios.Parse(text);
         var runner = DemoScenarioRunner.Start(flow.Scenario.Loop, demo, argument);
         flow.Scenario.WaitUntil("the scenario's last step", () => runner.IsFinished, 8000, () => $"{runner.StepsDone} steps done");
 
+        Lumbrel.Engine.Promises.Promise.UnhandledException -= Collect;
         Assert.Null(runner.Failure);
+        Assert.True(unhandled.Count == 0, string.Join("\n", unhandled));
         flow.Scenario.AssertNoFaults();
         var popups = ProjectContext.Instance.Container.Resolve<PopupManager>();
         if (text == "settings:languages")
@@ -70,6 +77,11 @@ public sealed class GameDemoScenarioTests
             Assert.True(view.extraCoinAmount >= view.chestReward * view.levelMultiplier * 2, $"{view.extraCoinAmount} coins paid");
             Assert.Equal(view.coinAmount + view.extraCoinAmount, view.GetCoinItemView()!.amount);
         }
+        var curtains = ProjectContext.Instance.Container.Resolve<Lumbrel.Map.SkinInfoManager>();
+        if (text == "skins:change")
+            Assert.Equal(1, EngineObject.FindObjectOfType<Lumbrel.Map.SkinSelectionUIController>()!.SelectedId);
+        if (text == "skins:buy")
+            Assert.Equal((true, true, 2), (curtains.IsSkinUnlocked(SkinsDemo.CurtainsItemId, 1), curtains.IsSkinUnlocked(SkinsDemo.CurtainsItemId, 2), curtains.GetSelectedSkin(SkinsDemo.CurtainsItemId)));
         var offerPopup = text switch
         {
             "offers:daily-gift" => nameof(Lumbrel.Economy.DailyGiftSelectionPopup),

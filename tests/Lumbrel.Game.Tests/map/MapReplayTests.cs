@@ -1,5 +1,6 @@
 using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Story;
+using Lumbrel.Map;
 using Lumbrel.Map.Areas;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
@@ -7,10 +8,16 @@ using Lumbrel.Story.Quests;
 
 namespace Lumbrel.Game.Tests.Map;
 
-/// <summary>The map is never saved: the shipped story's task cutscenes change item looks, and a restart rebuilds the same looks.</summary>
+/// <summary>The map is never saved: the shipped story's task cutscenes change item looks (and ask for skins), and a restart rebuilds the same looks.</summary>
 [Collection(TimerHelperCollection.Name)]
 public sealed class MapReplayTests
 {
+    /// <summary>The sixth task paid, whose cutscene asks for the curtains' colour.</summary>
+    private const int CurtainsTask = 6;
+
+    /// <summary>The last task, whose cutscene asks for the garden's colours.</summary>
+    private const int LightsTask = 24;
+
     [Theory]
     [InlineData(1)]
     [InlineData(5)]
@@ -20,9 +27,11 @@ public sealed class MapReplayTests
     {
         List<string> played;
         string playedList;
-        SerializableData questsRecord, areaRecord;
+        SerializableData questsRecord, areaRecord, skinRecord;
         using (var world = new StoryWorld(shipped: true, records: data => StoryFixtures.AtLevel(data, 30)).WithMap())
         {
+            // The curtains' colour is chosen in the skin bar: the last one, not the one it first shows.
+            world.SkinChoice = 2;
             var areas = world.Resolve<AreaReferenceManager>();
             StartStory(world);
             for (var paid = 0; paid < tasks;)
@@ -50,11 +59,21 @@ public sealed class MapReplayTests
             // As the save cycle does before the app closes.
             world.Quests.Save();
             world.Story.Save();
+            world.Resolve<SkinInfoManager>().Save();
             questsRecord = world.Data.GetData<VantryQuestsData>(VantryDataConstants.VANTRYDATA_KEYWORD_QUESTS)!.Clone();
             areaRecord = world.Data.GetData<VantryEpisodicQuestsData>(VantryDataConstants.VANTRYDATA_KEYWORD_EPISODICQUESTS)!.Clone();
+            skinRecord = (world.Data.GetData<VantrySkinData>(VantryDataConstants.VANTRYDATA_KEYWORD_SKIN) ?? new VantrySkinData()).Clone();
+        }
+        if (tasks >= CurtainsTask)
+            Assert.Contains(played, look => look.Contains("/Curtains Skin:2 [curtain_sage]", StringComparison.Ordinal));
+        if (tasks >= LightsTask)
+        {
+            // The garden's set: one choice dresses the bee house and the lights alike.
+            Assert.Contains(played, look => look.Contains("/BeeHouse Skin:2 [beehouse_sage]", StringComparison.Ordinal));
+            Assert.Contains(played, look => look.Contains("/StringLights Skin:2 [string_lights_sage]", StringComparison.Ordinal));
         }
 
-        using var restarted = new StoryWorld(shipped: true, records: data => Restore(data, questsRecord, areaRecord)).WithMap();
+        using var restarted = new StoryWorld(shipped: true, records: data => Restore(data, questsRecord, areaRecord, skinRecord)).WithMap();
 
         Assert.Equal(playedList, string.Join(",", restarted.Story.GetCompletedCutSceneList()));
         Assert.Equal(played, MapFixtures.Looks(restarted.Resolve<AreaReferenceManager>()));
@@ -83,8 +102,9 @@ public sealed class MapReplayTests
     }
 
     /// <summary>The records as the device kept them, in a new run.</summary>
-    private static void Restore(DataManager data, SerializableData questsRecord, SerializableData areaRecord)
+    private static void Restore(DataManager data, SerializableData questsRecord, SerializableData areaRecord, SerializableData skinRecord)
     {
+        data.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_SKIN, skinRecord.Clone());
         StoryFixtures.AtLevel(data, 30);
         data.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_QUESTS, questsRecord.Clone());
         data.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_EPISODICQUESTS, areaRecord.Clone());

@@ -121,6 +121,8 @@ public sealed class StoryRoadTests : IDisposable
             TasksPopupTests.TapThroughRewards(popups);
             if (frame++ % 10 == 0 && DialogWindow.Instance is { } window && window.GameObject.ActiveInHierarchy)
                 flow.Input.Tap(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+            else if (frame % 10 == 5)
+                Lumbrel.Game.Tests.Map.Skins.SkinBarSteps.ConfirmIfOpen();
             return !popups.IsAnyPopupOpen() && GameFlow.Find<CutsceneManager>()?.IsAnyCutsceneRunning() == false;
         }, 3000);
         flow.Scenario.Frames(180);

@@ -47,6 +47,7 @@ internal sealed class StoryWorld : IDisposable
             Bus.DeclareSignal<AnnualEventStartSignal>, Bus.DeclareSignal<DesignEventStartedSignal>, Bus.DeclareSignal<PopupStateChangeSignal>,
             Bus.DeclareSignal<Lumbrel.Map.MessyAreaClickSignal>, Bus.DeclareSignal<Lumbrel.Map.ChoiceMadeSignal>,
             Bus.DeclareSignal<CharacterHideSignal>, Bus.DeclareSignal<CharacterShowSignal>, Bus.DeclareSignal<Lumbrel.Map.SkinSelectionSignal>,
+            Bus.DeclareSignal<Lumbrel.Match3.Hud.HudDisplaySignal>,
         })
         {
             declare();
@@ -75,6 +76,9 @@ internal sealed class StoryWorld : IDisposable
     }
 
     public Scenario Scenario { get; }
+
+    /// <summary>The skin a tester picks in a skin bar the story opens; none keeps the one it shows.</summary>
+    public int? SkinChoice { get; set; }
 
     public StoryContentLoader Content { get; }
 
@@ -154,6 +158,16 @@ internal sealed class StoryWorld : IDisposable
         new GameObject(Lumbrel.Story.Commands.CollectEarningTween.CoinTargetName).EnsureRectTransform();
         Service<ItemDataManager>();
         Service<AreaReferenceManager>();
+        Service<Lumbrel.Map.SkinInfoManager>();
+        if (container.TryResolve<Lumbrel.Economy.ExchangeManager>() == null)
+            Service<Lumbrel.Economy.ExchangeManager>();
+        container.Bind<Lumbrel.Map.SkinSelectionHelper>().AsSingle();
+        container.Bind<Lumbrel.Map.SkinSelectionUIHelper>().FromNewComponentOnNewGameObject().AsSingle();
+        container.Bind<MapItemServices>().AsSingle();
+        if (container.TryResolve<UITweenHelper>() == null)
+            container.Bind<UITweenHelper>().FromNewComponentOnNewGameObject().AsSingle();
+        Lumbrel.Map.SkinSelectionTemplates.Register();
+        Lumbrel.UI.UITweenTemplates.Register();
         Service<AreaPrefabManager>();
         container.Bind<AreaLoader>().AsSingle();
         container.BindFactory<GameObject, SpriteItemVisualAnimationHelper, SpriteItemVisualAnimationHelper.Factory>()
@@ -228,6 +242,11 @@ internal sealed class StoryWorld : IDisposable
         for (var frame = 0; frame < maxFrames; frame++)
         {
             var window = DialogWindow.Instance;
+            if (frame % 5 == 0 && Lumbrel.Game.Tests.Map.Skins.SkinBarSteps.ConfirmIfOpen(SkinChoice))
+            {
+                Scenario.Frames(1);
+                continue;
+            }
             if (window == null || !window.GameObject.ActiveInHierarchy)
             {
                 if (!Cutscenes.IsAnyCutsceneRunning() && !Queue.IsRunning)

@@ -50,6 +50,7 @@ public static class GameBootstrap
         Story.Storyline.DialogWindowTemplate.Register();
         Story.Tasks.StoryScreenTemplates.Register();
         Story.Commands.CutsceneCommandTemplates.Register();
+        Map.SkinSelectionTemplates.Register();
         Devtools.CutsceneDemo.InstallIfAsked(scenes);
 
         ProjectContext.RegisterInstaller(new ProjectInstaller(settings));

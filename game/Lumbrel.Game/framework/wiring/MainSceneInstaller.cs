@@ -46,6 +46,7 @@ public sealed class MainSceneInstaller : Installer<MainSceneInstaller>
 
         Container.BindPlain<SkinSelectionHelper>();
         Container.BindComponent<SkinSelectionUIHelper>();
+        Container.BindPlain<MapItemServices>();
         Container.BindComponent<AfterCutsceneRewardGiver>();
         Container.BindComponentWithInterfaces<NewspaperAtlasListener>();
         Container.BindComponentWithInterfaces<ClanAtlasUnloader>();

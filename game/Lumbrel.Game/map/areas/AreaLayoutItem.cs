@@ -13,6 +13,9 @@ public sealed class AreaLayoutItem
     public Dictionary<string, List<AreaLook>>? Skins;
     public int SkinId = -1;
 
+    /// <summary>Whether the item's skins show from the start; a story command switches them on otherwise.</summary>
+    public bool SkinsVisible;
+
     /// <summary>The seats the item offers, each a seat group of the look that carries it.</summary>
     public List<AreaSeat>? Seats;
 

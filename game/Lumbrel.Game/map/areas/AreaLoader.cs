@@ -34,6 +34,7 @@ public class AreaLoader : IDisposable
     [Inject] private ExtendedQuestManager extendedQuestManager = null!;
     [Inject] private CutsceneManager cutsceneManager = null!;
     [Inject] private SignalBus signalBus = null!;
+    [Inject] private MapItemServices itemServices = null!;
     [Inject(Optional = true)] private ItemInteractionManager? itemInteractionManager = null;
     [Inject(Optional = true)] private SpriteItemVisualAnimationHelper.Factory? animationHelperFactory = null;
     [Inject(Optional = true)] private TableCoinManager? tableCoinManager = null;
@@ -139,6 +140,9 @@ public class AreaLoader : IDisposable
     {
         area.AnimationHelperFactory = animationHelperFactory;
         area.TableCoins = tableCoinManager;
+        area.ItemServices = itemServices;
+        // Areas outlive the map scene: each new scene's touch handling takes them on here.
+        itemInteractionManager?.RegisterArea(area);
         area.Initialize(extendedQuestManager, signalBus);
     }
 
@@ -210,7 +214,6 @@ public class AreaLoader : IDisposable
                     new Dictionary<string, object> { ["itemObjectName"] = item.GameObject.Name, ["areaPrefabName"] = areaPrefab.GameObject.Name, ["error"] = error.Message });
             }
         }
-        itemInteractionManager?.RegisterArea(area);
         TimerHelper.EndTimer(TrackerName, "Instantiate");
         return area;
     }

@@ -76,6 +76,7 @@ public static class AreaTemplateBuilder
                     Visual(skinObject.Transform, look, layout, order++);
                 skinObject.SetActive(int.Parse(id, NumberStyles.Integer, CultureInfo.InvariantCulture) == data.SkinId);
             }
+            skinsObject.SetActive(data.SkinsVisible);
         }
         if (data.Repairs != null)
         {

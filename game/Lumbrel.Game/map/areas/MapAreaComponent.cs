@@ -23,6 +23,9 @@ public class MapAreaComponent : Behaviour
     /// <summary>The table-coin service of the map scene; none where the scene has no table coins.</summary>
     public TableCoinManager? TableCoins { get; set; }
 
+    /// <summary>What the area's items answer touches with; set when the area is initialised.</summary>
+    public MapItemServices? ItemServices { get; set; }
+
     private TableCoinManager? startupTablesGivenTo;
 
     public bool IsInitialized { get; private set; }

@@ -43,6 +43,8 @@ public static class MapArt
             .Disc(0f, 0f, 1.75f, 0.1f, 0.06f, P.Lamp),
         ["curtain_dusty"] = p => Curtain(p, P.WoodGrey),
         ["curtain_fresh"] = p => Curtain(p, P.Lavender),
+        ["curtain_rose"] = p => Curtain(p, P.Rose),
+        ["curtain_sage"] = p => Curtain(p, P.Sage),
         ["table_broken"] = p => p.Box(-0.5f, -0.5f, 0f, 1f, 1f, 0.06f, P.WoodGrey).Box(0.2f, -0.3f, 0f, 0.12f, 0.7f, 0.12f, P.WoodDark)
             .Box(-0.9f, 0.4f, 0f, 0.45f, 0.45f, 0.1f, P.WoodGrey),
         ["table_set"] = p => p.Disc(0f, 0f, 0f, 0.85f, 0.36f, P.Shadow).Box(-0.08f, -0.08f, 0f, 0.16f, 0.16f, 0.7f, P.WoodDark)
@@ -97,12 +99,15 @@ public static class MapArt
         ["beds_planted"] = p => p.Box(-1.2f, -0.5f, 0f, 2.4f, 1f, 0.2f, P.WoodDark).Ground(-1.1f, -0.4f, 2.2f, 0.8f, 0.21f, P.Soil)
             .Disc(-0.7f, 0f, 0.4f, 0.25f, 0.2f, P.Sage).Disc(0f, 0f, 0.42f, 0.28f, 0.22f, P.Grass).Disc(0.7f, 0f, 0.4f, 0.25f, 0.2f, P.Sage)
             .Disc(-0.4f, 0.1f, 0.55f, 0.06f, 0.06f, P.Lavender).Disc(0.35f, -0.1f, 0.57f, 0.06f, 0.06f, P.Rose),
-        ["beehouse"] = p => p.Disc(0f, 0f, 0f, 0.5f, 0.2f, P.Shadow).Box(-0.06f, -0.06f, 0f, 0.12f, 0.12f, 0.8f, P.WoodDark)
-            .Box(-0.35f, -0.3f, 0.8f, 0.7f, 0.6f, 0.55f, P.Honey).Box(-0.4f, -0.35f, 1.35f, 0.8f, 0.7f, 0.08f, P.Rose),
+        ["beehouse"] = p => BeeHouse(p, P.Rose),
+        ["beehouse_lavender"] = p => BeeHouse(p, P.Lavender),
+        ["beehouse_sage"] = p => BeeHouse(p, P.Sage),
         ["garden_table"] = p => p.Disc(0f, 0f, 0f, 0.8f, 0.33f, P.Shadow).Box(-0.06f, -0.06f, 0f, 0.12f, 0.12f, 0.7f, P.WallCream)
             .Disc(0f, 0f, 0.72f, 0.6f, 0.3f, P.WallCream).Disc(0f, 0f, 0.76f, 0.12f, 0.06f, P.Lavender)
             .Box(-1.05f, -0.2f, 0f, 0.4f, 0.4f, 0.42f, P.Rose).Box(0.7f, -0.2f, 0f, 0.4f, 0.4f, 0.42f, P.Rose),
-        ["string_lights"] = p => Bulbs(p),
+        ["string_lights"] = p => Bulbs(p, P.Rose),
+        ["string_lights_lavender"] = p => Bulbs(p, P.Lavender),
+        ["string_lights_sage"] = p => Bulbs(p, P.Sage),
 
         // A coin left on a table: a gold piece standing on its edge, with a rim and a small star.
         ["table_coin"] = p => p.Disc(0f, 0f, 0f, 0.1f, 0.04f, P.Shadow).Disc(0f, 0f, 0.12f, 0.1f, 0.11f, P.Shade(P.Honey, 0.72f))
@@ -330,7 +335,12 @@ public static class MapArt
         return p;
     }
 
-    private static IsoPainter Bulbs(IsoPainter p)
+    private static IsoPainter BeeHouse(IsoPainter p, Color roof) =>
+        p.Disc(0f, 0f, 0f, 0.5f, 0.2f, P.Shadow).Box(-0.06f, -0.06f, 0f, 0.12f, 0.12f, 0.8f, P.WoodDark)
+            .Box(-0.35f, -0.3f, 0.8f, 0.7f, 0.6f, 0.55f, P.Honey).Box(-0.4f, -0.35f, 1.35f, 0.8f, 0.7f, 0.08f, roof);
+
+    /// <summary>A string of bulbs between two posts, every third bulb honey, then the given colour, then lamp-bright.</summary>
+    private static IsoPainter Bulbs(IsoPainter p, Color accent)
     {
         var from = IsoPainter.Project(0f, 0f, 2.4f);
         var to = IsoPainter.Project(6f, 0f, 2.4f);
@@ -347,7 +357,7 @@ public static class MapArt
         {
             var t = i / 12f;
             var point = Vector2.Lerp(from, to, t) - new Vector2(0f, MathF.Sin(t * MathF.PI) * 0.35f + 0.06f);
-            var colour = (i % 3) switch { 0 => P.Honey, 1 => P.Rose, _ => P.Lamp };
+            var colour = (i % 3) switch { 0 => P.Honey, 1 => accent, _ => P.Lamp };
             p.Quad(point + new Vector2(-0.05f, 0f), point + new Vector2(0f, -0.07f), point + new Vector2(0.05f, 0f), point + new Vector2(0f, 0.05f), colour);
         }
         return p;

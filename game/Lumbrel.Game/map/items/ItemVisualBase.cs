@@ -15,6 +15,11 @@ public abstract class ItemVisualBase : Behaviour
 
     public abstract IPromise AnimateShine();
 
+    /// <summary>Keeps the visual glowing while the skin bar has its item selected.</summary>
+    public abstract void ActivateSelectionShine();
+
+    public abstract void DeactivateSelectionShine();
+
     /// <summary>True while the visual plays an animation: a tap, an item animation, or its appearing or going.</summary>
     public abstract bool IsAnimating { get; }
 

@@ -9,6 +9,7 @@ public class MapItemBaseVisualController : Behaviour
     public bool _visible;
     public MapItemVisualController? _mainController;
     public List<ItemVisualBase> _itemVisualList = new();
+    public InteractionItemRegister? _itemInteractionRegister;
 #pragma warning restore IDE1006
 
     public bool IsVisible
@@ -70,4 +71,12 @@ public class MapItemBaseVisualController : Behaviour
     }
 
     public IPromise AnimateShine() => LookVisuals.Shine(_itemVisualList);
+
+    /// <summary>Connects the base look's touch target to its handlers and registers it with the map's touch handling.</summary>
+    public void SubscribeInteraction(ItemInteractionManager manager, InteractionItemRegister register)
+    {
+        _itemInteractionRegister = register;
+        ItemTouchFeedback.Connect(register, () => _mainController, () => _itemVisualList);
+        manager.Register(register);
+    }
 }

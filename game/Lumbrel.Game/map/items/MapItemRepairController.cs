@@ -9,6 +9,7 @@ public class MapItemRepairController : Behaviour
     public MapItemVisualController? _mainController;
     public List<MapItemRepairComponent> _repairStateList = new();
     public int _activeRepairIndex = -1;
+    public InteractionItemRegister? _itemInteractionRegister;
 #pragma warning restore IDE1006
 
     public int ActiveRepairIndex => _activeRepairIndex;
@@ -92,4 +93,15 @@ public class MapItemRepairController : Behaviour
 
     public IPromise AnimateShine() =>
         _activeRepairIndex >= 0 && _activeRepairIndex < _repairStateList.Count ? _repairStateList[_activeRepairIndex].AnimateShine() : Promise.Resolved();
+
+    /// <summary>Connects the stages' touch target to its handlers and registers it with the map's touch handling.</summary>
+    public void SubscribeInteraction(ItemInteractionManager manager, InteractionItemRegister register)
+    {
+        _itemInteractionRegister = register;
+        ItemTouchFeedback.Connect(register, () => _mainController, ActiveStageVisuals);
+        manager.Register(register);
+    }
+
+    private IEnumerable<ItemVisualBase> ActiveStageVisuals() =>
+        _activeRepairIndex >= 0 && _activeRepairIndex < _repairStateList.Count ? _repairStateList[_activeRepairIndex].GetVisualList() : [];
 }

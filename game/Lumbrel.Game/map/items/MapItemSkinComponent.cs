@@ -89,4 +89,16 @@ public class MapItemSkinComponent : Behaviour
     }
 
     public IPromise AnimateShine() => LookVisuals.Shine(_visualList);
+
+    public void ActivateSelectionShine()
+    {
+        foreach (var visual in _visualList)
+            visual.ActivateSelectionShine();
+    }
+
+    public void DeactivateSelectionShine()
+    {
+        foreach (var visual in _visualList)
+            visual.DeactivateSelectionShine();
+    }
 }

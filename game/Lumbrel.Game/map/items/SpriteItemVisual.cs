@@ -11,6 +11,9 @@ public class SpriteItemVisual : ItemVisualBase
     private const float DisappearDelaySeconds = 0.15f;
     private const float ShineSeconds = 1f;
 
+    // How far the selection shine lifts the sprite towards white.
+    private const float SelectionShineShare = 0.17f;
+
     public string artName = string.Empty;
     public SpriteRenderer? spriteRenderer;
 
@@ -21,6 +24,7 @@ public class SpriteItemVisual : ItemVisualBase
     public Color templateColor = Color.White;
 
     private bool isAnimating;
+    private bool selectionShine;
     private SpriteItemVisualAnimationHelper? animHelper;
 
     public override void SetVisualStateInstant(bool visible)
@@ -36,7 +40,32 @@ public class SpriteItemVisual : ItemVisualBase
             LoadSprite();
     }
 
-    public override IPromise SetVisualStateAnimate(bool visible, bool isSkinSetMode) => visible ? Appear(0) : Disappear(0);
+    /// <summary>
+    /// A look change: hiding clears the sprite at once; showing pops it in, or in a skin set fades it in from nothing
+    /// with the appear sound.
+    /// </summary>
+    public override IPromise SetVisualStateAnimate(bool visible, bool isSkinSetMode)
+    {
+        DisposeHelper();
+        if (!visible)
+        {
+            if (spriteRenderer != null)
+                spriteRenderer.Color = spriteRenderer.Color.WithAlpha(0f);
+            return Promise.Resolved();
+        }
+        GameObject.SetActive(true);
+        LoadSprite();
+        if (spriteRenderer == null)
+            return Promise.Resolved();
+        Transform.LocalScale = Vector3.One;
+        if (isSkinSetMode)
+        {
+            spriteRenderer.Color = baseColor.WithAlpha(0f);
+            return Play(SpriteItemVisualAnimationHelper.AppearAnimation, 0f);
+        }
+        spriteRenderer.Color = baseColor;
+        return Play(SpriteItemVisualAnimationHelper.SkinSelectionAnimation, 0f);
+    }
 
     /// <summary>Fades the visual in with its appear animation, (index + 1) × 0.1 s after the call.</summary>
     public override IPromise Appear(int index)
@@ -90,6 +119,25 @@ public class SpriteItemVisual : ItemVisualBase
         sequence.OnComplete(done.Resolve);
         return done;
     }
+
+    /// <summary>Brightens the sprite while the skin bar has its item selected.</summary>
+    public override void ActivateSelectionShine()
+    {
+        selectionShine = true;
+        if (spriteRenderer != null)
+            spriteRenderer.Color = SelectionColor.WithAlpha(spriteRenderer.Color.A);
+    }
+
+    public override void DeactivateSelectionShine()
+    {
+        if (!selectionShine)
+            return;
+        selectionShine = false;
+        if (spriteRenderer != null)
+            spriteRenderer.Color = baseColor.WithAlpha(spriteRenderer.Color.A);
+    }
+
+    private Color SelectionColor => Color.Lerp(baseColor, Color.White, SelectionShineShare);
 
     public override bool IsAnimating => isAnimating;
 

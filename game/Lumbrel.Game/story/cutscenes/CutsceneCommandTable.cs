@@ -15,6 +15,8 @@ public static class CutsceneCommandTable
         [nameof(StartDialog)] = typeof(StartDialog),
         [nameof(Commands.SetBase)] = typeof(Commands.SetBase),
         [nameof(Commands.SetSkin)] = typeof(Commands.SetSkin),
+        [nameof(Commands.StartSkinSelection)] = typeof(Commands.StartSkinSelection),
+        [nameof(Commands.StartSkinSetSelection)] = typeof(Commands.StartSkinSetSelection),
         [nameof(Commands.SetRepairIndex)] = typeof(Commands.SetRepairIndex),
         [nameof(Commands.CompleteRepair)] = typeof(Commands.CompleteRepair),
         [nameof(Commands.SetItemColor)] = typeof(Commands.SetItemColor),

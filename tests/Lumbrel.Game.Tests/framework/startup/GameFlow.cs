@@ -111,7 +111,7 @@ internal sealed class GameFlow : IDisposable
         {
             if (Lumbrel.Story.DialogWindow.Instance is { } window && window.GameObject.ActiveInHierarchy)
                 Input.Tap(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
-            else if (Project.TryResolve<Lumbrel.UI.PopupManager>() is { } popups)
+            else if (Lumbrel.Game.Tests.Map.Skins.SkinBarSteps.ConfirmIfOpen() is false && Project.TryResolve<Lumbrel.UI.PopupManager>() is { } popups)
                 Lumbrel.Game.Tests.Story.CutscenePopups.Answer(popups);
             Scenario.Frames(10);
         }

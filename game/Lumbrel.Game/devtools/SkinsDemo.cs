@@ -1,0 +1,86 @@
+using Lumbrel.Economy;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Startup;
+using Lumbrel.Inventory;
+using Lumbrel.Map;
+using Lumbrel.Map.Areas;
+using Lumbrel.Story;
+using Lumbrel.UI;
+
+namespace Lumbrel.Devtools;
+
+/// <summary>
+/// For a developer to watch the skin bar as a new player: past the preloader and the opening, the curtains' task
+/// cutscene plays and asks for their colour. The option stops on one sight: "open" (the bar on the curtains),
+/// "change" (the rose skin previewed), "confirm" (the choice kept), or "buy" (the bar opened again on the curtains,
+/// as a hold opens it, and the sage skin bought).
+/// </summary>
+public static class SkinsDemo
+{
+    public const string CurtainsCutscene = "task113_post";
+    public const int CurtainsItemId = 106;
+    private const int StartFrames = 3600;
+    private const int DemoCoins = 500;
+
+    public static IEnumerable<DemoStep> Steps(string stop)
+    {
+        var sight = string.IsNullOrEmpty(stop) ? "open" : stop;
+        yield return new DemoStep("the main scene, past the privacy terms", () =>
+        {
+            if (ProjectContext.Instance?.Container.TryResolve<PopupManager>()?.CurrentPopup is ConfirmationPopup { IsClosing: false } terms)
+                terms.Accept();
+            return EngineLoop.Current.Scenes.ActiveScene?.Name == SceneNames.MainScene;
+        }, LevelEnterDemo.ConsentFrames);
+        yield return new DemoStep("the preloader passed and the opening played", () => StoryRoadDemo.PassPreloaderAndDialogs() && StoryRoadDemo.NothingInTheWay(), StartFrames);
+        var quiet = 0;
+        yield return new DemoStep("no story cutscene for half a second", () =>
+        {
+            // The opening may begin only now: its dialogs are tapped through.
+            quiet = StoryRoadDemo.PassPreloaderAndDialogs() && StoryRoadDemo.NothingInTheWay() ? quiet + 1 : 0;
+            return quiet > 30;
+        }, StartFrames);
+        yield return DemoStep.Act("play the curtains' task cutscene", () => EngineObject.FindObjectOfType<CutsceneManager>()!.PlayCutsceneByName(CurtainsCutscene));
+        yield return new DemoStep("the skin bar on the curtains", () =>
+        {
+            if (Story.DialogWindow.Instance is { } window && window.GameObject.ActiveInHierarchy && EngineLoop.Current.Time.FrameCount % 40 == 0)
+                window.NextButton?.OnPointerDown(null!);
+            return Bar() is { IsInitialized: true };
+        }, StartFrames);
+        yield return DemoStep.Pause("the bar sliding in", 1.2f);
+        if (sight == "open")
+            yield break;
+        yield return DemoStep.Act("press the rose skin", () => Bar()!.Buttons.First(static button => button.SkinId == 1).Press());
+        yield return DemoStep.Pause("the rose curtains", 1.2f);
+        if (sight == "change")
+            yield break;
+        yield return DemoStep.Act("confirm", () => Bar()!.ConfirmButton!.OnClick.Invoke());
+        yield return new DemoStep("the cutscene over", () => Bar() == null && EngineObject.FindObjectOfType<CutsceneManager>()?.IsAnyCutsceneRunning() == false, StartFrames);
+        yield return DemoStep.Pause("the rose curtains kept", 1f);
+        if (sight == "confirm")
+            yield break;
+        yield return DemoStep.Act("give coins and open the bar on the curtains", () =>
+        {
+            ProjectContext.Instance!.Container.Resolve<ExchangeManager>().ProcessAtomic(new ExchangeData(ExchangeType.Score, (int)ScoreType.Coin, DemoCoins), 0, 0);
+            var curtains = SceneResolve<AreaLoader>().GetItem(CurtainsItemId)!.visualController.SkinController!;
+            SceneResolve<SkinSelectionUIHelper>().StartSkinSelection(curtains, -1);
+        });
+        yield return new DemoStep("the bar again", () => Bar() is { IsInitialized: true }, StartFrames);
+        yield return DemoStep.Pause("the bar sliding in", 1f);
+        yield return DemoStep.Act("press the sage skin", () => Bar()!.Buttons.First(static button => button.SkinId == 2).Press());
+        yield return DemoStep.Pause("the sage curtains and their price", 1f);
+        yield return DemoStep.Act("buy", () => Bar()!.ConfirmButton!.OnClick.Invoke());
+        yield return DemoStep.Pause("the coins paid", 0.25f);
+    }
+
+    private static SkinSelectionUIController? Bar() => EngineObject.FindObjectOfType<SkinSelectionUIController>();
+
+    private static T SceneResolve<T>()
+    {
+        foreach (var root in EngineObject.FindObjectOfType<MainSceneLoader>()!.GameObject.Scene!.GetRootGameObjects())
+        {
+            if (root.GetComponent<SceneContext>() is { } context)
+                return context.Container.Resolve<T>();
+        }
+        throw new InvalidOperationException("The map scene has no context.");
+    }
+}
