@@ -118,7 +118,7 @@ public static class StoryRoadDemo
     [ThreadStatic] private static int dialogFrames;
 
     /// <summary>Taps play on the preloader and the dialogs of cutscenes now and then, as a player would; true once neither is up.</summary>
-    private static bool PassPreloaderAndDialogs()
+    internal static bool PassPreloaderAndDialogs()
     {
         if (EngineLoop.Current.Scenes.GetSceneByName(SceneNames.Preloader) != null)
         {

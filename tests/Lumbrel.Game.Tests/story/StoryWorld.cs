@@ -47,6 +47,7 @@ internal sealed class StoryWorld : IDisposable
             Bus.DeclareSignal<AnnualEventStartSignal>, Bus.DeclareSignal<DesignEventStartedSignal>, Bus.DeclareSignal<PopupStateChangeSignal>,
             Bus.DeclareSignal<Lumbrel.Map.MessyAreaClickSignal>,
             Bus.DeclareSignal<CharacterHideSignal>, Bus.DeclareSignal<CharacterShowSignal>, Bus.DeclareSignal<Lumbrel.Map.SkinSelectionSignal>,
+            Bus.DeclareSignal<BadgeSignal>, Bus.DeclareSignal<FoodUnlockSignal>,
         })
         {
             declare();
@@ -107,6 +108,7 @@ internal sealed class StoryWorld : IDisposable
             return this;
         cutscenesStarted = true;
         DialogWindowTemplate.Register();
+        ClosingTasksPopup.Register();
         var prefabs = Service<PopupPrefabManager>();
         var popups = Service<PopupManager>();
         Service<SeasonManager>();
@@ -151,6 +153,12 @@ internal sealed class StoryWorld : IDisposable
             Service<LocalizationManager>();
         var locators = Service<LocatorManager>();
         container.Bind<ILocatorProvider>().FromInstance(locators);
+        if (container.TryResolve<BadgeManager>() == null)
+            Service<BadgeManager>();
+        if (container.TryResolve<Lumbrel.PlayerData.ConfigurationManager>() == null)
+            Service<Lumbrel.PlayerData.ConfigurationManager>();
+        if (container.TryResolve<FoodManager>() == null)
+            Service<FoodManager>();
         Service<CharacterInfoManager>();
         Service<CharacterAnimationManager>();
         Service<SpeechManager>();
@@ -242,7 +250,8 @@ internal sealed class StoryWorld : IDisposable
             Directory.Delete(dataFolder, recursive: true);
     }
 
-    private T Service<T>() where T : Component
+    /// <summary>A service made on its own object, injected and bound, as an installer binds it.</summary>
+    public T Service<T>() where T : Component
     {
         var service = container.InstantiateComponentOnNewGameObject<T>();
         container.BindInstance(service);
