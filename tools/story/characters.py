@@ -23,6 +23,28 @@ CHARACTERS = [
 NAMES = {"character.vessa": "Vessa", "character.oskar": "Oskar", "character.hedda": "Hedda", "character.pim": "Pim",
          "character.customer": "Guest"}
 
+NAMES_JA = {"character.vessa": "ヴェッサ", "character.oskar": "オスカー", "character.hedda": "ヘッダ", "character.pim": "ピム",
+            "character.customer": "お客さん"}
+
+# The contacts' bio pages: template -> (age, job, star sign, likes, dislikes, motto, description).
+BIOS = {
+    "Vessa": (27, "Cafe owner", "Aries", "Cinnamon, early mornings, old photographs", "Dust, and sticky doors",
+              "One star at a time.",
+              "Vessa grew up in her grandmother's cafe on Lumbrel Lane. Now she is back with a broom and a plan to open its doors again."),
+    "Oskar": (68, "Cook", "Taurus", "His old stove, copper pots, a strong coffee", "Rushing, and the back left burner",
+              "A cook should never reach for a pot.",
+              "Oskar cooked in the cafe for thirty years. His feet still bring him past the door every morning."),
+    "Hedda": (74, "Gardener and neighbour", "Virgo", "Lavender, her hens, a cup of tea in the sun", "Weeds with plans",
+              "A full pantry is a full heart.",
+              "Hedda lives in the green house next door and knows every plant on the street by name."),
+    "Pim": (22, "Postman", "Gemini", "News, lunch, his uncle's shop", "Gates that fall on feet",
+            "Someone has to tell everyone.",
+            "Pim brings the post and every piece of news in town, usually both at once."),
+    "Duck": (2, "Cafe duck", "Pisces", "Puddles, crumbs, Vessa's boots", "Brooms",
+             "Quack.",
+             "Nobody knows where the duck came from. It simply waits at the door every morning."),
+}
+
 # (animation name, priority, group, state type, clip)
 ANIMATIONS = [
     ("Idle", 0, ALL, IDLE, "Idle"),
@@ -61,6 +83,19 @@ SPEECH = {
     "tap_vessa_1": (USER_CLICK_SPEECH, "5", [("5", "So much to do, and I love it.", 2.2)]),
     "tap_vessa_2": (USER_CLICK_SPEECH, "5", [("5", "Grandma would be proud, I think.", 2.2)]),
     "tap_oskar_1": (USER_CLICK_SPEECH, "6", [("6", "Thirty years and I still love that smell.", 2.2)]),
+}
+
+BIOS_JA = {
+    "Vessa": ("カフェのオーナー", "おひつじ座", "シナモン、早起き、古い写真", "ほこりと、引っかかる扉", "星ひとつずつ。",
+              "ヴェッサはルンブレル通りのおばあちゃんのカフェで育ちました。いま、ほうきと計画を手に、その扉をもう一度開けに戻ってきました。"),
+    "Oskar": ("料理人", "おうし座", "古いコンロ、銅の鍋、濃いコーヒー", "急ぐこと、そして奥の左のコンロ", "料理人は鍋に手を伸ばしてはならない。",
+              "オスカーはこのカフェで三十年料理をしてきました。いまでも毎朝、足が勝手に店の前を通ります。"),
+    "Hedda": ("庭師、お隣さん", "おとめ座", "ラベンダー、にわとり、日なたのお茶", "たくらみのある雑草", "食料庫がいっぱいなら、心もいっぱい。",
+              "ヘッダは隣の緑の家に住み、通りのすべての植物の名前を知っています。"),
+    "Pim": ("郵便屋さん", "ふたご座", "ニュース、お昼ごはん、おじさんのお店", "足の上に倒れてくる門", "誰かがみんなに伝えなくちゃ。",
+            "ピムは郵便と町じゅうのニュースを、たいてい一緒に届けてくれます。"),
+    "Duck": ("カフェのアヒル", "うお座", "水たまり、パンくず、ヴェッサの長靴", "ほうき", "クワッ。",
+             "アヒルがどこから来たのか誰も知りません。ただ毎朝、扉の前で待っています。"),
 }
 
 
@@ -104,6 +139,9 @@ VISIT_CUTSCENES = {
         cmd(2, "CharacterSit", [1], CharacterName="CustomerMale", ItemId=107),
         cmd(3, "CharacterSit", [1], CharacterName="CustomerFemale", ItemId=107),
         cmd(4, "CustomerReady", [2, 3]),
+        # Each gets a dish of the foods unlocked so far as they start eating.
+        cmd(10, "CharacterPutDish", [4], CharacterName="CustomerMale"),
+        cmd(11, "CharacterPutDish", [4], CharacterName="CustomerFemale"),
         cmd(5, "CharacterPlayAnimation", [4], CharacterName="CustomerMale", AnimationName="SitEat", Duration=6),
         cmd(6, "CharacterPlayAnimation", [4], CharacterName="CustomerFemale", AnimationName="SitEat", Duration=5),
         cmd(7, "CharacterEmotion", [6], CharacterName="CustomerFemale", EmotionName="Love", Duration=1.5),
@@ -113,6 +151,7 @@ VISIT_CUTSCENES = {
     "visit_child_garden": [
         cmd(1, "CharacterSit", CharacterName="CustomerChild", ItemId=321),
         cmd(2, "CustomerReady", [1]),
+        cmd(6, "CharacterPutDish", [2], CharacterName="CustomerChild"),
         cmd(3, "CharacterPlayAnimation", [2], CharacterName="CustomerChild", AnimationName="SitEat", Duration=4),
         cmd(4, "CharacterEmotion", [3], CharacterName="CustomerChild", EmotionName="Happy", Duration=1.2),
         cmd(5, "CharacterLeave", [4], CharacterName="CustomerChild"),
@@ -133,7 +172,9 @@ FIRST_GUEST = [
     ("CharacterSit", dict(CharacterName="Oskar", ItemId=107)),
     ("CharacterShow", dict(CharacterName="Vessa")),
     ("CharacterSpeech", dict(BubbleName="oskar_first_guest")),
-    ("CharacterPlayAnimation", dict(CharacterName="Oskar", AnimationName="SitEat", Duration=2.5)),
+    # Oskar's coffee is put on his table as he starts to eat: both wait for the speech before them.
+    ("CharacterPutDish", dict(CharacterName="Oskar", FoodId=1)),
+    ("CharacterPlayAnimation", dict(CharacterName="Oskar", AnimationName="SitEat", Duration=2.5), "with the step before"),
     ("CharacterSpeechBalloon", dict(CharacterName="Oskar", TranslationKey="speech.oskar.thanks", Duration=2.2)),
     ("CharacterLeave", dict(CharacterName="Oskar")),
 ]
@@ -143,10 +184,21 @@ TEXTS = {"speech.oskar.thanks": "Delicious. See you tomorrow, Vessa!"}
 FIRST_GUEST_TASK = 121
 
 
+def bio_key(template, field):
+    return f"character.{template.lower()}.{field}"
+
+
 def catalogue():
-    return {"Characters": [{"Id": cid, "Name": name, "TemplateName": template, "Order": order, "IsUnlockable": not customer,
-                            "UnlockedArea": 1, "IsCustomer": customer, "Type": kind}
-                           for cid, template, name, kind, order, customer in CHARACTERS]}
+    entries = []
+    for cid, template, name, kind, order, customer in CHARACTERS:
+        entry = {"Id": cid, "Name": name, "TemplateName": template, "Order": order, "IsUnlockable": not customer,
+                 "UnlockedArea": 1, "IsCustomer": customer, "Type": kind}
+        if template in BIOS:
+            entry["Age"] = BIOS[template][0]
+            for field in ("Job", "Zodiac", "Likes", "Dislikes", "Motto", "Description"):
+                entry[field] = bio_key(template, field.lower())
+        entries.append(entry)
+    return {"Characters": entries}
 
 
 def animations():
@@ -177,9 +229,21 @@ def visits():
                        for vid, name, item, cutscene, used, kinds in VISITS]}
 
 
+def texts_ja():
+    """The contacts' names and bios in Japanese."""
+    result = dict(NAMES_JA)
+    for template, fields in BIOS_JA.items():
+        for field, text in zip(("job", "zodiac", "likes", "dislikes", "motto", "description"), fields):
+            result[bio_key(template, field)] = text
+    return result
+
+
 def texts():
     result = dict(NAMES)
     result.update(TEXTS)
+    for template, (_, *fields) in BIOS.items():
+        for field, text in zip(("job", "zodiac", "likes", "dislikes", "motto", "description"), fields):
+            result[bio_key(template, field)] = text
     for name, (_, _, lines) in SPEECH.items():
         for i, (_, text, _) in enumerate(lines):
             result[speech_key(name, i)] = text

@@ -13,7 +13,7 @@ namespace Lumbrel.Devtools;
 
 /// <summary>
 /// For a developer to watch the map's characters: past the preloader, with every area finished, "guest" plays the
-/// story's first guest scene (the dialog tapped through), "visits" moves the story on so that customers visit the
+/// story's first guest scene (the dialog tapped through; "dish" stops as his dish is put on the table), "visits" moves the story on so that customers visit the
 /// dining room, and "walkers:N" sends N customers walking between the map's points for good.
 /// </summary>
 public static class CharacterDemo
@@ -65,6 +65,16 @@ public static class CharacterDemo
         }
         var ended = false;
         yield return DemoStep.Act("play the first guest", () => cutscenes!.PlayCutsceneByName(GuestCutscene).Then(() => ended = true));
+        if (argument == "dish")
+        {
+            yield return new DemoStep("the first guest's dish on his table", () =>
+            {
+                TapDialog();
+                return SceneResolve<CharacterManager>().GetCharacter("Oskar")?.CharacterAI.GetDishLocator() != null;
+            }, 7200);
+            yield return DemoStep.Pause("a look at the dish", 0.6f);
+            yield break;
+        }
         yield return new DemoStep("the first guest's scene to end", () =>
         {
             TapDialog();

@@ -56,7 +56,7 @@ public sealed class DemoScenarioRunner
             StepsDone++;
         }
         IsFinished = true;
-        EngineLog.Info($"Scenario '{Name}' done after {StepsDone} steps.");
+        EngineLog.Info($"Scenario '{Name}' done after {StepsDone} steps, at frame {EngineLoop.Current.Time.FrameCount}.");
     }
 
     private bool Try(DemoStep step, Action action)

@@ -23,6 +23,9 @@ public class NewspaperManager : Manager
     /// <summary>The newspapers of the mailbox, in arrival order.</summary>
     public List<Newspaper> MailboxNewspapers { get; } = new();
 
+    /// <summary>The newspapers the story's cutscenes have made, in the order made.</summary>
+    public List<Newspaper> CutsceneNewspapers { get; } = new();
+
     /// <summary>Raised with a newspaper put into the mailbox.</summary>
     public event Action<Newspaper>? NewspaperArrived;
 

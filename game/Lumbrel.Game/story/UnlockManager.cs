@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Reflection;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData;
@@ -8,23 +10,43 @@ using Lumbrel.PlayerData.Records;
 namespace Lumbrel.Story;
 
 /// <summary>
-/// Unlocked ids per kind, kept in the player's "Unlock" record: each list of the record holds the ids of the kind of
-/// the same name. Without the player's records (a test board) it keeps them for the run only.
+/// Unlocked ids per kind, in unlock order, kept in the player's "Unlock" record: each list of the record holds the ids
+/// of the kind of the same name, and once read the lists are the record's own. Without the player's records (a test
+/// board) it keeps them for the run only.
 /// </summary>
 public class UnlockManager : Manager
 {
     public const string UnlockKeyword = "Unlock";
 
     [InjectOptional] private DataManager? dataManager = null;
+    [InjectOptional] private SignalBus? signalBus = null;
 
-    private readonly HashSet<(UnlockType, int)> unlocked = new();
+    private readonly Dictionary<UnlockType, List<int>> unlockedDict = new();
+    private List<FieldInfo>? vantrySavedTypes;
 
-    public bool IsUnlocked(UnlockType type, int id) => unlocked.Contains((type, id));
+    /// <summary>The ids of a kind in unlock order; a kind without any gives a new empty list that is not kept.</summary>
+    public List<int> GetUnlocked(UnlockType type) => unlockedDict.TryGetValue(type, out var list) ? list : new List<int>();
 
+    public bool IsUnlocked(UnlockType type, int id) => unlockedDict.TryGetValue(type, out var list) && list.Contains(id);
+
+    /// <summary>Unlocks an id once: the first time it is announced and saved.</summary>
     public void Unlock(UnlockType type, int id)
     {
-        if (unlocked.Add((type, id)) && IsReady())
-            SaveData(false);
+        if (!unlockedDict.TryGetValue(type, out var list))
+            unlockedDict[type] = list = new List<int>();
+        else if (list.Contains(id))
+            return;
+        list.Add(id);
+        signalBus?.TryFire(new UnlockSignal(type, id));
+        Save();
+    }
+
+    /// <summary>The record's list fields in declaration order, worked out once.</summary>
+    public List<FieldInfo> GetVantrySavedTypes(VantryUnlockData record)
+    {
+        if (vantrySavedTypes == null || vantrySavedTypes.Count == 0)
+            vantrySavedTypes = record.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance).OrderBy(static field => field.MetadataToken).ToList();
+        return vantrySavedTypes;
     }
 
     protected override bool IsUseAssetLoader => false;
@@ -33,13 +55,26 @@ public class UnlockManager : Manager
 
     protected override IEnumerator InitializeManager()
     {
-        var early = unlocked.Count;
+        var early = unlockedDict.ToDictionary(static pair => pair.Key, static pair => pair.Value);
+        unlockedDict.Clear();
         LoadData();
-        var stored = Record() is { } record ? Lists(record).Sum(entry => entry.Ids.Count) : 0;
+        // Unlocks made before the record was read (a test board, a tutorial at start) join the record's lists.
+        var joined = false;
+        foreach (var (type, ids) in early)
+        {
+            if (!unlockedDict.TryGetValue(type, out var list))
+                unlockedDict[type] = list = new List<int>();
+            foreach (var id in ids)
+            {
+                if (list.Contains(id))
+                    continue;
+                list.Add(id);
+                joined = true;
+            }
+        }
         SetManagerReady();
-        // Unlocks recorded before the record was read are kept.
-        if (early > 0 && unlocked.Count > stored)
-            SaveData(false);
+        if (joined)
+            Save();
         yield break;
     }
 
@@ -47,36 +82,42 @@ public class UnlockManager : Manager
     {
         if (Record() is not { } record)
             return;
-        foreach (var (type, list) in Lists(record))
+        foreach (var field in GetVantrySavedTypes(record))
         {
-            foreach (var id in list)
-                unlocked.Add((type, id));
+            var type = Enum.TryParse<UnlockType>(field.Name, ignoreCase: true, out var parsed) && Enum.IsDefined(parsed) ? parsed : UnlockType.None;
+            if (type == UnlockType.None)
+            {
+                LogManager.sendLogErrorEvent("UnlockType enum not found for type : " + type, LogPriority.HIGH, nameof(UnlockManager), nameof(LoadData));
+                continue;
+            }
+            if (unlockedDict.ContainsKey(type))
+            {
+                LogManager.sendLogErrorEvent("UnlockManager unlockDict already has key : " + type, LogPriority.HIGH, nameof(UnlockManager), nameof(LoadData));
+                continue;
+            }
+            if (field.GetValue(record) is List<int> list)
+                unlockedDict[type] = list;
         }
     }
 
     protected override void SaveData(bool isImmediate)
     {
-        if (dataManager == null || Record() is not { } stored)
+        if (dataManager == null || Record() is not { } record)
             return;
-        var record = (VantryUnlockData)stored.Clone();
-        foreach (var (type, list) in Lists(record))
+        var fields = GetVantrySavedTypes(record);
+        foreach (var (type, list) in unlockedDict)
         {
-            list.Clear();
-            list.AddRange(unlocked.Where(entry => entry.Item1 == type).Select(entry => entry.Item2).Order());
+            var name = type.ToString();
+            var field = fields.Find(candidate => candidate.Name == name);
+            if (field == null)
+            {
+                LogManager.sendLogErrorEvent("Vantry Scheme not defined properly for type : " + name, LogPriority.HIGH, nameof(UnlockManager), nameof(SaveData));
+                continue;
+            }
+            field.SetValue(record, list);
         }
-        dataManager.SetData(UnlockKeyword, record, isImmediate);
+        dataManager.SetData(UnlockKeyword, record);
     }
 
     private VantryUnlockData? Record() => dataManager?.IsReady() == true ? dataManager.GetData<VantryUnlockData>(UnlockKeyword) : null;
-
-    private static IEnumerable<(UnlockType Type, List<int> Ids)> Lists(VantryUnlockData record)
-    {
-        foreach (var (name, list) in new[] { ("Area", record.Area), ("Booster", record.Booster), ("Category", record.Category), ("Feature", record.Feature), ("Food", record.Food), ("Fish", record.Fish) })
-        {
-            if (Enum.TryParse<UnlockType>(name, out var type))
-                yield return (type, list);
-            else
-                LogManager.sendLogErrorEvent("UnlockType enum not found for type : " + name, LogPriority.NORMAL, nameof(UnlockManager), nameof(LoadData));
-        }
-    }
 }

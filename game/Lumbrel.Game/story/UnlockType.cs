@@ -1,6 +1,6 @@
 namespace Lumbrel.Story;
 
-/// <summary>Kinds of unlocked ids; each is kept in the "Unlock" record's list of the same name.</summary>
+/// <summary>Kinds of unlocked ids; each is kept in the "Unlock" record's list of the same name (there is none for clans).</summary>
 public enum UnlockType
 {
     None = 0,
@@ -9,5 +9,6 @@ public enum UnlockType
     Feature = 3,
     Booster = 4,
     Area = 5,
+    Clan = 6,
     Fish = 7,
 }

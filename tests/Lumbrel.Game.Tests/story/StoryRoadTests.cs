@@ -8,6 +8,7 @@ using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Map;
 using Lumbrel.Inventory;
 using Lumbrel.Map.Areas;
+using Lumbrel.Map.Characters;
 using Lumbrel.PlayerData;
 using Lumbrel.Story;
 using Lumbrel.Story.Tasks;
@@ -132,7 +133,11 @@ public sealed class StoryRoadTests : IDisposable
     {
         var story = flow.Resolve<ExtendedQuestManager>();
         var areas = flow.Resolve<AreaReferenceManager>();
-        return (string.Join(";", MapFixtures.Looks(areas)), string.Join(",", story.GetCompletedCutSceneList()),
+        var foods = flow.Resolve<FoodManager>().GetUnlockedFoods().Select(static food => "food" + food.Id);
+        var contacts = flow.Resolve<CharacterInfoManager>().GetCharacters().Where(static c => c.IsUnlockable).Select(static c => c.Id)
+            .Where(flow.Resolve<CharacterInfoManager>().IsUnlocked).Select(static id => "contact" + id);
+        // The dishes and contacts the story unlocked are rebuilt with the map.
+        return (string.Join(";", MapFixtures.Looks(areas).Concat(foods).Concat(contacts)), string.Join(",", story.GetCompletedCutSceneList()),
             string.Join(",", story.GetActiveQuests().OrderBy(static q => q.Id)
                 .Select(static q => q.Id + ":" + q.QuestState + (q.IsRunning() ? ":" + string.Join("", q.ActiveTaskList.Select(static t => (int)t.State)) : ""))));
     }

@@ -48,6 +48,7 @@ internal sealed class StoryWorld : IDisposable
             Bus.DeclareSignal<Lumbrel.Map.MessyAreaClickSignal>, Bus.DeclareSignal<Lumbrel.Map.ChoiceMadeSignal>,
             Bus.DeclareSignal<CharacterHideSignal>, Bus.DeclareSignal<CharacterShowSignal>, Bus.DeclareSignal<Lumbrel.Map.SkinSelectionSignal>,
             Bus.DeclareSignal<Lumbrel.Match3.Hud.HudDisplaySignal>,
+            Bus.DeclareSignal<BadgeSignal>, Bus.DeclareSignal<FoodUnlockSignal>,
         })
         {
             declare();
@@ -115,6 +116,7 @@ internal sealed class StoryWorld : IDisposable
         cutscenesStarted = true;
         DialogWindowTemplate.Register();
         Lumbrel.Story.Commands.CutsceneCommandTemplates.Register();
+        ClosingTasksPopup.Register();
         var prefabs = Service<PopupPrefabManager>();
         var popups = Service<PopupManager>();
         Service<SeasonManager>();
@@ -179,6 +181,12 @@ internal sealed class StoryWorld : IDisposable
             Service<LocalizationManager>();
         var locators = Service<LocatorManager>();
         container.Bind<ILocatorProvider>().FromInstance(locators);
+        if (container.TryResolve<BadgeManager>() == null)
+            Service<BadgeManager>();
+        if (container.TryResolve<Lumbrel.PlayerData.ConfigurationManager>() == null)
+            Service<Lumbrel.PlayerData.ConfigurationManager>();
+        if (container.TryResolve<FoodManager>() == null)
+            Service<FoodManager>();
         Service<CharacterInfoManager>();
         Service<CharacterAnimationManager>();
         Service<SpeechManager>();
@@ -278,7 +286,8 @@ internal sealed class StoryWorld : IDisposable
             Directory.Delete(dataFolder, recursive: true);
     }
 
-    private T Service<T>() where T : Component
+    /// <summary>A service made on its own object, injected and bound, as an installer binds it.</summary>
+    public T Service<T>() where T : Component
     {
         var service = container.InstantiateComponentOnNewGameObject<T>();
         container.BindInstance(service);

@@ -22,6 +22,9 @@ public sealed class LoadingTutorialSelector : Behaviour
     private ILevelProgress? levelProgress = null;
 
     public Image? Logo;
+
+    /// <summary>The dish shown under the logo on the way to the map.</summary>
+    public Story.LoadingFoodSelector? FoodSelector;
     public Text? TipText;
     public List<LoadingTutorial> MergeTutorials = new();
     public LoadingTutorial? ComboTutorial;
@@ -55,6 +58,7 @@ public sealed class LoadingTutorialSelector : Behaviour
         if (!toMatch3)
         {
             ShowLogo(true);
+            FoodSelector?.Check();
             return;
         }
 

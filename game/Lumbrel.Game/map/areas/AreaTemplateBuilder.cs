@@ -22,6 +22,9 @@ public static class AreaTemplateBuilder
     private const float TableDishOffsetX = 0.28f;
     private const float TableDishOffsetY = -0.2f;
 
+    // How far from a table's centre towards a seat that seat's dish lies, as a share of the way.
+    private const float SeatDishShare = 0.45f;
+
     public static GameObject Build(string name, AreaLayout layout)
     {
         var root = new GameObject(name);
@@ -92,7 +95,12 @@ public static class AreaTemplateBuilder
             repairObject.SetActive(data.RepairIndex >= 0);
         }
         foreach (var seat in data.Seats ?? [])
-            Seat(Carrier(visualObject.Transform, seat.Repair), seat, layout).Table = TableOf(carried, seat, data.Name);
+        {
+            var table = TableOf(carried, seat, data.Name);
+            Seat(Carrier(visualObject.Transform, seat.Repair), seat, layout).Table = table;
+            if (table != null)
+                SeatDish(table, (seat.Repair < 0 ? data.Base! : data.Repairs![seat.Repair])[seat.Table], seat, layout);
+        }
         foreach (var block in data.Blocks ?? [])
         {
             var blocker = Child(Carrier(visualObject.Transform, block.Repair), "Blocker").AddComponent<NavigationObstacle>();
@@ -137,6 +145,18 @@ public static class AreaTemplateBuilder
             dish.SetTable(table);
         }
         return visual;
+    }
+
+    /// <summary>The dish place of one seat: on the table top, part of the way from the table's centre towards the seat.</summary>
+    private static void SeatDish(Table table, AreaLook look, AreaSeat seat, AreaLayout layout)
+    {
+        var top = look.TableTop ?? 0f;
+        var x = (seat.X - look.X) * SeatDishShare;
+        var y = (seat.Y - look.Y) * SeatDishShare;
+        var dish = Child(table.Transform, "SeatDish").AddComponent<ItemDishLocator>();
+        dish.Transform.LocalPosition = ToVector3(IsoPainter.Project(x, y, top));
+        dish.GroundPosition = new Vector3(layout.OriginX + look.X + x, top, layout.OriginY + look.Y + y);
+        dish.SetTable(table);
     }
 
     /// <summary>The table of a seat: the table look it names among its carrier's looks.</summary>

@@ -1,11 +1,17 @@
 using Lumbrel.Map.Locators;
+using Lumbrel.Map.Navigation;
 
 namespace Lumbrel.Map.Characters;
 
-/// <summary>A character's brain: the seat group it holds, sitting down on it and standing up from it.</summary>
+/// <summary>A character's brain: the seat group it holds, sitting down on it and standing up from it, and its dish.</summary>
 public class CharacterAI : Behaviour
 {
+    // Where the dish goes: below and a little behind the character, and how far a dish place may lie from there.
+    private const float DishBackOffset = 0.11f;
+    private const float DishSearchRadius = 1.5f;
+
     private MapLocatorGroupComponent? currentLocator;
+    private ItemDishLocator? dishLocator;
 
     public Character Character = null!;
 
@@ -62,6 +68,39 @@ public class CharacterAI : Behaviour
         if (currentLocator != null && IsAlive(currentLocator))
             currentLocator.ReleaseAll(Character);
         currentLocator = null;
+        RemoveDish();
+    }
+
+    /// <summary>The dish place held, or none.</summary>
+    public ItemDishLocator? GetDishLocator() => dishLocator != null && IsAlive(dishLocator) ? dishLocator : null;
+
+    /// <summary>
+    /// Puts a food on the nearest free dish place around the character (a little behind it, on the floor plane);
+    /// false when there is none, and nothing is placed.
+    /// </summary>
+    public bool PutDish(Story.FoodInfo food, Sprite? sprite)
+    {
+        RemoveDish();
+        var floor = MapGeometry.Floor(Character.GroundPosition) - DishBackOffset * MapGeometry.Forward(Character.Heading);
+        var candidates = FindObjectsOfType<ItemDishLocator>()
+            .Select(place => (Place: place, Distance: Vector2.Distance(floor, MapGeometry.Floor(place.GroundPosition))))
+            .Where(entry => entry.Distance <= DishSearchRadius)
+            .OrderBy(entry => entry.Distance);
+        foreach (var (place, _) in candidates)
+        {
+            if (place.IsReserved())
+                continue;
+            place.PutDish(Character, food, sprite);
+            dishLocator = place;
+            return true;
+        }
+        return false;
+    }
+
+    public void RemoveDish()
+    {
+        GetDishLocator()?.RemoveDish(Character);
+        dishLocator = null;
     }
 
     protected override void OnDestroy() => RemoveCurrentLocator();

@@ -1,6 +1,9 @@
 using System.Collections;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
+using Lumbrel.UI;
 
 namespace Lumbrel.Map.Characters;
 
@@ -14,8 +17,18 @@ public class CharacterInfoManager : Manager
     public const string BunnyId = "73";
     public const string ParrotId = "76";
     public const string PonyId = "85";
+    public const string ContactsBadge = "taskpopup.contacts";
+    public const string AssetBadge = "taskpopup.asset";
+    public const string ContactBadgePrefix = "taskpopup.contacts.character";
+
+    private const int MappingPruneSize = 64;
+
+    [Inject] private BadgeManager badgeManager = null!;
 
     private readonly List<string> taskUnlocked = new();
+
+    // The picture last asked for each image, so that an earlier answer never overwrites a later request.
+    private readonly Dictionary<Image, string> requestMapping = new();
 
     public CharacterInfoCollection Collection { get; set; } = new();
 
@@ -28,10 +41,40 @@ public class CharacterInfoManager : Manager
 
     public bool IsUnlocked(string id) => id == VessaId || taskUnlocked.Contains(id);
 
+    /// <summary>Records a character the story unlocked; the first time in play the contacts tab and card are badged.</summary>
     public void AddTaskUnlockedCharacter(string id, bool firstTime)
     {
         if (!taskUnlocked.Contains(id))
             taskUnlocked.Add(id);
+        if (!firstTime)
+            return;
+        badgeManager.AddBadge(ContactsBadge);
+        badgeManager.AddBadge(AssetBadge);
+        badgeManager.AddBadge(ContactBadgePrefix + id);
+    }
+
+    /// <summary>Puts a character's bio picture into an image, then calls back.</summary>
+    public void SetBioSprite(Image image, string templateName, Action? callback) =>
+        SetPicture(image, CharacterBioArt.ImagePrefix + templateName, () => CharacterBioArt.Image(templateName), callback);
+
+    /// <summary>Puts a character's bio background into an image, then calls back.</summary>
+    public void SetBioSpriteBg(Image image, string templateName, Action? callback) =>
+        SetPicture(image, CharacterBioArt.BackgroundPrefix + templateName, () => CharacterBioArt.Background(templateName), callback);
+
+    private void SetPicture(Image image, string spriteName, Func<Sprite?> draw, Action? callback)
+    {
+        if (requestMapping.Count > MappingPruneSize)
+        {
+            foreach (var gone in requestMapping.Keys.Where(static held => !IsAlive(held)).ToList())
+                requestMapping.Remove(gone);
+        }
+        requestMapping[image] = spriteName;
+        var sprite = draw();
+        // A stale answer (the image gone, or asked for another picture since) is dropped.
+        if (!IsAlive(image) || !requestMapping.TryGetValue(image, out var wanted) || wanted != spriteName)
+            return;
+        image.Sprite = sprite;
+        callback?.Invoke();
     }
 
     public bool IsDuckUnlocked() => IsUnlocked(DuckId);

@@ -39,6 +39,8 @@ public static class CutsceneCommandTable
         [nameof(Commands.CharacterShow)] = typeof(Commands.CharacterShow),
         [nameof(Commands.CharacterSetTexture)] = typeof(Commands.CharacterSetTexture),
         [nameof(Commands.CharacterUnlock)] = typeof(Commands.CharacterUnlock),
+        [nameof(Commands.CharacterPutDish)] = typeof(Commands.CharacterPutDish),
+        [nameof(Commands.FoodUnlock)] = typeof(Commands.FoodUnlock),
         [nameof(Commands.CharacterPlayAnimation)] = typeof(Commands.CharacterPlayAnimation),
         [nameof(Commands.CharacterRandomPlayAnimation)] = typeof(Commands.CharacterRandomPlayAnimation),
         [nameof(Commands.CharacterStopAnimation)] = typeof(Commands.CharacterStopAnimation),

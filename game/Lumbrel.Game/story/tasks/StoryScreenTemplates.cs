@@ -11,5 +11,6 @@ public static class StoryScreenTemplates
     {
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(TasksPopup), TasksPopup.BuildTemplate);
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(TaskProgressRewardPopup), TaskProgressRewardPopup.BuildTemplate);
+        Resources.RegisterTemplate(CookbookItem.UnlockAnimationPath, FoodUnlockAnimation.BuildTemplate);
     }
 }

@@ -26,6 +26,9 @@ public class TasksPopup : BasePopup
     public Button? CloseButton;
     public ToggleGroup? TabButtonGroup;
     public List<BaseTab> Tabs = new();
+
+    /// <summary>The buttons that switch between the tabs.</summary>
+    public List<Button> TabButtons = new();
     public bool EnterAnimationFinished;
 
     private BaseTab? currentTab;
@@ -49,6 +52,8 @@ public class TasksPopup : BasePopup
     {
         if (CloseButton != null)
             CloseButton.Interactable = interactable;
+        foreach (var button in TabButtons)
+            button.Interactable = interactable;
         foreach (var tab in Tabs)
         {
             if (tab.Toggle != null)
@@ -141,6 +146,7 @@ public class TasksPopup : BasePopup
                     tab.Toggle.IsOn = true;
                 else
                     ShowTab(tab, true);
+                (tab as AssetTab)?.ChangeActiveTab(AssetTab.SelectedArea.Cookbook);
             }
         }
         started = true;
@@ -156,15 +162,20 @@ public class TasksPopup : BasePopup
         tabs.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0f, 0f), new Vector2(-40f, -240f));
         popup.TabButtonGroup = tabs.GameObject.AddComponent<ToggleGroup>();
         popup.Tabs.Add(TasksTab.Build(tabs.Transform, popup));
+        popup.Tabs.Add(AssetTab.Build(tabs.Transform, popup));
         popup.Tabs.Add(Social.InboxTab.Build(tabs.Transform));
         popup.Tabs.Add(Social.FriendsTab.Build(tabs.Transform));
-        var captions = new[] { "Tasks", "Inbox", "Friends" };
+        var captions = new[] { "Tasks", "Album", "Inbox", "Friends" };
+        var badges = new[] { null, AssetTab.AssetBadge, null, null };
         for (var i = 0; i < popup.Tabs.Count; i++)
         {
             var button = UiBuilder.Button(window, popup.Tabs[i].GameObject.Name + "Button", captions[i], UiPalette.Plum, 28);
-            button.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2((i - 1) * 200f, 55f), new Vector2(190f, 70f));
+            button.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2((i - 1.5f) * 155f, 55f), new Vector2(148f, 70f));
             var name = popup.Tabs[i].GameObject.Name;
             button.OnClick.AddListener(() => popup.Open(name));
+            popup.TabButtons.Add(button);
+            if (badges[i] is { } badge)
+                AssetScreenParts.BadgeDot(button.Transform).AddComponent<Badge>().BadgeName = badge;
         }
         PopupAnimations.AddTo(root, "Window");
         return root;

@@ -1,0 +1,24 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Extensions;
+
+namespace Lumbrel.Story;
+
+/// <summary>On the loading curtain, one of the cafe's dishes, picked at random from the whole cookbook.</summary>
+public class LoadingFoodSelector : Behaviour
+{
+#pragma warning disable IDE1006 // Kept as the fields are named.
+    [InjectOptional] private FoodManager? _foodManager = null;
+#pragma warning restore IDE1006
+
+    public Image? FoodImage;
+
+    /// <summary>Shows a random dish; with no cookbook read yet (the first start) it shows none.</summary>
+    public void Check()
+    {
+        var food = _foodManager?.IsReady() == true ? _foodManager.GetFoods().GetRandomElement() : null;
+        FoodImage?.GameObject.SetActive(food != null);
+        if (food != null && FoodImage != null)
+            _foodManager!.SetFoodSpriteUI(FoodImage, food);
+    }
+}
