@@ -117,8 +117,8 @@ public static class StoryRoadDemo
 
     [ThreadStatic] private static int dialogFrames;
 
-    /// <summary>Taps play on the preloader and the dialogs of cutscenes now and then, as a player would; true once neither is up.</summary>
-    private static bool PassPreloaderAndDialogs()
+    /// <summary>Taps play on the preloader, the dialogs and newspapers of cutscenes now and then, as a player would; true once none is up.</summary>
+    internal static bool PassPreloaderAndDialogs()
     {
         if (EngineLoop.Current.Scenes.GetSceneByName(SceneNames.Preloader) != null)
         {
@@ -133,11 +133,17 @@ public static class StoryRoadDemo
                 window.NextButton?.OnPointerDown(null!);
             return false;
         }
+        if (ProjectContext.Instance?.Container.TryResolve<PopupManager>()?.CurrentPopup is Story.News.StoryNewspaperPopupBase { IsClaimed: false } newspaper)
+        {
+            if (dialogFrames++ % 40 == 0)
+                newspaper.Claim();
+            return false;
+        }
         return Cutscenes()?.IsAnyCutsceneRunning() != true;
     }
 
     // A new player's map opens the tasks popup by itself; the demo closes it as the player would.
-    private static bool NothingInTheWay()
+    internal static bool NothingInTheWay()
     {
         var popups = Popups();
         if (popups.CurrentPopup is TasksPopup open)

@@ -49,6 +49,7 @@ public static class GameBootstrap
         PointerArrowTemplate.Register();
         Story.Storyline.DialogWindowTemplate.Register();
         Story.Tasks.StoryScreenTemplates.Register();
+        Story.News.NewsScreenTemplates.Register();
         Devtools.CutsceneDemo.InstallIfAsked(scenes);
 
         ProjectContext.RegisterInstaller(new ProjectInstaller(settings));

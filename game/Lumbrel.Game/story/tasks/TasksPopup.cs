@@ -6,6 +6,7 @@ using Lumbrel.Framework.UiKit;
 using Lumbrel.Map;
 using Lumbrel.Map.Characters;
 using Lumbrel.Match3.Hud;
+using Lumbrel.Story.News;
 using Lumbrel.UI;
 using Lumbrel.UI.Widgets;
 
@@ -22,6 +23,7 @@ public class TasksPopup : BasePopup
     public const int CloseAction = 200220;
 
     [InjectOptional] private SignalBus? signalBus = null;
+    [InjectOptional] private NewspaperManager? newspaperManager = null;
 
     public Button? CloseButton;
     public ToggleGroup? TabButtonGroup;
@@ -124,6 +126,8 @@ public class TasksPopup : BasePopup
     {
         LogManager.LogAction(StartAction, 0);
         popupData = Data as TasksPopupData;
+        // The earlier areas' newspaper pictures, for the news list.
+        newspaperManager?.AtlasListener?.GetPreviousAtlas(false);
         CloseButton?.OnClick.AddListener(Close);
         signalBus?.TryFire(new HudDisplaySignal(HudKey) { ShowAll = false, ShowTopLeft = true, NoInteraction = true, BringHudFront = true });
         signalBus?.TryFire(new CharacterHideSignal(HudKey));
@@ -158,11 +162,12 @@ public class TasksPopup : BasePopup
         popup.Tabs.Add(TasksTab.Build(tabs.Transform, popup));
         popup.Tabs.Add(Social.InboxTab.Build(tabs.Transform));
         popup.Tabs.Add(Social.FriendsTab.Build(tabs.Transform));
-        var captions = new[] { "Tasks", "Inbox", "Friends" };
+        popup.Tabs.Add(AssetTab.Build(tabs.Transform));
+        var captions = new[] { "Tasks", "Inbox", "Friends", "Story" };
         for (var i = 0; i < popup.Tabs.Count; i++)
         {
             var button = UiBuilder.Button(window, popup.Tabs[i].GameObject.Name + "Button", captions[i], UiPalette.Plum, 28);
-            button.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2((i - 1) * 200f, 55f), new Vector2(190f, 70f));
+            button.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2((i - (popup.Tabs.Count - 1) / 2f) * 158f, 55f), new Vector2(150f, 70f));
             var name = popup.Tabs[i].GameObject.Name;
             button.OnClick.AddListener(() => popup.Open(name));
         }
