@@ -145,7 +145,7 @@ public static class StoryRoadDemo
 
     [ThreadStatic] private static int dialogFrames;
 
-    /// <summary>Taps play on the preloader and the dialogs of cutscenes now and then, as a player would; true once neither is up.</summary>
+    /// <summary>Taps play on the preloader, the dialogs, newspapers, choices and skin bars of cutscenes now and then, as a player would; true once none is up.</summary>
     internal static bool PassPreloaderAndDialogs()
     {
         if (EngineLoop.Current.Scenes.GetSceneByName(SceneNames.Preloader) != null)
@@ -178,6 +178,12 @@ public static class StoryRoadDemo
         {
             if (dialogFrames++ % 90 == 0)
                 bar.ConfirmButton?.OnClick.Invoke();
+            return false;
+        }
+        if (ProjectContext.Instance?.Container.TryResolve<PopupManager>()?.CurrentPopup is Story.News.StoryNewspaperPopupBase { IsClaimed: false } newspaper)
+        {
+            if (dialogFrames++ % 40 == 0)
+                newspaper.Claim();
             return false;
         }
         return Cutscenes()?.IsAnyCutsceneRunning() != true;

@@ -4,6 +4,7 @@ using Lumbrel.Engine.Preferences;
 using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.Story;
+using Lumbrel.Story.News;
 
 namespace Lumbrel.PlayerData;
 
@@ -78,7 +79,8 @@ public class UpdateRewardManager : Manager
             _newspaperManager.AddNewspaperToMailbox(_newspaperManager.CreateNewspaperFromData(_newspaperManager.GetNewspaperData(due.NewspaperId)));
         VersionOfLastReward = version;
         SetManagerReady();
-        Save();
+        // Written with the mailbox, at once: a game ended before the next save must not give the news again.
+        SaveData(true);
     }
 
     protected override void LoadData()

@@ -24,6 +24,17 @@ public static class ExternalLinks
         return true;
     }
 
+    /// <summary>Opens an absolute https link, as a content link may only be; false (logged) for anything else.</summary>
+    public static bool OpenHttps(string? link)
+    {
+        if (!IsAllowed(link, out var uri) || uri!.Scheme != Uri.UriSchemeHttps)
+        {
+            LogManager.sendLogWarningEvent("Refused to open the link '" + link + "': only https links are opened.", className: nameof(ExternalLinks));
+            return false;
+        }
+        return Open(uri.AbsoluteUri);
+    }
+
     /// <summary>Opens the link when allowed; false (logged) otherwise.</summary>
     public static bool Open(string? link)
     {

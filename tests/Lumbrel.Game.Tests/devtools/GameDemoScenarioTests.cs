@@ -33,6 +33,11 @@ public sealed class GameDemoScenarioTests
     [InlineData("offers:tip-jar-info")]
     [InlineData("offers:ad")]
     [InlineData("coins")]
+    [InlineData("news:newspaper")]
+    [InlineData("news:letter")]
+    [InlineData("news:article")]
+    [InlineData("news:release")]
+    [InlineData("news:community")]
     public void A_game_scenario_plays_every_step_without_faults(string text)
     {
         using var flow = GameFlow.Shipped();
@@ -89,6 +94,11 @@ public sealed class GameDemoScenarioTests
             "offers:tip-jar" or "offers:tip-jar-full" => nameof(Lumbrel.Economy.TipJarPopup),
             "offers:tip-jar-info" => nameof(Lumbrel.Economy.TipJarInfoPopup),
             "offers:ad" => nameof(AdRewardPopup),
+            "news:newspaper" => nameof(Lumbrel.Story.News.NewspaperPopup),
+            "news:letter" => nameof(Lumbrel.Story.News.LetterPopup),
+            "news:article" => Lumbrel.Story.Tasks.TasksPopupData.PopupName,
+            "news:release" => nameof(Lumbrel.Story.News.ReleaseNewsPopup),
+            "news:community" => nameof(Lumbrel.Story.News.CommunityNewsPopup),
             _ => null,
         };
         if (offerPopup != null)

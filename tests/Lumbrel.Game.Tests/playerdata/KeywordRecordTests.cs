@@ -4,6 +4,7 @@ using Lumbrel.Economy;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.Story.News;
 
 namespace Lumbrel.Game.Tests.PlayerData;
 

@@ -5,6 +5,7 @@ using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.Story;
+using Lumbrel.Story.News;
 
 namespace Lumbrel.Game.Tests.PlayerData;
 

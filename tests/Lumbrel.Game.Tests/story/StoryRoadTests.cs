@@ -29,6 +29,8 @@ public sealed class StoryRoadTests : IDisposable
 
     // The takings the first task's cutscene flies in from the cash box.
     private const int TaskCoins = 30;
+    // The first episode's newspaper and letter each pay the story newspaper's reward.
+    private const int NewspaperCoins = 2 * 10;
 
     private readonly string data = Path.Combine(Path.GetTempPath(), "lumbrel-story-road-" + Guid.NewGuid().ToString("N"));
 
@@ -42,7 +44,7 @@ public sealed class StoryRoadTests : IDisposable
     }
 
     [Fact]
-    public void The_first_episode_pays_its_three_progress_gifts_and_its_end_once_each()
+    public void The_first_episode_pays_its_three_progress_gifts_its_newspapers_and_its_end_once_each()
     {
         using var flow = TasksPopupTests.NewPlayerOnTheMap();
         TasksPopupTests.WinLevel(flow);
@@ -63,10 +65,10 @@ public sealed class StoryRoadTests : IDisposable
             return endShown > 0;
         }, 1200);
         Settle(flow);
-        flow.Scenario.WaitUntil("the end's coins landed", () => Coins(flow) == coins + TaskCoins + ProgressGiftCoins + EpisodeCoins, 600);
+        flow.Scenario.WaitUntil("the end's coins landed", () => Coins(flow) == coins + TaskCoins + ProgressGiftCoins + EpisodeCoins + NewspaperCoins, 600);
         flow.Scenario.Frames(240);
 
-        Assert.Equal(coins + TaskCoins + ProgressGiftCoins + EpisodeCoins, Coins(flow));
+        Assert.Equal(coins + TaskCoins + ProgressGiftCoins + EpisodeCoins + NewspaperCoins, Coins(flow));
         Assert.Empty(flow.Resolve<ExchangeManager>().Commits);
         Assert.Equal(2, flow.Resolve<ExtendedQuestManager>().GetActiveQuests(static q => q.IsRunning()).Select(q => Story(flow, q.Id)).Single());
         flow.Scenario.AssertNoFaults();

@@ -126,6 +126,9 @@ internal sealed class StoryWorld : IDisposable
         container.Bind<DialogWindow.Factory>().AsSingle();
         Service<DialogManager>();
         WithMapServices();
+        Lumbrel.Story.News.NewspaperSpriteCollectionInstaller.Install(container);
+        container.Bind<Lumbrel.Social.SocialPlatformAchievementHelper>().AsSingle();
+        Service<Lumbrel.Story.News.NewspaperManager>();
         container.Bind<CutsceneCommand.Factory>().AsSingle();
         foreach (var type in CutsceneCommandTable.Built.Values)
             container.Bind(type).AsTransient();
@@ -244,7 +247,7 @@ internal sealed class StoryWorld : IDisposable
         return button;
     }
 
-    /// <summary>Taps the dialog window until no dialog is open, within a frame bound.</summary>
+    /// <summary>Taps the dialog window, and claims the newspapers, until no dialog is open, within a frame bound.</summary>
     public void TapThroughDialogs(int maxFrames = 5000)
     {
         for (var frame = 0; frame < maxFrames; frame++)
@@ -264,6 +267,8 @@ internal sealed class StoryWorld : IDisposable
             {
                 window.NextButton?.OnPointerDown(null!);
             }
+            if (frame % 5 == 0 && container.TryResolve<PopupManager>()?.CurrentPopup is Lumbrel.Story.News.StoryNewspaperPopupBase { IsClaimed: false } newspaper)
+                newspaper.Claim();
             if (frame % 5 == 0)
                 CutscenePopups.Answer(Popups);
             Scenario.Frames(1);

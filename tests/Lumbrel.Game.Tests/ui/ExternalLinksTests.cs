@@ -26,6 +26,18 @@ public sealed class ExternalLinksTests : IDisposable
         Assert.Equal(opens, ExternalLinks.Open(link));
         Assert.Equal(opens ? 1 : 0, opened.Count);
     }
+
+    [Theory]
+    [InlineData("https://community.lumbrel.example/share", true)]
+    [InlineData("mailto:support@example.org", false)]
+    [InlineData("http://community.lumbrel.example", false)]
+    [InlineData("\"https://x.example\" & calc", false)]
+    [InlineData(null, false)]
+    public void A_content_link_opens_only_as_an_https_address(string? link, bool opens)
+    {
+        Assert.Equal(opens, ExternalLinks.OpenHttps(link));
+        Assert.Equal(opens ? [new Uri(link!)] : [], opened);
+    }
 }
 
 /// <summary>The link opener is set once per process; its tests replace it and run one after another.</summary>

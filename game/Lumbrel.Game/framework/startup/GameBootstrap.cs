@@ -51,6 +51,7 @@ public static class GameBootstrap
         Story.Tasks.StoryScreenTemplates.Register();
         Story.Commands.CutsceneCommandTemplates.Register();
         Map.SkinSelectionTemplates.Register();
+        Story.News.NewsScreenTemplates.Register();
         Devtools.CutsceneDemo.InstallIfAsked(scenes);
 
         ProjectContext.RegisterInstaller(new ProjectInstaller(settings));

@@ -10,6 +10,7 @@ using Lumbrel.Inventory;
 using Lumbrel.PlayerData;
 using Lumbrel.Social;
 using Lumbrel.Story;
+using Lumbrel.Story.News;
 using Lumbrel.UI;
 
 namespace Lumbrel.Framework.Startup;
@@ -58,19 +59,15 @@ public sealed partial class MainSceneLoader
 
     /// <summary>
     /// Support messages grant rewards, so only those sent by the support service itself are shown: the sender must
-    /// be the support sender id of the server settings. Without that id nothing is trusted.
+    /// be one of the support senders of the server settings. Without them nothing is trusted.
     /// </summary>
     private void CheckSupportMessages()
     {
-        var supportSender = userManager.getSettings(SupportSenderSetting, string.Empty);
-        if (!string.IsNullOrEmpty(supportSender))
+        foreach (var message in messageManager.Messages)
         {
-            foreach (var message in messageManager.Messages)
-            {
-                if (message.Message is VantrySupportMessage && message.State != MessageState.Deleted
-                    && string.Equals(message.senderId, supportSender, StringComparison.Ordinal))
-                    Queue("SupportPopup", 1200, message);
-            }
+            if (message.Message is VantrySupportMessage && message.State != MessageState.Deleted
+                && SupportSenders.IsSupportSender(userManager, message.senderId))
+                Queue("SupportPopup", 1200, message);
         }
         foreach (var newspaper in newspaperManager.MailboxNewspapers)
         {

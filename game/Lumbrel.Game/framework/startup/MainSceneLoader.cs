@@ -24,6 +24,7 @@ using Lumbrel.Match3.Level;
 using Lumbrel.PlayerData;
 using Lumbrel.Social;
 using Lumbrel.Story;
+using Lumbrel.Story.News;
 using Lumbrel.Telemetry;
 using Lumbrel.UI;
 
@@ -43,7 +44,7 @@ public sealed partial class MainSceneLoader : Behaviour
     public const string VipOfferShown = "VipOfferShown";
     public const string StartCutscene = "gamestart";
     public const string MainCharacter = "Vessa";
-    public const string SupportSenderSetting = "SupportSenderId";
+    public const string SupportSenderSetting = SupportSenders.Setting;
 
     [Inject] private Match3ResultTracker match3ResultTracker = null!;
     [Inject] private PopupManager popupManager = null!;

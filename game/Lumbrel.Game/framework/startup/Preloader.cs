@@ -24,6 +24,7 @@ using Lumbrel.Map.Items;
 using Lumbrel.Match3.Hud;
 using Lumbrel.PlayerData;
 using Lumbrel.Story;
+using Lumbrel.Story.News;
 using Lumbrel.Telemetry;
 using Lumbrel.UI;
 

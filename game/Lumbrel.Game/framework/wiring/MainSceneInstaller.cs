@@ -9,6 +9,7 @@ using Lumbrel.Map;
 using Lumbrel.Map.Areas;
 using Lumbrel.Map.Items;
 using Lumbrel.Story;
+using Lumbrel.Story.News;
 using Lumbrel.Story.Tasks;
 
 namespace Lumbrel.Installer;

@@ -23,6 +23,7 @@ using Lumbrel.Match3.Level;
 using Lumbrel.PlayerData;
 using Lumbrel.Social;
 using Lumbrel.Story;
+using Lumbrel.Story.News;
 using Lumbrel.Telemetry;
 using Lumbrel.UI;
 
@@ -101,6 +102,8 @@ public sealed partial class ProjectInstaller
         // The payer facts of the stored payment record, until the payment service serves them.
         // No package catalogue in this build yet: the tip jar finds no package to sell.
         Container.Bind<IPackagePurchase>().To<NoPackagePurchase>().AsSingle();
+        NewspaperSpriteCollectionInstaller.Install(Container);
+        Container.BindPlain<SocialPlatformAchievementHelper>();
         Container.BindComponentWithInterfaces<NewspaperManager>();
         Container.BindComponentWithInterfaces<CommunityNewsManager>();
         Container.BindComponentWithInterfaces<UpdateRewardManager>();

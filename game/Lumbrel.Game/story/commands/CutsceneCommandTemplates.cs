@@ -34,7 +34,6 @@ public static class CutsceneCommandTemplates
         Resources.RegisterTemplate(FadeEffectPath, BuildFade);
         Resources.RegisterTemplate(SomeTimeLaterPath, BuildIris);
         Resources.RegisterTemplate(SomeTimeLaterTransEffect.TextTweenPath, BuildLine);
-        Resources.RegisterTemplate(PopupManager.PopupPath + nameof(NewDayPopup), NewDayPopup.BuildTemplate);
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(ChoicePopup), ChoicePopup.BuildTemplate);
         Resources.RegisterTemplate(CollectEarning.TweenPath, BuildCoinFlight);
     }

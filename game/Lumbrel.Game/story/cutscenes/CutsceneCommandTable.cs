@@ -62,6 +62,7 @@ public static class CutsceneCommandTable
         [nameof(Commands.ShowCafe)] = typeof(Commands.ShowCafe),
         [nameof(Commands.ShowChoice)] = typeof(Commands.ShowChoice),
         [nameof(Commands.CollectEarning)] = typeof(Commands.CollectEarning),
+        [nameof(Commands.CreateNewspaper)] = typeof(Commands.CreateNewspaper),
     };
 
     /// <summary>All 57 command names of the cutscene format.</summary>

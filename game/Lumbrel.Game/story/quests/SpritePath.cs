@@ -1,8 +1,9 @@
 namespace Lumbrel.Story.Quests;
 
-/// <summary>A picture reference: an atlas and a sprite in it.</summary>
+/// <summary>A picture reference: an atlas, the content bundle that holds it, and a sprite in it.</summary>
 public class SpritePath
 {
     public string AtlasName = string.Empty;
+    public string BundleName = string.Empty;
     public string SpriteName = string.Empty;
 }

@@ -2,6 +2,7 @@ using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.UiKit;
+using Lumbrel.Story.News;
 using Lumbrel.UI;
 using Lumbrel.UI.Widgets;
 
@@ -14,7 +15,7 @@ namespace Lumbrel.Story.Tasks;
 public class AssetTab : BaseTab
 {
     public const string TabName = "AssetTab";
-    public const string AssetBadge = "taskpopup.asset";
+    public const string AssetBadge = NewsBadges.Asset;
     public const string PressState = "Press";
     public const string ContactsKey = "ui.popup.asset.contacts";
     public const string CookbookKey = "ui.popup.asset.cookbook";
@@ -106,9 +107,7 @@ public class AssetTab : BaseTab
 
         tab.ContactsArea = ContactsTab.Build(areas.Transform).GameObject;
         tab.CookbookArea = CookbookTab.Build(areas.Transform, popup).GameObject;
-        var news = UiBuilder.Child(areas.Transform, "NewsArea");
-        news.Stretch();
-        tab.NewsArea = news.GameObject;
+        tab.NewsArea = NewsScreenTemplates.BuildNewsTab(areas.Transform).GameObject;
         tab.ChangeActiveTab(SelectedArea.Contacts);
         return tab;
     }

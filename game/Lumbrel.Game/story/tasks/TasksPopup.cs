@@ -6,6 +6,7 @@ using Lumbrel.Framework.UiKit;
 using Lumbrel.Map;
 using Lumbrel.Map.Characters;
 using Lumbrel.Match3.Hud;
+using Lumbrel.Story.News;
 using Lumbrel.UI;
 using Lumbrel.UI.Widgets;
 
@@ -22,6 +23,7 @@ public class TasksPopup : BasePopup
     public const int CloseAction = 200220;
 
     [InjectOptional] private SignalBus? signalBus = null;
+    [InjectOptional] private NewspaperManager? newspaperManager = null;
 
     public Button? CloseButton;
     public ToggleGroup? TabButtonGroup;
@@ -129,6 +131,8 @@ public class TasksPopup : BasePopup
     {
         LogManager.LogAction(StartAction, 0);
         popupData = Data as TasksPopupData;
+        // The earlier areas' newspaper pictures, for the news list.
+        newspaperManager?.AtlasListener?.GetPreviousAtlas(false);
         CloseButton?.OnClick.AddListener(Close);
         signalBus?.TryFire(new HudDisplaySignal(HudKey) { ShowAll = false, ShowTopLeft = true, NoInteraction = true, BringHudFront = true });
         signalBus?.TryFire(new CharacterHideSignal(HudKey));

@@ -103,7 +103,7 @@ internal sealed class GameFlow : IDisposable
         return this;
     }
 
-    /// <summary>Taps through the new player's opening cutscene, as a player would, until no story cutscene plays.</summary>
+    /// <summary>Taps through the story cutscene that plays, dialogs and newspapers, as a player would, until none plays.</summary>
     public GameFlow PassOpeningCutscene()
     {
         var cutscenes = Find<Lumbrel.Story.CutsceneManager>();
@@ -111,6 +111,8 @@ internal sealed class GameFlow : IDisposable
         {
             if (Lumbrel.Story.DialogWindow.Instance is { } window && window.GameObject.ActiveInHierarchy)
                 Input.Tap(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+            else if (Project.TryResolve<Lumbrel.UI.PopupManager>()?.CurrentPopup is Lumbrel.Story.News.StoryNewspaperPopupBase { IsClaimed: false, ClaimButton: { } claim })
+                Input.Tap(claim.RectTransform!.WorldRect.Center);
             else if (Lumbrel.Game.Tests.Map.Skins.SkinBarSteps.ConfirmIfOpen() is false && Project.TryResolve<Lumbrel.UI.PopupManager>() is { } popups)
                 Lumbrel.Game.Tests.Story.CutscenePopups.Answer(popups);
             Scenario.Frames(10);

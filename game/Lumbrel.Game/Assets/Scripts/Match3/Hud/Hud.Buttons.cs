@@ -4,6 +4,7 @@ using Lumbrel.Framework.Guards;
 using Lumbrel.Match3.Level;
 using Lumbrel.Social;
 using Lumbrel.Story;
+using Lumbrel.Story.News;
 using Lumbrel.UI;
 
 namespace Lumbrel.Match3.Hud;
@@ -136,7 +137,7 @@ public sealed partial class Hud
         if (newspaper == null || newspaperManager == null)
             return;
         Show(WithParameters(new PopupData("NewspaperPopup"), newspaper));
-        newspaperManager.MailboxNewspapers.Remove(newspaper);
+        newspaperManager.RemoveNewspaper(newspaper);
         RefreshNewspaperButton();
     }
 

@@ -15,6 +15,7 @@ using Lumbrel.Map;
 using Lumbrel.PlayerData;
 using Lumbrel.Social;
 using Lumbrel.Story;
+using Lumbrel.Story.News;
 using Lumbrel.UI;
 
 namespace Lumbrel.Match3.Hud;

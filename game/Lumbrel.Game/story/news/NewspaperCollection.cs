@@ -1,4 +1,4 @@
-namespace Lumbrel.Story;
+namespace Lumbrel.Story.News;
 
 /// <summary>The content collection "Newspapers": the newspaper definitions.</summary>
 public sealed class NewspaperCollection

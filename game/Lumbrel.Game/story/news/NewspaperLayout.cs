@@ -1,9 +1,9 @@
-namespace Lumbrel.Story;
+namespace Lumbrel.Story.News;
 
 /// <summary>How a newspaper is laid out; the release news is spelled as stored.</summary>
 public enum NewspaperLayout
 {
-    Default = 0,
+    None = 0,
     DailyDrift = 1,
     RelaseNews = 2,
     Support = 3,

@@ -1,4 +1,4 @@
-namespace Lumbrel.Story;
+namespace Lumbrel.Story.News;
 
 /// <summary>The content collection "VersionNewspapers": release news by app version, sorted by version code.</summary>
 public sealed class VersionNewspapersCollection

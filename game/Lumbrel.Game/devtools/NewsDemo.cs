@@ -1,0 +1,95 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Story;
+using Lumbrel.Story.News;
+using Lumbrel.Story.Tasks;
+using Lumbrel.UI;
+
+namespace Lumbrel.Devtools;
+
+/// <summary>
+/// For a developer to watch the news screens on a new player's map, past the opening: "newspaper" (the first story
+/// newspaper as its task's cutscene shows it), "letter" (the first episode's letter), "list" (the news list of the
+/// tasks popup after both), "article" (one of them opened there), "release" (the release news of an update),
+/// "community" (a community news item), "newday" or "intro" (the two story cards).
+/// </summary>
+public static class NewsDemo
+{
+    private const int StartFrames = 3600;
+
+    public static IEnumerable<DemoStep> Steps(string sight)
+    {
+        sight = string.IsNullOrEmpty(sight) ? "newspaper" : sight;
+        yield return new DemoStep("the main scene, past the privacy terms", () =>
+        {
+            if (ProjectContext.Instance?.Container.TryResolve<PopupManager>()?.CurrentPopup is ConfirmationPopup { IsClosing: false } terms)
+                terms.Accept();
+            return EngineLoop.Current.Scenes.ActiveScene?.Name == Framework.UiKit.SceneNames.MainScene;
+        }, LevelEnterDemo.ConsentFrames);
+        yield return new DemoStep("the preloader passed and the opening played", () => StoryRoadDemo.PassPreloaderAndDialogs() && StoryRoadDemo.NothingInTheWay(), StartFrames);
+        switch (sight)
+        {
+            case "newspaper":
+                foreach (var step in PlayToPopup("task103_post"))
+                    yield return step;
+                break;
+            case "letter":
+                foreach (var step in PlayToPopup("task122_post"))
+                    yield return step;
+                break;
+            case "list" or "article":
+                yield return DemoStep.Act("the story's newspapers so far", () =>
+                {
+                    foreach (var id in new[] { 1, 2, 3 })
+                        News().AddCutsceneNewspaperFromData(News().GetNewspaperData(id)!);
+                    Badges().AddBadge(NewsBadges.Item(News().CutsceneNewspapers[1]));
+                    Popups().Show(new TasksPopupData(AssetTab.TabName));
+                });
+                yield return new DemoStep("the news list", () => EngineObject.FindObjectOfType<NewsTab>() is { Items.Count: > 0 }, 600);
+                if (sight == "article")
+                    yield return DemoStep.Act("open the first article", () => EngineObject.FindObjectOfType<NewsTab>()!.Items[0].Press());
+                break;
+            case "release":
+                yield return DemoStep.Act("an update's release news", () =>
+                {
+                    var paper = News().CreateNewspaperFromData(News().GetNewspaperData(50));
+                    News().AddNewspaperToMailbox(paper);
+                    Popups().Show(new PopupData(nameof(ReleaseNewsPopup), nameof(ReleaseNewsPopup), 1100, null, paper));
+                });
+                break;
+            case "community":
+                yield return DemoStep.Act("a community news item", () =>
+                {
+                    var news = Container().Resolve<CommunityNewsManager>().GetActiveCommunityNews();
+                    if (news.Count > 0)
+                        Popups().Show(new PopupData(nameof(CommunityNewsPopup), nameof(CommunityNewsPopup), 200, null, news[0]));
+                });
+                break;
+            case "newday" or "intro":
+                yield return DemoStep.Act("the story card", () => Popups().Show(new PopupData(sight == "newday" ? nameof(NewDayPopup) : nameof(IntroPopup))));
+                break;
+        }
+        yield return new DemoStep("the popup", () => Popups().CurrentPopup != null, 600);
+        yield return DemoStep.Pause("a look at it", 1.5f);
+    }
+
+    private static IEnumerable<DemoStep> PlayToPopup(string cutscene)
+    {
+        yield return DemoStep.Act("play " + cutscene, () => EngineObject.FindObjectOfType<CutsceneManager>()!.PlayCutsceneByName(cutscene));
+        yield return new DemoStep("the newspaper of " + cutscene, () =>
+        {
+            if (Popups().CurrentPopup is StoryNewspaperPopupBase)
+                return true;
+            if (DialogWindow.Instance is { } window && window.GameObject.ActiveInHierarchy && EngineLoop.Current.Time.FrameCount % 40 == 0)
+                window.NextButton?.OnPointerDown(null!);
+            return false;
+        }, StartFrames);
+    }
+
+    private static NewspaperManager News() => Container().Resolve<NewspaperManager>();
+
+    private static BadgeManager Badges() => Container().Resolve<BadgeManager>();
+
+    private static PopupManager Popups() => Container().Resolve<PopupManager>();
+
+    private static DiContainer Container() => ProjectContext.Instance!.Container;
+}

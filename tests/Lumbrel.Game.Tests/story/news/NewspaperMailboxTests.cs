@@ -1,0 +1,73 @@
+using Lumbrel.Economy;
+using Lumbrel.Framework.Startup;
+using Lumbrel.Game.Tests.Framework.Core;
+using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Messages;
+using Lumbrel.PlayerData.Records;
+using Lumbrel.Social;
+using Lumbrel.Story.News;
+
+namespace Lumbrel.Game.Tests.Story.News;
+
+/// <summary>Newspapers that reach the mailbox from the inbox, and the reading achievements of the story's newspapers.</summary>
+[Collection(TimerHelperCollection.Name)]
+public sealed class NewspaperMailboxTests
+{
+    private const string SupportId = "support-7";
+
+    private static VantryMessageInfo Newspaper(string sender, NewspaperLayout layout, MessageState state = MessageState.New) =>
+        new("1.000", VantryMessageType.NewspaperMessage, new VantryNewspaperMessage(new VantryNewspaperData
+        {
+            Title = "news.60.title", Text = "news.60.text", NewspaperLayout = (int)layout,
+            Rewards = [new ExchangeData(ExchangeType.Score, (int)ScoreType.Coin, 100)],
+        }), sender, state);
+
+    public static TheoryData<string, VantryMessageInfo, bool> Arrivals => new()
+    {
+        { "support senders", Newspaper(SupportId, NewspaperLayout.Support), true },
+        { "support senders", Newspaper("player-12", NewspaperLayout.Support), false },
+        { "support senders", Newspaper(string.Empty, NewspaperLayout.Support), false },
+        { "none", Newspaper(SupportId, NewspaperLayout.Support), false },
+        { "support senders", Newspaper("player-12", NewspaperLayout.DailyDrift), true },
+        { "support senders", Newspaper(SupportId, NewspaperLayout.Support, MessageState.Read), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Arrivals))]
+    public void A_support_newspaper_with_rewards_enters_the_mailbox_only_from_a_support_sender(string senders, VantryMessageInfo message, bool kept)
+    {
+        using var flow = new GameFlow().WaitForPlayButton();
+        flow.Resolve<UserManager>().SetSetting(MainSceneLoader.SupportSenderSetting, senders == "none" ? null : "backend-support, " + SupportId);
+        var inbox = flow.Resolve<MessageManager>();
+        var news = flow.Resolve<NewspaperManager>();
+        inbox.Messages.Add(message);
+        var arrivedNew = message.State == MessageState.New;
+
+        news.OnMessageArrived([message]);
+
+        Assert.Equal(kept, news.MailboxNewspapers.Count == 1);
+        Assert.Equal(kept ? 1 : 0, flow.Resolve<DataManager>().GetData<VantryNewspapersData>(VantryDataConstants.VANTRYDATA_KEYWORD_NEWSPAPERS)!.Newspapers.Count);
+        // A new newspaper message leaves the inbox whether or not its newspaper was kept.
+        Assert.Equal(arrivedNew, message.State == MessageState.Deleted);
+    }
+
+    [Fact]
+    public void Reading_achievements_are_reported_past_one_ten_and_twenty_story_newspapers()
+    {
+        using var flow = new GameFlow().WaitForPlayButton();
+        var news = flow.Resolve<NewspaperManager>();
+        var reports = new List<(int Count, string Id)>();
+        flow.Resolve<SocialPlatformAchievementHelper>().Reported += (id, _) => reports.Add((news.CutsceneNewspapers.Count, id));
+        var definition = new NewspaperData { Id = 1, Layout = NewspaperLayout.DailyDrift, Title = "t", EpisodeNo = "1" };
+
+        for (var i = 0; i < 21; i++)
+            news.AddCutsceneNewspaperFromData(definition);
+
+        Assert.DoesNotContain(reports, static report => report.Count == 1);
+        Assert.Equal([SocialPlatformAchievementConstants.READ_1_NEWSPAPER[0]], reports.Where(static r => r.Count == 2).Select(static r => r.Id));
+        Assert.Equal([SocialPlatformAchievementConstants.READ_1_NEWSPAPER[0], SocialPlatformAchievementConstants.READ_10_NEWSPAPER[0]],
+            reports.Where(static r => r.Count == 11).Select(static r => r.Id));
+        Assert.Equal(3, reports.Count(static r => r.Count == 21));
+    }
+}
