@@ -44,7 +44,12 @@ public static class NewsDemo
                     Badges().AddBadge(NewsBadges.Item(News().CutsceneNewspapers[1]));
                     Popups().Show(new TasksPopupData(AssetTab.TabName));
                 });
-                yield return new DemoStep("the news list", () => EngineObject.FindObjectOfType<NewsTab>() is { Items.Count: > 0 }, 600);
+                yield return new DemoStep("the album's news button", () => EngineObject.FindObjectOfType<AssetTab>() is { IsActiveAndEnabled: true, NewsButton.IsActiveAndEnabled: true }, 600);
+                yield return new DemoStep("the news list", () =>
+                {
+                    EngineObject.FindObjectOfType<AssetTab>()!.NewsButton!.OnClick.Invoke();
+                    return EngineObject.FindObjectOfType<NewsTab>() is { IsActiveAndEnabled: true, Items.Count: > 0 };
+                }, 600);
                 if (sight == "article")
                     yield return DemoStep.Act("open the first article", () => EngineObject.FindObjectOfType<NewsTab>()!.Items[0].Press());
                 break;
@@ -79,6 +84,9 @@ public static class NewsDemo
         {
             if (Popups().CurrentPopup is StoryNewspaperPopupBase)
                 return true;
+            // The episode's end shows the cafe and a new day on the way.
+            if (Popups().CurrentPopup is NewDayPopup { IsClosing: false } day && EngineLoop.Current.Time.FrameCount % 40 == 0)
+                day.OnOutsideClick();
             if (DialogWindow.Instance is { } window && window.GameObject.ActiveInHierarchy && EngineLoop.Current.Time.FrameCount % 40 == 0)
                 window.NextButton?.OnPointerDown(null!);
             return false;

@@ -155,6 +155,9 @@ public static class StoryRoadDemo
                 play.OnClick.Invoke();
             return false;
         }
+        // The map's start-up plays the opening itself once it has finished loading.
+        if (EngineObject.FindObjectOfType<MainSceneLoader>() is not { IsComplete: true })
+            return false;
         if (DialogWindow.Instance is { } window && window.GameObject.ActiveInHierarchy)
         {
             if (dialogFrames++ % 40 == 0)

@@ -92,8 +92,8 @@ public sealed class CutsceneEngineTests
         using var world = new StoryWorld(StoryFixtures.TwoEpisodes()).WithCutscenes();
 
         var error = Assert.Throws<InvalidOperationException>(() => world.Cutscenes.GetCutscene("walks"));
-        Assert.StartsWith("Cutscene command implementation not found for CameraShake", error.Message);
-        Assert.Contains(world.Cutscenes.RequirementValidation(), failure => failure.StartsWith("walks ", StringComparison.Ordinal) && failure.Contains("CameraShake", StringComparison.Ordinal));
+        Assert.StartsWith("Cutscene command implementation not found for PointItem", error.Message);
+        Assert.Contains(world.Cutscenes.RequirementValidation(), failure => failure.StartsWith("walks ", StringComparison.Ordinal) && failure.Contains("PointItem", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -116,6 +116,7 @@ internal sealed class StoryWorld : IDisposable
         cutscenesStarted = true;
         DialogWindowTemplate.Register();
         Lumbrel.Story.Commands.CutsceneCommandTemplates.Register();
+        Lumbrel.Story.News.NewsScreenTemplates.Register();
         ClosingTasksPopup.Register();
         var prefabs = Service<PopupPrefabManager>();
         var popups = Service<PopupManager>();

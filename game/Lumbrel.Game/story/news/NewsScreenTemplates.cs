@@ -100,6 +100,7 @@ public static class NewsScreenTemplates
         var (root, window) = Window<NewDayPopup>(new Vector2(720f, 1280f), Night);
         var text = OfferViews.Label(window, "Text", NewDayKey, 64, UiPalette.Gold, bold: true);
         text.Label!.RectTransform!.PlaceAt(new Vector2(0.5f), Vector2.Zero, new Vector2(640f, 200f));
+        PopupAnimations.AddTo(root, "Window");
         return root;
     }
 

@@ -51,12 +51,10 @@ public sealed class SkinBarTests : IDisposable
             ["ExclusiveSkins"] = StoryFixtures.Json(new { ExclusiveSkins = Array.Empty<object>() }),
         };
         world = new StoryWorld(collections: collections, records: data => MapFixtures.InArea(data, 1), bundleAssets: assets);
-        var camera = new GameObject("MainCamera") { Tag = "MainCamera" }.AddComponent<Camera>();
-        camera.OrthographicSize = 6f;
-        cameraController = camera.GameObject.AddComponent<IsometricCameraController>();
-        cameraController.Camera = camera;
-        world.BindInstance(cameraController);
         world.WithMap();
+        // The map's camera, nearer than the scene's own.
+        cameraController = world.CameraController;
+        cameraController.Camera!.OrthographicSize = 6f;
         input = new InputSimulator(world.Scenario.Loop);
         world.Scenario.WaitUntil("the items painted", () => new[] { Curtain, Lamp, Plant, Rug }.All(id => Visual(id).spriteRenderer!.Sprite != null), 600);
     }

@@ -229,8 +229,15 @@ public sealed class NewsScreensTests : IDisposable
             return !popups.IsAnyPopupOpen();
         }, 600);
         popups.Show(new TasksPopupData(AssetTab.TabName));
+        AssetTab? album = null;
+        flow.Scenario.WaitUntil("the album's news button", () => (album = GameFlow.Find<AssetTab>()) is { IsActiveAndEnabled: true, NewsButton.IsActiveAndEnabled: true }, 300);
         NewsTab? tab = null;
-        flow.Scenario.WaitUntil("the news list", () => (tab = GameFlow.Find<NewsTab>()) is { } shown && shown.IsActiveAndEnabled && shown.Items.Count > 0, 300);
+        // The album's buttons answer once it has started.
+        flow.Scenario.WaitUntil("the news list", () =>
+        {
+            album!.NewsButton!.OnClick.Invoke();
+            return (tab = GameFlow.Find<NewsTab>()) is { } shown && shown.IsActiveAndEnabled && shown.Items.Count > 0;
+        }, 300);
         return tab!;
     }
 
