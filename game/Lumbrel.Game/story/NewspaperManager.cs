@@ -51,6 +51,13 @@ public class NewspaperManager : Manager
         NewspaperArrived?.Invoke(newspaper);
     }
 
+    /// <summary>Takes the newspaper out of the mailbox and saves the mailbox.</summary>
+    public void RemoveNewspaper(Newspaper newspaper)
+    {
+        if (MailboxNewspapers.Remove(newspaper))
+            Save();
+    }
+
     protected override List<IService?>? GetDependencies() => [dataManager];
 
     protected override IEnumerator PreloadAssets()

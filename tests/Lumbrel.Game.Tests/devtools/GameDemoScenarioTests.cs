@@ -30,6 +30,7 @@ public sealed class GameDemoScenarioTests
     [InlineData("offers:tip-jar-full")]
     [InlineData("offers:tip-jar-info")]
     [InlineData("offers:ad")]
+    [InlineData("support:reward")]
     public void A_game_scenario_plays_every_step_without_faults(string text)
     {
         using var flow = GameFlow.Shipped();
@@ -69,6 +70,7 @@ public sealed class GameDemoScenarioTests
             "offers:tip-jar" or "offers:tip-jar-full" => nameof(Lumbrel.Economy.TipJarPopup),
             "offers:tip-jar-info" => nameof(Lumbrel.Economy.TipJarInfoPopup),
             "offers:ad" => nameof(AdRewardPopup),
+            "support:reward" => nameof(Lumbrel.Social.SupportPopup),
             _ => null,
         };
         if (offerPopup != null)

@@ -57,25 +57,20 @@ public sealed partial class MainSceneLoader
     }
 
     /// <summary>
-    /// Support messages grant rewards, so only those sent by the support service itself are shown: the sender must
-    /// be the support sender id of the server settings. Without that id nothing is trusted.
+    /// Every support message and support newspaper gets its popup; the popup itself pays only those of a support
+    /// sender and takes the others away unclaimed.
     /// </summary>
     private void CheckSupportMessages()
     {
-        var supportSender = userManager.getSettings(SupportSenderSetting, string.Empty);
-        if (!string.IsNullOrEmpty(supportSender))
+        foreach (var message in messageManager.Messages.ToList())
         {
-            foreach (var message in messageManager.Messages)
-            {
-                if (message.Message is VantrySupportMessage && message.State != MessageState.Deleted
-                    && string.Equals(message.senderId, supportSender, StringComparison.Ordinal))
-                    Queue("SupportPopup", 1200, message);
-            }
+            if (message.Message is VantrySupportMessage && message.State != MessageState.Deleted)
+                Queue(SupportPopup.PopupName, SupportPopup.QueuePriority, message);
         }
         foreach (var newspaper in newspaperManager.MailboxNewspapers)
         {
             if (newspaper.Layout == NewspaperLayout.Support)
-                Queue("SupportPopup", 1200, newspaper);
+                Queue(SupportPopup.PopupName, SupportPopup.QueuePriority, newspaper);
         }
     }
 
