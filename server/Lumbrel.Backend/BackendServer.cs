@@ -33,12 +33,14 @@ public sealed class BackendServer : IAsyncDisposable
     private readonly ClanEndpoints clans;
     private readonly CounterEndpoints counters;
     private readonly DemoWorldClanSeeder demoClan;
+    private readonly SupportEndpoints support;
     private readonly ContentStore contentStore;
     private ContentServer? content;
     private bool stopped;
 
-    private BackendServer(WebApplication app, Uri baseAddress, BackendCredentials credentials, ServerClock clock, UserStore users, BackendDatabase database, MessageEndpoints messages, EventEndpoints events, PaymentEndpoints payment, LeagueEndpoints leagues, ScoreEndpoints scores, AppUserIds appUserIds, ClanEndpoints clans, CounterEndpoints counters, DemoWorldClanSeeder demoClan)
+    private BackendServer(WebApplication app, Uri baseAddress, BackendCredentials credentials, ServerClock clock, UserStore users, BackendDatabase database, MessageEndpoints messages, EventEndpoints events, PaymentEndpoints payment, LeagueEndpoints leagues, ScoreEndpoints scores, AppUserIds appUserIds, ClanEndpoints clans, CounterEndpoints counters, DemoWorldClanSeeder demoClan, SupportEndpoints support)
     {
+        this.support = support;
         contentStore = new ContentStore(database);
         this.leagues = leagues;
         this.scores = scores;
@@ -142,6 +144,8 @@ public sealed class BackendServer : IAsyncDisposable
         routes.Add(leagues.Routes());
         var scores = new ScoreEndpoints(boards, new UserListStore(database), appUserIds, clock);
         routes.Add(scores.Routes());
+        var support = new SupportEndpoints(new SupportStore(database), appUserIds, clock);
+        routes.Add(support.Routes());
         routes.Add(new StoreEndpoints(packageStore, new OrderStore(database), new StorePurchaseStore(database), messages, clock).Routes());
         if (options.StoreCatalogue)
         {
@@ -161,7 +165,7 @@ public sealed class BackendServer : IAsyncDisposable
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var port = new Uri(address).Port;
         logger.LogInformation("Backend listening on 127.0.0.1:{Port}", port);
-        var server = new BackendServer(app, new Uri($"http://127.0.0.1:{port}/"), credentials, clock, users, database, messages, events, payment, leagues, scores, appUserIds, clans, counters, demoClan);
+        var server = new BackendServer(app, new Uri($"http://127.0.0.1:{port}/"), credentials, clock, users, database, messages, events, payment, leagues, scores, appUserIds, clans, counters, demoClan, support);
         if (options.ContentServer)
         {
             try
@@ -203,6 +207,16 @@ public sealed class BackendServer : IAsyncDisposable
     {
         return messages.SendAsServer(UserIdOf(appUserId), type, payload, exp).Mid;
     }
+
+    /// <summary>Puts a support message (type 7) from the support desk's own sender into a player's inbox; gives its id.</summary>
+    public string SendSupportMessage(string appUserId, string? payload, int exp) =>
+        messages.SendAsServer(UserIdOf(appUserId), MessageEndpoints.SupportMessageType, payload, exp, MessageEndpoints.SupportSender).Mid;
+
+    /// <summary>An agent of the support desk replies to a ticket; false when there is no such ticket.</summary>
+    public bool ReplyToTicket(long ticketId, string text) => support.Reply(ticketId, text);
+
+    /// <summary>Every ticket of the support desk with its owner, hidden fields and comments, as its agents see them.</summary>
+    public JsonArray SupportTickets() => support.AllTickets();
 
     /// <summary>Adds an event of the app, or of one resource when its kind and id are given; gives its id.</summary>
     public long AddEvent(string name, DateTimeOffset start, DateTimeOffset end, string? resourceType = null, string? resourceId = null, string? appData = null, string? taskData = null) =>

@@ -22,11 +22,18 @@ public sealed class MessageTests
     [Theory]
     [InlineData("4")]
     [InlineData("6")]
+    [InlineData("7")]
     [InlineData("12")]
     [InlineData("15")]
     [InlineData("16")]
     [InlineData("17")]
     [InlineData("Session")]
+    [InlineData("PaymentMessage")]
+    [InlineData("OrderUpdateMessage")]
+    [InlineData("SupportMessage")]
+    [InlineData("NewspaperMessage")]
+    [InlineData("PaymentSupportMessage")]
+    [InlineData("ClanMessageBlock")]
     public async Task Players_cannot_send_the_system_types_which_the_server_sends(string type)
     {
         await using var backend = await StartAsync();

@@ -3,7 +3,8 @@ namespace Lumbrel.Backend.Tests;
 public sealed class TemporaryDataTests
 {
     [Theory]
-    [InlineData(60, 59, 200)]
+    // Two seconds before the end: one of them may pass in the calls between the write and the read.
+    [InlineData(60, 58, 200)]
     [InlineData(60, 60, 404)]
     [InlineData(60, 3600, 404)]
     [InlineData(null, 86400 * 400, 200)]

@@ -74,9 +74,14 @@ public static class DemoScenarios
             NewsDemo.Steps,
             "SIGHT"),
         new("offers", "a gift or offer popup on the map: daily-gift, comeback, tip-jar, tip-jar-button, tip-jar-full, tip-jar-info or ad",
+        new("offers", "a gift or offer popup on the map: daily-gift, comeback, tip-jar, tip-jar-button, tip-jar-full, tip-jar-buy, tip-jar-info or ad",
             (_, _) => GameBootstrap.FirstScene,
             OffersDemo.Steps,
             "O"),
+        new("support", "customer support on the map: a support reward (reward), the support menu (menu), the new-ticket form (ticket) or the tickets (tickets)",
+            (_, _) => GameBootstrap.FirstScene,
+            SupportDemo.Steps,
+            "S"),
     ];
 
     /// <summary>The scenario of a "NAME" or "NAME:ARGUMENT" text, with its argument; throws <see cref="FormatException"/> on an unknown name.</summary>

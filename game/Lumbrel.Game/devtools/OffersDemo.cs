@@ -13,7 +13,7 @@ namespace Lumbrel.Devtools;
 /// <summary>
 /// For a developer to watch the gift and offer popups on the map: "daily-gift" (the HUD's gift button tapped with
 /// the gift ready), "comeback" (a player back after eight days), "tip-jar" (the jar filling), "tip-jar-button" (the HUD's jar), "tip-jar-full" (the
-/// jar bought in its window), "tip-jar-info" (the tier explained) and "ad" (a rewarded video watched to the end).
+/// jar full in its window), "tip-jar-buy" (the full jar bought), "tip-jar-info" (the tier explained) and "ad" (a rewarded video watched to the end).
 /// </summary>
 public static class OffersDemo
 {
@@ -42,9 +42,9 @@ public static class OffersDemo
         {
             "daily-gift" => DailyGift(container),
             "comeback" => Comeback(container, popups),
-            "tip-jar" or "tip-jar-full" or "tip-jar-info" or "tip-jar-button" => TipJar(container, popups, word),
+            "tip-jar" or "tip-jar-full" or "tip-jar-buy" or "tip-jar-info" or "tip-jar-button" => TipJar(container, popups, word),
             "ad" => Ad(container, popups),
-            _ => throw new FormatException("Unknown offer '" + word + "'; the offers: daily-gift, comeback, tip-jar, tip-jar-button, tip-jar-full, tip-jar-info, ad."),
+            _ => throw new FormatException("Unknown offer '" + word + "'; the offers: daily-gift, comeback, tip-jar, tip-jar-button, tip-jar-full, tip-jar-buy, tip-jar-info, ad."),
         })
             yield return step;
     }
@@ -83,7 +83,7 @@ public static class OffersDemo
         var jar = container.Resolve<TipJarManager>();
         yield return DemoStep.Act("set the jar up", () =>
         {
-            if (word == "tip-jar-full")
+            if (word is "tip-jar-full" or "tip-jar-buy")
             {
                 jar.ResetToPurchasing();
             }
@@ -107,6 +107,17 @@ public static class OffersDemo
             yield return DemoStep.Pause("the jar to open", 0.4f);
             yield return DemoStep.Act("tap the info button", () => popups.GetActivePopup<TipJarPopup>()!.infoButton?.OnClick.Invoke());
             yield return new DemoStep("the tip-jar info", () => popups.GetActivePopup<TipJarInfoPopup>() != null, 300);
+        }
+        if (word == "tip-jar-buy")
+        {
+            var payment = container.Resolve<PaymentManager>();
+            var store = container.Resolve<Economy.Store.IStoreService>() as Economy.Store.DesktopStore;
+            yield return new DemoStep("the store ready for purchases", () => payment.GetIAPAvailability() == IAPAvailability.Available, ShopDemo.StoreFrames);
+            yield return DemoStep.Pause("the jar to open", 0.6f);
+            yield return DemoStep.Act("tap the jar's purchase button", () => popups.GetActivePopup<TipJarPopup>()!.purchaseButton?.OnClick.Invoke());
+            yield return new DemoStep("the store's purchase dialog", () => store?.OpenDialog != null, 600);
+            yield return DemoStep.Act("pay", () => store!.OpenDialog!.Choose(Economy.Store.DesktopStoreChoice.Pay));
+            yield return new DemoStep("the success popup", () => popups.GetActivePopup<Economy.Shop.PaymentSuccessPopup>() != null, 1200);
         }
         yield return DemoStep.Pause("a look at the jar", 0.6f);
     }

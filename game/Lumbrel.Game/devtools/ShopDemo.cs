@@ -15,7 +15,7 @@ namespace Lumbrel.Devtools;
 /// </summary>
 public static class ShopDemo
 {
-    private const int StoreFrames = 3600;
+    public const int StoreFrames = 3600;
     private const int QuietFrames = 120;
 
     public static IEnumerable<DemoStep> Steps(string steps)

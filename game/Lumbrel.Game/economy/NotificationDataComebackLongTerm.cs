@@ -8,7 +8,7 @@ public sealed class NotificationDataComebackLongTerm : NotificationData
     public NotificationDataComebackLongTerm(int delay, params KeyValuePair<string, string>[] replacements)
     {
         Id = Constants.NotificationIdComebackLongTerm;
-        Profile = Constants.NotificationProfileOfferRewards;
+        Profile = Constants.NotificationProfileOfferAndReward;
         Delay = delay;
         TitleText = "localnotification.periodic.comeback.title";
         BodyText = "localnotification.periodic.comeback.longterm.message";

@@ -8,7 +8,7 @@ public sealed class NotificationDataComebackShortTerm : NotificationData
     public NotificationDataComebackShortTerm(int delay, params KeyValuePair<string, string>[] replacements)
     {
         Id = Constants.NotificationIdComebackShortTerm;
-        Profile = Constants.NotificationProfileOfferRewards;
+        Profile = Constants.NotificationProfileOfferAndReward;
         Delay = delay;
         TitleText = "localnotification.periodic.comeback.title";
         BodyText = "localnotification.periodic.comeback.shortterm.message";

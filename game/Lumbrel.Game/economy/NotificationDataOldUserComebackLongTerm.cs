@@ -8,7 +8,7 @@ public sealed class NotificationDataOldUserComebackLongTerm : NotificationData
     public NotificationDataOldUserComebackLongTerm(int delay, params KeyValuePair<string, string>[] replacements)
     {
         Id = Constants.NotificationIdComebackLongTerm;
-        Profile = Constants.NotificationProfileOfferRewards;
+        Profile = Constants.NotificationProfileOfferAndReward;
         Delay = delay;
         TitleText = "localnotification.periodic.comeback.olduser.title";
         BodyText = "localnotification.periodic.comeback.longterm.olduser.message";

@@ -8,7 +8,7 @@ public sealed class NotificationDataOldUserComebackShortTerm : NotificationData
     public NotificationDataOldUserComebackShortTerm(int delay, params KeyValuePair<string, string>[] replacements)
     {
         Id = Constants.NotificationIdComebackShortTerm;
-        Profile = Constants.NotificationProfileOfferRewards;
+        Profile = Constants.NotificationProfileOfferAndReward;
         Delay = delay;
         TitleText = "localnotification.periodic.comeback.olduser.title";
         BodyText = "localnotification.periodic.comeback.shortterm.olduser.message";

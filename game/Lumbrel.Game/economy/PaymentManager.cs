@@ -21,7 +21,7 @@ namespace Lumbrel.Economy;
 /// player's open store orders, totals and buy counts, and every outcome on the signal bus. A store order is settled
 /// by the backend from the store's receipt; the package is delivered first and the store told only afterwards.
 /// </summary>
-public partial class PaymentManager : Manager, IMessageSubscriber, IStoreListener, IPaymentFacts
+public partial class PaymentManager : Manager, IMessageSubscriber, IStoreListener, IPaymentFacts, IPackagePurchase
 {
     public const string LocalPackageCacheKey = "LocalPackageCache";
     public const string OfflinePackagesPath = "OfflineStart/Packages_";
@@ -129,6 +129,12 @@ public partial class PaymentManager : Manager, IMessageSubscriber, IStoreListene
             throw new ArgumentException("Category filter cannot be empty", nameof(category));
         return _packages.FindAll(p => string.Equals(p.category, category, StringComparison.Ordinal) && (includeLimitReached || !IsLimitReached(p)));
     }
+
+    /// <summary>The first package of the shelf with the store reference id, not at its buy limit; none when there is none.</summary>
+    public Package? GetPackage(string category, string referenceId) =>
+        GetPackages(category, false).Find(p => string.Equals(p.referenceId, referenceId, StringComparison.Ordinal));
+
+    public string? GetLocalizedPrice(Package package) => GetProductInfo(package)?.localizedPriceString;
 
     public Package? GetPackageByPackageId(int id) => _packages.Find(p => p.id == id);
 

@@ -47,6 +47,7 @@ public class TipJarManager : Manager, ITimerSubscriber
     [Inject] private UnlockManager _unlockManager = null!;
 
     public TipJarState state = TipJarState.NotAvailable;
+    private bool subscribed;
     public int upgradeAt = 2;
     public int downgradeAt = 2;
     public readonly List<ExchangeData> commits = new();
@@ -147,6 +148,9 @@ public class TipJarManager : Manager, ITimerSubscriber
         CheckState();
     }
 
+    /// <summary>Set by the jar's popup while its own purchase runs: the popup then settles the jar itself.</summary>
+    public bool IsPurchaseInFlight { get; set; }
+
     /// <summary>Settles a bought jar; true when the player moved up a tier (and the jar collects again at once).</summary>
     public bool CompletePurchase()
     {
@@ -228,10 +232,38 @@ public class TipJarManager : Manager, ITimerSubscriber
         upgradeAt = _configurationManager.GetIntConfiguration("TipJar.UpgradeAt", 2);
         downgradeAt = _configurationManager.GetIntConfiguration("TipJar.DowngradeAt", 2);
         LoadData();
+        _signalBus.Subscribe<PaymentSuccessSignal>(OnPaymentSuccess);
+        subscribed = true;
         SetManagerReady();
         // Bound once ready, so that a window that ended while the game was closed is settled at once.
         _timerManager.BindAllUnboundedTimers(this, TimerGroupName);
         yield break;
+    }
+
+    public override void Dispose()
+    {
+        if (subscribed)
+        {
+            subscribed = false;
+            _signalBus.Unsubscribe<PaymentSuccessSignal>(OnPaymentSuccess);
+        }
+        base.Dispose();
+    }
+
+    /// <summary>
+    /// The tier's own package delivered outside the jar's popup (paid later and delivered at a later start) still
+    /// settles the full jar, so a jar paid for is not left to be bought again.
+    /// </summary>
+    private void OnPaymentSuccess(PaymentSuccessSignal signal)
+    {
+        if (IsPurchaseInFlight || signal.Package is not { category: Constants.IapCategoryTipJar } package)
+            return;
+        var referenceId = _configurationManager.GetStringConfiguration(TipJarPopup.TipJarRefIdPrefix + TierNumber.ToString(System.Globalization.CultureInfo.InvariantCulture), string.Empty);
+        if (!string.Equals(package.referenceId, referenceId, StringComparison.Ordinal))
+            return;
+        CheckState();
+        if (state == TipJarState.Purchasable)
+            CompletePurchase();
     }
 
     private int TierConfig(string prefix, int defaultValue) =>

@@ -6,6 +6,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Hud;
@@ -25,6 +26,7 @@ public sealed class TipJarPopup : BasePopup
     public const int QueuePriority = 40;
     public const int FullQueuePriority = 1475;
     public const string DisabledErrorKey = "ui.popup.error.payment.disabled";
+    public const string WaitingStoreErrorKey = "ui.popup.error.payment.waitingstore";
 
 #pragma warning disable IDE1006 // Names the popup's template and the wiring give them.
     [Inject] private TipJarManager _tipJarManager = null!;
@@ -64,6 +66,9 @@ public sealed class TipJarPopup : BasePopup
     protected override void Start()
     {
         _signalBus.Subscribe<TipJarStateChangeSignal>(OnStateChanged);
+        _signalBus.Subscribe<PaymentSuccessSignal>(OnPaymentSuccess);
+        _signalBus.Subscribe<PaymentFailSignal>(OnPaymentFail);
+        _signalBus.Subscribe<PaymentValidationPostponed>(OnPaymentPostponed);
         subscribed = true;
         var n = Tier();
         var referenceId = _configurationManager.GetStringConfiguration(TipJarRefIdPrefix + n, string.Empty);
@@ -140,7 +145,7 @@ public sealed class TipJarPopup : BasePopup
         label.Transform.DOScale(1.05f, 0.15f).SetLoops(4, LoopType.Yoyo).SetEase(Ease.OutSine).SetUpdate(true);
     }
 
-    /// <summary>Buys the tier's package; without one the store is reported unavailable.</summary>
+    /// <summary>Buys the tier's package when the store can sell; without a package the store is reported unavailable.</summary>
     public void OnPurchaseClicked()
     {
         if (buying)
@@ -150,16 +155,27 @@ public sealed class TipJarPopup : BasePopup
             PopupManager?.Show(new ErrorPopupData { ErrorText = DisabledErrorKey });
             return;
         }
-        buying = true;
-        LoadingPanel.Show();
-        var package = _package;
-        _paymentManager.BuyPackage(package, delivered =>
+        switch (_paymentManager.GetIAPAvailability())
         {
-            buying = false;
-            LoadingPanel.Hide();
-            if (delivered && !IsDestroyed && !IsClosing)
-                OnPurchased();
-        });
+            case IAPAvailability.InitializingStore:
+                PopupManager?.Show(new ErrorPopupData { ErrorText = WaitingStoreErrorKey, ErrorTextReplacements = ["StoreName", Constants.IapStoreName] });
+                break;
+            case IAPAvailability.NoConnection:
+                PopupManager?.Show(new NoConnectionPopupData());
+                break;
+            case IAPAvailability.CheckingConnection:
+                StartCoroutine(AfterConnectionCheck());
+                break;
+            case IAPAvailability.Available:
+                buying = true;
+                _tipJarManager.IsPurchaseInFlight = true;
+                LoadingPanel.Show();
+                _paymentManager.BuyPackage(_package);
+                break;
+            default:
+                PopupManager?.Show(new ErrorPopupData { ErrorText = DisabledErrorKey });
+                break;
+        }
     }
 
     public override void OnClose()
@@ -174,14 +190,51 @@ public sealed class TipJarPopup : BasePopup
         base.OnDestroy();
     }
 
-    private void OnPurchased()
+    private IEnumerator AfterConnectionCheck()
     {
+        LoadingPanel.Show();
+        while (_paymentManager.GetIAPAvailability() == IAPAvailability.CheckingConnection)
+            yield return null;
+        LoadingPanel.Hide();
+        OnPurchaseClicked();
+    }
+
+    /// <summary>
+    /// Only the purchase this popup started completes the jar: a success for another package (an order settled
+    /// through the inbox, a purchase reported again at start) leaves it as it is.
+    /// </summary>
+    private void OnPaymentSuccess(PaymentSuccessSignal signal)
+    {
+        if (!buying || !IsJarPackage(signal.Package))
+            return;
+        buying = false;
+        _tipJarManager.IsPurchaseInFlight = false;
+        LoadingPanel.Hide();
+        if (IsDestroyed || IsClosing)
+            return;
         LogManager.LogAction(TipJarManager.BuyReason, _tipJarManager.GetTipJarIndex());
         var upgraded = _tipJarManager.CompletePurchase();
         var popups = PopupManager;
         if (popups != null)
             popups.StartCoroutine(CloseAndReopen(popups, upgraded));
     }
+
+    private void OnPaymentFail(PaymentFailSignal signal) => OnPaymentStopped(signal.Package);
+
+    private void OnPaymentPostponed(PaymentValidationPostponed signal) => OnPaymentStopped(signal.Package);
+
+    private void OnPaymentStopped(Package? package)
+    {
+        if (!buying || (package != null && !IsJarPackage(package)))
+            return;
+        buying = false;
+        _tipJarManager.IsPurchaseInFlight = false;
+        LoadingPanel.Hide();
+    }
+
+    private bool IsJarPackage(Package? package) =>
+        package != null && _package != null && string.Equals(package.referenceId, _package.referenceId, StringComparison.Ordinal)
+        && string.Equals(package.category, Constants.IapCategoryTipJar, StringComparison.Ordinal);
 
     /// <summary>Waits for the payment's success popup, closes, and after a tier up queues the jar again at its new tier.</summary>
     private IEnumerator CloseAndReopen(PopupManager popups, bool upgraded)
@@ -210,6 +263,15 @@ public sealed class TipJarPopup : BasePopup
             return;
         subscribed = false;
         _signalBus.Unsubscribe<TipJarStateChangeSignal>(OnStateChanged);
+        _signalBus.Unsubscribe<PaymentSuccessSignal>(OnPaymentSuccess);
+        _signalBus.Unsubscribe<PaymentFailSignal>(OnPaymentFail);
+        _signalBus.Unsubscribe<PaymentValidationPostponed>(OnPaymentPostponed);
+        if (buying)
+        {
+            buying = false;
+            _tipJarManager.IsPurchaseInFlight = false;
+            LoadingPanel.Hide();
+        }
     }
 
     private string Tier() => _tipJarManager.TierNumber.ToString(CultureInfo.InvariantCulture);

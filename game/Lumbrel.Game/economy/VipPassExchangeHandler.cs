@@ -1,21 +1,35 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Records;
+
 namespace Lumbrel.Economy;
 
 /// <summary>
-/// Applies changes of kind VipPass: the player holds the pass of the current event or not. The event's record is
-/// not kept yet, so the handler is never ready: a pass bought now waits in the journal instead of being lost.
+/// Applies changes of kind VipPass: a positive change gives the player the VIP pass of the current event (the VIP
+/// ticket), any other takes it. The flag lives in the "VipPassEvent" record, so the handler is ready with the data.
 /// </summary>
 public class VipPassExchangeHandler : BaseExchangeHandler
 {
+#pragma warning disable IDE1006 // Injected names as the module wiring gives them.
+    [InjectOptional] private DataManager? dataManager = null;
+#pragma warning restore IDE1006
+
     public override int Type => ExchangeType.VipPass;
 
-    public override bool IsReady() => false;
+    public override bool IsReady() => dataManager?.IsReady() == true;
 
     public override bool IsValid(ExchangeData exchange, int reasonId, int reasonItemId) => true;
 
     public override int GetValue(int subType) => 0;
 
-    public override int SetValue(ExchangeData exchange, int reasonId, int reasonItemId) =>
-        throw new InvalidOperationException("The VIP pass record is not kept yet.");
+    /// <summary>Sets the record's VIP flag and returns it.</summary>
+    public override int SetValue(ExchangeData exchange, int reasonId, int reasonItemId)
+    {
+        var record = dataManager!.GetData<VantryVipPassEventData>(VantryDataConstants.VANTRYDATA_KEYWORD_VIPPASSEVENT) ?? new VantryVipPassEventData();
+        record.IsVip = exchange.Value > 0 ? 1 : 0;
+        dataManager.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_VIPPASSEVENT, record);
+        return record.IsVip;
+    }
 
     public override int GetDiffType(int subType) => DiffConstants.None;
 }

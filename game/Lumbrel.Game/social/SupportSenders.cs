@@ -3,22 +3,22 @@ using Lumbrel.PlayerData;
 namespace Lumbrel.Social;
 
 /// <summary>
-/// The backend users whose messages may carry support rewards: a comma-separated list in the server setting
-/// "SupportSenderId" (the backend's own support sender and the staff who use the support tool). Without it nobody is.
+/// The backend users whose support messages carry rewards: the server setting "SupportSenderIds", ids separated by
+/// ",". Without the setting nobody is trusted; ids compare as exact text.
 /// </summary>
 public static class SupportSenders
 {
-    public const string Setting = "SupportSenderId";
+    public const string SettingKey = "SupportSenderIds";
 
-    /// <summary>Whether the sender id is one of the support senders, compared as exact text.</summary>
-    public static bool IsSupportSender(UserManager userManager, string? senderId)
+    public static bool IsSupportSender(this UserManager userManager, string? senderId)
     {
+        ArgumentNullException.ThrowIfNull(userManager);
         if (string.IsNullOrEmpty(senderId))
             return false;
-        var list = userManager.getSettings(Setting, string.Empty) ?? string.Empty;
-        foreach (var sender in list.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        var list = userManager.getSettings(SettingKey, string.Empty) ?? string.Empty;
+        foreach (var id in list.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
         {
-            if (string.Equals(sender, senderId, StringComparison.Ordinal))
+            if (string.Equals(id, senderId, StringComparison.Ordinal))
                 return true;
         }
         return false;

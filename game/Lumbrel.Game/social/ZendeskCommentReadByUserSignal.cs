@@ -1,6 +1,6 @@
 namespace Lumbrel.Social;
 
-/// <summary>A change of the social features.</summary>
+/// <summary>The player has read the support desk's replies.</summary>
 public sealed class ZendeskCommentReadByUserSignal
 {
 }

@@ -1,6 +1,7 @@
 namespace Lumbrel.Social;
 
-/// <summary>A change of the social features.</summary>
+/// <summary>The count of the player's tickets with unread replies changed.</summary>
 public sealed class ZendeskCommentUpdatedSignal
 {
+    public int CommentCount;
 }

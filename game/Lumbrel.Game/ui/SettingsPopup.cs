@@ -68,6 +68,9 @@ public sealed class SettingsPopup : BasePopup
     private SocialApiManager? _socialApiManager = null;
 
     [Inject(Optional = true)]
+    private Social.ZendeskManager? _zendeskManager = null;
+
+    [Inject(Optional = true)]
     private DevelopmentPlatform? _platform = null;
 #pragma warning restore IDE1006
 
@@ -196,8 +199,10 @@ public sealed class SettingsPopup : BasePopup
     public void OnSupportButtonClicked()
     {
         // The support screen needs the backend; without a connection the player is told so.
-        if (_connectionManager?.InternetStatus != InternetReachability.Internet)
+        if (_connectionManager?.InternetStatus != InternetReachability.Internet || _zendeskManager?.IsReady() != true)
             PopupManager?.Show<NoConnectionPopup>();
+        else
+            PopupManager?.Show(new PopupData(Social.ZendeskPopup.PopupName));
     }
 
     public void OnMoreGamesButtonClicked()

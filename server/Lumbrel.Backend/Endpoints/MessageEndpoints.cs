@@ -17,8 +17,19 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
     /// <summary>The sender of the messages the server itself sends.</summary>
     public const string SystemSender = "system";
 
-    /// <summary>Message types only the server sends; 12 pays out counter rewards.</summary>
-    public static readonly FrozenSet<string> SystemTypes = FrozenSet.Create(StringComparer.Ordinal, "4", "6", "12", "15", "16", "17", "Session");
+    /// <summary>The sender of the support desk's messages, listed in the server setting "SupportSenderIds".</summary>
+    public const string SupportSender = "support";
+
+    /// <summary>The type of a support message, which carries rewards, as the game reads it.</summary>
+    public const string SupportMessageType = "SupportMessage";
+
+    /// <summary>
+    /// Message types only the server sends, by the names the game reads (and the legacy names and numbers of the same
+    /// kinds): payments, order updates, support rewards, counter payouts, newspapers, payment support, chat blocks, sessions.
+    /// </summary>
+    public static readonly FrozenSet<string> SystemTypes = FrozenSet.Create(StringComparer.Ordinal,
+        "PaymentMessage", "Payment", "OrderUpdateMessage", "order_update", SupportMessageType, "CounterServiceMessage", "NewspaperMessage",
+        "PaymentSupportMessage", "ClanMessageBlock", "Session", "4", "6", "7", "12", "15", "16", "17");
 
     private const int DefaultPage = 100;
     private const string InboxPath = "/apps/{appID}/users/{userID}/messages";
@@ -49,14 +60,14 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
         StoredMessage.ParseMid(mid) is { } midMs ? clans.Reporters(clanId, midMs).Select(appUserIds.Format).ToList() : [];
 
     /// <summary>Puts a message into a player's inbox as the server; system types are sent this way only.</summary>
-    public StoredMessage SendAsServer(long receiver, string type, string? payload, int exp)
+    public StoredMessage SendAsServer(long receiver, string type, string? payload, int exp, string from = SystemSender)
     {
         if (users.Find(receiver) is null)
         {
             throw new ArgumentException("No such user", nameof(receiver));
         }
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(exp);
-        return messages.Add(MessageStore.UserBox, Box(receiver), SystemSender, type, payload, exp, clock.UnixMilliseconds);
+        return messages.Add(MessageStore.UserBox, Box(receiver), from, type, payload, exp, clock.UnixMilliseconds);
     }
 
     /// <summary>Puts a player's message into another's inbox on the server's own behalf (the demo players' lives).</summary>

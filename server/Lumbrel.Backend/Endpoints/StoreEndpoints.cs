@@ -10,7 +10,7 @@ namespace Lumbrel.Backend.Endpoints;
 internal sealed class StoreEndpoints(PackageStore packages, OrderStore orders, StorePurchaseStore purchases, MessageEndpoints messages, ServerClock clock)
 {
     /// <summary>The inbox type of an order's change of status.</summary>
-    public const string OrderUpdateType = "6";
+    public const string OrderUpdateType = "OrderUpdateMessage";
 
     /// <summary>How long an order update stays in the inbox, in seconds.</summary>
     public const int OrderUpdateLifetime = 30 * 24 * 3600;

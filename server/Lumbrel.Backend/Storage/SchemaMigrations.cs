@@ -382,5 +382,30 @@ internal static class SchemaMigrations
             PRIMARY KEY (sender_id, receiver_id, type, period_start)
         );
         """,
+        """
+        INSERT INTO app_settings (key, value) VALUES ('SupportSenderIds', 'support') ON CONFLICT (key) DO NOTHING;
+        CREATE TABLE support_tickets (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            subject TEXT NOT NULL,
+            name TEXT NOT NULL,
+            email TEXT NOT NULL,
+            fields TEXT NOT NULL,
+            tags TEXT NOT NULL,
+            status TEXT NOT NULL,
+            has_updates INTEGER NOT NULL,
+            created_at INTEGER NOT NULL,
+            updated_at INTEGER NOT NULL
+        );
+        CREATE INDEX support_tickets_by_user ON support_tickets (user_id);
+        CREATE TABLE support_comments (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            ticket_id INTEGER NOT NULL REFERENCES support_tickets(id),
+            author TEXT NOT NULL,
+            body TEXT NOT NULL,
+            created_at INTEGER NOT NULL
+        );
+        CREATE INDEX support_comments_by_ticket ON support_comments (ticket_id);
+        """,
     ];
 }

@@ -38,6 +38,7 @@ public sealed class GameDemoScenarioTests
     [InlineData("news:article")]
     [InlineData("news:release")]
     [InlineData("news:community")]
+    [InlineData("support:reward")]
     public void A_game_scenario_plays_every_step_without_faults(string text)
     {
         using var flow = GameFlow.Shipped();
@@ -99,6 +100,7 @@ public sealed class GameDemoScenarioTests
             "news:article" => Lumbrel.Story.Tasks.TasksPopupData.PopupName,
             "news:release" => nameof(Lumbrel.Story.News.ReleaseNewsPopup),
             "news:community" => nameof(Lumbrel.Story.News.CommunityNewsPopup),
+            "support:reward" => nameof(Lumbrel.Social.SupportPopup),
             _ => null,
         };
         if (offerPopup != null)

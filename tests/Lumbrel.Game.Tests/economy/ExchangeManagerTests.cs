@@ -67,7 +67,6 @@ public sealed class ExchangeManagerTests : IDisposable
     [InlineData(ExchangeType.Unlimited, 0, 600)] // names no period
     [InlineData(ExchangeType.ClanScore, 1, 5)] // applying throws: the applied changes are rolled back
     [InlineData(ExchangeType.ExclusiveSkin, 3, 1)] // no handler
-    [InlineData(ExchangeType.VipPass, 1, 1)] // its record is not kept yet
     [InlineData(ExchangeType.DesignOffer, 1, 1)] // its record is not kept yet
     public void A_list_with_one_change_that_cannot_apply_changes_nothing(int type, int subType, int value)
     {
@@ -157,7 +156,7 @@ public sealed class ExchangeManagerTests : IDisposable
     public void A_commit_whose_kind_cannot_be_given_yet_waits_and_one_that_is_refused_is_dropped()
     {
         Start();
-        var pass = new ExchangeData(ExchangeType.VipPass, 1, 1);
+        var pass = new ExchangeData(ExchangeType.DesignOffer, 1, 1);
         var price = new ExchangeData(ExchangeType.Score, (int)ScoreType.Coin, -50);
         run!.Exchanges.Commit(pass, Reason, Item);
         run.Exchanges.Commit(price, Reason, Item);

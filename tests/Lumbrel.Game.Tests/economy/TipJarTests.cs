@@ -151,7 +151,7 @@ public sealed class TipJarTests
     }
 
     [Fact]
-    public void The_full_jar_without_a_store_package_says_purchases_are_not_available()
+    public void Offline_the_full_jar_finds_its_package_and_its_purchase_asks_for_a_connection()
     {
         using var game = new OfferFlow(90);
         game.ClosePopups();
@@ -159,10 +159,11 @@ public sealed class TipJarTests
         GameFlowButton().OnClicked();
         var popup = game.WaitForPopup<TipJarPopup>();
         game.Flow.Scenario.Frames(2);
+        Assert.Equal("tipjar_1", popup.Package?.referenceId);
         Assert.True(popup.purchaseButton!.GameObject.ActiveInHierarchy);
         game.Tap(popup.purchaseButton);
-        var error = game.WaitForPopup<ErrorPopup>();
-        Assert.Equal(TipJarPopup.DisabledErrorKey, ((ErrorPopupData)error.Data).ErrorText);
+        game.WaitForPopup<Lumbrel.Framework.Guards.NoConnectionPopup>();
+        Assert.False(LoadingPanel.IsLoadingActive);
         Assert.Equal(TipJarState.Purchasable, Jar(game).GetState());
     }
 }

@@ -48,6 +48,8 @@ public sealed class VantryCoreClient
         LeagueApi = new LeagueService.GameApi(_client, true);
         CounterApi = new CounterService.GameApi(_client, true);
         PaymentApi = new PaymentService.GameApi(_client, true);
+        // A ticket sent twice would reach the desk twice.
+        SupportApi = new SupportService.GameApi(_client, false);
     }
 
     /// <summary>The device description sent with user creation; built once by the identity service.</summary>
@@ -78,6 +80,8 @@ public sealed class VantryCoreClient
     public CounterService.GameApi CounterApi { get; }
 
     public PaymentService.GameApi PaymentApi { get; }
+
+    public SupportService.GameApi SupportApi { get; }
 
     public VendorType vid { get; }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Lumbrel.Backend.PaymentService;
+using Lumbrel.Clans;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
@@ -192,6 +193,8 @@ public class OneTimeOfferPopup : BasePopup
     {
         _signalBus.TryFire(new CharacterHideSignal(Data.Name));
         _signalBus.TryFire(HudDisplaySignal.CreateHideAll(Data.Name));
+        if (_episode is { IsEndOfArea: true, areaNo: > 1 })
+            _signalBus.TryFire(new ClanRewardableActionSignal(_episode.areaNo));
         _signalBus.Subscribe<PaymentSuccessSignal>(OnPaymentSuccess);
         _signalBus.Subscribe<PaymentFailSignal>(OnPaymentStopped);
         _signalBus.Subscribe<PaymentValidationPostponed>(OnPaymentStopped);

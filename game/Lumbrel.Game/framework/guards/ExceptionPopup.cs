@@ -39,8 +39,19 @@ public sealed class ExceptionPopup : Behaviour
     /// <summary>True while a popup exists; one at a time.</summary>
     public static bool IsFired { get; private set; }
 
-    /// <summary>Opens the support request form when a support screen is installed; without one the popup says so.</summary>
-    public static Action? OpenSupportRequest { get; set; }
+    /// <summary>
+    /// Opens the support request form when this engine loop's game installed a support screen; without one the
+    /// popup says so. Kept per loop, so two games side by side never open each other's form.
+    /// </summary>
+    public static Action? OpenSupportRequest
+    {
+        get => Engine.Loop.EngineLoop.CurrentOrNull?.GetShared<SupportRequestHook>().Open;
+        set
+        {
+            if (Engine.Loop.EngineLoop.CurrentOrNull is { } loop)
+                loop.GetShared<SupportRequestHook>().Open = value;
+        }
+    }
 
     public bool IsStaff => isStaff;
 
@@ -158,5 +169,11 @@ public sealed class ExceptionPopup : Behaviour
             return null;
         var container = ProjectContext.Instance.Container;
         return container.IsDisposed ? null : container.TryResolve<T>();
+    }
+
+    /// <summary>The support screen's opener of one engine loop.</summary>
+    private sealed class SupportRequestHook
+    {
+        public Action? Open;
     }
 }

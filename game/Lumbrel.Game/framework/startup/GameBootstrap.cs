@@ -34,6 +34,9 @@ public static class GameBootstrap
         Engine.Resources.Resources.RegisterTemplate(PreloaderBackground.PrefabPath + 2, static () => PreloaderBackgroundTemplate.Build(2));
         SharedPopupTemplates.Register();
         Social.LivesPopup.Register();
+        Social.SupportPopup.Register();
+        Social.SupportTicketPopup.Register();
+        Social.ZendeskPopup.Register();
         Match3.Hud.LevelEnterPopup.Register();
         Match3.Hud.MapLevelPopups.Register();
         Economy.Shop.ShopPopups.Register();

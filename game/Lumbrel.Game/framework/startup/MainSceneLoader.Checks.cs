@@ -58,21 +58,20 @@ public sealed partial class MainSceneLoader
     }
 
     /// <summary>
-    /// Support messages grant rewards, so only those sent by the support service itself are shown: the sender must
-    /// be one of the support senders of the server settings. Without them nothing is trusted.
+    /// Every support message and support newspaper gets its popup; the popup itself pays only those of a support
+    /// sender and takes the others away unclaimed.
     /// </summary>
     private void CheckSupportMessages()
     {
-        foreach (var message in messageManager.Messages)
+        foreach (var message in messageManager.Messages.ToList())
         {
-            if (message.Message is VantrySupportMessage && message.State != MessageState.Deleted
-                && SupportSenders.IsSupportSender(userManager, message.senderId))
-                Queue("SupportPopup", 1200, message);
+            if (message.Message is VantrySupportMessage && message.State != MessageState.Deleted)
+                Queue(SupportPopup.PopupName, SupportPopup.QueuePriority, message);
         }
         foreach (var newspaper in newspaperManager.MailboxNewspapers)
         {
             if (newspaper.Layout == NewspaperLayout.Support)
-                Queue("SupportPopup", 1200, newspaper);
+                Queue(SupportPopup.PopupName, SupportPopup.QueuePriority, newspaper);
         }
     }
 

@@ -44,7 +44,6 @@ public sealed partial class MainSceneLoader : Behaviour
     public const string VipOfferShown = "VipOfferShown";
     public const string StartCutscene = "gamestart";
     public const string MainCharacter = "Vessa";
-    public const string SupportSenderSetting = SupportSenders.Setting;
 
     [Inject] private Match3ResultTracker match3ResultTracker = null!;
     [Inject] private PopupManager popupManager = null!;

@@ -56,6 +56,9 @@ public static class PreloaderSceneBuilder
 
         var settings = Settings(root);
         var connect = ConnectButtons(root, out var saveProgress);
+        var support = UiBuilder.Button(root, "SupportButton", "?", Plum.WithAlpha(0.85f), 48);
+        support.RectTransform!.PlaceAt(new Vector2(0f, 1f), new Vector2(70f, -70f), new Vector2(96f, 96f));
+        support.GameObject.AddComponent<Social.PreloaderSupportButton>().Button = support;
 
         var fade = UiBuilder.Panel(root, "Fade", Color.Black.WithAlpha(0f));
         fade.GameObject.SetActive(false);

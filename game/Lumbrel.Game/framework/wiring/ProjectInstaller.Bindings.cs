@@ -101,7 +101,6 @@ public sealed partial class ProjectInstaller
         Container.BindComponentWithInterfaces<ComebackManager>();
         // The payer facts of the stored payment record, until the payment service serves them.
         // No package catalogue in this build yet: the tip jar finds no package to sell.
-        Container.Bind<IPackagePurchase>().To<NoPackagePurchase>().AsSingle();
         NewspaperSpriteCollectionInstaller.Install(Container);
         Container.BindPlain<SocialPlatformAchievementHelper>();
         Container.BindComponentWithInterfaces<NewspaperManager>();
@@ -213,6 +212,9 @@ public sealed partial class ProjectInstaller
         Container.DeclareSignal<ZendeskCommentUpdatedSignal>();
         Container.DeclareSignal<ZendeskCommentReadByUserSignal>();
         Container.BindComponentWithInterfaces<ZendeskManager>();
+        Container.BindComponent<ZendeskNotificationSetter>();
+        Container.BindComponent<ZendeskNetworkListener>();
+        Container.BindComponent<SupportNewspaperReceiver>();
         if (Settings.ZendeskPrefab is { } zendeskPrefab)
             Container.Bind<ZendeskMain>().FromMethod(container => container.InstantiatePrefabForComponent<ZendeskMain>(zendeskPrefab)).AsSingle().NonLazy();
         else

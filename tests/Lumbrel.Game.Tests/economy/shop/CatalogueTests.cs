@@ -62,10 +62,10 @@ public sealed class CatalogueTests
     }
 
     [Theory]
-    [InlineData(0, true, 1)]
-    [InlineData(1, true, 12)]
-    [InlineData(0, false, 12)]
-    public void An_offline_start_takes_the_cached_catalogue_only_from_this_game_version_with_its_prices(int versionsAhead, bool withPrices, int packages)
+    [InlineData(0, true, true)]
+    [InlineData(1, true, false)]
+    [InlineData(0, false, false)]
+    public void An_offline_start_takes_the_cached_catalogue_only_from_this_game_version_with_its_prices(int versionsAhead, bool withPrices, bool fromCache)
     {
         using var flow = new GameFlow(beforeStart: loop => loop.GetShared<VantryConfigOverride>().Config = new VantryConfig());
         flow.CopyShipped(Path.Combine("Resources", "OfflineStart"));
@@ -80,7 +80,9 @@ public sealed class CatalogueTests
         var payment = flow.Resolve<PaymentManager>();
         flow.Scenario.WaitUntil("the payment service", () => payment.IsReady(), 1200);
 
-        Assert.Equal(packages, payment.Packages.Count);
+        var shipped = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(PackagedContentLoader.ContentRoot(),
+            "Resources", "OfflineStart", "Packages_Google_Development.json")))!.AsArray().Count;
+        Assert.Equal(fromCache ? 1 : shipped, payment.Packages.Count);
         Assert.Equal(versionsAhead == 0, Lumbrel.Engine.Preferences.Preferences.HasKey(PaymentManager.LocalPackageCacheKey));
     }
 

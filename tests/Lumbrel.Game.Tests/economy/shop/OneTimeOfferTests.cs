@@ -85,6 +85,8 @@ public sealed class OneTimeOfferTests : IAsyncLifetime, IDisposable
     public void An_episode_without_an_offer_closes_on_claim_and_a_failed_purchase_leaves_the_offer_open()
     {
         using var game = ShopGame.Start(harness, device, toMap: true);
+        var clanActions = new List<int>();
+        game.Flow.Resolve<SignalBus>().Subscribe<Lumbrel.Clans.ClanRewardableActionSignal>(signal => clanActions.Add(signal.ActionType));
         var coins = game.Coins;
         var plain = CompleteEpisode(game, 2);
         Assert.Null(plain.OfferedPackage);
@@ -101,6 +103,8 @@ public sealed class OneTimeOfferTests : IAsyncLifetime, IDisposable
         Assert.Same(offer, game.Popup<OneTimeOfferPopup>());
         Assert.Equal(OneTimeOfferState.Buy, offer.state);
         Assert.True(offer.BuyButton!.Interactable);
+        // Finishing the second area is shared with the clan; the first area is not.
+        Assert.Equal([1002], clanActions);
     }
 
     private static OneTimeOfferPopup CompleteEpisode(ShopGame game, int episodeNo)

@@ -37,6 +37,8 @@ public sealed class SpecialOfferTests : IAsyncLifetime, IDisposable
         Assert.NotNull(offer);
         Assert.False(offers.HaveActiveOffer());
 
+        var notifications = game.Flow.Resolve<Lumbrel.Telemetry.NotificationManager>();
+        notifications.NotificationEnabled = true;
         game.Flow.Resolve<PopupManager>().Show(new PopupData(nameof(SpecialOfferPopup), offer.GetPopupName(string.Empty), BasePopupData.DefaultPriority, null, offer));
         game.Flow.Scenario.WaitUntil("the offer popup", () => game.Popup<SpecialOfferPopup>() != null, 120);
         game.Flow.Scenario.Frames(60);
@@ -44,6 +46,10 @@ public sealed class SpecialOfferTests : IAsyncLifetime, IDisposable
         Assert.Same(offer, offers.GetActiveSpecialOffer());
         Assert.InRange(offers.GetActiveOfferTimeLeft(), offer.Duration - 5, offer.Duration);
         Assert.Equal("3,000", game.Popup<SpecialOfferPopup>()!.CoinText!.Value);
+        // A reminder is kept six hours before the offer ends, and goes with it.
+        var reminder = notifications.ScheduledNotifications.Single(n => n.Id == Constants.NotificationIdSpecialOfferReminder);
+        Assert.InRange(reminder.Delay, offer.Duration - SpecialOfferNotificationSetter.DefaultReminderInterval - 5, offer.Duration - SpecialOfferNotificationSetter.DefaultReminderInterval);
+        Assert.Equal("offer_rewards", reminder.Profile);
         var coins = game.Coins;
         game.Tap(game.Popup<SpecialOfferPopup>()!.BuyButton);
         game.ChooseInStore(DesktopStoreChoice.Pay);
@@ -52,6 +58,7 @@ public sealed class SpecialOfferTests : IAsyncLifetime, IDisposable
 
         Assert.Null(game.Popup<SpecialOfferPopup>());
         Assert.False(offers.HaveActiveOffer());
+        Assert.DoesNotContain(notifications.ScheduledNotifications, n => n.Id == Constants.NotificationIdSpecialOfferReminder);
         Assert.Equal(coins + 3000, game.Coins);
         var record = game.Flow.Resolve<DataManager>().GetData<VantrySpecialOffersData>(VantryDataConstants.VANTRYDATA_KEYWORD_SPECIALOFFERS)!;
         Assert.Equal(1, record.SpecialOfferHistory["1"].BuyCount);

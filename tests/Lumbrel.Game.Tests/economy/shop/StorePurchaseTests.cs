@@ -99,6 +99,19 @@ public sealed class StorePurchaseTests : IAsyncLifetime, IDisposable
         Assert.Single(second.Successes);
     }
 
+    [Fact]
+    public void The_vip_ticket_bought_through_the_store_gives_the_vip_pass()
+    {
+        using var game = ShopGame.Start(harness, device);
+
+        Buy(game, "vip_ticket", DesktopStoreChoice.Pay);
+
+        Assert.Single(game.Successes);
+        var pass = game.Flow.Resolve<DataManager>().GetData<VantryVipPassEventData>(VantryDataConstants.VANTRYDATA_KEYWORD_VIPPASSEVENT)!;
+        Assert.Equal(1, pass.IsVip);
+        Assert.Empty(game.Store.UnconfirmedPurchases);
+    }
+
     [Theory]
     [InlineData("another player", "Placed")]
     [InlineData(MessageManager.BackendSender, "Init")]
@@ -142,7 +155,8 @@ public sealed class StorePurchaseTests : IAsyncLifetime, IDisposable
             new VantryOrderUpdateMessage { id = orderId, previousStatus = "Processing", status = "Placed", packageId = pack.id!.Value },
             MessageManager.BackendSender, MessageState.New);
 
-        game.Flow.Resolve<MessageManager>().Receive([Update("1000.001")]);
+        // The backend's own update arrives through the inbox as the kind the game reads.
+        game.Flow.Resolve<MessageManager>().CheckMessages();
         game.Pump("the granted order delivered", () => game.Successes.Count > 0);
         game.Flow.Resolve<MessageManager>().Receive([Update("1000.002"), Update("1000.003")]);
         game.Flow.Scenario.Frames(120);

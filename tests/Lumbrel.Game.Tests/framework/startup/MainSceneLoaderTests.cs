@@ -13,7 +13,7 @@ public sealed class MainSceneLoaderTests
     private const string SupportId = "support-7";
 
     private static VantryMessageInfo Support(string sender, MessageState state = MessageState.New) =>
-        new("1.000", VantryMessageType.SupportMessage, new VantrySupportMessage { Rewards = ["coins:500"] }, sender, state);
+        new("1.000", VantryMessageType.SupportMessage, new VantrySupportMessage(SupportMessageType.Compensation, null, null, [new Lumbrel.Economy.ExchangeData(Lumbrel.Economy.ExchangeType.Score, 1, 500)]), sender, state);
 
     private static List<string> Queued(GameFlow flow) => flow.Resolve<PopupManager>().QueuedPopups.Select(data => data.Name).ToList();
 
@@ -21,7 +21,7 @@ public sealed class MainSceneLoaderTests
     public void A_first_level_player_gets_the_opening_cutscene_instead_of_the_start_up_checks()
     {
         using var flow = new GameFlow();
-        flow.Resolve<UserManager>().SetSetting(MainSceneLoader.SupportSenderSetting, SupportId);
+        flow.Resolve<UserManager>().SetSetting(SupportSenders.SettingKey, SupportId);
         flow.Resolve<MessageManager>().Messages.Add(Support(SupportId));
 
         flow.WaitForPlayButton().PlayToMap();
@@ -33,20 +33,19 @@ public sealed class MainSceneLoaderTests
     public static TheoryData<string?, VantryMessageInfo, bool> SupportMessages => new()
     {
         { SupportId, Support(SupportId), true },
-        { SupportId, Support("player-12"), false },
+        // The popup itself takes a message of another sender away unpaid.
+        { SupportId, Support("player-12"), true },
         { SupportId, Support(SupportId, MessageState.Deleted), false },
-        { null, Support(SupportId), false },
-        { null, Support(string.Empty), false },
         { SupportId, new VantryMessageInfo("1.000", VantryMessageType.GiftMessage, new VantryGiftMessage("9.anon", 0, 0), SupportId, MessageState.New), false },
     };
 
     [Theory]
     [MemberData(nameof(SupportMessages))]
-    public void Only_support_messages_sent_by_the_support_service_are_shown_with_their_rewards(string? supportSender, VantryMessageInfo message, bool shown)
+    public void Every_support_message_still_held_gets_its_popup_when_the_map_opens(string? supportSender, VantryMessageInfo message, bool shown)
     {
         using var flow = new GameFlow();
         ((DefaultLevelProgress)flow.Resolve<ILevelProgress>()).Level = 5;
-        flow.Resolve<UserManager>().SetSetting(MainSceneLoader.SupportSenderSetting, supportSender);
+        flow.Resolve<UserManager>().SetSetting(SupportSenders.SettingKey, supportSender);
         flow.Resolve<MessageManager>().Messages.Add(message);
 
         flow.WaitForPlayButton().PlayToMap();

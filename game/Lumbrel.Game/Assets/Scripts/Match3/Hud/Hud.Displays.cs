@@ -229,7 +229,7 @@ public sealed partial class Hud
         }
     }
 
-    private void RefreshSupportWarning() => SupportWarning?.SetActive((zendeskManager?.UnreadReplyCount ?? 0) > 0);
+    private void RefreshSupportWarning() => SupportWarning?.SetActive((zendeskManager?.UpdateCount ?? 0) > 0);
 
     /// <summary>The level label waits for the scene's level session to read the catalogue and the player's record.</summary>
     private IEnumerator RefreshLevelWhenReady()

@@ -1,0 +1,22 @@
+using Lumbrel.UI;
+
+namespace Lumbrel.Social;
+
+/// <summary>Which face of the ticket screen to open, what to tell when the form ends, and the tags of the ticket.</summary>
+public sealed class SupportTicketPopupData : PopupData
+{
+    public SupportTicketPopupData(SupportTicketPopup.Mode mode, Action<bool>? completion, IReadOnlyList<string> tags)
+        : base(SupportTicketPopup.PopupName)
+    {
+        ScreenMode = mode;
+        Completion = completion;
+        Tags = tags;
+    }
+
+    public SupportTicketPopup.Mode ScreenMode { get; }
+
+    /// <summary>Hears whether the new ticket was sent; none for the ticket list.</summary>
+    public Action<bool>? Completion { get; }
+
+    public IReadOnlyList<string> Tags { get; }
+}
