@@ -73,7 +73,6 @@ public static class DemoScenarios
             (_, _) => GameBootstrap.FirstScene,
             NewsDemo.Steps,
             "SIGHT"),
-        new("offers", "a gift or offer popup on the map: daily-gift, comeback, tip-jar, tip-jar-button, tip-jar-full, tip-jar-info or ad",
         new("offers", "a gift or offer popup on the map: daily-gift, comeback, tip-jar, tip-jar-button, tip-jar-full, tip-jar-buy, tip-jar-info or ad",
             (_, _) => GameBootstrap.FirstScene,
             OffersDemo.Steps,

@@ -4,6 +4,7 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData;
 using Lumbrel.Story;
+using Lumbrel.Story.News;
 using Lumbrel.UI;
 
 namespace Lumbrel.Social;

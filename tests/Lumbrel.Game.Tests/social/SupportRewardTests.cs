@@ -100,7 +100,7 @@ public sealed class SupportRewardTests
                 new Lumbrel.PlayerData.Messages.VantryNewspaperMessage(new Lumbrel.PlayerData.Records.VantryNewspaperData
                 {
                     Title = "Sorry!",
-                    NewspaperLayout = (int)Lumbrel.Story.NewspaperLayout.Support,
+                    NewspaperLayout = (int)Lumbrel.Story.News.NewspaperLayout.Support,
                     Rewards = [new ExchangeData(ExchangeType.Score, (int)ScoreType.Coin, 300)],
                 }), sender, MessageState.New);
             int coins;
@@ -108,8 +108,8 @@ public sealed class SupportRewardTests
             {
                 first.Flow.Resolve<Lumbrel.PlayerData.UserManager>().SetSetting(SupportSenders.SettingKey, SupportSender);
                 first.Flow.Resolve<MessageManager>().Receive([Paper("2.000", "player-12"), Paper("2.001", SupportSender)]);
-                var mailbox = first.Flow.Resolve<Lumbrel.Story.NewspaperManager>().MailboxNewspapers;
-                Assert.Single(mailbox, paper => paper.Layout == Lumbrel.Story.NewspaperLayout.Support);
+                var mailbox = first.Flow.Resolve<Lumbrel.Story.News.NewspaperManager>().MailboxNewspapers;
+                Assert.Single(mailbox, paper => paper.Layout == Lumbrel.Story.News.NewspaperLayout.Support);
                 coins = first.Coins;
                 first.Flow.Resolve<Lumbrel.PlayerData.DataManager>().SyncData();
             }
@@ -119,7 +119,7 @@ public sealed class SupportRewardTests
             second.Tap(popup.ClaimButton!);
             second.WaitUntilGone<SupportPopup>();
             Assert.Equal(coins + 300, second.Coins);
-            Assert.DoesNotContain(second.Flow.Resolve<Lumbrel.Story.NewspaperManager>().MailboxNewspapers, paper => paper.Layout == Lumbrel.Story.NewspaperLayout.Support);
+            Assert.DoesNotContain(second.Flow.Resolve<Lumbrel.Story.News.NewspaperManager>().MailboxNewspapers, paper => paper.Layout == Lumbrel.Story.News.NewspaperLayout.Support);
         }
         finally
         {

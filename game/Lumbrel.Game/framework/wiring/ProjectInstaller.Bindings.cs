@@ -214,7 +214,6 @@ public sealed partial class ProjectInstaller
         Container.BindComponentWithInterfaces<ZendeskManager>();
         Container.BindComponent<ZendeskNotificationSetter>();
         Container.BindComponent<ZendeskNetworkListener>();
-        Container.BindComponent<SupportNewspaperReceiver>();
         if (Settings.ZendeskPrefab is { } zendeskPrefab)
             Container.Bind<ZendeskMain>().FromMethod(container => container.InstantiatePrefabForComponent<ZendeskMain>(zendeskPrefab)).AsSingle().NonLazy();
         else
