@@ -20,6 +20,12 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
     /// <summary>Message types only the server sends; 12 pays out counter rewards.</summary>
     public static readonly FrozenSet<string> SystemTypes = FrozenSet.Create(StringComparer.Ordinal, "4", "6", "12", "15", "16", "17", "Session");
 
+    /// <summary>The message that ends a player's running games.</summary>
+    public const string SessionType = "Session";
+
+    /// <summary>How long a session end waits in the inbox of a game not running now.</summary>
+    public const int SessionLifetimeSeconds = 86400;
+
     private const int DefaultPage = 100;
     private const string InboxPath = "/apps/{appID}/users/{userID}/messages";
     private const string TimelinePath = "/apps/{appID}/clans/{clanID}/messages";

@@ -34,6 +34,8 @@ public static class GameBootstrap
         Engine.Resources.Resources.RegisterTemplate(PreloaderBackground.PrefabPath + 2, static () => PreloaderBackgroundTemplate.Build(2));
         SharedPopupTemplates.Register();
         Social.LivesPopup.Register();
+        Social.LifeRequestPopupTemplate.Register();
+        Social.LifeFullPopup.Register();
         Match3.Hud.LevelEnterPopup.Register();
         Match3.Hud.MapLevelPopups.Register();
         Economy.Shop.ShopPopups.Register();
@@ -44,6 +46,7 @@ public static class GameBootstrap
         Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(UserOptOutPopup), MessagePopup.BuildTemplate<UserOptOutPopup>);
         PlayerData.VersionScreenTemplates.Register();
         PlayerData.DataSelectionPopupTemplate.Register();
+        Social.UserSelectionPopupTemplate.Register();
         UITweenTemplates.Register();
         UiSettingsTemplates.Register();
         PointerArrowTemplate.Register();
