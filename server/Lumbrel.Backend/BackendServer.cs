@@ -121,7 +121,9 @@ public sealed class BackendServer : IAsyncDisposable
         routes.Add(new TokenEndpoints(credentials, tokens, users, vendors, appUserIds, clock, options.TokenLifetime, logger).Routes());
         DemoWorld? demo = null;
         // Once the demo world is seeded, every new player starts friends with its players.
-        routes.Add(new UserEndpoints(users, vendors, appUserIds, clock, userId => demo?.Befriend(userId)).Routes());
+        MessageEndpoints? sessionMessages = null;
+        routes.Add(new UserEndpoints(users, vendors, appUserIds, clock, userId => demo?.Befriend(userId),
+            userId => sessionMessages?.SendAsServer(userId, MessageEndpoints.SessionType, string.Empty, MessageEndpoints.SessionLifetimeSeconds)).Routes());
         routes.Add(new UserDeviceEndpoints(users, appUserIds, clock).Routes());
         routes.Add(new UserListEndpoints(new UserListStore(database), users, appUserIds, clock).Routes());
         routes.Add(new CustomDataEndpoints(new CustomDataStore(database), new UserListStore(database), appUserIds, clock).Routes());
@@ -132,6 +134,7 @@ public sealed class BackendServer : IAsyncDisposable
         var messageStore = new MessageStore(database);
         var messages = new MessageEndpoints(messageStore, users, clanStore, clans, appUserIds, clock, new GiftRules(new UserListStore(database), new GiftSendStore(database), clock));
         routes.Add(messages.Routes());
+        sessionMessages = messages;
         var counters = new CounterEndpoints(new CounterStore(database), clans, new CounterRewards(clanStore, messageStore, appUserIds, clock), appUserIds, clock);
         routes.Add(counters.Routes());
         var boards = new LeaderboardStore(database);
@@ -153,7 +156,11 @@ public sealed class BackendServer : IAsyncDisposable
         }
         routes.Add(new BatchEndpoints(pipeline).Routes());
         var socialNetwork = new SocialNetwork.SocialNetworkEndpoints(new SocialNetwork.SocialNetworkStore(database), users, clock);
-        app.Run(context => SocialNetwork.SocialNetworkEndpoints.Owns(context.Request) ? socialNetwork.HandleAsync(context) : pipeline.HandleAsync(context));
+        var gameService = new GameService.GameServiceEndpoints(new GameService.GameServiceStore(database), credentials.AppId,
+            credentials.VendorSecrets.GetValueOrDefault("ggs") ?? string.Empty, clock);
+        app.Run(context => SocialNetwork.SocialNetworkEndpoints.Owns(context.Request) ? socialNetwork.HandleAsync(context)
+            : GameService.GameServiceEndpoints.Owns(context.Request) ? gameService.HandleAsync(context)
+            : pipeline.HandleAsync(context));
         var demoClan = new DemoWorldClanSeeder(clanStore, messages, new CustomDataStore(database), appUserIds, clock, options.ClanMemberLimit);
         if (options.DemoWorld)
         {

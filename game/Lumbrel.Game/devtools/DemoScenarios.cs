@@ -46,7 +46,8 @@ public static class DemoScenarios
             (_, _) => GameBootstrap.FirstScene,
             ShopDemo.Steps,
             "W"),
-        new("social", "the tasks popup on the map on its inbox page, or its friends page (friends), or the lives screen (lives)",
+        new("social", "the tasks popup on the map on its inbox page, or its friends page (friends), the lives screen (lives), the life request screen "
+            + "before connecting (request), after connecting to ask (ask) or send (send), or the choice of whose progress to keep (choice)",
             (_, _) => GameBootstrap.FirstScene,
             SocialDemo.Steps,
             "P"),

@@ -6,7 +6,12 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Devtools;
 
-/// <summary>For a developer to watch the social pages: once the main scene runs and the inbox had time to fetch, opens the tasks popup on the inbox or the friends page, or the lives screen.</summary>
+/// <summary>
+/// For a developer to watch the social pages: once the main scene runs and the inbox had time to fetch, opens the
+/// tasks popup on the inbox or the friends page, the lives screen, the life request screen (connecting the social
+/// network first for "ask" and "send"), or the choice of whose progress to keep with this player's records on both
+/// sides (its answers do nothing).
+/// </summary>
 public static class SocialDemo
 {
     private const int StartFrames = 3600;
@@ -21,6 +26,17 @@ public static class SocialDemo
             return popups?.IsReady() == true;
         }, StartFrames);
         yield return DemoStep.Pause("the inbox's first fetch", 3f);
+        if (page is "ask" or "send")
+        {
+            SocialApiManager? social = null;
+            yield return DemoStep.Act("connect the social network", () =>
+            {
+                social = ProjectContext.Instance!.Container.Resolve<SocialApiManager>();
+                social.StartVendorConnection(Backend.Client.VendorType.fb, false, null);
+            });
+            yield return new DemoStep("the connection made", () => !social!.IsConnecting, StartFrames);
+            yield return DemoStep.Pause("the friends", 2f);
+        }
         yield return DemoStep.Act("open the tasks popup", () =>
         {
             popups!.ClearQueue();
@@ -29,6 +45,23 @@ public static class SocialDemo
             if (page == "lives")
             {
                 popups.Show(new PopupData(LivesPopupData.PopupName));
+                return;
+            }
+            if (page is "request" or "ask" or "send")
+            {
+                popups.Show(new LifeRequestPopupData(isSend: page == "send"));
+                return;
+            }
+            if (page == "choice")
+            {
+                var data = ProjectContext.Instance!.Container.Resolve<PlayerData.DataManager>();
+                var records = new Dictionary<string, PlayerData.Records.SerializableData>(StringComparer.Ordinal);
+                foreach (var keyword in PlayerData.Records.VantryDataConstants.dataSyncKeywords)
+                {
+                    if (data.GetData(keyword) is { } record)
+                        records[keyword] = record;
+                }
+                popups.Show(new UserSelectionPopupData(Backend.Client.VendorType.fb, records, records, SelectionPopUpTypes.Merge, _ => { }, () => { }));
                 return;
             }
             var tab = page == "friends" ? FriendsTab.TabName : InboxTab.TabName;

@@ -468,7 +468,7 @@ public class DataManager : Service
         if (signalBus != null && signalBus.IsSignalDeclared<RealUserCreatedSignal>())
             signalBus.Unsubscribe<RealUserCreatedSignal>(OnRealUserCreated);
         if (signalBus != null && signalBus.IsSignalDeclared<PlayerChangedSignal>())
-            signalBus.Unsubscribe<PlayerChangedSignal>(OnPlayerChanged);
+            signalBus.Unsubscribe<PlayerChangedSignal>(OnPlayerSwitched);
         if (signalBus != null && signalBus.IsSignalDeclared<AppUserIdConflictSignal>())
             signalBus.Unsubscribe<AppUserIdConflictSignal>(OnPlayerChanged);
         base.Dispose();
@@ -481,7 +481,7 @@ public class DataManager : Service
         if (signalBus.IsSignalDeclared<RealUserCreatedSignal>())
             signalBus.Subscribe<RealUserCreatedSignal>(OnRealUserCreated);
         if (signalBus.IsSignalDeclared<PlayerChangedSignal>())
-            signalBus.Subscribe<PlayerChangedSignal>(OnPlayerChanged);
+            signalBus.Subscribe<PlayerChangedSignal>(OnPlayerSwitched);
         if (signalBus.IsSignalDeclared<AppUserIdConflictSignal>())
             signalBus.Subscribe<AppUserIdConflictSignal>(OnPlayerChanged);
     }
@@ -499,6 +499,13 @@ public class DataManager : Service
     {
         ForceDisableLocalSync.Add(PlayerChangedLock);
         ForceDisableCloudSync.Add(PlayerChangedLock);
+    }
+
+    // The next start is another player: this player's device save must not come back as theirs.
+    private void OnPlayerSwitched()
+    {
+        OnPlayerChanged();
+        local?.Clear(AppUserId);
     }
 
     protected override List<IService?>? GetDependencies() => userManager == null ? null : [userManager];

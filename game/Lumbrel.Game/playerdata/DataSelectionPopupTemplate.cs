@@ -39,7 +39,7 @@ public static class DataSelectionPopupTemplate
     }
 
     // A card is the toggle: a tap anywhere on it picks that copy; its check mark shows the pick.
-    private static (Toggle Toggle, Text Level, Text Coin) Card(Transform window, string name, string headerKey, float x)
+    internal static (Toggle Toggle, Text Level, Text Coin) Card(Transform window, string name, string headerKey, float x)
     {
         var card = UiBuilder.Panel(window, name, CardColor, rounded: true);
         card.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2(x, -10f), new Vector2(270f, 320f));

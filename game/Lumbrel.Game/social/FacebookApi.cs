@@ -171,6 +171,13 @@ public sealed class FacebookApi : SocialApi
         _isActive = false;
     }
 
+    public override void Refresh(Action<object?> callback) => sdk.RefreshCurrentToken(token => callback(token));
+
+    // The local network has no app activation to report.
+    public override void OnResume()
+    {
+    }
+
     public override void LogOut()
     {
         sdk.LogOut();

@@ -12,7 +12,7 @@ namespace Lumbrel.Social;
 /// </summary>
 public abstract class LifeItemBase : Behaviour
 {
-    public const string LifeFullPopup = "LifeFullPopup";
+    public const string LifeFullPopup = nameof(Social.LifeFullPopup);
 
     public Text? CountLabel;
     public Text? TitleLabel;

@@ -9,6 +9,9 @@ namespace Lumbrel.Social;
 /// </summary>
 public abstract class SocialApi
 {
+    /// <summary>Off: no vendor logs in by itself at start.</summary>
+    public static bool IsAutoLoginEnabled = true;
+
     public string VendorUserId = string.Empty;
     public string VendorAccessToken = string.Empty;
 
@@ -47,13 +50,20 @@ public abstract class SocialApi
     public abstract void Init();
 
     /// <summary>A silent login runs at start unless the player must reconnect.</summary>
-    public virtual bool IsAutoLogin() => !isReconnectNeeded;
+    public virtual bool IsAutoLogin() => IsAutoLoginEnabled && !isReconnectNeeded;
 
     public abstract void LogIn(Action<SocialApiResponseState>? callback, bool isSilent);
 
     public abstract void LogOut();
 
+    /// <summary>Refreshes the vendor's login; the callback gets what the vendor answered, or none.</summary>
+    public abstract void Refresh(Action<object?> callback);
+
+    /// <summary>The player's backend user has no login of this vendor.</summary>
     public virtual void InvalidLogIn() => LogOut();
+
+    /// <summary>The app came back to the foreground.</summary>
+    public abstract void OnResume();
 
     /// <summary>The cached list of that kind, made empty when missing.</summary>
     public List<FriendSocialData> GetSocialFriends(SocialFriendType type)
@@ -66,7 +76,8 @@ public abstract class SocialApi
     /// <summary>Fetches the friends of that kind; none on a refused request.</summary>
     public abstract void GetSocialFriends(Action<List<FriendSocialData>?> callback, SocialFriendType type);
 
-    protected void SetReady()
+    /// <summary>The vendor's SDK is ready; also set again on every interactive login answer.</summary>
+    public void SetReady()
     {
         _isReady = true;
         ApiReady?.Invoke();

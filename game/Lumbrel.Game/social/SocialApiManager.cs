@@ -1,134 +1,639 @@
 using System.Collections;
 using Lumbrel.Backend.Auth;
 using Lumbrel.Backend.Client;
+using Lumbrel.Backend.Connection;
 using Lumbrel.Backend.UserService;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Records;
 
 namespace Lumbrel.Social;
 
 /// <summary>
-/// The social-network and game-service logins: starts each vendor client, logs in silently at start, and adds a
-/// vendor login to the backend user so that friends can find the player. The desktop has the social network of
-/// the local backend; no platform game service is installed.
+/// The login vendors besides the device identity: starts each vendor client once the backend is reached, logs
+/// them in silently, and links a connected vendor account to the backend user: already linked, added, switched
+/// to the user that owns it, or merged, the player choosing whose progress to keep. Every attempt ends in one
+/// result for the game's <see cref="IVendorHandler"/>; one attempt runs at a time.
 /// </summary>
 public class SocialApiManager : Manager
 {
     public const string ClassName = "SocialApiManager";
+    public const string AccountSuspendedCode = "account-suspended";
+    private const string AnonSuffix = ".anon";
+    private const string NewUserType = "1";
 
-    /// <summary>How long start-up waits for a silent login before going on without it.</summary>
-    public const float SilentLoginSeconds = 10f;
+#pragma warning disable IDE1006 // The names the login service's Parts give its fields.
+    [InjectOptional] private VantryConfig? _config = null;
+    [Inject] private UserManager _userManager = null!;
+    [Inject] private DataManager _dataManager = null!;
+    [Inject] private ConnectionManager _connectionManager = null!;
+    [InjectOptional] private ConsentManager? _consentManager = null;
+    [Inject] private IVendorHandler _vendorHandler = null!;
+    [Inject(Id = "AllowCreate")] private bool _allowCreate = false;
+    [Inject(Id = "OnlyLocalMergeIsOK")] private bool _onlyLocalMergeIsOk = true;
 
-    [Inject] private UserManager userManager = null!;
-    [InjectOptional] private FacebookApi? facebookApi = null;
+    private readonly List<SocialApi> _socialApiList = new();
+    private readonly Dictionary<VendorType, SocialApi> _socialApiDictionary = new();
+    private bool _isInitialized;
+    private VantryCoreClient? _tmpClient;
+    private DataProvider? _dataProvider;
+    private UserHelper? _userHelper;
+    private UserVendor? _remoteAnon;
+    private Dictionary<string, SerializableData> _data = new(StringComparer.Ordinal);
+#pragma warning restore IDE1006
 
-    private readonly HashSet<VendorType> linked = new();
+    private bool isAttemptRunning;
 
-    /// <summary>A vendor login has ended in success and is linked to the backend user.</summary>
+    /// <summary>A vendor login is now linked to the current player.</summary>
     public event Action<SocialApi>? OnVendorLoggedIn;
 
-    /// <summary>Whether the login vendor's interface was installed.</summary>
-    public bool IsApiInjected(VendorType vendor) => GetSocialApi(vendor) != null;
+    /// <summary>A connection attempt runs; another one is refused until it ends.</summary>
+    public bool IsConnecting => isAttemptRunning;
 
-    public ApiState GetApiState(VendorType vendor) => GetSocialApi(vendor) switch
+    /// <summary>Every bound vendor client, the social network first.</summary>
+    [Inject]
+    public void ApiInject(List<SocialApi> apis)
     {
-        null => ApiState.NotInjected,
-        { IsSupported: false } => ApiState.NotSupported,
-        { IsActive: true } => ApiState.Connected,
-        { isReconnectNeeded: true } => ApiState.Reconnect,
-        _ => ApiState.Connect,
-    };
-
-    public SocialApi? GetSocialApi(VendorType vendor) => vendor == VendorType.fb ? facebookApi : null;
-
-    public List<SocialApi> GetSocialApis() => facebookApi == null ? [] : [facebookApi];
-
-    /// <summary>Connects the login vendor and links it to the player; a vendor not installed here reports its end at once.</summary>
-    public void StartVendorConnection(VendorType vendor, bool isSwitch, Action? completed) => Connect(vendor, _ => completed?.Invoke());
-
-    protected override bool IsUseAssetLoader => false;
-
-    protected override List<IService?>? GetDependencies() => [userManager];
-
-    protected override IEnumerator InitializeManager()
-    {
-        var apis = GetSocialApis();
-        foreach (var api in apis)
-            api.Init();
-        while (!apis.TrueForAll(api => api.IsReady))
-            yield return null;
-        var pending = 0;
         foreach (var api in apis)
         {
-            if (!api.IsSupported || !api.IsAutoLogin())
-                continue;
-            pending++;
-            api.LogIn(state =>
-            {
-                pending--;
-                if (state == SocialApiResponseState.Success)
-                    Link(api);
-            }, true);
+            if (!_socialApiDictionary.TryAdd(api.VendorType, api))
+                throw new InvalidOperationException("Two login clients of the vendor " + api.VendorType + " are bound.");
+            _socialApiList.Add(api);
         }
-        var waited = 0f;
-        while (pending > 0 && waited < SilentLoginSeconds)
-        {
-            waited += Time.UnscaledDeltaTime;
-            yield return null;
-        }
-        SetManagerReady();
     }
 
-    /// <summary>A login from a connect control: the vendor's dialog, then the link to the backend user.</summary>
-    public void Connect(VendorType vendor, Action<SocialApiResponseState>? callback = null)
+    public List<SocialApi> GetSocialApis() => _socialApiList;
+
+    public SocialApi? GetSocialApi(VendorType vendor) => _socialApiDictionary.GetValueOrDefault(vendor);
+
+    public bool IsApiInjected(VendorType vendor) => _socialApiDictionary.ContainsKey(vendor);
+
+    public ApiState GetApiState(VendorType vendor)
     {
         var api = GetSocialApi(vendor);
         if (api == null)
-        {
-            callback?.Invoke(SocialApiResponseState.Error);
-            return;
-        }
-        api.LogIn(state =>
-        {
-            if (state == SocialApiResponseState.Success)
-                Link(api);
-            callback?.Invoke(state);
-        }, false);
+            return ApiState.NotInjected;
+        if (!api.IsSupported)
+            return ApiState.NotSupported;
+        if (!IsRemoteEnabled(vendor) || !api.IsReady)
+            return ApiState.Disabled;
+        if (api.IsActive)
+            return ApiState.Connected;
+        return api.isReconnectNeeded ? ApiState.Reconnect : ApiState.Connect;
     }
 
-    /// <summary>Adds the vendor login to the backend user once it is reached; an account held by another user is let go.</summary>
-    private void Link(SocialApi api)
+    /// <summary>The per-user server switch of the vendor; a value that is not a boolean keeps it on.</summary>
+    public bool IsRemoteEnabled(VendorType vendor) =>
+        !bool.TryParse(_userManager.getSettings(vendor.GetRemoteEnableKey(), "True"), out var enabled) || enabled;
+
+    public void SetDetails(UserDetailsResponse details) => _userManager.UserDetail = details;
+
+    public void OnGetVantryUserDetails(UserDetailsResponse details)
     {
-        if (userManager.OrreryStatus != OrreryStatus.Online || userManager.VantryClient is not { } client)
+        SetDetails(details);
+        LoginAllVendors();
+    }
+
+    protected override bool IsUseAssetLoader => false;
+
+    protected override List<IService?>? GetDependencies() =>
+        _consentManager == null ? [_connectionManager, _userManager, _dataManager] : [_connectionManager, _userManager, _dataManager, _consentManager];
+
+    protected override IEnumerator InitializeManager()
+    {
+        if (_socialApiList.Count == 0)
         {
-            void OnConnect()
+            SetState(ServiceState.Disabled);
+            yield break;
+        }
+        if (!_userManager.HasBackend)
+        {
+            // A build without a backend can link nothing: the service serves with every vendor shown disabled.
+            SetManagerReady();
+            yield break;
+        }
+        if (_userManager.OrreryStatus == OrreryStatus.Online)
+            Init();
+        else
+            _userManager.OnVantryConnect += Init;
+    }
+
+    private void Init()
+    {
+        _userManager.OnVantryConnect -= Init;
+        if (_isInitialized)
+            return;
+        _isInitialized = true;
+        foreach (var api in _socialApiList)
+        {
+            api.ApiReady += CheckAllReady;
+            api.Init();
+        }
+    }
+
+    private void CheckAllReady()
+    {
+        if (IsReady() || !_socialApiList.TrueForAll(api => api.IsReady))
+            return;
+        foreach (var api in _socialApiList)
+            api.ApiReady -= CheckAllReady;
+        LoginAllVendors();
+        SetManagerReady();
+    }
+
+    private void LoginAllVendors()
+    {
+        foreach (var api in _socialApiList)
+        {
+            var name = api.VendorType.ToCachedString();
+            var details = _userManager.UserDetail;
+            if (details == null)
             {
-                userManager.OnVantryConnect -= OnConnect;
-                Link(api);
+                // One vendor's failure is reported and the others still log in.
+                LogManager.sendLogErrorEvent("SocialApiManager--> LoginAllVendors --> SocialApi: " + name + "  Exception :no user details",
+                    LogPriority.HIGH, ClassName, nameof(LoginAllVendors));
+                continue;
             }
-            userManager.OnVantryConnect += OnConnect;
+            var suffix = api.VendorType.GetSuffix();
+            var linked = details.vendors?.Find(vendor => vendor.vuid != null && vendor.vuid.Contains(suffix, StringComparison.Ordinal));
+            if (api.IsActive)
+            {
+                LogManager.sendLogEvent("SocialApiManager--> LoginAllVendors --> SocialApi: " + name + "  id already active", LogPriority.LOW, ClassName, nameof(LoginAllVendors));
+            }
+            else if (linked == null)
+            {
+                api.InvalidLogIn();
+            }
+            else if (api.IsAutoLogin())
+            {
+                LoginAndHandle(api, linked);
+            }
+            else
+            {
+                api.isReconnectNeeded = true;
+                api.LogOut();
+            }
+        }
+    }
+
+    private void LoginAndHandle(SocialApi api, UserVendor linked) => api.LogIn(state =>
+    {
+        if (state != SocialApiResponseState.Success)
+        {
+            api.isReconnectNeeded = true;
             return;
         }
-        var request = new UserRequest
+        if (linked.vuid != api.VendorUserId + api.VendorType.GetSuffix())
         {
-            vid = api.VendorType.ToCachedString(),
-            uvid = api.VendorUserId,
-            credentials = new FBVendor().getSignedRequest(api.VendorUserId, client.config.GetVendorSecret(api.VendorType), api.VendorAccessToken),
-        };
-        client.UsersApi.AddUserVendorAsync(client.config.AppId, client.appuid, request, _ =>
+            LogManager.sendLogWarningEvent("OnLogin: Different user, logout", LogPriority.NORMAL, string.Empty, nameof(LoginAndHandle));
+            api.isReconnectNeeded = true;
+            api.LogOut();
+            return;
+        }
+        OnVendorLoggedIn?.Invoke(api);
+    }, true);
+
+    /// <summary>The connection a connect control starts; refused while another attempt runs.</summary>
+    public void StartVendorConnection(VendorType vt, bool isSwitch, Action? onComplete)
+    {
+        var api = GetSocialApi(vt);
+        if (api == null)
         {
-            linked.Add(api.VendorType);
+            _vendorHandler.ShowInfo(ConnectionResult.Fail);
+            return;
+        }
+        if (isAttemptRunning)
+        {
+            // A second attempt would overwrite the first one's other user, and a switch could load the wrong player.
+            LogManager.sendLogWarningEvent("Vendor connection refused: another one is running", LogPriority.NORMAL, ClassName, nameof(StartVendorConnection),
+                new Dictionary<string, object> { ["vendor"] = vt.ToCachedString() });
+            return;
+        }
+        isAttemptRunning = true;
+        _vendorHandler.startLoading(vt);
+        if (!isSwitch)
+        {
+            StartSocialApiLogin(api, false, onComplete);
+            return;
+        }
+        if (api.IsActive)
+        {
+            api.isReconnectNeeded = true;
+            api.LogOut();
+        }
+        api.Refresh(_ => StartSocialApiLogin(api, true, onComplete));
+    }
+
+    private void StartSocialApiLogin(SocialApi api, bool isSwitch, Action? onComplete) => api.LogIn(state =>
+    {
+        _vendorHandler.setOnComplete(onComplete);
+        api.SetReady();
+        switch (state)
+        {
+            case SocialApiResponseState.Cancelled:
+                FlagReconnectWhenLinked(api);
+                Report(ConnectionResult.Cancel);
+                break;
+            case SocialApiResponseState.Error:
+                FlagReconnectWhenLinked(api);
+                Report(ConnectionResult.Fail);
+                break;
+            default:
+                AssociateToVantryUser(api, isSwitch, false);
+                api.GetSocialFriends(_ => { }, SocialFriendType.Playing);
+                break;
+        }
+    }, false);
+
+    private void AssociateToVantryUser(SocialApi api, bool alwaysSwitch, bool neverMerge)
+    {
+        var vt = api.VendorType;
+        var ownId = _userManager.GetVendorId(vt);
+        var incoming = api.VendorUserId;
+        void Log(string message, bool withSelf, bool withSwitch)
+        {
+            var extra = new Dictionary<string, object> { ["vendor"] = vt.ToCachedString(), ["incomingVendorUserId"] = incoming };
+            if (withSelf)
+                extra["selfVendorUserId"] = ownId ?? string.Empty;
+            if (withSwitch)
+                extra["alwaysSwitch"] = alwaysSwitch;
+            LogManager.sendLogEvent(message, LogPriority.HIGH, ClassName, nameof(AssociateToVantryUser), extra);
+        }
+
+        if (ownId != null && ownId == incoming + vt.GetSuffix())
+        {
+            Log("Vendor connect to same user", true, true);
+            Report(ConnectionResult.Same);
             OnVendorLoggedIn?.Invoke(api);
-        }, error =>
+            return;
+        }
+        if (ownId != null)
         {
-            LogManager.sendLogErrorEvent("Vendor login could not be linked to the player", LogPriority.HIGH, ClassName, nameof(Link), ExceptionLogExtension.GetExtra(error));
-            if (error.ErrorCode == 409)
-                api.LogOut();
+            Log("Vendor User ID conflict", true, false);
+            GetUserWithVendor(api, TrySwitchUser, CreateUserAndTrySwitch);
+            return;
+        }
+        if (alwaysSwitch)
+        {
+            Log("Vendor switch to different user", false, false);
+            GetUserWithVendor(api, TrySwitchUser, CreateUserAndTrySwitch);
+            return;
+        }
+        if (neverMerge)
+        {
+            GetUserWithVendor(api, TrySwitchUser, TryAddUser);
+            return;
+        }
+        Log("Vendor login success vendor check", false, false);
+        GetUserWithVendor(api, (found, client) =>
+        {
+            Log("Vendor login success trying merge user", false, false);
+            PrepareTmpUser(found, client, () =>
+            {
+                _vendorHandler.endLoading();
+                _vendorHandler.ShowSelectionPopUp(vt, PlayerRecords(), _data, SelectionPopUpTypes.Merge, isLocal =>
+                {
+                    _vendorHandler.startLoading(vt);
+                    MergePlayers(found, client, isLocal);
+                }, () => SwitchWithLocalData(found));
+            });
+        }, notFound =>
+        {
+            Log("Vendor login success trying add user", false, false);
+            TryAddUser(notFound);
         });
     }
 
-    /// <summary>Whether the vendor login has been linked to the backend user in this run.</summary>
-    public bool IsLinked(VendorType vendor) => linked.Contains(vendor);
+    private void GetUserWithVendor(SocialApi api, Action<SocialApi, VantryCoreClient> found, Action<SocialApi> notFound)
+    {
+        VantryCoreClient client;
+        try
+        {
+            client = new VantryCoreClient(Config, api.VendorType, api.VendorUserId, api.VendorAccessToken);
+        }
+        catch (InvalidOperationException)
+        {
+            UnknownError(api);
+            return;
+        }
+        client.SetUserTokenAsync(appUserId =>
+        {
+            client.appuid = appUserId ?? string.Empty;
+            found(api, client);
+        }, error =>
+        {
+            var extra = new Dictionary<string, object> { ["vendorUserId"] = api.VendorUserId }.AppendExceptionExtra(error);
+            if (error.ErrorCode == 404)
+            {
+                LogManager.sendLogEvent("New social user. Check Details!", LogPriority.HIGH, ClassName, nameof(GetUserWithVendor), extra);
+                notFound(api);
+            }
+            else if (error.ErrorCode == 403 && error.ErrorData?.code == AccountSuspendedCode)
+            {
+                LogManager.sendLogEvent("User banned. Check Details!", LogPriority.HIGH, ClassName, nameof(GetUserWithVendor), extra);
+                api.LogOut();
+                FlagReconnectWhenLinked(api);
+                _vendorHandler.endLoading();
+                Report(ConnectionResult.Banned);
+            }
+            else
+            {
+                LogManager.sendLogErrorEvent(error.ErrorCode == 403 ? "Unknown authentication error. Check Details!" : "Unknown error. Check Details!",
+                    LogPriority.HIGH, ClassName, nameof(GetUserWithVendor), extra, 0);
+                UnknownError(api);
+            }
+        });
+    }
+
+    private void UnknownError(SocialApi? api)
+    {
+        if (api != null)
+        {
+            api.LogOut();
+            FlagReconnectWhenLinked(api);
+        }
+        _vendorHandler.endLoading();
+        Report(ConnectionResult.Fail);
+    }
+
+    private void PrepareTmpUser(SocialApi api, VantryCoreClient client, Action continuation)
+    {
+        _tmpClient = client;
+        _dataProvider = new DataProvider(client);
+        _userHelper = new UserHelper(client);
+        _data = new Dictionary<string, SerializableData>(StringComparer.Ordinal);
+        // A fetch that fails ends the attempt like damaged data would, rather than leaving the waiting panel up.
+        _dataProvider.getDataAsync(all =>
+        {
+            foreach (var keyword in VantryDataConstants.dataSyncKeywords)
+            {
+                try
+                {
+                    _data[keyword] = new DataSyncer(keyword, client).LoadDataFrom(all, VantryDataConstants.typeDict[keyword]);
+                }
+                catch (Exception exception) when (exception is not OutOfMemoryException)
+                {
+                    LogManager.sendLogErrorEvent(keyword + " data is damaged", LogPriority.HIGH, "VendorController", nameof(PrepareTmpUser),
+                        new Dictionary<string, object>().AppendExceptionExtra(exception));
+                    api.LogOut();
+                    Report(ConnectionResult.Fail);
+                    return;
+                }
+            }
+            _userHelper.getUserDetails(details => OnTmpUserDetails(api, details, continuation), error => FailedFetch(api, error));
+        }, error => FailedFetch(api, error));
+    }
+
+    private void FailedFetch(SocialApi api, ApiException error)
+    {
+        LogManager.sendLogErrorEvent("The other user could not be read. Check Details!", LogPriority.HIGH, ClassName, nameof(PrepareTmpUser), ExceptionLogExtension.GetExtra(error));
+        api.LogOut();
+        Report(ConnectionResult.Fail);
+    }
+
+    private void OnTmpUserDetails(SocialApi api, UserDetailsResponse details, Action continuation)
+    {
+        _remoteAnon = details.vendors?.Find(vendor => vendor.vuid != null && vendor.vuid.Contains(AnonSuffix, StringComparison.Ordinal));
+        if (string.IsNullOrEmpty(_remoteAnon?.vuid))
+        {
+            LogManager.sendLogErrorEvent("Remote anon is missing", LogPriority.HIGH, ClassName, nameof(PrepareTmpUser));
+            api.LogOut();
+            Report(ConnectionResult.Fail);
+            return;
+        }
+        if (details.vendors is { Count: > 0 } vendors)
+        {
+            if (!CompareVendors(vendors))
+            {
+                SwitchShow(api);
+                return;
+            }
+            var ownCount = _userManager.UserDetail?.vendors?.Count ?? 0;
+            if (vendors.Count >= 2 && ownCount >= 2 && _onlyLocalMergeIsOk)
+            {
+                _vendorHandler.endLoading();
+                _vendorHandler.ShowSelectionPopUp(api.VendorType, PlayerRecords(), _data, SelectionPopUpTypes.OnlyLocalMerge, isLocal =>
+                {
+                    _vendorHandler.startLoading(api.VendorType);
+                    if (isLocal)
+                        MergePlayers(api, _tmpClient!, true);
+                    else
+                        SwitchWithRemoteData(api);
+                }, () => SwitchWithLocalData(api));
+                return;
+            }
+        }
+        continuation();
+    }
+
+    /// <summary>True when no login vendor but the device identity holds a different account on each side.</summary>
+    private bool CompareVendors(List<UserVendor> remoteVendors)
+    {
+        foreach (var vendor in Enum.GetValues<VendorType>())
+        {
+            if (vendor == VendorType.anon)
+                continue;
+            var own = _userManager.GetVendorId(vendor);
+            if (own == null)
+                continue;
+            var suffix = vendor.GetSuffix();
+            var remote = remoteVendors.Find(record => record.vuid != null && record.vuid.Contains(suffix, StringComparison.Ordinal));
+            if (remote != null && remote.vuid != own)
+                return false;
+        }
+        return true;
+    }
+
+    private void TrySwitchUser(SocialApi api, VantryCoreClient client) => PrepareTmpUser(api, client, () => SwitchShow(api));
+
+    private void SwitchShow(SocialApi api)
+    {
+        _vendorHandler.endLoading();
+        _vendorHandler.ShowSelectionPopUp(api.VendorType, PlayerRecords(), _data, SelectionPopUpTypes.Switch, isLocal =>
+        {
+            if (isLocal)
+                SwitchWithLocalData(api);
+            else
+                SwitchWithRemoteData(api);
+        }, () => SwitchWithLocalData(api));
+    }
+
+    private void SwitchWithLocalData(SocialApi api)
+    {
+        FlagReconnectWhenLinked(api);
+        api.LogOut();
+        Report(ConnectionResult.Cancel);
+    }
+
+    private void SwitchWithRemoteData(SocialApi api)
+    {
+        LogManager.sendLogEvent("Switching to remote user", LogPriority.HIGH, ClassName, nameof(SwitchWithRemoteData));
+        var anonId = RemoteAnonId();
+        Report(ConnectionResult.Success, () =>
+        {
+            ResetReconnectStates(api);
+            _vendorHandler.reload(anonId);
+        });
+    }
+
+    private string RemoteAnonId() => (_remoteAnon?.vuid ?? string.Empty).Replace(AnonSuffix, string.Empty, StringComparison.Ordinal);
+
+    private void ResetReconnectStates(SocialApi connected)
+    {
+        foreach (var api in _socialApiList)
+            api.isReconnectNeeded = api.VendorType != connected.VendorType;
+    }
+
+    private void MergePlayers(SocialApi api, VantryCoreClient remoteClient, bool isLocal)
+    {
+        var ownClient = _userManager.VantryClient;
+        if (ownClient == null)
+        {
+            OnDataMerge(api, null, isLocal);
+            return;
+        }
+        var merging = isLocal ? ownClient : remoteClient;
+        var merged = isLocal ? remoteClient : ownClient;
+        new UserHelper(merging).mergeVendorAsync(merged.vid, merged.uvid, merged.vendorToken, _ =>
+        {
+            LogManager.sendLogEvent(isLocal ? "Player vendor merged to local" : "Player vendor merged to remote", LogPriority.HIGH, ClassName, nameof(MergePlayers));
+            OnDataMerge(api, remoteClient, isLocal);
+            OnPlayerVendorMerge(isLocal);
+        }, error =>
+        {
+            LogManager.sendLogErrorEvent("Player vendor merge error. Check details!", LogPriority.HIGH, ClassName, nameof(MergePlayers), ExceptionLogExtension.GetExtra(error));
+            if (error.ErrorCode > 499 || error.ErrorCode == 403)
+                OnDataMerge(api, null, isLocal);
+            else
+                TrySwitchUser(api, remoteClient);
+        });
+    }
+
+    private void OnDataMerge(SocialApi api, VantryCoreClient? client, bool isLocal)
+    {
+        if (client == null)
+        {
+            LogManager.sendLogErrorEvent("Something wrong with merge", LogPriority.HIGH, "VendorController", "OnUserDataMerge");
+            api.LogOut();
+            Report(ConnectionResult.Fail);
+            return;
+        }
+        if (!isLocal)
+        {
+            if (_userManager.VantryClient is { } own)
+                _vendorHandler.cleanUpClient(own);
+            var anonId = RemoteAnonId();
+            Report(ConnectionResult.Success, () =>
+            {
+                ResetReconnectStates(api);
+                _vendorHandler.reload(anonId);
+            });
+            return;
+        }
+        // The backend itself tells the other user's running games that their session ended; a player may not send that.
+        _vendorHandler.cleanUpClient(client);
+        Report(ConnectionResult.Success);
+        OnVendorLoggedIn?.Invoke(api);
+    }
+
+    private void OnPlayerVendorMerge(bool isLocal)
+    {
+        if (isLocal && _userManager.VantryClient is { } own)
+            new UserHelper(own).getUserDetails(OnGetVantryUserDetails);
+    }
+
+    private void TryAddUser(SocialApi api)
+    {
+        if (_userManager.VantryClient is not { } own)
+        {
+            UnknownError(api);
+            return;
+        }
+        var helper = new UserHelper(own);
+        helper.addVendorAsync(api.VendorType, api.VendorUserId, api.VendorAccessToken, _ =>
+        {
+            helper.getUserDetails(details =>
+            {
+                OnGetVantryUserDetails(details);
+                LogManager.sendLogEvent("Player Vendor Added", LogPriority.HIGH, ClassName, "OnPlayerVendorAdd");
+                Report(ConnectionResult.Success);
+                _vendorHandler.giveReward(api.VendorType);
+                OnVendorLoggedIn?.Invoke(api);
+            }, error => FailedFetch(api, error));
+        }, error =>
+        {
+            LogManager.sendLogErrorEvent("OnPlayerVendorAddError Check details!", LogPriority.HIGH, ClassName, nameof(TryAddUser), ExceptionLogExtension.GetExtra(error));
+            CreateUserAndTrySwitch(api);
+        });
+    }
+
+    private void CreateUserAndTrySwitch(SocialApi api)
+    {
+        if (!_allowCreate)
+        {
+            api.LogOut();
+            FlagReconnectWhenLinked(api);
+            _vendorHandler.endLoading();
+            Report(ConnectionResult.CannotCreate);
+            return;
+        }
+        var client = new VantryCoreClient(Config, api.VendorType, api.VendorUserId, api.VendorAccessToken);
+        void Failed(ApiException error)
+        {
+            LogManager.sendLogErrorEvent("A user for the vendor account could not be made. Check Details!", LogPriority.HIGH, ClassName, nameof(CreateUserAndTrySwitch),
+                ExceptionLogExtension.GetExtra(error));
+            UnknownError(api);
+        }
+        client.CreateUserWithNewTokenAsync(api.VendorType, api.VendorUserId, -1, false, _ => client.SetUserTokenAsync(appUserId =>
+        {
+            client.appuid = appUserId ?? string.Empty;
+            var anonId = UserManager.GenerateRandomString();
+            new UserHelper(client).addVendorAsync(VendorType.anon, anonId, null, _ => TrySwitchUser(api, client), Failed);
+        }, Failed), Failed, NewUserType);
+    }
+
+    /// <summary>Ends the running attempt with its one result.</summary>
+    private void Report(ConnectionResult result, Action? followUp = null)
+    {
+        isAttemptRunning = false;
+        _vendorHandler.ShowInfo(result, followUp);
+    }
+
+    private void FlagReconnectWhenLinked(SocialApi api)
+    {
+        if (_userManager.GetVendorId(api.VendorType) != null)
+            api.isReconnectNeeded = true;
+    }
+
+    private Dictionary<string, SerializableData> PlayerRecords()
+    {
+        var records = new Dictionary<string, SerializableData>(StringComparer.Ordinal);
+        foreach (var keyword in VantryDataConstants.dataSyncKeywords)
+        {
+            if (_dataManager.GetData(keyword) is { } record)
+                records[keyword] = record;
+        }
+        return records;
+    }
+
+    private VantryConfig Config => _userManager.VantryClient?.config ?? _config ?? throw new InvalidOperationException("No backend configuration.");
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        base.OnApplicationPause(paused);
+        if (paused)
+            return;
+        foreach (var api in _socialApiList)
+            api.OnResume();
+    }
+
+    public override void Dispose()
+    {
+        _userManager.OnVantryConnect -= Init;
+        foreach (var api in _socialApiList)
+            api.ApiReady -= CheckAllReady;
+        base.Dispose();
+    }
 }

@@ -94,6 +94,11 @@ public sealed class SettingsPopup : BasePopup
     public RectTransform? NotificationButtonTweenText;
     public Button? MoreGamesButton;
 
+    /// <summary>The connect buttons of the social network and the game service.</summary>
+    public Social.VendorConnectionButton? FacebookConnectButton;
+
+    public Social.VendorConnectionButton? GameServiceConnectButton;
+
     private bool isSubscribed;
 
     public bool IsSoundShownOn => SoundButton?.GameObject.ActiveSelf == true;
@@ -297,7 +302,7 @@ public sealed class SettingsPopup : BasePopup
     public static GameObject BuildTemplate()
     {
         var root = new GameObject(nameof(SettingsPopup));
-        var window = UiSettingsTemplates.Window(root, new Vector2(660f, 1120f));
+        var window = UiSettingsTemplates.Window(root, new Vector2(660f, 1200f));
         var popup = root.AddComponent<SettingsPopup>();
         UiSettingsTemplates.Title(window, "ui.settings.title");
         popup.CloseButton = UiSettingsTemplates.CloseButton(window);
@@ -325,6 +330,10 @@ public sealed class SettingsPopup : BasePopup
         popup.AchievementsButtonTweenText = RisingText(window, "AchievementsButtonTweenText", -670f);
         popup.SupportButton = UiSettingsTemplates.KeyButton(window.Transform, "SupportButton", "ui.popup.settings.support",
             UiSettingsTemplates.OnColor, new Vector2(0.5f, 1f), new Vector2(0f, -790f), new Vector2(300f, 90f), 30);
+        popup.FacebookConnectButton = Social.VendorConnectionButtonTemplate.Build(window.Transform, Backend.Client.VendorType.fb, new Vector2(0.5f, 1f),
+            new Vector2(-150f, -895f), new Vector2(280f, 80f));
+        popup.GameServiceConnectButton = Social.VendorConnectionButtonTemplate.Build(window.Transform, Backend.Client.VendorType.ggs, new Vector2(0.5f, 1f),
+            new Vector2(150f, -895f), new Vector2(280f, 80f));
 
         var info = UiSettingsTemplates.Localized(window.Transform, "Info", "ui.popup.settings.info.android", 24, UiSettingsTemplates.SoftInk);
         info.WrapMode = TextWrapMode.Wrap;

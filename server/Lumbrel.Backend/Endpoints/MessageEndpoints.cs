@@ -31,6 +31,12 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
         "PaymentMessage", "Payment", "OrderUpdateMessage", "order_update", SupportMessageType, "CounterServiceMessage", "NewspaperMessage",
         "PaymentSupportMessage", "ClanMessageBlock", "Session", "4", "6", "7", "12", "15", "16", "17");
 
+    /// <summary>The message that ends a player's running games.</summary>
+    public const string SessionType = "Session";
+
+    /// <summary>How long a session end waits in the inbox of a game not running now.</summary>
+    public const int SessionLifetimeSeconds = 86400;
+
     private const int DefaultPage = 100;
     private const string InboxPath = "/apps/{appID}/users/{userID}/messages";
     private const string TimelinePath = "/apps/{appID}/clans/{clanID}/messages";

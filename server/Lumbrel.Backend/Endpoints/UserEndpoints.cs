@@ -4,12 +4,15 @@ using Lumbrel.Backend.Security;
 namespace Lumbrel.Backend.Endpoints;
 
 /// <summary>The user service: creating users, linking and merging vendor accounts, details and auxiliary ids.</summary>
-internal sealed class UserEndpoints(UserStore users, VendorPasswords vendors, AppUserIds appUserIds, ServerClock clock, Action<long>? userCreated = null)
+internal sealed class UserEndpoints(UserStore users, VendorPasswords vendors, AppUserIds appUserIds, ServerClock clock, Action<long>? userCreated = null,
+    Action<long>? loginMovedAway = null)
 {
     /// <summary>Creation status of a user handed back instead of created.</summary>
     public const int ReturningUserStatus = 2000;
 
     public const int CreatedUserStatus = 1000;
+
+    private const string AnonVendor = "anon";
 
     private const string UserPath = "/apps/{appID}/users/{userID}";
 
@@ -78,7 +81,13 @@ internal sealed class UserEndpoints(UserStore users, VendorPasswords vendors, Ap
         {
             throw ApiProblem.Conflict("same-userbase", "Both accounts are in the same userbase");
         }
-        users.Link(self, vid, uvid, move: true, clock.UnixSeconds);
+        var previous = users.Link(self, vid, uvid, move: true, clock.UnixSeconds);
+        // The user that lost a vendor login may still be playing on another device: its session ends there. A device
+        // identity moves only with the device that is switching over, so there is no other game to stop.
+        if (previous is { } other && other != self && vid != AnonVendor)
+        {
+            loginMovedAway?.Invoke(other);
+        }
         return ApiResult.Ok(new JsonObject { ["failed_vuids"] = new JsonArray(), ["moved_vuids"] = new JsonArray(uvid + "." + vid) });
     }
 

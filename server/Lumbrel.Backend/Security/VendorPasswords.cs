@@ -69,7 +69,7 @@ internal sealed class VendorPasswords(IReadOnlyDictionary<string, string> vendor
     public string? SecretOf(string vid) => IsEnabled(vid) ? vendorSecrets[vid] : null;
 
     /// <summary>The local stand-in of a platform's authorisation code: Base64url of HMAC-SHA256(vendor secret, vendor user id).</summary>
-    private static string PlatformCode(string secret, string uvid) =>
+    public static string PlatformCode(string secret, string uvid) =>
         Secrets.ToBase64Url(HMACSHA256.HashData(Encoding.UTF8.GetBytes(secret), Encoding.UTF8.GetBytes(uvid)));
 
     private bool DumClaimsHold(string payload, string secret, string uvid) =>

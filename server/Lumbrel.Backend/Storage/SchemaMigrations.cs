@@ -407,5 +407,22 @@ internal static class SchemaMigrations
         );
         CREATE INDEX support_comments_by_ticket ON support_comments (ticket_id);
         """,
+        """
+        CREATE TABLE game_players (
+            id TEXT PRIMARY KEY,
+            name TEXT NOT NULL UNIQUE,
+            created_at INTEGER NOT NULL
+        );
+        CREATE TABLE game_sessions (
+            token_hash TEXT PRIMARY KEY,
+            player_id TEXT NOT NULL REFERENCES game_players(id),
+            expires_at INTEGER NOT NULL
+        );
+        CREATE TABLE game_codes (
+            code_hash TEXT PRIMARY KEY,
+            player_id TEXT NOT NULL REFERENCES game_players(id),
+            expires_at INTEGER NOT NULL
+        );
+        """,
     ];
 }

@@ -31,6 +31,7 @@ public sealed partial class ResourceWriteTests
         ["playerdata/records/VantryInventoryData.cs"] = "the record",
         ["playerdata/records/VantryDataConstants.cs"] = "the keyword table",
         ["playerdata/DataSelectionPopup.cs"] = "shows the coins of both copies of the progress",
+        ["social/UserSelectionPopup.cs"] = "shows the coins of both players in the choice whose progress to keep",
         ["playerdata/DataLogGenerator.cs"] = "logs both copies' boosters and scores",
         ["devtools/PlayerDataDemo.cs"] = "shows the progress choice with a changed copy of the record",
     };

@@ -25,7 +25,9 @@ internal sealed class PlayerDevice : IDisposable
 
     /// <summary>Starts the game on the folder (a device of its own); with an identifier it signs in as that player.</summary>
     /// <param name="beforeStart">Runs on the device's new loop before the game starts.</param>
-    public static PlayerDevice Start(BackendHarness harness, string folder, string? identifier = null, bool waitForPlayButton = true, Action? beforeStart = null)
+    /// <param name="onLoop">Runs with the device's new loop before the game starts (the device's own accounts).</param>
+    public static PlayerDevice Start(BackendHarness harness, string folder, string? identifier = null, bool waitForPlayButton = true, Action? beforeStart = null,
+        Action<EngineLoop>? onLoop = null)
     {
         var config = harness.Config();
         var flow = new GameFlow(dataRoot: folder, beforeStart: loop =>
@@ -34,6 +36,7 @@ internal sealed class PlayerDevice : IDisposable
             if (identifier != null && !PreferenceStore.Of(loop).HasKey(UserManager.UniqueIdentifierKey))
                 PreferenceStore.Of(loop).SetString(UserManager.UniqueIdentifierKey, identifier);
             beforeStart?.Invoke();
+            onLoop?.Invoke(loop);
         });
         var device = new PlayerDevice(flow);
         try

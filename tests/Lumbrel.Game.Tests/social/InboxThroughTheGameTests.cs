@@ -123,6 +123,9 @@ public sealed class InboxThroughTheGameTests : IAsyncLifetime
         inbox.forceOffline = true;
         var user = flow.Resolve<UserManager>();
         BackendHarness.Pump(flow.Scenario.Loop, "the game online", () => user.OrreryStatus == OrreryStatus.Online, 20000);
+        // The social services start once online; their first calls must be done before the clock jumps past the token's life.
+        var gifting = flow.Resolve<SocialInteractionManager>();
+        BackendHarness.Pump(flow.Scenario.Loop, "the social services started", gifting.IsReady, 20000);
         var player = user.VantryClient!.appuid;
         Call<ListResponse>(flow, (ok, fail) => sender.UsersApi.UpdateUserListMembersAsync(sender.config.AppId, sender.appuid, "friends",
             new ListMembersRequest { list = new() { ["appuid"] = [player] } }, ok, fail), "the friendship");

@@ -106,7 +106,10 @@ public sealed class TwoPlayersGiftLivesTests : IAsyncLifetime
         });
         var player = new Player(flow);
         player.Wait("online", () => player.User.OrreryStatus == OrreryStatus.Online);
-        player.Wait("the social network linked", () => player.Social.IsLinked(VendorType.fb));
+        // The device is signed in to the network; the player connects it from a connect control.
+        player.Wait("the social logins ready", player.Social.IsReady);
+        player.Act(() => player.Social.StartVendorConnection(VendorType.fb, false, null));
+        player.Wait("the social network linked", () => player.User.GetVendorId(VendorType.fb) != null);
         flow.WaitForPlayButton().PlayToMap().PassOpeningCutscene();
         player.Wait("gifting ready", () => player.Gifting.IsReady());
         return player;
@@ -120,7 +123,7 @@ public sealed class TwoPlayersGiftLivesTests : IAsyncLifetime
         var bo = adaGame.Keep(Start("Bo"));
         bo.Wait("Bo finds Ada, who plays", () => bo.Friends.IsFriend(ada.Id));
         // Ada connects again from a connect control and finds Bo, who plays now.
-        ada.Act(() => ada.Social.Connect(VendorType.fb));
+        ada.Act(() => ada.Social.StartVendorConnection(VendorType.fb, false, null));
         ada.Wait("Ada finds Bo", () => ada.Friends.IsFriend(bo.Id));
 
         // Ada asks her friends for lives on the friends page; Bo answers in his inbox.

@@ -53,7 +53,8 @@ public sealed class VantryConfig
         GglVendor = Secret(VendorType.ggl);
         AplVendor = Secret(VendorType.apl);
         AnonVendor = Secret(VendorType.anon);
-        GgsVendor = Secret(VendorType.ggs);
+        // The game-service code is exchanged by the backend itself: the game holds no secret of that vendor.
+        GgsVendor = string.Empty;
         ApsVendor = Secret(VendorType.aps);
     }
 

@@ -37,6 +37,8 @@ public static class GameBootstrap
         Social.SupportPopup.Register();
         Social.SupportTicketPopup.Register();
         Social.ZendeskPopup.Register();
+        Social.LifeRequestPopupTemplate.Register();
+        Social.LifeFullPopup.Register();
         Match3.Hud.LevelEnterPopup.Register();
         Match3.Hud.MapLevelPopups.Register();
         Economy.Shop.ShopPopups.Register();
@@ -47,6 +49,7 @@ public static class GameBootstrap
         Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(UserOptOutPopup), MessagePopup.BuildTemplate<UserOptOutPopup>);
         PlayerData.VersionScreenTemplates.Register();
         PlayerData.DataSelectionPopupTemplate.Register();
+        Social.UserSelectionPopupTemplate.Register();
         UITweenTemplates.Register();
         UiSettingsTemplates.Register();
         PointerArrowTemplate.Register();

@@ -25,7 +25,7 @@ public sealed class PreloaderConnectButtons : Behaviour
         }
         else if (socialApiManager.IsApiInjected(VendorType.fb))
         {
-            FacebookButton?.GetComponent<Engine.UI.Button>()?.OnClick.AddListener(() => socialApiManager.Connect(VendorType.fb));
+            FacebookButton?.GetComponent<Engine.UI.Button>()?.OnClick.AddListener(() => socialApiManager.StartVendorConnection(VendorType.fb, false, null));
             StartCoroutine(OnlyFacebookRoutine());
         }
         else

@@ -35,7 +35,8 @@ public sealed class TokenGrantTests : IAsyncLifetime
     {
         var config = harness.Config();
         var uvid = "player-" + vendor + "-" + state.Replace(' ', '-');
-        var token = VendorIdentity.TokenFor(vendor, config.GetVendorSecret(vendor), uvid);
+        // The platform's token is made with the backend's own vendor secret, which the game may not hold.
+        var token = VendorIdentity.TokenFor(vendor, harness.Server.Credentials.VendorSecrets.GetValueOrDefault(vendor.ToCachedString()) ?? string.Empty, uvid);
         if (state != "unknown")
         {
             var creator = new VantryCoreClient(config, vendor, uvid, token);

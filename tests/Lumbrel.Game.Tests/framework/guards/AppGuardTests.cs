@@ -195,9 +195,9 @@ public sealed class AppGuardTests : IDisposable
         flow.Scenario.WaitUntil("the unsupported-device popup", () => Shows<UnsupportedDeviceWarningPopup>(flow), 120);
         var warning = (UnsupportedDeviceWarningPopup)popups.CurrentPopup!;
         flow.Scenario.Frames(2);
-        // The desktop has only its local social network: its button shows, the platform accounts' do not.
-        Assert.True(warning.FbButton!.ActiveSelf);
-        Assert.All(new[] { warning.ApsButton, warning.GgsButton }, button => Assert.False(button!.ActiveSelf));
+        // The desktop has its local social network and game service: their buttons show, the other platform's account's does not.
+        Assert.All(new[] { warning.FbButton, warning.GgsButton }, button => Assert.True(button!.ActiveSelf));
+        Assert.False(warning.ApsButton!.ActiveSelf);
         warning.CloseButton!.OnClick.Invoke();
         flow.Scenario.WaitUntil("the unsupported-device popup to close", () => !Shows<UnsupportedDeviceWarningPopup>(flow), 120);
     }

@@ -9,6 +9,9 @@ internal sealed class DevLogRecorder : ILogger
 
     private readonly EngineLoop? loop = EngineLoop.CurrentOrNull;
 
+    /// <summary>The action logs of this loop, by action id.</summary>
+    public readonly List<int> Actions = new();
+
     public bool IsMainLogger => true;
 
     public void LogAccess(Dictionary<string, object>? extra, int testId, long logTime)
@@ -17,6 +20,10 @@ internal sealed class DevLogRecorder : ILogger
 
     public void LogAction(int actionId, long itemId, Dictionary<string, object>? extra, string? funnelName, int testId, LogPriority priority, long enterTime, long logTime)
     {
+        if (loop != null && !ReferenceEquals(EngineLoop.CurrentOrNull, loop))
+            return;
+        lock (Actions)
+            Actions.Add(actionId);
     }
 
     public void LogDiff(int actionId, int diffType, long diff, long current, int level, long itemId, Dictionary<string, object>? extra, int testId, LogPriority priority, long enterTime, long logTime)
