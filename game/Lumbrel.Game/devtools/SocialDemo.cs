@@ -6,7 +6,11 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Devtools;
 
-/// <summary>For a developer to watch the social pages: once the main scene runs and the inbox had time to fetch, opens the tasks popup on the inbox or the friends page, or the lives screen.</summary>
+/// <summary>
+/// For a developer to watch the social pages: once the main scene runs and the inbox had time to fetch, opens the
+/// tasks popup on the inbox or the friends page, or the lives screen; "news" opens the inbox as a level 30 player,
+/// whose news area offers the sibling games and the page reward.
+/// </summary>
 public static class SocialDemo
 {
     private const int StartFrames = 3600;
@@ -26,6 +30,8 @@ public static class SocialDemo
             popups!.ClearQueue();
             foreach (var open in popups.ActivePopups.ToArray())
                 popups.Hide(open);
+            if (page == "news" && ProjectContext.Instance!.Container.Resolve<Framework.UiKit.ILevelProgress>() is Framework.Startup.DefaultLevelProgress level)
+                level.Level = 30;
             if (page == "lives")
             {
                 popups.Show(new PopupData(LivesPopupData.PopupName));

@@ -127,6 +127,8 @@ public static class StoryRoadDemo
                 play.OnClick.Invoke();
             return false;
         }
+        if (NamePromptAnswerer.AnswerOpen())
+            return false;
         if (DialogWindow.Instance is { } window && window.GameObject.ActiveInHierarchy)
         {
             if (dialogFrames++ % 40 == 0)

@@ -69,6 +69,9 @@ public sealed class SettingsPopup : BasePopup
 
     [Inject(Optional = true)]
     private DevelopmentPlatform? _platform = null;
+
+    [Inject(Optional = true)]
+    private DiContainer? _container = null;
 #pragma warning restore IDE1006
 
     public Button? SupportButton;
@@ -90,6 +93,8 @@ public sealed class SettingsPopup : BasePopup
     public RectTransform? AchievementsButtonTweenText;
     public RectTransform? NotificationButtonTweenText;
     public Button? MoreGamesButton;
+    public Button? EditProfileButton;
+    public Button? PhotoButton;
 
     private bool isSubscribed;
 
@@ -180,6 +185,12 @@ public sealed class SettingsPopup : BasePopup
 
     public void OnAchievementsButtonClicked()
     {
+        // The desktop's game service is the backend: its achievements screen opens while the player is signed in.
+        if (SocialPlatformAchievementHelper.IsUserAuthenticated())
+        {
+            PopupManager?.Show<AchievementsPopup>();
+            return;
+        }
         string? key = null;
         if (_socialApiManager != null && _socialApiManager.IsApiInjected(VendorType.ggs))
             key = AchievementKey(_socialApiManager.GetApiState(VendorType.ggs), "googleplay");
@@ -198,6 +209,23 @@ public sealed class SettingsPopup : BasePopup
         // The support screen needs the backend; without a connection the player is told so.
         if (_connectionManager?.InternetStatus != InternetReachability.Internet)
             PopupManager?.Show<NoConnectionPopup>();
+    }
+
+    /// <summary>The profile editor takes the settings' place; closing it brings the settings back.</summary>
+    public void OnEditProfileButtonClicked()
+    {
+        var popups = PopupManager;
+        Close();
+        popups?.Show<EditProfilePopup>();
+    }
+
+    /// <summary>Photo mode over the map; it closes the settings as it opens.</summary>
+    public void OnPhotoButtonClicked()
+    {
+        if (_container == null || PopupManager == null || Engine.Resources.Resources.Load<GameObject>(SharePhoto.TemplatePath) is not { } template)
+            return;
+        var photo = _container.InstantiatePrefab(template, PopupManager.DefaultCanvas).GetComponent<SharePhoto>()!;
+        photo.SetShareKeys("share.photo.settings.subject", "share.photo.settings.text");
     }
 
     public void OnMoreGamesButtonClicked()
@@ -254,6 +282,8 @@ public sealed class SettingsPopup : BasePopup
         Bind(AchievementsButton, OnAchievementsButtonClicked);
         Bind(SupportButton, OnSupportButtonClicked);
         Bind(MoreGamesButton, OnMoreGamesButtonClicked);
+        Bind(EditProfileButton, OnEditProfileButtonClicked);
+        Bind(PhotoButton, OnPhotoButtonClicked);
         Bind(CloseButton, Close);
 
         var appUid = _userManager?.GetVantryAppUID() ?? string.Empty;
@@ -296,6 +326,10 @@ public sealed class SettingsPopup : BasePopup
         var popup = root.AddComponent<SettingsPopup>();
         UiSettingsTemplates.Title(window, "ui.settings.title");
         popup.CloseButton = UiSettingsTemplates.CloseButton(window);
+        popup.EditProfileButton = UiSettingsTemplates.KeyButton(window.Transform, "EditProfileButton", "ui.popup.settings.editprofile",
+            UiSettingsTemplates.ActionColor, new Vector2(0f, 1f), new Vector2(110f, -60f), new Vector2(170f, 64f), 24);
+        popup.PhotoButton = UiSettingsTemplates.KeyButton(window.Transform, "PhotoButton", "ui.popup.settings.photo",
+            UiSettingsTemplates.ActionColor, new Vector2(0f, 0f), new Vector2(110f, 40f), new Vector2(170f, 56f), 24);
         (popup.SoundButton, popup.SoundOffButton) = Row(window, "Sound", "ui.settings.sound", -170f);
         (popup.MusicButton, popup.MusicOffButton) = Row(window, "Music", "ui.settings.music", -290f);
         (popup.NotificationButton, popup.NotificationOffButton) = Row(window, "Notification", "ui.popup.settings.notifications", -410f);

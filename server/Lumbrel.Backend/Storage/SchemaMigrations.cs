@@ -382,5 +382,14 @@ internal static class SchemaMigrations
             PRIMARY KEY (sender_id, receiver_id, type, period_start)
         );
         """,
+        """
+        CREATE TABLE achievements (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            achievement_id TEXT NOT NULL,
+            progress REAL NOT NULL,
+            updated_at INTEGER NOT NULL,
+            PRIMARY KEY (user_id, achievement_id)
+        );
+        """,
     ];
 }

@@ -116,6 +116,7 @@ public sealed class StoryRoadTests : IDisposable
         flow.Scenario.WaitUntil("the popups and cutscenes settled", () =>
         {
             TasksPopupTests.TapThroughRewards(popups);
+            Lumbrel.Devtools.NamePromptAnswerer.AnswerOpen();
             if (frame++ % 10 == 0 && DialogWindow.Instance is { } window && window.GameObject.ActiveInHierarchy)
                 flow.Input.Tap(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
             return !popups.IsAnyPopupOpen() && GameFlow.Find<CutsceneManager>()?.IsAnyCutsceneRunning() == false;

@@ -47,6 +47,7 @@ internal sealed class StoryWorld : IDisposable
             Bus.DeclareSignal<AnnualEventStartSignal>, Bus.DeclareSignal<DesignEventStartedSignal>, Bus.DeclareSignal<PopupStateChangeSignal>,
             Bus.DeclareSignal<Lumbrel.Map.MessyAreaClickSignal>,
             Bus.DeclareSignal<CharacterHideSignal>, Bus.DeclareSignal<CharacterShowSignal>, Bus.DeclareSignal<Lumbrel.Map.SkinSelectionSignal>,
+            Bus.DeclareSignal<Lumbrel.Social.NameEnterSignal>, Bus.DeclareSignal<Lumbrel.Social.PetNameEnterSignal>,
         })
         {
             declare();
@@ -107,6 +108,7 @@ internal sealed class StoryWorld : IDisposable
             return this;
         cutscenesStarted = true;
         DialogWindowTemplate.Register();
+        Lumbrel.Social.NamePopupTemplates.Register();
         var prefabs = Service<PopupPrefabManager>();
         var popups = Service<PopupManager>();
         Service<SeasonManager>();
@@ -212,6 +214,8 @@ internal sealed class StoryWorld : IDisposable
     {
         for (var frame = 0; frame < maxFrames; frame++)
         {
+            if (cutscenesStarted)
+                Lumbrel.Devtools.NamePromptAnswerer.AnswerOpen(Popups);
             var window = DialogWindow.Instance;
             if (window == null || !window.GameObject.ActiveInHierarchy)
             {
@@ -226,7 +230,7 @@ internal sealed class StoryWorld : IDisposable
         }
         var current = Cutscenes.CurrentCutscene;
         throw new TimeoutException("Dialogs were still open after " + maxFrames + " frames, in " + (current?.CutsceneName ?? "no cutscene") + ": "
-            + string.Join(", ", current?.commandList.Select(static c => c.commandData.commandName + " " + c.CurrentState) ?? []) + "; queue running " + Queue.IsRunning + "; faults: " + string.Join(" | ", Scenario.Faults.Select(static f => f.ToString())));
+            + string.Join(", ", current?.commandList.Select(static c => c.commandData.commandName + " " + c.CurrentState) ?? []) + "; queue running " + Queue.IsRunning + "; popups: " + string.Join(", ", cutscenesStarted ? Popups.ActivePopups.Select(static p => p.GameObject.Name) : []) + "; faults: " + string.Join(" | ", Scenario.Faults.Select(static f => f.ToString())));
     }
 
     public VantryQuestsData QuestsRecord => Data.GetData<VantryQuestsData>(VantryDataConstants.VANTRYDATA_KEYWORD_QUESTS)!;

@@ -48,6 +48,7 @@ public sealed class VantryCoreClient
         LeagueApi = new LeagueService.GameApi(_client, true);
         CounterApi = new CounterService.GameApi(_client, true);
         PaymentApi = new PaymentService.GameApi(_client, true);
+        AchievementApi = new AchievementService.GameApi(_client, true);
     }
 
     /// <summary>The device description sent with user creation; built once by the identity service.</summary>
@@ -78,6 +79,8 @@ public sealed class VantryCoreClient
     public CounterService.GameApi CounterApi { get; }
 
     public PaymentService.GameApi PaymentApi { get; }
+
+    public AchievementService.GameApi AchievementApi { get; }
 
     public VendorType vid { get; }
 

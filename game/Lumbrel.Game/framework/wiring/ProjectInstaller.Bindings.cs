@@ -126,6 +126,10 @@ public sealed partial class ProjectInstaller
         Container.DeclareSignal<CharacterShowSignal>();
         Container.DeclareSignal<CharacterHideSignal>();
         Container.BindComponentWithInterfaces<SocialPlatformAchievementsEventListener>();
+        // The desktop's game service: achievements kept by the backend.
+        Container.Bind<IPlatformAchievements>().To<LocalPlatformAchievements>().AsSingle();
+        // The desktop's share sheet: pictures are saved where the player finds them.
+        Container.Bind<IShareSheet>().To<DesktopShareSheet>().AsSingle();
         Container.BindComponentWithInterfaces<WeeklyEventManager>();
         Container.DeclareSignal<WeeklyEventRefreshUISignal>();
         Container.DeclareSignal<WeeklyEventEndedSignal>();

@@ -51,6 +51,8 @@ public static class CutsceneCommandTable
         [nameof(Commands.MakeMatch3Conclusion)] = typeof(Commands.MakeMatch3Conclusion),
         [nameof(Commands.CharacterRandomCreate)] = typeof(Commands.CharacterRandomCreate),
         [nameof(Commands.CharacterRandomSpeech)] = typeof(Commands.CharacterRandomSpeech),
+        [nameof(Commands.PlayerNameEnter)] = typeof(Commands.PlayerNameEnter),
+        [nameof(Commands.PetNameEnter)] = typeof(Commands.PetNameEnter),
     };
 
     /// <summary>All 57 command names of the cutscene format.</summary>

@@ -111,6 +111,7 @@ internal sealed class GameFlow : IDisposable
         {
             if (Lumbrel.Story.DialogWindow.Instance is { } window && window.GameObject.ActiveInHierarchy)
                 Input.Tap(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+            Lumbrel.Devtools.NamePromptAnswerer.AnswerOpen();
             Scenario.Frames(10);
         }
         Scenario.WaitUntil("the opening cutscene to end", () => cutscenes?.IsAnyCutsceneRunning() != true, 60);
