@@ -88,6 +88,9 @@ public sealed class RaylibHost : IDisposable
             loop.GetSystem<AudioSystem>().Backend = audio;
         }
         Fit = ScreenFit.Of(new Vector2(GetScreenWidth(), GetScreenHeight()), design);
+        var capture = loop.GetShared<ScreenCapture>();
+        capture.IsServedByBackEnd = true;
+        capture.Grabber = GrabDesignFrame;
     }
 
     /// <summary>Runs frames until the window closes, the loop quits or the frame limit is reached; returns the frames run.</summary>
@@ -197,6 +200,29 @@ public sealed class RaylibHost : IDisposable
         BeginDrawing();
         DrawFrame(Fit, GetScreenWidth(), GetScreenHeight());
         EndDrawing();
+        var capture = loop.GetShared<ScreenCapture>();
+        if (capture.HasPending)
+            capture.Complete();
+    }
+
+    /// <summary>The frame just drawn at the design size, as a picture with its pixels.</summary>
+    private Texture? GrabDesignFrame()
+    {
+        var image = CaptureDesignFrame();
+        try
+        {
+            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new byte[image.Width * image.Height * 4];
+            unsafe
+            {
+                new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+            }
+            return Texture.FromPixels("ScreenCapture" + FramesRun, image.Width, image.Height, pixels);
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
     }
 
     /// <summary>Draws the last draw list again at the design size and reads it back.</summary>

@@ -128,6 +128,7 @@ public sealed class BackendServer : IAsyncDisposable
         routes.Add(new UserListEndpoints(new UserListStore(database), users, appUserIds, clock).Routes());
         routes.Add(new CustomDataEndpoints(new CustomDataStore(database), new UserListStore(database), appUserIds, clock).Routes());
         routes.Add(new TemporaryDataEndpoints(new TemporaryDataStore(database), clock).Routes());
+        routes.Add(new AchievementEndpoints(new AchievementStore(database), clock).Routes());
         var clanStore = new ClanStore(database);
         var clans = new ClanEndpoints(clanStore, users, new CustomDataStore(database), new UserListStore(database), appUserIds, clock, options.ClanMemberLimit);
         routes.Add(clans.Routes());

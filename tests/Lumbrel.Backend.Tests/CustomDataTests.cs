@@ -12,6 +12,7 @@ public sealed class CustomDataTests
         { """{"Level":1,"Name":"a"}""", """[{"op":"remove","path":"/Name","value":null}]""", """{"Level":1}""" },
         { "{}", """[{"op":"replace","path":"/a~1b","value":1}]""", """{"a~1b":1}""" },
         { """{"List":[1,2]}""", """[{"op":"replace","path":"/List/1","value":5}]""", """{"List":[1,5]}""" },
+        { "{}", """[{"op":"replace","path":"/na","value":"Ada Lovelace"}]""", """{"na":"Ada Lovelace"}""" },
     };
 
     [Theory]
@@ -40,6 +41,11 @@ public sealed class CustomDataTests
         { "through a value", """[{"op":"replace","path":"/Level/deeper","value":7}]""" },
         { "oversize", "[" + string.Join(',', Enumerable.Repeat("""{"op":"replace","path":"/Level","value":7}""", 2000)) + "]" },
         { "duplicate member", """[{"op":"replace","op":"remove","path":"/Level","value":7}]""" },
+        { "a name with a line break", """[{"op":"replace","path":"/na","value":"Ada\nLovelace"}]""" },
+        { "a name past the length", """[{"op":"replace","path":"/na","value":"Adaadaadaadaadaadaada"}]""" },
+        { "a name with white space around it", """[{"op":"replace","path":"/na","value":" Ada"}]""" },
+        { "a name that is not a text", """[{"op":"replace","path":"/na","value":7}]""" },
+        { "a pet's name turning the text around", """[{"op":"replace","path":"/pna","value":"\u202Ekcud"}]""" },
     };
 
     [Theory]

@@ -59,6 +59,8 @@ EPISODES = [
             ], [
                 ("Hedda", "Happy", "", "Smell that. Lavender from my hedge, and a little bit of summer."),
                 ("Vessa", "Happy", "heart", "They smell like Grandma's Sundays."),
+                ("Hedda", "Surprised", "exclamation", "Oh! A little duck has waddled in after the curtains. I think she has chosen you."),
+                ("Vessa", "Happy", "heart", "Then she stays. Every cafe needs a greeter. What shall we call her?"),
             ]),
         ]),
         (3, "A Place to Sit", [
@@ -216,7 +218,10 @@ EPISODES = [
     ]),
 ]
 
-# The opening cutscene of a new player, played before the first level.
+# The tasks whose after-cutscene brings a pet to the cafe and asks the player to name it: task -> (pet id, pet type).
+PET_ARRIVALS = {113: ("50", "Duck")}
+
+# The opening cutscene of a new player, played before the first level; it ends by asking for the player's name.
 # The one-time offer shown when an episode ends: episode number -> offer number ("SpecialOffers" OfferNo).
 EPISODE_OFFERS = {1: 2}
 
@@ -224,6 +229,7 @@ OPENING = [
     ("Vessa", "Talk", "", "So this is it. Grandma's cafe, on the corner of Lumbrel Lane."),
     ("Vessa", "Sad", "", "The paint is peeling and the door sticks. But it still smells a little of cinnamon."),
     ("Vessa", "Happy", "spark", "I'll earn the stars to fix it, one by one. Let's open these doors again!"),
+    ("Vessa", "Talk", "idea", "But first, partner: the neighbours will ask who runs this place with me. What should I tell them?"),
 ]
 
 # Little remarks a random cutscene picks from after the first quest's last task.

@@ -102,6 +102,9 @@ public sealed class EngineLoop : IDisposable
         return (T)value;
     }
 
+    /// <summary>The per-loop state of a type if it has been made.</summary>
+    public T? FindShared<T>() where T : class => shared.TryGetValue(typeof(T), out var value) ? (T)value : null;
+
     /// <summary>The system of a type if it has been made.</summary>
     public T? FindSystem<T>() where T : EngineSystem =>
         systemsByType.TryGetValue(typeof(T), out var system) ? (T)system : null;
@@ -121,6 +124,9 @@ public sealed class EngineLoop : IDisposable
         RunPhase(FramePhase.PostLateUpdate);
         RunPhase(FramePhase.Render);
         Steps.RunEndOfFrameSteps();
+        // Without a back end that draws, a screen capture is answered at the frame's end, by the grabber if one is set.
+        if (FindShared<Rendering.ScreenCapture>() is { IsServedByBackEnd: false, HasPending: true } capture)
+            capture.Complete();
     }
 
     /// <summary>Runs frames of the fixed step.</summary>

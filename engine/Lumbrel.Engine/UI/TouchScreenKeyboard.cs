@@ -14,6 +14,9 @@ public sealed class TouchScreenKeyboard
     /// <summary>True while an input field is being edited with it.</summary>
     public bool Visible { get; private set; }
 
+    /// <summary>True where the keyboard is drawn over the screen (a phone); the desktop's physical keyboard covers nothing.</summary>
+    public bool IsOnScreen { get; set; }
+
     /// <summary>Visible while open, then how it was closed.</summary>
     public TouchScreenKeyboardStatus Status { get; private set; } = TouchScreenKeyboardStatus.LostFocus;
 

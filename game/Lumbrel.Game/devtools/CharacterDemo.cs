@@ -85,6 +85,7 @@ public static class CharacterDemo
     /// <summary>Taps a dialog on show on to its next line, now and then, as a reader would.</summary>
     private static void TapDialog()
     {
+        NamePromptAnswerer.AnswerOpen();
         if (EngineLoop.Current.Time.FrameCount % 20 == 0 && DialogWindow.Instance is { } window && window.GameObject.ActiveInHierarchy)
             window.NextButton?.OnPointerDown(null!);
     }

@@ -30,7 +30,7 @@ public static class DemoScenarios
         new("tutorial", "the test board with the tutorial overlays shown in turn over it",
             (loop, _) => Register(loop, TutorialDemoScene.Name, TutorialDemoScene.Build),
             _ => TutorialSteps()),
-        new("settings", "the settings popup on the main scene, then language S (ja, en) or the language list (languages)",
+        new("settings", "the settings popup on the main scene, then language S (ja, en), the language list (languages), the profile editor (profile) a name popup (name, petname) the achievements (achievements), an account popup (banned, optout) or the connect invitation (connect)",
             (_, _) => GameBootstrap.FirstScene,
             SettingsDemo.Steps,
             "S"),

@@ -38,6 +38,15 @@ public static class OffersDemo
             data.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, common);
         });
         yield return DemoStep.Pause("no popup left", 0.6f);
+        // Queued popups wait while a story cutscene plays: through any first, as a player would.
+        var taps = 0;
+        yield return new DemoStep("no story cutscene on the map", () =>
+        {
+            NamePromptAnswerer.AnswerOpen();
+            if (taps++ % 20 == 0 && Story.DialogWindow.Instance is { } window && window.GameObject.ActiveInHierarchy)
+                window.NextButton?.OnPointerDown(null!);
+            return EngineObject.FindObjectOfType<Story.CutsceneManager>() is { } cutscenes && !cutscenes.IsAnyCutsceneRunning();
+        }, 3600);
         foreach (var step in word switch
         {
             "daily-gift" => DailyGift(container),

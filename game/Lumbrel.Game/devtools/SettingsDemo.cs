@@ -6,11 +6,17 @@ namespace Lumbrel.Devtools;
 
 /// <summary>
 /// For a developer to watch the settings screen: once the main scene runs, opens the settings popup and then either
-/// switches to a listed language or opens the language list ("languages"); any other word only opens the popup.
+/// switches to a listed language, opens the language list ("languages"), the profile editor from its button
+/// ("profile"), the achievements screen from its button ("achievements"), the name popups ("name", "petname"), the
+/// account guards' popups ("banned", "optout"), the connect invitation ("connect") or photo mode ("photo", "photoshare" takes
+/// the picture and shares it); any other word only opens the popup.
 /// </summary>
 public static class SettingsDemo
 {
     public const string LanguageListStep = "languages";
+    public const string ProfileStep = "profile";
+    public const string NameStep = "name";
+    public const string PetNameStep = "petname";
 
     /// <summary>Frames the main scene may take to start, preloader and first popups included.</summary>
     private const int StartFrames = 3600;
@@ -38,7 +44,58 @@ public static class SettingsDemo
         });
         yield return new DemoStep("the settings popup", () => popups!.GetActivePopup<SettingsPopup>() != null, 120);
         yield return DemoStep.Pause("the popup to settle", 0.35f);
-        if (step == LanguageListStep)
+        if (step == ProfileStep)
+        {
+            yield return DemoStep.Act("tap the profile button", () => popups!.GetActivePopup<SettingsPopup>()!.OnEditProfileButtonClicked());
+            yield return new DemoStep("the profile editor", () => popups!.GetActivePopup<Social.EditProfilePopup>() != null, 120);
+            yield return DemoStep.Pause("the editor to settle", 0.5f);
+        }
+        else if (step is "photo" or "photoshare")
+        {
+            yield return DemoStep.Act("tap the photo button", () => popups!.GetActivePopup<SettingsPopup>()!.OnPhotoButtonClicked());
+            yield return DemoStep.Pause("the frame", 0.5f);
+            if (step == "photoshare")
+            {
+                yield return DemoStep.Act("take the picture", () => EngineObject.FindObjectOfType<Social.SharePhoto>()!.OnTakeScreenShotClicked());
+                yield return new DemoStep("the picture", () => EngineObject.FindObjectOfType<Social.SharePhoto>()?.Picture != null, 120);
+                yield return DemoStep.Act("share it", () => EngineObject.FindObjectOfType<Social.SharePhoto>()!.OnShareClicked());
+                yield return new DemoStep("where it was saved", () => popups!.GetActivePopup<Social.PictureSavedPopup>() != null, 120);
+                yield return DemoStep.Pause("a look", 0.5f);
+            }
+        }
+        else if (step == "achievements")
+        {
+            yield return new DemoStep("the player signed in", Social.SocialPlatformAchievementHelper.IsUserAuthenticated, StartFrames);
+            yield return DemoStep.Act("tap the achievements button", () => popups!.GetActivePopup<SettingsPopup>()!.OnAchievementsButtonClicked());
+            yield return new DemoStep("the achievements listed", () => popups!.GetActivePopup<Social.AchievementsPopup>() is { Shown.Count: > 0 }, 600);
+        }
+        else if (step is "banned" or "optout" or "connect")
+        {
+            yield return DemoStep.Act("open the account popup", () =>
+            {
+                popups!.Hide<SettingsPopup>();
+                if (step == "banned")
+                    popups.Show<Social.BannedPopup>();
+                else if (step == "connect")
+                    popups.Show<Social.FacebookNotConnectedPopup>();
+                else
+                    popups.Show<Social.UserOptOutPopup>();
+            });
+            yield return DemoStep.Pause("the popup to settle", 0.5f);
+        }
+        else if (step is NameStep or PetNameStep)
+        {
+            yield return DemoStep.Act("open the name popup", () =>
+            {
+                popups!.Hide<SettingsPopup>();
+                if (step == NameStep)
+                    popups.Show(new Social.NameEnterPopupData(isFirstTime: true));
+                else
+                    popups.Show<Social.PetNameEnterPopup>()?.Init(isFirstTime: true, Social.PetNames.Duck);
+            });
+            yield return DemoStep.Pause("the popup to settle", 0.5f);
+        }
+        else if (step == LanguageListStep)
         {
             yield return DemoStep.Act("open the language list", () => popups!.Show<LanguageSelectPopup>());
             yield return new DemoStep("the language list", () => popups!.GetActivePopup<LanguageSelectPopup>() != null, 120);

@@ -35,6 +35,7 @@ public static class ShopDemo
             if (EngineObject.FindObjectOfType<Story.CutsceneManager>() is not { } cutscenes || !cutscenes.IsAnyCutsceneRunning())
                 return ++quiet > QuietFrames;
             quiet = 0;
+            NamePromptAnswerer.AnswerOpen();
             if (taps++ % 20 == 0 && Story.DialogWindow.Instance is { } window && window.GameObject.ActiveInHierarchy)
                 window.NextButton?.OnPointerDown(null!);
             return false;

@@ -10,7 +10,8 @@ namespace Lumbrel.Devtools;
 /// For a developer to watch the social pages: once the main scene runs and the inbox had time to fetch, opens the
 /// tasks popup on the inbox or the friends page, the lives screen, the life request screen (connecting the social
 /// network first for "ask" and "send"), or the choice of whose progress to keep with this player's records on both
-/// sides (its answers do nothing).
+/// sides (its answers do nothing); "news" opens the inbox as a level 30 player, whose news area offers the sibling
+/// games and the page reward.
 /// </summary>
 public static class SocialDemo
 {
@@ -42,6 +43,8 @@ public static class SocialDemo
             popups!.ClearQueue();
             foreach (var open in popups.ActivePopups.ToArray())
                 popups.Hide(open);
+            if (page == "news" && ProjectContext.Instance!.Container.Resolve<Framework.UiKit.ILevelProgress>() is Framework.Startup.DefaultLevelProgress level)
+                level.Level = 30;
             if (page == "lives")
             {
                 popups.Show(new PopupData(LivesPopupData.PopupName));

@@ -158,6 +158,8 @@ public static class StoryRoadDemo
         // The map's start-up plays the opening itself once it has finished loading.
         if (EngineObject.FindObjectOfType<MainSceneLoader>() is not { IsComplete: true })
             return false;
+        if (NamePromptAnswerer.AnswerOpen())
+            return false;
         if (DialogWindow.Instance is { } window && window.GameObject.ActiveInHierarchy)
         {
             if (dialogFrames++ % 40 == 0)

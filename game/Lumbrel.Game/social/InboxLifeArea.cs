@@ -80,9 +80,10 @@ public sealed class InboxLifeArea : Behaviour
         }
         if (CharacterLives.IsRewardReady())
             Add<InboxItemNPCLifeReceived>("NPCLifeReceived", "Collect");
-        EmptyContainer?.SetActive(items.Count == 0);
         if (connected || items.Count > 0)
             NotConnectedContainer?.SetActive(false);
+        // One notice at a time: the connect notice says more than the empty one.
+        EmptyContainer?.SetActive(items.Count == 0 && NotConnectedContainer?.ActiveSelf != true);
     }
 
     public void LoadGiftRequests(List<VantryMessageInfo> requests)

@@ -1,6 +1,8 @@
 namespace Lumbrel.Social;
 
-/// <summary>A change of the social features.</summary>
+/// <summary>A pet was named: its type ("Duck", "Dog", "Bunny", "Parrot" or "Pony") and the name or its default key.</summary>
 public sealed class PetNameEnterSignal
 {
+    public string PetType = PetNames.Duck;
+    public string PetName = string.Empty;
 }

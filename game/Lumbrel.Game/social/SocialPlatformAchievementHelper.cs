@@ -1,30 +1,33 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Logging;
+
 namespace Lumbrel.Social;
 
 /// <summary>
-/// Reports achievement progress to the platform's game service while the player is signed in to it. The desktop has
-/// no game service, so its reports are kept here, the highest progress per achievement id.
+/// Where every reporter sends its achievement: to the game service of the current game, only while the player is
+/// signed in. A report made signed out is dropped; nothing is queued or retried, the outcome is only logged.
 /// </summary>
-public class SocialPlatformAchievementHelper
+public static class SocialPlatformAchievementHelper
 {
-    private readonly Dictionary<string, double> progress = new(StringComparer.Ordinal);
+    public const double Unlocked = 100d;
 
-    /// <summary>Raised with the achievement id and progress of every report.</summary>
-    public event Action<string, double>? Reported;
+    private static IPlatformAchievements? Platform => ProjectContext.Instance?.Container.TryResolve<IPlatformAchievements>();
 
-    /// <summary>Whether the player is signed in to the platform game service.</summary>
-    public bool IsSignedIn { get; set; } = true;
+    public static bool IsUserAuthenticated() => Platform?.IsSignedIn == true;
 
-    /// <summary>The progress reported so far, by achievement id.</summary>
-    public IReadOnlyDictionary<string, double> Progress => progress;
-
-    /// <summary>Reports the progress (0 to 100) of the first id of the achievement's list.</summary>
-    public void ReportProgress(IReadOnlyList<string> achievementIds, double value)
+    public static void ReportProgress(string[] achievementIds, double progress)
     {
-        if (!IsSignedIn || achievementIds.Count == 0)
+        if (Platform is not { IsSignedIn: true } platform || achievementIds.Length == 0)
             return;
         var id = achievementIds[0];
-        var clamped = Math.Clamp(value, 0d, 100d);
-        progress[id] = Math.Max(clamped, progress.GetValueOrDefault(id));
-        Reported?.Invoke(id, clamped);
+        platform.ReportProgress(id, progress, success => EngineLog.Info($"Achievement {id} at {progress}: {(success ? "reported" : "not taken")}"));
+    }
+
+    public static void Increment(string[] achievementIds, int steps)
+    {
+        if (Platform is not { IsSignedIn: true } platform || achievementIds.Length == 0)
+            return;
+        var id = achievementIds[0];
+        platform.Increment(id, steps, success => EngineLog.Info($"Achievement {id} by {steps} steps: {(success ? "reported" : "not taken")}"));
     }
 }

@@ -5,6 +5,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData;
+using Lumbrel.Social;
 
 namespace Lumbrel.UI;
 
@@ -29,7 +30,6 @@ public class RateAppHandler : Service, IRateAppHandler
     private int otherAskLevel;
     private int cooldownDuration;
     private int taskAskDelay;
-    private string storeUrl = string.Empty;
     private bool settingsRead;
     private int speaker = -1;
 
@@ -53,7 +53,12 @@ public class RateAppHandler : Service, IRateAppHandler
 
     public int GetServerTimeInSec() => (int)Timestamp.GetServerTimeInSeconds();
 
-    public void RedirectToStorePage() => ExternalLinks.Open(storeUrl);
+    /// <summary>The rating accepted: the achievement first, then the store page of the server setting.</summary>
+    public void RedirectToStorePage()
+    {
+        SocialPlatformAchievementHelper.ReportProgress(SocialPlatformAchievementConstants.RATE_APP, SocialPlatformAchievementHelper.Unlocked);
+        StoreHelper.OpenStoreLink(userManager);
+    }
 
     public void ShowLikeConfirmationPopup(Action onYes, Action onNo)
     {
@@ -71,7 +76,6 @@ public class RateAppHandler : Service, IRateAppHandler
         otherAskLevel = configuration.GetIntConfiguration("RateApp.OtherAskLevel", 40);
         cooldownDuration = configuration.GetIntConfiguration("RateApp.CooldownDuration", 10800);
         taskAskDelay = configuration.GetIntConfiguration("RateApp.TaskAskDelay", 10);
-        storeUrl = configuration.GetStringConfiguration("RateApp.StoreUrl", string.Empty);
         settingsRead = true;
         SetManagerReady();
     }

@@ -72,6 +72,9 @@ public sealed class SettingsPopup : BasePopup
 
     [Inject(Optional = true)]
     private DevelopmentPlatform? _platform = null;
+
+    [Inject(Optional = true)]
+    private DiContainer? _container = null;
 #pragma warning restore IDE1006
 
     public Button? SupportButton;
@@ -93,6 +96,8 @@ public sealed class SettingsPopup : BasePopup
     public RectTransform? AchievementsButtonTweenText;
     public RectTransform? NotificationButtonTweenText;
     public Button? MoreGamesButton;
+    public Button? EditProfileButton;
+    public Button? PhotoButton;
 
     /// <summary>The connect buttons of the social network and the game service.</summary>
     public Social.VendorConnectionButton? FacebookConnectButton;
@@ -188,6 +193,12 @@ public sealed class SettingsPopup : BasePopup
 
     public void OnAchievementsButtonClicked()
     {
+        // The desktop's game service is the backend: its achievements screen opens while the player is signed in.
+        if (SocialPlatformAchievementHelper.IsUserAuthenticated())
+        {
+            PopupManager?.Show<AchievementsPopup>();
+            return;
+        }
         string? key = null;
         if (_socialApiManager != null && _socialApiManager.IsApiInjected(VendorType.ggs))
             key = AchievementKey(_socialApiManager.GetApiState(VendorType.ggs), "googleplay");
@@ -208,6 +219,23 @@ public sealed class SettingsPopup : BasePopup
             PopupManager?.Show<NoConnectionPopup>();
         else
             PopupManager?.Show(new PopupData(Social.ZendeskPopup.PopupName));
+    }
+
+    /// <summary>The profile editor takes the settings' place; closing it brings the settings back.</summary>
+    public void OnEditProfileButtonClicked()
+    {
+        var popups = PopupManager;
+        Close();
+        popups?.Show<EditProfilePopup>();
+    }
+
+    /// <summary>Photo mode over the map; it closes the settings as it opens.</summary>
+    public void OnPhotoButtonClicked()
+    {
+        if (_container == null || PopupManager == null || Engine.Resources.Resources.Load<GameObject>(SharePhoto.TemplatePath) is not { } template)
+            return;
+        var photo = _container.InstantiatePrefab(template, PopupManager.DefaultCanvas).GetComponent<SharePhoto>()!;
+        photo.SetShareKeys("share.photo.settings.subject", "share.photo.settings.text");
     }
 
     public void OnMoreGamesButtonClicked()
@@ -264,6 +292,8 @@ public sealed class SettingsPopup : BasePopup
         Bind(AchievementsButton, OnAchievementsButtonClicked);
         Bind(SupportButton, OnSupportButtonClicked);
         Bind(MoreGamesButton, OnMoreGamesButtonClicked);
+        Bind(EditProfileButton, OnEditProfileButtonClicked);
+        Bind(PhotoButton, OnPhotoButtonClicked);
         Bind(CloseButton, Close);
 
         var appUid = _userManager?.GetVantryAppUID() ?? string.Empty;
@@ -306,6 +336,10 @@ public sealed class SettingsPopup : BasePopup
         var popup = root.AddComponent<SettingsPopup>();
         UiSettingsTemplates.Title(window, "ui.settings.title");
         popup.CloseButton = UiSettingsTemplates.CloseButton(window);
+        popup.EditProfileButton = UiSettingsTemplates.KeyButton(window.Transform, "EditProfileButton", "ui.popup.settings.editprofile",
+            UiSettingsTemplates.ActionColor, new Vector2(0f, 1f), new Vector2(110f, -60f), new Vector2(170f, 64f), 24);
+        popup.PhotoButton = UiSettingsTemplates.KeyButton(window.Transform, "PhotoButton", "ui.popup.settings.photo",
+            UiSettingsTemplates.ActionColor, new Vector2(0f, 0f), new Vector2(110f, 40f), new Vector2(170f, 56f), 24);
         (popup.SoundButton, popup.SoundOffButton) = Row(window, "Sound", "ui.settings.sound", -170f);
         (popup.MusicButton, popup.MusicOffButton) = Row(window, "Music", "ui.settings.music", -290f);
         (popup.NotificationButton, popup.NotificationOffButton) = Row(window, "Notification", "ui.popup.settings.notifications", -410f);

@@ -41,6 +41,10 @@ internal sealed class CustomDataEndpoints(CustomDataStore records, UserListStore
         {
             throw ApiProblem.BadRequest("invalid-id", "A schema id is not valid");
         }
+        foreach (var (schemaId, record) in set)
+        {
+            PlayerNameRules.Check(schemaId, record);
+        }
         records.ReplaceAll(self, set.Select(pair => (pair.Key, (JsonObject)pair.Item2.DeepClone())).ToList(), clock.UnixSeconds);
         return GetAll(call);
     }
@@ -57,7 +61,12 @@ internal sealed class CustomDataEndpoints(CustomDataStore records, UserListStore
         var self = call.Self();
         var schemaId = call.Id("schemaID");
         var operations = call.JsonArray();
-        var record = records.Change(self, schemaId, current => JsonPatch.Apply(current, operations), clock.UnixSeconds);
+        var record = records.Change(self, schemaId, current =>
+        {
+            var patched = JsonPatch.Apply(current, operations);
+            PlayerNameRules.Check(schemaId, patched);
+            return patched;
+        }, clock.UnixSeconds);
         return ApiResult.Ok(Project(record, call.QueryList("fields")));
     }
 
@@ -66,6 +75,7 @@ internal sealed class CustomDataEndpoints(CustomDataStore records, UserListStore
         var self = call.Self();
         var schemaId = call.Id("schemaID");
         var replacement = call.JsonObject();
+        PlayerNameRules.Check(schemaId, replacement);
         var record = records.Change(self, schemaId, _ => replacement, clock.UnixSeconds);
         return ApiResult.Ok(Project(record, call.QueryList("fields")));
     }

@@ -424,5 +424,14 @@ internal static class SchemaMigrations
             expires_at INTEGER NOT NULL
         );
         """,
+        """
+        CREATE TABLE achievements (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            achievement_id TEXT NOT NULL,
+            progress REAL NOT NULL,
+            updated_at INTEGER NOT NULL,
+            PRIMARY KEY (user_id, achievement_id)
+        );
+        """,
     ];
 }

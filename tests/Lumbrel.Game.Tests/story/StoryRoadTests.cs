@@ -122,6 +122,7 @@ public sealed class StoryRoadTests : IDisposable
         flow.Scenario.WaitUntil("the popups and cutscenes settled", () =>
         {
             TasksPopupTests.TapThroughRewards(popups);
+            Lumbrel.Devtools.NamePromptAnswerer.AnswerOpen();
             if (frame++ % 10 == 0 && DialogWindow.Instance is { } window && window.GameObject.ActiveInHierarchy)
                 flow.Input.Tap(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
             else if (frame % 10 == 5)

@@ -49,6 +49,7 @@ internal sealed class StoryWorld : IDisposable
             Bus.DeclareSignal<CharacterHideSignal>, Bus.DeclareSignal<CharacterShowSignal>, Bus.DeclareSignal<Lumbrel.Map.SkinSelectionSignal>,
             Bus.DeclareSignal<Lumbrel.Match3.Hud.HudDisplaySignal>,
             Bus.DeclareSignal<BadgeSignal>, Bus.DeclareSignal<FoodUnlockSignal>,
+            Bus.DeclareSignal<Lumbrel.Social.NameEnterSignal>, Bus.DeclareSignal<Lumbrel.Social.PetNameEnterSignal>,
         })
         {
             declare();
@@ -118,6 +119,7 @@ internal sealed class StoryWorld : IDisposable
         Lumbrel.Story.Commands.CutsceneCommandTemplates.Register();
         Lumbrel.Story.News.NewsScreenTemplates.Register();
         ClosingTasksPopup.Register();
+        Lumbrel.Social.NamePopupTemplates.Register();
         var prefabs = Service<PopupPrefabManager>();
         var popups = Service<PopupManager>();
         Service<SeasonManager>();
@@ -128,7 +130,6 @@ internal sealed class StoryWorld : IDisposable
         Service<DialogManager>();
         WithMapServices();
         Lumbrel.Story.News.NewspaperSpriteCollectionInstaller.Install(container);
-        container.Bind<Lumbrel.Social.SocialPlatformAchievementHelper>().AsSingle();
         Service<Lumbrel.Story.News.NewspaperManager>();
         container.Bind<CutsceneCommand.Factory>().AsSingle();
         foreach (var type in CutsceneCommandTable.Built.Values)
@@ -253,6 +254,8 @@ internal sealed class StoryWorld : IDisposable
     {
         for (var frame = 0; frame < maxFrames; frame++)
         {
+            if (cutscenesStarted)
+                Lumbrel.Devtools.NamePromptAnswerer.AnswerOpen(Popups);
             var window = DialogWindow.Instance;
             if (frame % 5 == 0 && Lumbrel.Game.Tests.Map.Skins.SkinBarSteps.ConfirmIfOpen(SkinChoice))
             {
@@ -276,7 +279,7 @@ internal sealed class StoryWorld : IDisposable
         }
         var current = Cutscenes.CurrentCutscene;
         throw new TimeoutException("Dialogs were still open after " + maxFrames + " frames, in " + (current?.CutsceneName ?? "no cutscene") + ": "
-            + string.Join(", ", current?.commandList.Select(static c => c.commandData.commandName + " " + c.CurrentState) ?? []) + "; queue running " + Queue.IsRunning + "; faults: " + string.Join(" | ", Scenario.Faults.Select(static f => f.ToString())));
+            + string.Join(", ", current?.commandList.Select(static c => c.commandData.commandName + " " + c.CurrentState) ?? []) + "; queue running " + Queue.IsRunning + "; popups: " + string.Join(", ", cutscenesStarted ? Popups.ActivePopups.Select(static p => p.GameObject.Name) : []) + "; faults: " + string.Join(" | ", Scenario.Faults.Select(static f => f.ToString())));
     }
 
     public VantryQuestsData QuestsRecord => Data.GetData<VantryQuestsData>(VantryDataConstants.VANTRYDATA_KEYWORD_QUESTS)!;

@@ -50,6 +50,7 @@ public sealed class VantryCoreClient
         PaymentApi = new PaymentService.GameApi(_client, true);
         // A ticket sent twice would reach the desk twice.
         SupportApi = new SupportService.GameApi(_client, false);
+        AchievementApi = new AchievementService.GameApi(_client, true);
     }
 
     /// <summary>The device description sent with user creation; built once by the identity service.</summary>
@@ -82,6 +83,7 @@ public sealed class VantryCoreClient
     public PaymentService.GameApi PaymentApi { get; }
 
     public SupportService.GameApi SupportApi { get; }
+    public AchievementService.GameApi AchievementApi { get; }
 
     public VendorType vid { get; }
 

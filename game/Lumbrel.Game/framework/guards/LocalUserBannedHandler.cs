@@ -1,6 +1,43 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
+using Lumbrel.PlayerData;
+using Lumbrel.Social;
+using Lumbrel.UI;
+
 namespace Lumbrel.Framework.Guards;
 
-/// <summary>Shows the banned popup. Until its own subsystem is built it does nothing.</summary>
-public class LocalUserBannedHandler : Behaviour
+/// <summary>Shows the banned popup at once when a ban is found while the game runs; a ban found at start is the preloader's to show.</summary>
+public class LocalUserBannedHandler : Behaviour, IDisposable
 {
+#pragma warning disable IDE1006 // Field names of the ban handler.
+    [Inject] private SignalBus _signalBus = null!;
+    [Inject] private PopupManager _popupManager = null!;
+    [Inject] private UserManager _userManager = null!;
+#pragma warning restore IDE1006
+
+    private bool isSubscribed;
+
+    public void Dispose()
+    {
+        if (!isSubscribed)
+            return;
+        isSubscribed = false;
+        _signalBus.Unsubscribe<BannedUserSignal>(OnBanned);
+    }
+
+    protected override void Start()
+    {
+        if (isSubscribed)
+            return;
+        _signalBus.Subscribe<BannedUserSignal>(OnBanned);
+        isSubscribed = true;
+    }
+
+    protected override void OnDestroy() => Dispose();
+
+    private void OnBanned()
+    {
+        if (_userManager.IsReady())
+            _popupManager.Show<BannedPopup>();
+    }
 }

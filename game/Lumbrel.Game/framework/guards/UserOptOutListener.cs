@@ -1,6 +1,38 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
+using Lumbrel.PlayerData;
+using Lumbrel.Social;
+using Lumbrel.UI;
+
 namespace Lumbrel.Framework.Guards;
 
-/// <summary>Reacts to the player opting out. Until its own subsystem is built it does nothing.</summary>
-public class UserOptOutListener : Behaviour
+/// <summary>Shows the opt-out popup when the backend answers that the player has opted out.</summary>
+public class UserOptOutListener : Behaviour, IDisposable
 {
+#pragma warning disable IDE1006 // Field names of the opt-out listener.
+    [Inject] private SignalBus _signalBus = null!;
+    [Inject] private PopupManager _popupManager = null!;
+#pragma warning restore IDE1006
+
+    private bool isSubscribed;
+
+    public void Dispose()
+    {
+        if (!isSubscribed)
+            return;
+        isSubscribed = false;
+        _signalBus.Unsubscribe<UserOptOutSignal>(OnOptOut);
+    }
+
+    protected override void Start()
+    {
+        if (isSubscribed)
+            return;
+        _signalBus.Subscribe<UserOptOutSignal>(OnOptOut);
+        isSubscribed = true;
+    }
+
+    protected override void OnDestroy() => Dispose();
+
+    private void OnOptOut() => _popupManager.Show<UserOptOutPopup>();
 }

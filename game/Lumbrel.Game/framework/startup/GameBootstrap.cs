@@ -45,13 +45,14 @@ public static class GameBootstrap
         Economy.OfferPopups.Register();
         Match3.Hud.MapLevelPopupsDeveloperEntry.InstallIfAsked(scenes);
         Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(NoConnectionPopup), MessagePopup.BuildTemplate<NoConnectionPopup>);
-        Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(BannedPopup), MessagePopup.BuildTemplate<BannedPopup>);
-        Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(UserOptOutPopup), MessagePopup.BuildTemplate<UserOptOutPopup>);
+        Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(BannedPopup), BannedPopup.BuildTemplate);
+        Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(UserOptOutPopup), UserOptOutPopup.BuildTemplate);
         PlayerData.VersionScreenTemplates.Register();
         PlayerData.DataSelectionPopupTemplate.Register();
         Social.UserSelectionPopupTemplate.Register();
         UITweenTemplates.Register();
         UiSettingsTemplates.Register();
+        Social.NamePopupTemplates.Register();
         PointerArrowTemplate.Register();
         Story.Storyline.DialogWindowTemplate.Register();
         Story.Tasks.StoryScreenTemplates.Register();

@@ -205,6 +205,8 @@ public static class HudBuilder
         var support = SideButton(area, "SupportWarning", "@", Warning, ref y, out _);
         hud.SupportWarning = support.GameObject;
         hud.GiftNotificationButton = SideButton(area, "GiftNotificationButton", HudArt.GiftSprite, Pink, ref y);
+        var connect = SideButton(area, "FacebookNotConnectedHudButton", "f", Color.FromBytes(66, 103, 178), ref y, out _);
+        connect.GameObject.AddComponent<Social.FacebookNotConnectedHudButton>().Button = connect;
     }
 
     private static void RightColumn(Transform area, Hud hud)

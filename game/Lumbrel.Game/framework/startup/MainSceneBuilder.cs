@@ -58,6 +58,7 @@ public static class MainSceneBuilder
         loader.HudController = hudController;
         loader.IsometricCameraController = cameraController;
         loaderObject.AddComponent<MainSceneSounds>();
+        loaderObject.AddComponent<Social.MainSceneEventListener>();
         loaderObject.AddComponent<MainSceneSprites>().TableCoin = Map.Art.MapArt.Get(Map.TableCoin.ArtName);
         build.Finish(new MainSceneInstaller());
     }

@@ -102,7 +102,6 @@ public sealed partial class ProjectInstaller
         // The payer facts of the stored payment record, until the payment service serves them.
         // No package catalogue in this build yet: the tip jar finds no package to sell.
         NewspaperSpriteCollectionInstaller.Install(Container);
-        Container.BindPlain<SocialPlatformAchievementHelper>();
         Container.BindComponentWithInterfaces<NewspaperManager>();
         Container.BindComponentWithInterfaces<CommunityNewsManager>();
         Container.BindComponentWithInterfaces<UpdateRewardManager>();
@@ -128,6 +127,10 @@ public sealed partial class ProjectInstaller
         Container.DeclareSignal<CharacterShowSignal>();
         Container.DeclareSignal<CharacterHideSignal>();
         Container.BindComponentWithInterfaces<SocialPlatformAchievementsEventListener>();
+        // The desktop's game service: achievements kept by the backend.
+        Container.Bind<IPlatformAchievements>().To<LocalPlatformAchievements>().AsSingle();
+        // The desktop's share sheet: pictures are saved where the player finds them.
+        Container.Bind<IShareSheet>().To<DesktopShareSheet>().AsSingle();
         Container.BindComponentWithInterfaces<WeeklyEventManager>();
         Container.DeclareSignal<WeeklyEventRefreshUISignal>();
         Container.DeclareSignal<WeeklyEventEndedSignal>();

@@ -63,6 +63,8 @@ public static class CutsceneCommandTable
         [nameof(Commands.ShowChoice)] = typeof(Commands.ShowChoice),
         [nameof(Commands.CollectEarning)] = typeof(Commands.CollectEarning),
         [nameof(Commands.CreateNewspaper)] = typeof(Commands.CreateNewspaper),
+        [nameof(Commands.PlayerNameEnter)] = typeof(Commands.PlayerNameEnter),
+        [nameof(Commands.PetNameEnter)] = typeof(Commands.PetNameEnter),
     };
 
     /// <summary>All 57 command names of the cutscene format.</summary>

@@ -22,7 +22,6 @@ public class NewspaperManager : Manager
     // The inbox is one way newspapers arrive; the story's own newspapers need none.
     [InjectOptional] private MessageManager? messageManager = null;
     [InjectOptional] private UserManager? userManager = null;
-    [Inject] private SocialPlatformAchievementHelper achievementHelper = null!;
     [Inject(Id = NewspaperSpriteCollectionInstaller.Id)] private SpriteCollection sprites = null!;
 
     private NewspaperCollection collection = new();
@@ -83,11 +82,11 @@ public class NewspaperManager : Manager
         var count = CutsceneNewspapers.Count;
         // Strictly more than each threshold, reported again on every later newspaper.
         if (count > 1)
-            achievementHelper.ReportProgress(SocialPlatformAchievementConstants.READ_1_NEWSPAPER, 100);
+            SocialPlatformAchievementHelper.ReportProgress(SocialPlatformAchievementConstants.READ_1_NEWSPAPER, SocialPlatformAchievementHelper.Unlocked);
         if (count > 10)
-            achievementHelper.ReportProgress(SocialPlatformAchievementConstants.READ_10_NEWSPAPER, 100);
+            SocialPlatformAchievementHelper.ReportProgress(SocialPlatformAchievementConstants.READ_10_NEWSPAPER, SocialPlatformAchievementHelper.Unlocked);
         if (count > 20)
-            achievementHelper.ReportProgress(SocialPlatformAchievementConstants.READ_20_NEWSPAPER, 100);
+            SocialPlatformAchievementHelper.ReportProgress(SocialPlatformAchievementConstants.READ_20_NEWSPAPER, SocialPlatformAchievementHelper.Unlocked);
     }
 
     /// <summary>The picture of that name from the newspaper sprite collection.</summary>

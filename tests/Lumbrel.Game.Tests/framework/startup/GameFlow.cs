@@ -115,6 +115,7 @@ internal sealed class GameFlow : IDisposable
                 Input.Tap(claim.RectTransform!.WorldRect.Center);
             else if (Lumbrel.Game.Tests.Map.Skins.SkinBarSteps.ConfirmIfOpen() is false && Project.TryResolve<Lumbrel.UI.PopupManager>() is { } popups)
                 Lumbrel.Game.Tests.Story.CutscenePopups.Answer(popups);
+            Lumbrel.Devtools.NamePromptAnswerer.AnswerOpen();
             Scenario.Frames(10);
         }
         Scenario.WaitUntil("the opening cutscene to end", () => cutscenes?.IsAnyCutsceneRunning() != true, 60,

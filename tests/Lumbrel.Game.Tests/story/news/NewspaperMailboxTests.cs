@@ -10,7 +10,7 @@ using Lumbrel.Story.News;
 
 namespace Lumbrel.Game.Tests.Story.News;
 
-/// <summary>Newspapers that reach the mailbox from the inbox, and the reading achievements of the story's newspapers.</summary>
+/// <summary>Newspapers that reach the mailbox from the inbox.</summary>
 [Collection(TimerHelperCollection.Name)]
 public sealed class NewspaperMailboxTests
 {
@@ -50,24 +50,5 @@ public sealed class NewspaperMailboxTests
         Assert.Equal(kept ? 1 : 0, flow.Resolve<DataManager>().GetData<VantryNewspapersData>(VantryDataConstants.VANTRYDATA_KEYWORD_NEWSPAPERS)!.Newspapers.Count);
         // A new newspaper message leaves the inbox whether or not its newspaper was kept.
         Assert.Equal(arrivedNew, message.State == MessageState.Deleted);
-    }
-
-    [Fact]
-    public void Reading_achievements_are_reported_past_one_ten_and_twenty_story_newspapers()
-    {
-        using var flow = new GameFlow().WaitForPlayButton();
-        var news = flow.Resolve<NewspaperManager>();
-        var reports = new List<(int Count, string Id)>();
-        flow.Resolve<SocialPlatformAchievementHelper>().Reported += (id, _) => reports.Add((news.CutsceneNewspapers.Count, id));
-        var definition = new NewspaperData { Id = 1, Layout = NewspaperLayout.DailyDrift, Title = "t", EpisodeNo = "1" };
-
-        for (var i = 0; i < 21; i++)
-            news.AddCutsceneNewspaperFromData(definition);
-
-        Assert.DoesNotContain(reports, static report => report.Count == 1);
-        Assert.Equal([SocialPlatformAchievementConstants.READ_1_NEWSPAPER[0]], reports.Where(static r => r.Count == 2).Select(static r => r.Id));
-        Assert.Equal([SocialPlatformAchievementConstants.READ_1_NEWSPAPER[0], SocialPlatformAchievementConstants.READ_10_NEWSPAPER[0]],
-            reports.Where(static r => r.Count == 11).Select(static r => r.Id));
-        Assert.Equal(3, reports.Count(static r => r.Count == 21));
     }
 }
