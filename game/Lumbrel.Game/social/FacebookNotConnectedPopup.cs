@@ -19,7 +19,7 @@ public sealed class FacebookNotConnectedPopup : BasePopup
 
     public void OnLoginSuccess() => PopupManager?.Hide(this);
 
-    public void OnConnectClicked() => _socialApiManager.Connect(VendorType.fb);
+    public void OnConnectClicked() => _socialApiManager.StartVendorConnection(VendorType.fb, false, null);
 
     public override void OnClose()
     {
