@@ -54,7 +54,8 @@ public static class SkinsDemo
         if (sight == "change")
             yield break;
         yield return DemoStep.Act("confirm", () => Bar()!.ConfirmButton!.OnClick.Invoke());
-        yield return new DemoStep("the cutscene over", () => Bar() == null && EngineObject.FindObjectOfType<CutsceneManager>()?.IsAnyCutsceneRunning() == false, StartFrames);
+        // The rest of the task's cutscene is tapped through as a player would: its dialogs, names and newspapers.
+        yield return new DemoStep("the cutscene over", () => Bar() == null && StoryRoadDemo.PassPreloaderAndDialogs(), StartFrames);
         yield return DemoStep.Pause("the rose curtains kept", 1f);
         if (sight == "confirm")
             yield break;

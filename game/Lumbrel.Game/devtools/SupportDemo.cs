@@ -20,6 +20,8 @@ public static class SupportDemo
         yield return new DemoStep("the main scene, past the privacy terms", () => EngineLoop.Current.Scenes.ActiveScene?.Name == SceneNames.MainScene, LevelEnterDemo.ConsentFrames);
         yield return LevelEnterDemo.PassPreloader();
         yield return DemoStep.Pause("the map to settle", 1f);
+        // A new player's opening plays first, asking for a name; popups wait for it.
+        yield return new DemoStep("the opening played", StoryRoadDemo.PassPreloaderAndDialogs, 3600);
         var container = ProjectContext.Instance!.Container;
         var popups = container.Resolve<PopupManager>();
         var support = container.Resolve<ZendeskManager>();

@@ -35,11 +35,8 @@ public sealed class ConnectPromptTests : IAsyncLifetime
         var popups = flow.Resolve<PopupManager>();
         var api = flow.Resolve<SocialApiManager>().GetSocialApi(VendorType.fb)!;
         var button = EngineObject.FindObjectOfType<FacebookNotConnectedHudButton>(includeInactive: true)!;
-        // A player who needs to reconnect is not invited.
-        Assert.True(api.isReconnectNeeded);
-        Assert.False(button.IsShown);
-        // The start-up silent login marks a player who never connected as needing a reconnect; this one never tried.
-        api.isReconnectNeeded = false;
+        // A player who never connected is no player who needs to reconnect.
+        Assert.False(api.isReconnectNeeded);
         ((DefaultLevelProgress)flow.Resolve<ILevelProgress>()).Level = level;
         Assert.True(api.IsReady && !api.IsActive);
         button.UpdateState();

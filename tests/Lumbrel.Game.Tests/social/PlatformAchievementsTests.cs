@@ -53,7 +53,7 @@ public sealed class PlatformAchievementsTests : IAsyncLifetime
             List<AchievementProgress>? loaded = null;
             platform.LoadAchievements(list => loaded = list);
             BackendHarness.Pump(flow.Scenario.Loop, "the achievements", () => loaded != null, 4000);
-            return string.Join(",", loaded!.Where(static a => a.unlocked).Select(static a => SocialPlatformAchievementConstants.NameOf(a.id!)).Order());
+            return string.Join(",", loaded!.Where(static a => a.unlocked).Select(static a => SocialPlatformAchievementConstants.NameOf(a.id!)).Order(StringComparer.Ordinal));
         }
 
         void Read(int count)
@@ -63,16 +63,19 @@ public sealed class PlatformAchievementsTests : IAsyncLifetime
             flow.Scenario.Frames(30);
         }
 
+        // Each report reaches the backend in its own time.
+        void Expect(string unlocked) => BackendHarness.Pump(flow.Scenario.Loop, "unlocked: " + unlocked, () => Unlocked() == unlocked, 600);
+
         Read(1);
         Assert.Equal("", Unlocked());
         Read(2);
-        Assert.Equal("READ_1_NEWSPAPER", Unlocked());
+        Expect("READ_1_NEWSPAPER");
         Read(10);
         Assert.Equal("READ_1_NEWSPAPER", Unlocked());
         Read(11);
-        Assert.Equal("READ_10_NEWSPAPER,READ_1_NEWSPAPER", Unlocked());
+        Expect("READ_10_NEWSPAPER,READ_1_NEWSPAPER");
         Read(21);
-        Assert.Equal("READ_10_NEWSPAPER,READ_1_NEWSPAPER,READ_20_NEWSPAPER", Unlocked());
+        Expect("READ_10_NEWSPAPER,READ_1_NEWSPAPER,READ_20_NEWSPAPER");
     }
 
     [Fact]

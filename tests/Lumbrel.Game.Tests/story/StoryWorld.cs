@@ -130,6 +130,8 @@ internal sealed class StoryWorld : IDisposable
         Service<DialogManager>();
         WithMapServices();
         Lumbrel.Story.News.NewspaperSpriteCollectionInstaller.Install(container);
+        if (container.TryResolve<Lumbrel.Economy.RewardPackManager>() == null)
+            Service<Lumbrel.Economy.RewardPackManager>();
         Service<Lumbrel.Story.News.NewspaperManager>();
         container.Bind<CutsceneCommand.Factory>().AsSingle();
         foreach (var type in CutsceneCommandTable.Built.Values)
