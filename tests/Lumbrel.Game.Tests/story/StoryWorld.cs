@@ -198,7 +198,13 @@ internal sealed class StoryWorld : IDisposable
         Service<CharacterAnimationManager>();
         Service<SpeechManager>();
         if (container.TryResolve<Lumbrel.Match3.Level.Match3ResultTracker>() == null)
+        {
+            if (container.TryResolve<ConfigurationManager>() == null)
+                Service<ConfigurationManager>();
+            if (container.TryResolve<Lumbrel.Economy.IPaymentFacts>() == null)
+                container.Bind<Lumbrel.Economy.IPaymentFacts>().To<Match3.NeverPaidPlayer>().AsSingle();
             Service<Lumbrel.Match3.Level.Match3ResultTracker>();
+        }
         Service<CharacterItemDataManager>();
         Service<CharacterItemManager>();
         Service<Lumbrel.Map.WildlifeDataManager>();

@@ -25,7 +25,8 @@ public sealed class LoadingManager : IInitializable, IDisposable
 #pragma warning disable IDE1006 // Field names kept as the scene flow knows them.
     private readonly string _loadingScene = SceneNames.LoadingScene;
     private bool _loading;
-    private bool _isSceneLoadComplete;
+    // Before any switch the scene in place is the loaded one.
+    private bool _isSceneLoadComplete = true;
     private LoadingAnimation? _loadingAnimation;
 #pragma warning restore IDE1006
 
@@ -41,8 +42,8 @@ public sealed class LoadingManager : IInitializable, IDisposable
     [Inject]
     private SessionAnalyticsManager sessionAnalyticsManager = null!;
 
-    /// <summary>The manager of the running project context.</summary>
-    public static LoadingManager? Instance { get; private set; }
+    /// <summary>The manager of the current loop's project context.</summary>
+    public static LoadingManager? Instance => EngineLoop.CurrentOrNull?.GetShared<Holder>().Manager;
 
     /// <summary>The scene left by the last switch.</summary>
     public string PreviousScene { get; private set; } = DefaultSceneName;
@@ -58,15 +59,15 @@ public sealed class LoadingManager : IInitializable, IDisposable
 
     public void Initialize()
     {
-        Instance = this;
+        EngineLoop.Current.GetShared<Holder>().Manager = this;
         signalBus.Subscribe<SceneReadySignal>(OpenCurtain);
     }
 
     public void Dispose()
     {
         signalBus.Unsubscribe<SceneReadySignal>(OpenCurtain);
-        if (Instance == this)
-            Instance = null;
+        if (EngineLoop.CurrentOrNull?.GetShared<Holder>() is { } holder && holder.Manager == this)
+            holder.Manager = null;
     }
 
     public bool IsLoading() => _loading;
@@ -242,5 +243,11 @@ public sealed class LoadingManager : IInitializable, IDisposable
             new Dictionary<string, object> { ["scene"] = sceneToLoad, ["previousScene"] = PreviousScene, ["exception"] = exception.GetType().Name });
         _loading = false;
         QuitHelper.RestartGame(RestartSource, SceneNames.WelcomeScene);
+    }
+
+    /// <summary>One manager a loop, so loops side by side never reach each other's scene switches.</summary>
+    private sealed class Holder
+    {
+        public LoadingManager? Manager;
     }
 }

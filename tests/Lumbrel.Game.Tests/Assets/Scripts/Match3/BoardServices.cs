@@ -1,11 +1,19 @@
+using Lumbrel.Economy;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Design;
+using Lumbrel.Framework.Core;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Framework.Startup;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Framework.Wiring;
+using Lumbrel.Inventory;
 using Lumbrel.Installer;
 using Lumbrel.Match3;
+using Lumbrel.Map.Characters;
+using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
+using Lumbrel.Story;
 using Lumbrel.PlayerData;
 using Lumbrel.Telemetry;
 using Lumbrel.UI;
@@ -26,15 +34,57 @@ public sealed class BoardServices : Installer<BoardServices>
         // No settings collection is loaded, so every setting reads its default written at the call site.
         Container.BindComponentWithInterfaces<ConfigurationManager>();
         Container.BindComponentWithInterfaces<DeviceQualityManager>();
-        // Without a player's data the tracker keeps this run's results only; no sound plays headless; no texts are
-        // loaded, so a text shows its fallback.
+        // The tracker keeps its results in the player's data below; no sound plays headless; the texts are the
+        // build's own.
         Container.BindComponentWithInterfaces<Match3ResultTracker>();
+        Container.Bind<IPaymentFacts>().To<NeverPaidPlayer>().AsSingle();
         SoundModuleInstaller.Install(Container);
         LocalizationModuleInstaller.Install(Container);
         Container.Bind<WeeklyEventManager>().To<BoardWeeklyEvents>().FromNewComponentOnNewGameObject().AsSingle().NonLazy();
         Container.BindPlain<OrangeEventHelper>();
         Container.BindPlain<DropEventHelper>();
         Container.BindPlain<DesignEventMatch3Helper>();
+        // The player's data in the scenario's own data folder, and the economy on it, as the game wires them.
+        Container.BindComponentWithInterfaces<DataManager>();
+        Container.DeclareSignal<InventoryUpdatedSignal>();
+        Container.DeclareSignal<UnlimitedTypeActivatedSignal>();
+        Container.DeclareSignal<UnlimitedTypeFinishedSignal>();
+        Container.Bind<IInventoryDataMapper>().To<InventoryDataHandler>().AsSingle();
+        Container.BindComponentWithInterfaces<InventoryManager>();
+        Container.BindComponentWithInterfaces<ExchangeManager>();
+        Container.BindComponentWithInterfaces<TimerManager>();
+        Container.BindComponentWithInterfaces<UnlimitedTypeManager>();
+        Container.BindComponentWithInterfaces<EnergyManager>();
+        Container.BindLazy<BaseExchangeHandler, ScoreExchangeHandler>();
+        Container.BindLazy<BaseExchangeHandler, UnlimitedTypeExchangeHandler>();
+        Container.BindLazy<BaseExchangeHandler, BoosterExchangeHandler>();
+        Container.BindLazy<BaseExchangeHandler, LevelExchangeHandler>();
+        Container.BindLazy<IEnergyHandler, LifeHandler>();
+        Container.BindLazy<IEnergyHandler, FishBaitHandler>();
+        // Popups from their registered templates, and scene switches that never leave the scenario's scene.
+        Container.BindComponentWithInterfaces<PopupManager>();
+        Container.DeclareSignal<PopupStateChangeSignal>();
+        Container.BindComponentWithInterfaces<SessionAnalyticsManager>();
+        Container.BindPlainWithInterfaces<LoadingManager>();
+        Container.DeclareSignal<SceneReadySignal>();
+        Container.DeclareSignal<LoadingSceneAnimationFinishedSignal>();
+        Container.DeclareSignal<HudDisplaySignal>();
+        Container.DeclareSignal<CharacterHideSignal>();
+        Container.DeclareSignal<CharacterShowSignal>();
+        // The test group from no user (the default group) unless a test overrides it, and the play counter's signal.
+        Container.BindComponentWithInterfaces<TestGroupManager>();
+        Container.DeclareSignal<PlayCountIncreasedSignal>();
+        Container.BindComponentWithInterfaces<TipManager>();
+        Container.BindComponentWithInterfaces<EventStartListener>();
+        Container.DeclareSignal<UnlockSignal>();
+        Container.BindComponentWithInterfaces<UnlockManager>();
+        Container.BindComponentWithInterfaces<TutorialManager>();
+        Container.DeclareSignal<StreakStateChangedSignal>();
+        Container.DeclareSignal<StreakPlayRefreshSignal>();
+        Container.BindComponentWithInterfaces<StreakManager>();
+        Container.Bind<ILevelProgress>().To<DefaultLevelProgress>().AsSingle();
+        Container.BindComponentWithInterfaces<TipJarManager>();
+        Container.DeclareSignal<TipJarStateChangeSignal>();
     }
 
     /// <summary>The weekly calendar double; a test starts its events.</summary>
@@ -43,7 +93,9 @@ public sealed class BoardServices : Installer<BoardServices>
     /// <summary>True once every service bound here has started, as the game's have before a level is played.</summary>
     public static bool AreReady() =>
         Get<ConfigurationManager>().IsReady() && Get<DeviceQualityManager>().IsReady() && Get<Match3ResultTracker>().IsReady()
-        && Get<SoundManager>().IsReady() && Get<LocalizationManager>().IsReady() && Get<WeeklyEventManager>().IsReady();
+        && Get<SoundManager>().IsReady() && Get<LocalizationManager>().IsReady() && Get<WeeklyEventManager>().IsReady()
+        && Get<DataManager>().IsReady() && Get<InventoryManager>().IsReady() && Get<ExchangeManager>().IsReady() && Get<PopupManager>().IsReady()
+        && Get<TestGroupManager>().IsReady() && Get<UnlockManager>().IsReady() && Get<TutorialManager>().IsReady();
 
     /// <summary>The loop's project service of the type.</summary>
     public static T Get<T>() => ProjectContext.Instance.Container.Resolve<T>();

@@ -17,10 +17,10 @@ public sealed class BoosterClaimPopup : BasePopup
     public const string ClaimKey = "ui.popup.boosterclaim.claim";
 
 #pragma warning disable IDE1006 // Names as the popup template and the wiring give them.
-    [InjectOptional] public ExchangeManager? exchangeManager;
-    [InjectOptional] public TutorialManager? tutorialManager;
-    [InjectOptional] public ConfigurationManager? configurationManager;
-    [InjectOptional] public LocalizationManager? localizationManager;
+    [Inject] public ExchangeManager exchangeManager = null!;
+    [Inject] public TutorialManager tutorialManager = null!;
+    [Inject] public ConfigurationManager configurationManager = null!;
+    [Inject] public LocalizationManager localizationManager = null!;
 
     public readonly Dictionary<BoosterType, GameObject> pictures = new();
     public Text? popupTitle;
@@ -85,13 +85,12 @@ public sealed class BoosterClaimPopup : BasePopup
     public override void Setup(BasePopupData data)
     {
         base.Setup(data);
-        exchangeManager ??= BoosterManager.Instance?.exchangeManager;
         boosterType = TypeOf(data);
         foreach (var picture in pictures.Values)
             picture.SetActive(false);
         if (pictures.TryGetValue(boosterType, out var shown))
             shown.SetActive(true);
-        buyAmount = configurationManager?.GetIntConfiguration(BoosterShopOffer.BuyAmountKey + boosterType, BoosterShopOffer.DefaultBuyAmount) ?? BoosterShopOffer.DefaultBuyAmount;
+        buyAmount = configurationManager.GetIntConfiguration(BoosterShopOffer.BuyAmountKey + boosterType, BoosterShopOffer.DefaultBuyAmount);
         SetText(popupTitle, Translate(BoosterShopPopup.TitleKey + boosterType));
         SetText(popupInfo, Translate(BoosterShopPopup.InfoKey + boosterType));
         SetText(amountText, "x" + buyAmount.ToString(CultureInfo.InvariantCulture));
@@ -107,8 +106,8 @@ public sealed class BoosterClaimPopup : BasePopup
             return;
         granted = true;
         if (ClaimTutorialOf(boosterType) is { } claim)
-            tutorialManager?.CompleteTutorial(claim);
-        exchangeManager?.ProcessAtomic(new ExchangeData(ExchangeType.Booster, (int)boosterType, buyAmount), BoosterReasons.Claim, (int)boosterType);
+            tutorialManager.CompleteTutorial(claim);
+        exchangeManager.ProcessAtomic(new ExchangeData(ExchangeType.Booster, (int)boosterType, buyAmount), BoosterReasons.Claim, (int)boosterType);
         BoosterManager.Instance?.RefreshViewsAfterBuy(boosterType);
         foreach (var picture in pictures.Values)
             picture.SetActive(false);
@@ -159,5 +158,5 @@ public sealed class BoosterClaimPopup : BasePopup
             text.Value = value;
     }
 
-    private string Translate(string key) => localizationManager?.GetLocalizedString(key) ?? LocalizationManager.Fallback(key);
+    private string Translate(string key) => localizationManager.GetLocalizedString(key);
 }

@@ -1,6 +1,5 @@
 using System.Collections;
 using Lumbrel.Economy;
-using Lumbrel.Inventory;
 using Lumbrel.Match3.Level;
 using Lumbrel.Story;
 
@@ -8,7 +7,7 @@ namespace Lumbrel.Match3.Booster;
 
 /// <summary>
 /// A developer's look at the boosters, by the environment variable <see cref="VariableName"/> = "1": it gives the player coins and a
-/// few of each booster (on a board without the player's services, a small inventory of its own), unlocks the tap boosters, and places a bomb-and-firework and a rainbow as if chosen before the level.
+/// few of each booster, unlocks the tap boosters, and places a bomb-and-firework and a rainbow as if chosen before the level.
 /// "select" then selects the hammer, "use" also uses it on a square, "shop" opens the shop and "buy" buys a pack there.
 /// </summary>
 public sealed class BoosterDemo : Behaviour
@@ -27,29 +26,17 @@ public sealed class BoosterDemo : Behaviour
         yield return new WaitUntil(() => BoosterManager.Instance?.levelModel != null);
         var boosters = BoosterManager.Instance!;
         var panel = GameObject.GetComponentInChildren<BoosterPanel>(includeInactive: true);
-        if (boosters.exchangeManager == null)
-        {
-            var exchanges = GameObject.AddComponent<ExchangeManager>();
-            exchanges.Inventory = GameObject.AddComponent<InventoryManager>();
-            boosters.inventoryManager = exchanges.Inventory;
-            boosters.exchangeManager = exchanges;
-        }
-        var inventory = boosters.exchangeManager.Inventory ?? boosters.inventoryManager;
-        if (inventory != null)
-        {
-            inventory.SetValue(ExchangeType.Score, ScoreExchangeHandler.CoinSubType, Coins);
-            foreach (var type in BoosterTypeExtensions.PreLevelTypes)
-                inventory.SetValue(ExchangeType.Booster, (int)type, 1);
-            inventory.SetValue(ExchangeType.Booster, (int)BoosterType.Hammer, 2);
-            inventory.SetValue(ExchangeType.Booster, (int)BoosterType.TNT, 1);
-        }
+        var inventory = boosters.inventoryManager;
+        inventory.SetValue(ExchangeType.Score, ScoreExchangeHandler.CoinSubType, Coins);
+        foreach (var type in BoosterTypeExtensions.PreLevelTypes)
+            inventory.SetValue(ExchangeType.Booster, (int)type, 1);
+        inventory.SetValue(ExchangeType.Booster, (int)BoosterType.Hammer, 2);
+        inventory.SetValue(ExchangeType.Booster, (int)BoosterType.TNT, 1);
         if (panel != null)
         {
-            var unlocks = panel.items.Count > 0 && panel.items[0].unlockManager != null ? panel.items[0].unlockManager! : GameObject.AddComponent<UnlockManager>();
             foreach (var item in panel.items)
             {
-                unlocks.Unlock(UnlockType.Booster, (int)item.boosterType);
-                item.unlockManager = unlocks;
+                item.unlockManager.Unlock(UnlockType.Booster, (int)item.boosterType);
                 item.ResetView();
             }
         }

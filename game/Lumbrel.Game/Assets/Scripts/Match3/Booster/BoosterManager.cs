@@ -25,10 +25,10 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
     private static readonly DropType[] RainbowDrops = { DropType.Rainbow };
 
 #pragma warning disable IDE1006 // Names the level session and the board read.
-    [InjectOptional] public InventoryManager? inventoryManager;
-    [InjectOptional] public ExchangeManager? exchangeManager;
+    [Inject] public InventoryManager inventoryManager = null!;
+    [Inject] public ExchangeManager exchangeManager = null!;
     [Inject] public Match3ResultTracker match3ResultTracker = null!;
-    [InjectOptional] public UI.TutorialManager? tutorialManager;
+    [Inject] public UI.TutorialManager tutorialManager = null!;
 
     public BoosterSelections selectedBoosters = new();
 
@@ -93,7 +93,7 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
         levelModel = null;
     }
 
-    public int GetStock(BoosterType type) => inventoryManager?.GetValue(ExchangeType.Booster, (int)type) ?? 0;
+    public int GetStock(BoosterType type) => inventoryManager.GetValue(ExchangeType.Booster, (int)type);
 
     public bool IsAnyBoosterSelected() => selectedBoosters.Count > 0;
 
@@ -314,7 +314,7 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
     /// <summary>Takes one booster from the stock; false (nothing taken) when there is none.</summary>
     public bool SpendBooster(BoosterType type, int reasonId, int reasonItemId)
     {
-        if (exchangeManager == null || !exchangeManager.ProcessAtomic(new ExchangeData(ExchangeType.Booster, (int)type, -1), reasonId, reasonItemId))
+        if (!exchangeManager.ProcessAtomic(new ExchangeData(ExchangeType.Booster, (int)type, -1), reasonId, reasonItemId))
             return false;
         // The level's metrics count the booster and its log carries the level's extras.
         var metrics = MetricsManager.Instance;
@@ -333,7 +333,7 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
 
     /// <summary>True when a booster could be taken from the stock now.</summary>
     public bool HasStock(BoosterType type) =>
-        exchangeManager?.IsValid(new ExchangeData(ExchangeType.Booster, (int)type, -1), 0, (int)type) == true;
+        exchangeManager.IsValid(new ExchangeData(ExchangeType.Booster, (int)type, -1), 0, (int)type);
 
     /// <summary>Tells the listeners that bought boosters arrived, so the buttons count up.</summary>
     public void RefreshViewsAfterBuy(BoosterType type) => StockChanged?.Invoke(type);
@@ -349,7 +349,7 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
         var candidates = new List<BoosterType>(3);
         foreach (var (type, claim) in RecommendationOrder)
         {
-            if (tutorialManager?.IsTutorialComplete(claim) == true)
+            if (tutorialManager.IsTutorialComplete(claim))
                 candidates.Add(type);
         }
         return candidates.Count == 0 ? BoosterType.None : candidates.GetRandomElement();

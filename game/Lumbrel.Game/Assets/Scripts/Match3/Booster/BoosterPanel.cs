@@ -17,8 +17,8 @@ public sealed class BoosterPanel : Behaviour
     public const float DimAlpha = 0.5f;
 
 #pragma warning disable IDE1006 // Names as the level scene wires them.
-    [InjectOptional] public PopupManager? popupManager;
-    [InjectOptional] public LocalizationManager? localizationManager;
+    [Inject] public PopupManager popupManager = null!;
+    [Inject] public LocalizationManager localizationManager = null!;
 
     public readonly List<Match3BoosterItem> items = new();
     public Image? dim;
@@ -54,11 +54,7 @@ public sealed class BoosterPanel : Behaviour
     protected override void Start()
     {
         foreach (var item in items)
-        {
-            item.popupManager ??= popupManager;
-            item.localizationManager ??= localizationManager;
             item.SetType(item.boosterType);
-        }
     }
 
     protected override void Update()
@@ -94,7 +90,7 @@ public sealed class BoosterPanel : Behaviour
             if (selected)
             {
                 var key = BoosterShopPopup.TitleKey + type;
-                descriptor.Value = localizationManager?.GetLocalizedString(key) ?? LocalizationManager.Fallback(key);
+                descriptor.Value = localizationManager.GetLocalizedString(key);
             }
         }
         if (dim == null)
@@ -112,26 +108,12 @@ public sealed class BoosterPanel : Behaviour
         }
     }
 
-    private void OnStockMissing(BoosterType type)
-    {
-        if (popupManager != null)
-            ShowShop(type);
-    }
+    private void OnStockMissing(BoosterType type) => ShowShop(type);
 
-    /// <summary>Opens the shop for a kind and holds the board while it is open; without a popup service it is put on this canvas.</summary>
+    /// <summary>Opens the shop for a kind and holds the board while it is open.</summary>
     public BoosterShopPopup? ShowShop(BoosterType type)
     {
-        BoosterShopPopup? popup;
-        if (popupManager != null)
-        {
-            popup = popupManager.Show(new BoosterShopPopupData(type)) as BoosterShopPopup;
-        }
-        else
-        {
-            var copy = Instantiate(Resources.Load<GameObject>(PopupManager.PopupPath + nameof(BoosterShopPopup))!, Transform);
-            popup = copy.GetComponent<BoosterShopPopup>();
-            popup?.Setup(new BoosterShopPopupData(type));
-        }
+        var popup = popupManager.Show(new BoosterShopPopupData(type)) as BoosterShopPopup;
         if (popup != null)
             StateManager.Instance?.LockUserActions(ActionLock.BoosterShop);
         return popup;

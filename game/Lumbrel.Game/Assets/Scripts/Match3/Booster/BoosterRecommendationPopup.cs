@@ -18,8 +18,8 @@ public sealed class BoosterRecommendationPopup : BasePopup
     public const string UseKey = "ui.popup.boosterrecommendation.use";
 
 #pragma warning disable IDE1006 // Names as the popup template and the wiring give them.
-    [InjectOptional] public InventoryManager? inventoryManager;
-    [InjectOptional] public LocalizationManager? localizationManager;
+    [Inject] public InventoryManager inventoryManager = null!;
+    [Inject] public LocalizationManager localizationManager = null!;
 
     public readonly Dictionary<BoosterType, GameObject> pictures = new();
     public Text? popupTitle;
@@ -37,7 +37,6 @@ public sealed class BoosterRecommendationPopup : BasePopup
     public override void Setup(BasePopupData data)
     {
         base.Setup(data);
-        inventoryManager ??= BoosterManager.Instance?.inventoryManager;
         if (data is BoosterRecommendationPopupData recommendation)
         {
             Init(recommendation.Type);
@@ -55,7 +54,7 @@ public sealed class BoosterRecommendationPopup : BasePopup
 
     public void UseButtonClicked()
     {
-        if ((inventoryManager?.GetValue(ExchangeType.Booster, (int)boosterType) ?? 0) < 1)
+        if (inventoryManager.GetValue(ExchangeType.Booster, (int)boosterType) < 1)
         {
             PopupManager?.Show(new BoosterShopPopupData(boosterType));
             return;
@@ -118,5 +117,5 @@ public sealed class BoosterRecommendationPopup : BasePopup
             text.Value = value;
     }
 
-    private string Translate(string key) => localizationManager?.GetLocalizedString(key) ?? LocalizationManager.Fallback(key);
+    private string Translate(string key) => localizationManager.GetLocalizedString(key);
 }

@@ -24,9 +24,9 @@ public sealed class BoosterShopPopup : BasePopup
     public const string StockFullKey = "ui.popup.boostershop.full";
 
 #pragma warning disable IDE1006 // Names as the popup template and the wiring give them.
-    [InjectOptional] public ExchangeManager? exchangeManager;
-    [InjectOptional] public ConfigurationManager? configurationManager;
-    [InjectOptional] public LocalizationManager? localizationManager;
+    [Inject] public ExchangeManager exchangeManager = null!;
+    [Inject] public ConfigurationManager configurationManager = null!;
+    [Inject] public LocalizationManager localizationManager = null!;
 
     public readonly Dictionary<BoosterType, GameObject> pictures = new();
     public Text? popupTitle;
@@ -48,8 +48,6 @@ public sealed class BoosterShopPopup : BasePopup
     public override void Setup(BasePopupData data)
     {
         base.Setup(data);
-        // Inside a level the board's exchanges are the player's; a shop made without injection uses them too.
-        exchangeManager ??= BoosterManager.Instance?.exchangeManager;
         boosterType = (data as BoosterShopPopupData)?.Type ?? BoosterType.None;
         foreach (var picture in pictures.Values)
             picture.SetActive(false);
@@ -62,7 +60,7 @@ public sealed class BoosterShopPopup : BasePopup
         SetText(priceText, offer.Price.ToString(CultureInfo.InvariantCulture));
         if (buyButton?.Caption() is { } caption)
             caption.Value = Translate(BuyKey);
-        listenedInventory = exchangeManager?.Inventory;
+        listenedInventory = exchangeManager.Inventory;
         if (listenedInventory != null)
             listenedInventory.Updated += OnInventoryUpdated;
         ShowCoins();
@@ -177,7 +175,7 @@ public sealed class BoosterShopPopup : BasePopup
     }
 
     private void ShowCoins() =>
-        SetText(coinText, (exchangeManager?.Inventory?.GetValue(ExchangeType.Score, ScoreExchangeHandler.CoinSubType) ?? 0).ToString(CultureInfo.InvariantCulture));
+        SetText(coinText, (exchangeManager.Inventory?.GetValue(ExchangeType.Score, ScoreExchangeHandler.CoinSubType) ?? 0).ToString(CultureInfo.InvariantCulture));
 
     private static void SetText(Text? text, string value)
     {
@@ -185,5 +183,5 @@ public sealed class BoosterShopPopup : BasePopup
             text.Value = value;
     }
 
-    private string Translate(string key) => localizationManager?.GetLocalizedString(key) ?? LocalizationManager.Fallback(key);
+    private string Translate(string key) => localizationManager.GetLocalizedString(key);
 }

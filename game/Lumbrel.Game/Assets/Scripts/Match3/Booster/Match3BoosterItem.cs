@@ -26,10 +26,9 @@ public sealed class Match3BoosterItem : Behaviour
     public const float HintPulseSeconds = 0.45f;
 
 #pragma warning disable IDE1006 // Names as the level scene wires them.
-    [InjectOptional] public UnlockManager? unlockManager;
-    [InjectOptional] public ConfigurationManager? configurationManager;
-    [InjectOptional] public PopupManager? popupManager;
-    [InjectOptional] public LocalizationManager? localizationManager;
+    [Inject] public UnlockManager unlockManager = null!;
+    [Inject] public ConfigurationManager configurationManager = null!;
+    [Inject] public LocalizationManager localizationManager = null!;
 
     public BoosterType boosterType;
     public Match3BoosterItemState state;
@@ -244,7 +243,7 @@ public sealed class Match3BoosterItem : Behaviour
             UpdateView();
     }
 
-    private bool IsUnlocked() => unlockManager?.IsUnlocked(UnlockType.Booster, (int)boosterType) == true;
+    private bool IsUnlocked() => unlockManager.IsUnlocked(UnlockType.Booster, (int)boosterType);
 
     private void ShowCount(int shown)
     {
@@ -272,10 +271,10 @@ public sealed class Match3BoosterItem : Behaviour
     {
         if (notUnlockedText == null || notUnlockedTextSequence != null)
             return;
-        var level = configurationManager?.GetIntConfiguration(UnlockLevelKey + boosterType, DefaultUnlockLevel) ?? DefaultUnlockLevel;
+        var level = configurationManager.GetIntConfiguration(UnlockLevelKey + boosterType, DefaultUnlockLevel);
         levelReplacement[1] = level.ToString(CultureInfo.InvariantCulture);
         var key = UnlockTextKey + boosterType;
-        notUnlockedText.Value = localizationManager?.GetLocalizedString(key, levelReplacement) ?? LocalizationManager.Fallback(key, levelReplacement);
+        notUnlockedText.Value = localizationManager.GetLocalizedString(key, levelReplacement);
         var shown = notUnlockedBacking ?? notUnlockedText.GameObject;
         var rect = shown.GetComponent<RectTransform>()!;
         var group = shown.GetComponent<CanvasGroup>();

@@ -11,7 +11,7 @@ namespace Lumbrel.Match3.Hud;
 public sealed class LevelGoalItem : Behaviour
 {
 #pragma warning disable IDE1006 // Names as the screen template sets them.
-    [InjectOptional] public LocalizationManager? localizationManager;
+    [Inject] public LocalizationManager localizationManager = null!;
 
     public TargetItemViewUI? targetItemView;
     public Text? text;
@@ -25,6 +25,6 @@ public sealed class LevelGoalItem : Behaviour
             return;
         var key = Match3TranslationKeyService.GetPluralTargetKey(target.targetType);
         var replacements = new[] { "Amount", target.goal.ToString(CultureInfo.InvariantCulture) };
-        text.Value = localizationManager?.GetLocalizedString(key, replacements) ?? LocalizationManager.Fallback(key, replacements);
+        text.Value = localizationManager.GetLocalizedString(key, replacements);
     }
 }

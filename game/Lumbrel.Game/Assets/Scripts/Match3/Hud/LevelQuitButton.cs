@@ -7,14 +7,14 @@ namespace Lumbrel.Match3.Hud;
 /// <summary>The settings panel's exit button: leaving goes through the panel's one decision.</summary>
 public sealed class LevelQuitButton : Behaviour
 {
-    [InjectOptional] private LoadingManager? loadingManager = null;
+    [Inject] private LoadingManager loadingManager = null!;
 
     /// <summary>The panel the button belongs to.</summary>
     public SettingsPanel? panel;
 
     public void Request()
     {
-        if (loadingManager?.IsLoading() == true)
+        if (loadingManager.IsLoading())
             return;
         (panel ?? GetComponentInParent<SettingsPanel>())?.Exit();
     }

@@ -18,8 +18,8 @@ public sealed class LevelQuitPopup : BasePopup
     public const string FailColor = "#D31111FF";
     public const string SuccessColor = "#289310FF";
 
-    [InjectOptional] private LoadingManager? loadingManager = null;
-    [InjectOptional] private LocalizationManager? localizationManager = null;
+    [Inject] private LoadingManager loadingManager = null!;
+    [Inject] private LocalizationManager localizationManager = null!;
 
     public RectTransform? Layout;
     public Text? LifeInfoText;
@@ -106,7 +106,7 @@ public sealed class LevelQuitPopup : BasePopup
             return;
         }
         state?.MakeQuitActions();
-        LevelEnterPopup.ShowRetryOrLeave(PopupManager, loadingManager ?? LoadingManager.Instance, viaDesignEvent: true);
+        LevelEnterPopup.ShowRetryOrLeave(PopupManager, loadingManager, viaDesignEvent: true);
     }
 
     /// <summary>The back key stays in the level; it never quits.</summary>
@@ -118,7 +118,7 @@ public sealed class LevelQuitPopup : BasePopup
         Time.TimeScale = 1f;
     }
 
-    private string Translate(string key) => localizationManager?.GetLocalizedString(key) ?? LocalizationManager.Fallback(key);
+    private string Translate(string key) => localizationManager.GetLocalizedString(key);
 
     private static Color Colour(string hex) => Color.FromBytes(
         byte.Parse(hex.AsSpan(1, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture),

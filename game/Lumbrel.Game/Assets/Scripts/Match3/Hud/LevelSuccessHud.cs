@@ -17,8 +17,8 @@ public sealed class LevelSuccessHud : Behaviour
     public const float CountdownPeriod = 0.5f;
 
 #pragma warning disable IDE1006 // Names the success screen's template sets.
-    [InjectOptional] private EnergyManager? _energyManager = null;
-    [InjectOptional] private UnlimitedTypeManager? _unlimitedTypeManager = null;
+    [Inject] private EnergyManager _energyManager = null!;
+    [Inject] private UnlimitedTypeManager _unlimitedTypeManager = null!;
 
     public Image? InfiniteImage;
     public Text? Life;
@@ -35,11 +35,8 @@ public sealed class LevelSuccessHud : Behaviour
 
     protected override void Start()
     {
-        if (_energyManager != null)
-        {
-            _energyManager.RegisterEnergyUpdate((int)LifeType, RefreshLifeView);
-            registeredTo = _energyManager;
-        }
+        _energyManager.RegisterEnergyUpdate((int)LifeType, RefreshLifeView);
+        registeredTo = _energyManager;
         if (Time != null)
         {
             timeLabel = Time.GetComponent<LocalizationLabelBase>();
@@ -62,7 +59,7 @@ public sealed class LevelSuccessHud : Behaviour
         if (Life != null)
         {
             Life.GameObject.SetActive(!unlimited);
-            Life.Value = (_energyManager?.GetEnergy((int)LifeType) ?? 0).ToString(CultureInfo.InvariantCulture);
+            Life.Value = _energyManager.GetEnergy((int)LifeType).ToString(CultureInfo.InvariantCulture);
         }
         DisplayLifeGain();
     }
@@ -73,10 +70,10 @@ public sealed class LevelSuccessHud : Behaviour
         if (IsUnlimited())
         {
             SetLabel(CooldownKey);
-            CountDown(_unlimitedTypeManager!.GetRemainingTime(UnlimitedLifeType));
+            CountDown(_unlimitedTypeManager.GetRemainingTime(UnlimitedLifeType));
             return;
         }
-        if (_energyManager == null || _energyManager.GetMaxGainAmount((int)LifeType) <= 0)
+        if (_energyManager.GetMaxGainAmount((int)LifeType) <= 0)
         {
             SetLabel(FullKey);
             return;
@@ -91,7 +88,7 @@ public sealed class LevelSuccessHud : Behaviour
         EnergyManager.SetEnergyTimerFormat(Time, seconds);
     }
 
-    private bool IsUnlimited() => _unlimitedTypeManager?.IsActive(UnlimitedLifeType) == true;
+    private bool IsUnlimited() => _unlimitedTypeManager.IsActive(UnlimitedLifeType);
 
     private void CountDown(int seconds)
     {

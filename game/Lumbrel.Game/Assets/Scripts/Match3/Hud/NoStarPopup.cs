@@ -30,9 +30,9 @@ public sealed class NoStarPopup : BasePopup
     public const string MessageKey = "ui.popup.nostar.definition";
     public const string PlayKey = "ui.popup.nostar.play";
 
-    [InjectOptional] private SignalBus? signalBus = null;
-    [InjectOptional] private EnergyManager? energyManager = null;
-    [InjectOptional] private TipManager? tipManager = null;
+    [Inject] private SignalBus signalBus = null!;
+    [Inject] private EnergyManager energyManager = null!;
+    [Inject] private TipManager tipManager = null!;
 
     public Button? PlayButton;
     public Button? CloseButton;
@@ -66,13 +66,13 @@ public sealed class NoStarPopup : BasePopup
         // Without a ready catalogue the level count is unknown; the level-enter popup then decides.
         if (levels != null && levels.IsReady() && levels.GetLevel() > levels.GetLevelCount(LevelType.Master))
             return new PopupData(nameof(NoLevelPopup));
-        if (energyManager != null && !energyManager.HasEnergy(StateManager.LifeScore, UnlimitedType.Life))
+        if (!energyManager.HasEnergy(StateManager.LifeScore, UnlimitedType.Life))
         {
             var lives = new PopupData(LivesPopupName);
             lives.QuickParameters.Add(LivesPopupSourceNoStarPopup);
             return lives;
         }
-        if (tipManager?.IsNextLevelTipLevel() == true)
+        if (tipManager.IsNextLevelTipLevel())
             return new PopupData(TipLevelPopupName);
         return new PopupData(LevelEnterPopupData.PopupName);
     }
@@ -80,14 +80,14 @@ public sealed class NoStarPopup : BasePopup
     public override void OnClose()
     {
         base.OnClose();
-        signalBus?.TryFire(new HudDisplaySignal(HudKey) { ShowAll = true });
+        signalBus.TryFire(new HudDisplaySignal(HudKey) { ShowAll = true });
     }
 
     protected override void Start()
     {
         CloseButton?.OnClick.AddListener(CloseButtonClick);
         PlayButton?.OnClick.AddListener(Play);
-        signalBus?.TryFire(new HudDisplaySignal(HudKey) { ShowAll = false, ShowTop = true });
+        signalBus.TryFire(new HudDisplaySignal(HudKey) { ShowAll = false, ShowTop = true });
     }
 
     public static GameObject BuildTemplate()

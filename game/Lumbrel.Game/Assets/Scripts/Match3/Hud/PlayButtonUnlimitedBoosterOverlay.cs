@@ -14,7 +14,7 @@ public sealed class PlayButtonUnlimitedBoosterOverlay : Behaviour
     private static readonly BoosterType[] Order = { BoosterType.BombAndFirework, BoosterType.Rainbow, BoosterType.DoublePlanes };
 
 #pragma warning disable IDE1006 // Names as the screen template sets them.
-    [InjectOptional] public UnlimitedTypeManager? unlimitedTypeManager;
+    [Inject] public UnlimitedTypeManager unlimitedTypeManager = null!;
 
     public SimpleTimeUI? simpleTimeUI;
     public Image? boosterIcon;
@@ -27,7 +27,7 @@ public sealed class PlayButtonUnlimitedBoosterOverlay : Behaviour
     {
         foreach (var type in Order)
         {
-            if (unlimitedTypeManager?.IsActive(type.GetUnlimitedType()) == true)
+            if (unlimitedTypeManager.IsActive(type.GetUnlimitedType()))
                 return true;
         }
         return false;
@@ -35,7 +35,7 @@ public sealed class PlayButtonUnlimitedBoosterOverlay : Behaviour
 
     public void Init()
     {
-        var shown = SoonestEnding(type => unlimitedTypeManager?.GetRemainingTime(type.GetUnlimitedType()) ?? 0);
+        var shown = SoonestEnding(type => unlimitedTypeManager.GetRemainingTime(type.GetUnlimitedType()));
         if (shown == null)
             return;
         simpleTimeUI?.Set(shown.Value.Seconds);

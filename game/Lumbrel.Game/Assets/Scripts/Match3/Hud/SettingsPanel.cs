@@ -29,11 +29,11 @@ public sealed class SettingsPanel : Behaviour
     public const float CloseSeconds = 0.16f;
 
 #pragma warning disable IDE1006 // Field names the level screen's scene object and its tools know.
-    [InjectOptional] private PopupManager? _popupManager = null;
-    [InjectOptional] private LoadingManager? _loadingManager = null;
+    [Inject] private PopupManager _popupManager = null!;
+    [Inject] private LoadingManager _loadingManager = null!;
     [InjectOptional] private ICheatAccess? _cheatManager = null;
-    [InjectOptional] private TipManager? _tipManager = null;
-    [InjectOptional] private EventStartListener? _eventStartListener = null;
+    [Inject] private TipManager _tipManager = null!;
+    [Inject] private EventStartListener _eventStartListener = null!;
 
     /// <summary>The panel's animator, with the states "Open" and "Close".</summary>
     public Animator? animator;
@@ -122,7 +122,7 @@ public sealed class SettingsPanel : Behaviour
     public void AskOrExit()
     {
         // A second press while the scene switch runs would leave (and move the tip level on) twice.
-        if (_loadingManager?.IsLoading() == true)
+        if (_loadingManager.IsLoading())
             return;
         if (LimitManager.Instance?.firstMoveMade == true)
         {
@@ -134,15 +134,13 @@ public sealed class SettingsPanel : Behaviour
             return;
         var type = levels?.levelTypeToLoad ?? LevelType.Master;
         if (type == LevelType.Tip)
-            _tipManager?.IncreaseTipLevel();
-        if (_loadingManager == null)
-            return;
+            _tipManager.IncreaseTipLevel();
         if (type == LevelType.Fish)
         {
             _loadingManager.LoadFishingEventScene();
             return;
         }
-        if (_loadingManager.LastUniqueScene != SceneNames.DesignEventScene || _eventStartListener?.IsAnyEventStartedDuringM3() == true)
+        if (_loadingManager.LastUniqueScene != SceneNames.DesignEventScene || _eventStartListener.IsAnyEventStartedDuringM3())
             _loadingManager.LoadMainScene();
         else
             _loadingManager.LoadDesignEventScene();
@@ -171,7 +169,7 @@ public sealed class SettingsPanel : Behaviour
     private void AskToQuit()
     {
         // One quit popup at a time: a second lock would outlive the popup's single unlock.
-        if (_popupManager == null || _popupManager.IsOpen<LevelQuitPopup>())
+        if (_popupManager.IsOpen<LevelQuitPopup>())
             return;
         Time.TimeScale = 0f;
         var popup = _popupManager.Show<LevelQuitPopup>(new PopupData(nameof(LevelQuitPopup)));

@@ -13,7 +13,7 @@ public sealed class StarInfoPopup : BasePopup
     public const string TitleKey = "ui.popup.starinfo.title";
     public const string MessageKey = "ui.popup.starinfo.definition";
 
-    [InjectOptional] private SignalBus? signalBus = null;
+    [Inject] private SignalBus signalBus = null!;
 
     public Button? CloseButton;
 
@@ -24,14 +24,14 @@ public sealed class StarInfoPopup : BasePopup
     public override void OnClose()
     {
         base.OnClose();
-        signalBus?.TryFire(new CharacterShowSignal(Data.Name));
-        signalBus?.TryFire(HudDisplaySignal.CreateShowAll(Data.Name));
+        signalBus.TryFire(new CharacterShowSignal(Data.Name));
+        signalBus.TryFire(HudDisplaySignal.CreateShowAll(Data.Name));
     }
 
     protected override void Start()
     {
-        signalBus?.TryFire(HudDisplaySignal.CreateHideAll(Data.Name));
-        signalBus?.TryFire(new CharacterHideSignal(Data.Name));
+        signalBus.TryFire(HudDisplaySignal.CreateHideAll(Data.Name));
+        signalBus.TryFire(new CharacterHideSignal(Data.Name));
         if (CloseButton == null)
             return;
         CloseButton.OnClick.RemoveAllListeners();

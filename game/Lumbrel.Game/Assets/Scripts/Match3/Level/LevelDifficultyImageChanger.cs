@@ -12,7 +12,7 @@ namespace Lumbrel.Match3.Level;
 public sealed class LevelDifficultyImageChanger : LevelDifficultyDisplay
 {
 #pragma warning disable IDE1006 // Names as screen templates set them.
-    [InjectOptional] public TipManager? tipManager;
+    [Inject] public TipManager tipManager = null!;
 
     public Image? image;
     public Sprite? normalLevelSprite;
@@ -42,7 +42,7 @@ public sealed class LevelDifficultyImageChanger : LevelDifficultyDisplay
         plainColor ??= image.Color;
         var levels = LevelManager.Instance;
         var mainLevelsLeft = levels != null && !levels.IsRandomMode();
-        if (tipManager?.IsNextLevelTipLevel() == true && mainLevelsLeft)
+        if (tipManager.IsNextLevelTipLevel() && mainLevelsLeft)
         {
             image.Sprite = tipLevelSprite ?? normalLevelSprite;
             // Pictures drawn here carry their alpha in the same texture; the split-alpha material is for those that do not.

@@ -23,10 +23,10 @@ public class Match3ResultTracker : Manager
     public const int LosesInRowCount = 3;
 
 #pragma warning disable IDE1006 // Injected and stored names as the module wiring and the record give them.
-    [InjectOptional] private DataManager? dataManager = null;
-    [InjectOptional] private ConfigurationManager? configurationManager = null;
-    [InjectOptional] private PaymentManager? paymentManager = null;
-    [InjectOptional] private SignalBus? signalBus = null;
+    [Inject] private DataManager dataManager = null!;
+    [Inject] private ConfigurationManager configurationManager = null!;
+    [Inject] private IPaymentFacts paymentManager = null!;
+    [Inject] private SignalBus signalBus = null!;
 
     private readonly List<Match3Result> allResults = new();
     private readonly Guid sessionGuid = Guid.NewGuid();
@@ -71,7 +71,7 @@ public class Match3ResultTracker : Manager
         playCount++;
         tryCount++;
         Save();
-        signalBus?.TryFire(new PlayCountIncreasedSignal { PlayCount = playCount });
+        signalBus.TryFire(new PlayCountIncreasedSignal { PlayCount = playCount });
     }
 
     public void ResetTryCount() => SetTryCount(0);
@@ -158,7 +158,7 @@ public class Match3ResultTracker : Manager
     {
         var tryWeight = GetFloat("EasyMode.Elastic.tryCountMultiplier", 0.25f);
         var level = LevelManager.Instance?.GetLevel() ?? 1;
-        if (level > GetInt("EasyMode.Elastic.tryCountMultiplierNonPayerActivationLevel", 100) && (paymentManager?.GetTotalPayment() ?? 0) == 0)
+        if (level > GetInt("EasyMode.Elastic.tryCountMultiplierNonPayerActivationLevel", 100) && paymentManager.GetTotalPayment() == 0)
             tryWeight = GetFloat("EasyMode.Elastic.tryCountMultiplierNonPayer", 0.25f);
         var streakWeight = GetFloat("EasyMode.Elastic.streakCountMultiplier", 0f);
         var limit = GetFloat("EasyMode.Elastic.easyModeLimit", 0.15f);
@@ -199,7 +199,7 @@ public class Match3ResultTracker : Manager
 
     protected override bool IsUseAssetLoader => false;
 
-    protected override List<IService?>? GetDependencies() => dataManager == null ? null : [dataManager];
+    protected override List<IService?>? GetDependencies() => [dataManager];
 
     protected override IEnumerator InitializeManager()
     {
@@ -234,7 +234,7 @@ public class Match3ResultTracker : Manager
 
     protected override void SaveData(bool isImmediate)
     {
-        if (dataManager == null || !dataManager.IsReady())
+        if (!dataManager.IsReady())
             return;
         // A new player may have no record yet: it is made here, or the results would be lost.
         var record = GetRecord() ?? new VantryMatch3ResultsData();
@@ -260,9 +260,9 @@ public class Match3ResultTracker : Manager
     }
 
     private VantryMatch3ResultsData? GetRecord() =>
-        dataManager != null && dataManager.IsReady() ? dataManager.GetData<VantryMatch3ResultsData>(VantryDataConstants.VANTRYDATA_KEYWORD_MATCH3RESULTS) : null;
+        dataManager.IsReady() ? dataManager.GetData<VantryMatch3ResultsData>(VantryDataConstants.VANTRYDATA_KEYWORD_MATCH3RESULTS) : null;
 
-    private float GetFloat(string key, float defaultValue) => configurationManager?.GetFloatConfiguration(key, defaultValue) ?? defaultValue;
+    private float GetFloat(string key, float defaultValue) => configurationManager.GetFloatConfiguration(key, defaultValue);
 
-    private int GetInt(string key, int defaultValue) => configurationManager?.GetIntConfiguration(key, defaultValue) ?? defaultValue;
+    private int GetInt(string key, int defaultValue) => configurationManager.GetIntConfiguration(key, defaultValue);
 }

@@ -18,7 +18,7 @@ public sealed class NoLevelPopup : BasePopup
     public const string OkKey = "ui.popup.ok";
     public const string PlayKey = "ui.popup.nolevel.play";
 
-    [InjectOptional] private EnergyManager? energyManager = null;
+    [Inject] private EnergyManager energyManager = null!;
 
     public Button? OkButton;
     public Button? PlayButton;
@@ -31,7 +31,7 @@ public sealed class NoLevelPopup : BasePopup
             return;
         var popups = PopupManager;
         Close();
-        var hasLife = energyManager == null || energyManager.HasEnergy(StateManager.LifeScore, UnlimitedType.Life);
+        var hasLife = energyManager.HasEnergy(StateManager.LifeScore, UnlimitedType.Life);
         popups?.Show(new PopupData(hasLife ? LevelEnterPopupData.PopupName : NoStarPopup.LivesPopupName));
     }
 

@@ -33,8 +33,8 @@ public class HintManager : Behaviour, IMatch3Manager
     public readonly List<DropController> animatedDropControllers = new();
     public readonly List<GameObject> animatedSquares = new();
 
-    [Lumbrel.Engine.Injection.InjectOptional]
-    public InventoryManager? inventoryManager;
+    [Lumbrel.Engine.Injection.Inject]
+    public InventoryManager inventoryManager = null!;
 #pragma warning restore IDE1006
 
     private readonly WaitForSeconds quarterSecondWait = new(0.25f);
@@ -315,7 +315,7 @@ public class HintManager : Behaviour, IMatch3Manager
     /// </summary>
     public virtual bool FindHammerHint()
     {
-        if (LimitManager.Instance?.currentMoveLimit != 1 || inventoryManager == null)
+        if (LimitManager.Instance?.currentMoveLimit != 1)
             return false;
         var hammers = inventoryManager.GetValue(ExchangeType.Booster, LastMoveBoosterHint.HammerSubType);
         var rainbowHammers = inventoryManager.GetValue(ExchangeType.Booster, LastMoveBoosterHint.RainbowHammerSubType);

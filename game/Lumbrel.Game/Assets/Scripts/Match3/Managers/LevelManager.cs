@@ -23,10 +23,10 @@ public class LevelManager : Manager
     public const int RandomLevelHistory = 5;
 
 #pragma warning disable IDE1006 // Names the level session and its callers use.
-    [InjectOptional] private DataManager? dataManager = null;
+    [Inject] private DataManager dataManager = null!;
     [Inject] private ConfigurationManager configurationManager = null!;
     [InjectOptional] private UserManager? userManager = null;
-    [InjectOptional] private TestGroupManager? testGroupManager = null;
+    [Inject] private TestGroupManager testGroupManager = null!;
     [Inject] private BoardPace boardPace = null!;
     [Inject] private Match3ResultTracker match3ResultTracker = null!;
 
@@ -94,7 +94,7 @@ public class LevelManager : Manager
     public LevelInfo? GetOverrideLevelInfo(int levelId) => Catalogue.GetOverrideLevelInfo(levelId);
 
     /// <summary>The player's test group, read afresh at every lookup.</summary>
-    public TestGroup GetTestGroup() => testGroupManager?.GetTestGroup() ?? TestGroup.None;
+    public TestGroup GetTestGroup() => testGroupManager.GetTestGroup();
 
     /// <summary>
     /// Loads an entry's record from its bundle and checks it; the callback gets none, with an error log, when the
@@ -128,7 +128,7 @@ public class LevelManager : Manager
     /// <summary>Sets the main level number, creating the "Common" record when the player has none.</summary>
     public void SetLevel(int level)
     {
-        if (dataManager != null && dataManager.IsReady())
+        if (dataManager.IsReady())
         {
             // A new player may have no record yet: it is made here, or the level reached would be lost.
             var common = dataManager.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON) ?? new VantryCommonData();
@@ -214,11 +214,11 @@ public class LevelManager : Manager
 
     /// <summary>A player record, or none while the player data is not ready.</summary>
     private T? GetRecord<T>(string keyword) where T : SerializableData =>
-        dataManager != null && dataManager.IsReady() ? dataManager.GetData<T>(keyword) : null;
+        dataManager.IsReady() ? dataManager.GetData<T>(keyword) : null;
 
     private void SaveRandomLevels()
     {
-        if (dataManager == null || !dataManager.IsReady())
+        if (!dataManager.IsReady())
             return;
         // A new player has no record yet: it is made here, or the list would be lost at the next start.
         var record = dataManager.GetData<VantryRandomLevelsData>(VantryDataConstants.VANTRYDATA_KEYWORD_RANDOMLEVELS) ?? new VantryRandomLevelsData();
@@ -240,13 +240,7 @@ public class LevelManager : Manager
     /// <summary>A board made without the content services (a test board, the demo) reads no catalogue.</summary>
     protected override bool IsUseAssetLoader => AssetLoader != null;
 
-    protected override List<IService?>? GetDependencies()
-    {
-        var list = new List<IService?> { configurationManager };
-        if (dataManager != null)
-            list.Add(dataManager);
-        return list;
-    }
+    protected override List<IService?>? GetDependencies() => [configurationManager, dataManager];
 
     protected override IEnumerator PreloadAssets()
     {

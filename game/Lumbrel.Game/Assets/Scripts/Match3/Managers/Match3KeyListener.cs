@@ -11,8 +11,8 @@ namespace Lumbrel.Match3.Managers;
 /// </summary>
 public sealed class Match3KeyListener : Behaviour
 {
-    [InjectOptional] private LoadingManager? loadingManager = null;
-    [InjectOptional] private PopupManager? popupManager = null;
+    [Inject] private LoadingManager loadingManager = null!;
+    [Inject] private PopupManager popupManager = null!;
 
     /// <summary>The in-level exit handling (the settings panel's), asked when no popup is open.</summary>
     public Action? EscapeExitPressed { get; set; }
@@ -25,9 +25,9 @@ public sealed class Match3KeyListener : Behaviour
 
     public void OnEscapeKeyPressed()
     {
-        if (loadingManager?.IsLoading() == true || EngineLoop.Current.Scenes.ActiveScene.Name != SceneNames.Match3Scene)
+        if (loadingManager.IsLoading() || EngineLoop.Current.Scenes.ActiveScene.Name != SceneNames.Match3Scene)
             return;
-        if (popupManager?.IsAnyPopupOpen() == true)
+        if (popupManager.IsAnyPopupOpen())
         {
             popupManager.OnEscapePressed();
             return;

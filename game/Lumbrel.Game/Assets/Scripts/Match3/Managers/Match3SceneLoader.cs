@@ -28,9 +28,9 @@ public sealed class Match3SceneLoader : Behaviour
     public const int FishLevelEnterAction = 201024;
 
     [Inject] private SignalBus signalBus = null!;
-    [InjectOptional] private LoadingManager? loadingManager = null;
+    [Inject] private LoadingManager loadingManager = null!;
     [Inject] private ConfigurationManager configurationManager = null!;
-    [InjectOptional] private PopupManager? popupManager = null;
+    [Inject] private PopupManager popupManager = null!;
 
     /// <summary>True once the step has reported the scene ready.</summary>
     public bool IsSceneReady { get; private set; }
@@ -57,7 +57,7 @@ public sealed class Match3SceneLoader : Behaviour
             {
                 levels.LoadFromEditor();
             }
-            else if (loadingManager == null || loadingManager.PreviousScene == LoadingManager.DefaultSceneName)
+            else if (loadingManager.PreviousScene == LoadingManager.DefaultSceneName)
             {
                 // Opened directly (a developer's or a test's run): a generated level stands in for a chosen one.
                 levels.allowGeneratedLevels = true;
@@ -109,20 +109,15 @@ public sealed class Match3SceneLoader : Behaviour
     /// </summary>
     private IEnumerator BackToMap(string popupName)
     {
-        if (loadingManager == null)
-            yield break;
         yield return new WaitUntil(() => !loadingManager.IsLoading());
         var bus = signalBus;
         var popups = popupManager;
-        if (bus != null && popups != null)
+        void ShowOnMap()
         {
-            void ShowOnMap()
-            {
-                bus.Unsubscribe<LoadingSceneAnimationFinishedSignal>(ShowOnMap);
-                popups.Show(new PopupData(popupName));
-            }
-            bus.Subscribe<LoadingSceneAnimationFinishedSignal>(ShowOnMap);
+            bus.Unsubscribe<LoadingSceneAnimationFinishedSignal>(ShowOnMap);
+            popups.Show(new PopupData(popupName));
         }
+        bus.Subscribe<LoadingSceneAnimationFinishedSignal>(ShowOnMap);
         loadingManager.LoadMainScene();
     }
 }

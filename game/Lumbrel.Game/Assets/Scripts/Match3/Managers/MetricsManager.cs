@@ -18,9 +18,9 @@ public class MetricsManager : Behaviour, IMatch3Manager
 
 #pragma warning disable IDE1006 // Names the level logs use.
     [Inject] private Match3ResultTracker _match3ResultTracker = null!;
-    [InjectOptional] private TestGroupManager? _testGroupManager = null;
-    [InjectOptional] private Lumbrel.Inventory.InventoryManager? inventoryManager = null;
-    [InjectOptional] private Lumbrel.Events.Weekly.StreakManager? _streakManager = null;
+    [Inject] private TestGroupManager _testGroupManager = null!;
+    [Inject] private Lumbrel.Inventory.InventoryManager inventoryManager = null!;
+    [Inject] private Lumbrel.Events.Weekly.StreakManager _streakManager = null!;
 
     public readonly Dictionary<DropType, int> usedPoweredUpCounts = new();
     public readonly Dictionary<BoosterType, int> usedBoosterCounts = new();
@@ -80,7 +80,7 @@ public class MetricsManager : Behaviour, IMatch3Manager
     {
         Clear();
         levelModel = model;
-        streakCount = _streakManager is { isActive: true } streaks ? streaks.currentStreak : 0;
+        streakCount = _streakManager.isActive ? _streakManager.currentStreak : 0;
         var targets = TargetManager.Instance;
         foreach (var type in LayeredTargets)
         {
@@ -88,7 +88,7 @@ public class MetricsManager : Behaviour, IMatch3Manager
                 initialDurabilityScores[type] = score;
         }
         foreach (var booster in OwnedBoosters)
-            initialBoosterCounts[booster] = inventoryManager?.GetValue(Lumbrel.Economy.ExchangeType.Booster, (int)booster) ?? 0;
+            initialBoosterCounts[booster] = inventoryManager.GetValue(Lumbrel.Economy.ExchangeType.Booster, (int)booster);
     }
 
     /// <summary>What is left to break of a layered goal on the whole board now; none for other goals.</summary>
@@ -273,7 +273,7 @@ public class MetricsManager : Behaviour, IMatch3Manager
         extras["tryNumber"] = _match3ResultTracker.GetTryCount();
         extras["adjustedEasyAt"] = AdjustedEasyAt;
         extras["streakNumber"] = streakCount;
-        extras["levelTestGroup"] = (_testGroupManager?.GetTestGroup() ?? TestGroup.None).ToString();
+        extras["levelTestGroup"] = _testGroupManager.GetTestGroup().ToString();
         return extras;
     }
 

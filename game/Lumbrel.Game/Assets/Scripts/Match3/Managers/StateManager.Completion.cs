@@ -25,8 +25,8 @@ public partial class StateManager
 #pragma warning disable IDE1006 // Names the level session uses.
     [Inject] private ConfigurationManager _configurationManager = null!;
     [Inject] private BoardPace _boardPace = null!;
-    [InjectOptional] private DataManager? _dataManager = null;
-    [InjectOptional] private TipJarManager? _tipJarManager = null;
+    [Inject] private DataManager _dataManager = null!;
+    [Inject] private TipJarManager _tipJarManager = null!;
     private int levelBeforeWin;
 
     public ExchangeData? starExchangeData;
@@ -135,8 +135,8 @@ public partial class StateManager
         // the rewards wait for the collect tap.
         levelBeforeWin = levels?.GetLevel() ?? 0;
         if (IsMainType(type) && !random)
-            _exchangeManager?.ProcessAtomic(LevelUpExchange(), LevelSuccessReason, CurrentLevelNo);
-        _dataManager?.Save();
+            _exchangeManager.ProcessAtomic(LevelUpExchange(), LevelSuccessReason, CurrentLevelNo);
+        _dataManager.Save();
     }
 
     // The last goal is often met inside an element's own removal; the sweep waits for the next frame so that it
@@ -214,7 +214,7 @@ public partial class StateManager
             firstTry = firstTry,
             playerLevelBeforeWin = levelBeforeWin,
         };
-        var popup = _popupManager?.Show<LevelSuccessPopup>(new PopupData(nameof(LevelSuccessPopup)));
+        var popup = _popupManager.Show<LevelSuccessPopup>(new PopupData(nameof(LevelSuccessPopup)));
         popup?.Init(parameters);
         LevelSuccessShown?.Invoke(parameters);
     }
@@ -223,7 +223,7 @@ public partial class StateManager
     private void FillTipJar(int extraCoins)
     {
         var coins = (coinExchangeData?.Value ?? 0) + extraCoins;
-        if (_tipJarManager == null || !_tipJarManager.IsReady() || _tipJarManager.GetState() != TipJarState.Collecting || coins <= 0)
+        if (!_tipJarManager.IsReady() || _tipJarManager.GetState() != TipJarState.Collecting || coins <= 0)
             return;
         _tipJarManager.Commit(coins * _tipJarManager.GetCoinMultiplier());
     }
@@ -243,7 +243,7 @@ public partial class StateManager
     private void Commit(ExchangeData? change, (int ReasonId, int ItemId) reasons)
     {
         if (change != null)
-            _exchangeManager?.Commit(change, reasons.ReasonId, reasons.ItemId);
+            _exchangeManager.Commit(change, reasons.ReasonId, reasons.ItemId);
     }
 
     private int Config(string key, int defaultValue) => _configurationManager.GetIntConfiguration(key, defaultValue);

@@ -26,8 +26,8 @@ public partial class StateManager
     public const float FailPopupDelay = 0.5f;
 
 #pragma warning disable IDE1006 // Names the level session uses.
-    [InjectOptional] private ExchangeManager? _exchangeManager = null;
-    [InjectOptional] private PopupManager? _popupManager = null;
+    [Inject] private ExchangeManager _exchangeManager = null!;
+    [Inject] private PopupManager _popupManager = null!;
 #pragma warning restore IDE1006
 
     private LevelModel? levelModel;
@@ -64,7 +64,7 @@ public partial class StateManager
     /// <summary>Gives one of the score kind back at once.</summary>
     public bool GainLife(int reasonId, int scoreType) => Process(new ExchangeData(ExchangeType.Score, scoreType, 1), reasonId);
 
-    private bool Process(ExchangeData change, int reasonId) => _exchangeManager?.ProcessAtomic(change, reasonId, CurrentLevelNo) == true;
+    private bool Process(ExchangeData change, int reasonId) => _exchangeManager.ProcessAtomic(change, reasonId, CurrentLevelNo);
 
     /// <summary>Fails the level; the out-of-moves popup follows once the board has settled. Nothing once decided.</summary>
     public virtual void FailLevel()
@@ -100,7 +100,7 @@ public partial class StateManager
         if (state == BoardState.Fail)
         {
             Match3SoundManager.Instance?.PlayVessaFailSound();
-            _popupManager?.Show(new PopupData(nameof(LevelOutOfMovesPopup)));
+            _popupManager.Show(new PopupData(nameof(LevelOutOfMovesPopup)));
         }
     }
 

@@ -25,7 +25,7 @@ public partial class StateManager : Behaviour, IMatch3Manager
     public const float BoosterPlacementDelay = 0.2f;
 
 #pragma warning disable IDE1006 // Names the level session and the board use.
-    [InjectOptional] private LoadingManager? _loadingManager = null;
+    [Inject] private LoadingManager _loadingManager = null!;
     [Inject] private Match3ResultTracker _match3ResultTracker = null!;
     [Inject] private OrangeEventHelper _orangeEventHelper = null!;
 
@@ -173,7 +173,7 @@ public partial class StateManager : Behaviour, IMatch3Manager
             intro.GameObject.SetActive(true);
             intro.Prepare();
         }
-        yield return new WaitUntil(() => _loadingManager == null || _loadingManager.IsSceneLoadComplete());
+        yield return new WaitUntil(_loadingManager.IsSceneLoadComplete);
         yield return new WaitForSeconds(IntroDelay);
         if (intro != null)
         {
@@ -182,7 +182,7 @@ public partial class StateManager : Behaviour, IMatch3Manager
             intro.Animate();
             yield return new WaitForSeconds(intro.duration);
         }
-        yield return new WaitUntil(() => _loadingManager == null || !_loadingManager.IsLoading());
+        yield return new WaitUntil(() => !_loadingManager.IsLoading());
         var board = BoardManager.Instance;
         if (board != null && board.IsMultipleBoard())
             board.StartMultipleBoardAnimation(() => checkStep = StartCoroutine(CheckBoard()));

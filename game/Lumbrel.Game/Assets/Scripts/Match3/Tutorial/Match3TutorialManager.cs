@@ -36,7 +36,7 @@ public sealed class Match3TutorialManager : Behaviour, IMatch3Manager
 
 #pragma warning disable IDE1006 // Names the scene and the developer tools use.
     [Inject] private TutorialFactory _tutorialFactory = null!;
-    [InjectOptional] private TutorialManager? _tutorialManager = null;
+    [Inject] private TutorialManager _tutorialManager = null!;
     [Inject] private LocalizationManager _localizationManager = null!;
     [Inject] private ConfigurationManager _configurationManager = null!;
     [Inject] private BoardPace _boardPace = null!;
@@ -202,8 +202,6 @@ public sealed class Match3TutorialManager : Behaviour, IMatch3Manager
 
     private void AddElementTutorial(LevelModel levelModel, int ownLevel, TutorialDataType record, Block.BlockType blockType, string key)
     {
-        if (_tutorialManager == null)
-            return;
         if (levelModel.levelNo == ownLevel)
         {
             _tutorialManager.CompleteTutorial(record);
@@ -226,7 +224,7 @@ public sealed class Match3TutorialManager : Behaviour, IMatch3Manager
     // Reaches players who had passed a booster's unlock level before the booster existed.
     private void AddBoosterNotice(int level, TutorialDataType record, string unlockKey, string key)
     {
-        if (_tutorialManager == null || _tutorialManager.IsTutorialComplete(record))
+        if (_tutorialManager.IsTutorialComplete(record))
             return;
         if (level <= _configurationManager.GetIntConfiguration(unlockKey, DefaultBoosterUnlockLevel))
             return;

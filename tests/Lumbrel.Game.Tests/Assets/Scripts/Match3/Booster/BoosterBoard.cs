@@ -5,24 +5,20 @@ using Lumbrel.Match3.Level;
 
 namespace Lumbrel.Game.Tests.Match3.Booster;
 
-/// <summary>A headless board with an inventory and the exchanges wired to the booster manager.</summary>
+/// <summary>A headless board with the project's inventory and exchanges, which the booster manager and its popups use.</summary>
 public sealed class BoosterBoard : IDisposable
 {
     public BoosterBoard()
     {
         Board = new BoardScenario();
-        Inventory = Board.Add<InventoryManager>();
-        Exchanges = Board.Add<ExchangeManager>();
-        Exchanges.Inventory = Inventory;
-        Boosters.inventoryManager = Inventory;
-        Boosters.exchangeManager = Exchanges;
+        Board.WaitForServices();
     }
 
     public BoardScenario Board { get; }
 
-    public InventoryManager Inventory { get; }
+    public InventoryManager Inventory => BoardServices.Get<InventoryManager>();
 
-    public ExchangeManager Exchanges { get; }
+    public ExchangeManager Exchanges => BoardServices.Get<ExchangeManager>();
 
     public static BoosterManager Boosters => BoosterManager.Instance!;
 

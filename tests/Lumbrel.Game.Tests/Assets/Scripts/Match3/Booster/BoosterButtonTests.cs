@@ -3,6 +3,7 @@ using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Story;
+using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Match3.Booster;
 
@@ -14,12 +15,12 @@ public sealed class BoosterButtonTests : IDisposable
     public BoosterButtonTests()
     {
         panel = game.Board.Root.GetComponentInChildren<BoosterPanel>()!;
-        var unlocks = game.Board.Add<UnlockManager>();
+        var unlocks = BoardServices.Get<UnlockManager>();
         foreach (var item in panel.items)
         {
-            item.unlockManager = unlocks;
             if (item.boosterType != BoosterType.CrossMissile)
                 unlocks.Unlock(UnlockType.Booster, (int)item.boosterType);
+            item.ResetView();
         }
         game.Board.Start(PowerUpBoard.Plain(7, 7));
         game.Board.Frames(2);
@@ -29,7 +30,7 @@ public sealed class BoosterButtonTests : IDisposable
 
     private Match3BoosterItem Item(BoosterType type) => panel.items.Single(item => item.boosterType == type);
 
-    private BoosterShopPopup? OpenShop() => panel.GetComponentInChildren<BoosterShopPopup>();
+    private static BoosterShopPopup? OpenShop() => BoardServices.Get<PopupManager>().GetActivePopup<BoosterShopPopup>();
 
     [Fact]
     public void ATapOnAnUnlockedButtonWithStockSelectsAndASecondTapDeselects()

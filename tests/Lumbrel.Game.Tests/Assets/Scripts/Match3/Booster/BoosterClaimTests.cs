@@ -1,3 +1,4 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.Level;
 using Lumbrel.UI;
@@ -9,14 +10,13 @@ public sealed class BoosterClaimTests : IDisposable
     private readonly BoosterBoard game = new BoosterBoard().WaitForInventory();
     private readonly TutorialManager tutorials;
 
-    public BoosterClaimTests() => tutorials = game.Board.Add<TutorialManager>();
+    public BoosterClaimTests() => tutorials = BoardServices.Get<TutorialManager>();
 
     public void Dispose() => game.Dispose();
 
     private BoosterClaimPopup OpenClaim(BasePopupData data)
     {
         var popup = Instantiate(BoosterClaimPopup.BuildTemplate()).GetComponent<BoosterClaimPopup>()!;
-        popup.tutorialManager = tutorials;
         popup.Setup(data);
         return popup;
     }
@@ -69,5 +69,6 @@ public sealed class BoosterClaimTests : IDisposable
         Assert.Equal(BoosterType.None, BoosterBoard.Boosters.CheckRecommendation(2));
     }
 
-    private static GameObject Instantiate(GameObject template) => EngineObject.Instantiate(template);
+    // Made as the popup service makes them: injected by the project's context.
+    private static GameObject Instantiate(GameObject template) => ProjectContext.Instance.Container.InstantiatePrefab(template);
 }

@@ -15,7 +15,6 @@ public sealed class LastMoveHintTests : IDisposable
     {
         panel = game.Board.Root.GetComponentInChildren<BoosterPanel>()!;
         game.WaitForInventory();
-        HintManager.Instance!.inventoryManager = game.Inventory;
     }
 
     public void Dispose() => game.Dispose();

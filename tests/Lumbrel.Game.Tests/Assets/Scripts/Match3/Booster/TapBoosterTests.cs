@@ -65,7 +65,8 @@ public sealed class TapBoosterTests : IDisposable
         Assert.Equal(BoosterType.Hammer, shopFor);
         Assert.False(PowerUpBoard.IsEmpty(3, 3));
         Assert.Equal(0, game.Stock(BoosterType.Hammer));
-        Assert.False(StateManager.Instance!.IsUserActionsLocked());
+        // The shop it asked for holds the board until it closes.
+        Assert.True(StateManager.Instance!.IsUserActionsLocked(ActionLock.BoosterShop));
     }
 
     [Fact]

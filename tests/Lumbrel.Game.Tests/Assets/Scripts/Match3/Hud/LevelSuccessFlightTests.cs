@@ -1,4 +1,6 @@
 using Lumbrel.Economy;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Inventory;
 using Lumbrel.Engine.Objects;
 using Lumbrel.Engine.Promises;
 using Lumbrel.Engine.UI;
@@ -12,8 +14,30 @@ namespace Lumbrel.Game.Tests.Match3.Hud;
 public sealed class LevelSuccessFlightTests : IDisposable
 {
     private readonly Scenario scenario = new();
+    private readonly DiContainer lives = new("Success popup lives");
 
-    public void Dispose() => scenario.Dispose();
+    public LevelSuccessFlightTests()
+    {
+        // The lives counter's services, which the popup is injected with as the popup service injects it.
+        lives.Bind<InventoryManager>().FromNewComponentOnNewGameObject().AsSingle();
+        lives.Bind<TimerManager>().FromNewComponentOnNewGameObject().AsSingle();
+        lives.Bind<UnlimitedTypeManager>().FromNewComponentOnNewGameObject().AsSingle();
+        lives.Bind<EnergyManager>().FromNewComponentOnNewGameObject().AsSingle();
+    }
+
+    public void Dispose()
+    {
+        lives.Dispose();
+        scenario.Dispose();
+    }
+
+    // A copy of the template as the popup service makes one; the template built here is put aside, as a registered one is.
+    private GameObject Instantiate(GameObject template)
+    {
+        var copy = lives.InstantiatePrefab(template);
+        template.SetActive(false);
+        return copy;
+    }
 
     private static LevelSuccessPopupParameters Won(int coins, int extra, int? star) => new()
     {
@@ -25,7 +49,7 @@ public sealed class LevelSuccessFlightTests : IDisposable
     // The popup as the level's end opens it: built from its template, given the record, opened.
     private LevelSuccessPopup Open(LevelSuccessPopupParameters parameters, Action<LevelSuccessPopup>? arrange = null)
     {
-        var popup = EngineObject.Instantiate(LevelSuccessPopup.BuildTemplate()).GetComponent<LevelSuccessPopup>()!;
+        var popup = Instantiate(LevelSuccessPopup.BuildTemplate()).GetComponent<LevelSuccessPopup>()!;
         popup.Init(parameters);
         arrange?.Invoke(popup);
         scenario.Frames(1);
@@ -38,7 +62,7 @@ public sealed class LevelSuccessFlightTests : IDisposable
     [Fact]
     public void The_counters_along_the_top_read_lives_coins_stars_as_on_the_map()
     {
-        var popup = EngineObject.Instantiate(LevelSuccessPopup.BuildTemplate());
+        var popup = Instantiate(LevelSuccessPopup.BuildTemplate());
 
         float Across(string name)
         {

@@ -39,26 +39,11 @@ public sealed class MapLevelPopupTests : IDisposable
                 return root;
             });
         }
-        var container = session.Container;
-        container.DeclareSignal<PopupStateChangeSignal>();
-        container.DeclareSignal<HudDisplaySignal>();
-        container.DeclareSignal<CharacterHideSignal>();
-        container.DeclareSignal<CharacterShowSignal>();
-        container.Bind<InventoryManager>().FromNewComponentOnNewGameObject().AsSingle();
-        container.Bind<UnlimitedTypeManager>().FromNewComponentOnNewGameObject().AsSingle();
-        container.Bind<EnergyManager>().FromNewComponentOnNewGameObject().AsSingle();
-        container.Bind<TipManager>().FromNewComponentOnNewGameObject().AsSingle();
-        var prefabs = new GameObject("Prefabs").AddComponent<PopupPrefabManager>();
-        container.BindInstance(prefabs);
-        container.InjectGameObject(prefabs.GameObject);
-        popups = new GameObject("Popups").AddComponent<PopupManager>();
-        container.BindInstance(popups);
-        container.InjectGameObject(popups.GameObject);
+        popups = session.Container.Resolve<PopupManager>();
         session.Bus.Subscribe<HudDisplaySignal>(hud.Add);
         session.Bus.Subscribe<CharacterHideSignal>(s => characters.Add("hide " + s.Key));
         session.Bus.Subscribe<CharacterShowSignal>(s => characters.Add("show " + s.Key));
-        var energy = container.Resolve<EnergyManager>();
-        session.Board.WaitUntil("the popup and energy services", () => prefabs.IsReady() && popups.IsReady() && energy.IsReady(), 10);
+        session.Board.WaitForServices();
         SetLives(5);
     }
 

@@ -50,7 +50,7 @@ public sealed class LevelManagerTests : IDisposable
         Assert.True(TargetManager.Instance!.AreAllTargetsComplete());
         session.Board.Scenario.AssertNoFaults();
 
-        new LevelExchangeHandler().SetValue(new ExchangeData(ExchangeType.Level, 0, 1), 0, 0);
+        // The win's level-up exchange has raised the level already.
         Assert.Equal(2, Levels.GetLevel());
         Assert.Equal(2, session.Data.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)!.Level);
     }

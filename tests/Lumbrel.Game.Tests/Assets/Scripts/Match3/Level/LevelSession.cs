@@ -9,8 +9,8 @@ using Lumbrel.PlayerData;
 namespace Lumbrel.Game.Tests.Match3.Level;
 
 /// <summary>
-/// A puzzle scene whose level manager is wired as the game wires it: player data, tunables, the test group, the
-/// result tracker and the shipped offline package as its content. Ready once the level manager is.
+/// A puzzle scene whose level manager is wired as the game wires it: the project's services of
+/// <see cref="BoardServices"/>, the automated test switch and the shipped offline package as its content. Ready once the level manager is.
 /// </summary>
 internal sealed class LevelSession : IDisposable
 {
@@ -18,12 +18,6 @@ internal sealed class LevelSession : IDisposable
     {
         Board = new BoardScenario();
         Container = Lumbrel.Match3.BoardContext.Current.Container!.CreateSubContainer("Level session test");
-        SignalBusInstaller.Install(Container);
-        Container.DeclareSignal<PlayCountIncreasedSignal>();
-        Container.Bind<DataManager>().FromNewComponentOnNewGameObject().AsSingle();
-        Container.Bind<ConfigurationManager>().FromNewComponentOnNewGameObject().AsSingle();
-        Container.Bind<TestGroupManager>().FromNewComponentOnNewGameObject().AsSingle();
-        Container.Bind<Match3ResultTracker>().FromNewComponentOnNewGameObject().AsSingle();
         TestRun = new Match3TestManager(Pace);
         Container.BindInstance(Pace);
         Container.BindInstance(TestRun);

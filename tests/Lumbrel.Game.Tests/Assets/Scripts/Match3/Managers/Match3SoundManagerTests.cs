@@ -57,6 +57,7 @@ public sealed class Match3SoundManagerTests : IDisposable
     [Fact]
     public void ARepeatWithinItsGapIsSkipped()
     {
+        BoardServices.Get<SoundManager>().SoundEnable = true;
         var pool = AudioPool.Instance!;
         pool.typeDictionary[Match3AudioType.BoxClick] = new Match3AudioTypeTuple { audioClip = Clip("box"), delayBetween = 0.2f };
         var played = 0;

@@ -3,6 +3,7 @@ using Lumbrel.Match3;
 namespace Lumbrel.Game.Tests.Match3.Tutorial;
 
 /// <summary>The arrow and the two hands: where they land on the board and how they move.</summary>
+[Collection(ScreenSizeCollection.Name)]
 public sealed class TutorialPointerTests : IDisposable
 {
     private readonly TutorialOverlayScene scene = new();
