@@ -47,6 +47,7 @@ public sealed class BoardServices : Installer<BoardServices>
         // The player's data in the scenario's own data folder, and the economy on it, as the game wires them.
         Container.BindComponentWithInterfaces<DataManager>();
         Container.DeclareSignal<InventoryUpdatedSignal>();
+        Container.DeclareSignal<Lumbrel.Economy.PaymentSuccessSignal>();
         Container.DeclareSignal<UnlimitedTypeActivatedSignal>();
         Container.DeclareSignal<UnlimitedTypeFinishedSignal>();
         Container.Bind<IInventoryDataMapper>().To<InventoryDataHandler>().AsSingle();
