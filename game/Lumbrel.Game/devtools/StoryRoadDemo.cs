@@ -101,7 +101,9 @@ public static class StoryRoadDemo
                 yield return step;
             yield break;
         }
-        var paid = 1;
+        // Tasks paid so far, read from the story: a tap that met a busy popup paid nothing.
+        static int Paid() => Container().Resolve<ExtendedQuestManager>().GetCompletedCutSceneList()
+            .Count(static name => name.StartsWith("task", StringComparison.Ordinal) && name.EndsWith("_post", StringComparison.Ordinal));
         var target = sight switch { "choice" => 2, "dusk" or "iris" => 3, "gift" => 3, _ => 8 };
         yield return new DemoStep("the tasks paid up to the sight", () =>
         {
@@ -120,14 +122,16 @@ public static class StoryRoadDemo
                 return true;
             if (popups.CurrentPopup is TaskProgressRewardPopup { IsOpening: false } gift)
                 gift.Tap();
+            // Tasks opened between a task's two cutscenes hold the second's food unlock: closed as a player would.
+            if (Cutscenes()?.IsAnyCutsceneRunning() == true && popups.CurrentPopup is TasksPopup { IsClosing: false } held && held.IsReady() && GameFlowTab() is { IsOpened: true })
+                held.Close();
             if (!PassPreloaderAndDialogs() || Cutscenes()?.IsAnyCutsceneRunning() == true)
                 return false;
-            if (popups.CurrentPopup is TasksPopup { IsClosing: false } open && open.IsReady() && GameFlowTab() is { IsOpened: true } && paid < target && FirstRow() is { } row)
+            if (popups.CurrentPopup is TasksPopup { IsClosing: false } open && open.IsReady() && GameFlowTab() is { IsOpened: true } && Paid() < target && FirstRow() is { } row)
             {
-                paid++;
                 row.TaskButton?.OnClick.Invoke();
             }
-            else if (!popups.IsAnyPopupOpen() && (paid < target || sight == "gift"))
+            else if (!popups.IsAnyPopupOpen() && (Paid() < target || sight == "gift"))
             {
                 HudTasksButton()?.OnClick.Invoke();
             }

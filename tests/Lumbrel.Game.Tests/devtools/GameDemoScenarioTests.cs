@@ -24,6 +24,7 @@ public sealed class GameDemoScenarioTests
     [InlineData("player-data:session")]
     [InlineData("story:next")]
     [InlineData("story:gift")]
+    [InlineData("story:episode")]
     [InlineData("skins:change")]
     [InlineData("skins:buy")]
     [InlineData("offers:daily-gift")]
@@ -47,7 +48,7 @@ public sealed class GameDemoScenarioTests
         Lumbrel.Engine.Promises.Promise.UnhandledException += Collect;
         var (demo, argument) = DemoScenarios.Parse(text);
         var runner = DemoScenarioRunner.Start(flow.Scenario.Loop, demo, argument);
-        flow.Scenario.WaitUntil("the scenario's last step", () => runner.IsFinished, 8000, () => $"{runner.StepsDone} steps done");
+        flow.Scenario.WaitUntil("the scenario's last step", () => runner.IsFinished, 12000, () => $"{runner.StepsDone} steps done");
 
         Lumbrel.Engine.Promises.Promise.UnhandledException -= Collect;
         Assert.Null(runner.Failure);
