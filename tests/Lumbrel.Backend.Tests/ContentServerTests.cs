@@ -127,6 +127,28 @@ public sealed class ContentServerTests : IAsyncLifetime
         Assert.Contains(status == 200 ? "\"error\":false" : "\"error\":true", answer.Body, StringComparison.Ordinal);
     }
 
+    /// <summary>Collections under "/data/": editors write them with their credentials, anyone on the machine reads them, a quests filter keeps records by status.</summary>
+    [Theory]
+    [InlineData("GET", "/data/Quests", null, 200, """{"QuestList":[{"Id":1,"status":0},{"Id":2,"status":1},{"Id":3,"status":2.0},{"Id":4}]}""")]
+    [InlineData("GET", "/data/Quests?filter=" + """{"term":{"status":[1, 2]}}""", null, 200, """{"QuestList":[{"Id":2,"status":1},{"Id":3,"status":2.0}]}""")]
+    [InlineData("GET", "/data/Quests?filter=" + """{"term":{"status":"1"}}""", null, 200, """{"QuestList":[]}""")]
+    [InlineData("GET", "/data/Quests?filter=" + """{"match":{"status":[1]}}""", null, 400, "malformed-filter")]
+    [InlineData("GET", "/data/Quests?filter=not-json", null, 400, "malformed-filter")]
+    [InlineData("GET", "/data/Translation/en", null, 404, "not-found")]
+    [InlineData("GET", "/data/../editor/notes", null, 401, "unauthorized")]
+    [InlineData("PUT", "/data/Items", """{"Items":[]}""", 401, "unauthorized")]
+    [InlineData("DELETE", "/data/Quests", null, 401, "unauthorized")]
+    public async Task Collections_are_read_without_credentials_and_written_only_by_editors(string method, string path, string? body, int status, string answered)
+    {
+        var stored = await SendAsync("PUT", "/data/Quests", """{"QuestList":[{"Id":1,"status":0},{"Id":2,"status":1},{"Id":3,"status":2.0},{"Id":4}]}""", Editor + ":" + password);
+        Assert.Equal(200, stored.Status);
+
+        var answer = await SendAsync(method, path, body, auth: null);
+
+        Assert.Equal(status, answer.Status);
+        Assert.Contains(answered, answer.Body, StringComparison.Ordinal);
+    }
+
     private async Task<(int Status, string Body)> SendAsync(string method, string path, string? body, string? auth)
     {
         using var request = new HttpRequestMessage(new HttpMethod(method), new Uri(server.ContentAddress!, path));

@@ -82,6 +82,10 @@ public static class DemoScenarios
             (_, _) => GameBootstrap.FirstScene,
             SupportDemo.Steps,
             "S"),
+        new("cutscene-editor", "the staff cutscene editor opened from the map by a staff player: its finished map and refresh panel, then Prepare pressed (prepare)",
+            (_, _) => GameBootstrap.FirstScene,
+            CutsceneEditorDemo.Steps,
+            "prepare"),
     ];
 
     /// <summary>The scenario of a "NAME" or "NAME:ARGUMENT" text, with its argument; throws <see cref="FormatException"/> on an unknown name.</summary>

@@ -14,8 +14,9 @@ using Microsoft.Extensions.Logging;
 namespace Lumbrel.Backend.Content;
 
 /// <summary>
-/// The editors' content server: JSON documents by path under "/editor/" and "/api/", over HTTPS only, each call
-/// carrying an editor's "auth" header (name:password) that is checked against the stored hash and never logged.
+/// The editors' content server: JSON documents by path under "/editor/", "/api/" and "/data/", over HTTPS only, each
+/// call carrying an editor's "auth" header (name:password) that is checked against the stored hash and never logged.
+/// Reads of "/data/" are open: they are the content the game ships, asked for by staff tools without credentials.
 /// </summary>
 internal sealed class ContentServer : IAsyncDisposable
 {
@@ -26,12 +27,13 @@ internal sealed class ContentServer : IAsyncDisposable
 
     private const int MaxPath = 256;
 
-    private static readonly string[] Roots = ["/editor/", "/api/"];
+    private static readonly string[] Roots = ["/editor/", "/api/", ContentCollections.Root];
 
     private readonly WebApplication app;
     private readonly ContentStore store;
     private readonly ServerClock clock;
     private readonly ContentCutscenes cutscenes;
+    private readonly ContentCollections collections;
 
     private ContentServer(WebApplication app, ContentStore store, ServerClock clock)
     {
@@ -39,6 +41,7 @@ internal sealed class ContentServer : IAsyncDisposable
         this.store = store;
         this.clock = clock;
         cutscenes = new ContentCutscenes(store, clock);
+        collections = new ContentCollections(store);
     }
 
     /// <summary>"https://127.0.0.1:port/".</summary>
@@ -75,6 +78,12 @@ internal sealed class ContentServer : IAsyncDisposable
         if (!IsEditorPath(path))
         {
             await AnswerAsync(context, 404, """{"error":"not-found"}""");
+            return;
+        }
+        if (request.Method == "GET" && ContentCollections.Serves(path))
+        {
+            var (status, answer) = collections.Read(path, request.Query[ContentCollections.FilterQuery].ToString());
+            await AnswerAsync(context, status, answer);
             return;
         }
         if (!IsEditor(request.Headers[AuthHeader].ToString()))

@@ -193,6 +193,28 @@ public sealed class ControlTests : IDisposable
         Assert.Equal(new[] { false, false, true }, toggles.Select(t => t.IsOn));
     }
 
+    [Fact]
+    public void A_dropdown_click_moves_to_the_next_option_and_the_caption_follows()
+    {
+        var dropdown = Box(canvas, "dropdown", 100, 300, 200, 60).GameObject.AddComponent<Dropdown>();
+        var caption = Rect(dropdown, "caption", 0, 0, 200, 60).GameObject.AddComponent<Text>();
+        dropdown.CaptionText = caption;
+        dropdown.AddOptions(["kitchen", "garden", "lane"]);
+        var changes = new List<int>();
+        dropdown.OnValueChanged.AddListener(changes.Add);
+
+        input.Tap(CenterOf(dropdown.RectTransform!));
+        input.Tap(CenterOf(dropdown.RectTransform!));
+        var afterTwo = caption.Value;
+        input.Tap(CenterOf(dropdown.RectTransform!));
+        dropdown.Value = 7;
+        dropdown.SetValueWithoutNotify(1);
+
+        Assert.Equal("lane", afterTwo);
+        Assert.Equal([1, 2, 0, 2], changes);
+        Assert.Equal((1, "garden"), (dropdown.Value, caption.Value));
+    }
+
     [Theory]
     [InlineData(Key.Enter, TouchScreenKeyboardStatus.Done)]
     [InlineData(Key.Escape, TouchScreenKeyboardStatus.Canceled)]

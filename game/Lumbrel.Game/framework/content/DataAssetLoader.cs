@@ -12,6 +12,8 @@ public static class DataAssetLoader
     /// <summary>Public fields included, names as stored, numbers as written.</summary>
     public static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
 
+    private static readonly JsonSerializerOptions IndentedOptions = new(Options) { WriteIndented = true };
+
     private static readonly object Gate = new();
     private static readonly HashSet<Type> Registered = new();
 
@@ -39,10 +41,22 @@ public static class DataAssetLoader
         return asset;
     }
 
+    /// <summary>A new object of a type named at run time with the JSON object written over it.</summary>
+    /// <exception cref="JsonException">The text is not JSON of the type.</exception>
+    public static object? FromJson(string json, Type type)
+    {
+        var asset = JsonSerializer.Deserialize(json, type, Options);
+        (asset as ISerializationCallbackReceiver)?.OnAfterDeserialize();
+        return asset;
+    }
+
     /// <summary>The asset as indented JSON of its stored fields.</summary>
-    public static string ToJson<T>(T asset) where T : class
+    public static string ToJson<T>(T asset) where T : class => ToJson(asset, typeof(T));
+
+    /// <summary>The asset, read as a type named at run time, as indented JSON of its stored fields.</summary>
+    public static string ToJson(object asset, Type type)
     {
         (asset as ISerializationCallbackReceiver)?.OnBeforeSerialize();
-        return JsonSerializer.Serialize(asset, new JsonSerializerOptions(Options) { WriteIndented = true });
+        return JsonSerializer.Serialize(asset, type, IndentedOptions);
     }
 }

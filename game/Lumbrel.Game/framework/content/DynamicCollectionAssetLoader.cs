@@ -16,16 +16,25 @@ public class DynamicCollectionAssetLoader : AssetLoader
     /// <summary>True while the preference holds the running app version; writing true stores it, false clears it.</summary>
     public bool IsDynamicLoadEnabled
     {
-        get => Preferences.GetString(DynamicLoadEnabledVersionKey, string.Empty) == AppInfo.Current.Version;
-        set
-        {
-            Preferences.SetString(DynamicLoadEnabledVersionKey, value ? AppInfo.Current.Version : string.Empty);
-            Preferences.Save();
-        }
+        get => IsOn();
+        set => SetOn(value);
     }
 
     public static bool IsOn() =>
         Preferences.HasKey(DynamicLoadEnabledVersionKey) && Preferences.GetString(DynamicLoadEnabledVersionKey, string.Empty) == AppInfo.Current.Version;
+
+    /// <summary>Stores the switch for the running app version; the loader is chosen at the next start.</summary>
+    public static void SetOn(bool on)
+    {
+        Preferences.SetString(DynamicLoadEnabledVersionKey, on ? AppInfo.Current.Version : string.Empty);
+        Preferences.Save();
+    }
+
+    /// <summary>The folder of the collection files under the persistent data folder, one sub-folder per bundle.</summary>
+    public static string DynamicRoot => AppPaths.Current.PersistentDataPath + "/" + DynamicBundlesFolder;
+
+    /// <summary>The folder of one bundle's collection files.</summary>
+    public static string BundleFolder(string bundleName) => DynamicRoot + "/" + bundleName;
 
     /// <summary>Only the bundle service's own index flag counts here.</summary>
     public override bool IsBundleIndexReady() => AssetBundleManager != null && AssetBundleManager.IsBundleIndexReady();
@@ -49,7 +58,7 @@ public class DynamicCollectionAssetLoader : AssetLoader
             callback(null);
             return;
         }
-        var path = AppPaths.Current.PersistentDataPath + "/" + DynamicBundlesFolder + "/" + bundleName + "/" + fileName;
+        var path = BundleFolder(bundleName) + "/" + fileName;
         if (!File.Exists(path))
         {
             IsDynamicLoadEnabled = false;

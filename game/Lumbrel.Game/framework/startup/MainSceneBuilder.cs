@@ -20,7 +20,7 @@ public static class MainSceneBuilder
     private const float BorderRestoreSpeed = 6f;
 
     /// <summary>Where the camera first looks: the middle of the house and its garden.</summary>
-    private static readonly Vector3 MapCentre = new(-0.25f, -3.4f, -10f);
+    internal static readonly Vector3 MapCentre = new(-0.25f, -3.4f, -10f);
 
     /// <summary>The ground's picture: the largest of the map, painted ahead in the background while the preloader shows.</summary>
     public const string GroundPicture = "meadow";
@@ -64,7 +64,7 @@ public static class MainSceneBuilder
     }
 
     /// <summary>A volume beyond each edge of the map's ground, pushing the view back onto it.</summary>
-    private static void Borders(GameObject map, IsometricCamera camera)
+    internal static void Borders(GameObject map, IsometricCamera camera)
     {
         var g = MapGround;
         (string Name, Rect Area, Vector2 Forward)[] borders =
@@ -86,7 +86,7 @@ public static class MainSceneBuilder
     }
 
     /// <summary>The meadow and the lane around the house; the areas are built on it by the loader.</summary>
-    private static void Ground(GameObject map)
+    internal static void Ground(GameObject map)
     {
         var meadow = new GameObject("Meadow").AddComponent<SpriteRenderer>();
         meadow.Transform.SetParent(map.Transform, worldPositionStays: false);

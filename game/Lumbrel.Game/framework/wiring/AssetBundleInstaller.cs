@@ -17,7 +17,11 @@ public sealed class AssetBundleInstaller(AssetBundleManagerSettings bundleSettin
         AssetBundleManagerInstaller.Install(Container);
         Container.DeclareSignal<BundleIndexReadySignal>();
         Container.Bind<IBundleNameProvider>().To<BundleNameProvider>().AsSingle();
-        Container.BindInterfacesAndSelfTo<AssetLoader>().AsSingle();
+        // Staff trying server content read the collections from files while the switch holds for this version.
+        if (DynamicCollectionAssetLoader.IsOn())
+            Container.Bind([typeof(AssetLoader), typeof(DynamicCollectionAssetLoader), .. typeof(DynamicCollectionAssetLoader).GetInterfaces()]).To<DynamicCollectionAssetLoader>().AsSingle();
+        else
+            Container.BindInterfacesAndSelfTo<AssetLoader>().AsSingle();
         UpdateSettings(BundleSettings);
         Container.BindInstance(BundleSettings);
         Container.BindFactory<DownloadInfo, IDownloadConfirm, DownloadConfirmFactory>().FromMethod(static (_, info) => new DownloadConfirmAlways(info));
