@@ -79,7 +79,11 @@ TASK_CHANGES = {
     111: ("SetRepairIndex", 104, {"Index": 1}),
     112: ("SetRepairIndex", 105, {"Index": 1}),
     # The dusty curtains come down and the player chooses the fresh ones' colour.
-    113: [("CompleteRepair", 106, {}), ("SetSkin", 106, {"Visible": "true"}), ("StartSkinSelection", 106, {})],
+    # Then the arrow shows that holding them opens the bar again.
+    113: [("CompleteRepair", 106, {}), ("SetSkin", 106, {"Visible": "true"}), ("StartSkinSelection", 106, {}),
+          ("PointItem", 106, {"FirstKey": "ui.pointItem.hold", "SecondKey": "ui.pointItem.choose", "ArrowRotation": 0,
+                              "ArrowXPosition": 50, "ArrowYPosition": 100, "FirstAnchor": 2, "SecondAnchor": 2,
+                              "FirstBubbleX": 300, "FirstBubbleY": -250, "SecondBubbleX": 300, "SecondBubbleY": -250})],
     121: ("SetRepairIndex", 107, {"Index": 1}),
     122: ("SetRepairIndex", 108, {"Index": 1}),
     201: ("SetRepairIndex", 201, {"Index": 1}),
@@ -100,6 +104,18 @@ TASK_CHANGES = {
     # The bee house and the lights take one choice of colours for the garden.
     322: [("SetSkin", 313, {"Visible": "true"}), ("SetSkin", 322, {"Visible": "true"}), ("StartSkinSetSelection", None, {"SkinSetId": 1})],
 }
+
+
+# The hint texts of pointing at an item, in English and Japanese.
+POINT_ITEM_TEXTS = {
+    "ui.pointItem.hold": ("Press and hold the curtains to change their colour whenever you like.", "カーテンを長押しすると、いつでも色を変えられます。"),
+    "ui.pointItem.choose": ("Pick a colour, then tap the tick to keep it.", "色を選んで、チェックをタップすると決まります。"),
+}
+
+
+def point_item_texts(language):
+    column = 0 if language == "en" else 1
+    return {key: pair[column] for key, pair in POINT_ITEM_TEXTS.items()}
 
 
 # The skinnable items: by item id, where their skins are drawn and each basic skin's picture, English and Japanese

@@ -10,7 +10,8 @@ namespace Lumbrel.Devtools;
 /// For a developer to watch the news screens on a new player's map, past the opening: "newspaper" (the first story
 /// newspaper as its task's cutscene shows it), "letter" (the first episode's letter), "list" (the news list of the
 /// tasks popup after both), "article" (one of them opened there), "release" (the release news of an update),
-/// "community" (a community news item), "newday" or "intro" (the two story cards).
+/// "community" (a community news item), "inbox" (the inbox's news area of a level 30 player, with the community news
+/// listed), "newday" or "intro" (the two story cards).
 /// </summary>
 public static class NewsDemo
 {
@@ -68,6 +69,21 @@ public static class NewsDemo
                     if (news.Count > 0)
                         Popups().Show(new PopupData(nameof(CommunityNewsPopup), nameof(CommunityNewsPopup), 200, null, news[0]));
                 });
+                break;
+            case "inbox":
+                yield return DemoStep.Act("the inbox of a level 30 player", () =>
+                {
+                    if (Container().Resolve<Framework.UiKit.ILevelProgress>() is Framework.Startup.DefaultLevelProgress level)
+                        level.Level = 30;
+                    Popups().ClearQueue();
+                    foreach (var open in Popups().ActivePopups.ToArray())
+                        Popups().Hide(open);
+                    Popups().Show(new PopupData(Match3.Hud.Hud.TasksPopup, Match3.Hud.Hud.TasksPopup, PopupData.DefaultPriority, null, Social.InboxTab.TabName));
+                });
+                yield return new DemoStep("the news area", () => EngineObject.FindObjectOfType<Social.InboxFacebookNewsArea>() is { IsActiveAndEnabled: true }, 600);
+                yield return DemoStep.Pause("the news area laid out", 0.5f);
+                yield return DemoStep.Act("scroll down to the community news", () =>
+                    EngineObject.FindObjectOfType<Social.InboxFacebookNewsArea>()!.GameObject.GetComponentInChildren<Engine.UI.ScrollRect>()!.VerticalNormalizedPosition = 0f);
                 break;
             case "newday" or "intro":
                 yield return DemoStep.Act("the story card", () => Popups().Show(new PopupData(sight == "newday" ? nameof(NewDayPopup) : nameof(IntroPopup))));

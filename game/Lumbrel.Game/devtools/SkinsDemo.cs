@@ -12,8 +12,9 @@ namespace Lumbrel.Devtools;
 /// <summary>
 /// For a developer to watch the skin bar as a new player: past the preloader and the opening, the curtains' task
 /// cutscene plays and asks for their colour. The option stops on one sight: "open" (the bar on the curtains),
-/// "change" (the rose skin previewed), "confirm" (the choice kept), or "buy" (the bar opened again on the curtains,
-/// as a hold opens it, and the sage skin bought).
+/// "change" (the rose skin previewed), "confirm" (the choice kept), "point" (then the arrow on the curtains with its
+/// first hint), "hint" (the bar opened again from the arrow, as a hold opens it, with the second hint), or "buy" (the
+/// bar opened again on the curtains, as a hold opens it, and the sage skin bought).
 /// </summary>
 public static class SkinsDemo
 {
@@ -54,8 +55,23 @@ public static class SkinsDemo
         if (sight == "change")
             yield break;
         yield return DemoStep.Act("confirm", () => Bar()!.ConfirmButton!.OnClick.Invoke());
+        if (sight is "point" or "hint")
+        {
+            yield return new DemoStep("the arrow on the curtains", () =>
+            {
+                NamePromptAnswerer.AnswerOpen();
+                return Bar() == null && PointedItemAnswerer.Pointed(Cutscenes()) != null && ProjectContext.Instance?.Container.TryResolve<PopupManager>()?.IsAnyPopupOpen() == false;
+            }, StartFrames);
+            yield return DemoStep.Pause("the arrow and its hint", 1.2f);
+            if (sight == "point")
+                yield break;
+            yield return DemoStep.Act("hold the curtains", () => PointedItemAnswerer.AnswerOpen(Cutscenes()));
+            yield return new DemoStep("the bar from the arrow", () => Bar() is { IsInitialized: true }, StartFrames);
+            yield return DemoStep.Pause("the bar and the second hint", 1.5f);
+            yield break;
+        }
         // The rest of the task's cutscene is tapped through as a player would: its dialogs, names and newspapers.
-        yield return new DemoStep("the cutscene over", () => Bar() == null && StoryRoadDemo.PassPreloaderAndDialogs(), StartFrames);
+        yield return new DemoStep("the cutscene over", () => StoryRoadDemo.PassPreloaderAndDialogs() && Bar() == null, StartFrames);
         yield return DemoStep.Pause("the rose curtains kept", 1f);
         if (sight == "confirm")
             yield break;
@@ -72,6 +88,8 @@ public static class SkinsDemo
         yield return DemoStep.Act("buy", () => Bar()!.ConfirmButton!.OnClick.Invoke());
         yield return DemoStep.Pause("the coins paid", 0.25f);
     }
+
+    private static CutsceneManager? Cutscenes() => EngineObject.FindObjectOfType<CutsceneManager>();
 
     private static SkinSelectionUIController? Bar() => EngineObject.FindObjectOfType<SkinSelectionUIController>();
 

@@ -182,7 +182,13 @@ public static class StoryRoadDemo
                     day.OnOutsideClick();
                 return false;
         }
-        // A skin bar the story opens keeps the skin it shows.
+        // An item the story points at is held, and a skin bar the story opens keeps the skin it shows.
+        if (PointedItemAnswerer.Pointed(Cutscenes()) != null && EngineObject.FindObjectOfType<Map.SkinSelectionUIController>() == null)
+        {
+            if (dialogFrames++ % 90 == 0)
+                PointedItemAnswerer.AnswerOpen(Cutscenes());
+            return false;
+        }
         if (EngineObject.FindObjectOfType<Map.SkinSelectionUIController>() is { IsInitialized: true, IsHiding: false } bar)
         {
             if (dialogFrames++ % 90 == 0)

@@ -10,24 +10,30 @@ namespace Lumbrel.Social;
 
 /// <summary>
 /// The inbox's news area: the two cross-promotion items from their unlock level, then one prompt to visit the game's
-/// social-network page (the coin reward until taken, after it the weekly visit). Built once, when first shown.
+/// social-network page (the coin reward until taken, after it the weekly visit), then the community news within
+/// their dates from their level. Built once, when first shown.
 /// </summary>
 public sealed class InboxFacebookNewsArea : Behaviour
 {
     public const string VisitedPref = "FacebookPageVisited";
     public const float RowHeight = 110f;
+    public const float CommunityNewsRowHeight = 170f;
+    public const float RowGap = 10f;
+    public const string CommunityNewsGoKey = "ui.popup.communitynews.link";
 
 #pragma warning disable IDE1006 // Field names of the news area.
     [Inject] private DiContainer _container = null!;
     [Inject] private ConfigurationManager _configurationManager = null!;
     [Inject] private TutorialManager _tutorialManager = null!;
     [Inject] private ILevelProgress _levelManager = null!;
+    [Inject] private Story.News.CommunityNewsManager _communityNewsManager = null!;
 #pragma warning restore IDE1006
 
     public Transform? ScrollList;
     public GameObject? EmptyContainer;
 
     private readonly List<GameObject> items = new();
+    private readonly Dictionary<GameObject, float> rowHeights = new();
 
     public IReadOnlyList<GameObject> Items => items;
 
@@ -50,6 +56,11 @@ public sealed class InboxFacebookNewsArea : Behaviour
             AddPageReward();
         else if (pageTaken)
             AddPageVisit();
+        if (level >= _configurationManager.GetIntConfiguration("CommunityNews.MinLevel", 27))
+        {
+            foreach (var news in _communityNewsManager.GetActiveCommunityNews())
+                AddCommunityNews(news);
+        }
         Refresh();
     }
 
@@ -87,6 +98,39 @@ public sealed class InboxFacebookNewsArea : Behaviour
         item.Init();
     }
 
+    private void AddCommunityNews(Story.News.CommunityNews news)
+    {
+        var row = Row("InboxItemCommunityNews", CommunityNewsRowHeight);
+        var item = row.GameObject.AddComponent<InboxItemCommunityNews>();
+        item.Icon = Picture(row.Transform, "Icon", new Vector2(70f, 0f));
+        item.Icon.Color = Color.White;
+        var title = RowLabel(row.Transform, news.Title, 140f);
+        title.FontSize = 26;
+        title.Font = GameFonts.Bold;
+        title.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0f, 1f), new Vector2(140f, -12f), new Vector2(-140f - 200f, 40f));
+        var text = RowLabel(row.Transform, news.Text, 140f);
+        text.FontSize = 20;
+        text.Alignment = TextAnchor.UpperLeft;
+        text.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(140f, -24f), new Vector2(-140f - 200f, -68f));
+        item.TitleLabel = title.GetComponent<LocalizedLabelUI>();
+        item.TextLabel = text.GetComponent<LocalizedLabelUI>();
+        item.GoButton = RowButton(row.Transform, "GoButton", CommunityNewsGoKey);
+        item.GoButton.RectTransform!.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-95f, -30f), new Vector2(160f, 76f));
+        item.DeleteButton = UiBuilder.Button(row.Transform, "DeleteButton", "X", UiSettingsTemplates.CloseColor, 26);
+        item.DeleteButton.RectTransform!.PlaceAt(Vector2.One, new Vector2(-34f, -34f), new Vector2(52f, 52f));
+        item.Removed = RemoveCommunityNews;
+        _container.InjectGameObject(row.GameObject);
+        item.Init(news);
+    }
+
+    private void RemoveCommunityNews(InboxItemCommunityNews item)
+    {
+        items.Remove(item.GameObject);
+        rowHeights.Remove(item.GameObject);
+        Destroy(item.GameObject);
+        Refresh();
+    }
+
     private void Remove(InboxItemFacebookPage item)
     {
         items.Remove(item.GameObject);
@@ -99,22 +143,27 @@ public sealed class InboxFacebookNewsArea : Behaviour
     private void Refresh()
     {
         items.RemoveAll(static item => item.IsDestroyed);
-        var shown = 0;
+        var top = 0f;
         foreach (var item in items)
         {
             if (!item.ActiveSelf)
                 continue;
+            var height = rowHeights.GetValueOrDefault(item, RowHeight);
             item.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f),
-                new Vector2(0f, -shown * (RowHeight + 10f)), new Vector2(-20f, RowHeight));
-            shown++;
+                new Vector2(0f, -top), new Vector2(-20f, height));
+            top += height + RowGap;
         }
+        // The list scrolls when its items are taller than the area.
+        if (ScrollList is RectTransform list)
+            list.SizeDelta = new Vector2(list.SizeDelta.X, top);
         EmptyContainer?.SetActive(items.Count == 0);
     }
 
-    private RectTransform Row(string name)
+    private RectTransform Row(string name, float height = RowHeight)
     {
         var row = UiBuilder.Panel(ScrollList!, name, Color.FromBytes(236, 244, 252), rounded: true);
         items.Add(row.GameObject);
+        rowHeights[row.GameObject] = height;
         return row.RectTransform!;
     }
 

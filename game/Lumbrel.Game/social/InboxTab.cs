@@ -52,8 +52,16 @@ public sealed class InboxTab : BaseTab
         news.Place(Vector2.Zero, new Vector2(1f, NewsShare), new Vector2(0.5f, 0f), new Vector2(0f, TabBarHeight), new Vector2(0f, -TabBarHeight));
         var title = UiSettingsTemplates.Localized(news.Transform, "Title", "ui.popup.tasks.tab.inbox.news.title", 30, UiPalette.TitleBrown, bold: true);
         title.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 44f));
-        var newsList = UiBuilder.Child(news.Transform, "ScrollList");
-        newsList.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(0f, -50f));
+        var viewport = UiBuilder.Child(news.Transform, "Viewport");
+        viewport.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(0f, -50f));
+        viewport.GameObject.AddComponent<RectMask2D>();
+        var newsList = UiBuilder.Child(viewport.Transform, "ScrollList");
+        newsList.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
+        scroll.Content = newsList;
+        scroll.Viewport = viewport;
+        scroll.Horizontal = false;
+        scroll.MovementType = ScrollMovementType.Clamped;
         var newsArea = news.GameObject.AddComponent<InboxFacebookNewsArea>();
         newsArea.ScrollList = newsList.Transform;
         var empty = UiSettingsTemplates.Localized(news.Transform, "EmptyContainer", "ui.popup.tasks.tab.inbox.news.empty", 26, UiPalette.MessageBrown);

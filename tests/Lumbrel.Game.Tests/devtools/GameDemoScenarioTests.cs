@@ -27,6 +27,7 @@ public sealed class GameDemoScenarioTests
     [InlineData("story:episode")]
     [InlineData("skins:change")]
     [InlineData("skins:buy")]
+    [InlineData("skins:hint")]
     [InlineData("offers:daily-gift")]
     [InlineData("offers:comeback")]
     [InlineData("offers:tip-jar")]
@@ -39,6 +40,7 @@ public sealed class GameDemoScenarioTests
     [InlineData("news:article")]
     [InlineData("news:release")]
     [InlineData("news:community")]
+    [InlineData("news:inbox")]
     [InlineData("support:reward")]
     [InlineData("cutscene-editor:prepare")]
     public void A_game_scenario_plays_every_step_without_faults(string text)
@@ -90,6 +92,16 @@ public sealed class GameDemoScenarioTests
         var curtains = ProjectContext.Instance.Container.Resolve<Lumbrel.Map.SkinInfoManager>();
         if (text == "skins:change")
             Assert.Equal(1, EngineObject.FindObjectOfType<Lumbrel.Map.SkinSelectionUIController>()!.SelectedId);
+        if (text == "news:inbox")
+        {
+            var rows = EngineObject.FindObjectsOfType<Lumbrel.Social.InboxItemCommunityNews>().Select(static row => row.News!.Id).Order();
+            Assert.Equal([1, 2], rows);
+        }
+        if (text == "skins:hint")
+        {
+            Assert.Equal(SkinsDemo.CurtainsItemId, EngineObject.FindObjectOfType<Lumbrel.Map.SkinSelectionUIController>()!.SkinController!.ItemData!.id);
+            Assert.Equal("ui.pointItem.choose", EngineObject.FindObjectOfType<TutorialBoxController>()!._localizedLabel!.localizationKey);
+        }
         if (text == "skins:buy")
             Assert.Equal((true, true, 2), (curtains.IsSkinUnlocked(SkinsDemo.CurtainsItemId, 1), curtains.IsSkinUnlocked(SkinsDemo.CurtainsItemId, 2), curtains.GetSelectedSkin(SkinsDemo.CurtainsItemId)));
         var offerPopup = text switch

@@ -87,13 +87,14 @@ public sealed class CutsceneEngineTests
     }
 
     [Fact]
-    public void A_command_not_built_yet_is_refused_with_its_name_when_the_cutscene_is_built_or_checked()
+    public void An_unknown_command_is_refused_with_its_name_when_the_cutscene_is_built_or_checked_and_every_known_name_has_its_class()
     {
         using var world = new StoryWorld(StoryFixtures.TwoEpisodes()).WithCutscenes();
 
         var error = Assert.Throws<InvalidOperationException>(() => world.Cutscenes.GetCutscene("walks"));
-        Assert.StartsWith("Cutscene command implementation not found for PointItem", error.Message);
-        Assert.Contains(world.Cutscenes.RequirementValidation(), failure => failure.StartsWith("walks ", StringComparison.Ordinal) && failure.Contains("PointItem", StringComparison.Ordinal));
+        Assert.Equal("Cutscene command implementation not found for CharacterFly", error.Message);
+        Assert.Contains(world.Cutscenes.RequirementValidation(), failure => failure.StartsWith("walks ", StringComparison.Ordinal) && failure.Contains("CharacterFly", StringComparison.Ordinal));
+        Assert.All(CutsceneCommandTable.Names, name => Assert.Equal(name, CutsceneCommandTable.Resolve(name).Name));
     }
 
     [Fact]

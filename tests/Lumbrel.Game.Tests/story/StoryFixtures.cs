@@ -106,7 +106,7 @@ internal static class StoryFixtures
         Cutscene(4, "talk", Command(1, "StartDialog", [], ("DialogId", " hello "))),
         Cutscene(5, "long", Command(1, "CutsceneWait", [], ("Duration", "1"))),
         Wait("annualEvent.Christmas", 0.2f),
-        Cutscene(6, "walks", Command(1, "PointItem", [])),
+        Cutscene(6, "walks", Command(1, "CharacterFly", [])),
     ];
 
     private static object Dialog(string id, params (int Order, string Who, int Side, string Sprite, string Emotion)[] speeches) => new

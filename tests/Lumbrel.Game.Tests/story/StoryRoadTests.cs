@@ -125,8 +125,8 @@ public sealed class StoryRoadTests : IDisposable
             Lumbrel.Devtools.NamePromptAnswerer.AnswerOpen();
             if (frame++ % 10 == 0 && DialogWindow.Instance is { } window && window.GameObject.ActiveInHierarchy)
                 flow.Input.Tap(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
-            else if (frame % 10 == 5)
-                Lumbrel.Game.Tests.Map.Skins.SkinBarSteps.ConfirmIfOpen();
+            else if (frame % 10 == 5 && !Lumbrel.Game.Tests.Map.Skins.SkinBarSteps.ConfirmIfOpen())
+                Lumbrel.Devtools.PointedItemAnswerer.AnswerOpen(GameFlow.Find<CutsceneManager>());
             return !popups.IsAnyPopupOpen() && GameFlow.Find<CutsceneManager>()?.IsAnyCutsceneRunning() == false;
         }, 3000);
         flow.Scenario.Frames(180);

@@ -176,6 +176,7 @@ internal sealed class StoryWorld : IDisposable
         if (container.TryResolve<UITweenHelper>() == null)
             container.Bind<UITweenHelper>().FromNewComponentOnNewGameObject().AsSingle();
         Lumbrel.Map.SkinSelectionTemplates.Register();
+        Lumbrel.UI.TutorialBoxTemplate.Register();
         Lumbrel.UI.UITweenTemplates.Register();
         Service<AreaPrefabManager>();
         container.Bind<AreaLoader>().AsSingle();
@@ -265,7 +266,7 @@ internal sealed class StoryWorld : IDisposable
             if (cutscenesStarted)
                 Lumbrel.Devtools.NamePromptAnswerer.AnswerOpen(Popups);
             var window = DialogWindow.Instance;
-            if (frame % 5 == 0 && Lumbrel.Game.Tests.Map.Skins.SkinBarSteps.ConfirmIfOpen(SkinChoice))
+            if (frame % 5 == 0 && (Lumbrel.Game.Tests.Map.Skins.SkinBarSteps.ConfirmIfOpen(SkinChoice) || Lumbrel.Devtools.PointedItemAnswerer.AnswerOpen(Cutscenes)))
             {
                 Scenario.Frames(1);
                 continue;

@@ -207,8 +207,8 @@ public sealed class TasksPopupTests
         }
     }
 
-    /// <summary>Pays a task through the popup, its stars given first, and waits for its cutscene to end.</summary>
-    internal static void Pay(GameFlow flow, int taskId)
+    /// <summary>Pays a task through the popup, its stars given first, and waits for its cutscene to end unless told to leave it playing.</summary>
+    internal static void Pay(GameFlow flow, int taskId, bool passCutscene = true)
     {
         var story = flow.Resolve<ExtendedQuestManager>();
         var task = Task(story, taskId);
@@ -216,7 +216,8 @@ public sealed class TasksPopupTests
         var row = OpenTasksFromHud(flow).ActiveItems.Single(item => item.ActiveTask?.TaskId == taskId);
         row.TaskButton!.OnClick.Invoke();
         flow.Scenario.WaitUntil("task " + taskId + " paid", () => task.IsCompleted() && !IsTasksOpen(flow), 600);
-        flow.PassOpeningCutscene();
+        if (passCutscene)
+            flow.PassOpeningCutscene();
     }
 
     internal static ActiveTask Task(ExtendedQuestManager story, int taskId) =>

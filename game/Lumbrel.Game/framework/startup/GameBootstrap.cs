@@ -60,6 +60,7 @@ public static class GameBootstrap
         Story.Tasks.StoryScreenTemplates.Register();
         Story.Commands.CutsceneCommandTemplates.Register();
         Map.SkinSelectionTemplates.Register();
+        TutorialBoxTemplate.Register();
         Story.News.NewsScreenTemplates.Register();
         Devtools.CutsceneDemo.InstallIfAsked(scenes);
 

@@ -140,6 +140,23 @@ public class MapItemSkinController : Behaviour
         return _centerOfColliders.Value;
     }
 
+    /// <summary>The lower and the upper corner of the active skin's pictures; both the controller's own place without them.</summary>
+    public (Vector3 Lower, Vector3 Upper) GetBoundsOfColliders()
+    {
+        var any = false;
+        var lower = Vector2.Zero;
+        var upper = Vector2.Zero;
+        foreach (var bounds in ColliderBounds())
+        {
+            lower = any ? Vector2.Min(lower, bounds.Min) : bounds.Min;
+            upper = any ? Vector2.Max(upper, bounds.Max) : bounds.Max;
+            any = true;
+        }
+        if (!any)
+            return (Transform.Position, Transform.Position);
+        return (new Vector3(lower, 0f), new Vector3(upper, 0f));
+    }
+
     // Touches ----------------------------------------------------------------------------------------------------
 
     /// <summary>Connects this look's touch target to its handlers and registers it with the map's touch handling.</summary>

@@ -6,7 +6,7 @@ namespace Lumbrel.Story.Cutscenes;
 /// </summary>
 public static class CutsceneCommandTable
 {
-    /// <summary>The command classes built so far, by command name.</summary>
+    /// <summary>The class of every command name, by name.</summary>
     public static readonly IReadOnlyDictionary<string, Type> Built = new Dictionary<string, Type>(StringComparer.Ordinal)
     {
         [nameof(SubCutscene)] = typeof(SubCutscene),
@@ -17,6 +17,7 @@ public static class CutsceneCommandTable
         [nameof(Commands.SetSkin)] = typeof(Commands.SetSkin),
         [nameof(Commands.StartSkinSelection)] = typeof(Commands.StartSkinSelection),
         [nameof(Commands.StartSkinSetSelection)] = typeof(Commands.StartSkinSetSelection),
+        [nameof(Commands.PointItem)] = typeof(Commands.PointItem),
         [nameof(Commands.SetRepairIndex)] = typeof(Commands.SetRepairIndex),
         [nameof(Commands.CompleteRepair)] = typeof(Commands.CompleteRepair),
         [nameof(Commands.SetItemColor)] = typeof(Commands.SetItemColor),

@@ -113,7 +113,8 @@ internal sealed class GameFlow : IDisposable
                 Input.Tap(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
             else if (Project.TryResolve<Lumbrel.UI.PopupManager>()?.CurrentPopup is Lumbrel.Story.News.StoryNewspaperPopupBase { IsClaimed: false, ClaimButton: { } claim })
                 Input.Tap(claim.RectTransform!.WorldRect.Center);
-            else if (Lumbrel.Game.Tests.Map.Skins.SkinBarSteps.ConfirmIfOpen() is false && Project.TryResolve<Lumbrel.UI.PopupManager>() is { } popups)
+            else if (Lumbrel.Game.Tests.Map.Skins.SkinBarSteps.ConfirmIfOpen() is false && !Lumbrel.Devtools.PointedItemAnswerer.AnswerOpen(cutscenes)
+                && Project.TryResolve<Lumbrel.UI.PopupManager>() is { } popups)
                 Lumbrel.Game.Tests.Story.CutscenePopups.Answer(popups);
             Lumbrel.Devtools.NamePromptAnswerer.AnswerOpen();
             Scenario.Frames(10);

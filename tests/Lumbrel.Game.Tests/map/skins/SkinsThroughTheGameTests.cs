@@ -85,6 +85,9 @@ public sealed class SkinsThroughTheGameTests : IDisposable
         restarted.Scenario.WaitUntil("the map settled", () => GameFlow.Find<CutsceneManager>()?.IsAnyCutsceneRunning() == false, 600);
 
         Assert.Contains("Skin:2 [curtain_sage]", CurtainsLook(restarted), StringComparison.Ordinal);
+        // The replay of the curtains' task points at nothing.
+        Assert.Null(GameFlow.Find<SkinSelectionTutorialArrowController>());
+        Assert.Null(GameFlow.Find<TutorialBoxController>());
         Assert.Equal(coinsAfter, Coins(restarted));
         var record = restarted.Resolve<DataManager>().GetData<VantrySkinData>(VantryDataConstants.VANTRYDATA_KEYWORD_SKIN)!;
         Assert.Equal([0, 2], record.unlockInfo["106"]);
