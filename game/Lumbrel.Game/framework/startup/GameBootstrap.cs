@@ -26,6 +26,8 @@ public static class GameBootstrap
         scenes.Register(SceneNames.Preloader, PreloaderSceneBuilder.Build);
         scenes.Register(SceneNames.MainScene, MainSceneBuilder.Build);
         scenes.Register(SceneNames.LoadingScene, LoadingSceneBuilder.Build);
+        Match3Editor.EditorPreloaderScene.Register(scenes);
+        Story.Tools.CutsceneTestScene.Register(scenes);
         if (!scenes.IsRegistered(SceneNames.Match3Scene))
             Match3.Managers.Match3Scene.Register(scenes);
 
