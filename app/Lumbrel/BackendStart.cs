@@ -1,7 +1,10 @@
+using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Lumbrel.Backend;
 using Lumbrel.Backend.Client;
+using Lumbrel.Backend.Cms;
+using Lumbrel.Backend.Transport;
 using Lumbrel.Engine.Logging;
 using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Platform;
@@ -22,6 +25,9 @@ public sealed class BackendStart : IAsyncDisposable
 
     /// <summary>The app id a standalone server serves unless told otherwise.</summary>
     public const string DefaultAppId = "lumbrel";
+
+    /// <summary>The content server's editor that a staff session of the embedded backend signs in as.</summary>
+    public const string StaffEditorName = "staff-tools";
 
     private Task<BackendServer?>? starting;
 
@@ -52,10 +58,26 @@ public sealed class BackendStart : IAsyncDisposable
         {
             try
             {
-                var server = await BackendServer.StartAsync(new BackendServerOptions { DataFolder = dataFolder, DevelopmentVendors = true, DemoWorld = options.DemoWorld, StoreCatalogue = true }).ConfigureAwait(false);
+                var staff = BackendServerOptions.StaffUsersFromEnvironment();
+                var server = await BackendServer.StartAsync(new BackendServerOptions
+                {
+                    DataFolder = dataFolder,
+                    DevelopmentVendors = true,
+                    DemoWorld = options.DemoWorld,
+                    StoreCatalogue = true,
+                    StaffUsers = staff,
+                    // Staff get the editors' content server beside the backend, for the cutscene tools.
+                    ContentServer = staff.Count > 0,
+                }).ConfigureAwait(false);
+                var contentServer = ContentEditorOf(server);
                 dispatcher.Post(() =>
                 {
                     Fill(config, server.BaseAddress, server.Credentials);
+                    if (contentServer != null)
+                    {
+                        PlatformHttp.PinCertificate(server.ContentCertificate!);
+                        ContentServerSettings.Use(loop, contentServer);
+                    }
                     holder.IsPending = false;
                     EngineLog.Info("The embedded backend listens on " + config.Endpoint + ".");
                 });
@@ -72,6 +94,24 @@ public sealed class BackendStart : IAsyncDisposable
             }
         });
         return start;
+    }
+
+    /// <summary>
+    /// The settings of a started content server with an editor made for this run: a fresh random password, held
+    /// in memory only. Settings from the environment take precedence.
+    /// </summary>
+    private static ContentServerSettings? ContentEditorOf(BackendServer server)
+    {
+        if (server.ContentAddress is not { } address)
+            return null;
+        var settings = ContentServerSettings.FromEnvironment();
+        if (settings.IsConfigured)
+            return settings;
+        settings.BaseAddress = address.ToString().TrimEnd('/');
+        settings.EditorName = StaffEditorName;
+        settings.EditorPassword = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
+        server.AddContentEditor(settings.EditorName, settings.EditorPassword);
+        return settings;
     }
 
     /// <summary>The configuration record of a server's address and credentials.</summary>

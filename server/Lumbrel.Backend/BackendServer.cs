@@ -122,8 +122,9 @@ public sealed class BackendServer : IAsyncDisposable
         DemoWorld? demo = null;
         // Once the demo world is seeded, every new player starts friends with its players.
         MessageEndpoints? sessionMessages = null;
+        var staff = StaffUserIds(options.StaffUsers, appUserIds);
         routes.Add(new UserEndpoints(users, vendors, appUserIds, clock, userId => demo?.Befriend(userId),
-            userId => sessionMessages?.SendAsServer(userId, MessageEndpoints.SessionType, string.Empty, MessageEndpoints.SessionLifetimeSeconds)).Routes());
+            userId => sessionMessages?.SendAsServer(userId, MessageEndpoints.SessionType, string.Empty, MessageEndpoints.SessionLifetimeSeconds), staff.Contains).Routes());
         routes.Add(new UserDeviceEndpoints(users, appUserIds, clock).Routes());
         routes.Add(new UserListEndpoints(new UserListStore(database), users, appUserIds, clock).Routes());
         routes.Add(new CustomDataEndpoints(new CustomDataStore(database), new UserListStore(database), appUserIds, clock).Routes());
@@ -188,6 +189,20 @@ public sealed class BackendServer : IAsyncDisposable
             }
         }
         return server;
+    }
+
+    private static HashSet<long> StaffUserIds(IReadOnlyCollection<string> named, AppUserIds appUserIds)
+    {
+        var ids = new HashSet<long>();
+        foreach (var text in named)
+        {
+            if (!appUserIds.TryParse(text.Trim(), allowBare: true, out var userId))
+            {
+                throw new ArgumentException($"'{text}' names no user of this app; staff users are app user ids such as 7.{appUserIds.AppId}");
+            }
+            ids.Add(userId);
+        }
+        return ids;
     }
 
     // A folder the server makes is its owner's alone: it holds the players' records and the credentials.

@@ -39,6 +39,20 @@ public sealed class BackendServerOptions
     /// <summary>Adds one log line a call: method, route template (no ids) and status.</summary>
     public bool LogRequests { get; set; }
 
+    /// <summary>
+    /// The players the server reports as staff ("sdt" "staff" in their details), by app user id ("7.lumbrel") or bare
+    /// number: an operator's setting, never something a player can ask for. Staff reach the game's editor tools.
+    /// </summary>
+    public IReadOnlyCollection<string> StaffUsers { get; set; } = [];
+
+    /// <summary>The environment variable a host reads <see cref="StaffUsers"/> from: app user ids, comma-separated.</summary>
+    public const string StaffUsersVariable = "LUMBREL_STAFF_USERS";
+
+    /// <summary>The staff users named by <see cref="StaffUsersVariable"/>; none when it is unset.</summary>
+    public static IReadOnlyCollection<string> StaffUsersFromEnvironment() =>
+        (Environment.GetEnvironmentVariable(StaffUsersVariable) ?? string.Empty)
+            .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
     /// <summary>Receives every line of the server's log, as the console would show it; none when null.</summary>
     public Action<string>? LogLines { get; set; }
 }

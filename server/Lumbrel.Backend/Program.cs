@@ -4,7 +4,13 @@ using Lumbrel.Backend;
 
 // Standalone: dotnet run --project server/Lumbrel.Backend -- --port N --data DIR [--dev] [--demo-world] [--content-port N]
 const string ContentEditorVariable = "LUMBREL_CONTENT_EDITOR";
-var options = new BackendServerOptions { DataFolder = Path.Combine(Environment.CurrentDirectory, "backend-data"), ConsoleLog = true, StoreCatalogue = true };
+var options = new BackendServerOptions
+{
+    DataFolder = Path.Combine(Environment.CurrentDirectory, "backend-data"),
+    ConsoleLog = true,
+    StoreCatalogue = true,
+    StaffUsers = BackendServerOptions.StaffUsersFromEnvironment(),
+};
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])

@@ -19,6 +19,30 @@ public sealed class UserServiceTests
         Assert.Equal(player.Uvid + ".anon", (string?)details["vendors"]![0]!["vuid"]);
     }
 
+    /// <summary>Staff are named by the server's operator; every other player's details carry no staff designation.</summary>
+    [Fact]
+    public async Task Only_the_players_the_server_names_as_staff_are_reported_as_staff()
+    {
+        await using var backend = await StartAsync(staffUsers: ["2"]);
+        var first = await backend.CreatePlayerAsync();
+        var second = await backend.CreatePlayerAsync();
+
+        async Task<string?> Designation(TestBackend.Player player) =>
+            (string?)Expect(await backend.SendAsync("GET", $"/apps/{backend.AppId}/users/{player.AppUserId}/details", signer: player.Signer)).Data!["apps"]![0]!["sdt"];
+
+        Assert.Equal("2." + backend.AppId, second.AppUserId);
+        Assert.Equal((null, "staff"), (await Designation(first), await Designation(second)));
+    }
+
+    [Theory]
+    [InlineData("7.other")]
+    [InlineData("staff")]
+    [InlineData("0")]
+    public async Task A_staff_setting_that_names_no_user_of_the_app_stops_the_start(string named)
+    {
+        await Assert.ThrowsAsync<ArgumentException>(() => StartAsync(staffUsers: [named]));
+    }
+
     [Fact]
     public async Task A_vendor_account_is_linked_once_and_a_merge_moves_it()
     {

@@ -86,6 +86,10 @@ public static class DemoScenarios
             (_, _) => GameBootstrap.FirstScene,
             CutsceneEditorDemo.Steps,
             "prepare"),
+        new("cutscene-test", "the staff's cutscene test scene, reached from the map's settings, jumped to a quest: comma-joined words, the quest (5), seats, info, upload; or stopping at the settings or editors",
+            (_, _) => GameBootstrap.FirstScene,
+            CutsceneTestDemo.Steps,
+            "W"),
     ];
 
     /// <summary>The scenario of a "NAME" or "NAME:ARGUMENT" text, with its argument; throws <see cref="FormatException"/> on an unknown name.</summary>

@@ -75,7 +75,13 @@ public sealed class SettingsPopup : BasePopup
 
     [Inject(Optional = true)]
     private DiContainer? _container = null;
+
+    [Inject(Optional = true)]
+    private LoadingManager? _loadingManager = null;
 #pragma warning restore IDE1006
+
+    /// <summary>Opens the editors' start screen; shown to staff only.</summary>
+    public Button? EditorsButton;
 
     public Button? SupportButton;
     public Button? CloseButton;
@@ -238,6 +244,15 @@ public sealed class SettingsPopup : BasePopup
         photo.SetShareKeys("share.photo.settings.subject", "share.photo.settings.text");
     }
 
+    /// <summary>Staff leave the map for the editors' start screen; for anyone else the button is not there and does nothing.</summary>
+    public void OnEditorsButtonClicked()
+    {
+        if (!StaffAccess.IsStaff(_userManager) || _loadingManager == null)
+            return;
+        Close();
+        _loadingManager.Load(SceneNames.EditorPreloader);
+    }
+
     public void OnMoreGamesButtonClicked()
     {
         LogManager.LogAction(MoreGamesActionId);
@@ -295,6 +310,8 @@ public sealed class SettingsPopup : BasePopup
         Bind(EditProfileButton, OnEditProfileButtonClicked);
         Bind(PhotoButton, OnPhotoButtonClicked);
         Bind(CloseButton, Close);
+        Bind(EditorsButton, OnEditorsButtonClicked);
+        EditorsButton?.GameObject.SetActive(StaffAccess.IsStaff(_userManager));
 
         var appUid = _userManager?.GetVantryAppUID() ?? string.Empty;
         VersionLine = BuildVersion() + "-0-" + (_configurationManager?.GetSettingCollectionVersion() ?? 0).ToString(CultureInfo.InvariantCulture);
@@ -340,6 +357,9 @@ public sealed class SettingsPopup : BasePopup
             UiSettingsTemplates.ActionColor, new Vector2(0f, 1f), new Vector2(110f, -60f), new Vector2(170f, 64f), 24);
         popup.PhotoButton = UiSettingsTemplates.KeyButton(window.Transform, "PhotoButton", "ui.popup.settings.photo",
             UiSettingsTemplates.ActionColor, new Vector2(0f, 0f), new Vector2(110f, 40f), new Vector2(170f, 56f), 24);
+        popup.EditorsButton = UiBuilder.Button(window.Transform, "EditorsButton", "Editors", UiSettingsTemplates.ActionColor, 24);
+        popup.EditorsButton.RectTransform!.PlaceAt(new Vector2(1f, 0f), new Vector2(-110f, 40f), new Vector2(170f, 56f));
+        popup.EditorsButton.GameObject.SetActive(false);
         (popup.SoundButton, popup.SoundOffButton) = Row(window, "Sound", "ui.settings.sound", -170f);
         (popup.MusicButton, popup.MusicOffButton) = Row(window, "Music", "ui.settings.music", -290f);
         (popup.NotificationButton, popup.NotificationOffButton) = Row(window, "Notification", "ui.popup.settings.notifications", -410f);

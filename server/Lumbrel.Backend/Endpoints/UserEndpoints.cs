@@ -5,8 +5,10 @@ namespace Lumbrel.Backend.Endpoints;
 
 /// <summary>The user service: creating users, linking and merging vendor accounts, details and auxiliary ids.</summary>
 internal sealed class UserEndpoints(UserStore users, VendorPasswords vendors, AppUserIds appUserIds, ServerClock clock, Action<long>? userCreated = null,
-    Action<long>? loginMovedAway = null)
+    Action<long>? loginMovedAway = null, Func<long, bool>? isStaff = null)
 {
+    public const string StaffDesignation = "staff";
+
     /// <summary>Creation status of a user handed back instead of created.</summary>
     public const int ReturningUserStatus = 2000;
 
@@ -135,7 +137,7 @@ internal sealed class UserEndpoints(UserStore users, VendorPasswords vendors, Ap
             ["lastLogin"] = user.LastLogin is { } login ? JsonFields.Decimal(login) : null,
             ["offlineId"] = user.OfflineId,
             ["onesignalid"] = user.OnesignalId,
-            ["sdt"] = user.UserType,
+            ["sdt"] = isStaff?.Invoke(self) == true ? StaffDesignation : user.UserType,
             ["tmc"] = JsonFields.Decimal(user.CreatedAt),
             ["type"] = user.Type,
             ["vuids"] = new JsonArray(accounts.Select(account => (JsonNode?)(account.Uvid + "." + account.Vid)).ToArray()),

@@ -25,10 +25,17 @@ public sealed class TestBackend : IAsyncDisposable
 
     public string AppId => Credentials.AppId;
 
-    public static async Task<TestBackend> StartAsync(bool developmentVendors = true, string? folder = null, Action<string>? log = null)
+    public static async Task<TestBackend> StartAsync(bool developmentVendors = true, string? folder = null, Action<string>? log = null, IReadOnlyCollection<string>? staffUsers = null)
     {
         var dataFolder = folder ?? Path.Combine(Path.GetTempPath(), "lumbrel-backend-tests", Guid.NewGuid().ToString("N"));
-        var server = await BackendServer.StartAsync(new BackendServerOptions { DataFolder = dataFolder, DevelopmentVendors = developmentVendors, LogLines = log, LogRequests = log is not null });
+        var server = await BackendServer.StartAsync(new BackendServerOptions
+        {
+            DataFolder = dataFolder,
+            DevelopmentVendors = developmentVendors,
+            LogLines = log,
+            LogRequests = log is not null,
+            StaffUsers = staffUsers ?? [],
+        });
         return new TestBackend(server, dataFolder, ownsFolder: folder is null);
     }
 

@@ -30,6 +30,26 @@ public sealed class ContentServerSettings
         return settings;
     }
 
+    /// <summary>
+    /// The settings of the current loop: those the program set (the embedded backend's content server of a staff
+    /// session), else the environment's, read on first use.
+    /// </summary>
+    public static ContentServerSettings Current
+    {
+        get
+        {
+            var holder = EngineLoop.Current.GetShared<Holder>();
+            return holder.Settings ??= FromEnvironment();
+        }
+    }
+
+    /// <summary>Makes these the settings of a loop; the program calls it once its content server is up.</summary>
+    public static void Use(EngineLoop loop, ContentServerSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        loop.GetShared<Holder>().Settings = settings;
+    }
+
     /// <summary>A client of the configured server, signed in as the editor when one is set.</summary>
     public T CreateClient<T>(Func<string, T> create) where T : CMSClient
     {
@@ -38,5 +58,10 @@ public sealed class ContentServerSettings
         var client = create(BaseAddress!);
         client.Auth(EditorName, EditorPassword);
         return client;
+    }
+
+    private sealed class Holder
+    {
+        public ContentServerSettings? Settings { get; set; }
     }
 }

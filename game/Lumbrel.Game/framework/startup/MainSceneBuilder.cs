@@ -36,16 +36,7 @@ public static class MainSceneBuilder
     public static void Build(Scene scene)
     {
         var build = new SceneBuild();
-        var camera = build.Camera(MainSceneObjects.CameraName, 6.4f, MapPalette.Grass);
-        camera.Transform.Position = MapCentre;
-        var cameraController = camera.GameObject.AddComponent<IsometricCameraController>();
-        cameraController.Camera = camera;
-        var playerCamera = camera.GameObject.AddComponent<IsometricCamera>();
-        playerCamera.Camera = camera;
-        cameraController.IsometricCamera = playerCamera;
-        var map = build.Root("Map");
-        Ground(map);
-        Borders(map, playerCamera);
+        var cameraController = BuildMap(build);
 
         var canvas = build.Canvas(MainSceneObjects.CanvasName, 0);
         // The map's own level session: the player's level and the catalogue for the HUD and the level-enter popup.
@@ -61,6 +52,22 @@ public static class MainSceneBuilder
         loaderObject.AddComponent<Social.MainSceneEventListener>();
         loaderObject.AddComponent<MainSceneSprites>().TableCoin = Map.Art.MapArt.Get(Map.TableCoin.ArtName);
         build.Finish(new MainSceneInstaller());
+    }
+
+    /// <summary>The map's camera with its controller, the ground and its borders: what every scene showing the map has.</summary>
+    public static IsometricCameraController BuildMap(SceneBuild build)
+    {
+        var camera = build.Camera(MainSceneObjects.CameraName, 6.4f, MapPalette.Grass);
+        camera.Transform.Position = MapCentre;
+        var cameraController = camera.GameObject.AddComponent<IsometricCameraController>();
+        cameraController.Camera = camera;
+        var playerCamera = camera.GameObject.AddComponent<IsometricCamera>();
+        playerCamera.Camera = camera;
+        cameraController.IsometricCamera = playerCamera;
+        var map = build.Root("Map");
+        Ground(map);
+        Borders(map, playerCamera);
+        return cameraController;
     }
 
     /// <summary>A volume beyond each edge of the map's ground, pushing the view back onto it.</summary>

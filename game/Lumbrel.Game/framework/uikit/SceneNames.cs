@@ -19,4 +19,7 @@ public static class SceneNames
     public const string FishingEventScene = "FishingEventScene";
 
     public const string DesignEventScene = "DesignEventScene";
+
+    /// <summary>The editors' start screen, for staff only.</summary>
+    public const string EditorPreloader = "EditorPreloader";
 }

@@ -25,8 +25,8 @@ public sealed class CutsceneEditorSceneInstaller : Installer<CutsceneEditorScene
         Container.BindPlain<SkinSelectionHelper>();
         Container.BindComponent<SkinSelectionUIHelper>();
         Container.BindPlain<MapItemServices>();
-        // Settings bound by the project win; else those the program set on the loop, else the environment's.
+        // Settings bound by the project win; else the loop's (the embedded content server's, else the environment's).
         if (!Container.HasBinding<ContentServerSettings>())
-            Container.BindInstance(EngineLoop.Current.FindShared<ContentServerSettings>() ?? ContentServerSettings.FromEnvironment());
+            Container.BindInstance(ContentServerSettings.Current);
     }
 }

@@ -19,39 +19,49 @@ public sealed class MainSceneInstaller : Installer<MainSceneInstaller>
 {
     public override void InstallBindings()
     {
-        // The scene's own bus, a child of the project's, so that the scene's signals end with it.
-        SignalBusInstaller.Install(Container);
-        DialogInstaller.Install(Container);
-        CutsceneInstaller.Install(Container);
-        Container.BindValue("CutscenesEnable", true);
-
-        Container.BindComponentWithInterfaces<VisitManager>();
-        Container.BindComponentWithInterfaces<TableCoinManager>();
-        Container.BindComponentWithInterfaces<WildlifeManager>();
-        // The scene's camera, built with the scene, for the commands that move it.
-        if (EngineObject.FindObjectOfType<IsometricCameraController>(includeInactive: true) is { } cameraController)
-            Container.BindInstance(cameraController);
-        Container.BindComponentWithInterfaces<CharacterManager>();
-        Container.BindComponentWithInterfaces<CharacterItemManager>();
-        Container.BindComponentWithInterfaces<ItemInteractionManager>();
-        Container.BindComponentWithInterfaces<MessyAreaAnimationManager>();
+        InstallMapWorld(Container, cutscenesEnable: true);
         Container.BindComponentWithInterfaces<Lumbrel.UI.Widgets.NavigationManager>();
-        Container.BindPlainWithInterfaces<ItemInteractionCutsceneListener>();
-        Container.BindPlainWithInterfaces<DataSelectionCutsceneListener>();
-        Container.BindPlainWithInterfaces<AreaLoader>();
         Container.BindComponentWithInterfaces<TournamentSignalListener>();
         Container.BindComponentWithInterfaces<VipPassEventSignalListener>();
-
-        Container.DeclareSignal<SkinSelectionSignal>();
-        Container.DeclareSignal<MessyAreaClickSignal>();
-
-        Container.BindPlain<SkinSelectionHelper>();
-        Container.BindComponent<SkinSelectionUIHelper>();
-        Container.BindPlain<MapItemServices>();
         Container.BindComponent<AfterCutsceneRewardGiver>();
-        Container.BindComponentWithInterfaces<NewspaperAtlasListener>();
         Container.BindComponentWithInterfaces<ClanAtlasUnloader>();
+    }
 
-        Container.BindComponentWithInterfaces<CharacterShadowService>();
+    /// <summary>
+    /// The map world of a scene that shows the map and plays cutscenes on it: the main scene, and the staff's cutscene
+    /// test scene, whose cutscene queue drops what is queued to it.
+    /// </summary>
+    public static void InstallMapWorld(DiContainer container, bool cutscenesEnable)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        // The scene's own bus, a child of the project's, so that the scene's signals end with it.
+        SignalBusInstaller.Install(container);
+        DialogInstaller.Install(container);
+        CutsceneInstaller.Install(container);
+        container.BindValue("CutscenesEnable", cutscenesEnable);
+
+        container.BindComponentWithInterfaces<VisitManager>();
+        container.BindComponentWithInterfaces<TableCoinManager>();
+        container.BindComponentWithInterfaces<WildlifeManager>();
+        // The scene's camera, built with the scene, for the commands that move it.
+        if (EngineObject.FindObjectOfType<IsometricCameraController>(includeInactive: true) is { } cameraController)
+            container.BindInstance(cameraController);
+        container.BindComponentWithInterfaces<CharacterManager>();
+        container.BindComponentWithInterfaces<CharacterItemManager>();
+        container.BindComponentWithInterfaces<ItemInteractionManager>();
+        container.BindComponentWithInterfaces<MessyAreaAnimationManager>();
+        container.BindPlainWithInterfaces<ItemInteractionCutsceneListener>();
+        container.BindPlainWithInterfaces<DataSelectionCutsceneListener>();
+        container.BindPlainWithInterfaces<AreaLoader>();
+
+        container.DeclareSignal<SkinSelectionSignal>();
+        container.DeclareSignal<MessyAreaClickSignal>();
+
+        container.BindPlain<SkinSelectionHelper>();
+        container.BindComponent<SkinSelectionUIHelper>();
+        container.BindPlain<MapItemServices>();
+        container.BindComponentWithInterfaces<NewspaperAtlasListener>();
+
+        container.BindComponentWithInterfaces<CharacterShadowService>();
     }
 }

@@ -57,6 +57,9 @@ public class IdleManager : Manager
         }
     }
 
+    /// <summary>Every idle of the collection again, trimmed by the quests finished; for a story moved to another place.</summary>
+    public void ResetIdles(ISet<int> completedQuests) => SetIdles(collection.Idles, completedQuests);
+
     public void OnQuestRefreshed(StoryQuestRefreshedSignal signal)
     {
         if (signal.Quest.QuestState != QuestStateType.Finished)

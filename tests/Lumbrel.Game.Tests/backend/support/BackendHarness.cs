@@ -46,7 +46,8 @@ internal sealed class BackendHarness : IAsyncDisposable
     }
 
     /// <summary>A server in a new folder; with the content server, the demo world and the game's store catalogue when asked.</summary>
-    public static async Task<BackendHarness> StartAsync(TimeSpan? tokenLifetime = null, bool contentServer = false, bool demoWorld = false, int clanMemberLimit = 30, bool storeCatalogue = false)
+    public static async Task<BackendHarness> StartAsync(TimeSpan? tokenLifetime = null, bool contentServer = false, bool demoWorld = false, int clanMemberLimit = 30, bool storeCatalogue = false,
+        IReadOnlyCollection<string>? staffUsers = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "lumbrel-backend-test-" + Guid.NewGuid().ToString("N"));
         var log = new List<string>();
@@ -59,6 +60,7 @@ internal sealed class BackendHarness : IAsyncDisposable
             DemoWorld = demoWorld,
             ClanMemberLimit = clanMemberLimit,
             StoreCatalogue = storeCatalogue,
+            StaffUsers = staffUsers ?? [],
             LogRequests = true,
             LogLines = line =>
             {

@@ -245,7 +245,7 @@ public sealed class CutsceneEditorSceneTests : IAsyncLifetime
             foreach (var folder in Directory.GetDirectories(Path.Combine(Lumbrel.Engine.Platform.AppPaths.Current.ContentRoot, "StreamingAssets", "packaged"), withoutBundle + "_*"))
                 Directory.Delete(folder, recursive: true);
         }
-        flow.Scenario.Loop.GetShared<ContentServerSettings>().BaseAddress = harness.Server.ContentAddress!.ToString().TrimEnd('/');
+        ContentServerSettings.Use(flow.Scenario.Loop, new ContentServerSettings { BaseAddress = harness.Server.ContentAddress!.ToString().TrimEnd('/') });
         flow.WaitForPlayButton().PlayToMap().PassOpeningCutscene();
         return flow;
     }

@@ -35,7 +35,7 @@ public class CSEUpdatePanelAssets : Behaviour
     public const string RequestKey = "cse_update";
     public const string ServerRoot = "/data/";
     public const string TestingQuestsFilter = "?filter={\"term\":{\"status\":[1, 2]}}";
-    public const string ReloadSceneName = "CutsceneTestScene";
+    public const string ReloadSceneName = Map.Areas.AreaLoader.TestSceneName;
     public const string ErrorFormat = "Error at: {0}: {1} {2}\n{3}";
 
     /// <summary>The content bundles turned into files.</summary>
