@@ -22,12 +22,7 @@ public static class AlbumDemo
     public static IEnumerable<DemoStep> Steps(string sight)
     {
         PopupManager? popups = null;
-        yield return new DemoStep("the main scene, past the privacy terms", () =>
-        {
-            if (ProjectContext.Instance?.Container.TryResolve<PopupManager>()?.CurrentPopup is ConfirmationPopup { IsClosing: false } terms)
-                terms.Accept();
-            return EngineLoop.Current.Scenes.ActiveScene?.Name == SceneNames.MainScene;
-        }, LevelEnterDemo.ConsentFrames);
+        yield return StoryRoadDemo.PastPrivacyTerms();
         yield return new DemoStep("the preloader passed and the opening played", () =>
         {
             popups = ProjectContext.Instance?.Container.TryResolve<PopupManager>();

@@ -18,15 +18,11 @@ public static class CutsceneEditorDemo
 
     public static IEnumerable<DemoStep> Steps(string step)
     {
-        yield return new DemoStep("the main scene, past the privacy terms", () => EngineLoop.Current.Scenes.ActiveScene?.Name == SceneNames.MainScene, LevelEnterDemo.ConsentFrames);
+        yield return StoryRoadDemo.PastPrivacyTerms();
         yield return LevelEnterDemo.PassPreloader();
         yield return new DemoStep("the opening played", StoryRoadDemo.PassPreloaderAndDialogs, 3600);
-        yield return DemoStep.Act("open the editor as a staff player", () =>
-        {
-            // A developer's run: staff for this run only, as the staff test scene would be opened.
-            ProjectContext.Instance!.Container.Resolve<UserManager>().UserType = UserType.Staff;
-            LoadingManager.Instance!.Load(CutsceneEditorSceneLoader.SceneName);
-        });
+        // Only a staff player gets past the editor's loader (LUMBREL_STAFF_USERS on the backend).
+        yield return DemoStep.Act("open the editor", () => LoadingManager.Instance!.Load(CutsceneEditorSceneLoader.SceneName));
         yield return new DemoStep("the editor's map up and the curtain open",
             () => EngineObject.FindObjectOfType<CutsceneEditorSceneLoader>() is { IsLoaded: true } && LoadingManager.Instance?.IsLoading() == false, LoadFrames);
         if (step != PrepareStep)

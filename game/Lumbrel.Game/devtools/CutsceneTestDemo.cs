@@ -26,12 +26,7 @@ public static class CutsceneTestDemo
         var quest = words.FirstOrDefault(static w => int.TryParse(w, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)) ?? DefaultQuest;
         PopupManager? popups = null;
         CutsceneTestCanvasController? canvas = null;
-        yield return new DemoStep("the main scene, past the privacy terms", () =>
-        {
-            if (ProjectContext.Instance?.Container.TryResolve<PopupManager>()?.CurrentPopup is ConfirmationPopup { IsClosing: false } terms)
-                terms.Accept();
-            return EngineLoop.Current.Scenes.ActiveScene?.Name == SceneNames.MainScene;
-        }, LevelEnterDemo.ConsentFrames);
+        yield return StoryRoadDemo.PastPrivacyTerms();
         yield return new DemoStep("the preloader passed and the opening played", () =>
         {
             popups = ProjectContext.Instance?.Container.TryResolve<PopupManager>();

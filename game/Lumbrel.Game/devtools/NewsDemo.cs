@@ -20,12 +20,7 @@ public static class NewsDemo
     public static IEnumerable<DemoStep> Steps(string sight)
     {
         sight = string.IsNullOrEmpty(sight) ? "newspaper" : sight;
-        yield return new DemoStep("the main scene, past the privacy terms", () =>
-        {
-            if (ProjectContext.Instance?.Container.TryResolve<PopupManager>()?.CurrentPopup is ConfirmationPopup { IsClosing: false } terms)
-                terms.Accept();
-            return EngineLoop.Current.Scenes.ActiveScene?.Name == Framework.UiKit.SceneNames.MainScene;
-        }, LevelEnterDemo.ConsentFrames);
+        yield return StoryRoadDemo.PastPrivacyTerms();
         yield return new DemoStep("the preloader passed and the opening played", () => StoryRoadDemo.PassPreloaderAndDialogs() && StoryRoadDemo.NothingInTheWay(), StartFrames);
         switch (sight)
         {

@@ -26,12 +26,7 @@ public static class SkinsDemo
     public static IEnumerable<DemoStep> Steps(string stop)
     {
         var sight = string.IsNullOrEmpty(stop) ? "open" : stop;
-        yield return new DemoStep("the main scene, past the privacy terms", () =>
-        {
-            if (ProjectContext.Instance?.Container.TryResolve<PopupManager>()?.CurrentPopup is ConfirmationPopup { IsClosing: false } terms)
-                terms.Accept();
-            return EngineLoop.Current.Scenes.ActiveScene?.Name == SceneNames.MainScene;
-        }, LevelEnterDemo.ConsentFrames);
+        yield return StoryRoadDemo.PastPrivacyTerms();
         yield return new DemoStep("the preloader passed and the opening played", () => StoryRoadDemo.PassPreloaderAndDialogs() && StoryRoadDemo.NothingInTheWay(), StartFrames);
         var quiet = 0;
         yield return new DemoStep("no story cutscene for half a second", () =>

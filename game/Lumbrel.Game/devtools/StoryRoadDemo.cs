@@ -34,12 +34,7 @@ public static class StoryRoadDemo
     {
         var sight = string.IsNullOrEmpty(stop) ? "tasks" : stop;
         // A new player accepts the privacy terms, as the demo's player does.
-        yield return new DemoStep("the main scene, past the privacy terms", () =>
-        {
-            if (ProjectContext.Instance?.Container.TryResolve<PopupManager>()?.CurrentPopup is ConfirmationPopup { IsClosing: false } terms)
-                terms.Accept();
-            return EngineLoop.Current.Scenes.ActiveScene?.Name == SceneNames.MainScene;
-        }, LevelEnterDemo.ConsentFrames);
+        yield return PastPrivacyTerms();
         yield return new DemoStep("the preloader passed and the opening played", () => PassPreloaderAndDialogs() && NothingInTheWay(), StartFrames);
         yield return DemoStep.Act("enter level 1", () => LoadingManager.Instance!.LoadMatch3Scene());
         yield return new DemoStep("the board to take input", () => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading(), StartFrames);
@@ -203,6 +198,14 @@ public static class StoryRoadDemo
         }
         return Cutscenes()?.IsAnyCutsceneRunning() != true;
     }
+
+    // The step to the main scene, accepting the privacy terms when they are asked, as a player would.
+    internal static DemoStep PastPrivacyTerms() => new("the main scene, past the privacy terms", () =>
+    {
+        if (ProjectContext.Instance?.Container.TryResolve<PopupManager>()?.CurrentPopup is ConfirmationPopup { IsClosing: false } terms)
+            terms.Accept();
+        return EngineLoop.Current.Scenes.ActiveScene?.Name == SceneNames.MainScene;
+    }, LevelEnterDemo.ConsentFrames);
 
     // A new player's map opens the tasks popup by itself; the demo closes it as the player would.
     internal static bool NothingInTheWay()

@@ -42,7 +42,6 @@ public sealed class GameDemoScenarioTests
     [InlineData("news:community")]
     [InlineData("news:inbox")]
     [InlineData("support:reward")]
-    [InlineData("cutscene-editor:prepare")]
     public void A_game_scenario_plays_every_step_without_faults(string text)
     {
         using var flow = GameFlow.Shipped();
@@ -87,8 +86,6 @@ public sealed class GameDemoScenarioTests
             Assert.True(view.extraCoinAmount >= view.chestReward * view.levelMultiplier * 2, $"{view.extraCoinAmount} coins paid");
             Assert.Equal(view.coinAmount + view.extraCoinAmount, view.GetCoinItemView()!.amount);
         }
-        if (text == "cutscene-editor:prepare")
-            Assert.True(File.Exists(Path.Combine(flow.DataRoot, "dynamicbundles", "collections", "quests.json")));
         var curtains = ProjectContext.Instance.Container.Resolve<Lumbrel.Map.SkinInfoManager>();
         if (text == "skins:change")
             Assert.Equal(1, EngineObject.FindObjectOfType<Lumbrel.Map.SkinSelectionUIController>()!.SelectedId);

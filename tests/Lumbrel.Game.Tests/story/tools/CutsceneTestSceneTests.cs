@@ -283,6 +283,23 @@ public sealed class CutsceneTestSceneTests : IAsyncLifetime
         }
     }
 
+    /// <summary>The editor's developer scenario prepares its files for staff; anyone else is sent back by the editor's loader.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_cutscene_editor_scenario_prepares_the_files_for_staff_only(bool staff)
+    {
+        if (!staff)
+            _ = harness.SignIn("first player");
+        using var flow = StartOnTheMap();
+        var (demo, argument) = Lumbrel.Devtools.DemoScenarios.Parse("cutscene-editor:prepare");
+        var runner = Lumbrel.Devtools.DemoScenarioRunner.Start(flow.Scenario.Loop, demo, argument);
+        flow.Scenario.WaitUntil("the scenario's end", () => runner.IsFinished, 6000, () => runner.StepsDone + " steps done");
+
+        var prepared = File.Exists(Path.Combine(flow.DataRoot, "dynamicbundles", "collections", "quests.json"));
+        Assert.Equal((staff, staff), (runner.Failure == null, prepared));
+    }
+
     /// <summary>The quick jumps around a quest: back from the one before it, ahead from two places after it, the quest itself where the list runs out.</summary>
     [Theory]
     [InlineData(new[] { 1 }, 1, 1, new[] { 1, 1, 1, 1 }, 1, new[] { 0, 0, 0, 0 })]
