@@ -24,7 +24,7 @@ public static class GameBootstrap
         var scenes = loop.Scenes;
         scenes.Register(SceneNames.WelcomeScene, WelcomeSceneBuilder.Build);
         scenes.Register(SceneNames.Preloader, PreloaderSceneBuilder.Build);
-        scenes.Register(SceneNames.MainScene, MainSceneBuilder.Build);
+        scenes.RegisterSteps(SceneNames.MainScene, MainSceneBuilder.Build);
         scenes.Register(SceneNames.LoadingScene, LoadingSceneBuilder.Build);
         if (!scenes.IsRegistered(SceneNames.Match3Scene))
             Match3.Managers.Match3Scene.Register(scenes);
