@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Objects;
+using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.Startup;
@@ -11,14 +13,19 @@ using Lumbrel.Map.Areas;
 namespace Lumbrel.Bench;
 
 /// <summary>
-/// Starts the game headless on the shipped content as a new player and times every frame until the map is ready
-/// behind the preloader: the longest frame of the whole start, and the longest of the frames from the first area
-/// template's load to the built areas showing.
+/// Starts the game headless on the shipped content as a new player, taps play as soon as it shows and times every
+/// frame of the map's start: from the frame the area templates start loading or the main scene's build begins,
+/// through that build behind the preloader and the hand-over, to the frame the map's start-up checks are done and
+/// the curtain has faded out (the map's play button on screen). Prints the longest frame of that start with the step
+/// that took most of it, the main scene's build frames and every frame over 33 ms. Frames are paced at 60 a second
+/// and bundle reads finish on the frame they are ready, as with a window, not on a frame that waits for them.
 /// </summary>
 public static class MapLoadRunner
 {
     private const int FrameLimit = 3000;
     private const double SlowFrameMilliseconds = 33.0;
+    private const string PhasePrefix = "frame: ";
+    private const double FrameMilliseconds = 1000.0 / 60.0;
 
     /// <summary>Starts twice in one process: the first start pays for loading and compiling the code, the second shows the frames a player meets.</summary>
     public static int Run()
@@ -32,54 +39,118 @@ public static class MapLoadRunner
     {
         LogManager.EnsurePersistentLogger = null;
         var data = Path.Combine(Path.GetTempPath(), "lumbrel-bench-" + Guid.NewGuid().ToString("N"));
-        using var loop = new EngineLoop(new EngineOptions { Headless = true, RandomSeed = 1, PersistentDataPath = data, ContentRoot = ContentRoot() });
+        using var loop = new EngineLoop(new EngineOptions
+        {
+            Headless = true, HeadlessWaitsForReads = false, RandomSeed = 1, PersistentDataPath = data, ContentRoot = ContentRoot(),
+        });
         // A device whose player accepted the privacy terms, so no popup waits for a tap.
         Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.ConsentManager.PrefKey, Lumbrel.PlayerData.ConsentInfo.Revision);
+        var steps = FrameStepLog.StartRecording();
         GameBootstrap.Register(loop);
         loop.Scenes.LoadScene(GameBootstrap.FirstScene);
-        var longest = 0.0;
-        var longestMap = 0.0;
-        var mapFrames = 0;
-        var mapDone = false;
-        var longestWork = 0.0;
-        var workBefore = (Templates: 0, Built: 0, Shown: false);
+
+        var longestOfRun = 0.0;
+        var startFrame = -1;
+        var tapFrame = -1;
+        var curtainGone = false;
+        var longest = (Milliseconds: 0.0, Frame: -1, Report: string.Empty);
+        var slow = new List<string>();
+        var build = (Frames: new List<int>(), Longest: 0.0);
+        var totals = new Dictionary<string, (double Milliseconds, int Frames)>(StringComparer.Ordinal);
         var watch = new Stopwatch();
         for (var frame = 0; frame < FrameLimit; frame++)
         {
+            steps.Clear();
             watch.Restart();
             loop.RunFrames(1);
             var milliseconds = watch.Elapsed.TotalMilliseconds;
-            longest = Math.Max(longest, milliseconds);
+            // Paced as a window's frames are, so the reads and paintings off the main thread get a frame's time.
+            if (milliseconds < FrameMilliseconds)
+                Thread.Sleep(TimeSpan.FromMilliseconds(FrameMilliseconds - milliseconds));
+            longestOfRun = Math.Max(longestOfRun, milliseconds);
             var container = ProjectContext.Instance?.Container;
-            var templates = container?.TryResolve<AreaPrefabManager>();
-            var areas = container?.TryResolve<AreaReferenceManager>()?.GetAreaReferences();
-            var built = areas?.Count ?? 0;
-            var shown = built > 0 && areas!.All(static area => area.GameObject.ActiveInHierarchy);
-            // From the frame the area templates start loading to the frame the built areas show.
-            var building = !mapDone && templates != null && templates.ServiceState >= ServiceState.Initializing;
-            if (building)
+            if (startFrame < 0 && (container?.TryResolve<AreaPrefabManager>() is { ServiceState: >= ServiceState.Initializing }
+                || steps.Entries.Any(static e => e.Step.StartsWith(MainSceneBuilder.StepPrefix, StringComparison.Ordinal))))
             {
-                longestMap = Math.Max(longestMap, milliseconds);
-                mapFrames++;
-                mapDone = shown;
-                // A frame of the map's own work: a template built, an area built, or the areas shown.
-                var work = (Templates: templates!.GetPreloadedPrefabs().Count, Built: built, Shown: shown);
-                if (work != workBefore)
-                    longestWork = Math.Max(longestWork, milliseconds);
-                workBefore = work;
+                startFrame = frame;
+                container!.Resolve<SignalBus>().Subscribe<LoadingSceneAnimationFinishedSignal>(() => curtainGone = true);
             }
-            if (milliseconds > SlowFrameMilliseconds)
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"map-load ({label}): frame {frame} took {milliseconds:F1} ms in scene {loop.Scenes.ActiveScene?.Name}{(building ? " while the map was built" : string.Empty)}; {built} areas built"));
-            if (EngineObject.FindObjectOfType<Preloader>() is { IsMainSceneReady: true })
+            if (startFrame < 0)
+                continue;
+            if (steps.Entries.Any(static e => e.Step.StartsWith(MainSceneBuilder.StepPrefix, StringComparison.Ordinal)))
             {
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"map-load ({label}): map ready after {frame + 1} frames; {built} areas; longest frame {longest:F1} ms; longest frame while the map was built {longestMap:F1} ms ({mapFrames} frames, templates loaded to areas shown), of those building a template or an area or showing them {longestWork:F1} ms"));
+                build.Frames.Add(frame);
+                build.Longest = Math.Max(build.Longest, milliseconds);
+            }
+            foreach (var entry in steps.Entries)
+            {
+                var (sum, frames) = totals.GetValueOrDefault(entry.Step);
+                totals[entry.Step] = (sum + entry.Milliseconds, frames + 1);
+            }
+
+            if (milliseconds > longest.Milliseconds || milliseconds > SlowFrameMilliseconds)
+            {
+                var report = Describe(frame, milliseconds, loop.Scenes.ActiveScene?.Name, steps.Entries);
+                if (milliseconds > longest.Milliseconds)
+                    longest = (milliseconds, frame, report);
+                if (milliseconds > SlowFrameMilliseconds)
+                    slow.Add(report);
+            }
+
+            var preloader = EngineObject.FindObjectOfType<Preloader>();
+            if (tapFrame < 0 && preloader is { IsMainSceneReady: true, playButton: { } play } && play.GameObject.ActiveInHierarchy && play.Interactable)
+            {
+                tapFrame = frame;
+                play.OnClick.Invoke();
+            }
+            if (tapFrame >= 0 && curtainGone && EngineObject.FindObjectOfType<MainSceneLoader>() is { IsComplete: true })
+            {
+                Print(label, $"the map's start took {frame - startFrame + 1} frames: from frame {startFrame} (area templates loading or the main scene's build begun) through the main scene's build and play at frame {tapFrame} to frame {frame} (start-up checks done, curtain gone)");
+                Print(label, $"longest frame of the map's start: {longest.Report}");
+                Print(label, $"the main scene's build: {build.Frames.Count} frames ({string.Join(", ", build.Frames)}), the longest {build.Longest:F1} ms");
+                Print(label, $"frames of the map's start over {SlowFrameMilliseconds:F0} ms: {slow.Count}");
+                foreach (var report in slow)
+                    Print(label, "  " + report);
+                Print(label, "steps that took most of the map's start, in total: " + string.Join(", ", totals
+                    .Where(static pair => !pair.Key.StartsWith(PhasePrefix, StringComparison.Ordinal) && pair.Key.Contains(": ", StringComparison.Ordinal))
+                    .OrderByDescending(static pair => pair.Value.Milliseconds).Take(12)
+                    .Select(static pair => string.Create(CultureInfo.InvariantCulture, $"\"{pair.Key}\" {pair.Value.Milliseconds:F1} ms in {pair.Value.Frames} frames"))));
+                Print(label, $"longest frame of the whole run, the process start and the preloader's services included: {longestOfRun:F1} ms");
                 return 0;
             }
         }
-        Console.WriteLine("map-load: the map was not ready within " + FrameLimit + " frames");
+        Print(label, $"the map's start did not end within {FrameLimit} frames: templates loading from frame {startFrame}, play tapped at frame {tapFrame}, curtain gone {curtainGone}, start-up checks done {EngineObject.FindObjectOfType<MainSceneLoader>()?.IsComplete}, preloader ready {EngineObject.FindObjectOfType<Preloader>()?.IsMainSceneReady}");
         return 1;
     }
+
+    /// <summary>A frame's time with the step that took most of it, the engine systems and the frame phases that held it.</summary>
+    private static string Describe(int frame, double milliseconds, string? scene, IReadOnlyList<FrameStepLog.Entry> entries)
+    {
+        var text = new StringBuilder(string.Create(CultureInfo.InvariantCulture, $"frame {frame}, {milliseconds:F1} ms in scene {scene}"));
+        // The innermost steps are the named ones ("main scene: ...", "start: ..."), around them the engine's systems, then the phases.
+        var named = entries.Where(static e => e.Step.Contains(": ", StringComparison.Ordinal) && !e.Step.StartsWith(PhasePrefix, StringComparison.Ordinal));
+        var systems = entries.Where(static e => !e.Step.Contains(": ", StringComparison.Ordinal));
+        var phases = entries.Where(static e => e.Step.StartsWith(PhasePrefix, StringComparison.Ordinal))
+            .Select(static e => e with { Step = e.Step[PhasePrefix.Length..] });
+        Append(text, "; step ", named, 3, "; no step of a millisecond or more");
+        Append(text, "; in systems ", systems, 2, string.Empty);
+        Append(text, "; in phases ", phases, 3, string.Empty);
+        return text.ToString();
+    }
+
+    private static void Append(StringBuilder text, string heading, IEnumerable<FrameStepLog.Entry> entries, int count, string none)
+    {
+        var shown = entries.Where(static e => e.Milliseconds >= 1.0).OrderByDescending(static e => e.Milliseconds).Take(count).ToList();
+        if (shown.Count == 0)
+        {
+            text.Append(none);
+            return;
+        }
+        text.Append(heading);
+        text.AppendJoin(", ", shown.Select(static e => string.Create(CultureInfo.InvariantCulture, $"\"{e.Step}\" {e.Milliseconds:F1} ms")));
+    }
+
+    private static void Print(string label, string line) => Console.WriteLine($"map-load ({label}): " + line);
 
     internal static string ContentRoot()
     {

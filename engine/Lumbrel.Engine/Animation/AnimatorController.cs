@@ -54,6 +54,22 @@ public sealed class AnimatorController
         return parameter;
     }
 
+    /// <summary>
+    /// Compiles the property setters of every state's clip for the bound component types, so that the first animator
+    /// to play them finds them made. Setters are shared by all animators, so this may run on any thread.
+    /// </summary>
+    public void PrepareSetters()
+    {
+        foreach (var layer in layers)
+        {
+            foreach (var state in layer.States)
+            {
+                foreach (var curve in state.Clip?.Curves ?? [])
+                    PropertyBinder.PrepareFloatSetter(curve.Binding);
+            }
+        }
+    }
+
     /// <summary>The parameter of a name, or null.</summary>
     public AnimatorControllerParameter? FindParameter(string name) => parametersByName.GetValueOrDefault(name);
 

@@ -50,6 +50,14 @@ internal static class PropertyBinder
         return accessor.Value;
     }
 
+    /// <summary>Compiles the setter a float curve of the binding needs for a target of the bound type, ahead of its first use; any thread.</summary>
+    public static void PrepareFloatSetter(CurveBinding binding)
+    {
+        if (IsActiveBinding(binding) || binding.ComponentType == typeof(GameObject))
+            return;
+        FloatSetters.GetOrAdd((binding.ComponentType, binding.PropertyName), static key => CreateFloatSetter(key.Item1, key.Item2));
+    }
+
     /// <summary>The setter of a reference property of a target, or null with the reason.</summary>
     public static Action<object, object?>? ObjectSetter(EngineObject target, ClipObjectCurve curve, out string? error)
     {

@@ -36,6 +36,9 @@ public sealed class BundleAssetRequest : AsyncOperation<BundleAssetRequest>
     /// <summary>Why the load failed (the bundle was unloaded meanwhile), or null.</summary>
     public string? Error { get; private set; }
 
+    /// <summary>Names the load by the type of what it loaded, as a frame's step log shows it.</summary>
+    public override string ToString() => AllAssets.Length > 0 ? AllAssets[0].GetType().Name : "no asset";
+
     /// <summary>The first loaded asset as T, or null.</summary>
     public T? GetAsset<T>() where T : class => Asset as T;
 
@@ -49,10 +52,12 @@ public sealed class BundleAssetRequest : AsyncOperation<BundleAssetRequest>
             if (!waitForRead)
                 return;
             // Headless: the frame waits, so the load finishes on the frame it always did. A failed read is taken by the load below.
-            ((IAsyncResult)reading!).AsyncWaitHandle.WaitOne();
+            using (Loop.FrameStepLog.Measure("bundle: wait for a read"))
+                ((IAsyncResult)reading!).AsyncWaitHandle.WaitOne();
         }
         try
         {
+            using var measure = Loop.FrameStepLog.Measure("bundle: asset load");
             AllAssets = load();
         }
         catch (InvalidOperationException exception)

@@ -37,6 +37,8 @@ public sealed class BundleDownload : AsyncOperation<BundleDownload>
     /// <summary>Where the bundle is fetched from: a local path or a file:// URL.</summary>
     public string Address { get; }
 
+    public override string ToString() => Address;
+
     /// <summary>The folder that receives the bundle's files; it is replaced, and removed again if the download fails.</summary>
     public string DestinationFolder { get; }
 

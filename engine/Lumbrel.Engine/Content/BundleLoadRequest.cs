@@ -27,6 +27,8 @@ public sealed class BundleLoadRequest : AsyncOperation<BundleLoadRequest>
     /// <summary>The bundle's name, as the manifest lists it.</summary>
     public string Name { get; }
 
+    public override string ToString() => Name;
+
     /// <summary>The version asked for, as 32 lower-case hex digits.</summary>
     public string Hash { get; }
 

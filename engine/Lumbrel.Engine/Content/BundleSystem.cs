@@ -26,14 +26,23 @@ public sealed class BundleSystem : EngineSystem
 
     public override void Tick()
     {
+        var log = FrameStepLog.Recording;
         var count = downloads.Count;
         for (var i = 0; i < count; i++)
+        {
+            var started = log != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0L;
             Guard(downloads[i], static d => d.Step());
+            log?.KeepIfSlow("bundle download", downloads[i], started);
+        }
         downloads.RemoveAll(static d => d.IsDone);
 
         count = loads.Count;
         for (var i = 0; i < count; i++)
+        {
+            var started = log != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0L;
             Guard(loads[i], static (r, system) => r.Step(system), this);
+            log?.KeepIfSlow("bundle load", loads[i], started);
+        }
         loads.RemoveAll(static r => r.IsDone);
 
         // Asset loads finish in the order they were asked for: one still reading its file holds the ones behind it.
@@ -42,7 +51,9 @@ public sealed class BundleSystem : EngineSystem
         for (var i = 0; i < count; i++)
         {
             var request = assetRequests[i];
-            Guard(request, static (r, system) => r.Run(system.Loop.ReportException, waitForRead: system.Loop.Options.Headless), this);
+            var started = log != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0L;
+            Guard(request, static (r, system) => r.Run(system.Loop.ReportException, waitForRead: system.Loop.Options is { Headless: true, HeadlessWaitsForReads: true }), this);
+            log?.KeepIfSlow("bundle asset", request, started);
             if (request.IsReading)
                 break;
         }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Collections.Concurrent;
 using System.Reflection;
 using Lumbrel.Engine.Objects;
@@ -70,6 +71,7 @@ public sealed class BehaviourRunner
     {
         if (pendingStarts.Count == 0)
             return;
+        var log = FrameStepLog.Recording;
         startsNow.AddRange(pendingStarts);
         pendingStarts.Clear();
         foreach (var behaviour in startsNow)
@@ -79,9 +81,11 @@ public sealed class BehaviourRunner
                 behaviour.StartPending = false;
                 continue;
             }
+            var started = log != null ? Stopwatch.GetTimestamp() : 0L;
             try
             {
                 behaviour.RunStart();
+                log?.KeepIfSlow("start", behaviour, started);
             }
             catch (Exception exception)
             {
@@ -94,15 +98,18 @@ public sealed class BehaviourRunner
     internal void RunUpdates()
     {
         // Behaviours enabled during this pass wait for the next frame; their Start has not run yet.
+        var log = FrameStepLog.Recording;
         var count = updates.Count;
         for (var i = 0; i < count; i++)
         {
             var behaviour = updates[i];
             if (behaviour == null || behaviour.StartPending)
                 continue;
+            var started = log != null ? Stopwatch.GetTimestamp() : 0L;
             try
             {
                 behaviour.RunUpdate();
+                log?.KeepIfSlow("update", behaviour, started);
             }
             catch (Exception exception)
             {
@@ -114,15 +121,18 @@ public sealed class BehaviourRunner
 
     internal void RunLateUpdates()
     {
+        var log = FrameStepLog.Recording;
         var count = lateUpdates.Count;
         for (var i = 0; i < count; i++)
         {
             var behaviour = lateUpdates[i];
             if (behaviour == null || behaviour.StartPending)
                 continue;
+            var started = log != null ? Stopwatch.GetTimestamp() : 0L;
             try
             {
                 behaviour.RunLateUpdate();
+                log?.KeepIfSlow("late update", behaviour, started);
             }
             catch (Exception exception)
             {

@@ -115,15 +115,27 @@ public sealed class EngineLoop : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         current = this;
         Time.Advance(deltaSeconds);
-        RunPhase(FramePhase.PreUpdate);
-        Behaviours.RunStarts();
-        Behaviours.RunUpdates();
-        Steps.RunFrameSteps();
-        RunPhase(FramePhase.PostUpdate);
-        Behaviours.RunLateUpdates();
-        RunPhase(FramePhase.PostLateUpdate);
-        RunPhase(FramePhase.Render);
-        Steps.RunEndOfFrameSteps();
+        // Off, each measure below is a null check; recording, they time the frame's phases for a benchmark.
+        var log = FrameStepLog.Recording;
+        using (log?.MeasureStep("frame: systems before update"))
+            RunPhase(FramePhase.PreUpdate);
+        using (log?.MeasureStep("frame: starts"))
+            Behaviours.RunStarts();
+        using (log?.MeasureStep("frame: updates"))
+            Behaviours.RunUpdates();
+        using (log?.MeasureStep("frame: steps"))
+            Steps.RunFrameSteps();
+        using (log?.MeasureStep("frame: systems after update"))
+            RunPhase(FramePhase.PostUpdate);
+        using (log?.MeasureStep("frame: late updates"))
+            Behaviours.RunLateUpdates();
+        using (log?.MeasureStep("frame: render"))
+        {
+            RunPhase(FramePhase.PostLateUpdate);
+            RunPhase(FramePhase.Render);
+        }
+        using (log?.MeasureStep("frame: end-of-frame steps"))
+            Steps.RunEndOfFrameSteps();
         // Without a back end that draws, a screen capture is answered at the frame's end, by the grabber if one is set.
         if (FindShared<Rendering.ScreenCapture>() is { IsServedByBackEnd: false, HasPending: true } capture)
             capture.Complete();
@@ -253,10 +265,12 @@ public sealed class EngineLoop : IDisposable
     private void RunPhase(FramePhase phase)
     {
         var systems = systemsByPhase[(int)phase];
+        var log = FrameStepLog.Recording;
         for (var i = 0; i < systems.Count; i++)
         {
             try
             {
+                using var measure = log?.MeasureStep(systems[i].GetType().Name) ?? default;
                 systems[i].Tick();
             }
             catch (Exception exception)

@@ -9,6 +9,12 @@ public sealed record EngineOptions
     /// <summary>The frame length of headless runs, in seconds.</summary>
     public float FixedStep { get; init; } = 1f / 60f;
 
+    /// <summary>
+    /// Headless, a frame waits for a bundle file still being read, so that a load finishes on the next frame every
+    /// run; false lets it finish on a later frame as with a window (for timing frames as a player meets them).
+    /// </summary>
+    public bool HeadlessWaitsForReads { get; init; } = true;
+
     /// <summary>The seed of the engine's random numbers; null seeds from the clock.</summary>
     public int? RandomSeed { get; init; }
 

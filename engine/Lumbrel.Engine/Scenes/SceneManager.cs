@@ -1,20 +1,26 @@
+using System.Collections;
 using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Objects;
 
 namespace Lumbrel.Engine.Scenes;
 
-/// <summary>Scenes registered by name with a builder; loads single or additive, at once or over frames, and unloads.</summary>
+/// <summary>
+/// Scenes registered by name with a builder; loads single or additive, at once or over frames, and unloads. A builder
+/// made of steps builds an asynchronous load one step a frame.
+/// </summary>
 public sealed class SceneManager : EngineSystem
 {
     /// <summary>The name of the scene that holds objects kept across single loads.</summary>
     public const string PersistentSceneName = "DontDestroyOnLoad";
 
-    private readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<Scene, IEnumerator?>> builders = new(StringComparer.Ordinal);
     private readonly List<Scene> loaded = new();
     private readonly List<SceneLoadOperation> queue = new();
     private readonly List<Scene> allScenes = new();
     private readonly Scene persistent;
     private Scene? building;
+    private SceneLoadOperation? steppedLoad;
+    private IEnumerator? steppedBuild;
     private Scene active;
     private int nextHandle = 1;
 
@@ -61,6 +67,21 @@ public sealed class SceneManager : EngineSystem
     public void Register(string sceneName, Action<Scene> builder)
     {
         ArgumentException.ThrowIfNullOrEmpty(sceneName);
+        ArgumentNullException.ThrowIfNull(builder);
+        builders[sceneName] = scene =>
+        {
+            builder(scene);
+            return null;
+        };
+    }
+
+    /// <summary>
+    /// Registers a builder made of steps: an asynchronous load runs one step a frame and is done after the last,
+    /// a load in this frame runs them all at once. New objects of every step go to the scene being built.
+    /// </summary>
+    public void RegisterSteps(string sceneName, Func<Scene, IEnumerator> builder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(sceneName);
         builders[sceneName] = builder ?? throw new ArgumentNullException(nameof(builder));
     }
 
@@ -81,7 +102,12 @@ public sealed class SceneManager : EngineSystem
     public Scene LoadScene(string sceneName, LoadSceneMode mode = LoadSceneMode.Single)
     {
         var builder = BuilderOf(sceneName);
-        return Build(sceneName, builder, mode);
+        var scene = Create(sceneName, mode);
+        var steps = BuildStep(scene, () => builder(scene));
+        while (steps != null)
+            steps = BuildStep(scene, () => steps.MoveNext() ? steps : null);
+        Raise(() => SceneLoaded?.Invoke(scene, mode));
+        return scene;
     }
 
     /// <summary>Starts loading a scene over the next frames.</summary>
@@ -115,14 +141,22 @@ public sealed class SceneManager : EngineSystem
 
     public override void Tick()
     {
+        if (steppedLoad != null)
+        {
+            ContinueSteppedLoad(steppedLoad);
+            return;
+        }
         if (queue.Count == 0)
             return;
         var operation = NextOperation();
         if (operation.IsUnload)
         {
             queue.Remove(operation);
-            if (operation.Scene is { IsLoaded: true } scene)
-                Unload(scene);
+            if (operation.Scene is { IsLoaded: true } unloaded)
+            {
+                using (FrameStepLog.Measure("scene: unload"))
+                    Unload(unloaded);
+            }
             operation.Finish(Loop.ReportException);
             return;
         }
@@ -135,7 +169,39 @@ public sealed class SceneManager : EngineSystem
         if (!operation.AllowSceneActivation)
             return;
         queue.Remove(operation);
-        operation.Scene = Build(operation.SceneName, BuilderOf(operation.SceneName), operation.Mode);
+        var builder = BuilderOf(operation.SceneName);
+        var scene = Create(operation.SceneName, operation.Mode);
+        operation.Scene = scene;
+        steppedBuild = BuildStep(scene, () => builder(scene));
+        if (steppedBuild == null)
+        {
+            FinishLoad(operation);
+            return;
+        }
+        // The first step runs in this frame, as a builder without steps would.
+        steppedLoad = operation;
+        ContinueSteppedLoad(operation);
+    }
+
+    // One step of a builder made of steps a frame; the load is done after its last step, or when its scene went.
+    private void ContinueSteppedLoad(SceneLoadOperation operation)
+    {
+        var scene = operation.Scene!;
+        var steps = steppedBuild;
+        if (steps != null && scene.IsLoaded)
+            steppedBuild = BuildStep(scene, () => steps.MoveNext() ? steps : null);
+        else
+            steppedBuild = null;
+        if (steppedBuild != null)
+            return;
+        steppedLoad = null;
+        FinishLoad(operation);
+    }
+
+    private void FinishLoad(SceneLoadOperation operation)
+    {
+        var scene = operation.Scene!;
+        Raise(() => SceneLoaded?.Invoke(scene, operation.Mode));
         operation.Finish(Loop.ReportException);
     }
 
@@ -174,18 +240,20 @@ public sealed class SceneManager : EngineSystem
     internal void UnloadAll()
     {
         queue.Clear();
+        steppedLoad = null;
+        steppedBuild = null;
         foreach (var scene in loaded.ToArray())
             Unload(scene, keepActive: true);
         foreach (var root in persistent.GetRootGameObjects())
             EngineObject.Destroy(root);
     }
 
-    private Action<Scene> BuilderOf(string sceneName) =>
+    private Func<Scene, IEnumerator?> BuilderOf(string sceneName) =>
         builders.TryGetValue(sceneName, out var builder)
             ? builder
             : throw new InvalidOperationException($"Scene '{sceneName}' is not registered.");
 
-    private Scene Build(string sceneName, Action<Scene> builder, LoadSceneMode mode)
+    private Scene Create(string sceneName, LoadSceneMode mode)
     {
         if (mode == LoadSceneMode.Single)
         {
@@ -198,24 +266,27 @@ public sealed class SceneManager : EngineSystem
         RebuildAllScenes();
         if (mode == LoadSceneMode.Single)
             ChangeActive(created);
+        return created;
+    }
 
+    /// <summary>Runs a part of a scene's build with new objects placed in it; the steps still to run, or null. A throw ends the build.</summary>
+    private IEnumerator? BuildStep(Scene scene, Func<IEnumerator?> step)
+    {
         var previousBuilding = building;
-        building = created;
+        building = scene;
         try
         {
-            builder(created);
+            return step();
         }
         catch (Exception exception)
         {
             Loop.ReportException(exception);
+            return null;
         }
         finally
         {
             building = previousBuilding;
         }
-
-        Raise(() => SceneLoaded?.Invoke(created, mode));
-        return created;
     }
 
     private void Unload(Scene scene, bool keepActive = false)

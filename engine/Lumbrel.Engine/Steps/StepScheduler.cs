@@ -101,9 +101,12 @@ public sealed class StepScheduler
 
             var top = coroutine.Stack.Peek();
             bool moved;
+            var log = FrameStepLog.Recording;
+            var started = log != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0L;
             try
             {
                 moved = top.MoveNext();
+                log?.KeepIfSlow("step", top, started);
             }
             catch (Exception exception)
             {

@@ -104,13 +104,16 @@ public sealed class MainThreadDispatcher : EngineSystem
             // Actions posted while this batch runs land in the other list and wait for the next frame.
             (posted, running) = (running, posted);
         }
+        var log = FrameStepLog.Recording;
         try
         {
             foreach (var action in running)
             {
+                var started = log != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0L;
                 try
                 {
                     action();
+                    log?.KeepIfSlow("posted", action, started);
                 }
                 catch (Exception exception)
                 {

@@ -56,6 +56,7 @@ public sealed class TweenManager : EngineSystem
         var realDelta = time.UnscaledDeltaTime;
         // Tweens made during the pass wait for the next frame.
         var count = tweens.Count;
+        var log = global::Lumbrel.Engine.Loop.FrameStepLog.Recording;
         ticking = true;
         try
         {
@@ -64,10 +65,12 @@ public sealed class TweenManager : EngineSystem
                 var tween = tweens[i];
                 if (!tween.IsPlaying || tween.Parent != null)
                     continue;
+                var started = log != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0L;
                 try
                 {
                     if (tween.TargetAlive())
                         tween.Advance(tween.IgnoreTimeScale ? realDelta : gameDelta);
+                    log?.KeepIfSlow("tween", (object?)tween.CompleteCallback ?? tween.Target ?? tween, started);
                 }
                 catch (Exception exception)
                 {

@@ -135,6 +135,26 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void Setters_prepared_on_another_thread_drive_the_animators_that_play_the_clip_later()
+    {
+        var clip = new AnimationClip("Glow", 1f);
+        clip.SetCurve<Tint>(string.Empty, "Glow", AnimationCurve.Linear(0f, 0f, 1f, 4f));
+        clip.SetCurve<Tint>(string.Empty, "Color.G", AnimationCurve.Linear(0f, 1f, 1f, 0f));
+        var controller = Single(clip);
+        var preparing = new Thread(controller.PrepareSetters);
+        preparing.Start();
+        preparing.Join();
+        var (animator, _) = Piece(controller, "GlowPiece");
+        var tint = animator.GameObject.AddComponent<Tint>();
+
+        animator.Play("Glow", 0, 0.5f);
+        animator.Evaluate();
+
+        Assert.Equal(2f, tint.Glow, 4);
+        Assert.Equal(0.5f, tint.Color.G, 4);
+    }
+
+    [Fact]
     public void Sampling_a_clip_poses_an_object_without_an_animator()
     {
         var clip = new AnimationClip("Lean", 2f);

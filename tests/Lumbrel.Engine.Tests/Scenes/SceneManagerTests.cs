@@ -94,4 +94,68 @@ public sealed class SceneManagerTests : IDisposable
         var error = Assert.Throws<InvalidOperationException>(() => loop.Scenes.LoadSceneAsync("Nowhere"));
         Assert.Contains("Nowhere", error.Message);
     }
+
+    [Fact]
+    public void A_builder_of_steps_builds_an_asynchronous_load_one_step_a_frame_into_its_scene()
+    {
+        loop.Scenes.LoadScene("Welcome");
+        var madeIn = new List<(string Root, int Frame)>();
+        loop.Scenes.RegisterSteps("Stepped", _ => Steps(madeIn));
+        events.Clear();
+
+        var operation = loop.Scenes.LoadSceneAsync("Stepped", LoadSceneMode.Additive);
+        var between = new GameObject("between");
+        loop.RunUntil(() => operation.IsDone, 20);
+
+        Assert.Equal(3, madeIn.Count);
+        Assert.Equal(3, madeIn.Select(static made => made.Frame).Distinct().Count());
+        foreach (var (root, _) in madeIn)
+            Assert.Same(operation.Scene, GameObject.Find(root)!.Scene);
+        Assert.Equal("Welcome", between.Scene!.Name);
+        // Done, and announced, only after the last step.
+        Assert.Equal(madeIn[^1].Frame, loop.Time.FrameCount);
+        Assert.Equal(new[] { "loaded Stepped Additive" }, events);
+    }
+
+    [Fact]
+    public void A_builder_of_steps_runs_at_once_in_a_load_of_this_frame_and_a_throwing_step_ends_its_build()
+    {
+        var madeIn = new List<(string Root, int Frame)>();
+        loop.Scenes.RegisterSteps("Stepped", _ => Steps(madeIn));
+        var scene = loop.Scenes.LoadScene("Stepped");
+        Assert.Equal(3, madeIn.Count);
+        Assert.All(madeIn, made => Assert.Same(scene, GameObject.Find(made.Root)!.Scene));
+
+        var faults = new List<Exception>();
+        loop.UnhandledException += faults.Add;
+        loop.Scenes.RegisterSteps("Broken", _ => Broken());
+        var operation = loop.Scenes.LoadSceneAsync("Broken", LoadSceneMode.Additive);
+        loop.RunUntil(() => operation.IsDone, 20);
+
+        Assert.True(operation.IsDone);
+        Assert.Single(faults);
+        Assert.Null(GameObject.Find("after the fault"));
+    }
+
+    private System.Collections.IEnumerator Steps(List<(string Root, int Frame)> madeIn)
+    {
+        for (var step = 0; step < 3; step++)
+        {
+            var name = "Step" + step;
+            _ = new GameObject(name);
+            madeIn.Add((name, loop.Time.FrameCount));
+            if (step < 2)
+                yield return null;
+        }
+    }
+
+    private static System.Collections.IEnumerator Broken(bool fails = true)
+    {
+        _ = new GameObject("before the fault");
+        yield return null;
+        if (fails)
+            throw new InvalidOperationException("a step fails");
+        yield return null;
+        _ = new GameObject("after the fault");
+    }
 }

@@ -6,16 +6,28 @@ using Lumbrel.Engine.Rendering;
 namespace Lumbrel.Framework.Device;
 
 /// <summary>Plain device facts: system version, platform, screen size, processor width and an estimated device year.</summary>
-public static class DeviceHelper
+public static partial class DeviceHelper
 {
     private const float TabletInches = 6.5f;
 
-    private static readonly Regex RgAnd = new(@"Android OS ([\w(.)?]*)", RegexOptions.Compiled);
-    private static readonly Regex RgIpd = new(@"iPadOS ([\w(.)?]*)", RegexOptions.Compiled);
-    private static readonly Regex RgIph = new(@"iPhone OS ([\w(.)?]*)", RegexOptions.Compiled);
-    private static readonly Regex RgIos = new(@"iOS ([\w(.)?]*)", RegexOptions.Compiled);
-    private static readonly Regex RgWin = new(@"Windows ([\w(.)?]*)", RegexOptions.Compiled);
-    private static readonly Regex RgApi = new(@"API-(\d+)", RegexOptions.Compiled);
+    // Made at build time: a pattern compiled at run time costs the first frame that asks a device fact.
+    [GeneratedRegex(@"Android OS ([\w(.)?]*)")]
+    private static partial Regex RgAnd { get; }
+
+    [GeneratedRegex(@"iPadOS ([\w(.)?]*)")]
+    private static partial Regex RgIpd { get; }
+
+    [GeneratedRegex(@"iPhone OS ([\w(.)?]*)")]
+    private static partial Regex RgIph { get; }
+
+    [GeneratedRegex(@"iOS ([\w(.)?]*)")]
+    private static partial Regex RgIos { get; }
+
+    [GeneratedRegex(@"Windows ([\w(.)?]*)")]
+    private static partial Regex RgWin { get; }
+
+    [GeneratedRegex(@"API-(\d+)")]
+    private static partial Regex RgApi { get; }
 
     private static string? osVersion;
     private static int sdkLevel;

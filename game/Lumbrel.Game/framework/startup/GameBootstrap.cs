@@ -24,7 +24,7 @@ public static class GameBootstrap
         var scenes = loop.Scenes;
         scenes.Register(SceneNames.WelcomeScene, WelcomeSceneBuilder.Build);
         scenes.Register(SceneNames.Preloader, PreloaderSceneBuilder.Build);
-        scenes.Register(SceneNames.MainScene, MainSceneBuilder.Build);
+        scenes.RegisterSteps(SceneNames.MainScene, MainSceneBuilder.Build);
         scenes.Register(SceneNames.LoadingScene, LoadingSceneBuilder.Build);
         // Staff only: the scene itself refuses anyone else.
         scenes.Register(Story.Tools.CutsceneEditorSceneLoader.SceneName, CutsceneEditorSceneBuilder.Build);

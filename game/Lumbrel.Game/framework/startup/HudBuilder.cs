@@ -29,7 +29,11 @@ public static class HudBuilder
     private static readonly Color Teal = Color.FromBytes(60, 170, 170);
     private static readonly Color Warning = Color.FromBytes(232, 80, 70);
 
-    private static AnimatorController? areaController;
+    // Made once, on whichever thread asks first: the preparation off the main thread or the HUD's build.
+    private static readonly Lazy<AnimatorController> SharedAreaController = new(AreaController);
+
+    /// <summary>Compiles the setters the HUD areas' animations drive, ahead of the HUD's first frame; any thread.</summary>
+    public static void PrepareAnimations() => SharedAreaController.Value.PrepareSetters();
 
     /// <summary>Builds the HUD under the canvas and wires its controller; the HUD starts visible but not interactable.</summary>
     public static HudController Build(Transform canvas, GameObject controllerObject)
@@ -322,7 +326,7 @@ public static class HudBuilder
     {
         var animator = target.AddComponent<Animator>();
         animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
-        animator.Controller = areaController ??= AreaController();
+        animator.Controller = SharedAreaController.Value;
         return animator;
     }
 

@@ -1,3 +1,5 @@
+using System.Collections;
+using Lumbrel.Engine.Loop;
 using Lumbrel.Installer;
 using Lumbrel.Map;
 using Lumbrel.Map.Art;
@@ -22,36 +24,62 @@ public static class MainSceneBuilder
     /// <summary>Where the camera first looks: the middle of the house and its garden.</summary>
     internal static readonly Vector3 MapCentre = new(-0.25f, -3.4f, -10f);
 
+    /// <summary>The steps of the scene's build: the world, the HUD, then the context with the wake in one frame.</summary>
+    public const string StepPrefix = "main scene: ";
+    public const string WorldStep = StepPrefix + "camera and ground";
+    public const string HudStep = StepPrefix + "HUD build";
+    public const string ContextStep = StepPrefix + "context install";
+    public const string ActivationStep = StepPrefix + "wake";
+
     /// <summary>The ground's picture: the largest of the map, painted ahead in the background while the preloader shows.</summary>
     public const string GroundPicture = "meadow";
 
-    /// <summary>Starts painting the ground off the main thread, so that the scene's build finds it ready.</summary>
+    /// <summary>Starts painting the ground and preparing the scene's code off the main thread, so that the scene's build finds them ready.</summary>
     public static void PaintAhead()
     {
+        MainSceneWarmUp.Start();
         MapArt.Paint(GroundPicture);
         MapArt.Paint(Map.TableCoin.ArtName);
         HudArt.PaintAhead();
     }
 
-    public static void Build(Scene scene)
+    /// <summary>
+    /// Builds the scene over three frames, so that no frame of the map's start holds the whole build; the roots sleep
+    /// until the last step wakes them, so nothing shows half-built.
+    /// </summary>
+    public static IEnumerator Build(Scene scene)
     {
         var build = new SceneBuild();
-        var cameraController = BuildMap(build);
+        IsometricCameraController cameraController;
+        using (FrameStepLog.Measure(WorldStep))
+            cameraController = BuildMap(build);
+        yield return null;
 
-        var canvas = build.Canvas(MainSceneObjects.CanvasName, 0);
-        // The map's own level session: the player's level and the catalogue for the HUD and the level-enter popup.
-        build.Root(nameof(LevelManager)).AddComponent<LevelManager>();
-        var hudController = HudBuilder.Build(canvas.Transform, build.Root("HudController"));
-        Story.CutsceneSkipButton.Build(canvas.Transform);
+        Match3.Hud.HudController hudController;
+        using (FrameStepLog.Measure(HudStep))
+        {
+            var canvas = build.Canvas(MainSceneObjects.CanvasName, 0);
+            // The map's own level session: the player's level and the catalogue for the HUD and the level-enter popup.
+            build.Root(nameof(LevelManager)).AddComponent<LevelManager>();
+            hudController = HudBuilder.Build(canvas.Transform, build.Root("HudController"));
+            Story.CutsceneSkipButton.Build(canvas.Transform);
 
-        var loaderObject = build.Root(nameof(MainSceneLoader));
-        var loader = loaderObject.AddComponent<MainSceneLoader>();
-        loader.HudController = hudController;
-        loader.IsometricCameraController = cameraController;
-        loaderObject.AddComponent<MainSceneSounds>();
-        loaderObject.AddComponent<Social.MainSceneEventListener>();
-        loaderObject.AddComponent<MainSceneSprites>().TableCoin = Map.Art.MapArt.Get(Map.TableCoin.ArtName);
-        build.Finish(new MainSceneInstaller());
+            var loaderObject = build.Root(nameof(MainSceneLoader));
+            var loader = loaderObject.AddComponent<MainSceneLoader>();
+            loader.HudController = hudController;
+            loader.IsometricCameraController = cameraController;
+            loaderObject.AddComponent<MainSceneSounds>();
+            loaderObject.AddComponent<Social.MainSceneEventListener>();
+            loaderObject.AddComponent<MainSceneSprites>().TableCoin = MapArt.Get(Map.TableCoin.ArtName);
+        }
+        yield return null;
+
+        // The context's services wake as the context makes them, so the roots wake in the same frame, as they
+        // would in one build: no service starts before the objects it looks for are awake.
+        using (FrameStepLog.Measure(ContextStep))
+            build.InstallContext(new MainSceneInstaller());
+        using (FrameStepLog.Measure(ActivationStep))
+            build.Activate();
     }
 
     /// <summary>The map's camera with its controller, the ground and its borders: what every scene showing the map has.</summary>

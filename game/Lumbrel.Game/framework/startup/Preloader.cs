@@ -543,7 +543,9 @@ public sealed class Preloader : Behaviour
                 bus.Fire(new LoadingSceneAnimationFinishedSignal());
             }
             Engine.Resources.Resources.UnloadUnusedAssets();
-            GC.Collect();
+            // The preloader's garbage goes in a background collection: a blocking one held the frame for 30-40 ms
+            // while the curtain faded.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
         };
     }
 

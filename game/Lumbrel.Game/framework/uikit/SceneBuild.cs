@@ -55,7 +55,16 @@ public sealed class SceneBuild
     /// <summary>Makes the scene's context with its installers, then wakes the roots.</summary>
     public void Finish(params Engine.Injection.Installer[] installers)
     {
-        SceneContext.Create(installers);
+        InstallContext(installers);
+        Activate();
+    }
+
+    /// <summary>Makes the scene's context with its installers; the roots still sleep, for a build spread over frames.</summary>
+    public void InstallContext(params Engine.Injection.Installer[] installers) => SceneContext.Create(installers);
+
+    /// <summary>Wakes the roots, in the order they were made.</summary>
+    public void Activate()
+    {
         foreach (var root in roots)
             root.SetActive(true);
     }

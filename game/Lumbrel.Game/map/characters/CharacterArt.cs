@@ -21,6 +21,9 @@ public static class CharacterArt
         _ => 2,
     };
 
+    /// <summary>Paints every frame of a look now, on any thread, so that the first frame to show it finds them.</summary>
+    public static void PaintAhead(string lookName, CharacterLook look) => Frame(lookName, look, CharacterPose.Idle, back: false, frame: 0);
+
     /// <summary>A frame of a look's pose, from the back or the front.</summary>
     public static Sprite Frame(string lookName, CharacterLook look, CharacterPose pose, bool back, int frame)
     {

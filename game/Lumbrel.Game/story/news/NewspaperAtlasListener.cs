@@ -28,6 +28,7 @@ public class NewspaperAtlasListener : Behaviour
 
     private SceneManager? scenes;
     private bool subscribed;
+    private int clears;
 
     /// <summary>The loaded atlases by atlas name.</summary>
     public Dictionary<string, SpriteAtlas> AtlasCollection { get; } = new(StringComparer.Ordinal);
@@ -44,9 +45,28 @@ public class NewspaperAtlasListener : Behaviour
             return;
         assetLoader.LoadAsset<NewspaperAtlasSheet>(bundle, key, sheet =>
         {
-            if (sheet != null && !AtlasCollection.ContainsKey(key))
-                AtlasCollection[key] = sheet.ToAtlas(key);
+            if (sheet != null && !AtlasCollection.ContainsKey(key) && IsAlive(this))
+                StartCoroutine(PaintAtlas(sheet, key));
         });
+    }
+
+    // The pictures are painted within the frame's building share, a frame each at most: all in the frame of the
+    // sheet's load held a frame of the map's start for about 20 ms.
+    private IEnumerator PaintAtlas(NewspaperAtlasSheet sheet, string key)
+    {
+        var clearsBefore = clears;
+        var sprites = new List<Sprite>();
+        using var pictures = sheet.PaintPictures().GetEnumerator();
+        while (true)
+        {
+            yield return AreaLoader.WaitForFrameBudget();
+            if (!pictures.MoveNext())
+                break;
+            sprites.Add(pictures.Current);
+        }
+        // Dropped meanwhile with the others: the map scene was left.
+        if (clears == clearsBefore && !AtlasCollection.ContainsKey(key))
+            AtlasCollection[key] = new SpriteAtlas(key, sprites);
     }
 
     /// <summary>Loads the atlases of areas 1 up to, not including, the map's highest area (all) or the active area.</summary>
@@ -68,7 +88,11 @@ public class NewspaperAtlasListener : Behaviour
     /// <summary>The article picture of the definition.</summary>
     public Sprite? GetSprite(NewspaperData? data) => GetSprite(newspaperManager.CreateNewspaperFromData(data));
 
-    public void ClearAtlas() => AtlasCollection.Clear();
+    public void ClearAtlas()
+    {
+        AtlasCollection.Clear();
+        clears++;
+    }
 
     protected override void Start()
     {

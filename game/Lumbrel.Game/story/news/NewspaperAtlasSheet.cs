@@ -8,15 +8,20 @@ public sealed class NewspaperAtlasSheet
 {
     public List<NewspaperAtlasEntry> Sprites = new();
 
-    /// <summary>The atlas of the pictures under their sprite names; motifs not drawn here are left out.</summary>
-    public SpriteAtlas ToAtlas(string atlasName)
+    /// <summary>
+    /// The pictures under their sprite names, each painted as it is asked for, so that a caller can spread them over
+    /// frames; motifs not drawn here and repeated names are left out.
+    /// </summary>
+    public IEnumerable<Sprite> PaintPictures()
     {
-        var sprites = new List<Sprite>();
+        var names = new HashSet<string>(StringComparer.Ordinal);
         foreach (var entry in Sprites)
         {
-            if (NewspaperArt.Draw(entry.Motif, entry.SpriteName) is { } sprite && sprites.TrueForAll(held => held.Name != entry.SpriteName))
-                sprites.Add(sprite);
+            if (!names.Contains(entry.SpriteName) && NewspaperArt.Draw(entry.Motif, entry.SpriteName) is { } sprite)
+            {
+                names.Add(entry.SpriteName);
+                yield return sprite;
+            }
         }
-        return new SpriteAtlas(atlasName, sprites);
     }
 }

@@ -1,0 +1,41 @@
+using Lumbrel.Framework.Startup;
+using Lumbrel.Framework.UiKit;
+using Lumbrel.Game.Tests.Framework.Core;
+
+namespace Lumbrel.Game.Tests.Framework.Startup;
+
+/// <summary>The map's own scene is built over several frames behind the preloader and shows only once whole.</summary>
+[Collection(TimerHelperCollection.Name)]
+public sealed class MainSceneBuildTests
+{
+    private static readonly string[] BuildSteps =
+        [MainSceneBuilder.WorldStep, MainSceneBuilder.HudStep, MainSceneBuilder.ContextStep, MainSceneBuilder.ActivationStep];
+
+    [Fact]
+    public void The_main_scene_builds_over_frames_asleep_behind_the_curtain_and_wakes_whole_with_its_context()
+    {
+        using var flow = new GameFlow();
+        var steps = FrameStepLog.StartRecording();
+        var scenes = flow.Scenario.Loop.Scenes;
+        var framesBuilding = 0;
+        for (var frame = 0; frame < 1200 && !(flow.IsLoaded(SceneNames.Preloader) && flow.Preloader.IsMainSceneReady); frame++)
+        {
+            flow.Scenario.Frames(1);
+            if (scenes.GetSceneByName(SceneNames.MainScene) is not { } main || steps.Entries.Any(static e => e.Step == MainSceneBuilder.ContextStep))
+                continue;
+            framesBuilding++;
+            Assert.All(main.RootObjects, static root => Assert.False(root.ActiveSelf, root.Name + " woke before the scene was whole"));
+            Assert.True(flow.Preloader.Canvas!.ActiveSelf, "the preloader's curtain left while the map was being built");
+        }
+        Assert.True(flow.Preloader.IsMainSceneReady, "the map never got ready");
+
+        var built = BuildSteps.Select(step => steps.Entries.Single(e => e.Step == step)).ToList();
+        // The world, the HUD, and the context with the wake had a frame each, in order: no frame held the whole build.
+        Assert.Equal(built.OrderBy(static e => e.Frame), built);
+        Assert.Equal(3, built.Select(static e => e.Frame).Distinct().Count());
+        Assert.Equal(built[2].Frame, built[3].Frame);
+        Assert.Equal(2, framesBuilding);
+        Assert.All(scenes.GetSceneByName(SceneNames.MainScene)!.RootObjects.Where(static r => r.Name != MainSceneObjects.CameraName),
+            static root => Assert.True(root.ActiveSelf, root.Name + " sleeps in the built scene"));
+    }
+}
