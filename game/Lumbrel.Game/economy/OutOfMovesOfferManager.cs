@@ -24,8 +24,7 @@ public class OutOfMovesOfferManager : Manager
     public const float CompletionDelay = 0.6f;
 
 #pragma warning disable IDE1006 // Names the level session uses.
-    [InjectOptional] private ExchangeManager? _exchangeManager = null;
-    [InjectOptional] private LevelManager? _levelManager = null;
+    [Inject] private ExchangeManager _exchangeManager = null!;
     public OutOfMovesOfferCollection? offers;
 #pragma warning restore IDE1006
 
@@ -34,7 +33,7 @@ public class OutOfMovesOfferManager : Manager
     /// <summary>Raised when a bought offer's moves and power-ups have been given and play goes on.</summary>
     public event Action<OutOfMovesOfferInfo>? PurchaseCompleted;
 
-    private LevelManager? Levels => _levelManager ?? LevelManager.Instance;
+    private static LevelManager? Levels => LevelManager.Instance;
 
     // The user and test-group services are not waited for: an offline start may never have them, and the offers
     // do not read them (the test-group flags restrict nothing).
@@ -79,7 +78,7 @@ public class OutOfMovesOfferManager : Manager
     {
         var fish = Levels?.currentLevel?.type == LevelType.Fish;
         var change = new ExchangeData(ExchangeType.Score, StateManager.CoinScore, -offer.coinPrice);
-        if (_exchangeManager?.ProcessAtomic(change, fish ? FishPurchaseReason : PurchaseReason, offer.id) != true)
+        if (!_exchangeManager.ProcessAtomic(change, fish ? FishPurchaseReason : PurchaseReason, offer.id))
             return false;
         StartCoroutine(CompletePurchase(offer));
         return true;

@@ -19,7 +19,7 @@ public class PaymentHandler : Service, IPaymentHandler
 
 #pragma warning disable IDE1006 // Injected names as the module wiring gives them.
     [Inject] private ExchangeManager _exchangeManager = null!;
-    [InjectOptional] private Match3ResultTracker? _match3ResultTracker = null;
+    [Inject] private Match3ResultTracker _match3ResultTracker = null!;
 #pragma warning restore IDE1006
 
     /// <summary>One change per item, in item order; false with an empty list when any item has no amount, no type or no mapping.</summary>
@@ -73,7 +73,7 @@ public class PaymentHandler : Service, IPaymentHandler
     public virtual Dictionary<string, object> createExtra(Package? package)
     {
         var extra = new Dictionary<string, object>();
-        if (_match3ResultTracker != null && _match3ResultTracker.IsReady())
+        if (_match3ResultTracker.IsReady())
             extra["tryNumber"] = _match3ResultTracker.GetTryCount();
         return extra;
     }

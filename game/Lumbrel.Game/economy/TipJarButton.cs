@@ -24,9 +24,9 @@ public class TipJarButton : Behaviour
 
 #pragma warning disable IDE1006 // Names as the HUD's template and the wiring give them.
     // Optional: the HUD is also built without the player's services, where the jar stays hidden.
-    [InjectOptional] private SignalBus? _signalBus = null;
-    [InjectOptional] private TipJarManager? _tipJarManager = null;
-    [InjectOptional] private PopupManager? _popupManager = null;
+    [Inject] private SignalBus _signalBus = null!;
+    [Inject] private TipJarManager _tipJarManager = null!;
+    [Inject] private PopupManager _popupManager = null!;
 
     public Button? button;
     public Animator? animator;
@@ -45,7 +45,7 @@ public class TipJarButton : Behaviour
 
     public void Refresh()
     {
-        if (_tipJarManager == null || !_tipJarManager.IsReady())
+        if (!_tipJarManager.IsReady())
             return;
         var state = _tipJarManager.GetState();
         var shown = state is TipJarState.Collecting or TipJarState.Purchasable;
@@ -73,8 +73,6 @@ public class TipJarButton : Behaviour
     /// <summary>A tap opens the jar while nothing else is open.</summary>
     public void OnClicked()
     {
-        if (_popupManager == null || _tipJarManager == null)
-            return;
         if (!_popupManager.IsAnyPopupOpen() && _tipJarManager.GetState() is TipJarState.Collecting or TipJarState.Purchasable)
             _popupManager.Show(new PopupData(TipJarPopup.PopupName));
     }
@@ -82,8 +80,6 @@ public class TipJarButton : Behaviour
     /// <summary>Queues the jar's popup: ahead of most when it can be bought.</summary>
     public void QueueRequest()
     {
-        if (_popupManager == null || _tipJarManager == null)
-            return;
         var state = _tipJarManager.GetState();
         if (_popupManager.IsAnyPopupOpen() || state is not (TipJarState.Collecting or TipJarState.Purchasable))
             return;
@@ -121,7 +117,7 @@ public class TipJarButton : Behaviour
 
     private void OnMapOnScreen()
     {
-        if (_tipJarManager == null || !_tipJarManager.IsReady())
+        if (!_tipJarManager.IsReady())
             return;
         var room = Math.Max(0, _tipJarManager.GetMaxCoinLimit() - _tipJarManager.GetCoins());
         var amount = Math.Clamp(_tipJarManager.GetCommitedValue(), 0, room);

@@ -30,7 +30,7 @@ public sealed class TipJarPopup : BasePopup
 
 #pragma warning disable IDE1006 // Names the popup's template and the wiring give them.
     [Inject] private TipJarManager _tipJarManager = null!;
-    [InjectOptional] private TipManager? _tipManager = null;
+    [Inject] private TipManager _tipManager = null!;
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private IPackagePurchase _paymentManager = null!;
     [Inject] private ConfigurationManager _configurationManager = null!;
@@ -129,7 +129,7 @@ public sealed class TipJarPopup : BasePopup
     {
         LogManager.LogAction(TipJarManager.PlayActionId, _tipJarManager.GetTipJarIndex());
         PopupManager?.Hide(this);
-        if (_tipManager?.IsNextLevelTipLevel() == true)
+        if (_tipManager.IsNextLevelTipLevel())
             PopupManager?.Show(new PopupData(HudPlayCheck.TipLevelPopup));
         else
             PopupManager?.Show(new LevelEnterPopupData(isRetry: false));

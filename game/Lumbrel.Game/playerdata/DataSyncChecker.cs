@@ -15,8 +15,8 @@ public class DataSyncChecker : Service
     public const float CloudSyncPeriod = 60f;
 
 #pragma warning disable IDE1006 // Injected and state names of the save loop.
-    [InjectOptional] private UserManager? _userManager = null;
-    [InjectOptional] private DataManager? _dataManager = null;
+    [Inject] private UserManager _userManager = null!;
+    [Inject] private DataManager _dataManager = null!;
     private double _lastCloudSync;
 #pragma warning restore IDE1006
 
@@ -25,9 +25,9 @@ public class DataSyncChecker : Service
     /// <summary>One check: a local save, with the cloud when online and due (or forced).</summary>
     public void SyncCheck(bool forceCloud)
     {
-        if (_dataManager == null || !_dataManager.IsReady())
+        if (!_dataManager.IsReady())
             return;
-        if (_userManager?.OrreryStatus != OrreryStatus.Online
+        if (_userManager.OrreryStatus != OrreryStatus.Online
             || (!forceCloud && Time.RealtimeSinceStartup - _lastCloudSync < CloudSyncPeriod))
         {
             _dataManager.SyncData(syncToCloud: false);
@@ -54,12 +54,8 @@ public class DataSyncChecker : Service
 
     private IEnumerator Run()
     {
-        while ((_userManager != null && !_userManager.IsReady()) || _dataManager == null || !_dataManager.IsReady())
-        {
-            if (_dataManager == null)
-                yield break;
+        while (!_userManager.IsReady() || !_dataManager.IsReady())
             yield return null;
-        }
         scenes = EngineLoop.Current.Scenes;
         scenes.ActiveSceneChanged += OnActiveSceneChanged;
         var checkPeriod = new WaitForSeconds(SyncPeriod);

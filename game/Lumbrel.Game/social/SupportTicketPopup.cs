@@ -30,7 +30,7 @@ public sealed class SupportTicketPopup : BasePopup
 #pragma warning disable IDE1006 // Names as the wiring gives them.
     [Inject] private ZendeskManager _zendeskManager = null!;
     [Inject] private SignalBus _signalBus = null!;
-    [InjectOptional] private PaymentManager? _paymentManager = null;
+    [Inject] private PaymentManager _paymentManager = null!;
 #pragma warning restore IDE1006
 
     public LocalizedLabelUI? TitleLabel;
@@ -146,7 +146,7 @@ public sealed class SupportTicketPopup : BasePopup
         EmailInput?.SetTextWithoutNotify(_zendeskManager.Desk?.GivenEmail ?? string.Empty);
         if (OrdersText != null)
             OrdersText.Value = string.Empty;
-        _paymentManager?.GetLastOrders(orders =>
+        _paymentManager.GetLastOrders(orders =>
         {
             if (OrdersText == null || IsDestroyed)
                 return;

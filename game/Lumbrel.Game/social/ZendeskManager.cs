@@ -29,7 +29,7 @@ public class ZendeskManager : Service
     [Inject] private DataManager _dataManager = null!;
     [Inject] private UserManager _userManager = null!;
     [Inject] private SignalBus _signalBus = null!;
-    [InjectOptional] private PopupManager? _popupManager = null;
+    [Inject] private PopupManager _popupManager = null!;
     private readonly Dictionary<long, string> _customFields = new();
 #pragma warning restore IDE1006
 

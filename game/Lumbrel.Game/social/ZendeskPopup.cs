@@ -20,7 +20,7 @@ public sealed class ZendeskPopup : BasePopup
     [Inject] private ZendeskManager _zendeskManager = null!;
     [Inject] private UserManager _userManager = null!;
     [Inject] private SignalBus _signalBus = null!;
-    [InjectOptional] private LocalizationManager? _localizationManager = null;
+    [Inject] private LocalizationManager _localizationManager = null!;
 #pragma warning restore IDE1006
 
     public GameObject? HelpCenterArea;
@@ -37,7 +37,7 @@ public sealed class ZendeskPopup : BasePopup
 
     protected override void Start()
     {
-        var english = (_localizationManager?.ActiveLanguage ?? LocalizationManager.GetActiveLanguageCode()) == "en";
+        var english = _localizationManager.ActiveLanguage == "en";
         HelpCenterArea?.SetActive(_userManager.GetBoolSetting(FaqSetting, true) && english);
         HelpCenterButton?.OnClick.AddListener(() => _zendeskManager.ZendeskHelpCenterUI?.ShowHelpCenter());
         TicketListButton?.OnClick.AddListener(() => _zendeskManager.ZendeskSupportUI?.OpenTickets([]));

@@ -3,7 +3,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Startup;
-using Lumbrel.Match3.Managers;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Story.Cutscenes;
 using Lumbrel.Story.Quests;
 using Lumbrel.UI;
@@ -19,7 +19,7 @@ public class CutsceneSkipButton : Behaviour
     [Inject] private CutsceneManager cutsceneManager = null!;
     [Inject] private ExtendedQuestManager extendedQuestManager = null!;
     [Inject] private SignalBus signalBus = null!;
-    [InjectOptional] private LevelManager? levelManager = null;
+    [Inject] private ILevelProgress levelProgress = null!;
 
     public Button? Button;
     public CanvasGroup? CanvasGroup;
@@ -47,7 +47,7 @@ public class CutsceneSkipButton : Behaviour
     }
 
     /// <summary>Beyond level 2 always; before it only once a quest is under way.</summary>
-    public bool CanSkip() => (levelManager?.GetLevel() ?? 1) > FreeSkipLevel
+    public bool CanSkip() => levelProgress.GetLevel() > FreeSkipLevel
         || extendedQuestManager.GetActiveQuests(static quest => quest.QuestState == QuestStateType.Active).Count > 0;
 
     public void OnCutscene(CutsceneSignal signal)

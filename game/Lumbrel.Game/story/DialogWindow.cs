@@ -18,7 +18,7 @@ public class DialogWindow : Behaviour
     public const string Dialogue3Id = "A1_E1_T1Pre";
     private const int SkipAction = 200102;
 
-    [InjectOptional] private LocalizationManager? localizationManager = null;
+    [Inject] private LocalizationManager localizationManager = null!;
 
     public CanvasGroup? Canvas;
     public DialogArea? Speech;
@@ -177,7 +177,7 @@ public class DialogWindow : Behaviour
         end();
     }
 
-    private string Translate(string key) => localizationManager?.GetLocalizedString(key) ?? LocalizationManager.Fallback(key);
+    private string Translate(string key) => localizationManager.GetLocalizedString(key);
 
     // The activated portrait (z +0.1) is drawn over the others (z -0.1).
     private void SortChildren()

@@ -20,7 +20,7 @@ public class RewardsAreaItem : Behaviour
     public Text? amount;
 #pragma warning restore IDE1006
 
-    [Lumbrel.Engine.Injection.InjectOptional] private Lumbrel.UI.LocalizationManager? localizationManager = null;
+    [Lumbrel.Engine.Injection.Inject] private Lumbrel.UI.LocalizationManager localizationManager = null!;
 
     public void Init(ExchangeData? shown)
     {
@@ -82,5 +82,5 @@ public class RewardsAreaItem : Behaviour
         return hourPart.Length > 0 && minutePart.Length > 0 ? hourPart + " " + minutePart : hourPart + minutePart;
     }
 
-    private string Translate(string key) => localizationManager?.GetLocalizedString(key) ?? Lumbrel.UI.LocalizationManager.Fallback(key);
+    private string Translate(string key) => localizationManager.GetLocalizedString(key);
 }

@@ -24,8 +24,8 @@ public sealed class AdLoadPopup : BasePopup
 #pragma warning disable IDE1006 // Names as the wiring gives them.
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private AdManager _adManager = null!;
-    [InjectOptional] private PopupPrefabManager? _popupPrefabManager = null;
-    [InjectOptional] private AppsFlyerWrapper? _attribution = null;
+    [Inject] private PopupPrefabManager _popupPrefabManager = null!;
+    [Inject] private AppsFlyerWrapper _attribution = null!;
 #pragma warning restore IDE1006
 
     private bool subscribed;
@@ -38,7 +38,7 @@ public sealed class AdLoadPopup : BasePopup
         _signalBus.Subscribe<RewardAdCloseSignal>(OnAdClosed);
         _signalBus.Subscribe<RewardAdClickSignal>(OnAdClicked);
         subscribed = true;
-        _popupPrefabManager?.GetPrefab(RewardPopupName);
+        _popupPrefabManager.GetPrefab(RewardPopupName);
         if (!_adManager.ShowRewardAd())
         {
             EngineLog.Error("Ad show failed.");
@@ -61,13 +61,13 @@ public sealed class AdLoadPopup : BasePopup
     private void OnAdOpened()
     {
         LogManager.LogAction(WatchStart, 0);
-        _attribution?.TrackRichEvent("af_ad_view", AdType);
+        _attribution.TrackRichEvent("af_ad_view", AdType);
     }
 
     private void OnAdClicked()
     {
         LogManager.LogAction(WatchClick, 0);
-        _attribution?.TrackRichEvent("af_ad_click", AdType);
+        _attribution.TrackRichEvent("af_ad_click", AdType);
     }
 
     private void OnAdClosed(RewardAdCloseSignal signal)

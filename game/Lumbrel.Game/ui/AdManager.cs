@@ -19,6 +19,7 @@ public class AdManager : Manager
     public const string UnexpectedPlatform = "unexpected_platform";
 
 #pragma warning disable IDE1006 // Names as the module wiring gives them.
+    // A build may bind no ad door; the rewarded ads then switch themselves off.
     [InjectOptional] private AdService? _adService = null;
     [Inject] private ILevelProgress _levelManager = null!;
     [Inject] private ConfigurationManager _configurationManager = null!;

@@ -11,7 +11,7 @@ namespace Lumbrel.UI;
 /// <summary>Spawns the shared floating texts and flying icons on the overlay canvas.</summary>
 public class UITweenHelper : Behaviour
 {
-    [Lumbrel.Engine.Injection.InjectOptional] private ExchangeManager? exchangeManager = null;
+    [Lumbrel.Engine.Injection.Inject] private ExchangeManager exchangeManager = null!;
 
     public enum Type
     {

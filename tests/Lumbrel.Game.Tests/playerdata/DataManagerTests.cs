@@ -54,6 +54,7 @@ public sealed class DataManagerTests : IDisposable
         var data = StartData();
         var container = new Lumbrel.Engine.Injection.DiContainer();
         container.BindInstance(data);
+        container.Bind<UserManager>().To<Match3.NoAccountUser>().FromNewComponentOnNewGameObject().AsSingle();
         container.InstantiateComponentOnNewGameObject<DataSyncChecker>();
         var common = data.GetData<VantryCommonData>("Common")!;
         scenario.Frames(2);

@@ -1,3 +1,4 @@
+using Lumbrel.PlayerData.Records;
 using Lumbrel.Story;
 using Lumbrel.Story.Quests;
 
@@ -7,11 +8,15 @@ namespace Lumbrel.Game.Tests.Story;
 public sealed class CutsceneSkipButtonTests
 {
     [Theory]
-    [InlineData(false, false)] // a first-level player before any quest is under way
-    [InlineData(true, true)]
-    public void The_skip_button_shows_during_a_story_cutscene_once_a_quest_is_under_way(bool questActive, bool shown)
+    [InlineData(1, false, false)] // a first-level player before any quest is under way
+    [InlineData(1, true, true)]
+    [InlineData(3, false, true)] // past the second level the skip is always offered
+    public void The_skip_button_shows_during_a_story_cutscene_past_level_two_or_once_a_quest_is_under_way(int level, bool questActive, bool shown)
     {
         using var world = new StoryWorld(StoryFixtures.TwoEpisodes(), records: data => StoryFixtures.Saved(data, null, (1, 1, [(11, 1), (12, 1)]))).WithCutscenes();
+        var common = world.Data.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON) ?? new VantryCommonData();
+        common.Level = level;
+        world.Data.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, common);
         var skip = world.AddSkipButton();
         if (questActive)
             world.Quest(1).ChangeState(QuestStateType.Active);

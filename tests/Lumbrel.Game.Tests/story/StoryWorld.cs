@@ -122,6 +122,9 @@ internal sealed class StoryWorld : IDisposable
         Lumbrel.Social.NamePopupTemplates.Register();
         var prefabs = Service<PopupPrefabManager>();
         var popups = Service<PopupManager>();
+        // The cutscenes' sounds, silent headless.
+        if (container.TryResolve<SoundManager>() == null)
+            Lumbrel.Installer.SoundModuleInstaller.Install(container);
         Service<SeasonManager>();
         Service<DesignEventManager>();
         Service<CutsceneDataManager>();
@@ -206,6 +209,8 @@ internal sealed class StoryWorld : IDisposable
                 container.Bind<Lumbrel.Economy.IPaymentFacts>().To<Match3.NeverPaidPlayer>().AsSingle();
             Service<Lumbrel.Match3.Level.Match3ResultTracker>();
         }
+        if (container.TryResolve<Lumbrel.Events.Weekly.TipManager>() == null)
+            Service<Lumbrel.Events.Weekly.TipManager>();
         Service<CharacterItemDataManager>();
         Service<CharacterItemManager>();
         Service<Lumbrel.Map.WildlifeDataManager>();
@@ -251,6 +256,9 @@ internal sealed class StoryWorld : IDisposable
     /// <summary>The map interface's skip button, made and injected as the map scene makes it.</summary>
     public CutsceneSkipButton AddSkipButton()
     {
+        // The player's level, as the project binds it for the map.
+        if (container.TryResolve<Lumbrel.Framework.UiKit.ILevelProgress>() == null)
+            container.Bind<Lumbrel.Framework.UiKit.ILevelProgress>().To<Lumbrel.Framework.Startup.DefaultLevelProgress>().AsSingle();
         var canvas = Lumbrel.Framework.UiKit.UiBuilder.Canvas("MapCanvas", 0);
         var button = CutsceneSkipButton.Build(canvas.Transform);
         container.InjectGameObject(canvas.GameObject);

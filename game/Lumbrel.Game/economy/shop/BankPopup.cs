@@ -42,8 +42,8 @@ public sealed class BankPopup : BasePopup
     [Inject] private PaymentManager _paymentManager = null!;
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private ConfigurationManager _configurationManager = null!;
-    [InjectOptional] private FirebaseRemoteConfigWrapper? _remoteConfig = null;
-    [InjectOptional] private PopupManager? _popupManager = null;
+    [Inject] private FirebaseRemoteConfigWrapper _remoteConfig = null!;
+    [Inject] private PopupManager _popupManager = null!;
 
     public Button? CloseButton;
     public RectTransform? SpecialPackageRect;
@@ -122,7 +122,7 @@ public sealed class BankPopup : BasePopup
                 ShowError("ui.popup.error.payment.waitingstore", ["StoreName", _paymentManager.StoreName]);
                 break;
             case IAPAvailability.NoConnection:
-                _popupManager?.Show(new NoConnectionPopupData());
+                _popupManager.Show(new NoConnectionPopupData());
                 break;
             case IAPAvailability.CheckingConnection:
                 StartCoroutine(WaitForConnectionCheck(package));
@@ -220,8 +220,8 @@ public sealed class BankPopup : BasePopup
             _configurationManager.GetIntConfiguration("BankPackage.ThirdPaymentPoint", 100),
             _configurationManager.GetIntConfiguration("BankPackage.FourthPaymentPoint", 500),
         };
-        var specialCount = (int)(_remoteConfig?.GetLong("bank_popup_special_highlight_count", 2) ?? 2);
-        var coinCount = (int)(_remoteConfig?.GetLong("bank_popup_coin_highlight_count", 3) ?? 3);
+        var specialCount = (int)_remoteConfig.GetLong("bank_popup_special_highlight_count", 2);
+        var coinCount = (int)_remoteConfig.GetLong("bank_popup_coin_highlight_count", 3);
         var total = _paymentManager.GetTotalPayment();
         var sinceLastPayment = (Timestamp.GetServerTimeInSeconds() - (_paymentManager.GetLastPaymentTime() ?? 0)) / 86400.0;
         var recent = sinceLastPayment < days;
@@ -411,7 +411,7 @@ public sealed class BankPopup : BasePopup
     }
 
     private void ShowError(string key, string[]? replacements) =>
-        _popupManager?.Show(new ErrorPopupData { Name = nameof(ErrorPopup), ErrorText = key, ErrorTextReplacements = replacements });
+        _popupManager.Show(new ErrorPopupData { Name = nameof(ErrorPopup), ErrorText = key, ErrorTextReplacements = replacements });
 
     private string SourceName() => (Data as BankPopupData)?.Source.ToString() ?? string.Empty;
 

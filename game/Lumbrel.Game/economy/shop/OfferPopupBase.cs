@@ -28,7 +28,7 @@ public abstract class OfferPopupBase : BasePopup
     [Inject] protected SignalBus _signalBus = null!;
     [Inject] protected SpecialOfferManager _specialOfferManager = null!;
     [Inject] protected PaymentManager _paymentManager = null!;
-    [InjectOptional] protected PopupManager? _popupManager = null;
+    [Inject] protected PopupManager _popupManager = null!;
     private bool _isSubscribed;
     private bool _isBlocked;
 #pragma warning restore IDE1006
@@ -75,10 +75,10 @@ public abstract class OfferPopupBase : BasePopup
         switch (_paymentManager.GetIAPAvailability())
         {
             case IAPAvailability.InitializingStore:
-                _popupManager?.Show(new ErrorPopupData { ErrorText = "ui.popup.error.payment.waitingstore", ErrorTextReplacements = ["StoreName", Constants.IapStoreName] });
+                _popupManager.Show(new ErrorPopupData { ErrorText = "ui.popup.error.payment.waitingstore", ErrorTextReplacements = ["StoreName", Constants.IapStoreName] });
                 break;
             case IAPAvailability.NoConnection:
-                _popupManager?.Show(new NoConnectionPopupData());
+                _popupManager.Show(new NoConnectionPopupData());
                 break;
             case IAPAvailability.CheckingConnection:
                 StartCoroutine(AfterConnectionCheck());
@@ -90,7 +90,7 @@ public abstract class OfferPopupBase : BasePopup
                 _paymentManager.BuyPackage(package);
                 break;
             default:
-                _popupManager?.Show(new ErrorPopupData { ErrorText = "ui.popup.error.payment.disabled" });
+                _popupManager.Show(new ErrorPopupData { ErrorText = "ui.popup.error.payment.disabled" });
                 break;
         }
     }

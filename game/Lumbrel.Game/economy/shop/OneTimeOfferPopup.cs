@@ -34,10 +34,10 @@ public class OneTimeOfferPopup : BasePopup
 #pragma warning disable IDE1006 // Names as the wiring gives them.
     [Inject] private ExchangeManager _exchangeManager = null!;
     [Inject] private SignalBus _signalBus = null!;
-    [InjectOptional] private SpecialOfferManager? _specialOfferManager = null;
-    [InjectOptional] private PaymentManager? _paymentManager = null;
-    [InjectOptional] private DataManager? _dataManager = null;
-    [InjectOptional] private PopupManager? _popupManager = null;
+    [Inject] private SpecialOfferManager _specialOfferManager = null!;
+    [Inject] private PaymentManager _paymentManager = null!;
+    [Inject] private DataManager _dataManager = null!;
+    [Inject] private PopupManager _popupManager = null!;
     private EpisodeData? _episode;
     private Package? _package;
     private bool _isSubscribed;
@@ -150,15 +150,15 @@ public class OneTimeOfferPopup : BasePopup
 
     public void Buy()
     {
-        if (_paymentManager == null || _package == null || state != OneTimeOfferState.Buy)
+        if (_package == null || state != OneTimeOfferState.Buy)
             return;
         switch (_paymentManager.GetIAPAvailability())
         {
             case IAPAvailability.InitializingStore:
-                _popupManager?.Show(new ErrorPopupData { ErrorText = "ui.popup.error.payment.waitingstore", ErrorTextReplacements = ["StoreName", Constants.IapStoreName] });
+                _popupManager.Show(new ErrorPopupData { ErrorText = "ui.popup.error.payment.waitingstore", ErrorTextReplacements = ["StoreName", Constants.IapStoreName] });
                 break;
             case IAPAvailability.NoConnection:
-                _popupManager?.Show(new NoConnectionPopupData());
+                _popupManager.Show(new NoConnectionPopupData());
                 break;
             case IAPAvailability.CheckingConnection:
                 StartCoroutine(AfterConnectionCheck());
@@ -169,7 +169,7 @@ public class OneTimeOfferPopup : BasePopup
                 _paymentManager.BuyPackage(_package);
                 break;
             default:
-                _popupManager?.Show(new ErrorPopupData { ErrorText = "ui.popup.error.payment.disabled" });
+                _popupManager.Show(new ErrorPopupData { ErrorText = "ui.popup.error.payment.disabled" });
                 break;
         }
     }
@@ -200,7 +200,7 @@ public class OneTimeOfferPopup : BasePopup
         _signalBus.Subscribe<PaymentValidationPostponed>(OnPaymentStopped);
         _isSubscribed = true;
         TitleLabel?.SetLocalizationTextKey(_episode?.IsEndOfArea == true ? AreaKey : EpisodeKey);
-        var name = _dataManager?.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)?.Name ?? string.Empty;
+        var name = _dataManager.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)?.Name ?? string.Empty;
         // A player who has not chosen a name yet is congratulated without one.
         if (name.Length == 0)
             CongratulationsLabel?.SetLocalizationTextKey(OneTimeOfferPopupTemplate.NamelessCongratulationsKey);
@@ -223,7 +223,7 @@ public class OneTimeOfferPopup : BasePopup
 
     private void FindOffer()
     {
-        if (_episode is not { offerNo: > 0 } || _specialOfferManager == null || _paymentManager == null || !_specialOfferManager.IsReady() || !_paymentManager.IsReady())
+        if (_episode is not { offerNo: > 0 } || !_specialOfferManager.IsReady() || !_paymentManager.IsReady())
             return;
         if (_specialOfferManager.Offers.FirstOrDefault(o => o.OfferNo == _episode.offerNo) is not { } offer)
             return;
@@ -254,7 +254,7 @@ public class OneTimeOfferPopup : BasePopup
 
     private IEnumerator CloseAfterSuccess()
     {
-        while (_popupManager != null && (_popupManager.IsOpen<PaymentSuccessPopup>() || _popupManager.IsInQueue<PaymentSuccessPopup>()))
+        while (_popupManager.IsOpen<PaymentSuccessPopup>() || _popupManager.IsInQueue<PaymentSuccessPopup>())
             yield return null;
         Close();
     }

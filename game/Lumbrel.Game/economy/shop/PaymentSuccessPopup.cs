@@ -15,7 +15,7 @@ public sealed class PaymentSuccessPopup : BasePopup
     public const int FlyingCoins = 6;
 
 #pragma warning disable IDE1006 // Names as the popup template and the wiring give them.
-    [InjectOptional] private SignalBus? _signalBus = null;
+    [Inject] private SignalBus _signalBus = null!;
     public Button? OkButton;
     public Transform? PackageIconContainer;
     private PaymentSuccessPopupData? _popupData;
@@ -43,7 +43,7 @@ public sealed class PaymentSuccessPopup : BasePopup
     {
         base.OnClose();
         FlyCoins();
-        _signalBus?.TryFire(new PaymentSuccessPopupClosedSignal { Package = _popupData?.Package });
+        _signalBus.TryFire(new PaymentSuccessPopupClosedSignal { Package = _popupData?.Package });
     }
 
     public override void OnOutsideClick() => Close();

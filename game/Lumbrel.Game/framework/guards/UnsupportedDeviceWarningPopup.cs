@@ -19,7 +19,7 @@ public class UnsupportedDeviceWarningPopup : MessagePopup
     public const int MinimumIosMajorVersion = 11;
 
 #pragma warning disable IDE1006 // Named as the popup's layout sets it.
-    [InjectOptional] private SocialApiManager? _socialApiManager = null;
+    [Inject] private SocialApiManager _socialApiManager = null!;
 #pragma warning restore IDE1006
 
     public Button? CloseButton => Button;
@@ -70,10 +70,10 @@ public class UnsupportedDeviceWarningPopup : MessagePopup
     {
         if (holder == null)
             return;
-        var available = _socialApiManager?.IsApiInjected(vendor) == true;
+        var available = _socialApiManager.IsApiInjected(vendor);
         holder.SetActive(available);
         if (available && holder.GetComponent<Button>() is { } button)
-            button.OnClick.AddListener(() => _socialApiManager!.StartVendorConnection(vendor, false, null));
+            button.OnClick.AddListener(() => _socialApiManager.StartVendorConnection(vendor, false, null));
     }
 
     /// <summary>Builds the popup's template: the message, its close button and the three login buttons.</summary>

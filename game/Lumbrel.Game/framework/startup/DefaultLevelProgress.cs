@@ -11,7 +11,7 @@ namespace Lumbrel.Framework.Startup;
 /// </summary>
 public sealed class DefaultLevelProgress : ILevelProgress
 {
-    [InjectOptional] private DataManager? dataManager = null;
+    [Inject] private DataManager dataManager = null!;
 
     public int Level { get; set; } = 1;
 
@@ -21,7 +21,7 @@ public sealed class DefaultLevelProgress : ILevelProgress
 
     public int GetLoadingHintId(int levelNo) => 0;
 
-    private int RecordLevel() => dataManager is { } data && data.IsReady()
-        ? data.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)?.Level ?? 1
+    private int RecordLevel() => dataManager.IsReady()
+        ? dataManager.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)?.Level ?? 1
         : 1;
 }

@@ -6,6 +6,9 @@ public static class UiPalette
     /// <summary>The cream of every popup window.</summary>
     public static readonly Color PopupCream = Color.FromBytes(255, 248, 236);
 
+    /// <summary>The darker cream of panels inside a popup window: a level's goals, its moves left.</summary>
+    public static readonly Color PanelTan = Color.FromBytes(244, 230, 210);
+
     /// <summary>Popup titles and dark text on cream.</summary>
     public static readonly Color TitleBrown = Color.FromBytes(86, 58, 40);
 

@@ -27,7 +27,7 @@ public class CollectEarning : CutsceneCommand, INotSkipableCommand
 #pragma warning disable IDE1006 // Kept as the command's fields are named.
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private PopupManager _popupManager = null!;
-    [InjectOptional] private SoundManager? _soundManager = null;
+    [Inject] private SoundManager _soundManager = null!;
     [Inject] private AreaLoader _areaLoader = null!;
 #pragma warning restore IDE1006
 
@@ -53,7 +53,7 @@ public class CollectEarning : CutsceneCommand, INotSkipableCommand
         flight.Transform.LocalRotation = Quaternion.Identity;
         flight.Transform.LocalScale = Vector3.One;
         flight.Transform.Position = new Vector3(screen.X, screen.Y + RisePixels, 0f);
-        _soundManager?.PlaySoundIfExists(CoinSound);
+        _soundManager.PlaySoundIfExists(CoinSound);
         var coins = flight.GetComponent<CollectEarningTween>()!;
         var giver = AfterCutsceneRewardGiver.Instance;
         // The flight finds the coin counter when it starts, at the next frame.

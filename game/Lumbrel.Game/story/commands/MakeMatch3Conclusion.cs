@@ -21,10 +21,10 @@ public class MakeMatch3Conclusion : CutsceneCommand, IIdleOnlyCommand
 
 #pragma warning disable IDE1006 // Kept as the command's fields are named.
     [Inject] private Match3ResultTracker _match3ResultTracker = null!;
-    [InjectOptional] private ConfigurationManager? _configManager = null;
+    [Inject] private ConfigurationManager _configManager = null!;
     [Inject] private SpeechManager _speechManager = null!;
     [Inject] private CharacterManager _characterManager = null!;
-    [InjectOptional] private TipManager? _tipManager = null;
+    [Inject] private TipManager _tipManager = null!;
     private int _parallelActionCount = 2;
 #pragma warning restore IDE1006
 
@@ -36,8 +36,8 @@ public class MakeMatch3Conclusion : CutsceneCommand, IIdleOnlyCommand
         var conclusion = _match3ResultTracker.GetPerformanceConclusion(sessionBased: true);
         if (vessa != null && conclusion != Match3PerformanceType.None && !_match3ResultTracker.VessaCommented)
         {
-            var percentage = _configManager?.GetIntConfiguration(PercentageKey, DefaultPercentage) ?? DefaultPercentage;
-            if (EngineRandom.Current.Range(0, DrawLimit) < percentage && _tipManager?.State != TipState.WaitingActivation)
+            var percentage = _configManager.GetIntConfiguration(PercentageKey, DefaultPercentage);
+            if (EngineRandom.Current.Range(0, DrawLimit) < percentage && _tipManager.State != TipState.WaitingActivation)
             {
                 if (_speechManager.FindRandomGroupByType((SpeechBubbleType)(int)conclusion) is { } group)
                 {

@@ -29,7 +29,7 @@ public class ShowCafe : CutsceneCommand, INotSkipableCommand
     [Inject] private AreaLoader _areaLoader = null!;
     [Inject] private ILocatorProvider _locatorLoader = null!;
     [Inject] private PopupManager _popupManager = null!;
-    [InjectOptional] private SoundManager? _soundManager = null;
+    [Inject] private SoundManager _soundManager = null!;
     [Inject] private SignalBus _signalBus = null!;
     private float _transitionDuration = 2f;
     private LocatorData _locator = new();
@@ -69,7 +69,7 @@ public class ShowCafe : CutsceneCommand, INotSkipableCommand
         placed.Name = CutsceneCommandTemplates.PlacedName;
         var effect = placed.GetComponentInChildren<SomeTimeLaterTransEffect>(includeInactive: true)
             ?? throw new InvalidOperationException("The iris template has no effect.");
-        _soundManager?.PlaySoundIfExists(RevealSound);
+        _soundManager.PlaySoundIfExists(RevealSound);
         _isometricCameraController.MoveTo(MapGeometry.ToWorld(_locator.Position), 0f);
         if (fade != null)
             EngineObject.Destroy(fade);
@@ -80,7 +80,7 @@ public class ShowCafe : CutsceneCommand, INotSkipableCommand
 
     private void ShowNewDay()
     {
-        _soundManager?.StopSound(RevealSound);
+        _soundManager.StopSound(RevealSound);
         var popup = _popupManager.Show<NewDayPopup>();
         if (popup == null)
         {

@@ -20,7 +20,7 @@ public class SomeTimeLaterTransEffect : Behaviour
     private static readonly Vector2 DefaultMaskMaxSize = new(7500f, 7500f);
 
 #pragma warning disable IDE1006 // The names the iris template sets.
-    [InjectOptional] private LocalizationManager? _localizationManager = null;
+    [Inject] private LocalizationManager _localizationManager = null!;
 
     public RectTransform? mask;
     public GameObject? textTweenContainer;
@@ -146,7 +146,7 @@ public class SomeTimeLaterTransEffect : Behaviour
         line.Transform.LocalPosition = Vector3.Zero;
         var fade = line.GetComponent<TextFadeInOutTweenComponent>()
             ?? throw new InvalidOperationException("The text template has no fade.");
-        var text = _localizationManager?.GetLocalizedString(TextKey) ?? TextKey;
+        var text = _localizationManager.GetLocalizedString(TextKey);
         fade.SetTween(text, textTweenDuration, () =>
         {
             done.Resolve();

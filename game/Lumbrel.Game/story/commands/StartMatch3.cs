@@ -16,6 +16,7 @@ public class StartMatch3 : CutsceneCommand
     [Inject] private LoadingManager _loadingManager = null!;
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private PopupManager _popupManager = null!;
+    // The puzzle scene's own service: bound only while a level is on screen, never on the map.
     [InjectOptional] private LevelManager? _levelManager = null;
 #pragma warning restore IDE1006
 

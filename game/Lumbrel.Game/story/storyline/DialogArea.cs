@@ -11,7 +11,7 @@ public class DialogArea : BaseDialogElement
     public const string DialogSpeedName = "DialogSpeed";
     public const string DialogSpeedPerFrameName = "DialogCharacterPerFrame";
 
-    [InjectOptional] private ConfigurationManager? configManager = null;
+    [Inject] private ConfigurationManager configManager = null!;
 
     public Text? text;
     public Image? background;
@@ -30,11 +30,8 @@ public class DialogArea : BaseDialogElement
 
     protected override void Start()
     {
-        if (configManager != null)
-        {
-            DialogSpeed = configManager.GetFloatConfiguration(DialogSpeedName, DialogSpeed);
-            DialogSpeedPerFrame = configManager.GetIntConfiguration(DialogSpeedPerFrameName, DialogSpeedPerFrame);
-        }
+        DialogSpeed = configManager.GetFloatConfiguration(DialogSpeedName, DialogSpeed);
+        DialogSpeedPerFrame = configManager.GetIntConfiguration(DialogSpeedPerFrameName, DialogSpeedPerFrame);
     }
 
     public void Fill(string value, Side speakerSide)

@@ -25,10 +25,10 @@ public class RewardsArea : Behaviour
     public const float HudReleaseSeconds = 1.75f;
     public const float CellGap = 16f;
 
-    [InjectOptional] private UITweenHelper? uiTweenHelper = null;
+    [Inject] private UITweenHelper uiTweenHelper = null!;
     [Inject] private ExchangeManager exchangeManager = null!;
-    [InjectOptional] private SoundManager? soundManager = null;
-    [InjectOptional] private SignalBus? signalBus = null;
+    [Inject] private SoundManager soundManager = null!;
+    [Inject] private SignalBus signalBus = null!;
 
 #pragma warning disable IDE1006 // Names the reward popups' templates set.
     public Transform? oneLayoutRoot;
@@ -103,7 +103,7 @@ public class RewardsArea : Behaviour
         if (isEndTriggered)
             return;
         isEndTriggered = true;
-        soundManager?.PlaySoundIfExists(EndSound);
+        soundManager.PlaySoundIfExists(EndSound);
         shineSound?.SetActive(false);
         var inPuzzle = EngineLoop.Current.Scenes.GetSceneByName(SceneNames.Match3Scene) != null;
         foreach (var item in items)
@@ -111,7 +111,7 @@ public class RewardsArea : Behaviour
             var reward = item.reward;
             if (reward == null)
                 continue;
-            if (!inPuzzle && CanPlayTween(reward) && uiTweenHelper != null)
+            if (!inPuzzle && CanPlayTween(reward))
             {
                 item.GameObject.SetActive(false);
                 uiTweenHelper.CreateRewardTween(item, reasonId, reasonItemId, exchangeManager);
@@ -121,7 +121,7 @@ public class RewardsArea : Behaviour
             var (reason, reasonItem) = (reasonId, reasonItemId);
             Tweens.DelayedCall(EndSubmitSeconds, () => exchangeManager.Submit(reward, reason, reasonItem), ignoreTimeScale: true);
         }
-        Tweens.DelayedCall(HudReleaseSeconds, () => signalBus?.TryFire(new HudDisplaySignal(HudKey) { NoInteraction = false }), ignoreTimeScale: true);
+        Tweens.DelayedCall(HudReleaseSeconds, () => signalBus.TryFire(new HudDisplaySignal(HudKey) { NoInteraction = false }), ignoreTimeScale: true);
     }
 
     protected override void OnEnable()
@@ -133,7 +133,7 @@ public class RewardsArea : Behaviour
     private System.Collections.IEnumerator Play()
     {
         yield return null;
-        signalBus?.TryFire(new HudDisplaySignal(HudKey) { NoInteraction = true });
+        signalBus.TryFire(new HudDisplaySignal(HudKey) { NoInteraction = true });
         var order = items.ToList();
         order.Shuffle();
         foreach (var item in order)

@@ -22,12 +22,12 @@ public class TaskButton : Behaviour
     public const int AlwaysAlertStars = 6;
     public const int NoLifeAlertStars = 3;
 
-    [InjectOptional] private SignalBus? signalBus = null;
-    [InjectOptional] private InventoryManager? inventoryManager = null;
-    [InjectOptional] private EnergyManager? energyManager = null;
-    [InjectOptional] private BadgeManager? badgeManager = null;
-    [InjectOptional] private ExtendedQuestManager? extendedQuestManager = null;
-    [InjectOptional] private LocalizationManager? localizationManager = null;
+    [Inject] private SignalBus signalBus = null!;
+    [Inject] private InventoryManager inventoryManager = null!;
+    [Inject] private EnergyManager energyManager = null!;
+    [Inject] private BadgeManager badgeManager = null!;
+    [Inject] private ExtendedQuestManager extendedQuestManager = null!;
+    [Inject] private LocalizationManager localizationManager = null!;
 
     public GameObject? AlertIcon;
     public Text? badgeText;
@@ -46,12 +46,10 @@ public class TaskButton : Behaviour
 
     protected override void Start()
     {
-        if (extendedQuestManager == null)
-            return;
         lifeChanged = CheckAnimation;
-        energyManager?.RegisterEnergyUpdate(EnergyManager.LifeScoreType, lifeChanged);
-        signalBus?.Subscribe<InventoryUpdatedSignal>(InventoryUpdated);
-        signalBus?.Subscribe<StoryQuestRefreshedSignal>(OnQuestRefreshed);
+        energyManager.RegisterEnergyUpdate(EnergyManager.LifeScoreType, lifeChanged);
+        signalBus.Subscribe<InventoryUpdatedSignal>(InventoryUpdated);
+        signalBus.Subscribe<StoryQuestRefreshedSignal>(OnQuestRefreshed);
         subscribed = true;
         CheckAnimation();
         CheckTaskBadge();
@@ -64,9 +62,9 @@ public class TaskButton : Behaviour
             return;
         subscribed = false;
         if (lifeChanged != null)
-            energyManager?.UnregisterEnergyUpdate(EnergyManager.LifeScoreType, lifeChanged);
-        signalBus?.Unsubscribe<InventoryUpdatedSignal>(InventoryUpdated);
-        signalBus?.Unsubscribe<StoryQuestRefreshedSignal>(OnQuestRefreshed);
+            energyManager.UnregisterEnergyUpdate(EnergyManager.LifeScoreType, lifeChanged);
+        signalBus.Unsubscribe<InventoryUpdatedSignal>(InventoryUpdated);
+        signalBus.Unsubscribe<StoryQuestRefreshedSignal>(OnQuestRefreshed);
     }
 
     public void DisableNotificationIcon() => NotificationIcon?.SetActive(false);
@@ -91,7 +89,7 @@ public class TaskButton : Behaviour
         var stars = Stars();
         var alert = stars >= AlwaysAlertStars
             ? IsAnyQuestLeft()
-            : stars >= NoLifeAlertStars && energyManager?.HasEnergy(EnergyManager.LifeScoreType, UnlimitedType.Life) == false && IsAnyQuestLeft();
+            : stars >= NoLifeAlertStars && !energyManager.HasEnergy(EnergyManager.LifeScoreType, UnlimitedType.Life) && IsAnyQuestLeft();
         AlertIcon?.SetActive(alert);
         UpdateSlider();
     }
@@ -101,10 +99,10 @@ public class TaskButton : Behaviour
         var running = Quests().Count(static quest => quest.IsRunning());
         if (running < 1)
         {
-            badgeManager?.ClearBadge(badgeName);
+            badgeManager.ClearBadge(badgeName);
             return;
         }
-        if (badgeManager?.HasBadge(badgeName) == false)
+        if (!badgeManager.HasBadge(badgeName))
             badgeManager.AddBadge(badgeName);
         if (badgeText != null)
             badgeText.Value = running.ToString(CultureInfo.InvariantCulture);
@@ -126,8 +124,6 @@ public class TaskButton : Behaviour
 
     public void UpdateSlider()
     {
-        if (extendedQuestManager == null)
-            return;
         float value = extendedQuestManager.EpisodeCompletePercentage;
         foreach (var quest in extendedQuestManager.GetActiveQuests(QuestStateType.Finished))
         {
@@ -148,13 +144,13 @@ public class TaskButton : Behaviour
         {
             string[] replacements = [PercentPlaceholder, percent];
             var key = complete ? CompleteKey : PercentKey;
-            shown.Value = localizationManager?.GetLocalizedString(key, replacements) ?? LocalizationManager.Fallback(key, replacements);
+            shown.Value = localizationManager.GetLocalizedString(key, replacements);
         }
     }
 
-    private int Stars() => inventoryManager?.GetValue(ExchangeType.Score, (int)ScoreType.Star) ?? 0;
+    private int Stars() => inventoryManager.GetValue(ExchangeType.Score, (int)ScoreType.Star);
 
-    private List<ActiveQuest> Quests() => extendedQuestManager?.GetActiveQuests() ?? new List<ActiveQuest>();
+    private List<ActiveQuest> Quests() => extendedQuestManager.GetActiveQuests();
 
     /// <summary>The button's alert, count and episode bar, added to the HUD's tasks button.</summary>
     public static TaskButton AddTo(Button button, Color alertColor, Color countColor)

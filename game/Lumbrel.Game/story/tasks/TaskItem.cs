@@ -31,11 +31,11 @@ public class TaskItem : Behaviour
 
     [Inject] private ExtendedQuestManager extendedQuestManager = null!;
     [Inject] private ExchangeManager exchangeManager = null!;
-    [InjectOptional] private PopupManager? popupManager = null;
-    [InjectOptional] private SoundManager? soundManager = null;
-    [InjectOptional] private LocalizationManager? localizationManager = null;
-    [InjectOptional] private TaskIconProvider? taskIconProvider = null;
-    [InjectOptional] private IAssetLoader? assetLoader = null;
+    [Inject] private PopupManager popupManager = null!;
+    [Inject] private SoundManager soundManager = null!;
+    [Inject] private LocalizationManager localizationManager = null!;
+    [Inject] private TaskIconProvider taskIconProvider = null!;
+    [Inject] private IAssetLoader assetLoader = null!;
 
     public Image? TaskImage;
     public Button? TaskButton;
@@ -101,7 +101,7 @@ public class TaskItem : Behaviour
             return;
         if (TaskDescription != null)
             TaskDescription.Value = QuestTitle(definition);
-        taskIconProvider?.GetSprite(definition, sprite =>
+        taskIconProvider.GetSprite(definition, sprite =>
         {
             if (sprite != null && TaskImage != null && IsAlive(TaskImage))
                 TaskImage.Sprite = sprite;
@@ -115,8 +115,6 @@ public class TaskItem : Behaviour
     // The quest's name is its translation key; a name without a translation shows the quest's description.
     private string QuestTitle(Quest definition)
     {
-        if (localizationManager == null)
-            return LocalizationManager.Fallback(definition.Description);
         var name = localizationManager.GetLocalizedString(definition.Name);
         return name != definition.Name || definition.Description.Length == 0 ? name : localizationManager.GetLocalizedString(definition.Description);
     }
@@ -167,7 +165,7 @@ public class TaskItem : Behaviour
             TaskButton.Interactable = false;
         if (extendedQuestManager.IsLastAreaQuest(quest.Id) && NextAreaMissing(quest.Id))
         {
-            popupManager?.Show(new OfflineLimitPopupData("ui.popup.offlinelimit.quest.title", "ui.popup.offlinelimit.quest.description"));
+            popupManager.Show(new OfflineLimitPopupData("ui.popup.offlinelimit.quest.title", "ui.popup.offlinelimit.quest.description"));
             if (TaskButton != null)
                 TaskButton.Interactable = true;
             return;
@@ -190,8 +188,6 @@ public class TaskItem : Behaviour
     // The next area's content must be on the device before the task that leads into it is paid.
     private bool NextAreaMissing(int questId)
     {
-        if (assetLoader == null)
-            return false;
         var missing = new List<string>();
         try
         {
@@ -214,7 +210,7 @@ public class TaskItem : Behaviour
         var rewards = task.TaskInfo?.Rewards ?? new List<ExchangeData>();
         var giver = AfterCutsceneRewardGiver.Instance;
         giver?.AddRewards(rewards);
-        soundManager?.PlaySoundIfExists(StarsSound);
+        soundManager.PlaySoundIfExists(StarsSound);
         for (var i = 0; i < startAmount; i++)
         {
             var last = i == startAmount - 1;
@@ -268,9 +264,8 @@ public class TaskItem : Behaviour
     private void NoStars()
     {
         paying = false;
-        var popups = popupManager;
         tasksPopup?.Close();
-        popups?.Show(new PopupData(nameof(NoStarPopup)));
+        popupManager.Show(new PopupData(nameof(NoStarPopup)));
     }
 
     /// <summary>A row under the list: picture, name and step bar on the left, the star price button on the right.</summary>

@@ -13,8 +13,8 @@ namespace Lumbrel.Story.Tasks;
 /// </summary>
 public class TaskProgressReward : Behaviour, IPointerClickHandler
 {
-    [InjectOptional] private PopupManager? popupManager = null;
-    [InjectOptional] private Map.InfoBalloonManager? infoBalloonManager = null;
+    [Inject] private PopupManager popupManager = null!;
+    [Inject] private Map.InfoBalloonManager infoBalloonManager = null!;
 
     public int RequiredPercentage;
     public Image? RewardIcon;
@@ -51,15 +51,13 @@ public class TaskProgressReward : Behaviour, IPointerClickHandler
             return;
         GameObject.SetActive(false);
         var popups = popupManager;
-        if (popups == null)
-            return;
         popups.Hide(nameof(TasksPopup));
         var popup = popups.Show(new PopupData(nameof(TaskProgressRewardPopup))) as TaskProgressRewardPopup;
         popup?.Init(rewards, logReason, Transform.Position);
     }
 
     public virtual void OnPointerClick(PointerEventData eventData) =>
-        infoBalloonManager?.Show(GameObject, rewards, Transform.Position, Map.InfoBalloonManager.Direction.Left, 0.5f);
+        infoBalloonManager.Show(GameObject, rewards, Transform.Position, Map.InfoBalloonManager.Direction.Left, 0.5f);
 
     /// <summary>A marker at its threshold along a bar of 0 to 100.</summary>
     public static TaskProgressReward Build(RectTransform bar, int percentage)

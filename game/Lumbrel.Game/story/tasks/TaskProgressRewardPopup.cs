@@ -27,7 +27,7 @@ public class TaskProgressRewardPopup : BasePopup, IPointerClickHandler
     public const float TasksAgainSeconds = 1.75f;
 
     [Inject] private ExchangeManager exchangeManager = null!;
-    [InjectOptional] private SignalBus? signalBus = null;
+    [Inject] private SignalBus signalBus = null!;
 
     public RewardsArea? rewardsArea;
     public RectTransform? giftBox;
@@ -103,13 +103,13 @@ public class TaskProgressRewardPopup : BasePopup, IPointerClickHandler
         isClosing = true;
         rewardsArea?.PlayEndAnimation();
         Close();
-        Tweens.DelayedCall(HudBackSeconds, () => signalBus?.TryFire(HudDisplaySignal.CreateShowAll(HudKey)), ignoreTimeScale: true);
+        Tweens.DelayedCall(HudBackSeconds, () => signalBus.TryFire(HudDisplaySignal.CreateShowAll(HudKey)), ignoreTimeScale: true);
     }
 
     public override void OnClose()
     {
         base.OnClose();
-        signalBus?.TryFire(new CharacterShowSignal(HudKey));
+        signalBus.TryFire(new CharacterShowSignal(HudKey));
         var popups = PopupManager;
         if (waiting.Count > 0)
         {
@@ -136,8 +136,8 @@ public class TaskProgressRewardPopup : BasePopup, IPointerClickHandler
             giftBox.Transform.Position = giftPosition;
             giftBox.Transform.DOMove(laid, GiftMoveSeconds).SetUpdate(true);
         }
-        signalBus?.TryFire(HudDisplaySignal.CreateHideAll(HudKey));
-        signalBus?.TryFire(new CharacterHideSignal(HudKey));
+        signalBus.TryFire(HudDisplaySignal.CreateHideAll(HudKey));
+        signalBus.TryFire(new CharacterHideSignal(HudKey));
         exchangeManager.Commit(rewards, logReason, 0);
         rewardsArea?.Init(rewards, logReason, 0);
     }

@@ -22,8 +22,8 @@ public class TasksPopup : BasePopup
     public const int StartAction = 200210;
     public const int CloseAction = 200220;
 
-    [InjectOptional] private SignalBus? signalBus = null;
-    [InjectOptional] private NewspaperManager? newspaperManager = null;
+    [Inject] private SignalBus signalBus = null!;
+    [Inject] private NewspaperManager newspaperManager = null!;
 
     public Button? CloseButton;
     public ToggleGroup? TabButtonGroup;
@@ -122,8 +122,8 @@ public class TasksPopup : BasePopup
     {
         base.OnClose();
         LogManager.LogAction(CloseAction, 0);
-        signalBus?.TryFire(new HudDisplaySignal(HudKey) { ShowAll = true, NoInteraction = false, BringHudFront = false });
-        signalBus?.TryFire(new CharacterShowSignal(HudKey));
+        signalBus.TryFire(new HudDisplaySignal(HudKey) { ShowAll = true, NoInteraction = false, BringHudFront = false });
+        signalBus.TryFire(new CharacterShowSignal(HudKey));
         Data.Callback?.Invoke();
     }
 
@@ -132,10 +132,10 @@ public class TasksPopup : BasePopup
         LogManager.LogAction(StartAction, 0);
         popupData = Data as TasksPopupData;
         // The earlier areas' newspaper pictures, for the news list.
-        newspaperManager?.AtlasListener?.GetPreviousAtlas(false);
+        newspaperManager.AtlasListener?.GetPreviousAtlas(false);
         CloseButton?.OnClick.AddListener(Close);
-        signalBus?.TryFire(new HudDisplaySignal(HudKey) { ShowAll = false, ShowTopLeft = true, NoInteraction = true, BringHudFront = true });
-        signalBus?.TryFire(new CharacterHideSignal(HudKey));
+        signalBus.TryFire(new HudDisplaySignal(HudKey) { ShowAll = false, ShowTopLeft = true, NoInteraction = true, BringHudFront = true });
+        signalBus.TryFire(new CharacterHideSignal(HudKey));
         foreach (var tab in Tabs)
             tab.Toggle?.SetIsOnWithoutNotify(false);
         var startFrom = StartFrom;

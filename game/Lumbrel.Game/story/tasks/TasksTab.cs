@@ -36,12 +36,13 @@ public class TasksTab : BaseTab
     public const int ThreeQuarterReason = 200225;
 
     [Inject] private ExtendedQuestManager extendedQuestManager = null!;
-    [InjectOptional] private SoundManager? soundManager = null;
-    [InjectOptional] private PopupManager? popupManager = null;
+    [Inject] private SoundManager soundManager = null!;
+    [Inject] private PopupManager popupManager = null!;
+    // A row that a feature adds under the list; no feature of this build binds one.
     [InjectOptional] private ITaskListExtraRow? extraRow = null;
-    [InjectOptional] private Events.Weekly.TipManager? tipManager = null;
+    [Inject] private Events.Weekly.TipManager tipManager = null!;
     [Inject] private DiContainer container = null!;
-    [InjectOptional] private LocalizationManager? localizationManager = null;
+    [Inject] private LocalizationManager localizationManager = null!;
 
     public TasksPopup? TasksPopup;
     public GameObject? SliderParticles;
@@ -154,7 +155,7 @@ public class TasksTab : BaseTab
             {
                 if (item.ActiveQuest != null)
                     extendedQuestManager.AcceptQuest(item.ActiveQuest);
-                soundManager?.PlaySoundIfExists(LeaveSound);
+                soundManager.PlaySoundIfExists(LeaveSound);
                 item.PlayExitAnimation();
             }
             yield return new WaitForSecondsRealtime(RowStepSeconds);
@@ -183,7 +184,7 @@ public class TasksTab : BaseTab
             {
                 item.Transform.SetSiblingIndex(Math.Min(1, item.Transform.Parent?.ChildCount - 1 ?? 0));
                 SetVisibleTaskItem(item, true);
-                soundManager?.PlaySoundIfExists(EnterSound);
+                soundManager.PlaySoundIfExists(EnterSound);
                 item.ActiveQuest?.ChangeState(QuestStateType.Active);
                 item.PlayEnterAnimation();
             }
@@ -208,9 +209,8 @@ public class TasksTab : BaseTab
 
     private void Play()
     {
-        var popups = popupManager;
         TasksPopup?.Close();
-        popups?.Show(tipManager?.IsNextLevelTipLevel() == true
+        popupManager.Show(tipManager.IsNextLevelTipLevel()
             ? new PopupData(HudPlayCheck.TipLevelPopup)
             : new Match3.Hud.LevelEnterPopupData(isRetry: false));
     }
@@ -232,7 +232,7 @@ public class TasksTab : BaseTab
     }
 
     private string Translate(string key, string[]? replacements = null) =>
-        localizationManager?.GetLocalizedString(key, replacements) ?? LocalizationManager.Fallback(key, replacements);
+        localizationManager.GetLocalizedString(key, replacements);
 
     private void ShowNewStories(bool show)
     {

@@ -1,12 +1,16 @@
+using Lumbrel.Clans;
+using Lumbrel.Devtools;
 using Lumbrel.Economy;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Design;
+using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Framework.Wiring;
+using Lumbrel.Game.Tests.Support;
 using Lumbrel.Inventory;
 using Lumbrel.Installer;
 using Lumbrel.Match3;
@@ -86,6 +90,31 @@ public sealed class BoardServices : Installer<BoardServices>
         Container.Bind<ILevelProgress>().To<DefaultLevelProgress>().AsSingle();
         Container.BindComponentWithInterfaces<TipJarManager>();
         Container.DeclareSignal<TipJarStateChangeSignal>();
+        // A device without bundles: the board draws its own backdrop.
+        Container.Bind<IAssetLoader>().To<NoContentLoader>().AsSingle();
+        Container.Bind<UserManager>().To<NoAccountUser>().FromNewComponentOnNewGameObject().AsSingle().NonLazy();
+        Container.BindComponentWithInterfaces<CheatManager>();
+        Container.BindPlainWithInterfaces<TemporaryDataBuffer>();
+        Container.BindComponentWithInterfaces<OutOfMovesOfferManager>();
+        // The events and clan features the level screens ask about, none of them running.
+        Container.BindComponentWithInterfaces<AnnualEventManager>();
+        Container.BindComponentWithInterfaces<FishingEventManager>();
+        Container.BindComponentWithInterfaces<ClanManager>();
+        Container.BindComponentWithInterfaces<ClanRaceManager>();
+        Container.BindComponentWithInterfaces<ClanScoreManager>();
+        Container.BindComponentWithInterfaces<TournamentManager>();
+    }
+
+    /// <summary>
+    /// The project context of a test that shows a board screen without a board: these services, started, for the
+    /// test to inject the screen with as the popup service does.
+    /// </summary>
+    public static DiContainer StartProject(Scenario scenario)
+    {
+        ProjectContext.RegisterInstaller(new BoardServices());
+        var container = ProjectContext.Instance.Container;
+        scenario.WaitUntil("the project's services to start", AreReady, 120);
+        return container;
     }
 
     /// <summary>The weekly calendar double; a test starts its events.</summary>

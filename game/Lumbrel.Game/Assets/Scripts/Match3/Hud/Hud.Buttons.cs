@@ -27,12 +27,12 @@ public sealed partial class Hud
 
     /// <summary>The popup a tap on play opens now; nothing is opened while another popup is up.</summary>
     public string ChoosePlayPopup() => HudPlayCheck.Choose(
-        userManager?.IsOfflineStart == true,
+        userManager.IsOfflineStart,
         PlayerLevel,
         Config(HudPlayCheck.OfflineLimitSetting, HudPlayCheck.DefaultOfflineLimit),
         MainLevelCount,
         HasLife(),
-        tipManager?.IsNextLevelTipLevel() == true);
+        tipManager.IsNextLevelTipLevel());
 
     public void PlayButtonClick()
     {
@@ -74,7 +74,7 @@ public sealed partial class Hud
         Bind(LifeButton, () => Show(new PopupData(LivesPopupData.PopupName)), guarded: true);
         Bind(CoinButton, () => Show(new Economy.Shop.BankPopupData(Economy.Shop.BankPopupShowSource.Hud)), guarded: true);
         Bind(StarButton, () => Show(new PopupData(StarInfoPopup)), guarded: true);
-        Bind(SettingsButton, () => popupManager?.Show<SettingsPopup>(), guarded: true);
+        Bind(SettingsButton, () => popupManager.Show<SettingsPopup>(), guarded: true);
         Bind(DailyGiftReadyButton, OnDailyGiftClicked, guarded: true);
         Bind(SpecialOfferButton, OnSpecialOfferClicked, guarded: true);
         Bind(StarterPackButton, OnStarterPackClicked, guarded: true);
@@ -111,22 +111,22 @@ public sealed partial class Hud
 
     private void OnDailyGiftClicked()
     {
-        if (dailyGiftManager?.IsDailyGiftReady() == true)
-            popupManager?.Queue(new PopupData(DailyGiftSelectionPopup, DailyGiftPriority));
+        if (dailyGiftManager.IsDailyGiftReady())
+            popupManager.Queue(new PopupData(DailyGiftSelectionPopup, DailyGiftPriority));
     }
 
     private void OnSpecialOfferClicked()
     {
-        var offer = specialOfferManager?.GetActiveSpecialOffer();
+        var offer = specialOfferManager.GetActiveSpecialOffer();
         if (offer == null)
             return;
-        var name = offer.GetPopupName(userManager?.GetVantryAppUID() ?? string.Empty);
+        var name = offer.GetPopupName(userManager.GetVantryAppUID() ?? string.Empty);
         Show(new PopupData("SpecialOfferPopup", name, BasePopupData.DefaultPriority, null, offer));
     }
 
     private void OnStarterPackClicked()
     {
-        var pack = paymentManager?.GetStarterPack();
+        var pack = paymentManager.GetStarterPack();
         Show(new PopupData(StarterPackPopup, StarterPackPopup, BasePopupData.DefaultPriority, null,
             null, pack, Config(StarterPackOffAmountSetting, DefaultStarterPackOffAmount)));
     }
@@ -134,7 +134,7 @@ public sealed partial class Hud
     private void OnNewspaperClicked()
     {
         var newspaper = LastDailyNewspaper();
-        if (newspaper == null || newspaperManager == null)
+        if (newspaper == null)
             return;
         Show(WithParameters(new PopupData("NewspaperPopup"), newspaper));
         newspaperManager.RemoveNewspaper(newspaper);
@@ -143,7 +143,7 @@ public sealed partial class Hud
 
     private void OnCheatClicked()
     {
-        if (cheatManager?.IsCheatAllowed(CheatActivateFromHud) == true)
+        if (cheatManager.IsCheatAllowed(CheatActivateFromHud))
             Show(new PopupData("CheatPopup"));
     }
 
@@ -156,11 +156,11 @@ public sealed partial class Hud
     }
 
     private Newspaper? LastDailyNewspaper() =>
-        newspaperManager?.MailboxNewspapers.FindLast(static paper => paper.Layout == NewspaperLayout.DailyDrift);
+        newspaperManager.MailboxNewspapers.FindLast(static paper => paper.Layout == NewspaperLayout.DailyDrift);
 
-    private bool IsPopupOpen() => popupManager?.IsAnyPopupOpen() == true;
+    private bool IsPopupOpen() => popupManager.IsAnyPopupOpen();
 
-    private void Show(BasePopupData data) => popupManager?.Show(data);
+    private void Show(BasePopupData data) => popupManager.Show(data);
 
-    private int Config(string key, int defaultValue) => configurationManager?.GetIntConfiguration(key, defaultValue) ?? defaultValue;
+    private int Config(string key, int defaultValue) => configurationManager.GetIntConfiguration(key, defaultValue);
 }

@@ -34,7 +34,7 @@ public sealed partial class Hud
     private readonly string[] levelReplacement = ["Level", "1"];
 
     /// <summary>The player's main level: the scene's level session's once it is ready, else the start-up default.</summary>
-    public int PlayerLevel => ReadyLevels() is { } levels ? levels.GetLevel() : levelProgress?.GetLevel() ?? 1;
+    public int PlayerLevel => ReadyLevels() is { } levels ? levels.GetLevel() : levelProgress.GetLevel();
 
     /// <summary>How many main levels the catalogue holds; 0 until the level session is ready.</summary>
     public int MainLevelCount => ReadyLevels()?.GetLevelCount(LevelType.Master) ?? 0;
@@ -42,10 +42,10 @@ public sealed partial class Hud
     private static LevelManager? ReadyLevels() =>
         LevelManager.Instance is { } levels && IsAlive(levels) && levels.IsReady() ? levels : null;
 
-    public bool HasLife() => energyManager?.HasEnergy(LifeScore, UnlimitedType.Life) ?? true;
+    public bool HasLife() => energyManager.HasEnergy(LifeScore, UnlimitedType.Life);
 
     /// <summary>True when life gifts wait in the inbox.</summary>
-    public bool HasUncollectedLife() => socialInteractionManager?.IsReady() == true && socialInteractionManager.GetTotalGiftMessageCount() > 0;
+    public bool HasUncollectedLife() => socialInteractionManager.IsReady() && socialInteractionManager.GetTotalGiftMessageCount() > 0;
 
     /// <summary>The level on the play button; hidden while a tip level within the main levels comes next.</summary>
     public void RefreshLevel()
@@ -54,7 +54,7 @@ public sealed partial class Hud
             return;
         var level = PlayerLevel;
         var count = MainLevelCount;
-        var hide = tipManager?.IsNextLevelTipLevel() == true && (count <= 0 || level <= count);
+        var hide = tipManager.IsNextLevelTipLevel() && (count <= 0 || level <= count);
         Level.GameObject.SetActive(!hide);
         levelReplacement[1] = level.ToString(CultureInfo.InvariantCulture);
         Level.SetLocalizationTextKey(PlayLevelLabel, levelReplacement);
@@ -73,9 +73,9 @@ public sealed partial class Hud
     {
         if (Life == null)
             return;
-        SetNumber(Life, energyManager?.GetEnergy(LifeScore) ?? 0);
-        var unlimited = unlimitedTypeManager?.IsActive(UnlimitedType.Life) == true;
-        var (infinite, label, countsDown) = LifeViewFor(unlimited, energyManager?.GetMaxGainAmount(LifeScore) ?? 0);
+        SetNumber(Life, energyManager.GetEnergy(LifeScore));
+        var unlimited = unlimitedTypeManager.IsActive(UnlimitedType.Life);
+        var (infinite, label, countsDown) = LifeViewFor(unlimited, energyManager.GetMaxGainAmount(LifeScore));
         InfiniteImage?.SetActive(infinite);
         Life.GameObject.SetActive(!infinite);
         TimeLabel?.SetLocalizationTextKey(label);
@@ -86,8 +86,8 @@ public sealed partial class Hud
         if (!countsDown)
             return;
         var seconds = unlimited
-            ? unlimitedTypeManager!.GetRemainingTime(UnlimitedType.Life)
-            : (int)(energyManager?.GetNextUpdateRemainingTime(LifeScore) ?? 0f);
+            ? unlimitedTypeManager.GetRemainingTime(UnlimitedType.Life)
+            : (int)energyManager.GetNextUpdateRemainingTime(LifeScore);
         EnergyManager.SetEnergyTimerFormat(LifeTimer, seconds);
         LifeTimer.SetCountdown(seconds, 1f);
     }
@@ -120,8 +120,7 @@ public sealed partial class Hud
     /// <summary>The arrow at the tasks button, while open quests can take the player's stars.</summary>
     public void CheckPointerArrow()
     {
-        var quests = extendedQuestManager;
-        var hasQuests = quests?.CheckActiveQuests() == true;
+        var hasQuests = extendedQuestManager.CheckActiveQuests();
         var stars = GetScore(StarScore);
         var required = IsPointerArrowRequired() || (hasQuests && stars > 0 && !HasLife());
         if (required && arrow == null && TasksButton is { GameObject.ActiveSelf: true, RectTransform: { } target })
@@ -137,7 +136,7 @@ public sealed partial class Hud
 
     public bool IsPointerArrowRequired()
     {
-        if (extendedQuestManager?.CheckActiveQuests() != true || PlayerLevel <= 1 || GetScore(StarScore) < 1)
+        if (!extendedQuestManager.CheckActiveQuests() || PlayerLevel <= 1 || GetScore(StarScore) < 1)
             return false;
         var finished = extendedQuestManager.GetActiveQuests(static quest => quest.IsCompleted() || quest.IsEndedCompletely()).Count;
         return finished <= 1;
@@ -161,7 +160,7 @@ public sealed partial class Hud
     {
         if (SpecialOfferButton == null)
             return;
-        var active = specialOfferManager?.IsReady() == true && specialOfferManager.HaveActiveOffer();
+        var active = specialOfferManager.IsReady() && specialOfferManager.HaveActiveOffer();
         SpecialOfferButton.GameObject.SetActive(active);
         if (!active)
             return;
@@ -169,7 +168,7 @@ public sealed partial class Hud
         if (SpecialOfferCountdownUi != null)
         {
             SpecialOfferCountdownUi.GameObject.SetActive(true);
-            SpecialOfferCountdownUi.SetCountdown(specialOfferManager!.GetActiveOfferTimeLeft(), 1f);
+            SpecialOfferCountdownUi.SetCountdown(specialOfferManager.GetActiveOfferTimeLeft(), 1f);
         }
     }
 
@@ -178,7 +177,7 @@ public sealed partial class Hud
         if (StarterPackButton == null)
             return;
         var level = PlayerLevel;
-        var show = paymentManager?.IsReady() == true
+        var show = paymentManager.IsReady()
             && level >= Config(StarterPackMinLevelSetting, DefaultStarterPackMinLevel)
             && level < Config(StarterPackMaxLevelSetting, DefaultStarterPackMaxLevel)
             && paymentManager.GetStarterPack() != null;
@@ -189,11 +188,11 @@ public sealed partial class Hud
 
     private void RefreshNewspaperButton() => NewspaperButton?.GameObject.SetActive(LastDailyNewspaper() != null);
 
-    private void RefreshTipLevelButton() => TipLevelButton?.GameObject.SetActive(tipManager?.State == TipState.Active);
+    private void RefreshTipLevelButton() => TipLevelButton?.GameObject.SetActive(tipManager.State == TipState.Active);
 
     private void RefreshDesignEventButton()
     {
-        var show = designEventManager?.ShouldShowDesignEventData() == true;
+        var show = designEventManager.ShouldShowDesignEventData();
         DesignEventButton?.GameObject.SetActive(show);
         DesignScoreBar?.SetActive(show);
         if (!show)
@@ -202,11 +201,11 @@ public sealed partial class Hud
 
     private void RefreshWeeklyEventButtons()
     {
-        var dropActive = weeklyEventManager?.IsEventActive(WeeklyEventType.DropEvent) == true;
+        var dropActive = weeklyEventManager.IsEventActive(WeeklyEventType.DropEvent);
         DropEventButton?.GameObject.SetActive(dropActive);
         if (dropActive)
         {
-            HudTimerFormat.SetTimerView(DropEventCountdownUi, weeklyEventManager!.GetRemainingTime(WeeklyEventType.DropEvent));
+            HudTimerFormat.SetTimerView(DropEventCountdownUi, weeklyEventManager.GetRemainingTime(WeeklyEventType.DropEvent));
             DropEventButton?.GetComponent<Engine.Animation.Animator>()?.Play("DropEventButtonAnimation");
         }
         // The orange, music and fishing events are not run by the weekly events yet.
@@ -218,7 +217,7 @@ public sealed partial class Hud
     private void RefreshGiftNotificationButton()
     {
         GiftNotificationButton?.GameObject.SetActive(false);
-        if (socialInteractionManager?.IsReady() != true || badgeManager == null)
+        if (!socialInteractionManager.IsReady())
             return;
         var gifts = socialInteractionManager.GetGiftMessages();
         var requests = socialInteractionManager.GetGiftRequestMessages();
@@ -229,7 +228,7 @@ public sealed partial class Hud
         }
     }
 
-    private void RefreshSupportWarning() => SupportWarning?.SetActive((zendeskManager?.UpdateCount ?? 0) > 0);
+    private void RefreshSupportWarning() => SupportWarning?.SetActive(zendeskManager.UpdateCount > 0);
 
     /// <summary>The level label waits for the scene's level session to read the catalogue and the player's record.</summary>
     private IEnumerator RefreshLevelWhenReady()
@@ -245,16 +244,10 @@ public sealed partial class Hud
 
     private void Subscribe()
     {
-        if (inventoryManager != null)
-        {
-            inventoryManager.Updated += OnInventoryUpdated;
-            unsubscribes.Add(() => inventoryManager.Updated -= OnInventoryUpdated);
-        }
-        if (energyManager != null)
-        {
-            energyManager.RegisterEnergyUpdate(LifeScore, UpdateLifeView);
-            unsubscribes.Add(() => energyManager.UnregisterEnergyUpdate(LifeScore, UpdateLifeView));
-        }
+        inventoryManager.Updated += OnInventoryUpdated;
+        unsubscribes.Add(() => inventoryManager.Updated -= OnInventoryUpdated);
+        energyManager.RegisterEnergyUpdate(LifeScore, UpdateLifeView);
+        unsubscribes.Add(() => energyManager.UnregisterEnergyUpdate(LifeScore, UpdateLifeView));
         Listen<SpecialOfferSignal>(_ => RefreshSpecialOfferButton());
         Listen<WeeklyEventEndedSignal>(_ => RefreshWeeklyEventButtons());
         Listen<WeeklyEventRefreshUISignal>(_ => RefreshWeeklyEventButtons());
@@ -294,14 +287,14 @@ public sealed partial class Hud
     /// <summary>Subscribes when the bus knows the signal; the map runs without the features that declare the others.</summary>
     private void Listen<TSignal>(Action<TSignal> handler)
     {
-        if (signalBus == null || !signalBus.IsSignalDeclared<TSignal>())
+        if (!signalBus.IsSignalDeclared<TSignal>())
             return;
         var bus = signalBus;
         bus.Subscribe(handler);
         unsubscribes.Add(() => bus.Unsubscribe(handler));
     }
 
-    private int GetScore(int scoreType) => inventoryManager?.GetValue(ExchangeType.Score, scoreType) ?? 0;
+    private int GetScore(int scoreType) => inventoryManager.GetValue(ExchangeType.Score, scoreType);
 
     private static void SetNumber(Engine.UI.Text? text, int value)
     {

@@ -30,28 +30,28 @@ public sealed partial class Hud : Behaviour
 {
     public const string VisibleParameter = "Visible";
 
-    [InjectOptional] private PopupManager? popupManager = null;
-    [InjectOptional] private InventoryManager? inventoryManager = null;
-    [InjectOptional] private EnergyManager? energyManager = null;
-    [InjectOptional] private UnlimitedTypeManager? unlimitedTypeManager = null;
-    [InjectOptional] private LoadingManager? loadingManager = null;
-    [InjectOptional] private UserManager? userManager = null;
-    [InjectOptional] private ConfigurationManager? configurationManager = null;
-    [InjectOptional] private ILevelProgress? levelProgress = null;
-    [InjectOptional] private CutsceneManager? cutsceneManager = null;
-    [InjectOptional] private DailyGiftManager? dailyGiftManager = null;
-    [InjectOptional] private BadgeManager? badgeManager = null;
-    [InjectOptional] private SpecialOfferManager? specialOfferManager = null;
-    [InjectOptional] private NewspaperManager? newspaperManager = null;
-    [InjectOptional] private WeeklyEventManager? weeklyEventManager = null;
-    [InjectOptional] private DesignEventManager? designEventManager = null;
-    [InjectOptional] private TipManager? tipManager = null;
-    [InjectOptional] private PaymentManager? paymentManager = null;
-    [InjectOptional] private ICheatAccess? cheatManager = null;
-    [InjectOptional] private ZendeskManager? zendeskManager = null;
-    [InjectOptional] private ExtendedQuestManager? extendedQuestManager = null;
-    [InjectOptional] private SocialInteractionManager? socialInteractionManager = null;
-    [InjectOptional] private SignalBus? signalBus = null;
+    [Inject] private PopupManager popupManager = null!;
+    [Inject] private InventoryManager inventoryManager = null!;
+    [Inject] private EnergyManager energyManager = null!;
+    [Inject] private UnlimitedTypeManager unlimitedTypeManager = null!;
+    [Inject] private LoadingManager loadingManager = null!;
+    [Inject] private UserManager userManager = null!;
+    [Inject] private ConfigurationManager configurationManager = null!;
+    [Inject] private ILevelProgress levelProgress = null!;
+    [Inject] private CutsceneManager cutsceneManager = null!;
+    [Inject] private DailyGiftManager dailyGiftManager = null!;
+    [Inject] private BadgeManager badgeManager = null!;
+    [Inject] private SpecialOfferManager specialOfferManager = null!;
+    [Inject] private NewspaperManager newspaperManager = null!;
+    [Inject] private WeeklyEventManager weeklyEventManager = null!;
+    [Inject] private DesignEventManager designEventManager = null!;
+    [Inject] private TipManager tipManager = null!;
+    [Inject] private PaymentManager paymentManager = null!;
+    [Inject] private ICheatAccess cheatManager = null!;
+    [Inject] private ZendeskManager zendeskManager = null!;
+    [Inject] private ExtendedQuestManager extendedQuestManager = null!;
+    [Inject] private SocialInteractionManager socialInteractionManager = null!;
+    [Inject] private SignalBus signalBus = null!;
 
     public Button? LifeButton;
     public Button? CoinButton;
@@ -168,9 +168,9 @@ public sealed partial class Hud : Behaviour
             LifeTimer.SetTickCallback(seconds => HudTimerFormat.Reformat(LifeTimer, seconds, EnergyManager.SetEnergyTimerFormat));
         BindButtons();
         HideButtonsWithoutScreens();
-        CheatButton?.GameObject.SetActive(cheatManager?.IsCheatAllowed(CheatActivateFromHud) == true);
+        CheatButton?.GameObject.SetActive(cheatManager.IsCheatAllowed(CheatActivateFromHud));
         UnsupportedDeviceWarningButton?.GameObject.SetActive(UnsupportedDeviceWarningPopup.WillBeUnsupported());
-        DailyGiftReadyButton?.GameObject.SetActive(dailyGiftManager?.IsDailyGiftReady() == true);
+        DailyGiftReadyButton?.GameObject.SetActive(dailyGiftManager.IsDailyGiftReady());
         RefreshSupportWarning();
         RefreshSpecialOfferButton();
         RefreshStarterPackButton();
@@ -184,8 +184,8 @@ public sealed partial class Hud : Behaviour
         SetNumber(Star, GetScore(StarScore));
         Coin?.SetValue(GetScore(CoinScore));
         UpdateLifeView();
-        if (!HasLife() && loadingManager?.PreviousScene == SceneNames.Match3Scene)
-            popupManager?.Show(new LivesPopupData(LivesPopupSource.None));
+        if (!HasLife() && loadingManager.PreviousScene == SceneNames.Match3Scene)
+            popupManager.Show(new LivesPopupData(LivesPopupSource.None));
         CheckPointerArrow();
         CheckPlayButtonArrow();
         RefreshGiftNotificationButton();
@@ -213,16 +213,14 @@ public sealed partial class Hud : Behaviour
     public void OnBackKey()
     {
         var scenes = EngineLoop.Current.Scenes;
-        if (loadingManager?.IsLoading() == true || scenes.ActiveScene.Name != SceneNames.MainScene || scenes.GetSceneByName(SceneNames.Preloader) != null)
-            return;
-        if (popupManager == null)
+        if (loadingManager.IsLoading() || scenes.ActiveScene.Name != SceneNames.MainScene || scenes.GetSceneByName(SceneNames.Preloader) != null)
             return;
         if (popupManager.IsAnyPopupOpen())
         {
             popupManager.OnEscapePressed();
             return;
         }
-        if (CanvasGroup?.Interactable == false || !QuitHelper.EnableQuitOnBackButton || cutsceneManager?.IsAnyCutsceneRunning() == true || isInSkinSelection)
+        if (CanvasGroup?.Interactable == false || !QuitHelper.EnableQuitOnBackButton || cutsceneManager.IsAnyCutsceneRunning() || isInSkinSelection)
             return;
         popupManager.Show(new ConfirmationPopupData("ui.popup.confirmation.quit.title", "ui.popup.confirmation.quit.definition", null,
             "ui.popup.confirmation.quit.button.accept", () => QuitHelper.QuitGame(QuitSource),
@@ -233,8 +231,6 @@ public sealed partial class Hud : Behaviour
     // and the coin and life counts stay as plain displays.
     private void HideButtonsWithoutScreens()
     {
-        if (popupManager == null)
-            return;
         if (!popupManager.HasTemplate(TasksPopup))
             TasksButton?.GameObject.SetActive(false);
         coinScreenBuilt = popupManager.HasTemplate(BankPopup);

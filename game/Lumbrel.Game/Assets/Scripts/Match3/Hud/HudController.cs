@@ -20,11 +20,11 @@ public sealed class HudController : Behaviour
     public const int FrontSortingOrder = PopupManager.CanvasSortingOrder + 50;
 
 #pragma warning disable IDE1006 // Names of the injected services.
-    [InjectOptional]
-    private SignalBus? _signalBus = null;
+    [Inject]
+    private SignalBus _signalBus = null!;
 
-    [InjectOptional]
-    private DesignEventManager? _designEventManager = null;
+    [Inject]
+    private DesignEventManager _designEventManager = null!;
 #pragma warning restore IDE1006
 
     public Hud? Hud;
@@ -71,13 +71,10 @@ public sealed class HudController : Behaviour
         _bringFront = new ActionKeyCounter(open => SetCanvasSorting(open ? DefaultSortingOrder : FrontSortingOrder));
         _noInteraction = new ActionKeyCounter(open => Hud?.SetInteractions(open));
         _coinOnly = new ActionKeyCounter(SetCoinOnlyAreas);
-        if (_signalBus != null)
-        {
-            _signalBus.Subscribe<CutsceneSignal>(OnCutsceneSignal);
-            _signalBus.Subscribe<SkinSelectionSignal>(OnSkinSelectionSignal);
-            _signalBus.Subscribe<HudDisplaySignal>(OnHudDisplaySignal);
-            subscribed = true;
-        }
+        _signalBus.Subscribe<CutsceneSignal>(OnCutsceneSignal);
+        _signalBus.Subscribe<SkinSelectionSignal>(OnSkinSelectionSignal);
+        _signalBus.Subscribe<HudDisplaySignal>(OnHudDisplaySignal);
+        subscribed = true;
         RefreshSorting();
     }
 
@@ -85,7 +82,7 @@ public sealed class HudController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (!subscribed || _signalBus == null)
+        if (!subscribed)
             return;
         _signalBus.Unsubscribe<CutsceneSignal>(OnCutsceneSignal);
         _signalBus.Unsubscribe<SkinSelectionSignal>(OnSkinSelectionSignal);
@@ -151,7 +148,7 @@ public sealed class HudController : Behaviour
     {
         LifeArea?.SetActive(open);
         StarArea?.SetActive(open);
-        DesignScoreArea?.SetActive(open && (_designEventManager?.ShouldShowDesignEventData() ?? false));
+        DesignScoreArea?.SetActive(open && _designEventManager.ShouldShowDesignEventData());
     }
 
     private void RefreshSorting()

@@ -38,12 +38,12 @@ public sealed class LevelEnterBoosterItem : Behaviour
     private static readonly Color DisabledColor = Color.FromBytes(170, 160, 178);
 
 #pragma warning disable IDE1006 // Names as the screen template sets them.
-    [InjectOptional] public UnlockManager? unlockManager;
-    [InjectOptional] public InventoryManager? inventoryManager;
-    [InjectOptional] public UnlimitedTypeManager? unlimitedTypeManager;
-    [InjectOptional] public ConfigurationManager? configurationManager;
-    [InjectOptional] public PopupManager? popupManager;
-    [InjectOptional] public LocalizationManager? localizationManager;
+    [Inject] public UnlockManager unlockManager = null!;
+    [Inject] public InventoryManager inventoryManager = null!;
+    [Inject] public UnlimitedTypeManager unlimitedTypeManager = null!;
+    [Inject] public ConfigurationManager configurationManager = null!;
+    [Inject] public PopupManager popupManager = null!;
+    [Inject] public LocalizationManager localizationManager = null!;
 
     public Button? button;
     public Image? background;
@@ -89,9 +89,9 @@ public sealed class LevelEnterBoosterItem : Behaviour
     public bool IsDisabled() => isBoosterDisabled;
 
     /// <summary>The booster's unlimited period runs.</summary>
-    public bool IsUnlimited() => unlimitedTypeManager?.IsActive(boosterType.GetUnlimitedType()) == true;
+    public bool IsUnlimited() => unlimitedTypeManager.IsActive(boosterType.GetUnlimitedType());
 
-    public int OwnedCount() => inventoryManager?.GetValue(ExchangeType.Booster, boosterType) ?? 0;
+    public int OwnedCount() => inventoryManager.GetValue(ExchangeType.Booster, boosterType);
 
     public void SetType(BoosterType type, bool disabled)
     {
@@ -106,7 +106,7 @@ public sealed class LevelEnterBoosterItem : Behaviour
     }
 
     public void CheckState() =>
-        ChangeState(isBoosterDisabled || unlockManager?.IsUnlocked(UnlockType.Booster, (int)boosterType) != true
+        ChangeState(isBoosterDisabled || !unlockManager.IsUnlocked(UnlockType.Booster, (int)boosterType)
             ? LevelEnterBoosterItemState.Disabled
             : LevelEnterBoosterItemState.Enabled);
 
@@ -127,7 +127,7 @@ public sealed class LevelEnterBoosterItem : Behaviour
         if (IsUnlimited())
         {
             timeArea?.SetActive(true);
-            unlimitedRemainingTime?.Set(unlimitedTypeManager!.GetRemainingTime(boosterType.GetUnlimitedType()));
+            unlimitedRemainingTime?.Set(unlimitedTypeManager.GetRemainingTime(boosterType.GetUnlimitedType()));
             ShowBadge(HideAll, string.Empty);
             unlimitedEnabledIcon?.SetActive(!disabled);
             unlimitedDisabledIcon?.SetActive(disabled);
@@ -187,7 +187,7 @@ public sealed class LevelEnterBoosterItem : Behaviour
                 if (OwnedCount() > 0)
                     ChangeState(LevelEnterBoosterItemState.Selected);
                 else
-                    popupManager?.Show(new BoosterShopPopupData(boosterType));
+                    popupManager.Show(new BoosterShopPopupData(boosterType));
                 EndTutorialMode();
                 break;
             default:
@@ -197,7 +197,7 @@ public sealed class LevelEnterBoosterItem : Behaviour
                 }
                 else
                 {
-                    var level = configurationManager?.GetIntConfiguration(UnlockLevelKey + boosterType, DefaultUnlockLevel) ?? DefaultUnlockLevel;
+                    var level = configurationManager.GetIntConfiguration(UnlockLevelKey + boosterType, DefaultUnlockLevel);
                     levelReplacement[1] = level.ToString(CultureInfo.InvariantCulture);
                     ShowMessage(UnlockTextKey + boosterType, levelReplacement);
                 }
@@ -318,7 +318,7 @@ public sealed class LevelEnterBoosterItem : Behaviour
         if (notUnlockedText == null || notUnlockedTextSequence != null)
             return;
         LastMessageKey = key;
-        LastMessage = localizationManager?.GetLocalizedString(key, replacements) ?? LocalizationManager.Fallback(key, replacements);
+        LastMessage = localizationManager.GetLocalizedString(key, replacements);
         MessageCount++;
         var text = notUnlockedText;
         text.Value = LastMessage;

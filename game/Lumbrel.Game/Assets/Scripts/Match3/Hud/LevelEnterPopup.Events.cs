@@ -22,12 +22,12 @@ public sealed partial class LevelEnterPopup
     public const int TournamentOpenAction = 200548;
 
 #pragma warning disable IDE1006 // Names as the level session uses them.
-    [InjectOptional] private WeeklyEventManager? weeklyEventManager = null;
-    [InjectOptional] private AnnualEventManager? annualEventManager = null;
-    [InjectOptional] private ClanRaceManager? clanRaceManager = null;
-    [InjectOptional] private ClanManager? clanManager = null;
-    [InjectOptional] private ClanScoreManager? clanScoreManager = null;
-    [InjectOptional] private TournamentManager? tournamentManager = null;
+    [Inject] private WeeklyEventManager weeklyEventManager = null!;
+    [Inject] private AnnualEventManager annualEventManager = null!;
+    [Inject] private ClanRaceManager clanRaceManager = null!;
+    [Inject] private ClanManager clanManager = null!;
+    [Inject] private ClanScoreManager clanScoreManager = null!;
+    [Inject] private TournamentManager tournamentManager = null!;
 #pragma warning restore IDE1006
 
     /// <summary>What the event panel showed at its last refresh.</summary>
@@ -54,7 +54,7 @@ public sealed partial class LevelEnterPopup
 
     private void RefreshEventPanel()
     {
-        if (annualEventManager?.IsEventActive() == true)
+        if (annualEventManager.IsEventActive())
         {
             // The seasonal panel comes with its event; until then nothing is there to create.
             var template = Resources.Load<GameObject>(AnnualEventAreaPath);
@@ -67,12 +67,12 @@ public sealed partial class LevelEnterPopup
 
     public void RefreshWeeklyEventArea()
     {
-        var weekly = WeeklyKind(type => weeklyEventManager?.IsEventActive(type) == true);
+        var weekly = WeeklyKind(type => weeklyEventManager.IsEventActive(type));
         var clanRace = false;
         var canJoin = false;
         try
         {
-            clanRace = clanRaceManager != null && clanRaceManager.IsOnline() && clanRaceManager.IsLeagueServiceEnable()
+            clanRace = clanRaceManager.IsOnline() && clanRaceManager.IsLeagueServiceEnable()
                 && clanRaceManager.IsSeasonActive() && clanRaceManager.IsGroupedForCurrentSeason();
         }
         catch (Exception)
@@ -81,7 +81,7 @@ public sealed partial class LevelEnterPopup
         }
         try
         {
-            canJoin = CanJoinClan(clanManager?.HasClan() == true, levels?.GetLevel() ?? 0,
+            canJoin = CanJoinClan(clanManager.HasClan(), levels?.GetLevel() ?? 0,
                 Config(ClanMinLevelKey, ClanMinLevelDefault));
         }
         catch (Exception)
@@ -91,7 +91,7 @@ public sealed partial class LevelEnterPopup
         var tournament = false;
         try
         {
-            tournament = tournamentManager != null && tournamentManager.IsOnline() && tournamentManager.IsTournamentActive()
+            tournament = tournamentManager.IsOnline() && tournamentManager.IsTournamentActive()
                 && tournamentManager.IsJoined() && !tournamentManager.HasFinishedTournament();
         }
         catch (Exception)
@@ -149,8 +149,6 @@ public sealed partial class LevelEnterPopup
 
     private void OpenTournamentPopup()
     {
-        if (tournamentManager == null)
-            return;
         if (tournamentManager.IsOnline() && tournamentManager.IsTournamentActive())
         {
             LogManager.LogAction(TournamentOpenAction);
@@ -169,9 +167,9 @@ public sealed partial class LevelEnterPopup
     // The clan screens come with the clan subsystem; they are asked for by name and show nothing until it exists.
     private void OpenClan()
     {
-        if (clanManager?.HasClan() == true)
+        if (clanManager.HasClan())
             RequestPopup("ClanPopup", 100, "ClanRaceTab");
-        else if (tutorialManager?.IsTutorialComplete(TutorialDataType.ClanEnterPopupOpened) == true)
+        else if (tutorialManager.IsTutorialComplete(TutorialDataType.ClanEnterPopupOpened))
             RequestPopup("ClanEnterPopup", 100);
         else
             RequestPopup("ClanJoinPopup", 100);

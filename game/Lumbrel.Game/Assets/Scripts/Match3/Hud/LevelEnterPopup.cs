@@ -49,17 +49,17 @@ public sealed partial class LevelEnterPopup : BasePopup
     private const float FadeTime = 0.25f;
 
 #pragma warning disable IDE1006 // Names as the level session and the screen template use them.
-    [InjectOptional] private LoadingManager? loadingManager = null;
-    [InjectOptional] private LocalizationManager? localizationManager = null;
-    [InjectOptional] private ConfigurationManager? configurationManager = null;
-    [InjectOptional] private TutorialManager? tutorialManager = null;
-    [InjectOptional] private UnlockManager? unlockManager = null;
-    [InjectOptional] private InventoryManager? inventoryManager = null;
-    [InjectOptional] private StreakManager? streakManager = null;
-    [InjectOptional] private Match3ResultTracker? match3ResultTracker = null;
-    [InjectOptional] private FishingEventManager? fishingEventManager = null;
-    [InjectOptional] private SignalBus? signalBus = null;
-    [InjectOptional] private DiContainer? container = null;
+    [Inject] private LoadingManager loadingManager = null!;
+    [Inject] private LocalizationManager localizationManager = null!;
+    [Inject] private ConfigurationManager configurationManager = null!;
+    [Inject] private TutorialManager tutorialManager = null!;
+    [Inject] private UnlockManager unlockManager = null!;
+    [Inject] private InventoryManager inventoryManager = null!;
+    [Inject] private StreakManager streakManager = null!;
+    [Inject] private Match3ResultTracker match3ResultTracker = null!;
+    [Inject] private FishingEventManager fishingEventManager = null!;
+    [Inject] private SignalBus signalBus = null!;
+    [Inject] private DiContainer container = null!;
 
     public Button? closeButton;
     public Button? playButton;
@@ -143,7 +143,7 @@ public sealed partial class LevelEnterPopup : BasePopup
         if (tutorialFade != null)
             tutorialFade.GameObject.SetActive(false);
         HideLevelScreenParts();
-        if (signalBus?.IsSignalDeclared<UnlimitedTypeFinishedSignal>() == true)
+        if (signalBus.IsSignalDeclared<UnlimitedTypeFinishedSignal>())
         {
             signalBus.Subscribe<UnlimitedTypeFinishedSignal>(OnUnlimitedTypeFinished);
             isSubscribed = true;
@@ -174,7 +174,7 @@ public sealed partial class LevelEnterPopup : BasePopup
         PopupManager?.ClearQueue();
         Hide();
         LevelEnterPopupChoice.Record((levels ?? LevelManager.Instance)?.levelTypeToLoad ?? LevelType.Master, BuildSelection());
-        (loadingManager ?? LoadingManager.Instance)?.LoadMatch3Scene();
+        loadingManager.LoadMatch3Scene();
     }
 
     /// <summary>
@@ -219,15 +219,15 @@ public sealed partial class LevelEnterPopup : BasePopup
         if (!playButtonClicked)
         {
             if (!_isInMatch3Scene)
-                signalBus?.TryFire(HudDisplaySignal.CreateShowAll(HudLockKey));
+                signalBus.TryFire(HudDisplaySignal.CreateShowAll(HudLockKey));
             else if (!IsDestroying)
                 LeaveLevelScene();
         }
         if (!_isInMatch3Scene)
-            signalBus?.TryFire(new CharacterShowSignal(nameof(LevelEnterPopup)));
+            signalBus.TryFire(new CharacterShowSignal(nameof(LevelEnterPopup)));
         if (isSubscribed)
         {
-            signalBus?.Unsubscribe<UnlimitedTypeFinishedSignal>(OnUnlimitedTypeFinished);
+            signalBus.Unsubscribe<UnlimitedTypeFinishedSignal>(OnUnlimitedTypeFinished);
             isSubscribed = false;
         }
     }
@@ -287,7 +287,7 @@ public sealed partial class LevelEnterPopup : BasePopup
         if (type == LevelType.QA)
             SeedQaStreak();
         var forbidsBooster = _levelInfo?.disabledBoosterTypes.Count > 0;
-        StreakEventArea?.SetActive(type is LevelType.Master or LevelType.QA && streakManager?.isActive == true && !forbidsBooster);
+        StreakEventArea?.SetActive(type is LevelType.Master or LevelType.QA && streakManager.isActive && !forbidsBooster);
         ShowLeagueBadge(levels, type);
         SetBoosterTypes();
         SetTitles(levels, type);
@@ -325,8 +325,8 @@ public sealed partial class LevelEnterPopup : BasePopup
 
     private void SeedQaStreak()
     {
-        var seed = QaStreakSeed(configurationManager?.GetStringConfiguration(QaStreaksKey, QaStreaksDefault) ?? QaStreaksDefault);
-        if (seed <= 0 || inventoryManager == null || inventoryManager.GetValue(ExchangeType.Score, StreakScore) != 0)
+        var seed = QaStreakSeed(configurationManager.GetStringConfiguration(QaStreaksKey, QaStreaksDefault));
+        if (seed <= 0 || inventoryManager.GetValue(ExchangeType.Score, StreakScore) != 0)
             return;
         inventoryManager.SetValue(ExchangeType.Score, StreakScore, seed);
         inventoryManager.SetValue(ExchangeType.Score, StreakSeenScore, seed);
@@ -334,8 +334,8 @@ public sealed partial class LevelEnterPopup : BasePopup
 
     private void ShowLeagueBadge(LevelManager levels, LevelType type)
     {
-        var firstTry = (match3ResultTracker?.GetTryCount() ?? 0) == 0;
-        var score = clanScoreManager?.GetLeagueScoreToAdd(levels.GetLevelToLoad(), firstTry) ?? 0;
+        var firstTry = match3ResultTracker.GetTryCount() == 0;
+        var score = clanScoreManager.GetLeagueScoreToAdd(levels.GetLevelToLoad(), firstTry);
         var show = type == LevelType.Master && score >= 1 && !_isRetry && firstTry;
         LeagueScoreParent?.SetActive(show);
         if (show && LeagueScoreText != null)
@@ -352,7 +352,7 @@ public sealed partial class LevelEnterPopup : BasePopup
 
     private void SetTitles(LevelManager levels, LevelType type)
     {
-        ShownLevelNo = type == LevelType.Fish ? fishingEventManager?.GetActiveVisibleLevel() ?? 1 : _levelInfo?.levelNo ?? levels.GetLevelToLoad();
+        ShownLevelNo = type == LevelType.Fish ? fishingEventManager.GetActiveVisibleLevel() : _levelInfo?.levelNo ?? levels.GetLevelToLoad();
         var title = Translate(TitleKey) + " " + ShownLevelNo.ToString(CultureInfo.InvariantCulture);
         SetText(LevelText, type == LevelType.Master && levels.IsRandomMode() ? Translate(RandomTitleKey) : title);
         SetText(LevelTextHard, title);
@@ -367,7 +367,7 @@ public sealed partial class LevelEnterPopup : BasePopup
         const float step = 150f;
         for (var i = 0; i < count; i++)
         {
-            var copy = container != null ? container.InstantiatePrefab(targetItemPrefab, TargetPanel.Transform) : Instantiate(targetItemPrefab, TargetPanel.Transform);
+            var copy = container.InstantiatePrefab(targetItemPrefab, TargetPanel.Transform);
             copy.Name = nameof(LevelTargetItem) + i;
             copy.SetActive(true);
             if (copy.Transform is RectTransform rect)
@@ -384,16 +384,14 @@ public sealed partial class LevelEnterPopup : BasePopup
                 GameObject.Find(name)?.SetActive(false);
             return;
         }
-        signalBus?.TryFire(HudDisplaySignal.CreateHideAll(HudLockKey));
-        signalBus?.TryFire(new CharacterHideSignal(nameof(LevelEnterPopup)));
+        signalBus.TryFire(HudDisplaySignal.CreateHideAll(HudLockKey));
+        signalBus.TryFire(new CharacterHideSignal(nameof(LevelEnterPopup)));
     }
 
     /// <summary>Leaves the puzzle scene for where the player came from: the fishing or design event scene, else the map.</summary>
     private void LeaveLevelScene()
     {
-        var loading = loadingManager ?? LoadingManager.Instance;
-        if (loading == null)
-            return;
+        var loading = loadingManager;
         if ((levels ?? LevelManager.Instance)?.levelTypeToLoad == LevelType.Fish)
             loading.LoadFishingEventScene();
         else if (loading.LastUniqueScene == SceneNames.DesignEventScene && !AnyEventStartedDuringLevel())
@@ -427,12 +425,12 @@ public sealed partial class LevelEnterPopup : BasePopup
         var level = levels?.GetLevel() ?? 0;
         if (TutorialFor(level) is not { } tutorial || tutorial.Item == null)
             return;
-        if (tutorialManager?.IsTutorialComplete(tutorial.Record) == true
-            || unlockManager?.IsUnlocked(UnlockType.Booster, (int)tutorial.Item.boosterType) != true)
+        if (tutorialManager.IsTutorialComplete(tutorial.Record)
+            || !unlockManager.IsUnlocked(UnlockType.Booster, (int)tutorial.Item.boosterType))
             return;
         if (tutorial.Item.IsUnlimited())
         {
-            tutorialManager?.CompleteTutorial(tutorial.Record);
+            tutorialManager.CompleteTutorial(tutorial.Record);
             return;
         }
         if (tutorialFade != null)
@@ -477,16 +475,16 @@ public sealed partial class LevelEnterPopup : BasePopup
             fade.DOFade(0f, FadeTime).OnComplete(() => fade.GameObject.SetActive(false));
         }
         tutorialBubble?.HideBubble();
-        tutorialManager?.CompleteTutorial(record);
+        tutorialManager.CompleteTutorial(record);
         if (previousParent != null)
             item.Transform.SetParent(previousParent, worldPositionStays: true);
         previousParent = null;
         TutorialItem = null;
     }
 
-    private int Config(string key, int defaultValue) => configurationManager?.GetIntConfiguration(key, defaultValue) ?? defaultValue;
+    private int Config(string key, int defaultValue) => configurationManager.GetIntConfiguration(key, defaultValue);
 
-    private string Translate(string key) => localizationManager?.GetLocalizedString(key) ?? LocalizationManager.Fallback(key);
+    private string Translate(string key) => localizationManager.GetLocalizedString(key);
 
     private static void SetText(Text? text, string value)
     {

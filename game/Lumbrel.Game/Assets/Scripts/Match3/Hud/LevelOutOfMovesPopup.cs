@@ -8,6 +8,7 @@ using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
 using Lumbrel.UI;
+using L = Lumbrel.Match3.Hud.LevelOutOfMovesPopupLayout;
 
 namespace Lumbrel.Match3.Hud;
 
@@ -20,12 +21,12 @@ public sealed class LevelOutOfMovesPopup : BasePopup
     public const string TargetLeftSingularKey = "ui.popup.outofmoves.targetleft.singular";
     public const string TargetLeftPluralKey = "ui.popup.outofmoves.targetleft.plural";
 
-    [InjectOptional] private LoadingManager? loadingManager = null;
-    [InjectOptional] private OutOfMovesOfferManager? offerManager = null;
-    [InjectOptional] private LocalizationManager? localizationManager = null;
-    [InjectOptional] private ClanScoreManager? clanScoreManager = null;
-    [InjectOptional] private TournamentManager? tournamentManager = null;
-    [InjectOptional] private Match3ResultTracker? resultTracker = null;
+    [Inject] private LoadingManager loadingManager = null!;
+    [Inject] private OutOfMovesOfferManager offerManager = null!;
+    [Inject] private LocalizationManager localizationManager = null!;
+    [Inject] private ClanScoreManager clanScoreManager = null!;
+    [Inject] private TournamentManager tournamentManager = null!;
+    [Inject] private Match3ResultTracker resultTracker = null!;
 
 #pragma warning disable IDE1006 // Names the level session uses.
     public OutOfMovesOfferInfo? offerInfo;
@@ -57,7 +58,7 @@ public sealed class LevelOutOfMovesPopup : BasePopup
         // A level proposes the next place of the ladder after the last bought; past the top the top repeats.
         var offers = offerManager;
         var index = MetricsManager.Instance?.GetOfferIndex() ?? 0;
-        offerInfo = offers?.GetOfferInfo(index + 1) ?? offers?.GetOfferInfo(index);
+        offerInfo = offers.GetOfferInfo(index + 1) ?? offers.GetOfferInfo(index);
         ShowOffer();
     }
 
@@ -70,7 +71,7 @@ public sealed class LevelOutOfMovesPopup : BasePopup
         if (playClicked || ended || offerInfo == null)
             return;
         playClicked = true;
-        if (offerManager?.PurchaseOffer(offerInfo) == true)
+        if (offerManager.PurchaseOffer(offerInfo))
         {
             ClosePopup();
             return;
@@ -109,16 +110,16 @@ public sealed class LevelOutOfMovesPopup : BasePopup
         ended = true;
         StateManager.Instance?.MakeFailActions();
         ClosePopup();
-        LevelEnterPopup.ShowRetryOrLeave(PopupManager, loadingManager ?? LoadingManager.Instance, viaDesignEvent: false);
+        LevelEnterPopup.ShowRetryOrLeave(PopupManager, loadingManager, viaDesignEvent: false);
     }
 
     // Each warning is decided once per popup: league points on a main level, and a running tournament.
     private void EvaluateWarnings()
     {
         var level = LevelManager.Instance?.currentLevel;
-        if (!isLeagueWarningShown && level is { type: LevelType.Master } && clanScoreManager != null)
-            isLeagueWarningShown = clanScoreManager.GetLeagueScoreToAdd(level.levelNo, resultTracker?.GetTryCount() == 1) >= 1;
-        if (!isTournamentWarningShown && tournamentManager != null)
+        if (!isLeagueWarningShown && level is { type: LevelType.Master })
+            isLeagueWarningShown = clanScoreManager.GetLeagueScoreToAdd(level.levelNo, resultTracker.GetTryCount() == 1) >= 1;
+        if (!isTournamentWarningShown)
             isTournamentWarningShown = tournamentManager.IsTournamentActive();
     }
 
@@ -147,7 +148,7 @@ public sealed class LevelOutOfMovesPopup : BasePopup
 
     // Rows and texts made for one offer are translated once, when the popup opens.
     private string Translate(string key, string[] replacements) =>
-        localizationManager?.GetLocalizedString(key, replacements) ?? LocalizationManager.Fallback(key, replacements);
+        localizationManager.GetLocalizedString(key, replacements);
 
     private void BuildGoalRows()
     {
@@ -156,27 +157,26 @@ public sealed class LevelOutOfMovesPopup : BasePopup
         var targets = TargetManager.Instance?.CurrentTargets;
         if (targets == null)
             return;
-        const float width = 150f;
         for (var i = 0; i < targets.Count; i++)
         {
             var target = targets[i];
             var row = UiBuilder.Child(RemainPanel.Transform, "Goal" + i);
-            row.PlaceAt(new Vector2(0.5f), new Vector2((i - (targets.Count - 1) / 2f) * width, 0f), new Vector2(width, 140f));
+            row.PlaceAt(L.Centre, new Vector2((i - (targets.Count - 1) / 2f) * L.GoalWidth, 0f), new Vector2(L.GoalWidth, L.GoalHeight));
             var icon = UiBuilder.Add<Image>(row.Transform, "Icon");
             icon.Sprite = TargetSprites.For(target.targetType);
             icon.PreserveAspect = true;
-            icon.RectTransform!.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(80f, 80f));
+            icon.RectTransform!.PlaceAt(L.TopCentre, L.GoalIconOffset, L.GoalIconSize);
             var label = GoalLabel(target);
             if (label == null)
             {
                 var tick = UiBuilder.Add<Image>(row.Transform, "SuccessIcon");
                 tick.Sprite = TargetSprites.Tick();
-                tick.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(44f, 44f));
+                tick.RectTransform!.PlaceAt(L.BottomCentre, L.GoalFootOffset, L.GoalTickSize);
                 continue;
             }
-            var text = UiBuilder.Label(row.Transform, "Text", Translate(label.Value.Key, new[] { "TargetLeft", label.Value.Left }), 26,
-                Color.FromBytes(190, 50, 40), bold: true);
-            text.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(width, 40f));
+            var text = UiBuilder.Label(row.Transform, "Text", Translate(label.Value.Key, new[] { "TargetLeft", label.Value.Left }), L.GoalFontSize,
+                L.GoalLeftRed, bold: true);
+            text.RectTransform!.PlaceAt(L.BottomCentre, L.GoalFootOffset, new Vector2(L.GoalWidth, L.GoalTextHeight));
         }
     }
 
@@ -205,21 +205,20 @@ public sealed class LevelOutOfMovesPopup : BasePopup
             items.Add((TargetSprites.For(TargetType.Bomb), offerInfo.bombAmount > 1 ? "x" + offerInfo.bombAmount : string.Empty));
         if (offerInfo.rainbowAmount > 0)
             items.Add((TargetSprites.For(TargetType.Rainbow), offerInfo.rainbowAmount > 1 ? "x" + offerInfo.rainbowAmount : string.Empty));
-        const float step = 120f;
         var count = items.Count + 1;
         var movesItem = UiBuilder.Panel(OfferRow.Transform, "MovesItem", UiPalette.Plum, rounded: true);
-        movesItem.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2(-(count - 1) / 2f * step, 0f), new Vector2(110f, 100f));
-        var movesText = UiBuilder.Label(movesItem.Transform, "Amount", "+" + moves, 44, UiPalette.Gold, bold: true);
+        movesItem.RectTransform!.PlaceAt(L.Centre, new Vector2(-(count - 1) / 2f * L.OfferStep, 0f), L.OfferMovesSize);
+        var movesText = UiBuilder.Label(movesItem.Transform, "Amount", "+" + moves, L.OfferMovesFontSize, UiPalette.Gold, bold: true);
         movesText.RectTransform!.Stretch();
         for (var i = 0; i < items.Count; i++)
         {
             var item = UiBuilder.Child(OfferRow.Transform, "BoosterItem" + i);
-            item.PlaceAt(new Vector2(0.5f), new Vector2((i + 1 - (count - 1) / 2f) * step, 0f), new Vector2(100f, 100f));
+            item.PlaceAt(L.Centre, new Vector2((i + 1 - (count - 1) / 2f) * L.OfferStep, 0f), L.OfferBoosterSize);
             var icon = UiBuilder.Add<Image>(item.Transform, "Icon");
             icon.Sprite = items[i].Icon;
             icon.PreserveAspect = true;
             icon.RectTransform!.Stretch();
-            var amount = UiBuilder.Label(item.Transform, "Amount", items[i].Amount, 30, UiPalette.TitleBrown, TextAnchor.LowerRight, bold: true);
+            var amount = UiBuilder.Label(item.Transform, "Amount", items[i].Amount, L.OfferBoosterFontSize, UiPalette.TitleBrown, TextAnchor.LowerRight, bold: true);
             amount.RectTransform!.Stretch();
         }
     }
@@ -232,46 +231,46 @@ public sealed class LevelOutOfMovesPopup : BasePopup
         root.EnsureRectTransform().Stretch();
         var popup = root.AddComponent<LevelOutOfMovesPopup>();
         var window = UiBuilder.Panel(root.Transform, "Window", UiPalette.PopupCream, rounded: true);
-        window.RectTransform!.PlaceAt(new Vector2(0.5f), Vector2.Zero, new Vector2(620f, 760f));
-        var title = UiBuilder.Label(window.Transform, "Title", string.Empty, 48, brown, bold: true).Localize("ui.popup.outofmoves.title");
-        title.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(-60f, 70f));
+        window.RectTransform!.PlaceAt(L.Centre, Vector2.Zero, L.WindowSize);
+        var title = UiBuilder.Label(window.Transform, "Title", string.Empty, L.TitleFontSize, brown, bold: true).Localize("ui.popup.outofmoves.title");
+        title.RectTransform!.Place(L.TopLeft, Vector2.One, L.TopCentre, L.TitleOffset, L.TitleSize);
 
-        var remain = UiBuilder.Panel(window.Transform, "RemainArea", Color.FromBytes(244, 230, 210), rounded: true);
-        remain.RectTransform!.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(540f, 160f));
+        var remain = UiBuilder.Panel(window.Transform, "RemainArea", UiPalette.PanelTan, rounded: true);
+        remain.RectTransform!.PlaceAt(L.TopCentre, L.RemainAreaOffset, L.RemainAreaSize);
         popup.RemainArea = remain.GameObject;
         popup.RemainPanel = UiBuilder.Child(remain.Transform, "RemainPanel");
         popup.RemainPanel.Stretch();
 
         var offer = UiBuilder.Child(window.Transform, "OfferArea");
-        offer.PlaceAt(new Vector2(0.5f), new Vector2(0f, -5f), new Vector2(560f, 240f));
+        offer.PlaceAt(L.Centre, L.OfferAreaOffset, L.OfferAreaSize);
         popup.OfferArea = offer.GameObject;
-        popup.DefinitionText = UiBuilder.Label(offer.Transform, "Definition", string.Empty, 30, UiPalette.MessageBrown);
+        popup.DefinitionText = UiBuilder.Label(offer.Transform, "Definition", string.Empty, L.DefinitionFontSize, UiPalette.MessageBrown);
         popup.DefinitionText.WrapMode = TextWrapMode.Wrap;
-        popup.DefinitionText.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 80f));
+        popup.DefinitionText.RectTransform!.Place(L.TopLeft, Vector2.One, L.TopCentre, Vector2.Zero, L.DefinitionSize);
         popup.OfferRow = UiBuilder.Child(offer.Transform, "OfferLayout");
-        popup.OfferRow.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(0f, 110f));
+        popup.OfferRow.Place(Vector2.Zero, L.BottomRight, L.BottomCentre, L.OfferRowOffset, L.OfferRowSize);
 
-        var warning = UiBuilder.Panel(window.Transform, "WarningArea", Color.FromBytes(250, 222, 214), rounded: true);
-        warning.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2(0f, 20f), new Vector2(540f, 300f));
-        var giveUp = UiBuilder.Label(warning.Transform, "Heading", string.Empty, 40, Color.FromBytes(170, 40, 40), bold: true).Localize("ui.popup.outofmoves.giveup");
-        giveUp.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(-40f, 70f));
-        popup.WarningInfoText = UiBuilder.Label(warning.Transform, "WarningInfoText", string.Empty, 32, Color.FromBytes(170, 40, 40), bold: true)
+        var warning = UiBuilder.Panel(window.Transform, "WarningArea", L.WarningPink, rounded: true);
+        warning.RectTransform!.PlaceAt(L.Centre, L.WarningOffset, L.WarningSize);
+        var giveUp = UiBuilder.Label(warning.Transform, "Heading", string.Empty, L.WarningHeadingFontSize, L.WarningRed, bold: true).Localize("ui.popup.outofmoves.giveup");
+        giveUp.RectTransform!.Place(L.TopLeft, Vector2.One, L.TopCentre, L.WarningHeadingOffset, L.WarningHeadingSize);
+        popup.WarningInfoText = UiBuilder.Label(warning.Transform, "WarningInfoText", string.Empty, L.WarningInfoFontSize, L.WarningRed, bold: true)
             .Localize("ui.popup.outofmoves.giveup.confirm");
         popup.WarningInfoText.WrapMode = TextWrapMode.Wrap;
-        popup.WarningInfoText.RectTransform!.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(-40f, 130f));
+        popup.WarningInfoText.RectTransform!.Place(Vector2.Zero, L.BottomRight, L.BottomCentre, L.WarningInfoOffset, L.WarningInfoSize);
         popup.WarningArea = warning.GameObject;
 
-        popup.PlayOnButton = UiBuilder.Button(window.Transform, "PlayOnButton", string.Empty, UiPalette.ConfirmGreen, 40);
-        popup.PlayOnButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(340f, 100f));
+        popup.PlayOnButton = UiBuilder.Button(window.Transform, "PlayOnButton", string.Empty, UiPalette.ConfirmGreen, L.PlayOnFontSize);
+        popup.PlayOnButton.RectTransform!.PlaceAt(L.BottomCentre, L.PlayOnOffset, L.PlayOnSize);
         popup.PlayOnButton.Caption()?.GameObject.SetActive(false);
         var coin = UiBuilder.Add<Image>(popup.PlayOnButton.Transform, "Coin");
         coin.Sprite = TargetSprites.Coin();
-        coin.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2(-80f, 0f), new Vector2(64f, 64f));
-        popup.priceText = UiBuilder.Label(popup.PlayOnButton.Transform, "Price", string.Empty, 44, Color.White, TextAnchor.MiddleLeft, bold: true);
-        popup.priceText.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2(40f, 0f), new Vector2(160f, 80f));
+        coin.RectTransform!.PlaceAt(L.Centre, L.PriceCoinOffset, L.PriceCoinSize);
+        popup.priceText = UiBuilder.Label(popup.PlayOnButton.Transform, "Price", string.Empty, L.PriceFontSize, Color.White, TextAnchor.MiddleLeft, bold: true);
+        popup.priceText.RectTransform!.PlaceAt(L.Centre, L.PriceOffset, L.PriceSize);
 
-        popup.CloseButton = UiBuilder.Button(window.Transform, "CloseButton", string.Empty, Color.FromBytes(214, 98, 84), 34);
-        popup.CloseButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(280f, 84f));
+        popup.CloseButton = UiBuilder.Button(window.Transform, "CloseButton", string.Empty, L.GiveUpRed, L.CloseFontSize);
+        popup.CloseButton.RectTransform!.PlaceAt(L.BottomCentre, L.CloseOffset, L.CloseSize);
         popup.CloseButton.Caption()?.Localize("ui.popup.outofmoves.giveup");
         PopupAnimations.AddTo(root, "Window");
         return root;

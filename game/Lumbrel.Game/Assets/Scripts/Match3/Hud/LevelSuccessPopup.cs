@@ -14,6 +14,7 @@ using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData;
 using Lumbrel.Telemetry;
 using Lumbrel.UI;
+using L = Lumbrel.Match3.Hud.LevelSuccessPopupLayout;
 
 namespace Lumbrel.Match3.Hud;
 
@@ -35,12 +36,12 @@ public sealed class LevelSuccessPopup : BasePopup
     public const string CollectState = "Collect";
 
 #pragma warning disable IDE1006 // Names the level session uses.
-    [InjectOptional] private ExchangeManager? _exchangeManager = null;
-    [InjectOptional] private LoadingManager? _loadingManager = null;
-    [InjectOptional] private ConfigurationManager? _configurationManager = null;
-    [InjectOptional] private TemporaryDataBuffer? _temporaryDataBuffer = null;
-    [InjectOptional] private WeeklyEventManager? _weeklyEventManager = null;
-    [InjectOptional] private AnnualEventManager? _annualEventManager = null;
+    [Inject] private ExchangeManager _exchangeManager = null!;
+    [Inject] private LoadingManager _loadingManager = null!;
+    [Inject] private ConfigurationManager _configurationManager = null!;
+    [Inject] private TemporaryDataBuffer _temporaryDataBuffer = null!;
+    [Inject] private WeeklyEventManager _weeklyEventManager = null!;
+    [Inject] private AnnualEventManager _annualEventManager = null!;
 
     public Text? GoodJobText;
     public Text? LevelText;
@@ -142,7 +143,7 @@ public sealed class LevelSuccessPopup : BasePopup
         // The win has raised the level already; the offer goes by the level the player had when it began.
         var playerLevel = parameters?.playerLevelBeforeWin is > 0 and var before ? before : LevelManager.Instance?.GetLevel() ?? 1;
         _goToNextLevel = playerLevel >= Config("UnlockLevel.NextLevelButton", int.MaxValue);
-        if (level?.type != LevelType.Master || _temporaryDataBuffer == null)
+        if (level?.type != LevelType.Master)
             return;
         var count = _temporaryDataBuffer.AddToBuffer(NextLevelCountKey, 1);
         if (count >= Config("NextLevel.ConsecutivePlayLimit", int.MaxValue))
@@ -160,7 +161,7 @@ public sealed class LevelSuccessPopup : BasePopup
     {
         var levels = LevelManager.Instance;
         levels?.HideBoard();
-        var inventory = _exchangeManager?.Inventory;
+        var inventory = _exchangeManager.Inventory;
         coinText?.SetValue(inventory?.GetValue(ExchangeType.Score, ScoreType.Coin) ?? 0);
         starText?.SetValue(inventory?.GetValue(ExchangeType.Score, ScoreType.Star) ?? 0);
         if (StarWon(parameters) == 0)
@@ -264,7 +265,7 @@ public sealed class LevelSuccessPopup : BasePopup
 
     private void SubmitRewards(LevelSuccessPopupParameters? p)
     {
-        if (p != null && _exchangeManager != null)
+        if (p != null)
         {
             foreach (var change in new[] { p.coin, p.star, p.extraCoin, p.orange, p.drop, p.music, p.annualEventMainExchange, p.VipPassExchangeData, p.DesignEventExchangeData })
             {
@@ -404,16 +405,16 @@ public sealed class LevelSuccessPopup : BasePopup
     }
 
     public IPromise StartOrangeTween() =>
-        EventFlight(nameof(StartOrangeTween), orangePromise, _weeklyEventManager?.IsEventActive(WeeklyEventType.OrangeEvent) == true, parameters?.orange);
+        EventFlight(nameof(StartOrangeTween), orangePromise, _weeklyEventManager.IsEventActive(WeeklyEventType.OrangeEvent), parameters?.orange);
 
     public IPromise StartDropTween() =>
-        EventFlight(nameof(StartDropTween), dropPromise, _weeklyEventManager?.IsEventActive(WeeklyEventType.DropEvent) == true, parameters?.drop);
+        EventFlight(nameof(StartDropTween), dropPromise, _weeklyEventManager.IsEventActive(WeeklyEventType.DropEvent), parameters?.drop);
 
     public IPromise StartMusicTween() =>
-        EventFlight(nameof(StartMusicTween), musicPromise, _weeklyEventManager?.IsEventActive(WeeklyEventType.MusicEvent) == true, parameters?.music);
+        EventFlight(nameof(StartMusicTween), musicPromise, _weeklyEventManager.IsEventActive(WeeklyEventType.MusicEvent), parameters?.music);
 
     public IPromise StartAnnualEventTween() =>
-        EventFlight(nameof(StartAnnualEventTween), annualPromise, _annualEventManager?.IsEventActive() == true, parameters?.annualEventMainExchange);
+        EventFlight(nameof(StartAnnualEventTween), annualPromise, _annualEventManager.IsEventActive(), parameters?.annualEventMainExchange);
 
     /// <summary>Without super-hard rewards at once; with them a third of a second later, when their gift is up.</summary>
     public IPromise StartHardLevelGiftTween()
@@ -445,11 +446,11 @@ public sealed class LevelSuccessPopup : BasePopup
             Close();
         if (disableSceneChange)
             yield break;
-        var loading = _loadingManager ?? LoadingManager.Instance;
+        var loading = _loadingManager;
         if (_goToNextLevel)
             popups?.Queue(new LevelEnterPopupData(LevelType.Master));
         else
-            loading?.LoadMainScene();
+            loading.LoadMainScene();
     }
 
     /// <summary>True once the popup has started to close.</summary>
@@ -466,7 +467,7 @@ public sealed class LevelSuccessPopup : BasePopup
             text.Localize(key, replacements);
     }
 
-    private int Config(string key, int defaultValue) => _configurationManager?.GetIntConfiguration(key, defaultValue) ?? defaultValue;
+    private int Config(string key, int defaultValue) => _configurationManager.GetIntConfiguration(key, defaultValue);
 
     /// <summary>Builds the popup's template.</summary>
     public static GameObject BuildTemplate()
@@ -476,39 +477,39 @@ public sealed class LevelSuccessPopup : BasePopup
         var root = new GameObject(nameof(LevelSuccessPopup));
         root.EnsureRectTransform().Stretch();
         var popup = root.AddComponent<LevelSuccessPopup>();
-        var catcher = UiBuilder.Panel(root.Transform, "TapArea", Color.FromBytes(30, 18, 46).WithAlpha(0.85f));
+        var catcher = UiBuilder.Panel(root.Transform, "TapArea", L.Backdrop);
         catcher.RectTransform!.Stretch();
         var button = catcher.GameObject.AddComponent<Button>();
         button.TargetGraphic = catcher;
         button.OnClick.AddListener(() => popup.OnPointerClick(null));
 
         // The counters the rewards fly into, along the top of the screen in the map's order: lives, coins, stars.
-        popup.coinText = Counter(root.Transform, "CoinCounter", new Vector2(0.5f, 1f), new Vector2(0f, -60f), TargetSprites.Coin(), goldColor, out var coinIcon);
-        popup.starText = Counter(root.Transform, "StarCounter", Vector2.One, new Vector2(-135f, -60f), TargetSprites.Star(), goldColor, out var starIcon);
+        popup.coinText = Counter(root.Transform, "CoinCounter", L.TopCentre, L.CoinCounterOffset, TargetSprites.Coin(), goldColor, out var coinIcon);
+        popup.starText = Counter(root.Transform, "StarCounter", Vector2.One, L.StarCounterOffset, TargetSprites.Star(), goldColor, out var starIcon);
         BuildLives(root.Transform, goldColor);
 
         var window = UiBuilder.Panel(root.Transform, "Window", UiPalette.PopupCream, rounded: true);
-        window.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(600f, 620f));
-        popup.GoodJobText = UiBuilder.Label(window.Transform, "Title", string.Empty, 56, plum, bold: true).Localize("ui.popup.levelsuccess.normal.title");
-        popup.GoodJobText.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(-40f, 80f));
-        popup.LevelText = UiBuilder.Label(window.Transform, "Level", string.Empty, 34, Color.FromBytes(120, 90, 70)).Localize("ui.match3.level", new[] { "Level", "1" });
-        popup.LevelText.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -124f), new Vector2(-40f, 50f));
+        window.RectTransform!.PlaceAt(L.Centre, L.WindowOffset, L.WindowSize);
+        popup.GoodJobText = UiBuilder.Label(window.Transform, "Title", string.Empty, L.TitleFontSize, plum, bold: true).Localize("ui.popup.levelsuccess.normal.title");
+        popup.GoodJobText.RectTransform!.Place(L.TopLeft, Vector2.One, L.TopCentre, L.TitleOffset, L.TitleSize);
+        popup.LevelText = UiBuilder.Label(window.Transform, "Level", string.Empty, L.LevelFontSize, L.SoftBrown).Localize("ui.match3.level", new[] { "Level", "1" });
+        popup.LevelText.RectTransform!.Place(L.TopLeft, Vector2.One, L.TopCentre, L.LevelOffset, L.LevelSize);
 
         var starBar = UiBuilder.Child(window.Transform, "StarScoreBar");
-        starBar.PlaceAt(new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(420f, 120f));
+        starBar.PlaceAt(L.Centre, L.StarBarOffset, L.StarBarSize);
         var star = UiBuilder.Add<Image>(starBar, "Star");
         star.Sprite = TargetSprites.Star();
-        star.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2(-60f, 0f), new Vector2(120f, 120f));
-        popup.StarText = UiBuilder.Label(starBar, "Amount", string.Empty, 56, plum, TextAnchor.MiddleLeft, bold: true);
-        popup.StarText.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2(80f, 0f), new Vector2(140f, 80f));
+        star.RectTransform!.PlaceAt(L.Centre, L.StarOffset, new Vector2(L.StarSize));
+        popup.StarText = UiBuilder.Label(starBar, "Amount", string.Empty, L.StarAmountFontSize, plum, TextAnchor.MiddleLeft, bold: true);
+        popup.StarText.RectTransform!.PlaceAt(L.Centre, L.StarAmountOffset, L.StarAmountSize);
         popup.StarScoreBar = starBar.GameObject;
         var superHardStar = UiBuilder.Add<Image>(starBar, "SuperHardStar");
         superHardStar.Sprite = TargetSprites.Star();
-        superHardStar.Color = Color.FromBytes(255, 150, 200);
-        superHardStar.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2(-170f, 0f), new Vector2(90f, 90f));
+        superHardStar.Color = L.SuperHardStarPink;
+        superHardStar.RectTransform!.PlaceAt(L.Centre, L.SuperHardStarOffset, new Vector2(L.SuperHardStarSize));
         popup.SuperHardStar = superHardStar.GameObject;
-        popup.starAnimationComponent = FlyingStar(starBar, "FlyingStar", new Vector2(-60f, 0f), 120f, starIcon, 0f);
-        popup.superHardStarAnimationComponent = FlyingStar(superHardStar.Transform, "FlyingSuperHardStar", Vector2.Zero, 90f, starIcon, 0.3f);
+        popup.starAnimationComponent = FlyingStar(starBar, "FlyingStar", L.StarOffset, L.StarSize, starIcon, 0f);
+        popup.superHardStarAnimationComponent = FlyingStar(superHardStar.Transform, "FlyingSuperHardStar", Vector2.Zero, L.SuperHardStarSize, starIcon, 0.3f);
         superHardStar.GameObject.SetActive(false);
         var sound = UiBuilder.Child(starBar, "StarAddSound");
         sound.GameObject.AddComponent<Engine.Audio.AudioSource>();
@@ -517,12 +518,12 @@ public sealed class LevelSuccessPopup : BasePopup
         popup.starAddSoundComponent = sound.GameObject;
 
         var coinBar = UiBuilder.Panel(window.Transform, "CoinBar", plum, rounded: true);
-        coinBar.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2(0f, -110f), new Vector2(360f, 110f));
+        coinBar.RectTransform!.PlaceAt(L.Centre, L.CoinBarOffset, L.CoinBarSize);
         var coin = UiBuilder.Add<Image>(coinBar.Transform, "Coin");
         coin.Sprite = TargetSprites.Coin();
-        coin.RectTransform!.PlaceAt(new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(90f, 90f));
-        var gold = UiBuilder.Label(coinBar.Transform, "Amount", "0", 52, goldColor, TextAnchor.MiddleLeft, bold: true);
-        gold.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(135f, 0f), new Vector2(-150f, 0f));
+        coin.RectTransform!.PlaceAt(L.MiddleLeft, L.CoinOffset, L.CoinSize);
+        var gold = UiBuilder.Label(coinBar.Transform, "Amount", "0", L.CoinAmountFontSize, goldColor, TextAnchor.MiddleLeft, bold: true);
+        gold.RectTransform!.Place(Vector2.Zero, Vector2.One, L.MiddleLeft, L.CoinAmountOffset, L.CoinAmountSize);
         popup.GoldText = gold.GameObject.AddComponent<ScoreText>();
         popup.GoldText.Text = gold;
         // A handful of coins leave the bar's coin along a diagonal, top left first; hard and random levels add more.
@@ -533,8 +534,8 @@ public sealed class LevelSuccessPopup : BasePopup
         for (var i = 0; i < 2; i++)
             popup.randomLevelCoinAnimationComponents.Add(FlyingCoin(coin.Transform, "RandomLevelCoin" + i, new Vector2(24f - 48f * i, -24f + 48f * i), coinIcon));
 
-        popup.TapText = UiBuilder.Label(window.Transform, "Tap", string.Empty, 32, Color.FromBytes(120, 90, 70)).Localize("ui.popup.levelsuccess.tap");
-        popup.TapText.RectTransform!.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(-40f, 50f));
+        popup.TapText = UiBuilder.Label(window.Transform, "Tap", string.Empty, L.TapFontSize, L.SoftBrown).Localize("ui.popup.levelsuccess.tap");
+        popup.TapText.RectTransform!.Place(Vector2.Zero, L.BottomRight, L.BottomCentre, L.TapOffset, L.TapSize);
         var flights = UiBuilder.Child(root.Transform, "TweenAnimationRoot");
         flights.Stretch();
         popup.tweenAnimationRoot = flights;
@@ -578,12 +579,12 @@ public sealed class LevelSuccessPopup : BasePopup
     private static ScoreText Counter(Transform parent, string name, Vector2 anchor, Vector2 position, Sprite icon, Color colour, out Transform iconTransform)
     {
         var frame = UiBuilder.Panel(parent, name, UiPalette.Plum, rounded: true);
-        frame.RectTransform!.PlaceAt(anchor, position, new Vector2(180f, 70f));
+        frame.RectTransform!.PlaceAt(anchor, position, L.CounterSize);
         var picture = UiBuilder.Add<Image>(frame.Transform, "Icon");
         picture.Sprite = icon;
-        picture.RectTransform!.PlaceAt(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(80f, 80f));
-        var amount = UiBuilder.Label(frame.Transform, "Amount", "0", 40, colour, TextAnchor.MiddleCenter, bold: true);
-        amount.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(25f, 0f), new Vector2(-60f, 0f));
+        picture.RectTransform!.PlaceAt(L.MiddleLeft, L.CounterIconOffset, L.CounterIconSize);
+        var amount = UiBuilder.Label(frame.Transform, "Amount", "0", L.CounterFontSize, colour, TextAnchor.MiddleCenter, bold: true);
+        amount.RectTransform!.Place(Vector2.Zero, Vector2.One, L.Centre, L.CounterAmountOffset, L.CounterAmountSize);
         var counter = amount.GameObject.AddComponent<ScoreText>();
         counter.Text = amount;
         iconTransform = picture.Transform;
@@ -593,26 +594,26 @@ public sealed class LevelSuccessPopup : BasePopup
     private static void BuildLives(Transform parent, Color colour)
     {
         var frame = UiBuilder.Panel(parent, "Lives", UiPalette.Plum, rounded: true);
-        frame.RectTransform!.PlaceAt(new Vector2(0f, 1f), new Vector2(135f, -60f), new Vector2(200f, 70f));
+        frame.RectTransform!.PlaceAt(L.TopLeft, L.LivesOffset, L.LivesSize);
         var hud = frame.GameObject.AddComponent<LevelSuccessHud>();
         var heart = UiBuilder.Add<Image>(frame.Transform, "Heart");
         heart.Sprite = TargetSprites.Heart();
-        heart.RectTransform!.PlaceAt(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(84f, 84f));
-        hud.Life = UiBuilder.Label(heart.Transform, "Count", "5", 34, Color.White, bold: true);
+        heart.RectTransform!.PlaceAt(L.MiddleLeft, L.CounterIconOffset, L.HeartSize);
+        hud.Life = UiBuilder.Label(heart.Transform, "Count", "5", L.LifeCountFontSize, Color.White, bold: true);
         hud.Life.RectTransform!.Stretch();
         hud.InfiniteImage = UiBuilder.Add<Image>(heart.Transform, "Infinite");
         hud.InfiniteImage.Sprite = TargetSprites.Infinite();
-        hud.InfiniteImage.RectTransform!.PlaceAt(new Vector2(0.5f), Vector2.Zero, new Vector2(60f, 60f));
+        hud.InfiniteImage.RectTransform!.PlaceAt(L.Centre, Vector2.Zero, L.InfiniteSize);
         hud.InfiniteImage.GameObject.SetActive(false);
-        var time = UiBuilder.Label(frame.Transform, "Time", string.Empty, 30, colour, TextAnchor.MiddleCenter, bold: true).Localize(LevelSuccessHud.FullKey);
-        time.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(30f, 0f), new Vector2(-70f, 0f));
+        var time = UiBuilder.Label(frame.Transform, "Time", string.Empty, L.LifeTimeFontSize, colour, TextAnchor.MiddleCenter, bold: true).Localize(LevelSuccessHud.FullKey);
+        time.RectTransform!.Place(Vector2.Zero, Vector2.One, L.Centre, L.LifeTimeOffset, L.LifeTimeSize);
         hud.Time = time.GameObject.AddComponent<TimeDifferenceUI>();
     }
 
     private static LevelSuccessCoinAnimationComponent FlyingCoin(Transform parent, string name, Vector2 offset, Transform target)
     {
         var holder = UiBuilder.Child(parent, name);
-        holder.PlaceAt(new Vector2(0.5f), offset, new Vector2(70f, 70f));
+        holder.PlaceAt(L.Centre, offset, L.FlyingCoinSize);
         var coin = holder.GameObject.AddComponent<LevelSuccessCoinAnimationComponent>();
         coin.coinImage = UiBuilder.Add<Image>(holder, "Coin");
         coin.coinImage.Sprite = TargetSprites.Coin();
@@ -628,7 +629,7 @@ public sealed class LevelSuccessPopup : BasePopup
     private static LevelSuccessStarAnimationComponent FlyingStar(Transform parent, string name, Vector2 offset, float size, Transform target, float delay)
     {
         var holder = UiBuilder.Child(parent, name);
-        holder.PlaceAt(new Vector2(0.5f), offset, new Vector2(size, size));
+        holder.PlaceAt(L.Centre, offset, new Vector2(size));
         var star = holder.GameObject.AddComponent<LevelSuccessStarAnimationComponent>();
         star.starImage = UiBuilder.Add<Image>(holder, "Star");
         star.starImage.Sprite = TargetSprites.Star();

@@ -31,7 +31,7 @@ public sealed class SettingsPanel : Behaviour
 #pragma warning disable IDE1006 // Field names the level screen's scene object and its tools know.
     [Inject] private PopupManager _popupManager = null!;
     [Inject] private LoadingManager _loadingManager = null!;
-    [InjectOptional] private ICheatAccess? _cheatManager = null;
+    [Inject] private ICheatAccess _cheatManager = null!;
     [Inject] private TipManager _tipManager = null!;
     [Inject] private EventStartListener _eventStartListener = null!;
 
@@ -59,7 +59,7 @@ public sealed class SettingsPanel : Behaviour
     /// <summary>The settings button: opens or closes the panel; for staff every second press also toggles the debug panel.</summary>
     public void SettingsButtonClick()
     {
-        if (_cheatManager?.IsCheatAllowed(DebugCheatName) == true)
+        if (_cheatManager.IsCheatAllowed(DebugCheatName))
         {
             var before = _openCount++;
             if (before % 2 != 0)

@@ -36,8 +36,8 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
     private readonly WaitForSeconds quarterSecond = new(0.25f);
 
 #pragma warning disable IDE1006 // Injected names as the module wiring gives them.
-    [InjectOptional]
-    public IAssetLoader? assetLoader;
+    [Inject]
+    public IAssetLoader assetLoader = null!;
 
     [Inject]
     public SignalBus signalBus = null!;
@@ -372,7 +372,7 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
     {
         backgroundLoaded = false;
         var model = levelModel;
-        if (model == null || assetLoader == null)
+        if (model == null)
         {
             backgroundLoaded = true;
             yield break;

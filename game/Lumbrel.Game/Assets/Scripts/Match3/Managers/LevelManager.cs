@@ -25,7 +25,7 @@ public class LevelManager : Manager
 #pragma warning disable IDE1006 // Names the level session and its callers use.
     [Inject] private DataManager dataManager = null!;
     [Inject] private ConfigurationManager configurationManager = null!;
-    [InjectOptional] private UserManager? userManager = null;
+    [Inject] private UserManager userManager = null!;
     [Inject] private TestGroupManager testGroupManager = null!;
     [Inject] private BoardPace boardPace = null!;
     [Inject] private Match3ResultTracker match3ResultTracker = null!;
@@ -253,8 +253,8 @@ public class LevelManager : Manager
     protected override IEnumerator InitializeManager()
     {
         Catalogue.Load(loadedCatalogue,
-            userManager?.getSettings(LevelOverrideSettings.SettingKey),
-            userManager?.getSettings(MoveLimitOverrideSettings.SettingKey));
+            userManager.getSettings(LevelOverrideSettings.SettingKey),
+            userManager.getSettings(MoveLimitOverrideSettings.SettingKey));
         LogExtraHandler.LevelVersionCode = Catalogue.Collection.versionCode;
         LogExtraHandler.LevelUpdateTime = Catalogue.Collection.updateTime;
         LoadData();

@@ -180,26 +180,26 @@ public static class Match3SceneBuilder
         settings.Fade = fade;
 
         var panel = UiBuilder.Panel(holder, "Panel", SharedPopupTemplates.WindowColor, rounded: true);
-        panel.RectTransform!.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -190f), new Vector2(360f, 220f));
+        panel.RectTransform!.Place(SettingsPanelLayout.TopLeft, SettingsPanelLayout.TopLeft, SettingsPanelLayout.TopLeft, SettingsPanelLayout.PanelOffset, SettingsPanelLayout.PanelSize);
         panel.Transform.LocalScale = Vector3.Zero;
         var animator = panel.GameObject.AddComponent<Lumbrel.Engine.Animation.Animator>();
         animator.UpdateMode = Lumbrel.Engine.Animation.AnimatorUpdateMode.UnscaledTime;
         animator.Controller = SettingsPanel.BuildController();
         settings.animator = animator;
-        var title = UiBuilder.Label(panel.Transform, "Title", string.Empty, 36, SharedPopupTemplates.TitleColor, bold: true).Localize("ui.settings.title");
-        title.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(-40f, 50f));
-        var exit = UiBuilder.Button(panel.Transform, "BackButton", string.Empty, SharedPopupTemplates.Red, 34);
-        exit.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 72f), new Vector2(300f, 96f));
+        var title = UiBuilder.Label(panel.Transform, "Title", string.Empty, SettingsPanelLayout.TitleFontSize, SharedPopupTemplates.TitleColor, bold: true).Localize("ui.settings.title");
+        title.RectTransform!.Place(SettingsPanelLayout.TopLeft, Vector2.One, SettingsPanelLayout.TopCentre, SettingsPanelLayout.TitleOffset, SettingsPanelLayout.TitleSize);
+        var exit = UiBuilder.Button(panel.Transform, "BackButton", string.Empty, SharedPopupTemplates.Red, SettingsPanelLayout.ExitFontSize);
+        exit.RectTransform!.PlaceAt(SettingsPanelLayout.BottomCentre, SettingsPanelLayout.ExitOffset, SettingsPanelLayout.ExitSize);
         exit.Caption()?.Localize("match3.ui.settings.exit");
         exit.GameObject.AddComponent<LevelQuitButton>().panel = settings;
         settings.ExitButton = exit;
 
-        var gear = UiBuilder.Button(holder, "SettingsButton", string.Empty, plum, 40);
-        gear.RectTransform!.PlaceAt(new Vector2(0f, 1f), new Vector2(84f, -112f), new Vector2(120f, 120f));
+        var gear = UiBuilder.Button(holder, "SettingsButton", string.Empty, plum, SettingsPanelLayout.GearButtonFontSize);
+        gear.RectTransform!.PlaceAt(SettingsPanelLayout.TopLeft, SettingsPanelLayout.GearButtonOffset, SettingsPanelLayout.GearButtonSize);
         var icon = UiBuilder.Add<Image>(gear.Transform, "Gear");
         icon.Sprite = SettingsPanel.GearSprite();
         icon.RaycastTarget = false;
-        icon.RectTransform!.PlaceAt(new Vector2(0.5f), Vector2.Zero, new Vector2(84f, 84f));
+        icon.RectTransform!.PlaceAt(SettingsPanelLayout.Centre, Vector2.Zero, SettingsPanelLayout.GearSize);
         settings.SettingsButton = gear;
         return settings;
     }

@@ -1,11 +1,13 @@
 using Lumbrel.Engine.Animation;
 using Lumbrel.Framework.Startup;
+using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Match3.Hud;
 
 namespace Lumbrel.Game.Tests.Match3.Hud;
 
 /// <summary>HUD display requests of many requesters, combined on the map HUD's template.</summary>
+[Collection(TimerHelperCollection.Name)]
 public sealed class HudControllerTests : IDisposable
 {
     private const string AllShown = "TL TR B L R | touch | lives stars | 5";
@@ -16,8 +18,12 @@ public sealed class HudControllerTests : IDisposable
 
     public HudControllerTests()
     {
+        // The map HUD's services are the game's own: the project's and the map scene's.
+        Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.ConsentManager.PrefKey, Lumbrel.PlayerData.ConsentInfo.Revision);
+        GameBootstrap.Register(scenario.Loop);
         var canvas = UiBuilder.Canvas("MainCanvas", 0);
         controller = HudBuilder.Build(canvas.Transform, new GameObject("HudController"));
+        Lumbrel.Engine.Injection.SceneContext.Create(new Lumbrel.Installer.MainSceneInstaller());
         controller.Hud!.SetInteractions(true);
         scenario.Frames(1);
     }

@@ -11,7 +11,7 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Match3.Hud;
 
-/// <summary>The pre-level booster buttons of the level-enter screen, on the screen's own template with stand-in services.</summary>
+/// <summary>The pre-level booster buttons of the level-enter screen, on the screen's own template with the board's project services.</summary>
 [Collection(TimerHelperCollection.Name)]
 public sealed class LevelEnterBoosterItemTests : IDisposable
 {
@@ -23,19 +23,13 @@ public sealed class LevelEnterBoosterItemTests : IDisposable
 
     public LevelEnterBoosterItemTests()
     {
-        var services = new GameObject("Services");
-        unlocks = services.AddComponent<UnlockManager>();
-        inventory = services.AddComponent<InventoryManager>();
-        var container = new DiContainer();
-        container.BindInstance(container.InstantiateComponentOnNewGameObject<TimerManager>());
-        unlimited = container.InstantiateComponentOnNewGameObject<UnlimitedTypeManager>();
+        var project = BoardServices.StartProject(scenario);
+        unlocks = project.Resolve<UnlockManager>();
+        inventory = project.Resolve<InventoryManager>();
+        unlimited = project.Resolve<UnlimitedTypeManager>();
         popup = LevelEnterPopup.BuildTemplate().GetComponent<LevelEnterPopup>()!;
         foreach (var item in popup.BoosterItems)
-        {
-            item.unlockManager = unlocks;
-            item.inventoryManager = inventory;
-            item.unlimitedTypeManager = unlimited;
-        }
+            project.Inject(item);
         scenario.Frames(2);
     }
 

@@ -14,27 +14,17 @@ namespace Lumbrel.Game.Tests.Match3.Hud;
 public sealed class LevelSuccessFlightTests : IDisposable
 {
     private readonly Scenario scenario = new();
-    private readonly DiContainer lives = new("Success popup lives");
+    private readonly DiContainer project;
 
-    public LevelSuccessFlightTests()
-    {
-        // The lives counter's services, which the popup is injected with as the popup service injects it.
-        lives.Bind<InventoryManager>().FromNewComponentOnNewGameObject().AsSingle();
-        lives.Bind<TimerManager>().FromNewComponentOnNewGameObject().AsSingle();
-        lives.Bind<UnlimitedTypeManager>().FromNewComponentOnNewGameObject().AsSingle();
-        lives.Bind<EnergyManager>().FromNewComponentOnNewGameObject().AsSingle();
-    }
+    // The project's services, which the popup is injected with as the popup service injects it.
+    public LevelSuccessFlightTests() => project = BoardServices.StartProject(scenario);
 
-    public void Dispose()
-    {
-        lives.Dispose();
-        scenario.Dispose();
-    }
+    public void Dispose() => scenario.Dispose();
 
     // A copy of the template as the popup service makes one; the template built here is put aside, as a registered one is.
     private GameObject Instantiate(GameObject template)
     {
-        var copy = lives.InstantiatePrefab(template);
+        var copy = project.InstantiatePrefab(template);
         template.SetActive(false);
         return copy;
     }
@@ -49,6 +39,10 @@ public sealed class LevelSuccessFlightTests : IDisposable
     // The popup as the level's end opens it: built from its template, given the record, opened.
     private LevelSuccessPopup Open(LevelSuccessPopupParameters parameters, Action<LevelSuccessPopup>? arrange = null)
     {
+        // The level's end commits what was won before the popup opens; the collect pays it out.
+        var exchanges = project.Resolve<ExchangeManager>();
+        foreach (var change in new[] { parameters.coin, parameters.extraCoin, parameters.star })
+            exchanges.Commit(change, parameters.reasonId, parameters.reasonItemId);
         var popup = Instantiate(LevelSuccessPopup.BuildTemplate()).GetComponent<LevelSuccessPopup>()!;
         popup.Init(parameters);
         arrange?.Invoke(popup);
