@@ -8,11 +8,13 @@ namespace Lumbrel.Bench;
 /// Starts the built program (the release build, ReadyToRun) in its window again and again as a returning player and
 /// times, from the process start, its first frame (as the window reports it) and the preloader's play button (the
 /// line the preloader writes when it shows). One start first makes the player; its data lives in a temporary
-/// folder of its own. Needs a display (xvfb-run -a).
+/// folder of its own. The start-up's phases the program logs at the play button are printed as a timeline of
+/// medians, in milliseconds from the process start and in frames. Needs a display (xvfb-run -a).
 /// </summary>
 public static partial class ColdStartRunner
 {
     private const int LimitSeconds = 60;
+    private const int TimelineWaitSeconds = 3;
 
     public static int Run(int starts, string? program)
     {
@@ -32,16 +34,20 @@ public static partial class ColdStartRunner
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cold-start: new player: first frame {made.FirstFrame:F0} ms, play button {made.PlayButton:F0} ms"));
             var firstFrames = new List<double>();
             var playButtons = new List<double>();
+            var timelines = new List<StartTimes>();
             for (var i = 0; i < starts; i++)
             {
                 if (Start(program, content, data) is not { } timed)
                     return 1;
                 firstFrames.Add(timed.FirstFrame);
                 playButtons.Add(timed.PlayButton);
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cold-start: start {i + 1}: first frame {timed.FirstFrame:F0} ms, play button {timed.PlayButton:F0} ms"));
+                timelines.Add(timed);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"cold-start: start {i + 1}: first frame {timed.FirstFrame:F0} ms, play button {timed.PlayButton:F0} ms at frame {timed.PlayButtonFrame}; long frames {timed.LongFrames}"));
             }
+            PrintTimeline(timelines);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"cold-start: median of {starts}: first frame {Median(firstFrames):F0} ms (fastest {firstFrames.Min():F0}), play button {Median(playButtons):F0} ms (fastest {playButtons.Min():F0})"));
+                $"cold-start: median of {starts}: first frame {Median(firstFrames):F0} ms (fastest {firstFrames.Min():F0}), preloader's play button {Median(playButtons):F0} ms (fastest {playButtons.Min():F0}), at frame {Median(timelines.Select(static t => (double)t.PlayButtonFrame).ToList()):F0}"));
             return 0;
         }
         finally
@@ -56,8 +62,27 @@ public static partial class ColdStartRunner
         }
     }
 
-    /// <summary>One start until the play button shows: both times in milliseconds from the process start, or none.</summary>
-    private static (double FirstFrame, double PlayButton)? Start(string program, string content, string data)
+    /// <summary>
+    /// The phases as medians over the starts: the preloader's own timers and the five services that took longest,
+    /// each as its start and end in milliseconds from the process start, with its frames, in order of ending.
+    /// </summary>
+    private static void PrintTimeline(List<StartTimes> starts)
+    {
+        var names = starts.SelectMany(static start => start.Phases.Keys).Distinct().Where(name => starts.All(start => start.Phases.ContainsKey(name))).ToList();
+        var services = names.Where(static name => name.EndsWith("_Duration", StringComparison.Ordinal))
+            .OrderByDescending(name => Median(starts.Select(start => start.Phases[name].End - start.Phases[name].Start).ToList())).Take(5);
+        var shown = names.Where(static name => !name.EndsWith("_Duration", StringComparison.Ordinal)).Concat(services);
+        Console.WriteLine("cold-start: timeline, medians (ms from the process start; frames):");
+        foreach (var name in shown.OrderBy(name => Median(starts.Select(start => start.Phases[name].End).ToList())))
+        {
+            double Of(Func<Phase, double> part) => Median(starts.Select(start => part(start.Phases[name])).ToList());
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {name,-40} {Of(static p => p.Start),6:F0} -{Of(static p => p.End),6:F0} ms ({Of(static p => p.End - p.Start),5:F0} ms)  frames {Of(static p => p.StartFrame),3:F0}-{Of(static p => p.EndFrame),3:F0}"));
+        }
+    }
+
+    /// <summary>One start until the play button shows and its timeline is written, or none.</summary>
+    private static StartTimes? Start(string program, string content, string data)
     {
         var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var argument in new[] { "--content", content })
@@ -67,7 +92,11 @@ public static partial class ColdStartRunner
         using var process = new Process { StartInfo = start };
         double? firstFrame = null;
         double? playButton = null;
+        var playButtonFrame = 0;
+        var longFrames = "";
+        var phases = new Dictionary<string, Phase>();
         var done = new ManualResetEventSlim();
+        var shownButton = new ManualResetEventSlim();
         var last = new Queue<string>();
         process.OutputDataReceived += (_, line) =>
         {
@@ -82,14 +111,27 @@ public static partial class ColdStartRunner
             }
             if (line.Data == null)
             {
+                shownButton.Set();
                 done.Set();
                 return;
             }
             if (FirstFrameLine().Match(line.Data) is { Success: true } shown)
                 firstFrame = double.Parse(shown.Groups[1].Value, CultureInfo.InvariantCulture);
-            if (line.Data.Contains("Preloader: the play button shows", StringComparison.Ordinal))
+            if (PlayButtonLine().Match(line.Data) is { Success: true } button)
             {
                 playButton = (DateTime.Now - process.StartTime).TotalMilliseconds;
+                playButtonFrame = int.Parse(button.Groups[1].Value, CultureInfo.InvariantCulture);
+                shownButton.Set();
+            }
+            else if (PhaseLine().Match(line.Data) is { Success: true } phase)
+            {
+                double At(int group) => double.Parse(phase.Groups[group].Value, CultureInfo.InvariantCulture);
+                // A timer that ran more than once keeps its first run.
+                phases.TryAdd(phase.Groups[1].Value, new Phase(At(2), At(3), (int)At(4), (int)At(5)));
+            }
+            else if (line.Data.StartsWith(LongFramesPrefix, StringComparison.Ordinal))
+            {
+                longFrames = line.Data[LongFramesPrefix.Length..];
                 done.Set();
             }
         };
@@ -97,7 +139,9 @@ public static partial class ColdStartRunner
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        var ended = done.Wait(TimeSpan.FromSeconds(LimitSeconds));
+        var ended = shownButton.Wait(TimeSpan.FromSeconds(LimitSeconds));
+        // The timeline follows the play button's line at once; a program without one is timed all the same.
+        done.Wait(TimeSpan.FromSeconds(TimelineWaitSeconds));
         if (!process.HasExited)
         {
             // Ends only the process this runner started; the game's saves survive a kill.
@@ -114,7 +158,7 @@ public static partial class ColdStartRunner
             }
             return null;
         }
-        return (firstFrame.Value, playButton.Value);
+        return new StartTimes(firstFrame.Value, playButton.Value, playButtonFrame, longFrames, phases);
     }
 
     /// <summary>A device whose player accepted the privacy terms: no consent popup waits for a tap.</summary>
@@ -167,4 +211,16 @@ public static partial class ColdStartRunner
 
     [GeneratedRegex(@"the first frame shown (\d+) ms after the process started")]
     private static partial Regex FirstFrameLine();
+
+    [GeneratedRegex(@"^Preloader: the play button shows at frame (\d+)")]
+    private static partial Regex PlayButtonLine();
+
+    [GeneratedRegex(@"^Start-up: (\S+) (-?\d+)-(-?\d+) ms, frames (-?\d+)-(-?\d+)$")]
+    private static partial Regex PhaseLine();
+
+    private const string LongFramesPrefix = "Start-up: long frames ";
+
+    private sealed record Phase(double Start, double End, int StartFrame, int EndFrame);
+
+    private sealed record StartTimes(double FirstFrame, double PlayButton, int PlayButtonFrame, string LongFrames, Dictionary<string, Phase> Phases);
 }

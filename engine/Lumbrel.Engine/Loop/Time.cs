@@ -23,6 +23,12 @@ public static class Time
     /// <summary>Wall-clock seconds this frame has taken so far, for work spread over frames within a budget.</summary>
     public static double FrameElapsedSeconds => Clock.FrameElapsedSeconds;
 
+    /// <summary>
+    /// Milliseconds of the machine's steady clock: measured, never stepped or held back by a frame's longest step,
+    /// and shared by every loop of the process; for timing work such as the start-up.
+    /// </summary>
+    public static long SteadyMilliseconds => (long)(System.Diagnostics.Stopwatch.GetTimestamp() * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+
     /// <summary>The current frame's number.</summary>
     public static int FrameCount => Clock.FrameCount;
 

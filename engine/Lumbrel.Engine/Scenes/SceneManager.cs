@@ -36,7 +36,7 @@ public sealed class SceneManager : EngineSystem
 
     public override int Order => 100;
 
-    /// <summary>How many frames an asynchronous load takes to reach 0.9.</summary>
+    /// <summary>How many frames an asynchronous load takes to reach 0.9; with 0 it is built on the first frame it is allowed to.</summary>
     public int FramesPerLoad { get; set; } = 2;
 
     /// <summary>The scene new objects go to.</summary>
@@ -163,8 +163,9 @@ public sealed class SceneManager : EngineSystem
 
         if (operation.Progress < 0.9f)
         {
-            operation.Progress = MathF.Min(0.9f, operation.Progress + 0.9f / Math.Max(1, FramesPerLoad));
-            return;
+            operation.Progress = FramesPerLoad <= 0 ? 0.9f : MathF.Min(0.9f, operation.Progress + 0.9f / FramesPerLoad);
+            if (FramesPerLoad > 0)
+                return;
         }
         if (!operation.AllowSceneActivation)
             return;

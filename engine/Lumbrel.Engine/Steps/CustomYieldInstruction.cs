@@ -8,6 +8,12 @@ public abstract class CustomYieldInstruction : IEnumerator
     /// <summary>True while the step must keep waiting.</summary>
     public abstract bool KeepWaiting { get; }
 
+    /// <summary>
+    /// True for a wait that only reads state: the scheduler may ask it again within the frame after other steps
+    /// ran, so a step waiting on another's work goes on in the frame that work ends (see <see cref="WaitUntilSettled"/>).
+    /// </summary>
+    public virtual bool SettlesWithinFrame => false;
+
     object? IEnumerator.Current => null;
 
     bool IEnumerator.MoveNext() => KeepWaiting;

@@ -3,9 +3,17 @@ using Lumbrel.Engine.Loop;
 
 namespace Lumbrel.Engine.Steps;
 
-/// <summary>Advances resumable steps: after Update each frame, and at the end of the frame for end-of-frame waits.</summary>
+/// <summary>
+/// Advances resumable steps: after Update each frame, and at the end of the frame for end-of-frame waits. After the
+/// frame's pass, steps on a wait that settles within the frame (<see cref="WaitUntilSettled"/>) are asked again, pass
+/// after pass, while any of them moved on and the frame has time left (a headless loop settles fully, so its frames
+/// stay the same run to run).
+/// </summary>
 public sealed class StepScheduler
 {
+    /// <summary>The most passes one frame settles in.</summary>
+    public const int MaxSettlePasses = 64;
+
     private readonly EngineLoop loop;
     private readonly List<Coroutine> running = new();
     private readonly List<Coroutine> resumable = new();
@@ -14,6 +22,9 @@ public sealed class StepScheduler
 
     /// <summary>The number of steps that have not ended.</summary>
     public int Count => running.Count;
+
+    /// <summary>Wall-clock seconds into a windowed frame after which no more settle passes start.</summary>
+    public double SettleBudgetSeconds { get; set; } = 0.025;
 
     /// <summary>Starts a step that belongs to no behaviour; it runs until it ends or is stopped.</summary>
     public Coroutine Run(IEnumerator routine)
@@ -29,7 +40,11 @@ public sealed class StepScheduler
         Advance(coroutine);
     }
 
-    internal void RunFrameSteps() => RunWhere(endOfFrame: false);
+    internal void RunFrameSteps()
+    {
+        RunWhere(endOfFrame: false);
+        Settle();
+    }
 
     internal void RunEndOfFrameSteps() => RunWhere(endOfFrame: true);
 
@@ -55,6 +70,30 @@ public sealed class StepScheduler
         }
         resumable.Clear();
         running.RemoveAll(static c => c.IsDone);
+    }
+
+    private void Settle()
+    {
+        for (var pass = 0; pass < MaxSettlePasses; pass++)
+        {
+            if (!loop.Options.Headless && loop.Time.FrameElapsedSeconds > SettleBudgetSeconds)
+                return;
+            resumable.Clear();
+            foreach (var coroutine in running)
+            {
+                if (!coroutine.IsDone && coroutine.Wait == Coroutine.WaitKind.Custom && coroutine.Custom is { SettlesWithinFrame: true } && !StillWaiting(coroutine))
+                    resumable.Add(coroutine);
+            }
+            if (resumable.Count == 0)
+                return;
+            foreach (var coroutine in resumable)
+            {
+                if (!coroutine.IsDone)
+                    Advance(coroutine);
+            }
+            resumable.Clear();
+            running.RemoveAll(static c => c.IsDone);
+        }
     }
 
     private bool IsReady(Coroutine coroutine, bool endOfFrame)

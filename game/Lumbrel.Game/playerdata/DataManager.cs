@@ -4,6 +4,7 @@ using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Engine.Threading;
 using Lumbrel.Framework.Wiring;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
@@ -194,7 +195,13 @@ public class DataManager : Service
             yield break;
         }
         local = new LocalDataStorage(AppPaths.Current.PersistentDataPath, mirror: PreferenceStore.Current);
-        var loaded = local.LoadWithRecovery(AppUserId);
+        // The files are read and parsed on the thread pool while frames go on; the recovery runs here.
+        var storage = local;
+        var appUserId = AppUserId;
+        var files = BackgroundWork<LocalDataStorage.SaveFiles>.Start(Loop, () => storage.ReadFiles(appUserId));
+        yield return files;
+        // A player who changed meanwhile is read again, at once.
+        var loaded = local.LoadWithRecovery(AppUserId == appUserId ? files.Result : local.ReadFiles(AppUserId));
         LocalRecovery = loaded.Recovery;
         var defaults = loaded.Records == null || loaded.ResetKeywords.Count > 0 ? LoadDefaultData() ?? VantryDataConstants.CreateDefaults() : null;
         // A new player, or one whose every file was broken, starts from the build's default records; a record no

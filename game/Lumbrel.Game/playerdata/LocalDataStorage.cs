@@ -40,7 +40,7 @@ public class LocalDataStorage
         this.mirror = mirror;
     }
 
-    private enum FileState
+    internal enum FileState
     {
         Missing,
         Broken,
@@ -48,7 +48,35 @@ public class LocalDataStorage
         Whole,
     }
 
-    private sealed record FileRead(FileState State, Dictionary<string, SerializableData> Records, List<string> BadKeywords);
+    internal sealed record FileRead(FileState State, Dictionary<string, SerializableData> Records, List<string> BadKeywords);
+
+    internal readonly record struct Problem(string Message, LogPriority Priority);
+
+    /// <summary>
+    /// A player's save and backup as read and parsed off the main thread, with what went wrong in each; the log
+    /// lines are written when <see cref="LoadWithRecovery(SaveFiles)"/> uses a file.
+    /// </summary>
+    public sealed class SaveFiles
+    {
+        internal SaveFiles(string appUserId, FileRead save, List<Problem> saveProblems, FileRead backup, List<Problem> backupProblems)
+        {
+            AppUserId = appUserId;
+            Save = save;
+            SaveProblems = saveProblems;
+            Backup = backup;
+            BackupProblems = backupProblems;
+        }
+
+        public string AppUserId { get; }
+
+        internal FileRead Save { get; }
+
+        internal List<Problem> SaveProblems { get; }
+
+        internal FileRead Backup { get; }
+
+        internal List<Problem> BackupProblems { get; }
+    }
 
     /// <summary>The save file of a player; an id that is not a well-formed app user id uses one fixed name.</summary>
     public string SaveFilePath(string appUserId) => Path.Combine(root, SaveDirectory, SafeId(appUserId) + "_data.json");
@@ -62,19 +90,38 @@ public class LocalDataStorage
     /// Reads the save and its backup: the save's records where they read, the backup's for the rest, defaults
     /// for what neither holds. Broken files stay where they are until the next save keeps them aside.
     /// </summary>
-    public LocalLoadResult LoadWithRecovery(string appUserId)
+    public LocalLoadResult LoadWithRecovery(string appUserId) => LoadWithRecovery(ReadFiles(appUserId));
+
+    /// <summary>Reads and parses the save and its backup; touches no state, so it may run on the thread pool.</summary>
+    public SaveFiles ReadFiles(string appUserId)
     {
+        var saveProblems = new List<Problem>();
+        var save = ReadFile(SaveFilePath(appUserId), saveProblems);
+        var backupProblems = new List<Problem>();
+        var backup = ReadFile(BackupFilePath(appUserId), backupProblems);
+        return new SaveFiles(appUserId, save, saveProblems, backup, backupProblems);
+    }
+
+    /// <summary>As <see cref="LoadWithRecovery(string)"/>, from files read ahead with <see cref="ReadFiles"/>; on the main thread.</summary>
+    public LocalLoadResult LoadWithRecovery(SaveFiles files)
+    {
+        ArgumentNullException.ThrowIfNull(files);
+        var appUserId = files.AppUserId;
         var savePath = SaveFilePath(appUserId);
         var backupPath = BackupFilePath(appUserId);
         // A cleared storage (saved flag 0) does not read a save file that outlived the clear.
-        var save = mirror?.HasKey(PrefIsSavedBefore) == true && mirror.GetInt(PrefIsSavedBefore) == 0 ? Missing() : ReadFile(savePath);
+        var cleared = mirror?.HasKey(PrefIsSavedBefore) == true && mirror.GetInt(PrefIsSavedBefore) == 0;
+        if (!cleared)
+            Report(files.SaveProblems);
+        var save = cleared ? Missing() : files.Save;
         if (save.State != FileState.Whole && ReadMirror(appUserId) is { } mirrored)
         {
             LogManager.sendLogWarningEvent("Data loaded from the preference mirror", LogPriority.HIGH, ClassName);
             var brokenSave = save.State is FileState.Broken or FileState.Partial ? new List<string> { savePath } : new List<string>();
             return new LocalLoadResult(mirrored, brokenSave.Count > 0 ? LocalSaveRecovery.RecoveredFromBackup : LocalSaveRecovery.None, brokenSave, []);
         }
-        var backup = ReadFile(backupPath);
+        Report(files.BackupProblems);
+        var backup = files.Backup;
         var broken = new List<string>();
         if (save.State is FileState.Broken or FileState.Partial)
             broken.Add(savePath);
@@ -201,7 +248,9 @@ public class LocalDataStorage
     /// </summary>
     public static Dictionary<string, SerializableData>? ParseModel(string? text, string source)
     {
-        var read = ParseText(text, source);
+        var problems = new List<Problem>();
+        var read = ParseText(text, source, problems);
+        Report(problems);
         return read.State == FileState.Whole ? read.Records : null;
     }
 
@@ -251,7 +300,9 @@ public class LocalDataStorage
             LogManager.sendLogErrorEvent("The preference mirror cannot be decrypted: " + exception.Message, className: ClassName);
             return null;
         }
-        var read = ParseText(text, PrefSaveKey);
+        var problems = new List<Problem>();
+        var read = ParseText(text, PrefSaveKey, problems);
+        Report(problems);
         if (read.State != FileState.Whole)
             return null;
         var owner = JsonNode.Parse(text)?[AppUserIdMember] is JsonValue value && value.TryGetValue<string>(out var id) ? id : string.Empty;
@@ -265,6 +316,14 @@ public class LocalDataStorage
 
     private FileRead ReadFile(string path)
     {
+        var problems = new List<Problem>();
+        var read = ReadFile(path, problems);
+        Report(problems);
+        return read;
+    }
+
+    private FileRead ReadFile(string path, List<Problem> problems)
+    {
         string text;
         try
         {
@@ -277,12 +336,12 @@ public class LocalDataStorage
         catch (Exception exception)
         {
             // A folder in its place, no access, a link that goes nowhere: unreadable, kept aside.
-            LogManager.sendLogErrorEvent("Cannot read " + path + ": " + exception.GetType().Name + " " + exception.Message, className: ClassName);
+            problems.Add(new Problem("Cannot read " + path + ": " + exception.GetType().Name + " " + exception.Message, LogPriority.HIGH));
             return Broken();
         }
         if (string.IsNullOrWhiteSpace(text))
         {
-            LogManager.sendLogErrorEvent("Empty file validation failed: " + path, className: ClassName);
+            problems.Add(new Problem("Empty file validation failed: " + path, LogPriority.HIGH));
             return Broken();
         }
         try
@@ -291,17 +350,23 @@ public class LocalDataStorage
         }
         catch (Exception exception) when (exception is CryptographicException or ArgumentException)
         {
-            LogManager.sendLogErrorEvent("Cannot decrypt " + path + ": " + exception.Message, className: ClassName);
+            problems.Add(new Problem("Cannot decrypt " + path + ": " + exception.Message, LogPriority.HIGH));
             return Broken();
         }
-        return ParseText(text, path);
+        return ParseText(text, path, problems);
     }
 
-    private static FileRead ParseText(string? text, string source)
+    private static void Report(List<Problem> problems)
+    {
+        foreach (var problem in problems)
+            LogManager.sendLogErrorEvent(problem.Message, problem.Priority, ClassName);
+    }
+
+    private static FileRead ParseText(string? text, string source, List<Problem> problems)
     {
         if (string.IsNullOrWhiteSpace(text))
         {
-            LogManager.sendLogErrorEvent("Empty file validation failed: " + source, className: ClassName);
+            problems.Add(new Problem("Empty file validation failed: " + source, LogPriority.HIGH));
             return Broken();
         }
         JsonObject model;
@@ -313,7 +378,7 @@ public class LocalDataStorage
         }
         catch (Exception exception) when (exception is JsonException or InvalidOperationException or ArgumentException)
         {
-            LogManager.sendLogErrorEvent("Json parse failed. " + source + ": " + exception.Message, LogPriority.LOW, ClassName);
+            problems.Add(new Problem("Json parse failed. " + source + ": " + exception.Message, LogPriority.LOW));
             return Broken();
         }
         var records = VantryDataConstants.CreateDefaults();
@@ -322,7 +387,7 @@ public class LocalDataStorage
         {
             if (model[keyword] is not { } node)
             {
-                LogManager.sendLogErrorEvent("Keyword value is null: " + keyword, className: ClassName);
+                problems.Add(new Problem("Keyword value is null: " + keyword, LogPriority.HIGH));
                 continue;
             }
             try
@@ -331,7 +396,7 @@ public class LocalDataStorage
             }
             catch (Exception exception) when (exception is JsonException or InvalidOperationException or ArgumentException or FormatException or NullReferenceException or InvalidCastException or OverflowException)
             {
-                LogManager.sendLogErrorEvent("Record " + keyword + " unreadable in " + source + ": " + exception.Message, LogPriority.LOW, ClassName);
+                problems.Add(new Problem("Record " + keyword + " unreadable in " + source + ": " + exception.Message, LogPriority.LOW));
                 bad.Add(keyword);
             }
         }

@@ -52,6 +52,8 @@ public class VersionUpdaterSettings : IVersionUpdaterSettings
             return;
         }
         var screen = EngineObject.Instantiate(template);
+        // The screen stays until the app is closed: a check that ends before the welcome scene gives way must not lose it.
+        EngineObject.DontDestroyOnLoad(screen);
         if (screen.GetComponent<VersionUpdatePopup>() is { } update)
             update._userManager = _userManager;
     }

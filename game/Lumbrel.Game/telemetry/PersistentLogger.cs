@@ -1,7 +1,9 @@
+using System.Collections;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Lumbrel.Backend.Client;
 using Lumbrel.Engine.Platform;
+using Lumbrel.Engine.Threading;
 using Lumbrel.Framework.Logging;
 
 namespace Lumbrel.Telemetry;
@@ -22,13 +24,13 @@ public sealed class PersistentLogger : Behaviour, IPersistentLogger
     /// <summary>Changes are written at most once in this many seconds; a pause or the end of the run writes at once.</summary>
     public const double SaveIntervalSeconds = 1.0;
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = false };
     private static PersistentLogger? instance;
 
     private PersistentLogJournal journal = new();
     private PersistentLogSession session = new();
     private string journalPath = string.Empty;
     private bool dirty;
+    private bool isJournalRead;
     private double lastSaveTime = double.NegativeInfinity;
 
     public bool IsMainLogger => false;
@@ -56,14 +58,23 @@ public sealed class PersistentLogger : Behaviour, IPersistentLogger
         }
         instance = this;
         journalPath = Path.Combine(AppPaths.Current.PersistentDataPath, JournalFile);
-        journal = Load(journalPath);
-        StartSession();
+        // The file is read on the thread pool (at once on a headless loop); until it arrives the running session
+        // collects records on its own.
+        journal = new PersistentLogJournal { Sessions = { session } };
+        StartCoroutine(ReadJournalFile(journalPath));
         LogManager.AddPersistentLogger(this);
+    }
+
+    private IEnumerator ReadJournalFile(string path)
+    {
+        var read = BackgroundWork<PersistentLogJournal>.Start(Loop, () => Load(path));
+        yield return read;
+        Adopt(read.Result);
     }
 
     protected override void LateUpdate()
     {
-        if (dirty && Time.RealtimeSinceStartup - lastSaveTime >= SaveIntervalSeconds)
+        if (isJournalRead && dirty && Time.RealtimeSinceStartup - lastSaveTime >= SaveIntervalSeconds)
             Save();
     }
 
@@ -84,6 +95,7 @@ public sealed class PersistentLogger : Behaviour, IPersistentLogger
 
     public void ReplayLogs()
     {
+        EnsureJournalRead();
         // The running session is closed first, so its records are replayed with the older ones.
         var older = journal.Sessions.ToList();
         StartSession();
@@ -176,6 +188,25 @@ public sealed class PersistentLogger : Behaviour, IPersistentLogger
         }
     }
 
+    /// <summary>Puts the running session after the sessions of the file, once; a later answer is dropped.</summary>
+    private void Adopt(PersistentLogJournal stored)
+    {
+        if (isJournalRead)
+            return;
+        isJournalRead = true;
+        session.Id = stored.NextSessionId++;
+        stored.Sessions.Add(session);
+        journal = stored;
+        dirty = true;
+    }
+
+    /// <summary>Reads the file now when the background read has not answered yet (a replay or a save cannot wait).</summary>
+    private void EnsureJournalRead()
+    {
+        if (!isJournalRead)
+            Adopt(Load(journalPath));
+    }
+
     private void StartSession()
     {
         session = new PersistentLogSession { Id = journal.NextSessionId++ };
@@ -185,6 +216,7 @@ public sealed class PersistentLogger : Behaviour, IPersistentLogger
 
     private void Save()
     {
+        EnsureJournalRead();
         dirty = false;
         lastSaveTime = Time.RealtimeSinceStartup;
         Trim(journal, Timestamp.GetServerTimeInSeconds());
@@ -192,7 +224,7 @@ public sealed class PersistentLogger : Behaviour, IPersistentLogger
         {
             Directory.CreateDirectory(Path.GetDirectoryName(journalPath)!);
             var temporary = journalPath + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(journal, JsonOptions));
+            File.WriteAllText(temporary, JsonSerializer.Serialize(journal, PersistentLogJsonContext.Default.PersistentLogJournal));
             File.Move(temporary, journalPath, overwrite: true);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -244,7 +276,7 @@ public sealed class PersistentLogger : Behaviour, IPersistentLogger
     /// <summary>The journal of a file's text; a journal with a missing list or empty entries is refused with a <see cref="JsonException"/>.</summary>
     internal static PersistentLogJournal ReadJournal(string text)
     {
-        var journal = JsonSerializer.Deserialize<PersistentLogJournal>(text, JsonOptions) ?? new PersistentLogJournal();
+        var journal = JsonSerializer.Deserialize(text, PersistentLogJsonContext.Default.PersistentLogJournal) ?? new PersistentLogJournal();
         if (journal.Sessions == null || journal.Sessions.Exists(session => session?.Records == null || session.Records.Contains(null!)))
             throw new JsonException("The log journal has a missing list or an empty entry.");
         return journal;

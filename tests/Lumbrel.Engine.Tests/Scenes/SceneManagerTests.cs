@@ -37,6 +37,22 @@ public sealed class SceneManagerTests : IDisposable
         Assert.NotNull(GameObject.Find("MainRoot"));
     }
 
+    [Theory]
+    [InlineData(2, 3)]
+    [InlineData(0, 1)]
+    public void An_asynchronous_load_takes_its_frames_before_it_builds(int framesPerLoad, int framesToBuild)
+    {
+        loop.Scenes.FramesPerLoad = framesPerLoad;
+        var operation = loop.Scenes.LoadSceneAsync("Main", LoadSceneMode.Additive);
+
+        loop.RunFrames(framesToBuild - 1);
+        Assert.False(operation.IsDone);
+        loop.RunFrames(1);
+
+        Assert.True(operation.IsDone);
+        Assert.NotNull(GameObject.Find("MainRoot"));
+    }
+
     [Fact]
     public void An_additive_load_holds_at_point_nine_until_activation_is_allowed()
     {

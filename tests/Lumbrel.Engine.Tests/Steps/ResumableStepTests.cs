@@ -141,4 +141,43 @@ public sealed class ResumableStepTests : IDisposable
 
         Assert.Equal(new[] { "end of frame 2", "gate 3" }, log);
     }
+
+    // C waits for B and B for A, started in that order, so the frame's pass meets both waits before A opens.
+    [Theory]
+    [InlineData(true, true, "a 1,b 1,c 1")]
+    [InlineData(false, true, "a 1,b 2,c 3")]
+    [InlineData(true, false, "a 1,b 2,c 3")]
+    public void A_chain_of_settled_waits_ends_in_the_frame_its_first_link_opens_unless_the_frame_has_no_time_left(bool settled, bool headless, string expected)
+    {
+        using var windowed = new EngineLoop(new EngineOptions { FixedStep = 0.1f, Headless = headless });
+        // A windowed frame with no time budget settles nothing more.
+        windowed.Steps.SettleBudgetSeconds = -1;
+        var owner = new GameObject("chain").AddComponent<Runner>();
+        bool a = false, b = false;
+        CustomYieldInstruction Until(Func<bool> condition) => settled ? new WaitUntilSettled(condition) : new WaitUntil(condition);
+        IEnumerator First()
+        {
+            yield return null;
+            a = true;
+            log.Add($"a {windowed.Time.FrameCount}");
+        }
+        IEnumerator Second()
+        {
+            yield return Until(() => a);
+            b = true;
+            log.Add($"b {windowed.Time.FrameCount}");
+        }
+        IEnumerator Third()
+        {
+            yield return Until(() => b);
+            log.Add($"c {windowed.Time.FrameCount}");
+        }
+
+        owner.StartCoroutine(Third());
+        owner.StartCoroutine(Second());
+        owner.StartCoroutine(First());
+        windowed.RunFrames(3);
+
+        Assert.Equal(expected.Split(','), log);
+    }
 }

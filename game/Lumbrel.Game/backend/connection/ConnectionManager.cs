@@ -142,8 +142,8 @@ public class ConnectionManager : Service, IBundleConnection
     {
         if (InternetStatus != InternetReachability.Checking)
             yield break;
-        while (InternetStatus == InternetReachability.Checking)
-            yield return null;
+        // Settled within the frame, so every waiter hears the answer in the frame it came, in the order they waited.
+        yield return new WaitUntilSettled(() => InternetStatus != InternetReachability.Checking);
         callback?.Invoke(InternetStatus);
     }
 

@@ -269,8 +269,8 @@ public sealed partial class AssetBundleManager
 
     private IEnumerator AnswerWhenCompleted(AssetBundleWithState record, Action<ContentBundle?> callback)
     {
-        while (!record.IsCompleted())
-            yield return null;
+        if (!record.IsCompleted())
+            yield return new WaitUntilSettled(record.IsCompleted);
         if (!_isDisposed)
             callback(record.AssetBundle);
     }

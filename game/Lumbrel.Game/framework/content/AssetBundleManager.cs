@@ -137,6 +137,7 @@ public sealed partial class AssetBundleManager : Service, IManager
         StartCoroutine(LoadStreamingDownloader());
 
         TimerHelper.StartTimer(InitTimer, "WaitDependencies");
+        var dependenciesMoved = new WaitUntilSettled(() => CanInit() || Status.State == AssetBundleManagerState.Error || HasFailedDependency());
         while (!CanInit())
         {
             if (Status.State == AssetBundleManagerState.Error)
@@ -148,17 +149,18 @@ public sealed partial class AssetBundleManager : Service, IManager
                 SetStatusState(AssetBundleManagerState.Error);
                 yield break;
             }
-            yield return null;
+            yield return dependenciesMoved;
         }
         TimerHelper.EndTimer(InitTimer, "WaitDependencies");
 
         TimerHelper.StartTimer(InitTimer, "WaitStreamingIndex");
+        var indexMoved = new WaitUntilSettled(() => IsStreamingAssetReady() || Status.State == AssetBundleManagerState.Error);
         while (!IsStreamingAssetReady())
         {
             // The package index failed: the state is Error already and nothing more happens at start-up.
             if (Status.State == AssetBundleManagerState.Error)
                 yield break;
-            yield return null;
+            yield return indexMoved;
         }
         TimerHelper.EndTimer(InitTimer, "WaitStreamingIndex");
 
@@ -734,14 +736,13 @@ public sealed partial class AssetBundleManager : Service, IManager
     {
         request.SendWebRequest();
         var start = ScreenOnClock.Now;
-        while (ScreenOnClock.Now - start <= FirstByteTimeoutSeconds && request.DownloadedBytes < 1 && !request.IsDone)
-            yield return null;
+        if (!request.IsDone && request.DownloadedBytes < 1)
+            yield return new WaitUntilSettled(() => ScreenOnClock.Now - start > FirstByteTimeoutSeconds || request.DownloadedBytes >= 1 || request.IsDone);
         if (request.IsDone)
             yield break;
         if (request.DownloadedBytes >= 1)
         {
-            while (!request.IsDone)
-                yield return null;
+            yield return request;
             yield break;
         }
         request.Abort();

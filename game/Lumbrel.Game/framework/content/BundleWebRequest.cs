@@ -83,6 +83,8 @@ public sealed class BundleWebRequest : CustomYieldInstruction, IDisposable
 
     public override bool KeepWaiting => !IsDone;
 
+    public override bool SettlesWithinFrame => true;
+
     /// <summary>A request that reads and fills the engine's bundle cache under the key, checking the CRC (0 skips it) and the hash.</summary>
     public static BundleWebRequest GetCached(string address, CachedAssetBundle cacheInfo, uint crc) =>
         new(address, cacheInfo.Name ?? string.Empty, cacheInfo.Hash, crc, useCache: true);
@@ -135,8 +137,8 @@ public sealed class BundleWebRequest : CustomYieldInstruction, IDisposable
             Finish(BundleRequestResult.ConnectionError, $"'{Address}' is neither an http(s) address nor an existing local bundle.");
             yield break;
         }
-        while (!transfer.IsDone)
-            yield return null;
+        if (!transfer.IsDone)
+            yield return new WaitUntilSettled(() => transfer.IsDone);
         ResponseCode = transfer.ResponseCode;
         if (IsDone)
         {
@@ -171,8 +173,8 @@ public sealed class BundleWebRequest : CustomYieldInstruction, IDisposable
     private IEnumerator Open(string address, string key, bool transient)
     {
         engineRequest = BundleLoader.LoadFromAddress(address, bundleName, key, crc);
-        while (!engineRequest.IsDone)
-            yield return null;
+        if (!engineRequest.IsDone)
+            yield return new WaitUntilSettled(() => engineRequest.IsDone);
         var bundle = engineRequest.Bundle;
         if (IsDone)
         {
@@ -234,8 +236,8 @@ public sealed class BundleWebRequest : CustomYieldInstruction, IDisposable
                 verifying = false;
             });
         });
-        while (verifying)
-            yield return null;
+        if (verifying)
+            yield return new WaitUntilSettled(() => !verifying);
     }
 
     private static IBundleTransfer? StartTransfer(string address, string staging)

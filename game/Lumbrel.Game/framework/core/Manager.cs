@@ -80,8 +80,8 @@ public abstract class Manager : Service, IManager
                 // Nothing to wait for: the preload still runs, and each of its requests answers none at once.
                 Logging.LogManager.sendLogErrorEvent($"{GetType().Name} reads content but no asset loader is bound.");
             }
-            while (_assetLoader != null && !_assetLoader.IsReady())
-                yield return null;
+            if (_assetLoader is { } loader && !loader.IsReady())
+                yield return new WaitUntilSettled(loader.IsReady);
             yield return PreloadAssets();
             if (ServiceExtension.IsTerminalState(ServiceState))
                 yield break;
@@ -113,11 +113,11 @@ public abstract class Manager : Service, IManager
         _assetLoader.PrefetchAssetBundle(bundleName, loaded => Answer(() => callback(loaded)));
     }
 
-    /// <summary>Waits, once per frame, until every counted request has called back.</summary>
+    /// <summary>Waits until every counted request has called back.</summary>
     protected IEnumerator WaitForAssets()
     {
-        while (_waitingAssetCount > 0)
-            yield return null;
+        if (_waitingAssetCount > 0)
+            yield return new WaitUntilSettled(() => _waitingAssetCount <= 0);
     }
 
     protected bool IsBundleIndexReady() => _assetLoader?.IsBundleIndexReady() ?? false;

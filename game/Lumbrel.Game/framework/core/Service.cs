@@ -17,8 +17,8 @@ public abstract class Service : Behaviour, IService, IDisposable
     /// <summary>Waits until the service is Ready, then calls back; never calls back for a failed service.</summary>
     public IEnumerator WaitForActivation(Action? callback = null)
     {
-        while (!IsReady())
-            yield return null;
+        if (!IsReady())
+            yield return new WaitUntilSettled(IsReady);
         callback?.Invoke();
     }
 
@@ -87,8 +87,7 @@ public abstract class Service : Behaviour, IService, IDisposable
         else if (!CanInitialize())
         {
             SetState(ServiceState.WaitingDependencies);
-            while (!CanInitialize())
-                yield return null;
+            yield return new WaitUntilSettled(CanInitialize);
             if (endQuietlyWhenTerminal && ServiceExtension.IsTerminalState(ServiceState))
                 yield break;
         }

@@ -2,7 +2,10 @@ using System.Collections;
 
 namespace Lumbrel.Framework.Core;
 
-/// <summary>Waits on services, polling once per frame; none of them times out.</summary>
+/// <summary>
+/// Waits on services, asking once per frame and again within the frame as services become Ready, so a chain of
+/// services that wait for each other starts in one frame; none of the waits times out.
+/// </summary>
 public static class ServiceExtension
 {
     public static bool IsTerminalState(ServiceState state) =>
@@ -11,16 +14,16 @@ public static class ServiceExtension
     /// <summary>Waits until the service is in a terminal state, then reports it.</summary>
     public static IEnumerator WaitForTerminalState(this IService service, Action<ServiceState>? callback = null)
     {
-        while (!IsTerminalState(service.ServiceState))
-            yield return null;
+        if (!IsTerminalState(service.ServiceState))
+            yield return new WaitUntilSettled(() => IsTerminalState(service.ServiceState));
         callback?.Invoke(service.ServiceState);
     }
 
     /// <summary>Waits until the service is Ready; never calls back for a service that fails.</summary>
     public static IEnumerator WaitForReady(this IService service, Action? callback = null)
     {
-        while (service.ServiceState != ServiceState.Ready)
-            yield return null;
+        if (service.ServiceState != ServiceState.Ready)
+            yield return new WaitUntilSettled(() => service.ServiceState == ServiceState.Ready);
         callback?.Invoke();
     }
 
@@ -31,13 +34,9 @@ public static class ServiceExtension
     public static IEnumerator WaitTerminalStates(IReadOnlyList<IService?> services, Action<ServiceState>? callback = null)
     {
         var pending = new List<IService?>(services);
+        var changed = new WaitUntilSettled(() => AnyTerminal(pending));
         while (true)
         {
-            if (pending.Count == 0)
-            {
-                callback?.Invoke(ServiceState.Ready);
-                yield break;
-            }
             for (var i = pending.Count - 1; i >= 0; i--)
             {
                 var service = pending[i];
@@ -54,7 +53,22 @@ public static class ServiceExtension
                         break;
                 }
             }
-            yield return null;
+            if (pending.Count == 0)
+            {
+                callback?.Invoke(ServiceState.Ready);
+                yield break;
+            }
+            yield return changed;
         }
+    }
+
+    private static bool AnyTerminal(List<IService?> services)
+    {
+        foreach (var service in services)
+        {
+            if (service == null || IsTerminalState(service.ServiceState))
+                return true;
+        }
+        return false;
     }
 }

@@ -15,17 +15,34 @@ public static class TimerHelper
     public static readonly Dictionary<string, float> SubElapsedTimeDict = new();
     public static readonly Dictionary<string, float> TimeStampDict = new();
 
+    /// <summary>The most spans <see cref="TakeSpans"/> keeps between two takes.</summary>
+    public const int SpanLimit = 256;
+
+    private static readonly Dictionary<string, (int Frame, long Milliseconds)> SpanStarts = new();
+    private static readonly List<TimerSpan> Spans = new();
+
     /// <summary>Real seconds since the app started; a setter lets tests drive the clock.</summary>
     public static Func<float> Clock { get; set; } = static () => (float)Time.RealtimeSinceStartup;
+
+    /// <summary>The current frame's number, or −1 outside a loop; a setter lets tests drive it.</summary>
+    public static Func<int> FrameClock { get; set; } = static () => EngineLoop.CurrentOrNull?.Time.FrameCount ?? -1;
+
+    /// <summary>
+    /// Wall-clock milliseconds of the machine's steady clock for the timeline, unlike <see cref="Clock"/> never held
+    /// back by the loop's longest frame step; a setter lets tests drive it.
+    /// </summary>
+    public static Func<long> WallClock { get; set; } = static () => Time.SteadyMilliseconds;
 
     public static void StartTimer(string key, string? subKey = null)
     {
         lock (Gate)
         {
             var now = Clock();
-            StartTimerDict.TryAdd(key, now);
-            if (!string.IsNullOrEmpty(subKey))
-                SubStartTimerDict.TryAdd(SubKeyOf(key, subKey), now);
+            var stamp = (FrameClock(), WallClock());
+            if (StartTimerDict.TryAdd(key, now))
+                SpanStarts[key] = stamp;
+            if (!string.IsNullOrEmpty(subKey) && SubStartTimerDict.TryAdd(SubKeyOf(key, subKey), now))
+                SpanStarts[SubKeyOf(key, subKey)] = stamp;
         }
     }
 
@@ -45,6 +62,7 @@ public static class TimerHelper
                 {
                     ElapsedTimeDict[key] = ElapsedTimeDict.GetValueOrDefault(key) + (now - start);
                     StartTimerDict.Remove(key);
+                    AddSpan(key);
                 }
                 FinishCountDict[key] = FinishCountDict.GetValueOrDefault(key) + 1;
             }
@@ -53,7 +71,10 @@ public static class TimerHelper
             {
                 var subTimerKey = SubKeyOf(key, subKey!);
                 if (SubStartTimerDict.Remove(subTimerKey, out var subStart))
+                {
                     SubElapsedTimeDict[subTimerKey] = SubElapsedTimeDict.GetValueOrDefault(subTimerKey) + (now - subStart);
+                    AddSpan(subTimerKey);
+                }
             }
         }
     }
@@ -141,7 +162,25 @@ public static class TimerHelper
             StartTimerDict.Clear();
             ElapsedTimeDict.Clear();
             SubStartTimerDict.Clear();
+            SpanStarts.Clear();
         }
+    }
+
+    /// <summary>The runs that ended since the last take, in the order they ended (the first <see cref="SpanLimit"/>), and empties them.</summary>
+    public static List<TimerSpan> TakeSpans()
+    {
+        lock (Gate)
+        {
+            var taken = new List<TimerSpan>(Spans);
+            Spans.Clear();
+            return taken;
+        }
+    }
+
+    private static void AddSpan(string name)
+    {
+        if (SpanStarts.Remove(name, out var start) && Spans.Count < SpanLimit)
+            Spans.Add(new TimerSpan(name, start.Milliseconds, WallClock(), start.Frame, FrameClock()));
     }
 
     private static string SubKeyOf(string key, string subKey) => key + "." + subKey;

@@ -22,6 +22,8 @@ public static class GameBootstrap
         settings ??= new BuildSettings();
         GameFonts.LanguageFont = LocalizationFontChanger.WithLanguageFont;
         var scenes = loop.Scenes;
+        // The game's scenes are built in code: a background load has nothing to read, so it waits no frames of its own.
+        scenes.FramesPerLoad = 0;
         scenes.Register(SceneNames.WelcomeScene, WelcomeSceneBuilder.Build);
         scenes.Register(SceneNames.Preloader, PreloaderSceneBuilder.Build);
         scenes.RegisterSteps(SceneNames.MainScene, MainSceneBuilder.Build);

@@ -110,6 +110,7 @@ public sealed class Preloader : Behaviour
     private bool subscribed;
     private bool mainSceneReady;
     private bool bundleErrorShown;
+    private bool playButtonShown;
 
     /// <summary>The "Preloader" tracker.</summary>
     public ProgressTracker ProgressTracker => _progressTracker;
@@ -135,6 +136,9 @@ public sealed class Preloader : Behaviour
     public bool WaitAllManagers() =>
         timerManager.IsReady() && newspaperManager.IsReady() && comebackManager.IsReady() && tournamentManager.IsReady()
         && vipPassEventManager.IsReady() && annualEventManager.IsReady() && locatorManager.IsReady() && streakManager.IsReady();
+
+    // A player the backend refused as banned during the start-up gets no map behind the banned popup, whose every way out quits.
+    private bool MayLoadMainScene() => WaitAllManagers() && !userManager.IsLocalUserBanned;
 
     /// <summary>Whether any login vendor id of the player is not the anonymous one.</summary>
     public bool HasAnySocialConnection()
@@ -187,6 +191,8 @@ public sealed class Preloader : Behaviour
 
     protected override void Update()
     {
+        if (!playButtonShown)
+            Loop.GetShared<StartupTimeline>().WatchFrame(Time.FrameCount);
         if (!barAnimating || loadingSlider == null)
             return;
         loadingSlider.Value = Mathf.MoveTowards(loadingSlider.Value, barTarget, barSpeed * Time.DeltaTime);
@@ -255,8 +261,8 @@ public sealed class Preloader : Behaviour
 
         yield return assetBundleManager.WaitForReady();
         PreAnalyzeInjections();
-        while (!WaitAllManagers())
-            yield return null;
+        if (!MayLoadMainScene())
+            yield return new WaitUntilSettled(MayLoadMainScene);
 
         TimerHelper.StartTimer("MainScene", "LoadScene");
         var load = EngineLoop.Current.Scenes.LoadSceneAsync(SceneNames.MainScene, LoadSceneMode.Additive).WithPriority();
@@ -478,7 +484,10 @@ public sealed class Preloader : Behaviour
         SetScreenName("WaitingStart");
         playButton?.GameObject.SetActive(true);
         // The cold-start benchmark waits for this line.
-        EngineLog.Info($"Preloader: the play button shows at frame {Time.FrameCount}.");
+        EngineLog.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Preloader: the play button shows at frame {Time.FrameCount}, {StartupTimeline.Now} ms after the process started."));
+        playButtonShown = true;
+        Loop.GetShared<StartupTimeline>().Write();
         preloaderSettingsPanelContainer?.SetActive(true);
         if (ConnectButtonController != null)
             ConnectButtonController.LoadCompleted = true;

@@ -46,6 +46,9 @@ public sealed class WelcomeSceneLoader : Behaviour
         StartCoroutine(TakeSecondFrameTime());
     }
 
+    // The start-up timeline watches the frames from the first; the preloader goes on with it.
+    protected override void Update() => Loop.GetShared<StartupTimeline>().WatchFrame(Time.FrameCount);
+
     private static IEnumerator TakeSecondFrameTime()
     {
         yield return null;

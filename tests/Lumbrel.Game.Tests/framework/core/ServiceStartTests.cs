@@ -17,6 +17,8 @@ public sealed class ServiceStartTests : IDisposable
         public Func<bool> Gate = () => true;
         public ServiceState? PreInitializeState;
         public bool ReadyWhenInitialized = true;
+        public bool ReadyAtOnce;
+        public int ReadyFrame = -1;
         public int Initializations;
         public int GateChecks;
 
@@ -34,9 +36,20 @@ public sealed class ServiceStartTests : IDisposable
                 SetState(state);
         }
 
+        protected override void SetManagerReady()
+        {
+            ReadyFrame = Time.FrameCount;
+            base.SetManagerReady();
+        }
+
         protected override IEnumerator InitializeManager()
         {
             Initializations++;
+            if (ReadyAtOnce)
+            {
+                SetManagerReady();
+                yield break;
+            }
             yield return null;
             if (ReadyWhenInitialized)
                 SetManagerReady();
@@ -68,6 +81,20 @@ public sealed class ServiceStartTests : IDisposable
 
         Assert.True(first.IsReady() && second.IsReady());
         Assert.Equal(1, third.Initializations);
+        scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void A_chain_of_services_that_start_at_once_is_ready_in_the_frame_its_first_link_is()
+    {
+        var first = Make("first");
+        var second = Make("second", s => { s.Dependencies = [first]; s.ReadyAtOnce = true; });
+        var third = Make("third", s => { s.Gate = second.IsReady; s.ReadyAtOnce = true; });
+        var fourth = Make("fourth", s => { s.Dependencies = [first, third]; s.ReadyAtOnce = true; });
+
+        scenario.WaitUntil("the chain ready", fourth.IsReady, 20);
+
+        Assert.Equal([first.ReadyFrame, first.ReadyFrame, first.ReadyFrame], new[] { second.ReadyFrame, third.ReadyFrame, fourth.ReadyFrame });
         scenario.AssertNoFaults();
     }
 

@@ -6,18 +6,43 @@ namespace Lumbrel.Game.Tests.Framework.Core;
 public sealed class TimerHelperTests : IDisposable
 {
     private float now;
+    private int frame;
+    private long wall;
     private readonly Func<float> savedClock = TimerHelper.Clock;
+    private readonly Func<int> savedFrameClock = TimerHelper.FrameClock;
+    private readonly Func<long> savedWallClock = TimerHelper.WallClock;
 
     public TimerHelperTests()
     {
         TimerHelper.Clock = () => now;
+        TimerHelper.FrameClock = () => frame;
+        TimerHelper.WallClock = () => wall;
         Reset();
+        TimerHelper.TakeSpans();
     }
 
     public void Dispose()
     {
         TimerHelper.Clock = savedClock;
+        TimerHelper.FrameClock = savedFrameClock;
+        TimerHelper.WallClock = savedWallClock;
         Reset();
+    }
+
+    [Fact]
+    public void Every_finished_run_is_kept_for_the_timeline_in_the_order_runs_ended_until_taken()
+    {
+        TimerHelper.StartTimer("boot");
+        TimerHelper.StartTimer("scene", "load");
+        (now, frame, wall) = (0.3f, 3, 2000);
+        TimerHelper.EndTimer("scene", "load");
+        TimerHelper.Clear();
+        TimerHelper.StartTimer("data");
+        (now, frame, wall) = (0.6f, 7, 5000);
+        TimerHelper.EndTimer("data");
+
+        Assert.Equal([new TimerSpan("scene.load", 0, 2000, 0, 3), new TimerSpan("data", 2000, 5000, 3, 7)], TimerHelper.TakeSpans());
+        Assert.Empty(TimerHelper.TakeSpans());
     }
 
     private static void Reset()
