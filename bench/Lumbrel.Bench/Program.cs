@@ -4,13 +4,13 @@ using Lumbrel.Bench.Scenarios;
 namespace Lumbrel.Bench;
 
 /// <summary>
-/// Frame-loop benchmarks: <c>--board-play [MOVES] [--runs N]</c> plays 1,000 board moves (N timed runs of them, with
+/// Frame-loop benchmarks: <c>--board-play [MOVES] [--runs N]</c> plays 1,000 board moves (5 or N timed runs of them, with
 /// their spread), <c>--soak</c> 100,000 frames of autoplay with
 /// the heap printed as it goes, <c>--backend</c> makes 2,000 signed calls to the local backend, <c>--map-load</c>
 /// times the frames of the map's start, <c>--window [FRAMES]</c> draws a sprite scene in a window, bare Raylib-cs and
 /// the engine in turn, <c>--cold-start [STARTS] [--program PATH]</c> times the built program's first frame and play
-/// button from the process start, <c>--level-map [FRAMES]</c> compares the frame of level 1 with the map's in the
-/// window, <c>--walkers [N]</c> times the map's frames in a window with N customers walking, <c>--quick</c> for a plain timed run in about a minute, else BenchmarkDotNet.
+/// button from the process start, <c>--level-map [FRAMES] [--shots DIR]</c> compares the frame of level 1 with the map's in the
+/// window (and saves both pictures), <c>--walkers [N]</c> times the map's frames in a window with N customers walking, <c>--quick</c> for a plain timed run in about a minute, else BenchmarkDotNet.
 /// </summary>
 public static class Program
 {
@@ -20,7 +20,7 @@ public static class Program
         {
             var index = Array.IndexOf(args, "--board-play");
             var moves = index + 1 < args.Length && int.TryParse(args[index + 1], out var n) ? n : 1000;
-            var runs = Array.IndexOf(args, "--runs") is var at and >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var r) ? r : 1;
+            var runs = Array.IndexOf(args, "--runs") is var at and >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var r) ? r : 5;
             return BoardPlayRunner.Run(moves, runs);
         }
         if (args.Contains("--backend"))
@@ -53,7 +53,8 @@ public static class Program
         {
             var index = Array.IndexOf(args, "--level-map");
             var frames = index + 1 < args.Length && int.TryParse(args[index + 1], out var n) ? n : 300;
-            return LevelMapFrameRunner.Run(frames);
+            var shots = Array.IndexOf(args, "--shots") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+            return LevelMapFrameRunner.Run(frames, shots);
         }
         if (args.Contains("--cold-start"))
         {

@@ -25,7 +25,9 @@ public static class SoakRunner
     {
         LogManager.EnsurePersistentLogger = null;
         var data = Path.Combine(Path.GetTempPath(), "lumbrel-soak-" + Guid.NewGuid().ToString("N"));
-        using var loop = new EngineLoop(new EngineOptions { Headless = true, RandomSeed = 1, PersistentDataPath = data });
+        using var loop = new EngineLoop(new EngineOptions { Headless = true, RandomSeed = 1, PersistentDataPath = data, ContentRoot = MapLoadRunner.ContentRoot() });
+        if (!GameStart.ToOwnScene(loop, "soak"))
+            return 1;
         var scene = Match3SceneBuilder.Build();
         loop.RunFrames(2);
         var levels = LevelManager.Instance!;

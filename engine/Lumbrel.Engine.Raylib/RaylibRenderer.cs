@@ -5,13 +5,15 @@ using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Color = Lumbrel.Engine.Maths.Color;
 using RlColor = Raylib_cs.Color;
+using Texture = Lumbrel.Engine.Rendering.Texture;
 
 namespace Lumbrel.Engine.Raylib;
 
 /// <summary>
-/// Draws a frame's <see cref="DrawList"/> into the current raylib target, in the list's order: straight into the
-/// window scaled to fit, or into a design-size texture. Axis-aligned quads are cut to their clip on the CPU and drawn
-/// one native call each, so clips cost no batch breaks; the scissor is set only for what cannot be cut.
+/// Draws a frame's <see cref="DrawList"/> into the current raylib target in the order its <see cref="DrawPlan"/>
+/// gives: straight into the window scaled to fit, or into a design-size texture. Axis-aligned quads are cut to their
+/// clip on the CPU and drawn one native call each, so clips cost no batch breaks; the scissor is set only for what
+/// cannot be cut.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
@@ -29,10 +31,16 @@ public sealed class RaylibRenderer : IDisposable
     private float scale = 1f;
     private Vector2 offset;
 
+    private readonly DrawPlan plan = new();
+    private readonly Func<Texture, bool> isOpaque;
+    private readonly Func<Rect, Rect> snapToPixels;
+
     public RaylibRenderer(TextureCache textures, FontCache fonts)
     {
         Textures = textures;
         Fonts = fonts;
+        isOpaque = textures.IsOpaque;
+        snapToPixels = rect => ToDesign(ToPixels(rect, screenRect));
     }
 
     public TextureCache Textures { get; }
@@ -42,9 +50,16 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Commands drawn by the last call to <see cref="Draw"/>.</summary>
     public int LastCommandCount { get; private set; }
 
+    /// <summary>False draws every command in the list's order, as a check that the plan changes no pixel.</summary>
+    public bool Optimize { get; set; } = true;
+
+    /// <summary>What the last call to <see cref="Draw"/> drew.</summary>
+    public DrawPlanFigures LastFigures => plan.Figures;
+
     /// <summary>
-    /// Clears the design screen's rectangle (to the list's first command when that covers it opaquely) and draws every
-    /// command, placed by the fit into a target of the given size in pixels; nothing is drawn outside the screen.
+    /// Clears the design screen's rectangle (with the flat opaque quad that hides all before it, or not at all under
+    /// an opaque picture over the whole screen) and draws the planned commands, placed by the fit into a target of
+    /// the given size in pixels; nothing is drawn outside the screen.
     /// </summary>
     public void Draw(DrawList list, ScreenFit fit, int width, int height)
     {
@@ -54,14 +69,18 @@ public sealed class RaylibRenderer : IDisposable
         screenRect = ToPixels(new Rect(0, 0, fit.DesignSize.X, fit.DesignSize.Y), wholeTarget);
         clips.Clear();
         scissor = wholeTarget;
-        var commands = list.Commands;
-        // An opaque backdrop over the whole screen is drawn as the clear itself, which fills far faster than a quad.
-        var backdrop = CoversScreen(commands, fit.DesignSize);
-        var background = backdrop ? ToRaylib(commands[0].Color) : RlColor.Black;
-        if (screenRect == wholeTarget)
-            ClearBackground(background);
-        else
-            DrawRectangle(screenRect.X, screenRect.Y, screenRect.Width, screenRect.Height, background);
+        // The plan sees the screen and the clips as the whole pixels they touch, as the drawing below cuts to them.
+        plan.Build(list, fit.DesignSize, isOpaque, snapToPixels, Optimize);
+        var commands = list.Span;
+        if (!plan.Covered)
+        {
+            // A flat backdrop over the whole screen is drawn as the clear itself, which fills far faster than a quad.
+            var background = plan.ClearIndex >= 0 ? ToRaylib(commands[plan.ClearIndex].Color) : RlColor.Black;
+            if (screenRect == wholeTarget)
+                ClearBackground(background);
+            else
+                DrawRectangle(screenRect.X, screenRect.Y, screenRect.Width, screenRect.Height, background);
+        }
         if (screenRect != wholeTarget)
             ApplyScissor(screenRect);
         var placed = scale != 1f || offset != Vector2.Zero;
@@ -76,8 +95,9 @@ public sealed class RaylibRenderer : IDisposable
         BeginBlendMode(BlendMode.CustomSeparate);
         try
         {
-            for (var i = backdrop ? 1 : 0; i < commands.Count; i++)
-                DrawCommand(commands[i]);
+            var order = plan.Order;
+            for (var i = 0; i < order.Count; i++)
+                DrawCommand(commands[order[i]]);
         }
         finally
         {
@@ -88,28 +108,13 @@ public sealed class RaylibRenderer : IDisposable
             if (placed)
                 Rlgl.PopMatrix();
         }
-        LastCommandCount = commands.Count;
+        LastCommandCount = commands.Length;
     }
 
     public void Dispose()
     {
         Fonts.Dispose();
         Textures.Dispose();
-    }
-
-    /// <summary>True when the first command is an opaque flat rectangle over the whole design screen.</summary>
-    private static bool CoversScreen(IReadOnlyList<DrawCommand> commands, Vector2 designSize)
-    {
-        if (commands.Count == 0)
-            return false;
-        var first = commands[0];
-        if (first.Kind != DrawCommandKind.FilledQuad || ToRaylib(first.Color).A != 255 || !QuadClip.IsAxisAligned(first))
-            return false;
-        var left = MathF.Min(first.TopLeft.X, first.TopRight.X);
-        var right = MathF.Max(first.TopLeft.X, first.TopRight.X);
-        var top = MathF.Min(first.TopLeft.Y, first.BottomLeft.Y);
-        var bottom = MathF.Max(first.TopLeft.Y, first.BottomLeft.Y);
-        return left <= 0f && top <= 0f && right >= designSize.X && bottom >= designSize.Y;
     }
 
     private PixelRect CurrentClip => clips.Count == 0 ? screenRect : clips[^1];

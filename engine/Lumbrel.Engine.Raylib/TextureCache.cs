@@ -39,6 +39,7 @@ public sealed unsafe class TextureCache : IDisposable
             {
                 UpdatePixels(entry.Gpu, texture.Pixels);
                 entry.Version = texture.Version;
+                entry.Opaque = null;
             }
             if (entry.Smooth != texture.Smooth)
             {
@@ -48,11 +49,21 @@ public sealed unsafe class TextureCache : IDisposable
             return entry.Gpu;
         }
 
-        var gpu = Upload(texture, out var owned);
+        var gpu = Upload(texture, out var owned, out var opaque);
         if (owned)
             SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-        entries[texture.Id] = new Entry { Gpu = gpu, Version = texture.Version, Smooth = texture.Smooth, Owned = owned, Source = new WeakReference<Texture>(texture) };
+        entries[texture.Id] = new Entry { Gpu = gpu, Version = texture.Version, Smooth = texture.Smooth, Owned = owned, Opaque = opaque, Source = new WeakReference<Texture>(texture) };
         return gpu;
+    }
+
+    /// <summary>True when every pixel of the texture is opaque, uploading it first when needed.</summary>
+    public bool IsOpaque(Texture texture)
+    {
+        Get(texture);
+        var entry = entries[texture.Id];
+        // Code-made pixels are looked at only when asked, and again after they change.
+        entry.Opaque ??= texture.Pixels != null && entry.Owned && HasNoTransparentPixel(texture.Pixels);
+        return entry.Opaque.Value;
     }
 
     /// <summary>Frees the GPU copies of textures the game no longer holds; returns how many.</summary>
@@ -86,9 +97,10 @@ public sealed unsafe class TextureCache : IDisposable
         white = default;
     }
 
-    private Texture2D Upload(Texture texture, out bool owned)
+    private Texture2D Upload(Texture texture, out bool owned, out bool? opaque)
     {
         owned = true;
+        opaque = null;
         if (texture.Pixels != null)
         {
             fixed (byte* pixels = texture.Pixels)
@@ -105,10 +117,51 @@ public sealed unsafe class TextureCache : IDisposable
             }
         }
         if (texture.FilePath != null && File.Exists(texture.FilePath))
-            return LoadTexture(texture.FilePath);
+        {
+            var image = LoadImage(texture.FilePath);
+            try
+            {
+                opaque = IsOpaque(image);
+                return LoadTextureFromImage(image);
+            }
+            finally
+            {
+                UnloadImage(image);
+            }
+        }
         EngineLog.Warning($"Texture '{texture.Name}' has no pixels and no file at '{texture.FilePath}'; drawing it white.");
         owned = false;
+        opaque = false;
         return White;
+    }
+
+    private static bool HasNoTransparentPixel(ReadOnlySpan<byte> rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != 255)
+                return false;
+        }
+        return true;
+    }
+
+    private static bool IsOpaque(Image image)
+    {
+        if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+            return false;
+        if (image.Format is PixelFormat.UncompressedR8G8B8 or PixelFormat.UncompressedGrayscale or PixelFormat.UncompressedR5G6B5)
+            return true;
+        if (image.Format == PixelFormat.UncompressedR8G8B8A8)
+            return HasNoTransparentPixel(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4));
+        var colors = LoadImageColors(image);
+        try
+        {
+            return HasNoTransparentPixel(new ReadOnlySpan<byte>(colors, image.Width * image.Height * 4));
+        }
+        finally
+        {
+            UnloadImageColors(colors);
+        }
     }
 
     private static void UpdatePixels(Texture2D gpu, byte[] pixels)
@@ -123,6 +176,7 @@ public sealed unsafe class TextureCache : IDisposable
         public int Version;
         public bool Smooth;
         public bool Owned;
+        public bool? Opaque;
         public WeakReference<Texture> Source = null!;
     }
 }

@@ -22,7 +22,7 @@ public abstract class FrameScenario : IDisposable
     }
 
     /// <summary>Runs one frame of the fixed step.</summary>
-    public void Frame() => loop!.Tick(loop.Options.FixedStep);
+    public virtual void Frame() => loop!.Tick(loop.Options.FixedStep);
 
     /// <summary>A short line saying the scenario did its work (counts after a frame).</summary>
     public virtual string Describe() => string.Empty;

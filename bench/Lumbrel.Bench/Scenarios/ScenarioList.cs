@@ -7,6 +7,7 @@ public static class ScenarioList
     {
         ["updates"] = () => new UpdateScenario(),
         ["sprites"] = () => new SpriteScenario(),
+        ["plan"] = () => new DrawPlanScenario(),
         ["tweens"] = () => new TweenScenario(),
     };
 

@@ -14,7 +14,10 @@ public sealed class SpriteScenario : FrameScenario
 
     public override string Describe() => $"{Loop.GetSystem<RenderSystem>().DrawList.Count:N0} draw commands";
 
-    protected override void Populate(EngineLoop loop)
+    protected override void Populate(EngineLoop loop) => Fill();
+
+    /// <summary>Puts the camera and the sprites into the current loop.</summary>
+    internal static void Fill()
     {
         var camera = new GameObject("Camera").AddComponent<Camera>();
         camera.OrthographicSize = 40f;

@@ -15,6 +15,9 @@ public sealed class DrawList
 
     public int Count => commands.Count;
 
+    /// <summary>The commands as a span, valid until the list changes.</summary>
+    public ReadOnlySpan<DrawCommand> Span => CollectionsMarshal.AsSpan(commands);
+
     /// <summary>The clip in force, or null when nothing is clipped.</summary>
     public Rect? CurrentClip => clips.Count == 0 ? null : clips[^1];
 
