@@ -66,6 +66,18 @@ public class AreaLoader : IDisposable
         return root;
     }
 
+    /// <summary>The staff tools' map: every area built, each messy one replaced by its finished look, then initialised and prepared.</summary>
+    public IEnumerator LoadAllAreasFinished()
+    {
+        yield return LoadAllAreas(false);
+        var replaced = false;
+        ReplaceAllMessyAreas(() => replaced = true);
+        while (!replaced)
+            yield return null;
+        InitializeAreas();
+        TriggerPrepareAreaAll();
+    }
+
     /// <summary>Builds every preloaded area, as many per frame as the frame budget allows (at least one a frame).</summary>
     public IEnumerator LoadAllAreas(bool useMessyPrefabs)
     {

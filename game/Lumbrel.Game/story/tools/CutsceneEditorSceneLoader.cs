@@ -51,13 +51,7 @@ public class CutsceneEditorSceneLoader : Behaviour
     {
         while (!(itemDataManager.IsReady() && assetBundleManager.IsReady() && areaPrefabManager.IsReady()))
             yield return null;
-        yield return areaLoader.LoadAllAreas(false);
-        var replaced = false;
-        areaLoader.ReplaceAllMessyAreas(() => replaced = true);
-        while (!replaced)
-            yield return null;
-        areaLoader.InitializeAreas();
-        areaLoader.TriggerPrepareAreaAll();
+        yield return areaLoader.LoadAllAreasFinished();
         while (atlasManager.LoadingCount > 0)
             yield return null;
         IsLoaded = true;

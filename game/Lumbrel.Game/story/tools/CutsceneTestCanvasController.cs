@@ -142,13 +142,7 @@ public sealed partial class CutsceneTestCanvasController : Behaviour
             areaNum.Text = AreaFieldText;
         while (!areaPrefabManager.IsReady())
             yield return null;
-        yield return areaLoader.LoadAllAreas(false);
-        var replaced = false;
-        areaLoader.ReplaceAllMessyAreas(() => replaced = true);
-        while (!replaced)
-            yield return null;
-        areaLoader.InitializeAreas();
-        areaLoader.TriggerPrepareAreaAll();
+        yield return areaLoader.LoadAllAreasFinished();
         while (atlasManager.LoadingCount > 0)
             yield return null;
         LoadingPanel?.SetActive(false);
