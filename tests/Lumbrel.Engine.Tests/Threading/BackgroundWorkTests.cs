@@ -34,7 +34,14 @@ public sealed class BackgroundWorkTests
         loop.RunFrames(3);
         Assert.Null(taken);
         release.Set();
-        Assert.True(loop.RunUntil(() => taken != null, 100_000));
+        // Frames run until the pool thread has posted its result back; bounded by time, as a busy machine may take a
+        // while to schedule that thread and an unthrottled loop runs thousands of frames meanwhile.
+        var bound = System.Diagnostics.Stopwatch.StartNew();
+        while (taken == null && bound.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            loop.RunFrames(1);
+            Thread.Sleep(1);
+        }
 
         Assert.Equal("records", taken);
         Assert.NotEqual(Environment.CurrentManagedThreadId, workThread);
