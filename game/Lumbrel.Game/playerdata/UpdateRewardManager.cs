@@ -35,7 +35,7 @@ public class UpdateRewardManager : Manager
     /// <summary>The first release news of the mailbox, in mailbox order.</summary>
     public bool TryGetRewardNewspaper(out Newspaper? newspaper)
     {
-        newspaper = _newspaperManager.MailboxNewspapers.Find(static paper => paper.Layout == NewspaperLayout.RelaseNews);
+        newspaper = _newspaperManager.GetMailboxNewspapers().Find(static paper => paper.Layout == NewspaperLayout.RelaseNews);
         return newspaper != null;
     }
 

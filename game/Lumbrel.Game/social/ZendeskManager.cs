@@ -59,7 +59,7 @@ public class ZendeskManager : Service
 
     /// <summary>The fields as the desk takes them: by field id in decimal.</summary>
     public Dictionary<string, string> CustomFieldsByKey() =>
-        _customFields.ToDictionary(pair => pair.Key.ToString(CultureInfo.InvariantCulture), pair => pair.Value, StringComparer.Ordinal);
+        GetCustomFields().ToDictionary(pair => pair.Key.ToString(CultureInfo.InvariantCulture), pair => pair.Value, StringComparer.Ordinal);
 
     public bool IsZendeskUIOpen() => ZendeskSupportUI?.IsOpen == true;
 

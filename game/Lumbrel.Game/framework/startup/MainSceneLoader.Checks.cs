@@ -68,7 +68,7 @@ public sealed partial class MainSceneLoader
             if (message.Message is VantrySupportMessage && message.State != MessageState.Deleted)
                 Queue(SupportPopup.PopupName, SupportPopup.QueuePriority, message);
         }
-        foreach (var newspaper in newspaperManager.MailboxNewspapers)
+        foreach (var newspaper in newspaperManager.GetMailboxNewspapers())
         {
             if (newspaper.Layout == NewspaperLayout.Support)
                 Queue(SupportPopup.PopupName, SupportPopup.QueuePriority, newspaper);

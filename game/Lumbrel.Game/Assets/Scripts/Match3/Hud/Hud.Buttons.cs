@@ -156,7 +156,7 @@ public sealed partial class Hud
     }
 
     private Newspaper? LastDailyNewspaper() =>
-        newspaperManager.MailboxNewspapers.FindLast(static paper => paper.Layout == NewspaperLayout.DailyDrift);
+        newspaperManager.GetMailboxNewspapers().FindLast(static paper => paper.Layout == NewspaperLayout.DailyDrift);
 
     private bool IsPopupOpen() => popupManager.IsAnyPopupOpen();
 
