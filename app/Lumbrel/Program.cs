@@ -54,6 +54,7 @@ public static class Program
             Headless = options.Headless,
             RandomSeed = options.Seed,
             ContentRoot = content,
+            CollectsInIdleFrames = true,
         };
         Screen.SetSize(engineOptions.ScreenWidth, engineOptions.ScreenHeight);
 

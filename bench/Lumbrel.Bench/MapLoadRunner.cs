@@ -17,8 +17,12 @@ namespace Lumbrel.Bench;
 /// frame of the map's start: from the frame the area templates start loading or the main scene's build begins,
 /// through that build behind the preloader and the hand-over, to the frame the map's start-up checks are done and
 /// the curtain has faded out (the map's play button on screen). Prints the longest frame of that start with the step
-/// that took most of it, the main scene's build frames and every frame over 33 ms. Frames are paced at 60 a second
-/// and bundle reads finish on the frame they are ready, as with a window, not on a frame that waits for them.
+/// that took most of it, the main scene's build frames and every frame over 33 ms, each frame with the collections
+/// that fell in it (by generation), their pause, the main thread's compiling and the bytes allocated. Frames are
+/// paced at 60 a second and bundle reads finish on the frame they are ready, as with a window, not on a frame that
+/// waits for them; a collection that falls in the wait between frames counts in the frame it delays.
+/// <c>--collection-events</c> adds each collection as the runtime's events tell it (its reason, how long the threads
+/// took to stop, what its marking found live by kind of root).
 /// </summary>
 public static class MapLoadRunner
 {
@@ -26,13 +30,41 @@ public static class MapLoadRunner
     private const double SlowFrameMilliseconds = 33.0;
     private const string PhasePrefix = "frame: ";
     private const double FrameMilliseconds = 1000.0 / 60.0;
+    private const string ConcurrentVariable = "DOTNET_gcConcurrent";
 
     /// <summary>Starts twice in one process: the first start pays for loading and compiling the code, the second shows the frames a player meets.</summary>
-    public static int Run()
+    public static int Run(bool collectionEvents)
     {
+        // The bench is built without background collections, for its board runs; the program collects in the
+        // background, so the map's start is measured in a process of its own that does as the program does.
+        if (!System.Runtime.GCSettings.IsServerGC && !IsConcurrent() && Environment.GetEnvironmentVariable(ConcurrentVariable) == null)
+            return RunAsProgramCollects();
+        Console.WriteLine("map-load: " + CollectionFigures.Configuration());
+        // The runtime's events are read on a thread of their own that allocates and compiles: only when asked.
+        using var events = collectionEvents ? new CollectionEventLog() : null;
         var first = Start("first start");
         var second = Start("second start");
+        if (events != null)
+        {
+            // The events arrive a little after the collections they tell of.
+            Thread.Sleep(500);
+            foreach (var collection in events.Collections)
+                Console.WriteLine("map-load: collection " + collection);
+        }
         return first == 0 && second == 0 ? 0 : 1;
+    }
+
+    private static bool IsConcurrent() => GC.GetConfigurationVariables().TryGetValue("ConcurrentGC", out var value) && value is true;
+
+    private static int RunAsProgramCollects()
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath ?? throw new InvalidOperationException("No path of this process."));
+        foreach (var argument in Environment.GetCommandLineArgs().Skip(1))
+            start.ArgumentList.Add(argument);
+        start.Environment[ConcurrentVariable] = "1";
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("The map's start could not be run in a process of its own.");
+        process.WaitForExit();
+        return process.ExitCode;
     }
 
     private static int Start(string label)
@@ -42,6 +74,7 @@ public static class MapLoadRunner
         using var loop = new EngineLoop(new EngineOptions
         {
             Headless = true, HeadlessWaitsForReads = false, RandomSeed = 1, PersistentDataPath = data, ContentRoot = ContentRoot(),
+            CollectsInIdleFrames = true,
         });
         // A device whose player accepted the privacy terms, so no popup waits for a tap.
         Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.ConsentManager.PrefKey, Lumbrel.PlayerData.ConsentInfo.Revision);
@@ -54,6 +87,8 @@ public static class MapLoadRunner
         var tapFrame = -1;
         var curtainGone = false;
         var longest = (Milliseconds: 0.0, Frame: -1, Report: string.Empty);
+        var collected = default(CollectionFigures);
+        var collectingFrames = new List<string>();
         var slow = new List<string>();
         var build = (Frames: new List<int>(), Longest: 0.0);
         var totals = new Dictionary<string, (double Milliseconds, int Frames)>(StringComparer.Ordinal);
@@ -61,12 +96,22 @@ public static class MapLoadRunner
         for (var frame = 0; frame < FrameLimit; frame++)
         {
             steps.Clear();
+            var before = CollectionFigures.Read();
             watch.Restart();
             loop.RunFrames(1);
             var milliseconds = watch.Elapsed.TotalMilliseconds;
+            var inFrame = CollectionFigures.Read();
             // Paced as a window's frames are, so the reads and paintings off the main thread get a frame's time.
             if (milliseconds < FrameMilliseconds)
-                Thread.Sleep(TimeSpan.FromMilliseconds(FrameMilliseconds - milliseconds));
+            {
+                var wait = FrameMilliseconds - milliseconds;
+                watch.Restart();
+                Thread.Sleep(TimeSpan.FromMilliseconds(wait));
+                // A collection that a thread of the pool set off while the frame waited delays the next frame as much.
+                if (CollectionFigures.Read().PauseMilliseconds > inFrame.PauseMilliseconds)
+                    milliseconds += Math.Max(0, watch.Elapsed.TotalMilliseconds - wait);
+            }
+            var figures = CollectionFigures.Read() - before;
             longestOfRun = Math.Max(longestOfRun, milliseconds);
             var container = ProjectContext.Instance?.Container;
             if (startFrame < 0 && (container?.TryResolve<AreaPrefabManager>() is { ServiceState: >= ServiceState.Initializing }
@@ -75,8 +120,11 @@ public static class MapLoadRunner
                 startFrame = frame;
                 container!.Resolve<SignalBus>().Subscribe<LoadingSceneAnimationFinishedSignal>(() => curtainGone = true);
             }
+            if (figures.Gen0 > 0)
+                collectingFrames.Add(string.Create(CultureInfo.InvariantCulture, $"{frame} ({milliseconds:F1} ms, {figures.Gen0} paused {figures.PauseMilliseconds:F1} ms; {LastCollection()})"));
             if (startFrame < 0)
                 continue;
+            collected += figures;
             if (steps.Entries.Any(static e => e.Step.StartsWith(MainSceneBuilder.StepPrefix, StringComparison.Ordinal)))
             {
                 build.Frames.Add(frame);
@@ -90,7 +138,7 @@ public static class MapLoadRunner
 
             if (milliseconds > longest.Milliseconds || milliseconds > SlowFrameMilliseconds)
             {
-                var report = Describe(frame, milliseconds, loop.Scenes.ActiveScene?.Name, steps.Entries);
+                var report = Describe(frame, milliseconds, loop.Scenes.ActiveScene?.Name, steps.Entries, figures);
                 if (milliseconds > longest.Milliseconds)
                     longest = (milliseconds, frame, report);
                 if (milliseconds > SlowFrameMilliseconds)
@@ -108,6 +156,9 @@ public static class MapLoadRunner
                 Print(label, $"the map's start took {frame - startFrame + 1} frames: from frame {startFrame} (area templates loading or the main scene's build begun) through the main scene's build and play at frame {tapFrame} to frame {frame} (start-up checks done, curtain gone)");
                 Print(label, $"longest frame of the map's start: {longest.Report}");
                 Print(label, $"the main scene's build: {build.Frames.Count} frames ({string.Join(", ", build.Frames)}), the longest {build.Longest:F1} ms");
+                Print(label, $"the whole map's start: {collected}; collections placed in frames with time left since the loop started: {loop.IdleCollection.Collections}");
+                Print(label, "frames with collections since the loop started (frame, its time, collections in it and their pause; the last of them as the runtime tells it): "
+                    + (collectingFrames.Count == 0 ? "none" : string.Join(", ", collectingFrames)));
                 Print(label, $"frames of the map's start over {SlowFrameMilliseconds:F0} ms: {slow.Count}");
                 foreach (var report in slow)
                     Print(label, "  " + report);
@@ -124,9 +175,9 @@ public static class MapLoadRunner
     }
 
     /// <summary>A frame's time with the step that took most of it, the engine systems and the frame phases that held it.</summary>
-    private static string Describe(int frame, double milliseconds, string? scene, IReadOnlyList<FrameStepLog.Entry> entries)
+    private static string Describe(int frame, double milliseconds, string? scene, IReadOnlyList<FrameStepLog.Entry> entries, CollectionFigures figures)
     {
-        var text = new StringBuilder(string.Create(CultureInfo.InvariantCulture, $"frame {frame}, {milliseconds:F1} ms in scene {scene}"));
+        var text = new StringBuilder(string.Create(CultureInfo.InvariantCulture, $"frame {frame}, {milliseconds:F1} ms in scene {scene}; {figures}"));
         // The innermost steps are the named ones ("main scene: ...", "start: ..."), around them the engine's systems, then the phases.
         var named = entries.Where(static e => e.Step.Contains(": ", StringComparison.Ordinal) && !e.Step.StartsWith(PhasePrefix, StringComparison.Ordinal));
         var systems = entries.Where(static e => !e.Step.Contains(": ", StringComparison.Ordinal));
@@ -147,7 +198,16 @@ public static class MapLoadRunner
             return;
         }
         text.Append(heading);
-        text.AppendJoin(", ", shown.Select(static e => string.Create(CultureInfo.InvariantCulture, $"\"{e.Step}\" {e.Milliseconds:F1} ms")));
+        text.AppendJoin(", ", shown.Select(static e => e.CollectionPauseMilliseconds >= 0.1
+            ? string.Create(CultureInfo.InvariantCulture, $"\"{e.Step}\" {e.Milliseconds:F1} ms (paused for collections {e.CollectionPauseMilliseconds:F1} ms)")
+            : string.Create(CultureInfo.InvariantCulture, $"\"{e.Step}\" {e.Milliseconds:F1} ms")));
+    }
+
+    private static string LastCollection()
+    {
+        var info = GC.GetGCMemoryInfo(GCKind.Any);
+        var before = info.GenerationInfo.ToArray().Select(static g => (g.SizeBeforeBytes / 1048576.0).ToString("F1", CultureInfo.InvariantCulture));
+        return string.Create(CultureInfo.InvariantCulture, $"#{info.Index} gen{info.Generation} {(info.Concurrent ? "background" : "blocking")} pause {info.PauseDurations[0].TotalMilliseconds:F1} promoted {info.PromotedBytes / 1048576.0:F1} MB heap {info.HeapSizeBytes / 1048576.0:F1} MB compacted {info.Compacted} pinned {info.PinnedObjectsCount} gens before [{string.Join(" ", before)}] MB");
     }
 
     private static void Print(string label, string line) => Console.WriteLine($"map-load ({label}): " + line);

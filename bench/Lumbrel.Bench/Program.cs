@@ -6,7 +6,7 @@ namespace Lumbrel.Bench;
 /// <summary>
 /// Frame-loop benchmarks: <c>--board-play [MOVES] [--runs N]</c> plays 1,000 board moves (5 or N timed runs of them, with
 /// their spread), <c>--soak</c> 100,000 frames of autoplay with
-/// the heap printed as it goes, <c>--backend</c> makes 2,000 signed calls to the local backend, <c>--map-load</c>
+/// the heap printed as it goes, <c>--backend</c> makes 2,000 signed calls to the local backend, <c>--map-load [--collection-events]</c>
 /// times the frames of the map's start, <c>--window [FRAMES]</c> draws a sprite scene in a window, bare Raylib-cs and
 /// the engine in turn, <c>--cold-start [STARTS] [--program PATH]</c> times the built program's first frame and play
 /// button from the process start, <c>--level-map [FRAMES] [--shots DIR]</c> compares the frame of level 1 with the map's in the
@@ -42,7 +42,7 @@ public static class Program
             return WalkersRunner.Run(walkers, timedFrames: 600);
         }
         if (args.Contains("--map-load"))
-            return MapLoadRunner.Run();
+            return MapLoadRunner.Run(args.Contains("--collection-events"));
         if (args.Contains("--window"))
         {
             var index = Array.IndexOf(args, "--window");

@@ -53,6 +53,9 @@ public sealed class EngineLoop : IDisposable
     /// <summary>The resumable steps.</summary>
     public StepScheduler Steps { get; }
 
+    /// <summary>Collections placed at the end of frames with time left, while a scene builds.</summary>
+    public IdleCollector IdleCollection { get; } = new();
+
     /// <summary>True once <see cref="Quit"/> was called; the program's loop stops then.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -136,6 +139,11 @@ public sealed class EngineLoop : IDisposable
         }
         using (log?.MeasureStep("frame: end-of-frame steps"))
             Steps.RunEndOfFrameSteps();
+        if (Options.CollectsInIdleFrames)
+        {
+            using (log?.MeasureStep("frame: idle collection"))
+                IdleCollection.AfterFrame(Time.FrameElapsedSeconds * 1000.0, 1000.0 / (Time.TargetFrameRate < 1 ? 60 : Time.TargetFrameRate));
+        }
         // Without a back end that draws, a screen capture is answered at the frame's end, by the grabber if one is set.
         if (FindShared<Rendering.ScreenCapture>() is { IsServedByBackEnd: false, HasPending: true } capture)
             capture.Complete();

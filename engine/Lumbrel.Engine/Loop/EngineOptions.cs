@@ -15,6 +15,13 @@ public sealed record EngineOptions
     /// </summary>
     public bool HeadlessWaitsForReads { get; init; } = true;
 
+    /// <summary>
+    /// While a scene builds, collections of the young generations go at the end of frames with time left (see
+    /// <see cref="IdleCollector"/>). The program's choice; off by default, so that the allocations of test loops
+    /// running side by side in one process do not set off each other's collections.
+    /// </summary>
+    public bool CollectsInIdleFrames { get; init; }
+
     /// <summary>The seed of the engine's random numbers; null seeds from the clock.</summary>
     public int? RandomSeed { get; init; }
 

@@ -12,8 +12,11 @@ public sealed class FrameStepLog
 
     private readonly List<Entry> entries = new();
 
-    /// <summary>One timed step: the frame it ran in, its name and its wall-clock milliseconds.</summary>
-    public readonly record struct Entry(int Frame, string Step, double Milliseconds);
+    /// <summary>
+    /// One timed step: the frame it ran in, its name, its wall-clock milliseconds and the milliseconds of them the
+    /// runtime was paused for garbage collections (measured scopes only; a slow call of the loop keeps none).
+    /// </summary>
+    public readonly record struct Entry(int Frame, string Step, double Milliseconds, double CollectionPauseMilliseconds = 0);
 
     /// <summary>True while steps are kept.</summary>
     public bool IsRecording { get; set; }
@@ -53,10 +56,11 @@ public sealed class FrameStepLog
     /// <summary>Forgets the kept steps.</summary>
     public void Clear() => entries.Clear();
 
-    private void Add(string step, long startTimestamp)
+    private void Add(string step, long startTimestamp, TimeSpan startPause)
     {
         var frame = EngineLoop.CurrentOrNull?.Time.FrameCount ?? 0;
-        entries.Add(new Entry(frame, step, Stopwatch.GetElapsedTime(startTimestamp).TotalMilliseconds));
+        var paused = (GC.GetTotalPauseDuration() - startPause).TotalMilliseconds;
+        entries.Add(new Entry(frame, step, Stopwatch.GetElapsedTime(startTimestamp).TotalMilliseconds, paused));
     }
 
     /// <summary>A running measure; disposing it keeps the step.</summary>
@@ -65,14 +69,16 @@ public sealed class FrameStepLog
         private readonly FrameStepLog? log;
         private readonly string? step;
         private readonly long startTimestamp;
+        private readonly TimeSpan startPause;
 
         internal Scope(FrameStepLog log, string step)
         {
             this.log = log;
             this.step = step;
+            startPause = GC.GetTotalPauseDuration();
             startTimestamp = Stopwatch.GetTimestamp();
         }
 
-        public void Dispose() => log?.Add(step!, startTimestamp);
+        public void Dispose() => log?.Add(step!, startTimestamp, startPause);
     }
 }

@@ -57,6 +57,12 @@ public static class JsonSupport
         }
     }
 
+    /// <summary>
+    /// Writes a sample of a type to nothing, so that the first save of the type does not pay for making its serializer
+    /// (10–20 ms of a cold start's frame); thread-safe, for the thread pool.
+    /// </summary>
+    public static void PrepareSerializer(object sample) => _ = JsonSerializer.Serialize(sample, sample.GetType(), Options);
+
     /// <summary>Writes the object as compact JSON, encrypted when asked and the build has a key; false (logged) on failure.</summary>
     public static bool Save(string name, object value, bool encrypt = true) => Save(name, value, encrypt ? Cipher : Plain);
 

@@ -34,6 +34,18 @@ public sealed class FrameStepLogTests : IDisposable
         Assert.Empty(log.Entries);
     }
 
+    [Fact]
+    public void A_step_keeps_the_collection_pause_that_fell_in_it()
+    {
+        var log = FrameStepLog.StartRecording();
+        using (FrameStepLog.Measure("test: collecting"))
+            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+
+        var collecting = log.Entries.Single(static e => e.Step == "test: collecting");
+        Assert.True(collecting.CollectionPauseMilliseconds > 0, "the collection's pause was not kept");
+        Assert.True(collecting.CollectionPauseMilliseconds <= collecting.Milliseconds + 0.01, "more pause than the step lasted");
+    }
+
     private sealed class Stepper : Behaviour
     {
         public const string StepName = "test: a step of the update";

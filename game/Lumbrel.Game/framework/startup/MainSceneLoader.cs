@@ -240,6 +240,7 @@ public sealed partial class MainSceneLoader : Behaviour
 
         popupManager.RemoveQueueLock(PopupsLockKey);
         EnableHud();
+        Loop.IdleCollection.IsEnabled = false;
         IsComplete = true;
         signalBus.Fire(new MainSceneLoaderCompleteSignal());
     }

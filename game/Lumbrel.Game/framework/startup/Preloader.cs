@@ -186,6 +186,8 @@ public sealed class Preloader : Behaviour
     protected override void Start()
     {
         failures = new PreloaderFailures(popupManager, userManager);
+        // From here to the map's start-up checks the scenes build: their collections go in frames with time left.
+        Loop.IdleCollection.IsEnabled = true;
         StartCoroutine(StartRoutine());
     }
 

@@ -17,6 +17,8 @@ public class AreaPrefabManager : Manager
     public const string TemplatePath = "MapAreas/";
     private const string LoadFailed = "Cannot load map area prefab!";
     private const int CurrentMapNo = 1;
+    private const string PaintStep = "area template: pictures queued";
+    private const string BuildStep = "area template: built";
 
 #pragma warning disable IDE1006 // Kept as the manager's state is named.
     [Inject] private DataManager _dataManager = null!;
@@ -143,10 +145,14 @@ public class AreaPrefabManager : Manager
     private static MapAreaComponent? BuildTemplate(string name, AreaLayout layout)
     {
         // The pictures are painted in the background while the rest of the start goes on.
-        foreach (var art in ArtNames(layout))
-            MapArt.Paint(art);
+        using (FrameStepLog.Measure(PaintStep))
+        {
+            foreach (var art in ArtNames(layout))
+                MapArt.Paint(art);
+        }
         var path = TemplatePath + name;
         Engine.Resources.Resources.RegisterTemplate(path, () => AreaTemplateBuilder.Build(name, layout));
-        return Engine.Resources.Resources.Load<MapAreaComponent>(path);
+        using (FrameStepLog.Measure(BuildStep))
+            return Engine.Resources.Resources.Load<MapAreaComponent>(path);
     }
 }

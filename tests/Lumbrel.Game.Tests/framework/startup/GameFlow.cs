@@ -22,14 +22,18 @@ internal sealed class GameFlow : IDisposable
     /// <param name="dataRoot">The data folder of an earlier start on the same device; by default one of its own.</param>
     /// <param name="prepareData">Puts files in the data folder before the game starts.</param>
     /// <param name="collections">More content collections the game reads: name to JSON.</param>
+    /// <param name="collectsInIdleFrames">Places collections in frames with time left while scenes build, as the program does.</param>
     public GameFlow(bool withPackage = true, Action<EngineLoop>? beforeStart = null, string? dataRoot = null, Action<string>? prepareData = null,
-        IReadOnlyDictionary<string, string>? collections = null)
+        IReadOnlyDictionary<string, string>? collections = null, bool collectsInIdleFrames = false)
     {
         ProjectInstaller.IsRestarted = false;
         PreloaderBackground.Unload();
         content = new StartupContent(withPackage, collections);
         prepareData?.Invoke(dataRoot ?? content.DataRoot);
-        Scenario = new Scenario(new EngineOptions { RandomSeed = 1, ContentRoot = content.ContentRoot, PersistentDataPath = dataRoot ?? content.DataRoot });
+        Scenario = new Scenario(new EngineOptions
+        {
+            RandomSeed = 1, ContentRoot = content.ContentRoot, PersistentDataPath = dataRoot ?? content.DataRoot, CollectsInIdleFrames = collectsInIdleFrames,
+        });
         DataRoot = dataRoot ?? content.DataRoot;
         // A device whose player accepted the privacy terms; the consent request has tests of its own.
         Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.ConsentManager.PrefKey, Lumbrel.PlayerData.ConsentInfo.Revision);

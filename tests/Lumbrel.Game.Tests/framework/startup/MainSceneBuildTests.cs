@@ -38,4 +38,25 @@ public sealed class MainSceneBuildTests
         Assert.All(scenes.GetSceneByName(SceneNames.MainScene)!.RootObjects.Where(static r => r.Name != MainSceneObjects.CameraName),
             static root => Assert.True(root.ActiveSelf, root.Name + " sleeps in the built scene"));
     }
+
+    [Fact]
+    public void Collections_go_in_frames_with_time_left_from_the_preloader_to_the_maps_start_up_checks()
+    {
+        using var flow = new GameFlow(collectsInIdleFrames: true);
+        var collector = flow.Scenario.Loop.IdleCollection;
+        flow.Scenario.WaitUntil("the preloader", () => GameFlow.Find<Preloader>() != null, 30);
+        flow.Scenario.Frames(1);
+        Assert.True(collector.IsEnabled, "the preloader's start left the frames' collections off");
+
+        flow.WaitForPlayButton();
+        Assert.True(collector.IsEnabled, "the frames' collections stopped before the map was shown");
+        // The start reads and builds far more than the least a collection waits for, in frames that mostly wait.
+        Assert.True(collector.Collections > 0, "no frame of the start collected");
+
+        flow.PlayToMap();
+        Assert.False(collector.IsEnabled, "the frames' collections went on into play");
+        var made = collector.Collections;
+        flow.Scenario.Frames(120);
+        Assert.Equal(made, collector.Collections);
+    }
 }
