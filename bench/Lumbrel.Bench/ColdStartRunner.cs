@@ -9,7 +9,9 @@ namespace Lumbrel.Bench;
 /// times, from the process start, its first frame (as the window reports it) and the preloader's play button (the
 /// line the preloader writes when it shows). One start first makes the player; its data lives in a temporary
 /// folder of its own. The start-up's phases the program logs at the play button are printed as a timeline of
-/// medians, in milliseconds from the process start and in frames. Needs a display (xvfb-run -a).
+/// medians, in milliseconds from the process start and in frames. Beside the wall clock, which swings with the
+/// machine's load, it reads the processor time the program's main thread and the whole process had used when the play
+/// button showed, from the operating system's accounting (Linux). Needs a display (xvfb-run -a).
 /// </summary>
 public static partial class ColdStartRunner
 {
@@ -35,6 +37,8 @@ public static partial class ColdStartRunner
             var firstFrames = new List<double>();
             var playButtons = new List<double>();
             var timelines = new List<StartTimes>();
+            var mainThread = new List<double>();
+            var processTimes = new List<double>();
             for (var i = 0; i < starts; i++)
             {
                 if (Start(program, content, data) is not { } timed)
@@ -42,12 +46,14 @@ public static partial class ColdStartRunner
                 firstFrames.Add(timed.FirstFrame);
                 playButtons.Add(timed.PlayButton);
                 timelines.Add(timed);
+                mainThread.Add(timed.MainThreadProcessor);
+                processTimes.Add(timed.ProcessProcessor);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"cold-start: start {i + 1}: first frame {timed.FirstFrame:F0} ms, play button {timed.PlayButton:F0} ms at frame {timed.PlayButtonFrame}; long frames {timed.LongFrames}"));
+                    $"cold-start: start {i + 1}: first frame {timed.FirstFrame:F0} ms, play button {timed.PlayButton:F0} ms at frame {timed.PlayButtonFrame} (main thread {timed.MainThreadProcessor:F0} ms of processor time, process {timed.ProcessProcessor:F0} ms); long frames {timed.LongFrames}"));
             }
             PrintTimeline(timelines);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"cold-start: median of {starts}: first frame {Median(firstFrames):F0} ms (fastest {firstFrames.Min():F0}), preloader's play button {Median(playButtons):F0} ms (fastest {playButtons.Min():F0}), at frame {Median(timelines.Select(static t => (double)t.PlayButtonFrame).ToList()):F0}"));
+                $"cold-start: median of {starts}: first frame {Median(firstFrames):F0} ms (fastest {firstFrames.Min():F0}), preloader's play button {Median(playButtons):F0} ms (fastest {playButtons.Min():F0}), at frame {Median(timelines.Select(static t => (double)t.PlayButtonFrame).ToList()):F0}; processor time until then: main thread {Median(mainThread):F0} ms, process {Median(processTimes):F0} ms"));
             return 0;
         }
         finally
@@ -93,6 +99,7 @@ public static partial class ColdStartRunner
         double? firstFrame = null;
         double? playButton = null;
         var playButtonFrame = 0;
+        (double MainThread, double Process) processor = (0, 0);
         var longFrames = "";
         var phases = new Dictionary<string, Phase>();
         var done = new ManualResetEventSlim();
@@ -120,6 +127,7 @@ public static partial class ColdStartRunner
             if (PlayButtonLine().Match(line.Data) is { Success: true } button)
             {
                 playButton = (DateTime.Now - process.StartTime).TotalMilliseconds;
+                processor = ProcessorTimes(process.Id);
                 playButtonFrame = int.Parse(button.Groups[1].Value, CultureInfo.InvariantCulture);
                 shownButton.Set();
             }
@@ -158,8 +166,34 @@ public static partial class ColdStartRunner
             }
             return null;
         }
-        return new StartTimes(firstFrame.Value, playButton.Value, playButtonFrame, longFrames, phases);
+        return new StartTimes(firstFrame.Value, playButton.Value, playButtonFrame, longFrames, phases, processor.MainThread, processor.Process);
     }
+
+    /// <summary>
+    /// The processor time, user and system, that the process's main thread (whose id is the process's) and the whole
+    /// process have used so far, in milliseconds; zeros where /proc is missing.
+    /// </summary>
+    private static (double MainThread, double Process) ProcessorTimes(int processId)
+    {
+        static double Of(string statPath)
+        {
+            try
+            {
+                // The fields after the command name, which is in brackets and may hold spaces: utime and stime are the 12th and 13th.
+                var stat = File.ReadAllText(statPath);
+                var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) * 1000.0 / ClockTicksPerSecond;
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
+            {
+                return 0;
+            }
+        }
+        return (Of($"/proc/{processId}/task/{processId}/stat"), Of($"/proc/{processId}/stat"));
+    }
+
+    // Linux reports processor times in USER_HZ, 100 a second on every architecture it runs on.
+    private const double ClockTicksPerSecond = 100;
 
     /// <summary>A device whose player accepted the privacy terms: no consent popup waits for a tap.</summary>
     private static void AcceptPrivacyTerms(string data)
@@ -222,5 +256,5 @@ public static partial class ColdStartRunner
 
     private sealed record Phase(double Start, double End, int StartFrame, int EndFrame);
 
-    private sealed record StartTimes(double FirstFrame, double PlayButton, int PlayButtonFrame, string LongFrames, Dictionary<string, Phase> Phases);
+    private sealed record StartTimes(double FirstFrame, double PlayButton, int PlayButtonFrame, string LongFrames, Dictionary<string, Phase> Phases, double MainThreadProcessor, double ProcessProcessor);
 }

@@ -21,6 +21,9 @@ namespace Lumbrel.PlayerData;
 /// </summary>
 public class DataManager : Service
 {
+    // The start-up timeline's phases of the first load: "DataLoad.ReadFiles", "DataLoad.VersionControl", "DataLoad.Cloud".
+    private const string InitTimer = "DataLoad";
+
     public const string NotReadyMessage = "DataManager is not ready!";
     public const string DefaultDataPath = "OfflineStart/UserDefaultData_";
 
@@ -198,8 +201,10 @@ public class DataManager : Service
         // The files are read and parsed on the thread pool while frames go on; the recovery runs here.
         var storage = local;
         var appUserId = AppUserId;
+        TimerHelper.StartTimer(InitTimer, "ReadFiles");
         var files = BackgroundWork<LocalDataStorage.SaveFiles>.Start(Loop, () => storage.ReadFiles(appUserId));
         yield return files;
+        TimerHelper.EndTimer(InitTimer, "ReadFiles");
         // A player who changed meanwhile is read again, at once.
         var loaded = local.LoadWithRecovery(AppUserId == appUserId ? files.Result : local.ReadFiles(AppUserId));
         LocalRecovery = loaded.Recovery;
@@ -213,14 +218,18 @@ public class DataManager : Service
         if (loaded.Records == null && !IsCloudStart && records.GetValueOrDefault(VantryDataConstants.VANTRYDATA_KEYWORD_APPINFO) is VantryAppInfoData appInfo)
             appInfo.LastDevice = UserManager.GetUserDeviceID();
         var patched = true;
+        TimerHelper.StartTimer(InitTimer, "VersionControl");
         yield return RunVersionControl(ok => patched = ok);
+        TimerHelper.EndTimer(InitTimer, "VersionControl");
         if (!patched)
         {
             // A copy the updater could not bring up to date is never saved over.
             SetState(ServiceState.Failed);
             yield break;
         }
+        TimerHelper.StartTimer(InitTimer, "Cloud");
         yield return StartCloud();
+        TimerHelper.EndTimer(InitTimer, "Cloud");
         SetManagerReady();
         if (loaded.Records == null || loaded.Recovery != LocalSaveRecovery.None || loaded.BrokenFiles.Count > 0)
         {

@@ -21,6 +21,9 @@ public static class JsonSupport
     private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
     private static readonly FileCipher Plain = new(null);
 
+    /// <summary>The options the files are read and written with, whose type contracts a warm-up may build ahead.</summary>
+    public static JsonSerializerOptions ContractOptions => Options;
+
     /// <summary>When off, every write fails at once; the disk-full guard switches it off.</summary>
     public static bool EnableWrite { get; set; } = true;
 

@@ -45,10 +45,16 @@ public static class HudArt
     /// <summary>Paints every icon off the main thread, so that the HUD's build finds them ready.</summary>
     public static void PaintAhead() => MainThreadDispatcher.Current.RunInBackground(static () =>
     {
-        foreach (var icon in (Lazy<Sprite>[])[LazyHeart, LazyCoin, LazyStar, LazyGear, LazyTasks, LazyInfinity, LazyGift])
-            _ = icon.Value;
+        PaintAll();
         return Task.CompletedTask;
     }).Then(static () => { }, static _ => { });
+
+    /// <summary>Paints every icon not painted yet, on the calling thread.</summary>
+    public static void PaintAll()
+    {
+        foreach (var icon in (Lazy<Sprite>[])[LazyHeart, LazyCoin, LazyStar, LazyGear, LazyTasks, LazyInfinity, LazyGift])
+            _ = icon.Value;
+    }
 
     private static Sprite Make(string name, Func<float, float, Color?> shape)
     {

@@ -400,18 +400,12 @@ public sealed class Preloader : Behaviour
     }
 
     /// <summary>
-    /// This container analyses types when it first meets them and keeps no warm-up of its own, so only the
-    /// step is left.
+    /// The game's types are analysed for injection on the thread pool from the first frame on
+    /// (<see cref="StartupWarmUp"/>), so only the step is left.
     /// </summary>
     private void PreAnalyzeInjections()
     {
         TimerHelper.StartTimer("PrepareInjection");
-        // The scenes' behaviours are read off the main thread, so their first injection finds them analysed.
-        MainThreadDispatcher.Current.RunInBackground(static () =>
-        {
-            DiContainer.PreAnalyze(typeof(Preloader).Assembly.GetTypes().Where(static type => type.IsSubclassOf(typeof(Behaviour))));
-            return Task.CompletedTask;
-        }).Then(static () => { }, static _ => { });
         _progressTracker.UpdateProgress(InjectionStep, 1f);
         TimerHelper.EndTimer("PrepareInjection");
     }

@@ -44,6 +44,14 @@ public sealed class WelcomeSceneLoader : Behaviour
         PreloaderBackground.FitBackground(SceneCamera);
         Loop.Scenes.LoadSceneAsync(SceneNames.Preloader).WithPriority().Completed += _ => TimerHelper.EndTimer("PreloaderScene", "LoadScene");
         StartCoroutine(TakeSecondFrameTime());
+        StartCoroutine(WarmUpAfterFirstFrame());
+    }
+
+    // The preloader's first-use costs go to the thread pool once this first frame is drawn, not beside it.
+    private IEnumerator WarmUpAfterFirstFrame()
+    {
+        yield return new WaitForEndOfFrame();
+        StartupWarmUp.Start(Loop);
     }
 
     // The start-up timeline watches the frames from the first; the preloader goes on with it.

@@ -16,17 +16,28 @@ public sealed class NewspaperSpriteCollectionInstaller : Installer<NewspaperSpri
         ("news_support", "support"),
     ];
 
+    // Painted once a process: the pictures never change, and every project context's collection shares them.
+    private static readonly Lazy<Sprite[]> Painted = new(static () =>
+    {
+        var sprites = new List<Sprite>();
+        foreach (var (spriteName, motif) in Pictures)
+        {
+            if (NewspaperArt.Draw(motif, spriteName) is { } sprite)
+                sprites.Add(sprite);
+        }
+        return sprites.ToArray();
+    });
+
     public override void InstallBindings() => Container.Bind<SpriteCollection>().WithId(Id).FromMethod(static _ => Build()).AsSingle();
 
     public static SpriteCollection Build()
     {
         var collection = new SpriteCollection();
-        foreach (var (spriteName, motif) in Pictures)
-        {
-            if (NewspaperArt.Draw(motif, spriteName) is { } sprite)
-                collection.Sprites.Add(sprite);
-        }
+        collection.Sprites.AddRange(Painted.Value);
         collection.Refresh();
         return collection;
     }
+
+    /// <summary>Paints the pictures on the calling thread unless they are painted already.</summary>
+    public static void PaintAhead() => _ = Painted.Value;
 }

@@ -1,0 +1,237 @@
+using System.Collections;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Text.Json;
+using Lumbrel.Backend.Client;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Threading;
+using Lumbrel.Framework.Content;
+using Lumbrel.Framework.Core;
+using Lumbrel.Match3.Tutorial;
+using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Records;
+using Lumbrel.Story.News;
+
+namespace Lumbrel.Framework.Startup;
+
+/// <summary>
+/// Pays the start-up's first-use costs on the thread pool, so that the preloader's frames find them paid: the JSON
+/// contracts of what the start-up reads and writes (each cost its frame 5–50 ms when first met on the main thread),
+/// the container's analysis of the game's types, and the pictures painted in code that the project's services and
+/// the preloaded popups use, and the HTTP client's first request. It fills shared, thread-safe caches only and
+/// touches no game state; once a process is enough.
+/// </summary>
+public static class StartupWarmUp
+{
+    /// <summary>Read or written on the main thread before the play button, in the order the start-up meets them.</summary>
+    private static (JsonSerializerOptions Options, Type[] Types)[] MainThreadJson() =>
+    [
+        (DataAssetLoader.Options, [typeof(UI.LanguageCollection)]),
+        (JsonSupport.ContractOptions, [typeof(Social.VantryMessageInfoCollection)]),
+        (RecordJson.Full, [typeof(Backend.Auth.AnonClaims)]),
+        (ApiJson.Options, [typeof(Backend.AuthService.TokenInput), typeof(Backend.AuthService.Token), typeof(BatchRequest)]),
+        (RecordJson.Full, [typeof(Economy.LocalPackageCache), typeof(SemiResponseList)]),
+        (ApiJson.Options,
+        [
+            typeof(Backend.UserService.UserDetailsResponse), typeof(Backend.TmpdataService.Data), typeof(ErrorResponse),
+            typeof(Backend.CustomdataService.Patch), typeof(List<Backend.PaymentService.Package>),
+        ]),
+        (DataAssetLoader.Options, [typeof(AssetDownloaderCollection)]),
+        (JsonSupport.ContractOptions, [typeof(UI.RateAppData)]),
+        (RecordJson.Full, [typeof(Economy.PackageAppData)]),
+        (ApiJson.Options, [typeof(Backend.MessageService.Message)]),
+    ];
+
+    /// <summary>The content collections the services and the map read before the play button, in about the order they read them.</summary>
+    private static Type[] ContentJson() =>
+    [
+        typeof(Story.Quests.QuestCollection), typeof(Story.Quests.ObjectiveTypeCollection), typeof(Story.Quests.TaskTypeCollection),
+        typeof(Story.Storyline.StoryTaskCollection), typeof(Story.Storyline.StoryQuestCollection), typeof(Story.Quests.SerialQuestCollection),
+        typeof(ConfigurationCollection), typeof(Story.Storyline.EpisodeDataCollection), typeof(UI.Translation),
+        typeof(Economy.RewardPackCollection), typeof(UI.SoundAssetCollection), typeof(Map.Items.ItemDataCollection),
+        typeof(Map.SkinSetCollection), typeof(Map.SkinGroupCollection), typeof(Map.ExclusiveSkinCollection),
+        typeof(Story.FoodInfoCollection), typeof(Map.Areas.AreaPrefabInfoCollection), typeof(Map.Characters.CharacterInfoCollection),
+        typeof(Map.Characters.CharacterItemCollection), typeof(NewspaperCollection), typeof(VersionNewspapersCollection),
+        typeof(CommunityNewsCollection), typeof(Economy.SpecialOfferCollection), typeof(Map.Visits.VisitCollection),
+        typeof(LoadingHintCollection), typeof(Map.Characters.CharacterAnimationCollection), typeof(Map.Characters.IdleCollection),
+        typeof(Economy.OutOfMovesOfferCollection), typeof(Story.Cutscenes.CutsceneDataCollection), typeof(Map.Characters.SpeechBubbleCollection),
+        typeof(Map.WildlifeDataCollection), typeof(Atlases.SpriteAtlasCollection), typeof(Story.Storyline.DialogCollection),
+        typeof(Map.Locators.LocatorCollection), typeof(Atlases.AtlasIndexCollection), typeof(Map.Areas.AreaLayout),
+        typeof(Match3.Level.LevelInfoCollection), typeof(NewspaperAtlasSheet),
+    ];
+
+    /// <summary>The timeline's name of a lane, followed by the lane's name.</summary>
+    public const string TimerPrefix = "WarmUp.";
+
+    // How deep a sample's lists and dictionaries nest.
+    private const int SampleDepth = 3;
+
+    private static int started;
+
+    /// <summary>Ends once every lane has ended; a lane's fault is logged and ends only that lane.</summary>
+    internal static Task Completion { get; private set; } = Task.CompletedTask;
+
+    /// <summary>
+    /// Starts the preparation on the thread pool, once a process. The first scene starts it once its first frame is
+    /// drawn: beside the window's opening and the first frame's tick it held both up (the contracts and the analysis
+    /// load types by the hundred under the runtime's type locks, and the painting took the processor time the
+    /// window's software renderer wanted).
+    /// </summary>
+    public static void Start(EngineLoop loop)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        if (Interlocked.Exchange(ref started, 1) == 1)
+            return;
+        var dispatcher = loop.GetSystem<MainThreadDispatcher>();
+        // Six lanes, each in the order the start-up needs its work; none waits for another.
+        Completion = Task.WhenAll(
+            Run(dispatcher, "Pictures", PaintPictures),
+            Run(dispatcher, "Json", PrepareJson),
+            Run(dispatcher, "Records", PrepareRecords),
+            Run(dispatcher, "ContentJson", PrepareContentJson),
+            Run(dispatcher, "Injection", static () => DiContainer.PreAnalyze(typeof(StartupWarmUp).Assembly.GetTypes().Where(static type => !type.Name.Contains('<')))),
+            Run(dispatcher, "Http", PrepareHttp));
+    }
+
+    /// <summary>One lane on the thread pool; the main thread notes on the start-up's timeline when it ended.</summary>
+    private static Task Run(MainThreadDispatcher dispatcher, string name, Action work)
+    {
+        var key = TimerPrefix + name;
+        TimerHelper.StartTimer(key);
+        var lane = Task.Run(work);
+        dispatcher.FromTask(lane).Then(() => TimerHelper.EndTimer(key), exception =>
+        {
+            TimerHelper.EndTimer(key);
+            EngineLog.Warning($"The start-up's warm-up of {name} stopped early: {exception.Message}");
+        });
+        return lane.ContinueWith(static _ => { }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    private static void PrepareJson()
+    {
+        // The tables are made here, so that the options' owners are initialised on the thread pool too.
+        foreach (var (options, types) in MainThreadJson())
+        {
+            foreach (var type in types)
+            {
+                PrepareContract(options, type);
+                ReadSample(options, type);
+            }
+        }
+    }
+
+    /// <summary>The player's records, which the save's read on the thread pool parses from the preloader's second frame on.</summary>
+    private static void PrepareRecords()
+    {
+        if (JsonSupport.Cipher.IsEncrypting)
+            JsonSupport.Cipher.Unprotect(JsonSupport.Cipher.Protect("{}"));
+        foreach (var type in VantryDataConstants.typeDict.Values)
+        {
+            PrepareContract(RecordJson.Full, type);
+            ReadSample(RecordJson.Full, type);
+        }
+    }
+
+    private static void PrepareContentJson()
+    {
+        foreach (var type in ContentJson())
+            PrepareContract(DataAssetLoader.Options, type);
+    }
+
+    /// <summary>
+    /// Builds the type's contract in the options' cache, where the reader finds it. Options still open for changes
+    /// cache nothing, so they are closed first, as the serializer's first call closes them.
+    /// </summary>
+    internal static void PrepareContract(JsonSerializerOptions options, Type type)
+    {
+        try
+        {
+            if (!options.IsReadOnly)
+                options.MakeReadOnly(populateMissingResolver: true);
+            options.GetTypeInfo(type);
+        }
+        catch (Exception exception) when (exception is NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            // The reader meets the same fault and reports it where it reads.
+        }
+    }
+
+    /// <summary>
+    /// Writes a sample of the type and reads it back, so that the readers of its members (numbers, flags, enums, the
+    /// elements of its lists and dictionaries), which the runtime readies on their first call, are readied here.
+    /// </summary>
+    private static void ReadSample(JsonSerializerOptions options, Type type)
+    {
+        try
+        {
+            if (Sample(type, SampleDepth) is { } sample)
+                JsonSerializer.Deserialize(JsonSerializer.Serialize(sample, type, options), type, options);
+        }
+        catch (Exception exception) when (exception is NotSupportedException or InvalidOperationException or ArgumentException or JsonException
+            or TargetInvocationException or MemberAccessException or NullReferenceException or InvalidCastException or FormatException or OverflowException)
+        {
+            // Only the warm-up is lost.
+        }
+    }
+
+    /// <summary>A new instance whose public list and dictionary members hold one sample element each; none without a public parameterless constructor.</summary>
+    private static object? Sample(Type type, int depth)
+    {
+        if (type == typeof(string))
+            return string.Empty;
+        if (type.IsValueType)
+            return Activator.CreateInstance(type);
+        if (type.IsAbstract || type.GetConstructor(Type.EmptyTypes) == null)
+            return null;
+        var instance = Activator.CreateInstance(type)!;
+        if (depth == 0)
+            return instance;
+        foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (!field.IsInitOnly && SampleCollection(field.FieldType, depth) is { } collection)
+                field.SetValue(instance, collection);
+        }
+        return instance;
+    }
+
+    private static object? SampleCollection(Type type, int depth)
+    {
+        if (!type.IsGenericType)
+            return null;
+        var definition = type.GetGenericTypeDefinition();
+        var arguments = type.GetGenericArguments();
+        if (definition == typeof(List<>) && Sample(arguments[0], depth - 1) is { } element)
+        {
+            var list = (IList)Activator.CreateInstance(type)!;
+            list.Add(element);
+            return list;
+        }
+        if (definition == typeof(Dictionary<,>) && arguments[0] == typeof(string) && Sample(arguments[1], depth - 1) is { } value)
+        {
+            var dictionary = (IDictionary)Activator.CreateInstance(type)!;
+            dictionary.Add("-", value);
+            return dictionary;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Initialises the HTTP client and the header tables a first request builds (18–45 ms on the main thread in the
+    /// connection check's first frame); nothing is sent.
+    /// </summary>
+    private static void PrepareHttp()
+    {
+        RuntimeHelpers.RunClassConstructor(typeof(Backend.Transport.PlatformHttp).TypeHandle);
+        using var message = new HttpRequestMessage(HttpMethod.Post, new Uri("http://127.0.0.1/"));
+        message.Headers.TryAddWithoutValidation("Authorization", "-");
+        message.Content = new ByteArrayContent([]);
+        message.Content.Headers.TryAddWithoutValidation("Content-Type", "application/json");
+    }
+
+    private static void PaintPictures()
+    {
+        NewspaperSpriteCollectionInstaller.PaintAhead();
+        HudArt.PaintAll();
+        TutorialSprites.Arrow();
+    }
+}

@@ -1,0 +1,49 @@
+using System.Text.Json;
+using Lumbrel.Backend.Client;
+using Lumbrel.Framework.Content;
+using Lumbrel.Framework.Startup;
+using Lumbrel.Game.Tests.Framework.Core;
+using Lumbrel.Installer;
+using Lumbrel.PlayerData.Records;
+using Lumbrel.Story.News;
+using Lumbrel.UI;
+
+namespace Lumbrel.Game.Tests.Framework.Startup;
+
+[Collection(TimerHelperCollection.Name)]
+public sealed class StartupWarmUpTests
+{
+    [Fact]
+    public void After_the_first_frame_the_thread_pool_prepares_the_contracts_the_readers_use_and_the_shared_pictures()
+    {
+        ProjectInstaller.IsRestarted = false;
+        PreloaderBackground.Unload();
+        using var content = new StartupContent();
+        using var scenario = new Lumbrel.Game.Tests.Support.Scenario(new EngineOptions { RandomSeed = 1, ContentRoot = content.ContentRoot, PersistentDataPath = content.DataRoot });
+        GameBootstrap.Register(scenario.Loop);
+        scenario.Loop.Scenes.LoadScene(GameBootstrap.FirstScene);
+
+        scenario.Frames(1);
+        Assert.True(SpinWait.SpinUntil(() => StartupWarmUp.Completion.IsCompleted, TimeSpan.FromSeconds(60)), "the warm-up never ended");
+
+        // The serializer caches contracts only once its options are closed for changes.
+        foreach (var options in new[] { DataAssetLoader.Options, ApiJson.Options, RecordJson.Full, Lumbrel.PlayerData.JsonSupport.ContractOptions })
+            Assert.True(options.IsReadOnly);
+        Assert.Same(DataAssetLoader.Options.GetTypeInfo(typeof(LanguageCollection)), DataAssetLoader.Options.GetTypeInfo(typeof(LanguageCollection)));
+        // Every project context's newspaper pictures are the ones painted once.
+        Assert.Same(NewspaperSpriteCollectionInstaller.Build().Sprites[0], NewspaperSpriteCollectionInstaller.Build().Sprites[0]);
+        scenario.AssertNoFaults();
+        PreloaderBackground.Unload();
+    }
+
+    [Fact]
+    public void A_prepared_contract_is_the_one_the_options_hand_out_afterwards()
+    {
+        var options = new JsonSerializerOptions { IncludeFields = true };
+
+        StartupWarmUp.PrepareContract(options, typeof(LanguageCollection));
+
+        Assert.True(options.IsReadOnly);
+        Assert.Same(options.GetTypeInfo(typeof(LanguageCollection)), options.GetTypeInfo(typeof(LanguageCollection)));
+    }
+}
