@@ -169,7 +169,7 @@ public static class LevelMapFrameRunner
     }
 
     /// <summary>
-    /// Draws the kept frame without the plan and with it, at the design size and scaled into a letterboxed window of
+    /// Draws the kept frame without the plan and quad batch and with them, at the design size and scaled into a letterboxed window of
     /// an odd size (where edges fall between pixels); tells how many pixels differ.
     /// </summary>
     private static string Compare(RaylibRenderer renderer, LiveFrames scene, string? shots, string name)
@@ -212,12 +212,15 @@ public static class LevelMapFrameRunner
 
     private static unsafe byte[] Capture(RaylibRenderer renderer, DrawList frame, ScreenFit fit, RenderTexture2D target, bool optimize)
     {
+        // Unplanned, every quad also goes through raylib's own calls rather than the renderer's quad batch.
         renderer.Optimize = optimize;
+        renderer.BatchQuads = optimize;
         BeginTextureMode(target);
         ClearBackground(Color.Magenta);
         renderer.Draw(frame, fit, target.Texture.Width, target.Texture.Height);
         EndTextureMode();
         renderer.Optimize = true;
+        renderer.BatchQuads = true;
         var image = LoadImageFromTexture(target.Texture);
         try
         {

@@ -14,8 +14,9 @@ namespace Lumbrel.Bench;
 /// <summary>
 /// The same sprite scene drawn in a window by a bare Raylib-cs program and by the engine, taken in turn for each
 /// sprite count: each warms up, then short timed rounds alternate between the two so that a busy machine weighs on
-/// both alike; the table gives the median round's frame and the spread of the middle half of the rounds.
-/// Needs a display (xvfb-run -a).
+/// both alike; the table gives the median round's frame, the spread of the middle half of the rounds, the engine's
+/// frame over the bare one's (of the medians, and the median of each round's own ratio) against its limit, each
+/// side's frame by phase, and whether the two drew the same pixels. Needs a display (xvfb-run -a).
 /// </summary>
 public static class WindowRunner
 {
@@ -26,10 +27,17 @@ public static class WindowRunner
     private const int WarmupFrames = 120;
     private static readonly int[] SpriteCounts = [100, 500, 2_000, 5_000];
 
+    // The engine's frame may take this much longer than the bare one's: more for small scenes, whose frame is mostly
+    // the fixed cost of presenting.
+    private static double Limit(int sprites) => sprites < 2_000 ? 1.15 : 1.05;
+
     public static int Run(int timedFrames, int rounds)
     {
         Console.WriteLine($"{timedFrames} timed frames after {WarmupFrames} to warm up, {rounds} rounds each, bare and engine in turn; spread: middle half of the rounds over the median.");
-        Console.WriteLine($"{"sprites",8} {"bare",10} {"spread",8} {"engine",10} {"spread",8} {"engine/bare",12}");
+        Console.WriteLine("engine/bare: of the medians, and the median of the rounds' own ratios (that one judged against the limit).");
+        Console.WriteLine($"{"sprites",8} {"bare",10} {"spread",8} {"engine",10} {"spread",8} {"engine/bare",12} {"round ratio",12} {"limit",7}");
+        var phases = new List<string>();
+        var pictures = new List<string>();
         // One window serves both: the engine's host opens it, and the bare frames call Raylib-cs in it directly.
         using var loop = new EngineLoop(new EngineOptions { Headless = false, RandomSeed = 1, ScreenWidth = Width, ScreenHeight = Height });
         using var host = new RaylibHost(loop, new RaylibHostOptions { Title = "Lumbrel bench", WindowWidth = Width, WindowHeight = Height, Audio = false });
@@ -42,8 +50,8 @@ public static class WindowRunner
         var sprite = Sprite.FromTexture(EngineTexture.FromPixels("tile", TextureSize, TextureSize, TilePixels()), pixelsPerUnit: (float)TextureSize / SpriteSize);
         foreach (var count in SpriteCounts)
         {
-            var bare = new double[rounds];
-            var engine = new double[rounds];
+            var bare = new Rounds(rounds);
+            var engine = new Rounds(rounds);
             var scene = BuildScene(sprite, count);
             var places = Enumerable.Range(0, count).Select(Place).ToArray();
             for (var round = 0; round < rounds; round++)
@@ -51,15 +59,27 @@ public static class WindowRunner
                 // The engine's own frame-rate setting is applied by its host each frame; the bare frames run unlimited too.
                 loop.Time.TargetFrameRate = 0;
                 SetTargetFPS(0);
-                bare[round] = Time(() => DrawBare(bareTexture, places), timedFrames, round == 0);
-                engine[round] = Time(host.RunFrame, timedFrames, round == 0);
+                bare.Time(round, () => DrawBare(bareTexture, places), timedFrames);
+                engine.Time(round, () => DrawEngine(host), timedFrames);
             }
+            var differing = DifferingPixels(bareTexture, places, loop, host);
+            pictures.Add(differing == 0
+                ? string.Create(CultureInfo.InvariantCulture, $"{count:N0}: the same")
+                : string.Create(CultureInfo.InvariantCulture, $"{count:N0}: {differing:N0} pixels differ"));
             EngineObject.Destroy(scene);
-            var bareMedian = Median(bare);
-            var engineMedian = Median(engine);
+            var roundRatio = Median(engine.Frame.Zip(bare.Frame, (e, b) => e / b).ToArray());
+            var verdict = roundRatio <= Limit(count) ? "met" : "not met";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{count,8:N0} {bareMedian,7:F2} ms {Spread(bare),7:P0} {engineMedian,7:F2} ms {Spread(engine),7:P0} {engineMedian / bareMedian,12:F2}"));
+                $"{count,8:N0} {Median(bare.Frame),7:F2} ms {Spread(bare.Frame),7:P0} {Median(engine.Frame),7:F2} ms {Spread(engine.Frame),7:P0} {Median(engine.Frame) / Median(bare.Frame),12:F2} {roundRatio,12:F2} {"<= " + Limit(count).ToString("F2", CultureInfo.InvariantCulture),7} {verdict}"));
+            phases.Add(string.Create(CultureInfo.InvariantCulture,
+                $"{count,8:N0} {"",9} {Median(bare.Draw),7:F2} ms {Median(bare.Present),7:F2} ms {Median(engine.Tick),7:F2} ms {Median(engine.Draw),7:F2} ms {Median(engine.Present),7:F2} ms"));
         }
+        Console.WriteLine("Medians of the rounds by phase: tick (the engine's loop), draw (the frame handed to raylib; the engine's includes");
+        Console.WriteLine("drawing its quad batch, which the bare frame's present does), present (what raylib holds drawn, buffers swapped).");
+        Console.WriteLine($"{"sprites",8} {"",9} {"bare draw",10} {"present",10} {"tick",10} {"draw",10} {"present",10}");
+        foreach (var line in phases)
+            Console.WriteLine(line);
+        Console.WriteLine("Pictures, engine against bare: " + string.Join("; ", pictures) + ".");
         UnloadTexture(bareTexture);
         return 0;
     }
@@ -100,14 +120,60 @@ public static class WindowRunner
         return texture;
     }
 
-    private static void DrawBare(Texture2D texture, Vector2[] places)
+    private static Phases DrawBare(Texture2D texture, Vector2[] places)
+    {
+        var started = Stopwatch.GetTimestamp();
+        var source = new Rectangle(0, 0, TextureSize, TextureSize);
+        BeginDrawing();
+        ClearBackground(Color.Black);
+        foreach (var place in places)
+            DrawTexturePro(texture, source, new Rectangle(place.X, place.Y, SpriteSize, SpriteSize), Vector2.Zero, 0f, Color.White);
+        var drawn = Stopwatch.GetTimestamp();
+        EndDrawing();
+        return new Phases(0, Stopwatch.GetElapsedTime(started, drawn).TotalMilliseconds, Stopwatch.GetElapsedTime(drawn).TotalMilliseconds);
+    }
+
+    private static Phases DrawEngine(RaylibHost host)
+    {
+        host.RunFrame();
+        return new Phases(host.LastTickMilliseconds, host.LastDrawMilliseconds, host.LastPresentMilliseconds);
+    }
+
+    /// <summary>How many pixels of the engine's frame differ from the bare frame's, colour channels compared.</summary>
+    private static unsafe int DifferingPixels(Texture2D texture, Vector2[] places, EngineLoop loop, RaylibHost host)
     {
         var source = new Rectangle(0, 0, TextureSize, TextureSize);
         BeginDrawing();
         ClearBackground(Color.Black);
         foreach (var place in places)
             DrawTexturePro(texture, source, new Rectangle(place.X, place.Y, SpriteSize, SpriteSize), Vector2.Zero, 0f, Color.White);
+        // The batch is drawn before the screen is read.
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
         EndDrawing();
+        byte[] bare;
+        try
+        {
+            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            bare = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+        EngineTexture? engine = null;
+        loop.GetShared<ScreenCapture>().CaptureAtEndOfFrame(picture => engine = picture);
+        host.RunFrame();
+        var pixels = engine?.Pixels;
+        if (pixels == null || pixels.Length != bare.Length)
+            return Width * Height;
+        var differing = 0;
+        for (var i = 0; i < bare.Length; i += 4)
+        {
+            if (bare[i] != pixels[i] || bare[i + 1] != pixels[i + 1] || bare[i + 2] != pixels[i + 2])
+                differing++;
+        }
+        return differing;
     }
 
     private static GameObject BuildScene(Sprite sprite, int count)
@@ -124,14 +190,36 @@ public static class WindowRunner
         return scene;
     }
 
-    private static double Time(Action frame, int timedFrames, bool warmUp)
+    /// <summary>A frame's time in its phases, in milliseconds.</summary>
+    private readonly record struct Phases(double Tick, double Draw, double Present);
+
+    /// <summary>One side's timed rounds: the whole frame and its phases, averaged over each round's frames.</summary>
+    private sealed class Rounds(int count)
     {
-        for (var i = 0; warmUp && i < WarmupFrames; i++)
-            frame();
-        var watch = Stopwatch.StartNew();
-        for (var i = 0; i < timedFrames; i++)
-            frame();
-        return watch.Elapsed.TotalMilliseconds / timedFrames;
+        public double[] Frame { get; } = new double[count];
+
+        public double[] Tick { get; } = new double[count];
+
+        public double[] Draw { get; } = new double[count];
+
+        public double[] Present { get; } = new double[count];
+
+        public void Time(int round, Func<Phases> frame, int timedFrames)
+        {
+            for (var i = 0; round == 0 && i < WarmupFrames; i++)
+                frame();
+            var sum = default(Phases);
+            var watch = Stopwatch.StartNew();
+            for (var i = 0; i < timedFrames; i++)
+            {
+                var phases = frame();
+                sum = new Phases(sum.Tick + phases.Tick, sum.Draw + phases.Draw, sum.Present + phases.Present);
+            }
+            Frame[round] = watch.Elapsed.TotalMilliseconds / timedFrames;
+            Tick[round] = sum.Tick / timedFrames;
+            Draw[round] = sum.Draw / timedFrames;
+            Present[round] = sum.Present / timedFrames;
+        }
     }
 
     private static double Median(double[] values)

@@ -125,6 +125,12 @@ public sealed class RaylibHost : IDisposable
     /// <summary>How long the loop's tick of the last frame took, drawing left out.</summary>
     public double LastTickMilliseconds { get; private set; }
 
+    /// <summary>How long the last frame took to hand its draw list to raylib (the native batch filled, not yet drawn).</summary>
+    public double LastDrawMilliseconds { get; private set; }
+
+    /// <summary>How long the last frame's end took: the batch drawn, the buffers swapped and the window's events read.</summary>
+    public double LastPresentMilliseconds { get; private set; }
+
     /// <summary>Runs one frame: window state, input, the loop's tick, then drawing.</summary>
     public void RunFrame()
     {
@@ -197,9 +203,13 @@ public sealed class RaylibHost : IDisposable
 
     private void Present()
     {
+        var started = Stopwatch.GetTimestamp();
         BeginDrawing();
         DrawFrame(Fit, GetScreenWidth(), GetScreenHeight());
+        var drawn = Stopwatch.GetTimestamp();
         EndDrawing();
+        LastDrawMilliseconds = Stopwatch.GetElapsedTime(started, drawn).TotalMilliseconds;
+        LastPresentMilliseconds = Stopwatch.GetElapsedTime(drawn).TotalMilliseconds;
         var capture = loop.GetShared<ScreenCapture>();
         if (capture.HasPending)
             capture.Complete();

@@ -12,8 +12,8 @@ namespace Lumbrel.Engine.Raylib;
 /// <summary>
 /// Draws a frame's <see cref="DrawList"/> into the current raylib target in the order its <see cref="DrawPlan"/>
 /// gives: straight into the window scaled to fit, or into a design-size texture. Axis-aligned quads are cut to their
-/// clip on the CPU and drawn one native call each, so clips cost no batch breaks; the scissor is set only for what
-/// cannot be cut.
+/// clip on the CPU, so clips cost no batch breaks, and quads are written into a <see cref="QuadBatch"/> without a
+/// native call each; the scissor is set only for what cannot be cut.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
@@ -32,6 +32,7 @@ public sealed class RaylibRenderer : IDisposable
     private Vector2 offset;
 
     private readonly DrawPlan plan = new();
+    private readonly QuadBatch quads = new();
     private readonly Func<Texture, bool> isOpaque;
     private readonly Func<Rect, Rect> snapToPixels;
 
@@ -52,6 +53,9 @@ public sealed class RaylibRenderer : IDisposable
 
     /// <summary>False draws every command in the list's order, as a check that the plan changes no pixel.</summary>
     public bool Optimize { get; set; } = true;
+
+    /// <summary>False draws each quad through raylib's own calls, as a check that the batch changes no pixel.</summary>
+    public bool BatchQuads { get; set; } = true;
 
     /// <summary>What the last call to <see cref="Draw"/> drew.</summary>
     public DrawPlanFigures LastFigures => plan.Figures;
@@ -84,6 +88,7 @@ public sealed class RaylibRenderer : IDisposable
         if (screenRect != wholeTarget)
             ApplyScissor(screenRect);
         var placed = scale != 1f || offset != Vector2.Zero;
+        quads.Place(scale, offset);
         if (placed)
         {
             Rlgl.PushMatrix();
@@ -101,6 +106,7 @@ public sealed class RaylibRenderer : IDisposable
         }
         finally
         {
+            quads.EndFrame();
             if (scissor != wholeTarget)
                 EndScissorMode();
             EndBlendMode();
@@ -113,6 +119,7 @@ public sealed class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        quads.Dispose();
         Fonts.Dispose();
         Textures.Dispose();
     }
@@ -136,12 +143,14 @@ public sealed class RaylibRenderer : IDisposable
                 break;
             case DrawCommandKind.Line:
                 UseExactScissor();
+                quads.Flush();
                 DrawLineEx(command.TopLeft, command.TopRight, MathF.Max(command.Clip.Width, 1f), ToRaylib(command.Color));
                 break;
             case DrawCommandKind.Text:
                 if (string.IsNullOrEmpty(command.Text))
                     break;
                 UseExactScissor();
+                quads.Flush();
                 if (command.BottomRight == Vector2.Zero)
                     Fonts.DrawText(command.Text, command.Font, command.FontSize, command.TopLeft, ToRaylib(command.Color));
                 else
@@ -173,17 +182,20 @@ public sealed class RaylibRenderer : IDisposable
         var clip = CurrentClip;
         if (!scissor.Holds(clip))
             ApplyScissor(screenRect);
+        if (clip == scissor)
+        {
+            DrawAlignedQuad(texture, source, command, color);
+            return;
+        }
         var cut = command;
         cut.Source = source;
-        if (clip != scissor && !QuadClip.Clip(ref cut, ToDesign(clip)))
-            return;
-        DrawAlignedQuad(texture, cut, color);
+        if (QuadClip.Clip(ref cut, ToDesign(clip)))
+            DrawAlignedQuad(texture, cut.Source, cut, color);
     }
 
-    // One native call: raylib's own textured rectangle, with mirroring carried by the source rectangle's signs.
-    private static void DrawAlignedQuad(Texture2D texture, in DrawCommand quad, RlColor color)
+    // Raylib's own textured rectangle, with mirroring carried by the source rectangle's signs.
+    private void DrawAlignedQuad(Texture2D texture, Rect source, in DrawCommand quad, RlColor color)
     {
-        var source = quad.Source;
         var x0 = quad.TopLeft.X;
         var x1 = quad.TopRight.X;
         var y0 = quad.TopLeft.Y;
@@ -195,15 +207,23 @@ public sealed class RaylibRenderer : IDisposable
         // A negative width or height tells raylib to mirror the source inside its span.
         var raylibSource = new Rectangle(MathF.Min(uLeft, uRight), MathF.Min(vTop, vBottom), uRight - uLeft, vBottom - vTop);
         var destination = new Rectangle(MathF.Min(x0, x1), MathF.Min(y0, y1), MathF.Abs(x1 - x0), MathF.Abs(y1 - y0));
-        DrawTexturePro(texture, raylibSource, destination, Vector2.Zero, 0f, color);
+        if (BatchQuads)
+            quads.AddRectangle(texture, raylibSource, destination, color);
+        else
+            DrawTexturePro(texture, raylibSource, destination, Vector2.Zero, 0f, color);
     }
 
-    private static void DrawFreeQuad(Texture2D texture, Rect source, in DrawCommand command, RlColor color)
+    private void DrawFreeQuad(Texture2D texture, Rect source, in DrawCommand command, RlColor color)
     {
         var u0 = source.X / texture.Width;
         var v0 = source.Y / texture.Height;
         var u1 = source.XMax / texture.Width;
         var v1 = source.YMax / texture.Height;
+        if (BatchQuads)
+        {
+            quads.AddCorners(texture, command.TopLeft, command.TopRight, command.BottomRight, command.BottomLeft, u0, v0, u1, v1, color);
+            return;
+        }
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -233,6 +253,7 @@ public sealed class RaylibRenderer : IDisposable
     {
         if (rect == scissor)
             return;
+        quads.Flush();
         if (rect == wholeTarget)
             EndScissorMode();
         else

@@ -12,6 +12,10 @@ public sealed unsafe class TextureCache : IDisposable
     private readonly List<int> collected = new();
     private Texture2D white;
 
+    // The last texture looked up, as quads of one texture come in runs.
+    private Texture? lastTexture;
+    private Entry? lastEntry;
+
     /// <summary>The number of textures on the GPU.</summary>
     public int Count => entries.Count;
 
@@ -33,6 +37,8 @@ public sealed unsafe class TextureCache : IDisposable
     /// <summary>The GPU texture of an engine texture, uploading it first when needed.</summary>
     public Texture2D Get(Texture texture)
     {
+        if (ReferenceEquals(texture, lastTexture) && lastEntry!.Version == texture.Version && lastEntry.Smooth == texture.Smooth)
+            return lastEntry.Gpu;
         if (entries.TryGetValue(texture.Id, out var entry))
         {
             if (entry.Version != texture.Version && texture.Pixels != null && entry.Owned)
@@ -46,6 +52,8 @@ public sealed unsafe class TextureCache : IDisposable
                 SetTextureFilter(entry.Gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
                 entry.Smooth = texture.Smooth;
             }
+            lastTexture = texture;
+            lastEntry = entry;
             return entry.Gpu;
         }
 
@@ -69,6 +77,8 @@ public sealed unsafe class TextureCache : IDisposable
     /// <summary>Frees the GPU copies of textures the game no longer holds; returns how many.</summary>
     public int Sweep()
     {
+        lastTexture = null;
+        lastEntry = null;
         foreach (var (id, entry) in entries)
         {
             if (!entry.Source.TryGetTarget(out _))
@@ -86,6 +96,8 @@ public sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
+        lastTexture = null;
+        lastEntry = null;
         foreach (var entry in entries.Values)
         {
             if (entry.Owned)

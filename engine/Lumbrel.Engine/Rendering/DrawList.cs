@@ -7,16 +7,26 @@ namespace Lumbrel.Engine.Rendering;
 /// <summary>The draw commands of one frame, in drawing order, with a clip stack; reused from frame to frame.</summary>
 public sealed class DrawList
 {
-    private readonly List<DrawCommand> commands = new(1024);
     private readonly List<Rect> clips = new();
+    private DrawCommand[] commands = new DrawCommand[1024];
+    private int count;
+
+    // Slots past the count that may still hold an earlier frame's textures and texts: every command written
+    // replaces a whole slot, so emptying the list clears only what a shorter frame left behind.
+    private int used;
+
+    public DrawList() => Commands = new CommandView(this);
 
     /// <summary>The commands in the order they are drawn.</summary>
-    public IReadOnlyList<DrawCommand> Commands => commands;
+    public IReadOnlyList<DrawCommand> Commands { get; }
 
-    public int Count => commands.Count;
+    public int Count => count;
+
+    /// <summary>Counts the times the list was emptied, so a reader can tell a later frame's list from the one it saw.</summary>
+    public int Version { get; private set; }
 
     /// <summary>The commands as a span, valid until the list changes.</summary>
-    public ReadOnlySpan<DrawCommand> Span => CollectionsMarshal.AsSpan(commands);
+    public ReadOnlySpan<DrawCommand> Span => commands.AsSpan(0, count);
 
     /// <summary>The clip in force, or null when nothing is clipped.</summary>
     public Rect? CurrentClip => clips.Count == 0 ? null : clips[^1];
@@ -24,12 +34,16 @@ public sealed class DrawList
     /// <summary>Empties the list for a new frame.</summary>
     public void Clear()
     {
-        commands.Clear();
+        Version++;
+        if (used > count)
+            Array.Clear(commands, count, used - count);
+        used = count;
+        count = 0;
         clips.Clear();
     }
 
     /// <summary>Adds a command as it is.</summary>
-    public void Add(in DrawCommand command) => commands.Add(command);
+    public void Add(in DrawCommand command) => Append() = command;
 
     /// <summary>Adds a textured quad given by its corners (top-left, top-right, bottom-right, bottom-left) in screen pixels.</summary>
     public void AddQuad(Texture texture, Rect source, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Color color) =>
@@ -63,7 +77,7 @@ public sealed class DrawList
 
     /// <summary>Adds a run of text whose first line's top-left corner is at the position.</summary>
     public void AddText(string text, FontHandle? font, float fontSize, Vector2 topLeft, Color color) =>
-        commands.Add(new DrawCommand
+        Append() = new DrawCommand
         {
             Kind = DrawCommandKind.Text,
             Text = text,
@@ -71,11 +85,11 @@ public sealed class DrawList
             FontSize = fontSize,
             TopLeft = topLeft,
             Color = color,
-        });
+        };
 
     /// <summary>Adds a text centred on a point, whose box is the given size, turned clockwise by degrees on screen.</summary>
     public void AddGlyph(string text, FontHandle? font, float fontSize, Vector2 center, Vector2 size, float rotation, Color color) =>
-        commands.Add(new DrawCommand
+        Append() = new DrawCommand
         {
             Kind = DrawCommandKind.Text,
             Text = text,
@@ -85,25 +99,25 @@ public sealed class DrawList
             BottomRight = center + size / 2f,
             Rotation = rotation,
             Color = color,
-        });
+        };
 
     /// <summary>Adds a line of a thickness in pixels.</summary>
     public void AddLine(Vector2 from, Vector2 to, float thickness, Color color) =>
-        commands.Add(new DrawCommand
+        Append() = new DrawCommand
         {
             Kind = DrawCommandKind.Line,
             TopLeft = from,
             TopRight = to,
             Clip = new Rect(0, 0, thickness, 0),
             Color = color,
-        });
+        };
 
     /// <summary>Starts clipping to a screen rectangle (top-left origin), intersected with the clip in force.</summary>
     public void PushClip(Rect rect)
     {
         var clip = clips.Count == 0 ? rect : clips[^1].Intersect(rect);
         clips.Add(clip);
-        commands.Add(new DrawCommand { Kind = DrawCommandKind.PushClip, Clip = clip });
+        Append() = new DrawCommand { Kind = DrawCommandKind.PushClip, Clip = clip };
     }
 
     /// <summary>The number of clips in force.</summary>
@@ -122,14 +136,56 @@ public sealed class DrawList
         if (clips.Count == 0)
             throw new InvalidOperationException("No clip to end.");
         clips.RemoveAt(clips.Count - 1);
-        commands.Add(new DrawCommand { Kind = DrawCommandKind.PopClip, Clip = clips.Count == 0 ? default : clips[^1] });
+        Append() = new DrawCommand { Kind = DrawCommandKind.PopClip, Clip = clips.Count == 0 ? default : clips[^1] };
+    }
+
+    /// <summary>Drops the commands from the given index on (their slots are rewritten or cleared later).</summary>
+    internal void TruncateTo(int newCount)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)newCount, (uint)count, nameof(newCount));
+        used = Math.Max(used, count);
+        count = newCount;
+    }
+
+    /// <summary>Adds commands as they are.</summary>
+    internal void AddRange(ReadOnlySpan<DrawCommand> range)
+    {
+        EnsureRoom(range.Length);
+        range.CopyTo(commands.AsSpan(count));
+        count += range.Length;
     }
 
     /// <summary>A new slot at the end, written in place so the large command is not copied twice.</summary>
     private ref DrawCommand Append()
     {
-        var index = commands.Count;
-        CollectionsMarshal.SetCount(commands, index + 1);
-        return ref CollectionsMarshal.AsSpan(commands)[index];
+        EnsureRoom(1);
+        return ref commands[count++];
+    }
+
+    private void EnsureRoom(int more)
+    {
+        if (count + more <= commands.Length)
+            return;
+        var grown = new DrawCommand[Math.Max(count + more, commands.Length * 2)];
+        commands.AsSpan(0, count).CopyTo(grown);
+        commands = grown;
+        used = count;
+    }
+
+    /// <summary>The list's commands as a read-only list, without copying.</summary>
+    private sealed class CommandView(DrawList list) : IReadOnlyList<DrawCommand>
+    {
+        public int Count => list.count;
+
+        public DrawCommand this[int index] =>
+            (uint)index < (uint)list.count ? list.commands[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+        public IEnumerator<DrawCommand> GetEnumerator()
+        {
+            for (var i = 0; i < list.count; i++)
+                yield return list.commands[i];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

@@ -18,8 +18,18 @@ public sealed class DrawPlan
     private readonly List<int> order = new(1024);
     private readonly List<Rect> clips = new();
     private readonly List<int> run = new(256);
+    private readonly List<Rect> runBounds = new(256);
     private readonly List<int> placed = new(256);
     private readonly List<Rect> placedBounds = new(256);
+
+    // The figures are counted when first read, from what the last build kept.
+    private DrawPlanFigures figures;
+    private bool figuresCounted;
+    private DrawList? builtList;
+    private int builtVersion;
+    private int builtCount;
+    private Rect builtScreen;
+    private Func<Rect, Rect>? builtSnap;
 
     /// <summary>The commands to draw, as indices into the list, in drawing order.</summary>
     public IReadOnlyList<int> Order => order;
@@ -30,8 +40,20 @@ public sealed class DrawPlan
     /// <summary>True when no clear is needed: the first drawn quad is opaque and covers the screen.</summary>
     public bool Covered { get; private set; }
 
-    /// <summary>The figures of the last build.</summary>
-    public DrawPlanFigures Figures { get; private set; }
+    /// <summary>The figures of the last build, counted when first read; read them before the list changes.</summary>
+    public DrawPlanFigures Figures
+    {
+        get
+        {
+            if (figuresCounted || builtList == null)
+                return figures;
+            if (builtList.Version != builtVersion || builtList.Count != builtCount)
+                throw new InvalidOperationException("The draw list changed after the plan was built.");
+            figures = Measure(builtList.Span, builtScreen, builtSnap);
+            figuresCounted = true;
+            return figures;
+        }
+    }
 
     /// <summary>
     /// Plans the commands for a screen of the given size. A textured quad counts as opaque only when
@@ -73,8 +95,15 @@ public sealed class DrawPlan
             switch (command.Kind)
             {
                 case DrawCommandKind.Quad or DrawCommandKind.FilledQuad:
-                    if (!optimize || Shows(command, clips.Count == 0 ? screen : clips[^1].Intersect(screen)))
+                    if (!optimize)
+                    {
                         run.Add(i);
+                    }
+                    else if (Shows(command, clips.Count == 0 ? screen : clips[^1].Intersect(screen), out var bounds))
+                    {
+                        run.Add(i);
+                        runBounds.Add(bounds);
+                    }
                     continue;
                 case DrawCommandKind.PushClip:
                     clips.Add(snap == null ? command.Clip : snap(command.Clip));
@@ -90,7 +119,12 @@ public sealed class DrawPlan
             order.Add(i);
         }
         FlushRun(commands, optimize);
-        Figures = Measure(commands, screen, snap);
+        figuresCounted = false;
+        builtList = list;
+        builtVersion = list.Version;
+        builtCount = list.Count;
+        builtScreen = screen;
+        builtSnap = snap;
     }
 
     /// <summary>The last quad outside every clip that hides all before it; 0 when there is none.</summary>
@@ -122,11 +156,12 @@ public sealed class DrawPlan
     }
 
     /// <summary>False for a quad that leaves every pixel as it was: transparent, without texture, empty or outside the clip.</summary>
-    private static bool Shows(in DrawCommand quad, Rect clip)
+    private static bool Shows(in DrawCommand quad, Rect clip, out Rect bounds)
     {
+        bounds = default;
         if (quad.Color.ToBytes().A == 0 || (quad.Kind == DrawCommandKind.Quad && quad.Texture == null))
             return false;
-        var bounds = Bounds(quad);
+        bounds = Bounds(quad);
         return bounds.Width > 0 && bounds.Height > 0 && StrictlyOverlaps(bounds, clip);
     }
 
@@ -139,14 +174,16 @@ public sealed class DrawPlan
         {
             order.AddRange(run);
             run.Clear();
+            runBounds.Clear();
             return;
         }
         placed.Clear();
         placedBounds.Clear();
-        foreach (var index in run)
+        for (var k = 0; k < run.Count; k++)
         {
+            var index = run[k];
             ref readonly var quad = ref commands[index];
-            var bounds = Bounds(quad);
+            var bounds = runBounds[k];
             var texture = BatchKey(quad);
             var at = placed.Count;
             var floor = Math.Max(0, placed.Count - BatchReach);
@@ -165,6 +202,7 @@ public sealed class DrawPlan
         }
         order.AddRange(placed);
         run.Clear();
+        runBounds.Clear();
     }
 
     // Flat quads draw with the back end's white texture: one key for all of them.

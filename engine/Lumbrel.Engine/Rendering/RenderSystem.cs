@@ -20,6 +20,8 @@ public sealed class RenderSystem : EngineSystem
     private Camera[] cameraOrder = new Camera[4];
     private RenderItem[] items = new RenderItem[256];
     private VisibleRenderer[] visible = new VisibleRenderer[256];
+    private DrawCommand[] reorder = new DrawCommand[256];
+    private bool anyMasked;
     private RenderView view = null!;
     private bool masksGathered;
 
@@ -76,17 +78,15 @@ public sealed class RenderSystem : EngineSystem
         if (clipped)
             DrawList.PushClip(pixelRect);
 
+        // Unmasked renderers draw as they are gathered, so each is visited once; when the gathered order is not the
+        // drawing order, or masked ones wait for their place, their commands are moved into the sorted order.
+        var first = DrawList.Count;
         var count = Gather(camera);
-        SpanSort.Sort(items.AsSpan(0, count), new RenderItemComparer());
-        masksGathered = false;
-        for (var i = 0; i < count; i++)
+        var sorted = items.AsSpan(0, count);
+        if (anyMasked || !SpanSort.IsSorted(sorted, new RenderItemComparer()))
         {
-            ref readonly var item = ref items[i];
-            var renderer = visible[item.Index].Renderer;
-            if (renderer.MaskInteraction == SpriteMaskInteraction.None)
-                Draw(renderer);
-            else
-                DrawMasked(renderer);
+            SpanSort.Sort(sorted, new RenderItemComparer());
+            Reorder(first, count);
         }
         RenderersDrawn += count;
         Array.Clear(visible, 0, count);
@@ -96,9 +96,32 @@ public sealed class RenderSystem : EngineSystem
             DrawList.PopClip();
     }
 
-    /// <summary>Collects the renderers the camera shows and sees, with their sort keys.</summary>
+    /// <summary>Puts the commands drawn since <paramref name="first"/> into the sorted order, drawing the masked renderers in their places.</summary>
+    private void Reorder(int first, int count)
+    {
+        var drawn = DrawList.Span[first..];
+        if (reorder.Length < drawn.Length)
+            reorder = new DrawCommand[(int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)drawn.Length)];
+        drawn.CopyTo(reorder);
+        var held = drawn.Length;
+        DrawList.TruncateTo(first);
+        masksGathered = false;
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var slot = ref visible[items[i].Index];
+            if (slot.Masked)
+                DrawMasked(slot.Renderer);
+            else
+                DrawList.AddRange(reorder.AsSpan(slot.Start - first, slot.Count));
+        }
+        // The held copies refer to textures and texts; they are not kept past the frame.
+        Array.Clear(reorder, 0, held);
+    }
+
+    /// <summary>Collects the renderers the camera shows and sees, with their sort keys, drawing the unmasked ones.</summary>
     private int Gather(Camera camera)
     {
+        anyMasked = false;
         var registry = Loop.GetShared<RendererRegistry>();
         var layers = Loop.GetShared<SortingLayers>();
         if (items.Length < registry.Count)
@@ -109,7 +132,9 @@ public sealed class RenderSystem : EngineSystem
         }
         var worldView = view.WorldView;
         var count = 0;
-        for (var i = 0; i < registry.Count; i++)
+        // Renderers drawn here might enable others: those wait for the next frame, within the room made above.
+        var total = registry.Count;
+        for (var i = 0; i < total && i < registry.Count; i++)
         {
             var renderer = registry[i];
             ulong key;
@@ -131,7 +156,15 @@ public sealed class RenderSystem : EngineSystem
             item.Key = key;
             item.Serial = renderer.RegistrySerial;
             item.Index = count;
-            visible[count].Renderer = renderer;
+            ref var slot = ref visible[count];
+            slot.Renderer = renderer;
+            slot.Masked = renderer.MaskInteraction != SpriteMaskInteraction.None;
+            slot.Start = DrawList.Count;
+            if (slot.Masked)
+                anyMasked = true;
+            else
+                Draw(renderer);
+            slot.Count = DrawList.Count - slot.Start;
             count++;
         }
         return count;
@@ -261,9 +294,13 @@ public sealed class RenderSystem : EngineSystem
 
     private readonly record struct MaskClip(SpriteMask Mask, Rect DrawRect);
 
-    // A slot of the frame's visible list; a struct array takes references without the covariant store check.
+    // A slot of the frame's visible list, with the commands its renderer drew when gathered; a struct array takes
+    // references without the covariant store check.
     private struct VisibleRenderer
     {
         public Renderer Renderer;
+        public bool Masked;
+        public int Start;
+        public int Count;
     }
 }

@@ -12,8 +12,20 @@ internal static class SpanSort
 
     public static void Sort<T, TComparer>(Span<T> keys, TComparer comparer) where TComparer : struct, IComparer<T>
     {
-        if (keys.Length > 1)
+        // A frame's order is mostly the last frame's: one pass finds it already sorted.
+        if (keys.Length > 1 && !IsSorted(keys, comparer))
             IntroSort(keys, 2 * (BitOperations.Log2((uint)keys.Length) + 1), comparer);
+    }
+
+    /// <summary>True when no element is greater than the next.</summary>
+    public static bool IsSorted<T, TComparer>(Span<T> keys, TComparer comparer) where TComparer : struct, IComparer<T>
+    {
+        for (var i = 1; i < keys.Length; i++)
+        {
+            if (comparer.Compare(keys[i - 1], keys[i]) > 0)
+                return false;
+        }
+        return true;
     }
 
     private static void IntroSort<T, TComparer>(Span<T> keys, int depthLimit, TComparer comparer) where TComparer : struct, IComparer<T>

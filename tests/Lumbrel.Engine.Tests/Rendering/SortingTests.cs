@@ -1,5 +1,8 @@
+using System.Numerics;
 using Lumbrel.Engine.Logging;
 using Lumbrel.Engine.Loop;
+using Lumbrel.Engine.Maths;
+using Lumbrel.Engine.Objects;
 using Lumbrel.Engine.Rendering;
 using static Lumbrel.Engine.Tests.Rendering.RenderKit;
 
@@ -107,6 +110,40 @@ public sealed class SortingTests : IDisposable
             EngineLog.MessageReceived -= OnMessage;
         }
         Assert.Single(warnings);
+    }
+
+    private sealed class FailingRenderer : Renderer
+    {
+        public override Rect Bounds => new(-1, -1, 2, 2);
+
+        protected internal override void Render(RenderView view)
+        {
+            view.DrawList.PushClip(new Rect(0, 0, 1, 1));
+            throw new InvalidOperationException("drawing failed");
+        }
+    }
+
+    [Fact]
+    public void Masked_and_failing_renderers_leave_the_rest_in_sorted_order()
+    {
+        var reported = new List<Exception>();
+        loop.UnhandledException += reported.Add;
+        // Enabled out of drawing order, with a masked renderer drawn in pieces and one that fails half-way.
+        SpriteAt("d").SortingOrder = 4;
+        var masked = SpriteAt("m");
+        masked.SortingOrder = 1;
+        masked.MaskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
+        var mask = new GameObject("mask").AddComponent<SpriteMask>();
+        mask.Size = new Vector2(0.2f, 0.2f);
+        new GameObject("failing").AddComponent<FailingRenderer>().SortingOrder = 2;
+        SpriteAt("a").SortingOrder = 0;
+        SpriteAt("c").SortingOrder = 3;
+
+        var commands = Frame(loop);
+
+        Assert.Equal(["a", "m", "m", "m", "m", "c", "d"], QuadNames(commands));
+        Assert.Single(reported);
+        Assert.Equal(commands.Count(c => c.Kind == DrawCommandKind.PushClip), commands.Count(c => c.Kind == DrawCommandKind.PopClip));
     }
 
     [Fact]

@@ -1,0 +1,48 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Lumbrel.Engine.Maths;
+using Lumbrel.Engine.Rendering;
+
+namespace Lumbrel.Engine.Tests.Rendering;
+
+public sealed class DrawListTests
+{
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference DrawTexturedQuads(DrawList list, int count)
+    {
+        var texture = Texture.FromPixels("gone", 1, 1, new byte[4]);
+        for (var i = 0; i < count; i++)
+            list.AddQuad(texture, new Rect(0, 0, 1, 1), Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY, Color.White);
+        return new WeakReference(texture);
+    }
+
+    [Fact]
+    public void A_shorter_frame_lets_go_of_the_textures_a_longer_one_drew()
+    {
+        var list = new DrawList();
+        var drawn = DrawTexturedQuads(list, 3000);
+        list.Clear();
+        list.AddText("short", null, 10, Vector2.Zero, Color.White);
+        list.Clear();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        Assert.False(drawn.IsAlive);
+        Assert.Empty(list.Commands);
+    }
+
+    [Fact]
+    public void The_commands_read_back_in_order_as_a_list_and_a_span_after_growing()
+    {
+        var list = new DrawList();
+        for (var i = 0; i < 2500; i++)
+            list.AddText(i.ToString(), null, 10, Vector2.Zero, Color.White);
+
+        Assert.Equal(2500, list.Commands.Count);
+        Assert.Equal("2499", list.Commands[2499].Text);
+        Assert.Equal(Enumerable.Range(0, 2500).Select(i => i.ToString()), list.Commands.Select(c => c.Text));
+        Assert.Equal("1000", list.Span[1000].Text);
+        Assert.Throws<ArgumentOutOfRangeException>(() => list.Commands[2500]);
+    }
+}
