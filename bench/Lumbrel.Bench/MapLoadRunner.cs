@@ -17,7 +17,8 @@ namespace Lumbrel.Bench;
 /// frame of the map's start: from the frame the area templates start loading or the main scene's build begins,
 /// through that build behind the preloader and the hand-over, to the frame the map's start-up checks are done and
 /// the curtain has faded out (the map's play button on screen). Prints the longest frame of that start with the step
-/// that took most of it, the main scene's build frames and every frame over 33 ms, each frame with the collections
+/// that took most of it, the main scene's build frames (the last, which installs the context and wakes the scene, in
+/// full) and every frame over 33 ms, each frame with the collections
 /// that fell in it (by generation), their pause, the main thread's compiling and the bytes allocated. Frames are
 /// paced at 60 a second and bundle reads finish on the frame they are ready, as with a window, not on a frame that
 /// waits for them; a collection that falls in the wait between frames counts in the frame it delays.
@@ -90,7 +91,7 @@ public static class MapLoadRunner
         var collected = default(CollectionFigures);
         var collectingFrames = new List<string>();
         var slow = new List<string>();
-        var build = (Frames: new List<int>(), Longest: 0.0);
+        var build = (Frames: new List<int>(), Longest: 0.0, Last: "none");
         var totals = new Dictionary<string, (double Milliseconds, int Frames)>(StringComparer.Ordinal);
         var watch = new Stopwatch();
         for (var frame = 0; frame < FrameLimit; frame++)
@@ -129,6 +130,8 @@ public static class MapLoadRunner
             {
                 build.Frames.Add(frame);
                 build.Longest = Math.Max(build.Longest, milliseconds);
+                if (steps.Entries.Any(static e => e.Step == MainSceneBuilder.ContextStep))
+                    build.Last = Describe(frame, milliseconds, loop.Scenes.ActiveScene?.Name, steps.Entries, figures);
             }
             foreach (var entry in steps.Entries)
             {
@@ -156,6 +159,7 @@ public static class MapLoadRunner
                 Print(label, $"the map's start took {frame - startFrame + 1} frames: from frame {startFrame} (area templates loading or the main scene's build begun) through the main scene's build and play at frame {tapFrame} to frame {frame} (start-up checks done, curtain gone)");
                 Print(label, $"longest frame of the map's start: {longest.Report}");
                 Print(label, $"the main scene's build: {build.Frames.Count} frames ({string.Join(", ", build.Frames)}), the longest {build.Longest:F1} ms");
+                Print(label, $"the main scene's last build frame (context install and wake): {build.Last}");
                 Print(label, $"the whole map's start: {collected}; collections placed in frames with time left since the loop started: {loop.IdleCollection.Collections}");
                 Print(label, "frames with collections since the loop started (frame, its time, collections in it and their pause; the last of them as the runtime tells it): "
                     + (collectingFrames.Count == 0 ? "none" : string.Join(", ", collectingFrames)));

@@ -28,8 +28,9 @@ public sealed class DiContainer : IDisposable
     private bool disposed;
 
     /// <summary>
-    /// Reads what the container will inject into each type ahead of its first use; safe on any thread, so a loading
-    /// screen can do it in the background. Types without injection cost a look each and nothing later.
+    /// Reads what the container will inject into each type ahead of its first use, and the constructor it calls for a
+    /// type it makes itself (not a component); safe on any thread, so a loading screen can do it in the background.
+    /// Types without injection cost a look each and nothing later.
     /// </summary>
     public static void PreAnalyze(IEnumerable<Type> types)
     {
@@ -40,7 +41,9 @@ public sealed class DiContainer : IDisposable
                 continue;
             try
             {
-                InjectTypeInfo.Of(type);
+                var info = InjectTypeInfo.Of(type);
+                if (!type.IsSubclassOf(typeof(Component)))
+                    info.GetConstructor(out _);
             }
             catch (InjectionException)
             {

@@ -11,8 +11,8 @@ internal sealed class InjectTypeInfo
     private static readonly ConcurrentDictionary<Type, InjectTypeInfo> Cache = new();
 
     private readonly Type type;
-    private ConstructorInfo? constructor;
-    private InjectParameter[]? constructorParameters;
+    // Chosen once; a race chooses the same constructor twice and keeps one, so readers on any thread see a whole choice.
+    private ConstructorChoice? constructorChoice;
 
     private InjectTypeInfo(Type type)
     {
@@ -77,14 +77,18 @@ internal sealed class InjectTypeInfo
     /// <summary>The constructor marked [Inject], else the public one with the most parameters; null for a struct without one.</summary>
     public ConstructorInfo? GetConstructor(out InjectParameter[] parameters)
     {
-        if (constructorParameters == null)
+        var choice = Volatile.Read(ref constructorChoice);
+        if (choice == null)
         {
-            constructor = ChooseConstructor();
-            constructorParameters = constructor == null ? Array.Empty<InjectParameter>() : ParametersOf(constructor);
+            var chosen = ChooseConstructor();
+            choice = new ConstructorChoice(chosen, chosen == null ? Array.Empty<InjectParameter>() : ParametersOf(chosen));
+            choice = Interlocked.CompareExchange(ref constructorChoice, choice, null) ?? choice;
         }
-        parameters = constructorParameters;
-        return constructor;
+        parameters = choice.Parameters;
+        return choice.Constructor;
     }
+
+    private sealed record ConstructorChoice(ConstructorInfo? Constructor, InjectParameter[] Parameters);
 
     private ConstructorInfo? ChooseConstructor()
     {

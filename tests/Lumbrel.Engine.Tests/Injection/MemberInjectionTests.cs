@@ -55,6 +55,17 @@ public sealed class MemberInjectionTests : IDisposable
         protected override void Construct(Clock given) => Calls.Add($"derived {Title} {ReferenceEquals(given, BaseClock)}");
     }
 
+    public sealed class ClockService
+    {
+        public ClockService()
+        {
+        }
+
+        public ClockService(Clock clock) => Clock = clock;
+
+        public Clock? Clock { get; }
+    }
+
     public sealed class Alpha
     {
         [Inject]
@@ -121,8 +132,11 @@ public sealed class MemberInjectionTests : IDisposable
     [Fact]
     public async Task Types_analysed_ahead_on_another_thread_inject_as_before_and_a_faulty_one_still_fails_where_it_is_injected()
     {
-        await Task.Run(() => DiContainer.PreAnalyze([typeof(Manager), typeof(GenericInjectMethod), typeof(ManagerBase)]));
+        await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Task.Run(() =>
+            DiContainer.PreAnalyze([typeof(Manager), typeof(GenericInjectMethod), typeof(ManagerBase), typeof(ClockService)]))));
 
+        // The constructor chosen ahead is the one with the most parameters, as when chosen at first use.
+        Assert.Same(container.Resolve<Clock>(), container.Instantiate<ClockService>().Clock);
         var manager = container.Instantiate<Manager>();
         Assert.Equal("Lumbrel", manager.Title);
         Assert.Equal(new[] { "derived Lumbrel True" }, manager.Calls);

@@ -1,3 +1,6 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Threading;
 using Lumbrel.Map.Characters;
 using Lumbrel.Story.Storyline;
@@ -7,8 +10,10 @@ namespace Lumbrel.Framework.Startup;
 /// <summary>
 /// Pays the map start's first-use costs off the main thread while the preloader shows: the setters of the HUD's
 /// animations are compiled, the main character's figure and dialog portraits painted and the rate prompt's
-/// serializer made, each of which cost a frame of the start 15–30 ms when made on the main thread. It makes shared,
-/// thread-safe caches only and touches no game state; once a process is enough.
+/// serializer made, each of which cost a frame of the start 15–30 ms when made on the main thread; the plain services
+/// the scene context makes are read by the container and the behaviours' first calls compiled, which the frame that
+/// installs the context and wakes the scene paid at their first use. It makes shared, thread-safe caches only and
+/// touches no game state; once a process is enough.
 /// </summary>
 public static class MainSceneWarmUp
 {
@@ -29,7 +34,33 @@ public static class MainSceneWarmUp
             // The rate prompt saves its state as it starts, in a frame of the map's start.
             var action = new Lumbrel.UI.RateTriggerAction();
             PlayerData.JsonSupport.PrepareSerializer(new Lumbrel.UI.RateAppData { triggerDict = { [string.Empty] = action }, cooldownDict = { [string.Empty] = action } });
+            PrepareContext();
             return Task.CompletedTask;
         }).Then(static () => { }, static _ => { });
+    }
+
+    private static readonly string[] FirstCalls = ["Awake", "OnEnable", "Start", "Initialize", "InitializeManager"];
+
+    /// <summary>
+    /// The container's reading of the game's plain classes (the services it makes, with their constructors) and the
+    /// compiling of the behaviours' first calls; behaviours' injections are read by the preloader already.
+    /// </summary>
+    internal static void PrepareContext()
+    {
+        var types = typeof(MainSceneWarmUp).Assembly.GetTypes()
+            .Where(static type => type.IsClass && !type.IsAbstract && !type.ContainsGenericParameters && !type.Name.Contains('<', StringComparison.Ordinal))
+            .ToArray();
+        DiContainer.PreAnalyze(types.Where(static type => !type.IsSubclassOf(typeof(Behaviour))));
+        foreach (var type in types)
+        {
+            if (!type.IsSubclassOf(typeof(Behaviour)))
+                continue;
+            foreach (var name in FirstCalls)
+            {
+                var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+                if (method != null && !method.IsAbstract && !method.ContainsGenericParameters)
+                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            }
+        }
     }
 }

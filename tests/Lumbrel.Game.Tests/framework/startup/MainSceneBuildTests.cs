@@ -59,4 +59,11 @@ public sealed class MainSceneBuildTests
         flow.Scenario.Frames(120);
         Assert.Equal(made, collector.Collections);
     }
+
+    [Fact]
+    public async Task The_context_warm_up_reads_every_class_of_the_game_off_the_main_thread_without_failing()
+    {
+        // A type whose reading threw anything but the container's own error would end the warm-up unseen.
+        await Task.WhenAll(Task.Run(MainSceneWarmUp.PrepareContext), Task.Run(MainSceneWarmUp.PrepareContext));
+    }
 }
