@@ -1,9 +1,6 @@
 using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Randomness;
-using Lumbrel.Match3.Drop;
-using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
-using Lumbrel.Match3.Target;
 using Lumbrel.Match3.Utils;
 
 namespace Lumbrel.Bench;
@@ -70,7 +67,7 @@ internal sealed class BoardSession : IDisposable
         if (levels.currentLevel != null)
             levels.ClearAll();
         RandomRange.Seed(Seed);
-        levels.InitAll(levels.PrepareLevel(Level()));
+        levels.InitAll(levels.PrepareLevel(EndlessLevel.Make(Size)));
         lastMoves = controls.MovesMade;
         lastMoveFrame = 0;
         Frames = 0;
@@ -130,23 +127,5 @@ internal sealed class BoardSession : IDisposable
     {
         Loop.Tick(step);
         Frames++;
-    }
-
-    private static LevelData Level()
-    {
-        // A goal that is never met and moves that never run out, so the level plays on for every move.
-        var level = new LevelData { id = 1, width = Size, height = Size, type = LevelType.Master, moveLimit = 1_000_000 };
-        level.targets.Add(new TargetData { type = TargetType.Color1, goal = 100_000_000 });
-        for (var i = 1; i <= 5; i++)
-        {
-            level.dropSet.dropTypes.Add((DropType)i);
-            level.dropSet.dropProbabilities.Add(100f);
-        }
-        for (var x = 0; x < Size; x++)
-        {
-            for (var y = 0; y < Size; y++)
-                level.squares.Add(new SquareData { x = x, y = y, drop = DropType.RandomColor, spawn = y == Size - 1 });
-        }
-        return level;
     }
 }

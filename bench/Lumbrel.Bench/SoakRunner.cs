@@ -2,10 +2,7 @@ using System.Globalization;
 using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Objects;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Match3.Drop;
-using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
-using Lumbrel.Match3.Target;
 using Lumbrel.Match3.Utils;
 
 namespace Lumbrel.Bench;
@@ -31,7 +28,7 @@ public static class SoakRunner
         var scene = Match3SceneBuilder.Build();
         loop.RunFrames(2);
         var levels = LevelManager.Instance!;
-        levels.InitAll(levels.PrepareLevel(Level()));
+        levels.InitAll(levels.PrepareLevel(EndlessLevel.Make(Size)));
         var step = loop.Options.FixedStep;
         var samples = new List<(long Frame, long Heap)>();
         var played = 0L;
@@ -56,7 +53,7 @@ public static class SoakRunner
                     loop.Tick(step);
                     played += 2;
                     levels = LevelManager.Instance!;
-                    levels.InitAll(levels.PrepareLevel(Level()));
+                    levels.InitAll(levels.PrepareLevel(EndlessLevel.Make(Size)));
                     movesAtLevelStart = PlayerControlManager.Instance!.MovesMade;
                     levelsPlayed++;
                     continue;
@@ -102,23 +99,5 @@ public static class SoakRunner
         var perTenThousand = (last - warm) / (double)Math.Max(1, samples.Count - 2);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"soak: heap after warm-up {warm / 1048576.0:F2} MB, at the end {last / 1048576.0:F2} MB, peak {peak / 1048576.0:F2} MB, {perTenThousand / 1024.0:F1} KB per 10,000 frames"));
-    }
-
-    private static LevelData Level()
-    {
-        // A goal that is never met and moves that never run out: the soak changes levels itself.
-        var level = new LevelData { id = 1, width = Size, height = Size, type = LevelType.Master, moveLimit = 1_000_000 };
-        level.targets.Add(new TargetData { type = TargetType.Color1, goal = 100_000_000 });
-        for (var i = 1; i <= 5; i++)
-        {
-            level.dropSet.dropTypes.Add((DropType)i);
-            level.dropSet.dropProbabilities.Add(100f);
-        }
-        for (var x = 0; x < Size; x++)
-        {
-            for (var y = 0; y < Size; y++)
-                level.squares.Add(new SquareData { x = x, y = y, drop = DropType.RandomColor, spawn = y == Size - 1 });
-        }
-        return level;
     }
 }
