@@ -8,10 +8,12 @@ namespace Lumbrel.Bench;
 /// <summary>
 /// Plays random valid moves headless on a 9 × 9 board of five colours, every animation simulated at 60 frames a
 /// second of game time, and prints simulated frames and moves per second. Every timed run starts alike: a session
-/// of its own (a new loop, the game started the same frames, so its float game clock starts at the same time), the
-/// board built anew, the random sequence seeded alike and the heap collected, so the runs play the same frames.
+/// of its own (a new loop and game clock), the board built anew, the random sequence seeded alike and the heap
+/// collected, so the runs play the same frames.
 /// Warm-up goes on until the JIT has stopped compiling, and the rate is given by wall time and by the main thread's
-/// processor time, which leaves out waits for a core but not a shared core's slowness.
+/// processor time, which leaves out waits for a core but not a shared core's slowness. Each run is also timed in
+/// rounds of equal moves (every run plays the same rounds), and its steady rate is the median of its rounds' rates:
+/// a machine whose speed swings for a second at a time (a shared core) moves a round or two, not the median.
 /// </summary>
 public static class BoardPlayRunner
 {
@@ -20,6 +22,9 @@ public static class BoardPlayRunner
     private const int WarmupBlockMoves = 100;
     private const int MaxWarmupBlocks = 60;
     private const int SettledBlocks = 3;
+
+    // Rounds a timed run is cut into; the board waits for rest before every move, so the cuts change no frame.
+    private const int Rounds = 20;
 
     // A board is built once a run, so its set-up code would reach the JIT's last tier only after dozens of runs:
     // building it this many times first gets it there before the timed runs.
@@ -42,6 +47,7 @@ public static class BoardPlayRunner
         var wallRates = new List<double>(runs);
         var framesPlayed = new List<long>(runs);
         var processorRates = new List<double>(runs);
+        var steadyRates = new List<double>(runs);
         for (var run = 0; run < runs; run++)
         {
             using var session = BoardSession.Open("board-play");
@@ -55,8 +61,18 @@ public static class BoardPlayRunner
             var collectionsBefore = GC.CollectionCount(0);
             var compiledBefore = JitInfo.GetCompiledMethodCount();
             var processorBefore = ThreadProcessorTime.Now();
+            var roundRates = new double[Rounds];
             var watch = Stopwatch.StartNew();
-            session.PlayUntil(moves);
+            var roundStart = 0L;
+            var framesBefore = 0L;
+            for (var round = 0; round < Rounds; round++)
+            {
+                session.PlayUntil((int)((long)moves * (round + 1) / Rounds));
+                var now = watch.ElapsedTicks;
+                roundRates[round] = (session.Frames - framesBefore) * (double)Stopwatch.Frequency / Math.Max(1, now - roundStart);
+                roundStart = now;
+                framesBefore = session.Frames;
+            }
             watch.Stop();
             var processor = (ThreadProcessorTime.Now() - processorBefore).TotalSeconds;
             var frames = session.Frames;
@@ -68,11 +84,16 @@ public static class BoardPlayRunner
             framesPlayed.Add(frames);
             wallRates.Add(frames / seconds);
             processorRates.Add(frames / processor);
+            Array.Sort(roundRates);
+            var steady = Median(roundRates);
+            steadyRates.Add(steady);
             var label = $"board-play run {run + 1}";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{label}: {played} moves ({session.Swaps} swaps) in {frames} simulated frames ({frames / 60.0:F0} s of game time from {startedAt:F2} s), {seconds:F2} s wall, {processor:F2} s of the main thread's processor time"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{label}: {frames / seconds:F0} simulated frames/s by wall time ({frames / seconds / 60.0:F0}x real time), {frames / processor:F0} by processor time, {played / seconds:F1} moves/s"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{label}: steady {steady:F0} simulated frames/s, the median of {Rounds} rounds of {moves / Rounds} moves (rounds from {roundRates[0]:F0} to {roundRates[^1]:F0})"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{label}: {allocated / (double)frames:F0} bytes allocated a frame, {allocated / (double)Math.Max(1, played):F0} a move, {collections} collections, {compiled} methods compiled"));
         }
@@ -81,6 +102,7 @@ public static class BoardPlayRunner
             : "board-play: the runs played different numbers of frames: " + string.Join(", ", framesPlayed));
         Console.WriteLine(Summary("by wall time", wallRates));
         Console.WriteLine(Summary("by processor time", processorRates));
+        Console.WriteLine(Summary("steady (each run's median round)", steadyRates));
         return 0;
     }
 
@@ -127,8 +149,11 @@ public static class BoardPlayRunner
     private static string Summary(string how, List<double> rates)
     {
         var sorted = rates.Order().ToArray();
-        var median = sorted[sorted.Length / 2];
+        var median = Median(sorted);
         return string.Create(CultureInfo.InvariantCulture,
             $"board-play: median of {rates.Count} runs {how} {median:F0} simulated frames/s; spread (slowest to fastest over the median) {(sorted[^1] - sorted[0]) / median:P1}");
     }
+
+    private static double Median(double[] sorted) =>
+        sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
 }

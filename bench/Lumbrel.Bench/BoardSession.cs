@@ -7,8 +7,7 @@ namespace Lumbrel.Bench;
 
 /// <summary>
 /// A headless loop of its own with the game started offline and a puzzle scene, playing random valid moves on a
-/// 9 × 9 board of five colours whose goal is never met. Headless start-up takes the same frames every time, so
-/// sessions opened alike reach their first board at the same game time and, seeded alike, play the same frames.
+/// 9 × 9 board of five colours whose goal is never met. Sessions opened alike and seeded alike play the same frames.
 /// </summary>
 internal sealed class BoardSession : IDisposable
 {
