@@ -47,6 +47,8 @@ public class DropController : Behaviour
     public virtual void PrepareAnimation()
     {
         RunPendingCompletion();
+        // A view a shuffle hid until its flights end could never end an animation of its own.
+        Show();
         animationComponent?.ClearEvents();
         Transform.LocalRotation = Quaternion.Identity;
         Transform.LocalScale = Vector3.One;

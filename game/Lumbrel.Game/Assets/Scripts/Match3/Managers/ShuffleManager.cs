@@ -34,6 +34,9 @@ public class ShuffleManager : Behaviour, IMatch3Manager
 
     private readonly List<SquarePosition> chosen = new();
     private readonly List<SquarePosition> flightOrder = new();
+
+    // The new drops hidden until the flights end; kept by drop, since gravity may move them meanwhile.
+    private readonly List<DropController> hiddenDrops = new();
     private ShuffleAnimationData animationData = ShuffleAnimationData.BoardDefault();
     private string? animationKey;
 
@@ -67,6 +70,7 @@ public class ShuffleManager : Behaviour, IMatch3Manager
         foreach (var view in oldDropControllers.Values)
             view.Transform.DOKill();
         GiveBackOldViews();
+        ShowNewDrops();
         oldDrops.Clear();
         newDrops.Clear();
         chosen.Clear();
@@ -251,8 +255,24 @@ public class ShuffleManager : Behaviour, IMatch3Manager
     private void HideNewDrops()
     {
         var containers = ContainerManager.Instance;
+        hiddenDrops.Clear();
         foreach (var position in chosen)
-            containers?.GetContainerController(position)?.dropController?.Hide();
+        {
+            if (containers?.GetContainerController(position)?.dropController is not { } drop)
+                continue;
+            drop.Hide();
+            hiddenDrops.Add(drop);
+        }
+    }
+
+    private void ShowNewDrops()
+    {
+        foreach (var drop in hiddenDrops)
+        {
+            if (!drop.IsDestroyed)
+                drop.Show();
+        }
+        hiddenDrops.Clear();
     }
 
     /// <summary>
@@ -323,9 +343,7 @@ public class ShuffleManager : Behaviour, IMatch3Manager
             SortingLayerUtils.ApplyPreviousLayers(layers);
         previousLayersDict.Clear();
         GiveBackOldViews();
-        var containers = ContainerManager.Instance;
-        foreach (var position in chosen)
-            containers?.GetContainerController(position)?.dropController?.Show();
+        ShowNewDrops();
         if (animationKey != null)
             AnimationTracker.Instance?.UnregisterAnimation(animationKey);
         animationKey = null;

@@ -83,6 +83,25 @@ public sealed class GravityManagerTests : IDisposable
         Assert.True(BoardScenario.Square(1, 2).IsEmpty());
     }
 
+    [Fact]
+    public void DropsThatMatchDuringAShuffleStartedWhileGravityWasOffStillSettle()
+    {
+        board.Start(BoardLayout.Parse(false, "...", "...", "..."));
+        GravityManager.Instance!.DisableGravity();
+        Empty((1, 0));
+        // No move is left with the hole, so the hint timer asks for a shuffle, which hides the new drops until its
+        // flights end; the drops that fall once gravity is back match some of them before they show.
+        board.WaitUntil("a shuffle", () => StateManager.Instance!.IsUserActionsLocked(), 180);
+        GravityManager.Instance.EnableGravity();
+        board.WaitUntilSettled();
+        Assert.False(StateManager.Instance!.IsUserActionsLocked());
+        foreach (var square in BoardManager.Instance!)
+        {
+            var drop = ContainerManager.Instance!.GetContainerController(square.pos)?.dropController;
+            Assert.True(drop?.animator == null || drop.animator.GameObject.ActiveInHierarchy, $"{square}'s drop is hidden");
+        }
+    }
+
     private void AssertSettledAndFull()
     {
         foreach (var square in BoardManager.Instance!)
