@@ -6,6 +6,10 @@ public sealed class GameTime
     private float timeScale = 1f;
     private long frameStartTimestamp = System.Diagnostics.Stopwatch.GetTimestamp();
 
+    // Summed in double and rounded once, so hours of small steps do not drift the float clocks.
+    private double time;
+    private double unscaledTime;
+
     /// <summary>Game seconds since the loop started; stops while the time scale is 0.</summary>
     public float Time { get; private set; }
 
@@ -51,9 +55,11 @@ public sealed class GameTime
         frameStartTimestamp = System.Diagnostics.Stopwatch.GetTimestamp();
         FrameCount++;
         UnscaledDeltaTime = realDelta;
-        UnscaledTime += realDelta;
-        RealtimeSinceStartup += realDelta;
+        unscaledTime += realDelta;
+        UnscaledTime = (float)unscaledTime;
+        RealtimeSinceStartup = unscaledTime;
         DeltaTime = realDelta * timeScale;
-        Time += DeltaTime;
+        time += DeltaTime;
+        Time = (float)time;
     }
 }

@@ -135,6 +135,7 @@ public sealed class HoneyTests : IDisposable
         Assert.Equal(TriggerResult.Deny, Obstacles.DecreaseObstacleDurability(square, TriggerSource.DropDestroy, 6, true, DropType.Color1, null));
         board.WaitUntilSettled();
         Assert.False(BoardManager.Instance.IsLocked(square));
+        board.Seconds(Lumbrel.Match3.Obstacle.Models.ObstacleModel.DefaultTriggerDelay);
         Assert.Equal(TriggerResult.Hit, Obstacles.DecreaseObstacleDurability(square, TriggerSource.PowerUp, 7, false, DropType.Bomb, null));
         Assert.Equal(T.Honey1, BoardScenario.Square(3, 3).container!.GetPriorObstacle()!.type);
         board.WaitUntilSettled();

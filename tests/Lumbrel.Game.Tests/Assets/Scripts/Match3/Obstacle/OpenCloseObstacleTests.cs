@@ -126,9 +126,12 @@ public sealed class OpenCloseObstacleTests : IDisposable
         board.Seconds(0.6f);
         LimitManager.Instance!.TriggerMove();
         Hit(3, 3);
+        // The move goes on (something still animates) past the hit's trigger delay, so the second hit is one of the same move.
+        var stillMoving = AnimationTracker.Instance!.RegisterAnimation("still moving");
         board.Seconds(0.6f);
         Hit(3, 3);
         Assert.Equal(T.Chest3, KindAt(3, 3));
+        AnimationTracker.Instance.UnregisterAnimation(stillMoving);
         board.WaitUntilSettled();
         Assert.Equal(T.Chest2, KindAt(3, 3));
         Assert.Equal(1, targets.Total(TargetType.Coin));
