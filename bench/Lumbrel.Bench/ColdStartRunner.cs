@@ -30,7 +30,7 @@ public static partial class ColdStartRunner
             var content = Path.Combine(root, "content");
             var data = Path.Combine(folder, "data");
             AcceptPrivacyTerms(data);
-            Console.WriteLine($"cold-start: {program}; the first start makes the player, then {starts} starts as a returning player");
+            Console.WriteLine($"cold-start: {program}; the first start makes the player, then {starts} starts as a returning player; load average {LoadAverage()}");
             if (Start(program, content, data) is not { } made)
                 return 1;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cold-start: new player: first frame {made.FirstFrame:F0} ms, play button {made.PlayButton:F0} ms"));
@@ -52,6 +52,7 @@ public static partial class ColdStartRunner
                     $"cold-start: start {i + 1}: first frame {timed.FirstFrame:F0} ms, play button {timed.PlayButton:F0} ms at frame {timed.PlayButtonFrame} (main thread {timed.MainThreadProcessor:F0} ms of processor time, process {timed.ProcessProcessor:F0} ms); long frames {timed.LongFrames}"));
             }
             PrintTimeline(timelines);
+            Console.WriteLine($"cold-start: load average at the end {LoadAverage()}");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"cold-start: median of {starts}: first frame {Median(firstFrames):F0} ms (fastest {firstFrames.Min():F0}), preloader's play button {Median(playButtons):F0} ms (fastest {playButtons.Min():F0}), at frame {Median(timelines.Select(static t => (double)t.PlayButtonFrame).ToList()):F0}; processor time until then: main thread {Median(mainThread):F0} ms, process {Median(processTimes):F0} ms"));
             return 0;
@@ -190,6 +191,19 @@ public static partial class ColdStartRunner
             }
         }
         return (Of($"/proc/{processId}/task/{processId}/stat"), Of($"/proc/{processId}/stat"));
+    }
+
+    /// <summary>The machine's load average over 1, 5 and 15 minutes (Linux), which the wall-clock figures swing with.</summary>
+    private static string LoadAverage()
+    {
+        try
+        {
+            return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return "unknown";
+        }
     }
 
     // Linux reports processor times in USER_HZ, 100 a second on every architecture it runs on.

@@ -202,11 +202,14 @@ public class DataManager : Service
         var storage = local;
         var appUserId = AppUserId;
         TimerHelper.StartTimer(InitTimer, "ReadFiles");
-        var files = BackgroundWork<LocalDataStorage.SaveFiles>.Start(Loop, () => storage.ReadFiles(appUserId));
+        // The files may have been read ahead since the first frame; a read for another player, or of files that
+        // changed since, is not used.
+        var files = SaveReadAhead.Take(Loop, AppPaths.Current.PersistentDataPath, appUserId)
+            ?? BackgroundWork<LocalDataStorage.SaveFiles>.Start(Loop, () => storage.ReadFiles(appUserId));
         yield return files;
         TimerHelper.EndTimer(InitTimer, "ReadFiles");
         // A player who changed meanwhile is read again, at once.
-        var loaded = local.LoadWithRecovery(AppUserId == appUserId ? files.Result : local.ReadFiles(AppUserId));
+        var loaded = local.LoadWithRecovery(AppUserId == appUserId && local.IsCurrent(files.Result) ? files.Result : local.ReadFiles(AppUserId));
         LocalRecovery = loaded.Recovery;
         var defaults = loaded.Records == null || loaded.ResetKeywords.Count > 0 ? LoadDefaultData() ?? VantryDataConstants.CreateDefaults() : null;
         // A new player, or one whose every file was broken, starts from the build's default records; a record no

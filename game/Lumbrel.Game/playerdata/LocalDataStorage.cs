@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Lumbrel.Engine.Preferences;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData.Records;
 
@@ -58,9 +59,12 @@ public class LocalDataStorage
     /// </summary>
     public sealed class SaveFiles
     {
-        internal SaveFiles(string appUserId, FileRead save, List<Problem> saveProblems, FileRead backup, List<Problem> backupProblems)
+        internal SaveFiles(string appUserId, string savePath, FileStamp? saveStamp, FileRead save, List<Problem> saveProblems, FileStamp? backupStamp, FileRead backup, List<Problem> backupProblems)
         {
             AppUserId = appUserId;
+            SavePath = savePath;
+            SaveStamp = saveStamp;
+            BackupStamp = backupStamp;
             Save = save;
             SaveProblems = saveProblems;
             Backup = backup;
@@ -68,6 +72,13 @@ public class LocalDataStorage
         }
 
         public string AppUserId { get; }
+
+        internal string SavePath { get; }
+
+        // Each file's length and time of writing, taken before it was read.
+        internal FileStamp? SaveStamp { get; }
+
+        internal FileStamp? BackupStamp { get; }
 
         internal FileRead Save { get; }
 
@@ -96,10 +107,23 @@ public class LocalDataStorage
     public SaveFiles ReadFiles(string appUserId)
     {
         var saveProblems = new List<Problem>();
+        var saveStamp = FileStamp.Of(SaveFilePath(appUserId));
         var save = ReadFile(SaveFilePath(appUserId), saveProblems);
         var backupProblems = new List<Problem>();
+        var backupStamp = FileStamp.Of(BackupFilePath(appUserId));
         var backup = ReadFile(BackupFilePath(appUserId), backupProblems);
-        return new SaveFiles(appUserId, save, saveProblems, backup, backupProblems);
+        return new SaveFiles(appUserId, SaveFilePath(appUserId), saveStamp, save, saveProblems, backupStamp, backup, backupProblems);
+    }
+
+    /// <summary>
+    /// True when files read ahead are still this storage's files of their player as they lie now: the same folder,
+    /// and neither file written, made or removed since it was read.
+    /// </summary>
+    public bool IsCurrent(SaveFiles files)
+    {
+        ArgumentNullException.ThrowIfNull(files);
+        return files.SavePath == SaveFilePath(files.AppUserId)
+            && FileStamp.Unchanged(files.SaveStamp, SaveFilePath(files.AppUserId)) && FileStamp.Unchanged(files.BackupStamp, BackupFilePath(files.AppUserId));
     }
 
     /// <summary>As <see cref="LoadWithRecovery(string)"/>, from files read ahead with <see cref="ReadFiles"/>; on the main thread.</summary>

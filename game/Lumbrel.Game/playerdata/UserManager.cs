@@ -60,6 +60,17 @@ public partial class UserManager : Service, IBundleUser
     /// <summary>The state of the connection to the backend.</summary>
     public OrreryStatus OrreryStatus { get; set; } = OrreryStatus.Connecting;
 
+    /// <summary>
+    /// True until the start has heard whether the backend takes the player: the start is under way (its internet
+    /// check included) or its connection is being made. Without a backend or a connection it ends with the start.
+    /// </summary>
+    public bool IsStartConnectionPending => !startEnded || OrreryStatus == OrreryStatus.Connecting;
+
+    private bool startEnded;
+
+    // The start-up timeline's phases of the connection: "UserConnection.InternetCheck", ".Login", ".InitialData".
+    private const string ConnectionTimer = "UserConnection";
+
     /// <summary>The unique identifier was created, or taken from the secure store, in this run.</summary>
     public bool BrandNewUser { get; private set; }
 
@@ -254,6 +265,13 @@ public partial class UserManager : Service, IBundleUser
 
     protected override IEnumerator InitializeManager()
     {
+        yield return StartUser();
+        // Any connection the start makes is under way by now, so the pending state passes to the connection's own.
+        startEnded = true;
+    }
+
+    private IEnumerator StartUser()
+    {
         while (holdStart && startOutcome == null)
             yield return null;
         // The program's own backend may still be starting; its address and credentials come when it is up.
@@ -345,7 +363,9 @@ public partial class UserManager : Service, IBundleUser
             status(InternetReachability.NoInternet);
             yield break;
         }
+        TimerHelper.StartTimer(ConnectionTimer, "InternetCheck");
         yield return connectionManager.WaitForInternetCheck();
+        TimerHelper.EndTimer(ConnectionTimer, "InternetCheck");
         status(connectionManager.InternetStatus);
     }
 
@@ -400,7 +420,16 @@ public partial class UserManager : Service, IBundleUser
                 offlineId = -1;
             }
         }
-        Connection.Init(uniqueIdentifier, offlineId, isNew, _accountProtectionEnabled, newAppUserId => OnConnected(newAppUserId, callback), OnConnectionFailed);
+        TimerHelper.StartTimer(ConnectionTimer, "Login");
+        Connection.Init(uniqueIdentifier, offlineId, isNew, _accountProtectionEnabled, newAppUserId =>
+        {
+            TimerHelper.EndTimer(ConnectionTimer, "Login");
+            OnConnected(newAppUserId, callback);
+        }, reason =>
+        {
+            TimerHelper.EndTimer(ConnectionTimer, "Login");
+            OnConnectionFailed(reason);
+        });
     }
 
     private void OnConnected(string newAppUserId, Action? callback)
@@ -459,8 +488,10 @@ public partial class UserManager : Service, IBundleUser
 
     private void GetInitialData(Action<bool> callback)
     {
+        TimerHelper.StartTimer(ConnectionTimer, "InitialData");
         Connection.GetInitialData((success, details, settings) =>
         {
+            TimerHelper.EndTimer(ConnectionTimer, "InitialData");
             if (details != null)
                 SetUserDetail(details);
             if (settings != null)

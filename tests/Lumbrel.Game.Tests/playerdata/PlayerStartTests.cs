@@ -71,6 +71,38 @@ public sealed class PlayerStartTests
     }
 
     [Fact]
+    public void A_returning_player_whose_backend_never_answers_still_gets_the_play_button_after_a_bounded_wait()
+    {
+        var device = Path.Combine(Path.GetTempPath(), "lumbrel-device-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(device);
+        // Takes connections and never answers them.
+        using var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        silent.Start();
+        try
+        {
+            using (Start(device).WaitForPlayButton())
+            {
+            }
+            var config = new Lumbrel.Backend.Client.VantryConfig();
+            config.SetBackend(new Uri("http://127.0.0.1:" + ((System.Net.IPEndPoint)silent.LocalEndpoint).Port), "client", "secret", "key", "lumbrel", new Dictionary<string, string>());
+            using var flow = new GameFlow(dataRoot: device, beforeStart: loop => loop.GetShared<Lumbrel.Backend.Client.VantryConfigOverride>().Config = config)
+                .CopyShipped(Path.Combine("Resources", "OfflineStart"));
+
+            flow.WaitForPlayButton();
+
+            var user = flow.Resolve<UserManager>();
+            Assert.True(user.IsReady());
+            Assert.True(user.IsStartConnectionPending);
+            Assert.NotEqual(OrreryStatus.Online, user.OrreryStatus);
+        }
+        finally
+        {
+            silent.Stop();
+            Directory.Delete(device, recursive: true);
+        }
+    }
+
+    [Fact]
     public void An_app_below_the_backends_minimum_version_shows_the_update_screen_and_never_loads_the_progress()
     {
         using var flow = new GameFlow();

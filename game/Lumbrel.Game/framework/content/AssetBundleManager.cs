@@ -7,6 +7,7 @@ using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Engine.Threading;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 
@@ -189,14 +190,20 @@ public sealed partial class AssetBundleManager : Service, IManager
             _signalBus.TryFire(Status);
     }
 
-    private void SetStreamingUri()
+    private void SetStreamingUri() => _streamingAssetBaseUri = StreamingBaseUri();
+
+    private static string StreamingBaseUri()
     {
         var path = AppPaths.Current.StreamingAssetsPath.Replace('\\', '/');
         // A rooted Unix path already brings its own slash after "file://".
-        _streamingAssetBaseUri = path.Contains("://", StringComparison.Ordinal) ? path + "/" : "file:///" + path.TrimStart('/') + "/";
+        return path.Contains("://", StringComparison.Ordinal) ? path + "/" : "file:///" + path.TrimStart('/') + "/";
     }
 
     private string GetStreamingBundlePath(AssetVersionInfo entry) => _streamingAssetBaseUri + _settings.StreamingFolder + entry.FileName;
+
+    /// <summary>Where the current loop's bundle service finds the index shipped in the package, with these settings.</summary>
+    internal static string PackagedIndexAddress(AssetBundleManagerSettings settings) =>
+        StreamingBaseUri() + settings.StreamingFolder + new StreamingMainAssetDownloader(settings.DefaultVariant).FileName;
 
     private string GetServerBundleUrl(AssetVersionInfo entry) => ServerBaseUrl() + OperatingSystemKey + "/" + entry.FileName;
 
@@ -237,17 +244,36 @@ public sealed partial class AssetBundleManager : Service, IManager
     private IEnumerator LoadStreamingDownloader()
     {
         var downloader = new StreamingMainAssetDownloader(_settings.DefaultVariant);
-        ContentBundle? bundle = null;
-        yield return InternalGetBundle(downloader, false, (fetched, _) => bundle = fetched);
-        if (bundle != null)
+        string? reason = null;
+        if (PackagedIndexReader.FolderOf(GetBundleUrl(downloader)) is { } folder)
         {
-            _streamingDownloaderCollection = bundle.LoadAsset<AssetDownloaderCollection>(downloader.Name);
-            UnloadFetchedBundle(bundle);
+            // A package folder is read in place on the thread pool (ahead, from the game's registration on) and joined
+            // in one step; the fetch below took a frame for each of its copy, check, cache and open.
+            var read = PackagedIndexReader.TakeReadAhead(Loop, folder, downloader.Name)
+                ?? BackgroundWork<PackagedIndexReader.PackagedIndex>.Start(Loop, () => PackagedIndexReader.Read(folder, downloader.Name));
+            yield return read;
+            if (_isDisposed)
+                yield break;
+            var packaged = read.Result;
+            // An index file that changed after it was read ahead is read again.
+            if (!packaged.IsCurrent)
+                packaged = PackagedIndexReader.Read(folder, downloader.Name);
+            (_streamingDownloaderCollection, reason) = (packaged.Index, packaged.Error);
+        }
+        else
+        {
+            ContentBundle? bundle = null;
+            yield return InternalGetBundle(downloader, false, (fetched, error) => (bundle, reason) = (fetched, error));
+            if (bundle != null)
+            {
+                _streamingDownloaderCollection = bundle.LoadAsset<AssetDownloaderCollection>(downloader.Name);
+                UnloadFetchedBundle(bundle);
+            }
         }
         _isStreamingReady = _streamingDownloaderCollection != null;
         if (!_isStreamingReady)
         {
-            LogError("Cannot load streaming asset downloader", LogPriority.HIGH, "Start");
+            LogError("Cannot load streaming asset downloader", LogPriority.HIGH, "Start", reason == null ? null : new Dictionary<string, object> { ["reason"] = reason });
             SetStatusState(AssetBundleManagerState.Error);
         }
     }

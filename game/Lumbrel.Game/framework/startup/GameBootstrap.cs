@@ -73,5 +73,7 @@ public static class GameBootstrap
         ProjectContext.RegisterInstaller(new DataInstaller(settings.Data));
         ProjectContext.RegisterInstaller(new LogInstaller(settings.Log));
         ProjectContext.RegisterInstaller(new AssetBundleInstaller(settings.Bundles));
+        // The bundle service's first read, started once the first frame is drawn, is done by the time the service is made.
+        Content.PackagedIndexReader.PrepareReadAhead(loop, settings.Bundles);
     }
 }

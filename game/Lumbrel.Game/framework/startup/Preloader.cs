@@ -44,6 +44,9 @@ public sealed class Preloader : Behaviour
     public const float DisplayPeriod = 0.16f;
     public const float FadeSeconds = 0.75f;
 
+    /// <summary>How long the map's load waits for the backend's answer to the start's login once the services are ready.</summary>
+    public const float LoginAnswerWaitSeconds = 5f;
+
     public const string AreaLoadingStep = "area_loading";
     public const string VantryStep = "vantry";
     public const string DataStep = "data";
@@ -111,6 +114,7 @@ public sealed class Preloader : Behaviour
     private bool mainSceneReady;
     private bool bundleErrorShown;
     private bool playButtonShown;
+    private double? loginWaitStart;
 
     /// <summary>The "Preloader" tracker.</summary>
     public ProgressTracker ProgressTracker => _progressTracker;
@@ -137,8 +141,18 @@ public sealed class Preloader : Behaviour
         timerManager.IsReady() && newspaperManager.IsReady() && comebackManager.IsReady() && tournamentManager.IsReady()
         && vipPassEventManager.IsReady() && annualEventManager.IsReady() && locatorManager.IsReady() && streakManager.IsReady();
 
-    // A player the backend refused as banned during the start-up gets no map behind the banned popup, whose every way out quits.
-    private bool MayLoadMainScene() => WaitAllManagers() && !userManager.IsLocalUserBanned;
+    // A player the backend refused as banned during the start-up gets no map behind the banned popup, whose every way out
+    // quits: the map waits for the backend's answer to the start's login, however soon the services are ready.
+    private bool MayLoadMainScene() => WaitAllManagers() && !IsWaitingForLoginAnswer() && !userManager.IsLocalUserBanned;
+
+    // The wait is bounded, so that a backend that does not answer does not hold a player who may start offline.
+    private bool IsWaitingForLoginAnswer()
+    {
+        if (!userManager.IsStartConnectionPending)
+            return false;
+        loginWaitStart ??= Time.RealtimeSinceStartup;
+        return Time.RealtimeSinceStartup - loginWaitStart.Value < LoginAnswerWaitSeconds;
+    }
 
     /// <summary>Whether any login vendor id of the player is not the anonymous one.</summary>
     public bool HasAnySocialConnection()

@@ -51,6 +51,10 @@ public sealed class WelcomeSceneLoader : Behaviour
     private IEnumerator WarmUpAfterFirstFrame()
     {
         yield return new WaitForEndOfFrame();
+        // The returning player's save and the package index are read beside the lanes; the services, made a frame
+        // later, take them.
+        PlayerData.SaveReadAhead.Start(Loop);
+        Loop.GetShared<ReadAheads>().StartPrepared(Loop);
         StartupWarmUp.Start(Loop);
     }
 

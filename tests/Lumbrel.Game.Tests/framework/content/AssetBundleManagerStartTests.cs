@@ -181,6 +181,28 @@ public sealed class AssetBundleManagerStartTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_package_index_read_ahead_serves_the_start_unless_its_file_changed_after_the_read(bool changedAfterTheRead)
+    {
+        var collections = fixture.AddPackageBundle("collections", Files("Quests"));
+        fixture.PublishPackageIndex(collections);
+        var harness = Harness(s => s.UseOnlyStreamingAsset = true);
+        PackagedIndexReader.PrepareReadAhead(harness.Scenario.Loop, harness.Settings);
+        harness.Scenario.Loop.GetShared<ReadAheads>().StartPrepared(harness.Scenario.Loop);
+        if (changedAfterTheRead)
+            fixture.PublishPackageIndex(collections, fixture.AddPackageBundle("area_forest", Files("Forest")));
+
+        harness.WaitForStart();
+
+        Assert.Equal(AssetBundleManagerState.OnlyStreaming, harness.State);
+        Assert.False(harness.Manager.IsDownloadRequired("collections"));
+        Assert.Equal(!changedAfterTheRead, harness.Manager.IsDownloadRequired("area_forest"));
+        var folder = PackagedIndexReader.FolderOf(AssetBundleManager.PackagedIndexAddress(harness.Settings))!;
+        Assert.Null(PackagedIndexReader.TakeReadAhead(harness.Scenario.Loop, folder, "android-streamingdownloader"));
+    }
+
+    [Theory]
     [InlineData("never", false)]
     [InlineData("zero", true)]
     [InlineData("one byte less", true)]
