@@ -4,6 +4,8 @@ using System.Text;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Objects;
+using Lumbrel.Engine.Raylib;
+using Lumbrel.Engine.Rendering;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
@@ -23,7 +25,9 @@ namespace Lumbrel.Bench;
 /// paced at 60 a second and bundle reads finish on the frame they are ready, as with a window, not on a frame that
 /// waits for them; a collection that falls in the wait between frames counts in the frame it delays.
 /// <c>--collection-events</c> adds each collection as the runtime's events tell it (its reason, how long the threads
-/// took to stop, what its marking found live by kind of root).
+/// took to stop, what its marking found live by kind of root). With <c>--window</c> the same start runs as the
+/// program's does (see <see cref="MapLoadWindowStarts"/>), its frames drawn and paced by the desktop back end, with
+/// the window's drawing, present, texture uploads and glyph atlases among the phases and steps.
 /// </summary>
 public static class MapLoadRunner
 {
@@ -33,18 +37,26 @@ public static class MapLoadRunner
     private const double FrameMilliseconds = 1000.0 / 60.0;
     private const string ConcurrentVariable = "DOTNET_gcConcurrent";
 
-    /// <summary>Starts twice in one process: the first start pays for loading and compiling the code, the second shows the frames a player meets.</summary>
-    public static int Run(bool collectionEvents)
+    /// <summary>
+    /// Headless, starts twice in one process: the first start pays for loading and compiling the code, the second
+    /// shows the frames a player meets. In the window, each start is a process of its own, as a player's is: a new
+    /// player, then the same player returning, as many times as asked.
+    /// </summary>
+    public static int Run(bool collectionEvents, bool window, int starts, string? player, string? data)
     {
         // The bench is built without background collections, for its board runs; the program collects in the
         // background, so the map's start is measured in a process of its own that does as the program does.
         if (!System.Runtime.GCSettings.IsServerGC && !IsConcurrent() && Environment.GetEnvironmentVariable(ConcurrentVariable) == null)
             return RunAsProgramCollects();
+        if (window && data == null)
+            return MapLoadWindowStarts.Run(starts);
         Console.WriteLine("map-load: " + CollectionFigures.Configuration());
+        if (window)
+            return Start(player + " player", window: true, data!);
         // The runtime's events are read on a thread of their own that allocates and compiles: only when asked.
         using var events = collectionEvents ? new CollectionEventLog() : null;
-        var first = Start("first start");
-        var second = Start("second start");
+        var first = Start("first start", window: false, NewDataFolder());
+        var second = Start("second start", window: false, NewDataFolder());
         if (events != null)
         {
             // The events arrive a little after the collections they tell of.
@@ -54,6 +66,9 @@ public static class MapLoadRunner
         }
         return first == 0 && second == 0 ? 0 : 1;
     }
+
+    /// <summary>A data folder of its own: a new player.</summary>
+    internal static string NewDataFolder() => Path.Combine(Path.GetTempPath(), "lumbrel-bench-" + Guid.NewGuid().ToString("N"));
 
     private static bool IsConcurrent() => GC.GetConfigurationVariables().TryGetValue("ConcurrentGC", out var value) && value is true;
 
@@ -68,15 +83,40 @@ public static class MapLoadRunner
         return process.ExitCode;
     }
 
-    private static int Start(string label)
+    /// <summary>
+    /// One start on a data folder (a new player when it is empty): headless, paced here at 60 frames a second; in the
+    /// window, run, drawn and paced by the desktop back end as the program's frames are.
+    /// </summary>
+    private static int Start(string label, bool window, string data)
     {
         LogManager.EnsurePersistentLogger = null;
-        var data = Path.Combine(Path.GetTempPath(), "lumbrel-bench-" + Guid.NewGuid().ToString("N"));
-        using var loop = new EngineLoop(new EngineOptions
+        var options = new EngineOptions
         {
-            Headless = true, HeadlessWaitsForReads = false, RandomSeed = 1, PersistentDataPath = data, ContentRoot = ContentRoot(),
+            Headless = !window, HeadlessWaitsForReads = false, RandomSeed = 1, PersistentDataPath = data, ContentRoot = ContentRoot(),
             CollectsInIdleFrames = true,
-        });
+        };
+        if (window)
+            Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
+        using var loop = new EngineLoop(options);
+        using var host = window ? OpenWindow(loop, options.ContentRoot) : null;
+        // In the window the start is the program's: with the embedded backend started beside it.
+        var backend = window ? Lumbrel.App.BackendStart.Begin(loop, Lumbrel.App.ProgramOptions.Parse([])) : null;
+        try
+        {
+            return TimeStart(label, loop, host);
+        }
+        finally
+        {
+            backend?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    /// <summary>Runs the start's frames and prints what they took.</summary>
+    private static int TimeStart(string label, EngineLoop loop, RaylibHost? host)
+    {
+        // Headless, the frames below are paced at 60 a second here, so spread work keeps to the frame's budget (the
+        // window's host says so itself).
+        loop.FrameBudget.IsPaced = true;
         // A device whose player accepted the privacy terms, so no popup waits for a tap.
         Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.ConsentManager.PrefKey, Lumbrel.PlayerData.ConsentInfo.Revision);
         var steps = FrameStepLog.StartRecording();
@@ -99,11 +139,15 @@ public static class MapLoadRunner
             steps.Clear();
             var before = CollectionFigures.Read();
             watch.Restart();
-            loop.RunFrames(1);
+            if (host != null)
+                host.RunFrame();
+            else
+                loop.RunFrames(1);
+            // In the window the present waits out the frame's time; headless, the wait is made here.
             var milliseconds = watch.Elapsed.TotalMilliseconds;
             var inFrame = CollectionFigures.Read();
             // Paced as a window's frames are, so the reads and paintings off the main thread get a frame's time.
-            if (milliseconds < FrameMilliseconds)
+            if (host == null && milliseconds < FrameMilliseconds)
             {
                 var wait = FrameMilliseconds - milliseconds;
                 watch.Restart();
@@ -176,6 +220,15 @@ public static class MapLoadRunner
         }
         Print(label, $"the map's start did not end within {FrameLimit} frames: templates loading from frame {startFrame}, play tapped at frame {tapFrame}, curtain gone {curtainGone}, start-up checks done {EngineObject.FindObjectOfType<MainSceneLoader>()?.IsComplete}, preloader ready {EngineObject.FindObjectOfType<Preloader>()?.IsMainSceneReady}");
         return 1;
+    }
+
+    /// <summary>The program's window, drawing with its default font.</summary>
+    private static RaylibHost OpenWindow(EngineLoop loop, string content)
+    {
+        loop.GetSystem<RenderSystem>();
+        var host = new RaylibHost(loop, new RaylibHostOptions { DefaultFont = Lumbrel.App.AppFonts.Regular(content) });
+        host.Open();
+        return host;
     }
 
     /// <summary>A frame's time with the step that took most of it, the engine systems and the frame phases that held it.</summary>

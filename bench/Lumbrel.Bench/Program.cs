@@ -7,7 +7,7 @@ namespace Lumbrel.Bench;
 /// Frame-loop benchmarks: <c>--board-play [MOVES] [--runs N]</c> plays 1,000 board moves (5 or N timed runs of them, with
 /// their spread), <c>--soak</c> 100,000 frames of autoplay with
 /// the heap printed as it goes, <c>--backend</c> makes 2,000 signed calls to the local backend, <c>--map-load [--collection-events]</c>
-/// times the frames of the map's start, <c>--window [FRAMES]</c> draws a sprite scene in a window, bare Raylib-cs and
+/// times the frames of the map's start (<c>--window [--starts N]</c>: in the window, N new and N returning players' starts), <c>--window [FRAMES]</c> draws a sprite scene in a window, bare Raylib-cs and
 /// the engine in turn, <c>--cold-start [STARTS] [--program PATH]</c> times the built program's first frame and play
 /// button from the process start, <c>--level-map [FRAMES] [--shots DIR]</c> compares the frame of level 1 with the map's in the
 /// window (and saves both pictures), <c>--walkers [N]</c> times the map's frames in a window with N customers walking, <c>--quick</c> for a plain timed run in about a minute, else BenchmarkDotNet.
@@ -42,7 +42,11 @@ public static class Program
             return WalkersRunner.Run(walkers, timedFrames: 600);
         }
         if (args.Contains("--map-load"))
-            return MapLoadRunner.Run(args.Contains("--collection-events"));
+        {
+            string? After(string option) => Array.IndexOf(args, option) is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+            var starts = int.TryParse(After("--starts"), out var n) ? n : 6;
+            return MapLoadRunner.Run(args.Contains("--collection-events"), args.Contains("--window"), starts, After("--player"), After("--data"));
+        }
         if (args.Contains("--window"))
         {
             var index = Array.IndexOf(args, "--window");

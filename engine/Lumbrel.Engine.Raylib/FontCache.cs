@@ -52,6 +52,16 @@ public sealed class FontCache : IDisposable
         return new Vector2(width, fontSize + (lines - 1) * fontSize * LineSpacing);
     }
 
+    /// <summary>
+    /// Starts rasterising, on the thread pool, the atlas a font's usual characters need at a size, so that the first
+    /// text drawn with it later only uploads it.
+    /// </summary>
+    public void PrepareAhead(FontHandle? font, float fontSize)
+    {
+        if ((font ?? DefaultFont) is { } chosen)
+            FaceFor(chosen, 'A', fontSize).PrepareAhead();
+    }
+
     /// <summary>Draws a text whose first line's top-left corner is at the position.</summary>
     public void DrawText(ReadOnlySpan<char> text, FontHandle? font, float fontSize, Vector2 topLeft, RlColor color)
     {

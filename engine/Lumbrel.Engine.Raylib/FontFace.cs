@@ -1,3 +1,4 @@
+using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -17,6 +18,9 @@ internal sealed unsafe class FontFace : IDisposable
     private Font font;
     private bool dirty = true;
     private bool loaded;
+
+    // The first atlas rasterised on the thread pool ahead of its first use: the main thread then only uploads it.
+    private Task<Rasterized?>? ahead;
 
     /// <summary>A face of a font file; characters are loaded on first use.</summary>
     public FontFace(string path, byte[] fileData, int pixelSize, GlyphCoverage coverage, IEnumerable<int> initialCodepoints)
@@ -83,8 +87,24 @@ internal sealed unsafe class FontFace : IDisposable
         return glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[glyphIndex].Width;
     }
 
+    /// <summary>
+    /// Rasterises the characters asked for so far on the thread pool, so that the atlas's first use only uploads it;
+    /// characters asked for before then make it rasterise again on the main thread, as without.
+    /// </summary>
+    public void PrepareAhead()
+    {
+        if (path == null || loaded || ahead != null || !dirty)
+            return;
+        var list = new int[codepoints.Count];
+        codepoints.CopyTo(list);
+        var data = fileData!;
+        var size = PixelSize;
+        ahead = Task.Run(() => Rasterize(data, size, list));
+    }
+
     public void Dispose()
     {
+        TakeAhead(null)?.Free();
         if (loaded && path != null)
             UnloadFont(font);
         loaded = false;
@@ -96,6 +116,7 @@ internal sealed unsafe class FontFace : IDisposable
         dirty = false;
         if (path == null)
             return;
+        using var measure = FrameStepLog.Recording is { } log ? log.MeasureStep("glyph atlas: " + Path.GetFileName(path) + " " + PixelSize) : default;
         if (loaded)
         {
             // Quads of the old atlas may still wait in the batch.
@@ -105,7 +126,8 @@ internal sealed unsafe class FontFace : IDisposable
         }
         var list = new int[codepoints.Count];
         codepoints.CopyTo(list);
-        var built = BuildFont(list);
+        var prepared = TakeAhead(list);
+        var built = prepared != null ? Upload(prepared) : BuildFont(list);
         loaded = built != null;
         font = built ?? GetFontDefault();
         if (loaded)
@@ -115,12 +137,15 @@ internal sealed unsafe class FontFace : IDisposable
 
     // Rasterises the characters and packs them into an atlas of its own size: raylib's own atlas guess is too small
     // for a few large glyphs (a short Japanese word at 64 px), and the glyphs it cannot place draw as stray dots.
-    private Font? BuildFont(int[] list)
+    private Font? BuildFont(int[] list) => Rasterize(fileData!, PixelSize, list) is { } rasterized ? Upload(rasterized) : null;
+
+    // The part of an atlas's build that touches no GPU: callable on any thread.
+    private static Rasterized? Rasterize(byte[] fileData, int pixelSize, int[] list)
     {
         GlyphInfo* glyphs;
         fixed (byte* data = fileData)
         fixed (int* wanted = list)
-            glyphs = LoadFontData(data, fileData!.Length, PixelSize, wanted, list.Length, FontType.Default);
+            glyphs = LoadFontData(data, fileData.Length, pixelSize, wanted, list.Length, FontType.Default);
         if (glyphs == null)
             return null;
         var count = list.Length;
@@ -151,14 +176,19 @@ internal sealed unsafe class FontFace : IDisposable
                     pixels[at + column * 2] = source[row * glyphWidth + column];
             }
         }
+        return new Rasterized(list, glyphs, recs, pixels, width, height);
+    }
+
+    private Font Upload(Rasterized rasterized)
+    {
         Texture2D texture;
-        fixed (byte* data = pixels)
+        fixed (byte* data = rasterized.Pixels)
         {
             texture = LoadTextureFromImage(new Image
             {
                 Data = data,
-                Width = width,
-                Height = height,
+                Width = rasterized.Width,
+                Height = rasterized.Height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedGrayAlpha,
             });
@@ -166,12 +196,55 @@ internal sealed unsafe class FontFace : IDisposable
         return new Font
         {
             BaseSize = PixelSize,
-            GlyphCount = count,
+            GlyphCount = rasterized.Codepoints.Length,
             GlyphPadding = GlyphPadding,
             Texture = texture,
-            Recs = recs,
-            Glyphs = glyphs,
+            Recs = rasterized.Recs,
+            Glyphs = rasterized.Glyphs,
         };
+    }
+
+    // The atlas rasterised ahead when it is ready and holds exactly these characters, else null; one not taken is
+    // freed, once its thread is done with it.
+    private Rasterized? TakeAhead(int[]? list)
+    {
+        var task = ahead;
+        ahead = null;
+        if (task == null)
+            return null;
+        if (!task.IsCompleted)
+        {
+            task.ContinueWith(static done => done.Result?.Free(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+            return null;
+        }
+        if (!task.IsCompletedSuccessfully || task.Result is not { } rasterized)
+            return null;
+        if (list != null && rasterized.Codepoints.Length == list.Length && list.All(rasterized.Codepoints.Contains))
+            return rasterized;
+        rasterized.Free();
+        return null;
+    }
+
+    /// <summary>An atlas's glyphs and pixels, not yet on the GPU; its native memory goes to the font that takes it, or is freed.</summary>
+    private sealed class Rasterized(int[] codepoints, GlyphInfo* glyphs, Rectangle* recs, byte[] pixels, int width, int height)
+    {
+        public int[] Codepoints { get; } = codepoints;
+
+        public GlyphInfo* Glyphs { get; } = glyphs;
+
+        public Rectangle* Recs { get; } = recs;
+
+        public byte[] Pixels { get; } = pixels;
+
+        public int Width { get; } = width;
+
+        public int Height { get; } = height;
+
+        public void Free()
+        {
+            UnloadFontData(Glyphs, Codepoints.Length);
+            MemFree(Recs);
+        }
     }
 
     private void IndexGlyphs()

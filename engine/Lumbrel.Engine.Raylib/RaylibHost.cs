@@ -88,6 +88,8 @@ public sealed class RaylibHost : IDisposable
             loop.GetSystem<AudioSystem>().Backend = audio;
         }
         Fit = ScreenFit.Of(new Vector2(GetScreenWidth(), GetScreenHeight()), design);
+        // The window's frames run on the clock: work spread over frames keeps to the frame's budget.
+        loop.FrameBudget.IsPaced = true;
         var capture = loop.GetShared<ScreenCapture>();
         capture.IsServedByBackEnd = true;
         capture.Grabber = GrabDesignFrame;
@@ -195,6 +197,7 @@ public sealed class RaylibHost : IDisposable
         }
         renderer?.Dispose();
         renderer = null;
+        loop.FrameBudget.IsPaced = false;
         CloseWindow();
         GlfwMouseEvents.Unhook();
         GraphicsInfo.Clear();
@@ -204,10 +207,19 @@ public sealed class RaylibHost : IDisposable
     private void Present()
     {
         var started = Stopwatch.GetTimestamp();
-        BeginDrawing();
-        DrawFrame(Fit, GetScreenWidth(), GetScreenHeight());
+        // Recording for a benchmark, the drawing and the present are phases of the frame as the loop's are.
+        var log = FrameStepLog.Recording;
+        using (log?.MeasureStep("frame: drawing"))
+        {
+            BeginDrawing();
+            DrawFrame(Fit, GetScreenWidth(), GetScreenHeight());
+            // Pictures the frame holds but hides (a scene built behind a curtain) go to the screen ahead of their first
+            // showing, in frames with time left.
+            renderer!.UploadHidden(loop.FindSystem<RenderSystem>()?.DrawList ?? EmptyList, loop.FrameBudget);
+        }
         var drawn = Stopwatch.GetTimestamp();
-        EndDrawing();
+        using (log?.MeasureStep("frame: present"))
+            EndDrawing();
         LastDrawMilliseconds = Stopwatch.GetElapsedTime(started, drawn).TotalMilliseconds;
         LastPresentMilliseconds = Stopwatch.GetElapsedTime(drawn).TotalMilliseconds;
         var capture = loop.GetShared<ScreenCapture>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Maths;
 using Lumbrel.Engine.Rendering;
 using Raylib_cs;
@@ -115,6 +116,28 @@ public sealed class RaylibRenderer : IDisposable
                 Rlgl.PopMatrix();
         }
         LastCommandCount = commands.Length;
+    }
+
+    /// <summary>
+    /// After <see cref="Draw"/> of the same list: uploads the textures of its quads that are not on the GPU yet, one
+    /// at a time while the frame's budget has time left. What the frame drew was uploaded as it was drawn, so these
+    /// are the ones the plan left out (hidden under a picture over the whole screen, say).
+    /// </summary>
+    public void UploadHidden(DrawList list, FrameBudget budget)
+    {
+        var commands = list.Span;
+        // Everything was drawn, but for the flat quad drawn as the clear: nothing is hidden.
+        if (plan.Order.Count + (plan.ClearIndex >= 0 ? 1 : 0) >= commands.Length)
+            return;
+        Texture? last = null;
+        for (var i = 0; i < commands.Length && !budget.IsSpent; i++)
+        {
+            if (commands[i].Kind != DrawCommandKind.Quad || commands[i].Texture is not { } texture || ReferenceEquals(texture, last))
+                continue;
+            last = texture;
+            if (!Textures.IsUploaded(texture))
+                Textures.Get(texture);
+        }
     }
 
     public void Dispose()

@@ -1,4 +1,5 @@
 using Lumbrel.Engine.Logging;
+using Lumbrel.Engine.Loop;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Texture = Lumbrel.Engine.Rendering.Texture;
@@ -10,6 +11,9 @@ public sealed unsafe class TextureCache : IDisposable
 {
     private readonly Dictionary<int, Entry> entries = new();
     private readonly List<int> collected = new();
+
+    // What is known of code-made pictures not uploaded yet: the pixels' version and whether every pixel is opaque.
+    private readonly Dictionary<int, (int Version, bool Opaque)> pendingOpacity = new();
     private Texture2D white;
 
     // The last texture looked up, as quads of one texture come in runs.
@@ -57,6 +61,7 @@ public sealed unsafe class TextureCache : IDisposable
             return entry.Gpu;
         }
 
+        pendingOpacity.Remove(texture.Id);
         var gpu = Upload(texture, out var owned, out var opaque);
         if (owned)
             SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
@@ -64,9 +69,25 @@ public sealed unsafe class TextureCache : IDisposable
         return gpu;
     }
 
-    /// <summary>True when every pixel of the texture is opaque, uploading it first when needed.</summary>
+    /// <summary>True when the texture is on the GPU at its current pixels.</summary>
+    public bool IsUploaded(Texture texture) => entries.TryGetValue(texture.Id, out var entry) && entry.Version == texture.Version;
+
+    /// <summary>
+    /// True when every pixel of the texture is opaque. Code-made pixels are looked at where they are, so a picture
+    /// hidden this frame is not uploaded only to be asked; a file's picture is uploaded first.
+    /// </summary>
     public bool IsOpaque(Texture texture)
     {
+        if (texture.Pixels != null && !IsUploaded(texture))
+        {
+            var version = texture.Version;
+            if (!pendingOpacity.TryGetValue(texture.Id, out var known) || known.Version != version)
+            {
+                known = (version, HasNoTransparentPixel(texture.Pixels));
+                pendingOpacity[texture.Id] = known;
+            }
+            return known.Opaque;
+        }
         Get(texture);
         var entry = entries[texture.Id];
         // Code-made pixels are looked at only when asked, and again after they change.
@@ -79,6 +100,7 @@ public sealed unsafe class TextureCache : IDisposable
     {
         lastTexture = null;
         lastEntry = null;
+        pendingOpacity.Clear();
         foreach (var (id, entry) in entries)
         {
             if (!entry.Source.TryGetTarget(out _))
@@ -111,6 +133,7 @@ public sealed unsafe class TextureCache : IDisposable
 
     private Texture2D Upload(Texture texture, out bool owned, out bool? opaque)
     {
+        using var measure = FrameStepLog.Recording is { } log ? log.MeasureStep("texture upload: " + texture.Name) : default;
         owned = true;
         opaque = null;
         if (texture.Pixels != null)

@@ -27,6 +27,7 @@ public sealed class EngineLoop : IDisposable
         for (var i = 0; i < systemsByPhase.Length; i++)
             systemsByPhase[i] = new List<EngineSystem>();
         current = this;
+        FrameBudget = new FrameBudget(Time);
         Behaviours = new BehaviourRunner(this);
         Steps = new StepScheduler(this);
         Scenes = GetSystem<SceneManager>();
@@ -44,6 +45,9 @@ public sealed class EngineLoop : IDisposable
     public bool IsHeadless => Options.Headless;
 
     public GameTime Time { get; } = new();
+
+    /// <summary>The share of each paced frame that work spread over frames may take.</summary>
+    public FrameBudget FrameBudget { get; }
 
     public SceneManager Scenes { get; }
 
@@ -142,7 +146,7 @@ public sealed class EngineLoop : IDisposable
         if (Options.CollectsInIdleFrames)
         {
             using (log?.MeasureStep("frame: idle collection"))
-                IdleCollection.AfterFrame(Time.FrameElapsedSeconds * 1000.0, 1000.0 / (Time.TargetFrameRate < 1 ? 60 : Time.TargetFrameRate));
+                IdleCollection.AfterFrame(Time.FrameElapsedSeconds * 1000.0, 1000.0 / (Time.TargetFrameRate < 1 ? 60 : Time.TargetFrameRate), FrameBudget.IsPaced);
         }
         // Without a back end that draws, a screen capture is answered at the frame's end, by the grabber if one is set.
         if (FindShared<Rendering.ScreenCapture>() is { IsServedByBackEnd: false, HasPending: true } capture)

@@ -31,22 +31,27 @@ public sealed class IdleCollector
     private readonly Func<long> allocatedBytes;
     private readonly Func<int> collectionCount;
     private readonly Func<double> collect;
+    private readonly Func<bool> backgroundCollecting;
     private long allocatedAtCollection;
     private int collectionsSeen;
     private double expectedMilliseconds = InitialCollectionMilliseconds;
 
     /// <summary>Collects the runtime's heap, counting what every thread allocates: the reads of the pool fill the budget too.</summary>
     public IdleCollector()
-        : this(static () => GC.GetTotalAllocatedBytes(precise: false), static () => GC.CollectionCount(0), CollectYoung)
+        : this(static () => GC.GetTotalAllocatedBytes(precise: false), static () => GC.CollectionCount(0), CollectYoung, IsBackgroundCollectionRunning)
     {
     }
 
-    /// <summary>Reads allocations and collections and collects through the given calls; the collect call answers its milliseconds.</summary>
-    internal IdleCollector(Func<long> allocatedBytes, Func<int> collectionCount, Func<double> collect)
+    /// <summary>
+    /// Reads allocations and collections and collects through the given calls; the collect call answers its
+    /// milliseconds, the last says whether a background collection is running.
+    /// </summary>
+    internal IdleCollector(Func<long> allocatedBytes, Func<int> collectionCount, Func<double> collect, Func<bool>? backgroundCollecting = null)
     {
         this.allocatedBytes = allocatedBytes;
         this.collectionCount = collectionCount;
         this.collect = collect;
+        this.backgroundCollecting = backgroundCollecting ?? (static () => false);
         collectionsSeen = collectionCount();
         allocatedAtCollection = allocatedBytes();
     }
@@ -57,8 +62,11 @@ public sealed class IdleCollector
     /// <summary>The collections made so far.</summary>
     public int Collections { get; private set; }
 
-    /// <summary>Called at the end of each frame with how long the frame took so far and the frame's time.</summary>
-    public void AfterFrame(double elapsedMilliseconds, double frameMilliseconds)
+    /// <summary>
+    /// Called at the end of each frame with how long the frame took so far and the frame's time, and whether a clock
+    /// paces the frames.
+    /// </summary>
+    public void AfterFrame(double elapsedMilliseconds, double frameMilliseconds, bool paced = false)
     {
         var allocated = allocatedBytes();
         var collections = collectionCount();
@@ -83,6 +91,10 @@ public sealed class IdleCollector
         var due = since >= CollectAlwaysFromBytes && elapsedMilliseconds + expectedMilliseconds <= DueFrames * frameMilliseconds;
         if (since < CollectFromBytes || !(fits || stalled || due))
             return;
+        // A blocking collection asked for while a background one runs waits for it (26 ms measured in a window): a
+        // frame kept to a clock asks again next frame.
+        if (paced && backgroundCollecting())
+            return;
         var took = collect();
         // The next guess follows what collections take on this machine, half from the last one; a stalled frame's
         // collection (a start's first, with all it made young) says nothing of the next.
@@ -92,6 +104,9 @@ public sealed class IdleCollector
         collectionsSeen = collectionCount();
         allocatedAtCollection = allocatedBytes();
     }
+
+    // A collection has begun that has not ended: only a background one runs beside the program.
+    private static bool IsBackgroundCollectionRunning() => GC.CollectionCount(0) > GC.GetGCMemoryInfo(GCKind.Any).Index;
 
     private static double CollectYoung()
     {

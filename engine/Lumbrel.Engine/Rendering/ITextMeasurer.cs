@@ -7,4 +7,9 @@ public interface ITextMeasurer
 {
     /// <summary>The width and height in pixels of one line of text.</summary>
     Vector2 Measure(ReadOnlySpan<char> text, FontHandle? font, float fontSize);
+
+    /// <summary>Prepares, off the main thread where it can, what drawing text of a font at a size will first need.</summary>
+    void PrepareAhead(FontHandle? font, float fontSize)
+    {
+    }
 }

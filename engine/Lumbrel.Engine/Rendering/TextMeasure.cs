@@ -11,6 +11,9 @@ public static class TextMeasure
     /// <summary>The size in pixels of one line of text.</summary>
     public static Vector2 Measure(ReadOnlySpan<char> text, FontHandle? font, float fontSize) => Measurer.Measure(text, font, fontSize);
 
+    /// <summary>Prepares ahead what text of a font at a size first needs (a window's glyph atlas), for text shown later.</summary>
+    public static void PrepareAhead(FontHandle? font, float fontSize) => Measurer.PrepareAhead(font, fontSize);
+
     private sealed class EstimatedTextMeasurer : ITextMeasurer
     {
         // Headless runs have no font file loaded: assume an average advance of 0.55 em.

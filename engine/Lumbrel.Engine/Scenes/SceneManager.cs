@@ -21,6 +21,7 @@ public sealed class SceneManager : EngineSystem
     private Scene? building;
     private SceneLoadOperation? steppedLoad;
     private IEnumerator? steppedBuild;
+    private bool stepWaitedForBudget;
     private Scene active;
     private int nextHandle = 1;
 
@@ -143,6 +144,13 @@ public sealed class SceneManager : EngineSystem
     {
         if (steppedLoad != null)
         {
+            // A build's next step begins in a frame with time left, waiting one frame at most for it.
+            if (Loop.FrameBudget.IsSpent && !stepWaitedForBudget)
+            {
+                stepWaitedForBudget = true;
+                return;
+            }
+            stepWaitedForBudget = false;
             ContinueSteppedLoad(steppedLoad);
             return;
         }

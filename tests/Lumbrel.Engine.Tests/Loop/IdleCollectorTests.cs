@@ -10,6 +10,7 @@ public sealed class IdleCollectorTests
     private long allocated;
     private int runtimeCollections;
     private double collectionMilliseconds = 3.0;
+    private bool backgroundCollecting;
     private readonly IdleCollector collector;
 
     public IdleCollectorTests()
@@ -18,7 +19,7 @@ public sealed class IdleCollectorTests
         {
             runtimeCollections++;
             return collectionMilliseconds;
-        });
+        }, () => backgroundCollecting);
     }
 
     [Theory]
@@ -92,6 +93,28 @@ public sealed class IdleCollectorTests
 
         allocated += 2 * Megabyte;
         collector.AfterFrame(2, FrameMilliseconds);
+        Assert.Equal(2, collector.Collections);
+    }
+
+    [Fact]
+    public void No_paced_frame_collects_while_a_background_collection_runs()
+    {
+        collector.IsEnabled = true;
+        allocated += 7 * Megabyte;
+        backgroundCollecting = true;
+
+        collector.AfterFrame(0, FrameMilliseconds, paced: true);
+        Assert.Equal(0, collector.Collections);
+
+        // Once it has ended, the next frame with time left collects.
+        backgroundCollecting = false;
+        collector.AfterFrame(0, FrameMilliseconds, paced: true);
+        Assert.Equal(1, collector.Collections);
+
+        // Frames run back to back lose no time to the wait: they collect as before.
+        backgroundCollecting = true;
+        allocated += 7 * Megabyte;
+        collector.AfterFrame(0, FrameMilliseconds);
         Assert.Equal(2, collector.Collections);
     }
 }

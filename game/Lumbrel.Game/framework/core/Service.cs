@@ -66,7 +66,8 @@ public abstract class Service : Behaviour, IService, IDisposable
     }
 
     /// <summary>
-    /// Waits for the dependency list, or without one for <see cref="CanInitialize"/>, then starts initialising.
+    /// Waits for the dependency list, or without one for <see cref="CanInitialize"/>, then for a turn within the
+    /// frame's budget, then starts initialising.
     /// A state the service's own code made terminal during the gate wait ends the routine quietly when asked to,
     /// and otherwise meets the terminal-state rule.
     /// </summary>
@@ -92,6 +93,11 @@ public abstract class Service : Behaviour, IService, IDisposable
                 yield break;
         }
 
+        // Services whose waits end together begin one after another within the frame's budget, in the order they
+        // became free to, and the rest in the next frames (frames paced by a clock only).
+        yield return Loop.FrameBudget.WaitForTurn();
+        if (endQuietlyWhenTerminal && ServiceExtension.IsTerminalState(ServiceState))
+            yield break;
         BeginInitializing();
     }
 

@@ -78,6 +78,10 @@ public static class MainSceneBuilder
         // would in one build: no service starts before the objects it looks for are awake.
         using (FrameStepLog.Measure(ContextStep))
             build.InstallContext(new MainSceneInstaller());
+        // Built behind the preloader, the map's camera draws nothing until the preloader hands the screen over: its
+        // objects wake now, but the map stays behind the curtain.
+        if (EngineLoop.Current.Scenes.GetSceneByName(SceneNames.Preloader) != null && cameraController.Camera is { } camera)
+            camera.Enabled = false;
         using (FrameStepLog.Measure(ActivationStep))
             build.Activate();
     }

@@ -534,7 +534,13 @@ public sealed class Preloader : Behaviour
         var bus = signalBus;
         if (scenes.GetSceneByName(SceneNames.MainScene) is { } mainScene)
         {
-            FirstRoot(mainScene, MainSceneObjects.CameraName)?.SetActive(true);
+            if (FirstRoot(mainScene, MainSceneObjects.CameraName) is { } mapCamera)
+            {
+                // The map's camera was built asleep behind this scene.
+                mapCamera.SetActive(true);
+                if (mapCamera.GetComponent<Camera>() is { } camera)
+                    camera.Enabled = true;
+            }
             if (fade != null && FirstRoot(mainScene, MainSceneObjects.CanvasName) is { } mainCanvas)
             {
                 fade.Transform.SetParent(mainCanvas.Transform, worldPositionStays: false);

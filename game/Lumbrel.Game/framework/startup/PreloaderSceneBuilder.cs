@@ -75,6 +75,9 @@ public static class PreloaderSceneBuilder
         preloader.loadingSlider = slider;
         preloader.preloaderSettingsPanelContainer = settings.GameObject;
         preloader.playButton = play;
+        // The play button and the settings show late, once the bar has filled: their glyph atlases are made ahead.
+        foreach (var label in play.GetComponentsInChildren<Text>(includeInactive: true).Concat(settings.GameObject.GetComponentsInChildren<Text>(includeInactive: true)))
+            TextMeasure.PrepareAhead(label.Font, label.FontSize);
         preloader.ConnectButtonController = connect;
         preloader.SaveProgressButton = saveProgress;
         preloader.Canvas = canvas.GameObject;

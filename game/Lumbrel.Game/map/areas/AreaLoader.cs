@@ -23,11 +23,6 @@ public class AreaLoader : IDisposable
     /// <summary>Areas drawn untinted even while closed, whose points are always loaded.</summary>
     public static readonly IReadOnlyList<int> AlwaysVisibleAreas = [0, 1, 2, 4];
 
-    private const int FallbackFrameRate = 60;
-
-    // Map building takes at most half a frame, leaving the rest to the frame's other work and its drawing.
-    private const double WorkShareOfFrame = 0.5;
-
     [Inject] private AreaPrefabManager areaPrefabManager = null!;
     [Inject] private AreaReferenceManager areaReferenceManager = null!;
     [Inject] private ItemDataManager itemDataManager = null!;
@@ -127,15 +122,11 @@ public class AreaLoader : IDisposable
         }
     }
 
-    /// <summary>True once this frame has spent the share of its time that map building may take.</summary>
-    public static bool IsFrameBudgetSpent() => Time.FrameElapsedSeconds > FrameBudget() * WorkShareOfFrame;
+    /// <summary>True once this frame has spent the share of its time that map building may take (frames paced by a clock only).</summary>
+    public static bool IsFrameBudgetSpent() => EngineLoop.Current.FrameBudget.IsSpent;
 
-    /// <summary>Waits for the next frame when this one has spent its building budget.</summary>
-    public static IEnumerator WaitForFrameBudget()
-    {
-        if (IsFrameBudgetSpent())
-            yield return null;
-    }
+    /// <summary>Waits for a frame with time left when this one has spent its building budget (two frames at most).</summary>
+    public static IEnumerator WaitForFrameBudget() => EngineLoop.Current.FrameBudget.WaitForFrameWithTimeLeft();
 
     public void InitializeAreas()
     {
@@ -327,6 +318,4 @@ public class AreaLoader : IDisposable
         }
         return false;
     }
-
-    private static double FrameBudget() => 1f / (Time.TargetFrameRate < 1 ? FallbackFrameRate : Time.TargetFrameRate);
 }

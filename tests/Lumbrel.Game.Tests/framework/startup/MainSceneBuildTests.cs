@@ -40,6 +40,58 @@ public sealed class MainSceneBuildTests
     }
 
     [Fact]
+    public void The_maps_camera_draws_nothing_behind_the_preloader_and_draws_once_the_preloader_hands_over()
+    {
+        using var flow = new GameFlow();
+        var render = flow.Scenario.Loop.GetSystem<RenderSystem>();
+        var steps = FrameStepLog.StartRecording();
+        var awake = false;
+        for (var frame = 0; frame < 1200 && !(flow.IsLoaded(SceneNames.Preloader) && flow.Preloader.IsMainSceneReady); frame++)
+        {
+            flow.Scenario.Frames(1);
+            awake |= steps.Entries.Any(static e => e.Step == MainSceneBuilder.ActivationStep);
+            if (!awake)
+                continue;
+            // From the frame the map's objects wake, its ground never reaches the screen while the curtain is up:
+            // where the preloader's camera sees it, the preloader's picture hides it.
+            Assert.False(MapCamera(flow).IsActiveAndEnabled, "the map's camera drew behind the preloader");
+            Assert.DoesNotContain(Drawn(render), static name => name == Ground);
+        }
+        Assert.True(awake, "the map never woke");
+        flow.WaitForPlayButton();
+        Assert.False(MapCamera(flow).IsActiveAndEnabled, "the map's camera drew behind the preloader's play button");
+
+        flow.PlayToMap();
+        Assert.True(MapCamera(flow).IsActiveAndEnabled, "the map's camera stayed off after the hand-over");
+        flow.Scenario.Frames(1);
+        Assert.Contains(Drawn(render), static name => name == Ground);
+    }
+
+    private const string Ground = "Map_" + MainSceneBuilder.GroundPicture;
+
+    // The textures of the commands a back end draws: what an opaque picture over the whole screen hides is left out.
+    private static List<string?> Drawn(RenderSystem render)
+    {
+        var plan = new DrawPlan();
+        plan.Build(render.DrawList, Screen.Size, static texture => texture.Pixels is { } pixels && IsOpaque(pixels));
+        var commands = render.DrawList.Span.ToArray();
+        return plan.Order.Select(index => commands[index].Texture?.Name).ToList();
+    }
+
+    private static bool IsOpaque(byte[] rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != 255)
+                return false;
+        }
+        return true;
+    }
+
+    private static Camera MapCamera(GameFlow flow) =>
+        flow.Scenario.Loop.Scenes.GetSceneByName(SceneNames.MainScene)!.RootObjects.Single(static r => r.Name == MainSceneObjects.CameraName).GetComponent<Camera>()!;
+
+    [Fact]
     public void Collections_go_in_frames_with_time_left_from_the_preloader_to_the_maps_start_up_checks()
     {
         using var flow = new GameFlow(collectsInIdleFrames: true);
