@@ -181,7 +181,7 @@ public sealed partial class MainSceneLoader : Behaviour
             yield return null;
         yield return areaLoader.LoadAllAreas(true);
         yield return areaLoader.ReplaceReachedMessyAreas();
-        yield return AreaLoader.WaitForFrameBudget();
+        yield return Loop.FrameBudget.WaitForFrameWithTimeLeft();
         areaLoader.InitializeAreas();
         yield return areaLoader.ProcessAllAreas();
     }
@@ -195,20 +195,20 @@ public sealed partial class MainSceneLoader : Behaviour
 
     private IEnumerator FinishLoad(bool enteredFromPreloader)
     {
-        yield return AreaLoader.WaitForFrameBudget();
+        yield return Loop.FrameBudget.WaitForFrameWithTimeLeft();
         areaLoader.TriggerPrepareAreaAll();
         while (atlasManager.LoadingCount > 0)
             yield return null;
         yield return new WaitForFrame(3);
 
         // Each group waits for a frame with budget left, so the map's last steps spread over frames.
-        yield return AreaLoader.WaitForFrameBudget();
+        yield return Loop.FrameBudget.WaitForFrameWithTimeLeft();
         CreateCharacters();
-        yield return AreaLoader.WaitForFrameBudget();
+        yield return Loop.FrameBudget.WaitForFrameWithTimeLeft();
         CreateWildlife();
         foodManager.CalculateFoodWeights();
 
-        yield return AreaLoader.WaitForFrameBudget();
+        yield return Loop.FrameBudget.WaitForFrameWithTimeLeft();
         clanMessageManager.SetCheckPeriod(60, true);
         clanHelpManager.SetCheckPeriod(60, true);
         messageManager.StartMessageSync();
@@ -221,7 +221,7 @@ public sealed partial class MainSceneLoader : Behaviour
         soundManager.PreloadAudioClip("popupOpen", LoaderLockKey);
         soundManager.PreloadAudioClip("popupClose", LoaderLockKey);
 
-        yield return AreaLoader.WaitForFrameBudget();
+        yield return Loop.FrameBudget.WaitForFrameWithTimeLeft();
         signalBus.Fire(new SceneReadySignal());
 
         while (Loop.Scenes.GetSceneByName(SceneNames.Preloader) != null)

@@ -84,7 +84,7 @@ public class AreaLoader : IDisposable
         for (var i = 0; i < templates.Count; i++)
         {
             // The frame that finished loading the templates may have spent its time already.
-            if (IsFrameBudgetSpent())
+            if (EngineLoop.Current.FrameBudget.IsSpent)
             {
                 if (inFrame > 0)
                     AreasPerFrame.Add(inFrame);
@@ -122,12 +122,6 @@ public class AreaLoader : IDisposable
         }
     }
 
-    /// <summary>True once this frame has spent the share of its time that map building may take (frames paced by a clock only).</summary>
-    public static bool IsFrameBudgetSpent() => EngineLoop.Current.FrameBudget.IsSpent;
-
-    /// <summary>Waits for a frame with time left when this one has spent its building budget (two frames at most).</summary>
-    public static IEnumerator WaitForFrameBudget() => EngineLoop.Current.FrameBudget.WaitForFrameWithTimeLeft();
-
     public void InitializeAreas()
     {
         foreach (var area in areaReferenceManager.GetAreaReferences())
@@ -159,12 +153,12 @@ public class AreaLoader : IDisposable
     /// <summary>Replays the played story cutscenes so that the map shows their lasting changes.</summary>
     public IEnumerator ProcessAllAreas()
     {
-        yield return WaitForFrameBudget();
+        yield return EngineLoop.Current.FrameBudget.WaitForFrameWithTimeLeft();
         TimerHelper.StartTimer(TrackerName, "GetCompleted");
         var completed = extendedQuestManager.GetCompletedCutSceneList();
         TimerHelper.EndTimer(TrackerName, "GetCompleted");
         ProgressTracker.UpdateProgress("completed", 1f);
-        yield return WaitForFrameBudget();
+        yield return EngineLoop.Current.FrameBudget.WaitForFrameWithTimeLeft();
         ProcessMap(completed);
         ProgressTracker.UpdateProgress("process", 1f);
     }

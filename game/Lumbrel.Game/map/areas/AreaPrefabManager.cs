@@ -96,7 +96,7 @@ public class AreaPrefabManager : Manager
         // One template at a time, each read and built in a frame with budget left, so no frame of the start stalls.
         foreach (var (bundle, name) in requests)
         {
-            yield return AreaLoader.WaitForFrameBudget();
+            yield return Loop.FrameBudget.WaitForFrameWithTimeLeft();
             AreaLayout? layout = null;
             var answered = false;
             LoadAsset<AreaLayout>(bundle, name, loaded =>
@@ -106,7 +106,7 @@ public class AreaPrefabManager : Manager
             });
             while (!answered)
                 yield return null;
-            yield return AreaLoader.WaitForFrameBudget();
+            yield return Loop.FrameBudget.WaitForFrameWithTimeLeft();
             var template = layout != null ? BuildTemplate(name, layout) : null;
             if (template == null)
                 LogManager.sendLogErrorEvent(LoadFailed, LogPriority.HIGH, nameof(AreaPrefabManager), nameof(InitializeManager),

@@ -59,7 +59,7 @@ public class NewspaperAtlasListener : Behaviour
         using var pictures = sheet.PaintPictures().GetEnumerator();
         while (true)
         {
-            yield return AreaLoader.WaitForFrameBudget();
+            yield return Loop.FrameBudget.WaitForFrameWithTimeLeft();
             if (!pictures.MoveNext())
                 break;
             sprites.Add(pictures.Current);
