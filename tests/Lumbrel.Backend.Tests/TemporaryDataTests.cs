@@ -25,7 +25,16 @@ public sealed class TemporaryDataTests
         if (status == 200)
         {
             Assert.Equal("abc", (string?)answer.Data!["value"]);
-            Assert.Equal(ttl - shiftSeconds, (int?)answer.Data["ttl"]);
+            // The machine's clock may cross a whole second between the write and the read.
+            var left = (int?)answer.Data["ttl"];
+            if (ttl is null)
+            {
+                Assert.Null(left);
+            }
+            else
+            {
+                Assert.InRange(left!.Value, ttl.Value - shiftSeconds - 1, ttl.Value - shiftSeconds);
+            }
         }
         else
         {

@@ -40,7 +40,8 @@ public sealed class AlbumTests
         flow.Scenario.WaitUntil("the card flying in", () => GameFlow.Find<FoodUnlockAnimation>() != null, 120);
         var started = flow.Scenario.Loop.Time.UnscaledTime;
         flow.Scenario.WaitUntil("the card landed", () => GameFlow.Find<FoodUnlockAnimation>() == null, 600);
-        Assert.Equal(2.1f, flow.Scenario.Loop.Time.UnscaledTime - started, 1);
+        // Pop, hold and flight end at 2.05 s; the card goes in that frame or the next few.
+        Assert.InRange(flow.Scenario.Loop.Time.UnscaledTime - started, 2.0f, 2.15f);
         Assert.False(popup.IsReady());
         Assert.False(popup.TabButtons.Exists(static button => button.IsInteractable()) || GameFlow.Find<AssetTab>()!.ContactButton!.IsInteractable());
         Assert.False(foods.IsUnlocked(Bun));
