@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Lumbrel.Backend;
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.Cms;
+using Lumbrel.Backend.Hosting;
 using Lumbrel.Backend.Transport;
 using Lumbrel.Engine.Logging;
 using Lumbrel.Engine.Loop;
@@ -14,9 +15,9 @@ namespace Lumbrel.App;
 
 /// <summary>
 /// The backend the program plays against: none with --offline, a running one with --backend, else the embedded
-/// server, started on the thread pool on a free loopback port with its database in the app-data folder. The
-/// game's configuration record is filled from the server's credentials once it is up; until then the game's
-/// backend users wait.
+/// server: this program again, in a process of its own, on a free loopback port with its database in the app-data
+/// folder. The game's configuration record is filled from the server's credentials once it listens; until then the
+/// game's backend users wait.
 /// </summary>
 public sealed class BackendStart : IAsyncDisposable
 {
@@ -29,7 +30,10 @@ public sealed class BackendStart : IAsyncDisposable
     /// <summary>The content server's editor that a staff session of the embedded backend signs in as.</summary>
     public const string StaffEditorName = "staff-tools";
 
-    private Task<BackendServer?>? starting;
+    /// <summary>The first argument that makes the program run the embedded backend and nothing else.</summary>
+    public const string ServeOption = "--serve-backend";
+
+    private Task<BackendChildProcess?>? starting;
 
     private BackendStart()
     {
@@ -59,27 +63,30 @@ public sealed class BackendStart : IAsyncDisposable
             try
             {
                 var staff = BackendServerOptions.StaffUsersFromEnvironment();
-                var server = await BackendServer.StartAsync(new BackendServerOptions
+                // Staff get the editors' content server beside the backend, for the cutscene tools.
+                var contentServer = staff.Count > 0 ? ContentEditorSettings() : null;
+                var environment = new Dictionary<string, string>();
+                if (contentServer is { IsConfigured: false, EditorName: { } name, EditorPassword: { } password })
+                    environment[BackendCommandLine.ContentEditorVariable] = name + ":" + password;
+                var (fileName, leading) = OwnProgram();
+                var server = await BackendChildProcess.StartAsync(fileName, [.. leading, ServeOption], new BackendServerOptions
                 {
                     DataFolder = dataFolder,
                     DevelopmentVendors = true,
                     DemoWorld = options.DemoWorld,
-                    StoreCatalogue = true,
-                    StaffUsers = staff,
-                    // Staff get the editors' content server beside the backend, for the cutscene tools.
-                    ContentServer = staff.Count > 0,
-                }).ConfigureAwait(false);
-                var contentServer = ContentEditorOf(server);
+                    ContentServer = contentServer != null,
+                }, environment, static line => EngineLog.Warning("Backend: " + line)).ConfigureAwait(false);
                 dispatcher.Post(() =>
                 {
                     Fill(config, server.BaseAddress, server.Credentials);
-                    if (contentServer != null)
+                    if (contentServer != null && server.ContentAddress is { } address)
                     {
                         PlatformHttp.PinCertificate(server.ContentCertificate!);
+                        contentServer.BaseAddress ??= address.ToString().TrimEnd('/');
                         ContentServerSettings.Use(loop, contentServer);
                     }
                     holder.IsPending = false;
-                    EngineLog.Info("The embedded backend listens on " + config.Endpoint + ".");
+                    EngineLog.Info("The embedded backend listens on " + config.Endpoint + " (process " + server.ProcessId + ").");
                 });
                 return server;
             }
@@ -97,20 +104,33 @@ public sealed class BackendStart : IAsyncDisposable
     }
 
     /// <summary>
-    /// The settings of a started content server with an editor made for this run: a fresh random password, held
-    /// in memory only. Settings from the environment take precedence.
+    /// Runs the embedded backend when the program was started as one (its first argument <see cref="ServeOption"/>):
+    /// the exit code, else none.
     /// </summary>
-    private static ContentServerSettings? ContentEditorOf(BackendServer server)
+    public static int? ServeIfAsked(string[] args) =>
+        args.Length > 0 && args[0] == ServeOption ? BackendCommandLine.RunAsync(args[1..]).GetAwaiter().GetResult() : null;
+
+    // This program again: its own executable, or the host with the program's assembly when run through "dotnet".
+    private static (string FileName, string[] Leading) OwnProgram()
     {
-        if (server.ContentAddress is not { } address)
-            return null;
+        var path = Environment.ProcessPath ?? throw new InvalidOperationException("The program's path is unknown.");
+        if (!Path.GetFileNameWithoutExtension(path).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+            return (path, []);
+        var assembly = System.Reflection.Assembly.GetEntryAssembly()?.Location;
+        return string.IsNullOrEmpty(assembly) ? throw new InvalidOperationException("The program's assembly is unknown.") : (path, ["exec", assembly]);
+    }
+
+    /// <summary>
+    /// The content server's settings: from the environment when set there, else an editor made for this run, with a
+    /// fresh random password held in memory only; the server's address comes once it listens.
+    /// </summary>
+    private static ContentServerSettings ContentEditorSettings()
+    {
         var settings = ContentServerSettings.FromEnvironment();
         if (settings.IsConfigured)
             return settings;
-        settings.BaseAddress = address.ToString().TrimEnd('/');
         settings.EditorName = StaffEditorName;
         settings.EditorPassword = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
-        server.AddContentEditor(settings.EditorName, settings.EditorPassword);
         return settings;
     }
 

@@ -15,6 +15,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (BackendStart.ServeIfAsked(args) is { } served)
+            return served;
         using (var process = System.Diagnostics.Process.GetCurrentProcess())
             StartupTimeline.ProcessStart = Time.SteadyMilliseconds - (long)(DateTime.Now - process.StartTime).TotalMilliseconds;
         EngineLog.Output = Console.Out;

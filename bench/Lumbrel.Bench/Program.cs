@@ -16,6 +16,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The window's map start runs the program's embedded backend, which starts this program again to serve it.
+        if (Lumbrel.App.BackendStart.ServeIfAsked(args) is { } served)
+            return served;
         if (args.Contains("--board-play"))
         {
             var index = Array.IndexOf(args, "--board-play");

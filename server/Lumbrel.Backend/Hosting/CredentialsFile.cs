@@ -18,6 +18,13 @@ internal static class CredentialsFile
         {
             Write(path, Generate());
         }
+        return Load(folder, appId);
+    }
+
+    /// <summary>The credentials a server made in the folder; a missing file throws.</summary>
+    public static BackendCredentials Load(string folder, string appId)
+    {
+        var path = Path.Combine(folder, FileName);
         var stored = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
         var vendors = stored["vendorSecrets"]!.AsObject().ToDictionary(pair => pair.Key, pair => pair.Value!.GetValue<string>());
         return new BackendCredentials(
