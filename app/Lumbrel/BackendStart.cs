@@ -10,6 +10,7 @@ using Lumbrel.Engine.Logging;
 using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.Threading;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.App;
 
@@ -32,6 +33,13 @@ public sealed class BackendStart : IAsyncDisposable
 
     /// <summary>The first argument that makes the program run the embedded backend and nothing else.</summary>
     public const string ServeOption = "--serve-backend";
+
+    // The start-up timeline's phases, from the backend's start to the game hearing that it listens, and that its
+    // warm-up has ended.
+    private const string StartTimer = "Backend.Start";
+    private const string WarmUpTimer = "Backend.WarmUp";
+
+    private static readonly TimeSpan WarmUpLimit = TimeSpan.FromSeconds(5);
 
     private Task<BackendChildProcess?>? starting;
 
@@ -58,6 +66,8 @@ public sealed class BackendStart : IAsyncDisposable
         holder.IsPending = true;
         var dispatcher = loop.GetSystem<MainThreadDispatcher>();
         var dataFolder = Path.Combine(AppPaths.Of(loop).PersistentDataPath, DataFolderName);
+        TimerHelper.StartTimer(StartTimer);
+        TimerHelper.StartTimer(WarmUpTimer);
         start.starting = Task.Run(async () =>
         {
             try
@@ -86,8 +96,11 @@ public sealed class BackendStart : IAsyncDisposable
                         ContentServerSettings.Use(loop, contentServer);
                     }
                     holder.IsPending = false;
+                    TimerHelper.EndTimer(StartTimer);
                     EngineLog.Info("The embedded backend listens on " + config.Endpoint + " (process " + server.ProcessId + ").");
                 });
+                await WarmUpAsync(server).ConfigureAwait(false);
+                dispatcher.Post(static () => TimerHelper.EndTimer(WarmUpTimer));
                 return server;
             }
             catch (Exception exception)
@@ -95,12 +108,31 @@ public sealed class BackendStart : IAsyncDisposable
                 dispatcher.Post(() =>
                 {
                     holder.IsPending = false;
+                    TimerHelper.EndTimer(StartTimer);
                     EngineLog.Warning("The embedded backend did not start; the game plays offline: " + exception.Message);
                 });
                 return null;
             }
         });
         return start;
+    }
+
+    /// <summary>
+    /// The server's first calls paid through the game's own client, before the player's start makes them; a warm-up
+    /// that fails or hangs costs only itself.
+    /// </summary>
+    private static async Task WarmUpAsync(BackendChildProcess server)
+    {
+        using var limit = new CancellationTokenSource(WarmUpLimit);
+        try
+        {
+            await BackendServer.WarmUpAsync(PlatformHttp.Client, server.BaseAddress, server.Credentials, limit.Token).ConfigureAwait(false);
+        }
+        catch (Exception exception)
+        {
+            // Whatever stopped it, the server runs on: the player's calls pay their first use themselves.
+            EngineLog.Warning("The embedded backend's warm-up stopped early: " + exception.Message);
+        }
     }
 
     /// <summary>

@@ -18,6 +18,10 @@ public static partial class ColdStartRunner
     private const int LimitSeconds = 60;
     private const int TimelineWaitSeconds = 3;
 
+    // What a returning player's start aims at, from the process start: printed beside the medians.
+    private const int FirstFrameAim = 500;
+    private const int PlayButtonAim = 1000;
+
     public static int Run(int starts, string? program)
     {
         var root = Repository();
@@ -54,7 +58,7 @@ public static partial class ColdStartRunner
             PrintTimeline(timelines);
             Console.WriteLine($"cold-start: load average at the end {LoadAverage()}");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"cold-start: median of {starts}: first frame {Median(firstFrames):F0} ms (fastest {firstFrames.Min():F0}), preloader's play button {Median(playButtons):F0} ms (fastest {playButtons.Min():F0}), at frame {Median(timelines.Select(static t => (double)t.PlayButtonFrame).ToList()):F0}; processor time until then: main thread {Median(mainThread):F0} ms, process {Median(processTimes):F0} ms"));
+                $"cold-start: median of {starts}: first frame {Median(firstFrames):F0} ms (fastest {firstFrames.Min():F0}; aim {FirstFrameAim} ms), preloader's play button {Median(playButtons):F0} ms (fastest {playButtons.Min():F0}; aim {PlayButtonAim} ms), at frame {Median(timelines.Select(static t => (double)t.PlayButtonFrame).ToList()):F0}; processor time until then: main thread {Median(mainThread):F0} ms, process {Median(processTimes):F0} ms"));
             return 0;
         }
         finally

@@ -21,6 +21,9 @@ public sealed class BackendServer : IAsyncDisposable
     /// <summary>File name of the database inside the data folder.</summary>
     public const string DatabaseFileName = "backend.db";
 
+    /// <summary>The vendor user id of the warm-up's sign-in, which no player has: its password never holds.</summary>
+    public const string WarmUpUser = "warm-up";
+
     private readonly WebApplication app;
     private readonly UserStore users;
     private readonly BackendDatabase database;
@@ -189,6 +192,41 @@ public sealed class BackendServer : IAsyncDisposable
             }
         }
         return server;
+    }
+
+    /// <summary>
+    /// Sends the server at the address, through the caller's client, the kinds of call a returning player's start
+    /// begins with, in forms that change nothing: the health probe, a sign-in whose password does not hold and a batch
+    /// without a signature. The first of each paid for the connection's and the pipeline's first use (0.1–0.2 s, the
+    /// health probe most) on the player's way to the map; here it is paid while the game still builds its first
+    /// screens, and the client keeps the connection open for the player's calls. Answers are read and dropped.
+    /// </summary>
+    public static async Task WarmUpAsync(HttpMessageInvoker client, Uri baseAddress, BackendCredentials credentials, CancellationToken ct = default)
+    {
+        ArgumentNullException.ThrowIfNull(client);
+        var signIn = new JsonObject
+        {
+            ["client_id"] = credentials.ClientId,
+            ["client_secret"] = credentials.ClientSecret,
+            ["grant_type"] = "password",
+            ["scope"] = "user:app." + credentials.AppId,
+            ["username"] = WarmUpUser + "@anon",
+            ["password"] = "-",
+        };
+        await SendAsync(HttpMethod.Head, "health", null);
+        await SendAsync(HttpMethod.Post, "oauth2/token", signIn.ToJsonString());
+        await SendAsync(HttpMethod.Post, "batch", new JsonObject { ["requests"] = new JsonArray() }.ToJsonString());
+
+        async Task SendAsync(HttpMethod method, string path, string? body)
+        {
+            using var request = new HttpRequestMessage(method, new Uri(baseAddress, path));
+            if (body != null)
+            {
+                request.Content = new StringContent(body, System.Text.Encoding.UTF8, "application/json");
+            }
+            using var answer = await client.SendAsync(request, ct).ConfigureAwait(false);
+            await answer.Content.ReadAsByteArrayAsync(ct).ConfigureAwait(false);
+        }
     }
 
     private static HashSet<long> StaffUserIds(IReadOnlyCollection<string> named, AppUserIds appUserIds)

@@ -88,6 +88,48 @@ public sealed class ServerLifecycleTests
     }
 
     [Fact]
+    public async Task The_warm_up_takes_the_pipeline_of_each_first_call_and_changes_nothing_stored()
+    {
+        var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        await using var backend = await StartAsync(log: lines.Enqueue);
+        var player = await backend.CreatePlayerAsync();
+        var before = RowCounts(backend.Folder);
+        lines.Clear();
+
+        using var http = new HttpClient();
+        await BackendServer.WarmUpAsync(http, backend.Server.BaseAddress, backend.Credentials);
+
+        Assert.Equal(before, RowCounts(backend.Folder));
+        Assert.Equal(["HEAD /health 200", "POST /oauth2/token 401", "POST /batch 401"], lines.Select(static line => line[(line.IndexOf(": ", StringComparison.Ordinal) + 2)..]));
+        Assert.Equal(200, (await backend.GrantAsync("password", player.Uvid + "@anon", backend.Password("anon", player.Uvid))).Status);
+    }
+
+    // Every table of the server's database with its number of rows.
+    private static Dictionary<string, long> RowCounts(string folder)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(folder, BackendServer.DatabaseFileName)};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        var tables = new List<string>();
+        using (var list = connection.CreateCommand())
+        {
+            list.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table'";
+            using var reader = list.ExecuteReader();
+            while (reader.Read())
+            {
+                tables.Add(reader.GetString(0));
+            }
+        }
+        var counts = new Dictionary<string, long>();
+        foreach (var table in tables)
+        {
+            using var count = connection.CreateCommand();
+            count.CommandText = $"SELECT COUNT(*) FROM \"{table}\"";
+            counts[table] = (long)count.ExecuteScalar()!;
+        }
+        return counts;
+    }
+
+    [Fact]
     public async Task A_stopped_server_starts_again_on_the_same_address()
     {
         var folder = Path.Combine(Path.GetTempPath(), "lumbrel-backend-tests", Guid.NewGuid().ToString("N"));

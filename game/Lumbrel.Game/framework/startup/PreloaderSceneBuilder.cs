@@ -17,6 +17,25 @@ public static class PreloaderSceneBuilder
     private static readonly Color Plum = Color.FromBytes(70, 44, 96);
     private static readonly Color Leaf = Color.FromBytes(96, 188, 90);
 
+    // The sizes of the texts the preloader shows from its first frame on: the title, the loading line and the tip,
+    // the corner labels, and the round icon buttons.
+    private const int TitleSize = 104;
+    private const int LineSize = 30;
+    private const int CornerSize = 20;
+    private const int IconSize = 48;
+
+    /// <summary>
+    /// Starts rasterising, on the thread pool, the glyph atlases of the texts the preloader shows in its first frame,
+    /// so that the frame that builds and first draws it only uploads them (the title's alone took 20 ms there).
+    /// </summary>
+    public static void PrepareTextAhead()
+    {
+        TextMeasure.PrepareAhead(GameFonts.Bold, TitleSize);
+        TextMeasure.PrepareAhead(GameFonts.Regular, LineSize);
+        TextMeasure.PrepareAhead(GameFonts.Regular, CornerSize);
+        TextMeasure.PrepareAhead(GameFonts.Bold, IconSize);
+    }
+
     public static void Build(Scene scene)
     {
         var build = new SceneBuild();
@@ -24,11 +43,11 @@ public static class PreloaderSceneBuilder
         var canvas = build.Canvas("Canvas", SortingOrder);
         var root = canvas.Transform;
 
-        var title = UiBuilder.Label(root, "Title", "Lumbrel", 104, Cream, bold: true).Localize("ui.game.title");
+        var title = UiBuilder.Label(root, "Title", "Lumbrel", TitleSize, Cream, bold: true).Localize("ui.game.title");
         title.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(0f, 140f));
         title.GameObject.AddComponent<Outline>().EffectColor = Plum;
 
-        var tip = UiBuilder.Label(root, "Tip", string.Empty, 30, Cream);
+        var tip = UiBuilder.Label(root, "Tip", string.Empty, LineSize, Cream);
         tip.WrapMode = TextWrapMode.Wrap;
         tip.RectTransform!.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(-100f, 110f));
         tip.GameObject.AddComponent<Shadow>().EffectColor = new Color(0f, 0f, 0f, 0.6f);
@@ -36,16 +55,16 @@ public static class PreloaderSceneBuilder
         tip.GameObject.AddComponent<PreloaderTip>().LabelUI = tipLabel;
 
         var slider = Bar(root);
-        var loading = UiBuilder.Label(root, "Loading", string.Empty, 30, Cream);
+        var loading = UiBuilder.Label(root, "Loading", string.Empty, LineSize, Cream);
         loading.RectTransform!.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 146f), new Vector2(0f, 44f));
         loading.GameObject.AddComponent<Shadow>().EffectColor = new Color(0f, 0f, 0f, 0.6f);
         loading.GameObject.AddComponent<CanvasGroup>();
         var loadingLabel = loading.GameObject.AddComponent<LocalizedLabelUI>();
         loadingLabel.SetLocalizationTextKey("preloader.ui.loading");
 
-        var vantryId = UiBuilder.Label(root, "VantryId", string.Empty, 20, Cream.WithAlpha(0.8f), TextAnchor.LowerLeft);
+        var vantryId = UiBuilder.Label(root, "VantryId", string.Empty, CornerSize, Cream.WithAlpha(0.8f), TextAnchor.LowerLeft);
         vantryId.RectTransform!.Place(Vector2.Zero, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(20f, 16f), new Vector2(-20f, 30f));
-        var contentVersion = UiBuilder.Label(root, "ContentVersion", string.Empty, 20, Cream.WithAlpha(0.8f), TextAnchor.LowerRight);
+        var contentVersion = UiBuilder.Label(root, "ContentVersion", string.Empty, CornerSize, Cream.WithAlpha(0.8f), TextAnchor.LowerRight);
         contentVersion.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-20f, 16f), new Vector2(-20f, 30f));
 
         var play = UiBuilder.Button(root, "PlayButton", "Play", Leaf, 56);
@@ -56,7 +75,7 @@ public static class PreloaderSceneBuilder
 
         var settings = Settings(root);
         var connect = ConnectButtons(root, out var saveProgress);
-        var support = UiBuilder.Button(root, "SupportButton", "?", Plum.WithAlpha(0.85f), 48);
+        var support = UiBuilder.Button(root, "SupportButton", "?", Plum.WithAlpha(0.85f), IconSize);
         support.RectTransform!.PlaceAt(new Vector2(0f, 1f), new Vector2(70f, -70f), new Vector2(96f, 96f));
         support.GameObject.AddComponent<Social.PreloaderSupportButton>().Button = support;
 
@@ -106,7 +125,7 @@ public static class PreloaderSceneBuilder
     {
         var widget = UiBuilder.Child(parent, "SettingsWidget");
         var group = widget.GameObject.AddComponent<CanvasGroup>();
-        var button = UiBuilder.Button(widget, "SettingsButton", "\u2699", Plum.WithAlpha(0.85f), 48);
+        var button = UiBuilder.Button(widget, "SettingsButton", "\u2699", Plum.WithAlpha(0.85f), IconSize);
         button.RectTransform!.PlaceAt(Vector2.One, new Vector2(-70f, -70f), new Vector2(96f, 96f));
         var panel = UiBuilder.Panel(widget, "Panel", Cream, rounded: true);
         panel.RectTransform!.Place(Vector2.One, Vector2.One, Vector2.One, new Vector2(-30f, -130f), new Vector2(340f, 150f));

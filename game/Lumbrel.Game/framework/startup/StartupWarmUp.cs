@@ -18,7 +18,7 @@ namespace Lumbrel.Framework.Startup;
 /// Pays the start-up's first-use costs on the thread pool, so that the preloader's frames find them paid: the JSON
 /// contracts of what the start-up reads and writes (each cost its frame 5–50 ms when first met on the main thread),
 /// the container's analysis of the game's types, and the pictures painted in code that the project's services and
-/// the preloaded popups use, and the HTTP client's first request. It fills shared, thread-safe caches only and
+/// the preloaded popups use, and the HTTP client's first request and the login's signing. It fills shared, thread-safe caches only and
 /// touches no game state; once a process is enough.
 /// </summary>
 public static class StartupWarmUp
@@ -217,10 +217,12 @@ public static class StartupWarmUp
 
     /// <summary>
     /// Initialises the HTTP client and the header tables a first request builds (18–45 ms on the main thread in the
-    /// connection check's first frame); nothing is sent.
+    /// connection check's first frame), and the crypto library's HMAC-SHA256, whose first use signing the login's
+    /// password took 10–12 ms of the main thread; nothing is sent.
     /// </summary>
     private static void PrepareHttp()
     {
+        Hmac.GetHmac([0], "-");
         RuntimeHelpers.RunClassConstructor(typeof(Backend.Transport.PlatformHttp).TypeHandle);
         using var message = new HttpRequestMessage(HttpMethod.Post, new Uri("http://127.0.0.1/"));
         message.Headers.TryAddWithoutValidation("Authorization", "-");

@@ -51,6 +51,7 @@ public sealed class WelcomeSceneLoader : Behaviour
     private IEnumerator WarmUpAfterFirstFrame()
     {
         yield return new WaitForEndOfFrame();
+        PreloaderSceneBuilder.PrepareTextAhead();
         // The returning player's save and the package index are read beside the lanes; the services, made a frame
         // later, take them.
         PlayerData.SaveReadAhead.Start(Loop);
