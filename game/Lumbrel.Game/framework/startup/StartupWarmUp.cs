@@ -18,8 +18,8 @@ namespace Lumbrel.Framework.Startup;
 /// Pays the start-up's first-use costs on the thread pool, so that the preloader's frames find them paid: the JSON
 /// contracts of what the start-up reads and writes (each cost its frame 5–50 ms when first met on the main thread),
 /// the container's analysis of the game's types, and the pictures painted in code that the project's services and
-/// the preloaded popups use, and the HTTP client's first request and the login's signing. It fills shared, thread-safe caches only and
-/// touches no game state; once a process is enough.
+/// the preloaded popups use, the HTTP client's first request and the login's signing. It fills shared, thread-safe
+/// caches only and touches no game state; once a process is enough.
 /// </summary>
 public static class StartupWarmUp
 {
