@@ -129,11 +129,14 @@ public static class MapLoadRunner
         var curtainGone = false;
         var longest = (Milliseconds: 0.0, Frame: -1, Report: string.Empty);
         var collected = default(CollectionFigures);
+        var longestPause = 0.0;
+        var allocatedAtCollection = GC.GetTotalAllocatedBytes(precise: false);
         var collectingFrames = new List<string>();
         var slow = new List<string>();
-        var build = (Frames: new List<int>(), Longest: 0.0, Last: "none");
+        var build = (Frames: new List<int>(), Longest: 0.0, Last: "none", LastSteps: "none");
         var totals = new Dictionary<string, (double Milliseconds, int Frames)>(StringComparer.Ordinal);
         var watch = new Stopwatch();
+        var jitMarkers = Environment.GetEnvironmentVariable(JitMarkersVariable) == "1";
         for (var frame = 0; frame < FrameLimit; frame++)
         {
             steps.Clear();
@@ -145,6 +148,8 @@ public static class MapLoadRunner
                 loop.RunFrames(1);
             // In the window the present waits out the frame's time; headless, the wait is made here.
             var milliseconds = watch.Elapsed.TotalMilliseconds;
+            if (jitMarkers)
+                MarkFrameEnd(frame);
             var inFrame = CollectionFigures.Read();
             // Paced as a window's frames are, so the reads and paintings off the main thread get a frame's time.
             if (host == null && milliseconds < FrameMilliseconds)
@@ -166,16 +171,22 @@ public static class MapLoadRunner
                 container!.Resolve<SignalBus>().Subscribe<LoadingSceneAnimationFinishedSignal>(() => curtainGone = true);
             }
             if (figures.Gen0 > 0)
+                allocatedAtCollection = GC.GetTotalAllocatedBytes(precise: false);
+            if (figures.Gen0 > 0)
                 collectingFrames.Add(string.Create(CultureInfo.InvariantCulture, $"{frame} ({milliseconds:F1} ms, {figures.Gen0} paused {figures.PauseMilliseconds:F1} ms; {LastCollection()})"));
             if (startFrame < 0)
                 continue;
             collected += figures;
+            longestPause = Math.Max(longestPause, figures.PauseMilliseconds);
             if (steps.Entries.Any(static e => e.Step.StartsWith(MainSceneBuilder.StepPrefix, StringComparison.Ordinal)))
             {
                 build.Frames.Add(frame);
                 build.Longest = Math.Max(build.Longest, milliseconds);
                 if (steps.Entries.Any(static e => e.Step == MainSceneBuilder.ContextStep))
+                {
                     build.Last = Describe(frame, milliseconds, loop.Scenes.ActiveScene?.Name, steps.Entries, figures);
+                    build.LastSteps = NamedSteps(steps.Entries);
+                }
             }
             foreach (var entry in steps.Entries)
             {
@@ -204,7 +215,9 @@ public static class MapLoadRunner
                 Print(label, $"longest frame of the map's start: {longest.Report}");
                 Print(label, $"the main scene's build: {build.Frames.Count} frames ({string.Join(", ", build.Frames)}), the longest {build.Longest:F1} ms");
                 Print(label, $"the main scene's last build frame (context install and wake): {build.Last}");
-                Print(label, $"the whole map's start: {collected}; collections placed in frames with time left since the loop started: {loop.IdleCollection.Collections}");
+                Print(label, $"the last build frame's steps of half a millisecond or more, nested ones too: {build.LastSteps}");
+                Print(label, $"the whole map's start: {collected}; collections placed in frames with time left since the loop started: {loop.IdleCollection.Collections} ({loop.IdleCollection.Generation0Collections} of generation 0 alone)");
+                Print(label, $"the longest collection pause in a frame of the map's start: {longestPause:F1} ms; left for the next collection at its end: {(GC.GetTotalAllocatedBytes(precise: false) - allocatedAtCollection) / 1048576.0:F1} MB allocated, {GC.GetGCMemoryInfo().GenerationInfo[1].SizeAfterBytes / 1048576.0:F1} MB in generation 1");
                 Print(label, "frames with collections since the loop started (frame, its time, collections in it and their pause; the last of them as the runtime tells it): "
                     + (collectingFrames.Count == 0 ? "none" : string.Join(", ", collectingFrames)));
                 Print(label, $"frames of the map's start over {SlowFrameMilliseconds:F0} ms: {slow.Count}");
@@ -232,6 +245,9 @@ public static class MapLoadRunner
     }
 
     /// <summary>A frame's time with the step that took most of it, the engine systems and the frame phases that held it.</summary>
+    /// <summary>Set to 1, each frame's end is marked in the runtime's list of compiled methods.</summary>
+    public const string JitMarkersVariable = "LUMBREL_BENCH_JIT_MARKERS";
+
     private static string Describe(int frame, double milliseconds, string? scene, IReadOnlyList<FrameStepLog.Entry> entries, CollectionFigures figures)
     {
         var text = new StringBuilder(string.Create(CultureInfo.InvariantCulture, $"frame {frame}, {milliseconds:F1} ms in scene {scene}; {figures}"));
@@ -245,6 +261,12 @@ public static class MapLoadRunner
         Append(text, "; in phases ", phases, 3, string.Empty);
         return text.ToString();
     }
+
+    // Every named step of a frame from half a millisecond, longest first; steps nest, so their times overlap.
+    private static string NamedSteps(IReadOnlyList<FrameStepLog.Entry> entries) => string.Join(", ", entries
+        .Where(static e => e.Milliseconds >= 0.5 && e.Step.Contains(": ", StringComparison.Ordinal) && !e.Step.StartsWith(PhasePrefix, StringComparison.Ordinal))
+        .OrderByDescending(static e => e.Milliseconds)
+        .Select(static e => string.Create(CultureInfo.InvariantCulture, $"\"{e.Step}\" {e.Milliseconds:F1} ms")));
 
     private static void Append(StringBuilder text, string heading, IEnumerable<FrameStepLog.Entry> entries, int count, string none)
     {
@@ -265,6 +287,15 @@ public static class MapLoadRunner
         var info = GC.GetGCMemoryInfo(GCKind.Any);
         var before = info.GenerationInfo.ToArray().Select(static g => (g.SizeBeforeBytes / 1048576.0).ToString("F1", CultureInfo.InvariantCulture));
         return string.Create(CultureInfo.InvariantCulture, $"#{info.Index} gen{info.Generation} {(info.Concurrent ? "background" : "blocking")} pause {info.PauseDurations[0].TotalMilliseconds:F1} promoted {info.PromotedBytes / 1048576.0:F1} MB heap {info.HeapSizeBytes / 1048576.0:F1} MB compacted {info.Compacted} pinned {info.PinnedObjectsCount} gens before [{string.Join(" ", before)}] MB");
+    }
+
+    // Compiles and runs a method named by the frame, so that the runtime's list of compiled methods
+    // (DOTNET_JitStdOutFile with DOTNET_JitDisasmSummary=1) shows which were compiled in which frame.
+    private static void MarkFrameEnd(int frame)
+    {
+        var marker = new System.Reflection.Emit.DynamicMethod("FrameEnd" + frame.ToString(CultureInfo.InvariantCulture), null, Type.EmptyTypes);
+        marker.GetILGenerator().Emit(System.Reflection.Emit.OpCodes.Ret);
+        ((Action)marker.CreateDelegate(typeof(Action)))();
     }
 
     private static void Print(string label, string line) => Console.WriteLine($"map-load ({label}): " + line);

@@ -120,8 +120,9 @@ public sealed class RaylibRenderer : IDisposable
 
     /// <summary>
     /// After <see cref="Draw"/> of the same list: uploads the textures of its quads that are not on the GPU yet, one
-    /// at a time while the frame's budget has time left. What the frame drew was uploaded as it was drawn, so these
-    /// are the ones the plan left out (hidden under a picture over the whole screen, say).
+    /// at a time (a large one a band of rows at a time) while the frame's budget has time left. What the frame drew
+    /// was uploaded as it was drawn, so these are the ones the plan left out (hidden under a picture over the whole
+    /// screen, say).
     /// </summary>
     public void UploadHidden(DrawList list, FrameBudget budget)
     {
@@ -136,7 +137,7 @@ public sealed class RaylibRenderer : IDisposable
                 continue;
             last = texture;
             if (!Textures.IsUploaded(texture))
-                Textures.Get(texture);
+                Textures.UploadWithin(texture, budget);
         }
     }
 

@@ -14,6 +14,9 @@ public sealed unsafe class TextureCache : IDisposable
 
     // What is known of code-made pictures not uploaded yet: the pixels' version and whether every pixel is opaque.
     private readonly Dictionary<int, (int Version, bool Opaque)> pendingOpacity = new();
+
+    // Large code-made pictures sent to the GPU a band of rows at a time, in frames with time left.
+    private readonly Dictionary<int, Partial> partials = new();
     private Texture2D white;
 
     // The last texture looked up, as quads of one texture come in runs.
@@ -62,12 +65,48 @@ public sealed unsafe class TextureCache : IDisposable
         }
 
         pendingOpacity.Remove(texture.Id);
-        var gpu = Upload(texture, out var owned, out var opaque);
+        var gpu = partials.Remove(texture.Id, out var partial) ? FinishUpload(texture, partial, out var owned, out var opaque)
+            : Upload(texture, out owned, out opaque);
         if (owned)
             SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         entries[texture.Id] = new Entry { Gpu = gpu, Version = texture.Version, Smooth = texture.Smooth, Owned = owned, Opaque = opaque, Source = new WeakReference<Texture>(texture) };
         return gpu;
     }
+
+    /// <summary>
+    /// Sends part of a code-made picture that is not on the GPU yet, a band of rows at a time until the budget is
+    /// spent, so that a large picture no frame shows yet takes no frame of its own; a small one goes whole. Answers
+    /// true once the whole picture is there.
+    /// </summary>
+    public bool UploadWithin(Texture texture, FrameBudget budget)
+    {
+        if (IsUploaded(texture))
+            return true;
+        if (texture.Pixels is not { } pixels || (long)texture.Width * texture.Height * 4 <= BandBytes)
+        {
+            Get(texture);
+            return true;
+        }
+        using var measure = FrameStepLog.Recording is { } log ? log.MeasureStep("texture upload: " + texture.Name + " (rows)") : default;
+        if (!partials.TryGetValue(texture.Id, out var partial) || partial.Version != texture.Version)
+        {
+            if (partial != null)
+                Rlgl.UnloadTexture(partial.Gpu.Id);
+            partial = new Partial { Gpu = AllocateTexture(texture), Version = texture.Version, Source = new WeakReference<Texture>(texture) };
+            partials[texture.Id] = partial;
+        }
+        var bandRows = Math.Max(1, (int)(BandBytes / (texture.Width * 4L)));
+        // A software renderer may clear the texture as it makes it: the bands then wait for the next frame.
+        while (partial.Rows < texture.Height && !budget.IsSpent)
+            partial.Rows = SendRows(partial.Gpu, pixels, texture.Width, partial.Rows, Math.Min(bandRows, texture.Height - partial.Rows));
+        if (partial.Rows < texture.Height)
+            return false;
+        Get(texture);
+        return true;
+    }
+
+    // A band's size: well under a millisecond's copy on a software renderer.
+    private const long BandBytes = 256L * 1024;
 
     /// <summary>True when the texture is on the GPU at its current pixels.</summary>
     public bool IsUploaded(Texture texture) => entries.TryGetValue(texture.Id, out var entry) && entry.Version == texture.Version;
@@ -111,6 +150,16 @@ public sealed unsafe class TextureCache : IDisposable
             if (entries.Remove(id, out var entry) && entry.Owned)
                 UnloadTexture(entry.Gpu);
         }
+        foreach (var (id, partial) in partials)
+        {
+            if (!partial.Source.TryGetTarget(out _))
+                collected.Add(id);
+        }
+        foreach (var id in collected)
+        {
+            if (partials.Remove(id, out var partial))
+                Rlgl.UnloadTexture(partial.Gpu.Id);
+        }
         var count = collected.Count;
         collected.Clear();
         return count;
@@ -126,6 +175,9 @@ public sealed unsafe class TextureCache : IDisposable
                 UnloadTexture(entry.Gpu);
         }
         entries.Clear();
+        foreach (var partial in partials.Values)
+            Rlgl.UnloadTexture(partial.Gpu.Id);
+        partials.Clear();
         if (white.Id != 0)
             UnloadTexture(white);
         white = default;
@@ -170,6 +222,41 @@ public sealed unsafe class TextureCache : IDisposable
         return White;
     }
 
+    // The rest of a picture sent in bands, at once: it is drawn now. Pixels changed since go whole.
+    private Texture2D FinishUpload(Texture texture, Partial partial, out bool owned, out bool? opaque)
+    {
+        if (partial.Version != texture.Version || texture.Pixels is not { } pixels)
+        {
+            Rlgl.UnloadTexture(partial.Gpu.Id);
+            return Upload(texture, out owned, out opaque);
+        }
+        using var measure = FrameStepLog.Recording is { } log ? log.MeasureStep("texture upload: " + texture.Name + " (last rows)") : default;
+        SendRows(partial.Gpu, pixels, texture.Width, partial.Rows, texture.Height - partial.Rows);
+        owned = true;
+        opaque = null;
+        return partial.Gpu;
+    }
+
+    // A texture of the picture's size with no pixels sent yet.
+    private static Texture2D AllocateTexture(Texture texture) => new()
+    {
+        Id = Rlgl.LoadTexture(null, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1),
+        Width = texture.Width,
+        Height = texture.Height,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    // Sends rows [first, first + count) of the pixels; answers the rows sent so far.
+    private static int SendRows(Texture2D gpu, byte[] pixels, int width, int first, int count)
+    {
+        if (count <= 0)
+            return first;
+        fixed (byte* data = pixels)
+            UpdateTextureRec(gpu, new Rectangle(0, first, width, count), data + (long)first * width * 4);
+        return first + count;
+    }
+
     private static bool HasNoTransparentPixel(ReadOnlySpan<byte> rgba)
     {
         for (var i = 3; i < rgba.Length; i += 4)
@@ -203,6 +290,14 @@ public sealed unsafe class TextureCache : IDisposable
     {
         fixed (byte* data = pixels)
             UpdateTexture(gpu, data);
+    }
+
+    private sealed class Partial
+    {
+        public Texture2D Gpu;
+        public int Version;
+        public int Rows;
+        public WeakReference<Texture> Source = null!;
     }
 
     private sealed class Entry

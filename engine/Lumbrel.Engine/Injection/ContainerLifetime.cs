@@ -50,10 +50,13 @@ internal sealed class ContainerLifetime
             lateTickables.Add(lateTickable);
     }
 
-    public void RunInitialize()
+    public void RunInitialize(Loop.FrameStepLog? log = null)
     {
         for (var i = 0; i < initializeQueue.Count; i++)
-            initializeQueue[i].Initialize();
+        {
+            using (log?.MeasureStep("initialize: " + initializeQueue[i].GetType().Name))
+                initializeQueue[i].Initialize();
+        }
         initializeQueue.Clear();
     }
 

@@ -155,13 +155,15 @@ public sealed class DiContainer : IDisposable
             instancesToInject[i].InjectInstanceOnce();
         instancesToInject.Clear();
 
+        var log = Loop.FrameStepLog.Recording;
         for (var i = 0; i < roots.Count; i++)
         {
             var (info, provider) = roots[i];
-            lifetime.Register(info, provider.Get());
+            using (log?.MeasureStep("context root: " + (info.ConcreteType ?? info.Contracts[0]).Name))
+                lifetime.Register(info, provider.Get());
         }
         roots.Clear();
-        lifetime.RunInitialize();
+        lifetime.RunInitialize(log);
     }
 
     /// <summary>The object bound to a type (and id); fails with <see cref="InjectionException"/> when there is none.</summary>

@@ -1,3 +1,4 @@
+using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Objects;
 
 namespace Lumbrel.Engine.Injection;
@@ -39,10 +40,16 @@ public sealed class SceneContext : Behaviour
         var scene = GameObject.Scene;
         container = ProjectContext.Instance.Container.CreateSubContainer($"Scene {scene?.Name}");
         container.SceneForObjects = scene;
-        foreach (var installer in Installers)
-            container.Install(installer);
+        using (FrameStepLog.Measure("context: installers"))
+        {
+            foreach (var installer in Installers)
+                container.Install(installer);
+        }
         if (scene != null)
-            container.InjectSceneObjects(scene, this);
+        {
+            using (FrameStepLog.Measure("context: scene objects"))
+                container.InjectSceneObjects(scene, this);
+        }
         container.ResolveRoots();
         IsInstalled = true;
     }

@@ -8,6 +8,12 @@ namespace Lumbrel.Engine.Loop;
 /// that falls, and then copies all that young live data at once. Collected a little at a time in frames with time
 /// left, each collection copies only what the last frames made, and none is left to fall in a heavy frame.
 /// </summary>
+/// <remarks>
+/// What a collection takes follows what it copies: what lived on of generation 0 and, collecting generation 1 too,
+/// all that generation 1 holds. The collector learns the machine's milliseconds per copied megabyte and the share
+/// of what was made that lives on from each collection it makes, and collects generation 1 where that fits the
+/// frame, generation 0 alone where only that does.
+/// </remarks>
 public sealed class IdleCollector
 {
     /// <summary>Bytes allocated since the last collection from which a frame with time left collects.</summary>
@@ -15,6 +21,8 @@ public sealed class IdleCollector
 
     /// <summary>Bytes allocated since the last collection from which a frame collects past its share, within one and a half frames.</summary>
     public const long CollectAlwaysFromBytes = 6L << 20;
+
+    private const double Megabyte = 1 << 20;
 
     // How long, in frames, a frame may grow with a collection that is due.
     private const double DueFrames = 1.5;
@@ -25,35 +33,59 @@ public sealed class IdleCollector
     // The share of a frame the loop's work and a collection may take; the rest is left for drawing it.
     private const double FrameShare = 0.7;
 
-    // A first guess of what a collection takes, until one was measured.
-    private const double InitialCollectionMilliseconds = 5.0;
+    // A collection's own work whatever it copies (the roots, the older generations' references into the young
+    // ones), in copied megabytes.
+    private const double FixedMegabytes = 1.0;
+
+    // First guesses until collections were measured: milliseconds per copied megabyte, and the share of what was
+    // made that lives on through a collection.
+    private const double InitialMillisecondsPerMegabyte = 4.0;
+    private const double InitialSurvival = 0.25;
+
+    // Generation 0 is collected alone while generation 1 holds at most this.
+    private const long Generation0AloneUpToBytes = 2L << 20;
+
+    // What generation 1 holds when the runtime is first guessed to collect it by itself.
+    private const long InitialGeneration1Budget = CollectAlwaysFromBytes;
 
     private readonly Func<long> allocatedBytes;
     private readonly Func<int> collectionCount;
-    private readonly Func<double> collect;
+    private readonly Func<int, double> collect;
+    private readonly Func<YoungCollection> latestCollection;
     private readonly Func<bool> backgroundCollecting;
     private long allocatedAtCollection;
     private int collectionsSeen;
-    private double expectedMilliseconds = InitialCollectionMilliseconds;
+    private long latestIndex;
+    private double millisecondsPerMegabyte = InitialMillisecondsPerMegabyte;
+    private double survival = InitialSurvival;
+    private long generation1Bytes;
+    private long generation1Budget = InitialGeneration1Budget;
 
     /// <summary>Collects the runtime's heap, counting what every thread allocates: the reads of the pool fill the budget too.</summary>
     public IdleCollector()
-        : this(static () => GC.GetTotalAllocatedBytes(precise: false), static () => GC.CollectionCount(0), CollectYoung, IsBackgroundCollectionRunning)
+        : this(static () => GC.GetTotalAllocatedBytes(precise: false), static () => GC.CollectionCount(0), CollectYoung, YoungCollection.Latest,
+            IsBackgroundCollectionRunning)
     {
     }
 
     /// <summary>
-    /// Reads allocations and collections and collects through the given calls; the collect call answers its
-    /// milliseconds, the last says whether a background collection is running.
+    /// Reads allocations and collections and collects through the given calls: the collect call takes the generation
+    /// asked for and answers its milliseconds, the next tells what the runtime's latest young collection did, the
+    /// last whether a background collection is running.
     /// </summary>
-    internal IdleCollector(Func<long> allocatedBytes, Func<int> collectionCount, Func<double> collect, Func<bool>? backgroundCollecting = null)
+    internal IdleCollector(Func<long> allocatedBytes, Func<int> collectionCount, Func<int, double> collect, Func<YoungCollection> latestCollection,
+        Func<bool>? backgroundCollecting = null)
     {
         this.allocatedBytes = allocatedBytes;
         this.collectionCount = collectionCount;
         this.collect = collect;
+        this.latestCollection = latestCollection;
         this.backgroundCollecting = backgroundCollecting ?? (static () => false);
         collectionsSeen = collectionCount();
         allocatedAtCollection = allocatedBytes();
+        var latest = latestCollection();
+        latestIndex = latest.Index;
+        generation1Bytes = latest.Generation1BytesAfter;
     }
 
     /// <summary>True while frames may collect; a scene build switches it on and off around itself.</summary>
@@ -61,6 +93,9 @@ public sealed class IdleCollector
 
     /// <summary>The collections made so far.</summary>
     public int Collections { get; private set; }
+
+    /// <summary>Of <see cref="Collections"/>, those that collected generation 0 alone.</summary>
+    public int Generation0Collections { get; private set; }
 
     /// <summary>
     /// Called at the end of each frame with how long the frame took so far and the frame's time, and whether a clock
@@ -75,45 +110,98 @@ public sealed class IdleCollector
         {
             collectionsSeen = collections;
             allocatedAtCollection = allocated;
+            Learn(latestCollection(), asked: null, madeBytes: 0, milliseconds: 0);
         }
         if (!IsEnabled)
             return;
         var since = allocated - allocatedAtCollection;
-        var limit = frameMilliseconds * FrameShare;
-        // What a collection takes follows what survived since the last one, not what was allocated (the pictures'
-        // large arrays are allocated in bulk and cost a young collection nothing): collections as frequent as these
-        // take about as long as the last ones did.
-        var fits = elapsedMilliseconds + expectedMilliseconds <= limit;
+        // Generation 1 holding much (from collections of generation 0 alone, or the runtime's own) is due as well,
+        // so that a build leaves none of it to the frames after it.
+        var generation1Due = generation1Bytes > Generation0AloneUpToBytes;
+        if (since < CollectFromBytes && !generation1Due)
+            return;
         // A frame that already stalled (a start's first frames) shows a collection least.
         var stalled = elapsedMilliseconds >= StalledFrames * frameMilliseconds;
         // Far into the runtime's budget, a frame collects past its share while it stays well within two frames,
         // before the runtime's own collection falls in a heavy frame.
-        var due = since >= CollectAlwaysFromBytes && elapsedMilliseconds + expectedMilliseconds <= DueFrames * frameMilliseconds;
-        if (since < CollectFromBytes || !(fits || stalled || due))
+        var limit = stalled ? double.PositiveInfinity
+            : since >= CollectAlwaysFromBytes || generation1Due ? DueFrames * frameMilliseconds
+            : frameMilliseconds * FrameShare;
+        var generation1 = Expected(since, generation1Bytes);
+        // Asked for generation 0 alone, the runtime collects generation 1 as well once what generation 1 holds passes
+        // its budget.
+        var generation0 = generation1Bytes + survival * since >= generation1Budget ? generation1 : Expected(since, 0);
+        int generation;
+        if (elapsedMilliseconds + generation1 <= limit)
+            generation = 1;
+        // Generation 0 alone only while generation 1 holds little: what it hands on is copied again by the next
+        // collection of generation 1, and a start must not leave a large one to the frames after it.
+        else if (!generation1Due && since >= CollectFromBytes && elapsedMilliseconds + generation0 <= limit)
+            generation = 0;
+        else
             return;
         // A blocking collection asked for while a background one runs waits for it (26 ms measured in a window): a
         // frame kept to a clock asks again next frame.
         if (paced && backgroundCollecting())
             return;
-        var took = collect();
-        // The next guess follows what collections take on this machine, half from the last one; a stalled frame's
-        // collection (a start's first, with all it made young) says nothing of the next.
-        if (!stalled)
-            expectedMilliseconds = (expectedMilliseconds + took) / 2;
+        Collect(generation, since);
+    }
+
+    // What a collection copies: what lives on of what was made, and what generation 1 holds when it is collected too.
+    private double Expected(long madeBytes, long generation1HeldBytes) =>
+        millisecondsPerMegabyte * ((survival * madeBytes + generation1HeldBytes) / Megabyte + FixedMegabytes);
+
+    private void Collect(int generation, long madeBytes)
+    {
+        var took = collect(generation);
         Collections++;
         collectionsSeen = collectionCount();
         allocatedAtCollection = allocatedBytes();
+        var latest = latestCollection();
+        Learn(latest, generation, madeBytes, took);
+        if (latest.Generation == 0)
+            Generation0Collections++;
+    }
+
+    // Reads what the runtime's latest young collection did: it teaches the cost and survival guesses, where
+    // generation 1 stands and whether the runtime collected it by its own budget.
+    private void Learn(YoungCollection latest, int? asked, long madeBytes, double milliseconds)
+    {
+        if (latest.Index == latestIndex)
+            return;
+        latestIndex = latest.Index;
+        var survived = latest.Generation0SurvivedBytes;
+        // A request for generation 0 alone that ran as generation 1: its budget was no larger than what it held; left
+        // alone, it was larger. (The runtime's own collections of generation 1 may have other reasons.)
+        if (latest.Generation == 1 && asked == 0 && latest.Generation1BytesBefore > 0)
+            generation1Budget = latest.Generation1BytesBefore;
+        else if (latest.Generation == 0)
+            generation1Budget = Math.Max(generation1Budget, latest.Generation1BytesBefore + 1);
+        generation1Bytes = latest.Generation1BytesAfter;
+        if (asked == null)
+        {
+            // The runtime's own collections (a start's first, before any frame may collect) teach as well, by their
+            // pause and what lived on of generation 0 as it stood.
+            if (latest.PauseMilliseconds <= 0)
+                return;
+            milliseconds = latest.PauseMilliseconds;
+            madeBytes = latest.Generation0BytesBefore;
+        }
+        if (madeBytes > 0)
+            survival = (survival + Math.Clamp((double)survived / madeBytes, 0, 1)) / 2;
+        // Rises at once to a collection that took longer than guessed, comes down halfway to one that took less.
+        var measured = milliseconds / (latest.PromotedBytes / Megabyte + FixedMegabytes);
+        millisecondsPerMegabyte = Math.Max(measured, (millisecondsPerMegabyte + measured) / 2);
     }
 
     // A collection has begun that has not ended: only a background one runs beside the program.
     private static bool IsBackgroundCollectionRunning() => GC.CollectionCount(0) > GC.GetGCMemoryInfo(GCKind.Any).Index;
 
-    private static double CollectYoung()
+    private static double CollectYoung(int generation)
     {
         var pausedBefore = GC.GetTotalPauseDuration();
         var started = Stopwatch.GetTimestamp();
-        // Generation 1 as well, so it never grows into a large collection of its own.
-        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        GC.Collect(generation, GCCollectionMode.Forced, blocking: true);
         return Math.Max((GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
     }
 }

@@ -51,8 +51,9 @@ public static class MainSceneBuilder
     {
         var build = new SceneBuild();
         IsometricCameraController cameraController;
+        SpriteRenderer ground;
         using (FrameStepLog.Measure(WorldStep))
-            cameraController = BuildMap(build);
+            cameraController = BuildMap(build, out ground);
         yield return null;
 
         Match3.Hud.HudController hudController;
@@ -68,6 +69,7 @@ public static class MainSceneBuilder
             var loader = loaderObject.AddComponent<MainSceneLoader>();
             loader.HudController = hudController;
             loader.IsometricCameraController = cameraController;
+            loader.Ground = ground;
             loaderObject.AddComponent<MainSceneSounds>();
             loaderObject.AddComponent<Social.MainSceneEventListener>();
             loaderObject.AddComponent<MainSceneSprites>().TableCoin = MapArt.Get(Map.TableCoin.ArtName);
@@ -87,7 +89,10 @@ public static class MainSceneBuilder
     }
 
     /// <summary>The map's camera with its controller, the ground and its borders: what every scene showing the map has.</summary>
-    public static IsometricCameraController BuildMap(SceneBuild build)
+    public static IsometricCameraController BuildMap(SceneBuild build) => BuildMap(build, out _);
+
+    /// <summary>The map's camera with its controller, the ground and its borders, and the ground's renderer.</summary>
+    public static IsometricCameraController BuildMap(SceneBuild build, out SpriteRenderer ground)
     {
         var camera = build.Camera(MainSceneObjects.CameraName, 6.4f, MapPalette.Grass);
         camera.Transform.Position = MapCentre;
@@ -97,7 +102,7 @@ public static class MainSceneBuilder
         playerCamera.Camera = camera;
         cameraController.IsometricCamera = playerCamera;
         var map = build.Root("Map");
-        Ground(map);
+        ground = Ground(map);
         Borders(map, playerCamera);
         return cameraController;
     }
@@ -125,7 +130,7 @@ public static class MainSceneBuilder
     }
 
     /// <summary>The meadow and the lane around the house; the areas are built on it by the loader.</summary>
-    internal static void Ground(GameObject map)
+    internal static SpriteRenderer Ground(GameObject map)
     {
         var meadow = new GameObject("Meadow").AddComponent<SpriteRenderer>();
         meadow.Transform.SetParent(map.Transform, worldPositionStays: false);
@@ -136,5 +141,6 @@ public static class MainSceneBuilder
             if (EngineObject.IsAlive(meadow))
                 meadow.Sprite = sprite;
         });
+        return meadow;
     }
 }

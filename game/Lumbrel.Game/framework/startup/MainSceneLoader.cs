@@ -107,6 +107,11 @@ public sealed partial class MainSceneLoader : Behaviour
     /// <summary>The map camera, set with the scene.</summary>
     public IsometricCameraController? IsometricCameraController;
 
+    /// <summary>The map's ground, set with the scene; its picture comes from a painting off the main thread.</summary>
+    public SpriteRenderer? Ground;
+
+    private const int GroundWaitFrames = 600;
+
 #pragma warning disable IDE1006 // Kept as the loader's state is named.
     private bool fromPreloader;
     private ProgressTracker? _progressTracker;
@@ -221,6 +226,10 @@ public sealed partial class MainSceneLoader : Behaviour
         soundManager.PreloadAudioClip("popupOpen", LoaderLockKey);
         soundManager.PreloadAudioClip("popupClose", LoaderLockKey);
 
+        // On a busy machine the ground's painting can end after the rest: the curtain waits for it rather than open
+        // on a bare field, for ten seconds at most (a painting that failed never comes).
+        for (var waited = 0; waited < GroundWaitFrames && Ground != null && IsAlive(Ground) && Ground.Sprite == null; waited++)
+            yield return null;
         yield return Loop.FrameBudget.WaitForFrameWithTimeLeft();
         signalBus.Fire(new SceneReadySignal());
 

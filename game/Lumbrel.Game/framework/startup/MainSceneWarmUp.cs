@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Lumbrel.Engine.Injection;
@@ -35,8 +36,43 @@ public static class MainSceneWarmUp
             var action = new Lumbrel.UI.RateTriggerAction();
             PlayerData.JsonSupport.PrepareSerializer(new Lumbrel.UI.RateAppData { triggerDict = { [string.Empty] = action }, cooldownDict = { [string.Empty] = action } });
             PrepareContext();
+            PrepareValueCollections();
             return Task.CompletedTask;
         }).Then(static () => { }, static _ => { });
+    }
+
+    /// <summary>
+    /// Runs, for every value type of the game and the engine, a list's first calls on a list of its own (the HUD's
+    /// timers, the map's floor, the animations' bindings, the texts' matches), and the primitive collections the
+    /// map's managers and paths use. A collection of a value type has code of its own, which the program's
+    /// ahead-of-time image cannot hold: the frame that wakes the main scene compiled some sixty such calls.
+    /// </summary>
+    internal static void PrepareValueCollections()
+    {
+        var valueTypes = new[] { typeof(MainSceneWarmUp).Assembly, typeof(Behaviour).Assembly }
+            .SelectMany(static assembly => assembly.GetTypes())
+            // A type with a static constructor is left out: its first use here would run it off the main thread.
+            .Where(static type => type.IsValueType && !type.IsEnum && !type.IsByRefLike && !type.ContainsGenericParameters && type.TypeInitializer == null);
+        foreach (var type in valueTypes)
+        {
+            var listType = typeof(List<>).MakeGenericType(type);
+            var list = (IList)Activator.CreateInstance(listType, 1)!;
+            var item = RuntimeHelpers.GetUninitializedObject(type);
+            list.Add(item);
+            list.Insert(0, item);
+            list[1] = list[0];
+            list.RemoveAt(0);
+            listType.GetMethod(nameof(List<int>.ToArray))!.Invoke(list, null);
+            _ = list.Count;
+            list.Clear();
+            Activator.CreateInstance(listType);
+        }
+        var byNumber = new Dictionary<int, object>();
+        byNumber.TryAdd(1, byNumber);
+        _ = byNumber.TryGetValue(1, out _) && byNumber.Remove(1);
+        var open = new PriorityQueue<int, float>();
+        open.Enqueue(1, 1f);
+        _ = open.TryDequeue(out _, out _);
     }
 
     private static readonly string[] FirstCalls = ["Awake", "OnEnable", "Start", "Initialize", "InitializeManager"];

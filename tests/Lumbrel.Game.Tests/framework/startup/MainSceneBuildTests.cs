@@ -118,4 +118,11 @@ public sealed class MainSceneBuildTests
         // A type whose reading threw anything but the container's own error would end the warm-up unseen.
         await Task.WhenAll(Task.Run(MainSceneWarmUp.PrepareContext), Task.Run(MainSceneWarmUp.PrepareContext));
     }
+
+    [Fact]
+    public async Task The_value_collections_warm_up_compiles_every_list_of_a_value_type_without_failing()
+    {
+        // A member the runtime cannot compile ahead (a list of a by-ref type, a generic method) would end it unseen.
+        await Task.WhenAll(Task.Run(MainSceneWarmUp.PrepareValueCollections), Task.Run(MainSceneWarmUp.PrepareValueCollections));
+    }
 }
