@@ -50,7 +50,9 @@ public sealed class BackendChildProcess : IAsyncDisposable
     /// <summary>
     /// Starts the program (<paramref name="fileName"/> with <paramref name="leadingArguments"/>, then the server's
     /// own) and waits for it to listen. Each line of its error output goes to <paramref name="errorLine"/>; the
-    /// <paramref name="environment"/> entries are set for it only.
+    /// <paramref name="environment"/> entries are set for it only. Of the options, the command line carries the data
+    /// folder, the port, the development vendors, the demo world and the content server; the rest are the command
+    /// line's own (the default app id, the store catalogue, the staff from the environment).
     /// </summary>
     public static async Task<BackendChildProcess> StartAsync(string fileName, IEnumerable<string> leadingArguments, BackendServerOptions options,
         IReadOnlyDictionary<string, string>? environment = null, Action<string>? errorLine = null, CancellationToken ct = default)
