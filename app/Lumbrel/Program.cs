@@ -13,6 +13,9 @@ namespace Lumbrel.App;
 /// <summary>The program: reads the options, builds the engine loop and runs the game from its first scene in a window or headless.</summary>
 public static class Program
 {
+    /// <summary>Set to 1, the start-up's timeline also names the longest steps of the frames around each long one.</summary>
+    public const string StartupStepsVariable = "LUMBREL_STARTUP_STEPS";
+
     public static int Main(string[] args)
     {
         if (BackendStart.ServeIfAsked(args) is { } served)
@@ -61,6 +64,8 @@ public static class Program
         Screen.SetSize(engineOptions.ScreenWidth, engineOptions.ScreenHeight);
 
         using var loop = new EngineLoop(engineOptions);
+        if (Environment.GetEnvironmentVariable(StartupStepsVariable) == "1")
+            loop.GetShared<StartupTimeline>().RecordSteps(loop);
         var reported = 0;
         loop.UnhandledException += exception =>
         {

@@ -11,7 +11,8 @@ namespace Lumbrel.Bench;
 /// folder of its own. The start-up's phases the program logs at the play button are printed as a timeline of
 /// medians, in milliseconds from the process start and in frames. Beside the wall clock, which swings with the
 /// machine's load, it reads the processor time the program's main thread and the whole process had used when the play
-/// button showed, from the operating system's accounting (Linux). Needs a display (xvfb-run -a).
+/// button showed, from the operating system's accounting (Linux). With steps asked for, the program also names the
+/// longest steps of each long frame, and those of the last start are printed. Needs a display (xvfb-run -a).
 /// </summary>
 public static partial class ColdStartRunner
 {
@@ -22,7 +23,7 @@ public static partial class ColdStartRunner
     private const int FirstFrameAim = 500;
     private const int PlayButtonAim = 1000;
 
-    public static int Run(int starts, string? program)
+    public static int Run(int starts, string? program, bool steps = false)
     {
         var root = Repository();
         var folder = Path.Combine(Path.GetTempPath(), "lumbrel-cold-start-" + Guid.NewGuid().ToString("N"));
@@ -35,7 +36,7 @@ public static partial class ColdStartRunner
             var data = Path.Combine(folder, "data");
             AcceptPrivacyTerms(data);
             Console.WriteLine($"cold-start: {program}; the first start makes the player, then {starts} starts as a returning player; load average {LoadAverage()}");
-            if (Start(program, content, data) is not { } made)
+            if (Start(program, content, data, steps) is not { } made)
                 return 1;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cold-start: new player: first frame {made.FirstFrame:F0} ms, play button {made.PlayButton:F0} ms"));
             var firstFrames = new List<double>();
@@ -45,7 +46,7 @@ public static partial class ColdStartRunner
             var processTimes = new List<double>();
             for (var i = 0; i < starts; i++)
             {
-                if (Start(program, content, data) is not { } timed)
+                if (Start(program, content, data, steps) is not { } timed)
                     return 1;
                 firstFrames.Add(timed.FirstFrame);
                 playButtons.Add(timed.PlayButton);
@@ -56,6 +57,12 @@ public static partial class ColdStartRunner
                     $"cold-start: start {i + 1}: first frame {timed.FirstFrame:F0} ms, play button {timed.PlayButton:F0} ms at frame {timed.PlayButtonFrame} (main thread {timed.MainThreadProcessor:F0} ms of processor time, process {timed.ProcessProcessor:F0} ms); long frames {timed.LongFrames}"));
             }
             PrintTimeline(timelines);
+            if (steps)
+            {
+                Console.WriteLine("cold-start: the last start's frames around its long ones and their longest steps (ms):");
+                foreach (var line in timelines[^1].Steps)
+                    Console.WriteLine("  " + line);
+            }
             Console.WriteLine($"cold-start: load average at the end {LoadAverage()}");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"cold-start: median of {starts}: first frame {Median(firstFrames):F0} ms (fastest {firstFrames.Min():F0}; aim {FirstFrameAim} ms), preloader's play button {Median(playButtons):F0} ms (fastest {playButtons.Min():F0}; aim {PlayButtonAim} ms), at frame {Median(timelines.Select(static t => (double)t.PlayButtonFrame).ToList()):F0}; processor time until then: main thread {Median(mainThread):F0} ms, process {Median(processTimes):F0} ms"));
@@ -93,13 +100,15 @@ public static partial class ColdStartRunner
     }
 
     /// <summary>One start until the play button shows and its timeline is written, or none.</summary>
-    private static StartTimes? Start(string program, string content, string data)
+    private static StartTimes? Start(string program, string content, string data, bool steps)
     {
         var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var argument in new[] { "--content", content })
             start.ArgumentList.Add(argument);
         start.Environment["XDG_CONFIG_HOME"] = data;
         start.Environment["XDG_CACHE_HOME"] = Path.Combine(data, "cache");
+        if (steps)
+            start.Environment[Lumbrel.App.Program.StartupStepsVariable] = "1";
         using var process = new Process { StartInfo = start };
         double? firstFrame = null;
         double? playButton = null;
@@ -107,6 +116,7 @@ public static partial class ColdStartRunner
         (double MainThread, double Process) processor = (0, 0);
         var longFrames = "";
         var phases = new Dictionary<string, Phase>();
+        var stepLines = new List<string>();
         var done = new ManualResetEventSlim();
         var shownButton = new ManualResetEventSlim();
         var last = new Queue<string>();
@@ -142,6 +152,10 @@ public static partial class ColdStartRunner
                 // A timer that ran more than once keeps its first run.
                 phases.TryAdd(phase.Groups[1].Value, new Phase(At(2), At(3), (int)At(4), (int)At(5)));
             }
+            else if (line.Data.StartsWith(Lumbrel.Framework.Startup.StartupTimeline.StepsLinePrefix, StringComparison.Ordinal))
+            {
+                stepLines.Add(line.Data[StartupPrefix.Length..]);
+            }
             else if (line.Data.StartsWith(LongFramesPrefix, StringComparison.Ordinal))
             {
                 longFrames = line.Data[LongFramesPrefix.Length..];
@@ -171,7 +185,7 @@ public static partial class ColdStartRunner
             }
             return null;
         }
-        return new StartTimes(firstFrame.Value, playButton.Value, playButtonFrame, longFrames, phases, processor.MainThread, processor.Process);
+        return new StartTimes(firstFrame.Value, playButton.Value, playButtonFrame, longFrames, phases, processor.MainThread, processor.Process, stepLines);
     }
 
     /// <summary>
@@ -270,9 +284,10 @@ public static partial class ColdStartRunner
     [GeneratedRegex(@"^Start-up: (\S+) (-?\d+)-(-?\d+) ms, frames (-?\d+)-(-?\d+)$")]
     private static partial Regex PhaseLine();
 
-    private const string LongFramesPrefix = "Start-up: long frames ";
+    private const string StartupPrefix = "Start-up: ";
+    private const string LongFramesPrefix = StartupPrefix + "long frames ";
 
     private sealed record Phase(double Start, double End, int StartFrame, int EndFrame);
 
-    private sealed record StartTimes(double FirstFrame, double PlayButton, int PlayButtonFrame, string LongFrames, Dictionary<string, Phase> Phases, double MainThreadProcessor, double ProcessProcessor);
+    private sealed record StartTimes(double FirstFrame, double PlayButton, int PlayButtonFrame, string LongFrames, Dictionary<string, Phase> Phases, double MainThreadProcessor, double ProcessProcessor, List<string> Steps);
 }

@@ -8,7 +8,7 @@ namespace Lumbrel.Bench;
 /// their spread), <c>--soak</c> 100,000 frames of autoplay with
 /// the heap printed as it goes, <c>--backend</c> makes 2,000 signed calls to the local backend, <c>--map-load [--collection-events]</c>
 /// times the frames of the map's start (<c>--window [--starts N]</c>: in the window, N new and N returning players' starts), <c>--window [FRAMES]</c> draws a sprite scene in a window, bare Raylib-cs and
-/// the engine in turn, <c>--cold-start [STARTS] [--program PATH]</c> times the built program's first frame and play
+/// the engine in turn, <c>--cold-start [STARTS] [--program PATH] [--steps]</c> times the built program's first frame and play
 /// button from the process start, <c>--level-map [FRAMES] [--shots DIR]</c> compares the frame of level 1 with the map's in the
 /// window (and saves both pictures), <c>--walkers [N]</c> times the map's frames in a window with N customers walking, <c>--quick</c> for a plain timed run in about a minute, else BenchmarkDotNet.
 /// </summary>
@@ -68,7 +68,7 @@ public static class Program
             var index = Array.IndexOf(args, "--cold-start");
             var starts = index + 1 < args.Length && int.TryParse(args[index + 1], out var n) ? n : 5;
             var program = Array.IndexOf(args, "--program") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
-            return ColdStartRunner.Run(starts, program);
+            return ColdStartRunner.Run(starts, program, steps: args.Contains("--steps"));
         }
         if (args.Contains("--quick"))
             return QuickRunner.Run(ScenarioList.CreateAll());

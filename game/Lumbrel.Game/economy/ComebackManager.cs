@@ -167,6 +167,9 @@ public class ComebackManager : Manager
 
     protected override List<IService?>? GetDependencies() => [_configurationManager, _exchangeManager, _popupManager, _rewardPackManager];
 
+    // It reads three settings, and the map's load waits for it.
+    protected override bool InitializesLightly => true;
+
     protected override IEnumerator InitializeManager()
     {
         RefreshIntervals();

@@ -81,6 +81,9 @@ public class ConfigurationManager : Manager, IDeviceLimitConfiguration
             SetOverrideConfiguration(key, value);
     }
 
+    // It reads one preference, and the map's load waits for it.
+    protected override bool InitializesLightly => true;
+
     protected override List<IService?>? GetDependencies() => _testGroupManager == null ? null : [_testGroupManager];
 
     protected override IEnumerator PreloadAssets()

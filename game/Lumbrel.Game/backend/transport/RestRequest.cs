@@ -93,6 +93,7 @@ public sealed class RestRequest : IRestRequest
             var result = await PlatformHttp.SendAsync(message, limit, abort.Token).ConfigureAwait(false);
             dispatcher.Post(() =>
             {
+                using var measure = Engine.Loop.FrameStepLog.Recording is { } log ? log.MeasureStep("response: " + Path) : default;
                 abort.Dispose();
                 if (ReferenceEquals(platformRequest, abort))
                     platformRequest = null;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Lumbrel.Engine.Resources;
 
 namespace Lumbrel.Framework.Content;
@@ -9,8 +10,15 @@ namespace Lumbrel.Framework.Content;
 /// </summary>
 public static class DataAssetLoader
 {
-    /// <summary>Public fields included, names as stored, numbers as written.</summary>
-    public static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
+    /// <summary>
+    /// Public fields included, names as stored, numbers as written; the start-up's collections by their contracts made at
+    /// build time, any other type by reflection.
+    /// </summary>
+    public static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(ContentJsonContext.Default, new DefaultJsonTypeInfoResolver()),
+    };
 
     private static readonly JsonSerializerOptions IndentedOptions = new(Options) { WriteIndented = true };
 

@@ -42,6 +42,12 @@ public abstract class Service : Behaviour, IService, IDisposable
     /// <summary>The services that must be Ready first; null when the service waits on <see cref="CanInitialize"/>.</summary>
     protected virtual List<IService?>? GetDependencies() => null;
 
+    /// <summary>
+    /// True for a service whose initialisation is a few settings read or a small collection indexed: it begins as soon
+    /// as it may, without a turn in the frame's budget, which would only hold whatever waits for it by frames.
+    /// </summary>
+    protected virtual bool InitializesLightly => false;
+
     /// <summary>Runs first at start; may set Disabled or Failed to stop the start.</summary>
     protected virtual void PreInitialize()
     {
@@ -94,8 +100,9 @@ public abstract class Service : Behaviour, IService, IDisposable
         }
 
         // Services whose waits end together begin one after another within the frame's budget, in the order they
-        // became free to, and the rest in the next frames (frames paced by a clock only).
-        yield return Loop.FrameBudget.WaitForTurn();
+        // became free to, and the rest in the next frames (frames paced by a clock only); a light one begins at once.
+        if (!InitializesLightly)
+            yield return Loop.FrameBudget.WaitForTurn();
         if (endQuietlyWhenTerminal && ServiceExtension.IsTerminalState(ServiceState))
             yield break;
         BeginInitializing();

@@ -141,6 +141,12 @@ public sealed class Preloader : Behaviour
         timerManager.IsReady() && newspaperManager.IsReady() && comebackManager.IsReady() && tournamentManager.IsReady()
         && vipPassEventManager.IsReady() && annualEventManager.IsReady() && locatorManager.IsReady() && streakManager.IsReady();
 
+    /// <summary>The timeline's name of the moment the backend answered the start's login.</summary>
+    public const string LoginAnswerTimer = StartupTimeline.ReadyPrefix + "LoginAnswer";
+
+    private IEnumerable<IService> MapLoadManagers() =>
+        [timerManager, newspaperManager, comebackManager, tournamentManager, vipPassEventManager, annualEventManager, locatorManager, streakManager];
+
     // A player the backend refused as banned during the start-up gets no map behind the banned popup, whose every way out
     // quits: the map waits for the backend's answer to the start's login, however soon the services are ready.
     private bool MayLoadMainScene() => WaitAllManagers() && !IsWaitingForLoginAnswer() && !userManager.IsLocalUserBanned;
@@ -256,6 +262,7 @@ public sealed class Preloader : Behaviour
 
         _progressUpdateCoroutine = StartCoroutine(ProgressUpdate());
         StartCoroutine(EscapeListener());
+        TimeMapLoadWaits();
         PreloaderBackground.EnsureExist();
         PreloaderBackground.FitBackground(SceneCamera);
 
@@ -305,6 +312,22 @@ public sealed class Preloader : Behaviour
         signalBus.Subscribe<ProgressTracker>(OnProgressUpdated);
         TimerHelper.EndTimer("MainScene", "ActivateScene");
         TimerHelper.StartTimer("MainScene", "WaitReady");
+    }
+
+    // The start-up timeline shows, from here, when each of the map load's conditions came true.
+    private void TimeMapLoadWaits()
+    {
+        foreach (var manager in MapLoadManagers())
+            StartCoroutine(TimeUntil(StartupTimeline.ReadyPrefix + manager.GetType().Name, manager.IsReady));
+        StartCoroutine(TimeUntil(LoginAnswerTimer, () => !userManager.IsStartConnectionPending));
+    }
+
+    private static IEnumerator TimeUntil(string timer, Func<bool> condition)
+    {
+        TimerHelper.StartTimer(timer);
+        if (!condition())
+            yield return new WaitUntilSettled(condition);
+        TimerHelper.EndTimer(timer);
     }
 
     private void PrepareParameters()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lumbrel.Engine.Loop;
 using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Framework.Startup;
@@ -14,6 +15,24 @@ public sealed class StartupTimeline
     public const long LongFrameMilliseconds = 25;
     public const long ShortPhaseMilliseconds = 5;
 
+    /// <summary>
+    /// The name of the moment a condition of the start-up came true, followed by what came true; timed from when it
+    /// was first asked for, and shown however short.
+    /// </summary>
+    public const string ReadyPrefix = "Ready.";
+
+    /// <summary>The start of a line of a frame's longest steps, followed by the frame.</summary>
+    public const string StepsLinePrefix = LinePrefix + "steps of frame ";
+
+    /// <summary>The most steps a frame's line names, the longest first.</summary>
+    public const int StepsPerFrame = 10;
+
+    /// <summary>
+    /// True when the timeline also names the longest steps of the frames around each long one: the loop's step log then
+    /// records from the start (set with <see cref="RecordSteps"/>) until the timeline is written.
+    /// </summary>
+    public bool WritesSteps { get; private set; }
+
     private readonly List<(int Frame, long Milliseconds)> longFrames = [];
     private long lastFrameStart = -1;
 
@@ -25,6 +44,14 @@ public sealed class StartupTimeline
 
     /// <summary>Milliseconds from the process start to now.</summary>
     public static long Now => TimerHelper.WallClock() - ProcessStart;
+
+    /// <summary>Starts the loop's step log for the timeline's steps of the long frames.</summary>
+    public void RecordSteps(EngineLoop loop)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        loop.GetShared<FrameStepLog>().IsRecording = true;
+        WritesSteps = true;
+    }
 
     /// <summary>Called once a frame: notes the frame before this one when it took long.</summary>
     public void WatchFrame(int frame)
@@ -39,16 +66,41 @@ public sealed class StartupTimeline
     public static string Describe(TimerSpan span) => string.Create(CultureInfo.InvariantCulture,
         $"{LinePrefix}{span.Name} {span.Start - ProcessStart}-{span.End - ProcessStart} ms, frames {span.StartFrame}-{span.EndFrame}");
 
-    /// <summary>Writes the phases that ended so far and the long frames, and forgets them.</summary>
+    /// <summary>
+    /// Writes the phases that ended so far (those that ended in the frame they began and took less than
+    /// <see cref="ShortPhaseMilliseconds"/> only when they are a ready moment) and the long frames, and forgets them.
+    /// </summary>
     public void Write()
     {
         foreach (var span in TimerHelper.TakeSpans())
         {
-            if (span.EndFrame != span.StartFrame || span.End - span.Start >= ShortPhaseMilliseconds)
+            if (span.EndFrame != span.StartFrame || span.End - span.Start >= ShortPhaseMilliseconds || span.Name.StartsWith(ReadyPrefix, StringComparison.Ordinal))
                 EngineLog.Info(Describe(span));
         }
+        WriteSteps();
         var frames = string.Join(", ", longFrames.Select(static frame => string.Create(CultureInfo.InvariantCulture, $"{frame.Frame} ({frame.Milliseconds} ms)")));
         EngineLog.Info($"{LinePrefix}long frames {(frames.Length == 0 ? "none" : frames)}");
         longFrames.Clear();
+    }
+
+    /// <summary>
+    /// When asked for, the longest steps of the frames around each long one, a line a frame, then the recording stops. A
+    /// long frame is timed from one frame's updates to the next's, so the next frame's scene builds and posted callbacks
+    /// fall in it too.
+    /// </summary>
+    private void WriteSteps()
+    {
+        if (!WritesSteps || FrameStepLog.Recording is not { } log)
+            return;
+        WritesSteps = false;
+        foreach (var frame in longFrames.SelectMany(static frame => new[] { frame.Frame, frame.Frame + 1 }).Distinct().Order())
+        {
+            var steps = log.Entries.Where(entry => entry.Frame == frame).OrderByDescending(static entry => entry.Milliseconds).Take(StepsPerFrame)
+                .Select(static entry => string.Create(CultureInfo.InvariantCulture,
+                    $"{entry.Step} {entry.Milliseconds:F1}{(entry.CollectionPauseMilliseconds >= 0.5 ? $" (collections {entry.CollectionPauseMilliseconds:F1})" : "")}"));
+            EngineLog.Info(string.Create(CultureInfo.InvariantCulture, $"{StepsLinePrefix}{frame}: {string.Join("; ", steps)}"));
+        }
+        log.IsRecording = false;
+        log.Clear();
     }
 }

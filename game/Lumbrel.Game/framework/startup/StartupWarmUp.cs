@@ -42,21 +42,25 @@ public static class StartupWarmUp
         (ApiJson.Options, [typeof(Backend.MessageService.Message)]),
     ];
 
-    /// <summary>The content collections the services and the map read before the play button, in about the order they read them.</summary>
-    private static Type[] ContentJson() =>
+    /// <summary>
+    /// The content collections the services and the map read before the play button: first those of the services the
+    /// map's load waits for, then in about the order they are read.
+    /// </summary>
+    internal static Type[] ContentJson() =>
     [
+        typeof(ConfigurationCollection), typeof(Map.Locators.LocatorCollection), typeof(NewspaperCollection),
         typeof(Story.Quests.QuestCollection), typeof(Story.Quests.ObjectiveTypeCollection), typeof(Story.Quests.TaskTypeCollection),
         typeof(Story.Storyline.StoryTaskCollection), typeof(Story.Storyline.StoryQuestCollection), typeof(Story.Quests.SerialQuestCollection),
-        typeof(ConfigurationCollection), typeof(Story.Storyline.EpisodeDataCollection), typeof(UI.Translation),
+        typeof(Story.Storyline.EpisodeDataCollection), typeof(UI.Translation),
         typeof(Economy.RewardPackCollection), typeof(UI.SoundAssetCollection), typeof(Map.Items.ItemDataCollection),
         typeof(Map.SkinSetCollection), typeof(Map.SkinGroupCollection), typeof(Map.ExclusiveSkinCollection),
         typeof(Story.FoodInfoCollection), typeof(Map.Areas.AreaPrefabInfoCollection), typeof(Map.Characters.CharacterInfoCollection),
-        typeof(Map.Characters.CharacterItemCollection), typeof(NewspaperCollection), typeof(VersionNewspapersCollection),
+        typeof(Map.Characters.CharacterItemCollection), typeof(VersionNewspapersCollection),
         typeof(CommunityNewsCollection), typeof(Economy.SpecialOfferCollection), typeof(Map.Visits.VisitCollection),
         typeof(LoadingHintCollection), typeof(Map.Characters.CharacterAnimationCollection), typeof(Map.Characters.IdleCollection),
         typeof(Economy.OutOfMovesOfferCollection), typeof(Story.Cutscenes.CutsceneDataCollection), typeof(Map.Characters.SpeechBubbleCollection),
         typeof(Map.WildlifeDataCollection), typeof(Atlases.SpriteAtlasCollection), typeof(Story.Storyline.DialogCollection),
-        typeof(Map.Locators.LocatorCollection), typeof(Atlases.AtlasIndexCollection), typeof(Map.Areas.AreaLayout),
+        typeof(Atlases.AtlasIndexCollection), typeof(Map.Areas.AreaLayout),
         typeof(Match3.Level.LevelInfoCollection), typeof(NewspaperAtlasSheet),
     ];
 
@@ -89,9 +93,17 @@ public static class StartupWarmUp
             Run(dispatcher, "Json", PrepareJson),
             Run(dispatcher, "Records", PrepareRecords),
             Run(dispatcher, "ContentJson", PrepareContentJson),
-            Run(dispatcher, "Injection", static () => DiContainer.PreAnalyze(typeof(StartupWarmUp).Assembly.GetTypes().Where(static type => !type.Name.Contains('<')))),
+            Run(dispatcher, "Injection", static () => DiContainer.PreAnalyze(InjectedTypes())),
             Run(dispatcher, "Http", PrepareHttp));
     }
+
+    /// <summary>
+    /// The game's types for the container's analysis: the services and behaviours first, since the preloader's frame
+    /// builds the project's services while the lane runs, then the rest.
+    /// </summary>
+    private static IEnumerable<Type> InjectedTypes() => typeof(StartupWarmUp).Assembly.GetTypes()
+        .Where(static type => !type.Name.Contains('<'))
+        .OrderBy(static type => type.IsSubclassOf(typeof(Service)) ? 0 : type.IsSubclassOf(typeof(Behaviour)) ? 1 : 2);
 
     /// <summary>One lane on the thread pool; the main thread notes on the start-up's timeline when it ended.</summary>
     private static Task Run(MainThreadDispatcher dispatcher, string name, Action work)

@@ -65,6 +65,9 @@ public class LocatorManager : Manager, ILocatorProvider
         yield return WaitForAssets();
     }
 
+    // It indexes a small collection, and the map's load waits for it.
+    protected override bool InitializesLightly => true;
+
     protected override IEnumerator InitializeManager()
     {
         Index(Collection);

@@ -30,7 +30,7 @@ public sealed class StringStringDictionary : Dictionary<string, string>
             this[keys[i]] = values[i];
     }
 
-    private sealed class StringStringDictionaryConverter : JsonConverter<StringStringDictionary>
+    internal sealed class StringStringDictionaryConverter : JsonConverter<StringStringDictionary>
     {
         public override StringStringDictionary Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {

@@ -149,6 +149,9 @@ public class NewspaperManager : Manager
         yield return WaitForAssets();
     }
 
+    // It reads the mailbox record, and the map's load waits for it.
+    protected override bool InitializesLightly => true;
+
     protected override IEnumerator InitializeManager()
     {
         factory = new NewspaperFactory(sprites);

@@ -1,4 +1,5 @@
 using System.Collections;
+using Lumbrel.Engine.Loop;
 using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Support;
 
@@ -18,11 +19,14 @@ public sealed class ServiceStartTests : IDisposable
         public ServiceState? PreInitializeState;
         public bool ReadyWhenInitialized = true;
         public bool ReadyAtOnce;
+        public bool Light;
         public int ReadyFrame = -1;
         public int Initializations;
         public int GateChecks;
 
         protected override List<IService?>? GetDependencies() => Dependencies;
+
+        protected override bool InitializesLightly => Light;
 
         protected override bool CanInitialize()
         {
@@ -81,6 +85,24 @@ public sealed class ServiceStartTests : IDisposable
 
         Assert.True(first.IsReady() && second.IsReady());
         Assert.Equal(1, third.Initializations);
+        scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void On_a_paced_loop_with_no_time_left_a_light_service_begins_at_once_and_the_others_wait_for_their_turn()
+    {
+        var budget = scenario.Loop.FrameBudget;
+        budget.IsPaced = true;
+        // Every frame has spent its share before the services start.
+        budget.ElapsedSeconds = () => 1.0;
+        var heavy = Make("heavy", s => s.ReadyAtOnce = true);
+        var light = Make("light", s => { s.ReadyAtOnce = true; s.Light = true; });
+        var afterLight = Make("after light", s => { s.Dependencies = [light]; s.ReadyAtOnce = true; s.Light = true; });
+
+        scenario.WaitUntil("the heavy service ready", heavy.IsReady, 20);
+
+        Assert.Equal(light.ReadyFrame, afterLight.ReadyFrame);
+        Assert.Equal(light.ReadyFrame + FrameBudget.MostFramesWaited, heavy.ReadyFrame);
         scenario.AssertNoFaults();
     }
 

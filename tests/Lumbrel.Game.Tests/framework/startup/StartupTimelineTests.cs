@@ -1,0 +1,104 @@
+using Lumbrel.Engine.Logging;
+using Lumbrel.Engine.Loop;
+using Lumbrel.Framework.Core;
+using Lumbrel.Framework.Startup;
+using Lumbrel.Game.Tests.Framework.Core;
+
+namespace Lumbrel.Game.Tests.Framework.Startup;
+
+[Collection(TimerHelperCollection.Name)]
+public sealed class StartupTimelineTests : IDisposable
+{
+    private readonly List<string> lines = [];
+    private readonly Func<long> savedWallClock = TimerHelper.WallClock;
+
+    public StartupTimelineTests()
+    {
+        // Runs that games of earlier tests ended but never wrote are not this start's.
+        TimerHelper.Clear();
+        TimerHelper.TakeSpans();
+        EngineLog.MessageReceived += Keep;
+    }
+
+    public void Dispose()
+    {
+        EngineLog.MessageReceived -= Keep;
+        TimerHelper.WallClock = savedWallClock;
+    }
+
+    private void Keep(string message, string stackTrace, LogType type)
+    {
+        if (message.StartsWith(StartupTimeline.LinePrefix, StringComparison.Ordinal))
+        {
+            lock (lines)
+                lines.Add(message);
+        }
+    }
+
+    private List<string> Lines()
+    {
+        lock (lines)
+            return [.. lines];
+    }
+
+    [Fact]
+    public void At_the_play_button_the_timeline_shows_when_each_condition_of_the_maps_load_came_true()
+    {
+        using var flow = new GameFlow();
+
+        flow.WaitForPlayButton();
+
+        var shown = Lines();
+        string[] conditions =
+        [
+            "TimerManager", "NewspaperManager", "ComebackManager", "TournamentManager", "VipPassEventManager", "AnnualEventManager",
+            "LocatorManager", "StreakManager", "LoginAnswer",
+        ];
+        foreach (var condition in conditions)
+            Assert.True(shown.Exists(line => line.StartsWith(StartupTimeline.LinePrefix + StartupTimeline.ReadyPrefix + condition + " ", StringComparison.Ordinal)), condition + " missing in: " + string.Join(" | ", shown));
+        // The map's load began only once the last of them came true.
+        var lastReady = shown.Where(static line => line.Contains(StartupTimeline.ReadyPrefix, StringComparison.Ordinal)).Max(EndFrame);
+        Assert.InRange(StartFrame(shown.Single(static line => line.StartsWith(StartupTimeline.LinePrefix + "MainScene.LoadScene ", StringComparison.Ordinal))), lastReady, int.MaxValue);
+        // Without the step log recording, no frame's steps are written.
+        Assert.DoesNotContain(shown, static line => line.StartsWith(StartupTimeline.StepsLinePrefix, StringComparison.Ordinal));
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void Asked_for_steps_the_frames_around_a_long_one_name_their_longest_steps_and_the_recording_stops()
+    {
+        using var scenario = new Lumbrel.Game.Tests.Support.Scenario();
+        var timeline = new StartupTimeline();
+        timeline.RecordSteps(scenario.Loop);
+        var log = scenario.Loop.GetShared<FrameStepLog>();
+        long wall = 0;
+        TimerHelper.WallClock = () => wall;
+
+        scenario.Frames(1);
+        timeline.WatchFrame(scenario.Loop.Time.FrameCount);
+        using (log.MeasureStep("build the scene"))
+            Thread.SpinWait(1000);
+        wall = StartupTimeline.LongFrameMilliseconds;
+        scenario.Frames(1);
+        timeline.WatchFrame(scenario.Loop.Time.FrameCount);
+        using (log.MeasureStep("answer the login"))
+            Thread.SpinWait(1000);
+        scenario.Frames(1);
+        wall += 1;
+        timeline.WatchFrame(scenario.Loop.Time.FrameCount);
+        timeline.Write();
+
+        var first = scenario.Loop.Time.FrameCount - 2;
+        var shown = Lines();
+        Assert.Contains($"{StartupTimeline.LinePrefix}long frames {first} ({StartupTimeline.LongFrameMilliseconds} ms)", shown);
+        Assert.Contains(shown, line => line.StartsWith($"{StartupTimeline.StepsLinePrefix}{first}: ", StringComparison.Ordinal) && line.Contains("build the scene", StringComparison.Ordinal));
+        Assert.Contains(shown, line => line.StartsWith($"{StartupTimeline.StepsLinePrefix}{first + 1}: ", StringComparison.Ordinal) && line.Contains("answer the login", StringComparison.Ordinal));
+        Assert.DoesNotContain(shown, line => line.StartsWith($"{StartupTimeline.StepsLinePrefix}{first + 2}:", StringComparison.Ordinal));
+        Assert.False(log.IsRecording);
+        Assert.Empty(log.Entries);
+    }
+
+    private static int StartFrame(string line) => int.Parse(line[(line.LastIndexOf(' ') + 1)..].Split('-')[0], System.Globalization.CultureInfo.InvariantCulture);
+
+    private static int EndFrame(string line) => int.Parse(line[(line.LastIndexOf(' ') + 1)..].Split('-')[1], System.Globalization.CultureInfo.InvariantCulture);
+}
