@@ -34,6 +34,7 @@ public static class MapLoadRunner
     private const int FrameLimit = 3000;
     private const double SlowFrameMilliseconds = 33.0;
     private const string PhasePrefix = "frame: ";
+    private const string GlyphAtlasStep = "glyph atlas: ";
     private const double FrameMilliseconds = 1000.0 / 60.0;
     private const string ConcurrentVariable = "DOTNET_gcConcurrent";
 
@@ -135,12 +136,18 @@ public static class MapLoadRunner
         var slow = new List<string>();
         var build = (Frames: new List<int>(), Longest: 0.0, Last: "none", LastSteps: "none");
         var totals = new Dictionary<string, (double Milliseconds, int Frames)>(StringComparer.Ordinal);
+        var atlases = new List<string>();
         var watch = new Stopwatch();
         var jitMarkers = Environment.GetEnvironmentVariable(JitMarkersVariable) == "1";
+        // Made on the main thread, whose first uses it lists.
+        using var firstUses = Environment.GetEnvironmentVariable(FirstUsesVariable) == "1" ? new FirstUseEventLog() : null;
+        var firstUsesOfWake = "not listed (" + FirstUsesVariable + "=1 lists them)";
         for (var frame = 0; frame < FrameLimit; frame++)
         {
             steps.Clear();
             var before = CollectionFigures.Read();
+            var frameBegan = DateTime.UtcNow;
+            var processorBefore = ThreadProcessorTime.Now();
             watch.Restart();
             if (host != null)
                 host.RunFrame();
@@ -148,6 +155,7 @@ public static class MapLoadRunner
                 loop.RunFrames(1);
             // In the window the present waits out the frame's time; headless, the wait is made here.
             var milliseconds = watch.Elapsed.TotalMilliseconds;
+            var processor = (ThreadProcessorTime.Now() - processorBefore).TotalMilliseconds;
             if (jitMarkers)
                 MarkFrameEnd(frame);
             var inFrame = CollectionFigures.Read();
@@ -184,19 +192,23 @@ public static class MapLoadRunner
                 build.Longest = Math.Max(build.Longest, milliseconds);
                 if (steps.Entries.Any(static e => e.Step == MainSceneBuilder.ContextStep))
                 {
-                    build.Last = Describe(frame, milliseconds, loop.Scenes.ActiveScene?.Name, steps.Entries, figures);
+                    if (firstUses != null)
+                        firstUsesOfWake = firstUses.Describe(frameBegan, DateTime.UtcNow);
+                    build.Last = Describe(frame, milliseconds, processor, loop.Scenes.ActiveScene?.Name, steps.Entries, figures);
                     build.LastSteps = NamedSteps(steps.Entries);
                 }
             }
             foreach (var entry in steps.Entries)
             {
+                if (entry.Step.StartsWith(GlyphAtlasStep, StringComparison.Ordinal))
+                    atlases.Add(string.Create(CultureInfo.InvariantCulture, $"{entry.Step[GlyphAtlasStep.Length..]} {entry.Milliseconds:F1} ms (frame {frame})"));
                 var (sum, frames) = totals.GetValueOrDefault(entry.Step);
                 totals[entry.Step] = (sum + entry.Milliseconds, frames + 1);
             }
 
             if (milliseconds > longest.Milliseconds || milliseconds > SlowFrameMilliseconds)
             {
-                var report = Describe(frame, milliseconds, loop.Scenes.ActiveScene?.Name, steps.Entries, figures);
+                var report = Describe(frame, milliseconds, processor, loop.Scenes.ActiveScene?.Name, steps.Entries, figures);
                 if (milliseconds > longest.Milliseconds)
                     longest = (milliseconds, frame, report);
                 if (milliseconds > SlowFrameMilliseconds)
@@ -216,6 +228,7 @@ public static class MapLoadRunner
                 Print(label, $"the main scene's build: {build.Frames.Count} frames ({string.Join(", ", build.Frames)}), the longest {build.Longest:F1} ms");
                 Print(label, $"the main scene's last build frame (context install and wake): {build.Last}");
                 Print(label, $"the last build frame's steps of half a millisecond or more, nested ones too: {build.LastSteps}");
+                Print(label, $"the last build frame's first uses on the main thread: {firstUsesOfWake}");
                 Print(label, $"the whole map's start: {collected}; collections placed in frames with time left since the loop started: {loop.IdleCollection.Collections} ({loop.IdleCollection.Generation0Collections} of generation 0 alone)");
                 Print(label, $"the longest collection pause in a frame of the map's start: {longestPause:F1} ms; left for the next collection at its end: {(GC.GetTotalAllocatedBytes(precise: false) - allocatedAtCollection) / 1048576.0:F1} MB allocated, {GC.GetGCMemoryInfo().GenerationInfo[1].SizeAfterBytes / 1048576.0:F1} MB in generation 1");
                 Print(label, "frames with collections since the loop started (frame, its time, collections in it and their pause; the last of them as the runtime tells it): "
@@ -227,6 +240,7 @@ public static class MapLoadRunner
                     .Where(static pair => !pair.Key.StartsWith(PhasePrefix, StringComparison.Ordinal) && pair.Key.Contains(": ", StringComparison.Ordinal))
                     .OrderByDescending(static pair => pair.Value.Milliseconds).Take(12)
                     .Select(static pair => string.Create(CultureInfo.InvariantCulture, $"\"{pair.Key}\" {pair.Value.Milliseconds:F1} ms in {pair.Value.Frames} frames"))));
+                Print(label, "glyph atlases made on the main thread in the map's start: " + (atlases.Count == 0 ? "none" : string.Join(", ", atlases)));
                 Print(label, $"longest frame of the whole run, the process start and the preloader's services included: {longestOfRun:F1} ms");
                 return 0;
             }
@@ -248,9 +262,12 @@ public static class MapLoadRunner
     /// <summary>Set to 1, each frame's end is marked in the runtime's list of compiled methods.</summary>
     public const string JitMarkersVariable = "LUMBREL_BENCH_JIT_MARKERS";
 
-    private static string Describe(int frame, double milliseconds, string? scene, IReadOnlyList<FrameStepLog.Entry> entries, CollectionFigures figures)
+    /// <summary>Set to 1, the types the main thread loaded and the methods it compiled in the last build frame are listed.</summary>
+    public const string FirstUsesVariable = "LUMBREL_BENCH_FIRST_USES";
+
+    private static string Describe(int frame, double milliseconds, double processor, string? scene, IReadOnlyList<FrameStepLog.Entry> entries, CollectionFigures figures)
     {
-        var text = new StringBuilder(string.Create(CultureInfo.InvariantCulture, $"frame {frame}, {milliseconds:F1} ms in scene {scene}; {figures}"));
+        var text = new StringBuilder(string.Create(CultureInfo.InvariantCulture, $"frame {frame}, {milliseconds:F1} ms in scene {scene} ({processor:F1} ms of them on the processor); {figures}"));
         // The innermost steps are the named ones ("main scene: ...", "start: ..."), around them the engine's systems, then the phases.
         var named = entries.Where(static e => e.Step.Contains(": ", StringComparison.Ordinal) && !e.Step.StartsWith(PhasePrefix, StringComparison.Ordinal));
         var systems = entries.Where(static e => !e.Step.Contains(": ", StringComparison.Ordinal));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Lumbrel.Engine.Logging;
+using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -59,7 +60,41 @@ public sealed class FontCache : IDisposable
     public void PrepareAhead(FontHandle? font, float fontSize)
     {
         if ((font ?? DefaultFont) is { } chosen)
-            FaceFor(chosen, 'A', fontSize).PrepareAhead();
+            FaceFor(chosen, 'A', fontSize).PrepareAhead([]);
+    }
+
+    /// <summary>
+    /// As <see cref="PrepareAhead(FontHandle?, float)"/>, the atlases holding a text's own characters as well, each in
+    /// the face of the font's chain that draws it; an atlas in use is made again ahead when the text needs more.
+    /// </summary>
+    public void PrepareAhead(FontHandle? font, float fontSize, string text)
+    {
+        if ((font ?? DefaultFont) is not { } chosen)
+            return;
+        var byFace = new Dictionary<FontFace, List<int>> { [FaceFor(chosen, 'A', fontSize)] = new() };
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value < ' ')
+                continue;
+            var face = FaceFor(chosen, rune.Value, fontSize);
+            if (!byFace.TryGetValue(face, out var wanted))
+                byFace[face] = wanted = new List<int>();
+            wanted.Add(rune.Value);
+        }
+        foreach (var (face, wanted) in byFace)
+            face.PrepareAhead(wanted);
+    }
+
+    /// <summary>Uploads, while the frame's budget has time left, the atlases rasterised ahead that are ready.</summary>
+    public void UploadPreparedWithin(FrameBudget budget)
+    {
+        ArgumentNullException.ThrowIfNull(budget);
+        foreach (var face in faces.Values)
+        {
+            if (budget.IsSpent)
+                return;
+            face.UploadPrepared();
+        }
     }
 
     /// <summary>Draws a text whose first line's top-left corner is at the position.</summary>

@@ -21,6 +21,7 @@ internal sealed unsafe class FontFace : IDisposable
 
     // The first atlas rasterised on the thread pool ahead of its first use: the main thread then only uploads it.
     private Task<Rasterized?>? ahead;
+    private int[] aheadCodepoints = [];
 
     /// <summary>A face of a font file; characters are loaded on first use.</summary>
     public FontFace(string path, byte[] fileData, int pixelSize, GlyphCoverage coverage, IEnumerable<int> initialCodepoints)
@@ -88,18 +89,49 @@ internal sealed unsafe class FontFace : IDisposable
     }
 
     /// <summary>
-    /// Rasterises the characters asked for so far on the thread pool, so that the atlas's first use only uploads it;
-    /// characters asked for before then make it rasterise again on the main thread, as without.
+    /// Rasterises the characters asked for so far, with the given ones, on the thread pool, so that the atlas's next
+    /// build only uploads it; characters asked for beyond them before then make it rasterise again on the main
+    /// thread, as without. An atlas in use is made again only when the given characters are not all in it.
     /// </summary>
-    public void PrepareAhead()
+    public void PrepareAhead(IReadOnlyCollection<int> more)
     {
-        if (path == null || loaded || ahead != null || !dirty)
+        // A loaded atlas that has been asked for new characters is made again this frame: too soon for the pool. One
+        // that could not be built is not tried again.
+        if (path == null || (loaded && dirty) || (!loaded && !dirty))
             return;
-        var list = new int[codepoints.Count];
-        codepoints.CopyTo(list);
+        var wanted = new HashSet<int>(codepoints);
+        var adds = false;
+        foreach (var codepoint in more)
+            adds |= Coverage.Contains(codepoint) && wanted.Add(codepoint);
+        if (loaded && !adds)
+            return;
+        // One being made already that holds them all does; else it gives way to one that does.
+        if (ahead != null)
+        {
+            if (wanted.IsSubsetOf(aheadCodepoints))
+                return;
+            wanted.UnionWith(aheadCodepoints);
+            TakeAhead(null);
+        }
+        var list = new int[wanted.Count];
+        wanted.CopyTo(list);
         var data = fileData!;
         var size = PixelSize;
+        aheadCodepoints = list;
         ahead = Task.Run(() => Rasterize(data, size, list));
+    }
+
+    /// <summary>
+    /// Builds the atlas from the one rasterised ahead once that is ready, before a text first draws with it, so that
+    /// the frame that draws it does not upload it; true when it did.
+    /// </summary>
+    public bool UploadPrepared()
+    {
+        if (ahead is not { IsCompletedSuccessfully: true, Result: not null })
+            return false;
+        dirty = true;
+        Reload();
+        return true;
     }
 
     public void Dispose()
@@ -127,6 +159,9 @@ internal sealed unsafe class FontFace : IDisposable
         var list = new int[codepoints.Count];
         codepoints.CopyTo(list);
         var prepared = TakeAhead(list);
+        // A prepared atlas may hold more than was asked for yet: those characters are in it from now on.
+        if (prepared != null)
+            codepoints.UnionWith(prepared.Codepoints);
         var built = prepared != null ? Upload(prepared) : BuildFont(list);
         loaded = built != null;
         font = built ?? GetFontDefault();
@@ -204,7 +239,7 @@ internal sealed unsafe class FontFace : IDisposable
         };
     }
 
-    // The atlas rasterised ahead when it is ready and holds exactly these characters, else null; one not taken is
+    // The atlas rasterised ahead when it is ready and holds at least these characters, else null; one not taken is
     // freed, once its thread is done with it.
     private Rasterized? TakeAhead(int[]? list)
     {
@@ -219,7 +254,7 @@ internal sealed unsafe class FontFace : IDisposable
         }
         if (!task.IsCompletedSuccessfully || task.Result is not { } rasterized)
             return null;
-        if (list != null && rasterized.Codepoints.Length == list.Length && list.All(rasterized.Codepoints.Contains))
+        if (list != null && list.Length <= rasterized.Codepoints.Length && list.All(new HashSet<int>(rasterized.Codepoints).Contains))
             return rasterized;
         rasterized.Free();
         return null;

@@ -122,10 +122,12 @@ public sealed class RaylibRenderer : IDisposable
     /// After <see cref="Draw"/> of the same list: uploads the textures of its quads that are not on the GPU yet, one
     /// at a time (a large one a band of rows at a time) while the frame's budget has time left. What the frame drew
     /// was uploaded as it was drawn, so these are the ones the plan left out (hidden under a picture over the whole
-    /// screen, say).
+    /// screen, say), and the glyph atlases rasterised ahead of their first use.
     /// </summary>
     public void UploadHidden(DrawList list, FrameBudget budget)
     {
+        // Glyph atlases made ahead for texts not drawn yet go the same way.
+        Fonts.UploadPreparedWithin(budget);
         var commands = list.Span;
         // Everything was drawn, but for the flat quad drawn as the clear: nothing is hidden.
         if (plan.Order.Count + (plan.ClearIndex >= 0 ? 1 : 0) >= commands.Length)

@@ -9,4 +9,6 @@ public sealed class RaylibTextMeasurer(FontCache fonts) : ITextMeasurer
     public Vector2 Measure(ReadOnlySpan<char> text, FontHandle? font, float fontSize) => fonts.Measure(text, font, fontSize);
 
     public void PrepareAhead(FontHandle? font, float fontSize) => fonts.PrepareAhead(font, fontSize);
+
+    public void PrepareAhead(FontHandle? font, float fontSize, string text) => fonts.PrepareAhead(font, fontSize, text);
 }

@@ -50,7 +50,8 @@ public sealed class SceneContext : Behaviour
             using (FrameStepLog.Measure("context: scene objects"))
                 container.InjectSceneObjects(scene, this);
         }
-        container.ResolveRoots();
+        using (FrameStepLog.Measure("context: roots"))
+            container.ResolveRoots();
         IsInstalled = true;
     }
 

@@ -12,4 +12,7 @@ public interface ITextMeasurer
     void PrepareAhead(FontHandle? font, float fontSize)
     {
     }
+
+    /// <summary>As <see cref="PrepareAhead(FontHandle?, float)"/>, with the characters of a text to be shown beside the usual ones.</summary>
+    void PrepareAhead(FontHandle? font, float fontSize, string text) => PrepareAhead(font, fontSize);
 }

@@ -14,6 +14,9 @@ public static class TextMeasure
     /// <summary>Prepares ahead what text of a font at a size first needs (a window's glyph atlas), for text shown later.</summary>
     public static void PrepareAhead(FontHandle? font, float fontSize) => Measurer.PrepareAhead(font, fontSize);
 
+    /// <summary>Prepares ahead what a text of a font at a size will first need, its own characters included.</summary>
+    public static void PrepareAhead(FontHandle? font, float fontSize, string text) => Measurer.PrepareAhead(font, fontSize, text);
+
     private sealed class EstimatedTextMeasurer : ITextMeasurer
     {
         // Headless runs have no font file loaded: assume an average advance of 0.55 em.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Lumbrel.Engine.Maths;
+using Lumbrel.Engine.Objects;
 using Lumbrel.Engine.Rendering;
 
 namespace Lumbrel.Engine.UI;
@@ -27,6 +28,29 @@ public sealed class Text : Graphic, ILayoutElement
     private List<GlyphInfo> glyphScratch = new();
     private string[] glyphTexts = [];
     private string? glyphTextsFor;
+
+    /// <summary>
+    /// Starts preparing, off the main thread where the back end can, the glyph atlases of every text under the roots
+    /// (inactive ones included) with the characters they hold now, so that their first drawing, later, only uploads
+    /// them. Texts built in a frame and first drawn some frames after are its use.
+    /// </summary>
+    public static void PrepareAhead(params GameObject[] roots)
+    {
+        ArgumentNullException.ThrowIfNull(roots);
+        var byFace = new Dictionary<(FontHandle? Font, int Size), System.Text.StringBuilder>();
+        foreach (var root in roots)
+        {
+            foreach (var text in root.GetComponentsInChildren<Text>(includeInactive: true))
+            {
+                var key = (text.font, text.fontSize);
+                if (!byFace.TryGetValue(key, out var characters))
+                    byFace[key] = characters = new System.Text.StringBuilder();
+                characters.Append(text.value);
+            }
+        }
+        foreach (var ((font, size), characters) in byFace)
+            TextMeasure.PrepareAhead(font, size, characters.ToString());
+    }
 
     /// <summary>The text, with colour tags when <see cref="SupportRichText"/> is on.</summary>
     public string Value

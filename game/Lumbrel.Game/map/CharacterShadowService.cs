@@ -91,6 +91,9 @@ public class CharacterShadowService : Manager
 
     protected override void LateUpdate()
     {
+        // The walkable grid is made again whenever the floors change: not asked for while no character has a shadow.
+        if (pairs.Count == 0)
+            return;
         var grid = NavigationSurface.Current.Grid;
         for (var i = pairs.Count - 1; i >= 0; i--)
         {

@@ -184,4 +184,47 @@ public sealed class TextTests : IDisposable
                 glyphs[i].Position.Y += 10f * i;
         }
     }
+
+    private sealed class RecordingMeasurer(ITextMeasurer inner) : ITextMeasurer
+    {
+        public System.Collections.Concurrent.ConcurrentQueue<(FontHandle? Font, float Size, string Text)> Prepared { get; } = new();
+
+        public Vector2 Measure(ReadOnlySpan<char> text, FontHandle? font, float fontSize) => inner.Measure(text, font, fontSize);
+
+        public void PrepareAhead(FontHandle? font, float fontSize, string text) => Prepared.Enqueue((font, fontSize, text));
+    }
+
+    [Fact]
+    public void Preparing_texts_ahead_asks_once_per_font_and_size_for_every_character_they_show_hidden_ones_too()
+    {
+        var bold = new FontHandle("bold", "bold.ttf");
+        var regular = new FontHandle("regular", "regular.ttf");
+        var title = MakeText("Lumbrel");
+        title.Font = bold;
+        var hidden = MakeText("\u2699 Settings");
+        hidden.Font = bold;
+        hidden.GameObject.SetActive(false);
+        var other = MakeText("Level 3");
+        other.Font = regular;
+        other.FontSize = 32;
+        var previous = TextMeasure.Measurer;
+        var recording = new RecordingMeasurer(previous);
+        TextMeasure.Measurer = recording;
+        try
+        {
+            Text.PrepareAhead(canvas.GameObject);
+        }
+        finally
+        {
+            TextMeasure.Measurer = previous;
+        }
+
+        var mine = recording.Prepared.Where(p => p.Font == bold || p.Font == regular).ToList();
+        Assert.Equal(2, mine.Count);
+        var boldAsked = Assert.Single(mine, static p => p.Font?.Name == "bold");
+        Assert.Equal(20f, boldAsked.Size);
+        Assert.All("Lumbrel\u2699 Settings", c => Assert.Contains(c, boldAsked.Text));
+        var regularAsked = Assert.Single(mine, static p => p.Font?.Name == "regular");
+        Assert.Equal((32f, "Level 3"), (regularAsked.Size, regularAsked.Text));
+    }
 }

@@ -129,7 +129,20 @@ public sealed partial class MainSceneLoader : Behaviour
     /// <summary>True once the start-up checks have run and the HUD is on.</summary>
     public bool IsComplete { get; private set; }
 
-    protected override void Start() => StartCoroutine(StartRoutine());
+    protected override void Start()
+    {
+        StartCoroutine(StartRoutine());
+        StartCoroutine(PrepareTextsAhead());
+    }
+
+    // The scene's texts are first drawn when the preloader hands the screen over, many frames after the wake: their
+    // glyph atlases are made meanwhile off the main thread, once the texts' own starts have set what they show.
+    private IEnumerator PrepareTextsAhead()
+    {
+        yield return null;
+        if (GameObject.Scene is { } scene)
+            Engine.UI.Text.PrepareAhead([.. scene.RootObjects]);
+    }
 
     protected override void OnDestroy()
     {

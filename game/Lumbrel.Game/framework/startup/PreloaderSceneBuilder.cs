@@ -95,8 +95,7 @@ public static class PreloaderSceneBuilder
         preloader.preloaderSettingsPanelContainer = settings.GameObject;
         preloader.playButton = play;
         // The play button and the settings show late, once the bar has filled: their glyph atlases are made ahead.
-        foreach (var label in play.GetComponentsInChildren<Text>(includeInactive: true).Concat(settings.GameObject.GetComponentsInChildren<Text>(includeInactive: true)))
-            TextMeasure.PrepareAhead(label.Font, label.FontSize);
+        Text.PrepareAhead(play.GameObject, settings.GameObject);
         preloader.ConnectButtonController = connect;
         preloader.SaveProgressButton = saveProgress;
         preloader.Canvas = canvas.GameObject;

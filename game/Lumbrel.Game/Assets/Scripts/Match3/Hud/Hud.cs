@@ -164,32 +164,48 @@ public sealed partial class Hud : Behaviour
 
     protected override void Start()
     {
-        if (LifeTimer != null)
-            LifeTimer.SetTickCallback(seconds => HudTimerFormat.Reformat(LifeTimer, seconds, EnergyManager.SetEnergyTimerFormat));
-        BindButtons();
-        HideButtonsWithoutScreens();
-        CheatButton?.GameObject.SetActive(cheatManager.IsCheatAllowed(CheatActivateFromHud));
-        UnsupportedDeviceWarningButton?.GameObject.SetActive(UnsupportedDeviceWarningPopup.WillBeUnsupported());
-        DailyGiftReadyButton?.GameObject.SetActive(dailyGiftManager.IsDailyGiftReady());
-        RefreshSupportWarning();
-        RefreshSpecialOfferButton();
-        RefreshStarterPackButton();
-        RefreshNewspaperButton();
-        RefreshTipLevelButton();
-        RefreshDesignEventButton();
-        foreach (var button in new[] { OrangeEventButton, DropEventButton, MusicEventButton, FishingEventButton, AnnualEventButton })
-            button?.GameObject.SetActive(false);
-        RefreshLevel();
-        StartCoroutine(RefreshLevelWhenReady());
-        SetNumber(Star, GetScore(StarScore));
-        Coin?.SetValue(GetScore(CoinScore));
-        UpdateLifeView();
-        if (!HasLife() && loadingManager.PreviousScene == SceneNames.Match3Scene)
-            popupManager.Show(new LivesPopupData(LivesPopupSource.None));
-        CheckPointerArrow();
-        CheckPlayButtonArrow();
-        RefreshGiftNotificationButton();
-        Subscribe();
+        using (FrameStepLog.Measure("HUD start: buttons"))
+        {
+            if (LifeTimer != null)
+                LifeTimer.SetTickCallback(seconds => HudTimerFormat.Reformat(LifeTimer, seconds, EnergyManager.SetEnergyTimerFormat));
+            BindButtons();
+            HideButtonsWithoutScreens();
+        }
+        using (FrameStepLog.Measure("HUD start: offers"))
+        {
+            CheatButton?.GameObject.SetActive(cheatManager.IsCheatAllowed(CheatActivateFromHud));
+            UnsupportedDeviceWarningButton?.GameObject.SetActive(UnsupportedDeviceWarningPopup.WillBeUnsupported());
+            DailyGiftReadyButton?.GameObject.SetActive(dailyGiftManager.IsDailyGiftReady());
+            RefreshSupportWarning();
+            RefreshSpecialOfferButton();
+            RefreshStarterPackButton();
+            RefreshNewspaperButton();
+            RefreshTipLevelButton();
+            RefreshDesignEventButton();
+            foreach (var button in new[] { OrangeEventButton, DropEventButton, MusicEventButton, FishingEventButton, AnnualEventButton })
+                button?.GameObject.SetActive(false);
+        }
+        using (FrameStepLog.Measure("HUD start: level"))
+        {
+            RefreshLevel();
+            StartCoroutine(RefreshLevelWhenReady());
+        }
+        using (FrameStepLog.Measure("HUD start: counts"))
+        {
+            SetNumber(Star, GetScore(StarScore));
+            Coin?.SetValue(GetScore(CoinScore));
+            UpdateLifeView();
+            if (!HasLife() && loadingManager.PreviousScene == SceneNames.Match3Scene)
+                popupManager.Show(new LivesPopupData(LivesPopupSource.None));
+        }
+        using (FrameStepLog.Measure("HUD start: arrows"))
+        {
+            CheckPointerArrow();
+            CheckPlayButtonArrow();
+            RefreshGiftNotificationButton();
+        }
+        using (FrameStepLog.Measure("HUD start: subscribe"))
+            Subscribe();
         started = true;
     }
 
