@@ -137,14 +137,23 @@ public sealed class Preloader : Behaviour
     };
 
     /// <summary>True when the eight feature managers the map needs are Ready, tested in order.</summary>
-    public bool WaitAllManagers() =>
-        timerManager.IsReady() && newspaperManager.IsReady() && comebackManager.IsReady() && tournamentManager.IsReady()
-        && vipPassEventManager.IsReady() && annualEventManager.IsReady() && locatorManager.IsReady() && streakManager.IsReady();
+    public bool WaitAllManagers()
+    {
+        foreach (var manager in MapLoadManagers())
+        {
+            if (!manager.IsReady())
+                return false;
+        }
+        return true;
+    }
 
     /// <summary>The timeline's name of the moment the backend answered the start's login.</summary>
     public const string LoginAnswerTimer = StartupTimeline.ReadyPrefix + "LoginAnswer";
 
-    private IEnumerable<IService> MapLoadManagers() =>
+    private IService[]? mapLoadManagers;
+
+    // Made once the managers are injected; the map's load polls them every frame.
+    private IService[] MapLoadManagers() => mapLoadManagers ??=
         [timerManager, newspaperManager, comebackManager, tournamentManager, vipPassEventManager, annualEventManager, locatorManager, streakManager];
 
     // A player the backend refused as banned during the start-up gets no map behind the banned popup, whose every way out
