@@ -73,6 +73,9 @@ public static class Program
             EngineLog.Exception(exception);
         };
         loop.GetSystem<RenderSystem>();
+        // The thread pool readies the start-up's first uses while the main thread registers the scenes and opens the
+        // window, whose native work holds none of the runtime's locks.
+        StartupWarmUp.Start(loop);
         var backend = BackendStart.Begin(loop, options);
         try
         {

@@ -76,10 +76,10 @@ public static class StartupWarmUp
     internal static Task Completion { get; private set; } = Task.CompletedTask;
 
     /// <summary>
-    /// Starts the preparation on the thread pool, once a process. The first scene starts it once its first frame is
-    /// drawn: beside the window's opening and the first frame's tick it held both up (the contracts and the analysis
-    /// load types by the hundred under the runtime's type locks, and the painting took the processor time the
-    /// window's software renderer wanted).
+    /// Starts the preparation on the thread pool, once a process. The program starts it before it opens the window,
+    /// whose 0.15–0.2 s of native work leaves the runtime's type locks to the lanes: started after the first frame,
+    /// the lanes ran beside the preloader's frames and held the build of its scene and services up by about 0.1 s. The
+    /// first scene starts it too, once its first frame is drawn, for a loop the program did not make.
     /// </summary>
     public static void Start(EngineLoop loop)
     {

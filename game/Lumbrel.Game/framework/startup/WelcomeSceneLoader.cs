@@ -47,7 +47,7 @@ public sealed class WelcomeSceneLoader : Behaviour
         StartCoroutine(WarmUpAfterFirstFrame());
     }
 
-    // The preloader's first-use costs go to the thread pool once this first frame is drawn, not beside it.
+    // The preloader's texts and reads go to the thread pool once this first frame is drawn, not beside it.
     private IEnumerator WarmUpAfterFirstFrame()
     {
         yield return new WaitForEndOfFrame();
