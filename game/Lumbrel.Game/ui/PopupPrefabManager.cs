@@ -8,7 +8,7 @@ namespace Lumbrel.UI;
 
 /// <summary>
 /// Loads popup templates by name from "Popups/" and caches them (a missing template is cached as none), ahead of
-/// use or when a popup is shown; a list of templates is preloaded at start. Templates are built in memory, so a
+/// use or when a popup is shown; a list of templates is preloaded once the service is ready. Templates are built in memory, so a
 /// load ahead of use completes within the call and leaves nothing pending.
 /// </summary>
 public class PopupPrefabManager : Service
@@ -63,10 +63,13 @@ public class PopupPrefabManager : Service
     protected override IEnumerator InitializeManager()
     {
         _blocker = LoadBlocker();
-        foreach (var popupName in popupsToCacheOnInitialize ?? [])
-            LoadPrefabAsync(popupName);
         SetManagerReady();
-        yield break;
+        // Each listed template is built in a frame with time left (10 ms apiece); a popup shown sooner builds its own.
+        foreach (var popupName in popupsToCacheOnInitialize ?? [])
+        {
+            yield return Loop.FrameBudget.WaitForFrameWithTimeLeft();
+            LoadPrefabAsync(popupName);
+        }
     }
 
     /// <summary>The template when it exists and its root carries a popup.</summary>

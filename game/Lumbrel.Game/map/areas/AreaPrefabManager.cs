@@ -93,21 +93,26 @@ public class AreaPrefabManager : Manager
             SetManagerReady();
             yield break;
         }
-        // One template at a time, each read and built in a frame with budget left, so no frame of the start stalls.
-        foreach (var (bundle, name) in requests)
+        // Every template is asked for at once, as its file is read and parsed off the main thread; each is then built
+        // in a frame with budget left, in the order asked, so no frame of the start stalls.
+        var layouts = new AreaLayout?[requests.Count];
+        var answered = new bool[requests.Count];
+        for (var i = 0; i < requests.Count; i++)
         {
-            yield return Loop.FrameBudget.WaitForFrameWithTimeLeft();
-            AreaLayout? layout = null;
-            var answered = false;
-            LoadAsset<AreaLayout>(bundle, name, loaded =>
+            var index = i;
+            LoadAsset<AreaLayout>(requests[i].Bundle, requests[i].Name, loaded =>
             {
-                layout = loaded;
-                answered = true;
+                layouts[index] = loaded;
+                answered[index] = true;
             });
-            while (!answered)
+        }
+        for (var i = 0; i < requests.Count; i++)
+        {
+            while (!answered[i])
                 yield return null;
             yield return Loop.FrameBudget.WaitForFrameWithTimeLeft();
-            var template = layout != null ? BuildTemplate(name, layout) : null;
+            var (bundle, name) = requests[i];
+            var template = layouts[i] is { } layout ? BuildTemplate(name, layout) : null;
             if (template == null)
                 LogManager.sendLogErrorEvent(LoadFailed, LogPriority.HIGH, nameof(AreaPrefabManager), nameof(InitializeManager),
                     new Dictionary<string, object> { ["bundleName"] = bundle, ["prefabName"] = name });
