@@ -99,19 +99,43 @@ public sealed class IsoPainter
             min = max = Vector2.Zero;
         var width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) * PixelsPerUnit) + 2);
         var height = Math.Max(1, (int)MathF.Ceiling((max.Y - min.Y) * PixelsPerUnit) + 2);
-        var pixels = new float[width * height * 4];
-        foreach (var (points, color) in shapes)
-            Fill(pixels, width, height, points, color, min);
-        var bytes = new byte[pixels.Length];
-        for (var i = 0; i < pixels.Length; i++)
-            bytes[i] = (byte)Math.Clamp((int)MathF.Round(pixels[i] * 255f), 0, 255);
-        var texture = Texture.FromPixels(name, width, height, bytes);
+        var texture = Texture.FromPixels(name, width, height, Paint(width, height, min));
         // Rows run top-down in the texture; the anchor sits at (0, 0) in map space.
         var pivot = new Vector2((0f - min.X) * PixelsPerUnit / width, (0f - min.Y) * PixelsPerUnit / height);
         return Sprite.FromTexture(texture, PixelsPerUnit, pivot);
     }
 
-    private static void Fill(float[] pixels, int width, int height, Vector2[] points, Color color, Vector2 min)
+    // Paints a row at a time, every shape over it in the order given, so that only a row is held in full precision.
+    private byte[] Paint(int width, int height, Vector2 min)
+    {
+        var rowRanges = new (int From, int To)[shapes.Count];
+        var mostPoints = 0;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            rowRanges[i] = RowRange(shapes[i].Points, height, min);
+            mostPoints = Math.Max(mostPoints, shapes[i].Points.Length);
+        }
+        var bytes = new byte[width * height * 4];
+        var row = new float[width * 4];
+        var coverage = new float[width];
+        Span<float> crossings = mostPoints <= 64 ? stackalloc float[mostPoints] : new float[mostPoints];
+        for (var y = 0; y < height; y++)
+        {
+            Array.Clear(row);
+            for (var i = 0; i < shapes.Count; i++)
+            {
+                if (y >= rowRanges[i].From && y <= rowRanges[i].To)
+                    Fill(row, coverage, crossings, y, shapes[i].Points, shapes[i].Color, min);
+            }
+            // Texture rows run from the top of the picture.
+            var rowBytes = bytes.AsSpan((height - 1 - y) * width * 4, width * 4);
+            for (var i = 0; i < row.Length; i++)
+                rowBytes[i] = (byte)Math.Clamp((int)MathF.Round(row[i] * 255f), 0, 255);
+        }
+        return bytes;
+    }
+
+    private static (int From, int To) RowRange(Vector2[] points, int height, Vector2 min)
     {
         var lowY = float.MaxValue;
         var highY = float.MinValue;
@@ -120,42 +144,40 @@ public sealed class IsoPainter
             lowY = MathF.Min(lowY, point.Y);
             highY = MathF.Max(highY, point.Y);
         }
-        var rowFrom = Math.Clamp((int)MathF.Floor((lowY - min.Y) * PixelsPerUnit), 0, height - 1);
-        var rowTo = Math.Clamp((int)MathF.Ceiling((highY - min.Y) * PixelsPerUnit) + 1, 0, height - 1);
-        var coverage = new float[width];
-        Span<float> crossings = stackalloc float[points.Length];
-        for (var row = rowFrom; row <= rowTo; row++)
+        return (Math.Clamp((int)MathF.Floor((lowY - min.Y) * PixelsPerUnit), 0, height - 1),
+            Math.Clamp((int)MathF.Ceiling((highY - min.Y) * PixelsPerUnit) + 1, 0, height - 1));
+    }
+
+    // Blends one shape's coverage of a row, sampled at a few heights within it, over what the row holds.
+    private static void Fill(float[] rowPixels, float[] coverage, Span<float> crossings, int row, Vector2[] points, Color color, Vector2 min)
+    {
+        Array.Clear(coverage);
+        for (var sample = 0; sample < Samples; sample++)
         {
-            Array.Clear(coverage);
-            for (var sample = 0; sample < Samples; sample++)
+            var y = min.Y + (row + (sample + 0.5f) / Samples) / PixelsPerUnit;
+            var count = 0;
+            for (var i = 0; i < points.Length; i++)
             {
-                var y = min.Y + (row + (sample + 0.5f) / Samples) / PixelsPerUnit;
-                var count = 0;
-                for (var i = 0; i < points.Length; i++)
-                {
-                    var a = points[i];
-                    var b = points[(i + 1) % points.Length];
-                    if ((a.Y <= y && b.Y > y) || (b.Y <= y && a.Y > y))
-                        crossings[count++] = ((a.X + (y - a.Y) / (b.Y - a.Y) * (b.X - a.X)) - min.X) * PixelsPerUnit;
-                }
-                crossings[..count].Sort();
-                for (var i = 0; i + 1 < count; i += 2)
-                    Cover(coverage, crossings[i], crossings[i + 1]);
+                var a = points[i];
+                var b = points[(i + 1) % points.Length];
+                if ((a.Y <= y && b.Y > y) || (b.Y <= y && a.Y > y))
+                    crossings[count++] = ((a.X + (y - a.Y) / (b.Y - a.Y) * (b.X - a.X)) - min.X) * PixelsPerUnit;
             }
-            // Texture rows run from the top of the picture.
-            var textureRow = height - 1 - row;
-            for (var x = 0; x < width; x++)
-            {
-                var alpha = coverage[x] / Samples * color.A;
-                if (alpha <= 0f)
-                    continue;
-                var index = (textureRow * width + x) * 4;
-                var keep = 1f - alpha;
-                pixels[index] = color.R * alpha + pixels[index] * keep;
-                pixels[index + 1] = color.G * alpha + pixels[index + 1] * keep;
-                pixels[index + 2] = color.B * alpha + pixels[index + 2] * keep;
-                pixels[index + 3] = alpha + pixels[index + 3] * keep;
-            }
+            crossings[..count].Sort();
+            for (var i = 0; i + 1 < count; i += 2)
+                Cover(coverage, crossings[i], crossings[i + 1]);
+        }
+        for (var x = 0; x < coverage.Length; x++)
+        {
+            var alpha = coverage[x] / Samples * color.A;
+            if (alpha <= 0f)
+                continue;
+            var index = x * 4;
+            var keep = 1f - alpha;
+            rowPixels[index] = color.R * alpha + rowPixels[index] * keep;
+            rowPixels[index + 1] = color.G * alpha + rowPixels[index + 1] * keep;
+            rowPixels[index + 2] = color.B * alpha + rowPixels[index + 2] * keep;
+            rowPixels[index + 3] = alpha + rowPixels[index + 3] * keep;
         }
     }
 
