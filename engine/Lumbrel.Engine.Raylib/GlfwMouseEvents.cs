@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Globalization;
+using System.IO.MemoryMappedFiles;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -85,8 +86,7 @@ internal static unsafe class GlfwMouseEvents
     {
         if (!TryFindMapping(out var path, out var loadBase))
             return null;
-        var elf = File.ReadAllBytes(path);
-        var symbols = ReadSymbols(elf, name, CheckSymbol);
+        var symbols = ReadSymbolsOfFile(path, name, CheckSymbol);
         if (!symbols.TryGetValue(name, out var value) || !symbols.TryGetValue(CheckSymbol, out var checkValue))
             return null;
         if (!NativeLibrary.TryLoad(path, out var library) || !NativeLibrary.TryGetExport(library, CheckSymbol, out var exported))
@@ -116,37 +116,57 @@ internal static unsafe class GlfwMouseEvents
         return false;
     }
 
-    private static Dictionary<string, ulong> ReadSymbols(byte[] elf, params string[] names)
+    // The library's file is mapped rather than read: the symbol table is a small part of it.
+    private static Dictionary<string, ulong> ReadSymbolsOfFile(string path, params string[] names)
+    {
+        var length = new FileInfo(path).Length;
+        using var file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+        using var view = file.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
+        byte* start = null;
+        view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
+        try
+        {
+            return ReadSymbols(new ReadOnlySpan<byte>(start + view.PointerOffset, checked((int)length)), names);
+        }
+        finally
+        {
+            view.SafeMemoryMappedViewHandle.ReleasePointer();
+        }
+    }
+
+    private static Dictionary<string, ulong> ReadSymbols(ReadOnlySpan<byte> elf, string[] names)
     {
         var found = new Dictionary<string, ulong>(StringComparer.Ordinal);
         // A 64-bit little-endian ELF file.
         if (elf.Length < 64 || elf[0] != 0x7F || elf[1] != (byte)'E' || elf[4] != 2 || elf[5] != 1)
             return found;
-        var span = elf.AsSpan();
-        var sectionsAt = (int)BinaryPrimitives.ReadUInt64LittleEndian(span[0x28..]);
-        var sectionSize = BinaryPrimitives.ReadUInt16LittleEndian(span[0x3A..]);
-        var sectionCount = BinaryPrimitives.ReadUInt16LittleEndian(span[0x3C..]);
+        var wanted = names.Select(Encoding.ASCII.GetBytes).ToArray();
+        var sectionsAt = (int)BinaryPrimitives.ReadUInt64LittleEndian(elf[0x28..]);
+        var sectionSize = BinaryPrimitives.ReadUInt16LittleEndian(elf[0x3A..]);
+        var sectionCount = BinaryPrimitives.ReadUInt16LittleEndian(elf[0x3C..]);
         for (var s = 0; s < sectionCount; s++)
         {
-            var section = span[(sectionsAt + s * sectionSize)..];
+            var section = elf[(sectionsAt + s * sectionSize)..];
             const uint symbolTable = 2;
             if (BinaryPrimitives.ReadUInt32LittleEndian(section[4..]) != symbolTable)
                 continue;
             var tableAt = (int)BinaryPrimitives.ReadUInt64LittleEndian(section[0x18..]);
             var tableSize = (int)BinaryPrimitives.ReadUInt64LittleEndian(section[0x20..]);
             var entrySize = (int)BinaryPrimitives.ReadUInt64LittleEndian(section[0x38..]);
-            var strings = span[(sectionsAt + (int)BinaryPrimitives.ReadUInt32LittleEndian(section[0x28..]) * sectionSize)..];
+            var strings = elf[(sectionsAt + (int)BinaryPrimitives.ReadUInt32LittleEndian(section[0x28..]) * sectionSize)..];
             var stringsAt = (int)BinaryPrimitives.ReadUInt64LittleEndian(strings[0x18..]);
             for (var at = tableAt; entrySize > 0 && at + entrySize <= tableAt + tableSize; at += entrySize)
             {
-                var value = BinaryPrimitives.ReadUInt64LittleEndian(span[(at + 8)..]);
+                var value = BinaryPrimitives.ReadUInt64LittleEndian(elf[(at + 8)..]);
                 if (value == 0)
                     continue;
-                var nameAt = stringsAt + (int)BinaryPrimitives.ReadUInt32LittleEndian(span[at..]);
-                var end = span[nameAt..].IndexOf((byte)0);
-                var symbol = Encoding.ASCII.GetString(span.Slice(nameAt, end));
-                if (Array.IndexOf(names, symbol) >= 0)
-                    found[symbol] = value;
+                var symbol = elf[(stringsAt + (int)BinaryPrimitives.ReadUInt32LittleEndian(elf[at..]))..];
+                symbol = symbol[..symbol.IndexOf((byte)0)];
+                for (var i = 0; i < wanted.Length; i++)
+                {
+                    if (symbol.SequenceEqual(wanted[i]))
+                        found[names[i]] = value;
+                }
             }
         }
         return found;

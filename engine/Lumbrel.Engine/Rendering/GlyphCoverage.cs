@@ -5,6 +5,9 @@ namespace Lumbrel.Engine.Rendering;
 /// <summary>The characters a TrueType or OpenType font has glyphs for, read from its cmap table.</summary>
 public sealed class GlyphCoverage
 {
+    private const int TableDirectoryAt = 12;
+    private const int TableRecordSize = 16;
+
     private readonly int[] starts;
     private readonly int[] ends;
 
@@ -35,12 +38,25 @@ public sealed class GlyphCoverage
         return false;
     }
 
-    /// <summary>Reads the coverage of a font file; an unreadable file covers everything so it is still tried.</summary>
+    /// <summary>
+    /// Reads the coverage of a font file, only its table directory and character map; an unreadable file covers
+    /// everything so it is still tried.
+    /// </summary>
     public static GlyphCoverage Read(string path)
     {
         try
         {
-            return Parse(File.ReadAllBytes(path));
+            using var file = File.OpenHandle(path);
+            Span<byte> header = stackalloc byte[TableDirectoryAt];
+            ReadExactly(file, header, 0);
+            var directory = new byte[U16(header, 4) * TableRecordSize];
+            ReadExactly(file, directory, TableDirectoryAt);
+            var (offset, length) = FindTable(directory, "cmap"u8);
+            if (offset < 0 || length < 0 || (long)offset + length > RandomAccess.GetLength(file))
+                throw new InvalidDataException("The font's cmap table lies outside the file.");
+            var table = new byte[length];
+            ReadExactly(file, table, offset);
+            return ParseCharacterMap(table);
         }
         catch (Exception exception) when (exception is IOException or InvalidDataException or ArgumentOutOfRangeException or UnauthorizedAccessException)
         {
@@ -51,8 +67,12 @@ public sealed class GlyphCoverage
     /// <summary>Reads the coverage from the bytes of a font file.</summary>
     public static GlyphCoverage Parse(ReadOnlySpan<byte> font)
     {
-        var cmap = FindTable(font, "cmap"u8);
-        var table = font[cmap..];
+        var (offset, _) = FindTable(font.Slice(TableDirectoryAt, U16(font, 4) * TableRecordSize), "cmap"u8);
+        return ParseCharacterMap(font[offset..]);
+    }
+
+    private static GlyphCoverage ParseCharacterMap(ReadOnlySpan<byte> table)
+    {
         var count = U16(table, 2);
         var best = -1;
         var bestRank = 0;
@@ -164,16 +184,28 @@ public sealed class GlyphCoverage
         return new GlyphCoverage(starts, ends);
     }
 
-    private static int FindTable(ReadOnlySpan<byte> font, ReadOnlySpan<byte> tag)
+    // The table records follow the file's 12-byte header: a tag, a checksum, the table's offset and its length.
+    private static (int Offset, int Length) FindTable(ReadOnlySpan<byte> directory, ReadOnlySpan<byte> tag)
     {
-        var tables = U16(font, 4);
-        for (var i = 0; i < tables; i++)
+        for (var at = 0; at + TableRecordSize <= directory.Length; at += TableRecordSize)
         {
-            var record = font[(12 + i * 16)..];
+            var record = directory[at..];
             if (record[..4].SequenceEqual(tag))
-                return (int)U32(record, 8);
+                return ((int)U32(record, 8), (int)U32(record, 12));
         }
         throw new InvalidDataException("The font has no cmap table.");
+    }
+
+    private static void ReadExactly(Microsoft.Win32.SafeHandles.SafeFileHandle file, Span<byte> buffer, long offset)
+    {
+        while (buffer.Length > 0)
+        {
+            var read = RandomAccess.Read(file, buffer, offset);
+            if (read == 0)
+                throw new EndOfStreamException("The font file ends inside a table.");
+            buffer = buffer[read..];
+            offset += read;
+        }
     }
 
     private static int U16(ReadOnlySpan<byte> data, int offset) => BinaryPrimitives.ReadUInt16BigEndian(data[offset..]);

@@ -42,6 +42,22 @@ public sealed class Scenario : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// Runs frames until work off the main thread (a painting) has shown, for at most <paramref name="seconds"/> of
+    /// wall time: headless frames run back to back, so a bound in frames would hold on a fast machine only.
+    /// </summary>
+    public Scenario WaitForBackgroundWork(string what, Func<bool> condition, double seconds = 30)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed.TotalSeconds > seconds)
+                throw new XunitException($"Waited {seconds} s for: {what}");
+            Loop.RunFrames(1);
+        }
+        return this;
+    }
+
     /// <summary>Fails when the loop reported any exception.</summary>
     public void AssertNoFaults()
     {

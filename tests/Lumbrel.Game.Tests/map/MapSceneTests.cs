@@ -20,8 +20,8 @@ public sealed class MapSceneTests
         // The story starts in the cafe, so it is built finished at once and the rooms beyond it messy.
         Assert.Equal([false, true, true], areas.Select(static a => a.IsMessy));
         Assert.All(areas, static area => Assert.True(area.GameObject.ActiveInHierarchy));
-        flow.Scenario.WaitUntil("every shown picture painted", () => areas.SelectMany(static a => a.GetComponentsInChildren<SpriteItemVisual>())
-            .All(static visual => visual.spriteRenderer!.Sprite != null), 600);
+        flow.Scenario.WaitForBackgroundWork("every shown picture painted", () => areas.SelectMany(static a => a.GetComponentsInChildren<SpriteItemVisual>())
+            .All(static visual => visual.spriteRenderer!.Sprite != null));
         flow.Scenario.AssertNoFaults();
     }
 
@@ -37,7 +37,7 @@ public sealed class MapSceneTests
         flow.Scenario.WaitUntil("the counter placed", () => items.ContainsKey(108), 600);
         var counter = items[108];
         var visual = counter.GetComponentsInChildren<SpriteItemVisual>().Single();
-        flow.Scenario.WaitUntil("the counter painted", () => visual.spriteRenderer!.Sprite != null, 600);
+        flow.Scenario.WaitForBackgroundWork("the counter painted", () => visual.spriteRenderer!.Sprite != null);
         // A visual still playing an animation of the story ignores taps.
         flow.Scenario.WaitUntil("the counter at rest", () => visual.GameObject.GetComponent<SpriteItemVisualAnimationHelper>() == null && !visual.IsAnimating, 120);
         var tapped = new List<string>();

@@ -33,7 +33,7 @@ public sealed class MapTouchTests : IDisposable
         var camera = new GameObject("MainCamera") { Tag = "MainCamera" }.AddComponent<Camera>();
         camera.OrthographicSize = 6f;
         input = new InputSimulator(world.Scenario.Loop);
-        world.Scenario.WaitUntil("the items painted", () => Visual(7).spriteRenderer!.Sprite != null && Visual(8).spriteRenderer!.Sprite != null, 600);
+        world.Scenario.WaitForBackgroundWork("the items painted", () => Visual(7).spriteRenderer!.Sprite != null && Visual(8).spriteRenderer!.Sprite != null);
         foreach (var id in new[] { 7, 8 })
             Record(id);
         touch.interactionSignal += data => events.Add("signal " + data.itemRegister!.item!.GameObject.Name);
@@ -179,7 +179,7 @@ public sealed class MapTouchTests : IDisposable
         world.Bus.Subscribe<MessyAreaClickSignal>(signal => clicks.Add(signal.ClickPos));
         var areas = world.Resolve<AreaReferenceManager>().GetAreaReferences();
         var closed = areas.Single(static a => a.AreaNo == 3);
-        world.Scenario.WaitUntil("the floors painted", () => areas.All(static a => a.nonItemSpriteVisual!.visuals[0].spriteRenderer!.Sprite != null), 600);
+        world.Scenario.WaitForBackgroundWork("the floors painted", () => areas.All(static a => a.nonItemSpriteVisual!.visuals[0].spriteRenderer!.Sprite != null));
         var shut = areas.Single(static a => a.AreaNo == 4);
         var camera = Camera.Main!;
 

@@ -56,7 +56,7 @@ public sealed class SkinBarTests : IDisposable
         cameraController = world.CameraController;
         cameraController.Camera!.OrthographicSize = 6f;
         input = new InputSimulator(world.Scenario.Loop);
-        world.Scenario.WaitUntil("the items painted", () => new[] { Curtain, Lamp, Plant, Rug }.All(id => Visual(id).spriteRenderer!.Sprite != null), 600);
+        world.Scenario.WaitForBackgroundWork("the items painted", () => new[] { Curtain, Lamp, Plant, Rug }.All(id => Visual(id).spriteRenderer!.Sprite != null));
     }
 
     public void Dispose() => world.Dispose();
