@@ -120,6 +120,9 @@ internal static unsafe class GlfwMouseEvents
     private static Dictionary<string, ulong> ReadSymbolsOfFile(string path, params string[] names)
     {
         var length = new FileInfo(path).Length;
+        // Shorter than an ELF header: nothing to map (an empty file cannot be).
+        if (length < 64)
+            return new Dictionary<string, ulong>(StringComparer.Ordinal);
         using var file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
         using var view = file.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
         byte* start = null;
