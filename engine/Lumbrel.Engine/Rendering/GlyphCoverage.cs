@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Microsoft.Win32.SafeHandles;
 
 namespace Lumbrel.Engine.Rendering;
 
@@ -196,7 +197,7 @@ public sealed class GlyphCoverage
         throw new InvalidDataException("The font has no cmap table.");
     }
 
-    private static void ReadExactly(Microsoft.Win32.SafeHandles.SafeFileHandle file, Span<byte> buffer, long offset)
+    private static void ReadExactly(SafeFileHandle file, Span<byte> buffer, long offset)
     {
         while (buffer.Length > 0)
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Xunit.Sdk;
 
 namespace Lumbrel.Game.Tests.Support;
@@ -48,7 +49,7 @@ public sealed class Scenario : IDisposable
     /// </summary>
     public Scenario WaitForBackgroundWork(string what, Func<bool> condition, double seconds = 30)
     {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var watch = Stopwatch.StartNew();
         while (!condition())
         {
             if (watch.Elapsed.TotalSeconds > seconds)
