@@ -67,8 +67,12 @@ public static class GameBootstrap
         TutorialBoxTemplate.Register();
         Story.News.NewsScreenTemplates.Register();
         Devtools.CutsceneDemo.InstallIfAsked(scenes);
+        var modules = GameModules.For(settings);
+        foreach (var module in modules)
+            module.RegisterScenes(scenes);
 
         ProjectContext.RegisterInstaller(new ProjectInstaller(settings));
+        ProjectContext.RegisterInstaller(new GameModuleInstaller(modules));
         ProjectContext.RegisterInstaller(new OrreryInstaller(settings.Orrery));
         ProjectContext.RegisterInstaller(new DataInstaller(settings.Data));
         ProjectContext.RegisterInstaller(new LogInstaller(settings.Log));

@@ -1,0 +1,8 @@
+using Lumbrel.Framework.Core;
+
+namespace Lumbrel.Events.Weekly;
+
+/// <summary>The weekly events, the win streak and the seasons.</summary>
+public sealed class WeeklyEventsModule : GameModule
+{
+}

@@ -1,0 +1,21 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Scenes;
+
+namespace Lumbrel.Framework.Core;
+
+/// <summary>
+/// One feature's share of the game: its scenes and templates, and its bindings in the project context.
+/// The composition root lists the modules in start order; a feature adds itself with one line there.
+/// </summary>
+public abstract class GameModule
+{
+    /// <summary>Registers the feature's scenes and templates on a loop's scene manager.</summary>
+    public virtual void RegisterScenes(SceneManager scenes)
+    {
+    }
+
+    /// <summary>Binds the feature's services and declares its signals in the project context.</summary>
+    public virtual void InstallBindings(DiContainer container)
+    {
+    }
+}
