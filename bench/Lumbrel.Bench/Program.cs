@@ -6,7 +6,7 @@ namespace Lumbrel.Bench;
 /// <summary>
 /// Frame-loop benchmarks: <c>--board-play [MOVES] [--runs N]</c> plays 1,000 board moves (5 or N timed runs of them, with
 /// their spread), <c>--soak</c> 100,000 frames of autoplay with
-/// the heap printed as it goes, <c>--backend</c> makes 2,000 signed calls to the local backend, <c>--map-load [--collection-events]</c>
+/// the heap printed as it goes, <c>--level-soak [LEVELS]</c> plays 200 levels through the map in one process and gives the heap's slope per level, <c>--backend</c> makes 2,000 signed calls to the local backend, <c>--map-load [--collection-events]</c>
 /// times the frames of the map's start (<c>--window [--starts N]</c>: in the window, N new and N returning players' starts), <c>--window [FRAMES]</c> draws a sprite scene in a window, bare Raylib-cs and
 /// the engine in turn, <c>--cold-start [STARTS] [--program PATH] [--steps]</c> times the built program's first frame and play
 /// button from the process start, <c>--level-map [FRAMES] [--shots DIR]</c> compares the frame of level 1 with the map's in the
@@ -31,6 +31,12 @@ public static class Program
             var index = Array.IndexOf(args, "--backend");
             var calls = index + 1 < args.Length && int.TryParse(args[index + 1], out var n) ? n : 2000;
             return BackendRunner.Run(calls);
+        }
+        if (args.Contains("--level-soak"))
+        {
+            var index = Array.IndexOf(args, "--level-soak");
+            var levels = index + 1 < args.Length && int.TryParse(args[index + 1], out var n) ? n : 200;
+            return LevelSoakRunner.Run(levels);
         }
         if (args.Contains("--soak"))
         {

@@ -45,9 +45,12 @@ public static class SoakRunner
             {
                 if (controls.MovesMade - movesAtLevelStart >= MovesPerLevel)
                 {
-                    // As the game leaves a level: the scene and its board go, a new one is built for the next.
+                    // As the game leaves a level: the scene and its board go, a new one is built for the next. The
+                    // board's context lies on an object of its own, which a scene unload would take with it.
                     levels.ClearAll();
                     EngineObject.Destroy(scene);
+                    foreach (var context in EngineObject.FindObjectsOfType<Lumbrel.Engine.Injection.SceneContext>())
+                        EngineObject.Destroy(context.GameObject);
                     loop.Tick(step);
                     scene = Match3SceneBuilder.Build();
                     loop.Tick(step);

@@ -5,20 +5,23 @@ namespace Lumbrel.Engine.Content;
 
 /// <summary>
 /// A bundle load: from the cache when the version is there, else downloaded into it and checked against its CRC
-/// first. A step can wait on it; afterwards <see cref="Bundle"/> or <see cref="Error"/> is set.
+/// first; or, for a local folder read in place, opened where it lies. A step can wait on it; afterwards
+/// <see cref="Bundle"/> or <see cref="Error"/> is set.
 /// </summary>
 public sealed class BundleLoadRequest : AsyncOperation<BundleLoadRequest>
 {
     private bool isDone;
     private string? versionPath;
     private string? stagingPath;
+    private readonly bool inPlace;
 
-    internal BundleLoadRequest(string address, string name, string hash, uint crc)
+    internal BundleLoadRequest(string address, string name, string hash, uint crc, bool inPlace = false)
     {
         Address = address;
         Name = name;
         Hash = hash;
         Crc = crc;
+        this.inPlace = inPlace;
     }
 
     /// <summary>Where the bundle is downloaded from when the cache lacks it.</summary>
@@ -67,6 +70,11 @@ public sealed class BundleLoadRequest : AsyncOperation<BundleLoadRequest>
     {
         if (IsDone)
             return;
+        if (inPlace)
+        {
+            OpenInPlace(system);
+            return;
+        }
         var cache = system.Cache;
         if (Download == null)
         {
@@ -116,6 +124,23 @@ public sealed class BundleLoadRequest : AsyncOperation<BundleLoadRequest>
             Fail($"it could not be stored in the cache at '{versionPath}'.", system);
             return;
         }
+        Open(system);
+    }
+
+    // The folder is read where it lies: nothing is written, so a full or read-only disk does not stop it.
+    private void OpenInPlace(BundleSystem system)
+    {
+        if (!Directory.Exists(Address))
+        {
+            Fail($"'{Address}' is not a local folder.", system);
+            return;
+        }
+        if (Crc != 0 && BundleChecksum.ComputeCrc(Address) is var actual && actual != Crc)
+        {
+            Fail($"its CRC is {actual} where {Crc} was expected.", system);
+            return;
+        }
+        versionPath = Address;
         Open(system);
     }
 

@@ -28,6 +28,26 @@ public static class BundleLoader
         return request;
     }
 
+    /// <summary>
+    /// Opens a bundle folder where it lies, without the cache: for content shipped with the program when the cache
+    /// cannot be written. A CRC of 0 skips the check. Loading a bundle that is loaded fails.
+    /// </summary>
+    public static BundleLoadRequest LoadInPlace(string folder, string name, string hash, uint crc = 0)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        var system = System;
+        if (!BundleIds.IsValidName(name))
+            return BundleLoadRequest.Failed(folder, name ?? string.Empty, hash ?? string.Empty, crc, "its name would leave the bundles folder.");
+        var normalizedHash = BundleIds.NormalizeHash(hash);
+        if (normalizedHash == null)
+            return BundleLoadRequest.Failed(folder, name, hash ?? string.Empty, crc, $"'{hash}' is not a 128-bit hex hash.");
+        if (system.IsLoadedOrLoading(name))
+            return BundleLoadRequest.Failed(folder, name, normalizedHash, crc, "a bundle of that name is already loaded or loading; unload it first.");
+        var request = new BundleLoadRequest(Path.GetFullPath(folder), name, normalizedHash, crc, inPlace: true);
+        system.Add(request);
+        return request;
+    }
+
     /// <summary>Loads a bundle the manifest lists from the local bundles folder, through the cache.</summary>
     public static BundleLoadRequest LoadFromContent(BundleManifest manifest, string name)
     {

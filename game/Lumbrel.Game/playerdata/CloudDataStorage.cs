@@ -26,6 +26,7 @@ public class CloudDataStorage
     private readonly List<string> _tmpList = new();
     private Action<DataStorageLoadResult>? _postponedCallback;
     private bool _isSyncing;
+    private readonly List<Action<bool>?> _waitingForNextSync = new();
     private bool isSubscribed;
     private bool isLoading;
 #pragma warning restore IDE1006
@@ -67,13 +68,21 @@ public class CloudDataStorage
         _postponedCallback = callback;
     }
 
-    /// <summary>Sends the records handed over since the last save; false when off, busy, or any PATCH failed.</summary>
+    /// <summary>
+    /// Sends the records handed over since the last save; false when off or any PATCH failed. A save asked for
+    /// while a batch is in flight goes out right after it, and answers with that send's outcome.
+    /// </summary>
     public void SyncData(Action<bool>? callback)
     {
         var client = _userManager?.VantryClient;
-        if (!EnableSync || _isSyncing || !IsReady || client == null)
+        if (!EnableSync || !IsReady || client == null)
         {
             callback?.Invoke(false);
+            return;
+        }
+        if (_isSyncing)
+        {
+            _waitingForNextSync.Add(callback);
             return;
         }
         _isSyncing = true;
@@ -100,6 +109,7 @@ public class CloudDataStorage
         {
             _isSyncing = false;
             callback?.Invoke(!failedInBatch);
+            SendWaiting();
         }, exception =>
         {
             _isSyncing = false;
@@ -108,6 +118,21 @@ public class CloudDataStorage
             if (exception.ErrorCode is not (ApiException.AbortedCode or ApiException.NetworkErrorCode))
                 LogManager.sendLogErrorEvent("Sync batch failed.", LogPriority.HIGH, ClassName, nameof(SyncData), ExceptionLogExtension.GetExtra(exception));
             callback?.Invoke(false);
+            SendWaiting();
+        });
+    }
+
+    // The saves asked for during a send go out together, each told the outcome.
+    private void SendWaiting()
+    {
+        if (_waitingForNextSync.Count == 0 || _isSyncing)
+            return;
+        var waiting = _waitingForNextSync.ToArray();
+        _waitingForNextSync.Clear();
+        SyncData(ok =>
+        {
+            foreach (var callback in waiting)
+                callback?.Invoke(ok);
         });
     }
 

@@ -14,6 +14,7 @@ public sealed class ConfigurationCollection
 
 #pragma warning disable IDE1006 // stored member names
     public int versionCode { get; set; }
+    [JsonConverter(typeof(ConfigurationEntityListConverter))]
     public List<ConfigurationEntity> Settings { get; set; } = new();
 #pragma warning restore IDE1006
 
@@ -46,16 +47,26 @@ public sealed class ConfigurationCollection
             LogManager.sendLogErrorEvent("The settings collection has no Settings list; every setting takes its default.", className: nameof(ConfigurationCollection));
             Settings = new();
         }
-        if (Settings.RemoveAll(entity => entity == null) > 0)
-            LogManager.sendLogErrorEvent("The settings collection holds empty entries; they were skipped.", className: nameof(ConfigurationCollection));
+        // A content error: a bad entry is skipped alone, and the log names it.
+        var kept = new List<ConfigurationEntity>(Settings.Count);
+        for (var i = 0; i < Settings.Count; i++)
+        {
+            var entity = Settings[i];
+            var problem = entity == null ? $"Settings[{i.ToString(CultureInfo.InvariantCulture)}] is null." : entity.Problem
+                ?? (string.IsNullOrEmpty(entity.Name) ? $"Settings[{i.ToString(CultureInfo.InvariantCulture)}].Name is missing." : null);
+            if (problem == null)
+                kept.Add(entity!);
+            else
+                LogManager.sendLogErrorEvent("The settings collection: " + problem + " The entry was skipped.", className: nameof(ConfigurationCollection));
+        }
+        Settings = kept;
         foreach (var entity in Settings)
         {
-            if (entity.Name == null)
-                continue;
-            a[entity.Name] = entity.A ?? string.Empty;
-            b[entity.Name] = entity.B ?? string.Empty;
-            c[entity.Name] = entity.C ?? string.Empty;
-            d[entity.Name] = entity.D ?? string.Empty;
+            var name = entity.Name!;
+            a[name] = entity.A ?? string.Empty;
+            b[name] = entity.B ?? string.Empty;
+            c[name] = entity.C ?? string.Empty;
+            d[name] = entity.D ?? string.Empty;
         }
     }
 

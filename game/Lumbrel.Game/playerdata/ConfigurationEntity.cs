@@ -10,4 +10,8 @@ public sealed record ConfigurationEntity
     public string? C { get; set; }
     public string? D { get; set; }
 #pragma warning restore IDE1006
+
+    /// <summary>Why the stored entry was refused when it was read; none for a good entry.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public string? Problem { get; init; }
 }

@@ -49,7 +49,8 @@ public class LocalDataStorage
         Whole,
     }
 
-    internal sealed record FileRead(FileState State, Dictionary<string, SerializableData> Records, List<string> BadKeywords);
+    // BadKeywords: records that could not be read at all; BadMembers: members refused alone in records that were read.
+    internal sealed record FileRead(FileState State, Dictionary<string, SerializableData> Records, List<string> BadKeywords, Dictionary<string, List<string>> BadMembers);
 
     internal readonly record struct Problem(string Message, LogPriority Priority);
 
@@ -174,7 +175,21 @@ public class LocalDataStorage
                     reset.Add(keyword);
                 LogManager.sendLogErrorEvent("Record unreadable in the save: " + keyword + (inBackup ? ", taken from the backup" : ", reset"), className: ClassName);
             }
-            return new LocalLoadResult(records, reset.Count == 0 ? LocalSaveRecovery.RecoveredFromBackup : LocalSaveRecovery.RecordsReset, broken, reset);
+            // A member refused alone takes the backup's value where the backup read it; the rest of its record stays.
+            var membersReset = false;
+            foreach (var (keyword, members) in save.BadMembers)
+            {
+                foreach (var member in members)
+                {
+                    var inBackup = backupUsable && !backup.BadKeywords.Contains(keyword) && !(backup.BadMembers.GetValueOrDefault(keyword)?.Contains(member) ?? false)
+                        && RecordJson.CopyMember(backup.Records[keyword], records[keyword], member);
+                    // A value the reader took but the game cannot use stays as it is; its users cope with it.
+                    var kept = !inBackup && records[keyword].Unusable().Contains(member);
+                    membersReset |= !inBackup && !kept;
+                    LogManager.sendLogErrorEvent("Value unreadable in the save: " + keyword + "." + member + (inBackup ? ", taken from the backup" : kept ? ", kept" : ", reset"), className: ClassName);
+                }
+            }
+            return new LocalLoadResult(records, reset.Count == 0 && !membersReset ? LocalSaveRecovery.RecoveredFromBackup : LocalSaveRecovery.RecordsReset, broken, reset);
         }
 
         if (backupUsable)
@@ -210,7 +225,8 @@ public class LocalDataStorage
             if (Directory.Exists(path))
                 SetAside(path);
             temporary = SafeFileWriter.WriteTemporary(path, text);
-            if (ReadFile(temporary).State != FileState.Whole)
+            // A value the game cannot use (a version it cannot read) is written as it was given; a lost record is not.
+            if (ReadFile(temporary) is not { State: FileState.Whole or FileState.Partial, BadKeywords.Count: 0 })
                 throw new IOException("The written save did not read back whole.");
             var backup = BackupFilePath(appUserId);
             if (Occupied(backup) && !IsWhole(backup))
@@ -267,8 +283,8 @@ public class LocalDataStorage
     }
 
     /// <summary>
-    /// Every record of a saved model's JSON text, a missing keyword repaired with its default record; none (logged)
-    /// when the text is empty or unreadable.
+    /// Every record of a saved model's JSON text; none (logged) when the text is empty or unreadable, or when a record
+    /// or a value of one is missing or unreadable.
     /// </summary>
     public static Dictionary<string, SerializableData>? ParseModel(string? text, string source)
     {
@@ -283,8 +299,9 @@ public class LocalDataStorage
         var model = new JsonObject { [AppUserIdMember] = appUserId };
         foreach (var keyword in VantryDataConstants.dataSyncKeywords)
         {
+            // Every keyword is written, so the file reads back whole: one the caller lacks is its default.
             if (!records.TryGetValue(keyword, out var record))
-                continue;
+                record = VantryDataConstants.CreateDefault(VantryDataConstants.typeDict[keyword]);
             record.Serialize();
             model[keyword] = JsonNode.Parse(RecordJson.Write(record));
         }
@@ -355,7 +372,7 @@ public class LocalDataStorage
         }
         catch (Exception exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
         {
-            return new FileRead(FileState.Missing, new(), new());
+            return Missing();
         }
         catch (Exception exception)
         {
@@ -407,33 +424,51 @@ public class LocalDataStorage
         }
         var records = VantryDataConstants.CreateDefaults();
         var bad = new List<string>();
+        var badMembers = new Dictionary<string, List<string>>(StringComparer.Ordinal);
         foreach (var keyword in records.Keys.ToList())
         {
-            if (model[keyword] is not { } node)
+            // A record that is null or absent is as lost as one that cannot be read: the backup holds it.
+            if (model[keyword] is not JsonObject node)
             {
-                problems.Add(new Problem("Keyword value is null: " + keyword, LogPriority.HIGH));
+                problems.Add(new Problem("Record " + keyword + (model.ContainsKey(keyword) ? " is not an object" : " is missing") + " in " + source, LogPriority.HIGH));
+                bad.Add(keyword);
                 continue;
             }
+            var refused = new List<string>();
             try
             {
-                records[keyword] = RecordJson.Read(node.ToJsonString(), VantryDataConstants.typeDict[keyword]);
+                records[keyword] = RecordJson.ReadMembers(node.ToJsonString(), VantryDataConstants.typeDict[keyword], refused);
             }
-            catch (Exception exception) when (exception is JsonException or InvalidOperationException or ArgumentException or FormatException or NullReferenceException or InvalidCastException or OverflowException)
+            catch (Exception exception) when (RecordJson.IsReadFailure(exception))
             {
                 problems.Add(new Problem("Record " + keyword + " unreadable in " + source + ": " + exception.Message, LogPriority.LOW));
                 bad.Add(keyword);
+                continue;
+            }
+            if (refused.Count > 0)
+            {
+                problems.Add(new Problem("Values of " + keyword + " unreadable in " + source + ": " + string.Join(", ", refused), LogPriority.HIGH));
+                badMembers[keyword] = refused;
+            }
+            foreach (var mended in records[keyword].Mend())
+                problems.Add(new Problem("Value of " + keyword + " out of range in " + source + ", mended: " + mended, LogPriority.HIGH));
+            foreach (var unusable in records[keyword].Unusable())
+            {
+                problems.Add(new Problem("Value of " + keyword + " unusable in " + source + ": " + unusable, LogPriority.HIGH));
+                refused.Add(unusable);
+                badMembers[keyword] = refused;
             }
         }
-        return new FileRead(bad.Count == 0 ? FileState.Whole : FileState.Partial, records, bad);
+        return new FileRead(bad.Count == 0 && badMembers.Count == 0 ? FileState.Whole : FileState.Partial, records, bad, badMembers);
     }
 
     private static bool Occupied(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
 
     private bool IsWhole(string path) => wholeFiles.Contains(path) || ReadFile(path).State == FileState.Whole;
 
-    private static FileRead Broken() => new(FileState.Broken, new(), new());
+    private static FileRead Broken() => new(FileState.Broken, new(), new(), new());
 
-    private static FileRead Missing() => new(FileState.Missing, new(), new());
+    private static FileRead Missing() => new(FileState.Missing, new(), new(), new());
 
     // Moves a broken file (or a folder in its place) to a free ".corrupt" name beside it.
     private void SetAside(string path)

@@ -17,6 +17,9 @@ public class VersionUpdater : Behaviour
     public const string LocalDataSource = "local";
     public const string CloudDataSource = "cloud";
 
+    /// <summary>The version of data older than every patch.</summary>
+    public static readonly Version OldestVersion = new(0, 0, 0);
+
 #pragma warning disable IDE1006 // field names of the updater
     [Inject] private IVersionUpdaterSettings _settings = null!;
     private bool _isReady;
@@ -131,9 +134,15 @@ public class VersionUpdater : Behaviour
             _dataVersion = installed;
             GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)!.Version = installed.ToString();
         }
+        else if (Version.TryParse(common.Version, out var stored))
+        {
+            _dataVersion = stored;
+        }
         else
         {
-            _dataVersion = Version.Parse(common.Version);
+            // A version that cannot be read is the oldest: every patch runs, and each one checks what it changes.
+            LogManager.sendLogErrorEvent("Unreadable data version '" + common.Version + "'; treated as the oldest", LogPriority.HIGH, ClassName, "GetAndSetDataVersion", _logExtra);
+            _dataVersion = OldestVersion;
         }
 
         if (!origin.TryGetValue(VantryDataConstants.VANTRYDATA_KEYWORD_APPINFO, out var appInfoRecord) || appInfoRecord is not VantryAppInfoData appInfo)

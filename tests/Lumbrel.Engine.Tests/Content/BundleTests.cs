@@ -78,6 +78,23 @@ public sealed class BundleTests : IDisposable
         Assert.Same(bundle, Assert.Single(BundleLoader.GetAllLoadedBundles()));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_folder_read_in_place_is_opened_where_it_lies_without_the_cache_and_only_with_its_own_crc(bool rightCrc)
+    {
+        var folder = MakeBundleFolder();
+        var crc = BundleChecksum.ComputeCrc(folder);
+
+        var request = BundleLoader.LoadInPlace(folder, "levels", Hash, rightCrc ? crc : crc + 1);
+        Assert.True(loop.RunUntil(() => request.IsDone, 200), "the bundle did not finish loading");
+
+        Assert.Equal(rightCrc, request.Bundle != null);
+        Assert.Equal(rightCrc ? "{\"moves\":20}" : null, request.Bundle?.LoadAsset<TextAsset>("level1")!.Text);
+        Assert.Equal(rightCrc, request.Error == null);
+        Assert.Empty(loop.GetSystem<BundleSystem>().Cache.GetCachedVersions("levels"));
+    }
+
     [Fact]
     public void A_bundle_from_a_zip_has_the_same_crc_and_assets_as_its_folder()
     {

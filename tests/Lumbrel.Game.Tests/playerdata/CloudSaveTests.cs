@@ -179,6 +179,30 @@ public sealed class CloudSaveTests : IAsyncLifetime
         Assert.Equal(3, VantryUtils.parse<VantryCommonData>(record).Level);
     }
 
+    [Fact]
+    public void A_save_asked_for_while_one_is_in_flight_goes_out_after_it_and_answers_its_outcome()
+    {
+        using var flow = StartOnline();
+        var data = flow.Resolve<DataManager>();
+        var cloud = flow.Resolve<CloudDataStorage>();
+        var answers = new List<bool>();
+        var common = data.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)!;
+        common.Level = 11;
+        data.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, common);
+        data.SyncData(syncToCloud: true, cloudSaveCallback: answers.Add);
+        Assert.True(cloud.IsSyncing);
+
+        common.Name = "Second";
+        data.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, common);
+        data.SyncData(syncToCloud: true, cloudSaveCallback: answers.Add);
+        BackendHarness.Pump(flow.Scenario.Loop, "both saves answered", () => answers.Count == 2, 20000);
+
+        Assert.Equal([true, true], answers);
+        var client = flow.Resolve<UserManager>().VantryClient!;
+        var stored = VantryUtils.parse<VantryCommonData>(ReadRecord(flow, client, VantryDataConstants.VANTRYDATA_KEYWORD_COMMON));
+        Assert.Equal((11, "Second"), (stored.Level, stored.Name));
+    }
+
     private GameFlow StartOnline(string? device = null, bool reconciled = true)
     {
         var config = harness.Config();

@@ -23,6 +23,12 @@ public sealed class SaveRecoveryTests
         Empty,
         FolderInItsPlace,
         Unreadable,
+        NullRecord,
+        MissingRecord,
+        UnreadableVersion,
+        UndecodableVersion,
+        LevelBelowRange,
+        LevelAboveRange,
     }
 
     private const int SavedLevel = 9;
@@ -92,6 +98,25 @@ public sealed class SaveRecoveryTests
             case Damage.WrongType:
                 File.WriteAllText(path, cipher.Protect(text.Replace("\"l\":" + SavedLevel, "\"l\":\"12\"").Replace("\"l\":" + BackupLevel, "\"l\":\"12\"")));
                 break;
+            case Damage.NullRecord:
+                File.WriteAllText(path, cipher.Protect(Model(text, model => model["Common"] = null)));
+                break;
+            case Damage.MissingRecord:
+                File.WriteAllText(path, cipher.Protect(Model(text, model => model.Remove("Common"))));
+                break;
+            case Damage.UnreadableVersion:
+                File.WriteAllText(path, cipher.Protect(Model(text, model => model["Common"]!["vs"] = "abc")));
+                break;
+            case Damage.UndecodableVersion:
+                // Invalid UTF-8 decodes to replacement characters.
+                File.WriteAllText(path, cipher.Protect(Model(text, model => model["Common"]!["vs"] = "1.��")));
+                break;
+            case Damage.LevelBelowRange:
+                File.WriteAllText(path, cipher.Protect(Model(text, model => model["Common"]!["l"] = -5)));
+                break;
+            case Damage.LevelAboveRange:
+                File.WriteAllText(path, cipher.Protect(Model(text, model => model["Common"]!["l"] = 1000000)));
+                break;
             case Damage.Truncated:
                 File.WriteAllText(path, stored[..(stored.Length / 2)]);
                 break;
@@ -111,6 +136,13 @@ public sealed class SaveRecoveryTests
                 File.CreateSymbolicLink(path, path);
                 break;
         }
+    }
+
+    private static string Model(string text, Action<System.Text.Json.Nodes.JsonObject> change)
+    {
+        var model = System.Text.Json.Nodes.JsonNode.Parse(text)!.AsObject();
+        change(model);
+        return model.ToJsonString();
     }
 
     private static bool AsideExists(string path) =>
@@ -143,12 +175,18 @@ public sealed class SaveRecoveryTests
         flow.Scenario.AssertNoFaults();
     }
 
+    // A null or absent record comes whole from the backup; a value that cannot be read, alone.
     [Theory]
-    [InlineData(Damage.NullInList, SaveRecoveryListener.RecoveredTitleKey)]
-    [InlineData(Damage.NullInMap, SaveRecoveryListener.RecoveredTitleKey)]
-    [InlineData(Damage.WrongType, SaveRecoveryListener.RecoveredTitleKey)]
-    public void A_record_that_cannot_be_read_comes_from_the_backup_and_the_others_stay(Damage damage, string told)
+    [InlineData(Damage.NullInList, SavedLevel)]
+    [InlineData(Damage.NullInMap, SavedLevel)]
+    [InlineData(Damage.WrongType, BackupLevel)]
+    [InlineData(Damage.NullRecord, BackupLevel)]
+    [InlineData(Damage.MissingRecord, BackupLevel)]
+    [InlineData(Damage.UnreadableVersion, SavedLevel)]
+    [InlineData(Damage.UndecodableVersion, SavedLevel)]
+    public void A_record_that_cannot_be_read_comes_from_the_backup_and_the_others_stay(Damage damage, int expectedLevel)
     {
+        const string told = SaveRecoveryListener.RecoveredTitleKey;
         using var device = new ReturningDevice();
         device.WriteSaves();
         var save = device.SavePath;
@@ -156,7 +194,6 @@ public sealed class SaveRecoveryTests
         using var flow = device.Start().WaitForPlayButton().PlayToMap();
 
         var data = flow.Resolve<DataManager>();
-        var expectedLevel = damage == Damage.NullInList ? SavedLevel : BackupLevel;
         Assert.Equal(expectedLevel, data.GetData<VantryCommonData>("Common")!.Level);
         Assert.Equal(1, data.GetData<VantrySettingsData>("Settings")!.MusicEnabled);
         AssertTold(flow, told);
@@ -182,6 +219,26 @@ public sealed class SaveRecoveryTests
         AssertTold(flow, SaveRecoveryListener.LostTitleKey);
         Assert.True(AsideExists(save));
         Assert.True(AsideExists(backup));
+        flow.Scenario.AssertNoFaults();
+    }
+
+    // Values no play can reach are mended in place.
+    [Theory]
+    [InlineData(Damage.LevelBelowRange, 0)]
+    [InlineData(Damage.LevelAboveRange, VersionPatch_1_60_1.MaxLevel)]
+    public void A_value_that_can_be_mended_is_mended_and_the_save_is_kept(Damage damage, int expectedLevel)
+    {
+        using var device = new ReturningDevice();
+        device.WriteSaves();
+        Break(device.SavePath, damage);
+        using var flow = device.Start().WaitForPlayButton().PlayToMap();
+
+        var data = flow.Resolve<DataManager>();
+        Assert.Equal(expectedLevel, data.GetData<VantryCommonData>("Common")!.Level);
+        Assert.Equal(1, data.GetData<VantrySettingsData>("Settings")!.MusicEnabled);
+        Assert.True(Version.TryParse(data.GetData<VantryCommonData>("Common")!.Version, out _));
+        AssertTold(flow, null);
+        Assert.False(AsideExists(device.SavePath));
         flow.Scenario.AssertNoFaults();
     }
 

@@ -76,6 +76,20 @@ public sealed class VersionUpdaterTests
         Assert.Equal("1.59.5", ((VantryCommonData)records["Common"]).Version);
     }
 
+    [Theory]
+    [InlineData("abc")]
+    [InlineData("1.\uFFFD\uFFFD")]
+    public void A_data_version_that_cannot_be_read_is_the_oldest_so_every_patch_runs(string version)
+    {
+        using var harness = new VersionUpdaterHarness("1.91.0", NoConstraints);
+
+        var outcome = harness.Run(VersionUpdaterHarness.Records(version));
+
+        Assert.True(outcome.Completed);
+        Assert.Equal(harness.VersionPatches.Where(p => p.PatchVersion <= harness.InstalledVersion).Select(p => p.PatchVersion.ToString()).Order(), outcome.Get<VantryAppInfoData>("AppInfo").PatchHistory.Keys.Order());
+        Assert.Equal("1.91.0", outcome.Get<VantryCommonData>("Common").Version);
+    }
+
     [Fact]
     public void A_failed_patch_aborts_the_run_leaves_the_callers_records_and_holds_the_updater()
     {

@@ -48,7 +48,7 @@ public sealed partial class ApiClient
             {
                 answers = JsonSupport.LoadFromString<SemiResponseList>(response.data).data?.responses;
             }
-            catch (JsonException)
+            catch (Exception failure) when (failure is JsonException or ArgumentException or InvalidOperationException or NotSupportedException or FormatException)
             {
                 answers = null;
             }

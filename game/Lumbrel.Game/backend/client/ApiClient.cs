@@ -165,13 +165,13 @@ public sealed partial class ApiClient
             var value = Json.toObject(content);
             return value is JsonObject envelope && envelope.ContainsKey("data") && envelope.ContainsKey("status") ? envelope["data"] : value;
         }
-        catch (JsonException exception)
+        catch (Exception exception) when (IsParseFailure(exception))
         {
             throw new ApiException(500, exception.Message, content);
         }
     }
 
-    /// <summary>The typed value of a body, unwrapping the envelope; any failure is <see cref="ApiException"/> 500.</summary>
+    /// <summary>The typed value of a body, unwrapping the envelope; any failure (a duplicated member too) is <see cref="ApiException"/> 500.</summary>
     public static T Deserialize<T>(string? content)
     {
         if (typeof(T) == typeof(JsonNode) || typeof(T) == typeof(object))
@@ -180,17 +180,21 @@ public sealed partial class ApiClient
         {
             if (typeof(T) == typeof(string) && (content == null || content.AsSpan().IndexOfAny('{', '[') < 0) && !(content?.StartsWith('"') ?? false))
                 return (T)(object)(content ?? string.Empty);
-            var tree = JsonNode.Parse(content ?? string.Empty);
+            var tree = JsonNode.Parse(content ?? string.Empty, documentOptions: Json.AnswerOptions);
             if (tree is JsonObject envelope && envelope.ContainsKey("data") && envelope.ContainsKey("status"))
                 tree = envelope["data"];
             var value = tree == null ? default : tree.Deserialize<T>(ApiJson.Options);
             return value ?? throw new JsonException("The answer holds no " + typeof(T).Name + ".");
         }
-        catch (Exception exception) when (exception is JsonException or InvalidOperationException or NotSupportedException or FormatException)
+        catch (Exception exception) when (IsParseFailure(exception))
         {
             throw new ApiException(500, exception.Message, content);
         }
     }
+
+    // Whatever a reader or a converter throws on a body it cannot take; an ApiException is already the answer.
+    private static bool IsParseFailure(Exception exception) =>
+        exception is not (ApiException or OutOfMemoryException);
 
     /// <summary>The compact JSON of a body; none gives none; a failure is <see cref="ApiException"/> 500.</summary>
     public static string? Serialize(object? value)

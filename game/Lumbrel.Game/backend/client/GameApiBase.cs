@@ -43,13 +43,16 @@ public abstract class GameApiBase
             error(new ApiException(code, "Error calling " + name + ": " + response.message, response.data));
             return;
         }
+        T value;
         try
         {
-            callback(ApiClient.Deserialize<T>(response.data));
+            value = ApiClient.Deserialize<T>(response.data);
         }
         catch (ApiException exception)
         {
             error(exception);
+            return;
         }
+        callback(value);
     }
 }

@@ -7,10 +7,13 @@ namespace Lumbrel.Backend.Client;
 /// <summary>JSON text to the generic tree and any object to JSON text.</summary>
 public static class Json
 {
+    /// <summary>How an answer's text is read: a member named twice is refused rather than guessed.</summary>
+    public static readonly JsonDocumentOptions AnswerOptions = new() { AllowDuplicateProperties = false };
+
 #pragma warning disable IDE1006 // The names every caller of the JSON adaptor uses.
     /// <summary>
     /// The tree of a text holding "{" or "["; any other text is not parsed and gives a string node of itself
-    /// (so "42" is the text 42). A parse error goes to the caller.
+    /// (so "42" is the text 42). A parse error, a member named twice included, goes to the caller.
     /// </summary>
     public static JsonNode? toObject(string? jsonText)
     {
@@ -18,7 +21,7 @@ public static class Json
             return null;
         if (jsonText.AsSpan().IndexOfAny('{', '[') < 0)
             return JsonValue.Create(jsonText);
-        return JsonNode.Parse(jsonText);
+        return JsonNode.Parse(jsonText, documentOptions: AnswerOptions);
     }
 
     /// <summary>Compact JSON of a tree node or of a wire model.</summary>

@@ -67,6 +67,9 @@ public sealed partial class AssetBundleManager : Service, IManager
     private readonly Dictionary<string, AssetBundleWithState> _loadedAssetBundles = new(StringComparer.OrdinalIgnoreCase);
     private readonly Queue<string> _downloadQueue = new();
     private readonly Queue<string> _streamingCacheQueue = new();
+
+    // Set when the device will not store bundles: the shipped ones are then opened in the package itself.
+    private bool _readPackageInPlace;
     private readonly Dictionary<string, AssetVersionInfo> _cachedDownloaderDict = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<string> _prefetchBundleList = new();
     private readonly Dictionary<string, AssetDownloader> _activeDownloaderVariants = new(StringComparer.OrdinalIgnoreCase);
@@ -123,18 +126,20 @@ public sealed partial class AssetBundleManager : Service, IManager
         {
             if (waited >= CacheWaitFrames)
             {
-                // A cache folder that cannot be made is the device's storage, not the network: say so.
+                // A cache folder that cannot be made is the device's storage, not the network: the shipped bundles
+                // are read where they lie, and the status says so for the player to be told.
                 Status.IsStorageFault = true;
-                LogError($"The bundle cache folder {cache.Root} cannot be written", LogPriority.HIGH, "InitializeManager");
-                SetStatusState(AssetBundleManagerState.Error);
-                yield break;
+                _readPackageInPlace = true;
+                LogError($"The bundle cache folder {cache.Root} cannot be written; the shipped bundles are read in place", LogPriority.HIGH, "InitializeManager");
+                break;
             }
             yield return null;
         }
         TimerHelper.EndTimer(InitTimer, "WaitCaching");
 
         // Before any load: clearing the cache under a running load deletes the files it is writing.
-        ClearCacheIfOutdated();
+        if (!_readPackageInPlace)
+            ClearCacheIfOutdated();
         StartCoroutine(LoadStreamingDownloader());
 
         TimerHelper.StartTimer(InitTimer, "WaitDependencies");
@@ -679,7 +684,10 @@ public sealed partial class AssetBundleManager : Service, IManager
 
         while (address != null && failures <= _settings.BundleRetryLimit)
         {
-            var request = useCache ? BundleWebRequest.GetCached(address, bundleInfo.CacheInfo, bundleInfo.Crc) : BundleWebRequest.Get(address, bundleInfo.Name);
+            var shipped = address.StartsWith(_streamingAssetBaseUri, StringComparison.Ordinal);
+            var inPlace = shipped && _readPackageInPlace;
+            var request = inPlace ? BundleWebRequest.ReadInPlace(address, bundleInfo.Name, bundleInfo.Hash128, bundleInfo.Crc)
+                : useCache ? BundleWebRequest.GetCached(address, bundleInfo.CacheInfo, bundleInfo.Crc) : BundleWebRequest.Get(address, bundleInfo.Name);
             _activeRequests.Add(request);
             var aborted = false;
             if (request.IsVersionCached)
@@ -725,6 +733,14 @@ public sealed partial class AssetBundleManager : Service, IManager
             }
             request.Dispose();
             _activeRequests.Remove(request);
+            if (request.IsStorageFault && shipped && !inPlace)
+            {
+                // The device will not store a copy: this and every later shipped bundle is read where it lies.
+                _readPackageInPlace = true;
+                LogError($"Bundle {bundleInfo.Name} cannot be stored; the shipped bundles are read in place", LogPriority.HIGH, "Internal_GetBundle");
+                failures--;
+                continue;
+            }
             if (failures < _settings.BundleRetryLimit)
                 yield return new WaitForFrame(RetryWaitFrames);
         }

@@ -10,7 +10,8 @@ namespace Lumbrel.Framework.Content;
 /// address. With the cache, a version already in the engine's bundle cache is opened from there; otherwise the
 /// bundle is moved to a staging place, checked against its CRC and its content hash, and only then stored in the
 /// cache and opened. A plain request checks the CRC it is given, then opens the copy under its own content hash;
-/// such a cache entry exists only to be read and is marked <see cref="IsTransientCacheEntry"/>.
+/// such a cache entry exists only to be read and is marked <see cref="IsTransientCacheEntry"/>. A request in place
+/// opens a local bundle folder where it lies, checked the same way, and writes nothing.
 /// </summary>
 public sealed class BundleWebRequest : CustomYieldInstruction, IDisposable
 {
@@ -20,6 +21,7 @@ public sealed class BundleWebRequest : CustomYieldInstruction, IDisposable
     private readonly Hash128 hash;
     private readonly uint crc;
     private readonly bool useCache;
+    private readonly bool inPlace;
     private IBundleTransfer? transfer;
     private BundleLoadRequest? engineRequest;
     private bool verifying;
@@ -27,8 +29,9 @@ public sealed class BundleWebRequest : CustomYieldInstruction, IDisposable
     private string? contentHash;
     private bool sent;
 
-    private BundleWebRequest(string address, string bundleName, Hash128 hash, uint crc, bool useCache)
+    private BundleWebRequest(string address, string bundleName, Hash128 hash, uint crc, bool useCache, bool inPlace = false)
     {
+        this.inPlace = inPlace;
         Address = address ?? throw new ArgumentNullException(nameof(address));
         this.bundleName = bundleName ?? string.Empty;
         this.hash = hash;
@@ -93,6 +96,10 @@ public sealed class BundleWebRequest : CustomYieldInstruction, IDisposable
     public static BundleWebRequest Get(string address, string bundleName, uint crc = 0) =>
         new(address, bundleName, default, crc, useCache: false);
 
+    /// <summary>A request that opens a local bundle folder where it lies, checking the CRC (0 skips it) and the hash when valid.</summary>
+    public static BundleWebRequest ReadInPlace(string address, string bundleName, Hash128 hash, uint crc = 0) =>
+        new(address, bundleName, hash, crc, useCache: false, inPlace: true);
+
     /// <summary>Starts the attempt on the current loop.</summary>
     public BundleWebRequest SendWebRequest()
     {
@@ -117,6 +124,11 @@ public sealed class BundleWebRequest : CustomYieldInstruction, IDisposable
 
     private IEnumerator Run()
     {
+        if (inPlace)
+        {
+            yield return RunInPlace();
+            yield break;
+        }
         var cache = BundleCache.Current;
         var hashText = hash.ToString();
         if (useCache && !hash.IsValid)
@@ -167,6 +179,42 @@ public sealed class BundleWebRequest : CustomYieldInstruction, IDisposable
         var key = useCache ? hashText : contentHash!;
         yield return Open(staged, key, transient: !useCache && !cache.IsCached(bundleName, key));
         DeleteStaging(staged);
+    }
+
+    private IEnumerator RunInPlace()
+    {
+        var folder = LocalPathOf(Address);
+        if (folder == null || !Directory.Exists(folder))
+        {
+            Finish(BundleRequestResult.ConnectionError, $"'{Address}' is not a local bundle folder.");
+            yield break;
+        }
+        yield return Verify(folder, hash.IsValid ? hash.ToString() : null);
+        if (IsDone)
+            yield break;
+        if (verificationError != null)
+        {
+            DownloadHandlerError = verificationError;
+            Finish(BundleRequestResult.DataProcessingError, verificationError);
+            yield break;
+        }
+        engineRequest = BundleLoader.LoadInPlace(folder, bundleName, hash.IsValid ? hash.ToString() : contentHash!, crc);
+        if (!engineRequest.IsDone)
+            yield return new WaitUntilSettled(() => engineRequest.IsDone);
+        var bundle = engineRequest.Bundle;
+        if (IsDone)
+        {
+            bundle?.Unload(unloadAllLoadedObjects: true);
+            yield break;
+        }
+        if (bundle == null)
+        {
+            DownloadHandlerError = engineRequest.Error;
+            Finish(BundleRequestResult.DataProcessingError, engineRequest.Error);
+            yield break;
+        }
+        Bundle = bundle;
+        Finish(BundleRequestResult.Success, null);
     }
 
     /// <summary>Loads the version through the engine: from the cache when it is there, else from the staged copy into the cache.</summary>

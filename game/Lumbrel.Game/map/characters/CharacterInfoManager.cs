@@ -91,10 +91,14 @@ public class CharacterInfoManager : Manager
     {
         ReadCollection<CharacterInfoCollection>(CollectionPath, loaded =>
         {
-            if (loaded != null)
-                Collection = loaded;
-            else
+            if (loaded == null)
                 LogManager.sendLogErrorEvent("Missing content collection " + CollectionPath, LogPriority.HIGH, nameof(CharacterInfoManager), nameof(PreloadAssets));
+            else if (loaded.Characters == null || loaded.Characters.Contains(null!))
+                // A content error: the catalogue is refused whole and the map plays without characters.
+                LogManager.sendLogErrorEvent("The " + CollectionPath + " collection was refused: Characters is " + (loaded.Characters == null ? "missing" : "holding a null entry") + ".",
+                    LogPriority.HIGH, nameof(CharacterInfoManager), nameof(PreloadAssets));
+            else
+                Collection = loaded;
         });
         yield return WaitForAssets();
     }

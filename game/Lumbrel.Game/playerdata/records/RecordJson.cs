@@ -1,4 +1,6 @@
+using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 
 namespace Lumbrel.PlayerData.Records;
@@ -42,6 +44,60 @@ public static class RecordJson
     }
 
     public static T Read<T>(string json) where T : SerializableData => (T)Read(json, typeof(T));
+
+    /// <summary>
+    /// As <see cref="Read(string, Type)"/>, but a member that cannot be read (a value of the wrong type, a null
+    /// entry) is refused alone: its field keeps its default and its stored name goes to <paramref name="refused"/>.
+    /// A text that is no object, or that fails with every member refused, still throws.
+    /// </summary>
+    public static SerializableData ReadMembers(string json, Type type, ICollection<string> refused)
+    {
+        try
+        {
+            return Read(json, type);
+        }
+        catch (Exception exception) when (IsReadFailure(exception) && JsonNode.Parse(json) is JsonObject)
+        {
+            var members = JsonNode.Parse(json)!.AsObject();
+            foreach (var (name, value) in members.ToList())
+            {
+                try
+                {
+                    Read(new JsonObject { [name] = value?.DeepClone() }.ToJsonString(), type);
+                }
+                catch (Exception memberException) when (IsReadFailure(memberException))
+                {
+                    members.Remove(name);
+                    refused.Add(name);
+                }
+            }
+            if (refused.Count == 0)
+                throw;
+            return Read(members.ToJsonString(), type);
+        }
+    }
+
+    /// <summary>What a reader or a record's own parse throws on a value it cannot take.</summary>
+    public static bool IsReadFailure(Exception exception) => exception is JsonException or InvalidOperationException or ArgumentException
+        or FormatException or NullReferenceException or InvalidCastException or OverflowException;
+
+    /// <summary>Copies the field stored under the member name from one record to another of the same type and rebuilds its collections.</summary>
+    public static bool CopyMember(SerializableData from, SerializableData to, string member)
+    {
+        if (from.GetType() != to.GetType())
+            return false;
+        foreach (var field in to.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if ((field.GetCustomAttribute<JsonPropertyNameAttribute>()?.Name ?? field.Name) != member)
+                continue;
+            from.Serialize();
+            var copy = (SerializableData)from.Clone();
+            field.SetValue(to, field.GetValue(copy));
+            to.Parse();
+            return true;
+        }
+        return false;
+    }
 
     private static void RefuseNullEntries(SerializableData record)
     {

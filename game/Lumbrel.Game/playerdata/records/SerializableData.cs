@@ -15,6 +15,12 @@ public abstract class SerializableData : ICloneable
     /// <summary>Rebuilds the typed collections from the text mirrors.</summary>
     public abstract void Parse();
 
+    /// <summary>Brings values no play can reach back into their range; one line (stored name, old and new value) per field it changed.</summary>
+    public virtual IReadOnlyList<string> Mend() => [];
+
+    /// <summary>Stored names of members whose value has the right type but cannot be used; they stay as read.</summary>
+    public virtual IReadOnlyList<string> Unusable() => [];
+
     /// <summary>A deep copy of the same class that shares nothing mutable with this one.</summary>
     public abstract SerializableData Clone();
 }

@@ -147,17 +147,33 @@ public sealed class AppGuardTests : IDisposable
         UnsupportedDeviceWarningPopup.SetForceUnsupported(false);
     }
 
-    [Fact]
-    public void A_start_whose_bundle_cache_cannot_be_written_tells_the_player_the_disk_is_full_instead_of_waiting_forever()
+    // A file where a folder belongs stands for storage the game may not write (as root, permissions do not hold).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_start_whose_bundle_cache_cannot_be_written_reads_the_shipped_bundles_in_place_and_tells_the_player_when_it_cannot_save(bool savesBlocked)
     {
-        // A file where the cache folder belongs stands for storage the game may not write.
-        using var flow = new GameFlow(prepareData: root => File.WriteAllText(Path.Combine(root, Lumbrel.Engine.Content.BundleCache.FolderName), "taken"));
-        flow.Scenario.WaitUntil("the disk-full popup", () => Shows<DiskFullPopup>(flow), 600);
+        using var flow = new GameFlow(prepareData: root =>
+        {
+            File.WriteAllText(Path.Combine(root, Lumbrel.Engine.Content.BundleCache.FolderName), "taken");
+            if (savesBlocked)
+                File.WriteAllText(Path.Combine(root, LocalDataStorage.SaveDirectory.TrimEnd('/')), "taken");
+        });
+        // Where nothing can be saved the player is told so; otherwise the game plays on the bundles read in place.
+        if (savesBlocked)
+        {
+            flow.Scenario.WaitUntil("the disk-full popup", () => Shows<DiskFullPopup>(flow), 1200);
+            Assert.False(Shows<NoConnectionPopup>(flow));
+            return;
+        }
+        flow.WaitForPlayButton().PlayToMap();
 
         var status = GameFlow.Find<Lumbrel.Framework.Content.AssetBundleManager>()!.Status!;
         Assert.True(status.IsStorageFault);
+        Assert.Equal(Lumbrel.Framework.Content.AssetBundleManagerState.OnlyStreaming, status.State);
+        Assert.False(Directory.Exists(Path.Combine(flow.DataRoot, Lumbrel.Engine.Content.BundleCache.FolderName)));
         Assert.False(Shows<NoConnectionPopup>(flow));
-        Assert.False(flow.IsLoaded(SceneNames.MainScene));
+        Assert.False(Shows<DiskFullPopup>(flow));
     }
 
     [Fact]

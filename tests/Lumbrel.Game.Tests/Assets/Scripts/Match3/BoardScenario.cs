@@ -44,7 +44,7 @@ public sealed class BoardScenario : IDisposable
     /// <summary>A level of the given size whose squares all hold the drop the function gives (random colours by default).</summary>
     public static LevelData LevelOf(int width, int height, Func<int, int, DropType>? drop = null, int colours = 6)
     {
-        var data = new LevelData { id = 7, width = width, height = height, type = LevelType.Master };
+        var data = new LevelData { id = 7, width = width, height = height, type = LevelType.Master, limitData = new() };
         for (var i = 1; i <= colours; i++)
         {
             data.dropSet.dropTypes.Add((DropType)i);

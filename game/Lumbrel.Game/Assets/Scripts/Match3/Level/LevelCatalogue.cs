@@ -30,18 +30,9 @@ public sealed class LevelCatalogue
     public void Load(LevelInfoCollection? collection, string? levelOverrides, string? moveLimitOverrides)
     {
         Collection = collection ?? new LevelInfoCollection();
-        if (Collection.levelInfos == null || Collection.levelInfos.Contains(null!))
-        {
-            // A content error: entries that are missing are no levels, rather than a failed start-up.
-            LogManager.sendLogErrorEvent("The level catalogue has a missing list or empty entries; they were skipped.", className: nameof(LevelCatalogue));
-            Collection.levelInfos = Collection.levelInfos?.FindAll(info => info != null) ?? new();
-        }
-        foreach (var info in Collection.levelInfos)
-        {
-            info.targets ??= new();
-            info.targets.RemoveAll(target => target == null);
-            info.disabledBoosterTypes ??= new();
-        }
+        // A content error: a bad entry is no level, rather than a failed start-up or a level that cannot be played.
+        foreach (var problem in LevelCatalogueValidator.Check(Collection))
+            LogManager.sendLogErrorEvent("Level catalogue: " + problem, className: nameof(LevelCatalogue));
         Index.Init();
         foreach (var info in Collection.levelInfos)
         {

@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using System.Reflection;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Obstacle.Models;
+using Lumbrel.Match3.Square;
 using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Match3.Level;
@@ -14,13 +17,19 @@ public static class LevelDataValidator
     /// <summary>The longest side a board may have; the largest shipped board is 9 squares.</summary>
     public const int MaxBoardSide = 50;
 
+    /// <summary>The largest goal a level may set; the largest shipped goal is 30.</summary>
+    public const int MaxGoal = 9999;
+
+    /// <summary>The fewest colours that must be able to fall; with one, every fill is a match.</summary>
+    public const int MinColours = 2;
+
     private const int MaxDepth = 8;
 
     /// <summary>Null for a playable record, else why it is not: "Level NAME: FIELD ... ".</summary>
     public static string? Validate(LevelData? data, string? levelName = null)
     {
         var level = levelName ?? (data is { id: >= 0 } ? "id " + data.id.ToString(CultureInfo.InvariantCulture) : "record");
-        var problem = data == null ? "the record is empty." : Structure(data, string.Empty, new NullabilityInfoContext(), 0) ?? Board(data) ?? Goals(data) ?? Drops(data);
+        var problem = data == null ? "the record is empty." : Structure(data, string.Empty, new NullabilityInfoContext(), 0) ?? Required(data) ?? Board(data) ?? Goals(data) ?? Drops(data);
         return problem == null ? null : $"Level {level}: {problem}";
     }
 
@@ -70,6 +79,9 @@ public static class LevelDataValidator
             : null;
     }
 
+    // Members the stored format always writes, though the board copes without them in code-built records.
+    private static string? Required(LevelData data) => data.limitData == null ? "limitData is missing." : null;
+
     private static string? Board(LevelData data)
     {
         if (data.width <= 0 || data.height <= 0 || data.width > MaxBoardSide || data.height > MaxBoardSide)
@@ -87,6 +99,36 @@ public static class LevelDataValidator
                 return $"squares[{i}] {outside}";
             if (!cells.Add((square.x, square.y)))
                 return $"squares[{i}]: the square ({square.x}, {square.y}) is listed twice.";
+            for (var j = 0; j < square.obstacles.Count; j++)
+            {
+                if (square.obstacles[j].obstacleType is ObstacleType.None or ObstacleType.BlockPlaceholder)
+                    return $"squares[{i}].obstacles[{j}].obstacleType is {square.obstacles[j].obstacleType}, not an obstacle.";
+            }
+        }
+        var playable = new HashSet<(int, int)>();
+        foreach (var square in data.squares)
+        {
+            if (square.squareType != SquareType.None)
+                playable.Add((square.x, square.y));
+        }
+        if (data.squares.Count == 0)
+            return "squares is empty; a board needs squares.";
+        if (playable.Count == 0)
+            return $"squares: every square is of type {SquareType.None}; nothing can be played.";
+        var blocked = new HashSet<(int, int)>();
+        foreach (var block in data.blocks)
+            blocked.Add((block.x, block.y));
+        for (var i = 0; i < data.squares.Count; i++)
+        {
+            var square = data.squares[i];
+            if (square.squareType != SquareType.None && square.drop == null && square.obstacles.Count == 0 && !blocked.Contains((square.x, square.y)))
+                return $"squares[{i}].drop is null on the playable square ({square.x}, {square.y}), which holds nothing else.";
+        }
+        for (var i = 0; i < data.portals.Count; i++)
+        {
+            var portal = data.portals[i];
+            if (!playable.Contains((portal.inX, portal.inY)) || !playable.Contains((portal.outX, portal.outY)))
+                return $"portals[{i}] joins ({portal.inX}, {portal.inY}) and ({portal.outX}, {portal.outY}); both must be playable squares of the board.";
         }
         return Positions(data, "blocks", data.blocks, b => (b.x, b.y))
             ?? Positions(data, "gnomes", data.gnomes, g => (g.x, g.y))
@@ -130,6 +172,8 @@ public static class LevelDataValidator
             var target = data.targets[i];
             if (target.goal < 0)
                 return $"targets[{i}].goal is {target.goal}; a goal cannot be negative.";
+            if (target.goal > MaxGoal)
+                return $"targets[{i}].goal is {target.goal}; a goal is at most {MaxGoal}.";
             if (!kinds.Add(target.type))
                 return $"targets[{i}]: the goal {target.type} is listed twice.";
             if (target.type == TargetType.AnyPowerUp)
@@ -151,12 +195,17 @@ public static class LevelDataValidator
         if (set.dropProbabilities.Count != set.dropTypes.Count)
             return $"dropSet has {set.dropTypes.Count} kinds but {set.dropProbabilities.Count} weights.";
         var total = 0f;
+        var colours = new HashSet<DropType>();
         for (var i = 0; i < set.dropProbabilities.Count; i++)
         {
             if (set.dropProbabilities[i] < 0f)
                 return $"dropSet.dropProbabilities[{i}] is {set.dropProbabilities[i].ToString(CultureInfo.InvariantCulture)}; a weight cannot be negative.";
             total += set.dropProbabilities[i];
+            if (set.dropProbabilities[i] > 0f && set.dropTypes[i].IsColor())
+                colours.Add(set.dropTypes[i]);
         }
-        return total > 0f ? null : "dropSet.dropProbabilities are all 0; nothing could fall.";
+        if (total <= 0f)
+            return "dropSet.dropProbabilities are all 0; nothing could fall.";
+        return colours.Count >= MinColours ? null : $"dropSet.dropTypes holds {colours.Count} colour(s) that can fall; a level needs at least {MinColours}.";
     }
 }

@@ -67,9 +67,26 @@ public static class BoardSounds
         return text.ToString();
     }
 
+    // The audio system keeps every clip it has played, so each file is read once per loop and its clip shared by
+    // every board; a clip read again for each level would stay in memory for good.
+    private sealed class ClipCache
+    {
+        public readonly Dictionary<string, AudioClip?> Clips = new(StringComparer.Ordinal);
+    }
+
     private static AudioClip? Read(string folder, string name)
     {
         var path = Path.Combine(folder, name + ".wav");
+        var cache = Engine.Loop.EngineLoop.CurrentOrNull?.GetShared<ClipCache>().Clips;
+        if (cache != null && cache.TryGetValue(path, out var known))
+            return known;
+        var clip = ReadFile(path, name);
+        cache?.Add(path, clip);
+        return clip;
+    }
+
+    private static AudioClip? ReadFile(string path, string name)
+    {
         if (!File.Exists(path))
             return null;
         try

@@ -1,9 +1,7 @@
 using System.Text.Json.Nodes;
-using Lumbrel.Engine.Content;
 using Lumbrel.Engine.Logging;
-using Lumbrel.Engine.Platform;
-using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Startup;
+using Lumbrel.Game.Tests.Framework.Content;
 using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3.Level;
@@ -40,6 +38,14 @@ public sealed class BadLevelRecordTests
         { "a null list", """{"squares":null}""", "squares is missing" },
         { "a null entry", """{"targets":[null]}""", "targets[0] is null" },
         { "a square off the board", """{"squares":[{"x":40,"y":0}]}""", "squares[0] lies at (40, 0)" },
+        { "an empty board", """{"squares":[]}""", "squares is empty" },
+        { "a board of holes only", """{"squares":[{"x":0,"y":0,"squareType":0},{"x":1,"y":0,"squareType":0}]}""", "squares: every square is of type None" },
+        { "an obstacle of no kind", """{"squares":[{"x":0,"y":0,"obstacles":[{"obstacleType":0}]}]}""", "squares[0].obstacles[0].obstacleType is None, not an obstacle" },
+        { "a portal off the board", """{"portals":[{"inX":0,"inY":0,"outX":0,"outY":7}]}""", "portals[0] joins (0, 0) and (0, 7)" },
+        { "a goal no one can reach", """{"targets":[{"type":1,"goal":2147483647}]}""", "targets[0].goal is 2147483647" },
+        { "one colour only", """{"dropSet":{"dropTypes":[1],"dropProbabilities":[100]}}""", "dropSet.dropTypes holds 1 colour(s)" },
+        { "an empty square with no drop", """{"squares":[{"x":0,"y":0,"squareType":1,"drop":null}]}""", "squares[0].drop is null" },
+        { "no limits", """{"limitData":null}""", "limitData is missing" },
         { "a field of the wrong type", """{"width":"wide"}""", "the record is missing from the bundle levels_0-999 or cannot be read" },
     };
 
@@ -58,7 +64,7 @@ public sealed class BadLevelRecordTests
         try
         {
             using var flow = GameFlow.Shipped();
-            Republish(JsonNode.Parse(change)!.AsObject());
+            ShippedBundle.Republish(Bundle, Asset + ".json", ShippedBundle.Merge(JsonNode.Parse(change)!.AsObject()));
             flow.WaitForPlayButton().PlayToMap();
             var loading = flow.Resolve<LoadingManager>();
             var popups = flow.Resolve<PopupManager>();
@@ -75,26 +81,5 @@ public sealed class BadLevelRecordTests
         {
             EngineLog.MessageReceived -= Listen;
         }
-    }
-
-    // Writes the change over level 1's record in the flow's copy of the package and gives the bundle its new checksums.
-    private static void Republish(JsonObject change)
-    {
-        var package = Path.Combine(AppPaths.Current.ContentRoot, "StreamingAssets", "packaged");
-        var indexFile = Path.Combine(package, "android-streamingdownloader.standard", "android-streamingdownloader.json");
-        var index = DataAssetLoader.FromJson<AssetDownloaderCollection>(File.ReadAllText(indexFile))!;
-        var entry = index.AssetDownloaders.Single(e => e.Name == Bundle);
-        var folder = Path.Combine(package, entry.FileName);
-        var file = Path.Combine(folder, Asset + ".json");
-        var record = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
-        foreach (var (key, value) in change)
-            record[key] = value?.DeepClone();
-        File.WriteAllText(file, record.ToJsonString());
-
-        var info = BundleChecksum.Describe(Bundle, folder);
-        var renamed = Bundle + "_" + info.Hash + "." + entry.Variant;
-        Directory.Move(folder, Path.Combine(package, renamed));
-        (entry.Hash, entry.Crc, entry.FileName, entry.FileSize) = (info.Hash, info.Crc, renamed, (int)BundleChecksum.ComputeSize(Path.Combine(package, renamed)));
-        File.WriteAllText(indexFile, DataAssetLoader.ToJson(index));
     }
 }

@@ -15,6 +15,43 @@ public sealed class LevelCatalogueTests
         return catalogue;
     }
 
+    public static TheoryData<string, Action<LevelInfoCollection>, int[], string> BadEntries => new()
+    {
+        { "goals missing", c => c.levelInfos[1].targets = null!, [1, 3], "levelInfos[1] (Master_2_A) targets is missing." },
+        { "a null goal", c => c.levelInfos[1].targets.Add(null!), [1, 3], "levelInfos[1] (Master_2_A) targets[1] is null." },
+        { "a goal no one can reach", c => c.levelInfos[1].targets[0].goal = int.MaxValue, [1, 3], "levelInfos[1] (Master_2_A) targets[0] is Color1 x 2147483647" },
+        { "no moves for any group", c => (c.levelInfos[1].moveLimitA, c.levelInfos[1].moveLimitB) = (0, 0), [1, 3], "levelInfos[1] (Master_2_A) moveLimitA to D are 0, 0, 0, 0" },
+        { "negative moves", c => c.levelInfos[2].moveLimitB = -4, [1, 2], "levelInfos[2] (Master_3_A) moveLimitA to D are 20, -4, 0, 0" },
+        { "a null entry", c => c.levelInfos[0] = null!, [2, 3], "levelInfos[0] is null." },
+        { "a repeated id", c => c.levelInfos[2].id = 1, [1, 2], "levelInfos[2] (Master_3_A) repeats the id 1." },
+        { "a repeated level", c => c.levelInfos[2].levelNo = 2, [1, 2], "levelInfos[2] (Master_2_A) repeats Master level 2 of group \"A\"." },
+        { "a negative level count", c => c.maxLevel = -5, [1, 2, 3], "maxLevel is -5; taken as 3" },
+        { "no entry list", c => c.levelInfos = null!, [], "levelInfos is missing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadEntries))]
+    public void A_bad_catalogue_entry_is_refused_alone_naming_its_field(string what, Action<LevelInfoCollection> damage, int[] kept, string why)
+    {
+        var collection = new LevelInfoCollection { maxLevel = 3, levelInfos = [Goal(Entry(1, 1, "A")), Goal(Entry(2, 2, "A")), Goal(Entry(3, 3, "A"))] };
+        damage(collection);
+
+        var problems = LevelCatalogueValidator.Check(collection);
+
+        Assert.Contains(problems, p => p.StartsWith(why, StringComparison.Ordinal));
+        Assert.Equal(kept, collection.levelInfos.Select(i => i.id));
+        Assert.True(collection.maxLevel >= 0, what);
+        var catalogue = new LevelCatalogue();
+        catalogue.Load(collection, null, null);
+        Assert.All(kept, id => Assert.NotNull(catalogue.GetLevelInfo(collection.levelInfos.Single(i => i.id == id).levelNo, LevelType.Master, TestGroup.A)));
+    }
+
+    private static LevelInfo Goal(LevelInfo info)
+    {
+        info.targets.Add(new TargetData { type = Lumbrel.Match3.Target.TargetType.Color1, goal = 10 });
+        return info;
+    }
+
     [Theory]
     [InlineData(TestGroup.B, 2)]
     [InlineData(TestGroup.A, 1)]

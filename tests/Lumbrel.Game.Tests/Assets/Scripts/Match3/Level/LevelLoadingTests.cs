@@ -131,7 +131,7 @@ public sealed class LevelLoadingTests : IDisposable
     public void A_level_whose_record_is_missing_from_its_bundle_gets_the_error_popup_and_no_level()
     {
         var collection = new LevelInfoCollection { versionCode = 2, maxLevel = 4000 };
-        collection.levelInfos.Add(new LevelInfo { id = 9, levelNo = 4000, type = LevelType.Master, group = "ABCD" });
+        collection.levelInfos.Add(new LevelInfo { id = 9, levelNo = 4000, type = LevelType.Master, group = "ABCD", moveLimitA = 20 });
         Levels.Catalogue.Load(collection, null, null);
         Levels.allowGeneratedLevels = true;
 

@@ -153,6 +153,22 @@ public sealed class Match3SoundManagerTests : IDisposable
         Assert.Equal(Enum.GetValues<Match3AudioType>().Length - 1, AudioPool.Instance!.typeDictionary.Count);
     }
 
+    // The audio system keeps every clip it has played: a board that read its files again would leave its clips behind.
+    [Fact]
+    public void EveryBoardOfARunSharesTheClipsReadForTheFirst()
+    {
+        var root = FindContentRoot();
+        var sounds = Match3SoundManager.Instance!;
+        BoardSounds.Load(root, sounds, AudioPool.Instance!, null);
+        var first = sounds.matchSounds.Append(sounds.mergeSound!).Concat(AudioPool.Instance!.typeDictionary.Values.Select(t => t.audioClip)).ToList();
+
+        BoardSounds.Load(root, sounds, AudioPool.Instance!, null);
+        var second = sounds.matchSounds.Append(sounds.mergeSound!).Concat(AudioPool.Instance!.typeDictionary.Values.Select(t => t.audioClip)).ToList();
+
+        Assert.Equal(first.Count, second.Count);
+        Assert.All(first.Zip(second), pair => Assert.Same(pair.First, pair.Second));
+    }
+
     private static string FindContentRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
