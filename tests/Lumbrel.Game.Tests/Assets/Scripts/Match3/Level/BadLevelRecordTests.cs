@@ -3,10 +3,10 @@ using Lumbrel.Engine.Content;
 using Lumbrel.Engine.Logging;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Framework.Content;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3.Level;
+using Lumbrel.Loading;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Match3.Level;
