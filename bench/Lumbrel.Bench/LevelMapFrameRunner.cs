@@ -10,6 +10,7 @@ using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
+using Lumbrel.Loading;
 using Lumbrel.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;

@@ -5,6 +5,7 @@ using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Objects;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.Startup;
+using Lumbrel.Loading;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;

@@ -10,6 +10,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.Startup;
+using Lumbrel.Loading;
 using Lumbrel.Map.Areas;
 
 namespace Lumbrel.Bench;

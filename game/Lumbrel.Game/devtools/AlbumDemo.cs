@@ -1,5 +1,6 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Startup;
+using Lumbrel.Loading;
 using Lumbrel.Map.Characters;
 using Lumbrel.Story;
 using Lumbrel.Story.Tasks;

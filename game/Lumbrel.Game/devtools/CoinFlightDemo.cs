@@ -8,6 +8,7 @@ using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Tutorial;
+using Lumbrel.Loading;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
 

@@ -1,5 +1,6 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Startup;
+using Lumbrel.Loading;
 using Lumbrel.PlayerData;
 using Lumbrel.Story.Tools;
 using Lumbrel.Story.Tools.CutseneEditor;

@@ -2,6 +2,8 @@ using System.Globalization;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Match3Editor;
+using Lumbrel.Loading;
+using Lumbrel.Settings;
 using Lumbrel.Story.Tools;
 using Lumbrel.UI;
 

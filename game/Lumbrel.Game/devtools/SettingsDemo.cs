@@ -1,5 +1,6 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Startup;
+using Lumbrel.Settings;
 using Lumbrel.UI;
 
 namespace Lumbrel.Devtools;

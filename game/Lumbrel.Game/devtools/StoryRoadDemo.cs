@@ -7,6 +7,7 @@ using Lumbrel.Inventory;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
+using Lumbrel.Loading;
 using Lumbrel.Story;
 using Lumbrel.Story.Tasks;
 using Lumbrel.UI;

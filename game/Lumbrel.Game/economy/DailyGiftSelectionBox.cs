@@ -15,7 +15,6 @@ public class DailyGiftSelectionBox : Behaviour
     /// <summary>The scale of today's rewards before the claim animation opens them.</summary>
     public const float ActiveRewardsScale = 0.25f;
 
-#pragma warning disable IDE1006 // Names the box's template sets.
     public int _dayNumber;
     public Animator? _animator;
     public AnimationCompleteComponent? _animationComponent;
@@ -37,7 +36,6 @@ public class DailyGiftSelectionBox : Behaviour
     public TimeDifferenceUI? timer;
     public LocalizedLabelUI? _headerLabel;
     public Text? _footerLabel;
-#pragma warning restore IDE1006
 
     /// <summary>The reward slots that show a reward now.</summary>
     public IEnumerable<RewardsAreaItem> ShownRewards => _rewardsAreaItems.Where(item => item.GameObject.ActiveSelf && item.reward != null);

@@ -26,7 +26,6 @@ public class EnergyManager : Manager, ITimerSubscriber
     private readonly Dictionary<UnlimitedType, IEnergyHandler> byUnlimitedType = new();
     private bool subscribed;
 
-#pragma warning disable IDE1006 // Injected names as the module wiring gives them.
     [InjectOptional] private IEnergyHandler[] energyHandlers = [];
     [InjectOptional] private InventoryManager? inventoryManager = null;
     [InjectOptional] private UnlimitedTypeManager? unlimitedTypeManager = null;
@@ -34,7 +33,6 @@ public class EnergyManager : Manager, ITimerSubscriber
     [InjectOptional] private ConfigurationManager? configurationManager = null;
     [InjectOptional] private ExchangeManager? exchangeManager = null;
     [InjectOptional] private SignalBus? signalBus = null;
-#pragma warning restore IDE1006
 
     /// <summary>Seconds between two lives coming back.</summary>
     public float LifePeriodSeconds => FindEnergyHandler(LifeScoreType)?.EnergyAddPeriod ?? LifeHandler.DefaultPeriodMinutes * 60f;

@@ -25,11 +25,9 @@ public partial class ExchangeManager : Manager
     public const float WaitingRetrySeconds = 1f;
     private const string ClassName = "ExchangeManager";
 
-#pragma warning disable IDE1006 // Injected names as the module wiring gives them.
     [InjectOptional] private UserManager? userManager = null;
     [InjectOptional] private InventoryManager? inventoryManager = null;
     [InjectOptional] private BaseExchangeHandler[] exchangeHandlers = [];
-#pragma warning restore IDE1006
 
     private readonly Dictionary<int, BaseExchangeHandler> handlers = new();
     private readonly ExchangeCommitContainer journal = new();

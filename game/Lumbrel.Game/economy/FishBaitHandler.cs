@@ -12,10 +12,8 @@ public class FishBaitHandler : IEnergyHandler
 
     public static readonly TimerIdentifier Timer = new("LifeManager", "FishBaitUpdateTime");
 
-#pragma warning disable IDE1006 // Injected names as the module wiring gives them.
     [InjectOptional] private ConfigurationManager? configurationManager = null;
     [InjectOptional] private EnergyManager? energyManager = null;
-#pragma warning restore IDE1006
 
     [Inject]
     public FishBaitHandler()

@@ -18,12 +18,10 @@ namespace Lumbrel.Inventory;
 /// </summary>
 public class InventoryManager : Manager
 {
-#pragma warning disable IDE1006 // Injected names as the module wiring gives them.
     [InjectOptional] private DataManager? dataManager = null;
     [InjectOptional] private SignalBus? signalBus = null;
     // The game's mapping unless the wiring binds another.
     [InjectOptional] private IInventoryDataMapper inventoryDataMapper = new InventoryDataHandler();
-#pragma warning restore IDE1006
 
     private VantryInventoryData? detached;
 

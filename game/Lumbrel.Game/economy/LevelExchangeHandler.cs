@@ -12,9 +12,7 @@ namespace Lumbrel.Economy;
 /// </summary>
 public class LevelExchangeHandler : BaseExchangeHandler
 {
-#pragma warning disable IDE1006 // Injected names as the module wiring gives them.
     [InjectOptional] private DataManager? dataManager = null;
-#pragma warning restore IDE1006
 
     public override int Type => ExchangeType.Level;
 

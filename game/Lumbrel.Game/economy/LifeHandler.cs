@@ -14,10 +14,8 @@ public class LifeHandler : IEnergyHandler
 
     public static readonly TimerIdentifier Timer = new("LifeManager", "LifeUpdateTime");
 
-#pragma warning disable IDE1006 // Injected names as the module wiring gives them.
     [InjectOptional] private ConfigurationManager? configurationManager = null;
     [InjectOptional] private EnergyManager? energyManager = null;
-#pragma warning restore IDE1006
 
     [Inject]
     public LifeHandler()

@@ -1,3 +1,4 @@
+using Lumbrel.Ads;
 using Lumbrel.Engine.Resources;
 using Lumbrel.UI;
 

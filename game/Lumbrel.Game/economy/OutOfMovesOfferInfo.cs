@@ -6,7 +6,6 @@ namespace Lumbrel.Economy;
 /// <summary>One priced continue: moves and power-ups for coins, at a place in the offer ladder.</summary>
 public sealed class OutOfMovesOfferInfo
 {
-#pragma warning disable IDE1006 // Field names are the content collection's keys.
     /// <summary>Offer id; the item id of the purchase.</summary>
     public int id;
 
@@ -27,7 +26,6 @@ public sealed class OutOfMovesOfferInfo
     public int fireworkAmount;
     public int planeAmount;
     public int rainbowAmount;
-#pragma warning restore IDE1006
 
     /// <summary>The contents as drops, in the order a pack shows them: planes, rainbows, fireworks, bombs.</summary>
     public List<DropType> ToDropTypeList()

@@ -3,12 +3,10 @@ namespace Lumbrel.Economy;
 /// <summary>The price information of one package as the store (or, for coin packages, the game) shows it.</summary>
 public sealed class PackageInfo
 {
-#pragma warning disable IDE1006 // Stored field names.
     public bool availableToPurchase;
     public string? isoCurrencyCode;
     public string? localizedDescription;
     public decimal localizedPrice;
     public string? localizedPriceString;
     public string? localizedTitle;
-#pragma warning restore IDE1006
 }

@@ -16,11 +16,9 @@ public class RewardPackManager : Manager
     public const string CollectionPath = "RewardPacks";
     private const string ClassName = "RewardPackManager";
 
-#pragma warning disable IDE1006 // Names as the module wiring gives them.
     [InjectOptional] private TutorialManager? tutorialManager = null;
 
     private RewardPackCollection? rewardPackCollection;
-#pragma warning restore IDE1006
 
     /// <summary>The loaded collection; empty until it has arrived, or when the content lacks it.</summary>
     public RewardPackCollection Collection => rewardPackCollection ??= new RewardPackCollection();

@@ -17,11 +17,9 @@ public class ScoreExchangeHandler : BaseExchangeHandler
 
     private readonly InventoryManager inventory;
 
-#pragma warning disable IDE1006 // Injected names as the module wiring gives them.
     // Absent on boards without the player's services: lives and baits then have their handlers' usual maximum.
     [InjectOptional] private UnlimitedTypeManager? unlimitedTypeManager = null;
     [InjectOptional] private EnergyManager? energyManager = null;
-#pragma warning restore IDE1006
 
     public ScoreExchangeHandler(InventoryManager inventory) => this.inventory = inventory;
 

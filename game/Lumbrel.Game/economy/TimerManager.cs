@@ -23,9 +23,7 @@ public class TimerManager : Manager
 
     private const string LogClass = "TimeManager";
 
-#pragma warning disable IDE1006 // Injected names as the module wiring gives them.
     [InjectOptional] private DataManager? dataManager = null;
-#pragma warning restore IDE1006
 
     private readonly Dictionary<TimerIdentifier, Timer> timers = new();
     private readonly HashSet<string> subscribeKeys = new();

@@ -5,8 +5,8 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Hud;
+using Lumbrel.Loading;
 using Lumbrel.UI;
 
 namespace Lumbrel.Economy;

@@ -10,6 +10,7 @@ using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Hud;
+using Lumbrel.Loading;
 using Lumbrel.PlayerData;
 using Lumbrel.UI;
 

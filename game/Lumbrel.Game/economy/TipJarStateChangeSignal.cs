@@ -13,8 +13,6 @@ public sealed class TipJarStateChangeSignal
         this.currentState = currentState;
     }
 
-#pragma warning disable IDE1006 // The signal's field names.
     public TipJarState previousState;
     public TipJarState currentState;
-#pragma warning restore IDE1006
 }

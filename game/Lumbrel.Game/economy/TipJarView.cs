@@ -5,7 +5,6 @@ namespace Lumbrel.Economy;
 /// <summary>One tier's jar picture: its back, lid and coins shown by state.</summary>
 public class TipJarView : Behaviour
 {
-#pragma warning disable IDE1006 // Names the jar's template sets.
     public GameObject? jarBackEmpty;
     public GameObject? jarBackNonEmpty;
     public GameObject? jarTopOpen;
@@ -13,7 +12,6 @@ public class TipJarView : Behaviour
     public GameObject? jarTopCloseEmpty;
     public GameObject? jarCoinsHalf;
     public GameObject? jarCoinsFull;
-#pragma warning restore IDE1006
 
     public void SetView(TipJarState state, int coins)
     {

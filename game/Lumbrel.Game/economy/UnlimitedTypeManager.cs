@@ -18,10 +18,8 @@ public class UnlimitedTypeManager : Manager, ITimerSubscriber
 
     private static readonly Dictionary<UnlimitedType, TimerIdentifier> KeyIdentifiers = new();
 
-#pragma warning disable IDE1006 // Injected names as the module wiring gives them.
     [InjectOptional] private TimerManager? timerManager = null;
     [InjectOptional] private SignalBus? signalBus = null;
-#pragma warning restore IDE1006
 
     /// <summary>True while the type's period runs.</summary>
     public bool IsActive(UnlimitedType type) => timerManager?.IsTimerExist(GetTimerKey(type)) == true;

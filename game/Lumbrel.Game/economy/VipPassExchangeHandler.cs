@@ -10,9 +10,7 @@ namespace Lumbrel.Economy;
 /// </summary>
 public class VipPassExchangeHandler : BaseExchangeHandler
 {
-#pragma warning disable IDE1006 // Injected names as the module wiring gives them.
     [InjectOptional] private DataManager? dataManager = null;
-#pragma warning restore IDE1006
 
     public override int Type => ExchangeType.VipPass;
 

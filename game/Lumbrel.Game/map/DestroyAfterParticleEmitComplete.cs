@@ -6,9 +6,7 @@ namespace Lumbrel.Map;
 /// </summary>
 public class DestroyAfterParticleEmitComplete : Behaviour
 {
-#pragma warning disable IDE1006 // Template field names.
     public float duration;
-#pragma warning restore IDE1006
 
     public Action? OnComplete;
 

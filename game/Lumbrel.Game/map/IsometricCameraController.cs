@@ -22,9 +22,7 @@ public class IsometricCameraController : Behaviour
     /// <summary>What the camera follows while follow mode is on.</summary>
     public Transform? FollowTarget;
 
-#pragma warning disable IDE1006 // The field name the map's other parts read.
     public bool isCutsceneSignalListening;
-#pragma warning restore IDE1006
 
     [Inject(Optional = true)] private SignalBus? signalBus = null;
 

@@ -1,5 +1,4 @@
 using Lumbrel.Engine.UI;
-using Lumbrel.Framework.Startup;
 using Lumbrel.UI;
 
 namespace Lumbrel.PlayerData;

@@ -7,12 +7,10 @@ namespace Lumbrel.PlayerData;
 /// <summary>The request of <see cref="DataSelectionPopup"/>: both copies of the progress and the data service's answer callback.</summary>
 public sealed class LoadDataSelectionPopupData : PopupData
 {
-#pragma warning disable IDE1006 // The request's field names.
     public Dictionary<string, SerializableData> dataLocal;
     public Dictionary<string, SerializableData> dataRemote;
     public SelectionPopUpTypes type;
     public DataSelectionResult chooseFunction;
-#pragma warning restore IDE1006
 
     public LoadDataSelectionPopupData(Dictionary<string, SerializableData> local, Dictionary<string, SerializableData> remote, DataSelectionResult choose)
         : base(nameof(DataSelectionPopup), null)

@@ -9,9 +9,7 @@ namespace Lumbrel.PlayerData;
 /// </summary>
 public abstract class VersionPatchBase
 {
-#pragma warning disable IDE1006 // injected field of every patch
     [Inject] protected VersionUpdater _versionUpdater = null!;
-#pragma warning restore IDE1006
 
     public abstract Version PatchVersion { get; }
 

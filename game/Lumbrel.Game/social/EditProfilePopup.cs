@@ -7,6 +7,7 @@ using Lumbrel.Map.Characters;
 using Lumbrel.Match3.Hud;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.Settings;
 using Lumbrel.UI;
 using Lumbrel.UI.Widgets;
 

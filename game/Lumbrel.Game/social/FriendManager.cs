@@ -25,14 +25,12 @@ public class FriendManager : Manager
     [Inject] private UserManager userManager = null!;
     [Inject] private SocialApiManager socialApiManager = null!;
 
-#pragma warning disable IDE1006 // The names the friend cheat and the clan lookup use.
     public bool enableLoadData = true;
     public readonly Dictionary<VendorType, int> friendLimits = new() { [VendorType.anon] = int.MaxValue, [VendorType.fb] = int.MaxValue };
     public FriendInfoCollection friendCollection = new();
     private UserListsSyncer? friendsSyncer;
     private VantryCoreClient? client;
     private List<string>? waitingFriends;
-#pragma warning restore IDE1006
 
     public event Action<FriendInfo>? FriendAdded;
     public event Action<FriendInfo>? FriendRemoved;

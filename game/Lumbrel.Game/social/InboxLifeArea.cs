@@ -2,7 +2,6 @@ using Lumbrel.Economy;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Framework.Startup;
 using Lumbrel.PlayerData;
 using Lumbrel.UI;
 

@@ -1,6 +1,5 @@
 using Lumbrel.Economy;
 using Lumbrel.Engine.UI;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Inventory;
 using Lumbrel.UI;
 

@@ -5,9 +5,7 @@ namespace Lumbrel.Social;
 /// <summary>The request of <see cref="NameEnterPopup"/>: whether the story asks for the first time, and what runs on close.</summary>
 public sealed class NameEnterPopupData : PopupData
 {
-#pragma warning disable IDE1006 // Field name of the popup request.
     public bool isFirstTime;
-#pragma warning restore IDE1006
 
     public NameEnterPopupData(bool isFirstTime, Action? callback = null) : base(nameof(NameEnterPopup), callback) => this.isFirstTime = isFirstTime;
 }

@@ -7,10 +7,8 @@ namespace Lumbrel.Social;
 [JsonConverter(typeof(ScheduledMessageJsonConverter))]
 public sealed class ScheduledMessage
 {
-#pragma warning disable IDE1006 // The stored names.
     public VantryMessageBase? message;
     public string targetVantryAppId = string.Empty;
     public VantryMessageType messageType;
     public long messageTime;
-#pragma warning restore IDE1006
 }

@@ -6,6 +6,7 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Map;
 using Lumbrel.Match3.Hud;
+using Lumbrel.Settings;
 using Lumbrel.UI;
 
 namespace Lumbrel.Social;

@@ -3,11 +3,9 @@ namespace Lumbrel.Social;
 /// <summary>The gifting record of the current period: friend id to the server time a gift was accepted, sent or asked for.</summary>
 public sealed class SocialInteractionData
 {
-#pragma warning disable IDE1006 // The stored names.
     public Dictionary<string, long> giftReceivedDic = new(StringComparer.Ordinal);
     public Dictionary<string, long> giftSentDic = new(StringComparer.Ordinal);
     public Dictionary<string, long> giftReqestSentDic = new(StringComparer.Ordinal);
-#pragma warning restore IDE1006
 
     public void ResetData()
     {

@@ -4,7 +4,6 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Social;
 
-#pragma warning disable IDE1006 // The request's field names.
 /// <summary>The request of <see cref="UserSelectionPopup"/>: both players' records, the kind of choice and its answers.</summary>
 public sealed class UserSelectionPopupData(VendorType vt, Dictionary<string, SerializableData> dataLocal, Dictionary<string, SerializableData> dataRemote,
     SelectionPopUpTypes type, Action<bool> chooseFunction, Action cancelFunction, Action? callback = null) : PopupData(nameof(UserSelectionPopup), callback)
@@ -16,4 +15,3 @@ public sealed class UserSelectionPopupData(VendorType vt, Dictionary<string, Ser
     public Action<bool> chooseFunction = chooseFunction;
     public Action cancelFunction = cancelFunction;
 }
-#pragma warning restore IDE1006

@@ -10,7 +10,6 @@ namespace Lumbrel.Social;
 /// <summary>One message held in the inbox. The payload is parsed from its JSON text on first read and never stored.</summary>
 public sealed class VantryMessageInfo
 {
-#pragma warning disable IDE1006 // The stored name of the sender.
     public string senderId = string.Empty;
 
     /// <summary>The message id: its server time in seconds.</summary>
@@ -18,7 +17,6 @@ public sealed class VantryMessageInfo
 
     /// <summary>The message type as sent.</summary>
     public string type = string.Empty;
-#pragma warning restore IDE1006
 
     public string MessageId = string.Empty;
 

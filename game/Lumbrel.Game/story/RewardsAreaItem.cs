@@ -13,12 +13,10 @@ namespace Lumbrel.Story;
 /// </summary>
 public class RewardsAreaItem : Behaviour
 {
-#pragma warning disable IDE1006 // Names the reward display's templates set.
     public RewardsAreaItemType type;
     public ExchangeData? reward;
     public Image? icon;
     public Text? amount;
-#pragma warning restore IDE1006
 
     [Lumbrel.Engine.Injection.Inject] private Lumbrel.UI.LocalizationManager localizationManager = null!;
 

@@ -14,11 +14,9 @@ public class RewardsAreaItemTween : Behaviour
     public const float RiseSeconds = 0.6f;
     public const float RiseDistance = 120f;
 
-#pragma warning disable IDE1006 // Names the reward display uses.
     public ExchangeData? reward;
     public int reasonId;
     public int reasonItemId;
-#pragma warning restore IDE1006
 
     private ExchangeManager? exchangeManager;
 

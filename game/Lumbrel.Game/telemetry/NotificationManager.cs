@@ -5,6 +5,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData;
+using Lumbrel.Settings;
 using Lumbrel.UI;
 
 namespace Lumbrel.Telemetry;

@@ -1,3 +1,5 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Telemetry;
@@ -5,4 +7,25 @@ namespace Lumbrel.Telemetry;
 /// <summary>Telemetry: logs, analytics, notifications and remote configuration.</summary>
 public sealed class TelemetryModule : GameModule
 {
+    public override void InstallBindings(DiContainer container)
+    {
+        container.BindComponentWithInterfaces<ReferrerCampaignIdUpdater>();
+        container.DeclareSignal<AppsFlyerConversionDataUpdated>();
+        container.BindComponentWithInterfaces<AppsFlyerWrapper>();
+        container.DeclareSignal<RemoteConfigUpdated>();
+        container.BindComponent<FirebaseWrapper>();
+        container.BindComponent<FirebaseAnalyticsWrapper>();
+        container.BindComponent<CrashlyticsWrapper>();
+        container.BindComponentWithInterfaces<FirebaseRemoteConfigWrapper>();
+        container.BindPlain<SessionCounter>();
+        container.BindComponentWithInterfaces<NotificationListener>();
+        container.BindComponentWithInterfaces<NativeNotificationStatus>();
+        container.BindComponentWithInterfaces<NewUserLogService>();
+        // A component here, as the board reads it from its own objects.
+        container.BindComponentWithInterfaces<DeviceQualityManager>();
+        container.BindComponentWithInterfaces<AnalyticsReportManager>();
+        container.BindComponentWithInterfaces<PerformanceAnalyticsManager>();
+        container.BindComponentWithInterfaces<DurationAnalyticsManager>();
+
+    }
 }

@@ -12,7 +12,6 @@ namespace Lumbrel.UI;
 /// </summary>
 public class AnimatedCurvedText : Behaviour, ITextGlyphModifier
 {
-#pragma warning disable IDE1006 // template field names
     public float raidus = 1000f;
     public CharacterSelectionMode characterSelectionMode = CharacterSelectionMode.LeftToRight;
     public AnimationCurve xCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 0f);
@@ -29,7 +28,6 @@ public class AnimatedCurvedText : Behaviour, ITextGlyphModifier
     public float boundsMaxX;
     public float boundsCenterX;
     public float estimatedDistanceBetweenCharacters;
-#pragma warning restore IDE1006
 
     private readonly List<GlyphInfo> laidOut = new();
     private float[] progress = [];

@@ -1,6 +1,5 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Framework.Startup;
 
 namespace Lumbrel.UI;
 

@@ -6,10 +6,8 @@ namespace Lumbrel.UI;
 /// <summary>A set of named locks, open while no key is held; counted (a key taken twice is released twice) or unique.</summary>
 public class KeyCounter
 {
-#pragma warning disable IDE1006 // Field names of the shared lock sets.
     protected readonly Dictionary<string, int> _keys = new(StringComparer.Ordinal);
     protected readonly bool _isUniqueCount;
-#pragma warning restore IDE1006
 
     public KeyCounter(bool isUniqueCount = false) => _isUniqueCount = isUniqueCount;
 

@@ -10,6 +10,7 @@ using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData;
+using Lumbrel.Settings;
 
 namespace Lumbrel.UI;
 

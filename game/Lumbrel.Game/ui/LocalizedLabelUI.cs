@@ -10,9 +10,7 @@ public sealed class LocalizedLabelUI : LocalizationLabelBase
     /// <summary>The text written to.</summary>
     public Text? Label;
 
-#pragma warning disable IDE1006 // Field name as label templates set it.
     public bool clearBbcodes;
-#pragma warning restore IDE1006
 
     public override string GetText() => Label?.Value ?? string.Empty;
 

@@ -1,6 +1,5 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Framework.Startup;
 
 namespace Lumbrel.UI;
 
@@ -9,10 +8,8 @@ public sealed class OfflineLimitPopup : BasePopup
 {
     public const string ButtonKey = "ui.popup.ok";
 
-#pragma warning disable IDE1006 // Field names as the template sets them.
     public LocalizedLabelUI? title;
     public LocalizedLabelUI? description;
-#pragma warning restore IDE1006
 
     public Button? ChooseButton;
 

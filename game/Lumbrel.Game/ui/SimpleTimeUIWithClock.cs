@@ -7,11 +7,9 @@ public sealed class SimpleTimeUIWithClock : SimpleTimeUI
 {
     public const float ClockStepPeriod = 0.1f;
 
-#pragma warning disable IDE1006 // Field names as clock templates set them.
     public Animator? clockAnimator;
     public Transform? needleRoot;
     public int previousSecond;
-#pragma warning restore IDE1006
 
     public override void Set(int seconds)
     {

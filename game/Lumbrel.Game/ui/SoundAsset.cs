@@ -10,12 +10,10 @@ public sealed class SoundAsset
     public SoundType Type;
     public string AssetName = string.Empty;
 
-#pragma warning disable IDE1006 // Stored field names of the sound list.
     [JsonIgnore]
     public AudioClip? audioClip;
 
     public bool isBeingLoaded;
-#pragma warning restore IDE1006
 
     [JsonIgnore]
     public bool IsAudioClipLoaded => audioClip != null;

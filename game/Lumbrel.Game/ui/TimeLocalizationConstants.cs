@@ -1,6 +1,5 @@
 namespace Lumbrel.UI;
 
-#pragma warning disable IDE1006 // translation constants keep their shared names
 /// <summary>The translation keys and layouts of duration texts.</summary>
 public static class TimeLocalizationConstants
 {
@@ -45,4 +44,3 @@ public static class TimeLocalizationConstants
     public const string NUMBER_FORMAT_DEFAULT = "D";
     public const string NUMBER_FORMAT_STOPWATCH = "D2";
 }
-#pragma warning restore IDE1006

@@ -1,9 +1,8 @@
 using Lumbrel.Engine.UI;
-using Lumbrel.Framework.Startup;
 
 namespace Lumbrel.UI;
 
-/// <summary>The templates of the settings, language and notification popups, and the helpers that build them.</summary>
+/// <summary>The helpers that build the settings-style popups: a window, titles, messages, buttons, translated texts.</summary>
 public static class UiSettingsTemplates
 {
     public static readonly Color WindowColor = UiPalette.PopupCream;
@@ -13,18 +12,6 @@ public static class UiSettingsTemplates
     public static readonly Color OffColor = Color.FromBytes(170, 160, 150);
     public static readonly Color CloseColor = Color.FromBytes(214, 96, 84);
     public static readonly Color ActionColor = Color.FromBytes(88, 150, 214);
-
-    public static void Register()
-    {
-        Register<SettingsPopup>(SettingsPopup.BuildTemplate);
-        Register<LanguageSelectPopup>(LanguageSelectPopup.BuildTemplate);
-        Register<LanguageNoConnectionPopup>(LanguageNoConnectionPopup.BuildTemplate);
-        Register<NotifyMePopup>(NotifyMePopup.BuildTemplate);
-        Register<NotificationWarningPopup>(NotificationWarningPopup.BuildTemplate);
-        Register<CrossPromotionPopup>(CrossPromotionPopup.BuildTemplate);
-        Register<BecomeTesterPopup>(BecomeTesterPopup.BuildTemplate);
-        Register<RateAppPopup>(RateAppPopup.BuildTemplate);
-    }
 
     /// <summary>A popup root with a rounded window in the middle; the template adds the animation once its popup is on the root.</summary>
     public static RectTransform Window(GameObject root, Vector2 size)
@@ -85,6 +72,7 @@ public static class UiSettingsTemplates
         return close;
     }
 
-    private static void Register<T>(Func<GameObject> build) where T : BasePopup =>
+    /// <summary>Registers a popup's template under the popup path of its type.</summary>
+    public static void Register<T>(Func<GameObject> build) where T : BasePopup =>
         Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + typeof(T).Name, build);
 }

@@ -1,8 +1,10 @@
+using Lumbrel.Ads;
 using Lumbrel.Devtools;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3.Hud;
+using Lumbrel.Settings;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Devtools;

@@ -1,3 +1,4 @@
+using Lumbrel.Ads;
 using Lumbrel.Backend.Client;
 using Lumbrel.Economy;
 using Lumbrel.Engine.UI;

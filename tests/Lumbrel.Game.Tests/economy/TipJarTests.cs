@@ -1,10 +1,10 @@
 using Lumbrel.Economy;
 using Lumbrel.Engine.Signals;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
+using Lumbrel.Loading;
 using Lumbrel.PlayerData;
 using Lumbrel.UI;
 

@@ -112,7 +112,7 @@ public sealed class AccountGuardsTests : IAsyncLifetime, IDisposable
         Assert.All(before, file => Assert.False(File.Exists(file), file + " is left"));
         Assert.False(Lumbrel.Engine.Preferences.Preferences.HasKey(UserManager.OptOutKey));
         Assert.Equal(SceneNames.WelcomeScene, flow.Scenario.Loop.Scenes.ActiveScene.Name);
-        flow.Scenario.WaitUntil("the preloader again", () => GameFlow.Find<Lumbrel.Framework.Startup.Preloader>() != null, 120);
+        flow.Scenario.WaitUntil("the preloader again", () => GameFlow.Find<Lumbrel.Loading.Preloader>() != null, 120);
         // A new player on this device is asked for the privacy terms again.
         var terms = flow.Resolve<PopupManager>();
         flow.Scenario.WaitUntil("the privacy terms", () => terms.CurrentPopup is ConfirmationPopup, 300);

@@ -1,7 +1,6 @@
 using Lumbrel.Backend.Client;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Guards;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.PlayerData;

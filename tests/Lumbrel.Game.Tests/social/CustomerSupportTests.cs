@@ -3,6 +3,7 @@ using Lumbrel.Game.Tests.Economy;
 using Lumbrel.Game.Tests.Economy.Shop;
 using Lumbrel.Framework.Guards;
 using Lumbrel.PlayerData;
+using Lumbrel.Settings;
 using Lumbrel.Social;
 using Lumbrel.Telemetry;
 using Lumbrel.UI;

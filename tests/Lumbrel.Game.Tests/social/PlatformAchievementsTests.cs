@@ -7,6 +7,7 @@ using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Hud;
 using Lumbrel.PlayerData;
+using Lumbrel.Settings;
 using Lumbrel.Social;
 using Lumbrel.UI;
 

@@ -9,6 +9,7 @@ using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3.Hud;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.Settings;
 using Lumbrel.Social;
 using Lumbrel.Story;
 using Lumbrel.UI;

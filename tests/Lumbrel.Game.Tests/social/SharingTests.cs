@@ -3,6 +3,7 @@ using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.Rendering;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3.Hud;
+using Lumbrel.Settings;
 using Lumbrel.Social;
 using Lumbrel.UI;
 

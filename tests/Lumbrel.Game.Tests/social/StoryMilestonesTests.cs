@@ -1,8 +1,8 @@
 using Lumbrel.Backend.Client;
 using Lumbrel.Engine.Preferences;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Settings;
 using Lumbrel.Social;
 using Lumbrel.Story;
 using Lumbrel.UI;

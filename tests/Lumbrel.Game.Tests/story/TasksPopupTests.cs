@@ -1,6 +1,5 @@
 using Lumbrel.Economy;
 using Lumbrel.Economy.Shop;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Target;
 using Lumbrel.Game.Tests.Framework.Core;
@@ -9,6 +8,7 @@ using Lumbrel.Inventory;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
+using Lumbrel.Loading;
 using Lumbrel.Story;
 using Lumbrel.Story.Quests;
 using Lumbrel.Story.Tasks;

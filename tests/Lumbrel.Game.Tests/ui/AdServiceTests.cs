@@ -1,8 +1,8 @@
+using Lumbrel.Ads;
 using Lumbrel.Backend.Connection;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Game.Tests.Support;
-using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.UI;
 

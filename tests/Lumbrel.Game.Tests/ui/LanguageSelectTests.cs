@@ -2,6 +2,7 @@ using Lumbrel.Engine.Objects;
 using Lumbrel.Backend.Connection;
 using Lumbrel.Engine.Rendering;
 using Lumbrel.Engine.UI;
+using Lumbrel.Settings;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.UI;

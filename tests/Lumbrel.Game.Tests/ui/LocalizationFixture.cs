@@ -2,8 +2,10 @@ using System.Globalization;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Content;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Wiring;
 using Lumbrel.Game.Tests.Support;
+using Lumbrel.Settings;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.UI;

@@ -1,3 +1,4 @@
+using Lumbrel.Settings;
 using Lumbrel.UI;
 using Lumbrel.PlayerData.Records;
 

@@ -1,5 +1,5 @@
 using Lumbrel.Engine.Preferences;
-using Lumbrel.UI;
+using Lumbrel.Settings;
 
 namespace Lumbrel.Game.Tests.UI;
 

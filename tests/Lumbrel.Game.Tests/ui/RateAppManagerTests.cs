@@ -1,8 +1,8 @@
 using Lumbrel.Engine.Injection;
+using Lumbrel.Feedback;
 using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.PlayerData;
-using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.UI;
 

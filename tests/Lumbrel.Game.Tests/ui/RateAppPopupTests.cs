@@ -1,3 +1,4 @@
+using Lumbrel.Feedback;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.UI;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Lumbrel.Backend.Client;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.UI;
+using Lumbrel.Settings;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.UI;

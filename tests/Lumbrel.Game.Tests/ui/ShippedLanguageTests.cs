@@ -6,6 +6,7 @@ using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Installer;
+using Lumbrel.Loading;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.UI;

@@ -2,7 +2,9 @@ using Lumbrel.Engine.Objects;
 using Lumbrel.Backend.Connection;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Feedback;
 using Lumbrel.Framework.Content;
+using Lumbrel.Settings;
 using Lumbrel.Telemetry;
 using Lumbrel.UI;
 
@@ -20,7 +22,8 @@ internal sealed class UiSettingsFixture : IDisposable
 
     public UiSettingsFixture()
     {
-        UiSettingsTemplates.Register();
+        new SettingsModule().RegisterScenes(EngineLoop.Current.Scenes);
+        new FeedbackModule().RegisterScenes(EngineLoop.Current.Scenes);
         var sounds = new SoundAssetCollection();
         sounds.OnAfterDeserialize();
         L10n.Content.Add(SoundManager.SoundBundleName, SoundManager.SoundAssetCollectionName, sounds);

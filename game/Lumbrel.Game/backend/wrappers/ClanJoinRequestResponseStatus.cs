@@ -1,6 +1,5 @@
 namespace Lumbrel.Backend.Wrappers;
 
-#pragma warning disable IDE1006 // The names are the wire text.
 /// <summary>The state given to a join request.</summary>
 public enum ClanJoinRequestResponseStatus
 {
@@ -9,4 +8,3 @@ public enum ClanJoinRequestResponseStatus
     accepted = 2,
     rejected = 3,
 }
-#pragma warning restore IDE1006

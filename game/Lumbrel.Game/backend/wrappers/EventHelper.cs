@@ -4,7 +4,6 @@ using Lumbrel.Backend.EventService;
 
 namespace Lumbrel.Backend.Wrappers;
 
-#pragma warning disable IDE1006 // The name the tournaments call.
 /// <summary>
 /// Live events for the tournaments: list, read the current, next or one event, and join as the player. The
 /// backend decides which event is current; the helper only remembers whether the service has failed.

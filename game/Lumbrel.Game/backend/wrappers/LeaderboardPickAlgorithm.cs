@@ -1,6 +1,5 @@
 namespace Lumbrel.Backend.Wrappers;
 
-#pragma warning disable IDE1006 // Sent as the member's name, exactly as written.
 /// <summary>How the score service picks the members it returns.</summary>
 public enum LeaderboardPickAlgorithm
 {

@@ -4,7 +4,6 @@ using Lumbrel.Backend.LeagueService;
 
 namespace Lumbrel.Backend.Wrappers;
 
-#pragma warning disable IDE1006 // The name the clan race calls.
 /// <summary>
 /// The clan race's reads of the league service: leagues, seasons and one group. Every failure passes one
 /// handler that remembers whether the service itself has failed.

@@ -3,10 +3,8 @@ namespace Lumbrel.Backend.Wrappers;
 /// <summary>One sort key of a clan search: a clan field and a direction, sent as "field:DIRECTION".</summary>
 public sealed class OrderMethod
 {
-#pragma warning disable IDE1006 // The names the clan features use.
     public string fieldName;
     public OrderType orderType;
-#pragma warning restore IDE1006
 
     public OrderMethod()
         : this("name", OrderType.ASC)

@@ -6,7 +6,7 @@ using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Framework.Startup;
+using Lumbrel.Loading;
 using Lumbrel.Map;
 using Lumbrel.Map.Characters;
 using Lumbrel.Match3.Hud;

@@ -18,9 +18,7 @@ public sealed class DesktopStore : Behaviour, IStoreService, IStoreController, I
     public const string LedgerPathPrefix = "DesktopStore/Purchases_";
     public const string DisplayName = "Desktop store";
 
-#pragma warning disable IDE1006 // Injected names as the module wiring gives them.
     [Inject] private UserManager userManager = null!;
-#pragma warning restore IDE1006
 
     private readonly List<StoreProduct> products = new();
     private IStoreListener? listener;

@@ -1,3 +1,5 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Events.Weekly;
@@ -5,4 +7,35 @@ namespace Lumbrel.Events.Weekly;
 /// <summary>The weekly events, the win streak and the seasons.</summary>
 public sealed class WeeklyEventsModule : GameModule
 {
+    public override void InstallBindings(DiContainer container)
+    {
+        container.BindPlain<OrangeEventHelper>();
+        container.BindPlain<DropEventHelper>();
+        container.BindPlain<MusicEventHelper>();
+        container.BindComponentWithInterfaces<EventStartListener>();
+        container.BindComponentWithInterfaces<WeeklyEventManager>();
+        container.DeclareSignal<WeeklyEventRefreshUISignal>();
+        container.DeclareSignal<WeeklyEventEndedSignal>();
+        container.DeclareSignal<WeeklyEventCompletedSignal>();
+        container.DeclareSignal<WeeklyEventStartedSignal>();
+        container.DeclareSignal<StreakStateChangedSignal>();
+        container.DeclareSignal<StreakPlayRefreshSignal>();
+        container.BindComponentWithInterfaces<StreakManager>();
+        container.BindComponentWithInterfaces<FishingEventManager>();
+        container.BindComponentWithInterfaces<FishInfoManager>();
+        container.BindComponentWithInterfaces<AnnualEventManager>();
+        container.DeclareSignal<SeasonChangeSignal>();
+        container.DeclareSignal<AnnualEventStartSignal>();
+        container.DeclareSignal<AnnualEventFinishedSignal>();
+        container.DeclareSignal<AnnualEventRefreshSignal>();
+        container.BindComponent<AnnualEventNotificationSetter>();
+        container.BindComponent<OrangeEventNotificationSetter>();
+        container.BindComponent<DropEventNotificationSetter>();
+        container.BindComponent<MusicEventNotificationSetter>();
+        container.BindComponent<FishingEventNotificationSetter>();
+        container.BindComponentWithInterfaces<TipManager>();
+        container.DeclareSignal<TipLevelActivationSignal>();
+        container.BindComponentWithInterfaces<SeasonManager>();
+
+    }
 }

@@ -35,7 +35,7 @@ namespace Lumbrel.Framework.Content;
 [JsonSerializable(typeof(Story.News.CommunityNewsCollection))]
 [JsonSerializable(typeof(Economy.SpecialOfferCollection))]
 [JsonSerializable(typeof(Map.Visits.VisitCollection))]
-[JsonSerializable(typeof(Startup.LoadingHintCollection))]
+[JsonSerializable(typeof(Loading.LoadingHintCollection))]
 [JsonSerializable(typeof(Map.Characters.CharacterAnimationCollection))]
 [JsonSerializable(typeof(Map.Characters.IdleCollection))]
 [JsonSerializable(typeof(Economy.OutOfMovesOfferCollection))]

@@ -1,6 +1,6 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
-using Lumbrel.Framework.Startup;
+using Lumbrel.Loading;
 using Lumbrel.PlayerData;
 using Lumbrel.UI;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lumbrel.Engine.UI;
-using Lumbrel.Framework.Startup;
 using Lumbrel.UI;
 
 namespace Lumbrel.Framework.Guards;

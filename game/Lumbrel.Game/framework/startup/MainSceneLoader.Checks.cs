@@ -7,6 +7,7 @@ using Lumbrel.Engine.Preferences;
 using Lumbrel.Events.Design;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Inventory;
+using Lumbrel.Loading;
 using Lumbrel.PlayerData;
 using Lumbrel.Social;
 using Lumbrel.Story;

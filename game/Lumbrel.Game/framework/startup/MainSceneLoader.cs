@@ -1,3 +1,5 @@
+using Lumbrel.Feedback;
+using Lumbrel.Loading;
 using Lumbrel.Map.Characters;
 using Lumbrel.Map.Visits;
 using System.Collections;

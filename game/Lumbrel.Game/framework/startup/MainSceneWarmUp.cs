@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Threading;
+using Lumbrel.Feedback;
 using Lumbrel.Map.Characters;
 using Lumbrel.Story.Storyline;
 
@@ -33,8 +34,8 @@ public static class MainSceneWarmUp
             foreach (var pose in DialogPortraitArt.Poses)
                 DialogPortraitArt.Draw(MainSceneLoader.MainCharacter, pose);
             // The rate prompt saves its state as it starts, in a frame of the map's start.
-            var action = new Lumbrel.UI.RateTriggerAction();
-            PlayerData.JsonSupport.PrepareSerializer(new Lumbrel.UI.RateAppData { triggerDict = { [string.Empty] = action }, cooldownDict = { [string.Empty] = action } });
+            var action = new Lumbrel.Feedback.RateTriggerAction();
+            PlayerData.JsonSupport.PrepareSerializer(new Lumbrel.Feedback.RateAppData { triggerDict = { [string.Empty] = action }, cooldownDict = { [string.Empty] = action } });
             PrepareContext();
             PrepareValueCollections();
             return Task.CompletedTask;

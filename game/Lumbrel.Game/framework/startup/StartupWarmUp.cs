@@ -5,9 +5,11 @@ using System.Text.Json;
 using Lumbrel.Backend.Client;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Threading;
+using Lumbrel.Feedback;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Match3.Tutorial;
+using Lumbrel.Loading;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.Story.News;
@@ -37,7 +39,7 @@ public static class StartupWarmUp
             typeof(Backend.CustomdataService.Patch), typeof(List<Backend.PaymentService.Package>),
         ]),
         (DataAssetLoader.Options, [typeof(AssetDownloaderCollection)]),
-        (JsonSupport.ContractOptions, [typeof(UI.RateAppData)]),
+        (JsonSupport.ContractOptions, [typeof(Feedback.RateAppData)]),
         (RecordJson.Full, [typeof(Economy.PackageAppData)]),
         (ApiJson.Options, [typeof(Backend.MessageService.Message)]),
     ];

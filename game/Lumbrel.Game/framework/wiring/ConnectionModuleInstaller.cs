@@ -1,6 +1,7 @@
 using Lumbrel.Backend.Connection;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Wiring;
 
 namespace Lumbrel.Installer;

@@ -1,6 +1,7 @@
 using Lumbrel.Backend.Cms;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Wiring;
 using Lumbrel.Map;
 using Lumbrel.Map.Areas;

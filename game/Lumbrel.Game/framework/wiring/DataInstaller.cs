@@ -1,4 +1,5 @@
 using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Wiring;
 using Lumbrel.PlayerData;
 
@@ -18,7 +19,6 @@ public sealed class DataInstaller(DataSettings settings) : Installer<DataInstall
         Container.BindComponentWithInterfaces<DataSelectionController>();
         Container.BindComponentWithInterfaces<SessionManager>();
 
-#pragma warning disable IDE1006 // The patch classes are named after the versions they patch to.
         Container.Bind<VersionPatchBase>().To<VersionPatch_1_2_0>().AsTransient();
         Container.Bind<VersionPatchBase>().To<VersionPatch_1_11_15>().AsTransient();
         Container.Bind<VersionPatchBase>().To<VersionPatch_1_22_4>().AsTransient();
@@ -27,7 +27,6 @@ public sealed class DataInstaller(DataSettings settings) : Installer<DataInstall
         Container.Bind<VersionPatchBase>().To<VersionPatch_1_72_13>().AsTransient();
         Container.Bind<VersionPatchBase>().To<VersionPatch_1_90_20>().AsTransient();
         Container.Bind<VersionPatchBase>().To<VersionPatch_1_127_19>().AsTransient();
-#pragma warning restore IDE1006
         Container.BindInterfacesAndSelfTo<VersionUpdaterSettings>().FromMethod(static container => new VersionUpdaterSettings(container.ResolveAll<VersionPatchBase>(), container.Resolve<UserManager>())).AsTransient();
     }
 }

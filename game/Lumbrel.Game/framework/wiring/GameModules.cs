@@ -1,8 +1,22 @@
+using Lumbrel.Ads;
 using Lumbrel.Clans;
 using Lumbrel.Devtools;
+using Lumbrel.Economy;
+using Lumbrel.Events.Design;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Feedback;
 using Lumbrel.Framework.Core;
+using Lumbrel.Framework.Guards;
+using Lumbrel.Loading;
+using Lumbrel.Map;
+using Lumbrel.Match3;
+using Lumbrel.Match3Editor;
+using Lumbrel.PlayerData;
+using Lumbrel.Settings;
+using Lumbrel.Social;
+using Lumbrel.Story;
 using Lumbrel.Telemetry;
+using Lumbrel.UI;
 
 namespace Lumbrel.Framework.Wiring;
 
@@ -14,10 +28,24 @@ public static class GameModules
         ArgumentNullException.ThrowIfNull(settings);
         return
         [
+            new GuardsModule(),
             new TelemetryModule(),
-            new ClansModule(),
+            new DesignEventModule(),
+            new EconomyModule(),
+            new MapModule(),
+            new StoryModule(),
+            new PlayerDataModule(),
             new WeeklyEventsModule(),
+            new SocialModule(),
+            new UiModule(),
+            new SettingsModule(),
+            new FeedbackModule(),
+            new ClansModule(),
+            new LoadingModule(),
+            new Match3Module(),
             new DevtoolsModule(),
+            new AdsModule(),
+            new Match3EditorModule(),
         ];
     }
 }

@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Core;
 using Lumbrel.Map.Characters;
 using Lumbrel.Map.Visits;
 using Lumbrel.Clans;

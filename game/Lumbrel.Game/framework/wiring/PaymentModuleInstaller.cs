@@ -2,6 +2,7 @@ using Lumbrel.Economy;
 using Lumbrel.Economy.Store;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Wiring;
 
 namespace Lumbrel.Installer;

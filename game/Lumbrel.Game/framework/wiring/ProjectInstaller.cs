@@ -1,33 +1,14 @@
 using System.Globalization;
-using Lumbrel.Clans;
-using Lumbrel.Devtools;
-using Lumbrel.Economy;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.Signals;
-using Lumbrel.Events.Design;
-using Lumbrel.Events.Weekly;
-using Lumbrel.Framework.Atlases;
-using Lumbrel.Framework.Core;
-using Lumbrel.Framework.Device;
-using Lumbrel.Framework.Guards;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Framework.Wiring;
-using Lumbrel.Map;
-using Lumbrel.Match3;
-using Lumbrel.Match3.Hud;
-using Lumbrel.Match3.Level;
-using Lumbrel.PlayerData;
-using Lumbrel.Social;
-using Lumbrel.Story;
-using Lumbrel.Telemetry;
-using Lumbrel.UI;
 
 namespace Lumbrel.Installer;
 
 /// <summary>
-/// The project context's main installer: the signal bus, the framework modules, and the game's managers,
-/// listeners and notification setters with their signals, in the order the game starts them.
+/// The project context's main installer: the culture, the signal bus, the framework modules and floors. The
+/// features bind their own services after it, in the order of the module list.
 /// </summary>
 public sealed partial class ProjectInstaller(BuildSettings settings) : Installer<ProjectInstaller>
 {
@@ -50,11 +31,7 @@ public sealed partial class ProjectInstaller(BuildSettings settings) : Installer
         }
         SignalBusInstaller.Install(Container);
         CrvInstaller.Install(Container);
-        BindAnalyticsAndEvents();
-        BindEconomyAndMap();
-        BindListenersAndFeatures();
-        BindSessionAndTools();
-        BindStoryAndRest();
+        BindFrameworkFloors();
     }
 
     /// <summary>

@@ -3,7 +3,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Framework.Startup;
+using Lumbrel.Loading;
 using Lumbrel.Map.Items;
 using Lumbrel.Story;
 

@@ -8,12 +8,10 @@ namespace Lumbrel.Map.Areas;
 /// <summary>One built area of the map: its number, messy or finished form, its placed items and whether the story has reached it.</summary>
 public class MapAreaComponent : Behaviour
 {
-#pragma warning disable IDE1006 // Template field names.
     public int AreaNo;
     public bool IsMessy;
     public List<MapItemBase> items = new();
     public NonItemSpriteVisual? nonItemSpriteVisual;
-#pragma warning restore IDE1006
 
     private SignalBus? signalBus;
 

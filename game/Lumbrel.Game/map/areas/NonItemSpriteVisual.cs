@@ -5,9 +5,7 @@ namespace Lumbrel.Map.Areas;
 /// <summary>The drawn parts of an area that are no item: floors, walls and fixed decoration.</summary>
 public class NonItemSpriteVisual : Behaviour
 {
-#pragma warning disable IDE1006 // Template field name.
     public List<SpriteItemVisual> visuals = new();
-#pragma warning restore IDE1006
 
     public void OnPrepareArea()
     {

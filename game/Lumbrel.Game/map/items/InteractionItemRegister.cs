@@ -6,11 +6,9 @@ namespace Lumbrel.Map.Items;
 /// </summary>
 public class InteractionItemRegister : Behaviour
 {
-#pragma warning disable IDE1006 // Template field names.
     public readonly List<ItemVisualBase> _itemList = new();
     public ItemVisualBase? lastActiveVisual;
     public MapItemBase? item;
-#pragma warning restore IDE1006
 
     public Action<ItemVisualBase?>? OnPressed;
     public Action<ItemVisualBase?>? OnHoldStart;

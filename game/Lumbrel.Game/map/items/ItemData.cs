@@ -3,7 +3,6 @@ namespace Lumbrel.Map.Items;
 /// <summary>The definition of one map item, as the "Items" collection stores it.</summary>
 public sealed class ItemData
 {
-#pragma warning disable IDE1006 // Stored field names.
     public int id;
     public int areaNo;
     public int price;
@@ -14,5 +13,4 @@ public sealed class ItemData
     public bool animateTap;
     public int referenceItemId;
     public ItemType type;
-#pragma warning restore IDE1006
 }

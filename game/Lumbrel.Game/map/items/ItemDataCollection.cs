@@ -6,9 +6,7 @@ namespace Lumbrel.Map.Items;
 /// <summary>The "Items" collection, indexed by id and by (area, template name) once read.</summary>
 public sealed class ItemDataCollection : ISerializationCallbackReceiver
 {
-#pragma warning disable IDE1006 // Stored field name.
     public List<ItemData> itemList = new();
-#pragma warning restore IDE1006
 
     private readonly Dictionary<int, Dictionary<string, ItemData>> areaItemData = new();
     private readonly Dictionary<int, ItemData> itemDataById = new();

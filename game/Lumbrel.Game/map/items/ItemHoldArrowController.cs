@@ -9,9 +9,7 @@ public class ItemHoldArrowController : Behaviour
 {
     private const float PartSeconds = 0.1f;
 
-#pragma warning disable IDE1006 // Template field name.
     public List<Image> partList = new();
-#pragma warning restore IDE1006
 
     private Sequence? filling;
 

@@ -5,12 +5,10 @@ namespace Lumbrel.Map.Items;
 /// <summary>The base look of an item: shown or hidden, at once or animated.</summary>
 public class MapItemBaseVisualController : Behaviour
 {
-#pragma warning disable IDE1006 // Template field names.
     public bool _visible;
     public MapItemVisualController? _mainController;
     public List<ItemVisualBase> _itemVisualList = new();
     public InteractionItemRegister? _itemInteractionRegister;
-#pragma warning restore IDE1006
 
     public bool IsVisible
     {

@@ -5,9 +5,7 @@ namespace Lumbrel.Map.Items;
 /// <summary>One repair stage of an item.</summary>
 public class MapItemRepairComponent : Behaviour
 {
-#pragma warning disable IDE1006 // Template field name.
     public List<ItemVisualBase> _visualList = new();
-#pragma warning restore IDE1006
 
     public void PreProcess() => _visualList = LookVisuals.Collect(GameObject);
 

@@ -5,12 +5,10 @@ namespace Lumbrel.Map.Items;
 /// <summary>The repair stages of an item: stage i is the i-th child stage; one is shown at a time.</summary>
 public class MapItemRepairController : Behaviour
 {
-#pragma warning disable IDE1006 // Template field names.
     public MapItemVisualController? _mainController;
     public List<MapItemRepairComponent> _repairStateList = new();
     public int _activeRepairIndex = -1;
     public InteractionItemRegister? _itemInteractionRegister;
-#pragma warning restore IDE1006
 
     public int ActiveRepairIndex => _activeRepairIndex;
 

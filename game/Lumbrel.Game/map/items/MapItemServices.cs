@@ -8,7 +8,6 @@ namespace Lumbrel.Map.Items;
 /// <summary>The map scene's services that placed items answer touches with, handed to each area by the area loader.</summary>
 public sealed class MapItemServices
 {
-#pragma warning disable IDE1006 // Injected names kept as the map's other parts name them.
     [Inject] public SkinInfoManager skinInfoManager = null!;
     [Inject] public SkinSelectionHelper skinSelectionHelper = null!;
     [Inject] public SkinSelectionUIHelper skinSelectionUIHelper = null!;
@@ -18,5 +17,4 @@ public sealed class MapItemServices
     [Inject(Optional = true)] public IsometricCameraController? isometricCameraController = null;
     [Inject(Optional = true)] public ConfigurationManager? configurationManager = null;
     [Inject(Optional = true)] public LocalizationManager? localizationManager = null;
-#pragma warning restore IDE1006
 }

@@ -9,11 +9,9 @@ public class MapItemSkinComponent : Behaviour
 {
     private const float StaggerSeconds = 0.05f;
 
-#pragma warning disable IDE1006 // Template field names.
     public int Id;
     public List<ItemVisualBase> _visualList = new();
     public List<Sequence> setVisualDelayedCallTweens = new();
-#pragma warning restore IDE1006
 
     public void PreProcess()
     {

@@ -7,9 +7,7 @@ public sealed class SkinGroupCollection : ISerializationCallbackReceiver
 {
     public const string CollectionName = "SkinGroups";
 
-#pragma warning disable IDE1006 // Stored field name.
     public List<SkinGroup> skinGroups = new();
-#pragma warning restore IDE1006
 
     private readonly Dictionary<int, SkinGroup> byItem = new();
 

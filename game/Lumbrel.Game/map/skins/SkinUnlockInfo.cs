@@ -3,8 +3,6 @@ namespace Lumbrel.Map;
 /// <summary>The skins each item owns, in unlock order without repeats, and the one each item shows; keys are item ids in decimal.</summary>
 public sealed class SkinUnlockInfo
 {
-#pragma warning disable IDE1006 // The names the record mirrors.
     public Dictionary<string, List<int>> unlockInfo = new(StringComparer.Ordinal);
     public Dictionary<string, int> selectionInfo = new(StringComparer.Ordinal);
-#pragma warning restore IDE1006
 }

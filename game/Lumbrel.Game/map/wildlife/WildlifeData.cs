@@ -3,7 +3,6 @@ namespace Lumbrel.Map;
 /// <summary>One creature of the "Wildlife" collection: its kind, the area it belongs to, its speed, rests and flight points.</summary>
 public sealed class WildlifeData
 {
-#pragma warning disable IDE1006 // Stored field names.
     public WildlifeType type;
 
     /// <summary>The map area; -1 and 4 are shown from the start, 1000 is the fishing scene, above 999 never on the map.</summary>
@@ -12,5 +11,4 @@ public sealed class WildlifeData
     public float minWaitSeconds;
     public float maxWaitSeconds;
     public List<WildlifeWaypointData> waypoints = new();
-#pragma warning restore IDE1006
 }

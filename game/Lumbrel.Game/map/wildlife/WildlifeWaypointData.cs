@@ -3,11 +3,9 @@ namespace Lumbrel.Map;
 /// <summary>A point a creature flies to: on the map, x and z on the floor and y the height above it.</summary>
 public sealed class WildlifeWaypointData
 {
-#pragma warning disable IDE1006 // Stored field names.
     public float x;
     public float y;
     public float z;
-#pragma warning restore IDE1006
 
     public Vector3 ToVector3() => new(x, y, z);
 }

@@ -6,7 +6,6 @@ namespace Lumbrel.PlayerData.Messages;
 /// <summary>The backend changed a store order's status; statuses are value names of the backend's order status.</summary>
 public sealed class VantryOrderUpdateMessage : VantryMessageBase
 {
-#pragma warning disable IDE1006 // wire member names
     [JsonPropertyName("id")] public int id;
     [JsonPropertyName("previousStatus")] public string? previousStatus;
     [JsonPropertyName("status")] public string? status;
@@ -17,7 +16,6 @@ public sealed class VantryOrderUpdateMessage : VantryMessageBase
 
     /// <summary>The order's products in the payment service's form; carried, not read.</summary>
     [JsonPropertyName("items")] public List<JsonNode?> items = new();
-#pragma warning restore IDE1006
 
     public VantryOrderUpdateMessage()
     {

@@ -11,9 +11,7 @@ namespace Lumbrel.Story.Commands;
 /// </summary>
 public abstract class CameraCommand : CutsceneCommand
 {
-#pragma warning disable IDE1006 // Kept as the commands' fields are named.
     [Inject] protected IsometricCameraController _isometricCameraController = null!;
-#pragma warning restore IDE1006
 
     /// <summary>The running tween, while there is one.</summary>
     protected Tween? RunningTween { get; private set; }

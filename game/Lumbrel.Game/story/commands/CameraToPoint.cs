@@ -8,11 +8,9 @@ namespace Lumbrel.Story.Commands;
 /// <summary>Glides the map camera over "Duration" seconds until it looks at a map point; a skipped run jumps there.</summary>
 public class CameraToPoint : CameraCommand
 {
-#pragma warning disable IDE1006 // Kept as the command's fields are named.
     [Inject] private ILocatorProvider _locatorLoader = null!;
     private Vector3 _position;
     private float _duration;
-#pragma warning restore IDE1006
 
     public Vector3 Position => _position;
 

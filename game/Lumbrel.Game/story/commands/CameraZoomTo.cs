@@ -5,10 +5,8 @@ namespace Lumbrel.Story.Commands;
 /// <summary>Zooms the map camera to the orthographic size "ZoomLevel" over "Duration" seconds; a skipped run sets it at once.</summary>
 public class CameraZoomTo : CameraCommand
 {
-#pragma warning disable IDE1006 // Kept as the command's fields are named.
     private float _zoomLevel;
     private float _duration;
-#pragma warning restore IDE1006
 
     public override void ProcessCommandData()
     {

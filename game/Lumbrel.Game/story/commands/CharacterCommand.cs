@@ -10,10 +10,8 @@ namespace Lumbrel.Story.Commands;
 /// <summary>A command on one map character named by "CharacterName", fetched (or made) when it runs.</summary>
 public abstract class CharacterCommand : CutsceneCommand
 {
-#pragma warning disable IDE1006 // Kept as the commands' fields are named.
     [Inject] protected CharacterManager _characterManager = null!;
     protected string _characterName = string.Empty;
-#pragma warning restore IDE1006
 
     /// <summary>The character, made when the map has none of the name yet.</summary>
     /// <exception cref="InvalidOperationException">No character can be made here.</exception>

@@ -6,11 +6,9 @@ namespace Lumbrel.Story.Commands;
 /// <summary>Places a character (made when missing) at a map point, turned to "RotationY" (135 when not given), shown and at rest.</summary>
 public class CharacterCreateAndSet : CharacterCommand
 {
-#pragma warning disable IDE1006 // Kept as the command's fields are named.
     [Inject] private ILocatorProvider _locatorLoader = null!;
     private LocatorData _locator = new();
     private float _rotationY;
-#pragma warning restore IDE1006
 
     protected override void ReadParameters()
     {

@@ -6,12 +6,10 @@ namespace Lumbrel.Story.Commands;
 /// <summary>Walks a character to a map point with the walk "StateName" at "Speed", without standing it up.</summary>
 public class CharacterCustomWalkTo : CharacterCommand
 {
-#pragma warning disable IDE1006 // Kept as the command's fields are named.
     [Inject] private ILocatorProvider _locatorLoader = null!;
     private LocatorData _locator = new();
     private string _stateName = string.Empty;
     private float _speed;
-#pragma warning restore IDE1006
 
     protected override void ReadParameters()
     {

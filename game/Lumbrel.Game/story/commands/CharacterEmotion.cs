@@ -3,10 +3,8 @@ namespace Lumbrel.Story.Commands;
 /// <summary>Shows an emotion ("EmotionName") in a balloon over a character's head for "Duration" seconds.</summary>
 public class CharacterEmotion : CharacterCommand
 {
-#pragma warning disable IDE1006 // Kept as the command's fields are named.
     private string _emotionName = string.Empty;
     private float _duration;
-#pragma warning restore IDE1006
 
     protected override void ReadParameters()
     {

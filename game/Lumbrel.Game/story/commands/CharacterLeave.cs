@@ -7,9 +7,7 @@ namespace Lumbrel.Story.Commands;
 /// <summary>Walks a character out by where it came in (or a random exit) after a short pause, and removes it on arrival.</summary>
 public class CharacterLeave : CharacterCommand
 {
-#pragma warning disable IDE1006 // Kept as the command's field is named.
     [Inject] private ExtendedQuestManager _extendedQuestManager = null!;
-#pragma warning restore IDE1006
 
     public override void Execute()
     {

@@ -7,10 +7,8 @@ namespace Lumbrel.Story.Commands;
 /// <summary>Turns a character to face a map point; a walking character makes no turn and the command goes on.</summary>
 public class CharacterLookAt : CharacterCommand
 {
-#pragma warning disable IDE1006 // Kept as the command's fields are named.
     [Inject] private ILocatorProvider _locatorLoader = null!;
     private LocatorData _locator = new();
-#pragma warning restore IDE1006
 
     protected override void ReadParameters() => _locator = ReadLocator(_locatorLoader);
 

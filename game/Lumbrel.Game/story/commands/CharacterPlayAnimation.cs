@@ -3,10 +3,8 @@ namespace Lumbrel.Story.Commands;
 /// <summary>Plays a named animation ("AnimationName") for "Duration" seconds when it loops; completes when it ends.</summary>
 public class CharacterPlayAnimation : CharacterCommand
 {
-#pragma warning disable IDE1006 // Kept as the command's fields are named.
     protected string _animationName = string.Empty;
     protected float _duration;
-#pragma warning restore IDE1006
 
     protected override void ReadParameters()
     {

@@ -10,10 +10,8 @@ public class CharacterPutDish : CharacterCommand
 {
     public const string EatAction = "SitEat";
 
-#pragma warning disable IDE1006 // Kept as the command's fields are named.
     [Inject] private FoodManager _foodManager = null!;
     private int _foodId;
-#pragma warning restore IDE1006
 
     protected override void ReadParameters() => _foodId = commandData.GetOptionalIntParam("FoodId", 0);
 

@@ -9,11 +9,9 @@ namespace Lumbrel.Story.Commands;
 /// <summary>Places a character at one of several map points the story has reached, chosen at random; used by idle scenes.</summary>
 public class CharacterRandomCreate : CharacterCommand, IIdleOnlyCommand
 {
-#pragma warning disable IDE1006 // Kept as the command's fields are named.
     [Inject] private ILocatorProvider _locatorLoader = null!;
     [Inject] private ExtendedQuestManager _extendedQuestManager = null!;
     private List<LocatorData> _locators = new();
-#pragma warning restore IDE1006
 
     protected override void ReadParameters() => _locators = ReadLocators(_locatorLoader);
 

@@ -5,9 +5,7 @@ namespace Lumbrel.Story.Commands;
 /// <summary>Plays one of the speech groups "BubbleNames", chosen at random when the command is made; a skip lets the bubble on show end and shows no more.</summary>
 public class CharacterRandomSpeech : CharacterSpeech
 {
-#pragma warning disable IDE1006 // Kept as the command's field is named.
     private bool _skiped;
-#pragma warning restore IDE1006
 
     public override void ProcessCommandData()
     {

@@ -11,11 +11,9 @@ public class CharacterRandomWalkTo : CharacterCommand, IIdleOnlyCommand
 {
     private const float NearEnough = 0.5f;
 
-#pragma warning disable IDE1006 // Kept as the command's fields are named.
     [Inject] private ILocatorProvider _locatorLoader = null!;
     [Inject] private ExtendedQuestManager _extendedQuestManager = null!;
     private List<LocatorData> _locators = new();
-#pragma warning restore IDE1006
 
     protected override void ReadParameters() => _locators = ReadLocators(_locatorLoader);
 

@@ -3,9 +3,7 @@ namespace Lumbrel.Story.Commands;
 /// <summary>Turns a character to the heading "Rotation"; a walking character makes no turn and the command goes on.</summary>
 public class CharacterRotate : CharacterCommand
 {
-#pragma warning disable IDE1006 // Kept as the command's field is named.
     private float _rotation;
-#pragma warning restore IDE1006
 
     protected override void ReadParameters() => _rotation = commandData.GetFloatParam("Rotation");
 

@@ -3,9 +3,7 @@ namespace Lumbrel.Story.Commands;
 /// <summary>Dresses a character in one of its outfits ("TextureName"); the outfit lasts until the map is rebuilt.</summary>
 public class CharacterSetTexture : CharacterCommand
 {
-#pragma warning disable IDE1006 // Kept as the command's field is named.
     private string _textureName = string.Empty;
-#pragma warning restore IDE1006
 
     protected override void ReadParameters() => _textureName = commandData.GetParam("TextureName");
 

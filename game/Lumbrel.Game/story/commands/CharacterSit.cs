@@ -12,12 +12,10 @@ namespace Lumbrel.Story.Commands;
 /// </summary>
 public class CharacterSit : CharacterCommand
 {
-#pragma warning disable IDE1006 // Kept as the command's fields are named.
     [Inject] protected AreaLoader _areaLoader = null!;
     protected int _itemId;
     protected bool _instant;
     protected string _state = "Sit";
-#pragma warning restore IDE1006
 
     protected override void ReadParameters()
     {

@@ -11,7 +11,6 @@ namespace Lumbrel.Story.Commands;
 /// </summary>
 public class CharacterSpeech : CutsceneCommand
 {
-#pragma warning disable IDE1006 // Kept as the command's fields are named.
     [Inject] protected SpeechManager _speechManager = null!;
     [Inject] protected CharacterManager _characterManager = null!;
     [Inject] protected CharacterInfoManager _characterInfoManager = null!;
@@ -20,7 +19,6 @@ public class CharacterSpeech : CutsceneCommand
     protected List<SpeechBubbleData> _speechBubbles = new();
     protected int _index;
     private Character? _currentCharacter;
-#pragma warning restore IDE1006
 
     public override void ProcessCommandData()
     {

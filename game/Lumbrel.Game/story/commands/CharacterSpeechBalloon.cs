@@ -6,11 +6,9 @@ namespace Lumbrel.Story.Commands;
 /// <summary>Shows a translated text ("TranslationKey") in a balloon over a character's head for "Duration" seconds.</summary>
 public class CharacterSpeechBalloon : CharacterCommand
 {
-#pragma warning disable IDE1006 // Kept as the command's fields are named.
     [Inject] private LocalizationManager _localizationManager = null!;
     private string _translationKey = string.Empty;
     private float _duration;
-#pragma warning restore IDE1006
 
     protected override void ReadParameters()
     {

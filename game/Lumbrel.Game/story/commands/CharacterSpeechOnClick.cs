@@ -14,12 +14,10 @@ public class CharacterSpeechOnClick : CharacterCommand, IIdleOnlyCommand
 {
     private const int RecentCount = 5;
 
-#pragma warning disable IDE1006 // Kept as the command's fields are named.
     [Inject] private SpeechManager _speechManager = null!;
     [Inject(Optional = true)] private ExtendedQuestManager? _extendedQuestManager = null;
     private readonly List<SpeechBubble> _allSelectedList = new();
     private readonly List<SpeechBubble> _notPlayedLastSelectedList = new();
-#pragma warning restore IDE1006
 
     public override void Execute()
     {

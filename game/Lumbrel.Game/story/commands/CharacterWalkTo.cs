@@ -6,10 +6,8 @@ namespace Lumbrel.Story.Commands;
 /// <summary>Walks a character to a map point, standing it up first; completes on arrival, however the walk ends.</summary>
 public class CharacterWalkTo : CharacterCommand
 {
-#pragma warning disable IDE1006 // Kept as the command's fields are named.
     [Inject] private ILocatorProvider _locatorLoader = null!;
     private LocatorData _locator = new();
-#pragma warning restore IDE1006
 
     protected override void ReadParameters() => _locator = ReadLocator(_locatorLoader);
 

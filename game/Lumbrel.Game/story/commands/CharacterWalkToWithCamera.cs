@@ -14,11 +14,9 @@ public class CharacterWalkToWithCamera : CharacterCommand
 {
     private const float PromoCameraSpeed = 3f;
 
-#pragma warning disable IDE1006 // Kept as the command's fields are named.
     [Inject] private ILocatorProvider _locatorLoader = null!;
     [Inject(Optional = true)] private IsometricCameraController? _isometricCameraController = null;
     private LocatorData _target = new();
-#pragma warning restore IDE1006
 
     private bool skipped;
 

@@ -12,13 +12,11 @@ public class ChoiceOptionButton : Behaviour
     /// <summary>The action logged when an option is chosen, with the option's place from 1 as item.</summary>
     public const int ChoiceActionId = 135450;
 
-#pragma warning disable IDE1006 // The names the popup template sets.
     [Inject] private SignalBus _signalBus = null!;
     public Image? thumbnail;
     public Button? choiceButton;
     public string cutsceneId = string.Empty;
     public int choiceId;
-#pragma warning restore IDE1006
 
     public void SetChoiceData(string imageName, string subCutscene, int id)
     {

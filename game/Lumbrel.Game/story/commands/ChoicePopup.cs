@@ -12,10 +12,8 @@ public class ChoicePopup : BasePopup
 
     private const float OptionSide = 220f;
 
-#pragma warning disable IDE1006 // The names the popup template sets.
     public RectTransform? choicesGroup;
     public GameObject? choiceButtonPrefab;
-#pragma warning restore IDE1006
 
     [Inject] private DiContainer container = null!;
 

@@ -24,12 +24,10 @@ public class CollectEarning : CutsceneCommand, INotSkipableCommand
 
     private const float RisePixels = 50f;
 
-#pragma warning disable IDE1006 // Kept as the command's fields are named.
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private PopupManager _popupManager = null!;
     [Inject] private SoundManager _soundManager = null!;
     [Inject] private AreaLoader _areaLoader = null!;
-#pragma warning restore IDE1006
 
     private GameObject? flight;
 

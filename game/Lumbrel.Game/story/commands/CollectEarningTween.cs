@@ -10,11 +10,9 @@ public class CollectEarningTween : Behaviour
     public const float StartDelay = 0.25f;
     public const float CoinInterval = 0.1f;
 
-#pragma warning disable IDE1006 // The names the coin-flight template sets.
     public Animator? coinsAnimator;
     public List<LevelSuccessCoinAnimationComponent> activeCoinAnimationComponents = new();
     private RectTransform? _coinScoreBarRectTransform;
-#pragma warning restore IDE1006
 
     /// <summary>The coin counter the coins fly to, found when the object starts.</summary>
     public RectTransform? CoinScoreBar => _coinScoreBarRectTransform;

@@ -11,11 +11,9 @@ namespace Lumbrel.Story.Commands;
 /// </summary>
 public class CreateNewspaper : CutsceneCommand, IExecuteOnStartup, INotSkipableCommand
 {
-#pragma warning disable IDE1006 // Names as the command's fields are named.
     [Inject] private NewspaperManager _newspaperManager = null!;
     [Inject] private PopupManager _popupManager = null!;
     private int _newspaperId;
-#pragma warning restore IDE1006
 
     public override void ProcessCommandData() => _newspaperId = commandData.GetIntParam("Id");
 

@@ -12,11 +12,9 @@ namespace Lumbrel.Story.Commands;
 /// </summary>
 public class FoodUnlock : CutsceneCommand, IExecuteOnStartup, INotSkipableCommand
 {
-#pragma warning disable IDE1006 // Kept as the command's fields are named.
     [Inject] private PopupManager _popupManager = null!;
     [Inject] private FoodManager _foodManager = null!;
     private int _foodId;
-#pragma warning restore IDE1006
 
     public override void ProcessCommandData() => _foodId = commandData.GetIntParam("FoodId");
 

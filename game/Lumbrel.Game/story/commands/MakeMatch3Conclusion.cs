@@ -19,14 +19,12 @@ public class MakeMatch3Conclusion : CutsceneCommand, IIdleOnlyCommand
     private const int DefaultPercentage = 100;
     private const int DrawLimit = 99;
 
-#pragma warning disable IDE1006 // Kept as the command's fields are named.
     [Inject] private Match3ResultTracker _match3ResultTracker = null!;
     [Inject] private ConfigurationManager _configManager = null!;
     [Inject] private SpeechManager _speechManager = null!;
     [Inject] private CharacterManager _characterManager = null!;
     [Inject] private TipManager _tipManager = null!;
     private int _parallelActionCount = 2;
-#pragma warning restore IDE1006
 
     public override void Execute()
     {

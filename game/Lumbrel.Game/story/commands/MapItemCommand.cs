@@ -12,10 +12,8 @@ namespace Lumbrel.Story.Commands;
 /// </summary>
 public abstract class MapItemCommand : CutsceneCommand, IExecuteOnStartup
 {
-#pragma warning disable IDE1006 // Kept as the commands' fields are named.
     [Inject] protected AreaLoader _areaLoader = null!;
     protected MapItemBase? _item;
-#pragma warning restore IDE1006
 
     /// <summary>The item, or an error naming the id that is not on the map.</summary>
     protected MapItemVisualController Item => _item?.visualController

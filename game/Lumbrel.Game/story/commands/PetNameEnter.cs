@@ -10,12 +10,10 @@ namespace Lumbrel.Story.Commands;
 /// <summary>Asks the player to name a pet ("PetName", the duck by default) and waits for the name.</summary>
 public class PetNameEnter : CutsceneCommand, INotSkipableCommand
 {
-#pragma warning disable IDE1006 // Kept as the command's fields are named.
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private PopupManager _popupManager = null!;
 
     private string _petName = PetNames.Duck;
-#pragma warning restore IDE1006
 
     private bool listening;
 

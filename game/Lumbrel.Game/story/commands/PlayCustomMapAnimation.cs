@@ -11,11 +11,9 @@ public class PlayCustomMapAnimation : Cutscenes.CutsceneCommand
 {
     public const string TemplatePath = "Animations/MapItemAnimations/";
 
-#pragma warning disable IDE1006 // Kept as the command's fields are named.
     private string _prefabName = string.Empty;
     private float _duration;
     private DestroyAfterParticleEmitComplete? _comp;
-#pragma warning restore IDE1006
 
     public override void ProcessCommandData()
     {

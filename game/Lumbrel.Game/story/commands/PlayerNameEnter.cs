@@ -10,10 +10,8 @@ namespace Lumbrel.Story.Commands;
 /// <summary>Asks a new player for a name and waits for it; a skipped cutscene waits for the player too.</summary>
 public class PlayerNameEnter : CutsceneCommand, INotSkipableCommand
 {
-#pragma warning disable IDE1006 // Kept as the command's fields are named.
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private PopupManager _popupManager = null!;
-#pragma warning restore IDE1006
 
     private bool listening;
 

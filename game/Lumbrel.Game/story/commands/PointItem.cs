@@ -30,7 +30,6 @@ public class PointItem : CutsceneCommand
         TopRight = 3,
     }
 
-#pragma warning disable IDE1006 // Kept as the command's fields are named.
     [Inject] private AreaLoader _areaLoader = null!;
     [Inject] private PopupManager _popupManager = null!;
     [Inject] private ItemInteractionManager _itemInteractionManager = null!;
@@ -51,7 +50,6 @@ public class PointItem : CutsceneCommand
     private SkinSelectionTutorialArrowController? _arrow;
     private TutorialBoxController? _tutorialBox;
     private InteractionItemRegister? _register;
-#pragma warning restore IDE1006
 
     // The hint box's label is translated by the services it is injected with.
     [Inject] private DiContainer container = null!;

@@ -5,9 +5,7 @@ namespace Lumbrel.Story.Commands;
 /// <summary>Shows or hides an item's base look ("Visible"), fading in play.</summary>
 public class SetBase : MapItemCommand
 {
-#pragma warning disable IDE1006 // Kept as the command's field is named.
     private bool _visible;
-#pragma warning restore IDE1006
 
     protected override void ChangeLook(MapItemVisualController item, bool animated)
     {

@@ -7,11 +7,9 @@ namespace Lumbrel.Story.Commands;
 /// <summary>Switches the navigation blocker "Name" on or off ("Active"); rebuilt at every start by the map's replay.</summary>
 public class SetNavigationBlocker : CutsceneCommand, IExecuteOnStartup
 {
-#pragma warning disable IDE1006 // Kept as the command's fields are named.
     [Inject] private NavigationManager _navigationManager = null!;
     private string _blockerName = string.Empty;
     private bool _active;
-#pragma warning restore IDE1006
 
     public override void ProcessCommandData()
     {

@@ -5,9 +5,7 @@ namespace Lumbrel.Story.Commands;
 /// <summary>Switches the object that holds an item's skins on or off ("Visible"); the skin shown is chosen elsewhere.</summary>
 public class SetSkin : MapItemCommand
 {
-#pragma warning disable IDE1006 // Kept as the command's field is named.
     private bool _visible;
-#pragma warning restore IDE1006
 
     protected override void ChangeLook(MapItemVisualController item, bool animated)
     {

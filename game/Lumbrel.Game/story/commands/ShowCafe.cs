@@ -23,7 +23,6 @@ public class ShowCafe : CutsceneCommand, INotSkipableCommand
     public const string HideKey = nameof(ShowCafe);
     public const string RevealSound = "18";
 
-#pragma warning disable IDE1006 // Kept as the command's fields are named.
     [Inject] private IsometricCameraController _isometricCameraController = null!;
     [Inject] private ExtendedQuestManager _extendedQuestManager = null!;
     [Inject] private AreaLoader _areaLoader = null!;
@@ -33,7 +32,6 @@ public class ShowCafe : CutsceneCommand, INotSkipableCommand
     [Inject] private SignalBus _signalBus = null!;
     private float _transitionDuration = 2f;
     private LocatorData _locator = new();
-#pragma warning restore IDE1006
 
     [Inject] private DiContainer container = null!;
 

@@ -17,12 +17,10 @@ namespace Lumbrel.Story.Commands;
 /// </summary>
 public class ShowChoice : CutsceneCommand, IExecuteOnStartup, INotSkipableCommand
 {
-#pragma warning disable IDE1006 // Kept as the command's fields are named.
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private PopupManager _popupManager = null!;
     [Inject] private CutsceneManager _cutsceneManager = null!;
     private List<Choice> _choices = new();
-#pragma warning restore IDE1006
 
     [Inject] private DataManager dataManager = null!;
 

@@ -19,14 +19,12 @@ public class SomeTimeLaterTransEffect : Behaviour
 
     private static readonly Vector2 DefaultMaskMaxSize = new(7500f, 7500f);
 
-#pragma warning disable IDE1006 // The names the iris template sets.
     [Inject] private LocalizationManager _localizationManager = null!;
 
     public RectTransform? mask;
     public GameObject? textTweenContainer;
     public GameObject? toDestroy;
     public Transform? testFocusObject;
-#pragma warning restore IDE1006
 
     private Transform? focusObject;
     private Mode mode;

@@ -16,11 +16,9 @@ public class SomeTimeLaterTransition : CutsceneCommand
 
     [Inject] private DiContainer container = null!;
 
-#pragma warning disable IDE1006 // Kept as the command's fields are named.
     private float _transitionDuration = 1.5f;
     private float _textDuration = 2f;
     private bool _isHideMode;
-#pragma warning restore IDE1006
 
     public override void ProcessCommandData()
     {

@@ -1,9 +1,9 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
+using Lumbrel.Loading;
 using Lumbrel.Story.Cutscenes;
 using Lumbrel.UI;
 
@@ -12,13 +12,11 @@ namespace Lumbrel.Story.Commands;
 /// <summary>Leaves the map for the player's next main level: the popup queue is emptied and the HUD hidden as the puzzle scene loads.</summary>
 public class StartMatch3 : CutsceneCommand
 {
-#pragma warning disable IDE1006 // Kept as the command's fields are named.
     [Inject] private LoadingManager _loadingManager = null!;
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private PopupManager _popupManager = null!;
     // The puzzle scene's own service: bound only while a level is on screen, never on the map.
     [InjectOptional] private LevelManager? _levelManager = null;
-#pragma warning restore IDE1006
 
     public override void Execute()
     {

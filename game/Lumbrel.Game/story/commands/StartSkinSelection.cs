@@ -15,7 +15,6 @@ namespace Lumbrel.Story.Commands;
 /// </summary>
 public class StartSkinSelection : CutsceneCommand, IExecuteOnStartup, INotSkipableCommand
 {
-#pragma warning disable IDE1006 // Kept as the command's fields are named.
     [Inject] private SkinSelectionUIHelper _skinSelectionUiHelper = null!;
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private SkinInfoManager _skinInfoManager = null!;
@@ -24,7 +23,6 @@ public class StartSkinSelection : CutsceneCommand, IExecuteOnStartup, INotSkipab
     private ItemData? _itemData;
     private MapItemSkinController? _skinController;
     private MapItemVisualController? _visualController;
-#pragma warning restore IDE1006
 
     private bool listening;
 

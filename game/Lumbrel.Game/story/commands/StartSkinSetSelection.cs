@@ -19,7 +19,6 @@ public class StartSkinSetSelection : CutsceneCommand, IExecuteOnStartup, INotSki
 {
     private const float StaggerSeconds = 0.05f;
 
-#pragma warning disable IDE1006 // Kept as the command's fields are named.
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private SkinSelectionUIHelper skinSelectionUIHelper = null!;
     [Inject] private AreaLoader _areaLoader = null!;
@@ -28,7 +27,6 @@ public class StartSkinSetSelection : CutsceneCommand, IExecuteOnStartup, INotSki
     private SkinSetData? _skinSetData;
     private MapItemSkinController?[] _skinControllers = [];
     private MapItemVisualController?[] _visualControllers = [];
-#pragma warning restore IDE1006
 
     private bool listening;
 

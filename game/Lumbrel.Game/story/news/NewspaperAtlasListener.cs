@@ -3,7 +3,6 @@ using System.Globalization;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Content;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Map.Areas;
 
 namespace Lumbrel.Story.News;

@@ -19,14 +19,12 @@ public abstract class StoryNewspaperPopupBase : BasePopup
     public const string RewardPackName = "Newspaper-DailyDrift";
     public const int RewardReason = 200021;
 
-#pragma warning disable IDE1006 // Names as the wiring gives them.
     [Inject] protected ExchangeManager _exchangeManager = null!;
     [Inject] protected SignalBus _signalBus = null!;
     [Inject] protected NewspaperManager _newspaperManager = null!;
     [Inject] protected BadgeManager _badgeManager = null!;
     [Inject] protected RewardPackManager _rewardPackManager = null!;
     protected bool _isClaimed;
-#pragma warning restore IDE1006
 
     public Button? ClaimButton;
     public Text? RewardText;

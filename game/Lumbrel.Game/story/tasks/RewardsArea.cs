@@ -4,7 +4,6 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Extensions;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
@@ -30,7 +29,6 @@ public class RewardsArea : Behaviour
     [Inject] private SoundManager soundManager = null!;
     [Inject] private SignalBus signalBus = null!;
 
-#pragma warning disable IDE1006 // Names the reward popups' templates set.
     public Transform? oneLayoutRoot;
     public Transform? twoLayoutSmallTopRoot;
     public Transform? twoLayoutSmallBottomRoot;
@@ -41,7 +39,6 @@ public class RewardsArea : Behaviour
     public List<RewardsAreaItem> items = new();
     public int reasonId;
     public int reasonItemId;
-#pragma warning restore IDE1006
 
     private bool isEndTriggered;
     private readonly Dictionary<RewardsAreaItem, Vector3> laidOut = new();

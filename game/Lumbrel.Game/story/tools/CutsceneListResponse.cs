@@ -6,7 +6,5 @@ namespace Lumbrel.Story.Tools;
 /// <summary>The content server's answer carrying a list of cutscene definitions.</summary>
 public class CutsceneListResponse : BaseCMSResponse
 {
-#pragma warning disable IDE1006 // Wire field name.
     public List<CutsceneData>? data;
-#pragma warning restore IDE1006
 }

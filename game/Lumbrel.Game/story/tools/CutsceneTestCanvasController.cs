@@ -50,7 +50,6 @@ public sealed partial class CutsceneTestCanvasController : Behaviour
     [Inject] private Engine.Signals.SignalBus signalBus = null!;
     [Inject] private Map.Locators.ILocatorProvider locatorLoader = null!;
 
-#pragma warning disable IDE1006 // The controls and state as the scene's layout names them.
     public InputField? cutsceneNameEnter;
     public Button? playServerCutsceneButton;
     public Button? playLocalCutsceneButton;
@@ -103,7 +102,6 @@ public sealed partial class CutsceneTestCanvasController : Behaviour
     private int activeSkinIndex;
     private bool cleanInitialize = true;
     private Vector3 lastSearchedPosition;
-#pragma warning restore IDE1006
 
     private InputField? lastFocused;
     private readonly List<GameObject> locatorMarkers = new();

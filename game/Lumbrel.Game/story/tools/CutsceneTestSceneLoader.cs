@@ -32,12 +32,10 @@ public sealed class CutsceneTestSceneLoader : Behaviour
     [Inject] private UserManager userManager = null!;
     [Inject] private SignalBus signalBus = null!;
 
-#pragma warning disable IDE1006 // Kept as the scene's layout names them.
     /// <summary>The scene's components that must not run before the managers are ready.</summary>
     public List<Behaviour> ManagerUsingComponents = new();
 
     public GameObject? Curtain;
-#pragma warning restore IDE1006
 
     public bool IsReady { get; private set; }
 

@@ -15,7 +15,6 @@ public sealed class CutsceneTestSceneQuestNav : Behaviour
 
     [Inject] private ExtendedQuestManager extendedQuestManager = null!;
 
-#pragma warning disable IDE1006 // The state and controls as the scene's layout names them.
     public CutsceneTestCanvasController? Canvas;
     public GameObject? Content;
     public Button? PreviousQuestButton;
@@ -30,7 +29,6 @@ public sealed class CutsceneTestSceneQuestNav : Behaviour
     private int currentQuestId;
     private int nextQuestId;
     private bool isVisible;
-#pragma warning restore IDE1006
 
     public int PreviousQuestId => previousQuestId;
 

@@ -22,14 +22,12 @@ public sealed class CutsceneTestSitLocatorPreviewController : Behaviour
     public static readonly Color PreSeatColor = Color.FromBytes(240, 220, 40);
     public static readonly Color StandColor = Color.FromBytes(150, 150, 150);
 
-#pragma warning disable IDE1006 // The state and controls as the scene's layout names them.
     public Button? Button;
     public Text? ButtonText;
     public Camera? Camera;
 
     private int state;
     private readonly List<GameObject> markers = new();
-#pragma warning restore IDE1006
 
     /// <summary>0 not visible, 1 visible, 2 over everything.</summary>
     public int State => state;

@@ -4,7 +4,6 @@ using Lumbrel.Economy.Store;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Story;
-using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Economy.Shop;
 

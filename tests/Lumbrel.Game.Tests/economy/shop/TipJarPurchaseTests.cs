@@ -1,9 +1,9 @@
 using Lumbrel.Economy;
 using Lumbrel.Economy.Shop;
 using Lumbrel.Economy.Store;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Loading;
 using Lumbrel.PlayerData;
 using Lumbrel.UI;
 

@@ -1,9 +1,9 @@
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.Connection;
 using Lumbrel.Framework.Guards;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Loading;
 using Lumbrel.PlayerData;
 using Lumbrel.UI;
 

@@ -39,7 +39,7 @@ public sealed class ExceptionHandlerTests : IDisposable
         var user = flow.Resolve<UserManager>();
         user.UserType = userType;
         user.SetSetting(GlobalExceptionHandler.ShowRatioSetting, serverRatio);
-        flow.Scenario.WaitUntil("the preloader", () => GameFlow.Find<Lumbrel.Framework.Startup.Preloader>() != null, 60);
+        flow.Scenario.WaitUntil("the preloader", () => GameFlow.Find<Lumbrel.Loading.Preloader>() != null, 60);
         return flow;
     }
 
@@ -129,6 +129,6 @@ public sealed class ExceptionHandlerTests : IDisposable
         popup.OnRestartClicked();
         flow.Scenario.Frames(1);
         Assert.False(ExceptionPopup.IsFired);
-        flow.Scenario.WaitUntil("the preloader again", () => GameFlow.Find<Lumbrel.Framework.Startup.Preloader>() != null, 60);
+        flow.Scenario.WaitUntil("the preloader again", () => GameFlow.Find<Lumbrel.Loading.Preloader>() != null, 60);
     }
 }

@@ -3,10 +3,10 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Framework.Wiring;
 using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Loading;
 using Lumbrel.PlayerData;
 
 namespace Lumbrel.Game.Tests.Framework.Guards;

@@ -6,6 +6,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Installer;
+using Lumbrel.Loading;
 
 namespace Lumbrel.Game.Tests.Framework.Startup;
 

@@ -1,9 +1,9 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Support;
+using Lumbrel.Loading;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Framework.Startup;

@@ -1,6 +1,7 @@
 using Lumbrel.Framework.Startup;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Game.Tests.Framework.Core;
+using Lumbrel.Loading;
 
 namespace Lumbrel.Game.Tests.Framework.Startup;
 

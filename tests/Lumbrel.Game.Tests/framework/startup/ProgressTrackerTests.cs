@@ -1,5 +1,5 @@
 using Lumbrel.Engine.Signals;
-using Lumbrel.Framework.Startup;
+using Lumbrel.Loading;
 
 namespace Lumbrel.Game.Tests.Framework.Startup;
 

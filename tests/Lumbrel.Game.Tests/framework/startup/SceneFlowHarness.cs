@@ -1,9 +1,9 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Installer;
+using Lumbrel.Loading;
 using Lumbrel.Telemetry;
 using Lumbrel.UI;
 

@@ -1,6 +1,6 @@
 using Lumbrel.Engine.Content;
 using Lumbrel.Framework.Content;
-using Lumbrel.Framework.Startup;
+using Lumbrel.Loading;
 
 namespace Lumbrel.Game.Tests.Framework.Startup;
 

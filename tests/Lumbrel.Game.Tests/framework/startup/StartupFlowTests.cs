@@ -1,3 +1,4 @@
+using Lumbrel.Ads;
 using Lumbrel.Engine.Input;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
@@ -5,6 +6,7 @@ using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Installer;
+using Lumbrel.Loading;
 using Lumbrel.Map.Art;
 using Lumbrel.Match3.Hud;
 using Lumbrel.PlayerData;

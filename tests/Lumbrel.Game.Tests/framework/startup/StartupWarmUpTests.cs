@@ -4,6 +4,7 @@ using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Installer;
+using Lumbrel.Loading;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.Story.News;
 using Lumbrel.UI;

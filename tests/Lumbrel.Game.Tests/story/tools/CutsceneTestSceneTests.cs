@@ -12,6 +12,7 @@ using Lumbrel.Map.Areas;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3Editor;
 using Lumbrel.PlayerData;
+using Lumbrel.Settings;
 using Lumbrel.Story;
 using Lumbrel.Story.Cutscenes;
 using QuestStateType = Lumbrel.Story.Quests.QuestStateType;
@@ -354,7 +355,7 @@ public sealed class CutsceneTestSceneTests : IAsyncLifetime
         })
         {
             forced();
-            flow.Scenario.WaitUntil("the game back at its start", () => GameFlow.Find<Lumbrel.Framework.Startup.Preloader>() != null, 600);
+            flow.Scenario.WaitUntil("the game back at its start", () => GameFlow.Find<Lumbrel.Loading.Preloader>() != null, 600);
             Assert.Null(GameFlow.Find<CutsceneTestCanvasController>());
             Assert.Null(GameFlow.Find<EditorPreloader>());
             Assert.Null(GameFlow.Find<CutsceneTestSceneLoader>());
@@ -392,7 +393,7 @@ public sealed class CutsceneTestSceneTests : IAsyncLifetime
         flow.Scenario.WaitUntil("the settings with the editors' button", () => popups.GetActivePopup<SettingsPopup>()?.EditorsButton?.GameObject.ActiveInHierarchy == true, 120);
         flow.Input.Tap(Center(popups.GetActivePopup<SettingsPopup>()!.EditorsButton!));
         flow.Scenario.WaitUntil("the editors' screen", () => GameFlow.Find<EditorPreloader>()?.CutsceneEditorButton is { } button && button.GameObject.ActiveInHierarchy
-            && flow.Resolve<Lumbrel.Framework.Startup.LoadingManager>().IsLoading() == false, 1200);
+            && flow.Resolve<Lumbrel.Loading.LoadingManager>().IsLoading() == false, 1200);
         flow.Input.Tap(Center(GameFlow.Find<EditorPreloader>()!.CutsceneEditorButton!));
         flow.Scenario.WaitUntil("the test scene's map", () => GameFlow.Find<CutsceneTestCanvasController>()?.IsReady == true, 2400);
         return GameFlow.Find<CutsceneTestCanvasController>()!;

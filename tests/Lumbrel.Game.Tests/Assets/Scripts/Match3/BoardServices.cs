@@ -14,6 +14,7 @@ using Lumbrel.Game.Tests.Support;
 using Lumbrel.Inventory;
 using Lumbrel.Installer;
 using Lumbrel.Match3;
+using Lumbrel.Loading;
 using Lumbrel.Map.Characters;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;

@@ -86,7 +86,6 @@ public class AnimatorResumer : Behaviour
         return true;
     }
 
-#pragma warning disable IDE1006 // Record fields keep the names the animator state is saved under.
     private sealed class ParameterRecord
     {
         public string m_Name = string.Empty;
@@ -101,5 +100,4 @@ public class AnimatorResumer : Behaviour
         public int m_ShortNameHash;
         public float m_NormalizedTime;
     }
-#pragma warning restore IDE1006
 }

@@ -5,9 +5,7 @@ namespace Lumbrel.Match3.Block;
 /// <summary>Relays a block clip's start-fall moment and its end.</summary>
 public class BlockAnimationComponent : AnimationCompleteComponent
 {
-#pragma warning disable IDE1006 // Name the block controller sets.
     public Action? startFallEvent;
-#pragma warning restore IDE1006
 
     public void RegisterStartFallEvent(Action callback) => startFallEvent = callback;
 

@@ -11,12 +11,10 @@ namespace Lumbrel.Match3.Block;
 /// </summary>
 public class BlockController : Behaviour
 {
-#pragma warning disable IDE1006 // Names the board's templates set.
     public BlockView? blockView;
     public BlockModel? blockModel;
     public Animator? animator;
     public BlockAnimationComponent? animationComponent;
-#pragma warning restore IDE1006
 
     private bool destroying;
 

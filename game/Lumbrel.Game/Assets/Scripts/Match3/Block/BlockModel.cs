@@ -9,7 +9,6 @@ namespace Lumbrel.Match3.Block;
 /// </summary>
 public class BlockModel
 {
-#pragma warning disable IDE1006 // Names the board reads.
     public readonly int guid = IdGenerator.GetNewId();
     public BlockType type;
     public SquarePosition mainPosition = SquarePosition.Self;
@@ -22,7 +21,6 @@ public class BlockModel
     public int commitIdGenerator;
     public readonly List<DropType> dropTypes = new();
     public SpawnPatternModel? spawnPatternModel;
-#pragma warning restore IDE1006
 
     /// <summary>Reserves one pending hit and returns its id (0 first).</summary>
     public int CommitDecrease()

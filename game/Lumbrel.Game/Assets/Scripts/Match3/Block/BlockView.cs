@@ -5,11 +5,9 @@ namespace Lumbrel.Match3.Block;
 /// <summary>The picture of a block over its squares; it shows the hits left.</summary>
 public class BlockView : Behaviour
 {
-#pragma warning disable IDE1006 // Names the board's templates set.
     public BlockType type;
     public SpriteRenderer? mainSprite;
     public int baseSortingOrder;
-#pragma warning restore IDE1006
 
     public void SetBlockType(BlockType blockType) => type = blockType;
 

@@ -5,9 +5,7 @@ namespace Lumbrel.Match3.Block;
 /// <summary>A 2 × 2 pie: the hammer, and each power-up once however many of its squares the blast reaches.</summary>
 public class PieBlockModel : BlockModel
 {
-#pragma warning disable IDE1006 // Names the board reads.
     public readonly HashSet<int> triggerIds = new();
-#pragma warning restore IDE1006
 
     public override bool CheckTriggerSource(TriggerSource source, int sourceId, DropType sourceType)
     {

@@ -10,11 +10,9 @@ namespace Lumbrel.Match3.Block;
 /// </summary>
 public class SmoothieBlockModel : BlockModel
 {
-#pragma warning disable IDE1006 // Names the board reads.
     public readonly HashSet<int> powerUpTriggerIds = new();
     public float powerUpLastHitTime;
     public float powerUpDelay = 0.5f;
-#pragma warning restore IDE1006
 
     /// <summary>
     /// Neighbour hits of a colour it holds fill it. A power-up (once per blast, at most every half second) or the

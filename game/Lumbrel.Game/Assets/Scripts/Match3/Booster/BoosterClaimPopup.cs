@@ -16,7 +16,6 @@ public sealed class BoosterClaimPopup : BasePopup
 {
     public const string ClaimKey = "ui.popup.boosterclaim.claim";
 
-#pragma warning disable IDE1006 // Names as the popup template and the wiring give them.
     [Inject] public ExchangeManager exchangeManager = null!;
     [Inject] public TutorialManager tutorialManager = null!;
     [Inject] public ConfigurationManager configurationManager = null!;
@@ -30,7 +29,6 @@ public sealed class BoosterClaimPopup : BasePopup
     public Button? closeButton;
     public BoosterType boosterType;
     public int buyAmount;
-#pragma warning restore IDE1006
 
     private bool granted;
 

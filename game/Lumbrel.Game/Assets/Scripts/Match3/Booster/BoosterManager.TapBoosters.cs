@@ -29,12 +29,10 @@ public partial class BoosterManager
 
     private static readonly SquarePosition[] CrossArms = { SquarePosition.Self, SquarePosition.Right, SquarePosition.Left, SquarePosition.Up, SquarePosition.Down };
 
-#pragma warning disable IDE1006 // Selection flags as the board reads them.
     public bool isHammerSelected;
     public bool isRainbowHammerSelected;
     public bool isCrossMissileSelected;
     public bool isTNTselected;
-#pragma warning restore IDE1006
 
     /// <summary>Raised when a tap booster is selected or deselected.</summary>
     public event Action<BoosterType, bool>? SelectionChanged;

@@ -24,7 +24,6 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
     private static readonly DropType[] BombAndFireworkDrops = { DropType.Bomb, DropType.FireworkHorizontal, DropType.FireworkVertical };
     private static readonly DropType[] RainbowDrops = { DropType.Rainbow };
 
-#pragma warning disable IDE1006 // Names the level session and the board read.
     [Inject] public InventoryManager inventoryManager = null!;
     [Inject] public ExchangeManager exchangeManager = null!;
     [Inject] public Match3ResultTracker match3ResultTracker = null!;
@@ -35,7 +34,6 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
     /// <summary>The fly-over of the double-planes booster; the board's own when none is set.</summary>
     public GameObject? doublePlaneAnimationPrefab;
     public LevelModel? levelModel;
-#pragma warning restore IDE1006
 
     private readonly List<SquarePosition> candidates = new();
     private readonly List<SquarePosition> ranked = new();

@@ -16,14 +16,12 @@ public sealed class BoosterPanel : Behaviour
 {
     public const float DimAlpha = 0.5f;
 
-#pragma warning disable IDE1006 // Names as the level scene wires them.
     [Inject] public PopupManager popupManager = null!;
     [Inject] public LocalizationManager localizationManager = null!;
 
     public readonly List<Match3BoosterItem> items = new();
     public Image? dim;
     public Text? descriptor;
-#pragma warning restore IDE1006
 
     private BoosterManager? listened;
 

@@ -17,7 +17,6 @@ public sealed class BoosterRecommendationPopup : BasePopup
     public const string TitleKey = "ui.popup.boosterrecommendation.title";
     public const string UseKey = "ui.popup.boosterrecommendation.use";
 
-#pragma warning disable IDE1006 // Names as the popup template and the wiring give them.
     [Inject] public InventoryManager inventoryManager = null!;
     [Inject] public LocalizationManager localizationManager = null!;
 
@@ -27,7 +26,6 @@ public sealed class BoosterRecommendationPopup : BasePopup
     public Button? useButton;
     public Button? closeButton;
     public BoosterType boosterType;
-#pragma warning restore IDE1006
 
     private Action<BoosterType>? openLevelEnter;
     private bool leaving;

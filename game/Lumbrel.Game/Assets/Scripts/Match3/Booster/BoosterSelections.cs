@@ -5,9 +5,7 @@ namespace Lumbrel.Match3.Booster;
 /// <summary>The pre-level boosters chosen for the coming level, in the order chosen, each marked free when its unlimited period runs.</summary>
 public sealed class BoosterSelections
 {
-#pragma warning disable IDE1006 // Name as the level session reads it.
     public readonly Dictionary<BoosterType, bool> selections = new();
-#pragma warning restore IDE1006
 
     // Insertion order kept separately: the placement order is the order of choice.
     private readonly List<BoosterType> order = new();

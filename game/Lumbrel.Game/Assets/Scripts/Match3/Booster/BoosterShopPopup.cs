@@ -23,7 +23,6 @@ public sealed class BoosterShopPopup : BasePopup
     public const string TooFewCoinsKey = "ui.popup.boostershop.nocoins";
     public const string StockFullKey = "ui.popup.boostershop.full";
 
-#pragma warning disable IDE1006 // Names as the popup template and the wiring give them.
     [Inject] public ExchangeManager exchangeManager = null!;
     [Inject] public ConfigurationManager configurationManager = null!;
     [Inject] public LocalizationManager localizationManager = null!;
@@ -38,7 +37,6 @@ public sealed class BoosterShopPopup : BasePopup
     public Button? closeButton;
     public BoosterType boosterType;
     public bool popupClosed;
-#pragma warning restore IDE1006
 
     private BoosterShopOffer? offer;
     private InventoryManager? listenedInventory;

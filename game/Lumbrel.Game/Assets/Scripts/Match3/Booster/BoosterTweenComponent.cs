@@ -10,10 +10,8 @@ public sealed class BoosterTweenComponent : Behaviour
     public const string PlayButtonName = "PlayButton";
     public const float Duration = 0.6f;
 
-#pragma warning disable IDE1006 // Names the flight template sets.
     public Image? icon;
     public BoosterType boosterType;
-#pragma warning restore IDE1006
 
     // Per play button, the flights on their way and whether it was usable before the first of them; one table a loop.
     private static Dictionary<Button, (int Flights, bool WasInteractable)> Held => EngineLoop.Current.GetShared<HeldButtons>().Buttons;

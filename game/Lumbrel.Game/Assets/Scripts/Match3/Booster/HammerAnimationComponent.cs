@@ -11,12 +11,10 @@ namespace Lumbrel.Match3.Booster;
 /// </summary>
 public sealed class HammerAnimationComponent : AnimationCompleteComponent
 {
-#pragma warning disable IDE1006 // Names as the booster scenes set them.
     public float touchTime = 0.3f;
     public float releaseTime = 0.45f;
     public float endTime = 0.6f;
     public SpriteRenderer? tool;
-#pragma warning restore IDE1006
 
     /// <summary>How long the strike shakes the board camera.</summary>
     public float CameraShakeDuration { get; set; } = 0.25f;

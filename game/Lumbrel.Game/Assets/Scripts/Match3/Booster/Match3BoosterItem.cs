@@ -25,7 +25,6 @@ public sealed class Match3BoosterItem : Behaviour
     public const float HintPulseScale = 1.12f;
     public const float HintPulseSeconds = 0.45f;
 
-#pragma warning disable IDE1006 // Names as the level scene wires them.
     [Inject] public UnlockManager unlockManager = null!;
     [Inject] public ConfigurationManager configurationManager = null!;
     [Inject] public LocalizationManager localizationManager = null!;
@@ -42,7 +41,6 @@ public sealed class Match3BoosterItem : Behaviour
 
     /// <summary>The backing the message rises on, faded as one with its text; none moves the text alone.</summary>
     public GameObject? notUnlockedBacking;
-#pragma warning restore IDE1006
 
     private readonly string[] levelReplacement = { "Level", string.Empty };
     private Sequence? notUnlockedTextSequence;

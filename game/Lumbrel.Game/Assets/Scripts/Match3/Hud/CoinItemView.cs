@@ -10,12 +10,10 @@ namespace Lumbrel.Match3.Hud;
 /// <summary>The coin counter shown on the goal panel of a tip level and of every level once it is won.</summary>
 public class CoinItemView : Behaviour
 {
-#pragma warning disable IDE1006 // Names the goal panel uses.
     public Text? targetText;
     public RectTransform? targetTransform;
     public AudioSource? animationAudioSource;
     public int amount;
-#pragma warning restore IDE1006
 
     /// <summary>The amount, and "/" with the coin goal while that goal is still to be met on a level that is not a tip level.</summary>
     public void UpdateView()

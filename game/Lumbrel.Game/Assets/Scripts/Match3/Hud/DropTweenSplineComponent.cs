@@ -9,7 +9,6 @@ namespace Lumbrel.Match3.Hud;
 /// </summary>
 public sealed class DropTweenSplineComponent : Behaviour
 {
-#pragma warning disable IDE1006 // The flight settings are read by these names.
     public float startHandleAngle = 45f;
     public float minMultiplier = 1f;
     public float maxMultiplier = 7f;
@@ -23,7 +22,6 @@ public sealed class DropTweenSplineComponent : Behaviour
     public AnimationCurve speedCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
     public AnimationCurve scaleCurve = new(new Keyframe(0f, 1f), new Keyframe(0.4f, 1.2f), new Keyframe(1f, 0.8f));
     public AnimationCurve rotationCurve = new(new Keyframe(0f, 0f), new Keyframe(0.5f, -18f), new Keyframe(1f, 0f));
-#pragma warning restore IDE1006
 
     /// <summary>
     /// 1, or -1 when the flight starts on or above the active area's last row with clipping on, so it bends away

@@ -9,9 +9,7 @@ public class GoalsCompleteBanner : Behaviour
     public const float OffscreenY = 1000f;
     public const float MoveSeconds = 0.3f;
 
-#pragma warning disable IDE1006 // Names the level session uses.
     public RectTransform? goalsCompletePanel;
-#pragma warning restore IDE1006
 
     /// <summary>The puzzle scene's GoalsCompleteBanner of the current loop.</summary>
     public static GoalsCompleteBanner? Instance

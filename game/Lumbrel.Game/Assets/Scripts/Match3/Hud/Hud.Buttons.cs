@@ -2,6 +2,7 @@ using Lumbrel.Economy;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Match3.Level;
+using Lumbrel.Settings;
 using Lumbrel.Social;
 using Lumbrel.Story;
 using Lumbrel.Story.News;

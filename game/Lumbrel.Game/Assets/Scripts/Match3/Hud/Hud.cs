@@ -9,8 +9,8 @@ using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Inventory;
+using Lumbrel.Loading;
 using Lumbrel.Map;
 using Lumbrel.PlayerData;
 using Lumbrel.Social;
@@ -93,9 +93,7 @@ public sealed partial class Hud : Behaviour
     public TimeDifferenceUI? AnnualEventCountdownUI;
     public TimeDifferenceUI? DesignEventCountdownUI;
     public GameObject? DesignEventNotificationIcon;
-#pragma warning disable IDE1006 // Names the HUD template sets.
     public GameObject? randomLevelBadge;
-#pragma warning restore IDE1006
 
     /// <summary>Shown while support replies are unread.</summary>
     public GameObject? SupportWarning;

@@ -37,7 +37,6 @@ public sealed class LevelEnterBoosterItem : Behaviour
     private static readonly Color EnabledColor = UiPalette.PopupCream;
     private static readonly Color DisabledColor = Color.FromBytes(170, 160, 178);
 
-#pragma warning disable IDE1006 // Names as the screen template sets them.
     [Inject] public UnlockManager unlockManager = null!;
     [Inject] public InventoryManager inventoryManager = null!;
     [Inject] public UnlimitedTypeManager unlimitedTypeManager = null!;
@@ -67,7 +66,6 @@ public sealed class LevelEnterBoosterItem : Behaviour
     public BoosterType boosterType;
     public Sequence? notUnlockedTextSequence;
     public bool isBoosterDisabled;
-#pragma warning restore IDE1006
 
     private readonly string[] levelReplacement = { "Level", string.Empty };
     private Coroutine? increase;

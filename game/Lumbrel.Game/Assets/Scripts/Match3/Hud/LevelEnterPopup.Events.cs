@@ -21,14 +21,12 @@ public sealed partial class LevelEnterPopup
     public const int DropSideQuestAction = 200597;
     public const int TournamentOpenAction = 200548;
 
-#pragma warning disable IDE1006 // Names as the level session uses them.
     [Inject] private WeeklyEventManager weeklyEventManager = null!;
     [Inject] private AnnualEventManager annualEventManager = null!;
     [Inject] private ClanRaceManager clanRaceManager = null!;
     [Inject] private ClanManager clanManager = null!;
     [Inject] private ClanScoreManager clanScoreManager = null!;
     [Inject] private TournamentManager tournamentManager = null!;
-#pragma warning restore IDE1006
 
     /// <summary>What the event panel showed at its last refresh.</summary>
     public LevelEnterEventPanelState EventPanel { get; private set; }

@@ -1,11 +1,11 @@
 using Lumbrel.Economy;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Weekly;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
+using Lumbrel.Loading;
 using Lumbrel.UI;
 
 namespace Lumbrel.Match3.Hud;

@@ -1,3 +1,4 @@
+using Lumbrel.Loading;
 using Lumbrel.Map.Characters;
 using System.Collections;
 using System.Globalization;
@@ -7,7 +8,6 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Events.Weekly;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Inventory;
 using Lumbrel.Map;
 using Lumbrel.Match3.Booster;

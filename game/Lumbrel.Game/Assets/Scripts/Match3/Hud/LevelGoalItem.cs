@@ -10,12 +10,10 @@ namespace Lumbrel.Match3.Hud;
 /// <summary>A goal line: the goal's picture and its translated plural text with the amount.</summary>
 public sealed class LevelGoalItem : Behaviour
 {
-#pragma warning disable IDE1006 // Names as the screen template sets them.
     [Inject] public LocalizationManager localizationManager = null!;
 
     public TargetItemViewUI? targetItemView;
     public Text? text;
-#pragma warning restore IDE1006
 
     public void Init(TargetModel target)
     {

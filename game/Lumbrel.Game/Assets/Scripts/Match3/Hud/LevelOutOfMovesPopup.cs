@@ -3,10 +3,10 @@ using Lumbrel.Clans;
 using Lumbrel.Economy;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
+using Lumbrel.Loading;
 using Lumbrel.UI;
 using L = Lumbrel.Match3.Hud.LevelOutOfMovesPopupLayout;
 
@@ -28,12 +28,10 @@ public sealed class LevelOutOfMovesPopup : BasePopup
     [Inject] private TournamentManager tournamentManager = null!;
     [Inject] private Match3ResultTracker resultTracker = null!;
 
-#pragma warning disable IDE1006 // Names the level session uses.
     public OutOfMovesOfferInfo? offerInfo;
     public bool playClicked;
     public bool isLeagueWarningShown;
     public bool isTournamentWarningShown;
-#pragma warning restore IDE1006
 
     public GameObject? WarningArea;
     public Text? WarningInfoText;

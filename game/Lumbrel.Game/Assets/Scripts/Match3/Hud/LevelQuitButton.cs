@@ -1,6 +1,6 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
-using Lumbrel.Framework.Startup;
+using Lumbrel.Loading;
 
 namespace Lumbrel.Match3.Hud;
 

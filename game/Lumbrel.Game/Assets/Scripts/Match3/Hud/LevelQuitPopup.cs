@@ -1,10 +1,10 @@
 using System.Globalization;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
+using Lumbrel.Loading;
 using Lumbrel.UI;
 
 namespace Lumbrel.Match3.Hud;

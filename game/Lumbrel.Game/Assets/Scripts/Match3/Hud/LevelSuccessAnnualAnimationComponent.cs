@@ -6,14 +6,12 @@ namespace Lumbrel.Match3.Hud;
 /// <summary>An annual-event token of the success screen: it grows a little while it flies, then disappears.</summary>
 public sealed class LevelSuccessAnnualAnimationComponent : Behaviour
 {
-#pragma warning disable IDE1006 // Names the success screen's template sets.
     public Animator? animator;
     public Animator? baseAnimator;
     public Transform? tweenTarget;
     public RectTransform? rectTransform;
     public float duration = 1.25f;
     public Ease easeType = Ease.Linear;
-#pragma warning restore IDE1006
 
     /// <summary>Flies to the target; at the end the token's object is deactivated and <paramref name="onComplete"/> runs once.</summary>
     public void StartTween(Action? onComplete)

@@ -7,13 +7,11 @@ namespace Lumbrel.Match3.Hud;
 /// <summary>One coin of the success screen: shows its picture and flies to the coin counter.</summary>
 public sealed class LevelSuccessCoinAnimationComponent : Behaviour
 {
-#pragma warning disable IDE1006 // Names the success screen's template sets.
     public Animator? animator;
     public Transform? tweenTarget;
     public Image? coinImage;
     public float duration = 1.25f;
     public Ease easeType = Ease.Linear;
-#pragma warning restore IDE1006
 
     /// <summary>Flies to the target; <paramref name="onComplete"/> runs once when the coin has landed.</summary>
     public void StartTween(Action? onComplete)

@@ -6,7 +6,6 @@ namespace Lumbrel.Match3.Hud;
 /// <summary>The berry of the success screen: it flies to the drop bar's point plus an offset.</summary>
 public sealed class LevelSuccessDropAnimationComponent : Behaviour
 {
-#pragma warning disable IDE1006 // Names the success screen's template sets.
     public Animator? animator;
     public Animator? baseAnimator;
     public Vector3 tweenTarget;
@@ -14,7 +13,6 @@ public sealed class LevelSuccessDropAnimationComponent : Behaviour
     public RectTransform? rectTransform;
     public float duration = 1.25f;
     public Ease easeType = Ease.Linear;
-#pragma warning restore IDE1006
 
     /// <summary>Flies to the target; <paramref name="onComplete"/> runs once when the move ends.</summary>
     public void StartTween(Action? onComplete)

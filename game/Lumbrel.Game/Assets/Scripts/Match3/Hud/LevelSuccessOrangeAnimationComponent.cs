@@ -7,7 +7,6 @@ namespace Lumbrel.Match3.Hud;
 /// <summary>An orange slice of the success screen: it shrinks to a quarter while it flies to the orange bar.</summary>
 public sealed class LevelSuccessOrangeAnimationComponent : Behaviour
 {
-#pragma warning disable IDE1006 // Names the success screen's template sets.
     public RectTransform? rectTransform;
     public Animator? animator;
     public Animator? baseAnimator;
@@ -15,7 +14,6 @@ public sealed class LevelSuccessOrangeAnimationComponent : Behaviour
     public Image? packageImage;
     public float duration = 1.25f;
     public Ease easeType = Ease.Linear;
-#pragma warning restore IDE1006
 
     /// <summary>Flies to <see cref="tweenTarget"/>; <paramref name="onComplete"/> runs once when the move ends.</summary>
     public void StartTween(Action? onComplete)

@@ -7,14 +7,12 @@ namespace Lumbrel.Match3.Hud;
 /// <summary>The star of the success screen: after its delay it shows its picture and flies to the star counter.</summary>
 public sealed class LevelSuccessStarAnimationComponent : Behaviour
 {
-#pragma warning disable IDE1006 // Names the success screen's template sets.
     public Animator? animator;
     public Transform? tweenTarget;
     public Image? starImage;
     public float duration = 1.25f;
     public Ease easeType = Ease.Linear;
     public float addedDelay;
-#pragma warning restore IDE1006
 
     /// <summary>Flies to the target after <see cref="addedDelay"/>; <paramref name="onComplete"/> runs once on landing.</summary>
     public void StartTween(Action? onComplete)

@@ -8,11 +8,9 @@ namespace Lumbrel.Match3.Hud;
 /// <summary>One goal of the level on the level-enter screen: its picture and how many are needed.</summary>
 public sealed class LevelTargetItem : Behaviour
 {
-#pragma warning disable IDE1006 // Names as the screen template sets them.
     public Image? Image;
     public Text? Amount;
     public TargetItemViewUI? targetItemView;
-#pragma warning restore IDE1006
 
     public void Init(TargetData target)
     {

@@ -1,7 +1,7 @@
 using System.Collections;
 using Lumbrel.Engine.Injection;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Managers;
+using Lumbrel.Loading;
 using Lumbrel.UI;
 
 namespace Lumbrel.Match3.Hud;

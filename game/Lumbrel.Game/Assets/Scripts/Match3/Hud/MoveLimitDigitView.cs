@@ -14,11 +14,9 @@ public class MoveLimitDigitView : Behaviour
     /// <summary>More moves than this left is calm.</summary>
     public const int WarningMoves = 5;
 
-#pragma warning disable IDE1006 // Names the move counter uses.
     public Text? text;
     public Color idleColor = Color.White;
     public Color warningColor = Color.FromBytes(255, 110, 96);
-#pragma warning restore IDE1006
 
     /// <summary>The look the counter plays: <see cref="IdleState"/> or <see cref="WarningState"/>.</summary>
     public string State { get; private set; } = IdleState;

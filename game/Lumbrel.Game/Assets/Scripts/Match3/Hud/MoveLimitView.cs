@@ -5,12 +5,10 @@ namespace Lumbrel.Match3.Hud;
 /// <summary>The move counter: the moves left in the layout for their number of digits.</summary>
 public class MoveLimitView : Behaviour
 {
-#pragma warning disable IDE1006 // Names the move counter uses.
     public MoveLimitDigitView? oneDigitView;
     public MoveLimitDigitView? twoDigitView;
     public MoveLimitDigitView? threeDigitView;
     public MoveLimitDigitView? fourDigitView;
-#pragma warning restore IDE1006
 
     private int shownMoves = int.MinValue;
     private bool shownCalm;

@@ -13,7 +13,6 @@ public sealed class PlayButtonUnlimitedBoosterOverlay : Behaviour
     // The order of reading; an earlier kind wins a tie.
     private static readonly BoosterType[] Order = { BoosterType.BombAndFirework, BoosterType.Rainbow, BoosterType.DoublePlanes };
 
-#pragma warning disable IDE1006 // Names as the screen template sets them.
     [Inject] public UnlimitedTypeManager unlimitedTypeManager = null!;
 
     public SimpleTimeUI? simpleTimeUI;
@@ -21,7 +20,6 @@ public sealed class PlayButtonUnlimitedBoosterOverlay : Behaviour
     public Sprite? bombAndFireworkSprite;
     public Sprite? rainbowSprite;
     public Sprite? doublePlanesSprite;
-#pragma warning restore IDE1006
 
     public bool IsAnyActive()
     {

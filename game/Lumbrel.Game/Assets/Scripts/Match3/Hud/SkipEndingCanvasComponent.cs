@@ -10,9 +10,7 @@ public sealed class SkipEndingCanvasComponent : Behaviour
     public const float ShowSeconds = 0.75f;
     public const float HideSeconds = 0.25f;
 
-#pragma warning disable IDE1006 // Name the level state machine's scene reference uses.
     public CanvasGroup? canvasGroup;
-#pragma warning restore IDE1006
 
     private Tween? fade;
 

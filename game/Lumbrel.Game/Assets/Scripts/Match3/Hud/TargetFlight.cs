@@ -14,11 +14,9 @@ public sealed class TargetFlight : Behaviour
 {
     public const string AnimationLabel = "DropTween";
 
-#pragma warning disable IDE1006 // Names the goal panel uses.
     public Image? image;
     public DropTweenSplineComponent? spline;
     public TweenShadowUIComponent? shadow;
-#pragma warning restore IDE1006
 
     private Vector2 start;
     private int verticalDirection = 1;

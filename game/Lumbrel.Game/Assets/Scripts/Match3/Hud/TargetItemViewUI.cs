@@ -6,10 +6,8 @@ namespace Lumbrel.Match3.Hud;
 /// <summary>An icon that shows a goal kind, in a goal view or on a flying item.</summary>
 public class TargetItemViewUI : Behaviour
 {
-#pragma warning disable IDE1006 // Names the goal panel uses.
     public Image? dropSpriteRenderer;
     public TargetModel? model;
-#pragma warning restore IDE1006
 
     /// <summary>Shows the goal's kind, not flying, with neither event flag.</summary>
     public virtual void SetDropType(TargetModel targetModel)

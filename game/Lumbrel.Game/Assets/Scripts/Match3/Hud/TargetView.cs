@@ -15,14 +15,12 @@ public class TargetView : Behaviour
     public const float PopUpSeconds = 0.1f;
     public const float PopDownSeconds = 0.2f;
 
-#pragma warning disable IDE1006 // Names the goal panel uses.
     public TargetItemViewUI? targetItemViewUI;
     public Text? targetText;
     public Image? completeImage;
     public AudioSource? animationAudioSource;
     public TargetModel? targetModel;
     public Sequence? currentSequence;
-#pragma warning restore IDE1006
 
     private int shownMissing = int.MinValue;
 

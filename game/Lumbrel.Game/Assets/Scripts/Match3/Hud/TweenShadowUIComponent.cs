@@ -10,7 +10,6 @@ namespace Lumbrel.Match3.Hud;
 /// </summary>
 public sealed class TweenShadowUIComponent : Behaviour
 {
-#pragma warning disable IDE1006 // The flight and the goal panel set these by name.
     public Image? referenceImage;
     public Image? shadowImage;
     public RectTransform? referenceTransform;
@@ -29,7 +28,6 @@ public sealed class TweenShadowUIComponent : Behaviour
 
     public Transform? tweenRoot;
     public Sequence? seq;
-#pragma warning restore IDE1006
 
     public void StartShadow()
     {

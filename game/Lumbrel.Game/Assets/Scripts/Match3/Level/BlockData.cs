@@ -6,7 +6,6 @@ namespace Lumbrel.Match3.Level;
 /// <summary>A stored multi-square block: its kind, its lower-left square and what it holds.</summary>
 public sealed class BlockData
 {
-#pragma warning disable IDE1006 // Stored field names.
     public int x;
     public int y;
     public BlockType blockType;
@@ -14,5 +13,4 @@ public sealed class BlockData
     public List<int> secondaryItemsAmount = new();
     public List<DropType> dropTypes = new();
     public SpawnPatternData? spawnPatternData;
-#pragma warning restore IDE1006
 }

@@ -3,14 +3,12 @@ namespace Lumbrel.Match3.Level;
 /// <summary>A stored board area of a multi-board level; both corners inclusive.</summary>
 public sealed class BoardAreaData
 {
-#pragma warning disable IDE1006 // Stored field names.
     public int index;
     public int startX;
     public int startY;
     public int endX;
     public int endY;
     public bool isSeparated;
-#pragma warning restore IDE1006
 
     public void SetIndex(int value) => index = value;
 

@@ -5,9 +5,7 @@ namespace Lumbrel.Match3.Level;
 /// <summary>The piece a square holds at the start; <see cref="DropType.RandomColor"/> draws from the drop set.</summary>
 public sealed class DropData
 {
-#pragma warning disable IDE1006 // Stored field name.
     public DropType dropType;
-#pragma warning restore IDE1006
 
     /// <summary>Records are also written in code (editor, generator, tests): a kind stands for its piece.</summary>
     public static implicit operator DropData(DropType dropType) => new() { dropType = dropType };

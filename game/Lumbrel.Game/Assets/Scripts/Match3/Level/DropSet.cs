@@ -6,10 +6,8 @@ namespace Lumbrel.Match3.Level;
 /// <summary>The stored drop set: kinds and their weights, as parallel lists.</summary>
 public sealed class DropSet
 {
-#pragma warning disable IDE1006 // Stored field names.
     public List<DropType> dropTypes = new();
     public List<float> dropProbabilities = new();
-#pragma warning restore IDE1006
 
     /// <summary>Six colours, the sixth weighted 0 so that it falls only where a level raises its weight.</summary>
     public static DropSet DefaultSet => new()

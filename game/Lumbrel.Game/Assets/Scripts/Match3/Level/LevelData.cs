@@ -9,7 +9,6 @@ namespace Lumbrel.Match3.Level;
 /// </summary>
 public sealed class LevelData
 {
-#pragma warning disable IDE1006 // Stored field names.
     public int width;
     public int height;
     public DropSet dropSet = new();
@@ -41,7 +40,6 @@ public sealed class LevelData
     /// <summary>The level's kind, taken from its entry when it is loaded; not stored in the record.</summary>
     [JsonIgnore]
     public LevelType type;
-#pragma warning restore IDE1006
 
     /// <summary>The goal of a kind, or none.</summary>
     public TargetData? GetTarget(TargetType targetType) => targets.Find(t => t.type == targetType);

@@ -9,12 +9,10 @@ namespace Lumbrel.Match3.Level;
 /// </summary>
 public abstract class LevelDifficultyDisplay : Behaviour
 {
-#pragma warning disable IDE1006 // Names as screen templates set them.
     /// <summary>Shows the difficulty of <see cref="overrideLevelTypeTo"/> instead of the one on screen.</summary>
     public bool overrideLevelType;
 
     public LevelType overrideLevelTypeTo;
-#pragma warning restore IDE1006
 
     /// <summary>The difficulty last applied; none before the first check.</summary>
     public LevelDifficultyType? AppliedDifficulty { get; private set; }

@@ -3,11 +3,9 @@ namespace Lumbrel.Match3.Level;
 /// <summary>Shows the object of the difficulty on screen and hides the other two; an object not set is skipped.</summary>
 public sealed class LevelDifficultyGameObjectEnabler : LevelDifficultyDisplay
 {
-#pragma warning disable IDE1006 // Names as screen templates set them.
     public GameObject? normalLevelObj;
     public GameObject? hardLevelObj;
     public GameObject? superHardLevelObj;
-#pragma warning restore IDE1006
 
     protected override void Apply(LevelDifficultyType difficulty)
     {

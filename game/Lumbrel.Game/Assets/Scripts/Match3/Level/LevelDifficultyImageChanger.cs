@@ -11,7 +11,6 @@ namespace Lumbrel.Match3.Level;
 /// </summary>
 public sealed class LevelDifficultyImageChanger : LevelDifficultyDisplay
 {
-#pragma warning disable IDE1006 // Names as screen templates set them.
     [Inject] public TipManager tipManager = null!;
 
     public Image? image;
@@ -21,7 +20,6 @@ public sealed class LevelDifficultyImageChanger : LevelDifficultyDisplay
     public Sprite? tipLevelSprite;
     public Material? shinyCoinMaterial;
     public Material? shinyCoinMaterialSplitAlpha;
-#pragma warning restore IDE1006
 
     private Color? plainColor;
 

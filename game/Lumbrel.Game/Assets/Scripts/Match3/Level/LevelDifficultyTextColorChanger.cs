@@ -5,12 +5,10 @@ namespace Lumbrel.Match3.Level;
 /// <summary>The text colour of the difficulty on screen.</summary>
 public sealed class LevelDifficultyTextColorChanger : LevelDifficultyDisplay
 {
-#pragma warning disable IDE1006 // Names as screen templates set them.
     public Text? text;
     public Color? normalLevelColor;
     public Color hardLevelColor;
     public Color superHardLevelColor;
-#pragma warning restore IDE1006
 
     protected override void Awake()
     {

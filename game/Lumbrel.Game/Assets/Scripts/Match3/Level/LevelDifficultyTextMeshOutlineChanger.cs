@@ -8,12 +8,10 @@ namespace Lumbrel.Match3.Level;
 /// </summary>
 public sealed class LevelDifficultyTextMeshOutlineChanger : LevelDifficultyDisplay
 {
-#pragma warning disable IDE1006 // Names as screen templates set them.
     public Text? outline;
     public Material? normalLevelMaterial;
     public Material? hardLevelMaterial;
     public Material? superHardLevelMaterial;
-#pragma warning restore IDE1006
 
     /// <summary>The material last applied.</summary>
     public Material? SharedMaterial { get; private set; }

@@ -5,12 +5,10 @@ namespace Lumbrel.Match3.Level;
 /// <summary>The translation key of the difficulty on screen: the super-hard, hard or (for anything else) normal key.</summary>
 public sealed class LevelDifficultyTranslationChanger : LevelDifficultyDisplay
 {
-#pragma warning disable IDE1006 // Names as screen templates set them.
     public LocalizedLabelUI? LocalizedLabel;
     public string normalLevelKey = string.Empty;
     public string hardLevelKey = string.Empty;
     public string superHardLevelKey = string.Empty;
-#pragma warning restore IDE1006
 
     protected override void Apply(LevelDifficultyType difficulty) =>
         LocalizedLabel?.SetLocalizationTextKey(difficulty switch

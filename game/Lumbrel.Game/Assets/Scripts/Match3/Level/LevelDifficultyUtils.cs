@@ -1,4 +1,4 @@
-using Lumbrel.Framework.Startup;
+using Lumbrel.Loading;
 using Lumbrel.Match3.Managers;
 
 namespace Lumbrel.Match3.Level;

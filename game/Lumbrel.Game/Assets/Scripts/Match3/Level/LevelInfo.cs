@@ -6,7 +6,6 @@ namespace Lumbrel.Match3.Level;
 /// <summary>One catalogue entry: a level of a kind, number and test group, with its move limits and goals.</summary>
 public sealed class LevelInfo
 {
-#pragma warning disable IDE1006 // Stored field names.
     public int id;
     public int levelNo;
     public LevelType type;
@@ -26,7 +25,6 @@ public sealed class LevelInfo
 
     /// <summary>Parsed from <see cref="group"/> when the catalogue is indexed; a stored value is overwritten.</summary>
     public TestGroup testGroup;
-#pragma warning restore IDE1006
 
     /// <summary>
     /// The move limit of the first single group (A, B, C, D in that order) holding all of the player's flags:

@@ -6,11 +6,9 @@ public sealed class LevelInfoCollection
     public const string BundleName = "levelinfocollection";
     public const string AssetName = "LevelInfoCollection";
 
-#pragma warning disable IDE1006 // Stored field names.
     public long updateTime;
     public int versionCode;
     public int maxLevel;
     public int maxTipLevel;
     public List<LevelInfo> levelInfos = new();
-#pragma warning restore IDE1006
 }

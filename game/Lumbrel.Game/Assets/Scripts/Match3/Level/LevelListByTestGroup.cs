@@ -5,9 +5,7 @@ namespace Lumbrel.Match3.Level;
 /// <summary>The entries of one level kind and number, in catalogue order.</summary>
 public sealed class LevelListByTestGroup
 {
-#pragma warning disable IDE1006 // Name of the index's field.
     public readonly List<LevelInfo> list = new();
-#pragma warning restore IDE1006
 
     public void Add(LevelInfo info) => list.Add(info);
 

@@ -3,9 +3,7 @@ namespace Lumbrel.Match3.Level;
 /// <summary>The entries of one level kind by level number.</summary>
 public sealed class LevelMapByNumber
 {
-#pragma warning disable IDE1006 // Name of the index's field.
     public readonly Dictionary<int, LevelListByTestGroup> map = new();
-#pragma warning restore IDE1006
 
     /// <summary>Makes sure the number has a list.</summary>
     public LevelListByTestGroup Prepare(int levelNo)

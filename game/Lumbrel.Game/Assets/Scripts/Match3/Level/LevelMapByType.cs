@@ -7,9 +7,7 @@ public sealed class LevelMapByType
 {
     private static readonly LevelType[] Types = [LevelType.Master, LevelType.Test, LevelType.QA, LevelType.Tip, LevelType.Fish];
 
-#pragma warning disable IDE1006 // Name of the index's field.
     public readonly Dictionary<LevelType, LevelMapByNumber> map = new();
-#pragma warning restore IDE1006
 
     public LevelMapByType() => Init();
 

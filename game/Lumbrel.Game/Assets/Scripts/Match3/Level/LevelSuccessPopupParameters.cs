@@ -8,7 +8,6 @@ namespace Lumbrel.Match3.Level;
 /// </summary>
 public sealed class LevelSuccessPopupParameters
 {
-#pragma warning disable IDE1006 // Names the level session and the success screen share.
     public int reasonId;
     public int reasonItemId;
 
@@ -37,5 +36,4 @@ public sealed class LevelSuccessPopupParameters
     public ExchangeData? DesignEventExchangeData;
     public bool firstTry;
     public bool disableSceneChange;
-#pragma warning restore IDE1006
 }

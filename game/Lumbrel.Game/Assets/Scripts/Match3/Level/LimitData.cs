@@ -3,8 +3,6 @@ namespace Lumbrel.Match3.Level;
 /// <summary>The stored spawn limits of a level, one record per kind.</summary>
 public sealed class LimitData
 {
-#pragma warning disable IDE1006 // Stored field names.
     public List<DropLimitItemData> dropLimits = new();
     public List<ObstacleLimitItemData> obstacleLimits = new();
-#pragma warning restore IDE1006
 }

@@ -6,7 +6,6 @@ namespace Lumbrel.Match3.Level;
 /// <summary>The running level's spawn limits by kind (obstacles by base kind) and its counts on the board, per area and in the level.</summary>
 public sealed class LimitModel
 {
-#pragma warning disable IDE1006 // Names the level session reads.
     public readonly Dictionary<DropType, LimitItem> dropLimits = new();
     public readonly Dictionary<ObstacleType, LimitItem> obstacleLimits = new();
     public readonly Dictionary<DropType, int> dropBoardCounts = new();
@@ -15,7 +14,6 @@ public sealed class LimitModel
     public readonly Dictionary<ObstacleType, int> obstacleLevelCounts = new();
     public readonly Dictionary<int, Dictionary<DropType, int>> dropBoardAreaCounts = new();
     public readonly Dictionary<int, Dictionary<ObstacleType, int>> obstacleBoardAreaCounts = new();
-#pragma warning restore IDE1006
 
     public void ClearCounts()
     {

@@ -3,12 +3,10 @@ namespace Lumbrel.Match3.Level;
 /// <summary>One finished level attempt.</summary>
 public class Match3Result
 {
-#pragma warning disable IDE1006 // Field names of the level results.
     public Match3ResultType resultType = Match3ResultType.None;
     public int remainingMove;
     public int totalMove;
     public int resultLevel;
     public int sessionIndex;
     public Guid sessionGuid;
-#pragma warning restore IDE1006
 }

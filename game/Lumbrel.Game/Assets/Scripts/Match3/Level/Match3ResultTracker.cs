@@ -22,7 +22,6 @@ public class Match3ResultTracker : Manager
     /// <summary>Losses in a row from which the performance reads as a losing run.</summary>
     public const int LosesInRowCount = 3;
 
-#pragma warning disable IDE1006 // Injected and stored names as the module wiring and the record give them.
     [Inject] private DataManager dataManager = null!;
     [Inject] private ConfigurationManager configurationManager = null!;
     [Inject] private IPaymentFacts paymentManager = null!;
@@ -36,7 +35,6 @@ public class Match3ResultTracker : Manager
     private int lastWinTime;
     private float lastElasticN;
     private bool isRandomMode;
-#pragma warning restore IDE1006
 
     /// <summary>The main character has commented on the latest result on the map; not saved.</summary>
     public bool VessaCommented { get; set; }

@@ -5,9 +5,7 @@ public sealed class MoveLimitOverrideSettings
 {
     public const string SettingKey = "overrideMoveLimits";
 
-#pragma warning disable IDE1006 // Member name of the server setting's JSON.
     public List<MoveLimitOverrideSettingsTuple> overrides = new();
-#pragma warning restore IDE1006
 
     /// <summary>Overrides below this many moves are ignored.</summary>
     public const int MinimumMoveLimit = 16;

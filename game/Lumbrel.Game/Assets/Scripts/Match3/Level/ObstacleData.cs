@@ -5,9 +5,7 @@ namespace Lumbrel.Match3.Level;
 /// <summary>One obstacle of a square's stack.</summary>
 public sealed class ObstacleData
 {
-#pragma warning disable IDE1006 // Stored field name.
     public ObstacleType obstacleType;
-#pragma warning restore IDE1006
 
     /// <summary>Records are also written in code (editor, generator, tests): a kind stands for its obstacle.</summary>
     public static implicit operator ObstacleData(ObstacleType obstacleType) => new() { obstacleType = obstacleType };

@@ -5,10 +5,8 @@ namespace Lumbrel.Match3.Level;
 /// <summary>The spawn limits of one obstacle base kind; a bound of 0 or less is no bound.</summary>
 public sealed class ObstacleLimitItemData
 {
-#pragma warning disable IDE1006 // Stored field names.
     public ObstacleType obstacleType;
     public int boardLimit;
     public int levelLimit;
     public int immediateProbability;
-#pragma warning restore IDE1006
 }

@@ -5,7 +5,6 @@ namespace Lumbrel.Match3.Level;
 /// <summary>A stored pinboard block: two corners and the goal kind it collects.</summary>
 public sealed class PinboardData
 {
-#pragma warning disable IDE1006 // Stored field names.
     public int primaryX;
     public int primaryY;
     public int secondaryX;
@@ -13,5 +12,4 @@ public sealed class PinboardData
     public TargetType targetType;
     public int amount;
     public int index;
-#pragma warning restore IDE1006
 }

@@ -5,7 +5,6 @@ namespace Lumbrel.Match3.Level;
 /// <summary>One stored square: where it is, its kind, what stands on it at the start and its per-square settings.</summary>
 public sealed class SquareData
 {
-#pragma warning disable IDE1006 // Stored field names.
     public int x;
     public int y;
     public SquareType squareType = SquareType.Base;
@@ -22,7 +21,6 @@ public sealed class SquareData
     public bool highMissilePriority;
     public int rotationValue = -1;
     public SpawnPatternData? spawnPattern;
-#pragma warning restore IDE1006
 
     public SquareData()
     {

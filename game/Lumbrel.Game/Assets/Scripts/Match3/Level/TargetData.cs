@@ -5,8 +5,6 @@ namespace Lumbrel.Match3.Level;
 /// <summary>One stored goal: the kind and the amount to collect.</summary>
 public sealed class TargetData
 {
-#pragma warning disable IDE1006 // Stored field names.
     public TargetType type;
     public int goal;
-#pragma warning restore IDE1006
 }

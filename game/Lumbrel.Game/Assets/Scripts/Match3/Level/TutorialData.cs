@@ -6,7 +6,6 @@ public sealed class TutorialData
     /// <summary>The arrow's angle of a new step.</summary>
     public const int DefaultArrowAngle = 200;
 
-#pragma warning disable IDE1006 // Stored field names.
     public TutorialType tutorialType;
     public List<TutorialPositionData> positions = new();
     public TutorialPositionData primaryPosition = new();
@@ -17,7 +16,6 @@ public sealed class TutorialData
     public string bubbleTranslationKey = string.Empty;
     public bool highlightTargets;
     public bool highlightMoves;
-#pragma warning restore IDE1006
 
     public TutorialData()
     {

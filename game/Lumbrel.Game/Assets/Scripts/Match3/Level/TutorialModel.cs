@@ -5,7 +5,6 @@ namespace Lumbrel.Match3.Level;
 /// <summary>One tutorial step of the running level, its squares as board positions.</summary>
 public sealed class TutorialModel
 {
-#pragma warning disable IDE1006 // Names the in-level tutorials read.
     public TutorialType type;
     public readonly List<SquarePosition> squarePositions = new();
     public SquarePosition? primaryPosition;
@@ -16,7 +15,6 @@ public sealed class TutorialModel
     public string bubbleTranslationKey = string.Empty;
     public bool highlightTargets;
     public bool highlightMoves;
-#pragma warning restore IDE1006
 
     public TutorialModel(TutorialType type) => this.type = type;
 

@@ -7,9 +7,7 @@ public enum AnimationFinishCallbackPriority
     BubbleGum = 25,
     Jam = 25,
     Jellypot = 25,
-#pragma warning disable IDE1006 // The member name is the one the waiting mechanics use.
     Balllon = 27,
-#pragma warning restore IDE1006
     BalloonSpawn = 28,
     Conveyor = 30,
     Bowl = 35,

@@ -16,12 +16,10 @@ public class AudioPool : Behaviour
 
     public const string MissingMessage = "Match3 audio missing: ";
 
-#pragma warning disable IDE1006 // Names as the scene sets them.
     public readonly Dictionary<Match3AudioType, Match3AudioTypeTuple> typeDictionary = new();
 
     /// <summary>The pooled sound object: an audio source, a sound component and a despawner.</summary>
     public GameObject? audioPoolObj;
-#pragma warning restore IDE1006
 
     /// <summary>The puzzle scene's AudioPool of the current loop.</summary>
     public static AudioPool? Instance

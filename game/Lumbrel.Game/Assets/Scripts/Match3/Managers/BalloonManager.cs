@@ -23,14 +23,12 @@ public class BalloonManager : Behaviour, IMatch3Manager
     public const string SwapWord = "BalloonSwap";
     public const string TopWord = " Balloon";
 
-#pragma warning disable IDE1006 // Names as the level session and the tests read them.
     [Inject] public ConfigurationManager _configurationManager = null!;
     public readonly List<SquarePosition> _balloonSpawnPositions = new();
     public bool _isOnDelay;
     public float _balloonActDelay = DefaultBalloonActDelay;
     public bool _revertBackToAnimationWait;
     public int _powerUpFrame = -1;
-#pragma warning restore IDE1006
 
     private readonly List<SquarePosition> balloons = new();
     private readonly List<SquarePosition> unswapped = new();

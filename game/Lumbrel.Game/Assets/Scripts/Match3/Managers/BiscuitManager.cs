@@ -17,10 +17,8 @@ public class BiscuitManager : Behaviour, IMatch3Manager
     private readonly Dictionary<SquarePosition, ObstacleController> biscuitObjects = new();
     private readonly Dictionary<int, int> biscuitLocks = new();
 
-#pragma warning disable IDE1006 // Names the board's scene sets.
     public GameObject? biscuitPrefab;
     public Transform? biscuitRoot;
-#pragma warning restore IDE1006
 
     /// <summary>The puzzle scene's BiscuitManager of the current loop.</summary>
     public static BiscuitManager? Instance

@@ -25,9 +25,7 @@ public class BlockManager : Behaviour, IMatch3Manager
     private readonly Dictionary<SquarePosition, BlockController> blockControllers = new();
     private LevelModel? levelModel;
 
-#pragma warning disable IDE1006 // Names the board's scene sets.
     public Transform? blockRoot;
-#pragma warning restore IDE1006
 
     /// <summary>The puzzle scene's BlockManager of the current loop.</summary>
     public static BlockManager? Instance

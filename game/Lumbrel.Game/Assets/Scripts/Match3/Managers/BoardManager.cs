@@ -35,7 +35,6 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
     private readonly Stack<HashSet<SquareLock>> freeLabelSets = new();
     private readonly WaitForSeconds quarterSecond = new(0.25f);
 
-#pragma warning disable IDE1006 // Injected names as the module wiring gives them.
     [Inject]
     public IAssetLoader assetLoader = null!;
 
@@ -47,7 +46,6 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
 
     [Inject]
     public ConfigurationManager configurationManager = null!;
-#pragma warning restore IDE1006
 
     public BoardBordersController? boardBordersController;
     public BoardSquaresController? boardSquaresController;
@@ -58,9 +56,7 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
     public readonly List<BackgroundFitter> backgroundFitters = new();
     public Vector3 cameraOffset = new(-1.25f, 0f, 0f);
     public float multiBoardTransitionSpeed = DefaultTransitionSpeed;
-#pragma warning disable IDE1006 // The board root is read by this name.
     public Transform? Match3Roots;
-#pragma warning restore IDE1006
     public Transform? animationsRoot;
     public LevelModel? levelModel;
     public readonly Dictionary<int, HashSet<SquareLock>> locks = new();

@@ -19,7 +19,6 @@ public class BubbleGumManager : Behaviour, IMatch3Manager
     public const string CreationWord = "BubbleGumCreation";
     private const string CreationKeyWord = " BubbleGumCreation";
 
-#pragma warning disable IDE1006 // Names the board reads, and the injected name the module wiring gives.
     public readonly List<SquarePosition> bubbleGumPositions = new();
     public readonly List<SquarePosition> neigborLookUpPositions = new();
     public readonly Dictionary<int, BubbleGumBorderView> bubbleGumBorderViews = new();
@@ -27,7 +26,6 @@ public class BubbleGumManager : Behaviour, IMatch3Manager
     public GameObject? bubbleGumBorderPrefab;
     public GameObject? bubbleGumActionPrefab;
     [Inject] public BoardPace boardPace = null!;
-#pragma warning restore IDE1006
 
     private readonly QueuedSettleAction spread;
 

@@ -22,11 +22,9 @@ public class CarpetManager : Behaviour, IMatch3Manager
     private readonly HashSet<SquarePosition> carpets = new();
     private readonly Dictionary<SquarePosition, GameObject> carpetObjects = new();
 
-#pragma warning disable IDE1006 // Names the board's scene sets.
     public bool itemMode = true;
     public Transform? carpetRoot;
     public GameObject? carpetPrefab;
-#pragma warning restore IDE1006
 
     /// <summary>The puzzle scene's CarpetManager of the current loop.</summary>
     public static CarpetManager? Instance
@@ -150,9 +148,7 @@ public class CarpetManager : Behaviour, IMatch3Manager
         && BiscuitManager.Instance?.ContainsBiscuit(position) != true;
 
     /// <summary>Lays carpet without the acceptance checks, never twice, and counts one carpet goal.</summary>
-#pragma warning disable IDE1006 // Spelled as its callers spell it.
     public void CrateCarpetImmediate(SquarePosition position)
-#pragma warning restore IDE1006
     {
         var square = position.squareModel;
         if (HasCarpet(position) || square == null)

@@ -33,7 +33,6 @@ public class ConveyorManager : Behaviour, IMatch3Manager
         NoMove = 2,
     }
 
-#pragma warning disable IDE1006 // Names the board reads, and the injected name the module wiring gives.
     [Inject] public ConfigurationManager _configurationManager = null!;
     public GameObject? portalPrefab;
     public ConveyorBordersController? conveyorBordersController;
@@ -53,7 +52,6 @@ public class ConveyorManager : Behaviour, IMatch3Manager
     public int powerUpFrame = -1;
     public float actDelay = DefaultActDelay;
     public Tween? delayTween;
-#pragma warning restore IDE1006
 
     private readonly List<(ContainerModel? Container, SquareModel To)> setAside = new();
     private int settleCallbackId = -1;

@@ -24,13 +24,11 @@ public sealed class DropManager : Behaviour, IMatch3Manager
     private readonly List<DropType> drawTypes = new();
     private readonly List<float> drawWeights = new();
 
-#pragma warning disable IDE1006 // Injected names as the module wiring gives them.
     [Inject]
     public DropEventHelper _dropEventHelper = null!;
 
     [Inject]
     public DesignEventMatch3Helper _designEventMatch3Helper = null!;
-#pragma warning restore IDE1006
 
     public Sprite? almondTweenSprite;
     public Sprite? iceCreamTweenSprite;

@@ -3,10 +3,8 @@ namespace Lumbrel.Match3.Managers;
 /// <summary>A template that fits on the board: the anchor square sits on <see cref="offsetPosition"/>.</summary>
 public class FittedTemplate
 {
-#pragma warning disable IDE1006 // Field names shared with the swap road and the hints.
     public MatchTemplate template;
     public SquarePosition offsetPosition;
-#pragma warning restore IDE1006
 
     public FittedTemplate(MatchTemplate template, SquarePosition offsetPosition)
     {

@@ -28,11 +28,9 @@ public class GnomeManager : Behaviour, IMatch3Manager
     private readonly List<GnomeModel> freed = new();
     private LevelModel? levelModel;
 
-#pragma warning disable IDE1006 // Names the board's scene sets.
     public GameObject? gnomePrefab;
     public GameObject? icePrefab;
     public Transform? gnomeRoot;
-#pragma warning restore IDE1006
 
     /// <summary>The puzzle scene's GnomeManager of the current loop.</summary>
     public static GnomeManager? Instance

@@ -27,7 +27,6 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
     private readonly List<SetBuffers> buffers = new();
     private int depth;
 
-#pragma warning disable IDE1006 // Names as the board's tuning reads them.
     public bool disableGravity;
     public float gravityModifier = 1f;
     public int crossDropSpeedMultiplier = 4;
@@ -37,7 +36,6 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
     [Lumbrel.Engine.Injection.Inject]
     public Lumbrel.PlayerData.ConfigurationManager configurationManager = null!;
     private int gravityHolds;
-#pragma warning restore IDE1006
 
     /// <summary>The puzzle scene's GravityManager of the current loop.</summary>
     public static GravityManager? Instance
@@ -367,12 +365,10 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
 
     private sealed class SetBuffers
     {
-#pragma warning disable IDE1006 // Plain buffers of one set check.
         public readonly List<SquarePosition> movables = new();
         public readonly List<SquarePosition> spawnPoints = new();
         public readonly List<SquarePosition> empties = new();
         public readonly Dictionary<int, SquarePosition> lastHandled = new();
-#pragma warning restore IDE1006
 
         public void Clear()
         {

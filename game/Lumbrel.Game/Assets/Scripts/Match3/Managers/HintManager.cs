@@ -24,7 +24,6 @@ public class HintManager : Behaviour, IMatch3Manager
 {
     public const string ShuffleGaveNoMoveMessage = "Reshuffle left the board without a move; waiting for the board to change.";
 
-#pragma warning disable IDE1006 // Names as the scene and autoplay read them.
     public GameObject? squareHintAnimationPrefab;
     public Coroutine? timer;
     public bool hintsEnabled = true;
@@ -35,7 +34,6 @@ public class HintManager : Behaviour, IMatch3Manager
 
     [Lumbrel.Engine.Injection.Inject]
     public InventoryManager inventoryManager = null!;
-#pragma warning restore IDE1006
 
     private readonly WaitForSeconds quarterSecondWait = new(0.25f);
     private readonly WaitForSeconds halfSecondWait = new(0.5f);

@@ -3,9 +3,7 @@ namespace Lumbrel.Match3.Managers;
 /// <summary>A swap hint: the drop on the primary square moves into the target square and matches the secondary squares.</summary>
 public sealed class HintPositions
 {
-#pragma warning disable IDE1006 // Field names as the hint views and autoplay read them.
     public SquarePosition targetPosition = SquarePosition.Self;
     public SquarePosition primaryPosition = SquarePosition.Self;
     public readonly List<SquarePosition> secondaryPositions = new();
-#pragma warning restore IDE1006
 }

@@ -7,9 +7,7 @@ namespace Lumbrel.Match3.Managers;
 /// <summary>The ice cream machines of a level; when the level is won the board has them throw all they hold.</summary>
 public class IceCreamMachineManager : Behaviour, IMatch3Manager
 {
-#pragma warning disable IDE1006 // Names the level session reads.
     public readonly List<BlockModel> _iceCreamMachines = new();
-#pragma warning restore IDE1006
 
     /// <summary>The puzzle scene's IceCreamMachineManager of the current loop.</summary>
     public static IceCreamMachineManager? Instance

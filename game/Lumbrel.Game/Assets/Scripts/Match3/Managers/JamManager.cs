@@ -19,12 +19,10 @@ public class JamManager : Behaviour, IMatch3Manager
     public const string CreationWord = "JamCreation";
     private const string CreationKeyWord = " JamCreation";
 
-#pragma warning disable IDE1006 // Names the board reads, and the injected name the module wiring gives.
     public readonly List<SquarePosition> jamPositions = new();
     public readonly List<SquarePosition> neigborLookUpPositions = new();
     public GameObject? jamActionPrefab;
     [Inject] public BoardPace boardPace = null!;
-#pragma warning restore IDE1006
 
     private readonly QueuedSettleAction spread;
 

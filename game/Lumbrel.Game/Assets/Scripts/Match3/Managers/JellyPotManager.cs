@@ -13,9 +13,7 @@ public class JellyPotManager : Behaviour, IMatch3Manager
 {
     public const string InvalidAmountMessage = "Level data: jelly pot countdown must be 1 to 4 at ";
 
-#pragma warning disable IDE1006 // Names the level session reads.
     public bool isWaiting;
-#pragma warning restore IDE1006
 
     private int waitId = -1;
 

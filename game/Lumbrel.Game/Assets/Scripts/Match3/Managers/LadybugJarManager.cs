@@ -11,11 +11,9 @@ namespace Lumbrel.Match3.Managers;
 /// </summary>
 public class LadybugJarManager : Behaviour, IMatch3Manager
 {
-#pragma warning disable IDE1006 // Names the board reads, and the injected name the module wiring gives.
     public int _totalLadybugCount;
     public int releasedLadybugCount;
     [Inject] public SignalBus signalBus = null!;
-#pragma warning restore IDE1006
 
     private SignalBus? subscribedBus;
 

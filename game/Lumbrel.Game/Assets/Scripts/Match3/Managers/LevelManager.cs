@@ -22,7 +22,6 @@ public class LevelManager : Manager
     /// <summary>Random mode keeps this many recent numbers, so a won number is not picked again soon.</summary>
     public const int RandomLevelHistory = 5;
 
-#pragma warning disable IDE1006 // Names the level session and its callers use.
     [Inject] private DataManager dataManager = null!;
     [Inject] private ConfigurationManager configurationManager = null!;
     [Inject] private UserManager userManager = null!;
@@ -52,7 +51,6 @@ public class LevelManager : Manager
 
     /// <summary>After a load that started no level, the popup that tells the player why; none otherwise.</summary>
     public string? loadProblemPopup;
-#pragma warning restore IDE1006
 
     /// <summary>The popups that tell the player why a level is not played.</summary>
     public const string NoLevelPopupName = nameof(NoLevelPopup);

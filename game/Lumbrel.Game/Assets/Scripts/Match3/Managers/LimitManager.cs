@@ -42,7 +42,6 @@ public class LimitManager : Behaviour, IMatch3Manager
     private static readonly ObstacleType Biscuit = (ObstacleType)1701;
     private static readonly ObstacleType Carpet = (ObstacleType)701;
 
-#pragma warning disable IDE1006 // Injected names as the module wiring gives them, and names the board reads.
     [Inject] public Match3ResultTracker _match3ResultTracker = null!;
     [Inject] public BoardPace _boardPace = null!;
     [Inject] public ConfigurationManager _configurationManager = null!;
@@ -52,7 +51,6 @@ public class LimitManager : Behaviour, IMatch3Manager
     public int madeMoves;
     public LimitModel limitModel = new();
     public bool firstMoveMade;
-#pragma warning restore IDE1006
 
     private LevelModel? levelModel;
     private int failWaitId = -1;

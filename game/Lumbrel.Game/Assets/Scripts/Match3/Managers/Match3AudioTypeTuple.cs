@@ -5,8 +5,6 @@ namespace Lumbrel.Match3.Managers;
 /// <summary>An element sound: its clip and the shortest gap between two starts of it.</summary>
 public sealed class Match3AudioTypeTuple
 {
-#pragma warning disable IDE1006 // Field names as the scene sets them.
     public AudioClip? audioClip;
     public float delayBetween = 0.1f;
-#pragma warning restore IDE1006
 }

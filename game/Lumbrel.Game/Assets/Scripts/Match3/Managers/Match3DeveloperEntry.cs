@@ -1,5 +1,5 @@
 using System.Collections;
-using Lumbrel.Framework.Startup;
+using Lumbrel.Loading;
 using Lumbrel.Match3.Utils;
 
 namespace Lumbrel.Match3.Managers;

@@ -1,6 +1,6 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Input;
-using Lumbrel.Framework.Startup;
+using Lumbrel.Loading;
 using Lumbrel.UI;
 
 namespace Lumbrel.Match3.Managers;

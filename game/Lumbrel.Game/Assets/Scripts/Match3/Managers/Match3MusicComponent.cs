@@ -7,12 +7,10 @@ public sealed class Match3MusicComponent : Behaviour
 {
     private const float FadeSeconds = 0.5f;
 
-#pragma warning disable IDE1006 // Names as the scene sets them.
     public AudioSource? backgroundMusic;
     public AudioSource? winningMusic;
     public bool isWinningActive;
     public bool musicOn = true;
-#pragma warning restore IDE1006
 
     /// <summary>Follows the music setting without changing which music is current.</summary>
     public void ApplyMusicSetting(bool on)

@@ -16,7 +16,6 @@ namespace Lumbrel.Match3.Managers;
 /// </summary>
 public sealed class Match3SoundManager : Behaviour, IMatch3Manager
 {
-#pragma warning disable IDE1006 // Names as the scene sets them.
     public readonly List<AudioClip> matchSounds = new();
     public AudioClip? mergeSound;
     public AudioClip? shuffleSound;
@@ -40,7 +39,6 @@ public sealed class Match3SoundManager : Behaviour, IMatch3Manager
 
     [Inject]
     public SignalBus signalBus = null!;
-#pragma warning restore IDE1006
 
     /// <summary>The clips started, in order; the board's tests and tools read what was played.</summary>
     public event Action<AudioClip>? Played;

@@ -21,7 +21,6 @@ public class MatchManager : Behaviour, IMatch3Manager
     private readonly List<SquarePosition> obstaclePositionsBuffer = new();
     private readonly List<SquarePosition> checkAllBuffer = new();
 
-#pragma warning disable IDE1006 // Names read by the reshuffle, the hints and a developer setting.
     public readonly List<MatchTemplate> primitiveTemplates = new();
     public readonly List<MatchTemplate> complexTemplates = new();
     public readonly List<MatchTemplate> allTemplates = new();
@@ -30,7 +29,6 @@ public class MatchManager : Behaviour, IMatch3Manager
     public readonly Dictionary<int, bool> validDict = new();
 
     public bool _canCreatePowerUp = true;
-#pragma warning restore IDE1006
 
     private static readonly MatchTemplate[] InitialTemplates =
     [

@@ -5,11 +5,9 @@ namespace Lumbrel.Match3.Managers;
 /// <summary>One match shape: its cells as offsets in a fixed order, its priority and the power-up it creates.</summary>
 public class MatchTemplate
 {
-#pragma warning disable IDE1006 // Field names shared with the reshuffle and the hints.
     public int priority;
     public DropType powerUp = DropType.None;
     public readonly List<SquarePosition> positions = new();
-#pragma warning restore IDE1006
 
     public MatchTemplate Priority(int value)
     {

@@ -37,10 +37,8 @@ public class ObstacleManager : Behaviour, IMatch3Manager
         ObstacleType.PopCorn2, ObstacleType.Shell,
     ];
 
-#pragma warning disable IDE1006 // Names the board reads.
     /// <summary>Every kind placed since the last clear, each once.</summary>
     public readonly List<ObstacleType> obstacles = new();
-#pragma warning restore IDE1006
 
     /// <summary>When set, every obstacle takes this template instead of its look's own (tests and tools).</summary>
     public GameObject? obstaclePrefab;

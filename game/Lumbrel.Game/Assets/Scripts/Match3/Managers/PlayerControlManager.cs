@@ -22,7 +22,6 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
     private const string RainbowCaseWord = "RainbowCaseSwapCreate";
     private const float RainbowCaseCreateDelay = 0.275f;
 
-#pragma warning disable IDE1006 // Names as the scene and the tutorials read them.
     public GameObject? selectionIndicator;
     public bool isSelected;
     public SquarePosition selectedPosition = SquarePosition.Self;
@@ -30,7 +29,6 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
     public float timeout = 4f;
     public SquarePosition rainbowCasePosition = SquarePosition.Self;
     public FittedTemplate? rainbowCaseTemplate;
-#pragma warning restore IDE1006
 
     private readonly List<SquarePosition> lockBuffer = new();
 
@@ -444,7 +442,6 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
     /// <summary>What one swap knew when it started, kept until its animation has ended.</summary>
     private sealed class SwapRecord(SquarePosition currentPos, SquarePosition swapPos, DropType currentType, DropType swapType)
     {
-#pragma warning disable IDE1006 // The swap record's own field names.
         public readonly SquarePosition currentPos = currentPos;
         public readonly SquarePosition swapPos = swapPos;
         public readonly DropType currentType = currentType;
@@ -457,6 +454,5 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         public bool swapPosRainbowAllow;
         public FittedTemplate? currentPosMatchResult;
         public FittedTemplate? swapPosMatchResult;
-#pragma warning restore IDE1006
     }
 }

@@ -2,7 +2,6 @@ using Lumbrel.Engine.Animation;
 
 namespace Lumbrel.Match3.Managers;
 
-#pragma warning disable IDE1006 // Field names as the timing asset stores them.
 
 /// <summary>
 /// The timing of the reshuffle's flights: with <see cref="ShuffleTimeChoice.AdjustTotalTime"/> every part lasts

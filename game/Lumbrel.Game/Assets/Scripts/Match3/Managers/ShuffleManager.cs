@@ -20,7 +20,6 @@ public class ShuffleManager : Behaviour, IMatch3Manager
 {
     private const string AnimationKey = "Shuffle";
 
-#pragma warning disable IDE1006 // Names as the drop manager and tools read them.
     public bool isShuffleActive;
     public int berryCount;
     public int specialPurpleCount;
@@ -30,7 +29,6 @@ public class ShuffleManager : Behaviour, IMatch3Manager
     public readonly Dictionary<SquarePosition, ColorDropController> oldDropControllers = new();
     public readonly Dictionary<SquarePosition, Dictionary<SpriteRenderer, string>> previousLayersDict = new();
     public readonly List<ShuffleTemplate> shuffleTemplates = ShuffleTemplate.BuildAll();
-#pragma warning restore IDE1006
 
     private readonly List<SquarePosition> chosen = new();
     private readonly List<SquarePosition> flightOrder = new();

@@ -6,9 +6,7 @@ namespace Lumbrel.Match3.Managers;
 /// </summary>
 public sealed class ShuffleTemplate : MatchTemplate
 {
-#pragma warning disable IDE1006 // Field names as the reshuffle reads them.
     public readonly List<ShuffleTemplateTuple> controlTuples = new();
-#pragma warning restore IDE1006
 
     public ShuffleTemplate AddControlPosition(ShuffleTemplateTuple tuple)
     {

@@ -17,7 +17,6 @@ namespace Lumbrel.Match3.Managers;
 /// </summary>
 public sealed class SpawnManager : Behaviour, IMatch3Manager
 {
-#pragma warning disable IDE1006 // Names as the board and its tuning read them.
     public float spawnDelay = 0.175f;
     public DropSetModel currentDropSet = new();
     public bool disableSpawn;
@@ -45,7 +44,6 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
 
     [Lumbrel.Engine.Injection.Inject]
     public Lumbrel.PlayerData.ConfigurationManager configurationManager = null!;
-#pragma warning restore IDE1006
 
     public const string AdjustedProbabilityKey = "EasyMode.Adjusted.Probability";
     public const string AdjustedProbabilityIncreaseKey = "EasyMode.Adjusted.ProbabilityIncrease";

@@ -31,10 +31,8 @@ public partial class StateManager
     private readonly List<SquarePosition> chosenPositions = new();
     private Coroutine? endingStep;
 
-#pragma warning disable IDE1006 // Scene reference named as the level screens name it.
     /// <summary>The skip button's fading canvas; without one the skip control only raises <see cref="SkipEndingChanged"/>.</summary>
     public SkipEndingCanvasComponent? skipEndingCanvasComponent;
-#pragma warning restore IDE1006
 
     /// <summary>Raised when the skip control should show or hide.</summary>
     public event Action<bool>? SkipEndingChanged;

@@ -1,8 +1,8 @@
 using System.Collections;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Weekly;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Level;
+using Lumbrel.Loading;
 using Lumbrel.Telemetry;
 
 namespace Lumbrel.Match3.Managers;

@@ -25,11 +25,9 @@ public class WallManager : Behaviour, IMatch3Manager
     private static readonly (int, int, int, int)[] ThirdRing = Edges((0, 2, 0, 3), (2, 0, 3, 0), (1, 2, 1, 3), (2, 1, 3, 1), (2, 2, 1, 2), (2, 2, 2, 1), (0, 3, 1, 3), (3, 0, 3, 1));
     private static readonly (int, int, int, int)[] FourthRing = Edges((0, 3, 0, 4), (3, 0, 4, 0), (1, 3, 1, 4), (3, 1, 4, 1), (2, 2, 2, 3), (2, 2, 3, 2), (2, 3, 1, 3), (3, 2, 3, 1), (0, 4, 1, 4), (4, 0, 4, 1));
 
-#pragma warning disable IDE1006 // Names the board's scene sets.
     public Transform? wallRoot;
     public StrawConnectorsController? strawConnectorsController;
     public BambooConnectorsController? bambooConnectorsController;
-#pragma warning restore IDE1006
 
     /// <summary>The puzzle scene's WallManager of the current loop.</summary>
     public static WallManager? Instance

@@ -20,13 +20,11 @@ public class WishBalloonManager : Behaviour, IMatch3Manager
     public const string FlyState2 = "WishBalloonEnlightenedFly2";
     public const string FlyingLayer = Utils.Match3SortingLayers.UI;
 
-#pragma warning disable IDE1006 // Names the board reads, and the injected name the module wiring gives.
     public readonly Dictionary<SquarePosition, WishBalloonObstacleModel> _allWishBalloons = new();
     public int _totalWishBalloonCount;
     public int _enlightenedWishBalloonCount;
     public float waitingTimeBeforeFlyLimit = 0.3f;
     [Inject] public SignalBus signalBus = null!;
-#pragma warning restore IDE1006
 
     private SignalBus? subscribedBus;
 

@@ -12,10 +12,8 @@ public class BalloonDropView : SpriteByTypeDropView
 {
     public const string RandomParameter = "Random";
 
-#pragma warning disable IDE1006 // Names the board's templates set.
     public Animator? animator;
     public Transform? rotationRoot;
-#pragma warning restore IDE1006
 
     public override void SetDropType(DropModel dropModel)
     {

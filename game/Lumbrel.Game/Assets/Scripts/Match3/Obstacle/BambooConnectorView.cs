@@ -5,7 +5,6 @@ namespace Lumbrel.Match3.Obstacle;
 /// <summary>The joint where bamboo walls meet at a corner: a cross or a straight joint, with caps on the missing arms.</summary>
 public class BambooConnectorView : Behaviour
 {
-#pragma warning disable IDE1006 // Names the board's templates set.
     public SpriteRenderer? sideLeftRenderer;
     public SpriteRenderer? sideRightRenderer;
     public SpriteRenderer? sideUpRenderer;
@@ -14,7 +13,6 @@ public class BambooConnectorView : Behaviour
     public Sprite? crossSprite;
     public Sprite? straigthSprite;
     public SquarePosition? pos;
-#pragma warning restore IDE1006
 
     public void SetPos(SquarePosition position) => pos = position;
 

@@ -13,7 +13,6 @@ public class BeeAnimationComponent : AnimationCompleteComponent
 {
     public const float PathResolutionStep = 2f;
 
-#pragma warning disable IDE1006 // Names the board's templates set.
     public Transform? beeObject;
     public float speed = 10f;
     public Ease curveEaseType = Ease.InSine;
@@ -23,7 +22,6 @@ public class BeeAnimationComponent : AnimationCompleteComponent
     public Vector3[] bottomRightPath = [new(1.5f, -1.5f, 0f)];
     public static int pathIndex;
     public bool isFinished = true;
-#pragma warning restore IDE1006
 
     private Vector3 lastPosition;
     private Tween? flight;

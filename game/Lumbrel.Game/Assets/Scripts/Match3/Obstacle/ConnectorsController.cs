@@ -3,9 +3,7 @@ namespace Lumbrel.Match3.Obstacle;
 /// <summary>Redraws the connectors on the four corners of a square whose walls changed.</summary>
 public class ConnectorsController : Behaviour
 {
-#pragma warning disable IDE1006 // Names the board's templates set.
     public ConnectorsView? view;
-#pragma warning restore IDE1006
 
     public void UpdateConnectorsAt(SquarePosition position)
     {

@@ -5,11 +5,9 @@ namespace Lumbrel.Match3.Obstacle;
 /// <summary>Keeps one connector object per corner, made on demand and kept until the level ends.</summary>
 public class ConnectorsView : Behaviour
 {
-#pragma warning disable IDE1006 // Names the board's templates set.
     public GameObject? connectorTemplate;
     public Transform? connectorRoot;
     public readonly Dictionary<int, GameObject> connectors = new();
-#pragma warning restore IDE1006
 
     public void UpdateConnectorsAt(SquarePosition position)
     {

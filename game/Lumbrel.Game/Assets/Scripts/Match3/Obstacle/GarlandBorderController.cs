@@ -5,9 +5,7 @@ namespace Lumbrel.Match3.Obstacle;
 /// <summary>Keeps the garland links of a level up to date and drops them between levels.</summary>
 public class GarlandBorderController : Behaviour, IMatch3Manager
 {
-#pragma warning disable IDE1006 // Names the board's scene sets.
     public GarlandBorderView? garlandBorderView;
-#pragma warning restore IDE1006
 
     /// <summary>The puzzle scene's GarlandBorderController of the current loop.</summary>
     public static GarlandBorderController? Instance

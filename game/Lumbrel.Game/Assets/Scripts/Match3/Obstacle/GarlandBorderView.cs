@@ -9,11 +9,9 @@ namespace Lumbrel.Match3.Obstacle;
 /// </summary>
 public class GarlandBorderView : Behaviour
 {
-#pragma warning disable IDE1006 // Names the board's scene sets.
     public GameObject? borderTemplate;
     public Transform? borderRoot;
     public readonly Dictionary<SquarePosition, Dictionary<SquarePosition, GameObject>> borders = new();
-#pragma warning restore IDE1006
 
     private static readonly SquarePosition[] Order = [SquarePosition.Up, SquarePosition.Down, SquarePosition.Right, SquarePosition.Left];
     private static readonly SquarePosition[] LookupOrder = [SquarePosition.Up, SquarePosition.Down, SquarePosition.Left, SquarePosition.Right];

@@ -8,10 +8,8 @@ namespace Lumbrel.Match3.Obstacle;
 /// </summary>
 public class HoneyBorderView : Behaviour
 {
-#pragma warning disable IDE1006 // Names the board's templates set.
     public SpriteRenderer? SpriteRef;
     public SquarePosition? pos;
-#pragma warning restore IDE1006
 
     /// <summary>The picture shown now, and its turn in degrees.</summary>
     public HoneyBorderPicture Picture { get; private set; }

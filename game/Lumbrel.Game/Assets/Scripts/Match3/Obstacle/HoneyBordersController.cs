@@ -5,9 +5,7 @@ namespace Lumbrel.Match3.Obstacle;
 /// <summary>Redraws the honey borders around a square whose honey changed, and drops them all between levels.</summary>
 public class HoneyBordersController : Behaviour, IMatch3Manager
 {
-#pragma warning disable IDE1006 // Names the board's scene sets.
     public HoneyBordersView? honeyBordersView;
-#pragma warning restore IDE1006
 
     /// <summary>The puzzle scene's HoneyBordersController of the current loop.</summary>
     public static HoneyBordersController? Instance

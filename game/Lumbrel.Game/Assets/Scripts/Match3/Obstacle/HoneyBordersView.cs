@@ -5,11 +5,9 @@ namespace Lumbrel.Match3.Obstacle;
 /// <summary>The honey borders of a level, one per drawn board corner, made on demand and kept until the level ends.</summary>
 public class HoneyBordersView : Behaviour
 {
-#pragma warning disable IDE1006 // Names the board's scene sets.
     public GameObject? borderTemplate;
     public Transform? borderRoot;
     public readonly Dictionary<int, HoneyBorderView> borders = new();
-#pragma warning restore IDE1006
 
     public void UpdateBordersAt(SquarePosition position)
     {

@@ -5,14 +5,12 @@ namespace Lumbrel.Match3.Obstacle;
 /// <summary>The knot where straw walls meet at a corner: its picture and turn follow the arms that stand there.</summary>
 public class StrawConnectorView : Behaviour
 {
-#pragma warning disable IDE1006 // Names the board's templates set.
     public Sprite? fourSided;
     public Sprite? threeSided;
     public Sprite? twoSidedCorner;
     public Sprite? twoSidedStraight;
     public SpriteRenderer? spriteRenderer;
     public SquarePosition? pos;
-#pragma warning restore IDE1006
 
     public void SetPos(SquarePosition position) => pos = position;
 

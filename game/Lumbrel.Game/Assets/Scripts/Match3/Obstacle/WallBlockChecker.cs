@@ -5,11 +5,9 @@ namespace Lumbrel.Match3.Obstacle;
 /// <summary>Answers wall questions from the manager's own map, so removals are seen at once.</summary>
 public sealed class WallBlockChecker(Dictionary<SquarePosition, Dictionary<SquarePosition, WallModel>> wallModels) : IWallBlockChecker
 {
-#pragma warning disable IDE1006 // Scratch values of the last question.
     public int diffCol;
     public int diffRow;
     public int wallCount;
-#pragma warning restore IDE1006
 
     /// <summary>
     /// Straight neighbours are blocked by the wall between them; diagonal neighbours only when both two-step routes

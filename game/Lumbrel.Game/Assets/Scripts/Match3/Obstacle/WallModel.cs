@@ -5,14 +5,12 @@ namespace Lumbrel.Match3.Obstacle;
 /// <summary>A wall on the edge between a square and the neighbour its kind names.</summary>
 public sealed class WallModel
 {
-#pragma warning disable IDE1006 // Names the board reads.
     public ObstacleType wallType;
     public SquarePosition primaryPosition = SquarePosition.Self;
     public SquarePosition secondaryPosition = SquarePosition.Self;
     public int durability = 1;
     public bool isDestroyable;
     public bool allowTriggerThrough;
-#pragma warning restore IDE1006
 
     /// <summary>Whether the wall lies between vertically adjacent squares (and so is drawn lying down).</summary>
     public bool IsHorizontal => primaryPosition.row != secondaryPosition.row;

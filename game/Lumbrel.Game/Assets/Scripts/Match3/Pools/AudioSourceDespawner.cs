@@ -9,9 +9,7 @@ public class AudioSourceDespawner : Behaviour
 {
     public AudioSource? audioSource;
 
-#pragma warning disable IDE1006 // Kept under the names the sound templates set.
     public float m_MaxLifetime;
-#pragma warning restore IDE1006
 
     /// <summary>Starts the check right after the sound started.</summary>
     public void StartCheck()

@@ -13,9 +13,7 @@ public class ParticleSystemDespawner : Behaviour
     public float minDuration = 8f;
     public float maxDuration = 10f;
 
-#pragma warning disable IDE1006 // Kept under the names the effect templates set.
     public float m_MaxLifetime;
-#pragma warning restore IDE1006
 
     protected override void OnEnable() => StartCoroutine(DespawnCheck());
 

@@ -6,11 +6,9 @@ namespace Lumbrel.Match3.Pools;
 /// <summary>The obstacle base kinds and block kinds that use a pooled template, and the pool's upper bound.</summary>
 public readonly struct PoolInfo
 {
-#pragma warning disable IDE1006 // Field names as the pool table reads them.
     public readonly ObstacleType[] obstacleType;
     public readonly BlockType[] blockType;
     public readonly int maxCount;
-#pragma warning restore IDE1006
 
     public PoolInfo(ObstacleType[] obstacleTypes, int maxCount) : this([], obstacleTypes, maxCount)
     {

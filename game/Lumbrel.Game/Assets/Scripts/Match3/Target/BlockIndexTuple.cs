@@ -5,10 +5,8 @@ namespace Lumbrel.Match3.Target;
 /// <summary>A block that collects items of a goal kind, with its order among the blocks of that kind.</summary>
 public sealed class BlockIndexTuple
 {
-#pragma warning disable IDE1006 // Names the level session reads.
     public int index;
     public BlockModel block;
-#pragma warning restore IDE1006
 
     public BlockIndexTuple(int index, BlockModel block)
     {

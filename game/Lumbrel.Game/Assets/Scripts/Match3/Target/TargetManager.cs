@@ -21,7 +21,6 @@ public class TargetManager : Behaviour, IMatch3Manager
     private readonly Dictionary<TargetType, List<BlockIndexTuple>> confettiTargets = new();
     private readonly List<int> commitIds = new();
 
-#pragma warning disable IDE1006 // Names the goal views and the element managers read.
     [Inject]
     public BoardPace boardPace = null!;
 
@@ -34,7 +33,6 @@ public class TargetManager : Behaviour, IMatch3Manager
 
     /// <summary>The level number on the level screen, set by the level loading.</summary>
     public Hud.LevelNameView? levelNameView;
-#pragma warning restore IDE1006
 
     /// <summary>The puzzle scene's TargetManager of the current loop.</summary>
     public static TargetManager? Instance

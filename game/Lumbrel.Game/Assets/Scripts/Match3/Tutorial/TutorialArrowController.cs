@@ -13,10 +13,8 @@ public sealed class TutorialArrowController : Behaviour
     private const float NudgeDistance = -25f;
     private const float NudgeTime = 0.5f;
 
-#pragma warning disable IDE1006 // Scene fields keep the names the tutorial steps use.
     public Image? image;
     public RectTransform? tutorialCanvasRt;
-#pragma warning restore IDE1006
 
     public void SetPosition(SquarePosition position) => Place(TutorialCanvasPosition.FromSquare(position, tutorialCanvasRt));
 

@@ -14,12 +14,10 @@ public sealed class TutorialBubbleController : Behaviour
     private static readonly Vector3 StretchedScale = new(1.02f, 1.05f, 1f);
     private static readonly Vector3 SquashedScale = new(0.99f, 0.98f, 1f);
 
-#pragma warning disable IDE1006 // Scene fields keep the names the tutorial steps use.
     public CanvasGroup? canvasGroup;
     public Text? infoText;
     public Button? button;
     public GameObject? continueIcon;
-#pragma warning restore IDE1006
 
     private Sequence? scaleSequence;
 

@@ -8,14 +8,12 @@ public sealed class TutorialDoubleClickHandController : Behaviour
 {
     public const string DoubleClickAnimation = "DoubleClickAnimation";
 
-#pragma warning disable IDE1006 // Scene fields keep the names the tutorial steps use.
     public RectTransform? rectTransform;
     public Image? image;
     public Image? wave1;
     public Image? wave2;
     public RectTransform? tutorialCanvasRt;
     public Animator? animator;
-#pragma warning restore IDE1006
 
     public void SetPosition(SquarePosition position) => Place(TutorialCanvasPosition.FromSquare(position, tutorialCanvasRt));
 

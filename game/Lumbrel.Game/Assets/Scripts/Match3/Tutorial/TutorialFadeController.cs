@@ -11,7 +11,6 @@ namespace Lumbrel.Match3.Tutorial;
 /// </summary>
 public sealed class TutorialFadeController : Behaviour
 {
-#pragma warning disable IDE1006 // Scene fields keep the names the tutorial steps use.
     /// <summary>Drawn over the board, visible only outside the holes.</summary>
     public SpriteRenderer? tutorialFade;
     public Canvas? tutorialCanvas;
@@ -34,7 +33,6 @@ public sealed class TutorialFadeController : Behaviour
     public readonly List<GameObject> maskItems = new();
     public float alpha = 0.5f;
     public float time = 0.15f;
-#pragma warning restore IDE1006
 
     // Where each lifted button sat among its siblings, so that a panel laid out in order gets it back in place.
     private readonly Dictionary<Transform, int> liftedSiblingIndex = new();

@@ -12,7 +12,6 @@ public sealed class TutorialSwapHandController : Behaviour
 {
     public const string SwapAnimation = "SwapAnimation";
 
-#pragma warning disable IDE1006 // Scene fields keep the names the tutorial steps use.
     public RectTransform? rectTransform;
     public Image? image;
     public RectTransform? tutorialCanvasRt;
@@ -23,7 +22,6 @@ public sealed class TutorialSwapHandController : Behaviour
     public Sequence? sequence;
     public Vector2 startPosition;
     public Vector2 targetPosition;
-#pragma warning restore IDE1006
 
     public void SetPosition(SquarePosition position) => PlaceStart(TutorialCanvasPosition.FromSquare(position, tutorialCanvasRt));
 

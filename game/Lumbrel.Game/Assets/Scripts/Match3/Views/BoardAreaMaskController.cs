@@ -25,12 +25,10 @@ public class BoardAreaMaskController : Behaviour
     public float tweenTime = 0.1f;
     public bool isMaskShown;
 
-#pragma warning disable IDE1006 // The last values given to the four properties, by the names the board uses.
     public float pre_leftWidth;
     public float pre_rightWidth;
     public float pre_bottomHeight;
     public float pre_topHeight;
-#pragma warning restore IDE1006
 
     private Sequence? tween;
 

@@ -6,14 +6,12 @@ namespace Lumbrel.Match3.Views;
 /// </summary>
 public class BorderSquareView : Behaviour
 {
-#pragma warning disable IDE1006 // The piece sprites and the renderer are named as the board scene names them.
     public Sprite? CornerInner;
     public Sprite? CornerOuter;
     public Sprite? Side;
     public Sprite? Inside;
     public Sprite? Cross;
     public SpriteRenderer? SpriteRef;
-#pragma warning restore IDE1006
     public SquarePosition? pos;
 
     public void SetPos(SquarePosition position) => pos = position;

@@ -1,10 +1,10 @@
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Engine.Rendering;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Match3.Managers;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
+using Lumbrel.Loading;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Match3.Hud;

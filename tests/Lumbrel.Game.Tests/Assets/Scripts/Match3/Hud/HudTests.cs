@@ -3,15 +3,16 @@ using Lumbrel.Economy;
 using Lumbrel.Engine.Input;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Guards;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Match3.Managers;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
+using Lumbrel.Loading;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.Settings;
 using Lumbrel.Social;
 using Lumbrel.UI;
 

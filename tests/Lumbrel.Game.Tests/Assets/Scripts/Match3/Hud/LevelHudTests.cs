@@ -1,4 +1,3 @@
-using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Match3.Level;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;

@@ -1,9 +1,9 @@
 using Lumbrel.Economy;
 using Lumbrel.Framework.Guards;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Economy;
 using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Loading;
 using Lumbrel.Match3.Managers;
 
 namespace Lumbrel.Game.Tests.Match3.Hud;

@@ -1,5 +1,4 @@
 using Lumbrel.Engine.Scenes;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Match3.Hud;
 

@@ -1,6 +1,5 @@
 using Lumbrel.Devtools;
 using Lumbrel.Engine.UI;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Match3.Level;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;

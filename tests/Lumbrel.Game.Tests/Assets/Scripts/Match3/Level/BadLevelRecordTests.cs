@@ -1,7 +1,9 @@
 using System.Text.Json.Nodes;
 using Lumbrel.Engine.Logging;
-using Lumbrel.Framework.Startup;
+using Lumbrel.Engine.Platform;
+using Lumbrel.Framework.Content;
 using Lumbrel.Game.Tests.Framework.Content;
+using Lumbrel.Loading;
 using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3.Level;

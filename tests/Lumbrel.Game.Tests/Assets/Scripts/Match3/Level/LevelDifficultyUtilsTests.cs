@@ -1,4 +1,3 @@
-using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Level;
 
 namespace Lumbrel.Game.Tests.Match3.Level;

@@ -1,5 +1,4 @@
 using Lumbrel.Match3;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;

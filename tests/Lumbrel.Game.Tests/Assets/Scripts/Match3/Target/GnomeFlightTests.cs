@@ -1,4 +1,3 @@
-using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Match3.Obstacle;
 using Lumbrel.Match3;
 using Lumbrel.Match3.Drop;

@@ -1,5 +1,4 @@
 using Lumbrel.Engine.UI;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Tutorial;
 
 namespace Lumbrel.Game.Tests.Match3.Tutorial;

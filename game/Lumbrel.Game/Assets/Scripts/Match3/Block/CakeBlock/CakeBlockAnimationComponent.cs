@@ -5,7 +5,6 @@ namespace Lumbrel.Match3.Block.CakeBlock;
 /// <summary>Relays the cake's clip moments: start-fall, the base hiding, and the release of each of its five pieces.</summary>
 public class CakeBlockAnimationComponent : BlockAnimationComponent
 {
-#pragma warning disable IDE1006 // Names the cake controller sets.
     public float cakePieceTweenBaseSpeed = 5f;
     public Ease xEaseType = Ease.InSine;
     public Ease yEaseType = Ease.OutSine;
@@ -13,7 +12,6 @@ public class CakeBlockAnimationComponent : BlockAnimationComponent
     public Ease yMirrorEaseType = Ease.InSine;
     public Action? startHideBaseEvent;
     public Action<int>? onCakePieceReleaseEvent;
-#pragma warning restore IDE1006
 
     public void RegisterStartHideBaseEvent(Action callback) => startHideBaseEvent = callback;
 

@@ -22,13 +22,11 @@ public class CakeBlockController : BlockController
     public const string LockWord = "CakeBlockCakePiece";
     public const string BurstWord = "CakeBurst";
 
-#pragma warning disable IDE1006 // Names the board's templates set.
     public readonly List<Transform> cakePieceTweenObj = new();
     public readonly List<Transform> cakePieceTweenRootObj = new();
     public CakeType _cakeType;
     public bool _destroyCalled;
     public int _pos;
-#pragma warning restore IDE1006
 
     private CakeBlockAnimationComponent? Relay => animationComponent as CakeBlockAnimationComponent;
 

@@ -6,10 +6,8 @@ namespace Lumbrel.Match3.Block.CakeBlock;
 /// <summary>A cake over two squares, lying or standing: only power-ups cut it, one slice per power-up.</summary>
 public class CakeBlockModel : BlockModel
 {
-#pragma warning disable IDE1006 // Names the board reads.
     public readonly HashSet<int> triggerIds = new();
     public CakeType CakeType;
-#pragma warning restore IDE1006
 
     public static CakeBlockModel FromData(CakeBlockData data)
     {

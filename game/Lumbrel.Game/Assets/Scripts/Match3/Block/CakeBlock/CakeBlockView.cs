@@ -5,11 +5,9 @@ namespace Lumbrel.Match3.Block.CakeBlock;
 /// <summary>The cake over its two squares; drawn standing and turned a quarter for a lying cake.</summary>
 public class CakeBlockView : BlockView
 {
-#pragma warning disable IDE1006 // Names the board's templates set.
     public SpriteRenderer? cakeSprite;
     public Transform? visualRoot;
     public readonly List<SpriteRenderer> pieces = new();
-#pragma warning restore IDE1006
 
     public void SetView(CakeType cakeType)
     {

@@ -3,10 +3,8 @@ namespace Lumbrel.Match3.Block.ConfettiBlock;
 /// <summary>Relays the cannon's firing moments: its squares falling free and the confetti bursting out.</summary>
 public class ConfettiAnimationComponent : BlockAnimationComponent
 {
-#pragma warning disable IDE1006 // Names the controller and the template set.
     public Action? particleSpreadEvent;
     public float fillDuration = 0.3f;
-#pragma warning restore IDE1006
 
     public void RegisterParticleSpreadEvent(Action callback) => particleSpreadEvent = callback;
 

@@ -22,7 +22,6 @@ public class ConfettiBlockController : BlockController
     public const int RaiseOrder = 10000;
     public const float BarResetDelay = 0.41666666f;
 
-#pragma warning disable IDE1006 // Names the board's templates and the goal manager read.
     public GameObject? destroyAnimationPrefab;
     public Transform? tweenTarget;
     public bool destroyCalled;
@@ -34,7 +33,6 @@ public class ConfettiBlockController : BlockController
     public Tween? barSequence;
     public bool carryCarpetLeft;
     public bool carryCarpetRight;
-#pragma warning restore IDE1006
 
     private ConfettiBlockView? ConfettiView => blockView as ConfettiBlockView;
 

@@ -10,10 +10,8 @@ namespace Lumbrel.Match3.Block.ConfettiBlock;
 /// </summary>
 public class ConfettiBlockModel : BlockModel
 {
-#pragma warning disable IDE1006 // Names the board reads.
     public TargetType targetType;
     public ConfettiType confettiType;
-#pragma warning restore IDE1006
 
     /// <summary>
     /// Whether the record can be built: a known direction (the view and the line are chosen by it), a goal kind and

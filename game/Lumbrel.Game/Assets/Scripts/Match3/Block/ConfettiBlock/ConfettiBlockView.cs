@@ -10,7 +10,6 @@ namespace Lumbrel.Match3.Block.ConfettiBlock;
 /// </summary>
 public class ConfettiBlockView : BlockView
 {
-#pragma warning disable IDE1006 // Names the board's templates set.
     public Match3AudioType decreaseAudio = Match3AudioType.None;
     /// <summary>Turned to the firing direction and placed over the middle of the two squares.</summary>
     public Transform? baseRoot;
@@ -22,7 +21,6 @@ public class ConfettiBlockView : BlockView
     public readonly List<SpriteRenderer> confettiStrips = new();
     public readonly List<SpriteRenderer> renderers = new();
     public readonly List<int> authoredOrders = new();
-#pragma warning restore IDE1006
 
     private int orderOffset;
     private int raised;

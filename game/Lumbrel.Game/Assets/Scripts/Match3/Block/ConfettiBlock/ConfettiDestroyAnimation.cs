@@ -10,7 +10,6 @@ namespace Lumbrel.Match3.Block.ConfettiBlock;
 /// </summary>
 public class ConfettiDestroyAnimation : FireworkAnimationComponent
 {
-#pragma warning disable IDE1006 // Names the template sets.
     /// <summary>The confetti sparks, tinted between the colour's two shades.</summary>
     public readonly List<ParticleSystem> Color1Particle = new();
 
@@ -19,7 +18,6 @@ public class ConfettiDestroyAnimation : FireworkAnimationComponent
 
     /// <summary>Runs when the burst is taken away before its clip ends, since no completion will come then.</summary>
     public Action? stoppedEvent;
-#pragma warning restore IDE1006
 
     public override void ClearEvents()
     {

@@ -14,12 +14,10 @@ public class CupcakeBlockController : BlockController
 {
     public const string DecreaseWord = "CupcakeDecrease ";
 
-#pragma warning disable IDE1006 // Names the board's templates set.
     public readonly List<GameObject> cupcakes = new();
     public readonly List<GameObject> cupcakeTweenObjects = new();
     public bool destroyCalled;
     public Action? immediateCompleteAction;
-#pragma warning restore IDE1006
 
     public override void SetModel(BlockModel model)
     {

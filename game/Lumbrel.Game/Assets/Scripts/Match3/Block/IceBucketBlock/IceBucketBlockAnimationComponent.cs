@@ -3,12 +3,10 @@ namespace Lumbrel.Match3.Block.IceBucketBlock;
 /// <summary>Relays the moments of the bucket's tip-over clip: particles, the three ice waves, reveal, start-fall, gnomes.</summary>
 public class IceBucketBlockAnimationComponent : BlockAnimationComponent
 {
-#pragma warning disable IDE1006 // Names the bucket controller sets.
     public Action? revealObjectsEvent;
     public Action? createParticlesEvent;
     public Action? createGnomesEvent;
     public Action<int>? createIceEvent;
-#pragma warning restore IDE1006
 
     public void RegisterRevealObjectsEvent(Action callback) => revealObjectsEvent = callback;
 

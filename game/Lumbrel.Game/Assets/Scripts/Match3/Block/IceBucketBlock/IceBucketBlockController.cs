@@ -34,10 +34,8 @@ public class IceBucketBlockController : BlockController
     private static readonly (int Col, int Row)[] Wave1 = [(0, 2), (1, 2), (-2, 0), (-2, -1), (3, 0), (3, -1), (0, -3), (1, -3)];
     private static readonly (int Col, int Row)[] Wave2 = [(-1, 1), (0, 1), (1, 1), (2, 1), (-1, 0), (-1, -1), (2, 0), (2, -1), (0, -2), (-1, -2), (1, -2), (2, -2)];
 
-#pragma warning disable IDE1006 // Names the board's templates set.
     public GameObject? particlePrefab;
     public bool destroyCalled;
-#pragma warning restore IDE1006
 
     private IceBucketBlockModel? Bucket => blockModel as IceBucketBlockModel;
 

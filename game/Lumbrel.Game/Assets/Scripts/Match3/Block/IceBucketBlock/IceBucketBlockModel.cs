@@ -9,10 +9,8 @@ namespace Lumbrel.Match3.Block.IceBucketBlock;
 /// </summary>
 public class IceBucketBlockModel : BlockModel
 {
-#pragma warning disable IDE1006 // Names the board reads.
     public int itemAmount;
     public readonly HashSet<int> triggerIds = new();
-#pragma warning restore IDE1006
 
     public static readonly (int Col, int Row)[] Offsets = [(0, 0), (1, 0), (0, -1), (1, -1)];
 

@@ -5,11 +5,9 @@ namespace Lumbrel.Match3.Block.IceBucketBlock;
 /// <summary>The bucket over its four squares, with one bottle per gnome it holds and the hits it has left.</summary>
 public class IceBucketBlockView : BlockView
 {
-#pragma warning disable IDE1006 // Names the board's templates set.
     public SpriteRenderer? bucketSprite;
     public readonly List<SpriteRenderer> bottles = new();
     public BlockModel? blockModel;
-#pragma warning restore IDE1006
 
     public void Show(IceBucketBlockModel model)
     {

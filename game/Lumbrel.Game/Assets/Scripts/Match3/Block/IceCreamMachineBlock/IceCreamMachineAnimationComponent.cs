@@ -5,7 +5,6 @@ namespace Lumbrel.Match3.Block.IceCreamMachineBlock;
 /// <summary>Relays the machine's clip moments and carries the throw settings.</summary>
 public class IceCreamMachineAnimationComponent : BlockAnimationComponent
 {
-#pragma warning disable IDE1006 // Scene settings, named as the scene sets them.
     public float barTweenDuration = 0.2f;
     public float barAnimationStartDelay = 0.1f;
     public float tweenSpeed = 3f;
@@ -15,5 +14,4 @@ public class IceCreamMachineAnimationComponent : BlockAnimationComponent
     public Ease yFirstEaseType = Ease.OutSine;
     public Ease ySecondEaseType = Ease.InSine;
     public Ease scaleEaseType = Ease.Linear;
-#pragma warning restore IDE1006
 }

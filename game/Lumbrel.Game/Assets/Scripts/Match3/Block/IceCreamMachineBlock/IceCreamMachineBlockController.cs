@@ -21,7 +21,6 @@ public class IceCreamMachineBlockController : BlockController
     public const string LockWord = "IceCreamMachine";
     public const string AnimationWord = "IceCreamMachineAnimation";
 
-#pragma warning disable IDE1006 // Names the board's templates set.
     public Transform? iceCream;
     public Transform? barTween;
     public GameObject? flyingIceCreamPrefab;
@@ -30,7 +29,6 @@ public class IceCreamMachineBlockController : BlockController
     public Tween? barSequence;
     public bool destroyCalled;
     public bool createCalled;
-#pragma warning restore IDE1006
 
     private IceCreamMachineAnimationComponent? Settings => animationComponent as IceCreamMachineAnimationComponent;
 

@@ -5,10 +5,8 @@ namespace Lumbrel.Match3.Block.IceCreamMachineBlock;
 /// <summary>The machine over its two squares, with a bar showing how full it still is.</summary>
 public class IceCreamMachineBlockView : BlockView
 {
-#pragma warning disable IDE1006 // Names the board's templates set.
     public Match3AudioType decreaseAudio = Match3AudioType.None;
     public readonly List<SpriteRenderer> renderers = new();
-#pragma warning restore IDE1006
 
     public override void SetOrderLayer(int order, int baseOrder)
     {

@@ -3,10 +3,8 @@ namespace Lumbrel.Match3.Block.JellyPotBlock;
 /// <summary>Relays the pot's break moments: start-fall, the jelly spreading, and the reveal of what it covered.</summary>
 public class JellyPotBlockAnimationComponent : BlockAnimationComponent
 {
-#pragma warning disable IDE1006 // Names the pot controller sets.
     public Action? startSpreadEvent;
     public Action? revealObjectsEvent;
-#pragma warning restore IDE1006
 
     public void RegisterStartSpreadEvent(Action callback) => startSpreadEvent = callback;
 

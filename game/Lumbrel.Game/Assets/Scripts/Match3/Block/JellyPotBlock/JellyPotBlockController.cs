@@ -16,13 +16,11 @@ public class JellyPotBlockController : BlockController
     public const int HitSourceId = -1000;
     public const string SpreadWord = "JellyPotSpread";
 
-#pragma warning disable IDE1006 // Names the board's templates set.
     public bool destroyCalled;
     public Action? immediateCompleteAction;
     public int areaIndex;
     public JellyPotBlockModel? jellyPotBlockModel;
     public JellyPotBlockView? jellyPotBlockView;
-#pragma warning restore IDE1006
 
     private JellyPotBlockAnimationComponent? Relay => animationComponent as JellyPotBlockAnimationComponent;
 

@@ -11,12 +11,10 @@ public class JellyPotBlockModel : BlockModel
 {
     public const int MaxTime = 5;
 
-#pragma warning disable IDE1006 // Names the board reads.
     public int potTimer;
     public int maxTime = MaxTime;
     public bool timeChangeEnabled = true;
     public readonly HashSet<int> triggerIds = new();
-#pragma warning restore IDE1006
 
     public static readonly (int Col, int Row)[] Offsets = [(0, 0), (1, 0), (0, -1), (1, -1)];
 

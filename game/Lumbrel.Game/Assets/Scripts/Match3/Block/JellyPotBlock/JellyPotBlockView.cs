@@ -5,10 +5,8 @@ namespace Lumbrel.Match3.Block.JellyPotBlock;
 /// <summary>The pot with its countdown painted on it.</summary>
 public class JellyPotBlockView : BlockView
 {
-#pragma warning disable IDE1006 // Names the board's templates set.
     public SpriteRenderer? potSprite;
     public BlockModel? blockModel;
-#pragma warning restore IDE1006
 
     public void SetModel(BlockModel model)
     {

@@ -5,7 +5,6 @@ namespace Lumbrel.Match3.Block.PieBlock;
 /// <summary>Relays the pie's opening moments: the base flying off, the rainbow's release, the pie's release, start-fall.</summary>
 public class PieBlockAnimationComponent : BlockAnimationComponent
 {
-#pragma warning disable IDE1006 // Names the pie controller sets.
     public float rainbowTweenBaseSpeed = 5f;
     public Ease xEaseType = Ease.InSine;
     public Ease yEaseType = Ease.OutSine;
@@ -14,7 +13,6 @@ public class PieBlockAnimationComponent : BlockAnimationComponent
     public Action? startHideBaseEvent;
     public Action? onRainbowReleaseEvent;
     public Action? onPieReleaseEvent;
-#pragma warning restore IDE1006
 
     public void RegisterStartHideBaseEvent(Action callback) => startHideBaseEvent = callback;
 

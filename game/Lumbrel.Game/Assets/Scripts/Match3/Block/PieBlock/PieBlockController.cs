@@ -21,14 +21,12 @@ public class PieBlockController : BlockController
     public const string RainbowWord = "PieBlockRainbow";
     public const string RainbowAnimationWord = "PieBlockRainbowAnimation";
 
-#pragma warning disable IDE1006 // Names the board's templates set.
     public Transform? pieTweenObject;
     public Transform? rainbowTweenObj;
     public Transform? rainbowTweenRootObj;
     public Transform? baseTweenObj;
     public GameObject? powerUpCreateParticle;
     public bool destroyCalled;
-#pragma warning restore IDE1006
 
     private PieBlockAnimationComponent? Relay => animationComponent as PieBlockAnimationComponent;
 

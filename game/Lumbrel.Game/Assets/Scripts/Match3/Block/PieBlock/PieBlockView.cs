@@ -6,10 +6,8 @@ namespace Lumbrel.Match3.Block.PieBlock;
 /// <summary>The pie over its four squares, showing the hits it has left.</summary>
 public class PieBlockView : BlockView
 {
-#pragma warning disable IDE1006 // Names the board's templates set.
     public Match3AudioType decreaseAudio = Match3AudioType.None;
     public readonly List<SpriteRenderer> renderers = new();
-#pragma warning restore IDE1006
 
     public void ShowHits(int durability)
     {

@@ -8,10 +8,8 @@ public class PinboardBlockController : BlockController
 {
     public const string DestroyWord = "PinboardDestroy";
 
-#pragma warning disable IDE1006 // Names the board's templates set.
     public Transform? tweenTarget;
     public bool destroyCalled;
-#pragma warning restore IDE1006
 
     private PinboardBlockView? PinboardView => blockView as PinboardBlockView;
 

@@ -7,11 +7,9 @@ namespace Lumbrel.Match3.Block.PinboardBlock;
 /// <summary>A rectangular pinboard collecting goal items of one kind: only arriving items count it down.</summary>
 public class PinboardBlockModel : BlockModel
 {
-#pragma warning disable IDE1006 // Names the board reads; the height's name is spelled as the level tools spell it.
     public TargetType targetType;
     public int width;
     public int heigth;
-#pragma warning restore IDE1006
 
     /// <summary>The record's rectangle: none when its corners cover no square or any square lies off the board.</summary>
     public static PinboardBlockModel? FromData(PinboardData data)

@@ -6,7 +6,6 @@ namespace Lumbrel.Match3.Block.PinboardBlock;
 /// <summary>The pinboard over its rectangle: the cloth and frame, the goal picture and the count left.</summary>
 public class PinboardBlockView : BlockView
 {
-#pragma warning disable IDE1006 // Names the board's templates set.
     public Match3AudioType decreaseAudio = Match3AudioType.None;
     public Transform? backing;
     public PinboardBordersView? bordersView;
@@ -14,7 +13,6 @@ public class PinboardBlockView : BlockView
     public PinboardTargetView? targetView;
     public SpriteRenderer? amountText;
     public readonly List<SpriteRenderer> renderers = new();
-#pragma warning restore IDE1006
 
     /// <summary>The middle of the rectangle and its size, relative to the main square: where taps land.</summary>
     public Vector3 TapCentre { get; private set; }

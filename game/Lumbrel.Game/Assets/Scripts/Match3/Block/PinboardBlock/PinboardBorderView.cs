@@ -9,11 +9,9 @@ public class PinboardBorderView : Behaviour
     public static readonly Color Fill = Color.FromBytes(196, 150, 96, 90);
     public static readonly Color Edge = Color.FromBytes(120, 78, 40, 240);
 
-#pragma warning disable IDE1006 // Names the board's templates set.
     public SpriteRenderer? imageRenderer;
     public SquarePosition? pos;
     public PinboardBordersView? bordersView;
-#pragma warning restore IDE1006
 
     /// <summary>The tile shown; <see cref="CornerTile.None"/> while no square of the frame meets at the point.</summary>
     public CornerTile Tile { get; private set; }

@@ -12,13 +12,11 @@ public class PinboardBordersView : Behaviour
     private const float FadeLength = 0.15f;
     private const float ShrinkSecondsPerSquare = 0.2f;
 
-#pragma warning disable IDE1006 // Names the board's templates set.
     public GameObject? borderPrefab;
     public Transform? borderRoot;
     public Transform? backing;
     public readonly HashSet<SquarePosition> positions = new();
     public readonly Dictionary<int, PinboardBorderView> borders = new();
-#pragma warning restore IDE1006
 
     private static readonly SquarePosition[] Around =
     [

@@ -9,9 +9,7 @@ namespace Lumbrel.Match3.Block.PinboardBlock;
 /// <summary>The picture of the goal kind a pinboard collects; kinds without a picture keep the one shown.</summary>
 public class PinboardTargetView : Behaviour
 {
-#pragma warning disable IDE1006 // Names the board's templates set.
     public SpriteRenderer? image;
-#pragma warning restore IDE1006
 
     public void SetView(TargetType targetType)
     {

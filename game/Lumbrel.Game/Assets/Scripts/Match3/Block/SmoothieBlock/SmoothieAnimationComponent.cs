@@ -3,9 +3,7 @@ namespace Lumbrel.Match3.Block.SmoothieBlock;
 /// <summary>Relays the smoothie bar's clip moments: start-fall and the base hiding.</summary>
 public class SmoothieAnimationComponent : BlockAnimationComponent
 {
-#pragma warning disable IDE1006 // Names the controller sets.
     public Action? startHideBaseEvent;
-#pragma warning restore IDE1006
 
     public void RegisterStartHideBaseEvent(Action callback) => startHideBaseEvent = callback;
 

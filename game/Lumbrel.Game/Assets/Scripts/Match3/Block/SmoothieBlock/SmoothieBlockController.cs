@@ -10,11 +10,9 @@ public class SmoothieBlockController : BlockController
 {
     public const string DecreaseWord = "SmoothieDecrease ";
 
-#pragma warning disable IDE1006 // Names the board's templates set.
     public readonly List<SmoothieItem> smoothies = new();
     public readonly List<SmoothieItem> smoothieTweenObjects = new();
     public bool destroyCalled;
-#pragma warning restore IDE1006
 
     public override void SetModel(BlockModel model)
     {

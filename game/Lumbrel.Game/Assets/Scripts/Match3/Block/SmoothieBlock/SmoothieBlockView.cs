@@ -8,10 +8,8 @@ public class SmoothieBlockView : BlockView
     /// <summary>The cup positions the bar holds; a level may give no more colours than this.</summary>
     public const int Capacity = 3;
 
-#pragma warning disable IDE1006 // Names the board's templates set.
     public Match3AudioType decreaseAudio = Match3AudioType.None;
     public readonly List<SpriteRenderer> renderers = new();
-#pragma warning restore IDE1006
 
     public override void SetOrderLayer(int order, int baseOrder)
     {

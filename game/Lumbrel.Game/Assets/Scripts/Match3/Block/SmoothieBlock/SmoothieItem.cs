@@ -6,10 +6,8 @@ namespace Lumbrel.Match3.Block.SmoothieBlock;
 /// <summary>One cup of the smoothie bar, showing the colour it is given; no picture for anything but a plain colour.</summary>
 public class SmoothieItem : Behaviour
 {
-#pragma warning disable IDE1006 // Names the board's templates set.
     public SpriteRenderer? image;
     public DropType dropType;
-#pragma warning restore IDE1006
 
     public void SetItem(DropType type)
     {

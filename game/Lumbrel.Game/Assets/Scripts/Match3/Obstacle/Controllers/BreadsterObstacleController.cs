@@ -14,10 +14,8 @@ public class BreadsterObstacleController : ObstacleController
     /// <summary>How far a breadster's renderers are raised while its hit plays.</summary>
     public const int HitSortingRaise = 15000;
 
-#pragma warning disable IDE1006 // Named as the goal commit it holds.
     /// <summary>The goal unit promised when the running hit started; -1 for none.</summary>
     public int lastCommitGuid = -1;
-#pragma warning restore IDE1006
 
     private int raised;
 

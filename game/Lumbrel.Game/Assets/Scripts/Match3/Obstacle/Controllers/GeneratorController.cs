@@ -11,11 +11,9 @@ public class GeneratorController : Behaviour
 {
     public const string ActionState = "Generator_Action";
 
-#pragma warning disable IDE1006 // Names the board's templates set.
     public GeneratorView? generatorView;
     public Animator? animator;
     public SpawnPatternModel? spawnPattern;
-#pragma warning restore IDE1006
 
     public static bool IsGeneratorType(DropType type) =>
         type is DropType.Teacup or DropType.Starfish or DropType.Bomb or DropType.FireworkHorizontal or DropType.FireworkVertical

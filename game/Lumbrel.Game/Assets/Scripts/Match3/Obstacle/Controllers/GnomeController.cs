@@ -7,12 +7,10 @@ namespace Lumbrel.Match3.Obstacle.Controllers;
 /// <summary>The view controller of one gnome: shows its type and plays its collect clip when it is freed.</summary>
 public class GnomeController : Behaviour
 {
-#pragma warning disable IDE1006 // Names the board's templates set.
     public GnomeView? gnomeView;
     public GnomeModel? gnomeModel;
     public Animator? animator;
     public GnomeAnimationComponent? animationComponent;
-#pragma warning restore IDE1006
 
     public void SetModel(GnomeModel model)
     {

@@ -17,10 +17,8 @@ public class HoneyObstacleController : ObstacleController
     public const string LockWord = "HoneyAnimation ";
     public const float AlmondLength = 0.45f;
 
-#pragma warning disable IDE1006 // Names the board's templates set.
     public GameObject? beePrefab;
     public bool beeBuffer;
-#pragma warning restore IDE1006
 
     public override void SetModel(ObstacleModel model)
     {

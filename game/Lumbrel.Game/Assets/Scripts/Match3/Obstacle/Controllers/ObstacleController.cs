@@ -18,7 +18,6 @@ public class ObstacleController : Behaviour
     public const string RemoveWord = " ObstacleRemove";
     public const string TrackerWord = "ObstacleDestroy ";
 
-#pragma warning disable IDE1006 // Names the board's templates set.
     public ObstacleView? obstacleView;
     public ObstacleAnimationComponent? animationComponent;
     public Animator? animator;
@@ -30,7 +29,6 @@ public class ObstacleController : Behaviour
 
     /// <summary>The completion of the animation that is running: run at once when another starts or the view is cleared.</summary>
     public Action? immediateCompleteAnimation;
-#pragma warning restore IDE1006
 
     private string? trackerKey;
 

@@ -10,11 +10,9 @@ namespace Lumbrel.Match3.Obstacle.Controllers;
 /// </summary>
 public abstract class OpenCloseObstacleController : ObstacleController
 {
-#pragma warning disable IDE1006 // Names the board reads.
     public int pendingWaitId = -1;
     public int hitFrame = -1;
     public bool isHit;
-#pragma warning restore IDE1006
 
     private Action? onSettled;
 

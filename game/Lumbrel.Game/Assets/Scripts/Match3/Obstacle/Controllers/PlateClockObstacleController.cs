@@ -13,9 +13,7 @@ public class PlateClockObstacleController : ObstacleController
     public const float QuarterTurn = -90f;
     public const float TurnTime = 0.75f;
 
-#pragma warning disable IDE1006 // Names the board reads.
     public int pendingWaitId = -1;
-#pragma warning restore IDE1006
 
     private Action? onSettled;
 

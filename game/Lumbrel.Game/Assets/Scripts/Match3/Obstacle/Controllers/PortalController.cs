@@ -11,14 +11,12 @@ public class PortalController : Behaviour
 {
     public const string IsInParameter = "IsIn";
 
-#pragma warning disable IDE1006 // Names the board's templates set.
     public PortalView? portalView;
     public PortalModel? portalModel;
     public Animator? animator;
     public GameObject? inParticlePrefab;
     public GameObject? outParticlePrefab;
     public bool isIn;
-#pragma warning restore IDE1006
 
     public void SetModel(PortalModel? model, bool isIn)
     {

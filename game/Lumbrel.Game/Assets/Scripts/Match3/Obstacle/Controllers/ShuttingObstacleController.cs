@@ -15,11 +15,9 @@ public abstract class ShuttingObstacleController : ObstacleController
     public const float CloseTimerBase = 0.25f;
     public const float CloseTimerSpread = 0.1f;
 
-#pragma warning disable IDE1006 // Names the board reads.
     public int pendingWaitId = -1;
     public bool waiting = true;
     public int waitingStartFrame = -1;
-#pragma warning restore IDE1006
 
     private Action? onSettled;
 

@@ -8,10 +8,8 @@ namespace Lumbrel.Match3.Obstacle.Controllers;
 /// <summary>A waffle machine: a hit on the open machine throws a waffle to its goal; once that goal is met it stays shut.</summary>
 public class WaffleMachineObstacleController : OpenCloseObstacleController
 {
-#pragma warning disable IDE1006 // Names the board reads.
     public bool canOpen = true;
     public GameObject? waffleParticlePrefab;
-#pragma warning restore IDE1006
 
     protected override ObstacleType OpenKind => ObstacleType.WaffleMachine1;
 

@@ -8,14 +8,12 @@ namespace Lumbrel.Match3.Obstacle.Controllers;
 /// <summary>The view controller of one wall: shows it and plays its destruction.</summary>
 public class WallController : Behaviour
 {
-#pragma warning disable IDE1006 // Names the board's templates set.
     public WallView? wallView;
     public Animator? animator;
     public WallAnimationComponent? animationComponent;
     public GameObject? verticalParticlePrefab;
     public GameObject? horizontalParticlePrefab;
     public WallModel? wallModel;
-#pragma warning restore IDE1006
 
     public virtual void SetModel(WallModel model)
     {

@@ -9,11 +9,9 @@ public class WishBalloonObstacleController : ObstacleController
 {
     public const string EnlightenState = "WishBalloonEnlighten";
 
-#pragma warning disable IDE1006 // Names the board reads.
     public bool isStartedFlying;
     public bool isStartedEnlightning;
     public bool waiting = true;
-#pragma warning restore IDE1006
 
     public WishBalloonAnimationComponent? BalloonEvents => animationComponent as WishBalloonAnimationComponent;
 

@@ -3,11 +3,9 @@ namespace Lumbrel.Match3.Obstacle.Models;
 /// <summary>A numbered place on the board's edge where a conveyor loop leaves, paired with the other portal of its number.</summary>
 public sealed class ConveyorPortalModel
 {
-#pragma warning disable IDE1006 // Names the board reads.
     public int index;
     public SquarePosition position;
     public ConveyorPortalModel? linkedConveyorPortal;
-#pragma warning restore IDE1006
 
     public ConveyorPortalModel(int index, SquarePosition position)
     {

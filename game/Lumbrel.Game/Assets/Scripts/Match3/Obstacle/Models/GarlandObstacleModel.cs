@@ -3,12 +3,8 @@ namespace Lumbrel.Match3.Obstacle.Models;
 /// <summary>A garland link: broken by power-ups and by matches next to it.</summary>
 public class GarlandObstacleModel : ObstacleModel
 {
-#pragma warning disable IDE1006 // Names the board reads.
     public SquarePosition? position;
-#pragma warning restore IDE1006
-#pragma warning disable IDE1006
     public bool immediateDestroySignal;
-#pragma warning restore IDE1006
 
     public override bool CheckTriggerSource(TriggerSource source, SquarePosition? targetDirection) => source is TriggerSource.PowerUp or TriggerSource.Neighbor;
 }

@@ -3,12 +3,10 @@ namespace Lumbrel.Match3.Obstacle.Models;
 /// <summary>A gnome under ice: its base square, its type and the squares it covers, base first.</summary>
 public sealed class GnomeModel
 {
-#pragma warning disable IDE1006 // Names the board reads.
     public readonly int guid;
     public SquarePosition? basePosition;
     public GnomeType type;
     public readonly List<SquarePosition> templatePositions = new();
-#pragma warning restore IDE1006
 
     public GnomeModel() => guid = IdGenerator.GetNewId();
 

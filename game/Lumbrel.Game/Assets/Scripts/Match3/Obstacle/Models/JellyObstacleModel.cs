@@ -5,9 +5,7 @@ namespace Lumbrel.Match3.Obstacle.Models;
 /// <summary>Jelly over a piece: broken by power-ups and merges, and by a destroyed piece on its square while the square is free.</summary>
 public class JellyObstacleModel : ObstacleModel
 {
-#pragma warning disable IDE1006 // Names the board reads.
     public SquarePosition? position;
-#pragma warning restore IDE1006
 
     public override bool CheckTriggerSource(TriggerSource source, SquarePosition? targetDirection) => source is TriggerSource.PowerUp or TriggerSource.Merge || (source == TriggerSource.DropDestroy && IsSquareFree());
 

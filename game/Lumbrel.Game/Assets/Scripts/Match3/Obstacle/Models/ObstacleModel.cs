@@ -10,7 +10,6 @@ public class ObstacleModel
     /// <summary>The delay between accepted hits unless the kind sets another.</summary>
     public const float DefaultTriggerDelay = 0.5f;
 
-#pragma warning disable IDE1006 // Names the board's callers read.
     public readonly int guid;
     public ObstacleType type;
     public ObstacleType decreasedType;
@@ -32,7 +31,6 @@ public class ObstacleModel
     public bool enableCumulativeLayerOrderTL2BR;
     public float triggerDelay = DefaultTriggerDelay;
     public float lastHitTime;
-#pragma warning restore IDE1006
 
     public ObstacleModel() => guid = IdGenerator.GetNewId();
 

@@ -1,9 +1,7 @@
 namespace Lumbrel.Match3.Obstacle.Models;
 
 /// <summary>Pure tests over obstacle kinds.</summary>
-#pragma warning disable IDE1006 // The class name is the one the board's callers use.
 public static class ObstacleTypeExtansions
-#pragma warning restore IDE1006
 {
     private static readonly int MaxEnumValue = ComputeMaxEnumValue();
 
@@ -42,9 +40,7 @@ public static class ObstacleTypeExtansions
 
     public static bool IsBubbleGum(this ObstacleType type) => type == ObstacleType.BubbleGum1;
 
-#pragma warning disable IDE1006 // Spelled as its callers spell it.
     public static bool IsWishBaloon(this ObstacleType type) => type is ObstacleType.WishBalloonDark or ObstacleType.WishBalloonEnlightened;
-#pragma warning restore IDE1006
 
     public static bool IsLadybugJar(this ObstacleType type) => type is >= ObstacleType.LadybugJar1 and <= ObstacleType.LadybugJar5;
 

@@ -8,9 +8,7 @@ namespace Lumbrel.Match3.Obstacle.Models;
 /// </summary>
 public class PlateClockObstacleModel : ObstacleModel
 {
-#pragma warning disable IDE1006 // Names the board reads.
     public PlateClockDirection PlateClockDirection = PlateClockDirection.UpRight;
-#pragma warning restore IDE1006
 
     public override bool CheckTriggerSource(TriggerSource source, SquarePosition? targetDirection)
     {

@@ -3,9 +3,7 @@ namespace Lumbrel.Match3.Obstacle.Models;
 /// <summary>A wish balloon: the dark one lights up under power-ups, neighbouring matches and the hammer; the lit one takes nothing.</summary>
 public class WishBalloonObstacleModel : ObstacleModel
 {
-#pragma warning disable IDE1006 // Names the board reads.
     public SquarePosition? position;
-#pragma warning restore IDE1006
 
     public override bool CheckTriggerSource(TriggerSource source, SquarePosition? targetDirection) => type == ObstacleType.WishBalloonDark && source is TriggerSource.PowerUp or TriggerSource.Neighbor or TriggerSource.Hammer;
 }

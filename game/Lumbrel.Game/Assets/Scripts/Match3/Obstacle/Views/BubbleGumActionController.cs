@@ -8,14 +8,12 @@ public class BubbleGumActionController : Behaviour
 {
     public const string SpreadState = "BubbleGumSpread";
 
-#pragma warning disable IDE1006 // Names the board's templates set.
     public Animator? animator;
     public SpreadAnimationComponent? animationComponent;
     public BubbleGumBorderView? top;
     public BubbleGumBorderView? right;
     public BubbleGumBorderView? bottom;
     public BubbleGumBorderView? left;
-#pragma warning restore IDE1006
 
     public void Init(SquarePosition from, SquarePosition to)
     {

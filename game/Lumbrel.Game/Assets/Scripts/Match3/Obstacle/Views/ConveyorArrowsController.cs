@@ -8,12 +8,10 @@ namespace Lumbrel.Match3.Obstacle.Views;
 public class ConveyorArrowsController : Behaviour
 {
     public const string CornerState = "Corner";
-#pragma warning disable IDE1006 // The state name as the arrow clips spell it.
     public const string StraightState = "Straigth";
     public GameObject? arrowPrefab;
     public Transform? root;
     public readonly Dictionary<int, Animator> arrowAnimators = new();
-#pragma warning restore IDE1006
 
     public void Init(IEnumerable<ConveyorModel> conveyors)
     {

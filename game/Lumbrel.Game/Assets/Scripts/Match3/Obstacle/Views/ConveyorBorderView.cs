@@ -5,12 +5,10 @@ namespace Lumbrel.Match3.Obstacle.Views;
 /// <summary>The belt under one square: a straight run or a corner, turned to join the belt's two ends.</summary>
 public class ConveyorBorderView : Behaviour
 {
-#pragma warning disable IDE1006 // Names the board's templates set.
     public Sprite? corner;
     public Sprite? side;
     public SpriteRenderer? picture;
     public SquarePosition? pos;
-#pragma warning restore IDE1006
 
     public void SetPos(SquarePosition position) => pos = position;
 

@@ -3,9 +3,7 @@ namespace Lumbrel.Match3.Obstacle.Views;
 /// <summary>Redraws the belt around a square: the square itself and its eight neighbours.</summary>
 public class ConveyorBordersController : Behaviour
 {
-#pragma warning disable IDE1006 // Names the board's templates set.
     public ConveyorBordersView? conveyorBordersView;
-#pragma warning restore IDE1006
 
     public void UpdateBordersAt(SquarePosition position)
     {

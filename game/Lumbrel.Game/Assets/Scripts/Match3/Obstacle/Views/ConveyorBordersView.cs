@@ -5,12 +5,10 @@ namespace Lumbrel.Match3.Obstacle.Views;
 /// <summary>The belt pictures of the conveyor squares, one view per square touched, kept until cleared.</summary>
 public class ConveyorBordersView : Behaviour
 {
-#pragma warning disable IDE1006 // Names the board's templates set.
     public GameObject? borderPrefab;
     public Transform? borderRoot;
     public int offset = 1;
     public readonly Dictionary<int, ConveyorBorderView> borders = new();
-#pragma warning restore IDE1006
 
     public void UpdateBordersAt(SquarePosition position)
     {

@@ -5,7 +5,6 @@ namespace Lumbrel.Match3.Obstacle.Views;
 /// <summary>The dart thumbnail of a generator, shown in the colour of the dart it makes.</summary>
 public class GeneratorDartThumbnail : Behaviour
 {
-#pragma warning disable IDE1006 // Names the board's templates set.
     public SpriteRenderer? picture;
     public Sprite? color1;
     public Sprite? color2;
@@ -13,7 +12,6 @@ public class GeneratorDartThumbnail : Behaviour
     public Sprite? color4;
     public Sprite? color5;
     public Sprite? color6;
-#pragma warning restore IDE1006
 
     /// <summary>The picture of the dart's colour; other kinds leave it as it is.</summary>
     public void Set(DropType type)

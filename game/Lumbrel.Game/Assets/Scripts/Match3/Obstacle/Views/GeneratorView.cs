@@ -20,7 +20,6 @@ public class GeneratorView : Behaviour
     public const int SlotOrderStep = 5;
     public const int FallOrderRaise = 100;
 
-#pragma warning disable IDE1006 // Names the board's templates set.
     public readonly List<Transform> oneItemLayoutPlaceholders = new();
     public readonly List<Transform> twoItemLayoutPlaceholders = new();
     public readonly List<Transform> threeItemLayoutPlaceholders = new();
@@ -32,7 +31,6 @@ public class GeneratorView : Behaviour
     public readonly Dictionary<DropType, GameObject> dropThumbnails = new();
     public readonly Dictionary<ObstacleType, GameObject> obstacleThumbnails = new();
     public SpawnPatternModel? spawnPattern;
-#pragma warning restore IDE1006
 
     private readonly List<DropType> dropKinds = new();
     private readonly List<ObstacleType> obstacleKinds = new();

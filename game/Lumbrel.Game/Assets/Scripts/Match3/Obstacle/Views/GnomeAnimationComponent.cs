@@ -5,11 +5,9 @@ namespace Lumbrel.Match3.Obstacle.Views;
 /// <summary>Relays a freed gnome's clip events: when it leaves the board for the goal panel and when its flight starts.</summary>
 public class GnomeAnimationComponent : AnimationCompleteComponent
 {
-#pragma warning disable IDE1006 // Names the goal flight reads.
     public Action? startTweenEvent;
     public Action? bringToUIEvent;
     public float tweenDuration = 0.75f;
-#pragma warning restore IDE1006
 
     public void RegisterStartTweenEvent(Action callback) => startTweenEvent = callback;
 

@@ -9,12 +9,10 @@ public class GnomeView : Behaviour
 {
     public const int BoardOrder = 20;
 
-#pragma warning disable IDE1006 // Names the board's templates set.
     public readonly List<SpriteRenderer> gnomeSprites = new();
     public SpriteRenderer? activeSprite;
     public GnomeType type;
     public SquarePosition? basePosition;
-#pragma warning restore IDE1006
 
     public static bool IsHorizontal(GnomeType type) => GnomeModelFactory.IsHorizontal(type);
 

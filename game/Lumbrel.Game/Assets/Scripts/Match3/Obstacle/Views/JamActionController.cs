@@ -8,7 +8,6 @@ public class JamActionController : Behaviour
 {
     public const string SpreadState = "JamSpread";
 
-#pragma warning disable IDE1006 // Names the board's templates set.
     public Animator? animator;
     public SpreadAnimationComponent? animationComponent;
     public JamBorderView? topLeft;
@@ -16,7 +15,6 @@ public class JamActionController : Behaviour
     public JamBorderView? bottomLeft;
     public JamBorderView? bottomRight;
     public GameObject? mask;
-#pragma warning restore IDE1006
 
     public void Init(SquarePosition from, SquarePosition to)
     {

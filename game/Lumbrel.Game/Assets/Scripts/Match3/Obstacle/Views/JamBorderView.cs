@@ -8,10 +8,8 @@ public class JamBorderView : Behaviour
     public static readonly Color Fill = Color.FromBytes(200, 30, 70, 150);
     public static readonly Color Edge = Color.FromBytes(120, 10, 40, 235);
 
-#pragma warning disable IDE1006 // Names the board's templates set.
     public SpriteRenderer? imageRenderer;
     public SquarePosition? pos;
-#pragma warning restore IDE1006
 
     private static readonly Func<int, int, bool> HasJam = (col, row) =>
         SquarePosition.Contains(col, row) && SquarePosition.New(col, row).squareModel?.HasObstacleType(ObstacleType.Jam1) == true;

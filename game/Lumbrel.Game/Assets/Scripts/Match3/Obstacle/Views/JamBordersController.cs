@@ -3,9 +3,7 @@ namespace Lumbrel.Match3.Obstacle.Views;
 /// <summary>Keeps the jam outline in step with the jam squares: a change at a square redraws the corners around it.</summary>
 public class JamBordersController : Behaviour
 {
-#pragma warning disable IDE1006 // Names the board's templates set.
     public JamBordersView? jamBordersView;
-#pragma warning restore IDE1006
 
     /// <summary>Redraws the corner views at the square and its eight neighbours, which hold its four corner points.</summary>
     public void UpdateBordersAt(SquarePosition position)

@@ -5,11 +5,9 @@ namespace Lumbrel.Match3.Obstacle.Views;
 /// <summary>The corner views of the jam outline, one per corner point touched so far, kept until cleared.</summary>
 public class JamBordersView : Behaviour
 {
-#pragma warning disable IDE1006 // Names the board's templates set.
     public GameObject? borderPrefab;
     public Transform? borderRoot;
     public readonly Dictionary<int, JamBorderView> borders = new();
-#pragma warning restore IDE1006
 
     /// <summary>Redraws the corner view at the top right of the square, making it first when there is none.</summary>
     public void UpdateBordersAt(SquarePosition position)

@@ -11,12 +11,10 @@ public class ObstacleView : Behaviour
 {
     public const string IdlePostfix = "Idle";
 
-#pragma warning disable IDE1006 // Names the board's templates set.
     public SpriteRenderer? defaultSpriteRenderer;
     public ObstacleModel? obstacleModel;
     public int baseSortingOrder;
     public Animator? animator;
-#pragma warning restore IDE1006
 
     /// <summary>The picture of each kind this look shows.</summary>
     public readonly Dictionary<ObstacleType, Sprite> sprites = new();

@@ -5,11 +5,9 @@ namespace Lumbrel.Match3.Obstacle.Views;
 /// <summary>Relays the events of a jam or gum spread clip: the moment the piece is covered and the moment the outline settles.</summary>
 public class SpreadAnimationComponent : AnimationCompleteComponent
 {
-#pragma warning disable IDE1006 // Names the board's templates set.
     public Action? hideDropEvent;
     public Action? checkBordersEvent;
     public GameObject? cover;
-#pragma warning restore IDE1006
 
     /// <summary>Called by the clip once the spreading element covers the square.</summary>
     public void OnHideDrop() => hideDropEvent?.Invoke();

@@ -5,9 +5,7 @@ namespace Lumbrel.Match3.Obstacle.Views;
 /// <summary>The picture of a wall; a wall between vertically adjacent squares lies down.</summary>
 public class WallView : Behaviour
 {
-#pragma warning disable IDE1006 // Names the board's templates set.
     public Transform? wallRoot;
-#pragma warning restore IDE1006
 
     public virtual void SetWall(WallModel model)
     {

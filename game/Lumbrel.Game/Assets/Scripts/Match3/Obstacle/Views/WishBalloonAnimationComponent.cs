@@ -3,10 +3,8 @@ namespace Lumbrel.Match3.Obstacle.Views;
 /// <summary>Relays a wish balloon's clip events besides the obstacle ones: the flying balloon has left its square, and the lighting or flight has ended.</summary>
 public class WishBalloonAnimationComponent : ObstacleAnimationComponent
 {
-#pragma warning disable IDE1006 // Names the board reads.
     public Action? middleAnimationEvent;
     public Action? animationFinishedEvent;
-#pragma warning restore IDE1006
 
     public void RegisterMiddleAnimationEvent(Action callback) => middleAnimationEvent = callback;
 

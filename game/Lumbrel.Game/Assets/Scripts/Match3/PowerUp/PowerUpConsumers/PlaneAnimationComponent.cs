@@ -23,10 +23,8 @@ public class PlaneAnimationComponent : ShakeWaveAnimationComponent
     public Sprite? defaultPlaneTopSprite;
     public Sprite? bombPlaneTopSprite;
     public Sprite? fireworkPlaneTopSprite;
-#pragma warning disable IDE1006 // Scene field names kept as the plane effect's data names them.
     public float ComboNormalDelayBetween = 0.25f;
     public float ComboBoosterDelayBetween = 0.15f;
-#pragma warning restore IDE1006
     public Vector2[] topLeftSpline = [new(0.2f, 0.6f), new(0.7f, 0.5f)];
     public Vector2[] topRightSpline = [new(0.2f, -0.6f), new(0.7f, -0.5f)];
     public Vector2[] bottomLeftSpline = [new(0.2f, -0.6f), new(0.7f, -0.5f)];

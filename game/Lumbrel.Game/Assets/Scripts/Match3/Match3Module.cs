@@ -1,0 +1,29 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
+using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Level;
+
+namespace Lumbrel.Match3;
+
+/// <summary>The puzzle: its scene, the level popups of the map, the board's pace and the level results.</summary>
+public sealed class Match3Module : GameModule
+{
+    public override void RegisterScenes(SceneManager scenes)
+    {
+        if (!scenes.IsRegistered(SceneNames.Match3Scene))
+            Managers.Match3Scene.Register(scenes);
+        LevelEnterPopup.Register();
+        MapLevelPopups.Register();
+        MapLevelPopupsDeveloperEntry.InstallIfAsked(scenes);
+    }
+
+    public override void InstallBindings(DiContainer container)
+    {
+        container.DeclareSignal<HudDisplaySignal>();
+        container.BindPlain<BoardPace>();
+        container.DeclareSignal<PlayCountIncreasedSignal>();
+        container.BindComponentWithInterfaces<Match3ResultTracker>();
+        container.DeclareSignal<ActiveBoardChangeSignal>();
+    }
+}

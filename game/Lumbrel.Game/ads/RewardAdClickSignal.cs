@@ -1,0 +1,6 @@
+namespace Lumbrel.Ads;
+
+/// <summary>A rewarded ad was tapped.</summary>
+public sealed class RewardAdClickSignal
+{
+}

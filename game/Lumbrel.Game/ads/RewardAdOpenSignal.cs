@@ -1,0 +1,6 @@
+namespace Lumbrel.Ads;
+
+/// <summary>A rewarded ad opened.</summary>
+public sealed class RewardAdOpenSignal
+{
+}

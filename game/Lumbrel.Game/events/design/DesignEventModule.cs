@@ -1,0 +1,37 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
+
+namespace Lumbrel.Events.Design;
+
+/// <summary>The design event and the VIP pass.</summary>
+public sealed class DesignEventModule : GameModule
+{
+    public override void InstallBindings(DiContainer container)
+    {
+        container.DeclareSignal<VipPassEventStartSignal>();
+        container.DeclareSignal<VipPassEventFinishSignal>();
+        container.DeclareSignal<VipPassEventTicketActivatedSignal>();
+        container.BindComponent<VipPassEventNotificationSetter>();
+        container.DeclareSignal<VipPassEventRewardClaimStartedSignal>();
+        container.DeclareSignal<VipPassEventRewardClaimFinishedSignal>();
+        container.DeclareSignal<VipPassRewardPopupClosedSignal>();
+        container.BindComponent<VipPassEventManager>();
+        container.BindComponent<DesignEventManager>();
+        container.BindPlain<DesignEventSceneLoadHelper>();
+        container.BindPlain<DesignEventMatch3Helper>();
+        container.DeclareSignal<DesignEventStartedSignal>();
+        container.DeclareSignal<DesignEventFinishedSignal>();
+        container.DeclareSignal<DesignEventSkinSelectionOpenSignal>();
+        container.DeclareSignal<DesignEventSkinSelectionClosedSignal>();
+        container.DeclareSignal<DesignEventBlueprintOpenSignal>();
+        container.DeclareSignal<DesignEventBlueprintClosedSignal>();
+        container.DeclareSignal<DesignEventQuestCompletedSignal>();
+        container.DeclareSignal<DesignEventQuestStartedSignal>();
+        container.DeclareSignal<DesignEventIterateRewardBarSignal>();
+        container.DeclareSignal<DesignEventOfferStartedSignal>();
+        container.DeclareSignal<DesignEventOfferFinishedSignal>();
+        container.DeclareSignal<DesignEventFirstDialogCompleteSignal>();
+        container.BindComponent<DesignEventNotificationSetter>();
+    }
+}

@@ -1,0 +1,27 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Core;
+using Lumbrel.UI;
+
+namespace Lumbrel.Framework.Guards;
+
+/// <summary>The guards: the listeners for quits, exceptions, bans, opt-outs, a full disk, lost saves, second sessions and clock or network tampering.</summary>
+public sealed class GuardsModule : GameModule
+{
+    public override void RegisterScenes(SceneManager scenes)
+    {
+        Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(NoConnectionPopup), MessagePopup.BuildTemplate<NoConnectionPopup>);
+    }
+
+    public override void InstallBindings(DiContainer container)
+    {
+        container.BindPlainWithInterfaces<QuitSettingsListener>();
+        container.BindComponent<GlobalExceptionHandler>();
+        container.BindComponentWithInterfaces<LocalUserBannedHandler>();
+        container.BindComponentWithInterfaces<UserOptOutListener>();
+        container.BindComponentWithInterfaces<DiskFullListener>();
+        container.BindComponentWithInterfaces<SaveRecoveryListener>();
+        container.BindPlainWithInterfaces<MultipleSessionListener>();
+        container.BindComponentWithInterfaces<NetworkInterceptListener>();
+        container.BindComponentWithInterfaces<TimeDifferenceListener>();
+    }
+}

@@ -1,8 +1,0 @@
-namespace Lumbrel.Framework.Startup;
-
-/// <summary>The content collection "LoadingHints".</summary>
-[Serializable]
-public sealed class LoadingHintCollection
-{
-    public List<LoadingHint> LoadingHints = new();
-}

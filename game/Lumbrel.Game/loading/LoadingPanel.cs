@@ -1,0 +1,83 @@
+using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
+
+namespace Lumbrel.Loading;
+
+/// <summary>
+/// A small full-screen wait panel with a turning image, shown by any screen while it waits. One panel is made
+/// from its template under the default canvas and kept until it is destroyed with its scene.
+/// </summary>
+public sealed class LoadingPanel : Behaviour
+{
+    public const string DefaultCanvasName = "MainCanvas";
+    public const string PrefabPath = "Prefabs/MainUI/LoadingPanel";
+
+    private static LoadingPanel? panel;
+    private static GameObject? defaultCanvas;
+
+    /// <summary>Steps of the image per second.</summary>
+    public float TurnPerSecond = 10f;
+
+    /// <summary>Steps per full turn.</summary>
+    public int Step = 12;
+
+    public Image? LoaderImage;
+
+    private ResettableWaitForSecondsRealtime? stepWait;
+
+    /// <summary>True while a panel is enabled.</summary>
+    public static bool IsLoadingActive { get; private set; }
+
+    public static void Show()
+    {
+        if (!IsAlive(panel))
+            panel = Create();
+        panel?.GameObject.SetActive(true);
+    }
+
+    public static void Hide()
+    {
+        if (IsAlive(panel))
+            panel!.GameObject.SetActive(false);
+    }
+
+    protected override void OnEnable()
+    {
+        IsLoadingActive = true;
+        StartCoroutine(Turn());
+    }
+
+    protected override void OnDisable() => IsLoadingActive = false;
+
+    private System.Collections.IEnumerator Turn()
+    {
+        if (LoaderImage == null || Step <= 0 || TurnPerSecond <= 0f)
+            yield break;
+        var stepAngle = 360f / Step;
+        var image = LoaderImage.Transform;
+        image.LocalEulerAngles = Vector3.Zero;
+        var period = 1f / TurnPerSecond;
+        stepWait ??= new ResettableWaitForSecondsRealtime(period);
+        while (true)
+        {
+            stepWait.ResetWaitTime(period);
+            yield return stepWait;
+            image.LocalEulerAngles = image.LocalEulerAngles with { Z = image.LocalEulerAngles.Z - stepAngle };
+        }
+    }
+
+    private static LoadingPanel? Create()
+    {
+        var template = Engine.Resources.Resources.Load<GameObject>(PrefabPath);
+        if (template == null)
+        {
+            EngineLog.Error($"Loading panel template {PrefabPath} is missing.");
+            return null;
+        }
+        if (!IsAlive(defaultCanvas) || !defaultCanvas!.ActiveInHierarchy)
+            defaultCanvas = GameObject.Find(DefaultCanvasName);
+        var copy = Instantiate(template, defaultCanvas?.Transform);
+        copy.Name = "LoadingPanel";
+        return copy.GetComponent<LoadingPanel>();
+    }
+}

@@ -1,0 +1,59 @@
+using System.Collections;
+using Lumbrel.Backend.Client;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Social;
+
+namespace Lumbrel.Loading;
+
+/// <summary>Invites the player to link a login account once loading has ended, when a login vendor is installed.</summary>
+public sealed class PreloaderConnectButtons : Behaviour
+{
+    [Inject]
+    private SocialApiManager socialApiManager = null!;
+
+    public GameObject? SaveProgressButton;
+    public GameObject? FacebookButton;
+
+    /// <summary>Set by the preloader: false while loading, true once the play button shows.</summary>
+    public bool LoadCompleted;
+
+    protected override void Start()
+    {
+        if (socialApiManager.IsApiInjected(VendorType.aps))
+        {
+            StartCoroutine(SaveProgressRoutine());
+        }
+        else if (socialApiManager.IsApiInjected(VendorType.fb))
+        {
+            FacebookButton?.GetComponent<Engine.UI.Button>()?.OnClick.AddListener(() => socialApiManager.StartVendorConnection(VendorType.fb, false, null));
+            StartCoroutine(OnlyFacebookRoutine());
+        }
+        else
+        {
+            SaveProgressButton?.SetActive(false);
+            FacebookButton?.SetActive(false);
+        }
+    }
+
+    private IEnumerator OnlyFacebookRoutine()
+    {
+        SaveProgressButton?.SetActive(false);
+        while (true)
+        {
+            FacebookButton?.SetActive(LoadCompleted && socialApiManager.IsReady() && IsNotLinked(VendorType.fb));
+            yield return null;
+        }
+    }
+
+    private IEnumerator SaveProgressRoutine()
+    {
+        FacebookButton?.SetActive(false);
+        while (true)
+        {
+            SaveProgressButton?.SetActive(LoadCompleted && socialApiManager.IsReady() && IsNotLinked(VendorType.fb) && IsNotLinked(VendorType.aps));
+            yield return null;
+        }
+    }
+
+    private bool IsNotLinked(VendorType vendor) => socialApiManager.GetApiState(vendor) is ApiState.Connect or ApiState.Reconnect;
+}

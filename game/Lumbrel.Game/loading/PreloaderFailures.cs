@@ -1,0 +1,74 @@
+using Lumbrel.Framework.Guards;
+using Lumbrel.PlayerData;
+using Lumbrel.Social;
+using Lumbrel.UI;
+
+namespace Lumbrel.Loading;
+
+/// <summary>The popups that end a failed start-up: banned, opted out, no connection, a full disk, or an offer to restart.</summary>
+public sealed class PreloaderFailures(PopupManager popupManager, UserManager userManager)
+{
+    public const string RestartEnabledSetting = "IsRestartEnabled";
+    public const string ConnectionRequiredSource = "Preloader.ConnectionRequired";
+    public const string DataErrorSource = "Preloader.OnDataError";
+    public const string AssetStatusSource = "Preloader.OnAssetStatusUpdated";
+
+    /// <summary>The identity service did not become Ready.</summary>
+    public void OnUserServiceFailed()
+    {
+        if (userManager.IsLocalUserBanned)
+        {
+            popupManager.Show<BannedPopup>();
+            return;
+        }
+        if (userManager.IsUserOptOut)
+        {
+            popupManager.Show<UserOptOutPopup>();
+            return;
+        }
+        if (!IsRestartEnabled(defaultValue: true))
+        {
+            ShowNoConnection();
+            return;
+        }
+        ShowRestartConfirmation(userManager.BrandNewUser, ConnectionRequiredSource);
+    }
+
+    /// <summary>A failure the player can only get past by starting again, when the server settings allow it.</summary>
+    public void OnLoadingFailed(string source)
+    {
+        if (!IsRestartEnabled(defaultValue: false))
+        {
+            ShowNoConnection();
+            return;
+        }
+        ShowRestartConfirmation(firstTime: false, source);
+    }
+
+    /// <summary>The content could not be stored on the device: the disk-full popup, whose button ends the game.</summary>
+    public void OnStorageFull()
+    {
+        if (DiskFullPopup.IsFired)
+            return;
+        DiskFullPopup.IsFired = true;
+        popupManager.Show(new DiskFullPopupData(DiskFullPopupData.Type.AllocationError));
+    }
+
+    /// <summary>The server setting as a boolean; a value that is neither "true" nor "false" counts as the default.</summary>
+    public bool IsRestartEnabled(bool defaultValue)
+    {
+        var text = userManager.getSettings(RestartEnabledSetting, defaultValue ? "True" : "False");
+        return bool.TryParse(text, out var enabled) ? enabled : defaultValue;
+    }
+
+    private void ShowNoConnection() => popupManager.Show(new NoConnectionPopupData { CloseGame = true });
+
+    private void ShowRestartConfirmation(bool firstTime, string source)
+    {
+        if (popupManager.IsOpen<BannedPopup>())
+            return;
+        var prefix = firstTime ? "ui.popup.confirmation.no.connection.firsttime." : "ui.popup.confirmation.no.connection.";
+        popupManager.Show(new ConfirmationPopupData(prefix + "title", prefix + "definition", null, prefix + "tryagain",
+            () => QuitHelper.RestartGame(source, SceneNames.WelcomeScene), reversedColors: false, EscapeAction.CallAccept, showCloseButton: false));
+    }
+}

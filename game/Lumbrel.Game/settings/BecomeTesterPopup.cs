@@ -1,0 +1,79 @@
+using System.Runtime.InteropServices;
+using System.Text;
+using Lumbrel.Backend.Client;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Device;
+using Lumbrel.PlayerData;
+using Lumbrel.UI;
+
+namespace Lumbrel.Settings;
+
+/// <summary>Invites the player to become a tester; applying opens a new e-mail to the testers' address.</summary>
+public sealed class BecomeTesterPopup : BasePopup
+{
+    public const string Subject = "I want to be tester!";
+    public const string MailLayout = "mailto:{0}?subject={1}&body={2}";
+    public const string AddressSetting = "TesterPopup.Mail";
+    public const string DefaultAddress = "testers@lumbrel.example";
+
+#pragma warning disable IDE1006 // Field names of the tester popup.
+    [Inject(Optional = true)]
+    private UserManager? _userManager = null;
+
+    [Inject(Optional = true)]
+    private ILevelProgress? _levelManager = null;
+#pragma warning restore IDE1006
+
+    [Inject(Optional = true)]
+    private ConfigurationManager? configurationManager = null;
+
+    public Button? CloseButton;
+    public Button? ApplyButton;
+
+    /// <summary>Form-style escaping in UTF-8 with every space as "%20", so mail programs show no plus signs.</summary>
+    public static string EscapeString(string text) => System.Net.WebUtility.UrlEncode(text ?? string.Empty).Replace("+", "%20", StringComparison.Ordinal);
+
+    /// <summary>The mail link for the player; the address is a setting.</summary>
+    public string BuildMailLink()
+    {
+        var address = configurationManager?.GetStringConfiguration(AddressSetting, DefaultAddress) ?? DefaultAddress;
+        var body = new StringBuilder()
+            .Append("I want to be a tester.").Append('\n')
+            .Append('\n')
+            .Append("---").Append('\n')
+            .Append("PlayerId: ").Append(_userManager?.GetVantryAppUID() ?? string.Empty).Append('\n')
+            .Append("FacebookId: ").Append(_userManager?.GetVendorId(VendorType.fb) ?? string.Empty).Append('\n')
+            .Append("Device: ").Append(RuntimeInformation.OSArchitecture).Append(" desktop").Append('\n')
+            .Append("Os: ").Append(DeviceHelper.OperatingSystemDescription()).Append('\n')
+            .Append("Level: ").Append(_levelManager?.GetLevel() ?? 1)
+            .ToString();
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, MailLayout, address, EscapeString(Subject), EscapeString(body));
+    }
+
+    public void ApplyTester()
+    {
+        ExternalLinks.Open(BuildMailLink());
+        Close();
+    }
+
+    public static GameObject BuildTemplate()
+    {
+        var root = new GameObject(nameof(BecomeTesterPopup));
+        var window = UiSettingsTemplates.Window(root, new Vector2(620f, 520f));
+        var popup = root.AddComponent<BecomeTesterPopup>();
+        UiSettingsTemplates.Title(window, "ui.popup.becometester.title");
+        UiSettingsTemplates.Message(window, "ui.popup.becometester.description", 110f, 150f);
+        popup.CloseButton = UiSettingsTemplates.CloseButton(window);
+        popup.ApplyButton = UiSettingsTemplates.KeyButton(window.Transform, "ApplyButton", "ui.popup.becometester.apply", UiSettingsTemplates.OnColor,
+            new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(260f, 96f));
+        PopupAnimations.AddTo(root, "Window");
+        return root;
+    }
+
+    protected override void Awake()
+    {
+        CloseButton?.OnClick.AddListener(Close);
+        ApplyButton?.OnClick.AddListener(ApplyTester);
+    }
+}

@@ -1,0 +1,62 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
+using Lumbrel.Framework.Wiring;
+using Lumbrel.UI;
+
+namespace Lumbrel.Social;
+
+/// <summary>The social side: lives and gifts between friends, names, avatars, achievements, sharing and customer support.</summary>
+public sealed class SocialModule : GameModule
+{
+    public override void RegisterScenes(SceneManager scenes)
+    {
+        LivesPopup.Register();
+        SupportPopup.Register();
+        SupportTicketPopup.Register();
+        ZendeskPopup.Register();
+        LifeRequestPopupTemplate.Register();
+        LifeFullPopup.Register();
+        Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(BannedPopup), BannedPopup.BuildTemplate);
+        Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + nameof(UserOptOutPopup), UserOptOutPopup.BuildTemplate);
+        UserSelectionPopupTemplate.Register();
+        NamePopupTemplates.Register();
+    }
+
+    public override void InstallBindings(DiContainer container)
+    {
+        var settings = container.Resolve<BuildSettings>();
+        container.BindComponentWithInterfaces<InboxLifeManager>();
+        container.DeclareSignal<NameEnterSignal>();
+        container.DeclareSignal<PetNameEnterSignal>();
+        container.BindComponentWithInterfaces<SocialPlatformAchievementsEventListener>();
+        // The desktop's game service: achievements kept by the backend.
+        container.Bind<IPlatformAchievements>().To<LocalPlatformAchievements>().AsSingle();
+        // The desktop's share sheet: pictures are saved where the player finds them.
+        container.Bind<IShareSheet>().To<DesktopShareSheet>().AsSingle();
+        container.DeclareSignal<GiftReceivedSignal>();
+        container.DeclareSignal<GiftAcceptedSignal>();
+        container.DeclareSignal<GiftRequestReceivedSignal>();
+        container.DeclareSignal<GiftRequestAcceptedSignal>();
+        container.DeclareSignal<GiftSendAllSignal>();
+        container.BindComponentWithInterfaces<SocialInteractionManager>();
+        container.DeclareSignal<ZendeskCommentUpdatedSignal>();
+        container.DeclareSignal<ZendeskCommentReadByUserSignal>();
+        container.BindComponentWithInterfaces<ZendeskManager>();
+        container.BindComponent<ZendeskNotificationSetter>();
+        container.BindComponent<ZendeskNetworkListener>();
+        if (settings.ZendeskPrefab is { } zendeskPrefab)
+            container.Bind<ZendeskMain>().FromMethod(made => made.InstantiatePrefabForComponent<ZendeskMain>(zendeskPrefab)).AsSingle().NonLazy();
+        else
+            container.BindComponent<ZendeskMain>();
+        container.BindComponent<ZendeskNotificationSetter>();
+        container.BindComponentWithInterfaces<NameListener>();
+        container.BindComponentWithInterfaces<ZendeskNetworkListener>();
+        container.BindComponentWithInterfaces<AvatarManager>();
+        container.BindComponentWithInterfaces<FacebookAvatarProvider>();
+        container.BindComponentWithInterfaces<SpriteAvatarProvider>();
+        container.DeclareSignal<AvatarChangedSignal>();
+        container.DeclareSignal<MyAvatarChangedSignal>();
+        container.BindComponentWithInterfaces<FriendAvatarUpdater>();
+    }
+}

@@ -1,8 +1,0 @@
-namespace Lumbrel.UI;
-
-/// <summary>Which question the rate popup asks.</summary>
-public enum RateAppPopupContent
-{
-    Like,
-    Rate,
-}

@@ -1,8 +1,0 @@
-namespace Lumbrel.UI;
-
-/// <summary>The rules of the rate prompt's trigger mode.</summary>
-public sealed class RateAppTriggerData
-{
-    public List<RateTriggerAction> actionList = new();
-    public int totalPointReq;
-}

@@ -1,6 +1,0 @@
-namespace Lumbrel.UI;
-
-/// <summary>A rewarded ad was tapped.</summary>
-public sealed class RewardAdClickSignal
-{
-}

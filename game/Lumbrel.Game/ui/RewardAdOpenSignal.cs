@@ -1,6 +1,0 @@
-namespace Lumbrel.UI;
-
-/// <summary>A rewarded ad opened.</summary>
-public sealed class RewardAdOpenSignal
-{
-}

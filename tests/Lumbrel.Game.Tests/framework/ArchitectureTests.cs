@@ -1,0 +1,358 @@
+namespace Lumbrel.Game.Tests.Framework;
+
+/// <summary>
+/// The edges between the game's folders, read from the compiled game: every folder may use the foundations, the
+/// composition root may use every folder, no other folder uses the developer tools, and any other edge is a row
+/// of <see cref="Allowed"/> with its reason. A row whose reason starts with <see cref="Untangle"/> is an edge of
+/// today that points the wrong way; without those rows the folders form no cycle.
+/// </summary>
+public sealed class ArchitectureTests
+{
+    /// <summary>The start of the reason of an edge that points the wrong way and waits to be removed.</summary>
+    public const string Untangle = "to be untangled: ";
+
+    private const string Devtools = "devtools";
+
+    /// <summary>The floor every folder stands on; it refers to no other folder.</summary>
+    private static readonly HashSet<string> Foundations =
+        ["framework/core", "framework/logging", "framework/content", "framework/extensions", "framework/uikit", "framework/device"];
+
+    /// <summary>The composition root: it lists the modules and builds the composed scenes, so it may use every folder.</summary>
+    private static readonly HashSet<string> CompositionRoot = ["framework/wiring", "framework/startup"];
+
+    public sealed record AllowedEdge(string From, string To, string Reason);
+
+    /// <summary>The edges between folders other than the foundations and the composition root, each with its reason.</summary>
+    public static readonly AllowedEdge[] Allowed =
+    [
+        // The wire client stands under everything that talks to the server.
+        new("backend", "playerdata", Untangle + "the content client reads the player data's JSON helpers; they belong in a foundation"),
+        new("backend", "ui", Untangle + "the sign-in client maps the UI's language codes; the mapping belongs in a foundation"),
+        new("clans", "backend", "clans are served by the backend"),
+        new("clans", "playerdata", "a blocked user is kept per player"),
+        new("economy", "backend", "offers and comebacks run on the server clock"),
+        new("map", "backend", "table coins run on the server clock"),
+        new("match3", "backend", "a level's result is stamped with the server clock"),
+        new("playerdata", "backend", "the player's records are kept by the backend"),
+        new("social", "backend", "achievements, friends and support are served by the backend"),
+        new("story", "backend", "quests run on the server clock"),
+        new("telemetry", "backend", "logs and analytics are sent to the backend"),
+        new("framework/guards", "backend", "the guards watch the connection"),
+
+        // The UI toolkit: popups, labels, translations, sounds, badges, tweens, widgets.
+        new("economy", "ui", "shop and offer popups are built on the UI toolkit"),
+        new("map", "ui", "the map's labels and popups use the UI toolkit"),
+        new("match3", "ui", "the level popups use the UI toolkit"),
+        new("playerdata", "ui", "the consent and data choice popups use the UI toolkit"),
+        new("social", "ui", "the social popups use the UI toolkit"),
+        new("story", "ui", "the story screens use the UI toolkit"),
+        new("telemetry", "ui", "notifications read the player's settings record"),
+        new("framework/guards", "ui", "the guards' popups use the UI toolkit"),
+        new("ui", "backend", Untangle + "the translations check the connection before a language download"),
+        new("ui", "economy", Untangle + "the tween helper flies exchange rewards; reward flights belong to the economy"),
+        new("ui", "match3", Untangle + "the tween helper names the booster types; they move to the match-3 contracts"),
+        new("ui", "playerdata", Untangle + "the badges are kept in the player's data; the store should be handed in"),
+        new("ui", "settings", Untangle + "the translations and sounds read the settings record; its store belongs below the toolkit"),
+        new("ui", "story", Untangle + "the tween helper names the story's reward item types"),
+        new("ui", "telemetry", Untangle + "the popup manager reports its stability to telemetry"),
+
+        // Ads, feedback and settings: features on the toolkit.
+        new("ads", "backend", "ad limits run on the server clock"),
+        new("ads", "playerdata", "ad limits are read from the configuration"),
+        new("ads", "telemetry", "ad views are reported to analytics"),
+        new("ads", "ui", "the ad popups use the UI toolkit"),
+        new("ads", "economy", Untangle + "the ad manager reads the payer facts; they should be handed in as a contract"),
+        new("ads", "story", Untangle + "the ad reward popup shows the story's reward items"),
+        new("economy", "ads", "offers show rewarded ads"),
+        new("feedback", "backend", "the rate prompt checks the connection"),
+        new("feedback", "playerdata", "the rate prompt reads the configuration"),
+        new("feedback", "social", "a rating is reported as an achievement"),
+        new("feedback", "ui", "the rate prompt uses the UI toolkit"),
+        new("settings", "backend", "the settings show the account's vendor"),
+        new("settings", "framework/guards", "the settings open the no-connection popup"),
+        new("settings", "map", "the settings hide the map's people while open"),
+        new("settings", "match3", "the settings hide the HUD while open"),
+        new("settings", "playerdata", "the settings record belongs to the player"),
+        new("settings", "social", "the settings connect the social account"),
+        new("settings", "telemetry", "the settings switch notifications"),
+        new("settings", "ui", "the settings popups use the UI toolkit"),
+        new("telemetry", "settings", Untangle + "notifications read the settings record; its store belongs below telemetry"),
+        new("match3", "settings", Untangle + "the HUD opens the settings popup; it should open it by its popup name"),
+        new("social", "settings", Untangle + "the profile opens the settings popup; it should open it by its popup name"),
+
+        // The player's data.
+        new("economy", "playerdata", "the inventory is stored in the player's records"),
+        new("map", "playerdata", "the map follows the choice of whose progress to keep"),
+        new("match3", "playerdata", "the board's tutorial reads the configuration"),
+        new("social", "playerdata", "avatars and names belong to the player"),
+        new("story", "playerdata", "quests are stored in the player's records"),
+        new("telemetry", "playerdata", "logs name the player"),
+        new("framework/guards", "playerdata", "the guards save and recover the player's data"),
+        new("match3editor", "playerdata", "the editor signs in a staff player"),
+        new("playerdata", "economy", Untangle + "the record converters name the exchange data; the data types belong in the economy's contracts"),
+        new("playerdata", "framework/guards", Untangle + "the data choice quits the game through the guards' quit helper"),
+        new("playerdata", "social", Untangle + "the data choice popup reuses the social selection types"),
+        new("playerdata", "story", Untangle + "the update rewards are announced in the newspaper"),
+        new("playerdata", "telemetry", Untangle + "the consent handler fires the telemetry's consent signal"),
+
+        // Telemetry and the guards stand under the features they watch.
+        new("economy", "telemetry", "payments and comebacks set notifications"),
+        new("match3", "telemetry", "the level reports its stability"),
+        new("social", "telemetry", "support messages arrive as notifications"),
+        new("story", "telemetry", "the quests report their stability"),
+        new("economy", "framework/guards", "the tip jar opens the no-connection popup"),
+        new("match3", "framework/guards", "the HUD warns of an unsupported device"),
+        new("social", "framework/guards", "a ban quits the game"),
+        new("story", "framework/guards", "the cutscene tools quit through the quit helper"),
+        new("match3editor", "framework/guards", "the editor quits through the quit helper"),
+        new("framework/guards", "social", Untangle + "the ban and opt-out listeners open social popups; the popups belong with the guards"),
+
+        // The loading: the curtain between scenes, the preloader and the welcome scene.
+        new("loading", "backend", "the preloader connects to the backend"),
+        new("loading", "framework/atlases", "the loading scene shows sprites of the atlases"),
+        new("loading", "playerdata", "the preloader signs the player in"),
+        new("loading", "telemetry", "the loading reports the session to analytics"),
+        new("loading", "ui", "the loading screens use the UI toolkit"),
+        new("framework/guards", "loading", "the save recovery waits for the main scene's start-up checks"),
+        new("economy", "loading", "the tip jar waits for the main scene's start-up checks"),
+        new("map", "loading", "the areas report their load to the progress tracker"),
+        new("match3", "loading", "the puzzle switches scenes through the loading curtain"),
+        new("story", "loading", "the story starts levels through the loading curtain"),
+        new("social", "loading", "the support button sits on the loading panel"),
+        new("settings", "loading", "a language change shows the loading panel"),
+        new(Devtools, "loading", "demos wait for the loading"),
+        new("playerdata", "loading", Untangle + "the data choice popup shows the loading panel; the panel belongs in the toolkit"),
+        new("loading", "framework/guards", Untangle + "the loading manager quits through the guards' quit helper"),
+        new("loading", "clans", Untangle + "the preloader waits for the tournaments; each module should report its readiness"),
+        new("loading", "economy", Untangle + "the preloader waits for the economy's timers; each module should report its readiness"),
+        new("loading", "events/design", Untangle + "the preloader waits for the VIP pass; each module should report its readiness"),
+        new("loading", "events/weekly", Untangle + "the preloader waits for the annual events; each module should report its readiness"),
+        new("loading", "map", Untangle + "the preloader waits for the areas; each module should report its readiness"),
+        new("loading", "match3", Untangle + "the loading manager reads the level manager; the level should be handed over as a contract"),
+        new("loading", "social", Untangle + "the preloader's connect buttons call the social API; they belong to the social folder"),
+        new("loading", "story", Untangle + "the loading scene picks the story's dishes; each module should report its readiness"),
+
+        // The atlases serve sprites to the story's tools.
+        new("story", "framework/atlases", "the cutscene editor loads atlases"),
+
+        // The economy and the features it rewards.
+        new("map", "economy", "info balloons show exchange data"),
+        new("social", "economy", "gifts and inbox rewards are exchanges"),
+        new("story", "economy", "quest rewards are exchanges"),
+        new("match3", "economy", "the board spends boosters from the inventory"),
+        new("economy", "clans", Untangle + "the one-time offer fires a clan action signal; the signal belongs with the economy's contracts"),
+        new("economy", "events/weekly", Untangle + "special offers name the season type; it belongs in a contracts folder"),
+        new("economy", "map", Untangle + "the comeback popup hides the map's people through the map's signal"),
+        new("economy", "match3", Untangle + "the inventory names the booster types; they move to the match-3 contracts"),
+        new("economy", "social", Untangle + "payments subscribe to messages through a social interface"),
+        new("economy", "story", Untangle + "the comeback popup shows story reward items"),
+
+        // Events count what the board does.
+        new("events", "match3", Untangle + "the area spawn counter reads the board manager; the board should report to it"),
+        new("events/design", "events", "the design event counts spawns with the shared counter"),
+        new("events/weekly", "events", "the weekly events count spawns with the shared counter"),
+        new("events/weekly", "match3", Untangle + "the orange event's tween uses the board's sprites; they move to the match-3 contracts"),
+
+        // The puzzle and the features on its board.
+        new("match3", "clans", "the level-enter popup shows the clan race"),
+        new("match3", "events/design", "the board drops design-event items"),
+        new("match3", "events/weekly", "the board shows weekly-event items"),
+        new("match3", "map", Untangle + "the HUD listens to the map's skin selection signal"),
+        new("match3", "social", Untangle + "the HUD opens customer support"),
+        new("match3", "story", Untangle + "the HUD waits for the story's cutscenes"),
+
+        // The map, the story and the social side above the puzzle.
+        new("map", "match3", "the skin bar shows target sprites"),
+        new("map", "story", Untangle + "the data choice cutscene listener fires the story's cutscene signal"),
+        new("story", "map", "the story plays on the map"),
+        new("story", "match3", "story rewards show target sprites"),
+        new("story", "events/design", "the cutscene queue waits for the design event"),
+        new("story", "events/weekly", "the cutscene queue waits for the seasons"),
+        new("story", "social", Untangle + "the tasks popup hosts the social inbox tab"),
+        new("story", "match3editor", Untangle + "the cutscene test scene uses the editor's staff guard; the guard belongs in a foundation"),
+        new("social", "clans", "messages honour blocked users"),
+        new("social", "map", "the profile shows the map's characters"),
+        new("social", "match3", "the profile hides the HUD"),
+        new("social", "story", "the social page links to the tasks popup"),
+
+        // The developer tools set values the game reads; nothing but the composition root refers to them.
+        new(Devtools, "backend", "demos set the clock"),
+        new(Devtools, "economy", "demos pay and fly coins"),
+        new(Devtools, "framework/guards", "demos open the guards' popups"),
+        new(Devtools, "map", "demos set the map's people"),
+        new(Devtools, "match3", "demos build test boards"),
+        new(Devtools, "match3editor", "demos open the editor's scenes"),
+        new(Devtools, "playerdata", "cheats are opened per player"),
+        new(Devtools, "social", "demos answer the name prompt"),
+        new(Devtools, "story", "demos play the album and the story"),
+        new(Devtools, "ui", "demos open popups"),
+        new(Devtools, "ads", "demos play rewarded ads"),
+        new(Devtools, "settings", "demos open the settings"),
+
+        // Edges into the composition root: each waits for what it reads to move down.
+        new(Devtools, "framework/startup", Untangle + "demos build the main scene of the composition root"),
+        new("loading", "framework/startup", Untangle + "the preloader logs the start-up timeline of the composition root"),
+        new(Devtools, "framework/wiring", Untangle + "the module reads the build's settings"),
+        new("economy", "framework/startup", Untangle + "the daily gift box uses the HUD art of the start-up folder"),
+        new("economy", "framework/wiring", Untangle + "payments read the development platform of the build"),
+        new("framework/guards", "framework/wiring", Untangle + "the quit helper sets the restart flag of the project installer"),
+        new("match3", "framework/wiring", Untangle + "the test scene builder installs the puzzle scene's installer"),
+        new("playerdata", "framework/wiring", Untangle + "cloud storage reads the build's storage switches"),
+        new("social", "framework/startup", Untangle + "the lives popup uses the HUD art of the start-up folder"),
+        new("social", "framework/wiring", Untangle + "the module reads the build's support screen template"),
+        new("story", "framework/startup", Untangle + "the cutscene test scene builds the main scene"),
+        new("story", "framework/wiring", Untangle + "the cutscene test scene installs the main scene's installer"),
+        new("ui", "framework/startup", Untangle + "the shared popup templates use the HUD art of the start-up folder"),
+        new("ads", "framework/wiring", Untangle + "the ad manager reads the build's ad units"),
+        new("settings", "framework/wiring", Untangle + "the settings popup reads the development platform of the build"),
+
+        // The one JSON context of the content folder names the content types of every feature.
+        new("framework/content", "economy", Untangle + "one JSON context per feature"),
+        new("framework/content", "events/weekly", Untangle + "one JSON context per feature"),
+        new("framework/content", "framework/atlases", Untangle + "one JSON context per feature"),
+        new("framework/content", "loading", Untangle + "one JSON context per feature"),
+        new("framework/content", "map", Untangle + "one JSON context per feature"),
+        new("framework/content", "match3", Untangle + "one JSON context per feature"),
+        new("framework/content", "playerdata", Untangle + "one JSON context per feature"),
+        new("framework/content", "story", Untangle + "one JSON context per feature"),
+        new("framework/content", "ui", Untangle + "one JSON context per feature"),
+    ];
+
+    [Fact]
+    public void Every_edge_between_the_game_folders_is_allowed_with_a_reason() =>
+        AssertNone(Violations(FolderEdges.OfTheGame, Allowed));
+
+    [Fact]
+    public void Every_allowed_edge_is_still_there() =>
+        AssertNone(Allowed.Where(row => !FolderEdges.OfTheGame.ContainsKey((row.From, row.To))).Select(row => row.From + " -> " + row.To + ": gone; remove its row"));
+
+    [Fact]
+    public void The_folders_form_no_cycle_but_through_the_edges_to_be_untangled() =>
+        AssertNone(Cycle(FolderEdges.OfTheGame.Keys, Allowed) is { Count: > 0 } cycle ? [string.Join(" -> ", cycle)] : []);
+
+    [Fact]
+    public void Each_allowed_edge_is_listed_once_with_a_reason()
+    {
+        Assert.All(Allowed, row => Assert.False(string.IsNullOrWhiteSpace(row.Reason.Replace(Untangle, "", StringComparison.Ordinal))));
+        Assert.Equal(Allowed.Length, Allowed.Select(row => (row.From, row.To)).Distinct().Count());
+        Assert.DoesNotContain(Allowed, row => row.To == Devtools || Foundations.Contains(row.To) || CompositionRoot.Contains(row.From));
+        Assert.All(Allowed.Where(row => Foundations.Contains(row.From)), row => Assert.StartsWith(Untangle, row.Reason, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("framework/core", "economy", "economy")]
+    [InlineData("framework/uikit", "ui", "ui")]
+    [InlineData("map", Devtools, Devtools)]
+    [InlineData("framework/content", Devtools, Devtools)]
+    [InlineData("clans", "story", "clans -> story")]
+    [InlineData("telemetry", "economy", "telemetry -> economy")]
+    public void A_new_edge_fails(string from, string to, string named)
+    {
+        var edges = new Dictionary<(string From, string To), string>(FolderEdges.OfTheGame) { [(from, to)] = "a probe" };
+
+        var found = Violations(edges, Allowed);
+
+        Assert.Contains(found, violation => violation.StartsWith(from + " -> ", StringComparison.Ordinal) && violation.Contains(named, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("framework/wiring", "economy")]
+    [InlineData("framework/startup", Devtools)]
+    [InlineData("story", "framework/uikit")]
+    [InlineData("economy", "ui")]
+    public void The_composition_root_the_foundations_and_the_listed_edges_pass(string from, string to)
+    {
+        var edges = new Dictionary<(string From, string To), string>(FolderEdges.OfTheGame) { [(from, to)] = "a probe" };
+
+        Assert.Empty(Violations(edges, Allowed));
+    }
+
+    [Theory]
+    [InlineData("backend", "economy")]
+    [InlineData("ui", "story")]
+    [InlineData("framework/logging", "framework/guards")]
+    public void An_edge_allowed_without_untangling_that_closes_a_cycle_fails(string from, string to)
+    {
+        var allowed = Allowed.Where(row => (row.From, row.To) != (from, to)).Append(new AllowedEdge(from, to, "a probe")).ToArray();
+        var edges = FolderEdges.OfTheGame.Keys.Append((from, to));
+
+        Assert.NotEmpty(Cycle(edges, allowed));
+    }
+
+    /// <summary>The edges no rule and no row allows, each with the type reference that makes it.</summary>
+    private static List<string> Violations(IReadOnlyDictionary<(string From, string To), string> edges, IReadOnlyList<AllowedEdge> allowed)
+    {
+        var rows = allowed.ToDictionary(row => (row.From, row.To));
+        var found = new List<string>();
+        foreach (var ((from, to), example) in edges.OrderBy(edge => edge.Key.From, StringComparer.Ordinal).ThenBy(edge => edge.Key.To, StringComparer.Ordinal))
+        {
+            if (to == Devtools && !CompositionRoot.Contains(from))
+                found.Add($"{from} -> {to}: only the composition root refers to {Devtools} ({example})");
+            else if (CompositionRoot.Contains(from) || (Foundations.Contains(to) && Foundations.Contains(from)))
+                continue;
+            else if (Foundations.Contains(to) && !Foundations.Contains(from))
+                continue;
+            else if (!rows.ContainsKey((from, to)))
+                found.Add($"{from} -> {to}: a new edge between folders ({example}); remove it, or add a row with its reason");
+        }
+        return found;
+    }
+
+    /// <summary>
+    /// A cycle among the folders, the foundations taken as one floor and the composition root left out, over the
+    /// edges that are not to be untangled; empty when there is none.
+    /// </summary>
+    private static List<string> Cycle(IEnumerable<(string From, string To)> edges, IReadOnlyList<AllowedEdge> allowed)
+    {
+        var untangled = allowed.Where(row => row.Reason.StartsWith(Untangle, StringComparison.Ordinal)).Select(row => (row.From, row.To)).ToHashSet();
+        var next = new Dictionary<string, SortedSet<string>>(StringComparer.Ordinal);
+        foreach (var (from, to) in edges)
+        {
+            if (CompositionRoot.Contains(from) || CompositionRoot.Contains(to) || untangled.Contains((from, to)))
+                continue;
+            var (a, b) = (Floor(from), Floor(to));
+            if (a == b)
+                continue;
+            if (!next.TryGetValue(a, out var targets))
+                next[a] = targets = new SortedSet<string>(StringComparer.Ordinal);
+            targets.Add(b);
+        }
+
+        var state = new Dictionary<string, bool>(StringComparer.Ordinal);
+        var path = new List<string>();
+        foreach (var start in next.Keys.Order(StringComparer.Ordinal))
+        {
+            if (Visit(start))
+                return path;
+        }
+        return [];
+
+        bool Visit(string folder)
+        {
+            if (state.TryGetValue(folder, out var open))
+            {
+                if (open)
+                    path.Add(folder);
+                return open;
+            }
+            state[folder] = true;
+            path.Add(folder);
+            foreach (var target in next.GetValueOrDefault(folder) ?? [])
+            {
+                if (Visit(target))
+                    return true;
+            }
+            path.RemoveAt(path.Count - 1);
+            state[folder] = false;
+            return false;
+        }
+    }
+
+    private static void AssertNone(IEnumerable<string> found)
+    {
+        var lines = found.ToList();
+        Assert.True(lines.Count == 0, string.Join(Environment.NewLine, lines));
+    }
+
+    private static string Floor(string folder) => Foundations.Contains(folder) ? "foundations" : folder;
+}
