@@ -328,7 +328,10 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
             }
             if (!applied && !fired)
             {
-                // Nothing happened on the board: the swap goes back and is not a move.
+                // Nothing happened on the board: the swap goes back and is not a move, even when its match,
+                // lost while it animated, had already counted it.
+                if (matched)
+                    RefundMove();
                 UndoSwap(b, a);
                 return;
             }
@@ -389,6 +392,12 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         LimitManager.Instance?.TriggerMove();
     }
 
+    private void RefundMove()
+    {
+        MovesMade--;
+        LimitManager.Instance?.RefundMove();
+    }
+
     private static bool LevelAllowsInput()
     {
         if (StateManager.Instance?.IsUserActionsLocked() == true)
@@ -397,8 +406,8 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
             return false;
         if (TargetManager.Instance?.AreTargetsCompleteWithCommits() == true)
             return false;
-        var boosters = BoosterManager.Instance;
-        return boosters == null || !(boosters.isHammerSelected || boosters.isRainbowHammerSelected || boosters.isCrossMissileSelected);
+        // A selected tap booster takes the next tap; no swap or double tap goes around it.
+        return BoosterManager.Instance is not { } boosters || boosters.GetSelectedTapBooster() == Level.BoosterType.None;
     }
 
     private static bool AllowsRainbow(SquareModel square)

@@ -50,7 +50,7 @@ public static class Match3SceneBuilder
         managers.AddComponent<MetricsManager>();
         managers.AddComponent<SillyMoveTracker>();
         managers.AddComponent<PlayerControlManager>();
-        managers.AddComponent<SwapDetector>();
+        var swapDetector = managers.AddComponent<SwapDetector>();
         managers.AddComponent<ShuffleManager>();
         managers.AddComponent<ServiceProvider>();
         managers.AddComponent<MatchManager>();
@@ -143,6 +143,7 @@ public static class Match3SceneBuilder
         board.boardBordersController.boardBordersView = bordersView;
         var backdrop = AddBackdrop(cameraObject, "Background", camera, Match3SortingLayers.Background, 0);
         board.backgroundFitters.Add(backdrop);
+        swapDetector.background = backdrop.GameObject.AddComponent<Match3BackgroundComponent>();
         board.boardAreaMaskController = AddAreaMask(root, camera, backdrop);
         board.boardAnimationComponent = AddIntro(root, cameraObject, camera, board);
         var musicObject = Child(root, "Music");

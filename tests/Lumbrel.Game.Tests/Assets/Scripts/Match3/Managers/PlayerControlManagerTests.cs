@@ -45,7 +45,7 @@ public sealed class PlayerControlManagerTests : IDisposable
     }
 
     [Fact]
-    public void AMatchLostBeforeTheSwapEndsTakesTheSwapBackButTheMoveStaysCounted()
+    public void AMatchLostBeforeTheSwapEndsTakesTheSwapBackAndGivesTheMoveBack()
     {
         board.Start(BoardLayout.Parse(false, "......", "......", ".a....", "a.a..."));
         var before = MovesLeft;
@@ -54,9 +54,10 @@ public sealed class PlayerControlManagerTests : IDisposable
         var containers = ContainerManager.Instance!;
         containers.DestroyContainerOf(containers.RemoveContainerAt(BoardScenario.Square(0, 0)));
         board.WaitUntilSettled();
-        Assert.Equal(before - 1, MovesLeft);
-        Assert.Equal(1, Controls.MovesMade);
+        Assert.Equal(before, MovesLeft);
+        Assert.Equal(0, Controls.MovesMade);
         Assert.Equal(DropType.Color1, BoardScenario.Square(1, 1).container!.drop!.type);
+        Assert.False(StateManager.Instance!.IsUserActionsLocked());
     }
 
     [Fact]
