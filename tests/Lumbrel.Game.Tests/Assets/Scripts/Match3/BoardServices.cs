@@ -69,6 +69,7 @@ public sealed class BoardServices : Installer<BoardServices>
         // Popups from their registered templates, and scene switches that never leave the scenario's scene.
         Container.BindComponentWithInterfaces<PopupManager>();
         Container.DeclareSignal<PopupStateChangeSignal>();
+        Container.BindComponent<UITweenHelper>();
         Container.BindComponentWithInterfaces<SessionAnalyticsManager>();
         Container.BindPlainWithInterfaces<LoadingManager>();
         Container.DeclareSignal<SceneReadySignal>();

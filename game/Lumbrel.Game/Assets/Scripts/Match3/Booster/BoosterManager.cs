@@ -43,6 +43,9 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
     private readonly HashSet<BoosterType> spentPreLevel = new();
     private bool selectionHandedOver;
     private bool boostersSpent;
+    // The selection is paid once a level, so it is placed once: a bought continue or a move given back that brings
+    // the count to the activation move again places nothing more.
+    private bool boostersPlaced;
     private int activationListener = -1;
     private StateManager? subscribedState;
     private LimitManager? subscribedLimits;
@@ -72,6 +75,7 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
         levelModel = model;
         isHammerSelected = isRainbowHammerSelected = isTNTselected = isCrossMissileSelected = false;
         boostersSpent = false;
+        boostersPlaced = false;
         spentPreLevel.Clear();
         if (!selectionHandedOver)
             TakeSelectionOfLevelSession();
@@ -118,11 +122,12 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
     /// <summary>Places the selected pre-level boosters, then calls back a moment later.</summary>
     public void ActivateBoosters(Action? onComplete)
     {
-        if (selectedBoosters.Count == 0)
+        if (selectedBoosters.Count == 0 || boostersPlaced)
         {
             onComplete?.Invoke();
             return;
         }
+        boostersPlaced = true;
         // A copy: unpaid entries are dropped from the selection while it is walked.
         foreach (var type in selectedBoosters.Types.ToArray())
         {
@@ -203,7 +208,7 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
     public void RegisterMove()
     {
         var activation = GetBoosterActivationMove();
-        if (activation > 0 && IsAnyBoosterSelected() && LimitManager.Instance?.madeMoves == activation)
+        if (activation > 0 && IsAnyBoosterSelected() && !boostersPlaced && activationListener < 0 && LimitManager.Instance?.madeMoves == activation)
             WaitAndActivateBoosters();
     }
 

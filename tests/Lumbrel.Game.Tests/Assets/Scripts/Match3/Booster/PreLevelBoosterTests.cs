@@ -124,6 +124,24 @@ public sealed class PreLevelBoosterTests : IDisposable
     }
 
     [Fact]
+    public void BoostersArePlacedOnceEvenWhenBoughtMovesOrAGivenBackMoveMeetTheActivationMoveAgain()
+    {
+        game.SetStock(BoosterType.Rainbow, 1);
+        StartWith(3, (BoosterType.Rainbow, false));
+        RunLevelStartCheck();
+        var limits = LimitManager.Instance!;
+        for (var move = 0; move < 3; move++)
+            limits.TriggerMove();
+        game.Board.WaitUntil("the boosters to be placed", () => !StateManager.Instance!.IsUserActionsLocked(ActionLock.ActivateBoosters));
+        limits.AddMove(5);
+        limits.RefundMove();
+        limits.TriggerMove();
+        game.Board.WaitUntilSettled();
+        Assert.False(StateManager.Instance!.IsUserActionsLocked(ActionLock.ActivateBoosters));
+        Assert.Equal(1, CountOnBoard(DropType.Rainbow));
+    }
+
+    [Fact]
     public void ATipLevelSpendsNothing()
     {
         game.SetStock(BoosterType.Rainbow, 1);
