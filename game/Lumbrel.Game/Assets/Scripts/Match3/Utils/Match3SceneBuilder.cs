@@ -46,7 +46,7 @@ public static class Match3SceneBuilder
         var stateManager = managers.AddComponent<StateManager>();
         managers.AddComponent<LimitManager>();
         managers.AddComponent<TargetManager>();
-        managers.AddComponent<HintManager>();
+        managers.AddComponent<HintManager>().squareHintAnimationPrefab = BoardTemplates.Load(BoardTemplates.SquareHint);
         managers.AddComponent<MetricsManager>();
         managers.AddComponent<SillyMoveTracker>();
         managers.AddComponent<PlayerControlManager>();
@@ -129,6 +129,7 @@ public static class Match3SceneBuilder
 
         var squareViews = squares.AddComponent<BoardSquaresController>();
         squareViews.squarePrefab = BoardTemplates.Load(BoardTemplates.SquareView);
+        squareViews.exitPointAnimationPrefab = BoardTemplates.Load(BoardTemplates.ExitPoint);
         squareViews.squareRoot = squares.Transform;
 
         var board = managers.AddComponent<BoardManager>();
