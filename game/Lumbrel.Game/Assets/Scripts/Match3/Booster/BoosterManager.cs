@@ -258,16 +258,13 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
         var squares = board?.GetAllSquares();
         if (board == null || squares == null)
             return ranked;
+        var spawner = SpawnManager.Instance;
         foreach (var square in squares.Values)
         {
-            var drop = square.container?.drop;
-            if (drop != null && drop.isPowerUp)
+            if (square.container?.drop is { isPowerUp: true })
                 takenColumns.Add(square.pos.col);
-            if (square.type != SquareType.Base || !board.ValidatePosition(square.pos) || drop == null || square.HasObstacle() || board.IsLocked(square.pos))
-                continue;
-            if (drop.isPowerUp || drop.type.IsCollectable() || drop.type.IsDart() || drop.type.IsBalloon() || drop.isBugActive || excluded?.Contains(square.pos) == true)
-                continue;
-            candidates.Add(square.pos);
+            if (board.ValidatePosition(square.pos) && StateManager.CanTakeNewPowerUp(square, board, spawner) && excluded?.Contains(square.pos) != true)
+                candidates.Add(square.pos);
         }
         if (excluded != null)
         {

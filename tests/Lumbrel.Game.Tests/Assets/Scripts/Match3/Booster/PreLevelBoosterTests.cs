@@ -63,6 +63,23 @@ public sealed class PreLevelBoosterTests : IDisposable
     }
 
     [Fact]
+    public void BoostersNeverTakeTheSquareOfAPieceTheLevelCannotSpawnAgain()
+    {
+        game.SetStock(BoosterType.BombAndFirework, 1);
+        game.SetStock(BoosterType.Rainbow, 1);
+        var selections = new BoosterSelections();
+        selections.Add(BoosterType.BombAndFirework, false);
+        selections.Add(BoosterType.Rainbow, false);
+        BoosterBoard.Boosters.SetBoosterSelections(selections);
+        // Purple ('f') is not among the level's spawned colours.
+        game.Board.Start(PowerUpBoard.Parse("ff.ff", "f.ff.", ".ff.f", "ff.ff", "f.ff."));
+        var purples = CountOnBoard(DropType.Color6);
+        RunLevelStartCheck();
+        Assert.Equal(purples, CountOnBoard(DropType.Color6));
+        Assert.Equal(4, CountOnBoard(DropType.Bomb) + CountOnBoard(DropType.FireworkHorizontal) + CountOnBoard(DropType.FireworkVertical) + CountOnBoard(DropType.Rainbow));
+    }
+
+    [Fact]
     public void DoublePlanesPlaceNothingAndAPairOfPlanesCrossesTheScreenCornerToCorner()
     {
         game.SetStock(BoosterType.DoublePlanes, 1);
