@@ -90,6 +90,7 @@ public sealed class BoardServices : Installer<BoardServices>
         Container.BindComponentWithInterfaces<StreakManager>();
         Container.Bind<ILevelProgress>().To<DefaultLevelProgress>().AsSingle();
         Container.BindComponentWithInterfaces<TipJarManager>();
+        Container.BindComponentWithInterfaces<RewardPackManager>();
         Container.DeclareSignal<TipJarStateChangeSignal>();
         // A device without bundles: the board draws its own backdrop.
         Container.Bind<IAssetLoader>().To<NoContentLoader>().AsSingle();

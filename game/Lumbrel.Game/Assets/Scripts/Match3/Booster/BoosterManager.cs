@@ -9,6 +9,7 @@ using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Square;
+using Lumbrel.Social;
 
 namespace Lumbrel.Match3.Booster;
 
@@ -302,6 +303,9 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
         if (boostersSpent || selectedBoosters.Count == 0)
             return;
         boostersSpent = true;
+        SocialPlatformAchievementHelper.ReportProgress(SocialPlatformAchievementConstants.USE_1_BOOSTER, SocialPlatformAchievementHelper.Unlocked);
+        if (selectedBoosters.Count > 2)
+            SocialPlatformAchievementHelper.ReportProgress(SocialPlatformAchievementConstants.USE_3_BOOSTERS, SocialPlatformAchievementHelper.Unlocked);
         foreach (var type in selectedBoosters.Types.ToArray())
         {
             if (selectedBoosters.IsUnlimited(type))

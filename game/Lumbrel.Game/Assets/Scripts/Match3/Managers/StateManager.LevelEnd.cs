@@ -184,6 +184,7 @@ public partial class StateManager
         failStep = goalsCompleteStep = sweepStep = endingStep = null;
         winningMusicStarted = false;
         starExchangeData = coinExchangeData = extraCoinExchangeData = null;
+        superHardLevelRewards = null;
         levelModel = null;
     }
 }
