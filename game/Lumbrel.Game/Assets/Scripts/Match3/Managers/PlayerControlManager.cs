@@ -167,6 +167,7 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         var powerUps = PowerUpManager.Instance;
         if (PowerUpManager.IsPowerUp(dropA) && PowerUpManager.IsPowerUp(dropB))
         {
+            RecordAction("Combo", a, currentType, b, swapType);
             CreateCarpetForSwap(a, b);
             CountMove();
             ConveyorManager.Instance?.PowerUpTriggered();
@@ -216,7 +217,10 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         // The move counts as the swap starts, so a second swap during the animation sees the moves left.
         var swapMatch = swap.currentPosMatchResult != null || swap.swapPosMatchResult != null;
         if (swapMatch || (swap.isCurrentPowerUp && swap.currentPosRainbowAllow) || (swap.isSwapPowerUp && swap.swapPosRainbowAllow))
+        {
+            RecordAction("Swap", a, currentType, b, swapType);
             CountMove();
+        }
         // Carpet goes with a power-up or a rainbow onto its new square.
         var rainbowCase = (swap.isCurrentRainbow && !PowerUpManager.IsPowerUp(currentType) && swap.currentPosRainbowAllow && swap.swapPosMatchResult != null)
             || (swap.isSwapRainbow && !PowerUpManager.IsPowerUp(swapType) && swap.swapPosRainbowAllow && swap.currentPosMatchResult != null);
@@ -250,6 +254,7 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         var tutorials = Tutorial.Match3TutorialManager.Instance;
         if (tutorials?.IsDoubleClickActionAllowed(position) == false)
             return;
+        MetricsManager.Instance?.RecordPlayerAction("DoubleClick " + position + " " + (square.container?.drop?.type ?? DropType.None));
         CountMove();
         ConveyorManager.Instance?.PowerUpTriggered();
         powerUps.UsePowerUp(position);
@@ -391,6 +396,10 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         MovesMade++;
         LimitManager.Instance?.TriggerMove();
     }
+
+    // The level's log keeps the player's moves as "Swap [1,2] Color1 [2,2] Color3".
+    private static void RecordAction(string kind, SquarePosition a, DropType aType, SquarePosition b, DropType bType) =>
+        MetricsManager.Instance?.RecordPlayerAction(kind + " " + a + " " + aType + " " + b + " " + bType);
 
     private void RefundMove()
     {
