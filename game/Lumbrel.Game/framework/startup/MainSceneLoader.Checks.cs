@@ -128,8 +128,8 @@ public sealed partial class MainSceneLoader
 
     private void CheckTutorialBoosterReward(string booster, TutorialDataType claim)
     {
-        if (Level > UnlockLevelOf(booster) && !tutorialManager.IsTutorialComplete(claim))
-            Queue("BoosterClaimPopup", 900, booster);
+        if (Level > UnlockLevelOf(booster) && Enum.TryParse<Match3.Level.BoosterType>(booster, out var type))
+            Match3.Booster.BoosterClaimPopup.QueueIfOwed(popupManager, tutorialManager, type);
     }
 
     private void CheckTipLevels() => tipManager.CheckState();

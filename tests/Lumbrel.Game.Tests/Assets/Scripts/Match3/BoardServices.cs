@@ -70,6 +70,7 @@ public sealed class BoardServices : Installer<BoardServices>
         // Popups from their registered templates, and scene switches that never leave the scenario's scene.
         Container.BindComponentWithInterfaces<PopupManager>();
         Container.DeclareSignal<PopupStateChangeSignal>();
+        Container.BindComponent<UITweenHelper>();
         Container.BindComponentWithInterfaces<SessionAnalyticsManager>();
         Container.BindPlainWithInterfaces<LoadingManager>();
         Container.DeclareSignal<SceneReadySignal>();
@@ -90,6 +91,7 @@ public sealed class BoardServices : Installer<BoardServices>
         Container.BindComponentWithInterfaces<StreakManager>();
         Container.Bind<ILevelProgress>().To<DefaultLevelProgress>().AsSingle();
         Container.BindComponentWithInterfaces<TipJarManager>();
+        Container.BindComponentWithInterfaces<RewardPackManager>();
         Container.DeclareSignal<TipJarStateChangeSignal>();
         // A device without bundles: the board draws its own backdrop.
         Container.Bind<IAssetLoader>().To<NoContentLoader>().AsSingle();

@@ -20,6 +20,7 @@ public sealed class BoosterClaimPopup : BasePopup
     [Inject] public TutorialManager tutorialManager = null!;
     [Inject] public ConfigurationManager configurationManager = null!;
     [Inject] public LocalizationManager localizationManager = null!;
+    [Inject] public UITweenHelper uiTweenHelper = null!;
 
     public readonly Dictionary<BoosterType, GameObject> pictures = new();
     public Text? popupTitle;
@@ -103,10 +104,16 @@ public sealed class BoosterClaimPopup : BasePopup
         if (granted || !IsClaimOwed(tutorialManager, boosterType))
             return;
         granted = true;
-        if (ClaimTutorialOf(boosterType) is { } claim)
-            tutorialManager.CompleteTutorial(claim);
-        exchangeManager.ProcessAtomic(new ExchangeData(ExchangeType.Booster, (int)boosterType, buyAmount), BoosterReasons.Claim, (int)boosterType);
-        BoosterManager.Instance?.RefreshViewsAfterBuy(boosterType);
+        // A pack that would pass the stock cap is not given and the claim stays owed: the map's start-up check
+        // offers it again once there is room.
+        if (exchangeManager.ProcessAtomic(new ExchangeData(ExchangeType.Booster, (int)boosterType, buyAmount), BoosterReasons.Claim, (int)boosterType))
+        {
+            if (ClaimTutorialOf(boosterType) is { } claim)
+                tutorialManager.CompleteTutorial(claim);
+            BoosterManager.Instance?.RefreshViewsAfterBuy(boosterType);
+            if (Loop.Scenes.ActiveScene.Name != Framework.UiKit.SceneNames.Match3Scene && pictures.GetValueOrDefault(BoosterType.BombAndFirework) is { } from)
+                uiTweenHelper.CreateBoosterTween(boosterType, from.Transform.Position, buyAmount);
+        }
         foreach (var picture in pictures.Values)
             picture.SetActive(false);
     }

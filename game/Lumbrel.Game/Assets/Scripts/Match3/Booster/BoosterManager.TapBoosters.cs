@@ -215,6 +215,7 @@ public partial class BoosterManager
             StockMissing?.Invoke(type);
             return false;
         }
+        MetricsManager.Instance?.RecordPlayerAction(type + " " + position);
         HintManager.Instance?.DisableHints();
         var actionLock = LockOf(type);
         StateManager.Instance?.LockUserActions(actionLock);

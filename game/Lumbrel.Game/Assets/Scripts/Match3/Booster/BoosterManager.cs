@@ -9,6 +9,7 @@ using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Square;
+using Lumbrel.Social;
 
 namespace Lumbrel.Match3.Booster;
 
@@ -41,6 +42,9 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
     private readonly HashSet<BoosterType> spentPreLevel = new();
     private bool selectionHandedOver;
     private bool boostersSpent;
+    // The selection is paid once a level, so it is placed once: a bought continue or a move given back that brings
+    // the count to the activation move again places nothing more.
+    private bool boostersPlaced;
     private int activationListener = -1;
     private StateManager? subscribedState;
     private LimitManager? subscribedLimits;
@@ -70,6 +74,7 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
         levelModel = model;
         isHammerSelected = isRainbowHammerSelected = isTNTselected = isCrossMissileSelected = false;
         boostersSpent = false;
+        boostersPlaced = false;
         spentPreLevel.Clear();
         if (!selectionHandedOver)
             TakeSelectionOfLevelSession();
@@ -116,11 +121,12 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
     /// <summary>Places the selected pre-level boosters, then calls back a moment later.</summary>
     public void ActivateBoosters(Action? onComplete)
     {
-        if (selectedBoosters.Count == 0)
+        if (selectedBoosters.Count == 0 || boostersPlaced)
         {
             onComplete?.Invoke();
             return;
         }
+        boostersPlaced = true;
         // A copy: unpaid entries are dropped from the selection while it is walked.
         foreach (var type in selectedBoosters.Types.ToArray())
         {
@@ -201,7 +207,7 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
     public void RegisterMove()
     {
         var activation = GetBoosterActivationMove();
-        if (activation > 0 && IsAnyBoosterSelected() && LimitManager.Instance?.madeMoves == activation)
+        if (activation > 0 && IsAnyBoosterSelected() && !boostersPlaced && activationListener < 0 && LimitManager.Instance?.madeMoves == activation)
             WaitAndActivateBoosters();
     }
 
@@ -251,16 +257,13 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
         var squares = board?.GetAllSquares();
         if (board == null || squares == null)
             return ranked;
+        var spawner = SpawnManager.Instance;
         foreach (var square in squares.Values)
         {
-            var drop = square.container?.drop;
-            if (drop != null && drop.isPowerUp)
+            if (square.container?.drop is { isPowerUp: true })
                 takenColumns.Add(square.pos.col);
-            if (square.type != SquareType.Base || !board.ValidatePosition(square.pos) || drop == null || square.HasObstacle() || board.IsLocked(square.pos))
-                continue;
-            if (drop.isPowerUp || drop.type.IsCollectable() || drop.type.IsDart() || drop.type.IsBalloon() || drop.isBugActive || excluded?.Contains(square.pos) == true)
-                continue;
-            candidates.Add(square.pos);
+            if (board.ValidatePosition(square.pos) && StateManager.CanTakeNewPowerUp(square, board, spawner) && excluded?.Contains(square.pos) != true)
+                candidates.Add(square.pos);
         }
         if (excluded != null)
         {
@@ -298,6 +301,9 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
         if (boostersSpent || selectedBoosters.Count == 0)
             return;
         boostersSpent = true;
+        SocialPlatformAchievementHelper.ReportProgress(SocialPlatformAchievementConstants.USE_1_BOOSTER, SocialPlatformAchievementHelper.Unlocked);
+        if (selectedBoosters.Count > 2)
+            SocialPlatformAchievementHelper.ReportProgress(SocialPlatformAchievementConstants.USE_3_BOOSTERS, SocialPlatformAchievementHelper.Unlocked);
         foreach (var type in selectedBoosters.Types.ToArray())
         {
             if (selectedBoosters.IsUnlimited(type))

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lumbrel.Economy;
+using Lumbrel.Economy.Shop;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
@@ -20,7 +21,6 @@ public sealed class BoosterShopPopup : BasePopup
     public const string TitleKey = "ui.popup.boostershop.title.";
     public const string InfoKey = "ui.popup.boostershop.info.";
     public const string BuyKey = "ui.popup.boostershop.buy";
-    public const string TooFewCoinsKey = "ui.popup.boostershop.nocoins";
     public const string StockFullKey = "ui.popup.boostershop.full";
 
     [Inject] public ExchangeManager exchangeManager = null!;
@@ -79,7 +79,8 @@ public sealed class BoosterShopPopup : BasePopup
                 PopupManager?.GetActivePopup<Hud.LevelEnterPopup>()?.RefreshViewsAfterBuy();
                 break;
             case BoosterPurchaseResult.TooFewCoins:
-                SetText(popupInfo, Translate(TooFewCoinsKey));
+                // The coin shop opens over this one, which stays for another try.
+                PopupManager?.Show(new BankPopupData(BankPopupShowSource.BoosterShopPopup));
                 break;
             case BoosterPurchaseResult.StockFull:
                 SetText(popupInfo, Translate(StockFullKey));

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Lumbrel.Clans;
 using Lumbrel.Economy;
+using Lumbrel.Economy.Shop;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Match3.Level;
@@ -75,7 +76,7 @@ public sealed class LevelOutOfMovesPopup : BasePopup
             return;
         }
         playClicked = false;
-        PopupManager?.Show(new InfoPopupData("ui.popup.outofmoves.nocoins.title", "ui.popup.outofmoves.nocoins.message", null, showCrossButton: true, backActive: true));
+        PopupManager?.Show(new BankPopupData(BankPopupShowSource.OutOfMovesPopup));
     }
 
     /// <summary>The first press of give-up shows what it costs, when it costs anything; the next ends the level.</summary>

@@ -9,6 +9,8 @@ using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle;
+using Lumbrel.Match3.Obstacle.Controllers;
+using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.PowerUp;
 using Lumbrel.Match3.Square;
 using Lumbrel.Match3.Target;
@@ -30,6 +32,8 @@ public class HintManager : Behaviour, IMatch3Manager
     public bool ready;
     public readonly Dictionary<int, bool> squareValidityCache = new();
     public readonly List<DropController> animatedDropControllers = new();
+    public readonly List<ObstacleController> animatedObstacleControllers = new();
+    public readonly List<ContainerController> animatedContainerControllers = new();
     public readonly List<GameObject> animatedSquares = new();
 
     [Lumbrel.Engine.Injection.Inject]
@@ -71,7 +75,8 @@ public class HintManager : Behaviour, IMatch3Manager
     {
         Clear();
         var boosters = BoosterManager.Instance;
-        if (!ready || !hintsEnabled || boosters is { isHammerSelected: true } or { isRainbowHammerSelected: true } || !GameObject.ActiveInHierarchy)
+        // Every tap booster waits for its tap: no hint runs under any of them.
+        if (!ready || !hintsEnabled || boosters?.GetSelectedTapBooster() is { } selected && selected != BoosterType.None || !GameObject.ActiveInHierarchy)
             return;
         timer = StartCoroutine(HintTimer());
     }
@@ -87,6 +92,18 @@ public class HintManager : Behaviour, IMatch3Manager
                 drop.ResetAnimation();
         }
         animatedDropControllers.Clear();
+        foreach (var obstacle in animatedObstacleControllers)
+        {
+            if (!obstacle.IsDestroyed)
+                obstacle.ResetAnimation();
+        }
+        animatedObstacleControllers.Clear();
+        foreach (var container in animatedContainerControllers)
+        {
+            if (!container.IsDestroyed)
+                container.ResetAnimation();
+        }
+        animatedContainerControllers.Clear();
         foreach (var marker in animatedSquares)
         {
             if (ObjectPool.Current.IsSpawned(marker))
@@ -150,7 +167,7 @@ public class HintManager : Behaviour, IMatch3Manager
             AnimateSquareHint(swap.targetPosition);
             foreach (var position in swap.secondaryPositions)
             {
-                AnimateDrop(position)?.AnimateHintSecondary();
+                AnimateSecondary(position);
                 AnimateSquareHint(position);
             }
             ShownSwapHint = swap;
@@ -465,6 +482,28 @@ public class HintManager : Behaviour, IMatch3Manager
         if (top != null && !top.allowMatch)
             return false;
         return square.container.drop is { isMatchable: true };
+    }
+
+    /// <summary>A square of the hinted match: its top obstacle plays the hint when it has one, its drop otherwise.</summary>
+    private void AnimateSecondary(SquarePosition position)
+    {
+        var container = ContainerManager.Instance?.GetContainerController(position);
+        var top = position.squareModel?.container?.GetPriorObstacle();
+        if (container == null || top == null)
+        {
+            AnimateDrop(position)?.AnimateHintSecondary();
+            return;
+        }
+        if (container.obstacleControllers.GetValueOrDefault(top) is { } obstacle)
+        {
+            obstacle.AnimateHint();
+            animatedObstacleControllers.Add(obstacle);
+        }
+        if (top.type is ObstacleType.Jelly1 or ObstacleType.Jelly2)
+        {
+            container.AnimateJellyHint();
+            animatedContainerControllers.Add(container);
+        }
     }
 
     private DropController? AnimateDrop(SquarePosition position)

@@ -174,6 +174,28 @@ public class LimitManager : Behaviour, IMatch3Manager
         SpawnManager.Instance?.SetAdjustedEasy(_match3ResultTracker.GetElasticMode() == ElasticMode.Easy);
     }
 
+    /// <summary>
+    /// Gives back a move counted for a swap that was taken back with nothing done on the board; the wait to judge
+    /// the level at zero moves, if that move started it, is called off and the board opened again.
+    /// </summary>
+    public void RefundMove()
+    {
+        if (madeMoves == 0)
+            return;
+        madeMoves--;
+        currentMoveLimit++;
+        if (failWaitId >= 0)
+        {
+            AnimationTracker.Instance?.RemoveAnimationWaitListener(failWaitId);
+            failWaitId = -1;
+            if (StateManager.Instance is { state: BoardState.Lock } state)
+                state.state = BoardState.Unlocked;
+        }
+        MovesChanged?.Invoke(currentMoveLimit);
+        if (StateManager.Instance?.state != BoardState.Complete)
+            StabilityService.SetKeyValue("Match3MovesMade", madeMoves);
+    }
+
     /// <summary>Extra moves (bought after running out); the first-move actions do not run again.</summary>
     public void AddMove(int count)
     {

@@ -165,6 +165,7 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         var powerUps = PowerUpManager.Instance;
         if (PowerUpManager.IsPowerUp(dropA) && PowerUpManager.IsPowerUp(dropB))
         {
+            RecordAction("Combo", a, currentType, b, swapType);
             CreateCarpetForSwap(a, b);
             CountMove();
             ConveyorManager.Instance?.PowerUpTriggered();
@@ -214,7 +215,10 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         // The move counts as the swap starts, so a second swap during the animation sees the moves left.
         var swapMatch = swap.currentPosMatchResult != null || swap.swapPosMatchResult != null;
         if (swapMatch || (swap.isCurrentPowerUp && swap.currentPosRainbowAllow) || (swap.isSwapPowerUp && swap.swapPosRainbowAllow))
+        {
+            RecordAction("Swap", a, currentType, b, swapType);
             CountMove();
+        }
         // Carpet goes with a power-up or a rainbow onto its new square.
         var rainbowCase = (swap.isCurrentRainbow && !PowerUpManager.IsPowerUp(currentType) && swap.currentPosRainbowAllow && swap.swapPosMatchResult != null)
             || (swap.isSwapRainbow && !PowerUpManager.IsPowerUp(swapType) && swap.swapPosRainbowAllow && swap.currentPosMatchResult != null);
@@ -248,6 +252,7 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         var tutorials = Tutorial.Match3TutorialManager.Instance;
         if (tutorials?.IsDoubleClickActionAllowed(position) == false)
             return;
+        MetricsManager.Instance?.RecordPlayerAction("DoubleClick " + position + " " + (square.container?.drop?.type ?? DropType.None));
         CountMove();
         ConveyorManager.Instance?.PowerUpTriggered();
         powerUps.UsePowerUp(position);
@@ -326,7 +331,10 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
             }
             if (!applied && !fired)
             {
-                // Nothing happened on the board: the swap goes back and is not a move.
+                // Nothing happened on the board: the swap goes back and is not a move, even when its match,
+                // lost while it animated, had already counted it.
+                if (matched)
+                    RefundMove();
                 UndoSwap(b, a);
                 return;
             }
@@ -387,6 +395,16 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         LimitManager.Instance?.TriggerMove();
     }
 
+    // The level's log keeps the player's moves as "Swap [1,2] Color1 [2,2] Color3".
+    private static void RecordAction(string kind, SquarePosition a, DropType aType, SquarePosition b, DropType bType) =>
+        MetricsManager.Instance?.RecordPlayerAction(kind + " " + a + " " + aType + " " + b + " " + bType);
+
+    private void RefundMove()
+    {
+        MovesMade--;
+        LimitManager.Instance?.RefundMove();
+    }
+
     private static bool LevelAllowsInput()
     {
         if (StateManager.Instance?.IsUserActionsLocked() == true)
@@ -395,8 +413,8 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
             return false;
         if (TargetManager.Instance?.AreTargetsCompleteWithCommits() == true)
             return false;
-        var boosters = BoosterManager.Instance;
-        return boosters == null || !(boosters.isHammerSelected || boosters.isRainbowHammerSelected || boosters.isCrossMissileSelected);
+        // A selected tap booster takes the next tap; no swap or double tap goes around it.
+        return BoosterManager.Instance is not { } boosters || boosters.GetSelectedTapBooster() == Level.BoosterType.None;
     }
 
     private static bool AllowsRainbow(SquareModel square)

@@ -5,6 +5,7 @@ using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Target;
 using Lumbrel.PlayerData;
+using Lumbrel.Social;
 using Lumbrel.Telemetry;
 using Lumbrel.UI;
 
@@ -22,16 +23,21 @@ public partial class StateManager
 
     public const float SettlePollSeconds = 0.25f;
 
+    /// <summary>The run of wins that earns the win-streak achievement.</summary>
+    public const int WinStreakAchievementLength = 10;
+
 #pragma warning disable IDE1006 // Names the level session uses.
     [Inject] private ConfigurationManager _configurationManager = null!;
     [Inject] private BoardPace _boardPace = null!;
     [Inject] private DataManager _dataManager = null!;
     [Inject] private TipJarManager _tipJarManager = null!;
+    [Inject] private RewardPackManager _rewardPackManager = null!;
     private int levelBeforeWin;
 
     public ExchangeData? starExchangeData;
     public ExchangeData? coinExchangeData;
     public ExchangeData? extraCoinExchangeData;
+    public List<ExchangeData>? superHardLevelRewards;
 
     /// <summary>The scene's music: the winning music starts when the level is won, and fades at the success popup.</summary>
     public Match3MusicComponent? musicComponent;
@@ -46,6 +52,30 @@ public partial class StateManager
 
     /// <summary>Raised when the success popup has been opened for the level.</summary>
     public event Action<LevelSuccessPopupParameters>? LevelSuccessShown;
+
+    /// <summary>The level achievements a player reaching the level has earned.</summary>
+    public static IEnumerable<string[]> LevelAchievements(int level)
+    {
+        if (level >= 250)
+            yield return SocialPlatformAchievementConstants.LEVEL_250;
+        if (level >= 500)
+            yield return SocialPlatformAchievementConstants.LEVEL_500;
+        if (level >= 750)
+            yield return SocialPlatformAchievementConstants.LEVEL_750;
+        if (level >= 1000)
+            yield return SocialPlatformAchievementConstants.LEVEL_1000;
+    }
+
+    /// <summary>A super-hard main level's prize: one of the configured packs, drawn by weight; none elsewhere.</summary>
+    private List<ExchangeData>? PickSuperHardPrize(LevelType type, bool random)
+    {
+        if (random || type != LevelType.Master || levelModel?.difficultyType != LevelDifficultyType.SuperHardLevel)
+            return null;
+        var names = _configurationManager.GetStringConfiguration("SuperHardLevel.RewardPacks", string.Empty)
+            .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        // The pack's list is shared by every reader of the collection: the level keeps a copy of its own.
+        return names.Length == 0 ? null : _rewardPackManager.Pick(names)?.Rewards.Select(static r => new ExchangeData(r.Type, r.SubType, r.Value)).ToList();
+    }
 
     /// <summary>The reason pair under which the level's rewards are committed: by level type, with the level number.</summary>
     public (int ReasonId, int ItemId) GetLevelSuccessReasons() => CurrentType switch
@@ -96,6 +126,8 @@ public partial class StateManager
             {
                 _match3ResultTracker.OnMatch3End(Match3ResultType.Win, RemainingMoves(), InitialMoves());
                 _match3ResultTracker.RegisterWinTime();
+                if (Match3ResultTracker.GetWinStreak(_match3ResultTracker.GetAllResults()) >= WinStreakAchievementLength)
+                    SocialPlatformAchievementHelper.ReportProgress(SocialPlatformAchievementConstants.WIN_STREAK_10, SocialPlatformAchievementHelper.Unlocked);
             }
         }
         if (type != LevelType.Tip && TargetManager.Instance?.CurrentTargets.Count > 0)
@@ -111,6 +143,12 @@ public partial class StateManager
             TargetsView.Instance.coinAmount = coins;
         Commit(coinExchangeData, reasons);
         Commit(starExchangeData, reasons);
+        superHardLevelRewards = PickSuperHardPrize(type, random);
+        if (superHardLevelRewards != null)
+        {
+            foreach (var reward in superHardLevelRewards)
+                _exchangeManager.Commit(reward, LevelSuccessPopup.SuperHardRewardReason, 0);
+        }
 
         var testRunning = _boardPace.IsAutomatedRun;
         if (!testRunning)
@@ -135,7 +173,11 @@ public partial class StateManager
         // the rewards wait for the collect tap.
         levelBeforeWin = levels?.GetLevel() ?? 0;
         if (IsMainType(type) && !random)
+        {
             _exchangeManager.ProcessAtomic(LevelUpExchange(), LevelSuccessReason, CurrentLevelNo);
+            foreach (var achievement in LevelAchievements(levelBeforeWin + 1))
+                SocialPlatformAchievementHelper.ReportProgress(achievement, SocialPlatformAchievementHelper.Unlocked);
+        }
         _dataManager.Save();
     }
 
@@ -211,6 +253,7 @@ public partial class StateManager
             star = starExchangeData,
             coin = coinExchangeData,
             extraCoin = extraCoinExchangeData,
+            superHardLevelRewards = superHardLevelRewards,
             firstTry = firstTry,
             playerLevelBeforeWin = levelBeforeWin,
         };

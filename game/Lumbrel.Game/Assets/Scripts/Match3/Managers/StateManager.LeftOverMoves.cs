@@ -169,16 +169,24 @@ public partial class StateManager
         // Only the squares in play: on a board of several areas, the active area's.
         foreach (var square in board)
         {
-            var drop = square.container?.drop;
-            if (square.type != SquareType.Base || drop == null || square.HasObstacle() || board.IsLocked(square.pos))
-                continue;
-            if (drop.isPowerUp || drop.type.IsCollectable() || drop.type.IsDart() || drop.type.IsBalloon() || drop.isBugActive
-                || spawner?.IsLimitedDrop(drop.type) == true || exclude?.Contains(square.pos) == true)
-                continue;
-            list.Add(square.pos);
+            if (CanTakeNewPowerUp(square, board, spawner) && exclude?.Contains(square.pos) != true)
+                list.Add(square.pos);
         }
         list.Shuffle();
         return list;
+    }
+
+    /// <summary>
+    /// Whether a new power-up may take the square's piece: a plain piece on a free, unlocked square that is not
+    /// collected, not a dart or balloon, carries no bug and is not of a kind the level limits.
+    /// </summary>
+    public static bool CanTakeNewPowerUp(SquareModel square, BoardManager board, SpawnManager? spawner)
+    {
+        var drop = square.container?.drop;
+        if (square.type != SquareType.Base || drop == null || square.HasObstacle() || board.IsLocked(square.pos))
+            return false;
+        return !(drop.isPowerUp || drop.type.IsCollectable() || drop.type.IsDart() || drop.type.IsBalloon() || drop.isBugActive
+            || spawner?.IsLimitedDrop(drop.type) == true);
     }
 
     /// <summary>Turns the square into a random power-up of the kinds the level number allows.</summary>
@@ -242,10 +250,10 @@ public partial class StateManager
             var m = view.levelMultiplier;
             var estimate = SkipEstimate(CurrentLevelNo, CurrentType, RemainingMoves(), m, view.fireworkReward, view.planeReward, view.bombReward);
             var onBoard = 0;
-            var squares = BoardManager.Instance?.GetAllSquares();
-            if (squares != null)
+            // The board's enumeration walks the active area only: power-ups of other areas stay where they are.
+            if (BoardManager.Instance is { } board)
             {
-                foreach (var square in squares.Values)
+                foreach (var square in board)
                 {
                     var drop = square.container?.drop;
                     if (drop == null || square.HasObstacle() || !drop.isPowerUp)
@@ -269,10 +277,10 @@ public partial class StateManager
     private void CollectPowerUps(bool rainbowsOnly)
     {
         endingPositions.Clear();
-        var squares = BoardManager.Instance?.GetAllSquares();
-        if (squares == null)
+        var board = BoardManager.Instance;
+        if (board == null)
             return;
-        foreach (var square in squares.Values)
+        foreach (var square in board)
         {
             var drop = square.container?.drop;
             if (drop == null || square.HasObstacle())

@@ -90,8 +90,13 @@ public partial class StateManager
     {
         if (state == BoardState.Complete)
         {
-            StartWinningMusic();
-            ShowLevelSuccessPopup();
+            // Won after the fail was decided: the goals-complete sequence, when it runs, ends in the success
+            // popup itself, so the level still has one ending.
+            if (goalsCompleteStep == null)
+            {
+                StartWinningMusic();
+                ShowLevelSuccessPopup();
+            }
             yield break;
         }
         if (state != BoardState.Fail)
@@ -179,6 +184,7 @@ public partial class StateManager
         failStep = goalsCompleteStep = sweepStep = endingStep = null;
         winningMusicStarted = false;
         starExchangeData = coinExchangeData = extraCoinExchangeData = null;
+        superHardLevelRewards = null;
         levelModel = null;
     }
 }

@@ -1,3 +1,4 @@
+using Lumbrel.Engine.UI.EventSystems;
 using Lumbrel.Engine.Input;
 using Lumbrel.Engine.Rendering;
 
@@ -18,6 +19,9 @@ public sealed class SwapDetector : Behaviour
     public bool dragTerminated;
 #pragma warning restore IDE1006
 
+    /// <summary>The background behind the board, told of presses that miss every square.</summary>
+    public Match3BackgroundComponent? background;
+
     private bool pressed;
     private SquarePosition? pressedSquare;
 
@@ -27,7 +31,12 @@ public sealed class SwapDetector : Behaviour
         initialDragPosition = world;
         pressedSquare = SquareAt(world);
         if (pressedSquare == null)
+        {
+            // A press on the screens over the background (the HUD's booster buttons among them) is theirs.
+            if (!EventSystem.Current.IsPointerOverUI())
+                background?.OnTap();
             return;
+        }
         var controls = PlayerControlManager.Instance;
         controls?.OnClick(pressedSquare);
         var now = Time.GameSeconds;

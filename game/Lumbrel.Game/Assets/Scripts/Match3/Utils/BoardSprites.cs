@@ -148,6 +148,23 @@ public static class BoardSprites
     public static Sprite RainbowGlow() => Get("RainbowGlow", () => new PixelCanvas(PixelSize)
         .Fill(p => MathF.Abs(Shapes.Circle(p, Radius * 1.1f)) - PixelSize * 0.05f, p => Hue(MathF.Atan2(p.Y, p.X)).WithAlpha(0.85f)));
 
+    /// <summary>The glow around a square of the idle hint.</summary>
+    public static Sprite SquareHint() => Get("SquareHint", () => new PixelCanvas(PixelSize)
+        .Fill(p => MathF.Abs(Shapes.RoundedBox(p, new Vector2(PixelSize * 0.44f), PixelSize * 0.12f)) - PixelSize * 0.03f, Color.White.WithAlpha(0.7f)));
+
+    /// <summary>The mark of an exit point: two chevrons at the square's foot, pointing out of the board.</summary>
+    public static Sprite ExitPoint() => Get("ExitPoint", () => new PixelCanvas(PixelSize)
+        .Fill(p => Math.Min(Chevron(p, -PixelSize * 0.22f), Chevron(p, -PixelSize * 0.36f)) - PixelSize * 0.035f, ExitPointColor));
+
+    private static readonly Color ExitPointColor = Color.FromBytes(255, 232, 150, 235);
+
+    private static float Chevron(Vector2 p, float tipY)
+    {
+        var arm = new Vector2(PixelSize * 0.16f, PixelSize * 0.1f);
+        var tip = new Vector2(0f, tipY);
+        return Math.Min(Shapes.Capsule(p, tip + new Vector2(-arm.X, arm.Y), tip, 0f), Shapes.Capsule(p, tip, tip + arm, 0f));
+    }
+
     private static Sprite Get(string key, Func<PixelCanvas> paint)
     {
         lock (CacheLock)

@@ -19,6 +19,8 @@ public static class BoardTemplates
 {
     public const string Container = "Match3/Container";
     public const string SquareView = "Match3/Square";
+    public const string ExitPoint = "Match3/ExitPoint";
+    public const string SquareHint = "Match3/SquareHint";
     public const string BorderPiece = "Match3/BorderPiece";
     public const string OneShotSound = "Match3/Sounds/OneShot";
     public const string ElementSound = "Match3/Sounds/Element";
@@ -61,6 +63,8 @@ public static class BoardTemplates
         Resources.RegisterTemplate(MergeTrail, BuildMergeTrail);
         Resources.RegisterTemplate(Container, BuildContainer);
         Resources.RegisterTemplate(SquareView, BuildSquareView);
+        Resources.RegisterTemplate(ExitPoint, BuildExitPoint);
+        Resources.RegisterTemplate(SquareHint, BuildSquareHint);
         Resources.RegisterTemplate(Events.Weekly.OrangeEventTweenComponent.TemplatePath, Events.Weekly.OrangeEventTweenComponent.BuildTemplate);
         Resources.RegisterTemplate(BorderPiece, BuildBorderPiece);
         Resources.RegisterTemplate(OneShotSound, () => BuildSound("OneShotSound", oneShot: true));
@@ -236,6 +240,38 @@ public static class BoardTemplates
         view.boxCollider = collider;
         view.lightSprite = BoardSprites.Square(dark: false);
         view.darkSprite = BoardSprites.Square(dark: true);
+        return root;
+    }
+
+    /// <summary>The looping marker of an exit point: its chevrons sink and rise under the drops.</summary>
+    private static GameObject BuildExitPoint()
+    {
+        var root = new GameObject("ExitPoint");
+        var arrows = Child(root, "Arrows");
+        var renderer = arrows.AddComponent<SpriteRenderer>();
+        renderer.Sprite = BoardSprites.ExitPoint();
+        renderer.SortingLayerName = Match3SortingLayers.Board;
+        renderer.SortingOrder = 1;
+        var animator = root.AddComponent<Animator>();
+        var states = new AnimatorController("ExitPoint");
+        Add(states, new ClipBuilder("Idle", 1.2f, loop: true).Curve("Arrows", "LocalPosition.y", (0f, 0f), (0.6f, -0.08f), (1.2f, 0f)));
+        animator.Controller = states;
+        return root;
+    }
+
+    /// <summary>The marker of a hinted square: a frame that breathes while the hint shows.</summary>
+    private static GameObject BuildSquareHint()
+    {
+        var root = new GameObject("SquareHint");
+        var frame = Child(root, "Frame");
+        var renderer = frame.AddComponent<SpriteRenderer>();
+        renderer.Sprite = BoardSprites.SquareHint();
+        renderer.SortingLayerName = Match3SortingLayers.Board;
+        renderer.SortingOrder = 2;
+        var animator = root.AddComponent<Animator>();
+        var states = new AnimatorController("SquareHint");
+        Add(states, new ClipBuilder("Tip", 1f, loop: true).Scale("Frame", (0f, 0.92f), (0.5f, 1.04f), (1f, 0.92f)));
+        animator.Controller = states;
         return root;
     }
 

@@ -46,11 +46,11 @@ public static class Match3SceneBuilder
         var stateManager = managers.AddComponent<StateManager>();
         managers.AddComponent<LimitManager>();
         managers.AddComponent<TargetManager>();
-        managers.AddComponent<HintManager>();
+        managers.AddComponent<HintManager>().squareHintAnimationPrefab = BoardTemplates.Load(BoardTemplates.SquareHint);
         managers.AddComponent<MetricsManager>();
         managers.AddComponent<SillyMoveTracker>();
         managers.AddComponent<PlayerControlManager>();
-        managers.AddComponent<SwapDetector>();
+        var swapDetector = managers.AddComponent<SwapDetector>();
         managers.AddComponent<ShuffleManager>();
         managers.AddComponent<ServiceProvider>();
         managers.AddComponent<MatchManager>();
@@ -129,6 +129,7 @@ public static class Match3SceneBuilder
 
         var squareViews = squares.AddComponent<BoardSquaresController>();
         squareViews.squarePrefab = BoardTemplates.Load(BoardTemplates.SquareView);
+        squareViews.exitPointAnimationPrefab = BoardTemplates.Load(BoardTemplates.ExitPoint);
         squareViews.squareRoot = squares.Transform;
 
         var board = managers.AddComponent<BoardManager>();
@@ -143,6 +144,7 @@ public static class Match3SceneBuilder
         board.boardBordersController.boardBordersView = bordersView;
         var backdrop = AddBackdrop(cameraObject, "Background", camera, Match3SortingLayers.Background, 0);
         board.backgroundFitters.Add(backdrop);
+        swapDetector.background = backdrop.GameObject.AddComponent<Match3BackgroundComponent>();
         board.boardAreaMaskController = AddAreaMask(root, camera, backdrop);
         board.boardAnimationComponent = AddIntro(root, cameraObject, camera, board);
         var musicObject = Child(root, "Music");

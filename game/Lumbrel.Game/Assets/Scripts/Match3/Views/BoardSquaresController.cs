@@ -1,3 +1,5 @@
+using Lumbrel.Engine.Animation;
+using Lumbrel.Engine.Pools;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Square;
 
@@ -7,7 +9,9 @@ namespace Lumbrel.Match3.Views;
 public class BoardSquaresController : Behaviour
 {
     public readonly Dictionary<SquarePosition, SquareView> squareObjects = new(ReferenceEqualityComparer.Instance);
+    public readonly List<GameObject> exitPointAnimations = new();
     public GameObject? squarePrefab;
+    public GameObject? exitPointAnimationPrefab;
     public Transform? squareRoot;
 
     public void SetSquares()
@@ -27,6 +31,8 @@ public class BoardSquaresController : Behaviour
             var squareView = view.GetComponent<SquareView>()!;
             squareView.SetSquare(square);
             squareObjects[square.pos] = squareView;
+            if (square.isExitPoint)
+                AnimateExitPoint(new Vector3(world, 0f));
         }
         SetColliders(false);
     }
@@ -39,6 +45,22 @@ public class BoardSquaresController : Behaviour
             Destroy(view.GameObject);
         }
         squareObjects.Clear();
+        foreach (var marker in exitPointAnimations)
+        {
+            if (ObjectPool.Current.IsSpawned(marker))
+                ObjectPool.Current.Despawn(marker);
+        }
+        exitPointAnimations.Clear();
+    }
+
+    /// <summary>Puts an exit-point marker at a world point, looping its idle state.</summary>
+    public void AnimateExitPoint(Vector3 world)
+    {
+        if (exitPointAnimationPrefab == null)
+            return;
+        var marker = ObjectPool.Current.Spawn(exitPointAnimationPrefab, world, Quaternion.Identity, squareRoot);
+        marker.GetComponent<Animator>()?.Play("Idle", 0, 0f);
+        exitPointAnimations.Add(marker);
     }
 
     public void Clear() => ClearSquareObjects();

@@ -45,6 +45,25 @@ public sealed class BoosterClaimTests : IDisposable
     }
 
     [Fact]
+    public void APackThatWouldPassTheCapIsNotGivenAndTheClaimStaysOwedUntilThereIsRoom()
+    {
+        game.SetStock(BoosterType.Rainbow, 98);
+        var request = new BoosterClaimPopupData(BoosterType.Rainbow);
+        var full = OpenClaim(request);
+        full.Close();
+        full.OnClose();
+        Assert.Equal(98, game.Stock(BoosterType.Rainbow));
+        Assert.False(tutorials.IsTutorialComplete(TutorialDataType.BoosterRainbowClaim));
+
+        game.SetStock(BoosterType.Rainbow, 10);
+        var later = OpenClaim(request);
+        later.Close();
+        later.OnClose();
+        Assert.Equal(13, game.Stock(BoosterType.Rainbow));
+        Assert.True(tutorials.IsTutorialComplete(TutorialDataType.BoosterRainbowClaim));
+    }
+
+    [Fact]
     public void TheRecommendationLeadsBackToTheLevelEnterScreenWithTheBoosterOnlyWhenThereIsStock()
     {
         var chosen = new List<BoosterType>();

@@ -63,6 +63,23 @@ public sealed class PreLevelBoosterTests : IDisposable
     }
 
     [Fact]
+    public void BoostersNeverTakeTheSquareOfAPieceTheLevelCannotSpawnAgain()
+    {
+        game.SetStock(BoosterType.BombAndFirework, 1);
+        game.SetStock(BoosterType.Rainbow, 1);
+        var selections = new BoosterSelections();
+        selections.Add(BoosterType.BombAndFirework, false);
+        selections.Add(BoosterType.Rainbow, false);
+        BoosterBoard.Boosters.SetBoosterSelections(selections);
+        // Purple ('f') is not among the level's spawned colours.
+        game.Board.Start(PowerUpBoard.Parse("ff.ff", "f.ff.", ".ff.f", "ff.ff", "f.ff."));
+        var purples = CountOnBoard(DropType.Color6);
+        RunLevelStartCheck();
+        Assert.Equal(purples, CountOnBoard(DropType.Color6));
+        Assert.Equal(4, CountOnBoard(DropType.Bomb) + CountOnBoard(DropType.FireworkHorizontal) + CountOnBoard(DropType.FireworkVertical) + CountOnBoard(DropType.Rainbow));
+    }
+
+    [Fact]
     public void DoublePlanesPlaceNothingAndAPairOfPlanesCrossesTheScreenCornerToCorner()
     {
         game.SetStock(BoosterType.DoublePlanes, 1);
@@ -120,6 +137,24 @@ public sealed class PreLevelBoosterTests : IDisposable
         limits.TriggerMove();
         Assert.True(StateManager.Instance!.IsUserActionsLocked(ActionLock.ActivateBoosters));
         game.Board.WaitUntil("the boosters to be placed", () => !StateManager.Instance.IsUserActionsLocked(ActionLock.ActivateBoosters));
+        Assert.Equal(1, CountOnBoard(DropType.Rainbow));
+    }
+
+    [Fact]
+    public void BoostersArePlacedOnceEvenWhenBoughtMovesOrAGivenBackMoveMeetTheActivationMoveAgain()
+    {
+        game.SetStock(BoosterType.Rainbow, 1);
+        StartWith(3, (BoosterType.Rainbow, false));
+        RunLevelStartCheck();
+        var limits = LimitManager.Instance!;
+        for (var move = 0; move < 3; move++)
+            limits.TriggerMove();
+        game.Board.WaitUntil("the boosters to be placed", () => !StateManager.Instance!.IsUserActionsLocked(ActionLock.ActivateBoosters));
+        limits.AddMove(5);
+        limits.RefundMove();
+        limits.TriggerMove();
+        game.Board.WaitUntilSettled();
+        Assert.False(StateManager.Instance!.IsUserActionsLocked(ActionLock.ActivateBoosters));
         Assert.Equal(1, CountOnBoard(DropType.Rainbow));
     }
 

@@ -41,6 +41,35 @@ public sealed class TapBoosterTests : IDisposable
 
     [Theory]
     [InlineData(BoosterType.Hammer)]
+    [InlineData(BoosterType.RainbowHammer)]
+    [InlineData(BoosterType.TNT)]
+    [InlineData(BoosterType.CrossMissile)]
+    public void ASelectedTapBoosterHoldsOffSwapsDoubleTapsAndHintsUntilABackgroundTapPutsItDown(BoosterType type)
+    {
+        game.SetStock(type, 1);
+        var boosters = BoosterBoard.Boosters;
+        var controls = PlayerControlManager.Instance!;
+        var moves = LimitManager.Instance!.GetRemainingMoves();
+        var drop = BoardScenario.Square(3, 3).container!.drop;
+        boosters.SetSelection(type, true);
+        controls.OnSwap(BoardScenario.At(3, 3), SquarePosition.Right);
+        controls.OnDoubleClick(BoardScenario.At(3, 3));
+        game.Board.WaitUntilSettled();
+        Assert.Same(drop, BoardScenario.Square(3, 3).container!.drop);
+        Assert.Equal(moves, LimitManager.Instance!.GetRemainingMoves());
+        HintManager.Instance!.Reset();
+        Assert.Null(HintManager.Instance.timer);
+
+        var detector = game.Board.Root.GetComponentInChildren<SwapDetector>()!;
+        detector.OnPress(new Vector3(-40f, -40f, 0f));
+        Assert.False(boosters.IsSelected(type));
+        Assert.Equal(1, game.Stock(type));
+        HintManager.Instance.Reset();
+        Assert.NotNull(HintManager.Instance.timer);
+    }
+
+    [Theory]
+    [InlineData(BoosterType.Hammer)]
     [InlineData(BoosterType.TNT)]
     public void TheTappedSquareShinesAsTheBoosterIsUsed(BoosterType type)
     {

@@ -1,9 +1,12 @@
+using Lumbrel.Economy.Shop;
 using Lumbrel.Economy;
 using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Match3.Managers;
 using Lumbrel.Inventory;
+using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
 using Lumbrel.Loading;
@@ -64,6 +67,50 @@ public sealed class LevelOutOfMovesPopupTests
         }
         Assert.Equal([1, 2, 3, 3], proposed);
         Assert.Equal(100000 - 900 - 1500 - 2000 - 2000, inventory.GetValue(ExchangeType.Score, StateManager.CoinScore));
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void Continuing_with_too_few_coins_opens_the_coin_shop_and_the_popup_stays()
+    {
+        using var flow = GameFlow.Shipped();
+        flow.WaitForPlayButton().PlayToMap();
+        var loading = flow.Resolve<LoadingManager>();
+        flow.Scenario.WaitUntil("the map to settle", () => !flow.IsLoaded(SceneNames.Preloader) && !loading.IsLoading(), 600);
+        loading.LoadMatch3Scene();
+        flow.Scenario.WaitUntil("the board", () => !loading.IsLoading() && StateManager.Instance?.state == BoardState.Unlocked, 1500);
+        var popups = flow.Resolve<PopupManager>();
+        flow.Resolve<InventoryManager>().SetValue(ExchangeType.Score, StateManager.CoinScore, 10);
+        LimitManager.Instance!.SetMoveLimit(1);
+        LimitManager.Instance.TriggerMove();
+        flow.Scenario.WaitUntil("the out-of-moves popup", () => popups.CurrentPopup is LevelOutOfMovesPopup { IsClosing: false }, 900);
+        var popup = (LevelOutOfMovesPopup)popups.CurrentPopup!;
+        popup.PlayButtonClicked();
+        flow.Scenario.WaitUntil("the coin shop", () => popups.GetActivePopup<BankPopup>()?.Data is BankPopupData { Source: BankPopupShowSource.OutOfMovesPopup }, 300);
+        Assert.True(popups.IsOpen<LevelOutOfMovesPopup>());
+        Assert.False(popup.playClicked);
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void A_booster_bought_with_too_few_coins_opens_the_coin_shop_over_the_booster_shop()
+    {
+        using var flow = GameFlow.Shipped();
+        flow.WaitForPlayButton().PlayToMap();
+        var loading = flow.Resolve<LoadingManager>();
+        flow.Scenario.WaitUntil("the map to settle", () => !flow.IsLoaded(SceneNames.Preloader) && !loading.IsLoading(), 600);
+        loading.LoadMatch3Scene();
+        flow.Scenario.WaitUntil("the board", () => !loading.IsLoading() && StateManager.Instance?.state == BoardState.Unlocked, 1500);
+        var popups = flow.Resolve<PopupManager>();
+        var inventory = flow.Resolve<InventoryManager>();
+        inventory.SetValue(ExchangeType.Score, StateManager.CoinScore, 10);
+        var panel = GameFlow.Find<BoosterPanel>()!;
+        var shop = panel.ShowShop(BoosterType.TNT)!;
+        flow.Scenario.WaitUntil("the booster shop", () => popups.IsOpen<BoosterShopPopup>(), 300);
+        Assert.Equal(BoosterPurchaseResult.TooFewCoins, shop.BuyButtonClicked());
+        flow.Scenario.WaitUntil("the coin shop", () => popups.GetActivePopup<BankPopup>()?.Data is BankPopupData { Source: BankPopupShowSource.BoosterShopPopup }, 300);
+        Assert.False(shop.popupClosed);
+        Assert.Equal(10, inventory.GetValue(ExchangeType.Score, StateManager.CoinScore));
         flow.Scenario.AssertNoFaults();
     }
 }

@@ -1,4 +1,7 @@
+using Lumbrel.Economy;
+using Lumbrel.Inventory;
 using Lumbrel.Match3.Level;
+using Lumbrel.Social;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Telemetry;
 
@@ -82,5 +85,35 @@ public sealed class LevelStateTests : IDisposable
         Assert.Null(session.Levels.currentLevel);
         Assert.Equal(BoardState.Unlocked, State.state);
         Assert.Equal(LevelManager.NoLevelPopupName, session.Levels.loadProblemPopup);
+    }
+
+    [Theory]
+    [InlineData(249, "")]
+    [InlineData(250, "LEVEL_250")]
+    [InlineData(999, "LEVEL_250,LEVEL_500,LEVEL_750")]
+    [InlineData(1000, "LEVEL_250,LEVEL_500,LEVEL_750,LEVEL_1000")]
+    public void Reaching_a_level_earns_every_level_achievement_at_or_below_it(int level, string expected) =>
+        Assert.Equal(expected, string.Join(",", StateManager.LevelAchievements(level).Select(static ids => SocialPlatformAchievementConstants.NameOf(ids[0]))));
+
+    [Theory]
+    [InlineData(LevelDifficultyType.SuperHardLevel, true)]
+    [InlineData(LevelDifficultyType.HardLevel, false)]
+    public void A_super_hard_win_draws_its_prize_from_the_configured_packs_and_commits_a_copy(LevelDifficultyType difficulty, bool prized)
+    {
+        var packs = session.Container.Resolve<RewardPackManager>();
+        var pack = new RewardPack { Id = 7, Name = "HardWon", Probability = 1, Rewards = [new ExchangeData((int)ExchangeType.Score, 1, 300)] };
+        packs.Collection.RewardPacks.Add(pack);
+        packs.Collection.OnAfterDeserialize();
+        session.Configuration.SetOverrideConfiguration("SuperHardLevel.RewardPacks", "Missing, HardWon");
+        session.StartNextLevel((info, _) => info.difficultyType = difficulty);
+        State.CompleteLevel();
+        if (!prized)
+        {
+            Assert.Null(State.superHardLevelRewards);
+            return;
+        }
+        var prize = Assert.Single(State.superHardLevelRewards!);
+        Assert.Equal((1, 300), (prize.SubType, prize.Value));
+        Assert.NotSame(pack.Rewards[0], prize);
     }
 }

@@ -162,6 +162,27 @@ public sealed class BoardManagerTests : IDisposable
     }
 
     [Fact]
+    public void TheEndingFiresOnlyThePowerUpsOfTheActiveArea()
+    {
+        var data = BoardScenario.LevelOf(5, 15, BoardScenario.NoMatchColour);
+        data.boardAreas =
+        [
+            new BoardAreaData { index = 1, startX = 0, startY = 0, endX = 4, endY = 4 },
+            new BoardAreaData { index = 2, startX = 0, startY = 5, endX = 4, endY = 9 },
+            new BoardAreaData { index = 3, startX = 0, startY = 10, endX = 4, endY = 14 },
+        ];
+        data.squares.Single(s => s.x == 2 && s.y == 2).drop = DropType.Bomb;
+        data.squares.Single(s => s.x == 2 && s.y == 12).drop = DropType.Bomb;
+        board.Start(data);
+        var state = StateManager.Instance!;
+        state.StartCoroutine(state.UseRemainingPowerUps());
+        board.Seconds(3f);
+        board.WaitUntilSettled();
+        Assert.Equal(DropType.Bomb, BoardScenario.Square(2, 2).container?.drop?.type);
+        Assert.NotEqual(DropType.Bomb, BoardScenario.Square(2, 12).container?.drop?.type);
+    }
+
+    [Fact]
     public void AMultiBoardLevelOpensOnItsLastAreaAndPansBackToTheFirst()
     {
         StartThreeAreas();

@@ -301,8 +301,14 @@ public sealed class LevelEndTests : IDisposable
         LimitManager.Instance!.TriggerMove();
         State.FailLevel();
         MeetEveryGoal();
+        var bannerUnderPopup = false;
         Scenario.WaitUntil("the success popup", () => Popups.CurrentPopup is LevelSuccessPopup, 900);
-        Scenario.Frames(240);
+        for (var frame = 0; frame < 240; frame++)
+        {
+            Scenario.Frames(1);
+            bannerUnderPopup |= GoalsCompleteBanner.Instance?.goalsCompletePanel?.GameObject.ActiveSelf == true;
+        }
+        Assert.False(bannerUnderPopup, "the goals-complete banner plays before the success popup, never under it");
         Assert.Equal(1, shown);
         Assert.Single(Popups.ActivePopups, popup => popup is LevelSuccessPopup);
         Assert.False(Popups.IsOpen<LevelOutOfMovesPopup>());

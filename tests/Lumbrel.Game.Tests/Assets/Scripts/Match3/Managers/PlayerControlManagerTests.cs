@@ -20,10 +20,12 @@ public sealed class PlayerControlManagerTests : IDisposable
         board.Start(BoardLayout.Parse(true, "......", "......", ".a....", "a.a..."));
         var before = MovesLeft;
         var line = new[] { BoardScenario.Square(0, 0).container!.guid, BoardScenario.Square(1, 1).container!.guid, BoardScenario.Square(2, 0).container!.guid };
+        var below = BoardScenario.Square(1, 0).container!.drop!.type;
         Controls.OnSwap(BoardScenario.At(1, 1), SquarePosition.Down);
         board.WaitUntilSettled();
         Assert.Equal(before - 1, MovesLeft);
         Assert.Equal(1, Controls.MovesMade);
+        Assert.Equal(["Swap [1,1] Color1 [1,0] " + below], MetricsManager.Instance!.GetPlayerActionRecords());
         Assert.DoesNotContain(BoardScenario.Square(1, 0).container!.guid, line);
         Assert.Empty(board.PoolWarnings);
     }
@@ -45,7 +47,7 @@ public sealed class PlayerControlManagerTests : IDisposable
     }
 
     [Fact]
-    public void AMatchLostBeforeTheSwapEndsTakesTheSwapBackButTheMoveStaysCounted()
+    public void AMatchLostBeforeTheSwapEndsTakesTheSwapBackAndGivesTheMoveBack()
     {
         board.Start(BoardLayout.Parse(false, "......", "......", ".a....", "a.a..."));
         var before = MovesLeft;
@@ -54,9 +56,10 @@ public sealed class PlayerControlManagerTests : IDisposable
         var containers = ContainerManager.Instance!;
         containers.DestroyContainerOf(containers.RemoveContainerAt(BoardScenario.Square(0, 0)));
         board.WaitUntilSettled();
-        Assert.Equal(before - 1, MovesLeft);
-        Assert.Equal(1, Controls.MovesMade);
+        Assert.Equal(before, MovesLeft);
+        Assert.Equal(0, Controls.MovesMade);
         Assert.Equal(DropType.Color1, BoardScenario.Square(1, 1).container!.drop!.type);
+        Assert.False(StateManager.Instance!.IsUserActionsLocked());
     }
 
     [Fact]

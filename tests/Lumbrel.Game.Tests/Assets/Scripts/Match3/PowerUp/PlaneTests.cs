@@ -59,6 +59,19 @@ public sealed class PlaneTests : IDisposable
         Assert.Equal(score, Planes.GetTargetScoreForSquare(BoardScenario.Square(1, 1), false, true));
     }
 
+    [Fact]
+    public void AHeavilyWeightedSquareScoresPastTheRangeOfAnIntegerWithoutWrappingRound()
+    {
+        var level = With(PowerUpBoard.Parse("___", "___", "___"), 1, 1, ObstacleType.Box1);
+        level.squares.Single(s => s.x == 1 && s.y == 1).highMissilePriority = true;
+        board.Start(level);
+        goals.goals.Add(TargetType.Box);
+        goals.remaining[TargetType.Box] = 1f;
+        Planes.targetMultiplier = 100_000;
+        Assert.Equal(74L * 100_000 * 1000, Planes.GetTargetScoreForSquare(BoardScenario.Square(1, 1), false, true));
+        Assert.Equal(BoardScenario.At(1, 1), Planes.GetTargetForPlane(BoardScenario.At(0, 0)));
+    }
+
     [Theory]
     [InlineData('a', null, 0f, 11)]
     [InlineData('a', TargetType.Color1, 0.5f, 11 * 75)]

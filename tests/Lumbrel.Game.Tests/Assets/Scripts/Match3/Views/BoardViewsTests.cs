@@ -32,6 +32,24 @@ public sealed class BoardViewsTests : IDisposable
         Borders.borders.Single(p => p.pos != null && p.pos.col == col && p.pos.row == row);
 
     [Fact]
+    public void EveryExitPointIsMarkedWhileItsLevelIsOnTheBoard()
+    {
+        var data = Shape("###", "###", "###");
+        foreach (var square in data.squares.Where(s => s.y == 0 && s.x != 1))
+            square.exitPoint = true;
+        board.Start(data);
+        var squares = Board.boardSquaresController!;
+        Assert.Equal(2, squares.exitPointAnimations.Count);
+        Assert.All(squares.exitPointAnimations, marker => Assert.True(marker.ActiveInHierarchy));
+        var marked = squares.exitPointAnimations.Select(m => (m.Transform.Position.X, m.Transform.Position.Y)).OrderBy(p => p.X).ToList();
+        var expected = new[] { BoardScenario.At(0, 0), BoardScenario.At(2, 0) }.Select(p => Board.SquarePositionToRealGlobalPosition(p)).Select(w => (w.X, w.Y)).ToList();
+        Assert.Equal(expected, marked);
+
+        squares.ClearSquareObjects();
+        Assert.Empty(squares.exitPointAnimations);
+    }
+
+    [Fact]
     public void ALonePlayableSquareIsFramedByFourInnerCornersFacingIt()
     {
         board.Start(Shape("...", ".#.", "..."));

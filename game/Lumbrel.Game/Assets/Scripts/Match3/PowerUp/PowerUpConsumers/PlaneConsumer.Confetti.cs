@@ -15,7 +15,7 @@ namespace Lumbrel.Match3.PowerUp.PowerUpConsumers;
 public sealed partial class PlaneConsumer
 {
     /// <summary>The value of hitting the squares the first cannon (in play) collecting the drop's kind will sweep.</summary>
-    public int SearchConfettiTargets(DropType dropType)
+    public long SearchConfettiTargets(DropType dropType)
     {
         var goals = TargetManager.Instance;
         var board = BoardManager.Instance;
@@ -32,11 +32,11 @@ public sealed partial class PlaneConsumer
         }
         if (cannon == null)
             return 0;
-        var m = targetMultiplier;
+        long m = targetMultiplier;
         var carpets = CarpetManager.Instance;
         var carpetGoal = goals.IsTarget(TargetType.Carpet);
         var carrying = false;
-        var sum = 0;
+        long sum = 0;
         foreach (var p in ConfettiBlockController.GetConfettiTriggerPositions(cannon.mainPosition, cannon.confettiType))
         {
             var square = p.squareModel;
@@ -72,7 +72,7 @@ public sealed partial class PlaneConsumer
     }
 
     // A sweep crossing a block square that scores nothing itself is worth the block square the hit reaches.
-    private int CoveredBlockScore(BlockModel block, SquarePosition p, ConfettiType direction)
+    private long CoveredBlockScore(BlockModel block, SquarePosition p, ConfettiType direction)
     {
         var main = block.mainPosition;
         SquarePosition? scored = null;
@@ -101,7 +101,7 @@ public sealed partial class PlaneConsumer
         return scored?.squareModel is { } square ? GetTargetScoreForSquare(square, false, false) : 0;
     }
 
-    private int GetConfettiScore(DropType dropType)
+    private long GetConfettiScore(DropType dropType)
     {
         if (!dropType.IsColor())
             return SearchConfettiTargets(dropType);

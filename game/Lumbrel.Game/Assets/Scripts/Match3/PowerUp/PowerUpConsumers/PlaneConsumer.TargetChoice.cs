@@ -50,7 +50,7 @@ public sealed partial class PlaneConsumer
     {
         ResetCachedConfetti();
         var hasCarpet = CarpetManager.Instance?.HasCarpet(origin) == true;
-        var best = -1;
+        var best = -1L;
         var kept = new List<SquarePosition>();
         var board = BoardManager.Instance;
         if (board != null)
@@ -100,7 +100,7 @@ public sealed partial class PlaneConsumer
                     lane.squarePositions.Add(square.pos);
             }
         }
-        var bestScore = -1;
+        var bestScore = -1L;
         var bestLanes = new List<LaneScore>();
         foreach (var lane in lanes.Values)
         {
@@ -120,12 +120,12 @@ public sealed partial class PlaneConsumer
     }
 
     /// <summary>The value of hitting one square for the level's goals.</summary>
-    public int GetTargetScoreForSquare(SquareModel square, bool hasCarpet, bool checkConfettiTarget)
+    public long GetTargetScoreForSquare(SquareModel square, bool hasCarpet, bool checkConfettiTarget)
     {
         var goals = TargetManager.Instance;
-        var m = targetMultiplier;
-        var p = pinboardTargetMultiplier;
-        var s = 0;
+        long m = targetMultiplier;
+        long p = pinboardTargetMultiplier;
+        long s = 0;
         var container = square.container;
         var obstacles = container?.obstacles;
         // Obstacles, top first.
@@ -134,7 +134,7 @@ public sealed partial class PlaneConsumer
             for (var i = obstacles.Count - 1; i >= 0; i--)
             {
                 var type = obstacles[i].type;
-                var v = GetPlaneTargetScore(type);
+                long v = GetPlaneTargetScore(type);
                 var t = (int)type is >= 1551 and <= 1555 ? TargetType.LadybugJar : ObstacleManager.GetTargetTypeForObstacle(type.GetBaseType());
                 if (IsOpen(t))
                     v *= GetTargetLerpScore(t);
@@ -161,7 +161,7 @@ public sealed partial class PlaneConsumer
             }
             else if (!drop.type.IsCollectable())
             {
-                var v = GetPlaneTargetScore(drop.type);
+                long v = GetPlaneTargetScore(drop.type);
                 if ((goals?.IsTarget(TargetType.LadybugJar) == true || goals?.IsPinboardTarget(TargetType.LadybugJar) == true) && drop.isBugActive)
                     v = GetTargetLerpScore(TargetType.LadybugJar) * 305;
                 var dropGoal = drop.type.GetTargetType();
@@ -248,10 +248,10 @@ public sealed partial class PlaneConsumer
     }
 
     /// <summary>The goal weight: from m for an untouched goal down to m / 2 for a completed one.</summary>
-    public int GetTargetLerpScore(TargetType targetType)
+    public long GetTargetLerpScore(TargetType targetType)
     {
         var r = TargetManager.Instance?.GetTargetRemainingPercentage(targetType) ?? 0f;
-        return (int)(targetMultiplier / 2f + r * targetMultiplier / 2f);
+        return (long)(targetMultiplier / 2f + r * targetMultiplier / 2f);
     }
 
     /// <summary>Counts the drops of the kind above the square in its fall path, through portals, up to a spawn point.</summary>
@@ -303,12 +303,12 @@ public sealed partial class PlaneConsumer
         return type != TargetType.None && goals != null && goals.IsTarget(type) && goals.CanAdd(type);
     }
 
-    private int LayerScore(ObstacleModel? layer, DropModel? drop, bool withGnome, SquarePosition position)
+    private long LayerScore(ObstacleModel? layer, DropModel? drop, bool withGnome, SquarePosition position)
     {
         if (layer == null)
             return 0;
         var goals = TargetManager.Instance;
-        var v = GetPlaneTargetScore(layer.type);
+        long v = GetPlaneTargetScore(layer.type);
         if (drop is { isPowerUp: true })
             v /= 2;
         var t = ObstacleManager.GetTargetTypeForObstacle(layer.type.GetBaseType());
@@ -320,11 +320,11 @@ public sealed partial class PlaneConsumer
     }
 
     /// <summary>Adds a block's value to the score; false when the square must score 0 (a block square that is not its main one).</summary>
-    private bool ApplyBlock(BlockModel block, SquarePosition position, ref int s)
+    private bool ApplyBlock(BlockModel block, SquarePosition position, ref long s)
     {
         var goals = TargetManager.Instance;
-        var m = targetMultiplier;
-        var p = pinboardTargetMultiplier;
+        long m = targetMultiplier;
+        long p = pinboardTargetMultiplier;
         var d = block.GetCommitedDurability();
         var t = BlockManager.GetTargetTypeForBlock(block.type);
         var main = block.mainPosition is { } mainPosition && position == mainPosition;
@@ -384,7 +384,7 @@ public sealed partial class PlaneConsumer
         }
     }
 
-    private int IceCreamMachineScore(BlockModel block)
+    private long IceCreamMachineScore(BlockModel block)
     {
         var goals = TargetManager.Instance;
         var first = block.itemAmounts.Count > 0 ? block.itemAmounts[0] : 0;
@@ -394,9 +394,9 @@ public sealed partial class PlaneConsumer
         if (second >= 1 && IsOpen(TargetType.IceCreamSpecial))
             return GetTargetLerpScore(TargetType.IceCreamSpecial) * 450;
         if (first >= 1 && goals?.CanAddPinboardTarget(TargetType.IceCream) != null)
-            return pinboardTargetMultiplier * 450;
+            return (long)pinboardTargetMultiplier * 450;
         if (second >= 1 && goals?.CanAddPinboardTarget(TargetType.IceCreamSpecial) != null)
-            return pinboardTargetMultiplier * 450;
+            return (long)pinboardTargetMultiplier * 450;
         return 450;
     }
 

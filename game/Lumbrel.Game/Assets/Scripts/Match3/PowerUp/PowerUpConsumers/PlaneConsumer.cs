@@ -22,7 +22,7 @@ public sealed partial class PlaneConsumer : IPowerUpConsumer
     /// <summary>Squares a plane or dart in the air is heading for; no two flights share one.</summary>
     public readonly HashSet<SquarePosition> selectedPlaneTargets = new();
 
-    public readonly Dictionary<DropType, int> cachedConfettiScores = new(6);
+    public readonly Dictionary<DropType, long> cachedConfettiScores = new(6);
 
     public void Clear() => selectedPlaneTargets.Clear();
 
