@@ -240,6 +240,7 @@ public sealed partial class ProjectInstaller
         Container.Bind<InfoBalloonManager>().FromMethod(MakeInfoBalloonManager).AsSingle().Lazy();
         Container.BindInstance(Settings.AdUnits);
         Container.BindComponentWithInterfaces<AdManager>();
+        Container.Bind<Story.Tasks.ITaskListExtraRow>().To<TaskWatchAndWin>().AsSingle();
         Container.DeclareSignal<RewardAdOpenSignal>();
         Container.DeclareSignal<RewardAdCloseSignal>();
         Container.DeclareSignal<RewardAdClickSignal>();
