@@ -114,4 +114,22 @@ public sealed class RewardedAdTests
         game.Flow.Scenario.WaitUntil("the video", () => game.Flow.Resolve<LocalAdProvider>().IsShowing, 120);
         Assert.False(game.Popups.IsOpen<Lumbrel.Story.Tasks.TasksPopup>());
     }
+
+    [Fact]
+    public void A_player_watches_from_the_inboxs_entry_which_gives_way_to_the_video()
+    {
+        using var game = Start(50);
+        game.ClosePopups();
+        var ads = game.Flow.Resolve<AdManager>();
+        game.Flow.Scenario.WaitUntil("a video for the inbox", ads.IsRewardAdReadyInAnnouncement, 300);
+
+        game.Hud.GiftButtonClicked();
+        Lumbrel.Social.InboxFacebookNewsArea? news = null;
+        game.Flow.Scenario.WaitUntil("the inbox's watch-and-win entry", () =>
+            (news = Lumbrel.Game.Tests.Framework.Startup.GameFlow.Find<Lumbrel.Social.InboxFacebookNewsArea>()) is { WatchAndWinButton: { } button } && button.GameObject.ActiveInHierarchy
+            && game.Popups.GetActivePopup<Lumbrel.Story.Tasks.TasksPopup>() is { } tasks && tasks.IsReady(), 300);
+        news!.WatchAndWinButton!.OnClick.Invoke();
+        game.Flow.Scenario.WaitUntil("the video", () => game.Flow.Resolve<LocalAdProvider>().IsShowing, 120);
+        Assert.False(game.Popups.IsOpen<Lumbrel.Story.Tasks.TasksPopup>());
+    }
 }
