@@ -21,4 +21,23 @@ public sealed class AvatarChoiceTests
         avatars.GetAvatarSprite(1001, sprite => drawn = sprite);
         Assert.Null(drawn);
     }
+
+    [Fact]
+    public void Stored_social_pictures_past_their_expiry_are_deleted_at_start_and_younger_ones_kept()
+    {
+        var now = DateTime.UtcNow;
+        using var flow = new GameFlow(prepareData: root =>
+        {
+            var folder = Directory.CreateDirectory(Path.Combine(root, FacebookAvatarProvider.CacheFolder)).FullName;
+            foreach (var (id, age) in new[] { ("111", TimeSpan.FromDays(31)), ("222", TimeSpan.FromDays(29)) })
+            {
+                var file = Path.Combine(folder, id + ".jpeg");
+                File.WriteAllBytes(file, [1, 2, 3]);
+                File.SetLastWriteTimeUtc(file, now - age);
+            }
+        });
+        flow.WaitForPlayButton();
+        var kept = Directory.GetFiles(Path.Combine(flow.DataRoot, FacebookAvatarProvider.CacheFolder)).Select(Path.GetFileName);
+        Assert.Equal(["222.jpeg"], kept);
+    }
 }
