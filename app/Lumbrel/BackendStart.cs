@@ -47,6 +47,21 @@ public sealed class BackendStart : IAsyncDisposable
     {
     }
 
+    /// <summary>
+    /// The embedded backend's folder: beside the player's data folder, not in it, so that a player's reset of their
+    /// own files never reaches the server's database and credentials. A folder left inside by an older version is
+    /// moved out once.
+    /// </summary>
+    public static string DataFolderOf(string playerDataFolder)
+    {
+        var player = Path.TrimEndingDirectorySeparator(Path.GetFullPath(playerDataFolder));
+        var folder = player + "-" + DataFolderName;
+        var older = Path.Combine(player, DataFolderName);
+        if (Directory.Exists(older) && !Directory.Exists(folder))
+            Directory.Move(older, folder);
+        return folder;
+    }
+
     public static BackendStart Begin(EngineLoop loop, ProgramOptions options)
     {
         var start = new BackendStart();
@@ -65,7 +80,7 @@ public sealed class BackendStart : IAsyncDisposable
         holder.Config = config;
         holder.IsPending = true;
         var dispatcher = loop.GetSystem<MainThreadDispatcher>();
-        var dataFolder = Path.Combine(AppPaths.Of(loop).PersistentDataPath, DataFolderName);
+        var dataFolder = DataFolderOf(AppPaths.Of(loop).PersistentDataPath);
         TimerHelper.StartTimer(StartTimer);
         TimerHelper.StartTimer(WarmUpTimer);
         start.starting = Task.Run(async () =>

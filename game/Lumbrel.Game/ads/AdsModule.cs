@@ -18,5 +18,6 @@ public sealed class AdsModule : GameModule
         // The rewarded-ad door and this build's provider, which shows a countdown screen instead of a network's video.
         container.BindComponentWithInterfaces<LocalAdProvider>();
         container.BindComponent<AdService>();
+        container.Bind<Story.Tasks.ITaskListExtraRow>().To<TaskWatchAndWin>().AsSingle();
     }
 }

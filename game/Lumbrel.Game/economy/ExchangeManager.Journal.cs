@@ -208,9 +208,15 @@ public partial class ExchangeManager
         Save();
     }
 
+    private const string LegacyJournalId = "device";
+
     private List<ExchangeCommit> ReadJournal()
     {
         var name = JournalPath;
+        // Older versions kept every named player's journal under one device name: the first player to start takes it.
+        var legacy = JournalPathPrefix + LegacyJournalId + JournalPathSuffix;
+        if (!JsonSupport.Exists(name) && name != legacy && JsonSupport.Exists(legacy))
+            File.Move(JsonSupport.GetPersistentFilePath(legacy), JsonSupport.GetPersistentFilePath(name));
         if (!JsonSupport.Exists(name))
             return [];
         var loaded = JsonSupport.LoadFromPersistent<ExchangeCommitContainer>(name, encrypt: true, defaultValue: null);
@@ -252,9 +258,10 @@ public partial class ExchangeManager
         return id;
     }
 
+    // The journal is the player's own: named by the whole app user id, never by text that could leave the folder.
     private string SafeUserId()
     {
         var id = userManager?.GetVantryAppUID() ?? string.Empty;
-        return id.Length == 0 || AppUserIds.IsWellFormed(id) ? id : "device";
+        return id.Length == 0 || AppUserIds.IsFileSafe(id) ? id : LegacyJournalId;
     }
 }

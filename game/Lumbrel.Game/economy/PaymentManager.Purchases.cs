@@ -268,14 +268,19 @@ public partial class PaymentManager
     /// <summary>The backend settled this purchase's order already: deliver it unless this device did so before.</summary>
     private void OnOrderAlreadySettled(int orderId, Package package, StoreProduct purchased)
     {
-        var waiting = PaymentData().PaymentWaitingOrders.GetValueOrDefault(OrderKey(orderId));
-        if (waiting == null || waiting.OrderStatus == (int)LocalOrderStatus.Settled)
+        var data = PaymentData();
+        var waiting = data.PaymentWaitingOrders.GetValueOrDefault(OrderKey(orderId));
+        var delivered = waiting?.OrderStatus == (int)LocalOrderStatus.Settled
+            || (waiting == null && data.DeliveredTransactionIds.Contains(purchased.transactionID ?? string.Empty));
+        if (delivered)
         {
             // Delivered and saved before: only the store's confirmation was missing.
             RemoveWaitingOrder(orderId);
             _controller?.ConfirmPendingPurchase(purchased);
             return;
         }
+        // Settled on the server but never delivered into this progress (it was replaced by another copy, or the
+        // game ended between the settlement and the delivery): delivered now.
         Deliver(orderId, package, purchased);
     }
 
@@ -287,6 +292,7 @@ public partial class PaymentManager
             FirePostponed(package);
             return;
         }
+        RecordDelivery(purchased.transactionID);
         _dataManager.SyncData();
         _controller?.ConfirmPendingPurchase(purchased);
         RemoveWaitingOrder(orderId);
@@ -312,6 +318,19 @@ public partial class PaymentManager
         LogManager.LogAction(CrvLogReason.PAYMENT_BUY_COMPLETE, package.id ?? 0, extra);
         FireSuccess(package, orderId);
         return true;
+    }
+
+    /// <summary>Keeps the transaction among the delivered ones, the oldest dropped past the limit.</summary>
+    private void RecordDelivery(string? transactionId)
+    {
+        if (string.IsNullOrEmpty(transactionId))
+            return;
+        var data = PaymentData();
+        data.DeliveredTransactionIds.Remove(transactionId);
+        data.DeliveredTransactionIds.Add(transactionId);
+        if (data.DeliveredTransactionIds.Count > DeliveredTransactionLimit)
+            data.DeliveredTransactionIds.RemoveRange(0, data.DeliveredTransactionIds.Count - DeliveredTransactionLimit);
+        WritePaymentData(data);
     }
 
     private void Postpone(Package package, string message, ApiException? error)

@@ -27,6 +27,9 @@ public partial class PaymentManager : Manager, IMessageSubscriber, IStoreListene
     public const string OfflinePackagesPath = "OfflineStart/Packages_";
     private const string ClassName = nameof(PaymentManager);
 
+    // Enough to cover every purchase the store can still report again; older ones were confirmed long ago.
+    private const int DeliveredTransactionLimit = 100;
+
     /// <summary>A waiting order's state on this device, stored as its number.</summary>
     public enum LocalOrderStatus
     {

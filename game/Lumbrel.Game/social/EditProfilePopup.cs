@@ -173,7 +173,7 @@ public sealed class EditProfilePopup : BasePopup
         }
         if (AvatarSelectionItemPrefab == null)
             return;
-        foreach (var id in _spriteAvatarProvider.AvailableIds)
+        foreach (var id in _spriteAvatarProvider.GetAvailableIds())
         {
             var made = Instantiate(AvatarSelectionItemPrefab, content);
             made.SetActive(true);

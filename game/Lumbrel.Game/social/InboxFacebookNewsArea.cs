@@ -1,4 +1,5 @@
 using Lumbrel.Economy;
+using Lumbrel.Ads;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.UI;
@@ -27,6 +28,8 @@ public sealed class InboxFacebookNewsArea : Behaviour
     [Inject] private TutorialManager _tutorialManager = null!;
     [Inject] private ILevelProgress _levelManager = null!;
     [Inject] private Story.News.CommunityNewsManager _communityNewsManager = null!;
+    [Inject] private AdManager _adManager = null!;
+    [Inject] private PopupManager _popupManager = null!;
 #pragma warning restore IDE1006
 
     public Transform? ScrollList;
@@ -45,6 +48,8 @@ public sealed class InboxFacebookNewsArea : Behaviour
             AddMoreGames(1);
             AddMoreGames(2);
         }
+        if (_adManager.IsRewardAdReadyInAnnouncement())
+            AddWatchAndWin();
         var pageTaken = _tutorialManager.IsTutorialComplete(TutorialDataType.FacebookPageTutorial);
         if (Preferences.GetInt(VisitedPref, 0) == 1)
         {
@@ -74,6 +79,23 @@ public sealed class InboxFacebookNewsArea : Behaviour
         item.PlayButton = RowButton(row.Transform, "PlayButton", "ui.popup.tasks.tab.inbox.moregames.play");
         _container.InjectGameObject(row.GameObject);
         item.Init(game);
+    }
+
+    /// <summary>The watch-and-win entry: its button gives the tasks popup's place to the video.</summary>
+    public Button? WatchAndWinButton { get; private set; }
+
+    private void AddWatchAndWin()
+    {
+        var row = Row(nameof(TaskWatchAndWin));
+        Picture(row.Transform, "VideoIcon", new Vector2(70f, 0f)).Color = UiPalette.ConfirmGreen;
+        RowLabel(row.Transform, TaskWatchAndWin.TitleKey, 140f);
+        WatchAndWinButton = RowButton(row.Transform, "WatchButton", TaskWatchAndWin.ButtonKey);
+        WatchAndWinButton.OnClick.AddListener(() =>
+        {
+            GetComponentInParent<BasePopup>()?.Close();
+            _popupManager.Show(new PopupData(nameof(AdLoadPopup)));
+        });
+        _container.InjectGameObject(row.GameObject);
     }
 
     private void AddPageReward()

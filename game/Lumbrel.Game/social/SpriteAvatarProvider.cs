@@ -1,6 +1,9 @@
 using System.Collections;
+using System.Globalization;
+using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Rendering;
 using Lumbrel.Framework.Core;
+using Lumbrel.Map.Characters;
 
 namespace Lumbrel.Social;
 
@@ -14,8 +17,8 @@ public class SpriteAvatarProvider : Service
     public const string SpritePrefix = "UI_settings_image_avatar";
     public const int Size = 128;
 
-    /// <summary>The drawn avatars' ids; 0 and 1 mean none and the social-network picture.</summary>
-    public static readonly IReadOnlyList<int> DrawnIds = [2, 3, 4, 5, 6, 7];
+    /// <summary>The avatars drawn when the character catalogue offers none; 0 and 1 mean none and the social-network picture.</summary>
+    public static readonly IReadOnlyList<int> FallbackIds = [2, 3, 4, 5, 6, 7];
 
     private static readonly Color[] Backgrounds =
     [
@@ -26,9 +29,29 @@ public class SpriteAvatarProvider : Service
 
     private static readonly Color Skin = Color.FromBytes(247, 217, 184);
 
-    private readonly Dictionary<int, Sprite> atlas = new();
+    [Inject] private CharacterInfoManager characterInfoManager = null!;
 
-    public List<int> AvailableIds { get; } = new(DrawnIds);
+    private readonly Dictionary<int, Sprite> atlas = new();
+    private List<int>? availableIds;
+
+    /// <summary>The avatars a player may choose: the unlockable characters of the "Characters" catalogue, in its order.</summary>
+    public List<int> GetAvailableIds()
+    {
+        if (availableIds != null)
+            return availableIds;
+        var ids = new List<int>();
+        foreach (var character in characterInfoManager.GetCharacters())
+        {
+            if (character.IsUnlockable && int.TryParse(character.Id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id))
+                ids.Add(id);
+        }
+        // Kept once read; before the catalogue is there (or without one) the fallback serves and is not kept.
+        if (ids.Count == 0)
+            return new List<int>(FallbackIds);
+        return availableIds = ids;
+    }
+
+    protected override List<IService?>? GetDependencies() => [characterInfoManager];
 
     protected override IEnumerator InitializeManager()
     {
@@ -41,7 +64,7 @@ public class SpriteAvatarProvider : Service
 
     public void GetAvatarSprite(int avatarId, AvatarRequest callback)
     {
-        if (!atlas.TryGetValue(avatarId, out var sprite) && AvailableIds.Contains(avatarId))
+        if (!atlas.TryGetValue(avatarId, out var sprite) && GetAvailableIds().Contains(avatarId))
             atlas[avatarId] = sprite = Draw(avatarId);
         callback(sprite);
     }
@@ -50,7 +73,8 @@ public class SpriteAvatarProvider : Service
     public int SelectRandomAvatarId(string userId)
     {
         var h = (long)StringHash(userId);
-        return AvailableIds[(int)(Math.Abs(h) % AvailableIds.Count)];
+        var ids = GetAvailableIds();
+        return ids[(int)(Math.Abs(h) % ids.Count)];
     }
 
     /// <summary>Two interleaved times-33 hashes over the UTF-16 units, up to the end or a unit of 0.</summary>

@@ -99,4 +99,38 @@ public sealed class RewardedAdTests
         Assert.Equal(coins + pack.Rewards[0].Value, game.Coins);
         Assert.False(game.Exchanges.IsCommitted(reward.Reward!, AdLoadPopup.WatchReward, pack.Id));
     }
+
+    [Fact]
+    public void A_long_time_player_watches_from_the_tasks_popups_entry_which_gives_way_to_the_video()
+    {
+        using var game = Start(101);
+        game.ClosePopups();
+        var ads = game.Flow.Resolve<AdManager>();
+        game.Flow.Scenario.WaitUntil("a video for the tasks popup", ads.IsRewardAdReadyInTaskPopup, 300);
+
+        Lumbrel.Game.Tests.Story.TasksPopupTests.OpenTasksFromHud(game.Flow);
+        var entry = (TaskWatchAndWin)game.Flow.Resolve<Lumbrel.Story.Tasks.ITaskListExtraRow>();
+        game.Flow.Scenario.WaitUntil("the watch-and-win entry", () => entry.Button is { } button && button.GameObject.ActiveInHierarchy, 120);
+        game.Tap(entry.Button!);
+        game.Flow.Scenario.WaitUntil("the video", () => game.Flow.Resolve<LocalAdProvider>().IsShowing, 120);
+        Assert.False(game.Popups.IsOpen<Lumbrel.Story.Tasks.TasksPopup>());
+    }
+
+    [Fact]
+    public void A_player_watches_from_the_inboxs_entry_which_gives_way_to_the_video()
+    {
+        using var game = Start(50);
+        game.ClosePopups();
+        var ads = game.Flow.Resolve<AdManager>();
+        game.Flow.Scenario.WaitUntil("a video for the inbox", ads.IsRewardAdReadyInAnnouncement, 300);
+
+        game.Hud.GiftButtonClicked();
+        Lumbrel.Social.InboxFacebookNewsArea? news = null;
+        game.Flow.Scenario.WaitUntil("the inbox's watch-and-win entry", () =>
+            (news = Lumbrel.Game.Tests.Framework.Startup.GameFlow.Find<Lumbrel.Social.InboxFacebookNewsArea>()) is { WatchAndWinButton: { } button } && button.GameObject.ActiveInHierarchy
+            && game.Popups.GetActivePopup<Lumbrel.Story.Tasks.TasksPopup>() is { } tasks && tasks.IsReady(), 300);
+        news!.WatchAndWinButton!.OnClick.Invoke();
+        game.Flow.Scenario.WaitUntil("the video", () => game.Flow.Resolve<LocalAdProvider>().IsShowing, 120);
+        Assert.False(game.Popups.IsOpen<Lumbrel.Story.Tasks.TasksPopup>());
+    }
 }

@@ -56,8 +56,11 @@ public sealed class InboxCommunityNewsTests : IDisposable
         var news = OpenInbox(flow, 30);
         // The rows are below the other news: the player scrolls down to them.
         var list = news.ScrollList!.Parent!.GetComponent<RectTransform>()!.WorldRect;
-        flow.Input.Drag(new Vector2(list.Center.X, list.Y + 20f), new Vector2(list.Center.X, list.YMax - 20f), steps: 20);
-        flow.Scenario.Frames(30);
+        for (var drag = 0; drag < 2; drag++)
+        {
+            flow.Input.Drag(new Vector2(list.Center.X, list.Y + 20f), new Vector2(list.Center.X, list.YMax - 20f), steps: 20);
+            flow.Scenario.Frames(30);
+        }
         var rows = Rows(news);
         Assert.Equal([6, 5], rows.Select(static row => row.News!.Id));
 

@@ -45,6 +45,9 @@ public sealed class InboxNewsAreaTests : IDisposable
         return ((TasksPopup)popups.CurrentPopup!).GetTab<InboxTab>()!.NewsArea!;
     }
 
+    // The rewarded video's entry comes and goes with the video's loading; these cases are about the page and the games.
+    private static List<GameObject> Listed(InboxFacebookNewsArea news) => news.Items.Where(static item => item.Name != nameof(Lumbrel.Ads.TaskWatchAndWin)).ToList();
+
     [Theory]
     [InlineData(19, "")]
     [InlineData(24, "InboxItemFacebookPage")]
@@ -54,12 +57,12 @@ public sealed class InboxNewsAreaTests : IDisposable
         using var flow = OnTheMap(level);
         var news = OpenInbox(flow);
 
-        Assert.Equal(expected, string.Join(",", news.Items.Select(static item =>
+        Assert.Equal(expected, string.Join(",", Listed(news).Select(static item =>
             item.GetComponent<InboxItemMoreGames>() is { } game ? item.Name + " " + game.GameNumber : item.Name)));
-        Assert.Equal(expected.Length == 0, news.EmptyContainer!.ActiveSelf);
+        Assert.Equal(news.Items.Count == 0, news.EmptyContainer!.ActiveSelf);
         if (level >= 25)
         {
-            var play = news.Items[0].GetComponent<InboxItemMoreGames>()!.PlayButton!;
+            var play = Listed(news)[0].GetComponent<InboxItemMoreGames>()!.PlayButton!;
             flow.Input.Tap(play.RectTransform!.WorldRect.Center);
             Assert.Equal("https://lumbrel.example/games/1", Assert.Single(opened).AbsoluteUri);
         }
@@ -76,13 +79,13 @@ public sealed class InboxNewsAreaTests : IDisposable
 
         // Without internet the page cannot open: the player is told, and the reward stays.
         connection.SetInternetStatus(InternetReachability.NoInternet);
-        var reward = OpenInbox(flow).Items.Single().GetComponent<InboxItemFacebookPage>()!;
+        var reward = Listed(OpenInbox(flow)).Single().GetComponent<InboxItemFacebookPage>()!;
         flow.Input.Tap(reward.PageButton!.RectTransform!.WorldRect.Center);
         Assert.IsType<NoConnectionPopup>(popups.CurrentPopup);
         Assert.Empty(opened);
 
         var before = Coins();
-        reward = OpenInbox(flow).Items.Single().GetComponent<InboxItemFacebookPage>()!;
+        reward = Listed(OpenInbox(flow)).Single().GetComponent<InboxItemFacebookPage>()!;
         connection.SetInternetStatus(InternetReachability.Internet);
         flow.Input.Tap(reward.PageButton!.RectTransform!.WorldRect.Center);
         // The desktop has no social-network app: the page's web address opens after the wait, and the coins come.
@@ -94,7 +97,7 @@ public sealed class InboxNewsAreaTests : IDisposable
 
         // The weekly visit follows, in its hidden phase for six days: listed, not shown, and it pays nothing.
         var news = OpenInbox(flow);
-        var visit = news.Items.Single().GetComponent<InboxItemFacebookPageVisit>()!;
+        var visit = Listed(news).Single().GetComponent<InboxItemFacebookPageVisit>()!;
         Assert.False(visit.GameObject.ActiveSelf);
         Assert.False(news.EmptyContainer!.ActiveSelf);
         var timers = flow.Resolve<TimerManager>();

@@ -109,6 +109,56 @@ public sealed class TasksPopupTests
         flow.Scenario.AssertNoFaults();
     }
 
+    [Theory]
+    [InlineData("while the stars fly")]
+    [InlineData("after the charge")]
+    [InlineData("after the cutscene")]
+    public void A_task_is_charged_finished_and_rewarded_together_wherever_the_game_is_killed(string kill)
+    {
+        var device = Path.Combine(Path.GetTempPath(), "lumbrel-task-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int stars, coins;
+            using (var first = GameFlow.Shipped(device).WaitForPlayButton().PlayToMap().PassOpeningCutscene())
+            {
+                CloseTasks(first);
+                WinLevel(first);
+                Pay(first, FirstTask);
+                var second = Task(first.Resolve<ExtendedQuestManager>(), SecondTask);
+                second.TaskInfo!.Rewards = [new ExchangeData(ExchangeType.Score, (int)ScoreType.Coin, 40)];
+                SetStars(first, 2);
+                first.Resolve<Lumbrel.PlayerData.DataManager>().SyncData();
+                (stars, coins) = (Stars(first), Coins(first));
+                Assert.Single(OpenTasksFromHud(first).ActiveItems).TaskButton!.OnClick.Invoke();
+                switch (kill)
+                {
+                    case "while the stars fly":
+                        first.Scenario.Frames(10);
+                        Assert.False(second.IsCompleted());
+                        break;
+                    case "after the charge":
+                        first.Scenario.WaitUntil("the charge", () => second.IsCompleted(), 300);
+                        break;
+                    default:
+                        first.Scenario.WaitUntil("the charge", () => second.IsCompleted(), 300);
+                        first.PassOpeningCutscene();
+                        break;
+                }
+            }
+            using var restarted = GameFlow.Shipped(device).WaitForPlayButton().PlayToMap().PassOpeningCutscene();
+            restarted.Scenario.Frames(60);
+            var paid = kill != "while the stars fly";
+            Assert.Equal(paid, Task(restarted.Resolve<ExtendedQuestManager>(), SecondTask).IsCompleted());
+            Assert.Equal(paid ? stars - 2 : stars, Stars(restarted));
+            Assert.Equal(paid ? coins + 40 : coins, Coins(restarted));
+        }
+        finally
+        {
+            if (Directory.Exists(device))
+                Directory.Delete(device, recursive: true);
+        }
+    }
+
     [Fact]
     public void The_tasks_button_alerts_from_six_stars_and_counts_the_quests_the_stars_pay_for()
     {

@@ -16,6 +16,14 @@ public class CharacterBalloonController : Behaviour
     private const float Width = 330f;
     private const float LineHeight = 34f;
     private const int CharactersPerLine = 20;
+    private const float PivotGap = 12f;
+    // Room a balloon needs above its character before it goes back over the head after flipping below.
+    private const float ReturnMargin = 75f;
+
+    /// <summary>Where balloons stay clear of outside cutscenes: the HUD's bars above and below.</summary>
+    public static readonly Vector2 BottomLeftSafeZoneOffset = new(12f, 150f);
+
+    public static readonly Vector2 TopRightSafeZoneOffset = new(12f, 170f);
 
     private static readonly Dictionary<string, (string Glyph, Color Color)> Emotions = new(StringComparer.OrdinalIgnoreCase)
     {
@@ -33,6 +41,7 @@ public class CharacterBalloonController : Behaviour
     [InjectOptional] private CutsceneManager? cutsceneManager = null;
 
     private RectTransform? panel;
+    private RectTransform? tail;
     private Text? label;
     private CanvasGroup? group;
     private Action? pending;
@@ -48,6 +57,20 @@ public class CharacterBalloonController : Behaviour
     public string Shown => IsVisible && label != null ? label.Value : string.Empty;
 
     public bool IsEmotion { get; private set; }
+
+    /// <summary>Keeps the balloon inside the safe zone even when its character walks off screen.</summary>
+    public bool KeepOnScreen { get; set; } = true;
+
+    /// <summary>Over the head (true) or, with no room above, under the feet.</summary>
+    public bool TopMode { get; private set; } = true;
+
+    /// <summary>Whether the balloon is held at the safe zone's edge rather than by its character.</summary>
+    public bool IsKeptOnScreen { get; private set; }
+
+    /// <summary>The balloon's rectangle on the balloon canvas, in canvas units from its lower left corner.</summary>
+    public Rect ShownRect => panel == null ? default : Corner(panel.AnchoredPosition - panel.Size * panel.Pivot, panel.Size);
+
+    private static Rect Corner(Vector2 min, Vector2 size) => new(min.X, min.Y, size.X, size.Y);
 
     public void ShowSpeech(string text, float duration, Action? callback, bool playSound) => Show(text, UiPalette.MessageBrown, 30, false, duration, callback);
 
@@ -87,10 +110,48 @@ public class CharacterBalloonController : Behaviour
         var canvas = CharacterBalloonCanvas.Current.Root;
         if (camera == null || Screen.Width <= 0 || Screen.Height <= 0)
             return;
-        var screen = camera.WorldToScreenPoint((Pivot ?? Transform).Position);
         var size = canvas.Size;
-        panel!.AnchoredPosition = new Vector2(screen.X * size.X / Screen.Width, screen.Y * size.Y / Screen.Height + 12f);
+        Vector2 OnCanvas(Transform point)
+        {
+            var screen = camera.WorldToScreenPoint(point.Position);
+            return new Vector2(screen.X * size.X / Screen.Width, screen.Y * size.Y / Screen.Height);
+        }
+        var top = OnCanvas(Pivot ?? Transform);
+        var bottom = OnCanvas(DownPivot ?? Pivot ?? Transform);
+        var (left, low, right, high) = SafeZone(size);
+        var extent = panel!.Size;
+        if (TopMode && top.Y + PivotGap + extent.Y > high)
+            TopMode = false;
+        else if (!TopMode && top.Y + PivotGap + extent.Y + ReturnMargin <= high)
+            TopMode = true;
+        var anchor = TopMode ? top + new Vector2(0f, PivotGap) : bottom - new Vector2(0f, PivotGap);
+        panel.Pivot = new Vector2(0.5f, TopMode ? 0f : 1f);
+        var x = anchor.X;
+        var y = anchor.Y;
+        IsKeptOnScreen = false;
+        if (KeepOnScreen)
+        {
+            var clampedX = Math.Clamp(x, left + extent.X / 2f, Math.Max(left + extent.X / 2f, right - extent.X / 2f));
+            var clampedY = TopMode ? Math.Clamp(y, low, Math.Max(low, high - extent.Y)) : Math.Clamp(y, low + extent.Y, Math.Max(low + extent.Y, high));
+            IsKeptOnScreen = clampedX != x || clampedY != y;
+            (x, y) = (clampedX, clampedY);
+        }
+        panel.AnchoredPosition = new Vector2(x, y);
+        // The tail points at the character from whichever side the balloon sits on.
+        if (tail != null)
+        {
+            var along = Math.Clamp(anchor.X - x, -extent.X / 2f + 16f, extent.X / 2f - 16f);
+            tail.AnchorMin = tail.AnchorMax = new Vector2(0.5f, TopMode ? 0f : 1f);
+            tail.AnchoredPosition = new Vector2(along, 0f);
+            tail.GameObject.SetActive(!IsKeptOnScreen);
+        }
     }
+
+    // During a cutscene the whole canvas is the balloons'; otherwise they keep clear of the HUD.
+    private (float Left, float Bottom, float Right, float Top) SafeZone(Vector2 size) =>
+        cutsceneManager != null && cutsceneManager.CurrentCutscene != null
+            ? (0f, 0f, size.X, size.Y)
+            : (BottomLeftSafeZoneOffset.X, BottomLeftSafeZoneOffset.Y, size.X - TopRightSafeZoneOffset.X, size.Y - TopRightSafeZoneOffset.Y);
 
     protected override void OnDestroy()
     {
@@ -137,10 +198,11 @@ public class CharacterBalloonController : Behaviour
         background.RaycastTarget = false;
         group = background.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        var tail = UiBuilder.Panel(panel, "Tail", UiPalette.PopupCream);
-        ((RectTransform)tail.Transform).Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(18f, 18f));
-        tail.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
-        tail.RaycastTarget = false;
+        var pointer = UiBuilder.Panel(panel, "Tail", UiPalette.PopupCream);
+        tail = (RectTransform)pointer.Transform;
+        tail.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(18f, 18f));
+        tail.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+        pointer.RaycastTarget = false;
         label = UiBuilder.Label(panel, "Text", string.Empty, 30, UiPalette.MessageBrown);
         label.WrapMode = TextWrapMode.Wrap;
         ((RectTransform)label.Transform).Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-24f, -16f));

@@ -98,7 +98,8 @@ public class IdleManager : Manager
     {
         _signalBus.Subscribe<StoryQuestRefreshedSignal>(OnQuestRefreshed);
         var completed = new HashSet<int>();
-        foreach (var quest in _extendedQuestManager.GetActiveQuests(static q => q.QuestState == QuestStateType.Finished))
+        // Every quest done with: completed, or ended completely in any of its ended states.
+        foreach (var quest in _extendedQuestManager.GetActiveQuests(static q => q.IsCompleted() || q.IsEndedCompletely()))
             completed.Add(quest.Id);
         SetIdles(collection.Idles, completed);
         SetManagerReady();

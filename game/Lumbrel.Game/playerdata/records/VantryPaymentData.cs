@@ -11,6 +11,9 @@ public sealed class VantryPaymentData : SerializableData
     [JsonPropertyName("pwo")] public Dictionary<string, string> PaymentWaitingOrdersWithString = new();
     [JsonIgnore] public Dictionary<string, VantryPaymentWaitingOrderData> PaymentWaitingOrders = new();
 
+    /// <summary>The store transactions this player's progress holds the delivery of, newest last.</summary>
+    [JsonPropertyName("dtx")] public List<string> DeliveredTransactionIds = new();
+
     public VantryPaymentData()
     {
     }

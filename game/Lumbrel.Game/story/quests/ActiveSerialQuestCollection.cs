@@ -8,8 +8,11 @@ namespace Lumbrel.Story.Quests;
 /// <summary>The serial quests' clocks by serial quest id.</summary>
 public class ActiveSerialQuestCollection
 {
-    // Saved times keep the en-US general pattern whatever the process culture is.
-    private static readonly CultureInfo TimeCulture = CultureInfo.GetCultureInfo("en-US");
+    /// <summary>
+    /// The saved times' pattern: the en-US general one written out, with a plain blank before AM or PM whatever
+    /// the machine's culture data puts there.
+    /// </summary>
+    public const string TimePattern = "M/d/yyyy h:mm:ss tt";
 
     public Dictionary<int, ActiveSerialQuest> activeSerialQuests = new();
 
@@ -52,9 +55,9 @@ public class ActiveSerialQuestCollection
     {
         Id = clock.Id,
         IsActivated = clock.IsActivated ? 1 : 0,
-        ActivationTime = clock.ActivationTime.ToString(TimeCulture),
+        ActivationTime = WriteTime(clock.ActivationTime),
         IsExpired = clock.IsExpired ? 1 : 0,
-        ExpirationTime = clock.ExpirationTime.ToString(TimeCulture),
+        ExpirationTime = WriteTime(clock.ExpirationTime),
     }).ToList();
 
     private ActiveSerialQuest Ensure(int id)
@@ -64,6 +67,14 @@ public class ActiveSerialQuestCollection
         return clock;
     }
 
-    private static DateTime ReadTime(string? text) =>
-        DateTime.TryParse(text, TimeCulture, DateTimeStyles.None, out var time) ? time : default;
+    public static string WriteTime(DateTime time) => time.ToString(TimePattern, CultureInfo.InvariantCulture);
+
+    /// <summary>A saved time; one written with another blank before AM or PM (a narrow no-break space) reads the same.</summary>
+    public static DateTime ReadTime(string? text)
+    {
+        if (text == null)
+            return default;
+        var plain = text.Replace('\u202F', ' ').Replace('\u00A0', ' ');
+        return DateTime.TryParseExact(plain, TimePattern, CultureInfo.InvariantCulture, DateTimeStyles.None, out var time) ? time : default;
+    }
 }

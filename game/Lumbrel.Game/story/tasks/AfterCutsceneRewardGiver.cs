@@ -37,19 +37,6 @@ public class AfterCutsceneRewardGiver : Behaviour
         rewards.AddRange(added);
     }
 
-    /// <summary>Takes back rewards added for a payment that did not go through: their commitment is reverted.</summary>
-    public void RemoveRewards(IReadOnlyList<ExchangeData> removed)
-    {
-        foreach (var reward in removed)
-        {
-            var index = rewards.FindIndex(held => held.Type == reward.Type && held.SubType == reward.SubType && held.Value == reward.Value);
-            if (index < 0)
-                continue;
-            rewards.RemoveAt(index);
-            exchangeManager.Revert(reward, RewardReason, 0);
-        }
-    }
-
     /// <summary>Pays every held reward, coins with the HUD's coin animation, and forgets them.</summary>
     public void GiveRewards()
     {

@@ -8,6 +8,7 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Hud;
+using Lumbrel.PlayerData;
 using Lumbrel.Story.Quests;
 using Lumbrel.UI;
 
@@ -36,6 +37,7 @@ public class TaskItem : Behaviour
     [Inject] private LocalizationManager localizationManager = null!;
     [Inject] private TaskIconProvider taskIconProvider = null!;
     [Inject] private IAssetLoader assetLoader = null!;
+    [Inject] private DataManager dataManager = null!;
 
     public Image? TaskImage;
     public Button? TaskButton;
@@ -207,14 +209,11 @@ public class TaskItem : Behaviour
             NoStars();
             return;
         }
-        var rewards = task.TaskInfo?.Rewards ?? new List<ExchangeData>();
-        var giver = AfterCutsceneRewardGiver.Instance;
-        giver?.AddRewards(rewards);
         soundManager.PlaySoundIfExists(StarsSound);
         for (var i = 0; i < startAmount; i++)
         {
             var last = i == startAmount - 1;
-            Tweens.DelayedCall(i * StarInterval, () => FlyStar(last ? () => Charge(task, price, rewards, giver) : null), ignoreTimeScale: true);
+            Tweens.DelayedCall(i * StarInterval, () => FlyStar(last ? () => Charge(task, price) : null), ignoreTimeScale: true);
         }
     }
 
@@ -247,17 +246,19 @@ public class TaskItem : Behaviour
         });
     }
 
-    // The stars are charged only now, after the last one landed; a charge that fails takes the rewards back.
-    private void Charge(ActiveTask task, ExchangeData price, List<ExchangeData> rewards, AfterCutsceneRewardGiver? giver)
+    // The stars are charged only now, after the last one landed. The charge and the finished task are saved
+    // together before the task's rewards are promised, so a game ended at any point never pays a task twice.
+    private void Charge(ActiveTask task, ExchangeData price)
     {
         if (!exchangeManager.ProcessAtomic(price, PayAction, task.TaskId))
         {
-            giver?.RemoveRewards(rewards);
             NoStars();
             return;
         }
         tasksPopup?.Close();
         extendedQuestManager.CompleteTask(task);
+        dataManager.SyncData();
+        AfterCutsceneRewardGiver.Instance?.AddRewards(task.TaskInfo?.Rewards ?? new List<ExchangeData>());
         LogManager.LogAction(HandedAction, task.TaskId);
     }
 

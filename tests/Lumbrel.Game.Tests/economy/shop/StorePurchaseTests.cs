@@ -100,6 +100,41 @@ public sealed class StorePurchaseTests : IAsyncLifetime, IDisposable
     }
 
     [Fact]
+    public void A_purchase_the_server_settled_but_whose_order_this_progress_lost_is_delivered_once()
+    {
+        const int bombs = (int)Lumbrel.Match3.Level.BoosterType.BombAndFirework;
+        int coins;
+        using (var first = ShopGame.Start(harness, device))
+        {
+            var inventory = first.Flow.Resolve<InventoryManager>();
+            inventory.SetValue(ExchangeType.Booster, bombs, BoosterExchangeHandler.MaxCount);
+            coins = first.Coins;
+            Buy(first, "pack_small", DesktopStoreChoice.Pay);
+            Assert.Equal("Settled", Orders(first).Single().status);
+            Assert.Single(first.Store.UnconfirmedPurchases);
+            // The progress is replaced by a copy that never saw the order (the server's copy kept in the choice).
+            var data = first.Flow.Resolve<DataManager>();
+            var record = PaymentRecord(first);
+            record.PaymentWaitingOrders.Clear();
+            data.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_PAYMENT, record, true);
+            inventory.SetValue(ExchangeType.Booster, bombs, 10);
+            data.SyncData();
+        }
+        using (var second = ShopGame.Start(harness, device))
+        {
+            second.Pump("the purchase delivered", () => second.Successes.Count > 0);
+            second.Pump("the store told", () => second.Store.UnconfirmedPurchases.Count == 0);
+            Assert.Equal(coins + 1500, second.Coins);
+            Assert.Equal(11, second.Flow.Resolve<InventoryManager>().GetValue(ExchangeType.Booster, bombs));
+            second.Flow.Resolve<DataManager>().SyncData();
+        }
+        using var third = ShopGame.Start(harness, device);
+        third.Flow.Scenario.Frames(60);
+        Assert.Empty(third.Successes);
+        Assert.Equal(coins + 1500, third.Coins);
+    }
+
+    [Fact]
     public void The_vip_ticket_bought_through_the_store_gives_the_vip_pass()
     {
         using var game = ShopGame.Start(harness, device);
