@@ -3,6 +3,7 @@ using System.Security.Cryptography.X509Certificates;
 using Lumbrel.Backend.Content;
 using Lumbrel.Backend.Demo;
 using Lumbrel.Backend.Endpoints;
+using Lumbrel.Backend.Composition;
 using Lumbrel.Backend.Hosting;
 using Lumbrel.Backend.Security;
 using Microsoft.AspNetCore.Builder;
@@ -15,7 +16,7 @@ using Microsoft.Extensions.Logging;
 
 namespace Lumbrel.Backend;
 
-/// <summary>The local backend: a Kestrel server on 127.0.0.1 over one SQLite file, speaking the game's wire protocol.</summary>
+/// <summary>The local backend: a Kestrel server on 127.0.0.1 over one SQLite file (or a PostgreSQL database), speaking the game's wire protocol.</summary>
 public sealed class BackendServer : IAsyncDisposable
 {
     /// <summary>File name of the database inside the data folder.</summary>
@@ -41,25 +42,26 @@ public sealed class BackendServer : IAsyncDisposable
     private ContentServer? content;
     private bool stopped;
 
-    private BackendServer(WebApplication app, Uri baseAddress, BackendCredentials credentials, ServerClock clock, UserStore users, BackendDatabase database, MessageEndpoints messages, EventEndpoints events, PaymentEndpoints payment, LeagueEndpoints leagues, ScoreEndpoints scores, AppUserIds appUserIds, ClanEndpoints clans, CounterEndpoints counters, DemoWorldClanSeeder demoClan, SupportEndpoints support)
+    private BackendServer(WebApplication app, Uri baseAddress)
     {
-        this.support = support;
-        contentStore = new ContentStore(database);
-        this.leagues = leagues;
-        this.scores = scores;
-        this.clans = clans;
-        this.counters = counters;
-        this.demoClan = demoClan;
-        this.database = database;
-        this.messages = messages;
-        this.events = events;
-        this.payment = payment;
-        this.appUserIds = appUserIds;
+        var services = app.Services;
         this.app = app;
-        this.users = users;
+        users = services.GetRequiredService<UserStore>();
+        database = services.GetRequiredService<BackendDatabase>();
+        messages = services.GetRequiredService<MessageEndpoints>();
+        events = services.GetRequiredService<EventEndpoints>();
+        payment = services.GetRequiredService<PaymentEndpoints>();
+        leagues = services.GetRequiredService<LeagueEndpoints>();
+        scores = services.GetRequiredService<ScoreEndpoints>();
+        appUserIds = services.GetRequiredService<AppUserIds>();
+        clans = services.GetRequiredService<ClanEndpoints>();
+        counters = services.GetRequiredService<CounterEndpoints>();
+        demoClan = services.GetRequiredService<DemoWorldClanSeeder>();
+        support = services.GetRequiredService<SupportEndpoints>();
+        contentStore = services.GetRequiredService<ContentStore>();
         BaseAddress = baseAddress;
-        Credentials = credentials;
-        Clock = clock;
+        Credentials = services.GetRequiredService<BackendCredentials>();
+        Clock = services.GetRequiredService<ServerClock>();
     }
 
     /// <summary>The address clients call, "http://127.0.0.1:port/".</summary>
@@ -77,6 +79,9 @@ public sealed class BackendServer : IAsyncDisposable
     /// <summary>The server's clock; tests shift it to pass lifetimes.</summary>
     public ServerClock Clock { get; }
 
+    /// <summary>The Npgsql connection string of a "postgres://user:password@host:port/database" URL, as the server reads its database setting.</summary>
+    public static string PostgresConnectionString(string url) => PostgresDialect.ConnectionString(url);
+
     /// <summary>Opens (or creates and migrates) the database in the data folder and starts listening on loopback.</summary>
     public static async Task<BackendServer> StartAsync(BackendServerOptions options, CancellationToken ct = default)
     {
@@ -84,7 +89,7 @@ public sealed class BackendServer : IAsyncDisposable
         CreateDataFolder(options.DataFolder);
         var credentials = CredentialsFile.LoadOrCreate(options.DataFolder, options.AppId);
         var clock = new ServerClock();
-        var database = new BackendDatabase(Path.Combine(options.DataFolder, DatabaseFileName));
+        var database = BackendDatabase.For(options.Database, Path.Combine(options.DataFolder, DatabaseFileName));
         database.Migrate();
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
@@ -110,74 +115,24 @@ public sealed class BackendServer : IAsyncDisposable
             kestrel.Limits.MaxRequestBodySize = ApiPipeline.HardBodyCap;
             kestrel.Listen(IPAddress.Loopback, options.Port);
         });
+        builder.Services.AddBackend(options, credentials, clock, database);
         var app = builder.Build();
-        var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Lumbrel.Backend");
-
-        var users = new UserStore(database);
-        var appUserIds = new AppUserIds(options.AppId);
-        var vendors = new VendorPasswords(credentials.VendorSecrets, clock, options.DevelopmentVendors);
-        var tokens = new TokenStore(database);
-        var routes = new ApiRouteTable();
-        var pipeline = new ApiPipeline(routes, new RequestAuthenticator(tokens, Convert.FromBase64String(credentials.MacKey), clock), appUserIds, clock, logger, options.LogRequests);
-        routes.Add(new HealthEndpoints().Routes());
-        routes.Add(new AppEndpoints(new SettingsStore(database), vendors).Routes());
-        routes.Add(new TokenEndpoints(credentials, tokens, users, vendors, appUserIds, clock, options.TokenLifetime, logger).Routes());
-        DemoWorld? demo = null;
-        // Once the demo world is seeded, every new player starts friends with its players.
-        MessageEndpoints? sessionMessages = null;
-        var staff = StaffUserIds(options.StaffUsers, appUserIds);
-        routes.Add(new UserEndpoints(users, vendors, appUserIds, clock, userId => demo?.Befriend(userId),
-            userId => sessionMessages?.SendAsServer(userId, MessageEndpoints.SessionType, string.Empty, MessageEndpoints.SessionLifetimeSeconds), staff.Contains).Routes());
-        routes.Add(new UserDeviceEndpoints(users, appUserIds, clock).Routes());
-        routes.Add(new UserListEndpoints(new UserListStore(database), users, appUserIds, clock).Routes());
-        routes.Add(new CustomDataEndpoints(new CustomDataStore(database), new UserListStore(database), appUserIds, clock).Routes());
-        routes.Add(new TemporaryDataEndpoints(new TemporaryDataStore(database), clock).Routes());
-        routes.Add(new AchievementEndpoints(new AchievementStore(database), clock).Routes());
-        var clanStore = new ClanStore(database);
-        var clans = new ClanEndpoints(clanStore, users, new CustomDataStore(database), new UserListStore(database), appUserIds, clock, options.ClanMemberLimit);
-        routes.Add(clans.Routes());
-        var messageStore = new MessageStore(database);
-        var messages = new MessageEndpoints(messageStore, users, clanStore, clans, appUserIds, clock, new GiftRules(new UserListStore(database), new GiftSendStore(database), clock));
-        routes.Add(messages.Routes());
-        sessionMessages = messages;
-        var counters = new CounterEndpoints(new CounterStore(database), clans, new CounterRewards(clanStore, messageStore, appUserIds, clock), appUserIds, clock);
-        routes.Add(counters.Routes());
-        var boards = new LeaderboardStore(database);
-        var events = new EventEndpoints(new EventStore(database), boards, appUserIds, clock);
-        routes.Add(events.Routes());
-        var packageStore = new PackageStore(database);
-        var payment = new PaymentEndpoints(packageStore, new ProductStore(database), new OrderStore(database), appUserIds, clock);
-        routes.Add(payment.Routes());
-        var leagues = new LeagueEndpoints(new LeagueStore(database), appUserIds, clock);
-        routes.Add(leagues.Routes());
-        var scores = new ScoreEndpoints(boards, new UserListStore(database), appUserIds, clock);
-        routes.Add(scores.Routes());
-        var support = new SupportEndpoints(new SupportStore(database), appUserIds, clock);
-        routes.Add(support.Routes());
-        routes.Add(new StoreEndpoints(packageStore, new OrderStore(database), new StorePurchaseStore(database), messages, clock).Routes());
+        var logger = app.Services.GetRequiredService<ILogger>();
+        app.MapBackend();
         if (options.StoreCatalogue)
         {
-            Endpoints.StoreCatalogue.FillIfEmpty(packageStore, payment);
+            Endpoints.StoreCatalogue.FillIfEmpty(app.Services.GetRequiredService<PackageStore>(), app.Services.GetRequiredService<PaymentEndpoints>());
         }
-        routes.Add(new BatchEndpoints(pipeline).Routes());
-        var socialNetwork = new SocialNetwork.SocialNetworkEndpoints(new SocialNetwork.SocialNetworkStore(database), users, clock);
-        var gameService = new GameService.GameServiceEndpoints(new GameService.GameServiceStore(database), credentials.AppId,
-            credentials.VendorSecrets.GetValueOrDefault("ggs") ?? string.Empty, clock);
-        app.Run(context => SocialNetwork.SocialNetworkEndpoints.Owns(context.Request) ? socialNetwork.HandleAsync(context)
-            : GameService.GameServiceEndpoints.Owns(context.Request) ? gameService.HandleAsync(context)
-            : pipeline.HandleAsync(context));
-        var demoClan = new DemoWorldClanSeeder(clanStore, messages, new CustomDataStore(database), appUserIds, clock, options.ClanMemberLimit);
         if (options.DemoWorld)
         {
-            demo = new DemoWorld(users, new CustomDataStore(database), new UserListStore(database), events, leagues, boards, demoClan, clock, messages, appUserIds);
-            demo.Seed();
+            app.Services.GetRequiredService<DemoWorld>().Seed();
         }
 
         await app.StartAsync(ct);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var port = new Uri(address).Port;
         logger.LogInformation("Backend listening on 127.0.0.1:{Port}", port);
-        var server = new BackendServer(app, new Uri($"http://127.0.0.1:{port}/"), credentials, clock, users, database, messages, events, payment, leagues, scores, appUserIds, clans, counters, demoClan, support);
+        var server = new BackendServer(app, new Uri($"http://127.0.0.1:{port}/"));
         if (options.ContentServer)
         {
             try
@@ -227,20 +182,6 @@ public sealed class BackendServer : IAsyncDisposable
             using var answer = await client.SendAsync(request, ct).ConfigureAwait(false);
             await answer.Content.ReadAsByteArrayAsync(ct).ConfigureAwait(false);
         }
-    }
-
-    private static HashSet<long> StaffUserIds(IReadOnlyCollection<string> named, AppUserIds appUserIds)
-    {
-        var ids = new HashSet<long>();
-        foreach (var text in named)
-        {
-            if (!appUserIds.TryParse(text.Trim(), allowBare: true, out var userId))
-            {
-                throw new ArgumentException($"'{text}' names no user of this app; staff users are app user ids such as 7.{appUserIds.AppId}");
-            }
-            ids.Add(userId);
-        }
-        return ids;
     }
 
     // A folder the server makes is its owner's alone: it holds the players' records and the credentials.

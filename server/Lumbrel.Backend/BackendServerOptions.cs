@@ -6,6 +6,12 @@ public sealed class BackendServerOptions
     /// <summary>Folder of the database file and the credentials file; created when missing.</summary>
     public string DataFolder { get; set; } = "";
 
+    /// <summary>
+    /// The database: empty for the embedded file in the data folder, or a PostgreSQL URL
+    /// ("postgres://user:password@host:port/database"), which several servers sharing one data folder's credentials may serve at once.
+    /// </summary>
+    public string Database { get; set; } = "";
+
     /// <summary>Loopback port to listen on; 0 takes a free one.</summary>
     public int Port { get; set; }
 

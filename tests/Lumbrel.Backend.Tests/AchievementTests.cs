@@ -2,7 +2,7 @@ namespace Lumbrel.Backend.Tests;
 
 public sealed class AchievementTests
 {
-    [Fact]
+    [BackendFact]
     public async Task Progress_is_kept_per_player_never_goes_down_and_unlocks_at_100()
     {
         await using var backend = await StartAsync();
@@ -25,7 +25,7 @@ public sealed class AchievementTests
         Assert.Equal(403, (await backend.SendAsync("POST", list + "/send_life", """{"progress":100}""", other.Signer)).Status);
     }
 
-    [Theory]
+    [BackendTheory]
     [InlineData("""{"progress":101}""")]
     [InlineData("""{"progress":-1}""")]
     [InlineData("""{"progress":"100"}""")]

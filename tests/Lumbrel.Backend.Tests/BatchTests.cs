@@ -2,7 +2,7 @@ namespace Lumbrel.Backend.Tests;
 
 public sealed class BatchTests
 {
-    [Fact]
+    [BackendFact]
     public async Task A_batch_answers_each_call_at_its_position_with_the_body_it_would_have_alone()
     {
         await using var backend = await StartAsync();
@@ -39,7 +39,7 @@ public sealed class BatchTests
         Assert.Equal(404, (await backend.SendAsync("GET", $"/apps/{backend.AppId}/users/{other.AppUserId}/data/Common", signer: other.Signer)).Status);
     }
 
-    [Theory]
+    [BackendTheory]
     [InlineData("""{"requests":[{"method":"GET","path":"/health"}""")]
     [InlineData("""{"requests":{}}""")]
     [InlineData("""{"requests":[{"method":"PATCH","path":"/apps/lumbrel/users/1.lumbrel/data/Common","body":"[]"},{"path":"/health"}]}""")]
@@ -55,7 +55,7 @@ public sealed class BatchTests
         Assert.Equal("error", (string?)answer.Body!["status"]);
     }
 
-    [Fact]
+    [BackendFact]
     public async Task A_batch_of_more_calls_than_allowed_is_refused()
     {
         await using var backend = await StartAsync();
@@ -67,7 +67,7 @@ public sealed class BatchTests
         Assert.Equal((400, "too-many-requests"), (answer.Status, answer.ErrorCode));
     }
 
-    [Theory]
+    [BackendTheory]
     [InlineData(1024 * 1024 + 1)]
     [InlineData(3 * 1024 * 1024)]
     public async Task A_batch_over_the_size_limit_is_refused_with_the_error_body(int size)

@@ -6,7 +6,7 @@ namespace Lumbrel.Backend.Tests;
 /// <summary>The server in a process of its own, as the game runs it: it announces itself, serves, and stops with its input.</summary>
 public sealed class ChildProcessTests
 {
-    [Fact]
+    [BackendFact]
     public async Task A_child_serves_with_its_folders_credentials_stops_when_its_input_closes_and_keeps_them_for_the_next()
     {
         var folder = NewFolder();
@@ -16,7 +16,7 @@ public sealed class ChildProcessTests
             BackendCredentials first;
             int processId;
             BackendChildProcess closed;
-            await using (var child = await BackendChildProcess.StartAsync(fileName, leading, new BackendServerOptions { DataFolder = folder, DevelopmentVendors = true }))
+            await using (var child = await BackendChildProcess.StartAsync(fileName, leading, new BackendServerOptions { DataFolder = folder, Database = TestDatabase.DatabaseFor(folder), DevelopmentVendors = true }))
             {
                 closed = child;
                 first = child.Credentials;
@@ -36,7 +36,7 @@ public sealed class ChildProcessTests
 
             Assert.Equal(0, closed.ExitCode);
             Assert.False(IsRunning(processId));
-            await using var again = await BackendChildProcess.StartAsync(fileName, leading, new BackendServerOptions { DataFolder = folder, DevelopmentVendors = true });
+            await using var again = await BackendChildProcess.StartAsync(fileName, leading, new BackendServerOptions { DataFolder = folder, Database = TestDatabase.DatabaseFor(folder), DevelopmentVendors = true });
             Assert.Equal((first.ClientId, first.ClientSecret, first.MacKey), (again.Credentials.ClientId, again.Credentials.ClientSecret, again.Credentials.MacKey));
         }
         finally
@@ -45,7 +45,7 @@ public sealed class ChildProcessTests
         }
     }
 
-    [Fact]
+    [BackendFact]
     public async Task A_child_that_ends_before_it_listens_fails_the_start_with_what_it_said()
     {
         var folder = NewFolder();
@@ -55,7 +55,7 @@ public sealed class ChildProcessTests
             var lines = new List<string>();
 
             var failure = await Assert.ThrowsAsync<InvalidOperationException>(() =>
-                BackendChildProcess.StartAsync(fileName, [.. leading, "--no-such-option"], new BackendServerOptions { DataFolder = folder }, errorLine: line =>
+                BackendChildProcess.StartAsync(fileName, [.. leading, "--no-such-option"], new BackendServerOptions { DataFolder = folder, Database = TestDatabase.DatabaseFor(folder) }, errorLine: line =>
                 {
                     lock (lines)
                         lines.Add(line);

@@ -19,6 +19,7 @@ public sealed class ContentServerTests : IAsyncLifetime
         server = await BackendServer.StartAsync(new BackendServerOptions
         {
             DataFolder = folder,
+            Database = TestDatabase.DatabaseFor(folder),
             ContentServer = true,
             LogRequests = true,
             LogLines = line =>
@@ -40,7 +41,7 @@ public sealed class ContentServerTests : IAsyncLifetime
         Directory.Delete(folder, recursive: true);
     }
 
-    [Fact]
+    [BackendFact]
     public async Task The_content_server_answers_only_over_https()
     {
         using var plain = new HttpClient();
@@ -51,7 +52,7 @@ public sealed class ContentServerTests : IAsyncLifetime
         Assert.IsType<HttpRequestException>(attempt);
     }
 
-    [Theory]
+    [BackendTheory]
     [InlineData("PUT", "/editor/notes/intro", """{"frames":12}""", 200)]
     [InlineData("PUT", "/api/levelseditor/level-7", """{"moves":20}""", 200)]
     [InlineData("PUT", "/editor/notes/intro", "not json", 400)]
@@ -69,7 +70,7 @@ public sealed class ContentServerTests : IAsyncLifetime
         Assert.Equal(status, answer.Status);
     }
 
-    [Theory]
+    [BackendTheory]
     [InlineData(null)]
     [InlineData("")]
     [InlineData("cutscene-editor")]
@@ -87,7 +88,7 @@ public sealed class ContentServerTests : IAsyncLifetime
         Assert.Contains("unauthorized", answer.Body);
     }
 
-    [Fact]
+    [BackendFact]
     public async Task The_password_is_kept_only_as_a_hash_and_never_logged()
     {
         await SendAsync("PUT", "/editor/notes/intro", """{"frames":12}""", Editor + ":" + password);
@@ -101,7 +102,7 @@ public sealed class ContentServerTests : IAsyncLifetime
     }
 
     /// <summary>Cutscene records: a definition travels as one JSON string holding its text, and is reached by its whole-number id.</summary>
-    [Theory]
+    [BackendTheory]
     [InlineData("POST", "/editor/cutscenes", "\"{\\\"id\\\":5,\\\"name\\\":\\\"b\\\",\\\"data\\\":[]}\"", 200, "\"id\":5")]
     [InlineData("POST", "/editor/cutscenes", "{\"id\":5,\"name\":\"b\",\"data\":[]}", 400, "malformed-cutscene")]
     [InlineData("POST", "/editor/cutscenes", "\"{\\\"id\\\":\\\"5\\\",\\\"name\\\":\\\"b\\\",\\\"data\\\":[]}\"", 400, "malformed-cutscene")]
@@ -128,7 +129,7 @@ public sealed class ContentServerTests : IAsyncLifetime
     }
 
     /// <summary>Collections under "/data/": editors write them with their credentials, anyone on the machine reads them, a quests filter keeps records by status.</summary>
-    [Theory]
+    [BackendTheory]
     [InlineData("GET", "/data/Quests", null, 200, """{"QuestList":[{"Id":1,"status":0},{"Id":2,"status":1},{"Id":3,"status":2.0},{"Id":4}]}""")]
     [InlineData("GET", "/data/Quests?filter=" + """{"term":{"status":[1, 2]}}""", null, 200, """{"QuestList":[{"Id":2,"status":1},{"Id":3,"status":2.0}]}""")]
     [InlineData("GET", "/data/Quests?filter=" + """{"term":{"status":"1"}}""", null, 200, """{"QuestList":[]}""")]

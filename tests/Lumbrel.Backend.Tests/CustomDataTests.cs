@@ -15,7 +15,7 @@ public sealed class CustomDataTests
         { "{}", """[{"op":"replace","path":"/na","value":"Ada Lovelace"}]""", """{"na":"Ada Lovelace"}""" },
     };
 
-    [Theory]
+    [BackendTheory]
     [MemberData(nameof(Patches))]
     public async Task A_patch_replaces_creating_what_is_missing_and_removes_what_may_be_missing(string start, string patch, string after)
     {
@@ -48,7 +48,7 @@ public sealed class CustomDataTests
         { "a pet's name turning the text around", """[{"op":"replace","path":"/pna","value":"\u202Ekcud"}]""" },
     };
 
-    [Theory]
+    [BackendTheory]
     [MemberData(nameof(RefusedBodies))]
     public async Task A_refused_patch_answers_400_and_stores_nothing(string why, string body)
     {
@@ -64,7 +64,7 @@ public sealed class CustomDataTests
         Assert.Equal("""{"Level":1}""", Expect(await backend.SendAsync("GET", record, signer: player.Signer)).Data!.ToJsonString());
     }
 
-    [Theory]
+    [BackendTheory]
     [InlineData("PATCH", "/data/Common", """[{"op":"replace","path":"/Level","value":99}]""")]
     [InlineData("PUT", "/data/Common", """{"Level":99}""")]
     [InlineData("PUT", "/data", """{"Common":{"Level":99}}""")]
@@ -85,7 +85,7 @@ public sealed class CustomDataTests
         Assert.Equal("""{"Level":1}""", Expect(await backend.SendAsync("GET", record, signer: owner.Signer)).Data!.ToJsonString());
     }
 
-    [Theory]
+    [BackendTheory]
     [InlineData("a%2Fb")]
     [InlineData("a%3Fb")]
     [InlineData("a%23b")]
@@ -101,7 +101,7 @@ public sealed class CustomDataTests
         Assert.Equal("{}", Expect(await backend.SendAsync("GET", $"/apps/{backend.AppId}/users/{player.AppUserId}/data", signer: player.Signer)).Data!.ToJsonString());
     }
 
-    [Fact]
+    [BackendFact]
     public async Task The_bulk_read_gives_the_records_of_the_named_players_that_have_one()
     {
         await using var backend = await StartAsync();
@@ -116,7 +116,7 @@ public sealed class CustomDataTests
         Assert.Equal(new JsonObject { [first.AppUserId] = new JsonObject { ["Level"] = 3 } }.ToJsonString(), answer.Data!.ToJsonString());
     }
 
-    [Fact]
+    [BackendFact]
     public async Task Patches_sent_at_once_are_all_kept()
     {
         await using var backend = await StartAsync();

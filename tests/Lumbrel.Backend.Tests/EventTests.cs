@@ -2,7 +2,7 @@ namespace Lumbrel.Backend.Tests;
 
 public sealed class EventTests
 {
-    [Fact]
+    [BackendFact]
     public async Task Current_answers_404_when_no_event_runs_and_the_named_reads_follow_the_clock()
     {
         await using var backend = await StartAsync();
@@ -31,7 +31,7 @@ public sealed class EventTests
         Assert.Equal(running, (long)Expect(await backend.SendAsync("GET", $"/apps/{backend.AppId}/events/previous", signer: signer)).Data!["id"]!);
     }
 
-    [Fact]
+    [BackendFact]
     public async Task A_player_joins_a_running_event_only_as_itself_and_once()
     {
         await using var backend = await StartAsync();
@@ -57,7 +57,7 @@ public sealed class EventTests
         Expect(await backend.SendAsync("GET", $"{join}/{player.AppUserId}", signer: other.Signer));
     }
 
-    [Theory]
+    [BackendTheory]
     [InlineData("?_limit=0", "invalid-query")]
     [InlineData("?_offset=-1", "invalid-query")]
     [InlineData("?_orderBy=name;DROP", "invalid-query")]

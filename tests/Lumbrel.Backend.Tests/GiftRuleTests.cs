@@ -2,7 +2,7 @@ namespace Lumbrel.Backend.Tests;
 
 public sealed class GiftRuleTests
 {
-    [Theory]
+    [BackendTheory]
     [InlineData("GiftMessage")]
     [InlineData("GiftRequestMessage")]
     public async Task Lives_go_only_to_friends_and_once_a_day_per_friend(string type)
@@ -23,7 +23,7 @@ public sealed class GiftRuleTests
         Assert.Equal((409, "gift-already-sent"), (second.Status, second.ErrorCode));
     }
 
-    [Fact]
+    [BackendFact]
     public async Task A_gift_and_a_request_to_the_same_friend_on_one_day_are_both_taken_and_other_kinds_need_no_friendship()
     {
         await using var backend = await StartAsync();

@@ -2,7 +2,7 @@ namespace Lumbrel.Backend.Tests;
 
 public sealed class LeaderboardTests
 {
-    [Fact]
+    [BackendFact]
     public async Task Joining_an_event_puts_the_player_on_its_groups_leaderboard_where_only_it_adds_its_points()
     {
         await using var backend = await StartAsync();
@@ -33,7 +33,7 @@ public sealed class LeaderboardTests
         Assert.Equal("1", (string?)top[other.AppUserId]!["rank"]);
     }
 
-    [Fact]
+    [BackendFact]
     public async Task A_closed_leaderboard_takes_no_points_and_scores_keep_the_best()
     {
         await using var backend = await StartAsync();

@@ -2,7 +2,7 @@ namespace Lumbrel.Backend.Tests;
 
 public sealed class MessageTests
 {
-    [Fact]
+    [BackendFact]
     public async Task The_sender_is_the_token_s_player_whatever_the_body_says()
     {
         await using var backend = await StartAsync();
@@ -19,7 +19,7 @@ public sealed class MessageTests
         Assert.Equal("""{"lives":1}""", (string?)message["message"]);
     }
 
-    [Theory]
+    [BackendTheory]
     [InlineData("4")]
     [InlineData("6")]
     [InlineData("7")]
@@ -56,7 +56,7 @@ public sealed class MessageTests
         Assert.Equal("system", (string?)message["from"]);
     }
 
-    [Fact]
+    [BackendFact]
     public async Task Ids_increase_strictly_within_one_second_and_page_both_ways()
     {
         await using var backend = await StartAsync();
@@ -77,7 +77,7 @@ public sealed class MessageTests
         Assert.Equal(mids[1..3], before.Select(message => (string)message!["mid"]!));
     }
 
-    [Fact]
+    [BackendFact]
     public async Task An_expired_message_is_not_returned_nor_updated()
     {
         await using var backend = await StartAsync();
@@ -93,7 +93,7 @@ public sealed class MessageTests
         Assert.Equal(404, (await backend.SendAsync("PUT", Inbox(backend, player) + "/" + shortLived, """{"phase":"read"}""", signer)).Status);
     }
 
-    [Theory]
+    [BackendTheory]
     [InlineData("GET", null)]
     [InlineData("DELETE", null)]
     [InlineData("PUT", """{"phase":"read"}""")]
@@ -117,7 +117,7 @@ public sealed class MessageTests
         Assert.Single(Expect(await backend.SendAsync("GET", Inbox(backend, owner), signer: owner.Signer)).Data!.AsArray());
     }
 
-    [Theory]
+    [BackendTheory]
     [InlineData("""{"type":"Text","exp":0,"message":"x"}""", 400, "invalid-body")]
     [InlineData("""{"exp":60,"message":"x"}""", 400, "missing-field")]
     [InlineData("""{"type":"Text","exp":60,"message":"x"}""", 404, "user-not-found")]

@@ -2,7 +2,7 @@ namespace Lumbrel.Backend.Tests;
 
 public sealed class PaymentTests
 {
-    [Fact]
+    [BackendFact]
     public async Task A_catalogue_of_250_packages_is_read_in_three_pages_of_at_most_100()
     {
         await using var backend = await StartAsync();
@@ -28,7 +28,7 @@ public sealed class PaymentTests
         Assert.Equal(400, tooLarge.Status);
     }
 
-    [Fact]
+    [BackendFact]
     public async Task An_order_of_one_player_cannot_be_read_or_changed_by_another()
     {
         await using var backend = await StartAsync();
@@ -54,7 +54,7 @@ public sealed class PaymentTests
         Assert.False(string.IsNullOrEmpty((string?)created["token"]));
     }
 
-    [Theory]
+    [BackendTheory]
     [InlineData("Settled", 403, "settled-by-server")]
     [InlineData("Refunded", 403, "settled-by-server")]
     [InlineData("Placed", 403, "settled-by-server")]
@@ -75,7 +75,7 @@ public sealed class PaymentTests
         Assert.Equal(expected == 200 ? status : "Init", (string?)order["status"]);
     }
 
-    [Fact]
+    [BackendFact]
     public async Task The_server_settles_an_open_order_and_a_settled_order_is_closed_to_the_player()
     {
         await using var backend = await StartAsync();

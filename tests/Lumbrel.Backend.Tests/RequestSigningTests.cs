@@ -18,7 +18,7 @@ public sealed class RequestSigningTests
         { "content-md5", 401 },
     };
 
-    [Theory]
+    [BackendTheory]
     [MemberData(nameof(Tampering))]
     public async Task A_signature_holds_only_for_the_exact_request_it_was_made_over(string changed, int status)
     {
@@ -51,7 +51,7 @@ public sealed class RequestSigningTests
         }
     }
 
-    [Fact]
+    [BackendFact]
     public async Task An_expired_token_answers_the_token_expired_body_and_a_new_grant_signs_again()
     {
         await using var backend = await StartAsync();
@@ -67,7 +67,7 @@ public sealed class RequestSigningTests
         Expect(await backend.SendAsync("GET", target, signer: renewed));
     }
 
-    [Fact]
+    [BackendFact]
     public async Task A_signature_older_than_its_expiry_is_refused()
     {
         await using var backend = await StartAsync();
@@ -84,7 +84,7 @@ public sealed class RequestSigningTests
         Assert.Equal("signature-expired", late.ErrorCode);
     }
 
-    [Theory]
+    [BackendTheory]
     [InlineData("", 401)]
     [InlineData("bearer ", 401)]
     [InlineData("mac kid=x ts=\"1\"  access_token=\"nope\"   mac=AAAA h=Content-MD5:host:x-expires ", 401)]
@@ -100,7 +100,7 @@ public sealed class RequestSigningTests
         Assert.Equal("error", (string?)answer.Body!["status"]);
     }
 
-    [Fact]
+    [BackendFact]
     public async Task A_bearer_token_is_taken_as_bearer_and_a_mac_token_never_is()
     {
         await using var backend = await StartAsync();

@@ -2,10 +2,12 @@ namespace Lumbrel.Backend.Tests;
 
 public sealed class ServerLifecycleTests
 {
-    [Theory]
+    [BackendTheory]
     [InlineData("HEAD", "/health", 200)]
     [InlineData("GET", "/health", 200)]
     [InlineData("GET", "/nowhere", 404)]
+    [InlineData("GET", "/HEALTH", 404)]
+    [InlineData("HEAD", "/apps/lumbrel/settings", 405)]
     [InlineData("DELETE", "/health", 405)]
     [InlineData("GET", "/apps/lumbrel/settings", 401)]
     public async Task Every_answer_carries_the_gateway_version_and_the_server_time(string method, string path, int status)
@@ -21,7 +23,7 @@ public sealed class ServerLifecycleTests
         Assert.InRange(backend.Server.Clock.UnixSeconds - timestamp, 0, 5);
     }
 
-    [Fact]
+    [BackendFact]
     public async Task The_settings_are_all_strings_with_the_keys_the_game_reads()
     {
         await using var backend = await StartAsync(developmentVendors: false);
@@ -38,7 +40,7 @@ public sealed class ServerLifecycleTests
         Assert.NotNull(JsonNode.Parse((string)settings["versionCheckGgl"]!)!["minVer"]);
     }
 
-    [Fact]
+    [BackendFact]
     public async Task Credentials_users_and_tokens_outlive_a_restart_and_the_credentials_file_is_the_owners_alone()
     {
         var folder = Path.Combine(Path.GetTempPath(), "lumbrel-backend-tests", Guid.NewGuid().ToString("N"));
@@ -68,7 +70,7 @@ public sealed class ServerLifecycleTests
         }
     }
 
-    [Fact]
+    [BackendFact]
     public async Task The_log_names_sign_ins_by_hash_and_never_holds_an_id_or_a_secret()
     {
         var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
@@ -87,7 +89,7 @@ public sealed class ServerLifecycleTests
         Assert.All(lines, line => Assert.DoesNotContain(forbidden, secret => line.Contains(secret, StringComparison.Ordinal)));
     }
 
-    [Fact]
+    [BackendFact]
     public async Task The_warm_up_takes_the_pipeline_of_each_first_call_and_changes_nothing_stored()
     {
         var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
@@ -107,12 +109,11 @@ public sealed class ServerLifecycleTests
     // Every table of the server's database with its number of rows.
     private static Dictionary<string, long> RowCounts(string folder)
     {
-        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(folder, BackendServer.DatabaseFileName)};Mode=ReadOnly;Pooling=False");
-        connection.Open();
+        using var connection = TestDatabase.Open(folder);
         var tables = new List<string>();
         using (var list = connection.CreateCommand())
         {
-            list.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table'";
+            list.CommandText = TestDatabase.TablesQuery;
             using var reader = list.ExecuteReader();
             while (reader.Read())
             {
@@ -124,24 +125,24 @@ public sealed class ServerLifecycleTests
         {
             using var count = connection.CreateCommand();
             count.CommandText = $"SELECT COUNT(*) FROM \"{table}\"";
-            counts[table] = (long)count.ExecuteScalar()!;
+            counts[table] = Convert.ToInt64(count.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
         }
         return counts;
     }
 
-    [Fact]
+    [BackendFact]
     public async Task A_stopped_server_starts_again_on_the_same_address()
     {
         var folder = Path.Combine(Path.GetTempPath(), "lumbrel-backend-tests", Guid.NewGuid().ToString("N"));
         try
         {
-            var first = await BackendServer.StartAsync(new BackendServerOptions { DataFolder = folder });
+            var first = await BackendServer.StartAsync(new BackendServerOptions { DataFolder = folder, Database = TestDatabase.DatabaseFor(folder) });
             var address = first.BaseAddress;
             using var http = new HttpClient();
             await first.StopAsync();
             await Assert.ThrowsAsync<HttpRequestException>(() => http.GetAsync(new Uri(address, "/health")));
 
-            await using var second = await BackendServer.StartAsync(new BackendServerOptions { DataFolder = folder, Port = address.Port });
+            await using var second = await BackendServer.StartAsync(new BackendServerOptions { DataFolder = folder, Database = TestDatabase.DatabaseFor(folder), Port = address.Port });
 
             Assert.Equal(address, second.BaseAddress);
             Assert.True((await http.GetAsync(new Uri(address, "/health"))).IsSuccessStatusCode);
@@ -152,7 +153,7 @@ public sealed class ServerLifecycleTests
         }
     }
 
-    [Fact]
+    [BackendFact]
     public async Task Two_servers_make_different_credentials_and_none_of_them_is_in_the_server_source()
     {
         await using var one = await StartAsync();

@@ -25,7 +25,7 @@ public sealed class SocialNetworkTests
         return (answer.StatusCode, text.StartsWith('{') ? JsonNode.Parse(text) : null);
     }
 
-    [Fact]
+    [BackendFact]
     public async Task A_test_identity_logs_in_again_as_itself_and_sees_only_befriended_players_who_play()
     {
         await using var backend = await StartAsync();
@@ -58,7 +58,7 @@ public sealed class SocialNetworkTests
         Assert.Equal([0x89, 0x50, 0x4E, 0x47], png[..4]);
     }
 
-    [Theory]
+    [BackendTheory]
     [InlineData("/social/me", "not-a-token", 401, "OAuthException")]
     [InlineData("/social/me/friends", null, 401, "OAuthException")]
     [InlineData("/social/..%2F..%2Fetc/picture", null, 404, "GraphMethodException")]

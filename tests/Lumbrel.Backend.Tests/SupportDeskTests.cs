@@ -3,7 +3,7 @@ namespace Lumbrel.Backend.Tests;
 /// <summary>The support desk: players file and read only their own tickets, agents' replies mark them updated, and the support sender is in the settings.</summary>
 public sealed class SupportDeskTests
 {
-    [Fact]
+    [BackendFact]
     public async Task A_ticket_is_filed_with_its_fields_answered_by_an_agent_and_read_by_its_player()
     {
         await using var backend = await StartAsync();
@@ -30,7 +30,7 @@ public sealed class SupportDeskTests
         Assert.Equal(3, listed["comments"]!.AsArray().Count);
     }
 
-    [Theory]
+    [BackendTheory]
     [InlineData("GET", "", null, 403, "not-owner")]
     [InlineData("POST", "", """{"comment":"I am someone else"}""", 403, "not-owner")]
     [InlineData("POST", "/{own}/comments", """{"comment":"mine"}""", 403, "not-owner")]
@@ -54,7 +54,7 @@ public sealed class SupportDeskTests
         Assert.Single(ticket["comments"]!.AsArray());
     }
 
-    [Theory]
+    [BackendTheory]
     [InlineData("""{"subject":"x"}""")]
     [InlineData("""{"comment":"hi","name":"Ada\u0007"}""")]
     [InlineData("""{"comment":"hi","fields":{"not-a-number":"x"}}""")]
@@ -70,7 +70,7 @@ public sealed class SupportDeskTests
         Assert.Empty(Expect(await backend.SendAsync("GET", Tickets(backend, player), signer: player.Signer)).Data!.AsArray());
     }
 
-    [Fact]
+    [BackendFact]
     public async Task Support_messages_come_from_the_support_sender_that_the_settings_list()
     {
         await using var backend = await StartAsync();

@@ -2,7 +2,7 @@ namespace Lumbrel.Backend.Tests;
 
 public sealed class TemporaryDataTests
 {
-    [Theory]
+    [BackendTheory]
     // Two seconds before the end: one of them may pass in the calls between the write and the read.
     [InlineData(60, 58, 200)]
     [InlineData(60, 60, 404)]
@@ -42,7 +42,7 @@ public sealed class TemporaryDataTests
         }
     }
 
-    [Fact]
+    [BackendFact]
     public async Task A_deleted_slot_is_gone()
     {
         await using var backend = await StartAsync();

@@ -4,7 +4,7 @@ public sealed class TokenGrantTests
 {
     public static TheoryData<string> Vendors => new() { "anon", "fb", "aps", "ggl", "ggs", "apl", "dum" };
 
-    [Theory]
+    [BackendTheory]
     [MemberData(nameof(Vendors))]
     public async Task Each_vendor_signs_in_with_its_password_form_and_nothing_else(string vid)
     {
@@ -22,7 +22,7 @@ public sealed class TokenGrantTests
         Assert.Equal((404, "user-not-found"), (unknown.Status, unknown.ErrorCode));
     }
 
-    [Theory]
+    [BackendTheory]
     [InlineData(BackendUserStatus.Banned, 403, "account-suspended")]
     [InlineData(BackendUserStatus.OptedOut, 451, "user-opted-out")]
     [InlineData(BackendUserStatus.Active, 200, null)]
@@ -37,7 +37,7 @@ public sealed class TokenGrantTests
         Assert.Equal((expected, error), (answer.Status, answer.ErrorCode));
     }
 
-    [Fact]
+    [BackendFact]
     public async Task The_test_vendor_is_refused_outside_development()
     {
         await using var backend = await StartAsync(developmentVendors: false);
@@ -47,7 +47,7 @@ public sealed class TokenGrantTests
         Assert.Equal((403, "vendor-disabled"), (answer.Status, answer.ErrorCode));
     }
 
-    [Fact]
+    [BackendFact]
     public async Task A_wrong_client_secret_gets_no_token()
     {
         await using var backend = await StartAsync();
@@ -57,7 +57,7 @@ public sealed class TokenGrantTests
         Assert.Equal((401, "invalid-client"), (answer.Status, answer.ErrorCode));
     }
 
-    [Fact]
+    [BackendFact]
     public async Task Creating_a_user_twice_conflicts_unless_an_existing_user_may_be_handed_back()
     {
         await using var backend = await StartAsync();

@@ -2,7 +2,7 @@ namespace Lumbrel.Backend.Tests;
 
 public sealed class UserServiceTests
 {
-    [Fact]
+    [BackendFact]
     public async Task The_details_list_the_users_vendor_accounts_and_devices()
     {
         await using var backend = await StartAsync();
@@ -20,7 +20,7 @@ public sealed class UserServiceTests
     }
 
     /// <summary>Staff are named by the server's operator; every other player's details carry no staff designation.</summary>
-    [Fact]
+    [BackendFact]
     public async Task Only_the_players_the_server_names_as_staff_are_reported_as_staff()
     {
         await using var backend = await StartAsync(staffUsers: ["2"]);
@@ -34,7 +34,7 @@ public sealed class UserServiceTests
         Assert.Equal((null, "staff"), (await Designation(first), await Designation(second)));
     }
 
-    [Theory]
+    [BackendTheory]
     [InlineData("7.other")]
     [InlineData("staff")]
     [InlineData("0")]
@@ -43,7 +43,7 @@ public sealed class UserServiceTests
         await Assert.ThrowsAsync<ArgumentException>(() => StartAsync(staffUsers: [named]));
     }
 
-    [Fact]
+    [BackendFact]
     public async Task A_vendor_account_is_linked_once_and_a_merge_moves_it()
     {
         await using var backend = await StartAsync();
@@ -64,7 +64,7 @@ public sealed class UserServiceTests
         Assert.Contains("same userbase", (string?)again.Body!["message"]);
     }
 
-    [Fact]
+    [BackendFact]
     public async Task A_vendor_link_needs_that_vendors_credentials()
     {
         await using var backend = await StartAsync();
@@ -76,7 +76,7 @@ public sealed class UserServiceTests
         Assert.Equal((401, "invalid-credentials"), (answer.Status, answer.ErrorCode));
     }
 
-    [Fact]
+    [BackendFact]
     public async Task The_friend_list_takes_known_accounts_and_reports_the_others()
     {
         await using var backend = await StartAsync();

@@ -54,7 +54,7 @@ internal sealed class ContentServer : IAsyncDisposable
         var certificate = ContentCertificate.Create(clock.Now);
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ApplicationName = typeof(ContentServer).Assembly.GetName().Name, ContentRootPath = AppContext.BaseDirectory, Args = [] });
         builder.Logging.ClearProviders();
-        builder.Services.AddSingleton<IHostLifetime, Hosting.EmbeddedHostLifetime>();
+        builder.Services.AddSingleton<IHostLifetime, Composition.EmbeddedHostLifetime>();
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;

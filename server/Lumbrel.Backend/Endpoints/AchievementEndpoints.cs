@@ -4,7 +4,7 @@ namespace Lumbrel.Backend.Endpoints;
 /// The platform game service's achievements, kept for the desktop: a player reports progress (0 to 100 percent) of
 /// its own achievements, which never goes down, and reads them back. An achievement at 100 is unlocked.
 /// </summary>
-internal sealed class AchievementEndpoints(AchievementStore achievements, ServerClock clock)
+internal sealed class AchievementEndpoints(AchievementStore achievements, ServerClock clock) : IApiEndpoints
 {
     public const double Unlocked = 100d;
     private const string Path = "/apps/{appID}/users/{userID}/achievements";

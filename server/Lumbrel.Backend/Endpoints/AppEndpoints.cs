@@ -3,7 +3,7 @@ using Lumbrel.Backend.Security;
 namespace Lumbrel.Backend.Endpoints;
 
 /// <summary>The app service: the server settings, every value a string, with one "&lt;vendor&gt;Enabled" key a vendor.</summary>
-internal sealed class AppEndpoints(SettingsStore settings, VendorPasswords vendors)
+internal sealed class AppEndpoints(SettingsStore settings, VendorPasswords vendors) : IApiEndpoints
 {
     public IEnumerable<ApiRoute> Routes()
     {

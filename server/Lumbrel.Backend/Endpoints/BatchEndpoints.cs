@@ -7,7 +7,7 @@ namespace Lumbrel.Backend.Endpoints;
 /// answers by position, one sub-response {"status", "code", "message", "data"} an entry, "data" holding the body the
 /// call alone would have answered.
 /// </summary>
-internal sealed class BatchEndpoints(ApiPipeline pipeline)
+internal sealed class BatchEndpoints(ApiPipeline pipeline) : IApiEndpoints
 {
     public const int BodyLimit = 1024 * 1024;
 

@@ -9,7 +9,7 @@ namespace Lumbrel.Backend.Endpoints;
 /// holds the rules the client only shows: one clan a player, the size limit, and who may edit, kick, promote and accept
 /// (owner 1, user 2, moderator 3). A refusal names its reason in the error body's code.
 /// </summary>
-internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, CustomDataStore records, UserListStore lists, AppUserIds appUserIds, ServerClock clock, int memberLimit)
+internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, CustomDataStore records, UserListStore lists, AppUserIds appUserIds, ServerClock clock, int memberLimit) : IApiEndpoints
 {
     /// <summary>Most join requests a player may have waiting at once.</summary>
     public const int MaxPendingRequests = 5;

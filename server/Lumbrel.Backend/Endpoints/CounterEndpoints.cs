@@ -9,7 +9,7 @@ namespace Lumbrel.Backend.Endpoints;
 /// creator or the clan's owner and moderators; labeled clan counters are made by the server. Progress is never more
 /// than a player's per-task limit and, unless "force" is 1, never past the goal.
 /// </summary>
-internal sealed class CounterEndpoints(CounterStore counters, ClanEndpoints clanRules, CounterRewards rewards, AppUserIds appUserIds, ServerClock clock)
+internal sealed class CounterEndpoints(CounterStore counters, ClanEndpoints clanRules, CounterRewards rewards, AppUserIds appUserIds, ServerClock clock) : IApiEndpoints
 {
     /// <summary>Most counters one list gives.</summary>
     public const int MaxPage = 200;

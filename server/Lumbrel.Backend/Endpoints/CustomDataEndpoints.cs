@@ -4,7 +4,7 @@ namespace Lumbrel.Backend.Endpoints;
 /// Custom data: a player's records by schema. Anyone signed in reads one schema of other players (their "Common"
 /// record, in bulk too); only the player itself reads its whole set and writes (PATCH, PUT).
 /// </summary>
-internal sealed class CustomDataEndpoints(CustomDataStore records, UserListStore lists, AppUserIds appUserIds, ServerClock clock)
+internal sealed class CustomDataEndpoints(CustomDataStore records, UserListStore lists, AppUserIds appUserIds, ServerClock clock) : IApiEndpoints
 {
     /// <summary>Most players one bulk read may name.</summary>
     public const int MaxUsersPerRead = 500;

@@ -7,7 +7,7 @@ namespace Lumbrel.Backend.Endpoints;
 /// when there is none), each readable by HEAD too. A player joins a running event only as itself, and with it
 /// the leaderboard of its group, which runs as long as the event.
 /// </summary>
-internal sealed class EventEndpoints(EventStore events, LeaderboardStore boards, AppUserIds appUserIds, ServerClock clock)
+internal sealed class EventEndpoints(EventStore events, LeaderboardStore boards, AppUserIds appUserIds, ServerClock clock) : IApiEndpoints
 {
     /// <summary>Most events one list gives.</summary>
     public const int MaxPage = 500;

@@ -1,7 +1,7 @@
 namespace Lumbrel.Backend.Endpoints;
 
 /// <summary>"/health": the probe the connectivity monitor sends (HEAD) and the health record (GET).</summary>
-internal sealed class HealthEndpoints
+internal sealed class HealthEndpoints : IApiEndpoints
 {
     public const string Version = "1.0.0";
 

@@ -6,7 +6,7 @@ namespace Lumbrel.Backend.Endpoints;
 /// Leagues, seasons and league groups: lists, one by id, the current, next and previous season (404 when there is
 /// none) and the group count of a season, each readable by HEAD too. Only the server's operator writes them.
 /// </summary>
-internal sealed class LeagueEndpoints(LeagueStore leagues, AppUserIds appUserIds, ServerClock clock)
+internal sealed class LeagueEndpoints(LeagueStore leagues, AppUserIds appUserIds, ServerClock clock) : IApiEndpoints
 {
     /// <summary>Most records one list gives.</summary>
     public const int MaxPage = 500;

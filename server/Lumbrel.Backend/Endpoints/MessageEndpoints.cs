@@ -9,7 +9,7 @@ namespace Lumbrel.Backend.Endpoints;
 /// updates an inbox; a timeline message is deleted by its sender or the clan's owner and moderators. The system types
 /// grant value or change state: players cannot send them.
 /// </summary>
-internal sealed class MessageEndpoints(MessageStore messages, UserStore users, ClanStore clans, ClanEndpoints clanRules, AppUserIds appUserIds, ServerClock clock, GiftRules? gifts = null)
+internal sealed class MessageEndpoints(MessageStore messages, UserStore users, ClanStore clans, ClanEndpoints clanRules, AppUserIds appUserIds, ServerClock clock, GiftRules? gifts = null) : IApiEndpoints
 {
     /// <summary>Most messages one read gives.</summary>
     public const int MaxPage = 500;

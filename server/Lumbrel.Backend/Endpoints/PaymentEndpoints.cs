@@ -7,7 +7,7 @@ namespace Lumbrel.Backend.Endpoints;
 /// The store catalogue, read in pages of at most 100, and the players' orders. An order is made, listed and changed by
 /// its owner only; its price comes from the package, and its outcome ("Settled" and after) is the server's to set.
 /// </summary>
-internal sealed class PaymentEndpoints(PackageStore packages, ProductStore products, OrderStore orders, AppUserIds appUserIds, ServerClock clock)
+internal sealed class PaymentEndpoints(PackageStore packages, ProductStore products, OrderStore orders, AppUserIds appUserIds, ServerClock clock) : IApiEndpoints
 {
     /// <summary>Most records one page gives.</summary>
     public const int PageSize = 100;

@@ -7,7 +7,7 @@ namespace Lumbrel.Backend.Endpoints;
 /// Leaderboards and plain scores. Anyone signed in reads a leaderboard; a player joins, collects points, leaves
 /// and submits scores only as itself, and only while the leaderboard runs.
 /// </summary>
-internal sealed class ScoreEndpoints(LeaderboardStore boards, UserListStore lists, AppUserIds appUserIds, ServerClock clock)
+internal sealed class ScoreEndpoints(LeaderboardStore boards, UserListStore lists, AppUserIds appUserIds, ServerClock clock) : IApiEndpoints
 {
     /// <summary>Most members or users one read gives or names.</summary>
     public const int MaxMembers = 100;

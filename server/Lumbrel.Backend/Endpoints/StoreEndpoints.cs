@@ -7,7 +7,7 @@ namespace Lumbrel.Backend.Endpoints;
 /// a receipt that only this server can check; an order is settled only by a receipt (or, once granted by support, by its owner's one claim) of its owner, for the product of
 /// the order's package, that no other order has used. A receipt sent again for the order it settled answers as before.
 /// </summary>
-internal sealed class StoreEndpoints(PackageStore packages, OrderStore orders, StorePurchaseStore purchases, MessageEndpoints messages, ServerClock clock)
+internal sealed class StoreEndpoints(PackageStore packages, OrderStore orders, StorePurchaseStore purchases, MessageEndpoints messages, ServerClock clock) : IApiEndpoints
 {
     /// <summary>The inbox type of an order's change of status.</summary>
     public const string OrderUpdateType = "OrderUpdateMessage";

@@ -7,7 +7,7 @@ namespace Lumbrel.Backend.Endpoints;
 /// agents' replies and marks them read, only ever on its own tickets (another player's ticket reads as missing).
 /// Agents answer through the server itself.
 /// </summary>
-internal sealed class SupportEndpoints(SupportStore tickets, AppUserIds appUserIds, ServerClock clock)
+internal sealed class SupportEndpoints(SupportStore tickets, AppUserIds appUserIds, ServerClock clock) : IApiEndpoints
 {
     public const int MaxSubject = 200;
     public const int MaxComment = 4000;

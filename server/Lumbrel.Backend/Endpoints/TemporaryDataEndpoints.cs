@@ -1,7 +1,7 @@
 namespace Lumbrel.Backend.Endpoints;
 
 /// <summary>Temporary data: a player's own slots {"ttl", "value"}; a missing or expired slot answers 404.</summary>
-internal sealed class TemporaryDataEndpoints(TemporaryDataStore slots, ServerClock clock)
+internal sealed class TemporaryDataEndpoints(TemporaryDataStore slots, ServerClock clock) : IApiEndpoints
 {
     private const string SlotPath = "/apps/{appID}/users/{userID}/tmpdata/{slotID}";
 

@@ -17,7 +17,7 @@ internal sealed class TokenEndpoints(
     AppUserIds appUserIds,
     ServerClock clock,
     TimeSpan lifetime,
-    ILogger logger)
+    ILogger logger) : IApiEndpoints
 {
     private const int MacKeyBytes = 32;
 

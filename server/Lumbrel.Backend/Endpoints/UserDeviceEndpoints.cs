@@ -1,7 +1,7 @@
 namespace Lumbrel.Backend.Endpoints;
 
 /// <summary>The devices of a user: registered with their description, read, and their description updated.</summary>
-internal sealed class UserDeviceEndpoints(UserStore users, AppUserIds appUserIds, ServerClock clock)
+internal sealed class UserDeviceEndpoints(UserStore users, AppUserIds appUserIds, ServerClock clock) : IApiEndpoints
 {
     private const string DevicesPath = "/apps/{appID}/users/{userID}/devices";
 

@@ -4,8 +4,8 @@ using Lumbrel.Backend.Security;
 namespace Lumbrel.Backend.Endpoints;
 
 /// <summary>The user service: creating users, linking and merging vendor accounts, details and auxiliary ids.</summary>
-internal sealed class UserEndpoints(UserStore users, VendorPasswords vendors, AppUserIds appUserIds, ServerClock clock, Action<long>? userCreated = null,
-    Action<long>? loginMovedAway = null, Func<long, bool>? isStaff = null)
+internal sealed class UserEndpoints(UserStore users, VendorPasswords vendors, AppUserIds appUserIds, ServerClock clock, IBackendEvents events,
+    Func<long, bool> isStaff) : IApiEndpoints
 {
     public const string StaffDesignation = "staff";
 
@@ -54,7 +54,7 @@ internal sealed class UserEndpoints(UserStore users, VendorPasswords vendors, Ap
         {
             users.PutDevice(userId, deviceId, device!.ToJsonString(), now);
         }
-        userCreated?.Invoke(userId);
+        events.UserCreated(userId);
         return ApiResult.Ok(Created(userId, CreatedUserStatus, now));
     }
 
@@ -88,7 +88,7 @@ internal sealed class UserEndpoints(UserStore users, VendorPasswords vendors, Ap
         // identity moves only with the device that is switching over, so there is no other game to stop.
         if (previous is { } other && other != self && vid != AnonVendor)
         {
-            loginMovedAway?.Invoke(other);
+            events.LoginMovedAway(other);
         }
         return ApiResult.Ok(new JsonObject { ["failed_vuids"] = new JsonArray(), ["moved_vuids"] = new JsonArray(uvid + "." + vid) });
     }
@@ -137,7 +137,7 @@ internal sealed class UserEndpoints(UserStore users, VendorPasswords vendors, Ap
             ["lastLogin"] = user.LastLogin is { } login ? JsonFields.Decimal(login) : null,
             ["offlineId"] = user.OfflineId,
             ["onesignalid"] = user.OnesignalId,
-            ["sdt"] = isStaff?.Invoke(self) == true ? StaffDesignation : user.UserType,
+            ["sdt"] = isStaff(self) ? StaffDesignation : user.UserType,
             ["tmc"] = JsonFields.Decimal(user.CreatedAt),
             ["type"] = user.Type,
             ["vuids"] = new JsonArray(accounts.Select(account => (JsonNode?)(account.Uvid + "." + account.Vid)).ToArray()),

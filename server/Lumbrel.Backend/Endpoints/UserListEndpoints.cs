@@ -1,7 +1,7 @@
 namespace Lumbrel.Backend.Endpoints;
 
 /// <summary>A player's named user lists: read, set (PUT), add vendor accounts (POST), add app users ("/members"), remove (DELETE).</summary>
-internal sealed class UserListEndpoints(UserListStore lists, UserStore users, AppUserIds appUserIds, ServerClock clock)
+internal sealed class UserListEndpoints(UserListStore lists, UserStore users, AppUserIds appUserIds, ServerClock clock) : IApiEndpoints
 {
     private const string ListPath = "/apps/{appID}/users/{userID}/lists/{listID}";
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Security.Cryptography.X509Certificates;
 using System.Text.Json.Nodes;
+using Lumbrel.Backend.Composition;
 
 namespace Lumbrel.Backend.Hosting;
 
@@ -52,7 +53,7 @@ public sealed class BackendChildProcess : IAsyncDisposable
     /// own) and waits for it to listen. Each line of its error output goes to <paramref name="errorLine"/>; the
     /// <paramref name="environment"/> entries are set for it only. Of the options, the command line carries the data
     /// folder, the port, the development vendors, the demo world and the content server; the rest are the command
-    /// line's own (the default app id, the store catalogue, the staff from the environment).
+    /// line's own (the default app id, the store catalogue, the staff from the environment); the database goes in its environment.
     /// </summary>
     public static async Task<BackendChildProcess> StartAsync(string fileName, IEnumerable<string> leadingArguments, BackendServerOptions options,
         IReadOnlyDictionary<string, string>? environment = null, Action<string>? errorLine = null, CancellationToken ct = default)
@@ -72,6 +73,11 @@ public sealed class BackendChildProcess : IAsyncDisposable
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
         {
             start.Environment[name] = value;
+        }
+        // The database URL may hold a password: it goes in the child's environment, never on its command line.
+        if (options.Database.Length > 0)
+        {
+            start.Environment[BackendCommandLine.SettingsPrefix + nameof(BackendServerOptions.Database)] = options.Database;
         }
         var process = Process.Start(start) ?? throw new InvalidOperationException("The backend's process did not start: " + fileName);
         var errors = new Queue<string>();

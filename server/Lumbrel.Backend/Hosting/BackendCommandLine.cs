@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json.Nodes;
+using Microsoft.Extensions.Configuration;
+using Lumbrel.Backend.Composition;
 
 namespace Lumbrel.Backend.Hosting;
 
@@ -12,7 +14,16 @@ namespace Lumbrel.Backend.Hosting;
 public static class BackendCommandLine
 {
     /// <summary>The options, as the server prints them when it is given others.</summary>
-    public const string Usage = "usage: Lumbrel.Backend [--port N] [--data DIR] [--dev] [--demo-world] [--content-port N] [--child]";
+    public const string Usage = "usage: Lumbrel.Backend [--settings FILE] [--database postgres://…] [--port N] [--data DIR] [--dev] [--demo-world] [--content-port N] [--child]";
+
+    /// <summary>
+    /// The start of the environment variables that set options by name (LUMBREL_BACKEND_Database, LUMBREL_BACKEND_ClanMemberLimit…),
+    /// over the optional settings file and under the command line.
+    /// </summary>
+    public const string SettingsPrefix = "LUMBREL_BACKEND_";
+
+    /// <summary>The settings file read when no --settings names another: JSON members named as the options, in the working folder.</summary>
+    public const string DefaultSettingsFile = "backend.settings.json";
 
     /// <summary>The start of the line a child writes once it listens, followed by its addresses as JSON.</summary>
     public const string ReadyPrefix = "ready ";
@@ -23,42 +34,13 @@ public static class BackendCommandLine
     /// <summary>Runs the server the arguments describe until it is stopped; the exit code (2 for unknown arguments).</summary>
     public static async Task<int> RunAsync(string[] args)
     {
-        var options = new BackendServerOptions
+        var environment = Environment.GetEnvironmentVariables().Cast<System.Collections.DictionaryEntry>()
+            .ToDictionary(entry => (string)entry.Key, entry => (string?)entry.Value, StringComparer.Ordinal);
+        var (read, child, problem) = ReadOptions(args, Environment.CurrentDirectory, environment);
+        if (read is not { } options)
         {
-            DataFolder = Path.Combine(Environment.CurrentDirectory, "backend-data"),
-            StoreCatalogue = true,
-            StaffUsers = BackendServerOptions.StaffUsersFromEnvironment(),
-        };
-        var child = false;
-        for (var i = 0; i < args.Length; i++)
-        {
-            switch (args[i])
-            {
-                case "--port" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var port):
-                    options.Port = port;
-                    i++;
-                    break;
-                case "--data" when i + 1 < args.Length:
-                    options.DataFolder = Path.GetFullPath(args[++i]);
-                    break;
-                case "--dev":
-                    options.DevelopmentVendors = true;
-                    break;
-                case "--demo-world":
-                    options.DemoWorld = true;
-                    break;
-                case "--content-port" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var contentPort):
-                    options.ContentServer = true;
-                    options.ContentPort = contentPort;
-                    i++;
-                    break;
-                case "--child":
-                    child = true;
-                    break;
-                default:
-                    await Console.Error.WriteLineAsync(Usage);
-                    return 2;
-            }
+            await Console.Error.WriteLineAsync(problem);
+            return 2;
         }
         // A child's log would only fill a pipe nobody reads; its errors go to its error output.
         options.ConsoleLog = !child;
@@ -96,6 +78,78 @@ public static class BackendCommandLine
         {
         }
         return 0;
+    }
+
+    /// <summary>
+    /// The options of a command line: the defaults, then the settings file (the one --settings names, which must be
+    /// there, or else <see cref="DefaultSettingsFile"/> in the working folder when it is), then the environment's
+    /// <see cref="SettingsPrefix"/> variables, then the arguments. No options but a problem to print when they do not hold.
+    /// </summary>
+    public static (BackendServerOptions? Options, bool Child, string? Problem) ReadOptions(IReadOnlyList<string> args, string workingFolder, IReadOnlyDictionary<string, string?> environment)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(environment);
+        var options = new BackendServerOptions
+        {
+            DataFolder = Path.Combine(workingFolder, "backend-data"),
+            StoreCatalogue = true,
+            StaffUsers = (environment.GetValueOrDefault(BackendServerOptions.StaffUsersVariable) ?? string.Empty)
+                .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
+        };
+        var settingsAt = args.ToList().IndexOf("--settings");
+        var settingsFile = settingsAt >= 0 && settingsAt + 1 < args.Count ? Path.GetFullPath(args[settingsAt + 1], workingFolder) : Path.Combine(workingFolder, DefaultSettingsFile);
+        try
+        {
+            new ConfigurationBuilder()
+                .AddJsonFile(settingsFile, optional: settingsAt < 0)
+                .AddInMemoryCollection(environment.Where(pair => pair.Key.StartsWith(SettingsPrefix, StringComparison.Ordinal))
+                    .Select(pair => KeyValuePair.Create(pair.Key[SettingsPrefix.Length..].Replace("__", ":", StringComparison.Ordinal), pair.Value)))
+                .Build()
+                .Bind(options);
+        }
+        // A malformed file comes as invalid data, a missing one as an I/O failure, a value of the wrong kind as an invalid operation.
+        catch (Exception error) when (error is InvalidOperationException or FormatException or InvalidDataException or IOException)
+        {
+            return (null, false, "The settings do not hold: " + error.Message);
+        }
+        var child = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--settings" when i + 1 < args.Count:
+                    i++;
+                    break;
+                case "--database" when i + 1 < args.Count:
+                    options.Database = args[++i];
+                    break;
+                case "--port" when i + 1 < args.Count && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var port):
+                    options.Port = port;
+                    i++;
+                    break;
+                case "--data" when i + 1 < args.Count:
+                    options.DataFolder = Path.GetFullPath(args[++i], workingFolder);
+                    break;
+                case "--dev":
+                    options.DevelopmentVendors = true;
+                    break;
+                case "--demo-world":
+                    options.DemoWorld = true;
+                    break;
+                case "--content-port" when i + 1 < args.Count && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var contentPort):
+                    options.ContentServer = true;
+                    options.ContentPort = contentPort;
+                    i++;
+                    break;
+                case "--child":
+                    child = true;
+                    break;
+                default:
+                    return (null, false, Usage);
+            }
+        }
+        options.DataFolder = Path.GetFullPath(options.DataFolder, workingFolder);
+        return (options, child, null);
     }
 
     // Addresses and the content server's public certificate only: the credentials stay in the data folder's file.

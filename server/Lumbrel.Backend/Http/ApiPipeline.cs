@@ -18,12 +18,65 @@ internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator aut
     /// <summary>Largest body the server reads at all, even only to drop it.</summary>
     public const long HardBodyCap = 16 * 1024 * 1024;
 
-    /// <summary>Answers one HTTP request.</summary>
-    public async Task HandleAsync(HttpContext context)
+    /// <summary>
+    /// Checks a call that routing gave to the route's endpoint: the route matched again, exactly, on the raw path (routing
+    /// ignores case and decodes), the body within the route's limit, the caller authenticated and admitted. Gives the
+    /// call to run, or the refusal to answer; either way the route that took it.
+    /// </summary>
+    public async Task<(ApiCall? Call, ApiRoute? Route, ApiResult? Refusal)> CheckAsync(HttpContext context, ApiRoute routed)
     {
-        var rawTarget = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? context.Request.Path + context.Request.QueryString;
-        await WriteAsync(context, await AnswerAsync(context.Request, rawTarget, context.RequestAborted));
+        var request = context.Request;
+        var rawTarget = RawTarget(context);
+        var (rawPath, rawQuery) = SplitTarget(rawTarget);
+        var found = routes.MatchRoute(routed, rawPath) is { } values ? (routed, values) : routes.Match(request.Method, rawPath);
+        if (found is not { } match)
+        {
+            return (null, null, ApiResult.Error(NoRoute(rawPath)));
+        }
+        ReadOnlyMemory<byte> body;
+        try
+        {
+            body = await ReadBodyAsync(request, match.Route.BodyLimit, context.RequestAborted);
+        }
+        catch (ApiProblem problem)
+        {
+            return (null, match.Route, ApiResult.Error(problem));
+        }
+        ApiCall? call = null;
+        var refusal = Guard(match.Route, () =>
+        {
+            var caller = match.Route.Access == ApiAccess.Public
+                ? ApiCaller.Anonymous
+                : authenticator.Authenticate(new RequestAuthenticator.SignedParts(
+                    request.Method, rawTarget, body, request.Headers.Host.ToString(),
+                    Header(request, "Authorization"), Header(request, "Content-MD5"), Header(request, "x-expires")));
+            call = Admit(match.Route, match.Values, ParseQuery(rawQuery), body, caller);
+            return null;
+        });
+        return (call, match.Route, refusal);
     }
+
+    /// <summary>Runs a checked call and answers it.</summary>
+    public Task RunAsync(HttpContext context, ApiCall call, ApiRoute route) => WriteAsync(context, Guard(route, () => route.Handler(call))!);
+
+    /// <summary>Answers with a result of the pipeline (a refusal of the check), with the gateway and time headers.</summary>
+    public Task AnswerAsync(HttpContext context, ApiResult result) => WriteAsync(context, result);
+
+    /// <summary>Answers a request that no route takes: 405 when its path has a route under another method, else 404.</summary>
+    public async Task HandleUnroutedAsync(HttpContext context)
+    {
+        var (rawPath, _) = SplitTarget(RawTarget(context));
+        if (routes.Match(context.Request.Method, rawPath) is not { } found)
+        {
+            await WriteAsync(context, ApiResult.Error(NoRoute(rawPath)));
+            return;
+        }
+        var (call, route, refusal) = await CheckAsync(context, found.Route);
+        await (refusal is null ? RunAsync(context, call!, route!) : WriteAsync(context, refusal));
+    }
+
+    private static string RawTarget(HttpContext context) =>
+        context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? context.Request.Path + context.Request.QueryString;
 
     /// <summary>One call of a batch, made as its caller; its path holds its query.</summary>
     public ApiResult ExecuteEntry(string method, string target, ReadOnlyMemory<byte> body, ApiCaller caller)
@@ -41,37 +94,14 @@ internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator aut
         {
             return ApiResult.Error(TooLarge());
         }
-        return Guard(found.Route, () => Execute(found.Route, found.Values, ParseQuery(rawQuery), body, caller));
+        return Guard(found.Route, () => Execute(found.Route, found.Values, ParseQuery(rawQuery), body, caller))!;
     }
 
-    private async Task<ApiResult> AnswerAsync(HttpRequest request, string rawTarget, CancellationToken cancel)
-    {
-        var (rawPath, rawQuery) = SplitTarget(rawTarget);
-        if (routes.Match(request.Method, rawPath) is not { } found)
-        {
-            return ApiResult.Error(NoRoute(rawPath));
-        }
-        ReadOnlyMemory<byte> body;
-        try
-        {
-            body = await ReadBodyAsync(request, found.Route.BodyLimit, cancel);
-        }
-        catch (ApiProblem problem)
-        {
-            return ApiResult.Error(problem);
-        }
-        return Guard(found.Route, () =>
-        {
-            var caller = found.Route.Access == ApiAccess.Public
-                ? ApiCaller.Anonymous
-                : authenticator.Authenticate(new RequestAuthenticator.SignedParts(
-                    request.Method, rawTarget, body, request.Headers.Host.ToString(),
-                    Header(request, "Authorization"), Header(request, "Content-MD5"), Header(request, "x-expires")));
-            return Execute(found.Route, found.Values, ParseQuery(rawQuery), body, caller);
-        });
-    }
+    private ApiResult Execute(ApiRoute route, Dictionary<string, string> values, Dictionary<string, string> query, ReadOnlyMemory<byte> body, ApiCaller caller) =>
+        route.Handler(Admit(route, values, query, body, caller));
 
-    private ApiResult Execute(ApiRoute route, Dictionary<string, string> values, Dictionary<string, string> query, ReadOnlyMemory<byte> body, ApiCaller caller)
+    // The caller may make the call, and the path names this app.
+    private ApiCall Admit(ApiRoute route, Dictionary<string, string> values, Dictionary<string, string> query, ReadOnlyMemory<byte> body, ApiCaller caller)
     {
         RequestAuthenticator.Authorize(route.Access, caller);
         var call = new ApiCall(route.Method, values, query, body, caller, appUserIds);
@@ -79,13 +109,16 @@ internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator aut
         {
             throw ApiProblem.NotFound("app-not-found", "Unknown app");
         }
-        return route.Handler(call);
+        return call;
     }
 
-    /// <summary>Runs the work of a route; a refusal becomes its error body, any other failure a logged 500.</summary>
-    private ApiResult Guard(ApiRoute route, Func<ApiResult> work)
+    /// <summary>
+    /// Runs the work of a route; a refusal becomes its error body, any other failure a logged 500. Work that gives no
+    /// result (a check that let the call through) is logged when the call has run.
+    /// </summary>
+    private ApiResult? Guard(ApiRoute route, Func<ApiResult?> work)
     {
-        ApiResult result;
+        ApiResult? result;
         try
         {
             result = work();
@@ -100,9 +133,9 @@ internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator aut
             logger.LogError("{Method} {Template} failed: {Error}", route.Method, route.Template, error.GetType().Name);
             result = ApiResult.Error(new ApiProblem(500, "internal-error", "Internal server error"));
         }
-        if (logRequests)
+        if (logRequests && result is { } answered)
         {
-            logger.LogInformation("{Method} {Template} {Status}", route.Method, route.Template, result.Status);
+            logger.LogInformation("{Method} {Template} {Status}", route.Method, route.Template, answered.Status);
         }
         return result;
     }

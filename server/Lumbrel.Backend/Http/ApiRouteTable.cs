@@ -1,6 +1,9 @@
 namespace Lumbrel.Backend.Http;
 
-/// <summary>The routes of every endpoint group, matched against the raw (still percent-encoded) request path.</summary>
+/// <summary>
+/// The routes of every endpoint group, as mapped into the app's routing, matched against the raw (still percent-encoded)
+/// request path: the endpoints' own check of a call and the batch's dispatch of its entries.
+/// </summary>
 internal sealed class ApiRouteTable
 {
     private readonly List<(ApiRoute Route, string[] Segments)> routes = [];
@@ -26,6 +29,13 @@ internal sealed class ApiRouteTable
         }
         return null;
     }
+
+    /// <summary>The parameters (raw segments) of the raw path when this route's template matches it exactly, or null.</summary>
+    public Dictionary<string, string>? MatchRoute(ApiRoute route, string rawPath) =>
+        TryMatch(route.Template.Split('/'), rawPath.Split('/'), out var values) ? values : null;
+
+    /// <summary>Every route, in the order they were added.</summary>
+    public IEnumerable<ApiRoute> All => routes.Select(entry => entry.Route);
 
     /// <summary>Whether some route has this path under another method.</summary>
     public bool HasPath(string rawPath)

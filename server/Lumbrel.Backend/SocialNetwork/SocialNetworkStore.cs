@@ -53,8 +53,8 @@ internal sealed class SocialNetworkStore(BackendDatabase database)
 
     public void Befriend(string a, string b) => database.Write((connection, transaction) =>
     {
-        BackendDatabase.Execute(connection, transaction, "INSERT OR IGNORE INTO social_friendships (a, b) VALUES ($a, $b);", ("$a", a), ("$b", b));
-        BackendDatabase.Execute(connection, transaction, "INSERT OR IGNORE INTO social_friendships (a, b) VALUES ($a, $b);", ("$a", b), ("$b", a));
+        BackendDatabase.Execute(connection, transaction, "INSERT INTO social_friendships (a, b) VALUES ($a, $b) ON CONFLICT DO NOTHING;", ("$a", a), ("$b", b));
+        BackendDatabase.Execute(connection, transaction, "INSERT INTO social_friendships (a, b) VALUES ($a, $b) ON CONFLICT DO NOTHING;", ("$a", b), ("$b", a));
         return 0;
     });
 

@@ -1,86 +1,88 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
+using Npgsql;
 
 namespace Lumbrel.Backend.Storage;
 
-/// <summary>The one SQLite file: opens connections, migrates the schema at start and runs writes in transactions.</summary>
-internal sealed class BackendDatabase
+/// <summary>
+/// The database the stores talk to, on either provider (the embedded SQLite file or PostgreSQL): opens connections,
+/// migrates the schema at start and runs writes in transactions. Statements use "$name" parameters.
+/// </summary>
+internal sealed class BackendDatabase(SqlDialect dialect)
 {
-    private readonly string connectionString;
-    private readonly Lock writeGate = new();
+    /// <summary>The provider's differences, for the few statements that need them.</summary>
+    public SqlDialect Dialect { get; } = dialect;
 
-    public BackendDatabase(string path)
-    {
-        connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Cache = SqliteCacheMode.Private,
-            Pooling = true,
-            DefaultTimeout = 30,
-        }.ToString();
-    }
+    /// <summary>The database a setting names: a "postgres://…" URL, or else the embedded file at the path given.</summary>
+    public static BackendDatabase For(string? database, string embeddedPath) =>
+        new(PostgresDialect.Names(database) ? new PostgresDialect(database!) : new SqliteDialect(embeddedPath));
 
-    /// <summary>Creates or upgrades the schema to the newest version, one version a transaction.</summary>
+    /// <summary>Creates or upgrades the schema to the newest version, one version a transaction; safe when several servers start at once.</summary>
     public void Migrate()
     {
-        using var connection = Open();
-        Execute(connection, null, "PRAGMA journal_mode=WAL;");
-        Execute(connection, null, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL);");
-        var current = CurrentVersion(connection);
-        for (var version = current + 1; version <= SchemaMigrations.Steps.Count; version++)
+        using (var connection = Dialect.Open())
         {
-            using var transaction = connection.BeginTransaction();
-            Execute(connection, transaction, SchemaMigrations.Steps[version - 1]);
-            Execute(connection, transaction, "DELETE FROM schema_version;");
-            using (var command = Command(connection, transaction, "INSERT INTO schema_version (version) VALUES ($v);"))
-            {
-                command.Parameters.AddWithValue("$v", version);
-                command.ExecuteNonQuery();
-            }
-            transaction.Commit();
+            Dialect.PrepareSession(connection);
+        }
+        while (Dialect.Write(MigrateOneStep))
+        {
         }
     }
 
-    /// <summary>Runs a read on its own connection.</summary>
-    public T Read<T>(Func<SqliteConnection, T> read)
+    private bool MigrateOneStep(DbConnection connection, DbTransaction transaction)
     {
-        using var connection = Open();
+        Execute(connection, transaction, Dialect.SchemaStep("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL);"));
+        var version = CurrentVersion(connection, transaction) + 1;
+        if (version > SchemaMigrations.Steps.Count)
+        {
+            return false;
+        }
+        Execute(connection, transaction, Dialect.SchemaStep(SchemaMigrations.Steps[version - 1]));
+        Execute(connection, transaction, "DELETE FROM schema_version;");
+        Execute(connection, transaction, "INSERT INTO schema_version (version) VALUES ($v);", ("$v", version));
+        return true;
+    }
+
+    /// <summary>Runs a read on its own connection.</summary>
+    public T Read<T>(Func<DbConnection, T> read)
+    {
+        using var connection = Dialect.Open();
         return read(connection);
     }
 
     /// <summary>Runs a write in one transaction: everything it does is stored, or nothing when it throws.</summary>
-    public T Write<T>(Func<SqliteConnection, SqliteTransaction, T> write)
+    public T Write<T>(Func<DbConnection, DbTransaction, T> write)
     {
-        lock (writeGate)
-        {
-            using var connection = Open();
-            using var transaction = connection.BeginTransaction();
-            var result = write(connection, transaction);
-            transaction.Commit();
-            return result;
-        }
+        return Dialect.Write(write);
     }
 
     /// <summary>A parameterised command on the connection, bound to the transaction when there is one.</summary>
-    public static SqliteCommand Command(SqliteConnection connection, SqliteTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
+    public static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
     {
         var command = connection.CreateCommand();
         command.Transaction = transaction;
-        command.CommandText = sql;
+        var postgres = connection is NpgsqlConnection;
+        command.CommandText = postgres ? PostgresDialect.Statement(sql, parameters) : SqliteDialect.Statement(sql);
         foreach (var (name, value) in parameters)
         {
-            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+            if (postgres)
+            {
+                PostgresDialect.Bind(command, name, value);
+            }
+            else
+            {
+                SqliteDialect.Bind(command, name, value);
+            }
         }
         return command;
     }
 
-    public static int Execute(SqliteConnection connection, SqliteTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
+    public static int Execute(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
     {
         using var command = Command(connection, transaction, sql, parameters);
         return command.ExecuteNonQuery();
     }
 
-    public static object? Scalar(SqliteConnection connection, SqliteTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
+    public static object? Scalar(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
     {
         using var command = Command(connection, transaction, sql, parameters);
         var value = command.ExecuteScalar();
@@ -88,7 +90,7 @@ internal sealed class BackendDatabase
     }
 
     /// <summary>Every row of a query, each turned into a value by the reader function.</summary>
-    public static List<T> Rows<T>(SqliteConnection connection, SqliteTransaction? transaction, string sql, Func<SqliteDataReader, T> row, params (string Name, object? Value)[] parameters)
+    public static List<T> Rows<T>(DbConnection connection, DbTransaction? transaction, string sql, Func<DbDataReader, T> row, params (string Name, object? Value)[] parameters)
     {
         using var command = Command(connection, transaction, sql, parameters);
         using var reader = command.ExecuteReader();
@@ -100,24 +102,12 @@ internal sealed class BackendDatabase
         return rows;
     }
 
-    /// <summary>Closes the pooled connections of this file, so that it can be moved or deleted.</summary>
-    public void Close()
-    {
-        using var connection = new SqliteConnection(connectionString);
-        SqliteConnection.ClearPool(connection);
-    }
+    /// <summary>Lets the database go: the embedded file's pooled connections close, so that it can be moved or deleted.</summary>
+    public void Close() => Dialect.Close();
 
-    private static int CurrentVersion(SqliteConnection connection)
+    private static int CurrentVersion(DbConnection connection, DbTransaction transaction)
     {
-        var value = Scalar(connection, null, "SELECT MAX(version) FROM schema_version;");
+        var value = Scalar(connection, transaction, "SELECT MAX(version) FROM schema_version;");
         return value is null ? 0 : Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    private SqliteConnection Open()
-    {
-        var connection = new SqliteConnection(connectionString);
-        connection.Open();
-        Execute(connection, null, "PRAGMA foreign_keys=ON;");
-        return connection;
     }
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Lumbrel.Backend.Storage;
 
@@ -240,7 +240,8 @@ internal sealed class ClanStore(BackendDatabase database)
     public void AddLeagueSeason(long clanId, long seasonId, long? leagueId, long? groupId, long? joinTime, long? score, string? contributions) => database.Write((connection, transaction) =>
     {
         BackendDatabase.Execute(connection, transaction,
-            "INSERT OR REPLACE INTO clan_league_history (clan_id, season_id, league_id, group_id, join_time, score, contributions) VALUES ($clan, $season, $league, $group, $join, $score, $contributions);",
+            "INSERT INTO clan_league_history (clan_id, season_id, league_id, group_id, join_time, score, contributions) VALUES ($clan, $season, $league, $group, $join, $score, $contributions) " +
+            "ON CONFLICT (clan_id, season_id) DO UPDATE SET league_id = excluded.league_id, group_id = excluded.group_id, join_time = excluded.join_time, score = excluded.score, contributions = excluded.contributions;",
             ("$clan", clanId), ("$season", seasonId), ("$league", leagueId), ("$group", groupId), ("$join", joinTime), ("$score", score), ("$contributions", contributions));
         return BackendDatabase.Execute(connection, transaction, "UPDATE clans SET league_id = COALESCE($league, league_id) WHERE id = $clan;", ("$league", leagueId), ("$clan", clanId));
     });
@@ -267,17 +268,17 @@ internal sealed class ClanStore(BackendDatabase database)
             var name = "$f" + parameters.Count.ToString(CultureInfo.InvariantCulture);
             object value = numeric ? long.Parse(filter.Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture) : filter.Value;
             where.Append(filter.Op == "contains"
-                ? $" AND instr(lower(COALESCE({column}, '')), lower({name})) > 0"
+                ? " AND " + database.Dialect.ContainsIgnoringCase($"COALESCE({column}, '')", name)
                 : $" AND {column} {Comparisons[filter.Op]} {name}");
             parameters.Add((name, value));
         }
         foreach (var (key, value) in info)
         {
             var path = "$p" + parameters.Count.ToString(CultureInfo.InvariantCulture);
-            parameters.Add((path, "$." + key));
+            parameters.Add((path, key));
             var limitName = "$v" + parameters.Count.ToString(CultureInfo.InvariantCulture);
             parameters.Add((limitName, value));
-            where.Append($" AND COALESCE(json_extract(requirements, {path}), 0) <= {limitName}");
+            where.Append($" AND COALESCE({database.Dialect.JsonNumber("requirements", path)}, 0) <= {limitName}");
         }
         if (groupId is { } group)
         {
@@ -302,13 +303,13 @@ internal sealed class ClanStore(BackendDatabase database)
     /// <summary>Records a report of a clan message; a second report by the same player changes nothing.</summary>
     public void Report(long clanId, long midMs, long reporter, long now) => database.Write((connection, transaction) =>
         BackendDatabase.Execute(connection, transaction,
-            "INSERT OR IGNORE INTO clan_message_reports (clan_id, mid_ms, reporter_id, report_time) VALUES ($clan, $mid, $reporter, $now);",
+            "INSERT INTO clan_message_reports (clan_id, mid_ms, reporter_id, report_time) VALUES ($clan, $mid, $reporter, $now) ON CONFLICT DO NOTHING;",
             ("$clan", clanId), ("$mid", midMs), ("$reporter", reporter), ("$now", now)));
 
     public List<long> Reporters(long clanId, long midMs) => database.Read(connection => BackendDatabase.Rows(connection, null,
         "SELECT reporter_id FROM clan_message_reports WHERE clan_id = $clan AND mid_ms = $mid ORDER BY report_time, reporter_id;", row => row.GetInt64(0), ("$clan", clanId), ("$mid", midMs)));
 
-    private static void RequireNoClan(SqliteConnection connection, SqliteTransaction transaction, long userId)
+    private static void RequireNoClan(DbConnection connection, DbTransaction transaction, long userId)
     {
         if (FindMember(connection, transaction, userId) is not null)
         {
@@ -316,7 +317,7 @@ internal sealed class ClanStore(BackendDatabase database)
         }
     }
 
-    private static StoredClanMember AddMember(SqliteConnection connection, SqliteTransaction transaction, long clanId, long userId, int type, long now)
+    private static StoredClanMember AddMember(DbConnection connection, DbTransaction transaction, long clanId, long userId, int type, long now)
     {
         BackendDatabase.Execute(connection, transaction, "INSERT INTO clan_members (user_id, clan_id, type, join_time) VALUES ($user, $clan, $type, $now);",
             ("$user", userId), ("$clan", clanId), ("$type", type), ("$now", now));
@@ -324,26 +325,26 @@ internal sealed class ClanStore(BackendDatabase database)
         return new StoredClanMember(userId, clanId, type, 0, 0, now);
     }
 
-    private static StoredClan? FindClan(SqliteConnection connection, SqliteTransaction? transaction, long clanId) =>
+    private static StoredClan? FindClan(DbConnection connection, DbTransaction? transaction, long clanId) =>
         BackendDatabase.Rows(connection, transaction, $"SELECT {Columns} FROM clans WHERE id = $clan;", ReadClan, ("$clan", clanId)).FirstOrDefault();
 
-    private static StoredClanMember? FindMember(SqliteConnection connection, SqliteTransaction? transaction, long userId) =>
+    private static StoredClanMember? FindMember(DbConnection connection, DbTransaction? transaction, long userId) =>
         BackendDatabase.Rows(connection, transaction, $"SELECT {MemberColumns} FROM clan_members WHERE user_id = $user;", ReadMember, ("$user", userId)).FirstOrDefault();
 
     // The table name is one of the two constants above, never outside input.
-    private static List<StoredClanRequest> Requests(SqliteConnection connection, SqliteTransaction? transaction, string table, string condition, params (string, object?)[] parameters) =>
+    private static List<StoredClanRequest> Requests(DbConnection connection, DbTransaction? transaction, string table, string condition, params (string, object?)[] parameters) =>
         BackendDatabase.Rows(connection, transaction,
             $"SELECT id, clan_id, user_id, status, create_time, {(table == "clan_invitations" ? "sent_by" : "NULL")} FROM {table} WHERE {condition};",
             row => new StoredClanRequest(row.GetInt64(0), row.GetInt64(1), row.GetInt64(2), row.GetInt32(3), row.GetInt64(4), Number(row, 5)), parameters);
 
-    private static StoredClan ReadClan(SqliteDataReader row) => new(
+    private static StoredClan ReadClan(DbDataReader row) => new(
         row.GetInt64(0), row.GetString(1), Text(row, 2), Text(row, 3), Text(row, 4), Text(row, 5), row.GetString(6), Text(row, 7), Text(row, 8),
         row.GetInt64(9), row.GetInt64(10), row.GetInt64(11), Number(row, 12), Number(row, 13), row.GetInt64(14), row.GetInt64(15), row.GetInt32(16), row.GetInt32(17));
 
-    private static StoredClanMember ReadMember(SqliteDataReader row) =>
+    private static StoredClanMember ReadMember(DbDataReader row) =>
         new(row.GetInt64(0), row.GetInt64(1), row.GetInt32(2), row.GetInt64(3), row.GetInt64(4), row.GetInt64(5));
 
-    private static string? Text(SqliteDataReader row, int column) => row.IsDBNull(column) ? null : row.GetString(column);
+    private static string? Text(DbDataReader row, int column) => row.IsDBNull(column) ? null : row.GetString(column);
 
-    private static long? Number(SqliteDataReader row, int column) => row.IsDBNull(column) ? null : row.GetInt64(column);
+    private static long? Number(DbDataReader row, int column) => row.IsDBNull(column) ? null : row.GetInt64(column);
 }

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Lumbrel.Backend.Storage;
 
@@ -8,7 +8,7 @@ internal sealed class CounterStore(BackendDatabase database)
     private const string Columns = "clan_id, counter_id, member_id, label, type, phase, data, from_type, from_id, create_date, start_date, end_date, exp, last_update_time";
 
     // A scope matches only its own counters; "IS" compares nulls as equal.
-    private const string InScope = "clan_id = $clan AND member_id IS $member AND label IS $label";
+    private const string InScope = "clan_id = $clan AND member_id IS NOT DISTINCT FROM $member AND label IS NOT DISTINCT FROM $label";
 
     /// <summary>Stores a new counter; a counter id taken in the clan already is refused.</summary>
     public StoredCounter Create(StoredCounter counter) => database.Write((connection, transaction) =>
@@ -94,7 +94,7 @@ internal sealed class CounterStore(BackendDatabase database)
                 ("$used", used), ("$clan", scope.ClanId), ("$id", counterId), ("$index", taskIndex));
             BackendDatabase.Execute(connection, transaction,
                 "INSERT INTO counter_task_actors (clan_id, counter_id, task_index, user_id, value, time) VALUES ($clan, $id, $index, $user, $used, $now) " +
-                "ON CONFLICT (clan_id, counter_id, task_index, user_id) DO UPDATE SET value = value + excluded.value, time = excluded.time;",
+                "ON CONFLICT (clan_id, counter_id, task_index, user_id) DO UPDATE SET value = counter_task_actors.value + excluded.value, time = excluded.time;",
                 ("$clan", scope.ClanId), ("$id", counterId), ("$index", taskIndex), ("$user", userId), ("$used", used), ("$now", now));
             BackendDatabase.Execute(connection, transaction, "UPDATE counters SET last_update_time = $now WHERE clan_id = $clan AND counter_id = $id;", ("$now", now), ("$clan", scope.ClanId), ("$id", counterId));
         }
@@ -107,7 +107,7 @@ internal sealed class CounterStore(BackendDatabase database)
     private static (string, object?)[] Scope(CounterScope scope, params (string, object?)[] more) =>
         [("$clan", scope.ClanId), ("$member", scope.MemberId), ("$label", scope.Label), .. more];
 
-    private static StoredCounter? Load(SqliteConnection connection, SqliteTransaction? transaction, CounterScope scope, string counterId)
+    private static StoredCounter? Load(DbConnection connection, DbTransaction? transaction, CounterScope scope, string counterId)
     {
         var counter = BackendDatabase.Rows(connection, transaction, $"SELECT {Columns} FROM counters WHERE {InScope} AND counter_id = $id;", row => new StoredCounter(
             row.GetInt64(0), row.GetString(1), Number(row, 2), Text(row, 3), Text(row, 4), Text(row, 5), Text(row, 6), row.GetString(7), Text(row, 8),
@@ -128,7 +128,7 @@ internal sealed class CounterStore(BackendDatabase database)
         };
     }
 
-    private static string? Text(SqliteDataReader row, int column) => row.IsDBNull(column) ? null : row.GetString(column);
+    private static string? Text(DbDataReader row, int column) => row.IsDBNull(column) ? null : row.GetString(column);
 
-    private static long? Number(SqliteDataReader row, int column) => row.IsDBNull(column) ? null : row.GetInt64(column);
+    private static long? Number(DbDataReader row, int column) => row.IsDBNull(column) ? null : row.GetInt64(column);
 }

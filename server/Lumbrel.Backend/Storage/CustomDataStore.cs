@@ -1,3 +1,5 @@
+using System.Data.Common;
+
 namespace Lumbrel.Backend.Storage;
 
 /// <summary>Players' cloud records, one JSON object a schema (record keyword) and player.</summary>
@@ -46,7 +48,7 @@ internal sealed class CustomDataStore(BackendDatabase database)
         return 0;
     });
 
-    private static void Store(Microsoft.Data.Sqlite.SqliteConnection connection, Microsoft.Data.Sqlite.SqliteTransaction transaction, long userId, string schemaId, JsonObject record, long now)
+    private static void Store(DbConnection connection, DbTransaction transaction, long userId, string schemaId, JsonObject record, long now)
     {
         var text = record.ToJsonString();
         if (System.Text.Encoding.UTF8.GetByteCount(text) > MaxRecordBytes)

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Lumbrel.Backend.Storage;
 
@@ -11,7 +11,7 @@ internal sealed class EventStore(BackendDatabase database)
     private const string Columns = "id, resource_type, resource_id, name, start_time, end_time, app_data, task_data";
 
     // An app event has no resource; "IS" compares nulls as equal.
-    private const string Scope = "resource_type IS $type AND resource_id IS $id";
+    private const string Scope = "resource_type IS NOT DISTINCT FROM $type AND resource_id IS NOT DISTINCT FROM $id";
 
     // The orders a list may ask for, by their wire name; nothing else reaches the SQL.
     public static readonly IReadOnlyDictionary<string, string> Orders = new Dictionary<string, string>(StringComparer.Ordinal)
@@ -85,13 +85,13 @@ internal sealed class EventStore(BackendDatabase database)
     public StoredEventMember? FindMember(long eventId, string memberType, string memberId) =>
         database.Read(connection => FindMember(connection, null, eventId, memberType, memberId));
 
-    private static StoredEventMember? FindMember(SqliteConnection connection, SqliteTransaction? transaction, long eventId, string memberType, string memberId) =>
+    private static StoredEventMember? FindMember(DbConnection connection, DbTransaction? transaction, long eventId, string memberType, string memberId) =>
         BackendDatabase.Rows(connection, transaction, "SELECT event_id, member_type, member_id, group_id, tag, join_time FROM event_members WHERE event_id = $event AND member_type = $type AND member_id = $member;",
             row => new StoredEventMember(row.GetInt64(0), row.GetString(1), row.GetString(2), row.GetInt64(3), row.IsDBNull(4) ? null : row.GetString(4), row.GetInt64(5)),
             ("$event", eventId), ("$type", memberType), ("$member", memberId)).FirstOrDefault();
 
-    private static StoredEvent ReadEvent(SqliteDataReader row) => new(
+    private static StoredEvent ReadEvent(DbDataReader row) => new(
         row.GetInt64(0), Text(row, 1), Text(row, 2), Text(row, 3), row.GetInt64(4), row.GetInt64(5), Text(row, 6), Text(row, 7));
 
-    private static string? Text(SqliteDataReader row, int column) => row.IsDBNull(column) ? null : row.GetString(column);
+    private static string? Text(DbDataReader row, int column) => row.IsDBNull(column) ? null : row.GetString(column);
 }

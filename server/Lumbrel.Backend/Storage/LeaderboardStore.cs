@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Lumbrel.Backend.Storage;
 
@@ -13,7 +13,7 @@ internal sealed class LeaderboardStore(BackendDatabase database)
 
     /// <summary>Adds a leaderboard; one that exists keeps its times.</summary>
     public void Ensure(string lbid, string? name, long startTime, long endTime) => database.Write((connection, transaction) =>
-        BackendDatabase.Execute(connection, transaction, "INSERT OR IGNORE INTO leaderboards (lbid, name, start_time, end_time) VALUES ($lbid, $name, $start, $end);",
+        BackendDatabase.Execute(connection, transaction, "INSERT INTO leaderboards (lbid, name, start_time, end_time) VALUES ($lbid, $name, $start, $end) ON CONFLICT DO NOTHING;",
             ("$lbid", lbid), ("$name", name), ("$start", startTime), ("$end", endTime)));
 
     public StoredLeaderboard? Find(string lbid) => database.Read(connection =>
@@ -28,7 +28,7 @@ internal sealed class LeaderboardStore(BackendDatabase database)
     /// <summary>Adds the member; false when it is one already, which changes nothing.</summary>
     public bool Join(string lbid, long userId, long points, string? tag, string? custom, long now) => database.Write((connection, transaction) =>
         BackendDatabase.Execute(connection, transaction,
-            "INSERT OR IGNORE INTO leaderboard_members (lbid, user_id, points, tag, custom, join_time) VALUES ($lbid, $user, $points, $tag, $custom, $now);",
+            "INSERT INTO leaderboard_members (lbid, user_id, points, tag, custom, join_time) VALUES ($lbid, $user, $points, $tag, $custom, $now) ON CONFLICT DO NOTHING;",
             ("$lbid", lbid), ("$user", userId), ("$points", points), ("$tag", tag), ("$custom", custom), ("$now", now)) == 1);
 
     /// <summary>Adds points, sets the tag when one is given and the counters as the change function makes them; false for no member.</summary>
@@ -54,7 +54,7 @@ internal sealed class LeaderboardStore(BackendDatabase database)
         BackendDatabase.Rows(connection, null, RankedMembers + ";", ReadMember, ("$lbid", lbid)));
 
     public StoredLeaderboardMember? Member(string lbid, long userId) => database.Read(connection =>
-        BackendDatabase.Rows(connection, null, $"SELECT * FROM ({RankedMembers}) WHERE user_id = $user;", ReadMember, ("$lbid", lbid), ("$user", userId)).FirstOrDefault());
+        BackendDatabase.Rows(connection, null, $"SELECT * FROM ({RankedMembers}) AS ranked WHERE user_id = $user;", ReadMember, ("$lbid", lbid), ("$user", userId)).FirstOrDefault());
 
     /// <summary>Keeps the score when it beats the stored one (or there is none); true when it did.</summary>
     public bool SetScore(string lbid, long userId, long score, string? tag) => database.Write((connection, transaction) =>
@@ -67,14 +67,14 @@ internal sealed class LeaderboardStore(BackendDatabase database)
 
     /// <summary>The scores of the users on one leaderboard, highest first; users without one are left out.</summary>
     public List<(string Lbid, long UserId, long Score, string? Tag)> Scores(string lbid, IReadOnlyCollection<long> userIds) => database.Read(connection =>
-        BackendDatabase.Rows(connection, null, "SELECT lbid, user_id, score, tag FROM scores WHERE lbid = $lbid AND user_id IN (SELECT value FROM json_each($users)) ORDER BY score DESC, user_id;",
+        BackendDatabase.Rows(connection, null, $"SELECT lbid, user_id, score, tag FROM scores WHERE lbid = $lbid AND user_id IN ({database.Dialect.NumbersOfJsonArray("$users")}) ORDER BY score DESC, user_id;",
             ReadScore, ("$lbid", lbid), ("$users", System.Text.Json.JsonSerializer.Serialize(userIds))));
 
-    private static StoredLeaderboard ReadBoard(SqliteDataReader row) =>
+    private static StoredLeaderboard ReadBoard(DbDataReader row) =>
         new(row.GetString(0), row.IsDBNull(1) ? null : row.GetString(1), row.GetInt64(2), row.GetInt64(3), row.GetInt64(4));
 
-    private static StoredLeaderboardMember ReadMember(SqliteDataReader row) => new(row.GetString(0), row.GetInt64(1), row.GetInt64(2),
+    private static StoredLeaderboardMember ReadMember(DbDataReader row) => new(row.GetString(0), row.GetInt64(1), row.GetInt64(2),
         row.IsDBNull(3) ? null : row.GetString(3), row.IsDBNull(4) ? null : row.GetString(4), row.GetInt64(5), row.GetInt32(6));
 
-    private static (string, long, long, string?) ReadScore(SqliteDataReader row) => (row.GetString(0), row.GetInt64(1), row.GetInt64(2), row.IsDBNull(3) ? null : row.GetString(3));
+    private static (string, long, long, string?) ReadScore(DbDataReader row) => (row.GetString(0), row.GetInt64(1), row.GetInt64(2), row.IsDBNull(3) ? null : row.GetString(3));
 }

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Lumbrel.Backend.Storage;
 
@@ -102,16 +102,16 @@ internal sealed class LeagueStore(BackendDatabase database)
             row => (Id: row.GetInt64(0), Season: row.GetInt64(1), League: row.GetInt64(2)), ("$id", groupId), ("$season", seasonId))
         .Select(group => new StoredGroup(group.Id, group.Season, group.League, Scores(connection, group.Id))).FirstOrDefault());
 
-    private static List<(long OwnerId, long Score)> Scores(SqliteConnection connection, long groupId) =>
+    private static List<(long OwnerId, long Score)> Scores(DbConnection connection, long groupId) =>
         BackendDatabase.Rows(connection, null, "SELECT owner_id, score FROM league_group_scores WHERE group_id = $group ORDER BY score DESC, owner_id ASC;",
             row => (row.GetInt64(0), row.GetInt64(1)), ("$group", groupId));
 
-    private static StoredLeague ReadLeague(SqliteDataReader row) => new(row.GetInt64(0), row.GetInt32(1), Text(row, 2), Text(row, 3), Whole(row, 4), Whole(row, 5), Whole(row, 6), Whole(row, 7),
+    private static StoredLeague ReadLeague(DbDataReader row) => new(row.GetInt64(0), row.GetInt32(1), Text(row, 2), Text(row, 3), Whole(row, 4), Whole(row, 5), Whole(row, 6), Whole(row, 7),
         row.GetInt32(8), Text(row, 9));
 
-    private static StoredSeason ReadSeason(SqliteDataReader row) => new(row.GetInt64(0), Text(row, 1), row.GetInt64(2), row.GetInt64(3), Text(row, 4));
+    private static StoredSeason ReadSeason(DbDataReader row) => new(row.GetInt64(0), Text(row, 1), row.GetInt64(2), row.GetInt64(3), Text(row, 4));
 
-    private static string? Text(SqliteDataReader row, int column) => row.IsDBNull(column) ? null : row.GetString(column);
+    private static string? Text(DbDataReader row, int column) => row.IsDBNull(column) ? null : row.GetString(column);
 
-    private static int? Whole(SqliteDataReader row, int column) => row.IsDBNull(column) ? null : row.GetInt32(column);
+    private static int? Whole(DbDataReader row, int column) => row.IsDBNull(column) ? null : row.GetInt32(column);
 }

@@ -1,3 +1,5 @@
+using System.Data.Common;
+
 namespace Lumbrel.Backend.Storage;
 
 /// <summary>
@@ -66,7 +68,7 @@ internal sealed class MessageStore(BackendDatabase database)
             "UPDATE messages SET phase = $phase WHERE box_kind = $kind AND box_id = $box AND mid_ms = $mid AND expires_at_ms > $now;",
             ("$phase", phase), ("$kind", kind), ("$box", box), ("$mid", mid), ("$now", nowMs)) > 0);
 
-    private static StoredMessage Read(Microsoft.Data.Sqlite.SqliteDataReader row) => new(
+    private static StoredMessage Read(DbDataReader row) => new(
         row.GetString(0), row.GetInt64(1), row.GetString(2), row.GetString(3),
         row.IsDBNull(4) ? null : row.GetString(4), row.IsDBNull(5) ? null : row.GetString(5), row.GetInt32(6));
 }

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Lumbrel.Backend.Storage;
 
@@ -54,10 +54,10 @@ internal sealed class OrderStore(BackendDatabase database)
     public long? OwnerOf(long orderId) => database.Read(connection =>
         BackendDatabase.Scalar(connection, null, "SELECT user_id FROM orders WHERE id = $id;", ("$id", orderId)) as long?);
 
-    private static StoredOrder? Find(SqliteConnection connection, SqliteTransaction? transaction, long userId, long orderId) =>
+    private static StoredOrder? Find(DbConnection connection, DbTransaction? transaction, long userId, long orderId) =>
         BackendDatabase.Rows(connection, transaction, $"SELECT {Columns} FROM orders WHERE id = $id AND user_id = $user;", Read, ("$id", orderId), ("$user", userId)).FirstOrDefault();
 
-    private static StoredOrder Read(SqliteDataReader row) => new(
+    private static StoredOrder Read(DbDataReader row) => new(
         row.GetInt64(0), row.GetInt64(1), row.GetInt64(2), row.GetString(3), row.GetString(4), row.GetDouble(5),
         row.IsDBNull(6) ? null : row.GetString(6), row.GetString(7), row.IsDBNull(8) ? null : row.GetString(8), row.GetInt64(9), row.GetInt64(10));
 }

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Lumbrel.Backend.Storage;
 
@@ -11,15 +11,18 @@ internal sealed class PackageStore(BackendDatabase database)
         "storeId", "referenceId", "type", "name", "description", "status", "category", "displayScope", "displayOrder", "minAppVersion", "maxAppVersion",
     };
 
-    private static readonly Dictionary<string, string> Orders = new(StringComparer.Ordinal)
-    {
-        ["id"] = "id ASC",
-        ["-id"] = "id DESC",
-        ["displayOrder"] = "json_extract(body, '$.displayOrder') ASC, id ASC",
-        ["-displayOrder"] = "json_extract(body, '$.displayOrder') DESC, id DESC",
-    };
+    private static readonly HashSet<string> Orders = new(StringComparer.Ordinal) { "id", "-id", "displayOrder", "-displayOrder" };
 
-    public static bool IsOrder(string orderBy) => Orders.ContainsKey(orderBy);
+    public static bool IsOrder(string orderBy) => Orders.Contains(orderBy);
+
+    private string OrderClause(string orderBy) => orderBy switch
+    {
+        "id" => "id ASC",
+        "-id" => "id DESC",
+        "displayOrder" => database.Dialect.JsonOrder("body", "'displayOrder'", descending: false) + ", id ASC",
+        "-displayOrder" => database.Dialect.JsonOrder("body", "'displayOrder'", descending: true) + ", id DESC",
+        _ => throw new ArgumentException("Not an order: " + orderBy, nameof(orderBy)),
+    };
 
     /// <summary>Adds a package with its items and prices; gives its id.</summary>
     public long Add(JsonObject description, IEnumerable<(string? AssetCode, string? AssetType, long? Amount, long? DisplayOrder)> items, IEnumerable<(string Currency, double Price, double SalePrice)> prices, long now) =>
@@ -57,11 +60,11 @@ internal sealed class PackageStore(BackendDatabase database)
                 throw new ArgumentException("Not a filter field: " + filters[i].Field, nameof(filters));
             }
             // Compared as text, so that "3" finds the number 3 as well.
-            where.Add($"CAST(json_extract(body, '$.{filters[i].Field}') AS TEXT) = $f{i}");
+            where.Add($"{database.Dialect.JsonText("body", $"'{filters[i].Field}'")} = $f{i}");
             parameters.Add(("$f" + i, filters[i].Value));
         }
         var rows = BackendDatabase.Rows(connection, null,
-            $"SELECT id, body, create_time, update_time FROM packages WHERE {string.Join(" AND ", where)} ORDER BY {Orders[orderBy]} LIMIT $limit OFFSET $offset;",
+            $"SELECT id, body, create_time, update_time FROM packages WHERE {string.Join(" AND ", where)} ORDER BY {OrderClause(orderBy)} LIMIT $limit OFFSET $offset;",
             row => (Id: row.GetInt64(0), Body: row.GetString(1), Created: row.GetInt64(2), Updated: row.GetInt64(3)), [.. parameters]);
         return rows.Select(row => WithParts(connection, row.Id, row.Body, row.Created, row.Updated)).ToList();
     });
@@ -74,7 +77,7 @@ internal sealed class PackageStore(BackendDatabase database)
             ("$package", packageId), ("$currency", currency)) as double?);
 
     /// <summary>The items of a package as the wire has them.</summary>
-    private static List<JsonObject> Items(SqliteConnection connection, long packageId) =>
+    private static List<JsonObject> Items(DbConnection connection, long packageId) =>
         BackendDatabase.Rows(connection, null, "SELECT id, asset_code, asset_type, amount, display_order FROM package_items WHERE package_id = $package ORDER BY id;",
             row => new JsonObject
             {
@@ -86,7 +89,7 @@ internal sealed class PackageStore(BackendDatabase database)
                 ["displayOrder"] = row.IsDBNull(4) ? null : row.GetInt64(4),
             }, ("$package", packageId));
 
-    private static JsonObject WithParts(SqliteConnection connection, long id, string body, long created, long updated)
+    private static JsonObject WithParts(DbConnection connection, long id, string body, long created, long updated)
     {
         var package = JsonNode.Parse(body)!.AsObject();
         package["createTime"] = created;

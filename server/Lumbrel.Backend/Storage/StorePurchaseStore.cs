@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Lumbrel.Backend.Storage;
 
@@ -40,7 +40,7 @@ internal sealed class StorePurchaseStore(BackendDatabase database)
         return true;
     });
 
-    private static StoredStorePurchase? Find(SqliteConnection connection, SqliteTransaction? transaction, string transactionId) =>
+    private static StoredStorePurchase? Find(DbConnection connection, DbTransaction? transaction, string transactionId) =>
         BackendDatabase.Rows(connection, transaction, "SELECT transaction_id, user_id, product_id, receipt_hash, order_id, create_time FROM store_purchases WHERE transaction_id = $id;",
             row => new StoredStorePurchase(row.GetString(0), row.GetInt64(1), row.GetString(2), row.GetString(3), row.IsDBNull(4) ? null : row.GetInt64(4), row.GetInt64(5)),
             ("$id", transactionId)).FirstOrDefault();

@@ -1,3 +1,5 @@
+using System.Data.Common;
+
 namespace Lumbrel.Backend.Storage;
 
 /// <summary>The support desk's tickets and their comments. Every player-side read and change names the owner.</summary>
@@ -61,10 +63,10 @@ internal sealed class SupportStore(BackendDatabase database)
     public List<StoredTicket> All() => database.Read(connection => BackendDatabase.Rows(connection, null,
         $"SELECT {TicketColumns} FROM support_tickets ORDER BY id;", ReadTicket));
 
-    private static void AddComment(Microsoft.Data.Sqlite.SqliteConnection connection, Microsoft.Data.Sqlite.SqliteTransaction transaction, long ticketId, string author, string body, long now) =>
+    private static void AddComment(DbConnection connection, DbTransaction transaction, long ticketId, string author, string body, long now) =>
         BackendDatabase.Execute(connection, transaction, "INSERT INTO support_comments (ticket_id, author, body, created_at) VALUES ($ticket, $author, $body, $now);",
             ("$ticket", ticketId), ("$author", author), ("$body", body), ("$now", now));
 
-    private static StoredTicket ReadTicket(Microsoft.Data.Sqlite.SqliteDataReader row) => new(row.GetInt64(0), row.GetInt64(1), row.GetString(2), row.GetString(3), row.GetString(4),
+    private static StoredTicket ReadTicket(DbDataReader row) => new(row.GetInt64(0), row.GetInt64(1), row.GetString(2), row.GetString(3), row.GetString(4),
         row.GetString(5), row.GetString(6), row.GetString(7), row.GetInt64(8) != 0, row.GetInt64(9), row.GetInt64(10));
 }

@@ -13,7 +13,7 @@ internal sealed class UserListStore(BackendDatabase database)
     /// <summary>Adds members, creating the list when it is new; with replace, the list holds only them afterwards.</summary>
     public void Put(long userId, string listId, IEnumerable<long> memberIds, bool replace, long now) => database.Write((connection, transaction) =>
     {
-        BackendDatabase.Execute(connection, transaction, "INSERT OR IGNORE INTO user_lists (user_id, list_id) VALUES ($user, $list);", ("$user", userId), ("$list", listId));
+        BackendDatabase.Execute(connection, transaction, "INSERT INTO user_lists (user_id, list_id) VALUES ($user, $list) ON CONFLICT DO NOTHING;", ("$user", userId), ("$list", listId));
         if (replace)
         {
             BackendDatabase.Execute(connection, transaction, "DELETE FROM user_list_members WHERE user_id = $user AND list_id = $list;", ("$user", userId), ("$list", listId));
@@ -21,7 +21,7 @@ internal sealed class UserListStore(BackendDatabase database)
         foreach (var member in memberIds)
         {
             BackendDatabase.Execute(connection, transaction,
-                "INSERT OR IGNORE INTO user_list_members (user_id, list_id, member_id, added_at) VALUES ($user, $list, $member, $now);",
+                "INSERT INTO user_list_members (user_id, list_id, member_id, added_at) VALUES ($user, $list, $member, $now) ON CONFLICT DO NOTHING;",
                 ("$user", userId), ("$list", listId), ("$member", member), ("$now", now));
         }
         return 0;

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Lumbrel.Backend.Storage;
 
@@ -95,17 +95,17 @@ internal sealed class UserStore(BackendDatabase database)
         _ => throw new ArgumentOutOfRangeException(nameof(column)),
     };
 
-    private static VendorAccount? FindVendor(SqliteConnection connection, SqliteTransaction? transaction, string vid, string uvid) =>
+    private static VendorAccount? FindVendor(DbConnection connection, DbTransaction? transaction, string vid, string uvid) =>
         BackendDatabase.Rows(connection, transaction, "SELECT vid, uvid, user_id, created_at FROM vendor_users WHERE vid = $vid AND uvid = $uvid;",
             ReadVendor, ("$vid", vid), ("$uvid", uvid)).FirstOrDefault();
 
-    private static void InsertVendor(SqliteConnection connection, SqliteTransaction transaction, string vid, string uvid, long userId, long now) =>
+    private static void InsertVendor(DbConnection connection, DbTransaction transaction, string vid, string uvid, long userId, long now) =>
         BackendDatabase.Execute(connection, transaction, "INSERT INTO vendor_users (vid, uvid, user_id, created_at) VALUES ($vid, $uvid, $user, $now);",
             ("$vid", vid), ("$uvid", uvid), ("$user", userId), ("$now", now));
 
-    private static VendorAccount ReadVendor(SqliteDataReader row) => new(row.GetString(0), row.GetString(1), row.GetInt64(2), row.GetInt64(3));
+    private static VendorAccount ReadVendor(DbDataReader row) => new(row.GetString(0), row.GetString(1), row.GetInt64(2), row.GetInt64(3));
 
-    private static UserRecord ReadUser(SqliteDataReader row) => new(
+    private static UserRecord ReadUser(DbDataReader row) => new(
         row.GetInt64(0),
         (BackendUserStatus)row.GetInt32(1),
         row.GetInt64(2),
@@ -119,5 +119,5 @@ internal sealed class UserStore(BackendDatabase database)
         row.IsDBNull(10) ? null : row.GetInt64(10),
         NullableText(row, 11));
 
-    private static string? NullableText(SqliteDataReader row, int index) => row.IsDBNull(index) ? null : row.GetString(index);
+    private static string? NullableText(DbDataReader row, int index) => row.IsDBNull(index) ? null : row.GetString(index);
 }

@@ -4,7 +4,7 @@ using System.Text.Json.Nodes;
 
 namespace Lumbrel.Backend.Tests.Support;
 
-/// <summary>A real server on 127.0.0.1 port 0 in a temp folder of its own, and an HTTP client that talks to it over sockets.</summary>
+/// <summary>A real server on 127.0.0.1 port 0 in a temp folder of its own, on the test's database provider, and an HTTP client that talks to it over sockets.</summary>
 public sealed class TestBackend : IAsyncDisposable
 {
     private readonly HttpClient http = new();
@@ -31,6 +31,7 @@ public sealed class TestBackend : IAsyncDisposable
         var server = await BackendServer.StartAsync(new BackendServerOptions
         {
             DataFolder = dataFolder,
+            Database = TestDatabase.DatabaseFor(dataFolder),
             DevelopmentVendors = developmentVendors,
             LogLines = log,
             LogRequests = log is not null,
@@ -122,6 +123,7 @@ public sealed class TestBackend : IAsyncDisposable
         if (ownsFolder)
         {
             Directory.Delete(Folder, recursive: true);
+            TestDatabase.Drop(Folder);
         }
     }
 

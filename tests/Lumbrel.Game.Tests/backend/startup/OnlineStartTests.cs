@@ -35,6 +35,24 @@ public sealed class OnlineStartTests : IAsyncLifetime
         Assert.Equal(firstUser, second.Resolve<UserManager>().AppUid);
     }
 
+    [PostgresFact]
+    public async Task A_fresh_device_plays_online_against_a_backend_on_postgresql()
+    {
+        var device = Path.Combine(Path.GetTempPath(), "lumbrel-device-" + Guid.NewGuid().ToString("N"));
+        using var cleanup = new FolderCleanup(device);
+        await using var postgres = await BackendHarness.StartAsync(database: PostgresFactAttribute.NewDatabase());
+        var config = postgres.Config();
+        string created;
+        using (var first = new GameFlow(beforeStart: loop => loop.GetShared<VantryConfigOverride>().Config = config, dataRoot: device))
+        {
+            created = WaitOnline(first).AppUid;
+        }
+
+        using var second = new GameFlow(beforeStart: loop => loop.GetShared<VantryConfigOverride>().Config = config, dataRoot: device);
+        Assert.Equal(created, WaitOnline(second).AppUid);
+        Assert.EndsWith("." + config.AppId, created);
+    }
+
     [Fact]
     public void The_game_hears_when_the_backend_goes_away_and_comes_back()
     {
@@ -72,6 +90,16 @@ public sealed class OnlineStartTests : IAsyncLifetime
         Assert.Null(user.VantryClient);
     }
 
+    // The flow signed in to its backend and at the play button.
+    private static UserManager WaitOnline(GameFlow flow)
+    {
+        var user = flow.Resolve<UserManager>();
+        BackendHarness.Pump(flow.Scenario.Loop, "the connection to the backend", () => user.OrreryStatus == OrreryStatus.Online || user.ConnectionFailure != null, 20000);
+        Assert.Equal(OrreryStatus.Online, user.OrreryStatus);
+        flow.WaitForPlayButton();
+        return user;
+    }
+
     private sealed class FolderCleanup(string folder) : IDisposable
     {
         public void Dispose()
@@ -87,10 +115,7 @@ public sealed class OnlineStartTests : IAsyncLifetime
         var flow = new GameFlow(beforeStart: loop => loop.GetShared<VantryConfigOverride>().Config = config, dataRoot: device);
         try
         {
-            var user = flow.Resolve<UserManager>();
-            BackendHarness.Pump(flow.Scenario.Loop, "the connection to the backend", () => user.OrreryStatus == OrreryStatus.Online || user.ConnectionFailure != null, 20000);
-            Assert.Equal(OrreryStatus.Online, user.OrreryStatus);
-            flow.WaitForPlayButton();
+            WaitOnline(flow);
             return flow;
         }
         catch

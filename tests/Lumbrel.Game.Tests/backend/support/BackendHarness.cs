@@ -45,15 +45,16 @@ internal sealed class BackendHarness : IAsyncDisposable
         }
     }
 
-    /// <summary>A server in a new folder; with the content server, the demo world and the game's store catalogue when asked.</summary>
+    /// <summary>A server in a new folder (on the PostgreSQL database the URL names, when one is given); with the content server, the demo world and the game's store catalogue when asked.</summary>
     public static async Task<BackendHarness> StartAsync(TimeSpan? tokenLifetime = null, bool contentServer = false, bool demoWorld = false, int clanMemberLimit = 30, bool storeCatalogue = false,
-        IReadOnlyCollection<string>? staffUsers = null)
+        IReadOnlyCollection<string>? staffUsers = null, string database = "")
     {
         var folder = Path.Combine(Path.GetTempPath(), "lumbrel-backend-test-" + Guid.NewGuid().ToString("N"));
         var log = new List<string>();
         var options = new BackendServerOptions
         {
             DataFolder = folder,
+            Database = database,
             DevelopmentVendors = true,
             TokenLifetime = tokenLifetime ?? TimeSpan.FromHours(1),
             ContentServer = contentServer,

@@ -1,4 +1,4 @@
-namespace Lumbrel.Backend.Http;
+namespace Lumbrel.Backend.Errors;
 
 /// <summary>A refused call: thrown anywhere below an endpoint and answered once, as the error body, by the pipeline.</summary>
 internal sealed class ApiProblem(int status, string code, string message, string details = "") : Exception(message)

@@ -1,7 +1,6 @@
-using Lumbrel.Backend.Demo;
 using Lumbrel.Backend.Endpoints;
 
-namespace Lumbrel.Backend;
+namespace Lumbrel.Backend.Demo;
 
 /// <summary>
 /// A small world for the social screens: named players at their levels who are each other's friends, a running

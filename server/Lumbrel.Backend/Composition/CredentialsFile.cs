@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 using System.Text.Json;
 using Lumbrel.Backend.Security;
 
-namespace Lumbrel.Backend.Hosting;
+namespace Lumbrel.Backend.Composition;
 
 /// <summary>The server's app credentials, made with a cryptographic random source at first start and kept beside the database, readable by its owner only.</summary>
 internal static class CredentialsFile

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Hosting;
 
-namespace Lumbrel.Backend.Hosting;
+namespace Lumbrel.Backend.Composition;
 
 /// <summary>A host lifetime that leaves the process's signals alone: the game (or the standalone program) owns Ctrl+C and SIGTERM and stops the server itself.</summary>
 internal sealed class EmbeddedHostLifetime : IHostLifetime

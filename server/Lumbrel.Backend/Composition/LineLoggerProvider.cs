@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 
-namespace Lumbrel.Backend.Hosting;
+namespace Lumbrel.Backend.Composition;
 
 /// <summary>Hands every log line of the server (level, category, message) to one callback.</summary>
 internal sealed class LineLoggerProvider(Action<string> write) : ILoggerProvider

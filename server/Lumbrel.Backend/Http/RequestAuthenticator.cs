@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.RegularExpressions;
+using Lumbrel.Backend.Security;
 
-namespace Lumbrel.Backend.Security;
+namespace Lumbrel.Backend.Http;
 
 /// <summary>
 /// Verifies the "Authorization" of a request: a bearer token, or a MAC signature rebuilt byte for byte from the

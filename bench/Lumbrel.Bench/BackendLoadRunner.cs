@@ -1,0 +1,114 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using Lumbrel.Backend;
+using Npgsql;
+
+namespace Lumbrel.Bench;
+
+/// <summary>
+/// Load on the backend over loopback: many players at once, each sending signed calls of the common kinds (two reads
+/// of its record for one patch of it) back to back, at rising concurrency, on SQLite and, when a PostgreSQL server is
+/// named (--postgres URL or LUMBREL_TEST_POSTGRES), on a fresh database of it. Prints calls a second and the 50th and
+/// 99th percentile latency of each level. Each level runs for a bounded time.
+/// </summary>
+public static class BackendLoadRunner
+{
+    private static readonly int[] Concurrency = [1, 4, 16, 32, 64];
+
+    public static int Run(string? postgresServer, TimeSpan levelTime)
+    {
+        RunProvider("sqlite", "", levelTime).GetAwaiter().GetResult();
+        if (postgresServer is not null)
+        {
+            var database = NewDatabase(postgresServer);
+            RunProvider("postgres", database.Url, levelTime).GetAwaiter().GetResult();
+            DropDatabase(postgresServer, database.Name);
+        }
+        else
+        {
+            Console.WriteLine("backend-load: postgres skipped (no --postgres URL and no LUMBREL_TEST_POSTGRES)");
+        }
+        return 0;
+    }
+
+    private static async Task RunProvider(string provider, string database, TimeSpan levelTime)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "lumbrel-bench-load-" + Guid.NewGuid().ToString("N"));
+        var server = await BackendServer.StartAsync(new BackendServerOptions { DataFolder = folder, Database = database, DevelopmentVendors = true });
+        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 256 });
+        try
+        {
+            var players = await Task.WhenAll(Enumerable.Range(0, Concurrency.Max()).Select(index =>
+                LoadClient.CreateAsync(http, server.BaseAddress, server.Clock, server.Credentials, "load-" + index.ToString(CultureInfo.InvariantCulture))));
+            await Task.WhenAll(players.Select(player => Level(player, TimeSpan.FromMilliseconds(300))));
+            foreach (var clients in Concurrency)
+            {
+                var latencies = new ConcurrentBag<double>();
+                var failures = 0;
+                var watch = Stopwatch.StartNew();
+                await Task.WhenAll(players.Take(clients).Select(async player =>
+                {
+                    foreach (var (ms, ok) in await Level(player, levelTime))
+                    {
+                        latencies.Add(ms);
+                        if (!ok)
+                        {
+                            Interlocked.Increment(ref failures);
+                        }
+                    }
+                }));
+                watch.Stop();
+                var sorted = latencies.Order().ToArray();
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"backend-load: {provider} {clients,2} clients: {sorted.Length / watch.Elapsed.TotalSeconds,6:F0} calls/s, p50 {Percentile(sorted, 0.50),6:F2} ms, p99 {Percentile(sorted, 0.99),6:F2} ms, {failures} failed ({sorted.Length} calls)"));
+            }
+        }
+        finally
+        {
+            await server.StopAsync();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // One player's calls for the given time: two reads of its record, then a patch of it.
+    private static async Task<List<(double Ms, bool Ok)>> Level(LoadClient player, TimeSpan time)
+    {
+        var data = $"/apps/lumbrel/users/{player.AppUserId}/data/Common";
+        var results = new List<(double, bool)>();
+        var level = Stopwatch.StartNew();
+        for (var i = 0; level.Elapsed < time; i++)
+        {
+            var call = Stopwatch.StartNew();
+            var (status, _) = i % 3 == 2
+                ? await player.SendAsync(HttpMethod.Patch, data, $$"""[{"op":"replace","path":"/Level","value":{{i}}}]""")
+                : await player.SendAsync(HttpMethod.Get, data);
+            results.Add((call.Elapsed.TotalMilliseconds, status == 200));
+        }
+        return results;
+    }
+
+    private static double Percentile(double[] sorted, double share) =>
+        sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(share * sorted.Length) - 1)];
+
+    private static (string Url, string Name) NewDatabase(string server)
+    {
+        var name = "lumbrel_bench_" + Guid.NewGuid().ToString("N");
+        using var admin = new NpgsqlConnection(BackendServer.PostgresConnectionString(server));
+        admin.Open();
+        // The name is made here of hex digits only.
+        using (var create = new NpgsqlCommand($"CREATE DATABASE {name}", admin))
+        {
+            create.ExecuteNonQuery();
+        }
+        return (new UriBuilder(server) { Path = "/" + name }.Uri.ToString(), name);
+    }
+
+    private static void DropDatabase(string server, string name)
+    {
+        using var admin = new NpgsqlConnection(BackendServer.PostgresConnectionString(server));
+        admin.Open();
+        using var drop = new NpgsqlCommand($"DROP DATABASE IF EXISTS {name} WITH (FORCE)", admin);
+        drop.ExecuteNonQuery();
+    }
+}

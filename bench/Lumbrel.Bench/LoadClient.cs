@@ -1,0 +1,105 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json.Nodes;
+using Lumbrel.Backend;
+
+namespace Lumbrel.Bench;
+
+/// <summary>One player of the load run: signed in as an anonymous player, it signs each call with its MAC key as the game does.</summary>
+public sealed class LoadClient
+{
+    private readonly HttpClient http;
+    private readonly Uri baseAddress;
+    private readonly string accessToken;
+    private readonly string kid;
+    private readonly byte[] macKey;
+    private readonly ServerClock clock;
+
+    private LoadClient(HttpClient http, Uri baseAddress, ServerClock clock, string appUserId, string accessToken, string kid, byte[] macKey)
+    {
+        this.http = http;
+        this.clock = clock;
+        this.baseAddress = baseAddress;
+        AppUserId = appUserId;
+        this.accessToken = accessToken;
+        this.kid = kid;
+        this.macKey = macKey;
+    }
+
+    public string AppUserId { get; }
+
+    /// <summary>A new player of the server: an app token, the user, then the player's own grant.</summary>
+    public static async Task<LoadClient> CreateAsync(HttpClient http, Uri baseAddress, ServerClock clock, BackendCredentials credentials, string uvid)
+    {
+        var password = AnonPassword(uvid, credentials.VendorSecrets["anon"], clock.UnixSeconds);
+        var app = await GrantAsync(http, baseAddress, credentials, "client_credentials", null, null);
+        var appClient = new LoadClient(http, baseAddress, clock, "", (string)app["access_token"]!, (string)app["kid"]!, MacKey(app, credentials));
+        var created = new JsonObject { ["credentials"] = password, ["uvid"] = uvid, ["vid"] = "anon", ["type"] = "1" };
+        var (status, answer) = await appClient.SendAsync(HttpMethod.Post, $"/apps/{credentials.AppId}/users", created.ToJsonString());
+        if (status != 200)
+        {
+            throw new InvalidOperationException($"The load player was not created: {status} {answer}");
+        }
+        var grant = await GrantAsync(http, baseAddress, credentials, "password", uvid + "@anon", password);
+        return new LoadClient(http, baseAddress, clock, (string)grant["uid"]!, (string)grant["access_token"]!, (string)grant["kid"]!, MacKey(grant, credentials));
+    }
+
+    /// <summary>Sends a signed call; gives its status and body.</summary>
+    public async Task<(int Status, string Body)> SendAsync(HttpMethod method, string target, string? body = null)
+    {
+        var uri = new Uri(baseAddress, target);
+        var bytes = body is null ? [] : Encoding.UTF8.GetBytes(body);
+        using var request = new HttpRequestMessage(method, uri);
+        request.Content = new ByteArrayContent(bytes);
+        if (body is not null)
+        {
+            request.Content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/json");
+        }
+        var seconds = clock.UnixSeconds;
+        var ts = (seconds * 1000).ToString(CultureInfo.InvariantCulture);
+        var expires = (seconds * 1000 + 500000).ToString(CultureInfo.InvariantCulture);
+        var md5 = Convert.ToHexStringLower(MD5.HashData(bytes));
+        var content = method.Method + " " + uri.PathAndQuery + " HTTP/1.1\n" + ts + "\n" + md5 + "\n" + uri.Authority + "\n" + expires;
+        var mac = Convert.ToBase64String(HMACSHA256.HashData(macKey, Encoding.UTF8.GetBytes(content)));
+        request.Headers.TryAddWithoutValidation("Authorization", $"mac kid={kid} ts=\"{ts}\"  access_token=\"{accessToken}\"   mac={mac} h=Content-MD5:host:x-expires ");
+        request.Headers.TryAddWithoutValidation("x-expires", expires);
+        request.Content.Headers.TryAddWithoutValidation("Content-MD5", md5);
+        using var response = await http.SendAsync(request).ConfigureAwait(false);
+        return ((int)response.StatusCode, await response.Content.ReadAsStringAsync().ConfigureAwait(false));
+    }
+
+    private static async Task<JsonNode> GrantAsync(HttpClient http, Uri baseAddress, BackendCredentials credentials, string grantType, string? username, string? password)
+    {
+        var body = new JsonObject
+        {
+            ["client_id"] = credentials.ClientId,
+            ["client_secret"] = credentials.ClientSecret,
+            ["grant_type"] = grantType,
+            ["password"] = password,
+            ["scope"] = "user:app." + credentials.AppId,
+            ["token_type"] = "mac",
+            ["username"] = username,
+        };
+        using var response = await http.PostAsync(new Uri(baseAddress, "/oauth2/token"), new StringContent(body.ToJsonString(), Encoding.UTF8, "application/json")).ConfigureAwait(false);
+        var answer = JsonNode.Parse(await response.Content.ReadAsStringAsync().ConfigureAwait(false))!;
+        return answer["data"] ?? throw new InvalidOperationException("The grant failed: " + answer.ToJsonString());
+    }
+
+    // The token's MAC key: a 16-byte IV, then AES-CBC cipher text under the client key.
+    private static byte[] MacKey(JsonNode grant, BackendCredentials credentials)
+    {
+        var raw = Convert.FromBase64String((string)grant["mac_key"]!);
+        using var aes = Aes.Create();
+        aes.Key = Convert.FromBase64String(credentials.MacKey);
+        return aes.DecryptCbc(raw.AsSpan(16), raw.AsSpan(0, 16), PaddingMode.PKCS7);
+    }
+
+    private static string AnonPassword(string uvid, string secret, long issuedAt)
+    {
+        var claims = new JsonObject { ["user_id"] = uvid, ["algorithm"] = "HMAC-SHA256", ["issued_at"] = issuedAt };
+        var payload = Convert.ToBase64String(Encoding.UTF8.GetBytes(claims.ToJsonString()));
+        var signature = Convert.ToBase64String(HMACSHA256.HashData(Encoding.UTF8.GetBytes(secret), Encoding.UTF8.GetBytes(payload))).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+        return signature + "." + payload;
+    }
+}

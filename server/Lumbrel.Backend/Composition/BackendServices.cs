@@ -1,0 +1,135 @@
+using Lumbrel.Backend.Content;
+using Lumbrel.Backend.Demo;
+using Lumbrel.Backend.Endpoints;
+using Lumbrel.Backend.GameService;
+using Lumbrel.Backend.Security;
+using Lumbrel.Backend.SocialNetwork;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Options;
+
+namespace Lumbrel.Backend.Composition;
+
+/// <summary>The server's composition: its services (options, clock, database, stores, endpoint groups) and its routes.</summary>
+internal static class BackendServices
+{
+    public const string LoggerName = "Lumbrel.Backend";
+
+    public static IServiceCollection AddBackend(this IServiceCollection services, BackendServerOptions options, BackendCredentials credentials, ServerClock clock, BackendDatabase database)
+    {
+        services.AddSingleton(Options.Create(options));
+        services.AddSingleton(credentials);
+        services.AddSingleton(clock);
+        services.AddSingleton(database);
+        services.AddSingleton(new AppUserIds(options.AppId));
+        services.AddSingleton(provider => provider.GetRequiredService<ILoggerFactory>().CreateLogger(LoggerName));
+        services.AddSingleton<IBackendEvents, BackendEventRelay>();
+
+        services.AddStores();
+        services.AddSingleton(provider => new VendorPasswords(credentials.VendorSecrets, clock, options.DevelopmentVendors));
+        services.AddSingleton(provider => new RequestAuthenticator(provider.GetRequiredService<TokenStore>(), Convert.FromBase64String(credentials.MacKey), clock));
+        services.AddSingleton<ApiRouteTable>();
+        services.AddSingleton(provider => ActivatorUtilities.CreateInstance<ApiPipeline>(provider, options.LogRequests));
+
+        services.AddSingleton<HealthEndpoints>();
+        services.AddSingleton<AppEndpoints>();
+        services.AddSingleton(provider => ActivatorUtilities.CreateInstance<TokenEndpoints>(provider, options.TokenLifetime));
+        var staff = StaffUserIds(options.StaffUsers, new AppUserIds(options.AppId));
+        services.AddSingleton(provider => ActivatorUtilities.CreateInstance<UserEndpoints>(provider, (Func<long, bool>)staff.Contains));
+        services.AddSingleton<UserDeviceEndpoints>();
+        services.AddSingleton<UserListEndpoints>();
+        services.AddSingleton<CustomDataEndpoints>();
+        services.AddSingleton<TemporaryDataEndpoints>();
+        services.AddSingleton<AchievementEndpoints>();
+        services.AddSingleton(provider => ActivatorUtilities.CreateInstance<ClanEndpoints>(provider, options.ClanMemberLimit));
+        services.AddSingleton<GiftRules>();
+        services.AddSingleton<MessageEndpoints>();
+        services.AddSingleton<CounterRewards>();
+        services.AddSingleton<CounterEndpoints>();
+        services.AddSingleton<EventEndpoints>();
+        services.AddSingleton<PaymentEndpoints>();
+        services.AddSingleton<LeagueEndpoints>();
+        services.AddSingleton<ScoreEndpoints>();
+        services.AddSingleton<SupportEndpoints>();
+        services.AddSingleton<StoreEndpoints>();
+        services.AddSingleton<BatchEndpoints>();
+        services.AddSingleton<SocialNetworkEndpoints>();
+        services.AddSingleton(provider => new GameServiceEndpoints(provider.GetRequiredService<GameServiceStore>(), credentials.AppId,
+            credentials.VendorSecrets.GetValueOrDefault("ggs") ?? string.Empty, clock));
+        services.AddSingleton(provider => ActivatorUtilities.CreateInstance<DemoWorldClanSeeder>(provider, options.ClanMemberLimit));
+        services.AddSingleton<DemoWorld>();
+        return services;
+    }
+
+    /// <summary>One line an API; what no route takes answers in the API's error body.</summary>
+    public static void MapBackend(this WebApplication app)
+    {
+        app.UseSignedCalls();
+        app.MapApi<HealthEndpoints>();
+        app.MapApi<AppEndpoints>();
+        app.MapApi<TokenEndpoints>();
+        app.MapApi<UserEndpoints>();
+        app.MapApi<UserDeviceEndpoints>();
+        app.MapApi<UserListEndpoints>();
+        app.MapApi<CustomDataEndpoints>();
+        app.MapApi<TemporaryDataEndpoints>();
+        app.MapApi<AchievementEndpoints>();
+        app.MapApi<ClanEndpoints>();
+        app.MapApi<MessageEndpoints>();
+        app.MapApi<CounterEndpoints>();
+        app.MapApi<EventEndpoints>();
+        app.MapApi<PaymentEndpoints>();
+        app.MapApi<LeagueEndpoints>();
+        app.MapApi<ScoreEndpoints>();
+        app.MapApi<SupportEndpoints>();
+        app.MapApi<StoreEndpoints>();
+        app.MapApi<BatchEndpoints>();
+        // The social network and the game service speak their own wire forms, unsigned, under their own roots.
+        app.MapGroup(SocialNetworkEndpoints.Root).Map("{**rest}", app.Services.GetRequiredService<SocialNetworkEndpoints>().HandleAsync);
+        app.MapGroup(GameServiceEndpoints.Root).Map("{**rest}", app.Services.GetRequiredService<GameServiceEndpoints>().HandleAsync);
+        app.MapApiFallback();
+    }
+
+    private static void AddStores(this IServiceCollection services)
+    {
+        services.AddSingleton<AchievementStore>();
+        services.AddSingleton<ClanStore>();
+        services.AddSingleton<ContentStore>();
+        services.AddSingleton<CounterStore>();
+        services.AddSingleton<CustomDataStore>();
+        services.AddSingleton<EventStore>();
+        services.AddSingleton<GameServiceStore>();
+        services.AddSingleton<GiftSendStore>();
+        services.AddSingleton<LeaderboardStore>();
+        services.AddSingleton<LeagueStore>();
+        services.AddSingleton<MessageStore>();
+        services.AddSingleton<OrderStore>();
+        services.AddSingleton<PackageStore>();
+        services.AddSingleton<ProductStore>();
+        services.AddSingleton<SettingsStore>();
+        services.AddSingleton<SocialNetworkStore>();
+        services.AddSingleton<StorePurchaseStore>();
+        services.AddSingleton<SupportStore>();
+        services.AddSingleton<TemporaryDataStore>();
+        services.AddSingleton<TokenStore>();
+        services.AddSingleton<UserListStore>();
+        services.AddSingleton<UserStore>();
+    }
+
+    private static HashSet<long> StaffUserIds(IReadOnlyCollection<string> named, AppUserIds appUserIds)
+    {
+        var ids = new HashSet<long>();
+        foreach (var text in named)
+        {
+            if (!appUserIds.TryParse(text.Trim(), allowBare: true, out var userId))
+            {
+                throw new ArgumentException($"'{text}' names no user of this app; staff users are app user ids such as 7.{appUserIds.AppId}");
+            }
+            ids.Add(userId);
+        }
+        return ids;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Lumbrel.Backend.Endpoints;
+
+/// <summary>What one endpoint group tells the rest of the server when it happens.</summary>
+internal interface IBackendEvents
+{
+    /// <summary>A player was created (the demo world befriends it).</summary>
+    void UserCreated(long userId);
+
+    /// <summary>A vendor login moved from this player to another (it is told by a message from the server).</summary>
+    void LoginMovedAway(long userId);
+}

@@ -1,0 +1,74 @@
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+
+namespace Lumbrel.Backend.Storage;
+
+/// <summary>The embedded provider: one SQLite file in write-ahead-log mode, durable commits (synchronous=FULL), writes committed in groups.</summary>
+internal sealed class SqliteDialect(string path) : SqlDialect
+{
+    private readonly string connectionString = new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = SqliteOpenMode.ReadWriteCreate,
+        Cache = SqliteCacheMode.Private,
+        Pooling = true,
+        DefaultTimeout = 30,
+    }.ToString();
+
+    private GroupCommitWriter? writer;
+
+    public override string Name => "sqlite";
+
+    public override DbConnection Open()
+    {
+        var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        BackendDatabase.Execute(connection, null, "PRAGMA foreign_keys=ON; PRAGMA synchronous=FULL;");
+        return connection;
+    }
+
+    // One writer in the process, committing queued writes together; "BEGIN IMMEDIATE" takes the file's write lock at
+    // the start, so no other process interleaves a read-modify-write.
+    public override T Write<T>(Func<DbConnection, DbTransaction, T> work)
+    {
+        var current = Volatile.Read(ref writer);
+        if (current is null)
+        {
+            var made = new GroupCommitWriter(Open, connection => ((SqliteConnection)connection).BeginTransaction(deferred: false));
+            current = Interlocked.CompareExchange(ref writer, made, null) ?? made;
+            if (!ReferenceEquals(current, made))
+            {
+                made.Dispose();
+            }
+        }
+        return current.Write(work);
+    }
+
+    public override void PrepareSession(DbConnection connection) => BackendDatabase.Execute(connection, null, "PRAGMA journal_mode=WAL;");
+
+    public override string SchemaStep(string step) => step;
+
+    public static string Statement(string sql) => sql;
+
+    public static void Bind(DbCommand command, string name, object? value) =>
+        ((SqliteCommand)command).Parameters.AddWithValue(name, value ?? DBNull.Value);
+
+    public override string JsonNumber(string column, string member) =>
+        $"(CASE WHEN json_type({column}, '$.' || {member}) IN ('integer', 'real') THEN json_extract({column}, '$.' || {member}) END)";
+
+    public override string JsonText(string column, string member) => $"CAST(json_extract({column}, '$.' || {member}) AS TEXT)";
+
+    public override string JsonOrder(string column, string member, bool descending) =>
+        $"json_extract({column}, '$.' || {member}) {(descending ? "DESC" : "ASC")}";
+
+    public override string ContainsIgnoringCase(string text, string part) => $"instr(lower({text}), lower({part})) > 0";
+
+    public override string NumbersOfJsonArray(string parameter) => $"SELECT value FROM json_each({parameter})";
+
+    public override void Close()
+    {
+        Interlocked.Exchange(ref writer, null)?.Dispose();
+        using var connection = new SqliteConnection(connectionString);
+        SqliteConnection.ClearPool(connection);
+    }
+}

@@ -1,0 +1,55 @@
+using Lumbrel.Backend.Hosting;
+
+namespace Lumbrel.Backend.Tests;
+
+/// <summary>A standalone server's options: the settings file, then the environment, then the command line, each over the one before.</summary>
+public sealed class CommandLineOptionsTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("lumbrel-options-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    [InlineData("", "", "", 30, "")]
+    [InlineData("""{"ClanMemberLimit":12,"Database":"postgres://file@db/x"}""", "", "", 12, "postgres://file@db/x")]
+    [InlineData("""{"ClanMemberLimit":12,"Database":"postgres://file@db/x"}""", "20", "", 20, "postgres://file@db/x")]
+    [InlineData("""{"ClanMemberLimit":12,"Database":"postgres://file@db/x"}""", "20", "postgres://line@db/y", 20, "postgres://line@db/y")]
+    public void Each_source_sets_what_the_ones_before_it_set(string settings, string limitVariable, string databaseArgument, int limit, string database)
+    {
+        if (settings.Length > 0)
+        {
+            File.WriteAllText(Path.Combine(folder, BackendCommandLine.DefaultSettingsFile), settings);
+        }
+        var environment = new Dictionary<string, string?>(StringComparer.Ordinal) { ["UNRELATED_ClanMemberLimit"] = "99" };
+        if (limitVariable.Length > 0)
+        {
+            environment[BackendCommandLine.SettingsPrefix + "ClanMemberLimit"] = limitVariable;
+        }
+        string[] args = databaseArgument.Length > 0 ? ["--dev", "--database", databaseArgument] : ["--dev"];
+
+        var (options, child, problem) = BackendCommandLine.ReadOptions(args, folder, environment);
+
+        Assert.Null(problem);
+        Assert.False(child);
+        Assert.Equal((limit, database, true, true), (options!.ClanMemberLimit, options.Database, options.DevelopmentVendors, options.StoreCatalogue));
+        Assert.Equal(Path.Combine(folder, "backend-data"), options.DataFolder);
+    }
+
+    [Theory]
+    [InlineData("--settings missing.json", null, "The settings do not hold")]
+    [InlineData("--settings bad.json", "{not json", "The settings do not hold")]
+    [InlineData("--settings bad.json", """{"ClanMemberLimit":"many"}""", "The settings do not hold")]
+    [InlineData("--no-such-option", null, "usage:")]
+    public void Settings_that_do_not_hold_start_nothing_and_say_why(string line, string? badFile, string said)
+    {
+        if (badFile is not null)
+        {
+            File.WriteAllText(Path.Combine(folder, "bad.json"), badFile);
+        }
+
+        var (options, _, problem) = BackendCommandLine.ReadOptions(line.Split(' '), folder, new Dictionary<string, string?>());
+
+        Assert.Null(options);
+        Assert.StartsWith(said, problem);
+    }
+}

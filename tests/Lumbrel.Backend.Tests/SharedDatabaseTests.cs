@@ -1,0 +1,89 @@
+namespace Lumbrel.Backend.Tests;
+
+/// <summary>Two servers on one database and one data folder, serving many players at once, as several backend processes would.</summary>
+public sealed class SharedDatabaseTests
+{
+    private const int Players = 64;
+
+    [BackendFact]
+    public async Task Two_servers_on_one_database_keep_counters_exact_the_join_limit_and_every_receipt_to_one_order()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "lumbrel-backend-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            await using var first = await StartAsync(folder: folder);
+            await using var second = await StartAsync(folder: folder);
+            TestBackend Server(int index) => index % 2 == 0 ? first : second;
+            var app = $"/apps/{first.AppId}";
+            var founder = await first.CreatePlayerAsync();
+            var players = await Task.WhenAll(Enumerable.Range(0, Players).Select(index => Server(index).CreatePlayerAsync()));
+            var clan = (long)Expect(await first.SendAsync("POST", $"{app}/clans", """{"name":"Shared","howToJoin":"open"}""", founder.Signer)).Data!["id"]!;
+
+            var joins = await Task.WhenAll(players.Select((player, index) => Server(index).SendAsync("POST", $"{app}/clans/{clan}/members", signer: player.Signer)));
+            var members = players.Where((_, index) => joins[index].Status == 200).Prepend(founder).ToList();
+
+            // One counter with room for every addition, one that fills before they end.
+            var roomy = await CreateCounterAsync(first, app, clan, founder, goal: 1_000_000);
+            var tight = await CreateCounterAsync(first, app, clan, founder, goal: 50);
+            var additions = await Task.WhenAll(members.SelectMany((member, index) => Enumerable.Range(0, 3).SelectMany(_ => new[]
+            {
+                Server(index).SendAsync("PUT", $"{app}/clans/{clan}/counters/{roomy}/tasks/0/progress", """{"value":2}""", member.Signer),
+                Server(index + 1).SendAsync("PUT", $"{app}/clans/{clan}/counters/{tight}/tasks/0/progress", """{"value":1}""", member.Signer),
+            })));
+
+            first.Server.AddPackage(new JsonObject
+            {
+                ["referenceId"] = "gems-100",
+                ["storeId"] = "Google",
+                ["name"] = "gems-100",
+                ["items"] = new JsonArray(new JsonObject { ["assetType"] = "resource", ["assetCode"] = "gems", ["amount"] = 100 }),
+                ["prices"] = new JsonArray(new JsonObject { ["currency"] = "USD", ["price"] = 4.99, ["salePrice"] = 4.99 }),
+            });
+            var settles = await Task.WhenAll(players.Select((player, index) => SettleTwoOrdersWithOneReceiptAsync(Server(index), Server(index + 1), player)));
+
+            Assert.Equal(30, members.Count);
+            Assert.All(joins.Where(join => join.Status != 200), join => Assert.Equal((409, "clan-is-full"), (join.Status, join.ErrorCode)));
+            var listed = Expect(await second.SendAsync("GET", $"{app}/clans/{clan}", signer: founder.Signer)).Data!;
+            Assert.Equal(30, (int)listed["memberCount"]!);
+            Assert.All(additions, addition => Expect(addition));
+            Assert.Equal(30 * 3 * 2, await CurrentAsync(second, app, clan, roomy, founder));
+            Assert.Equal(50, await CurrentAsync(first, app, clan, tight, founder));
+            Assert.All(settles, pair => Assert.Equal([200, 409], pair.Order()));
+            foreach (var player in players)
+            {
+                Assert.Single(await OrderStatesAsync(first, player), status => status == "Settled");
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+            TestDatabase.Drop(folder);
+        }
+    }
+
+    private static async Task<string> CreateCounterAsync(TestBackend backend, string app, long clan, Player owner, long goal)
+    {
+        var body = new JsonObject { ["type"] = "event", ["tasks"] = new JsonArray(new JsonObject { ["goal"] = goal }) };
+        return (string)Expect(await backend.SendAsync("POST", $"{app}/clans/{clan}/counters", body.ToJsonString(), owner.Signer)).Data!["id"]!;
+    }
+
+    private static async Task<long> CurrentAsync(TestBackend backend, string app, long clan, string counter, Player reader) =>
+        (long)Expect(await backend.SendAsync("GET", $"{app}/clans/{clan}/counters/{counter}", signer: reader.Signer)).Data!["tasks"]![0]!["current"]!;
+
+    // A player's one purchase is offered, at once and through both servers, as the receipt of two of its orders.
+    private static async Task<int[]> SettleTwoOrdersWithOneReceiptAsync(TestBackend one, TestBackend other, Player player)
+    {
+        var purchase = Expect(await one.SendAsync("POST", "/store/purchases", """{"productId":"gems-100"}""", player.Signer)).Data!;
+        var packageId = (long)Expect(await one.SendAsync("GET", "/packages?referenceId=gems-100", signer: player.Signer)).Data![0]!["id"]!;
+        var order = $$"""{"packageId":{{packageId}},"gateway":"Google","currency":"USD","price":4.99}""";
+        var orders = await Task.WhenAll(one.SendAsync("POST", "/orders", order, player.Signer), other.SendAsync("POST", "/orders", order, player.Signer));
+        var receipt = new JsonObject { ["transactionId"] = purchase["transactionId"]!.DeepClone(), ["receipt"] = purchase["receipt"]!.DeepClone() }.ToJsonString();
+        var answers = await Task.WhenAll(
+            one.SendAsync("POST", $"/orders/{(long)Expect(orders[0]).Data!["id"]!}/receipt", receipt, player.Signer),
+            other.SendAsync("POST", $"/orders/{(long)Expect(orders[1]).Data!["id"]!}/receipt", receipt, player.Signer));
+        return answers.Select(answer => answer.Status).ToArray();
+    }
+
+    private static async Task<List<string?>> OrderStatesAsync(TestBackend backend, Player player) =>
+        Expect(await backend.SendAsync("GET", "/orders", signer: player.Signer)).Data!.AsArray().Select(order => (string?)order!["status"]).ToList();
+}
