@@ -111,6 +111,8 @@ public partial class StateManager
             TargetsView.Instance.coinAmount = coins;
         Commit(coinExchangeData, reasons);
         Commit(starExchangeData, reasons);
+        DecideOrangeEvent(type, reasons);
+        RaiseStreak(type);
 
         var testRunning = _boardPace.IsAutomatedRun;
         if (!testRunning)
@@ -214,6 +216,7 @@ public partial class StateManager
             firstTry = firstTry,
             playerLevelBeforeWin = levelBeforeWin,
         };
+        FillOrangeEvent(parameters);
         var popup = _popupManager.Show<LevelSuccessPopup>(new PopupData(nameof(LevelSuccessPopup)));
         popup?.Init(parameters);
         LevelSuccessShown?.Invoke(parameters);

@@ -54,6 +54,7 @@ public partial class StateManager
                 return;
             default:
                 SpendLife(FirstMoveReason, LifeScore);
+                PutStreakAtStake(CurrentType);
                 return;
         }
     }
@@ -120,6 +121,7 @@ public partial class StateManager
             if (IsMainType(type))
                 _match3ResultTracker.OnMatch3End(Match3ResultType.Lose, RemainingMoves(), InitialMoves());
         }
+        LoseStreak();
         failActionsMade = true;
     }
 
@@ -143,6 +145,7 @@ public partial class StateManager
             MetricsManager.Instance?.SendTipLevelQuitLogs();
             return;
         }
+        LoseStreak();
         quitActionsMade = true;
     }
 
