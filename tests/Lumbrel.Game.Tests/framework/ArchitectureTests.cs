@@ -152,6 +152,13 @@ public sealed class ArchitectureTests
         new("events", "match3", Untangle + "the area spawn counter reads the board manager; the board should report to it"),
         new("events/design", "events", "the design event counts spawns with the shared counter"),
         new("events/weekly", "events", "the weekly events count spawns with the shared counter"),
+        new("events/weekly", "backend", "event windows run on the server clock"),
+        new("events/weekly", "economy", "event rewards are paid as exchanges and their windows are timers"),
+        new("events/weekly", "playerdata", "the events keep their records and read their tunables"),
+        new("events/weekly", "telemetry", "event starts and ends are logged and their reminders scheduled"),
+        new("events/weekly", "ui", "the event screens use the UI toolkit"),
+        new("events/weekly", "story", Untangle + "the annual event follows the episodes; the story should announce them as a contract"),
+        new("events/weekly", "map", Untangle + "the streak screens hide the map's characters; a HUD display request would do"),
         new("events/weekly", "match3", Untangle + "the orange event's tween uses the board's sprites; they move to the match-3 contracts"),
 
         // The puzzle and the features on its board.

@@ -1,6 +1,18 @@
 namespace Lumbrel.Events.Weekly;
 
-/// <summary>A change of the weekly or seasonal events.</summary>
+/// <summary>The active season changed.</summary>
 public sealed class SeasonChangeSignal
 {
+    public readonly SeasonType BeforeSeason;
+    public readonly SeasonType AfterSeason;
+
+    public SeasonChangeSignal()
+    {
+    }
+
+    public SeasonChangeSignal(SeasonType beforeSeason, SeasonType afterSeason)
+    {
+        BeforeSeason = beforeSeason;
+        AfterSeason = afterSeason;
+    }
 }

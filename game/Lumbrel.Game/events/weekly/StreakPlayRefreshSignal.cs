@@ -1,6 +1,6 @@
 namespace Lumbrel.Events.Weekly;
 
-/// <summary>A change of the weekly or seasonal events.</summary>
+/// <summary>The map's play button refreshes its streak overlay.</summary>
 public sealed class StreakPlayRefreshSignal
 {
 }

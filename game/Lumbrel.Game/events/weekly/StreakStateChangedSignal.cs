@@ -1,6 +1,13 @@
 namespace Lumbrel.Events.Weekly;
 
-/// <summary>A change of the weekly or seasonal events.</summary>
+/// <summary>The win-streak feature turned on or off.</summary>
 public sealed class StreakStateChangedSignal
 {
+    public readonly bool IsActive;
+
+    public StreakStateChangedSignal()
+    {
+    }
+
+    public StreakStateChangedSignal(bool isActive) => IsActive = isActive;
 }

@@ -1,6 +1,13 @@
 namespace Lumbrel.Events.Weekly;
 
-/// <summary>A change of the weekly or seasonal events.</summary>
+/// <summary>A weekly event of a kind was completed by the calendar.</summary>
 public sealed class WeeklyEventCompletedSignal
 {
+    public readonly WeeklyEventType weeklyEventType;
+
+    public WeeklyEventCompletedSignal()
+    {
+    }
+
+    public WeeklyEventCompletedSignal(WeeklyEventType weeklyEventType) => this.weeklyEventType = weeklyEventType;
 }

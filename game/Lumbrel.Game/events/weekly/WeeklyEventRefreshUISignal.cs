@@ -1,6 +1,6 @@
 namespace Lumbrel.Events.Weekly;
 
-/// <summary>A change of the weekly or seasonal events.</summary>
+/// <summary>The weekly calendar ended an evaluation: event views refresh.</summary>
 public sealed class WeeklyEventRefreshUISignal
 {
 }

@@ -1,6 +1,13 @@
 namespace Lumbrel.Events.Weekly;
 
-/// <summary>A change of the weekly or seasonal events.</summary>
+/// <summary>A weekly event of a kind was started by the calendar.</summary>
 public sealed class WeeklyEventStartedSignal
 {
+    public readonly WeeklyEventType weeklyEventType;
+
+    public WeeklyEventStartedSignal()
+    {
+    }
+
+    public WeeklyEventStartedSignal(WeeklyEventType weeklyEventType) => this.weeklyEventType = weeklyEventType;
 }

@@ -1,4 +1,5 @@
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Scenes;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 
@@ -36,6 +37,12 @@ public sealed class WeeklyEventsModule : GameModule
         container.BindComponentWithInterfaces<TipManager>();
         container.DeclareSignal<TipLevelActivationSignal>();
         container.BindComponentWithInterfaces<SeasonManager>();
+    }
 
+    public override void RegisterScenes(SceneManager scenes)
+    {
+        WeeklyEventAreaTemplate.Register();
+        StreakScreenTemplates.Register();
+        WeeklyEventDeveloperEntry.InstallIfAsked(scenes);
     }
 }

@@ -160,6 +160,7 @@ public static class HudBuilder
         level.replacementList = ["Level", "1"];
         hud.Level = level;
         hud.PlayButton = play;
+        Lumbrel.Events.Weekly.SeasonalDecor.BuildHud(play.Transform, L.SeasonalOrnamentOffset, L.SeasonalOrnamentSize);
 
         var badge = UiBuilder.Label(play.Transform, "RandomLevelBadge", "?", L.RandomBadgeFontSize, Color.White, bold: true);
         badge.RectTransform!.PlaceAt(L.TopRight, L.RandomBadgeOffset, L.RandomBadgeSize);

@@ -103,6 +103,7 @@ public static class MainSceneBuilder
         cameraController.IsometricCamera = playerCamera;
         var map = build.Root("Map");
         ground = Ground(map);
+        Lumbrel.Events.Weekly.SeasonalDecor.BuildMap(map.Transform, GroundOrder + 1);
         Borders(map, playerCamera);
         return cameraController;
     }

@@ -81,6 +81,10 @@ public static class MapHudLayout
     public static readonly Vector2 RandomBadgeSize = new(44f, 44f);
     public const int RandomBadgeFontSize = 30;
 
+    /// <summary>The season's ornament over the play button's top-left corner.</summary>
+    public static readonly Vector2 SeasonalOrnamentOffset = new(14f, -10f);
+    public const float SeasonalOrnamentSize = 76f;
+
     public static readonly Vector2 TasksOffset = new(-72f, 0f);
     public const float TasksSize = 122f;
     public static readonly Vector2 InboxBadgeOffset = new(-14f, -14f);

@@ -205,13 +205,21 @@ public sealed partial class Hud
         DropEventButton?.GameObject.SetActive(dropActive);
         if (dropActive)
         {
-            HudTimerFormat.SetTimerView(DropEventCountdownUi, weeklyEventManager.GetRemainingTime(WeeklyEventType.DropEvent));
+            HudTimerFormat.SetTimerView(DropEventCountdownUi, (int)weeklyEventManager.GetRemainingTime(WeeklyEventType.DropEvent));
             DropEventButton?.GetComponent<Engine.Animation.Animator>()?.Play("DropEventButtonAnimation");
         }
-        // The orange, music and fishing events are not run by the weekly events yet.
-        OrangeEventButton?.GameObject.SetActive(false);
-        MusicEventButton?.GameObject.SetActive(false);
+        ShowWeeklyEventButton(OrangeEventButton, OrangeEventCountdownUi, WeeklyEventType.OrangeEvent);
+        ShowWeeklyEventButton(MusicEventButton, MusicEventCountdownUi, WeeklyEventType.MusicEvent);
+        // The fishing event's button comes with its own scene.
         FishingEventButton?.GameObject.SetActive(false);
+    }
+
+    private void ShowWeeklyEventButton(Engine.UI.Button? button, TimeDifferenceUI? countdown, WeeklyEventType type)
+    {
+        var active = weeklyEventManager.IsEventActive(type);
+        button?.GameObject.SetActive(active);
+        if (active)
+            HudTimerFormat.SetTimerView(countdown, (int)weeklyEventManager.GetRemainingTime(type));
     }
 
     private void RefreshGiftNotificationButton()

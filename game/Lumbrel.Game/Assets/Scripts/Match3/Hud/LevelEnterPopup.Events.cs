@@ -100,8 +100,15 @@ public sealed partial class LevelEnterPopup
         if (_isInMatch3Scene || !EventPanel.IsAnyShown)
             return;
         if (weeklyEventArea == null && Resources.Load<GameObject>(WeeklyEventAreaPath) is { } template)
+        {
             weeklyEventArea = Instantiate(template, Transform);
+            ProjectContext.Instance?.Container.InjectGameObject(weeklyEventArea);
+        }
+        weeklyEventArea?.GetComponent<WeeklyEventArea>()?.SetView(weekly ?? 0, clanRace, tournament, canJoin);
     }
+
+    /// <summary>The event strip plays its exit as the popup closes.</summary>
+    private void PlayWeeklyEventAreaExit() => weeklyEventArea?.GetComponent<WeeklyEventArea>()?.PlayExit();
 
     /// <summary>The panel's bottom button: the tournament, else the clan race or the clan invitation.</summary>
     public void MainQuestClicked()

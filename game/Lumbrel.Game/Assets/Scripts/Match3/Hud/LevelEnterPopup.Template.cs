@@ -59,6 +59,7 @@ public sealed partial class LevelEnterPopup
         popup.LeagueScoreText = UiBuilder.Label(league.Transform, "LeagueScoreText", "x2", L.LeagueScoreFontSize, Color.White, bold: true);
         popup.LeagueScoreParent = league.GameObject;
         popup.StreakEventArea = UiBuilder.Child(window.Transform, "StreakEventArea").GameObject;
+        Lumbrel.Events.Weekly.StreakScreenTemplates.Fill(popup.StreakEventArea, L.TopCentre, L.StreakAreaOffset, warnMode: false);
 
         var boostersCaption = UiBuilder.Label(window.Transform, "BoostersCaption", string.Empty, L.BoostersCaptionFontSize, Brown, bold: true).Localize("ui.popup.levelenter.boosters");
         boostersCaption.RectTransform!.PlaceAt(L.TopCentre, L.BoostersCaptionOffset, L.BoostersCaptionSize);

@@ -216,6 +216,7 @@ public sealed partial class LevelEnterPopup : BasePopup
     public override void OnClose()
     {
         base.OnClose();
+        PlayWeeklyEventAreaExit();
         if (!playButtonClicked)
         {
             if (!_isInMatch3Scene)

@@ -43,6 +43,9 @@ public static class LevelEnterPopupLayout
     /// <summary>The three booster buttons sit this far apart, the middle one on the centre.</summary>
     public const float BoosterSpacing = 180f;
 
+    /// <summary>The win streak's meter, between the boosters and the play button.</summary>
+    public static readonly Vector2 StreakAreaOffset = new(0f, -622f);
+
     public static readonly Vector2 PlayButtonOffset = new(0f, 100f);
     public static readonly Vector2 PlayButtonSize = new(360f, 116f);
     public const int PlayButtonFontSize = 48;

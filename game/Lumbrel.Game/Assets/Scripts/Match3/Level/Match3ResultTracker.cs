@@ -26,6 +26,7 @@ public class Match3ResultTracker : Manager
     [Inject] private ConfigurationManager configurationManager = null!;
     [Inject] private IPaymentFacts paymentManager = null!;
     [Inject] private SignalBus signalBus = null!;
+    [InjectOptional] private Lumbrel.Events.Weekly.StreakManager? streakManager = null;
 
     private readonly List<Match3Result> allResults = new();
     private readonly Guid sessionGuid = Guid.NewGuid();
@@ -160,8 +161,7 @@ public class Match3ResultTracker : Manager
             tryWeight = GetFloat("EasyMode.Elastic.tryCountMultiplierNonPayer", 0.25f);
         var streakWeight = GetFloat("EasyMode.Elastic.streakCountMultiplier", 0f);
         var limit = GetFloat("EasyMode.Elastic.easyModeLimit", 0.15f);
-        // The win-streak event serves no streak yet; it weighs nothing until it does.
-        var streak = 0;
+        var streak = streakManager == null ? 0 : StreakTerm(streakManager.IsStreakActive(), streakManager.GetCurrentStreak(), streakManager.GetCurrentStreakFromInventory());
 
         var used = 0f;
         var limits = LimitManager.Instance;
@@ -182,6 +182,10 @@ public class Match3ResultTracker : Manager
     }
 
     public float GetLastElasticN() => lastElasticN;
+
+    /// <summary>The streak the easy-mode decision weighs: the larger of the kept and the stored streak while the streak event runs, else 0.</summary>
+    public static int StreakTerm(bool streakActive, int currentStreak, int inventoryStreak) =>
+        streakActive ? Math.Max(currentStreak, inventoryStreak) : 0;
 
     // Start and the record ----------------------------------------------------------------------------------------
 

@@ -143,6 +143,8 @@ public partial class StateManager
             TargetsView.Instance.coinAmount = coins;
         Commit(coinExchangeData, reasons);
         Commit(starExchangeData, reasons);
+        DecideOrangeEvent(type, reasons);
+        RaiseStreak(type);
         superHardLevelRewards = PickSuperHardPrize(type, random);
         if (superHardLevelRewards != null)
         {
@@ -257,6 +259,7 @@ public partial class StateManager
             firstTry = firstTry,
             playerLevelBeforeWin = levelBeforeWin,
         };
+        FillOrangeEvent(parameters);
         var popup = _popupManager.Show<LevelSuccessPopup>(new PopupData(nameof(LevelSuccessPopup)));
         popup?.Init(parameters);
         LevelSuccessShown?.Invoke(parameters);

@@ -54,6 +54,7 @@ public partial class StateManager
                 return;
             default:
                 SpendLife(FirstMoveReason, LifeScore);
+                PutStreakAtStake(CurrentType);
                 return;
         }
     }
@@ -125,6 +126,7 @@ public partial class StateManager
             if (IsMainType(type))
                 _match3ResultTracker.OnMatch3End(Match3ResultType.Lose, RemainingMoves(), InitialMoves());
         }
+        LoseStreak();
         failActionsMade = true;
     }
 
@@ -148,6 +150,7 @@ public partial class StateManager
             MetricsManager.Instance?.SendTipLevelQuitLogs();
             return;
         }
+        LoseStreak();
         quitActionsMade = true;
     }
 

@@ -1,0 +1,18 @@
+using System.Text.Json.Serialization;
+
+namespace Lumbrel.Events.Weekly;
+
+/// <summary>The content collection "AnnualEvents": one event per season; side quests are kept by their order.</summary>
+public sealed class AnnualEventCollection : IJsonOnDeserialized
+{
+    public List<AnnualEventInfo> annualEvents = new();
+
+    public void OnDeserialized()
+    {
+        foreach (var info in annualEvents)
+            info.sideQuests = info.sideQuests.OrderBy(static q => q.order).ToList();
+    }
+
+    /// <summary>The event of the season, or none.</summary>
+    public AnnualEventInfo? ForSeason(SeasonType season) => annualEvents.FirstOrDefault(e => e.seasonType == season);
+}

@@ -1,0 +1,16 @@
+namespace Lumbrel.Events.Weekly;
+
+/// <summary>The annual event of one season: the order of its main quests by group letter, and its quests.</summary>
+public sealed class AnnualEventInfo
+{
+    public SeasonType seasonType;
+
+    /// <summary>The group letters of the main quests in the order they are played.</summary>
+    public string sequence = string.Empty;
+    public List<AnnualQuest> quests = new();
+    public List<AnnualSideQuest> sideQuests = new();
+
+    /// <summary>Valid when the quests' groups and the sequence hold the same letters the same number of times.</summary>
+    public bool IsValid() =>
+        quests.Select(static q => q.group).Order().SequenceEqual(sequence.Order());
+}

@@ -1,0 +1,6 @@
+namespace Lumbrel.Events.Weekly;
+
+/// <summary>A per-season table of bool values that a screen's template fills.</summary>
+public sealed class SeasonTypeBoolDictionary : Dictionary<SeasonType, bool>
+{
+}

@@ -1,0 +1,6 @@
+namespace Lumbrel.Events.Weekly;
+
+/// <summary>A per-season table of Color values that a screen's template fills.</summary>
+public sealed class SeasonTypeColorDictionary : Dictionary<SeasonType, Color>
+{
+}

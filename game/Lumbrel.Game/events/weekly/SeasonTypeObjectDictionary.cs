@@ -1,0 +1,6 @@
+namespace Lumbrel.Events.Weekly;
+
+/// <summary>A per-season table of GameObject values that a screen's template fills.</summary>
+public sealed class SeasonTypeObjectDictionary : Dictionary<SeasonType, GameObject>
+{
+}

@@ -1,0 +1,6 @@
+namespace Lumbrel.Events.Weekly;
+
+/// <summary>A per-season table of Sprite values that a screen's template fills.</summary>
+public sealed class SeasonTypeSpriteDictionary : Dictionary<SeasonType, Sprite>
+{
+}

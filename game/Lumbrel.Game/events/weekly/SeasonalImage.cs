@@ -1,0 +1,16 @@
+using Lumbrel.Engine.UI;
+
+namespace Lumbrel.Events.Weekly;
+
+/// <summary>Shows the season's picture in its image.</summary>
+public sealed class SeasonalImage : SeasonalBehaviour
+{
+    public SeasonTypeSpriteDictionary SeasonTypeSprite = new();
+    public Image? Image;
+
+    public override void Refresh(SeasonType season)
+    {
+        if (Image != null && SeasonTypeSprite.TryGetValue(season, out var sprite))
+            Image.Sprite = sprite;
+    }
+}

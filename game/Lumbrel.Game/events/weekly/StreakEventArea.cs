@@ -1,0 +1,77 @@
+using Lumbrel.Engine.Animation;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.UiKit;
+using Lumbrel.UI;
+
+namespace Lumbrel.Events.Weekly;
+
+/// <summary>
+/// The streak strip of the level-enter, out-of-moves and quit popups: a meter made from the shared template, showing
+/// the streak (raising the value last shown to it) or, in warning mode, the streak about to be lost.
+/// </summary>
+public sealed class StreakEventArea : Behaviour
+{
+    public const string MeterPath = "Prefabs/MainUI/StreakFunMeter";
+    public const int SeenReason = 100001;
+
+    [InjectOptional] private StreakManager? streakManager = null;
+    [InjectOptional] private SignalBus? signalBus = null;
+    [InjectOptional] private PopupManager? popupManager = null;
+
+    public Animator? Animator;
+    public GameObject? HideObject;
+    public bool InfoIcon;
+    public bool WarnMode;
+    public static GameObject? StreakFunMeterPrefab;
+
+    /// <summary>The meter made at start, or none when no template was ever loaded.</summary>
+    public StreakFunMeter? Meter { get; private set; }
+
+    protected override void Start()
+    {
+        HideObject?.SetActive(false);
+        var streak = streakManager ?? ProjectContext.Instance?.Container.TryResolve<StreakManager>();
+        if (streak?.IsStreakActive() == true)
+            StreakFunMeterPrefab = Lumbrel.Engine.Resources.Resources.Load<GameObject>(MeterPath) ?? StreakFunMeterPrefab;
+        if (StreakFunMeterPrefab == null || streak == null)
+            return;
+        var made = Instantiate(StreakFunMeterPrefab, Transform);
+        ProjectContext.Instance?.Container.InjectGameObject(made);
+        Meter = made.GetComponent<StreakFunMeter>();
+        if (Meter == null)
+            return;
+        Meter.SetInfoButton(Loop?.Scenes.ActiveScene.Name == SceneNames.MainScene && InfoIcon);
+        Meter.InfoClicked += () =>
+        {
+            if (streak.IsStreakActive())
+                (popupManager ?? ProjectContext.Instance?.Container.TryResolve<PopupManager>())?.Show(new PopupData(nameof(StreakEventInfoPopup)));
+        };
+        var seen = streak.GetCurrentStreakSeen();
+        if (WarnMode)
+        {
+            Meter.PlayWarning(seen);
+        }
+        else
+        {
+            var current = streak.GetCurrentStreak();
+            if (seen != current)
+            {
+                streak.UpdateCurrentStreakSeen(current - seen, SeenReason, false);
+                (signalBus ?? ProjectContext.Instance?.Container.TryResolve<SignalBus>())?.TryFire(new StreakPlayRefreshSignal());
+            }
+            Meter.PlayChange(current, seen);
+        }
+        if (Animator != null && Animator.HasState(0, "StreakEventArea_Enter"))
+        {
+            Animator.Play("StreakEventArea_Enter", 0, 0f);
+            Animator.Update(0f);
+        }
+    }
+
+    public void PlayExit()
+    {
+        if (Animator != null && Animator.HasState(0, "StreakEventArea_Exit"))
+            Animator.Play("StreakEventArea_Exit", 0, 0f);
+    }
+}

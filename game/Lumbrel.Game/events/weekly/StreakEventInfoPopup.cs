@@ -1,0 +1,73 @@
+using Lumbrel.Economy;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
+using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Logging;
+using Lumbrel.Framework.UiKit;
+using Lumbrel.Map.Characters;
+using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Level;
+using Lumbrel.UI;
+
+namespace Lumbrel.Events.Weekly;
+
+/// <summary>How the win streak works; its play button leads on to the level (or the lives, or the no-level popup).</summary>
+public sealed class StreakEventInfoPopup : BasePopup
+{
+    public const int OpenLog = 200573;
+    public const int PlayLog = 200574;
+    public const int LevelPopupPriority = 130;
+
+    [Inject] private SignalBus signalBus = null!;
+    [Inject] private EnergyManager energyManager = null!;
+    [Inject] private ILevelProgress levelProgress = null!;
+
+    public Button? PlayButton;
+    public Button? CloseButton;
+    private bool closingWithLevelEnterPopup;
+
+    protected override void Start()
+    {
+        signalBus.TryFire(HudDisplaySignal.CreateHideAll(nameof(StreakEventInfoPopup)));
+        signalBus.TryFire(new CharacterHideSignal(nameof(StreakEventInfoPopup)));
+        PlayButton?.OnClick.AddListener(Play);
+        CloseButton?.OnClick.AddListener(CloseToLevel);
+        LogManager.LogAction(OpenLog);
+    }
+
+    public void Play()
+    {
+        if (closingWithLevelEnterPopup)
+            return;
+        closingWithLevelEnterPopup = true;
+        CloseToLevel();
+        LogManager.LogAction(PlayLog);
+    }
+
+    private void CloseToLevel()
+    {
+        if (IsClosing)
+            return;
+        var popups = PopupManager;
+        var levelCount = Lumbrel.Match3.Managers.LevelManager.Instance?.GetLevelCount(Lumbrel.Match3.Level.LevelType.Master) ?? int.MaxValue;
+        if (levelCount >= levelProgress.GetLevel())
+        {
+            if (!energyManager.HasEnergy((int)ScoreType.Life, UnlimitedType.Life))
+                popups?.Queue(new PopupData(NoStarPopup.LivesPopupName, LevelPopupPriority));
+            else if (popups?.IsOpen<LevelEnterPopup>() != true)
+                popups?.Queue(new LevelEnterPopupData(isRetry: false) { QueuePriority = LevelPopupPriority });
+        }
+        else
+        {
+            popups?.Queue(new PopupData(nameof(NoLevelPopup), LevelPopupPriority));
+        }
+        Close();
+    }
+
+    public override void OnClose()
+    {
+        base.OnClose();
+        signalBus.TryFire(new CharacterShowSignal(nameof(StreakEventInfoPopup)));
+        signalBus.TryFire(HudDisplaySignal.CreateShowAll(nameof(StreakEventInfoPopup)));
+    }
+}

@@ -1,0 +1,147 @@
+using Lumbrel.Loading;
+using Lumbrel.Economy;
+using Lumbrel.Events.Weekly;
+using Lumbrel.Framework.Startup;
+using Lumbrel.Game.Tests.Backend.Support;
+using Lumbrel.Game.Tests.Economy;
+using Lumbrel.Inventory;
+using Lumbrel.Match3;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Target;
+using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Records;
+using EnginePreferences = Lumbrel.Engine.Preferences.Preferences;
+
+namespace Lumbrel.Game.Tests.Events;
+
+/// <summary>What levels do for the win streak and the orange event, played through the game from the map.</summary>
+[Collection(BackendClockCollection.Name)]
+public sealed class LevelEventPayTests
+{
+    private const int StreakPlayerLevel = 28;
+
+    // Monday 2 March 2026, noon UTC: the orange window of this calendar is open.
+    private static readonly DateTimeOffset Monday = new(2026, 3, 2, 12, 0, 0, TimeSpan.Zero);
+
+    private const string OrangeWeek = """
+        {"weeklyEvents":[
+          {"id":7,"eventType":2,"scoreType":5,"startDay":1,"startHour":10,"duration":2880,"endDateMarginInSeconds":600,"everyXWeek":1,"weekMargin":0,
+           "minLevel":0,"testGroup":"ABCD","rewards":[{"id":1,"rewardAt":10,"rewardPackName":"WeeklyEvent-Orange-1"},
+           {"id":2,"rewardAt":25,"rewardPackName":"WeeklyEvent-Orange-2"},{"id":3,"rewardAt":100,"rewardPackName":"WeeklyEvent-Orange-3"}]}
+        ]}
+        """;
+
+    private static OfferFlow Player(string? calendar = null) => new(StreakPlayerLevel, Monday,
+        beforeStart: _ =>
+        {
+            if (calendar != null)
+                EnginePreferences.SetString(WeeklyEventManager.OverrideCollectionKey, calendar);
+        },
+        beforePlay: flow =>
+        {
+            var data = flow.Resolve<DataManager>();
+            var common = data.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)!;
+            common.Level = StreakPlayerLevel;
+            data.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, common);
+        });
+
+    private static int Score(OfferFlow game, ScoreType type) => game.Flow.Resolve<InventoryManager>().GetValue(ExchangeType.Score, (int)type);
+
+    private static void OpenLevel(OfferFlow game)
+    {
+        var loading = game.Flow.Resolve<LoadingManager>();
+        game.Flow.Scenario.WaitUntil("the map to settle", () => !game.Flow.IsLoaded(SceneNames.Preloader) && !loading.IsLoading(), 600);
+        game.ClosePopups();
+        loading.LoadMatch3Scene();
+        game.Flow.Scenario.WaitUntil("the board", () => !loading.IsLoading() && StateManager.Instance?.state == BoardState.Unlocked, 1500);
+        // The player's first swap.
+        LimitManager.Instance!.TriggerMove();
+    }
+
+    private static LevelSuccessPopup Win(OfferFlow game)
+    {
+        foreach (var target in TargetManager.Instance!.CurrentTargets.ToList())
+            TargetManager.Instance.AddToTarget(target.targetType, target.goal);
+        game.Flow.Scenario.WaitUntil("the level won", () => StateManager.Instance?.state == BoardState.Complete, 300,
+            () => StateManager.Instance?.state + " targets " + string.Join(",", TargetManager.Instance!.CurrentTargets.Select(t => t.current + "/" + t.goal)));
+        return game.WaitForPopup<LevelSuccessPopup>(p => !p.IsOpening, 4000);
+    }
+
+    /// <summary>Collects the win; the player goes on from the next level's popup when it offers, else from the map.</summary>
+    private static void CollectAndPlayNext(OfferFlow game, LevelSuccessPopup success)
+    {
+        success.OnPointerClick(null);
+        var loading = game.Flow.Resolve<LoadingManager>();
+        game.Flow.Scenario.WaitUntil("the map or the next level's popup", () =>
+            (game.Flow.Scenario.Loop.Scenes.ActiveScene.Name == SceneNames.MainScene && !loading.IsLoading())
+            || game.Popups.CurrentPopup is LevelEnterPopup { IsClosing: false }, 1500);
+        game.Flow.Scenario.Frames(30);
+        if (game.Popups.CurrentPopup is LevelEnterPopup next)
+        {
+            game.Tap(next.playButton!);
+            game.Flow.Scenario.WaitUntil("the next board", () => !loading.IsLoading() && StateManager.Instance?.state == BoardState.Unlocked
+                && StateManager.Instance != null && !ReferenceEquals(TargetManager.Instance, null), 1500);
+            game.Flow.Scenario.Frames(5);
+            LimitManager.Instance!.TriggerMove();
+            return;
+        }
+        game.Flow.PassOpeningCutscene();
+        OpenLevel(game);
+    }
+
+    [Fact]
+    public void Three_wins_in_a_row_fill_the_streak_and_a_lost_level_resets_it()
+    {
+        using var game = Player();
+        var streak = game.Flow.Resolve<StreakManager>();
+        Assert.True(streak.IsStreakActive());
+        OpenLevel(game);
+        for (var win = 1; win <= 3; win++)
+        {
+            // The streak is at stake from the first move: closing the game now would lose it.
+            Assert.Equal(0, Score(game, ScoreType.Streak));
+            Assert.Equal(win > 1, streak.HadStreakOnStart());
+            var success = Win(game);
+            Assert.Equal(win, Score(game, ScoreType.Streak));
+            Assert.Equal(win, streak.GetCurrentStreak());
+            CollectAndPlayNext(game, success);
+        }
+
+        Assert.True(streak.HadStreakOnStart());
+        StateManager.Instance!.DebugFail();
+        game.Flow.Resolve<LoadingManager>().LoadMainScene();
+        game.Flow.Scenario.WaitUntil("the map", () => game.Flow.Scenario.Loop.Scenes.ActiveScene.Name == SceneNames.MainScene
+            && !game.Flow.Resolve<LoadingManager>().IsLoading(), 1500);
+        Assert.Equal(0, Score(game, ScoreType.Streak));
+        Assert.Equal(0, streak.GetCurrentStreak());
+        Assert.False(streak.HadStreakOnStart());
+        game.Flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void A_level_that_merges_power_ups_in_the_orange_event_pays_its_oranges_at_the_end_up_to_the_limit()
+    {
+        using var game = Player(OrangeWeek);
+        var weekly = game.Flow.Resolve<WeeklyEventManager>();
+        game.Flow.Resolve<ConfigurationManager>().SetOverrideConfiguration("OrangeEvent.Bomb.Reward", "20");
+        Assert.True(weekly.IsEventActive(WeeklyEventType.OrangeEvent));
+        Assert.Equal(0, Score(game, ScoreType.Orange));
+
+        OpenLevel(game);
+        for (var merge = 0; merge < 3; merge++)
+            StateManager.Instance!.RegisterOrangeEventMerge(new SquarePosition(merge, 0), DropType.Bomb);
+        var success = Win(game);
+        // Three bombs of 20 oranges, held to the level's limit of 50; the second step (25) is crossed.
+        Assert.Equal(50, success.Parameters!.orange!.Value);
+        Assert.Equal((StateManager.OrangeStepReason, 2), (success.Parameters.OrangeRewardReasonId, success.Parameters.OrangeRewardReasonItemId));
+        Assert.NotEmpty(success.Parameters.OrangeRewards!);
+        Assert.Equal(0, Score(game, ScoreType.Orange));
+        success.OnPointerClick(null);
+        game.Flow.Scenario.WaitUntil("the oranges collected", () => Score(game, ScoreType.Orange) == 50, 600);
+        Assert.True(weekly.IsEventActive(WeeklyEventType.OrangeEvent));
+        game.Flow.Scenario.AssertNoFaults();
+    }
+}
