@@ -5,7 +5,7 @@ namespace Lumbrel.Bench;
 
 /// <summary>
 /// Frame-loop benchmarks: <c>--board-play [MOVES] [--runs N]</c> plays 1,000 board moves (5 or N timed runs of them, with
-/// their spread), <c>--soak</c> 100,000 frames of autoplay with
+/// their spread), <c>--agent-play [MOVES]</c> the same board played by each autoplay agent, <c>--soak</c> 100,000 frames of autoplay with
 /// the heap printed as it goes, <c>--backend</c> makes 2,000 signed calls to the local backend, <c>--map-load [--collection-events]</c>
 /// times the frames of the map's start (<c>--window [--starts N]</c>: in the window, N new and N returning players' starts), <c>--window [FRAMES]</c> draws a sprite scene in a window, bare Raylib-cs and
 /// the engine in turn, <c>--cold-start [STARTS] [--program PATH] [--steps]</c> times the built program's first frame and play
@@ -25,6 +25,12 @@ public static class Program
             var moves = index + 1 < args.Length && int.TryParse(args[index + 1], out var n) ? n : 1000;
             var runs = Array.IndexOf(args, "--runs") is var at and >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var r) ? r : 5;
             return BoardPlayRunner.Run(moves, runs);
+        }
+        if (args.Contains("--agent-play"))
+        {
+            var index = Array.IndexOf(args, "--agent-play");
+            var moves = index + 1 < args.Length && int.TryParse(args[index + 1], out var n) ? n : 1000;
+            return AgentPlayRunner.Run(moves);
         }
         if (args.Contains("--backend"))
         {

@@ -223,7 +223,7 @@ public sealed partial class ProjectInstaller
             Container.BindComponent<ZendeskMain>();
         Container.BindComponent<ZendeskNotificationSetter>();
         Container.BindComponentWithInterfaces<CheatManager>();
-        if (AllowsEveryCheat(Settings))
+        if (CheatManager.AllowsEveryCheat)
             Container.BindInterfacesAndSelfTo<AlwaysAllowAccessController>().AsSingle().Lazy();
         else
             Container.BindInterfacesAndSelfTo<CheatAccessController>().AsSingle().Lazy();
