@@ -74,7 +74,10 @@ internal sealed class BoardSession : IDisposable
     }
 
     /// <summary>Plays random valid moves until the board has made <paramref name="target"/>, then lets the last cascade settle.</summary>
-    public void PlayUntil(int target)
+    public void PlayUntil(int target) => PlayUntil(target, BoardMovePicker.PlayRandomMove);
+
+    /// <summary>As <see cref="PlayUntil(int)"/>, each move chosen and made by <paramref name="move"/>, true when it started one.</summary>
+    public void PlayUntil(int target, Func<bool> move)
     {
         while (controls.MovesMade < target)
         {
@@ -94,7 +97,7 @@ internal sealed class BoardSession : IDisposable
                 if (++waited > FrameLimitPerMove)
                     throw new InvalidOperationException($"The board did not settle after {lastMoves} moves; locked: {state.IsUserActionsLocked()} ({state.state}), animations: {tracker.PrintAnimations()}");
             }
-            if (BoardMovePicker.PlayRandomMove())
+            if (move())
                 Swaps++;
             Tick();
         }

@@ -5,7 +5,7 @@ namespace Lumbrel.Bench;
 
 /// <summary>
 /// Frame-loop benchmarks: <c>--board-play [MOVES] [--runs N]</c> plays 1,000 board moves (5 or N timed runs of them, with
-/// their spread), <c>--soak</c> 100,000 frames of autoplay with
+/// their spread), <c>--agent-play [MOVES]</c> the same board played by each autoplay agent, <c>--soak</c> 100,000 frames of autoplay with
 /// the heap printed as it goes, <c>--level-soak [LEVELS]</c> plays 200 levels through the map in one process and gives the heap's slope per level, <c>--backend</c> makes 2,000 signed calls to the local backend, <c>--backend-load [--postgres URL] [--seconds S]</c> loads it from many players at once on each database provider, <c>--map-load [--collection-events]</c>
 /// times the frames of the map's start (<c>--window [--starts N]</c>: in the window, N new and N returning players' starts), <c>--window [FRAMES]</c> draws a sprite scene in a window, bare Raylib-cs and
 /// the engine in turn, <c>--cold-start [STARTS] [--program PATH] [--steps]</c> times the built program's first frame and play
@@ -32,6 +32,12 @@ public static class Program
             var postgres = at >= 0 && at + 1 < args.Length ? args[at + 1] : Environment.GetEnvironmentVariable("LUMBREL_TEST_POSTGRES") is { Length: > 0 } url ? url : null;
             var seconds = Array.IndexOf(args, "--seconds") is var s and >= 0 && s + 1 < args.Length && double.TryParse(args[s + 1], System.Globalization.CultureInfo.InvariantCulture, out var value) ? value : 3;
             return BackendLoadRunner.Run(postgres, TimeSpan.FromSeconds(seconds));
+        }
+        if (args.Contains("--agent-play"))
+        {
+            var index = Array.IndexOf(args, "--agent-play");
+            var moves = index + 1 < args.Length && int.TryParse(args[index + 1], out var n) ? n : 1000;
+            return AgentPlayRunner.Run(moves);
         }
         if (args.Contains("--backend"))
         {

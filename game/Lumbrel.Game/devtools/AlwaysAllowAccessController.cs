@@ -1,7 +1,11 @@
+using Lumbrel.Devtools.Cheats;
+
 namespace Lumbrel.Devtools;
 
-/// <summary>Everyone may open the cheat menu; only for builds made for staff.</summary>
-public class AlwaysAllowAccessController : ICheatAccessController
+/// <summary>Every gate and every cheat open; bound only inside the engine's editor of a development build.</summary>
+public class AlwaysAllowAccessController : IAccessController
 {
-    public bool HasAccess() => true;
+    public bool IsCheatAllowed(string cheatType) => true;
+
+    public bool IsCheatAllowed(BaseCheat cheatType) => true;
 }

@@ -90,6 +90,12 @@ public static class DemoScenarios
             (_, _) => GameBootstrap.FirstScene,
             CutsceneTestDemo.Steps,
             "W"),
+#if LUMBREL_DEV
+        new("cheats", "the cheat menu of a staff player on the map: its General tab (menu), its Dev tab (dev) or the time scale cheat floating (float)",
+            (_, _) => GameBootstrap.FirstScene,
+            Cheats.Menu.CheatsDemo.Steps,
+            "menu|dev|float"),
+#endif
     ];
 
     /// <summary>The scenario of a "NAME" or "NAME:ARGUMENT" text, with its argument; throws <see cref="FormatException"/> on an unknown name.</summary>

@@ -1,11 +1,12 @@
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Scenes;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Wiring;
 using Lumbrel.Installer;
 
 namespace Lumbrel.Devtools;
 
-/// <summary>The developer tools: cheats, agents and scenarios.</summary>
+/// <summary>The developer tools: cheats, agents and scenarios. A build without the development switch has no cheat menu.</summary>
 public sealed class DevtoolsModule : GameModule
 {
     public override void InstallBindings(DiContainer container)
@@ -14,11 +15,18 @@ public sealed class DevtoolsModule : GameModule
         container.BindComponentWithInterfaces<LevelTestManager>();
         container.BindPlainWithInterfaces<Match3TestManager>();
         container.BindComponentWithInterfaces<CheatManager>();
-        if (ProjectInstaller.AllowsEveryCheat(settings))
+        if (CheatManager.AllowsEveryCheat)
             container.BindInterfacesAndSelfTo<AlwaysAllowAccessController>().AsSingle().Lazy();
         else
             container.BindInterfacesAndSelfTo<CheatAccessController>().AsSingle().Lazy();
         container.Bind<CheatActivateListener>().FromNewComponentOnNewGameObject().AsSingle().WithArguments(1f, settings.CheatAccessSequence, (3, 2)).NonLazy();
+    }
 
+    public override void RegisterScenes(SceneManager scenes)
+    {
+        Agents.AgentLevelEntry.InstallIfAsked(scenes);
+#if LUMBREL_DEV
+        Cheats.Menu.CheatMenuTemplates.Register();
+#endif
     }
 }

@@ -25,9 +25,6 @@ public sealed class BuildSettings
         DownloadWarningLimit = -1,
     };
 
-    /// <summary>Opens every cheat to everyone; honoured only outside production builds.</summary>
-    public bool CheatAllowEveryone { get; init; }
-
     /// <summary>The customer-support screen's template, when the build has one.</summary>
     public GameObject? ZendeskPrefab { get; init; }
 

@@ -20,6 +20,8 @@ public sealed class Match3SceneInstaller : Installer<Match3SceneInstaller>
         // The developer tools' in-level debug panel sits with the board's managers.
         if (board.Find<BoardManager>() is { } boardManager && board.Find<DebugManager>() == null)
             boardManager.GameObject.AddComponent<DebugManager>();
+        if (board.Find<BoardManager>() is { } agentsHost && board.Find<Lumbrel.Devtools.Agents.AutoPlayManager>() == null)
+            agentsHost.GameObject.AddComponent<Lumbrel.Devtools.Agents.AutoPlayManager>();
         Container.Bind(typeof(BoardContext), typeof(IDisposable)).FromInstance(board);
         // A service placed under an interface too is bound once, by its own type.
         foreach (var service in board.Services.Distinct(ReferenceEqualityComparer.Instance))

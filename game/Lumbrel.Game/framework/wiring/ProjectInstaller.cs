@@ -34,9 +34,4 @@ public sealed partial class ProjectInstaller(BuildSettings settings) : Installer
         BindFrameworkFloors();
     }
 
-    /// <summary>
-    /// Staff builds may open every cheat to everyone; a production build never does, so that a switch left on
-    /// cannot reach players. The editor has no counterpart here.
-    /// </summary>
-    public static bool AllowsEveryCheat(BuildSettings settings) => (settings.CheatAllowEveryone && !settings.IsProduction) || AppInfo.Current.IsEditor;
 }

@@ -65,15 +65,13 @@ public sealed class ProjectWiringTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, DevelopmentPlatform.Development, typeof(CheatAccessController))]
-    [InlineData(true, DevelopmentPlatform.Development, typeof(AlwaysAllowAccessController))]
-    [InlineData(true, DevelopmentPlatform.Test, typeof(AlwaysAllowAccessController))]
-    [InlineData(true, DevelopmentPlatform.Release, typeof(CheatAccessController))]
-    public void Every_cheat_is_opened_to_everyone_only_by_a_staff_build(bool allowEveryone, DevelopmentPlatform platform, Type expected)
+    [InlineData(DevelopmentPlatform.Development)]
+    [InlineData(DevelopmentPlatform.Release)]
+    public void Cheats_follow_the_backend_user_type_in_every_build_outside_the_editor(DevelopmentPlatform platform)
     {
-        var container = Wire(new BuildSettings { CheatAllowEveryone = allowEveryone, Orrery = new OrrerySettings { Platform = platform } });
+        var container = Wire(new BuildSettings { Orrery = new OrrerySettings { Platform = platform } });
 
-        Assert.IsType(expected, container.Resolve<ICheatAccessController>());
+        Assert.IsType<CheatAccessController>(container.Resolve<Lumbrel.Devtools.Cheats.IAccessController>());
     }
 
     [Theory]

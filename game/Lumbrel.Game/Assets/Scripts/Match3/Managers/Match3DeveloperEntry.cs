@@ -7,10 +7,9 @@ namespace Lumbrel.Match3.Managers;
 /// <summary>
 /// A developer's way into the player's level without a tap, by the environment variable <see cref="VariableName"/>,
 /// through the map's play button and the level-enter popup: "popup" stops at the popup, "1" enters the level the
-/// first time the map is up, "autoplay" also plays random moves until the level is
-/// decided, "fail" does so with two moves left, to watch the end of a lost level, and "quit" plays one move and
-/// then presses the map button, to watch the quit popup, and "win" meets every goal after one move and taps the
-/// success popup once it has opened, to watch the ending and the reward flights.
+/// first time the map is up, "fail" plays random moves with two moves left, to watch the end of a lost level, and
+/// "quit" plays one move and then presses the map button, to watch the quit popup. "autoplay" and "win" are played
+/// by the developer tools' agents.
 /// </summary>
 public static class Match3DeveloperEntry
 {
@@ -22,7 +21,7 @@ public static class Match3DeveloperEntry
     public static void InstallIfAsked(SceneManager scenes)
     {
         var mode = Environment.GetEnvironmentVariable(VariableName);
-        if (mode is not ("1" or "popup" or "autoplay" or "fail" or "quit" or "win"))
+        if (mode is not ("1" or "popup" or "fail" or "quit"))
             return;
         void OnActiveSceneChanged(Scene previous, Scene next)
         {
@@ -42,10 +41,8 @@ public static class Match3DeveloperEntry
             yield break;
         if (mode == "quit")
             yield return PlayOneMoveAndQuit();
-        else if (mode == "win")
-            yield return WinAndCollect();
-        else if (mode != "1")
-            yield return AutoPlay(mode == "fail");
+        else if (mode == "fail")
+            yield return AutoPlay(toFail: true);
     }
 
     /// <summary>Presses the preloader's play button as a player would, until the map is up and settled.</summary>
@@ -93,36 +90,6 @@ public static class Match3DeveloperEntry
         yield return new WaitUntil(() => StateManager.Instance?.state == BoardState.Unlocked && tutorials?.IsRunning != true);
         yield return new WaitForSecondsRealtime(MovePause);
         GameObject.Find("BackButton")?.GetComponent<Lumbrel.Match3.Hud.LevelQuitButton>()?.Request();
-    }
-
-    private static IEnumerator WinAndCollect()
-    {
-        yield return new WaitUntil(() => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading());
-        yield return new WaitForSecondsRealtime(MovePause);
-        // The first moves of a level with tutorials are the ones its steps teach.
-        var tutorials = Tutorial.Match3TutorialManager.Instance;
-        if (tutorials?.IsRunning == true)
-        {
-            while (tutorials.IsRunning)
-            {
-                tutorials.MockUserInput();
-                yield return new WaitUntil(() => StateManager.Instance?.state == BoardState.Unlocked);
-                yield return new WaitForSecondsRealtime(MovePause);
-            }
-        }
-        else
-        {
-            LimitManager.Instance?.TriggerMove();
-        }
-        if (Target.TargetManager.Instance is { } targets)
-        {
-            foreach (var target in targets.CurrentTargets.ToList())
-                targets.AddToTarget(target.targetType, target.goal);
-        }
-        Hud.LevelSuccessPopup? popup = null;
-        yield return new WaitUntil(() => (popup = Engine.Objects.EngineObject.FindObjectOfType<Hud.LevelSuccessPopup>()) is { IsOpening: false });
-        yield return new WaitForSecondsRealtime(1f);
-        popup?.OnPointerClick(null);
     }
 
     private static IEnumerator AutoPlay(bool toFail)

@@ -94,7 +94,7 @@ public sealed class ShippedLevelElementsTests
     {
         using var session = new LevelSession();
         var users = new List<int>();
-        foreach (var number in ShippedLevelsTests.ShippedLevelNumbers())
+        foreach (var number in ShippedLevels.ShippedLevelNumbers())
         {
             var info = session.Levels.GetLevelInfo(number, LevelType.Master)!;
             LevelData? data = null;

@@ -1,0 +1,273 @@
+using Lumbrel.Engine.Randomness;
+using Lumbrel.Match3;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.PowerUp.PowerUpConsumers;
+
+namespace Lumbrel.Devtools.Agents;
+
+/// <summary>
+/// The agents' move evaluator: a value map over the board from what the goals still need, the board's hints
+/// turned into scored moves, and the best one played through the player-control manager as a player's would be.
+/// </summary>
+public static class AgentUtils
+{
+    private const float FallOff = 100f;
+    private const float PowerUpCreationMultiplier = 1.25f;
+    private const float PlaneMultiplier = 1.25f;
+
+    // One set per thread: each engine loop plays on its own thread, so two loops never share a map.
+    [ThreadStatic] private static State? state;
+
+    private static State Current => state ??= new State();
+
+    private static Dictionary<SquarePosition, float> featureMap => Current.FeatureMap;
+
+    private static List<(SquarePosition Position, long Weight)> sources => Current.Sources;
+
+    private static List<SquarePosition> squares => Current.Squares;
+
+    private static PlaneConsumer planeConsumer => Current.Plane;
+
+    private static RainbowConsumer rainbowConsumer => Current.Rainbow;
+
+    private static BombConsumer bombConsumer => Current.Bomb;
+
+    /// <summary>Rebuilds the value map: every goal-serving square lends weight to every square, falling off with distance.</summary>
+    public static void CalculateFeatures()
+    {
+        NoteRefusedMove();
+        featureMap.Clear();
+        sources.Clear();
+        squares.Clear();
+        if (BoardManager.Instance is not { } board)
+            return;
+        foreach (var square in board)
+        {
+            squares.Add(square.pos);
+            featureMap[square.pos] = 0f;
+            var weight = GetBaseValue(square.pos);
+            if (weight != 0)
+                sources.Add((square.pos, weight));
+        }
+        foreach (var (source, weight) in sources)
+            CalculateFeature(source, weight);
+    }
+
+    /// <summary>One source square's share of every square's value.</summary>
+    public static void CalculateFeature(SquarePosition source, long weight)
+    {
+        foreach (var square in squares)
+            AddFeature(square, (FallOff - Distance(source, square)) * weight);
+    }
+
+    public static long GetBaseValue(SquarePosition square) =>
+        square.squareModel is { } model ? planeConsumer.GetTargetScoreForSquare(model, false, true) : 0;
+
+    public static void AddFeature(SquarePosition square, float value) =>
+        featureMap[square] = featureMap.GetValueOrDefault(square) + value;
+
+    public static float GetValue(SquarePosition? square) => square != null ? featureMap.GetValueOrDefault(square) : 0f;
+
+    public static MoveTuple SwapHintToMoveTuple(FittedHintTemplate hint)
+    {
+        var score = 0f;
+        foreach (var square in GetSwapEffectedSquares(hint))
+            score += GetValue(square);
+        if (hint.template.GetPowerUpType() != DropType.None)
+            score *= PowerUpCreationMultiplier;
+        return new MoveTuple { score = score, swapHint = hint };
+    }
+
+    /// <summary>The template's squares laid on the main position, and their four neighbours, each once.</summary>
+    public static HashSet<SquarePosition> GetSwapEffectedSquares(FittedHintTemplate hint)
+    {
+        var result = new HashSet<SquarePosition>();
+        foreach (var cell in hint.template.positions)
+        {
+            var col = hint.mainPos.col + cell.col - hint.offsetPosition.col;
+            var row = hint.mainPos.row + cell.row - hint.offsetPosition.row;
+            AddIfOnGrid(result, col, row);
+            foreach (var step in SquarePosition.FourNeighbours)
+                AddIfOnGrid(result, col + step.col, row + step.row);
+        }
+        return result;
+    }
+
+    public static MoveTuple ComboHintToMoveTuple(ComboHint hint)
+    {
+        var score = 0f;
+        foreach (var square in GetComboEffectedSquares(hint.primary, hint.secondary))
+            score += GetValue(square);
+        if (KindOf(hint.primary) == DropType.Plane)
+            score *= PlaneMultiplier;
+        if (KindOf(hint.secondary) == DropType.Plane)
+            score *= PlaneMultiplier;
+        return new MoveTuple { score = score, comboHint = hint };
+    }
+
+    /// <summary>The squares a combination of the two squares' pieces reaches; a square listed twice counts twice.</summary>
+    public static List<SquarePosition> GetComboEffectedSquares(SquarePosition primary, SquarePosition secondary)
+    {
+        var a = KindOf(primary);
+        var b = KindOf(secondary);
+        if (a == DropType.Bomb && b == DropType.Bomb)
+            return bombConsumer.GetBombBombTriggerPositions(secondary);
+        if ((a == DropType.Bomb && IsFirework(b)) || (IsFirework(a) && b == DropType.Bomb))
+            return FireworkConsumer.GetBombFireworkPositions(secondary);
+        if ((a == DropType.Bomb && b == DropType.Rainbow) || (a == DropType.Rainbow && b == DropType.Bomb))
+            return rainbowConsumer.GetRainbowTriggerPositions(DropType.Bomb, false, true);
+        if (IsFirework(a) && IsFirework(b))
+        {
+            var lines = FireworkConsumer.GetFireworkTriggerPositions(secondary, DropType.FireworkHorizontal);
+            lines.AddRange(FireworkConsumer.GetFireworkTriggerPositions(secondary, DropType.FireworkVertical));
+            lines.AddRange(FireworkConsumer.GetFireworkTriggerPositions(primary, primary.row == secondary.row ? DropType.FireworkVertical : DropType.FireworkHorizontal));
+            return lines;
+        }
+        if (a == DropType.Rainbow && b == DropType.Rainbow)
+            return RainbowConsumer.GetRainbowComboTriggerPositions();
+        if ((a == DropType.Rainbow && IsFirework(b)) || (IsFirework(a) && b == DropType.Rainbow))
+            return rainbowConsumer.GetRainbowTriggerPositions(DropType.FireworkHorizontal, false, true);
+        if ((a == DropType.Rainbow && b == DropType.Plane) || (a == DropType.Plane && b == DropType.Rainbow))
+            return rainbowConsumer.GetRainbowTriggerPositions(DropType.Plane, false, true);
+        if (a == DropType.Plane && b == DropType.Plane)
+            return PlaneConsumer.GetPlanePlaneTriggerPositions(secondary);
+        if ((a == DropType.Plane && (b == DropType.Bomb || IsFirework(b))) || (b == DropType.Plane && (a == DropType.Bomb || IsFirework(a))))
+            return PlaneConsumer.GetPlaneTriggerPositions(secondary);
+        return [];
+    }
+
+    /// <summary>The ways of using a power-up: a double tap, and unless it is a rainbow a swap toward each open neighbour.</summary>
+    public static List<MoveTuple> PowerUpHintToMoveTuple(SquarePosition position)
+    {
+        var kind = KindOf(position);
+        var multiplier = kind == DropType.Plane ? PlaneMultiplier : 1f;
+        var result = new List<MoveTuple> { new() { powerUpHint = position, powerUpSwapDiff = SquarePosition.Self, score = Sum(GetPowerUpEffectedSquares(kind, position)) * multiplier } };
+        if (kind == DropType.Rainbow)
+            return result;
+        foreach (var step in SquarePosition.FourNeighbours)
+        {
+            if (!SquarePosition.Contains(position.col + step.col, position.row + step.row))
+                continue;
+            var target = position + step;
+            if (!IsOpenNeighbour(position, target))
+                continue;
+            result.Add(new MoveTuple { powerUpHint = position, powerUpSwapDiff = step, score = Sum(GetPowerUpEffectedSquares(kind, target)) * multiplier });
+        }
+        return result;
+    }
+
+    public static List<SquarePosition> GetPowerUpEffectedSquares(DropType kind, SquarePosition square) => kind switch
+    {
+        DropType.Bomb => bombConsumer.GetBombTriggerPositions(square),
+        DropType.FireworkHorizontal or DropType.FireworkVertical => FireworkConsumer.GetFireworkTriggerPositions(square, kind),
+        DropType.Rainbow => rainbowConsumer.GetRainbowTriggerPositions(DropType.None, false, true),
+        DropType.Plane => PlaneConsumer.GetPlaneTriggerPositions(square),
+        _ => [],
+    };
+
+    /// <summary>Plays the best move: highest score, then sub-score; exact ties are broken at random.</summary>
+    public static void ApplyBestMove(List<MoveTuple> moves)
+    {
+        if (moves.Count == 0)
+            return;
+        // A move the board refused leaves it as it was; choosing it again would repeat it for ever.
+        if (Current.Refused.Count > 0 && moves.Exists(move => !Current.Refused.Contains(KeyOf(move))))
+            moves.RemoveAll(move => Current.Refused.Contains(KeyOf(move)));
+        moves.Sort(static (a, b) => a.score != b.score ? b.score.CompareTo(a.score) : b.subScore.CompareTo(a.subScore));
+        var best = moves[0];
+        var ties = moves.FindAll(move => move.score == best.score && move.subScore == best.subScore);
+        ApplyMove(ties[RandomRange.Int(0, ties.Count)]);
+    }
+
+    /// <summary>Plays one move through the player-control manager, so every rule of a player's move applies.</summary>
+    public static void ApplyMove(MoveTuple move)
+    {
+        if (PlayerControlManager.Instance is not { } control)
+            return;
+        Current.LastMove = KeyOf(move);
+        Current.MovesBefore = LimitManager.Instance?.madeMoves ?? 0;
+        if (move.comboHint is { } combo)
+            control.OnSwap(combo.primary, combo.secondary - combo.primary);
+        else if (move.powerUpHint is { } powerUp)
+        {
+            if (move.powerUpSwapDiff == SquarePosition.Self)
+                control.OnDoubleClick(powerUp);
+            else
+                control.OnSwap(powerUp, move.powerUpSwapDiff);
+        }
+        else if (move.swapHint is { } swap)
+            control.OnSwap(swap.primaryPos, swap.mainPos - swap.primaryPos);
+    }
+
+    /// <summary>The kind of the piece standing on the square, none for an empty one.</summary>
+    public static DropType KindOf(SquarePosition square) => square.squareModel?.container?.drop?.type ?? DropType.None;
+
+    private static bool IsOpenNeighbour(SquarePosition position, SquarePosition target)
+    {
+        if (BoardManager.Instance?.ValidatePosition(target) != true || target.squareModel is not { } model)
+            return false;
+        if (model.IsEmpty() || !model.IsSwapable())
+            return false;
+        if (WallManager.Instance?.IsWallBlockingBetweenBasic(target, position) == true)
+            return false;
+        return ObstacleManager.GetPriorObstacle(model) is not { allowMatch: false };
+    }
+
+    // The board counts a move it took; a decision that finds the count unchanged marks the last move as refused.
+    private static void NoteRefusedMove()
+    {
+        var current = Current;
+        if (current.LastMove == null)
+            return;
+        if ((LimitManager.Instance?.madeMoves ?? 0) == current.MovesBefore)
+            current.Refused.Add(current.LastMove);
+        else
+            current.Refused.Clear();
+        current.LastMove = null;
+    }
+
+    private static string KeyOf(MoveTuple move) => move switch
+    {
+        { comboHint: { } combo } => "c" + combo.primary + combo.secondary,
+        { powerUpHint: { } powerUp } => "p" + powerUp + move.powerUpSwapDiff,
+        { swapHint: { } swap } => "s" + swap.primaryPos + swap.mainPos,
+        _ => string.Empty,
+    };
+
+    private static bool IsFirework(DropType kind) => kind is DropType.FireworkHorizontal or DropType.FireworkVertical;
+
+    private static float Sum(List<SquarePosition> squaresHit)
+    {
+        var sum = 0f;
+        foreach (var square in squaresHit)
+            sum += GetValue(square);
+        return sum;
+    }
+
+    private static float Distance(SquarePosition a, SquarePosition b)
+    {
+        var dc = a.col - b.col;
+        var dr = a.row - b.row;
+        return MathF.Sqrt(dc * dc + dr * dr);
+    }
+
+    private static void AddIfOnGrid(HashSet<SquarePosition> set, int col, int row)
+    {
+        if (SquarePosition.Contains(col, row))
+            set.Add(SquarePosition.New(col, row));
+    }
+
+    private sealed class State
+    {
+        public readonly Dictionary<SquarePosition, float> FeatureMap = [];
+        public readonly List<(SquarePosition Position, long Weight)> Sources = [];
+        public readonly List<SquarePosition> Squares = [];
+        public readonly PlaneConsumer Plane = new();
+        public readonly RainbowConsumer Rainbow = new();
+        public readonly BombConsumer Bomb = new();
+        public readonly HashSet<string> Refused = [];
+        public string? LastMove;
+        public int MovesBefore;
+    }
+}

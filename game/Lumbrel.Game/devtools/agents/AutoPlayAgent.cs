@@ -1,0 +1,76 @@
+using System.Collections;
+using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Tutorial;
+
+namespace Lumbrel.Devtools.Agents;
+
+/// <summary>
+/// The shared body of the playing agents: one play routine at a time, waits in game time, and the board readings
+/// every routine makes. The agents act only through the player-control manager.
+/// </summary>
+public abstract class AutoPlayAgent : Behaviour, IAutoPlayAgent
+{
+    protected const float AnimationPoll = 0.5f;
+    protected const float EndPause = 2f;
+
+    protected Action? onComplete;
+    protected Action? onAboutToLose;
+    private Coroutine? playRoutine;
+
+    /// <summary>Moves the agent has made since it started.</summary>
+    public int MovesMade { get; protected set; }
+
+    /// <summary>Whether a play routine runs.</summary>
+    public bool IsPlaying => playRoutine != null;
+
+    public void StartPlay(Action? onComplete, Action? onAboutToLose)
+    {
+        this.onComplete = onComplete;
+        this.onAboutToLose = onAboutToLose;
+        MovesMade = 0;
+        playRoutine = StartCoroutine(Run());
+    }
+
+    public void Terminate()
+    {
+        StopCoroutine(playRoutine);
+        playRoutine = null;
+    }
+
+    /// <summary>One decision and at most one move.</summary>
+    public abstract void MakeMove();
+
+    protected abstract IEnumerator Play();
+
+    protected static int MovesLeft => LimitManager.Instance?.currentMoveLimit ?? 0;
+
+    protected static bool IsPlayable() => MovesLeft > 0 && StateManager.Instance?.state is BoardState.Lock or BoardState.Unlocked;
+
+    protected static bool IsAnimating() => AnimationTracker.Instance?.GetRegisteredAnimaitonCount() > 0;
+
+    /// <summary>Lets a tutorial step that waits for the player's move through first.</summary>
+    protected static void PassTutorial()
+    {
+        if (Match3TutorialManager.Instance is { IsRunning: true } tutorials)
+            tutorials.MockUserInput();
+    }
+
+    protected IEnumerator WaitForAnimations()
+    {
+        while (IsAnimating())
+            yield return new WaitForSeconds(AnimationPoll);
+    }
+
+    protected void Complete()
+    {
+        playRoutine = null;
+        onComplete?.Invoke();
+    }
+
+    private IEnumerator Run()
+    {
+        yield return Play();
+    }
+
+    protected override void OnDestroy() => Terminate();
+}

@@ -1,0 +1,114 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.UI;
+using Lumbrel.Match3;
+using Lumbrel.Match3.Managers;
+
+namespace Lumbrel.Devtools.Agents;
+
+/// <summary>
+/// The puzzle scene's switchboard of agents: one of each playing agent, the one started last, and a small
+/// start and stop control on the level screen for the users who may cheat. It stops its agent when the scene
+/// ends; an agent also stops by itself once its level is no longer playable.
+/// </summary>
+public sealed class AutoPlayManager : Behaviour
+{
+    public const string ControlsName = "AutoPlayControls";
+
+    public GameObject? startButtons;
+    public GameObject? terminateButton;
+    private AggressiveAgent aggressiveAgent = null!;
+    private WhaleAgent whaleAgent = null!;
+    private ProfessionalAgent professionalAgent = null!;
+    private SemiProAgent semiProAgent = null!;
+    private IAutoPlayAgent activeAgent = new NullAgent();
+
+    /// <summary>The puzzle scene's manager of the current loop.</summary>
+    public static AutoPlayManager? Instance
+    {
+        get => BoardContext.Get<AutoPlayManager>();
+        private set => BoardContext.Set(value);
+    }
+
+    public IAutoPlayAgent ActiveAgent => activeAgent;
+
+    public AggressiveAgent Aggressive => aggressiveAgent;
+
+    public WhaleAgent Whale => whaleAgent;
+
+    public ProfessionalAgent Professional => professionalAgent;
+
+    public SemiProAgent SemiPro => semiProAgent;
+
+    /// <summary>The level is cleared: the agent playing it stops.</summary>
+    public void Clear() => Terminate();
+
+    public void StartAggressive() => Begin(aggressiveAgent, EndAsWon);
+
+    public void StartWhale() => Begin(whaleAgent, EndAsWon);
+
+    public void StartProfessional() => Begin(professionalAgent, null);
+
+    public void StartSemiPro() => Begin(semiProAgent, null);
+
+    /// <summary>Stops the playing agent and shows the start controls again.</summary>
+    public void Terminate()
+    {
+        startButtons?.SetActive(true);
+        terminateButton?.SetActive(false);
+        activeAgent.Terminate();
+        activeAgent = new NullAgent();
+    }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        aggressiveAgent = GameObject.AddComponent<AggressiveAgent>();
+        whaleAgent = GameObject.AddComponent<WhaleAgent>();
+        professionalAgent = GameObject.AddComponent<ProfessionalAgent>();
+        semiProAgent = GameObject.AddComponent<SemiProAgent>();
+    }
+
+    protected override void Start()
+    {
+        if (ProjectContext.Instance?.Container.TryResolve<CheatManager>()?.CanCheat() == true)
+            BuildControls();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    private void Begin(AutoPlayAgent agent, Action? onAboutToLose)
+    {
+        startButtons?.SetActive(false);
+        terminateButton?.SetActive(true);
+        activeAgent = agent;
+        agent.StartPlay(Terminate, onAboutToLose);
+    }
+
+    // The about-to-lose hand-over of the bots: the level ends as won.
+    private static void EndAsWon() => StateManager.Instance?.DebugEnd();
+
+    private void BuildControls()
+    {
+        var canvas = UiBuilder.Canvas(ControlsName, 900, Transform);
+        var starts = UiBuilder.Child(canvas.Transform, "StartButtons");
+        starts.Place(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(8f, 8f), new Vector2(400f, 56f));
+        var color = Color.FromBytes(90, 90, 110);
+        (string Caption, Action Start)[] agents = [("Agr", StartAggressive), ("Wha", StartWhale), ("Pro", StartProfessional), ("Semi", StartSemiPro)];
+        for (var i = 0; i < agents.Length; i++)
+        {
+            var button = UiBuilder.Button(starts, "Start" + agents[i].Caption, agents[i].Caption, color, 20);
+            button.RectTransform!.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(i * 100f, 0f), new Vector2(92f, 56f));
+            button.OnClick.AddListener(agents[i].Start);
+        }
+        var stop = UiBuilder.Button(canvas.Transform, "TerminateButton", "Stop", Color.FromBytes(200, 80, 70), 20);
+        stop.RectTransform!.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(8f, 8f), new Vector2(92f, 56f));
+        stop.OnClick.AddListener(Terminate);
+        startButtons = starts.GameObject;
+        terminateButton = stop.GameObject;
+        terminateButton.SetActive(false);
+    }
+}

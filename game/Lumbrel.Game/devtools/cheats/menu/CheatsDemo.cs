@@ -1,0 +1,44 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Startup;
+using Lumbrel.PlayerData;
+using Lumbrel.UI;
+
+namespace Lumbrel.Devtools.Cheats.Menu;
+
+/// <summary>
+/// For a developer to watch the cheat menu on the map of a staff player: the General tab on the scores cheat
+/// ("menu"), the Dev tab ("dev"), or the time scale cheat kept floating over the map ("float").
+/// </summary>
+public static class CheatsDemo
+{
+    public static IEnumerable<DemoStep> Steps(string sight)
+    {
+        yield return StoryRoadDemo.PastPrivacyTerms();
+        yield return new DemoStep("the preloader passed and the opening played", StoryRoadDemo.PassPreloaderAndDialogs, 3600);
+        var container = ProjectContext.Instance!.Container;
+        var popups = container.Resolve<PopupManager>();
+        yield return DemoStep.Act("a staff player on a quiet map", () =>
+        {
+            container.Resolve<UserManager>().UserType = UserType.Staff;
+            popups.ClearQueue();
+            foreach (var open in popups.ActivePopups.ToArray())
+                popups.Hide(open);
+        });
+        yield return DemoStep.Pause("no popup left", 0.6f);
+        yield return DemoStep.Act("open the cheat menu", () => popups.Show(new PopupData(nameof(CheatPopup))));
+        yield return new DemoStep("the menu on its first cheat", () => popups.GetActivePopup<CheatPopup>() is { CheatView.Cheat: not null }, 300);
+        yield return DemoStep.Pause("the popup opening", 0.6f);
+        if (sight is "dev" or "float")
+        {
+            yield return DemoStep.Act("the Dev tab", () => popups.GetActivePopup<CheatPopup>()!.SetActiveDepartment(CheatForDepartment.Dev));
+            yield return DemoStep.Act("the time scale cheat", () => popups.GetActivePopup<CheatPopup>()!.ShownButtons.First(button => button.Cheat is Items.CheatTimeScale).OnCheatSelected());
+            yield return DemoStep.Pause("its controls", 0.3f);
+        }
+        if (sight == "float")
+        {
+            yield return DemoStep.Act("float it", () => popups.GetActivePopup<CheatPopup>()!.CheatView!.OnFloatClicked());
+            yield return new DemoStep("the floating window", () => EngineObject.FindObjectOfType<CheatGUIView>() != null, 120);
+        }
+        yield return DemoStep.Pause("a look", 0.5f);
+    }
+}
