@@ -96,9 +96,46 @@ public abstract class ShippedLevelsTests
         return numbers;
     }
 
+    /// <summary>
+    /// With LUMBREL_LEVEL_TRIALS=N every level is played from N seeds, won or not, and its win rate reported (and
+    /// added to the CSV file LUMBREL_LEVEL_REPORT names, for tools/level-curve); it must still be won once.
+    /// </summary>
+    private static int Trials => int.TryParse(Environment.GetEnvironmentVariable("LUMBREL_LEVEL_TRIALS"), out var trials) && trials > 0 ? trials : 0;
+
+    private void MeasureLevel(int level, int trials)
+    {
+        using var session = new LevelSession();
+        var wins = 0;
+        var movesLeft = 0;
+        for (var attempt = 1; attempt <= trials; attempt++)
+        {
+            RandomRange.Seed(1000 * level + attempt - 1);
+            var left = 0;
+            if (Play(session, level, ref left))
+            {
+                wins++;
+                movesLeft += left;
+            }
+        }
+        output.WriteLine($"level {level}: won {wins} of {trials}, a win rate of {100 * wins / trials}%, {movesLeft} moves left in the wins");
+        if (Environment.GetEnvironmentVariable("LUMBREL_LEVEL_REPORT") is { Length: > 0 } report)
+        {
+            lock (ReportLock)
+                File.AppendAllText(report, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{level},{wins},{trials},{movesLeft}\n"));
+        }
+        Assert.True(wins > 0, $"level {level}: not won in {trials} seeded attempts");
+    }
+
+    private static readonly object ReportLock = new();
+
     /// <summary>Plays one level from fixed seeds until it is won; it must be won within the attempts.</summary>
     private void PlayLevel(int level)
     {
+        if (Trials > 0)
+        {
+            MeasureLevel(level, Trials);
+            return;
+        }
         using var session = new LevelSession();
         var movesLeft = 0;
         for (var attempt = 1; attempt <= Attempts; attempt++)
