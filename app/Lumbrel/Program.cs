@@ -96,6 +96,8 @@ public static class Program
         void Start()
         {
             loop.Scenes.LoadScene(firstScene);
+            if (options.AcceptsTerms)
+                PrivacyTermsAnswerer.Attach(loop);
             if (scenario.Scenario != null)
                 DemoScenarioRunner.Start(loop, scenario.Scenario, scenario.Argument, quitAtEnd: options.ScenarioStop);
         }

@@ -25,6 +25,7 @@ public sealed record ProgramOptions
           --backend-config FILE  the JSON configuration record of the --backend server
           --demo-world        seed the embedded backend with demo players, friends, a running event and a league season
           --map-demo W        show the map past the preloader, set up by comma-joined words: finished, story, coins, collect, zoom:F, at:X:Z
+          --accept-terms      accept the privacy terms on a device that has not yet (--scenario and --map-demo do)
           --help              show this text
         The scenarios:
         """;
@@ -49,6 +50,12 @@ public sealed record ProgramOptions
 
     /// <summary>Show the map past the preloader, set up by comma-joined words (finished, story, coins, collect, zoom:F, at:X:Z).</summary>
     public string? MapDemo { get; init; }
+
+    /// <summary>Accept the privacy terms as the player would, for a developer's run on a new device.</summary>
+    public bool AcceptTerms { get; init; }
+
+    /// <summary>Whether the run accepts the privacy terms itself: asked for, or a developer's scenario or map demo.</summary>
+    public bool AcceptsTerms => AcceptTerms || Scenario != null || MapDemo != null;
 
     /// <summary>Start with no backend.</summary>
     public bool Offline { get; init; }
@@ -78,6 +85,7 @@ public sealed record ProgramOptions
                 "--scenario" => options with { Scenario = ReadValue(args, ref i, arg) },
                 "--scenario-stop" => options with { ScenarioStop = true },
                 "--map-demo" => options with { MapDemo = ReadValue(args, ref i, arg) },
+                "--accept-terms" => options with { AcceptTerms = true },
                 "--offline" => options with { Offline = true },
                 "--backend" => options with { BackendUrl = ReadValue(args, ref i, arg) },
                 "--backend-config" => options with { BackendConfigPath = ReadValue(args, ref i, arg) },

@@ -180,7 +180,7 @@ public sealed class FontCache : IDisposable
     {
         if (font == null)
             return BuiltIn();
-        var chosen = FirstCovering(font, codepoint, 0) ?? SharedCovering(codepoint) ?? font;
+        var chosen = (font.FallbackFirst ? FallbackCovering(font, codepoint) : null) ?? FirstCovering(font, codepoint, 0) ?? SharedCovering(codepoint) ?? font;
         var coverage = CoverageOf(chosen.FilePath);
         if (coverage == null)
         {
@@ -211,6 +211,17 @@ public sealed class FontCache : IDisposable
         foreach (var fallback in font.Fallbacks)
         {
             var found = FirstCovering(fallback, codepoint, depth + 1);
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+
+    private FontHandle? FallbackCovering(FontHandle font, int codepoint)
+    {
+        foreach (var fallback in font.Fallbacks)
+        {
+            var found = FirstCovering(fallback, codepoint, 1);
             if (found != null)
                 return found;
         }

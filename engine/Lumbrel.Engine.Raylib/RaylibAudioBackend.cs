@@ -19,6 +19,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the default audio device; when there is none the back end plays nothing.</summary>
     public RaylibAudioBackend()
     {
+        AlsaErrorHandler.Install();
         InitAudioDevice();
         deviceOpen = IsAudioDeviceReady();
         if (!deviceOpen)

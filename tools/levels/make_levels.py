@@ -8,6 +8,9 @@ import shutil
 import sys
 import zlib
 
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import curve  # noqa: E402
+
 VARIANT = "standard"
 RANDOM_COLOR = 50
 ALWAYS_TRUE = 8
@@ -30,6 +33,8 @@ COCONUT2, JAM, SHELL, BUBBLE_GUM, CHEST = 202, 651, 1251, 1401, 1001
 HORIZONTAL_CAKE, VERTICAL_CAKE = 1, 2
 CONFETTI_UP = 1
 STRAW_RIGHT, STRAW_UP = 602, 603
+BAMBOO = {"left": 1101, "right": 1102, "up": 1103, "down": 1104}
+PIGGY_BANK, WISH_BALLOON = 951, 1501
 MARKS = {
     "b": [BOX], "B": [BOX2], "X": [BOX3], "i": [ICE], "I": [ICE2], "c": [CHAIN], "C": [CHAIN2],
     "n": [CANDLE], "p": [CARPET], "k": [BISCUIT], "j": [ICE, CHAIN],
@@ -38,20 +43,22 @@ MARKS = {
     "e": [ICE_CREAM], "f": [WAFFLE], "d": [BREADSTER], "l": [LADYBUG_JAR3],
     "t": [COCONUT2], "J": [JAM], "q": [SHELL], "G": [BUBBLE_GUM], "K": [CHEST],
     "^": [CONVEYOR_UP], ">": [CONVEYOR_RIGHT], "v": [CONVEYOR_DOWN], "<": [CONVEYOR_LEFT],
+    "P": [PIGGY_BANK], "W": [WISH_BALLOON],
 }
-COVERING = {BOX, BOX2, BOX3, CANDLE, METAL, METAL2, SPONGE, PLATE_CLOCK, BOWL, POPCORN, OYSTER, ICE_CREAM, WAFFLE, BREADSTER, LADYBUG_JAR3, COCONUT2, SHELL, BUBBLE_GUM, CHEST}
+COVERING = {PIGGY_BANK, WISH_BALLOON, BOX, BOX2, BOX3, CANDLE, METAL, METAL2, SPONGE, PLATE_CLOCK, BOWL, POPCORN, OYSTER, ICE_CREAM, WAFFLE, BREADSTER, LADYBUG_JAR3, COCONUT2, SHELL, BUBBLE_GUM, CHEST}
 GOALS = {"gnome": 30, "bomb": 100, "firework": 200, "rainbow": 400, "almond": 700, "box": 1000, "metalbox": 1200,
          "ice": 1500, "chain": 2000, "candle": 2300, "jelly": 2500, "honey": 2800, "carpet": 3100, "cake": 4600,
          "biscuit": 4800, "seaweed": 4000, "sponge": 4100, "plateclock": 4900, "bowl": 3500, "popcorn": 3600,
          "oyster": 3800, "icecream": 2900, "waffle": 4500, "cupcake": 2700, "pie": 3400,
          "breadster": 2600, "ladybug": 4700, "plane": 500, "dart": 3700, "smoothie": 3200, "icecreamspecial": 2901,
          "coconut": 2400, "jam": 3000, "shell": 3900, "bubblegum": 4400, "balloon": 4300, "teacup": 25, "starfish": 26,
-         "anypowerup": 600, "coin": 4200}
+         "anypowerup": 600, "coin": 4200, "piggy": 4200}
 COUNTED = {"box": {BOX, BOX2, BOX3}, "ice": {ICE, ICE2}, "chain": {CHAIN, CHAIN2}, "candle": {CANDLE},
            "biscuit": {BISCUIT}, "metalbox": {METAL, METAL2}, "jelly": {JELLY, JELLY2}, "honey": {HONEY, HONEY2},
            "seaweed": {SEAWEED}, "sponge": {SPONGE}, "plateclock": {PLATE_CLOCK}, "bowl": {BOWL},
            "popcorn": {POPCORN}, "oyster": {OYSTER}, "icecream": {ICE_CREAM}, "waffle": {WAFFLE},
-           "coconut": {COCONUT2}, "jam": {JAM}, "shell": {SHELL}, "bubblegum": {BUBBLE_GUM}, "coin": {CHEST}}
+           "coconut": {COCONUT2}, "jam": {JAM}, "shell": {SHELL}, "bubblegum": {BUBBLE_GUM}, "coin": {CHEST},
+           "piggy": {PIGGY_BANK}}
 GNOME_2X1_H = 1
 
 # Tutorial step kinds as stored, and where their bubble sits on the tutorial canvas (below the board).
@@ -95,7 +102,8 @@ BOX_MARKS = ["........", "........", "........", "........", "..bbbb..", "..bbbb
 ICE_MARKS = ["........", "........", "........", "..iiii..", "..iiii..", "..iiii..", "........", "........"]
 
 S7, S8, S9 = ["......."] * 7, ["........"] * 8, ["........."] * 9
-LEVELS = [
+# The boards each element was first drawn on; tools/levels/curve.py orders them into the levels that ship.
+BOARDS = [
     dict(rows=S7, colours=4, goals={1: 15}, moves=15, drops=LEVEL1_DROPS, tutorials=LEVEL1_TUTORIALS, tutorial_until=2),
     dict(rows=S8, colours=4, goals={2: 22, 3: 22}, moves=18, drops=LEVEL2_DROPS, tutorials=LEVEL2_TUTORIALS, tutorial_until=3),
     dict(rows=["#.......#"] + ["........."] * 7 + ["#.......#"], colours=5, goals={4: 30}, moves=20),
@@ -247,6 +255,24 @@ LEVELS = [
     dict(rows=S8, colours=4, goals={"anypowerup": 4}, moves=30),
     dict(rows=S8, colours=4, goals={"coin": None}, moves=30,
          marks=["........", "........", "........", "..K..K..", "........", "........", "........", "........"]),
+    # Bamboo walls stop what falls and what swaps across them.
+    dict(rows=S8, colours=4, goals={2: 18, 4: 18}, moves=26,
+         bamboo={(x, 4): "up" for x in (1, 2, 5, 6)}),
+    # Portals carry the pieces from the bottom of the upper part to the top of the lower one.
+    dict(rows=["........"] * 4 + ["########"] + ["........"] * 4, colours=4, goals={1: 16, 3: 16}, moves=26,
+         portals=[((x, 5), (x, 3)) for x in range(8)]),
+    # A jelly pot counts down and spills jelly unless it is hit.
+    dict(rows=S8, colours=4, goals={"jelly": None}, moves=30,
+         marks=["........", "yy....yy", "yy....yy", "........", "........", "........", "........", "........"],
+         jelly_pots=[dict(x=3, y=4, items=4)]),
+    # An ice bucket holds gnomes until it is worn away.
+    dict(rows=S8, colours=4, goals={"gnome": 2}, moves=30, ice_buckets=[dict(x=3, y=4, items=2, durability=2)]),
+    # Wish balloons light up one by one and fly away together.
+    dict(rows=S8, colours=4, goals={1: 16, 2: 16}, moves=28,
+         marks=["........", "........", "........", "..WWWW..", "........", "........", "........", "........"]),
+    # Piggy banks give a coin each when broken.
+    dict(rows=S8, colours=4, goals={"piggy": None}, moves=28,
+         marks=["........", "........", "........", ".P....P.", "........", ".P....P.", "........", "........"]),
 ]
 
 def square(x, y, spawn, obstacles=(), drop=RANDOM_COLOR, exit_point=False):
@@ -274,6 +300,8 @@ def level_data(level):
             obstacles = list(MARKS.get(marks[height - 1 - y][x], []))
             if (x, y) in walls:
                 obstacles.append(STRAW_RIGHT if walls[(x, y)] == "right" else STRAW_UP)
+            if (x, y) in level.get("bamboo", {}):
+                obstacles.append(BAMBOO[level["bamboo"][(x, y)]])
             squares.append(square(x, y, y == top, obstacles, level.get("drops", {}).get((x, y), RANDOM_COLOR),
                                   level.get("exits", False) and y == 0))
     colours = list(range(1, level["colours"] + 1))
@@ -286,14 +314,15 @@ def level_data(level):
         "squares": squares, "gnomes": [{"x": x, "y": y, "gnomeType": t} for x, y, t in level.get("gnomes", [])],
         "blocks": [{"x": b["x"], "y": b["y"], "blockType": b["kind"], "itemAmount": b["items"],
                     "secondaryItemsAmount": b.get("secondary", []), "dropTypes": b.get("drops", []), "spawnPatternData": None} for b in level.get("blocks", [])],
-        "portals": [],
+        "portals": [{"inX": a[0], "inY": a[1], "outX": b[0], "outY": b[1]} for a, b in level.get("portals", [])],
         "tableCloths": [{"primaryX": b["primary"][0], "primaryY": b["primary"][1], "secondaryX": b["secondary"][0],
                          "secondaryY": b["secondary"][1], "targetType": b["target"], "amount": b["amount"], "index": i}
                         for i, b in enumerate(level.get("pinboards", []))],
         "confetties": [{"primaryX": c["primary"][0], "primaryY": c["primary"][1], "confetttiType": c["kind"],
                         "targetType": c["target"], "amount": c["amount"], "index": i}
                        for i, c in enumerate(level.get("confetti", []))],
-        "jellyPots": [], "iceBuckets": [],
+        "jellyPots": [{"x": j["x"], "y": j["y"], "itemAmount": j["items"]} for j in level.get("jelly_pots", [])],
+        "iceBuckets": [{"x": b["x"], "y": b["y"], "itemAmount": b["items"], "durability": b["durability"]} for b in level.get("ice_buckets", [])],
         "cakes": [{"x": c["x"], "y": c["y"], "cakeType": c["kind"], "itemAmount": c["items"]} for c in level.get("cakes", [])],
         "conveyorPortals": [], "tutorials": level.get("tutorials", []),
         "tutorialMaxLevel": level.get("tutorial_until", 0),
@@ -360,6 +389,9 @@ def publish(package, index, name, build):
     })
 
 
+LEVELS = curve.levels(BOARDS, tutorial, CLICK_TO_CONTINUE, MARKS, COUNTED)
+
+
 def main(root):
     package = os.path.join(root, "content", "StreamingAssets", "packaged")
     index_path = os.path.join(package, "android-streamingdownloader." + VARIANT, "android-streamingdownloader.json")
@@ -383,6 +415,24 @@ def main(root):
 
     write_json(index_path, index)
     shutil.rmtree(work, ignore_errors=True)
+    write_tutorial_texts(root, package)
+
+
+def write_tutorial_texts(root, package):
+    """The tutorial steps' texts into the translation bundles, which are then republished."""
+    import glob
+    import subprocess
+    for language, texts in curve.tutorial_texts().items():
+        path = glob.glob(os.path.join(package, f"translation_{language}_*.{VARIANT}", f"Translation-{language}.json"))[0]
+        translation = json.load(open(path, encoding="utf-8"))
+        # Keys keep their places, so a run that changes no text leaves the file as it was.
+        values = [{"Key": pair["Key"], "Value": texts.get(pair["Key"], pair["Value"])} for pair in translation["KeyValueList"]]
+        placed = {pair["Key"] for pair in values}
+        translation["KeyValueList"] = values + [{"Key": k, "Value": v} for k, v in texts.items() if k not in placed]
+        with open(path, "w", encoding="utf-8", newline="\n") as f:
+            json.dump(translation, f, indent=2, ensure_ascii=False)
+            f.write("\n")
+        subprocess.run([sys.executable, os.path.join(root, "tools", "bundles", "republish.py"), f"translation_{language}"], check=True)
 
 
 if __name__ == "__main__":

@@ -75,7 +75,7 @@ UI_TEXTS = {
         "ui.popup.news.claim": "受け取る",
         "ui.popup.news.back": "戻る",
         "ui.popup.news.newday": "新しい一日が始まる",
-        "ui.popup.news.intro": "むかしむかし、ランブレル通りの角に、シナモンの香る小さなカフェがありました…",
+        "ui.popup.news.intro": "むかしむかし、ルンブレル通りの角に、シナモンの香る小さなカフェがありました…",
         "ui.popup.tasks.tab.news.episode": "エピソード[[EpisodeNo]]",
         "ui.popup.tasks.tab.news": "新聞",
         "ui.popup.tasks.tab.assets": "ストーリー",

@@ -1,7 +1,9 @@
+using System.Text.RegularExpressions;
+
 namespace Lumbrel.Engine.Logging;
 
 /// <summary>The engine console: plain, warning and error messages with a message event.</summary>
-public static class EngineLog
+public static partial class EngineLog
 {
     /// <summary>Raised for every message with its text, stack trace and kind.</summary>
     public static event Action<string, string, LogType>? MessageReceived;
@@ -11,6 +13,19 @@ public static class EngineLog
 
     /// <summary>Writes a plain message.</summary>
     public static void Info(string message) => Write(message, string.Empty, LogType.Log);
+
+    /// <summary>Hands a message to the log's listeners only, not the console: a native library's chatter.</summary>
+    public static void Trace(string message)
+    {
+        try
+        {
+            MessageReceived?.Invoke(message, string.Empty, LogType.Log);
+        }
+        catch (Exception handlerFault)
+        {
+            Output?.WriteLine($"[Error] log handler failed: {handlerFault.Message}");
+        }
+    }
 
     /// <summary>Writes a warning.</summary>
     public static void Warning(string message) => Write(message, string.Empty, LogType.Warning);
@@ -29,7 +44,8 @@ public static class EngineLog
         {
             lock (output)
             {
-                output.WriteLine(type == LogType.Log ? message : $"[{type}] {message}");
+                var plain = PlainText(message);
+                output.WriteLine(type == LogType.Log ? plain : $"[{type}] {plain}");
                 if (type == LogType.Exception && stackTrace.Length > 0)
                     output.WriteLine(stackTrace);
             }
@@ -44,4 +60,11 @@ public static class EngineLog
             output?.WriteLine($"[Error] log handler failed: {handlerFault.Message}");
         }
     }
+
+    /// <summary>The message without the rich-text tags (colour, size, bold, italic) that only a drawn text can show.</summary>
+    public static string PlainText(string message) =>
+        message.IndexOf('<') < 0 ? message : RichTextTag().Replace(message, string.Empty);
+
+    [GeneratedRegex(@"</?(?:color|size|b|i)(?:=[^<>]*)?>", RegexOptions.IgnoreCase)]
+    private static partial Regex RichTextTag();
 }

@@ -74,6 +74,18 @@ public sealed class EngineRandom : EngineSystem
             s0 = 1;
     }
 
+    private ulong sideSeeds;
+
+    /// <summary>
+    /// A seed for a random source of its own (a particle system's), made from this random's seed without drawing
+    /// from its sequence, so effects never change what the game draws; each call gives the next one.
+    /// </summary>
+    public int NextSideSeed()
+    {
+        var mix = ((ulong)(uint)LastSeed << 32) ^ ++sideSeeds * 0x9E3779B97F4A7C15UL;
+        return (int)SplitMix(ref mix);
+    }
+
     /// <summary>32 random bits.</summary>
     public uint NextUInt()
     {

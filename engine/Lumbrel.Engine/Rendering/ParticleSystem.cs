@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumbrel.Engine.Maths;
 using Lumbrel.Engine.Objects;
+using Lumbrel.Engine.Randomness;
 
 namespace Lumbrel.Engine.Rendering;
 
@@ -14,7 +15,6 @@ namespace Lumbrel.Engine.Rendering;
 public sealed class ParticleSystem : Renderer
 {
     private const float Gravity = 9.81f;
-    private static int autoSeedCounter;
 
     [NotCopied]
     private Particle[]? particles;
@@ -370,11 +370,9 @@ public sealed class ParticleSystem : Renderer
         };
     }
 
-    private int NextAutoSeed()
-    {
-        var baseSeed = base.Loop.Options.RandomSeed ?? Environment.TickCount;
-        return baseSeed ^ (Interlocked.Increment(ref autoSeedCounter) * -1640531527);
-    }
+    // Made from the loop's random source, so a seeded run repeats, two loops never share a sequence, and the
+    // effects never draw from the numbers the game plays with.
+    private int NextAutoSeed() => base.Loop.GetSystem<EngineRandom>().NextSideSeed();
 
     private static Vector2 ScaleOf(in Matrix4x4 matrix) =>
         new(new Vector2(matrix.M11, matrix.M12).Length(), new Vector2(matrix.M21, matrix.M22).Length());

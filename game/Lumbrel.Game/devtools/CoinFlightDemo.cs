@@ -21,7 +21,7 @@ namespace Lumbrel.Devtools;
 public static class CoinFlightDemo
 {
     /// <summary>The shipped level with chests on its board.</summary>
-    public const int ChestLevel = 68;
+    public const int ChestLevel = 97;
 
     private const int StartFrames = 3600;
 

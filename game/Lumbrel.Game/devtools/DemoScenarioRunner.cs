@@ -1,4 +1,6 @@
 using System.Collections;
+using Lumbrel.Engine.Injection;
+using Lumbrel.UI;
 
 namespace Lumbrel.Devtools;
 
@@ -30,8 +32,22 @@ public sealed class DemoScenarioRunner
     private IEnumerator RunAndQuit(EngineLoop loop, IEnumerable<DemoStep> steps, bool quitAtEnd)
     {
         yield return Run(steps);
-        if (quitAtEnd)
-            loop.Quit();
+        if (!quitAtEnd)
+            yield break;
+        // The last frame is the one a screenshot keeps: its texts wait for the display language's font.
+        for (var frames = 0; !IsLanguageFontReady() && frames < FontFrames; frames++)
+            yield return null;
+        loop.Quit();
+    }
+
+    /// <summary>Frames a stopping scenario waits for the display language's font, read off the main thread.</summary>
+    public const int FontFrames = 3600;
+
+    /// <summary>Whether the display language's own font, if it has one, is in use.</summary>
+    public static bool IsLanguageFontReady()
+    {
+        var language = ProjectContext.Instance?.Container.TryResolve<LocalizationManager>()?.ActiveLanguage ?? LocalizationManager.GetActiveLanguageCode();
+        return FontHelper.GetConfig(language) == null || LocalizationFontChanger.ActiveLanguageFont != null;
     }
 
     private IEnumerator Run(IEnumerable<DemoStep> steps)

@@ -12,25 +12,27 @@ namespace Lumbrel.Devtools;
 
 /// <summary>
 /// For a developer to look at the map: passes the preloader, closes start-up popups and sets the map up by the words of
-/// the option, joined by commas: "finished" (every area in its finished form), "story" (with it, every story task's
-/// change replayed), "coins" (a coin on every set table), "collect" (the first set table's coins collected, again and
+/// the option, joined by commas: "finished" (every area in its finished form, with every story task's change
+/// replayed), "story" (every story task's change replayed), "coins" (a coin on every set table), "collect" (the first set table's coins collected, again and
 /// again), "zoom:F" (the camera's half height in map units, past the
 /// player's limits), "at:X:Z" (the camera over the floor point X, Z).
 /// </summary>
 public static class MapDemo
 {
-    public static void Attach(EngineLoop loop, string steps)
+    public static MapDemoProgress Attach(EngineLoop loop, string steps)
     {
         ArgumentNullException.ThrowIfNull(loop);
         var words = new HashSet<string>((steps ?? string.Empty).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        var progress = new MapDemoProgress();
         void OnActiveSceneChanged(Scene previous, Scene next)
         {
             if (next.Name != SceneNames.MainScene)
                 return;
             loop.Scenes.ActiveSceneChanged -= OnActiveSceneChanged;
-            loop.Steps.Run(Run(words));
+            loop.Steps.Run(Run(words, progress));
         }
         loop.Scenes.ActiveSceneChanged += OnActiveSceneChanged;
+        return progress;
     }
 
     private static DiContainer SceneContainer(Scene scene)
@@ -54,7 +56,7 @@ public static class MapDemo
         }
     }
 
-    private static IEnumerator Run(HashSet<string> words)
+    private static IEnumerator Run(HashSet<string> words, MapDemoProgress progress)
     {
         yield return Match3DeveloperEntry.PassPreloader();
         var project = ProjectContext.Instance!.Container;
@@ -83,7 +85,8 @@ public static class MapDemo
                 yield return null;
             areaLoader.TriggerPrepareAreaAll();
         }
-        if (words.Contains("story"))
+        // The finished map shows every item as the story leaves it, not only the areas' finished rooms.
+        if (words.Contains("story") || words.Contains("finished"))
         {
             var names = cutscenes.GetCutsceneDataList().ConvertAll(static data => data.name).FindAll(static name => name.EndsWith("_post", StringComparison.Ordinal));
             areaLoader.ProcessMap(names);
@@ -115,5 +118,6 @@ public static class MapDemo
                 controller.MoveTo(Map.Navigation.MapGeometry.ToWorld(new Vector3(x, 0f, z)), 0f);
             }
         }
+        progress.IsSetUp = true;
     }
 }

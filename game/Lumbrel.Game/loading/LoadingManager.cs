@@ -202,7 +202,10 @@ public sealed class LoadingManager : IInitializable, IDisposable
     {
         _isSceneLoadComplete = true;
         var curtain = _loadingAnimation;
-        if (curtain == null || !EngineObject.IsAlive(curtain) || !curtain.Closed)
+        // At app start there is no curtain: nothing to open, nothing to warn about.
+        if (curtain == null || !EngineObject.IsAlive(curtain))
+            return;
+        if (!curtain.Closed)
         {
             EngineLog.Warning("Curtain not open.");
             return;

@@ -24,6 +24,9 @@ public class LocalizationFontChanger : Behaviour, IInitializable, IDisposable
     [Inject(Optional = true)]
     private SignalBus? _signalBus = null;
 
+    [Inject(Optional = true)]
+    private Lumbrel.Framework.Content.AssetBundleManager? _bundleManager = null;
+
     private readonly List<FontHandle> _defaultFallbackFonts = new();
     private bool _isWaiting;
     private bool _isInitialized;
@@ -69,9 +72,11 @@ public class LocalizationFontChanger : Behaviour, IInitializable, IDisposable
             if (!LanguageFontFiles.Contains(fallback.FilePath))
                 list.Add(fallback);
         }
-        if (list.Count == font.Fallbacks.Count && list.SequenceEqual(font.Fallbacks, ReferenceEqualityComparer.Instance))
+        // The language's font leads: the Latin letters of its texts are set in its face, not in another weight.
+        var leads = active != null;
+        if (font.FallbackFirst == leads && list.Count == font.Fallbacks.Count && list.SequenceEqual(font.Fallbacks, ReferenceEqualityComparer.Instance))
             return font;
-        return new FontHandle(font.Name, font.FilePath, list);
+        return new FontHandle(font.Name, font.FilePath, list) { FallbackFirst = leads };
     }
 
     public virtual void Initialize()
@@ -133,25 +138,48 @@ public class LocalizationFontChanger : Behaviour, IInitializable, IDisposable
         if (_assetLoader == null)
             return;
         EnsureFontLoader();
-        _assetLoader.LoadAsset<FontHandle>(config.BundleName, config.FontAssetName, font =>
-        {
-            // A font that arrives after the language changed again is not used.
-            if (font == null || (_localizationManager?.ActiveLanguage ?? languageCode) != config.LanguageCode)
-                return;
-            LanguageFontFiles.Add(font.FilePath);
-            activeLanguageFont = font;
-            // Texts copied from templates built before the font arrived find the script here.
-            SharedFontFallbacks.Fonts = [font];
-            var list = new List<FontHandle>(_defaultFallbackFonts.Count + 1) { font };
-            list.AddRange(_defaultFallbackFonts);
-            Apply(list, config.LineHeight);
-        });
+        _assetLoader.LoadAsset<FontHandle>(config.BundleName, config.FontAssetName, font => UseLanguageFont(font, config, languageCode));
+    }
+
+    private void UseLanguageFont(FontHandle? font, FontHelper.FontConfig config, string languageCode)
+    {
+        // A font that arrives after the language changed again is not used.
+        if (font == null || (_localizationManager?.ActiveLanguage ?? languageCode) != config.LanguageCode)
+            return;
+        if (activeLanguageFont != null && activeLanguageFont.FilePath == font.FilePath)
+            return;
+        LanguageFontFiles.Add(font.FilePath);
+        activeLanguageFont = font;
+        // Texts copied from templates built before the font arrived find the script here.
+        SharedFontFallbacks.Fonts = [font];
+        var list = new List<FontHandle>(_defaultFallbackFonts.Count + 1) { font };
+        list.AddRange(_defaultFallbackFonts);
+        Apply(list, config.LineHeight);
+    }
+
+    // The screens before the bundle service is ready (the preloader, the privacy terms) read the language's font
+    // where the package holds it, once its index is read.
+    private bool UsePackagedFont()
+    {
+        var languageCode = _localizationManager?.ActiveLanguage ?? LocalizationManager.GetActiveLanguageCode();
+        if (FontHelper.GetConfig(languageCode) is not { } config || _bundleManager == null)
+            return true;
+        var path = _bundleManager.PackagedFilePath(config.BundleName, config.FontAssetName + ".ttf")
+            ?? _bundleManager.PackagedFilePath(config.BundleName, config.FontAssetName + ".otf");
+        if (path == null)
+            return false;
+        UseLanguageFont(new FontHandle(config.FontAssetName, path), config, languageCode);
+        return true;
     }
 
     private System.Collections.IEnumerator WaitForLoader()
     {
+        var packaged = false;
         while (_assetLoader != null && !_assetLoader.IsReady())
+        {
+            packaged = packaged || UsePackagedFont();
             yield return null;
+        }
         UpdateFontForActiveLanguage();
     }
 
@@ -166,7 +194,7 @@ public class LocalizationFontChanger : Behaviour, IInitializable, IDisposable
         LineHeight = lineHeight;
         var previous = MainFont;
         if (previous != null)
-            MainFont = new FontHandle(previous.Name, previous.FilePath, fallbackFonts.ToArray());
+            MainFont = new FontHandle(previous.Name, previous.FilePath, fallbackFonts.ToArray()) { FallbackFirst = activeLanguageFont != null };
         // Changed texts are switched off and on so they lay out again with the new list.
         foreach (var text in FindObjectsOfType<Text>(includeInactive: true))
         {

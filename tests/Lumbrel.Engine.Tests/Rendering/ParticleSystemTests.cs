@@ -207,6 +207,23 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void Unseeded_systems_take_their_seeds_from_the_loops_random_so_a_seeded_run_repeats_and_plays_the_same()
+    {
+        static (int[] Seeds, uint GameDraw) ARun(int systems)
+        {
+            using var run = new EngineLoop(new EngineOptions { RandomSeed = 5 });
+            var seeds = Enumerable.Range(0, systems).Select(i => new GameObject("fx" + i).AddComponent<ParticleSystem>().RandomSeed).ToArray();
+            return (seeds, run.GetSystem<Lumbrel.Engine.Randomness.EngineRandom>().NextUInt());
+        }
+
+        var first = ARun(2);
+        Assert.Equal(first.Seeds, ARun(2).Seeds);
+        Assert.NotEqual(first.Seeds[0], first.Seeds[1]);
+        // The effects' seeds leave the numbers the game draws as they were.
+        Assert.Equal(ARun(0).GameDraw, first.GameDraw);
+    }
+
+    [Fact]
     public void Particles_pause_with_game_time_unless_they_run_on_real_time()
     {
         var game = Particles(rate: 10);

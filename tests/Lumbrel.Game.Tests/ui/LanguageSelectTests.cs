@@ -143,10 +143,13 @@ public sealed class LanguageSelectTests : IDisposable
             Assert.Same(bold, ownScript.Font);
             var later = LocalizationFontChanger.WithLanguageFont(bold);
             Assert.Same(japanese, later.Fallbacks[0]);
+            // The language's font leads, so the Latin letters of a Japanese text share its face and weight.
+            Assert.True(later.FallbackFirst && text.Font.FallbackFirst, "the language's font does not lead");
             Assert.Same(later, LocalizationFontChanger.WithLanguageFont(later));
 
             Localization.ActiveLanguage = "en";
             Assert.Equal(["regular.ttf"], text.Font!.Fallbacks.Select(font => font.FilePath));
+            Assert.False(text.Font.FallbackFirst, "a font led back in English");
             Assert.Same(bold, LocalizationFontChanger.WithLanguageFont(bold));
         }
         finally

@@ -12,7 +12,7 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.UI;
 
 [Collection(TimerHelperCollection.Name)]
-public sealed class ShippedLanguageTests
+public sealed partial class ShippedLanguageTests
 {
     private static string RepositoryRoot()
     {
@@ -31,20 +31,57 @@ public sealed class ShippedLanguageTests
         return DataAssetLoader.FromJson<Translation>(File.ReadAllText(Path.Combine(bundle, "Translation-" + code + ".json")))!;
     }
 
+    // Names, numbers and marks that read the same in Japanese; every other Japanese text is written in Japanese.
+    private static readonly HashSet<string> KeysThatMayStayLatin = new(StringComparer.Ordinal)
+    {
+        "ui.game.title", "ui.game.version", "ui.popup.ok", "ui.popup.payment.ok", "match3.popup.nolevel.close",
+        "match3.popup.loaderror.close", "ui.popup.confirmation.vendor.connection.button.ok",
+        "ui.popup.confirmation.appuid.conflict.button.ok", "ui.popup.levelsuccess.coins", "match3.ui.goal", "cooldown",
+        "ui.popup.tasks.percent", "ui.map.tasks.percent", "ui.popup.crosspromotion.tidewell", "ui.popup.crosspromotion.saltmere",
+        "ui.popup.boostershop.title.TNT", "ui.button.login.aps", "ui.button.login.fb", "ui.button.login.ggs",
+        "VendorType.fb", "VendorType.apl", "VendorType.aps", "ui.button.vendor.notsupported", "ui.button.vendor.disabled", "cheat.error.ok",
+    };
+
     [Fact]
-    public void Japanese_has_a_text_for_every_english_key_with_the_same_placeholders()
+    public void Japanese_has_its_own_text_for_every_english_key_with_the_same_placeholders()
     {
         var english = Shipped("en");
         var japanese = Shipped("ja");
-        var missing = new List<string>();
+        var faults = new List<string>();
         foreach (var key in english.GetKeysWithPrefix(string.Empty))
         {
+            // Looked up by key: a missing key would otherwise come back as the key itself.
+            if (!japanese.HasKey(key))
+            {
+                faults.Add("missing: " + key);
+                continue;
+            }
             var text = japanese.GetLocalizedString(key);
-            if (string.IsNullOrEmpty(text) || !Placeholders(text).SetEquals(Placeholders(english.GetLocalizedString(key))))
-                missing.Add(key);
+            if (!Placeholders(text).SetEquals(Placeholders(english.GetLocalizedString(key))))
+                faults.Add("placeholders: " + key);
+            else if (!KeysThatMayStayLatin.Contains(key) && !HasJapaneseScript(Placeholder().Replace(text, string.Empty)))
+                faults.Add("not Japanese: " + key + " = " + text);
         }
-        Assert.Empty(missing);
+        Assert.Empty(faults);
     }
+
+    [Fact]
+    public void Every_key_that_may_stay_latin_is_a_shipped_key()
+    {
+        var english = Shipped("en");
+        Assert.DoesNotContain(KeysThatMayStayLatin, key => !english.HasKey(key));
+    }
+
+    [Fact]
+    public void The_japanese_start_screens_have_their_texts_before_the_full_translation_loads()
+    {
+        var path = Path.Combine(RepositoryRoot(), "content", "Resources", "PartialTranslations", "PartialTranslation-ja.json");
+        var partial = DataAssetLoader.FromJson<Translation>(File.ReadAllText(path))!;
+        Assert.DoesNotContain(DefaultTranslations.English.Keys, key => !partial.HasKey(key));
+    }
+
+    private static bool HasJapaneseScript(string text) =>
+        text.Any(c => c is >= '\u3040' and <= '\u30FF' or >= '\u4E00' and <= '\u9FFF' or >= '\uFF01' and <= '\uFF60');
 
     [Fact]
     public void Every_translated_text_of_every_shipped_language_has_every_glyph_in_its_fonts()
@@ -122,5 +159,8 @@ public sealed class ShippedLanguageTests
     }
 
     private static HashSet<string> Placeholders(string text) =>
-        System.Text.RegularExpressions.Regex.Matches(text, @"\[\[[^\]]*\]\]").Select(match => match.Value).ToHashSet(StringComparer.Ordinal);
+        Placeholder().Matches(text).Select(match => match.Value).ToHashSet(StringComparer.Ordinal);
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"\[\[[^\]]*\]\]")]
+    private static partial System.Text.RegularExpressions.Regex Placeholder();
 }

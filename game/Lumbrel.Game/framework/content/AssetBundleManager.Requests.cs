@@ -192,6 +192,22 @@ public sealed partial class AssetBundleManager
 
     public bool IsStreamingHaveBundle(AssetVersionInfo downloader) => IsListedInPackage(downloader);
 
+    /// <summary>
+    /// The file of a bundle the package holds as a folder, read in place before the service is ready (the start
+    /// screens' language font); null when the package index is not read yet or has no such bundle or file.
+    /// </summary>
+    public string? PackagedFilePath(string bundleName, string fileName)
+    {
+        if (!_isStreamingReady || _streamingDownloaderCollection == null || !IsSafeFileName(fileName))
+            return null;
+        var entry = _streamingDownloaderCollection.GetAssetDownloader(bundleName, _settings.DefaultVariant)
+            ?? _streamingDownloaderCollection.GetAssetDownloaderVariants(bundleName)?.FirstOrDefault();
+        if (entry == null || !IsSafeFileName(entry.FileName) || PackagedIndexReader.FolderOf(GetStreamingBundlePath(entry)) is not { } folder)
+            return null;
+        var path = Path.Combine(folder, fileName);
+        return File.Exists(path) ? path : null;
+    }
+
     public bool IsDownloadRequired(string bundleName) => !IsBundleCached(bundleName) && !IsStreamingHaveBundle(bundleName);
 
     /// <summary>Lists in <paramref name="missingBundles"/> the bundles the requirement unlocks that must still be downloaded.</summary>

@@ -24,20 +24,25 @@ internal sealed class GameFlow : IDisposable
     /// <param name="prepareData">Puts files in the data folder before the game starts.</param>
     /// <param name="collections">More content collections the game reads: name to JSON.</param>
     /// <param name="collectsInIdleFrames">Places collections in frames with time left while scenes build, as the program does.</param>
+    /// <param name="prepareContent">Puts files in the content folder before the game starts.</param>
+    /// <param name="termsAccepted">Whether the device's player accepted the privacy terms before; a new device has not.</param>
     public GameFlow(bool withPackage = true, Action<EngineLoop>? beforeStart = null, string? dataRoot = null, Action<string>? prepareData = null,
-        IReadOnlyDictionary<string, string>? collections = null, bool collectsInIdleFrames = false)
+        IReadOnlyDictionary<string, string>? collections = null, bool collectsInIdleFrames = false, bool termsAccepted = true,
+        Action<string>? prepareContent = null)
     {
         ProjectInstaller.IsRestarted = false;
         PreloaderBackground.Unload();
         content = new StartupContent(withPackage, collections);
         prepareData?.Invoke(dataRoot ?? content.DataRoot);
+        prepareContent?.Invoke(content.ContentRoot);
         Scenario = new Scenario(new EngineOptions
         {
             RandomSeed = 1, ContentRoot = content.ContentRoot, PersistentDataPath = dataRoot ?? content.DataRoot, CollectsInIdleFrames = collectsInIdleFrames,
         });
         DataRoot = dataRoot ?? content.DataRoot;
         // A device whose player accepted the privacy terms; the consent request has tests of its own.
-        Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.ConsentManager.PrefKey, Lumbrel.PlayerData.ConsentInfo.Revision);
+        if (termsAccepted)
+            Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.ConsentManager.PrefKey, Lumbrel.PlayerData.ConsentInfo.Revision);
         beforeStart?.Invoke(Scenario.Loop);
         GameBootstrap.Register(Scenario.Loop);
         Scenario.Loop.Scenes.LoadScene(GameBootstrap.FirstScene);
@@ -53,9 +58,9 @@ internal sealed class GameFlow : IDisposable
     /// The game on the bundles it ships with (levels, catalogue, collections and translations) and its offline
     /// start-up resources, so a second start on the same data folder comes back as the same player.
     /// </summary>
-    public static GameFlow Shipped(string? dataRoot = null)
+    public static GameFlow Shipped(string? dataRoot = null, bool termsAccepted = true)
     {
-        var flow = new GameFlow(dataRoot: dataRoot);
+        var flow = new GameFlow(dataRoot: dataRoot, termsAccepted: termsAccepted);
         flow.CopyShipped(Path.Combine("StreamingAssets", "packaged"));
         flow.CopyShipped(Path.Combine("Resources", "OfflineStart"));
         return flow;

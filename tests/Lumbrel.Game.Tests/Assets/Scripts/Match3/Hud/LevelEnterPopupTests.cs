@@ -172,7 +172,7 @@ public sealed class LevelEnterPopupTests : IDisposable
 
     [Theory]
     [InlineData(1, LevelDifficultyType.NormalLevel, "LevelText", "ui.popup.levelenter.goals")]
-    [InlineData(5, LevelDifficultyType.HardLevel, "LevelTextHard", "ui.popup.levelenter.goals.hard")]
+    [InlineData(10, LevelDifficultyType.HardLevel, "LevelTextHard", "ui.popup.levelenter.goals.hard")]
     [InlineData(30, LevelDifficultyType.SuperHardLevel, "LevelTextSuperHard", "ui.popup.levelenter.goals.superhard")]
     public void The_screen_takes_the_look_of_the_next_main_levels_difficulty(int playerLevel, LevelDifficultyType difficulty, string title, string captionKey)
     {

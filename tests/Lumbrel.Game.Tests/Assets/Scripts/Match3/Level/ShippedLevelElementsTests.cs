@@ -23,6 +23,7 @@ public sealed class ShippedLevelElementsTests
         "seaweed", "garland", "sponge", "plate clock", "bowl", "popcorn", "oyster", "ice cream", "waffle machine",
         "cupcake box", "pie", "breadster", "ladybug", "conveyor", "ice cream machine",
         "coconut", "jam", "shell", "bubble gum", "chest", "smoothie bar", "dart", "balloon", "collectable at an exit",
+        "bamboo wall", "portal", "jelly pot", "ice bucket", "wish balloon", "piggy bank",
     };
 
     private static bool Uses(LevelData level, string element) => element switch
@@ -68,6 +69,12 @@ public sealed class ShippedLevelElementsTests
         "dart" => HasDrop(level, d => d.IsDart()),
         "balloon" => HasDrop(level, d => d.IsBalloon()),
         "collectable at an exit" => HasDrop(level, d => d.IsCollectable()) && level.squares.Exists(s => s.exitPoint),
+        "bamboo wall" => HasObstacle(level, O.BambooLeft, O.BambooRight, O.BambooUp, O.BambooDown),
+        "portal" => level.portals.Count > 0,
+        "jelly pot" => level.jellyPots.Count > 0,
+        "ice bucket" => level.iceBuckets.Count > 0 && HasGoal(level, TargetType.Gnome),
+        "wish balloon" => HasObstacle(level, O.WishBalloonDark, O.WishBalloonEnlightened),
+        "piggy bank" => HasObstacle(level, O.PiggyBank1) && HasGoal(level, TargetType.Coin),
         _ => throw new ArgumentOutOfRangeException(nameof(element), element, "No rule for this element."),
     };
 
