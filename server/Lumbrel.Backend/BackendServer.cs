@@ -134,13 +134,18 @@ public sealed class BackendServer : IAsyncDisposable
         routes.Add(new TemporaryDataEndpoints(new TemporaryDataStore(database), clock).Routes());
         routes.Add(new AchievementEndpoints(new AchievementStore(database), clock).Routes());
         var clanStore = new ClanStore(database);
-        var clans = new ClanEndpoints(clanStore, users, new CustomDataStore(database), new UserListStore(database), appUserIds, clock, options.ClanMemberLimit);
+        var clans = new ClanEndpoints(clanStore, users, new CustomDataStore(database), new UserListStore(database), appUserIds, clock, options.ClanMemberLimit,
+            new Clans.ClanSystemNotes(new MessageStore(database), appUserIds, clock), new Clans.ClanJoinLimit(database, clock));
         routes.Add(clans.Routes());
         var messageStore = new MessageStore(database);
-        var messages = new MessageEndpoints(messageStore, users, clanStore, clans, appUserIds, clock, new GiftRules(new UserListStore(database), new GiftSendStore(database), clock));
+        var messages = new MessageEndpoints(messageStore, users, clanStore, clans, appUserIds, clock, new GiftRules(new UserListStore(database), new GiftSendStore(database), clock),
+            new Clans.ClanChatBlock(new TemporaryDataStore(database), messageStore, clock));
         routes.Add(messages.Routes());
         sessionMessages = messages;
-        var counters = new CounterEndpoints(new CounterStore(database), clans, new CounterRewards(clanStore, messageStore, appUserIds, clock), appUserIds, clock);
+        var helpNotes = new Clans.ClanHelpNotes(clanStore, messageStore, new CustomDataStore(database), appUserIds, clock);
+        var demoHelpers = options.DemoWorld ? new DemoWorldHelpers(new CounterStore(database), clanStore, helpNotes, users, clock) : null;
+        var counters = new CounterEndpoints(new CounterStore(database), clans, new CounterRewards(clanStore, messageStore, appUserIds, clock), appUserIds, clock,
+            helpNotes, request => demoHelpers?.Answer(request));
         routes.Add(counters.Routes());
         var boards = new LeaderboardStore(database);
         var events = new EventEndpoints(new EventStore(database), boards, appUserIds, clock);
