@@ -34,6 +34,10 @@ public sealed class MessageTests
     [InlineData("NewspaperMessage")]
     [InlineData("PaymentSupportMessage")]
     [InlineData("ClanMessageBlock")]
+    [InlineData("ClanSystemMessage")]
+    [InlineData("ClanHelpNotificationMessage")]
+    [InlineData("9")]
+    [InlineData("13")]
     public async Task Players_cannot_send_the_system_types_which_the_server_sends(string type)
     {
         await using var backend = await StartAsync();

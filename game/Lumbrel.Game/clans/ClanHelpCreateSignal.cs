@@ -1,6 +1,7 @@
 namespace Lumbrel.Clans;
 
-/// <summary>A change of the clans, races or tournaments.</summary>
-public sealed class ClanHelpCreateSignal
+/// <summary>A life request became known.</summary>
+public sealed class ClanHelpCreateSignal(ActiveClanCounter activeClanCounter)
 {
+    public ActiveClanCounter ActiveClanCounter { get; } = activeClanCounter;
 }

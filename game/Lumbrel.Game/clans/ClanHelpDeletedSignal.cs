@@ -1,6 +1,7 @@
 namespace Lumbrel.Clans;
 
-/// <summary>A change of the clans, races or tournaments.</summary>
-public sealed class ClanHelpDeletedSignal
+/// <summary>A life request vanished.</summary>
+public sealed class ClanHelpDeletedSignal(ActiveClanCounter activeClanCounter)
 {
+    public ActiveClanCounter ActiveClanCounter { get; } = activeClanCounter;
 }

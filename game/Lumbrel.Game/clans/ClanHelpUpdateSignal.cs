@@ -1,6 +1,7 @@
 namespace Lumbrel.Clans;
 
-/// <summary>A change of the clans, races or tournaments.</summary>
-public sealed class ClanHelpUpdateSignal
+/// <summary>A life request was refreshed from the backend.</summary>
+public sealed class ClanHelpUpdateSignal(ActiveClanCounter activeClanCounter)
 {
+    public ActiveClanCounter ActiveClanCounter { get; } = activeClanCounter;
 }

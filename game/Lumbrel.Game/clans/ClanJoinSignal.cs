@@ -1,6 +1,11 @@
+using Lumbrel.Framework.Logging;
+
 namespace Lumbrel.Clans;
 
-/// <summary>A change of the clans, races or tournaments.</summary>
-public sealed class ClanJoinSignal
+/// <summary>The player founded or entered a clan.</summary>
+public sealed class ClanJoinSignal(ClanData? clanData, CrvLogReason reason)
 {
+    public ClanData? ClanData { get; } = clanData;
+
+    public CrvLogReason Reason { get; } = reason;
 }

@@ -1,6 +1,11 @@
+using Lumbrel.PlayerData.Records;
+
 namespace Lumbrel.Clans;
 
-/// <summary>A change of the clans, races or tournaments.</summary>
-public sealed class ClanMemberDataUpdateSignal
+/// <summary>A member's common record came with a member list.</summary>
+public sealed class ClanMemberDataUpdateSignal(string userId, VantryCommonData? commonData)
 {
+    public string UserId { get; } = userId;
+
+    public VantryCommonData? CommonData { get; } = commonData;
 }

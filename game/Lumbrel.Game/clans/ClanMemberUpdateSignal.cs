@@ -1,6 +1,9 @@
+using Lumbrel.PlayerData.Messages;
+
 namespace Lumbrel.Clans;
 
-/// <summary>A change of the clans, races or tournaments.</summary>
-public sealed class ClanMemberUpdateSignal
+/// <summary>A clan note arrived and the player's clan was refreshed.</summary>
+public sealed class ClanMemberUpdateSignal(VantryClanSystemMessage message)
 {
+    public VantryClanSystemMessage Message { get; } = message;
 }

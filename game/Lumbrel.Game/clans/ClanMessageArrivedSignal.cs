@@ -1,6 +1,9 @@
+using Lumbrel.Social;
+
 namespace Lumbrel.Clans;
 
-/// <summary>A change of the clans, races or tournaments.</summary>
-public sealed class ClanMessageArrivedSignal
+/// <summary>Clan chat messages just added to the store; never empty.</summary>
+public sealed class ClanMessageArrivedSignal(List<VantryMessageInfo> messages)
 {
+    public List<VantryMessageInfo> Messages { get; } = messages;
 }

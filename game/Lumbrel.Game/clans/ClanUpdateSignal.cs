@@ -1,6 +1,7 @@
 namespace Lumbrel.Clans;
 
-/// <summary>A change of the clans, races or tournaments.</summary>
-public sealed class ClanUpdateSignal
+/// <summary>The player's clan's details changed.</summary>
+public sealed class ClanUpdateSignal(ClanData? clanData)
 {
+    public ClanData? ClanData { get; } = clanData;
 }

@@ -8,7 +8,7 @@ using Lumbrel.UI;
 namespace Lumbrel.Social;
 
 /// <summary>
-/// The inbox's lives list: friends' life requests, their gifts in rows of five, the story characters' free lives.
+/// The inbox's lives list: friends' life requests, their gifts in rows of five, clan mates' help, the story characters' free lives.
 /// Rebuilt when it starts and after each social-network login; gifts and requests shown are marked read.
 /// </summary>
 public sealed class InboxLifeArea : Behaviour
@@ -27,6 +27,7 @@ public sealed class InboxLifeArea : Behaviour
     [Inject] public ExchangeManager Exchanges = null!;
     [Inject] public PopupManager Popups = null!;
     [Inject] public UserManager User = null!;
+    [Inject] public Clans.ClanHelpManager ClanHelp = null!;
 
     public Transform? ListItemParent;
     public GameObject? EmptyContainer;
@@ -77,6 +78,8 @@ public sealed class InboxLifeArea : Behaviour
             LoadGiftRequests(requests);
             LoadGifts(gifts);
         }
+        if (ClanHelp.GetNotCollectedLifes() is { Count: > 0 } clanLives)
+            Add<Clans.InboxItemClanLifeReceived>("ClanLifeReceived", "Collect").SetData(ClanHelp, clanLives);
         if (CharacterLives.IsRewardReady())
             Add<InboxItemNPCLifeReceived>("NPCLifeReceived", "Collect");
         if (connected || items.Count > 0)

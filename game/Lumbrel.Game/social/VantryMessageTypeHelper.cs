@@ -51,6 +51,10 @@ public static class VantryMessageTypeHelper
         VantryMessageType.NewspaperMessage => typeof(VantryNewspaperMessage),
         VantryMessageType.PaymentSupportMessage => typeof(VantryPaymentSupportMessage),
         VantryMessageType.ClanMessageBlock => typeof(VantryClanMessageBlock),
+        VantryMessageType.ClanSystemMessage => typeof(VantryClanSystemMessage),
+        VantryMessageType.ClanChatMessage => typeof(VantryClanChatMessage),
+        VantryMessageType.ClanHelpNotificationMessage => typeof(VantryClanHelpNotificationMessage),
+        VantryMessageType.CounterServiceMessage => typeof(VantryCounterServiceMessage),
         _ when (uint)mType < (uint)Names.Length => throw new NotImplementedException("Message type is not implemented -> " + mType.ToCachedString()),
         _ => throw new ArgumentOutOfRangeException(nameof(mType), mType, null),
     };

@@ -44,11 +44,20 @@ internal static class BackendServices
         services.AddSingleton<CustomDataEndpoints>();
         services.AddSingleton<TemporaryDataEndpoints>();
         services.AddSingleton<AchievementEndpoints>();
+        services.AddSingleton<Clans.ClanSystemNotes>();
+        services.AddSingleton<Clans.ClanJoinLimit>();
+        services.AddSingleton<Clans.ClanChatBlock>();
+        services.AddSingleton<Clans.ClanHelpNotes>();
         services.AddSingleton(provider => ActivatorUtilities.CreateInstance<ClanEndpoints>(provider, options.ClanMemberLimit));
         services.AddSingleton<GiftRules>();
         services.AddSingleton<MessageEndpoints>();
         services.AddSingleton<CounterRewards>();
-        services.AddSingleton<CounterEndpoints>();
+        // In the demo world its clan's players answer every help request opened.
+        services.AddSingleton(provider =>
+        {
+            var helpers = options.DemoWorld ? ActivatorUtilities.CreateInstance<DemoWorldHelpers>(provider) : null;
+            return ActivatorUtilities.CreateInstance<CounterEndpoints>(provider, (Action<StoredCounter>)(request => helpers?.Answer(request)));
+        });
         services.AddSingleton<EventEndpoints>();
         services.AddSingleton<PaymentEndpoints>();
         services.AddSingleton<LeagueEndpoints>();

@@ -97,5 +97,5 @@ internal sealed class DemoWorld(UserStore users, CustomDataStore records, UserLi
         }
     }
 
-    private static string Uvid(string name) => "demo-" + name.ToLowerInvariant();
+    public static string Uvid(string name) => "demo-" + name.ToLowerInvariant();
 }

@@ -9,7 +9,7 @@ namespace Lumbrel.Backend.Demo;
 internal sealed class DemoWorldClanSeeder(ClanStore clans, MessageEndpoints messages, CustomDataStore records, AppUserIds appUserIds, ServerClock clock, int memberLimit)
 {
     /// <summary>The chat message type of the clan features.</summary>
-    public const string ChatType = "10";
+    public const string ChatType = "ClanChatMessage";
 
     /// <summary>The kinds of chat lines: a player's text, and the note of a join.</summary>
     public const int ChatLine = 0;

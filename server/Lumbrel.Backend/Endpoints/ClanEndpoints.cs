@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Lumbrel.Backend.Clans;
 
 namespace Lumbrel.Backend.Endpoints;
 
@@ -9,7 +10,8 @@ namespace Lumbrel.Backend.Endpoints;
 /// holds the rules the client only shows: one clan a player, the size limit, and who may edit, kick, promote and accept
 /// (owner 1, user 2, moderator 3). A refusal names its reason in the error body's code.
 /// </summary>
-internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, CustomDataStore records, UserListStore lists, AppUserIds appUserIds, ServerClock clock, int memberLimit) : IApiEndpoints
+internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, CustomDataStore records, UserListStore lists, AppUserIds appUserIds, ServerClock clock, int memberLimit,
+    ClanSystemNotes? notes = null, ClanJoinLimit? joinLimit = null) : IApiEndpoints
 {
     /// <summary>Most join requests a player may have waiting at once.</summary>
     public const int MaxPendingRequests = 5;
@@ -135,6 +137,7 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
         };
         var clan = clans.Create(new StoredClan(0, details.Name!, details.Description, details.Country, details.Language, details.Emblem, details.HowToJoin!,
             details.Requirements, customData, creator, 0, 0, null, null, 0, 0, 0, 0), clock.UnixSeconds);
+        joinLimit?.Record(creator);
         return ApiResult.Ok(ToJson(clan));
     }
 
@@ -235,7 +238,8 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
                 throw ApiProblem.Forbidden("must-send-request", "This clan takes members by request");
             }
             RequireRequirements(clan, userId);
-            return ApiResult.Ok(ToJson(clans.Join(clan.Id, userId, memberLimit, clock.UnixSeconds)));
+            joinLimit?.RequireMayJoin(userId);
+            return ApiResult.Ok(ToJson(Entered(clans.Join(clan.Id, userId, memberLimit, clock.UnixSeconds), null)));
         }
         var own = RequireMember(call, clan.Id);
         if (!ClanMemberType.CanAccept(own.Type))
@@ -246,7 +250,7 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
         {
             throw ApiProblem.NotFound("no-request-found", "The player has not asked to join");
         }
-        return ApiResult.Ok(ToJson(clans.Join(clan.Id, userId, memberLimit, clock.UnixSeconds)));
+        return ApiResult.Ok(ToJson(Entered(clans.Join(clan.Id, userId, memberLimit, clock.UnixSeconds), own.UserId)));
     }
 
     /// <summary>A member leaves; the owner kicks anyone, a moderator only plain members.</summary>
@@ -262,6 +266,10 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
         if (!clans.Remove(clanId, target.UserId))
         {
             throw ApiProblem.NotFound("member-not-found", "Not a member of this clan");
+        }
+        if (target.UserId != own.UserId)
+        {
+            notes?.Send(target.UserId, own.UserId, clanId, ClanSystemNotes.Kick);
         }
         return ApiResult.Ok(new JsonObject { ["message"] = target.UserId == own.UserId ? "left" : "removed", ["userId"] = appUserIds.Format(target.UserId) });
     }
@@ -280,7 +288,9 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
         {
             throw ApiProblem.BadRequest(BadRequest, "A member becomes a user (2) or a moderator (3)");
         }
-        return ApiResult.Ok(ToJson(clans.SetMember(clanId, target.UserId, "type", type.Value) ?? throw ApiProblem.NotFound("member-not-found", "Not a member of this clan")));
+        var changed = clans.SetMember(clanId, target.UserId, "type", type.Value) ?? throw ApiProblem.NotFound("member-not-found", "Not a member of this clan");
+        notes?.Send(target.UserId, own.UserId, clanId, ClanSystemNotes.Promote);
+        return ApiResult.Ok(ToJson(changed));
     }
 
     /// <summary>A member sets its own phase; the owner and moderators set anyone's.</summary>
@@ -350,7 +360,7 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
         }
         if (status == ClanRequestStatus.Accepted)
         {
-            clans.Join(clanId, request.UserId, memberLimit, clock.UnixSeconds);
+            Entered(clans.Join(clanId, request.UserId, memberLimit, clock.UnixSeconds), call.UserId);
         }
         else if (!clans.EndRequest(request.Id, status))
         {
@@ -578,6 +588,17 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
         {
             throw ApiProblem.Forbidden("not-meet-requirements", "The player's level is below the clan's requirement");
         }
+    }
+
+    /// <summary>Counts the join towards the player's daily limit and, when an officer let the player in, tells the player.</summary>
+    private StoredClanMember Entered(StoredClanMember member, long? acceptedBy)
+    {
+        joinLimit?.Record(member.UserId);
+        if (acceptedBy is { } officer)
+        {
+            notes?.Send(member.UserId, officer, member.ClanId, ClanSystemNotes.RequestAccept);
+        }
+        return member;
     }
 
     private StoredClan FindClan(ApiCall call) =>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Security.Cryptography;
+using Lumbrel.Backend.Clans;
 
 namespace Lumbrel.Backend.Endpoints;
 
@@ -9,7 +10,8 @@ namespace Lumbrel.Backend.Endpoints;
 /// creator or the clan's owner and moderators; labeled clan counters are made by the server. Progress is never more
 /// than a player's per-task limit and, unless "force" is 1, never past the goal.
 /// </summary>
-internal sealed class CounterEndpoints(CounterStore counters, ClanEndpoints clanRules, CounterRewards rewards, AppUserIds appUserIds, ServerClock clock) : IApiEndpoints
+internal sealed class CounterEndpoints(CounterStore counters, ClanEndpoints clanRules, CounterRewards rewards, AppUserIds appUserIds, ServerClock clock, ClanHelpNotes? helpNotes = null,
+    Action<StoredCounter>? requestOpened = null) : IApiEndpoints
 {
     /// <summary>Most counters one list gives.</summary>
     public const int MaxPage = 200;
@@ -43,7 +45,7 @@ internal sealed class CounterEndpoints(CounterStore counters, ClanEndpoints clan
                     yield return new ApiRoute("POST", scope + "/batch", ApiAccess.User, CreateMany);
                     yield return new ApiRoute("DELETE", scope + "/batch", ApiAccess.User, call => Delete(call, call.QueryList("cids")));
                 }
-                yield return new ApiRoute("POST", scope, ApiAccess.User, call => ApiResult.Ok(ToJson(counters.Create(Parse(call, Writable(call), call.JsonObject(), null)))));
+                yield return new ApiRoute("POST", scope, ApiAccess.User, call => ApiResult.Ok(ToJson(Opened(counters.Create(ClanHelpRules.Normalize(Parse(call, Writable(call), call.JsonObject(), null), clock.UnixSeconds))))));
                 if (scope == LabeledMemberScope)
                 {
                     yield return new ApiRoute("POST", scope + One, ApiAccess.User, call => ApiResult.Ok(ToJson(counters.Create(Parse(call, Writable(call), call.JsonObject(), call.Id("counterID"))))));
@@ -62,6 +64,16 @@ internal sealed class CounterEndpoints(CounterStore counters, ClanEndpoints clan
     {
         var scope = new CounterScope(clanId, null, label);
         return counters.Create(Build(scope, request, null, "clan", JsonFields.Decimal(clanId))).CounterId;
+    }
+
+    /// <summary>Tells the listener of a new life request (the demo world's players answer it); gives the counter as stored.</summary>
+    private StoredCounter Opened(StoredCounter counter)
+    {
+        if (ClanHelpRules.IsHelpRequest(counter))
+        {
+            requestOpened?.Invoke(counter);
+        }
+        return counter;
     }
 
     private ApiResult List(ApiCall call)
@@ -104,9 +116,18 @@ internal sealed class CounterEndpoints(CounterStore counters, ClanEndpoints clan
             "1" => true,
             _ => throw ApiProblem.BadRequest("bad-request", "'force' must be 0 or 1"),
         };
+        var request = helpNotes is not null && counters.Find(scope, counterId) is { } found && ClanHelpRules.IsHelpRequest(found) ? found : null;
+        if (request is not null)
+        {
+            helpNotes!.RequireMayHelp(request, call.UserId, amount);
+        }
         var progress = counters.AddProgress(scope, counterId, index, call.UserId, amount, force, clock.UnixSeconds)
             ?? throw ApiProblem.NotFound("counter-not-found", "No such counter or task");
         var counter = counters.Find(scope, counterId)!;
+        if (request is not null)
+        {
+            helpNotes!.Deliver(request, progress, call.UserId);
+        }
         if (progress.Used > 0)
         {
             rewards.Pay(counter, progress.Task, call.UserId, "progress");

@@ -5,13 +5,13 @@ namespace Lumbrel.Backend.Endpoints;
 /// <summary>
 /// Pays a task's reward groups: a group's receivers come from its subject (a user, the contributing actor, every
 /// contributor, every member); assets placed "ClanScore" add to the clan's and the receiver's score, the others reach
-/// each receiver's inbox as one counter-service message (type 12), which players cannot send themselves. A player's
+/// each receiver's inbox as one counter-service message ("CounterServiceMessage", the name the game reads), which players cannot send themselves. A player's
 /// counter that only its creator has added to pays no messages, so no one rewards itself with a counter of its own.
 /// </summary>
 internal sealed class CounterRewards(ClanStore clans, MessageStore messages, AppUserIds appUserIds, ServerClock clock)
 {
     /// <summary>The inbox type of a counter payout.</summary>
-    public const string MessageType = "12";
+    public const string MessageType = "CounterServiceMessage";
 
     /// <summary>How long a payout waits in the inbox, in seconds.</summary>
     public const int MessageLifetime = 7 * 24 * 3600;

@@ -9,7 +9,8 @@ namespace Lumbrel.Backend.Endpoints;
 /// updates an inbox; a timeline message is deleted by its sender or the clan's owner and moderators. The system types
 /// grant value or change state: players cannot send them.
 /// </summary>
-internal sealed class MessageEndpoints(MessageStore messages, UserStore users, ClanStore clans, ClanEndpoints clanRules, AppUserIds appUserIds, ServerClock clock, GiftRules? gifts = null) : IApiEndpoints
+internal sealed class MessageEndpoints(MessageStore messages, UserStore users, ClanStore clans, ClanEndpoints clanRules, AppUserIds appUserIds, ServerClock clock, GiftRules? gifts = null,
+    Clans.ClanChatBlock? chatBlock = null) : IApiEndpoints
 {
     /// <summary>Most messages one read gives.</summary>
     public const int MaxPage = 500;
@@ -25,11 +26,12 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
 
     /// <summary>
     /// Message types only the server sends, by the names the game reads (and the legacy names and numbers of the same
-    /// kinds): payments, order updates, support rewards, counter payouts, newspapers, payment support, chat blocks, sessions.
+    /// kinds): payments, order updates, support rewards, counter payouts, newspapers, payment support, chat blocks, sessions, clan notes and help notes.
     /// </summary>
     public static readonly FrozenSet<string> SystemTypes = FrozenSet.Create(StringComparer.Ordinal,
         "PaymentMessage", "Payment", "OrderUpdateMessage", "order_update", SupportMessageType, "CounterServiceMessage", "NewspaperMessage",
-        "PaymentSupportMessage", "ClanMessageBlock", "Session", "4", "6", "7", "12", "15", "16", "17");
+        "PaymentSupportMessage", "ClanMessageBlock", "Session", "4", "6", "7", "12", "15", "16", "17",
+        "ClanSystemMessage", "ClanHelpNotificationMessage", "9", "13");
 
     /// <summary>The message that ends a player's running games.</summary>
     public const string SessionType = "Session";
@@ -96,6 +98,7 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
     private ApiResult Post(ApiCall call)
     {
         var clanId = clanRules.RequireMember(call).ClanId;
+        chatBlock?.RequireMayPost(call.UserId);
         var (type, payload, exp) = PlayerMessage(call);
         var stored = messages.Add(MessageStore.ClanBox, Box(clanId), appUserIds.Format(call.UserId), type, payload, exp, clock.UnixMilliseconds);
         return ApiResult.Ok(ToJson(stored, Box(clanId)));
@@ -143,6 +146,10 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
             throw ApiProblem.Forbidden("forbidden", "A player cannot report its own message");
         }
         clans.Report(clanId, message.MidMs, call.UserId, clock.UnixSeconds);
+        if (appUserIds.TryParse(message.From, allowBare: false, out var author))
+        {
+            chatBlock?.Reported(author, clans.Reporters(clanId, message.MidMs).Count);
+        }
         return ApiResult.Ok(new JsonObject { ["mid"] = message.Mid, ["reported"] = true });
     }
 

@@ -1,6 +1,6 @@
 namespace Lumbrel.Backend.Endpoints;
 
-/// <summary>Temporary data: a player's own slots {"ttl", "value"}; a missing or expired slot answers 404.</summary>
+/// <summary>Temporary data: a player's own slots {"ttl", "value"}; a missing or expired slot answers 404. The chat block's slot is the server's to write.</summary>
 internal sealed class TemporaryDataEndpoints(TemporaryDataStore slots, ServerClock clock) : IApiEndpoints
 {
     private const string SlotPath = "/apps/{appID}/users/{userID}/tmpdata/{slotID}";
@@ -27,6 +27,7 @@ internal sealed class TemporaryDataEndpoints(TemporaryDataStore slots, ServerClo
     {
         var self = call.Self();
         var slotId = call.Id("slotID");
+        Clans.ClanChatBlock.RequirePlayerMayWrite(slotId);
         var data = call.JsonObject();
         var ttl = data.Number("ttl");
         if (ttl < 0)
@@ -40,6 +41,7 @@ internal sealed class TemporaryDataEndpoints(TemporaryDataStore slots, ServerClo
 
     private ApiResult Delete(ApiCall call)
     {
+        Clans.ClanChatBlock.RequirePlayerMayWrite(call.Id("slotID"));
         slots.Delete(call.Self(), call.Id("slotID"));
         return ApiResult.Ok(new JsonObject());
     }

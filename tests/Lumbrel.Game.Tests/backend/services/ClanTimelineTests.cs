@@ -98,7 +98,7 @@ public sealed class ClanTimelineTests : IAsyncLifetime
         Assert.Equal([1, 3, 2], members.items!.Select(item => item.member!.type ?? 0));
         var chat = Call<List<Message>>((ok, fail) => players[1].MessagesApi.GetClanMessagesAsync(app, clanId, null, "50", "50", null, ok, fail));
         var lines = chat.Select(line => (line.type, line.from, Record: JsonNode.Parse(line.message!.GetValue<string>())!)).ToList();
-        Assert.All(lines, line => Assert.Equal(("10", line.from), (line.type, (string?)line.Record["id"])));
+        Assert.All(lines, line => Assert.Equal(("ClanChatMessage", line.from), (line.type, (string?)line.Record["id"])));
         Assert.Equal(players.Select(player => player.appuid), lines.Where(line => (int)line.Record["chatMessageType"]! == 1).Select(line => line.from));
         Assert.True(lines.Count(line => (int)line.Record["chatMessageType"]! == 0 && ((string?)line.Record["message"])?.Length > 0) >= 3);
         Assert.Equal(clanId, Call<Clan>((ok, fail) => players[1].ClanApi.GetUserClanAsync(app, players[1].appuid, ok, fail)).id?.ToString(CultureInfo.InvariantCulture));

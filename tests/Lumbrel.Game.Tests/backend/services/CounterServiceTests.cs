@@ -9,6 +9,7 @@ using Lumbrel.Clans;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Story.Quests;
 using Counter = Lumbrel.Backend.CounterService.Counter;
+using ClanMember = Lumbrel.Backend.ClanService.ClanMember;
 using CounterTask = Lumbrel.Backend.CounterService.Task;
 
 namespace Lumbrel.Game.Tests.Backend.Services;
@@ -33,7 +34,7 @@ public sealed class CounterServiceTests : IAsyncLifetime
     [InlineData("AddClanCounterTaskProgress", "the member adds 3 of at most 2", 200, "2/4 used 2")]
     [InlineData("AddClanCounterTaskProgress", "past the goal", 200, "3/3 used 3")]
     [InlineData("AddClanCounterTaskProgress", "past the goal, forced", 200, "5/3 used 5")]
-    [InlineData("AddClanCounterTaskProgress", "to completion", 200, "4/4; member's inbox 12 progress, 12 complete; clan score 10")]
+    [InlineData("AddClanCounterTaskProgress", "to completion", 200, "4/4; member's inbox CounterServiceMessage progress, CounterServiceMessage complete; clan score 10")]
     [InlineData("AddClanCounterTaskProgress", "the creator alone to completion", 200, "2/2; owner's inbox empty; clan score 10")]
     [InlineData("AddClanCounterTaskProgress", "by the outsider", 403, "not-member")]
     [InlineData("AddClanCounterTaskProgress", "nothing", 400, "bad-request")]

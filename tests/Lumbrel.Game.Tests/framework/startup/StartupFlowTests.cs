@@ -69,9 +69,14 @@ public sealed class StartupFlowTests
         Assert.Equal(1f, GameFlow.Find<Hud>()!.CanvasGroup!.Alpha);
         var services = EngineObject.FindObjectsOfType<Service>(includeInactive: true);
         Assert.NotEmpty(services);
-        // Customer support waits for its desk on the backend, which an offline start never reaches.
+        // Customer support waits for its desk on the backend, which an offline start never reaches; so does the clan
+        // service, ready offline but still initializing, and the clan services that wait for it.
         Assert.Equal(ServiceState.Initializing, flow.Resolve<Lumbrel.Social.ZendeskManager>().ServiceState);
-        services = services.Where(service => service is not Lumbrel.Social.ZendeskManager).ToList();
+        var clans = flow.Resolve<Lumbrel.Clans.ClanManager>();
+        Assert.True(clans.IsOfflineReady && clans.IsReady() && !clans.IsOnline());
+        Assert.Equal(ServiceState.Initializing, clans.ServiceState);
+        services = services.Where(service => service is not (Lumbrel.Social.ZendeskManager or Lumbrel.Clans.ClanManager or Lumbrel.Clans.ClanMessageManager
+            or Lumbrel.Clans.ClanReportManager or Lumbrel.Clans.ClanCounterManager or Lumbrel.Clans.ClanHelpManager)).ToList();
         Assert.All(services, service => Assert.True(ServiceExtension.IsTerminalState(service.ServiceState), $"{service.GetType().Name} is {service.ServiceState}"));
         foreach (var required in new IService[] { flow.Resolve<UserManager>(), flow.Resolve<DataManager>(), flow.Resolve<ConfigurationManager>(), flow.Resolve<AssetBundleManager>(), popups })
             Assert.Equal(ServiceState.Ready, required.ServiceState);

@@ -1,3 +1,4 @@
+using Lumbrel.Backend.Connection;
 using Lumbrel.Clans;
 using Lumbrel.Devtools;
 using Lumbrel.Economy;
@@ -18,6 +19,7 @@ using Lumbrel.Loading;
 using Lumbrel.Map.Characters;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
+using Lumbrel.Social;
 using Lumbrel.Story;
 using Lumbrel.PlayerData;
 using Lumbrel.Telemetry;
@@ -102,6 +104,14 @@ public sealed class BoardServices : Installer<BoardServices>
         // The events and clan features the level screens ask about, none of them running.
         Container.BindComponentWithInterfaces<AnnualEventManager>();
         Container.BindComponentWithInterfaces<FishingEventManager>();
+        Container.BindComponentWithInterfaces<ConnectionManager>();
+        Container.BindInterfacesAndSelfTo<MessageExpireHandler>().AsSingle().Lazy();
+        Container.BindComponentWithInterfaces<UserBlockManager>();
+        Container.DeclareSignal<UserBlockSignal>();
+        Container.BindComponentWithInterfaces<MessageManager>();
+        Container.BindPlainWithInterfaces<ClanMemberAccessController>();
+        Container.BindComponentWithInterfaces<ClanJoinController>();
+        Container.DeclareSignal<ClanJoinSignal>();
         Container.BindComponentWithInterfaces<ClanManager>();
         Container.BindComponentWithInterfaces<ClanRaceManager>();
         Container.BindComponentWithInterfaces<ClanScoreManager>();

@@ -13,8 +13,8 @@ public sealed partial class LevelEnterPopup
 {
     public const string AnnualEventAreaPath = "Prefabs/Events/AnnualEventArea";
     public const string WeeklyEventAreaPath = "Prefabs/Events/WeeklyEventArea";
-    public const string ClanMinLevelKey = "Clan.MinLevel";
-    public const int ClanMinLevelDefault = 40;
+    public const string ClanMinLevelKey = ClanConstants.MinLevelKey;
+    public const int ClanMinLevelDefault = ClanConstants.DefaultMinLevel;
     public const int TournamentMainQuestAction = 200545;
     public const int ClanMainQuestAction = 27024;
     public const int OrangeSideQuestAction = 200531;

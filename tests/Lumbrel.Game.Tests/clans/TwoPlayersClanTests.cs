@@ -1,0 +1,324 @@
+using Lumbrel.Backend.Client;
+using Lumbrel.Backend.MessageService;
+using Lumbrel.Backend.ClanService;
+using Lumbrel.Backend.Wrappers;
+using Lumbrel.Clans;
+using Lumbrel.Economy;
+using Lumbrel.Engine.Signals;
+using Lumbrel.Game.Tests.Backend.Support;
+using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Inventory;
+using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Messages;
+using Lumbrel.Social;
+using Lumbrel.Story.Tasks;
+using Lumbrel.UI;
+using ClanMember = Lumbrel.Clans.ClanMember;
+
+namespace Lumbrel.Game.Tests.Clans;
+
+/// <summary>
+/// Two players on one local backend, each in a game of its own: one founds a clan, the other finds and joins it;
+/// they chat, ask for and give lives, and the server holds the officers' rules, the notes about membership and
+/// the help notes, which pay one life per helper and request.
+/// </summary>
+[Collection(BackendClockCollection.Name)]
+public sealed class TwoPlayersClanTests : IAsyncLifetime
+{
+    private BackendHarness harness = null!;
+
+    public async Task InitializeAsync() => harness = await BackendHarness.StartAsync();
+
+    public async Task DisposeAsync() => await harness.DisposeAsync();
+
+    /// <summary>One player's game and the services the test watches, resolved while its loop is the current one.</summary>
+    private sealed class Player(GameFlow flow) : IDisposable
+    {
+        public GameFlow Flow { get; } = flow;
+        public UserManager User { get; } = flow.Resolve<UserManager>();
+        public ClanManager Clans { get; } = flow.Resolve<ClanManager>();
+        public ClanMessageManager Chat { get; } = flow.Resolve<ClanMessageManager>();
+        public ClanHelpManager Help { get; } = flow.Resolve<ClanHelpManager>();
+        public ClanCounterManager Counters { get; } = flow.Resolve<ClanCounterManager>();
+        public ClanReportManager Reports { get; } = flow.Resolve<ClanReportManager>();
+        public MessageManager Inbox { get; } = flow.Resolve<MessageManager>();
+        public EnergyManager Energy { get; } = flow.Resolve<EnergyManager>();
+        public ExchangeManager Exchanges { get; } = flow.Resolve<ExchangeManager>();
+        public PopupManager Popups { get; } = flow.Resolve<PopupManager>();
+        public SignalBus Signals { get; } = flow.Resolve<SignalBus>();
+
+        public string Id => User.VantryClient!.appuid;
+
+        public int Lives => Energy.GetEnergy(EnergyManager.LifeScoreType);
+
+        public InventoryManager Inventory { get; } = flow.Resolve<InventoryManager>();
+
+        public int Coins => Inventory.GetValue(ExchangeType.Score, (int)ScoreType.Coin);
+
+        public void Act(Action action)
+        {
+            Flow.Scenario.Loop.Tick(Flow.Scenario.Loop.Options.FixedStep);
+            action();
+        }
+
+        public void Wait(string what, Func<bool> condition) => BackendHarness.Pump(Flow.Scenario.Loop, what, condition, 20000);
+
+        /// <summary>Runs a call with callbacks and waits for its answer; gives the result or the failure.</summary>
+        public (T? Result, ApiException? Error) Call<T>(string what, Action<Action<T>, Action<ApiException>> call)
+        {
+            var done = false;
+            T? result = default;
+            ApiException? error = null;
+            Act(() => call(value => (result, done) = (value, true), failure => (error, done) = (failure, true)));
+            Wait(what, () => done);
+            return (result, error);
+        }
+
+        public void Done(string what, Action<Action> call)
+        {
+            var done = false;
+            Act(() => call(() => done = true));
+            Wait(what, () => done);
+        }
+
+        public void FetchInbox()
+        {
+            Wait("the inbox idle", () => !Inbox.IsSyncing);
+            Act(Inbox.CheckMessages);
+            Wait("the inbox fetched", () => !Inbox.IsSyncing);
+        }
+
+        public void Dispose() => Flow.Dispose();
+    }
+
+    private Player Start()
+    {
+        var config = harness.Config();
+        var player = new Player(new GameFlow(beforeStart: loop => loop.GetShared<VantryConfigOverride>().Config = config));
+        player.Wait("online", () => player.User.OrreryStatus == OrreryStatus.Online);
+        player.Flow.WaitForPlayButton().PlayToMap().PassOpeningCutscene();
+        player.Wait("the clan services ready", () => player.Clans.ServiceState == Lumbrel.Framework.Core.ServiceState.Ready && player.Help.IsReady());
+        return player;
+    }
+
+    [Fact]
+    public void Two_players_found_join_chat_help_and_part_with_the_server_holding_the_rules()
+    {
+        using var ada = Start();
+        using var bo = Start();
+
+        // Ada founds an open clan; Bo finds it by name and joins.
+        var (founded, foundError) = ada.Call<ClanData?>("the clan founded", (done, error) =>
+            ada.Clans.CreateClan("Tea Party", "Cakes and lives", ClanJoinMethods.Open, "US", "en", ClanEmblemData.CreateDefault().Serialize(), null, done, error));
+        Assert.Null(foundError);
+        var (found, _) = bo.Call<List<ClanData>>("the search", (done, _) =>
+            bo.Clans.SearchClans([new ClanFilterItem { name = "name", op = "eq", value = "Tea Party" }], null, null, false, done));
+        Assert.Equal(founded!.Id, Assert.Single(found!).Id);
+        Assert.Null(bo.Call<ClanMember?>("the join", (done, error) => bo.Clans.JoinAClan(found![0].Id, done, error)).Error);
+        Assert.True(bo.Clans.HasClan());
+        ada.Call<List<ClanMember>>("Ada's members", (done, error) => ada.Clans.GetMyClanMembers(false, done, error));
+        Assert.Equal(2, ada.Clans.CachedMyClanMembers.Count);
+
+        // They chat through the clan's list.
+        var line = new VantryClanChatMessage { Text = "Hello Bo!", UserId = ada.Id, Name = "Ada" };
+        Assert.Null(ada.Call<VantryMessageInfo>("the line posted", (done, error) => ada.Chat.SendClanMessage(line, VantryMessageType.ClanChatMessage, done, error)).Error);
+        bo.Done("Bo's chat read", done => bo.Chat.CheckMessages(done));
+        Assert.Contains(bo.Chat.MessageBox.GetMessages(), message => (message.Message as VantryClanChatMessage)?.Text == "Hello Bo!" && message.senderId == ada.Id);
+
+        // A plain member is refused by the server, even past the device's own checks.
+        var boHelper = new ClanHelper(bo.User.VantryClient!);
+        var clanId = founded.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal("forbidden", bo.Call<Clan>("Bo edits", (done, error) => boHelper.UpdateClan(clanId, new ClanUpdate { name = "Bo's now" }, done, error)).Error?.ErrorData?.code);
+        Assert.Equal("forbidden", bo.Call<ClanMemberDeleteResponse>("Bo kicks", (done, error) => boHelper.RemoveClanMember(clanId, ada.Id, done, error)).Error?.ErrorData?.code);
+        Assert.Equal("forbidden", bo.Call<Lumbrel.Backend.ClanService.ClanMember>("Bo accepts", (done, error) => boHelper.AddClanMember(clanId, ada.Id, done, error)).Error?.ErrorData?.code);
+        Assert.Equal("forbidden", bo.Call<ClanMember?>("Bo's device refuses", (done, error) => bo.Clans.RemoveMember(ada.Id, "", () => done(null), error)).Error?.ErrorData?.code);
+
+        // Ada asks for lives; Bo helps once and is paid once; Ada's inbox row pays exactly one life.
+        ada.Act(() => Assert.True(ada.Exchanges.ProcessAtomic(new ExchangeData(ExchangeType.Score, EnergyManager.LifeScoreType, -2), 200000, 0)));
+        var (request, requestError) = ada.Call<ActiveClanCounter>("the request", (done, error) => ada.Help.CreateLifeRequest(done, error));
+        Assert.Null(requestError);
+        Assert.True(ada.Help.IsHelpOnCooldown());
+        bo.Done("Bo's requests", done => bo.Help.CheckCounters(done));
+        var seen = Assert.Single(bo.Help.GetActiveClanCounters());
+        var coins = bo.Coins;
+        Assert.Null(bo.Call<bool>("the help", (done, error) => bo.Help.Help(seen, () => done(true), error)).Error);
+        Assert.Equal(coins + ClanConstants.HelpReward, bo.Coins);
+        bo.Done("Bo's requests again", done => bo.Help.CheckCounters(done));
+        Assert.NotNull(bo.Call<bool>("a second help", (done, error) => bo.Help.Help(bo.Help.GetActiveClanCounters()[0], () => done(true), error)).Error);
+        Assert.Equal(coins + ClanConstants.HelpReward, bo.Coins);
+
+        ada.FetchInbox();
+        ada.Done("Ada's requests", done => ada.Help.CheckCounters(done));
+        var lives = ada.Lives;
+        var tasks = OpenInbox(ada);
+        var row = Assert.Single(tasks.GetTab<InboxTab>()!.LifeArea!.Items.OfType<InboxItemClanLifeReceived>());
+        Assert.Single(row.Notes);
+        ada.Act(() => ada.Flow.Input.Tap(row.ActionButton!.RectTransform!.WorldRect.Center));
+        ada.Wait("the life taken", () => ada.Lives == lives + 1);
+        ada.Flow.Scenario.Frames(5);
+        Assert.Equal(lives + 1, ada.Lives);
+        Assert.Empty(ada.Help.GetNotCollectedLifes());
+        ada.Act(tasks.Close);
+        ada.Wait("the tasks closed", () => ada.Popups.GetActivePopup("TasksPopup") == null);
+        Assert.Equal(request!.Id, seen.Id);
+
+        // Bo leaves: both sides see it.
+        var boLeft = 0;
+        bo.Signals.Subscribe<ClanLeaveSignal>(() => boLeft++);
+        bo.Done("Bo leaves", done => bo.Clans.LeaveClan(done, _ => done()));
+        Assert.False(bo.Clans.HasClan());
+        Assert.Equal(1, boLeft);
+        ada.Call<List<ClanMember>>("Ada's members", (done, error) => ada.Clans.GetMyClanMembers(false, done, error));
+        Assert.Equal([ada.Id], ada.Clans.CachedMyClanMembers.Select(member => member.UserId));
+
+        // The clan now takes members by request: Bo asks, Ada accepts, the server's note brings Bo in.
+        var edited = ada.Clans.CachedClanData!;
+        edited.JoinMethod = ClanJoinMethods.ByRequest;
+        Assert.Null(ada.Call<ClanData?>("the edit", (done, error) => ada.Clans.UpdateClan(edited, done, error)).Error);
+        Assert.Equal("must-send-request", bo.Call<ClanMember?>("a direct join", (done, error) => bo.Clans.JoinAClan(founded.Id, done, error)).Error?.ErrorData?.code);
+        Assert.Null(bo.Call<Lumbrel.Clans.ClanJoinRequest>("the request to join", (done, error) => bo.Clans.SendClanJoinRequest(founded.Id, done, error)).Error);
+        var (asks, _) = ada.Call<List<Lumbrel.Clans.ClanJoinRequest>>("the requests", (done, _) => ada.Clans.GetClanJoinRequests(done, false));
+        Assert.Equal(bo.Id, Assert.Single(asks!).UserId);
+        Assert.Null(ada.Call<ClanMember?>("the acceptance", (done, error) => ada.Clans.AddMember(bo.Id, "Welcome", done, error)).Error);
+        var boJoined = 0;
+        bo.Signals.Subscribe<ClanJoinSignal>(() => boJoined++);
+        bo.FetchInbox();
+        bo.Wait("Bo in the clan again", () => bo.Clans.HasClan() && boJoined == 1);
+
+        // Ada kicks Bo: the server's note ends Bo's membership on his side too.
+        ada.Call<List<ClanMember>>("Ada's members", (done, error) => ada.Clans.GetMyClanMembers(false, done, error));
+        ada.Done("the kick", done => ada.Clans.RemoveMember(bo.Id, "Bye", done, _ => done()));
+        bo.FetchInbox();
+        bo.Wait("Bo kicked", () => !bo.Clans.HasClan() && boLeft == 2);
+        ada.Call<List<ClanMember>>("Ada's members", (done, error) => ada.Clans.GetMyClanMembers(false, done, error));
+        Assert.Equal([ada.Id], ada.Clans.CachedMyClanMembers.Select(member => member.UserId));
+    }
+
+    [Fact]
+    public void A_failed_page_keeps_every_request_and_notes_pay_only_from_helpers_of_the_players_own_requests()
+    {
+        using var ada = Start();
+        using var bo = Start();
+        var (founded, _) = ada.Call<ClanData?>("the clan founded", (done, error) =>
+            ada.Clans.CreateClan("Bakers", "", ClanJoinMethods.Open, "US", "en", "", null, done, error));
+        bo.Call<ClanMember?>("the join", (done, error) => bo.Clans.JoinAClan(founded!.Id, done, error));
+        ada.Call<List<ClanMember>>("Ada's members", (done, error) => ada.Clans.GetMyClanMembers(false, done, error));
+        ada.Call<ActiveClanCounter>("the request", (done, error) => ada.Help.CreateLifeRequest(done, error));
+        bo.Done("Bo's requests", done => bo.Help.CheckCounters(done));
+        var known = Assert.Single(bo.Help.GetAllRequests()).Id;
+
+        // The server answers 500 for a page: the reconcile keeps what it knew and announces no deletion.
+        var deleted = 0;
+        bo.Signals.Subscribe<ClanHelpDeletedSignal>(() => deleted++);
+        bo.Counters.PageFault = _ => new ApiException(500, "Error calling GetClanCounters: Internal Server Error");
+        bo.Done("the failed poll", done => bo.Help.CheckCounters(done));
+        bo.Counters.PageFault = null;
+        Assert.Equal([known], bo.Help.GetAllRequests().Select(counter => counter.Id));
+        Assert.Equal(0, deleted);
+
+        // Bo helps; his one real note pays; a forged one is refused by the server; a note naming a helper who is
+        // not among the request's helpers, or a request not Ada's, pays nothing.
+        bo.Call<bool>("the help", (done, error) => bo.Help.Help(bo.Help.GetAllRequests()[0], () => done(true), error));
+        var forged = bo.Call<MIDResponse>("a forged note", (done, error) =>
+            bo.Inbox.MessagesSyncer!.sendMessageAsync(ada.Id, """{"message":"1","name":"Bo","customData":"","counterId":"x"}""", "ClanHelpNotificationMessage", 3600, done, error));
+        Assert.Equal("forbidden-message-type", forged.Error?.ErrorData?.code);
+        ada.FetchInbox();
+        ada.Done("Ada's requests", done => ada.Help.CheckCounters(done));
+        var clan = founded!.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ada.Act(() => ada.Inbox.Receive(
+        [
+            Note("1.1", bo.Id, clan, "not-a-request"),
+            Note("1.2", "99999.lumbrel", clan, known),
+            Note("1.3", bo.Id, clan, known),
+        ]));
+        var worth = ada.Help.GetNotCollectedLifes();
+        Assert.Equal([bo.Id], worth.Select(note => note.senderId));
+        ada.Act(() => Assert.True(ada.Exchanges.ProcessAtomic(new ExchangeData(ExchangeType.Score, EnergyManager.LifeScoreType, -3), 200000, 0)));
+        var lives = ada.Lives;
+        ada.Act(() => Assert.Equal(1, ada.Help.CollectLives(5)));
+        Assert.Equal(lives + 1, ada.Lives);
+        ada.Act(() => Assert.Equal(0, ada.Help.CollectLives(5)));
+
+        // A shared counter's payout reaches the contributor's inbox from the server and is routed to its listeners.
+        var payouts = new List<VantryCounterServiceMessage>();
+        bo.Counters.OnUpdate += payouts.Add;
+        var shared = new Lumbrel.Backend.CounterService.CounterRequest
+        {
+            type = nameof(ClanCounterType.Global),
+            phase = "Active",
+            tasks =
+            [
+                new Lumbrel.Backend.CounterService.TaskRequest
+                {
+                    goal = 1,
+                    on = new Lumbrel.Backend.CounterService.TaskOn { complete = [new Lumbrel.Backend.CounterService.AssetGroup { subject = new Lumbrel.Backend.CounterService.Subject { type = "actor" }, assets = [new Lumbrel.Backend.CounterService.Asset { type = "1", subtype = "1", value = 50 }] }] },
+                },
+            ],
+        };
+        var (counter, _) = ada.Call<ActiveClanCounter>("the shared counter", (done, error) => ada.Counters.CreateCounter(shared, done, error));
+        bo.Call<Lumbrel.Backend.CounterService.ProgressResponse>("Bo completes it", (done, error) => bo.Counters.AddToCounter(counter!.Id, 0, 1, false, done, error));
+        bo.FetchInbox();
+        Assert.Equal(counter!.Id, Assert.Single(payouts).Provider?.CounterID);
+    }
+
+    [Fact]
+    public void Three_clan_mates_reporting_a_line_block_its_author_whose_game_shows_the_block_and_whose_posts_the_server_refuses()
+    {
+        using var ada = Start();
+        var (founded, _) = ada.Call<ClanData?>("the clan founded", (done, error) =>
+            ada.Clans.CreateClan("Chatters", "", ClanJoinMethods.Open, "US", "en", "", null, done, error));
+        var reporters = new List<Player>();
+        try
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                var mate = Start();
+                reporters.Add(mate);
+                mate.Call<ClanMember?>("the join", (done, error) => mate.Clans.JoinAClan(founded!.Id, done, error));
+                mate.Act(() => EnableReports(mate));
+            }
+            var line = new VantryClanChatMessage { Text = "rude words", UserId = ada.Id };
+            var (posted, _) = ada.Call<VantryMessageInfo>("the line", (done, error) => ada.Chat.SendClanMessage(line, VantryMessageType.ClanChatMessage, done, error));
+            foreach (var mate in reporters)
+            {
+                mate.Done("the chat read", done => mate.Chat.CheckMessages(done));
+                mate.Done("the report", done => mate.Reports.ReportClanMember(posted!.MessageId, done));
+            }
+
+            var reports = ada.Reports;
+            long? announced = null;
+            ada.Signals.Subscribe<ClanMessageBlockSignal>(signal => announced = signal.BlockEndDate);
+            ada.Act(() => EnableReports(ada));
+            ada.Done("the block read", done => reports.RefreshBlockingStatus(done));
+
+            Assert.True(reports.IsClanMessageBlocked());
+            Assert.Equal(reports.BlockEndDate, announced);
+            Assert.InRange(reports.GetRemainingClanMessageBlockDuration(), 1, 24 * 3600);
+            var refused = ada.Call<VantryMessageInfo>("a blocked line", (done, error) => ada.Chat.SendClanMessage(line, VantryMessageType.ClanChatMessage, done, error)).Error;
+            Assert.Equal((403, "forbidden"), (refused?.ErrorCode, refused?.ErrorData?.code));
+        }
+        finally
+        {
+            foreach (var mate in reporters)
+                mate.Dispose();
+        }
+    }
+
+    private static void EnableReports(Player player)
+    {
+        player.User.SetSetting(ClanReportManager.SettingKey, "true");
+        player.Reports.CheckReportingStatus();
+    }
+
+    private static VantryMessageInfo Note(string id, string sender, string clan, string counterId) =>
+        new(id, "ClanHelpNotificationMessage", System.Text.Json.Nodes.JsonValue.Create($$"""{"message":"{{clan}}","name":"x","customData":"","counterId":"{{counterId}}"}"""), id, sender, MessageState.New);
+
+    private static TasksPopup OpenInbox(Player player)
+    {
+        player.Act(() => player.Popups.Show(new PopupData("TasksPopup", "TasksPopup", PopupData.DefaultPriority, null, InboxTab.TabName)));
+        TasksPopup? popup = null;
+        player.Wait("the tasks popup", () => (popup = player.Popups.GetActivePopup("TasksPopup") as TasksPopup) != null);
+        player.Flow.Scenario.Frames(3);
+        return popup!;
+    }
+}
