@@ -160,6 +160,7 @@ public sealed class BackendServer : IAsyncDisposable
             Endpoints.StoreCatalogue.FillIfEmpty(packageStore, payment);
         }
         routes.Add(new BatchEndpoints(pipeline).Routes());
+        routes.Add(Telemetry.TelemetryRoutes.All(database, clock, options.DataFolder));
         var socialNetwork = new SocialNetwork.SocialNetworkEndpoints(new SocialNetwork.SocialNetworkStore(database), users, clock);
         var gameService = new GameService.GameServiceEndpoints(new GameService.GameServiceStore(database), credentials.AppId,
             credentials.VendorSecrets.GetValueOrDefault("ggs") ?? string.Empty, clock);

@@ -69,7 +69,9 @@ public sealed class StartupFlowTests
         Assert.NotEmpty(services);
         // Customer support waits for its desk on the backend, which an offline start never reaches.
         Assert.Equal(ServiceState.Initializing, flow.Resolve<Lumbrel.Social.ZendeskManager>().ServiceState);
-        services = services.Where(service => service is not Lumbrel.Social.ZendeskManager).ToList();
+        // The main log sink stays initialising while the server settings switch every log kind off, as they are offline.
+        Assert.Equal(ServiceState.Initializing, flow.Resolve<Lumbrel.Telemetry.FirehoseLogger>().ServiceState);
+        services = services.Where(service => service is not (Lumbrel.Social.ZendeskManager or Lumbrel.Telemetry.FirehoseLogger)).ToList();
         Assert.All(services, service => Assert.True(ServiceExtension.IsTerminalState(service.ServiceState), $"{service.GetType().Name} is {service.ServiceState}"));
         foreach (var required in new IService[] { flow.Resolve<UserManager>(), flow.Resolve<DataManager>(), flow.Resolve<ConfigurationManager>(), flow.Resolve<AssetBundleManager>(), popups })
             Assert.Equal(ServiceState.Ready, required.ServiceState);
