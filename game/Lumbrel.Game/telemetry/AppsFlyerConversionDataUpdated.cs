@@ -3,4 +3,5 @@ namespace Lumbrel.Telemetry;
 /// <summary>The attribution service sent conversion data.</summary>
 public sealed class AppsFlyerConversionDataUpdated
 {
+    public Dictionary<string, object> ConversionData = new(StringComparer.Ordinal);
 }

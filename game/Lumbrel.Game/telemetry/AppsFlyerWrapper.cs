@@ -1,29 +1,123 @@
 using System.Collections;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
+using Lumbrel.PlayerData;
+using Lumbrel.Telemetry.Analytics;
 
 namespace Lumbrel.Telemetry;
 
-/// <summary>The attribution service's adapter; on the desktop no attribution data arrives.</summary>
+/// <summary>
+/// The attribution door: rich events reported to the backend's attribution channel, and the install's conversion
+/// data. It is not started, and drops every event, until the privacy terms were accepted.
+/// </summary>
 public class AppsFlyerWrapper : Service
 {
+    private static AppsFlyerWrapper? current;
+
+    private TelemetryReporter? reporter;
+    private string lastConversionText = string.Empty;
+
+    [InjectOptional]
+    private UserManager? userManager = null;
+
+    [InjectOptional]
+    private ConsentManager? consentManager = null;
+
+    [InjectOptional]
+    private SignalBus? signalBus = null;
+
     /// <summary>The conversion data of the install, once the attribution service has sent it.</summary>
     public Dictionary<string, object>? ConversionDataDict { get; set; }
 
-    /// <summary>Whether the attribution service was started; it never is on the desktop.</summary>
+    /// <summary>Whether the attribution service was started; only after consent.</summary>
     public bool IsStarted { get; private set; }
 
-    /// <summary>An event with text values for the attribution service; nothing while the service was not started.</summary>
+    /// <summary>The attribution door of this run is started.</summary>
+    public static bool IsReadyFlag => current is { IsStarted: true };
+
+    /// <summary>An event with text values; dropped while the service was not started.</summary>
     public void TrackRichEvent(string eventName, Dictionary<string, string> values)
     {
         ArgumentNullException.ThrowIfNull(eventName);
         ArgumentNullException.ThrowIfNull(values);
         if (!IsStarted)
             return;
+        var json = new JsonObject();
+        foreach (var (key, value) in values)
+            json[key] = value;
+        reporter?.Send(new JsonObject { ["event"] = eventName, ["user"] = userManager?.GetVantryAppUID() ?? string.Empty, ["values"] = json });
+    }
+
+    /// <summary>The same through the door of this run.</summary>
+    public static void Track(string eventName, Dictionary<string, string>? values = null) => current?.TrackRichEvent(eventName, values ?? new Dictionary<string, string>());
+
+    protected override List<IService?>? GetDependencies()
+    {
+        var dependencies = new List<IService?>();
+        if (userManager != null)
+            dependencies.Add(userManager);
+        if (consentManager != null)
+            dependencies.Add(consentManager);
+        return dependencies.Count == 0 ? null : dependencies;
     }
 
     protected override IEnumerator InitializeManager()
     {
+        current = this;
+        reporter = new TelemetryReporter(() => userManager, "attribution");
+        IsStarted = true;
         SetManagerReady();
+        RequestConversionData();
         yield break;
+    }
+
+    protected override void Update() => reporter?.Flush();
+
+    protected override void OnDestroy()
+    {
+        IsStarted = false;
+        if (current == this)
+            current = null;
+        base.OnDestroy();
+    }
+
+    private void RequestConversionData()
+    {
+        var client = userManager?.VantryClient;
+        if (client?.Token == null)
+            return;
+        new TelemetryApi(client.ApiClient).GetConversionDataAsync(client.config.AppId, data => OnConversionData(data?.ToJsonString()), _ => { });
+    }
+
+    /// <summary>The conversion data's JSON; a repeat of the last one is ignored.</summary>
+    public void OnConversionData(string? text)
+    {
+        if (string.IsNullOrEmpty(text) || text == lastConversionText)
+            return;
+        lastConversionText = text;
+        Dictionary<string, object>? parsed;
+        try
+        {
+            parsed = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(text)?.ToDictionary(pair => pair.Key, pair => (object)(pair.Value.ValueKind switch
+            {
+                JsonValueKind.String => pair.Value.GetString() ?? string.Empty,
+                JsonValueKind.True => true,
+                JsonValueKind.False => false,
+                JsonValueKind.Number when pair.Value.TryGetInt64(out var whole) => whole,
+                JsonValueKind.Number => pair.Value.GetDouble(),
+                _ => pair.Value.GetRawText(),
+            }), StringComparer.Ordinal);
+        }
+        catch (JsonException)
+        {
+            return;
+        }
+        if (parsed == null)
+            return;
+        ConversionDataDict = parsed;
+        signalBus?.TryFire(new AppsFlyerConversionDataUpdated { ConversionData = parsed });
     }
 }

@@ -1,14 +1,101 @@
 using System.Collections;
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
+using Lumbrel.PlayerData;
+using Lumbrel.Telemetry.Analytics;
 
 namespace Lumbrel.Telemetry;
 
-/// <summary>The crash-reporting adapter. Until its own subsystem is built it holds nothing and is Ready once started.</summary>
+/// <summary>
+/// The crash reporter's door: custom keys, a trail of the latest log lines and handled exceptions, reported to the
+/// backend's crash channel. Until it is Ready (after the privacy terms were accepted) everything is dropped.
+/// </summary>
 public class CrashlyticsWrapper : Service
 {
+    /// <summary>The trail keeps this many latest lines.</summary>
+    public const int TrailLength = 64;
+
+    private static CrashlyticsWrapper? current;
+
+    private readonly Dictionary<string, string> keys = new(StringComparer.Ordinal);
+    private readonly Queue<string> trail = new();
+    private TelemetryReporter? reporter;
+
+    [InjectOptional]
+    private FirebaseWrapper? platformServices = null;
+
+    [InjectOptional]
+    private UserManager? userManager = null;
+
+    /// <summary>The reporter of this run is Ready.</summary>
+    public static bool IsReadyFlag => current != null && current.IsReady();
+
+    /// <summary>The custom keys set so far.</summary>
+    public IReadOnlyDictionary<string, string> Keys => keys;
+
+    /// <summary>The trail of log lines, oldest first.</summary>
+    public IReadOnlyCollection<string> Trail => trail;
+
+    public static void Log(string message)
+    {
+        if (!IsReadyFlag)
+            return;
+        var wrapper = current!;
+        if (wrapper.trail.Count >= TrailLength)
+            wrapper.trail.Dequeue();
+        wrapper.trail.Enqueue(message);
+    }
+
+    public static void SetKeyValue(string key, string value)
+    {
+        if (IsReadyFlag)
+            current!.keys[key] = value;
+    }
+
+    /// <summary>Reports a handled exception with the keys and the trail.</summary>
+    public static void LogException(Exception exception)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        if (!IsReadyFlag)
+            return;
+        var wrapper = current!;
+        var keyObject = new JsonObject();
+        foreach (var (key, value) in wrapper.keys)
+            keyObject[key] = value;
+        var lines = new JsonArray();
+        foreach (var line in wrapper.trail)
+            lines.Add(line);
+        wrapper.reporter?.Send(new JsonObject
+        {
+            ["kind"] = "handled",
+            ["user"] = wrapper.userManager?.GetVantryAppUID() ?? string.Empty,
+            ["type"] = exception.GetType().FullName,
+            ["message"] = exception.Message,
+            ["stack"] = exception.StackTrace ?? string.Empty,
+            ["time"] = Backend.Client.Timestamp.GetServerTimeInSeconds().ToString(CultureInfo.InvariantCulture),
+            ["keys"] = keyObject,
+            ["trail"] = lines,
+        });
+    }
+
+    protected override List<IService?>? GetDependencies() => platformServices == null ? null : [platformServices];
+
     protected override IEnumerator InitializeManager()
     {
+        current = this;
+        reporter = new TelemetryReporter(() => userManager, "crash");
         SetManagerReady();
         yield break;
+    }
+
+    protected override void Update() => reporter?.Flush();
+
+    protected override void OnDestroy()
+    {
+        if (current == this)
+            current = null;
+        base.OnDestroy();
     }
 }

@@ -1,14 +1,63 @@
 using System.Collections;
+using System.Text.Json.Nodes;
+using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
+using Lumbrel.PlayerData;
+using Lumbrel.Telemetry.Analytics;
 
 namespace Lumbrel.Telemetry;
 
-/// <summary>The analytics-events adapter. Until its own subsystem is built it holds nothing and is Ready once started.</summary>
+/// <summary>
+/// The analytics-events door: named events with parameters, reported to the backend's analytics channel. Until it
+/// is Ready (after the privacy terms were accepted) every event is dropped.
+/// </summary>
 public class FirebaseAnalyticsWrapper : Service
 {
+    private static FirebaseAnalyticsWrapper? current;
+
+    private TelemetryReporter? reporter;
+
+    [InjectOptional]
+    private FirebaseWrapper? platformServices = null;
+
+    [InjectOptional]
+    private UserManager? userManager = null;
+
+    /// <summary>The events door of this run is Ready.</summary>
+    public static bool IsReadyFlag => current != null && current.IsReady();
+
+    public static void LogEvent(string name) => LogEvent(name, null);
+
+    public static void LogEvent(string name, IReadOnlyDictionary<string, object>? parameters)
+    {
+        if (!IsReadyFlag)
+            return;
+        var values = new JsonObject();
+        foreach (var (key, value) in parameters ?? new Dictionary<string, object>())
+            values[key] = JsonValue.Create(value);
+        current!.reporter?.Send(new JsonObject { ["event"] = name, ["user"] = current.userManager?.GetVantryAppUID() ?? string.Empty, ["parameters"] = values });
+    }
+
+    /// <summary>The screen-view event of a screen.</summary>
+    public static void SetCurrentScreen(string screenName, string? screenClass) =>
+        LogEvent("screen_view", new Dictionary<string, object> { ["screen_name"] = screenName, ["screen_class"] = screenClass ?? string.Empty });
+
+    protected override List<IService?>? GetDependencies() => platformServices == null ? null : [platformServices];
+
     protected override IEnumerator InitializeManager()
     {
+        current = this;
+        reporter = new TelemetryReporter(() => userManager, "analytics");
         SetManagerReady();
         yield break;
+    }
+
+    protected override void Update() => reporter?.Flush();
+
+    protected override void OnDestroy()
+    {
+        if (current == this)
+            current = null;
+        base.OnDestroy();
     }
 }

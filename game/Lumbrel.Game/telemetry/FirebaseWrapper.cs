@@ -1,11 +1,21 @@
 using System.Collections;
+using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
+using Lumbrel.PlayerData;
 
 namespace Lumbrel.Telemetry;
 
-/// <summary>The analytics platform's core adapter. Until its own subsystem is built it holds nothing and is Ready once started.</summary>
+/// <summary>
+/// The gate of the platform services (analytics events, remote configuration, crash reports): Ready only once the
+/// player accepted the privacy terms, so nothing reaches those services before.
+/// </summary>
 public class FirebaseWrapper : Service
 {
+    [InjectOptional]
+    private ConsentManager? consentManager = null;
+
+    protected override List<IService?>? GetDependencies() => consentManager == null ? null : [consentManager];
+
     protected override IEnumerator InitializeManager()
     {
         SetManagerReady();

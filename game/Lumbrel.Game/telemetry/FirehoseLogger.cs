@@ -1,31 +1,45 @@
 using System.Collections;
 using System.Globalization;
-using System.Text.Json;
+using System.Runtime.InteropServices;
 using System.Text.Json.Nodes;
+using Lumbrel.Backend.Auth;
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.Connection;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Platform;
+using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
+using Lumbrel.Framework.Device;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData;
+using Lumbrel.Telemetry.Logging;
+using Lumbrel.UI;
 
 namespace Lumbrel.Telemetry;
 
 /// <summary>
-/// The main log sink. It takes the log kinds the server settings switch on, keeps their records in memory and
-/// writes them to numbered, encrypted spill files under "FirehoseLogger/" whenever they cannot be delivered. Its
-/// registration makes the facade replay the log journal into it.
+/// The main log sink. It takes the log kinds the server settings switch on, builds their records, writes them to
+/// numbered, encrypted spill files under "FirehoseLogger/" and delivers the files to the backend's streams, oldest
+/// first. A file is deleted only once the stream accepted its records; its records carry delivery keys, so a file
+/// sent again after an interrupted run is stored once.
 /// </summary>
 public class FirehoseLogger : Service, ILogger
 {
     public const string FolderName = "FirehoseLogger";
+    public const string LegacyFilePath = "XML/FirehoseLogs.json";
+    public const string ClassName = "FirehoseLogger";
     public const string CriticalDevLogMessage = "Reached Critical Developer Log Count";
     public const float CheckIntervalSeconds = 10f;
 
+    /// <summary>Refusals of the stream that a resend cannot mend; such records are dropped.</summary>
+    private static readonly HashSet<string> PermanentErrors = new(StringComparer.Ordinal) { "InvalidRecord", "InvalidKey", "NotOwner" };
+
 #pragma warning disable IDE1006 // The switches and limits keep the names their server settings document.
     [InjectOptional] private UserManager? userManager = null;
+    [InjectOptional] private TestGroupManager? testGroupManager = null;
     [InjectOptional] private ConnectionManager? connectionManager = null;
     [InjectOptional] private ConsentManager? consentManager = null;
+    [InjectOptional] private SignalBus? signalBus = null;
     [InjectOptional(Id = "SyncLogs")] private bool syncLogs = true;
     [InjectOptional(Id = "UseServerSettings")] private bool useServerSettings = true;
     [InjectOptional(Id = "LogMaxSyncCount")] public int logMaxSyncCount = 50;
@@ -39,6 +53,10 @@ public class FirehoseLogger : Service, ILogger
     public bool sendStateLogs;
     public bool sendPerformanceLogs;
     public bool isEnabled;
+    public int logFailCountLimit = 5;
+    public int logFailCountDownTime = 120;
+    public string testGroup = string.Empty;
+    public int testId;
     public LogPriority LogActionLevel = LogPriority.LOW;
     public LogPriority LogDiffLevel = LogPriority.LOW;
     public readonly Dictionary<string, int> fileLogHistory = new(StringComparer.Ordinal);
@@ -48,13 +66,26 @@ public class FirehoseLogger : Service, ILogger
 #pragma warning restore IDE1006
 
     private LogCollection logCollection = new();
+    private LogHelper? logHelper;
+    private DeviceBlock sys = new();
+    private DeviceBlock performanceSys = new();
+    private DeviceBlock actionSys = new();
+    private DeviceBlock stateSys = new();
+    private TelemetryApi? telemetryApi;
+    private VantryCoreClient? telemetryClient;
     private bool isRegistered;
     private bool isDisposed;
+    private bool isSending;
+    private bool isSubscribedToInternet;
+    private int deliverySequence;
 
     public bool IsMainLogger => true;
 
     /// <summary>The records in memory, not yet written to a spill file.</summary>
     public LogCollection PendingLogs => logCollection;
+
+    /// <summary>The sender, made when the device first has internet.</summary>
+    public FirehoseLogSender? FirehoseLogSender { get; private set; }
 
     /// <summary>The spill file name of a number, relative to the persistent data folder.</summary>
     public static string SpillFileName(uint number) => FolderName + "/Log_" + number.ToString("D10", CultureInfo.InvariantCulture) + ".json";
@@ -71,25 +102,133 @@ public class FirehoseLogger : Service, ILogger
 
     protected override IEnumerator InitializeManager()
     {
-        FindSpillFiles();
+        if (connectionManager == null || connectionManager.InternetStatus == InternetReachability.Internet)
+            PrepareDelivery();
+        else if (signalBus != null)
+        {
+            signalBus.Subscribe<InternetStatusChangedSignal>(OnInternetStatusChanged);
+            isSubscribedToInternet = true;
+        }
+
+        if (userManager != null && !userManager.IsReady())
+            yield return userManager.WaitForActivation();
         CheckSettings();
+        if (!isEnabled)
+        {
+            // Nothing will ever deliver the journal's records in this run: it stops keeping them.
+            PersistentLogger.DisableForRun();
+            yield break;
+        }
+        if (testGroupManager != null && !testGroupManager.IsReady())
+            yield return testGroupManager.WaitForActivation();
+        PrepareRecords();
+        SetManagerReady();
         LogManager.AddLogger(this);
         isRegistered = true;
-        SetManagerReady();
-        StartCoroutine(CheckLogsSync());
-        yield break;
     }
 
-    /// <summary>Every ten seconds: the server settings again, a fresh developer-log window, and the records written.</summary>
+    private void PrepareRecords()
+    {
+        logCollection = JsonSupport.Exists(LegacyFilePath) ? JsonSupport.LoadFromPersistent<LogCollection>(LegacyFilePath) ?? new LogCollection() : new LogCollection();
+        if (JsonSupport.Exists(LegacyFilePath))
+            JsonSupport.Delete(LegacyFilePath);
+        BuildDeviceBlocks();
+        var deviceType = EngineLoop.CurrentOrNull != null ? DeviceHelper.GetDeviceType() : "phone";
+        logHelper = new LogHelper(userManager, DeviceHelper.GetPlatform(), deviceType, userManager?.getVersion() ?? VersionHelper.getGameVersion());
+        StartCoroutine(CheckLogsSync());
+        testGroup = (testGroupManager?.GetTestGroup() ?? TestGroup.None).ToString();
+        testId = userManager?.getTestId() ?? 0;
+        FindSpillFiles();
+    }
+
+    private void BuildDeviceBlocks()
+    {
+        var osVersion = VersionHelper.getOSVersion();
+        var language = SystemLanguageName();
+        var width = Lumbrel.Engine.Rendering.Screen.Width;
+        var height = Lumbrel.Engine.Rendering.Screen.Height;
+        var memory = new PlatformSystemInfoProvider().GetSystemMemory();
+        var version = EngineLoop.CurrentOrNull != null ? AppInfo.Current.Version : AppInfo.DefaultVersion;
+        sys = new DeviceBlock().Add("os", OsFamily()).Add("osVersion", osVersion).Add("oslang", language).Add("screenx", width).Add("screeny", height)
+            .Add("flashver", version).Add("model", "Desktop " + RuntimeInformation.ProcessArchitecture).Add("systemMemory", memory);
+        performanceSys = new DeviceBlock().Add("oslang", language).Add("osVersion", osVersion).Add("screenx", width).Add("screeny", height).Add("systemMemory", memory);
+        actionSys = new DeviceBlock().Add("osVersion", osVersion);
+        stateSys = new DeviceBlock().Add("osVersion", osVersion);
+    }
+
+    private static string OsFamily() =>
+        OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "MacOSX" : OperatingSystem.IsLinux() ? "Linux" : RuntimeInformation.OSDescription;
+
+    private static string SystemLanguageName()
+    {
+        try
+        {
+            var code = LocalizationManager.GetSystemLanguageCode();
+            var culture = CultureInfo.GetCultureInfo(code);
+            return culture.Equals(CultureInfo.InvariantCulture) || culture.EnglishName.Contains("Invariant", StringComparison.Ordinal) ? code : culture.EnglishName;
+        }
+        catch (CultureNotFoundException)
+        {
+            return "Unknown";
+        }
+    }
+
+    private void OnInternetStatusChanged(InternetStatusChangedSignal signal)
+    {
+        if (signal.InternetStatus != InternetReachability.Internet)
+            return;
+        signalBus?.Unsubscribe<InternetStatusChangedSignal>(OnInternetStatusChanged);
+        isSubscribedToInternet = false;
+        PrepareDelivery();
+    }
+
+    private void PrepareDelivery()
+    {
+        if (FirehoseLogSender != null)
+            return;
+        try
+        {
+            var identity = EngineLoop.CurrentOrNull != null ? UserManager.GetUserDeviceID() : "local";
+            FirehoseLogSender = new FirehoseLogSender(userManager?.DevelopmentPlatform ?? Framework.Wiring.DevelopmentPlatform.Development, Backend, identity,
+                () => (float)Time.RealtimeSinceStartup)
+            {
+                LogFailCountLimit = logFailCountLimit,
+                LogFailCountDownTime = logFailCountDownTime,
+            };
+        }
+        catch (InvalidOperationException exception)
+        {
+            EngineLog.Warning("Log delivery is off: " + exception.Message);
+        }
+    }
+
+    /// <summary>The stream put of the player while signed in with a token.</summary>
+    private FirehoseLogSender.StreamPut? Backend()
+    {
+        var client = userManager?.VantryClient;
+        if (client?.Token == null)
+            return null;
+        if (!ReferenceEquals(client, telemetryClient))
+        {
+            telemetryClient = client;
+            telemetryApi = new TelemetryApi(client.ApiClient);
+        }
+        var api = telemetryApi!;
+        var appId = client.config.AppId;
+        return (stream, records, onAnswer, onError) => api.PutRecordsAsync(appId, stream, records, onAnswer, error => onError(error));
+    }
+
+    /// <summary>Every ten seconds: a fresh developer-log window, the server settings again, and a save.</summary>
     public IEnumerator CheckLogsSync()
     {
         var wait = new WaitForSecondsRealtime(CheckIntervalSeconds);
         while (!isDisposed)
         {
             yield return wait;
-            CheckSettings();
             fileLogHistory.Clear();
-            Save();
+            CheckSettings();
+            if (IsReady())
+                Save();
         }
     }
 
@@ -108,116 +247,248 @@ public class FirehoseLogger : Service, ILogger
             ReadSwitch(settings, "FirehosePerformanceLogEnabled", ref sendPerformanceLogs);
             ReadPriority(settings, "ActionLogLevel", ref LogActionLevel);
             ReadPriority(settings, "DiffLogLevel", ref LogDiffLevel);
+            if (settings.getSettings("LogLevel") != null)
+            {
+                ReadPriority(settings, "LogLevel", ref LogManager.LogInfoLevel);
+                LogManager.LogDebugLevel = LogManager.LogInfoLevel;
+            }
+            ReadPriority(settings, "WarningLogLevel", ref LogManager.LogWarningLevel);
+            if (settings.getSettings("ErrorLogLevel") != null)
+            {
+                ReadPriority(settings, "ErrorLogLevel", ref LogManager.LogErrorLevel);
+                LogManager.LogFatalLevel = LogManager.LogErrorLevel;
+            }
             ReadInt(settings, "FirehoseDeveloperLogLimit", ref devLogBanLimit);
             ReadInt(settings, "FirehoseSyncLogLimit", ref logMaxSyncCount);
+            ReadInt(settings, "LogFailBlockLimit", ref logFailCountLimit);
+            ReadInt(settings, "LogFailBlockCountDown", ref logFailCountDownTime);
+            if (FirehoseLogSender != null)
+            {
+                FirehoseLogSender.LogFailCountLimit = logFailCountLimit;
+                FirehoseLogSender.LogFailCountDownTime = logFailCountDownTime;
+            }
         }
         isEnabled = sendDevLogs || sendAccessLogs || sendActionLogs || sendDiffLogs || sendStateLogs || sendPaymentLogs || sendPerformanceLogs;
     }
 
-    /// <summary>Writes the records in memory to the next spill file; with syncing off they are dropped instead.</summary>
+    /// <summary>Writes the memory to spill files, then sends the oldest file when delivery works.</summary>
     public void Save()
     {
-        if (logCollection.Count == 0)
+        if (!IsReady())
             return;
         if (!syncLogs)
         {
-            logCollection = new LogCollection();
+            logCollection.Restart();
+            LogManager.sendLogEvent("Log collection restarted", LogPriority.LOW, ClassName, nameof(Save));
             return;
         }
+        WriteSpillFiles();
+        if (CanDeliver())
+            SendNextFile();
+    }
+
+    private bool CanDeliver() =>
+        !isDisposed && !isSending && connectionManager?.InternetStatus == InternetReachability.Internet && userManager is { IsOfflineStart: false }
+        && FirehoseLogSender != null && FirehoseLogSender.IsAvailable();
+
+    /// <summary>Cuts the memory into batches and writes each to the next numbered file; a failed write keeps the records in memory.</summary>
+    private void WriteSpillFiles()
+    {
+        while (logCollection.Count > 0)
+        {
+            var batch = logCollection.GetBatchCollection(Math.Max(1, logMaxSyncCount));
+            if (WriteSpillFile(batch))
+                continue;
+            foreach (var (kind, records) in logCollection.ByKind())
+            {
+                foreach (var record in records)
+                    batch.Add(record);
+            }
+            logCollection = batch;
+            return;
+        }
+    }
+
+    private bool WriteSpillFile(LogCollection batch)
+    {
         var number = LocalLastIndex + 1;
         var name = SpillFileName(number);
-        // A failed write keeps the records in memory for the next try.
-        if (!JsonSupport.Save(name, logCollection))
-            return;
+        batch.DeliveryId = NextDeliveryId();
+        Directory.CreateDirectory(JsonSupport.GetPersistentFilePath(FolderName));
+        if (!JsonSupport.Save(name, batch))
+            return false;
         LocalLastIndex = number;
         LocalSaveFiles.Add(name);
-        logCollection = new LogCollection();
+        return true;
+    }
+
+    /// <summary>Unique across runs of the installation: its id, the app start's number and a count within the run.</summary>
+    private string NextDeliveryId()
+    {
+        var device = EngineLoop.CurrentOrNull != null ? UserManager.GetUserDeviceID() : "device";
+        var start = EngineLoop.CurrentOrNull != null ? Lumbrel.Engine.Preferences.Preferences.GetInt(SessionCounter.PrefKey, 0) : 0;
+        return string.Create(CultureInfo.InvariantCulture, $"{device}:{start}:{Timestamp.GetServerTimeInSeconds()}:{++deliverySequence}");
+    }
+
+    private void SendNextFile()
+    {
+        while (LocalSaveFiles.Count > 0)
+        {
+            var name = LocalSaveFiles[0];
+            var file = JsonSupport.LoadFromPersistent<LogCollection>(name);
+            if (file == null || file.Count == 0)
+            {
+                // Missing, unreadable or empty: nothing to send.
+                LocalSaveFiles.RemoveAt(0);
+                JsonSupport.Delete(name);
+                continue;
+            }
+            if (file.DeliveryId.Length == 0)
+            {
+                file.DeliveryId = NextDeliveryId();
+                if (!JsonSupport.Save(name, file))
+                    return;
+            }
+            file.FixPlayerIds(userManager?.GetLongAppUserId() ?? -1, FirehoseLogSender!.IdentityId);
+            SendFile(name, file);
+            return;
+        }
+        LocalLastIndex = 0;
+    }
+
+    private void SendFile(string name, LogCollection file)
+    {
+        isSending = true;
+        var failed = new LogCollection();
+        var pending = 0;
+        var calls = new List<(LogTypes Kind, List<(string Key, LogRecord Record)> Records)>();
+        foreach (var (kind, records) in file.ByKind())
+        {
+            var size = Math.Clamp(logMaxSyncCount, 1, 500);
+            for (var start = 0; start < records.Count; start += size)
+            {
+                var chunk = new List<(string Key, LogRecord Record)>();
+                for (var i = start; i < Math.Min(records.Count, start + size); i++)
+                    chunk.Add((string.Create(CultureInfo.InvariantCulture, $"{file.DeliveryId}:{(int)kind}:{i}"), records[i]));
+                calls.Add((kind, chunk));
+            }
+        }
+        pending = calls.Count;
+        foreach (var (kind, chunk) in calls)
+        {
+            FirehoseLogSender!.BatchSend(kind, chunk, result =>
+            {
+                var entries = result["requestResponses"] as JsonArray;
+                for (var i = 0; i < chunk.Count; i++)
+                {
+                    if (entries == null || i >= entries.Count)
+                    {
+                        failed.Add(chunk[i].Record);
+                        continue;
+                    }
+                    if (entries[i]?["errorCode"] is JsonValue code && code.TryGetValue(out string? error))
+                    {
+                        if (PermanentErrors.Contains(error))
+                            EngineLog.Warning($"A log record was refused by its stream ({error}) and is dropped.");
+                        else
+                            failed.Add(chunk[i].Record);
+                    }
+                }
+                Done();
+            }, _ =>
+            {
+                foreach (var (_, record) in chunk)
+                    failed.Add(record);
+                Done();
+            });
+        }
+
+        void Done()
+        {
+            if (--pending > 0)
+                return;
+            isSending = false;
+            // The file goes only once every record of it is either stored or safe in a newer file.
+            if (failed.Count == 0 || WriteSpillFile(failed))
+            {
+                LocalSaveFiles.Remove(name);
+                JsonSupport.Delete(name);
+            }
+            if (!isDisposed)
+                Save();
+        }
     }
 
     // Intake --------------------------------------------------------------------------------------------------
 
     public void LogAccess(Dictionary<string, object>? extra, int testId, long logTime)
     {
-        if (!sendAccessLogs)
+        if (!sendAccessLogs || logHelper == null)
             return;
-        Add(LogTypes.Access, new JsonObject { ["lt"] = Time(logTime), ["tid"] = testId, ["exl"] = Extras(extra) }, saveAtOnce: true);
+        Add(logHelper.CreateAccessLog(0, extra, sys, TestIdOf(testId), testGroup, string.Empty, logTime), saveAtOnce: true);
     }
 
     public void LogAction(int actionId, long itemId, Dictionary<string, object>? extra, string? funnelName, int testId, LogPriority priority, long enterTime, long logTime)
     {
-        if (!sendActionLogs || actionId < 0 || priority < LogActionLevel)
+        if (!sendActionLogs || logHelper == null || actionId < 0 || priority < LogActionLevel)
             return;
-        Add(LogTypes.Action, new JsonObject
-        {
-            ["lt"] = Time(logTime), ["et"] = enterTime, ["pri"] = (int)priority, ["aid"] = actionId, ["iid"] = itemId,
-            ["fnl"] = funnelName, ["tid"] = testId, ["exl"] = Extras(extra),
-        });
+        Add(logHelper.CreateActionLog(0, actionId, itemId, actionSys, extra, funnelName, TestIdOf(testId), testGroup, priority, enterTime, logTime));
     }
 
     public void LogDiff(int actionId, int diffType, long diff, long current, int level, long itemId, Dictionary<string, object>? extra, int testId, LogPriority priority, long enterTime, long logTime)
     {
-        if (!sendDiffLogs || actionId < 0 || priority < LogDiffLevel)
+        if (!sendDiffLogs || logHelper == null || actionId < 0 || priority < LogDiffLevel)
             return;
-        Add(LogTypes.Diff, new JsonObject
-        {
-            ["lt"] = Time(logTime), ["et"] = enterTime, ["pri"] = (int)priority, ["aid"] = actionId, ["iid"] = itemId, ["dt"] = diffType,
-            ["diff"] = diff, ["cur"] = current, ["lvl"] = level, ["tid"] = testId, ["exl"] = Extras(extra),
-        });
+        Add(logHelper.CreateDiffLog(0, actionId, diffType, diff, current, level, itemId, extra, TestIdOf(testId), testGroup, priority, enterTime, logTime));
     }
 
     public void LogDev(string message, LogPriority priority, DevLogLevel logType, string? className, string? methodName, int lineNumber, Dictionary<string, object>? extra, int errorCode, long enterTime, long logTime)
     {
-        if (!sendDevLogs)
+        if (!sendDevLogs || logHelper == null)
             return;
         var file = className ?? string.Empty;
-        if (fileLogHistory.TryGetValue(file, out var count))
+        var count = 0;
+        if (fileLogHistory.TryGetValue(file, out var seen))
         {
             if (bannedFiles.Contains(file))
                 return;
-            if (count > devLogBanLimit)
+            if (seen > devLogBanLimit)
             {
-                // A class that floods the log is silenced for the rest of the window, with one record saying so.
                 bannedFiles.Add(file);
-                logCollection.DevLogs.Add(DevRecord(CriticalDevLogMessage, priority, DevLogLevel.ERROR, file, methodName, 0, extra, 0, -1, -1));
+                logCollection.Add(logHelper.CreateDevLog(0, file, methodName, 0, CriticalDevLogMessage, extra, sys, DevLogLevel.ERROR, priority, "0", "0", -1, -1));
                 return;
             }
+            count = seen;
         }
         fileLogHistory[file] = count + 1;
-        Add(LogTypes.Dev, DevRecord(message, priority, logType, file, methodName, lineNumber, extra, errorCode, enterTime, logTime));
+        Add(logHelper.CreateDevLog(0, file, methodName, lineNumber, message, extra, sys, logType, priority,
+            errorCode.ToString(CultureInfo.InvariantCulture), "0", enterTime, logTime));
     }
 
     public void LogPayment(long itemId, double price, string? currencyCode, string? offerType, string? paymentVendorId, long orderId, string? status, Dictionary<string, object>? extra, int testId, long logTime)
     {
-        if (!sendPaymentLogs)
+        if (!sendPaymentLogs || logHelper == null)
             return;
-        Add(LogTypes.Payment, new JsonObject
-        {
-            ["lt"] = Time(logTime), ["iid"] = itemId, ["prc"] = price, ["cc"] = currencyCode, ["ot"] = offerType, ["pvid"] = paymentVendorId,
-            ["oid"] = orderId, ["sta"] = status, ["tid"] = testId, ["exl"] = Extras(extra),
-        }, saveAtOnce: true);
+        Add(logHelper.CreatePaymentLog(0, itemId, price, 1, offerType, paymentVendorId, currencyCode, 1.0f, orderId, status, extra, sys, TestIdOf(testId), testGroup, logTime),
+            saveAtOnce: true);
     }
 
     public void LogState(int actionId, Dictionary<string, object>? extra, int testId, LogPriority priority, long enterTime, long logTime)
     {
-        if (!sendStateLogs || actionId < 0)
+        if (!sendStateLogs || logHelper == null || actionId < 0)
             return;
-        Add(LogTypes.State, new JsonObject
-        {
-            ["lt"] = Time(logTime), ["et"] = enterTime, ["pri"] = (int)priority, ["aid"] = actionId, ["tid"] = testId, ["exl"] = Extras(extra),
-        });
+        Add(logHelper.CreateStateLog(0, actionId, stateSys, extra, TestIdOf(testId), testGroup, string.Empty, priority, enterTime, logTime));
     }
 
     public void LogPerformance(int logType, string? contextName, Dictionary<string, object>? extra)
     {
-        if (!sendPerformanceLogs)
+        if (!sendPerformanceLogs || logHelper == null)
             return;
-        Add(LogTypes.Performance, new JsonObject
-        {
-            ["lt"] = logType, ["cn"] = contextName, ["lti"] = Timestamp.GetServerTimeInSeconds(), ["pri"] = (int)LogPriority.NORMAL, ["exl"] = Extras(extra),
-        });
+        Add(logHelper.CreatePerformanceLog(logType, contextName, performanceSys, extra));
     }
 
-    public List<JsonObject> GetLogList(LogTypes kind) => logCollection.Get(kind);
+    /// <summary>The in-memory list of a log kind; any other kind is an error.</summary>
+    public System.Collections.IList GetLogList(LogTypes kind) => logCollection.Get(kind);
 
     public static bool IsValidReasonCode(int code) => code >= 0;
 
@@ -225,67 +496,49 @@ public class FirehoseLogger : Service, ILogger
     {
         if (isDisposed)
             return;
-        isDisposed = true;
+        if (isSubscribedToInternet)
+            signalBus?.Unsubscribe<InternetStatusChangedSignal>(OnInternetStatusChanged);
+        if (IsReady())
+            WriteSpillFiles();
         if (isRegistered)
             LogManager.RemoveLogger(this);
         isRegistered = false;
-        Save();
+        isDisposed = true;
         base.Dispose();
     }
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused)
-            Save();
+        if (paused && IsReady())
+            WriteSpillFiles();
     }
 
     protected override void OnDestroy() => Dispose();
 
-    private void Add(LogTypes kind, JsonObject record, bool saveAtOnce = false)
+    private long TestIdOf(int callTestId) => callTestId >= 1 ? callTestId : testId;
+
+    private void Add(LogRecord record, bool saveAtOnce = false)
     {
-        logCollection.Get(kind).Add(record);
+        logCollection.Add(record);
         if (saveAtOnce || logCollection.Count >= logMaxSyncCount)
             Save();
-    }
-
-    private static JsonObject DevRecord(string message, LogPriority priority, DevLogLevel level, string file, string? methodName, int lineNumber, Dictionary<string, object>? extra, int errorCode, long enterTime, long logTime) => new()
-    {
-        ["lt"] = Time(logTime), ["et"] = enterTime, ["type"] = (int)level, ["pri"] = (int)priority, ["msg"] = message, ["cls"] = file,
-        ["mtd"] = methodName, ["line"] = lineNumber, ["err"] = errorCode.ToString(CultureInfo.InvariantCulture), ["exl"] = Extras(extra),
-    };
-
-    private static long Time(long logTime) => logTime > 0 ? logTime : Timestamp.GetServerTimeInSeconds();
-
-    // Extras may hold any value; one the serializer cannot write is kept as its text.
-    private static JsonObject? Extras(Dictionary<string, object>? extra)
-    {
-        if (extra == null)
-            return null;
-        var node = new JsonObject();
-        foreach (var (key, value) in extra)
-        {
-            try
-            {
-                node[key] = JsonSerializer.SerializeToNode(value);
-            }
-            catch (Exception exception) when (exception is NotSupportedException or InvalidOperationException or JsonException)
-            {
-                node[key] = value?.ToString();
-            }
-        }
-        return node;
     }
 
     private void FindSpillFiles()
     {
         LocalSaveFiles.Clear();
+        EngineLog.Info("Started to get Saved Log Files");
         var folder = JsonSupport.GetPersistentFilePath(FolderName);
         if (!Directory.Exists(folder))
+        {
+            Directory.CreateDirectory(folder);
             return;
+        }
         var names = Directory.GetFiles(folder, "Log_*.json");
         Array.Sort(names, StringComparer.Ordinal);
         foreach (var path in names)
         {
+            // A name without a number cannot be ordered or continued; it is left alone.
             var stem = Path.GetFileNameWithoutExtension(path);
             if (uint.TryParse(stem.AsSpan(4), NumberStyles.None, CultureInfo.InvariantCulture, out var number))
             {

@@ -4,13 +4,13 @@ namespace Lumbrel.Telemetry;
 public class NotificationData
 {
     public int Id = 1;
-    public string Profile = string.Empty;
+    public string Profile = "default";
 
     /// <summary>Seconds from scheduling until it shows.</summary>
     public int Delay;
 
-    public string TitleText = string.Empty;
-    public string BodyText = string.Empty;
+    public string TitleText = "Title Text";
+    public string BodyText = "Body Text";
 
     /// <summary>Placeholder names and values, in pairs.</summary>
     public List<KeyValuePair<string, string>> ReplacementList = new();

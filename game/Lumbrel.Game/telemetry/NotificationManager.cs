@@ -2,21 +2,28 @@ using System.Collections;
 using System.Globalization;
 using Lumbrel.Backend.Client;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
+using Lumbrel.Engine.Threading;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData;
 using Lumbrel.Settings;
+using Lumbrel.Telemetry.Notifications;
 using Lumbrel.UI;
 
 namespace Lumbrel.Telemetry;
 
 /// <summary>
-/// Local notifications. The desktop has no notification centre: a scheduled notification is translated, logged and
-/// kept in <see cref="ScheduledNotifications"/> until it is cancelled. The player's switch is kept in the "Settings"
-/// record, so it survives a restart.
+/// Local notifications. A scheduled notification is translated at once and kept in a stored schedule; when it is due
+/// it shows on the desktop through the session bus's notification service when there is one, else as a banner in the
+/// game. Delivered and opened notifications are announced on the signal bus. The player's switch is kept in the
+/// "Settings" record; switching off cancels every scheduled notification.
 /// </summary>
 public class NotificationManager : Manager
 {
+    /// <summary>The stored schedule, relative to the persistent data folder.</summary>
+    public const string ScheduleFile = "Notifications/Schedule.json";
+
     [Inject(Optional = true)]
     private DataManager? dataManager = null;
 
@@ -26,11 +33,25 @@ public class NotificationManager : Manager
     [Inject(Optional = true)]
     private LocalizationManager? localizationManager = null;
 
-    private readonly List<ScheduledNotification> scheduled = new();
+    [Inject(Optional = true)]
+    private SignalBus? signalBus = null;
 
+    [Inject(Optional = true)]
+    private PopupManager? popupManager = null;
+
+    private readonly List<ScheduledNotification> scheduled = new();
+    private readonly List<NotificationData> receivedNotifications = new();
+    private NotificationData? clickedNotification;
+    private DesktopNotifier? desktop;
     private bool notificationEnabled = true;
 
-    /// <summary>Local notifications are switched on; a change is saved in the player's settings.</summary>
+    /// <summary>Shows due notifications on the desktop when a notification service answers; off, they show as banners.</summary>
+    public bool UseDesktop { get; set; } = true;
+
+    /// <summary>Due notifications go to the desktop's notification service.</summary>
+    public bool IsDesktopShown => desktop?.IsAvailable == true;
+
+    /// <summary>Local notifications are switched on; a change is saved in the player's settings, and off cancels them all.</summary>
     public bool NotificationEnabled
     {
         get => notificationEnabled;
@@ -41,11 +62,19 @@ public class NotificationManager : Manager
             notificationEnabled = value;
             if (IsReady())
                 SaveData(false);
+            if (!value)
+                EndAllNotifications();
         }
     }
 
     /// <summary>What is scheduled now, in scheduling order; one entry per id.</summary>
     public IReadOnlyList<ScheduledNotification> ScheduledNotifications => scheduled;
+
+    /// <summary>Every notification delivered in this run, in order.</summary>
+    public IReadOnlyList<NotificationData> GetReceivedNotification() => receivedNotifications;
+
+    /// <summary>The last notification the player opened, or none.</summary>
+    public NotificationData? GetClickedNotification() => clickedNotification;
 
     /// <summary>
     /// Schedules the notification after its delay, its texts translated with its replacements, replacing one of the
@@ -59,10 +88,11 @@ public class NotificationManager : Manager
         var replacements = new string[data.ReplacementList.Count * 2];
         for (var i = 0; i < data.ReplacementList.Count; i++)
             (replacements[2 * i], replacements[2 * i + 1]) = (data.ReplacementList[i].Key, data.ReplacementList[i].Value);
-        var notification = new ScheduledNotification(data.Id, data.Profile, Translate(data.TitleText, replacements), Translate(data.BodyText, replacements),
+        var notification = new ScheduledNotification(data.Id, data.Profile, GetTranslation(data.TitleText, replacements), GetTranslation(data.BodyText, replacements),
             data.Delay, Timestamp.GetServerTimeInSeconds() + (long)data.Delay);
         scheduled.RemoveAll(entry => entry.Id == data.Id);
         scheduled.Add(notification);
+        SaveSchedule();
         LogManager.sendLogEvent(string.Create(CultureInfo.InvariantCulture,
             $"Notification {data.Id} ({data.Profile}) in {data.Delay} s: {notification.Title} | {notification.Body}"), LogPriority.LOW, nameof(NotificationManager), nameof(AddNotification));
         return true;
@@ -71,14 +101,28 @@ public class NotificationManager : Manager
     /// <summary>Cancels the scheduled notification of the id, if any.</summary>
     public void EndNotification(int id)
     {
-        if (scheduled.RemoveAll(entry => entry.Id == id) > 0)
-            LogManager.sendLogEvent(string.Create(CultureInfo.InvariantCulture, $"Notification {id} cancelled"), LogPriority.LOW, nameof(NotificationManager), nameof(EndNotification));
+        if (scheduled.RemoveAll(entry => entry.Id == id) == 0)
+            return;
+        SaveSchedule();
+        LogManager.sendLogEvent(string.Create(CultureInfo.InvariantCulture, $"Notification {id} cancelled"), LogPriority.LOW, nameof(NotificationManager), nameof(EndNotification));
     }
 
-    protected override bool IsUseAssetLoader => false;
+    /// <summary>Cancels every scheduled notification.</summary>
+    public void EndAllNotifications()
+    {
+        if (scheduled.Count == 0)
+            return;
+        var count = scheduled.Count;
+        scheduled.Clear();
+        SaveSchedule();
+        LogManager.sendLogEvent(string.Create(CultureInfo.InvariantCulture, $"All {count} notifications cancelled"), LogPriority.LOW, nameof(NotificationManager),
+            nameof(EndAllNotifications));
+    }
 
-    private string Translate(string key, string[] replacements) =>
+    public string GetTranslation(string key, string[] replacements) =>
         localizationManager?.GetLocalizedString(key, replacements) ?? LocalizationManager.Fallback(key, replacements);
+
+    protected override bool IsUseAssetLoader => false;
 
     private ISettingsRecordStore SettingsStore => settingsStore ??= new DataSettingsRecordStore(dataManager);
 
@@ -87,8 +131,37 @@ public class NotificationManager : Manager
     protected override IEnumerator InitializeManager()
     {
         LoadData();
+        LoadSchedule();
+        if (!notificationEnabled)
+            EndAllNotifications();
+        ConnectDesktop();
         SetManagerReady();
         yield break;
+    }
+
+    protected override void Update()
+    {
+        if (!IsReady() || scheduled.Count == 0)
+            return;
+        var now = Timestamp.GetServerTimeInSeconds();
+        List<ScheduledNotification>? due = null;
+        foreach (var entry in scheduled)
+        {
+            if (entry.DueTime <= now)
+                (due ??= new List<ScheduledNotification>()).Add(entry);
+        }
+        if (due == null)
+            return;
+        scheduled.RemoveAll(due.Contains);
+        SaveSchedule();
+        Deliver(due);
+    }
+
+    protected override void OnDestroy()
+    {
+        desktop?.Dispose();
+        desktop = null;
+        base.OnDestroy();
     }
 
     protected override void LoadData()
@@ -102,5 +175,78 @@ public class NotificationManager : Manager
         var record = SettingsStore.Read() ?? DataSettingsRecordStore.NewPlayerSettings();
         record.NotificationEnabled = notificationEnabled ? 1 : 0;
         SettingsStore.Write(record, isImmediate);
+    }
+
+    private void Deliver(List<ScheduledNotification> due)
+    {
+        var batch = new List<NotificationData>(due.Count);
+        foreach (var entry in due)
+        {
+            var data = AsData(entry);
+            batch.Add(data);
+            receivedNotifications.Add(data);
+            Show(entry);
+        }
+        signalBus?.TryFire(new NotificationReceivedSignal { ReceivedNotifications = batch });
+    }
+
+    private void Show(ScheduledNotification entry)
+    {
+        if (desktop is { IsAvailable: true } notifier && EngineLoop.CurrentOrNull != null)
+        {
+            MainThreadDispatcher.Current.FromTask(notifier.ShowAsync(entry.Id, entry.Title, entry.Body))
+                .Then(() => { }, exception => ShowBanner(entry));
+            return;
+        }
+        ShowBanner(entry);
+    }
+
+    private void ShowBanner(ScheduledNotification entry) =>
+        popupManager?.Show(new NotificationBannerPopupData(entry.Id, entry.Title, entry.Body, id => OnClicked(id, entry)));
+
+    private void OnClicked(int id, ScheduledNotification? entry)
+    {
+        var data = entry != null ? AsData(entry) : receivedNotifications.LastOrDefault(item => item.Id == id) ?? new NotificationData { Id = id };
+        clickedNotification = data;
+        signalBus?.TryFire(new NotificationClickedSignal { Notification = data });
+    }
+
+    private static NotificationData AsData(ScheduledNotification entry) =>
+        new() { Id = entry.Id, Profile = entry.Profile, TitleText = entry.Title, BodyText = entry.Body, Delay = entry.Delay };
+
+    private void ConnectDesktop()
+    {
+        if (!UseDesktop || !DesktopNotifier.HasSessionBus || EngineLoop.CurrentOrNull == null)
+            return;
+        var notifier = new DesktopNotifier();
+        var dispatcher = MainThreadDispatcher.Current;
+        notifier.Clicked += id => dispatcher.Post(() => OnClicked(id, null));
+        desktop = notifier;
+        dispatcher.FromTask(notifier.ConnectAsync()).Then(connected =>
+        {
+            if (!connected)
+                EngineLog.Info("No desktop notification service: local notifications show in the game.");
+        });
+    }
+
+    private void LoadSchedule()
+    {
+        scheduled.Clear();
+        var stored = JsonSupport.LoadFromPersistent<List<ScheduledNotification>>(ScheduleFile) ?? new List<ScheduledNotification>();
+        var now = Timestamp.GetServerTimeInSeconds();
+        foreach (var entry in stored)
+        {
+            // One that fell due while the game was closed could not be shown; it is dropped.
+            if (entry != null && entry.DueTime > now && scheduled.TrueForAll(other => other.Id != entry.Id))
+                scheduled.Add(entry);
+        }
+        if (scheduled.Count != stored.Count)
+            SaveSchedule();
+    }
+
+    private void SaveSchedule()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(JsonSupport.GetPersistentFilePath(ScheduleFile))!);
+        JsonSupport.Save(ScheduleFile, scheduled);
     }
 }

@@ -21,6 +21,9 @@ public sealed class PersistentLogger : Behaviour, IPersistentLogger
 
     public const long MaxAgeSeconds = 7L * 24 * 60 * 60;
 
+    /// <summary>The journal file stays under this many bytes; the oldest records go first.</summary>
+    public const int MaxBytes = 1024 * 1024;
+
     /// <summary>Changes are written at most once in this many seconds; a pause or the end of the run writes at once.</summary>
     public const double SaveIntervalSeconds = 1.0;
 
@@ -37,6 +40,29 @@ public sealed class PersistentLogger : Behaviour, IPersistentLogger
 
     /// <summary>The records of the running session.</summary>
     public IReadOnlyList<PersistentLogRecord> CurrentRecords => session.Records;
+
+    /// <summary>
+    /// No main sink will take records in this run (delivery is switched off): the journal drops what it holds and
+    /// keeps nothing more until the next run.
+    /// </summary>
+    public static void DisableForRun()
+    {
+        if (EngineLoop.CurrentOrNull?.GetShared<RunSwitch>() is { } runSwitch)
+            runSwitch.IsDisabled = true;
+        if (IsAlive(instance) && ReferenceEquals(instance!.Loop, EngineLoop.CurrentOrNull))
+            instance.DropAll();
+    }
+
+    private static bool IsDisabled => EngineLoop.CurrentOrNull?.GetShared<RunSwitch>().IsDisabled == true;
+
+    private void DropAll()
+    {
+        EnsureJournalRead();
+        journal.Sessions.Clear();
+        session.Records.Clear();
+        journal.Sessions.Add(session);
+        Save();
+    }
 
     /// <summary>Makes the journal sink on an object of its own that survives scene loads.</summary>
     public static void CreateIfNotExist()
@@ -153,6 +179,8 @@ public sealed class PersistentLogger : Behaviour, IPersistentLogger
 
     private void Store(PersistentLogRecord record)
     {
+        if (IsDisabled)
+            return;
         // The journal keeps the server clock's time of writing, not the time the caller gave.
         record.LogTime = Timestamp.GetServerTimeInSeconds();
         session.Records.Add(record);
@@ -224,7 +252,7 @@ public sealed class PersistentLogger : Behaviour, IPersistentLogger
         {
             Directory.CreateDirectory(Path.GetDirectoryName(journalPath)!);
             var temporary = journalPath + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(journal, PersistentLogJsonContext.Default.PersistentLogJournal));
+            File.WriteAllText(temporary, CappedText(journal));
             File.Move(temporary, journalPath, overwrite: true);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -256,6 +284,34 @@ public sealed class PersistentLogger : Behaviour, IPersistentLogger
             if (journal.Sessions[i].Records.Count == 0)
                 journal.Sessions.RemoveAt(i);
         }
+    }
+
+    /// <summary>The journal's text under the byte cap: while it is over, the oldest tenth of the records goes.</summary>
+    public static string CappedText(PersistentLogJournal journal)
+    {
+        var text = JsonSerializer.Serialize(journal, PersistentLogJsonContext.Default.PersistentLogJournal);
+        while (System.Text.Encoding.UTF8.GetByteCount(text) > MaxBytes)
+        {
+            var total = journal.Sessions.Sum(s => s.Records.Count);
+            if (total == 0)
+                break;
+            var drop = Math.Max(1, total / 10);
+            foreach (var older in journal.Sessions)
+            {
+                var count = Math.Min(drop, older.Records.Count);
+                older.Records.RemoveRange(0, count);
+                drop -= count;
+                if (drop == 0)
+                    break;
+            }
+            text = JsonSerializer.Serialize(journal, PersistentLogJsonContext.Default.PersistentLogJournal);
+        }
+        return text;
+    }
+
+    private sealed class RunSwitch
+    {
+        public bool IsDisabled { get; set; }
     }
 
     private static PersistentLogJournal Load(string path)

@@ -1,12 +1,17 @@
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Scenes;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
+using Lumbrel.Framework.Wiring;
+using Lumbrel.Telemetry.Notifications;
 
 namespace Lumbrel.Telemetry;
 
 /// <summary>Telemetry: logs, analytics, notifications and remote configuration.</summary>
 public sealed class TelemetryModule : GameModule
 {
+    public override void RegisterScenes(SceneManager scenes) => NotificationBannerPopup.Register();
+
     public override void InstallBindings(DiContainer container)
     {
         container.BindComponentWithInterfaces<ReferrerCampaignIdUpdater>();
@@ -27,5 +32,8 @@ public sealed class TelemetryModule : GameModule
         container.BindComponentWithInterfaces<PerformanceAnalyticsManager>();
         container.BindComponentWithInterfaces<DurationAnalyticsManager>();
 
+        container.DeclareSignal<NotificationReceivedSignal>();
+        container.DeclareSignal<NotificationClickedSignal>();
+        container.BindComponent<StabilityServiceObject>();
     }
 }

@@ -19,7 +19,7 @@ internal sealed class ClanJoinLimit
         this.database = database;
         this.clock = clock;
         database.Write((connection, transaction) => BackendDatabase.Execute(connection, transaction,
-            "CREATE TABLE IF NOT EXISTS clan_joins (user_id BIGINT NOT NULL, day BIGINT NOT NULL, count BIGINT NOT NULL, PRIMARY KEY (user_id, day));"));
+            database.Dialect.SchemaStep("CREATE TABLE IF NOT EXISTS clan_joins (user_id INTEGER NOT NULL, day INTEGER NOT NULL, count INTEGER NOT NULL, PRIMARY KEY (user_id, day));")));
     }
 
     private long Today => clock.UnixSeconds / SecondsPerDay;

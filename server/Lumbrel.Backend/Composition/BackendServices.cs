@@ -65,6 +65,12 @@ internal static class BackendServices
         services.AddSingleton<SupportEndpoints>();
         services.AddSingleton<StoreEndpoints>();
         services.AddSingleton<BatchEndpoints>();
+        services.AddSingleton<Telemetry.LogStreamStore>();
+        services.AddSingleton<Telemetry.LogStreamEndpoints>();
+        services.AddSingleton<Telemetry.TelemetryReportStore>();
+        services.AddSingleton<Telemetry.TelemetryReportEndpoints>();
+        services.AddSingleton(new Telemetry.RemoteConfigFile(options.DataFolder));
+        services.AddSingleton<Telemetry.RemoteConfigEndpoints>();
         services.AddSingleton<SocialNetworkEndpoints>();
         services.AddSingleton(provider => new GameServiceEndpoints(provider.GetRequiredService<GameServiceStore>(), credentials.AppId,
             credentials.VendorSecrets.GetValueOrDefault("ggs") ?? string.Empty, clock));
@@ -96,6 +102,9 @@ internal static class BackendServices
         app.MapApi<SupportEndpoints>();
         app.MapApi<StoreEndpoints>();
         app.MapApi<BatchEndpoints>();
+        app.MapApi<Telemetry.LogStreamEndpoints>();
+        app.MapApi<Telemetry.TelemetryReportEndpoints>();
+        app.MapApi<Telemetry.RemoteConfigEndpoints>();
         // The social network and the game service speak their own wire forms, unsigned, under their own roots.
         app.MapGroup(SocialNetworkEndpoints.Root).Map("{**rest}", app.Services.GetRequiredService<SocialNetworkEndpoints>().HandleAsync);
         app.MapGroup(GameServiceEndpoints.Root).Map("{**rest}", app.Services.GetRequiredService<GameServiceEndpoints>().HandleAsync);

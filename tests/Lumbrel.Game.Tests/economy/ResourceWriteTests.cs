@@ -35,6 +35,7 @@ public sealed partial class ResourceWriteTests
         ["social/UserSelectionPopup.cs"] = "shows the coins of both players in the choice whose progress to keep",
         ["playerdata/DataLogGenerator.cs"] = "logs both copies' boosters and scores",
         ["devtools/PlayerDataDemo.cs"] = "shows the progress choice with a changed copy of the record",
+        ["telemetry/LogExtraHandler.cs"] = "reads the coins, stars, lives and streak of the logs' common extras",
     };
 
     private static string GameSources()

@@ -41,6 +41,8 @@ public sealed class ArchitectureTests
         new("social", "backend", "achievements, friends and support are served by the backend"),
         new("story", "backend", "quests run on the server clock"),
         new("telemetry", "backend", "logs and analytics are sent to the backend"),
+        new("telemetry", "clans", Untangle + "the log extras carry the player's clan; the clan service should hand it in"),
+        new("telemetry", "framework/wiring", Untangle + "the report manager samples by the build's platform, which belongs with the build facts"),
         new("framework/guards", "backend", "the guards watch the connection"),
 
         // The UI toolkit: popups, labels, translations, sounds, badges, tweens, widgets.

@@ -45,7 +45,7 @@ public sealed class FirehoseLoggerTests : IDisposable
         foreach (var path in Directory.GetFiles(folder, "Log_*.json").Order(StringComparer.Ordinal))
         {
             var logs = JsonSerializer.Deserialize<LogCollection>(JsonSupport.Cipher.Unprotect(File.ReadAllText(path)))!;
-            ids.AddRange(logs.ActionLogs.Select(record => (int)record["aid"]!));
+            ids.AddRange(logs.ActionLogs.Select(record => (int)record.ActionId!.Value));
         }
         return ids;
     }
@@ -79,11 +79,12 @@ public sealed class FirehoseLoggerTests : IDisposable
     [InlineData("yes", false)]
     public void A_log_kind_is_taken_only_while_the_server_switches_it_on(string setting, bool taken)
     {
-        using var flow = Started(dataFolder, ("FirehoseActionLogEnable", setting));
+        // Another kind keeps the sink running whatever the action switch says.
+        using var flow = Started(dataFolder, ("FirehoseActionLogEnable", setting), ("FirehoseStateLogEnable", "true"));
         var sink = GameFlow.Find<FirehoseLogger>()!;
         sink.logMaxSyncCount = int.MaxValue;
         sink.PendingLogs.ActionLogs.Clear();
         LogManager.LogAction(100003);
-        Assert.Equal(taken, sink.PendingLogs.ActionLogs.Any(record => (int)record["aid"]! == 100003));
+        Assert.Equal(taken, sink.PendingLogs.ActionLogs.Any(record => (int)record.ActionId!.Value == 100003));
     }
 }

@@ -1,5 +1,6 @@
 using Lumbrel.Framework.Logging;
 using Lumbrel.Game.Tests.Framework.Logging;
+using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Telemetry;
 
@@ -49,6 +50,50 @@ public sealed class PersistentLoggerTests : IDisposable
         Assert.Equal(3L, main.Entries[0].Extra!["level"]);
         Assert.Equal("slow start", main.Entries[1].Message);
         Assert.True(File.Exists(Path.Combine(dataFolder, PersistentLogger.JournalFile)));
+    }
+
+    [Fact]
+    public void Over_a_thousand_runs_the_journal_stays_under_its_byte_cap_and_keeps_nothing_while_delivery_is_off()
+    {
+        var path = Path.Combine(dataFolder, PersistentLogger.JournalFile);
+        var bulky = new string('x', 4000);
+        for (var run = 0; run < 1000; run++)
+        {
+            // The first half has no main sink yet; in the second the main sink found delivery switched off.
+            var deliveryOff = run >= 500;
+            using (var scenario = NewRun())
+            {
+                for (var i = 0; i < 20; i++)
+                    LogManager.LogAction(400000 + run, i, new Dictionary<string, object> { ["blob"] = bulky });
+                if (deliveryOff)
+                    PersistentLogger.DisableForRun();
+                LogManager.LogAction(500000 + run);
+                scenario.Frames(2);
+            }
+            LogManager.Reset();
+            LogManager.PrintLogs = false;
+            Assert.True(new FileInfo(path).Length <= PersistentLogger.MaxBytes, $"run {run}: {new FileInfo(path).Length} bytes");
+            if (run == 499)
+                Assert.True(new FileInfo(path).Length > PersistentLogger.MaxBytes / 2, "the cap is reached");
+            if (deliveryOff)
+                Assert.Empty(System.Text.Json.JsonSerializer.Deserialize<PersistentLogJournal>(File.ReadAllText(path))!.Sessions.SelectMany(session => session.Records));
+        }
+    }
+
+    [Fact]
+    public void A_game_whose_server_switches_every_log_kind_off_keeps_no_journal()
+    {
+        using (var flow = new Lumbrel.Game.Tests.Framework.Startup.GameFlow(dataRoot: dataFolder))
+        {
+            LogManager.LogAction(600001);
+            flow.WaitForPlayButton();
+            Assert.False(GameFlow.Find<FirehoseLogger>()!.IsReady());
+            LogManager.LogAction(600002);
+        }
+
+        var path = Path.Combine(dataFolder, PersistentLogger.JournalFile);
+        var stored = System.Text.Json.JsonSerializer.Deserialize<PersistentLogJournal>(File.ReadAllText(path))!;
+        Assert.Empty(stored.Sessions.SelectMany(session => session.Records));
     }
 
     [Fact]

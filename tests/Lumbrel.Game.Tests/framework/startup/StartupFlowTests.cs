@@ -75,8 +75,10 @@ public sealed class StartupFlowTests
         var clans = flow.Resolve<Lumbrel.Clans.ClanManager>();
         Assert.True(clans.IsOfflineReady && clans.IsReady() && !clans.IsOnline());
         Assert.Equal(ServiceState.Initializing, clans.ServiceState);
+        // The main log sink stays initialising while the server settings switch every log kind off, as they are offline.
+        Assert.Equal(ServiceState.Initializing, flow.Resolve<Lumbrel.Telemetry.FirehoseLogger>().ServiceState);
         services = services.Where(service => service is not (Lumbrel.Social.ZendeskManager or Lumbrel.Clans.ClanManager or Lumbrel.Clans.ClanMessageManager
-            or Lumbrel.Clans.ClanReportManager or Lumbrel.Clans.ClanCounterManager or Lumbrel.Clans.ClanHelpManager)).ToList();
+            or Lumbrel.Clans.ClanReportManager or Lumbrel.Clans.ClanCounterManager or Lumbrel.Clans.ClanHelpManager or Lumbrel.Telemetry.FirehoseLogger)).ToList();
         Assert.All(services, service => Assert.True(ServiceExtension.IsTerminalState(service.ServiceState), $"{service.GetType().Name} is {service.ServiceState}"));
         foreach (var required in new IService[] { flow.Resolve<UserManager>(), flow.Resolve<DataManager>(), flow.Resolve<ConfigurationManager>(), flow.Resolve<AssetBundleManager>(), popups })
             Assert.Equal(ServiceState.Ready, required.ServiceState);

@@ -1,0 +1,9 @@
+using Lumbrel.PlayerData;
+
+namespace Lumbrel.Telemetry;
+
+/// <summary>The A/B test group from the remote value "test_group".</summary>
+public sealed class RemoteConfigTestGroupProvider(FirebaseRemoteConfigWrapper remoteConfig) : ITestGroupProvider
+{
+    public TestGroup GetTestGroup() => remoteConfig.GetTestGroup();
+}

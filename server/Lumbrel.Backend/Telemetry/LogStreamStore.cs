@@ -1,0 +1,123 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Lumbrel.Backend.Telemetry;
+
+/// <summary>
+/// The log delivery streams: one table a stream, one row a record with its exact JSON text, the player who sent it
+/// and a delivery key that makes a repeated put of the same record a no-op.
+/// </summary>
+internal sealed class LogStreamStore
+{
+    /// <summary>Largest record, in bytes.</summary>
+    public const int MaxRecordBytes = 64 * 1024;
+
+    /// <summary>Most records of one put.</summary>
+    public const int MaxRecordsPerPut = 500;
+
+    /// <summary>The streams by name, to their tables; a name that is not listed has no table.</summary>
+    public static readonly IReadOnlyDictionary<string, string> Tables = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["lumbrel-dev-logs"] = "log_stream_dev",
+        ["lumbrel-access-logs"] = "log_stream_access",
+        ["lumbrel-action-logs"] = "log_stream_action",
+        ["lumbrel-state-logs"] = "log_stream_state",
+        ["lumbrel-payment-logs"] = "log_stream_payment",
+        ["lumbrel-diff-logs"] = "log_stream_diff",
+        ["lumbrel-performance-logs"] = "log_stream_performance",
+    };
+
+    /// <summary>The switches of log delivery a new database starts with; an operator may change them.</summary>
+    private static readonly (string Key, string Value)[] DefaultSettings =
+    [
+        ("FirehoseDevLogEnable", "true"),
+        ("FirehoseAccessLogEnable", "true"),
+        ("FirehoseActionLogEnable", "true"),
+        ("FirehoseStateLogEnable", "true"),
+        ("FirehosePaymentLogEnable", "true"),
+        ("FirehoseDiffLogEnable", "true"),
+        ("FirehosePerformanceLogEnabled", "true"),
+    ];
+
+    private readonly BackendDatabase database;
+
+    public LogStreamStore(BackendDatabase database)
+    {
+        this.database = database;
+        database.Write((connection, transaction) =>
+        {
+            foreach (var table in Tables.Values)
+            {
+                BackendDatabase.Execute(connection, transaction, database.Dialect.SchemaStep($"""
+                    CREATE TABLE IF NOT EXISTS {table} (
+                        id INTEGER PRIMARY KEY AUTOINCREMENT,
+                        delivery_key TEXT NOT NULL UNIQUE,
+                        user_id INTEGER NOT NULL,
+                        received_at INTEGER NOT NULL,
+                        record TEXT NOT NULL
+                    );
+                    CREATE INDEX IF NOT EXISTS {table}_user ON {table} (user_id, id);
+                    """));
+            }
+            foreach (var (key, value) in DefaultSettings)
+            {
+                BackendDatabase.Execute(connection, transaction, "INSERT INTO app_settings (key, value) VALUES ($key, $value) ON CONFLICT (key) DO NOTHING;",
+                    ("$key", key), ("$value", value));
+            }
+            return 0;
+        });
+    }
+
+    /// <summary>
+    /// Stores the records of one put in one transaction and answers one entry a record, in order: its row id, or an
+    /// error code when it was refused. A record whose delivery key is stored already answers its first row id.
+    /// </summary>
+    public List<LogStreamPutEntry> Put(string table, long userId, IReadOnlyList<LogStreamRecord> records, long now) => database.Write((connection, transaction) =>
+    {
+        var answers = new List<LogStreamPutEntry>(records.Count);
+        foreach (var record in records)
+        {
+            if (Refusal(record, userId) is { } refused)
+            {
+                answers.Add(refused);
+                continue;
+            }
+            var existing = BackendDatabase.Scalar(connection, transaction, $"SELECT id FROM {table} WHERE delivery_key = $key;", ("$key", record.Key));
+            if (existing is long id)
+            {
+                answers.Add(new LogStreamPutEntry(id, null, null));
+                continue;
+            }
+            BackendDatabase.Execute(connection, transaction, $"INSERT INTO {table} (delivery_key, user_id, received_at, record) VALUES ($key, $user, $now, $record);",
+                ("$key", record.Key), ("$user", userId), ("$now", now), ("$record", record.Text));
+            answers.Add(new LogStreamPutEntry((long)BackendDatabase.Scalar(connection, transaction, "SELECT last_insert_rowid();")!, null, null));
+        }
+        return answers;
+    });
+
+    /// <summary>The records of one player in a stream's table, oldest first.</summary>
+    public List<string> RecordsOf(string table, long userId) => database.Read(connection => BackendDatabase.Rows(connection, null,
+        $"SELECT record FROM {table} WHERE user_id = $user ORDER BY id;", row => row.GetString(0), ("$user", userId)));
+
+    private static LogStreamPutEntry? Refusal(LogStreamRecord record, long userId)
+    {
+        if (record.Key.Length is 0 or > 200)
+            return new LogStreamPutEntry(null, "InvalidKey", "A record needs a delivery key of at most 200 characters");
+        if (record.Text is null || Encoding.UTF8.GetByteCount(record.Text) > MaxRecordBytes)
+            return new LogStreamPutEntry(null, "InvalidRecord", "A record must be UTF-8 JSON of at most 64 KiB");
+        try
+        {
+            using var document = JsonDocument.Parse(record.Text);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+                return new LogStreamPutEntry(null, "InvalidRecord", "A record must be one JSON object");
+            // A player delivers its own records only; one without a player id is its own by the token.
+            if (document.RootElement.TryGetProperty("playerId", out var player) && (!player.TryGetInt64(out var playerId) || playerId != userId))
+                return new LogStreamPutEntry(null, "NotOwner", "A record names another player");
+        }
+        catch (JsonException)
+        {
+            return new LogStreamPutEntry(null, "InvalidRecord", "A record must be UTF-8 JSON");
+        }
+        return null;
+    }
+}

@@ -1,0 +1,89 @@
+using System.Text;
+
+namespace Lumbrel.Backend.Tests;
+
+public sealed class LogStreamTests
+{
+    private static JsonObject Entry(string key, string? text) => new() { ["key"] = key, ["data"] = text is null ? "not base64!" : Convert.ToBase64String(Encoding.UTF8.GetBytes(text)) };
+
+    private static string Body(params JsonObject[] entries) => new JsonObject { ["records"] = new JsonArray(entries) }.ToJsonString();
+
+    private static long UserIdOf(string appUserId) => long.Parse(appUserId[..appUserId.IndexOf('.')]);
+
+    [Fact]
+    public async Task A_put_answers_one_entry_a_record_in_order_and_stores_the_accepted_ones_once_by_their_key()
+    {
+        await using var backend = await StartAsync();
+        var player = await backend.CreatePlayerAsync();
+        var me = UserIdOf(player.AppUserId);
+        var path = $"/apps/{backend.AppId}/streams/lumbrel-action-logs/records";
+        var good = $$$"""{"app":"a","playerId":{{{me}}},"actionId":1,"extra":{"name":"café"}}""";
+
+        var answer = Expect(await backend.SendAsync("POST", path, Body(
+            Entry("run:1:2:0", good),
+            Entry("run:1:2:1", """{"playerId":999999,"actionId":2}"""),
+            Entry("run:1:2:2", "[1,2]"),
+            Entry("run:1:2:3", null),
+            Entry("", """{"actionId":3}""")), player.Signer));
+
+        var entries = answer.Data!["requestResponses"]!.AsArray();
+        Assert.Equal(4, (int)answer.Data["failedPutCount"]!);
+        Assert.Equal([null, "NotOwner", "InvalidRecord", "InvalidRecord", "InvalidKey"], entries.Select(entry => (string?)entry!["errorCode"]));
+        var firstId = (string?)entries[0]!["recordId"];
+        Assert.NotNull(firstId);
+
+        // The same record again, as after a run that ended before it heard the answer: stored once.
+        var again = Expect(await backend.SendAsync("POST", path, Body(Entry("run:1:2:0", good)), player.Signer));
+        Assert.Equal(firstId, (string?)again.Data!["requestResponses"]![0]!["recordId"]);
+
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(backend.Folder, BackendServer.DatabaseFileName));
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT record FROM log_stream_action WHERE user_id = $user ORDER BY id;";
+        command.Parameters.AddWithValue("$user", me);
+        var rows = new List<string>();
+        using (var reader = command.ExecuteReader())
+        {
+            while (reader.Read())
+                rows.Add(reader.GetString(0));
+        }
+        Assert.Equal([good], rows);
+    }
+
+    [Theory]
+    [InlineData("lumbrel-nothing-logs", """{"records":[{"key":"k","data":"e30="}]}""", 404, "stream-not-found")]
+    [InlineData("lumbrel-dev-logs%2Fx", """{"records":[{"key":"k","data":"e30="}]}""", 400, "invalid-id")]
+    [InlineData("lumbrel-dev-logs", """{"records":[]}""", 400, "invalid-records")]
+    [InlineData("lumbrel-dev-logs", """{"other":1}""", 400, "invalid-records")]
+    public async Task A_put_to_an_unknown_stream_or_without_records_is_refused(string stream, string body, int status, string code)
+    {
+        await using var backend = await StartAsync();
+        var player = await backend.CreatePlayerAsync();
+
+        var answer = await backend.SendAsync("POST", $"/apps/{backend.AppId}/streams/{stream}/records", body, player.Signer);
+
+        Assert.Equal((status, code), (answer.Status, answer.ErrorCode));
+    }
+
+    [Fact]
+    public async Task Only_a_player_may_put_records()
+    {
+        await using var backend = await StartAsync();
+
+        var answer = await backend.SendAsync("POST", $"/apps/{backend.AppId}/streams/lumbrel-dev-logs/records", Body(Entry("k", "{}")));
+
+        Assert.Equal(401, answer.Status);
+    }
+
+    [Fact]
+    public async Task A_new_database_switches_every_log_kind_on_in_the_server_settings()
+    {
+        await using var backend = await StartAsync();
+        var player = await backend.CreatePlayerAsync();
+
+        var settings = Expect(await backend.SendAsync("GET", $"/apps/{backend.AppId}/settings", signer: player.Signer)).Data!;
+
+        foreach (var key in new[] { "FirehoseDevLogEnable", "FirehoseAccessLogEnable", "FirehoseActionLogEnable", "FirehoseStateLogEnable", "FirehosePaymentLogEnable", "FirehoseDiffLogEnable", "FirehosePerformanceLogEnabled" })
+            Assert.Equal("true", (string?)settings[key]);
+    }
+}

@@ -1,0 +1,26 @@
+using Lumbrel.Framework.Logging;
+using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Logging;
+
+namespace Lumbrel.Game.Tests.Telemetry;
+
+public sealed class LogNameHelperTests
+{
+    [Theory]
+    [InlineData(-1, "UNDEFINED")]
+    [InlineData(0, "UNDEFINED")]
+    [InlineData(100001, "M3_LEVEL_SUCCESS")]
+    [InlineData(1610, "PACKAGE_BUY_COMPLETE")]
+    [InlineData(300202, "GAME_RETENTION_24_48_HR")]
+    [InlineData(7, "7")]
+    public void An_action_id_reads_back_as_its_name(int actionId, string name) => Assert.Equal(name, LogNameHelper.GetName(actionId));
+
+    [Fact]
+    public void Every_reason_but_the_three_without_an_id_has_its_action_id()
+    {
+        var withoutId = Enum.GetValues<CrvLogReason>().Where(reason => !LogCommonCodes.Codes.ContainsKey((int)reason));
+
+        Assert.Equal([CrvLogReason.INVALID, CrvLogReason.GAME_QUIT, CrvLogReason.QUEST_EXPIRED_BUY], withoutId);
+        Assert.Equal(1180, LogCommonCodes.Codes[(int)CrvLogReason.PAYMENT_BUY_FIRSTTIME]);
+    }
+}

@@ -1,0 +1,84 @@
+using System.Text.Json.Nodes;
+using Lumbrel.Backend;
+using Lumbrel.Backend.Client;
+using Lumbrel.Engine.Preferences;
+using Lumbrel.Framework.Logging;
+using Lumbrel.Game.Tests.Backend.Support;
+using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.PlayerData;
+using Lumbrel.Telemetry;
+using Lumbrel.UI;
+using Microsoft.Data.Sqlite;
+
+namespace Lumbrel.Game.Tests.Telemetry;
+
+/// <summary>The analytics, attribution and crash channels of the real local backend, before and after the player accepts the privacy terms.</summary>
+[Collection(BackendClockCollection.Name)]
+public sealed class TelemetryConsentTests : IAsyncLifetime
+{
+    private BackendHarness harness = null!;
+
+    public async Task InitializeAsync() => harness = await BackendHarness.StartAsync();
+
+    public async Task DisposeAsync() => await harness.DisposeAsync();
+
+    [Fact]
+    public void Nothing_reaches_the_outside_services_before_consent_and_a_handled_exception_arrives_with_its_trail_after()
+    {
+        var config = harness.Config();
+        using var flow = new GameFlow(beforeStart: loop =>
+        {
+            Preferences.DeleteKey(ConsentManager.PrefKey);
+            loop.GetShared<VantryConfigOverride>().Config = config;
+        });
+        var popups = flow.Resolve<PopupManager>();
+        BackendHarness.Pump(flow.Scenario.Loop, "the consent request", () => popups.GetActivePopup<ConfirmationPopup>()?.GreenButton?.GameObject.ActiveInHierarchy == true, 20000);
+
+        CrashlyticsWrapper.SetKeyValue("Stage", "before");
+        CrashlyticsWrapper.LogException(new InvalidOperationException("before consent"));
+        FirebaseAnalyticsWrapper.LogEvent("before_consent");
+        AppsFlyerWrapper.Track("before_consent");
+        LogManager.LogAction(1180);
+        flow.Scenario.Frames(30);
+
+        flow.Input.Tap(popups.GetActivePopup<ConfirmationPopup>()!.GreenButton!.RectTransform!.WorldRect.Center);
+        var user = flow.Resolve<UserManager>();
+        BackendHarness.Pump(flow.Scenario.Loop, "the services after consent",
+            () => CrashlyticsWrapper.IsReadyFlag && FirebaseAnalyticsWrapper.IsReadyFlag && AppsFlyerWrapper.IsReadyFlag && user.VantryClient?.Token != null, 20000);
+        var playerId = user.GetLongAppUserId();
+        Assert.Empty(Reports(playerId));
+
+        CrashlyticsWrapper.SetKeyValue("Stage", "after");
+        LogManager.LogAction(123456, 7);
+        LogManager.sendLogWarningEvent("about to fail", className: "Shop", methodName: "Buy");
+        CrashlyticsWrapper.LogException(new InvalidOperationException("handled after consent"));
+        FirebaseAnalyticsWrapper.LogEvent("after_consent");
+        AppsFlyerWrapper.Track("after_consent");
+        BackendHarness.Pump(flow.Scenario.Loop, "the three reports", () => Reports(playerId).Select(report => report.Channel).Distinct().Count() == 3, 20000);
+
+        var reports = Reports(playerId);
+        Assert.DoesNotContain(reports, report => report.Text.Contains("before", StringComparison.Ordinal));
+        var crash = JsonNode.Parse(reports.Single(report => report.Channel == "crash").Text)!;
+        Assert.Equal(("System.InvalidOperationException", "handled after consent", "after"), ((string?)crash["type"], (string?)crash["message"], (string?)crash["keys"]!["Stage"]));
+        var trail = crash["trail"]!.AsArray().Select(line => (string)line!).ToList();
+        Assert.Contains("Action | 123456 -> 7", trail);
+        Assert.Contains("DevLog | [WARNING] [Shop.Buy] about to fail", trail);
+        Assert.Contains(reports, report => report.Channel == "analytics" && report.Text.Contains("\"after_consent\"", StringComparison.Ordinal));
+        Assert.Contains(reports, report => report.Channel == "attribution" && report.Text.Contains("\"after_consent\"", StringComparison.Ordinal));
+    }
+
+    private List<(string Channel, string Text)> Reports(long playerId)
+    {
+        var path = Path.Combine(harness.DataFolder, BackendServer.DatabaseFileName);
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT channel, report FROM telemetry_reports WHERE user_id = $user ORDER BY id;";
+        command.Parameters.AddWithValue("$user", playerId);
+        var rows = new List<(string, string)>();
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+            rows.Add((reader.GetString(0), reader.GetString(1)));
+        return rows;
+    }
+}
