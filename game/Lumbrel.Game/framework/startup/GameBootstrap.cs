@@ -30,7 +30,7 @@ public static class GameBootstrap
         scenes.Register(SceneNames.LoadingScene, LoadingSceneBuilder.Build);
         // Staff only: the scene itself refuses anyone else.
         scenes.Register(Story.Tools.CutsceneEditorSceneLoader.SceneName, CutsceneEditorSceneBuilder.Build);
-        Match3Editor.EditorPreloaderScene.Register(scenes);
+        Editor.EditorPreloaderScene.Register(scenes);
         Story.Tools.CutsceneTestScene.Register(scenes);
         if (!scenes.IsRegistered(SceneNames.Match3Scene))
             Match3.Managers.Match3Scene.Register(scenes);

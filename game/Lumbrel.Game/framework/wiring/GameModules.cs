@@ -18,6 +18,7 @@ public static class GameModules
             new ClansModule(),
             new WeeklyEventsModule(),
             new DevtoolsModule(),
+            new Editor.EditorModule(),
         ];
     }
 }
