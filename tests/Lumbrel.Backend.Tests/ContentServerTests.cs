@@ -54,7 +54,7 @@ public sealed class ContentServerTests : IAsyncLifetime
 
     [BackendTheory]
     [InlineData("PUT", "/editor/notes/intro", """{"frames":12}""", 200)]
-    [InlineData("PUT", "/api/levelseditor/level-7", """{"moves":20}""", 200)]
+    [InlineData("PUT", "/api/drafts/level-7", """{"moves":20}""", 200)]
     [InlineData("PUT", "/editor/notes/intro", "not json", 400)]
     [InlineData("PUT", "/editor/notes/../../secrets", """{}""", 404)]
     [InlineData("PUT", "/editor/notes/a%2Fb", """{}""", 404)]

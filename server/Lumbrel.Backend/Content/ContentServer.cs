@@ -91,6 +91,11 @@ internal sealed class ContentServer : IAsyncDisposable
             await AnswerAsync(context, 401, """{"error":"unauthorized"}""");
             return;
         }
+        if (ContentLevels.Serves(path))
+        {
+            await new ContentLevels(store, clock).HandleAsync(context);
+            return;
+        }
         if (ContentCutscenes.Serves(path))
         {
             var text = request.Method is "POST" or "PUT" ? await new StreamReader(request.Body).ReadToEndAsync(context.RequestAborted) : string.Empty;

@@ -26,7 +26,7 @@ public static class FolderEdges
         ("Lumbrel.Loading", "loading"),
         ("Lumbrel.Backend", "backend"),
         ("Lumbrel.Match3", "match3"),
-        ("Lumbrel.Match3Editor", "match3editor"),
+        ("Lumbrel.Editor", "editor"),
         ("Lumbrel.UI", "ui"),
         ("Lumbrel.Ads", "ads"),
         ("Lumbrel.Feedback", "feedback"),

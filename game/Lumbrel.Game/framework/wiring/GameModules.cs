@@ -10,7 +10,6 @@ using Lumbrel.Framework.Guards;
 using Lumbrel.Loading;
 using Lumbrel.Map;
 using Lumbrel.Match3;
-using Lumbrel.Match3Editor;
 using Lumbrel.PlayerData;
 using Lumbrel.Settings;
 using Lumbrel.Social;
@@ -45,7 +44,7 @@ public static class GameModules
             new Match3Module(),
             new DevtoolsModule(),
             new AdsModule(),
-            new Match3EditorModule(),
+            new Editor.EditorModule(),
         ];
     }
 }

@@ -10,7 +10,7 @@ using Lumbrel.Inventory;
 using Lumbrel.Economy;
 using Lumbrel.Map.Areas;
 using Lumbrel.Match3.Hud;
-using Lumbrel.Match3Editor;
+using Lumbrel.Editor;
 using Lumbrel.PlayerData;
 using Lumbrel.Settings;
 using Lumbrel.Story;

@@ -7,7 +7,7 @@ using Lumbrel.Framework.Logging;
 using Lumbrel.Map.Areas;
 using Lumbrel.PlayerData;
 
-namespace Lumbrel.Match3Editor;
+namespace Lumbrel.Editor;
 
 /// <summary>
 /// The editors' start screen: its buttons switch the whole app to an editor, replacing the current scene. Staff only,
@@ -18,9 +18,14 @@ public sealed class EditorPreloader : Behaviour
     [Inject] private SignalBus signalBus = null!;
     [Inject] private UserManager userManager = null!;
 
+    public Button? Match3EditorButton;
+
     public Button? CutsceneEditorButton;
 
     public Button? BackButton;
+
+    /// <summary>Loads "Match3EditorScene", the level editor, in place of every open scene.</summary>
+    public void LoadMatch3Editor() => LoadScene(Match3EditorScene.SceneName);
 
     /// <summary>Loads "CutsceneTestScene" in place of every open scene.</summary>
     public void LoadCutsceneEditor() => LoadScene(AreaLoader.TestSceneName);
@@ -40,6 +45,7 @@ public sealed class EditorPreloader : Behaviour
 
     protected override void Start()
     {
+        Match3EditorButton?.OnClick.AddListener(LoadMatch3Editor);
         CutsceneEditorButton?.OnClick.AddListener(LoadCutsceneEditor);
         BackButton?.OnClick.AddListener(BackToGame);
         // Reached through the loading curtain, which opens once the screen is up.

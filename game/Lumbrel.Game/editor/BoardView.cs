@@ -1,0 +1,166 @@
+using System.Text;
+using Lumbrel.Engine.UI;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Obstacle.Models;
+
+namespace Lumbrel.Editor;
+
+/// <summary>
+/// Draws the editor board as a grid of squares inside its area, redrawn at the end of a frame in which the board
+/// changed, and paints the palette's tool on the square under the pointer.
+/// </summary>
+public sealed class BoardView : Behaviour
+{
+    private static readonly Color Empty = Color.FromBytes(30, 33, 42);
+    private static readonly Color Playable = Color.FromBytes(206, 200, 186);
+    private static readonly Dictionary<DropType, Color> DropColors = new()
+    {
+        [DropType.Color1] = Color.FromBytes(0x06, 0x6F, 0xF8),
+        [DropType.Color2] = Color.FromBytes(0x2A, 0xB9, 0x05),
+        [DropType.Color3] = Color.FromBytes(0xFF, 0xD9, 0x21),
+        [DropType.Color4] = Color.FromBytes(0xC6, 0x1A, 0xFF),
+        [DropType.Color5] = Color.FromBytes(0xF0, 0x2E, 0x15),
+        [DropType.Color6] = Color.FromBytes(0x02, 0xD8, 0xEE),
+        [DropType.RandomColor] = Color.FromBytes(150, 150, 150),
+    };
+
+    public EditorLevelManager? Manager;
+
+    /// <summary>The side of the square area the board is drawn in.</summary>
+    public float AreaSize = 680f;
+
+    private EditorSquareView[,]? cells;
+    private bool dirty = true;
+
+    /// <summary>The last refusal of a paint (a footprint that does not fit), or none.</summary>
+    public string? LastRefusal { get; private set; }
+
+    public EditorSquareView? GetCell(int x, int y) => cells != null && x >= 0 && y >= 0 && x < cells.GetLength(0) && y < cells.GetLength(1) ? cells[x, y] : null;
+
+    protected override void Start()
+    {
+        if (Manager != null)
+            Manager.Board.Changed += MarkDirty;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Manager != null)
+            Manager.Board.Changed -= MarkDirty;
+    }
+
+    public void PaintAt(int x, int y)
+    {
+        if (Manager?.Tools.ActiveTool is not { } tool)
+            return;
+        if (tool.Kind == ToolKind.Clone)
+        {
+            Clone(x, y);
+            return;
+        }
+        cloneCorners.Clear();
+        LastRefusal = SquarePainter.Paint(Manager.Board, tool, x, y);
+    }
+
+    /// <summary>The corners picked by the clone tool so far.</summary>
+    public IReadOnlyList<(int X, int Y)> CloneCorners => cloneCorners;
+
+    private readonly List<(int X, int Y)> cloneCorners = new();
+
+    private void Clone(int x, int y)
+    {
+        if (cloneCorners.Count < 2)
+        {
+            cloneCorners.Add((x, y));
+            return;
+        }
+        var (a, b) = (cloneCorners[0], cloneCorners[1]);
+        CloneManager.Paste(Manager!.Board, a.X, a.Y, b.X, b.Y, x, y);
+    }
+
+    private void MarkDirty() => dirty = true;
+
+    protected override void LateUpdate()
+    {
+        if (!dirty || Manager == null)
+            return;
+        dirty = false;
+        var board = Manager.Board;
+        if (cells == null || cells.GetLength(0) != board.Width || cells.GetLength(1) != board.Height)
+            Rebuild(board);
+        foreach (var square in board.AllSquares())
+            Draw(cells![square.X, square.Y], square);
+        foreach (var square in board.AllSquares())
+            MarkFootprint(board, square);
+    }
+
+    /// <summary>The squares a gnome or block covers besides its anchor show a plus.</summary>
+    private void MarkFootprint(Board board, Square square)
+    {
+        IEnumerable<(int X, int Y)> covered = square.Gnome != null ? DataMaps.GnomeSizeMap.GetValueOrDefault(square.Gnome.gnomeType, [])
+            : square.Block != null ? Board.BlockFootprint(square.Block) ?? [] : [];
+        foreach (var (dx, dy) in covered)
+        {
+            if (board.TryGetSquare(square.X + dx, square.Y + dy, out _) && cells![square.X + dx, square.Y + dy].Label is { } label)
+                label.Value += "+";
+        }
+    }
+
+    private void Rebuild(Board board)
+    {
+        foreach (var child in Transform.Children.ToArray())
+            Destroy(child.GameObject);
+        cells = new EditorSquareView[board.Width, board.Height];
+        if (board.Width == 0 || board.Height == 0)
+            return;
+        var side = AreaSize / Math.Max(board.Width, board.Height);
+        var origin = new Vector2(-board.Width * side / 2f, -board.Height * side / 2f);
+        for (var x = 0; x < board.Width; x++)
+        {
+            for (var y = 0; y < board.Height; y++)
+            {
+                var image = UiBuilder.Panel(Transform, FormattableString.Invariant($"Square {x},{y}"), Empty);
+                image.RectTransform!.PlaceAt(new Vector2(0.5f, 0.5f), origin + new Vector2((x + 0.5f) * side, (y + 0.5f) * side), new Vector2(side - 2f, side - 2f));
+                var cell = image.GameObject.AddComponent<EditorSquareView>();
+                cell.X = x;
+                cell.Y = y;
+                cell.View = this;
+                cell.Background = image;
+                cell.Label = UiBuilder.Label(image.Transform, "Label", string.Empty, (int)Math.Max(10f, side * 0.3f), Color.Black);
+                cell.Label.RaycastTarget = false;
+                cell.Label.RectTransform!.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(side, side));
+                cells[x, y] = cell;
+            }
+        }
+    }
+
+    private static void Draw(EditorSquareView cell, Square square)
+    {
+        if (square.Data == null)
+        {
+            cell.Background!.Color = Empty;
+            cell.Label!.Value = string.Empty;
+            return;
+        }
+        var drop = square.Data.drop?.dropType ?? DropType.None;
+        cell.Background!.Color = DropColors.TryGetValue(drop, out var colour) ? colour : Playable;
+        var text = new StringBuilder();
+        if (square.Gnome != null)
+            text.Append('G');
+        if (square.Block != null)
+            text.Append('B');
+        foreach (var obstacle in square.Data.obstacles)
+            text.Append(Short(obstacle.obstacleType));
+        if (square.Data.spawn)
+            text.Append('^');
+        cell.Label!.Value = text.ToString();
+    }
+
+    /// <summary>The first letters of an obstacle's name and its level digit, as a square's short label.</summary>
+    private static string Short(ObstacleType type)
+    {
+        var name = type.ToString();
+        var digit = name.LastOrDefault(char.IsAsciiDigit);
+        return name[..Math.Min(2, name.Length)] + (digit == default ? string.Empty : digit.ToString());
+    }
+}

@@ -1,0 +1,110 @@
+using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
+using Lumbrel.Match3.Level;
+
+namespace Lumbrel.Editor;
+
+/// <summary>The editor's buttons: the palette picks the pen's tool, the level buttons make, check, play and store the level.</summary>
+public sealed class EditorControls : Behaviour
+{
+    /// <summary>The content server's fields of a record the Save button stores.</summary>
+    public const string SaveType = "Test";
+    public const string SaveDifficulty = "NormalLevel";
+
+    [Inject] private SignalBus signalBus = null!;
+
+    public EditorLevelManager? Manager;
+    public List<(Button Button, EditorTool Tool)> Palette = new();
+    public Button? EraseButton;
+    public Button? NewButton;
+    public Button? MultiButton;
+    public Button? TestButton;
+    public Button? ValidateButton;
+    public Button? PlayButton;
+    public Button? SaveButton;
+    public Button? LoadButton;
+    public Button? BackButton;
+    public Button? MovesButton;
+    public Button? GoalKindButton;
+    public Button? GoalAmountButton;
+    public Button? CloneButton;
+
+    /// <summary>The goals and move limit of the level, over the board.</summary>
+    public Text? GoalsText;
+    public Color ToolColor;
+    public Color SelectedColor;
+
+    protected override void Start()
+    {
+        foreach (var (button, tool) in Palette)
+            button.OnClick.AddListener(() => Select(tool));
+        EraseButton?.OnClick.AddListener(ToggleErase);
+        NewButton?.OnClick.AddListener(() => Manager!.New(Match3EditorScene.NewLevelSize, Match3EditorScene.NewLevelSize, true));
+        MultiButton?.OnClick.AddListener(() => Manager!.NewMultiple(4, 4, 2, true, true, false, 1));
+        TestButton?.OnClick.AddListener(() => Manager!.NewTestLevel());
+        ValidateButton?.OnClick.AddListener(() => Manager!.Validate());
+        PlayButton?.OnClick.AddListener(() => Manager!.StartMatch3());
+        SaveButton?.OnClick.AddListener(Save);
+        LoadButton?.OnClick.AddListener(Reload);
+        BackButton?.OnClick.AddListener(() => Loop.Scenes.LoadScene(SceneNames.EditorPreloader));
+        MovesButton?.OnClick.AddListener(() => Manager!.Settings.moveLimit = GoalsPanel.NextMoveLimit(Manager.Settings.moveLimit));
+        GoalKindButton?.OnClick.AddListener(() => GoalsPanel.NextKind(Manager!.Settings));
+        GoalAmountButton?.OnClick.AddListener(() => GoalsPanel.NextAmount(Manager!.Settings));
+        CloneButton?.OnClick.AddListener(() => Select(EditorTool.CloneTool()));
+        if (Palette.Count > 0)
+            Select(Palette[0].Tool);
+        signalBus.TryFire(new SceneReadySignal());
+    }
+
+    public void Select(EditorTool tool)
+    {
+        Manager!.Tools.Select(tool);
+        Refresh();
+    }
+
+    public void ToggleErase()
+    {
+        Manager!.Tools.IsErasing = !Manager.Tools.IsErasing;
+        Refresh();
+    }
+
+    /// <summary>Stores the level under its level number (1 for a new one), as the signed-in editor.</summary>
+    public void Save()
+    {
+        var level = Manager!.GetLevel();
+        var levelNo = Math.Max(1, level?.LevelNo ?? 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var owner = EditorLogin.Load()?.Name ?? Backend.Cms.ContentServerSettings.Current.EditorName ?? string.Empty;
+        Manager.SaveNow(levelNo, level?.Type ?? SaveType, level?.Group ?? string.Empty, level?.Owner ?? owner, level?.Difficulty ?? SaveDifficulty);
+    }
+
+    /// <summary>Opens the stored record of the current level again from the server.</summary>
+    public void Reload()
+    {
+        if (Manager!.GetLevel() is { Id: > 0 } level)
+            Manager.LoadFromServer(level.Id);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (GoalsText != null && Manager != null)
+            GoalsText.Value = GoalsPanel.Describe(Manager.Settings);
+    }
+
+    private void Refresh()
+    {
+        foreach (var (button, tool) in Palette)
+            Tint(button, tool == Manager!.Tools.CurrentTool && !Manager.Tools.IsErasing);
+        if (EraseButton != null)
+            Tint(EraseButton, Manager!.Tools.IsErasing);
+        if (CloneButton != null)
+            Tint(CloneButton, Manager!.Tools.CurrentTool?.Kind == ToolKind.Clone);
+    }
+
+    private void Tint(Button button, bool selected)
+    {
+        if (button.GameObject.GetComponent<Image>() is { } image)
+            image.Color = selected ? SelectedColor : ToolColor;
+    }
+}

@@ -1,0 +1,19 @@
+namespace Lumbrel.Editor;
+
+/// <summary>
+/// What the editor keeps while its objects are made again (a play-test, a reload): the level being edited and how
+/// the next start shows it. One per engine loop, so two loops never share a level.
+/// </summary>
+public sealed class EditorSession
+{
+    /// <summary>The level being edited; none until one is created or loaded.</summary>
+    public Level? Level { get; set; }
+
+    /// <summary>When the editor starts with no level handed to it, load the last play-tested level.</summary>
+    public bool IsLoadLast { get; set; } = true;
+
+    /// <summary>The next start shows <see cref="Level"/>.</summary>
+    public bool IsLoadStaticData { get; set; }
+
+    public static EditorSession Current => EngineLoop.Current.GetShared<EditorSession>();
+}

@@ -1,0 +1,23 @@
+using Lumbrel.Engine.Input;
+using Lumbrel.Engine.UI;
+using Lumbrel.Engine.UI.EventSystems;
+
+namespace Lumbrel.Editor;
+
+/// <summary>One square on the editor's screen: a press paints the palette's tool, and so does moving over it with the button held.</summary>
+public sealed class EditorSquareView : Behaviour, IPointerDownHandler, IPointerEnterHandler
+{
+    public int X;
+    public int Y;
+    public BoardView? View;
+    public Image? Background;
+    public Text? Label;
+
+    public void OnPointerDown(PointerEventData eventData) => View?.PaintAt(X, Y);
+
+    public void OnPointerEnter(PointerEventData eventData)
+    {
+        if (Input.GetMouseButton(0))
+            View?.PaintAt(X, Y);
+    }
+}

@@ -1,0 +1,173 @@
+using System.Security.Cryptography;
+using System.Text.Json.Nodes;
+using Lumbrel.Backend.Cms;
+using Lumbrel.Backend.Transport;
+using Lumbrel.Editor;
+using Lumbrel.Game.Tests.Backend.Support;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Obstacle.Models;
+using Lumbrel.Match3.Target;
+
+namespace Lumbrel.Game.Tests.Editor;
+
+/// <summary>The editor's level records on the local content server: stored, found, read and updated identically, every failure a failure.</summary>
+[Collection(BackendClockCollection.Name)]
+public sealed class LevelRecordServerTests : IAsyncLifetime
+{
+    private const string Editor = "level-editor";
+
+    private readonly string password = Convert.ToHexString(RandomNumberGenerator.GetBytes(12));
+    private BackendHarness harness = null!;
+
+    public async Task InitializeAsync()
+    {
+        harness = await BackendHarness.StartAsync(contentServer: true);
+        harness.Server.AddContentEditor(Editor, password);
+        PlatformHttp.PinCertificate(harness.Server.ContentCertificate!);
+    }
+
+    public async Task DisposeAsync() => await harness.DisposeAsync();
+
+    [Fact]
+    public void A_level_is_created_found_by_its_filter_read_and_updated_unchanged()
+    {
+        var client = Client();
+        var data = LevelLayouts.Plain(5, 5, true);
+        data.squares[3].obstacles.Add(ObstacleType.Box2);
+
+        var created = Call<Level>((ok, fail) => client.Create("007", "Test", "forest", "ab", "HardLevel", 20, 21, 22, 23, data, ok, fail));
+        _ = Call<Level>((ok, fail) => client.Create("8", "Test", "forest", "cd", "", 20, 20, 20, 20, data, ok, fail));
+        var found = Call<List<Level>>((ok, fail) => client.Read("7", "", "", "ab", "", "id,levelNo,owner", ok, fail));
+        var id = created.Value!.Id;
+        var read = Call<Level>((ok, fail) => client.Read(id, ok, fail));
+        var change = read.Value!.Copy();
+        change.Data!.moveLimit = 40;
+        var updated = Call<Level>((ok, fail) => client.Update(change.Id, change, ok, fail));
+        var again = Call<Level>((ok, fail) => client.Read(id, ok, fail));
+
+        Assert.Equal((7, "level007", 1), (created.Value.LevelNo, created.Value.Name, created.Value.Status));
+        Assert.Equal([(id, 7, "ab")], found.Value!.Select(static l => (l.Id, l.LevelNo, l.Owner!)));
+        Assert.Null(found.Value![0].Data);
+        Assert.Equal(EditorJson.Serialize(data), EditorJson.Serialize(read.Value.Data));
+        Assert.Equal(40, updated.Value!.Data!.moveLimit);
+        Assert.Equal(EditorJson.Serialize(updated.Value), EditorJson.Serialize(again.Value));
+    }
+
+    [Theory]
+    [InlineData("12", "ab", "", "fields=id&filter={\"term\":{\"levelNo\":[12],\"owner\":[\"ab\"]}}")]
+    [InlineData("", "", "", "")]
+    [InlineData("", "", "id,owner", "fields=id,owner")]
+    [InlineData("1.5", "", "", null)]
+    public void A_filtered_read_sends_its_fields_then_its_filter_and_never_a_broken_level_number(string levelNo, string owner, string fields, string? query)
+    {
+        var list = CmsLevelEditorClient.BuildQuery(levelNo, "", "", owner, "", fields.Length == 0 && levelNo == "12" ? "id" : fields);
+
+        Assert.Equal(query, list == null ? null : string.Join("&", list.Chunk(2).Select(static pair => pair[0] + "=" + pair[1])));
+    }
+
+    [Theory]
+    [InlineData("read a missing id", "not-found")]
+    [InlineData("update a missing id", "not-found")]
+    [InlineData("create with a broken level number", CmsLevelEditorClient.BadLevelNoMessage)]
+    [InlineData("without credentials", "unauthorized")]
+    public void A_refused_call_reaches_only_the_error_callback(string call, string message)
+    {
+        var client = Client();
+        if (call == "without credentials")
+            client.ResetAuth();
+        var data = LevelLayouts.Plain(3, 3, true);
+
+        var answer = call switch
+        {
+            "read a missing id" => Call<Level>((ok, fail) => client.Read(99, ok, fail)),
+            "update a missing id" => Call<Level>((ok, fail) => client.Update(99, new Level { Id = 99, LevelNo = 1, Data = data }, ok, fail)),
+            "create with a broken level number" => Call<Level>((ok, fail) => client.Create("x1", "Test", "", "", "", 1, 1, 1, 1, data, ok, fail), pumped: false),
+            _ => Call<Level>((ok, fail) => client.Create("1", "Test", "", "", "", 1, 1, 1, 1, data, ok, fail)),
+        };
+
+        Assert.Null(answer.Value);
+        Assert.Contains(message, answer.Error);
+    }
+
+    [Fact]
+    public async Task A_success_status_that_reports_an_error_is_a_failure()
+    {
+        await using var fake = await FakeBackend.StartAsync(FakeBackend.Answer(200, """{"error":true,"message":"level locked","data":{"id":5,"levelNo":1}}""", gateway: false));
+        var client = new CmsLevelEditorClient(fake.Endpoint);
+
+        var answer = Call<Level>((ok, fail) => client.Read(5, ok, fail));
+
+        Assert.Equal((null, "level locked"), (answer.Value, answer.Error));
+    }
+
+    [Fact]
+    public void The_editor_saves_a_new_level_updates_it_and_loads_it_back_identically()
+    {
+        var loop = harness.Scenario.Loop;
+        ContentServerSettings.Use(loop, new ContentServerSettings { BaseAddress = harness.Server.ContentAddress!.ToString().TrimEnd('/'), EditorName = Editor, EditorPassword = password });
+        var manager = new GameObject("Editor").AddComponent<EditorLevelManager>();
+        harness.Scenario.Frames(1);
+        global::Lumbrel.Devtools.EditorDemo.PaintFullBoard(manager);
+        manager.Settings.targets.Clear();
+        manager.Settings.targets.Add(new TargetData { type = TargetType.Color1, goal = 5 });
+        manager.Settings.targets.Add(new TargetData { type = TargetType.Gnome, goal = 1 });
+        manager.Settings.targets.Add(new TargetData { type = TargetType.Cupcake, goal = 4 });
+
+        Level? stored = null;
+        manager.SaveNow("3", "Test", "g", Editor, "NormalLevel", level => stored = level);
+        harness.Pump("the stored level", () => stored != null || manager.LastServerError != null);
+        Assert.Null(manager.LastServerError);
+        var firstId = stored!.Id;
+        manager.Settings.moveLimit = 31;
+        stored = null;
+        manager.SaveNow("3", "Test", "g", Editor, "NormalLevel", level => stored = level);
+        harness.Pump("the updated level", () => stored != null || manager.LastServerError != null);
+        var edited = EditorJson.Serialize(manager.GenerateLevel());
+        Level? loaded = null;
+        manager.LoadFromServer(firstId, level => loaded = level);
+        harness.Pump("the loaded level", () => loaded != null || manager.LastServerError != null);
+
+        Assert.Equal((firstId, 31), (stored!.Id, stored.MoveLimitA));
+        Assert.Equal(edited, EditorJson.Serialize(manager.GenerateLevel()));
+    }
+
+    [Fact]
+    public void An_update_the_server_refuses_leaves_the_current_level_as_it_was()
+    {
+        var loop = harness.Scenario.Loop;
+        ContentServerSettings.Use(loop, new ContentServerSettings { BaseAddress = harness.Server.ContentAddress!.ToString().TrimEnd('/'), EditorName = Editor, EditorPassword = password });
+        var manager = new GameObject("Editor").AddComponent<EditorLevelManager>();
+        harness.Scenario.Frames(1);
+        var level = LevelLayouts.NewLevel(LevelLayouts.Plain(4, 4, true));
+        level.Id = 77;
+        manager.New(level, false);
+        var before = EditorJson.Serialize(manager.GetLevel());
+        manager.Settings.moveLimit = 12;
+
+        manager.SaveNow("1", "Test", "", Editor, "", _ => { });
+        harness.Pump("the refusal", () => manager.LastServerError != null);
+
+        Assert.Contains("not-found", manager.LastServerError);
+        Assert.Equal(before, EditorJson.Serialize(manager.GetLevel()));
+    }
+
+    private CmsLevelEditorClient Client()
+    {
+        var client = new CmsLevelEditorClient(harness.Server.ContentAddress!.ToString().TrimEnd('/'));
+        client.Auth(Editor, password);
+        return client;
+    }
+
+    private (T? Value, string? Error) Call<T>(Action<Action<T>, Action<string?>> call, bool pumped = true) where T : class
+    {
+        _ = harness.Scenario;
+        var calls = 0;
+        T? value = null;
+        string? error = null;
+        call(result => { value = result; calls++; }, text => { error = text ?? "none"; calls++; });
+        if (pumped)
+            harness.Pump("the content server's answer", () => calls > 0);
+        Assert.Equal(1, calls);
+        return (value, error);
+    }
+}

@@ -1,0 +1,133 @@
+using Lumbrel.Settings;
+using System.Security.Cryptography;
+using Lumbrel.Backend.Cms;
+using Lumbrel.Backend.Transport;
+using Lumbrel.Editor;
+using Lumbrel.Game.Tests.Backend.Support;
+using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Obstacle.Models;
+using Lumbrel.PlayerData;
+using Lumbrel.UI;
+
+namespace Lumbrel.Game.Tests.Editor;
+
+/// <summary>The level editor through the game: reached by staff from the editors' screen, painted by taps, checked, play-tested and back.</summary>
+[Collection(BackendClockCollection.Name)]
+public sealed class Match3EditorSceneTests : IAsyncLifetime
+{
+    private const string Editor = "level-designer";
+
+    private readonly string password = Convert.ToHexString(RandomNumberGenerator.GetBytes(12));
+    private BackendHarness harness = null!;
+
+    public async Task InitializeAsync()
+    {
+        // The first player of a fresh server is user 1, whom the server's operator names as staff.
+        harness = await BackendHarness.StartAsync(contentServer: true, staffUsers: ["1"]);
+        harness.Server.AddContentEditor(Editor, password);
+        PlatformHttp.PinCertificate(harness.Server.ContentCertificate!);
+    }
+
+    public async Task DisposeAsync() => await harness.DisposeAsync();
+
+    [Fact]
+    public void A_designer_paints_a_new_level_checks_it_plays_it_and_comes_back_to_it()
+    {
+        using var flow = StartOnTheMap();
+        var editor = OpenEditor(flow);
+        var controls = GameFlow.Find<EditorControls>()!;
+        var view = GameFlow.Find<BoardView>()!;
+
+        Tap(flow, controls.NewButton!);
+        Tap(flow, controls.Palette.Single(static p => p.Tool.Name == nameof(ObstacleType.Box1)).Button);
+        flow.Input.Tap(Center(view.GetCell(2, 3)!));
+        flow.Scenario.Frames(2);
+        Tap(flow, controls.MovesButton!);
+        Tap(flow, controls.GoalAmountButton!);
+        Tap(flow, controls.CloneButton!);
+        foreach (var (x, y) in new[] { (2, 3), (2, 3), (5, 6) })
+        {
+            flow.Input.Tap(Center(view.GetCell(x, y)!));
+            flow.Scenario.Frames(2);
+        }
+        Tap(flow, controls.ValidateButton!);
+
+        Assert.Equal([ObstacleType.Box1], editor.Board.GetSquare(2, 3)!.Data!.obstacles.Select(static o => o.obstacleType));
+        Assert.Equal("Bo1", view.GetCell(2, 3)!.Label!.Value);
+        Assert.Equal([ObstacleType.Box1], editor.Board.GetSquare(5, 6)!.Data!.obstacles.Select(static o => o.obstacleType));
+        Assert.Equal("Moves 30  |  Color1 x20", controls.GoalsText!.Value);
+        Assert.True(editor.LastValidation!.Result, editor.LastValidation.ErrorMessage);
+        Assert.StartsWith("Valid level.", editor.MessageText!.Value);
+
+        Tap(flow, controls.PlayButton!);
+        flow.Scenario.WaitUntil("the edited level in the puzzle scene", () => BoardManager.Instance?.levelModel != null && LevelManager.Instance?.IsEditorMode() == true, 2400);
+        var played = LevelManager.Instance!.editorLevelData!;
+        Assert.False(editor.canvases[0].GameObject.ActiveSelf);
+        Assert.True(ReturnButton.BackToEditor());
+        flow.Scenario.WaitUntil("the editor again", () => editor.canvases[0].GameObject.ActiveInHierarchy && !editor.IsPlayTesting, 600);
+
+        Assert.Equal((9, 9), (played.width, played.height));
+        Assert.Equal([ObstacleType.Box1], played.squares.Single(static s => s.x == 2 && s.y == 3).obstacles.Select(static o => o.obstacleType));
+        Assert.Equal(30, played.moveLimit);
+        Assert.Equal(Match3EditorScene.SceneName, flow.Scenario.Loop.Scenes.ActiveScene.Name);
+        Assert.Equal(EditorJson.Serialize(played), EditorJson.Serialize(editor.GenerateLevel()));
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void A_player_who_is_not_staff_never_reaches_the_level_editor()
+    {
+        _ = harness.SignIn("first player");
+        using var flow = StartOnTheMap();
+
+        flow.Scenario.Loop.Scenes.LoadScene(Match3EditorScene.SceneName);
+        flow.Scenario.WaitUntil("the game back at its start", () => GameFlow.Find<Lumbrel.Loading.Preloader>() != null, 600);
+
+        Assert.Null(GameFlow.Find<EditorLevelManager>());
+    }
+
+    private GameFlow StartOnTheMap()
+    {
+        var config = harness.Config();
+        var settings = new ContentServerSettings { BaseAddress = harness.Server.ContentAddress!.ToString().TrimEnd('/'), EditorName = Editor, EditorPassword = password };
+        var flow = new GameFlow(beforeStart: loop =>
+        {
+            loop.GetShared<Lumbrel.Backend.Client.VantryConfigOverride>().Config = config;
+            ContentServerSettings.Use(loop, settings);
+        });
+        flow.CopyShipped(Path.Combine("StreamingAssets", "packaged"));
+        flow.CopyShipped(Path.Combine("Resources", "OfflineStart"));
+        var user = flow.Resolve<UserManager>();
+        BackendHarness.Pump(flow.Scenario.Loop, "online", () => user.OrreryStatus == OrreryStatus.Online, 20000);
+        flow.WaitForPlayButton().PlayToMap().PassOpeningCutscene();
+        var popups = flow.Resolve<PopupManager>();
+        popups.ClearQueue();
+        foreach (var open in popups.ActivePopups.ToArray())
+            popups.Hide(open);
+        flow.Scenario.Frames(30);
+        return flow;
+    }
+
+    private static EditorLevelManager OpenEditor(GameFlow flow)
+    {
+        var popups = flow.Resolve<PopupManager>();
+        flow.Input.Tap(Center(GameFlow.Find<Hud>()!.SettingsButton!));
+        flow.Scenario.WaitUntil("the settings with the editors' button", () => popups.GetActivePopup<SettingsPopup>()?.EditorsButton?.GameObject.ActiveInHierarchy == true, 120);
+        flow.Input.Tap(Center(popups.GetActivePopup<SettingsPopup>()!.EditorsButton!));
+        flow.Scenario.WaitUntil("the editors' screen", () => GameFlow.Find<EditorPreloader>()?.Match3EditorButton is { } button && button.GameObject.ActiveInHierarchy
+            && flow.Resolve<Lumbrel.Loading.LoadingManager>().IsLoading() == false, 1200);
+        flow.Input.Tap(Center(GameFlow.Find<EditorPreloader>()!.Match3EditorButton!));
+        flow.Scenario.WaitUntil("the level editor", () => GameFlow.Find<EditorControls>()?.NewButton?.GameObject.ActiveInHierarchy == true, 1200);
+        return GameFlow.Find<EditorLevelManager>()!;
+    }
+
+    private static void Tap(GameFlow flow, Lumbrel.Engine.UI.Selectable control)
+    {
+        flow.Input.Tap(Center(control));
+        flow.Scenario.Frames(2);
+    }
+
+    private static Vector2 Center(Component control) => control.RectTransform!.WorldRect.Center;
+}
