@@ -118,10 +118,12 @@ public static class Program
                 Console.Error.WriteLine($"Lumbrel cannot open its window: {missing}. Run with --headless for no window, or in a virtual screen: xvfb-run -a dotnet run --project app/Lumbrel");
                 return 3;
             }
+            var frameLog = options.FrameLogPath != null ? new FrameTimeLog() : null;
             using var host = new RaylibHost(loop, new RaylibHostOptions
             {
                 MaxFrames = options.Frames,
                 DefaultFont = AppFonts.Regular(content),
+                FrameLog = frameLog,
             });
             host.Open();
             QuitHelper.MinimizeHook = host.Minimize;
@@ -129,6 +131,11 @@ public static class Program
             frames = host.Run();
             // A run ended by its frame limit ends as a closed window does: behaviours hear it and save.
             loop.Quit();
+            if (frameLog != null && options.FrameLogPath != null)
+            {
+                frameLog.WriteCsv(options.FrameLogPath);
+                EngineLog.Info($"Wrote {frameLog.Count} frame times to {Path.GetFullPath(options.FrameLogPath)}; {frameLog.ShareOver(20):P1} of the frames took over 20 ms.");
+            }
             if (options.ScreenshotPath != null)
             {
                 host.SaveScreenshot(options.ScreenshotPath);

@@ -15,6 +15,7 @@ public sealed record ProgramOptions
           --headless          run without a window, fixed-step frames as fast as possible
           --frames N          stop after N frames and exit 0
           --screenshot FILE   save the last frame as a PNG (needs a window)
+          --frame-log FILE    write every window frame's times (interval, tick, draw, present) as CSV at the end
           --content DIR       the content folder (default: the repository's content/)
           --seed N            seed the engine's random numbers
           --scenario NAME     start in a named developer scenario and play its steps; NAME:ARG tunes it
@@ -35,6 +36,8 @@ public sealed record ProgramOptions
     public int? Frames { get; init; }
 
     public string? ScreenshotPath { get; init; }
+
+    public string? FrameLogPath { get; init; }
 
     public string? ContentDirectory { get; init; }
 
@@ -80,6 +83,7 @@ public sealed record ProgramOptions
                 "--headless" => options with { Headless = true },
                 "--frames" => options with { Frames = ReadCount(args, ref i, arg) },
                 "--screenshot" => options with { ScreenshotPath = ReadValue(args, ref i, arg) },
+                "--frame-log" => options with { FrameLogPath = ReadValue(args, ref i, arg) },
                 "--content" => options with { ContentDirectory = ReadValue(args, ref i, arg) },
                 "--seed" => options with { Seed = ReadInt(args, ref i, arg) },
                 "--scenario" => options with { Scenario = ReadValue(args, ref i, arg) },
@@ -102,6 +106,8 @@ public sealed record ProgramOptions
             throw new FormatException("--backend-config needs --backend URL.");
         if (options.Headless && options.ScreenshotPath != null)
             throw new FormatException("--screenshot needs a window; drop --headless (use xvfb-run -a without a display).");
+        if (options.Headless && options.FrameLogPath != null)
+            throw new FormatException("--frame-log times window frames; drop --headless (use xvfb-run -a without a display).");
         if (options.ScenarioStop && options.Scenario == null)
             throw new FormatException("--scenario-stop needs --scenario NAME.");
         if (options.Scenario != null)

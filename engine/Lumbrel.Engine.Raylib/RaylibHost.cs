@@ -102,6 +102,7 @@ public sealed class RaylibHost : IDisposable
         var start = FramesRun;
         var clock = Stopwatch.StartNew();
         var stamps = new long[SteadyRateFrames + 1];
+        var lastStamp = 0L;
         while (true)
         {
             if (WindowShouldClose())
@@ -112,7 +113,10 @@ public sealed class RaylibHost : IDisposable
             if (loop.QuitRequested || (options.MaxFrames is { } max && FramesRun - start >= max))
                 break;
             RunFrame();
-            stamps[(FramesRun - start) % stamps.Length] = clock.ElapsedTicks;
+            var now = clock.ElapsedTicks;
+            options.FrameLog?.Record((double)(now - lastStamp) * 1000.0 / Stopwatch.Frequency, LastTickMilliseconds, LastDrawMilliseconds, LastPresentMilliseconds);
+            lastStamp = now;
+            stamps[(FramesRun - start) % stamps.Length] = now;
         }
         var frames = FramesRun - start;
         if (frames > SteadyRateFrames)

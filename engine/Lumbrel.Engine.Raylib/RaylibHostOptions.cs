@@ -16,6 +16,9 @@ public sealed record RaylibHostOptions
     /// <summary>Stops after this many frames; null runs until the window closes or the loop quits.</summary>
     public int? MaxFrames { get; init; }
 
+    /// <summary>Where every frame's times are kept while the window runs; none keeps nothing.</summary>
+    public FrameTimeLog? FrameLog { get; init; }
+
     /// <summary>The font of text commands that name none.</summary>
     public FontHandle? DefaultFont { get; init; }
 

@@ -178,6 +178,12 @@ public sealed class SceneManager : EngineSystem
         if (!operation.AllowSceneActivation)
             return;
         queue.Remove(operation);
+        StartLoad(operation);
+    }
+
+    // Apart from Tick, whose idle frames must not pay for the closure the build's first step captures.
+    private void StartLoad(SceneLoadOperation operation)
+    {
         var builder = BuilderOf(operation.SceneName);
         var scene = Create(operation.SceneName, operation.Mode);
         operation.Scene = scene;
