@@ -237,7 +237,8 @@ public partial class ExchangeManager
     /// </summary>
     private bool WriteJournal()
     {
-        if (!isLoaded)
+        // A player who started a new game left nothing behind: the closing run writes no journal of theirs.
+        if (!isLoaded || userManager?.HasResetOwnFiles == true)
             return false;
         var file = new ExchangeCommitContainer();
         file.Commits.AddRange(awaitingSave);

@@ -247,8 +247,12 @@ public partial class UserManager
         Preferences.DeleteAll();
         Preferences.Save();
         UserProtectionHelper.DeleteUniqueID(AppId);
+        HasResetOwnFiles = true;
         AppDataFolder.DeleteOwnFiles(AppPaths.Current.PersistentDataPath);
     }
+
+    /// <summary>Set once this run's player files were deleted for a new game: nothing of that player is written again.</summary>
+    public bool HasResetOwnFiles { get; private set; }
 
     // Any stable hash serves: only equality within a run matters.
     private static int StableHash(string text)
