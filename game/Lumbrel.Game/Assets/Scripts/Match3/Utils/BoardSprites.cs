@@ -152,9 +152,9 @@ public static class BoardSprites
     public static Sprite SquareHint() => Get("SquareHint", () => new PixelCanvas(PixelSize)
         .Fill(p => MathF.Abs(Shapes.RoundedBox(p, new Vector2(PixelSize * 0.44f), PixelSize * 0.12f)) - PixelSize * 0.03f, Color.White.WithAlpha(0.7f)));
 
-    /// <summary>The mark of an exit point: two chevrons at the square's foot, pointing out of the board.</summary>
+    /// <summary>The mark of an exit point: two chevrons pointing down out of the board, drawn below the square.</summary>
     public static Sprite ExitPoint() => Get("ExitPoint", () => new PixelCanvas(PixelSize)
-        .Fill(p => Math.Min(Chevron(p, -PixelSize * 0.22f), Chevron(p, -PixelSize * 0.36f)) - PixelSize * 0.035f, ExitPointColor));
+        .Fill(p => Math.Min(Chevron(p, PixelSize * 0.1f), Chevron(p, -PixelSize * 0.06f)) - PixelSize * 0.035f, ExitPointColor));
 
     private static readonly Color ExitPointColor = Color.FromBytes(255, 232, 150, 235);
 

@@ -20,6 +20,9 @@ public static class BoardTemplates
     public const string Container = "Match3/Container";
     public const string SquareView = "Match3/Square";
     public const string ExitPoint = "Match3/ExitPoint";
+
+    // How far below its square's centre an exit point's chevrons hang, in squares.
+    private const float ExitPointDrop = -0.62f;
     public const string SquareHint = "Match3/SquareHint";
     public const string BorderPiece = "Match3/BorderPiece";
     public const string OneShotSound = "Match3/Sounds/OneShot";
@@ -248,13 +251,15 @@ public static class BoardTemplates
     {
         var root = new GameObject("ExitPoint");
         var arrows = Child(root, "Arrows");
+        // Below the square, where the collected pieces leave: the drops on the square never hide it.
+        arrows.Transform.LocalPosition = new Vector3(0f, ExitPointDrop, 0f);
         var renderer = arrows.AddComponent<SpriteRenderer>();
         renderer.Sprite = BoardSprites.ExitPoint();
-        renderer.SortingLayerName = Match3SortingLayers.Board;
+        renderer.SortingLayerName = Match3SortingLayers.Effects;
         renderer.SortingOrder = 1;
         var animator = root.AddComponent<Animator>();
         var states = new AnimatorController("ExitPoint");
-        Add(states, new ClipBuilder("Idle", 1.2f, loop: true).Curve("Arrows", "LocalPosition.y", (0f, 0f), (0.6f, -0.08f), (1.2f, 0f)));
+        Add(states, new ClipBuilder("Idle", 1.2f, loop: true).Curve("Arrows", "LocalPosition.y", (0f, ExitPointDrop), (0.6f, ExitPointDrop - 0.08f), (1.2f, ExitPointDrop)));
         animator.Controller = states;
         return root;
     }
