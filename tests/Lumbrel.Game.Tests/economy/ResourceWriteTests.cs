@@ -17,6 +17,7 @@ public sealed partial class ResourceWriteTests
         ["Assets/Scripts/Match3/Booster/BoosterDemo.cs"] = "a developer's board without the player's services",
         ["devtools/LevelEnterDemo.cs"] = "a developer's look at the level-enter popup",
         ["story/tools/CutsceneTestSceneLoader.cs"] = "the coins a staff tester tries paid steps with in the cutscene test scene",
+        ["events/weekly/StreakManager.cs"] = "sets the streak itself for the cheats and the editor's test play, as the streak's own service",
     };
 
     private static readonly Dictionary<string, string> DirectPeriodWriters = new()

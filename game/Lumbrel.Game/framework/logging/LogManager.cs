@@ -246,14 +246,20 @@ public static class LogManager
         if (common == null || _isReplaying)
             return extra;
         var merged = extra == null ? new Dictionary<string, object>() : new Dictionary<string, object>(extra);
-        var commonExtras = common();
-        if (commonExtras != null)
+        // The extras come in one map the handler reuses; loops of other threads (tests) may log at the same time.
+        lock (CommonExtrasLock)
         {
-            foreach (var (key, value) in commonExtras)
-                merged[key] = value;
+            var commonExtras = common();
+            if (commonExtras != null)
+            {
+                foreach (var (key, value) in commonExtras)
+                    merged[key] = value;
+            }
         }
         return merged;
     }
+
+    private static readonly object CommonExtrasLock = new();
 
     private static void FanOut(Action<ILogger> write)
     {

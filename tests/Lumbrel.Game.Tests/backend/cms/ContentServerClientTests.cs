@@ -126,7 +126,7 @@ public sealed class ContentServerClientTests : IAsyncLifetime
         var answered = new List<string>();
         foreach (var name in new[] { "a", "b", "c" })
         {
-            client.Post<EditorRecord>("/api/levelseditor/" + name, new EditorRecord { name = name }, saved =>
+            client.Post<EditorRecord>("/api/drafts/" + name, new EditorRecord { name = name }, saved =>
             {
                 answered.Add(saved.name!);
                 if (saved.name == "a")

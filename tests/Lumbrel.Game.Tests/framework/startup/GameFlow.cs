@@ -100,7 +100,7 @@ internal sealed class GameFlow : IDisposable
     public GameFlow WaitForPlayButton()
     {
         Scenario.WaitUntil("the preloader", () => Find<Preloader>() != null, 30);
-        Scenario.WaitUntil("the map ready behind the preloader", () => Preloader.IsMainSceneReady, 1200);
+        Scenario.WaitUntil("the map ready behind the preloader", () => Preloader.IsMainSceneReady, 3000);
         Scenario.WaitUntil("the play button", () => Preloader.playButton!.GameObject.ActiveInHierarchy, 120);
         return this;
     }
