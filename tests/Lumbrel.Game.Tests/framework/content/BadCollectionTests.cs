@@ -33,7 +33,7 @@ public sealed class BadCollectionTests
             "levelInfos[1] (Master_2_ABCD) moveLimitA to D are 0, 0, 0, 0", "every level but 2" },
         { "a repeated catalogue entry", Catalogue, "LevelInfoCollection.json", node => { node["levelInfos"]!.AsArray().Add(node["levelInfos"]![0]!.DeepClone()); return node; },
             "repeats the id 1001", "every level once" },
-        { "a negative level count", Catalogue, "LevelInfoCollection.json", Set("maxLevel", -1), "maxLevel is -1; taken as 68",
+        { "a negative level count", Catalogue, "LevelInfoCollection.json", Set("maxLevel", -1), "maxLevel is -1; taken as 110",
             "the level count" },
     };
 
@@ -74,8 +74,8 @@ public sealed class BadCollectionTests
             "no characters" => flow.Resolve<CharacterInfoManager>().GetCharacters().Count == 0,
             "the next setting" => flow.Resolve<ConfigurationManager>().GetIntConfiguration("UnlockLevel.Booster.Rainbow", -1) == 9,
             "every level but 2" => levels.GetLevelInfo(1, LevelType.Master) != null && levels.GetLevelInfo(3, LevelType.Master) != null && levels.GetLevelInfo(2, LevelType.Master) == null,
-            "every level once" => levels.GetLevelInfos(LevelType.Master).Count == 68,
-            "the level count" => levels.GetMaxLevel() == 68,
+            "every level once" => levels.GetLevelInfos(LevelType.Master).Count == 110,
+            "the level count" => levels.GetMaxLevel() == 110,
             _ => throw new ArgumentOutOfRangeException(nameof(kept)),
         };
     }

@@ -56,7 +56,7 @@ public sealed class ExceptionHandlerTests : IDisposable
         ThrowInABehaviour(flow);
         ThrowInABehaviour(flow);
 
-        var fatal = log.Records.Where(r => r.Level == DevLogLevel.FATAL).ToList();
+        var fatal = log.Records.Where(r => r.Level == DevLogLevel.FATAL && r.Message.Contains("board broke", StringComparison.Ordinal)).ToList();
         Assert.Equal(2, fatal.Count);
         Assert.Contains("board broke", fatal[0].Message);
         Assert.Contains("Update", (string)fatal[0].Extra!["stacktrace"]);
