@@ -29,6 +29,9 @@ internal sealed class BackendHarness : IAsyncDisposable
 
     public BackendServer Server { get; private set; }
 
+    /// <summary>The server's data folder.</summary>
+    public string Folder => folder;
+
     public Scenario Scenario => scenario ??= new Scenario();
 
     public TimeSpan TokenLifetime { get; }
