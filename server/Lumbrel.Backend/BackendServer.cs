@@ -40,6 +40,8 @@ public sealed class BackendServer : IAsyncDisposable
     private readonly SupportEndpoints support;
     private readonly ContentStore contentStore;
     private ContentServer? content;
+
+    private Timer? backupTimer;
     private bool stopped;
 
     private BackendServer(WebApplication app, Uri baseAddress)
@@ -82,15 +84,40 @@ public sealed class BackendServer : IAsyncDisposable
     /// <summary>The Npgsql connection string of a "postgres://user:password@host:port/database" URL, as the server reads its database setting.</summary>
     public static string PostgresConnectionString(string url) => PostgresDialect.ConnectionString(url);
 
+    /// <summary>Puts a backup in place of the embedded database of a data folder no server runs on; refuses a file that is not a sound backup.</summary>
+    public static void RestoreBackup(string dataFolder, string backupFile) =>
+        DatabaseBackups.Restore(dataFolder, backupFile, DatabaseFileName);
+
+    /// <summary>Folder of the embedded database's daily backups, inside the data folder.</summary>
+    public const string BackupFolderName = DatabaseBackups.FolderName;
+
     /// <summary>Opens (or creates and migrates) the database in the data folder and starts listening on loopback.</summary>
     public static async Task<BackendServer> StartAsync(BackendServerOptions options, CancellationToken ct = default)
     {
         ArgumentException.ThrowIfNullOrEmpty(options.DataFolder);
         CreateDataFolder(options.DataFolder);
+        var databaseExpected = File.Exists(Path.Combine(options.DataFolder, CredentialsFile.FileName));
         var credentials = CredentialsFile.LoadOrCreate(options.DataFolder, options.AppId);
         var clock = new ServerClock();
-        var database = BackendDatabase.For(options.Database, Path.Combine(options.DataFolder, DatabaseFileName));
-        database.Migrate();
+        var databasePath = Path.Combine(options.DataFolder, DatabaseFileName);
+        var database = BackendDatabase.For(options.Database, databasePath);
+        if (database.Dialect is SqliteDialect)
+        {
+            DatabaseFileGuard.Prepare(databasePath, databaseExpected);
+        }
+        try
+        {
+            database.Migrate();
+        }
+        catch (Exception error) when (DatabaseFileGuard.IsDamaged(error))
+        {
+            throw new BackendStartException(
+                $"The database {databasePath} is damaged and cannot be opened; restore a backup with --restore-backup FILE.", error);
+        }
+        if (database.Dialect is SqliteDialect)
+        {
+            DatabaseBackups.Take(databasePath, clock.UnixSeconds);
+        }
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -133,6 +160,10 @@ public sealed class BackendServer : IAsyncDisposable
         var port = new Uri(address).Port;
         logger.LogInformation("Backend listening on 127.0.0.1:{Port}", port);
         var server = new BackendServer(app, new Uri($"http://127.0.0.1:{port}/"));
+        if (database.Dialect is SqliteDialect)
+        {
+            server.backupTimer = new Timer(_ => server.TakeBackup(databasePath, clock, logger), null, DatabaseBackups.Interval, DatabaseBackups.Interval);
+        }
         if (options.ContentServer)
         {
             try
@@ -184,11 +215,22 @@ public sealed class BackendServer : IAsyncDisposable
         }
     }
 
-    // A folder the server makes is its owner's alone: it holds the players' records and the credentials.
+    // The data folder is its owner's alone: it holds the players' records and the credentials.
     private static void CreateDataFolder(string folder)
     {
         if (Directory.Exists(folder))
         {
+            if (!OperatingSystem.IsWindows())
+            {
+                try
+                {
+                    File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                }
+                catch (UnauthorizedAccessException error)
+                {
+                    throw new BackendStartException($"The data folder {folder} is not this user's: it must be one only its owner can open.", error);
+                }
+            }
             return;
         }
         if (OperatingSystem.IsWindows())
@@ -290,9 +332,26 @@ public sealed class BackendServer : IAsyncDisposable
         {
             await content.DisposeAsync();
         }
+        if (backupTimer is { } timer)
+        {
+            await timer.DisposeAsync();
+        }
         await app.StopAsync();
         await app.DisposeAsync();
         database.Close();
+    }
+
+    // The daily backup; a failure is logged and the next day tries again.
+    private void TakeBackup(string databasePath, ServerClock clock, ILogger logger)
+    {
+        try
+        {
+            DatabaseBackups.Take(databasePath, clock.UnixSeconds);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            logger.LogError("The daily backup failed: {Error}", error.GetType().Name);
+        }
     }
 
     /// <summary>Stops the server (the same as <see cref="StopAsync"/>).</summary>

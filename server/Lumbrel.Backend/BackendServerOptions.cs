@@ -27,11 +27,14 @@ public sealed class BackendServerOptions
     /// <summary>Fills an empty store catalogue with the game's packages at start.</summary>
     public bool StoreCatalogue { get; set; }
 
-    /// <summary>Development and test configuration: accepts the test vendor "dum", which a release server refuses.</summary>
+    /// <summary>Development and test configuration: accepts the test vendor "dum" and runs the desktop store, whose receipts a release server refuses.</summary>
     public bool DevelopmentVendors { get; set; }
 
     /// <summary>The app id the server serves; part of app user ids, paths and token scopes.</summary>
     public string AppId { get; set; } = "lumbrel";
+
+    /// <summary>A backup to put in place of the data folder's database, instead of starting (the "--restore-backup FILE" command).</summary>
+    public string? RestoreBackup { get; set; }
 
     /// <summary>Lifetime of an issued access token.</summary>
     public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromHours(1);

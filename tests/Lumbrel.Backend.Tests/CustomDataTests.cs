@@ -101,6 +101,35 @@ public sealed class CustomDataTests
         Assert.Equal("{}", Expect(await backend.SendAsync("GET", $"/apps/{backend.AppId}/users/{player.AppUserId}/data", signer: player.Signer)).Data!.ToJsonString());
     }
 
+    [BackendTheory]
+    [InlineData("Common", "friend", 200)]
+    [InlineData("Common", "one-sided", 403)]
+    [InlineData("Common", "stranger", 403)]
+    [InlineData("Progress", "friend", 403)]
+    [InlineData("Progress", "owner", 200)]
+    public async Task Another_player_s_record_is_read_only_by_mutual_friends_and_only_of_the_shared_kinds(string schema, string reader, int status)
+    {
+        await using var backend = await StartAsync();
+        var owner = await backend.CreatePlayerAsync();
+        var other = await backend.CreatePlayerAsync();
+        var target = $"/apps/{backend.AppId}/users/{owner.AppUserId}/data/{schema}";
+        Expect(await backend.SendAsync("PUT", target, """{"Level":3}""", owner.Signer));
+        if (reader == "friend")
+        {
+            await GiftRuleTests.BefriendAsync(backend, owner, other);
+        }
+        if (reader == "one-sided")
+        {
+            Expect(await backend.SendAsync("POST", $"/apps/{backend.AppId}/users/{other.AppUserId}/lists/friends/members",
+                "{\"list\":{\"appuid\":[\"" + owner.AppUserId + "\"]}}", other.Signer));
+        }
+
+        var answer = await backend.SendAsync("GET", target, signer: reader == "owner" ? owner.Signer : other.Signer);
+
+        Assert.Equal(status, answer.Status);
+        Assert.Equal(status == 200 ? 3 : null, (int?)answer.Data?["Level"]);
+    }
+
     [BackendFact]
     public async Task The_bulk_read_gives_the_records_of_the_named_players_that_have_one()
     {

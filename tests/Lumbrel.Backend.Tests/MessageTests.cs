@@ -11,7 +11,7 @@ public sealed class MessageTests
         var bystander = await backend.CreatePlayerAsync();
 
         Expect(await backend.SendAsync("POST", Inbox(backend, receiver),
-            $$"""{"type":"Gift","exp":3600,"message":"{\"lives\":1}","from":"{{bystander.AppUserId}}","appuid":"{{bystander.AppUserId}}"}""", sender.Signer));
+            $$"""{"type":"StatusMessage","exp":3600,"message":"{\"lives\":1}","from":"{{bystander.AppUserId}}","appuid":"{{bystander.AppUserId}}"}""", sender.Signer));
 
         var message = Assert.Single(Expect(await backend.SendAsync("GET", Inbox(backend, receiver), signer: receiver.Signer)).Data!.AsArray())!;
         Assert.Equal(sender.AppUserId, (string?)message["from"]);
@@ -38,6 +38,9 @@ public sealed class MessageTests
     [InlineData("ClanHelpNotificationMessage")]
     [InlineData("9")]
     [InlineData("13")]
+    [InlineData("ClanRewardableActionMessage")]
+    [InlineData("CounterServiceMessage")]
+    [InlineData("Gift")]
     public async Task Players_cannot_send_the_system_types_which_the_server_sends(string type)
     {
         await using var backend = await StartAsync();
@@ -60,6 +63,33 @@ public sealed class MessageTests
         Assert.Equal("system", (string?)message["from"]);
     }
 
+    [BackendTheory]
+    [InlineData("PaymentMessage ", 403)]
+    [InlineData(" paymentmessage", 403)]
+    [InlineData("SUPPORTMESSAGE\t", 403)]
+    [InlineData(" inboxmessage ", 200)]
+    [InlineData("CLANCHATMESSAGE", 200)]
+    public async Task Types_are_matched_against_the_players_list_without_regard_to_case_or_spaces(string type, int status)
+    {
+        await using var backend = await StartAsync();
+        var player = await backend.CreatePlayerAsync();
+        var other = await backend.CreatePlayerAsync();
+        var body = new JsonObject { ["type"] = type, ["exp"] = 60, ["message"] = "{}" }.ToJsonString();
+
+        var answer = await backend.SendAsync("POST", Inbox(backend, other), body, player.Signer);
+
+        Assert.Equal(status, answer.Status);
+        var inbox = Expect(await backend.SendAsync("GET", Inbox(backend, other), signer: other.Signer)).Data!.AsArray();
+        if (status == 200)
+        {
+            Assert.Contains((string?)Assert.Single(inbox)!["type"], new[] { "InboxMessage", "ClanChatMessage" });
+        }
+        else
+        {
+            Assert.Empty(inbox);
+        }
+    }
+
     [BackendFact]
     public async Task Ids_increase_strictly_within_one_second_and_page_both_ways()
     {
@@ -68,7 +98,7 @@ public sealed class MessageTests
         var mids = new List<string>();
         for (var i = 0; i < 5; i++)
         {
-            mids.Add((string)Expect(await backend.SendAsync("POST", Inbox(backend, player), $$"""{"type":"Text","exp":60,"message":"{{i}}"}""", player.Signer)).Data!["mid"]!);
+            mids.Add((string)Expect(await backend.SendAsync("POST", Inbox(backend, player), $$"""{"type":"InboxMessage","exp":60,"message":"{{i}}"}""", player.Signer)).Data!["mid"]!);
         }
 
         var values = mids.Select(mid => decimal.Parse(mid, System.Globalization.CultureInfo.InvariantCulture)).ToList();
@@ -86,8 +116,8 @@ public sealed class MessageTests
     {
         await using var backend = await StartAsync();
         var player = await backend.CreatePlayerAsync();
-        var shortLived = (string)Expect(await backend.SendAsync("POST", Inbox(backend, player), """{"type":"Text","exp":60,"message":"short"}""", player.Signer)).Data!["mid"]!;
-        Expect(await backend.SendAsync("POST", Inbox(backend, player), """{"type":"Text","exp":600,"message":"long"}""", player.Signer));
+        var shortLived = (string)Expect(await backend.SendAsync("POST", Inbox(backend, player), """{"type":"InboxMessage","exp":60,"message":"short"}""", player.Signer)).Data!["mid"]!;
+        Expect(await backend.SendAsync("POST", Inbox(backend, player), """{"type":"InboxMessage","exp":600,"message":"long"}""", player.Signer));
 
         backend.Server.Clock.Shift(TimeSpan.FromSeconds(61));
         var signer = backend.SignerOf(Expect(await backend.GrantAsync("password", player.Uvid + "@anon", backend.Password("anon", player.Uvid))));
@@ -106,7 +136,7 @@ public sealed class MessageTests
         await using var backend = await StartAsync();
         var owner = await backend.CreatePlayerAsync();
         var intruder = await backend.CreatePlayerAsync();
-        var mid = (string)Expect(await backend.SendAsync("POST", Inbox(backend, owner), """{"type":"Text","exp":60,"message":"mine"}""", intruder.Signer)).Data!["mid"]!;
+        var mid = (string)Expect(await backend.SendAsync("POST", Inbox(backend, owner), """{"type":"InboxMessage","exp":60,"message":"mine"}""", intruder.Signer)).Data!["mid"]!;
         var target = method switch
         {
             "PUT" => Inbox(backend, owner) + "/" + mid,
@@ -122,9 +152,9 @@ public sealed class MessageTests
     }
 
     [BackendTheory]
-    [InlineData("""{"type":"Text","exp":0,"message":"x"}""", 400, "invalid-body")]
+    [InlineData("""{"type":"InboxMessage","exp":0,"message":"x"}""", 400, "invalid-body")]
     [InlineData("""{"exp":60,"message":"x"}""", 400, "missing-field")]
-    [InlineData("""{"type":"Text","exp":60,"message":"x"}""", 404, "user-not-found")]
+    [InlineData("""{"type":"InboxMessage","exp":60,"message":"x"}""", 404, "user-not-found")]
     public async Task A_bad_send_is_refused(string body, int status, string code)
     {
         await using var backend = await StartAsync();

@@ -3,6 +3,47 @@ namespace Lumbrel.Backend.Tests;
 public sealed class PaymentTests
 {
     [BackendFact]
+    public async Task Only_a_server_started_for_development_hands_out_or_takes_desktop_store_receipts()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "lumbrel-backend-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            string receipt;
+            string order;
+            Player player;
+            await using (var development = await StartAsync(folder: folder))
+            {
+                player = await development.CreatePlayerAsync();
+                development.Server.AddPackage(new JsonObject
+                {
+                    ["referenceId"] = "gems-100",
+                    ["storeId"] = "Google",
+                    ["name"] = "gems-100",
+                    ["items"] = new JsonArray(new JsonObject { ["assetType"] = "resource", ["assetCode"] = "gems", ["amount"] = 100 }),
+                    ["prices"] = new JsonArray(new JsonObject { ["currency"] = "USD", ["price"] = 4.99, ["salePrice"] = 4.99 }),
+                });
+                var purchase = Expect(await development.SendAsync("POST", "/store/purchases", """{"productId":"gems-100"}""", player.Signer)).Data!;
+                var packageId = (long)Expect(await development.SendAsync("GET", "/packages?referenceId=gems-100", signer: player.Signer)).Data![0]!["id"]!;
+                order = (string)Expect(await development.SendAsync("POST", "/orders", $$"""{"packageId":{{packageId}},"gateway":"Google","currency":"USD","price":4.99}""", player.Signer)).Data!["id"]!.ToString();
+                receipt = new JsonObject { ["transactionId"] = purchase["transactionId"]!.DeepClone(), ["receipt"] = purchase["receipt"]!.DeepClone() }.ToJsonString();
+            }
+            await using var release = await StartAsync(developmentVendors: false, folder: folder);
+
+            var minted = await release.SendAsync("POST", "/store/purchases", """{"productId":"gems-100"}""", player.Signer);
+            var settled = await release.SendAsync("POST", $"/orders/{order}/receipt", receipt, player.Signer);
+
+            Assert.Equal((403, "store-unavailable"), (minted.Status, minted.ErrorCode));
+            Assert.Equal((403, "invalid-receipt"), (settled.Status, settled.ErrorCode));
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            TestDatabase.Drop(folder);
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [BackendFact]
     public async Task A_catalogue_of_250_packages_is_read_in_three_pages_of_at_most_100()
     {
         await using var backend = await StartAsync();

@@ -35,7 +35,7 @@ public sealed class RequestSigningTests
         };
         Func<Dictionary<string, string>, Dictionary<string, string>>? alter = changed switch
         {
-            "time" => headers => Change(headers, "Authorization", value => Regex.Replace(value, "ts=\"(\\d+)000\"", match => $"ts=\"{match.Groups[1].Value}001\"")),
+            "time" => headers => Change(headers, "Authorization", value => Regex.Replace(value, "ts=\"(\\d+)\"", match => $"ts=\"{long.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) + 1}\"")),
             "expires" => headers => Change(headers, "x-expires", value => value[..^1] + "1"),
             "content-md5" => headers => Change(headers, "Content-MD5", value => (value[0] == '0' ? "1" : "0") + value[1..]),
             _ => null,
@@ -82,6 +82,78 @@ public sealed class RequestSigningTests
 
         Assert.Equal(401, late.Status);
         Assert.Equal("signature-expired", late.ErrorCode);
+    }
+
+    [BackendFact]
+    public async Task A_signature_is_good_once_even_when_its_request_is_sent_again_unchanged()
+    {
+        await using var backend = await StartAsync();
+        var player = await backend.CreatePlayerAsync();
+        var target = $"/apps/{backend.AppId}/users/{player.AppUserId}/data/Common";
+        Dictionary<string, string>? captured = null;
+
+        Expect(await backend.SendAsync("PATCH", target, PatchBody, player.Signer, alterHeaders: headers => captured = headers));
+        var replayed = await backend.SendAsync("PATCH", target, PatchBody, player.Signer, alterHeaders: _ => captured!);
+
+        Assert.Equal((401, "signature-replayed"), (replayed.Status, replayed.ErrorCode));
+        Expect(await backend.SendAsync("PATCH", target, PatchBody, player.Signer));
+    }
+
+    [BackendTheory]
+    [InlineData(59, 200)]
+    [InlineData(61, 401)]
+    [InlineData(400, 401)]
+    public async Task A_time_stamp_more_than_a_minute_ahead_is_refused(int secondsAhead, int status)
+    {
+        await using var backend = await StartAsync();
+        var player = await backend.CreatePlayerAsync();
+        var target = $"/apps/{backend.AppId}/users/{player.AppUserId}/details";
+
+        var answer = await backend.SendAsync("GET", target, signer: player.Signer, alterHeaders: _ =>
+            player.Signer.Headers("GET", target, [], backend.Server.BaseAddress.Authority, backend.Server.Clock.UnixSeconds + secondsAhead));
+
+        Assert.Equal(status, answer.Status);
+    }
+
+    [BackendFact]
+    public async Task The_head_is_checked_before_the_body_is_read()
+    {
+        await using var backend = await StartAsync();
+        var player = await backend.CreatePlayerAsync();
+        var target = $"/apps/{backend.AppId}/users/{player.AppUserId}/data/Common";
+        var oversized = "[" + new string(' ', 2 * 1024 * 1024) + "]";
+
+        var unsigned = await backend.SendAsync("PATCH", target, oversized, player.Signer,
+            alterHeaders: headers => Change(headers, "Authorization", value => value.Replace("access_token=\"", "access_token=\"x", StringComparison.Ordinal)));
+        var signed = await backend.SendAsync("PATCH", target, oversized, player.Signer);
+
+        Assert.Equal((401, "invalid-token"), (unsigned.Status, unsigned.ErrorCode));
+        Assert.Equal((400, "body-too-large"), (signed.Status, signed.ErrorCode));
+    }
+
+    [BackendFact]
+    public async Task A_write_to_a_locked_database_answers_503_with_a_retry_after()
+    {
+        if (TestDatabase.Provider == TestDatabase.Postgres)
+        {
+            return;
+        }
+        await using var backend = await StartAsync();
+        var player = await backend.CreatePlayerAsync();
+        var target = $"/apps/{backend.AppId}/users/{player.AppUserId}/data/Common";
+        using (var locker = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(backend.Folder, BackendServer.DatabaseFileName)};Pooling=False"))
+        {
+            locker.Open();
+            using var hold = locker.CreateCommand();
+            hold.CommandText = "BEGIN EXCLUSIVE;";
+            hold.ExecuteNonQuery();
+
+            var busy = await backend.SendAsync("PATCH", target, PatchBody, player.Signer);
+
+            Assert.Equal((503, "database-busy"), (busy.Status, busy.ErrorCode));
+            Assert.Equal(TimeSpan.FromSeconds(2), busy.Headers.RetryAfter?.Delta);
+        }
+        Expect(await backend.SendAsync("PATCH", target, PatchBody, player.Signer));
     }
 
     [BackendTheory]

@@ -30,7 +30,7 @@ internal static class BackendServices
 
         services.AddStores();
         services.AddSingleton(provider => new VendorPasswords(credentials.VendorSecrets, clock, options.DevelopmentVendors));
-        services.AddSingleton(provider => new RequestAuthenticator(provider.GetRequiredService<TokenStore>(), Convert.FromBase64String(credentials.MacKey), clock));
+        services.AddSingleton(provider => new RequestAuthenticator(provider.GetRequiredService<TokenStore>(), Convert.FromBase64String(credentials.MacKey), clock, SignatureReplayCache.Shared));
         services.AddSingleton<ApiRouteTable>();
         services.AddSingleton(provider => ActivatorUtilities.CreateInstance<ApiPipeline>(provider, options.LogRequests));
 
@@ -49,6 +49,7 @@ internal static class BackendServices
         services.AddSingleton<Clans.ClanChatBlock>();
         services.AddSingleton<Clans.ClanHelpNotes>();
         services.AddSingleton(provider => ActivatorUtilities.CreateInstance<ClanEndpoints>(provider, options.ClanMemberLimit));
+        services.AddSingleton<Friendship>();
         services.AddSingleton<GiftRules>();
         services.AddSingleton<MessageEndpoints>();
         services.AddSingleton<CounterRewards>();
@@ -63,6 +64,7 @@ internal static class BackendServices
         services.AddSingleton<LeagueEndpoints>();
         services.AddSingleton<ScoreEndpoints>();
         services.AddSingleton<SupportEndpoints>();
+        services.AddSingleton<IReceiptVerifier>(options.DevelopmentVendors ? new DesktopStoreReceiptVerifier() : new RefusingReceiptVerifier());
         services.AddSingleton<StoreEndpoints>();
         services.AddSingleton<BatchEndpoints>();
         services.AddSingleton<Telemetry.LogStreamStore>();

@@ -21,19 +21,35 @@ internal static class CredentialsFile
         return Load(folder, appId);
     }
 
-    /// <summary>The credentials a server made in the folder; a missing file throws.</summary>
+    /// <summary>The credentials a server made in the folder; a missing, truncated or damaged file is a start failure.</summary>
     public static BackendCredentials Load(string folder, string appId)
     {
         var path = Path.Combine(folder, FileName);
+        try
+        {
+            return Read(path, appId);
+        }
+        catch (Exception error) when (error is JsonException or InvalidOperationException or NullReferenceException or FormatException or IOException)
+        {
+            throw new BackendStartException(
+                $"The credentials file {path} is missing or damaged; restore it from a copy (the tokens and vendor passwords depend on it).", error);
+        }
+    }
+
+    private static BackendCredentials Read(string path, string appId)
+    {
         var stored = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
         var vendors = stored["vendorSecrets"]!.AsObject().ToDictionary(pair => pair.Key, pair => pair.Value!.GetValue<string>());
         return new BackendCredentials(
             stored["clientId"]!.GetValue<string>(),
             stored["clientSecret"]!.GetValue<string>(),
-            stored["clientKey"]!.GetValue<string>(),
+            ValidKey(stored["clientKey"]!.GetValue<string>()),
             vendors,
             appId);
     }
+
+    private static string ValidKey(string clientKey) =>
+        Convert.FromBase64String(clientKey).Length == ClientKeyBytes ? clientKey : throw new FormatException("The client key has the wrong length");
 
     private static JsonObject Generate()
     {

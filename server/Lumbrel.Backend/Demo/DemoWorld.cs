@@ -82,11 +82,15 @@ internal sealed class DemoWorld(UserStore users, CustomDataStore records, UserLi
         return ids;
     }
 
-    /// <summary>Adds the demo players to a new player's friends list.</summary>
+    /// <summary>Makes the demo players and a new player friends: each on the other's friends list.</summary>
     public void Befriend(long userId)
     {
         var demoPlayers = Players.Select(player => users.FindVendor(Vendor, Uvid(player.Name))?.UserId).OfType<long>().ToList();
         lists.Put(userId, FriendsList, demoPlayers, replace: false, clock.UnixSeconds);
+        foreach (var demoPlayer in demoPlayers)
+        {
+            lists.Put(demoPlayer, FriendsList, [userId], replace: false, clock.UnixSeconds);
+        }
         var player = appUserIds.Format(userId);
         for (var i = 0; i < demoPlayers.Count && i < GiftingPlayers + AskingPlayers; i++)
         {

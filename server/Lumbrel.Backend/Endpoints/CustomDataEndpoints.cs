@@ -1,10 +1,10 @@
 namespace Lumbrel.Backend.Endpoints;
 
 /// <summary>
-/// Custom data: a player's records by schema. Anyone signed in reads one schema of other players (their "Common"
-/// record, in bulk too); only the player itself reads its whole set and writes (PATCH, PUT).
+/// Custom data: a player's records by schema. Only the kinds the read-access table shares are read of other players
+/// (one by one only by mutual friends, in bulk too); only the player itself reads its whole set and writes (PATCH, PUT).
 /// </summary>
-internal sealed class CustomDataEndpoints(CustomDataStore records, UserListStore lists, AppUserIds appUserIds, ServerClock clock) : IApiEndpoints
+internal sealed class CustomDataEndpoints(CustomDataStore records, UserListStore lists, Friendship friendship, AppUserIds appUserIds, ServerClock clock) : IApiEndpoints
 {
     /// <summary>Most players one bulk read may name.</summary>
     public const int MaxUsersPerRead = 500;
@@ -52,7 +52,16 @@ internal sealed class CustomDataEndpoints(CustomDataStore records, UserListStore
     private ApiResult GetOne(ApiCall call)
     {
         var userId = call.AppUser("userID");
-        var value = records.Get(userId, call.Id("schemaID")) ?? throw ApiProblem.NotFound("data-not-found", "No record of this schema");
+        var schemaId = call.Id("schemaID");
+        if (userId != call.UserId)
+        {
+            CustomDataReadAccess.RequireShared(schemaId);
+            if (!friendship.AreMutual(call.UserId, userId))
+            {
+                throw ApiProblem.Forbidden("not-a-friend", "Only friends read this record");
+            }
+        }
+        var value = records.Get(userId, schemaId) ?? throw ApiProblem.NotFound("data-not-found", "No record of this schema");
         return ApiResult.Ok(Project(JsonFields.Parse(value), call.QueryList("fields")));
     }
 
@@ -83,6 +92,7 @@ internal sealed class CustomDataEndpoints(CustomDataStore records, UserListStore
     private ApiResult GetMany(ApiCall call)
     {
         var schemaId = call.Id("schemaID");
+        CustomDataReadAccess.RequireShared(schemaId);
         var ids = call.QueryList("users");
         if (ids.Length == 0)
         {
@@ -101,6 +111,7 @@ internal sealed class CustomDataEndpoints(CustomDataStore records, UserListStore
         var self = call.Self();
         var listId = call.Id("listID");
         var schemaId = call.Id("schemaID");
+        CustomDataReadAccess.RequireShared(schemaId);
         var members = lists.Members(self, listId).Select(member => (Id: appUserIds.Format(member), UserId: member)).ToList();
         return ApiResult.Ok(Collect(members, schemaId, call.QueryList("fields")));
     }

@@ -25,13 +25,12 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
     public const string SupportMessageType = "SupportMessage";
 
     /// <summary>
-    /// Message types only the server sends, by the names the game reads (and the legacy names and numbers of the same
-    /// kinds): payments, order updates, support rewards, counter payouts, newspapers, payment support, chat blocks, sessions, clan notes and help notes.
+    /// The types a player may send, as the game names them: lives and their requests, friend requests and answers, plain
+    /// inbox and status notes, clan chat. Any other type (every kind that grants value, and the clan and help notes) is the server's.
     /// </summary>
-    public static readonly FrozenSet<string> SystemTypes = FrozenSet.Create(StringComparer.Ordinal,
-        "PaymentMessage", "Payment", "OrderUpdateMessage", "order_update", SupportMessageType, "CounterServiceMessage", "NewspaperMessage",
-        "PaymentSupportMessage", "ClanMessageBlock", "Session", "4", "6", "7", "12", "15", "16", "17",
-        "ClanSystemMessage", "ClanHelpNotificationMessage", "9", "13");
+    public static readonly FrozenSet<string> PlayerTypes = FrozenSet.Create(StringComparer.OrdinalIgnoreCase,
+        "GiftMessage", "GiftRequestMessage", "FriendRequestMessage", "RequestAcceptedMessage", "InboxMessage", "StatusMessage",
+        "ClanChatMessage");
 
     /// <summary>The message that ends a player's running games.</summary>
     public const string SessionType = "Session";
@@ -153,14 +152,13 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
         return ApiResult.Ok(new JsonObject { ["mid"] = message.Mid, ["reported"] = true });
     }
 
-    /// <summary>A message as a player may send it: not of a system type, with a positive lifetime.</summary>
+    /// <summary>A message as a player may send it: of a player type (stored by its own name), with a positive lifetime.</summary>
     private static (string Type, string? Payload, int Exp) PlayerMessage(ApiCall call)
     {
         var request = call.JsonObject();
-        var type = request.RequiredText("type");
-        if (SystemTypes.Contains(type))
+        if (!PlayerTypes.TryGetValue(request.RequiredText("type").Trim(), out var type))
         {
-            throw ApiProblem.Forbidden("forbidden-message-type", "Only the server sends messages of this type");
+            throw ApiProblem.Forbidden("forbidden-message-type", "Players cannot send messages of this type");
         }
         var exp = request.Number("exp") ?? 0;
         if (exp is <= 0 or > int.MaxValue)

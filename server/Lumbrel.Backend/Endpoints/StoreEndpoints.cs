@@ -6,8 +6,9 @@ namespace Lumbrel.Backend.Endpoints;
 /// The desktop store's own server and the settling of orders by receipt. The store records a purchase here and gets
 /// a receipt that only this server can check; an order is settled only by a receipt (or, once granted by support, by its owner's one claim) of its owner, for the product of
 /// the order's package, that no other order has used. A receipt sent again for the order it settled answers as before.
+/// Receipts are judged by the verifier: only a server started for development runs the desktop store and takes its receipts.
 /// </summary>
-internal sealed class StoreEndpoints(PackageStore packages, OrderStore orders, StorePurchaseStore purchases, MessageEndpoints messages, ServerClock clock) : IApiEndpoints
+internal sealed class StoreEndpoints(PackageStore packages, OrderStore orders, StorePurchaseStore purchases, MessageEndpoints messages, IReceiptVerifier verifier, ServerClock clock) : IApiEndpoints
 {
     /// <summary>The inbox type of an order's change of status.</summary>
     public const string OrderUpdateType = "OrderUpdateMessage";
@@ -24,6 +25,10 @@ internal sealed class StoreEndpoints(PackageStore packages, OrderStore orders, S
 
     private ApiResult Purchase(ApiCall call)
     {
+        if (!verifier.IssuesDesktopReceipts)
+        {
+            throw ApiProblem.Forbidden("store-unavailable", "This server runs no store of its own");
+        }
         var productId = call.JsonObject().RequiredText("productId");
         var sold = packages.List(null, [("referenceId", productId)], 0, 1, "id").FirstOrDefault();
         if (sold is null || (sold["prices"] as JsonArray ?? []).Any(price => ((string?)price?["currency"])?.StartsWith('#') == true))
@@ -43,7 +48,7 @@ internal sealed class StoreEndpoints(PackageStore packages, OrderStore orders, S
         var receipt = body.RequiredText("receipt");
         var order = orders.Find(call.UserId, orderId) ?? throw ApiProblem.NotFound("order-not-found", "No such order");
         var purchase = purchases.Find(transactionId);
-        if (purchase is null || purchase.UserId != call.UserId || !Secrets.TextEquals(purchase.ReceiptHash, Secrets.Hash(receipt)))
+        if (purchase is null || purchase.UserId != call.UserId || !verifier.Verify(purchase, receipt))
         {
             throw ApiProblem.Forbidden("invalid-receipt", "The receipt is not one of this player's purchases");
         }

@@ -14,7 +14,7 @@ namespace Lumbrel.Backend.Hosting;
 public static class BackendCommandLine
 {
     /// <summary>The options, as the server prints them when it is given others.</summary>
-    public const string Usage = "usage: Lumbrel.Backend [--settings FILE] [--database postgres://…] [--port N] [--data DIR] [--dev] [--demo-world] [--content-port N] [--child]";
+    public const string Usage = "usage: Lumbrel.Backend [--settings FILE] [--database postgres://…] [--port N] [--data DIR] [--dev] [--demo-world] [--content-port N] [--child] [--restore-backup FILE]";
 
     /// <summary>
     /// The start of the environment variables that set options by name (LUMBREL_BACKEND_Database, LUMBREL_BACKEND_ClanMemberLimit…),
@@ -42,6 +42,20 @@ public static class BackendCommandLine
             await Console.Error.WriteLineAsync(problem);
             return 2;
         }
+        if (options.RestoreBackup is { } backup)
+        {
+            try
+            {
+                BackendServer.RestoreBackup(options.DataFolder, backup);
+            }
+            catch (BackendStartException refused)
+            {
+                await Console.Error.WriteLineAsync(refused.Message);
+                return 3;
+            }
+            await Console.Out.WriteLineAsync($"Restored {backup} as the database in {options.DataFolder}; start the server again.");
+            return 0;
+        }
         // A child's log would only fill a pipe nobody reads; its errors go to its error output.
         options.ConsoleLog = !child;
 
@@ -53,7 +67,17 @@ public static class BackendCommandLine
         }
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-        await using var server = await BackendServer.StartAsync(options, stop.Token);
+        BackendServer started;
+        try
+        {
+            started = await BackendServer.StartAsync(options, stop.Token);
+        }
+        catch (BackendStartException refused)
+        {
+            await Console.Error.WriteLineAsync("Lumbrel backend cannot start: " + refused.Message);
+            return 3;
+        }
+        await using var server = started;
         if (options.ContentServer && Environment.GetEnvironmentVariable(ContentEditorVariable) is { } editor && editor.IndexOf(':') is > 0 and var colon)
         {
             server.AddContentEditor(editor[..colon], editor[(colon + 1)..]);
@@ -143,6 +167,9 @@ public static class BackendCommandLine
                     break;
                 case "--child":
                     child = true;
+                    break;
+                case "--restore-backup" when i + 1 < args.Count:
+                    options.RestoreBackup = Path.GetFullPath(args[++i], workingFolder);
                     break;
                 default:
                     return (null, false, Usage);

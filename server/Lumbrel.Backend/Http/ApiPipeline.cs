@@ -20,7 +20,7 @@ internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator aut
 
     /// <summary>
     /// Checks a call that routing gave to the route's endpoint: the route matched again, exactly, on the raw path (routing
-    /// ignores case and decodes), the body within the route's limit, the caller authenticated and admitted. Gives the
+    /// ignores case and decodes), the caller's head authenticated before the body is read, the body within the route's limit and matching its signed hash, the caller admitted. Gives the
     /// call to run, or the refusal to answer; either way the route that took it.
     /// </summary>
     public async Task<(ApiCall? Call, ApiRoute? Route, ApiResult? Refusal)> CheckAsync(HttpContext context, ApiRoute routed)
@@ -32,6 +32,18 @@ internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator aut
         if (found is not { } match)
         {
             return (null, null, ApiResult.Error(NoRoute(rawPath)));
+        }
+        RequestAuthenticator.HeadCheck head = default;
+        var headRefusal = match.Route.Access == ApiAccess.Public ? null : Guard(match.Route, () =>
+        {
+            head = authenticator.AuthenticateHead(new RequestAuthenticator.SignedHead(
+                request.Method, rawTarget, request.Headers.Host.ToString(),
+                Header(request, "Authorization"), Header(request, "Content-MD5"), Header(request, "x-expires")));
+            return null;
+        });
+        if (headRefusal is not null)
+        {
+            return (null, match.Route, headRefusal);
         }
         ReadOnlyMemory<byte> body;
         try
@@ -45,11 +57,7 @@ internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator aut
         ApiCall? call = null;
         var refusal = Guard(match.Route, () =>
         {
-            var caller = match.Route.Access == ApiAccess.Public
-                ? ApiCaller.Anonymous
-                : authenticator.Authenticate(new RequestAuthenticator.SignedParts(
-                    request.Method, rawTarget, body, request.Headers.Host.ToString(),
-                    Header(request, "Authorization"), Header(request, "Content-MD5"), Header(request, "x-expires")));
+            var caller = match.Route.Access == ApiAccess.Public ? ApiCaller.Anonymous : authenticator.AuthenticateBody(head, body.Span);
             call = Admit(match.Route, match.Values, ParseQuery(rawQuery), body, caller);
             return null;
         });
@@ -127,6 +135,11 @@ internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator aut
         {
             result = ApiResult.Error(problem);
         }
+        catch (Exception error) when (BackendDatabase.IsBusy(error))
+        {
+            logger.LogWarning("{Method} {Template} found the database busy", route.Method, route.Template);
+            result = ApiResult.Error(new ApiProblem(503, "database-busy", "The server is busy, try again shortly"));
+        }
         catch (Exception error) when (error is not OperationCanceledException)
         {
             // Only the route and the kind of failure: bodies and headers may carry secrets.
@@ -145,6 +158,10 @@ internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator aut
         var response = context.Response;
         response.StatusCode = result.Status;
         response.Headers["X-Gateway-Version"] = GatewayVersion;
+        if (result.Status == 503)
+        {
+            response.Headers.RetryAfter = BackendDatabase.BusyRetryAfterSeconds.ToString(CultureInfo.InvariantCulture);
+        }
         response.Headers["x-timestamp"] = clock.UnixSeconds.ToString(CultureInfo.InvariantCulture);
         if (context.Connection.RemoteIpAddress is { } address)
         {

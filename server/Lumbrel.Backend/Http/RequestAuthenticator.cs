@@ -8,9 +8,9 @@ namespace Lumbrel.Backend.Http;
 
 /// <summary>
 /// Verifies the "Authorization" of a request: a bearer token, or a MAC signature rebuilt byte for byte from the
-/// request as it arrived (method, raw path and query, time, body MD5, host, expiry) and keyed with the token's MAC key.
+/// request as it arrived (method, raw path and query, time, body MD5, host, expiry), checked before the body is read and keyed with the token's MAC key.
 /// </summary>
-internal sealed partial class RequestAuthenticator(TokenStore tokens, byte[] clientKey, ServerClock clock)
+internal sealed partial class RequestAuthenticator(TokenStore tokens, byte[] clientKey, ServerClock clock, SignatureReplayCache replays)
 {
     /// <summary>How long a MAC signature holds after its time stamp, in milliseconds.</summary>
     public const long SignatureLifetimeMs = 500000;
@@ -19,23 +19,31 @@ internal sealed partial class RequestAuthenticator(TokenStore tokens, byte[] cli
 
     public const string BearerType = "bearer";
 
-    /// <summary>The facts of a request that its signature covers.</summary>
-    public readonly record struct SignedParts(string Method, string RawTarget, ReadOnlyMemory<byte> Body, string Host, string? Authorization, string? ContentMd5, string? Expires);
+    /// <summary>How far ahead of the server's clock a signature's time stamp may be, in milliseconds.</summary>
+    public const long MaxClockAheadMs = 60000;
 
-    public ApiCaller Authenticate(SignedParts request)
+    /// <summary>The facts of a request's head that its signature covers; the body is checked against its hash later.</summary>
+    public readonly record struct SignedHead(string Method, string RawTarget, string Host, string? Authorization, string? ContentMd5, string? Expires);
+
+    /// <summary>A caller whose head held; a MAC call still owes the body's hash and its signature's single use.</summary>
+    public readonly record struct HeadCheck(ApiCaller Caller, string? TokenHash, string? Signature, string? BodyMd5, long ValidUntilMs);
+
+    /// <summary>Checks the head alone (token, time, signature over the sent body hash), before any of the body is read.</summary>
+    public HeadCheck AuthenticateHead(SignedHead request)
     {
         var authorization = request.Authorization ?? throw ApiProblem.Unauthorized("missing-authorization", "The call needs a token");
         if (authorization.StartsWith("bearer ", StringComparison.OrdinalIgnoreCase))
         {
-            var token = Lookup(authorization["bearer ".Length..], BearerType);
-            return Admit(token);
+            var token = Lookup(Secrets.Hash(authorization["bearer ".Length..]), BearerType);
+            return new HeadCheck(Admit(token), null, null, null, 0);
         }
         var mac = MacHeader().Match(authorization);
         if (!mac.Success)
         {
             throw ApiProblem.Unauthorized("invalid-authorization", "The authorization header is not understood");
         }
-        var stored = Lookup(mac.Groups["token"].Value, MacType);
+        var tokenHash = Secrets.Hash(mac.Groups["token"].Value);
+        var stored = Lookup(tokenHash, MacType);
         var ts = mac.Groups["ts"].Value;
         var expected = ExpectedMac(request, stored, ts);
         if (!Secrets.TextEquals(mac.Groups["kid"].Value, stored.Kid) || !Secrets.TextEquals(mac.Groups["mac"].Value, expected))
@@ -44,11 +52,29 @@ internal sealed partial class RequestAuthenticator(TokenStore tokens, byte[] cli
         }
         var stamp = long.Parse(ts, CultureInfo.InvariantCulture);
         var now = clock.UnixMilliseconds;
-        if (now > stamp + SignatureLifetimeMs || stamp > now + SignatureLifetimeMs)
+        if (now > stamp + SignatureLifetimeMs || stamp > now + MaxClockAheadMs)
         {
             throw ApiProblem.Unauthorized("signature-expired", "The request signature is out of its time");
         }
-        return Admit(stored);
+        return new HeadCheck(Admit(stored), tokenHash, mac.Groups["mac"].Value, request.ContentMd5, stamp + SignatureLifetimeMs);
+    }
+
+    /// <summary>Checks the body against the hash the signature covers, then spends the signature: it holds once.</summary>
+    public ApiCaller AuthenticateBody(HeadCheck head, ReadOnlySpan<byte> body)
+    {
+        if (head.Signature is null)
+        {
+            return head.Caller;
+        }
+        if (!Secrets.TextEquals(Convert.ToHexStringLower(MD5.HashData(body)), head.BodyMd5))
+        {
+            throw ApiProblem.Unauthorized("invalid-signature", "The request signature does not hold");
+        }
+        if (!replays.TryUse(head.TokenHash!, head.Signature, head.ValidUntilMs, clock.UnixMilliseconds))
+        {
+            throw ApiProblem.Unauthorized("signature-replayed", "The request signature was already used");
+        }
+        return head.Caller;
     }
 
     /// <summary>Whether the caller may call a route of the given access.</summary>
@@ -64,11 +90,11 @@ internal sealed partial class RequestAuthenticator(TokenStore tokens, byte[] cli
     public static string MacContent(string method, string rawTarget, string ts, string bodyMd5, string host, string expires) =>
         method + " " + rawTarget + " HTTP/1.1\n" + ts + "\n" + bodyMd5 + "\n" + host + "\n" + expires;
 
-    private string ExpectedMac(SignedParts request, StoredToken stored, string ts)
+    private string ExpectedMac(SignedHead request, StoredToken stored, string ts)
     {
-        var bodyMd5 = Convert.ToHexStringLower(MD5.HashData(request.Body.Span));
+        var bodyMd5 = request.ContentMd5 ?? "";
         var expires = (long.Parse(ts, CultureInfo.InvariantCulture) + SignatureLifetimeMs).ToString(CultureInfo.InvariantCulture);
-        if (request.ContentMd5 != bodyMd5 || request.Expires != expires || stored.MacKey is null)
+        if (!Md5Text().IsMatch(bodyMd5) || request.Expires != expires || stored.MacKey is null)
         {
             throw ApiProblem.Unauthorized("invalid-signature", "The request signature does not hold");
         }
@@ -77,9 +103,9 @@ internal sealed partial class RequestAuthenticator(TokenStore tokens, byte[] cli
         return Convert.ToBase64String(HMACSHA256.HashData(key, Encoding.UTF8.GetBytes(content)));
     }
 
-    private StoredToken Lookup(string accessToken, string tokenType)
+    private StoredToken Lookup(string tokenHash, string tokenType)
     {
-        var stored = tokens.Find(Secrets.Hash(accessToken));
+        var stored = tokens.Find(tokenHash);
         if (stored is null || stored.TokenType != tokenType)
         {
             throw ApiProblem.Unauthorized("invalid-token", "The token is not known");
@@ -99,4 +125,7 @@ internal sealed partial class RequestAuthenticator(TokenStore tokens, byte[] cli
     // The value ends with one space, which HTTP header parsing may trim.
     [GeneratedRegex("""^mac kid=(?<kid>[^ "]+) ts="(?<ts>\d{1,18})"  access_token="(?<token>[^"]+)"   mac=(?<mac>[A-Za-z0-9+/=]+) h=Content-MD5:host:x-expires ?$""", RegexOptions.CultureInvariant)]
     private static partial Regex MacHeader();
+
+    [GeneratedRegex("^[0-9a-f]{32}$", RegexOptions.CultureInvariant)]
+    private static partial Regex Md5Text();
 }

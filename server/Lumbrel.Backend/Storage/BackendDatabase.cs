@@ -16,6 +16,23 @@ internal sealed class BackendDatabase(SqlDialect dialect)
     public static BackendDatabase For(string? database, string embeddedPath) =>
         new(PostgresDialect.Names(database) ? new PostgresDialect(database!) : new SqliteDialect(embeddedPath));
 
+    /// <summary>Seconds a caller is asked to wait when the database is busy.</summary>
+    public const int BusyRetryAfterSeconds = 2;
+
+    /// <summary>Whether a failure is the database being locked by another writer past the busy time-out: worth a retry.</summary>
+    public static bool IsBusy(Exception error)
+    {
+        for (var current = error; current is not null; current = current.InnerException)
+        {
+            if (current is Microsoft.Data.Sqlite.SqliteException { SqliteErrorCode: 5 or 6 }
+                || current is PostgresException { SqlState: PostgresErrorCodes.LockNotAvailable or PostgresErrorCodes.DeadlockDetected })
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Creates or upgrades the schema to the newest version, one version a transaction; safe when several servers start at once.</summary>
     public void Migrate()
     {

@@ -12,7 +12,8 @@ internal sealed class SqliteDialect(string path) : SqlDialect
         Mode = SqliteOpenMode.ReadWriteCreate,
         Cache = SqliteCacheMode.Private,
         Pooling = true,
-        DefaultTimeout = 30,
+        // The busy time-out: a write waits this long for another writer's lock, then the call is answered 503.
+        DefaultTimeout = 3,
     }.ToString();
 
     private GroupCommitWriter? writer;

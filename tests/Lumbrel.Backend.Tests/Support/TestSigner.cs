@@ -9,6 +9,9 @@ public sealed class TestSigner(string accessToken, string kid, byte[] macKey)
 {
     public string AccessToken { get; } = accessToken;
 
+    // As the game's client does: each signature a later time stamp, so that like requests never share one.
+    private long lastStamp;
+
     /// <summary>Decrypts a token's "mac_key" (16-byte IV, then AES-CBC cipher text) with the client key.</summary>
     public static TestSigner ForMacToken(string accessToken, string kid, string encryptedMacKey, string clientKey)
     {
@@ -22,8 +25,18 @@ public sealed class TestSigner(string accessToken, string kid, byte[] macKey)
     /// <summary>The signing headers (Authorization, Content-MD5, x-expires) for what is signed.</summary>
     public Dictionary<string, string> Headers(string method, string target, byte[] body, string host, long serverSeconds)
     {
-        var ts = (serverSeconds * 1000).ToString(CultureInfo.InvariantCulture);
-        var expires = (serverSeconds * 1000 + 500000).ToString(CultureInfo.InvariantCulture);
+        long stamp;
+        long last;
+        do
+        {
+            last = Interlocked.Read(ref lastStamp);
+            stamp = serverSeconds * 1000;
+            // Only within the second last signed: a time set on purpose (an old or a future one) stays as it is.
+            stamp = stamp <= last && last - stamp < 1000 ? last + 1 : stamp;
+        }
+        while (Interlocked.CompareExchange(ref lastStamp, stamp, last) != last);
+        var ts = stamp.ToString(CultureInfo.InvariantCulture);
+        var expires = (stamp + 500000).ToString(CultureInfo.InvariantCulture);
         var md5 = Convert.ToHexStringLower(MD5.HashData(body));
         var content = method + " " + target + " HTTP/1.1\n" + ts + "\n" + md5 + "\n" + host + "\n" + expires;
         var mac = Convert.ToBase64String(HMACSHA256.HashData(macKey, Encoding.UTF8.GetBytes(content)));

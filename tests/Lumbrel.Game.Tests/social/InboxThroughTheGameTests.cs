@@ -129,6 +129,8 @@ public sealed class InboxThroughTheGameTests : IAsyncLifetime
         var player = user.VantryClient!.appuid;
         Call<ListResponse>(flow, (ok, fail) => sender.UsersApi.UpdateUserListMembersAsync(sender.config.AppId, sender.appuid, "friends",
             new ListMembersRequest { list = new() { ["appuid"] = [player] } }, ok, fail), "the friendship");
+        Call<ListResponse>(flow, (ok, fail) => user.VantryClient!.UsersApi.UpdateUserListMembersAsync(sender.config.AppId, player, "friends",
+            new ListMembersRequest { list = new() { ["appuid"] = [sender.appuid] } }, ok, fail), "the friendship back");
         var (sent, error) = Call<MIDResponse>(flow, (ok, fail) => sender.MessagesApi.CreateUserMessageAsync(sender.config.AppId, player,
             new MessageRequest { message = """{"fId":"x","gty":0,"gsty":0}""", type = "GiftMessage", exp = 30 * 86400 }, ok, fail), "the gift");
         Assert.Null(error);

@@ -34,6 +34,9 @@ public sealed class MACAuthenticator : AuthenticatorInterface
 
     private Action atExpired = static () => { };
 
+    // The last time stamp signed: each signature gets a later one, so that two like requests never share a signature.
+    private long lastStamp;
+
     public void setToken(Token token, Action atExpired, string key)
     {
         access_token = token.access_token ?? string.Empty;
@@ -80,7 +83,8 @@ public sealed class MACAuthenticator : AuthenticatorInterface
         string? PostBody, IReadOnlyDictionary<string, string> HeaderParams)
     {
         checkExpires();
-        var ts = Timestamp.GetServerTimeInSeconds() * 1000;
+        var ts = Math.Max(Timestamp.GetServerTimeInSeconds() * 1000, lastStamp + 1);
+        lastStamp = ts;
         var bodyHash = Md5.GetMd5Hash(PostBody);
         var expires = (ts + SignatureLifetime).ToString(CultureInfo.InvariantCulture);
         var content = createMacContent(Method, Url.addQueryString(Path, QueryParams), ts, bodyHash, EndPoint, expires);

@@ -106,8 +106,11 @@ public sealed partial class ApiClient
         IReadOnlyDictionary<string, string> headerParams, IReadOnlyDictionary<string, string> formParams, IReadOnlyDictionary<string, string> fileParams, int retry)
     {
         var request = new RestRequest(path, method) { IsSensitive = LogRedaction.IsSensitivePath(path) };
-        if (Authenticator != null)
-            request = Authenticator.authorize(request, basePath, path, method, queryParams, postBody, headerParams);
+        if (Authenticator is { } authenticator)
+        {
+            request = authenticator.authorize(request, basePath, path, method, queryParams, postBody, headerParams);
+            request.Resign = again => authenticator.authorize(again, basePath, path, method, queryParams, postBody, headerParams);
+        }
         foreach (var (name, value) in defaultHeaders)
             request.AddHeader(name, value);
         if (retry > 0)

@@ -11,6 +11,9 @@ public sealed class RestClient(string basePath, IResponseValidator? responseVali
     /// <summary>Seconds to wait before resend n; replaced whole when the server setting arrives, never edited.</summary>
     public static int[] RetryTimes { get; set; } = [2, 4, 8, 16, 32];
 
+    /// <summary>The longest wait a server's "Retry-After" may ask for.</summary>
+    public const int MaxRetryAfterSeconds = 60;
+
     public string BasePath { get; set; } = basePath;
 
     /// <summary>The number of requests sent and not yet answered.</summary>
@@ -59,9 +62,9 @@ public sealed class RestClient(string basePath, IResponseValidator? responseVali
                 response = request.CreateAbortResponse();
             if (responseValidator != null && !responseValidator.Validate(response))
                 response = request.CreateInterceptResponse();
-            if (ShouldResend(request, response.StatusCode, retry))
+            if (ShouldResend(request, response.StatusCode, retry) || IsBusyResend(response, retry))
             {
-                var wait = RetryTimes[retry];
+                var wait = Math.Max(RetryTimes[retry], RetryAfterSeconds(response));
                 CoroutineManager.wait(wait, () => Resend(request, retry, callback));
                 return;
             }
@@ -82,6 +85,16 @@ public sealed class RestClient(string basePath, IResponseValidator? responseVali
         return status >= 500 && status != StatusCodes.Abort && retry >= 0 && retry < request.MaxRetry && retry < times.Length;
     }
 
+    // A busy server's 503 with "Retry-After" did nothing: it is resent within the retry budget even where other errors are not.
+    private static bool IsBusyResend(IRestResponse response, int retry) =>
+        RetryAfterSeconds(response) > 0 && retry >= 0 && retry < RetryTimes.Length;
+
+    /// <summary>The wait a busy server asks for with 503 and "Retry-After" in seconds; 0 when it asks none.</summary>
+    private static int RetryAfterSeconds(IRestResponse response) =>
+        response.StatusCode == 503 && int.TryParse(response.GetHeader("Retry-After"), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var seconds)
+            ? Math.Min(seconds, MaxRetryAfterSeconds)
+            : 0;
+
     private void Resend(RestRequest request, int retry, Action<IRestResponse> callback)
     {
         if (request.IsAborted)
@@ -92,6 +105,7 @@ public sealed class RestClient(string basePath, IResponseValidator? responseVali
         retry++;
         Debugger.error(nameof(realExecuteAsync), "Retry:" + retry + " on: " + request.GetAbsoluteUri() + " Request-ID: " + request.GetHeader("X-Request-ID"));
         request.AddHeader("X-Retry", retry.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        request.Resign?.Invoke(request);
         request.SetCallback(result => OnFinished(request, result, retry, callback));
         request.Send(BasePath);
     }

@@ -77,6 +77,9 @@ public sealed class RestRequest : IRestRequest
 
     public void SetCallback(Action<PlatformResult> callback) => finishedCallback = callback;
 
+    /// <summary>Signs the request anew before a resend, since the server takes a signature once; null when unsigned.</summary>
+    public Action<RestRequest>? Resign { get; set; }
+
     /// <summary>Builds a new platform request on the base path and starts it; its ending comes back on the main thread.</summary>
     public void Send(string basePath)
     {

@@ -21,7 +21,7 @@ public sealed class ClanTimelineTests : IAsyncLifetime
     /// the owner has posted "hello"; the outsider is in no clan.
     /// </summary>
     [Theory]
-    [InlineData("CreateClanMessage", "by a member", 200, "Text from first")]
+    [InlineData("CreateClanMessage", "by a member", 200, "ClanChatMessage from first")]
     [InlineData("CreateClanMessage", "by the outsider", 403, "not-member")]
     [InlineData("CreateClanMessage", "of a system type", 403, "forbidden-message-type")]
     [InlineData("CreateClanMessage", "to no clan", 404, "invalid-clan-id")]
@@ -104,7 +104,7 @@ public sealed class ClanTimelineTests : IAsyncLifetime
         Assert.Equal(clanId, Call<Clan>((ok, fail) => players[1].ClanApi.GetUserClanAsync(app, players[1].appuid, ok, fail)).id?.ToString(CultureInfo.InvariantCulture));
     }
 
-    private static MessageRequest Text(string text) => new() { type = "Text", message = new JsonObject { ["Text"] = text }.ToJsonString(), exp = 3600 };
+    private static MessageRequest Text(string text) => new() { type = "ClanChatMessage", message = new JsonObject { ["Text"] = text }.ToJsonString(), exp = 3600 };
 
     private T Call<T>(Action<Action<T>, Action<ApiException>> operation)
     {

@@ -23,7 +23,7 @@ public sealed class MessageServiceTests : IAsyncLifetime
     [InlineData("CreateUserMessage", "a system type", 403, "")]
     [InlineData("CreateUserMessage", "to no player", 404, "")]
     [InlineData("CreateUserMessage", "no body", 400, "Missing required parameter 'messageRequest' when calling CreateUserMessage")]
-    [InlineData("GetUserMessages", "own inbox", 200, "Gift from sender")]
+    [InlineData("GetUserMessages", "own inbox", 200, "StatusMessage from sender")]
     [InlineData("GetUserMessages", "after the gift", 200, "")]
     [InlineData("GetUserMessages", "another's inbox", 403, "")]
     [InlineData("GetUserMessages", "a bad cursor", 400, "")]
@@ -37,14 +37,14 @@ public sealed class MessageServiceTests : IAsyncLifetime
         var sender = harness.SignIn("sender");
         var receiver = harness.SignIn("receiver");
         var appId = receiver.config.AppId;
-        var gift = harness.Call<MIDResponse>((ok, fail) => sender.MessagesApi.CreateUserMessageAsync(appId, receiver.appuid, Request("Gift", "{\"lives\":1}"), ok, fail), "the gift").Result!.mid;
+        var gift = harness.Call<MIDResponse>((ok, fail) => sender.MessagesApi.CreateUserMessageAsync(appId, receiver.appuid, Request("StatusMessage", "{\"lives\":1}"), ok, fail), "the gift").Result!.mid;
         var api = receiver.MessagesApi;
 
         var outcome = (operation, input) switch
         {
-            ("CreateUserMessage", "to the receiver") => harness.Outcome<MIDResponse>((ok, fail) => sender.MessagesApi.CreateUserMessageAsync(appId, receiver.appuid, Request("Text", "\"hi\""), ok, fail), answer => answer.mid is { Length: > 0 } ? "mid" : "none"),
+            ("CreateUserMessage", "to the receiver") => harness.Outcome<MIDResponse>((ok, fail) => sender.MessagesApi.CreateUserMessageAsync(appId, receiver.appuid, Request("InboxMessage", "\"hi\""), ok, fail), answer => answer.mid is { Length: > 0 } ? "mid" : "none"),
             ("CreateUserMessage", "a system type") => harness.Outcome<MIDResponse>((ok, fail) => sender.MessagesApi.CreateUserMessageAsync(appId, receiver.appuid, Request("6", "{}"), ok, fail), _ => "sent"),
-            ("CreateUserMessage", "to no player") => harness.Outcome<MIDResponse>((ok, fail) => sender.MessagesApi.CreateUserMessageAsync(appId, "999999." + appId, Request("Text", "{}"), ok, fail), _ => "sent"),
+            ("CreateUserMessage", "to no player") => harness.Outcome<MIDResponse>((ok, fail) => sender.MessagesApi.CreateUserMessageAsync(appId, "999999." + appId, Request("InboxMessage", "{}"), ok, fail), _ => "sent"),
             ("CreateUserMessage", "no body") => harness.Outcome<MIDResponse>((ok, fail) => sender.MessagesApi.CreateUserMessageAsync(appId, receiver.appuid, null, ok, fail), _ => "sent"),
             ("GetUserMessages", "own inbox") => harness.Outcome<List<Message>>((ok, fail) => api.GetUserMessagesAsync(appId, receiver.appuid, null, "100", "100", null, ok, fail), Describe(sender)),
             ("GetUserMessages", "after the gift") => harness.Outcome<List<Message>>((ok, fail) => api.GetUserMessagesAsync(appId, receiver.appuid, gift, "100", "100", gift, ok, fail), Describe(sender)),
@@ -67,14 +67,14 @@ public sealed class MessageServiceTests : IAsyncLifetime
         var sender = harness.SignIn("writer");
         var receiver = harness.SignIn("reader");
         var appId = receiver.config.AppId;
-        harness.Call<MIDResponse>((ok, fail) => sender.MessagesApi.CreateUserMessageAsync(appId, receiver.appuid, Request("Gift", "{\"lives\":2}"), ok, fail), "the gift");
+        harness.Call<MIDResponse>((ok, fail) => sender.MessagesApi.CreateUserMessageAsync(appId, receiver.appuid, Request("StatusMessage", "{\"lives\":2}"), ok, fail), "the gift");
         var systemMid = harness.Server.SendSystemMessage(receiver.appuid, "Session", "{\"device\":\"other\"}", 60);
 
         var (inbox, error) = harness.Call<List<Message>>((ok, fail) => receiver.MessagesApi.GetUserMessagesAsync(appId, receiver.appuid, null, "100", "100", null, ok, fail), "the inbox");
 
         Assert.Null(error);
         Assert.Equal(2, inbox!.Count);
-        Assert.Equal(("Gift", sender.appuid, "{\"lives\":2}"), (inbox[0].type, inbox[0].from, inbox[0].message!.GetValue<string>()));
+        Assert.Equal(("StatusMessage", sender.appuid, "{\"lives\":2}"), (inbox[0].type, inbox[0].from, inbox[0].message!.GetValue<string>()));
         Assert.Equal(("Session", systemMid), (inbox[1].type, inbox[1].mid));
         Assert.False(string.IsNullOrEmpty(inbox[0].ts));
     }

@@ -77,6 +77,30 @@ public sealed class PlayerRecordsTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_write_refused_while_the_database_is_locked_is_signed_again_and_sent_once_the_server_is_free()
+    {
+        var client = harness.SignIn("waiter");
+        var appId = client.config.AppId;
+        var answers = 0;
+        ApiException? error = null;
+        using (var locker = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(harness.Folder, Lumbrel.Backend.BackendServer.DatabaseFileName)};Pooling=False"))
+        {
+            locker.Open();
+            using var hold = locker.CreateCommand();
+            hold.CommandText = "BEGIN EXCLUSIVE;";
+            hold.ExecuteNonQuery();
+
+            client.TmpdataApi.UpdateDataAsync(appId, client.appuid, "blockedUsers", new Data { value = "[1]" }, _ => answers++, failure => { answers++; error = failure; });
+            harness.Pump("the server finding its database busy", () => harness.ServerLog.Any(line => line.Contains("found the database busy", StringComparison.Ordinal)));
+        }
+        harness.Pump("the resent write", () => answers > 0, maxFrames: 20000);
+
+        Assert.Null(error);
+        var (kept, _) = harness.Call<Data>((ok, fail) => client.TmpdataApi.GetDataAsync(appId, client.appuid, "blockedUsers", ok, fail), "the read");
+        Assert.Equal("[1]", kept!.value!.GetValue<string>());
+    }
+
+    [Fact]
     public void Deleting_a_slot_forgets_it()
     {
         var client = harness.SignIn("deleter");

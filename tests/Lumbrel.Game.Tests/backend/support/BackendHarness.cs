@@ -32,6 +32,9 @@ internal sealed class BackendHarness : IAsyncDisposable
     /// <summary>The server's data folder, where its database file lies.</summary>
     public string DataFolder => folder;
 
+    /// <summary>The server's data folder.</summary>
+    public string Folder => folder;
+
     public Scenario Scenario => scenario ??= new Scenario();
 
     public TimeSpan TokenLifetime { get; }

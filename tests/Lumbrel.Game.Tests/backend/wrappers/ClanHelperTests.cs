@@ -83,7 +83,7 @@ public sealed class ClanHelperTests : IAsyncLifetime
     private static string Id(int? id) => id!.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     // A chat line as the clan chat writes it (type 10, kind 0).
-    private static MessageRequest Chat(string text) => new() { type = "10", message = new JsonObject { ["message"] = text, ["chatMessageType"] = 0, ["customData"] = "" }.ToJsonString(), exp = 3600 };
+    private static MessageRequest Chat(string text) => new() { type = "ClanChatMessage", message = new JsonObject { ["message"] = text, ["chatMessageType"] = 0, ["customData"] = "" }.ToJsonString(), exp = 3600 };
 
     private static string? ChatText(Message line) => JsonNode.Parse(line.message!.GetValue<string>())?["message"]?.GetValue<string>();
 
