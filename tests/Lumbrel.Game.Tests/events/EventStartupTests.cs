@@ -2,11 +2,13 @@ using Lumbrel.Clans;
 using Lumbrel.Events.Design;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Core;
+using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 
 namespace Lumbrel.Game.Tests.Events;
 
 /// <summary>The start waits for the event services; without a backend each still comes up, so the map is reached.</summary>
+[Collection(TimerHelperCollection.Name)]
 public sealed class EventStartupTests
 {
     [Fact]

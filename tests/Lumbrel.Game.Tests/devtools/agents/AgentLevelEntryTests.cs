@@ -1,6 +1,7 @@
 using Lumbrel.Loading;
 using Lumbrel.Devtools.Agents;
 using Lumbrel.Framework.Startup;
+using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData;
@@ -9,6 +10,7 @@ using Lumbrel.PlayerData.Records;
 namespace Lumbrel.Game.Tests.Devtools.Agents;
 
 /// <summary>The developer's way into the player's level, played by the agents from whatever the map shows first.</summary>
+[Collection(TimerHelperCollection.Name)]
 public sealed class AgentLevelEntryTests
 {
     [Theory]
