@@ -5,8 +5,6 @@ using Lumbrel.PlayerData;
 
 namespace Lumbrel.Game.Tests.PlayerData;
 
-// Services start through the process-wide timers.
-[Collection(TimerHelperCollection.Name)]
 public sealed class ConfigurationTests : IDisposable
 {
     private readonly Scenario scenario = new();

@@ -12,7 +12,6 @@ using Lumbrel.Backend.UserService;
 
 namespace Lumbrel.Game.Tests.PlayerData;
 
-[Collection(Framework.Core.TimerHelperCollection.Name)]
 public sealed class UserManagerTests : IDisposable
 {
     private readonly UserHarness harness = new();

@@ -10,7 +10,6 @@ using Lumbrel.Social;
 namespace Lumbrel.Game.Tests.Social;
 
 /// <summary>The two story characters' free lives: two every 48 hours by the server clock, counted from the refill.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class CharacterLivesTests : IDisposable
 {
     private const double Hour = 3600;

@@ -10,7 +10,6 @@ namespace Lumbrel.Game.Tests.Story;
 /// The unlock registry kept in the player's "Unlock" record, and the cafe's foods: dish weights by recency of unlock,
 /// the first-time unlock with its badges and signal, and the story's food unlock played live and replayed.
 /// </summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class FoodAndUnlockTests
 {
     [Fact]

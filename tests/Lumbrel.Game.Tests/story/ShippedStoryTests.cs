@@ -5,7 +5,6 @@ using Lumbrel.Story.Quests;
 namespace Lumbrel.Game.Tests.Story;
 
 /// <summary>The story shipped with the game: its content rules, its cutscenes' validity, and a play-through.</summary>
-[Collection(Framework.Core.TimerHelperCollection.Name)]
 public sealed class ShippedStoryTests
 {
     [Fact]

@@ -6,8 +6,6 @@ using Lumbrel.PlayerData;
 
 namespace Lumbrel.Game.Tests.UI;
 
-// Saves through the process-wide JSON file switch, which the disk-full guard tests turn off.
-[Collection(TimerHelperCollection.Name)]
 public sealed class RateAppManagerTests : IDisposable
 {
     private readonly Scenario scenario = new();

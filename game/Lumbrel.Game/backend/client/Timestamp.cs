@@ -4,74 +4,100 @@ using Lumbrel.Framework.Core;
 namespace Lumbrel.Backend.Client;
 
 /// <summary>
-/// The game's one clock: the device clock plus the offset to the backend's time, and a developer offset.
+/// The game's one clock: the device clock plus the offset to the backend's time, and a developer offset. Each engine
+/// loop keeps its own offsets; what a thread sets while no loop runs on it passes to its next loop, so a background
+/// task takes its readings on the main thread.
 /// </summary>
 public static class Timestamp
 {
     public const string TimeCheckKey = "timestampRefDiff";
     public const int TimeJumpThreshold = 120;
 
-    private static int serverTimeOffset;
-    private static bool initialised;
-    private static long enterTime = GetSystemLocalTime();
-    private static int jumpCount;
-    private static Func<long> systemTickSource = static () => MonotonicClock.Milliseconds;
+    // What code sets up on a thread before its loop runs; the thread's next loop takes it over.
+    [ThreadStatic]
+    private static TimestampState? threadState;
 
-    // Both clocks read when the app went to the background; none while it runs.
-    private static (long Tick, long Local)? pausedAt;
-
-    // The device clock's lag behind the monotonic clock, summed over every return, in milliseconds.
-    private static long localLagMilliseconds;
+    private static TimestampState State
+    {
+        get
+        {
+            if (EngineLoop.CurrentOrNull is not { } loop)
+                return threadState ??= new TimestampState();
+            var holder = loop.GetShared<TimestampState.Holder>();
+            if (holder.State == null)
+            {
+                holder.State = threadState ?? new TimestampState();
+                threadState = null;
+            }
+            return holder.State;
+        }
+    }
 
     /// <summary>Raised with the jump in seconds and the number of jumps in this run.</summary>
-    public static event Action<long, int>? OnTimeJump;
+    public static event Action<long, int>? OnTimeJump
+    {
+        add => State.TimeJump += value;
+        remove => State.TimeJump -= value;
+    }
 
     /// <summary>Raised with the new offset whenever the server offset changes.</summary>
-    public static event Action<int>? OnServerTimeOffsetChanged;
+    public static event Action<int>? OnServerTimeOffsetChanged
+    {
+        add => State.ServerTimeOffsetChanged += value;
+        remove => State.ServerTimeOffsetChanged -= value;
+    }
 
     /// <summary>Server clock minus device clock, in seconds.</summary>
     public static int ServerTimeOffset
     {
-        get => serverTimeOffset;
+        get => State.ServerTimeOffset;
         set
         {
-            if (value == serverTimeOffset)
+            var state = State;
+            if (value == state.ServerTimeOffset)
                 return;
-            serverTimeOffset = value;
+            state.ServerTimeOffset = value;
             if (EngineLoop.CurrentOrNull != null)
                 Engine.Preferences.Preferences.SetInt(TimeCheckKey, value);
-            OnServerTimeOffsetChanged?.Invoke(value);
+            state.ServerTimeOffsetChanged?.Invoke(value);
         }
     }
 
     /// <summary>Seconds the developer tools add to every reading.</summary>
-    public static int CheatTimeOffset { get; set; }
+    public static int CheatTimeOffset
+    {
+        get => State.CheatTimeOffset;
+        set => State.CheatTimeOffset = value;
+    }
 
     /// <summary>Raised with the new local offset whenever it changes.</summary>
-    public static event Action<int>? OnLocalTimeOffsetChanged;
-
-    private static int localTimeOffset;
+    public static event Action<int>? OnLocalTimeOffsetChanged
+    {
+        add => State.LocalTimeOffsetChanged += value;
+        remove => State.LocalTimeOffsetChanged -= value;
+    }
 
     /// <summary>Correction of the device clock by the monotonic clock since start, in seconds; 0 at start.</summary>
     public static int LocalTimeOffset
     {
-        get => localTimeOffset;
+        get => State.LocalTimeOffset;
         set
         {
-            localLagMilliseconds = value * 1000L;
+            State.LocalLagMilliseconds = value * 1000L;
             SetLocalTimeOffset(value);
         }
     }
 
     /// <summary>The monotonic clock since boot, in whole seconds.</summary>
-    public static long GetSystemTick() => systemTickSource() / 1000;
+    public static long GetSystemTick() => State.SystemTickSource() / 1000;
 
     /// <summary>Replaces the monotonic clock's source (milliseconds); null restores the device's.</summary>
     public static void SetSystemTickSource(Func<long>? milliseconds)
     {
-        systemTickSource = milliseconds ?? (static () => MonotonicClock.Milliseconds);
+        var state = State;
+        state.SystemTickSource = milliseconds ?? TimestampState.Monotonic;
         // A time away cannot be measured across two clocks.
-        pausedAt = null;
+        state.PausedAt = null;
     }
 
     /// <summary>
@@ -81,17 +107,18 @@ public static class Timestamp
     /// </summary>
     public static void OnPause(bool isPaused)
     {
+        var state = State;
         if (isPaused)
         {
-            pausedAt = (systemTickSource(), WallClock.UtcNow.ToUnixTimeMilliseconds());
+            state.PausedAt = (state.SystemTickSource(), WallClock.UtcNow.ToUnixTimeMilliseconds());
             return;
         }
-        if (pausedAt is not { } away)
+        if (state.PausedAt is not { } away)
             return;
-        pausedAt = null;
-        localLagMilliseconds += systemTickSource() - away.Tick - (WallClock.UtcNow.ToUnixTimeMilliseconds() - away.Local);
+        state.PausedAt = null;
+        state.LocalLagMilliseconds += state.SystemTickSource() - away.Tick - (WallClock.UtcNow.ToUnixTimeMilliseconds() - away.Local);
         // Summed in milliseconds and rounded once, so the two clocks' second boundaries add no drift of their own.
-        var newLocal = (int)Math.Round(localLagMilliseconds / 1000.0, MidpointRounding.ToEven);
+        var newLocal = (int)Math.Round(state.LocalLagMilliseconds / 1000.0, MidpointRounding.ToEven);
         var oldLocal = LocalTimeOffset;
         SetLocalTimeOffset(newLocal);
         ServerTimeOffset = ServerTimeOffset + newLocal - oldLocal;
@@ -100,10 +127,11 @@ public static class Timestamp
     /// <summary>Takes the stored server offset of the last run, before any answer of this one.</summary>
     public static void RestoreStoredOffset()
     {
-        if (!initialised && Engine.Preferences.Preferences.HasKey(TimeCheckKey))
+        var state = State;
+        if (!state.Initialised && Engine.Preferences.Preferences.HasKey(TimeCheckKey))
         {
-            serverTimeOffset = Engine.Preferences.Preferences.GetInt(TimeCheckKey);
-            enterTime = GetSystemLocalTime() + serverTimeOffset;
+            state.ServerTimeOffset = Engine.Preferences.Preferences.GetInt(TimeCheckKey);
+            state.EnterTime = GetSystemLocalTime() + state.ServerTimeOffset;
         }
     }
 
@@ -113,22 +141,23 @@ public static class Timestamp
     /// </summary>
     public static void UpdateServerTime(long serverTime)
     {
+        var state = State;
         var diff = (int)(serverTime - GetSystemLocalTime());
-        if (!initialised)
+        if (!state.Initialised)
         {
-            enterTime = serverTime;
-            initialised = true;
+            state.EnterTime = serverTime;
+            state.Initialised = true;
             ServerTimeOffset = diff;
         }
-        var jump = (long)serverTimeOffset - diff;
+        var jump = (long)state.ServerTimeOffset - diff;
         if (Math.Abs(jump) < TimeJumpThreshold)
             return;
-        jumpCount++;
+        state.JumpCount++;
         ServerTimeOffset = diff;
-        OnTimeJump?.Invoke(jump, jumpCount);
+        state.TimeJump?.Invoke(jump, state.JumpCount);
     }
 
-    public static long GetEnterTimeInSeconds() => enterTime;
+    public static long GetEnterTimeInSeconds() => State.EnterTime;
 
     /// <summary>The device clock corrected by the local and developer offsets.</summary>
     public static DateTime GetLocalDateTime() => GetSystemLocalDateTime().AddSeconds(LocalTimeOffset + CheatTimeOffset);
@@ -139,7 +168,7 @@ public static class Timestamp
 
     public static long GetSystemLocalTime() => TimeUtils.DateTimeToSeconds(GetSystemLocalDateTime());
 
-    public static DateTime GetServerDateTime() => GetSystemLocalDateTime().AddSeconds(serverTimeOffset + CheatTimeOffset);
+    public static DateTime GetServerDateTime() => GetSystemLocalDateTime().AddSeconds(State.ServerTimeOffset + CheatTimeOffset);
 
     public static long GetServerTimeInSeconds() => TimeUtils.DateTimeToSeconds(GetServerDateTime());
 
@@ -148,9 +177,10 @@ public static class Timestamp
 
     private static void SetLocalTimeOffset(int value)
     {
-        if (value == localTimeOffset)
+        var state = State;
+        if (value == state.LocalTimeOffset)
             return;
-        localTimeOffset = value;
-        OnLocalTimeOffsetChanged?.Invoke(value);
+        state.LocalTimeOffset = value;
+        state.LocalTimeOffsetChanged?.Invoke(value);
     }
 }

@@ -1,37 +1,52 @@
 namespace Lumbrel.Framework.Core;
 
 /// <summary>
-/// Process-wide named real-time timers, sub-timers and marks whose totals feed start-up logs. Several engine loops
-/// can run side by side in one process (tests, tools), so every operation holds one gate.
+/// Named real-time timers, sub-timers and marks whose totals feed start-up logs. Each engine loop keeps its own
+/// (loops run side by side in tests and tools); code on a thread without a loop shares one process-wide set. Every
+/// operation holds the set's gate, so a background task may time its work too.
 /// </summary>
 public static class TimerHelper
 {
-    private static readonly Lock Gate = new();
+    private static TimerHelperState State => EngineLoop.CurrentOrNull?.GetShared<TimerHelperState>() ?? TimerHelperState.Unlooped;
 
-    public static readonly Dictionary<string, float> StartTimerDict = new();
-    public static readonly Dictionary<string, float> ElapsedTimeDict = new();
-    public static readonly Dictionary<string, int> FinishCountDict = new();
-    public static readonly Dictionary<string, float> SubStartTimerDict = new();
-    public static readonly Dictionary<string, float> SubElapsedTimeDict = new();
-    public static readonly Dictionary<string, float> TimeStampDict = new();
+    private static Lock Gate => State.Gate;
+
+    public static Dictionary<string, float> StartTimerDict => State.StartTimerDict;
+    public static Dictionary<string, float> ElapsedTimeDict => State.ElapsedTimeDict;
+    public static Dictionary<string, int> FinishCountDict => State.FinishCountDict;
+    public static Dictionary<string, float> SubStartTimerDict => State.SubStartTimerDict;
+    public static Dictionary<string, float> SubElapsedTimeDict => State.SubElapsedTimeDict;
+    public static Dictionary<string, float> TimeStampDict => State.TimeStampDict;
 
     /// <summary>The most spans <see cref="TakeSpans"/> keeps between two takes.</summary>
     public const int SpanLimit = 256;
 
-    private static readonly Dictionary<string, (int Frame, long Milliseconds)> SpanStarts = new();
-    private static readonly List<TimerSpan> Spans = new();
+    private static Dictionary<string, (int Frame, long Milliseconds)> SpanStarts => State.SpanStarts;
+    private static List<TimerSpan> Spans => State.Spans;
 
     /// <summary>Real seconds since the app started; a setter lets tests drive the clock.</summary>
-    public static Func<float> Clock { get; set; } = static () => (float)Time.RealtimeSinceStartup;
+    public static Func<float> Clock
+    {
+        get => State.Clock;
+        set => State.Clock = value;
+    }
 
     /// <summary>The current frame's number, or −1 outside a loop; a setter lets tests drive it.</summary>
-    public static Func<int> FrameClock { get; set; } = static () => EngineLoop.CurrentOrNull?.Time.FrameCount ?? -1;
+    public static Func<int> FrameClock
+    {
+        get => State.FrameClock;
+        set => State.FrameClock = value;
+    }
 
     /// <summary>
     /// Wall-clock milliseconds of the machine's steady clock for the timeline, unlike <see cref="Clock"/> never held
     /// back by the loop's longest frame step; a setter lets tests drive it.
     /// </summary>
-    public static Func<long> WallClock { get; set; } = static () => Time.SteadyMilliseconds;
+    public static Func<long> WallClock
+    {
+        get => State.WallClock;
+        set => State.WallClock = value;
+    }
 
     public static void StartTimer(string key, string? subKey = null)
     {

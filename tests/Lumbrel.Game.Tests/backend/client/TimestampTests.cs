@@ -3,8 +3,6 @@ using Lumbrel.Game.Tests.Support;
 
 namespace Lumbrel.Game.Tests.Backend.Client;
 
-// Sets the process-wide clock, which every timer-reading test shares.
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class TimestampTests : IDisposable
 {
     private readonly Scenario scenario = new(new EngineOptions { FixedStep = 0.25f });
@@ -22,6 +20,22 @@ public sealed class TimestampTests : IDisposable
         scenario.Frames(2);
 
         Assert.Equal(1.5f, Timestamp.GetScreenOnTime(), 3);
+    }
+
+    [Fact]
+    public void Loops_side_by_side_keep_their_own_device_clock_and_server_offset()
+    {
+        WallClock.SetSource(() => DateTimeOffset.FromUnixTimeSeconds(1_800_000_000));
+        Timestamp.ServerTimeOffset = 30;
+        using (new Scenario())
+        {
+            Assert.Equal(0, Timestamp.ServerTimeOffset);
+            Assert.NotEqual(1_800_000_000, Timestamp.GetSystemLocalTime());
+            Timestamp.ServerTimeOffset = -5;
+        }
+
+        scenario.Frames(1);
+        Assert.Equal(1_800_000_030, Timestamp.GetServerTimeInSeconds());
     }
 
     [Fact]

@@ -1,8 +1,8 @@
 namespace Lumbrel.Game.Tests.Backend.Support;
 
 /// <summary>
-/// Tests that talk to a backend: its answers set the process-wide server clock (by a second on the first answer,
-/// by the shift where a test moves the server's time), so they run while no other test reads that clock.
+/// Tests that start the whole game against a backend run one after another: the game's start adds its log sinks to
+/// the process-wide logging facade, which every running game would then write to.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class BackendClockCollection

@@ -84,7 +84,8 @@ public sealed class SpecialOfferTests : IAsyncLifetime, IDisposable
         second.Flow.Scenario.WaitUntil("the offers", () => again.IsReady(), 600);
 
         Assert.Equal(1, again.GetActiveSpecialOffer()?.OfferNo);
-        Assert.InRange(again.GetActiveOfferTimeLeft(), left - 60, left);
+        // The restarted game sets its server offset afresh from the first answer, which may round a second the other way.
+        Assert.InRange(again.GetActiveOfferTimeLeft(), left - 60, left + 1);
         again.DeactivateActiveOffer();
         var record = second.Flow.Resolve<DataManager>().GetData<VantrySpecialOffersData>(VantryDataConstants.VANTRYDATA_KEYWORD_SPECIALOFFERS)!;
         Assert.Equal([1], record.RejectedOffers);

@@ -6,7 +6,6 @@ using Lumbrel.Game.Tests.Support;
 
 namespace Lumbrel.Game.Tests.Framework.Atlases;
 
-[Collection(TimerHelperCollection.Name)]
 public sealed class SpriteAtlasLoaderTests : IDisposable
 {
     private readonly Scenario scenario = new();

@@ -5,7 +5,6 @@ using Lumbrel.Game.Tests.Support;
 
 namespace Lumbrel.Game.Tests.Framework.Core;
 
-[Collection(TimerHelperCollection.Name)]
 public sealed class ServiceStartTests : IDisposable
 {
     private readonly Scenario scenario = new();

@@ -1,10 +1,12 @@
 using Lumbrel.Framework.Core;
+using Lumbrel.Game.Tests.Support;
 
 namespace Lumbrel.Game.Tests.Framework.Core;
 
-[Collection(TimerHelperCollection.Name)]
 public sealed class TimerHelperTests : IDisposable
 {
+    // Made first, so the clocks below are set on this test's own loop.
+    private readonly Scenario scenario = new();
     private float now;
     private int frame;
     private long wall;
@@ -27,6 +29,25 @@ public sealed class TimerHelperTests : IDisposable
         TimerHelper.FrameClock = savedFrameClock;
         TimerHelper.WallClock = savedWallClock;
         Reset();
+        scenario.Dispose();
+    }
+
+    [Fact]
+    public void Loops_side_by_side_keep_their_own_timers_and_clocks()
+    {
+        TimerHelper.StartTimer("boot");
+        using var other = new Scenario();
+        Assert.Empty(TimerHelper.StartTimerDict);
+        TimerHelper.StartTimer("boot");
+        TimerHelper.EndTimer("boot");
+        Assert.Equal(1, TimerHelper.FinishCountDict["boot"]);
+
+        scenario.Frames(1);
+        Assert.Equal(-1f, TimerHelper.GetElapsedTime("boot"));
+        now = 3;
+        TimerHelper.EndTimer("boot");
+        Assert.Equal(3f, TimerHelper.GetElapsedTime("boot"));
+        Assert.Equal(1, TimerHelper.FinishCountDict["boot"]);
     }
 
     [Fact]

@@ -8,7 +8,6 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Framework.Startup;
 
-[Collection(TimerHelperCollection.Name)]
 public sealed class LoadingCurtainContentTests : IDisposable
 {
     private readonly Scenario scenario = new();

@@ -10,7 +10,6 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Framework.Wiring;
 
-[Collection(TimerHelperCollection.Name)]
 public sealed class BundleRequirementControllerTests : IDisposable
 {
     private readonly Scenario scenario = new();

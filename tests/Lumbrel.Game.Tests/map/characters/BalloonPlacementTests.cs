@@ -4,7 +4,6 @@ using Lumbrel.Map.Characters;
 namespace Lumbrel.Game.Tests.Map.Characters;
 
 /// <summary>A character's balloon stays inside the part of the screen the HUD leaves free, wherever its character stands.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class BalloonPlacementTests
 {
     [Theory]

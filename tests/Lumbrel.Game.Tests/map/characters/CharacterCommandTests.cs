@@ -6,7 +6,6 @@ using Lumbrel.Map.Navigation;
 namespace Lumbrel.Game.Tests.Map.Characters;
 
 /// <summary>Every character command of a cutscene ends, alone or while another command drives the same character, so no cutscene waits for good.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class CharacterCommandTests
 {
     private static (string, (string, string)[]) C(string name, params (string, string)[] parameters) => (name, [("CharacterName", "Vessa"), .. parameters]);

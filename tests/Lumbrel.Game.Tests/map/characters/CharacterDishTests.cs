@@ -10,7 +10,6 @@ namespace Lumbrel.Game.Tests.Map.Characters;
 /// A seated character's dish: put on the nearest free dish place behind the character, a place someone holds
 /// skipped, the food chosen or the default one, and taken away when the character stands up.
 /// </summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class CharacterDishTests
 {
     [Fact]

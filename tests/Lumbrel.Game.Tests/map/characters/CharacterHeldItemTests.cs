@@ -4,7 +4,6 @@ using Lumbrel.Map.Characters;
 namespace Lumbrel.Game.Tests.Map.Characters;
 
 /// <summary>Characters hold the props their playing clip lists, in two hands at most, borrowed from a shared pool; outfits show only their own extra objects.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class CharacterHeldItemTests
 {
     private const int Cup = 1;

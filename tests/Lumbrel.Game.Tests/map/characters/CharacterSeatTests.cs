@@ -4,7 +4,6 @@ using Lumbrel.Map.Characters;
 namespace Lumbrel.Game.Tests.Map.Characters;
 
 /// <summary>A seat is held by one character at a time: the first to take it sits, the other is answered standing.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class CharacterSeatTests
 {
     [Fact]

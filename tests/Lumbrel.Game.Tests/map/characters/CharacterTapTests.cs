@@ -6,7 +6,6 @@ using Lumbrel.Map.Characters;
 namespace Lumbrel.Game.Tests.Map.Characters;
 
 /// <summary>A tapped character answers with one of its tap speech groups, preferring those it has not said lately.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class CharacterTapTests
 {
     private static SpeechBubble Group(string name, string speaker = "5", SpeechBubbleType type = SpeechBubbleType.UserClick, int[]? startReq = null) => new()

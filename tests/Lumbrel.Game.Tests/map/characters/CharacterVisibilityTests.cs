@@ -4,7 +4,6 @@ using Lumbrel.Map.Characters;
 namespace Lumbrel.Game.Tests.Map.Characters;
 
 /// <summary>Map characters stay hidden while any full-screen view holds a key; each hide needs its own show.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class CharacterVisibilityTests
 {
     [Theory]

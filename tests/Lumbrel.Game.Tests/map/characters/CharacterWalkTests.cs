@@ -5,7 +5,6 @@ using Lumbrel.Map.Navigation;
 namespace Lumbrel.Game.Tests.Map.Characters;
 
 /// <summary>A character walks over the floor round its blockers, and every walk and turn answers its caller exactly once, however it ends.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class CharacterWalkTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Lumbrel.Map.Visits;
 namespace Lumbrel.Game.Tests.Map.Characters;
 
 /// <summary>Customers visit the areas the story has passed: they come in, sit at the tables, eat and leave, and the next visit follows.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class CustomerVisitTests
 {
     [Fact]

@@ -7,7 +7,6 @@ namespace Lumbrel.Game.Tests.Map.Characters;
 /// A character's next idle: by mode, by the quests finished and not, then only the highest priority competes, with
 /// chances by weight; the draws repeat under a fixed seed.
 /// </summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class IdleChoiceTests
 {
     private static IdleData Idle(int id, IdleMode mode = IdleMode.Loop, int weight = 1, int priority = 0, int[]? needs = null, int[]? retiredBy = null, int character = 5) => new()

@@ -13,7 +13,6 @@ namespace Lumbrel.Game.Tests.Story.Commands;
 /// The cutscene commands that direct the map camera and dress the passage of time: glides, zooms and shakes that end
 /// where they aim however they are cut short, the iris with its line, and the cafe's reveal.
 /// </summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class CameraCommandTests : IDisposable
 {
     private readonly CharacterWorld world = new();

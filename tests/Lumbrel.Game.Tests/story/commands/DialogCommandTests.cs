@@ -11,7 +11,6 @@ namespace Lumbrel.Game.Tests.Story.Commands;
 /// A story dialog waits for its speakers on the map to stop walking, then turns them towards each other: one speaker
 /// turns to face the player before the dialog opens, several turn to their middle while it opens at once.
 /// </summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class DialogCommandTests : IDisposable
 {
     private readonly CharacterWorld world = new();

@@ -1,3 +1,4 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Match3.Booster;
 using System.Collections;
 using Lumbrel.Match3.Drop;
@@ -31,6 +32,25 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
     public FittedTemplate? rainbowCaseTemplate;
 
     private readonly List<SquarePosition> lockBuffer = new();
+
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private BoardManager boardManager = null!;
+    [Inject] private GravityManager gravityManager = null!;
+    [Inject] private StateManager stateManager = null!;
+    [Inject] private LimitManager limitManager = null!;
+    [Inject] private HintManager hintManager = null!;
+    [Inject] private ConveyorManager conveyorManager = null!;
+    [Inject] private ContainerManager containerManager = null!;
+    [Inject] private MetricsManager metricsManager = null!;
+    [Inject] private Tutorial.Match3TutorialManager tutorialManager = null!;
+    [Inject] private WallManager wallManager = null!;
+    [Inject] private TargetManager targetManager = null!;
+    [Inject] private MatchManager matchManager = null!;
+    [Inject] private Match3SoundManager soundManager = null!;
+    [Inject] private DropManager dropManager = null!;
+    [Inject] private PowerUpManager powerUpManager = null!;
+    [Inject] private CarpetManager carpetManager = null!;
+    [Inject] private BoosterManager boosterManager = null!;
 
     /// <summary>The puzzle scene's PlayerControlManager of the current loop.</summary>
     public static PlayerControlManager? Instance
@@ -88,18 +108,18 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
     public void OnClick(SquarePosition position)
     {
         // With a tap booster selected the tap is the booster's; while the board is busy it waits.
-        var boosters = BoosterManager.Instance;
-        var tutorials = Tutorial.Match3TutorialManager.Instance;
-        if (boosters != null && boosters.GetSelectedTapBooster() != Level.BoosterType.None)
+        var boosters = boosterManager;
+        var tutorials = tutorialManager;
+        if (boosters.GetSelectedTapBooster() != Level.BoosterType.None)
         {
-            if (StateManager.Instance?.IsUserActionsLocked() == true || tutorials?.IsClickActionAllowed(position) == false)
+            if (stateManager.IsUserActionsLocked() || !tutorials.IsClickActionAllowed(position))
                 return;
-            if (BoardManager.Instance?.ValidatePosition(position) == true && boosters.CanUseOn(boosters.GetSelectedTapBooster(), position))
-                tutorials?.SendBoardClickAction();
+            if (boardManager.ValidatePosition(position) && boosters.CanUseOn(boosters.GetSelectedTapBooster(), position))
+                tutorials.SendBoardClickAction();
             boosters.OnSquareTapped(position);
             return;
         }
-        if (!LevelAllowsInput() || BoardManager.Instance?.ValidatePosition(position) != true)
+        if (!LevelAllowsInput() || !boardManager.ValidatePosition(position))
             return;
         if (isSelected && IsNeighbour(selectedPosition, position))
         {
@@ -110,14 +130,14 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         }
         if (position.squareModel?.IsSwapable() != true)
             return;
-        if (tutorials is { IsRunning: true } && !tutorials.IsClickActionAllowed(position))
+        if (tutorials.IsRunning && !tutorials.IsClickActionAllowed(position))
             return;
         ShowIndicator();
         CancelSelectionTimeoutCoroutine();
         if (GameObject.ActiveInHierarchy)
             selectionTimeoutCoroutine = StartCoroutine(SelectionTimeout());
-        if (selectionIndicator != null && BoardManager.Instance != null)
-            selectionIndicator.Transform.Position = new Vector3(BoardManager.Instance.SquarePositionToRealGlobalPosition(position), 0f);
+        if (selectionIndicator != null)
+            selectionIndicator.Transform.Position = new Vector3(boardManager.SquarePositionToRealGlobalPosition(position), 0f);
         selectedPosition = position;
     }
 
@@ -130,21 +150,21 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
             return;
         var a = basePos;
         var b = basePos + directionPos;
-        var tutorials = Tutorial.Match3TutorialManager.Instance;
-        if (tutorials?.IsSwapActionAllowed(a, b) == false)
+        var tutorials = tutorialManager;
+        if (!tutorials.IsSwapActionAllowed(a, b))
             return;
-        var board = BoardManager.Instance!;
-        var gravity = GravityManager.Instance;
+        var board = boardManager;
+        var gravity = gravityManager;
         var squareA = a.squareModel;
         var squareB = b.squareModel;
         if (squareA == null || squareB == null)
             return;
-        if (WallManager.Instance?.IsWallBlockingBetweenBasic(a, b) == true)
+        if (wallManager.IsWallBlockingBetweenBasic(a, b))
         {
             Refuse(squareA, squareB);
             return;
         }
-        if (squareB.IsEmpty() && gravity?.SearchTopSquare(b) == true)
+        if (squareB.IsEmpty() && gravity.SearchTopSquare(b))
             return;
         HideIndicator();
         if (!squareA.IsSwapable() || !squareB.IsSwapable() || !board.ValidatePosition(a) || !board.ValidatePosition(b))
@@ -156,44 +176,44 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         if (board.IsLocked(a) || board.IsLocked(b) || !GravityManager.IsStable(a) || !GravityManager.IsStable(b) || squareA.IsEmpty())
             return;
 
-        var state = StateManager.Instance;
-        state?.LockUserActions(ActionLock.Swap);
+        var state = stateManager;
+        state.LockUserActions(ActionLock.Swap);
         var dropA = squareA.container?.drop;
         var dropB = squareB.container?.drop;
         var currentType = dropA?.type ?? DropType.None;
         var swapType = dropB?.type ?? DropType.None;
-        var powerUps = PowerUpManager.Instance;
+        var powerUps = powerUpManager;
         if (PowerUpManager.IsPowerUp(dropA) && PowerUpManager.IsPowerUp(dropB))
         {
             RecordAction("Combo", a, currentType, b, swapType);
             CreateCarpetForSwap(a, b);
             CountMove();
-            ConveyorManager.Instance?.PowerUpTriggered();
-            HintManager.Instance?.Reset();
-            state?.UnlockUserActions(ActionLock.Swap);
+            conveyorManager.PowerUpTriggered();
+            hintManager.Reset();
+            state.UnlockUserActions(ActionLock.Swap);
             if (currentType == DropType.Rainbow && swapType == DropType.Rainbow)
             {
-                powerUps?.UseCombo(a, b);
+                powerUps.UseCombo(a, b);
                 CreateCarpetForSwap(b, a);
-                Match3SoundManager.Instance?.RegisterRainbowRainbow();
-                tutorials?.SendBoardSwapAction();
+                soundManager.RegisterRainbowRainbow();
+                tutorials.SendBoardSwapAction();
             }
             else
             {
-                ContainerManager.Instance?.SwapCombo(squareA, squareB, () =>
+                containerManager.SwapCombo(squareA, squareB, () =>
                 {
-                    powerUps?.UseCombo(a, b);
-                    Tutorial.Match3TutorialManager.Instance?.SendBoardSwapAction();
+                    powerUps.UseCombo(a, b);
+                    tutorialManager.SendBoardSwapAction();
                 });
             }
             return;
         }
 
-        HintManager.Instance?.Reset();
-        var containers = ContainerManager.Instance!;
+        hintManager.Reset();
+        var containers = containerManager;
         var swap = new SwapRecord(a, b, currentType, swapType);
         containers.Swap(squareA, squareB, () => OnSwapEnd(swap));
-        state?.UnlockUserActions(ActionLock.Swap);
+        state.UnlockUserActions(ActionLock.Swap);
 
         swap.isCurrentPowerUp = PowerUpManager.IsPowerUp(a);
         swap.isSwapPowerUp = PowerUpManager.IsPowerUp(b);
@@ -201,13 +221,13 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         swap.isSwapRainbow = currentType == DropType.Rainbow;
         swap.currentPosRainbowAllow = !swap.isCurrentRainbow || AllowsRainbow(squareB);
         swap.swapPosRainbowAllow = !swap.isSwapRainbow || AllowsRainbow(squareA);
-        var matcher = MatchManager.Instance;
-        if (!swap.isCurrentPowerUp && matcher != null)
+        var matcher = matchManager;
+        if (!swap.isCurrentPowerUp)
         {
             swap.currentPosMatchResult = matcher.FindFittedTemplate(a);
             LockMatch(a, swap.currentPosMatchResult, new SquareLock(PrimaryMatchWord, a));
         }
-        if (!swap.isSwapPowerUp && matcher != null)
+        if (!swap.isSwapPowerUp)
         {
             swap.swapPosMatchResult = matcher.FindFittedTemplate(b);
             LockMatch(b, swap.swapPosMatchResult, new SquareLock(SecondaryMatchWord, b));
@@ -242,34 +262,34 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
     /// <summary>A double tap fires the power-up on the square.</summary>
     public void OnDoubleClick(SquarePosition position)
     {
-        var board = BoardManager.Instance;
-        if (!LevelAllowsInput() || board == null || !board.ValidatePosition(position) || board.IsLocked(position))
+        var board = boardManager;
+        if (!LevelAllowsInput() || !board.ValidatePosition(position) || board.IsLocked(position))
             return;
         var square = position.squareModel;
-        var powerUps = PowerUpManager.Instance;
-        if (square == null || !PowerUpManager.IsPowerUp(position) || square.HasObstacle() || powerUps == null || !powerUps.CanUsePowerUp(position))
+        var powerUps = powerUpManager;
+        if (square == null || !PowerUpManager.IsPowerUp(position) || square.HasObstacle() || !powerUps.CanUsePowerUp(position))
             return;
-        var tutorials = Tutorial.Match3TutorialManager.Instance;
-        if (tutorials?.IsDoubleClickActionAllowed(position) == false)
+        var tutorials = tutorialManager;
+        if (!tutorials.IsDoubleClickActionAllowed(position))
             return;
-        MetricsManager.Instance?.RecordPlayerAction("DoubleClick " + position + " " + (square.container?.drop?.type ?? DropType.None));
+        metricsManager.RecordPlayerAction("DoubleClick " + position + " " + (square.container?.drop?.type ?? DropType.None));
         CountMove();
-        ConveyorManager.Instance?.PowerUpTriggered();
+        conveyorManager.PowerUpTriggered();
         powerUps.UsePowerUp(position);
         HideIndicator();
-        HintManager.Instance?.Reset();
-        tutorials?.SendBoardDoubleClickAction();
+        hintManager.Reset();
+        tutorials.SendBoardDoubleClickAction();
     }
 
     /// <summary>Takes a swap back; each square then gets a local match check, or gravity when it finds none.</summary>
     public void UndoSwap(SquarePosition b, SquarePosition a)
     {
-        ContainerManager.Instance?.UndoSwap(b.squareModel!, a.squareModel!, () =>
+        containerManager.UndoSwap(b.squareModel!, a.squareModel!, () =>
         {
             foreach (var position in (ReadOnlySpan<SquarePosition>)[b, a])
             {
-                if (MatchManager.Instance?.CheckLocalMatch(position) != true)
-                    GravityManager.Instance?.CheckSquareGravity(position);
+                if (!matchManager.CheckLocalMatch(position))
+                    gravityManager.CheckSquareGravity(position);
             }
         });
     }
@@ -284,40 +304,40 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
 
     private void OnSwapEnd(SwapRecord swap)
     {
-        var board = BoardManager.Instance!;
+        var board = boardManager;
         var a = swap.currentPos;
         var b = swap.swapPos;
         UnlockMatch(a, swap.currentPosMatchResult, new SquareLock(PrimaryMatchWord, a));
         UnlockMatch(b, swap.swapPosMatchResult, new SquareLock(SecondaryMatchWord, b));
         board.UnlockSquare(a, new SquareLock(SwapWord, a));
         board.UnlockSquare(b, new SquareLock(SwapWord, b));
-        var powerUps = PowerUpManager.Instance;
+        var powerUps = powerUpManager;
         var matched = swap.currentPosMatchResult != null || swap.swapPosMatchResult != null;
         var fired = false;
         var applied = false;
         if (swap.isCurrentRainbow && !PowerUpManager.IsPowerUp(swap.currentType) && swap.currentPosRainbowAllow && swap.swapPosMatchResult != null)
         {
-            fired = powerUps?.UsePowerUp(a, swap.currentType) == true;
+            fired = powerUps.UsePowerUp(a, swap.currentType);
             RememberRainbowCase(b, swap.swapPosMatchResult);
         }
         else if (swap.isSwapRainbow && !PowerUpManager.IsPowerUp(swap.swapType) && swap.swapPosRainbowAllow && swap.currentPosMatchResult != null)
         {
-            fired = powerUps?.UsePowerUp(b, swap.swapType) == true;
+            fired = powerUps.UsePowerUp(b, swap.swapType);
             RememberRainbowCase(a, swap.currentPosMatchResult);
         }
         else
         {
             if (swap.isCurrentPowerUp && swap.currentPosRainbowAllow)
             {
-                fired = powerUps?.UsePowerUp(a, swap.currentType) == true;
-                GravityManager.Instance?.CheckSquareGravity(b);
+                fired = powerUps.UsePowerUp(a, swap.currentType);
+                gravityManager.CheckSquareGravity(b);
             }
             else if (swap.isSwapPowerUp && swap.swapPosRainbowAllow)
             {
-                fired = powerUps?.UsePowerUp(b, swap.swapType) == true;
-                GravityManager.Instance?.CheckSquareGravity(a);
+                fired = powerUps.UsePowerUp(b, swap.swapType);
+                gravityManager.CheckSquareGravity(a);
             }
-            var matcher = MatchManager.Instance;
+            var matcher = matchManager;
             if (matcher != null)
             {
                 // The lower square's match first; a horizontal swap applies the second square's first.
@@ -342,21 +362,21 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         if (!matched && !fired)
             return;
         if (fired)
-            ConveyorManager.Instance?.PowerUpTriggered();
-        GravityManager.Instance?.CheckExitPoint(a);
-        GravityManager.Instance?.CheckExitPoint(b);
+            conveyorManager.PowerUpTriggered();
+        gravityManager.CheckExitPoint(a);
+        gravityManager.CheckExitPoint(b);
         if (swap.currentPosMatchResult == null && !PowerUpManager.IsPowerUp(a))
-            GravityManager.Instance?.CheckSquareGravity(a);
+            gravityManager.CheckSquareGravity(a);
         if (swap.swapPosMatchResult == null && !PowerUpManager.IsPowerUp(b))
-            GravityManager.Instance?.CheckSquareGravity(b);
-        Tutorial.Match3TutorialManager.Instance?.SendBoardSwapAction();
+            gravityManager.CheckSquareGravity(b);
+        tutorialManager.SendBoardSwapAction();
     }
 
     /// <summary>Lays carpet on the square at once when the source square has carpet.</summary>
     public void CreateCarpetForSwap(SquarePosition sourcePosition, SquarePosition position)
     {
-        var carpets = CarpetManager.Instance;
-        if (carpets != null && carpets.HasCarpet(sourcePosition))
+        var carpets = carpetManager;
+        if (carpets.HasCarpet(sourcePosition))
             carpets.CrateCarpetImmediate(position);
     }
 
@@ -371,13 +391,13 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
 
     public IEnumerator WaitAndCreatePowerup(SquarePosition position, FittedTemplate fitted)
     {
-        var board = BoardManager.Instance!;
+        var board = boardManager;
         var label = new SquareLock(RainbowCaseWord, position);
         board.LockSquare(position, label);
         yield return new WaitForSeconds(RainbowCaseCreateDelay);
         board.UnlockSquare(position, label);
-        StateManager.Instance?.RegisterOrangeEventMerge(position, fitted.template.GetPowerUpType());
-        DropManager.Instance?.CreatePowerUp(position, fitted.template.GetPowerUpType(), true, () => GravityManager.Instance?.CheckSquareGravity(position), null);
+        stateManager.RegisterOrangeEventMerge(position, fitted.template.GetPowerUpType());
+        dropManager.CreatePowerUp(position, fitted.template.GetPowerUpType(), true, () => gravityManager.CheckSquareGravity(position), null);
         FillMatchSquares(position, fitted);
         foreach (var square in lockBuffer)
             board.AnimateSquareView(square);
@@ -392,29 +412,29 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
     private void CountMove()
     {
         MovesMade++;
-        LimitManager.Instance?.TriggerMove();
+        limitManager.TriggerMove();
     }
 
     // The level's log keeps the player's moves as "Swap [1,2] Color1 [2,2] Color3".
-    private static void RecordAction(string kind, SquarePosition a, DropType aType, SquarePosition b, DropType bType) =>
-        MetricsManager.Instance?.RecordPlayerAction(kind + " " + a + " " + aType + " " + b + " " + bType);
+    private void RecordAction(string kind, SquarePosition a, DropType aType, SquarePosition b, DropType bType) =>
+        metricsManager.RecordPlayerAction(kind + " " + a + " " + aType + " " + b + " " + bType);
 
     private void RefundMove()
     {
         MovesMade--;
-        LimitManager.Instance?.RefundMove();
+        limitManager.RefundMove();
     }
 
-    private static bool LevelAllowsInput()
+    private bool LevelAllowsInput()
     {
-        if (StateManager.Instance?.IsUserActionsLocked() == true)
+        if (stateManager.IsUserActionsLocked())
             return false;
-        if (LimitManager.Instance?.CanMove() == false)
+        if (!limitManager.CanMove())
             return false;
-        if (TargetManager.Instance?.AreTargetsCompleteWithCommits() == true)
+        if (targetManager.AreTargetsCompleteWithCommits())
             return false;
         // A selected tap booster takes the next tap; no swap or double tap goes around it.
-        return BoosterManager.Instance is not { } boosters || boosters.GetSelectedTapBooster() == Level.BoosterType.None;
+        return boosterManager.GetSelectedTapBooster() == Level.BoosterType.None;
     }
 
     private static bool AllowsRainbow(SquareModel square)
@@ -427,11 +447,11 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
 
     private static bool IsNeighbour(SquarePosition a, SquarePosition b) => Math.Abs(a.col - b.col) + Math.Abs(a.row - b.row) == 1;
 
-    private static void Refuse(SquareModel from, SquareModel to) =>
-        ContainerManager.Instance?.SwapUnavailable(from, to, () =>
+    private void Refuse(SquareModel from, SquareModel to) =>
+        containerManager.SwapUnavailable(from, to, () =>
         {
-            GravityManager.Instance?.CheckSquareGravity(from.pos);
-            GravityManager.Instance?.CheckSquareGravity(to.pos);
+            gravityManager.CheckSquareGravity(from.pos);
+            gravityManager.CheckSquareGravity(to.pos);
         });
 
     private void LockMatch(SquarePosition anchor, FittedTemplate? fitted, SquareLock label)
@@ -439,7 +459,7 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         if (fitted == null)
             return;
         FillMatchSquares(anchor, fitted);
-        BoardManager.Instance?.LockSquares(lockBuffer, label);
+        boardManager.LockSquares(lockBuffer, label);
     }
 
     private void UnlockMatch(SquarePosition anchor, FittedTemplate? fitted, SquareLock label)
@@ -447,7 +467,7 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         if (fitted == null)
             return;
         FillMatchSquares(anchor, fitted);
-        BoardManager.Instance?.UnlockSquares(lockBuffer, label);
+        boardManager.UnlockSquares(lockBuffer, label);
     }
 
     private void FillMatchSquares(SquarePosition anchor, FittedTemplate fitted)

@@ -12,7 +12,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Match3.Hud;
 
 /// <summary>The pre-level booster buttons of the level-enter screen, on the screen's own template with the board's project services.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class LevelEnterBoosterItemTests : IDisposable
 {
     private readonly Scenario scenario = new();

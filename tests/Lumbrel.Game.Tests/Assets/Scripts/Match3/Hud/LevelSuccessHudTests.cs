@@ -11,7 +11,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Match3.Hud;
 
 /// <summary>The lives on the success screen: the count or the endless sign, and "full" or a countdown under them.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class LevelSuccessHudTests : IDisposable
 {
     // The server clock stands still, so a countdown reads what was set, however busy the machine is.

@@ -37,17 +37,19 @@ public sealed class Match3SceneInstallerTests
         Assert.NotSame(first, second);
     }
 
-    [Fact]
-    public void A_missing_binding_fails_when_the_scene_starts_and_names_the_type()
+    [Theory]
+    // Without the board's services the player's controls miss their peers; with them, the tutorial manager its factory.
+    [InlineData(false, nameof(BoardManager), nameof(PlayerControlManager))]
+    [InlineData(true, nameof(TutorialFactory), nameof(Match3TutorialManager))]
+    public void A_missing_binding_fails_when_the_scene_starts_and_names_the_type(bool withBoardServices, string missing, string neededBy)
     {
         using var scenario = new Scenario();
         ProjectContext.RegisterInstaller(new BoardServices());
         Match3SceneBuilder.Build(withContext: false);
-        // A context with the pace but without the puzzle scene's installer lacks the tutorial manager's factory.
-        var failure = Record.Exception(() => SceneContext.Create(new PaceOnly()));
+        var failure = Record.Exception(() => SceneContext.Create(new PaceOnly(withBoardServices)));
         var error = Assert.IsType<InjectionException>(failure ?? scenario.Faults.FirstOrDefault());
-        Assert.Contains(nameof(TutorialFactory), error.Message, StringComparison.Ordinal);
-        Assert.Contains(nameof(Match3TutorialManager), error.Message, StringComparison.Ordinal);
+        Assert.Contains("No binding for " + missing + ",", error.Message, StringComparison.Ordinal);
+        Assert.Contains(neededBy, error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -63,8 +65,15 @@ public sealed class Match3SceneInstallerTests
         Assert.NotNull(first.Find<BoardManager>());
     }
 
-    private sealed class PaceOnly : Engine.Injection.Installer
+    private sealed class PaceOnly(bool withBoardServices) : Engine.Injection.Installer
     {
-        public override void InstallBindings() => Container.Bind<BoardPace>().AsSingle();
+        public override void InstallBindings()
+        {
+            Container.Bind<BoardPace>().AsSingle();
+            if (!withBoardServices)
+                return;
+            foreach (var service in BoardContext.Current.Services.Distinct(ReferenceEqualityComparer.Instance))
+                Container.Bind(service.GetType()).FromInstance(service);
+        }
     }
 }
