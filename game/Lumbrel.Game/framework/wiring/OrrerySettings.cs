@@ -15,8 +15,13 @@ public sealed class OrrerySettings
     /// <summary>Bound as "Enable Offline Start".</summary>
     public bool EnableOfflineStart;
 
-    /// <summary>Selects the backend configuration; Release means production.</summary>
-    public DevelopmentPlatform Platform = DevelopmentPlatform.Development;
+    /// <summary>Selects the backend configuration; Release means production, which a build without the development switch is.</summary>
+    public DevelopmentPlatform Platform =
+#if LUMBREL_DEV
+        DevelopmentPlatform.Development;
+#else
+        DevelopmentPlatform.Release;
+#endif
 
     public bool OverrideNetworkState;
     public NetworkReachability ForcedNetworkState;
