@@ -48,8 +48,9 @@ public sealed class DemoWorldClanTests : IAsyncLifetime
         clans.JoinAClan(Assert.Single(found!).Id, _ => joined = true, error => refused = error);
         Wait("the join", () => joined || refused != null);
         Assert.Null(refused?.ErrorContent);
-        Wait("the chat's first page", () => chat.IsMessagesReady);
-        Assert.Contains(chat.MessageBox.GetMessages(), message => (message.Message as VantryClanChatMessage)?.Text == "Welcome to the Cafe Crew!");
+        // The chat may have been ready, and empty, before the join: its page of the clan comes with the next poll.
+        Wait("the clan's welcome in the chat", () => chat.IsMessagesReady
+            && chat.MessageBox.GetMessages().Any(message => (message.Message as VantryClanChatMessage)?.Text == "Welcome to the Cafe Crew!"));
 
         var asked = false;
         help.CreateLifeRequest(_ => asked = true, error => Assert.Fail(error.Message));

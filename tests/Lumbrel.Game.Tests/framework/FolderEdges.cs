@@ -124,8 +124,8 @@ public static class FolderEdges
 
     private static TypeDefinition? Resolve(TypeReference? reference, ModuleDefinition module)
     {
-        while (reference is TypeSpecification specification)
-            reference = specification.ElementType;
+        while (reference is TypeSpecification wrapper)
+            reference = wrapper.ElementType;
         return reference is TypeDefinition definition && definition.Module == module ? definition : null;
     }
 
@@ -234,8 +234,8 @@ public static class FolderEdges
                 foreach (var used in Expand(generic.ElementType))
                     yield return used;
                 break;
-            case TypeSpecification specification:
-                foreach (var used in Expand(specification.ElementType))
+            case TypeSpecification wrapper:
+                foreach (var used in Expand(wrapper.ElementType))
                     yield return used;
                 break;
         }

@@ -20,6 +20,10 @@ public sealed class LevelQuitPopup : BasePopup
 
     [Inject] private LoadingManager loadingManager = null!;
     [Inject] private LocalizationManager localizationManager = null!;
+    [Inject] private Economy.UnlimitedTypeManager unlimitedTypeManager = null!;
+
+    public const string UnlimitedLifeInfoKey = "ui.popup.levelquit.info.unlimited.life";
+    public const string TipInfoKey = "ui.popup.levelquit.info.tip";
 
     public RectTransform? Layout;
     public Text? LifeInfoText;
@@ -34,8 +38,10 @@ public sealed class LevelQuitPopup : BasePopup
         ContinueButton?.OnClick.AddListener(ContinueButtonClick);
         CloseButton?.OnClick.AddListener(QuitButtonClick);
         var type = LevelManager.Instance?.currentLevel?.type;
+        // Quitting costs the life the first move spent, except on a tip level and while lives are unlimited.
         if (LifeInfoText != null)
-            LifeInfoText.Value = Translate(type == LevelType.Tip ? "ui.popup.levelquit.info.tip" : "ui.popup.levelquit.definition");
+            LifeInfoText.Value = Translate(type == LevelType.Tip ? TipInfoKey
+                : unlimitedTypeManager.IsActive(Economy.UnlimitedType.Life) ? UnlimitedLifeInfoKey : "ui.popup.levelquit.definition");
     }
 
     /// <summary>One row per goal of the level, in order.</summary>

@@ -257,6 +257,21 @@ public sealed class LevelEndTests : IDisposable
         Scenario.AssertNoFaults();
     }
 
+    [Theory]
+    [InlineData(false, "ui.popup.levelquit.definition")]
+    [InlineData(true, LevelQuitPopup.UnlimitedLifeInfoKey)]
+    public void The_quit_popup_says_a_life_is_lost_unless_lives_are_unlimited(bool unlimited, string key)
+    {
+        if (unlimited)
+            Assert.True(Exchanges.ProcessAtomic(new ExchangeData(ExchangeType.Unlimited, (int)UnlimitedType.Life, 3600), 0, 0));
+        EnterLevel();
+        Lumbrel.Match3.Tutorial.Match3TutorialManager.Instance!.EndTutorials();
+        LimitManager.Instance!.TriggerMove();
+        GameObject.Find("BackButton")!.GetComponent<LevelQuitButton>()!.Request();
+        var popup = Assert.IsType<LevelQuitPopup>(Popups.CurrentPopup);
+        Assert.Equal(flow.Resolve<LocalizationManager>().GetLocalizedString(key), popup.LifeInfoText!.Value);
+    }
+
     [Fact]
     public void A_level_left_before_its_first_move_goes_at_once_and_a_started_one_asks_and_quits_once_confirmed()
     {
