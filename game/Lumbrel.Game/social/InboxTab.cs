@@ -9,6 +9,8 @@ namespace Lumbrel.Social;
 public sealed class InboxTab : BaseTab
 {
     public const string TabName = "InboxTab";
+    public const string EmptyKey = "ui.popup.tasks.tab.inbox.lives.empty";
+    public const string NotConnectedKey = "ui.popup.tasks.tab.inbox.lives.notconnected";
 
     public const string InboxBadge = "taskpopup.inbox";
 
@@ -45,8 +47,8 @@ public sealed class InboxTab : BaseTab
         list.Stretch();
         area.ListContainer = list.GameObject;
         area.ListItemParent = list.Transform;
-        area.EmptyContainer = SocialPages.Notice(lives.Transform, "EmptyContainer", "Nothing here right now. Lives from friends arrive here.");
-        area.NotConnectedContainer = SocialPages.Notice(lives.Transform, "NotConnectedContainer", "Connect to see your friends' lives.");
+        area.EmptyContainer = SocialPages.Notice(lives.Transform, "EmptyContainer", EmptyKey);
+        area.NotConnectedContainer = SocialPages.Notice(lives.Transform, "NotConnectedContainer", NotConnectedKey);
 
         var news = UiBuilder.Child(page.Transform, "NewsArea");
         news.Place(Vector2.Zero, new Vector2(1f, NewsShare), new Vector2(0.5f, 0f), new Vector2(0f, TabBarHeight), new Vector2(0f, -TabBarHeight));

@@ -13,9 +13,10 @@ internal static class SocialPages
         return page;
     }
 
-    public static GameObject Notice(Transform parent, string name, string text)
+    public static GameObject Notice(Transform parent, string name, string key)
     {
-        var label = UiBuilder.Label(parent, name, text, 30, UiPalette.MessageBrown);
+        var label = UiBuilder.Label(parent, name, key, 30, UiPalette.MessageBrown);
+        UiSettingsTemplates.Localize(label, key);
         label.WrapMode = TextWrapMode.Wrap;
         label.RectTransform!.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(-40f, 120f));
         return label.GameObject;

@@ -19,6 +19,9 @@ namespace Lumbrel.Story.Tasks;
 public class TasksPopup : BasePopup
 {
     public const string HudKey = "TasksPopup";
+
+    /// <summary>The tab buttons' captions: this key followed by "tasks", "album", "inbox" or "friends".</summary>
+    public const string TabCaptionKey = "ui.popup.tasks.tab.button.";
     public const int StartAction = 200210;
     public const int CloseAction = 200220;
 
@@ -169,12 +172,12 @@ public class TasksPopup : BasePopup
         popup.Tabs.Add(AssetTab.Build(tabs.Transform, popup));
         popup.Tabs.Add(Social.InboxTab.Build(tabs.Transform));
         popup.Tabs.Add(Social.FriendsTab.Build(tabs.Transform));
-        var captions = new[] { "Tasks", "Album", "Inbox", "Friends" };
+        var captions = new[] { TabCaptionKey + "tasks", TabCaptionKey + "album", TabCaptionKey + "inbox", TabCaptionKey + "friends" };
         var badges = new[] { null, AssetTab.AssetBadge, null, null };
         for (var i = 0; i < popup.Tabs.Count; i++)
         {
-            var button = UiBuilder.Button(window, popup.Tabs[i].GameObject.Name + "Button", captions[i], UiPalette.Plum, 28);
-            button.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2((i - 1.5f) * 155f, 55f), new Vector2(148f, 70f));
+            var button = UiSettingsTemplates.KeyButton(window, popup.Tabs[i].GameObject.Name + "Button", captions[i], UiPalette.Plum,
+                new Vector2(0.5f, 0f), new Vector2((i - 1.5f) * 155f, 55f), new Vector2(148f, 70f), 28);
             var name = popup.Tabs[i].GameObject.Name;
             button.OnClick.AddListener(() => popup.Open(name));
             popup.TabButtons.Add(button);
