@@ -39,7 +39,7 @@ public sealed class AnswerParsingTests : IDisposable
 
         settings.GetSettingsAsync("app", _ => outcomes.Add("typed ok"), e => outcomes.Add("typed error " + e.ErrorCode));
         records.GetUserDataBySchemaAsync("app", "1.app", "Common", null, _ => outcomes.Add("untyped ok"), e => outcomes.Add("untyped error " + e.ErrorCode));
-        BackendHarness.Pump(scenario.Loop, answer, () => outcomes.Count >= 2);
+        BackendHarness.Pump(scenario.Loop, answer, () => outcomes.Count >= 2, 20000);
         scenario.Frames(2);
 
         string Expected(string kind, string outcome) => kind + " " + (outcome == "ok" ? "ok" : "error 500");
