@@ -70,6 +70,7 @@ public class ClanHelpManager : Manager, ITimerSubscriber, IMessageSubscriber
     {
         messageManager.AddDelegate(this);
         signalBus.Subscribe<ClanLeaveSignal>(OnLeave);
+        signalBus.Subscribe<ClanJoinSignal>(OnJoin);
         clanCounterManager.OnAllCountersUpdated += OnCounterUpdated;
         SetManagerReady();
         if (clanCounterManager.IsServerDataFetched)
@@ -83,7 +84,10 @@ public class ClanHelpManager : Manager, ITimerSubscriber, IMessageSubscriber
         if (IsAlive(messageManager))
             messageManager.RemoveDelegate(this);
         if (signalBus != null)
+        {
             signalBus.Unsubscribe<ClanLeaveSignal>(OnLeave);
+            signalBus.Unsubscribe<ClanJoinSignal>(OnJoin);
+        }
         if (IsAlive(clanCounterManager))
             clanCounterManager.OnAllCountersUpdated -= OnCounterUpdated;
     }
@@ -334,11 +338,7 @@ public class ClanHelpManager : Manager, ITimerSubscriber, IMessageSubscriber
 
     public void SetCheckPeriod(float seconds, bool checkNow)
     {
-        if (checkRoutine != null)
-        {
-            StopCoroutine(checkRoutine);
-            checkRoutine = null;
-        }
+        StopPolling();
         CheckPeriod = seconds;
         if (!clanManager.HasClan())
             return;
@@ -460,11 +460,22 @@ public class ClanHelpManager : Manager, ITimerSubscriber, IMessageSubscriber
             LoadInitialCounters();
     }
 
+    // Joining resumes the poll at its period; leaving pauses it and keeps the period for the next clan.
+    private void OnJoin(ClanJoinSignal signal) => SetCheckPeriod(CheckPeriod, false);
+
     private void OnLeave()
     {
         activeCounters = null;
         pendingHelps.Clear();
-        SetCheckPeriod(0, false);
+        StopPolling();
+    }
+
+    private void StopPolling()
+    {
+        if (checkRoutine == null)
+            return;
+        StopCoroutine(checkRoutine);
+        checkRoutine = null;
     }
 
     private bool Reachable(Action<ApiException>? error)

@@ -69,11 +69,7 @@ public class ClanMessageManager : Manager
 
     public void SetCheckPeriod(float seconds, bool checkNow)
     {
-        if (checkMessageCoroutine != null)
-        {
-            StopCoroutine(checkMessageCoroutine);
-            checkMessageCoroutine = null;
-        }
+        StopPolling();
         CheckPeriod = seconds;
         if (!clanManager.HasClan())
             return;
@@ -185,17 +181,27 @@ public class ClanMessageManager : Manager
 
     private static string Write(VantryMessageBase payload) => JsonSerializer.Serialize(payload, payload.GetType(), RecordJson.Full);
 
+    // Joining loads the new clan's page and resumes the poll; a failed first load is retried by it.
     private void OnJoin(ClanJoinSignal signal)
     {
         messagesInited = false;
         clanMessageBox.Clear();
-        LoadInitialMessages();
+        SetCheckPeriod(CheckPeriod, true);
     }
 
+    // Leaving pauses the poll and keeps its period for the next clan.
     private void OnLeave(ClanLeaveSignal signal)
     {
         messagesInited = false;
         clanMessageBox.Clear();
-        SetCheckPeriod(0, false);
+        StopPolling();
+    }
+
+    private void StopPolling()
+    {
+        if (checkMessageCoroutine == null)
+            return;
+        StopCoroutine(checkMessageCoroutine);
+        checkMessageCoroutine = null;
     }
 }
