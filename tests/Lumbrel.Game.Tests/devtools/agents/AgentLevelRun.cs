@@ -42,7 +42,7 @@ internal static class AgentLevelRun
         var done = false;
         player.StartPlay(() => done = true, null);
         session.Board.Scenario.WaitUntil(agent + " to finish level " + level, () => done, maxFrames, () =>
-            $"state {StateManager.Instance?.state}, moves left {LimitManager.Instance?.currentMoveLimit}, made {LimitManager.Instance?.madeMoves}, agent moves {player.MovesMade}, animations {AnimationTracker.Instance?.GetRegisteredAnimaitonCount()}");
+            $"state {StateManager.Instance?.state}, moves left {LimitManager.Instance?.currentMoveLimit}, made {LimitManager.Instance?.madeMoves}, agent moves {player.MovesMade}, animations {AnimationTracker.Instance?.GetRegisteredAnimaitonCount()}, targets done {Lumbrel.Match3.Target.TargetManager.Instance?.AreTargetsCompleteWithCommits()}, booster {Lumbrel.Match3.Booster.BoosterManager.Instance?.GetSelectedTapBooster()}");
         return new Result(StateManager.Instance!.state, LimitManager.Instance!.currentMoveLimit,
             MetricsManager.Instance?.createdPowerUpCount ?? 0, player.MovesMade);
     }
