@@ -293,7 +293,8 @@ public sealed class TwoPlayersClanTests : IAsyncLifetime
 
             Assert.True(reports.IsClanMessageBlocked());
             Assert.Equal(reports.BlockEndDate, announced);
-            Assert.InRange(reports.GetRemainingClanMessageBlockDuration(), 1, 24 * 3600);
+            // The block ends on a whole server second; the client's estimate of server time may trail it by one.
+            Assert.InRange(reports.GetRemainingClanMessageBlockDuration(), 1, 24 * 3600 + 1);
             var refused = ada.Call<VantryMessageInfo>("a blocked line", (done, error) => ada.Chat.SendClanMessage(line, VantryMessageType.ClanChatMessage, done, error)).Error;
             Assert.Equal((403, "forbidden"), (refused?.ErrorCode, refused?.ErrorData?.code));
         }

@@ -30,7 +30,8 @@ public abstract class WeightedAgent : AutoPlayAgent
         else if (r < comboWeight + powerupWeight && powerUpValid)
             control.OnDoubleClick(powerUp);
         else if (swap != null)
-            control.OnSwap(swap.targetPosition, swap.primaryPosition - swap.targetPosition);
+            // From the piece that moves: a swap never starts from an empty square, and the hint's target may be one.
+            control.OnSwap(swap.primaryPosition, swap.targetPosition - swap.primaryPosition);
         else
             return;
         MovesMade++;

@@ -1,5 +1,6 @@
 using Lumbrel.Devtools.Agents;
 using Lumbrel.Engine.Randomness;
+using Lumbrel.Game.Tests.Match3;
 using Lumbrel.Game.Tests.Match3.Level;
 using Lumbrel.Match3.Managers;
 
@@ -47,6 +48,22 @@ public sealed class AutoPlayAgentTests
         Assert.True(StateManager.Instance!.state is BoardState.Complete or BoardState.Fail);
         Assert.True(manager.SemiPro.MovesMade > 0);
         session.Board.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void The_whale_moves_a_piece_into_an_empty_square_that_nothing_refills()
+    {
+        // The only match: the a below the top row's empty square moves up into it.
+        using var board = new BoardScenario();
+        board.Start(BoardLayout.Parse(false, "aa_...", "..a...", "......"));
+        var whale = board.Add<WhaleAgent>();
+        whale.comboWeight = whale.powerupWeight = 0f;
+
+        whale.MakeMove();
+        board.WaitUntilSettled();
+
+        Assert.Equal(1, PlayerControlManager.Instance!.MovesMade);
+        Assert.True(BoardScenario.Square(2, 2).IsEmpty());
     }
 
     private static BoardState Play(LevelSession session, string agent, int level, int seed)
