@@ -28,6 +28,9 @@ public sealed class BackendStart : IAsyncDisposable
     /// <summary>The app id a standalone server serves unless told otherwise.</summary>
     public const string DefaultAppId = "lumbrel";
 
+    /// <summary>The app user id of the first player a new backend registers.</summary>
+    private const string FirstPlayerId = "1." + DefaultAppId;
+
     /// <summary>The content server's editor that a staff session of the embedded backend signs in as.</summary>
     public const string StaffEditorName = "staff-tools";
 
@@ -88,9 +91,15 @@ public sealed class BackendStart : IAsyncDisposable
             try
             {
                 var staff = BackendServerOptions.StaffUsersFromEnvironment();
+                var environment = new Dictionary<string, string>();
+                if (staff.Count == 0 && options.ScenarioRequiresStaff)
+                {
+                    // A staff scenario on a new data folder: its player is the embedded backend's first.
+                    environment[BackendServerOptions.StaffUsersVariable] = FirstPlayerId;
+                    staff = [FirstPlayerId];
+                }
                 // Staff get the editors' content server beside the backend, for the cutscene tools.
                 var contentServer = staff.Count > 0 ? ContentEditorSettings() : null;
-                var environment = new Dictionary<string, string>();
                 if (contentServer is { IsConfigured: false, EditorName: { } name, EditorPassword: { } password })
                     environment[BackendCommandLine.ContentEditorVariable] = name + ":" + password;
                 var (fileName, leading) = OwnProgram();

@@ -57,6 +57,9 @@ public sealed record ProgramOptions
     /// <summary>Accept the privacy terms as the player would, for a developer's run on a new device.</summary>
     public bool AcceptTerms { get; init; }
 
+    /// <summary>Whether the scenario opens staff tools, so the player must be staff on the backend.</summary>
+    public bool ScenarioRequiresStaff => Scenario != null && DemoScenarios.Parse(Scenario).Scenario.RequiresStaff;
+
     /// <summary>Whether the run accepts the privacy terms itself: asked for, or a developer's scenario or map demo.</summary>
     public bool AcceptsTerms => AcceptTerms || Scenario != null || MapDemo != null;
 

@@ -3,10 +3,12 @@ namespace Lumbrel.Devtools;
 /// <summary>
 /// A named developer scenario: <see cref="Prepare"/> registers what it needs on the loop and answers the scene to
 /// start in; <see cref="Steps"/> are then played in order. An argument (after a colon in the name) tunes it.
+/// <see cref="RequiresStaff"/> scenarios open staff tools, so the player must be staff on the backend.
 /// </summary>
 public sealed record DemoScenario(
     string Name,
     string Summary,
     Func<EngineLoop, string, string> Prepare,
     Func<string, IEnumerable<DemoStep>> Steps,
-    string? ArgumentHint = null);
+    string? ArgumentHint = null,
+    bool RequiresStaff = false);

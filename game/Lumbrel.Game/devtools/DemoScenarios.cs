@@ -89,17 +89,21 @@ public static class DemoScenarios
         new("cutscene-editor", "the staff cutscene editor opened from the map by a staff player: its finished map and refresh panel, then Prepare pressed (prepare)",
             (_, _) => GameBootstrap.FirstScene,
             CutsceneEditorDemo.Steps,
-            "prepare"),
-        new("editor", "the staff level editor opened from the map's settings with a full board painted (board), its validation list (validation) or a play-test (play)", (_, _) => GameBootstrap.FirstScene, EditorDemo.Steps, "board|validation|play"),
+            "prepare",
+            RequiresStaff: true),
+        new("editor", "the staff level editor opened from the map's settings with a full board painted (board), its validation list (validation) or a play-test (play)", (_, _) => GameBootstrap.FirstScene, EditorDemo.Steps, "board|validation|play",
+            RequiresStaff: true),
         new("cutscene-test", "the staff's cutscene test scene, reached from the map's settings, jumped to a quest: comma-joined words, the quest (5), seats, info, upload; or stopping at the settings or editors",
             (_, _) => GameBootstrap.FirstScene,
             CutsceneTestDemo.Steps,
-            "W"),
+            "W",
+            RequiresStaff: true),
 #if LUMBREL_DEV
         new("cheats", "the cheat menu of a staff player on the map: its General tab (menu), its Dev tab (dev) or the time scale cheat floating (float)",
             (_, _) => GameBootstrap.FirstScene,
             Cheats.Menu.CheatsDemo.Steps,
-            "menu|dev|float"),
+            "menu|dev|float",
+            RequiresStaff: true),
 #endif
     ];
 

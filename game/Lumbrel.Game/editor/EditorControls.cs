@@ -20,6 +20,7 @@ public sealed class EditorControls : Behaviour
     public Button? EraseButton;
     public Button? NewButton;
     public Button? MultiButton;
+    public Button? RandomButton;
     public Button? TestButton;
     public Button? ValidateButton;
     public Button? PlayButton;
@@ -43,6 +44,7 @@ public sealed class EditorControls : Behaviour
         EraseButton?.OnClick.AddListener(ToggleErase);
         NewButton?.OnClick.AddListener(() => Manager!.New(Match3EditorScene.NewLevelSize, Match3EditorScene.NewLevelSize, true));
         MultiButton?.OnClick.AddListener(() => Manager!.NewMultiple(4, 4, 2, true, true, false, 1));
+        RandomButton?.OnClick.AddListener(() => Manager!.NewRandom());
         TestButton?.OnClick.AddListener(() => Manager!.NewTestLevel());
         ValidateButton?.OnClick.AddListener(() => Manager!.Validate());
         PlayButton?.OnClick.AddListener(() => Manager!.StartMatch3());

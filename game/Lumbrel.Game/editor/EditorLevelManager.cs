@@ -44,12 +44,6 @@ public sealed class EditorLevelManager : Behaviour
     /// <summary>The goals, move limit and spawn limits the side panels edit.</summary>
     public LevelData Settings => settings;
 
-    /// <summary>
-    /// Where a new random level comes from; the plain generated test board until the project's level generator
-    /// sets its own here.
-    /// </summary>
-    public static Func<LevelData> RandomLevelSource { get; set; } = TestLevelGenerator.GenerateTestLevel;
-
     /// <summary>True while the puzzle scene plays the edited level.</summary>
     public bool IsPlayTesting { get; private set; }
 
@@ -183,7 +177,7 @@ public sealed class EditorLevelManager : Behaviour
     /// <summary>A generated level with the editor's defaults on top: the default drop set and a Color1 goal of 15 added to its goals.</summary>
     public void NewRandom()
     {
-        var data = RandomLevelSource();
+        var data = TestLevelGenerator.GenerateRandomLevel();
         var goals = data.targets;
         var level = LevelLayouts.NewLevel(data);
         goals.AddRange(level.Data!.targets);

@@ -13,6 +13,7 @@ public static class Match3EditorScene
     public const string EraseCaption = "Erase";
     public const string NewCaption = "New 9x9";
     public const string MultiCaption = "Multi";
+    public const string RandomCaption = "New rand.";
     public const string TestCaption = "Test";
     public const string ValidateCaption = "Validate";
     public const string PlayCaption = "Play";
@@ -77,6 +78,7 @@ public static class Match3EditorScene
         controller.GoalKindButton = PlaceButton(canvas, "GoalKindButton", GoalKindCaption, ToolColor, 3, 0.16f);
         controller.GoalAmountButton = PlaceButton(canvas, "GoalAmountButton", GoalAmountCaption, ToolColor, 4, 0.16f);
         controller.CloneButton = PlaceButton(canvas, "CloneButton", CloneCaption, ToolColor, 0, 0.11f);
+        controller.RandomButton = PlaceButton(canvas, "RandomButton", RandomCaption, ActionColor, 1, 0.11f);
         controller.GoalsText = UiBuilder.Label(canvas.Transform, "Goals", string.Empty, 22, Color.White);
         controller.GoalsText.RectTransform!.PlaceAt(new Vector2(0.5f, 0.905f), Vector2.Zero, new Vector2(700f, 40f));
 

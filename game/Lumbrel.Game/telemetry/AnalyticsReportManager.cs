@@ -52,10 +52,6 @@ public class AnalyticsReportManager : Manager
         }
     }
 
-    /// <summary>The extras last added under a key to a track, or none.</summary>
-    public Dictionary<string, object>? GetDurationExtra(string key, string trackName) =>
-        duration?.AllTracks.Find(track => track.Name == trackName)?.Extra.GetValueOrDefault(key) as Dictionary<string, object>;
-
     protected override bool IsUseAssetLoader => false;
 
     protected override List<IService?>? GetDependencies()

@@ -41,7 +41,6 @@ public class NotificationManager : Manager
 
     private readonly List<ScheduledNotification> scheduled = new();
     private readonly List<NotificationData> receivedNotifications = new();
-    private NotificationData? clickedNotification;
     private DesktopNotifier? desktop;
     private bool notificationEnabled = true;
 
@@ -72,9 +71,6 @@ public class NotificationManager : Manager
 
     /// <summary>Every notification delivered in this run, in order.</summary>
     public IReadOnlyList<NotificationData> GetReceivedNotification() => receivedNotifications;
-
-    /// <summary>The last notification the player opened, or none.</summary>
-    public NotificationData? GetClickedNotification() => clickedNotification;
 
     /// <summary>
     /// Schedules the notification after its delay, its texts translated with its replacements, replacing one of the
@@ -207,7 +203,6 @@ public class NotificationManager : Manager
     private void OnClicked(int id, ScheduledNotification? entry)
     {
         var data = entry != null ? AsData(entry) : receivedNotifications.LastOrDefault(item => item.Id == id) ?? new NotificationData { Id = id };
-        clickedNotification = data;
         signalBus?.TryFire(new NotificationClickedSignal { Notification = data });
     }
 

@@ -8,6 +8,8 @@ using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
+using Lumbrel.Match3.Square;
+using Lumbrel.Match3.Target;
 using Lumbrel.PlayerData;
 using Lumbrel.UI;
 
@@ -73,6 +75,22 @@ public sealed class Match3EditorSceneTests : IAsyncLifetime
         Assert.Equal(30, played.moveLimit);
         Assert.Equal(Match3EditorScene.SceneName, flow.Scenario.Loop.Scenes.ActiveScene.Name);
         Assert.Equal(EditorJson.Serialize(played), EditorJson.Serialize(editor.GenerateLevel()));
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void The_random_button_starts_a_generated_board_with_spawns_on_its_top_row_and_the_editor_s_first_goal()
+    {
+        using var flow = StartOnTheMap();
+        var editor = OpenEditor(flow);
+        Tap(flow, GameFlow.Find<EditorControls>()!.RandomButton!);
+
+        var level = editor.GenerateLevel();
+        Assert.Contains((level.width, level.height), new[] { (12, 9), (9, 9) });
+        Assert.Contains(level.targets, static goal => goal.type == TargetType.Color1 && goal.goal == 15);
+        var top = level.squares.Where(square => square.y == level.height - 1 && square.squareType != SquareType.None).ToList();
+        Assert.NotEmpty(top);
+        Assert.All(top, static square => Assert.True(square.spawn));
         flow.Scenario.AssertNoFaults();
     }
 

@@ -1,5 +1,6 @@
 using Lumbrel.Settings;
 using Lumbrel.Backend.Client;
+using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Game.Tests.Framework.Logging;
 using Lumbrel.Game.Tests.Framework.Startup;
@@ -64,10 +65,12 @@ public sealed class LocalNotificationTests : IDisposable
         Assert.Empty(notifications.ScheduledNotifications);
         Assert.Contains(sink.Entries, entry => entry.ActionId == NotificationListener.ReceivedActionId);
 
+        int? clicked = null;
+        flow.Resolve<SignalBus>().Subscribe<NotificationClickedSignal>(signal => clicked = signal.Notification?.Id);
         flow.Scenario.Frames(60);
         flow.Input.Tap(banner.Card!.RectTransform!.WorldRect.Center);
         flow.Scenario.WaitUntil("the tap logged", () => sink.Entries.Exists(entry => entry.ActionId == NotificationListener.ClickedActionId), 120);
-        Assert.Equal(1001, notifications.GetClickedNotification()!.Id);
+        Assert.Equal(1001, clicked);
     }
 
     [Fact]

@@ -57,7 +57,6 @@ public class WeeklyEventManager : Manager
     public readonly HashSet<int> completedBuffer = new();
     private readonly Dictionary<int, Coroutine> timers = new();
     public int finishInterval = DefaultFinishTimeout;
-    private readonly int altStreakEventOffset = 4;
     private bool sceneListenerAdded;
     private bool? pendingCheck;
 
@@ -172,8 +171,6 @@ public class WeeklyEventManager : Manager
         var info = GetEventInfo(eventType);
         return info == null ? 0 : (long)(CalculateEndDateTime(info) - Now()).TotalSeconds;
     }
-
-    public int GetAltStreakEventOffset() => altStreakEventOffset;
 
     // Window arithmetic ---------------------------------------------------------------------------------------------
 
