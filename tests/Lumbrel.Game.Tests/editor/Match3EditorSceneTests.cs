@@ -106,37 +106,11 @@ public sealed class Match3EditorSceneTests : IAsyncLifetime
         Assert.Null(GameFlow.Find<EditorLevelManager>());
     }
 
-    private GameFlow StartOnTheMap()
-    {
-        var config = harness.Config();
-        var settings = new ContentServerSettings { BaseAddress = harness.Server.ContentAddress!.ToString().TrimEnd('/'), EditorName = Editor, EditorPassword = password };
-        var flow = new GameFlow(beforeStart: loop =>
-        {
-            loop.GetShared<Lumbrel.Backend.Client.VantryConfigOverride>().Config = config;
-            ContentServerSettings.Use(loop, settings);
-        });
-        flow.CopyShipped(Path.Combine("StreamingAssets", "packaged"));
-        flow.CopyShipped(Path.Combine("Resources", "OfflineStart"));
-        var user = flow.Resolve<UserManager>();
-        BackendHarness.Pump(flow.Scenario.Loop, "online", () => user.OrreryStatus == OrreryStatus.Online, 20000);
-        flow.WaitForPlayButton().PlayToMap().PassOpeningCutscene();
-        var popups = flow.Resolve<PopupManager>();
-        popups.ClearQueue();
-        foreach (var open in popups.ActivePopups.ToArray())
-            popups.Hide(open);
-        flow.Scenario.Frames(30);
-        return flow;
-    }
+    private GameFlow StartOnTheMap() => StaffGame.OnTheMap(harness, Editor, password);
 
     private static EditorLevelManager OpenEditor(GameFlow flow)
     {
-        var popups = flow.Resolve<PopupManager>();
-        flow.Input.Tap(Center(GameFlow.Find<Hud>()!.SettingsButton!));
-        flow.Scenario.WaitUntil("the settings with the editors' button", () => popups.GetActivePopup<SettingsPopup>()?.EditorsButton?.GameObject.ActiveInHierarchy == true, 120);
-        flow.Input.Tap(Center(popups.GetActivePopup<SettingsPopup>()!.EditorsButton!));
-        flow.Scenario.WaitUntil("the editors' screen", () => GameFlow.Find<EditorPreloader>()?.Match3EditorButton is { } button && button.GameObject.ActiveInHierarchy
-            && flow.Resolve<Lumbrel.Loading.LoadingManager>().IsLoading() == false, 1200);
-        flow.Input.Tap(Center(GameFlow.Find<EditorPreloader>()!.Match3EditorButton!));
+        StaffGame.OpenFromEditors(flow, static screen => screen.Match3EditorButton);
         flow.Scenario.WaitUntil("the level editor", () => GameFlow.Find<EditorControls>()?.NewButton?.GameObject.ActiveInHierarchy == true, 1200);
         return GameFlow.Find<EditorLevelManager>()!;
     }
@@ -147,5 +121,5 @@ public sealed class Match3EditorSceneTests : IAsyncLifetime
         flow.Scenario.Frames(2);
     }
 
-    private static Vector2 Center(Component control) => control.RectTransform!.WorldRect.Center;
+    private static Vector2 Center(Component control) => StaffGame.Center(control);
 }

@@ -20,17 +20,14 @@ public sealed class AggressiveAgent : WeightedAgent
         {
             if (!IsPlayable())
             {
-                yield return new WaitForSeconds(EndPause);
-                Complete();
+                yield return Finish();
                 yield break;
             }
             MakeMove();
             yield return new WaitForSeconds(TurnPause);
-            if (MovesLeft == 1 && onAboutToLose != null)
+            if (IsAboutToLose)
             {
-                onAboutToLose();
-                yield return new WaitForSeconds(EndPause);
-                Complete();
+                yield return GiveUp();
                 yield break;
             }
         }

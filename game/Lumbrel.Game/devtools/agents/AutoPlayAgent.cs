@@ -13,8 +13,8 @@ public abstract class AutoPlayAgent : Behaviour, IAutoPlayAgent
     protected const float AnimationPoll = 0.5f;
     protected const float EndPause = 2f;
 
-    protected Action? onComplete;
-    protected Action? onAboutToLose;
+    private Action? onComplete;
+    private Action? onAboutToLose;
     private Coroutine? playRoutine;
 
     /// <summary>Moves the agent has made since it started.</summary>
@@ -65,6 +65,23 @@ public abstract class AutoPlayAgent : Behaviour, IAutoPlayAgent
     {
         playRoutine = null;
         onComplete?.Invoke();
+    }
+
+    /// <summary>The level is decided: a pause for its end to show, then complete.</summary>
+    protected IEnumerator Finish()
+    {
+        yield return new WaitForSeconds(EndPause);
+        Complete();
+    }
+
+    /// <summary>One move is left and someone wants to hear it before the agent plays it.</summary>
+    protected bool IsAboutToLose => MovesLeft == 1 && onAboutToLose != null;
+
+    /// <summary>Tells that the level is about to be lost, then finishes without the last move.</summary>
+    protected IEnumerator GiveUp()
+    {
+        onAboutToLose!();
+        yield return Finish();
     }
 
     private IEnumerator Run()

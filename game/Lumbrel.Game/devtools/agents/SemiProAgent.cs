@@ -108,18 +108,15 @@ public sealed class SemiProAgent : AutoPlayAgent
         {
             if (!IsPlayable())
             {
-                yield return new WaitForSeconds(EndPause);
-                Complete();
+                yield return Finish();
                 yield break;
             }
             MakeMove();
             yield return new WaitForSeconds(TurnPause);
             yield return WaitForAnimations();
-            if (MovesLeft == 1 && onAboutToLose != null)
+            if (IsAboutToLose)
             {
-                onAboutToLose();
-                yield return new WaitForSeconds(EndPause);
-                Complete();
+                yield return GiveUp();
                 yield break;
             }
         }

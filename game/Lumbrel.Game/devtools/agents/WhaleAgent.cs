@@ -20,8 +20,7 @@ public sealed class WhaleAgent : WeightedAgent
         {
             if (!IsPlayable())
             {
-                yield return new WaitForSeconds(EndPause);
-                Complete();
+                yield return Finish();
                 yield break;
             }
             yield return WaitForAnimations();

@@ -364,37 +364,11 @@ public sealed class CutsceneTestSceneTests : IAsyncLifetime
         Assert.Equal(coins, flow.Resolve<InventoryManager>().GetValue(ExchangeType.Score, ScoreType.Coin));
     }
 
-    private GameFlow StartOnTheMap()
-    {
-        var config = harness.Config();
-        var settings = new ContentServerSettings { BaseAddress = harness.Server.ContentAddress!.ToString().TrimEnd('/'), EditorName = Editor, EditorPassword = password };
-        var flow = new GameFlow(beforeStart: loop =>
-        {
-            loop.GetShared<VantryConfigOverride>().Config = config;
-            ContentServerSettings.Use(loop, settings);
-        });
-        flow.CopyShipped(Path.Combine("StreamingAssets", "packaged"));
-        flow.CopyShipped(Path.Combine("Resources", "OfflineStart"));
-        var user = flow.Resolve<UserManager>();
-        BackendHarness.Pump(flow.Scenario.Loop, "online", () => user.OrreryStatus == OrreryStatus.Online, 20000);
-        flow.WaitForPlayButton().PlayToMap().PassOpeningCutscene();
-        var popups = flow.Resolve<PopupManager>();
-        popups.ClearQueue();
-        foreach (var open in popups.ActivePopups.ToArray())
-            popups.Hide(open);
-        flow.Scenario.Frames(30);
-        return flow;
-    }
+    private GameFlow StartOnTheMap() => StaffGame.OnTheMap(harness, Editor, password);
 
     private static CutsceneTestCanvasController OpenTestScene(GameFlow flow)
     {
-        var popups = flow.Resolve<PopupManager>();
-        flow.Input.Tap(Center(GameFlow.Find<Hud>()!.SettingsButton!));
-        flow.Scenario.WaitUntil("the settings with the editors' button", () => popups.GetActivePopup<SettingsPopup>()?.EditorsButton?.GameObject.ActiveInHierarchy == true, 120);
-        flow.Input.Tap(Center(popups.GetActivePopup<SettingsPopup>()!.EditorsButton!));
-        flow.Scenario.WaitUntil("the editors' screen", () => GameFlow.Find<EditorPreloader>()?.CutsceneEditorButton is { } button && button.GameObject.ActiveInHierarchy
-            && flow.Resolve<Lumbrel.Loading.LoadingManager>().IsLoading() == false, 1200);
-        flow.Input.Tap(Center(GameFlow.Find<EditorPreloader>()!.CutsceneEditorButton!));
+        StaffGame.OpenFromEditors(flow, static screen => screen.CutsceneEditorButton);
         flow.Scenario.WaitUntil("the test scene's map", () => GameFlow.Find<CutsceneTestCanvasController>()?.IsReady == true, 2400);
         return GameFlow.Find<CutsceneTestCanvasController>()!;
     }
@@ -440,5 +414,5 @@ public sealed class CutsceneTestSceneTests : IAsyncLifetime
             .Select(visual => item.GameObject.Name + "/" + visual.GameObject.Name))
         .Order(StringComparer.Ordinal).ToList();
 
-    private static Vector2 Center(Component control) => control.RectTransform!.WorldRect.Center;
+    private static Vector2 Center(Component control) => StaffGame.Center(control);
 }
