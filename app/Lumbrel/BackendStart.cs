@@ -44,7 +44,7 @@ public sealed class BackendStart : IAsyncDisposable
 
     private static readonly TimeSpan WarmUpLimit = TimeSpan.FromSeconds(5);
 
-    private Task<BackendChildProcess?>? starting;
+    private Task<BackendSupervisor?>? starting;
 
     private BackendStart()
     {
@@ -103,13 +103,26 @@ public sealed class BackendStart : IAsyncDisposable
                 if (contentServer is { IsConfigured: false, EditorName: { } name, EditorPassword: { } password })
                     environment[BackendCommandLine.ContentEditorVariable] = name + ":" + password;
                 var (fileName, leading) = OwnProgram();
-                var server = await BackendChildProcess.StartAsync(fileName, [.. leading, ServeOption], new BackendServerOptions
+                var supervisor = await BackendSupervisor.StartAsync(fileName, [.. leading, ServeOption], new BackendServerOptions
                 {
                     DataFolder = dataFolder,
                     DevelopmentVendors = true,
                     DemoWorld = options.DemoWorld,
                     ContentServer = contentServer != null,
                 }, environment, static line => EngineLog.Warning("Backend: " + line)).ConfigureAwait(false);
+                var server = supervisor.Current;
+                supervisor.Lost += exitCode => dispatcher.Post(() =>
+                {
+                    holder.IsLost = true;
+                    EngineLog.Warning($"The embedded backend stopped (exit code {exitCode}); it is started again, the game plays offline meanwhile.");
+                });
+                supervisor.Restored += child => dispatcher.Post(() =>
+                {
+                    if (contentServer != null && child.ContentCertificate is { } certificate)
+                        PlatformHttp.PinCertificate(certificate);
+                    holder.IsLost = false;
+                    EngineLog.Info("The embedded backend runs again (process " + child.ProcessId + ").");
+                });
                 dispatcher.Post(() =>
                 {
                     Fill(config, server.BaseAddress, server.Credentials);
@@ -125,7 +138,7 @@ public sealed class BackendStart : IAsyncDisposable
                 });
                 await WarmUpAsync(server).ConfigureAwait(false);
                 dispatcher.Post(static () => TimerHelper.EndTimer(WarmUpTimer));
-                return server;
+                return supervisor;
             }
             catch (Exception exception)
             {

@@ -72,6 +72,48 @@ public sealed class ChildProcessTests
         }
     }
 
+    [BackendFact]
+    public async Task A_child_ends_on_a_termination_signal_and_its_supervisor_starts_it_again_on_the_same_address_and_credentials()
+    {
+        var folder = NewFolder();
+        try
+        {
+            var (fileName, leading) = ServerProgram();
+            await using var supervisor = await BackendSupervisor.StartAsync(fileName, leading, new BackendServerOptions { DataFolder = folder, Database = TestDatabase.DatabaseFor(folder), DevelopmentVendors = true });
+            var first = supervisor.Current;
+            var lost = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+            var restored = new TaskCompletionSource<BackendChildProcess>(TaskCreationOptions.RunContinuationsAsynchronously);
+            supervisor.Lost += code => lost.TrySetResult(code);
+            supervisor.Restored += child => restored.TrySetResult(child);
+
+            using (var terminate = System.Diagnostics.Process.Start("kill", ["-TERM", first.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+                await terminate.WaitForExitAsync();
+            await first.Exited.WaitAsync(TimeSpan.FromSeconds(5));
+            Assert.Equal(0, await lost.Task.WaitAsync(TimeSpan.FromSeconds(5)));
+
+            var again = await restored.Task.WaitAsync(TimeSpan.FromSeconds(60));
+            Assert.NotEqual(first.ProcessId, again.ProcessId);
+            Assert.Equal(first.BaseAddress, again.BaseAddress);
+            Assert.Equal((first.Credentials.ClientId, first.Credentials.MacKey), (again.Credentials.ClientId, again.Credentials.MacKey));
+            using var http = new HttpClient();
+            using var health = await http.SendAsync(new HttpRequestMessage(HttpMethod.Head, new Uri(again.BaseAddress, "/health")));
+            Assert.True(health.IsSuccessStatusCode);
+
+            // A kill the child cannot answer is a loss too.
+            lost = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+            restored = new TaskCompletionSource<BackendChildProcess>(TaskCreationOptions.RunContinuationsAsynchronously);
+            using (var process = System.Diagnostics.Process.GetProcessById(again.ProcessId))
+                process.Kill();
+            Assert.NotEqual(0, await lost.Task.WaitAsync(TimeSpan.FromSeconds(5)));
+            Assert.Equal(first.BaseAddress, (await restored.Task.WaitAsync(TimeSpan.FromSeconds(60))).BaseAddress);
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static string NewFolder() => Path.Combine(Path.GetTempPath(), "lumbrel-backend-tests", Guid.NewGuid().ToString("N"));
 
     // The server's own program beside the tests, run through the host that runs them.

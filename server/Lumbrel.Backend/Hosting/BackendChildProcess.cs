@@ -19,10 +19,12 @@ public sealed class BackendChildProcess : IAsyncDisposable
     public static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
 
     private readonly Process process;
+    private bool disposed;
 
     private BackendChildProcess(Process process, Uri baseAddress, BackendCredentials credentials, Uri? contentAddress, X509Certificate2? contentCertificate)
     {
         this.process = process;
+        Exited = process.WaitForExitAsync();
         ProcessId = process.Id;
         BaseAddress = baseAddress;
         Credentials = credentials;
@@ -42,10 +44,13 @@ public sealed class BackendChildProcess : IAsyncDisposable
     /// <summary>The content server's self-signed certificate (its public part), for clients to pin.</summary>
     public X509Certificate2? ContentCertificate { get; }
 
+    /// <summary>Completes when the child's process has ended, whatever ended it.</summary>
+    public Task Exited { get; }
+
     /// <summary>The child's process id.</summary>
     public int ProcessId { get; }
 
-    /// <summary>The exit code of a child that stopped by itself once closed; none while it runs or when it was killed.</summary>
+    /// <summary>The exit code of a child that has ended and been disposed; none while it runs or when it had to be killed.</summary>
     public int? ExitCode { get; private set; }
 
     /// <summary>
@@ -122,11 +127,19 @@ public sealed class BackendChildProcess : IAsyncDisposable
         }
     }
 
-    /// <summary>Closes the child's input, waits for it to stop and kills it if it does not.</summary>
+    /// <summary>Closes the child's input, waits for it to stop and kills it if it does not; once.</summary>
     public async ValueTask DisposeAsync()
     {
+        if (disposed)
+            return;
+        disposed = true;
         try
         {
+            if (process.HasExited)
+            {
+                ExitCode = process.ExitCode;
+                return;
+            }
             process.StandardInput.Close();
             using var timeout = new CancellationTokenSource(StopTimeout);
             await process.WaitForExitAsync(timeout.Token).ConfigureAwait(false);

@@ -191,18 +191,17 @@ public static class BackendCommandLine
         return line;
     }
 
+    // A console read does not see the token once it waits, so a stop signal ends the wait beside it.
     private static async Task WaitForInputToCloseAsync(CancellationToken stop)
     {
-        using var input = Console.OpenStandardInput();
-        var buffer = new byte[256];
-        try
+        var closed = Task.Run(static () =>
         {
-            while (await input.ReadAsync(buffer, stop) > 0)
+            using var input = Console.OpenStandardInput();
+            var buffer = new byte[256];
+            while (input.Read(buffer) > 0)
             {
             }
-        }
-        catch (OperationCanceledException)
-        {
-        }
+        }, CancellationToken.None);
+        await Task.WhenAny(closed, Task.Delay(Timeout.Infinite, stop));
     }
 }

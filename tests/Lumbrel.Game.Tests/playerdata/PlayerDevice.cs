@@ -27,9 +27,13 @@ internal sealed class PlayerDevice : IDisposable
     /// <param name="beforeStart">Runs on the device's new loop before the game starts.</param>
     /// <param name="onLoop">Runs with the device's new loop before the game starts (the device's own accounts).</param>
     public static PlayerDevice Start(BackendHarness harness, string folder, string? identifier = null, bool waitForPlayButton = true, Action? beforeStart = null,
+        Action<EngineLoop>? onLoop = null) =>
+        Start(harness.Config(), folder, identifier, waitForPlayButton, beforeStart, onLoop);
+
+    /// <summary>As <see cref="Start(BackendHarness, string, string?, bool, Action?, Action{EngineLoop}?)"/>, on the backend of a configuration record.</summary>
+    public static PlayerDevice Start(VantryConfig config, string folder, string? identifier = null, bool waitForPlayButton = true, Action? beforeStart = null,
         Action<EngineLoop>? onLoop = null)
     {
-        var config = harness.Config();
         var flow = new GameFlow(dataRoot: folder, beforeStart: loop =>
         {
             loop.GetShared<VantryConfigOverride>().Config = config;

@@ -11,6 +11,9 @@ public sealed class VantryConfigOverride
     /// <summary>True until the configuration's values are filled in, or the backend failed to start.</summary>
     public bool IsPending { get; set; }
 
+    /// <summary>True while the program's own backend has stopped and is being started again on the same address.</summary>
+    public bool IsLost { get; set; }
+
     /// <summary>The override of the current loop.</summary>
     public static VantryConfigOverride Current => EngineLoop.Current.GetShared<VantryConfigOverride>();
 

@@ -45,6 +45,7 @@ public class ConnectionManager : Service, IBundleConnection
     private bool holdStart;
     private bool? startOutcome;
     private bool isConnectionAnomaly;
+    private bool programBackendLost;
     private float lastNetworkChecked;
     private float lastInternetChecked;
     private RestClient? restClient;
@@ -256,6 +257,7 @@ public class ConnectionManager : Service, IBundleConnection
         base.Update();
         if (!IsProbing || !IsReady())
             return;
+        FollowProgramBackend();
         var now = Now;
         if (now - lastNetworkChecked > networkCheckPeriodSeconds)
             CheckNetworkStatus(false);
@@ -268,6 +270,24 @@ public class ConnectionManager : Service, IBundleConnection
         base.OnApplicationPause(paused);
         if (!paused && IsProbing && IsReady())
             CheckNetworkStatus(true);
+    }
+
+    // The program tells when its own backend stopped and when it runs again: no probe needs to find it out.
+    private void FollowProgramBackend()
+    {
+        var lost = VantryConfigOverride.Current.IsLost;
+        if (lost == programBackendLost)
+            return;
+        programBackendLost = lost;
+        if (lost)
+        {
+            isConnectionAnomaly = true;
+            SetInternetStatus(InternetReachability.NoInternet);
+        }
+        else
+        {
+            CheckInternetConnection(true);
+        }
     }
 
     private float Now => (float)Time.RealtimeSinceStartup;

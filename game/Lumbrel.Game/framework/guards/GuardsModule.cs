@@ -4,7 +4,7 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Framework.Guards;
 
-/// <summary>The guards: the listeners for quits, exceptions, bans, opt-outs, a full disk, lost saves, second sessions and clock or network tampering.</summary>
+/// <summary>The guards: the listeners for quits, exceptions, bans, opt-outs, a full disk, lost saves, second sessions and clock or network tampering, and the program's own backend stopping.</summary>
 public sealed class GuardsModule : GameModule
 {
     public override void RegisterScenes(SceneManager scenes)
@@ -22,6 +22,7 @@ public sealed class GuardsModule : GameModule
         container.BindComponentWithInterfaces<SaveRecoveryListener>();
         container.BindPlainWithInterfaces<MultipleSessionListener>();
         container.BindComponentWithInterfaces<NetworkInterceptListener>();
+        container.BindComponentWithInterfaces<BackendLossListener>();
         container.BindComponentWithInterfaces<TimeDifferenceListener>();
     }
 }

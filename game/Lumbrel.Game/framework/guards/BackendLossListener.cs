@@ -1,0 +1,51 @@
+using Lumbrel.Backend.Client;
+using Lumbrel.Backend.Connection;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
+using Lumbrel.UI;
+
+namespace Lumbrel.Framework.Guards;
+
+/// <summary>
+/// Tells the player, once a run, that the program's own backend stopped: the game goes on offline, keeps the
+/// progress and sends it when the backend runs again.
+/// </summary>
+public class BackendLossListener : Behaviour, IDisposable
+{
+    public const string TitleKey = "ui.popup.backendlost.title";
+    public const string MessageKey = "ui.popup.backendlost.definition";
+
+    [Inject]
+    private SignalBus signalBus = null!;
+
+    [Inject]
+    private PopupManager popupManager = null!;
+
+    private bool subscribed;
+
+    /// <summary>Whether the player was told in this run.</summary>
+    public bool IsNotified { get; private set; }
+
+    public void Dispose()
+    {
+        if (subscribed)
+            signalBus.Unsubscribe<InternetStatusChangedSignal>(OnInternetStatusChanged);
+        subscribed = false;
+    }
+
+    protected override void Start()
+    {
+        signalBus.Subscribe<InternetStatusChangedSignal>(OnInternetStatusChanged);
+        subscribed = true;
+    }
+
+    protected override void OnDestroy() => Dispose();
+
+    private void OnInternetStatusChanged(InternetStatusChangedSignal signal)
+    {
+        if (IsNotified || signal.InternetStatus != InternetReachability.NoInternet || !VantryConfigOverride.Current.IsLost)
+            return;
+        IsNotified = true;
+        popupManager.Show(new InfoPopupData(TitleKey, MessageKey, null, showCrossButton: true, backActive: true));
+    }
+}
