@@ -96,7 +96,6 @@ public sealed class Preloader : Behaviour
     private int _pauseCount;
     private int _downloadedFileSize;
     private int _dataInitRequestCount;
-    private bool _isDataLocalReady = false;
     private Coroutine? _progressUpdateCoroutine;
 #pragma warning restore IDE1006
 
@@ -492,7 +491,7 @@ public sealed class Preloader : Behaviour
             PauseCount = _pauseCount,
             DownloadedFileSize = _downloadedFileSize,
             DataInitRequestCount = _dataInitRequestCount,
-            IsDataLocalReady = _isDataLocalReady,
+            IsDataLocalReady = dataManager.IsReadyFromLocalData,
             IsRestarted = isRestarted,
             HasAnySocialConnection = HasAnySocialConnection(),
             Level = PlayerLevel,

@@ -85,6 +85,9 @@ public class DataManager : Service
     /// <summary>What the local load had to do to give the player their progress; the guards tell the player.</summary>
     public LocalSaveRecovery LocalRecovery { get; private set; }
 
+    /// <summary>The service became ready from this device's copy alone, with no server copy to reconcile (an offline start).</summary>
+    public bool IsReadyFromLocalData { get; private set; }
+
     /// <summary>Raised when a local save was refused by the disk (after the reserve was given back).</summary>
     public event Action? LocalSaveFailed;
 
@@ -230,9 +233,11 @@ public class DataManager : Service
             SetState(ServiceState.Failed);
             yield break;
         }
+        var cloudStart = IsCloudStart;
         TimerHelper.StartTimer(InitTimer, "Cloud");
         yield return StartCloud();
         TimerHelper.EndTimer(InitTimer, "Cloud");
+        IsReadyFromLocalData = !cloudStart;
         SetManagerReady();
         if (loaded.Records == null || loaded.Recovery != LocalSaveRecovery.None || loaded.BrokenFiles.Count > 0)
         {

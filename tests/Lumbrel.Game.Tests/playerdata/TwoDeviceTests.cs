@@ -39,6 +39,7 @@ public sealed class TwoDeviceTests : IAsyncLifetime
             Assert.True(first.CloudSave());
 
             using var second = PlayerDevice.Start(harness, tablet, identifier);
+            Assert.False(second.Data.IsReadyFromLocalData, "an online start reconciles with the server's copy");
             Assert.Equal(5, second.Level);
             Assert.Equal(300, second.Data.GetData<VantryInventoryData>(VantryDataConstants.VANTRYDATA_KEYWORD_INVENTORY)!.Score["1"]);
 

@@ -58,6 +58,7 @@ public sealed class StartupFlowTests
         Assert.Same(MapArt.Get(MainSceneBuilder.GroundPicture), ground.Sprite);
         Assert.Equal(188f / 205f, preloader.ProgressTracker.GetProgress(), 4);
         Assert.Equal(0, flow.CompleteSignals);
+        Assert.True(flow.Resolve<DataManager>().IsReadyFromLocalData, "an offline start is ready from the device's copy alone");
 
         flow.PlayToMap();
         flow.Scenario.WaitUntil("the preloader to be gone", () => !flow.IsLoaded(SceneNames.Preloader) && PreloaderBackground.Current == null, 300);
