@@ -57,4 +57,33 @@ public sealed class LeaderboardTests
         Assert.Equal("leaderboard-closed", late.ErrorCode);
         Assert.Equal(300, (int)stored["scores"]![0]!["score"]!);
     }
+
+    [BackendFact]
+    public async Task The_reward_of_a_final_place_is_taken_once_after_the_end_and_only_by_a_member()
+    {
+        await using var backend = await StartAsync();
+        var player = await backend.CreatePlayerAsync();
+        var outsider = await backend.CreatePlayerAsync();
+        var now = backend.Server.Clock.Now;
+        var cup = backend.Server.AddEvent("cup", now.AddHours(-1), now.AddHours(1));
+        var app = $"/apps/{backend.AppId}";
+        var board = (string)Expect(await backend.SendAsync("POST", $"{app}/events/{cup}/users", signer: player.Signer)).Data!["leaderboardId"]!;
+        Expect(await backend.SendAsync("PUT", $"{app}/leaderboards/{board}/members/{player.AppUserId}", """{"points":7}""", player.Signer));
+        string Reward(TestBackend.Player who) => $"{app}/users/{who.AppUserId}/leaderboards/{board}/reward";
+
+        var early = await backend.SendAsync("POST", Reward(player), signer: player.Signer);
+        backend.Server.Clock.Shift(TimeSpan.FromHours(2));
+        var signer = backend.SignerOf(Expect(await backend.GrantAsync("password", player.Uvid + "@anon", backend.Password("anon", player.Uvid))));
+        var outsiderSigner = backend.SignerOf(Expect(await backend.GrantAsync("password", outsider.Uvid + "@anon", backend.Password("anon", outsider.Uvid))));
+        var forOther = await backend.SendAsync("POST", Reward(player), signer: outsiderSigner);
+        var notMember = await backend.SendAsync("POST", Reward(outsider), signer: outsiderSigner);
+        var taken = Expect(await backend.SendAsync("POST", Reward(player), signer: signer)).Data!;
+        var again = await backend.SendAsync("POST", Reward(player), signer: signer);
+
+        Assert.Equal((409, "leaderboard-running"), (early.Status, early.ErrorCode));
+        Assert.Equal(403, forOther.Status);
+        Assert.Equal((404, "member-not-found"), (notMember.Status, notMember.ErrorCode));
+        Assert.Equal(("0", "7"), ((string?)taken["rank"], (string?)taken["scr"]));
+        Assert.Equal((409, "already-claimed"), (again.Status, again.ErrorCode));
+    }
 }

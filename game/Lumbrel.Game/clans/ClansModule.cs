@@ -19,6 +19,7 @@ public sealed class ClansModule : GameModule
         container.BindComponent<TournamentNotificationSetter>();
         container.BindComponent<ClanJoinNotificationSetter>();
         container.DeclareSignal<ClanChatTab.HelpFilterSignal>();
-
     }
+
+    public override void RegisterScenes(Lumbrel.Engine.Scenes.SceneManager scenes) => TournamentScreenTemplates.Register();
 }

@@ -62,7 +62,12 @@ internal static class BackendServices
         services.AddSingleton<EventEndpoints>();
         services.AddSingleton<PaymentEndpoints>();
         services.AddSingleton<LeagueEndpoints>();
-        services.AddSingleton<ScoreEndpoints>();
+        // In the demo world its players gain points in the event between two reads of its leaderboard.
+        services.AddSingleton(provider =>
+        {
+            Action<string>? advance = options.DemoWorld ? lbid => provider.GetRequiredService<DemoWorld>().Advance(lbid) : null;
+            return ActivatorUtilities.CreateInstance<ScoreEndpoints>(provider, advance ?? (_ => { }));
+        });
         services.AddSingleton<SupportEndpoints>();
         services.AddSingleton<IReceiptVerifier>(options.DevelopmentVendors ? new DesktopStoreReceiptVerifier() : new RefusingReceiptVerifier());
         services.AddSingleton<StoreEndpoints>();

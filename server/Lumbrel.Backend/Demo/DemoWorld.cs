@@ -5,7 +5,8 @@ namespace Lumbrel.Backend.Demo;
 /// <summary>
 /// A small world for the social screens: named players at their levels who are each other's friends, a running
 /// event whose leaderboard they are on, a clan of theirs with its chat, and a running league season after an ended
-/// one. Seeded once; every player created afterwards starts with the demo players on its friends list (and on
+/// one. The demo players gain points in the event as time passes, so the player sees places change. Seeded once;
+/// every player created afterwards starts with the demo players on its friends list (and on
 /// theirs), and finds lives from the first three and life requests from the next two in its inbox.
 /// </summary>
 internal sealed class DemoWorld(UserStore users, CustomDataStore records, UserListStore lists, EventEndpoints events, LeagueEndpoints leagues, LeaderboardStore boards,
@@ -20,6 +21,12 @@ internal sealed class DemoWorld(UserStore users, CustomDataStore records, UserLi
 
     /// <summary>The community vendor under which the demo players are found as friends.</summary>
     public const string CommunityVendor = "anon";
+
+    /// <summary>Seconds between two gains of the demo players in the event.</summary>
+    public const int ScorePace = 600;
+
+    /// <summary>Seconds the event has run when the world is seeded.</summary>
+    public const int EventAgeAtSeed = 3600;
 
     public const int GiftingPlayers = 3;
     public const int AskingPlayers = 2;
@@ -67,10 +74,10 @@ internal sealed class DemoWorld(UserStore users, CustomDataStore records, UserLi
             lists.Put(ids[i], FriendsList, ids.Where((_, j) => j != i && Math.Abs(j - i) <= 2), replace: true, now);
         }
         clan.Seed(ids);
-        var cup = events.Add(null, null, EventName, now - 3600, now + 7 * 86400, null, null);
+        var cup = events.Add(null, null, EventName, now - EventAgeAtSeed, now + 7 * 86400, null, null);
         for (var i = 0; i < ids.Count; i++)
         {
-            var board = events.Enroll(cup, ids[i], $$"""{"na":"{{Players[i].Name}}","l":{{Players[i].Level}}}""");
+            var board = events.Enroll(cup, ids[i], $$"""{"Name":"{{Players[i].Name}}","FacebookId":"","AvatarId":{{i + 1}}}""");
             boards.Vote(board, ids[i], Players[i].Points, null, custom => custom);
         }
         leagues.AddLeague(new StoredLeague(0, 1, "league_gold", "The top league", 20, 5, null, 4, 1, null));
@@ -80,6 +87,33 @@ internal sealed class DemoWorld(UserStore users, CustomDataStore records, UserLi
         leagues.AddSeason("Season 2", now - 86400, now + 6 * 86400, null);
         leagues.AddSeason("Season 3", now + 6 * 86400, now + 13 * 86400, null);
         return ids;
+    }
+
+    /// <summary>
+    /// Brings the demo players' points on the event's leaderboard up to what the time since seeding has earned them:
+    /// every <see cref="ScorePace"/> seconds one to three points, by player. Read from the stored points, so a
+    /// restart or a second read adds nothing twice.
+    /// </summary>
+    public void Advance(string lbid)
+    {
+        if (boards.Find(lbid) is not { } board || board.Name != EventName)
+        {
+            return;
+        }
+        var now = Math.Min(clock.UnixSeconds, board.EndTime);
+        var ticks = Math.Max(0, (now - board.StartTime - EventAgeAtSeed) / ScorePace);
+        for (var i = 0; i < Players.Count; i++)
+        {
+            if (users.FindVendor(Vendor, Uvid(Players[i].Name))?.UserId is not { } id || boards.Member(lbid, id) is not { } member)
+            {
+                continue;
+            }
+            var due = Players[i].Points + ticks * (1 + (i * 2 % 3)) - member.Points;
+            if (due > 0)
+            {
+                boards.Vote(lbid, id, due, null, custom => custom);
+            }
+        }
     }
 
     /// <summary>Makes the demo players and a new player friends: each on the other's friends list.</summary>

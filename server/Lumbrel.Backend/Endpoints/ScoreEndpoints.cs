@@ -5,9 +5,10 @@ namespace Lumbrel.Backend.Endpoints;
 
 /// <summary>
 /// Leaderboards and plain scores. Anyone signed in reads a leaderboard; a player joins, collects points, leaves
-/// and submits scores only as itself, and only while the leaderboard runs.
+/// and submits scores only as itself, and only while the leaderboard runs. Once it has ended, each member takes the
+/// reward of its final place once; the place is the server's.
 /// </summary>
-internal sealed class ScoreEndpoints(LeaderboardStore boards, UserListStore lists, AppUserIds appUserIds, ServerClock clock) : IApiEndpoints
+internal sealed class ScoreEndpoints(LeaderboardStore boards, UserListStore lists, AppUserIds appUserIds, ServerClock clock, Action<string> beforeRead) : IApiEndpoints
 {
     /// <summary>Most members or users one read gives or names.</summary>
     public const int MaxMembers = 100;
@@ -31,6 +32,7 @@ internal sealed class ScoreEndpoints(LeaderboardStore boards, UserListStore list
         yield return new ApiRoute("POST", UserBoard + "/members/{memberID}", ApiAccess.User, Vote);
         yield return new ApiRoute("GET", UserBoard + "/scores", ApiAccess.User, ScoresOfUsers);
         yield return new ApiRoute("POST", UserBoard + "/scores", ApiAccess.User, AddScore);
+        yield return new ApiRoute("POST", UserBoard + "/reward", ApiAccess.User, ClaimReward);
         yield return new ApiRoute("GET", User + "/lists/{listID}/leaderboards/{leaderboardID}/scores", ApiAccess.User, ScoresOfList);
     }
 
@@ -47,6 +49,7 @@ internal sealed class ScoreEndpoints(LeaderboardStore boards, UserListStore list
     private ApiResult Members(ApiCall call)
     {
         var board = Find(call);
+        beforeRead(board.Lbid);
         var ranked = boards.Ranked(board.Lbid);
         var wanted = call.QueryList("appuids");
         if (wanted.Length > MaxMembers)
@@ -61,6 +64,7 @@ internal sealed class ScoreEndpoints(LeaderboardStore boards, UserListStore list
     {
         var self = call.Self();
         var board = Find(call);
+        beforeRead(board.Lbid);
         var count = PageQuery.Whole(call, "count") ?? DefaultCount;
         if (count is < 1 or > MaxMembers)
         {
@@ -178,6 +182,22 @@ internal sealed class ScoreEndpoints(LeaderboardStore boards, UserListStore list
         var body = call.JsonObject();
         var score = body.Number("score") ?? throw ApiProblem.BadRequest("missing-field", "'score' is required");
         return ApiResult.Ok(new JsonObject { ["updated"] = boards.SetScore(board.Lbid, self, score, body.Text("tag")) });
+    }
+
+    // The member's final place, given once per leaderboard and member, and only after the end.
+    private ApiResult ClaimReward(ApiCall call)
+    {
+        var self = call.Self();
+        var board = Find(call);
+        var now = clock.UnixSeconds;
+        if (now < board.EndTime)
+        {
+            throw ApiProblem.Conflict("leaderboard-running", "The leaderboard has not ended");
+        }
+        var member = FindMember(board, self);
+        return boards.ClaimReward(board.Lbid, self, member.Rank, now)
+            ? ApiResult.Ok(ToJson(member, board))
+            : throw ApiProblem.Conflict("already-claimed", "The reward of this leaderboard was taken");
     }
 
     private StoredLeaderboard Find(ApiCall call) =>

@@ -56,6 +56,12 @@ internal sealed class LeaderboardStore(BackendDatabase database)
     public StoredLeaderboardMember? Member(string lbid, long userId) => database.Read(connection =>
         BackendDatabase.Rows(connection, null, $"SELECT * FROM ({RankedMembers}) AS ranked WHERE user_id = $user;", ReadMember, ("$lbid", lbid), ("$user", userId)).FirstOrDefault());
 
+    /// <summary>Records the member's reward of an ended leaderboard at its place; false when it was taken before, which changes nothing.</summary>
+    public bool ClaimReward(string lbid, long userId, int rank, long now) => database.Write((connection, transaction) =>
+        BackendDatabase.Execute(connection, transaction,
+            "INSERT INTO leaderboard_rewards (lbid, user_id, rank, claimed_at) VALUES ($lbid, $user, $rank, $now) ON CONFLICT DO NOTHING;",
+            ("$lbid", lbid), ("$user", userId), ("$rank", rank), ("$now", now)) == 1);
+
     /// <summary>Keeps the score when it beats the stored one (or there is none); true when it did.</summary>
     public bool SetScore(string lbid, long userId, long score, string? tag) => database.Write((connection, transaction) =>
         BackendDatabase.Execute(connection, transaction,

@@ -433,5 +433,14 @@ internal static class SchemaMigrations
             PRIMARY KEY (user_id, achievement_id)
         );
         """,
+        """
+        CREATE TABLE leaderboard_rewards (
+            lbid TEXT NOT NULL,
+            user_id INTEGER NOT NULL,
+            rank INTEGER NOT NULL,
+            claimed_at INTEGER NOT NULL,
+            PRIMARY KEY (lbid, user_id)
+        );
+        """,
     ];
 }

@@ -39,6 +39,9 @@ public sealed class GameApi(ApiClient apiClient, bool RetryEnabled = true) : Gam
     public void JoinUserLeaderboardMemberAsync(string? appID, string? userID, string? leaderboardID, JoinUserLeaderboardMemberRequest? joinUserLeaderboardMemberRequest, Action<string> callback, Action<ApiException> error) =>
         Execute(UserBoard("JoinUserLeaderboardMember", Method.POST, "/members", appID, userID, leaderboardID).Body("joinUserLeaderboardMemberRequest", joinUserLeaderboardMemberRequest), callback, error);
 
+    public void ClaimUserLeaderboardRewardAsync(string? appID, string? userID, string? leaderboardID, Action<UserLeaderboard> callback, Action<ApiException> error) =>
+        Execute(UserBoard("ClaimUserLeaderboardReward", Method.POST, "/reward", appID, userID, leaderboardID), callback, error);
+
     public void VoteLeaderboardMemberAsync(string? appID, string? leaderboardID, string? memberID, VoteLeaderboardMemberRequest? voteLeaderboardMemberRequest, Action<UserLeaderboard> callback, Action<ApiException> error) =>
         Execute(Board("VoteLeaderboardMember", Method.PUT, "/members/{memberID}", appID, leaderboardID).Path("memberID", memberID).Body("voteLeaderboardMemberRequest", voteLeaderboardMemberRequest), callback, error);
 

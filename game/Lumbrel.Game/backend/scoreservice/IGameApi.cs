@@ -22,6 +22,9 @@ public interface IGameApi
 
     void GetUserScoresAsync(string? appID, string? userID, Action<ScoresResponse> callback, Action<ApiException> error);
 
+    /// <summary>Takes the reward of the player's final place on an ended leaderboard; answers the member entry once, 409 after.</summary>
+    void ClaimUserLeaderboardRewardAsync(string? appID, string? userID, string? leaderboardID, Action<UserLeaderboard> callback, Action<ApiException> error);
+
     void JoinUserLeaderboardMemberAsync(string? appID, string? userID, string? leaderboardID, JoinUserLeaderboardMemberRequest? joinUserLeaderboardMemberRequest, Action<string> callback, Action<ApiException> error);
 
     void VoteLeaderboardMemberAsync(string? appID, string? leaderboardID, string? memberID, VoteLeaderboardMemberRequest? voteLeaderboardMemberRequest, Action<UserLeaderboard> callback, Action<ApiException> error);

@@ -54,6 +54,10 @@ public sealed class LeaderboardsHelper(VantryCoreClient client)
         Api.VoteUserLeaderboardMemberAsync(AppId, client.appuid, leaderBoardId, userId, new VoteLeaderboardMemberRequest { points = points, tag = tag == null ? null : Json.toJson(tag) },
             callback, error ?? ErrorHandling);
 
+    /// <summary>The player's final entry of an ended leaderboard, given once: its reward is the server's to grant.</summary>
+    public void ClaimRewardAsync(string leaderBoardId, Action<UserLeaderboard> callback, Action<ApiException>? error = null) =>
+        Api.ClaimUserLeaderboardRewardAsync(AppId, client.appuid, leaderBoardId, callback, error ?? ErrorHandling);
+
     public void LeaveLeaderboardAsync(string leaderBoardId, Action<string> callback) =>
         Api.DeleteUserLeaderboardMemberAsync(AppId, client.appuid, leaderBoardId, callback, ErrorHandling);
 

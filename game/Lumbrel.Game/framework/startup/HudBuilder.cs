@@ -56,7 +56,7 @@ public static class HudBuilder
 
         var left = Area(root.Transform, "LeftArea", L.TopLeft, L.LeftAreaOffset, L.SideAreaSize, L.LeftHiddenOffset);
         hud.LeftAreaAnimator = left.Animator;
-        LeftColumn(left.Transform, hud);
+        LeftColumn(left.Transform, hud, left.Animator);
 
         var right = Area(root.Transform, "RightArea", L.TopRight, L.RightAreaOffset, L.SideAreaSize, L.RightHiddenOffset);
         hud.RightAreaAnimator = right.Animator;
@@ -186,9 +186,10 @@ public static class HudBuilder
         localized.localizationKey = "ui.map.button.tasks";
     }
 
-    private static void LeftColumn(Transform area, Hud hud)
+    private static void LeftColumn(Transform area, Hud hud, Animator leftAnimator)
     {
         var y = 0f;
+        Clans.TournamentScreenTemplates.BuildButton(area, ref y, leftAnimator);
         hud.DailyGiftReadyButton = SideButton(area, "DailyGiftReadyButton", HudArt.GiftSprite, L.Pink, ref y);
         Economy.TipJarButton.Build(area, ref y);
         hud.SpecialOfferButton = SideButton(area, "SpecialOfferButton", "%", L.Orange, ref y, out var offerTimer);

@@ -145,6 +145,8 @@ public partial class StateManager
         Commit(starExchangeData, reasons);
         DecideOrangeEvent(type, reasons);
         RaiseStreak(type);
+        if (!random)
+            ScoreTournament(type);
         superHardLevelRewards = PickSuperHardPrize(type, random);
         if (superHardLevelRewards != null)
         {

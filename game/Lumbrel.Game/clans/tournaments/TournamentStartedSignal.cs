@@ -1,6 +1,6 @@
 namespace Lumbrel.Clans;
 
-/// <summary>A change of the clans, races or tournaments.</summary>
+/// <summary>A refresh found the current tournament.</summary>
 public sealed class TournamentStartedSignal
 {
 }

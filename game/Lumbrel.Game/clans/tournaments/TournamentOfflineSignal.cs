@@ -1,6 +1,6 @@
 namespace Lumbrel.Clans;
 
-/// <summary>A change of the clans, races or tournaments.</summary>
+/// <summary>The backend connection went down.</summary>
 public sealed class TournamentOfflineSignal
 {
 }

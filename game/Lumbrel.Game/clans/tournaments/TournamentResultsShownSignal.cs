@@ -1,6 +1,6 @@
 namespace Lumbrel.Clans;
 
-/// <summary>A change of the clans, races or tournaments.</summary>
+/// <summary>The results board of a tournament opened.</summary>
 public sealed class TournamentResultsShownSignal
 {
 }

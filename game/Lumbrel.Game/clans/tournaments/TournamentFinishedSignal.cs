@@ -1,0 +1,14 @@
+namespace Lumbrel.Clans;
+
+/// <summary>The tournament ended (with its final leaderboard when it could be read), or the player was missing from a leaderboard.</summary>
+public sealed class TournamentFinishedSignal
+{
+    public TournamentFinishedSignal(TournamentMembers? tournamentMembers = null)
+    {
+        this.tournamentMembers = tournamentMembers;
+    }
+
+#pragma warning disable IDE1006 // Field name as the signal's readers use it.
+    public readonly TournamentMembers? tournamentMembers;
+#pragma warning restore IDE1006
+}
