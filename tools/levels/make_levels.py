@@ -10,6 +10,7 @@ import zlib
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 import curve  # noqa: E402
+import test_levels  # noqa: E402
 
 VARIANT = "standard"
 RANDOM_COLOR = 50
@@ -375,13 +376,16 @@ def describe(folder):
 
 def publish(package, index, name, build):
     digest, crc, size = describe(build)
-    for entry in list(index["AssetDownloaders"]):
+    # An entry keeps its place in the index, so a republished bundle changes only its own lines.
+    place = len(index["AssetDownloaders"])
+    for i, entry in reversed(list(enumerate(index["AssetDownloaders"]))):
         if entry["Name"] == name:
             shutil.rmtree(os.path.join(package, entry["FileName"]), ignore_errors=True)
-            index["AssetDownloaders"].remove(entry)
+            del index["AssetDownloaders"][i]
+            place = i
     file_name = f"{name}_{digest}.{VARIANT}"
     shutil.copytree(build, os.path.join(package, file_name))
-    index["AssetDownloaders"].append({
+    index["AssetDownloaders"].insert(place, {
         "Name": name, "Variant": VARIANT, "Hash": digest, "FileName": file_name, "FileSize": size, "Crc": crc,
         "Dependencies": None,
         "Requirement": {"Type": ALWAYS_TRUE, "SubType": 0, "Value": 0},
@@ -390,6 +394,42 @@ def publish(package, index, name, build):
 
 
 LEVELS = curve.levels(BOARDS, tutorial, CLICK_TO_CONTINUE, MARKS, COUNTED)
+TEST_TYPE = 1
+
+
+def test_level_data(rows):
+    """A Test level: the start position on the first board area, the position the rules must produce on the second."""
+    start, result = test_levels.expected(rows)
+    width, height = len(rows[0]), len(rows)
+    shift = width + test_levels.GAP
+    squares = []
+    for grid, dx in ((start, 0), (result, shift)):
+        for (x, y), colour in sorted(grid.items()):
+            entry = square(x + dx, y, False)
+            # An empty square is given as the piece type None: it holds nothing, as a square whose piece was cleared.
+            entry["drop"] = {"dropType": 0 if colour is None else colour}
+            squares.append(entry)
+    return {
+        "width": 2 * width + test_levels.GAP, "height": height,
+        "dropSet": {"dropTypes": [1, 2, 3, 4], "dropProbabilities": [100.0] * 4},
+        "randomSeed": -1, "moveLimit": 5, "activateBoostersAt": 0,
+        "limitData": {"dropLimits": [], "obstacleLimits": []}, "backgroundId": 0,
+        "targets": [{"type": 1, "goal": test_levels.cleared_colour_one(start, result)}],
+        "squares": squares, "gnomes": [], "blocks": [], "portals": [], "tableCloths": [], "confetties": [],
+        "jellyPots": [], "iceBuckets": [], "cakes": [], "conveyorPortals": [], "tutorials": [], "tutorialMaxLevel": 0,
+        "boardAreas": [{"index": 0, "startX": 0, "startY": 0, "endX": width - 1, "endY": height - 1, "isSeparated": False},
+                       {"index": 1, "startX": shift, "startY": 0, "endX": shift + width - 1, "endY": height - 1, "isSeparated": False}],
+        "disabledBoosterTypes": [],
+    }
+
+
+def test_level_info(number, data):
+    return {
+        "id": 5000 + number, "levelNo": number, "type": TEST_TYPE, "owner": "lumbrel", "name": f"Test {number}",
+        "group": "ABCD", "loadingHintId": 0, "status": 1, "updatedAt": 1766707200, "difficultyType": 0,
+        "moveLimitA": data["moveLimit"], "moveLimitB": data["moveLimit"], "moveLimitC": data["moveLimit"], "moveLimitD": data["moveLimit"],
+        "targets": data["targets"], "disabledBoosterTypes": [], "testGroup": 0,
+    }
 
 
 def main(root):
@@ -405,11 +445,19 @@ def main(root):
         write_json(os.path.join(levels, f"Master_{number}_ABCD.json"), level_data(level))
     publish(package, index, "levels_0-999", levels)
 
+    others = os.path.join(work, "levels_other")
+    os.makedirs(others)
+    tests = [test_level_data(rows) for rows in test_levels.BOARDS]
+    for number, data in enumerate(tests, start=1):
+        write_json(os.path.join(others, f"Test_{number}_ABCD.json"), data)
+    publish(package, index, "levels_other", others)
+
     catalogue = os.path.join(work, "levelinfocollection")
     os.makedirs(catalogue)
     write_json(os.path.join(catalogue, "LevelInfoCollection.json"), {
         "updateTime": 1766707200, "versionCode": 1, "maxLevel": len(LEVELS), "maxTipLevel": 0,
-        "levelInfos": [level_info(n, l) for n, l in enumerate(LEVELS, start=1)],
+        "levelInfos": [level_info(n, l) for n, l in enumerate(LEVELS, start=1)]
+        + [test_level_info(n, d) for n, d in enumerate(tests, start=1)],
     })
     publish(package, index, "levelinfocollection", catalogue)
 

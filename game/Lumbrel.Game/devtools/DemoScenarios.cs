@@ -102,6 +102,9 @@ public static class DemoScenarios
             CutsceneTestDemo.Steps,
             "W",
             RequiresStaff: true),
+        new("regression", "the regression test of the match-3 rules started in the player's level: the first Test level with its expected board and the test overlay",
+            (_, _) => GameBootstrap.FirstScene,
+            _ => RegressionSteps()),
 #if LUMBREL_DEV
         new("cheats", "the cheat menu of a staff player on the map: its General tab (menu), its Dev tab (dev) or the time scale cheat floating (float)",
             (_, _) => GameBootstrap.FirstScene,
@@ -139,6 +142,17 @@ public static class DemoScenarios
 
     private static bool IsSettled() =>
         StateManager.Instance?.IsUserActionsLocked() == false && AnimationTracker.Instance?.IsAnyPlaying() == false;
+
+    private static IEnumerable<DemoStep> RegressionSteps()
+    {
+        yield return StoryRoadDemo.PastPrivacyTerms();
+        yield return new DemoStep("the preloader passed and the opening played", () => StoryRoadDemo.PassPreloaderAndDialogs() && StoryRoadDemo.NothingInTheWay(), 3600);
+        yield return DemoStep.Act("enter the level", () => Loading.LoadingManager.Instance!.LoadMatch3Scene());
+        yield return new DemoStep("the board to take input", () => StateManager.Instance?.state == BoardState.Unlocked && Loading.LoadingManager.Instance?.IsLoading() == false, 3600);
+        yield return DemoStep.Act("start the regression test", () => Lumbrel.Engine.Injection.ProjectContext.Instance!.Container.Resolve<Match3TestManager>().StartTest());
+        yield return new DemoStep("the first Test level on the board", () => LevelManager.Instance?.currentLevel?.type == Match3.Level.LevelType.Test, 3600);
+        yield return DemoStep.Pause("a look at its boards", 1.2f);
+    }
 
     private static IEnumerable<DemoStep> MechanicsSteps()
     {

@@ -3,6 +3,9 @@ using Lumbrel.Engine.Scenes;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Wiring;
 using Lumbrel.Installer;
+#if LUMBREL_DEV
+using Lumbrel.Devtools.LevelTests;
+#endif
 
 namespace Lumbrel.Devtools;
 
@@ -12,7 +15,11 @@ public sealed class DevtoolsModule : GameModule
     public override void InstallBindings(DiContainer container)
     {
         var settings = container.Resolve<BuildSettings>();
+#if LUMBREL_DEV
         container.BindComponentWithInterfaces<LevelTestManager>();
+        // A run given a scenario list plays the harness's current scenario through the game.
+        GameLoop.GameLoopTestInstaller.InstallIfAsked();
+#endif
         container.BindPlainWithInterfaces<Match3TestManager>();
         container.BindComponentWithInterfaces<CheatManager>();
         if (CheatManager.AllowsEveryCheat)
@@ -25,6 +32,7 @@ public sealed class DevtoolsModule : GameModule
     public override void RegisterScenes(SceneManager scenes)
     {
         Agents.AgentLevelEntry.InstallIfAsked(scenes);
+        AutoPlay.AutoPlayer.Install(scenes);
 #if LUMBREL_DEV
         Cheats.Menu.CheatMenuTemplates.Register();
 #endif

@@ -1,4 +1,8 @@
+using System.Collections;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Loading;
+using Lumbrel.Match3.Hud;
+using Lumbrel.UI;
 using Lumbrel.Engine.UI;
 using Lumbrel.Match3;
 using Lumbrel.Match3.Managers;
@@ -70,9 +74,57 @@ public sealed class AutoPlayManager : Behaviour
 
     protected override void Start()
     {
-        if (ProjectContext.Instance?.Container.TryResolve<CheatManager>()?.CanCheat() == true)
+        var cheats = ProjectContext.Instance?.Container.TryResolve<CheatManager>();
+        if (cheats?.CanCheat() == true)
             BuildControls();
+        if (AutoPlay.AutoPlayer.RunWithMatch3 && cheats?.IsCheatAllowed(AutoPlay.AutoPlayer.GateName) == true)
+            StartCoroutine(PlayForAutoPlayer());
     }
+
+    /// <summary>
+    /// The unattended story player's level: the aggressive agent wins it, and its success screen is tapped every
+    /// 0.25 s until the map loads again.
+    /// </summary>
+    private IEnumerator PlayForAutoPlayer()
+    {
+        yield return new WaitUntil(() => StateManager.Instance?.state == BoardState.Unlocked && LoadingManager.Instance?.IsLoading() == false);
+        StartAggressive();
+        yield return new WaitUntil(() => StateManager.Instance is null or { state: BoardState.Complete or BoardState.Fail });
+        var state = StateManager.Instance;
+        var report = AutoPlay.AutoPlayer.Report;
+        if (state?.state == BoardState.Complete)
+        {
+            report.LevelsWon++;
+            report.Stars += state.starExchangeData?.Value ?? 0;
+            report.Coins += state.coinExchangeData?.Value ?? 0;
+        }
+        else
+        {
+            report.LevelsLost++;
+        }
+        var popups = ProjectContext.Instance?.Container.TryResolve<PopupManager>();
+        while (true)
+        {
+            yield return new WaitForSeconds(SuccessTapSeconds);
+            switch (popups?.CurrentPopup)
+            {
+                case LevelSuccessPopup { IsOpening: false } success:
+                    success.OnPointerClick(null);
+                    break;
+                case LevelEnterPopup enter when state?.state == BoardState.Complete:
+                    // The next level offered after the win: the story player goes back to its map instead.
+                    popups.Hide(enter);
+                    LoadingManager.Instance?.LoadMainScene();
+                    yield break;
+                case { } other when state?.state == BoardState.Fail:
+                    popups.Hide(other);
+                    LoadingManager.Instance?.LoadMainScene();
+                    yield break;
+            }
+        }
+    }
+
+    public const float SuccessTapSeconds = 0.25f;
 
     protected override void OnDestroy()
     {

@@ -1,0 +1,61 @@
+using System.Globalization;
+using Lumbrel.Economy;
+using Lumbrel.Devtools.AutoPlay;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Match3.Managers;
+using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Records;
+using Lumbrel.UI;
+
+namespace Lumbrel.Devtools.Cheats.Items;
+
+/// <summary>Starts the unattended story player with its time scale, level play, skin choice and cutscene skipping.</summary>
+public sealed class CheatAutoPlay : BaseCheat
+{
+    public const string TimescaleKey = "Timescale:";
+    public const string WithMatch3Key = "WithMatch3";
+    public const string ItemKey = "Item";
+    public const string CutsceneSkipKey = "CutsceneSkip";
+    public const int GivenStars = 10000;
+
+    public static readonly List<string> ItemList = ["Random", "NiceA", "NiceB", "NiceC"];
+    public static readonly List<string> Timescales = ["1", "0.5", "2", "4", "8"];
+
+    [Inject] private PopupManager popupManager = null!;
+    [Inject] private ExchangeManager exchangeManager = null!;
+    [Inject] private DataManager dataManager = null!;
+    [InjectOptional] private LevelManager? levelManager = null;
+
+    public override void Prepare()
+    {
+        this.SetCheatInfo(" - Plays the game automatically and completes the quests");
+        this.SetDropdownArgument(TimescaleKey, Timescales, 0);
+        this.SetBoolArgument(WithMatch3Key, false);
+        this.SetDropdownArgument(ItemKey, ItemList, 0);
+        this.SetBoolArgument(CutsceneSkipKey, false);
+    }
+
+    public override void ApplyCheat()
+    {
+        Time.TimeScale = float.TryParse(this.GetDropdownArgument(TimescaleKey), NumberStyles.Float, CultureInfo.InvariantCulture, out var scale) ? scale : 1f;
+        popupManager.Hide(CheatActivateListener.CheatPopupName);
+        AutoPlayer.ItemIndex = Math.Max(0, ItemList.IndexOf(this.GetDropdownArgument(ItemKey) ?? ItemList[0]));
+        if (this.GetBoolArgument(WithMatch3Key) == true)
+        {
+            AutoPlayer.RunWithMatch3 = true;
+            AutoPlayer.RunAfterSceneLoad = true;
+        }
+        else
+        {
+            if (levelManager != null)
+                exchangeManager.ProcessAtomic(new ExchangeData(ExchangeType.Level, 0, levelManager.GetMaxLevel() - CurrentLevel()), CheatReason.ReasonId, CheatReason.ItemId);
+            exchangeManager.ProcessAtomic(new ExchangeData(ExchangeType.Score, (int)ScoreType.Star, GivenStars), CheatReason.ReasonId, CheatReason.ItemId);
+            AutoPlayer.RunWithMatch3 = false;
+        }
+        AutoPlayer.CutsceneSkip = this.GetBoolArgument(CutsceneSkipKey) == true;
+        AutoPlayer.ResetReport();
+        AutoPlayer.Current?.Run();
+    }
+
+    private int CurrentLevel() => Math.Max(1, dataManager.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)?.Level ?? 1);
+}

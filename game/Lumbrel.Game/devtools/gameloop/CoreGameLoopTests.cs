@@ -1,0 +1,95 @@
+using System.Collections;
+using Lumbrel.Economy;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
+using Lumbrel.Loading;
+using Lumbrel.Story;
+
+namespace Lumbrel.Devtools.GameLoop;
+
+/// <summary>Scenario 1: completes at once.</summary>
+public sealed class SmokeGameLoopTest : GameLoopTest
+{
+    public override int GetScenarioNumber() => 1;
+
+    public override string GetScenarioLabel() => "basic.smoke";
+
+    public override IEnumerator Run()
+    {
+        GameLoopManager.Complete();
+        yield break;
+    }
+}
+
+/// <summary>Scenario 2: taps play on the preloader and waits for the map.</summary>
+public sealed class PreloaderFinishGameLoopTest : GameLoopTest
+{
+    public const string PlayButtonName = "Button_Play";
+    private bool mainSceneLoaded;
+
+    public override int GetScenarioNumber() => 2;
+
+    public override string GetScenarioLabel() => "basic.preloaderFinish";
+
+    public override IEnumerator Run()
+    {
+        var bus = ProjectContext.Instance!.Container.Resolve<SignalBus>();
+        void Loaded() => mainSceneLoaded = true;
+        bus.Subscribe<MainSceneLoaderCompleteSignal>(Loaded);
+        StateInfo = "Waiting play button appear.";
+        Engine.UI.Button? play = null;
+        while ((play = FindPlayButton()) == null)
+        {
+            // The harness starts on a wiped device, which is asked for the privacy terms first: accepted as a player would.
+            if (ProjectContext.Instance?.Container.TryResolve<UI.PopupManager>()?.CurrentPopup is UI.ConfirmationPopup { IsClosing: false } terms)
+                terms.Accept();
+            yield return new WaitForSeconds(0.5f);
+        }
+        play.OnClick.Invoke();
+        StateInfo = "Waiting main scene load.";
+        yield return new WaitUntil(() => mainSceneLoaded);
+        bus.Unsubscribe<MainSceneLoaderCompleteSignal>(Loaded);
+        StateInfo = string.Empty;
+        GameLoopManager.Complete();
+    }
+
+    // The preloader's play button; the scene names it "PlayButton".
+    private static Engine.UI.Button? FindPlayButton()
+    {
+        var button = GameObject.Find(PlayButtonName)?.GetComponent<Engine.UI.Button>() ?? EngineObject.FindObjectOfType<Preloader>()?.playButton;
+        return button is { IsActiveAndEnabled: true } && button.IsInteractable() ? button : null;
+    }
+}
+
+/// <summary>Scenario 3: past the preloader, then past the intro cutscene when it plays.</summary>
+public sealed class SkipIntroGameLoopTest : GameLoopTest
+{
+    public const string IntroCutscene = "gamestart";
+
+    public override int GetScenarioNumber() => 3;
+
+    public override string GetScenarioLabel() => "basic.skipIntro";
+
+    public override IEnumerator Run()
+    {
+        StateInfo = "Waiting PreloaderFinishGameLoopTest";
+        yield return GameLoopManager.RunSubTest<PreloaderFinishGameLoopTest>();
+        var cutscenes = EngineObject.FindObjectOfType<CutsceneManager>();
+        if (cutscenes != null && cutscenes.IsAnyCutsceneRunning() && cutscenes.DebugCurrentCutsceneName == IntroCutscene)
+        {
+            var container = ProjectContext.Instance!.Container;
+            container.Resolve<ExchangeManager>().ProcessAtomic(new ExchangeData(ExchangeType.Level, 0, 1), Cheats.Items.CheatReason.ReasonId, Cheats.Items.CheatReason.ItemId);
+            var loading = container.Resolve<LoadingManager>();
+            GameObject.Destroy(cutscenes.GameObject);
+            loading.LoadMainScene();
+            yield return new WaitWhile(loading.IsLoading);
+            if (cutscenes != null && EngineObject.IsAlive(cutscenes))
+                cutscenes.SkipCutscene();
+            GameLoopManager.Complete();
+            yield break;
+        }
+        GameLoopManager.Log("Skip intro not required.");
+        StateInfo = "Skip intro not required. Completed.";
+        GameLoopManager.Complete();
+    }
+}

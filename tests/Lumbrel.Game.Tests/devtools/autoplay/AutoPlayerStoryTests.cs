@@ -1,0 +1,94 @@
+using Lumbrel.Devtools;
+using Lumbrel.Devtools.AutoPlay;
+using Lumbrel.Devtools.Cheats;
+using Lumbrel.Devtools.Cheats.Items;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Loading;
+using Lumbrel.Match3.Hud;
+using Lumbrel.PlayerData;
+using Lumbrel.Story;
+using Lumbrel.Story.Quests;
+using Lumbrel.UI;
+using Xunit.Abstractions;
+
+namespace Lumbrel.Game.Tests.Devtools.AutoPlay;
+
+/// <summary>The unattended story player, started from its cheat, plays the shipped story of a new player by itself.</summary>
+public sealed class AutoPlayerStoryTests(ITestOutputHelper output)
+{
+    private readonly List<string> lines = new();
+
+    [Fact]
+    public void From_a_new_player_the_story_is_played_to_its_last_quest_with_the_levels_it_needs()
+    {
+        var asked = Environment.GetEnvironmentVariable("LUMBREL_STORY_QUESTS") ?? DefaultQuests.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var bound = asked == "all" ? 0 : int.Parse(asked, System.Globalization.CultureInfo.InvariantCulture);
+        using var flow = StaffOnTheMap();
+        var quests = flow.Resolve<ExtendedQuestManager>();
+        var cheat = flow.Resolve<CheatManager>().GetCheatList().OfType<CheatAutoPlay>().Single();
+        ProjectContext.Instance!.Container.Inject(cheat);
+        cheat.Prepare();
+        cheat.SetDropdownArgument(CheatAutoPlay.TimescaleKey, CheatAutoPlay.Timescales, CheatAutoPlay.Timescales.IndexOf("8"));
+        cheat.SetBoolArgument(CheatAutoPlay.WithMatch3Key, true);
+        cheat.SetBoolArgument(CheatAutoPlay.CutsceneSkipKey, false);
+        string? stopped = null;
+        void OnStopped(string why) => stopped = why;
+        AutoPlayer.Stopped += OnStopped;
+        lines.Clear();
+        void OnLog(string text, string trace, Lumbrel.Engine.Logging.LogType type) => lines.Add(text);
+        Lumbrel.Engine.Logging.EngineLog.MessageReceived += OnLog;
+        try
+        {
+            cheat.ApplyCheat();
+            Assert.True(AutoPlayer.RunWithMatch3 && AutoPlayer.Current!.IsRunning);
+
+            // The whole story is some 70 won levels, a quarter of an hour headless; CI plays the first quests
+            // (LUMBREL_STORY_QUESTS, "all" for the whole story) and the player is stopped once they are finished.
+            flow.Scenario.WaitUntil("the story played to its bound", () =>
+            {
+                if (stopped == null && bound > 0 && Finished(quests) >= bound && flow.Scenario.Loop.Scenes.ActiveScene?.Name == SceneNames.MainScene && AutoPlayer.Current is { IsRunning: true } player)
+                    player.Stop();
+                return stopped != null;
+            }, bound == 0 ? 3000000 : 200000 * bound,
+                () => $"{AutoPlayer.Report}; active quests {string.Join(",", quests.GetActiveQuests().Select(static q => q.Id + ":" + q.QuestState))}; scene {flow.Scenario.Loop.Scenes.ActiveScene?.Name}; popup {flow.Resolve<PopupManager>().CurrentPopup?.GetType().Name}; cutscene {GameFlow.Find<CutsceneManager>()?.DebugCurrentCutsceneName}: {string.Join(",", GameFlow.Find<CutsceneManager>()?.CurrentCutscene?.commandList.Where(static c => c.CurrentState == Lumbrel.Story.Cutscenes.CutsceneCommand.State.Started).Select(static c => c.ToString()) ?? [])}; active popups {string.Join(",", flow.Resolve<PopupManager>().ActivePopups.Select(static p => p.GetType().Name))}, skin bar {GameFlow.Find<Lumbrel.Map.SkinSelectionUIController>() != null}, dialog {Lumbrel.Story.DialogWindow.Instance?.GameObject.ActiveInHierarchy}; last lines: {string.Join(" / ", lines.Where(static l => !l.Contains("popup", StringComparison.OrdinalIgnoreCase) && !l.Contains("skipped", StringComparison.Ordinal)).TakeLast(25))}");
+        }
+        finally
+        {
+            AutoPlayer.Stopped -= OnStopped;
+            Lumbrel.Engine.Logging.EngineLog.MessageReceived -= OnLog;
+        }
+
+        var report = AutoPlayer.Report;
+        foreach (var line in lines.TakeLast(30))
+            output.WriteLine(line);
+        output.WriteLine("The story's run: " + report);
+        var story = quests.QuestCollection.QuestList.OrderBy(static q => q.Order).ToList();
+        var played = bound == 0 ? story : story.Take(bound).ToList();
+        Assert.Equal(played.Count, Finished(quests));
+        Assert.True(report.Tasks >= played.Sum(static q => q.Tasks.Count), report.ToString());
+        Assert.Equal(0, report.LevelsLost);
+        Assert.True(report.LevelsWon >= report.Tasks, report.ToString());
+        // Every star a paid task took was won in a level.
+        Assert.True(report.Stars >= played.Sum(static q => q.Tasks.Sum(static t => t.Price.Value)), report.ToString());
+        Assert.True(report.Coins >= 50 * report.LevelsWon, report.ToString());
+        Assert.False(AutoPlayer.RunAfterSceneLoad || AutoPlayer.RunWithMatch3 || AutoPlayer.CutsceneSkip);
+        Assert.Equal(1f, Lumbrel.Engine.Loop.Time.TimeScale);
+    }
+
+    public const int DefaultQuests = 2;
+
+    private static int Finished(ExtendedQuestManager quests) => quests.GetActiveQuests().Count(static q => q.QuestState is QuestStateType.Finished or QuestStateType.Accepted);
+
+    private static GameFlow StaffOnTheMap()
+    {
+        var flow = GameFlow.Shipped();
+        flow.WaitForPlayButton().PlayToMap().PassOpeningCutscene();
+        flow.Resolve<UserManager>().UserType = UserType.Staff;
+        LoadingManager.Instance!.LoadMainScene();
+        flow.Scenario.WaitUntil("the map again", () => !LoadingManager.Instance.IsLoading() && GameFlow.Find<Hud>() != null && AutoPlayer.Current != null, 1800);
+        // The map of a player on level 1 opens with the intro again; the new player taps through it as before.
+        flow.PassOpeningCutscene();
+        return flow;
+    }
+}
