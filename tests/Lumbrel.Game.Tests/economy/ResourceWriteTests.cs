@@ -16,6 +16,8 @@ public sealed partial class ResourceWriteTests
         ["Assets/Scripts/Match3/Hud/LevelEnterPopup.cs"] = "the streak counters",
         ["Assets/Scripts/Match3/Booster/BoosterDemo.cs"] = "a developer's board without the player's services",
         ["devtools/LevelEnterDemo.cs"] = "a developer's look at the level-enter popup",
+        ["events/weekly/AnnualEventManager.cs"] = "sets the event's bells and won levels back to 0 when a season's event starts or is cleared",
+        ["devtools/AnnualEventDemo.cs"] = "a developer's look at the annual event's screens, with bells and won levels set",
         ["story/tools/CutsceneTestSceneLoader.cs"] = "the coins a staff tester tries paid steps with in the cutscene test scene",
         ["events/weekly/StreakManager.cs"] = "sets the streak itself for the cheats and the editor's test play, as the streak's own service",
     };

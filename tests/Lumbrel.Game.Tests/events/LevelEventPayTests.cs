@@ -34,6 +34,14 @@ public sealed class LevelEventPayTests
         ]}
         """;
 
+    private const string DropWeek = """
+        {"weeklyEvents":[
+          {"id":8,"eventType":4,"scoreType":8,"startDay":1,"startHour":10,"duration":2880,"endDateMarginInSeconds":600,"everyXWeek":1,"weekMargin":0,
+           "minLevel":0,"testGroup":"ABCD","rewards":[{"id":1,"rewardAt":2,"rewardPackName":"WeeklyEvent-Orange-1"},
+           {"id":2,"rewardAt":40,"rewardPackName":"WeeklyEvent-Orange-2"}]}
+        ]}
+        """;
+
     private static OfferFlow Player(string? calendar = null) => new(StreakPlayerLevel, Monday,
         beforeStart: _ =>
         {
@@ -142,6 +150,35 @@ public sealed class LevelEventPayTests
         success.OnPointerClick(null);
         game.Flow.Scenario.WaitUntil("the oranges collected", () => Score(game, ScoreType.Orange) == 50, 600);
         Assert.True(weekly.IsEventActive(WeeklyEventType.OrangeEvent));
+        game.Flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void Berries_taken_by_a_bomb_in_the_drop_event_are_paid_at_the_end_with_the_step_they_cross()
+    {
+        using var game = Player(DropWeek);
+        var weekly = game.Flow.Resolve<WeeklyEventManager>();
+        Assert.True(weekly.IsEventActive(WeeklyEventType.DropEvent));
+        OpenLevel(game);
+        foreach (var (x, y) in new[] { (3, 4), (5, 4), (4, 5) })
+        {
+            var square = SquarePosition.New(x, y).squareModel!;
+            DropManager.Instance!.ReplaceDropModel(square, DropType.Color1, true);
+            square.container!.drop!.isBerryActive = true;
+        }
+        Lumbrel.Match3.Booster.BoosterManager.Instance!.CreatePowerUpAt(SquarePosition.New(4, 4), DropType.Bomb);
+        game.Flow.Scenario.Frames(40);
+        PowerUpManager.Instance!.UsePowerUp(SquarePosition.New(4, 4));
+        game.Flow.Scenario.WaitUntil("the bomb to settle", () => AnimationTracker.Instance?.GetRegisteredAnimaitonCount() == 0, 600);
+        // Berries the board made itself during the event may fall into the blast too.
+        var earned = game.Flow.Resolve<DropEventHelper>().GetEarnedAmount();
+        Assert.InRange(earned, 3, DropEventHelper.DefaultBerryLimit);
+        var success = Win(game);
+        Assert.Equal(earned, success.Parameters!.drop!.Value);
+        Assert.Equal((StateManager.DropStepReason, 1), (success.Parameters.DropRewardReasonId, success.Parameters.DropRewardReasonItemId));
+        Assert.NotEmpty(success.Parameters.DropRewards!);
+        success.OnPointerClick(null);
+        game.Flow.Scenario.WaitUntil("the berries collected", () => Score(game, ScoreType.Berry) == earned, 600);
         game.Flow.Scenario.AssertNoFaults();
     }
 }

@@ -38,6 +38,7 @@ public sealed class ArchitectureTests
         new("clans", "events/weekly", "the tournament start popup leads to the tip level when it is next"),
         new("clans", "telemetry", "the tournament reminders are local notifications"),
         new("devtools", "clans", "the clan scenario founds a clan and asks for lives"),
+        new("devtools", "events/weekly", "the annual event scenario starts the seasonal event and opens its screens"),
         new("economy", "backend", "offers and comebacks run on the server clock"),
         new("map", "backend", "table coins run on the server clock"),
         new("match3", "backend", "a level's result is stamped with the server clock"),
@@ -163,7 +164,6 @@ public sealed class ArchitectureTests
         // Events count what the board does.
         new("events", "match3", Untangle + "the area spawn counter reads the board manager; the board should report to it"),
         new("events/design", "events", "the design event counts spawns with the shared counter"),
-        new("events/weekly", "events", "the weekly events count spawns with the shared counter"),
         new("events/weekly", "backend", "event windows run on the server clock"),
         new("events/weekly", "economy", "event rewards are paid as exchanges and their windows are timers"),
         new("events/weekly", "playerdata", "the events keep their records and read their tunables"),

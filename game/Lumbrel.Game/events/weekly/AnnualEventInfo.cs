@@ -7,10 +7,15 @@ public sealed class AnnualEventInfo
 
     /// <summary>The group letters of the main quests in the order they are played.</summary>
     public string sequence = string.Empty;
+    public int episodeRequirement;
+    public int levelRequirement;
+    public Lumbrel.Economy.ScoreType scoreType = Lumbrel.Economy.ScoreType.Bell;
     public List<AnnualQuest> quests = new();
     public List<AnnualSideQuest> sideQuests = new();
+    public string minVersion = string.Empty;
+    public string maxVersion = string.Empty;
 
     /// <summary>Valid when the quests' groups and the sequence hold the same letters the same number of times.</summary>
     public bool IsValid() =>
-        quests.Select(static q => q.group).Order().SequenceEqual(sequence.Order());
+        sequence.Length == quests.Count && quests.Select(static q => q.group).Order().SequenceEqual(sequence.Order());
 }

@@ -1,6 +1,19 @@
 namespace Lumbrel.Events.Weekly;
 
-/// <summary>Counts the music event's notes in a level. Until its own subsystem is built it does nothing.</summary>
+/// <summary>Counts the music event's notes earned in the running level.</summary>
 public class MusicEventHelper
 {
+#pragma warning disable IDE1006 // The level session reads the count by this name.
+    /// <summary>Notes counted in the running level.</summary>
+    public int earned;
+#pragma warning restore IDE1006
+
+    /// <summary>Forgets the previous level's notes.</summary>
+    public void Reset() => earned = 0;
+
+    /// <summary>Adds notes earned on the board.</summary>
+    public void RegisterMerge(int amount) => earned += amount;
+
+    /// <summary>Notes earned in the running level.</summary>
+    public int GetEarnedAmount() => earned;
 }

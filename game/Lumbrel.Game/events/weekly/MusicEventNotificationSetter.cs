@@ -1,6 +1,18 @@
 namespace Lumbrel.Events.Weekly;
 
-/// <summary>Schedules the music event notifications. Until its own subsystem is built it does nothing.</summary>
-public class MusicEventNotificationSetter : Behaviour
+/// <summary>The music event's start and finish reminders, ids 1020 and 1021; only the calendar's one music event.</summary>
+public class MusicEventNotificationSetter : WeeklyEventNotificationSetter
 {
+    protected override WeeklyEventType EventType => WeeklyEventType.MusicEvent;
+
+    protected override string ReminderKey => "MusicEvent.ReminderIntervalBeforeFinish";
+
+    protected override string KeyStem => "musicevent";
+
+    public override int StartId(int n) => 1020;
+
+    public override int FinishId(int n) => 1021;
+
+    protected override List<WeeklyEventInfo> Events(WeeklyEventManager events) =>
+        events.GetEventInfo(EventType) is { } info ? [info] : [];
 }

@@ -13,4 +13,7 @@ public class OrangeEventHelper
 
     /// <summary>Adds oranges earned on the board.</summary>
     public void RegisterMerge(int amount) => earned += amount;
+
+    /// <summary>Oranges earned in the running level.</summary>
+    public int GetEarnedAmount() => earned;
 }

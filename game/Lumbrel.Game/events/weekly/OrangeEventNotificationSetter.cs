@@ -1,6 +1,15 @@
 namespace Lumbrel.Events.Weekly;
 
-/// <summary>Schedules the orange event notifications. Until its own subsystem is built it does nothing.</summary>
-public class OrangeEventNotificationSetter : Behaviour
+/// <summary>The orange events' start and finish reminders, ids 10000 + n and 11000 + n.</summary>
+public class OrangeEventNotificationSetter : WeeklyEventNotificationSetter
 {
+    protected override WeeklyEventType EventType => WeeklyEventType.OrangeEvent;
+
+    protected override string ReminderKey => "OrangeEvent.ReminderIntervalBeforeFinish";
+
+    protected override string KeyStem => "orangeevent";
+
+    public override int StartId(int n) => 10000 + n;
+
+    public override int FinishId(int n) => 11000 + n;
 }

@@ -43,6 +43,7 @@ public sealed class WeeklyEventsModule : GameModule
     {
         WeeklyEventAreaTemplate.Register();
         StreakScreenTemplates.Register();
+        AnnualEventScreenTemplates.Register();
         WeeklyEventDeveloperEntry.InstallIfAsked(scenes);
     }
 }

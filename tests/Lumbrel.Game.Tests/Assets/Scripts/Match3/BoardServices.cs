@@ -50,6 +50,7 @@ public sealed class BoardServices : Installer<BoardServices>
         Container.Bind<WeeklyEventManager>().To<BoardWeeklyEvents>().FromNewComponentOnNewGameObject().AsSingle().NonLazy();
         Container.BindPlain<OrangeEventHelper>();
         Container.BindPlain<DropEventHelper>();
+        Container.BindPlain<MusicEventHelper>();
         Container.BindPlain<DesignEventMatch3Helper>();
         // The player's data in the scenario's own data folder, and the economy on it, as the game wires them.
         Container.BindComponentWithInterfaces<DataManager>();

@@ -54,10 +54,18 @@ public sealed partial class LevelEnterPopup
     {
         if (annualEventManager.IsEventActive())
         {
-            // The seasonal panel comes with its event; until then nothing is there to create.
             var template = Resources.Load<GameObject>(AnnualEventAreaPath);
             if (template != null && AnnualEventArea == null)
+            {
                 AnnualEventArea = Instantiate(template, Transform);
+                ProjectContext.Instance?.Container.InjectGameObject(AnnualEventArea);
+                if (AnnualEventArea.GetComponent<AnnualEventArea>() is { } fresh)
+                {
+                    fresh.SideInfoButton?.OnClick.AddListener(OpenAnnualBoosterCrate);
+                    fresh.MainInfoButton?.OnClick.AddListener(OpenAnnualSkinCrate);
+                }
+            }
+            AnnualEventArea?.GetComponent<AnnualEventArea>()?.SetView();
             return;
         }
         RefreshWeeklyEventArea();
@@ -178,6 +186,20 @@ public sealed partial class LevelEnterPopup
             RequestPopup("ClanEnterPopup", 100);
         else
             RequestPopup("ClanJoinPopup", 100);
+    }
+
+    /// <summary>The side quests' crate, from which the player comes back here.</summary>
+    public void OpenAnnualBoosterCrate()
+    {
+        Close();
+        RequestPopup("AnnualBoosterCratePopup", 100, true);
+    }
+
+    /// <summary>The main quest's crate, from which the player comes back here.</summary>
+    public void OpenAnnualSkinCrate()
+    {
+        Close();
+        RequestPopup("AnnualSkinCratePopup", 100, false, true, false);
     }
 
     private void RequestPopup(string name, int priority, params object?[] parameters)

@@ -1,3 +1,5 @@
+using Lumbrel.Engine.Resources;
+using Lumbrel.Engine.Tweens;
 using System.Collections;
 using Lumbrel.Economy;
 using Lumbrel.Engine.Animation;
@@ -135,6 +137,7 @@ public sealed class LevelSuccessPopup : BasePopup
         if (StarText != null)
             StarText.Value = star.ToString(System.Globalization.CultureInfo.InvariantCulture);
         DecideNextLevel(level);
+        CreateAnnualArea();
     }
 
     // From the configured level on a win offers the next level at once, except after a run of wins in a row.
@@ -267,7 +270,7 @@ public sealed class LevelSuccessPopup : BasePopup
     {
         if (p != null)
         {
-            foreach (var change in new[] { p.coin, p.star, p.extraCoin, p.orange, p.drop, p.music, p.annualEventMainExchange, p.VipPassExchangeData, p.DesignEventExchangeData })
+            foreach (var change in new[] { p.coin, p.star, p.extraCoin, p.orange, p.drop, p.music, p.annualEventMainExchange, p.annualEventSideExchange, p.VipPassExchangeData, p.DesignEventExchangeData })
             {
                 if (change != null)
                     _exchangeManager.Submit(change, p.reasonId, p.reasonItemId);
@@ -413,8 +416,61 @@ public sealed class LevelSuccessPopup : BasePopup
     public IPromise StartMusicTween() =>
         EventFlight(nameof(StartMusicTween), musicPromise, _weeklyEventManager.IsEventActive(WeeklyEventType.MusicEvent), parameters?.music);
 
-    public IPromise StartAnnualEventTween() =>
-        EventFlight(nameof(StartAnnualEventTween), annualPromise, _annualEventManager.IsEventActive(), parameters?.annualEventMainExchange);
+    private const float AnnualAreaHeight = 445f;
+
+    /// <summary>The annual event's strip of a won main level, made when the event runs.</summary>
+    public AnnualEventArea? AnnualArea { get; private set; }
+
+    /// <summary>
+    /// The bells of the level fly to the strip's bell bar, which runs up to the bells now held, and the side-quest
+    /// bar moves on by the won level; without the strip the flight is skipped.
+    /// </summary>
+    public IPromise StartAnnualEventTween()
+    {
+        if (!FirstStart(nameof(StartAnnualEventTween)) || annualPromise.State != PromiseState.Pending)
+            return annualPromise;
+        var area = AnnualArea;
+        if (area == null)
+        {
+            annualPromise.Resolve();
+            return annualPromise;
+        }
+        area.AnimateSideQuest();
+        var bells = parameters?.annualEventMainExchange?.Value ?? 0;
+        if (bells <= 0 || area.tweenTarget == null)
+        {
+            annualPromise.Resolve();
+            return annualPromise;
+        }
+        var template = Resources.Load<GameObject>(AnnualEventScreenTemplates.BellPath);
+        var flying = Math.Min(bells, 5);
+        for (var i = 0; i < flying && template != null; i++)
+        {
+            var bell = Instantiate(template, Transform);
+            var rect = bell.GetComponent<RectTransform>()!;
+            rect.AnchoredPosition = new Vector2(-120f + 60f * i, -200f);
+            var target = area.tweenTarget.Position;
+            var index = i;
+            Tweens.To(() => rect.Position, v => rect.Position = v, target, 0.6f).SetDelay(0.12f * index)
+                .OnComplete(() => Destroy(bell));
+        }
+        Tweens.DelayedCall(0.6f + 0.12f * flying, () => area.AnimateMainQuest(() => annualPromise.Resolve()), ignoreTimeScale: true);
+        return annualPromise;
+    }
+
+    private void CreateAnnualArea()
+    {
+        if (AnnualArea != null || !IsMainLevel || !_annualEventManager.IsEventActive() || parameters?.annualEventSideExchange == null)
+            return;
+        if (Resources.Load<GameObject>(AnnualEventArea.TemplatePath) is not { } template)
+            return;
+        var holder = Instantiate(template, Transform);
+        ProjectContext.Instance?.Container.InjectGameObject(holder);
+        // Just above the window, below the screen's top bar.
+        holder.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, AnnualAreaHeight);
+        AnnualArea = holder.GetComponent<AnnualEventArea>();
+        AnnualArea?.SetView();
+    }
 
     /// <summary>Without super-hard rewards at once; with them a third of a second later, when their gift is up.</summary>
     public IPromise StartHardLevelGiftTween()

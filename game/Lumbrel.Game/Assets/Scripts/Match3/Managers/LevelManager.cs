@@ -349,6 +349,7 @@ public class LevelManager : Manager
         Lumbrel.Engine.Tweens.Tweens.Clear();
         // The level is forgotten last: the container manager walks its squares while it clears.
         Match3ManagerRegistry.ClearAll();
+        DropManager.Instance?._dropEventHelper?.Reset();
         currentLevel = null;
     }
 
@@ -376,6 +377,7 @@ public class LevelManager : Manager
         var model = LevelModelFactory.Create(data, info, adjustment, GetTestGroup(), Catalogue.MoveLimitOverrides, Catalogue.Collection.versionCode);
         currentLevel = model;
         BoardManager.Instance?.UpdateLevelModel(model);
+        DropManager.Instance?._dropEventHelper?.InitDropEvent(data);
         LevelModelFactory.CreateDrops(model, data);
         LevelModelFactory.CreateObstacles(model, data);
         return model;

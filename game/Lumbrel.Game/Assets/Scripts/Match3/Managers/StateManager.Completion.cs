@@ -143,7 +143,8 @@ public partial class StateManager
             TargetsView.Instance.coinAmount = coins;
         Commit(coinExchangeData, reasons);
         Commit(starExchangeData, reasons);
-        DecideOrangeEvent(type, reasons);
+        DecideWeeklyEvent(type, reasons);
+        DecideAnnualEvent(type, reasons);
         RaiseStreak(type);
         if (!random)
             ScoreTournament(type);
@@ -261,7 +262,7 @@ public partial class StateManager
             firstTry = firstTry,
             playerLevelBeforeWin = levelBeforeWin,
         };
-        FillOrangeEvent(parameters);
+        FillWeeklyEvents(parameters);
         var popup = _popupManager.Show<LevelSuccessPopup>(new PopupData(nameof(LevelSuccessPopup)));
         popup?.Init(parameters);
         LevelSuccessShown?.Invoke(parameters);

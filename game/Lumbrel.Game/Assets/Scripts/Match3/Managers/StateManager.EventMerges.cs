@@ -4,6 +4,7 @@ using Lumbrel.Engine.Tweens;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Square;
 
 namespace Lumbrel.Match3.Managers;
 
@@ -13,6 +14,8 @@ public partial class StateManager
     public const string OrangeLimitKey = "OrangeEvent.OrangeLimit";
     public const int DefaultOrangeLimit = 50;
     public const int DefaultOrangeReward = 1;
+    public const string NoteLimitKey = "MusicEvent.NoteLimit";
+    public const int DefaultNoteLimit = 15;
 
     /// <summary>
     /// A power-up created by a match on a running main level earns the orange event its kind's oranges, up to the
@@ -33,6 +36,38 @@ public partial class StateManager
             return;
         ShowOrangeToken(position, amount);
         _orangeEventHelper.RegisterMerge(amount);
+    }
+
+    /// <summary>A power-up combination on a running main level earns the music event one note, up to the level's limit.</summary>
+    public void RegisterMusicEventCombo()
+    {
+        if (state is BoardState.Complete or BoardState.Fail)
+            return;
+        if (ServiceProvider.Instance?.WeeklyEventManager.IsEventActive(WeeklyEventType.MusicEvent) != true)
+            return;
+        if (LevelManager.Instance?.currentLevel?.type != LevelType.Master)
+            return;
+        var amount = Math.Clamp(1, 0, Math.Max(0, Config(NoteLimitKey, DefaultNoteLimit) - _musicEventHelper.earned));
+        if (amount > 0)
+            _musicEventHelper.RegisterMerge(amount);
+    }
+
+    /// <summary>
+    /// A berry taken off the board of a main level that has not failed earns the drop event one berry, up to the
+    /// level's limit; a berry still under an obstacle earns nothing.
+    /// </summary>
+    private void RegisterDropEventBerry(SquareModel square)
+    {
+        if (state == BoardState.Fail || square.HasObstacle())
+            return;
+        if (ServiceProvider.Instance?.WeeklyEventManager.IsEventActive(WeeklyEventType.DropEvent) != true)
+            return;
+        if (LevelManager.Instance?.currentLevel?.type != LevelType.Master)
+            return;
+        var limit = Config(DropEventHelper.BERRY_LIMIT, DropEventHelper.DefaultBerryLimit);
+        var amount = Math.Clamp(1, 0, Math.Max(0, limit - _dropEventHelper.GetEarnedAmount()));
+        if (amount > 0)
+            _dropEventHelper.RegisterMerge(amount);
     }
 
     /// <summary>The setting that prices a power-up kind in oranges; none for other kinds.</summary>

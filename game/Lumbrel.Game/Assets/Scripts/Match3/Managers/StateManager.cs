@@ -28,6 +28,8 @@ public partial class StateManager : Behaviour, IMatch3Manager
     [Inject] private LoadingManager _loadingManager = null!;
     [Inject] private Match3ResultTracker _match3ResultTracker = null!;
     [Inject] private OrangeEventHelper _orangeEventHelper = null!;
+    [Inject] private DropEventHelper _dropEventHelper = null!;
+    [Inject] private MusicEventHelper _musicEventHelper = null!;
 
     public BoardState state = BoardState.Unlocked;
 
@@ -107,9 +109,11 @@ public partial class StateManager : Behaviour, IMatch3Manager
         SetState(BoardState.Unlocked);
     }
 
-    /// <summary>A drop leaving the square counts its drop-event berry as collected; no event runs by default.</summary>
+    /// <summary>A drop leaving the square counts its drop-event berry as collected while the drop event runs.</summary>
     public virtual void RegisterDropEventMerge(SquarePosition position)
     {
+        if (position.squareModel is { container.drop.isBerryActive: true } square)
+            RegisterDropEventBerry(square);
     }
 
     /// <summary>A drop leaving the square counts its design-event special purple as collected; no event runs by default.</summary>
@@ -159,6 +163,7 @@ public partial class StateManager : Behaviour, IMatch3Manager
         if (levels.currentLevel == null)
             yield break;
         _orangeEventHelper.Reset();
+        _musicEventHelper.Reset();
         SetState(BoardState.Lock);
         introStep = StartCoroutine(ShowGoalsStartPopup());
     }

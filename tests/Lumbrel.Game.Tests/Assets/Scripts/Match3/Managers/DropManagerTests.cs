@@ -49,7 +49,7 @@ public sealed class DropManagerTests : IDisposable
     {
         var events = board.Add<RunningWeeklyEvents>();
         ServiceProvider.Instance!.WeeklyEventManager = events;
-        var helper = new DropEventHelper { berryChance = chance };
+        var helper = new DropEventHelper { BerryProbability = chance };
         Drops._dropEventHelper = helper;
         return helper;
     }

@@ -93,6 +93,7 @@ public static class PowerUpComboResolver
         metrics?.RecordPowerUpUse(p);
         metrics?.RecordPowerUpUse(s);
         metrics?.RecordComboUse();
+        StateManager.Instance?.RegisterMusicEventCombo();
         var goals = TargetManager.Instance;
         goals?.AddToTarget(PowerUpManager.GetCreditType(p), 1);
         goals?.AddToTarget(PowerUpManager.GetCreditType(s), 1);

@@ -1,0 +1,113 @@
+using Lumbrel.Economy;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Events.Weekly;
+using Lumbrel.Framework.Startup;
+using Lumbrel.Inventory;
+using Lumbrel.Loading;
+using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Target;
+using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Records;
+using Lumbrel.Story;
+using Lumbrel.UI;
+
+namespace Lumbrel.Devtools;
+
+/// <summary>
+/// For a developer to watch the annual event's screens: past the preloader the Christmas event runs with its bell
+/// quest started, and the option picks the sight: "enter" (the level-enter popup with the event strip), "crate"
+/// (the bell quest's crate), "pay" (the crate paying a full bell bar), "booster" (the side quests' crate), "finish",
+/// "compensation", or "success" (a won level's screen with its bells flying to the strip).
+/// </summary>
+public static class AnnualEventDemo
+{
+    private const int StartFrames = 3600;
+    private const int Bells = 14;
+
+    public static IEnumerable<DemoStep> Steps(string sight)
+    {
+        yield return new DemoStep("the main scene, past the privacy terms", () => EngineLoop.Current.Scenes.ActiveScene?.Name == SceneNames.MainScene, LevelEnterDemo.ConsentFrames);
+        yield return LevelEnterDemo.PassPreloader();
+        yield return DemoStep.Pause("the map to settle", 1f);
+        var container = ProjectContext.Instance!.Container;
+        var popups = container.Resolve<PopupManager>();
+        var annual = container.Resolve<AnnualEventManager>();
+        yield return DemoStep.Act("start the Christmas event", () => SetUp(container, popups, annual));
+        yield return DemoStep.Pause("the map to settle", 0.5f);
+        switch (sight)
+        {
+            case "success":
+                yield return DemoStep.Act("enter the level", () => LoadingManager.Instance!.LoadMatch3Scene());
+                yield return new DemoStep("the board to take input", () => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading(), StartFrames);
+                yield return DemoStep.Act("use four power-ups and win", () =>
+                {
+                    MetricsManager.Instance?.RecordPowerUpUse(Lumbrel.Match3.Drop.DropType.Bomb);
+                    MetricsManager.Instance?.RecordPowerUpUse(Lumbrel.Match3.Drop.DropType.Bomb);
+                    MetricsManager.Instance?.RecordPowerUpUse(Lumbrel.Match3.Drop.DropType.Rainbow);
+                    MetricsManager.Instance?.RecordPowerUpUse(Lumbrel.Match3.Drop.DropType.Plane);
+                    LimitManager.Instance?.TriggerMove();
+                    foreach (var target in TargetManager.Instance!.CurrentTargets.ToList())
+                        TargetManager.Instance.AddToTarget(target.targetType, target.goal);
+                });
+                yield return new DemoStep("the success screen", () => popups.GetActivePopup<LevelSuccessPopup>() is { IsOpening: false }, StartFrames);
+                yield return DemoStep.Pause("a look at the win", 0.5f);
+                yield return DemoStep.Act("tap to collect", () => popups.GetActivePopup<LevelSuccessPopup>()?.OnPointerClick(null));
+                yield return DemoStep.Pause("the bells in flight", 0.75f);
+                break;
+            case "crate":
+            case "pay":
+                yield return DemoStep.Act("open the bell quest's crate", () =>
+                {
+                    if (sight == "pay")
+                        SetBells(container, annual, annual.ActiveAnnualQuest?.target ?? Bells);
+                    popups.Show(new PopupData(nameof(AnnualSkinCratePopup), nameof(AnnualSkinCratePopup), 100, null, sight == "pay", false, false));
+                });
+                yield return DemoStep.Pause("the popup to settle", 0.8f);
+                break;
+            case "booster":
+                yield return Open(popups, nameof(AnnualBoosterCratePopup), false);
+                yield return DemoStep.Pause("the popup to settle", 0.8f);
+                break;
+            case "finish":
+                yield return Open(popups, nameof(AnnualEventFinishPopup));
+                yield return DemoStep.Pause("the popup to settle", 0.8f);
+                break;
+            case "compensation":
+                yield return Open(popups, nameof(AnnualCompensationPopup), SeasonType.Christmas);
+                yield return DemoStep.Pause("the popup to settle", 0.8f);
+                break;
+            default:
+                yield return DemoStep.Act("open the level-enter popup", () => popups.Show(new LevelEnterPopupData(isRetry: false)));
+                yield return new DemoStep("the level-enter popup filled in", () => popups.GetActivePopup<LevelEnterPopup>() is { IsPopulated: true });
+                yield return DemoStep.Pause("the popup to settle", 0.8f);
+                break;
+        }
+    }
+
+    private static DemoStep Open(PopupManager popups, string name, params object?[] parameters) =>
+        DemoStep.Act("open " + name, () => popups.Show(new PopupData(name, name, 100, null, parameters)));
+
+    private static void SetUp(DiContainer container, PopupManager popups, AnnualEventManager annual)
+    {
+        var data = container.Resolve<DataManager>();
+        var common = data.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON) ?? new VantryCommonData();
+        common.Level = Math.Max(common.Level, 40);
+        data.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, common);
+        container.Resolve<ConfigurationManager>().SetOverrideConfiguration(SeasonManager.MinLevelKey, "0");
+        var seasons = container.Resolve<SeasonManager>();
+        seasons.SetCheatSeason(SeasonType.Christmas, 5 * 86400);
+        seasons.Check();
+        var story = container.Resolve<ExtendedQuestManager>();
+        story.ActiveEpisodeNo = Math.Max(story.ActiveEpisodeNo, 3);
+        annual.CheckEvents();
+        container.Resolve<InventoryManager>().SetValue(ExchangeType.Score, (int)ScoreType.AnnualLevel, 2);
+        SetBells(container, annual, Bells);
+        popups.ClearQueue();
+        foreach (var open in popups.ActivePopups.ToArray())
+            popups.Hide(open);
+    }
+
+    private static void SetBells(DiContainer container, AnnualEventManager annual, int bells) =>
+        container.Resolve<InventoryManager>().SetValue(ExchangeType.Score, (int)(annual.ActiveAnnualEventInfo?.scoreType ?? ScoreType.Bell), bells);
+}

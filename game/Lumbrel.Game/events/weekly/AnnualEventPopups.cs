@@ -1,0 +1,229 @@
+using Lumbrel.Economy;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
+using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Logging;
+using Lumbrel.Inventory;
+using Lumbrel.Map.Characters;
+using Lumbrel.Match3.Hud;
+using Lumbrel.PlayerData;
+using Lumbrel.UI;
+
+namespace Lumbrel.Events.Weekly;
+
+/// <summary>What the annual event's popups share: the map's HUD and characters hidden while they are open, and the way back to the level popup.</summary>
+public abstract class AnnualEventPopupBase : BasePopup
+{
+    [Inject] protected AnnualEventManager annualEventManager = null!;
+    [InjectOptional] protected InventoryManager? inventoryManager = null;
+    [InjectOptional] protected SeasonManager? seasonManager = null;
+    [InjectOptional] private TipManager? tipManager = null;
+    [InjectOptional] private SignalBus? signalBus = null;
+
+    public Button? CloseButton;
+    public TimeDifferenceUI? Countdown;
+    public RectTransform? Fill;
+    public Text? ProgressText;
+    public List<GameObject> Crates = new();
+
+    protected virtual bool HidesHud => true;
+
+    protected bool Flag(int index) => Data.Parameters is { } p && index < p.Count && p[index] is true;
+
+    protected override void Start()
+    {
+        if (HidesHud)
+        {
+            signalBus?.TryFire(HudDisplaySignal.CreateHideAll(GetType().Name));
+            signalBus?.TryFire(new CharacterHideSignal(GetType().Name));
+        }
+        CloseButton?.OnClick.AddListener(OnCloseTapped);
+        HudTimerFormat.SetTimerView(Countdown, (int)(seasonManager?.GetRemainingTime() ?? 0f));
+    }
+
+    protected virtual void OnCloseTapped() => Close();
+
+    public override void OnEscapePressed() => OnCloseTapped();
+
+    /// <summary>Back to the level popup the player came from: the tip level's when it is next.</summary>
+    protected void ShowLevelPopup()
+    {
+        var popups = PopupManager;
+        popups?.Show(tipManager?.IsNextLevelTipLevel() == true ? new PopupData("TipLevelPopup") : new LevelEnterPopupData(isRetry: false));
+    }
+
+    protected void ShowCrate(int index)
+    {
+        for (var i = 0; i < Crates.Count; i++)
+            Crates[i].SetActive(i == index);
+    }
+
+    protected void SetProgress(int current, int target, string separator)
+    {
+        if (Fill != null)
+            Fill.AnchorMax = new Vector2(target == 0 ? 0f : Math.Clamp((float)current / target, 0f, 1f), 1f);
+        if (ProgressText != null)
+            ProgressText.Value = current + separator + target;
+    }
+
+    public override void OnClose()
+    {
+        base.OnClose();
+        if (!HidesHud)
+            return;
+        signalBus?.TryFire(new CharacterShowSignal(GetType().Name));
+        signalBus?.TryFire(HudDisplaySignal.CreateShowAll(GetType().Name));
+    }
+}
+
+/// <summary>The side quests' crate: the step's crate and how many won levels it still needs.</summary>
+public sealed class AnnualBoosterCratePopup : AnnualEventPopupBase
+{
+    public Button? PlayButton;
+
+    protected override void Start()
+    {
+        base.Start();
+        if (annualEventManager.ActiveAnnualEventInfo == null)
+        {
+            Close();
+            return;
+        }
+        var side = annualEventManager.GetCurrentSideQuest();
+        ShowCrate(Math.Clamp(side.questIndex, 0, Math.Max(0, Crates.Count - 1)));
+        SetProgress(side.current, side.target, " / ");
+        PlayButton?.OnClick.AddListener(Play);
+    }
+
+    private void Play()
+    {
+        if (IsClosing)
+            return;
+        Close();
+        ShowLevelPopup();
+    }
+
+    protected override void OnCloseTapped()
+    {
+        if (IsClosing)
+            return;
+        Close();
+        if (Flag(0))
+            ShowLevelPopup();
+    }
+}
+
+/// <summary>
+/// The main quests' crate: the bells toward the running quest. Opened to pay, it charges the quest's bells and only a
+/// charge that went through opens the crate and gives the quest's skin.
+/// </summary>
+public sealed class AnnualSkinCratePopup : AnnualEventPopupBase
+{
+    public GameObject? LockedOverlay;
+    public LocalizedLabelUI? Description;
+    public GameObject? OpenedBadge;
+    private bool paying;
+
+    /// <summary>Whether this popup's payment went through.</summary>
+    public bool Paid { get; private set; }
+
+    protected override void Start()
+    {
+        base.Start();
+        if (annualEventManager.ActiveAnnualEventInfo is not { } info)
+        {
+            Close();
+            return;
+        }
+        var completed = annualEventManager.ActiveAnnualData?.CompletedQuests.Count ?? 0;
+        ShowCrate(Crates.Count == 0 ? 0 : completed % Crates.Count);
+        Refresh(info);
+        var state = annualEventManager.EventState;
+        Description?.SetLocalizationTextKey("ui.popup.seasonal." + info.seasonType.GetCachedString().ToLowerInvariant()
+            + (state == AnnualEventState.Completed ? ".skincrate.finished" : ".skincrate.info"));
+        LockedOverlay?.SetActive(state is not (AnnualEventState.MainQuestStarted or AnnualEventState.Completed));
+        OpenedBadge?.SetActive(false);
+        if (Flag(0))
+            Pay();
+    }
+
+    private void Refresh(AnnualEventInfo info)
+    {
+        var target = annualEventManager.ActiveAnnualQuest?.target ?? 0;
+        var bells = Math.Clamp(inventoryManager?.GetValue(ExchangeType.Score, (int)info.scoreType) ?? 0, 0, Math.Max(0, target));
+        SetProgress(bells, target, "/");
+    }
+
+    private void Pay()
+    {
+        paying = true;
+        var quest = annualEventManager.ActiveAnnualQuest;
+        Paid = annualEventManager.CompleteMainQuest();
+        paying = false;
+        if (!Paid || quest == null)
+            return;
+        SetProgress(quest.target, quest.target, "/");
+        OpenedBadge?.SetActive(true);
+    }
+
+    protected override void OnCloseTapped()
+    {
+        if (paying || IsClosing)
+            return;
+        Close();
+        if (Flag(1))
+            ShowLevelPopup();
+    }
+}
+
+/// <summary>The closed season's thanks: the compensation pack, paid as the popup opens.</summary>
+public sealed class AnnualCompensationPopup : AnnualEventPopupBase
+{
+    public const int CompensationReason = 201011;
+    public const string DefaultCompensationPack = "AnnualEvent-Compensation";
+
+    [InjectOptional] private ConfigurationManager? configurationManager = null;
+    [InjectOptional] private RewardPackManager? rewardPackManager = null;
+    [InjectOptional] private ExchangeManager? exchangeManager = null;
+
+    public LocalizedLabelUI? Title;
+    public LocalizedLabelUI? Message;
+    public Text? RewardText;
+
+    /// <summary>The rewards paid by this popup; empty when nothing was paid.</summary>
+    public List<ExchangeData> Paid { get; } = new();
+
+    protected override void Start()
+    {
+        base.Start();
+        var season = Data.Parameters is { Count: > 0 } p && p[0] is SeasonType s ? s : seasonManager?.ActiveSeason ?? SeasonType.OffSeason;
+        var name = season.GetCachedString().ToLowerInvariant();
+        Title?.SetLocalizationTextKey("ui.popup.seasonal." + name + ".compensation.title");
+        Message?.SetLocalizationTextKey("ui.popup.seasonal." + name + ".compensation.info");
+        var packName = configurationManager?.GetStringConfiguration(AnnualEventManager.CompensationRewardKey, DefaultCompensationPack) ?? DefaultCompensationPack;
+        var rewards = rewardPackManager?.Get(packName)?.Rewards.Select(static r => new ExchangeData(r.Type, r.SubType, r.Value)).ToList() ?? [];
+        if (rewards.Count > 0 && exchangeManager != null && exchangeManager.ProcessAtomic(rewards, CompensationReason, 0))
+        {
+            Paid.AddRange(rewards);
+            LogManager.LogAction(CompensationReason, 0);
+        }
+        if (RewardText != null)
+            RewardText.Value = string.Join("  ", Paid.Select(static r => "+" + r.Value));
+    }
+}
+
+/// <summary>The season's end: the finished event's progress and counters are cleared as it opens.</summary>
+public sealed class AnnualEventFinishPopup : AnnualEventPopupBase
+{
+    public Button? OkButton;
+
+    protected override bool HidesHud => false;
+
+    protected override void Start()
+    {
+        base.Start();
+        if (annualEventManager.EventState == AnnualEventState.Completed)
+            annualEventManager.ResetEvent();
+        OkButton?.OnClick.AddListener(Close);
+    }
+}

@@ -1,0 +1,233 @@
+using Lumbrel.Engine.Resources;
+using Lumbrel.Engine.UI;
+using Lumbrel.Framework.UiKit;
+using Lumbrel.Match3.Utils;
+using Lumbrel.UI;
+
+namespace Lumbrel.Events.Weekly;
+
+/// <summary>The annual event's strip of the level popups, its bell and its four popups, drawn in code.</summary>
+public static class AnnualEventScreenTemplates
+{
+    public const string BellPath = "Prefabs/Events/AnnualBell";
+    public const int CrateCount = 3;
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Color RowColour = Color.FromBytes(150, 40, 52);
+    private static readonly Color BarBack = Color.FromBytes(80, 20, 30);
+    private static readonly Color BarFill = Color.FromBytes(255, 200, 60);
+    private static readonly Color[] CrateColours = [Color.FromBytes(200, 50, 60), Color.FromBytes(40, 140, 90), Color.FromBytes(70, 110, 200)];
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate(AnnualEventArea.TemplatePath, BuildArea);
+        Resources.RegisterTemplate(BellPath, BuildBell);
+        Resources.RegisterTemplate(PopupManager.PopupPath + nameof(AnnualBoosterCratePopup), BuildBoosterCrate);
+        Resources.RegisterTemplate(PopupManager.PopupPath + nameof(AnnualSkinCratePopup), BuildSkinCrate);
+        Resources.RegisterTemplate(PopupManager.PopupPath + nameof(AnnualCompensationPopup), BuildCompensation);
+        Resources.RegisterTemplate(PopupManager.PopupPath + nameof(AnnualEventFinishPopup), BuildFinish);
+    }
+
+    /// <summary>The bell of the annual event.</summary>
+    public static Sprite Bell() => Painted("Events.AnnualBell", new PixelCanvas(96)
+        .Fill(p => Shapes.Circle(p - new Vector2(0f, 34f), 7f), Color.FromBytes(170, 120, 30))
+        .Fill(p => Math.Max(Shapes.Ellipse(p - new Vector2(0f, 4f), new Vector2(30f, 32f)), -(p.Y + 20f)), BarFill)
+        .Fill(p => Shapes.RoundedBox(p - new Vector2(0f, -22f), new Vector2(36f, 6f), 4f), Color.FromBytes(230, 160, 30))
+        .Fill(p => Shapes.Circle(p - new Vector2(0f, -32f), 7f), Color.FromBytes(170, 120, 30)));
+
+    /// <summary>A holiday crate in one of the crate colours with a golden ribbon.</summary>
+    public static Sprite Crate(int index)
+    {
+        var colour = CrateColours[index % CrateColours.Length];
+        return Painted("Events.AnnualCrate." + index, new PixelCanvas(96)
+            .Fill(p => Shapes.RoundedBox(p - new Vector2(0f, -10f), new Vector2(34f, 26f), 5f), colour)
+            .Fill(p => Shapes.RoundedBox(p - new Vector2(0f, 20f), new Vector2(38f, 9f), 4f), Color.Lerp(colour, Color.White, 0.2f))
+            .Fill(p => Shapes.RoundedBox(p - new Vector2(0f, -2f), new Vector2(6f, 36f), 2f), BarFill)
+            .Fill(p => Shapes.Ellipse(p - new Vector2(-10f, 34f), new Vector2(10f, 6f)), BarFill)
+            .Fill(p => Shapes.Ellipse(p - new Vector2(10f, 34f), new Vector2(10f, 6f)), BarFill));
+    }
+
+    private static Sprite Painted(string name, PixelCanvas canvas) =>
+        Sprite.FromTexture(Texture.FromPixels(name, canvas.Size, canvas.Size, canvas.ToBytes()), pixelsPerUnit: 96);
+
+    public static GameObject BuildBell()
+    {
+        var root = new GameObject("AnnualBell");
+        root.EnsureRectTransform().PlaceAt(Centre, Vector2.Zero, new Vector2(64f, 64f));
+        var image = root.AddComponent<Image>();
+        image.Sprite = Bell();
+        image.RaycastTarget = false;
+        return root;
+    }
+
+    public static GameObject BuildArea()
+    {
+        var root = new GameObject("AnnualEventArea");
+        root.EnsureRectTransform().PlaceAt(Centre, new Vector2(0f, 540f), new Vector2(600f, 170f));
+        var area = root.AddComponent<AnnualEventArea>();
+
+        var side = Row(root.Transform, "SideQuest", new Vector2(0f, 42f));
+        area.SideQuestRoot = side.GameObject;
+        for (var i = 0; i < CrateCount; i++)
+            area.AnnualCrates.Add(Icon(side.Transform, "Crate" + i, Crate(i), new Vector2(-255f, 0f), 70f).GameObject);
+        Title(side.Transform, "ui.annual.sidequest");
+        (area.SideFill, area.SideText) = Bar(side.Transform);
+        area.SideCountdown = Countdown(side.Transform);
+        area.SideInfoButton = Info(side.Transform);
+
+        var main = Row(root.Transform, "MainQuest", new Vector2(0f, -44f));
+        area.MainQuestRoot = main.GameObject;
+        Icon(main.Transform, "Bell", Bell(), new Vector2(-255f, 0f), 64f);
+        Title(main.Transform, "ui.annual.mainquest");
+        (area.MainFill, area.MainText) = Bar(main.Transform);
+        area.tweenTarget = main.RectTransform;
+        area.MainCountdown = Countdown(main.Transform);
+        area.MainInfoButton = Info(main.Transform);
+        return root;
+    }
+
+    private static Image Row(Transform parent, string name, Vector2 offset)
+    {
+        var row = UiBuilder.Panel(parent, name, RowColour, rounded: true);
+        row.RectTransform!.PlaceAt(Centre, offset, new Vector2(600f, 80f));
+        row.GameObject.AddComponent<Outline>().EffectColor = UiPalette.Gold;
+        return row;
+    }
+
+    private static Image Icon(Transform parent, string name, Sprite sprite, Vector2 offset, float size)
+    {
+        var icon = UiBuilder.Add<Image>(parent, name);
+        icon.Sprite = sprite;
+        icon.RaycastTarget = false;
+        icon.RectTransform!.PlaceAt(Centre, offset, new Vector2(size, size));
+        return icon;
+    }
+
+    private static void Title(Transform parent, string key)
+    {
+        var text = UiBuilder.Label(parent, "Title", string.Empty, 24, Color.White, TextAnchor.MiddleLeft, bold: true).Localize(key);
+        text.RectTransform!.PlaceAt(Centre, new Vector2(-20f, 20f), new Vector2(380f, 32f));
+    }
+
+    private static (RectTransform, Text) Bar(Transform parent, Vector2? offset = null, float width = 300f)
+    {
+        var bar = UiBuilder.Panel(parent, "Slider", BarBack, rounded: true);
+        bar.RectTransform!.PlaceAt(Centre, offset ?? new Vector2(0f, -16f), new Vector2(width, 30f));
+        var fill = UiBuilder.Panel(bar.Transform, "Fill", BarFill, rounded: true);
+        fill.RectTransform!.Place(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var text = UiBuilder.Label(bar.Transform, "ProgressText", "0/0", 24, Color.White, bold: true);
+        text.RectTransform!.Place(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+        text.GameObject.AddComponent<Outline>().EffectColor = UiPalette.TextOutline;
+        return (fill.RectTransform!, text);
+    }
+
+    private static TimeDifferenceUI Countdown(Transform parent, Vector2? offset = null, Color? colour = null)
+    {
+        var holder = UiBuilder.Child(parent, "TimeArea");
+        holder.PlaceAt(Centre, offset ?? new Vector2(210f, 0f), new Vector2(160f, 60f));
+        var countdown = Lumbrel.Economy.OfferViews.Countdown(holder, "Countdown", 22, colour ?? Color.White);
+        countdown.GetComponent<Text>()!.RectTransform!.Place(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+        return countdown;
+    }
+
+    private static Button Info(Transform parent)
+    {
+        var info = UiBuilder.Button(parent, "InfoButton", "i", Color.FromBytes(70, 120, 200), 30);
+        info.RectTransform!.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-12f, 24f), new Vector2(40f, 40f));
+        return info;
+    }
+
+    // Popups ------------------------------------------------------------------------------------------------------
+
+    private static GameObject BuildBoosterCrate()
+    {
+        var (root, window) = SharedPopupTemplates.Root<AnnualBoosterCratePopup>(new Vector2(620f, 700f));
+        var popup = root.GetComponent<AnnualBoosterCratePopup>()!;
+        SharedPopupTemplates.Title(window).Label!.Localize("ui.popup.annual.boostercrate.title");
+        Crates(window, popup.Crates);
+        Message(window, "ui.popup.annual.boostercrate.info", 250f);
+        (popup.Fill, popup.ProgressText) = Bar(window, new Vector2(0f, -110f), 420f);
+        popup.Countdown = Countdown(window, new Vector2(0f, -150f), SharedPopupTemplates.TitleColor);
+        popup.PlayButton = Wide(window, "PlayButton", "ui.popup.annual.play");
+        popup.CloseButton = SharedPopupTemplates.CloseButton(window);
+        PopupAnimations.AddTo(root, "Window");
+        return root;
+    }
+
+    private static GameObject BuildSkinCrate()
+    {
+        var (root, window) = SharedPopupTemplates.Root<AnnualSkinCratePopup>(new Vector2(620f, 720f));
+        var popup = root.GetComponent<AnnualSkinCratePopup>()!;
+        SharedPopupTemplates.Title(window).Label!.Localize("ui.popup.annual.skincrate.title");
+        Crates(window, popup.Crates);
+        popup.Description = Message(window, string.Empty, 250f);
+        (popup.Fill, popup.ProgressText) = Bar(window, new Vector2(0f, -110f), 420f);
+        Icon(window, "Bell", Bell(), new Vector2(-235f, -110f), 56f);
+        popup.Countdown = Countdown(window, new Vector2(0f, -150f), SharedPopupTemplates.TitleColor);
+        var opened = UiBuilder.Panel(window, "Opened", SharedPopupTemplates.Green, rounded: true);
+        opened.RectTransform!.PlaceAt(Centre, new Vector2(0f, -240f), new Vector2(360f, 64f));
+        UiBuilder.Label(opened.Transform, "Text", string.Empty, 30, Color.White, bold: true).Localize("ui.popup.annual.opened")
+            .RectTransform!.Place(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+        popup.OpenedBadge = opened.GameObject;
+        var locked = UiBuilder.Panel(window, "Locked", Color.FromBytes(40, 30, 50).WithAlpha(0.85f), rounded: true);
+        locked.RectTransform!.PlaceAt(Centre, new Vector2(0f, -130f), new Vector2(520f, 110f));
+        var lockedText = SharedPopupTemplates.Label(locked.Transform, "Text", 26, Color.White, bold: true);
+        lockedText.Label!.RectTransform!.Place(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(-30f, 0f));
+        lockedText.Label.Localize("ui.popup.annual.locked");
+        popup.LockedOverlay = locked.GameObject;
+        popup.CloseButton = SharedPopupTemplates.CloseButton(window);
+        PopupAnimations.AddTo(root, "Window");
+        return root;
+    }
+
+    private static GameObject BuildCompensation()
+    {
+        var (root, window) = SharedPopupTemplates.Root<AnnualCompensationPopup>(new Vector2(620f, 640f));
+        var popup = root.GetComponent<AnnualCompensationPopup>()!;
+        popup.Title = SharedPopupTemplates.Title(window);
+        Icon(window, "Gift", Crate(0), new Vector2(0f, 120f), 180f);
+        popup.Message = Message(window, string.Empty, 230f);
+        popup.RewardText = UiBuilder.Label(window, "Rewards", string.Empty, 34, SharedPopupTemplates.TitleColor, bold: true);
+        popup.RewardText.RectTransform!.PlaceAt(Centre, new Vector2(0f, -150f), new Vector2(480f, 50f));
+        var ok = Wide(window, "OkButton", "ui.popup.annual.ok");
+        ok.OnClick.AddListener(() => popup.Close());
+        popup.CloseButton = SharedPopupTemplates.CloseButton(window);
+        PopupAnimations.AddTo(root, "Window");
+        return root;
+    }
+
+    private static GameObject BuildFinish()
+    {
+        var (root, window) = SharedPopupTemplates.Root<AnnualEventFinishPopup>(new Vector2(620f, 560f));
+        var popup = root.GetComponent<AnnualEventFinishPopup>()!;
+        SharedPopupTemplates.Title(window).Label!.Localize("ui.popup.annual.finish.title");
+        Icon(window, "Bell", Bell(), new Vector2(0f, 90f), 150f);
+        Message(window, "ui.popup.annual.finish.info", 220f);
+        popup.OkButton = Wide(window, "OkButton", "ui.popup.annual.ok");
+        popup.CloseButton = SharedPopupTemplates.CloseButton(window);
+        PopupAnimations.AddTo(root, "Window");
+        return root;
+    }
+
+    private static void Crates(Transform window, List<GameObject> into)
+    {
+        for (var i = 0; i < CrateCount; i++)
+            into.Add(Icon(window, "Crate" + i, Crate(i), new Vector2(0f, 150f), 190f).GameObject);
+    }
+
+    private static LocalizedLabelUI Message(Transform window, string key, float height)
+    {
+        var message = SharedPopupTemplates.Label(window, "Message", 28, SharedPopupTemplates.MessageColor, bold: false);
+        message.Label!.RectTransform!.PlaceAt(Centre, new Vector2(0f, -20f), new Vector2(540f, height - 110f));
+        if (key.Length > 0)
+            message.Label.Localize(key);
+        return message;
+    }
+
+    private static Button Wide(Transform window, string name, string key)
+    {
+        var button = UiBuilder.Button(window, name, string.Empty, SharedPopupTemplates.Green, 34);
+        button.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(300f, 96f));
+        button.Caption()?.Localize(key);
+        return button;
+    }
+}

@@ -1,0 +1,191 @@
+using Lumbrel.Economy;
+using Lumbrel.Events.Weekly;
+using Lumbrel.Game.Tests.Backend.Support;
+using Lumbrel.Game.Tests.Economy;
+using Lumbrel.Inventory;
+using Lumbrel.Loading;
+using Lumbrel.Map;
+using Lumbrel.Match3;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Target;
+using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Records;
+using Lumbrel.UI;
+
+namespace Lumbrel.Game.Tests.Events;
+
+/// <summary>The annual event through the game: bells from levels, a quest paid once, its skin, and the side quests.</summary>
+[Collection(BackendClockCollection.Name)]
+public sealed class AnnualEventFlowTests
+{
+    private const int PlayerLevel = 28;
+    private static readonly DateTimeOffset December = new(2026, 12, 20, 12, 0, 0, TimeSpan.Zero);
+
+    private static AnnualEventInfo Christmas() => new()
+    {
+        seasonType = SeasonType.Christmas,
+        sequence = "AAB",
+        episodeRequirement = 1,
+        levelRequirement = 1,
+        scoreType = ScoreType.Bell,
+        quests =
+        [
+            new AnnualQuest { id = 1, group = 'A', target = 2, exclusiveSkinId = 0 },
+            new AnnualQuest { id = 2, group = 'A', target = 2, exclusiveSkinId = 0 },
+            new AnnualQuest { id = 3, group = 'B', target = 4, exclusiveSkinId = 0 },
+        ],
+        sideQuests = [new AnnualSideQuest { order = 0, target = 3, rewardPackId = 0 }, new AnnualSideQuest { order = 1, target = 5 }, new AnnualSideQuest { order = 2, target = 10 }],
+    };
+
+    private static OfferFlow Player(DateTimeOffset? at = null) => new(PlayerLevel, at ?? December,
+        beforePlay: flow =>
+        {
+            var data = flow.Resolve<DataManager>();
+            var common = data.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)!;
+            common.Level = PlayerLevel;
+            data.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, common);
+        });
+
+    private static AnnualEventManager StartSeason(OfferFlow game)
+    {
+        var loading = game.Flow.Resolve<LoadingManager>();
+        game.Flow.Scenario.WaitUntil("the map to settle", () => !game.Flow.IsLoaded(SceneNames.Preloader) && !loading.IsLoading(), 600);
+        game.ClosePopups();
+        var seasons = game.Flow.Resolve<SeasonManager>();
+        seasons.SetCheatSeason(SeasonType.Christmas, 86400);
+        seasons.Check();
+        // The player is past the story episode that opens the main quests.
+        game.Flow.Resolve<Lumbrel.Story.ExtendedQuestManager>().ActiveEpisodeNo = 2;
+        var annual = game.Flow.Resolve<AnnualEventManager>();
+        // The test's own Christmas event replaces the shipped one, which may have started with the season.
+        annual.ResetEvent();
+        annual.annualEventCollection = new AnnualEventCollection { annualEvents = [Christmas()] };
+        annual.CheckEvents();
+        return annual;
+    }
+
+    private static int Score(OfferFlow game, ScoreType type) => game.Flow.Resolve<InventoryManager>().GetValue(ExchangeType.Score, (int)type);
+
+    private static int CratesQueued(OfferFlow game) =>
+        game.Flow.Resolve<PopupManager>().QueuedPopups.Count(p => p.Name == AnnualEventManager.SkinCratePopup);
+
+    [Fact]
+    public void Bells_earned_in_a_level_pay_a_quest_once_and_the_next_quest_of_the_sequence_follows()
+    {
+        using var game = Player();
+        var annual = StartSeason(game);
+        Assert.Equal(AnnualEventState.MainQuestStarted, annual.EventState);
+        var first = annual.ActiveAnnualQuest!;
+        Assert.Equal('A', first.group);
+
+        // A level where two power-ups (or more, by chains) go off earns bells up to the level's limit, here the
+        // quest's cost, and one won level.
+        annual.BellLimit = first.target;
+        var loading = game.Flow.Resolve<LoadingManager>();
+        game.ClosePopups();
+        loading.LoadMatch3Scene();
+        game.Flow.Scenario.WaitUntil("the board", () => !loading.IsLoading() && StateManager.Instance?.state == BoardState.Unlocked, 1500);
+        LimitManager.Instance!.TriggerMove();
+        var boosters = Lumbrel.Match3.Booster.BoosterManager.Instance!;
+        foreach (var x in new[] { 1, 5 })
+        {
+            boosters.CreatePowerUpAt(SquarePosition.New(x, 1), DropType.Bomb);
+            game.Flow.Scenario.Frames(30);
+            PowerUpManager.Instance!.UsePowerUp(SquarePosition.New(x, 1));
+            game.Flow.Scenario.WaitUntil("the bomb to settle", () => AnimationTracker.Instance?.GetRegisteredAnimaitonCount() == 0, 600);
+        }
+        foreach (var target in TargetManager.Instance!.CurrentTargets.ToList())
+            TargetManager.Instance.AddToTarget(target.targetType, target.goal);
+        var success = game.WaitForPopup<LevelSuccessPopup>(p => !p.IsOpening, 4000);
+        var bells = success.Parameters!.annualEventMainExchange!.Value;
+        Assert.Equal(first.target, bells);
+        Assert.Equal(1, success.Parameters.annualEventSideExchange!.Value);
+        success.OnPointerClick(null);
+        game.Flow.Scenario.WaitUntil("the bells collected", () => Score(game, ScoreType.Bell) == bells, 600);
+        Assert.Equal(1, Score(game, ScoreType.AnnualLevel));
+        game.Flow.Scenario.WaitUntil("the map or the next level's popup", () =>
+            (game.Flow.Scenario.Loop.Scenes.ActiveScene.Name == SceneNames.MainScene && !loading.IsLoading())
+            || game.Popups.CurrentPopup is LevelEnterPopup { IsClosing: false }, 1500);
+        game.ClosePopups();
+        if (game.Flow.Scenario.Loop.Scenes.ActiveScene.Name != SceneNames.MainScene)
+        {
+            loading.LoadMainScene();
+            game.Flow.Scenario.WaitUntil("the map", () => game.Flow.Scenario.Loop.Scenes.ActiveScene.Name == SceneNames.MainScene && !loading.IsLoading(), 1500);
+            game.ClosePopups();
+        }
+
+        // On the map the check queues the paying crate, which pays the quest as it opens.
+        annual.CheckEvents();
+        game.Flow.Scenario.WaitUntil("the quest paid", () => annual.ActiveAnnualData!.CompletedQuests.Count == 1, 600);
+        Assert.Equal([first.id], annual.ActiveAnnualData!.CompletedQuests);
+        Assert.Equal(0, Score(game, ScoreType.Bell));
+        var second = annual.ActiveAnnualQuest!;
+        Assert.Equal('A', second.group);
+        Assert.NotEqual(first.id, second.id);
+        game.ClosePopups();
+
+        // With the bells for the next quest, the check queues one paying crate however often it runs.
+        var inventory = game.Flow.Resolve<InventoryManager>();
+        var popups = game.Flow.Resolve<PopupManager>();
+        popups.AddQueueLock("test");
+        inventory.SetValue(ExchangeType.Score, (int)ScoreType.Bell, second.target);
+        annual.CheckEvents();
+        annual.CheckEvents();
+        Assert.Equal(1, CratesQueued(game));
+
+        // The bells are spent elsewhere before the crate opens: it pays nothing and completes nothing.
+        inventory.SetValue(ExchangeType.Score, (int)ScoreType.Bell, second.target - 1);
+        Assert.False(annual.CompleteMainQuest());
+        Assert.Equal([first.id], annual.ActiveAnnualData.CompletedQuests);
+        Assert.Same(second, annual.ActiveAnnualQuest);
+
+        // With the bells back it pays once: the cost is spent and the B quest follows.
+        inventory.SetValue(ExchangeType.Score, (int)ScoreType.Bell, second.target + 1);
+        Assert.True(annual.CompleteMainQuest());
+        Assert.False(annual.CompleteMainQuest());
+        Assert.Equal([first.id, second.id], annual.ActiveAnnualData.CompletedQuests);
+        Assert.Equal(1, Score(game, ScoreType.Bell));
+        Assert.Equal('B', annual.ActiveAnnualQuest!.group);
+        var saved = game.Flow.Resolve<DataManager>().GetData<VantryAnnualEventData>(VantryDataConstants.VANTRYDATA_KEYWORD_ANNUALEVENT)!;
+        Assert.Equal((int)SeasonType.Christmas, saved.SeasonType);
+        Assert.Equal(annual.ActiveAnnualQuest.id, saved.ActiveQuestId);
+        game.Flow.Scenario.AssertNoFaults();
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, 3)]
+    [InlineData(4, 1, 1, 5)]
+    [InlineData(8, 2, 0, 10)]
+    [InlineData(25, 2, 7, 10)]
+    public void The_side_quest_ladder_counts_won_levels_and_repeats_its_last_step(int wins, int index, int current, int target)
+    {
+        using var game = Player();
+        var annual = StartSeason(game);
+        game.Flow.Resolve<InventoryManager>().SetValue(ExchangeType.Score, (int)ScoreType.AnnualLevel, wins);
+        Assert.Equal(new AnnualEventManager.SideQuest(target, current, index), annual.GetCurrentSideQuest());
+    }
+
+    [Fact]
+    public void A_season_that_ended_two_days_ago_is_closed_once_with_its_finish_and_compensation()
+    {
+        using var game = Player(new DateTimeOffset(2027, 1, 8, 12, 0, 0, TimeSpan.Zero));
+        var annual = StartSeason(game);
+        game.Flow.Resolve<InventoryManager>().SetValue(ExchangeType.Score, (int)ScoreType.Bell, 1);
+        var popups = game.Flow.Resolve<PopupManager>();
+        popups.AddQueueLock("test");
+        var seasons = game.Flow.Resolve<SeasonManager>();
+        // Christmas ran from 10 December to 6 January, 11:00 UTC; Valentine follows without an annual event.
+        var christmas = seasons.SeasonCollection.GetSeason(SeasonType.Christmas)!;
+        (christmas.StartMonth, christmas.StartDay, christmas.EndMonth, christmas.EndDay) = (12, 10, 1, 6);
+        seasons.SetCheatSeason(SeasonType.Valentine, 86400);
+        seasons.Check();
+        annual.CheckEvents();
+        annual.CheckEvents();
+        Assert.Equal(1, popups.QueuedPopups.Count(p => p.Name == AnnualEventManager.FinishPopup));
+        Assert.Equal(1, popups.QueuedPopups.Count(p => p.Name == AnnualEventManager.CompensationPopup));
+        Assert.Equal(AnnualEventState.Completed, annual.EventState);
+        game.Flow.Scenario.AssertNoFaults();
+    }
+}
