@@ -113,8 +113,9 @@ public sealed record ProgramOptions
             throw new FormatException("--frame-log times window frames; drop --headless (use xvfb-run -a without a display).");
         if (options.ScenarioStop && options.Scenario == null)
             throw new FormatException("--scenario-stop needs --scenario NAME.");
-        if (options.Scenario != null)
-            DemoScenarios.Parse(options.Scenario);
+        // A scenario on the demo world seeds it in the embedded backend by itself.
+        if (options.Scenario != null && DemoScenarios.Parse(options.Scenario).Scenario.RequiresDemoWorld && !options.Offline && options.BackendUrl == null)
+            options = options with { DemoWorld = true };
         return options;
     }
 

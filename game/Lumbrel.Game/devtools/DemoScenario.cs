@@ -3,7 +3,8 @@ namespace Lumbrel.Devtools;
 /// <summary>
 /// A named developer scenario: <see cref="Prepare"/> registers what it needs on the loop and answers the scene to
 /// start in; <see cref="Steps"/> are then played in order. An argument (after a colon in the name) tunes it.
-/// <see cref="RequiresStaff"/> scenarios open staff tools, so the player must be staff on the backend.
+/// <see cref="RequiresStaff"/> scenarios open staff tools, so the player must be staff on the backend;
+/// <see cref="RequiresDemoWorld"/> ones play with the demo world's players.
 /// </summary>
 public sealed record DemoScenario(
     string Name,
@@ -11,4 +12,5 @@ public sealed record DemoScenario(
     Func<EngineLoop, string, string> Prepare,
     Func<string, IEnumerable<DemoStep>> Steps,
     string? ArgumentHint = null,
-    bool RequiresStaff = false);
+    bool RequiresStaff = false,
+    bool RequiresDemoWorld = false);
