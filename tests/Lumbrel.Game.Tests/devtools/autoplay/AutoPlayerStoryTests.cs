@@ -15,6 +15,8 @@ using Xunit.Abstractions;
 namespace Lumbrel.Game.Tests.Devtools.AutoPlay;
 
 /// <summary>The unattended story player, started from its cheat, plays the shipped story of a new player by itself.</summary>
+// The story player and its cheat are one per process, and the cheat moves the time scale.
+[Collection(Lumbrel.Game.Tests.Devtools.Cheats.CheatClockCollection.Name)]
 public sealed class AutoPlayerStoryTests(ITestOutputHelper output)
 {
     private readonly List<string> lines = new();

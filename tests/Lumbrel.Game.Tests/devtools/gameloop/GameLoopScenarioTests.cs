@@ -49,11 +49,12 @@ public sealed class GameLoopScenarioTests
             var manager = GameFlow.Find<GameLoopTestManager>();
             Assert.NotNull(manager);
             var sawNested = false;
-            flow.Scenario.WaitUntil("the scenario to complete", () =>
+            // The preloader's play button waits for reads off the main thread, so the bound is wall time, not frames.
+            flow.Scenario.WaitForBackgroundWork("the scenario to complete", () =>
             {
                 sawNested |= manager!.SubTests.Count == 1 && manager.StatusText().Contains("\n\u2192" + "2.basic.preloaderFinish", StringComparison.Ordinal);
                 return manager!.IsCompleted;
-            }, 9000, () => string.Join(" | ", EditorTestLabManager.Results) + $"; preloader {GameFlow.Find<Preloader>() != null}, button {GameFlow.Find<Preloader>()?.playButton?.GameObject.ActiveInHierarchy} {GameFlow.Find<Preloader>()?.playButton?.IsInteractable()} {GameFlow.Find<Preloader>()?.playButton?.IsActiveAndEnabled}, scene {flow.Scenario.Loop.Scenes.ActiveScene?.Name}, popup {flow.Resolve<Lumbrel.UI.PopupManager>().CurrentPopup?.GetType().Name}");
+            }, seconds: 120);
 
             Assert.True(sawNested, "the running view lists the pending sub-scenario under an arrow");
             Assert.Equal(
