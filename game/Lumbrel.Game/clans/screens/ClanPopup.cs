@@ -129,17 +129,6 @@ public sealed class ClanPopup : BasePopup
 
     public void EnableLeagueTab() => Only(LeagueToggle);
 
-    public void DisableAllTabs()
-    {
-        foreach (var toggle in Toggles())
-            toggle?.SetIsOnWithoutNotify(false);
-        foreach (var tab in Tabs())
-        {
-            if (tab != null)
-                EnableTab(tab, false);
-        }
-    }
-
     /// <summary>Shows or hides one tab; a shown tab's header moves under the screen's top and picks the bottom frame.</summary>
     public void EnableTab(ClanPopupTab? tab, bool enable)
     {
