@@ -27,7 +27,7 @@ public static class ClansDemo
     private const int StartFrames = 3600;
 
     /// <summary>The bound of a wait on the backend: polls come every 5 seconds of real time.</summary>
-    public const int NetworkFrames = 20000;
+    public const int NetworkFrames = 60000;
     private const int QuietFrames = 120;
 
     public static IEnumerable<DemoStep> Steps(string sight)

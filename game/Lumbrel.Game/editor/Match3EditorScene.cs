@@ -78,7 +78,7 @@ public static class Match3EditorScene
         controller.GoalKindButton = PlaceButton(canvas, "GoalKindButton", GoalKindCaption, ToolColor, 3, 0.16f);
         controller.GoalAmountButton = PlaceButton(canvas, "GoalAmountButton", GoalAmountCaption, ToolColor, 4, 0.16f);
         controller.CloneButton = PlaceButton(canvas, "CloneButton", CloneCaption, ToolColor, 0, 0.11f);
-        controller.RandomButton = PlaceButton(canvas, "RandomButton", RandomCaption, ActionColor, 1, 0.11f);
+        controller.RandomButton = PlaceButton(canvas, "RandomButton", RandomCaption, ActionColor, 2, 0.11f);
         controller.GoalsText = UiBuilder.Label(canvas.Transform, "Goals", string.Empty, 22, Color.White);
         controller.GoalsText.RectTransform!.PlaceAt(new Vector2(0.5f, 0.905f), Vector2.Zero, new Vector2(700f, 40f));
 
