@@ -89,8 +89,6 @@ public class FirebaseRemoteConfigWrapper : Service, IFrameLimitConfiguration
 
     public void SetSimulationMode(bool on) => IsSimulationMode = on;
 
-    public IReadOnlyCollection<string> GetSimulationKeys() => defaults.Keys;
-
     public object GetSimulationValue(string key) => defaults.TryGetValue(key, out var value) ? value : string.Empty;
 
     public void SetSimulationValue(string key, object value) => defaults[key] = value;

@@ -143,8 +143,6 @@ public class TournamentManager : Manager, ITimerSubscriber
 
     public int GetNextEndRemainingTime() => nextEvent == null ? 0 : (int)Math.Max(0, nextEvent.endTime - Now);
 
-    public Event? GetNextEventCache() => nextEvent;
-
     public int GetScore() => activeScore;
 
     public int GetSelfRank() => selfRank;
@@ -152,10 +150,6 @@ public class TournamentManager : Manager, ITimerSubscriber
     public int GetTournamentEventId() => data.eventId;
 
     public string? GetTournamentLeaderboardId() => data.leaderboardId;
-
-    public int GetTournamentEndDate() => data.endTime;
-
-    public int GetVisibleMemberCount() => VisibleMembers;
 
     public int GetTournamentMemberCapacity() => tournamentMemberCapacity;
 

@@ -37,7 +37,6 @@ public sealed class AnnualEventArea : Behaviour
     public RectTransform? tweenTarget;
 
     private AnnualEventManager.SideQuest sideQuest;
-    private bool giftReached;
 
     /// <summary>The side quest read when the view was filled.</summary>
     public AnnualEventManager.SideQuest SideQuest => sideQuest;
@@ -85,7 +84,6 @@ public sealed class AnnualEventArea : Behaviour
         var after = annualEventManager?.GetCurrentSideQuest() ?? before;
         if (before.current >= 1 && after.current == 0)
         {
-            giftReached = true;
             Tweens.To(() => Bar(SideFill), v => SetBar(SideFill, v), 1f, 1f).OnComplete(() => SetText(SideText, before.target, before.target));
             return;
         }
@@ -110,8 +108,6 @@ public sealed class AnnualEventArea : Behaviour
         }, (float)bells / quest.target, 1f).OnComplete(() => onComplete?.Invoke());
     }
 
-    /// <summary>Whether the won level finished a side-quest step.</summary>
-    public bool IsGiftReached() => giftReached;
 
     private static void SetBar(RectTransform? fill, float value)
     {
