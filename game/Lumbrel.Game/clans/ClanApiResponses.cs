@@ -21,6 +21,7 @@ public static class ClanApiResponses
         ["forbidden"] = new("forbidden", 13, false),
         ["member-not-found"] = new("not-member", 14, true),
         ["too-many-clan-change"] = new("too-many-clan-change", 1, true),
+        ["invalid-name"] = new("invalid-name", 15, true),
         ["app-not-exist"] = new("app-not-exist", 100, false),
         ["route-not-found"] = new("route-not-found", 101, false),
         ["bad-request"] = new("bad-request", 102, false),

@@ -12,6 +12,12 @@ public static class ClanConstants
     public const int HelpReward = 5;
     public const int JoinReward = 500;
 
+    /// <summary>The reason of the founding charge.</summary>
+    public const int CreateReason = 27002;
+
+    /// <summary>The reason of the paid rename: its own, so a rename is never counted as a promotion (27007).</summary>
+    public const int RenameReason = 27030;
+
     /// <summary>The configuration key of the level a player needs to use clans, and its default.</summary>
     public const string MinLevelKey = "Clan.MinLevel";
     public const int DefaultMinLevel = 50;

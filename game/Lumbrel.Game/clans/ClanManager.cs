@@ -203,6 +203,28 @@ public class ClanManager : Manager, IMessageSubscriber
             _ => callback(new List<ClanData>()));
     }
 
+    /// <summary>The clan's last league seasons, newest first; a failure is only logged, the callback does not run.</summary>
+    public void GetLeagueHistory(int limit, Action<List<Lumbrel.Backend.ClanService.ClanLeague>> callback)
+    {
+        if (clanHelper == null || clanData == null)
+            return;
+        clanHelper.GetClanLeagueHistory(Id(clanData.Id), null, limit, answer => callback(answer.items ?? new List<Lumbrel.Backend.ClanService.ClanLeague>()),
+            exception => LogManager.sendLogWarningEvent("League history not read: " + exception.Message, LogPriority.NORMAL, nameof(ClanManager), nameof(GetLeagueHistory)));
+    }
+
+    /// <summary>Clans of several filter groups, each giving its count; any failure gives an empty list.</summary>
+    public void SearchClansWithMultiFilter(List<ClanFilterListItem> filters, OrderMethod? order, Dictionary<string, object?>? requirements, Action<List<ClanData>> callback)
+    {
+        if (clanHelper == null)
+        {
+            callback(new List<ClanData>());
+            return;
+        }
+        clanHelper.GetClansWithMultiSearch(filters, order, requirements,
+            answer => callback(answer.items?.ConvertAll(clan => new ClanData(clan)) ?? new List<ClanData>()),
+            _ => callback(new List<ClanData>()));
+    }
+
     public void GetClanMembers(int clanId, Action<List<ClanMember>>? callback, Action<ApiException> error)
     {
         if (clanHelper == null)

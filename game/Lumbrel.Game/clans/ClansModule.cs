@@ -1,12 +1,37 @@
+using Lumbrel.Clans.Chat;
+using Lumbrel.Clans.Screens;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
+using Lumbrel.UI;
 
 namespace Lumbrel.Clans;
 
 /// <summary>The clans feature.</summary>
 public sealed class ClansModule : GameModule
 {
+    public override void RegisterScenes(SceneManager scenes)
+    {
+        TournamentScreenTemplates.Register();
+        UiSettingsTemplates.Register<ClanPopup>(ClanPopup.BuildTemplate);
+        UiSettingsTemplates.Register<ClanEnterPopup>(ClanEnterPopup.BuildTemplate);
+        UiSettingsTemplates.Register<ClanLoadPopup>(ClanLoadPopup.BuildTemplate);
+        UiSettingsTemplates.Register<ClanNotAvailablePopup>(MessagePopup.BuildTemplate<ClanNotAvailablePopup>);
+        UiSettingsTemplates.Register<ClanGeneralInfoPopup>(ClanGeneralInfoPopup.BuildTemplate);
+        UiSettingsTemplates.Register<ClanKickedPopup>(ClanKickedPopup.BuildTemplate);
+        UiSettingsTemplates.Register<ClanPeakPopup>(ClanPeakPopup.BuildTemplate);
+        UiSettingsTemplates.Register<ClanEditPopup>(ClanEditPopup.BuildTemplate);
+        UiSettingsTemplates.Register<ClanJoinPopup>(ClanJoinPopup.BuildTemplate);
+        UiSettingsTemplates.Register<ClanRecommendationPopup>(ClanRecommendationPopup.BuildTemplate);
+        UiSettingsTemplates.Register<ClanContributionPopup>(ClanContributionPopup.BuildTemplate);
+        Resources.RegisterTemplate(ClanPopup.TabPath + ClanPopup.MyClubTabName, ClanMyClubTab.BuildTemplate);
+        ClanChatTab.RegisterTemplates();
+        Resources.RegisterTemplate(ClanJoinTab.ItemTemplatePath, ClanJoinTabItem.BuildTemplate);
+        Resources.RegisterTemplate(ClanMyClubTabMembers.ItemTemplatePath, ClanMemberItem.BuildTemplate);
+        Resources.RegisterTemplate(ClanMyClubTabRequests.ItemTemplatePath, ClanMemberRequestItem.BuildTemplate);
+    }
+
     public override void InstallBindings(DiContainer container)
     {
         container.BindComponentWithInterfaces<TournamentManager>();
@@ -20,6 +45,4 @@ public sealed class ClansModule : GameModule
         container.BindComponent<ClanJoinNotificationSetter>();
         container.DeclareSignal<ClanChatTab.HelpFilterSignal>();
     }
-
-    public override void RegisterScenes(Lumbrel.Engine.Scenes.SceneManager scenes) => TournamentScreenTemplates.Register();
 }

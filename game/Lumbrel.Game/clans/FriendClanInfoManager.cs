@@ -1,16 +1,119 @@
 using System.Collections;
+using System.Globalization;
+using Lumbrel.Backend.Client;
+using Lumbrel.Backend.ClanService;
+using Lumbrel.Backend.Wrappers;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Logging;
 using Lumbrel.Framework.Core;
+using Lumbrel.PlayerData;
+using Lumbrel.Social;
 
 namespace Lumbrel.Clans;
 
-/// <summary>The clans of friends. Until its own subsystem is built it holds nothing and is Ready once started.</summary>
+/// <summary>
+/// The clan of each of the player's friends, asked of the backend for the "friends" list and kept per friend; out of
+/// date when a friend without an entry is added, until the next refresh.
+/// </summary>
 public class FriendClanInfoManager : Manager
 {
+    [Inject] private ClanManager clanManager = null!;
+    [Inject] private FriendManager friendManager = null!;
+    [Inject] private UserManager userManager = null!;
+
+    private readonly Dictionary<FriendInfo, ClanData> friendClanInfos = new();
+    private ListsHelper? listsHelper;
+    private bool subscribed;
+
+    public bool IsUpToDate { get; private set; }
+
     protected override bool IsUseAssetLoader => false;
+
+    // An offline start (or clans switched off) settles at once with an empty, out-of-date map: the enter screen
+    // refreshes it once the backend is reached.
+    protected override bool CanInitialize() =>
+        base.CanInitialize() && friendManager.IsReady() && (clanManager.IsReady() || ServiceExtension.IsTerminalState(clanManager.ServiceState));
 
     protected override IEnumerator InitializeManager()
     {
-        SetManagerReady();
+        if (clanManager.IsOfflineReady || !clanManager.IsReady() || userManager.VantryClient == null)
+        {
+            SetManagerReady();
+            friendManager.FriendAdded += OnFriendAdded;
+            friendManager.FriendRemoved += OnFriendRemoved;
+            subscribed = true;
+            yield break;
+        }
+        Refresh(() =>
+        {
+            SetManagerReady();
+            friendManager.FriendAdded += OnFriendAdded;
+            friendManager.FriendRemoved += OnFriendRemoved;
+            subscribed = true;
+        }, _ => SetState(ServiceState.Failed));
         yield break;
     }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        if (subscribed && IsAlive(friendManager))
+        {
+            friendManager.FriendAdded -= OnFriendAdded;
+            friendManager.FriendRemoved -= OnFriendRemoved;
+        }
+        subscribed = false;
+    }
+
+    /// <summary>Asks the backend again; a failure keeps what was known.</summary>
+    public void Refresh(Action? callback, Action<ApiException>? error)
+    {
+        if (listsHelper == null && userManager.VantryClient is { } client)
+            listsHelper = new ListsHelper(client);
+        if (listsHelper == null)
+        {
+            error?.Invoke(ClanApiResponses.NoConnection());
+            return;
+        }
+        listsHelper.GetFriendClanInfos(clanManager.MyUserId, answer =>
+        {
+            friendClanInfos.Clear();
+            foreach (var (userId, clan) in answer)
+            {
+                if (friendManager.GetFriend(userId) is { } friend)
+                    friendClanInfos[friend] = new ClanData(clan);
+            }
+            IsUpToDate = true;
+            callback?.Invoke();
+        }, exception => error?.Invoke(exception));
+    }
+
+    /// <summary>Each clan with the friends in it; clans are the same by id, the first record met stands for its clan.</summary>
+    public Dictionary<ClanData, List<FriendInfo>> GetClans()
+    {
+        var clans = new Dictionary<ClanData, List<FriendInfo>>(ClanData.IdEqualityComparer);
+        foreach (var (friend, clan) in friendClanInfos)
+        {
+            if (!clans.TryGetValue(clan, out var friends))
+                clans[clan] = friends = new List<FriendInfo>();
+            friends.Add(friend);
+        }
+        return clans;
+    }
+
+    public void DebugRefresh() => Refresh(() => EngineLog.Info("Refreshed"), exception => EngineLog.Info(exception.ToString()));
+
+    public void PrintInfo()
+    {
+        foreach (var (friend, clan) in friendClanInfos)
+            EngineLog.Info(string.Format(CultureInfo.InvariantCulture, "MemberId:{0} - ClanId:{1}", friend.Id, clan.Id));
+    }
+
+    private void OnFriendAdded(FriendInfo friend)
+    {
+        if (!friendClanInfos.ContainsKey(friend))
+            IsUpToDate = false;
+    }
+
+    private void OnFriendRemoved(FriendInfo friend) => friendClanInfos.Remove(friend);
 }

@@ -51,7 +51,13 @@ internal static class BackendServices
         services.AddSingleton(provider => ActivatorUtilities.CreateInstance<ClanEndpoints>(provider, options.ClanMemberLimit));
         services.AddSingleton<Friendship>();
         services.AddSingleton<GiftRules>();
-        services.AddSingleton<MessageEndpoints>();
+        // In the demo world its clan's players answer a player's chat line.
+        services.AddSingleton(provider =>
+        {
+            var chat = options.DemoWorld ? ActivatorUtilities.CreateInstance<DemoWorldChat>(provider) : null;
+            return ActivatorUtilities.CreateInstance<MessageEndpoints>(provider,
+                (Func<long, long, string, string?, (string From, string Payload)?>)((clan, sender, type, payload) => chat?.Answer(clan, sender, type, payload)));
+        });
         services.AddSingleton<CounterRewards>();
         // In the demo world its clan's players answer every help request opened.
         services.AddSingleton(provider =>

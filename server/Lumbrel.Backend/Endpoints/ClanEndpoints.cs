@@ -32,6 +32,9 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
     // The clan features' code for a malformed call.
     private const string BadRequest = "bad-request";
 
+    // The code of a clan name or description the client should have cleaned.
+    private const string InvalidName = "invalid-name";
+
     private const string Clans = "/apps/{appID}/clans";
     private const string Clan = Clans + "/{clanID}";
     private const string Members = Clan + "/members";
@@ -454,9 +457,10 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
         var picked = new List<StoredClan>();
         var chosen = new HashSet<long>();
         var wanted = 0;
-        foreach (var node in groups)
+        var parsed = groups.Select(node => node as JsonObject ?? throw ApiProblem.BadRequest(BadRequest, "Each filter group must be an object")).ToList();
+        // A filler group fills what the counted groups left, wherever it stands in the list.
+        foreach (var group in parsed.Where(group => group.NumberOrNull("filler") is not > 0).Concat(parsed.Where(group => group.NumberOrNull("filler") is > 0)))
         {
-            var group = node as JsonObject ?? throw ApiProblem.BadRequest(BadRequest, "Each filter group must be an object");
             var count = (int)Math.Clamp(group.NumberOrNull("count") ?? 1, 0, MaxPage);
             var filler = group.NumberOrNull("filler") is > 0;
             var room = filler ? Math.Min(count, wanted - picked.Count) : count;
@@ -618,15 +622,20 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
 
     private (string? Name, string? Description, string? Country, string? Language, string? Emblem, string? HowToJoin, string? Requirements) Details(JsonObject body, bool partial)
     {
-        var name = body.Text("name")?.Trim();
+        var name = body.Text("name");
         var howToJoin = body.Text("howToJoin");
         if (!partial && (string.IsNullOrEmpty(name) || howToJoin is null))
         {
             throw ApiProblem.BadRequest(BadRequest, "'name' and 'howToJoin' are required");
         }
-        if (name is { Length: 0 or > MaxNameLength })
+        // The client sends names and descriptions cleaned; any other text is refused, never stored as it came.
+        if (name is not null && (name.Length is 0 or > MaxNameLength || name != name.Trim() || HasControl(name)))
         {
-            throw ApiProblem.BadRequest(BadRequest, $"'name' must be 1 to {MaxNameLength} characters");
+            throw ApiProblem.BadRequest(InvalidName, $"'name' must be 1 to {MaxNameLength} characters without surrounding spaces or control characters");
+        }
+        if (body.Text("description") is { } description && (description != description.Trim() || HasControl(description)))
+        {
+            throw ApiProblem.BadRequest(InvalidName, "'description' must be without surrounding spaces or control characters");
         }
         if (howToJoin is not null && !JoinTypes.Contains(howToJoin))
         {
@@ -635,6 +644,8 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
         return (name, Limited(body, "description", MaxTextLength), Limited(body, "country", MaxCodeLength), Limited(body, "language", MaxCodeLength),
             Limited(body, "emblem", MaxEmblemLength), howToJoin, Requirements(body));
     }
+
+    private static bool HasControl(string text) => text.Any(c => char.IsControl(c) || c is '\u2028' or '\u2029');
 
     private static string? Limited(JsonObject body, string name, int limit) =>
         body.Text(name) is { } text && text.Length > limit ? throw ApiProblem.BadRequest(BadRequest, $"'{name}' is longer than {limit} characters") : body.Text(name);

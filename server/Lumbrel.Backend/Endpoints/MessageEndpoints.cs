@@ -10,7 +10,7 @@ namespace Lumbrel.Backend.Endpoints;
 /// grant value or change state: players cannot send them.
 /// </summary>
 internal sealed class MessageEndpoints(MessageStore messages, UserStore users, ClanStore clans, ClanEndpoints clanRules, AppUserIds appUserIds, ServerClock clock, GiftRules? gifts = null,
-    Clans.ClanChatBlock? chatBlock = null) : IApiEndpoints
+    Clans.ClanChatBlock? chatBlock = null, Func<long, long, string, string?, (string From, string Payload)?>? chatAnswer = null) : IApiEndpoints
 {
     /// <summary>Most messages one read gives.</summary>
     public const int MaxPage = 500;
@@ -100,6 +100,11 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
         chatBlock?.RequireMayPost(call.UserId);
         var (type, payload, exp) = PlayerMessage(call);
         var stored = messages.Add(MessageStore.ClanBox, Box(clanId), appUserIds.Format(call.UserId), type, payload, exp, clock.UnixMilliseconds);
+        // The demo world's players answer a line; the answer comes a moment after the line it answers.
+        if (chatAnswer?.Invoke(clanId, call.UserId, type, payload) is { } answer)
+        {
+            messages.Add(MessageStore.ClanBox, Box(clanId), answer.From, type, answer.Payload, exp, clock.UnixMilliseconds + 1);
+        }
         return ApiResult.Ok(ToJson(stored, Box(clanId)));
     }
 

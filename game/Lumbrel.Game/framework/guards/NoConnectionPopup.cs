@@ -32,4 +32,11 @@ public sealed class NoConnectionPopup : MessagePopup
     public override void OnEscapePressed() => OnInteract();
 
     public override void OnOutsideClick() => OnInteract();
+
+    /// <summary>The request's callback runs however the popup closed.</summary>
+    public override void OnClose()
+    {
+        base.OnClose();
+        Data.Callback?.Invoke();
+    }
 }

@@ -167,6 +167,21 @@ public static class HudBuilder
         badge.GameObject.SetActive(false);
         hud.randomLevelBadge = badge.GameObject;
 
+        var clan = IconButton(area, "ClanButton", HudArt.StarSprite, Lumbrel.Clans.Screens.ClanScreenParts.ClanTeal, L.TasksSize);
+        // Above the tasks button: clear of the side columns' slots that players see.
+        clan.RectTransform!.PlaceAt(L.MiddleRight, L.TasksOffset + new Vector2(0f, L.TasksSize + 36f), new Vector2(L.TasksSize));
+        clan.Transform.Find("Icon")?.GameObject.SetActive(false);
+        var flagGlyph = UiBuilder.Label(clan.Transform, "Glyph", "⚑", 64, Color.White, bold: true);
+        flagGlyph.RectTransform!.Place(Vector2.Zero, Vector2.One, L.Centre, new Vector2(0f, 14f), Vector2.Zero);
+        flagGlyph.GameObject.AddComponent<Outline>().EffectColor = L.TasksOutline;
+        var clanLabel = UiBuilder.Label(clan.Transform, "Caption", "Clan", L.TasksCaptionFontSize, Color.White, bold: true);
+        clanLabel.RectTransform!.Place(Vector2.Zero, L.BottomRight, L.Centre, L.TasksCaptionOffset, L.TasksCaptionSize);
+        clanLabel.GameObject.AddComponent<Outline>().EffectColor = L.TasksOutline;
+        var clanCaption = clanLabel.GameObject.AddComponent<LocalizedLabelUI>();
+        clanCaption.Label = clanLabel;
+        clanCaption.localizationKey = "ui.map.button.clan";
+        Lumbrel.Clans.Screens.ClanButton.AddTo(clan, clan.GetComponent<Image>()!, L.Warning);
+
         var tasks = IconButton(area, "TasksButton", HudArt.TasksSprite, L.Orange, L.TasksSize);
         tasks.RectTransform!.PlaceAt(L.MiddleRight, L.TasksOffset, new Vector2(L.TasksSize));
         hud.TasksButton = tasks;

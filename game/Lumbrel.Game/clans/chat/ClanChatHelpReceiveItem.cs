@@ -1,0 +1,87 @@
+using Lumbrel.Clans.Screens;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
+using Lumbrel.Engine.UI;
+using Lumbrel.PlayerData.Messages;
+using Lumbrel.Social;
+using Lumbrel.UI;
+
+namespace Lumbrel.Clans.Chat;
+
+/// <summary>A help the player received: which clan mate helped, with their avatar and the note's age. Hidden under the help-only filter.</summary>
+public sealed class ClanChatHelpReceiveItem : Behaviour
+{
+    [Inject] private LocalizationManager localizationManager = null!;
+    [Inject] private ClanManager clanManager = null!;
+    [Inject] private SignalBus signalBus = null!;
+
+    public LocalizedLabelUI? NameLabel;
+    public LocalizedLabelUI? TimeLabel;
+    public TimeDifferenceUI? Time;
+    public Social.Avatar? Avatar;
+
+    private VantryMessageInfo? message;
+    private bool started;
+    private bool helpFilterActive;
+
+    public VantryMessageInfo? MessageInfo => message;
+
+    public void Init(VantryMessageInfo note, bool helpOnly) => (message, helpFilterActive) = (note, helpOnly);
+
+    protected override void Start()
+    {
+        ClanChatAge.Start(Time, TimeLabel, message?.Timestamp ?? 0);
+        RefreshName();
+        if (message != null)
+            Avatar?.Init(message.senderId);
+        signalBus.Subscribe<ClanChatTab.HelpFilterSignal>(OnHelpOnlyFilter);
+        started = true;
+        Refresh();
+    }
+
+    protected override void OnEnable()
+    {
+        if (started)
+            RefreshName();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (started)
+            signalBus.Unsubscribe<ClanChatTab.HelpFilterSignal>(OnHelpOnlyFilter);
+    }
+
+    public void RefreshName()
+    {
+        var note = message?.Message as VantryClanHelpNotificationMessage;
+        var name = ClanPlayer.Shown(clanManager.GetClanMemberName(message?.senderId ?? string.Empty, note?.Name ?? ClanPlayer.DefaultName), localizationManager);
+        NameLabel?.SetLocalizationTextKey("ui.popup.clan.helpitem.helped", ["Player", name]);
+    }
+
+    public void Refresh()
+    {
+        if (GameObject.ActiveSelf == helpFilterActive)
+            GameObject.SetActive(!helpFilterActive);
+    }
+
+    public void OnHelpOnlyFilter(ClanChatTab.HelpFilterSignal signal)
+    {
+        helpFilterActive = signal.HelpOnly;
+        Refresh();
+    }
+
+    public static GameObject BuildTemplate()
+    {
+        var row = ClanScreenParts.Row(nameof(ClanChatHelpReceiveItem), 64f, Color.FromBytes(236, 246, 226));
+        var item = row.GameObject.AddComponent<ClanChatHelpReceiveItem>();
+        item.Avatar = ClanScreenParts.Avatar(row, "Avatar", new Vector2(0f, 0.5f), new Vector2(40f, 0f), 48f);
+        var heart = ClanScreenParts.Plain(row, "Heart", 28, UiPalette.CloseRed, bold: true);
+        heart.Value = "♥";
+        heart.RectTransform!.PlaceAt(new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(40f, 40f));
+        item.NameLabel = ClanScreenParts.Label(row, "Name", 22, ClanScreenParts.Ink, bold: true, TextAnchor.MiddleLeft);
+        item.NameLabel.Label!.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(120f, 0f), new Vector2(-280f, 0f));
+        (item.TimeLabel, item.Time) = ClanChatAge.Build(row, TextAnchor.MiddleRight);
+        item.TimeLabel.Label!.RectTransform!.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-90f, 0f), new Vector2(160f, 30f));
+        return row.GameObject;
+    }
+}

@@ -1,0 +1,230 @@
+using Lumbrel.Clans.Screens;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Platform;
+using Lumbrel.Engine.Signals;
+using Lumbrel.Engine.UI;
+using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Messages;
+using Lumbrel.Social;
+using Lumbrel.UI;
+
+namespace Lumbrel.Clans.Chat;
+
+/// <summary>
+/// A chat line, or the note that a member joined, left or was kicked, with name, avatar and age. A muted sender's
+/// lines hide at once; the notes about them stay. The player's own lines are tinted.
+/// </summary>
+public sealed class ClanChatItem : Behaviour
+{
+    [Inject] private LocalizationManager localizationManager = null!;
+    [Inject] private UserManager userManager = null!;
+    [Inject] private ClanManager clanManager = null!;
+    [Inject] private SignalBus signalBus = null!;
+    [Inject] private UserBlockManager userBlockManager = null!;
+    [Inject] private ClanReportManager clanReportManager = null!;
+
+    public Social.Avatar? Avatar;
+    public LocalizedLabelUI? NameLabel;
+    public Text? Message;
+    public LocalizedLabelUI? TimeLabel;
+    public TimeDifferenceUI? Time;
+    public Image? BgImage;
+    public Color SelfTint = ClanScreenParts.SelfTint;
+    public Button? InfoButton;
+    public GameObject? InfoImage;
+
+    private VantryMessageInfo? message;
+    private VantryClanChatMessage? line;
+    private bool started;
+    private bool helpFilterActive;
+    private ClanChatContextItem? menu;
+
+    public VantryMessageInfo? MessageInfo => message;
+
+    public ClanChatMessageTypes Kind => (ClanChatMessageTypes)(line?.ChatMessageType ?? 0);
+
+    public bool IsShown => GameObject.ActiveSelf;
+
+    public void Init(VantryMessageInfo info, bool helpOnly, ClanChatContextItem? contextItem)
+    {
+        message = info;
+        line = info.Message as VantryClanChatMessage;
+        helpFilterActive = helpOnly;
+        menu = contextItem;
+    }
+
+    protected override void Start()
+    {
+        if (Kind == ClanChatMessageTypes.Chat)
+        {
+            InfoButton?.OnClick.AddListener(OnInfoClick);
+            InfoImage?.SetActive(false);
+            if (IsSelf() && BgImage != null)
+                BgImage.Color = SelfTint;
+        }
+        if (Message != null)
+            Message.Value = line?.Text ?? string.Empty;
+        ClanChatAge.Start(Time, TimeLabel, message?.Timestamp ?? 0);
+        RefreshName();
+        if (line?.UserId is { } id)
+            Avatar?.Init(id);
+        signalBus.Subscribe<ClanChatTab.HelpFilterSignal>(OnHelpOnlyFilter);
+        signalBus.Subscribe<UserBlockSignal>(OnUserBlock);
+        started = true;
+        Refresh();
+    }
+
+    protected override void OnEnable()
+    {
+        if (started)
+            RefreshName();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!started)
+            return;
+        signalBus.Unsubscribe<ClanChatTab.HelpFilterSignal>(OnHelpOnlyFilter);
+        signalBus.Unsubscribe<UserBlockSignal>(OnUserBlock);
+    }
+
+    public bool IsSelf() => message?.senderId == userManager.GetVantryAppUID();
+
+    public bool IsUserBlocked() => message != null && userBlockManager.IsBlocked(message.senderId);
+
+    public void BlockUser()
+    {
+        if (message != null)
+            userBlockManager.BlockUser(message.senderId);
+    }
+
+    public void UnBlockUser()
+    {
+        if (message != null)
+            userBlockManager.UnblockUser(message.senderId);
+    }
+
+    public void CopyText() => Clipboard.Current.Text = line?.Text ?? string.Empty;
+
+    /// <summary>Reports the line when the server takes reports, and mutes its sender once it has.</summary>
+    public void Report()
+    {
+        if (message == null)
+            return;
+        if (clanReportManager.IsClanChatsReportingEnabled)
+            clanReportManager.ReportClanMember(message.MessageId, BlockUser);
+        else
+            BlockUser();
+    }
+
+    /// <summary>The name the line shows: the member's as the clan knows it, else the one the line carries.</summary>
+    public string GetName() => ClanPlayer.Shown(clanManager.GetClanMemberName(line?.UserId ?? string.Empty, line?.Name ?? ClanPlayer.DefaultName), localizationManager);
+
+    public void Refresh()
+    {
+        var shown = !helpFilterActive && (Kind != ClanChatMessageTypes.Chat || !IsUserBlocked());
+        if (GameObject.ActiveSelf != shown)
+            GameObject.SetActive(shown);
+    }
+
+    public void OnHelpOnlyFilter(ClanChatTab.HelpFilterSignal signal)
+    {
+        helpFilterActive = signal.HelpOnly;
+        Refresh();
+    }
+
+    public void OnInfoClick()
+    {
+        if (menu == null)
+            return;
+        InfoImage?.SetActive(true);
+        menu.SetItem(this);
+        menu.Show(() =>
+        {
+            if (!IsDestroyed)
+                InfoImage?.SetActive(false);
+        });
+    }
+
+    private void OnUserBlock(UserBlockSignal signal)
+    {
+        if (message != null && (signal.UserIdStringWithAppUID == message.senderId || UserBlockManager.StringUserIdToInt(message.senderId) == signal.UserId))
+            Refresh();
+    }
+
+    private void RefreshName()
+    {
+        if (NameLabel == null)
+            return;
+        var name = GetName();
+        switch (Kind)
+        {
+            case ClanChatMessageTypes.Join:
+                NameLabel.SetLocalizationTextKey("ui.popup.clan.chatitem.join", ["Player", name]);
+                break;
+            case ClanChatMessageTypes.Leave:
+                NameLabel.SetLocalizationTextKey("ui.popup.clan.chatitem.left", ["Player", name]);
+                break;
+            case ClanChatMessageTypes.Kick:
+                NameLabel.SetLocalizationTextKey("ui.popup.clan.chatitem.kick", ["Player", name]);
+                break;
+            default:
+                // A player's name is shown as written, never looked up as a key.
+                NameLabel.Enabled = false;
+                if (NameLabel.Label != null)
+                    NameLabel.Label.Value = name;
+                break;
+        }
+    }
+
+    /// <summary>A chat line's row height for its text: room for every wrapped line.</summary>
+    public static float HeightFor(string? text) => 92f + 30f * Math.Max(0, (int)Math.Ceiling((text?.Length ?? 0) / 30f) - 1);
+
+    public static GameObject BuildLineTemplate()
+    {
+        var row = new GameObject(nameof(ClanChatItem));
+        var rect = row.EnsureRectTransform();
+        rect.SizeDelta = new Vector2(600f, 92f);
+        row.AddComponent<LayoutElement>().PreferredHeight = 92f;
+        var item = row.AddComponent<ClanChatItem>();
+        var frame = UiBuilder.Panel(rect, "AvatarFrame", UiPalette.PanelTan, rounded: true);
+        frame.RectTransform!.PlaceAt(new Vector2(0f, 1f), new Vector2(42f, -42f), new Vector2(68f, 68f));
+        item.Avatar = ClanScreenParts.Avatar(frame.Transform, "Avatar", new Vector2(0.5f), Vector2.Zero, 60f);
+        var bubble = UiBuilder.Panel(rect, "BgImage", ClanScreenParts.RowColor, rounded: true);
+        bubble.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(44f, 0f), new Vector2(-96f, -4f));
+        item.BgImage = bubble;
+        item.InfoButton = bubble.GameObject.AddComponent<Button>();
+        item.InfoButton.TargetGraphic = bubble;
+        var glow = UiBuilder.Panel(bubble.Transform, "InfoImage", new Color(0.35f, 0.6f, 0.84f, 0.25f), rounded: true);
+        glow.RaycastTarget = false;
+        glow.GameObject.SetActive(false);
+        item.InfoImage = glow.GameObject;
+        item.NameLabel = ClanScreenParts.Label(bubble.Transform, "Name", 22, ClanScreenParts.ClanTeal, bold: true, TextAnchor.UpperLeft);
+        item.NameLabel.Label!.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0f, 1f), new Vector2(14f, -6f), new Vector2(-150f, 30f));
+        item.Message = ClanScreenParts.Plain(bubble.Transform, "Message", 22, ClanScreenParts.Ink, alignment: TextAnchor.UpperLeft);
+        item.Message.WrapMode = TextWrapMode.Wrap;
+        item.Message.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0f, 1f), new Vector2(14f, -36f), new Vector2(-28f, -42f));
+        (item.TimeLabel, item.Time) = ClanChatAge.Build(bubble.Transform, TextAnchor.UpperRight);
+        item.TimeLabel.Label!.RectTransform!.Place(new Vector2(1f, 1f), Vector2.One, new Vector2(1f, 1f), new Vector2(-12f, -8f), new Vector2(150f, 26f));
+        return row;
+    }
+
+    public static GameObject BuildNoteTemplate(string name, Color color)
+    {
+        var row = new GameObject(name);
+        var rect = row.EnsureRectTransform();
+        rect.SizeDelta = new Vector2(600f, 56f);
+        row.AddComponent<LayoutElement>().PreferredHeight = 56f;
+        var item = row.AddComponent<ClanChatItem>();
+        var band = UiBuilder.Panel(rect, "BgImage", color, rounded: true);
+        band.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-80f, -8f));
+        band.RaycastTarget = false;
+        item.BgImage = band;
+        item.NameLabel = ClanScreenParts.Label(band.Transform, "Name", 22, Color.White, bold: true);
+        item.NameLabel.Label!.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(-50f, 0f), new Vector2(-130f, 0f));
+        (item.TimeLabel, item.Time) = ClanChatAge.Build(band.Transform, TextAnchor.MiddleRight);
+        item.TimeLabel.Label!.Color = new Color(1f, 1f, 1f, 0.85f);
+        item.TimeLabel.Label.RectTransform!.Place(new Vector2(1f, 0f), Vector2.One, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(120f, 0f));
+        return row;
+    }
+}

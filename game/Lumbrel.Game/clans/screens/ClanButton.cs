@@ -1,0 +1,336 @@
+using System.Collections;
+using Lumbrel.Backend.Client;
+using Lumbrel.Backend.Connection;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
+using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Guards;
+using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Messages;
+using Lumbrel.Social;
+using Lumbrel.UI;
+
+namespace Lumbrel.Clans.Screens;
+
+/// <summary>
+/// The clan entry of the map HUD: hidden for new players, locked below the clan level, grey while clans cannot be
+/// used, badged when clan mates wrote something new; a tap brings the player to the right clan screen.
+/// </summary>
+public sealed class ClanButton : Behaviour
+{
+    public const string ButtonMinLevelKey = "Clan.Button.MinLevel";
+    public const int DefaultButtonMinLevel = 25;
+    public const float DataFetchWait = 5f;
+    public const float ArrowSeconds = 10f;
+    public const string LockedKey = "ui.hud.clan.notavailable";
+
+    [Inject] private ClanManager clanManager = null!;
+    [Inject] private ClanMessageManager clanMessageManager = null!;
+    [Inject] private ClanCounterManager clanCounterManager = null!;
+    [Inject] private ClanRaceManager clanRaceManager = null!;
+    [Inject] private PopupManager popupManager = null!;
+    [Inject] private TutorialManager tutorialManager = null!;
+    [Inject] private MessageManager messageManager = null!;
+    [Inject] private ConnectionManager connectionManager = null!;
+    [Inject] private ConfigurationManager configurationManager = null!;
+    [Inject] private UserBlockManager userBlockManager = null!;
+    [Inject] private DataManager dataManager = null!;
+    [Inject] private SignalBus signalBus = null!;
+    [Inject] private Match3.Level.Match3ResultTracker match3ResultTracker = null!;
+
+    public Button? Button;
+    public LocalizedLabelUI? TweenText;
+    public Image? ButtonBackgroundImage;
+    public GameObject? NotificationIcon;
+    public ClanSeasonListener? ClanSeasonListener;
+
+    private static readonly Color PassiveTint = new(0.55f, 0.55f, 0.55f, 1f);
+
+    private int clanMinLevel;
+    private bool passive = true;
+    private bool subscribed;
+    private bool clickBound;
+    private PointerArrow? arrow;
+    private Color activeColor = Color.White;
+
+    public bool IsPassive => passive;
+
+    public bool IsBadgeShown => NotificationIcon?.ActiveSelf == true;
+
+    protected override void Start()
+    {
+        if (ButtonBackgroundImage != null)
+            activeColor = ButtonBackgroundImage.Color;
+        StartCoroutine(StartRoutine());
+    }
+
+    /// <summary>Runs the button's start checks again, as entering the map does.</summary>
+    public void Restart()
+    {
+        GameObject.SetActive(true);
+        StopAllCoroutines();
+        StartCoroutine(StartRoutine());
+    }
+
+    private IEnumerator StartRoutine()
+    {
+        SetPassiveState(true);
+        if (!clickBound && Button != null)
+        {
+            Button.OnClick.AddListener(() => OnClick(false));
+            clickBound = true;
+        }
+        // The player's level and the settings are read only once they are loaded.
+        while (!dataManager.IsReady() || !configurationManager.IsReady())
+            yield return null;
+        clanMinLevel = ClanPlayer.ClanMinLevel(configurationManager) - 1;
+        if (ClanPlayer.Level(dataManager) < configurationManager.GetIntConfiguration(ButtonMinLevelKey, DefaultButtonMinLevel)
+            && !tutorialManager.IsTutorialComplete(TutorialDataType.ClanEnterPopupOpened))
+        {
+            NotificationIcon?.SetActive(false);
+            GameObject.SetActive(false);
+            yield break;
+        }
+        while (!clanManager.IsReady())
+            yield return null;
+        if (!clanManager.IsEnabledInVantry())
+            yield break;
+        SetPassiveState(false);
+        CheckOfflineKick();
+        CheckJoinPopupAutoOpen();
+        ClanSeasonListener?.Init();
+        signalBus.Subscribe<ClanLeaveSignal>(OnLeave);
+        signalBus.Subscribe<ClanMessageArrivedSignal>(NewMessageArrived);
+        subscribed = true;
+        if (clanMessageManager.MessageBox.GetNewestMessageTime() > GetLastClickTime() && !IsBadgeShown)
+            NotificationIcon?.SetActive(!popupManager.IsOpen<ClanPopup>());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribed)
+        {
+            signalBus.Unsubscribe<ClanLeaveSignal>(OnLeave);
+            signalBus.Unsubscribe<ClanMessageArrivedSignal>(NewMessageArrived);
+        }
+        if (arrow != null && IsAlive(arrow))
+            Destroy(arrow.GameObject);
+    }
+
+    /// <summary>The player's level reaches the clan level, or the player has used the enter screen before.</summary>
+    public bool IsClanUnlocked() => ClanPlayer.Level(dataManager) > clanMinLevel || tutorialManager.IsTutorialComplete(TutorialDataType.ClanEnterPopupOpened);
+
+    public bool IsActive() => GameObject.ActiveSelf && !passive && clanManager.IsEnabledInVantry() && IsClanUnlocked();
+
+    public void SetPassiveState(bool isPassive)
+    {
+        passive = isPassive;
+        if (ButtonBackgroundImage != null)
+            ButtonBackgroundImage.Color = isPassive ? activeColor * PassiveTint : activeColor;
+    }
+
+    public void OnClick(bool forceChatTab)
+    {
+        if (!IsClanUnlocked())
+        {
+            TweenText?.SetLocalizationTextKey(LockedKey, ["UnlockLevel", (clanMinLevel + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            ClanHintTween.Play(TweenText?.Label, 90f, 100f);
+            return;
+        }
+        if (passive)
+        {
+            popupManager.Show(new PopupData(nameof(ClanNotAvailablePopup)));
+            return;
+        }
+        switch (connectionManager.InternetStatus)
+        {
+            case InternetReachability.Checking:
+                StartCoroutine(connectionManager.WaitForInternetCheck(_ => OnClick(forceChatTab)));
+                return;
+            case InternetReachability.Internet:
+                OpenClanPopup(forceChatTab);
+                return;
+            default:
+                popupManager.Show(new NoConnectionPopupData());
+                return;
+        }
+    }
+
+    public void OpenClanPopup(bool forceChatTab)
+    {
+        if (clanManager.IsOnline())
+        {
+            if (!tutorialManager.IsTutorialComplete(TutorialDataType.ClanEnterPopupOpened) && !clanManager.HasClan())
+            {
+                popupManager.Show(new PopupData(nameof(ClanJoinPopup)));
+                return;
+            }
+            if (clanManager.IsReady() && !clanManager.IsOfflineReady)
+            {
+                if (!clanManager.HasClan())
+                    popupManager.Show(new PopupData(nameof(ClanEnterPopup)));
+                else if (clanCounterManager.IsServerDataFetched)
+                    ShowClanPopup(forceChatTab);
+                else if (connectionManager.InternetStatus != InternetReachability.Internet)
+                    popupManager.Show(new NoConnectionPopupData());
+                else
+                    StartCoroutine(WaitForServerDataFetch(() => ShowClanPopup(forceChatTab)));
+                return;
+            }
+            if (!clanManager.IsEnabledInVantry())
+            {
+                popupManager.Show(new PopupData(nameof(ClanNotAvailablePopup)));
+                return;
+            }
+        }
+        if (connectionManager.InternetStatus == InternetReachability.Internet)
+            popupManager.Show(new PopupData(nameof(ClanNotAvailablePopup)));
+        else
+            popupManager.Show(new NoConnectionPopupData());
+    }
+
+    public void ShowClanPopup(bool forceChatTab)
+    {
+        NotificationIcon?.SetActive(false);
+        SetLastClickTime();
+        if (clanRaceManager.IsRaceDataReady && clanRaceManager.IsLeagueServiceEnable() && HasActiveRace())
+        {
+            ClanSeasonListener?.UpdateFlagStatus();
+            if (!forceChatTab)
+            {
+                popupManager.Show(new PopupData(nameof(ClanPopup), nameof(ClanPopup), BasePopupData.DefaultPriority, null, ClanPopup.RaceTabName));
+                return;
+            }
+        }
+        popupManager.Show(new PopupData(nameof(ClanPopup)));
+    }
+
+    /// <summary>Waits up to 5 s of unscaled time for the counter data, checking once before the first frame passes.</summary>
+    public IEnumerator WaitForServerDataFetch(Action callback)
+    {
+        var left = DataFetchWait;
+        while (true)
+        {
+            if (connectionManager.InternetStatus != InternetReachability.Internet)
+            {
+                popupManager.Show(new NoConnectionPopupData());
+                yield break;
+            }
+            if (clanCounterManager.IsServerDataFetched)
+            {
+                callback();
+                yield break;
+            }
+            yield return null;
+            left -= Loop.Time.UnscaledDeltaTime;
+            if (left <= 0f)
+            {
+                popupManager.Show(new PopupData(nameof(ClanNotAvailablePopup)));
+                yield break;
+            }
+        }
+    }
+
+    /// <summary>Some personal race counter runs now.</summary>
+    public bool HasActiveRace()
+    {
+        var now = Timestamp.GetServerTimeInSeconds();
+        return clanCounterManager.ActiveClanCounter.Exists(counter => counter.CounterType == ClanCounterType.Personal && counter.StartDate < now && now < counter.EndDate);
+    }
+
+    public double GetLastClickTime() => ClanButtonClickTime.GetSeconds();
+
+    public void SetLastClickTime() => ClanButtonClickTime.Set(Timestamp.GetServerDateTime());
+
+    /// <summary>A message raises the badge when it is a clan mate's, newer than the last visit and not from a muted player.</summary>
+    public bool CheckNotificationConditions(IEnumerable<VantryMessageInfo> messages)
+    {
+        var me = clanManager.GetActiveClanMemberInfo()?.UserId ?? clanManager.MyUserId;
+        var last = GetLastClickTime();
+        return messages.Any(message => message.senderId != me && message.Timestamp > last && !userBlockManager.IsBlocked(message.senderId ?? string.Empty));
+    }
+
+    public void NewMessageArrived(ClanMessageArrivedSignal signal)
+    {
+        if (IsBadgeShown)
+            return;
+        if (popupManager.IsOpen<ClanPopup>())
+        {
+            NotificationIcon?.SetActive(false);
+            return;
+        }
+        NotificationIcon?.SetActive(CheckNotificationConditions(signal.Messages));
+    }
+
+    /// <summary>The recommendation comes after a won level (or before any this run) at the chosen levels, to a player without a clan.</summary>
+    public static bool IsRecommendationLevel(int level, int clanLevel) => level == clanLevel || level == 2 * clanLevel || level % 100 == 0;
+
+    public void CheckJoinPopupAutoOpen()
+    {
+        var last = match3ResultTracker.GetSessionResults().OrderBy(result => result.sessionIndex).LastOrDefault();
+        // This reader's default differs from the other readers' of the key.
+        var clanLevel = configurationManager.GetIntConfiguration(ClanConstants.MinLevelKey, 30);
+        if (!IsRecommendationLevel(ClanPlayer.Level(dataManager), clanLevel) || (last != null && last.resultType != Match3.Level.Match3ResultType.Win)
+            || clanManager.HasClan() || tutorialManager.IsTutorialComplete(TutorialDataType.ClanRecommendationPopupJoin))
+            return;
+        popupManager.Queue(new PopupData(nameof(ClanRecommendationPopup), ClanRecommendationPopup.QueuePriority));
+    }
+
+    /// <summary>A kick that came while the player was away becomes the kicked popup.</summary>
+    public void CheckOfflineKick()
+    {
+        foreach (var message in messageManager.GetMessages(VantryMessageType.ClanSystemMessage))
+        {
+            if (message.Message is VantryClanSystemMessage { SubType: (int)ClanSystemMessageType.Kick } && message.State != MessageState.Processed)
+                popupManager.Queue(new PopupData(nameof(ClanKickedPopup), nameof(ClanKickedPopup), ClanKickedPopup.QueuePriority, null, message));
+        }
+    }
+
+    public void OnLeave(ClanLeaveSignal signal)
+    {
+        if (signal.IsKick)
+            popupManager.Queue(new PopupData(nameof(ClanKickedPopup), nameof(ClanKickedPopup), ClanKickedPopup.QueuePriority, null, signal.KickMessage));
+    }
+
+    public void ShowArrow(float duration)
+    {
+        if (arrow != null && IsAlive(arrow) || RectTransform == null)
+            return;
+        arrow = PointerArrow.Create(RectTransform, PointerArrow.Direction.Up);
+        arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        var made = arrow;
+        Engine.Tweens.Tweens.DelayedCall(duration, () =>
+        {
+            if (IsAlive(made))
+                Destroy(made.GameObject);
+        }, ignoreTimeScale: true);
+    }
+
+    /// <summary>The round clan button of the map HUD, with its badge, race flag and locked text.</summary>
+    public static ClanButton AddTo(Button button, Image background, Color badgeColor)
+    {
+        var clan = button.GameObject.AddComponent<ClanButton>();
+        clan.Button = button;
+        clan.ButtonBackgroundImage = background;
+        var badge = UiBuilder.Panel(button.Transform, "NotificationIcon", badgeColor);
+        badge.Sprite = Framework.UiKit.ShapeArt.DiscSprite;
+        badge.RaycastTarget = false;
+        badge.RectTransform!.PlaceAt(Vector2.One, new Vector2(-14f, -14f), new Vector2(34f, 34f));
+        badge.GameObject.SetActive(false);
+        clan.NotificationIcon = badge.GameObject;
+        var flag = UiBuilder.Panel(button.Transform, "LeagueStartFlag", UiPalette.Gold);
+        flag.RaycastTarget = false;
+        flag.RectTransform!.PlaceAt(new Vector2(0f, 1f), new Vector2(14f, -10f), new Vector2(30f, 22f));
+        flag.GameObject.SetActive(false);
+        var listener = button.GameObject.AddComponent<ClanSeasonListener>();
+        listener.LeagueStartFlag = flag.GameObject;
+        clan.ClanSeasonListener = listener;
+        var text = UiBuilder.Label(button.Transform, "TweenText", string.Empty, 24, Color.White, bold: true);
+        text.GameObject.AddComponent<Outline>().EffectColor = UiPalette.TextOutline;
+        text.WrapMode = TextWrapMode.Wrap;
+        text.RectTransform!.PlaceAt(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(300f, 70f));
+        clan.TweenText = UiSettingsTemplates.Localize(text, LockedKey);
+        text.GameObject.SetActive(false);
+        return clan;
+    }
+}

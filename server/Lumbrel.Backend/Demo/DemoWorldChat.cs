@@ -1,0 +1,53 @@
+using System.Text.Json.Nodes;
+
+namespace Lumbrel.Backend.Demo;
+
+/// <summary>
+/// The demo players' answer in their clan's chat: a player's own line (not a note, not a demo player's) is answered
+/// once by one of the clan's demo members, so a developer sees the chat come alive.
+/// </summary>
+internal sealed class DemoWorldChat(ClanStore clans, UserStore users, AppUserIds appUserIds)
+{
+    private static readonly string[] Answers =
+    [
+        "Hi! Good to see you here.",
+        "Welcome! Ask us for lives any time.",
+        "Nice one! We are racing this week, every level counts.",
+    ];
+
+    private int answered;
+
+    /// <summary>The demo line to post after a player's line, with its sender; none when no demo member should answer.</summary>
+    public (string From, string Payload)? Answer(long clanId, long sender, string type, string? payload)
+    {
+        if (type != DemoWorldClanSeeder.ChatType || JsonFields.Parse(payload) is not JsonObject line
+            || line["chatMessageType"] is not JsonValue kind || !kind.TryGetValue<int>(out var number) || number != DemoWorldClanSeeder.ChatLine)
+        {
+            return null;
+        }
+        var demoPlayers = DemoWorld.Players.Select(player => (player.Name, Id: users.FindVendor(DemoWorld.Vendor, DemoWorld.Uvid(player.Name))?.UserId))
+            .Where(player => player.Id is not null).ToList();
+        if (demoPlayers.Any(player => player.Id == sender))
+        {
+            return null;
+        }
+        var members = clans.Members(clanId).Select(member => member.UserId).ToHashSet();
+        var helpers = demoPlayers.Where(player => members.Contains(player.Id!.Value)).ToList();
+        if (helpers.Count == 0)
+        {
+            return null;
+        }
+        var turn = Interlocked.Increment(ref answered) - 1;
+        var (name, id) = helpers[turn % helpers.Count];
+        var from = appUserIds.Format(id!.Value);
+        var answer = new JsonObject
+        {
+            ["message"] = Answers[turn % Answers.Length],
+            ["chatMessageType"] = DemoWorldClanSeeder.ChatLine,
+            ["id"] = from,
+            ["name"] = name,
+            ["customData"] = "",
+        };
+        return (from, answer.ToJsonString());
+    }
+}

@@ -1,0 +1,193 @@
+using Lumbrel.Backend.Client;
+using Lumbrel.Clans;
+using Lumbrel.Clans.Chat;
+using Lumbrel.Clans.Screens;
+using Lumbrel.Devtools;
+using Lumbrel.Economy;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Guards;
+using Lumbrel.Game.Tests.Backend.Support;
+using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Inventory;
+using Lumbrel.UI;
+
+namespace Lumbrel.Game.Tests.Clans.Screens;
+
+/// <summary>
+/// The clan screens played on the demo world from the map's clan button, as the developer scenarios play them: a
+/// new player names itself, finds the demo clan, joins, chats and asks for lives; or founds and renames a clan.
+/// </summary>
+[Collection(BackendClockCollection.Name)]
+public sealed class ClanScreensDemoWorldTests : IAsyncLifetime
+{
+    private BackendHarness harness = null!;
+
+    public async Task InitializeAsync() => harness = await BackendHarness.StartAsync(demoWorld: true);
+
+    public async Task DisposeAsync() => await harness.DisposeAsync();
+
+    [Fact]
+    public void A_new_player_names_itself_joins_the_demo_clan_and_a_demo_player_answers_its_line()
+    {
+        using var flow = Play("talk");
+
+        var chat = GameFlow.Find<ClanChatTab>()!;
+        var lines = chat.ActiveChatItems.Values.Select(row => row.GetComponent<ClanChatItem>()?.MessageInfo).OfType<Lumbrel.Social.VantryMessageInfo>().ToList();
+        var mine = lines.FindIndex(line => (line.Message as Lumbrel.PlayerData.Messages.VantryClanChatMessage)?.Text == ClansChatDemo.Line);
+        Assert.True(mine >= 0, "the player's line is shown");
+        Assert.Contains(lines.Skip(mine + 1), line => line.senderId != flow.Resolve<ClanManager>().MyUserId);
+        Assert.Equal(ClansDemo.PlayerName, Lumbrel.Clans.Screens.ClanPlayer.Name(flow.Resolve<Lumbrel.PlayerData.DataManager>()));
+        Assert.Equal(ClansDemo.DemoClan, flow.Resolve<ClanManager>().GetActiveClanInfo()?.Name);
+    }
+
+    [Fact]
+    public void The_demo_players_fill_the_player_s_life_request_and_only_its_collect_button_shows()
+    {
+        using var flow = Play("help");
+
+        var row = GameFlow.Find<ClanChatTab>()!.ActiveChatItems.Values.Select(item => item.GetComponent<ClanChatHelpItem>()).Single(item => item != null)!;
+        Assert.Equal((ClanHelpManager.RequestGoal, ClanHelpManager.RequestGoal), (row.Current, row.Goal));
+        Assert.True(row.IsSelf);
+        Assert.False(row.HelpButton!.GameObject.ActiveSelf);
+        Assert.Equal(1, new[] { row.GoButton, row.DisabledGoButton, row.HelpButton, row.DisabledHelpButton }.Count(button => button!.GameObject.ActiveSelf));
+        Assert.False(GameFlow.Find<ClanChatTab>()!.RequestButton!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Founding_charges_700_coins_once_for_the_cleaned_name_and_a_rename_costs_50_more()
+    {
+        using var flow = Play("create");
+        var loop = flow.Scenario.Loop;
+        var popups = flow.Resolve<PopupManager>();
+        var clans = flow.Resolve<ClanManager>();
+        int Coins() => flow.Resolve<InventoryManager>().GetValue((int)ExchangeType.Score, (int)ScoreType.Coin);
+        var before = Coins();
+
+        GameFlow.Find<ClanCreateTab>()!.CreateButton!.OnClick.Invoke();
+        BackendHarness.Pump(loop, "the new clan's screen with the owner's edit button", () => popups.GetActivePopup<ClanPopup>() is { ActiveTab: ClanMyClubTab { EditButton.GameObject.ActiveSelf: true } }, 20000);
+
+        Assert.Equal(before - ClanConstants.CreateGold, Coins());
+        Assert.Equal(ClansDemo.FoundedClan, clans.GetActiveClanInfo()?.Name);
+        Assert.True(clans.IsOwnerOfActiveClan());
+
+        GameFlow.Find<ClanMyClubTab>()!.EditButton!.OnClick.Invoke();
+        BackendHarness.Pump(loop, "the edit popup", () => popups.GetActivePopup<ClanEditPopup>()?.NameInputField?.Text == ClansDemo.FoundedClan);
+        var edit = popups.GetActivePopup<ClanEditPopup>()!;
+        edit.DescriptionInputField!.Text = "Only the description changes.";
+        edit.UpdateButton!.OnClick.Invoke();
+        BackendHarness.Pump(loop, "the free edit", () => popups.GetActivePopup<ClanEditPopup>() == null, 20000);
+        Assert.Equal(before - ClanConstants.CreateGold, Coins());
+
+        GameFlow.Find<ClanMyClubTab>()!.EditButton!.OnClick.Invoke();
+        BackendHarness.Pump(loop, "the edit popup again", () => popups.GetActivePopup<ClanEditPopup>()?.NameInputField?.Text == ClansDemo.FoundedClan);
+        edit = popups.GetActivePopup<ClanEditPopup>()!;
+        edit.NameInputField!.Text = "Tea Club\u0007 ";
+        Assert.True(edit.PaidUpdateButton!.GameObject.ActiveSelf);
+        edit.PaidUpdateButton.OnClick.Invoke();
+        BackendHarness.Pump(loop, "the rename", () => clans.GetActiveClanInfo()?.Name == "Tea Club" && popups.GetActivePopup<ClanEditPopup>() == null, 20000);
+
+        Assert.Equal(before - ClanConstants.CreateGold - ClanConstants.EditGold, Coins());
+        Assert.Equal("Only the description changes.", clans.GetActiveClanInfo()?.Description);
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void Peeking_at_the_demo_clan_lists_its_members_without_help_points_or_actions()
+    {
+        using var flow = Play("peek");
+
+        var list = flow.Resolve<PopupManager>().GetActivePopup<ClanPeakPopup>()!.ClanMyClubTabMembers!;
+        Assert.Equal(6, list.Rows.Count);
+        Assert.All(list.Rows, row => Assert.False(row.HelpPointGroup!.ActiveSelf));
+        Assert.All(list.Rows, row => Assert.False(row.EditButton!.Enabled));
+        Assert.Equal(ClanMemberType.Owner, list.Rows[0].Member!.Type);
+        Assert.False(flow.Resolve<ClanManager>().HasClan());
+    }
+
+    [Fact]
+    public void A_failed_clan_request_ends_in_one_popup_and_closing_it_closes_the_clan_screens()
+    {
+        using var flow = Play("search");
+        var loop = flow.Scenario.Loop;
+        var popups = flow.Resolve<PopupManager>();
+        var handler = flow.Resolve<ClanErrorHandler>();
+
+        handler.Handle(ClanApiResponses.Refusal(403, "clan-is-full", "clan-is-full"));
+        BackendHarness.Pump(loop, "the error popup", () => popups.GetActivePopup<ConfirmationPopup>() != null);
+        popups.GetActivePopup<ConfirmationPopup>()!.OnEscapePressed();
+        BackendHarness.Pump(loop, "the clan screens closed", () => popups.GetActivePopup<ClanEnterPopup>() == null && popups.GetActivePopup<ConfirmationPopup>() == null);
+
+        handler.Handle(new ApiException(401, "unauthorized"));
+        BackendHarness.Pump(loop, "the not-available popup of an online player", () => popups.GetActivePopup<ClanNotAvailablePopup>() != null);
+        handler.Handle(new ApiException(ApiException.NetworkErrorCode, "no-connection"));
+        BackendHarness.Pump(loop, "the no-connection popup", () => popups.GetActivePopup<NoConnectionPopup>() != null);
+    }
+
+    [Fact]
+    public void A_player_without_a_clan_at_a_chosen_level_is_offered_a_clan_it_can_join()
+    {
+        using var flow = Play("recommendation");
+
+        var offer = flow.Resolve<PopupManager>().GetActivePopup<ClanRecommendationPopup>()!;
+        Assert.Equal(ClansDemo.DemoClan, offer.Clan!.Name);
+        Assert.True(offer.JoinButton!.GameObject.ActiveSelf);
+        Assert.Equal(new[] { true, true, false }, new[] { 30, 60, 61 }.Select(level => ClanButton.IsRecommendationLevel(level, 30)));
+        Assert.True(ClanButton.IsRecommendationLevel(300, 30));
+    }
+
+    [Fact]
+    public void The_join_reminder_is_held_while_away_cancelled_on_return_and_not_repeated_in_its_cooldown()
+    {
+        using var flow = Play("button");
+        var setter = GameFlow.Find<ClanJoinNotificationSetter>()!;
+        var notifications = flow.Resolve<Lumbrel.Telemetry.NotificationManager>();
+        bool Scheduled() => notifications.ScheduledNotifications.Any(scheduled => scheduled.Id == NotificationDataClanJoinReminder.NotificationId);
+        BackendHarness.Pump(flow.Scenario.Loop, "the setter ready", setter.IsReady);
+        notifications.NotificationEnabled = true;
+
+        setter.SetNotification();
+        Assert.True(Scheduled());
+        Assert.True(setter.HasPendingNotification() && setter.IsInCooldown());
+
+        setter.ResetNotification();
+        Assert.False(Scheduled());
+        Assert.False(setter.IsInCooldown());
+
+        setter.SetNotification();
+        Lumbrel.Engine.Preferences.Preferences.SetInt(ClanJoinNotificationSetter.TimeKeyShown, (int)Timestamp.GetServerTimeInSeconds() - 1);
+        setter.ResetNotification();
+        Assert.True(setter.IsInCooldown());
+        setter.SetNotification();
+        Assert.False(Scheduled());
+    }
+
+    [Theory]
+    [InlineData("offer", nameof(ClanJoinPopup))]
+    [InlineData("name", "MandatoryNameEnterPopup")]
+    [InlineData("found", nameof(ClanPopup))]
+    [InlineData("edit", nameof(ClanEditPopup))]
+    [InlineData("chat", nameof(ClanPopup))]
+    [InlineData("myclub", nameof(ClanPopup))]
+    [InlineData("contribution", nameof(ClanContributionPopup))]
+    [InlineData("kicked", nameof(ConfirmationPopup))]
+    public void Every_clan_sight_plays_to_its_screen_without_faults(string sight, string popup)
+    {
+        using var flow = Play(sight);
+
+        Assert.Equal(popup, flow.Resolve<PopupManager>().CurrentPopup?.Data.Name);
+        flow.Scenario.AssertNoFaults();
+    }
+
+    private GameFlow Play(string sight)
+    {
+        var config = harness.Config();
+        var flow = new GameFlow(beforeStart: loop => loop.GetShared<VantryConfigOverride>().Config = config);
+        var (demo, argument) = DemoScenarios.Parse("clans:" + sight);
+        var runner = DemoScenarioRunner.Start(flow.Scenario.Loop, demo, argument);
+        BackendHarness.Pump(flow.Scenario.Loop, "the scenario's last step", () => runner.IsFinished, 400000);
+        var popups = flow.Resolve<PopupManager>();
+        Assert.True(runner.Failure == null, runner.Failure + "; popups: " + string.Join(", ", popups.ActivePopups.Select(popup => popup.Data.Name))
+            + "; queued: " + string.Join(", ", popups.QueuedPopups.Select(popup => popup.Name)));
+        return flow;
+    }
+}
