@@ -366,12 +366,21 @@ public class ClanHelpManager : Manager, ITimerSubscriber, IMessageSubscriber
             return;
         }
         SendPendingHelps();
+        if (!clanCounterManager.IsServerDataFetched)
+        {
+            // The clan's first full read failed or is still out: each check tries it again.
+            clanCounterManager.FetchAll(() =>
+            {
+                if (clanCounterManager.IsServerDataFetched && clanManager.HasClan())
+                    CheckCounters(done);
+                else
+                    done?.Invoke();
+            });
+            return;
+        }
         if (activeCounters == null)
         {
-            if (clanCounterManager.IsServerDataFetched)
-                LoadInitialCounters(done);
-            else
-                done?.Invoke();
+            LoadInitialCounters(done);
             return;
         }
         var gone = activeCounters.Keys.ToHashSet();

@@ -262,6 +262,26 @@ public sealed class TwoPlayersClanTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_clan_read_that_failed_on_joining_is_tried_again_by_the_next_check_and_the_requests_show()
+    {
+        using var ada = Start();
+        using var bo = Start();
+        var (founded, _) = ada.Call<ClanData?>("the clan founded", (done, error) =>
+            ada.Clans.CreateClan("Latecomers", "", ClanJoinMethods.Open, "US", "en", "", null, done, error));
+        ada.Call<ActiveClanCounter>("the request", (done, error) => ada.Help.CreateLifeRequest(done, error));
+
+        bo.Counters.PageFault = _ => new ApiException(500, "Error calling GetClanCounters: Internal Server Error");
+        bo.Call<ClanMember?>("the join", (done, error) => bo.Clans.JoinAClan(founded!.Id, done, error));
+        bo.Done("a check while the server fails", done => bo.Help.CheckCounters(done));
+        Assert.False(bo.Help.IsHelpReady());
+
+        bo.Counters.PageFault = null;
+        bo.Done("the next check", done => bo.Help.CheckCounters(done));
+        Assert.True(bo.Help.IsHelpReady());
+        Assert.Single(bo.Help.GetAllRequests());
+    }
+
+    [Fact]
     public void Three_clan_mates_reporting_a_line_block_its_author_whose_game_shows_the_block_and_whose_posts_the_server_refuses()
     {
         using var ada = Start();
