@@ -2,25 +2,34 @@ using Lumbrel.Social;
 
 namespace Lumbrel.Clans;
 
-/// <summary>One entry of the merged clan chat: a clan message, a help note of the inbox, or a running help request.</summary>
-public sealed class ClanChatItemData
+/// <summary>
+/// One entry of the clan chat timeline, made afresh by every query: a message (clan line, help note or rewardable
+/// action) or a running help request. Entries order by time; two entries are equal only when they are the same object.
+/// </summary>
+public sealed class ClanChatItemData : IComparable<ClanChatItemData>
 {
-    private ClanChatItemData(string key, double time, VantryMessageInfo? message, ActiveClanCounter? counter) =>
-        (Key, Time, Message, Counter) = (key, time, message, counter);
+    private ClanChatItemData(string vantryId, double timestamp, VantryMessageInfo? message, ActiveClanCounter? counter) =>
+        (VantryId, Timestamp, VantryMessageInfo, ActiveClanCounter) = (vantryId, timestamp, message, counter);
 
-    /// <summary>What makes two entries the same: the message's id, or the request's counter id.</summary>
-    public string Key { get; }
+    /// <summary>The sender of a message, or the creator of a request.</summary>
+    public string VantryId { get; }
 
-    /// <summary>Seconds since 1970-01-01 UTC.</summary>
-    public double Time { get; }
+    /// <summary>Seconds since 1970-01-01 UTC: the message time or the request's start.</summary>
+    public double Timestamp { get; }
 
-    public VantryMessageInfo? Message { get; }
+    public VantryMessageInfo? VantryMessageInfo { get; }
 
-    public ActiveClanCounter? Counter { get; private set; }
+    public ActiveClanCounter? ActiveClanCounter { get; }
 
-    public static ClanChatItemData Of(VantryMessageInfo message) => new("m:" + message.MessageId, message.Timestamp, message, null);
+    public bool IsCounter => ActiveClanCounter != null;
 
-    public static ClanChatItemData Of(ActiveClanCounter counter) => new("c:" + counter.Id, counter.StartDate, null, counter);
+    public bool IsInboxMessage => VantryMessageInfo?.MessageType == VantryMessageType.ClanHelpNotificationMessage;
 
-    internal void Update(ActiveClanCounter counter) => Counter = counter;
+    public bool IsRewardMessage => VantryMessageInfo?.MessageType == VantryMessageType.ClanRewardableActionMessage;
+
+    public static ClanChatItemData Of(VantryMessageInfo message) => new(message.senderId, message.Timestamp, message, null);
+
+    public static ClanChatItemData Of(ActiveClanCounter counter) => new(counter.CreatorId ?? string.Empty, counter.StartDate, null, counter);
+
+    public int CompareTo(ClanChatItemData? other) => other == null ? 1 : Timestamp.CompareTo(other.Timestamp);
 }

@@ -6,88 +6,112 @@ using Lumbrel.Social;
 namespace Lumbrel.Clans;
 
 /// <summary>
-/// The merged clan chat: the clan's messages, the player's help notes and the running help requests in time order,
-/// handed out a page at a time backwards from the newest and as they arrive. An entry keeps its identity across
-/// pages, so a screen shows each entry once.
+/// The clan chat's one timeline over four sources (clan lines, help notes, rewardable actions, running help requests),
+/// merged on demand and paged both ways; each source remembers how far it delivered with its own cursor, so an
+/// entry is handed out once until the cursors are reset.
 /// </summary>
 public class ClanChatManager : Manager
 {
+    /// <summary>Most entries one source gives to one query.</summary>
+    public const int SourceLimit = 100;
+
     [Inject] private ClanMessageManager clanMessageManager = null!;
     [Inject] private ClanHelpManager clanHelpManager = null!;
+    [Inject] private ClanCounterManager clanCounterManager = null!;
+    [Inject] private ClanRewardableActionManager clanRewardableActionManager = null!;
     [Inject] private MessageManager messageManager = null!;
-
-    private readonly Dictionary<string, ClanChatItemData> entries = new(StringComparer.Ordinal);
-    private readonly HashSet<string> delivered = new(StringComparer.Ordinal);
-    private double oldestDelivered = double.MaxValue;
 
     protected override bool IsUseAssetLoader => false;
 
+    public TimeCursor ClanMessageCursor { get; private set; } = new();
+
+    public TimeCursor HelpMessageCursor { get; private set; } = new();
+
+    public TimeCursor RewardMessageCursor { get; private set; } = new();
+
+    public TimeCursor CounterCursor { get; private set; } = new();
+
     protected override IEnumerator InitializeManager()
     {
+        ResetCursors();
         SetManagerReady();
         yield break;
     }
 
-    public bool IsChatReady() => IsReady() && clanMessageManager.IsMessagesReady && clanHelpManager.AreHelpsLoaded();
+    public void ResetCursors() => (ClanMessageCursor, HelpMessageCursor, RewardMessageCursor, CounterCursor) = (new(), new(), new(), new());
 
-    /// <summary>Starts again from the newest entry.</summary>
-    public void ResetCursors()
-    {
-        delivered.Clear();
-        oldestDelivered = double.MaxValue;
-    }
+    public bool IsChatReady() => IsReady() && clanMessageManager.IsMessagesReady && clanHelpManager.AreHelpsLoaded()
+        && clanCounterManager.IsServerDataFetched && messageManager.IsMessagesFetched;
 
-    /// <summary>Up to <paramref name="limit"/> entries older than every one handed out, oldest first.</summary>
+    /// <summary>The next older page: the newest <paramref name="limit"/> entries older than what each source delivered, ascending.</summary>
     public List<ClanChatItemData> GetChatContentsBefore(int limit)
     {
-        var page = All().Where(entry => !delivered.Contains(entry.Key) && entry.Time <= oldestDelivered).OrderByDescending(entry => entry.Time).Take(limit).ToList();
-        return Deliver(page);
+        var entries = new List<ClanChatItemData>();
+        entries.AddRange(clanMessageManager.MessageBox.GetMessagesBefore(ClanMessageCursor.OldestTime, SourceLimit).Select(ClanChatItemData.Of));
+        entries.AddRange(clanHelpManager.GetHelpsBefore(HelpMessageCursor.OldestTime, SourceLimit).Select(ClanChatItemData.Of));
+        entries.AddRange(clanRewardableActionManager.GetRewardsBefore(RewardMessageCursor.OldestTime, SourceLimit).Select(ClanChatItemData.Of));
+        if (clanHelpManager.AreHelpsLoaded())
+            entries.AddRange(clanHelpManager.GetActiveClanCountersBefore(CounterCursor.OldestTime, SourceLimit).Select(ClanChatItemData.Of));
+        entries.Sort();
+        UpdateNewestTimeCursors(entries);
+        var kept = entries.GetRange(Math.Max(0, entries.Count - limit), Math.Min(limit, entries.Count));
+        UpdateOldestTimeCursors(kept);
+        return kept;
     }
 
-    /// <summary>Up to <paramref name="limit"/> entries not handed out yet that are newer than the oldest handed out, oldest first.</summary>
+    /// <summary>The entries newer than what each source delivered, the oldest <paramref name="limit"/> of them, ascending.</summary>
     public List<ClanChatItemData> GetChatContentsAfter(int limit)
     {
-        var page = All().Where(entry => !delivered.Contains(entry.Key) && (entry.Time >= oldestDelivered || oldestDelivered == double.MaxValue))
-            .OrderBy(entry => entry.Time).Take(limit).ToList();
-        return Deliver(page);
+        var entries = new List<ClanChatItemData>();
+        entries.AddRange(clanMessageManager.MessageBox.GetMessagesAfter(ClanMessageCursor.NewestTime, SourceLimit).Select(ClanChatItemData.Of));
+        entries.AddRange(clanHelpManager.GetHelpsAfter(HelpMessageCursor.NewestTime, SourceLimit).Select(ClanChatItemData.Of));
+        entries.AddRange(clanRewardableActionManager.GetRewardsAfter(RewardMessageCursor.NewestTime, SourceLimit).Select(ClanChatItemData.Of));
+        entries.AddRange(clanHelpManager.GetActiveClanCountersAfter(CounterCursor.NewestTime, SourceLimit).Select(ClanChatItemData.Of));
+        entries.Sort();
+        var kept = entries.GetRange(0, Math.Min(limit, entries.Count));
+        UpdateNewestTimeCursors(kept);
+        UpdateOldestTimeCursors(kept);
+        return kept;
     }
 
-    /// <summary>The running help requests older than every entry handed out and not handed out yet, oldest first.</summary>
-    public List<ClanChatItemData> GetAllCountersBefore() =>
-        Deliver(All().Where(entry => entry.Counter != null && !delivered.Contains(entry.Key) && entry.Time < oldestDelivered).OrderByDescending(entry => entry.Time).ToList());
-
-    private List<ClanChatItemData> Deliver(List<ClanChatItemData> page)
+    /// <summary>The running requests older than the request cursor, for the help-only filter, ascending.</summary>
+    public List<ClanChatItemData> GetAllCountersBefore()
     {
-        foreach (var entry in page)
+        var entries = clanHelpManager.GetActiveClanCountersBefore(CounterCursor.OldestTime, SourceLimit).Select(ClanChatItemData.Of).ToList();
+        foreach (var entry in entries)
         {
-            delivered.Add(entry.Key);
-            oldestDelivered = Math.Min(oldestDelivered, entry.Time);
+            CounterCursor.NewestTime = Math.Max(CounterCursor.NewestTime, entry.Timestamp);
+            CounterCursor.OldestTime = Math.Min(CounterCursor.OldestTime, entry.Timestamp);
         }
-        return page.OrderBy(entry => entry.Time).ToList();
+        entries.Sort();
+        return entries;
     }
 
-    private IEnumerable<ClanChatItemData> All()
+    private TimeCursor CursorOf(ClanChatItemData entry) => entry switch
     {
-        foreach (var message in clanMessageManager.MessageBox.GetMessages())
-            yield return Entry(ClanChatItemData.Of(message));
-        foreach (var note in messageManager.GetMessages(VantryMessageType.ClanHelpNotificationMessage))
+        { IsCounter: true } => CounterCursor,
+        { IsRewardMessage: true } => RewardMessageCursor,
+        { IsInboxMessage: true } => HelpMessageCursor,
+        _ => ClanMessageCursor,
+    };
+
+    private void UpdateNewestTimeCursors(List<ClanChatItemData> entries)
+    {
+        foreach (var entry in entries)
         {
-            if (note.State != MessageState.Deleted)
-                yield return Entry(ClanChatItemData.Of(note));
-        }
-        foreach (var counter in clanHelpManager.GetActiveClanCounters())
-        {
-            var entry = Entry(ClanChatItemData.Of(counter));
-            entry.Update(counter);
-            yield return entry;
+            var cursor = CursorOf(entry);
+            if (entry.Timestamp > cursor.NewestTime)
+                cursor.NewestTime = entry.Timestamp;
         }
     }
 
-    private ClanChatItemData Entry(ClanChatItemData made)
+    private void UpdateOldestTimeCursors(List<ClanChatItemData> entries)
     {
-        if (entries.TryGetValue(made.Key, out var known))
-            return known;
-        entries[made.Key] = made;
-        return made;
+        foreach (var entry in entries)
+        {
+            var cursor = CursorOf(entry);
+            if (entry.Timestamp < cursor.OldestTime)
+                cursor.OldestTime = entry.Timestamp;
+        }
     }
 }

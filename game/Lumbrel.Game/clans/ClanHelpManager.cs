@@ -119,6 +119,29 @@ public class ClanHelpManager : Manager, ITimerSubscriber, IMessageSubscriber
         return GetAllRequests().FindAll(counter => now < counter.EndDate && counter.CreatorId is { } creator && clanManager.CachedMyClanMemberCommonData.ContainsKey(creator));
     }
 
+    /// <summary>Running requests of known members started after the time, in the store's order.</summary>
+    public List<ActiveClanCounter> GetActiveClanCountersAfter(double after, int limit) =>
+        GetActiveClanCounters().Where(counter => counter.StartDate > after).Take(limit).ToList();
+
+    /// <summary>Running requests of known members started before the time, in reverse store order.</summary>
+    public List<ActiveClanCounter> GetActiveClanCountersBefore(double before, int limit) =>
+        GetActiveClanCounters().AsEnumerable().Reverse().Where(counter => counter.StartDate < before).Take(limit).ToList();
+
+    /// <summary>Help notes of the player's clan newer than the time, in inbox order.</summary>
+    public List<VantryMessageInfo> GetHelpsAfter(double after, int limit) =>
+        Helps().Where(note => note.Timestamp > after).Take(limit).ToList();
+
+    /// <summary>Help notes of the player's clan older than the time, newest first.</summary>
+    public List<VantryMessageInfo> GetHelpsBefore(double before, int limit) =>
+        Helps().AsEnumerable().Reverse().Where(note => note.Timestamp < before).Take(limit).ToList();
+
+    private List<VantryMessageInfo> Helps()
+    {
+        var clan = clanManager.ActiveClanID.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return messageManager.GetMessages(VantryMessageType.ClanHelpNotificationMessage)
+            .FindAll(note => note.State != MessageState.Deleted && (note.Message as VantryClanHelpNotificationMessage)?.ClanId == clan);
+    }
+
     // Requests
 
     /// <summary>Opens a request for lives; the cooldown starts when the server has it.</summary>

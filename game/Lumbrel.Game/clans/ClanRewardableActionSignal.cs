@@ -5,10 +5,9 @@ public sealed class ClanRewardableActionSignal
 {
     public const int AreaActionBase = 1000;
 
-    public ClanRewardableActionSignal(int areaNo)
-    {
-        ActionType = areaNo + AreaActionBase;
-    }
+    public ClanRewardableActionSignal(ClanRewardableActionType actionType) => ActionType = actionType;
 
-    public int ActionType { get; }
+    public ClanRewardableActionSignal(int areaNo) => ActionType = (ClanRewardableActionType)(areaNo + AreaActionBase);
+
+    public ClanRewardableActionType ActionType { get; }
 }

@@ -15,7 +15,7 @@ internal static class ClansChatDemo
     {
         var popup = popups.GetActivePopup<ClanPopup>()!;
         ClanChatTab? Chat() => ClansDemo.Find<ClanChatTab>();
-        if (sight is "chat" or "talk" or "help")
+        if (sight is "chat" or "talk" or "help" or "gift")
             yield return new DemoStep("the chat", () => Chat() is { IsStarted: true, ActiveChatItems.Count: > 0 }, ClansDemo.NetworkFrames);
         if (sight == "talk")
         {
@@ -34,7 +34,15 @@ internal static class ClansChatDemo
             yield return new DemoStep("the request's row filled by the clan mates", () => Chat()!.ActiveChatItems.Values
                 .Select(row => row.GetComponent<ClanChatHelpItem>()).Any(row => row != null && row.Current >= row.Goal), ClansDemo.NetworkFrames);
         }
-        if (sight is "chat" or "talk" or "help")
+        if (sight == "gift")
+        {
+            yield return DemoStep.Act("finish the orange event", () =>
+                ProjectContext.Instance!.Container.Resolve<Engine.Signals.SignalBus>().TryFire(new ClanRewardableActionSignal(ClanRewardableActionType.OrangeEventCompleted)));
+            yield return new DemoStep("the player's action and a clan mate's gift in the chat", () =>
+                Chat()!.ActiveChatItems.Values.Any(row => row.GetComponent<ClanChatSelfRewardableActionItem>() != null)
+                && Chat()!.ActiveChatItems.Values.Any(row => row.GetComponent<ClanChatRewardableActionItem>() is { Reward: not null }), ClansDemo.NetworkFrames);
+        }
+        if (sight is "chat" or "talk" or "help" or "gift")
             yield return DemoStep.Pause("the chat to settle", 1.5f);
         if (sight == "contribution")
         {

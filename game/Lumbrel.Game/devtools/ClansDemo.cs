@@ -14,7 +14,7 @@ namespace Lumbrel.Devtools;
 /// <summary>
 /// For a developer to watch the clan screens on the demo world (run with --demo-world): a player of level 60 taps the
 /// map's clan button and goes on to the sight named: button, recommendation (at the clan level), offer, name, search, peek, create, found, edit, chat,
-/// talk, help, myclub, contribution, race, league or kicked.
+/// talk, help, gift, myclub, contribution, race, league or kicked.
 /// </summary>
 public static class ClansDemo
 {

@@ -47,7 +47,7 @@ public static class VantryMessageTypeHelper
         VantryMessageType.PaymentMessage => typeof(VantryPaymentMessage),
         VantryMessageType.OrderUpdateMessage => typeof(VantryOrderUpdateMessage),
         VantryMessageType.SupportMessage => typeof(VantrySupportMessage),
-        VantryMessageType.ClanRewardableActionMessage => typeof(VantryClanRewardMessage),
+        VantryMessageType.ClanRewardableActionMessage => typeof(VantryClanRewardableActionMessage),
         VantryMessageType.NewspaperMessage => typeof(VantryNewspaperMessage),
         VantryMessageType.PaymentSupportMessage => typeof(VantryPaymentSupportMessage),
         VantryMessageType.ClanMessageBlock => typeof(VantryClanMessageBlock),

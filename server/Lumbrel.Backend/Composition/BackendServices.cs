@@ -51,12 +51,13 @@ internal static class BackendServices
         services.AddSingleton(provider => ActivatorUtilities.CreateInstance<ClanEndpoints>(provider, options.ClanMemberLimit));
         services.AddSingleton<Friendship>();
         services.AddSingleton<GiftRules>();
-        // In the demo world its clan's players answer a player's chat line.
+        // In the demo world its clan's players answer a player's chat line and share an action after a player's.
         services.AddSingleton(provider =>
         {
             var chat = options.DemoWorld ? ActivatorUtilities.CreateInstance<DemoWorldChat>(provider) : null;
             return ActivatorUtilities.CreateInstance<MessageEndpoints>(provider,
-                (Func<long, long, string, string?, (string From, string Payload)?>)((clan, sender, type, payload) => chat?.Answer(clan, sender, type, payload)));
+                (Func<long, long, string, string?, (string From, string Payload)?>)((clan, sender, type, payload) => chat?.Answer(clan, sender, type, payload)),
+                (Func<long, long, (string From, string Payload)?>)((clan, sender) => chat?.AnswerAction(clan, sender, provider.GetRequiredService<ServerClock>().UnixSeconds)));
         });
         services.AddSingleton<CounterRewards>();
         // In the demo world its clan's players answer every help request opened.

@@ -10,7 +10,8 @@ namespace Lumbrel.Backend.Endpoints;
 /// grant value or change state: players cannot send them.
 /// </summary>
 internal sealed class MessageEndpoints(MessageStore messages, UserStore users, ClanStore clans, ClanEndpoints clanRules, AppUserIds appUserIds, ServerClock clock, GiftRules? gifts = null,
-    Clans.ClanChatBlock? chatBlock = null, Func<long, long, string, string?, (string From, string Payload)?>? chatAnswer = null) : IApiEndpoints
+    Clans.ClanChatBlock? chatBlock = null, Func<long, long, string, string?, (string From, string Payload)?>? chatAnswer = null,
+    Func<long, long, (string From, string Payload)?>? actionAnswer = null) : IApiEndpoints
 {
     /// <summary>Most messages one read gives.</summary>
     public const int MaxPage = 500;
@@ -31,6 +32,12 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
     public static readonly FrozenSet<string> PlayerTypes = FrozenSet.Create(StringComparer.OrdinalIgnoreCase,
         "GiftMessage", "GiftRequestMessage", "FriendRequestMessage", "RequestAcceptedMessage", "InboxMessage", "StatusMessage",
         "ClanChatMessage");
+
+    /// <summary>The types a member may send to every member's inbox: a rewardable action, which clan mates collect a gift for.</summary>
+    public static readonly FrozenSet<string> ClanBroadcastTypes = FrozenSet.Create(StringComparer.OrdinalIgnoreCase, "ClanRewardableActionMessage");
+
+    /// <summary>How old a rewardable action may be when it is sent: the game queues it offline for at most seven days.</summary>
+    public const long RewardableActionMaxAgeSeconds = 604800;
 
     /// <summary>The message that ends a player's running games.</summary>
     public const string SessionType = "Session";
@@ -108,21 +115,65 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
         return ApiResult.Ok(ToJson(stored, Box(clanId)));
     }
 
-    /// <summary>One copy into the inbox of every other member of the sender's clan.</summary>
+    /// <summary>One copy of a rewardable action into the inbox of every member of the sender's clan, the sender's own included.</summary>
     private ApiResult SendToMembers(ApiCall call)
     {
         var clanId = clanRules.RequireMember(call).ClanId;
-        var (type, payload, exp) = PlayerMessage(call);
+        var request = call.JsonObject();
+        if (!ClanBroadcastTypes.TryGetValue(request.RequiredText("type").Trim(), out var type))
+        {
+            throw ApiProblem.Forbidden("forbidden-message-type", "Players cannot send messages of this type to their clan");
+        }
+        var exp = request.Number("exp") ?? 0;
+        if (exp is <= 0 or > int.MaxValue)
+        {
+            throw ApiProblem.BadRequest("invalid-body", "'exp' must be a positive number of seconds");
+        }
+        var payload = RewardableAction(request.Text("message"));
         var from = appUserIds.Format(call.UserId);
         var copies = new JsonArray();
-        foreach (var member in clans.Members(clanId).Where(member => member.UserId != call.UserId))
+        foreach (var member in clans.Members(clanId))
         {
-            var stored = messages.Add(MessageStore.UserBox, Box(member.UserId), from, type, payload, exp, clock.UnixMilliseconds);
+            var stored = messages.Add(MessageStore.UserBox, Box(member.UserId), from, type, payload, (int)exp, clock.UnixMilliseconds);
             var copy = ToJson(stored, appUserIds.Format(member.UserId));
             copy.Remove("ts");
             copies.Add(copy);
         }
+        // The demo world's clan mates share an action of their own a moment later.
+        if (actionAnswer?.Invoke(clanId, call.UserId) is { } answer)
+        {
+            foreach (var member in clans.Members(clanId))
+            {
+                messages.Add(MessageStore.UserBox, Box(member.UserId), answer.From, type, answer.Payload, (int)exp, clock.UnixMilliseconds + 1);
+            }
+        }
         return ApiResult.Ok(copies);
+    }
+
+    /// <summary>
+    /// A rewardable action's payload as stored: its type, a time within the last seven days and not ahead of the server
+    /// (the receivers' gift is drawn from it), and the achiever's name; anything else is refused.
+    /// </summary>
+    private string RewardableAction(string? text)
+    {
+        JsonObject? action;
+        try
+        {
+            action = text is null ? null : JsonNode.Parse(text) as JsonObject;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            action = null;
+        }
+        var kind = action?["clanRewardableActionType"] is JsonValue kindValue && kindValue.TryGetValue<int>(out var k) ? k : (int?)null;
+        var time = action?["actionTime"] is JsonValue timeValue && timeValue.TryGetValue<long>(out var t) ? t : (long?)null;
+        var now = clock.UnixSeconds;
+        if (kind is not > 0 || time is not { } at || at > now + 60 || at < now - RewardableActionMaxAgeSeconds)
+        {
+            throw ApiProblem.BadRequest("invalid-body", "A rewardable action needs its type and a time within the last seven days");
+        }
+        var name = action!["name"] is JsonValue nameValue && nameValue.TryGetValue<string>(out var n) ? n : null;
+        return new JsonObject { ["clanRewardableActionType"] = kind, ["actionTime"] = at, ["name"] = name }.ToJsonString();
     }
 
     private ApiResult ReadTimeline(ApiCall call)

@@ -38,6 +38,7 @@ public sealed class ArchitectureTests
         new("clans", "match3", Untangle + "the clan and tournament screens hide the map HUD by its display signal and the tournament leads to the level-enter popup; both belong with the HUD's contracts"),
         new("clans", "loading", Untangle + "the tournament button shows a level's points when the loading curtain has gone; the curtain's signals belong in a contract"),
         new("clans", "events/weekly", "the tournament start popup leads to the tip level when it is next"),
+        new("clans", "story", Untangle + "a clan mate's gift shows in the reward cell of the story's reward area; the cell belongs with the UI toolkit"),
         new("clans", "telemetry", "the join and tournament reminders are local notifications"),
         new("devtools", "clans", "the clan scenario founds a clan and asks for lives"),
         new("devtools", "events/weekly", "the annual event scenario starts the seasonal event and opens its screens"),
@@ -266,7 +267,7 @@ public sealed class ArchitectureTests
     [InlineData("framework/uikit", "ui", "ui")]
     [InlineData("map", Devtools, Devtools)]
     [InlineData("framework/content", Devtools, Devtools)]
-    [InlineData("clans", "story", "clans -> story")]
+    [InlineData("clans", "editor", "clans -> editor")]
     [InlineData("telemetry", "economy", "telemetry -> economy")]
     public void A_new_edge_fails(string from, string to, string named)
     {

@@ -42,6 +42,7 @@ public class ClanChatTab : ClanPopupTab
     [Inject] private ClanReportManager clanReportManager = null!;
     [Inject] private SignalBus signalBus = null!;
     [Inject] private DiContainer container = null!;
+    [Inject] private MessageManager messageManager = null!;
 
     public ScrollRect? ChatScroll;
     public CanvasGroup? ChatScrollRenderer;
@@ -101,6 +102,7 @@ public class ClanChatTab : ClanPopupTab
         signalBus.Subscribe<ClanMessageBlockSignal>(CheckMessageBlocking);
         signalBus.Subscribe<ClanMessageArrivedSignal>(MessageArrived);
         signalBus.Subscribe<ClanHelpCreateSignal>(MessageArrived);
+        messageManager.MessageArrived += OnMessageArrived;
         subscribed = true;
     }
 
@@ -111,7 +113,11 @@ public class ClanChatTab : ClanPopupTab
         signalBus.Unsubscribe<ClanMessageBlockSignal>(CheckMessageBlocking);
         signalBus.Unsubscribe<ClanMessageArrivedSignal>(MessageArrived);
         signalBus.Unsubscribe<ClanHelpCreateSignal>(MessageArrived);
+        messageManager.MessageArrived -= OnMessageArrived;
     }
+
+    /// <summary>The inbox brought something: help notes and rewardable actions join the timeline.</summary>
+    public void OnMessageArrived(List<VantryMessageInfo> arrived) => MessageArrived();
 
     protected override void Update()
     {
@@ -148,17 +154,27 @@ public class ClanChatTab : ClanPopupTab
     {
         GameObject? row = null;
         var helpOnly = RequestFilterToggle?.IsOn == true;
-        if (entry.Counter is { } counter)
+        if (entry.ActiveClanCounter is { } counter)
         {
             row = Make("ClanChatHelpItem");
             row?.GetComponent<ClanChatHelpItem>()?.Init(counter, helpOnly);
         }
-        else if (entry.Message is { } message)
+        else if (entry.VantryMessageInfo is { } message)
         {
             if (message.MessageType == VantryMessageType.ClanHelpNotificationMessage)
             {
                 row = Make("ClanChatHelpReceiveItem");
                 row?.GetComponent<ClanChatHelpReceiveItem>()?.Init(message, helpOnly);
+            }
+            else if (message.MessageType == VantryMessageType.ClanRewardableActionMessage && message.senderId == userManager.GetVantryAppUID())
+            {
+                row = Make(nameof(ClanChatSelfRewardableActionItem));
+                row?.GetComponent<ClanChatSelfRewardableActionItem>()?.Init(message, helpOnly);
+            }
+            else if (message.MessageType == VantryMessageType.ClanRewardableActionMessage)
+            {
+                row = Make(nameof(ClanChatRewardableActionItem));
+                row?.GetComponent<ClanChatRewardableActionItem>()?.Init(message, helpOnly);
             }
             else if (message.MessageType == VantryMessageType.ClanChatMessage)
                 row = CreateMessage(message, helpOnly);
@@ -288,6 +304,8 @@ public class ClanChatTab : ClanPopupTab
         Engine.Resources.Resources.RegisterTemplate(RowPath + "LeaveClanChatItem", () => ClanChatItem.BuildNoteTemplate("LeaveClanChatItem", ClanScreenParts.Disabled));
         Engine.Resources.Resources.RegisterTemplate(RowPath + "ClanChatHelpItem", ClanChatHelpItem.BuildTemplate);
         Engine.Resources.Resources.RegisterTemplate(RowPath + "ClanChatHelpReceiveItem", ClanChatHelpReceiveItem.BuildTemplate);
+        Engine.Resources.Resources.RegisterTemplate(RowPath + nameof(ClanChatRewardableActionItem), ClanChatRewardableActionItem.BuildTemplate);
+        Engine.Resources.Resources.RegisterTemplate(RowPath + nameof(ClanChatSelfRewardableActionItem), ClanChatSelfRewardableActionItem.BuildTemplate);
         UiSettingsTemplates.Register<ClanChatBlockedPopup>(MessagePopup.BuildTemplate<ClanChatBlockedPopup>);
     }
 

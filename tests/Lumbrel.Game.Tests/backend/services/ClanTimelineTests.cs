@@ -35,8 +35,13 @@ public sealed class ClanTimelineTests : IAsyncLifetime
     [InlineData("ReportClanMessage", "the owner reports its own", 403, "forbidden")]
     [InlineData("ReportClanMessage", "an unknown message", 404, "message-not-found")]
     [InlineData("ReportClanMessage", "by the outsider", 403, "not-member")]
-    [InlineData("CreateClanUsersMessage", "by the owner", 200, "first, second")]
+    [InlineData("CreateClanUsersMessage", "by the owner", 200, "owner, first, second")]
+    [InlineData("CreateClanUsersMessage", "a chat line", 403, "forbidden-message-type")]
     [InlineData("CreateClanUsersMessage", "of a system type", 403, "forbidden-message-type")]
+    [InlineData("CreateClanUsersMessage", "by the outsider", 403, "not-member")]
+    [InlineData("CreateClanUsersMessage", "from next week", 400, "invalid-body")]
+    [InlineData("CreateClanUsersMessage", "from last month", 400, "invalid-body")]
+    [InlineData("CreateClanUsersMessage", "without a type", 400, "invalid-body")]
     public void Timeline_operations(string operation, string input, int status, string result)
     {
         var (owner, first, second, outsider) = (harness.SignIn("owner"), harness.SignIn("first"), harness.SignIn("second"), harness.SignIn("outsider"));
@@ -70,8 +75,13 @@ public sealed class ClanTimelineTests : IAsyncLifetime
             ("ReportClanMessage", "the owner reports its own") => harness.Outcome<JsonNode?>((ok, fail) => owner.MessagesApi.ReportClanMessageAsync(app, clan, hello.mid, ok, fail), _ => "reported"),
             ("ReportClanMessage", "an unknown message") => harness.Outcome<JsonNode?>((ok, fail) => first.MessagesApi.ReportClanMessageAsync(app, clan, "12.5", ok, fail), _ => "reported"),
             ("ReportClanMessage", "by the outsider") => harness.Outcome<JsonNode?>((ok, fail) => outsider.MessagesApi.ReportClanMessageAsync(app, clan, hello.mid, ok, fail), _ => "reported"),
-            ("CreateClanUsersMessage", "by the owner") => harness.Outcome<List<ShortMessage>>((ok, fail) => owner.MessagesApi.CreateClanUsersMessageAsync(app, clan, Text("meeting"), null, ok, fail),
+            ("CreateClanUsersMessage", "by the owner") => harness.Outcome<List<ShortMessage>>((ok, fail) => owner.MessagesApi.CreateClanUsersMessageAsync(app, clan, Action(1, 0), null, ok, fail),
                 copies => string.Join(", ", copies.Select(copy => Name(copy.appuid)))),
+            ("CreateClanUsersMessage", "a chat line") => harness.Outcome<List<ShortMessage>>((ok, fail) => owner.MessagesApi.CreateClanUsersMessageAsync(app, clan, Text("meeting"), null, ok, fail), copies => copies.Count + ""),
+            ("CreateClanUsersMessage", "by the outsider") => harness.Outcome<List<ShortMessage>>((ok, fail) => outsider.MessagesApi.CreateClanUsersMessageAsync(app, clan, Action(1, 0), null, ok, fail), copies => copies.Count + ""),
+            ("CreateClanUsersMessage", "from next week") => harness.Outcome<List<ShortMessage>>((ok, fail) => owner.MessagesApi.CreateClanUsersMessageAsync(app, clan, Action(1, 7 * 86400), null, ok, fail), copies => copies.Count + ""),
+            ("CreateClanUsersMessage", "from last month") => harness.Outcome<List<ShortMessage>>((ok, fail) => owner.MessagesApi.CreateClanUsersMessageAsync(app, clan, Action(1, -30 * 86400), null, ok, fail), copies => copies.Count + ""),
+            ("CreateClanUsersMessage", "without a type") => harness.Outcome<List<ShortMessage>>((ok, fail) => owner.MessagesApi.CreateClanUsersMessageAsync(app, clan, Action(0, 0), null, ok, fail), copies => copies.Count + ""),
             ("CreateClanUsersMessage", "of a system type") => harness.Outcome<List<ShortMessage>>((ok, fail) => owner.MessagesApi.CreateClanUsersMessageAsync(app, clan, new MessageRequest { type = "Session", message = "{}", exp = 60 }, null, ok, fail), copies => copies.Count + ""),
             _ => throw new ArgumentException(operation + " " + input),
         };
@@ -103,6 +113,14 @@ public sealed class ClanTimelineTests : IAsyncLifetime
         Assert.True(lines.Count(line => (int)line.Record["chatMessageType"]! == 0 && ((string?)line.Record["message"])?.Length > 0) >= 3);
         Assert.Equal(clanId, Call<Clan>((ok, fail) => players[1].ClanApi.GetUserClanAsync(app, players[1].appuid, ok, fail)).id?.ToString(CultureInfo.InvariantCulture));
     }
+
+    /// <summary>A rewardable action of a kind, its time that many seconds from the server's now.</summary>
+    private MessageRequest Action(int kind, long offset) => new()
+    {
+        type = "ClanRewardableActionMessage",
+        message = new JsonObject { ["clanRewardableActionType"] = kind, ["actionTime"] = harness.Server.Clock.UnixSeconds + offset, ["name"] = "Ada" }.ToJsonString(),
+        exp = 604800,
+    };
 
     private static MessageRequest Text(string text) => new() { type = "ClanChatMessage", message = new JsonObject { ["Text"] = text }.ToJsonString(), exp = 3600 };
 

@@ -54,6 +54,33 @@ public sealed class ClanScreensDemoWorldTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_finished_event_reaches_the_clan_and_a_clan_mate_s_gift_is_collected_once()
+    {
+        using var flow = Play("gift", shipped: true);
+        var loop = flow.Scenario.Loop;
+        var chat = GameFlow.Find<ClanChatTab>()!;
+        var gift = chat.ActiveChatItems.Values.Select(row => row.GetComponent<ClanChatRewardableActionItem>()).First(row => row != null)!;
+        var reward = gift.Reward!;
+        Assert.StartsWith("Clan-RewardableAction-Event-", gift.Pack!.Name);
+        var inventory = flow.Resolve<InventoryManager>();
+        var before = inventory.GetValue((int)reward.Type, reward.SubType);
+
+        gift.CollectButton!.OnClick.Invoke();
+        gift.CollectButton.OnClick.Invoke();
+        BackendHarness.Pump(loop, "the gift flown and submitted", () => inventory.GetValue((int)reward.Type, reward.SubType) != before, 20000);
+        flow.Scenario.Frames(120);
+
+        Assert.Equal(before + reward.Value, inventory.GetValue((int)reward.Type, reward.SubType));
+        Assert.True(gift.ClaimedArea!.ActiveSelf);
+        var timeline = flow.Resolve<ClanChatManager>();
+        timeline.ResetCursors();
+        var reopened = timeline.GetChatContentsBefore(100);
+        Assert.DoesNotContain(reopened, entry => entry.VantryMessageInfo?.MessageId == gift.MessageInfo!.MessageId);
+        Assert.Contains(reopened, entry => entry.IsRewardMessage && entry.VantryId == flow.Resolve<ClanManager>().MyUserId);
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
     public void Founding_charges_700_coins_once_for_the_cleaned_name_and_a_rename_costs_50_more()
     {
         using var flow = Play("create");
@@ -178,10 +205,13 @@ public sealed class ClanScreensDemoWorldTests : IAsyncLifetime
         flow.Scenario.AssertNoFaults();
     }
 
-    private GameFlow Play(string sight)
+    /// <param name="shipped">On the shipped bundles (the clan gifts' packs and texts), not the test content.</param>
+    private GameFlow Play(string sight, bool shipped = false)
     {
         var config = harness.Config();
         var flow = new GameFlow(beforeStart: loop => loop.GetShared<VantryConfigOverride>().Config = config);
+        if (shipped)
+            flow.CopyShipped(Path.Combine("StreamingAssets", "packaged")).CopyShipped(Path.Combine("Resources", "OfflineStart"));
         var (demo, argument) = DemoScenarios.Parse("clans:" + sight);
         var runner = DemoScenarioRunner.Start(flow.Scenario.Loop, demo, argument);
         BackendHarness.Pump(flow.Scenario.Loop, "the scenario's last step", () => runner.IsFinished, 400000);

@@ -85,7 +85,7 @@ public sealed class OneTimeOfferTests : IAsyncLifetime, IDisposable
     {
         using var game = ShopGame.Start(harness, device, toMap: true);
         var clanActions = new List<int>();
-        game.Flow.Resolve<SignalBus>().Subscribe<Lumbrel.Clans.ClanRewardableActionSignal>(signal => clanActions.Add(signal.ActionType));
+        game.Flow.Resolve<SignalBus>().Subscribe<Lumbrel.Clans.ClanRewardableActionSignal>(signal => clanActions.Add((int)signal.ActionType));
         var coins = game.Coins;
         var plain = CompleteEpisode(game, 2);
         Assert.Null(plain.OfferedPackage);

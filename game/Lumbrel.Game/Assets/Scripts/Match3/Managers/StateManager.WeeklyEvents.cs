@@ -17,6 +17,7 @@ public partial class StateManager
     [Inject] private StreakManager streakManager = null!;
     [Inject] private InventoryManager inventoryManager = null!;
     [InjectOptional] private RewardPackManager? rewardPackManager = null;
+    [InjectOptional] private Engine.Signals.SignalBus? weeklyEventSignals = null;
 
     public ExchangeData? orangeEventExchangeData;
     private List<ExchangeData>? orangeRewards;
@@ -114,6 +115,7 @@ public partial class StateManager
                 prizeReason = (lastReason, 0);
                 LogManager.LogAction(lastReason, 0);
                 events.CompleteEvent(eventType);
+                weeklyEventSignals?.TryFire(new Clans.ClanRewardableActionSignal(orange ? Clans.ClanRewardableActionType.OrangeEventCompleted : Clans.ClanRewardableActionType.DropEventCompleted));
             }
         }
         Commit(exchange, reasons);
@@ -145,7 +147,10 @@ public partial class StateManager
             musicRewardRank = rank;
             LogManager.LogAction(MusicBronzeReason + rank - 1, 0);
             if (rank == ranks.Length)
+            {
                 events.CompleteEvent(WeeklyEventType.MusicEvent);
+                weeklyEventSignals?.TryFire(new Clans.ClanRewardableActionSignal(Clans.ClanRewardableActionType.MusicEventCompleted));
+            }
             break;
         }
         Commit(musicEventExchangeData, reasons);
