@@ -331,6 +331,49 @@ public sealed class TwoPlayersClanTests : IAsyncLifetime
         player.Reports.CheckReportingStatus();
     }
 
+    [Fact]
+    public void The_chat_timeline_pages_back_by_its_newest_entries_and_hands_a_burst_of_new_ones_over_in_order_without_repeats()
+    {
+        using var ada = Start();
+        var (founded, _) = ada.Call<ClanData?>("the clan founded", (done, error) =>
+            ada.Clans.CreateClan("Pagers", "", ClanJoinMethods.Open, "US", "en", "", null, done, error));
+        var clan = founded!.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var timeline = ada.Flow.Resolve<ClanChatManager>();
+        ada.Wait("the chat ready", timeline.IsChatReady);
+        static VantryMessageInfo Line(int second) => new(second + ".5", "ClanChatMessage",
+            System.Text.Json.Nodes.JsonValue.Create("""{"message":"hi","chatMessageType":0,"id":"x","name":"x","customData":""}"""), null, "x", MessageState.New);
+        ada.Act(() =>
+        {
+            ada.Chat.MessageBox.Clear();
+            ada.Chat.MessageBox.AddOrUpdateMessages(Enumerable.Range(1000, 3).Select(Line));
+            ada.Inbox.Receive(Enumerable.Range(1100, 50).Select(second => Note(second + ".5", "x", clan, "c")).ToList());
+        });
+        double[] Times(IEnumerable<ClanChatItemData> entries) => entries.Select(entry => entry.Timestamp).ToArray();
+
+        ada.Act(timeline.ResetCursors);
+        Assert.Equal(Enumerable.Range(1140, 10).Select(second => second + 0.5), Times(timeline.GetChatContentsBefore(10)));
+        Assert.Equal(Enumerable.Range(1130, 10).Select(second => second + 0.5), Times(timeline.GetChatContentsBefore(10)));
+        Assert.Equal(double.MaxValue, timeline.RewardMessageCursor.OldestTime);
+        Assert.Equal(0, timeline.RewardMessageCursor.NewestTime);
+        var rest = Times(timeline.GetChatContentsBefore(100));
+        Assert.Equal(33, rest.Length);
+        Assert.Equal([1000.5, 1001.5, 1002.5], rest.Take(3));
+        Assert.Empty(timeline.GetChatContentsBefore(10));
+
+        // 60 lines and 60 notes arrive at once: the oldest 100 first, then the other 20, none twice.
+        ada.Act(() =>
+        {
+            ada.Chat.MessageBox.AddOrUpdateMessages(Enumerable.Range(2000, 60).Select(second => Line(second * 2)));
+            ada.Inbox.Receive(Enumerable.Range(2000, 60).Select(second => Note((second * 2 + 1) + ".5", "x", clan, "c")).ToList());
+        });
+        var first = Times(timeline.GetChatContentsAfter(100));
+        var second = Times(timeline.GetChatContentsAfter(100));
+        Assert.Equal(100, first.Length);
+        Assert.Equal(20, second.Length);
+        Assert.Equal(Enumerable.Range(4000, 120).Select(time => time + 0.5), first.Concat(second));
+        Assert.Empty(timeline.GetChatContentsAfter(100));
+    }
+
     private static VantryMessageInfo Note(string id, string sender, string clan, string counterId) =>
         new(id, "ClanHelpNotificationMessage", System.Text.Json.Nodes.JsonValue.Create($$"""{"message":"{{clan}}","name":"x","customData":"","counterId":"{{counterId}}"}"""), id, sender, MessageState.New);
 
