@@ -9,11 +9,10 @@ using Lumbrel.UI;
 namespace Lumbrel.Clans.Chat;
 
 /// <summary>A help the player received: which clan mate helped, with their avatar and the note's age. Hidden under the help-only filter.</summary>
-public sealed class ClanChatHelpReceiveItem : Behaviour
+public sealed class ClanChatHelpReceiveItem : ClanChatRow
 {
     [Inject] private LocalizationManager localizationManager = null!;
     [Inject] private ClanManager clanManager = null!;
-    [Inject] private SignalBus signalBus = null!;
 
     public LocalizedLabelUI? NameLabel;
     public LocalizedLabelUI? TimeLabel;
@@ -21,12 +20,14 @@ public sealed class ClanChatHelpReceiveItem : Behaviour
     public Social.Avatar? Avatar;
 
     private VantryMessageInfo? message;
-    private bool started;
-    private bool helpFilterActive;
 
     public VantryMessageInfo? MessageInfo => message;
 
-    public void Init(VantryMessageInfo note, bool helpOnly) => (message, helpFilterActive) = (note, helpOnly);
+    public void Init(VantryMessageInfo note, bool helpOnly)
+    {
+        message = note;
+        InitFilter(helpOnly);
+    }
 
     protected override void Start()
     {
@@ -34,40 +35,14 @@ public sealed class ClanChatHelpReceiveItem : Behaviour
         RefreshName();
         if (message != null)
             Avatar?.Init(message.senderId);
-        signalBus.Subscribe<ClanChatTab.HelpFilterSignal>(OnHelpOnlyFilter);
-        started = true;
-        Refresh();
+        StartListening();
     }
 
-    protected override void OnEnable()
-    {
-        if (started)
-            RefreshName();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (started)
-            signalBus.Unsubscribe<ClanChatTab.HelpFilterSignal>(OnHelpOnlyFilter);
-    }
-
-    public void RefreshName()
+    public override void RefreshName()
     {
         var note = message?.Message as VantryClanHelpNotificationMessage;
         var name = ClanPlayer.Shown(clanManager.GetClanMemberName(message?.senderId ?? string.Empty, note?.Name ?? ClanPlayer.DefaultName), localizationManager);
         NameLabel?.SetLocalizationTextKey("ui.popup.clan.helpitem.helped", ["Player", name]);
-    }
-
-    public void Refresh()
-    {
-        if (GameObject.ActiveSelf == helpFilterActive)
-            GameObject.SetActive(!helpFilterActive);
-    }
-
-    public void OnHelpOnlyFilter(ClanChatTab.HelpFilterSignal signal)
-    {
-        helpFilterActive = signal.HelpOnly;
-        Refresh();
     }
 
     public static GameObject BuildTemplate()

@@ -14,12 +14,11 @@ namespace Lumbrel.Clans.Chat;
 /// A chat line, or the note that a member joined, left or was kicked, with name, avatar and age. A muted sender's
 /// lines hide at once; the notes about them stay. The player's own lines are tinted.
 /// </summary>
-public sealed class ClanChatItem : Behaviour
+public sealed class ClanChatItem : ClanChatRow
 {
     [Inject] private LocalizationManager localizationManager = null!;
     [Inject] private UserManager userManager = null!;
     [Inject] private ClanManager clanManager = null!;
-    [Inject] private SignalBus signalBus = null!;
     [Inject] private UserBlockManager userBlockManager = null!;
     [Inject] private ClanReportManager clanReportManager = null!;
 
@@ -35,8 +34,6 @@ public sealed class ClanChatItem : Behaviour
 
     private VantryMessageInfo? message;
     private VantryClanChatMessage? line;
-    private bool started;
-    private bool helpFilterActive;
     private ClanChatContextItem? menu;
 
     public VantryMessageInfo? MessageInfo => message;
@@ -49,7 +46,7 @@ public sealed class ClanChatItem : Behaviour
     {
         message = info;
         line = info.Message as VantryClanChatMessage;
-        helpFilterActive = helpOnly;
+        InitFilter(helpOnly);
         menu = contextItem;
     }
 
@@ -68,25 +65,11 @@ public sealed class ClanChatItem : Behaviour
         RefreshName();
         if (line?.UserId is { } id)
             Avatar?.Init(id);
-        signalBus.Subscribe<ClanChatTab.HelpFilterSignal>(OnHelpOnlyFilter);
-        signalBus.Subscribe<UserBlockSignal>(OnUserBlock);
-        started = true;
-        Refresh();
+        Signals.Subscribe<UserBlockSignal>(OnUserBlock);
+        StartListening();
     }
 
-    protected override void OnEnable()
-    {
-        if (started)
-            RefreshName();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!started)
-            return;
-        signalBus.Unsubscribe<ClanChatTab.HelpFilterSignal>(OnHelpOnlyFilter);
-        signalBus.Unsubscribe<UserBlockSignal>(OnUserBlock);
-    }
+    protected override void StopListening() => Signals.Unsubscribe<UserBlockSignal>(OnUserBlock);
 
     public bool IsSelf() => message?.senderId == userManager.GetVantryAppUID();
 
@@ -120,18 +103,8 @@ public sealed class ClanChatItem : Behaviour
     /// <summary>The name the line shows: the member's as the clan knows it, else the one the line carries.</summary>
     public string GetName() => ClanPlayer.Shown(clanManager.GetClanMemberName(line?.UserId ?? string.Empty, line?.Name ?? ClanPlayer.DefaultName), localizationManager);
 
-    public void Refresh()
-    {
-        var shown = !helpFilterActive && (Kind != ClanChatMessageTypes.Chat || !IsUserBlocked());
-        if (GameObject.ActiveSelf != shown)
-            GameObject.SetActive(shown);
-    }
-
-    public void OnHelpOnlyFilter(ClanChatTab.HelpFilterSignal signal)
-    {
-        helpFilterActive = signal.HelpOnly;
-        Refresh();
-    }
+    /// <summary>A note shows while the filter is off; a line also needs its sender not muted.</summary>
+    protected override bool IsVisible => !HelpFilterActive && (Kind != ClanChatMessageTypes.Chat || !IsUserBlocked());
 
     public void OnInfoClick()
     {
@@ -152,7 +125,7 @@ public sealed class ClanChatItem : Behaviour
             Refresh();
     }
 
-    private void RefreshName()
+    public override void RefreshName()
     {
         if (NameLabel == null)
             return;

@@ -16,7 +16,7 @@ namespace Lumbrel.Clans.Chat;
 /// A clan mate's achievement in the chat, with the gift the player may collect once: the gift is picked from the
 /// action's reward packs by a weighted draw seeded with the action's time, so every mate sees the same gift.
 /// </summary>
-public sealed class ClanChatRewardableActionItem : Behaviour
+public sealed class ClanChatRewardableActionItem : ClanChatRow
 {
     public const int CollectReason = 27012;
 
@@ -27,7 +27,6 @@ public sealed class ClanChatRewardableActionItem : Behaviour
     [Inject] private MessageManager messageManager = null!;
     [Inject] private ExchangeManager exchangeManager = null!;
     [Inject] private UITweenHelper uiTweenHelper = null!;
-    [Inject] private SignalBus signalBus = null!;
 
     public Social.Avatar? Avatar;
     public Text? NameText;
@@ -41,8 +40,6 @@ public sealed class ClanChatRewardableActionItem : Behaviour
     private ClanRewardableAction action = ClanRewardableAction.Unknown;
     private VantryMessageInfo? message;
     private VantryClanRewardableActionMessage? content;
-    private bool started;
-    private bool helpFilterActive;
 
     public RewardPack? Pack { get; private set; }
 
@@ -53,7 +50,8 @@ public sealed class ClanChatRewardableActionItem : Behaviour
 
     public void Init(VantryMessageInfo received, bool helpOnly)
     {
-        (message, helpFilterActive) = (received, helpOnly);
+        message = received;
+        InitFilter(helpOnly);
         content = received.Message as VantryClanRewardableActionMessage;
         action = clanRewardableActionManager.GetClanRewardableAction((ClanRewardableActionType)(content?.ClanRewardableActionType ?? 0));
         Pack = GetDeterministicWeightedRandom(rewardPackManager.GetRewardsWithPrefix(action.RewardPackName).ToList(), content?.ActionTime ?? 0);
@@ -61,7 +59,6 @@ public sealed class ClanChatRewardableActionItem : Behaviour
 
     protected override void Start()
     {
-        signalBus.Subscribe<ClanChatTab.HelpFilterSignal>(OnHelpOnlyFilter);
         if (Message != null)
             Message.Value = localizationManager.GetLocalizedString(action.ReceiveMessageTranslationKey);
         CollectButton?.OnClick.AddListener(Collect);
@@ -77,38 +74,13 @@ public sealed class ClanChatRewardableActionItem : Behaviour
         if (message != null)
             Avatar?.Init(message.senderId);
         RefreshName();
-        started = true;
-        Refresh();
+        StartListening();
     }
 
-    protected override void OnEnable()
-    {
-        if (started)
-            RefreshName();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (started)
-            signalBus.Unsubscribe<ClanChatTab.HelpFilterSignal>(OnHelpOnlyFilter);
-    }
-
-    public void RefreshName()
+    public override void RefreshName()
     {
         if (NameText != null)
             NameText.Value = ClanPlayer.Shown(clanManager.GetClanMemberName(message?.senderId ?? string.Empty, content?.Name ?? ClanPlayer.DefaultName), localizationManager);
-    }
-
-    public void Refresh()
-    {
-        if (GameObject.ActiveSelf == helpFilterActive)
-            GameObject.SetActive(!helpFilterActive);
-    }
-
-    public void OnHelpOnlyFilter(ClanChatTab.HelpFilterSignal signal)
-    {
-        helpFilterActive = signal.HelpOnly;
-        Refresh();
     }
 
     /// <summary>Gives the shown reward once: committed, flown to its counter and submitted there; the message leaves the inbox.</summary>

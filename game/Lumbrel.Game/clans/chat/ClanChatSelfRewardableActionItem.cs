@@ -9,11 +9,10 @@ using Lumbrel.UI;
 namespace Lumbrel.Clans.Chat;
 
 /// <summary>The player's own achievement as the clan sees it, without a gift.</summary>
-public sealed class ClanChatSelfRewardableActionItem : Behaviour
+public sealed class ClanChatSelfRewardableActionItem : ClanChatRow
 {
     [Inject] private LocalizationManager localizationManager = null!;
     [Inject] private ClanRewardableActionManager clanRewardableActionManager = null!;
-    [Inject] private SignalBus signalBus = null!;
 
     public LocalizedLabelUI? TimeLabel;
     public TimeDifferenceUI? Time;
@@ -22,14 +21,13 @@ public sealed class ClanChatSelfRewardableActionItem : Behaviour
 
     private ClanRewardableAction action = ClanRewardableAction.Unknown;
     private VantryMessageInfo? message;
-    private bool started;
-    private bool helpFilterActive;
 
     public VantryMessageInfo? MessageInfo => message;
 
     public void Init(VantryMessageInfo sent, bool helpOnly)
     {
-        (message, helpFilterActive) = (sent, helpOnly);
+        message = sent;
+        InitFilter(helpOnly);
         var content = sent.Message as VantryClanRewardableActionMessage;
         action = clanRewardableActionManager.GetClanRewardableAction((ClanRewardableActionType)(content?.ClanRewardableActionType ?? 0));
     }
@@ -41,27 +39,7 @@ public sealed class ClanChatSelfRewardableActionItem : Behaviour
         ClanChatAge.Start(Time, TimeLabel, message?.Timestamp ?? 0);
         if (message != null)
             Avatar?.Init(message.senderId);
-        signalBus.Subscribe<ClanChatTab.HelpFilterSignal>(OnHelpOnlyFilter);
-        started = true;
-        Refresh();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (started)
-            signalBus.Unsubscribe<ClanChatTab.HelpFilterSignal>(OnHelpOnlyFilter);
-    }
-
-    public void Refresh()
-    {
-        if (GameObject.ActiveSelf == helpFilterActive)
-            GameObject.SetActive(!helpFilterActive);
-    }
-
-    public void OnHelpOnlyFilter(ClanChatTab.HelpFilterSignal signal)
-    {
-        helpFilterActive = signal.HelpOnly;
-        Refresh();
+        StartListening();
     }
 
     public static GameObject BuildTemplate()
