@@ -1,7 +1,9 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
+using Lumbrel.Framework.Logging;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Logging;
 using Lumbrel.UI;
 
 namespace Lumbrel.PlayerData;
@@ -14,6 +16,7 @@ public class ConsentHandler : IConsentHandler
 
     [Inject] private PopupManager popupManager = null!;
     [Inject] private SignalBus signalBus = null!;
+    [InjectOptional(Id = "IsProduction")] private bool isProduction = false;
 
     public ServiceState ServiceState => popupManager.ServiceState;
 
@@ -21,13 +24,20 @@ public class ConsentHandler : IConsentHandler
 
     public void GetUserConsent(bool isUpdated, Action acceptCallback)
     {
+        if (!isUpdated && isProduction)
+            EngineAnalyticsWrapper.LogEvent("privacy_asked_firsttime");
         signalBus.TryFire(new ConsentSignal { IsConsentGiven = false });
         var prefix = isUpdated ? UpdatedPrefix : FirstTimePrefix;
         // Only accepting goes on: the back key does not close the request.
         popupManager.Show(new ConfirmationPopupData(prefix + "title", prefix + "definition", null, prefix + "accept", () =>
         {
+            if (!isUpdated && isProduction)
+                EngineAnalyticsWrapper.LogEvent("privacy_accepted_firsttime");
             acceptCallback();
             signalBus.TryFire(new ConsentSignal { IsConsentGiven = true });
+            LogManager.LogAction(LogConstants.PRIVACY_ACCEPTANCE);
+            if (!isUpdated)
+                LogManager.LogAction(LogConstants.PRIVACY_ACCEPTANCE_LVL1);
         }, reversedColors: false, EscapeAction.Ignore, showCloseButton: false));
     }
 }

@@ -34,6 +34,14 @@ public sealed class UserHelper(VantryCoreClient client)
     public void getUserDetails(Action<UserDetailsResponse> callback, Action<ApiException>? error = null) =>
         client.UsersApi.GetUserDetailsAsync(client.config.AppId, client.appuid, callback, error ?? MissingErrorHandling);
 
+    /// <summary>Registers an auxiliary id of the player under the auxiliary name.</summary>
+    public void CreateAuxUserAsync(string auxName, AuxUserIDRequest request, Action<Aux> callback, Action<ApiException> error) =>
+        client.UsersApi.CreateUserAuxNameAsync(client.config.AppId, auxName, client.appuid, request, callback, error);
+
+    /// <summary>Replaces the player's attribution reference on the backend.</summary>
+    public void UpdateReferrer(UserRefRequest request, Action<UserRefResponse> callback, Action<ApiException> error) =>
+        client.UsersApi.UpdateUserReferenceAsync(client.config.AppId, client.appuid, request, callback, error);
+
     internal static void MissingErrorHandling(ApiException exception) =>
         LogManager.sendLogErrorEvent("Missing Error Handling", LogPriority.HIGH, ClassName, nameof(MissingErrorHandling), ExceptionLogExtension.GetExtra(exception));
 

@@ -102,7 +102,7 @@ public class AnalyticsReportManager : Manager
         catch (Exception exception) when (exception is JsonException or ArgumentException or NotSupportedException)
         {
             LogManager.sendLogErrorEvent("Cannot read saved analytics report. Check Details!", LogPriority.NORMAL, nameof(AnalyticsReportManager), nameof(LoadData),
-                new Dictionary<string, object> { ["rawJson"] = text, ["exception"] = exception.Message });
+                new Dictionary<string, object> { ["rawJson"] = text }.AppendExceptionExtra(exception));
         }
         finally
         {
@@ -140,8 +140,8 @@ public class AnalyticsReportManager : Manager
         {
             var extra = new Dictionary<string, object>
             {
-                [FixedPerformanceKeys[0]] = (int)track.FPS.Median, [FixedPerformanceKeys[1]] = track.NormalizedFPS.Median,
-                [FixedPerformanceKeys[2]] = track.StartEngineMemory, [FixedPerformanceKeys[3]] = track.EndEngineMemory,
+                [FixedPerformanceKeys[0]] = track.FPS.Median, [FixedPerformanceKeys[1]] = track.NormalizedFPS.Median,
+                [FixedPerformanceKeys[2]] = track.StartEngineMemoryMB, [FixedPerformanceKeys[3]] = track.EndEngineMemoryMB,
                 [FixedPerformanceKeys[4]] = track.StartNativeMemory, [FixedPerformanceKeys[5]] = track.EndNativeMemory,
                 [FixedPerformanceKeys[6]] = track.StartPeakNativeMemory, [FixedPerformanceKeys[7]] = track.EndPeakNativeMemory,
                 [FixedPerformanceKeys[8]] = track.SampleCount, [FixedPerformanceKeys[9]] = track.PauseCount, [FixedPerformanceKeys[10]] = track.Finished,

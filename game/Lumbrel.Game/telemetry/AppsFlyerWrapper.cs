@@ -1,9 +1,13 @@
 using System.Collections;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Lumbrel.Backend.Client;
+using Lumbrel.Backend.UserService;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
+using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData;
 using Lumbrel.Telemetry.Analytics;
 
@@ -15,7 +19,13 @@ namespace Lumbrel.Telemetry;
 /// </summary>
 public class AppsFlyerWrapper : Service
 {
+    public const string AuxPrefKey = "af_prefKey";
+    public const string AuxName = "af";
+    private const string NoAuxId = "-";
+
     private static AppsFlyerWrapper? current;
+    private bool isWaitingForConnection;
+    private bool isSubscribedToPlayerChanges;
 
     private TelemetryReporter? reporter;
     private string lastConversionText = string.Empty;
@@ -31,6 +41,9 @@ public class AppsFlyerWrapper : Service
 
     /// <summary>The conversion data of the install, once the attribution service has sent it.</summary>
     public Dictionary<string, object>? ConversionDataDict { get; set; }
+
+    /// <summary>The attribution service's own id of this device: on the desktop, one derived from the device's id.</summary>
+    public static string AttributionDeviceId() => "af-" + UserManager.GetUserDeviceID();
 
     /// <summary>Whether the attribution service was started; only after consent.</summary>
     public bool IsStarted { get; private set; }
@@ -71,7 +84,53 @@ public class AppsFlyerWrapper : Service
         IsStarted = true;
         SetManagerReady();
         RequestConversionData();
+        if (userManager?.VantryClient?.Token != null)
+        {
+            CheckAndSendAuxId();
+        }
+        else if (userManager != null)
+        {
+            isWaitingForConnection = true;
+            userManager.OnVantryConnect += CheckAndSendAuxId;
+        }
+        if (signalBus != null && signalBus.IsSignalDeclared<PlayerChangedSignal>() && signalBus.IsSignalDeclared<AppUserIdConflictSignal>())
+        {
+            signalBus.Subscribe<PlayerChangedSignal>(ResetAuxStatus);
+            signalBus.Subscribe<AppUserIdConflictSignal>(ResetAuxStatus);
+            isSubscribedToPlayerChanges = true;
+        }
         yield break;
+    }
+
+    /// <summary>Registers the attribution service's device id with the backend as the player's auxiliary id, once per value.</summary>
+    public void CheckAndSendAuxId()
+    {
+        if (isWaitingForConnection)
+        {
+            userManager!.OnVantryConnect -= CheckAndSendAuxId;
+            isWaitingForConnection = false;
+        }
+        var client = userManager?.VantryClient;
+        var deviceId = AttributionDeviceId();
+        if (client?.Token == null || string.IsNullOrEmpty(deviceId) || deviceId == Preferences.GetString(AuxPrefKey, NoAuxId))
+            return;
+        new UserHelper(client).CreateAuxUserAsync(AuxName, new AuxUserIDRequest { auxuid = deviceId }, aux =>
+        {
+            Preferences.SetString(AuxPrefKey, aux.auxuid ?? deviceId);
+            Preferences.Save();
+        }, error =>
+        {
+            if (error.ErrorCode is not (ApiException.AbortedCode or ApiException.NetworkErrorCode))
+                LogManager.sendLogErrorEvent("Cannot create aux user. Check Details", LogPriority.HIGH, nameof(AppsFlyerWrapper), nameof(CheckAndSendAuxId),
+                    ExceptionLogExtension.GetExtra(error), 0, 129);
+        });
+    }
+
+    // A new player registers the id again at the next start.
+    private void ResetAuxStatus()
+    {
+        Preferences.DeleteKey(AuxPrefKey);
+        Preferences.Save();
     }
 
     protected override void Update() => reporter?.Flush();
@@ -79,6 +138,15 @@ public class AppsFlyerWrapper : Service
     protected override void OnDestroy()
     {
         IsStarted = false;
+        if (isWaitingForConnection && userManager != null)
+            userManager.OnVantryConnect -= CheckAndSendAuxId;
+        isWaitingForConnection = false;
+        if (isSubscribedToPlayerChanges)
+        {
+            signalBus!.Unsubscribe<PlayerChangedSignal>(ResetAuxStatus);
+            signalBus.Unsubscribe<AppUserIdConflictSignal>(ResetAuxStatus);
+            isSubscribedToPlayerChanges = false;
+        }
         if (current == this)
             current = null;
         base.OnDestroy();

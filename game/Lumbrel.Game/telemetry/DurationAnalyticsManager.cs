@@ -13,6 +13,7 @@ public class DurationAnalyticsManager : Manager
 {
     private readonly Dictionary<string, DurationInfo> activeTracks = new(StringComparer.Ordinal);
     private bool appPausedInPreviousFrame;
+    private bool isDisposed;
 
     public bool MergeSameTracks { get; set; } = true;
 
@@ -33,7 +34,7 @@ public class DurationAnalyticsManager : Manager
         AllTracks.Add(track);
     }
 
-    /// <summary>Stops the running track of the name; none when it was not running.</summary>
+    /// <summary>Stops the running track of the name; none, after one logged line, when it was not running.</summary>
     public DurationInfo? StopTracking(string name, string endContext)
     {
         if (!activeTracks.Remove(name, out var track))
@@ -83,6 +84,18 @@ public class DurationAnalyticsManager : Manager
         }
         foreach (var track in activeTracks.Values)
             track.Duration += Time.UnscaledDeltaTime;
+    }
+
+    /// <summary>Saves as every manager does, then stops every running track in the active scene.</summary>
+    public override void Dispose()
+    {
+        if (isDisposed)
+            return;
+        isDisposed = true;
+        base.Dispose();
+        var scene = EngineLoop.CurrentOrNull?.Scenes.ActiveScene?.Name ?? string.Empty;
+        foreach (var name in activeTracks.Keys.ToList())
+            StopTracking(name, scene);
     }
 
     protected override void OnApplicationPause(bool paused)

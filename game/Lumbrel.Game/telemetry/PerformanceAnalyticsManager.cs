@@ -5,19 +5,24 @@ using Lumbrel.Telemetry.Analytics;
 namespace Lumbrel.Telemetry;
 
 /// <summary>
-/// Named stretches of play measured for frame rate (also as a share of the target rate) and memory. Misuse is
-/// logged and changes nothing.
+/// Named stretches of play measured for frame rate (whole rates and shares of the target rate) and memory; stopped
+/// stretches of one name merge. "Overall" runs from start-up to the end. Misuse is logged and changes nothing.
 /// </summary>
 public class PerformanceAnalyticsManager : Manager
 {
-    private const float BytesPerMegabyte = 1024f * 1024f;
+    public const string OverallTrack = "Overall";
+    private const float BytesPerMegabyte = 1048576f;
 
     private readonly Dictionary<string, PerformanceInfo> activeTracks = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, List<float>> normalized = new(StringComparer.Ordinal);
     private bool appPausedInPreviousFrame;
+    private bool isDisposed;
 
-    /// <summary>Every track of the run, in the order started.</summary>
+    public bool MergeSameTracks { get; set; } = true;
+
+    /// <summary>Every track of the run, in the order started, merged ones removed.</summary>
     public List<PerformanceInfo> AllTracks { get; } = new();
+
+    public IReadOnlyDictionary<string, PerformanceInfo> ActiveTracks => activeTracks;
 
     public void StartTracking(string name)
     {
@@ -26,13 +31,14 @@ public class PerformanceAnalyticsManager : Manager
             EngineLog.Error("Already in tracking for " + name);
             return;
         }
-        var memory = EngineMemory();
-        var track = new PerformanceInfo { Name = name, StartEngineMemory = memory, StartNativeMemory = NativeMemory(), StartPeakNativeMemory = PeakMemory() };
+        ReadMemory(out var engine, out var native, out var peak);
+        var track = new PerformanceInfo { Name = name, StartEngineMemoryMB = engine, StartNativeMemory = native, StartPeakNativeMemory = peak };
+        AddFrame(track, GetFps(), SafeTargetRate());
         activeTracks[name] = track;
-        normalized[name] = new List<float>();
         AllTracks.Add(track);
     }
 
+    /// <summary>Stops the running track of the name and returns it; none, after one logged line, when it was not running.</summary>
     public PerformanceInfo? StopTracking(string name)
     {
         if (!activeTracks.Remove(name, out var track))
@@ -40,32 +46,63 @@ public class PerformanceAnalyticsManager : Manager
             EngineLog.Warning("Not in tracking for " + name);
             return null;
         }
-        Update(track);
+        track.FPS.Calculate();
+        track.NormalizedFPS.Calculate();
+        ReadMemory(out var engine, out var native, out var peak);
+        (track.EndEngineMemoryMB, track.EndNativeMemory, track.EndPeakNativeMemory) = (engine, native, peak);
         track.Finished = true;
-        normalized.Remove(name);
+        if (MergeSameTracks && AllTracks.Find(other => other != track && other.Name == track.Name) is { } same)
+        {
+            same.Absorb(track);
+            AllTracks.Remove(track);
+        }
         return track;
     }
 
-    public void AddExtraToTrack(string track, string key, string value)
+    public void AddExtraToTrack(string name, string key, string value)
     {
-        if (AllTracks.Find(entry => entry.Name == track) is { } found)
+        if (AllTracks.Find(track => track.Name == name) is { } found)
             found.Extra[key] = value;
+        else
+            EngineLog.Error("Can't find track named " + name);
     }
 
-    public string? GetExtra(string track, string key) => AllTracks.Find(entry => entry.Name == track)?.Extra.GetValueOrDefault(key) as string;
-
-    /// <summary>Brings the summaries and end memory of the running tracks up to date.</summary>
+    /// <summary>Brings the summaries and end memory of the running tracks up to date without stopping them.</summary>
     public void UpdateCalculatedValuesOfTracks()
     {
+        if (activeTracks.Count == 0)
+            return;
+        ReadMemory(out var engine, out var native, out var peak);
         foreach (var track in activeTracks.Values)
-            Update(track);
+        {
+            track.FPS.Calculate();
+            track.NormalizedFPS.Calculate();
+            (track.EndEngineMemoryMB, track.EndNativeMemory, track.EndPeakNativeMemory) = (engine, native, peak);
+        }
     }
+
+    /// <summary>The current frame's rate: one over its unscaled time, rounded half to even.</summary>
+    public static int GetFps()
+    {
+        var delta = Time.UnscaledDeltaTime;
+        return delta <= 0f ? FPSTracker.FpsMax : (int)Math.Min(FPSTracker.FpsMax, Math.Round(1.0 / delta, MidpointRounding.ToEven));
+    }
+
+    /// <summary>The engine's target rate when it lies within 1 .. 144, otherwise 144.</summary>
+    public static int SafeTargetRate()
+    {
+        var target = EngineLoop.CurrentOrNull?.Time.TargetFrameRate ?? 0;
+        return target is >= 1 and <= FPSTracker.FpsMax ? target : FPSTracker.FpsMax;
+    }
+
+    public static float ByteToMB(long bytes) => bytes / BytesPerMegabyte;
 
     protected override bool IsUseAssetLoader => false;
 
     protected override IEnumerator InitializeManager()
     {
         SetManagerReady();
+        StartTracking(OverallTrack);
         yield break;
     }
 
@@ -78,17 +115,10 @@ public class PerformanceAnalyticsManager : Manager
             appPausedInPreviousFrame = false;
             return;
         }
-        var delta = Time.UnscaledDeltaTime;
-        if (delta <= 0f)
-            return;
-        var fps = 1f / delta;
-        var target = Math.Max(1, EngineLoop.CurrentOrNull?.Time.TargetFrameRate ?? 60);
-        foreach (var (name, track) in activeTracks)
-        {
-            track.Samples.Add(fps);
-            normalized[name].Add(Math.Min(1f, fps / target));
-            track.SampleCount++;
-        }
+        var fps = GetFps();
+        var target = SafeTargetRate();
+        foreach (var track in activeTracks.Values)
+            AddFrame(track, fps, target);
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -101,23 +131,27 @@ public class PerformanceAnalyticsManager : Manager
         appPausedInPreviousFrame = true;
     }
 
-    private void Update(PerformanceInfo track)
+    public override void Dispose()
     {
-        track.FPS = FrameRateStats.Of(track.Samples);
-        if (normalized.TryGetValue(track.Name, out var shares))
-            track.NormalizedFPS = FrameRateStats.Of(shares);
-        track.EndEngineMemory = EngineMemory();
-        track.EndNativeMemory = NativeMemory();
-        track.EndPeakNativeMemory = PeakMemory();
+        if (isDisposed)
+            return;
+        isDisposed = true;
+        base.Dispose();
+        foreach (var name in activeTracks.Keys.ToList())
+            StopTracking(name);
     }
 
-    private static float EngineMemory() => GC.GetTotalMemory(false) / BytesPerMegabyte;
-
-    private static float NativeMemory() => Environment.WorkingSet / BytesPerMegabyte;
-
-    private static float PeakMemory()
+    private static void AddFrame(PerformanceInfo track, int fps, int target)
     {
-        using var process = System.Diagnostics.Process.GetCurrentProcess();
-        return process.PeakWorkingSet64 / BytesPerMegabyte;
+        track.FPS.Add(fps, target);
+        track.NormalizedFPS.Add(fps, target);
+    }
+
+    private static void ReadMemory(out float engine, out float native, out float peak)
+    {
+        NativeMemoryHelper.GetMemory(out var peakBytes, out var currentBytes);
+        engine = ByteToMB(GC.GetGCMemoryInfo().TotalCommittedBytes);
+        native = ByteToMB(currentBytes);
+        peak = ByteToMB(peakBytes);
     }
 }

@@ -21,6 +21,7 @@ public sealed class TelemetryModule : GameModule
         container.BindComponent<FirebaseWrapper>();
         container.BindComponent<FirebaseAnalyticsWrapper>();
         container.BindComponent<CrashlyticsWrapper>();
+        container.BindComponent<EngineAnalyticsWrapper>();
         container.BindComponentWithInterfaces<FirebaseRemoteConfigWrapper>();
         container.BindPlain<SessionCounter>();
         container.BindComponentWithInterfaces<NotificationListener>();
@@ -35,5 +36,6 @@ public sealed class TelemetryModule : GameModule
         container.DeclareSignal<NotificationReceivedSignal>();
         container.DeclareSignal<NotificationClickedSignal>();
         container.BindComponent<StabilityServiceObject>();
+        container.BindComponent<PopupListener>();
     }
 }

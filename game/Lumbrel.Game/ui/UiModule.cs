@@ -22,7 +22,6 @@ public sealed class UiModule : GameModule
         container.BindInterfacesAndSelfTo<PopupPrefabManager>().FromNewComponentOnNewGameObject().AsSingle().WithArguments(new List<string>(PreloadedPopups)).NonLazy();
         container.BindComponentWithInterfaces<PopupManager>();
         container.DeclareSignal<PopupStateChangeSignal>();
-        container.BindComponentWithInterfaces<PopupListener>();
         container.BindComponentWithInterfaces<BadgeManager>();
         container.DeclareSignal<BadgeSignal>();
         container.BindComponentWithInterfaces<TutorialManager>();

@@ -114,6 +114,7 @@ public sealed class LogDeliveryTests : IAsyncLifetime
         Assert.Equal("MedianFps", mainScene["extra"]!.AsObject().First().Key);
         Assert.NotNull(mainScene["extra"]!["deviceCapabilities"]!["CpuArchitecture"]);
         Assert.Contains(records, record => (int?)record["logType"] == 1 && ((string?)record["contextName"])!.Contains('_', StringComparison.Ordinal));
+        Assert.Contains(records, record => (int?)record["logType"] == 0 && (string?)record["contextName"] == PerformanceAnalyticsManager.OverallTrack);
         Assert.StartsWith("""{"logType":""", Rows("log_stream_performance", playerId)[0]);
     }
 
@@ -123,37 +124,7 @@ public sealed class LogDeliveryTests : IAsyncLifetime
         return Rows("log_stream_action", playerId).Count(row => wanted.Exists(key => row.Contains(key, StringComparison.Ordinal)));
     }
 
-    /// <summary>The records of one player in a stream table: SELECT record FROM table WHERE user_id = player ORDER BY id.</summary>
-    private List<string> Rows(string table, long playerId)
-    {
-        var path = Path.Combine(harness.DataFolder, BackendServer.DatabaseFileName);
-        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = $"SELECT record FROM {table} WHERE user_id = $user ORDER BY id;";
-        command.Parameters.AddWithValue("$user", playerId);
-        var rows = new List<string>();
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-            rows.Add(reader.GetString(0));
-        return rows;
-    }
+    private List<string> Rows(string table, long playerId) => StreamTables.Rows(harness, table, playerId);
 
-    private GameFlow Start()
-    {
-        var config = harness.Config();
-        var flow = new GameFlow(beforeStart: loop => loop.GetShared<VantryConfigOverride>().Config = config, dataRoot: device);
-        try
-        {
-            var user = flow.Resolve<UserManager>();
-            BackendHarness.Pump(flow.Scenario.Loop, "the connection to the backend", () => user.OrreryStatus == OrreryStatus.Online || user.ConnectionFailure != null, 20000);
-            BackendHarness.Pump(flow.Scenario.Loop, "the main log sink", () => GameFlow.Find<FirehoseLogger>()?.IsReady() == true, 20000);
-            return flow;
-        }
-        catch
-        {
-            flow.Dispose();
-            throw;
-        }
-    }
+    private GameFlow Start() => StreamTables.Start(harness, device);
 }

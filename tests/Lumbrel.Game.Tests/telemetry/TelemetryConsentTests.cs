@@ -48,6 +48,8 @@ public sealed class TelemetryConsentTests : IAsyncLifetime
         var playerId = user.GetLongAppUserId();
         Assert.Empty(Reports(playerId));
 
+        popups.Show(new ConfirmationPopupData("ui.popup.consent.title", "ui.popup.consent.definition", null));
+        BackendHarness.Pump(flow.Scenario.Loop, "the popup on top as a crash key", () => GameFlow.Find<CrashlyticsWrapper>()!.Keys.GetValueOrDefault("Popup") == "ConfirmationPopup", 2000);
         CrashlyticsWrapper.SetKeyValue("Stage", "after");
         LogManager.LogAction(123456, 7);
         LogManager.sendLogWarningEvent("about to fail", className: "Shop", methodName: "Buy");
@@ -63,9 +65,44 @@ public sealed class TelemetryConsentTests : IAsyncLifetime
         var trail = crash["trail"]!.AsArray().Select(line => (string)line!).ToList();
         Assert.Contains("Action | 123456 -> 7", trail);
         Assert.Contains("DevLog | [WARNING] [Shop.Buy] about to fail", trail);
+        Assert.Equal("ConfirmationPopup", (string?)crash["keys"]!["Popup"]);
         Assert.Contains(reports, report => report.Channel == "analytics" && report.Text.Contains("\"after_consent\"", StringComparison.Ordinal));
         Assert.Contains(reports, report => report.Channel == "attribution" && report.Text.Contains("\"after_consent\"", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(0, new[] { 200060, 200810 })]
+    [InlineData(20210100, new[] { 200060 })]
+    public void Accepting_the_terms_logs_the_acceptance_and_the_first_acceptance_once_more(int storedRevision, int[] expected)
+    {
+        var config = harness.Config();
+        var journalMaker = LogManager.EnsurePersistentLogger;
+        // The journal as the program sets it: the acceptance is logged before the main sink, which waits for it, runs.
+        LogManager.EnsurePersistentLogger = PersistentLogger.CreateIfNotExist;
+        try
+        {
+            using var flow = new GameFlow(beforeStart: loop =>
+            {
+                Preferences.SetInt(ConsentManager.PrefKey, storedRevision);
+                loop.GetShared<VantryConfigOverride>().Config = config;
+            });
+            var popups = flow.Resolve<PopupManager>();
+            BackendHarness.Pump(flow.Scenario.Loop, "the consent request", () => popups.GetActivePopup<ConfirmationPopup>()?.GreenButton?.GameObject.ActiveInHierarchy == true, 20000);
+            flow.Input.Tap(popups.GetActivePopup<ConfirmationPopup>()!.GreenButton!.RectTransform!.WorldRect.Center);
+            var user = flow.Resolve<UserManager>();
+            BackendHarness.Pump(flow.Scenario.Loop, "the signed-in player", () => user.VantryClient?.Token != null, 20000);
+            BackendHarness.Pump(flow.Scenario.Loop, "the acceptance logs", () => Accepted(user.GetLongAppUserId()).Count >= expected.Length, 20000);
+            flow.Scenario.Frames(30);
+            Assert.Equal(expected, Accepted(user.GetLongAppUserId()));
+        }
+        finally
+        {
+            LogManager.EnsurePersistentLogger = journalMaker;
+        }
+    }
+
+    private List<int> Accepted(long playerId) =>
+        StreamTables.Rows(harness, "log_stream_action", playerId).Select(row => (int)JsonNode.Parse(row)!["actionId"]!).Where(id => id is 200060 or 200810).ToList();
 
     private List<(string Channel, string Text)> Reports(long playerId)
     {

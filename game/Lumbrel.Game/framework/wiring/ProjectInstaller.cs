@@ -2,6 +2,7 @@ using System.Globalization;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Wiring;
 
 namespace Lumbrel.Installer;
@@ -32,6 +33,7 @@ public sealed partial class ProjectInstaller(BuildSettings settings) : Installer
         SignalBusInstaller.Install(Container);
         CrvInstaller.Install(Container);
         BindFrameworkFloors();
+        Container.BindComponent<NewUserMilestoneFeed>();
     }
 
 }

@@ -18,4 +18,6 @@ public sealed class DurationInfo
     public bool Finished { get; set; }
 
     public Dictionary<string, object> Extra { get; set; } = new(StringComparer.Ordinal);
+
+    public override string ToString() => System.Text.Json.JsonSerializer.Serialize(this);
 }

@@ -1,6 +1,6 @@
 namespace Lumbrel.Telemetry.Analytics;
 
-/// <summary>One named value of the stability record.</summary>
+/// <summary>One named value of a stored record (the stability record, the running session).</summary>
 public sealed class KeyValue<T>
 {
     public string Key { get; set; } = string.Empty;

@@ -1,19 +1,17 @@
-using System.Text.Json.Serialization;
-
 namespace Lumbrel.Telemetry.Analytics;
 
-/// <summary>One measured stretch of play: its frame rates and the memory at its start and end, in MB.</summary>
+/// <summary>One measured stretch of play: its frame-rate histograms and the memory at its start and end, in MB.</summary>
 public sealed class PerformanceInfo
 {
     public string Name { get; set; } = string.Empty;
 
-    public FrameRateStats FPS { get; set; } = new();
+    public FPSTracker FPS { get; set; } = new();
 
-    public FrameRateStats NormalizedFPS { get; set; } = new();
+    public NormalizedFPSTracker NormalizedFPS { get; set; } = new();
 
-    public float StartEngineMemory { get; set; }
+    public float StartEngineMemoryMB { get; set; }
 
-    public float EndEngineMemory { get; set; }
+    public float EndEngineMemoryMB { get; set; }
 
     public float StartNativeMemory { get; set; }
 
@@ -23,15 +21,30 @@ public sealed class PerformanceInfo
 
     public float EndPeakNativeMemory { get; set; }
 
-    public int SampleCount { get; set; }
+    /// <summary>How many stopped stretches it stands for.</summary>
+    public int SampleCount { get; set; } = 1;
 
     public int PauseCount { get; set; }
 
-    public bool Finished { get; set; }
-
     public Dictionary<string, object> Extra { get; set; } = new(StringComparer.Ordinal);
 
-    /// <summary>The frame rates measured so far; not stored, only summarised.</summary>
-    [JsonIgnore]
-    public List<float> Samples { get; } = new();
+    public bool Finished { get; set; }
+
+    /// <summary>Takes in a stopped stretch of the same name: the larger of each memory value, the pauses and the frames.</summary>
+    public void Absorb(PerformanceInfo other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        StartEngineMemoryMB = Math.Max(StartEngineMemoryMB, other.StartEngineMemoryMB);
+        EndEngineMemoryMB = Math.Max(EndEngineMemoryMB, other.EndEngineMemoryMB);
+        StartNativeMemory = Math.Max(StartNativeMemory, other.StartNativeMemory);
+        EndNativeMemory = Math.Max(EndNativeMemory, other.EndNativeMemory);
+        StartPeakNativeMemory = Math.Max(StartPeakNativeMemory, other.StartPeakNativeMemory);
+        EndPeakNativeMemory = Math.Max(EndPeakNativeMemory, other.EndPeakNativeMemory);
+        PauseCount += other.PauseCount;
+        FPS.Merge(other.FPS);
+        NormalizedFPS.Merge(other.NormalizedFPS);
+        SampleCount++;
+    }
+
+    public override string ToString() => System.Text.Json.JsonSerializer.Serialize(this);
 }

@@ -31,6 +31,7 @@ public sealed class Match3SceneLoader : Behaviour
     [Inject] private LoadingManager loadingManager = null!;
     [Inject] private ConfigurationManager configurationManager = null!;
     [Inject] private PopupManager popupManager = null!;
+    [Inject] private SessionAnalyticsManager sessionAnalyticsManager = null!;
 
     /// <summary>True once the step has reported the scene ready.</summary>
     public bool IsSceneReady { get; private set; }
@@ -79,6 +80,7 @@ public sealed class Match3SceneLoader : Behaviour
     {
         IsSceneReady = true;
         signalBus.Fire(new SceneReadySignal());
+        sessionAnalyticsManager.SetScreenName("Match3");
         StabilityService.SetKeyValue("Screen", "Match3");
     }
 

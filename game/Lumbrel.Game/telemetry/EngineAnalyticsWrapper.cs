@@ -1,0 +1,70 @@
+using System.Collections;
+using System.Text.Json.Nodes;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Core;
+using Lumbrel.PlayerData;
+using Lumbrel.Telemetry.Analytics;
+
+namespace Lumbrel.Telemetry;
+
+/// <summary>
+/// The engine's own analytics: custom events by name, reported to the backend's analytics channel. Events of the
+/// privacy question come before the terms are accepted; they wait, up to a limit, and go only once consent was given.
+/// </summary>
+public class EngineAnalyticsWrapper : Service
+{
+    public const int MaxWaiting = 32;
+
+    private static EngineAnalyticsWrapper? current;
+
+    private readonly Queue<string> waiting = new();
+    private TelemetryReporter? reporter;
+
+    [InjectOptional] private ConsentManager? consentManager = null;
+    [InjectOptional] private UserManager? userManager = null;
+
+    /// <summary>One custom event without parameters.</summary>
+    public static void LogEvent(string eventName)
+    {
+        ArgumentNullException.ThrowIfNull(eventName);
+        if (current == null)
+            return;
+        if (current.waiting.Count >= MaxWaiting)
+            current.waiting.Dequeue();
+        current.waiting.Enqueue(eventName);
+        current.Flush();
+    }
+
+    protected override List<IService?>? GetDependencies() => consentManager == null ? null : [consentManager];
+
+    protected override void Awake()
+    {
+        base.Awake();
+        current = this;
+    }
+
+    protected override IEnumerator InitializeManager()
+    {
+        reporter = new TelemetryReporter(() => userManager, "analytics");
+        SetManagerReady();
+        Flush();
+        yield break;
+    }
+
+    protected override void Update() => reporter?.Flush();
+
+    protected override void OnDestroy()
+    {
+        if (current == this)
+            current = null;
+        base.OnDestroy();
+    }
+
+    private void Flush()
+    {
+        if (!IsReady() || reporter == null)
+            return;
+        while (waiting.Count > 0)
+            reporter.Send(new JsonObject { ["event"] = waiting.Dequeue(), ["source"] = "engine", ["user"] = userManager?.GetVantryAppUID() ?? string.Empty });
+    }
+}
