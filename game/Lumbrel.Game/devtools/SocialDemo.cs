@@ -21,6 +21,7 @@ public static class SocialDemo
     {
         PopupManager? popups = null;
         yield return new DemoStep("the main scene, past the privacy terms", () => EngineLoop.Current.Scenes.ActiveScene?.Name == SceneNames.MainScene, LevelEnterDemo.ConsentFrames);
+        yield return LevelEnterDemo.PassPreloader();
         yield return new DemoStep("the main scene's popups ready", () =>
         {
             popups = ProjectContext.Instance?.Container.TryResolve<PopupManager>();

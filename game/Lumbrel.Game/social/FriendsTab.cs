@@ -17,12 +17,18 @@ public sealed class FriendsTab : BaseTab
 
     public const float RowHeight = 110f;
 
+    /// <summary>Room below the rows for the two buttons.</summary>
+    private const float ListBottom = 130f;
+
     [Inject] private DiContainer container = null!;
     [Inject] private FriendManager friendManager = null!;
     [Inject] private SocialInteractionManager gifting = null!;
     [Inject] private UserManager userManager = null!;
     [Inject] private DataManager dataManager = null!;
     [Inject] private PopupManager popupManager = null!;
+    [Inject] private LocalizationManager localizationManager = null!;
+
+    public const string YouKey = "ui.popup.editprofile.you";
 
     public Transform? ListParent;
     public Button? RequestButton;
@@ -54,7 +60,7 @@ public sealed class FriendsTab : BaseTab
             Destroy(row.GameObject);
         rows.Clear();
         var self = dataManager.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON);
-        var entries = new List<(string Id, string Name, int Level)> { (userManager.GetVantryAppUID(), "You", self?.Level ?? 1) };
+        var entries = new List<(string Id, string Name, int Level)> { (userManager.GetVantryAppUID(), localizationManager.GetLocalizedString(YouKey), self?.Level ?? 1) };
         foreach (var friend in friendManager.GetAllFriends())
         {
             var name = friend.GetActiveFriendSocialData()?.Name is { Length: > 0 } social ? social : friend.CommonData.Name ?? string.Empty;
@@ -68,7 +74,8 @@ public sealed class FriendsTab : BaseTab
     private TaskFriendItem AddRow(int index, string id, string name, int level)
     {
         var row = UiBuilder.Panel(ListParent!, "Friend" + index, index % 2 == 0 ? Color.FromBytes(250, 236, 214) : Color.FromBytes(244, 226, 200), rounded: true);
-        row.RectTransform!.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -index * (RowHeight + 8f)), new Vector2(-20f, RowHeight));
+        row.RectTransform!.SetSize(new Vector2(0f, RowHeight));
+        row.GameObject.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
         var item = row.GameObject.AddComponent<TaskFriendItem>();
         item.Rank = UiBuilder.Label(row.Transform, "Rank", string.Empty, 34, UiPalette.TitleBrown, bold: true);
         item.Rank.RectTransform!.PlaceAt(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(60f, 60f));
@@ -111,13 +118,30 @@ public sealed class FriendsTab : BaseTab
     {
         var page = SocialPages.Page(parent, TabName);
         var tab = page.GameObject.AddComponent<FriendsTab>();
-        var rows = UiBuilder.Child(page.Transform, "List");
-        rows.Place(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, -130f));
-        tab.ListParent = rows.Transform;
-        tab.RequestButton = UiBuilder.Button(page.Transform, "RequestButton", "Ask for lives", UiPalette.ConfirmGreen, 30);
-        tab.RequestButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(-150f, 60f), new Vector2(280f, 90f));
-        tab.SendLifeButton = UiBuilder.Button(page.Transform, "SendLifeButton", "Send lives", UiPalette.ConfirmGreen, 30);
-        tab.SendLifeButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(150f, 60f), new Vector2(280f, 90f));
+        // The rows scroll between the top and the buttons, so none sits under them.
+        var viewport = UiBuilder.Child(page.Transform, "List");
+        viewport.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, -ListBottom));
+        viewport.GameObject.AddComponent<RectMask2D>();
+        var content = UiBuilder.Child(viewport.Transform, "Content");
+        content.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+        var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 8f;
+        layout.ChildControlWidth = true;
+        layout.ChildForceExpandWidth = true;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandHeight = false;
+        layout.Padding = new RectOffset(10, 10, 0, 0);
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Viewport = viewport;
+        scroll.Horizontal = false;
+        scroll.MovementType = ScrollMovementType.Clamped;
+        tab.ListParent = content.Transform;
+        tab.RequestButton = UiSettingsTemplates.KeyButton(page.Transform, "RequestButton", "ui.popup.liferequest.ask.title", UiPalette.ConfirmGreen,
+            new Vector2(0.5f, 0f), new Vector2(-150f, 60f), new Vector2(280f, 90f), 30);
+        tab.SendLifeButton = UiSettingsTemplates.KeyButton(page.Transform, "SendLifeButton", "ui.popup.liferequest.send.title", UiPalette.ConfirmGreen,
+            new Vector2(0.5f, 0f), new Vector2(150f, 60f), new Vector2(280f, 90f), 30);
         return tab;
     }
 }

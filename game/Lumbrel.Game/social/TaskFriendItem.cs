@@ -1,10 +1,16 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
+using Lumbrel.UI;
 
 namespace Lumbrel.Social;
 
 /// <summary>One row of the friends page: rank, avatar, name and level.</summary>
 public sealed class TaskFriendItem : Behaviour
 {
+    public const string LevelKey = "ui.match3.level";
+
+    [Inject] private LocalizationManager localizationManager = null!;
+
     public Text? Rank;
     public Text? FriendNameLabel;
     public Text? FriendLevel;
@@ -20,7 +26,7 @@ public sealed class TaskFriendItem : Behaviour
         if (FriendNameLabel != null)
             FriendNameLabel.Value = name;
         if (FriendLevel != null)
-            FriendLevel.Value = "Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            FriendLevel.Value = localizationManager.GetLocalizedString(LevelKey, ["Level", level.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         Avatar?.Init(userId);
     }
 }

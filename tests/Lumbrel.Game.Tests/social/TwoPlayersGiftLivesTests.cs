@@ -167,8 +167,8 @@ public sealed class TwoPlayersGiftLivesTests : IAsyncLifetime
         // The friends page ranks by level, with names and pictures.
         var friendsPage = ada.OpenTasks(FriendsTab.TabName).GetTab<FriendsTab>()!;
         ada.Wait("the pictures", () => friendsPage.Rows.All(row => row.Avatar!.Image!.Sprite != null));
-        Assert.Equal(["You", "Bo"], friendsPage.Rows.Select(row => row.FriendNameLabel!.Value));
-        Assert.Equal(["Level 0", "Level 0"], friendsPage.Rows.Select(row => row.FriendLevel!.Value));
+        Assert.Equal([FriendsTab.YouKey, "Bo"], friendsPage.Rows.Select(row => row.FriendNameLabel!.Value));  // the test content ships no translations
+        Assert.Equal([TaskFriendItem.LevelKey, TaskFriendItem.LevelKey], friendsPage.Rows.Select(row => row.FriendLevel!.Value));
     }
 
     private sealed class Disposer : IDisposable

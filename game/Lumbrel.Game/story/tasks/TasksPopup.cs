@@ -34,6 +34,10 @@ public class TasksPopup : BasePopup
 
     /// <summary>The buttons that switch between the tabs.</summary>
     public List<Button> TabButtons = new();
+
+    /// <summary>The popup's title, which names the tab shown; the keys go with <see cref="Tabs"/>.</summary>
+    public LocalizedLabelUI? TitleLabel;
+    public List<string> TabTitleKeys = new();
     public bool EnterAnimationFinished;
 
     private BaseTab? currentTab;
@@ -49,6 +53,8 @@ public class TasksPopup : BasePopup
         if (!active)
             return;
         currentTab = tab;
+        if (TitleLabel != null && Tabs.IndexOf(tab) is var index and >= 0 && index < TabTitleKeys.Count)
+            TitleLabel.SetLocalizationTextKey(TabTitleKeys[index]);
         if (started)
             tab.OnOpenedByTabClick();
     }
@@ -163,7 +169,8 @@ public class TasksPopup : BasePopup
     {
         var (root, window) = SharedPopupTemplates.Root<TasksPopup>(new Vector2(680f, 1040f));
         var popup = root.GetComponent<TasksPopup>()!;
-        SharedPopupTemplates.Title(window).Label!.Localize(TasksTab.TitleKey);
+        popup.TitleLabel = SharedPopupTemplates.Title(window);
+        popup.TitleLabel.Label!.Localize(TasksTab.TitleKey);
         popup.CloseButton = SharedPopupTemplates.CloseButton(window);
         var tabs = UiBuilder.Child(window, "Tabs");
         tabs.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0f, 0f), new Vector2(-40f, -240f));
@@ -174,6 +181,7 @@ public class TasksPopup : BasePopup
         popup.Tabs.Add(Social.FriendsTab.Build(tabs.Transform));
         var captions = new[] { TabCaptionKey + "tasks", TabCaptionKey + "album", TabCaptionKey + "inbox", TabCaptionKey + "friends" };
         var badges = new[] { null, AssetTab.AssetBadge, null, null };
+        popup.TabTitleKeys.AddRange([TasksTab.TitleKey, captions[1], captions[2], captions[3]]);
         for (var i = 0; i < popup.Tabs.Count; i++)
         {
             var button = UiSettingsTemplates.KeyButton(window, popup.Tabs[i].GameObject.Name + "Button", captions[i], UiPalette.Plum,
