@@ -82,8 +82,11 @@ public sealed class BackendStart : IAsyncDisposable
         var config = new VantryConfig();
         holder.Config = config;
         holder.IsPending = true;
-        var dispatcher = loop.GetSystem<MainThreadDispatcher>();
         var dataFolder = DataFolderOf(AppPaths.Of(loop).PersistentDataPath);
+        holder.EmbeddedDataFolder = dataFolder;
+        var dispatcher = loop.GetSystem<MainThreadDispatcher>();
+        var packagedBundles = Path.GetFullPath(Path.Combine(AppPaths.Of(loop).StreamingAssetsPath, new Lumbrel.Framework.Wiring.BuildSettings().Bundles.StreamingFolder));
+        var appVersion = AppInfo.Of(loop).Version;
         TimerHelper.StartTimer(StartTimer);
         TimerHelper.StartTimer(WarmUpTimer);
         start.starting = Task.Run(async () =>
@@ -109,6 +112,9 @@ public sealed class BackendStart : IAsyncDisposable
                     DevelopmentVendors = true,
                     DemoWorld = options.DemoWorld,
                     ContentServer = contentServer != null,
+                    // The game's own packaged bundles, with what an operator updates in the backend's folder.
+                    PackagedBundles = packagedBundles,
+                    ContentAppVersion = appVersion,
                 }, environment, static line => EngineLog.Warning("Backend: " + line)).ConfigureAwait(false);
                 var server = supervisor.Current;
                 supervisor.Lost += exitCode => dispatcher.Post(() =>

@@ -6,6 +6,7 @@ using Lumbrel.Engine.Rendering;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.Startup;
+using Lumbrel.Framework.Wiring;
 using Lumbrel.Telemetry;
 
 namespace Lumbrel.App;
@@ -90,7 +91,7 @@ public static class Program
     private static int RunGame(EngineLoop loop, ProgramOptions options, string content, Func<int> reported)
     {
         LogManager.EnsurePersistentLogger = PersistentLogger.CreateIfNotExist;
-        GameBootstrap.Register(loop);
+        GameBootstrap.Register(loop, options.ContentUpdates ? new BuildSettings { Bundles = BuildSettings.UpdatingBundles() } : null);
         var scenario = options.Scenario == null ? default : DemoScenarios.Parse(options.Scenario);
         var firstScene = scenario.Scenario?.Prepare(loop, scenario.Argument) ?? GameBootstrap.FirstScene;
         void Start()

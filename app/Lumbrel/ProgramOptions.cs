@@ -24,6 +24,8 @@ public sealed record ProgramOptions
           --backend URL       use a running backend instead of the embedded one; its configuration record is
                               read from --backend-config FILE, else from the LUMBREL_BACKEND_* variables
           --backend-config FILE  the JSON configuration record of the --backend server
+          --content-updates   take updated content bundles from the backend (asked before a download); the
+                              packaged bundles alone when it offers none
           --demo-world        seed the embedded backend with demo players, friends, a running event and a league season
           --map-demo W        show the map past the preloader, set up by comma-joined words: finished, story, coins, collect, zoom:F, at:X:Z
           --accept-terms      accept the privacy terms on a device that has not yet (--scenario and --map-demo do)
@@ -71,6 +73,9 @@ public sealed record ProgramOptions
 
     public string? BackendConfigPath { get; init; }
 
+    /// <summary>Take updated content bundles from the backend the game plays against.</summary>
+    public bool ContentUpdates { get; init; }
+
     /// <summary>Seed the embedded backend with the demo world.</summary>
     public bool DemoWorld { get; init; }
 
@@ -97,6 +102,7 @@ public sealed record ProgramOptions
                 "--backend" => options with { BackendUrl = ReadValue(args, ref i, arg) },
                 "--backend-config" => options with { BackendConfigPath = ReadValue(args, ref i, arg) },
                 "--demo-world" => options with { DemoWorld = true },
+                "--content-updates" => options with { ContentUpdates = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new FormatException($"Unknown option '{arg}'."),
             };
@@ -105,6 +111,8 @@ public sealed record ProgramOptions
             throw new FormatException("--offline and --backend exclude each other.");
         if (options.DemoWorld && (options.Offline || options.BackendUrl != null))
             throw new FormatException("--demo-world seeds the embedded backend; it goes with neither --offline nor --backend.");
+        if (options.ContentUpdates && options.Offline)
+            throw new FormatException("--content-updates comes from a backend; it does not go with --offline.");
         if (options.BackendConfigPath != null && options.BackendUrl == null)
             throw new FormatException("--backend-config needs --backend URL.");
         if (options.Headless && options.ScreenshotPath != null)
@@ -116,6 +124,9 @@ public sealed record ProgramOptions
         // A scenario on the demo world seeds it in the embedded backend by itself.
         if (options.Scenario != null && DemoScenarios.Parse(options.Scenario).Scenario.RequiresDemoWorld && !options.Offline && options.BackendUrl == null)
             options = options with { DemoWorld = true };
+        // A scenario of content updates takes them from the backend by itself.
+        if (options.Scenario != null && DemoScenarios.Parse(options.Scenario).Scenario.RequiresContentUpdates && !options.Offline)
+            options = options with { ContentUpdates = true };
         return options;
     }
 

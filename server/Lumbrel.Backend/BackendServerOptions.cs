@@ -24,6 +24,15 @@ public sealed class BackendServerOptions
     /// <summary>Loopback port of the content server; 0 takes a free one.</summary>
     public int ContentPort { get; set; }
 
+    /// <summary>
+    /// The game's packaged bundles folder (with its package index), offered read-only with the updated bundles of the
+    /// data folder's "bundles" folder; empty offers only those.
+    /// </summary>
+    public string PackagedBundles { get; set; } = "";
+
+    /// <summary>The app version ("1.0" or "1.0.0") whose players are offered the bundles: the index hash goes out under its major and minor numbers.</summary>
+    public string ContentAppVersion { get; set; } = "1.0";
+
     /// <summary>Fills an empty store catalogue with the game's packages at start.</summary>
     public bool StoreCatalogue { get; set; }
 

@@ -36,6 +36,24 @@ public sealed class CommandLineOptionsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_offered_bundles_come_from_the_command_line_or_the_environment_a_child_is_given(bool onCommandLine)
+    {
+        var environment = new Dictionary<string, string?>(StringComparer.Ordinal) { [BackendCommandLine.SettingsPrefix + "ContentAppVersion"] = "2.7.1" };
+        if (!onCommandLine)
+        {
+            environment[BackendCommandLine.SettingsPrefix + "PackagedBundles"] = Path.Combine(folder, "package");
+        }
+        string[] args = onCommandLine ? ["--bundles", "package"] : [];
+
+        var (options, _, problem) = BackendCommandLine.ReadOptions(args, folder, environment);
+
+        Assert.Null(problem);
+        Assert.Equal((Path.Combine(folder, "package"), "2.7.1"), (options!.PackagedBundles, options.ContentAppVersion));
+    }
+
+    [Theory]
     [InlineData("--settings missing.json", null, "The settings do not hold")]
     [InlineData("--settings bad.json", "{not json", "The settings do not hold")]
     [InlineData("--settings bad.json", """{"ClanMemberLimit":"many"}""", "The settings do not hold")]

@@ -4,7 +4,8 @@ namespace Lumbrel.Devtools;
 /// A named developer scenario: <see cref="Prepare"/> registers what it needs on the loop and answers the scene to
 /// start in; <see cref="Steps"/> are then played in order. An argument (after a colon in the name) tunes it.
 /// <see cref="RequiresStaff"/> scenarios open staff tools, so the player must be staff on the backend;
-/// <see cref="RequiresDemoWorld"/> ones play with the demo world's players.
+/// <see cref="RequiresDemoWorld"/> ones play with the demo world's players; <see cref="RequiresContentUpdates"/> ones
+/// take content bundles from the backend.
 /// </summary>
 public sealed record DemoScenario(
     string Name,
@@ -13,4 +14,5 @@ public sealed record DemoScenario(
     Func<string, IEnumerable<DemoStep>> Steps,
     string? ArgumentHint = null,
     bool RequiresStaff = false,
-    bool RequiresDemoWorld = false);
+    bool RequiresDemoWorld = false,
+    bool RequiresContentUpdates = false);

@@ -246,6 +246,8 @@ public partial class UserManager : Service, IBundleUser
 
     string? IBundleUser.GetSetting(string key) => getSettings(key);
 
+    string? IBundleUser.BackendAddress => config is { HasBackend: true } backend ? backend.Endpoint : null;
+
     /// <summary>Ends at once when the connection is not being made, else when it has been.</summary>
     public IEnumerator WaitForConnecting()
     {

@@ -1,5 +1,6 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Content;
 
 namespace Lumbrel.UI;
@@ -25,6 +26,30 @@ public sealed class DownloadingPopup : BasePopup
     private bool subscribed;
 
     public bool IsDownloading => isDownloading;
+
+    /// <summary>The template: a window with a downward arrow (a red mark after a failure) above the text.</summary>
+    public static GameObject BuildTemplate()
+    {
+        var (root, window) = SharedPopupTemplates.Root<DownloadingPopup>(new Vector2(600f, 420f));
+        var popup = root.GetComponent<DownloadingPopup>()!;
+        var arrow = UiBuilder.Panel(window, "DefaultCharacter", SharedPopupTemplates.Green);
+        arrow.Sprite = PointerArrowTemplate.ArrowSprite();
+        arrow.RaycastTarget = false;
+        arrow.RectTransform!.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(110f, 130f));
+        popup.DefaultCharacter = arrow.GameObject;
+        var failed = UiBuilder.Panel(window, "FailedCharacter", SharedPopupTemplates.Red, rounded: true);
+        failed.RaycastTarget = false;
+        failed.RectTransform!.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(120f, 120f));
+        var mark = UiBuilder.Label(failed.Transform, "Mark", "!", 80, SharedPopupTemplates.WindowColor, bold: true);
+        mark.RectTransform!.Stretch();
+        failed.GameObject.SetActive(false);
+        popup.FailedCharacter = failed.GameObject;
+        // The text fills the window below the picture.
+        popup.InfoText = SharedPopupTemplates.Label(window, "InfoText", 30, SharedPopupTemplates.MessageColor, bold: false);
+        popup.InfoText.Label!.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0f, -80f), new Vector2(-70f, -240f));
+        PopupAnimations.AddTo(root, "Window");
+        return root;
+    }
 
     public void OnBundleStatusChanged(AssetBundleManager.StatusInfo data)
     {

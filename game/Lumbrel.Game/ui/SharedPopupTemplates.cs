@@ -4,7 +4,7 @@ using Lumbrel.Framework.Startup;
 
 namespace Lumbrel.UI;
 
-/// <summary>The templates of the shared confirmation, info, error and offline popups, and the parts they have in common.</summary>
+/// <summary>The templates of the shared confirmation, info, error, offline and downloading popups, and the parts they have in common.</summary>
 public static class SharedPopupTemplates
 {
     public static readonly Color WindowColor = UiPalette.PopupCream;
@@ -13,13 +13,14 @@ public static class SharedPopupTemplates
     public static readonly Color Green = UiPalette.ConfirmGreen;
     public static readonly Color Red = Color.FromBytes(214, 96, 84);
 
-    /// <summary>Registers the four templates under "Popups/".</summary>
+    /// <summary>Registers the five templates under "Popups/".</summary>
     public static void Register()
     {
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(ConfirmationPopup), ConfirmationPopup.BuildTemplate);
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(InfoPopup), InfoPopup.BuildTemplate);
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(ErrorPopup), ErrorPopup.BuildTemplate);
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(OfflineLimitPopup), OfflineLimitPopup.BuildTemplate);
+        Resources.RegisterTemplate(PopupManager.PopupPath + nameof(DownloadingPopup), DownloadingPopup.BuildTemplate);
     }
 
     /// <summary>A full-screen root holding the popup and a rounded window in the middle.</summary>

@@ -1,3 +1,4 @@
+using Lumbrel.Backend.Bundles;
 using Lumbrel.Backend.Content;
 using Lumbrel.Backend.Demo;
 using Lumbrel.Backend.Endpoints;
@@ -34,6 +35,7 @@ internal static class BackendServices
         services.AddSingleton<ApiRouteTable>();
         services.AddSingleton(provider => ActivatorUtilities.CreateInstance<ApiPipeline>(provider, options.LogRequests));
 
+        services.AddSingleton<Bundles.BundleShelf>();
         services.AddSingleton<HealthEndpoints>();
         services.AddSingleton<AppEndpoints>();
         services.AddSingleton(provider => ActivatorUtilities.CreateInstance<TokenEndpoints>(provider, options.TokenLifetime));
@@ -120,6 +122,7 @@ internal static class BackendServices
         app.MapApi<Telemetry.TelemetryReportEndpoints>();
         app.MapApi<Telemetry.RemoteConfigEndpoints>();
         // The social network and the game service speak their own wire forms, unsigned, under their own roots.
+        app.MapBundles();
         app.MapGroup(SocialNetworkEndpoints.Root).Map("{**rest}", app.Services.GetRequiredService<SocialNetworkEndpoints>().HandleAsync);
         app.MapGroup(GameServiceEndpoints.Root).Map("{**rest}", app.Services.GetRequiredService<GameServiceEndpoints>().HandleAsync);
         app.MapApiFallback();

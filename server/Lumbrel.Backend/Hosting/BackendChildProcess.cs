@@ -58,7 +58,7 @@ public sealed class BackendChildProcess : IAsyncDisposable
     /// own) and waits for it to listen. Each line of its error output goes to <paramref name="errorLine"/>; the
     /// <paramref name="environment"/> entries are set for it only. Of the options, the command line carries the data
     /// folder, the port, the development vendors, the demo world and the content server; the rest are the command
-    /// line's own (the default app id, the store catalogue, the staff from the environment); the database goes in its environment.
+    /// line's own (the default app id, the store catalogue, the staff from the environment); the database and the offered bundles go in its environment.
     /// </summary>
     public static async Task<BackendChildProcess> StartAsync(string fileName, IEnumerable<string> leadingArguments, BackendServerOptions options,
         IReadOnlyDictionary<string, string>? environment = null, Action<string>? errorLine = null, CancellationToken ct = default)
@@ -83,6 +83,12 @@ public sealed class BackendChildProcess : IAsyncDisposable
         if (options.Database.Length > 0)
         {
             start.Environment[BackendCommandLine.SettingsPrefix + nameof(BackendServerOptions.Database)] = options.Database;
+        }
+        // The bundles it offers come as settings the command line binds from its environment.
+        if (options.PackagedBundles.Length > 0)
+        {
+            start.Environment[BackendCommandLine.SettingsPrefix + nameof(BackendServerOptions.PackagedBundles)] = options.PackagedBundles;
+            start.Environment[BackendCommandLine.SettingsPrefix + nameof(BackendServerOptions.ContentAppVersion)] = options.ContentAppVersion;
         }
         var process = Process.Start(start) ?? throw new InvalidOperationException("The backend's process did not start: " + fileName);
         var errors = new Queue<string>();

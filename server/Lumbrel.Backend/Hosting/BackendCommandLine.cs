@@ -14,7 +14,7 @@ namespace Lumbrel.Backend.Hosting;
 public static class BackendCommandLine
 {
     /// <summary>The options, as the server prints them when it is given others.</summary>
-    public const string Usage = "usage: Lumbrel.Backend [--settings FILE] [--database postgres://…] [--port N] [--data DIR] [--dev] [--demo-world] [--content-port N] [--child] [--restore-backup FILE]";
+    public const string Usage = "usage: Lumbrel.Backend [--settings FILE] [--database postgres://…] [--port N] [--data DIR] [--dev] [--demo-world] [--bundles DIR] [--content-port N] [--child] [--restore-backup FILE]";
 
     /// <summary>
     /// The start of the environment variables that set options by name (LUMBREL_BACKEND_Database, LUMBREL_BACKEND_ClanMemberLimit…),
@@ -159,6 +159,9 @@ public static class BackendCommandLine
                     break;
                 case "--demo-world":
                     options.DemoWorld = true;
+                    break;
+                case "--bundles" when i + 1 < args.Count:
+                    options.PackagedBundles = Path.GetFullPath(args[++i], workingFolder);
                     break;
                 case "--content-port" when i + 1 < args.Count && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var contentPort):
                     options.ContentServer = true;

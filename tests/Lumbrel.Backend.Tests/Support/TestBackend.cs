@@ -23,9 +23,13 @@ public sealed class TestBackend : IAsyncDisposable
 
     public BackendCredentials Credentials => Server.Credentials;
 
+    /// <summary>The plain client the test talks through.</summary>
+    public HttpClient Http => http;
+
     public string AppId => Credentials.AppId;
 
-    public static async Task<TestBackend> StartAsync(bool developmentVendors = true, string? folder = null, Action<string>? log = null, IReadOnlyCollection<string>? staffUsers = null)
+    public static async Task<TestBackend> StartAsync(bool developmentVendors = true, string? folder = null, Action<string>? log = null, IReadOnlyCollection<string>? staffUsers = null,
+        string packagedBundles = "")
     {
         var dataFolder = folder ?? Path.Combine(Path.GetTempPath(), "lumbrel-backend-tests", Guid.NewGuid().ToString("N"));
         var server = await BackendServer.StartAsync(new BackendServerOptions
@@ -36,6 +40,7 @@ public sealed class TestBackend : IAsyncDisposable
             LogLines = log,
             LogRequests = log is not null,
             StaffUsers = staffUsers ?? [],
+            PackagedBundles = packagedBundles,
         });
         return new TestBackend(server, dataFolder, ownsFolder: folder is null);
     }

@@ -11,6 +11,9 @@ public sealed class VantryConfigOverride
     /// <summary>True until the configuration's values are filled in, or the backend failed to start.</summary>
     public bool IsPending { get; set; }
 
+    /// <summary>The data folder of the program's own backend, when it runs one; developer scenarios put content there.</summary>
+    public string? EmbeddedDataFolder { get; set; }
+
     /// <summary>True while the program's own backend has stopped and is being started again on the same address.</summary>
     public bool IsLost { get; set; }
 

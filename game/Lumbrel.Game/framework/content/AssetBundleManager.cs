@@ -33,6 +33,7 @@ public sealed partial class AssetBundleManager : Service, IManager
     public const string DependencyRequestKey = "_dependency";
 
     private const string OperatingSystemKey = "Android";
+    private const string BackendBundleFolder = "bundles/";
     private const string InitTimer = "AssetBundleInit";
     private const string ManifestAssetName = "assetbundlemanifest";
     private const float ProgressSignalPeriod = 0.2f;
@@ -215,6 +216,8 @@ public sealed partial class AssetBundleManager : Service, IManager
     private string ServerBaseUrl()
     {
         var url = _settings.Url;
+        if (string.IsNullOrEmpty(url) && _settings.UseBackendServer && _userManager.BackendAddress is { Length: > 0 } backend)
+            url = backend.TrimEnd('/') + "/" + BackendBundleFolder;
         if (string.IsNullOrEmpty(url))
             url = AppPaths.Current.ContentRoot + "/bundles/";
         return url.EndsWith('/') ? url : url + "/";
@@ -338,6 +341,11 @@ public sealed partial class AssetBundleManager : Service, IManager
         }
         if (!TrySetMainDownloaderHash(mainDownloader, hash))
         {
+            if (_settings.StreamingWhenNoIndex)
+            {
+                yield return StartOnPackage("no downloader hash");
+                yield break;
+            }
             FailNormalMode("Cannot found main downloader hash");
             yield break;
         }
@@ -346,6 +354,11 @@ public sealed partial class AssetBundleManager : Service, IManager
             hash = GetDownloaderHash(true);
             if (!TrySetMainDownloaderHash(mainDownloader, hash))
             {
+                if (_settings.StreamingWhenNoIndex)
+                {
+                    yield return StartOnPackage("no latest downloader hash");
+                    yield break;
+                }
                 FailNormalMode("Cannot found latest main downloader hash");
                 yield break;
             }
@@ -361,6 +374,11 @@ public sealed partial class AssetBundleManager : Service, IManager
             yield return LoadAssetDownloader(mainDownloader, result => loaded = result);
             TimerHelper.EndTimer(InitTimer, "GetDownloaderBundle");
         }
+        else if (_settings.StreamingWhenNoIndex)
+        {
+            yield return StartOnPackage("no internet for the downloader");
+            yield break;
+        }
         else
         {
             FailNormalMode("Asset downloader cannot be downloaded. No internet connection", new Dictionary<string, object>
@@ -374,6 +392,11 @@ public sealed partial class AssetBundleManager : Service, IManager
         }
         if (!loaded || _assetDownloaderCollection == null)
         {
+            if (_settings.StreamingWhenNoIndex)
+            {
+                yield return StartOnPackage("the downloader did not load");
+                yield break;
+            }
             SetStatusState(AssetBundleManagerState.Error);
             yield break;
         }
@@ -433,6 +456,16 @@ public sealed partial class AssetBundleManager : Service, IManager
         Preferences.SetString(LastOpenedHashKey, mainDownloader.Hash);
         Preferences.Save();
         StartCoroutine(DeleteOldAssetBundles());
+    }
+
+    /// <summary>A normal start without a remote index to use goes on with the package's bundles alone.</summary>
+    private IEnumerator StartOnPackage(string reason)
+    {
+        LogManager.sendLogWarningEvent("No remote bundle index to use; starting on the packaged bundles", methodName: "InitNormalMode",
+            extra: new Dictionary<string, object> { ["reason"] = reason });
+        _mainAssetDownloader = null;
+        Status!.DownloaderHash = string.Empty;
+        yield return InitOnlyStreamingMode();
     }
 
     private void FailNormalMode(string message, Dictionary<string, object>? extra = null)

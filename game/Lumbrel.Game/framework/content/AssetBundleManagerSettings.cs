@@ -25,6 +25,15 @@ public sealed class AssetBundleManagerSettings
     /// <summary>Use only the bundles of the app package.</summary>
     public bool UseOnlyStreamingAsset;
 
+    /// <summary>Fetch from the content server of the backend the player signs in to ("bundles/" under its address) when Url is empty.</summary>
+    public bool UseBackendServer;
+
+    /// <summary>
+    /// When a normal start finds no remote index to use (no hash published, none in the cache, none to fetch), start on
+    /// the bundles of the app package as streaming-only mode does instead of failing.
+    /// </summary>
+    public bool StreamingWhenNoIndex;
+
     /// <summary>Variant of the two index entries.</summary>
     public string DefaultVariant = string.Empty;
 

@@ -12,6 +12,9 @@ public interface IBundleUser : IService
 
     string? GetSetting(string key);
 
+    /// <summary>The base address of the backend the player signs in to; none without one.</summary>
+    string? BackendAddress { get; }
+
     /// <summary>Ends when the sign-in has an answer, online or not.</summary>
     IEnumerator WaitForConnecting();
 }

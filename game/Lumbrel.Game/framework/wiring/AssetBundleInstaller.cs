@@ -25,7 +25,9 @@ public sealed class AssetBundleInstaller(AssetBundleManagerSettings bundleSettin
             Container.BindInterfacesAndSelfTo<AssetLoader>().AsSingle();
         UpdateSettings(BundleSettings);
         Container.BindInstance(BundleSettings);
-        Container.BindFactory<DownloadInfo, IDownloadConfirm, DownloadConfirmFactory>().FromMethod(static (_, info) => new DownloadConfirmAlways(info));
+        // The player is asked before a start-up download above the warning limit.
+        Container.BindFactory<DownloadInfo, IDownloadConfirm, DownloadConfirmFactory>()
+            .FromMethod(static (container, info) => new PlayerDownloadConfirm(container.Resolve<Lumbrel.UI.PopupManager>(), info));
         Container.Bind<IRequirementController>().To<BundleRequirementController>().AsSingle();
         Container.BindPlainWithInterfaces<DownloadListener>();
     }

@@ -5,7 +5,7 @@ namespace Lumbrel.Framework.Wiring;
 
 /// <summary>
 /// The values a build sets on the project context's installers. The default is a development build that starts
-/// offline from the content folder's packaged bundles.
+/// from the content folder's packaged bundles alone; <see cref="UpdatingBundles"/> takes updates from the backend.
 /// </summary>
 public sealed class BuildSettings
 {
@@ -23,6 +23,21 @@ public sealed class BuildSettings
         UseOnlyStreamingAsset = true,
         DefaultVariant = "standard",
         DownloadWarningLimit = -1,
+    };
+
+    /// <summary>
+    /// The bundles of a build that takes content updates from its backend: the remote index its backend publishes,
+    /// the player asked before any start-up download, and the packaged bundles alone when no index is published.
+    /// </summary>
+    public static AssetBundleManagerSettings UpdatingBundles() => new()
+    {
+        MaxConcurrentDownload = 4,
+        BundleRetryLimit = 3,
+        StreamingFolder = "packaged/",
+        UseBackendServer = true,
+        StreamingWhenNoIndex = true,
+        DefaultVariant = "standard",
+        DownloadWarningLimit = 0,
     };
 
     /// <summary>The customer-support screen's template, when the build has one.</summary>

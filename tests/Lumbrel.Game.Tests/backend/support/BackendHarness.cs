@@ -51,9 +51,9 @@ internal sealed class BackendHarness : IAsyncDisposable
         }
     }
 
-    /// <summary>A server in a new folder (on the PostgreSQL database the URL names, when one is given); with the content server, the demo world and the game's store catalogue when asked.</summary>
+    /// <summary>A server in a new folder (on the PostgreSQL database the URL names, when one is given); with the content server, the demo world, the game's store catalogue and the offered bundles when asked.</summary>
     public static async Task<BackendHarness> StartAsync(TimeSpan? tokenLifetime = null, bool contentServer = false, bool demoWorld = false, int clanMemberLimit = 30, bool storeCatalogue = false,
-        IReadOnlyCollection<string>? staffUsers = null, string database = "")
+        IReadOnlyCollection<string>? staffUsers = null, string database = "", string packagedBundles = "", string contentAppVersion = "1.0")
     {
         var folder = Path.Combine(Path.GetTempPath(), "lumbrel-backend-test-" + Guid.NewGuid().ToString("N"));
         var log = new List<string>();
@@ -68,6 +68,8 @@ internal sealed class BackendHarness : IAsyncDisposable
             ClanMemberLimit = clanMemberLimit,
             StoreCatalogue = storeCatalogue,
             StaffUsers = staffUsers ?? [],
+            PackagedBundles = packagedBundles,
+            ContentAppVersion = contentAppVersion,
             LogRequests = true,
             LogLines = line =>
             {

@@ -26,9 +26,10 @@ internal sealed class GameFlow : IDisposable
     /// <param name="collectsInIdleFrames">Places collections in frames with time left while scenes build, as the program does.</param>
     /// <param name="prepareContent">Puts files in the content folder before the game starts.</param>
     /// <param name="termsAccepted">Whether the device's player accepted the privacy terms before; a new device has not.</param>
+    /// <param name="settings">The build's settings; a development build by default.</param>
     public GameFlow(bool withPackage = true, Action<EngineLoop>? beforeStart = null, string? dataRoot = null, Action<string>? prepareData = null,
         IReadOnlyDictionary<string, string>? collections = null, bool collectsInIdleFrames = false, bool termsAccepted = true,
-        Action<string>? prepareContent = null)
+        Action<string>? prepareContent = null, Lumbrel.Framework.Wiring.BuildSettings? settings = null)
     {
         ProjectInstaller.IsRestarted = false;
         PreloaderBackground.Unload();
@@ -44,7 +45,7 @@ internal sealed class GameFlow : IDisposable
         if (termsAccepted)
             Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.ConsentManager.PrefKey, Lumbrel.PlayerData.ConsentInfo.Revision);
         beforeStart?.Invoke(Scenario.Loop);
-        GameBootstrap.Register(Scenario.Loop);
+        GameBootstrap.Register(Scenario.Loop, settings);
         Scenario.Loop.Scenes.LoadScene(GameBootstrap.FirstScene);
         Project.Resolve<SignalBus>().Subscribe<MainSceneLoaderCompleteSignal>(() => CompleteSignals++);
     }

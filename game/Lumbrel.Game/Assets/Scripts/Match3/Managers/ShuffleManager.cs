@@ -147,6 +147,7 @@ public class ShuffleManager : Behaviour, IMatch3Manager
         var drops = DropManager.Instance;
         if (drops == null)
             return;
+        TakeEventDecorations(drops);
         // The old drops leave first, so that the new colours are drawn against the new arrangement only.
         foreach (var position in chosen)
             LimitManager.Instance?.DeleteFromCounter(position.squareModel!.container!.drop!.type);
@@ -189,10 +190,43 @@ public class ShuffleManager : Behaviour, IMatch3Manager
         ladybugCount = 0;
     }
 
+    /// <summary>
+    /// The berries and special purples the old drops carry are handed on to new drops of their colours as those are
+    /// drawn; the events' counts of the active board area bound them, so nothing is handed out that was never counted.
+    /// </summary>
+    private void TakeEventDecorations(DropManager drops)
+    {
+        var berries = 0;
+        var purples = 0;
+        foreach (var position in chosen)
+        {
+            var drop = position.squareModel!.container!.drop!;
+            if (drop.isBerryActive)
+                berries++;
+            if (drop.isSpecialPurpleActive)
+                purples++;
+        }
+        berryCount = drops._dropEventHelper is { } berryEvent ? Math.Min(berries, berryEvent.GetCreatedBerry()) : 0;
+        specialPurpleCount = drops._designEventMatch3Helper is { } designEvent ? Math.Min(purples, designEvent.GetCreatedSpecialPurpleDrop()) : 0;
+    }
+
     private void CheckPostShuffleAdjustments()
     {
         if (HintManager.Instance?.AnySwapLeft() == false)
             PutMatch();
+        WriteOffEventDecorations();
+    }
+
+    /// <summary>What no new drop took is off the board: the events stop counting it.</summary>
+    private void WriteOffEventDecorations()
+    {
+        var drops = DropManager.Instance;
+        if (berryCount > 0 && drops?._dropEventHelper is { } berryEvent)
+            berryEvent.DecreaseCreated(berryCount);
+        if (specialPurpleCount > 0 && drops?._designEventMatch3Helper is { } designEvent)
+            designEvent.DecreaseCreated(specialPurpleCount);
+        berryCount = 0;
+        specialPurpleCount = 0;
     }
 
     private void PutMatch()

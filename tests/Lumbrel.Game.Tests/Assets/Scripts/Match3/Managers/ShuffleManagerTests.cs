@@ -1,3 +1,6 @@
+using Lumbrel.Events.Weekly;
+using Lumbrel.Match3;
+using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Utils;
 
@@ -61,6 +64,42 @@ public sealed class ShuffleManagerTests : IDisposable
         }
         Assert.Equal(2, carriers);
         Assert.Equal(0, Shuffler.ladybugCount);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheDropEventsBerriesGoBackOnNewBlueDropsAndWhatNoneTookIsWrittenOff(bool blueDrawn)
+    {
+        var level = BoardLayout.Parse(false, "abcde", "bcdea");
+        // With blue all but never drawn, the reshuffle finds no carrier for the berries.
+        if (!blueDrawn)
+            level.dropSet.dropProbabilities[0] = 0.001f;
+        board.Start(level);
+        ServiceProvider.Instance!.WeeklyEventManager = board.Add<DropManagerTests.RunningWeeklyEvents>();
+        var berries = new DropEventHelper { BerryProbability = 0f };
+        DropManager.Instance!._dropEventHelper = berries;
+        foreach (var square in new[] { BoardScenario.Square(0, 1), BoardScenario.Square(4, 0) })
+        {
+            Assert.Equal(DropType.Color1, square.container!.drop!.type);
+            square.container.drop.isBerryActive = true;
+            berries.RegisterBerryCreation(-1);
+        }
+
+        Assert.True(Shuffler.Shuffle());
+        Assert.Contains(BoardScenario.At(0, 1), Shuffler.oldDrops.Keys);
+        Assert.Contains(BoardScenario.At(4, 0), Shuffler.oldDrops.Keys);
+        board.Seconds(Shuffler.AnimationData.TotalAnimationTime + 0.05f);
+
+        var squares = BoardManager.Instance!.GetAllSquares()!.Values;
+        var onBoard = squares.Count(square => square.container?.drop is { isBerryActive: true });
+        Assert.Equal(onBoard, berries.GetCreatedBerry());
+        Assert.All(squares.Where(square => square.container?.drop is { isBerryActive: true }), square => Assert.Equal(DropType.Color1, square.container!.drop!.type));
+        if (blueDrawn)
+            Assert.InRange(onBoard, 1, 2);
+        else
+            Assert.Equal(0, onBoard);
+        Assert.Equal(0, Shuffler.berryCount);
     }
 
     [Fact]
