@@ -48,6 +48,10 @@ public static class PreloaderSceneBuilder
         title.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(0f, 140f));
         title.GameObject.AddComponent<Outline>().EffectColor = Plum;
 
+        // The tip sits on a soft plum band, so it reads over the house's light wall.
+        var tipBack = UiBuilder.Panel(root, "TipBack", Plum.WithAlpha(0.55f), rounded: true);
+        tipBack.RaycastTarget = false;
+        tipBack.RectTransform!.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(-80f, 110f));
         var tip = UiBuilder.Label(root, "Tip", string.Empty, LineSize, Cream);
         tip.WrapMode = TextWrapMode.Wrap;
         tip.RectTransform!.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(-100f, 110f));
