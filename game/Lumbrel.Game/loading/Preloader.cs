@@ -14,6 +14,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Events.Design;
+using Lumbrel.Events.Vip;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;

@@ -20,6 +20,7 @@ public sealed partial class ResourceWriteTests
         ["devtools/AnnualEventDemo.cs"] = "a developer's look at the annual event's screens, with bells and won levels set",
         ["story/tools/CutsceneTestSceneLoader.cs"] = "the coins a staff tester tries paid steps with in the cutscene test scene",
         ["events/weekly/StreakManager.cs"] = "sets the streak itself for the cheats and the editor's test play, as the streak's own service",
+        ["events/vip/VipPassEventManager.cs"] = "clears the VIP pass's points when a new pass starts and sets them for the tools, as the pass's own service",
     };
 
     private static readonly Dictionary<string, string> DirectPeriodWriters = new()

@@ -1,5 +1,5 @@
 using Lumbrel.Clans;
-using Lumbrel.Events.Design;
+using Lumbrel.Events.Vip;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Core;

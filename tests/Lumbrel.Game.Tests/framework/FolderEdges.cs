@@ -41,6 +41,7 @@ public static class FolderEdges
         ("Lumbrel.Events", "events"),
         ("Lumbrel.Events.Weekly", "events/weekly"),
         ("Lumbrel.Events.Design", "events/design"),
+        ("Lumbrel.Events.Vip", "events/vip"),
         ("Lumbrel.Telemetry", "telemetry"),
         ("Lumbrel.Devtools", "devtools"),
     ];

@@ -32,6 +32,7 @@ public sealed class BankPopup : BasePopup
     public const int BankPopupOpen = 200240;
     public const int BankPopupOpenMore = 200242;
     public const int BankPopupPaymentSuccess = 200243;
+    public const string ShowVipOfferKey = "BankPackage.ShowVipOffer";
     public const float SpecialWidth = 300f;
     public const float CoinWidth = 200f;
     public const float CoinHeight = 236f;
@@ -44,6 +45,7 @@ public sealed class BankPopup : BasePopup
     [Inject] private ConfigurationManager _configurationManager = null!;
     [Inject] private FirebaseRemoteConfigWrapper _remoteConfig = null!;
     [Inject] private PopupManager _popupManager = null!;
+    [InjectOptional] private IVipPassTicketOffer? _vipPassTicketOffer = null;
 
     public Button? CloseButton;
     public RectTransform? SpecialPackageRect;
@@ -238,6 +240,8 @@ public sealed class BankPopup : BasePopup
                 specials.RemoveAt(replaced);
             specials.Add(starter);
         }
+        if (_configurationManager.GetBoolConfiguration(ShowVipOfferKey, true) && _vipPassTicketOffer?.GetTicketPackageForShop() is { } ticket)
+            specials.Add(ticket);
         SortByDisplayOrder(specials, _isSpecialReversed);
         SortByDisplayOrder(coins, _isCoinReversed);
 

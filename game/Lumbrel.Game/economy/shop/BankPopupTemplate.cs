@@ -87,6 +87,7 @@ public static class BankPopupTemplate
         for (var i = 0; i < 4; i++)
             view.PackageItems.Add(Item(items.Transform, i));
         view.VipPassContainer = UiBuilder.Child(card.Transform, "VipPassContainer").GameObject;
+        VipTicket(view.VipPassContainer.Transform);
         view.VipPassContainer.SetActive(false);
         Buy(card.Transform, view, new Vector2(240f, 80f));
         Badges(card.Transform, view);
@@ -171,5 +172,17 @@ public static class BankPopupTemplate
         var label = caption.GameObject.AddComponent<LocalizedLabelUI>();
         label.Label = caption;
         label.SetLocalizationTextKey(key);
+    }
+
+    // The VIP pass ticket in place of the items: a gold ticket with a crown.
+    private static void VipTicket(Transform container)
+    {
+        container.GetComponent<RectTransform>()!.PlaceAt(new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(220f, 110f));
+        var ticket = UiBuilder.Panel(container, "Ticket", Color.FromBytes(250, 196, 64), rounded: true);
+        ticket.RaycastTarget = false;
+        ticket.RectTransform!.Stretch();
+        var text = UiBuilder.Label(ticket.Transform, "TicketText", "♛ VIP", 44, Color.FromBytes(120, 62, 170), bold: true);
+        text.RectTransform!.Stretch();
+        text.GameObject.AddComponent<Outline>().EffectColor = Color.White;
     }
 }

@@ -4,19 +4,11 @@ using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Events.Design;
 
-/// <summary>The design event and the VIP pass.</summary>
+/// <summary>The design event.</summary>
 public sealed class DesignEventModule : GameModule
 {
     public override void InstallBindings(DiContainer container)
     {
-        container.DeclareSignal<VipPassEventStartSignal>();
-        container.DeclareSignal<VipPassEventFinishSignal>();
-        container.DeclareSignal<VipPassEventTicketActivatedSignal>();
-        container.BindComponent<VipPassEventNotificationSetter>();
-        container.DeclareSignal<VipPassEventRewardClaimStartedSignal>();
-        container.DeclareSignal<VipPassEventRewardClaimFinishedSignal>();
-        container.DeclareSignal<VipPassRewardPopupClosedSignal>();
-        container.BindComponent<VipPassEventManager>();
         container.BindComponent<DesignEventManager>();
         container.BindPlain<DesignEventSceneLoadHelper>();
         container.BindPlain<DesignEventMatch3Helper>();

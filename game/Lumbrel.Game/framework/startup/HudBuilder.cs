@@ -235,6 +235,7 @@ public static class HudBuilder
         hud.AnnualEventCountdownUI = annual;
         hud.DesignEventButton = SideButton(area, "DesignEventButton", "E", L.Orange, ref y, out var design);
         hud.DesignEventCountdownUI = design;
+        Lumbrel.Events.Vip.VipPassScreenTemplates.BuildButton(area, ref y);
         hud.CheatButton = SideButton(area, "CheatButton", "C", L.CheatGrey, ref y, out _);
     }
 

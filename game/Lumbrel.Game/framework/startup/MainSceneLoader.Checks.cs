@@ -5,6 +5,7 @@ using Lumbrel.Economy;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Events.Design;
+using Lumbrel.Events.Vip;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;
@@ -252,7 +253,7 @@ public sealed partial class MainSceneLoader
     private void CheckVipOffer()
     {
         var data = vipPassEventManager.CurrentVipPassEventData;
-        if (data == null || !vipPassEventManager.HasStatus(EventStatus.Active) || vipPassEventManager._isVip
+        if (data == null || !vipPassEventManager.HasStatus(EventStatus.Active) || vipPassEventManager.GetVipStatus()
             || temporaryDataBuffer.GetBufferValue(VipOfferShown) != 0 || !tutorialManager.IsTutorialComplete(TutorialDataType.VipPassEvent))
             return;
         temporaryDataBuffer.AddToBuffer(VipOfferShown, 1);

@@ -11,6 +11,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Design;
+using Lumbrel.Events.Vip;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Atlases;
 using Lumbrel.Framework.Content;

@@ -30,6 +30,7 @@ public static class GameModules
             new GuardsModule(),
             new TelemetryModule(),
             new DesignEventModule(),
+            new Lumbrel.Events.Vip.VipPassModule(),
             new EconomyModule(),
             new MapModule(),
             new StoryModule(),

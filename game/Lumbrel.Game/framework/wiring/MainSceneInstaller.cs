@@ -23,7 +23,7 @@ public sealed class MainSceneInstaller : Installer<MainSceneInstaller>
         InstallMapWorld(Container, cutscenesEnable: true);
         Container.BindComponentWithInterfaces<Lumbrel.UI.Widgets.NavigationManager>();
         Container.BindComponentWithInterfaces<TournamentSignalListener>();
-        Container.BindComponentWithInterfaces<VipPassEventSignalListener>();
+        Container.BindComponentWithInterfaces<Lumbrel.Events.Vip.VipPassEventSignalListener>();
         Container.BindComponent<AfterCutsceneRewardGiver>();
         Container.BindComponentWithInterfaces<ClanAtlasUnloader>();
     }

@@ -40,10 +40,14 @@ internal sealed class ShopGame : IDisposable
     public int Coins => Flow.Resolve<Lumbrel.Inventory.InventoryManager>().GetValue(ExchangeType.Score, (int)ScoreType.Coin);
 
     /// <summary>Starts the game on the device and runs until the store is ready (and, when asked, to the map).</summary>
-    public static ShopGame Start(BackendHarness harness, string device, bool toMap = false)
+    public static ShopGame Start(BackendHarness harness, string device, bool toMap = false, Action<EngineLoop>? beforeStart = null)
     {
         var config = harness.Config();
-        var flow = new GameFlow(beforeStart: loop => loop.GetShared<VantryConfigOverride>().Config = config, dataRoot: device);
+        var flow = new GameFlow(beforeStart: loop =>
+        {
+            loop.GetShared<VantryConfigOverride>().Config = config;
+            beforeStart?.Invoke(loop);
+        }, dataRoot: device);
         try
         {
             // The shipped bundles: the offers, translations and settings the shop reads.

@@ -33,6 +33,7 @@ public static class Match3Scene
         var canvas = build.Canvas("Match3Canvas", 50);
         LevelHud.Build(canvas.Transform);
         SkipEndingButton.Build(canvas.Transform);
+        Lumbrel.Events.Vip.VipPassScreenTemplates.BuildPanels(canvas.Transform);
         var settings = Match3SceneBuilder.BuildSettingsPanel(canvas.Transform);
 
         // The level's popups live in the scene and go with it.

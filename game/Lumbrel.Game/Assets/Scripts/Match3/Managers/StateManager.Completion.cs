@@ -145,6 +145,7 @@ public partial class StateManager
         Commit(starExchangeData, reasons);
         DecideWeeklyEvent(type, reasons);
         DecideAnnualEvent(type, reasons);
+        DecideVipPass(type, reasons);
         RaiseStreak(type);
         if (!random)
             ScoreTournament(type);
@@ -215,6 +216,7 @@ public partial class StateManager
         else
         {
             TargetsView.Instance?.SetCoinItemView();
+            StartCoroutine(ShowVipCompletePanel());
             var banner = GoalsCompleteBanner.Instance;
             if (banner != null)
                 yield return banner.Play(StartWinningMusic);
@@ -263,6 +265,7 @@ public partial class StateManager
             playerLevelBeforeWin = levelBeforeWin,
         };
         FillWeeklyEvents(parameters);
+        FillVipPass(parameters);
         var popup = _popupManager.Show<LevelSuccessPopup>(new PopupData(nameof(LevelSuccessPopup)));
         popup?.Init(parameters);
         LevelSuccessShown?.Invoke(parameters);

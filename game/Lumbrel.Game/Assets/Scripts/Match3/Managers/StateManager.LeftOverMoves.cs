@@ -140,6 +140,7 @@ public partial class StateManager
         {
             var target = candidates[i];
             CreateRandomPowerUpAt(target);
+            RegisterVipEventMerge(target);
             chosenPositions.Add(target);
             LimitManager.Instance?.TriggerMove();
             MoveLimitView.Instance?.Shake();

@@ -188,6 +188,7 @@ public partial class StateManager : Behaviour, IMatch3Manager
             yield return new WaitForSeconds(intro.duration);
         }
         yield return new WaitUntil(() => !_loadingManager.IsLoading());
+        StartCoroutine(ShowVipStartPanel());
         var board = BoardManager.Instance;
         if (board != null && board.IsMultipleBoard())
             board.StartMultipleBoardAnimation(() => checkStep = StartCoroutine(CheckBoard()));

@@ -1,6 +1,7 @@
-namespace Lumbrel.Events.Design;
+namespace Lumbrel.Events.Vip;
 
-/// <summary>Where the VIP pass event stands.</summary>
+/// <summary>Where the VIP pass event stands, as flags.</summary>
+[Flags]
 public enum EventStatus
 {
     Passive = 0,

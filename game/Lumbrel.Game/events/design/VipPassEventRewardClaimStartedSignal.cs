@@ -1,6 +1,0 @@
-namespace Lumbrel.Events.Design;
-
-/// <summary>A change of the design event or the VIP pass.</summary>
-public sealed class VipPassEventRewardClaimStartedSignal
-{
-}
