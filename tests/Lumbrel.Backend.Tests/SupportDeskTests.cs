@@ -70,6 +70,40 @@ public sealed class SupportDeskTests
         Assert.Empty(Expect(await backend.SendAsync("GET", Tickets(backend, player), signer: player.Signer)).Data!.AsArray());
     }
 
+    [BackendTheory]
+    [InlineData("""{"comment":"hi","attachments":[{"name":"../report.txt","data":"aGk="}]}""")]
+    [InlineData("""{"comment":"hi","attachments":[{"name":"run.exe","data":"aGk="}]}""")]
+    [InlineData("""{"comment":"hi","attachments":[{"name":".report.txt","data":"aGk="}]}""")]
+    [InlineData("""{"comment":"hi","attachments":[{"name":"report.txt","data":"not base64!"}]}""")]
+    [InlineData("""{"comment":"hi","attachments":[{"name":"report.txt"}]}""")]
+    [InlineData("""{"comment":"hi","attachments":"report.txt"}""")]
+    [InlineData("""{"comment":"hi","attachments":[{"name":"a.txt","data":""},{"name":"b.txt","data":""},{"name":"c.txt","data":""},{"name":"d.txt","data":""},{"name":"e.txt","data":""},{"name":"f.txt","data":""}]}""")]
+    public async Task A_ticket_whose_files_are_not_plain_texts_or_pictures_is_refused(string body)
+    {
+        await using var backend = await StartAsync();
+        var player = await backend.CreatePlayerAsync();
+
+        var refused = await backend.SendAsync("POST", Tickets(backend, player), body, player.Signer);
+
+        Assert.Equal(400, refused.Status);
+        Assert.Empty(backend.Server.SupportTickets());
+    }
+
+    [BackendFact]
+    public async Task A_ticket_keeps_its_files_for_the_desk_and_tells_the_player_their_names_and_sizes()
+    {
+        await using var backend = await StartAsync();
+        var player = await backend.CreatePlayerAsync();
+        var picture = Convert.ToBase64String(new byte[] { 0xFF, 0xD8, 1, 2, 3, 0xFF, 0xD9 });
+
+        var ticket = Expect(await backend.SendAsync("POST", Tickets(backend, player),
+            $$"""{"comment":"The board froze","attachments":[{"name":"report.txt","data":"TG9ja3MK"},{"name":"attachment.jpg","data":"{{picture}}"}]}""", player.Signer)).Data!;
+
+        Assert.Equal([("report.txt", 6), ("attachment.jpg", 7)], ticket["attachments"]!.AsArray().Select(static f => ((string)f!["name"]!, (int)f["size"]!)));
+        var desk = Assert.Single(backend.Server.SupportTickets())!["attachments"]!.AsArray();
+        Assert.Equal(["TG9ja3MK", picture], desk.Select(static f => (string?)f!["data"]));
+    }
+
     [BackendFact]
     public async Task Support_messages_come_from_the_support_sender_that_the_settings_list()
     {

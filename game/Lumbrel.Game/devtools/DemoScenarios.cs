@@ -131,6 +131,11 @@ public static class DemoScenarios
             Cheats.Menu.CheatsDemo.Steps,
             "menu|dev|float",
             RequiresStaff: true),
+        new("level-debug", "a level with its debug panel and the report area (panel), the debug level list (levels), or the report made and the support ticket form opened with its files (send)",
+            (_, _) => GameBootstrap.FirstScene,
+            LevelDebug.LevelDebugDemo.Steps,
+            "panel|levels|send",
+            RequiresStaff: true),
 #endif
     ];
 

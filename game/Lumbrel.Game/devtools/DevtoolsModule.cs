@@ -35,6 +35,9 @@ public sealed class DevtoolsModule : GameModule
         AutoPlay.AutoPlayer.Install(scenes);
 #if LUMBREL_DEV
         Cheats.Menu.CheatMenuTemplates.Register();
+        LevelDebug.Match3Director.Install(scenes);
+        LevelDebug.ReportLevel.Install(scenes);
+        Lumbrel.Engine.Resources.Resources.RegisterTemplate(UI.PopupManager.PopupPath + nameof(LevelDebug.LevelSelectionPopup), LevelDebug.LevelSelectionPopup.BuildTemplate);
 #endif
     }
 }

@@ -132,6 +132,7 @@ public sealed class TargetValidationService(Board board)
             TargetType.LadybugJar => Supply.Of(Board.GetLadybugCount()),
             TargetType.Biscuit => Family(ObstacleType.Biscuit1),
             TargetType.PlateClock => CheckSpawnableObstacle(ObstacleType.PlateClock1, limits, squares),
+            //AUTO OBSTACLE TARGET TYPE CASE
             _ => new Supply(Unlimited, true),
         };
         if (target.type is TargetType.Breadster or TargetType.Sponge)

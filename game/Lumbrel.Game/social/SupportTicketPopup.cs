@@ -5,6 +5,7 @@ using Lumbrel.Economy;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.UI;
 
@@ -86,6 +87,12 @@ public sealed class SupportTicketPopup : BasePopup
         var message = MessageInput?.Text.Trim() ?? string.Empty;
         if (sending || message.Length == 0 || _zendeskManager.ZendeskSupportProvider is not { } provider)
             return;
+        // A file that cannot be read fails the ticket: it would reach the desk without what it is about.
+        if (ReadAttachments() is not { } attachments)
+        {
+            TicketResult?.Show(false);
+            return;
+        }
         sending = true;
         SetIdentityFields(NameInput?.Text ?? string.Empty, EmailInput?.Text ?? string.Empty);
         var request = new TicketRequest
@@ -96,8 +103,27 @@ public sealed class SupportTicketPopup : BasePopup
             email = _zendeskManager.Desk?.GivenEmail,
             tags = data?.Tags.ToList() ?? [],
             fields = _zendeskManager.CustomFieldsByKey(),
+            attachments = attachments,
         };
         provider.CreateTicket(request, _ => Finish(true), _ => Finish(false));
+    }
+
+    private List<TicketAttachment>? ReadAttachments()
+    {
+        var attachments = new List<TicketAttachment>();
+        foreach (var path in data?.Files ?? [])
+        {
+            try
+            {
+                attachments.Add(new TicketAttachment { name = Path.GetFileName(path), data = Convert.ToBase64String(File.ReadAllBytes(path)) });
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                LogManager.sendLogErrorEvent("A ticket's file cannot be read: " + exception.Message, LogPriority.NORMAL, nameof(SupportTicketPopup), nameof(ReadAttachments));
+                return null;
+            }
+        }
+        return attachments;
     }
 
     /// <summary>Answers the newest ticket with the reply text.</summary>

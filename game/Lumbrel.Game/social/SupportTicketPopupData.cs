@@ -5,12 +5,13 @@ namespace Lumbrel.Social;
 /// <summary>Which face of the ticket screen to open, what to tell when the form ends, and the tags of the ticket.</summary>
 public sealed class SupportTicketPopupData : PopupData
 {
-    public SupportTicketPopupData(SupportTicketPopup.Mode mode, Action<bool>? completion, IReadOnlyList<string> tags)
+    public SupportTicketPopupData(SupportTicketPopup.Mode mode, Action<bool>? completion, IReadOnlyList<string> tags, IReadOnlyList<string>? files = null)
         : base(SupportTicketPopup.PopupName)
     {
         ScreenMode = mode;
         Completion = completion;
         Tags = tags;
+        Files = files ?? [];
     }
 
     public SupportTicketPopup.Mode ScreenMode { get; }
@@ -19,4 +20,7 @@ public sealed class SupportTicketPopupData : PopupData
     public Action<bool>? Completion { get; }
 
     public IReadOnlyList<string> Tags { get; }
+
+    /// <summary>The paths of the files the new ticket carries.</summary>
+    public IReadOnlyList<string> Files { get; }
 }

@@ -13,7 +13,7 @@ public sealed class ZendeskSupportUI(PopupManager? popupManager, Behaviour host)
 
     /// <summary>Opens the new-ticket form; the completion action hears whether the ticket was sent.</summary>
     public void OpenNewTicket(Action<bool>? completion, IReadOnlyList<string> tags, IReadOnlyList<string>? files = null) =>
-        Open(new SupportTicketPopupData(SupportTicketPopup.Mode.NewTicket, completion, tags));
+        Open(new SupportTicketPopupData(SupportTicketPopup.Mode.NewTicket, completion, tags, files));
 
     public void OpenTickets(IReadOnlyList<string> tags) => Open(new SupportTicketPopupData(SupportTicketPopup.Mode.TicketList, null, tags));
 

@@ -16,6 +16,12 @@ internal sealed class SupportEndpoints(SupportStore tickets, AppUserIds appUserI
     public const int MaxFields = 20;
     public const int MaxFieldText = 1000;
     public const int MaxTags = 10;
+    public const int MaxAttachments = 5;
+    public const int MaxAttachmentBytes = 4 * 1024 * 1024;
+    public const int MaxAttachmentName = 64;
+
+    /// <summary>The kinds of file a ticket may carry: texts and pictures.</summary>
+    public static readonly IReadOnlySet<string> AttachmentExtensions = new HashSet<string>(StringComparer.Ordinal) { ".txt", ".log", ".jpg", ".jpeg", ".png" };
 
     private const string TicketsPath = "/apps/{appID}/users/{userID}/tickets";
 
@@ -41,6 +47,11 @@ internal sealed class SupportEndpoints(SupportStore tickets, AppUserIds appUserI
             json["name"] = ticket.Name;
             json["email"] = ticket.Email;
             json["fields"] = JsonNode.Parse(ticket.Fields);
+            // The desk's agents read the files themselves.
+            foreach (var (file, stored) in json["attachments"]!.AsArray().Zip(tickets.Attachments(ticket.Id)))
+            {
+                file!["data"] = Convert.ToBase64String(stored.Data);
+            }
             all.Add(json);
         }
         return all;
@@ -63,7 +74,8 @@ internal sealed class SupportEndpoints(SupportStore tickets, AppUserIds appUserI
         {
             Bounded(tag, "tags", MaxName, allowLines: false);
         }
-        var ticket = tickets.Create(owner, subject, name, email, Fields(body), new JsonArray(tags.Select(tag => (JsonNode?)tag).ToArray()).ToJsonString(), comment, clock.UnixSeconds);
+        var attachments = Attachments(body);
+        var ticket = tickets.Create(owner, subject, name, email, Fields(body), new JsonArray(tags.Select(tag => (JsonNode?)tag).ToArray()).ToJsonString(), comment, clock.UnixSeconds, attachments);
         return ApiResult.Ok(ToJson(ticket));
     }
 
@@ -109,6 +121,11 @@ internal sealed class SupportEndpoints(SupportStore tickets, AppUserIds appUserI
         {
             comments.Add(new JsonObject { ["author"] = comment.Author, ["body"] = comment.Body, ["ts"] = comment.CreatedAt });
         }
+        var attachments = new JsonArray();
+        foreach (var attachment in tickets.Attachments(ticket.Id))
+        {
+            attachments.Add(new JsonObject { ["name"] = attachment.Name, ["size"] = attachment.Data.Length });
+        }
         return new JsonObject
         {
             ["id"] = ticket.Id,
@@ -118,6 +135,7 @@ internal sealed class SupportEndpoints(SupportStore tickets, AppUserIds appUserI
             ["createTime"] = ticket.CreatedAt,
             ["updateTime"] = ticket.UpdatedAt,
             ["comments"] = comments,
+            ["attachments"] = attachments,
         };
     }
 
@@ -143,6 +161,47 @@ internal sealed class SupportEndpoints(SupportStore tickets, AppUserIds appUserI
         }
         return kept.ToJsonString();
     }
+
+    /// <summary>
+    /// The files of a new ticket: at most five, each a plain file name of an allowed kind with its bytes in Base64,
+    /// none larger than 4 MB.
+    /// </summary>
+    private static List<(string Name, byte[] Data)> Attachments(JsonObject body)
+    {
+        var files = new List<(string Name, byte[] Data)>();
+        if (body["attachments"] is null)
+        {
+            return files;
+        }
+        if (body["attachments"] is not JsonArray list || list.Count > MaxAttachments)
+        {
+            throw ApiProblem.BadRequest("invalid-body", $"'attachments' is a list of at most {MaxAttachments} files");
+        }
+        foreach (var item in list)
+        {
+            if (item is not JsonObject file || file.Text("name") is not { } name || file.Text("data") is not { } data)
+            {
+                throw ApiProblem.BadRequest("invalid-body", "An attachment has a name and its data");
+            }
+            if (!IsAttachmentName(name))
+            {
+                throw ApiProblem.BadRequest("invalid-body", "An attachment's name is a plain file name of a text or a picture");
+            }
+            var bytes = new byte[Math.Min(data.Length, MaxAttachmentBytes + 4) * 3 / 4 + 3];
+            if (data.Length > (MaxAttachmentBytes + 2) / 3 * 4 || !Convert.TryFromBase64String(data, bytes, out var length))
+            {
+                throw ApiProblem.BadRequest("invalid-body", $"An attachment's data is Base64 of at most {MaxAttachmentBytes} bytes");
+            }
+            files.Add((name, bytes[..length]));
+        }
+        return files;
+    }
+
+    public static bool IsAttachmentName(string name) =>
+        name.Length is > 0 and <= MaxAttachmentName
+        && char.IsAsciiLetterOrDigit(name[0])
+        && name.All(static c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '-')
+        && AttachmentExtensions.Contains(Path.GetExtension(name).ToLowerInvariant());
 
     private static string Bounded(string text, string name, int max, bool allowLines)
     {

@@ -442,5 +442,15 @@ internal static class SchemaMigrations
             PRIMARY KEY (lbid, user_id)
         );
         """,
+        """
+        CREATE TABLE support_attachments (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            ticket_id INTEGER NOT NULL REFERENCES support_tickets(id),
+            name TEXT NOT NULL,
+            data BLOB NOT NULL,
+            created_at INTEGER NOT NULL
+        );
+        CREATE INDEX support_attachments_by_ticket ON support_attachments (ticket_id);
+        """,
     ];
 }

@@ -10,12 +10,19 @@ internal sealed class SupportStore(BackendDatabase database)
 
     private const string TicketColumns = "id, user_id, subject, name, email, fields, tags, status, has_updates, created_at, updated_at";
 
-    public StoredTicket Create(long userId, string subject, string name, string email, string fields, string tags, string comment, long now) => database.Write((connection, transaction) =>
+    /// <summary>A new ticket with its first comment and the files sent with it, in one commit.</summary>
+    public StoredTicket Create(long userId, string subject, string name, string email, string fields, string tags, string comment, long now,
+        IReadOnlyList<(string Name, byte[] Data)>? attachments = null) => database.Write((connection, transaction) =>
     {
         var id = (long)BackendDatabase.Scalar(connection, transaction,
             "INSERT INTO support_tickets (user_id, subject, name, email, fields, tags, status, has_updates, created_at, updated_at) VALUES ($user, $subject, $name, $email, $fields, $tags, 'open', 0, $now, $now) RETURNING id;",
             ("$user", userId), ("$subject", subject), ("$name", name), ("$email", email), ("$fields", fields), ("$tags", tags), ("$now", now))!;
         AddComment(connection, transaction, id, PlayerAuthor, comment, now);
+        foreach (var (fileName, data) in attachments ?? [])
+        {
+            BackendDatabase.Execute(connection, transaction, "INSERT INTO support_attachments (ticket_id, name, data, created_at) VALUES ($ticket, $name, $data, $now);",
+                ("$ticket", id), ("$name", fileName), ("$data", data), ("$now", now));
+        }
         return new StoredTicket(id, userId, subject, name, email, fields, tags, "open", false, now, now);
     });
 
@@ -30,6 +37,11 @@ internal sealed class SupportStore(BackendDatabase database)
     public List<StoredTicketComment> Comments(long ticketId) => database.Read(connection => BackendDatabase.Rows(connection, null,
         "SELECT id, ticket_id, author, body, created_at FROM support_comments WHERE ticket_id = $ticket ORDER BY id;",
         row => new StoredTicketComment(row.GetInt64(0), row.GetInt64(1), row.GetString(2), row.GetString(3), row.GetInt64(4)), ("$ticket", ticketId)));
+
+    /// <summary>The files sent with a ticket, in the order they came.</summary>
+    public List<StoredTicketAttachment> Attachments(long ticketId) => database.Read(connection => BackendDatabase.Rows(connection, null,
+        "SELECT id, ticket_id, name, data, created_at FROM support_attachments WHERE ticket_id = $ticket ORDER BY id;",
+        row => new StoredTicketAttachment(row.GetInt64(0), row.GetInt64(1), row.GetString(2), (byte[])row.GetValue(3), row.GetInt64(4)), ("$ticket", ticketId)));
 
     /// <summary>A player's comment on its own ticket, with the hidden fields sent along; false when the ticket is not the owner's.</summary>
     public bool AddPlayerComment(long userId, long ticketId, string body, string fields, long now) => database.Write((connection, transaction) =>

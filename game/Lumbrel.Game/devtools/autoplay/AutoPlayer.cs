@@ -26,20 +26,41 @@ public sealed class AutoPlayer : Behaviour
     public const float DialogTextWait = 2.0f;
     public const string SkinTutorialCutscene = "Skin Tutorial";
 
+    /// <summary>Seconds of real time without a popup before the map is left for a level.</summary>
+    public const float QuietSeconds = TaskProgressRewardPopup.TasksAgainSeconds + 0.25f;
+
+    // The settings are kept until Stop clears them, by engine loop: two games in one process never share them.
+
     /// <summary>Start the player again each time the map has loaded.</summary>
-    public static bool RunAfterSceneLoad;
+    public static bool RunAfterSceneLoad
+    {
+        get => AutoPlayerSettings.ForCurrentLoop.RunAfterSceneLoad;
+        set => AutoPlayerSettings.ForCurrentLoop.RunAfterSceneLoad = value;
+    }
 
     /// <summary>After every task, and whenever no star is left, play a main level with the aggressive agent.</summary>
-    public static bool RunWithMatch3;
+    public static bool RunWithMatch3
+    {
+        get => AutoPlayerSettings.ForCurrentLoop.RunWithMatch3;
+        set => AutoPlayerSettings.ForCurrentLoop.RunWithMatch3 = value;
+    }
 
     /// <summary>Skip cutscenes and dialogs, and make every timed wait last 0 s.</summary>
-    public static bool CutsceneSkip;
+    public static bool CutsceneSkip
+    {
+        get => AutoPlayerSettings.ForCurrentLoop.CutsceneSkip;
+        set => AutoPlayerSettings.ForCurrentLoop.CutsceneSkip = value;
+    }
 
     /// <summary>Skin choice of promo cutscenes: 0 random, 1 to 3 a fixed choice.</summary>
-    public static int ItemIndex;
+    public static int ItemIndex
+    {
+        get => AutoPlayerSettings.ForCurrentLoop.ItemIndex;
+        set => AutoPlayerSettings.ForCurrentLoop.ItemIndex = value;
+    }
 
     /// <summary>What the runs since the last start took: levels won and lost, stars and coins won, tasks done.</summary>
-    public static RunReport Report { get; private set; } = new();
+    public static RunReport Report => AutoPlayerSettings.ForCurrentLoop.Report;
 
     public sealed class RunReport
     {
@@ -54,7 +75,7 @@ public sealed class AutoPlayer : Behaviour
     }
 
     /// <summary>Starts a fresh report for a new run.</summary>
-    public static void ResetReport() => Report = new RunReport();
+    public static void ResetReport() => AutoPlayerSettings.ForCurrentLoop.Report = new RunReport();
 
     private PopupManager popupManager = null!;
     private SignalBus signalBus = null!;
@@ -72,10 +93,18 @@ public sealed class AutoPlayer : Behaviour
     public Engine.UI.Button? StopButton;
 
     /// <summary>The map's player of the current scene, if one runs there.</summary>
-    public static AutoPlayer? Current { get; private set; }
+    public static AutoPlayer? Current
+    {
+        get => AutoPlayerSettings.ForCurrentLoop.Current;
+        private set => AutoPlayerSettings.ForCurrentLoop.Current = value;
+    }
 
     /// <summary>Raised when a run stops (the story done, or the stop control).</summary>
-    public static event Action<string>? Stopped;
+    public static event Action<string>? Stopped
+    {
+        add => AutoPlayerSettings.ForCurrentLoop.Stopped += value;
+        remove => AutoPlayerSettings.ForCurrentLoop.Stopped -= value;
+    }
 
     public bool IsRunning => routine != null;
 
@@ -102,7 +131,7 @@ public sealed class AutoPlayer : Behaviour
         Time.TimeScale = 1f;
         Log("AutoPlayer durduruldu.");
         Log("AutoPlayer: " + Report);
-        Stopped?.Invoke("stopped");
+        AutoPlayerSettings.ForCurrentLoop.Stopped?.Invoke("stopped");
     }
 
     protected override void Awake() => Current = this;
@@ -240,11 +269,29 @@ public sealed class AutoPlayer : Behaviour
         }
     }
 
-    // A switch asked for while the loading curtain still moves is refused: the level waits for it.
+    // A switch asked for while the loading curtain still moves is refused: the level waits for it. A popup that
+    // opens on the way (a progress gift after the tasks popup closed) is answered like any other; a closed one may
+    // bring the next a moment later (the tasks again after a gift), so the map must stay quiet for a while first.
     private IEnumerator GoToLevel()
     {
-        popupManager.ClearQueue();
-        yield return new WaitUntil(() => !loadingManager.IsLoading() && !popupManager.IsAnyPopupOpen());
+        while (true)
+        {
+            popupManager.ClearQueue();
+            if (popupManager.IsAnyPopupOpen())
+            {
+                yield return PopupCheck();
+                continue;
+            }
+            if (loadingManager.IsLoading())
+            {
+                yield return null;
+                continue;
+            }
+            var quietUntil = Time.RealtimeSinceStartup + QuietSeconds;
+            yield return new WaitUntil(() => popupManager.IsAnyPopupOpen() || Time.RealtimeSinceStartup >= quietUntil);
+            if (!popupManager.IsAnyPopupOpen() && !loadingManager.IsLoading())
+                break;
+        }
         routine = null;
         loadingManager.LoadMatch3Scene();
     }

@@ -15,7 +15,7 @@ using Xunit.Abstractions;
 namespace Lumbrel.Game.Tests.Devtools.AutoPlay;
 
 /// <summary>The unattended story player, started from its cheat, plays the shipped story of a new player by itself.</summary>
-// The story player and its cheat are one per process, and the cheat moves the time scale.
+// Beside the cheat tests only: they run the same cheat and move the time scale.
 [Collection(Lumbrel.Game.Tests.Devtools.Cheats.CheatClockCollection.Name)]
 public sealed class AutoPlayerStoryTests(ITestOutputHelper output)
 {
@@ -24,7 +24,7 @@ public sealed class AutoPlayerStoryTests(ITestOutputHelper output)
     [Fact]
     public void From_a_new_player_the_story_is_played_to_its_last_quest_with_the_levels_it_needs()
     {
-        var asked = Environment.GetEnvironmentVariable("LUMBREL_STORY_QUESTS") ?? DefaultQuests.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var asked = Environment.GetEnvironmentVariable("LUMBREL_STORY_QUESTS") ?? "all";
         var bound = asked == "all" ? 0 : int.Parse(asked, System.Globalization.CultureInfo.InvariantCulture);
         using var flow = StaffOnTheMap();
         var quests = flow.Resolve<ExtendedQuestManager>();
@@ -45,8 +45,8 @@ public sealed class AutoPlayerStoryTests(ITestOutputHelper output)
             cheat.ApplyCheat();
             Assert.True(AutoPlayer.RunWithMatch3 && AutoPlayer.Current!.IsRunning);
 
-            // The whole story is some 70 won levels, a quarter of an hour headless; CI plays the first quests
-            // (LUMBREL_STORY_QUESTS, "all" for the whole story) and the player is stopped once they are finished.
+            // The whole story, some 60 won levels, to the last quest, where the player finds no task and stops;
+            // LUMBREL_STORY_QUESTS=N plays only the first N quests and stops the player once they are finished.
             flow.Scenario.WaitUntil("the story played to its bound", () =>
             {
                 if (stopped == null && bound > 0 && Finished(quests) >= bound && flow.Scenario.Loop.Scenes.ActiveScene?.Name == SceneNames.MainScene && AutoPlayer.Current is { IsRunning: true } player)
@@ -77,8 +77,6 @@ public sealed class AutoPlayerStoryTests(ITestOutputHelper output)
         Assert.False(AutoPlayer.RunAfterSceneLoad || AutoPlayer.RunWithMatch3 || AutoPlayer.CutsceneSkip);
         Assert.Equal(1f, Lumbrel.Engine.Loop.Time.TimeScale);
     }
-
-    public const int DefaultQuests = 2;
 
     private static int Finished(ExtendedQuestManager quests) => quests.GetActiveQuests().Count(static q => q.QuestState is QuestStateType.Finished or QuestStateType.Accepted);
 

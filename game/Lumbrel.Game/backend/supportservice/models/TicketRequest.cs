@@ -9,4 +9,5 @@ public sealed class TicketRequest
     public string? email;
     public List<string> tags = new();
     public Dictionary<string, string> fields = new();
+    public List<TicketAttachment> attachments = new();
 }

@@ -144,6 +144,7 @@ public static class ObstacleModelFactory
                 return Set(new PlateClockObstacleModel(), 2, 31, T.PlateClock2, F.BL2TR);
             case T.PlateClock2 or T.PlateClock3:
                 return Set(new PlateClockObstacleModel(), 1, 31, T.None, F.BL2TR);
+            //AUTO OBSTACLE OBSTACLE TYPE CASE LOCATION
             default:
                 return null;
         }

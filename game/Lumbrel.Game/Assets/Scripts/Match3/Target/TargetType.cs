@@ -50,4 +50,5 @@ public enum TargetType
     LadybugJar = 4700,
     Biscuit = 4800,
     PlateClock = 4900,
+    //AUTO OBSTACLE ADD ENUM
 }

@@ -100,4 +100,6 @@ public enum ObstacleType
     PlateClock1 = 1751,
     PlateClock2 = 1752,
     PlateClock3 = 1753,
+
+    //AUTO OBSTACLE ADD ENUM
 }

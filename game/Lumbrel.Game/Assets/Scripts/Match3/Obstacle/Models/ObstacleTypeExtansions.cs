@@ -53,4 +53,6 @@ public static class ObstacleTypeExtansions
             max = Math.Max(max, (int)value);
         return max;
     }
+
+    //AUTO OBSTACLE COMPARE TYPE
 }
