@@ -1,12 +1,22 @@
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Scenes;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Events.Design;
 
-/// <summary>The design event and the VIP pass.</summary>
+/// <summary>The design event and the VIP pass: their services, signals, the design event's scene, place and popups.</summary>
 public sealed class DesignEventModule : GameModule
 {
+    public override void RegisterScenes(SceneManager scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(SceneNames.DesignEventScene, DesignEventScene.Build);
+        DesignEventPlaceTemplate.Register();
+        DesignEventUiTemplates.Register();
+        DesignEventPopupTemplates.Register();
+    }
+
     public override void InstallBindings(DiContainer container)
     {
         container.DeclareSignal<VipPassEventStartSignal>();

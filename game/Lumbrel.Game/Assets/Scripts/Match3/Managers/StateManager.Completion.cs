@@ -145,6 +145,7 @@ public partial class StateManager
         Commit(starExchangeData, reasons);
         DecideWeeklyEvent(type, reasons);
         DecideAnnualEvent(type, reasons);
+        DecideDesignEvent(reasons);
         RaiseStreak(type);
         if (!random)
             ScoreTournament(type);
