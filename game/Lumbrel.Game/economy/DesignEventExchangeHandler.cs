@@ -1,21 +1,32 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Records;
+
 namespace Lumbrel.Economy;
 
-/// <summary>
-/// Applies changes of kind DesignOffer: the design event's offer is bought or not. The event's record is not kept
-/// yet, so the handler is never ready: an offer bought now waits in the journal instead of being lost.
-/// </summary>
+/// <summary>Applies changes of kind DesignOffer: a bought design offer package is marked in the record "DesignEvents".</summary>
 public class DesignEventExchangeHandler : BaseExchangeHandler
 {
+    [InjectOptional] private DataManager? dataManager = null;
+
     public override int Type => ExchangeType.DesignOffer;
 
-    public override bool IsReady() => false;
+    public override bool IsReady() => dataManager?.IsReady() == true;
 
     public override bool IsValid(ExchangeData exchange, int reasonId, int reasonItemId) => true;
 
     public override int GetValue(int subType) => 0;
 
-    public override int SetValue(ExchangeData exchange, int reasonId, int reasonItemId) =>
-        throw new InvalidOperationException("The design event record is not kept yet.");
+    public override int SetValue(ExchangeData exchange, int reasonId, int reasonItemId)
+    {
+        ArgumentNullException.ThrowIfNull(exchange);
+        if (dataManager == null)
+            return 0;
+        var record = dataManager.GetData<VantryDesignEventsData>(VantryDataConstants.VANTRYDATA_KEYWORD_DESIGNEVENTS) ?? new VantryDesignEventsData();
+        record.OfferStatus = exchange.Value > 0 ? 1 : 0;
+        dataManager.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_DESIGNEVENTS, record);
+        return record.OfferStatus;
+    }
 
     public override int GetDiffType(int subType) => DiffConstants.None;
 }

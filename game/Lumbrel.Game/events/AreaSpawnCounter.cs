@@ -35,6 +35,14 @@ public sealed class AreaSpawnCounter
         CreatedInLevel = Math.Max(0, CreatedInLevel - count);
     }
 
+    /// <summary>One special drop left the area's board (collected); the level's total keeps it.</summary>
+    public void LeaveArea(int boardAreaIndex)
+    {
+        var area = AreaOf(boardAreaIndex);
+        if (createdByArea.TryGetValue(area, out var present) && present > 0)
+            createdByArea[area] = present - 1;
+    }
+
     public int CreatedOnArea(int boardAreaIndex) => createdByArea.GetValueOrDefault(AreaOf(boardAreaIndex));
 
     public void Reset()

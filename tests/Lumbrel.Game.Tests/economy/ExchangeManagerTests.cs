@@ -37,7 +37,25 @@ public sealed class ExchangeManagerTests : IDisposable
         public override int GetDiffType(int subType) => DiffConstants.None;
     }
 
-    private EconomyRun Start() => run = new EconomyRun(folder, new ThrowingHandler());
+    /// <summary>A kind whose handler is never ready, as one whose record is still loading.</summary>
+    private sealed class NotReadyHandler : BaseExchangeHandler
+    {
+        public const int Kind = 10;
+
+        public override int Type => Kind;
+
+        public override bool IsReady() => false;
+
+        public override bool IsValid(ExchangeData exchange, int reasonId, int reasonItemId) => true;
+
+        public override int GetValue(int subType) => 0;
+
+        public override int SetValue(ExchangeData exchange, int reasonId, int reasonItemId) => throw new InvalidOperationException("not ready");
+
+        public override int GetDiffType(int subType) => DiffConstants.None;
+    }
+
+    private EconomyRun Start() => run = new EconomyRun(folder, new ThrowingHandler(), new NotReadyHandler());
 
     private (int Coins, int Lives, int Hammers, int Rainbows, int UnlimitedRainbow, int Level) State() =>
         (run!.Score(ScoreType.Coin), run.Score(ScoreType.Life), run.Inventory.GetValue(ExchangeType.Booster, BoosterType.Hammer),
@@ -67,7 +85,7 @@ public sealed class ExchangeManagerTests : IDisposable
     [InlineData(ExchangeType.Unlimited, 0, 600)] // names no period
     [InlineData(ExchangeType.ClanScore, 1, 5)] // applying throws: the applied changes are rolled back
     [InlineData(ExchangeType.ExclusiveSkin, 3, 1)] // no handler
-    [InlineData(ExchangeType.DesignOffer, 1, 1)] // its record is not kept yet
+    [InlineData(NotReadyHandler.Kind, 1, 1)] // its handler is not ready
     public void A_list_with_one_change_that_cannot_apply_changes_nothing(int type, int subType, int value)
     {
         Start();
@@ -156,7 +174,7 @@ public sealed class ExchangeManagerTests : IDisposable
     public void A_commit_whose_kind_cannot_be_given_yet_waits_and_one_that_is_refused_is_dropped()
     {
         Start();
-        var pass = new ExchangeData(ExchangeType.DesignOffer, 1, 1);
+        var pass = new ExchangeData(NotReadyHandler.Kind, 1, 1);
         var price = new ExchangeData(ExchangeType.Score, (int)ScoreType.Coin, -50);
         run!.Exchanges.Commit(pass, Reason, Item);
         run.Exchanges.Commit(price, Reason, Item);

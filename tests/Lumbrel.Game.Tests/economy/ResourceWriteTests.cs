@@ -18,6 +18,8 @@ public sealed partial class ResourceWriteTests
         ["devtools/LevelEnterDemo.cs"] = "a developer's look at the level-enter popup",
         ["events/weekly/AnnualEventManager.cs"] = "sets the event's bells and won levels back to 0 when a season's event starts or is cleared",
         ["devtools/AnnualEventDemo.cs"] = "a developer's look at the annual event's screens, with bells and won levels set",
+        ["devtools/DesignEventDemo.cs"] = "a developer's look at the design event's screens, with hammers set",
+        ["events/design/DesignEventManager.cs"] = "sets the design score back to 0 when an event starts or is reset, as the event's own service",
         ["story/tools/CutsceneTestSceneLoader.cs"] = "the coins a staff tester tries paid steps with in the cutscene test scene",
         ["events/weekly/StreakManager.cs"] = "sets the streak itself for the cheats and the editor's test play, as the streak's own service",
         ["events/vip/VipPassEventManager.cs"] = "clears the VIP pass's points when a new pass starts and sets them for the tools, as the pass's own service",

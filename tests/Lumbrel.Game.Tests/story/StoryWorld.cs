@@ -44,7 +44,7 @@ internal sealed class StoryWorld : IDisposable
             Bus.DeclareSignal<QuestRefreshedSignal>, Bus.DeclareSignal<TaskRefreshedSignal>, Bus.DeclareSignal<StoryTaskRefreshedSignal>,
             Bus.DeclareSignal<StoryQuestRefreshedSignal>, Bus.DeclareSignal<EpisodeCompleteSignal>, Bus.DeclareSignal<ActiveAreaChangedSignal>,
             Bus.DeclareSignal<CutsceneSignal>, Bus.DeclareSignal<DialogSignal>, Bus.DeclareSignal<SpeechSignal>, Bus.DeclareSignal<GameStateFreeSignal>,
-            Bus.DeclareSignal<AnnualEventStartSignal>, Bus.DeclareSignal<DesignEventStartedSignal>, Bus.DeclareSignal<PopupStateChangeSignal>,
+            Bus.DeclareSignal<AnnualEventStartSignal>, Bus.DeclareSignal<DesignEventStartedSignal>, Bus.DeclareSignal<DesignEventQuestCompletedSignal>, Bus.DeclareSignal<DesignEventFinishedSignal>, Bus.DeclareSignal<PopupStateChangeSignal>,
             Bus.DeclareSignal<Lumbrel.Map.MessyAreaClickSignal>, Bus.DeclareSignal<Lumbrel.Map.ChoiceMadeSignal>,
             Bus.DeclareSignal<CharacterHideSignal>, Bus.DeclareSignal<CharacterShowSignal>, Bus.DeclareSignal<Lumbrel.Map.SkinSelectionSignal>,
             Bus.DeclareSignal<Lumbrel.Match3.Hud.HudDisplaySignal>,
@@ -126,6 +126,16 @@ internal sealed class StoryWorld : IDisposable
         if (container.TryResolve<SoundManager>() == null)
             Lumbrel.Installer.SoundModuleInstaller.Install(container);
         Service<SeasonManager>();
+        // The design event keeps its timers and score in the economy's services.
+        if (container.TryResolve<Lumbrel.Economy.TimerManager>() == null)
+            Service<Lumbrel.Economy.TimerManager>();
+        if (container.TryResolve<Lumbrel.Inventory.InventoryManager>() == null)
+        {
+            container.Bind<Lumbrel.Inventory.IInventoryDataMapper>().To<Lumbrel.Inventory.InventoryDataHandler>().AsSingle();
+            Service<Lumbrel.Inventory.InventoryManager>();
+        }
+        if (container.TryResolve<Lumbrel.Economy.ExchangeManager>() == null)
+            Service<Lumbrel.Economy.ExchangeManager>();
         Service<DesignEventManager>();
         Service<CutsceneDataManager>();
         Service<DialogDataManager>();

@@ -1,6 +1,6 @@
 namespace Lumbrel.Events.Design;
 
-/// <summary>A change of the design event or the VIP pass.</summary>
+/// <summary>The blueprint of the place closed.</summary>
 public sealed class DesignEventBlueprintClosedSignal
 {
 }

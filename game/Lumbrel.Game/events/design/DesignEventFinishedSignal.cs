@@ -1,6 +1,6 @@
 namespace Lumbrel.Events.Design;
 
-/// <summary>A change of the design event or the VIP pass.</summary>
+/// <summary>The current design event's end timer fired.</summary>
 public sealed class DesignEventFinishedSignal
 {
 }

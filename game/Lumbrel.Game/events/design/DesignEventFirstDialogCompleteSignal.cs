@@ -1,6 +1,6 @@
 namespace Lumbrel.Events.Design;
 
-/// <summary>A change of the design event or the VIP pass.</summary>
+/// <summary>The first visit's start dialog ended; the tutorial starts.</summary>
 public sealed class DesignEventFirstDialogCompleteSignal
 {
 }

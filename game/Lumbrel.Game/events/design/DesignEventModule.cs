@@ -1,12 +1,22 @@
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Scenes;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Events.Design;
 
-/// <summary>The design event.</summary>
+/// <summary>The design event: its services, signals, scene, place and popups.</summary>
 public sealed class DesignEventModule : GameModule
 {
+    public override void RegisterScenes(SceneManager scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(SceneNames.DesignEventScene, DesignEventScene.Build);
+        DesignEventPlaceTemplate.Register();
+        DesignEventUiTemplates.Register();
+        DesignEventPopupTemplates.Register();
+    }
+
     public override void InstallBindings(DiContainer container)
     {
         container.BindComponent<DesignEventManager>();

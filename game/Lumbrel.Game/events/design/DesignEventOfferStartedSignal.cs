@@ -1,6 +1,6 @@
 namespace Lumbrel.Events.Design;
 
-/// <summary>A change of the design event or the VIP pass.</summary>
+/// <summary>The design event's offer window opened.</summary>
 public sealed class DesignEventOfferStartedSignal
 {
 }

@@ -1,6 +1,19 @@
 namespace Lumbrel.Events.Design;
 
-/// <summary>A change of the design event or the VIP pass.</summary>
+/// <summary>A design event quest was completed; the flag tells whether it was the event's last.</summary>
 public sealed class DesignEventQuestCompletedSignal
 {
+    public DesignEventQuestCompletedSignal()
+    {
+    }
+
+    public DesignEventQuestCompletedSignal(DesignEventQuest quest, bool isAllQuestsCompleted)
+    {
+        Quest = quest;
+        IsAllQuestsCompleted = isAllQuestsCompleted;
+    }
+
+    public DesignEventQuest? Quest { get; }
+
+    public bool IsAllQuestsCompleted { get; }
 }

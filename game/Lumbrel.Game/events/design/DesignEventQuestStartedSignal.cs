@@ -1,6 +1,13 @@
 namespace Lumbrel.Events.Design;
 
-/// <summary>A change of the design event or the VIP pass.</summary>
+/// <summary>A design event quest became active: its last required quest was completed.</summary>
 public sealed class DesignEventQuestStartedSignal
 {
+    public DesignEventQuestStartedSignal()
+    {
+    }
+
+    public DesignEventQuestStartedSignal(DesignEventQuest quest) => Quest = quest;
+
+    public DesignEventQuest? Quest { get; }
 }

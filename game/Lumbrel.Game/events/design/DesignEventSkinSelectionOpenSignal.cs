@@ -1,6 +1,13 @@
 namespace Lumbrel.Events.Design;
 
-/// <summary>A change of the design event or the VIP pass.</summary>
+/// <summary>The skin selection bar opened; a first selection follows a quest's completion.</summary>
 public sealed class DesignEventSkinSelectionOpenSignal
 {
+    public DesignEventSkinSelectionOpenSignal()
+    {
+    }
+
+    public DesignEventSkinSelectionOpenSignal(bool isFirstSelection) => IsFirstSelection = isFirstSelection;
+
+    public bool IsFirstSelection { get; }
 }

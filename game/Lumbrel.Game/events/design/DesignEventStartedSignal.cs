@@ -1,6 +1,6 @@
 namespace Lumbrel.Events.Design;
 
-/// <summary>A change of the design event or the VIP pass.</summary>
+/// <summary>A design event became current.</summary>
 public sealed class DesignEventStartedSignal
 {
 }

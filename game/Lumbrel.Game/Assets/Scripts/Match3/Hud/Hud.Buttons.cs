@@ -86,6 +86,7 @@ public sealed partial class Hud
         Bind(MusicEventButton, () => Show(WithParameters(new PopupData("MusicEventPopup"), false)));
         Bind(AnnualEventButton, () => Show(WithParameters(new PopupData("AnnualSkinCratePopup"), false, false, false)));
         Bind(TipLevelButton, () => Show(new PopupData(HudPlayCheck.TipLevelPopup)));
+        Bind(DesignEventButton, () => designEventSceneLoadHelper.LoadDesignEvent(0), guarded: true);
         Bind(CheatButton, OnCheatClicked);
         Bind(UnsupportedDeviceWarningButton, () => Show(new PopupData(nameof(UnsupportedDeviceWarningPopup))));
     }

@@ -195,7 +195,9 @@ public sealed partial class Hud
         var show = designEventManager.ShouldShowDesignEventData();
         DesignEventButton?.GameObject.SetActive(show);
         DesignScoreBar?.SetActive(show);
-        if (!show)
+        if (show)
+            HudTimerFormat.SetTimerView(DesignEventCountdownUI, (int)designEventManager.GetRemainingTime());
+        else
             DesignEventNotificationIcon?.SetActive(false);
     }
 

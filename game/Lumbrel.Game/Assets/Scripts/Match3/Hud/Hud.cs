@@ -45,6 +45,7 @@ public sealed partial class Hud : Behaviour
     [Inject] private NewspaperManager newspaperManager = null!;
     [Inject] private WeeklyEventManager weeklyEventManager = null!;
     [Inject] private DesignEventManager designEventManager = null!;
+    [Inject] private DesignEventSceneLoadHelper designEventSceneLoadHelper = null!;
     [Inject] private TipManager tipManager = null!;
     [Inject] private PaymentManager paymentManager = null!;
     [Inject] private ICheatAccess cheatManager = null!;

@@ -505,6 +505,10 @@ public sealed class LevelSuccessPopup : BasePopup
         var loading = _loadingManager;
         if (_goToNextLevel)
             popups?.Queue(new LevelEnterPopupData(LevelType.Master));
+        else if (loading.LastUniqueScene == SceneNames.DesignEventScene
+            && ProjectContext.Instance?.Container.TryResolve<Lumbrel.Events.Weekly.EventStartListener>()?.IsAnyEventStartedDuringM3() != true)
+            // A level played from the design event scene goes back there, unless an event started meanwhile.
+            loading.LoadDesignEventScene();
         else
             loading.LoadMainScene();
     }

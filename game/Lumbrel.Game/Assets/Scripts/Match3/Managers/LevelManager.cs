@@ -350,6 +350,7 @@ public class LevelManager : Manager
         // The level is forgotten last: the container manager walks its squares while it clears.
         Match3ManagerRegistry.ClearAll();
         DropManager.Instance?._dropEventHelper?.Reset();
+        DropManager.Instance?._designEventMatch3Helper?.Reset();
         currentLevel = null;
     }
 
@@ -378,6 +379,7 @@ public class LevelManager : Manager
         currentLevel = model;
         BoardManager.Instance?.UpdateLevelModel(model);
         DropManager.Instance?._dropEventHelper?.InitDropEvent(data);
+        DropManager.Instance?._designEventMatch3Helper?.InitDesignEvent(data);
         LevelModelFactory.CreateDrops(model, data);
         LevelModelFactory.CreateObstacles(model, data);
         return model;

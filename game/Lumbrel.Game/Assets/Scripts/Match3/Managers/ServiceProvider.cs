@@ -15,6 +15,9 @@ public class ServiceProvider : Behaviour
     [Lumbrel.Engine.Injection.Inject]
     public WeeklyEventManager WeeklyEventManager { get; set; } = null!;
 
+    [Lumbrel.Engine.Injection.InjectOptional]
+    public Lumbrel.Events.Design.DesignEventManager? DesignEventManager { get; set; }
+
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()

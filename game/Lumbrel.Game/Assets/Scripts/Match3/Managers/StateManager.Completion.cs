@@ -146,6 +146,7 @@ public partial class StateManager
         DecideWeeklyEvent(type, reasons);
         DecideAnnualEvent(type, reasons);
         DecideVipPass(type, reasons);
+        DecideDesignEvent(reasons);
         RaiseStreak(type);
         if (!random)
             ScoreTournament(type);

@@ -220,6 +220,22 @@ public partial class StateManager
         parameters.annualEventSideExchange = annualEventSideExchangeData;
         parameters.annualEventRewards = annualEventRewards;
         parameters.annualEventRewardReasonId = annualEventRewardReasonId;
+        parameters.DesignEventExchangeData = designEventExchangeData;
+    }
+
+    public ExchangeData? designEventExchangeData;
+
+    /// <summary>A won level during the design event commits the design score it earned and holds it for the HUD's count-up.</summary>
+    private void DecideDesignEvent((int ReasonId, int ItemId) reasons)
+    {
+        designEventExchangeData = null;
+        var helper = DropManager.Instance?._designEventMatch3Helper;
+        var design = ServiceProvider.Instance?.DesignEventManager;
+        if (helper is not { IsDesignEventActive: true } || design?.IsDesignEventActive() != true || helper.GetEarnedAmount() <= 0)
+            return;
+        designEventExchangeData = new ExchangeData(ExchangeType.Score, (int)ScoreType.DesignEventScore, helper.GetEarnedAmount());
+        Commit(designEventExchangeData, reasons);
+        design.Commit(helper.GetEarnedAmount());
     }
 
     /// <summary>The running weekly event's amount earned this level, which a lost or quit level gives up; 0 when none.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Events.Design;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Match3.Level;
 using Lumbrel.Loading;
@@ -116,9 +117,23 @@ public partial class StateManager : Behaviour, IMatch3Manager
             RegisterDropEventBerry(square);
     }
 
-    /// <summary>A drop leaving the square counts its design-event special purple as collected; no event runs by default.</summary>
+    /// <summary>
+    /// A special purple taken off the board while the level is not over earns the design event one score, up to the
+    /// level's limit; one still under an obstacle earns nothing.
+    /// </summary>
     public virtual void RegisterDesignEventMerge(SquarePosition position)
     {
+        if (state is BoardState.Complete or BoardState.Fail)
+            return;
+        if (position.squareModel is not { container.drop.isSpecialPurpleActive: true } square || square.HasObstacle())
+            return;
+        var helper = DropManager.Instance?._designEventMatch3Helper;
+        if (helper is not { IsDesignEventActive: true })
+            return;
+        var limit = Config(DesignEventMatch3Helper.SpecialPurpleLimitKey, DesignEventMatch3Helper.DefaultSpecialPurpleLimit);
+        var amount = Math.Clamp(1, 0, Math.Max(0, limit - helper.GetEarnedAmount()));
+        if (amount > 0)
+            helper.RegisterMerge(amount);
     }
 
     /// <summary>Raised once when the level is won; the win sequence starts from it.</summary>

@@ -1,0 +1,189 @@
+using Lumbrel.Economy;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Events.Design;
+using Lumbrel.Inventory;
+using Lumbrel.Loading;
+using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Records;
+using Lumbrel.UI;
+
+namespace Lumbrel.Devtools;
+
+/// <summary>
+/// For a developer to watch the design event: past the preloader a player of level 12 enters the rooftop terrace
+/// from the map's event button, and the option picks the sight: "before" (the messy terrace, tasks shown),
+/// "tutorial" (a first visit: the start dialog, the blueprint, then the first hint), "hud" (the HUD with hammers to
+/// spend), "skin" (the first quest paid and its look being chosen), "after" (every quest done, the finished terrace),
+/// "offer", "catalog", "share" (the last quest's photo), "start" (the start popup on the map) or "nohammers".
+/// </summary>
+public static class DesignEventDemo
+{
+    private const int StartFrames = 3600;
+    private const int PlayerLevel = 12;
+
+    public static IEnumerable<DemoStep> Steps(string sight)
+    {
+        yield return new DemoStep("the main scene, past the privacy terms", () => EngineLoop.Current.Scenes.ActiveScene?.Name == SceneNames.MainScene, LevelEnterDemo.ConsentFrames);
+        yield return LevelEnterDemo.PassPreloader();
+        var quiet = 0;
+        var taps = 0;
+        yield return new DemoStep("no story cutscene on the map", () =>
+        {
+            if (EngineObject.FindObjectOfType<Story.CutsceneManager>() is not { } cutscenes || !cutscenes.IsAnyCutsceneRunning())
+                return ++quiet > 30;
+            quiet = 0;
+            NamePromptAnswerer.AnswerOpen();
+            if (taps++ % 20 == 0 && Story.DialogWindow.Instance is { } window && window.GameObject.ActiveInHierarchy)
+                window.NextButton?.OnPointerDown(null!);
+            return false;
+        }, StartFrames);
+        var container = ProjectContext.Instance!.Container;
+        var popups = container.Resolve<PopupManager>();
+        var design = container.Resolve<DesignEventManager>();
+        yield return DemoStep.Act("a player of level 12 with hammers", () => SetUp(container, popups, design, sight));
+        if (sight == "start")
+        {
+            yield return DemoStep.Act("the event starts on the map", () => popups.Show(new PopupData(nameof(DesignEventStartPopup))));
+            yield return DemoStep.Pause("the popup to settle", 0.8f);
+            yield break;
+        }
+        yield return DemoStep.Act("tap the map's design event button", () => container.Resolve<DesignEventSceneLoadHelper>().LoadDesignEvent(0));
+        yield return new DemoStep("the terrace shown", () => EngineObject.FindObjectOfType<DesignEventSceneLoader>() is { IsSceneReady: true } && !LoadingManager.Instance!.IsLoading(), StartFrames);
+        yield return DemoStep.Pause("the curtain to open", 1f);
+        foreach (var step in Sight(sight, popups))
+            yield return step;
+    }
+
+    private static IEnumerable<DemoStep> Sight(string sight, PopupManager popups)
+    {
+        var quests = () => EngineObject.FindObjectOfType<DesignEventTaskUI>();
+        switch (sight)
+        {
+            case "tutorial":
+                var dialogTaps = 0;
+                yield return new DemoStep("the start dialog read", () =>
+                {
+                    if (Story.DialogWindow.Instance is { } window && window.GameObject.ActiveInHierarchy)
+                    {
+                        if (dialogTaps++ % 40 == 0)
+                            window.NextButton?.OnPointerDown(null!);
+                        return false;
+                    }
+                    return dialogTaps > 0;
+                }, StartFrames);
+                yield return DemoStep.Pause("the blueprint", 1.5f);
+                yield return DemoStep.Act("close the blueprint", () => EngineObject.FindObjectOfType<DesignEventBlueprintComponent>(includeInactive: true)?.CloseBlueprint());
+                yield return DemoStep.Pause("the first hint", 1f);
+                break;
+            case "skin":
+                yield return DemoStep.Act("pay the first quest", () => Complete(1));
+                yield return new DemoStep("the look choice", () => EngineObject.FindObjectOfType<DesignEventSkinSelectionUIController>() != null, StartFrames);
+                yield return DemoStep.Pause("the bar to slide in", 0.8f);
+                yield return DemoStep.Act("preview the second look", () =>
+                {
+                    var bar = EngineObject.FindObjectOfType<DesignEventSkinSelectionUIController>();
+                    bar?.Buttons.ElementAtOrDefault(1)?.BaseButton?.OnClick.Invoke();
+                });
+                yield return DemoStep.Pause("the preview", 0.5f);
+                break;
+            case "after":
+            case "share":
+                for (var id = 1; id <= 6; id++)
+                {
+                    var quest = id;
+                    // The finished place without its photo: the photo waits behind the demo's own lock.
+                    if (sight == "after" && quest == 6)
+                        yield return DemoStep.Act("hold the photo back", () => popups.AddQueueLock(nameof(DesignEventDemo)));
+                    yield return DemoStep.Act("pay quest " + quest, () => Complete(quest));
+                    yield return new DemoStep("quest " + quest + "'s sequence", () => AnswerSequence(), StartFrames);
+                    if (sight != "after" || quest < 6)
+                        yield return new DemoStep("the reward bar's gifts collected", () => CollectGifts(popups), StartFrames);
+                }
+                if (sight == "share")
+                {
+                    var waited = 0;
+                    yield return new DemoStep("the photo", () =>
+                    {
+                        CollectGifts(popups);
+                        return popups.GetActivePopup<DesignEventSharePopup>() is { } share && (share.HasPicture || ++waited > 240);
+                    }, StartFrames);
+                    yield return DemoStep.Pause("the photo to show", 1.5f);
+                }
+                else
+                {
+                    yield return DemoStep.Act("put the photo away", () =>
+                    {
+                        popups.ClearQueue();
+                        popups.RemoveQueueLock(nameof(DesignEventDemo));
+                    });
+                    yield return DemoStep.Pause("the finished terrace", 0.5f);
+                }
+                break;
+            case "offer":
+                yield return new DemoStep("the offer popup", () => popups.IsOpen<DesignEventOfferPopup>(), StartFrames);
+                yield return DemoStep.Pause("the popup to settle", 0.8f);
+                break;
+            case "catalog":
+                yield return DemoStep.Act("open the design book", () => popups.Show(new PopupData(nameof(DesignEventCatalogPopup))));
+                yield return DemoStep.Pause("the popup to settle", 0.8f);
+                break;
+            case "nohammers":
+                yield return DemoStep.Act("tap a task without hammers", () => quests()?.OnTaskButtonClicked());
+                yield return DemoStep.Pause("the popup to settle", 0.8f);
+                break;
+            default:
+                yield return DemoStep.Pause("a look at the terrace", 0.5f);
+                break;
+        }
+    }
+
+    private static void Complete(int questId)
+    {
+        var quests = ProjectContextQuests();
+        if (quests?.FindQuestById(questId) is { } quest && quests.IsQuestActive(questId))
+            EngineObject.FindObjectsOfType<DesignEventTaskUI>().FirstOrDefault(t => t.Quest?.Id == questId)?.OnTaskButtonClicked();
+    }
+
+    private static DesignEventQuestManager? ProjectContextQuests() => EngineObject.FindObjectOfType<DesignEventQuestManager>();
+
+    // The sequence waits on the look choice and the quest's dialog: the first look is kept and the dialog read.
+    private static bool AnswerSequence()
+    {
+        if (EngineObject.FindObjectOfType<DesignEventSkinSelectionUIController>() is { } bar && EngineLoop.Current.Time.FrameCount % 30 == 0)
+            bar.OnConfirm();
+        if (Story.DialogWindow.Instance is { } window && window.GameObject.ActiveInHierarchy && EngineLoop.Current.Time.FrameCount % 30 == 0)
+            window.NextButton?.OnPointerDown(null!);
+        return EngineObject.FindObjectOfType<DesignEventFlowManager>() is { IsOnQuestCompleteSequence: false }
+            && EngineObject.FindObjectOfType<DesignEventSkinSelectionUIController>() == null;
+    }
+
+    // The reward bar's gifts are taken as they show; true once none is open or waiting.
+    private static bool CollectGifts(PopupManager popups)
+    {
+        if (popups.GetActivePopup<DesignEventRewardPopup>() is { IsClosing: false } gift)
+            popups.Hide(gift);
+        return !popups.IsOpen<DesignEventRewardPopup>() && !popups.QueuedPopups.Any(static p => p.Name == nameof(DesignEventRewardPopup));
+    }
+
+    private static void SetUp(DiContainer container, PopupManager popups, DesignEventManager design, string sight)
+    {
+        var data = container.Resolve<DataManager>();
+        var common = data.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)!;
+        common.Level = Math.Max(common.Level, PlayerLevel);
+        data.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, common);
+        if (container.TryResolve<Framework.UiKit.ILevelProgress>() is Framework.Startup.DefaultLevelProgress progress)
+            progress.Level = Math.Max(progress.Level, PlayerLevel);
+        if (sight != "tutorial")
+        {
+            design.AddEventStatus(DesignEventStatus.StartDialogPlayed);
+            container.Resolve<TutorialManager>().CompleteTutorial(TutorialDataType.DesignEvent);
+        }
+        // The offer popup would wait over every other sight; it shows by itself only in its own.
+        design.OfferPopupNotShown = sight == "offer";
+        var hammers = sight is "nohammers" or "tutorial" or "before" ? 0 : 400;
+        container.Resolve<InventoryManager>().SetValue(ExchangeType.Score, (int)ScoreType.DesignEventScore, hammers);
+        popups.ClearQueue();
+        foreach (var open in popups.ActivePopups.ToArray())
+            popups.Hide(open);
+    }
+}

@@ -1,0 +1,135 @@
+using System.Collections.Concurrent;
+using Lumbrel.Map.Art;
+using P = Lumbrel.Map.Art.MapPalette;
+
+namespace Lumbrel.Events.Design;
+
+/// <summary>
+/// The pictures of the design event's place, the café's rooftop terrace, painted in code like the map world: its
+/// ground, and every item in its messy look and in each of its finished looks. Each picture is painted once per process.
+/// </summary>
+public static class DesignEventArt
+{
+    private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Painted = new(StringComparer.Ordinal);
+
+    private static readonly Dictionary<string, Action<IsoPainter>> Recipes = new(StringComparer.Ordinal)
+    {
+        ["terrace_ground"] = p => p.Ground(-1f, -1f, 12f, 10f, 0f, P.Shade(P.Stone, 0.8f)).Ground(0f, 0f, 10f, 8f, 0.01f, P.Stone)
+            .PanelX(0f, 0f, 0f, 10f, 2.2f, P.WallCream).PanelY(0f, 0f, 0f, 8f, 2.2f, P.Shade(P.WallCream, 0.9f))
+            .PanelX(0f, 0f, 2.2f, 10f, 0.15f, P.WoodDark).PanelY(0f, 0f, 2.2f, 8f, 0.15f, P.WoodDark),
+        ["floor_cracked"] = p => Boards(p, P.Dust, P.WoodGrey).Line(IsoPainter.Project(2f, 1f, 0.03f), IsoPainter.Project(4f, 3f, 0.03f), 0.04f, P.Soot)
+            .Line(IsoPainter.Project(6f, 2f, 0.03f), IsoPainter.Project(5f, 5f, 0.03f), 0.04f, P.Soot).Disc(7f, 6f, 0.02f, 0.7f, 0.3f, P.Grime),
+        ["floor_wood"] = p => Boards(p, P.Plank, P.PlankDark),
+        ["floor_tiles"] = p => Tiles(p, P.Tile, P.TileBlue),
+        ["floor_rose"] = p => Tiles(p, P.WallCream, P.Rose),
+        ["fence_broken"] = p => Fence(p, P.WoodGrey, broken: true),
+        ["fence_white"] = p => Fence(p, P.WallCream, broken: false),
+        ["fence_sage"] = p => Fence(p, P.Sage, broken: false),
+        ["table_crates"] = p => p.Box(-0.6f, -0.5f, 0f, 1.1f, 0.9f, 0.6f, P.Plank).Box(0.3f, 0.4f, 0f, 0.8f, 0.7f, 0.45f, P.WoodGrey)
+            .Line(IsoPainter.Project(-0.6f, -0.05f, 0.6f), IsoPainter.Project(0.5f, -0.05f, 0.6f), 0.05f, P.PlankDark),
+        ["table_rose"] = p => Parasol(p, P.Rose),
+        ["table_lavender"] = p => Parasol(p, P.Lavender),
+        ["table_honey"] = p => Parasol(p, P.Honey),
+        ["planter_weeds"] = p => p.Box(-1.2f, -0.4f, 0f, 2.4f, 0.8f, 0.5f, P.WoodGrey).Disc(-0.6f, 0f, 0.6f, 0.45f, 0.3f, P.Weed)
+            .Disc(0.2f, 0.1f, 0.65f, 0.5f, 0.32f, P.Shade(P.Weed, 0.85f)).Disc(0.8f, -0.1f, 0.6f, 0.35f, 0.25f, P.Weed),
+        ["planter_roses"] = p => Planter(p, P.Rose),
+        ["planter_sunflowers"] = p => Planter(p, P.Honey),
+        ["lights_tangled"] = p => p.Line(IsoPainter.Project(0f, 0f, 2.3f), IsoPainter.Project(2f, 1f, 0.8f), 0.04f, P.Soot)
+            .Line(IsoPainter.Project(2f, 1f, 0.8f), IsoPainter.Project(3.5f, 0.5f, 0.1f), 0.04f, P.Soot).Disc(3.5f, 0.5f, 0.1f, 0.4f, 0.2f, P.Soot),
+        ["lights_warm"] = p => Bulbs(p, P.Lamp),
+        ["lights_colour"] = p => Bulbs(p, P.Rose, P.Sage, P.Lavender, P.Honey),
+        // The finished terrace drawn as a plan: white lines on blueprint blue.
+        ["blueprint"] = p => p.Ground(-1f, -1f, 12f, 10f, 0f, Color.FromBytes(40, 84, 150)).Ground(0f, 0f, 10f, 8f, 0.01f, Color.FromBytes(52, 104, 176))
+            .PanelX(0f, 0f, 0f, 10f, 2.2f, Color.FromBytes(62, 118, 190)).PanelY(0f, 0f, 0f, 8f, 2.2f, Color.FromBytes(56, 110, 182))
+            .Line(IsoPainter.Project(0f, 8f, 0.02f), IsoPainter.Project(10f, 8f, 0.02f), 0.04f, P.WallCream).Line(IsoPainter.Project(10f, 0f, 0.02f), IsoPainter.Project(10f, 8f, 0.02f), 0.04f, P.WallCream)
+            .Disc(6f, 4f, 0.05f, 1.1f, 0.45f, Color.FromBytes(200, 220, 250)).Disc(2f, 6.6f, 0.05f, 1.2f, 0.3f, Color.FromBytes(200, 220, 250))
+            .Disc(7.5f, 6.8f, 0.05f, 1f, 0.35f, Color.FromBytes(200, 220, 250)).Line(IsoPainter.Project(0.5f, 0.5f, 2.3f), IsoPainter.Project(6.5f, 0.5f, 2.3f), 0.05f, P.Lamp),
+        ["bench_broken"] = p => p.Box(-1f, -0.3f, 0f, 2f, 0.6f, 0.2f, P.WoodGrey).Line(IsoPainter.Project(-1f, 0.3f, 0.5f), IsoPainter.Project(0.4f, 0.3f, 0.15f), 0.08f, P.WoodGrey),
+        ["bench_cushions"] = p => Bench(p, P.Sage),
+        ["bench_striped"] = p => Bench(p, P.Rose),
+    };
+
+    /// <summary>True when a picture of the name exists.</summary>
+    public static bool Has(string name) => Recipes.ContainsKey(name);
+
+    /// <summary>The picture of a name, painted on first use; an unknown name gives none.</summary>
+    public static Sprite? Get(string name)
+    {
+        if (!Recipes.TryGetValue(name, out var recipe))
+            return null;
+        return Painted.GetOrAdd(name, key => new Lazy<Sprite>(() =>
+        {
+            var painter = new IsoPainter();
+            recipe(painter);
+            return painter.ToSprite("DesignEvent_" + key);
+        })).Value;
+    }
+
+    private static IsoPainter Boards(IsoPainter p, Color light, Color dark)
+    {
+        for (var row = 0; row < 8; row++)
+            p.Ground(0f, row, 10f, 1f, 0.02f, row % 2 == 0 ? light : P.Shade(light, 0.94f)).Ground(0f, row + 0.95f, 10f, 0.05f, 0.021f, dark);
+        return p;
+    }
+
+    private static IsoPainter Tiles(IsoPainter p, Color one, Color two)
+    {
+        for (var x = 0; x < 10; x++)
+        {
+            for (var y = 0; y < 8; y++)
+                p.Ground(x, y, 1f, 1f, 0.02f, (x + y) % 2 == 0 ? one : two);
+        }
+        return p;
+    }
+
+    private static IsoPainter Fence(IsoPainter p, Color colour, bool broken)
+    {
+        for (var i = 0; i <= 10; i++)
+        {
+            var height = broken && i % 3 == 1 ? 0.35f : 0.9f;
+            p.Box(i - 0.06f, 7.9f, 0f, 0.12f, 0.12f, height, colour);
+        }
+        if (!broken)
+            p.Box(0f, 7.9f, 0.75f, 10f, 0.12f, 0.1f, P.Shade(colour, 1.05f)).Box(0f, 7.9f, 0.35f, 10f, 0.12f, 0.08f, colour);
+        else
+            p.Box(0f, 7.9f, 0.3f, 4f, 0.12f, 0.08f, colour).Line(IsoPainter.Project(6f, 8f, 0.1f), IsoPainter.Project(8f, 8f, 0.6f), 0.06f, colour);
+        return p;
+    }
+
+    private static IsoPainter Parasol(IsoPainter p, Color canopy) =>
+        p.Disc(0f, 0f, 0f, 1.1f, 0.45f, P.Shadow).Box(-0.05f, -0.05f, 0f, 0.1f, 0.1f, 0.75f, P.WoodDark)
+            .Disc(0f, 0f, 0.78f, 0.7f, 0.3f, P.WallCream).Box(-1.3f, -0.2f, 0f, 0.45f, 0.45f, 0.42f, canopy).Box(0.85f, -0.2f, 0f, 0.45f, 0.45f, 0.42f, canopy)
+            .Line(IsoPainter.Project(0f, 0f, 0.78f), IsoPainter.Project(0f, 0f, 2.3f), 0.05f, P.WoodDark)
+            .Ellipse(IsoPainter.Project(0f, 0f, 2.3f), 1.05f, 0.38f, P.Shade(canopy, 0.8f)).Ellipse(IsoPainter.Project(0f, 0f, 2.35f), 0.95f, 0.3f, canopy)
+            .Disc(0.1f, 0f, 0.82f, 0.14f, 0.08f, P.Cake);
+
+    private static IsoPainter Planter(IsoPainter p, Color flower)
+    {
+        p.Box(-1.2f, -0.4f, 0f, 2.4f, 0.8f, 0.5f, P.Wood).Ground(-1.1f, -0.3f, 2.2f, 0.6f, 0.51f, P.Soil);
+        for (var i = 0; i < 5; i++)
+        {
+            var x = -0.9f + i * 0.45f;
+            p.Disc(x, 0f, 0.75f, 0.22f, 0.18f, P.Leaf).Disc(x, 0f, 0.95f, 0.16f, 0.14f, flower).Disc(x, 0f, 0.97f, 0.06f, 0.05f, P.Shade(flower, 0.7f));
+        }
+        return p;
+    }
+
+    private static IsoPainter Bulbs(IsoPainter p, params Color[] colours)
+    {
+        var from = IsoPainter.Project(0f, 0f, 2.3f);
+        var to = IsoPainter.Project(6f, 0f, 2.3f);
+        p.Line(from, to - new Vector2(0f, 0.15f), 0.03f, P.WoodDark);
+        for (var i = 0; i <= 8; i++)
+        {
+            var t = i / 8f;
+            var point = Vector2.Lerp(from, to, t) - new Vector2(0f, 0.3f * MathF.Sin(t * MathF.PI));
+            var colour = colours[i % colours.Length];
+            p.Ellipse(point - new Vector2(0f, 0.08f), 0.16f, 0.16f, P.Glow.WithAlpha(0.5f)).Ellipse(point - new Vector2(0f, 0.08f), 0.07f, 0.09f, colour);
+        }
+        return p;
+    }
+
+    private static IsoPainter Bench(IsoPainter p, Color cushion) =>
+        p.Disc(0f, 0f, 0f, 1.2f, 0.4f, P.Shadow).Box(-1f, -0.3f, 0f, 2f, 0.6f, 0.4f, P.Wood).Box(-1f, 0.25f, 0.4f, 2f, 0.1f, 0.6f, P.WoodDark)
+            .Box(-0.95f, -0.25f, 0.4f, 0.9f, 0.5f, 0.12f, cushion).Box(0.05f, -0.25f, 0.4f, 0.9f, 0.5f, 0.12f, P.Shade(cushion, 0.9f));
+}

@@ -1,0 +1,45 @@
+using Lumbrel.Economy;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Logging;
+
+namespace Lumbrel.Events.Design;
+
+/// <summary>
+/// An ended event left design score unspent: a gift of the pack "DesignEvent.CompensationReward". The gift is
+/// committed and the claim stored when the popup opens, so a closed app still gets it; it is paid when the popup closes.
+/// </summary>
+public sealed class DesignEventCompensationPopup : DesignEventPopupBase
+{
+    public const string RewardPackName = "DesignEvent.CompensationReward";
+    public const int Reason = 201076;
+
+    [Inject] private ExchangeManager exchangeManager = null!;
+    [InjectOptional] private RewardPackManager? rewardPackManager = null;
+
+    public Text? RewardText;
+    private List<ExchangeData> rewards = new();
+    private int eventId;
+
+    protected override string? HudKey => nameof(DesignEventCompensationPopup);
+
+    protected override void Start()
+    {
+        base.Start();
+        eventId = (Data as DesignEventCompensationPopupData)?.EventId ?? designEventManager.LastEventId;
+        rewards = rewardPackManager?.Get(RewardPackName)?.Rewards.Select(static r => new ExchangeData(r.Type, r.SubType, r.Value)).ToList() ?? [];
+        exchangeManager.Commit(rewards, Reason, eventId);
+        LogManager.LogAction(Reason, eventId);
+        designEventManager.AddEventStatus(DesignEventStatus.CompensationClaimed);
+        if (RewardText != null)
+            RewardText.Value = string.Join("  ", rewards.Select(static r => "+" + r.Value.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
+    public override void OnClose()
+    {
+        foreach (var reward in rewards)
+            exchangeManager.Submit(reward, Reason, eventId);
+        rewards.Clear();
+        base.OnClose();
+    }
+}

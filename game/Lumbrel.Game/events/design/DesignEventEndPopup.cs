@@ -1,0 +1,23 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Loading;
+
+namespace Lumbrel.Events.Design;
+
+/// <summary>The design event has ended; shown once. Okay in the event scene also goes back to the map.</summary>
+public sealed class DesignEventEndPopup : DesignEventPopupBase
+{
+    [InjectOptional] private LoadingManager? loadingManager = null;
+
+    protected override void Start()
+    {
+        base.Start();
+        designEventManager.AddEventStatus(DesignEventStatus.FinishedDisplayed);
+    }
+
+    protected override void OnMainTapped()
+    {
+        Close();
+        if (Loop.Scenes.ActiveScene?.Name == SceneNames.DesignEventScene)
+            loadingManager?.LoadMainScene();
+    }
+}

@@ -1,0 +1,7 @@
+using Lumbrel.Backend.PaymentService;
+using Lumbrel.Economy;
+
+namespace Lumbrel.Events.Design;
+
+/// <summary>One offer of the offer popup: the store package, its big reward, its other rewards and its price as the store writes it.</summary>
+public sealed record DesignEventOfferPackage(Package Package, ExchangeData BigReward, IReadOnlyList<ExchangeData> SmallRewards, string LocalizedPrice);

@@ -1,0 +1,99 @@
+using Lumbrel.Engine.Physics;
+using Lumbrel.Map.Art;
+
+namespace Lumbrel.Events.Design;
+
+/// <summary>
+/// The places of the design events, built in code and registered under "DesignEvent_" + id + "_processed": the
+/// rooftop terrace of event 1, its ground, and each item with its looks, its colliders and its task button's spot.
+/// Messy items show at first; finished items wait hidden until their quest switches them on.
+/// </summary>
+public static class DesignEventPlaceTemplate
+{
+    public const string BlueprintPicture = "blueprint";
+    public const int TerraceEventId = 1;
+    private const int GroundOrder = -1000;
+
+    /// <summary>One item of a place: its record's template name, its looks, where it stands on the ground and whether it shows at first.</summary>
+    public sealed record PlaceItem(string TemplateName, string[] Looks, float X, float Y, int Order, bool IsMessy, Vector3 TaskSpot);
+
+    /// <summary>The terrace's items, messy ones first; the task button of each sits over its spot.</summary>
+    public static readonly PlaceItem[] Terrace =
+    [
+        new("messy_floor", ["floor_cracked"], 0f, 0f, -900, true, Spot(6f, 2f, 0.5f)),
+        new("messy_fence", ["fence_broken"], 0f, 0f, 300, true, Spot(3f, 8f, 1.2f)),
+        new("messy_planter", ["planter_weeds"], 2f, 6f, 80, true, Spot(2f, 6f, 1.4f)),
+        new("messy_table", ["table_crates"], 5.5f, 3.5f, 90, true, Spot(5.5f, 3.5f, 1.6f)),
+        new("messy_bench", ["bench_broken"], 7.5f, 6f, 135, true, Spot(7.5f, 6f, 1.3f)),
+        new("messy_lights", ["lights_tangled"], 1f, 0.5f, 5, true, Spot(3f, 0.5f, 2.6f)),
+        new("terrace_floor", ["floor_wood", "floor_tiles", "floor_rose"], 0f, 0f, -890, false, Spot(6f, 2f, 0.5f)),
+        new("terrace_fence", ["fence_white", "fence_sage"], 0f, 0f, 310, false, Spot(3f, 8f, 1.2f)),
+        new("terrace_planter", ["planter_roses", "planter_sunflowers"], 2f, 6f, 81, false, Spot(2f, 6f, 1.4f)),
+        new("terrace_table", ["table_rose", "table_lavender", "table_honey"], 5.5f, 3.5f, 91, false, Spot(5.5f, 3.5f, 1.6f)),
+        new("terrace_bench", ["bench_cushions", "bench_striped"], 7.5f, 6f, 136, false, Spot(7.5f, 6f, 1.3f)),
+        new("terrace_lights", ["lights_warm", "lights_colour"], 1f, 0.5f, 6, false, Spot(3f, 0.5f, 2.6f)),
+    ];
+
+    /// <summary>Where the camera looks at the terrace from.</summary>
+    public static readonly Vector3 TerraceCentre = new(0.5f, -1.6f, -10f);
+
+    public static string TemplateName(int eventId) => "DesignEvent_" + eventId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_processed";
+
+    private static Vector3 Spot(float x, float y, float z)
+    {
+        var p = IsoPainter.Project(x, y, z);
+        return new Vector3(p.X, p.Y, 0f);
+    }
+
+    public static void Register() => Engine.Resources.Resources.RegisterTemplate(TemplateName(TerraceEventId), () => Build("DesignEvent_1", Terrace));
+
+    public static GameObject Build(string name, IReadOnlyList<PlaceItem> layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        var root = new GameObject(name);
+        var place = root.AddComponent<DesignEventComponent>();
+        var ground = new GameObject("Ground").AddComponent<SpriteRenderer>();
+        ground.Transform.SetParent(root.Transform, worldPositionStays: false);
+        ground.Sprite = DesignEventArt.Get("terrace_ground");
+        ground.SortingOrder = GroundOrder;
+        foreach (var entry in layout)
+        {
+            var item = BuildItem(root.Transform, entry);
+            place._designEventItems.Add(item);
+            place._taskUIWorldPositions.Add(entry.TaskSpot);
+        }
+        return root;
+    }
+
+    private static DesignEventItemComponent BuildItem(Transform parent, PlaceItem entry)
+    {
+        var itemObject = new GameObject(entry.TemplateName);
+        itemObject.Transform.SetParent(parent, worldPositionStays: false);
+        var at = IsoPainter.Project(entry.X, entry.Y, 0f);
+        itemObject.Transform.LocalPosition = new Vector3(at.X, at.Y, 0f);
+        var item = itemObject.AddComponent<DesignEventItemComponent>();
+        item.ItemName = entry.TemplateName;
+        item.IsMessy = entry.IsMessy;
+        for (var i = 0; i < entry.Looks.Length; i++)
+        {
+            var lookObject = new GameObject(entry.TemplateName + "_Skin_" + (i + 1));
+            lookObject.Transform.SetParent(itemObject.Transform, worldPositionStays: false);
+            var look = lookObject.AddComponent<DesignEventSkin>();
+            look.index = i + 1;
+            var renderer = lookObject.AddComponent<SpriteRenderer>();
+            renderer.Sprite = DesignEventArt.Get(entry.Looks[i]);
+            renderer.SortingOrder = entry.Order;
+            look.Renderers.Add(renderer);
+            item.SkinList.Add(look);
+            if (i == 0 && renderer.Sprite is { } sprite)
+            {
+                var collider = itemObject.AddComponent<BoxCollider2D>();
+                collider.Size = sprite.WorldSize;
+                collider.Offset = new Vector2((0.5f - sprite.Pivot.X) * sprite.WorldSize.X, (0.5f - sprite.Pivot.Y) * sprite.WorldSize.Y);
+                item.colliders.Add(collider);
+            }
+        }
+        itemObject.SetActive(entry.IsMessy);
+        return item;
+    }
+}

@@ -1,0 +1,42 @@
+using Lumbrel.Economy;
+using Lumbrel.Engine.Injection;
+using Lumbrel.UI;
+
+namespace Lumbrel.Events.Design;
+
+/// <summary>
+/// A reward of the reward bar at its threshold: once the bar reaches it, its rewards are committed and the reward
+/// popup queued to hand them over; a reward already reached when the bar is built is not shown and pays nothing.
+/// </summary>
+public class DesignEventProgressReward : Behaviour
+{
+    public const int PopupPriority = 1600;
+
+    [Inject] private ExchangeManager exchangeManager = null!;
+    [Inject] private PopupManager popupManager = null!;
+
+    public int RequiredPercentage = 100;
+    public GameObject? Marker;
+    private List<ExchangeData> rewards = new();
+    private int logReason;
+
+    public bool IsShown => Marker?.ActiveSelf == true;
+
+    public void Init(float initialValue, List<ExchangeData> rewardList, int reason)
+    {
+        rewards = rewardList;
+        logReason = reason;
+        Marker?.SetActive(rewards.Count > 0 && initialValue < RequiredPercentage);
+    }
+
+    public bool CanActivateForValue(float value) => IsShown && value >= RequiredPercentage;
+
+    public void ValueChanged(float value)
+    {
+        if (!CanActivateForValue(value))
+            return;
+        exchangeManager.Commit(rewards, logReason, 0);
+        Marker?.SetActive(false);
+        popupManager.Queue(new PopupData(nameof(DesignEventRewardPopup), nameof(DesignEventRewardPopup), PopupPriority, null, rewards, logReason));
+    }
+}

@@ -1,0 +1,26 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
+using Lumbrel.Installer;
+
+namespace Lumbrel.Events.Design;
+
+/// <summary>What lives only while the design event scene is shown: its dialogs, the skin selection, and the quest, item, flow and skin services.</summary>
+public sealed class DesignEventSceneInstaller : Installer<DesignEventSceneInstaller>
+{
+    public override void InstallBindings()
+    {
+        // The scene's own bus, a child of the project's, so that the scene's subscriptions end with it.
+        SignalBusInstaller.Install(Container);
+        DialogInstaller.Install(Container);
+        if (EngineObject.FindObjectOfType<DesignEventSkinSelectionUIHelper>(includeInactive: true) is { } skinSelection)
+            Container.BindInstance(skinSelection);
+        else
+            Container.BindComponent<DesignEventSkinSelectionUIHelper>();
+        Container.BindPlain<DesignEventSkinSelectionHelper>();
+        Container.BindComponent<DesignEventQuestManager>();
+        Container.BindComponent<DesignEventItemManager>();
+        Container.BindComponent<DesignEventFlowManager>();
+        Container.BindComponent<DesignEventSkinManager>();
+    }
+}

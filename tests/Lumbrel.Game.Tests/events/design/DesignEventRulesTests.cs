@@ -1,0 +1,127 @@
+using Lumbrel.Economy;
+using Lumbrel.Events.Design;
+using Lumbrel.Game.Tests.Backend.Support;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Level;
+
+namespace Lumbrel.Game.Tests.Events.Design;
+
+/// <summary>The design event's rules on the running game: when an event counts as active, the special purples of a level, the quest graph, the catalogue's pages.</summary>
+[Collection(BackendClockCollection.Name)]
+public sealed class DesignEventRulesTests
+{
+    private static DesignEventData Event(int start, int end, int level = 8, int area = 0) =>
+        new() { Id = 7, StartDate = start, EndDate = end, LevelRequirement = level, AreaRequirement = area };
+
+    [Fact]
+    public void An_event_is_active_within_its_dates_end_included_from_its_level_and_past_its_area()
+    {
+        using var game = new DesignEventGame();
+        var manager = game.Manager;
+        var area = game.Game.Flow.Resolve<Lumbrel.Story.ExtendedQuestManager>().ActiveAreaNo;
+        (DesignEventData Design, int Level, long Time, bool Active)[] cases =
+        [
+            (Event(100, 200), 8, 100, true),
+            (Event(100, 200), 8, 200, true),
+            (Event(100, 200), 8, 201, false),
+            (Event(100, 200), 8, 99, false),
+            (Event(100, 200), 7, 150, false),
+            (Event(100, 200, area: area - 1), 8, 150, true),
+            (Event(100, 200, area: area), 8, 150, false),
+        ];
+        foreach (var (design, level, time, active) in cases)
+            Assert.True(active == manager.CheckEventRequirements(design, level, time), $"level {level} at {time} of {design.StartDate}-{design.EndDate}, area {design.AreaRequirement}: {active}");
+        game.Scenario.AssertNoFaults();
+    }
+
+    [Theory]
+    [InlineData(0, 0, 20, 10f / (0.2f * (20 * 5)))]
+    [InlineData(6, 30, 20, 10f / (0.2f * (6 * 30) + 0.2f * (20 * 5)))]
+    [InlineData(6, 0, 25, 10f / (0.2f * (25 * 5)))]
+    public void A_level_makes_a_new_purple_special_by_its_purple_share_squares_and_moves(int purples, int randoms, int moves, float chance)
+    {
+        using var game = new DesignEventGame();
+        var helper = game.Game.Flow.Resolve<DesignEventMatch3Helper>();
+        var level = new LevelData { moveLimit = moves, dropSet = new DropSet { dropProbabilities = [1f, 1f, 1f, 1f, 1f] } };
+        level.squares.AddRange(Enumerable.Range(0, purples).Select(i => new SquareData { x = i, y = 0, drop = DropType.Color4 }));
+        level.squares.AddRange(Enumerable.Range(0, randoms).Select(i => new SquareData { x = i, y = 1, drop = DropType.RandomColor }));
+
+        helper.InitDesignEvent(level);
+
+        Assert.True(helper.IsDesignEventActive);
+        Assert.Equal(chance, helper.GetSpecialPurpleProbability(0), 5);
+        // Three on one board area stop that area; twelve in the level stop every area.
+        for (var i = 0; i < 3; i++)
+            helper.RegisterSpecialPurpleCreation(0);
+        Assert.Equal(0f, helper.GetSpecialPurpleProbability(0));
+        Assert.Equal(chance, helper.GetSpecialPurpleProbability(1), 5);
+        for (var i = 0; i < 9; i++)
+            helper.RegisterSpecialPurpleCreation(i % 3 + 1);
+        Assert.Equal(0f, helper.GetSpecialPurpleProbability(5));
+        helper.Reset();
+    }
+
+    [Fact]
+    public void A_level_whose_drop_set_gives_purple_no_share_makes_no_special_purple()
+    {
+        using var game = new DesignEventGame();
+        var helper = game.Game.Flow.Resolve<DesignEventMatch3Helper>();
+        helper.InitDesignEvent(new LevelData { moveLimit = 20, dropSet = new DropSet { dropProbabilities = [1f, 1f, 1f, 0f, 1f] } });
+        Assert.Equal(0f, helper.GetSpecialPurpleProbability(0));
+    }
+
+    [Fact]
+    public void A_quest_waiting_on_two_starts_once_when_both_are_done_and_a_done_quest_charges_nothing_again()
+    {
+        using var game = new DesignEventGame();
+        game.Manager.AddEventStatus(DesignEventStatus.StartDialogPlayed);
+        game.Game.Flow.Resolve<Lumbrel.UI.TutorialManager>().CompleteTutorial(Lumbrel.UI.TutorialDataType.DesignEvent);
+        game.EnterFromMap();
+        var quests = DesignEventGame.Find<DesignEventQuestManager>()!;
+        var started = new List<int>();
+        var bus = game.Game.Flow.Resolve<Lumbrel.Engine.Signals.SignalBus>();
+        bus.Subscribe<DesignEventQuestStartedSignal>(s => started.Add(s.Quest!.Id));
+        game.Game.Exchanges.ProcessAtomic(new ExchangeData(ExchangeType.Score, (int)ScoreType.DesignEventScore, 100), 1, 0);
+
+        Assert.True(quests.IsQuestActive(1));
+        Assert.False(quests.IsQuestActive(4));
+        quests.CompleteQuest(quests.FindQuestById(1)!);
+        Assert.Equal([2, 3], started);
+        quests.CompleteQuest(quests.FindQuestById(2)!);
+        Assert.False(quests.IsQuestActive(4));
+        quests.CompleteQuest(quests.FindQuestById(3)!);
+        Assert.Equal([2, 3, 4], started);
+        Assert.Equal(100 - 20 - 25, game.Hammers);
+        quests.CompleteQuest(quests.FindQuestById(3)!);
+        Assert.Equal(100 - 20 - 25, game.Hammers);
+        Assert.Equal([1, 2, 3], game.Entry.CompletedQuests);
+        Assert.False(quests.CanQuestBeCompleted(new DesignEventQuest { Id = 99, Cost = 1000 }));
+    }
+
+    [Theory]
+    [InlineData(9, 3)]
+    [InlineData(0, 1)]
+    [InlineData(2, 2)]
+    public void A_stored_look_beyond_the_items_looks_shows_its_last_and_one_below_1_shows_the_first(int stored, int shown)
+    {
+        using var game = new DesignEventGame();
+        game.Manager.AddEventStatus(DesignEventStatus.StartDialogPlayed);
+        game.Game.Flow.Resolve<Lumbrel.UI.TutorialManager>().CompleteTutorial(Lumbrel.UI.TutorialDataType.DesignEvent);
+        // Synced from another device: the floor's quest done and a look index this place may not have.
+        game.Entry.CompletedQuests.Add(1);
+        game.Entry.SkinSelection["11"] = stored;
+        game.EnterFromMap();
+        var floor = game.Loader.Place!.ItemById(11)!;
+        Assert.True(floor.GameObject.ActiveSelf);
+        Assert.Equal(shown, floor.ActiveSkinIndex);
+        Assert.Single(floor.SkinList, look => look.GameObject.ActiveSelf);
+        game.Scenario.AssertNoFaults();
+    }
+
+    [Theory]
+    [InlineData(1, new[] { 0, 1 })]
+    [InlineData(2, new[] { 2, 3, 4, 5 })]
+    [InlineData(3, new[] { 6, 7, 8, 9 })]
+    public void The_catalogue_shows_two_events_on_its_first_spread_and_four_on_each_later_one(int spread, int[] indices) =>
+        Assert.Equal(indices, DesignEventCatalogPopup.SpreadIndices(spread));
+}
