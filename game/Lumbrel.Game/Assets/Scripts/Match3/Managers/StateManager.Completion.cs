@@ -147,7 +147,10 @@ public partial class StateManager
         DecideAnnualEvent(type, reasons);
         RaiseStreak(type);
         if (!random)
+        {
             ScoreTournament(type);
+            ScoreClanRace(type);
+        }
         superHardLevelRewards = PickSuperHardPrize(type, random);
         if (superHardLevelRewards != null)
         {
