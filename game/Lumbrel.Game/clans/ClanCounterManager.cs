@@ -104,6 +104,7 @@ public class ClanCounterManager : Manager, IMessageSubscriber
     private void OnLeave(ClanLeaveSignal signal)
     {
         ActiveClanCounter = new List<ActiveClanCounter>();
+        PersonalCounters = new List<ActiveClanCounter>();
         IsServerDataFetched = false;
     }
 
@@ -140,6 +141,58 @@ public class ClanCounterManager : Manager, IMessageSubscriber
             }, error);
         }
         Page(null, 0);
+    }
+
+    /// <summary>The player's own counters in the clan (race counters among them), as the last read gave them.</summary>
+    public List<ActiveClanCounter> PersonalCounters { get; private set; } = new();
+
+    /// <summary>Reads the player's own counters of the clan; a failure keeps what was known.</summary>
+    public void FetchPersonal(Action<List<ActiveClanCounter>> callback, Action<ApiException> error)
+    {
+        if (!Check(error))
+            return;
+        Helper!.GetMemberCounters(ClanId, null, PageSize, page =>
+        {
+            PersonalCounters = page.ConvertAll(counter => new ActiveClanCounter(counter));
+            callback(PersonalCounters);
+        }, error);
+    }
+
+    public void CreatePersonalCounter(CounterRequest request, Action<ActiveClanCounter> callback, Action<ApiException> error)
+    {
+        if (!Check(error))
+            return;
+        Helper!.CreateMemberCounter(ClanId, request, counter =>
+        {
+            var created = new ActiveClanCounter(counter);
+            PersonalCounters.Add(created);
+            callback(created);
+        }, error);
+    }
+
+    public void AddToPersonalCounter(string counterId, int taskIndex, int amount, Action<ProgressResponse> callback, Action<ApiException> error)
+    {
+        if (!Check(error))
+            return;
+        Helper!.AddToMemberCounter(ClanId, counterId, taskIndex, amount, false, callback, error);
+    }
+
+    public void UpdatePersonalCounter(string counterId, UpdateCounterRequest request, Action<ActiveClanCounter> callback, Action<ApiException> error)
+    {
+        if (!Check(error))
+            return;
+        Helper!.UpdateMemberCounter(ClanId, counterId, request, counter => callback(new ActiveClanCounter(counter)), error);
+    }
+
+    public void DeletePersonalCounter(string counterId, Action callback, Action<ApiException> error)
+    {
+        if (!Check(error))
+            return;
+        Helper!.DeleteMemberCounter(ClanId, counterId, _ =>
+        {
+            PersonalCounters.RemoveAll(counter => counter.Id == counterId);
+            callback();
+        }, error);
     }
 
     /// <summary>One page of the clan's counters after the cursor.</summary>

@@ -203,6 +203,17 @@ public class ClanManager : Manager, IMessageSubscriber
             _ => callback(new List<ClanData>()));
     }
 
+    /// <summary>The clan's last league seasons, newest first; a failure goes to the error callback.</summary>
+    public void GetLeagueHistory(int limit, Action<List<Lumbrel.Backend.ClanService.ClanLeague>> callback, Action<ApiException> error)
+    {
+        if (clanHelper == null || clanData == null)
+        {
+            error(clanHelper == null ? ClanApiResponses.NoConnection() : ClanApiResponses.NotMember());
+            return;
+        }
+        clanHelper.GetClanLeagueHistory(Id(clanData.Id), null, limit, answer => callback(answer.items ?? new List<Lumbrel.Backend.ClanService.ClanLeague>()), error);
+    }
+
     /// <summary>The clan's last league seasons, newest first; a failure is only logged, the callback does not run.</summary>
     public void GetLeagueHistory(int limit, Action<List<Lumbrel.Backend.ClanService.ClanLeague>> callback)
     {
@@ -513,6 +524,8 @@ public class ClanManager : Manager, IMessageSubscriber
     }
 
     public void UpdateSocialLastActivityTime() => clanHelper?.TouchClan(Id(ActiveClanID), social: true);
+
+    public void UpdateLastActivityTime() => clanHelper?.TouchClan(Id(ActiveClanID), social: false);
 
     // Inbox
 

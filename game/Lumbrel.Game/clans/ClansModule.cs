@@ -30,6 +30,16 @@ public sealed class ClansModule : GameModule
         Resources.RegisterTemplate(ClanJoinTab.ItemTemplatePath, ClanJoinTabItem.BuildTemplate);
         Resources.RegisterTemplate(ClanMyClubTabMembers.ItemTemplatePath, ClanMemberItem.BuildTemplate);
         Resources.RegisterTemplate(ClanMyClubTabRequests.ItemTemplatePath, ClanMemberRequestItem.BuildTemplate);
+        Resources.RegisterTemplate(ClanPopup.TabPath + ClanPopup.RaceTabName, ClanRaceTab.BuildTemplate);
+        Resources.RegisterTemplate(ClanPopup.TabPath + ClanPopup.LeagueTabName, ClanLeagueTab.BuildTemplate);
+        Resources.RegisterTemplate(ClanRaceItem.TemplatePath, ClanRaceItem.BuildTemplate);
+        UiSettingsTemplates.Register<ClanRaceInfoPopup>(ClanRaceInfoPopup.BuildTemplate);
+        UiSettingsTemplates.Register<ClanRaceRewardPopup>(ClanRaceRewardPopup.BuildTemplate);
+        UiSettingsTemplates.Register<ClanRaceLeagueUpDownPopup>(ClanRaceLeagueUpDownPopup.BuildTemplate);
+        UiSettingsTemplates.Register<ClanRaceStartPopup>(MessagePopup.BuildTemplate<ClanRaceStartPopup>);
+        UiSettingsTemplates.Register<ClanRaceFinishPopup>(MessagePopup.BuildTemplate<ClanRaceFinishPopup>);
+        UiSettingsTemplates.Register<ClanLeagueRewardInfoPopup>(ClanLeagueRewardInfoPopup.BuildTemplate);
+        UiSettingsTemplates.Register<ClanRewardPopup>(ClanRewardPopup.BuildTemplate);
     }
 
     public override void InstallBindings(DiContainer container)

@@ -1,6 +1,8 @@
 using Lumbrel.Clans;
 using Lumbrel.Clans.Chat;
 using Lumbrel.Clans.Screens;
+using Lumbrel.Devtools.Cheats;
+using Lumbrel.Devtools.Cheats.Items;
 using Lumbrel.Engine.Injection;
 using Lumbrel.UI;
 
@@ -15,6 +17,8 @@ internal static class ClansChatDemo
     {
         var popup = popups.GetActivePopup<ClanPopup>()!;
         ClanChatTab? Chat() => ClansDemo.Find<ClanChatTab>();
+        // The first visit's gift covers the screen; the player takes it.
+        yield return DemoStep.Act("take the first visit's gift", () => popups.GetActivePopup<ClanRewardPopup>()?.Claim());
         if (sight is "chat" or "talk" or "help" or "gift")
             yield return new DemoStep("the chat", () => Chat() is { IsStarted: true, ActiveChatItems.Count: > 0 }, ClansDemo.NetworkFrames);
         if (sight == "talk")
@@ -51,7 +55,35 @@ internal static class ClansChatDemo
             yield return new DemoStep("the contributions", () => popups.GetActivePopup<ClanContributionPopup>()?.Members is { Rows.Count: > 0 }, ClansDemo.NetworkFrames);
             yield return DemoStep.Pause("the popup to settle", 1f);
         }
-        if (sight is "myclub" or "race" or "league")
+        if (sight is "racereward" or "leaguechange")
+        {
+            // The race result as the race tab shows it after the end: the chest of second place in the silver league, then the league change.
+            var cheat = new CheatClanLeagueReward();
+            ProjectContext.Instance!.Container.Inject(cheat);
+            yield return DemoStep.Act("the race's result", () =>
+            {
+                cheat.Prepare();
+                cheat.SetIntArgument(CheatClanLeagueReward.RankKey, 2);
+                cheat.SetIntArgument(CheatClanLeagueReward.LeagueKey, 2);
+                cheat.ApplyCheat();
+            });
+            yield return new DemoStep("the chest", () => popups.GetActivePopup<ClanRaceRewardPopup>() != null, 600);
+            yield return DemoStep.Pause("the chest to show", 0.8f);
+            if (sight == "racereward")
+            {
+                yield return DemoStep.Act("open the chest", () => popups.GetActivePopup<ClanRaceRewardPopup>()!.Tap());
+                yield return DemoStep.Pause("the rewards to show", 1f);
+                yield break;
+            }
+            yield return DemoStep.Act("open the chest and take it", () =>
+            {
+                popups.GetActivePopup<ClanRaceRewardPopup>()!.Tap();
+                popups.GetActivePopup<ClanRaceRewardPopup>()!.Tap();
+            });
+            yield return new DemoStep("the league change", () => popups.GetActivePopup<ClanRaceLeagueUpDownPopup>() != null, 1200);
+            yield return DemoStep.Pause("the popup to settle", 1f);
+        }
+        if (sight is "myclub" or "race" or "league" or "leaguerewards")
         {
             var toggle = sight switch { "myclub" => popup.MyClubToggle, "race" => popup.RaceToggle, _ => popup.LeagueToggle };
             yield return DemoStep.Act("open the " + sight + " tab", () =>
@@ -61,6 +93,19 @@ internal static class ClansChatDemo
             });
             if (sight == "myclub")
                 yield return new DemoStep("the members", () => ClansDemo.Find<ClanMyClubTabMembers>() is { IsLoading: false, Rows.Count: > 0 }, ClansDemo.NetworkFrames);
+            if (sight == "race")
+            {
+                yield return new DemoStep("the boats of the race group", () => ClansDemo.Find<ClanRaceTab>() is { IsStarted: true, Items.Count: > 1 }, ClansDemo.NetworkFrames);
+                yield return DemoStep.Act("put away the race's explanation", () => popups.Hide(nameof(ClanRaceInfoPopup)));
+                yield return DemoStep.Pause("the boats to sail to their places", 3f);
+            }
+            if (sight is "league" or "leaguerewards")
+                yield return new DemoStep("the league ladder", () => ClansDemo.Find<ClanLeagueTab>() is { IsStarted: true }, ClansDemo.NetworkFrames);
+            if (sight == "leaguerewards")
+            {
+                yield return DemoStep.Act("tap the silver league", () => ClansDemo.Find<ClanLeagueTab>()!.Items[1].Button!.OnClick.Invoke());
+                yield return new DemoStep("its rewards", () => popups.GetActivePopup<ClanLeagueRewardInfoPopup>() != null, 600);
+            }
             yield return DemoStep.Pause("the tab to settle", 1f);
         }
     }

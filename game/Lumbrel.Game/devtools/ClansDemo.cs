@@ -14,7 +14,7 @@ namespace Lumbrel.Devtools;
 /// <summary>
 /// For a developer to watch the clan screens on the demo world (run with --demo-world): a player of level 60 taps the
 /// map's clan button and goes on to the sight named: button, recommendation (at the clan level), offer, name, search, peek, create, found, edit, chat,
-/// talk, help, gift, myclub, contribution, race, league or kicked.
+/// talk, help, gift, myclub, contribution, race, league, leaguerewards, racereward, leaguechange or kicked.
 /// </summary>
 public static class ClansDemo
 {
@@ -118,6 +118,7 @@ public static class ClansDemo
                 yield break;
             yield return DemoStep.Act("found the clan", () => Find<ClanCreateTab>()!.Create());
             yield return new DemoStep("the new clan's screen", () => popups.GetActivePopup<ClanPopup>() != null && Find<ClanMyClubTab>() is { GameObject.ActiveSelf: true }, NetworkFrames);
+            yield return DemoStep.Act("take the first visit's gift", () => popups.GetActivePopup<ClanRewardPopup>()?.Claim());
             yield return DemoStep.Pause("the screen to settle", 1f);
             if (sight == "found")
                 yield break;

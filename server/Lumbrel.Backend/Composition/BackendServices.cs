@@ -50,6 +50,7 @@ internal static class BackendServices
         services.AddSingleton<Clans.ClanJoinLimit>();
         services.AddSingleton<Clans.ClanChatBlock>();
         services.AddSingleton<Clans.ClanHelpNotes>();
+        services.AddSingleton<Clans.ClanRace>();
         services.AddSingleton(provider => ActivatorUtilities.CreateInstance<ClanEndpoints>(provider, options.ClanMemberLimit));
         services.AddSingleton<Friendship>();
         services.AddSingleton<GiftRules>();
@@ -70,7 +71,12 @@ internal static class BackendServices
         });
         services.AddSingleton<EventEndpoints>();
         services.AddSingleton<PaymentEndpoints>();
-        services.AddSingleton<LeagueEndpoints>();
+        // In the demo world its two clans gain race points between two reads of their group.
+        services.AddSingleton(provider =>
+        {
+            Action<long>? advance = options.DemoWorld ? group => provider.GetRequiredService<DemoWorld>().AdvanceRace(group) : null;
+            return ActivatorUtilities.CreateInstance<LeagueEndpoints>(provider, advance ?? (_ => { }));
+        });
         // In the demo world its players gain points in the event between two reads of its leaderboard.
         services.AddSingleton(provider =>
         {

@@ -5,12 +5,13 @@ namespace Lumbrel.Backend.Demo;
 /// <summary>
 /// A small world for the social screens: named players at their levels who are each other's friends, a running
 /// event whose leaderboard they are on, a clan of theirs with its chat, and a running league season after an ended
-/// one. The demo players gain points in the event as time passes, so the player sees places change. Seeded once;
+/// one in which their clan races a rival clan. The demo players gain points in the event and in the race as time
+/// passes, so the player sees places change. Seeded once;
 /// every player created afterwards starts with the demo players on its friends list (and on
 /// theirs), and finds lives from the first three and life requests from the next two in its inbox.
 /// </summary>
 internal sealed class DemoWorld(UserStore users, CustomDataStore records, UserListStore lists, EventEndpoints events, LeagueEndpoints leagues, LeaderboardStore boards,
-    DemoWorldClanSeeder clan, ServerClock clock, MessageEndpoints messages, AppUserIds appUserIds)
+    DemoWorldClanSeeder clan, ServerClock clock, MessageEndpoints messages, AppUserIds appUserIds, ClanStore clans, Clans.ClanRace race)
 {
     /// <summary>The vendor of the demo players; nobody signs in with it.</summary>
     public const string Vendor = "demo";
@@ -44,6 +45,17 @@ internal sealed class DemoWorld(UserStore users, CustomDataStore records, UserLi
         ("Maren", 12, 220),
         ("Tobin", 6, 90),
     ];
+
+    /// <summary>Race points of each demo player (in the order of <see cref="Players"/>) when the race is seeded.</summary>
+    public static readonly IReadOnlyList<int> RaceStartPoints = [40, 30, 25, 12, 8, 3];
+
+    public const string RivalClanName = "Sea Breeze";
+
+    /// <summary>Name and level of the players of the rival clan.</summary>
+    public static readonly IReadOnlyList<(string Name, int Level)> RivalPlayers = [("Ilse", 33), ("Bram", 21), ("Juno", 11)];
+
+    /// <summary>Race points of each rival player when the race is seeded.</summary>
+    public static readonly IReadOnlyList<int> RivalStartPoints = [70, 35, 20];
 
     /// <summary>Seeds the world unless it is there already; gives the demo players' user ids in the order of <see cref="Players"/>.</summary>
     public IReadOnlyList<long> Seed()
@@ -86,7 +98,36 @@ internal sealed class DemoWorld(UserStore users, CustomDataStore records, UserLi
         leagues.AddSeason("Season 1", now - 14 * 86400, now - 7 * 86400, null);
         leagues.AddSeason("Season 2", now - 86400, now + 6 * 86400, null);
         leagues.AddSeason("Season 3", now + 6 * 86400, now + 13 * 86400, null);
+        SeedRace(ids);
         return ids;
+    }
+
+    // The rival clan, then both clans in one group of the running season with their first points.
+    private void SeedRace(IReadOnlyList<long> demoPlayers)
+    {
+        var now = clock.UnixSeconds;
+        var rivals = new List<long>();
+        foreach (var (name, level) in RivalPlayers)
+        {
+            var id = users.Create(Vendor, Uvid(name), "demo", "en", null, now) ?? users.FindVendor(Vendor, Uvid(name))!.UserId;
+            records.Change(id, "Common", record =>
+            {
+                record["na"] = name;
+                record["l"] = level;
+                record["aid"] = rivals.Count + 4;
+                return record;
+            }, now);
+            rivals.Add(id);
+        }
+        var rival = clan.SeedRival(rivals, RivalClanName);
+        if (clans.ClanOf(demoPlayers[0]) is { } home)
+        {
+            race.Enter(home.Id);
+        }
+        if (race.Enter(rival) is { } group)
+        {
+            AdvanceRace(group);
+        }
     }
 
     /// <summary>
@@ -132,6 +173,27 @@ internal sealed class DemoWorld(UserStore users, CustomDataStore records, UserLi
             var type = i < GiftingPlayers ? "GiftMessage" : "GiftRequestMessage";
             var payload = new JsonObject { ["fId"] = player, ["gty"] = 0, ["gsty"] = 0 }.ToJsonString();
             messages.SendAs(demoPlayers[i], userId, type, payload, GiftLifetime);
+        }
+    }
+
+    /// <summary>
+    /// Brings the race points of the demo players in the group up to what the time since their clan entered the race
+    /// has earned them: every <see cref="ScorePace"/> seconds one to three points, by player. Read from the stored
+    /// points, so a restart or a second read adds nothing twice.
+    /// </summary>
+    public void AdvanceRace(long groupId)
+    {
+        var now = clock.UnixSeconds;
+        foreach (var (name, start, index) in Players.Select((player, i) => (player.Name, RaceStartPoints[i], i))
+            .Concat(RivalPlayers.Select((player, i) => (player.Name, RivalStartPoints[i], i + Players.Count))))
+        {
+            if (users.FindVendor(Vendor, Uvid(name))?.UserId is not { } id || clans.ClanOf(id) is not { } team
+                || clans.LeagueHistory(team.Id, 0, 1) is not [var season] || season.GroupId != groupId || season.JoinTime is not { } entered)
+                continue;
+            var ticks = Math.Max(0, (now - entered) / ScorePace);
+            var due = start + ticks * (1 + (index * 2 % 3)) - race.Points(team.Id, season.SeasonId).GetValueOrDefault(id);
+            if (due > 0)
+                race.Add(team.Id, id, due);
         }
     }
 

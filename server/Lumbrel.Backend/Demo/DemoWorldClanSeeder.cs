@@ -15,6 +15,9 @@ internal sealed class DemoWorldClanSeeder(ClanStore clans, MessageEndpoints mess
     public const int ChatLine = 0;
     public const int JoinNote = 1;
 
+    /// <summary>Seconds since the rival clan's last activity when it is seeded.</summary>
+    public const int RivalAge = 3600;
+
     /// <summary>How long the seeded chat lines live, in seconds.</summary>
     public const int ChatLifetime = 30 * 24 * 3600;
 
@@ -53,6 +56,26 @@ internal sealed class DemoWorldClanSeeder(ClanStore clans, MessageEndpoints mess
         for (var line = 0; line < ChatLines.Length; line++)
         {
             Post(clan.Id, members[line % members.Count], ChatLine, ChatLines[line]);
+        }
+        return clan.Id;
+    }
+
+    /// <summary>
+    /// Creates a second open clan without chat, founded by the first of the given players an hour ago, so the demo
+    /// clan stays the most recently active one that is offered first; gives its id.
+    /// </summary>
+    public long SeedRival(IReadOnlyList<long> players, string name)
+    {
+        ArgumentOutOfRangeException.ThrowIfZero(players.Count);
+        var now = clock.UnixSeconds - RivalAge;
+        var clan = clans.Create(new StoredClan(0, name, "Racing the Cafe Crew every season.", "US", "en",
+            """{"background":"5","symbol":"2","color":"4"}""", "open", """{"level":0}""", null, players[0], 0, 0, null, null, 0, 0, 0, 0), now);
+        foreach (var player in players.Skip(1).Distinct().Take(memberLimit - 1))
+        {
+            if (clans.Member(player) is null)
+            {
+                clans.Join(clan.Id, player, memberLimit, now);
+            }
         }
         return clan.Id;
     }

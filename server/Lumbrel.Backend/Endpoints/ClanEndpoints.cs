@@ -11,7 +11,7 @@ namespace Lumbrel.Backend.Endpoints;
 /// (owner 1, user 2, moderator 3). A refusal names its reason in the error body's code.
 /// </summary>
 internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, CustomDataStore records, UserListStore lists, AppUserIds appUserIds, ServerClock clock, int memberLimit,
-    ClanSystemNotes? notes = null, ClanJoinLimit? joinLimit = null) : IApiEndpoints
+    ClanSystemNotes? notes = null, ClanJoinLimit? joinLimit = null, ClanRace? race = null) : IApiEndpoints
 {
     /// <summary>Most join requests a player may have waiting at once.</summary>
     public const int MaxPendingRequests = 5;
@@ -198,6 +198,9 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
     private ApiResult LeagueHistory(ApiCall call)
     {
         var clanId = ClanId(call);
+        // A member's read enters the clan in the running season's race.
+        if (race is not null && clans.Member(call.UserId)?.ClanId == clanId)
+            race.Enter(clanId);
         var limit = call.WholeQuery("_limit", BadRequest) is { } asked and > 0 ? Math.Min(asked, MaxPage) : DefaultPage;
         var offset = Math.Max(0, call.WholeQuery("_cursor", BadRequest) ?? 0);
         var items = clans.LeagueHistory(clanId, offset, limit).Select(season => (JsonNode?)new JsonObject
@@ -206,11 +209,15 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
             ["joinTime"] = season.JoinTime,
             ["leagueId"] = season.LeagueId,
             ["seasonId"] = season.SeasonId,
-            ["contributions"] = JsonFields.Parse(season.Contributions) ?? new JsonObject(),
+            ["contributions"] = RacePoints(clanId, season.SeasonId) ?? JsonFields.Parse(season.Contributions) ?? new JsonObject(),
             ["score"] = season.Score,
         });
         return ApiResult.Ok(new JsonObject { ["items"] = new JsonArray(items.ToArray()) });
     }
+
+    private JsonObject? RacePoints(long clanId, long seasonId) => race?.Points(clanId, seasonId) is { Count: > 0 } points
+        ? new JsonObject(points.Select(entry => KeyValuePair.Create(appUserIds.Format(entry.Key), (JsonNode?)entry.Value)))
+        : null;
 
     private ApiResult GetMembers(ApiCall call)
     {
@@ -401,6 +408,8 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
 
     private ApiResult UserClan(ApiCall call)
     {
+        // An ended season is settled before the player's clan is read, so its league is the one it races in next.
+        race?.Settle(clock.UnixSeconds);
         var userId = call.AppUser("userID");
         return ApiResult.Ok(clans.ClanOf(userId) is { } clan ? ToJson(clan) : new JsonObject());
     }

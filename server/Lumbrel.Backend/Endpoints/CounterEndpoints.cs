@@ -11,7 +11,7 @@ namespace Lumbrel.Backend.Endpoints;
 /// than a player's per-task limit and, unless "force" is 1, never past the goal.
 /// </summary>
 internal sealed class CounterEndpoints(CounterStore counters, ClanEndpoints clanRules, CounterRewards rewards, AppUserIds appUserIds, ServerClock clock, ClanHelpNotes? helpNotes = null,
-    Action<StoredCounter>? requestOpened = null) : IApiEndpoints
+    Action<StoredCounter>? requestOpened = null, ClanRace? race = null) : IApiEndpoints
 {
     /// <summary>Most counters one list gives.</summary>
     public const int MaxPage = 200;
@@ -131,6 +131,7 @@ internal sealed class CounterEndpoints(CounterStore counters, ClanEndpoints clan
         if (progress.Used > 0)
         {
             rewards.Pay(counter, progress.Task, call.UserId, "progress");
+            race?.Count(counter, call.UserId, progress.Used);
         }
         if (progress.Completed)
         {
@@ -181,7 +182,12 @@ internal sealed class CounterEndpoints(CounterStore counters, ClanEndpoints clan
             throw ApiProblem.BadRequest("bad-request", "'cids' names no counter");
         }
         var own = clanRules.RequireMember(call, scope.ClanId);
+        var before = race is null ? [] : ids.Distinct().Select(id => counters.Find(scope, id)).OfType<StoredCounter>().ToList();
         var deleted = counters.Delete(scope, ids, counter => MayWrite(own, scope, counter));
+        foreach (var counter in before.Where(counter => deleted.Contains(counter.CounterId)))
+        {
+            race!.Uncount(counter, call.UserId);
+        }
         return ApiResult.Ok(new JsonObject
         {
             ["deleted"] = new JsonArray(deleted.Select(id => (JsonNode?)id).ToArray()),

@@ -8,7 +8,7 @@ namespace Lumbrel.Backend.Endpoints;
 /// each receiver's inbox as one counter-service message ("CounterServiceMessage", the name the game reads), which players cannot send themselves. A player's
 /// counter that only its creator has added to pays no messages, so no one rewards itself with a counter of its own.
 /// </summary>
-internal sealed class CounterRewards(ClanStore clans, MessageStore messages, AppUserIds appUserIds, ServerClock clock)
+internal sealed class CounterRewards(ClanStore clans, MessageStore messages, AppUserIds appUserIds, ServerClock clock, Clans.ClanRace? race = null)
 {
     /// <summary>The inbox type of a counter payout.</summary>
     public const string MessageType = "CounterServiceMessage";
@@ -25,7 +25,9 @@ internal sealed class CounterRewards(ClanStore clans, MessageStore messages, App
         foreach (var group in (groups ?? []).OfType<JsonObject>())
         {
             var assets = group["assets"] as JsonArray ?? [];
-            var scored = assets.OfType<JsonObject>().Where(asset => asset.TextOrNull("place") == ClanScorePlace).Sum(asset => asset.NumberOrNull("value") ?? 0);
+            // A race counter's points reach the clan's scores through the race, by the amount added, not here.
+            var scored = race?.IsRaceCounter(counter) == true ? 0
+                : assets.OfType<JsonObject>().Where(asset => asset.TextOrNull("place") == ClanScorePlace).Sum(asset => asset.NumberOrNull("value") ?? 0);
             var sent = new JsonArray(assets.OfType<JsonObject>().Where(asset => asset.TextOrNull("place") != ClanScorePlace).Select(asset => (JsonNode?)asset.DeepClone()).ToArray());
             var subject = group["subject"] as JsonObject;
             var kind = subject?.TextOrNull("type")?.ToLowerInvariant();

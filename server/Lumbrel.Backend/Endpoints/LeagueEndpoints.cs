@@ -4,9 +4,10 @@ namespace Lumbrel.Backend.Endpoints;
 
 /// <summary>
 /// Leagues, seasons and league groups: lists, one by id, the current, next and previous season (404 when there is
-/// none) and the group count of a season, each readable by HEAD too. Only the server's operator writes them.
+/// none) and the group count of a season, each readable by HEAD too. Only the server's operator writes them. A
+/// member takes the reward of its clan's final race place of an ended season once.
 /// </summary>
-internal sealed class LeagueEndpoints(LeagueStore leagues, AppUserIds appUserIds, ServerClock clock) : IApiEndpoints
+internal sealed class LeagueEndpoints(LeagueStore leagues, AppUserIds appUserIds, ServerClock clock, Clans.ClanRace race, Action<long>? groupRead = null) : IApiEndpoints
 {
     /// <summary>Most records one list gives.</summary>
     public const int MaxPage = 500;
@@ -38,6 +39,7 @@ internal sealed class LeagueEndpoints(LeagueStore leagues, AppUserIds appUserIds
                 yield return new ApiRoute("HEAD", template, ApiAccess.User, handler);
             }
         }
+        yield return new ApiRoute("POST", App + "/seasons/{seasonID}/reward", ApiAccess.User, ClaimRaceReward);
     }
 
     public long AddLeague(StoredLeague league) => league.Level < 1
@@ -89,10 +91,28 @@ internal sealed class LeagueEndpoints(LeagueStore leagues, AppUserIds appUserIds
         return ApiResult.Ok(new JsonArray(leagues.Groups(season.Id, limit, offset, order).Select(item => (JsonNode?)ToJson(item)).ToArray()));
     }
 
-    private ApiResult GetGroup(ApiCall call, long? seasonId) =>
-        long.TryParse(call.Id("groupID"), NumberStyles.None, CultureInfo.InvariantCulture, out var id) && leagues.Group(id, seasonId) is { } found
-            ? ApiResult.Ok(ToJson(found))
-            : throw ApiProblem.NotFound("group-not-found", "No such group");
+    private ApiResult GetGroup(ApiCall call, long? seasonId)
+    {
+        if (!long.TryParse(call.Id("groupID"), NumberStyles.None, CultureInfo.InvariantCulture, out var id))
+            throw ApiProblem.NotFound("group-not-found", "No such group");
+        groupRead?.Invoke(id);
+        return leagues.Group(id, seasonId) is { } found ? ApiResult.Ok(ToJson(found)) : throw ApiProblem.NotFound("group-not-found", "No such group");
+    }
+
+    private ApiResult ClaimRaceReward(ApiCall call)
+    {
+        var reward = race.ClaimReward(FindSeason(call).Id, call.UserId);
+        return ApiResult.Ok(new JsonObject
+        {
+            ["seasonId"] = reward.SeasonId,
+            ["groupId"] = reward.GroupId,
+            ["leagueId"] = reward.LeagueId,
+            ["level"] = reward.LeagueLevel,
+            ["rank"] = reward.Rank,
+            ["groupSize"] = reward.GroupSize,
+            ["points"] = reward.Points,
+        });
+    }
 
     // Season ids are 32-bit on the wire.
     private StoredSeason FindSeason(ApiCall call) =>

@@ -68,4 +68,37 @@ public sealed class DemoWorldClanTests : IAsyncLifetime
         Assert.Equal(lives + 3, energy.GetEnergy(EnergyManager.LifeScoreType));
         Assert.Equal(2, help.GetNotCollectedLifes().Count);
     }
+
+    [Fact]
+    public void The_demo_clan_races_a_rival_whose_players_gain_points_as_time_passes_counted_once()
+    {
+        var player = harness.SignIn("racer");
+        var clans = new ClanHelper(player);
+        var leagues = new LeagueHelper(player);
+        void SignInAgain() => leagues = new LeagueHelper(harness.SignIn("racer"));
+        var (found, _) = harness.Call<ClansResponse>((ok, fail) =>
+            clans.GetClans([new ClanFilterItem { name = "name", op = "eq", value = "Cafe Crew" }], null, false, null, 0, null, ok, fail), "the demo clan");
+        var crew = Assert.Single(found!.items!).id!.Value;
+        var (history, _) = harness.Call<ClanLeaguesResponse>((ok, fail) => clans.GetClanLeagueHistory(crew.ToString(System.Globalization.CultureInfo.InvariantCulture), null, 5, ok, fail), "its seasons");
+        var groupId = history!.items![0].groupId!.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        List<long> Scores()
+        {
+            var (group, error) = harness.Call<Lumbrel.Backend.LeagueService.Group>((ok, fail) => leagues.GetGroup(groupId, ok, fail), "the race group");
+            Assert.Null(error);
+            return group!.scores!.OrderBy(score => score.ownerId).Select(score => score.score).ToList();
+        }
+
+        var first = Scores();
+        var again = Scores();
+        // Three paces of ten minutes: the six demo players gain 12 points a pace, the rival's three 6.
+        harness.Server.Clock.Shift(TimeSpan.FromMinutes(30));
+        SignInAgain();
+        var later = Scores();
+        var reread = Scores();
+
+        Assert.Equal([118L, 125L], first);
+        Assert.Equal(first, again);
+        Assert.Equal([118L + 36, 125L + 18], later);
+        Assert.Equal(later, reread);
+    }
 }

@@ -70,6 +70,9 @@ public sealed class GameApi(ApiClient apiClient, bool RetryEnabled = true) : Gam
     public void GetSeasonsAsync(string? appID, long? limit, long? offset, string? orderBy, Action<List<Season>> callback, Action<ApiException> error) =>
         Execute(Listed(App("GetSeasons", Method.GET, "/seasons", appID), limit, offset, orderBy), callback, error);
 
+    public void ClaimRaceRewardAsync(string? appID, int? seasonID, Action<RaceReward> callback, Action<ApiException> error) =>
+        Execute(App("ClaimRaceReward", Method.POST, "/seasons/{seasonID}/reward", appID).Path("seasonID", seasonID), callback, error);
+
     private static Operation App(string name, Method method, string suffix, string? appID) =>
         new Operation(name, method, "/apps/{appID}" + suffix).Path("appID", appID);
 

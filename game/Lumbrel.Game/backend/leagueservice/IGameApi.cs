@@ -25,6 +25,9 @@ public interface IGameApi
 
     void CheckSeasonsAsync(string? appID, long? limit, long? offset, string? orderBy, Action<JsonNode?> callback, Action<ApiException> error);
 
+    /// <summary>Takes the player's race reward of an ended season once; 409 "already-claimed" after, 403 "no-reward" for a place without one.</summary>
+    void ClaimRaceRewardAsync(string? appID, int? seasonID, Action<RaceReward> callback, Action<ApiException> error);
+
     void CountLeagueGroupsAsync(string? appID, int? seasonID, long? limit, long? offset, string? orderBy, Action<int> callback, Action<ApiException> error);
 
     void GetCurrentSeasonAsync(string? appID, Action<Season> callback, Action<ApiException> error);

@@ -47,6 +47,10 @@ public sealed class LeagueHelper
     public void GetGroup(string? groupId, Action<Group> callback, Action<ApiException>? error = null) =>
         LeagueApi.GetLeagueGroupAsync(AppId, groupId, callback, exception => errorHandle(error, exception));
 
+    /// <summary>The player's race reward of an ended season, given once: its grant is the server's to check.</summary>
+    public void ClaimRaceReward(int seasonId, Action<RaceReward> callback, Action<ApiException>? error = null) =>
+        LeagueApi.ClaimRaceRewardAsync(AppId, seasonId, callback, exception => errorHandle(error, exception));
+
     private void errorHandle(Action<ApiException>? error, ApiException exception)
     {
         if (ServiceHealth.IsServiceFailure(exception.ErrorCode))

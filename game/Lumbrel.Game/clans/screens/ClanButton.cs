@@ -235,7 +235,7 @@ public sealed class ClanButton : Behaviour
     public bool HasActiveRace()
     {
         var now = Timestamp.GetServerTimeInSeconds();
-        return clanCounterManager.ActiveClanCounter.Exists(counter => counter.CounterType == ClanCounterType.Personal && counter.StartDate < now && now < counter.EndDate);
+        return clanCounterManager.PersonalCounters.Exists(counter => counter.CounterType == ClanCounterType.Personal && counter.StartDate < now && now < counter.EndDate);
     }
 
     public double GetLastClickTime() => ClanButtonClickTime.GetSeconds();

@@ -2,6 +2,7 @@ using Lumbrel.Economy;
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Logging;
 using Lumbrel.Inventory;
 using Lumbrel.UI;
 
@@ -16,11 +17,15 @@ public sealed class WeeklyEventArea : Behaviour
 {
     public const string TemplatePath = "Prefabs/Events/WeeklyEventArea";
     public const string NumberSignRichText = "<size=67.5%>#</size>";
+    public const float ClanRankCacheSeconds = 60f;
     public const string ExitState = "AnnualEvent_Exit";
 
     [InjectOptional] private WeeklyEventManager? weeklyEventManager = null;
     [InjectOptional] private InventoryManager? inventoryManager = null;
     [InjectOptional] private RewardPackManager? rewardPackManager = null;
+    [InjectOptional] private Clans.ClanRaceManager? clanRaceManager = null;
+    [InjectOptional] private Clans.ClanManager? clanManager = null;
+    [InjectOptional] private Clans.TournamentManager? tournamentManager = null;
 
     public Animator? AreaAnimator;
     public Sprite? ClanRankBGSprite;
@@ -95,10 +100,10 @@ public sealed class WeeklyEventArea : Behaviour
             {
                 BottomTournamentIcon?.SetActive(true);
                 BottomTitle?.SetLocalizationTextKey("ui.popup.weeklyevent.tournament");
-                SetTimer(BottomCountdown, 0);
+                SetTimer(BottomCountdown, tournamentManager?.GetRemainingTime() ?? 0);
                 if (BottomRankBG != null)
                     BottomRankBG.Sprite = TournamentRankBGSprite;
-                SetRankTextEmpty(BottomLoadingDisc, BottomRankText);
+                SetTournamentRankText(BottomLoadingDisc, BottomRankText);
                 return;
             }
             if (!isClanRaceActive && !canJoinClan)
@@ -123,10 +128,10 @@ public sealed class WeeklyEventArea : Behaviour
         {
             TopTournamentIcon?.SetActive(true);
             TopTitle?.SetLocalizationTextKey("ui.popup.weeklyevent.tournament");
-            SetTimer(TopCountdown, 0);
+            SetTimer(TopCountdown, tournamentManager?.GetRemainingTime() ?? 0);
             if (TopRankBG != null)
                 TopRankBG.Sprite = TournamentRankBGSprite;
-            SetRankTextEmpty(TopLoadingDisc, TopRankText);
+            SetTournamentRankText(TopLoadingDisc, TopRankText);
             return;
         }
         TopClanRaceIcon?.SetActive(true);
@@ -203,10 +208,72 @@ public sealed class WeeklyEventArea : Behaviour
     // The club race's season end comes with its service; until then the row shows no rank.
     private void ClanRank(TimeDifferenceUI? countdown, Image? background, GameObject? disc, Text? text)
     {
-        SetTimer(countdown, 0);
+        var end = clanRaceManager?.CurrentSeason?.endTime ?? 0;
+        SetTimer(countdown, (int)Math.Max(0, end - Lumbrel.Backend.Client.Timestamp.GetServerTimeInSeconds()));
         if (background != null)
             background.Sprite = ClanRankBGSprite;
-        SetRankTextEmpty(disc, text);
+        SetClanRankText(disc, text);
+    }
+
+    /// <summary>The player's place among the clans of the race group, from a cache of up to a minute; "-" when it cannot be read.</summary>
+    public void SetClanRankText(GameObject? disc, Text? text)
+    {
+        if (disc == null || text == null)
+            return;
+        if (clanRaceManager == null || clanManager == null)
+        {
+            SetRankTextEmpty(disc, text);
+            LogManager.sendLogErrorEvent("Cannot fetch self rank", LogPriority.HIGH, nameof(WeeklyEventArea), nameof(SetClanRankText));
+            return;
+        }
+        text.GameObject.SetActive(false);
+        disc.SetActive(true);
+        clanRaceManager.GetMyGroupClans(ClanRankCacheSeconds, clans =>
+        {
+            if (isDestroyed)
+                return;
+            var place = clans.FindIndex(clan => clan.Id == clanManager.ActiveClanID) + 1;
+            ShowRank(disc, text, place > 0 ? place : clans.Count);
+        }, _ =>
+        {
+            if (!isDestroyed)
+                SetRankTextEmpty(disc, text);
+        });
+    }
+
+    /// <summary>The player's place on the tournament's leaderboard, from its short cache; "-" when it cannot be read.</summary>
+    public void SetTournamentRankText(GameObject? disc, Text? text)
+    {
+        if (disc == null || text == null)
+            return;
+        if (tournamentManager == null)
+        {
+            SetRankTextEmpty(disc, text);
+            LogManager.sendLogErrorEvent("Cannot fetch tournament members", LogPriority.HIGH, nameof(WeeklyEventArea), nameof(SetTournamentRankText));
+            return;
+        }
+        text.GameObject.SetActive(false);
+        disc.SetActive(true);
+        var tournaments = tournamentManager;
+        tournaments.GetTournamentMembers(tournaments.GetTournamentLeaderboardId(), true).Then(_ =>
+        {
+            if (!isDestroyed && IsAlive(tournaments))
+                ShowRank(disc, text, tournaments.GetSelfRank());
+        }).Catch(exception =>
+        {
+            if (isDestroyed)
+                return;
+            SetRankTextEmpty(disc, text);
+            LogManager.sendLogErrorEvent("Cannot fetch tournament members", LogPriority.HIGH, nameof(WeeklyEventArea), nameof(SetTournamentRankText),
+                ExceptionLogExtension.GetExtra(exception));
+        });
+    }
+
+    private static void ShowRank(GameObject disc, Text text, int rank)
+    {
+        disc.SetActive(false);
+        text.GameObject.SetActive(true);
+        text.Value = NumberSignRichText + rank.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void DisableAllImages()

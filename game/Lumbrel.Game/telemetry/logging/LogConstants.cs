@@ -240,6 +240,7 @@ public static class LogConstants
     public const int CLAN_HELP_SEND = 27022;
     public const int CLAN_CONTRIBUTION_POPUP_OPEN = 27023;
     public const int CLAN_LEVELSTART_CLICK = 27024;
+    public const int CLAN_FIRST_VISIT_REWARD = 27025;
     public const int CLAN_HELP_RECEIVE = 27008;
     public const int CLAN_HELP_DELETED = 27010;
     public const int CLAN_LEAGUE_ADD_SCORE_OFFLINE = 27013;

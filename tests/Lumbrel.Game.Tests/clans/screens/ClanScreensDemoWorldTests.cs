@@ -196,6 +196,11 @@ public sealed class ClanScreensDemoWorldTests : IAsyncLifetime
     [InlineData("chat", nameof(ClanPopup))]
     [InlineData("myclub", nameof(ClanPopup))]
     [InlineData("contribution", nameof(ClanContributionPopup))]
+    [InlineData("race", nameof(ClanPopup))]
+    [InlineData("league", nameof(ClanPopup))]
+    [InlineData("leaguerewards", nameof(ClanLeagueRewardInfoPopup))]
+    [InlineData("racereward", nameof(ClanRaceRewardPopup))]
+    [InlineData("leaguechange", nameof(ClanRaceLeagueUpDownPopup))]
     [InlineData("kicked", nameof(ConfirmationPopup))]
     public void Every_clan_sight_plays_to_its_screen_without_faults(string sight, string popup)
     {

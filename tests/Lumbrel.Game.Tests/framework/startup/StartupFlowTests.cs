@@ -79,7 +79,8 @@ public sealed class StartupFlowTests
         // The main log sink stays initialising while the server settings switch every log kind off, as they are offline.
         Assert.Equal(ServiceState.Initializing, flow.Resolve<Lumbrel.Telemetry.FirehoseLogger>().ServiceState);
         services = services.Where(service => service is not (Lumbrel.Social.ZendeskManager or Lumbrel.Clans.ClanManager or Lumbrel.Clans.ClanMessageManager
-            or Lumbrel.Clans.ClanReportManager or Lumbrel.Clans.ClanCounterManager or Lumbrel.Clans.ClanHelpManager or Lumbrel.Telemetry.FirehoseLogger)).ToList();
+            or Lumbrel.Clans.ClanReportManager or Lumbrel.Clans.ClanCounterManager or Lumbrel.Clans.ClanHelpManager or Lumbrel.Clans.ClanRaceManager
+            or Lumbrel.Clans.ClanScoreManager or Lumbrel.Telemetry.FirehoseLogger)).ToList();
         Assert.All(services, service => Assert.True(ServiceExtension.IsTerminalState(service.ServiceState), $"{service.GetType().Name} is {service.ServiceState}"));
         foreach (var required in new IService[] { flow.Resolve<UserManager>(), flow.Resolve<DataManager>(), flow.Resolve<ConfigurationManager>(), flow.Resolve<AssetBundleManager>(), popups })
             Assert.Equal(ServiceState.Ready, required.ServiceState);

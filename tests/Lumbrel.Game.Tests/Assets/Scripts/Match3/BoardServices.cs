@@ -114,6 +114,7 @@ public sealed class BoardServices : Installer<BoardServices>
         Container.BindComponentWithInterfaces<ClanJoinController>();
         Container.DeclareSignal<ClanJoinSignal>();
         Container.BindComponentWithInterfaces<ClanManager>();
+        Container.BindComponentWithInterfaces<ClanCounterManager>();
         Container.BindComponentWithInterfaces<ClanRaceManager>();
         Container.BindComponentWithInterfaces<ClanScoreManager>();
         Container.BindComponentWithInterfaces<TournamentManager>();

@@ -149,7 +149,10 @@ public partial class StateManager
         DecideDesignEvent(reasons);
         RaiseStreak(type);
         if (!random)
+        {
             ScoreTournament(type);
+            ScoreClanRace(type);
+        }
         superHardLevelRewards = PickSuperHardPrize(type, random);
         if (superHardLevelRewards != null)
         {

@@ -179,6 +179,7 @@ public partial class StateManager : Behaviour, IMatch3Manager
             yield break;
         _orangeEventHelper.Reset();
         _musicEventHelper.Reset();
+        OfferLeagueScore(levelNo, type, levels.IsRandomMode());
         SetState(BoardState.Lock);
         introStep = StartCoroutine(ShowGoalsStartPopup());
     }

@@ -156,6 +156,7 @@ public static class Match3SceneBuilder
         stateManager.musicComponent = music;
         BoardSounds.Load(Lumbrel.Engine.Platform.AppPaths.Current.ContentRoot, sounds, audioPool, music);
         BoosterPanel.Build(root);
+        Clans.LeagueScorePanel.Build(root);
         managers.AddComponent<Tutorial.Match3TutorialManager>().overlays = Tutorial.TutorialOverlayBuilder.Build(root.Transform);
         if (BoosterDemo.IsAsked())
             root.AddComponent<BoosterDemo>();

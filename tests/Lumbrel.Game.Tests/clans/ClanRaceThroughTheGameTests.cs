@@ -1,0 +1,264 @@
+using Lumbrel.Backend.Auth;
+using Lumbrel.Backend.Client;
+using CounterRequest = Lumbrel.Backend.CounterService.CounterRequest;
+using ProgressResponse = Lumbrel.Backend.CounterService.ProgressResponse;
+using TaskRequest = Lumbrel.Backend.CounterService.TaskRequest;
+using Lumbrel.Backend.LeagueService;
+using Lumbrel.Backend.Wrappers;
+using Lumbrel.Clans;
+using Lumbrel.Clans.Screens;
+using Lumbrel.Economy;
+using Lumbrel.Game.Tests.Backend.Support;
+using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Inventory;
+using Lumbrel.Loading;
+using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Target;
+using Lumbrel.PlayerData;
+using Lumbrel.UI;
+using EnginePreferences = Lumbrel.Engine.Preferences.Preferences;
+
+namespace Lumbrel.Game.Tests.Clans;
+
+/// <summary>
+/// Two players in two clans, each in a game of its own on one backend: both win levels and their race points reach
+/// the one race group, the race tab shows both boats, stored points sent by two triggers at once count once, and
+/// after the end on the server's clock the winner's chest is paid once, however often the result is looked at.
+/// </summary>
+[Collection(BackendClockCollection.Name)]
+public sealed class ClanRaceThroughTheGameTests : IAsyncLifetime
+{
+    private const int SeasonStartsIn = 120;
+
+    private BackendHarness harness = null!;
+
+    // The tokens outlive the race, so the shifted clock ends no session.
+    public async Task InitializeAsync() => harness = await BackendHarness.StartAsync(tokenLifetime: TimeSpan.FromDays(30));
+
+    public async Task DisposeAsync() => await harness.DisposeAsync();
+
+    private sealed class Player(GameFlow flow) : IDisposable
+    {
+        public GameFlow Flow { get; } = flow;
+        public UserManager User { get; } = flow.Resolve<UserManager>();
+        public ClanManager Clans { get; } = flow.Resolve<ClanManager>();
+        public ClanRaceManager Race { get; } = flow.Resolve<ClanRaceManager>();
+        public ClanScoreManager Scores { get; } = flow.Resolve<ClanScoreManager>();
+        public PopupManager Popups { get; } = flow.Resolve<PopupManager>();
+        public LoadingManager Loading { get; } = flow.Resolve<LoadingManager>();
+        public InventoryManager Inventory { get; } = flow.Resolve<InventoryManager>();
+
+        public int Coins => Inventory.GetValue(ExchangeType.Score, (int)ScoreType.Coin);
+
+        public Lumbrel.Engine.Loop.EngineLoop Loop => Flow.Scenario.Loop;
+
+        public void Act(Action action)
+        {
+            Loop.Tick(Loop.Options.FixedStep);
+            action();
+        }
+
+        public void Wait(string what, Func<bool> condition, int frames = 20000) => BackendHarness.Pump(Loop, what, condition, frames);
+
+        public (T? Result, ApiException? Error) Call<T>(string what, Action<Action<T>, Action<ApiException>> call)
+        {
+            var done = false;
+            T? result = default;
+            ApiException? error = null;
+            Act(() => call(value => (result, done) = (value, true), failure => (error, done) = (failure, true)));
+            Wait(what, () => done);
+            return (result, error);
+        }
+
+        /// <summary>
+        /// Refreshes the race data. Just after the server's clock jumped, a call signed on the old time is refused
+        /// once; its answer sets the game's clock, and the refresh is asked again.
+        /// </summary>
+        public void Refresh()
+        {
+            var (_, error) = Call<bool>("the race data", (done, fail) => Race.UpdateLeagueData(() => done(true), fail));
+            for (var retry = 0; retry < 3 && error?.ErrorCode == 401; retry++)
+                (_, error) = Call<bool>("the race data again", (done, fail) => Race.UpdateLeagueData(() => done(true), fail));
+            Assert.Null(error);
+        }
+
+        /// <summary>Plays the next level to a win from the map, the way the board's goals are met; gives the race points the level screen announced.</summary>
+        public string? WinLevel()
+        {
+            CloseAll();
+            Act(Loading.LoadMatch3Scene);
+            Flow.Scenario.WaitUntil("the board", () => !Loading.IsLoading() && Loop.Scenes.ActiveScene.Name == SceneNames.Match3Scene && StateManager.Instance?.state == BoardState.Unlocked, 1500);
+            var announced = GameFlow.Find<LeagueScorePanel>()?.ScoreText?.Value;
+            LimitManager.Instance!.TriggerMove();
+            foreach (var target in TargetManager.Instance!.CurrentTargets.ToList())
+                TargetManager.Instance.AddToTarget(target.targetType, target.goal);
+            Flow.Scenario.WaitUntil("the level won", () => StateManager.Instance?.state == BoardState.Complete, 300);
+            return announced;
+        }
+
+        public void BackToMap()
+        {
+            Act(Loading.LoadMainScene);
+            Flow.Scenario.WaitUntil("the map", () => Loop.Scenes.ActiveScene.Name == SceneNames.MainScene && !Loading.IsLoading(), 1500);
+            Flow.PassOpeningCutscene();
+            CloseAll();
+        }
+
+        public void CloseAll() => Flow.Scenario.WaitUntil("the popups put away", () =>
+        {
+            Popups.ClearQueue();
+            foreach (var open in Popups.ActivePopups.Where(p => !p.IsClosing).ToArray())
+                Popups.Hide(open);
+            return !Popups.IsAnyPopupOpen();
+        }, 600);
+
+        public void Dispose() => Flow.Dispose();
+    }
+
+    private Player Start(string clan)
+    {
+        var config = harness.Config();
+        var flow = new GameFlow(beforeStart: loop => loop.GetShared<VantryConfigOverride>().Config = config)
+            .CopyShipped(Path.Combine("StreamingAssets", "packaged")).CopyShipped(Path.Combine("Resources", "OfflineStart"));
+        var player = new Player(flow);
+        player.Wait("online", () => player.User.OrreryStatus == OrreryStatus.Online);
+        flow.WaitForPlayButton().PlayToMap().PassOpeningCutscene();
+        player.Wait("the clan service ready", () => player.Clans.ServiceState == Lumbrel.Framework.Core.ServiceState.Ready);
+        var (_, error) = player.Call<ClanData?>("the clan founded", (done, fail) =>
+            player.Clans.CreateClan(clan, "Racing", ClanJoinMethods.Open, "US", "en", ClanEmblemData.CreateDefault().Serialize(), null, done, fail));
+        Assert.Null(error);
+        player.Wait("the race service ready", () => player.Race.IsReady() && !player.Race.IsWaitingDataFetch);
+        return player;
+    }
+
+    [Fact]
+    public void Two_clans_race_their_won_levels_see_both_boats_and_the_winner_is_paid_once_after_the_end()
+    {
+        var now = harness.Server.Clock.Now;
+        harness.Server.AddLeague(1, "league_gold", null, 1, groupCapacity: 10);
+        harness.Server.AddLeague(2, "league_silver", 1, 1, groupCapacity: 10);
+        var end = now.AddSeconds(SeasonStartsIn).AddDays(1);
+        var season = harness.Server.AddSeason("Season 1", now.AddSeconds(SeasonStartsIn), end);
+        harness.Server.AddSeason("Season 2", end, end.AddDays(7));
+        using var ada = Start("Alpha");
+        using var bo = Start("Beta");
+        // Bo's first-try wins are worth what the tunable says.
+        bo.Act(() => bo.Flow.Resolve<ConfigurationManager>().SetOverrideConfiguration("League.NormalLevelReward.FirstTry", "4"));
+
+        // The season starts after both founded their clans: both may race.
+        ShiftClock(TimeSpan.FromSeconds(SeasonStartsIn + 30));
+        ada.Refresh();
+        bo.Refresh();
+        Assert.True(ada.Race.IsGroupedForCurrentSeason() && bo.Race.IsGroupedForCurrentSeason());
+        Assert.Equal(ada.Race.Group!.id, bo.Race.Group!.id);
+        Assert.True(ada.Race.CanUserAddScore());
+
+        // A normal level won at the first try: 2 points by default, 4 by Bo's tunable.
+        Assert.Equal("+2", ada.WinLevel());
+        ada.Wait("Ada's race points", () => ada.Race.GetRaceCounter()?.Points == 2);
+        // A second race counter of the season, as another device of Ada's makes one, with 3 points: the refresh keeps
+        // the one with more points and moves the other's points onto it, so none is lost and none counts twice.
+        var counters = ada.Flow.Resolve<ClanCounterManager>();
+        var seasonEnd = end.ToUnixTimeSeconds();
+        var duplicate = ada.Call<ActiveClanCounter>("a second race counter", (done, fail) => counters.CreatePersonalCounter(new CounterRequest
+        {
+            type = nameof(ClanCounterType.Personal), phase = "New", startDate = harness.Server.Clock.UnixSeconds, endDate = seasonEnd, exp = seasonEnd + 86400,
+            data = ada.Race.GetRaceCounter()!.Extra.ToJson(), tasks = [new TaskRequest { goal = ClanRaceManager.RaceTaskGoal, current = 0 }],
+        }, done, fail)).Result!;
+        Assert.Null(ada.Call<ProgressResponse>("its points", (done, fail) => counters.AddToPersonalCounter(duplicate.Id, 0, 3, done, fail)).Error);
+        ada.Refresh();
+        ada.Wait("the duplicate folded", () => !ada.Race.IsRepairingCounters);
+        Assert.Equal(duplicate.Id, ada.Race.GetRaceCounter()!.Id);
+        Assert.Equal(5, ada.Race.GetRaceCounter()!.Points);
+        ada.Refresh();
+        Assert.Equal(5, ada.Race.GetRaceCounter()!.Points);
+        Assert.Single(counters.PersonalCounters);
+        Assert.Equal("+4", bo.WinLevel());
+        bo.Wait("Bo's race points", () => bo.Race.GetRaceCounter()?.Points == 4);
+        ada.BackToMap();
+
+        // Points won offline wait on the device; two sends at once carry them once.
+        ada.Act(() => ada.User.OrreryStatus = OrreryStatus.Offline);
+        ada.Act(() => ada.Scores.AddWonLevelScore(3));
+        Assert.Equal(3, ada.Scores.GetOfflineScore());
+        ada.Act(() =>
+        {
+            ada.User.OrreryStatus = OrreryStatus.Online;
+            ada.Scores.SendOfflineRaceCounter();
+            ada.Scores.SendOfflineRaceCounter();
+        });
+        Assert.Equal(0, ada.Scores.GetOfflineScore());
+        ada.Wait("the stored points sent", () => !ada.Scores.IsOfflineSendInFlight);
+        Assert.Equal(8, ada.Race.GetRaceCounter()!.Points);
+        var group = ada.Call<Group>("the group", (done, fail) => new LeagueHelper(ada.User.VantryClient!).GetGroup(ada.Race.Group!.id!.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), done, fail)).Result!;
+        Assert.Equal([8L, 4L], group.scores!.OrderBy(score => score.ownerId).Select(score => score.score));
+
+        // The race tab shows both clans' boats, the leader's at the end of its track.
+        ada.Act(() => ada.Popups.Show(new PopupData(nameof(ClanPopup), nameof(ClanPopup), PopupData.DefaultPriority, null, ClanPopup.RaceTabName)));
+        ada.Wait("both boats", () => GameFlow.Find<ClanRaceTab>() is { IsStarted: true, Items.Count: 2 });
+        var tab = GameFlow.Find<ClanRaceTab>()!;
+        Assert.Equal(["Alpha", "Beta"], tab.Items.Select(item => item.Clan!.Name));
+        Assert.True(tab.Items[0].IsMine);
+        Assert.Equal([1f, 0.5f], tab.Items.Select(item => MathF.Round(item.BoatShare, 3)));
+        // Only the leader's place has a chest here; a tap on it shows what the place's pack holds.
+        Assert.Equal([true, false], tab.Items.Select(item => item.Chest!.GameObject.ActiveSelf));
+        ada.Act(() => tab.Items[0].Reward!.Button!.OnClick.Invoke());
+        var balloon = ada.Flow.Resolve<Lumbrel.Map.InfoBalloonManager>();
+        Assert.True(balloon.IsOpen);
+        Assert.Equal(ada.Flow.Resolve<RewardPackManager>().Get(ClanRaceTab.RewardPackName(2, 1))!.Rewards.Count, balloon.Shown.Count);
+        ada.CloseAll();
+
+        // The race ends on the server's clock; Ada's clan won, so her chest is paid once.
+        ShiftClock(TimeSpan.FromDays(1));
+        ada.Refresh();
+        Assert.NotNull(ada.Race.LastFinishedRaceCounter);
+        Assert.Equal(1, ada.Race.LastFinishedRaceCounter!.Rank);
+        var coins = ada.Coins;
+        ada.Act(() => ada.Popups.Show(new PopupData(nameof(ClanPopup), nameof(ClanPopup), PopupData.DefaultPriority, null, ClanPopup.RaceTabName)));
+        ada.Flow.Scenario.WaitUntil("the chest", () =>
+        {
+            // The new season's greeting comes first; the player closes it.
+            if (ada.Popups.GetActivePopup<ClanRaceStartPopup>() is { IsClosing: false } greeting)
+                greeting.Close();
+            if (ada.Popups.GetActivePopup<ClanRaceInfoPopup>() is { IsClosing: false } info)
+                info.Close();
+            if (ada.Popups.GetActivePopup<ClanRewardPopup>() is { IsClaimed: false } gift)
+                gift.Claim();
+            return ada.Popups.GetActivePopup<ClanRaceRewardPopup>() != null;
+        }, 20000);
+        var chest = ada.Popups.GetActivePopup<ClanRaceRewardPopup>()!;
+        var pack = ada.Flow.Resolve<RewardPackManager>().Get(ClanRaceTab.RewardPackName(2, 1))!;
+        var packCoins = pack.Rewards.Where(r => r.Type == ExchangeType.Score && r.SubType == (int)ScoreType.Coin).Sum(r => r.Value);
+        ada.Act(chest.Tap);
+        ada.Act(chest.Tap);
+        ada.Wait("the chest delivered", () => chest.IsDelivered);
+        Assert.Equal(coins + packCoins, ada.Coins);
+
+        // Looking at the result again, as after a restart in the middle of the payment, pays nothing more.
+        ada.Wait("the chest closed", () => ada.Popups.GetActivePopup<ClanRaceRewardPopup>() == null);
+        ada.CloseAll();
+        ada.Refresh();
+        ada.Race.LastFinishedRaceCounter!.Counter.Extra.RewardGiven = false;
+        ada.Act(() => ada.Popups.Show(new PopupData(nameof(ClanPopup), nameof(ClanPopup), PopupData.DefaultPriority, null, ClanPopup.RaceTabName)));
+        ada.Wait("the result looked at again", () => ada.Race.LastFinishedRaceCounter?.Counter.Extra.RewardGiven == true);
+        ada.Flow.Scenario.Frames(60);
+        Assert.Null(ada.Popups.GetActivePopup<ClanRaceRewardPopup>());
+        Assert.Equal(coins + packCoins, ada.Coins);
+        var again = ada.Call<RaceReward>("the second claim", (done, fail) => ada.Race.ClaimRaceReward(season, done, fail)).Error!;
+        Assert.Equal(409, again.ErrorCode);
+        // Bo's clan, last of the bottom league, has no chest.
+        bo.Refresh();
+        Assert.Equal(2, bo.Race.LastFinishedRaceCounter!.Rank);
+        var none = bo.Call<RaceReward>("Bo's claim", (done, fail) => bo.Race.ClaimRaceReward(season, done, fail)).Error!;
+        Assert.Equal(403, none.ErrorCode);
+        ada.Flow.Scenario.AssertNoFaults();
+        bo.Flow.Scenario.AssertNoFaults();
+    }
+
+    // The server's time passes; both games' clocks follow it.
+    private void ShiftClock(TimeSpan amount)
+    {
+        harness.Server.Clock.Shift(amount);
+        Timestamp.ServerTimeOffset += (int)amount.TotalSeconds;
+    }
+}
