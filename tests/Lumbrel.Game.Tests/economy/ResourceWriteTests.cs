@@ -18,6 +18,7 @@ public sealed partial class ResourceWriteTests
         ["devtools/LevelEnterDemo.cs"] = "a developer's look at the level-enter popup",
         ["events/weekly/AnnualEventManager.cs"] = "sets the event's bells and won levels back to 0 when a season's event starts or is cleared",
         ["devtools/AnnualEventDemo.cs"] = "a developer's look at the annual event's screens, with bells and won levels set",
+        ["devtools/WeeklyEventDemo.cs"] = "a developer's look at the weekly event screens, with oranges, berries and notes set",
         ["story/tools/CutsceneTestSceneLoader.cs"] = "the coins a staff tester tries paid steps with in the cutscene test scene",
         ["events/weekly/StreakManager.cs"] = "sets the streak itself for the cheats and the editor's test play, as the streak's own service",
     };

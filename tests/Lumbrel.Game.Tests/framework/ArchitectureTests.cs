@@ -173,6 +173,10 @@ public sealed class ArchitectureTests
         new("events/weekly", "ui", "the event screens use the UI toolkit"),
         new("events/weekly", "story", Untangle + "the annual event follows the episodes; the story should announce them as a contract"),
         new("events/weekly", "map", Untangle + "the streak screens hide the map's characters; a HUD display request would do"),
+        new("events/weekly", "framework/atlases", "an event scene's area takes its sprites from the scene's atlases"),
+        new("events/weekly", "loading", "the tip level popup starts the level scene through the loading curtain"),
+        new("events/weekly", "events/design", "the event start listener hears the VIP pass start"),
+        new("events/weekly", "clans", Untangle + "the event start listener hears clan joins and leaves; the clan signals belong in a contract"),
         new("events/weekly", "match3", Untangle + "the orange event's tween uses the board's sprites; they move to the match-3 contracts"),
 
         // The puzzle and the features on its board.
