@@ -11,6 +11,7 @@ import zlib
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 import curve  # noqa: E402
 import test_levels  # noqa: E402
+import tip_levels  # noqa: E402
 
 VARIANT = "standard"
 RANDOM_COLOR = 50
@@ -450,14 +451,17 @@ def main(root):
     tests = [test_level_data(rows) for rows in test_levels.BOARDS]
     for number, data in enumerate(tests, start=1):
         write_json(os.path.join(others, f"Test_{number}_ABCD.json"), data)
+    for number, level in enumerate(tip_levels.LEVELS, start=1):
+        write_json(os.path.join(others, f"Tip_{number}_ABCD.json"), level_data(level))
     publish(package, index, "levels_other", others)
 
     catalogue = os.path.join(work, "levelinfocollection")
     os.makedirs(catalogue)
     write_json(os.path.join(catalogue, "LevelInfoCollection.json"), {
-        "updateTime": 1766707200, "versionCode": 1, "maxLevel": len(LEVELS), "maxTipLevel": 0,
+        "updateTime": 1766707200, "versionCode": 1, "maxLevel": len(LEVELS), "maxTipLevel": len(tip_levels.LEVELS),
         "levelInfos": [level_info(n, l) for n, l in enumerate(LEVELS, start=1)]
-        + [test_level_info(n, d) for n, d in enumerate(tests, start=1)],
+        + [test_level_info(n, d) for n, d in enumerate(tests, start=1)]
+        + [tip_levels.info(n, level_info(n, l)) for n, l in enumerate(tip_levels.LEVELS, start=1)],
     })
     publish(package, index, "levelinfocollection", catalogue)
 

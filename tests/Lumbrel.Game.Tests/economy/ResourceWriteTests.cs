@@ -20,6 +20,7 @@ public sealed partial class ResourceWriteTests
         ["devtools/AnnualEventDemo.cs"] = "a developer's look at the annual event's screens, with bells and won levels set",
         ["devtools/DesignEventDemo.cs"] = "a developer's look at the design event's screens, with hammers set",
         ["events/design/DesignEventManager.cs"] = "sets the design score back to 0 when an event starts or is reset, as the event's own service",
+        ["devtools/WeeklyEventDemo.cs"] = "a developer's look at the weekly event screens, with oranges, berries and notes set",
         ["story/tools/CutsceneTestSceneLoader.cs"] = "the coins a staff tester tries paid steps with in the cutscene test scene",
         ["events/weekly/StreakManager.cs"] = "sets the streak itself for the cheats and the editor's test play, as the streak's own service",
         ["events/vip/VipPassEventManager.cs"] = "clears the VIP pass's points when a new pass starts and sets them for the tools, as the pass's own service",

@@ -26,7 +26,7 @@ public sealed class LevelEventPayTests
     // Monday 2 March 2026, noon UTC: the orange window of this calendar is open.
     private static readonly DateTimeOffset Monday = new(2026, 3, 2, 12, 0, 0, TimeSpan.Zero);
 
-    private const string OrangeWeek = """
+    internal const string OrangeWeek = """
         {"weeklyEvents":[
           {"id":7,"eventType":2,"scoreType":5,"startDay":1,"startHour":10,"duration":2880,"endDateMarginInSeconds":600,"everyXWeek":1,"weekMargin":0,
            "minLevel":0,"testGroup":"ABCD","rewards":[{"id":1,"rewardAt":10,"rewardPackName":"WeeklyEvent-Orange-1"},
@@ -42,7 +42,7 @@ public sealed class LevelEventPayTests
         ]}
         """;
 
-    private static OfferFlow Player(string? calendar = null) => new(StreakPlayerLevel, Monday,
+    internal static OfferFlow Player(string? calendar = null) => new(StreakPlayerLevel, Monday,
         beforeStart: _ =>
         {
             if (calendar != null)
@@ -58,7 +58,7 @@ public sealed class LevelEventPayTests
 
     private static int Score(OfferFlow game, ScoreType type) => game.Flow.Resolve<InventoryManager>().GetValue(ExchangeType.Score, (int)type);
 
-    private static void OpenLevel(OfferFlow game)
+    internal static void OpenLevel(OfferFlow game)
     {
         var loading = game.Flow.Resolve<LoadingManager>();
         game.Flow.Scenario.WaitUntil("the map to settle", () => !game.Flow.IsLoaded(SceneNames.Preloader) && !loading.IsLoading(), 600);
@@ -69,7 +69,7 @@ public sealed class LevelEventPayTests
         LimitManager.Instance!.TriggerMove();
     }
 
-    private static LevelSuccessPopup Win(OfferFlow game)
+    internal static LevelSuccessPopup Win(OfferFlow game)
     {
         foreach (var target in TargetManager.Instance!.CurrentTargets.ToList())
             TargetManager.Instance.AddToTarget(target.targetType, target.goal);
@@ -85,8 +85,15 @@ public sealed class LevelEventPayTests
         var loading = game.Flow.Resolve<LoadingManager>();
         game.Flow.Scenario.WaitUntil("the map or the next level's popup", () =>
             (game.Flow.Scenario.Loop.Scenes.ActiveScene.Name == SceneNames.MainScene && !loading.IsLoading())
-            || game.Popups.CurrentPopup is LevelEnterPopup { IsClosing: false }, 1500);
+            || game.Popups.CurrentPopup is LevelEnterPopup { IsClosing: false } || game.Popups.CurrentPopup is TipLevelPopup { IsClosing: false }, 1500,
+            () => game.Flow.Scenario.Loop.Scenes.ActiveScene.Name + " showing " + (game.Popups.CurrentPopup?.Data.Name ?? "nothing") + " flights " + string.Join(",", success.FlightPromises.Select(p => p.State)));
         game.Flow.Scenario.Frames(30);
+        // Level 30 is on the tip rhythm: the tip level is offered; the player closes it and goes on from the map.
+        if (game.Popups.CurrentPopup is TipLevelPopup tip)
+        {
+            game.Tap(tip.CloseButton!);
+            game.Flow.Scenario.WaitUntil("the map", () => game.Flow.Scenario.Loop.Scenes.ActiveScene.Name == SceneNames.MainScene && !loading.IsLoading(), 1500);
+        }
         if (game.Popups.CurrentPopup is LevelEnterPopup next)
         {
             game.Tap(next.playButton!);
@@ -144,10 +151,14 @@ public sealed class LevelEventPayTests
         var success = Win(game);
         // Three bombs of 20 oranges, held to the level's limit of 50; the second step (25) is crossed.
         Assert.Equal(50, success.Parameters!.orange!.Value);
-        Assert.Equal((StateManager.OrangeStepReason, 2), (success.Parameters.OrangeRewardReasonId, success.Parameters.OrangeRewardReasonItemId));
-        Assert.NotEmpty(success.Parameters.OrangeRewards!);
         Assert.Equal(0, Score(game, ScoreType.Orange));
         success.OnPointerClick(null);
+        // At the collect the success popup's bar counts them into the first step (10), which they fill.
+        game.Flow.Scenario.WaitUntil("the oranges counted into the bar", () => success.FlightPromises[3].State == Lumbrel.Engine.Promises.PromiseState.Resolved, 600,
+            () => "bar " + (success.WeeklyRewardBar?.CompletionText ?? "none") + " promises " + string.Join(",", success.FlightPromises.Select(p => p.State)));
+        Assert.Equal(("10/10", true), (success.WeeklyRewardBar!.CompletionText, success.WeeklyRewardBar.GoalReached()));
+        Assert.Equal((StateManager.OrangeStepReason, 2), (success.Parameters.OrangeRewardReasonId, success.Parameters.OrangeRewardReasonItemId));
+        Assert.NotEmpty(success.Parameters.OrangeRewards!);
         game.Flow.Scenario.WaitUntil("the oranges collected", () => Score(game, ScoreType.Orange) == 50, 600);
         Assert.True(weekly.IsEventActive(WeeklyEventType.OrangeEvent));
         game.Flow.Scenario.AssertNoFaults();

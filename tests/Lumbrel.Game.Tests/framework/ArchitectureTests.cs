@@ -196,9 +196,12 @@ public sealed class ArchitectureTests
         new("events/weekly", "playerdata", "the events keep their records and read their tunables"),
         new("events/weekly", "telemetry", "event starts and ends are logged and their reminders scheduled"),
         new("events/weekly", "ui", "the event screens use the UI toolkit"),
-        new("events/weekly", "clans", Untangle + "the level-enter strip asks the clan race and the tournament for the player's place; the level-enter popup should hand it in"),
+        new("events/weekly", "clans", Untangle + "the level-enter strip asks the clan race and the tournament for the player's place, and the event start listener hears clan joins and leaves; the level-enter popup should hand the place in and the clan signals belong in a contract"),
         new("events/weekly", "story", Untangle + "the annual event follows the episodes; the story should announce them as a contract"),
         new("events/weekly", "map", Untangle + "the streak screens hide the map's characters; a HUD display request would do"),
+        new("events/weekly", "framework/atlases", "an event scene's area takes its sprites from the scene's atlases"),
+        new("events/weekly", "loading", "the tip level popup starts the level scene through the loading curtain"),
+        new("events/weekly", "events/vip", "the event start listener hears the VIP pass start"),
         new("events/weekly", "match3", Untangle + "the orange event's tween uses the board's sprites; they move to the match-3 contracts"),
 
         // The puzzle and the features on its board.

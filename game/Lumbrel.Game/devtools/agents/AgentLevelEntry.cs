@@ -74,6 +74,11 @@ public static class AgentLevelEntry
                     break;
                 case LevelEnterPopup:
                     break;
+                case Events.Weekly.TipLevelPopup { IsClosing: false } tip:
+                    // The agents play main levels: the tip level offered at this level is passed by.
+                    ProjectContext.Instance?.Container.TryResolve<Events.Weekly.TipManager>()?.SetTipLevelPlayed(LevelManager.Instance?.GetLevel() ?? 0);
+                    popups.Hide(tip);
+                    break;
                 case { } other:
                     // An unlock, reward or offer popup waits for the player: it is closed as its close button would.
                     popups.Hide(other);

@@ -116,6 +116,10 @@ public sealed class AutoPlayManager : Behaviour
                     popups.Hide(enter);
                     LoadingManager.Instance?.LoadMainScene();
                     yield break;
+                case Events.Weekly.TipLevelPopup tip when state?.state == BoardState.Complete:
+                    // The tip level offered after the win: closed, it takes the player back to the map.
+                    popups.Hide(tip);
+                    yield break;
                 case { } other when state?.state == BoardState.Fail:
                     popups.Hide(other);
                     LoadingManager.Instance?.LoadMainScene();

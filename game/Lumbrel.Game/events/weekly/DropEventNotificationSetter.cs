@@ -1,3 +1,5 @@
+using Lumbrel.Telemetry;
+
 namespace Lumbrel.Events.Weekly;
 
 /// <summary>The drop events' start and finish reminders, ids 12000 + n and 13000 + n.</summary>
@@ -7,7 +9,9 @@ public class DropEventNotificationSetter : WeeklyEventNotificationSetter
 
     protected override string ReminderKey => "DropEvent.ReminderIntervalBeforeFinish";
 
-    protected override string KeyStem => "dropevent";
+    protected override NotificationData StartPayload(int id, int delay) => new NotificationDataDropEventStart(id, delay);
+
+    protected override NotificationData FinishPayload(int id, int delay) => new NotificationDataDropEventFinish(id, delay);
 
     public override int StartId(int n) => 12000 + n;
 

@@ -1,13 +1,74 @@
+using Lumbrel.Clans;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
+using Lumbrel.Events.Vip;
+using Lumbrel.Framework.Core;
+
 namespace Lumbrel.Events.Weekly;
 
-/// <summary>Reacts to events starting. Until its own subsystem is built no event starts, so it reports none.</summary>
-public class EventStartListener : Behaviour
+/// <summary>
+/// Remembers whether, while a level was played, an event started, a tip level was activated or the player joined or
+/// left a clan: the level screens then go back to the map, where that news is shown, instead of the event scene.
+/// </summary>
+public class EventStartListener : Behaviour, IDisposable
 {
-    /// <summary>Whether an event started, a tip level was activated or the clan changed since the level began.</summary>
-    public bool IsAnyEventStartedDuringM3() => false;
+#pragma warning disable IDE1006 // Injected fields keep their documented names.
+    [InjectOptional] private SignalBus? _signalBus = null;
+#pragma warning restore IDE1006
+    private bool isAnnualEventStarted;
+    private bool isWeeklyEventStarted;
+    private bool isVipEventStarted;
+    private bool isTipLevelActivated;
+    private bool isClanJoinTriggered;
+    private bool isClanLeaveTriggered;
+    private readonly List<Action> unsubscribes = new();
 
-    /// <summary>Forgets what started during the level.</summary>
+    protected override void Start()
+    {
+        base.Start();
+        Listen<VipPassEventStartSignal>(() => isVipEventStarted = true);
+        Listen<WeeklyEventStartedSignal>(() => isWeeklyEventStarted = true);
+        Listen<AnnualEventStartSignal>(() => isAnnualEventStarted = true);
+        Listen<TipLevelActivationSignal>(() => isTipLevelActivated = true);
+        Listen<ClanJoinSignal>(() => isClanJoinTriggered = true);
+        Listen<ClanLeaveSignal>(() => isClanLeaveTriggered = true);
+    }
+
+    // Only what happens while a level is the active scene counts.
+    private void Listen<TSignal>(Action mark)
+    {
+        if (_signalBus is not { } bus || !bus.IsSignalDeclared<TSignal>())
+            return;
+        Action<TSignal> handler = _ =>
+        {
+            if (Loop?.Scenes.ActiveScene.Name == SceneNames.Match3Scene)
+                mark();
+        };
+        bus.Subscribe(handler);
+        unsubscribes.Add(() => bus.Unsubscribe(handler));
+    }
+
+    /// <summary>Whether an event started, a tip level was activated or the clan changed during a level since the last reset.</summary>
+    public bool IsAnyEventStartedDuringM3() => isAnnualEventStarted || isWeeklyEventStarted || isVipEventStarted
+        || isTipLevelActivated || isClanJoinTriggered || isClanLeaveTriggered;
+
+    /// <summary>Forgets what started during the levels.</summary>
     public void ResetFlags()
     {
+        isAnnualEventStarted = isWeeklyEventStarted = isVipEventStarted = false;
+        isTipLevelActivated = isClanJoinTriggered = isClanLeaveTriggered = false;
+    }
+
+    public void Dispose()
+    {
+        foreach (var unsubscribe in unsubscribes)
+            unsubscribe();
+        unsubscribes.Clear();
+    }
+
+    protected override void OnDestroy()
+    {
+        Dispose();
+        base.OnDestroy();
     }
 }

@@ -1,3 +1,5 @@
+using Lumbrel.Telemetry;
+
 namespace Lumbrel.Events.Weekly;
 
 /// <summary>The music event's start and finish reminders, ids 1020 and 1021; only the calendar's one music event.</summary>
@@ -7,7 +9,9 @@ public class MusicEventNotificationSetter : WeeklyEventNotificationSetter
 
     protected override string ReminderKey => "MusicEvent.ReminderIntervalBeforeFinish";
 
-    protected override string KeyStem => "musicevent";
+    protected override NotificationData StartPayload(int id, int delay) => new NotificationDataMusicEventStart(id, delay);
+
+    protected override NotificationData FinishPayload(int id, int delay) => new NotificationDataMusicEventFinish(id, delay);
 
     public override int StartId(int n) => 1020;
 

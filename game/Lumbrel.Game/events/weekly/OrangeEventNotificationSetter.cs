@@ -1,3 +1,5 @@
+using Lumbrel.Telemetry;
+
 namespace Lumbrel.Events.Weekly;
 
 /// <summary>The orange events' start and finish reminders, ids 10000 + n and 11000 + n.</summary>
@@ -7,7 +9,9 @@ public class OrangeEventNotificationSetter : WeeklyEventNotificationSetter
 
     protected override string ReminderKey => "OrangeEvent.ReminderIntervalBeforeFinish";
 
-    protected override string KeyStem => "orangeevent";
+    protected override NotificationData StartPayload(int id, int delay) => new NotificationDataOrangeEventStart(id, delay);
+
+    protected override NotificationData FinishPayload(int id, int delay) => new NotificationDataOrangeEventFinish(id, delay);
 
     public override int StartId(int n) => 10000 + n;
 

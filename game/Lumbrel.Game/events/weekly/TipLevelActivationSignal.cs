@@ -1,6 +1,7 @@
 namespace Lumbrel.Events.Weekly;
 
-/// <summary>A change of the weekly or seasonal events.</summary>
-public sealed class TipLevelActivationSignal
+/// <summary>The tip level's offer changed: fired with false when a tip level starts and when its timers end or go.</summary>
+public sealed class TipLevelActivationSignal(bool activated)
 {
+    public bool Activated { get; } = activated;
 }

@@ -468,6 +468,43 @@ public class WeeklyEventManager : Manager
         ResetEvent(info.id);
     }
 
+    /// <summary>
+    /// Switches the kind on (its window from the start of this hour to the minutes from now, for every level and
+    /// week) or off (its minimum level out of reach), in memory only; a kind without a definition gets one, id −1,
+    /// running all week from Sunday 00:00. Then its run is forgotten and the calendar evaluated.
+    /// </summary>
+    public void SwitchEvent(WeeklyEventType eventType, bool active, int minutes)
+    {
+        var info = GetEventInfo(eventType);
+        if (info == null)
+        {
+            info = new WeeklyEventInfo
+            {
+                id = -1, eventType = eventType, scoreType = ScoreType.FishingEventLevel, testGroup = "ABCD",
+                startDay = 0, startHour = 0, minLevel = 0, duration = 10079, everyXWeek = 1,
+            };
+            eventCollection.weeklyEvents.Add(info);
+            eventCollection.weeklyEventDic[info.id] = info;
+        }
+        else if (active)
+        {
+            var now = Now();
+            info.startDay = (int)now.DayOfWeek;
+            info.startHour = now.Hour;
+            info.duration = now.Minute + minutes;
+            info.minLevel = 0;
+            info.everyXWeek = 1;
+            info.weekMargin = 0;
+            // A window shorter than the definition's end margin would never start.
+            info.endDateMarginInSeconds = 0;
+        }
+        else
+        {
+            info.minLevel = DisabledMinLevel;
+        }
+        ResetEvent(info.id);
+    }
+
     // Developer override --------------------------------------------------------------------------------------------
 
     /// <summary>Reschedules a definition in the stored override collection, used from the next start-up.</summary>

@@ -34,9 +34,6 @@ public abstract class WeeklyEventNotificationSetter : Behaviour
 
     protected abstract string ReminderKey { get; }
 
-    /// <summary>The translation key stem, e.g. "orangeevent".</summary>
-    protected abstract string KeyStem { get; }
-
     /// <summary>The start reminder's id of the n-th event of the kind.</summary>
     public abstract int StartId(int n);
 
@@ -129,9 +126,9 @@ public abstract class WeeklyEventNotificationSetter : Behaviour
                 continue;
             var (start, finish) = Reminders(info, now, _intervalBeforeFinish);
             if (finish is { } finishDelay)
-                notifications.AddNotification(Payload(FinishId(n), finishDelay, "finish"));
+                notifications.AddNotification(FinishPayload(FinishId(n), finishDelay));
             if (start is { } startDelay)
-                notifications.AddNotification(Payload(StartId(n), startDelay, "start"));
+                notifications.AddNotification(StartPayload(StartId(n), startDelay));
         }
     }
 
@@ -160,14 +157,11 @@ public abstract class WeeklyEventNotificationSetter : Behaviour
         return moment;
     }
 
-    private NotificationData Payload(int id, int delay, string kind) => new()
-    {
-        Id = id,
-        Profile = Channel,
-        Delay = delay,
-        TitleText = "localnotification.ingame." + KeyStem + kind + ".title",
-        BodyText = "localnotification.ingame." + KeyStem + kind + ".message",
-    };
+    /// <summary>The start reminder's payload of the kind.</summary>
+    protected abstract NotificationData StartPayload(int id, int delay);
+
+    /// <summary>The finish reminder's payload of the kind.</summary>
+    protected abstract NotificationData FinishPayload(int id, int delay);
 
     // Reminders cleared while the game was in front are scheduled again as it goes to the background.
     protected override void OnApplicationPause(bool paused)

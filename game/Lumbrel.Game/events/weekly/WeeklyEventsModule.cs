@@ -44,6 +44,11 @@ public sealed class WeeklyEventsModule : GameModule
         WeeklyEventAreaTemplate.Register();
         StreakScreenTemplates.Register();
         AnnualEventScreenTemplates.Register();
+        TipLevelPopupTemplate.Register();
+        WeeklyEventAreaViews.Register();
+        WeeklyEventPopupTemplates.Register();
+        PlayButtonStreakOverlayTemplate.Register();
+        WeeklyEventCharacters.Register();
         WeeklyEventDeveloperEntry.InstallIfAsked(scenes);
     }
 }

@@ -23,6 +23,9 @@ public static class DialogPortraitArt
         ["Oskar"] = new(Skin: Color.FromBytes(236, 196, 166), Hair: Color.FromBytes(226, 226, 222), Clothes: Color.FromBytes(244, 244, 240), Trim: Color.FromBytes(70, 90, 140), Accessory.ChefHat),
         ["Hedda"] = new(Skin: Color.FromBytes(224, 176, 140), Hair: Color.FromBytes(150, 150, 160), Clothes: Color.FromBytes(180, 110, 150), Trim: Color.FromBytes(232, 204, 120), Accessory.Glasses),
         ["Pim"] = new(Skin: Color.FromBytes(196, 140, 104), Hair: Color.FromBytes(64, 44, 34), Clothes: Color.FromBytes(230, 170, 60), Trim: Color.FromBytes(60, 110, 170), Accessory.Cap),
+        ["Dalmo"] = new(Skin: Color.FromBytes(240, 200, 170), Hair: Color.FromBytes(230, 140, 40), Clothes: Color.FromBytes(240, 150, 40), Trim: Color.FromBytes(90, 150, 70), Accessory.Cap),
+        ["Torvik"] = new(Skin: Color.FromBytes(214, 164, 128), Hair: Color.FromBytes(120, 70, 40), Clothes: Color.FromBytes(190, 60, 100), Trim: Color.FromBytes(246, 236, 214), Accessory.ChefHat),
+        ["Leska"] = new(Skin: Color.FromBytes(248, 218, 196), Hair: Color.FromBytes(40, 36, 60), Clothes: Color.FromBytes(80, 150, 220), Trim: Color.FromBytes(250, 220, 120), Accessory.Glasses),
     };
 
     public enum Accessory

@@ -50,7 +50,13 @@ public sealed class DesignEventOfferPurchaseTests : IAsyncLifetime, IDisposable
         var hammers = flow.Resolve<InventoryManager>().GetValue(ExchangeType.Score, (int)ScoreType.DesignEventScore);
 
         flow.Resolve<DesignEventSceneLoadHelper>().LoadDesignEvent(0);
-        game.Pump("the offer popup in the scene", () => game.Popup<DesignEventOfferPopup>() is { IsClosing: false } popup && popup.Offers.Count > 0);
+        // A weekly event's start popup may come first in the scene; the player closes it.
+        game.Pump("the offer popup in the scene", () =>
+        {
+            foreach (var other in popups.ActivePopups.Where(open => open is not DesignEventOfferPopup).ToArray())
+                popups.Hide(other);
+            return game.Popup<DesignEventOfferPopup>() is { IsClosing: false } popup && popup.Offers.Count > 0;
+        });
         var offer = game.Popup<DesignEventOfferPopup>()!;
         Assert.Equal(["design_offer_1", "design_offer_2"], offer.Offers.Select(o => o.Package.appReferenceId));
         Assert.Equal(50, offer.Offers[0].BigReward.Value);

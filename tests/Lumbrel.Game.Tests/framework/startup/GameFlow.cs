@@ -101,7 +101,8 @@ internal sealed class GameFlow : IDisposable
     public GameFlow WaitForPlayButton()
     {
         Scenario.WaitUntil("the preloader", () => Find<Preloader>() != null, 30);
-        Scenario.WaitUntil("the map ready behind the preloader", () => Preloader.IsMainSceneReady, 3000);
+        // The map's content is read off the main thread: a loaded machine needs wall time, not a count of frames.
+        Scenario.WaitForBackgroundWork("the map ready behind the preloader", () => Preloader.IsMainSceneReady, 90);
         Scenario.WaitUntil("the play button", () => Preloader.playButton!.GameObject.ActiveInHierarchy, 120);
         return this;
     }

@@ -59,7 +59,29 @@ public sealed partial class Hud
         levelReplacement[1] = level.ToString(CultureInfo.InvariantCulture);
         Level.SetLocalizationTextKey(PlayLevelLabel, levelReplacement);
         randomLevelBadge?.SetActive(count > 0 && level > count);
+        RefreshStreakOverlay(hide);
     }
+
+    private PlayButtonStreakOverlay? streakOverlay;
+
+    /// <summary>The win streak over the play button, made again at each refresh while the streak event runs.</summary>
+    public void RefreshStreakOverlay(bool tipLevelNext)
+    {
+        if (streakOverlay != null)
+            Destroy(streakOverlay.GameObject);
+        streakOverlay = null;
+        if (PlayButton == null || streakManager is not { isActive: true } streak || tipLevelNext)
+            return;
+        if (Engine.Resources.Resources.Load<GameObject>(PlayButtonStreakOverlay.TemplatePath) is not { } template)
+            return;
+        var copy = Instantiate(template, PlayButton.Transform);
+        copy.Transform.SetAsFirstSibling();
+        streakOverlay = copy.GetComponent<PlayButtonStreakOverlay>();
+        streakOverlay?.RefreshStreakArea(streak.currentStreak);
+    }
+
+    /// <summary>The overlay on the play button, while the streak event runs.</summary>
+    public PlayButtonStreakOverlay? StreakOverlay => streakOverlay;
 
     /// <summary>What the life display shows for a number of lives, an unlimited period and the lives missing to full.</summary>
     public static (bool Infinite, string Label, bool CountsDown) LifeViewFor(bool unlimited, int missingLives)
@@ -267,6 +289,8 @@ public sealed partial class Hud
         Listen<GiftAcceptedSignal>(_ => RefreshGiftNotificationButton());
         Listen<GiftRequestReceivedSignal>(_ => RefreshGiftNotificationButton());
         Listen<GiftRequestAcceptedSignal>(_ => RefreshGiftNotificationButton());
+        Listen<StreakPlayRefreshSignal>(_ => RefreshLevel());
+        Listen<StreakStateChangedSignal>(_ => RefreshLevel());
         Listen<TipLevelActivationSignal>(_ =>
         {
             RefreshTipLevelButton();

@@ -47,6 +47,7 @@ public sealed partial class Hud : Behaviour
     [Inject] private DesignEventManager designEventManager = null!;
     [Inject] private DesignEventSceneLoadHelper designEventSceneLoadHelper = null!;
     [Inject] private TipManager tipManager = null!;
+    [InjectOptional] private StreakManager? streakManager = null;
     [Inject] private PaymentManager paymentManager = null!;
     [Inject] private ICheatAccess cheatManager = null!;
     [Inject] private ZendeskManager zendeskManager = null!;

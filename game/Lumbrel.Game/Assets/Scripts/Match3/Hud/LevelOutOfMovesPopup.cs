@@ -33,6 +33,8 @@ public sealed class LevelOutOfMovesPopup : BasePopup
     public bool playClicked;
     public bool isLeagueWarningShown;
     public bool isTournamentWarningShown;
+    public bool isEventWarningShown;
+    public Text? EventWarningText;
 
     public GameObject? WarningArea;
     public Text? WarningInfoText;
@@ -90,7 +92,7 @@ public sealed class LevelOutOfMovesPopup : BasePopup
             return;
         }
         EvaluateWarnings();
-        if (!isLeagueWarningShown && !isTournamentWarningShown)
+        if (!isLeagueWarningShown && !isTournamentWarningShown && !isEventWarningShown)
         {
             CompleteClose();
             return;
@@ -120,6 +122,14 @@ public sealed class LevelOutOfMovesPopup : BasePopup
             isLeagueWarningShown = clanScoreManager.GetLeagueScoreToAdd(level.levelNo, resultTracker.GetTryCount() == 1) >= 1;
         if (!isTournamentWarningShown)
             isTournamentWarningShown = tournamentManager.IsTournamentActive();
+        // The running weekly event's items earned in the level are lost with it.
+        var eventWarning = WeeklyEventAtRisk.Warning(localizationManager);
+        isEventWarningShown = eventWarning != null;
+        if (EventWarningText != null)
+        {
+            EventWarningText.GameObject.SetActive(isEventWarningShown);
+            EventWarningText.Value = eventWarning ?? string.Empty;
+        }
     }
 
     public void ClosePopup()
@@ -258,6 +268,10 @@ public sealed class LevelOutOfMovesPopup : BasePopup
         popup.WarningInfoText.WrapMode = TextWrapMode.Wrap;
         popup.WarningInfoText.RectTransform!.Place(Vector2.Zero, L.BottomRight, L.BottomCentre, L.WarningInfoOffset, L.WarningInfoSize);
         popup.WarningArea = warning.GameObject;
+        popup.EventWarningText = UiBuilder.Label(warning.Transform, "EventWarningText", string.Empty, L.WarningInfoFontSize - 4, L.WarningRed, bold: true);
+        popup.EventWarningText.WrapMode = TextWrapMode.Wrap;
+        popup.EventWarningText.RectTransform!.PlaceAt(L.Centre, L.EventWarningOffset, L.EventWarningSize);
+        popup.EventWarningText.GameObject.SetActive(false);
 
         popup.PlayOnButton = UiBuilder.Button(window.Transform, "PlayOnButton", string.Empty, UiPalette.ConfirmGreen, L.PlayOnFontSize);
         popup.PlayOnButton.RectTransform!.PlaceAt(L.BottomCentre, L.PlayOnOffset, L.PlayOnSize);

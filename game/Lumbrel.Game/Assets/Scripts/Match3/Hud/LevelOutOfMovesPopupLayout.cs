@@ -40,6 +40,8 @@ public static class LevelOutOfMovesPopupLayout
     public static readonly Vector2 WarningInfoOffset = new(0f, 30f);
     public static readonly Vector2 WarningInfoSize = new(-40f, 130f);
     public const int WarningInfoFontSize = 32;
+    public static readonly Vector2 EventWarningOffset = new(0f, 40f);
+    public static readonly Vector2 EventWarningSize = new(500f, 70f);
 
     public static readonly Vector2 PlayOnOffset = new(0f, 190f);
     public static readonly Vector2 PlayOnSize = new(340f, 100f);

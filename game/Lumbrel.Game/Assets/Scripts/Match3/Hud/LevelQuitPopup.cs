@@ -27,6 +27,7 @@ public sealed class LevelQuitPopup : BasePopup
 
     public RectTransform? Layout;
     public Text? LifeInfoText;
+    public Text? EventWarningText;
     public Button? ContinueButton;
     public Button? CloseButton;
 
@@ -84,8 +85,23 @@ public sealed class LevelQuitPopup : BasePopup
             target.current.ToString(CultureInfo.InvariantCulture) + "/" + target.goal.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Quitting: no event points are at stake in this game, so the first press ends the level.</summary>
-    public void QuitButtonClick() => CompleteQuit();
+    /// <summary>Quitting: when the running weekly event's items are at stake the first press shows how many, the next ends the level.</summary>
+    public void QuitButtonClick()
+    {
+        if (quitting || IsClosing)
+            return;
+        if (!IsEventWarningShown && WeeklyEventAtRisk.Warning(localizationManager) is { } warning && EventWarningText != null)
+        {
+            EventWarningText.Value = warning;
+            EventWarningText.GameObject.SetActive(true);
+            LifeInfoText?.GameObject.SetActive(false);
+            return;
+        }
+        CompleteQuit();
+    }
+
+    /// <summary>The warning of the event items the quit loses is on screen: the next press quits.</summary>
+    public bool IsEventWarningShown => EventWarningText?.GameObject.ActiveSelf == true;
 
     /// <summary>Back to the level: the popup hides and the board opens again.</summary>
     public void ContinueButtonClick()
@@ -149,6 +165,10 @@ public sealed class LevelQuitPopup : BasePopup
         popup.LifeInfoText = UiBuilder.Label(window.Transform, "LifeInfo", string.Empty, 30, Color.FromBytes(170, 40, 40), bold: true);
         popup.LifeInfoText.WrapMode = TextWrapMode.Wrap;
         popup.LifeInfoText.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(540f, 90f));
+        popup.EventWarningText = UiBuilder.Label(window.Transform, "EventWarningText", string.Empty, 30, Color.FromBytes(170, 40, 40), bold: true);
+        popup.EventWarningText.WrapMode = TextWrapMode.Wrap;
+        popup.EventWarningText.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(540f, 90f));
+        popup.EventWarningText.GameObject.SetActive(false);
         popup.ContinueButton = UiBuilder.Button(window.Transform, "ContinueButton", string.Empty, UiPalette.ConfirmGreen, 36);
         popup.ContinueButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(340f, 96f));
         popup.ContinueButton.Caption()?.Localize("ui.popup.levelquit.stay");

@@ -44,6 +44,7 @@ public sealed class LevelSuccessPopup : BasePopup
     [Inject] private TemporaryDataBuffer _temporaryDataBuffer = null!;
     [Inject] private WeeklyEventManager _weeklyEventManager = null!;
     [Inject] private AnnualEventManager _annualEventManager = null!;
+    [InjectOptional] private TipManager? tipManager = null;
 
     public Text? GoodJobText;
     public Text? LevelText;
@@ -138,6 +139,7 @@ public sealed class LevelSuccessPopup : BasePopup
             StarText.Value = star.ToString(System.Globalization.CultureInfo.InvariantCulture);
         DecideNextLevel(level);
         CreateAnnualArea();
+        CreateWeeklyEventDisplay();
     }
 
     // From the configured level on a win offers the next level at once, except after a run of wins in a row.
@@ -394,27 +396,73 @@ public sealed class LevelSuccessPopup : BasePopup
 
     private bool IsMainLevel => LevelManager.Instance?.currentLevel?.type == LevelType.Master;
 
-    // The weekly, music and annual event areas and their reward bars are shown only while their event runs on a main
-    // level; none of those events runs yet, so each of these flights has nothing to carry and resolves at once.
-    private IPromise EventFlight(string flight, Promise promise, bool active, ExchangeData? score)
+    /// <summary>The orange or drop event's bar of a won main level, made while its event runs.</summary>
+    public WeeklyEventRewardBar? WeeklyRewardBar { get; private set; }
+
+    /// <summary>The music event's area of a won main level, made while the event runs.</summary>
+    public MusicEventArea? MusicArea { get; private set; }
+
+    // At the collect the level's event items, already handed to the inventory, count into the event's display; without
+    // a display the flight has nothing to carry.
+    private IPromise EventFlight(string flight, Promise promise, Action<Action>? animate)
     {
         if (FirstStart(flight) && promise.State == PromiseState.Pending)
         {
-            if (active && score != null && IsMainLevel)
-                LogManager.sendLogErrorEvent(flight + ": the event's reward display is missing; the flight is skipped.", className: nameof(LevelSuccessPopup));
-            promise.Resolve();
+            if (animate != null)
+                animate(() => promise.Resolve());
+            else
+                promise.Resolve();
         }
         return promise;
     }
 
+    private Action<Action>? BarFlight(WeeklyEventType type, ExchangeData? score) =>
+        WeeklyRewardBar is { } bar && score != null && _weeklyEventManager.IsEventActive(type) && barType == type
+            ? done => bar.AddScore(done)
+            : null;
+
     public IPromise StartOrangeTween() =>
-        EventFlight(nameof(StartOrangeTween), orangePromise, _weeklyEventManager.IsEventActive(WeeklyEventType.OrangeEvent), parameters?.orange);
+        EventFlight(nameof(StartOrangeTween), orangePromise, BarFlight(WeeklyEventType.OrangeEvent, parameters?.orange));
 
     public IPromise StartDropTween() =>
-        EventFlight(nameof(StartDropTween), dropPromise, _weeklyEventManager.IsEventActive(WeeklyEventType.DropEvent), parameters?.drop);
+        EventFlight(nameof(StartDropTween), dropPromise, BarFlight(WeeklyEventType.DropEvent, parameters?.drop));
 
     public IPromise StartMusicTween() =>
-        EventFlight(nameof(StartMusicTween), musicPromise, _weeklyEventManager.IsEventActive(WeeklyEventType.MusicEvent), parameters?.music);
+        EventFlight(nameof(StartMusicTween), musicPromise, MusicArea is { } area && parameters?.music != null
+            ? done => area.SetView(true, done)
+            : null);
+
+    private WeeklyEventType barType;
+
+    // The weekly events are off while the annual event runs, so their display takes the annual strip's place.
+    private void CreateWeeklyEventDisplay()
+    {
+        if (WeeklyRewardBar != null || MusicArea != null || !IsMainLevel || parameters == null)
+            return;
+        (WeeklyEventType Type, ExchangeData? Score)? running = _weeklyEventManager.IsEventActive(WeeklyEventType.OrangeEvent) ? (WeeklyEventType.OrangeEvent, parameters.orange)
+            : _weeklyEventManager.IsEventActive(WeeklyEventType.DropEvent) ? (WeeklyEventType.DropEvent, parameters.drop)
+            : _weeklyEventManager.IsEventActive(WeeklyEventType.MusicEvent) ? (WeeklyEventType.MusicEvent, parameters.music)
+            : null;
+        if (running is not ({ } type, { }))
+            return;
+        var path = type == WeeklyEventType.MusicEvent ? MusicEventArea.TemplatePath : WeeklyEventRewardBar.TemplatePath;
+        if (Resources.Load<GameObject>(path) is not { } template)
+            return;
+        var holder = Instantiate(template, Transform);
+        ProjectContext.Instance?.Container.InjectGameObject(holder);
+        holder.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, AnnualAreaHeight);
+        if (type == WeeklyEventType.MusicEvent)
+        {
+            MusicArea = holder.GetComponent<MusicEventArea>();
+            MusicArea?.SetView(false);
+            MusicArea?.SetInfoBalloonActive(false);
+            MusicArea?.infoButton?.GameObject.SetActive(false);
+            return;
+        }
+        barType = type;
+        WeeklyRewardBar = holder.GetComponent<WeeklyEventRewardBar>();
+        WeeklyRewardBar?.Init(type);
+    }
 
     private const float AnnualAreaHeight = 445f;
 
@@ -503,7 +551,9 @@ public sealed class LevelSuccessPopup : BasePopup
         if (disableSceneChange)
             yield break;
         var loading = _loadingManager;
-        if (_goToNextLevel)
+        if (_goToNextLevel && tipManager?.IsNextLevelTipLevel() == true)
+            popups?.Queue(new PopupData(HudPlayCheck.TipLevelPopup));
+        else if (_goToNextLevel)
             popups?.Queue(new LevelEnterPopupData(LevelType.Master));
         else if (loading.LastUniqueScene == SceneNames.DesignEventScene
             && ProjectContext.Instance?.Container.TryResolve<Lumbrel.Events.Weekly.EventStartListener>()?.IsAnyEventStartedDuringM3() != true)

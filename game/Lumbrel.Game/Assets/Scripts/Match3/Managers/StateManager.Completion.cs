@@ -32,6 +32,7 @@ public partial class StateManager
     [Inject] private DataManager _dataManager = null!;
     [Inject] private TipJarManager _tipJarManager = null!;
     [Inject] private RewardPackManager _rewardPackManager = null!;
+    [InjectOptional] private Lumbrel.Events.Weekly.TipManager? tipManager = null;
     private int levelBeforeWin;
 
     public ExchangeData? starExchangeData;
@@ -177,6 +178,8 @@ public partial class StateManager
         else if (type == LevelType.Tip)
         {
             MetricsManager.Instance?.SendTipLevelCompleteLogs();
+            // The main level does not move: the tip level is not offered again at it.
+            tipManager?.SetTipLevelPlayed(levels?.GetLevel() ?? 0);
         }
 
         // The win and the level reached are saved now, so a game quit on the success screen keeps them; only
@@ -204,6 +207,8 @@ public partial class StateManager
     {
         var type = CurrentType;
         MoveLimitView.Instance?.UpdateMoveLimitView();
+        if (type == LevelType.Tip)
+            tipManager?.IncreaseTipLevel();
         if (type == LevelType.Fish)
             GainLife(FishLevelSuccessReason, FishBaitScore);
         else if (type != LevelType.Tip)

@@ -69,9 +69,9 @@ public sealed class MapLevelPopupTests : IDisposable
     public void Playing_from_the_no_star_popup_checks_levels_left_then_lives_then_a_tip_level(bool levelsLeft, int lives, bool tipNext, string expected)
     {
         var levels = session.Levels;
-        levels.SetLevel(levelsLeft ? 1 : levels.GetLevelCount(LevelType.Master) + 1);
+        // Level 10 falls on the tip rhythm and no tip level was won yet; level 11 does not.
+        levels.SetLevel(levelsLeft ? (tipNext ? 10 : 11) : levels.GetLevelCount(LevelType.Master) + 1);
         SetLives(lives);
-        session.Container.Resolve<TipManager>().SetNextLevelTipLevel(tipNext);
         var popup = Show<NoStarPopup>();
 
         popup.PlayButton!.OnClick.Invoke();

@@ -58,7 +58,9 @@ public sealed class BoardMemoryTests : IDisposable
         {
             if (popups.CurrentPopup is Lumbrel.Match3.Booster.BoosterClaimPopup { IsClosing: false } claim)
                 popups.Hide(claim);
-            return !loading.IsLoading() && (flow.Scenario.Loop.Scenes.ActiveScene.Name == SceneNames.MainScene || popups.CurrentPopup is LevelEnterPopup);
+            // Before a level on the tip rhythm the next level's entry is the tip level's offer.
+            return !loading.IsLoading() && (flow.Scenario.Loop.Scenes.ActiveScene.Name == SceneNames.MainScene
+                || popups.CurrentPopup is LevelEnterPopup or Lumbrel.Events.Weekly.TipLevelPopup);
         }, 1500);
         return board;
     }

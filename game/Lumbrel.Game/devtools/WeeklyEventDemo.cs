@@ -1,0 +1,135 @@
+using Lumbrel.Economy;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Events.Weekly;
+using Lumbrel.Framework.Startup;
+using Lumbrel.Inventory;
+using Lumbrel.Loading;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Managers;
+using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Records;
+using Lumbrel.UI;
+
+namespace Lumbrel.Devtools;
+
+/// <summary>
+/// For a developer to watch the weekly event screens: past the preloader the orange, drop and music events run from
+/// now with some progress, and the option picks the sight: "orange", "drop" or "music" (the start popups),
+/// "orange-finish", "drop-finish" or "music-finish", "streak" (the streak on the play button), "tip" (the play button
+/// offering the tip level), "tip-level" (the tip level played from its popup), "success" (a won level's oranges counted into the
+/// success screen's bar) or "quit" (giving up a level that earned oranges).
+/// </summary>
+public static class WeeklyEventDemo
+{
+    private const int StartFrames = 3600;
+    private const int PlayerLevel = 30;
+    private const int EventMinutes = 600;
+
+    public static IEnumerable<DemoStep> Steps(string sight)
+    {
+        yield return new DemoStep("the main scene, past the privacy terms", () => EngineLoop.Current.Scenes.ActiveScene?.Name == SceneNames.MainScene, LevelEnterDemo.ConsentFrames);
+        yield return LevelEnterDemo.PassPreloader();
+        yield return DemoStep.Pause("the map to settle", 1f);
+        var container = ProjectContext.Instance!.Container;
+        var popups = container.Resolve<PopupManager>();
+        yield return DemoStep.Act("run the weekly events from now", () => SetUp(container, popups, offerTipLevel: sight.StartsWith("tip", StringComparison.Ordinal)));
+        yield return DemoStep.Pause("the map to settle", 0.5f);
+        yield return DemoStep.Act("put the start popups away", () => CloseAll(popups));
+        switch (sight)
+        {
+            case "streak":
+                yield return DemoStep.Act("refresh the play button", () => EngineObject.FindObjectOfType<Hud>()?.RefreshLevel());
+                yield return DemoStep.Pause("the streak rising", 0.6f);
+                break;
+            case "tip":
+            case "tip-level":
+                yield return DemoStep.Act("press play", () => EngineObject.FindObjectOfType<Hud>()?.PlayButtonClick());
+                yield return new DemoStep("the tip level popup", () => popups.GetActivePopup<TipLevelPopup>() != null, StartFrames);
+                yield return DemoStep.Pause("the popup to settle", 0.8f);
+                if (sight == "tip")
+                    break;
+                yield return DemoStep.Act("play the tip level", () => popups.GetActivePopup<TipLevelPopup>()?.Play());
+                yield return new DemoStep("the tip level's board", () => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading(), StartFrames);
+                yield return DemoStep.Pause("a look at the board", 1f);
+                break;
+            case "success":
+                yield return DemoStep.Act("enter a level", () => LoadingManager.Instance!.LoadMatch3Scene());
+                yield return new DemoStep("the board to take input", () => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading(), StartFrames);
+                yield return DemoStep.Act("make three power-ups and win", () =>
+                {
+                    LimitManager.Instance?.TriggerMove();
+                    for (var i = 0; i < 3; i++)
+                        StateManager.Instance?.RegisterOrangeEventMerge(new Lumbrel.Match3.SquarePosition(i, 0), DropType.Bomb);
+                    foreach (var target in Lumbrel.Match3.Target.TargetManager.Instance!.CurrentTargets.ToList())
+                        Lumbrel.Match3.Target.TargetManager.Instance.AddToTarget(target.targetType, target.goal);
+                });
+                yield return new DemoStep("the success screen", () => popups.GetActivePopup<LevelSuccessPopup>() is { IsOpening: false }, StartFrames);
+                yield return DemoStep.Act("tap to collect", () => popups.GetActivePopup<LevelSuccessPopup>()?.OnPointerClick(null));
+                yield return DemoStep.Pause("the oranges counted into the bar", 0.6f);
+                break;
+            case "quit":
+                yield return DemoStep.Act("enter a level", () => LoadingManager.Instance!.LoadMatch3Scene());
+                yield return new DemoStep("the board to take input", () => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading(), StartFrames);
+                yield return DemoStep.Act("make three power-ups and quit", () =>
+                {
+                    LimitManager.Instance?.TriggerMove();
+                    for (var i = 0; i < 3; i++)
+                        StateManager.Instance?.RegisterOrangeEventMerge(new Lumbrel.Match3.SquarePosition(i, 0), DropType.Bomb);
+                    popups.Show<LevelQuitPopup>(new PopupData(nameof(LevelQuitPopup)))?.Init();
+                });
+                yield return new DemoStep("the quit popup", () => popups.GetActivePopup<LevelQuitPopup>() != null, StartFrames);
+                yield return DemoStep.Pause("the popup to settle", 0.5f);
+                yield return DemoStep.Act("press quit once", () => popups.GetActivePopup<LevelQuitPopup>()?.QuitButtonClick());
+                yield return DemoStep.Pause("the warning", 0.4f);
+                break;
+            default:
+                var name = sight switch
+                {
+                    "drop" => nameof(DropEventPopup),
+                    "music" => nameof(MusicEventPopup),
+                    "orange-finish" => nameof(OrangeEventFinishPopup),
+                    "drop-finish" => nameof(DropEventFinishPopup),
+                    "music-finish" => nameof(MusicEventFinishPopup),
+                    _ => nameof(OrangeEventPopup),
+                };
+                yield return DemoStep.Act("open " + name, () => popups.Show(new PopupData(name, name, 100, null, false)));
+                yield return DemoStep.Pause("the popup to settle", 0.8f);
+                break;
+        }
+    }
+
+    private static void SetUp(DiContainer container, PopupManager popups, bool offerTipLevel)
+    {
+        var data = container.Resolve<DataManager>();
+        var common = data.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON) ?? new VantryCommonData();
+        // Level 30 is on the tip rhythm: the tip level is offered there unless one was won at it.
+        common.Level = PlayerLevel;
+        common.TipLevelPlayed = offerTipLevel ? 0 : PlayerLevel;
+        data.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, common);
+        LevelManager.Instance?.SetLevel(common.Level);
+        container.Resolve<StreakManager>().CheckEvent();
+        // A running annual event switches the weekly events off: the sights are shown off-season.
+        var seasons = container.Resolve<SeasonManager>();
+        seasons.SetCheatSeason(SeasonType.OffSeason, 5 * 86400);
+        seasons.Check();
+        var annual = container.Resolve<AnnualEventManager>();
+        annual.ResetEvent();
+        annual.CheckEvents();
+        var weekly = container.Resolve<WeeklyEventManager>();
+        foreach (var kind in new[] { WeeklyEventType.OrangeEvent, WeeklyEventType.DropEvent, WeeklyEventType.MusicEvent })
+            weekly.RunForPreview(kind, EventMinutes);
+        var inventory = container.Resolve<InventoryManager>();
+        inventory.SetValue(ExchangeType.Score, (int)ScoreType.Orange, 17);
+        inventory.SetValue(ExchangeType.Score, (int)ScoreType.Berry, 23);
+        inventory.SetValue(ExchangeType.Score, (int)ScoreType.Note, 30);
+        CloseAll(popups);
+    }
+
+    private static void CloseAll(PopupManager popups)
+    {
+        popups.ClearQueue();
+        foreach (var open in popups.ActivePopups.ToArray())
+            popups.Hide(open);
+    }
+}

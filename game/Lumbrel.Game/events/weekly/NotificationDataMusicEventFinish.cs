@@ -1,0 +1,17 @@
+using Lumbrel.Economy;
+using Lumbrel.Telemetry;
+
+namespace Lumbrel.Events.Weekly;
+
+/// <summary>The music event's finish reminder.</summary>
+public sealed class NotificationDataMusicEventFinish : NotificationData
+{
+    public NotificationDataMusicEventFinish(int id, int delay)
+    {
+        Id = id;
+        Profile = Constants.NotificationProfileEventsUpdates;
+        Delay = delay;
+        TitleText = "localnotification.ingame.musiceventfinish.title";
+        BodyText = "localnotification.ingame.musiceventfinish.message";
+    }
+}

@@ -1,0 +1,72 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
+using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
+using Lumbrel.Loading;
+using Lumbrel.Map.Characters;
+using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Managers;
+using Lumbrel.UI;
+
+namespace Lumbrel.Events.Weekly;
+
+/// <summary>Offers the tip level in place of the next main level; its play starts the tip level.</summary>
+public sealed class TipLevelPopup : BasePopup
+{
+    public const string HudKey = nameof(TipLevelPopup);
+
+    [Inject] private TipManager tipManager = null!;
+    [Inject] private LoadingManager loadingManager = null!;
+    [InjectOptional] private EventStartListener? eventStartListener = null;
+    [InjectOptional] private SignalBus? signalBus = null;
+
+    public Button? PlayButton;
+    public Button? CloseButton;
+    private bool playPressed;
+
+    /// <summary>Whether the play button was pressed.</summary>
+    public bool PlayPressed => playPressed;
+
+    protected override void Start()
+    {
+        PlayButton?.OnClick.AddListener(Play);
+        CloseButton?.OnClick.AddListener(Close);
+        signalBus?.TryFire(HudDisplaySignal.CreateHideAll(HudKey));
+        signalBus?.TryFire(new CharacterHideSignal(HudKey));
+    }
+
+    public void Play()
+    {
+        if (IsClosing)
+            return;
+        tipManager.TipLevelStarted();
+        playPressed = true;
+        Close();
+    }
+
+    public override void OnClose()
+    {
+        base.OnClose();
+        var inLevel = Loop?.Scenes.ActiveScene.Name == SceneNames.Match3Scene;
+        if (playPressed)
+        {
+            if (!IsDestroying)
+                loadingManager.LoadMatch3Scene();
+            return;
+        }
+        if (!inLevel)
+        {
+            signalBus?.TryFire(HudDisplaySignal.CreateShowAll(HudKey));
+            signalBus?.TryFire(new CharacterShowSignal(HudKey));
+            return;
+        }
+        // Closed in the level scene: back to where the level was entered from.
+        if (LevelManager.Instance?.levelTypeToLoad == LevelType.Fish)
+            loadingManager.LoadFishingEventScene();
+        else if (loadingManager.LastUniqueScene == SceneNames.DesignEventScene && eventStartListener?.IsAnyEventStartedDuringM3() != true)
+            loadingManager.LoadDesignEventScene();
+        else
+            loadingManager.LoadMainScene();
+    }
+}
