@@ -10,6 +10,7 @@ import zlib
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 import curve  # noqa: E402
+import fishing_levels  # noqa: E402
 import test_levels  # noqa: E402
 
 VARIANT = "standard"
@@ -450,6 +451,9 @@ def main(root):
     tests = [test_level_data(rows) for rows in test_levels.BOARDS]
     for number, data in enumerate(tests, start=1):
         write_json(os.path.join(others, f"Test_{number}_ABCD.json"), data)
+    fishing = fishing_levels.levels(LEVELS)
+    for number, level in enumerate(fishing, start=1):
+        write_json(os.path.join(others, f"Fish_{number}_ABCD.json"), level_data(level))
     publish(package, index, "levels_other", others)
 
     catalogue = os.path.join(work, "levelinfocollection")
@@ -457,7 +461,8 @@ def main(root):
     write_json(os.path.join(catalogue, "LevelInfoCollection.json"), {
         "updateTime": 1766707200, "versionCode": 1, "maxLevel": len(LEVELS), "maxTipLevel": 0,
         "levelInfos": [level_info(n, l) for n, l in enumerate(LEVELS, start=1)]
-        + [test_level_info(n, d) for n, d in enumerate(tests, start=1)],
+        + [test_level_info(n, d) for n, d in enumerate(tests, start=1)]
+        + [fishing_levels.level_info(n, l, targets(l, level_data(l)["squares"])) for n, l in enumerate(fishing, start=1)],
     })
     publish(package, index, "levelinfocollection", catalogue)
 
