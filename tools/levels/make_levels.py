@@ -10,6 +10,7 @@ import zlib
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 import curve  # noqa: E402
+import fishing_levels  # noqa: E402
 import test_levels  # noqa: E402
 import tip_levels  # noqa: E402
 
@@ -453,6 +454,9 @@ def main(root):
         write_json(os.path.join(others, f"Test_{number}_ABCD.json"), data)
     for number, level in enumerate(tip_levels.LEVELS, start=1):
         write_json(os.path.join(others, f"Tip_{number}_ABCD.json"), level_data(level))
+    fishing = fishing_levels.levels(LEVELS)
+    for number, level in enumerate(fishing, start=1):
+        write_json(os.path.join(others, f"Fish_{number}_ABCD.json"), level_data(level))
     publish(package, index, "levels_other", others)
 
     catalogue = os.path.join(work, "levelinfocollection")
@@ -461,7 +465,8 @@ def main(root):
         "updateTime": 1766707200, "versionCode": 1, "maxLevel": len(LEVELS), "maxTipLevel": len(tip_levels.LEVELS),
         "levelInfos": [level_info(n, l) for n, l in enumerate(LEVELS, start=1)]
         + [test_level_info(n, d) for n, d in enumerate(tests, start=1)]
-        + [tip_levels.info(n, level_info(n, l)) for n, l in enumerate(tip_levels.LEVELS, start=1)],
+        + [tip_levels.info(n, level_info(n, l)) for n, l in enumerate(tip_levels.LEVELS, start=1)]
+        + [fishing_levels.level_info(n, l, targets(l, level_data(l)["squares"])) for n, l in enumerate(fishing, start=1)],
     })
     publish(package, index, "levelinfocollection", catalogue)
 

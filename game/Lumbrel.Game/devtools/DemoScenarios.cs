@@ -105,6 +105,11 @@ public static class DemoScenarios
             (_, _) => GameBootstrap.FirstScene,
             WeeklyEventDemo.Steps,
             "orange"),
+        new("fishing", "the fishing event: its map button (map), the lake with the boat (scene), a move (move), a catch (catch), the fishbook, "
+            + "a fish (fishinfo) or a popup: start, nobaits, info, baitinfo, finish, complete",
+            (_, _) => GameBootstrap.FirstScene,
+            FishingEventDemo.Steps,
+            "scene"),
         new("offers", "a gift or offer popup on the map: daily-gift, comeback, tip-jar, tip-jar-button, tip-jar-full, tip-jar-buy, tip-jar-info or ad",
             (_, _) => GameBootstrap.FirstScene,
             OffersDemo.Steps,

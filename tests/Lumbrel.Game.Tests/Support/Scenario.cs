@@ -47,13 +47,13 @@ public sealed class Scenario : IDisposable
     /// Runs frames until work off the main thread (a painting) has shown, for at most <paramref name="seconds"/> of
     /// wall time: headless frames run back to back, so a bound in frames would hold on a fast machine only.
     /// </summary>
-    public Scenario WaitForBackgroundWork(string what, Func<bool> condition, double seconds = 30)
+    public Scenario WaitForBackgroundWork(string what, Func<bool> condition, double seconds = 30, Func<string>? seen = null)
     {
         var watch = Stopwatch.StartNew();
         while (!condition())
         {
             if (watch.Elapsed.TotalSeconds > seconds)
-                throw new XunitException($"Waited {seconds} s for: {what}");
+                throw new XunitException($"Waited {seconds} s for: {what}" + (seen == null ? string.Empty : " (" + seen() + ")"));
             Loop.RunFrames(1);
         }
         return this;

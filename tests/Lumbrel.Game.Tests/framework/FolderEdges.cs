@@ -42,6 +42,7 @@ public static class FolderEdges
         ("Lumbrel.Events.Weekly", "events/weekly"),
         ("Lumbrel.Events.Design", "events/design"),
         ("Lumbrel.Events.Vip", "events/vip"),
+        ("Lumbrel.Events.Fishing", "events/fishing"),
         ("Lumbrel.Telemetry", "telemetry"),
         ("Lumbrel.Devtools", "devtools"),
     ];
@@ -116,7 +117,7 @@ public static class FolderEdges
             if (start < 0)
                 continue;
             var relative = path[(start + "/Lumbrel.Game/".Length)..];
-            return relative.StartsWith("framework/", StringComparison.Ordinal)
+            return relative.StartsWith("framework/", StringComparison.Ordinal) || relative.StartsWith("events/", StringComparison.Ordinal)
                 ? string.Join('/', relative.Split('/').Take(2))
                 : relative.Split('/')[0];
         }

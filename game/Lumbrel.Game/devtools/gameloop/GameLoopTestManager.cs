@@ -33,6 +33,11 @@ public sealed class GameLoopTestManager : Behaviour
         [1] = typeof(SmokeGameLoopTest),
         [2] = typeof(PreloaderFinishGameLoopTest),
         [3] = typeof(SkipIntroGameLoopTest),
+        [31] = typeof(FishingEventWinLevelLoopTest),
+        [32] = typeof(FishingEventLoseLevelLoopTest),
+        [33] = typeof(FishingEventLoseAllLifeLoopTest),
+        [34] = typeof(FishingEventWinStageLoopTest),
+        [35] = typeof(FishingEventFinishLoopTest),
     };
 
     protected override void Start()

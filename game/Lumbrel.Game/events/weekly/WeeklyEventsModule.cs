@@ -22,8 +22,6 @@ public sealed class WeeklyEventsModule : GameModule
         container.DeclareSignal<StreakStateChangedSignal>();
         container.DeclareSignal<StreakPlayRefreshSignal>();
         container.BindComponentWithInterfaces<StreakManager>();
-        container.BindComponentWithInterfaces<FishingEventManager>();
-        container.BindComponentWithInterfaces<FishInfoManager>();
         container.BindComponentWithInterfaces<AnnualEventManager>();
         container.DeclareSignal<SeasonChangeSignal>();
         container.DeclareSignal<AnnualEventStartSignal>();
@@ -33,7 +31,6 @@ public sealed class WeeklyEventsModule : GameModule
         container.BindComponent<OrangeEventNotificationSetter>();
         container.BindComponent<DropEventNotificationSetter>();
         container.BindComponent<MusicEventNotificationSetter>();
-        container.BindComponent<FishingEventNotificationSetter>();
         container.BindComponentWithInterfaces<TipManager>();
         container.DeclareSignal<TipLevelActivationSignal>();
         container.BindComponentWithInterfaces<SeasonManager>();

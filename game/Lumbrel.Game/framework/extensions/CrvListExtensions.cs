@@ -103,8 +103,19 @@ public static class CrvListExtensions
     /// <summary>Shuffles in place with the engine's seeded generator of the current loop, so a seed repeats the order.</summary>
     public static void Shuffle<T>(this IList<T> list) => ShuffleWith(list, EngineRandom.Current);
 
-    /// <summary>Shuffles in place with a generator made from the seed, so one seed always gives one order.</summary>
-    public static void Shuffle<T>(this IList<T> list, int seed) => ShuffleWith(list, new EngineRandom(seed));
+    /// <summary>
+    /// Shuffles in place with <see cref="System.Random"/> made from the seed (Knuth's subtractive generator), so one
+    /// seed gives one order on every device: the fishing ladder and the tournament lanes are shared orders.
+    /// </summary>
+    public static void Shuffle<T>(this IList<T> list, int seed)
+    {
+        var random = new Random(seed);
+        for (var n = list.Count; n >= 2; n--)
+        {
+            var k = random.Next(0, n);
+            (list[k], list[n - 1]) = (list[n - 1], list[k]);
+        }
+    }
 
     private static void ShuffleWith<T>(IList<T> list, EngineRandom random)
     {

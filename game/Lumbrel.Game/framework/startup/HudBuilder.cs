@@ -231,6 +231,7 @@ public static class HudBuilder
         hud.MusicEventCountdownUi = music;
         hud.FishingEventButton = SideButton(area, "FishingEventButton", "F", L.Teal, ref y, out var fishing);
         hud.FishingEventCountdownUi = fishing;
+        hud.FishingEventButton.GameObject.AddComponent<Events.Fishing.FishingEventMainSceneButton>().button = hud.FishingEventButton;
         hud.AnnualEventButton = SideButton(area, "AnnualEventButton", "A", L.Purple, ref y, out var annual);
         hud.AnnualEventCountdownUI = annual;
         hud.DesignEventButton = SideButton(area, "DesignEventButton", "E", L.Orange, ref y, out var design);

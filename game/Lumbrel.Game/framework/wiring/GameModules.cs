@@ -3,6 +3,7 @@ using Lumbrel.Clans;
 using Lumbrel.Devtools;
 using Lumbrel.Economy;
 using Lumbrel.Events.Design;
+using Lumbrel.Events.Fishing;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Feedback;
 using Lumbrel.Framework.Core;
@@ -36,6 +37,7 @@ public static class GameModules
             new StoryModule(),
             new PlayerDataModule(),
             new WeeklyEventsModule(),
+            new FishingEventModule(),
             new SocialModule(),
             new UiModule(),
             new SettingsModule(),

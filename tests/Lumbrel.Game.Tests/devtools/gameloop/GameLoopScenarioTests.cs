@@ -6,6 +6,7 @@ using Lumbrel.PlayerData;
 namespace Lumbrel.Game.Tests.Devtools.GameLoop;
 
 /// <summary>The test-lab scenarios: their list, and a scenario that runs a sub-scenario through the real game.</summary>
+[Collection(GameLoopHarnessCollection.Name)]
 public sealed class GameLoopScenarioTests
 {
     [Theory]

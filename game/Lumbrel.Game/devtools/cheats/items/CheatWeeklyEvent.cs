@@ -14,6 +14,9 @@ public sealed class CheatWeeklyEvent : BaseCheat
     public const string DurationKey = "Duration As Minute";
     public const int DefaultDuration = 60;
 
+    /// <summary>A day: the scenarios' windows, longer than any event's end margin.</summary>
+    public const int DayMinutes = 1440;
+
     private static readonly (WeeklyEventType Type, string Switch)[] Switches =
     [
         (WeeklyEventType.DropEvent, "Drop Event Active"),
@@ -60,6 +63,13 @@ public sealed class CheatWeeklyEvent : BaseCheat
         info.startDay = (int)now.DayOfWeek;
         info.startHour = now.Hour + (this.GetIntArgument(prefix + " StartsInHour") ?? 1);
         weeklyEventManager.OverrideEventCollection(info);
+    }
+
+    /// <summary>Switches one kind on from now for the duration argument's minutes, or off, as the toggles do.</summary>
+    public void Apply(bool active, WeeklyEventType type)
+    {
+        weeklyEventManager.SwitchEvent(type, active, this.GetIntArgument(DurationKey) ?? DefaultDuration);
+        popupManager?.Hide<CheatPopup>();
     }
 
     public override void ApplyCheat()

@@ -5,6 +5,7 @@ using Lumbrel.Economy;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Design;
+using Lumbrel.Events.Fishing;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Events.Weekly;
@@ -105,6 +106,8 @@ public sealed class BoardServices : Installer<BoardServices>
         // The events and clan features the level screens ask about, none of them running.
         Container.BindComponentWithInterfaces<AnnualEventManager>();
         Container.BindComponentWithInterfaces<FishingEventManager>();
+        Container.BindComponentWithInterfaces<FishInfoManager>();
+        Container.BindComponentWithInterfaces<BadgeManager>();
         Container.BindComponentWithInterfaces<ConnectionManager>();
         Container.BindInterfacesAndSelfTo<MessageExpireHandler>().AsSingle().Lazy();
         Container.BindComponentWithInterfaces<UserBlockManager>();

@@ -234,8 +234,7 @@ public sealed partial class Hud
         }
         ShowWeeklyEventButton(OrangeEventButton, OrangeEventCountdownUi, WeeklyEventType.OrangeEvent);
         ShowWeeklyEventButton(MusicEventButton, MusicEventCountdownUi, WeeklyEventType.MusicEvent);
-        // The fishing event's button comes with its own scene.
-        FishingEventButton?.GameObject.SetActive(false);
+        ShowWeeklyEventButton(FishingEventButton, FishingEventCountdownUi, WeeklyEventType.FishingEvent);
     }
 
     private void ShowWeeklyEventButton(Engine.UI.Button? button, TimeDifferenceUI? countdown, WeeklyEventType type)

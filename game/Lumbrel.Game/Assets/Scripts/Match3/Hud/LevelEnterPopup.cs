@@ -7,6 +7,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
+using Lumbrel.Events.Fishing;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Inventory;
 using Lumbrel.Map;

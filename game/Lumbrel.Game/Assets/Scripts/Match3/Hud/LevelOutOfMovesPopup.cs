@@ -47,6 +47,11 @@ public sealed class LevelOutOfMovesPopup : BasePopup
     public Button? PlayOnButton;
     public Button? CloseButton;
 
+    /// <summary>A fishing level lost with the last bait: the warning that the floats of the stage are lost.</summary>
+    public GameObject? FishWarningArea;
+
+    public Button? FishWarningCloseButton;
+
     private bool ended;
 
     public override void Setup(BasePopupData data)
@@ -54,7 +59,9 @@ public sealed class LevelOutOfMovesPopup : BasePopup
         base.Setup(data);
         PlayOnButton?.OnClick.AddListener(PlayButtonClicked);
         CloseButton?.OnClick.AddListener(CloseButtonClicked);
+        FishWarningCloseButton?.OnClick.AddListener(CompleteClose);
         WarningArea?.SetActive(false);
+        FishWarningArea?.SetActive(false);
         BuildGoalRows();
         // A level proposes the next place of the ladder after the last bought; past the top the top repeats.
         var offers = offerManager;
@@ -91,6 +98,19 @@ public sealed class LevelOutOfMovesPopup : BasePopup
             CompleteClose();
             return;
         }
+        if (IsLastBaitLost() && FishWarningArea != null)
+        {
+            if (!IsFishWarningShown)
+            {
+                FishWarningArea.SetActive(true);
+                RemainArea?.SetActive(false);
+                OfferArea?.SetActive(false);
+                PlayOnButton?.GameObject.SetActive(false);
+                return;
+            }
+            CompleteClose();
+            return;
+        }
         EvaluateWarnings();
         if (!isLeagueWarningShown && !isTournamentWarningShown && !isEventWarningShown)
         {
@@ -102,6 +122,14 @@ public sealed class LevelOutOfMovesPopup : BasePopup
         OfferArea?.SetActive(false);
         PlayOnButton?.GameObject.SetActive(false);
     }
+
+    /// <summary>The fishing warning is on screen: its close button ends the level.</summary>
+    public bool IsFishWarningShown => FishWarningArea?.ActiveSelf == true;
+
+    // Giving up a fishing level whose first move spent the last bait costs the stage's floats.
+    private static bool IsLastBaitLost() =>
+        LevelManager.Instance?.currentLevel?.type == LevelType.Fish
+        && ProjectContext.Instance?.Container.TryResolve<Inventory.InventoryManager>()?.GetValue(ExchangeType.Score, (int)ScoreType.FishBait) == 0;
 
     /// <summary>Ends the failed level: the loss recorded once, then the retry screen, or the map without a life.</summary>
     public void CompleteClose()
@@ -140,7 +168,7 @@ public sealed class LevelOutOfMovesPopup : BasePopup
 
     public override void OnEscapePressed()
     {
-        if (IsWarningShown)
+        if (IsWarningShown || IsFishWarningShown)
             CompleteClose();
         else
             CloseButtonClicked();
@@ -272,6 +300,17 @@ public sealed class LevelOutOfMovesPopup : BasePopup
         popup.EventWarningText.WrapMode = TextWrapMode.Wrap;
         popup.EventWarningText.RectTransform!.PlaceAt(L.Centre, L.EventWarningOffset, L.EventWarningSize);
         popup.EventWarningText.GameObject.SetActive(false);
+
+        var fishWarning = UiBuilder.Panel(window.Transform, "FishWarningArea", L.WarningPink, rounded: true);
+        fishWarning.RectTransform!.PlaceAt(L.Centre, L.WarningOffset, L.WarningSize);
+        var fishText = UiBuilder.Label(fishWarning.Transform, "FishWarningText", string.Empty, L.WarningInfoFontSize, L.WarningRed, bold: true)
+            .Localize("ui.popup.outofmoves.fishwarning");
+        fishText.WrapMode = TextWrapMode.Wrap;
+        fishText.RectTransform!.Place(Vector2.Zero, Vector2.One, L.Centre, new Vector2(0f, 30f), new Vector2(-40f, -100f));
+        popup.FishWarningCloseButton = UiBuilder.Button(fishWarning.Transform, "FishWarningCloseButton", string.Empty, L.GiveUpRed, L.CloseFontSize);
+        popup.FishWarningCloseButton.RectTransform!.PlaceAt(L.BottomCentre, new Vector2(0f, 50f), new Vector2(300f, 80f));
+        popup.FishWarningCloseButton.Caption()?.Localize("ui.popup.outofmoves.giveup");
+        popup.FishWarningArea = fishWarning.GameObject;
 
         popup.PlayOnButton = UiBuilder.Button(window.Transform, "PlayOnButton", string.Empty, UiPalette.ConfirmGreen, L.PlayOnFontSize);
         popup.PlayOnButton.RectTransform!.PlaceAt(L.BottomCentre, L.PlayOnOffset, L.PlayOnSize);

@@ -1,6 +1,7 @@
 using System.Collections;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
+using Lumbrel.Events.Fishing;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Extensions;
 using Lumbrel.Framework.Logging;
@@ -28,6 +29,9 @@ public class LevelManager : Manager
     [Inject] private TestGroupManager testGroupManager = null!;
     [Inject] private BoardPace boardPace = null!;
     [Inject] private Match3ResultTracker match3ResultTracker = null!;
+
+    // The board's own test contexts play no fishing level and bind no fishing event.
+    [InjectOptional] private FishingEventManager? fishingEventManager = null;
 
     /// <summary>The kind of the next level to load; set before the puzzle scene starts.</summary>
     public LevelType levelTypeToLoad = LevelType.Master;
@@ -151,12 +155,27 @@ public class LevelManager : Manager
         switch (levelTypeToLoad)
         {
             case LevelType.Fish:
-                // The fishing event serves its own level numbers; until it does, its first level.
-                return 1;
+                return GetFishingLevelToLoad();
             case LevelType.Tip:
                 return Math.Max(1, GetRecord<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)?.TipLevel ?? 1);
         }
         return IsRandomMode() ? GetRandomLevelNo() : GetLevel();
+    }
+
+    // A ladder that cannot be built sends the player back with the no-level popup: no level has the number 0.
+    private int GetFishingLevelToLoad()
+    {
+        if (fishingEventManager == null)
+            throw new InvalidOperationException("A fishing level needs the fishing event.");
+        try
+        {
+            return fishingEventManager.GetLevelToLoad(GetLevelInfos(LevelType.Fish));
+        }
+        catch (InvalidOperationException error)
+        {
+            LogManager.sendLogErrorEvent(error.Message, className: nameof(LevelManager), methodName: nameof(GetLevelToLoad));
+            return 0;
+        }
     }
 
     /// <summary>The random-mode level to play: the last chosen, or a new one when none is chosen.</summary>

@@ -1,5 +1,6 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
+using Lumbrel.Events.Fishing;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Block;
 using Lumbrel.Match3.Drop;
@@ -46,6 +47,9 @@ public class LimitManager : Behaviour, IMatch3Manager
     [Inject] public BoardPace _boardPace = null!;
     [Inject] public ConfigurationManager _configurationManager = null!;
 
+    // The board's own test contexts play no fishing level and bind no fishing event.
+    [InjectOptional] private FishingEventManager? fishingEventManager = null;
+
     public int currentMoveLimit = DefaultMoveLimit;
     public int initialMoveLimit = DefaultMoveLimit;
     public int madeMoves;
@@ -70,7 +74,9 @@ public class LimitManager : Behaviour, IMatch3Manager
     /// <summary>Sets the level's moves and its spawn limits; the level build calls it before <see cref="Init"/>.</summary>
     public void CreateLimitModel(int moveLimit, LimitData? limitData, LevelType levelType)
     {
-        // A fishing level loses the event's current move decrease; the event serves none yet.
+        // A fishing level loses the event's move decrease of the loop; one move always stays.
+        if (levelType == LevelType.Fish && fishingEventManager != null)
+            moveLimit = Math.Max(1, moveLimit - fishingEventManager.GetMoveDecreaseAmount());
         currentMoveLimit = moveLimit;
         initialMoveLimit = moveLimit;
         StabilityService.SetKeyValue("Match3InitialMoves", moveLimit);

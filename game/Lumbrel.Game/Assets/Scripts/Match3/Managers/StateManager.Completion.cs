@@ -1,6 +1,7 @@
 using System.Collections;
 using Lumbrel.Economy;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Events.Fishing;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Target;
@@ -144,6 +145,13 @@ public partial class StateManager
             TargetsView.Instance.coinAmount = coins;
         Commit(coinExchangeData, reasons);
         Commit(starExchangeData, reasons);
+        if (type == LevelType.Fish)
+        {
+            // The bait comes back and the ladder's step up is committed at once, so a restart keeps the win.
+            GainLife(FishLevelSuccessReason, FishBaitScore);
+            Fishing.RevertResetFishingEventLevel();
+            Fishing.CommitIncreaseFishingEventLevel();
+        }
         DecideWeeklyEvent(type, reasons);
         DecideAnnualEvent(type, reasons);
         DecideVipPass(type, reasons);
@@ -209,9 +217,7 @@ public partial class StateManager
         MoveLimitView.Instance?.UpdateMoveLimitView();
         if (type == LevelType.Tip)
             tipManager?.IncreaseTipLevel();
-        if (type == LevelType.Fish)
-            GainLife(FishLevelSuccessReason, FishBaitScore);
-        else if (type != LevelType.Tip)
+        if (type != LevelType.Tip && type != LevelType.Fish)
             GainLife(LevelSuccessReason, LifeScore);
 
         yield return new WaitForSeconds(GoalsCompleteDelay);
@@ -260,7 +266,10 @@ public partial class StateManager
         musicComponent?.OnLevelSuccess();
         Match3SoundManager.Instance?.PlayVessaWinSound();
         if (CurrentType == LevelType.Fish)
+        {
+            _popupManager.Show<FishLevelSuccessPopup>(new PopupData(nameof(FishLevelSuccessPopup)))?.Init(coinExchangeData, extraCoinExchangeData, reasons.ReasonId, reasons.ItemId);
             return;
+        }
         FillTipJar(extra);
         var parameters = new LevelSuccessPopupParameters
         {

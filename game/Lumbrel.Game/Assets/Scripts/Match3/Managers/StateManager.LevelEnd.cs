@@ -1,5 +1,6 @@
 using System.Collections;
 using Lumbrel.Economy;
+using Lumbrel.Events.Fishing;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
@@ -51,6 +52,9 @@ public partial class StateManager
                 return;
             case LevelType.Fish:
                 SpendLife(FishFirstMoveReason, FishBaitScore);
+                // The last bait is at stake: losing this level sends the ladder back to the stage start.
+                if (Fishing.GetFishBaits() == 0)
+                    Fishing.CommitResetFishingEventLevel();
                 return;
             default:
                 SpendLife(FirstMoveReason, LifeScore);
@@ -127,6 +131,8 @@ public partial class StateManager
                 _match3ResultTracker.OnMatch3End(Match3ResultType.Lose, RemainingMoves(), InitialMoves());
         }
         LoseStreak();
+        if (type == LevelType.Fish)
+            EndLostFishingLevel();
         failActionsMade = true;
     }
 
@@ -144,6 +150,8 @@ public partial class StateManager
                 _match3ResultTracker?.OnMatch3End(Match3ResultType.Quit, RemainingMoves(), InitialMoves());
             if (IsMainType(type) || type == LevelType.Fish)
                 MetricsManager.Instance?.SendLevelQuitLogs();
+            if (type == LevelType.Fish)
+                EndLostFishingLevel();
         }
         if (type == LevelType.Tip)
         {
@@ -164,6 +172,16 @@ public partial class StateManager
             MakeFailActions();
         else
             MakeQuitActions();
+    }
+
+    private FishingEventManager Fishing => _fishingEventManager ?? throw new InvalidOperationException("A fishing level needs the fishing event.");
+
+    // A lost or abandoned fishing level: the fall back of the last bait is applied and the scene says the baits ran out.
+    private void EndLostFishingLevel()
+    {
+        Fishing.SubmitResetFishingEventLevel();
+        if (Fishing.GetFishBaits() == 0)
+            Fishing.noBaitsPopupPending = true;
     }
 
     /// <summary>Developer cheats: win or fail at once.</summary>

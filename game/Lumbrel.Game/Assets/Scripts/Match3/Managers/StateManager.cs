@@ -1,6 +1,7 @@
 using System.Collections;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Design;
+using Lumbrel.Events.Fishing;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Match3.Level;
 using Lumbrel.Loading;
@@ -31,6 +32,9 @@ public partial class StateManager : Behaviour, IMatch3Manager
     [Inject] private OrangeEventHelper _orangeEventHelper = null!;
     [Inject] private DropEventHelper _dropEventHelper = null!;
     [Inject] private MusicEventHelper _musicEventHelper = null!;
+
+    // The board's own test contexts play no fishing level and bind no fishing event.
+    [InjectOptional] private FishingEventManager? _fishingEventManager = null;
 
     public BoardState state = BoardState.Unlocked;
 

@@ -1,0 +1,12 @@
+using Lumbrel.Engine.UI;
+using Lumbrel.UI;
+
+namespace Lumbrel.Events.Fishing;
+
+/// <summary>How the fishing event works.</summary>
+public sealed class FishingEventInfoPopup : BasePopup
+{
+    public Button? CloseButton;
+
+    protected override void Start() => CloseButton?.OnClick.AddListener(Close);
+}

@@ -1,0 +1,25 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Scenes;
+using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
+
+namespace Lumbrel.Events.Fishing;
+
+/// <summary>The fishing event: its rules, the fish catalogue, its reminders, its scene and its popups.</summary>
+public sealed class FishingEventModule : GameModule
+{
+    public override void InstallBindings(DiContainer container)
+    {
+        container.BindComponentWithInterfaces<FishInfoManager>();
+        container.BindComponentWithInterfaces<FishingEventManager>();
+        container.BindComponent<FishingEventNotificationSetter>();
+        container.DeclareSignal<FishingEventSceneLoaderCompleteSignal>();
+    }
+
+    public override void RegisterScenes(SceneManager scenes)
+    {
+        if (!scenes.IsRegistered(SceneNames.FishingEventScene))
+            FishingEventScene.Register(scenes);
+        FishingPopupTemplates.Register();
+    }
+}

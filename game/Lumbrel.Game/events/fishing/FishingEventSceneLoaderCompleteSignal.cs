@@ -1,0 +1,6 @@
+namespace Lumbrel.Events.Fishing;
+
+/// <summary>The fishing scene's loader has set the scene up.</summary>
+public sealed class FishingEventSceneLoaderCompleteSignal
+{
+}
