@@ -2,7 +2,9 @@ using Lumbrel.Clans;
 using Lumbrel.Clans.Chat;
 using Lumbrel.Clans.Screens;
 using Lumbrel.Devtools.Cheats;
+#if LUMBREL_DEV
 using Lumbrel.Devtools.Cheats.Items;
+#endif
 using Lumbrel.Engine.Injection;
 using Lumbrel.UI;
 
@@ -55,6 +57,7 @@ internal static class ClansChatDemo
             yield return new DemoStep("the contributions", () => popups.GetActivePopup<ClanContributionPopup>()?.Members is { Rows.Count: > 0 }, ClansDemo.NetworkFrames);
             yield return DemoStep.Pause("the popup to settle", 1f);
         }
+#if LUMBREL_DEV
         if (sight is "racereward" or "leaguechange")
         {
             // The race result as the race tab shows it after the end: the chest of second place in the silver league, then the league change.
@@ -83,6 +86,7 @@ internal static class ClansChatDemo
             yield return new DemoStep("the league change", () => popups.GetActivePopup<ClanRaceLeagueUpDownPopup>() != null, 1200);
             yield return DemoStep.Pause("the popup to settle", 1f);
         }
+#endif
         if (sight is "myclub" or "race" or "league" or "leaguerewards")
         {
             var toggle = sight switch { "myclub" => popup.MyClubToggle, "race" => popup.RaceToggle, _ => popup.LeagueToggle };

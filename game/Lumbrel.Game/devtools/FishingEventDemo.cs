@@ -1,5 +1,4 @@
 using Lumbrel.Devtools.Cheats;
-using Lumbrel.Devtools.Cheats.Items;
 using Lumbrel.Economy;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Fishing;
@@ -21,6 +20,8 @@ namespace Lumbrel.Devtools;
 /// </summary>
 public static class FishingEventDemo
 {
+    private const int DayMinutes = 1440;
+
     private const int SceneFrames = 3600;
     private const int PlayerLevel = 20;
 
@@ -121,12 +122,9 @@ public static class FishingEventDemo
         var data = container.Resolve<DataManager>();
         var level = data.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)?.Level ?? 1;
         if (level < PlayerLevel)
-            container.Resolve<ExchangeManager>().ProcessAtomic(new ExchangeData(ExchangeType.Level, 0, PlayerLevel - level), CheatReason.ReasonId, CheatReason.ItemId);
-        var cheat = new CheatWeeklyEvent();
-        container.Inject(cheat);
-        cheat.Prepare();
-        cheat.SetIntArgument(CheatWeeklyEvent.DurationKey, CheatWeeklyEvent.DayMinutes);
-        cheat.Apply(true, WeeklyEventType.FishingEvent);
+            container.Resolve<ExchangeManager>().ProcessAtomic(new ExchangeData(ExchangeType.Level, 0, PlayerLevel - level), 0, 0);
+        // A day: a window shorter than the event's end margin would not start.
+        container.Resolve<WeeklyEventManager>().SwitchEvent(WeeklyEventType.FishingEvent, true, DayMinutes);
         var inventory = container.Resolve<InventoryManager>();
         var fishing = container.Resolve<FishingEventManager>();
         var unlocks = container.Resolve<Story.UnlockManager>();

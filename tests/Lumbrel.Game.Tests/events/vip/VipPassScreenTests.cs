@@ -1,5 +1,3 @@
-using Lumbrel.Devtools.Cheats;
-using Lumbrel.Devtools.Cheats.Items;
 using Lumbrel.Economy;
 using Lumbrel.Economy.Shop;
 using Lumbrel.Engine.Injection;
@@ -15,7 +13,7 @@ namespace Lumbrel.Game.Tests.Events.Vip;
 
 /// <summary>The pass's screens on the map of a running pass: the popup's jars and header, its payout after the end, the map button, the shop and the cheats.</summary>
 [Collection(BackendClockCollection.Name)]
-public sealed class VipPassScreenTests : IAsyncLifetime, IDisposable
+public sealed partial class VipPassScreenTests : IAsyncLifetime, IDisposable
 {
     private const int PassId = 55;
     private readonly string device = Path.Combine(Path.GetTempPath(), "lumbrel-vip-" + Guid.NewGuid().ToString("N"));
@@ -173,20 +171,5 @@ public sealed class VipPassScreenTests : IAsyncLifetime, IDisposable
         BuyTicket(game);
         ClosePopups(game.Flow);
         Assert.False(Listed());
-    }
-
-    [Theory]
-    [InlineData(70, 0, 2, 100)]
-    [InlineData(70, 30, 0, 30)]
-    public void The_score_cheat_sets_the_points_to_a_score_or_to_a_stages_start(int before, int score, int stage, int after)
-    {
-        using var game = Map(points: before);
-        var cheat = new CheatVipPassEventScore();
-        ProjectContext.Instance!.Container.Inject(cheat);
-        cheat.Prepare();
-        cheat.SetIntArgument(CheatVipPassEventScore.ScoreKey, score);
-        cheat.SetIntArgument(CheatVipPassEventScore.StageKey, stage);
-        cheat.ApplyCheat();
-        Assert.Equal(after, Points(game.Flow));
     }
 }
