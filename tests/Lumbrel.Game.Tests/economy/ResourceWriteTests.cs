@@ -19,6 +19,8 @@ public sealed partial class ResourceWriteTests
         ["events/weekly/AnnualEventManager.cs"] = "sets the event's bells and won levels back to 0 when a season's event starts or is cleared",
         ["devtools/AnnualEventDemo.cs"] = "a developer's look at the annual event's screens, with bells and won levels set",
         ["devtools/DesignEventDemo.cs"] = "a developer's look at the design event's screens, with hammers set",
+        ["devtools/FishingEventDemo.cs"] = "a developer's look at the fishing event's screens, with baits and the ladder set",
+        ["devtools/gameloop/FishingEventLoopTest.cs"] = "the fishing game-loop scenarios start from set baits, ladder and loop",
         ["events/design/DesignEventManager.cs"] = "sets the design score back to 0 when an event starts or is reset, as the event's own service",
         ["devtools/WeeklyEventDemo.cs"] = "a developer's look at the weekly event screens, with oranges, berries and notes set",
         ["story/tools/CutsceneTestSceneLoader.cs"] = "the coins a staff tester tries paid steps with in the cutscene test scene",
