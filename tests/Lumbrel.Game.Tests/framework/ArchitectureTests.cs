@@ -43,6 +43,7 @@ public sealed class ArchitectureTests
         new("devtools", "clans", "the clan scenario founds a clan and asks for lives"),
         new("devtools", "events/weekly", "the annual event scenario starts the seasonal event and opens its screens"),
         new("devtools", "events/vip", "the VIP pass scenario runs the pass and opens its screens; its cheats set its schedule and points"),
+        new("devtools", "telemetry", "the notification cheat schedules a local notification"),
         new("devtools", "events/design", "the design event scenario enters the event's scene and opens its screens"),
         new("economy", "backend", "offers and comebacks run on the server clock"),
         new("map", "backend", "table coins run on the server clock"),
