@@ -69,8 +69,17 @@ public abstract class FishingEventLoopTest : GameLoopTest
         yield return new WaitForSeconds(Wins ? 2f : 1f);
         StateInfo = "Making a single move";
         // The level is on the board, not only its scene: a move made before would charge no bait.
-        yield return new WaitUntil(() => LevelManager.Instance?.currentLevel?.type == Match3.Level.LevelType.Fish && LimitManager.Instance != null
-            && StateManager.Instance?.state == BoardState.Unlocked && !_loadingManager.IsLoading());
+        // What the wait sees goes into the state, so a scenario that never gets a board says why.
+        yield return new WaitUntil(() =>
+        {
+            var seen = "Making a single move (level " + LevelManager.Instance?.currentLevel?.type + ", board " + StateManager.Instance?.state
+                + ", loading " + _loadingManager.IsLoading() + ", popups " + string.Join(",", _popupManager.ActivePopups.Select(popup => popup.Data.Name)) + ")";
+            if (seen != StateInfo)
+                StateInfo = seen;
+            return LevelManager.Instance?.currentLevel?.type == Match3.Level.LevelType.Fish && LimitManager.Instance != null
+                && StateManager.Instance?.state == BoardState.Unlocked && !_loadingManager.IsLoading();
+        });
+        StateInfo = "Making a single move";
         LimitManager.Instance!.MakeFirstMoveActions();
         yield return new WaitForSeconds(1f);
         yield return Wins ? WinLevel() : LoseLevel();
