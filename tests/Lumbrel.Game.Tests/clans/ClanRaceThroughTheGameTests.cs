@@ -60,6 +60,27 @@ public sealed class ClanRaceThroughTheGameTests : IAsyncLifetime
 
         public void Wait(string what, Func<bool> condition, int frames = 20000) => BackendHarness.Pump(Loop, what, condition, frames);
 
+        /// <summary>
+        /// Waits for the race counter's points. A send refused after the test's clock jump leaves them in the device's
+        /// store, which the game sends at its next connection; the wait sends the store then.
+        /// </summary>
+        public void WaitForRacePoints(string what, int points)
+        {
+            var scores = Flow.Resolve<ClanScoreManager>();
+            for (var attempt = 1; ; attempt++)
+            {
+                try
+                {
+                    Wait(what, () => Race.GetRaceCounter()?.Points == points, 30000);
+                    return;
+                }
+                catch (Xunit.Sdk.XunitException) when (attempt < 3)
+                {
+                    Act(scores.SendOfflineRaceCounter);
+                }
+            }
+        }
+
         public (T? Result, ApiException? Error) Call<T>(string what, Action<Action<T>, Action<ApiException>> call)
         {
             var done = false;
@@ -155,7 +176,7 @@ public sealed class ClanRaceThroughTheGameTests : IAsyncLifetime
 
         // A normal level won at the first try: 2 points by default, 4 by Bo's tunable.
         Assert.Equal("+2", ada.WinLevel());
-        ada.Wait("Ada's race points", () => ada.Race.GetRaceCounter()?.Points == 2);
+        ada.WaitForRacePoints("Ada's race points", 2);
         // A second race counter of the season, as another device of Ada's makes one, with 3 points: the refresh keeps
         // the one with more points and moves the other's points onto it, so none is lost and none counts twice.
         var counters = ada.Flow.Resolve<ClanCounterManager>();
@@ -174,7 +195,7 @@ public sealed class ClanRaceThroughTheGameTests : IAsyncLifetime
         Assert.Equal(5, ada.Race.GetRaceCounter()!.Points);
         Assert.Single(counters.PersonalCounters);
         Assert.Equal("+4", bo.WinLevel());
-        bo.Wait("Bo's race points", () => bo.Race.GetRaceCounter()?.Points == 4);
+        bo.WaitForRacePoints("Bo's race points", 4);
         ada.BackToMap();
 
         // Points won offline wait on the device; two sends at once carry them once.
