@@ -59,10 +59,14 @@ public abstract class FishingEventLoopTest : GameLoopTest
         _inventoryManager.SetValue(ExchangeType.Score, (int)ScoreType.FishingEventLoop, loop);
         yield return null;
         StateInfo = "Opening fishing event scene";
+        // A main level's popup left open on the map would start the wrong level.
+        _popupManager.ClearQueue();
+        foreach (var open in _popupManager.ActivePopups.ToArray())
+            _popupManager.Hide(open);
         _loadingManager.LoadFishingEventScene();
         yield return new WaitUntil(() => ActiveScene == SceneNames.FishingEventScene);
         StateInfo = "Waiting level enter popup";
-        yield return new WaitUntil(IsOpen<LevelEnterPopup>);
+        yield return new WaitUntil(() => _popupManager.GetActivePopup<LevelEnterPopup>()?.Data is LevelEnterPopupData { LevelTypeToLoad: Match3.Level.LevelType.Fish });
         Press(_popupManager.GetActivePopup<LevelEnterPopup>()?.GameObject, "PlayButton");
         StateInfo = "Opening m3";
         yield return new WaitUntil(() => ActiveScene == SceneNames.Match3Scene);
@@ -114,7 +118,7 @@ public abstract class FishingEventLoopTest : GameLoopTest
     protected virtual IEnumerator AfterWin()
     {
         StateInfo = "Waiting level enter popup";
-        yield return new WaitUntil(IsOpen<LevelEnterPopup>);
+        yield return new WaitUntil(() => _popupManager.GetActivePopup<LevelEnterPopup>()?.Data is LevelEnterPopupData { LevelTypeToLoad: Match3.Level.LevelType.Fish });
     }
 
     /// <summary>The caught fish: its reward popup closed, then the fishbook closed once its unlock has played.</summary>

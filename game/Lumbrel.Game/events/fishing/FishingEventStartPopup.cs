@@ -37,7 +37,7 @@ public sealed class FishingEventStartPopup : BasePopup
             if (Loop.Scenes.ActiveScene?.Name != SceneNames.FishingEventScene)
                 loadingManager.LoadFishingEventScene();
             else
-                popups?.Show(new LevelEnterPopupData(isRetry: false));
+                popups?.Show(new LevelEnterPopupData(isRetry: false, Match3.Level.LevelType.Fish));
         });
     }
 
