@@ -66,6 +66,9 @@ public sealed class SkipIntroGameLoopTest : GameLoopTest
 {
     public const string IntroCutscene = "gamestart";
 
+    /// <summary>The longest wait, in real seconds, for a new player's intro to start.</summary>
+    public const float IntroWaitSeconds = 10f;
+
     public override int GetScenarioNumber() => 3;
 
     public override string GetScenarioLabel() => "basic.skipIntro";
@@ -75,6 +78,17 @@ public sealed class SkipIntroGameLoopTest : GameLoopTest
         StateInfo = "Waiting PreloaderFinishGameLoopTest";
         yield return GameLoopManager.RunSubTest<PreloaderFinishGameLoopTest>();
         var cutscenes = EngineObject.FindObjectOfType<CutsceneManager>();
+        // A new player's intro starts a moment after the map; on a busy machine that moment can be long, and an intro
+        // that starts after this check plays its first level in the middle of the scenario.
+        var data = ProjectContext.Instance!.Container.Resolve<PlayerData.DataManager>();
+        var waited = 0f;
+        while ((data.GetData<PlayerData.Records.VantryCommonData>(PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)?.Level ?? 0) == 0
+            && (cutscenes == null || !cutscenes.IsAnyCutsceneRunning()) && waited < IntroWaitSeconds)
+        {
+            yield return new Engine.Steps.WaitForSecondsRealtime(0.1f);
+            waited += 0.1f;
+            cutscenes ??= EngineObject.FindObjectOfType<CutsceneManager>();
+        }
         if (cutscenes != null && cutscenes.IsAnyCutsceneRunning() && cutscenes.DebugCurrentCutsceneName == IntroCutscene)
         {
             var container = ProjectContext.Instance!.Container;
