@@ -166,7 +166,11 @@ public static class DemoScenarios
 
     /// <summary>The usage lines of the scenarios.</summary>
     public static string Usage() =>
-        string.Join(Environment.NewLine, All.Select(s => $"  {s.Name + (s.ArgumentHint == null ? "" : ":" + s.ArgumentHint),-16}{s.Summary}"));
+        string.Join(Environment.NewLine, All.Select(s => Usage(s.Name + (s.ArgumentHint == null ? "" : ":" + s.ArgumentHint), s.Summary)));
+
+    // A long name takes its own line, the summary under it in the column.
+    private static string Usage(string name, string summary) =>
+        name.Length < 16 ? $"  {name,-16}{summary}" : $"  {name}{Environment.NewLine}  {"",-16}{summary}";
 
     private static string Register(EngineLoop loop, string name, Action<Scene> build)
     {

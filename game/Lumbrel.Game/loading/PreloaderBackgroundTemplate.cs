@@ -3,8 +3,8 @@ using Lumbrel.Engine.Animation;
 namespace Lumbrel.Loading;
 
 /// <summary>
-/// Builds the two start-screen backgrounds: a house on a hill under a day sky or a dusk sky, painted in code,
-/// with a sun that rises when loading has finished.
+/// Builds the two start-screen backgrounds: the café in the map's isometric style on a hill under a day sky or a
+/// dusk sky, painted in code, with a sun that rises when loading has finished.
 /// </summary>
 public static class PreloaderBackgroundTemplate
 {
@@ -49,6 +49,13 @@ public static class PreloaderBackgroundTemplate
         sun.Sprite = Sprite.FromTexture(ShapeArt.Disc("Sun", 96, Color.White), 96f);
         sun.Color = palette.Sun.WithAlpha(0.9f);
         sun.SortingOrder = SortingOrder + 1;
+
+        var cafe = new GameObject("Cafe").AddComponent<SpriteRenderer>();
+        cafe.Transform.SetParent(root.Transform, worldPositionStays: false);
+        cafe.Transform.LocalPosition = new Vector3(-0.2f, 1.15f, 0f);
+        cafe.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        cafe.Sprite = PreloaderCafeArt.Get(variant == 2, palette.Wall, palette.Roof, palette.Window);
+        cafe.SortingOrder = SortingOrder + 2;
 
         var animator = root.AddComponent<Animator>();
         animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
@@ -97,30 +104,10 @@ public static class PreloaderBackgroundTemplate
                     color = palette.FarHill;
                 if (y < -2.2f + 0.55f * MathF.Cos(x * 0.35f) - 0.04f * x * x)
                     color = palette.NearHill;
-                color = House(x, y, color, palette);
                 Put(pixels, (row * width + column) * 4, color);
             }
         }
         return Texture.FromPixels(name, width, height, pixels);
-    }
-
-    /// <summary>A small house with a pitched roof, a door and two lit windows, standing on the near hill.</summary>
-    private static Color House(float x, float y, Color under, Palette palette)
-    {
-        const float Left = -1.3f, Right = 1.3f, Floor = -2.0f, Eaves = -0.3f, Ridge = 0.9f;
-        if (x >= Left && x <= Right && y >= Floor && y <= Eaves)
-        {
-            var door = x > -0.25f && x < 0.25f && y < Floor + 0.9f;
-            var window = (MathF.Abs(x + 0.75f) < 0.28f || MathF.Abs(x - 0.75f) < 0.28f) && y > Floor + 0.75f && y < Floor + 1.35f;
-            if (door)
-                return palette.Roof * new Color(0.7f, 0.6f, 0.6f);
-            return window ? palette.Window : palette.Wall;
-        }
-        var half = (Right - Left) / 2f + 0.25f;
-        if (y > Eaves && y < Ridge && MathF.Abs(x) < half * (Ridge - y) / (Ridge - Eaves))
-            return palette.Roof;
-        var chimney = x > 0.55f && x < 0.85f && y > Eaves && y < Ridge + 0.1f;
-        return chimney ? palette.Roof * new Color(0.8f, 0.8f, 0.8f) : under;
     }
 
     private static void Put(byte[] pixels, int index, Color color)

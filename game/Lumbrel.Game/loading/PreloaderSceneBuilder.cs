@@ -48,7 +48,7 @@ public static class PreloaderSceneBuilder
         title.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(0f, 140f));
         title.GameObject.AddComponent<Outline>().EffectColor = Plum;
 
-        // The tip sits on a soft plum band, so it reads over the house's light wall.
+        // The tip sits on a soft plum band, so it reads over the café's light wall.
         var tipBack = UiBuilder.Panel(root, "TipBack", Plum.WithAlpha(0.55f), rounded: true);
         tipBack.RaycastTarget = false;
         tipBack.RectTransform!.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(-80f, 110f));
@@ -57,7 +57,9 @@ public static class PreloaderSceneBuilder
         tip.RectTransform!.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(-100f, 110f));
         tip.GameObject.AddComponent<Shadow>().EffectColor = new Color(0f, 0f, 0f, 0.6f);
         var tipLabel = tip.GameObject.AddComponent<LocalizedLabelUI>();
-        tip.GameObject.AddComponent<PreloaderTip>().LabelUI = tipLabel;
+        var rotation = tip.GameObject.AddComponent<PreloaderTip>();
+        rotation.LabelUI = tipLabel;
+        rotation.Band = tipBack.GameObject;
 
         var slider = Bar(root);
         var loading = UiBuilder.Label(root, "Loading", string.Empty, LineSize, Cream);

@@ -17,6 +17,9 @@ public sealed class PreloaderTip : Behaviour
 
     public LocalizedLabelUI? LabelUI;
 
+    /// <summary>The band behind the tip, shown once there is a tip on it.</summary>
+    public GameObject? Band;
+
     private List<string> keys = new();
 
     /// <summary>The tips in the order they show.</summary>
@@ -36,6 +39,16 @@ public sealed class PreloaderTip : Behaviour
     {
         LabelUI ??= GetComponent<LocalizedLabelUI>();
         StartCoroutine(Rotate());
+    }
+
+    // The band shows only under a tip's text, which comes once the language's texts are loaded.
+    protected override void LateUpdate()
+    {
+        if (Band == null)
+            return;
+        var shown = LabelUI?.Label is { } label && !string.IsNullOrEmpty(label.Value);
+        if (Band.ActiveSelf != shown)
+            Band.SetActive(shown);
     }
 
     private IEnumerator Rotate()

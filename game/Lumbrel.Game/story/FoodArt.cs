@@ -1,3 +1,4 @@
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Engine.Rendering;
 using Lumbrel.Map.Art;
 using Lumbrel.Story.Storyline;

@@ -150,8 +150,8 @@ public static class BankPopupTemplate
     private static void Badges(Transform card, BankPackageBase view)
     {
         view.BadgeSale = Badge(card, "BadgeSale", SaleKey, UiPalette.CloseRed, new Vector2(0f, 1f), new Vector2(34f, 0f));
-        view.BadgeMostPopular = Badge(card, "BadgeMostPopular", MostPopularKey, Color.FromBytes(40, 150, 210), new Vector2(1f, 1f), new Vector2(-60f, 6f));
-        view.BadgeBestPrice = Badge(card, "BadgeBestPrice", BestPriceKey, Color.FromBytes(232, 140, 24), new Vector2(1f, 1f), new Vector2(-60f, 6f));
+        view.BadgeMostPopular = Badge(card, "BadgeMostPopular", MostPopularKey, Color.FromBytes(40, 150, 210), new Vector2(1f, 1f), new Vector2(-72f, 6f));
+        view.BadgeBestPrice = Badge(card, "BadgeBestPrice", BestPriceKey, Color.FromBytes(232, 140, 24), new Vector2(1f, 1f), new Vector2(-72f, 6f));
     }
 
     private static GameObject Badge(Transform card, string name, string key, Color color, Vector2 anchor, Vector2 position)

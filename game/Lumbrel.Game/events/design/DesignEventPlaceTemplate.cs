@@ -1,3 +1,4 @@
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Engine.Physics;
 using Lumbrel.Map.Art;
 

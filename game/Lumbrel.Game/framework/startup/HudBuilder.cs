@@ -57,10 +57,12 @@ public static class HudBuilder
         var left = Area(root.Transform, "LeftArea", L.TopLeft, L.LeftAreaOffset, L.SideAreaSize, L.LeftHiddenOffset);
         hud.LeftAreaAnimator = left.Animator;
         LeftColumn(left.Transform, hud, left.Animator);
+        left.Transform.GameObject.AddComponent<HudSideColumn>();
 
         var right = Area(root.Transform, "RightArea", L.TopRight, L.RightAreaOffset, L.SideAreaSize, L.RightHiddenOffset);
         hud.RightAreaAnimator = right.Animator;
         RightColumn(right.Transform, hud);
+        right.Transform.GameObject.AddComponent<HudSideColumn>();
 
         var controller = controllerObject.AddComponent<HudController>();
         controller.Hud = hud;

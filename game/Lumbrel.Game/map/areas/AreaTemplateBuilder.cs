@@ -1,3 +1,4 @@
+using Lumbrel.Framework.UiKit;
 using System.Globalization;
 using Lumbrel.Map.Art;
 using Lumbrel.Map.Items;

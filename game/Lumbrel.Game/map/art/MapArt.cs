@@ -1,3 +1,4 @@
+using Lumbrel.Framework.UiKit;
 using System.Collections.Concurrent;
 using Lumbrel.Engine.Threading;
 using P = Lumbrel.Map.Art.MapPalette;

@@ -1,3 +1,4 @@
+using Lumbrel.Framework.UiKit;
 namespace Lumbrel.Map.Art;
 
 /// <summary>The colours of the drawn map: warm woods, cream walls, sage and rose accents, one set for every area.</summary>
@@ -43,6 +44,5 @@ public static class MapPalette
     public static readonly Color LockedTint = Color.FromBytes(168, 160, 168);
 
     /// <summary>A colour darkened (below 1) or lightened (above 1), alpha kept.</summary>
-    public static Color Shade(Color color, float factor) =>
-        new(Math.Clamp(color.R * factor, 0f, 1f), Math.Clamp(color.G * factor, 0f, 1f), Math.Clamp(color.B * factor, 0f, 1f), color.A);
+    public static Color Shade(Color color, float factor) => IsoPainter.Shade(color, factor);
 }

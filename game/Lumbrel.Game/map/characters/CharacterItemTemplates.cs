@@ -1,3 +1,4 @@
+using Lumbrel.Framework.UiKit;
 using System.Collections.Concurrent;
 using Lumbrel.Map.Art;
 using P = Lumbrel.Map.Art.MapPalette;

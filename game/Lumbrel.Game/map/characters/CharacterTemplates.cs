@@ -1,3 +1,4 @@
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Map.Art;
 using Lumbrel.Map.Navigation;
 using P = Lumbrel.Map.Art.MapPalette;

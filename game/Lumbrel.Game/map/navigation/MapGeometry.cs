@@ -1,3 +1,4 @@
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Map.Art;
 
 namespace Lumbrel.Map.Navigation;

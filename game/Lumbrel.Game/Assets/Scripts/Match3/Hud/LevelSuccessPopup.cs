@@ -593,7 +593,11 @@ public sealed class LevelSuccessPopup : BasePopup
         button.TargetGraphic = catcher;
         button.OnClick.AddListener(() => popup.OnPointerClick(null));
 
-        // The counters the rewards fly into, along the top of the screen in the map's order: lives, coins, stars.
+        // The counters the rewards fly into, along the top of the screen in the map's order: lives, coins, stars,
+        // on a band that covers the level's goal and moves panels beneath them.
+        var band = UiBuilder.Panel(root.Transform, "CounterBand", L.CounterBand);
+        band.RaycastTarget = false;
+        band.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, L.CounterBandHeight));
         popup.coinText = Counter(root.Transform, "CoinCounter", L.TopCentre, L.CoinCounterOffset, TargetSprites.Coin(), goldColor, out var coinIcon);
         popup.starText = Counter(root.Transform, "StarCounter", Vector2.One, L.StarCounterOffset, TargetSprites.Star(), goldColor, out var starIcon);
         BuildLives(root.Transform, goldColor);

@@ -18,6 +18,8 @@ public static class LevelSuccessPopupLayout
     public static readonly Vector2 CoinCounterOffset = new(0f, -60f);
     public static readonly Vector2 StarCounterOffset = new(-135f, -60f);
     public static readonly Vector2 CounterSize = new(180f, 70f);
+    public static readonly Color CounterBand = Color.FromBytes(36, 24, 56);
+    public const float CounterBandHeight = 210f;
     public static readonly Vector2 LivesSize = new(200f, 70f);
     public static readonly Vector2 CounterIconOffset = new(10f, 0f);
     public static readonly Vector2 CounterIconSize = new(80f, 80f);

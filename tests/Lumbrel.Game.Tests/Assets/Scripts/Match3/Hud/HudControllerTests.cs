@@ -104,6 +104,24 @@ public sealed class HudControllerTests : IDisposable
 
     private static HudDisplaySignal Show(string key, bool bottom) => new(key) { ShowBottom = bottom ? true : null };
 
+    [Fact]
+    public void Side_buttons_stack_from_the_top_without_gaps_and_stay_clear_of_the_clan_button()
+    {
+        var hud = controller.Hud!;
+        var column = hud.DesignEventButton!.Transform.Parent!;
+        hud.DesignEventButton.GameObject.SetActive(true);
+        column.Find("VipPass/VipPassButton")!.GameObject.SetActive(true);
+        scenario.Frames(1);
+
+        var design = ((RectTransform)hud.DesignEventButton.Transform).WorldRect;
+        var vip = ((RectTransform)column.Find("VipPass")!).WorldRect;
+        var clan = ((RectTransform)column.Parent!.Find("BottomArea/ClanButton")!).WorldRect;
+        // The first shown button takes the top slot; the next sits right under it; none reaches the clan button.
+        Assert.Equal(((RectTransform)column).WorldRect.YMax, design.YMax, 1f);
+        Assert.InRange(design.Y - vip.YMax, 1f, 60f);
+        Assert.True(vip.Y > clan.YMax, $"the VIP button ({vip}) runs into the clan button ({clan})");
+    }
+
     private string Describe()
     {
         var hud = controller.Hud!;

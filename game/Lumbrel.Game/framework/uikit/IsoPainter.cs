@@ -1,4 +1,4 @@
-namespace Lumbrel.Map.Art;
+namespace Lumbrel.Framework.UiKit;
 
 /// <summary>
 /// Paints isometric shapes into a picture: boxes, ground quads, upright panels and discs, given in map units around
@@ -16,12 +16,16 @@ public sealed class IsoPainter
     /// <summary>Where a ground point (x along the right-going edge, y along the left-going edge) at height z is drawn.</summary>
     public static Vector2 Project(float x, float y, float z) => new((x - y) * 0.5f, -(x + y) * 0.25f + z * 0.5f);
 
+    /// <summary>A colour darkened (or lightened) by a factor, its alpha kept.</summary>
+    public static Color Shade(Color color, float factor) =>
+        new(Math.Clamp(color.R * factor, 0f, 1f), Math.Clamp(color.G * factor, 0f, 1f), Math.Clamp(color.B * factor, 0f, 1f), color.A);
+
     /// <summary>A box on the ground plane, its top and its two faces that look towards the viewer shaded.</summary>
     public IsoPainter Box(float x, float y, float z, float sizeX, float sizeY, float height, Color color)
     {
         var top = z + height;
-        Quad(Project(x, y + sizeY, z), Project(x + sizeX, y + sizeY, z), Project(x + sizeX, y + sizeY, top), Project(x, y + sizeY, top), MapPalette.Shade(color, 0.78f));
-        Quad(Project(x + sizeX, y, z), Project(x + sizeX, y + sizeY, z), Project(x + sizeX, y + sizeY, top), Project(x + sizeX, y, top), MapPalette.Shade(color, 0.62f));
+        Quad(Project(x, y + sizeY, z), Project(x + sizeX, y + sizeY, z), Project(x + sizeX, y + sizeY, top), Project(x, y + sizeY, top), Shade(color, 0.78f));
+        Quad(Project(x + sizeX, y, z), Project(x + sizeX, y + sizeY, z), Project(x + sizeX, y + sizeY, top), Project(x + sizeX, y, top), Shade(color, 0.62f));
         Quad(Project(x, y, top), Project(x + sizeX, y, top), Project(x + sizeX, y + sizeY, top), Project(x, y + sizeY, top), color);
         return this;
     }
@@ -128,12 +132,37 @@ public sealed class IsoPainter
                     Fill(row, coverage, crossings, y, shapes[i].Points, shapes[i].Color, min);
             }
             // Texture rows run from the top of the picture.
-            var rowBytes = bytes.AsSpan((height - 1 - y) * width * 4, width * 4);
-            for (var i = 0; i < row.Length; i++)
-                rowBytes[i] = (byte)Math.Clamp((int)MathF.Round(row[i] * 255f), 0, 255);
+            WriteStraightRow(row, bytes.AsSpan((height - 1 - y) * width * 4, width * 4));
         }
         return bytes;
     }
+
+    // The row is blended premultiplied; the renderer blends straight alpha, so colours are divided back by their
+    // coverage (else every edge darkens), and a clear pixel beside a painted one takes its colour, so smooth
+    // sampling at an edge never mixes in black.
+    private static void WriteStraightRow(float[] row, Span<byte> rowBytes)
+    {
+        var width = row.Length / 4;
+        for (var x = 0; x < width; x++)
+        {
+            var i = x * 4;
+            var alpha = row[i + 3];
+            var scale = alpha > 0f ? 1f / alpha : 0f;
+            for (var c = 0; c < 3; c++)
+                rowBytes[i + c] = ToByte(row[i + c] * scale);
+            rowBytes[i + 3] = ToByte(alpha);
+        }
+        for (var x = 0; x < width; x++)
+        {
+            if (rowBytes[x * 4 + 3] > 0)
+                continue;
+            var neighbour = x + 1 < width && rowBytes[(x + 1) * 4 + 3] > 0 ? x + 1 : x > 0 && rowBytes[(x - 1) * 4 + 3] > 0 ? x - 1 : -1;
+            if (neighbour >= 0)
+                rowBytes.Slice(neighbour * 4, 3).CopyTo(rowBytes.Slice(x * 4, 3));
+        }
+    }
+
+    private static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
 
     private static (int From, int To) RowRange(Vector2[] points, int height, Vector2 min)
     {
