@@ -14,7 +14,8 @@ namespace Lumbrel.Devtools;
 /// from the map's event button, and the option picks the sight: "before" (the messy terrace, tasks shown),
 /// "tutorial" (a first visit: the start dialog, the blueprint, then the first hint), "hud" (the HUD with hammers to
 /// spend), "skin" (the first quest paid and its look being chosen), "after" (every quest done, the finished terrace),
-/// "offer", "catalog", "share" (the last quest's photo), "start" (the start popup on the map) or "nohammers".
+/// "offer", "catalog", "share" (the last quest's photo), "dialog" (a dialog from the HUD's chat button), "start"
+/// (the start popup on the map), "house" (the event's house on the map), "housetap" (the house tapped: the design book) or "nohammers".
 /// </summary>
 public static class DesignEventDemo
 {
@@ -41,6 +42,18 @@ public static class DesignEventDemo
         var popups = container.Resolve<PopupManager>();
         var design = container.Resolve<DesignEventManager>();
         yield return DemoStep.Act("a player of level 12 with hammers", () => SetUp(container, popups, design, sight));
+        if (sight is "house" or "housetap")
+        {
+            yield return DemoStep.Act("look at the event's house on the map", () =>
+                EngineObject.FindObjectOfType<Map.IsometricCameraController>()?.MoveTo(DesignEventMapHouse.Position.X, DesignEventMapHouse.Position.Y + 2f, 0.3f));
+            yield return new DemoStep("the house shown", () => EngineObject.FindObjectOfType<DesignEventHouseInteraction>() is { IsShown: true }, StartFrames);
+            yield return DemoStep.Pause("the camera to settle", 0.6f);
+            if (sight == "house")
+                yield break;
+            yield return DemoStep.Act("tap the house", () => EngineObject.FindObjectOfType<DesignEventHouseInteraction>()?.OnClicked());
+            yield return DemoStep.Pause("the popup to settle", 0.8f);
+            yield break;
+        }
         if (sight == "start")
         {
             yield return DemoStep.Act("the event starts on the map", () => popups.Show(new PopupData(nameof(DesignEventStartPopup))));
@@ -126,6 +139,18 @@ public static class DesignEventDemo
             case "catalog":
                 yield return DemoStep.Act("open the design book", () => popups.Show(new PopupData(nameof(DesignEventCatalogPopup))));
                 yield return DemoStep.Pause("the popup to settle", 0.8f);
+                break;
+            case "dialog":
+                // The scene's own start-up popups (a weekly event's start) are put away first.
+                yield return new DemoStep("the scene's popups put away", () =>
+                {
+                    popups.ClearQueue();
+                    foreach (var open in popups.ActivePopups.Where(static p => !p.IsClosing).ToArray())
+                        popups.Hide(open);
+                    return !popups.IsAnyPopupOpen();
+                }, StartFrames);
+                yield return DemoStep.Act("tap the chat button", () => EngineObject.FindObjectOfType<DesignEventDialogButton>()?.OnClick());
+                yield return DemoStep.Pause("the dialog", 1f);
                 break;
             case "nohammers":
                 yield return DemoStep.Act("tap a task without hammers", () => quests()?.OnTaskButtonClicked());

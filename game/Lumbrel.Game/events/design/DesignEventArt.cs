@@ -45,6 +45,14 @@ public static class DesignEventArt
             .Line(IsoPainter.Project(0f, 8f, 0.02f), IsoPainter.Project(10f, 8f, 0.02f), 0.04f, P.WallCream).Line(IsoPainter.Project(10f, 0f, 0.02f), IsoPainter.Project(10f, 8f, 0.02f), 0.04f, P.WallCream)
             .Disc(6f, 4f, 0.05f, 1.1f, 0.45f, Color.FromBytes(200, 220, 250)).Disc(2f, 6.6f, 0.05f, 1.2f, 0.3f, Color.FromBytes(200, 220, 250))
             .Disc(7.5f, 6.8f, 0.05f, 1f, 0.35f, Color.FromBytes(200, 220, 250)).Line(IsoPainter.Project(0.5f, 0.5f, 2.3f), IsoPainter.Project(6.5f, 0.5f, 2.3f), 0.05f, P.Lamp),
+        // The event's little house on the map: cream walls, a plum roof, a door and a window, a hammer sign.
+        ["event_house"] = p => p.Disc(1.1f, 1.1f, 0f, 1.45f, 0.62f, P.Shadow)
+            .Box(0f, 0f, 0f, 2.2f, 2.2f, 1.5f, P.WallCream)
+            .PanelX(0.8f, 2.2f, 0f, 0.6f, 1f, P.WoodDark).PanelY(2.2f, 0.6f, 0.6f, 0.9f, 0.55f, P.Glass)
+            .Box(-0.2f, -0.2f, 1.5f, 2.6f, 2.6f, 0.25f, P.Lavender)
+            .Box(0.35f, 0.35f, 1.75f, 1.5f, 1.5f, 0.35f, P.Shade(P.Lavender, 0.9f))
+            .Box(0.75f, 0.75f, 2.1f, 0.7f, 0.7f, 0.3f, P.Shade(P.Lavender, 0.8f))
+            .PanelX(0.2f, 2.2f, 1.05f, 0.5f, 0.35f, P.Honey).Line(IsoPainter.Project(0.3f, 2.2f, 1.2f), IsoPainter.Project(0.6f, 2.2f, 1.3f), 0.05f, P.Metal),
         ["bench_broken"] = p => p.Box(-1f, -0.3f, 0f, 2f, 0.6f, 0.2f, P.WoodGrey).Line(IsoPainter.Project(-1f, 0.3f, 0.5f), IsoPainter.Project(0.4f, 0.3f, 0.15f), 0.08f, P.WoodGrey),
         ["bench_cushions"] = p => Bench(p, P.Sage),
         ["bench_striped"] = p => Bench(p, P.Rose),

@@ -52,6 +52,14 @@ public class DesignEventComponent : Behaviour
         }
         sceneCamera = camera;
         blueprint = sceneBlueprint;
+        if (GetComponent<DesignEventGizmoHelper>() is { } guide)
+            guide.camera ??= camera;
+        // Fitted before the task buttons are placed, so that they sit over the scaled items.
+        if (GetComponent<DesignEventFitter>() is { } fitter)
+        {
+            fitter.camera ??= camera;
+            fitter.Fit();
+        }
         tutorialHelper = FindObjectOfType<DesignEventTutorialHelper>();
         CreateTaskUIs();
         signalBus.Subscribe<DesignEventFirstDialogCompleteSignal>(CheckTutorials);
@@ -89,14 +97,14 @@ public class DesignEventComponent : Behaviour
                 continue;
             var button = container.InstantiatePrefab(template, _taskUiCanvas.Transform).GetComponent<DesignEventTaskUI>()!;
             var size = canvasRect.Rect.Size;
-            var world = worldPosLookup.GetValueOrDefault(item.Item.Id);
+            // The spots are authored on the place, which the fitter may have scaled.
+            var world = Transform.TransformPoint(worldPosLookup.GetValueOrDefault(item.Item.Id));
             var screen = sceneCamera?.WorldToScreenPoint(world) ?? Vector3.Zero;
             var viewport = new Vector2(screen.X / Math.Max(1f, Screen.Width), screen.Y / Math.Max(1f, Screen.Height));
             button.RectTransform!.AnchoredPosition = new Vector2(viewport.X * size.X - size.X / 2f, viewport.Y * size.Y - size.Y / 2f);
             item.TaskUI = button;
             item.Quest = quest;
-            var onItem = itemComponentLookup.GetValueOrDefault(quest.OnItem);
-            button.Initialize(quest, onItem?.SkinList.FirstOrDefault()?.Renderers.FirstOrDefault()?.Sprite);
+            button.Initialize(quest);
             var active = questManager.IsQuestActive(quest.Id);
             button.GameObject.SetActive(active && started);
             if (active)

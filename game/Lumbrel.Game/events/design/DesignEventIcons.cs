@@ -3,7 +3,7 @@ using Lumbrel.Match3.Utils;
 
 namespace Lumbrel.Events.Design;
 
-/// <summary>The design event's small pictures drawn in code: the hammer of the design score and the gift of its rewards.</summary>
+/// <summary>The design event's small pictures drawn in code: the hammer of the design score, the gift of its rewards, the lock and the chat bubble.</summary>
 public static class DesignEventIcons
 {
     private static readonly Color Handle = Color.FromBytes(150, 96, 56);
@@ -27,6 +27,13 @@ public static class DesignEventIcons
         .Fill(p => Math.Max(Shapes.Circle(p - new Vector2(0f, 14f), 20f) - 0f, -Shapes.Circle(p - new Vector2(0f, 14f), 12f)), Color.FromBytes(200, 200, 210))
         .Fill(p => Shapes.RoundedBox(p - new Vector2(0f, -14f), new Vector2(28f, 22f), 5f), UiPalette.Gold)
         .Fill(p => Shapes.Circle(p - new Vector2(0f, -12f), 5f), UiPalette.TitleBrown));
+
+    /// <summary>The speech bubble of the HUD's chat button.</summary>
+    public static Sprite Chat() => Get("DesignEvent.Chat", () => new PixelCanvas(96)
+        .Fill(p => Math.Min(Shapes.Ellipse(p - new Vector2(0f, 8f), new Vector2(38f, 28f)), Shapes.Polygon(p, [new(-20f, -6f), new(-2f, -10f), new(-26f, -34f)])), Color.White)
+        .Fill(p => Shapes.Circle(p - new Vector2(-15f, 8f), 5f), UiPalette.TitleBrown)
+        .Fill(p => Shapes.Circle(p - new Vector2(0f, 8f), 5f), UiPalette.TitleBrown)
+        .Fill(p => Shapes.Circle(p - new Vector2(15f, 8f), 5f), UiPalette.TitleBrown));
 
     private static Vector2 Rotate(Vector2 p, float angle) =>
         new(p.X * MathF.Cos(angle) - p.Y * MathF.Sin(angle), p.X * MathF.Sin(angle) + p.Y * MathF.Cos(angle));

@@ -10,6 +10,7 @@ public class DesignEventItemManager : Manager
 {
     [Inject] private DesignEventManager designEventManager = null!;
     [Inject] private DesignEventQuestManager questManager = null!;
+    [Inject] private DesignEventAtlasManager atlasManager = null!;
 
     private readonly Dictionary<int, DesignEventItem> itemDataById = new();
     private readonly Dictionary<string, DesignEventItem> itemDataByName = new(StringComparer.Ordinal);
@@ -17,7 +18,7 @@ public class DesignEventItemManager : Manager
 
     protected override bool IsUseAssetLoader => false;
 
-    protected override List<IService?>? GetDependencies() => [designEventManager, questManager];
+    protected override List<IService?>? GetDependencies() => [designEventManager, atlasManager, questManager];
 
     protected override IEnumerator InitializeManager()
     {

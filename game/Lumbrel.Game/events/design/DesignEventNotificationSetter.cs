@@ -10,7 +10,8 @@ namespace Lumbrel.Events.Design;
 
 /// <summary>
 /// The design event's reminders: while the current event runs and is not completed, one a set time before it ends
-/// (1032); the start reminder 1031 is cleared, and once the event is completed or over both are.
+/// (1032), cleared once it is completed or over; and one when the next event starts (1031), for a player who may
+/// take part, renewed on every change of the events.
 /// </summary>
 public class DesignEventNotificationSetter : Behaviour
 {
@@ -51,16 +52,29 @@ public class DesignEventNotificationSetter : Behaviour
 
     public void UpdateNotification()
     {
-        if (designEventManager?.CurrentDesignEventData is not { } current || notificationManager is not { } notifications)
+        if (designEventManager is not { } design || notificationManager is not { } notifications)
+            return;
+        UpdateStartReminder(design, notifications);
+        if (design.CurrentDesignEventData is not { } current)
             return;
         notifications.EndNotification(NotificationDataDesignEventFinish.NotificationId);
-        if (designEventManager.IsDesignEventActive() && !designEventManager.IsEventCompleted(current.Id))
+        if (design.IsDesignEventActive() && !design.IsEventCompleted(current.Id))
         {
             var delay = current.EndDate - (Timestamp.GetServerTimeInSeconds() + intervalBeforeFinish);
             if (delay > 0)
                 notifications.AddNotification(new NotificationDataDesignEventFinish((int)delay));
         }
+    }
+
+    // The next event's start, for a player who may take part; none when no event lies ahead.
+    private static void UpdateStartReminder(DesignEventManager design, NotificationManager notifications)
+    {
         notifications.EndNotification(NotificationDataDesignEventStart.NotificationId);
+        if (design.FindNextDesignEvent() is not { } next || !design.IsUserDesignEventEligible())
+            return;
+        var delay = next.StartDate - Timestamp.GetServerTimeInSeconds();
+        if (delay > 0 && delay <= int.MaxValue)
+            notifications.AddNotification(new NotificationDataDesignEventStart((int)delay));
     }
 
     protected override void OnDestroy()

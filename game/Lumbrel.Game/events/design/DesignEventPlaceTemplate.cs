@@ -53,6 +53,8 @@ public static class DesignEventPlaceTemplate
         ArgumentNullException.ThrowIfNull(layout);
         var root = new GameObject(name);
         var place = root.AddComponent<DesignEventComponent>();
+        root.AddComponent<DesignEventFitter>();
+        root.AddComponent<DesignEventGizmoHelper>();
         var ground = new GameObject("Ground").AddComponent<SpriteRenderer>();
         ground.Transform.SetParent(root.Transform, worldPositionStays: false);
         ground.Sprite = DesignEventArt.Get("terrace_ground");

@@ -150,6 +150,9 @@ public class DesignEventQuestManager : Manager
 
     public bool IsAllQuestsCompleted() => completed.Count == quests.Count;
 
+    /// <summary>The quest id the next debug completion takes.</summary>
+    public int NextDebugQuestId => nextDebugQuestId;
+
     /// <summary>Completes the quest with the next debug id.</summary>
     public void CompleteNextQuestById()
     {

@@ -110,12 +110,13 @@ public static class DesignEventScene
         hud.EventCountdown.GetComponent<Text>()!.RectTransform!.Stretch();
 
         var right = UiBuilder.Child(root.Transform, "RightArea");
-        right.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-20f, 120f), new Vector2(130f, 560f));
+        right.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-20f, 110f), new Vector2(130f, 680f));
         hud.RightArea = right.GameObject;
-        hud.BlueprintButton = SideButton(right.Transform, "BlueprintButton", "ui.designevent.blueprint", Blue, 210f);
-        hud.CatalogButton = SideButton(right.Transform, "CatalogButton", "ui.designevent.catalog", UiPalette.Plum, 70f);
-        hud.InfoButton = SideButton(right.Transform, "InfoButton", "i", Blue, -70f, localize: false);
-        hud.OfferButton = SideButton(right.Transform, "OfferButton", "ui.designevent.offer", Color.FromBytes(230, 120, 40), -210f);
+        hud.BlueprintButton = SideButton(right.Transform, "BlueprintButton", "ui.designevent.blueprint", Blue, 272f);
+        hud.CatalogButton = SideButton(right.Transform, "CatalogButton", "ui.designevent.catalog", UiPalette.Plum, 136f);
+        DialogButton(right.Transform, 0f);
+        hud.InfoButton = SideButton(right.Transform, "InfoButton", "i", Blue, -136f, localize: false);
+        hud.OfferButton = SideButton(right.Transform, "OfferButton", "ui.designevent.offer", Color.FromBytes(230, 120, 40), -272f);
         hud.OfferCountdown = Economy.OfferViews.Countdown(hud.OfferButton.Transform, "OfferCountdown", 20, Color.White);
         hud.OfferCountdown.GetComponent<Text>()!.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, -16f), new Vector2(160f, 30f));
 
@@ -158,6 +159,18 @@ public static class DesignEventScene
         gift.RectTransform!.Stretch();
         reward.Marker = gift.GameObject;
         return reward;
+    }
+
+    private static DesignEventDialogButton DialogButton(Transform parent, float y)
+    {
+        var button = SideButton(parent, "DialogButton", string.Empty, UiPalette.ConfirmGreen, y, localize: false);
+        var bubble = UiBuilder.Add<Image>(button.Transform, "Bubble");
+        bubble.Sprite = DesignEventIcons.Chat();
+        bubble.RaycastTarget = false;
+        bubble.RectTransform!.PlaceAt(Centre, Vector2.Zero, new Vector2(80f, 80f));
+        var dialog = button.GameObject.AddComponent<DesignEventDialogButton>();
+        dialog.Button = button;
+        return dialog;
     }
 
     private static Button SideButton(Transform parent, string name, string key, Color colour, float y, bool localize = true)

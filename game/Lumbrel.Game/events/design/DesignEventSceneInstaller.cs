@@ -5,7 +5,7 @@ using Lumbrel.Installer;
 
 namespace Lumbrel.Events.Design;
 
-/// <summary>What lives only while the design event scene is shown: its dialogs, the skin selection, and the quest, item, flow and skin services.</summary>
+/// <summary>What lives only while the design event scene is shown: its dialogs, the skin selection, and the quest, item, flow, skin and quest-icon services.</summary>
 public sealed class DesignEventSceneInstaller : Installer<DesignEventSceneInstaller>
 {
     public override void InstallBindings()
@@ -22,5 +22,6 @@ public sealed class DesignEventSceneInstaller : Installer<DesignEventSceneInstal
         Container.BindComponent<DesignEventItemManager>();
         Container.BindComponent<DesignEventFlowManager>();
         Container.BindComponent<DesignEventSkinManager>();
+        Container.BindComponent<DesignEventAtlasManager>();
     }
 }

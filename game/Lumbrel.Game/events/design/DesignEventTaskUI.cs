@@ -22,6 +22,7 @@ public class DesignEventTaskUI : Behaviour
     [Inject] private PopupManager popupManager = null!;
     [Inject] private DesignEventQuestManager questManager = null!;
     [Inject] private SignalBus signalBus = null!;
+    [Inject] private DesignEventAtlasManager atlasManager = null!;
 
     public Button? Button;
     public Text? PriceText;
@@ -34,10 +35,11 @@ public class DesignEventTaskUI : Behaviour
 
     protected override void Start() => Button?.OnClick.AddListener(OnTaskButtonClicked);
 
-    public void Initialize(DesignEventQuest quest, Sprite? icon)
+    public void Initialize(DesignEventQuest quest)
     {
+        ArgumentNullException.ThrowIfNull(quest);
         Quest = quest;
-        SetTaskIcon(icon);
+        SetTaskIcon(atlasManager.GetQuestSprite(quest.QuestIcon));
         SetPriceText(quest.Cost);
         CurrencyIcon?.SetActive(quest.Cost != 0);
     }

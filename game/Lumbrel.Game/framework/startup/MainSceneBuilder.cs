@@ -8,7 +8,7 @@ using Lumbrel.Match3.Managers;
 namespace Lumbrel.Framework.Startup;
 
 /// <summary>
-/// Builds "MainScene": the map's camera and ground, the map canvas with its HUD (not interactable until the start-up
+/// Builds "MainScene": the map's camera and ground, the design event's house, the map canvas with its HUD (not interactable until the start-up
 /// checks are done) and the loader. Areas and characters come with the map world.
 /// </summary>
 public static class MainSceneBuilder
@@ -53,7 +53,10 @@ public static class MainSceneBuilder
         IsometricCameraController cameraController;
         SpriteRenderer ground;
         using (FrameStepLog.Measure(WorldStep))
+        {
             cameraController = BuildMap(build, out ground);
+            Events.Design.DesignEventMapHouse.Build(build.Root(Events.Design.DesignEventMapHouse.Name));
+        }
         yield return null;
 
         Match3.Hud.HudController hudController;
