@@ -25,7 +25,7 @@ public static class PrivacyTermsAnswerer
             return false;
         foreach (var popup in popups.ActivePopups)
         {
-            if (popup is ConfirmationPopup { IsClosing: false } terms && IsTermsRequest(terms.Data))
+            if (popup is ConsentPopup { IsClosing: false, Data.IsUpdated: false } terms)
             {
                 terms.Accept();
                 return true;
@@ -33,9 +33,6 @@ public static class PrivacyTermsAnswerer
         }
         return false;
     }
-
-    private static bool IsTermsRequest(BasePopupData data) =>
-        data is ConfirmationPopupData request && request.Title?.StartsWith(ConsentHandler.FirstTimePrefix, StringComparison.Ordinal) == true;
 
     private static IEnumerator AnswerUntilTheMap(EngineLoop loop)
     {

@@ -1,22 +1,22 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
-using Lumbrel.Framework.Logging;
 using Lumbrel.Telemetry;
-using Lumbrel.Telemetry.Logging;
 using Lumbrel.UI;
 
 namespace Lumbrel.PlayerData;
 
-/// <summary>Asks for consent with the shared confirmation popup; its state is the popup service's.</summary>
+/// <summary>Asks for consent with the privacy terms' popup; its state is the popup service's.</summary>
 public class ConsentHandler : IConsentHandler
 {
-    public const string FirstTimePrefix = "ui.popup.consent.";
-    public const string UpdatedPrefix = "ui.popup.consent.updated.";
+    public const string DefaultTermsOfServiceUrl = "https://lumbrel.game/termsofservice/";
+    public const string DefaultPrivacyPolicyUrl = "https://lumbrel.game/privacypolicy/";
 
     [Inject] private PopupManager popupManager = null!;
     [Inject] private SignalBus signalBus = null!;
     [InjectOptional(Id = "IsProduction")] private bool isProduction = false;
+    [InjectOptional(Id = "TermsOfServiceUrl")] private string termsOfServiceUrl = DefaultTermsOfServiceUrl;
+    [InjectOptional(Id = "PrivacyPolicyUrl")] private string privacyPolicyUrl = DefaultPrivacyPolicyUrl;
 
     public ServiceState ServiceState => popupManager.ServiceState;
 
@@ -27,17 +27,18 @@ public class ConsentHandler : IConsentHandler
         if (!isUpdated && isProduction)
             EngineAnalyticsWrapper.LogEvent("privacy_asked_firsttime");
         signalBus.TryFire(new ConsentSignal { IsConsentGiven = false });
-        var prefix = isUpdated ? UpdatedPrefix : FirstTimePrefix;
-        // Only accepting goes on: the back key does not close the request.
-        popupManager.Show(new ConfirmationPopupData(prefix + "title", prefix + "definition", null, prefix + "accept", () =>
+        popupManager.Show(new ConsentPopupData
         {
-            if (!isUpdated && isProduction)
-                EngineAnalyticsWrapper.LogEvent("privacy_accepted_firsttime");
-            acceptCallback();
-            signalBus.TryFire(new ConsentSignal { IsConsentGiven = true });
-            LogManager.LogAction(LogConstants.PRIVACY_ACCEPTANCE);
-            if (!isUpdated)
-                LogManager.LogAction(LogConstants.PRIVACY_ACCEPTANCE_LVL1);
-        }, reversedColors: false, EscapeAction.Ignore, showCloseButton: false));
+            IsUpdated = isUpdated,
+            TermsOfServiceUrl = termsOfServiceUrl,
+            PrivacyPolicyUrl = privacyPolicyUrl,
+            ConsentCallback = () =>
+            {
+                if (!isUpdated && isProduction)
+                    EngineAnalyticsWrapper.LogEvent("privacy_accepted_firsttime");
+                acceptCallback();
+                signalBus.TryFire(new ConsentSignal { IsConsentGiven = true });
+            },
+        });
     }
 }

@@ -1,5 +1,6 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
+using Lumbrel.UI;
 
 namespace Lumbrel.PlayerData;
 
@@ -10,6 +11,7 @@ public sealed class PlayerDataModule : GameModule
     {
         VersionScreenTemplates.Register();
         DataSelectionPopupTemplate.Register();
+        Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + ConsentPopupData.PopupName, ConsentPopup.BuildTemplate);
     }
 
     public override void InstallBindings(DiContainer container)

@@ -22,15 +22,19 @@ public sealed class ConsentTests
             Preferences.DeleteKey(ConsentManager.PrefKey);
         var popups = flow.Resolve<PopupManager>();
 
-        flow.Scenario.WaitUntil("the consent request", () => popups.CurrentPopup is ConfirmationPopup, 120);
-        var request = (ConfirmationPopup)popups.CurrentPopup!;
+        flow.Scenario.WaitUntil("the consent request", () => popups.CurrentPopup is ConsentPopup, 120);
+        var request = (ConsentPopup)popups.CurrentPopup!;
         flow.Scenario.Frames(1);
         Assert.Equal(title, request.TitleLabel!.Label!.Value);
+        // There is no other way out: the back key leaves the terms open.
+        request.OnEscapePressed();
         flow.Scenario.Frames(30);
+        Assert.Same(request, popups.CurrentPopup);
+        Assert.False(request.IsClosing);
         Assert.Equal(ServiceState.Initializing, flow.Resolve<ConsentManager>().ServiceState);
         Assert.False(ServiceExtension.IsTerminalState(flow.Resolve<UserManager>().ServiceState));
 
-        request.Accept();
+        flow.Input.Tap(request.AcceptButton!.RectTransform!.WorldRect.Center);
         flow.WaitForPlayButton();
 
         Assert.Equal(ConsentInfo.Revision, Preferences.GetInt(ConsentManager.PrefKey));

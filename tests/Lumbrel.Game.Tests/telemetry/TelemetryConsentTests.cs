@@ -32,7 +32,7 @@ public sealed class TelemetryConsentTests : IAsyncLifetime
             loop.GetShared<VantryConfigOverride>().Config = config;
         });
         var popups = flow.Resolve<PopupManager>();
-        BackendHarness.Pump(flow.Scenario.Loop, "the consent request", () => popups.GetActivePopup<ConfirmationPopup>()?.GreenButton?.GameObject.ActiveInHierarchy == true, 20000);
+        BackendHarness.Pump(flow.Scenario.Loop, "the consent request", () => popups.GetActivePopup<ConsentPopup>()?.AcceptButton?.GameObject.ActiveInHierarchy == true, 20000);
 
         CrashlyticsWrapper.SetKeyValue("Stage", "before");
         CrashlyticsWrapper.LogException(new InvalidOperationException("before consent"));
@@ -41,14 +41,14 @@ public sealed class TelemetryConsentTests : IAsyncLifetime
         LogManager.LogAction(1180);
         flow.Scenario.Frames(30);
 
-        flow.Input.Tap(popups.GetActivePopup<ConfirmationPopup>()!.GreenButton!.RectTransform!.WorldRect.Center);
+        flow.Input.Tap(popups.GetActivePopup<ConsentPopup>()!.AcceptButton!.RectTransform!.WorldRect.Center);
         var user = flow.Resolve<UserManager>();
         BackendHarness.Pump(flow.Scenario.Loop, "the services after consent",
             () => CrashlyticsWrapper.IsReadyFlag && FirebaseAnalyticsWrapper.IsReadyFlag && AppsFlyerWrapper.IsReadyFlag && user.VantryClient?.Token != null, 20000);
         var playerId = user.GetLongAppUserId();
         Assert.Empty(Reports(playerId));
 
-        popups.Show(new ConfirmationPopupData("ui.popup.consent.title", "ui.popup.consent.definition", null));
+        popups.Show(new ConfirmationPopupData("ui.popup.ok", "ui.popup.ok", null));
         BackendHarness.Pump(flow.Scenario.Loop, "the popup on top as a crash key", () => GameFlow.Find<CrashlyticsWrapper>()!.Keys.GetValueOrDefault("Popup") == "ConfirmationPopup", 2000);
         CrashlyticsWrapper.SetKeyValue("Stage", "after");
         LogManager.LogAction(123456, 7);
@@ -87,8 +87,8 @@ public sealed class TelemetryConsentTests : IAsyncLifetime
                 loop.GetShared<VantryConfigOverride>().Config = config;
             });
             var popups = flow.Resolve<PopupManager>();
-            BackendHarness.Pump(flow.Scenario.Loop, "the consent request", () => popups.GetActivePopup<ConfirmationPopup>()?.GreenButton?.GameObject.ActiveInHierarchy == true, 20000);
-            flow.Input.Tap(popups.GetActivePopup<ConfirmationPopup>()!.GreenButton!.RectTransform!.WorldRect.Center);
+            BackendHarness.Pump(flow.Scenario.Loop, "the consent request", () => popups.GetActivePopup<ConsentPopup>()?.AcceptButton?.GameObject.ActiveInHierarchy == true, 20000);
+            flow.Input.Tap(popups.GetActivePopup<ConsentPopup>()!.AcceptButton!.RectTransform!.WorldRect.Center);
             var user = flow.Resolve<UserManager>();
             BackendHarness.Pump(flow.Scenario.Loop, "the signed-in player", () => user.VantryClient?.Token != null, 20000);
             BackendHarness.Pump(flow.Scenario.Loop, "the acceptance logs", () => Accepted(user.GetLongAppUserId()).Count >= expected.Length, 20000);

@@ -25,8 +25,7 @@ public sealed partial class FirstScreenTextTests
         var render = flow.Scenario.Loop.GetSystem<RenderSystem>();
 
         flow.Scenario.WaitUntil("the privacy terms in the language's font", () =>
-            ProjectContext.Instance?.Container.TryResolve<PopupManager>()?.CurrentPopup is ConfirmationPopup { IsClosing: false } popup
-            && ((ConfirmationPopupData)popup.Data).Title.StartsWith(ConsentHandler.FirstTimePrefix, StringComparison.Ordinal)
+            ProjectContext.Instance?.Container.TryResolve<PopupManager>()?.CurrentPopup is ConsentPopup { IsClosing: false, Data.IsUpdated: false }
             && Lumbrel.Devtools.DemoScenarioRunner.IsLanguageFontReady(), 20000);
         flow.Scenario.Frames(2);
 
@@ -74,7 +73,7 @@ public sealed partial class FirstScreenTextTests
         return font.Fallbacks.Any(fallback => Chain(fallback, depth + 1, codepoint));
     }
 
-    // A translation key shown as it is: dotted lower-case words, as "ui.popup.consent.title".
+    // A translation key shown as it is: dotted lower-case words, as "ui.popup.consent.accept".
     [GeneratedRegex(@"^[a-z][a-z0-9_]*(\.[A-Za-z0-9_]+)+$")]
     private static partial Regex KeyShape();
 }

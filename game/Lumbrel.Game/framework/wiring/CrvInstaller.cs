@@ -42,6 +42,11 @@ public sealed class CrvInstaller : Installer<CrvInstaller>
         ConsentModuleInstaller.Install(Container);
         Container.DeclareSignal<ConsentSignal>();
         Container.Bind<IConsentHandler>().To<ConsentHandler>().AsSingle().NonLazy();
+        if (Container.TryResolve<BuildSettings>() is { } build)
+        {
+            Container.BindValue("TermsOfServiceUrl", build.TermsOfServiceUrl);
+            Container.BindValue("PrivacyPolicyUrl", build.PrivacyPolicyUrl);
+        }
 
         MigrateConsentPreference();
 
