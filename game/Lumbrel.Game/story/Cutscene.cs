@@ -174,6 +174,10 @@ public class Cutscene
     {
         LogManager.sendLogErrorEvent("Cutscene promise exception. Check Details!", LogPriority.HIGH, nameof(Cutscene), nameof(OnRejected),
             new Dictionary<string, object> { ["cutscene"] = CutsceneName }.AppendExceptionExtra(error), 0, 123);
+        CutsceneException report = ExecutionMode == ExecutionMode.Idle
+            ? new IdleCutsceneException("CutsceneName: " + CutsceneName, error.InnerException)
+            : new CutsceneException("CutsceneName: " + CutsceneName + " Skip: " + (ExecutionMode == ExecutionMode.Skip ? "True" : "False"), error.InnerException);
+        Telemetry.CrashlyticsWrapper.LogException(report);
     }
 
     /// <summary>A failure inside a story cutscene.</summary>

@@ -54,13 +54,19 @@ public sealed class TelemetryConsentTests : IAsyncLifetime
         LogManager.LogAction(123456, 7);
         LogManager.sendLogWarningEvent("about to fail", className: "Shop", methodName: "Buy");
         CrashlyticsWrapper.LogException(new InvalidOperationException("handled after consent"));
+        // A cutscene command that fails reports its cutscene, skipped or not, with the failure inside.
+        new Lumbrel.Story.Cutscene { CutsceneName = "Q3_Intro", ExecutionMode = Lumbrel.Story.Cutscenes.ExecutionMode.Skip }
+            .OnRejected(new InvalidOperationException("a command failed", new KeyNotFoundException("no such character")));
         FirebaseAnalyticsWrapper.LogEvent("after_consent");
         AppsFlyerWrapper.Track("after_consent");
-        BackendHarness.Pump(flow.Scenario.Loop, "the three reports", () => Reports(playerId).Select(report => report.Channel).Distinct().Count() == 3, 20000);
+        BackendHarness.Pump(flow.Scenario.Loop, "the reports", () => Reports(playerId).Count(report => report.Channel == "crash") == 2
+            && Reports(playerId).Select(report => report.Channel).Distinct().Count() == 3, 20000);
 
         var reports = Reports(playerId);
         Assert.DoesNotContain(reports, report => report.Text.Contains("before", StringComparison.Ordinal));
-        var crash = JsonNode.Parse(reports.Single(report => report.Channel == "crash").Text)!;
+        var crashes = reports.Where(report => report.Channel == "crash").Select(report => JsonNode.Parse(report.Text)!).ToList();
+        var crash = crashes[0];
+        Assert.Equal(("Lumbrel.Story.Cutscene+CutsceneException", "CutsceneName: Q3_Intro Skip: True"), ((string?)crashes[1]["type"], (string?)crashes[1]["message"]));
         Assert.Equal(("System.InvalidOperationException", "handled after consent", "after"), ((string?)crash["type"], (string?)crash["message"], (string?)crash["keys"]!["Stage"]));
         var trail = crash["trail"]!.AsArray().Select(line => (string)line!).ToList();
         Assert.Contains("Action | 123456 -> 7", trail);
