@@ -21,6 +21,8 @@ public class BubbleGumManager : Behaviour, IMatch3Manager
 
     public readonly List<SquarePosition> bubbleGumPositions = new();
     public readonly List<SquarePosition> neigborLookUpPositions = new();
+
+    private Func<SquarePosition, SquarePosition, bool>? canSpread;
     public readonly Dictionary<int, BubbleGumBorderView> bubbleGumBorderViews = new();
     public Transform? bubbleGumRoot;
     public GameObject? bubbleGumBorderPrefab;
@@ -75,11 +77,7 @@ public class BubbleGumManager : Behaviour, IMatch3Manager
 
     public void ResetNeighboursLookups()
     {
-        neigborLookUpPositions.Clear();
-        neigborLookUpPositions.Add(SquarePosition.Up);
-        neigborLookUpPositions.Add(SquarePosition.Down);
-        neigborLookUpPositions.Add(SquarePosition.Left);
-        neigborLookUpPositions.Add(SquarePosition.Right);
+        SpreadRule.FillDirections(neigborLookUpPositions);
     }
 
     /// <summary>Queues this move's spread for the settled board; an earlier spread still waiting runs first.</summary>
@@ -103,37 +101,14 @@ public class BubbleGumManager : Behaviour, IMatch3Manager
             return;
         if (bubbleGumPositions.Count == 0)
             return;
-        bubbleGumPositions.Shuffle();
-        neigborLookUpPositions.Shuffle();
-        for (var i = 0; i < bubbleGumPositions.Count; i++)
-        {
-            var from = bubbleGumPositions[i];
-            foreach (var offset in neigborLookUpPositions)
-            {
-                var col = from.col + offset.col;
-                var row = from.row + offset.row;
-                if (!SquarePosition.Contains(col, row))
-                    continue;
-                var to = SquarePosition.New(col, row);
-                if (CanSpread(from, to))
-                {
-                    SpreadBubbleGum(from, to);
-                    return;
-                }
-            }
-        }
+        if (SpreadRule.TryPick(bubbleGumPositions, neigborLookUpPositions, canSpread ??= CanSpread, out var from, out var to))
+            SpreadBubbleGum(from, to);
     }
 
     /// <summary>Whether gum from <paramref name="from"/> may cover the piece on <paramref name="position"/>.</summary>
     public bool CanSpread(SquarePosition from, SquarePosition position)
     {
-        var square = position.squareModel;
-        var board = BoardManager.Instance;
-        if (square == null || square.type == SquareType.None || square.disableBubbleGumSpread)
-            return false;
-        if (board == null || board.IsLocked(position) || !board.ValidatePosition(position))
-            return false;
-        if (WallManager.Instance?.IsWallBlockingBetweenBasic(from, position) == true || ConveyorManager.Instance?.HasConveyor(position) == true)
+        if (!SpreadRule.IsOpen(from, position, out var square) || square.disableBubbleGumSpread)
             return false;
         var container = square.container;
         if (container == null || container.HasObstacle())

@@ -21,6 +21,8 @@ public class JamManager : Behaviour, IMatch3Manager
 
     public readonly List<SquarePosition> jamPositions = new();
     public readonly List<SquarePosition> neigborLookUpPositions = new();
+
+    private Func<SquarePosition, SquarePosition, bool>? isAvailable;
     public GameObject? jamActionPrefab;
     [Inject] public BoardPace boardPace = null!;
 
@@ -40,11 +42,7 @@ public class JamManager : Behaviour, IMatch3Manager
 
     public void Init(LevelModel levelModel)
     {
-        neigborLookUpPositions.Clear();
-        neigborLookUpPositions.Add(SquarePosition.Up);
-        neigborLookUpPositions.Add(SquarePosition.Down);
-        neigborLookUpPositions.Add(SquarePosition.Left);
-        neigborLookUpPositions.Add(SquarePosition.Right);
+        SpreadRule.FillDirections(neigborLookUpPositions);
     }
 
     public void Clear() => spread.Forget();
@@ -80,36 +78,14 @@ public class JamManager : Behaviour, IMatch3Manager
         }
         if (jamPositions.Count == 0)
             return;
-        jamPositions.Shuffle();
-        neigborLookUpPositions.Shuffle();
-        foreach (var from in jamPositions)
-        {
-            foreach (var offset in neigborLookUpPositions)
-            {
-                var col = from.col + offset.col;
-                var row = from.row + offset.row;
-                if (!SquarePosition.Contains(col, row))
-                    continue;
-                var to = SquarePosition.New(col, row);
-                if (IsAvailable(from, to))
-                {
-                    CreateJam(from, to);
-                    return;
-                }
-            }
-        }
+        if (SpreadRule.TryPick(jamPositions, neigborLookUpPositions, isAvailable ??= IsAvailable, out var from, out var to))
+            CreateJam(from, to);
     }
 
     /// <summary>Whether jam from <paramref name="from"/> may spread onto <paramref name="position"/>: the first rule that applies decides.</summary>
     public bool IsAvailable(SquarePosition from, SquarePosition position)
     {
-        var square = position.squareModel;
-        var board = BoardManager.Instance;
-        if (square == null || square.type == SquareType.None || square.disableJamSpread)
-            return false;
-        if (board == null || board.IsLocked(position) || !board.ValidatePosition(position))
-            return false;
-        if (WallManager.Instance?.IsWallBlockingBetweenBasic(from, position) == true || ConveyorManager.Instance?.HasConveyor(position) == true)
+        if (!SpreadRule.IsOpen(from, position, out var square) || square.disableJamSpread)
             return false;
         var container = square.container;
         if (container == null)
