@@ -22,6 +22,7 @@ public sealed class ClansModule : GameModule
         UiSettingsTemplates.Register<ClanKickedPopup>(ClanKickedPopup.BuildTemplate);
         UiSettingsTemplates.Register<ClanPeakPopup>(ClanPeakPopup.BuildTemplate);
         UiSettingsTemplates.Register<ClanEditPopup>(ClanEditPopup.BuildTemplate);
+        UiSettingsTemplates.Register<ClanEmblemEditPopup>(ClanEmblemEditPopup.BuildTemplate);
         UiSettingsTemplates.Register<ClanJoinPopup>(ClanJoinPopup.BuildTemplate);
         UiSettingsTemplates.Register<ClanRecommendationPopup>(ClanRecommendationPopup.BuildTemplate);
         UiSettingsTemplates.Register<ClanContributionPopup>(ClanContributionPopup.BuildTemplate);

@@ -21,9 +21,9 @@ internal static class ClansChatDemo
         ClanChatTab? Chat() => ClansDemo.Find<ClanChatTab>();
         // The first visit's gift covers the screen; the player takes it.
         yield return DemoStep.Act("take the first visit's gift", () => popups.GetActivePopup<ClanRewardPopup>()?.Claim());
-        if (sight is "chat" or "talk" or "help" or "gift")
+        if (sight is "chat" or "talk" or "help" or "gift" or "report")
             yield return new DemoStep("the chat", () => Chat() is { IsStarted: true, ActiveChatItems.Count: > 0 }, ClansDemo.NetworkFrames);
-        if (sight == "talk")
+        if (sight is "talk" or "report")
         {
             yield return DemoStep.Act("write to the clan", () =>
             {
@@ -50,6 +50,20 @@ internal static class ClansChatDemo
         }
         if (sight is "chat" or "talk" or "help" or "gift")
             yield return DemoStep.Pause("the chat to settle", 1.5f);
+        if (sight == "report")
+        {
+            var me = ProjectContext.Instance!.Container.Resolve<ClanManager>().MyUserId;
+            ClanChatItem? Other() => Chat()?.ActiveChatItems.Values.Select(row => row.GetComponent<ClanChatItem>())
+                .FirstOrDefault(row => row is { Kind: ClanChatMessageTypes.Chat, IsShown: true } && row.MessageInfo?.senderId != me);
+            yield return new DemoStep("a clan mate's line", () => Other() != null, ClansDemo.NetworkFrames);
+            yield return new DemoStep("the support desk", () => ProjectContext.Instance!.Container.Resolve<Social.ZendeskManager>().ZendeskSupportUI != null, ClansDemo.NetworkFrames);
+            yield return DemoStep.Act("open the line's menu", () => Other()!.InfoButton!.OnClick.Invoke());
+            yield return DemoStep.Act("tap report", () => Chat()!.ChatContextItem!.ReportButton!.OnClick.Invoke());
+            yield return new DemoStep("the report's confirmation", () => popups.GetActivePopup<ConfirmationPopup>() != null, 600);
+            yield return DemoStep.Act("confirm", () => popups.GetActivePopup<ConfirmationPopup>()!.Accept());
+            yield return new DemoStep("the support form", () => popups.GetActivePopup<Social.SupportTicketPopup>() != null, 600);
+            yield return DemoStep.Pause("the form to settle", 1f);
+        }
         if (sight == "contribution")
         {
             // Opened from the race tab's own clan row; shown here at once.

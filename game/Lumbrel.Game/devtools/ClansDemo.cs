@@ -13,7 +13,7 @@ namespace Lumbrel.Devtools;
 
 /// <summary>
 /// For a developer to watch the clan screens on the demo world (run with --demo-world): a player of level 60 taps the
-/// map's clan button and goes on to the sight named: button, recommendation (at the clan level), offer, name, search, peek, create, found, edit, chat,
+/// map's clan button and goes on to the sight named: button, recommendation (at the clan level), offer, name, search, peek, create, emblem, found, edit, chat, report,
 /// talk, help, gift, myclub, contribution, race, league, leaguerewards, racereward, leaguechange or kicked.
 /// </summary>
 public static class ClansDemo
@@ -103,7 +103,7 @@ public static class ClansDemo
         yield return DemoStep.Pause("the rows to settle", 0.8f);
         if (sight == "search")
             yield break;
-        if (sight is "create" or "found" or "edit")
+        if (sight is "create" or "emblem" or "found" or "edit")
         {
             yield return DemoStep.Act("open the founding tab", () => popups.GetActivePopup<ClanEnterPopup>()!.CreateToggle!.IsOn = true);
             yield return DemoStep.Act("fill the form", () =>
@@ -116,6 +116,19 @@ public static class ClansDemo
             yield return DemoStep.Pause("the form to settle", 0.6f);
             if (sight == "create")
                 yield break;
+            if (sight == "emblem")
+            {
+                yield return DemoStep.Act("tap the emblem button", () => Find<ClanCreateTab>()!.EditEmblemButton!.OnClick.Invoke());
+                yield return new DemoStep("the emblem editor's rows", () => popups.GetActivePopup<ClanEmblemEditPopup>() is { } editor
+                    && editor.Scrollers.All(row => row.Items.Count == ClanConstants.GetPartCount(row.Part)), 600);
+                yield return DemoStep.Act("pick a background, a frame and an icon", () =>
+                {
+                    foreach (var row in popups.GetActivePopup<ClanEmblemEditPopup>()!.Scrollers)
+                        row.Items[EmblemPick(row.Part) - 1].Toggle!.IsOn = true;
+                });
+                yield return DemoStep.Pause("the editor to settle", 0.6f);
+                yield break;
+            }
             yield return DemoStep.Act("found the clan", () => Find<ClanCreateTab>()!.Create());
             yield return new DemoStep("the new clan's screen", () => popups.GetActivePopup<ClanPopup>() != null && Find<ClanMyClubTab>() is { GameObject.ActiveSelf: true }, NetworkFrames);
             yield return DemoStep.Act("take the first visit's gift", () => popups.GetActivePopup<ClanRewardPopup>()?.Claim());
@@ -144,6 +157,14 @@ public static class ClansDemo
         foreach (var step in ClansChatDemo.Steps(sight, popups))
             yield return step;
     }
+
+    /// <summary>The pictures the emblem sight picks: background 5, frame 6, icon 3.</summary>
+    public static int EmblemPick(ClanEmblemData.Part part) => part switch
+    {
+        ClanEmblemData.Part.Background => 5,
+        ClanEmblemData.Part.Frame => 6,
+        _ => 3,
+    };
 
     internal static T? Find<T>() where T : Component => EngineObject.FindObjectOfType<T>();
 }

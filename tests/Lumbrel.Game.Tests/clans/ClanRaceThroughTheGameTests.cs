@@ -276,6 +276,56 @@ public sealed class ClanRaceThroughTheGameTests : IAsyncLifetime
         bo.Flow.Scenario.AssertNoFaults();
     }
 
+    [Fact]
+    public void The_clan_button_flies_the_race_flag_from_the_season_s_start_takes_it_down_after_its_end_and_leaving_drops_its_timers()
+    {
+        var now = harness.Server.Clock.Now;
+        harness.Server.AddLeague(1, "league_gold", null, 1, groupCapacity: 10);
+        var end = now.AddSeconds(SeasonStartsIn).AddDays(1);
+        harness.Server.AddSeason("Season 1", now.AddSeconds(SeasonStartsIn), end);
+        // A pause between the seasons: the first one's end leaves no race running.
+        harness.Server.AddSeason("Season 2", end.AddHours(2), end.AddDays(7));
+        using var ada = Start("Alpha");
+        var timers = ada.Flow.Resolve<TimerManager>();
+        var flag = ShowClanButton(ada);
+        ada.Wait("the next season's start timer", () => timers.IsTimerExist(ClanSeasonListener.NextSeasonBeginTime));
+        Assert.False(flag.IsFlagShown);
+
+        // The founder's clan was there before the season: at its start the flag comes up.
+        ShiftClock(TimeSpan.FromSeconds(SeasonStartsIn + 30));
+        ada.Wait("the race flag", () => flag.IsFlagShown, 40000);
+        Assert.InRange(timers.GetSecondsToFinish(ClanSeasonListener.CurrentSeasonEndTime), 86000f, 86400f);
+
+        // The connection drops and comes back after the season's end, before the next one: the flag goes.
+        ada.Act(() => ada.User.OrreryStatus = OrreryStatus.Offline);
+        ShiftClock(TimeSpan.FromDays(1));
+        ada.Act(ada.User.ServerConnected);
+        ada.Wait("the flag taken down", () => !flag.IsFlagShown);
+        Assert.True(timers.IsTimerExist(ClanSeasonListener.NextSeasonBeginTime));
+
+        var (_, error) = ada.Call<bool>("the clan left", (done, fail) => ada.Clans.LeaveClan(() => done(true), fail));
+        Assert.Null(error);
+        ada.Wait("both timers gone", () => !timers.IsTimerExist(ClanSeasonListener.CurrentSeasonEndTime) && !timers.IsTimerExist(ClanSeasonListener.NextSeasonBeginTime));
+        Assert.False(flag.IsFlagShown);
+        ada.Flow.Scenario.AssertNoFaults();
+    }
+
+    // A player past the clan button's level, its button started again as entering the map starts it.
+    private static ClanSeasonListener ShowClanButton(Player player)
+    {
+        player.Act(() =>
+        {
+            var data = player.Flow.Resolve<DataManager>();
+            var common = data.GetData<Lumbrel.PlayerData.Records.VantryCommonData>(Lumbrel.PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)!;
+            common.Level = 61;
+            data.SetData(Lumbrel.PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, common);
+            EngineObjectFind<ClanButton>()!.Restart();
+        });
+        return EngineObjectFind<ClanButton>()!.ClanSeasonListener!;
+    }
+
+    private static T? EngineObjectFind<T>() where T : class => Lumbrel.Engine.Objects.EngineObject.FindObjectOfType<T>(includeInactive: true);
+
     // The server's time passes; both games' clocks follow it.
     private void ShiftClock(TimeSpan amount)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Lumbrel.Clans.Screens;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Platform;
@@ -21,6 +22,7 @@ public sealed class ClanChatItem : ClanChatRow
     [Inject] private ClanManager clanManager = null!;
     [Inject] private UserBlockManager userBlockManager = null!;
     [Inject] private ClanReportManager clanReportManager = null!;
+    [Inject] private ZendeskManager zendeskManager = null!;
 
     public Social.Avatar? Avatar;
     public LocalizedLabelUI? NameLabel;
@@ -89,15 +91,45 @@ public sealed class ClanChatItem : ClanChatRow
 
     public void CopyText() => Clipboard.Current.Text = line?.Text ?? string.Empty;
 
-    /// <summary>Reports the line when the server takes reports, and mutes its sender once it has.</summary>
+    /// <summary>
+    /// Reports the line when the server takes reports, and mutes its sender once it has; otherwise the line goes to
+    /// support in a new ticket, and the sender is muted when the form closes, sent or not.
+    /// </summary>
     public void Report()
     {
         if (message == null)
             return;
         if (clanReportManager.IsClanChatsReportingEnabled)
+        {
             clanReportManager.ReportClanMember(message.MessageId, BlockUser);
-        else
-            BlockUser();
+            return;
+        }
+        var sender = message.senderId;
+        void Done()
+        {
+            userBlockManager.BlockUser(sender);
+            zendeskManager.RemoveCustomField(ZendeskTicketKeys.REPORT);
+        }
+        // Without the support desk (it starts once the network is there) the sender is muted at once.
+        if (zendeskManager.ZendeskSupportUI is not { } support)
+        {
+            Done();
+            return;
+        }
+        zendeskManager.AddorUpdateCustomField(ZendeskTicketKeys.REPORT, ReportText());
+        support.OpenNewTicket(_ => Done(), []);
+    }
+
+    /// <summary>What support reads of a reported line: the clan, the sender and the message.</summary>
+    public string ReportText()
+    {
+        var clan = clanManager.GetActiveClanInfo();
+        return string.Create(CultureInfo.InvariantCulture, $"Clan Id: {clanManager.ActiveClanID}\n")
+            + "Clan Name: " + (clan?.Name ?? string.Empty) + "\n"
+            + "User Id: " + (message?.senderId ?? string.Empty) + "\n"
+            + "User Name: " + GetName() + "\n"
+            + "Message Id: " + (message?.MessageId ?? string.Empty) + "\n"
+            + "Message Text: " + (line?.Text ?? string.Empty);
     }
 
     /// <summary>The name the line shows: the member's as the clan knows it, else the one the line carries.</summary>

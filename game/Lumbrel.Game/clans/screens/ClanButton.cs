@@ -306,6 +306,23 @@ public sealed class ClanButton : Behaviour
         }, ignoreTimeScale: true);
     }
 
+    /// <summary>A pennant on a pole at the button's upper left: the race is on.</summary>
+    private static GameObject RaceFlag(Transform button)
+    {
+        var flag = UiBuilder.Child(button, "LeagueStartFlag");
+        flag.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 0f), new Vector2(26f, -70f), new Vector2(56f, 72f));
+        var pole = UiBuilder.Panel(flag.Transform, "Pole", ClanRaceArt.Hull);
+        pole.RaycastTarget = false;
+        pole.RectTransform!.Place(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(7f, 0f));
+        var cloth = UiBuilder.Panel(flag.Transform, "Cloth", ClanRaceArt.DownRed, rounded: true);
+        cloth.RaycastTarget = false;
+        cloth.RectTransform!.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(10f, 0f), new Vector2(46f, 34f));
+        var mark = UiBuilder.Label(cloth.Transform, "Mark", "★", 24, UiPalette.Gold, bold: true);
+        mark.RaycastTarget = false;
+        flag.GameObject.SetActive(false);
+        return flag.GameObject;
+    }
+
     /// <summary>The round clan button of the map HUD, with its badge, race flag and locked text.</summary>
     public static ClanButton AddTo(Button button, Image background, Color badgeColor)
     {
@@ -318,12 +335,9 @@ public sealed class ClanButton : Behaviour
         badge.RectTransform!.PlaceAt(Vector2.One, new Vector2(-14f, -14f), new Vector2(34f, 34f));
         badge.GameObject.SetActive(false);
         clan.NotificationIcon = badge.GameObject;
-        var flag = UiBuilder.Panel(button.Transform, "LeagueStartFlag", UiPalette.Gold);
-        flag.RaycastTarget = false;
-        flag.RectTransform!.PlaceAt(new Vector2(0f, 1f), new Vector2(14f, -10f), new Vector2(30f, 22f));
-        flag.GameObject.SetActive(false);
+        var flag = RaceFlag(button.Transform);
         var listener = button.GameObject.AddComponent<ClanSeasonListener>();
-        listener.LeagueStartFlag = flag.GameObject;
+        listener.LeagueStartFlag = flag;
         clan.ClanSeasonListener = listener;
         var text = UiBuilder.Label(button.Transform, "TweenText", string.Empty, 24, Color.White, bold: true);
         text.GameObject.AddComponent<Outline>().EffectColor = UiPalette.TextOutline;

@@ -62,18 +62,9 @@ public sealed class ClanCreateTab : ClanPopupTab, IClanEmblemSettable
     }
 
     /// <summary>Writes the cleaned texts back into the fields; a form is valid with a name left.</summary>
-    public bool IsInputsValid()
-    {
-        var name = ClanTextRules.CleanName(NameInputField?.Text);
-        if (NameInputField != null)
-            NameInputField.SetTextWithoutNotify(name);
-        if (DescriptionInputField != null)
-            DescriptionInputField.SetTextWithoutNotify(ClanTextRules.CleanDescription(DescriptionInputField.Text));
-        return name.Length > 0;
-    }
+    public bool IsInputsValid() => ClanForm.CleanInputs(NameInputField, DescriptionInputField);
 
-    public Dictionary<string, int> GetRequirements() =>
-        ClanLevelChoices.Requirements(MinLevelDropdown?.Options.ElementAtOrDefault(MinLevelDropdown.Value)?.Text, clanMinLevel);
+    public Dictionary<string, int> GetRequirements() => ClanForm.Requirements(MinLevelDropdown, clanMinLevel);
 
     public bool GetJoinMethod() => InvitationOnlyToggle?.IsOn == true;
 
@@ -119,7 +110,7 @@ public sealed class ClanCreateTab : ClanPopupTab, IClanEmblemSettable
         popupManager.Hide(nameof(ClanLoadPopup));
     }
 
-    public void EditEmblem() => ClanEmblemEditing.Open(popupManager, this, ClanEmblem?.Emblem);
+    public void EditEmblem() => ClanEmblemEditPopup.Open(popupManager, this, ClanEmblem?.Emblem);
 
     public void SetEmblem(ClanEmblemData emblem) => ClanEmblem?.SetEmblem(emblem);
 

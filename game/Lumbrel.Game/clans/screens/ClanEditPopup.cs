@@ -90,17 +90,9 @@ public sealed class ClanEditPopup : BasePopup, IClanEmblemSettable
         }
     }
 
-    public bool IsInputsValid()
-    {
-        var name = ClanTextRules.CleanName(NameInputField?.Text);
-        NameInputField?.SetTextWithoutNotify(name);
-        if (DescriptionInputField != null)
-            DescriptionInputField.SetTextWithoutNotify(ClanTextRules.CleanDescription(DescriptionInputField.Text));
-        return name.Length > 0;
-    }
+    public bool IsInputsValid() => ClanForm.CleanInputs(NameInputField, DescriptionInputField);
 
-    public Dictionary<string, int> GetRequirements() =>
-        ClanLevelChoices.Requirements(MinLevelDropdown?.Options.ElementAtOrDefault(MinLevelDropdown.Value)?.Text, clanMinLevel);
+    public Dictionary<string, int> GetRequirements() => ClanForm.Requirements(MinLevelDropdown, clanMinLevel);
 
     public bool GetJoinMethod() => InvitationOnlyToggle?.IsOn == true;
 
@@ -215,7 +207,7 @@ public sealed class ClanEditPopup : BasePopup, IClanEmblemSettable
     public void EditEmblem()
     {
         if (PopupManager != null)
-            ClanEmblemEditing.Open(PopupManager, this, ClanEmblem?.Emblem);
+            ClanEmblemEditPopup.Open(PopupManager, this, ClanEmblem?.Emblem);
     }
 
     public void SetEmblem(ClanEmblemData emblem) => ClanEmblem?.SetEmblem(emblem);

@@ -20,26 +20,88 @@ public sealed class ClanEmblem : Behaviour
         Color.FromBytes(40, 24, 58),
     ];
 
+    private static readonly Color PlainDisc = Color.FromBytes(236, 226, 212);
+
     private static readonly string[] Icons = ["★", "♥", "♦", "♣", "♠", "☀", "☂", "♪", "✿", "☕", "⚑", "✦"];
 
     public Image? Background;
     public Image? Frame;
     public Text? Icon;
 
+    /// <summary>The emblem drawn: the view's own copy, so neither the caller's later changes nor the view's reach the other.</summary>
     public ClanEmblemData Emblem { get; private set; } = ClanEmblemData.CreateDefault();
 
     public void SetEmblem(ClanEmblemData emblem)
     {
-        Emblem = emblem;
-        if (Background != null)
-            Background.Color = Backgrounds[(emblem.GetEmblemPartSafe(ClanEmblemData.Part.Background) - 1) % Backgrounds.Length];
-        if (Frame != null)
-            Frame.Color = Frames[(emblem.GetEmblemPartSafe(ClanEmblemData.Part.Frame) - 1) % Frames.Length];
-        if (Icon != null)
-            Icon.Value = Icons[(emblem.GetEmblemPartSafe(ClanEmblemData.Part.Icon) - 1) % Icons.Length];
+        Emblem = new ClanEmblemData(emblem.Serialize());
+        Refresh();
     }
 
     public void SetEmblem(ClanData clan) => SetEmblem(clan.GetEmblem<ClanEmblemData>());
+
+    public ClanEmblemData GetEmblemData() => new(Emblem.Serialize());
+
+    /// <summary>Changes one layer of the drawn emblem.</summary>
+    public void SetPart(ClanEmblemData.Part part, int number)
+    {
+        Emblem.SetEmblemPart(part, number);
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        if (Background != null)
+            Background.Color = BackgroundColor(Emblem.GetEmblemPartSafe(ClanEmblemData.Part.Background));
+        if (Frame != null)
+            Frame.Color = FrameColor(Emblem.GetEmblemPartSafe(ClanEmblemData.Part.Frame));
+        if (Icon != null)
+        {
+            Icon.Value = IconGlyph(Emblem.GetEmblemPartSafe(ClanEmblemData.Part.Icon));
+            SetIconPosition(Emblem.GetEmblemPartSafe(ClanEmblemData.Part.Frame));
+        }
+    }
+
+    /// <summary>Draws one layer's picture alone on a plain disc, as the emblem editor's choices show it.</summary>
+    public void ShowPartOnly(ClanEmblemData.Part part, int number)
+    {
+        Emblem.SetEmblemPart(part, number);
+        if (Background != null)
+            Background.Color = part == ClanEmblemData.Part.Background ? BackgroundColor(number) : PlainDisc;
+        if (Frame != null)
+            Frame.Color = part == ClanEmblemData.Part.Frame ? FrameColor(number) : part == ClanEmblemData.Part.Background ? BackgroundColor(number) : PlainDisc;
+        if (Icon != null)
+        {
+            Icon.GameObject.SetActive(part == ClanEmblemData.Part.Icon);
+            Icon.Value = IconGlyph(number);
+            Icon.Color = ClanScreenParts.Ink;
+            if (Icon.RectTransform != null)
+                Icon.RectTransform.AnchoredPosition = Vector2.Zero;
+        }
+    }
+
+    /// <summary>Some frames sit lower or higher on the emblem; the icon follows them, in units of a 100-unit emblem.</summary>
+    public void SetIconPosition(int frame)
+    {
+        if (Icon?.RectTransform is not { } icon || RectTransform is not { } emblem)
+            return;
+        icon.AnchoredPosition = new Vector2(0f, IconLift(frame) * emblem.Size.Y / 100f);
+    }
+
+    /// <summary>How far the icon moves on a frame.</summary>
+    public static float IconLift(int frame) => frame switch
+    {
+        1 => -9.5f,
+        6 => 3f,
+        8 => 7.5f,
+        9 => -7.5f,
+        _ => 0f,
+    };
+
+    public static Color BackgroundColor(int number) => Backgrounds[(Math.Max(number, 1) - 1) % Backgrounds.Length];
+
+    public static Color FrameColor(int number) => Frames[(Math.Max(number, 1) - 1) % Frames.Length];
+
+    public static string IconGlyph(int number) => Icons[(Math.Max(number, 1) - 1) % Icons.Length];
 
     public static ClanEmblem Build(Transform parent, string name, Vector2 anchor, Vector2 position, float size)
     {
@@ -55,6 +117,7 @@ public sealed class ClanEmblem : Behaviour
         icon.GameObject.AddComponent<Outline>().EffectColor = UiPalette.TextOutline;
         var emblem = frame.GameObject.AddComponent<ClanEmblem>();
         (emblem.Background, emblem.Frame, emblem.Icon) = (background, frame, icon);
+        emblem.Refresh();
         return emblem;
     }
 }

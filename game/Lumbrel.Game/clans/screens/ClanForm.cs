@@ -41,6 +41,19 @@ public sealed record ClanForm(InputField Name, InputField Description, Dropdown 
         form = new ClanForm(name, description, dropdown, toggle, edit, emblem, hint);
     }
 
+    /// <summary>Writes the cleaned texts back into the fields; a form is valid with a name left.</summary>
+    public static bool CleanInputs(InputField? name, InputField? description)
+    {
+        var cleaned = ClanTextRules.CleanName(name?.Text);
+        name?.SetTextWithoutNotify(cleaned);
+        description?.SetTextWithoutNotify(ClanTextRules.CleanDescription(description.Text));
+        return cleaned.Length > 0;
+    }
+
+    /// <summary>The level requirement of the chosen option.</summary>
+    public static Dictionary<string, int> Requirements(Dropdown? minLevel, int clanMinLevel) =>
+        ClanLevelChoices.Requirements(minLevel?.Options.ElementAtOrDefault(minLevel.Value)?.Text, clanMinLevel);
+
     private static void Caption(Transform parent, string name, string key, Vector2 position, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var text = ClanScreenParts.Text(parent, name, key, 26, ClanScreenParts.SoftInk, bold: true, alignment);

@@ -3,10 +3,8 @@ using Lumbrel.Backend.Client;
 using Lumbrel.Backend.ClanService;
 using Lumbrel.Backend.Wrappers;
 using Lumbrel.Engine.Injection;
-using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Match3.Hud;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.Social;
@@ -18,41 +16,31 @@ namespace Lumbrel.Clans.Screens;
 /// Offers one suitable clan after a won level on chosen levels, to join with one tap. Closed by its button it leads to
 /// the enter screen and points at the clan button.
 /// </summary>
-public sealed class ClanRecommendationPopup : BasePopup
+public sealed class ClanRecommendationPopup : ClanOfferPopup
 {
     public const int QueuePriority = 4;
     public const int AllowedLastSocialActivityTime = 172800;
     public const int AllowedLastActivityTime = 604800;
 
-    [Inject] private SignalBus signalBus = null!;
     [Inject] private DataManager dataManager = null!;
     [Inject] private ClanManager clanManager = null!;
     [Inject] private ClanErrorHandler clanErrorHandler = null!;
     [Inject] private UserManager userManager = null!;
     [Inject] private ClanMessageManager clanMessageManager = null!;
-    [Inject] private LocalizationManager localizationManager = null!;
     [Inject] private TutorialManager tutorialManager = null!;
 
-    public Button? JoinButton;
-    public Button? CloseButton;
-    public Text? EarnText;
     public Text? ClanName;
     public Text? MembersCount;
     public GameObject? ClanJoinItem;
     public ClanEmblem? ClanEmblem;
 
     private ClanData? clanData;
-    private bool showArrow;
 
     public ClanData? Clan => clanData;
 
     protected override void Start()
     {
-        if (EarnText != null)
-            EarnText.Value = ClanJoinPopup.RewardText(localizationManager);
-        JoinButton?.OnClick.AddListener(Join);
-        CloseButton?.OnClick.AddListener(CloseWithArrow);
-        signalBus.TryFire(HudDisplaySignal.CreateHideAll(nameof(ClanRecommendationPopup)));
+        StartOffer();
         ClanJoinItem?.SetActive(false);
         JoinButton?.GameObject.SetActive(false);
         var requirements = new Dictionary<string, object?> { [ClanLevelChoices.LevelRequirement] = ClanPlayer.Level(dataManager) };
@@ -92,7 +80,7 @@ public sealed class ClanRecommendationPopup : BasePopup
     }
 
     /// <summary>Joins the offered clan; a player without a chosen name names itself first. The search already required the player's level.</summary>
-    public void Join()
+    public override void Join()
     {
         if (ClanPlayer.NeedsName(dataManager))
         {
@@ -142,20 +130,11 @@ public sealed class ClanRecommendationPopup : BasePopup
             ["ClanManagerIsOfflineReady"] = clanManager.IsOfflineReady,
         }, 0, 202);
 
-    public void CloseWithArrow()
+    public override void CloseWithArrow()
     {
-        showArrow = true;
         var popups = PopupManager;
-        Close();
+        CloseAndPoint();
         popups?.Show(new PopupData(nameof(ClanEnterPopup)));
-    }
-
-    public override void OnClose()
-    {
-        base.OnClose();
-        signalBus.TryFire(HudDisplaySignal.CreateShowAll(nameof(ClanRecommendationPopup)));
-        if (showArrow)
-            FindObjectOfType<ClanButton>()?.ShowArrow(ClanButton.ArrowSeconds);
     }
 
     public static GameObject BuildTemplate()
@@ -174,11 +153,7 @@ public sealed class ClanRecommendationPopup : BasePopup
         var message = ClanScreenParts.Text(window.Transform, "Message", "ui.popup.clanjoin.message", 26, ClanScreenParts.SoftInk);
         message.WrapMode = TextWrapMode.Wrap;
         message.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2(0f, -40f), new Vector2(520f, 90f));
-        popup.EarnText = ClanScreenParts.Plain(window.Transform, "EarnText", 30, UiPalette.TitleBrown, bold: true);
-        popup.EarnText.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 175f), new Vector2(520f, 50f));
-        popup.JoinButton = ClanScreenParts.Button(window.Transform, "JoinButton", "ui.popup.clanjoin.join", UiPalette.ConfirmGreen, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(300f, 96f), 32);
-        popup.CloseButton = UiSettingsTemplates.CloseButton(window);
-        PopupAnimations.AddTo(root, "Window");
+        BuildOfferButtons(root, window, popup);
         return root;
     }
 }

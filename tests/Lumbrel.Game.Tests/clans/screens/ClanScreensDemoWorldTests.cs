@@ -119,6 +119,82 @@ public sealed class ClanScreensDemoWorldTests : IAsyncLifetime
     }
 
     [Fact]
+    public void The_emblem_editor_hands_back_only_a_finished_pick_and_the_founded_clan_carries_it()
+    {
+        using var flow = Play("emblem");
+        var loop = flow.Scenario.Loop;
+        var popups = flow.Resolve<PopupManager>();
+        var tab = GameFlow.Find<ClanCreateTab>()!;
+        var editor = popups.GetActivePopup<ClanEmblemEditPopup>()!;
+        var picked = ClanEmblemData.Create(ClansDemo.EmblemPick(ClanEmblemData.Part.Background), ClansDemo.EmblemPick(ClanEmblemData.Part.Frame), ClansDemo.EmblemPick(ClanEmblemData.Part.Icon));
+        var before = tab.ClanEmblem!.Emblem.Serialize();
+
+        // Every row holds its layer's pictures with the picked one alone switched on; the form is untouched so far.
+        Assert.Equal([12, 9, 12], editor.Scrollers.Select(row => row.Items.Count));
+        Assert.All(editor.Scrollers, row => Assert.Equal([ClansDemo.EmblemPick(row.Part)], row.Items.Where(item => item.Toggle!.IsOn).Select(item => item.Id)));
+        Assert.Equal(picked.Serialize(), editor.ClanEmblem!.Emblem.Serialize());
+        Assert.Equal(before, tab.ClanEmblem.Emblem.Serialize());
+
+        editor.FinishButton!.OnClick.Invoke();
+        BackendHarness.Pump(loop, "the editor closed", () => popups.GetActivePopup<ClanEmblemEditPopup>() == null);
+        Assert.Equal(picked.Serialize(), tab.ClanEmblem.Emblem.Serialize());
+
+        // Reopened, it starts from the form's emblem; closing it after a change hands back nothing.
+        tab.EditEmblemButton!.OnClick.Invoke();
+        BackendHarness.Pump(loop, "the editor again", () => popups.GetActivePopup<ClanEmblemEditPopup>() is { Scrollers: [{ Items.Count: > 1 }, ..] });
+        editor = popups.GetActivePopup<ClanEmblemEditPopup>()!;
+        var icons = editor.Scrollers.Single(row => row.Part == ClanEmblemData.Part.Icon);
+        Assert.True(icons.Items[ClansDemo.EmblemPick(ClanEmblemData.Part.Icon) - 1].Toggle!.IsOn);
+        icons.Items[6].Toggle!.IsOn = true;
+        editor.CloseButton!.OnClick.Invoke();
+        BackendHarness.Pump(loop, "the editor closed unfinished", () => popups.GetActivePopup<ClanEmblemEditPopup>() == null);
+        Assert.Equal(picked.Serialize(), tab.ClanEmblem.Emblem.Serialize());
+
+        // Only the icon changed: the form gets all three layers back.
+        tab.EditEmblemButton.OnClick.Invoke();
+        BackendHarness.Pump(loop, "the editor a third time", () => popups.GetActivePopup<ClanEmblemEditPopup>() is { Scrollers: [{ Items.Count: > 1 }, ..] });
+        editor = popups.GetActivePopup<ClanEmblemEditPopup>()!;
+        editor.Scrollers.Single(row => row.Part == ClanEmblemData.Part.Icon).Items[6].Toggle!.IsOn = true;
+        editor.Finish();
+        var final = ClanEmblemData.Create(ClansDemo.EmblemPick(ClanEmblemData.Part.Background), ClansDemo.EmblemPick(ClanEmblemData.Part.Frame), 7);
+        Assert.Equal(final.Serialize(), tab.ClanEmblem.Emblem.Serialize());
+
+        tab.CreateButton!.OnClick.Invoke();
+        var clans = flow.Resolve<ClanManager>();
+        BackendHarness.Pump(loop, "the clan founded", () => clans.HasClan(), 20000);
+        Assert.Equal(final.Serialize(), clans.GetActiveClanInfo()!.GetEmblem<ClanEmblemData>().Serialize());
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void Reporting_a_line_while_the_server_takes_no_reports_sends_support_a_ticket_about_it_and_mutes_the_sender()
+    {
+        using var flow = Play("report");
+        var loop = flow.Scenario.Loop;
+        var popups = flow.Resolve<PopupManager>();
+        var zendesk = flow.Resolve<Lumbrel.Social.ZendeskManager>();
+        var blocks = flow.Resolve<UserBlockManager>();
+        var line = GameFlow.Find<ClanChatTab>()!.ChatContextItem!.Item!;
+        var sender = line.MessageInfo!.senderId;
+        var text = ((Lumbrel.PlayerData.Messages.VantryClanChatMessage)line.MessageInfo.Message!).Text;
+        Assert.False(flow.Resolve<ClanReportManager>().IsClanChatsReportingEnabled);
+        Assert.False(blocks.IsBlocked(sender));
+
+        var form = popups.GetActivePopup<Lumbrel.Social.SupportTicketPopup>()!;
+        form.MessageInput!.Text = "This line is not kind.";
+        form.SendButton!.OnClick.Invoke();
+        BackendHarness.Pump(loop, "the sender muted", () => blocks.IsBlocked(sender), 20000);
+
+        var ticket = Assert.Single(harness.Server.SupportTickets());
+        var report = ticket!["fields"]![Lumbrel.Social.ZendeskTicketKeys.REPORT.ToString(System.Globalization.CultureInfo.InvariantCulture)]!.GetValue<string>();
+        Assert.Equal(string.Join("\n", "Clan Id: " + flow.Resolve<ClanManager>().ActiveClanID, "Clan Name: " + ClansDemo.DemoClan, "User Id: " + sender,
+            "User Name: " + line.GetName(), "Message Id: " + line.MessageInfo.MessageId, "Message Text: " + text), report);
+        Assert.False(zendesk.IsCustomFieldSet(Lumbrel.Social.ZendeskTicketKeys.REPORT));
+        Assert.False(line.IsShown);
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
     public void Peeking_at_the_demo_clan_lists_its_members_without_help_points_or_actions()
     {
         using var flow = Play("peek");
