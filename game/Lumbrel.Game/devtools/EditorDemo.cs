@@ -12,7 +12,8 @@ namespace Lumbrel.Devtools;
 
 /// <summary>
 /// For a developer to watch the level editor: from the map, the settings' editors button, the editors' screen, the
-/// level editor with a full board painted ("board"), then its validation list ("validation") or a play-test ("play").
+/// level editor with a full board painted ("board"), then its validation list ("validation"), a play-test ("play"),
+/// or one of its panels ("server", "login", "prediction").
 /// The player must be staff on the backend (LUMBREL_STAFF_USERS).
 /// </summary>
 public static class EditorDemo
@@ -50,6 +51,11 @@ public static class EditorDemo
         {
             yield return DemoStep.Act("play-test the level", () => editor!.StartMatch3());
             yield return DemoScenarios.BoardReady();
+        }
+        if (argument is "server" or "login" or "prediction")
+        {
+            foreach (var step in EditorPanelsDemo.Steps(argument, () => editor!))
+                yield return step;
         }
         yield return DemoStep.Pause("a look", 0.5f);
     }

@@ -9,10 +9,6 @@ namespace Lumbrel.Editor;
 /// <summary>The editor's buttons: the palette picks the pen's tool, the level buttons make, check, play and store the level.</summary>
 public sealed class EditorControls : Behaviour
 {
-    /// <summary>The content server's fields of a record the Save button stores.</summary>
-    public const string SaveType = "Test";
-    public const string SaveDifficulty = "NormalLevel";
-
     [Inject] private SignalBus signalBus = null!;
 
     public EditorLevelManager? Manager;
@@ -72,21 +68,11 @@ public sealed class EditorControls : Behaviour
         Refresh();
     }
 
-    /// <summary>Stores the level under its level number (1 for a new one), as the signed-in editor.</summary>
-    public void Save()
-    {
-        var level = Manager!.GetLevel();
-        var levelNo = Math.Max(1, level?.LevelNo ?? 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var owner = EditorLogin.Load()?.Name ?? Backend.Cms.ContentServerSettings.Current.EditorName ?? string.Empty;
-        Manager.SaveNow(levelNo, level?.Type ?? SaveType, level?.Group ?? string.Empty, level?.Owner ?? owner, level?.Difficulty ?? SaveDifficulty);
-    }
+    /// <summary>Stores the level through the content-server panel.</summary>
+    public void Save() => Manager!.SaveNow();
 
-    /// <summary>Opens the stored record of the current level again from the server.</summary>
-    public void Reload()
-    {
-        if (Manager!.GetLevel() is { Id: > 0 } level)
-            Manager.LoadFromServer(level.Id);
-    }
+    /// <summary>Reopens the last play-tested level.</summary>
+    public void Reload() => Manager!.New();
 
     protected override void LateUpdate()
     {

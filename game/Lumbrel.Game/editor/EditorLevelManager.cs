@@ -1,4 +1,3 @@
-using System.Globalization;
 using Lumbrel.Backend.Cms;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.UI;
@@ -47,7 +46,8 @@ public sealed class EditorLevelManager : Behaviour
     /// <summary>True while the puzzle scene plays the edited level.</summary>
     public bool IsPlayTesting { get; private set; }
 
-    public string? LastServerError { get; private set; }
+    /// <summary>The content-server panel the level buttons open.</summary>
+    public Server.ServerLoadPanel? ServerLoadPanel;
 
     protected override void Awake() => Validation = new TargetValidationService(Board);
 
@@ -242,66 +242,21 @@ public sealed class EditorLevelManager : Behaviour
         return client;
     }
 
-    /// <summary>
-    /// Stores the edited level: a new record when it was never stored, else an update of a copy that becomes the
-    /// current record only once the server took it. A level that fails validation is not stored.
-    /// </summary>
-    public void SaveNow(string levelNo, string type, string group, string owner, string difficulty, Action<Level>? done = null)
+    /// <summary>Opens the content-server panel with the current level, or with nothing before the first.</summary>
+    public void OpenServerPanel()
     {
-        LastServerError = null;
-        if (!Validate().Result)
-        {
-            LastServerError = "The level is not valid.";
-            return;
-        }
-        if (CreateClient() is not { } client)
-        {
-            ShowServerError("No content server is set (" + ContentServerSettings.AddressVariable + ", HTTPS).");
-            return;
-        }
-        var data = GenerateLevel();
-        var current = GetLevel();
-        if (current == null || current.Id < 1)
-        {
-            client.Create(levelNo, type, group, owner, difficulty, data.moveLimit, data.moveLimit, data.moveLimit, data.moveLimit, data, stored =>
-            {
-                SetLevel(stored);
-                ShowMessage("Saved: " + stored.Id.ToString(CultureInfo.InvariantCulture) + "\n");
-                done?.Invoke(stored);
-            }, ShowServerError);
-            return;
-        }
-        var copy = current.Copy();
-        copy.Data = data;
-        copy.MoveLimitA = copy.MoveLimitB = copy.MoveLimitC = copy.MoveLimitD = data.moveLimit;
-        client.Update(copy.Id, copy, stored =>
-        {
-            SetLevel(stored);
-            ShowMessage("Updated: " + stored.Id.ToString(CultureInfo.InvariantCulture) + "\n");
-            done?.Invoke(stored);
-        }, ShowServerError);
+        if (GetLevel() is { } level)
+            ServerLoadPanel!.Init(level);
+        else
+            ServerLoadPanel!.Init();
     }
 
-    /// <summary>Opens a stored record from the content server, widened by the editor's frame.</summary>
-    public void LoadFromServer(int id, Action<Level>? done = null)
+    /// <summary>A level never stored goes through the server panel, which creates its record; a stored one is saved or updated.</summary>
+    public void SaveNow()
     {
-        LastServerError = null;
-        if (CreateClient() is not { } client)
-        {
-            ShowServerError("No content server is set (" + ContentServerSettings.AddressVariable + ", HTTPS).");
-            return;
-        }
-        client.Read(id, level =>
-        {
-            New(level, true);
-            done?.Invoke(level);
-        }, ShowServerError);
-    }
-
-    private void ShowServerError(string? error)
-    {
-        LastServerError = string.IsNullOrEmpty(error) ? "The content server failed." : error;
-        ShowMessage(LastServerError + "\n");
+        OpenServerPanel();
+        if (GetLevel() is { Id: > 0 } level)
+            ServerLoadPanel!.SaveOrUpdate(level);
     }
 
     private void ShowMessage(string text)

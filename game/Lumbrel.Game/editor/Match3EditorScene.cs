@@ -82,6 +82,10 @@ public static class Match3EditorScene
         controller.GoalsText = UiBuilder.Label(canvas.Transform, "Goals", string.Empty, 22, Color.White);
         controller.GoalsText.RectTransform!.PlaceAt(new Vector2(0.5f, 0.905f), Vector2.Zero, new Vector2(700f, 40f));
 
+        var panels = Server.EditorPanelsBuilder.Build(canvas, manager);
+        panels.ServerButton = PlaceButton(canvas, "ServerButton", Server.EditorPanelsBuilder.ServerCaption, ActionColor, 3, 0.11f);
+        panels.LoginButton = PlaceButton(canvas, "LoginButton", Server.EditorPanelsBuilder.LoginCaption, ActionColor, 4, 0.11f);
+        panels.PredictionButton = PlaceButton(canvas, "PredictionButton", Server.EditorPanelsBuilder.PredictionCaption, ActionColor, 5, 0.11f);
         manager.MessageText = UiBuilder.Label(canvas.Transform, "Messages", string.Empty, 20, Color.White, TextAnchor.UpperLeft);
         manager.MessageText.RectTransform!.PlaceAt(new Vector2(0.5f, 0.04f), Vector2.Zero, new Vector2(690f, 100f));
         build.Finish();

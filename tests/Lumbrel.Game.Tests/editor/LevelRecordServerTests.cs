@@ -1,12 +1,10 @@
 using System.Security.Cryptography;
-using System.Text.Json.Nodes;
 using Lumbrel.Backend.Cms;
 using Lumbrel.Backend.Transport;
 using Lumbrel.Editor;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle.Models;
-using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Game.Tests.Editor;
 
@@ -98,57 +96,6 @@ public sealed class LevelRecordServerTests : IAsyncLifetime
         var answer = Call<Level>((ok, fail) => client.Read(5, ok, fail));
 
         Assert.Equal((null, "level locked"), (answer.Value, answer.Error));
-    }
-
-    [Fact]
-    public void The_editor_saves_a_new_level_updates_it_and_loads_it_back_identically()
-    {
-        var loop = harness.Scenario.Loop;
-        ContentServerSettings.Use(loop, new ContentServerSettings { BaseAddress = harness.Server.ContentAddress!.ToString().TrimEnd('/'), EditorName = Editor, EditorPassword = password });
-        var manager = new GameObject("Editor").AddComponent<EditorLevelManager>();
-        harness.Scenario.Frames(1);
-        global::Lumbrel.Devtools.EditorDemo.PaintFullBoard(manager);
-        manager.Settings.targets.Clear();
-        manager.Settings.targets.Add(new TargetData { type = TargetType.Color1, goal = 5 });
-        manager.Settings.targets.Add(new TargetData { type = TargetType.Gnome, goal = 1 });
-        manager.Settings.targets.Add(new TargetData { type = TargetType.Cupcake, goal = 4 });
-
-        Level? stored = null;
-        manager.SaveNow("3", "Test", "g", Editor, "NormalLevel", level => stored = level);
-        harness.Pump("the stored level", () => stored != null || manager.LastServerError != null);
-        Assert.Null(manager.LastServerError);
-        var firstId = stored!.Id;
-        manager.Settings.moveLimit = 31;
-        stored = null;
-        manager.SaveNow("3", "Test", "g", Editor, "NormalLevel", level => stored = level);
-        harness.Pump("the updated level", () => stored != null || manager.LastServerError != null);
-        var edited = EditorJson.Serialize(manager.GenerateLevel());
-        Level? loaded = null;
-        manager.LoadFromServer(firstId, level => loaded = level);
-        harness.Pump("the loaded level", () => loaded != null || manager.LastServerError != null);
-
-        Assert.Equal((firstId, 31), (stored!.Id, stored.MoveLimitA));
-        Assert.Equal(edited, EditorJson.Serialize(manager.GenerateLevel()));
-    }
-
-    [Fact]
-    public void An_update_the_server_refuses_leaves_the_current_level_as_it_was()
-    {
-        var loop = harness.Scenario.Loop;
-        ContentServerSettings.Use(loop, new ContentServerSettings { BaseAddress = harness.Server.ContentAddress!.ToString().TrimEnd('/'), EditorName = Editor, EditorPassword = password });
-        var manager = new GameObject("Editor").AddComponent<EditorLevelManager>();
-        harness.Scenario.Frames(1);
-        var level = LevelLayouts.NewLevel(LevelLayouts.Plain(4, 4, true));
-        level.Id = 77;
-        manager.New(level, false);
-        var before = EditorJson.Serialize(manager.GetLevel());
-        manager.Settings.moveLimit = 12;
-
-        manager.SaveNow("1", "Test", "", Editor, "", _ => { });
-        harness.Pump("the refusal", () => manager.LastServerError != null);
-
-        Assert.Contains("not-found", manager.LastServerError);
-        Assert.Equal(before, EditorJson.Serialize(manager.GetLevel()));
     }
 
     private CmsLevelEditorClient Client()

@@ -18,11 +18,21 @@ internal static class AgentLevelRun
         public bool Won => State == BoardState.Complete;
     }
 
-    public static Result Play(LevelSession session, string agent, int level, int seed, int maxFrames = 120000)
+    /// <summary>Plays the shipped level, or the given level data (a generated level) when there is one.</summary>
+    public static Result Play(LevelSession session, string agent, int level, int seed, int maxFrames = 120000, Lumbrel.Match3.Level.LevelData? data = null)
     {
         RandomRange.Seed(seed);
-        session.Levels.SetLevel(level);
-        session.StartNextLevel();
+        if (data == null)
+        {
+            session.Levels.SetLevel(level);
+            session.StartNextLevel();
+        }
+        else
+        {
+            session.Levels.ClearAll();
+            session.Levels.PrepareLevel(data, Lumbrel.Match3.Level.TestLevelGenerator.EntryFor(data, Lumbrel.Match3.Level.LevelType.Master));
+            session.Levels.InitAll(session.Levels.currentLevel!);
+        }
         if (BoardManager.Instance!.IsMultipleBoard())
         {
             var panned = false;
