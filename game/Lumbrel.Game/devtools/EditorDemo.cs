@@ -5,6 +5,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Block;
 using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.UI;
 
@@ -13,7 +14,10 @@ namespace Lumbrel.Devtools;
 /// <summary>
 /// For a developer to watch the level editor: from the map, the settings' editors button, the editors' screen, the
 /// level editor with a full board painted ("board"), then its validation list ("validation"), a play-test ("play"),
-/// or one of its panels ("server", "login", "prediction").
+/// or one of its panels: the content-server panel ("server"), its login ("login"), the prediction panel
+/// ("prediction"), a spawn pattern ("pattern"), the drop set ("dropset"), tutorial steps ("tutorial"), the question
+/// before a new board ("prompt"), the new-level panel ("newlevel"), the board areas of a grid of boards ("areas") or
+/// the night colours ("night").
 /// The player must be staff on the backend (LUMBREL_STAFF_USERS).
 /// </summary>
 public static class EditorDemo
@@ -45,6 +49,8 @@ public static class EditorDemo
         yield return new DemoStep("the level editor", () => (editor = EngineObject.FindObjectOfType<EditorLevelManager>()) != null, StartFrames);
         yield return DemoStep.Act("paint a full board", () => PaintFullBoard(editor!));
         yield return DemoStep.Pause("a look at the board", 0.5f);
+        if (PanelSights.Contains(argument))
+            yield return DemoStep.Act("open the " + argument + " panel", () => ShowPanel(EngineObject.FindObjectOfType<EditorControls>()!, argument));
         if (argument is "validation" or "play")
             yield return DemoStep.Act("validate the level", () => editor!.Validate());
         if (argument == "play")
@@ -58,6 +64,52 @@ public static class EditorDemo
                 yield return step;
         }
         yield return DemoStep.Pause("a look", 0.5f);
+    }
+
+    private static readonly string[] PanelSights = ["pattern", "dropset", "tutorial", "prompt", "newlevel", "areas", "night"];
+
+    /// <summary>Opens one of the editor's panels with something in it to look at.</summary>
+    private static void ShowPanel(EditorControls controls, string sight)
+    {
+        var panels = controls.Panels!;
+        var editor = controls.Manager!;
+        switch (sight)
+        {
+            case "pattern":
+                panels.PointerButtons.Single(static b => b.PointerType == PointerType.SpawnPattern).Click();
+                panels.Pattern.Open(editor.Board.GetSquare(2, 8)!);
+                panels.Pattern.SetData(new SpawnPatternData
+                {
+                    isGenerator = true,
+                    type = SpawnPatternType.Shuffle,
+                    patternItems = [new() { dropType = DropType.Color1 }, new() { dropType = DropType.Color2, obstacleType = ObstacleType.Ice1 }, new() { dropType = DropType.Color5 }],
+                });
+                panels.Pattern.Store();
+                break;
+            case "dropset":
+                panels.DropSets.GameObject.SetActive(true);
+                break;
+            case "tutorial":
+                panels.Tutorial.Open();
+                panels.Tutorial.AddDataItem();
+                panels.Tutorial.InputGroup!.Key!.Text = "tutorial.level1.swap";
+                panels.Tutorial.AddDataItem();
+                panels.Tutorial.InputGroup.AddPosition(new TutorialPositionData(3, 4));
+                break;
+            case "prompt":
+                controls.NewPromt();
+                break;
+            case "newlevel":
+                panels.NewLevel.Open();
+                break;
+            case "areas":
+                editor.NewMultiple(4, 4, 2, true, true, true, 1);
+                panels.Areas.Open();
+                break;
+            case "night":
+                panels.Night.toggle!.IsOn = true;
+                break;
+        }
     }
 
     /// <summary>A 9 x 9 board of every colour with ice, boxes, honey, a gnome and a cupcake block.</summary>

@@ -26,6 +26,12 @@ public sealed class BoardView : Behaviour
 
     public EditorLevelManager? Manager;
 
+    /// <summary>The pattern editor a press opens on a spawn point in the pattern pointer mode.</summary>
+    public SpawnPattern? PatternEditor;
+
+    /// <summary>The rectangle of the rectangle pointer mode.</summary>
+    public SelectionManager? Selection;
+
     /// <summary>The side of the square area the board is drawn in.</summary>
     public float AreaSize = 680f;
 
@@ -51,7 +57,20 @@ public sealed class BoardView : Behaviour
 
     public void PaintAt(int x, int y)
     {
-        if (Manager?.Tools.ActiveTool is not { } tool)
+        if (Manager == null || !Manager.Tools.IsOn)
+            return;
+        if (Manager.Tools.PointerType == PointerType.SpawnPattern)
+        {
+            if (Manager.Board.GetSquare(x, y) is { IsSpawn: true } spawn)
+                PatternEditor?.Open(spawn);
+            return;
+        }
+        if (Manager.Tools.PointerType == PointerType.Rectangle)
+        {
+            Selection?.Begin(x, y);
+            return;
+        }
+        if (Manager.Tools.ActiveTool is not { } tool)
             return;
         if (tool.Kind == ToolKind.Clone)
         {
@@ -60,6 +79,15 @@ public sealed class BoardView : Behaviour
         }
         cloneCorners.Clear();
         LastRefusal = SquarePainter.Paint(Manager.Board, tool, x, y);
+    }
+
+    /// <summary>The pointer moved onto a square with the button held: the pen paints, the rectangle stretches.</summary>
+    public void DragOver(int x, int y)
+    {
+        if (Manager?.Tools.PointerType == PointerType.Rectangle)
+            Selection?.Extend(x, y);
+        else if (Manager?.Tools.PointerType == PointerType.Pen)
+            PaintAt(x, y);
     }
 
     /// <summary>The corners picked by the clone tool so far.</summary>
@@ -109,7 +137,10 @@ public sealed class BoardView : Behaviour
     private void Rebuild(Board board)
     {
         foreach (var child in Transform.Children.ToArray())
-            Destroy(child.GameObject);
+        {
+            if (child.GameObject.GetComponent<EditorSquareView>() != null)
+                Destroy(child.GameObject);
+        }
         cells = new EditorSquareView[board.Width, board.Height];
         if (board.Width == 0 || board.Height == 0)
             return;
@@ -143,7 +174,7 @@ public sealed class BoardView : Behaviour
             return;
         }
         var drop = square.Data.drop?.dropType ?? DropType.None;
-        cell.Background!.Color = DropColors.TryGetValue(drop, out var colour) ? colour : Playable;
+        cell.Background!.Color = ColorOf(drop);
         var text = new StringBuilder();
         if (square.Gnome != null)
             text.Append('G');
@@ -153,11 +184,16 @@ public sealed class BoardView : Behaviour
             text.Append(Short(obstacle.obstacleType));
         if (square.Data.spawn)
             text.Append('^');
+        if (square.Data.spawn && square.Data.spawnPattern != null)
+            text.Append(SpawnPattern.GetShortName(square.Data.spawnPattern));
         cell.Label!.Value = text.ToString();
     }
 
+    /// <summary>The colour a piece kind is drawn in; the playable square's colour for none.</summary>
+    public static Color ColorOf(DropType drop) => DropColors.TryGetValue(drop, out var colour) ? colour : Playable;
+
     /// <summary>The first letters of an obstacle's name and its level digit, as a square's short label.</summary>
-    private static string Short(ObstacleType type)
+    public static string Short(ObstacleType type)
     {
         var name = type.ToString();
         var digit = name.LastOrDefault(char.IsAsciiDigit);

@@ -12,6 +12,9 @@ public sealed class EditorControls : Behaviour
     [Inject] private SignalBus signalBus = null!;
 
     public EditorLevelManager? Manager;
+
+    /// <summary>The panels over the board; the New button asks through their prompt and opens the new-level panel.</summary>
+    public EditorPanelsBuilder.EditorPanels? Panels;
     public List<(Button Button, EditorTool Tool)> Palette = new();
     public Button? EraseButton;
     public Button? NewButton;
@@ -35,10 +38,11 @@ public sealed class EditorControls : Behaviour
 
     protected override void Start()
     {
-        foreach (var (button, tool) in Palette)
-            button.OnClick.AddListener(() => Select(tool));
+        // A button selects the tool it holds at the press: the property controls may have changed it.
+        foreach (var (button, _) in Palette)
+            button.OnClick.AddListener(() => Select(Palette.Find(p => p.Button == button).Tool));
         EraseButton?.OnClick.AddListener(ToggleErase);
-        NewButton?.OnClick.AddListener(() => Manager!.New(Match3EditorScene.NewLevelSize, Match3EditorScene.NewLevelSize, true));
+        NewButton?.OnClick.AddListener(NewPromt);
         MultiButton?.OnClick.AddListener(() => Manager!.NewMultiple(4, 4, 2, true, true, false, 1));
         RandomButton?.OnClick.AddListener(() => Manager!.NewRandom());
         TestButton?.OnClick.AddListener(() => Manager!.NewTestLevel());
@@ -54,6 +58,15 @@ public sealed class EditorControls : Behaviour
         if (Palette.Count > 0)
             Select(Palette[0].Tool);
         signalBus.TryFire(new SceneReadySignal());
+    }
+
+    /// <summary>Asks before a new board; without the panels a plain filled board at once.</summary>
+    public void NewPromt()
+    {
+        if (Panels != null)
+            EditorPanelsBuilder.NewPromt(Panels);
+        else
+            Manager!.New(Match3EditorScene.NewLevelSize, Match3EditorScene.NewLevelSize, true);
     }
 
     public void Select(EditorTool tool)

@@ -33,6 +33,9 @@ public sealed class EditorLevelManager : Behaviour
 
     public Board Board { get; } = new();
 
+    /// <summary>The side panels that hold part of the level (drop set, tutorial steps, board areas).</summary>
+    public List<ILevelDataPanel> Panels { get; } = new();
+
     public ToolManager Tools { get; } = new();
 
     public TargetValidationService Validation { get; private set; } = null!;
@@ -127,6 +130,8 @@ public sealed class EditorLevelManager : Behaviour
         settings.moveLimit = level.MoveLimitA;
         // Limits belong to the level being loaded: one stored without them starts with none, never the last level's.
         settings.limitData = data.limitData ?? new LimitData();
+        foreach (var panel in Panels)
+            panel.SetData(settings);
         Board.SetSquares(data.squares);
         Board.SetElements(data);
         LastValidation = null;
@@ -149,6 +154,8 @@ public sealed class EditorLevelManager : Behaviour
             tutorialMaxLevel = settings.tutorialMaxLevel,
             boardAreas = EditorJson.Clone(settings.boardAreas),
         };
+        foreach (var panel in Panels)
+            panel.GetData(data);
         Board.GetLevelLists(data);
         return data;
     }

@@ -11,6 +11,9 @@ public static class EditorPalette
     /// <summary>Cupcakes a painted cupcake block holds.</summary>
     public const int CupcakeAmount = 4;
 
+    /// <summary>The translation key of a tool's button caption.</summary>
+    public static string CaptionKey(string caption) => "editor.tool." + caption.ToLowerInvariant();
+
     public static IReadOnlyList<(string Caption, EditorTool Tool)> Tools { get; } =
     [
         ("Square", EditorTool.SquareTool(SquareType.Base)),

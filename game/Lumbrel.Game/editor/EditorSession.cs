@@ -15,5 +15,11 @@ public sealed class EditorSession
     /// <summary>The next start shows <see cref="Level"/>.</summary>
     public bool IsLoadStaticData { get; set; }
 
+    /// <summary>The spawn pattern copied last, shared by every square's pattern; none until the first copy.</summary>
+    public Match3.Level.SpawnPatternData? CopiedPattern { get; set; }
+
+    /// <summary>While on, a newly opened empty pattern takes the copied one.</summary>
+    public bool IsPasteActive { get; set; }
+
     public static EditorSession Current => EngineLoop.Current.GetShared<EditorSession>();
 }

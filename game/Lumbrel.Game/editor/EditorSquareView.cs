@@ -17,7 +17,7 @@ public sealed class EditorSquareView : Behaviour, IPointerDownHandler, IPointerE
 
     public void OnPointerEnter(PointerEventData eventData)
     {
-        if (Input.GetMouseButton(0))
-            View?.PaintAt(X, Y);
+        if (Input.GetMouseButton(0) || Input.GetMouseButton(1))
+            View?.DragOver(X, Y);
     }
 }

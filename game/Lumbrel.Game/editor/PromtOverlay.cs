@@ -2,10 +2,15 @@ using Lumbrel.Engine.UI;
 
 namespace Lumbrel.Editor;
 
-/// <summary>The editor's one modal message: a text and up to three buttons. A click runs its action; only Ok closes by itself.</summary>
+/// <summary>
+/// The editor's one modal message: a text and up to three buttons. A click runs its action; only Ok closes by
+/// itself. The board's tools are off while it shows.
+/// </summary>
 public sealed class PromtOverlay : Behaviour
 {
     public const string OkText = "Ok";
+
+    public EditorLevelManager? Manager;
 
     public Text? Text;
     public List<Button> Buttons = new();
@@ -64,5 +69,11 @@ public sealed class PromtOverlay : Behaviour
         return SetButtonColors(PromtOverlayButtonColor.Green, PromtOverlayButtonColor.LightBlue, PromtOverlayButtonColor.LightBlue);
     }
 
+    public bool IsOpen => GameObject.ActiveSelf;
+
     public void Close() => GameObject.SetActive(false);
+
+    protected override void OnEnable() => Manager?.Tools.TurnOff();
+
+    protected override void OnDisable() => Manager?.Tools.TurnOn();
 }

@@ -12,6 +12,19 @@ public sealed class ToolManager
 
     public event Action<EditorTool?>? ToolChanged;
 
+    /// <summary>What a press on the board does.</summary>
+    public PointerType PointerType { get; set; } = PointerType.Pen;
+
+    private int turnedOff;
+
+    /// <summary>False while a panel covers the board: presses on squares do nothing.</summary>
+    public bool IsOn => turnedOff == 0;
+
+    /// <summary>Switches the tools off; each call is matched by one <see cref="TurnOn"/>.</summary>
+    public void TurnOff() => turnedOff++;
+
+    public void TurnOn() => turnedOff = Math.Max(0, turnedOff - 1);
+
     public void Select(EditorTool tool)
     {
         CurrentTool = tool;

@@ -117,7 +117,7 @@ public sealed class EditorLevelManagerTests
     /// The level with its members in name order, its lists by position (the editor stores them row by row) and
     /// without squares of type None, which mean what an absent square means.
     /// </summary>
-    private static JsonNode Normalised(JsonNode level)
+    internal static JsonNode Normalised(JsonNode level)
     {
         var copy = level.DeepClone();
         copy["squares"] = new JsonArray(copy["squares"]!.AsArray().Where(static s => (int)s!["squareType"]! != 0).Select(static s => s!.DeepClone()).ToArray());

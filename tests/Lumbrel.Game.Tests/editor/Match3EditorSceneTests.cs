@@ -42,6 +42,8 @@ public sealed class Match3EditorSceneTests : IAsyncLifetime
         var view = GameFlow.Find<BoardView>()!;
 
         Tap(flow, controls.NewButton!);
+        Tap(flow, controls.Panels!.Prompt.Buttons[0]);
+        Tap(flow, controls.Panels.NewLevel.CreateNormalButton!);
         Tap(flow, controls.Palette.Single(static p => p.Tool.Name == nameof(ObstacleType.Box1)).Button);
         flow.Input.Tap(Center(view.GetCell(2, 3)!));
         flow.Scenario.Frames(2);

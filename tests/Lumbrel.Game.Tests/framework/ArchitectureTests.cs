@@ -109,6 +109,7 @@ public sealed class ArchitectureTests
         new("editor", "playerdata", "the editor signs in a staff player and writes levels in the stored JSON form"),
         new("editor", "backend", "levels are kept on the content server"),
         new("editor", "match3", "the editor paints and play-tests the board's own level model"),
+        new("editor", "ui", "the editor's captions are translation keys shown through the UI toolkit's localized labels"),
         new("playerdata", "economy", Untangle + "the record converters name the exchange data; the data types belong in the economy's contracts"),
         new("playerdata", "framework/guards", Untangle + "the data choice quits the game through the guards' quit helper"),
         new("playerdata", "social", Untangle + "the data choice popup reuses the social selection types"),

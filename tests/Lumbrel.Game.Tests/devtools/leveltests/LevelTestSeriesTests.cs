@@ -45,6 +45,8 @@ public sealed class LevelTestSeriesTests : IAsyncLifetime
         var editor = OpenEditor(flow);
         var controls = GameFlow.Find<EditorControls>()!;
         Tap(flow, controls.NewButton!);
+        Tap(flow, controls.Panels!.Prompt.Buttons[0]);
+        Tap(flow, controls.Panels.NewLevel.CreateNormalButton!);
         Tap(flow, controls.MovesButton!);
         Tap(flow, controls.GoalAmountButton!);
         var entry = GameFlow.Find<LevelTestEditorEntry>()!;

@@ -4,11 +4,11 @@ using Lumbrel.Engine.UI;
 namespace Lumbrel.Editor.Server;
 
 /// <summary>Builds the editor's prompt, content-server panel, login panel and prediction panel over its canvas, hidden until opened.</summary>
-public static class EditorPanelsBuilder
+public static class ServerPanelsBuilder
 {
-    public const string ServerCaption = "Server";
-    public const string LoginCaption = "Login";
-    public const string PredictionCaption = "Predict";
+    public const string ServerCaption = "editor.button.server";
+    public const string LoginCaption = "editor.button.login";
+    public const string PredictionCaption = "editor.button.predict";
 
     private const int FontSize = 20;
     private static readonly Color Sheet = Color.FromBytes(28, 32, 40);
@@ -30,6 +30,7 @@ public static class EditorPanelsBuilder
         var server = BuildServerPanel(canvas.Transform, manager);
         var login = BuildLoginPanel(canvas.Transform, server);
         var promt = BuildPromt(canvas.Transform);
+        promt.Manager = manager;
         server.Promt = promt;
         manager.ServerLoadPanel = server;
         var buttons = canvas.GameObject.AddComponent<EditorPanelButtons>();

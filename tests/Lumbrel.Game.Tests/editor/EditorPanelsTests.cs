@@ -1,0 +1,339 @@
+using System.Security.Cryptography;
+using System.Text.Json.Nodes;
+using Lumbrel.Backend.Transport;
+using Lumbrel.Editor;
+using Lumbrel.Engine.Input;
+using Lumbrel.Engine.Preferences;
+using Lumbrel.Engine.UI;
+using Lumbrel.Game.Tests.Backend.Support;
+using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Match3.Block;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Obstacle.Models;
+
+namespace Lumbrel.Game.Tests.Editor;
+
+/// <summary>The level editor's panels and view controls, used by taps, keys and the wheel in the editor scene.</summary>
+[Collection(BackendClockCollection.Name)]
+public sealed class EditorPanelsTests : IAsyncLifetime
+{
+    private const string Editor = "level-designer";
+
+    private readonly string password = Convert.ToHexString(RandomNumberGenerator.GetBytes(12));
+    private BackendHarness harness = null!;
+
+    public async Task InitializeAsync()
+    {
+        harness = await BackendHarness.StartAsync(contentServer: true, staffUsers: ["1"]);
+        harness.Server.AddContentEditor(Editor, password);
+        PlatformHttp.PinCertificate(harness.Server.ContentCertificate!);
+    }
+
+    public async Task DisposeAsync() => await harness.DisposeAsync();
+
+    [Fact]
+    public void A_spawn_point_keeps_the_pattern_painted_in_its_cells_and_the_paste_lock_hands_it_to_an_empty_one()
+    {
+        using var flow = StaffGame.OnTheMap(harness, Editor, password);
+        var (editor, controls, panels) = OpenEditor(flow);
+        NewNormalLevel(flow, controls, panels);
+        var view = GameFlow.Find<BoardView>()!;
+        var pattern = panels.Pattern;
+
+        // In the pen mode a press on a spawn point paints; in the pattern mode it opens its pattern, elsewhere nothing.
+        Tap(flow, Pointer(panels, PointerType.SpawnPattern));
+        TapCell(flow, view, 0, 4);
+        Assert.False(pattern.GameObject.ActiveSelf);
+        TapCell(flow, view, 0, 8);
+        Assert.True(pattern.GameObject.ActiveSelf);
+        Assert.Same(editor.Board.GetSquare(0, 8), pattern.Square);
+
+        // Cells 0 and 2 painted, the gap left out; a piece and an obstacle of one cell make one item.
+        Tap(flow, Tool(controls, nameof(DropType.Color1)));
+        Tap(flow, pattern.Cells[0]);
+        Tap(flow, Tool(controls, nameof(DropType.Color5)));
+        Tap(flow, pattern.Cells[2]);
+        Tap(flow, Tool(controls, nameof(ObstacleType.Ice1)));
+        Tap(flow, pattern.Cells[2]);
+        Tap(flow, Tool(controls, nameof(ObstacleType.Box1)));
+        Tap(flow, pattern.Cells[4]);
+        Tap(flow, controls.EraseButton!);
+        Tap(flow, pattern.Cells[4]);
+        Tap(flow, pattern.GeneratorToggle!);
+        Tap(flow, pattern.ImmediateToggle!);
+        Tap(flow, pattern.Dropdown!);
+
+        var stored = editor.GenerateLevel().squares.Single(static s => s.x == 0 && s.y == 8).spawnPattern!;
+        Assert.Equal([(DropType.Color1, ObstacleType.None), (DropType.Color5, ObstacleType.Ice1)], stored.patternItems.Select(static i => (i.dropType, i.obstacleType)));
+        Assert.Equal((SpawnPatternType.Shuffle, true, true), (stored.type, stored.isGenerator, stored.isImmediateSpawnAvailable));
+        Assert.EndsWith("^G-I", view.GetCell(0, 8)!.Label!.Value);
+
+        // The paste lock copies at once; an empty spawn point opened next shows the copy closed up.
+        Tap(flow, pattern.PasteLockToggle!);
+        TapCell(flow, view, 3, 8);
+        Assert.Equal([DropType.Color1, DropType.Color5, DropType.None], pattern.Cells.Take(3).Select(static c => c.Drop));
+        Assert.Equal(2, editor.GenerateLevel().squares.Single(static s => s.x == 3 && s.y == 8).spawnPattern!.patternItems.Count);
+
+        // Digit keys choose the pointer mode; the pen mode closes the pattern editor.
+        flow.Input.PressKey(Key.Alpha1);
+        Assert.Equal(PointerType.Pen, editor.Tools.PointerType);
+        Assert.False(pattern.GameObject.ActiveSelf);
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void The_drop_set_shows_shares_of_the_weights_and_the_view_controls_follow_keys_wheel_and_night_toggle()
+    {
+        using var flow = StaffGame.OnTheMap(harness, Editor, password);
+        var (editor, controls, panels) = OpenEditor(flow);
+        NewNormalLevel(flow, controls, panels);
+        var rows = panels.DropSets.Rows;
+
+        Tap(flow, panels.DropSetButton);
+        Assert.Equal(["20%", "20%", "20%", "20%", "20%", "0%"], rows.Select(static r => r.RealText!.Value));
+        Assert.Equal(Color.Black, rows[5].Image!.Color);
+
+        // Typed into the last row: 250 is held at 100, and every share follows.
+        Type(flow, rows[5].Input!, "\b250");
+        Assert.Equal("100", rows[5].Input!.Text);
+        Assert.All(rows, static r => Assert.Equal("16%", r.RealText!.Value));
+        Assert.Equal([100f, 100f, 100f, 100f, 100f, 100f], editor.GenerateLevel().dropSet.dropProbabilities);
+
+        // A digit typed into a field, or pressed with Alt, leaves the pointer mode alone.
+        Type(flow, rows[0].Input!, "2");
+        Assert.Equal(PointerType.Pen, editor.Tools.PointerType);
+        Tap(flow, panels.DropSets.CloseButton!);
+        flow.Input.KeyDown(Key.LeftAlt);
+        flow.Input.PressKey(Key.Alpha3);
+        flow.Input.KeyUp(Key.LeftAlt);
+        flow.Input.Frame();
+        Assert.Equal(PointerType.Pen, editor.Tools.PointerType);
+        flow.Input.PressKey(Key.Alpha3);
+        Assert.Equal(PointerType.SpawnPattern, editor.Tools.PointerType);
+
+        // The wheel zooms the board between 0.4 and 1.
+        var board = GameFlow.Find<BoardView>()!;
+        foreach (var (steps, expected) in new[] { (-30f, 0.7f), (50f, 1f), (-100f, 0.4f) })
+        {
+            flow.Input.Scroll(StaffGame.Center(board), new Vector2(0f, steps));
+            flow.Input.Frame();
+            Assert.Equal(expected, board.Transform.LocalScale.X, 3);
+        }
+
+        // The cupcake amount goes into the cupcake tool for the blocks painted next: any number, 8 for unreadable text, Alt with a digit.
+        flow.Input.PressKey(Key.Alpha1);
+        var field = panels.CupcakeAmount.InputField!;
+        foreach (var (typed, expected) in new[] { ("\b25", 25), ("x", 8) })
+        {
+            Type(flow, field, typed);
+            Assert.Equal(expected, ToolOf(controls, nameof(BlockType.CupcakeBlock)).Amount);
+        }
+        Tap(flow, Tool(controls, nameof(BlockType.CupcakeBlock)));
+        TapCell(flow, board, 2, 2);
+        Assert.Equal(8, editor.Board.GetSquare(2, 2)!.Block!.itemAmount);
+        foreach (var tool in new[] { nameof(DropType.Color1), nameof(BlockType.CupcakeBlock) })
+        {
+            Tap(flow, Tool(controls, tool));
+            flow.Input.KeyDown(Key.LeftAlt);
+            flow.Input.KeyDown(Key.Alpha7);
+            flow.Input.Frame();
+            flow.Input.KeyUp(Key.Alpha7);
+            flow.Input.KeyUp(Key.LeftAlt);
+            flow.Input.Frame();
+        }
+        Assert.Equal(("7", 7), (field.Text, editor.Tools.CurrentTool!.Amount));
+
+        Assert.False(panels.Night.IsNight);
+        Tap(flow, panels.Night.toggle!);
+        Assert.Equal((true, 1), (panels.Night.IsNight, Preferences.GetInt(EditorNightModeSwitcher.NightModeKey)));
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void A_rectangle_dragged_over_the_board_paints_every_square_under_it_and_one_square_paints_nothing()
+    {
+        using var flow = StaffGame.OnTheMap(harness, Editor, password);
+        var (editor, controls, panels) = OpenEditor(flow);
+        NewNormalLevel(flow, controls, panels);
+        var view = GameFlow.Find<BoardView>()!;
+        Tap(flow, Tool(controls, nameof(ObstacleType.Box1)));
+        Tap(flow, Pointer(panels, PointerType.Rectangle));
+
+        Drag(flow, view, (5, 2), (2, 4));
+        Tap(flow, view.GetCell(7, 7)!);
+        Assert.False(view.Selection!.IsDragging);
+        var boxed = editor.Board.AllSquares().Where(static s => s.Data?.obstacles.Count > 0).Select(static s => (s.X, s.Y)).Order().ToList();
+        Assert.Equal([.. from x in Enumerable.Range(2, 4) from y in Enumerable.Range(2, 3) select (x, y)], boxed);
+
+        // While erasing, the rectangle takes the tool's rubber.
+        Tap(flow, controls.EraseButton!);
+        Drag(flow, view, (2, 2), (3, 3));
+        Assert.Equal(8, editor.Board.AllSquares().Count(static s => s.Data?.obstacles.Count > 0));
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void Tutorial_steps_are_added_edited_reordered_and_deleted_and_the_level_takes_them_in_list_order()
+    {
+        using var flow = StaffGame.OnTheMap(harness, Editor, password);
+        var (editor, controls, panels) = OpenEditor(flow);
+        NewNormalLevel(flow, controls, panels);
+        var tutorial = panels.Tutorial;
+        var group = tutorial.InputGroup!;
+
+        Tap(flow, panels.TutorialButton);
+        Assert.False(editor.Tools.IsOn);
+        Tap(flow, tutorial.AddDataButton!);
+        Assert.True(group.GameObject.ActiveSelf);
+        Assert.Equal(("None", "200", "0"), (group.Dropdown!.CaptionText!.Value, group.Angle!.Text, group.PrimaryX!.Text));
+        Assert.Equal("New Tutorial Step", Rows(tutorial)[0].NameLabel!.Value);
+
+        Type(flow, group.Key!, "tutorial.one");
+        Type(flow, group.PrimaryX, "\b5x");
+        Tap(flow, group.AddPositionButton!);
+        Tap(flow, tutorial.AddDataButton!);
+        Assert.Equal("tutorial.one", Rows(tutorial)[0].NameLabel!.Value);
+        Tap(flow, tutorial.AddDataButton!);
+        Type(flow, group.Key!, "tutorial.three");
+        Tap(flow, group.Dropdown);
+        Tap(flow, Rows(tutorial)[2].UpButton!);
+        Tap(flow, Rows(tutorial)[1].UpButton!);
+        Type(flow, tutorial.MaxLevelInputField!, "\b7");
+        Tap(flow, tutorial.CloseButton!);
+        Assert.True(editor.Tools.IsOn);
+
+        var level = editor.GenerateLevel();
+        Assert.Equal(["tutorial.three", "tutorial.one", string.Empty], level.tutorials.Select(static t => t.bubbleTranslationKey));
+        Assert.Equal((TutorialType.Swap, 0, 1), (level.tutorials[0].tutorialType, level.tutorials[1].primaryPosition.x, level.tutorials[1].positions.Count));
+        Assert.Equal(7, level.tutorialMaxLevel);
+
+        // Deleting a row leaves no step selected and hides the step editor.
+        Tap(flow, panels.TutorialButton);
+        Tap(flow, Rows(tutorial)[1].SelectButton!);
+        Tap(flow, Rows(tutorial)[0].DestoryButton!);
+        Assert.Null(tutorial.SelectedItem);
+        Assert.False(group.GameObject.ActiveSelf);
+        Assert.Equal(["tutorial.one", string.Empty], editor.GenerateLevel().tutorials.Select(static t => t.bubbleTranslationKey));
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void A_new_board_is_asked_for_first_and_a_grid_of_boards_comes_back_through_the_area_table()
+    {
+        using var flow = StaffGame.OnTheMap(harness, Editor, password);
+        var (editor, controls, panels) = OpenEditor(flow);
+        NewNormalLevel(flow, controls, panels);
+        var before = EditorJson.Serialize(editor.GenerateLevel());
+
+        Tap(flow, controls.NewButton!);
+        Assert.Equal(EditorPanelsBuilder.NewLevelQuestion, panels.Prompt.Text!.Value);
+        Tap(flow, panels.Prompt.Buttons[1]);
+        Assert.False(panels.Prompt.IsOpen);
+        Assert.False(panels.NewLevel.GameObject.ActiveSelf);
+        Assert.Equal(before, EditorJson.Serialize(editor.GenerateLevel()));
+
+        Tap(flow, controls.NewButton!);
+        Tap(flow, panels.Prompt.Buttons[0]);
+        var newLevel = panels.NewLevel;
+        (newLevel.WidthSlider!.Value, newLevel.HeightSlider!.Value, newLevel.AreaAmountSlider!.Value, newLevel.PaddingSlider!.Value) = (4f, 3f, 2f, 1f);
+        Assert.Equal("Multiple (G)\n <color=yellow>4x3</color><color=green>x2x2</color>", newLevel.CreateMultipleGridButtonText!.Value);
+        Assert.Equal(("Width 4", "Padding 1"), (newLevel.WidthSliderLabelText!.Value, newLevel.PaddingSliderLabelText!.Value));
+        Tap(flow, newLevel.CreateMultipleGridButton!);
+        Assert.False(newLevel.GameObject.ActiveSelf);
+
+        // Four boards in the table's four rows; a row switched off leaves the level.
+        Tap(flow, panels.AreaDefinitionButton);
+        var rows = panels.Areas.InputGroups;
+        Assert.All(rows, static r => Assert.True(r.EnableToggle!.IsOn));
+        Assert.Equal(["0", "0", "5", "5"], rows.Select(static r => r.StartX!.Text));
+        // Tab walks the table's fields and wraps from the last to the first.
+        Tap(flow, rows[3].EndY!);
+        flow.Input.PressKey(Key.Tab);
+        Assert.True(rows[0].StartX!.IsFocused);
+        flow.Input.PressKey(Key.Tab);
+        Assert.True(rows[0].StartY!.IsFocused);
+        Tap(flow, rows[3].EnableToggle!);
+        Type(flow, rows[2].EndY!, "\b\b");
+        Tap(flow, panels.Areas.CloseButton!);
+        var areas = editor.GenerateLevel().boardAreas;
+        Assert.Equal([0, 1, 2], areas.Select(static a => a.index));
+        Assert.Equal(0, areas[2].endY);
+
+        // A plain board has no areas: every row off, an empty list.
+        Tap(flow, controls.NewButton!);
+        Tap(flow, panels.Prompt.Buttons[0]);
+        Tap(flow, newLevel.CreateNormalButton!);
+        Assert.All(rows, static r => Assert.False(r.EnableToggle!.IsOn));
+        Assert.Empty(editor.GenerateLevel().boardAreas);
+        Assert.Equal((4, 3), (editor.GenerateLevel().width, editor.GenerateLevel().height));
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void Every_shipped_level_comes_back_the_same_through_the_panels_of_the_editor_scene()
+    {
+        using var flow = StaffGame.OnTheMap(harness, Editor, password);
+        var (editor, _, panels) = OpenEditor(flow);
+        var faults = new List<string>();
+        foreach (var file in EditorFixture.ShippedLevelFiles())
+        {
+            var text = File.ReadAllText(file);
+            var data = EditorJson.Deserialize<LevelData>(text)!;
+            editor.New(new Level { MoveLimitA = data.moveLimit, Data = data }, expandLevel: true);
+            var saved = EditorLevelManagerTests.Normalised(JsonNode.Parse(EditorJson.Serialize(editor.GenerateLevel()))!).ToJsonString();
+            if (saved != EditorLevelManagerTests.Normalised(JsonNode.Parse(text)!).ToJsonString())
+                faults.Add(Path.GetFileName(file));
+        }
+        Assert.Empty(faults);
+        Assert.Contains(editor.Panels, static panel => panel is TutorialDataEnteryPanel);
+        flow.Scenario.AssertNoFaults();
+    }
+
+    private static (EditorLevelManager Editor, EditorControls Controls, EditorPanelsBuilder.EditorPanels Panels) OpenEditor(GameFlow flow)
+    {
+        StaffGame.OpenFromEditors(flow, static screen => screen.Match3EditorButton);
+        flow.Scenario.WaitUntil("the level editor", () => GameFlow.Find<EditorControls>()?.NewButton?.GameObject.ActiveInHierarchy == true, 1200);
+        var controls = GameFlow.Find<EditorControls>()!;
+        return (GameFlow.Find<EditorLevelManager>()!, controls, controls.Panels!);
+    }
+
+    /// <summary>New, past the question, a plain filled 9 x 9 board with spawn points on its top row.</summary>
+    private static void NewNormalLevel(GameFlow flow, EditorControls controls, EditorPanelsBuilder.EditorPanels panels)
+    {
+        Tap(flow, controls.NewButton!);
+        Tap(flow, panels.Prompt.Buttons[0]);
+        Tap(flow, panels.NewLevel.CreateNormalButton!);
+    }
+
+    private static Button Pointer(EditorPanelsBuilder.EditorPanels panels, PointerType mode) => panels.PointerButtons.Single(b => b.PointerType == mode).GetButton();
+
+    private static Button Tool(EditorControls controls, string name) => controls.Palette.Single(p => p.Tool.Name == name).Button;
+
+    private static EditorTool ToolOf(EditorControls controls, string name) => controls.Palette.Single(p => p.Tool.Name == name).Tool;
+
+    private static List<TutorialDataItem> Rows(TutorialDataEnteryPanel panel) =>
+        panel.DataContent!.Children.Select(static c => c.GameObject.GetComponent<TutorialDataItem>()!).ToList();
+
+    private static void Drag(GameFlow flow, BoardView view, (int X, int Y) from, (int X, int Y) to)
+    {
+        flow.Input.Drag(StaffGame.Center(view.GetCell(from.X, from.Y)!), StaffGame.Center(view.GetCell(to.X, to.Y)!), steps: 12);
+        flow.Scenario.Frames(2);
+    }
+
+    private static void TapCell(GameFlow flow, BoardView view, int x, int y) => Tap(flow, view.GetCell(x, y)!);
+
+    private static void Tap(GameFlow flow, Component control)
+    {
+        flow.Input.Tap(StaffGame.Center(control));
+        flow.Scenario.Frames(2);
+    }
+
+    /// <summary>Taps a field and types into it; "\b" deletes a character.</summary>
+    private static void Type(GameFlow flow, InputField field, string text)
+    {
+        Tap(flow, field);
+        flow.Input.TypeText(text);
+        flow.Scenario.Frames(1);
+    }
+}
