@@ -12,6 +12,8 @@ DIFFICULTY = {"N": 0, "H": 1, "S": 2}
 # Moves added to the main board's: the loops take away 2, then 3, 4... moves.
 MOVE_MARGIN = 8
 FIRST_SOURCE = 3
+# Catalogue ids of their own: the tip levels have 8001 on.
+FIRST_ID = 9000
 
 
 def levels(main_levels):
@@ -31,7 +33,7 @@ def levels(main_levels):
 def level_info(number, level, targets):
     moves = level["moves"]
     return {
-        "id": 8000 + number, "levelNo": number, "type": FISH_TYPE, "owner": "lumbrel", "name": f"Fish {number}",
+        "id": FIRST_ID + number, "levelNo": number, "type": FISH_TYPE, "owner": "lumbrel", "name": f"Fish {number}",
         "group": "ABCD", "loadingHintId": 0, "status": 1, "updatedAt": 1766707200, "difficultyType": level["difficulty"],
         "moveLimitA": moves, "moveLimitB": moves, "moveLimitC": moves, "moveLimitD": moves,
         "targets": targets, "disabledBoosterTypes": [], "testGroup": 0,

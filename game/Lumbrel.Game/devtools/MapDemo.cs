@@ -35,7 +35,7 @@ public static class MapDemo
         return progress;
     }
 
-    private static DiContainer SceneContainer(Scene scene)
+    internal static DiContainer SceneContainer(Scene scene)
     {
         foreach (var root in scene.GetRootGameObjects())
         {
@@ -43,6 +43,15 @@ public static class MapDemo
                 return context.Container;
         }
         throw new InvalidOperationException("The map scene has no context.");
+    }
+
+    /// <summary>Skips and ends the story cutscene under way and hides its dialog.</summary>
+    internal static void PutStoryAway(CutsceneManager cutscenes)
+    {
+        cutscenes.SkipCutscene();
+        cutscenes.DestroyCutscene();
+        if (Lumbrel.Story.DialogWindow.Instance is { } dialog)
+            dialog.GameObject.SetActive(false);
     }
 
     private static IEnumerator CollectAgainAndAgain(Table table)
@@ -69,10 +78,7 @@ public static class MapDemo
         }
         var scene = SceneContainer(loader.GameObject.Scene!);
         var cutscenes = scene.Resolve<CutsceneManager>();
-        cutscenes.SkipCutscene();
-        cutscenes.DestroyCutscene();
-        if (Lumbrel.Story.DialogWindow.Instance is { } dialog)
-            dialog.GameObject.SetActive(false);
+        PutStoryAway(cutscenes);
         popups.ClearQueue();
         foreach (var open in popups.ActivePopups.ToArray())
             popups.Hide(open);

@@ -4,6 +4,10 @@ using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;
+using Lumbrel.Map.Areas;
+using Lumbrel.Map.Visits;
+using Lumbrel.Story;
+using Lumbrel.Story.Cutscenes;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
@@ -18,7 +22,8 @@ namespace Lumbrel.Devtools;
 /// now with some progress, and the option picks the sight: "orange", "drop" or "music" (the start popups),
 /// "orange-finish", "drop-finish" or "music-finish", "streak" (the streak on the play button), "tip" (the play button
 /// offering the tip level), "tip-level" (the tip level played from its popup), "success" (a won level's oranges counted into the
-/// success screen's bar) or "quit" (giving up a level that earned oranges).
+/// success screen's bar), "gift" (the same with a step reached, its gift in the step's place), "balloon" (the gold reward icon of the
+/// music event's area tapped), "tip-balloon" (a seated customer's tip balloon) or "quit" (giving up a level that earned oranges).
 /// </summary>
 public static class WeeklyEventDemo
 {
@@ -53,7 +58,22 @@ public static class WeeklyEventDemo
                 yield return new DemoStep("the tip level's board", () => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading(), StartFrames);
                 yield return DemoStep.Pause("a look at the board", 1f);
                 break;
+            case "balloon":
+                yield return DemoStep.Act("open the music event's popup", () => popups.Show(new PopupData(nameof(MusicEventPopup), nameof(MusicEventPopup), 100, null, false)));
+                yield return new DemoStep("the area's gold reward icon", () => RewardIcon(popups) != null, StartFrames);
+                yield return DemoStep.Pause("the popup to settle", 0.8f);
+                yield return DemoStep.Act("tap the reward icon", () => RewardIcon(popups)?.OnPointerClick(null!));
+                yield return DemoStep.Pause("the balloon to open", 0.5f);
+                break;
+            case "tip-balloon":
+                yield return DemoStep.Act("seat a pair of customers while the tip level waits", () => SeatCustomers(container));
+                yield return new DemoStep("a seated customer's tip balloon", () => TipBalloon.Active, StartFrames);
+                yield return DemoStep.Pause("the balloon over the customer", 1f);
+                break;
             case "success":
+            case "gift":
+                if (sight == "gift")
+                    yield return DemoStep.Act("bring the oranges next to a step", () => container.Resolve<InventoryManager>().SetValue(ExchangeType.Score, (int)ScoreType.Orange, GiftOranges));
                 yield return DemoStep.Act("enter a level", () => LoadingManager.Instance!.LoadMatch3Scene());
                 yield return new DemoStep("the board to take input", () => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading(), StartFrames);
                 yield return DemoStep.Act("make three power-ups and win", () =>
@@ -66,7 +86,7 @@ public static class WeeklyEventDemo
                 });
                 yield return new DemoStep("the success screen", () => popups.GetActivePopup<LevelSuccessPopup>() is { IsOpening: false }, StartFrames);
                 yield return DemoStep.Act("tap to collect", () => popups.GetActivePopup<LevelSuccessPopup>()?.OnPointerClick(null));
-                yield return DemoStep.Pause("the oranges counted into the bar", 0.6f);
+                yield return DemoStep.Pause("the oranges counted into the bar", sight == "gift" ? 1.2f : 0.6f);
                 break;
             case "quit":
                 yield return DemoStep.Act("enter a level", () => LoadingManager.Instance!.LoadMatch3Scene());
@@ -125,6 +145,31 @@ public static class WeeklyEventDemo
         inventory.SetValue(ExchangeType.Score, (int)ScoreType.Note, 30);
         CloseAll(popups);
     }
+
+    // The map past the first area with its tables set, and a pair of customers coming to them.
+    private static void SeatCustomers(DiContainer container)
+    {
+        var scene = MapDemo.SceneContainer(EngineLoop.Current.Scenes.ActiveScene!);
+        MapDemo.PutStoryAway(scene.Resolve<CutsceneManager>());
+        container.Resolve<ExtendedQuestManager>().ActiveAreaNo = TablesArea + 1;
+        scene.Resolve<AreaLoader>().ProcessMap([TablesTask]);
+        container.Resolve<TipManager>().State = TipState.WaitingActivation;
+        var visits = scene.Resolve<VisitManager>();
+        visits.DestroyAllVisits();
+        if (scene.Resolve<VisitDataManager>().VisitCollection.Visits.Find(static v => v.Name == PairVisit) is { } pair)
+            visits.StartVisit(pair, ExecutionMode.Normal);
+    }
+
+    private const int TablesArea = 1;
+    private const string TablesTask = "task121_post";
+    private const string PairVisit = "PairAtTables";
+
+    // One orange short of the shipped orange event's second step.
+    private const int GiftOranges = 24;
+
+    private static WeeklyEventInfoBalloonShower? RewardIcon(PopupManager popups) =>
+        popups.GetActivePopup<MusicEventPopup>()?.GameObject.GetComponentsInChildren<WeeklyEventInfoBalloonShower>(includeInactive: false)
+            .FirstOrDefault(static icon => icon.RewardType == WeeklyEventInfoBalloonShower.Gold);
 
     private static void CloseAll(PopupManager popups)
     {

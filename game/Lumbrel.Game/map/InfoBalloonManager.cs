@@ -21,11 +21,19 @@ public class InfoBalloonManager : Behaviour
         Down = 3,
     }
 
+    /// <summary>How the balloon's reward grid is laid out: one column of rows, the default, or one row.</summary>
+    public enum GridConstraint
+    {
+        FixedColumnCount = 0,
+        FixedRowCount = 1,
+    }
+
     public const float MovementLimit = 20f;
     public const int FrameWaitAfterCall = 5;
     public const float ScaleSeconds = 0.25f;
     public const int OverlaySortingOrder = 4000;
     private const float RowHeight = 64f;
+    private const float CellWidth = 200f;
 
     public RectTransform? InfoBalloon;
     public RectTransform? Rows;
@@ -37,6 +45,9 @@ public class InfoBalloonManager : Behaviour
 
     /// <summary>The rewards the open balloon lists; empty when closed.</summary>
     public IReadOnlyList<ExchangeData> Shown => shown;
+
+    /// <summary>The layout of the balloon last opened.</summary>
+    public GridConstraint Constraint { get; private set; }
 
     public bool IsOpen => InfoBalloon != null && InfoBalloon.GameObject.ActiveSelf && callerObject != null;
 
@@ -51,7 +62,11 @@ public class InfoBalloonManager : Behaviour
         Show(caller, null, rewards, position, direction, tailPivotPoint);
 
     /// <summary>Opens the balloon for the caller's icon, at its position, opening to the given side.</summary>
-    public void Show(GameObject caller, ExchangeData? mainReward, IReadOnlyList<ExchangeData> otherRewards, Vector3 position, Direction direction, float tailPivotPoint)
+    public void Show(GameObject caller, ExchangeData? mainReward, IReadOnlyList<ExchangeData> otherRewards, Vector3 position, Direction direction, float tailPivotPoint) =>
+        Show(caller, mainReward, otherRewards, position, direction, tailPivotPoint, GridConstraint.FixedColumnCount);
+
+    /// <summary>Opens the balloon with its rewards in one column or, with a fixed row count, in one row.</summary>
+    public void Show(GameObject caller, ExchangeData? mainReward, IReadOnlyList<ExchangeData> otherRewards, Vector3 position, Direction direction, float tailPivotPoint, GridConstraint constraint)
     {
         frameOfShowCalled = Time.FrameCount;
         callerObject = caller;
@@ -62,6 +77,7 @@ public class InfoBalloonManager : Behaviour
         shown.AddRange(otherRewards);
         var balloon = InfoBalloon!;
         Tweens.Kill(balloon.Transform, complete: true);
+        Constraint = constraint;
         Refresh(direction, tailPivotPoint);
         balloon.Transform.Position = position;
         balloon.GameObject.SetActive(true);
@@ -107,7 +123,10 @@ public class InfoBalloonManager : Behaviour
         for (var i = 0; i < shown.Count; i++)
         {
             var row = UiBuilder.Child(rows.Transform, "InfoBalloonItem");
-            row.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -RowHeight / 2f - i * RowHeight), new Vector2(200f, RowHeight));
+            if (Constraint == GridConstraint.FixedRowCount)
+                row.PlaceAt(new Vector2(0f, 0.5f), new Vector2(CellWidth / 2f + i * CellWidth, 0f), new Vector2(CellWidth, RowHeight));
+            else
+                row.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -RowHeight / 2f - i * RowHeight), new Vector2(CellWidth, RowHeight));
             var icon = UiBuilder.Add<Image>(row.Transform, "Image");
             icon.Sprite = RewardsAreaItem.Icon(shown[i]);
             icon.PreserveAspect = true;
@@ -117,7 +136,9 @@ public class InfoBalloonManager : Behaviour
             label.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(76f, 0f), new Vector2(-80f, 0f));
         }
         var balloon = InfoBalloon!;
-        balloon.SetSize(new Vector2(220f, 24f + shown.Count * RowHeight));
+        balloon.SetSize(Constraint == GridConstraint.FixedRowCount
+            ? new Vector2(24f + Math.Max(1, shown.Count) * CellWidth, 24f + RowHeight)
+            : new Vector2(24f + CellWidth, 24f + shown.Count * RowHeight));
         balloon.Pivot = direction switch
         {
             Direction.Left => new Vector2(1f, pivot),

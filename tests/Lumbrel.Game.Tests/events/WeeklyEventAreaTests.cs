@@ -34,6 +34,22 @@ public sealed class WeeklyEventAreaTests
     }
 
     [Theory]
+    // The drop and orange events' icons all stand for the last step's pack; the music medals for their own.
+    [InlineData(WeeklyEventType.DropEvent, WeeklyEventInfoBalloonShower.Bronze, "last")]
+    [InlineData(WeeklyEventType.OrangeEvent, WeeklyEventInfoBalloonShower.Gold, "last")]
+    [InlineData(WeeklyEventType.MusicEvent, WeeklyEventInfoBalloonShower.Gold, "gold")]
+    [InlineData(WeeklyEventType.MusicEvent, WeeklyEventInfoBalloonShower.Silver, "silver")]
+    [InlineData(WeeklyEventType.MusicEvent, WeeklyEventInfoBalloonShower.Bronze, "bronze")]
+    [InlineData(WeeklyEventType.MusicEvent, 7, "bronze")]
+    public void A_reward_icon_opens_the_balloon_with_the_pack_it_stands_for(WeeklyEventType type, int rewardType, string pack)
+    {
+        var info = new WeeklyEventInfo { bronzeRewardPackName = "bronze", silverRewardPackName = "silver", goldRewardPackName = "gold" };
+        info.rewards.Add(new WeeklyEventRewardInfo { rewardAt = 10, rewardPackName = "first" });
+        info.rewards.Add(new WeeklyEventRewardInfo { rewardAt = 50, rewardPackName = "last" });
+        Assert.Equal(pack, WeeklyEventInfoBalloonShower.PackName(info, type, rewardType));
+    }
+
+    [Theory]
     [InlineData(172801, TimeFormat.SingleChar, TimeSpanKey.Day)]
     [InlineData(172800, TimeFormat.Default, TimeSpanKey.Hour)]
     [InlineData(86401, TimeFormat.Default, TimeSpanKey.Hour)]

@@ -24,6 +24,9 @@ public sealed class WeeklyEventDemoTests
     [InlineData("quit", nameof(LevelQuitPopup))]
     [InlineData("streak", "")]
     [InlineData("success", nameof(LevelSuccessPopup))]
+    [InlineData("gift", nameof(LevelSuccessPopup))]
+    [InlineData("balloon", nameof(MusicEventPopup))]
+    [InlineData("tip-balloon", "")]
     public void The_weekly_scenario_shows_its_sight_without_faults(string sight, string popup)
     {
         using var flow = GameFlow.Shipped();
@@ -41,6 +44,32 @@ public sealed class WeeklyEventDemoTests
             Assert.Equal(LevelType.Tip, LevelManager.Instance!.currentLevel!.type);
         if (sight == "success")
             Assert.NotNull(popups.GetActivePopup<LevelSuccessPopup>()!.WeeklyRewardBar);
+        if (sight == "gift")
+        {
+            var success = popups.GetActivePopup<LevelSuccessPopup>()!;
+            var reward = success.WeeklyRewardBar!.GetCurrentRewardData()!;
+            Assert.True(success.WeeklyRewardBar.GoalReached());
+            Assert.Equal(("x" + reward.Value, false), (success.ReachedGift!.rewardTextLabel!.Value, success.WeeklyRewardBar.rewardObj!.ActiveSelf));
+            Assert.NotNull(success.ReachedGift.RewardImage!.Sprite);
+        }
+        if (sight == "balloon")
+        {
+            var weekly = ProjectContext.Instance.Container.Resolve<WeeklyEventManager>();
+            var gold = ProjectContext.Instance.Container.Resolve<Lumbrel.Economy.RewardPackManager>().Get(weekly.GetEventInfo(WeeklyEventType.MusicEvent)!.goldRewardPackName)!;
+            var balloon = ProjectContext.Instance.Container.Resolve<Lumbrel.Map.InfoBalloonManager>();
+            Assert.True(balloon.IsOpen);
+            Assert.Equal(gold.Rewards, balloon.Shown);
+        }
+        if (sight == "tip-balloon")
+        {
+            // The player's tap on the balloon opens the tip level's popup and activates the tip level.
+            var balloon = EngineObject.FindObjectOfType<TipBalloon>()!;
+            Assert.True(TipBalloon.Active);
+            flow.Input.Tap(balloon.Balloon!.WorldRect.Center);
+            flow.Scenario.WaitUntil("the tip level popup", () => popups.GetActivePopup<TipLevelPopup>() != null, 600);
+            Assert.False(TipBalloon.Active);
+            Assert.Equal(TipState.NotAvailable, ProjectContext.Instance.Container.Resolve<TipManager>().State);
+        }
         if (sight == "streak")
             Assert.NotNull(GameFlow.Find<Hud>()!.StreakOverlay);
     }

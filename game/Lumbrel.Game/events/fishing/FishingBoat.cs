@@ -65,8 +65,16 @@ public sealed class FishingBoat : Behaviour, IPointerDownHandler
     private bool subscribed;
     private bool arrived;
 
-    /// <summary>The boat of the last fishing scene started.</summary>
-    public static FishingBoat? Instance { get; private set; }
+    /// <summary>The boat of the last fishing scene started in the current engine loop.</summary>
+    public static FishingBoat? Instance
+    {
+        get => Engine.Loop.EngineLoop.CurrentOrNull?.FindShared<BoatSlot>()?.Boat;
+        private set
+        {
+            if (Engine.Loop.EngineLoop.CurrentOrNull is { } loop)
+                loop.GetShared<BoatSlot>().Boat = value;
+        }
+    }
 
     /// <summary>The boat is sailing to a float.</summary>
     public bool IsMoving { get; private set; }
@@ -243,6 +251,7 @@ public sealed class FishingBoat : Behaviour, IPointerDownHandler
         yield return new WaitForSeconds(0.25f);
         BoatAnimator?.SetBool("Move", false);
         TurnToTarget();
+        AnimateActiveStageItem();
         yield return new WaitForSeconds(1.5f);
         cameraController?.StopFollow();
         if (cameraController != null)
@@ -431,5 +440,10 @@ public sealed class FishingBoat : Behaviour, IPointerDownHandler
         Tweens.Kill(this);
         if (Instance == this)
             Instance = null;
+    }
+
+    private sealed class BoatSlot
+    {
+        public FishingBoat? Boat { get; set; }
     }
 }

@@ -52,7 +52,8 @@ public class TipManager : Manager, ITimerSubscriber
     /// <summary>Whether the player may be offered the tip level now, as the last check on the rhythm found.</summary>
     public bool IsEligibleForTipLevel => eligibleForTipLevel;
 
-    public TipState State { get; private set; } = TipState.NotAvailable;
+    /// <summary>The tip level's state; set from outside only by developer scenarios.</summary>
+    public TipState State { get; internal set; } = TipState.NotAvailable;
 
     public TipState GetState() => State;
 

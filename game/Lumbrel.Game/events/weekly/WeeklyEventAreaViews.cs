@@ -28,6 +28,45 @@ public static class WeeklyEventAreaViews
         Resources.RegisterTemplate(DropEventArea.TemplatePath, BuildDrop);
         Resources.RegisterTemplate(MusicEventArea.TemplatePath, BuildMusic);
         Resources.RegisterTemplate(WeeklyEventRewardBar.TemplatePath, BuildRewardBar);
+        Resources.RegisterTemplate(GiftChestPath, () => BuildGift(chest: true));
+        Resources.RegisterTemplate(GiftRibbonPath, () => BuildGift(chest: false));
+    }
+
+    public const string GiftChestPath = "Prefabs/Events/WeeklyEventGiftChest";
+    public const string GiftRibbonPath = "Prefabs/Events/WeeklyEventGiftRibbon";
+
+    /// <summary>The gift that takes a reached step's place on the success popup's bar: a chest for the top step, else a ribboned box.</summary>
+    public static GameObject BuildGift(bool chest)
+    {
+        var root = new GameObject(chest ? "GiftChest" : "GiftRibbon");
+        root.EnsureRectTransform().PlaceAt(Centre, Vector2.Zero, new Vector2(88f, 88f));
+        var box = root.AddComponent<Image>();
+        box.RaycastTarget = false;
+        if (chest)
+            box.Sprite = Chest();
+        else
+        {
+            (box.Color, box.Sprite, box.Type) = (Berry, ShapeArt.Panel, ImageType.Sliced);
+            var band = UiBuilder.Panel(box.Transform, "Ribbon", UiPalette.Gold, rounded: false);
+            band.RaycastTarget = false;
+            band.RectTransform!.Place(new Vector2(0.42f, 0f), new Vector2(0.58f, 1f), Centre, Vector2.Zero, Vector2.Zero);
+        }
+        var gift = box.GameObject.AddComponent<GiftBoxTask>();
+        gift.RewardImage = UiBuilder.Add<Image>(box.Transform, "RewardImage");
+        gift.RewardImage.PreserveAspect = true;
+        gift.RewardImage.RaycastTarget = false;
+        gift.RewardImage.RectTransform!.PlaceAt(Centre, new Vector2(0f, 6f), new Vector2(52f, 52f));
+        gift.rewardTextLabel = Number(box.Transform, "RewardText", 22);
+        gift.rewardTextLabel.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, -6f), new Vector2(90f, 28f));
+        gift.rewardTextLabel.GameObject.SetActive(false);
+        return box.GameObject;
+    }
+
+    // A reward icon that opens the reward balloon when tapped.
+    private static void OpensBalloon(GameObject icon, WeeklyEventType type, int rewardType)
+    {
+        var shower = icon.AddComponent<WeeklyEventInfoBalloonShower>();
+        (shower.EventType, shower.RewardType) = (type, rewardType);
     }
 
     public static GameObject BuildOrange()
@@ -49,6 +88,7 @@ public static class WeeklyEventAreaViews
         area.stageCompletion.RectTransform!.PlaceAt(Centre, new Vector2(20f, 50f), new Vector2(200f, 30f));
         var reward = Marker(root.Transform, "RewardObj", UiPalette.PopupCream, new Vector2(230f, 10f));
         area.rewardObj = reward.GameObject;
+        OpensBalloon(reward.GameObject, WeeklyEventType.OrangeEvent, WeeklyEventInfoBalloonShower.Gold);
         area.currentGoalReward = UiBuilder.Add<Image>(reward.Transform, "CurrentGoalReward");
         area.currentGoalReward.PreserveAspect = true;
         area.currentGoalReward.RectTransform!.Place(new Vector2(0.15f), new Vector2(0.85f), Centre, Vector2.Zero, Vector2.Zero);
@@ -58,6 +98,7 @@ public static class WeeklyEventAreaViews
         top.Sprite = Chest();
         top.GameObject.SetActive(false);
         area.topRewardObj = top.GameObject;
+        OpensBalloon(top.GameObject, WeeklyEventType.OrangeEvent, WeeklyEventInfoBalloonShower.Gold);
         area.rewardTick = TickMark(root.Transform, "RewardTick", new Vector2(230f, 10f));
         area.time = Time(root.Transform);
         return root;
@@ -75,7 +116,7 @@ public static class WeeklyEventAreaViews
         area.distance = 7f;
         var bottom = Bar(root.Transform, Berry, new Vector2(-150f, -20f), new Vector2(40f, 30f));
         area.bottomSlider = bottom.Slider;
-        Thresholds(root, area, Berry);
+        Thresholds(root, area, Berry, WeeklyEventType.DropEvent);
         return root;
     }
 
@@ -85,7 +126,7 @@ public static class WeeklyEventAreaViews
         var area = root.AddComponent<MusicEventArea>();
         var gramophone = UiBuilder.Label(root.Transform, "Gramophone", "♫", 64, Note, bold: true);
         gramophone.RectTransform!.PlaceAt(new Vector2(0f, 0.5f), new Vector2(60f, -10f), new Vector2(90f, 90f));
-        Thresholds(root, area, Note);
+        Thresholds(root, area, Note, WeeklyEventType.MusicEvent);
         return root;
     }
 
@@ -111,6 +152,8 @@ public static class WeeklyEventAreaViews
         bar.rewardImage.RectTransform!.Place(new Vector2(0.15f), new Vector2(0.85f), Centre, Vector2.Zero, Vector2.Zero);
         bar.rewardTextLabel = Number(reward.Transform, "RewardText", 20);
         bar.rewardTextLabel.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, -4f), new Vector2(90f, 26f));
+        var gift = reward.GameObject.AddComponent<GiftBoxTask>();
+        (gift.RewardImage, gift.rewardTextLabel) = (bar.rewardImage, bar.rewardTextLabel);
         var top = Marker(root.Transform, "TopRewardObj", Color.White, new Vector2(225f, 0f));
         top.Sprite = Chest();
         top.GameObject.SetActive(false);
@@ -119,7 +162,7 @@ public static class WeeklyEventAreaViews
     }
 
     // One bar up to gold with the three medals on it at their thresholds' places.
-    private static void Thresholds(GameObject root, ThresholdEventArea area, Color colour)
+    private static void Thresholds(GameObject root, ThresholdEventArea area, Color colour, WeeklyEventType type)
     {
         var (slider, _) = Bar(root.Transform, colour, new Vector2(40f, -20f), new Vector2(380f, 40f));
         area.slider = slider;
@@ -133,6 +176,7 @@ public static class WeeklyEventAreaViews
             var x = -90f + i * 130f;
             var marker = Marker(root.Transform, names[i] + "RewardObj", Medals[i], new Vector2(x + 60f, 55f));
             markers[i] = marker.GameObject;
+            OpensBalloon(marker.GameObject, type, i);
             ticks[i] = TickMark(root.Transform, names[i] + "Tick", new Vector2(x + 60f, 55f));
             amounts[i] = Number(marker.Transform, names[i] + "RewardAmountText", 24);
             amounts[i]!.RectTransform!.Place(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);

@@ -80,7 +80,12 @@ public sealed class WeeklyEventRewardBar : Behaviour
         if (rewardImage != null)
             rewardImage.Sprite = currentReward?.GetSprite();
         if (rewardTextLabel != null && currentReward != null)
-            rewardTextLabel.Value = "x" + currentReward.Value.ToString(CultureInfo.InvariantCulture);
+        {
+            if (rewardObj?.GetComponent<GiftBoxTask>() is { } gift)
+                gift.SetRewardText(currentReward);
+            else
+                rewardTextLabel.Value = "x" + currentReward.Value.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     /// <summary>Counts the score won since <see cref="Init"/> into the step, then calls back.</summary>

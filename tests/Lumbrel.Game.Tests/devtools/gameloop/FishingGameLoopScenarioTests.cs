@@ -12,7 +12,7 @@ namespace Lumbrel.Game.Tests.Events.Fishing;
 [Collection(GameLoopHarnessCollection.Name)]
 public sealed class FishingGameLoopScenarioTests
 {
-    [Theory(Skip = "In the whole suite the fishing level-enter popup now and then starts a main level instead of the fishing level; alone every case passes. The cause is not found yet.")]
+    [Theory]
     [InlineData(31, "fish.win", 3, 3, 1)]
     [InlineData(32, "fish.lose", 2, 4, 2)]
     [InlineData(33, "fish.loseAllLife", 0, 4, 1)]

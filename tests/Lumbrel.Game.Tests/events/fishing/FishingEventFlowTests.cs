@@ -18,7 +18,7 @@ namespace Lumbrel.Game.Tests.Events.Fishing;
 [Collection(BackendClockCollection.Name)]
 public sealed class FishingEventFlowTests : IDisposable
 {
-    private const int PlayerLevel = 20;
+    internal const int PlayerLevel = 20;
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "lumbrel-fishing-" + Guid.NewGuid().ToString("N"));
 
@@ -34,7 +34,7 @@ public sealed class FishingEventFlowTests : IDisposable
         game.Flow.Scenario.Loop.Scenes.ActiveScene?.Name == SceneNames.FishingEventScene && !game.Flow.Resolve<LoadingManager>().IsLoading();
 
     // Past the map's start-up popups (the fishing start popup among them), a tap on the map's fishing button.
-    private static void EnterFromTheMap(OfferFlow game)
+    internal static void EnterFromTheMap(OfferFlow game)
     {
         game.Flow.Scenario.WaitUntil("the map to settle", () => !game.Flow.IsLoaded(SceneNames.Preloader) && !game.Flow.Resolve<LoadingManager>().IsLoading(), 600);
         game.ClosePopups();
@@ -58,6 +58,8 @@ public sealed class FishingEventFlowTests : IDisposable
         Assert.Equal(1, FishingBoat.Instance!.activeLevel);
         Assert.True(FishingBoat.Instance.idle);
         Assert.Equal(1, enter.ShownLevelNo);
+        // The boat's arrival brings the float of the level to play alive, and only that one.
+        Assert.Single(EngineObject.FindObjectsOfType<FishingEventStageItem>(), static item => item.State == FishingEventStageItem.PassiveToSelected);
     }
 
     [Fact]

@@ -418,8 +418,29 @@ public sealed class LevelSuccessPopup : BasePopup
 
     private Action<Action>? BarFlight(WeeklyEventType type, ExchangeData? score) =>
         WeeklyRewardBar is { } bar && score != null && _weeklyEventManager.IsEventActive(type) && barType == type
-            ? done => bar.AddScore(done)
+            ? done => bar.AddScore(() =>
+            {
+                ShowReachedGift(bar);
+                done();
+            })
             : null;
+
+    /// <summary>The gift that takes a reached step's place on the bar: a chest for the top step, else a ribboned box.</summary>
+    public GiftBoxTask? ReachedGift { get; private set; }
+
+    private void ShowReachedGift(WeeklyEventRewardBar bar)
+    {
+        bar.SetRewardObjects();
+        if (!bar.GoalReached() || bar.GetCurrentRewardData() is not { } reward || ReachedGift != null)
+            return;
+        if (Resources.Load<GameObject>(bar.IsTopGoal() ? WeeklyEventAreaViews.GiftChestPath : WeeklyEventAreaViews.GiftRibbonPath) is not { } template)
+            return;
+        var gift = Instantiate(template, bar.Transform);
+        gift.Transform.Position = bar.GetRewardPosition();
+        ReachedGift = gift.GetComponent<GiftBoxTask>();
+        ReachedGift?.SetRewardImage(reward.GetSprite());
+        ReachedGift?.SetRewardText(reward);
+    }
 
     public IPromise StartOrangeTween() =>
         EventFlight(nameof(StartOrangeTween), orangePromise, BarFlight(WeeklyEventType.OrangeEvent, parameters?.orange));

@@ -89,6 +89,18 @@ public sealed class LevelCatalogueTests
         Assert.Equal(asset, LevelCatalogue.GetAssetName(Entry(1, levelNo, group, type)));
 
     [Fact]
+    public void The_shipped_catalogue_has_no_entry_the_game_would_refuse()
+    {
+        var package = Path.Combine(PackagedContentLoader.ContentRoot(), "StreamingAssets", "packaged");
+        var file = Directory.GetFiles(package, "LevelInfoCollection.json", SearchOption.AllDirectories).Single(static f => f.Contains("levelinfocollection", StringComparison.Ordinal));
+        var collection = Lumbrel.Framework.Content.DataAssetLoader.FromJson<LevelInfoCollection>(File.ReadAllText(file))!;
+        var count = collection.levelInfos.Count;
+
+        Assert.Empty(LevelCatalogueValidator.Check(collection));
+        Assert.Equal(count, collection.levelInfos.Count);
+    }
+
+    [Fact]
     public void The_main_level_count_is_the_catalogues_and_other_kinds_count_distinct_numbers()
     {
         var catalogue = Catalogue(null, Entry(1, 1, "A"), Entry(2, 3, "A", LevelType.Tip), Entry(3, 3, "B", LevelType.Tip), Entry(4, 4, "A", LevelType.Tip));

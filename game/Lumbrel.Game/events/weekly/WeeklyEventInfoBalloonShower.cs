@@ -1,0 +1,55 @@
+using Lumbrel.Economy;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.UI.EventSystems;
+using Lumbrel.Map;
+
+namespace Lumbrel.Events.Weekly;
+
+/// <summary>A reward icon of an event area: a tap opens the reward balloon with the rewards of its pack.</summary>
+public sealed class WeeklyEventInfoBalloonShower : Behaviour, IPointerClickHandler
+{
+    public const int Bronze = 0;
+    public const int Silver = 1;
+    public const int Gold = 2;
+
+    [InjectOptional] private WeeklyEventManager? weeklyEventManager = null;
+    [InjectOptional] private RewardPackManager? rewardPackManager = null;
+    private InfoBalloonManager? infoBalloonManager;
+
+    public int RewardType;
+    public WeeklyEventType EventType;
+    public InfoBalloonManager.Direction moveDirection = InfoBalloonManager.Direction.Up;
+    public InfoBalloonManager.GridConstraint gridLayoutGroup = InfoBalloonManager.GridConstraint.FixedColumnCount;
+
+    public void OnPointerClick(PointerEventData eventData) => ShowBalloon();
+
+    /// <summary>The pack an icon stands for: the last step's for the drop and orange events, else the medal's.</summary>
+    public static string PackName(WeeklyEventInfo info, WeeklyEventType type, int rewardType)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        if (type is WeeklyEventType.DropEvent or WeeklyEventType.OrangeEvent)
+            return info.rewards.Count == 0 ? string.Empty : info.rewards[^1].rewardPackName;
+        return rewardType switch
+        {
+            Gold => info.goldRewardPackName,
+            Silver => info.silverRewardPackName,
+            _ => info.bronzeRewardPackName,
+        };
+    }
+
+    /// <summary>Opens the balloon over this icon; nothing happens without the event or its pack.</summary>
+    public void ShowBalloon()
+    {
+        var info = weeklyEventManager?.GetEventInfo(EventType);
+        if (info == null)
+            return;
+        var pack = rewardPackManager?.Get(PackName(info, EventType, RewardType));
+        if (pack == null)
+            return;
+        infoBalloonManager ??= ProjectContext.Instance?.Container.TryResolve<InfoBalloonManager>();
+        if (infoBalloonManager == null)
+            return;
+        var pivot = pack.Rewards.Count == 1 || gridLayoutGroup == InfoBalloonManager.GridConstraint.FixedRowCount ? 0.5f : 0.75f;
+        infoBalloonManager.Show(GameObject, null, pack.Rewards, Transform.Position, moveDirection, pivot, gridLayoutGroup);
+    }
+}
