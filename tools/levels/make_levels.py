@@ -11,6 +11,7 @@ import zlib
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 import curve  # noqa: E402
 import fishing_levels  # noqa: E402
+import qa_levels  # noqa: E402
 import test_levels  # noqa: E402
 import tip_levels  # noqa: E402
 
@@ -457,6 +458,9 @@ def main(root):
     fishing = fishing_levels.levels(LEVELS)
     for number, level in enumerate(fishing, start=1):
         write_json(os.path.join(others, f"Fish_{number}_ABCD.json"), level_data(level))
+    qa = qa_levels.levels(LEVELS)
+    for number, level in enumerate(qa, start=1):
+        write_json(os.path.join(others, f"QA_{number}_ABCD.json"), level_data(level))
     publish(package, index, "levels_other", others)
 
     catalogue = os.path.join(work, "levelinfocollection")
@@ -466,7 +470,8 @@ def main(root):
         "levelInfos": [level_info(n, l) for n, l in enumerate(LEVELS, start=1)]
         + [test_level_info(n, d) for n, d in enumerate(tests, start=1)]
         + [tip_levels.info(n, level_info(n, l)) for n, l in enumerate(tip_levels.LEVELS, start=1)]
-        + [fishing_levels.level_info(n, l, targets(l, level_data(l)["squares"])) for n, l in enumerate(fishing, start=1)],
+        + [fishing_levels.level_info(n, l, targets(l, level_data(l)["squares"])) for n, l in enumerate(fishing, start=1)]
+        + [qa_levels.level_info(n, level_info(n, l)) for n, l in enumerate(qa, start=1)],
     })
     publish(package, index, "levelinfocollection", catalogue)
 

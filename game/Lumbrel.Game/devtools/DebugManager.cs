@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Globalization;
 using System.Text;
 using Lumbrel.Match3;
 using Lumbrel.Match3.Booster;
@@ -8,10 +10,16 @@ using Lumbrel.Match3.Target;
 using Lumbrel.Match3.Tutorial;
 using Lumbrel.Engine.UI;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Views;
 
 namespace Lumbrel.Devtools;
 
-/// <summary>The in-level debug panel. Until its own subsystem is built it only remembers whether the panel is shown.</summary>
+/// <summary>
+/// The in-level debug panel: it finishes and browses levels, prints the board's locks, animations, user actions and
+/// drop probabilities, switches the square overlays, holds the debug action mode that decides what a tap on a square
+/// does, and restarts the level with chosen boosters.
+/// </summary>
 public class DebugManager : Behaviour, IInLevelDebugPanel
 {
     /// <summary>The puzzle scene's debug panel of the current loop.</summary>
@@ -33,6 +41,10 @@ public class DebugManager : Behaviour, IInLevelDebugPanel
         IsDebugUIShown = !IsDebugUIShown;
         DebugUI ??= BuildPanel();
         DebugUI.SetActive(IsDebugUIShown);
+#if LUMBREL_DEV
+        if (!IsDebugUIShown && Popups?.GetActivePopup<LevelDebug.ActionSelectionPopup>() is { } actionPopup)
+            Popups.Hide(actionPopup);
+#endif
         if (levelName != null)
             levelName.Value = LevelManager.Instance?.currentLevel?.levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty;
 #if LUMBREL_DEV
@@ -59,16 +71,185 @@ public class DebugManager : Behaviour, IInLevelDebugPanel
 
     /// <summary>The level type that the next and previous buttons browse.</summary>
     public LevelType selectedLevelType = LevelType.Master;
+
+    /// <summary>What a tap on a square does; Swap leaves the board to the player.</summary>
+    public DebugActionMode actionMode = DebugActionMode.Swap;
+
+    public bool enableSquareDebug;
+    public bool enablePlaneTargetDebug;
+    public bool enableIceCreamMachineDebug;
+    public bool enableConfettiDebug;
+
+    /// <summary>Flipped by its control; kept for the silly-move tools that read it.</summary>
+    public bool enableSillyMoveDebug;
+
+    /// <summary>The last chosen board background.</summary>
+    public int selectedBackground;
+
+    /// <summary>The repeating print of the drop probabilities, or none.</summary>
+    public Coroutine? dropSetPrintRoutine;
+
+    /// <summary>The panel's live counters, number fields and restart buttons.</summary>
+    public DebugUIComponent? debugUIComponent;
 #pragma warning restore IDE1006
 
+    /// <summary>The gate that makes the board build its squares with the debug overlays and tap actions.</summary>
+    public const string SquareDebugGate = "Match3SquareDebug";
+
+    /// <summary>The resource path of the debug square template.</summary>
+    public const string DebugSquarePath = "Match3/DebugSquare";
+
+    /// <summary>Backgrounds offered by the background control, numbered from 0.</summary>
+    public const int BackgroundCount = 10;
+
+    /// <summary>Background numbers below this come from the first background bundle.</summary>
+    public const int FirstBundleBackgrounds = 5;
+
+    public const float ProbabilityPrintSeconds = 0.5f;
+
+    public bool HoldsBoardInput => actionMode != DebugActionMode.Swap;
+
+    public bool ShowsSquareOverlay => enableSquareDebug;
+
+    public GameObject? SquareTemplate =>
+        ProjectContext.Instance?.Container.TryResolve<Framework.Core.ICheatAccess>()?.IsCheatAllowed(SquareDebugGate) == true
+            ? Lumbrel.Engine.Resources.Resources.Load<GameObject>(DebugSquarePath)
+            : null;
+
+    private GameObject? squareOverlay;
+
+    private static UI.PopupManager? Popups => ProjectContext.Instance?.Container.TryResolve<UI.PopupManager>();
+
+    public void ToggleSquareDebug() => SetOverlay(!enableSquareDebug, false, false, false);
+
+    public void TogglePlaneTargetDebug() => SetOverlay(false, !enablePlaneTargetDebug, false, false);
+
+    public void ToggleIceCreamMachineDebug() => SetOverlay(false, false, !enableIceCreamMachineDebug, false);
+
+    public void ToggleConfettiDebug() => SetOverlay(false, false, false, !enableConfettiDebug);
+
+    public void ToggleSillyMoveDebug() => enableSillyMoveDebug = !enableSillyMoveDebug;
+
+    // One overlay at a time: the views of every square follow the switch just pressed.
+    private void SetOverlay(bool square, bool planeTarget, bool iceCreamMachine, bool confetti)
+    {
+        enableSquareDebug = square;
+        enablePlaneTargetDebug = planeTarget;
+        enableIceCreamMachineDebug = iceCreamMachine;
+        enableConfettiDebug = confetti;
+        var on = square || planeTarget || iceCreamMachine || confetti;
+        if (BoardManager.Instance?.boardSquaresController is not { } squares)
+            return;
+        foreach (var view in squares.squareObjects.Values)
+        {
+            if (view.squareDebugView != null)
+                view.squareDebugView.Enabled = on;
+        }
+    }
+
+    /// <summary>The canvas the square overlays draw their cells on, under the panel; made on first use.</summary>
+    public Transform SquareOverlayRoot()
+    {
+        squareOverlay ??= UiBuilder.Canvas("SquareOverlay", 930, Transform).GameObject;
+        return squareOverlay.Transform;
+    }
+
+    /// <summary>Shows the popup that chooses the debug action mode.</summary>
+    public void ChangeActionMode()
+    {
+#if LUMBREL_DEV
+        if (Popups is { } popups && popups.GetActivePopup<LevelDebug.ActionSelectionPopup>() == null)
+            popups.Show(new UI.PopupData(nameof(LevelDebug.ActionSelectionPopup)));
+#endif
+    }
+
+    /// <summary>Starts the drop probabilities printed every half second, or stops them and empties the text area.</summary>
+    public void PrintProbabilitiesButtonClick()
+    {
+        if (dropSetPrintRoutine != null)
+        {
+            StopCoroutine(dropSetPrintRoutine);
+            dropSetPrintRoutine = null;
+            Print(string.Empty);
+            return;
+        }
+        dropSetPrintRoutine = StartCoroutine(PrintProbabilitiesRepeatedly());
+    }
+
+    private IEnumerator PrintProbabilitiesRepeatedly()
+    {
+        while (true)
+        {
+            PrintProbabilities();
+            yield return new WaitForSeconds(ProbabilityPrintSeconds);
+        }
+    }
+
+    /// <summary>The test group, the running level's drop set, the last elastic value and the adjusted easy mode, in the text area.</summary>
+    public void PrintProbabilities() => Print(GetProbabilityText());
+
+    public string GetProbabilityText()
+    {
+        var project = ProjectContext.Instance?.Container;
+        var text = new StringBuilder();
+        var group = project?.TryResolve<PlayerData.TestGroupManager>()?.GetTestGroup() ?? PlayerData.TestGroup.None;
+        text.Append("Test Group: ").Append(group).Append(Environment.NewLine);
+        if (LevelManager.Instance?.currentLevel?.dropSetModel is { } drops)
+        {
+            for (var i = 0; i < drops.dropTypes.Count; i++)
+            {
+                var probability = i < drops.dropProbabilities.Count ? drops.dropProbabilities[i] : 0f;
+                text.Append(drops.dropTypes[i].GetPrettyName()).Append(' ').Append(probability.ToString(CultureInfo.InvariantCulture)).Append(Environment.NewLine);
+            }
+        }
+        var results = project?.TryResolve<Match3ResultTracker>();
+        text.Append("ElasticN: ").Append((results?.GetLastElasticN() ?? 0f).ToString("0.0000", CultureInfo.InvariantCulture)).Append(Environment.NewLine);
+        if (SpawnManager.Instance?.adjustedEasyModeActive == true)
+        {
+            var configuration = project?.TryResolve<PlayerData.ConfigurationManager>();
+            var p = configuration?.GetFloatConfiguration("EasyMode.Adjusted.Probability", 0f) ?? 0f;
+            var increase = configuration?.GetFloatConfiguration("EasyMode.Adjusted.ProbabilityIncrease", 0f) ?? 0f;
+            var limit = configuration?.GetIntConfiguration("EasyMode.Adjusted.TryCountLimit", 10) ?? 10;
+            var value = p * 100f + increase * 100f * Math.Clamp(results?.GetTryCount() ?? 0, 0, limit);
+            text.Append("AdjustedEasyMode").Append(Environment.NewLine).Append("AdjustedEasyP: ").Append(value.ToString(CultureInfo.InvariantCulture)).Append(Environment.NewLine);
+        }
+        return text.ToString();
+    }
+
+    /// <summary>Shows background number v on the board, from the first background bundle below 5, else the extended one.</summary>
+    public void ChangeSelectedBackground(int value)
+    {
+        selectedBackground = value;
+        var bundle = value < FirstBundleBackgrounds ? "match3_backgrounds" : "match3_backgrounds_extended";
+        var loader = ProjectContext.Instance?.Container.TryResolve<Framework.Content.IAssetLoader>();
+        loader?.LoadAsset<Sprite>(bundle, "bg" + value.ToString(CultureInfo.InvariantCulture), sprite =>
+        {
+            if (sprite == null || BoardManager.Instance is not { } board)
+                return;
+            foreach (var image in board.backgroundImages)
+                image.Sprite = sprite;
+        });
+    }
+
+    /// <summary>The next background of the control's cycle.</summary>
+    public void NextBackground() => ChangeSelectedBackground((selectedBackground + 1) % BackgroundCount);
+
     /// <summary>The board's square locks in the text area.</summary>
-    public void PrintLocks() => Print(BoardManager.Instance?.PrintLocks());
+    public void PrintLocks() => PrintOnce(BoardManager.Instance?.PrintLocks());
 
     /// <summary>The animations the tracker waits for in the text area.</summary>
-    public void PrintAnimations() => Print(AnimationTracker.Instance?.PrintAnimations());
+    public void PrintAnimations() => PrintOnce(AnimationTracker.Instance?.PrintAnimations());
 
     /// <summary>The user-action status in the text area.</summary>
-    public void PrintUserAction() => Print(GetActionStatus());
+    public void PrintUserAction() => PrintOnce(GetActionStatus());
+
+    // A one-off print stops the repeating one; its handle stays, so the next press of its button only clears.
+    private void PrintOnce(string? text)
+    {
+        if (dropSetPrintRoutine != null)
+            StopCoroutine(dropSetPrintRoutine);
+        Print(text);
+    }
 
     public void StartTutorials() => Match3TutorialManager.Instance?.StartTutorials();
 
@@ -171,44 +352,103 @@ public class DebugManager : Behaviour, IInLevelDebugPanel
         return text.ToString();
     }
 
+    /// <summary>Columns of the panel's controls, from the right edge.</summary>
+    public const int PanelColumns = 3;
+
     private GameObject BuildPanel()
     {
         var canvas = UiBuilder.Canvas("DebugUI", 940, Transform);
-        // The first child holds the controls, one column at the right edge.
+        // The first child holds the controls, in columns at the right edge.
         var controls = new GameObject("Controls").AddComponent<RectTransform>();
         controls.Transform.SetParent(canvas.Transform, false);
         controls.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        var row = 0;
+        var slot = 0;
+        RectTransform Next(RectTransform rect)
+        {
+            var column = slot % PanelColumns;
+            var row = slot++ / PanelColumns;
+            rect.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-8f - 150f * (PanelColumns - 1 - column), -250f - 50f * row), new Vector2(144f, 44f));
+            return rect;
+        }
         Button Add(string name, string caption, Color color, Action action)
         {
-            var button = UiBuilder.Button(controls.Transform, name, caption, color, 20);
-            button.RectTransform!.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-12f, -250f - 62f * row++), new Vector2(190f, 54f));
+            var button = UiBuilder.Button(controls.Transform, name, caption, color, 16);
+            Next(button.RectTransform!);
             button.OnClick.AddListener(() => action());
             return button;
+        }
+        InputField Field(string name, string hint)
+        {
+            var background = UiBuilder.Panel(controls.Transform, name, Color.White, rounded: true);
+            Next(background.RectTransform!);
+            var field = background.GameObject.AddComponent<InputField>();
+            field.TargetGraphic = background;
+            var typed = UiBuilder.Label(background.Transform, "Text", string.Empty, 18, Color.FromBytes(40, 40, 48));
+            typed.RectTransform!.Stretch();
+            field.TextComponent = typed;
+            var placeholder = UiBuilder.Label(background.Transform, "Placeholder", hint, 16, Color.FromBytes(140, 140, 150));
+            placeholder.RectTransform!.Stretch();
+            field.Placeholder = placeholder;
+            return field;
         }
         var blue = Color.FromBytes(64, 112, 178);
         var red = Color.FromBytes(200, 80, 70);
         var green = Color.FromBytes(64, 140, 96);
-        Add("RunTests", "Run tests", blue, RunTests);
-        forcedFinishTestButton = Add("ForcedFinishTest", "End series", red, CreateForcedReport).GameObject;
+        var violet = Color.FromBytes(120, 90, 170);
+        var teal = Color.FromBytes(40, 130, 140);
+        var ui = debugUIComponent = canvas.GameObject.AddComponent<DebugUIComponent>();
+        Add("ActionMode", "Action mode", violet, ChangeActionMode);
         Add("End", "Win level", green, End);
         Add("Fail", "Fail level", red, Fail);
+        Add("RunTests", "Run tests", blue, RunTests);
+        forcedFinishTestButton = Add("ForcedFinishTest", "End series", red, CreateForcedReport).GameObject;
 #if LUMBREL_DEV
         Add("Levels", "Levels", blue, OpenLevelSelectionPopup);
 #endif
         Add("NextLevel", "Next level", blue, NextLevel);
         Add("PreviousLevel", "Previous level", blue, PreviousLevel);
+        Add("LoadTestLevel", "Test level", blue, LoadTestLevel);
+        Add("NewBoard", "New board", blue, ui.NewBoardButton);
+        Add("Background", "Background", blue, NextBackground);
+        ui.TryCountInputField = Field("TryCountInput", "Tries");
+        ui.StreaInputField = Field("StreakInput", "Streak");
+        Add("Reset", "Reset", green, ui.ResetButton);
+        Add("ResetWithBombFirework", "Reset +bomb", green, ui.ResetWithBombFireworkButton);
+        Add("ResetWithDoublePlane", "Reset +planes", green, ui.ResetWithDoublePlaneButton);
+        Add("ResetWithRainbow", "Reset +rainbow", green, ui.ResetWithRainbowButton);
+        Add("ResetWithAllBoosters", "Reset +all", green, ui.ResetWithAllBoosters);
+        Add("SquareDebug", "Squares", violet, ToggleSquareDebug);
+        Add("PlaneTargetDebug", "Plane targets", violet, TogglePlaneTargetDebug);
+        Add("IceCreamMachineDebug", "Ice cream", violet, ToggleIceCreamMachineDebug);
+        Add("ConfettiDebug", "Confetti", violet, ToggleConfettiDebug);
+        Add("SillyMoveDebug", "Silly moves", violet, ToggleSillyMoveDebug);
         Add("PrintLocks", "Locks", blue, PrintLocks);
         Add("PrintAnimations", "Animations", blue, PrintAnimations);
         Add("PrintUserAction", "User actions", blue, PrintUserAction);
+        Add("PrintProbabilities", "Probabilities", blue, PrintProbabilitiesButtonClick);
         Add("StartTutorials", "Start tutorials", blue, StartTutorials);
         Add("EndTutorials", "End tutorials", blue, EndTutorials);
 #if LUMBREL_DEV
         Add("ReportLevel", "Report level", green, static () => EngineObject.FindObjectOfType<LevelDebug.ReportLevel>()?.Show());
+        // The director's staging, by button or by a typed command ("Swap 3,4,3,5", "BounceAllLoop").
+        Add("Center", "Frame board", teal, static () => Director()?.SetToCenter());
+        Add("BounceAllOnce", "Bounce", teal, static () => Director()?.BounceAllOnce());
+        Add("BounceAllLoop", "Bounce loop", teal, static () => Director()?.BounceAllLoop());
+        Add("BounceAllLoopStop", "Stop bounce", teal, static () => Director()?.BounceAllLoopStop());
+        Add("TriggerAllPowerups", "Fire all", teal, static () => Director()?.TriggerAllPowerups());
+        Add("EnableComboTriggersPowerups", "Combos on", teal, static () => Director()?.EnableComboTriggersPowerups());
+        Add("DisableComboTriggersPowerups", "Combos off", teal, static () => Director()?.DisableComboTriggersPowerups());
+        var command = Field("DirectorCommand", "Swap 3,4,3,5");
+        Add("RunDirectorCommand", "Run command", teal, () => Director()?.Run(command.Text));
 #endif
-        levelName = UiBuilder.Label(canvas.Transform, "LevelName", string.Empty, 24, Color.White);
-        levelName.RaycastTarget = false;
-        levelName.RectTransform!.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-12f, -200f), new Vector2(190f, 40f));
+        // A strip over the controls: the level number and the live counters.
+        var strip = UiBuilder.Panel(canvas.Transform, "Counters", Color.FromBytes(20, 20, 28, 200), rounded: true);
+        strip.RaycastTarget = false;
+        strip.RectTransform!.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-8f, -204f), new Vector2(444f, 40f));
+        levelName = Counter(strip.Transform, "LevelName", "Level", 0);
+        ui.animationCountText = Counter(strip.Transform, "AnimationCount", "Anims", 1);
+        ui.maxAnimationCountText = Counter(strip.Transform, "MaxAnimationCount", null, 2);
+        ui.tweenCountText = Counter(strip.Transform, "TweenCount", "Tweens", 3);
         var back = UiBuilder.Panel(canvas.Transform, "LocksArea", Color.FromBytes(20, 20, 28, 190));
         back.RaycastTarget = false;
         back.RectTransform!.Place(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(12f, 90f), new Vector2(480f, 420f));
@@ -218,6 +458,25 @@ public class DebugManager : Behaviour, IInLevelDebugPanel
         back.GameObject.SetActive(false);
         return canvas.GameObject;
     }
+
+    // One quarter of the strip: a caption and its number.
+    private static Text Counter(Transform parent, string name, string? caption, int index)
+    {
+        var x = 6f + 110f * index;
+        if (caption != null)
+        {
+            var title = UiBuilder.Label(parent, name + "Caption", caption, 14, Color.FromBytes(200, 200, 210), TextAnchor.MiddleLeft);
+            title.RectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(56f, 36f));
+            x += 54f;
+        }
+        var label = UiBuilder.Label(parent, name, string.Empty, 18, Color.FromBytes(255, 230, 150), TextAnchor.MiddleLeft, bold: true);
+        label.RectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(caption == null ? 104f : 52f, 36f));
+        return label;
+    }
+
+#if LUMBREL_DEV
+    private static LevelDebug.Match3Director? Director() => BoardManager.Instance?.GetComponent<LevelDebug.Match3Director>();
+#endif
 
 #pragma warning disable IDE1006 // The debug tools' names of the overlay.
     /// <summary>The overlay that automated test runs show over the board; built on first use.</summary>

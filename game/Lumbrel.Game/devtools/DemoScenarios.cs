@@ -144,10 +144,15 @@ public static class DemoScenarios
             Cheats.Menu.CheatsDemo.Steps,
             "menu|dev|float",
             RequiresStaff: true),
-        new("level-debug", "a level with its debug panel and the report area (panel), the debug level list (levels), or the report made and the support ticket form opened with its files (send)",
+        new("level-debug", "a level with its debug panel and the report area (panel), the debug level list (levels), or the report made and the support ticket form opened with its files (send), the action popup with edited squares (actions), the square-state and plane-target overlays (squares, planes) or the drop probabilities (probabilities)",
             (_, _) => GameBootstrap.FirstScene,
             LevelDebug.LevelDebugDemo.Steps,
-            "panel|levels|send",
+            "panel|levels|send|actions|squares|planes|probabilities",
+            RequiresStaff: true),
+        new("qa-mode", "the QA play-test map asking for the tester's player id (map), with both identity labels (named), or a won QA level's success popup with the like and dislike buttons (success)",
+            (_, _) => GameBootstrap.FirstScene,
+            Qa.QaModeDemo.Steps,
+            "map|named|success",
             RequiresStaff: true),
 #endif
     ];

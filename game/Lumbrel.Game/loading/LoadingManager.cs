@@ -77,10 +77,12 @@ public sealed class LoadingManager : IInitializable, IDisposable
 
     public void SetLoadingAnimation(LoadingAnimation loadingAnimation) => _loadingAnimation = loadingAnimation;
 
+    /// <summary>The way back to the map; a level entered from the QA play-test map goes back to that map.</summary>
     public void LoadMainScene()
     {
         Screen.SleepTimeout = SleepTimeout.SystemSetting;
-        Load(SceneNames.MainScene);
+        var fromQaLevel = Scenes.ActiveScene?.Name == SceneNames.Match3Scene && LastUniqueScene == SceneNames.LevelTestMapScene;
+        Load(fromQaLevel ? SceneNames.LevelTestMapScene : SceneNames.MainScene);
     }
 
     public void LoadMatch3Scene()

@@ -45,7 +45,7 @@ public sealed class DebugPanelTests
             if (!debug.IsDebugUIShown)
                 debug.ShowDebugUI();
             var shown = debug.DebugUI!.Transform.GetChild(0).Children.Where(static c => c.GameObject.ActiveSelf).Select(static c => c.GameObject.Name);
-            Assert.Equal(["End", "Fail"], shown);
+            Assert.Equal(["ActionMode", "End", "Fail"], shown);
             debug.ShowDebugUI();
         }
     }

@@ -9,7 +9,9 @@ namespace Lumbrel.Devtools.LevelDebug;
 /// <summary>
 /// For a developer to watch the level's debug tools: past the preloader the first level is entered, the debug panel
 /// opened and its report area shown (panel); "levels" opens the level list; "send" makes the report, which opens
-/// the support ticket form with the board's state and picture attached.
+/// the support ticket form with the board's state and picture attached; "actions" opens the action popup and edits
+/// a row of squares (boxes, jelly, honey, power-ups, walls); "squares" and "planes" show the square-state and the
+/// plane-target overlays; "probabilities" prints the drop probabilities.
 /// </summary>
 public static class LevelDebugDemo
 {
@@ -28,12 +30,24 @@ public static class LevelDebugDemo
             LoadingManager.Instance!.LoadMatch3Scene();
         });
         yield return new DemoStep("the board to take input", () => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading() && DebugManager.Instance != null, StartFrames);
+        if (sight is "actions" or "squares" or "planes")
+        {
+            foreach (var step in BoardSights(sight))
+                yield return step;
+            yield break;
+        }
         yield return DemoStep.Act("open the debug panel and its report area", () =>
         {
             DebugManager.Instance!.ShowDebugUI();
             EngineObject.FindObjectOfType<ReportLevel>()?.Show();
         });
         yield return DemoStep.Pause("a look at the panel", 0.5f);
+        if (sight == "probabilities")
+        {
+            yield return DemoStep.Act("print the drop probabilities", () => DebugManager.Instance!.PrintProbabilitiesButtonClick());
+            yield return DemoStep.Pause("a look at the print", 1f);
+            yield break;
+        }
         if (sight == "levels")
         {
             yield return DemoStep.Act("open the level list", () => DebugManager.Instance!.OpenLevelSelectionPopup());
@@ -54,5 +68,38 @@ public static class LevelDebugDemo
         if (sent == true)
             yield return new DemoStep("the ticket form with the files", () => popups.GetActivePopup<SupportTicketPopup>() != null, StartFrames);
         yield return DemoStep.Pause("a look at the form", 0.8f);
+    }
+
+    /// <summary>The modes tried on the squares of the "actions" sight, one square each along the row.</summary>
+    public static readonly DebugActionMode[] SightModes =
+    [
+        DebugActionMode.Box, DebugActionMode.Jelly, DebugActionMode.Honey, DebugActionMode.Bomb, DebugActionMode.Plane,
+        DebugActionMode.Rainbow, DebugActionMode.Chain, DebugActionMode.StrawRight, DebugActionMode.Almond,
+    ];
+
+    // The board's own sights: with the panel put away the board shows; the action popup stays at the foot.
+    private static IEnumerable<DemoStep> BoardSights(string sight)
+    {
+        var debug = DebugManager.Instance!;
+        if (sight == "actions")
+        {
+            yield return DemoStep.Act("choose a mode and edit a row of squares", () =>
+            {
+                debug.ChangeActionMode();
+                var row = Squares.SquareDebugActions.Row(Squares.SquareDebugActions.MiddleRow());
+                for (var i = 0; i < row.Count && i < SightModes.Length; i++)
+                    row[i].Apply(SightModes[i]);
+            });
+            yield return DemoStep.Act("the box mode chosen", () => EngineObject.FindObjectOfType<ActionSelectionPopup>()?.OnDebugButtonClick(nameof(DebugActionMode.Box)));
+        }
+        else if (sight == "squares")
+        {
+            yield return DemoStep.Act("show the square state", debug.ToggleSquareDebug);
+        }
+        else
+        {
+            yield return DemoStep.Act("show the plane target scores", debug.TogglePlaneTargetDebug);
+        }
+        yield return DemoStep.Pause("a look at the board", 3f);
     }
 }

@@ -142,6 +142,40 @@ public sealed class Match3Director : Behaviour
             Lumbrel.Match3.Booster.BoosterManager.Instance?.UseHammerOn(SquarePosition.New(parts[0], parts[1]));
     }
 
+    /// <summary>
+    /// Runs an operation by its name, letters compared without regard to case, with the rest of the text as the
+    /// argument of the move operations ("Swap 3,4,3,5", "hammer 2,2", "BounceAllLoop"); false for an unknown name.
+    /// </summary>
+    public bool Run(string command)
+    {
+        var text = (command ?? string.Empty).Trim();
+        var space = text.IndexOf(' ', StringComparison.Ordinal);
+        var name = space < 0 ? text : text[..space];
+        var argument = space < 0 ? string.Empty : text[(space + 1)..].Trim();
+        Action? operation = name.ToUpperInvariant() switch
+        {
+            "SETTOCENTER" => SetToCenter,
+            "DISABLEHINTS" => DisableHints,
+            "SHUFFLE" => Shuffle,
+            "TRIGGERALLPLANES" => TriggerAllPlanes,
+            "TRIGGERALLFIREWORKS" => TriggerAllFireworks,
+            "TRIGGERALLBOMBS" => TriggerAllBombs,
+            "TRIGGERALLPOWERUPS" => TriggerAllPowerups,
+            "DISABLECOMBOTRIGGERSPOWERUPS" => DisableComboTriggersPowerups,
+            "ENABLECOMBOTRIGGERSPOWERUPS" => EnableComboTriggersPowerups,
+            "RETURNTOEDITOR" => ReturnToEditor,
+            "BOUNCEALLONCE" => BounceAllOnce,
+            "BOUNCEALLLOOP" => BounceAllLoop,
+            "BOUNCEALLLOOPSTOP" => BounceAllLoopStop,
+            "SWAP" => () => Swap(argument),
+            "DOUBLECLICK" => () => DoubleClick(argument),
+            "HAMMER" => () => Hammer(argument),
+            _ => null,
+        };
+        operation?.Invoke();
+        return operation != null;
+    }
+
     /// <summary>The integers of a text, when it has exactly the count of parts and every one reads as an integer.</summary>
     public static int[]? Parse(string text, int count)
     {

@@ -20,6 +20,9 @@ public static class SceneNames
 
     public const string DesignEventScene = "DesignEventScene";
 
+    /// <summary>The QA play-test map, for testers.</summary>
+    public const string LevelTestMapScene = "LevelTestMapScene";
+
     /// <summary>The editors' start screen, for staff only.</summary>
     public const string EditorPreloader = "EditorPreloader";
 }

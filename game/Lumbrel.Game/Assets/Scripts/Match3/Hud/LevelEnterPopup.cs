@@ -42,7 +42,7 @@ public sealed partial class LevelEnterPopup : BasePopup
     public const int DoublePlanesTutorialLevelDefault = 25;
     public const int StreakScore = (int)ScoreType.Streak;
     public const int StreakSeenScore = (int)ScoreType.StreakSeen;
-    public const string LevelTestMapScene = "LevelTestMapScene";
+    public const string LevelTestMapScene = SceneNames.LevelTestMapScene;
     public const string LeftPanelName = "LeftPanel";
     public const string SettingsPanelName = "SettingsPanel";
     public const string RightPanelName = "RightPanel";

@@ -140,6 +140,20 @@ public sealed class LevelSuccessPopup : BasePopup
         DecideNextLevel(level);
         CreateAnnualArea();
         CreateWeeklyEventDisplay();
+        if (level?.type == LevelType.QA)
+            CreateQaArea();
+    }
+
+    /// <summary>The resource path of the rating area a QA level's success shows; the developer tools register it.</summary>
+    public const string QaAreaPath = "Popups/QALevelArea";
+
+    // Under the window, where the testers rate the level they won.
+    private void CreateQaArea()
+    {
+        if (Lumbrel.Engine.Resources.Resources.Load<GameObject>(QaAreaPath) is not { } template || Transform.Find("Window") is not { } window)
+            return;
+        var area = Instantiate(template, window);
+        area.GetComponent<ILevelSuccessArea>()?.Init();
     }
 
     // From the configured level on a win offers the next level at once, except after a run of wins in a row.

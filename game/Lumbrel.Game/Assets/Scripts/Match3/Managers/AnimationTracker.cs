@@ -72,6 +72,9 @@ public sealed class AnimationTracker : Behaviour, IMatch3Manager
 
     public int GetMaxCount() => maxCount;
 
+    /// <summary>The keys of the animations registered now.</summary>
+    public IReadOnlyCollection<string> RegisteredAnimations => registeredAnimations;
+
     /// <summary>Logs every key on a line of its own and returns them, each followed by a line break.</summary>
     public string PrintAnimations()
     {

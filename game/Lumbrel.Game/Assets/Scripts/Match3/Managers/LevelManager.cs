@@ -439,6 +439,13 @@ public class LevelManager : Manager
         PlayHandedOver(data, TestLevelGenerator.EntryFor(data, LevelType.Master));
     }
 
+    /// <summary>Plays a random generated level in place of the running one; for staff only.</summary>
+    public void GenerateRandomLevel()
+    {
+        var data = TestLevelGenerator.GenerateRandomLevel();
+        PlayHandedOver(data, TestLevelGenerator.EntryFor(data, LevelType.Master));
+    }
+
     /// <summary>Plays the level handed over by the editor: a tip level when its first goal is coins.</summary>
     public void LoadFromEditor()
     {

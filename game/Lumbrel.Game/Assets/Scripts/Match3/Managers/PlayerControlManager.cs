@@ -110,6 +110,8 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         // With a tap booster selected the tap is the booster's; while the board is busy it waits.
         var boosters = boosterManager;
         var tutorials = tutorialManager;
+        if (DebugHoldsInput())
+            return;
         if (boosters.GetSelectedTapBooster() != Level.BoosterType.None)
         {
             if (stateManager.IsUserActionsLocked() || !tutorials.IsClickActionAllowed(position))
@@ -425,8 +427,13 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         limitManager.RefundMove();
     }
 
+    // The developer's square editing takes every tap while it is on.
+    private static bool DebugHoldsInput() => BoardContext.Get<Hud.IInLevelDebugPanel>()?.HoldsBoardInput == true;
+
     private bool LevelAllowsInput()
     {
+        if (DebugHoldsInput())
+            return false;
         if (stateManager.IsUserActionsLocked())
             return false;
         if (!limitManager.CanMove())

@@ -178,7 +178,7 @@ public partial class StateManager : Behaviour, IMatch3Manager
         {
             StabilityService.SetKeyValue(RandomLevelKey, -1);
         }
-        yield return levels.LoadLevel(levelNo, type == LevelType.Tip ? null : selectedBoosters, type is LevelType.Tip or LevelType.Fish ? type : LevelType.Master);
+        yield return levels.LoadLevel(levelNo, type == LevelType.Tip ? null : selectedBoosters, type is LevelType.Tip or LevelType.Fish or LevelType.QA ? type : LevelType.Master);
         if (levels.currentLevel == null)
             yield break;
         _orangeEventHelper.Reset();

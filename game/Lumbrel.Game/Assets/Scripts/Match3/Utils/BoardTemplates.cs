@@ -230,7 +230,8 @@ public static class BoardTemplates
         return root;
     }
 
-    private static GameObject BuildSquareView()
+    /// <summary>The view of one square; the developer tools build their debug square on it.</summary>
+    public static GameObject BuildSquareView()
     {
         var root = new GameObject("SquareView");
         var renderer = root.AddComponent<SpriteRenderer>();

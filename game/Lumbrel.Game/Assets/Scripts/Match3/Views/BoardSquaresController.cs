@@ -21,15 +21,21 @@ public class BoardSquaresController : Behaviour
         var squares = board?.GetAllSquares();
         if (board == null || squares == null || squarePrefab == null)
             return;
+        var debugPanel = BoardContext.Get<Hud.IInLevelDebugPanel>();
+        var template = debugPanel?.SquareTemplate ?? squarePrefab;
         foreach (var square in squares.Values)
         {
             if (square.type != SquareType.Base)
                 continue;
             var world = board.SquarePositionToRealGlobalPosition(square.pos);
-            var view = Instantiate(squarePrefab, new Vector3(world, 0f), squareRoot);
+            var view = Instantiate(template, new Vector3(world, 0f), squareRoot);
             view.Transform.Position = new Vector3(world, 0f);
             var squareView = view.GetComponent<SquareView>()!;
             squareView.SetSquare(square);
+            foreach (var part in view.GetComponents<ISquareDebugPart>())
+                part.SetSquare(square);
+            if (squareView.squareDebugView != null)
+                squareView.squareDebugView.Enabled = debugPanel?.ShowsSquareOverlay == true;
             squareObjects[square.pos] = squareView;
             if (square.isExitPoint)
                 AnimateExitPoint(new Vector3(world, 0f));

@@ -11,6 +11,9 @@ public class SquareView : Behaviour
     public SpriteRenderer? spriteRenderer;
     public BoxCollider2D? boxCollider;
 
+    /// <summary>The developer overlay of a debug square, or none on a normal square.</summary>
+    public Behaviour? squareDebugView;
+
     /// <summary>The looks of the two square colours of the chequer board.</summary>
     public Sprite? lightSprite;
     public Sprite? darkSprite;
