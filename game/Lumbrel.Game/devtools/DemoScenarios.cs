@@ -139,10 +139,10 @@ public static class DemoScenarios
             (_, _) => GameBootstrap.FirstScene,
             _ => RegressionSteps()),
 #if LUMBREL_DEV
-        new("cheats", "the cheat menu of a staff player on the map: its General tab (menu), its Dev tab (dev) or the time scale cheat floating (float)",
+        new("cheats", "the cheat menu of a staff player on the map: its General tab (menu), its Dev tab (dev) or the time scale cheat floating (float); or the skip button over a new player's intro (skipintro) and the map once it is tapped (skipped)",
             (_, _) => GameBootstrap.FirstScene,
             Cheats.Menu.CheatsDemo.Steps,
-            "menu|dev|float",
+            "menu|dev|float|skipintro|skipped",
             RequiresStaff: true),
         new("level-debug", "a level with its debug panel and the report area (panel), the debug level list (levels), or the report made and the support ticket form opened with its files (send), the action popup with edited squares (actions), the square-state and plane-target overlays (squares, planes) or the drop probabilities (probabilities)",
             (_, _) => GameBootstrap.FirstScene,

@@ -36,6 +36,7 @@ public sealed class DevtoolsModule : GameModule
 #if LUMBREL_DEV
         Cheats.Menu.CheatMenuTemplates.Register();
         LevelDebug.Match3Director.Install(scenes);
+        Intro.SkipIntroButton.Install(scenes);
         LevelDebug.ReportLevel.Install(scenes);
         Lumbrel.Engine.Resources.Resources.RegisterTemplate(UI.PopupManager.PopupPath + nameof(LevelDebug.LevelSelectionPopup), LevelDebug.LevelSelectionPopup.BuildTemplate);
         Lumbrel.Engine.Resources.Resources.RegisterTemplate(UI.PopupManager.PopupPath + nameof(LevelDebug.ActionSelectionPopup), LevelDebug.ActionSelectionPopup.BuildTemplate);

@@ -64,6 +64,22 @@ public class FirebaseRemoteConfigWrapper : Service, IFrameLimitConfiguration
     /// <summary>Fetches that went to the backend in this run.</summary>
     public int ServerFetchCount { get; private set; }
 
+    /// <summary>When the last fetch ended, in server seconds; 0 before the first.</summary>
+    public long LastFetchTime { get; private set; }
+
+    /// <summary>How the last fetch ended.</summary>
+    public RemoteConfigFetchStatus LastFetchStatus { get; private set; } = RemoteConfigFetchStatus.Pending;
+
+    /// <summary>Why the last fetch failed; none when it did not.</summary>
+    public string LastFetchFailureReason { get; private set; } = string.Empty;
+
+    /// <summary>The activated values by key, as text, in the order they came.</summary>
+    public IEnumerable<KeyValuePair<string, string>> ActivatedValues =>
+        activated.Select(static pair => KeyValuePair.Create(pair.Key, pair.Value?.ToString() ?? string.Empty));
+
+    /// <summary>The keys of the built-in defaults, in their order.</summary>
+    public IReadOnlyCollection<string> GetSimulationKeys() => defaults.Keys;
+
     public string GetString(string key, string defaultValue) => Read(key, defaultValue, nameof(GetString), static (value, node) =>
         node != null ? node.GetValueKind() == JsonValueKind.String ? node.GetValue<string>() : node.ToJsonString() : Convert.ToString(value, CultureInfo.InvariantCulture)!);
 
@@ -169,13 +185,20 @@ public class FirebaseRemoteConfigWrapper : Service, IFrameLimitConfiguration
         new TelemetryApi(client.ApiClient).GetRemoteConfigAsync(client.config.AppId, answer =>
         {
             isFetching = false;
+            LastFetchTime = Timestamp.GetServerTimeInSeconds();
             if (answer?["values"] is not JsonObject values)
+            {
+                (LastFetchStatus, LastFetchFailureReason) = (RemoteConfigFetchStatus.Failure, "NoValues");
                 return;
+            }
+            (LastFetchStatus, LastFetchFailureReason) = (RemoteConfigFetchStatus.Success, string.Empty);
             Preferences.SetString(CachePrefKey, new JsonObject { ["time"] = Timestamp.GetServerTimeInSeconds(), ["values"] = values.DeepClone() }.ToJsonString());
             Activate(values);
         }, error =>
         {
             isFetching = false;
+            LastFetchTime = Timestamp.GetServerTimeInSeconds();
+            (LastFetchStatus, LastFetchFailureReason) = (RemoteConfigFetchStatus.Failure, "Error" + error.ErrorCode.ToString(CultureInfo.InvariantCulture));
             LogManager.sendLogWarningEvent(ServiceName + " remote config fetch fail. Reason:" + error.ErrorCode.ToString(CultureInfo.InvariantCulture), LogPriority.NORMAL,
                 "RemoteConfigInit", nameof(UpdateConfig), lineNumber: 142);
         });

@@ -3,6 +3,7 @@ using Lumbrel.Clans.Screens;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData;
 using Lumbrel.Social;
 using Lumbrel.UI;
@@ -25,6 +26,7 @@ public sealed class ClanChatHelpItem : Behaviour
     [Inject] private ClanHelpManager clanHelpManager = null!;
     [Inject] private ClanErrorHandler clanErrorHandler = null!;
     [Inject] private SignalBus signalBus = null!;
+    [Inject(Optional = true)] private ICheatAccess? cheats = null;
 
     public Social.Avatar? Avatar;
     public Text? NameText;
@@ -40,6 +42,9 @@ public sealed class ClanChatHelpItem : Behaviour
     public Image? BgImage;
     public Color SelfTint = ClanScreenParts.SelfTint;
 
+    /// <summary>A staff control that withdraws the player's own request.</summary>
+    public Button? DebugCancelButton;
+
     private ActiveClanCounter? counter;
     private bool started;
 
@@ -51,6 +56,8 @@ public sealed class ClanChatHelpItem : Behaviour
 
     public bool IsSelf => counter?.CreatorId == userManager.GetVantryAppUID();
 
+    public bool IsStarted => started;
+
     public void Init(ActiveClanCounter request, bool helpOnly) => counter = request;
 
     protected override void Start()
@@ -60,6 +67,8 @@ public sealed class ClanChatHelpItem : Behaviour
         ClanChatAge.Start(Time, TimeLabel, counter?.StartDate ?? 0);
         GoButton?.OnClick.AddListener(Go);
         HelpButton?.OnClick.AddListener(Help);
+        DebugCancelButton?.OnClick.AddListener(DebugCancel);
+        RefreshDebugControl();
         RefreshName();
         RefreshButtons();
         if (counter?.CreatorId is { } creator)
@@ -137,6 +146,17 @@ public sealed class ClanChatHelpItem : Behaviour
         });
     }
 
+    private void RefreshDebugControl() => DebugCancelButton?.GameObject.SetActive(cheats?.IsCheatAllowed(ClanHeader.StaffInfoCheat) == true);
+
+    /// <summary>Withdraws the request when it is the player's own; the backend deletes only what the player may write.</summary>
+    public void DebugCancel()
+    {
+        if (counter != null && IsSelf)
+            clanHelpManager.CancelRequest(counter, null, null);
+        else
+            EngineLog.Error("Not your counter!");
+    }
+
     public void CounterUpdated(ClanHelpUpdateSignal signal)
     {
         if (counter == null || signal.ActiveClanCounter.Id != counter.Id)
@@ -196,6 +216,9 @@ public sealed class ClanChatHelpItem : Behaviour
         var loading = ClanScreenParts.Text(row, "LoadingBar", "ui.popup.clan.loading", 20, ClanScreenParts.SoftInk);
         loading.RectTransform!.PlaceAt(right, new Vector2(-70f, -14f), new Vector2(120f, 60f));
         item.LoadingBar = loading.GameObject;
+        item.DebugCancelButton = UiBuilder.Button(row, "DebugCancelButton", "Debug Cancel", Color.FromBytes(200, 80, 70), 16);
+        item.DebugCancelButton.RectTransform!.PlaceAt(new Vector2(1f, 1f), new Vector2(-210f, -20f), new Vector2(110f, 30f));
+        item.DebugCancelButton.GameObject.SetActive(false);
         return row.GameObject;
     }
 }

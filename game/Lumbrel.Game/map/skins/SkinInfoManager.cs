@@ -108,6 +108,9 @@ public class SkinInfoManager : Manager
 
     public List<ExclusiveSkin> GetExclusiveSkins(int itemId) => exclusiveSkins.GetItemSkins(itemId);
 
+    /// <summary>Every exclusive skin of the collection, in collection order.</summary>
+    public IReadOnlyList<ExclusiveSkin> GetAllExclusiveSkins() => exclusiveSkins.ExclusiveSkins;
+
     /// <summary>The exclusive skin of the id, or none.</summary>
     public ExclusiveSkin? FindExclusiveSkin(int skinId) => exclusiveSkins.ExclusiveSkins.Find(skin => skin.Id == skinId);
 

@@ -218,8 +218,20 @@ public sealed class CheatMenuTests
         return popups.GetActivePopup<CheatPopup>()!;
     }
 
-    private static void Select(GameFlow flow, CheatPopup menu, string name) =>
-        Tap(flow, menu.ShownButtons.First(button => button.Label!.Value == name).Button!);
+    // The list is longer than the screen: a finger drags the cheat's button into view first, as a tester would.
+    private static void Select(GameFlow flow, CheatPopup menu, string name)
+    {
+        var button = menu.ShownButtons.First(button => button.Label!.Value == name).Button!;
+        var viewport = (RectTransform)menu.CheatItemRoot!.Parent!;
+        for (var turn = 0; turn < 10 && !viewport.WorldRect.Contains(button.RectTransform!.WorldRect.Center); turn++)
+        {
+            var middle = viewport.WorldRect.Center;
+            var distance = Math.Clamp(middle.Y - button.RectTransform!.WorldRect.Center.Y, -400f, 400f);
+            flow.Input.Drag(middle - new Vector2(0f, distance / 2f), middle + new Vector2(0f, distance / 2f), steps: 12);
+            flow.Scenario.Frames(30);
+        }
+        Tap(flow, button);
+    }
 
     private static void Type(GameFlow flow, CheatView view, string key, string text)
     {

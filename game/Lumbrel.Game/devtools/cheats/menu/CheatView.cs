@@ -121,7 +121,7 @@ public sealed class CheatView : Behaviour, ICheatViewRefresh
     }
 
     // The first scene context of a loaded scene other than the loading screen; the project's without one.
-    private static DiContainer FindContext()
+    public static DiContainer FindContext()
     {
         foreach (var scene in EngineLoop.Current.Scenes.LoadedScenes)
         {

@@ -7,13 +7,20 @@ namespace Lumbrel.Devtools.Cheats.Menu;
 
 /// <summary>
 /// For a developer to watch the cheat menu on the map of a staff player: the General tab on the scores cheat
-/// ("menu"), the Dev tab ("dev"), or the time scale cheat kept floating over the map ("float").
+/// ("menu"), the Dev tab ("dev"), or the time scale cheat kept floating over the map ("float"); or a new staff
+/// player's intro with its skip button ("skipintro"), and the map past it once tapped ("skipped").
 /// </summary>
 public static class CheatsDemo
 {
     public static IEnumerable<DemoStep> Steps(string sight)
     {
         yield return StoryRoadDemo.PastPrivacyTerms();
+        if (sight is "skipintro" or "skipped")
+        {
+            foreach (var step in SkipIntroSteps(tap: sight == "skipped"))
+                yield return step;
+            yield break;
+        }
         yield return new DemoStep("the preloader passed and the opening played", StoryRoadDemo.PassPreloaderAndDialogs, 3600);
         var container = ProjectContext.Instance!.Container;
         var popups = container.Resolve<PopupManager>();
@@ -39,6 +46,27 @@ public static class CheatsDemo
             yield return DemoStep.Act("float it", () => popups.GetActivePopup<CheatPopup>()!.CheatView!.OnFloatClicked());
             yield return new DemoStep("the floating window", () => EngineObject.FindObjectOfType<CheatGUIView>() != null, 120);
         }
+        yield return DemoStep.Pause("a look", 0.5f);
+    }
+
+    private static IEnumerable<DemoStep> SkipIntroSteps(bool tap)
+    {
+        var container = ProjectContext.Instance!.Container;
+        Intro.SkipIntroButton? Button() => EngineObject.FindObjectOfType<Intro.SkipIntroButton>();
+        yield return new DemoStep("the preloader passed", () =>
+        {
+            if (EngineLoop.Current.Scenes.GetSceneByName(SceneNames.Preloader) == null)
+                return true;
+            StoryRoadDemo.PassPreloaderAndDialogs();
+            return false;
+        }, 3600);
+        yield return new DemoStep("the intro with its skip button", () => Button()?.Button?.GameObject.ActiveInHierarchy == true, 3600);
+        yield return DemoStep.Pause("a look at the intro", 1f);
+        if (!tap)
+            yield break;
+        yield return DemoStep.Act("skip the intro", () => Button()!.OnButtonClicked());
+        yield return new DemoStep("the map again past the intro", () => !container.Resolve<Loading.LoadingManager>().IsLoading()
+            && Button() is { } again && !again.Button!.GameObject.ActiveInHierarchy && container.Resolve<Framework.UiKit.ILevelProgress>().GetLevel() == 2, 3600);
         yield return DemoStep.Pause("a look", 0.5f);
     }
 }
