@@ -6,6 +6,7 @@ using Lumbrel.Backend.Endpoints;
 using Lumbrel.Backend.Composition;
 using Lumbrel.Backend.Hosting;
 using Lumbrel.Backend.Security;
+using Lumbrel.Backend.Storage;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -38,6 +39,7 @@ public sealed class BackendServer : IAsyncDisposable
     private readonly CounterEndpoints counters;
     private readonly DemoWorldClanSeeder demoClan;
     private readonly SupportEndpoints support;
+    private readonly SettingsStore settings;
     private readonly ContentStore contentStore;
     private ContentServer? content;
 
@@ -60,6 +62,7 @@ public sealed class BackendServer : IAsyncDisposable
         counters = services.GetRequiredService<CounterEndpoints>();
         demoClan = services.GetRequiredService<DemoWorldClanSeeder>();
         support = services.GetRequiredService<SupportEndpoints>();
+        settings = services.GetRequiredService<SettingsStore>();
         contentStore = services.GetRequiredService<ContentStore>();
         BaseAddress = baseAddress;
         Credentials = services.GetRequiredService<BackendCredentials>();
@@ -245,6 +248,9 @@ public sealed class BackendServer : IAsyncDisposable
 
     /// <summary>Sets the account state of the user that holds a vendor account; false when no user holds it.</summary>
     public bool SetUserStatus(string vid, string uvid, BackendUserStatus status) => users.SetStatus(vid, uvid, status);
+
+    /// <summary>Sets one of the app's server settings, as an operator would; clients read it with their next settings.</summary>
+    public void SetAppSetting(string key, string value) => settings.Set(key, value);
 
     /// <summary>Puts a message from the server into a player's inbox (the only way of the system types); gives its id.</summary>
     public string SendSystemMessage(string appUserId, string type, string? payload, int exp)

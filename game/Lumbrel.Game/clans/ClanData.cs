@@ -1,3 +1,4 @@
+using Lumbrel.Backend.Client;
 using Lumbrel.Backend.ClanService;
 using Lumbrel.Backend.Wrappers;
 
@@ -57,7 +58,7 @@ public sealed class ClanData(Clan clan)
     };
 
     private static DateTime ToTime(int? seconds) =>
-        seconds is { } value ? DateTime.UnixEpoch.AddSeconds(value).ToLocalTime() : DateTime.UnixEpoch;
+        seconds is { } value ? TimeUtils.SecondsToLocalDateTime(value) : DateTime.UnixEpoch;
 
     private sealed class ById : IEqualityComparer<ClanData>
     {

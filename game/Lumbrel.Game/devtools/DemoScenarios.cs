@@ -70,7 +70,7 @@ public static class DemoScenarios
             (_, _) => GameBootstrap.FirstScene,
             PlayerDataDemo.Steps,
             "S"),
-        new("story", "the story's main road from a new player's map: level 1 won, the tasks popup, stopping at a sight (tasks, pay, walk, cutscene, change, coins, next, choice, dusk, iris, gift, newday, episode)",
+        new("story", "the story's main road from a new player's map: level 1 won, the tasks popup, stopping at a sight (tasks, pay, walk, cutscene, change, coins, next, choice, dusk, iris, gift, newday, episode, introduce)",
             (_, _) => GameBootstrap.FirstScene,
             StoryRoadDemo.Steps,
             "SIGHT"),

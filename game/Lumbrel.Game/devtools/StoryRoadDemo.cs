@@ -21,7 +21,8 @@ namespace Lumbrel.Devtools;
 /// cutscene's dialog), "walk" (its walk with the camera gliding), "change" (the leaves swept, the camera easing in),
 /// "coins" (the earnings flying to the HUD), "next" (the popup again, with the next task), "choice" (the second task's
 /// choice), "dusk" (the iris closing after the first quest), "iris" (its "some time later"), "gift" (a progress gift after the first quest),
-/// "newday" (the cafe's reveal at the first episode's end), or "episode" (the first episode's end).
+/// "newday" (the cafe's reveal at the first episode's end), "episode" (the first episode's end), or "introduce" (the
+/// quests that arrive after level 1 popping up beside the tasks button).
 /// </summary>
 public static class StoryRoadDemo
 {
@@ -50,6 +51,17 @@ public static class StoryRoadDemo
         yield return new DemoStep("the success popup", () => Popups().CurrentPopup is LevelSuccessPopup { IsOpening: false }, StartFrames);
         yield return DemoStep.Pause("a look at the win", 0.8f);
         yield return DemoStep.Act("collect the win", () => ((LevelSuccessPopup)Popups().CurrentPopup!).OnPointerClick(null));
+        if (sight == "introduce")
+        {
+            // The first task's opening ends on the tasks popup; closing it leaves the map to the introduction.
+            yield return new DemoStep("the new quests introduced beside the tasks button", () =>
+            {
+                if (PassPreloaderAndDialogs() && Popups().CurrentPopup is { IsClosing: false } open && dialogFrames++ % 60 == 59)
+                    open.Close();
+                return EngineObject.FindObjectOfType<Story.Tasks.TaskIntroduceArea>() is { IsRunning: true } area && area.GetComponent<Engine.UI.CanvasGroup>()?.Alpha > 0.99f;
+            }, RoadFrames);
+            yield break;
+        }
         yield return new DemoStep("the map again, its first task's opening played", () =>
             EngineLoop.Current.Scenes.ActiveScene?.Name == SceneNames.MainScene && LoadingManager.Instance?.IsLoading() == false
             && PassPreloaderAndDialogs() && NothingInTheWay(), StartFrames);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Inventory;
@@ -28,6 +29,8 @@ public partial class ExchangeManager : Manager
     [InjectOptional] private UserManager? userManager = null;
     [InjectOptional] private InventoryManager? inventoryManager = null;
     [InjectOptional] private BaseExchangeHandler[] exchangeHandlers = [];
+    [InjectOptional] private SignalBus? signalBus = null;
+    private bool subscribedToRealUser;
 
     private readonly Dictionary<int, BaseExchangeHandler> handlers = new();
     private readonly ExchangeCommitContainer journal = new();
@@ -197,6 +200,11 @@ public partial class ExchangeManager : Manager
     {
         FillHandlers();
         LoadData();
+        if (signalBus?.IsSignalDeclared<RealUserCreatedSignal>() == true)
+        {
+            signalBus.Subscribe<RealUserCreatedSignal>(OnRealUserCreated);
+            subscribedToRealUser = true;
+        }
         if (journal.HaveSubmittedExchange())
         {
             foreach (var state in new[] { CommitState.Error, CommitState.Fail, CommitState.Invalid })
@@ -221,4 +229,20 @@ public partial class ExchangeManager : Manager
     }
 
     protected override void SaveData(bool isImmediate) => WriteJournal();
+
+    // The mock user's journal is written under the real app user id; the old file goes once that write holds.
+    private void OnRealUserCreated(RealUserCreatedSignal signal)
+    {
+        var old = JournalPathPrefix + signal.OldUserId + JournalPathSuffix;
+        if (old != JournalPath && AppUserIds.IsFileSafe(signal.OldUserId) && WriteJournal())
+            JsonSupport.Delete(old);
+    }
+
+    public override void Dispose()
+    {
+        if (subscribedToRealUser)
+            signalBus!.Unsubscribe<RealUserCreatedSignal>(OnRealUserCreated);
+        subscribedToRealUser = false;
+        base.Dispose();
+    }
 }

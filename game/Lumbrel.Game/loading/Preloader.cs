@@ -114,6 +114,8 @@ public sealed class Preloader : Behaviour
     private bool subscribed;
     private bool mainSceneReady;
     private bool bundleErrorShown;
+    private bool dataErrorShown;
+    private bool isDataLocalReady;
     private bool playButtonShown;
     private double? loginWaitStart;
 
@@ -253,7 +255,20 @@ public sealed class Preloader : Behaviour
         signalBus.Unsubscribe<SceneReadySignal>(OnMainSceneReady);
         signalBus.Unsubscribe<ProgressTracker>(OnProgressUpdated);
         signalBus.Unsubscribe<ConsentSignal>(OnConsentChanged);
+        dataManager.OnDataError -= OnDataError;
+        dataManager.OnLocalReady -= OnDataLocalReady;
     }
+
+    // Only a failed load of the device's copy stops the start; the player may start again where the settings allow.
+    private void OnDataError(DataErrorType type)
+    {
+        if (type != DataErrorType.Local || dataErrorShown)
+            return;
+        dataErrorShown = true;
+        failures.OnLoadingFailed(PreloaderFailures.DataErrorSource);
+    }
+
+    private void OnDataLocalReady() => isDataLocalReady = true;
 
     private IEnumerator StartRoutine()
     {
@@ -352,7 +367,13 @@ public sealed class Preloader : Behaviour
         signalBus.Subscribe<AssetBundleManager.StatusInfo>(OnAssetStatusUpdated);
         signalBus.Subscribe<SceneReadySignal>(OnMainSceneReady);
         signalBus.Subscribe<ConsentSignal>(OnConsentChanged);
+        dataManager.OnDataError += OnDataError;
+        dataManager.OnLocalReady += OnDataLocalReady;
         subscribed = true;
+        if (dataManager.LastDataError is { } dataError)
+            OnDataError(dataError);
+        if (dataManager.IsReadyFromLocalData)
+            OnDataLocalReady();
         if (assetBundleManager.Status is { } status)
             OnAssetStatusUpdated(status);
     }
@@ -492,7 +513,7 @@ public sealed class Preloader : Behaviour
             PauseCount = _pauseCount,
             DownloadedFileSize = _downloadedFileSize,
             DataInitRequestCount = _dataInitRequestCount,
-            IsDataLocalReady = dataManager.IsReadyFromLocalData,
+            IsDataLocalReady = isDataLocalReady,
             IsRestarted = isRestarted,
             HasAnySocialConnection = HasAnySocialConnection(),
             Level = PlayerLevel,

@@ -91,6 +91,15 @@ public class DataManager : Service
     /// <summary>Raised when a local save was refused by the disk (after the reserve was given back).</summary>
     public event Action? LocalSaveFailed;
 
+    /// <summary>Raised when a load of the player's data failed; a local one before the service was ready fails the service.</summary>
+    public event Action<DataErrorType>? OnDataError;
+
+    /// <summary>Raised when the service became ready from this device's copy alone.</summary>
+    public event Action? OnLocalReady;
+
+    /// <summary>The last data error of this run, for a listener that subscribes late; none while there was none.</summary>
+    public DataErrorType? LastDataError { get; private set; }
+
     /// <summary>Keywords changed since the last local save.</summary>
     public IReadOnlyCollection<string> ChangedKeywords => changedForLocal;
 
@@ -214,6 +223,19 @@ public class DataManager : Service
         // A player who changed meanwhile is read again, at once.
         var loaded = local.LoadWithRecovery(AppUserId == appUserId && local.IsCurrent(files.Result) ? files.Result : local.ReadFiles(AppUserId));
         LocalRecovery = loaded.Recovery;
+        if (loaded.Recovery == LocalSaveRecovery.StartedOver && userManager is { IsOfflineStart: false })
+        {
+            // A known player whose every file is broken waits for the server's copy, which then wins as a new
+            // device's would, rather than play from nothing offline and later weigh nothing against it.
+            while (userManager.IsStartConnectionPending)
+                yield return null;
+            if (userManager.OrreryStatus == OrreryStatus.Offline)
+            {
+                LogManager.sendLogErrorEvent("Local Data is not OK", LogPriority.HIGH, nameof(DataManager), nameof(InitializeManager));
+                RaiseDataError(DataErrorType.Local);
+                yield break;
+            }
+        }
         var defaults = loaded.Records == null || loaded.ResetKeywords.Count > 0 ? LoadDefaultData() ?? VantryDataConstants.CreateDefaults() : null;
         // A new player, or one whose every file was broken, starts from the build's default records; a record no
         // file could give starts from its default too.
@@ -230,7 +252,7 @@ public class DataManager : Service
         if (!patched)
         {
             // A copy the updater could not bring up to date is never saved over.
-            SetState(ServiceState.Failed);
+            RaiseDataError(DataErrorType.LocalUpdaterFailed);
             yield break;
         }
         var cloudStart = IsCloudStart;
@@ -239,6 +261,8 @@ public class DataManager : Service
         TimerHelper.EndTimer(InitTimer, "Cloud");
         IsReadyFromLocalData = !cloudStart;
         SetManagerReady();
+        if (IsReadyFromLocalData)
+            OnLocalReady?.Invoke();
         if (loaded.Records == null || loaded.Recovery != LocalSaveRecovery.None || loaded.BrokenFiles.Count > 0)
         {
             // Written out at once, so the broken files go aside behind a whole save.
@@ -251,6 +275,15 @@ public class DataManager : Service
             SyncData(syncToCloud: isCloudReadyForSync, cloudSaveCallback: _ => completion?.Invoke());
         else
             completion?.Invoke();
+    }
+
+    // A failed local load before the service is ready fails it; a failed server load leaves the start to the local copy.
+    private void RaiseDataError(DataErrorType type)
+    {
+        if (type is DataErrorType.Local or DataErrorType.LocalUpdaterFailed && !IsReady())
+            SetState(ServiceState.Failed);
+        LastDataError = type;
+        OnDataError?.Invoke(type);
     }
 
     // Online, the server's copy is read and reconciled before the game plays; offline its load waits for the backend.
@@ -274,7 +307,12 @@ public class DataManager : Service
     {
         cloudStartOutcome = result == DataStorageLoadResult.Success;
         if (result == DataStorageLoadResult.Failed)
+        {
             LogManager.sendLogErrorEvent("Cloud Data is not OK", LogPriority.HIGH, nameof(DataManager), nameof(OnCloudLoaded));
+            RaiseDataError(DataErrorType.Server);
+        }
+        if (result == DataStorageLoadResult.UpdaterFailed)
+            RaiseDataError(DataErrorType.ServerUpdaterFailed);
         if (result == DataStorageLoadResult.Success && ServiceState != ServiceState.Failed)
             RunConflictCheck();
     }
@@ -510,9 +548,12 @@ public class DataManager : Service
             signalBus.Subscribe<AppUserIdConflictSignal>(OnPlayerChanged);
     }
 
-    // The mock user's progress is written again under the real app user id the backend gave.
-    private void OnRealUserCreated()
+    // The mock user's progress is written again under the real app user id the backend gave; the mock user's save
+    // and backup go once that write holds.
+    private void OnRealUserCreated(RealUserCreatedSignal signal)
     {
+        if (IsReady() && local != null && !IsLocalSaveBlocked && local.ResetDataSource(signal.OldUserId, signal.NewUserId, records))
+            return;
         foreach (var keyword in records.Keys)
             changedForLocal.Add(keyword);
         if (IsReady())

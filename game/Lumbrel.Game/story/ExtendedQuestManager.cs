@@ -443,6 +443,18 @@ public class ExtendedQuestManager : Manager
         signalBus.Fire(new StoryTaskRefreshedSignal(StoryTasks.GetStoryTaskByTaskId(next.TaskId), TaskState.InProgress, isLast));
     }
 
+    /// <summary>The active episode's done share, counting the tasks of quests completed and not yet accepted.</summary>
+    public float GetEpisodeDonePercentage()
+    {
+        float done = EpisodeCompletePercentage;
+        foreach (var quest in ActiveQuestCollection.activeQuestList)
+        {
+            if (quest.QuestState == QuestStateType.Finished)
+                done += TaskPercentage(quest.QuestInfo);
+        }
+        return done;
+    }
+
     private int TaskPercentage(Quest? quest) =>
         quest?.Tasks.Sum(task => StoryTasks.TaskToStoryTask.GetValueOrDefault(task.Id)?.Percentage ?? 0) ?? 0;
 

@@ -27,6 +27,7 @@ public sealed class GameDemoScenarioTests
     [InlineData("story:next")]
     [InlineData("story:gift")]
     [InlineData("story:episode")]
+    [InlineData("story:introduce")]
     [InlineData("skins:change")]
     [InlineData("skins:buy")]
     [InlineData("skins:hint")]

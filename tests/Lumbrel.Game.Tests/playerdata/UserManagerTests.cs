@@ -41,21 +41,35 @@ public sealed class UserManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_progress_of_a_mock_user_is_saved_again_under_the_real_app_user_id()
+    public void The_progress_and_journal_of_a_mock_user_are_saved_again_under_the_real_app_user_id_and_the_mock_users_files_go()
     {
         var connection = new AnsweringUserConnection { AppUserId = "4242.7" };
         var user = harness.Start(InternetReachability.NoInternet, connection);
+        var mockId = user.GetVantryAppUID();
         harness.Container.Bind<UserManager>().FromInstance(user);
         var data = new GameObject("Data").AddComponent<DataManager>();
         harness.Container.Inject(data);
         harness.Scenario.WaitUntil("data ready", data.IsReady);
+        var mockJournal = Lumbrel.Economy.ExchangeManager.JournalPathPrefix + mockId + Lumbrel.Economy.ExchangeManager.JournalPathSuffix;
+        Assert.True(JsonSupport.Save(mockJournal, new Lumbrel.Economy.ExchangeCommitContainer()));
+        var exchange = new GameObject("Exchange").AddComponent<Lumbrel.Economy.ExchangeManager>();
+        harness.Container.Inject(exchange);
+        harness.Scenario.WaitUntil("the exchange journal ready", exchange.IsReady);
         var storage = new LocalDataStorage(Engine.Platform.AppPaths.Current.PersistentDataPath);
+        var records = Lumbrel.PlayerData.Records.VantryDataConstants.CreateDefaults();
+        Assert.True(storage.Save(mockId, records) && storage.Save(mockId, records));
+        Assert.True(File.Exists(storage.BackupFilePath(mockId)));
 
         harness.Connection!.SetInternetStatus(InternetReachability.Internet);
         harness.Scenario.Frames(2);
 
         Assert.NotNull(storage.Load("4242.7"));
         Assert.True(File.Exists(storage.SaveFilePath("4242.7")));
+        Assert.False(File.Exists(storage.SaveFilePath(mockId)));
+        Assert.False(File.Exists(storage.BackupFilePath(mockId)));
+        Assert.True(JsonSupport.Exists(exchange.JournalPath));
+        Assert.EndsWith("4242.7" + Lumbrel.Economy.ExchangeManager.JournalPathSuffix, exchange.JournalPath);
+        Assert.False(JsonSupport.Exists(mockJournal));
     }
 
     [Fact]

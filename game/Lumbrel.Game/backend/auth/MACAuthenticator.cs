@@ -37,6 +37,9 @@ public sealed class MACAuthenticator : AuthenticatorInterface
     // The last time stamp signed: each signature gets a later one, so that two like requests never share a signature.
     private long lastStamp;
 
+    // Keys up to this length are zero-padded by HMAC-SHA256 itself.
+    private const int HmacBlockLength = 64;
+
     public void setToken(Token token, Action atExpired, string key)
     {
         access_token = token.access_token ?? string.Empty;
@@ -52,8 +55,9 @@ public sealed class MACAuthenticator : AuthenticatorInterface
     }
 
     /// <summary>
-    /// The HMAC key: the token's MAC key is a 16-byte IV followed by AES-CBC cipher text under the client key;
-    /// all of the cipher text is decrypted, and a key of any other shape is refused.
+    /// The HMAC key: the token's MAC key is a 16-byte IV followed by AES-CBC cipher text under the client key,
+    /// decrypted into a zero-padded buffer as long as the cipher text. HMAC pads keys of up to one SHA-256 block
+    /// with zeros, so the buffer signs as the plain key does; a longer cipher text or any other shape is refused.
     /// </summary>
     public byte[] getPlainKey(string key)
     {
@@ -66,7 +70,7 @@ public sealed class MACAuthenticator : AuthenticatorInterface
         {
             throw new FormatException("The token's MAC key is not Base64.");
         }
-        if (raw.Length < 32 || (raw.Length - 16) % 16 != 0)
+        if (raw.Length < 32 || (raw.Length - 16) % 16 != 0 || raw.Length - 16 > HmacBlockLength)
             throw new FormatException("The token's MAC key must be a 16-byte IV followed by whole AES blocks, not " + raw.Length + " bytes.");
         return Client.Aes.DecryptToBytes(raw[16..], Convert.FromBase64String(key), raw[..16]);
     }

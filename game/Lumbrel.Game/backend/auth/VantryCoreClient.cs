@@ -159,16 +159,14 @@ public sealed class VantryCoreClient
     }
 
     /// <summary>
-    /// Installs a token: the authenticator is made first, and only when that works are the token and its
-    /// expiry committed, so a token that cannot be used leaves the previous one in place.
+    /// Installs a token: the token and its expiry first, then its authenticator. A token whose authenticator cannot
+    /// be made throws with the previous authenticator still signing; the token requests end in their error callback.
     /// </summary>
     public void SetToken(Token token)
     {
-        var lifetime = long.Parse(token.expires_in ?? string.Empty, NumberStyles.Integer, CultureInfo.InvariantCulture);
-        var authenticator = AuhenticatorFactory.Create(token, () => RefreshToken(null), config.ClientKey);
         Token = token;
-        _expirationTime = Timestamp.GetServerTimeInSeconds() + lifetime;
-        _client.Authenticator = authenticator;
+        _expirationTime = Timestamp.GetServerTimeInSeconds() + long.Parse(token.expires_in ?? string.Empty, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        _client.Authenticator = AuhenticatorFactory.Create(token, () => RefreshToken(null), config.ClientKey);
     }
 
     /// <summary>Renews the player token; calls while a renewal is in flight only wait for its answer.</summary>

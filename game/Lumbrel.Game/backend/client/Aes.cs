@@ -24,14 +24,22 @@ public static class Aes
     public static string Decrypt(string cipherText, byte[]? password, byte[]? initialVector) =>
         Decrypt(Convert.FromBase64String(cipherText.Replace(' ', '+')), password, initialVector).TrimEnd('\0');
 
-    public static string Decrypt(byte[] cipherTextBytes, byte[]? keyBytes, byte[]? initialVectorBytes) =>
-        Encoding.UTF8.GetString(DecryptToBytes(cipherTextBytes, keyBytes, initialVectorBytes));
+    public static string Decrypt(byte[] cipherTextBytes, byte[]? keyBytes, byte[]? initialVectorBytes)
+    {
+        using var aes = Create(keyBytes);
+        return Encoding.UTF8.GetString(aes.DecryptCbc(cipherTextBytes, initialVectorBytes ?? [], System.Security.Cryptography.PaddingMode.PKCS7));
+    }
 
-    /// <summary>The whole plaintext, padding removed; damaged cipher text or padding throws.</summary>
+    /// <summary>
+    /// The plaintext, padding removed, in a zero-filled buffer as long as the cipher text; damaged cipher text or
+    /// padding throws. The MAC key is read in this form.
+    /// </summary>
     public static byte[] DecryptToBytes(byte[] cipherTextBytes, byte[]? password, byte[]? initialVector)
     {
         using var aes = Create(password);
-        return aes.DecryptCbc(cipherTextBytes, initialVector ?? [], System.Security.Cryptography.PaddingMode.PKCS7);
+        var buffer = new byte[cipherTextBytes.Length];
+        aes.DecryptCbc(cipherTextBytes, initialVector ?? [], buffer, System.Security.Cryptography.PaddingMode.PKCS7);
+        return buffer;
     }
 
     private static System.Security.Cryptography.Aes Create(byte[]? key)

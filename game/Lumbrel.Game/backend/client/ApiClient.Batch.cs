@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Json;
 using Lumbrel.Backend.Transport;
 using Lumbrel.Framework.Logging;
-using Lumbrel.PlayerData;
 
 namespace Lumbrel.Backend.Client;
 
@@ -10,6 +9,10 @@ namespace Lumbrel.Backend.Client;
 public sealed partial class ApiClient
 {
     private const string MissingContentMessage = "Batch Content is Missing";
+    private const string BatchPath = "/batch";
+
+    // The answer's members are matched in any letter case ("DATA" as well as "data").
+    private static readonly JsonSerializerOptions AnswerOptions = new(ApiJson.Options) { PropertyNameCaseInsensitive = true };
 
     private readonly List<BatchObject> batch = new();
     private bool isBatching;
@@ -32,7 +35,7 @@ public sealed partial class ApiClient
         var body = new BatchRequest();
         foreach (var call in sent)
             body.requests.Add(call.request);
-        CallApiAsync("/batch", Method.POST, Empty, Serialize(body), Empty, Empty, Empty, [], response => OnBatchAnswer(sent, response, callback, error), 0);
+        CallApiAsync(BatchPath, Method.POST, Empty, Serialize(body), Empty, Empty, Empty, [], response => OnBatchAnswer(sent, response, callback, error), 0);
     }
 
     private void Enqueue(string path, Method method, IReadOnlyDictionary<string, string> queryParams, string? postBody, Action<Response> callback) =>
@@ -46,7 +49,7 @@ public sealed partial class ApiClient
             List<SemiResponse>? answers;
             try
             {
-                answers = JsonSupport.LoadFromString<SemiResponseList>(response.data).data?.responses;
+                answers = ReadAnswer(response.data).data?.responses;
             }
             catch (Exception failure) when (failure is JsonException or ArgumentException or InvalidOperationException or NotSupportedException or FormatException)
             {
@@ -76,6 +79,31 @@ public sealed partial class ApiClient
         else
             DefaultExceptionHandler(exception);
     }
+
+    /// <summary>
+    /// The batch body as error logs show it: each token or account call with its query and body left out, as when
+    /// sent alone; none when no call needs it.
+    /// </summary>
+    private static string? RedactedBatchBody(string? postBody)
+    {
+        var body = string.IsNullOrEmpty(postBody) ? null : JsonSerializer.Deserialize<BatchRequest>(postBody, ApiJson.Options);
+        if (body == null || !body.requests.Exists(IsSensitive))
+            return null;
+        var redacted = new BatchRequest();
+        foreach (var call in body.requests)
+        {
+            redacted.requests.Add(IsSensitive(call)
+                ? new Request { method = call.method, path = PathOf(call), body = LogRedaction.Omitted }
+                : call);
+        }
+        return Serialize(redacted);
+
+        static string PathOf(Request call) => (call.path ?? string.Empty).Split('?')[0];
+        static bool IsSensitive(Request call) => LogRedaction.IsSensitivePath(PathOf(call));
+    }
+
+    private static SemiResponseList ReadAnswer(string? text) =>
+        string.IsNullOrEmpty(text) || text == "null" ? new SemiResponseList() : JsonSerializer.Deserialize<SemiResponseList>(text, AnswerOptions) ?? new SemiResponseList();
 
     private static void CallBatchResponseCallback(BatchObject call, Response response)
     {

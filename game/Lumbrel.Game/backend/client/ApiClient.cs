@@ -105,7 +105,11 @@ public sealed partial class ApiClient
     public RestRequest PrepareRequest(string path, Method method, IReadOnlyDictionary<string, string> queryParams, string? postBody,
         IReadOnlyDictionary<string, string> headerParams, IReadOnlyDictionary<string, string> formParams, IReadOnlyDictionary<string, string> fileParams, int retry)
     {
-        var request = new RestRequest(path, method) { IsSensitive = LogRedaction.IsSensitivePath(path) };
+        var request = new RestRequest(path, method)
+        {
+            IsSensitive = LogRedaction.IsSensitivePath(path),
+            LogBody = path == BatchPath ? RedactedBatchBody(postBody) : null,
+        };
         if (Authenticator is { } authenticator)
         {
             request = authenticator.authorize(request, basePath, path, method, queryParams, postBody, headerParams);

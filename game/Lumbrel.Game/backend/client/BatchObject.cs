@@ -11,7 +11,9 @@ public sealed class BatchObject(Request request, Action<Response> callback)
 
     public Dictionary<string, object> GetLogExtra(Response? response)
     {
-        var extra = new Dictionary<string, object> { ["BatchRequest"] = Transport.LogRedaction.IsSensitivePath(request.path ?? string.Empty) ? new Request { method = request.method, path = request.path } : request };
+        // A token or account call shows only its path, as when it goes alone: its query and body hold credentials.
+        var path = (request.path ?? string.Empty).Split('?')[0];
+        var extra = new Dictionary<string, object> { ["BatchRequest"] = Transport.LogRedaction.IsSensitivePath(path) ? new Request { method = request.method, path = path } : request };
         if (response != null)
             extra["BatchResponse"] = response;
         return extra;

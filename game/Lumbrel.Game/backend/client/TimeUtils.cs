@@ -7,6 +7,9 @@ public static class TimeUtils
 
     public static DateTime SecondsToDateTime(long seconds) => EpochStart.AddSeconds(seconds);
 
+    /// <summary>The seconds as a date-time of the device's time zone.</summary>
+    public static DateTime SecondsToLocalDateTime(long seconds) => SecondsToDateTime(seconds).ToLocalTime();
+
     public static DateTime MillisecondsToDateTime(long milliseconds) => EpochStart.AddMilliseconds(milliseconds);
 
     /// <summary>Seconds since the epoch, to the nearest second, a half going to the even neighbour.</summary>

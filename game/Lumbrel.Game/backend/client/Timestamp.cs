@@ -96,14 +96,17 @@ public static class Timestamp
     {
         var state = State;
         state.SystemTickSource = milliseconds ?? TimestampState.Monotonic;
-        // A time away cannot be measured across two clocks.
+        // A time cannot be measured across two clocks: the start readings are taken again.
         state.PausedAt = null;
+        state.StartupTick = state.SystemTickSource();
+        state.StartupLocal = WallClock.UtcNow.ToUnixTimeMilliseconds();
+        state.LocalLagMilliseconds = state.LocalTimeOffset * 1000L;
     }
 
     /// <summary>
     /// The app's pause handler: on return, a device clock that was moved while the app was away is measured
     /// against the monotonic clock over the time away, and both offsets move so the server time reading stays steady.
-    /// A return without a measured time away changes nothing.
+    /// A return with no pause seen before it measures from the start-up readings instead.
     /// </summary>
     public static void OnPause(bool isPaused)
     {
@@ -113,10 +116,13 @@ public static class Timestamp
             state.PausedAt = (state.SystemTickSource(), WallClock.UtcNow.ToUnixTimeMilliseconds());
             return;
         }
-        if (state.PausedAt is not { } away)
-            return;
+        var tick = state.SystemTickSource();
+        var local = WallClock.UtcNow.ToUnixTimeMilliseconds();
+        if (state.PausedAt is { } away)
+            state.LocalLagMilliseconds += tick - away.Tick - (local - away.Local);
+        else
+            state.LocalLagMilliseconds = tick - state.StartupTick - (local - state.StartupLocal);
         state.PausedAt = null;
-        state.LocalLagMilliseconds += state.SystemTickSource() - away.Tick - (WallClock.UtcNow.ToUnixTimeMilliseconds() - away.Local);
         // Summed in milliseconds and rounded once, so the two clocks' second boundaries add no drift of their own.
         var newLocal = (int)Math.Round(state.LocalLagMilliseconds / 1000.0, MidpointRounding.ToEven);
         var oldLocal = LocalTimeOffset;

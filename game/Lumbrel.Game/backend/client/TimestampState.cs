@@ -21,6 +21,10 @@ internal sealed class TimestampState
     internal int JumpCount;
     internal Func<long> SystemTickSource = Monotonic;
 
+    // Both clocks read at start (milliseconds), and again whenever the monotonic clock's source is replaced.
+    internal long StartupTick = Monotonic();
+    internal long StartupLocal = WallClock.UtcNow.ToUnixTimeMilliseconds();
+
     // Both clocks read when the app went to the background; none while it runs.
     internal (long Tick, long Local)? PausedAt;
 

@@ -1,4 +1,5 @@
 using Lumbrel.Backend.Client;
+using Lumbrel.Engine.Loop;
 using Lumbrel.Framework.Logging;
 
 namespace Lumbrel.Backend.Transport;
@@ -8,8 +9,24 @@ public sealed class RestClient(string basePath, IResponseValidator? responseVali
 {
     private readonly Dictionary<string, RestRequest> activeRequests = new(StringComparer.Ordinal);
 
-    /// <summary>Seconds to wait before resend n; replaced whole when the server setting arrives, never edited.</summary>
-    public static int[] RetryTimes { get; set; } = [2, 4, 8, 16, 32];
+    private static readonly int[] DefaultRetryTimes = [2, 4, 8, 16, 32];
+
+    // The table of a thread with no loop running; each loop keeps its own.
+    [ThreadStatic]
+    private static int[]? threadRetryTimes;
+
+    /// <summary>Seconds to wait before resend n, per engine loop; replaced whole when the server setting arrives, never edited.</summary>
+    public static int[] RetryTimes
+    {
+        get => EngineLoop.CurrentOrNull is { } loop ? loop.GetShared<RetryTable>().Times : threadRetryTimes ?? DefaultRetryTimes;
+        set
+        {
+            if (EngineLoop.CurrentOrNull is { } loop)
+                loop.GetShared<RetryTable>().Times = value;
+            else
+                threadRetryTimes = value;
+        }
+    }
 
     /// <summary>The longest wait a server's "Retry-After" may ask for.</summary>
     public const int MaxRetryAfterSeconds = 60;
@@ -81,8 +98,7 @@ public sealed class RestClient(string basePath, IResponseValidator? responseVali
 
     private static bool ShouldResend(RestRequest request, int status, int retry)
     {
-        var times = RetryTimes;
-        return status >= 500 && status != StatusCodes.Abort && retry >= 0 && retry < request.MaxRetry && retry < times.Length;
+        return status >= 500 && status != StatusCodes.Abort && retry >= 0 && retry < request.MaxRetry && retry < RetryTimes.Length;
     }
 
     // A busy server's 503 with "Retry-After" did nothing: it is resent within the retry budget even where other errors are not.
@@ -123,5 +139,11 @@ public sealed class RestClient(string basePath, IResponseValidator? responseVali
             ExceptionLogExtension.AppendExceptionExtra(extra, exception);
             LogManager.sendLogErrorEvent("Unhandled Developer Error", LogPriority.LOW, nameof(RestClient), "CallCallback", extra);
         }
+    }
+
+    /// <summary>A loop's table of resend waits.</summary>
+    private sealed class RetryTable
+    {
+        public int[] Times = DefaultRetryTimes;
     }
 }

@@ -57,6 +57,12 @@ public sealed class RestRequest : IRestRequest
     /// <summary>Leaves the request body and query values out of error logs (credentials travel there).</summary>
     public bool IsSensitive { get; set; }
 
+    /// <summary>
+    /// What error logs show in place of the body, with the credentials of some of its parts left out (a batch
+    /// holding token or account calls); its answer is then left out too. None logs the body as sent.
+    /// </summary>
+    public string? LogBody { get; set; }
+
     public void AddHeader(string name, string value) => (headers ??= new Dictionary<string, string>(StringComparer.Ordinal))[name] = value;
 
     /// <summary>Adds a query pair; the key and value must already be percent-encoded as they are sent.</summary>
@@ -136,14 +142,14 @@ public sealed class RestRequest : IRestRequest
             ["HTTPMethod"] = method.ToCachedString(),
             ["RequestPath"] = IsSensitive ? Path : Url.addQueryString(Path, query),
             ["RequestUrl"] = IsSensitive ? basePath + Path : absoluteUri?.ToString() ?? string.Empty,
-            ["RequestBody"] = IsSensitive ? LogRedaction.Omitted : requestBody ?? string.Empty,
+            ["RequestBody"] = IsSensitive ? LogRedaction.Omitted : LogBody ?? requestBody ?? string.Empty,
             ["RequestHeader"] = LogRedaction.Headers(GetHeaders()),
         };
         if (response != null)
         {
             extra["ResponseCode"] = response.StatusCode;
             extra["ResponseMessage"] = response.Message;
-            extra["ResponseBody"] = IsSensitive ? LogRedaction.Omitted : response.Content ?? string.Empty;
+            extra["ResponseBody"] = IsSensitive || LogBody != null ? LogRedaction.Omitted : response.Content ?? string.Empty;
             extra["ResponseHeader"] = response.Headers;
         }
         return extra;

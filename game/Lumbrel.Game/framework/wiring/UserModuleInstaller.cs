@@ -6,7 +6,7 @@ using Lumbrel.PlayerData;
 
 namespace Lumbrel.Installer;
 
-/// <summary>The user module: the identity and settings signals and the identity service.</summary>
+/// <summary>The user module: the identity and settings signals, the identity service and the resend waits it sets.</summary>
 public sealed class UserModuleInstaller : Installer<UserModuleInstaller>
 {
     public override void InstallBindings()
@@ -21,5 +21,6 @@ public sealed class UserModuleInstaller : Installer<UserModuleInstaller>
         Container.DeclareSignal<OfflineErrorSignal>();
         Container.DeclareSignal<SettingsUpdatedSignal>();
         Container.BindComponentWithInterfaces<UserManager>();
+        Container.BindPlainWithInterfaces<RestRetryTimeAssigner>();
     }
 }

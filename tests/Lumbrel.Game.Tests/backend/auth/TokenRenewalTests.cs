@@ -80,11 +80,10 @@ public sealed class TokenRenewalTests
     }
 
     [Fact]
-    public async Task A_token_whose_MAC_key_is_malformed_is_not_installed()
+    public async Task A_token_whose_MAC_key_is_malformed_leaves_the_previous_signer_in_place()
     {
         await using var harness = await BackendHarness.StartAsync();
         var client = harness.SignIn("keeper");
-        var installed = client.Token!;
         var broken = new Lumbrel.Backend.AuthService.Token
         {
             access_token = "x", expires_in = "3600", kid = "k", token_type = "mac",
@@ -94,8 +93,30 @@ public sealed class TokenRenewalTests
         var error = Assert.Throws<FormatException>(() => client.SetToken(broken));
 
         Assert.Contains("MAC key", error.Message);
-        Assert.Same(installed, client.Token);
+        Assert.Same(broken, client.Token);
         var (_, callError) = harness.Call<Dictionary<string, JsonNode?>>((ok, fail) => client.AppsApi.GetSettingsAsync(client.config.AppId, ok, fail), "a call on the kept token");
+        Assert.Null(callError);
+    }
+
+    [Fact]
+    public async Task A_renewed_token_that_cannot_sign_ends_the_renewal_as_failed_and_the_old_signer_keeps_working()
+    {
+        await using var harness = await BackendHarness.StartAsync();
+        var client = harness.SignIn("keyless");
+        harness.Pump("the sign-in's own renewals", () => !client.IsTokenRequested);
+        var tokenBefore = client.Token;
+        client.config.ClientKey = string.Empty;
+        var answers = new List<string?>();
+        ApiException? failure = null;
+
+        client.RefreshToken(answers.Add);
+        client.SetUserTokenAsync(_ => Assert.Fail("no signer for the new token"), e => failure = e);
+        harness.Pump("the two token answers", () => !client.IsTokenRequested && failure != null);
+
+        Assert.Equal([null], answers);
+        Assert.Contains("could not be installed", failure!.Message);
+        Assert.NotSame(tokenBefore, client.Token);
+        var (_, callError) = harness.Call<Dictionary<string, JsonNode?>>((ok, fail) => client.AppsApi.GetSettingsAsync(client.config.AppId, ok, fail), "a call on the old signer");
         Assert.Null(callError);
     }
 }

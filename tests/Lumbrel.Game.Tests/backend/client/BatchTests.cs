@@ -11,6 +11,8 @@ public sealed class BatchTests : IAsyncLifetime
 {
     private const string TwoOfThree = """{"status":"ok","data":{"responses":[{"status":"ok","code":200,"data":{}},{"status":"ok","code":200,"data":{}}]}}""";
 
+    private const string ThreeInCapitals = """{"STATUS":"ok","DATA":{"responses":[{"status":"ok","code":200,"data":{}},{"status":"ok","code":200,"data":{}},{"status":"ok","code":200,"data":{}}]}}""";
+
     private BackendHarness harness = null!;
 
     public async Task InitializeAsync() => harness = await BackendHarness.StartAsync();
@@ -43,12 +45,13 @@ public sealed class BatchTests : IAsyncLifetime
     }
 
     [Theory]
+    [InlineData("members in capitals", 200, ThreeInCapitals, true, 200, 0)]
     [InlineData("n-1 of n", 200, TwoOfThree, true, 598, 0)]
     [InlineData("bad JSON", 200, "{\"status\":\"ok\",\"data\":{\"responses\":[", true, 598, 0)]
     [InlineData("400", 400, "{}", true, 598, 400)]
     [InlineData("503", 503, "{\"message\":\"down\"}", true, 503, 503)]
     [InlineData("no gateway", 200, "{}", false, 599, 599)]
-    public async Task A_batch_answer_that_does_not_hold_every_call_fails_each_call(string answer, int status, string body, bool gateway, int callCode, int batchError)
+    public async Task A_batch_answer_answers_each_call_or_fails_each_call_when_it_does_not_hold_them_all(string answer, int status, string body, bool gateway, int callCode, int batchError)
     {
         await using var fake = await FakeBackend.StartAsync(FakeBackend.Answer(status, body, gateway));
         var (codes, batchCode, message) = SendThree(fake.Endpoint);
@@ -81,6 +84,29 @@ public sealed class BatchTests : IAsyncLifetime
 
         Assert.Equal(1, sent);
         Assert.Equal(0, api.restClient.ActiveCount);
+    }
+
+    [Fact]
+    public void A_batchs_error_log_leaves_out_its_token_and_account_calls_credentials_as_when_they_go_alone()
+    {
+        var api = new ApiClient(harness.Config().Endpoint, new ResponseValidator());
+        var batch = new BatchRequest();
+        batch.requests.Add(new Request { method = "POST", path = "/oauth2/token?client_secret=s3cret", body = """{"password":"p4ss"}""" });
+        batch.requests.Add(new Request { method = "PATCH", path = "/apps/app/users/1.app/data/Common", body = """[{"op":"replace","path":"/level","value":12}]""" });
+        var none = new Dictionary<string, string>();
+
+        var request = api.PrepareRequest("/batch", Method.POST, none, ApiClient.Serialize(batch), none, none, none, 0);
+        var extra = request.GetLogExtra(new LocalRestResponse(request, 400, "Bad Request", """{"echo":"p4ss"}"""));
+        var body = (string)extra["RequestBody"];
+
+        Assert.DoesNotContain("p4ss", body + extra["ResponseBody"]);
+        Assert.DoesNotContain("s3cret", body);
+        Assert.Contains("/oauth2/token", body);
+        Assert.Contains("/data/Common", body);
+        Assert.Contains("/level", body);
+        var callLog = ApiClient.Serialize(new BatchObject(batch.requests[0], _ => { }).GetLogExtra(null)["BatchRequest"])!;
+        Assert.DoesNotContain("p4ss", callLog);
+        Assert.DoesNotContain("s3cret", callLog);
     }
 
     private (List<int> Codes, int BatchCode, string? Message) SendThree(string endpoint)

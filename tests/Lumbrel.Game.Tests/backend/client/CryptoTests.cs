@@ -16,9 +16,10 @@ public sealed class CryptoTests
     [Theory]
     [InlineData(0, 16)]
     [InlineData(16, 32)]
+    [InlineData(32, 48)]
     [InlineData(47, 48)]
     [InlineData(70000, 70016)]
-    public void AES_CBC_pads_to_whole_blocks_and_decrypts_the_whole_plaintext(int length, int cipherLength)
+    public void AES_CBC_pads_to_whole_blocks_and_decrypts_to_bytes_as_long_as_the_cipher_text(int length, int cipherLength)
     {
         var plain = Enumerable.Range(0, length).Select(i => (byte)(i % 251)).ToArray();
 
@@ -26,7 +27,18 @@ public sealed class CryptoTests
         var back = Aes.DecryptToBytes(cipher, Key, Iv);
 
         Assert.Equal(cipherLength, cipher.Length);
-        Assert.Equal(plain, back);
+        Assert.Equal(cipherLength, back.Length);
+        Assert.Equal(plain, back[..length]);
+        Assert.All(back[length..], b => Assert.Equal(0, b));
+    }
+
+    [Fact]
+    public void A_decrypted_text_loses_its_trailing_NULs_only_when_read_from_Base64()
+    {
+        var cipher = Aes.EncryptToBytes("key\0\0", Key, Iv);
+
+        Assert.Equal("key", Aes.Decrypt(Convert.ToBase64String(cipher), Key, Iv));
+        Assert.Equal("key\0\0", Aes.Decrypt(cipher, Key, Iv));
     }
 
     [Fact]
@@ -49,21 +61,25 @@ public sealed class CryptoTests
     [InlineData(32)]
     [InlineData(48)]
     [InlineData(20)]
-    public void The_MAC_key_is_all_of_the_cipher_text_after_the_IV(int keyLength)
+    public void The_MAC_key_is_the_zero_padded_cipher_text_after_the_IV_and_signs_as_the_plain_key(int keyLength)
     {
         var macKey = RandomNumberGenerator.GetBytes(keyLength);
-        var token = MacToken(Iv.Concat(Aes.EncryptToBytes(macKey, Key, Iv)).ToArray());
+        var cipher = Aes.EncryptToBytes(macKey, Key, Iv);
+        var token = MacToken(Iv.Concat(cipher).ToArray());
 
         var authenticator = new MACAuthenticator(token, Convert.ToBase64String(Key), () => { });
 
-        Assert.Equal(macKey, authenticator.plain_mac_key);
+        Assert.Equal(cipher.Length, authenticator.plain_mac_key.Length);
+        Assert.Equal(macKey, authenticator.plain_mac_key[..keyLength]);
+        Assert.Equal(HMACSHA256.HashData(macKey, "content"u8), HMACSHA256.HashData(authenticator.plain_mac_key, "content"u8));
     }
 
     [Theory]
     [InlineData(20)]
     [InlineData(31)]
     [InlineData(40)]
-    public void A_MAC_key_that_is_not_an_IV_and_whole_blocks_is_refused(int rawLength)
+    [InlineData(96)]
+    public void A_MAC_key_that_is_not_an_IV_and_whole_blocks_of_one_HMAC_block_is_refused(int rawLength)
     {
         var token = MacToken(new byte[rawLength]);
 

@@ -88,6 +88,35 @@ public sealed class TimestampTests : IDisposable
     }
 
     [Fact]
+    public void A_return_with_no_pause_seen_measures_the_moved_device_clock_from_the_start_up_readings()
+    {
+        var device = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000);
+        var tick = 5_000_000L;
+        WallClock.SetSource(() => device);
+        Timestamp.SetSystemTickSource(() => tick);
+        try
+        {
+            var server = Timestamp.ServerTimeOffset;
+            var reading = Timestamp.GetServerTimeInSeconds();
+            device = device.AddSeconds(3600 + 60);
+            tick += 60_000;
+
+            Timestamp.OnPause(false);
+
+            Assert.Equal(-3600, Timestamp.LocalTimeOffset);
+            Assert.Equal(server - 3600, Timestamp.ServerTimeOffset);
+            Assert.Equal(reading + 60, Timestamp.GetServerTimeInSeconds());
+        }
+        finally
+        {
+            Timestamp.SetSystemTickSource(null);
+            Timestamp.LocalTimeOffset = 0;
+            Timestamp.ServerTimeOffset = 0;
+            WallClock.SetSource(null);
+        }
+    }
+
+    [Fact]
     public void Days_passed_on_a_set_clock_that_was_then_restored_read_as_no_time_away_at_the_next_return()
     {
         var device = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000);

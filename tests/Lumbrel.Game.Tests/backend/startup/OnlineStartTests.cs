@@ -80,6 +80,15 @@ public sealed class OnlineStartTests : IAsyncLifetime
     }
 
     [Fact]
+    public void The_backends_resend_waits_become_the_transports_once_the_game_is_online()
+    {
+        harness.Server.SetAppSetting("RestRetryTimes", """{"0.0.0.1":[7],"all":[1,3]}""");
+        using var flow = Start(null);
+
+        Assert.Equal([1, 3], Lumbrel.Backend.Transport.RestClient.RetryTimes);
+    }
+
+    [Fact]
     public void An_offline_start_plays_without_a_backend()
     {
         using var flow = new GameFlow(beforeStart: loop => loop.GetShared<VantryConfigOverride>().Config = new VantryConfig());

@@ -156,6 +156,13 @@ public sealed partial class Hud
         }
     }
 
+    /// <summary>Hides the arrow at the tasks button for a while (an introduction over it), or shows it again.</summary>
+    public void SetPointerArrowShown(bool shown)
+    {
+        if (arrow != null && IsAlive(arrow))
+            arrow.GameObject.SetActive(shown);
+    }
+
     public bool IsPointerArrowRequired()
     {
         if (!extendedQuestManager.CheckActiveQuests() || PlayerLevel <= 1 || GetScore(StarScore) < 1)
