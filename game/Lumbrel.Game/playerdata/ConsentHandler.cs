@@ -9,8 +9,8 @@ namespace Lumbrel.PlayerData;
 /// <summary>Asks for consent with the privacy terms' popup; its state is the popup service's.</summary>
 public class ConsentHandler : IConsentHandler
 {
-    public const string DefaultTermsOfServiceUrl = "https://lumbrel.game/termsofservice/";
-    public const string DefaultPrivacyPolicyUrl = "https://lumbrel.game/privacypolicy/";
+    public const string DefaultTermsOfServiceUrl = "Legal/terms-of-service.html";
+    public const string DefaultPrivacyPolicyUrl = "Legal/privacy-policy.html";
 
     [Inject] private PopupManager popupManager = null!;
     [Inject] private SignalBus signalBus = null!;

@@ -47,12 +47,12 @@ public sealed class ConsentPopup : BasePopup
             case TermsLink:
                 if (!isUpdated)
                     LogManager.LogAction(LogConstants.PRIVACY_REDIRECT_TERMSOFSERVICE_LVL1);
-                ExternalLinks.OpenHttps(Data?.TermsOfServiceUrl);
+                ExternalLinks.OpenPage(Data?.TermsOfServiceUrl, LocalizationManager.GetActiveLanguageCode());
                 break;
             case PrivacyLink:
                 if (!isUpdated)
                     LogManager.LogAction(LogConstants.PRIVACY_REDIRECT_POLICY_LVL1);
-                ExternalLinks.OpenHttps(Data?.PrivacyPolicyUrl);
+                ExternalLinks.OpenPage(Data?.PrivacyPolicyUrl, LocalizationManager.GetActiveLanguageCode());
                 break;
             default:
                 LogManager.sendLogWarningEvent("Unknown link '" + linkId + "' in the privacy terms", className: nameof(ConsentPopup));

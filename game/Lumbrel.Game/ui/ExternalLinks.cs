@@ -1,11 +1,13 @@
+using Lumbrel.Engine.Platform;
 using System.Diagnostics;
 using Lumbrel.Framework.Logging;
 
 namespace Lumbrel.UI;
 
 /// <summary>
-/// Opens store pages and new e-mails outside the game. Only absolute https and mailto links are opened, handed to
-/// the desktop's opener as one argument, never through a shell.
+/// Opens store pages, new e-mails and the documents the game ships outside the game. Only absolute https and mailto
+/// links and files inside the shipped content are opened, handed to the desktop's opener as one argument, never
+/// through a shell.
 /// </summary>
 public static class ExternalLinks
 {
@@ -51,6 +53,47 @@ public static class ExternalLinks
         catch (Exception exception) when (exception is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
             LogManager.sendLogErrorEvent("Cannot open " + uri + ": " + exception.Message, className: nameof(ExternalLinks));
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Opens a page given as an absolute https address or as a document the game ships (a path under its streaming
+    /// assets, in the player's language when there is a copy named "name.LANGUAGE.ext"); false (logged) otherwise.
+    /// </summary>
+    public static bool OpenPage(string? address, string languageCode)
+    {
+        if (address != null && Uri.TryCreate(address, UriKind.Absolute, out var absolute) && absolute.Scheme != Uri.UriSchemeFile)
+            return OpenHttps(address);
+        return OpenShippedDocument(address, languageCode);
+    }
+
+    /// <summary>Opens a document under the shipped streaming assets; false (logged) for a path outside them or a missing file.</summary>
+    public static bool OpenShippedDocument(string? relativePath, string languageCode)
+    {
+        var root = Path.GetFullPath(AppPaths.Current.StreamingAssetsPath) + Path.DirectorySeparatorChar;
+        var path = string.IsNullOrWhiteSpace(relativePath) ? null : Path.GetFullPath(Path.Combine(root, relativePath));
+        if (path == null || !path.StartsWith(root, StringComparison.Ordinal))
+        {
+            LogManager.sendLogWarningEvent("Refused to open the document '" + relativePath + "': it is not one the game ships.", className: nameof(ExternalLinks));
+            return false;
+        }
+        var translated = Path.ChangeExtension(path, languageCode + Path.GetExtension(path));
+        if (File.Exists(translated))
+            path = translated;
+        if (!File.Exists(path))
+        {
+            LogManager.sendLogWarningEvent("The document '" + relativePath + "' is missing.", className: nameof(ExternalLinks));
+            return false;
+        }
+        try
+        {
+            Opener(new Uri(path));
+            return true;
+        }
+        catch (Exception exception) when (exception is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            LogManager.sendLogErrorEvent("Cannot open " + path + ": " + exception.Message, className: nameof(ExternalLinks));
             return false;
         }
     }

@@ -49,7 +49,7 @@ public sealed class BuildSettings
     /// <summary>The four cells of the cheat menu's tap sequence.</summary>
     public int[] CheatAccessSequence { get; init; } = [3, 5, 2, 2];
 
-    /// <summary>The pages the privacy terms link to.</summary>
+    /// <summary>The pages the privacy terms link to: https addresses or documents the game ships.</summary>
     public string TermsOfServiceUrl { get; init; } = PlayerData.ConsentHandler.DefaultTermsOfServiceUrl;
 
     public string PrivacyPolicyUrl { get; init; } = PlayerData.ConsentHandler.DefaultPrivacyPolicyUrl;
