@@ -115,8 +115,8 @@ public sealed class AccountGuardsTests : IAsyncLifetime, IDisposable
         flow.Scenario.WaitUntil("the preloader again", () => GameFlow.Find<Lumbrel.Loading.Preloader>() != null, 120);
         // A new player on this device is asked for the privacy terms again.
         var terms = flow.Resolve<PopupManager>();
-        flow.Scenario.WaitUntil("the privacy terms", () => terms.CurrentPopup is ConfirmationPopup, 300);
-        ((ConfirmationPopup)terms.CurrentPopup!).Accept();
+        flow.Scenario.WaitUntil("the privacy terms", () => terms.CurrentPopup is ConsentPopup, 300);
+        ((ConsentPopup)terms.CurrentPopup!).Accept();
         var user = flow.Resolve<UserManager>();
         BackendHarness.Pump(flow.Scenario.Loop, "a new player online", () => user.OrreryStatus == OrreryStatus.Online, 20000);
         Assert.NotEqual(appUserId, user.GetVantryAppUID());

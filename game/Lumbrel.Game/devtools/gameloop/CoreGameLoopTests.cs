@@ -41,7 +41,7 @@ public sealed class PreloaderFinishGameLoopTest : GameLoopTest
         while ((play = FindPlayButton()) == null)
         {
             // The harness starts on a wiped device, which is asked for the privacy terms first: accepted as a player would.
-            if (ProjectContext.Instance?.Container.TryResolve<UI.PopupManager>()?.CurrentPopup is UI.ConfirmationPopup { IsClosing: false } terms)
+            if (ProjectContext.Instance?.Container.TryResolve<UI.PopupManager>()?.CurrentPopup is PlayerData.ConsentPopup { IsClosing: false } terms)
                 terms.Accept();
             yield return new WaitForSeconds(0.5f);
         }
