@@ -16,8 +16,8 @@ namespace Lumbrel.Devtools;
 /// level editor with a full board painted ("board"), then its validation list ("validation"), a play-test ("play"),
 /// or one of its panels: the content-server panel ("server"), its login ("login"), the prediction panel
 /// ("prediction"), a spawn pattern ("pattern"), the drop set ("dropset"), tutorial steps ("tutorial"), the question
-/// before a new board ("prompt"), the new-level panel ("newlevel"), the board areas of a grid of boards ("areas") or
-/// the night colours ("night").
+/// before a new board ("prompt"), the new-level panel ("newlevel"), the board areas of a grid of boards ("areas"), the
+/// night colours ("night") or the selection strip with a copied region ("selection").
 /// The player must be staff on the backend (LUMBREL_STAFF_USERS).
 /// </summary>
 public static class EditorDemo
@@ -66,7 +66,7 @@ public static class EditorDemo
         yield return DemoStep.Pause("a look", 0.5f);
     }
 
-    private static readonly string[] PanelSights = ["pattern", "dropset", "tutorial", "prompt", "newlevel", "areas", "night"];
+    private static readonly string[] PanelSights = ["pattern", "dropset", "tutorial", "prompt", "newlevel", "areas", "night", "selection"];
 
     /// <summary>Opens one of the editor's panels with something in it to look at.</summary>
     private static void ShowPanel(EditorControls controls, string sight)
@@ -108,6 +108,13 @@ public static class EditorDemo
                 break;
             case "night":
                 panels.Night.toggle!.IsOn = true;
+                break;
+            case "selection":
+                panels.SelectionPanel.GameObject.SetActive(true);
+                panels.PointerButtons.Single(static b => b.PointerType == PointerType.Clone).Click();
+                panels.CloneWidth.InputField!.Text = "3";
+                panels.CloneHeight.InputField!.Text = "2";
+                editor.Cloner.Copy(editor.Board.GetSquare(1, 1));
                 break;
         }
     }

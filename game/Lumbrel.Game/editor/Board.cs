@@ -63,6 +63,16 @@ public sealed class Board
         return false;
     }
 
+    /// <summary>The two squares change places, each keeping its whole content.</summary>
+    public void Exchange(Square source, Square target)
+    {
+        var (sx, sy, tx, ty) = (source.X, source.Y, target.X, target.Y);
+        source.Init(tx, ty);
+        target.Init(sx, sy);
+        squareTable![tx, ty] = source;
+        squareTable[sx, sy] = target;
+    }
+
     public Square? GetSquare(int x, int y) => TryGetSquare(x, y, out var square) ? square : null;
 
     public SquareType GetSquareType(int x, int y) => GetSquare(x, y)?.IsBaseSquare == true ? SquareType.Base : SquareType.None;

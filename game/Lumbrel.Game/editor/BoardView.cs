@@ -1,4 +1,5 @@
 using System.Text;
+using Lumbrel.Engine.Input;
 using Lumbrel.Engine.UI;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Obstacle.Models;
@@ -32,11 +33,18 @@ public sealed class BoardView : Behaviour
     /// <summary>The rectangle of the rectangle pointer mode.</summary>
     public SelectionManager? Selection;
 
+    /// <summary>The canvas the board is drawn on, for turning pointer moves into board moves.</summary>
+    public Canvas? Canvas;
+
     /// <summary>The side of the square area the board is drawn in.</summary>
     public float AreaSize = 680f;
 
     private EditorSquareView[,]? cells;
     private bool dirty = true;
+    private Vector3? panFrom;
+
+    /// <summary>The square under the pointer, or none.</summary>
+    public (int X, int Y)? Hovered { get; set; }
 
     /// <summary>The last refusal of a paint (a footprint that does not fit), or none.</summary>
     public string? LastRefusal { get; private set; }
@@ -70,6 +78,17 @@ public sealed class BoardView : Behaviour
             Selection?.Begin(x, y);
             return;
         }
+        switch (Manager.Tools.PointerType)
+        {
+            case PointerType.Clone:
+                Manager.Cloner.Copy(Manager.Board.GetSquare(x, y));
+                return;
+            case PointerType.Swap:
+                Manager.Swaps.Swap(Manager.Board.GetSquare(x, y));
+                return;
+            case PointerType.Drag:
+                return;
+        }
         if (Manager.Tools.ActiveTool is not { } tool)
             return;
         if (tool.Kind == ToolKind.Clone)
@@ -88,6 +107,44 @@ public sealed class BoardView : Behaviour
             Selection?.Extend(x, y);
         else if (Manager?.Tools.PointerType == PointerType.Pen)
             PaintAt(x, y);
+        else if (Manager?.Tools.PointerType == PointerType.Swap && Input.GetMouseButton(0) && Manager.Tools.IsOn)
+            Manager.Swaps.Swap(Manager.Board.GetSquare(x, y));
+    }
+
+    /// <summary>The right button pastes a copy in the clone mode; the left one's release drops a swap's region; the board pans in the drag mode.</summary>
+    protected override void Update()
+    {
+        if (Manager == null)
+            return;
+        if (Input.GetMouseButtonUp(0))
+            Manager.Swaps.Clear();
+        if (!Manager.Tools.IsOn)
+        {
+            panFrom = null;
+            return;
+        }
+        if (Manager.Tools.PointerType == PointerType.Clone && Input.GetMouseButtonDown(1) && Hovered is { } at)
+            Manager.Cloner.Paste(Manager.Board.GetSquare(at.X, at.Y));
+        Pan();
+    }
+
+    /// <summary>In the drag mode a press on the board, or the middle button anywhere over it, moves the board with the pointer.</summary>
+    private void Pan()
+    {
+        var dragging = Manager!.Tools.PointerType == PointerType.Drag;
+        if (Hovered != null && (Input.GetMouseButtonDown(2) || (dragging && Input.GetMouseButtonDown(0))))
+            panFrom = Input.MousePosition;
+        if (panFrom is not { } from)
+            return;
+        if (!Input.GetMouseButton(2) && !(dragging && Input.GetMouseButton(0)))
+        {
+            panFrom = null;
+            return;
+        }
+        var now = Input.MousePosition;
+        var scale = Canvas?.EffectiveScale ?? 1f;
+        RectTransform!.AnchoredPosition += new Vector2(now.X - from.X, now.Y - from.Y) / (scale > 0f ? scale : 1f);
+        panFrom = now;
     }
 
     /// <summary>The corners picked by the clone tool so far.</summary>
@@ -169,12 +226,14 @@ public sealed class BoardView : Behaviour
     {
         if (square.Data == null)
         {
-            cell.Background!.Color = Empty;
+            cell.Background!.Color = square.IsHighlighted ? Color.Black : Empty;
             cell.Label!.Value = string.Empty;
             return;
         }
         var drop = square.Data.drop?.dropType ?? DropType.None;
-        cell.Background!.Color = ColorOf(drop);
+        var colour = ColorOf(drop);
+        // A square of a copied or picked-up region is darkened by half.
+        cell.Background!.Color = square.IsHighlighted ? new Color(colour.R * 0.5f, colour.G * 0.5f, colour.B * 0.5f, colour.A) : colour;
         var text = new StringBuilder();
         if (square.Gnome != null)
             text.Append('G');

@@ -52,6 +52,15 @@ public sealed class EditorLevelManager : Behaviour
     /// <summary>The content-server panel the level buttons open.</summary>
     public Server.ServerLoadPanel? ServerLoadPanel;
 
+    private CloneManager? cloner;
+    private SwapManager? swaps;
+
+    /// <summary>The region copy of the clone pointer mode.</summary>
+    public CloneManager Cloner => cloner ??= new CloneManager(Board);
+
+    /// <summary>The picked-up region of the swap pointer mode.</summary>
+    public SwapManager Swaps => swaps ??= new SwapManager(Board);
+
     protected override void Awake() => Validation = new TargetValidationService(Board);
 
     protected override void Start()

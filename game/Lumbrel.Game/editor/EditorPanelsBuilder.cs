@@ -6,7 +6,8 @@ namespace Lumbrel.Editor;
 /// <summary>
 /// Builds the editor's panels and view controls into its canvas: the pointer mode buttons, the spawn pattern and
 /// drop-set editors, the tutorial steps, the new-level and board-area panels, the prompt, the zoom and the night
-/// colours. Each panel opens over the board.
+/// colours, the selection strip with the drag, swap and clone modes and their region sizes, and the tool group keys.
+/// Each panel opens over the board.
 /// </summary>
 public static class EditorPanelsBuilder
 {
@@ -39,6 +40,13 @@ public static class EditorPanelsBuilder
         public Button AreaDefinitionButton = null!;
         public CupcakeAmountEdit CupcakeAmount = null!;
         public InputFieldManager Fields = null!;
+        public Image SelectionPanel = null!;
+        public Button SelectionButton = null!;
+        public Button SelectionCloseButton = null!;
+        public RegionSizeEdit CloneWidth = null!;
+        public RegionSizeEdit CloneHeight = null!;
+        public RegionSizeEdit SwapWidth = null!;
+        public RegionSizeEdit SwapHeight = null!;
     }
 
     public static EditorPanels Build(Canvas canvas, PromtOverlay prompt, EditorControls controls, BoardView view, Image backdrop, Color toolColor, Color selectedColor)
@@ -56,11 +64,21 @@ public static class EditorPanelsBuilder
         selection.SelectionArea.RaycastTarget = false;
         selection.SelectionArea.GameObject.SetActive(false);
         view.Selection = selection;
-        // In the order of the digit keys: Pen, Rectangle, SpawnPattern.
+        // In the order of the digit keys: Pen, Rectangle, SpawnPattern, then Drag, Swap and Clone in the selection strip.
         var rectangleCell = Cell(5) + new Vector2(0f, -0.25f * 1280f);
-        foreach (var (key, mode, place) in new[] { ("editor.pointer.pen", PointerType.Pen, Cell(0)), ("editor.pointer.rectangle", PointerType.Rectangle, rectangleCell), ("editor.pointer.pattern", PointerType.SpawnPattern, Cell(1)) })
+        panels.SelectionPanel = SelectionStrip(root, manager, panels);
+        var strip = panels.SelectionPanel.Transform;
+        foreach (var (key, mode, place, parent) in new[]
         {
-            var button = EditorWidgets.Button(root, "Pointer" + mode, key, place, RowSize, toolColor);
+            ("editor.pointer.pen", PointerType.Pen, Cell(0), root),
+            ("editor.pointer.rectangle", PointerType.Rectangle, rectangleCell, root),
+            ("editor.pointer.pattern", PointerType.SpawnPattern, Cell(1), root),
+            ("editor.pointer.drag", PointerType.Drag, InStrip(0, 35f), strip),
+            ("editor.pointer.swap", PointerType.Swap, InStrip(1, 35f), strip),
+            ("editor.pointer.clone", PointerType.Clone, InStrip(2, 35f), strip),
+        })
+        {
+            var button = EditorWidgets.Button(parent, "Pointer" + mode, key, place, RowSize, toolColor);
             var pointer = button.GameObject.AddComponent<PointerButton>();
             pointer.Button = button;
             pointer.PointerType = mode;
@@ -71,6 +89,7 @@ public static class EditorPanelsBuilder
             pointer.Group = panels.PointerButtons;
             panels.PointerButtons.Add(pointer);
         }
+        panels.SelectionPanel.GameObject.SetActive(false);
 
         panels.DropSets = DropSetEditor(root);
         panels.Tutorial = TutorialPanel(root, manager);
@@ -102,6 +121,15 @@ public static class EditorPanelsBuilder
         shortcuts.Manager = manager;
         shortcuts.PointerButtons = panels.PointerButtons;
         shortcuts.AutoSize = panels.Zoom;
+        shortcuts.ToolGroups = ToolButtonGroup.FromPalette(controls.Palette);
+        foreach (var group in shortcuts.ToolGroups)
+        {
+            for (var i = 0; i < group.Buttons.Count; i++)
+            {
+                var (g, index) = (group, i);
+                group.Buttons[i].OnClick.AddListener(() => shortcuts.SetGroupAndIndex(g, index));
+            }
+        }
 
         var nightToggle = EditorWidgets.Toggle(root, "NightModeToggle", "editor.toggle.night", Cell(5), RowSize);
         panels.Night = canvas.GameObject.AddComponent<EditorNightModeSwitcher>();
@@ -112,6 +140,7 @@ public static class EditorPanelsBuilder
         panels.Night.nightModeColorBg = NightBackdrop;
         panels.Night.images.AddRange(new Behaviour[] { panels.Pattern, panels.DropSets, panels.Tutorial, panels.Areas, panels.NewLevel }
             .Select(static panel => panel.GameObject.GetComponent<Image>()!));
+        panels.Night.images.Add(panels.SelectionPanel);
         return panels;
     }
 
@@ -124,6 +153,40 @@ public static class EditorPanelsBuilder
             panels.NewLevel.Open();
             panels.Prompt.Close();
         }, panels.Prompt.Close, null);
+
+    /// <summary>
+    /// The strip over the level caption with the drag, swap and clone pointer modes and the region sizes; the
+    /// button at the caption's right opens it and its close button hides it.
+    /// </summary>
+    private static Image SelectionStrip(Transform root, EditorLevelManager manager, EditorPanels panels)
+    {
+        var panel = UiBuilder.Panel(root, "SelectionPanel", EditorWidgets.PanelColor, rounded: true);
+        panel.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2(0f, (0.935f - 0.5f) * 1280f), new Vector2(710f, 160f));
+        var area = panel.Transform;
+        RegionSizeEdit Size(string name, SquareRegion region, bool width, int column)
+        {
+            var edit = panel.GameObject.AddComponent<RegionSizeEdit>();
+            edit.Region = region;
+            edit.X = width;
+            edit.InputField = EditorWidgets.Field(area, name, InStrip(column, -40f), new Vector2(110f, 46f));
+            edit.Bind();
+            return edit;
+        }
+        EditorWidgets.Label(area, "CloneSizeTitle", "editor.selection.clonesize", InStrip(0, -40f), RowSize);
+        panels.CloneWidth = Size("CloneSizeX", manager.Cloner, true, 1);
+        panels.CloneHeight = Size("CloneSizeY", manager.Cloner, false, 2);
+        EditorWidgets.Label(area, "SwapSizeTitle", "editor.selection.swapsize", InStrip(3, -40f), RowSize);
+        panels.SwapWidth = Size("SwapSizeX", manager.Swaps, true, 4);
+        panels.SwapHeight = Size("SwapSizeY", manager.Swaps, false, 5);
+        panels.SelectionCloseButton = EditorWidgets.Button(area, "CloseButton", "editor.button.close", InStrip(5, 35f), RowSize, UiPalette.Plum);
+        panels.SelectionCloseButton.OnClick.AddListener(() => panel.GameObject.SetActive(false));
+        panels.SelectionButton = EditorWidgets.Button(root, "SelectionButton", "editor.button.selection", new Vector2(2.5f * 116f, (0.955f - 0.5f) * 1280f), RowSize);
+        panels.SelectionButton.OnClick.AddListener(() => panel.GameObject.SetActive(true));
+        panels.SelectionButton.Transform.SetSiblingIndex(panel.Transform.GetSiblingIndex());
+        return panel;
+    }
+
+    private static Vector2 InStrip(int column, float y) => new((column - 2.5f) * 116f, y);
 
     // The row of view buttons just under the board.
     private static Vector2 Cell(int column) => new((column - 2.5f) * 116f, (0.36f - 0.5f) * 1280f);

@@ -5,7 +5,7 @@ using Lumbrel.Engine.UI.EventSystems;
 namespace Lumbrel.Editor;
 
 /// <summary>One square on the editor's screen: a press paints the palette's tool, and so does moving over it with the button held.</summary>
-public sealed class EditorSquareView : Behaviour, IPointerDownHandler, IPointerEnterHandler
+public sealed class EditorSquareView : Behaviour, IPointerDownHandler, IPointerEnterHandler, IPointerExitHandler
 {
     public int X;
     public int Y;
@@ -17,7 +17,15 @@ public sealed class EditorSquareView : Behaviour, IPointerDownHandler, IPointerE
 
     public void OnPointerEnter(PointerEventData eventData)
     {
+        if (View != null)
+            View.Hovered = (X, Y);
         if (Input.GetMouseButton(0) || Input.GetMouseButton(1))
             View?.DragOver(X, Y);
+    }
+
+    public void OnPointerExit(PointerEventData eventData)
+    {
+        if (View != null && View.Hovered == (X, Y))
+            View.Hovered = null;
     }
 }

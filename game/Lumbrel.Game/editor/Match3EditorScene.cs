@@ -55,6 +55,7 @@ public static class Match3EditorScene
         area.PlaceAt(new Vector2(0.5f, 0.63f), Vector2.Zero, new Vector2(600f, 600f));
         var view = area.GameObject.AddComponent<BoardView>();
         view.Manager = manager;
+        view.Canvas = canvas;
         view.AreaSize = 590f;
 
         var palette = new List<(Button Button, EditorTool Tool)>();

@@ -26,6 +26,7 @@ public sealed class PointerButton : Behaviour
     public void Click()
     {
         Manager!.Tools.PointerType = PointerType;
+        Manager.Cloner.Clear();
         if (PointerType != PointerType.SpawnPattern)
             PatternEditor?.Close();
         foreach (var button in Group)

@@ -1,6 +1,6 @@
 namespace Lumbrel.Editor;
 
-/// <summary>What a press on the board does: paint with the pen, or open the pattern of a spawn point.</summary>
+/// <summary>What a press on the board does: paint with the pen or a rectangle, open the pattern of a spawn point, pan the board, move a region or copy one.</summary>
 public enum PointerType
 {
     None = -1,

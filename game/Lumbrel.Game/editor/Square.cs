@@ -45,6 +45,11 @@ public sealed class Square
 
     public bool IsSpawn => Data?.spawn == true;
 
+    /// <summary>True while the square is part of a copied or picked-up region.</summary>
+    public bool IsHighlighted { get; private set; }
+
+    public void SetHighlight(bool on) => IsHighlighted = on;
+
     /// <summary>Moves the square to another place of the grid (clone and swap).</summary>
     public void Init(int newX, int newY)
     {

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Lumbrel.Backend.Transport;
 using Lumbrel.Editor;
 using Lumbrel.Engine.Input;
+using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.UI;
 using Lumbrel.Game.Tests.Backend.Support;
@@ -174,6 +175,149 @@ public sealed class EditorPanelsTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_copied_region_of_the_typed_size_is_pasted_by_the_right_button_once_and_only_where_it_fits()
+    {
+        using var flow = StaffGame.OnTheMap(harness, Editor, password);
+        var (editor, controls, panels) = OpenEditor(flow);
+        NewNormalLevel(flow, controls, panels);
+        var view = GameFlow.Find<BoardView>()!;
+        var board = editor.Board;
+        for (var x = 0; x < 9; x++)
+        {
+            for (var y = 0; y < 9; y++)
+                SquarePainter.Paint(board, EditorTool.PieceTool(DropType.Color1 + (x + y) % 5), x, y);
+        }
+        SquarePainter.Paint(board, EditorTool.GnomeTool(GnomeType.Gnome2x1H), 5, 2);
+        var source = Colours(board, 0, 0, 3, 2);
+
+        Tap(flow, panels.SelectionButton);
+        Tap(flow, Pointer(panels, PointerType.Clone));
+        var width = panels.CloneWidth.InputField!;
+        foreach (var (typed, shown) in new[] { ("12", "9"), ("x", "1"), ("-3", "0"), ("3", "3") })
+        {
+            width.Text = typed;
+            Assert.Equal((shown, int.Parse(shown)), (width.Text, editor.Cloner.sizeX));
+        }
+        panels.CloneHeight.InputField!.Text = "2";
+
+        // A region leaving the board copies nothing; one on it is highlighted.
+        TapCell(flow, view, 7, 0);
+        Assert.DoesNotContain(board.AllSquares(), static s => s.IsHighlighted);
+        TapCell(flow, view, 0, 0);
+        Assert.Equal(6, board.AllSquares().Count(static s => s.IsHighlighted));
+
+        // Off the edge, or on its own corner: nothing, and the copy stays.
+        RightClick(flow, view, 7, 5);
+        RightClick(flow, view, 0, 0);
+        Assert.Equal(6, board.AllSquares().Count(static s => s.IsHighlighted));
+        Assert.Equal(DropType.Color3, board.GetSquare(7, 5)!.Data!.drop!.dropType);
+
+        // Overlapping its own source, the paste copies what the source held; one copy serves one paste.
+        RightClick(flow, view, 1, 1);
+        Assert.Equal(source, Colours(board, 1, 1, 3, 2));
+        Assert.DoesNotContain(board.AllSquares(), static s => s.IsHighlighted);
+        SquarePainter.Paint(board, EditorTool.PieceTool(DropType.Color1), 4, 1);
+        RightClick(flow, view, 4, 1);
+        Assert.Equal(DropType.Color1, board.GetSquare(4, 1)!.Data!.drop!.dropType);
+
+        // A gnome under the pasted region goes.
+        TapCell(flow, view, 3, 1);
+        RightClick(flow, view, 3, 2);
+        Assert.Null(board.GetSquare(5, 2)!.Gnome);
+        Assert.Equal(Colours(board, 3, 1, 3, 1), Colours(board, 3, 2, 3, 1));
+
+        // Choosing a pointer mode drops a copy.
+        TapCell(flow, view, 0, 0);
+        Tap(flow, Pointer(panels, PointerType.Swap));
+        Assert.DoesNotContain(board.AllSquares(), static s => s.IsHighlighted);
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void A_swapped_region_follows_the_pointer_and_the_drag_mode_and_the_middle_button_pan_the_board()
+    {
+        using var flow = StaffGame.OnTheMap(harness, Editor, password);
+        var (editor, controls, panels) = OpenEditor(flow);
+        NewNormalLevel(flow, controls, panels);
+        var view = GameFlow.Find<BoardView>()!;
+        var board = editor.Board;
+        SquarePainter.Paint(board, EditorTool.PieceTool(DropType.Color1), 0, 3);
+        SquarePainter.Paint(board, EditorTool.PieceTool(DropType.Color2), 1, 3);
+        SquarePainter.Paint(board, EditorTool.PieceTool(DropType.Color3), 2, 3);
+        SquarePainter.Paint(board, EditorTool.GnomeTool(GnomeType.Gnome2x1H), 1, 3);
+        Tap(flow, panels.SelectionButton);
+        panels.SwapWidth.InputField!.Text = "2";
+
+        // Digit 5 is the swap mode; a 2 by 1 region moved one square right puts the square it covers where it started.
+        flow.Input.PressKey(Key.Alpha5);
+        Assert.Equal(PointerType.Swap, editor.Tools.PointerType);
+        Drag(flow, view, (0, 3), (1, 3));
+        Assert.Equal([DropType.Color3, DropType.Color1, DropType.Color2], Enumerable.Range(0, 3).Select(x => board.GetSquare(x, 3)!.Data!.drop!.dropType));
+        Assert.NotNull(board.GetSquare(2, 3)!.Gnome);
+        Assert.DoesNotContain(board.AllSquares(), static s => s.IsHighlighted);
+        Assert.All(board.AllSquares(), s => Assert.Same(s, board.GetSquare(s.X, s.Y)));
+
+        // The middle button pans in the drag mode and returns to the swap mode; digit 4 keeps the drag mode for the left button.
+        var start = view.RectTransform!.AnchoredPosition;
+        var mouse = EngineLoop.Current.GetSystem<InputSystem>();
+        flow.Input.PointerMove(StaffGame.Center(view.GetCell(4, 4)!));
+        flow.Input.Frame();
+        mouse.SetMouseButton(2, true);
+        flow.Input.Frame();
+        Assert.Equal(PointerType.Drag, editor.Tools.PointerType);
+        flow.Input.PointerMove(StaffGame.Center(view.GetCell(4, 4)!) + new Vector2(40f, 0f));
+        flow.Input.Frame();
+        mouse.SetMouseButton(2, false);
+        flow.Input.Frame();
+        Assert.Equal(PointerType.Swap, editor.Tools.PointerType);
+        var panned = view.RectTransform.AnchoredPosition;
+        Assert.True(panned.X > start.X + 10f && Math.Abs(panned.Y - start.Y) < 1f, $"{start} to {panned}");
+        flow.Input.PressKey(Key.Alpha4);
+        Drag(flow, view, (4, 4), (4, 2));
+        Assert.True(view.RectTransform.AnchoredPosition.Y < panned.Y - 10f);
+        Assert.Equal(PointerType.Drag, editor.Tools.PointerType);
+        Assert.Equal(DropType.Color3, board.GetSquare(0, 3)!.Data!.drop!.dropType);
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void A_tool_group_key_walks_its_palette_buttons_both_ways_and_follows_a_pressed_button()
+    {
+        using var flow = StaffGame.OnTheMap(harness, Editor, password);
+        var (editor, controls, panels) = OpenEditor(flow);
+        NewNormalLevel(flow, controls, panels);
+        string Current() => editor.Tools.CurrentTool!.Name;
+        string ToolAt(int index) => controls.Palette[index].Tool.Name;
+
+        // The pieces' key: its first button from another group, then on, wrapping; left Shift goes back.
+        var pieces = new List<string>();
+        for (var press = 0; press < 5; press++)
+        {
+            flow.Input.PressKey(Key.W);
+            pieces.Add(Current());
+        }
+        Assert.Equal([ToolAt(2), ToolAt(3), ToolAt(4), ToolAt(5), ToolAt(2)], pieces);
+        flow.Input.KeyDown(Key.LeftShift);
+        flow.Input.PressKey(Key.W);
+        flow.Input.KeyUp(Key.LeftShift);
+        flow.Input.Frame();
+        Assert.Equal(ToolAt(5), Current());
+
+        // A pressed palette button becomes the group's current one; the obstacles' key then starts its own group.
+        Tap(flow, Tool(controls, nameof(DropType.Color1)));
+        flow.Input.PressKey(Key.W);
+        Assert.Equal(ToolAt(4), Current());
+        flow.Input.PressKey(Key.E);
+        Assert.Equal(nameof(ObstacleType.Ice1), Current());
+
+        // Typed into a field, the key is text.
+        Tap(flow, panels.DropSetButton);
+        Type(flow, panels.DropSets.Rows[0].Input!, "w");
+        Assert.Equal(nameof(ObstacleType.Ice1), Current());
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
     public void Tutorial_steps_are_added_edited_reordered_and_deleted_and_the_level_takes_them_in_list_order()
     {
         using var flow = StaffGame.OnTheMap(harness, Editor, password);
@@ -322,6 +466,22 @@ public sealed class EditorPanelsTests : IAsyncLifetime
     }
 
     private static void TapCell(GameFlow flow, BoardView view, int x, int y) => Tap(flow, view.GetCell(x, y)!);
+
+    /// <summary>The right button pressed and released over a square.</summary>
+    private static void RightClick(GameFlow flow, BoardView view, int x, int y)
+    {
+        var mouse = EngineLoop.Current.GetSystem<InputSystem>();
+        flow.Input.PointerMove(StaffGame.Center(view.GetCell(x, y)!));
+        flow.Input.Frame();
+        mouse.SetMouseButton(1, true);
+        flow.Input.Frame();
+        mouse.SetMouseButton(1, false);
+        flow.Scenario.Frames(2);
+    }
+
+    /// <summary>The piece kinds of a region, row by row from its lower-left corner.</summary>
+    private static List<DropType> Colours(Board board, int x, int y, int width, int height) =>
+        [.. from dy in Enumerable.Range(0, height) from dx in Enumerable.Range(0, width) select board.GetSquare(x + dx, y + dy)!.Data!.drop!.dropType];
 
     private static void Tap(GameFlow flow, Component control)
     {
