@@ -4,6 +4,10 @@ using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;
+using Lumbrel.Engine.Objects;
+using Lumbrel.Map;
+using Lumbrel.Map.Areas;
+using Lumbrel.Map.Items;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
@@ -17,7 +21,7 @@ namespace Lumbrel.Devtools;
 /// <summary>
 /// For a developer to watch the annual event's screens: past the preloader the Christmas event runs with its bell
 /// quest started, and the option picks the sight: "enter" (the level-enter popup with the event strip), "crate"
-/// (the bell quest's crate), "pay" (the crate paying a full bell bar), "booster" (the side quests' crate), "finish",
+/// (the bell quest's crate), "preview" (its skins shown on the map), "pay" (the crate paying a full bell bar), "booster" (the side quests' crate), "finish",
 /// "compensation", or "success" (a won level's screen with its bells flying to the strip).
 /// </summary>
 public static class AnnualEventDemo
@@ -65,6 +69,15 @@ public static class AnnualEventDemo
                 });
                 yield return DemoStep.Pause("the popup to settle", 0.8f);
                 break;
+            case "preview":
+                var cafeOpened = false;
+                yield return DemoStep.Act("open the finished cafe", () => SkinsDemo.SceneResolve<AreaLoader>().ReplaceMessyArea(1, () => cafeOpened = true));
+                yield return new DemoStep("the finished cafe", () => cafeOpened, StartFrames);
+                yield return DemoStep.Act("hang the curtains", () => SkinsDemo.SceneResolve<AreaLoader>().ProcessMap([SkinsDemo.CurtainsCutscene]));
+                // The shipped quests name no event skin yet: the other looks of the items on the map stand in for them.
+                yield return DemoStep.Act("preview event skins", () => popups.Show(new ExclusiveSkinPreviewPopupData(StandInSkins(), null)));
+                yield return DemoStep.Pause("the camera over the skin", 0.8f);
+                break;
             case "booster":
                 yield return Open(popups, nameof(AnnualBoosterCratePopup), false);
                 yield return DemoStep.Pause("the popup to settle", 0.8f);
@@ -106,6 +119,17 @@ public static class AnnualEventDemo
         popups.ClearQueue();
         foreach (var open in popups.ActivePopups.ToArray())
             popups.Hide(open);
+    }
+
+    private static List<ExclusiveSkin> StandInSkins()
+    {
+        var skins = new List<ExclusiveSkin>();
+        foreach (var controller in EngineObject.FindObjectsOfType<MapItemSkinController>())
+        {
+            if (controller.ItemData is { } item && controller._skinList.Length > 1 && controller.HasSkin(1))
+                skins.Add(new ExclusiveSkin { Id = 1, ItemId = item.id, Name = item.templateName, TemplateName = item.templateName });
+        }
+        return skins;
     }
 
     private static void SetBells(DiContainer container, AnnualEventManager annual, int bells) =>

@@ -89,7 +89,7 @@ public static class DemoScenarios
             (_, _) => GameBootstrap.FirstScene,
             NewsDemo.Steps,
             "SIGHT"),
-        new("annual", "the Christmas annual event on the map: the level-enter strip (enter), the bell crate (crate), paying it (pay), the side crate (booster), finish, compensation, or a won level's bells flying (success)",
+        new("annual", "the Christmas annual event on the map: the level-enter strip (enter), the bell crate (crate), its skins previewed on the map (preview), paying it (pay), the side crate (booster), finish, compensation, or a won level's bells flying (success)",
             (_, _) => GameBootstrap.FirstScene,
             AnnualEventDemo.Steps,
             "enter"),

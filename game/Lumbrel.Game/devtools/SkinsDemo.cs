@@ -88,7 +88,7 @@ public static class SkinsDemo
 
     private static SkinSelectionUIController? Bar() => EngineObject.FindObjectOfType<SkinSelectionUIController>();
 
-    private static T SceneResolve<T>()
+    internal static T SceneResolve<T>()
     {
         foreach (var root in EngineObject.FindObjectOfType<MainSceneLoader>()!.GameObject.Scene!.GetRootGameObjects())
         {

@@ -6,6 +6,7 @@ using Lumbrel.Map.Characters;
 using Lumbrel.Map.Items;
 using Lumbrel.Map.Locators;
 using Lumbrel.Map.Visits;
+using Lumbrel.UI;
 
 namespace Lumbrel.Map;
 
@@ -15,6 +16,7 @@ public sealed class MapModule : GameModule
     public override void RegisterScenes(SceneManager scenes)
     {
         SkinSelectionTemplates.Register();
+        Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + ExclusiveSkinPreviewPopupData.PopupName, ExclusiveSkinPreviewPopup.BuildTemplate);
     }
 
     public override void InstallBindings(DiContainer container)

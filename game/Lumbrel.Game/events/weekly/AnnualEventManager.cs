@@ -259,7 +259,7 @@ public class AnnualEventManager : Manager
 
     private void UnlockSkin(int skinId)
     {
-        if (skinInfoManager?.FindExclusiveSkin(skinId) is { } skin)
+        if (skinInfoManager?.GetExclusiveSkin(skinId) is { } skin)
         {
             skinInfoManager.UnlockSkin(skin.ItemId, skin.Id);
             LogManager.LogAction(SkinRewardLog, skin.Id);

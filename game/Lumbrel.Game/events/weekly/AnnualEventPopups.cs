@@ -4,6 +4,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Inventory;
+using Lumbrel.Map;
 using Lumbrel.Map.Characters;
 using Lumbrel.Match3.Hud;
 using Lumbrel.PlayerData;
@@ -122,6 +123,9 @@ public sealed class AnnualSkinCratePopup : AnnualEventPopupBase
     public GameObject? LockedOverlay;
     public LocalizedLabelUI? Description;
     public GameObject? OpenedBadge;
+    public Button? PreviewButton;
+    [InjectOptional] private SkinInfoManager? skinInfoManager = null;
+    private readonly List<ExclusiveSkin> previewSkins = new();
     private bool paying;
 
     /// <summary>Whether this popup's payment went through.</summary>
@@ -143,8 +147,25 @@ public sealed class AnnualSkinCratePopup : AnnualEventPopupBase
             + (state == AnnualEventState.Completed ? ".skincrate.finished" : ".skincrate.info"));
         LockedOverlay?.SetActive(state is not (AnnualEventState.MainQuestStarted or AnnualEventState.Completed));
         OpenedBadge?.SetActive(false);
+        foreach (var quest in info.quests)
+        {
+            if (skinInfoManager?.GetExclusiveSkin(quest.exclusiveSkinId) is { } skin)
+                previewSkins.Add(skin);
+        }
+        PreviewButton?.OnClick.AddListener(OnPreviewTapped);
         if (Flag(0))
             Pay();
+    }
+
+    /// <summary>Shows the event's skins on the map; the crate comes back when the preview closes.</summary>
+    private void OnPreviewTapped()
+    {
+        if (paying || IsClosing || annualEventManager.EventState == AnnualEventState.MainQuestAvailable)
+            return;
+        var popups = PopupManager;
+        Close();
+        popups?.Show(new ExclusiveSkinPreviewPopupData(new List<ExclusiveSkin>(previewSkins),
+            () => popups.Show(new PopupData(AnnualEventManager.SkinCratePopup, AnnualEventManager.SkinCratePopup, PopupData.DefaultPriority, null, false, false, false))));
     }
 
     private void Refresh(AnnualEventInfo info)

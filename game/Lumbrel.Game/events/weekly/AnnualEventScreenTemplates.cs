@@ -174,6 +174,8 @@ public static class AnnualEventScreenTemplates
         lockedText.Label!.RectTransform!.Place(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(-30f, 0f));
         lockedText.Label.Localize("ui.popup.annual.locked");
         popup.LockedOverlay = locked.GameObject;
+        popup.PreviewButton = Wide(window, "PreviewButton", "ui.popup.annual.preview");
+        popup.PreviewButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(260f, 76f));
         popup.CloseButton = SharedPopupTemplates.CloseButton(window);
         PopupAnimations.AddTo(root, "Window");
         return root;

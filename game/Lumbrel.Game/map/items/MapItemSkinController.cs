@@ -77,6 +77,9 @@ public class MapItemSkinController : Behaviour
         }
     }
 
+    /// <summary>Whether the item has a look for the skin id.</summary>
+    public bool HasSkin(int skinId) => Array.Exists(_skinList, skin => skin.Id == skinId);
+
     public void HideAllSkins()
     {
         foreach (var skin in _skinList)

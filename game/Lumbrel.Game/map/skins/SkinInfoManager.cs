@@ -112,7 +112,7 @@ public class SkinInfoManager : Manager
     public IReadOnlyList<ExclusiveSkin> GetAllExclusiveSkins() => exclusiveSkins.ExclusiveSkins;
 
     /// <summary>The exclusive skin of the id, or none.</summary>
-    public ExclusiveSkin? FindExclusiveSkin(int skinId) => exclusiveSkins.ExclusiveSkins.Find(skin => skin.Id == skinId);
+    public ExclusiveSkin? GetExclusiveSkin(int skinId) => exclusiveSkins.ExclusiveSkins.Find(skin => skin.Id == skinId);
 
     /// <summary>A new list of the item's exclusive skins it owns, in collection order.</summary>
     public List<ExclusiveSkin> GetUnlockedExclusiveSkins(int itemId) => exclusiveSkins.GetItemSkins(itemId).FindAll(skin => IsSkinUnlocked(itemId, skin.Id));
