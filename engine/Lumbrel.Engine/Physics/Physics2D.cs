@@ -53,8 +53,11 @@ public static class Physics2D
     {
         var registry = Registry;
         var start = results.Count;
-        foreach (var collider in registry.Colliders)
+        // By index: a foreach over the read-only list would box its enumerator every call.
+        var colliders = registry.Colliders;
+        for (var c = 0; c < colliders.Count; c++)
         {
+            var collider = colliders[c];
             if (Accepts(collider, layerMask, registry) && collider.OverlapPoint(point))
                 results.Add(collider);
         }
@@ -79,8 +82,11 @@ public static class Physics2D
         var end = origin + unit * length;
         RaycastHit2D best = default;
         var bestFraction = float.MaxValue;
-        foreach (var collider in registry.Colliders)
+        // By index: a foreach over the read-only list would box its enumerator every call.
+        var colliders = registry.Colliders;
+        for (var c = 0; c < colliders.Count; c++)
         {
+            var collider = colliders[c];
             if (!Accepts(collider, layerMask, registry))
                 continue;
             var inverse = collider.Transform.WorldToLocalMatrix;

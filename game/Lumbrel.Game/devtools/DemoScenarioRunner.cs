@@ -58,7 +58,9 @@ public sealed class DemoScenarioRunner
                 yield break;
             var frames = 0;
             var done = false;
-            while (Try(step, () => done = step.Until()) && !done)
+            // Made once a step, not once a frame.
+            Action check = () => done = step.Until();
+            while (Try(step, check) && !done)
             {
                 if (++frames > step.MaxFrames)
                 {

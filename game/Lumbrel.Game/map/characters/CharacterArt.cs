@@ -30,11 +30,15 @@ public static class CharacterArt
     {
         // Looked up first, so that the drawn frames of every character cost no allocation.
         if (!Painted.TryGetValue(lookName, out var lazy))
-            lazy = Painted.GetOrAdd(lookName, _ => new Lazy<Sprite[][][]>(() => PaintAll(lookName, look)));
+            lazy = PaintLater(lookName, look);
         var frames = lazy.Value;
         var poseFrames = frames[(int)pose][back ? 1 : 0];
         return poseFrames[((frame % poseFrames.Length) + poseFrames.Length) % poseFrames.Length];
     }
+
+    // Apart from Frame, so that its closure is made only for a look not yet painted.
+    private static Lazy<Sprite[][][]> PaintLater(string lookName, CharacterLook look) =>
+        Painted.GetOrAdd(lookName, _ => new Lazy<Sprite[][][]>(() => PaintAll(lookName, look)));
 
     private static Sprite[][][] PaintAll(string lookName, CharacterLook look)
     {

@@ -1,0 +1,156 @@
+using System.Diagnostics;
+using System.Globalization;
+using Lumbrel.Devtools;
+using Lumbrel.Engine.Loop;
+using Lumbrel.Engine.Objects;
+using Lumbrel.Engine.Raylib;
+using Lumbrel.Framework.Logging;
+using Lumbrel.Framework.Startup;
+using Lumbrel.Loading;
+
+namespace Lumbrel.Bench;
+
+/// <summary>
+/// The bytes the main thread allocates a frame in the game's busy scenes, in the window: twenty customers walking on
+/// the finished map ("walkers"), the hammer opening the chests of a level while their coins fly to the counter
+/// ("coins"), and the finished map at rest ("finished"). Each scene runs in a process of its own and is warmed up
+/// first; it prints the mean bytes a frame, the median frame's bytes and how many frames allocated at all, and with
+/// <c>--types</c> the kinds of object the runtime's allocation samples (one each 100 KB or so) saw most.
+/// Needs a display (xvfb-run -a).
+/// </summary>
+public static class SceneAllocationRunner
+{
+    public static readonly string[] Scenes = ["walkers", "coins", "finished"];
+
+    private const int SetUpFrameLimit = 20_000;
+    private const int WarmupFrames = 300;
+
+    // A frame's steady waste is small; an event's work (a blow, a path, a save) is large.
+    private const int SmallFrameBytes = 256;
+    private const int LargeFrameBytes = 4096;
+
+    /// <summary>Runs each scene in a process of its own and passes their lines on.</summary>
+    public static int RunAll(int frames, bool types)
+    {
+        var failed = 0;
+        foreach (var scene in Scenes)
+        {
+            var start = new ProcessStartInfo(Environment.ProcessPath ?? throw new InvalidOperationException("No path of this process."))
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (var argument in new[] { "--scene-alloc", frames.ToString(CultureInfo.InvariantCulture), "--scene", scene })
+                start.ArgumentList.Add(argument);
+            if (types)
+                start.ArgumentList.Add("--types");
+            using var process = Process.Start(start) ?? throw new InvalidOperationException("A scene could not be run.");
+            process.ErrorDataReceived += static (_, _) => { };
+            process.BeginErrorReadLine();
+            string? line;
+            while ((line = process.StandardOutput.ReadLine()) != null)
+            {
+                if (line.StartsWith("scene-alloc", StringComparison.Ordinal) || line.StartsWith("  ", StringComparison.Ordinal))
+                    Console.WriteLine(line);
+            }
+            process.WaitForExit();
+            if (process.ExitCode != 0)
+                failed++;
+        }
+        return failed == 0 ? 0 : 1;
+    }
+
+    /// <summary>Runs one scene in this process.</summary>
+    public static int Run(string scene, int timedFrames, bool types)
+    {
+        LogManager.EnsurePersistentLogger = null;
+        var data = Path.Combine(Path.GetTempPath(), "lumbrel-bench-" + Guid.NewGuid().ToString("N"));
+        using var loop = new EngineLoop(new EngineOptions { Headless = false, RandomSeed = 1, PersistentDataPath = data, ContentRoot = MapLoadRunner.ContentRoot() });
+        loop.GetSystem<Engine.Rendering.RenderSystem>();
+        Engine.Preferences.Preferences.SetInt(PlayerData.ConsentManager.PrefKey, PlayerData.ConsentInfo.Revision);
+        GameBootstrap.Register(loop);
+        using var host = new RaylibHost(loop, new RaylibHostOptions { Title = "Lumbrel allocation bench", WindowWidth = 720, WindowHeight = 1280, Audio = false });
+        host.Open();
+        Func<bool> ready;
+        Func<bool> busy;
+        DemoScenarioRunner? runner = null;
+        switch (scene)
+        {
+            case "walkers":
+            case "coins":
+            {
+                var (demo, argument) = DemoScenarios.Parse(scene == "walkers" ? "characters:walkers:20" : "coins");
+                loop.Scenes.LoadScene(demo.Prepare(loop, argument));
+                runner = DemoScenarioRunner.Start(loop, demo, argument);
+                var started = runner;
+                // The walkers walk once their scenario is done; the coins fly while the hammer steps play.
+                ready = scene == "walkers" ? () => started.IsFinished : () => started.IsFinished || started.StepsDone >= HammerStep;
+                busy = scene == "walkers" ? static () => true : () => !started.IsFinished;
+                break;
+            }
+            case "finished":
+            {
+                var progress = MapDemo.Attach(loop, "finished");
+                loop.Scenes.LoadScene(GameBootstrap.FirstScene);
+                ready = () => progress.IsSetUp && LoadingManager.Instance?.IsLoading() == false;
+                busy = static () => true;
+                break;
+            }
+            default:
+                Console.WriteLine("scene-alloc: no scene '" + scene + "' (" + string.Join(", ", Scenes) + ")");
+                return 1;
+        }
+        for (var frame = 0; frame < SetUpFrameLimit && !ready(); frame++)
+            host.RunFrame();
+        if (!ready() || runner?.Failure != null)
+        {
+            Console.WriteLine("scene-alloc " + scene + ": not ready: " + (runner?.Failure ?? "out of frames"));
+            return 1;
+        }
+        // The coins' warm-up is their first blows; the other scenes settle before they are measured.
+        for (var i = 0; i < (scene == "coins" ? 0 : WarmupFrames); i++)
+            host.RunFrame();
+        using var sampler = types ? new AllocationSampler() : null;
+        var perFrame = new long[timedFrames];
+        var measured = 0;
+        while (measured < timedFrames && busy())
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrame();
+            perFrame[measured++] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        if (measured == 0)
+        {
+            Console.WriteLine("scene-alloc " + scene + ": no frame measured");
+            return 1;
+        }
+        var frames = perFrame.AsSpan(0, measured);
+        long total = 0;
+        var allocating = 0;
+        var small = 0;
+        var large = 0;
+        foreach (var bytes in frames)
+        {
+            total += bytes;
+            if (bytes > 0)
+                allocating++;
+            if (bytes is > 0 and <= SmallFrameBytes)
+                small++;
+            if (bytes > LargeFrameBytes)
+                large++;
+        }
+        frames.Sort();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"scene-alloc {scene,-9} {measured} frames: {total / (double)measured,8:F0} B a frame, median frame {frames[measured / 2]} B, {allocating} frames allocated ({small} of them {SmallFrameBytes} B or less, {large} over {LargeFrameBytes} B; largest {frames[^1]} B)"));
+        if (sampler != null)
+        {
+            foreach (var (type, bytes) in sampler.Top(15))
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {bytes / 1024.0,10:F0} KB sampled  {type}"));
+        }
+        return 0;
+    }
+
+    /// <summary>Steps of the coin scenario before the first blow of the hammer.</summary>
+    private const int HammerStep = 9;
+}
