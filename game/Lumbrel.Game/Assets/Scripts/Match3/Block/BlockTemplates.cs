@@ -1,11 +1,10 @@
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Resources;
-using Lumbrel.Match3.Obstacle.Views;
 using Lumbrel.Match3.Utils;
 
 namespace Lumbrel.Match3.Block;
 
-/// <summary>The view templates of the generic block kinds, with their clips on the engine clock.</summary>
+/// <summary>The one view template of every block kind, built from its row of the block table.</summary>
 public static class BlockTemplates
 {
     public const string Root = "Match3/Blocks/";
@@ -13,71 +12,71 @@ public static class BlockTemplates
 
     public static GameObject? Load(BlockType type)
     {
-        if (type == BlockType.IceBucketBlock)
-            return IceBucketBlock.IceBucketBlockTemplates.Load();
-        if (type == BlockType.CakeBlock)
-            return CakeBlock.CakeBlockTemplates.Load();
-        if (type == BlockType.PieBlock)
-            return PieBlock.PieBlockTemplates.Load();
-        if (type == BlockType.PinboardBlock)
-            return PinboardBlock.PinboardBlockTemplates.Load();
-        if (type == BlockType.IceCreamMachineBlock)
-            return IceCreamMachineBlock.IceCreamMachineBlockTemplates.Load();
-        if (type == BlockType.ConfettiBlock)
-            return ConfettiBlock.ConfettiBlockTemplates.Load();
-        if (type == BlockType.JellyPotBlock)
-            return JellyPotBlock.JellyPotBlockTemplates.Load();
-        if (type == BlockType.CupcakeBlock)
-            return CupcakeBlock.CupcakeBlockTemplates.Cupcake();
-        if (type == BlockType.SmoothieBlock)
-            return CupcakeBlock.CupcakeBlockTemplates.Smoothie();
-        if (BlockModelFactory.OffsetsOf(type).Count == 0)
-            return null;
-        var path = Root + type;
+        var kind = BlockKinds.Of(type);
+        return kind == null ? null : Load(kind.Path, () => Build(kind));
+    }
+
+    /// <summary>The template registered under the path, built once on first use.</summary>
+    public static GameObject Load(string path, Func<GameObject> build)
+    {
         var template = Resources.Load<GameObject>(path);
         if (template != null)
             return template;
-        Resources.RegisterTemplate(path, () => Build(type));
-        return Resources.Load<GameObject>(path);
+        Resources.RegisterTemplate(path, build);
+        return Resources.Load<GameObject>(path)!;
     }
 
-    private static GameObject Build(BlockType type)
+    private static GameObject Build(BlockKind kind)
     {
-        var root = new GameObject(type.ToString());
-        var visual = new GameObject("Visual");
-        visual.Transform.SetParent(root.Transform, worldPositionStays: false);
-        // The picture's centre is the centre of the covered squares; the object sits on the main square.
-        int minCol = 0, maxCol = 0, minRow = 0, maxRow = 0;
-        foreach (var (col, row) in BlockModelFactory.OffsetsOf(type))
+        var root = new GameObject(kind.Name);
+        var visual = Child(root, "Visual");
+        visual.Transform.LocalPosition = kind.Centre;
+        SpriteRenderer? renderer = null;
+        if (kind.Picture != null)
         {
-            (minCol, maxCol) = (Math.Min(minCol, col), Math.Max(maxCol, col));
-            (minRow, maxRow) = (Math.Min(minRow, row), Math.Max(maxRow, row));
+            renderer = Child(visual, "Sprite").AddComponent<SpriteRenderer>();
+            renderer.Sprite = kind.Picture();
+            renderer.SortingLayerName = Match3SortingLayers.Drops;
         }
-        visual.Transform.LocalPosition = new Vector3((minCol + maxCol) * 0.5f, (minRow + maxRow) * 0.5f, 0f);
-        var picture = new GameObject("Sprite");
-        picture.Transform.SetParent(visual.Transform, worldPositionStays: false);
-        var renderer = picture.AddComponent<SpriteRenderer>();
-        renderer.Sprite = ElementSprites.ForBlock(type, 0);
-        renderer.SortingLayerName = Match3SortingLayers.Drops;
-        var view = root.AddComponent<BlockView>();
-        view.mainSprite = renderer;
+        var view = kind.AddView(root);
+        view.type = kind.Type;
+        view.mainSprite = kind.ShowsCount ? renderer : null;
+        view.counted = kind.Counted;
+        view.orderStep = kind.OrderStep;
+        view.extrasAbove = kind.ExtrasAbove;
         view.baseSortingOrder = BlockOrder;
+        var controller = kind.AddController(root);
+        kind.Dress?.Invoke(new BlockParts(root, visual, renderer, view, controller));
         var animator = visual.AddComponent<Animator>();
-        var states = new AnimatorController(type.ToString());
-        Add(states, new ClipBuilder("Idle", 2f, loop: true).Scale("Sprite", (0f, 1f), (1f, 1.01f), (2f, 1f)));
-        Add(states, new ClipBuilder("Decrease", 0.3f).Scale("Sprite", (0f, 1f), (0.1f, 1.08f), (0.3f, 1f)));
-        Add(states, new ClipBuilder("Click", 0.25f).Scale("Sprite", (0f, 1f), (0.1f, 1.05f), (0.25f, 1f)));
-        Add(states, new ClipBuilder("Destroy", 0.45f).Scale("Sprite", (0f, 1f), (0.12f, 1.12f), (0.45f, 0f)).Event(0.3f, "OnStartFall").Completes());
+        var states = new AnimatorController(kind.Name);
+        kind.Clips(states);
         animator.Controller = states;
-        var component = visual.AddComponent<BlockAnimationComponent>();
-        var controller = root.AddComponent<BlockController>();
         controller.blockView = view;
         controller.animator = animator;
-        controller.animationComponent = component;
+        controller.animationComponent = kind.AddRelay(visual);
         return root;
     }
 
-    private static void Add(AnimatorController states, ClipBuilder clip)
+    public static GameObject Child(GameObject parent, string name)
+    {
+        var child = new GameObject(name);
+        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        return child;
+    }
+
+    /// <summary>A child picture on the given layer, listed among the view's extra pictures.</summary>
+    public static SpriteRenderer Extra(BlockView view, GameObject parent, string name, Sprite sprite, string layer, Vector3 at)
+    {
+        var child = Child(parent, name);
+        child.Transform.LocalPosition = at;
+        var renderer = child.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingLayerName = layer;
+        view.renderers.Add(renderer);
+        return renderer;
+    }
+
+    public static void Add(AnimatorController states, ClipBuilder clip)
     {
         var built = clip.Build();
         states.AddState(built.Name, built);

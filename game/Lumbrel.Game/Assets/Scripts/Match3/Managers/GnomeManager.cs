@@ -1,5 +1,4 @@
 using Lumbrel.Engine.Pools;
-using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle;
@@ -22,9 +21,7 @@ public class GnomeManager : Behaviour, IMatch3Manager
 
     private readonly Dictionary<SquarePosition, GnomeModel> gnomesByPosition = new();
     private readonly Dictionary<GnomeModel, GameObject> gnomes = new();
-    private readonly Dictionary<SquarePosition, ObstacleModel> iceObstacleModels = new();
-    private readonly Dictionary<SquarePosition, ObstacleController> iceObstacleObjects = new();
-    private readonly Dictionary<int, int> iceLocks = new();
+    private readonly SquareObstacleLayer ice = new("ice", type => type.IsIce());
     private readonly List<GnomeModel> freed = new();
     private LevelModel? levelModel;
 
@@ -62,46 +59,18 @@ public class GnomeManager : Behaviour, IMatch3Manager
         var pool = ObjectPool.Current;
         foreach (var gnome in gnomes.Values)
             GiveBack(pool, gnome);
-        foreach (var ice in iceObstacleObjects.Values)
-        {
-            ice.Clear();
-            GiveBack(pool, ice.GameObject);
-        }
+        ice.Clear();
         gnomes.Clear();
         gnomesByPosition.Clear();
-        iceObstacleObjects.Clear();
-        iceObstacleModels.Clear();
-        iceLocks.Clear();
         levelModel = null;
     }
 
     /// <summary>Puts ice of the kind on the square; a kind that is not ice is refused with a developer log.</summary>
-    public void CreateIceObstacleModel(SquareModel square, ObstacleType obstacleType)
-    {
-        var model = obstacleType.IsIce() ? ObstacleModelFactory.Create(obstacleType, square.pos, -1) : null;
-        if (model == null)
-        {
-            LogManager.sendLogErrorEvent(ObstacleManager.UnknownKindMessage + (int)obstacleType + " as ice at " + square.pos.ToString());
-            return;
-        }
-        iceObstacleModels[square.pos] = model;
-        LimitManager.Instance?.AddToCounter(square, obstacleType);
-    }
+    public void CreateIceObstacleModel(SquareModel square, ObstacleType obstacleType) => ice.CreateModel(square, obstacleType);
 
-    public void CreateIceObstacleObjectsFromModel(SquarePosition position)
-    {
-        if (!iceObstacleModels.TryGetValue(position, out var model) || iceObstacleObjects.ContainsKey(position))
-            return;
-        var template = icePrefab ?? ObstacleTemplates.Load(ObstacleTemplates.PathOf(ObstacleType.Ice1, false)!);
-        var at = WorldOf(position);
-        var view = ObjectPool.Current.Spawn(template, at, Quaternion.Identity, gnomeRoot ?? BoardManager.Instance?.Match3Roots);
-        view.Transform.Position = at;
-        var controller = view.GetComponent<ObstacleController>() ?? view.AddComponent<IceObstacleController>();
-        controller.SetModel(model);
-        controller.UpdateView();
-        controller.SetSortingOrder(position);
-        iceObstacleObjects[position] = controller;
-    }
+    public void CreateIceObstacleObjectsFromModel(SquarePosition position) =>
+        ice.CreateObject(position, icePrefab ?? ObstacleTemplates.Load(ObstacleTemplates.PathOf(ObstacleType.Ice1, false)!),
+            gnomeRoot, view => view.AddComponent<IceObstacleController>());
 
     /// <summary>Places a gnome of the type at its base square; false for None.</summary>
     public bool CreateGnome(SquarePosition position, GnomeType gnomeType)
@@ -124,38 +93,19 @@ public class GnomeManager : Behaviour, IMatch3Manager
     /// <summary>New ice of the type on the square, waiting out its delay from now.</summary>
     public void ReplaceIce(SquarePosition position, ObstacleType type)
     {
-        var model = ObstacleModelFactory.Create(type, position, -1);
-        if (model == null)
+        if (!ice.Replace(position, type))
             return;
-        model.lastHitTime = ElementClock.Now;
-        iceObstacleModels[position] = model;
-        if (iceObstacleObjects.TryGetValue(position, out var controller))
-        {
-            controller.SetModel(model);
-            controller.UpdateView();
-        }
-        else
-        {
-            CreateIceObstacleObjectsFromModel(position);
-        }
+        CreateIceObstacleObjectsFromModel(position);
         CheckGnomeView(position);
     }
 
     /// <summary>The third layer of a hit: Pass without ice; Deny when locked, for a refused source or within the delay.</summary>
     public virtual TriggerResult DecreaseIceDurability(SquarePosition position, TriggerSource source, int sourceId, bool forceTrigger, DropType sourceType)
     {
-        if (!iceObstacleModels.TryGetValue(position, out var ice))
-            return TriggerResult.Pass;
-        if (IsIceLocked(position))
-            return TriggerResult.Deny;
-        if (!ice.CheckTriggerSource(source, null) && source != TriggerSource.Hammer)
-            return TriggerResult.Deny;
-        var now = ElementClock.Now;
-        if (!forceTrigger && now - ice.lastHitTime < ice.triggerDelay)
-            return TriggerResult.Deny;
-        ice.lastHitTime = now;
-        iceObstacleObjects.TryGetValue(position, out var controller);
-        if (ice.durability == 1)
+        if (ice.Gate(position, source, forceTrigger, out var hit) is { } refused)
+            return refused;
+        var controller = ice.Objects.GetValueOrDefault(position);
+        if (hit.durability == 1)
         {
             if (controller != null)
             {
@@ -163,21 +113,21 @@ public class GnomeManager : Behaviour, IMatch3Manager
             }
             else
             {
-                iceObstacleModels.Remove(position);
+                ice.RemoveModel(position);
                 CheckGnomes();
             }
-            LimitManager.Instance?.DeleteFromCounter(ice.type);
+            LimitManager.Instance?.DeleteFromCounter(hit.type);
             if (controller == null)
                 TargetManager.Instance?.AddToTarget(TargetType.Ice, 1);
             IceDestroyed?.Invoke();
         }
         else
         {
-            var next = ObstacleModelFactory.Create(ice.decreasedType, position, -1)!;
-            next.lastHitTime = ice.lastHitTime;
+            var next = ObstacleModelFactory.Create(hit.decreasedType, position, -1)!;
+            next.lastHitTime = hit.lastHitTime;
             if (!forceTrigger)
                 controller?.AnimateDecrease(position);
-            iceObstacleModels[position] = next;
+            ice.SetModel(position, next);
             controller?.SetModel(next);
             if (forceTrigger)
                 controller?.UpdateView();
@@ -191,9 +141,9 @@ public class GnomeManager : Behaviour, IMatch3Manager
     public virtual void DestroyAllIceObstacles()
     {
         var sourceId = IdGenerator.GetNewId();
-        foreach (var (position, ice) in iceObstacleModels.ToArray())
+        foreach (var (position, layer) in ice.Models.ToArray())
         {
-            for (var hit = ice.durability; hit > 0; hit--)
+            for (var hit = layer.durability; hit > 0; hit--)
                 DecreaseIceDurability(position, TriggerSource.PowerUp, sourceId, true, DropType.None);
         }
     }
@@ -206,7 +156,7 @@ public class GnomeManager : Behaviour, IMatch3Manager
         {
             var iced = false;
             foreach (var square in gnome.templatePositions)
-                iced |= iceObstacleModels.ContainsKey(square);
+                iced |= ice.Models.ContainsKey(square);
             if (!iced)
                 freed.Add(gnome);
         }
@@ -235,13 +185,9 @@ public class GnomeManager : Behaviour, IMatch3Manager
         }
     }
 
-    public void LockIce(SquarePosition position) => iceLocks[position.hash] = iceLocks.GetValueOrDefault(position.hash) + 1;
+    public void LockIce(SquarePosition position) => ice.Lock(position);
 
-    public void UnlockIce(SquarePosition position)
-    {
-        if (iceLocks.TryGetValue(position.hash, out var count) && count > 0)
-            iceLocks[position.hash] = count - 1;
-    }
+    public void UnlockIce(SquarePosition position) => ice.Unlock(position);
 
     public void LockIces(IEnumerable<SquarePosition> positions)
     {
@@ -255,19 +201,11 @@ public class GnomeManager : Behaviour, IMatch3Manager
             UnlockIce(position);
     }
 
-    public bool IsIceLocked(SquarePosition position) => iceLocks.GetValueOrDefault(position.hash) > 0;
+    public bool IsIceLocked(SquarePosition position) => ice.IsLocked(position);
 
-    public void HideIce(SquarePosition position)
-    {
-        if (iceObstacleObjects.TryGetValue(position, out var ice))
-            ice.GameObject.SetActive(false);
-    }
+    public void HideIce(SquarePosition position) => ice.SetShown(position, false);
 
-    public void ShowIce(SquarePosition position)
-    {
-        if (iceObstacleObjects.TryGetValue(position, out var ice))
-            ice.GameObject.SetActive(true);
-    }
+    public void ShowIce(SquarePosition position) => ice.SetShown(position, true);
 
     public void CheckGnomeView(SquarePosition position)
     {
@@ -286,9 +224,9 @@ public class GnomeManager : Behaviour, IMatch3Manager
         gnomeObject.SetActive(!hidden);
     }
 
-    public ObstacleModel? GetIceObstacle(SquarePosition position) => iceObstacleModels.GetValueOrDefault(position);
+    public ObstacleModel? GetIceObstacle(SquarePosition position) => ice.Models.GetValueOrDefault(position);
 
-    public ObstacleController? GetIceObstacleController(SquarePosition position) => iceObstacleObjects.GetValueOrDefault(position);
+    public ObstacleController? GetIceObstacleController(SquarePosition position) => ice.Objects.GetValueOrDefault(position);
 
     public GnomeModel? GetGnome(SquarePosition position) => gnomesByPosition.GetValueOrDefault(position);
 
@@ -296,16 +234,12 @@ public class GnomeManager : Behaviour, IMatch3Manager
 
     public IReadOnlyDictionary<GnomeModel, GameObject> GetGnomes() => gnomes;
 
-    public void RemoveIceObstacle(SquarePosition position) => iceObstacleModels.Remove(position);
+    public void RemoveIceObstacle(SquarePosition position) => ice.RemoveModel(position);
 
-    public void RemoveIceObstacleObject(SquarePosition position) => iceObstacleObjects.Remove(position);
+    public void RemoveIceObstacleObject(SquarePosition position) => ice.RemoveObject(position);
 
     /// <summary>Forgets the square's ice object only while it is still this one (new ice may have come since).</summary>
-    public void RemoveIceObstacleObject(SquarePosition position, ObstacleController controller)
-    {
-        if (iceObstacleObjects.TryGetValue(position, out var current) && current == controller)
-            iceObstacleObjects.Remove(position);
-    }
+    public void RemoveIceObstacleObject(SquarePosition position, ObstacleController controller) => ice.RemoveObject(position, controller);
 
     protected override void Awake() => Instance = this;
 
@@ -317,7 +251,7 @@ public class GnomeManager : Behaviour, IMatch3Manager
 
     private bool HidesGnome(SquarePosition square) =>
         ObstacleManager.GetPriorObstacle(square)?.hideGnome == true
-        || iceObstacleModels.GetValueOrDefault(square)?.durability == 2
+        || ice.Models.GetValueOrDefault(square)?.durability == 2
         || BlockManager.Instance?.GetBlock(square) != null;
 
     private static Vector3 WorldOf(SquarePosition position)

@@ -95,6 +95,44 @@ public sealed class ObstacleLayerTests : IDisposable
         board.WaitUntilSettled();
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASquareLayerDeniesHitsWhileLockedAndAReplacementWaitsOutItsDelay(bool ice)
+    {
+        board.Start(new ElementLevel().With(2, 2, ice ? T.Ice1 : T.Biscuit1).Data);
+        board.Seconds(0.8f);
+        var at = BoardScenario.At(2, 2);
+        TriggerResult HitLayer(bool force) => ice
+            ? GnomeManager.Instance!.DecreaseIceDurability(at, TriggerSource.PowerUp, IdGenerator.GetNewId(), force, DropType.None)
+            : BiscuitManager.Instance!.DecreaseBiscuitDurability(at, TriggerSource.PowerUp, IdGenerator.GetNewId(), force, DropType.None);
+        void Lock(bool locking)
+        {
+            if (ice && locking) GnomeManager.Instance!.LockIce(at);
+            else if (ice) GnomeManager.Instance!.UnlockIce(at);
+            else if (locking) BiscuitManager.Instance!.LockBiscuit(at);
+            else BiscuitManager.Instance!.UnlockBiscuit(at);
+        }
+        Lock(true);
+        Lock(true);
+        Assert.Equal(TriggerResult.Deny, HitLayer(force: true));
+        Lock(false);
+        Assert.Equal(TriggerResult.Deny, HitLayer(force: true));
+        Lock(false);
+        Lock(false);
+        // A fresh layer counts its delay from its arrival; the lock count never goes below zero.
+        if (ice)
+            GnomeManager.Instance!.ReplaceIce(at, T.Ice1);
+        else
+            BiscuitManager.Instance!.ReplaceBiscuit(at, T.Biscuit1);
+        Assert.Equal(TriggerResult.Deny, HitLayer(force: false));
+        board.Seconds(0.8f);
+        Assert.Equal(TriggerResult.Hit, HitLayer(force: false));
+        Assert.Equal(TriggerResult.Pass, HitLayer(force: true));
+        board.WaitUntilSettled();
+        Assert.Equal(1, targets.Total(ice ? TargetType.Ice : TargetType.Biscuit));
+    }
+
     [Fact]
     public void AnObstacleBrokenOverIceHandsItsHitTimeDownSoOneBlastBreaksOnlyTheTop()
     {

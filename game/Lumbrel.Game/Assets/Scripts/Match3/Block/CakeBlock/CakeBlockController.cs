@@ -41,7 +41,7 @@ public class CakeBlockController : BlockController
         _pos = 0;
         base.SetModel(model);
         CakeView?.SetView(_cakeType);
-        CakeView?.ShowSlices(model.durability);
+        CakeView?.ShowDurability(model.durability);
         foreach (var piece in cakePieceTweenObj)
             piece.GameObject.SetActive(false);
         PlayState(_cakeType + "Idle" + model.durability);
@@ -52,7 +52,7 @@ public class CakeBlockController : BlockController
         if (blockModel == null || blockModel.durability < 1)
             return;
         var now = blockModel.durability;
-        CakeView?.ShowSlices(now);
+        CakeView?.ShowDurability(now);
         PlayState(_cakeType + "Decrease" + (now + 1) + "-" + now);
         var key = AnimationTracker.Instance?.RegisterAnimation(GameObject, DecreaseWord + now);
         Tweens.DelayedCall(0.2f, () => AnimationTracker.Instance?.UnregisterAnimation(key));
@@ -61,7 +61,7 @@ public class CakeBlockController : BlockController
     public override void AnimateDestroy(Action startFall, Action revealObjects, Action onComplete)
     {
         _destroyCalled = true;
-        CakeView?.ShowSlices(0);
+        CakeView?.ShowDurability(0);
         foreach (var piece in cakePieceTweenObj)
             piece.GameObject.SetActive(true);
         var targets = TargetManager.Instance;

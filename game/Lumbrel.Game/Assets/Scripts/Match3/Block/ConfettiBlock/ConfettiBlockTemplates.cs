@@ -13,31 +13,17 @@ namespace Lumbrel.Match3.Block.ConfettiBlock;
 /// </summary>
 public static class ConfettiBlockTemplates
 {
-    public const string Path = BlockTemplates.Root + "ConfettiBlock";
     public const string SweepPath = "Match3/Effects/ConfettiParticle";
 
     /// <summary>Seconds between the burst's first squares; the burst keeps that pace along the rest of its line.</summary>
     public const float SweepStep = 0.04f;
 
-    public static GameObject Load() => LoadOrBuild(Path, BuildCannon);
+    public static GameObject LoadSweep() => BlockTemplates.Load(SweepPath, BuildSweep);
 
-    public static GameObject LoadSweep() => LoadOrBuild(SweepPath, BuildSweep);
-
-    private static GameObject LoadOrBuild(string path, Func<GameObject> build)
+    public static void Dress(BlockParts parts)
     {
-        var template = Resources.Load<GameObject>(path);
-        if (template != null)
-            return template;
-        Resources.RegisterTemplate(path, build);
-        return Resources.Load<GameObject>(path)!;
-    }
-
-    private static GameObject BuildCannon()
-    {
-        var root = new GameObject("ConfettiBlock");
-        var view = root.AddComponent<ConfettiBlockView>();
-        view.baseSortingOrder = BlockTemplates.BlockOrder;
-        var visual = Child(root, "Visual");
+        var view = (ConfettiBlockView)parts.View;
+        var visual = parts.Visual;
         view.baseRoot = visual.Transform;
         var cannon = Child(visual, "Cannon");
         var body = Picture(view, cannon, "Body", ConfettiSprites.Body(), 0, new Vector3(0f, -0.1f, 0f), new Vector3(0.86f, 1.7f, 1f));
@@ -63,25 +49,19 @@ public static class ConfettiBlockTemplates
         var top = Child(visual, "Top");
         top.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         view.top = top.Transform;
-        var controller = root.AddComponent<ConfettiBlockController>();
-        var aim = Child(root, "TweenTarget");
-        controller.tweenTarget = aim.Transform;
-        var animator = visual.AddComponent<Animator>();
-        var states = new AnimatorController("ConfettiBlock");
-        Add(states, new ClipBuilder("Idle", 2f, loop: true).Scale("Cannon/Strips", (0f, 1f), (1f, 1.08f), (2f, 1f)));
-        Add(states, new ClipBuilder("Increase", 0.3f).Scale("Cannon", (0f, 1f), (0.1f, 1.07f), (0.3f, 1f)));
-        Add(states, new ClipBuilder("Click", 0.25f).Curve("Cannon", "LocalEulerAngles.z", (0f, 0f), (0.08f, 6f), (0.16f, -6f), (0.25f, 0f)));
+        ((ConfettiBlockController)parts.Controller).tweenTarget = Child(parts.Root, "TweenTarget").Transform;
+    }
+
+    public static void Clips(AnimatorController states)
+    {
+        BlockTemplates.Add(states, new ClipBuilder("Idle", 2f, loop: true).Scale("Cannon/Strips", (0f, 1f), (1f, 1.08f), (2f, 1f)));
+        BlockTemplates.Add(states, new ClipBuilder("Increase", 0.3f).Scale("Cannon", (0f, 1f), (0.1f, 1.07f), (0.3f, 1f)));
+        BlockTemplates.Add(states, new ClipBuilder("Click", 0.25f).Curve("Cannon", "LocalEulerAngles.z", (0f, 0f), (0.08f, 6f), (0.16f, -6f), (0.25f, 0f)));
         // The cannon recoils, bursts and shrinks away; its squares fall free just before the burst leaves.
-        Add(states, new ClipBuilder("Destroy", 0.8f)
+        BlockTemplates.Add(states, new ClipBuilder("Destroy", 0.8f)
             .Scale("Cannon", (0f, 1f), (0.25f, 0.85f), (0.35f, 1.15f), (0.8f, 0f))
             .Curve("Cannon", "LocalPosition.y", (0f, 0f), (0.25f, -0.12f), (0.35f, 0.1f), (0.8f, 0f))
             .Event(0.3f, "OnStartFall").Event(0.35f, "OnParticleSpread").Completes());
-        animator.Controller = states;
-        var component = visual.AddComponent<ConfettiAnimationComponent>();
-        controller.blockView = view;
-        controller.animator = animator;
-        controller.animationComponent = component;
-        return root;
     }
 
     private static GameObject BuildSweep()
@@ -137,12 +117,7 @@ public static class ConfettiBlockTemplates
         return root;
     }
 
-    private static GameObject Child(GameObject parent, string name)
-    {
-        var child = new GameObject(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        return child;
-    }
+    private static GameObject Child(GameObject parent, string name) => BlockTemplates.Child(parent, name);
 
     private static SpriteRenderer Picture(ConfettiBlockView view, GameObject parent, string name, Sprite sprite, int order, Vector3 at, Vector3 scale)
     {
@@ -156,11 +131,5 @@ public static class ConfettiBlockTemplates
         view.renderers.Add(renderer);
         view.authoredOrders.Add(order);
         return renderer;
-    }
-
-    private static void Add(AnimatorController states, ClipBuilder clip)
-    {
-        var built = clip.Build();
-        states.AddState(built.Name, built);
     }
 }

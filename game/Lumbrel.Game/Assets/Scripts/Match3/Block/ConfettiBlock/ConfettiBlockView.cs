@@ -10,7 +10,6 @@ namespace Lumbrel.Match3.Block.ConfettiBlock;
 /// </summary>
 public class ConfettiBlockView : BlockView
 {
-    public Match3AudioType decreaseAudio = Match3AudioType.None;
     /// <summary>Turned to the firing direction and placed over the middle of the two squares.</summary>
     public Transform? baseRoot;
     /// <summary>The bar's back end: scaled on its long axis (local Y) by the share of items still to come.</summary>
@@ -19,7 +18,6 @@ public class ConfettiBlockView : BlockView
     public Transform? top;
     public readonly List<SpriteRenderer> colorSprites = new();
     public readonly List<SpriteRenderer> confettiStrips = new();
-    public readonly List<SpriteRenderer> renderers = new();
     public readonly List<int> authoredOrders = new();
 
     private int orderOffset;
@@ -75,12 +73,6 @@ public class ConfettiBlockView : BlockView
     {
         raised += amount;
         ApplyOrders();
-    }
-
-    public void PlayDecreaseAudio()
-    {
-        if (decreaseAudio != Match3AudioType.None)
-            AudioPool.Instance?.Play(decreaseAudio);
     }
 
     protected override void OnEnable() => raised = 0;

@@ -1,11 +1,8 @@
-using Lumbrel.Match3.Utils;
-
 namespace Lumbrel.Match3.Block.JellyPotBlock;
 
 /// <summary>The pot with its countdown painted on it.</summary>
 public class JellyPotBlockView : BlockView
 {
-    public SpriteRenderer? potSprite;
     public BlockModel? blockModel;
 
     public void SetModel(BlockModel model)
@@ -16,13 +13,7 @@ public class JellyPotBlockView : BlockView
 
     public void RefreshView()
     {
-        if (potSprite != null && blockModel is JellyPotBlockModel pot)
-            potSprite.Sprite = JellyPotSprites.Pot(pot.potTimer);
-    }
-
-    public override void SetOrderLayer(int order, int baseOrder)
-    {
-        if (potSprite != null)
-            potSprite.SortingOrder = baseOrder;
+        if (blockModel is JellyPotBlockModel pot)
+            ShowDurability(pot.potTimer);
     }
 }

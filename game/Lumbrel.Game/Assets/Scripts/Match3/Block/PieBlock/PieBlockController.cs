@@ -34,7 +34,7 @@ public class PieBlockController : BlockController
     {
         destroyCalled = false;
         base.SetModel(model);
-        (blockView as PieBlockView)?.ShowHits(model.durability);
+        (blockView as PieBlockView)?.ShowDurability(model.durability);
         pieTweenObject?.GameObject.SetActive(false);
         rainbowTweenObj?.GameObject.SetActive(false);
         baseTweenObj?.GameObject.SetActive(false);
@@ -47,7 +47,7 @@ public class PieBlockController : BlockController
             return;
         var now = blockModel.durability;
         var view = blockView as PieBlockView;
-        view?.ShowHits(now);
+        view?.ShowDurability(now);
         view?.PlayDecreaseAudio();
         PlayState("Decrease" + (now + 1) + "-" + now);
         var key = AnimationTracker.Instance?.RegisterAnimation(GameObject, DecreaseWord + now);

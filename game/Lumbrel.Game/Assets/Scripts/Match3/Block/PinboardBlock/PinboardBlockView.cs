@@ -6,13 +6,11 @@ namespace Lumbrel.Match3.Block.PinboardBlock;
 /// <summary>The pinboard over its rectangle: the cloth and frame, the goal picture and the count left.</summary>
 public class PinboardBlockView : BlockView
 {
-    public Match3AudioType decreaseAudio = Match3AudioType.None;
     public Transform? backing;
     public PinboardBordersView? bordersView;
     public Transform? targetBase;
     public PinboardTargetView? targetView;
     public SpriteRenderer? amountText;
-    public readonly List<SpriteRenderer> renderers = new();
 
     /// <summary>The middle of the rectangle and its size, relative to the main square: where taps land.</summary>
     public Vector3 TapCentre { get; private set; }
