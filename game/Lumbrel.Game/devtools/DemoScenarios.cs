@@ -34,6 +34,9 @@ public static class DemoScenarios
             (_, _) => GameBootstrap.FirstScene,
             SettingsDemo.Steps,
             "S"),
+        new("share", "the photo share question after the fourth episode's end (question), or photo mode opened from its yes (photo)",
+            (_, _) => GameBootstrap.FirstScene,
+            ShareDemo.Steps),
         new("level-enter", "the level-enter popup on the map, set up by comma-joined words: tutorial, stock, locked, unlimited, select, level:N, retry",
             (_, _) => GameBootstrap.FirstScene,
             LevelEnterDemo.Steps,
@@ -47,7 +50,7 @@ public static class DemoScenarios
             ShopDemo.Steps,
             "W"),
         new("social", "the tasks popup on the map on its inbox page, or its friends page (friends), the lives screen (lives), the life request screen "
-            + "before connecting (request), after connecting to ask (ask) or send (send), or the choice of whose progress to keep (choice)",
+            + "before connecting (request), after connecting to ask (ask) or send (send), the choice of whose progress to keep (choice), the invitation copied from the friends page (invite), or the tasks list with its rate entry (rate)",
             (_, _) => GameBootstrap.FirstScene,
             SocialDemo.Steps,
             "P"),

@@ -11,11 +11,12 @@ namespace Lumbrel.Devtools;
 /// tasks popup on the inbox or the friends page, the lives screen, the life request screen (connecting the social
 /// network first for "ask" and "send"), or the choice of whose progress to keep with this player's records on both
 /// sides (its answers do nothing); "news" opens the inbox as a level 30 player, whose news area offers the sibling
-/// games and the page reward.
+/// games and the page reward; "invite" taps the friends page's invite button; "rate" opens the tasks list with its rate entry.
 /// </summary>
 public static class SocialDemo
 {
     private const int StartFrames = 3600;
+    private const int RateEntryTaskPoints = 10;
 
     public static IEnumerable<DemoStep> Steps(string page)
     {
@@ -68,10 +69,22 @@ public static class SocialDemo
                 popups.Show(new UserSelectionPopupData(Backend.Client.VendorType.fb, records, records, SelectionPopUpTypes.Merge, _ => { }, () => { }));
                 return;
             }
-            var tab = page == "friends" ? FriendsTab.TabName : InboxTab.TabName;
+            if (page == "rate")
+            {
+                // A player asked once before, with enough task points since: the tasks list offers the rate entry.
+                var rating = ProjectContext.Instance!.Container.Resolve<Feedback.RateAppManager>();
+                rating.Data.isActivatedOnce = true;
+                rating.Data.tasktriggerPointTotal = Math.Max(rating.Data.tasktriggerPointTotal, RateEntryTaskPoints);
+            }
+            var tab = page switch { "friends" or "invite" => FriendsTab.TabName, "rate" => Story.Tasks.TasksTab.TabName, _ => InboxTab.TabName };
             popups.Show(new PopupData(Hud.TasksPopup, Hud.TasksPopup, PopupData.DefaultPriority, null, tab));
         });
         yield return new DemoStep("the popup", () => popups!.CurrentPopup != null, 120);
         yield return DemoStep.Pause("the pictures to arrive", 1f);
+        if (page != "invite")
+            yield break;
+        yield return DemoStep.Act("tap invite", () => EngineObject.FindObjectOfType<FriendsTab>()!.InviteButton!.OnClick.Invoke());
+        yield return new DemoStep("the invitation copied", () => popups!.GetActivePopup<InfoPopup>() != null, 120);
+        yield return DemoStep.Pause("a look", 0.5f);
     }
 }

@@ -1,11 +1,15 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
 using Lumbrel.UI;
 
 namespace Lumbrel.Feedback;
 
-/// <summary>The player's feedback: the prompt to rate the game.</summary>
+/// <summary>The player's feedback: the prompt to rate the game, and its entry in the tasks list.</summary>
 public sealed class FeedbackModule : GameModule
 {
+    public override void InstallBindings(DiContainer container) =>
+        container.Bind<Story.Tasks.ITaskListExtraRow>().To<TaskRateApp>().AsSingle();
+
     public override void RegisterScenes(SceneManager scenes)
     {
         UiSettingsTemplates.Register<RateAppPopup>(RateAppPopup.BuildTemplate);

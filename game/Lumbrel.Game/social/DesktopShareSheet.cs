@@ -8,7 +8,7 @@ namespace Lumbrel.Social;
 
 /// <summary>
 /// The desktop's share sheet: a shared picture is saved under a name of the game's own in the player's pictures folder,
-/// or in the app's data folder where there is none, and the player is shown where. A text alone is only logged.
+/// or in the app's data folder where there is none, and the player is shown where. A text alone is copied to the clipboard.
 /// </summary>
 public sealed class DesktopShareSheet : IShareSheet
 {
@@ -27,11 +27,14 @@ public sealed class DesktopShareSheet : IShareSheet
         return !string.IsNullOrEmpty(pictures) && Directory.Exists(pictures) ? pictures : AppPaths.Current.PersistentDataPath;
     }
 
+    public const string TextCopiedTitleKey = "ui.popup.textcopied.title";
+    public const string TextCopiedMessageKey = "ui.popup.textcopied.message";
+
     public void Share(string subject, string text, string? filePath)
     {
         if (filePath == null)
         {
-            LogManager.sendLogEvent("Shared: " + subject, LogPriority.LOW, nameof(DesktopShareSheet), nameof(Share));
+            ShareText(subject, text);
             return;
         }
         try
@@ -46,5 +49,13 @@ public sealed class DesktopShareSheet : IShareSheet
         {
             LogManager.sendLogErrorEvent("The picture could not be saved: " + exception.Message, LogPriority.HIGH, nameof(DesktopShareSheet), nameof(Share));
         }
+    }
+
+    // A text alone goes to the clipboard, and the player is told it is there to paste.
+    private void ShareText(string subject, string text)
+    {
+        Clipboard.Current.Text = text;
+        LogManager.sendLogEvent("Shared: " + subject, LogPriority.LOW, nameof(DesktopShareSheet), nameof(Share));
+        popupManager.Show(new InfoPopupData(TextCopiedTitleKey, TextCopiedMessageKey, null, showCrossButton: true, backActive: true));
     }
 }

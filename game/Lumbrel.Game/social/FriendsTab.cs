@@ -29,8 +29,12 @@ public sealed class FriendsTab : BaseTab
     [Inject] private LocalizationManager localizationManager = null!;
 
     public const string YouKey = "ui.popup.editprofile.you";
+    public const string ShareSubject = "ui.popup.tasks.tab.friends.invite.subject";
+    public const string ShareText = "ui.popup.tasks.tab.friends.invite.text";
+    public const int InviteActionId = 200250;
 
     public Transform? ListParent;
+    public Button? InviteButton;
     public Button? RequestButton;
     public Button? SendLifeButton;
 
@@ -40,6 +44,7 @@ public sealed class FriendsTab : BaseTab
 
     protected override void Start()
     {
+        InviteButton?.OnClick.AddListener(OnCommunityClick);
         RequestButton?.OnClick.AddListener(OnRequestClick);
         SendLifeButton?.OnClick.AddListener(OnSendLifeClick);
         friendManager.FriendDataLoaded += OnFriendData;
@@ -113,7 +118,17 @@ public sealed class FriendsTab : BaseTab
         gifting.SendGiftToAll(gifting.GetGiftSendableFriends());
     }
 
-    /// <summary>The friends page: the ranked rows, and the buttons that ask all friends for lives or send them one.</summary>
+    /// <summary>Invites people through the share sheet with the invitation's text, and closes the tasks popup.</summary>
+    public void OnCommunityClick()
+    {
+        var subject = localizationManager.GetLocalizedString(ShareSubject);
+        var text = localizationManager.GetLocalizedString(ShareText);
+        Framework.Logging.LogManager.LogAction(InviteActionId);
+        NativeShareHelper.ShareText(subject, text);
+        popupManager.Hide(GetComponentInParent<BasePopup>());
+    }
+
+    /// <summary>The friends page: the ranked rows, and the buttons that invite people, ask all friends for lives or send them one.</summary>
     public static FriendsTab Build(Transform parent)
     {
         var page = SocialPages.Page(parent, TabName);
@@ -138,10 +153,12 @@ public sealed class FriendsTab : BaseTab
         scroll.Horizontal = false;
         scroll.MovementType = ScrollMovementType.Clamped;
         tab.ListParent = content.Transform;
+        tab.InviteButton = UiSettingsTemplates.KeyButton(page.Transform, "InviteButton", "ui.popup.tasks.tab.friends.invite", UiSettingsTemplates.ActionColor,
+            new Vector2(0.5f, 0f), new Vector2(-200f, 60f), new Vector2(190f, 90f), 28);
         tab.RequestButton = UiSettingsTemplates.KeyButton(page.Transform, "RequestButton", "ui.popup.liferequest.ask.title", UiPalette.ConfirmGreen,
-            new Vector2(0.5f, 0f), new Vector2(-150f, 60f), new Vector2(280f, 90f), 30);
+            new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(190f, 90f), 28);
         tab.SendLifeButton = UiSettingsTemplates.KeyButton(page.Transform, "SendLifeButton", "ui.popup.liferequest.send.title", UiPalette.ConfirmGreen,
-            new Vector2(0.5f, 0f), new Vector2(150f, 60f), new Vector2(280f, 90f), 30);
+            new Vector2(0.5f, 0f), new Vector2(200f, 60f), new Vector2(190f, 90f), 28);
         return tab;
     }
 }

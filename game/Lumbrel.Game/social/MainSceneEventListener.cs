@@ -10,7 +10,7 @@ namespace Lumbrel.Social;
 
 /// <summary>
 /// Of the main scene: holds queued popups back while a story cutscene plays, and logs each completed episode and
-/// area with the area achievements (every earlier area's again).
+/// area with the area achievements (every earlier area's again), and offers the photo share at an episode's end.
 /// </summary>
 public sealed class MainSceneEventListener : Behaviour
 {
@@ -18,6 +18,7 @@ public sealed class MainSceneEventListener : Behaviour
     public const int EpisodeActionId = 200221;
     public const int AreaActionId = 200222;
     public const int SecondAreaActionId = 200602;
+    public const int SharePopupPriority = 300;
 
 #pragma warning disable IDE1006 // Field names of the main scene's listener.
     [Inject] private ExtendedQuestManager _extendedQuestManager = null!;
@@ -91,6 +92,9 @@ public sealed class MainSceneEventListener : Behaviour
     {
         var episode = signal.Episode;
         LogManager.LogAction(EpisodeActionId, episode.episodeNo);
+        // Waits in the queue behind the episode's end.
+        if (ShareController.ShowShareForEpisode(episode))
+            _popupManager.Queue(new PopupData(nameof(SharePopup), SharePopupPriority));
         if (!episode.IsEndOfArea)
             return;
         LogManager.LogAction(AreaActionId, episode.areaNo);

@@ -24,6 +24,7 @@ public static class NamePopupTemplates
         Register<AchievementsPopup>(AchievementsPopup.BuildTemplate);
         Register<FacebookNotConnectedPopup>(FacebookNotConnectedPopup.BuildTemplate);
         Register<PictureSavedPopup>(PictureSavedPopup.BuildTemplate);
+        Register<SharePopup>(SharePopup.BuildTemplate);
         SharePhotoTemplate.Register();
     }
 

@@ -418,11 +418,10 @@ public sealed class FishingBoat : Behaviour, IPointerDownHandler
         }
         if (!idle)
             return;
-        var groups = speechManager.FindGroups(SpeechBubbleType.FishingBoatClick).Where(g => g != LastPlayerdClickSpeechBubble).ToList();
-        if (groups.Count == 0)
+        if (speechManager.FindRandomGroupByTypeExcept(SpeechBubbleType.FishingBoatClick, LastPlayerdClickSpeechBubble) is not { } next)
             return;
-        LastPlayerdClickSpeechBubble = groups[RandomRange.Int(0, groups.Count)];
-        ShowSpeech(LastPlayerdClickSpeechBubble);
+        LastPlayerdClickSpeechBubble = next;
+        ShowSpeech(next);
     }
 
     /// <summary>Moves to the current target (developer use).</summary>

@@ -18,12 +18,15 @@ public class SpeechManager : Manager
     public SpeechBubble? FindGroup(string name) => byName.GetValueOrDefault(name);
 
     /// <summary>A random group of the type, or none; quest requirements are not looked at.</summary>
-    public SpeechBubble? FindRandomGroupByType(SpeechBubbleType type)
+    public SpeechBubble? FindRandomGroupByType(SpeechBubbleType type) => FindRandomGroupByTypeExcept(type, null);
+
+    /// <summary>A random group of the type other than the excluded one (the one played last), or none.</summary>
+    public SpeechBubble? FindRandomGroupByTypeExcept(SpeechBubbleType type, SpeechBubble? excluded)
     {
         scratch.Clear();
         foreach (var group in Collection.SpeechBubbles)
         {
-            if (group.Type == type)
+            if (group.Type == type && !ReferenceEquals(group, excluded))
                 scratch.Add(group);
         }
         return scratch.Count == 0 ? null : scratch[EngineRandom.Current.Range(0, scratch.Count)];

@@ -39,7 +39,7 @@ public class TasksTab : BaseTab
     [Inject] private SoundManager soundManager = null!;
     [Inject] private PopupManager popupManager = null!;
     // A row that a feature adds under the list; no feature of this build binds one.
-    [InjectOptional] private ITaskListExtraRow? extraRow = null;
+    [Inject] private List<ITaskListExtraRow> extraRows = null!;
     [Inject] private Events.Weekly.TipManager tipManager = null!;
     [Inject] private DiContainer container = null!;
     [Inject] private LocalizationManager localizationManager = null!;
@@ -143,8 +143,11 @@ public class TasksTab : BaseTab
             SetVisibleTaskItem(row, false);
             newQuestsTaskItems.Add(row);
         }
-        if (extraRow?.IsReady() == true && ListContent != null)
-            extraRow.AddRow(ListContent.Transform, popup);
+        foreach (var extraRow in extraRows)
+        {
+            if (extraRow.IsReady() && ListContent != null)
+                extraRow.AddRow(ListContent.Transform, popup);
+        }
 
         while (!popup.EnterAnimationFinished)
             yield return null;

@@ -1,0 +1,46 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.UI;
+using Lumbrel.Framework.UiKit;
+using Lumbrel.Story.Tasks;
+using Lumbrel.UI;
+
+namespace Lumbrel.Feedback;
+
+/// <summary>
+/// The rate entry of the tasks popup's list: offered once the prompt has asked before, is still wanted and enough task
+/// points came since; its button closes the tasks popup and asks the rate question at once.
+/// </summary>
+public sealed class TaskRateApp : ITaskListExtraRow
+{
+    public const string TitleKey = "ui.tasks.rateapp.title";
+    public const string ButtonKey = "ui.tasks.rateapp.button";
+
+#pragma warning disable IDE1006 // Field names of the rate entry.
+    [Inject] private RateAppManager _rateAppManager = null!;
+    [Inject] private PopupManager _popupManager = null!;
+#pragma warning restore IDE1006
+    [Inject] private LocalizationManager localizationManager = null!;
+
+    /// <summary>The entry's button in the list shown last, if any.</summary>
+    public Button? Button { get; private set; }
+
+    public bool IsReady() => _rateAppManager.IsReady() && _rateAppManager.IsActiveAndEnabled() && _rateAppManager.IsActivatedOnce() && _rateAppManager.IsTaskTriggerReady();
+
+    public void AddRow(Transform content, TasksPopup popup)
+    {
+        var row = UiBuilder.Panel(content, nameof(TaskRateApp), TaskScreenParts.RowColor, rounded: true);
+        row.RectTransform!.SetSize(new Vector2(600f, 150f));
+        var title = UiBuilder.Label(row.Transform, "Title", localizationManager.GetLocalizedString(TitleKey), 30, UiPalette.TitleBrown, TextAnchor.MiddleLeft, bold: true);
+        title.WrapMode = TextWrapMode.Wrap;
+        title.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(-260f, -30f));
+        Button = UiBuilder.Button(row.Transform, "RateButton", localizationManager.GetLocalizedString(ButtonKey), UiPalette.ConfirmGreen, 32);
+        Button.RectTransform!.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(190f, 96f));
+        Button.OnClick.AddListener(() => OnRateClicked(popup));
+    }
+
+    public void OnRateClicked(TasksPopup popup)
+    {
+        _popupManager.Hide(popup);
+        _rateAppManager.RequestTrigger(true);
+    }
+}
