@@ -56,6 +56,8 @@ public sealed class ConnectPromptTests : IAsyncLifetime
         button.UpdateState();
         Assert.True(button.IsShown);
         Assert.False(popups.IsInQueue<FacebookNotConnectedPopup>());
+        // The side column places a button shown out of a frame at the end of the next one.
+        flow.Scenario.Frames(1);
         flow.Input.Tap(button.Button!.RectTransform!.WorldRect.Center);
         Assert.True(popups.IsOpen<FacebookNotConnectedPopup>());
     }
