@@ -88,8 +88,8 @@ public sealed class ComebackTests : IDisposable
             game.Flow.Scenario.Loop.SetPaused(true);
             var scheduled = notifications.ScheduledNotifications;
             // Beside the comeback's reminders, the annual event's start and finish reminders of the next season, the next
-            // VIP pass's start and the running design event's finish reminder.
-            Assert.Equal([1006, 1023, 1024, 1028, 1029, 1032, 1033, 1034, 1035, 1036], scheduled.Select(n => n.Id).Order());
+            // VIP pass's start, the next design event's start and the running one's finish reminder.
+            Assert.Equal([1006, 1023, 1024, 1028, 1029, 1031, 1032, 1033, 1034, 1035, 1036], scheduled.Select(n => n.Id).Order());
             var shortTerm = scheduled.Single(n => n.Id == 1006);
             Assert.Equal(comeback.NewUserFirstInterval, shortTerm.Delay);
             Assert.Contains("30 minutes", shortTerm.Body, StringComparison.Ordinal);
@@ -99,7 +99,7 @@ public sealed class ComebackTests : IDisposable
             titles.AddRange(scheduled.Where(n => n.Id >= 1033).OrderBy(n => n.Id).Select(n => n.Title));
             game.Flow.Scenario.Loop.SetPaused(false);
             // The comeback's reminders go; the annual event's, the VIP pass's and the design event's stay, as their own setters keep them.
-            Assert.Equal([1023, 1024, 1029, 1032], notifications.ScheduledNotifications.Select(n => n.Id).Order());
+            Assert.Equal([1023, 1024, 1029, 1031, 1032], notifications.ScheduledNotifications.Select(n => n.Id).Order());
         }
         // Eleven reminders of one run never repeat a text.
         Assert.Equal(11, titles.Take(11).Distinct().Count());
