@@ -45,16 +45,7 @@ public static class ExternalLinks
             LogManager.sendLogWarningEvent("Refused to open the link '" + link + "': only https and mailto links are opened.", className: nameof(ExternalLinks));
             return false;
         }
-        try
-        {
-            Opener(uri!);
-            return true;
-        }
-        catch (Exception exception) when (exception is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            LogManager.sendLogErrorEvent("Cannot open " + uri + ": " + exception.Message, className: nameof(ExternalLinks));
-            return false;
-        }
+        return TryOpen(uri!);
     }
 
     /// <summary>
@@ -86,14 +77,20 @@ public static class ExternalLinks
             LogManager.sendLogWarningEvent("The document '" + relativePath + "' is missing.", className: nameof(ExternalLinks));
             return false;
         }
+        return TryOpen(new Uri(path));
+    }
+
+    // Hands a checked link to the opener; false (logged) when the desktop cannot open it.
+    private static bool TryOpen(Uri uri)
+    {
         try
         {
-            Opener(new Uri(path));
+            Opener(uri);
             return true;
         }
         catch (Exception exception) when (exception is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            LogManager.sendLogErrorEvent("Cannot open " + path + ": " + exception.Message, className: nameof(ExternalLinks));
+            LogManager.sendLogErrorEvent("Cannot open " + uri + ": " + exception.Message, className: nameof(ExternalLinks));
             return false;
         }
     }
