@@ -17,7 +17,9 @@ namespace Lumbrel.Devtools;
 /// or one of its panels: the content-server panel ("server"), its login ("login"), the prediction panel
 /// ("prediction"), a spawn pattern ("pattern"), the drop set ("dropset"), tutorial steps ("tutorial"), the question
 /// before a new board ("prompt"), the new-level panel ("newlevel"), the board areas of a grid of boards ("areas"), the
-/// night colours ("night") or the selection strip with a copied region ("selection").
+/// night colours ("night"), the selection strip with a copied region ("selection") or the layers panel with the
+/// pieces faded, the boxes hidden and another background ("layers"), or the elements panel with one of each element
+/// painted ("elements").
 /// The player must be staff on the backend (LUMBREL_STAFF_USERS).
 /// </summary>
 public static class EditorDemo
@@ -51,6 +53,11 @@ public static class EditorDemo
         yield return DemoStep.Pause("a look at the board", 0.5f);
         if (PanelSights.Contains(argument))
             yield return DemoStep.Act("open the " + argument + " panel", () => ShowPanel(EngineObject.FindObjectOfType<EditorControls>()!, argument));
+        if (argument == "elements")
+        {
+            yield return DemoStep.Act("open the elements panel", () => EngineObject.FindObjectOfType<EditorControls>()!.Panels!.Elements.OpenButton!.OnClick.Invoke());
+            yield return DemoStep.Act("paint one of each element", () => PaintElements(EngineObject.FindObjectOfType<EditorControls>()!));
+        }
         if (argument is "validation" or "play")
             yield return DemoStep.Act("validate the level", () => editor!.Validate());
         if (argument == "play")
@@ -66,7 +73,27 @@ public static class EditorDemo
         yield return DemoStep.Pause("a look", 0.5f);
     }
 
-    private static readonly string[] PanelSights = ["pattern", "dropset", "tutorial", "prompt", "newlevel", "areas", "night", "selection"];
+    /// <summary>Each element of the elements panel painted once through its tool, some with a property changed first.</summary>
+    private static void PaintElements(EditorControls controls)
+    {
+        var elements = controls.Panels!.Elements;
+        var view = EngineObject.FindObjectOfType<BoardView>()!;
+        elements.IceBucketGnome!.InputField!.Text = "4";
+        elements.PlateClockRotation!.InputField!.Text = "2";
+        elements.PortalIndex!.AutoPortal!.IsOn = true;
+        elements.Confetti!.ConfettiTypeDropdown!.Value = 4;
+        foreach (var (caption, x, y) in new[]
+        {
+            ("IceBucket", 0, 2), ("JellyPot", 3, 2), ("IceCream", 6, 2), ("PlateClock", 8, 2), ("PortalIn", 0, 5), ("PortalOut", 8, 6),
+            ("Conveyor", 2, 5), ("Confetti", 3, 6), ("Pinboard", 0, 8), ("Cake", 6, 6), ("Smoothie", 0, 3),
+        })
+        {
+            controls.Select(controls.Palette.Single(p => p.Button.GameObject.Name == "Tool" + caption).Tool);
+            view.PaintAt(x, y);
+        }
+    }
+
+    private static readonly string[] PanelSights = ["pattern", "dropset", "tutorial", "prompt", "newlevel", "areas", "night", "selection", "layers"];
 
     /// <summary>Opens one of the editor's panels with something in it to look at.</summary>
     private static void ShowPanel(EditorControls controls, string sight)
@@ -115,6 +142,14 @@ public static class EditorDemo
                 panels.CloneWidth.InputField!.Text = "3";
                 panels.CloneHeight.InputField!.Text = "2";
                 editor.Cloner.Copy(editor.Board.GetSquare(1, 1));
+                break;
+            case "layers":
+                foreach (var (wall, x, y) in new[] { (ObstacleType.StrawRight, 1, 2), (ObstacleType.StrawRight, 1, 3), (ObstacleType.BambooUp, 5, 6), (ObstacleType.BambooUp, 6, 6) })
+                    SquarePainter.Paint(editor.Board, EditorTool.ObstacleTool(wall), x, y);
+                panels.Layers.OpenButton!.OnClick.Invoke();
+                panels.Layers.SliderOf(Layer.Drop).Slider!.Value = 3f;
+                panels.Layers.SliderOf(Layer.Top).Slider!.Value = 0f;
+                panels.Layers.Background!.Dropdown!.Value = 2;
                 break;
         }
     }

@@ -7,13 +7,15 @@ using Lumbrel.Match3.Obstacle.Models;
 namespace Lumbrel.Editor;
 
 /// <summary>
-/// Draws the editor board as a grid of squares inside its area, redrawn at the end of a frame in which the board
-/// changed, and paints the palette's tool on the square under the pointer.
+/// Draws the editor board inside its area, one picture container per layer in the game's board pictures, redrawn
+/// at the end of a frame in which the board changed; each layer fades and hides on its own. Paints the palette's
+/// tool on the square under the pointer.
 /// </summary>
 public sealed class BoardView : Behaviour
 {
     private static readonly Color Empty = Color.FromBytes(30, 33, 42);
     private static readonly Color Playable = Color.FromBytes(206, 200, 186);
+    private static readonly Color SquareBase = Color.FromBytes(72, 78, 100);
     private static readonly Dictionary<DropType, Color> DropColors = new()
     {
         [DropType.Color1] = Color.FromBytes(0x06, 0x6F, 0xF8),
@@ -33,6 +35,9 @@ public sealed class BoardView : Behaviour
     /// <summary>The rectangle of the rectangle pointer mode.</summary>
     public SelectionManager? Selection;
 
+    /// <summary>The portal numbering a painted portal end takes its number from.</summary>
+    public PortalIndexEdit? PortalIndex;
+
     /// <summary>The canvas the board is drawn on, for turning pointer moves into board moves.</summary>
     public Canvas? Canvas;
 
@@ -40,6 +45,11 @@ public sealed class BoardView : Behaviour
     public float AreaSize = 680f;
 
     private EditorSquareView[,]? cells;
+    private Dictionary<Layer, BoardLayerView>? layerViews;
+    private Transform? cellArea;
+    private Transform? markArea;
+    private float side;
+    private Vector2 origin;
     private bool dirty = true;
     private Vector3? panFrom;
 
@@ -97,6 +107,8 @@ public sealed class BoardView : Behaviour
             return;
         }
         cloneCorners.Clear();
+        if (PortalIndex != null && Manager.Board.GetSquare(x, y) is { } square)
+            tool = PortalIndex.Resolve(tool, Manager.Board, square);
         LastRefusal = SquarePainter.Paint(Manager.Board, tool, x, y);
     }
 
@@ -165,11 +177,92 @@ public sealed class BoardView : Behaviour
 
     private void MarkDirty() => dirty = true;
 
+    protected override void Awake() => EnsureLayers();
+
+    // Layers -----------------------------------------------------------------------------------------------------
+
+    /// <summary>The drawn layer's view; none for a layer the board does not draw.</summary>
+    public BoardLayerView? GetLayerView(Layer layer)
+    {
+        EnsureLayers();
+        return layerViews!.GetValueOrDefault(layer);
+    }
+
+    /// <summary>Shows or hides every picture of the layer.</summary>
+    public void LayerSetActive(Layer layer, bool isActive) => GetLayerView(layer)?.GameObject.SetActive(isActive);
+
+    public bool IsLayerShown(Layer layer) => GetLayerView(layer)?.GameObject.ActiveSelf ?? false;
+
+    /// <summary>Sets the transparency of every picture of the layer (the layer sliders).</summary>
+    public void SetLayerImageAlpha(Layer layer, float value)
+    {
+        if (GetLayerView(layer) is { } view)
+            view.Alpha = value;
+    }
+
+    /// <summary>The layer's transparency; 1 when the layer shows no picture.</summary>
+    public float GetLayerImageAlpha(Layer layer) => GetLayerView(layer) is { PictureCount: > 0 } view ? view.Alpha : 1f;
+
+    /// <summary>The layer shown, every other layer hidden.</summary>
+    public void ShowOnlyOneLayer(Layer layer)
+    {
+        foreach (var drawn in LayerPictures.Drawn)
+            LayerSetActive(drawn, drawn == layer);
+    }
+
+    public void ShowAllLayers()
+    {
+        foreach (var drawn in LayerPictures.Drawn)
+            LayerSetActive(drawn, true);
+    }
+
+    /// <summary>Of the layers now shown, those up to the given one stay shown, the others are hidden.</summary>
+    public void ShowOnlyBelowLayers(Layer layer)
+    {
+        foreach (var drawn in LayerPictures.Drawn)
+        {
+            if (drawn > layer)
+                LayerSetActive(drawn, false);
+        }
+    }
+
+    /// <summary>
+    /// The squares' hit areas first, then one picture container per layer from the lowest up, then the squares'
+    /// labels and highlights: a higher layer of one square draws over a lower layer of its neighbour.
+    /// </summary>
+    private void EnsureLayers()
+    {
+        if (layerViews != null)
+            return;
+        layerViews = new Dictionary<Layer, BoardLayerView>();
+        cellArea = Stretched("Squares", 0);
+        var index = 1;
+        foreach (var layer in LayerPictures.Drawn)
+        {
+            var area = Stretched(layer + "Layer", index++);
+            var view = area.GameObject.AddComponent<BoardLayerView>();
+            view.Layer = layer;
+            view.Group = area.GameObject.AddComponent<CanvasGroup>();
+            view.Group.BlocksRaycasts = false;
+            layerViews[layer] = view;
+        }
+        markArea = Stretched("Labels", index);
+    }
+
+    private Transform Stretched(string name, int siblingIndex)
+    {
+        var area = UiBuilder.Child(Transform, name);
+        area.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        area.Transform.SetSiblingIndex(siblingIndex);
+        return area.Transform;
+    }
+
     protected override void LateUpdate()
     {
         if (!dirty || Manager == null)
             return;
         dirty = false;
+        EnsureLayers();
         var board = Manager.Board;
         if (cells == null || cells.GetLength(0) != board.Width || cells.GetLength(1) != board.Height)
             Rebuild(board);
@@ -177,6 +270,8 @@ public sealed class BoardView : Behaviour
             Draw(cells![square.X, square.Y], square);
         foreach (var square in board.AllSquares())
             MarkFootprint(board, square);
+        foreach (var view in layerViews!.Values)
+            view.Draw(board, side, origin);
     }
 
     /// <summary>The squares a gnome or block covers besides its anchor show a plus.</summary>
@@ -193,30 +288,35 @@ public sealed class BoardView : Behaviour
 
     private void Rebuild(Board board)
     {
-        foreach (var child in Transform.Children.ToArray())
-        {
-            if (child.GameObject.GetComponent<EditorSquareView>() != null)
-                Destroy(child.GameObject);
-        }
+        foreach (var child in cellArea!.Children.ToArray())
+            Destroy(child.GameObject);
+        foreach (var child in markArea!.Children.ToArray())
+            Destroy(child.GameObject);
         cells = new EditorSquareView[board.Width, board.Height];
         if (board.Width == 0 || board.Height == 0)
             return;
-        var side = AreaSize / Math.Max(board.Width, board.Height);
-        var origin = new Vector2(-board.Width * side / 2f, -board.Height * side / 2f);
+        side = AreaSize / Math.Max(board.Width, board.Height);
+        origin = new Vector2(-board.Width * side / 2f, -board.Height * side / 2f);
         for (var x = 0; x < board.Width; x++)
         {
             for (var y = 0; y < board.Height; y++)
             {
-                var image = UiBuilder.Panel(Transform, FormattableString.Invariant($"Square {x},{y}"), Empty);
-                image.RectTransform!.PlaceAt(new Vector2(0.5f, 0.5f), origin + new Vector2((x + 0.5f) * side, (y + 0.5f) * side), new Vector2(side - 2f, side - 2f));
+                var centre = origin + new Vector2((x + 0.5f) * side, (y + 0.5f) * side);
+                var image = UiBuilder.Panel(cellArea, FormattableString.Invariant($"Square {x},{y}"), Empty);
+                image.RectTransform!.PlaceAt(new Vector2(0.5f, 0.5f), centre, new Vector2(side - 2f, side - 2f));
                 var cell = image.GameObject.AddComponent<EditorSquareView>();
                 cell.X = x;
                 cell.Y = y;
                 cell.View = this;
                 cell.Background = image;
-                cell.Label = UiBuilder.Label(image.Transform, "Label", string.Empty, (int)Math.Max(10f, side * 0.3f), Color.Black);
+                cell.Highlight = UiBuilder.Panel(markArea, FormattableString.Invariant($"Highlight {x},{y}"), Color.Black.WithAlpha(0f));
+                cell.Highlight.RaycastTarget = false;
+                cell.Highlight.RectTransform!.PlaceAt(new Vector2(0.5f, 0.5f), centre, new Vector2(side, side));
+                // The label sits low in the square, under the pictures' middle, with a dark outline to read on any picture.
+                cell.Label = UiBuilder.Label(cell.Highlight.Transform, "Label", string.Empty, (int)Math.Max(10f, side * 0.24f), Color.White, TextAnchor.LowerCenter);
                 cell.Label.RaycastTarget = false;
-                cell.Label.RectTransform!.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(side, side));
+                cell.Label.GameObject.AddComponent<Outline>().EffectColor = Color.Black;
+                cell.Label.RectTransform!.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(side, side));
                 cells[x, y] = cell;
             }
         }
@@ -224,16 +324,14 @@ public sealed class BoardView : Behaviour
 
     private static void Draw(EditorSquareView cell, Square square)
     {
+        cell.Background!.Color = square.Data == null ? Empty : SquareBase;
+        // A square of a copied or picked-up region is darkened by half.
+        cell.Highlight!.Color = Color.Black.WithAlpha(square.IsHighlighted ? 0.5f : 0f);
         if (square.Data == null)
         {
-            cell.Background!.Color = square.IsHighlighted ? Color.Black : Empty;
             cell.Label!.Value = string.Empty;
             return;
         }
-        var drop = square.Data.drop?.dropType ?? DropType.None;
-        var colour = ColorOf(drop);
-        // A square of a copied or picked-up region is darkened by half.
-        cell.Background!.Color = square.IsHighlighted ? new Color(colour.R * 0.5f, colour.G * 0.5f, colour.B * 0.5f, colour.A) : colour;
         var text = new StringBuilder();
         if (square.Gnome != null)
             text.Append('G');

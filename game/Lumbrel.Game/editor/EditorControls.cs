@@ -69,6 +69,21 @@ public sealed class EditorControls : Behaviour
             Manager!.New(Match3EditorScene.NewLevelSize, Match3EditorScene.NewLevelSize, true);
     }
 
+    /// <summary>Changes every palette tool the test picks; a current one paints with the change at once.</summary>
+    public void ChangeTools(Func<EditorTool, bool> picks, Func<EditorTool, EditorTool> change)
+    {
+        for (var i = 0; i < Palette.Count; i++)
+        {
+            var (button, tool) = Palette[i];
+            if (!picks(tool))
+                continue;
+            var changed = change(tool);
+            Palette[i] = (button, changed);
+            if (Manager!.Tools.CurrentTool == tool)
+                Select(changed);
+        }
+    }
+
     public void Select(EditorTool tool)
     {
         Manager!.Tools.Select(tool);

@@ -47,9 +47,11 @@ public static class EditorPanelsBuilder
         public RegionSizeEdit CloneHeight = null!;
         public RegionSizeEdit SwapWidth = null!;
         public RegionSizeEdit SwapHeight = null!;
+        public LayerPanel Layers = null!;
+        public ElementPanel Elements = null!;
     }
 
-    public static EditorPanels Build(Canvas canvas, PromtOverlay prompt, EditorControls controls, BoardView view, Image backdrop, Color toolColor, Color selectedColor)
+    public static EditorPanels Build(Canvas canvas, PromtOverlay prompt, EditorControls controls, BoardView view, Image backdrop, Image boardBackground, Color toolColor, Color selectedColor)
     {
         var manager = controls.Manager!;
         var root = canvas.Transform;
@@ -141,6 +143,12 @@ public static class EditorPanelsBuilder
         panels.Night.images.AddRange(new Behaviour[] { panels.Pattern, panels.DropSets, panels.Tutorial, panels.Areas, panels.NewLevel }
             .Select(static panel => panel.GameObject.GetComponent<Image>()!));
         panels.Night.images.Add(panels.SelectionPanel);
+        panels.Layers = LayerPanel.Build(root, manager, view, boardBackground);
+        panels.Night.images.Add(panels.Layers.GameObject.GetComponent<Image>()!);
+        panels.Elements = ElementPanel.Build(root, controls, toolColor);
+        view.PortalIndex = panels.Elements.PortalIndex;
+        panels.Fields.mainInputs.AddRange(panels.Elements.Fields);
+        panels.Night.images.Add(panels.Elements.GameObject.GetComponent<Image>()!);
         return panels;
     }
 

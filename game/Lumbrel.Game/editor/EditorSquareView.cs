@@ -13,6 +13,9 @@ public sealed class EditorSquareView : Behaviour, IPointerDownHandler, IPointerE
     public Image? Background;
     public Text? Label;
 
+    /// <summary>Black at half opacity over a square of a copied or picked-up region.</summary>
+    public Image? Highlight;
+
     public void OnPointerDown(PointerEventData eventData) => View?.PaintAt(X, Y);
 
     public void OnPointerEnter(PointerEventData eventData)

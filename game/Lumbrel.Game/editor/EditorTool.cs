@@ -1,7 +1,9 @@
 using Lumbrel.Match3.Block;
 using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Square;
+using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Editor;
 
@@ -23,9 +25,40 @@ public sealed record EditorTool(string Name, ToolKind Kind, int Value, Layer Lay
 
     public static EditorTool CloneTool() => new("Clone", ToolKind.Clone, 0, Layer.Grid);
 
+    /// <summary>A block kept in a record of its own: ice buckets, jelly pots and pinboards cover the squares, the rest sit on the piece layer.</summary>
+    public static EditorTool ElementTool(BlockType type, int amount) =>
+        new(type.ToString(), ToolKind.Block, (int)type, type is BlockType.IceBucketBlock or BlockType.JellyPotBlock or BlockType.PinboardBlock ? Layer.Cover : Layer.Drop) { Amount = amount };
+
+    /// <summary>A portal end: an entrance on the exit layer, an exit on the spawn layer, as one layer holds one mark.</summary>
+    public static EditorTool PortalTool(bool isIn) => new(isIn ? "PortalIn" : "PortalOut", ToolKind.Portal, isIn ? 1 : 0, isIn ? Layer.MetaExit : Layer.MetaEnter);
+
+    public static EditorTool ConveyorPortalTool() => new("ConveyorPortal", ToolKind.ConveyorPortal, 0, Layer.ConveyorPortal);
+
     /// <summary>The tool that erases this tool's layer.</summary>
     public EditorTool GetRubber() => new("Rubber " + Layer, ToolKind.Rubber, 0, Layer);
 
-    /// <summary>The block's amount (cupcakes held, pieces thrown).</summary>
+    /// <summary>The block's amount (cupcakes held, ice creams thrown, gnomes in a bucket, jelly, pins).</summary>
     public int Amount { get; init; }
+
+    /// <summary>The second amount: an ice bucket's ice level, an ice cream machine's special ice creams.</summary>
+    public int Amount2 { get; init; }
+
+    /// <summary>A plate clock's direction, 1 to 4; -1 for a tool without one.</summary>
+    public int Rotation { get; init; } = -1;
+
+    /// <summary>The pair number of a portal, conveyor, pinboard or confetti end.</summary>
+    public int Index { get; init; }
+
+    /// <summary>Squares wide and high (pinboards, cakes, confetti cannons).</summary>
+    public (int Width, int Height) Size { get; init; } = (1, 1);
+
+    public CakeType CakeType { get; init; }
+
+    /// <summary>What a pinboard or confetti cannon asks the player to collect.</summary>
+    public TargetType TargetType { get; init; }
+
+    public ConfettiType ConfettiType { get; init; }
+
+    /// <summary>A smoothie block's colour slots; None is an empty slot.</summary>
+    public IReadOnlyList<DropType> BlockDrops { get; init; } = [];
 }

@@ -51,6 +51,10 @@ public static class Match3EditorScene
         manager.LevelNameText = UiBuilder.Label(canvas.Transform, "LevelName", EditorLevelManager.NewLevelCaption, 22, Color.White);
         manager.LevelNameText.RectTransform!.PlaceAt(new Vector2(0.5f, 0.955f), Vector2.Zero, new Vector2(700f, 100f));
 
+        // The level's background behind the board, as the puzzle scene shows it.
+        var boardBackground = UiBuilder.Panel(canvas.Transform, "BoardBackground", Color.White);
+        boardBackground.RaycastTarget = false;
+        boardBackground.RectTransform!.PlaceAt(new Vector2(0.5f, 0.63f), Vector2.Zero, new Vector2(700f, 620f));
         var area = UiBuilder.Child(canvas.Transform, "BoardArea");
         area.PlaceAt(new Vector2(0.5f, 0.63f), Vector2.Zero, new Vector2(600f, 600f));
         var view = area.GameObject.AddComponent<BoardView>();
@@ -92,7 +96,7 @@ public static class Match3EditorScene
         panels.ServerButton = PlaceButton(canvas, "ServerButton", Server.ServerPanelsBuilder.ServerCaption, ActionColor, 3, ServerRow);
         panels.LoginButton = PlaceButton(canvas, "LoginButton", Server.ServerPanelsBuilder.LoginCaption, ActionColor, 4, ServerRow);
         panels.PredictionButton = PlaceButton(canvas, "PredictionButton", Server.ServerPanelsBuilder.PredictionCaption, ActionColor, 5, ServerRow);
-        controller.Panels = EditorPanelsBuilder.Build(canvas, manager.ServerLoadPanel!.Promt!, controller, view, backdrop, ToolColor, SelectedColor);
+        controller.Panels = EditorPanelsBuilder.Build(canvas, manager.ServerLoadPanel!.Promt!, controller, view, backdrop, boardBackground, ToolColor, SelectedColor);
 
         manager.MessageText = UiBuilder.Label(canvas.Transform, "Messages", string.Empty, 20, Color.White, TextAnchor.UpperLeft);
         // The messages take the last row's left half, beside the content-server buttons.

@@ -41,9 +41,12 @@ public static class SquarePainter
                 break;
             case ToolKind.Obstacle:
                 PaintObstacle(square, (ObstacleType)tool.Value, tool.Layer);
+                if (tool.Rotation > 0)
+                    data.rotationValue = tool.Rotation;
                 break;
             case ToolKind.Spawn:
                 data.spawn = true;
+                square.OutPortal = null;
                 break;
             case ToolKind.Gnome:
                 var gnome = (GnomeType)tool.Value;
@@ -52,17 +55,31 @@ public static class SquarePainter
                 square.Gnome = new GnomeData { x = x, y = y, gnomeType = gnome };
                 break;
             case ToolKind.Block:
-                var block = new BlockData { x = x, y = y, blockType = (BlockType)tool.Value, itemAmount = tool.Amount };
-                if (Board.BlockFootprint(block) is not { } footprint || !board.Fits(x, y, footprint))
+                if (ToolFootprint(tool) is not { } footprint || !board.Fits(x, y, footprint))
                     return string.Format(System.Globalization.CultureInfo.InvariantCulture, NoRoomMessage, tool.Name);
-                // Nothing else stays under a block (a pinboard's squares are only tested).
-                if (block.blockType != BlockType.PinboardBlock)
+                // Nothing else stays under a block on its layer (a pinboard's squares are only tested).
+                if ((BlockType)tool.Value != BlockType.PinboardBlock)
                 {
                     foreach (var (dx, dy) in footprint)
-                        ClearDrop(board.GetSquare(x + dx, y + dy)!);
+                        Erase(board.GetSquare(x + dx, y + dy)!, tool.Layer);
                 }
-                ClearDrop(square);
-                square.Block = block;
+                Erase(square, tool.Layer);
+                PlaceBlock(square, tool);
+                break;
+            case ToolKind.Portal:
+                if (tool.Value == 1)
+                {
+                    data.exitPoint = false;
+                    square.InPortal = tool.Index;
+                }
+                else
+                {
+                    data.spawn = false;
+                    square.OutPortal = tool.Index;
+                }
+                break;
+            case ToolKind.ConveyorPortal:
+                square.ConveyorPortal = tool.Index;
                 break;
             case ToolKind.Rubber:
                 Erase(square, tool.Layer);
@@ -96,6 +113,14 @@ public static class SquarePainter
                     square.Data.spawn = false;
                 square.OutPortal = null;
                 return;
+            case Layer.MetaExit:
+                if (square.Data != null)
+                    square.Data.exitPoint = false;
+                square.InPortal = null;
+                return;
+            case Layer.ConveyorPortal:
+                square.ConveyorPortal = null;
+                return;
             default:
                 square.Data?.obstacles.RemoveAll(o => ObstacleLayers.LayerOf(o.obstacleType) == layer);
                 return;
@@ -119,6 +144,54 @@ public static class SquarePainter
         }
         var at = data.obstacles.FindIndex(o => (ObstacleLayers.LayerOf(o.obstacleType) ?? Layer.Grid) > layer);
         data.obstacles.Insert(at < 0 ? data.obstacles.Count : at, new ObstacleData { obstacleType = type });
+    }
+
+    /// <summary>The squares a block tool covers besides its anchor; none for a kind the editor cannot place.</summary>
+    public static (int X, int Y)[]? ToolFootprint(EditorTool tool) => (BlockType)tool.Value switch
+    {
+        BlockType.ConfettiBlock => tool.ConfettiType is ConfettiType.Left or ConfettiType.Right ? [(1, 0)] : [(0, -1)],
+        BlockType.CakeBlock => tool.CakeType == CakeType.Horizontal ? [(1, 0)] : [(0, -1)],
+        var type => Board.BlockFootprint(new BlockData { blockType = type }),
+    };
+
+    /// <summary>Writes the block's record with the tool's properties on its anchor square.</summary>
+    private static void PlaceBlock(Square square, EditorTool tool)
+    {
+        var (x, y) = (square.X, square.Y);
+        switch ((BlockType)tool.Value)
+        {
+            case BlockType.IceBucketBlock:
+                square.IceBucket = new IceBucketData { x = x, y = y, itemAmount = tool.Amount, durability = tool.Amount2 };
+                return;
+            case BlockType.JellyPotBlock:
+                square.JellyPot = new JellyPotData { x = x, y = y, itemAmount = tool.Amount };
+                return;
+            case BlockType.PinboardBlock:
+                square.Pinboard = new PinboardData
+                {
+                    primaryX = x, primaryY = y, secondaryX = x + tool.Size.Width - 1, secondaryY = y - tool.Size.Height + 1, amount = tool.Amount, index = tool.Index,
+                    targetType = tool.TargetType,
+                };
+                return;
+            case BlockType.ConfettiBlock:
+                square.Confetti = new ConfettiData
+                {
+                    primaryX = x, primaryY = y, targetType = tool.TargetType, amount = tool.Amount, index = tool.Index, confetttiType = tool.ConfettiType,
+                };
+                return;
+            case BlockType.CakeBlock:
+                square.Cake = new CakeBlockData { x = x, y = y, cakeType = tool.CakeType, itemAmount = tool.Amount };
+                return;
+            case BlockType.IceCreamMachineBlock:
+                square.Block = new BlockData
+                {
+                    x = x, y = y, blockType = BlockType.IceCreamMachineBlock, itemAmount = tool.Amount, secondaryItemsAmount = [tool.Amount2], spawnPatternData = new SpawnPatternData(),
+                };
+                return;
+            default:
+                square.Block = new BlockData { x = x, y = y, blockType = (BlockType)tool.Value, itemAmount = tool.Amount, dropTypes = [.. tool.BlockDrops] };
+                return;
+        }
     }
 
     /// <summary>Left 0, right 1, up 2, down 3.</summary>

@@ -11,6 +11,11 @@ public enum ToolKind
     Block,
     Rubber,
 
+    /// <summary>A portal end; the value is 1 for an entrance, 0 for an exit.</summary>
+    Portal,
+
+    ConveyorPortal,
+
     /// <summary>Two presses pick a rectangle, each further press pastes it with its lower-left corner there.</summary>
     Clone,
 }

@@ -380,9 +380,14 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
             bundle = "match3_backgrounds";
             id = 4;
         }
-        // A device without the background bundle keeps the board's drawn backdrop instead of asking for it.
+        // A device without the background bundle shows the drawn backdrop of the level's id instead of asking for it.
         if (assetLoader.IsDownloadRequired(bundle))
         {
+            foreach (var fitter in backgroundFitters)
+            {
+                if (fitter.background != null)
+                    fitter.background.Sprite = Utils.BoardSprites.Backdrop(model.backgroundId);
+            }
             backgroundLoaded = true;
             yield break;
         }

@@ -90,21 +90,47 @@ public static class BoardSprites
         return canvas;
     });
 
+    /// <summary>The number of drawn backdrops a level's background id chooses from.</summary>
+    public const int BackdropCount = 10;
+
+    // The upper and lower colour of each backdrop; the first is the deep violet every level had before.
+    private static readonly (Color Top, Color Bottom)[] BackdropColors =
+    [
+        (Color.FromBytes(58, 44, 112), Color.FromBytes(26, 20, 58)),
+        (Color.FromBytes(40, 86, 132), Color.FromBytes(16, 34, 64)),
+        (Color.FromBytes(44, 110, 78), Color.FromBytes(16, 48, 36)),
+        (Color.FromBytes(132, 70, 44), Color.FromBytes(60, 28, 20)),
+        (Color.FromBytes(120, 44, 86), Color.FromBytes(52, 18, 40)),
+        (Color.FromBytes(34, 102, 116), Color.FromBytes(14, 42, 54)),
+        (Color.FromBytes(110, 96, 40), Color.FromBytes(48, 40, 16)),
+        (Color.FromBytes(84, 58, 128), Color.FromBytes(40, 24, 70)),
+        (Color.FromBytes(60, 68, 84), Color.FromBytes(24, 28, 36)),
+        (Color.FromBytes(126, 52, 52), Color.FromBytes(54, 20, 24)),
+    ];
+
     /// <summary>The level's backdrop: a deep violet with soft lighter dots, drawn to be stretched over the screen.</summary>
-    public static Sprite Backdrop() => Get("Backdrop", () =>
+    public static Sprite Backdrop() => Backdrop(0);
+
+    /// <summary>The drawn backdrop of a background id (taken round the ten), the same dots over its own colours.</summary>
+    public static Sprite Backdrop(int backgroundId)
     {
-        var canvas = new PixelCanvas(PixelSize);
-        canvas.Fill(p => -1f, p => Color.Lerp(Color.FromBytes(58, 44, 112), Color.FromBytes(26, 20, 58), 0.5f - p.Y / PixelSize));
-        // Its own fixed seed: the picture is the same on every run and draws nothing from the game's sequence.
-        var random = new Lumbrel.Engine.Randomness.EngineRandom(7);
-        for (var i = 0; i < 26; i++)
+        var index = ((backgroundId % BackdropCount) + BackdropCount) % BackdropCount;
+        var (top, bottom) = BackdropColors[index];
+        return Get(index == 0 ? "Backdrop" : "Backdrop" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), () =>
         {
-            var centre = new Vector2(random.Range(-60, 60), random.Range(-60, 60));
-            var radius = 2f + random.Value * 7f;
-            canvas.Fill(p => Shapes.Circle(p - centre, radius), Color.White.WithAlpha(0.05f + random.Value * 0.06f));
-        }
-        return canvas;
-    });
+            var canvas = new PixelCanvas(PixelSize);
+            canvas.Fill(p => -1f, p => Color.Lerp(top, bottom, 0.5f - p.Y / PixelSize));
+            // Its own fixed seed: the picture is the same on every run and draws nothing from the game's sequence.
+            var random = new Lumbrel.Engine.Randomness.EngineRandom(7);
+            for (var i = 0; i < 26; i++)
+            {
+                var centre = new Vector2(random.Range(-60, 60), random.Range(-60, 60));
+                var radius = 2f + random.Value * 7f;
+                canvas.Fill(p => Shapes.Circle(p - centre, radius), Color.White.WithAlpha(0.05f + random.Value * 0.06f));
+            }
+            return canvas;
+        });
+    }
 
     /// <summary>A plain white picture for covers and masks, tinted where it is used.</summary>
     public static Sprite White() => Get("White", () => new PixelCanvas(4).Fill(p => -1f, Color.White));
