@@ -14,11 +14,16 @@ namespace Lumbrel.Devtools;
 /// <summary>
 /// For a developer to watch the map's characters: past the preloader, with every area finished, "guest" plays the
 /// story's first guest scene (the dialog tapped through; "dish" stops as his dish is put on the table), "visits" moves the story on so that customers visit the
-/// dining room, and "walkers:N" sends N customers walking between the map's points for good.
+/// dining room, "phone" plays the story's phone dialog until Vessa takes the call, and "walkers:N" sends N customers
+/// walking between the map's points for good.
 /// </summary>
 public static class CharacterDemo
 {
     public const string GuestCutscene = "task121_post";
+    public const string PhoneDialog = "A1_E1_T111Pre";
+    private const float FacingViewer = 45f;
+    private const float CloseUpSize = 2.2f;
+    private static readonly Vector3 OpenFloor = new(5.4f, 0f, 2.7f);
     private const int DefaultWalkers = 20;
     private static readonly string[] CustomerTemplates = ["CustomerMale", "CustomerFemale", "CustomerChild"];
 
@@ -56,6 +61,12 @@ public static class CharacterDemo
             yield return DemoStep.Pause("watch the customers", 3f);
             yield break;
         }
+        if (argument == "phone")
+        {
+            foreach (var step in PhoneSteps())
+                yield return step;
+            yield break;
+        }
         if (argument.StartsWith("walkers", StringComparison.Ordinal))
         {
             var count = argument.Length > 8 && int.TryParse(argument.AsSpan(8), out var n) ? n : DefaultWalkers;
@@ -80,6 +91,37 @@ public static class CharacterDemo
             TapDialog();
             return ended;
         }, 7200);
+    }
+
+    // The phone dialog played on the map by itself, outside its cutscene, so that Vessa stays in view; it stops on the call.
+    private static IEnumerable<DemoStep> PhoneSteps()
+    {
+        Story.Storyline.Speech? speaking = null;
+        Character? vessa = null;
+        yield return DemoStep.Act("look at Vessa and open the phone dialog", () =>
+        {
+            vessa = SceneResolve<CharacterManager>().GetCharacter(CharacterManager.MainCharacterName);
+            SceneResolve<Engine.Signals.SignalBus>().Subscribe<SpeechSignal>(signal => speaking = signal.IsStarted ? signal.Speech : speaking);
+            if (vessa?.CharacterAI is CutsceneAI brain)
+            {
+                // Held still on open floor and turned to the viewer, close up.
+                brain.Stop();
+                vessa.SetPosition(OpenFloor).SetRotation(new Vector3(0f, FacingViewer, 0f));
+            }
+            if (vessa != null && EngineObject.FindObjectOfType<Map.IsometricCameraController>() is { } camera)
+            {
+                camera.MoveTo(vessa.Transform.Position, 0.3f);
+                camera.ZoomTo(CloseUpSize, 0.3f);
+            }
+            SceneResolve<DialogManager>().StartDialog(PhoneDialog);
+        });
+        yield return new DemoStep("the call on the line, Vessa on the phone", () =>
+        {
+            if (speaking is not { IsPhoneActive: true })
+                TapDialog();
+            return speaking is { IsPhoneActive: true } && vessa?.AnimationController.CurrentClip.Name == "PhoneCall";
+        }, 3600);
+        yield return DemoStep.Pause("a look at the call", 1f);
     }
 
     /// <summary>Taps a dialog on show on to its next line, now and then, as a reader would.</summary>

@@ -38,6 +38,7 @@ public sealed class DevtoolsModule : GameModule
         LevelDebug.Match3Director.Install(scenes);
         Intro.SkipIntroButton.Install(scenes);
         LevelDebug.ReportLevel.Install(scenes);
+        Lumbrel.Engine.Resources.Resources.RegisterTemplate(Cheats.Items.CheatAnimation.ResourcePath, Cheats.Items.CheatAnimation.BuildTemplate);
         Lumbrel.Engine.Resources.Resources.RegisterTemplate(UI.PopupManager.PopupPath + nameof(LevelDebug.LevelSelectionPopup), LevelDebug.LevelSelectionPopup.BuildTemplate);
         Lumbrel.Engine.Resources.Resources.RegisterTemplate(UI.PopupManager.PopupPath + nameof(LevelDebug.ActionSelectionPopup), LevelDebug.ActionSelectionPopup.BuildTemplate);
         LevelDebug.Squares.DebugSquareTemplate.Register();

@@ -14,7 +14,8 @@ namespace Lumbrel.Devtools;
 /// cutscene plays and asks for their colour. The option stops on one sight: "open" (the bar on the curtains),
 /// "change" (the rose skin previewed), "confirm" (the choice kept), "point" (then the arrow on the curtains with its
 /// first hint), "hint" (the bar opened again from the arrow, as a hold opens it, with the second hint), or "buy" (the
-/// bar opened again on the curtains, as a hold opens it, and the sage skin bought).
+/// bar opened again on the curtains, as a hold opens it, and the sage skin bought); "wall" and "floor" take the
+/// curtains for a wall or a floor, whose first skin plays its paper or boards going up.
 /// </summary>
 public static class SkinsDemo
 {
@@ -22,6 +23,7 @@ public static class SkinsDemo
     public const int CurtainsItemId = 106;
     private const int StartFrames = 3600;
     private const int DemoCoins = 500;
+    private const float FirstSkinCloseUp = 2.5f;
 
     public static IEnumerable<DemoStep> Steps(string stop)
     {
@@ -35,6 +37,12 @@ public static class SkinsDemo
             quiet = StoryRoadDemo.PassPreloaderAndDialogs() && StoryRoadDemo.NothingInTheWay() ? quiet + 1 : 0;
             return quiet > 30;
         }, StartFrames);
+        if (sight is "wall" or "floor")
+        {
+            foreach (var step in FirstSkinAnimationSteps(sight))
+                yield return step;
+            yield break;
+        }
         yield return DemoStep.Act("play the curtains' task cutscene", () => EngineObject.FindObjectOfType<CutsceneManager>()!.PlayCutsceneByName(CurtainsCutscene));
         yield return new DemoStep("the skin bar on the curtains", () =>
         {
@@ -82,6 +90,36 @@ public static class SkinsDemo
         yield return DemoStep.Pause("the sage curtains and their price", 1f);
         yield return DemoStep.Act("buy", () => Bar()!.ConfirmButton!.OnClick.Invoke());
         yield return DemoStep.Pause("the coins paid", 0.25f);
+    }
+
+    // The curtains taken for a wall or a floor on the finished cafe, their bar opened and their first skin chosen.
+    private static IEnumerable<DemoStep> FirstSkinAnimationSteps(string sight)
+    {
+        var finished = false;
+        yield return DemoStep.Act("finish the cafe and take the curtains for a " + sight, () =>
+        {
+            ProjectContext.Instance!.Container.Resolve<Map.Items.ItemDataManager>().GetItemById(CurtainsItemId)!.type = sight == "wall" ? Map.Items.ItemType.Wall : Map.Items.ItemType.Floor;
+            SceneResolve<AreaLoader>().ReplaceMessyArea(1, () => finished = true);
+        });
+        yield return new DemoStep("the cafe finished", () => finished, StartFrames);
+        yield return DemoStep.Act("look at the curtains and open their bar", () =>
+        {
+            var curtains = SceneResolve<AreaLoader>().GetItem(CurtainsItemId)!.visualController;
+            if (EngineObject.FindObjectOfType<IsometricCameraController>() is { } camera)
+            {
+                camera.MoveTo(curtains.Transform.Position, 0.3f);
+                camera.ZoomTo(FirstSkinCloseUp, 0.3f);
+            }
+            SceneResolve<SkinSelectionUIHelper>().StartSkinSelection(curtains.SkinController!, -1);
+        });
+        yield return new DemoStep("the bar on the curtains", () => Bar() is { IsInitialized: true }, StartFrames);
+        yield return DemoStep.Pause("the bar sliding in", 1f);
+        yield return DemoStep.Act("press the rose skin", () => Bar()!.Buttons.First(static button => button.SkinId == 1).Press());
+        yield return DemoStep.Pause("the rose curtains", 1f);
+        yield return DemoStep.Act("confirm", () => Bar()!.ConfirmButton!.OnClick.Invoke());
+        yield return new DemoStep("the first skin's " + sight + " animation", () => EngineObject.FindObjectOfType<Map.Items.WallAnimAreaController>() != null
+            || EngineObject.FindObjectOfType<Map.Items.FloorAnimAreaController>() != null, StartFrames);
+        yield return DemoStep.Pause("its parts going up", 0.5f);
     }
 
     private static CutsceneManager? Cutscenes() => EngineObject.FindObjectOfType<CutsceneManager>();

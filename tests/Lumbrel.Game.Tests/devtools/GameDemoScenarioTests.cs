@@ -22,6 +22,7 @@ public sealed class GameDemoScenarioTests
     [InlineData("characters:guest")]
     [InlineData("characters:walkers:5")]
     [InlineData("characters:visits")]
+    [InlineData("characters:phone")]
     [InlineData("player-data:choice")]
     [InlineData("player-data:session")]
     [InlineData("story:next")]
@@ -34,6 +35,8 @@ public sealed class GameDemoScenarioTests
     [InlineData("skins:change")]
     [InlineData("skins:buy")]
     [InlineData("skins:hint")]
+    [InlineData("skins:wall")]
+    [InlineData("skins:floor")]
     [InlineData("offers:daily-gift")]
     [InlineData("offers:comeback")]
     [InlineData("offers:tip-jar")]
@@ -77,6 +80,8 @@ public sealed class GameDemoScenarioTests
             Assert.Contains(characters, static c => c.Customer && c.IsSitting);
             Assert.All(characters.Where(static c => c.Customer), static c => Assert.False(c.IsHidden, c.GameObject.Name + " hidden"));
         }
+        if (text == "characters:phone")
+            Assert.Equal("PhoneCall", Assert.Single(characters, static c => c.GameObject.Name == "Vessa").AnimationController.CurrentClip.Name);
         if (text == "characters:walkers:5")
             Assert.Equal(5, characters.Count(static c => c.GameObject.Name.StartsWith("Walker", StringComparison.Ordinal) && c.IsMoving));
         if (text == "player-data:choice")
@@ -105,6 +110,8 @@ public sealed class GameDemoScenarioTests
             Assert.Equal(SkinsDemo.CurtainsItemId, EngineObject.FindObjectOfType<Lumbrel.Map.SkinSelectionUIController>()!.SkinController!.ItemData!.id);
             Assert.Equal("ui.pointItem.choose", EngineObject.FindObjectOfType<TutorialBoxController>()!._localizedLabel!.localizationKey);
         }
+        if (text is "skins:wall" or "skins:floor")
+            Assert.True(EngineObject.FindObjectOfType<Lumbrel.Map.Items.WallAnimAreaController>() != null || EngineObject.FindObjectOfType<Lumbrel.Map.Items.FloorAnimAreaController>() != null);
         if (text == "skins:buy")
             Assert.Equal((true, true, 2), (curtains.IsSkinUnlocked(SkinsDemo.CurtainsItemId, 1), curtains.IsSkinUnlocked(SkinsDemo.CurtainsItemId, 2), curtains.GetSelectedSkin(SkinsDemo.CurtainsItemId)));
         var offerPopup = text switch

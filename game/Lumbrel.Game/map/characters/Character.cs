@@ -212,6 +212,9 @@ public class Character : Behaviour
 
     public void PlayShortAction() => AnimationController.PlayShortAction();
 
+    /// <summary>Plays a definition as it is given, with no duration and nothing called back (the animation cheat).</summary>
+    public void PlayDebugAction(CharacterAnimationData data) => AnimationController.PlayDebugAction(data);
+
     public void StopAction() => AnimationController.StopAction();
 
     public void SitInstant(Vector3 seatPosition, Vector3 seatEulerAngles, string sitName)

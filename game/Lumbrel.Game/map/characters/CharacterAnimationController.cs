@@ -87,6 +87,27 @@ public class CharacterAnimationController : Behaviour
         }
     }
 
+    /// <summary>
+    /// Plays a given definition with nothing waiting on it: a sequence as its clips one after the other, any other
+    /// definition's first clip in the state of its type, until something else plays.
+    /// </summary>
+    public void PlayDebugAction(CharacterAnimationData data)
+    {
+        CharacterAnimationManager.LoadClipsOfData(data);
+        if (data.StateType is CharacterAnimationStateType.SequenceEnter or CharacterAnimationStateType.SequenceExit)
+        {
+            sequence.Clear();
+            sequence.AddRange(data.Clips);
+            var first = sequence[0];
+            sequence.RemoveAt(0);
+            Enter(CharacterAnimationStateType.SequenceEnter, first, null);
+            sequenceEndCallback = null;
+            sequenceDuration = null;
+            return;
+        }
+        Enter(data.StateType, data.Clips[0], null);
+    }
+
     /// <summary>Plays a random short idle, when the character's group has one.</summary>
     public void PlayShortAction()
     {

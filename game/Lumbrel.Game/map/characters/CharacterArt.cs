@@ -119,7 +119,7 @@ public static class CharacterArt
             var blink = pose == CharacterPose.Idle && frame == 1;
             var eyeHeight = blink ? 0.008f : 0.025f;
             p.Disc(-0.09f, 0.12f, head + 0.01f, 0.02f, eyeHeight, P.Soot).Disc(-0.01f, 0.17f, head + 0.01f, 0.02f, eyeHeight, P.Soot);
-            var mouthOpen = pose is CharacterPose.Talk or CharacterPose.Cheer or CharacterPose.SitEat or CharacterPose.Eat && frame == 1;
+            var mouthOpen = pose is CharacterPose.Talk or CharacterPose.Cheer or CharacterPose.SitEat or CharacterPose.Eat or CharacterPose.PhoneCall && frame == 1;
             p.Disc(-0.05f, 0.15f, head - 0.08f, 0.04f, mouthOpen ? 0.03f : 0.012f, P.Rose);
         }
     }
@@ -133,6 +133,7 @@ public static class CharacterArt
         Up,
         Half,
         ToMouth,
+        ToEar,
     }
 
     private static Raise ArmPose(CharacterPose pose, int frame, bool left) => pose switch
@@ -142,6 +143,7 @@ public static class CharacterArt
         CharacterPose.Think when !left => Raise.ToMouth,
         CharacterPose.Talk when !left => frame == 0 ? Raise.Half : Raise.Down,
         CharacterPose.SitEat or CharacterPose.Eat when !left => frame == 0 ? Raise.ToMouth : Raise.Half,
+        CharacterPose.PhoneCall when !left => Raise.ToEar,
         _ => Raise.Down,
     };
 
@@ -160,6 +162,12 @@ public static class CharacterArt
                 var forward = back ? -0.2f : 0.1f;
                 p.Box(x, -0.05f, shoulder - 0.3f, width, 0.1f, 0.28f, look.Top).Box(x - 0.08f, forward, shoulder - 0.12f, width, 0.12f, 0.1f, look.Top)
                     .Disc(x - 0.04f, forward + 0.12f, shoulder - 0.02f, 0.055f, 0.055f, look.Skin);
+                break;
+            case Raise.ToEar:
+                // The elbow out to the side, the forearm up, the phone held beside the head, clear of it.
+                p.Box(x, -0.05f, shoulder - 0.12f, 0.28f, 0.1f, 0.1f, look.Top).Box(x + 0.2f, -0.05f, shoulder - 0.08f, width, 0.1f, 0.3f, look.Top)
+                    .Box(x + 0.2f, -0.12f, shoulder + 0.08f, 0.07f, 0.1f, 0.3f, P.Soot)
+                    .Disc(x + 0.26f, -0.04f, shoulder + 0.2f, 0.06f, 0.06f, look.Skin);
                 break;
             default:
                 p.Box(x, -0.05f + swing, shoulder - 0.42f, width, 0.1f, 0.42f, look.Top).Disc(x + width / 2f, swing, shoulder - 0.44f, 0.05f, 0.05f, look.Skin);

@@ -15,5 +15,6 @@ public sealed record CharacterClip(string Name, CharacterPose Pose, float Frames
         ["Think"] = new("Think", CharacterPose.Think, 1f, 2f, true),
         ["Talk"] = new("Talk", CharacterPose.Talk, 3f, 1.5f, true),
         ["Eat"] = new("Eat", CharacterPose.Eat, 2.5f, 1.6f, false),
+        ["PhoneCall"] = new("PhoneCall", CharacterPose.PhoneCall, 3f, 1.5f, true),
     };
 }

@@ -12,4 +12,5 @@ public enum CharacterPose
     Think,
     Talk,
     Eat,
+    PhoneCall,
 }

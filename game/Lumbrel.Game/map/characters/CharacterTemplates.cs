@@ -94,9 +94,12 @@ public static class CharacterTemplates
         root.AddComponent<CharacterAnimationController>().AnimationGroup = group;
         // Customers are sent by their visits; everyone else keeps busy with idles between story cutscenes.
         if (customer)
-            root.AddComponent<CharacterAI>();
+            root.AddComponent<CustomerAI>();
         else
             root.AddComponent<CutsceneAI>();
+        // The host takes the story's phone calls.
+        if (templateName == CharacterManager.MainCharacterName)
+            root.AddComponent<CharacterPhoneCallOnDialog>();
         root.AddComponent<Character>().Customer = customer;
         return root;
     }

@@ -17,4 +17,5 @@ public sealed class MapItemServices
     [Inject(Optional = true)] public IsometricCameraController? isometricCameraController = null;
     [Inject(Optional = true)] public ConfigurationManager? configurationManager = null;
     [Inject(Optional = true)] public LocalizationManager? localizationManager = null;
+    [Inject(Optional = true)] public ItemAnimationManager? itemAnimationManager = null;
 }

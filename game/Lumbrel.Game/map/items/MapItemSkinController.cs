@@ -283,4 +283,8 @@ public class MapItemSkinController : Behaviour
                 yield return renderer.Bounds;
         }
     }
+
+    public IPromise PlayWallAnimation() => _mainController?.PlayWallAnimation() ?? Promise.Resolved();
+
+    public IPromise PlayFloorAnimation() => _mainController?.PlayFloorAnimation() ?? Promise.Resolved();
 }

@@ -193,6 +193,58 @@ public class MapItemVisualController : Behaviour
     private T Require<T>(T? controller) where T : class =>
         controller ?? throw new InvalidOperationException((_itemData?.templateName ?? GameObject.Name) + " has no " + typeof(T).Name + ".");
 
+    /// <summary>A wall's first-skin animation over the item, its base look shown meanwhile; resolved at once for a wall that has none.</summary>
+    public IPromise PlayWallAnimation()
+    {
+        if (_itemData == null || Area?.ItemServices?.itemAnimationManager?.GetAreaWallAnimationPath(_itemData) is not { } path
+            || Place(path) is not { } copy || copy.GetComponent<WallAnimAreaController>() is not { } animation)
+            return Promise.Resolved();
+        return animation.PlayAnimations().Then(() => OnWallAnimComplete(copy));
+    }
+
+    /// <summary>A floor's first-skin animation over the item, its base look shown meanwhile; resolved at once for a floor that has none.</summary>
+    public IPromise PlayFloorAnimation()
+    {
+        if (_itemData == null || Area?.ItemServices?.itemAnimationManager?.GetAreaFloorAnimationPath(_itemData) is not { } path
+            || Place(path) is not { } copy || copy.GetComponent<FloorAnimAreaController>() is not { } animation)
+            return Promise.Resolved();
+        return animation.PlayAnimations().Then(() => OnFloorAnimComplete(copy));
+    }
+
+    public void OnWallAnimComplete(GameObject instance) => EndAnimation(instance);
+
+    public void OnFloorAnimComplete(GameObject instance) => EndAnimation(instance);
+
+    // A copy of the animation at the item, unrotated, under this controller; the base look shows while it plays.
+    private GameObject? Place(string path)
+    {
+        var template = ItemAnimationTemplates.Load(path, _itemData!);
+        if (template == null)
+            return null;
+        // Drawn over the item's own pieces.
+        var above = int.MinValue;
+        foreach (var piece in GameObject.GetComponentsInChildren<Renderer>(includeInactive: true))
+            above = Math.Max(above, piece.SortingOrder);
+        var copy = Instantiate(template, Transform);
+        copy.Transform.Position = Transform.Position;
+        copy.Transform.Rotation = Quaternion.Identity;
+        if (above > int.MinValue)
+        {
+            foreach (var piece in copy.GetComponentsInChildren<Renderer>(includeInactive: true))
+                piece.SortingOrder += above + 1;
+        }
+        if (BaseVisualController != null)
+            SetBaseInstant(true);
+        return copy;
+    }
+
+    private void EndAnimation(GameObject instance)
+    {
+        Destroy(instance);
+        if (BaseVisualController != null)
+            SetBaseInstant(false);
+    }
+
     private void LogMissingBase() =>
         LogManager.sendLogErrorEvent((_itemData?.templateName ?? GameObject.Name) + " doesn't have a base controller. " + (_itemData?.id ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture),
             LogPriority.HIGH, nameof(MapItemVisualController), nameof(SetBaseInstant));

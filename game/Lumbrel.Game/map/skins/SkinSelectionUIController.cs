@@ -77,6 +77,8 @@ public class SkinSelectionUIController : Behaviour
     private Vector2 _cancelButtonPos;
     private Vector2 _confirmButtonPos;
     private IPromise? _skinSelectAnimation;
+    private IPromise? _wallPromise;
+    private IPromise? _floorPromise;
 #pragma warning restore IDE1006
 
     [Inject] private SkinInfoManager skinInfoManager = null!;
@@ -445,6 +447,10 @@ public class SkinSelectionUIController : Behaviour
             {
                 LogManager.LogAction(FirstSkinActionId, itemId, new Dictionary<string, object> { [SkinIndexExtra] = skinId });
                 skinInfoManager.UnlockSkin(itemId, skinId);
+                if (item.ItemData?.type == ItemType.Wall)
+                    _wallPromise = item.PlayWallAnimation();
+                else if (item.ItemData?.type == ItemType.Floor)
+                    _floorPromise = item.PlayFloorAnimation();
             }
             else if (!Buy(item, itemId, skinId))
             {
@@ -530,6 +536,24 @@ public class SkinSelectionUIController : Behaviour
     private void Finish()
     {
         Destroy(GameObject);
+        var animations = new List<IPromise>(2);
+        if (_wallPromise != null)
+            animations.Add(_wallPromise);
+        if (_floorPromise != null)
+            animations.Add(_floorPromise);
+        _wallPromise = null;
+        _floorPromise = null;
+        if (animations.Count == 0)
+        {
+            EndSelection();
+            return;
+        }
+        // A wall's or floor's first skin ends the selection only once its animation has.
+        Promise.All(animations).Then(EndSelection);
+    }
+
+    private void EndSelection()
+    {
         signalBus.TryFire(new HudDisplaySignal(HudKey) { ShowAll = true });
         skinSelectionHelper.ExitSelection();
     }

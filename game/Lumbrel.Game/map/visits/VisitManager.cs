@@ -139,9 +139,8 @@ public class VisitManager : Manager
                 character.SetPosition(spawn.GetPosition());
                 character.SetRotation(spawn.GetRotation());
             }
+            // Customers of one visit share it as their parent: their brains keep them out of each other's way only.
             character.Transform.SetParent(visitObject.Transform, worldPositionStays: true);
-            // Customers of one visit keep out of each other's way and walk through everyone else.
-            character.Agent.AvoidanceGroup = visitObject;
             character.SpawnPoint = spawn;
             visit.Characters.Add(character);
             visit.CharacterNames.Add(customer);

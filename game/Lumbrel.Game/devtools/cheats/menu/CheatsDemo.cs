@@ -7,7 +7,8 @@ namespace Lumbrel.Devtools.Cheats.Menu;
 
 /// <summary>
 /// For a developer to watch the cheat menu on the map of a staff player: the General tab on the scores cheat
-/// ("menu"), the Dev tab ("dev"), or the time scale cheat kept floating over the map ("float"); or a new staff
+/// ("menu"), the Dev tab ("dev"), the time scale cheat kept floating over the map ("float"), or the animation picker
+/// playing Oskar's wave ("animation"); or a new staff
 /// player's intro with its skip button ("skipintro"), and the map past it once tapped ("skipped").
 /// </summary>
 public static class CheatsDemo
@@ -35,6 +36,12 @@ public static class CheatsDemo
         yield return DemoStep.Act("open the cheat menu", () => popups.Show(new PopupData(nameof(CheatPopup))));
         yield return new DemoStep("the menu on its first cheat", () => popups.GetActivePopup<CheatPopup>() is { CheatView.Cheat: not null }, 300);
         yield return DemoStep.Pause("the popup opening", 0.6f);
+        if (sight == "animation")
+        {
+            foreach (var step in AnimationSteps(popups))
+                yield return step;
+            yield break;
+        }
         if (sight is "dev" or "float")
         {
             yield return DemoStep.Act("the Dev tab", () => popups.GetActivePopup<CheatPopup>()!.SetActiveDepartment(CheatForDepartment.Dev));
@@ -47,6 +54,25 @@ public static class CheatsDemo
             yield return new DemoStep("the floating window", () => EngineObject.FindObjectOfType<CheatGUIView>() != null, 120);
         }
         yield return DemoStep.Pause("a look", 0.5f);
+    }
+
+    // The character animation cheat applied from the menu, and the picker playing Oskar's wave.
+    private static IEnumerable<DemoStep> AnimationSteps(PopupManager popups)
+    {
+        yield return DemoStep.Act("the character animation cheat", () => popups.GetActivePopup<CheatPopup>()!.ShownButtons.First(button => button.Cheat is Items.CheatCharacterAnimation).OnCheatSelected());
+        yield return DemoStep.Act("apply it", () => popups.GetActivePopup<CheatPopup>()!.CheatView!.Cheat!.ApplyCheat());
+        Items.CheatAnimation? Picker() => EngineObject.FindObjectOfType<Items.CheatAnimation>();
+        yield return new DemoStep("the animation picker", () => Picker() is { CharacterNames.Count: > 0 }, 120);
+        yield return DemoStep.Act("Oskar waving", () =>
+        {
+            var picker = Picker()!;
+            picker.CharacterDropdown.Value = picker.CharacterNames.ToList().IndexOf("Oskar");
+            picker.AnimationDropdown.Value = picker.AnimationDropdown.Options.FindIndex(static option => option.Text.StartsWith("Wave", StringComparison.Ordinal));
+            // Turned to the viewer, so that the wave shows.
+            picker.RotationInput.Text = "45";
+            picker.PlayButton.OnClick.Invoke();
+        });
+        yield return DemoStep.Pause("a look at the wave", 0.4f);
     }
 
     private static IEnumerable<DemoStep> SkipIntroSteps(bool tap)
