@@ -50,7 +50,8 @@ public static class DemoScenarios
             ShopDemo.Steps,
             "W"),
         new("social", "the tasks popup on the map on its inbox page, or its friends page (friends), the lives screen (lives), the life request screen "
-            + "before connecting (request), after connecting to ask (ask) or send (send), the choice of whose progress to keep (choice), the invitation copied from the friends page (invite), or the tasks list with its rate entry (rate)",
+            + "before connecting (request), after connecting to ask (ask) or send (send), the choice of whose progress to keep (choice), the invitation copied from the friends page (invite), the tasks list with its rate entry (rate), "
+            + "or a connect tap whose social network never answers, ending in the failure notice (timeout)",
             (_, _) => GameBootstrap.FirstScene,
             SocialDemo.Steps,
             "P"),
@@ -117,7 +118,7 @@ public static class DemoScenarios
             (_, _) => GameBootstrap.FirstScene,
             OffersDemo.Steps,
             "O"),
-        new("support", "customer support on the map: a support reward (reward), the support menu (menu), the new-ticket form (ticket) or the tickets (tickets)",
+        new("support", "customer support on the map: a support reward (reward), the support menu (menu), the new-ticket form (ticket), the tickets (tickets) or the staff's support message tool from the cheat menu (composer)",
             (_, _) => GameBootstrap.FirstScene,
             SupportDemo.Steps,
             "S"),

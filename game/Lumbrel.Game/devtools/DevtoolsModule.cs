@@ -35,6 +35,7 @@ public sealed class DevtoolsModule : GameModule
         AutoPlay.AutoPlayer.Install(scenes);
 #if LUMBREL_DEV
         Cheats.Menu.CheatMenuTemplates.Register();
+        SupportMessagePopup.Register();
         LevelDebug.Match3Director.Install(scenes);
         Intro.SkipIntroButton.Install(scenes);
         LevelDebug.ReportLevel.Install(scenes);

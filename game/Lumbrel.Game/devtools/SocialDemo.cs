@@ -11,12 +11,14 @@ namespace Lumbrel.Devtools;
 /// tasks popup on the inbox or the friends page, the lives screen, the life request screen (connecting the social
 /// network first for "ask" and "send"), or the choice of whose progress to keep with this player's records on both
 /// sides (its answers do nothing); "news" opens the inbox as a level 30 player, whose news area offers the sibling
-/// games and the page reward; "invite" taps the friends page's invite button; "rate" opens the tasks list with its rate entry.
+/// games and the page reward; "invite" taps the friends page's invite button; "rate" opens the tasks list with its rate entry; "timeout" taps
+/// connect on the life request screen while the social network never answers, until the connection fails.
 /// </summary>
 public static class SocialDemo
 {
     private const int StartFrames = 3600;
     private const int RateEntryTaskPoints = 10;
+    private const string LoginTimeoutSeconds = "3";
 
     public static IEnumerable<DemoStep> Steps(string page)
     {
@@ -29,6 +31,12 @@ public static class SocialDemo
             return popups?.IsReady() == true;
         }, StartFrames);
         yield return DemoStep.Pause("the inbox's first fetch", 3f);
+        if (page == "timeout")
+        {
+            foreach (var step in LoginTimeoutSteps(popups!))
+                yield return step;
+            yield break;
+        }
         if (page is "ask" or "send")
         {
             SocialApiManager? social = null;
@@ -86,5 +94,33 @@ public static class SocialDemo
         yield return DemoStep.Act("tap invite", () => EngineObject.FindObjectOfType<FriendsTab>()!.InviteButton!.OnClick.Invoke());
         yield return new DemoStep("the invitation copied", () => popups!.GetActivePopup<InfoPopup>() != null, 120);
         yield return DemoStep.Pause("a look", 0.5f);
+    }
+
+    // The social network takes the login and never answers: after the login time-out the connection fails.
+    private static IEnumerable<DemoStep> LoginTimeoutSteps(PopupManager popups)
+    {
+        var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        LifeRequestPopup? request = null;
+        yield return DemoStep.Act("a silent social network and a short login time-out", () =>
+        {
+            silent.Start();
+            ProjectContext.Instance!.Container.Resolve<PlayerData.UserManager>().SetSetting(SocialApiManager.LoginTimeoutSetting, LoginTimeoutSeconds);
+            EngineLoop.Current.GetShared<SocialNetworkAccount>().Address = "http://127.0.0.1:" + ((System.Net.IPEndPoint)silent.LocalEndpoint).Port;
+            popups.ClearQueue();
+            foreach (var open in popups.ActivePopups.ToArray())
+                popups.Hide(open);
+            popups.Show(new LifeRequestPopupData(isSend: false));
+        });
+        yield return new DemoStep("the connect button", () => (request = popups.GetActivePopup<LifeRequestPopup>()) is { ConnectButton.ConnectButton.GameObject.ActiveInHierarchy: true }, 300);
+        yield return DemoStep.Pause("the screen settled", 0.7f);
+        yield return DemoStep.Act("tap connect", () => request!.ConnectButton!.ConnectButton!.OnClick.Invoke());
+        yield return DemoStep.Pause("the waiting panel", 1f);
+        yield return new DemoStep("the connection failed notice", () => popups.GetActivePopup<Framework.Guards.ConnectionFailPopup>() != null, 1200);
+        yield return DemoStep.Act("the network gone", () =>
+        {
+            silent.Stop();
+            EngineLoop.Current.GetShared<SocialNetworkAccount>().Address = null;
+        });
+        yield return DemoStep.Pause("a look", 1f);
     }
 }

@@ -9,7 +9,8 @@ namespace Lumbrel.Devtools;
 
 /// <summary>
 /// For a developer to watch customer support on the map: "reward" (a support message's rewards to claim), "menu"
-/// (the support menu), "ticket" (the new-ticket form, filled) and "tickets" (the player's tickets with the desk's replies).
+/// (the support menu), "ticket" (the new-ticket form, filled), "tickets" (the player's tickets with the desk's replies)
+/// and "composer" (the staff's support message tool from the cheat menu, with the third preset for two players).
 /// </summary>
 public static class SupportDemo
 {
@@ -92,8 +93,33 @@ public static class SupportDemo
                     yield return new DemoStep("the ticket list", () => popups.GetActivePopup<SupportTicketPopup>() is { Tickets.Count: > 0 }, 600);
                 }
                 break;
+#if LUMBREL_DEV
+            case "composer":
+                yield return DemoStep.Act("a staff player opens the cheat menu", () =>
+                {
+                    container.Resolve<UserManager>().UserType = UserType.Staff;
+                    popups.Show(new PopupData(nameof(Cheats.Menu.CheatPopup)));
+                });
+                yield return new DemoStep("the cheat menu", () => popups.GetActivePopup<Cheats.Menu.CheatPopup>() is { CheatView.Cheat: not null }, 300);
+                yield return DemoStep.Pause("the menu opening", 0.6f);
+                yield return DemoStep.Act("the support cheat, applied", () =>
+                {
+                    var menu = popups.GetActivePopup<Cheats.Menu.CheatPopup>()!;
+                    menu.ShownButtons.First(button => button.Cheat is Cheats.Items.CheatSupport).OnCheatSelected();
+                    menu.CheatView!.OnApplyCheatClicked();
+                });
+                yield return new DemoStep("the support message tool", () => popups.GetActivePopup<SupportMessagePopup>() != null, 300);
+                yield return DemoStep.Pause("the tool opening", 0.6f);
+                yield return DemoStep.Act("the third preset for two players", () =>
+                {
+                    var tool = popups.GetActivePopup<SupportMessagePopup>()!;
+                    tool.PresetButton3!.OnClick.Invoke();
+                    tool.PlayerId!.Text = "2, 3";
+                });
+                break;
+#endif
             default:
-                throw new FormatException("Unknown support sight '" + word + "'; the sights: reward, menu, ticket, tickets.");
+                throw new FormatException("Unknown support sight '" + word + "'; the sights: reward, menu, ticket, tickets, composer.");
         }
         yield return DemoStep.Pause("a look at it", 0.8f);
     }

@@ -65,18 +65,15 @@ public sealed class FriendsTab : BaseTab
             Destroy(row.GameObject);
         rows.Clear();
         var self = dataManager.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON);
-        var entries = new List<(string Id, string Name, int Level)> { (userManager.GetVantryAppUID(), localizationManager.GetLocalizedString(YouKey), self?.Level ?? 1) };
+        var entries = new List<(string Id, FriendInfo? Friend, int Level)> { (userManager.GetVantryAppUID(), null, self?.Level ?? 1) };
         foreach (var friend in friendManager.GetAllFriends())
-        {
-            var name = friend.GetActiveFriendSocialData()?.Name is { Length: > 0 } social ? social : friend.CommonData.Name ?? string.Empty;
-            entries.Add((friend.Id, name, friend.CommonData.Level));
-        }
+            entries.Add((friend.Id, friend, friend.CommonData.Level));
         var ranked = entries.Select((entry, index) => (entry, index)).OrderByDescending(pair => pair.entry.Level).ThenBy(pair => pair.index).Select(pair => pair.entry).ToList();
         for (var i = 0; i < ranked.Count; i++)
-            rows.Add(AddRow(i, ranked[i].Id, ranked[i].Name, ranked[i].Level));
+            rows.Add(AddRow(i, ranked[i].Id, ranked[i].Friend, ranked[i].Level));
     }
 
-    private TaskFriendItem AddRow(int index, string id, string name, int level)
+    private TaskFriendItem AddRow(int index, string id, FriendInfo? friend, int level)
     {
         var row = UiBuilder.Panel(ListParent!, "Friend" + index, index % 2 == 0 ? Color.FromBytes(250, 236, 214) : Color.FromBytes(244, 226, 200), rounded: true);
         row.RectTransform!.SetSize(new Vector2(0f, RowHeight));
@@ -88,12 +85,13 @@ public sealed class FriendsTab : BaseTab
         picture.RectTransform!.PlaceAt(new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(90f, 90f));
         item.Avatar = picture.GameObject.AddComponent<Avatar>();
         item.Avatar.Image = picture;
-        item.FriendNameLabel = UiBuilder.Label(row.Transform, "Name", string.Empty, 32, UiPalette.TitleBrown, TextAnchor.MiddleLeft, bold: true);
-        item.FriendNameLabel.RectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(-420f, 60f));
+        var name = UiBuilder.Label(row.Transform, "Name", string.Empty, 32, UiPalette.TitleBrown, TextAnchor.MiddleLeft, bold: true);
+        item.FriendNameLabel = SocialFriendNameLabel.Attach(name);
+        name.RectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(-420f, 60f));
         item.FriendLevel = UiBuilder.Label(row.Transform, "Level", string.Empty, 28, UiPalette.MessageBrown);
         item.FriendLevel.RectTransform!.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-100f, 0f), new Vector2(180f, 60f));
         container.InjectGameObject(row.GameObject);
-        item.SetData(index + 1, id, name, level);
+        item.SetData(index + 1, id, friend, level);
         return item;
     }
 

@@ -23,8 +23,8 @@ public sealed class InboxItemLifeReceived : LifeItemBase
 
     private void Refresh()
     {
-        var first = gifts.Count > 0 ? Area!.Friends.GetFriend(gifts[0].senderId)?.CommonData.Name ?? string.Empty : string.Empty;
-        SetTexts(gifts.Count == 1 ? first + " sent you a life" : first + " and friends sent you lives", gifts.Count);
+        var first = gifts.Count > 0 ? Area!.Friends.GetFriend(gifts[0].senderId) : null;
+        SetTexts(ReceivedSingularKey, ReceivedPluralKey, first ?? new FriendInfo(), gifts.Count);
     }
 
     public void OnAcceptButtonClicked()

@@ -19,8 +19,8 @@ public sealed class InboxItemLifeRequest : LifeItemBase
         ActionButton?.OnClick.AddListener(OnSendButtonClicked);
         for (var i = 0; i < requests.Count && i < DisplayAvatarCount; i++)
             AddAvatar(requests[i].senderId);
-        var first = requests.Count > 0 ? Area!.Friends.GetFriend(requests[0].senderId)?.CommonData.Name ?? string.Empty : string.Empty;
-        SetTexts(requests.Count == 1 ? first + " asks you for a life" : first + " and friends ask you for lives", requests.Count);
+        var first = requests.Count > 0 ? Area!.Friends.GetFriend(requests[0].senderId) : null;
+        SetTexts(RequestSingularKey, RequestPluralKey, first ?? new FriendInfo(), requests.Count);
     }
 
     public void OnSendButtonClicked()

@@ -17,7 +17,7 @@ public sealed class InboxItemNPCLifeReceived : LifeItemBase
     {
         var left = Area!.CharacterLives.RemainingLifeCount;
         var name = NPCNames[Math.Clamp(NPCNames.Length - left, 0, NPCNames.Length - 1)];
-        SetTexts(name + (left == 1 ? " sent you a life" : " and a friend sent you lives"), left);
+        SetTexts(ReceivedSingularKey, ReceivedPluralKey, name, left);
     }
 
     public void OnAcceptButtonClicked()

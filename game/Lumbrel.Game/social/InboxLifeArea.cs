@@ -79,9 +79,9 @@ public sealed class InboxLifeArea : Behaviour
             LoadGifts(gifts);
         }
         if (ClanHelp.GetNotCollectedLifes() is { Count: > 0 } clanLives)
-            Add<Clans.InboxItemClanLifeReceived>("ClanLifeReceived", "Collect").SetData(ClanHelp, clanLives);
+            Add<Clans.InboxItemClanLifeReceived>("ClanLifeReceived", "ui.popup.tasks.tab.inbox.button.collect").SetData(ClanHelp, clanLives);
         if (CharacterLives.IsRewardReady())
-            Add<InboxItemNPCLifeReceived>("NPCLifeReceived", "Collect");
+            Add<InboxItemNPCLifeReceived>("NPCLifeReceived", "ui.popup.tasks.tab.inbox.button.collect");
         if (connected || items.Count > 0)
             NotConnectedContainer?.SetActive(false);
         // One notice at a time: the connect notice says more than the empty one.
@@ -91,13 +91,13 @@ public sealed class InboxLifeArea : Behaviour
     public void LoadGiftRequests(List<VantryMessageInfo> requests)
     {
         if (requests.Count > 0)
-            Add<InboxItemLifeRequest>("LifeRequest", "Send").SetData(requests);
+            Add<InboxItemLifeRequest>("LifeRequest", "ui.popup.tasks.tab.inbox.button.send").SetData(requests);
     }
 
     public void LoadGifts(List<VantryMessageInfo> gifts)
     {
         for (var start = 0; start < gifts.Count; start += InboxItemLifeReceived.GiftsPerItem)
-            Add<InboxItemLifeReceived>("LifeReceived", "Accept").SetData(gifts.GetRange(start, Math.Min(InboxItemLifeReceived.GiftsPerItem, gifts.Count - start)));
+            Add<InboxItemLifeReceived>("LifeReceived", "ui.popup.tasks.tab.inbox.button.accept").SetData(gifts.GetRange(start, Math.Min(InboxItemLifeReceived.GiftsPerItem, gifts.Count - start)));
     }
 
     public void RemoveItem(LifeItemBase item)
@@ -108,7 +108,7 @@ public sealed class InboxLifeArea : Behaviour
         EmptyContainer?.SetActive(items.Count == 0);
     }
 
-    private T Add<T>(string name, string action) where T : LifeItemBase, new()
+    private T Add<T>(string name, string actionKey) where T : LifeItemBase, new()
     {
         var row = UiBuilder.Panel(ListItemParent!, name, Color.FromBytes(250, 236, 214), rounded: true);
         var item = row.GameObject.AddComponent<T>();
@@ -120,7 +120,8 @@ public sealed class InboxLifeArea : Behaviour
         var holder = UiBuilder.Child(row.Transform, "Avatars");
         holder.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(0f, 10f), new Vector2(-250f, 80f));
         item.AvatarHolder = holder.Transform;
-        item.ActionButton = UiBuilder.Button(row.Transform, "ActionButton", action, UiPalette.ConfirmGreen, 30);
+        item.ActionButton = UiBuilder.Button(row.Transform, "ActionButton", string.Empty, UiPalette.ConfirmGreen, 30).Localize(actionKey);
+        Container.InjectGameObject(item.ActionButton.GameObject);
         item.ActionButton.RectTransform!.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-90f, 0f), new Vector2(150f, 80f));
         items.Add(item);
         Layout();

@@ -41,10 +41,43 @@ public abstract class LifeItemBase : Behaviour
         Area.Exchanges.Submit(life, reason, 0);
     }
 
-    protected void SetTexts(string title, int count)
+    public const string ReceivedSingularKey = "ui.popup.tasks.tab.inbox.received.label.singular";
+    public const string ReceivedPluralKey = "ui.popup.tasks.tab.inbox.received.label.plural";
+    public const string RequestSingularKey = "ui.popup.tasks.tab.inbox.request.label.singular";
+    public const string RequestPluralKey = "ui.popup.tasks.tab.inbox.request.label.plural";
+
+    /// <summary>The title's name label: the first sender in the title's "FriendName".</summary>
+    public SocialFriendNameLabel? NameLabel;
+
+    /// <summary>The title of the key (singular or plural by the count) naming the friend, and the count.</summary>
+    protected void SetTexts(string singularKey, string pluralKey, FriendInfo friend, int count)
     {
-        if (TitleLabel != null)
-            TitleLabel.Value = title;
+        var label = TitleNameLabel(count == 1 ? singularKey : pluralKey);
+        label?.SetData(friend);
+        SetCount(count);
+    }
+
+    /// <summary>The title of the key naming someone who is no friend (a story character), and the count.</summary>
+    protected void SetTexts(string singularKey, string pluralKey, string name, int count)
+    {
+        TitleNameLabel(count == 1 ? singularKey : pluralKey)?.Label?.SetReplacementList([SocialFriendNameLabel.NamePlaceholder, name]);
+        SetCount(count);
+    }
+
+    // The title becomes a name label when the row first names someone in it.
+    private SocialFriendNameLabel? TitleNameLabel(string key)
+    {
+        if (NameLabel == null && TitleLabel != null)
+        {
+            NameLabel = SocialFriendNameLabel.Attach(TitleLabel, key);
+            Area!.Container.InjectGameObject(TitleLabel.GameObject);
+        }
+        NameLabel?.SetTranslationKey(key);
+        return NameLabel;
+    }
+
+    private void SetCount(int count)
+    {
         if (CountLabel != null)
             CountLabel.Value = "x" + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lumbrel.Engine.UI;
+using Lumbrel.UI;
 
 namespace Lumbrel.Social;
 
@@ -11,7 +12,7 @@ public sealed class LifeRequestFriendItem : Behaviour
 #pragma warning restore IDE1006
 
     public Avatar? Avatar;
-    public Text? FriendNameLabel;
+    public SocialFriendNameLabel? FriendNameLabel;
     public Text? FriendLevel;
     public Toggle? CheckMark;
 
@@ -21,10 +22,8 @@ public sealed class LifeRequestFriendItem : Behaviour
     public void SetData(FriendInfo friend)
     {
         _friendInfo = friend;
-        if (FriendNameLabel != null)
-            FriendNameLabel.Value = friend.GetActiveFriendSocialData()?.Name is { Length: > 0 } social ? social : friend.CommonData.Name ?? string.Empty;
-        if (FriendLevel != null)
-            FriendLevel.Value = "Level " + friend.CommonData.Level.ToString(CultureInfo.InvariantCulture);
+        FriendNameLabel?.SetData(friend);
+        FriendLevel?.GetComponent<LocalizedLabelUI>()?.SetLocalizationTextKey(TaskFriendItem.LevelKey, ["Level", friend.CommonData.Level.ToString(CultureInfo.InvariantCulture)]);
         Avatar?.Init(friend.Id);
     }
 

@@ -78,9 +78,10 @@ public static class LifeRequestPopupTemplate
         picture.RectTransform!.PlaceAt(new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(84f, 84f));
         item.Avatar = picture.GameObject.AddComponent<Avatar>();
         item.Avatar.Image = picture;
-        item.FriendNameLabel = UiBuilder.Label(row.Transform, "Name", string.Empty, 30, UiPalette.TitleBrown, TextAnchor.MiddleLeft, bold: true);
-        item.FriendNameLabel.RectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(120f, 14f), new Vector2(-220f, 44f));
-        item.FriendLevel = UiBuilder.Label(row.Transform, "Level", string.Empty, 24, UiPalette.MessageBrown, TextAnchor.MiddleLeft);
+        var name = UiBuilder.Label(row.Transform, "Name", string.Empty, 30, UiPalette.TitleBrown, TextAnchor.MiddleLeft, bold: true);
+        item.FriendNameLabel = SocialFriendNameLabel.Attach(name);
+        name.RectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(120f, 14f), new Vector2(-220f, 44f));
+        item.FriendLevel = UiBuilder.Label(row.Transform, "Level", string.Empty, 24, UiPalette.MessageBrown, TextAnchor.MiddleLeft).Localize(TaskFriendItem.LevelKey);
         item.FriendLevel.RectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(120f, -22f), new Vector2(-220f, 34f));
         (item.CheckMark, _) = CheckBox(row.Transform, new Vector2(1f, 0.5f), new Vector2(-50f, 0f));
         return item;

@@ -38,7 +38,7 @@ public sealed class LocalSocialNetworkSdk : ISocialNetworkSdk
 
     public SocialNetworkToken? CurrentToken => token;
 
-    private string BaseAddress => (VantryConfigOverride.Current.Config ?? config).Endpoint;
+    private string BaseAddress => EngineLoop.Current.GetShared<SocialNetworkAccount>().Address ?? (VantryConfigOverride.Current.Config ?? config).Endpoint;
 
     public void Init(Action onInitComplete, Action<bool> onGameHidden)
     {

@@ -1,9 +1,11 @@
 using System.Collections;
+using System.Globalization;
 using Lumbrel.Backend.Auth;
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.Connection;
 using Lumbrel.Backend.UserService;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Steps;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData;
@@ -23,6 +25,11 @@ public class SocialApiManager : Manager
     public const string AccountSuspendedCode = "account-suspended";
     private const string AnonSuffix = ".anon";
     private const string NewUserType = "1";
+
+    /// <summary>The per-user server setting: seconds a vendor login of a connect control may take before the attempt fails.</summary>
+    public const string LoginTimeoutSetting = "SocialLoginTimeout";
+    public const float DefaultLoginTimeoutSeconds = 60f;
+    public const string LateLoginAnswerLog = "Vendor login answered after its time-out; dropped";
 
 #pragma warning disable IDE1006 // The names the login service's Parts give its fields.
     [InjectOptional] private VantryConfig? _config = null;
@@ -45,6 +52,8 @@ public class SocialApiManager : Manager
 #pragma warning restore IDE1006
 
     private bool isAttemptRunning;
+    private int loginCount;
+    private int waitingLogin;
 
     /// <summary>A vendor login is now linked to the current player.</summary>
     public event Action<SocialApi>? OnVendorLoggedIn;
@@ -213,9 +222,10 @@ public class SocialApiManager : Manager
         }
         isAttemptRunning = true;
         _vendorHandler.startLoading(vt);
+        var login = BeginLoginWait(api, onComplete);
         if (!isSwitch)
         {
-            StartSocialApiLogin(api, false, onComplete);
+            StartSocialApiLogin(api, false, onComplete, login);
             return;
         }
         if (api.IsActive)
@@ -223,11 +233,48 @@ public class SocialApiManager : Manager
             api.isReconnectNeeded = true;
             api.LogOut();
         }
-        api.Refresh(_ => StartSocialApiLogin(api, true, onComplete));
+        api.Refresh(_ =>
+        {
+            if (login == waitingLogin)
+                StartSocialApiLogin(api, true, onComplete, login);
+        });
     }
 
-    private void StartSocialApiLogin(SocialApi api, bool isSwitch, Action? onComplete) => api.LogIn(state =>
+    // The vendor's answer may never come: after the time-out the attempt fails and a late answer is dropped.
+    private int BeginLoginWait(SocialApi api, Action? onComplete)
     {
+        waitingLogin = ++loginCount;
+        StartCoroutine(LoginDeadline(api, onComplete, waitingLogin, LoginTimeoutSeconds()));
+        return waitingLogin;
+    }
+
+    private float LoginTimeoutSeconds() =>
+        float.TryParse(_userManager.getSettings(LoginTimeoutSetting, null), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
+        && seconds > 0f && float.IsFinite(seconds) ? seconds : DefaultLoginTimeoutSeconds;
+
+    private IEnumerator LoginDeadline(SocialApi api, Action? onComplete, int login, float seconds)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        if (login != waitingLogin)
+            yield break;
+        waitingLogin = 0;
+        LogManager.sendLogErrorEvent("Vendor login timed out", LogPriority.HIGH, ClassName, nameof(LoginDeadline),
+            new Dictionary<string, object> { ["vendor"] = api.VendorType.ToCachedString(), ["seconds"] = seconds });
+        _vendorHandler.setOnComplete(onComplete);
+        api.LogOut();
+        FlagReconnectWhenLinked(api);
+        Report(ConnectionResult.Fail);
+    }
+
+    private void StartSocialApiLogin(SocialApi api, bool isSwitch, Action? onComplete, int login) => api.LogIn(state =>
+    {
+        if (login != waitingLogin)
+        {
+            LogManager.sendLogWarningEvent(LateLoginAnswerLog, LogPriority.NORMAL, ClassName, nameof(StartSocialApiLogin),
+                new Dictionary<string, object> { ["vendor"] = api.VendorType.ToCachedString(), ["state"] = state.ToString() });
+            return;
+        }
+        waitingLogin = 0;
         _vendorHandler.setOnComplete(onComplete);
         api.SetReady();
         switch (state)

@@ -12,19 +12,22 @@ public sealed class TaskFriendItem : Behaviour
     [Inject] private LocalizationManager localizationManager = null!;
 
     public Text? Rank;
-    public Text? FriendNameLabel;
+    public SocialFriendNameLabel? FriendNameLabel;
     public Text? FriendLevel;
     public Avatar? Avatar;
 
     public string UserId { get; private set; } = string.Empty;
 
-    public void SetData(int rank, string userId, string name, int level)
+    /// <summary>The row of a friend, or of the player when there is no friend (named by the key "You").</summary>
+    public void SetData(int rank, string userId, FriendInfo? friend, int level)
     {
         UserId = userId;
         if (Rank != null)
             Rank.Value = rank.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (FriendNameLabel != null)
-            FriendNameLabel.Value = name;
+        if (friend == null)
+            FriendNameLabel?.SetTranslationKey(FriendsTab.YouKey);
+        else
+            FriendNameLabel?.SetData(friend);
         if (FriendLevel != null)
             FriendLevel.Value = localizationManager.GetLocalizedString(LevelKey, ["Level", level.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         Avatar?.Init(userId);

@@ -58,7 +58,7 @@ internal static class BackendServices
         services.AddSingleton(provider =>
         {
             var chat = options.DemoWorld ? ActivatorUtilities.CreateInstance<DemoWorldChat>(provider) : null;
-            return ActivatorUtilities.CreateInstance<MessageEndpoints>(provider,
+            return ActivatorUtilities.CreateInstance<MessageEndpoints>(provider, (Func<long, bool>)staff.Contains,
                 (Func<long, long, string, string?, (string From, string Payload)?>)((clan, sender, type, payload) => chat?.Answer(clan, sender, type, payload)),
                 (Func<long, long, (string From, string Payload)?>)((clan, sender) => chat?.AnswerAction(clan, sender, provider.GetRequiredService<ServerClock>().UnixSeconds)));
         });

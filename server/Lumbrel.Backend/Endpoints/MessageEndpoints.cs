@@ -7,9 +7,10 @@ namespace Lumbrel.Backend.Endpoints;
 /// A player's inbox and a clan's timeline. Anyone signed in sends to an existing player; only a clan's members post to,
 /// read and report its timeline. The sender is the token's player, never the body's. Only the owner reads, deletes and
 /// updates an inbox; a timeline message is deleted by its sender or the clan's owner and moderators. The system types
-/// grant value or change state: players cannot send them.
+/// grant value or change state: players cannot send them; staff send newspapers (the support desk's rewards) besides.
 /// </summary>
-internal sealed class MessageEndpoints(MessageStore messages, UserStore users, ClanStore clans, ClanEndpoints clanRules, AppUserIds appUserIds, ServerClock clock, GiftRules? gifts = null,
+internal sealed class MessageEndpoints(MessageStore messages, UserStore users, ClanStore clans, ClanEndpoints clanRules, AppUserIds appUserIds, ServerClock clock,
+    Func<long, bool> isStaff, GiftRules? gifts = null,
     Clans.ClanChatBlock? chatBlock = null, Func<long, long, string, string?, (string From, string Payload)?>? chatAnswer = null,
     Func<long, long, (string From, string Payload)?>? actionAnswer = null) : IApiEndpoints
 {
@@ -32,6 +33,9 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
     public static readonly FrozenSet<string> PlayerTypes = FrozenSet.Create(StringComparer.OrdinalIgnoreCase,
         "GiftMessage", "GiftRequestMessage", "FriendRequestMessage", "RequestAcceptedMessage", "InboxMessage", "StatusMessage",
         "ClanChatMessage");
+
+    /// <summary>The types staff send to a player's inbox besides the players' own: a newspaper, which carries the support desk's rewards.</summary>
+    public static readonly FrozenSet<string> StaffTypes = FrozenSet.Create(StringComparer.OrdinalIgnoreCase, "NewspaperMessage");
 
     /// <summary>The types a member may send to every member's inbox: a rewardable action, which clan mates collect a gift for.</summary>
     public static readonly FrozenSet<string> ClanBroadcastTypes = FrozenSet.Create(StringComparer.OrdinalIgnoreCase, "ClanRewardableActionMessage");
@@ -91,7 +95,7 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
     private ApiResult Send(ApiCall call)
     {
         var receiver = call.AppUser("userID");
-        var (type, payload, exp) = PlayerMessage(call);
+        var (type, payload, exp) = PlayerMessage(call, isStaff(call.UserId) ? StaffTypes : null);
         if (users.Find(receiver) is null)
         {
             throw ApiProblem.NotFound("user-not-found", "No such user");
@@ -209,10 +213,11 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
     }
 
     /// <summary>A message as a player may send it: of a player type (stored by its own name), with a positive lifetime.</summary>
-    private static (string Type, string? Payload, int Exp) PlayerMessage(ApiCall call)
+    private static (string Type, string? Payload, int Exp) PlayerMessage(ApiCall call, FrozenSet<string>? alsoAllowed = null)
     {
         var request = call.JsonObject();
-        if (!PlayerTypes.TryGetValue(request.RequiredText("type").Trim(), out var type))
+        var asked = request.RequiredText("type").Trim();
+        if (!PlayerTypes.TryGetValue(asked, out var type) && (alsoAllowed == null || !alsoAllowed.TryGetValue(asked, out type)))
         {
             throw ApiProblem.Forbidden("forbidden-message-type", "Players cannot send messages of this type");
         }

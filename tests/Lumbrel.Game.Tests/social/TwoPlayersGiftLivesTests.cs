@@ -135,6 +135,7 @@ public sealed class TwoPlayersGiftLivesTests : IAsyncLifetime
         bo.Fetch();
         var boTasks = bo.OpenTasks(InboxTab.TabName);
         var request = Assert.IsType<InboxItemLifeRequest>(Assert.Single(boTasks.GetTab<InboxTab>()!.LifeArea!.Items));
+        Assert.Equal((LifeItemBase.RequestSingularKey, "Ada"), (request.NameLabel!.Label!.TextKey, request.NameLabel.ShownName));
         var boSent = false;
         bo.Inbox.MessageSent += (_, _, _) => boSent = true;
         bo.Tap(request.ActionButton!);
@@ -159,6 +160,7 @@ public sealed class TwoPlayersGiftLivesTests : IAsyncLifetime
             player.Fetch();
             var tasks = player.OpenTasks(InboxTab.TabName);
             var gift = Assert.IsType<InboxItemLifeReceived>(Assert.Single(tasks.GetTab<InboxTab>()!.LifeArea!.Items));
+            Assert.Equal((LifeItemBase.ReceivedSingularKey, player == ada ? "Bo" : "Ada"), (gift.NameLabel!.Label!.TextKey, gift.NameLabel.ShownName));
             player.Tap(gift.ActionButton!);
             player.Wait("the life taken", () => player.Lives == before + 1);
             player.Close(tasks);
@@ -167,7 +169,9 @@ public sealed class TwoPlayersGiftLivesTests : IAsyncLifetime
         // The friends page ranks by level, with names and pictures.
         var friendsPage = ada.OpenTasks(FriendsTab.TabName).GetTab<FriendsTab>()!;
         ada.Wait("the pictures", () => friendsPage.Rows.All(row => row.Avatar!.Image!.Sprite != null));
-        Assert.Equal([FriendsTab.YouKey, "Bo"], friendsPage.Rows.Select(row => row.FriendNameLabel!.Value));  // the test content ships no translations
+        // The test content ships no translations: the rows show their keys, the friend's row named.
+        Assert.Equal([FriendsTab.YouKey, SocialFriendNameLabel.NameKey], friendsPage.Rows.Select(row => row.FriendNameLabel!.Label!.TextKey));
+        Assert.Equal([null, "Bo"], friendsPage.Rows.Select(row => row.FriendNameLabel!.ShownName));
         Assert.Equal([TaskFriendItem.LevelKey, TaskFriendItem.LevelKey], friendsPage.Rows.Select(row => row.FriendLevel!.Value));
     }
 
