@@ -184,7 +184,9 @@ public class CharacterBalloonController : Behaviour
         group!.Alpha = opacity;
         pending = callback;
         LateUpdate();
-        timer = Tweens.DelayedCall(Math.Max(0.05f, duration), Hide);
+        // No duration: up until hidden.
+        if (duration > 0f)
+            timer = Tweens.DelayedCall(duration, Hide);
     }
 
     private void EnsurePanel()

@@ -97,6 +97,7 @@ public static class CharacterTemplates
             root.AddComponent<CustomerAI>();
         else
             root.AddComponent<CutsceneAI>();
+        root.AddComponent<CharacterAnimateOnDialog>();
         // The host takes the story's phone calls.
         if (templateName == CharacterManager.MainCharacterName)
             root.AddComponent<CharacterPhoneCallOnDialog>();

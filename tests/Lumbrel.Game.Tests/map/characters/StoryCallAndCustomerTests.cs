@@ -14,7 +14,8 @@ namespace Lumbrel.Game.Tests.Map.Characters;
 
 /// <summary>
 /// A story cutscene on a map with visiting customers: the customers hide while it plays and step aside only for
-/// their own visit; Vessa holds the phone to her ear exactly while the dialog's speech is a phone call.
+/// their own visit; Vessa holds the phone to her ear exactly while the dialog's speech is a phone call; the
+/// speaking character on the map shows "..." for its own speeches only.
 /// </summary>
 [Collection(TimerHelperCollection.Name)]
 public sealed class StoryCallAndCustomerTests
@@ -46,7 +47,14 @@ public sealed class StoryCallAndCustomerTests
         var vessa = SceneResolve<CharacterManager>().GetCharacter(CharacterManager.MainCharacterName)!;
 
         Speech? speaking = null;
-        var seen = new List<(int Speech, bool Phone, string Clip, bool CustomersHidden)>();
+        var seen = new List<(int Speech, bool Phone, string Clip, bool CustomersHidden, bool DotsOnSpeakerOnly)>();
+        var characters = SceneResolve<CharacterManager>();
+        bool DotsOnSpeakerOnly(Speech speech)
+        {
+            var speaker = speech.GetActiveSpeaker();
+            return characters.Characters.Values.Where(EngineObject.IsAlive).All(c => c.CharacterBalloonController is not { } balloon
+                || (balloon.Shown == CharacterAnimateOnDialog.SpeakingText) == (c.CharacterPanelId.ToString(System.Globalization.CultureInfo.InvariantCulture) == speaker));
+        }
         void OnSpeech(SpeechSignal signal)
         {
             if (signal.IsStarted)
@@ -60,7 +68,7 @@ public sealed class StoryCallAndCustomerTests
         {
             flow.Scenario.Frames(10);
             if (speaking != null && EngineObject.IsAlive(vessa))
-                seen.Add((speaking.order, speaking.IsPhoneActive, vessa.AnimationController.CurrentClip.Name, customers.TrueForAll(static c => !EngineObject.IsAlive(c) || c.IsHidden)));
+                seen.Add((speaking.order, speaking.IsPhoneActive, vessa.AnimationController.CurrentClip.Name, customers.TrueForAll(static c => !EngineObject.IsAlive(c) || c.IsHidden), DotsOnSpeakerOnly(speaking)));
             if (DialogWindow.Instance is { } window && window.GameObject.ActiveInHierarchy)
                 flow.Input.Tap(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
             flow.Scenario.Frames(10);
@@ -71,8 +79,10 @@ public sealed class StoryCallAndCustomerTests
         Assert.Equal([0, 1, 2], seen.Select(static s => s.Speech).Distinct());
         Assert.All(seen, s => Assert.Equal(s.Phone, s.Clip == "PhoneCall"));
         Assert.All(seen, static s => Assert.True(s.CustomersHidden, "a customer showed during speech " + s.Speech));
+        Assert.All(seen, static s => Assert.True(s.DotsOnSpeakerOnly, "\"...\" over someone but the speaker of speech " + s.Speech));
         flow.Scenario.Frames(2);
         Assert.NotEqual("PhoneCall", vessa.AnimationController.CurrentClip.Name);
+        Assert.DoesNotContain(characters.Characters.Values.Where(EngineObject.IsAlive), static c => c.CharacterBalloonController?.Shown == CharacterAnimateOnDialog.SpeakingText);
         Assert.All(customers.Where(EngineObject.IsAlive), static customer => Assert.False(customer.IsHidden));
         flow.Scenario.AssertNoFaults();
     }
