@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Scenes;
@@ -7,6 +8,8 @@ namespace Lumbrel.Engine.Objects;
 /// <summary>An object in a scene: a name, an active flag, a layer, a tag, a transform and components.</summary>
 public sealed class GameObject : EngineObject
 {
+    private static readonly ConcurrentDictionary<Type, Type[]> RequiredComponentsByType = new();
+
     private readonly List<Component> components = new();
     private bool activeSelf = true;
     private string name;
@@ -91,10 +94,10 @@ public sealed class GameObject : EngineObject
         if (type == typeof(Transform))
             return Transform;
 
-        foreach (var required in type.GetCustomAttributes<RequireComponentAttribute>(true))
+        foreach (var required in RequiredComponents(type))
         {
-            if (GetComponent(required.ComponentType) == null)
-                AddComponent(required.ComponentType);
+            if (GetComponent(required) == null)
+                AddComponent(required);
         }
 
         var component = (Component)(Activator.CreateInstance(type)
@@ -102,6 +105,10 @@ public sealed class GameObject : EngineObject
         AttachComponent(component);
         return component;
     }
+
+    // A type's attributes are read once; reading them makes new attribute objects every time.
+    private static Type[] RequiredComponents(Type type) =>
+        RequiredComponentsByType.GetOrAdd(type, static t => t.GetCustomAttributes<RequireComponentAttribute>(true).Select(static a => a.ComponentType).ToArray());
 
     internal void AddCopiedComponent(Component component) => components.Add(component);
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using Lumbrel.Engine.Logging;
@@ -18,6 +19,12 @@ public sealed class PreferenceStore
     private const int FormatVersion = 1;
 
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+
+    // A save reuses its text's buffer and writer: some callers save on every change.
+    private readonly ArrayBufferWriter<byte> text = new();
+    private readonly string temporaryPath;
+    private readonly string folder;
+    private Utf8JsonWriter? writer;
     private bool loaded;
 
     /// <summary>A store kept in the given file.</summary>
@@ -25,6 +32,8 @@ public sealed class PreferenceStore
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         FilePath = Path.GetFullPath(filePath);
+        temporaryPath = FilePath + ".tmp";
+        folder = Path.GetDirectoryName(FilePath)!;
     }
 
     /// <summary>The store of the current loop.</summary>
@@ -95,13 +104,19 @@ public sealed class PreferenceStore
     {
         if (!IsDirty)
             return true;
-        var temporary = FilePath + ".tmp";
+        var temporary = temporaryPath;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            Directory.CreateDirectory(folder);
+            text.ResetWrittenCount();
+            if (writer == null)
+                writer = new Utf8JsonWriter(text, new JsonWriterOptions { Indented = true });
+            else
+                writer.Reset(text);
+            Write(writer);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
-                Write(stream);
+                stream.Write(text.WrittenSpan);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temporary, FilePath, overwrite: true);
@@ -200,15 +215,15 @@ public sealed class PreferenceStore
         ? float.Parse(value.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture)
         : value.GetSingle();
 
-    private void Write(Stream stream)
+    private void Write(Utf8JsonWriter writer)
     {
-        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         writer.WriteStartObject();
         writer.WriteNumber("version", FormatVersion);
         WriteSection(writer, "ints", EntryKind.Int);
         WriteSection(writer, "floats", EntryKind.Float);
         WriteSection(writer, "strings", EntryKind.String);
         writer.WriteEndObject();
+        writer.Flush();
     }
 
     private void WriteSection(Utf8JsonWriter writer, string section, EntryKind kind)

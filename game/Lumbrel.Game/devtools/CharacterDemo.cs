@@ -4,6 +4,7 @@ using Lumbrel.Framework.Startup;
 using Lumbrel.Map.Areas;
 using Lumbrel.Map.Characters;
 using Lumbrel.Map.Locators;
+using Lumbrel.Map.Navigation;
 using Lumbrel.Map.Visits;
 using Lumbrel.Story.Cutscenes;
 using Lumbrel.Story;
@@ -149,12 +150,17 @@ public static class CharacterDemo
         return made;
     }
 
-    private static void WalkOn(Character walker, List<LocatorData> points, EngineRandom random) =>
-        walker.MoveTo(points[random.Range(0, points.Count)].Position, (_, _) =>
+    // One arrival callback a walker, made once: each arrival starts the next walk.
+    private static void WalkOn(Character walker, List<LocatorData> points, EngineRandom random)
+    {
+        Action<bool, NavMeshPathStatus>? arrived = null;
+        arrived = (_, _) =>
         {
             if (EngineObject.IsAlive(walker))
-                WalkOn(walker, points, random);
-        });
+                walker.MoveTo(points[random.Range(0, points.Count)].Position, arrived);
+        };
+        walker.MoveTo(points[random.Range(0, points.Count)].Position, arrived);
+    }
 
     private static T SceneResolve<T>()
     {

@@ -138,7 +138,7 @@ public class Cutscene
             if (!usesRequirements)
             {
                 // One at a time: the first idle command starts only when every earlier one is done.
-                if (commandList.TakeWhile(other => other != command).All(static other => other.CurrentState == CutsceneCommand.State.Completed))
+                if (EarlierCommandsCompleted(command))
                 {
                     command.CurrentState = CutsceneCommand.State.Inited;
                     list.Add(command);
@@ -154,8 +154,27 @@ public class Cutscene
         return list;
     }
 
-    public bool CheckIfRequirementsComplete(CutsceneCommand command) =>
-        command.commandData.requirements.TrueForAll(id => GetCommandWithId(id)?.CurrentState == CutsceneCommand.State.Completed);
+    public bool CheckIfRequirementsComplete(CutsceneCommand command)
+    {
+        foreach (var id in command.commandData.requirements)
+        {
+            if (GetCommandWithId(id)?.CurrentState != CutsceneCommand.State.Completed)
+                return false;
+        }
+        return true;
+    }
+
+    private bool EarlierCommandsCompleted(CutsceneCommand command)
+    {
+        foreach (var other in commandList)
+        {
+            if (other == command)
+                return true;
+            if (other.CurrentState != CutsceneCommand.State.Completed)
+                return false;
+        }
+        return true;
+    }
 
     public bool CheckIfCutsceneUsesRequirements() => commandList.Exists(static command => command.commandData.requirements.Count > 0);
 
@@ -163,10 +182,13 @@ public class Cutscene
 
     public CutsceneCommand? GetCommandWithId(int id)
     {
-        var command = commandList.Find(c => c.commandData.id == id);
-        if (command == null)
-            LogManager.sendLogErrorEvent("Couldn't find cutscene command:" + id);
-        return command;
+        foreach (var command in commandList)
+        {
+            if (command.commandData.id == id)
+                return command;
+        }
+        LogManager.sendLogErrorEvent("Couldn't find cutscene command:" + id);
+        return null;
     }
 
     /// <summary>Reports a failed command; the run goes on, and the failed command stays started.</summary>

@@ -21,6 +21,7 @@ public class DeviceQualityManager : Manager
 
     private double nextMemoryCheck;
     private bool wasUnderPressure;
+    private int collectionsAtLastCheck = -1;
 
     /// <summary>The estimated year of the device.</summary>
     public int DeviceYear { get; set; } = 2020;
@@ -80,6 +81,11 @@ public class DeviceQualityManager : Manager
         if (!IsReady() || Time.RealtimeSinceStartup < nextMemoryCheck)
             return;
         nextMemoryCheck = Time.RealtimeSinceStartup + MemoryCheckPeriod;
+        // The memory load is the one the last collection saw (and reading it makes an object): read it once a collection.
+        var collections = GC.CollectionCount(0);
+        if (collections == collectionsAtLastCheck)
+            return;
+        collectionsAtLastCheck = collections;
         var memory = GC.GetGCMemoryInfo();
         var underPressure = memory.HighMemoryLoadThresholdBytes > 0 && memory.MemoryLoadBytes >= memory.HighMemoryLoadThresholdBytes;
         if (underPressure && !wasUnderPressure)

@@ -16,8 +16,6 @@ public static class StabilityService
 {
     public const string PrefKey = "Corvane.StabilityInfo";
 
-    private static readonly JsonSerializerOptions RecordJson = new();
-
     /// <summary>The previous run was of another build.</summary>
     public static bool IsAppUpdated => Current?.IsAppUpdated == true;
 
@@ -63,7 +61,7 @@ public static class StabilityService
             StabilityInfo found;
             try
             {
-                found = JsonSerializer.Deserialize<StabilityInfo>(Preferences.GetString(PrefKey), RecordJson) ?? throw new JsonException("empty");
+                found = JsonSerializer.Deserialize(Preferences.GetString(PrefKey), StabilityJsonContext.Default.StabilityInfo) ?? throw new JsonException("empty");
                 found.AfterRead();
             }
             catch (JsonException)
@@ -153,7 +151,7 @@ public static class StabilityService
         record.BeforeWrite();
         try
         {
-            Preferences.SetString(PrefKey, JsonSerializer.Serialize(record, RecordJson));
+            Preferences.SetString(PrefKey, JsonSerializer.Serialize(record, StabilityJsonContext.Default.StabilityInfo));
             Preferences.Save();
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

@@ -14,6 +14,10 @@ public class CharacterAnimationController : Behaviour
 {
     [Inject] private CharacterAnimationManager animationManager = null!;
 
+    // The resting clips hold no items; one of each serves every character.
+    private static readonly CharacterAnimationClipData IdleClip = new() { ClipName = "Idle", AnimationClip = CharacterClip.All["Idle"] };
+    private static readonly CharacterAnimationClipData SitClip = new() { ClipName = "Sit", AnimationClip = CharacterClip.All["Sit"] };
+
     private readonly List<CharacterAnimationClipData> sequence = new();
     private Action? finishCallback;
     private CharacterRendererController? rendererController;
@@ -221,12 +225,12 @@ public class CharacterAnimationController : Behaviour
         if (!IsSeated)
             EnterIdle();
         else if (CurrentState != CharacterAnimationStateType.Sit)
-            Enter(CharacterAnimationStateType.Sit, new CharacterAnimationClipData { ClipName = "Sit", AnimationClip = CharacterClip.All["Sit"] }, null);
+            Enter(CharacterAnimationStateType.Sit, SitClip, null);
     }
 
     private void EnterIdle()
     {
-        Enter(CharacterAnimationStateType.Idle, new CharacterAnimationClipData { ClipName = "Idle", AnimationClip = CharacterClip.All["Idle"] }, null);
+        Enter(CharacterAnimationStateType.Idle, IdleClip, null);
         idleEnteredAt = Time.GameSeconds;
         if (nextShortIdleAt >= 0f)
             return;

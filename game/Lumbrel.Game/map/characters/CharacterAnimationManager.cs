@@ -72,8 +72,10 @@ public class CharacterAnimationManager : Manager
     {
         if (list == null)
             return null;
-        foreach (var data in list)
+        // By index: a foreach over the interface would box the list's enumerator on every walk.
+        for (var i = 0; i < list.Count; i++)
         {
+            var data = list[i];
             if (string.Equals(data.AnimationName, name, StringComparison.Ordinal) && data.Suits(group))
                 return data;
         }

@@ -12,7 +12,15 @@ public class CharacterItemDataManager : Manager
     public CharacterItemCollection Collection { get; set; } = new();
 
     /// <summary>The first record of the id, or none.</summary>
-    public CharacterItemData? GetItemData(int id) => Collection.CharacterItems.Find(item => item.Id == id);
+    public CharacterItemData? GetItemData(int id)
+    {
+        foreach (var item in Collection.CharacterItems)
+        {
+            if (item.Id == id)
+                return item;
+        }
+        return null;
+    }
 
     /// <summary>The first record of exactly the name, or none.</summary>
     public CharacterItemData? GetItemData(string name) => Collection.CharacterItems.Find(item => string.Equals(item.Name, name, StringComparison.Ordinal));

@@ -25,10 +25,11 @@ public sealed class StabilityInfo
 
     public static StabilityInfo New(string buildGuid, string operatingSystem) => new() { BuildGuid = buildGuid, OperatingSystem = operatingSystem };
 
+    /// <summary>Puts the named values into their stored lists, reusing the entries of the last write.</summary>
     public void BeforeWrite()
     {
-        CustomKeysSerialized = CustomKeys.Select(pair => new KeyValue<string> { Key = pair.Key, Value = pair.Value }).ToList();
-        CustomKeysIntSerialized = CustomKeysInt.Select(pair => new KeyValue<int> { Key = pair.Key, Value = pair.Value }).ToList();
+        CustomKeysSerialized = Fill(CustomKeysSerialized, CustomKeys);
+        CustomKeysIntSerialized = Fill(CustomKeysIntSerialized, CustomKeysInt);
     }
 
     public void AfterRead()
@@ -43,5 +44,21 @@ public sealed class StabilityInfo
             if (pair?.Key != null)
                 CustomKeysInt[pair.Key] = pair.Value;
         }
+    }
+
+    private static List<KeyValue<T>> Fill<T>(List<KeyValue<T>>? stored, Dictionary<string, T> values)
+    {
+        var list = stored ?? new List<KeyValue<T>>();
+        var count = 0;
+        foreach (var (key, value) in values)
+        {
+            if (count == list.Count)
+                list.Add(new KeyValue<T>());
+            list[count].Key = key;
+            list[count].Value = value;
+            count++;
+        }
+        list.RemoveRange(count, list.Count - count);
+        return list;
     }
 }
