@@ -10,6 +10,7 @@ using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.Social;
+using Lumbrel.Story;
 
 namespace Lumbrel.Clans;
 
@@ -70,6 +71,8 @@ public class ClanRewardableActionManager : Manager
         signalBus.Subscribe<ClanRewardableActionSignal>(OnRewardableAction);
         signalBus.Subscribe<ClanLeaveSignal>(OnClanStateChange);
         signalBus.Subscribe<ClanJoinSignal>(OnClanStateChange);
+        if (signalBus.IsSignalDeclared<EpisodeCompleteSignal>())
+            signalBus.Subscribe<EpisodeCompleteSignal>(OnEpisodeComplete);
         subscribed = true;
         yield break;
     }
@@ -84,6 +87,15 @@ public class ClanRewardableActionManager : Manager
         signalBus.Unsubscribe<ClanRewardableActionSignal>(OnRewardableAction);
         signalBus.Unsubscribe<ClanLeaveSignal>(OnClanStateChange);
         signalBus.Unsubscribe<ClanJoinSignal>(OnClanStateChange);
+        if (signalBus.IsSignalDeclared<EpisodeCompleteSignal>())
+            signalBus.Unsubscribe<EpisodeCompleteSignal>(OnEpisodeComplete);
+    }
+
+    // Finishing an area after the first is shared with the clan, at the moment the area ends.
+    private void OnEpisodeComplete(EpisodeCompleteSignal signal)
+    {
+        if (signal.Episode is { IsEndOfArea: true, areaNo: > 1 })
+            signalBus.TryFire(new ClanRewardableActionSignal(signal.Episode.areaNo));
     }
 
     protected override void LoadData()

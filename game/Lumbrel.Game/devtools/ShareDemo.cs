@@ -1,4 +1,3 @@
-using Lumbrel.Economy.Shop;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Social;
@@ -10,7 +9,7 @@ namespace Lumbrel.Devtools;
 
 /// <summary>
 /// For a developer to watch the photo share question: on the map, the fourth episode's end is announced as the story
-/// does; its offer is claimed and the share question follows ("question"), or its yes opens photo mode ("photo").
+/// does; its rewards are claimed and the share question follows ("question"), or its yes opens photo mode ("photo").
 /// </summary>
 public static class ShareDemo
 {
@@ -27,8 +26,8 @@ public static class ShareDemo
             var episode = LaterEpisode(container.Resolve<ExtendedQuestManager>(), SharedEpisode);
             container.Resolve<SignalBus>().Fire(new EpisodeCompleteSignal(episode));
         });
-        yield return new DemoStep("the episode's offer", () => Popups().CurrentPopup is OneTimeOfferPopup { IsOpening: false }, StartFrames);
-        yield return DemoStep.Act("claim it", () => ((OneTimeOfferPopup)Popups().CurrentPopup!).Claim());
+        yield return new DemoStep("the episode's end", () => EpisodeEndDemo.EpisodeEndReady(Popups()), StartFrames);
+        yield return DemoStep.Act("claim its rewards", () => EpisodeEndDemo.PassEpisodeEnd(Popups()));
         yield return new DemoStep("the share question", () => Popups().GetActivePopup<SharePopup>() != null, StartFrames);
         yield return DemoStep.Pause("the question to settle", 0.5f);
         if (sight != "photo")

@@ -38,19 +38,8 @@ public static class StoryRoadDemo
         // A new player accepts the privacy terms, as the demo's player does.
         yield return PastPrivacyTerms();
         yield return new DemoStep("the preloader passed and the opening played", () => PassPreloaderAndDialogs() && NothingInTheWay(), StartFrames);
-        yield return DemoStep.Act("enter level 1", () => LoadingManager.Instance!.LoadMatch3Scene());
-        yield return new DemoStep("the board to take input", () => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading(), StartFrames);
-        yield return DemoStep.Pause("a look at the board", 0.5f);
-        yield return DemoStep.Act("meet the level's goals", () =>
-        {
-            LimitManager.Instance!.TriggerMove();
-            var targets = TargetManager.Instance!;
-            foreach (var target in targets.CurrentTargets.ToList())
-                targets.AddToTarget(target.targetType, target.goal);
-        });
-        yield return new DemoStep("the success popup", () => Popups().CurrentPopup is LevelSuccessPopup { IsOpening: false }, StartFrames);
-        yield return DemoStep.Pause("a look at the win", 0.8f);
-        yield return DemoStep.Act("collect the win", () => ((LevelSuccessPopup)Popups().CurrentPopup!).OnPointerClick(null));
+        foreach (var step in WinFirstLevel())
+            yield return step;
         if (sight == "introduce")
         {
             // The first task's opening ends on the tasks popup; closing it leaves the map to the introduction.
@@ -62,9 +51,7 @@ public static class StoryRoadDemo
             }, RoadFrames);
             yield break;
         }
-        yield return new DemoStep("the map again, its first task's opening played", () =>
-            EngineLoop.Current.Scenes.ActiveScene?.Name == SceneNames.MainScene && LoadingManager.Instance?.IsLoading() == false
-            && PassPreloaderAndDialogs() && NothingInTheWay(), StartFrames);
+        yield return BackOnTheMap();
         if (sight is "gift" or "episode" or "newday" or "choice" or "iris" or "dusk")
         {
             yield return DemoStep.Act("give the stars of the far sights", () => Container().Resolve<ExchangeManager>()
@@ -148,12 +135,35 @@ public static class StoryRoadDemo
         yield return DemoStep.Pause("a look at it", sight == "dusk" ? 1f : 1.2f);
     }
 
-    private static IEnumerable<DemoStep> OpenTasks()
+    internal static IEnumerable<DemoStep> OpenTasks()
     {
         yield return DemoStep.Act("tap the HUD's tasks button", () => HudTasksButton()?.OnClick.Invoke());
         yield return new DemoStep("the tasks tab opened", () => GameFlowTab() is { IsOpened: true }, RoadFrames);
         yield return DemoStep.Pause("a look at the tasks", 0.6f);
     }
+
+    /// <summary>Level 1 entered, its goals met and its win collected.</summary>
+    internal static IEnumerable<DemoStep> WinFirstLevel()
+    {
+        yield return DemoStep.Act("enter level 1", () => LoadingManager.Instance!.LoadMatch3Scene());
+        yield return new DemoStep("the board to take input", () => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading(), StartFrames);
+        yield return DemoStep.Pause("a look at the board", 0.5f);
+        yield return DemoStep.Act("meet the level's goals", () =>
+        {
+            LimitManager.Instance!.TriggerMove();
+            var targets = TargetManager.Instance!;
+            foreach (var target in targets.CurrentTargets.ToList())
+                targets.AddToTarget(target.targetType, target.goal);
+        });
+        yield return new DemoStep("the success popup", () => Popups().CurrentPopup is LevelSuccessPopup { IsOpening: false }, StartFrames);
+        yield return DemoStep.Pause("a look at the win", 0.8f);
+        yield return DemoStep.Act("collect the win", () => ((LevelSuccessPopup)Popups().CurrentPopup!).OnPointerClick(null));
+    }
+
+    /// <summary>The map again after a level, its story's opening played and the tasks popup closed.</summary>
+    internal static DemoStep BackOnTheMap() => new("the map again, its first task's opening played", () =>
+        EngineLoop.Current.Scenes.ActiveScene?.Name == SceneNames.MainScene && LoadingManager.Instance?.IsLoading() == false
+        && PassPreloaderAndDialogs() && NothingInTheWay(), StartFrames);
 
     [ThreadStatic] private static int dialogFrames;
 

@@ -154,6 +154,28 @@ public partial class ExchangeManager : Manager
             Commit(exchange, reasonId, reasonItemId);
     }
 
+    /// <summary>
+    /// Commits the changes of the list that are not committed yet under the reason and item, an equal change counted
+    /// once per entry, so a list committed earlier in one step is never committed twice.
+    /// </summary>
+    public void CommitOutstanding(IReadOnlyList<ExchangeData>? exchanges, int reasonId, int reasonItemId)
+    {
+        if (exchanges == null)
+        {
+            LogManager.sendLogErrorEvent("exchanges cannot be null", LogPriority.LOW, ClassName, nameof(CommitOutstanding));
+            return;
+        }
+        var held = journal.Commits.FindAll(entry => entry.ReasonId == reasonId && entry.ReasonItemId == reasonItemId);
+        foreach (var exchange in exchanges)
+        {
+            var index = exchange == null ? -1 : held.FindIndex(entry => entry.Matches(exchange, reasonId, reasonItemId));
+            if (index >= 0)
+                held.RemoveAt(index);
+            else
+                Commit(exchange, reasonId, reasonItemId);
+        }
+    }
+
     /// <summary>True while a change equal to this one is committed under the reason and item.</summary>
     public bool IsCommitted(ExchangeData exchange, int reasonId, int reasonItemId) => journal.Find(exchange, reasonId, reasonItemId) != null;
 

@@ -22,6 +22,7 @@ public class CutsceneQueueController : IInitializable, IDisposable
     public const float PreSkipTimeLimit = 30f;
     public const string AnnualEventCutscenePrefix = "annualEvent.";
     public const string OneTimeOfferPopupName = "OneTimeOfferPopup";
+    public const string EpisodeCompletePopupName = nameof(Tasks.EpisodeCompletePopup);
 
     [Inject] private SignalBus signalBus = null!;
     [Inject] private PopupManager popupManager = null!;
@@ -29,6 +30,7 @@ public class CutsceneQueueController : IInitializable, IDisposable
     [Inject] private ExtendedQuestManager extendedQuestManager = null!;
     [Inject] private SeasonManager seasonManager = null!;
     [Inject] private DesignEventManager designEventManager = null!;
+    [Inject] private Economy.ExchangeManager exchangeManager = null!;
     [Inject(Id = "CutscenesEnable", Optional = true)] private bool cutscenesEnable = true;
 
     private readonly Queue<CutsceneQueueAction> actionQueue = new();
@@ -101,8 +103,13 @@ public class CutsceneQueueController : IInitializable, IDisposable
             ConsumeQueue();
     }
 
+    /// <summary>
+    /// The episode's rewards are committed at once, in the step that completed it, so a game ended before its popup
+    /// still pays them on the next start; the popup then submits them.
+    /// </summary>
     public void EpisodeCompleted(EpisodeCompleteSignal signal)
     {
+        exchangeManager.CommitOutstanding(signal.Episode.rewards, Tasks.EpisodeCompletePopup.RewardReason, 0);
         actionQueue.Enqueue(new CutsceneQueueAction.EpisodeComplete(signal.Episode));
         actionQueue.Enqueue(checkNewQuest);
         ConsumeQueue();
@@ -229,9 +236,11 @@ public class CutsceneQueueController : IInitializable, IDisposable
         });
     }
 
+    // An episode that names an offer ends in the one-time offer popup; one without ends in the congratulation.
     private void ShowEpisodeOffer(CutsceneQueueAction.EpisodeComplete episode)
     {
-        var offer = popupManager.Show(new PopupData(OneTimeOfferPopupName, BasePopupData.DefaultPriority, recheckAction) { QuickParameters = { episode.Episode } });
+        var name = episode.Episode.offerNo > 0 ? OneTimeOfferPopupName : EpisodeCompletePopupName;
+        var offer = popupManager.Show(new PopupData(name, BasePopupData.DefaultPriority, recheckAction) { QuickParameters = { episode.Episode } });
         if (offer == null)
             RecheckAction();
     }

@@ -29,7 +29,7 @@ public sealed class StoryModule : GameModule
         container.BindComponentWithInterfaces<CompleteEpisodeNotificationSetter>();
         container.BindComponent<CutsceneDataManager>();
         container.BindComponent<DialogDataManager>();
-        container.BindComponent<TaskIconDataProvider>();
+        container.BindComponent<Tasks.TaskIconDataProvider>();
         container.BindComponentWithInterfaces<Tasks.TaskIconProvider>();
         container.DeclareSignal<ActiveAreaChangedSignal>();
         container.DeclareSignal<EpisodeCompleteSignal>();

@@ -164,7 +164,6 @@ public sealed class ArchitectureTests
         new("social", "economy", "gifts and inbox rewards are exchanges"),
         new("story", "economy", "quest rewards are exchanges"),
         new("match3", "economy", "the board spends boosters from the inventory"),
-        new("economy", "clans", Untangle + "the one-time offer fires a clan action signal; the signal belongs with the economy's contracts"),
         new("economy", "events/weekly", Untangle + "special offers name the season type; it belongs in a contracts folder"),
         new("economy", "map", Untangle + "the comeback popup hides the map's people through the map's signal"),
         new("economy", "match3", Untangle + "the inventory names the booster types; they move to the match-3 contracts"),

@@ -254,6 +254,9 @@ public sealed class TasksPopupTests
             case OneTimeOfferPopup { state: OneTimeOfferState.Confirmation } offer:
                 offer.Dismiss();
                 break;
+            case EpisodeCompletePopup { IsOpening: false } congratulation:
+                congratulation.Tap();
+                break;
         }
     }
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Lumbrel.Backend.PaymentService;
-using Lumbrel.Clans;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
@@ -193,8 +192,6 @@ public class OneTimeOfferPopup : BasePopup
     {
         _signalBus.TryFire(new CharacterHideSignal(Data.Name));
         _signalBus.TryFire(HudDisplaySignal.CreateHideAll(Data.Name));
-        if (_episode is { IsEndOfArea: true, areaNo: > 1 })
-            _signalBus.TryFire(new ClanRewardableActionSignal(_episode.areaNo));
         _signalBus.Subscribe<PaymentSuccessSignal>(OnPaymentSuccess);
         _signalBus.Subscribe<PaymentFailSignal>(OnPaymentStopped);
         _signalBus.Subscribe<PaymentValidationPostponed>(OnPaymentStopped);
@@ -207,7 +204,8 @@ public class OneTimeOfferPopup : BasePopup
         else
             CongratulationsLabel?.SetReplacementList(["PlayerName", name]);
         var rewards = _episode?.rewards ?? new List<ExchangeData>();
-        _exchangeManager.Commit(rewards, RewardReason, 0);
+        // Committed already when the episode completed, unless opened by hand.
+        _exchangeManager.CommitOutstanding(rewards, RewardReason, 0);
         EpisodeCompleteArea?.PlayStartAnimation();
         ClaimButton?.OnClick.AddListener(Claim);
         BuyButton?.OnClick.AddListener(Buy);

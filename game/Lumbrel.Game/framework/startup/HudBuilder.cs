@@ -189,6 +189,7 @@ public static class HudBuilder
         hud.TasksButton = tasks;
         hud.TasksButtonAnimator = PulseAnimator(tasks.GameObject, "ButtonRegular_Released");
         hud.TaskButton = Story.Tasks.TaskButton.AddTo(tasks, L.Warning, L.Teal);
+        tasks.GameObject.AddComponent<Story.Tasks.NewQuestIcon>();
         Story.Tasks.TaskIntroduceArea.AddTo(area, tasks, hud, L.TasksOutline.WithAlpha(0.85f), Color.White);
         var inbox = UiBuilder.Panel(tasks.Transform, "InboxBadge", L.Warning);
         inbox.Sprite = ShapeArt.DiscSprite;

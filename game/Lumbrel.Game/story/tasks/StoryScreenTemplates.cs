@@ -11,6 +11,7 @@ public static class StoryScreenTemplates
     {
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(TasksPopup), TasksPopup.BuildTemplate);
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(TaskProgressRewardPopup), TaskProgressRewardPopup.BuildTemplate);
+        Resources.RegisterTemplate(PopupManager.PopupPath + nameof(EpisodeCompletePopup), EpisodeCompletePopup.BuildTemplate);
         Resources.RegisterTemplate(CookbookItem.UnlockAnimationPath, FoodUnlockAnimation.BuildTemplate);
     }
 }

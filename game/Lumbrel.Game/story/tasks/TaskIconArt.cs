@@ -6,6 +6,9 @@ namespace Lumbrel.Story.Tasks;
 public static class TaskIconArt
 {
     public const string Prefix = "task_icon_";
+
+    /// <summary>The bundle name the picture index gives the pictures drawn here.</summary>
+    public const string BundleName = "task_icons";
     public const int Side = 128;
 
     private static readonly Color Tile = Color.FromBytes(255, 226, 170);

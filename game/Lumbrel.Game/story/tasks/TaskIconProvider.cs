@@ -7,23 +7,23 @@ using Lumbrel.Story.Quests;
 namespace Lumbrel.Story.Tasks;
 
 /// <summary>
-/// The quests' pictures, by the thumbnail name of each quest, made once and kept while the quest is in view. The
-/// pictures of this game are drawn in code (<see cref="TaskIconArt"/>); a name it does not draw gives no picture.
+/// The quests' pictures, by the thumbnail name of each quest, from the bundle the picture index names, kept while the
+/// quest is in view. The bundle of the story's own pictures is drawn in code (<see cref="TaskIconArt"/>); a name the
+/// index does not hold gives no picture.
 /// </summary>
 public class TaskIconProvider : Manager
 {
     [Inject] private SignalBus signalBus = null!;
     [Inject] private ExtendedQuestManager extendedQuestManager = null!;
+    [Inject] private TaskIconDataProvider taskIconDataProvider = null!;
 
     private readonly Dictionary<string, Sprite?> questSpriteCache = new(StringComparer.Ordinal);
     private bool subscribed;
 
-    protected override bool IsUseAssetLoader => false;
-
     /// <summary>The names of the pictures held.</summary>
     public IReadOnlyCollection<string> CachedNames => questSpriteCache.Keys;
 
-    protected override List<IService?>? GetDependencies() => [extendedQuestManager];
+    protected override List<IService?>? GetDependencies() => [extendedQuestManager, taskIconDataProvider];
 
     protected override IEnumerator InitializeManager()
     {
@@ -46,7 +46,10 @@ public class TaskIconProvider : Manager
         subscribed = false;
     }
 
-    /// <summary>The quest's picture to the callback: at once when held, else once made; none when there is no such picture.</summary>
+    /// <summary>
+    /// The quest's picture to the callback: at once when held, else once loaded from its bundle; none when the index
+    /// does not hold it. A request while a load runs starts another load.
+    /// </summary>
     public void GetSprite(Quest quest, Action<Sprite?>? callback)
     {
         var name = quest.Thumbnail.SpriteName;
@@ -55,7 +58,22 @@ public class TaskIconProvider : Manager
             callback?.Invoke(held);
             return;
         }
-        var sprite = TaskIconArt.Draw(name);
+        if (taskIconDataProvider.GetCollection().GetBundleName(name) is not { } bundle)
+        {
+            callback?.Invoke(null);
+            return;
+        }
+        questSpriteCache[name] = null;
+        if (bundle == TaskIconArt.BundleName)
+        {
+            Loaded(name, TaskIconArt.Draw(name), callback);
+            return;
+        }
+        LoadAsset<Sprite>(bundle, name, sprite => Loaded(name, sprite, callback));
+    }
+
+    private void Loaded(string name, Sprite? sprite, Action<Sprite?>? callback)
+    {
         if (sprite != null)
             questSpriteCache[name] = sprite;
         callback?.Invoke(sprite);

@@ -29,6 +29,7 @@ public class TaskItem : Behaviour
     public const float HideButtonDelay = 0.05f;
     public const float ExitSeconds = 0.5f;
     public const int StarTaskType = 1;
+    public const int SpecialOfferPriority = 600;
 
     [Inject] private ExtendedQuestManager extendedQuestManager = null!;
     [Inject] private ExchangeManager exchangeManager = null!;
@@ -38,6 +39,8 @@ public class TaskItem : Behaviour
     [Inject] private TaskIconProvider taskIconProvider = null!;
     [Inject] private IAssetLoader assetLoader = null!;
     [Inject] private DataManager dataManager = null!;
+    [Inject] private SpecialOfferManager specialOfferManager = null!;
+    [Inject] private UserManager userManager = null!;
 
     public Image? TaskImage;
     public Button? TaskButton;
@@ -182,9 +185,26 @@ public class TaskItem : Behaviour
             LogManager.LogAction(HandedAction, task.TaskId);
             tasksPopup?.Close();
             extendedQuestManager.CompleteTask(task);
-            return;
         }
-        Spend(task);
+        else
+        {
+            Spend(task);
+        }
+        // Whether paid or short of stars, a task that does not end its episode may bring a special offer after it.
+        if (extendedQuestManager.StoryQuests.GetStoryQuestByQuestId(quest.Id) is { IsLastQuest: false })
+            RequestSpecialOffer();
+    }
+
+    /// <summary>Queues a new special offer's popup, when the offers are ready and none is running.</summary>
+    public void RequestSpecialOffer()
+    {
+        if (!specialOfferManager.IsReady() || specialOfferManager.HaveActiveOffer())
+            return;
+        if (specialOfferManager.RequestNewSpecialOffer() is not { } offer)
+            return;
+        var request = new PopupData(offer.GetPopupName(userManager.GetVantryAppUID()), SpecialOfferPriority);
+        request.QuickParameters.Add(offer);
+        popupManager.Queue(request);
     }
 
     // The next area's content must be on the device before the task that leads into it is paid.

@@ -273,6 +273,7 @@ public class TasksTab : BaseTab
         tab.TaskProgressReward25 = TaskProgressReward.Build(slider.RectTransform!, 25);
         tab.TaskProgressReward50 = TaskProgressReward.Build(slider.RectTransform!, 50);
         tab.TaskProgressReward75 = TaskProgressReward.Build(slider.RectTransform!, 75);
+        EpisodeFinishRewardIcon.Build(slider.RectTransform!);
 
         var stories = UiBuilder.Label(rect.Transform, "NewStoriesArea", string.Empty, 32, UiPalette.MessageBrown);
         stories.WrapMode = TextWrapMode.Wrap;

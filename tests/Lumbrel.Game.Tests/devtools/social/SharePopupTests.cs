@@ -1,5 +1,4 @@
 using Lumbrel.Devtools;
-using Lumbrel.Economy.Shop;
 using Lumbrel.Engine.Input;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.Preferences;
@@ -49,10 +48,10 @@ public sealed class SharePopupTests : IDisposable
         var episode = ShareDemo.LaterEpisode(flow.Resolve<ExtendedQuestManager>(), episodeNo);
 
         flow.Resolve<SignalBus>().Fire(new EpisodeCompleteSignal(episode));
-        flow.Scenario.WaitUntil("the episode's offer", () => popups.CurrentPopup is OneTimeOfferPopup { IsOpening: false }, 600);
+        flow.Scenario.WaitUntil("the episode's end", () => EpisodeEndDemo.EpisodeEndReady(popups), 600);
         // The question waits behind the episode's end.
         Assert.Null(popups.GetActivePopup<SharePopup>());
-        ((OneTimeOfferPopup)popups.CurrentPopup!).Claim();
+        EpisodeEndDemo.PassEpisodeEnd(popups);
         flow.Scenario.WaitUntil("the episode's end handled", () => popups.GetActivePopup<SharePopup>() != null
             || (!popups.HasQueueLock(CutsceneQueueController.QueueLockKey) && !popups.IsAnyPopupOpen() && popups.QueuedPopups.All(static q => q.Name != nameof(SharePopup))), 1200);
         flow.Scenario.Frames(60);

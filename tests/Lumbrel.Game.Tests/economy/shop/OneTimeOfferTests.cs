@@ -4,6 +4,7 @@ using Lumbrel.Economy.Store;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Story;
+using Lumbrel.Story.Tasks;
 
 namespace Lumbrel.Game.Tests.Economy.Shop;
 
@@ -81,16 +82,17 @@ public sealed class OneTimeOfferTests : IAsyncLifetime, IDisposable
     }
 
     [Fact]
-    public void An_episode_without_an_offer_closes_on_claim_and_a_failed_purchase_leaves_the_offer_open()
+    public void An_episode_without_an_offer_ends_in_the_congratulation_and_a_failed_purchase_leaves_the_offer_open()
     {
         using var game = ShopGame.Start(harness, device, toMap: true);
         var clanActions = new List<int>();
         game.Flow.Resolve<SignalBus>().Subscribe<Lumbrel.Clans.ClanRewardableActionSignal>(signal => clanActions.Add((int)signal.ActionType));
         var coins = game.Coins;
-        var plain = CompleteEpisode(game, 2);
-        Assert.Null(plain.OfferedPackage);
-        game.Tap(plain.ClaimButton);
-        game.Pump("the plain popup closed", () => game.Popup<OneTimeOfferPopup>() == null);
+        game.Flow.Resolve<SignalBus>().Fire(new EpisodeCompleteSignal(game.Flow.Resolve<ExtendedQuestManager>().GetEpisodeByNo(2)!));
+        game.Pump("the congratulation", () => game.Popup<EpisodeCompletePopup>() is { IsOpening: false });
+        Assert.Null(game.Popup<OneTimeOfferPopup>());
+        game.Popup<EpisodeCompletePopup>()!.Tap();
+        game.Pump("the congratulation closed", () => game.Popup<EpisodeCompletePopup>() == null);
         game.Pump("the episode's coins", () => game.Coins == coins + 2 * EpisodeCoins);
 
         var offer = CompleteEpisode(game, 1);
