@@ -24,7 +24,6 @@ public class SocialApiManager : Manager
     private const string AnonSuffix = ".anon";
     private const string NewUserType = "1";
 
-#pragma warning disable IDE1006 // The names the login service's Parts give its fields.
     [InjectOptional] private VantryConfig? _config = null;
     [Inject] private UserManager _userManager = null!;
     [Inject] private DataManager _dataManager = null!;
@@ -42,7 +41,6 @@ public class SocialApiManager : Manager
     private UserHelper? _userHelper;
     private UserVendor? _remoteAnon;
     private Dictionary<string, SerializableData> _data = new(StringComparer.Ordinal);
-#pragma warning restore IDE1006
 
     private bool isAttemptRunning;
 
