@@ -1,6 +1,5 @@
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
-using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Bench;
 

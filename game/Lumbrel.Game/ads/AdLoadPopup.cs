@@ -22,12 +22,10 @@ public sealed class AdLoadPopup : BasePopup
 
     private static readonly Dictionary<string, string> AdType = new() { ["af_adrev_ad_type"] = "rewarded_video" };
 
-#pragma warning disable IDE1006 // Names as the wiring gives them.
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private AdManager _adManager = null!;
     [Inject] private PopupPrefabManager _popupPrefabManager = null!;
     [Inject] private AppsFlyerWrapper _attribution = null!;
-#pragma warning restore IDE1006
 
     private bool subscribed;
 

@@ -18,7 +18,6 @@ public class AdManager : Manager
 {
     public const string UnexpectedPlatform = "unexpected_platform";
 
-#pragma warning disable IDE1006 // Names as the module wiring gives them.
     // A build may bind no ad door; the rewarded ads then switch themselves off.
     [InjectOptional] private AdService? _adService = null;
     [Inject] private ILevelProgress _levelManager = null!;
@@ -30,7 +29,6 @@ public class AdManager : Manager
     private int _minLevel = 20;
     private int _taskPopupLevel = 100;
     private int _waitAfterLastPayment;
-#pragma warning restore IDE1006
 
     public bool IsRewardAdReadyInAnnouncement() => IsReady() && _adService!.IsRewardAdAvailable() && EligibleForRewardAdInAnnouncement();
 

@@ -20,7 +20,6 @@ public sealed class AdRewardPopup : BasePopup
     public const string TitleKey = "ui.popup.adreward.title";
     public const string ClaimKey = "ui.popup.adreward.claim";
 
-#pragma warning disable IDE1006 // Names as the popup's template and the wiring give them.
     [Inject] private ExchangeManager _exchangeManager = null!;
     [Inject] private RewardPackManager _rewardPackManager = null!;
     [Inject] private AdManager _adManager = null!;
@@ -31,7 +30,6 @@ public sealed class AdRewardPopup : BasePopup
 
     private ExchangeData? _exchangeData;
     private int _packId = -1;
-#pragma warning restore IDE1006
 
     private bool claimed;
 

@@ -15,12 +15,10 @@ public class AdService : Service
 {
     public const float RecheckSeconds = 300f;
 
-#pragma warning disable IDE1006 // field names of the ad module
     [Inject(Optional = true)] private SignalBus? _signalBus = null;
     [Inject] private IAdProvider _adProvider = null!;
     private bool _isInitialized;
     private readonly WaitForSeconds _waitForSeconds = new(RecheckSeconds);
-#pragma warning restore IDE1006
     private bool subscribed;
 
     public bool IsInitialized => _isInitialized;

@@ -23,7 +23,6 @@ public class UserBlockManager : Manager
     public const long TempSaveDuration = 31104000;
     private const int NotFound = 404;
 
-#pragma warning disable IDE1006 // Injected and state names of the block list.
     [Inject] private UserManager _userManager = null!;
     [Inject] private SignalBus _signalBus = null!;
     [Inject(Optional = true)] private VantryConfig? _config = null;
@@ -32,7 +31,6 @@ public class UserBlockManager : Manager
     private bool _onlineDataFetched;
     private TmpDataSyncer? _tmpDataSyncer;
     private string _appUID = string.Empty;
-#pragma warning restore IDE1006
 
     /// <summary>The blocked player ids.</summary>
     public IReadOnlyCollection<int> BlockedUsers => _blockedUsers;

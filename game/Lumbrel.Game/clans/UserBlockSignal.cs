@@ -5,9 +5,7 @@ namespace Lumbrel.Clans;
 /// <summary>A player was blocked (<see cref="Status"/> true) or unblocked.</summary>
 public sealed class UserBlockSignal
 {
-#pragma warning disable IDE1006 // The signal's field names.
     private readonly string _appUID;
-#pragma warning restore IDE1006
     private string? userIdString;
     private string? userIdStringWithAppUid;
 

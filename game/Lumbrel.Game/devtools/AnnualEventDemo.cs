@@ -46,10 +46,10 @@ public static class AnnualEventDemo
                 yield return new DemoStep("the board to take input", () => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading(), StartFrames);
                 yield return DemoStep.Act("use four power-ups and win", () =>
                 {
-                    MetricsManager.Instance?.RecordPowerUpUse(Lumbrel.Match3.Drop.DropType.Bomb);
-                    MetricsManager.Instance?.RecordPowerUpUse(Lumbrel.Match3.Drop.DropType.Bomb);
-                    MetricsManager.Instance?.RecordPowerUpUse(Lumbrel.Match3.Drop.DropType.Rainbow);
-                    MetricsManager.Instance?.RecordPowerUpUse(Lumbrel.Match3.Drop.DropType.Plane);
+                    MetricsManager.Instance?.RecordPowerUpUse(Lumbrel.Match3.Contracts.DropType.Bomb);
+                    MetricsManager.Instance?.RecordPowerUpUse(Lumbrel.Match3.Contracts.DropType.Bomb);
+                    MetricsManager.Instance?.RecordPowerUpUse(Lumbrel.Match3.Contracts.DropType.Rainbow);
+                    MetricsManager.Instance?.RecordPowerUpUse(Lumbrel.Match3.Contracts.DropType.Plane);
                     LimitManager.Instance?.TriggerMove();
                     foreach (var target in TargetManager.Instance!.CurrentTargets.ToList())
                         TargetManager.Instance.AddToTarget(target.targetType, target.goal);

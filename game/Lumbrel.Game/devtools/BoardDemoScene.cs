@@ -1,5 +1,5 @@
 using System.Collections;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
@@ -86,9 +86,9 @@ public static class BoardDemoScene
         for (var i = 0; i < 6; i++)
             generator.spawnPattern.patternItems.Add(new SpawnPatternItem());
         data.squares.Single(s => s.x == 5 && s.y == data.height - 1).spawn = false;
-        data.targets.Add(new TargetData { type = Lumbrel.Match3.Target.TargetType.Jam, goal = 7 });
-        data.targets.Add(new TargetData { type = Lumbrel.Match3.Target.TargetType.BubbleGum, goal = 5 });
-        data.targets.Add(new TargetData { type = Lumbrel.Match3.Target.TargetType.Oyster, goal = 1 });
+        data.targets.Add(new TargetData { type = Lumbrel.Match3.Contracts.TargetType.Jam, goal = 7 });
+        data.targets.Add(new TargetData { type = Lumbrel.Match3.Contracts.TargetType.BubbleGum, goal = 5 });
+        data.targets.Add(new TargetData { type = Lumbrel.Match3.Contracts.TargetType.Oyster, goal = 1 });
         return data;
     }
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using Lumbrel.Match3;
 using Lumbrel.Match3.Booster;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
@@ -57,7 +58,6 @@ public class DebugManager : Behaviour, IInLevelDebugPanel
         }
     }
 
-#pragma warning disable IDE1006 // The debug tools' names of the panel.
     /// <summary>The panel's root; its first child holds the controls.</summary>
     public GameObject? DebugUI;
 
@@ -91,7 +91,6 @@ public class DebugManager : Behaviour, IInLevelDebugPanel
 
     /// <summary>The panel's live counters, number fields and restart buttons.</summary>
     public DebugUIComponent? debugUIComponent;
-#pragma warning restore IDE1006
 
     /// <summary>The gate that makes the board build its squares with the debug overlays and tap actions.</summary>
     public const string SquareDebugGate = "Match3SquareDebug";
@@ -478,12 +477,10 @@ public class DebugManager : Behaviour, IInLevelDebugPanel
     private static LevelDebug.Match3Director? Director() => BoardManager.Instance?.GetComponent<LevelDebug.Match3Director>();
 #endif
 
-#pragma warning disable IDE1006 // The debug tools' names of the overlay.
     /// <summary>The overlay that automated test runs show over the board; built on first use.</summary>
     public GameObject? testModeOverlay;
 
     public Text? testModeOverlayText;
-#pragma warning restore IDE1006
 
     /// <summary>Shows the test-mode overlay with a text in a colour.</summary>
     public void ShowTestModeOverlay(string text, Color color)

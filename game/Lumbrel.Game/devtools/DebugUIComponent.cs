@@ -6,6 +6,7 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Match3;
 using Lumbrel.Match3.Booster;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 
@@ -17,13 +18,11 @@ namespace Lumbrel.Devtools;
 /// </summary>
 public sealed class DebugUIComponent : Behaviour
 {
-#pragma warning disable IDE1006 // The debug tools' names of the panel.
     public Text? animationCountText;
     public Text? maxAnimationCountText;
     public Text? tweenCountText;
     public InputField? StreaInputField;
     public InputField? TryCountInputField;
-#pragma warning restore IDE1006
 
     private static Match3ResultTracker? Results => ProjectContext.Instance?.Container.TryResolve<Match3ResultTracker>();
 

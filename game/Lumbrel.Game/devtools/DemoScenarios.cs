@@ -205,7 +205,7 @@ public static class DemoScenarios
         yield return DemoStep.Act("enter the level", () => Loading.LoadingManager.Instance!.LoadMatch3Scene());
         yield return new DemoStep("the board to take input", () => StateManager.Instance?.state == BoardState.Unlocked && Loading.LoadingManager.Instance?.IsLoading() == false, 3600);
         yield return DemoStep.Act("start the regression test", () => Lumbrel.Engine.Injection.ProjectContext.Instance!.Container.Resolve<Match3TestManager>().StartTest());
-        yield return new DemoStep("the first Test level on the board", () => LevelManager.Instance?.currentLevel?.type == Match3.Level.LevelType.Test, 3600);
+        yield return new DemoStep("the first Test level on the board", () => LevelManager.Instance?.currentLevel?.type == Match3.Contracts.LevelType.Test, 3600);
         yield return DemoStep.Pause("a look at its boards", 1.2f);
     }
 

@@ -1,10 +1,10 @@
 using Lumbrel.Loading;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Settings;
 using Lumbrel.Editor;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Block;
-using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.UI;

@@ -4,7 +4,6 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Inventory;
 using Lumbrel.Map;
-using Lumbrel.Match3.Hud;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.Story;

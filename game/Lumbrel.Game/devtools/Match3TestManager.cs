@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using Lumbrel.Devtools.Agents;
 using Lumbrel.Match3;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Square;
@@ -13,11 +14,9 @@ namespace Lumbrel.Devtools;
 /// <summary>The fixed parameters of the regression test of the match-3 rules.</summary>
 public sealed class Match3TestSettings
 {
-#pragma warning disable IDE1006 // The test's names of its settings.
     public float timeScale = 1f;
     public int repeatAmount = 3;
     public float timeout = 30f;
-#pragma warning restore IDE1006
 }
 
 /// <summary>
@@ -35,7 +34,6 @@ public class Match3TestManager
 
     public Match3TestManager(BoardPace pace) => this.pace = pace;
 
-#pragma warning disable IDE1006 // The developer tools' names.
     /// <summary>Whether an automated level test plays now; setting it sets the board's pace.</summary>
     public bool isTestActive
     {
@@ -48,7 +46,6 @@ public class Match3TestManager
     public int currentPlay;
     public Match3TestSettings settings = new();
     public readonly List<string> errorList = new();
-#pragma warning restore IDE1006
 
     /// <summary>Runs that ended in a comparison (not by the time-out).</summary>
     public int ComparedRuns { get; private set; }

@@ -1,6 +1,6 @@
 using System.Collections;
 using Lumbrel.Match3.Block;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
@@ -69,11 +69,11 @@ public static class SecondElementsDemoScene
         data.blocks.Add(smoothie);
         data.jellyPots.Add(new JellyPotData { x = 3, y = 5, itemAmount = 3 });
         data.blocks.Add(new BlockData { blockType = BlockType.IceCreamMachineBlock, x = 5, y = 6, itemAmount = 2, secondaryItemsAmount = [1] });
-        data.tableCloths.Add(new PinboardData { primaryX = 0, primaryY = 6, secondaryX = 1, secondaryY = 5, targetType = Lumbrel.Match3.Target.TargetType.Color3, amount = 12 });
+        data.tableCloths.Add(new PinboardData { primaryX = 0, primaryY = 6, secondaryX = 1, secondaryY = 5, targetType = Lumbrel.Match3.Contracts.TargetType.Color3, amount = 12 });
         // Cannons filled by the greens and reds no goal takes: one sweeping row 4 through the jelly pot and pie, one
         // firing down column 8 onto the standing cake.
-        data.confetties.Add(new ConfettiData { primaryX = 0, primaryY = 4, confetttiType = ConfettiType.Right, targetType = Lumbrel.Match3.Target.TargetType.Color2, amount = 8 });
-        data.confetties.Add(new ConfettiData { primaryX = 8, primaryY = 10, confetttiType = ConfettiType.Down, targetType = Lumbrel.Match3.Target.TargetType.Color5, amount = 10 });
+        data.confetties.Add(new ConfettiData { primaryX = 0, primaryY = 4, confetttiType = ConfettiType.Right, targetType = Lumbrel.Match3.Contracts.TargetType.Color2, amount = 8 });
+        data.confetties.Add(new ConfettiData { primaryX = 8, primaryY = 10, confetttiType = ConfettiType.Down, targetType = Lumbrel.Match3.Contracts.TargetType.Color5, amount = 10 });
         return data;
     }
 

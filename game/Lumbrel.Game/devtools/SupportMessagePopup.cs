@@ -5,7 +5,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.Social;
@@ -64,14 +64,12 @@ public sealed class SupportMessagePopup : BasePopup
         new(ExchangeType.Unlimited, (int)UnlimitedType.Life, 10800),
     ];
 
-#pragma warning disable IDE1006 // Names as the tool's wiring gives them.
     [Inject] private MessageManager _messageManager = null!;
     [Inject] private NewspaperManager _newspaperManager = null!;
     [Inject] private UserManager _userManager = null!;
     [Inject] private DiContainer _container = null!;
     private int _sendingCount;
     private List<string> _failedIds = new();
-#pragma warning restore IDE1006
 
     public GameObject? RewardRowTemplate;
     public InputField? PlayerId;

@@ -7,9 +7,7 @@ namespace Lumbrel.Devtools;
 /// <summary>One reward row of the support message tool: the kind (a choice list), the amount, the kind's icon and a remove button.</summary>
 public sealed class SupportMessageRewardItem : Behaviour
 {
-#pragma warning disable IDE1006 // The row's state name.
     private List<ExchangeData> _rewards = new();
-#pragma warning restore IDE1006
 
     public Dropdown? RewardTypeDropdown;
     public InputField? Value;

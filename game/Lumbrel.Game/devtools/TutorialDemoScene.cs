@@ -121,7 +121,7 @@ public static class TutorialDemoScene
             for (var i = 0; i < 3; i++)
             {
                 var goal = UiBuilder.Add<Image>(targets, "Goal" + i);
-                goal.Sprite = BoardSprites.ForDrop((Match3.Drop.DropType)(i + 1));
+                goal.Sprite = BoardSprites.ForDrop((Match3.Contracts.DropType)(i + 1));
                 goal.RectTransform!.PlaceAt(new Vector2((i + 0.5f) / 3f, 0.58f), Vector2.Zero, new Vector2(72f));
                 UiBuilder.Label(targets, "GoalCount" + i, (12 + i * 4).ToString(System.Globalization.CultureInfo.InvariantCulture), 28, Color.White, bold: true)
                     .RectTransform!.PlaceAt(new Vector2((i + 0.5f) / 3f, 0.16f), Vector2.Zero, new Vector2(100f, 34f));

@@ -5,7 +5,6 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Vip;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Loading;
-using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;

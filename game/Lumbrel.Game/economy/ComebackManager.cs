@@ -23,7 +23,6 @@ public class ComebackManager : Manager
     public const int PopupPriority = 1000;
     public const int RewardReason = 400000;
 
-#pragma warning disable IDE1006 // Names as the module wiring gives them.
     public readonly string FirstIntervalKey = "Comeback.FirstInterval";
     public readonly string SecondIntervalKey = "Comeback.SecondInterval";
     public readonly string FirstPaymentPointKey = "Comeback.FirstPaymentPoint";
@@ -47,7 +46,6 @@ public class ComebackManager : Manager
     private int _firstPaymentPoint = 50;
     private int _secondPaymentPoint = 500;
     private int _newUserFirstPaymentPoint = 50;
-#pragma warning restore IDE1006
 
     public int FirstInterval { get; private set; } = 259200;
     public int SecondInterval { get; private set; } = 604800;

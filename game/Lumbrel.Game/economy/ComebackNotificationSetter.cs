@@ -12,12 +12,10 @@ namespace Lumbrel.Economy;
 /// </summary>
 public class ComebackNotificationSetter : Behaviour
 {
-#pragma warning disable IDE1006 // Names as the module wiring gives them.
     [InjectOptional] private NotificationManager? _notificationManager = null;
     [InjectOptional] private ConfigurationManager? _configurationManager = null;
     [InjectOptional] private ComebackManager? _comebackManager = null;
     [InjectOptional] private LocalizationManager? _localizationManager = null;
-#pragma warning restore IDE1006
 
     public void SetPeriodicNotifications()
     {

@@ -25,7 +25,6 @@ public sealed class ComebackPopup : BasePopup
     /// <summary>How much of a hidden slot's width the frame gives up.</summary>
     public const float ShrinkFactor = 0.66f;
 
-#pragma warning disable IDE1006 // Names the popup's template and the wiring give them.
     [Inject] private ComebackManager _comebackManager = null!;
     [Inject] private UITweenHelper _uiTweenHelper = null!;
     [Inject] private SignalBus _signalBus = null!;
@@ -37,7 +36,6 @@ public sealed class ComebackPopup : BasePopup
 
     private RewardPack? _rewardPack;
     private bool _isClaimed;
-#pragma warning restore IDE1006
 
     public RewardPack? RewardPack => _rewardPack;
 

@@ -25,7 +25,6 @@ public class DailyGiftManager : Manager, ITimerSubscriber
 
     public static readonly TimerIdentifier Timer = new(TimerGroupName, "DailyGift");
 
-#pragma warning disable IDE1006 // Names as the module wiring gives them.
     [Inject] private TimerManager _timerManager = null!;
     [Inject] private ILevelProgress _levelManager = null!;
     [Inject] private ConfigurationManager _configurationManager = null!;
@@ -33,7 +32,6 @@ public class DailyGiftManager : Manager, ITimerSubscriber
     [Inject] private SignalBus _signalBus = null!;
 
     private int _timeInterval = 43200;
-#pragma warning restore IDE1006
 
     public bool IsDailyGiftUnlocked() => _levelManager.GetLevel() >= _configurationManager.GetIntConfiguration("UnlockLevel.DailyGift", 5);
 

@@ -2,7 +2,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Extensions;
-using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.Story;
@@ -23,7 +23,6 @@ public sealed class DailyGiftSelectionPopup : BasePopup
     public const float ClaimAnimationDelay = 1f;
     public const float CloseDelay = 1f;
 
-#pragma warning disable IDE1006 // Names the popup's template and the wiring give them.
     [Inject] private UITweenHelper _uiTweenHelper = null!;
     [Inject] private DailyGiftManager _dailyGiftManager = null!;
     [Inject] private PopupManager _popupManager = null!;
@@ -38,7 +37,6 @@ public sealed class DailyGiftSelectionPopup : BasePopup
 
     private readonly List<RewardsAreaItem> _activeRewardsAreaItems = new();
     private bool _isClaimed;
-#pragma warning restore IDE1006
 
     /// <summary>Today's pack, or none when nothing could be drawn.</summary>
     public RewardPack? ClaimedPack { get; private set; }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization.Metadata;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
@@ -7,6 +8,8 @@ namespace Lumbrel.Economy;
 /// <summary>The economy: exchanges, energy, payments, gifts, offers and the shop.</summary>
 public sealed class EconomyModule : GameModule
 {
+    public override IJsonTypeInfoResolver JsonContracts => EconomyJsonContext.Default;
+
     public override void RegisterScenes(SceneManager scenes)
     {
         Shop.ShopPopups.Register();

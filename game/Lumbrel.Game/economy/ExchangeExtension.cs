@@ -1,7 +1,7 @@
 using Lumbrel.Engine.Rendering;
 using Lumbrel.Match3.Booster;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
-using Lumbrel.Match3.Level;
 using Lumbrel.UI;
 
 namespace Lumbrel.Economy;

@@ -3,7 +3,6 @@ using Lumbrel.Backend.PaymentService;
 namespace Lumbrel.Economy;
 
 /// <summary>What the payment service needs of the game: deliver a package, charge and refund coins, price coin packages, log extras.</summary>
-#pragma warning disable IDE1006 // The payment module's own member names.
 public interface IPaymentHandler
 {
     bool settlePayment(Package package);
@@ -16,4 +15,3 @@ public interface IPaymentHandler
 
     PackageInfo fillInGamePackageInfo(Package package);
 }
-#pragma warning restore IDE1006

@@ -11,11 +11,9 @@ public sealed class NotificationDataRewardlessComeback : NotificationData
 {
     public const int TextCount = 11;
 
-#pragma warning disable IDE1006 // Names of the notification's tables.
     private static readonly List<KeyValuePair<string, string>> _titleMessageDict = Enumerable.Range(1, TextCount)
         .Select(n => new KeyValuePair<string, string>("localnotification.periodic.rewardlesscomeback.title" + n, "localnotification.periodic.rewardlesscomeback.message" + n))
         .ToList();
-#pragma warning restore IDE1006
 
     public NotificationDataRewardlessComeback(int delay, int id, List<string> selectedKeys)
     {

@@ -1,5 +1,4 @@
-using Lumbrel.Match3.Drop;
-using Lumbrel.Match3.Target;
+using Lumbrel.Match3.Contracts;
 
 namespace Lumbrel.Economy;
 

@@ -4,9 +4,8 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Framework.Core;
 using Lumbrel.Match3.Booster;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
-using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData;
 
@@ -23,10 +22,8 @@ public class OutOfMovesOfferManager : Manager
     public const int FishPurchaseReason = 201023;
     public const float CompletionDelay = 0.6f;
 
-#pragma warning disable IDE1006 // Names the level session uses.
     [Inject] private ExchangeManager _exchangeManager = null!;
     public OutOfMovesOfferCollection? offers;
-#pragma warning restore IDE1006
 
     private readonly List<DropType> placed = new();
 

@@ -12,12 +12,10 @@ public class PayerNotificationSetter : Behaviour
     public const string TimeAfterPaymentKey = "PayerNotification.TimeAfterPayment";
     public const int DefaultTimeAfterPayment = 18000;
 
-#pragma warning disable IDE1006 // Names as the module wiring gives them.
     [Inject] private NotificationManager _notificationManager = null!;
     [Inject] private ConfigurationManager _configurationManager = null!;
     [Inject] private PaymentManager _paymentManager = null!;
     private bool _isInitialized;
-#pragma warning restore IDE1006
 
     private int timeAfterPayment = DefaultTimeAfterPayment;
 

@@ -17,10 +17,8 @@ public class PaymentHandler : Service, IPaymentHandler
     public const int DeliveryReasonId = 1610;
     public const int CoinPaymentReasonId = 0;
 
-#pragma warning disable IDE1006 // Injected names as the module wiring gives them.
     [Inject] private ExchangeManager _exchangeManager = null!;
     [Inject] private Match3ResultTracker _match3ResultTracker = null!;
-#pragma warning restore IDE1006
 
     /// <summary>One change per item, in item order; false with an empty list when any item has no amount, no type or no mapping.</summary>
     public static bool PackageToExchange(Package? package, out List<ExchangeData> exchanges)
@@ -42,7 +40,6 @@ public class PaymentHandler : Service, IPaymentHandler
         return false;
     }
 
-#pragma warning disable IDE1006 // The payment module's own member names.
     public virtual bool settlePayment(Package package)
     {
         if (!PackageToExchange(package, out var exchanges))
@@ -88,8 +85,6 @@ public class PaymentHandler : Service, IPaymentHandler
             localizedPrice = (decimal)(price?.price ?? 0f),
         };
     }
-
-#pragma warning restore IDE1006
 
     protected override List<Framework.Core.IService?>? GetDependencies() => [_exchangeManager];
 

@@ -18,14 +18,12 @@ public class PaymentListener : Behaviour
     public const int PaymentPayer48 = 200606;
     public const int MilestoneTotalLimit = 499;
 
-#pragma warning disable IDE1006 // Injected names as the module wiring gives them.
     [Inject] private PopupManager _popupManager = null!;
     [Inject] private DataManager _dataManager = null!;
     [Inject] private PaymentManager _paymentManager = null!;
     [Inject] private UserManager _userManager = null!;
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private ConfigurationManager _configurationManager = null!;
-#pragma warning restore IDE1006
 
     /// <summary>The total payment as last seen, whole US dollars.</summary>
     public int lastTotalPayment;

@@ -53,7 +53,6 @@ public partial class PaymentManager : Manager, IMessageSubscriber, IStoreListene
         Cancelled = 8,
     }
 
-#pragma warning disable IDE1006 // Names as the payment module gives them.
     [Inject] private UserManager _userManager = null!;
     [Inject] private TestGroupManager _testGroupManager = null!;
     [Inject] private MessageManager _messageManager = null!;
@@ -70,7 +69,6 @@ public partial class PaymentManager : Manager, IMessageSubscriber, IStoreListene
     private readonly Dictionary<string, PackageInfo> _packageInfos = new(StringComparer.Ordinal);
     private bool _isDisposed;
     private bool _isInitializing;
-#pragma warning restore IDE1006
 
     /// <summary>Why the store could not start; none while it has not failed.</summary>
     public StoreInitializationFailureReason? InitFailReason { get; private set; }

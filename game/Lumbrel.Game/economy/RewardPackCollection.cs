@@ -7,9 +7,7 @@ public class RewardPackCollection : ISerializationCallbackReceiver
 {
     public List<RewardPack> RewardPacks = new();
 
-#pragma warning disable IDE1006 // The index keeps the name of the content asset's field.
     private readonly Dictionary<string, RewardPack> _rewardPackDictionaryByName = new(StringComparer.Ordinal);
-#pragma warning restore IDE1006
 
     /// <summary>The pack of the exact name, or none.</summary>
     public RewardPack? GetByName(string packName) =>

@@ -12,10 +12,8 @@ public class RewardlessComebackNotificationSetter : Behaviour
         Constants.NotificationIdRewardlessComebackInterval3, Constants.NotificationIdRewardlessComebackInterval4,
     ];
 
-#pragma warning disable IDE1006 // Names as the module wiring gives them.
     [InjectOptional] private NotificationManager? _notificationManager = null;
     [InjectOptional] private ComebackManager? _comebackManager = null;
-#pragma warning restore IDE1006
 
     /// <summary>The reminder titles used in this run.</summary>
     private readonly List<string> selectedKeys = new();

@@ -43,9 +43,7 @@ public class SpecialOffer : IPrioritised, IWeighted
     /// <summary>The store package sold; bound when the offer manager starts.</summary>
     [System.Text.Json.Serialization.JsonIgnore] public Package? PaymentPackage;
 
-#pragma warning disable IDE1006 // The cached name as the offer keeps it.
     [System.Text.Json.Serialization.JsonIgnore] private string? _activePopupName;
-#pragma warning restore IDE1006
 
     public int GetPriority() => Priority;
 

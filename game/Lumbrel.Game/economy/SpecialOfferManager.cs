@@ -33,7 +33,6 @@ public class SpecialOfferManager : Manager, ITimerSubscriber
 
     public static readonly TimerIdentifier OfferTimer = new(TimerGroup, TimerKey);
 
-#pragma warning disable IDE1006 // Injected names as the module wiring gives them.
     [Inject] private UserManager _userManager = null!;
     [Inject] private TestGroupManager _testGroupManager = null!;
     [Inject] private DataManager _dataManager = null!;
@@ -46,7 +45,6 @@ public class SpecialOfferManager : Manager, ITimerSubscriber
     private SpecialOfferCollection _collection = new();
     private SpecialOffer? _activeOffer;
     private bool _isSubscribed;
-#pragma warning restore IDE1006
 
     /// <summary>The offers of the content, in content order.</summary>
     public IReadOnlyList<SpecialOffer> Offers => _collection.SpecialOffers;

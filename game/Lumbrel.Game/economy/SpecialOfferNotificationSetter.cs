@@ -13,12 +13,10 @@ public class SpecialOfferNotificationSetter : Behaviour
     public const string ReminderIntervalKey = "SpecialOffer.ReminderIntervalBeforeFinish";
     public const int DefaultReminderInterval = 21600;
 
-#pragma warning disable IDE1006 // Names as the module wiring gives them.
     [Inject] private SpecialOfferManager _specialOfferManager = null!;
     [Inject] private NotificationManager _notificationManager = null!;
     [Inject] private ConfigurationManager _configurationManager = null!;
     [Inject] private SignalBus _signalBus = null!;
-#pragma warning restore IDE1006
 
     private int reminderInterval = DefaultReminderInterval;
     private bool subscribed;

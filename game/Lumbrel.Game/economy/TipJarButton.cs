@@ -5,7 +5,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
-using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Loading;
 using Lumbrel.UI;
 
@@ -22,7 +22,6 @@ public class TipJarButton : Behaviour
 
     private static readonly string[] StateNames = ["EmptyIdle", "CollectingIdle", "FullIdle", "EmptyToCollecting", "CollectingToFull", "Collecting"];
 
-#pragma warning disable IDE1006 // Names as the HUD's template and the wiring give them.
     // Optional: the HUD is also built without the player's services, where the jar stays hidden.
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private TipJarManager _tipJarManager = null!;
@@ -34,7 +33,6 @@ public class TipJarButton : Behaviour
     public TimeDifferenceUI? timer;
     public GameObject? timeArea;
     public Image? jarFill;
-#pragma warning restore IDE1006
 
     private bool subscribed;
 

@@ -9,7 +9,6 @@ namespace Lumbrel.Economy;
 /// <summary>Explains the current tier of the tip jar: how many times a won level's coins go in, and how many it holds.</summary>
 public sealed class TipJarInfoPopup : BasePopup
 {
-#pragma warning disable IDE1006 // Names the popup's template and the wiring give them.
     [Inject] private TipJarManager _tipJarManager = null!;
     [Inject] private ConfigurationManager _configurationManager = null!;
 
@@ -21,7 +20,6 @@ public sealed class TipJarInfoPopup : BasePopup
     public GameObject? tipJarIcon2;
     public GameObject? tipJarIcon3;
     public Button? closeButton;
-#pragma warning restore IDE1006
 
     protected override void Start()
     {

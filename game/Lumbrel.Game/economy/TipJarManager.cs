@@ -36,7 +36,6 @@ public class TipJarManager : Manager, ITimerSubscriber
     public static readonly TimerIdentifier PurchasableStateKey = new(TimerGroupName, "TipJarPurchasable");
     public static readonly TimerIdentifier WaitingStateKey = new(TimerGroupName, "TipJarWaiting");
 
-#pragma warning disable IDE1006 // Names as the module wiring gives them.
     [Inject] private TimerManager _timerManager = null!;
     [Inject] private DataManager _dataManager = null!;
     [Inject] private InventoryManager _inventoryManager = null!;
@@ -51,7 +50,6 @@ public class TipJarManager : Manager, ITimerSubscriber
     public int upgradeAt = 2;
     public int downgradeAt = 2;
     public readonly List<ExchangeData> commits = new();
-#pragma warning restore IDE1006
 
     /// <summary>n of the configuration keys: the jar index + 1.</summary>
     public int TierNumber => GetTipJarIndex() + 1;

@@ -29,7 +29,6 @@ public sealed class TipJarPopup : BasePopup
     public const string DisabledErrorKey = "ui.popup.error.payment.disabled";
     public const string WaitingStoreErrorKey = "ui.popup.error.payment.waitingstore";
 
-#pragma warning disable IDE1006 // Names the popup's template and the wiring give them.
     [Inject] private TipJarManager _tipJarManager = null!;
     [Inject] private TipManager _tipManager = null!;
     [Inject] private SignalBus _signalBus = null!;
@@ -56,7 +55,6 @@ public sealed class TipJarPopup : BasePopup
     public Button? closeButton;
 
     private Package? _package;
-#pragma warning restore IDE1006
 
     private bool subscribed;
     private bool buying;

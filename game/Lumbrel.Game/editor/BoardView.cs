@@ -1,7 +1,7 @@
 using System.Text;
 using Lumbrel.Engine.Input;
 using Lumbrel.Engine.UI;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Obstacle.Models;
 
 namespace Lumbrel.Editor;

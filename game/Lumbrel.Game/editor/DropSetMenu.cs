@@ -1,6 +1,6 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Extensions;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 
 namespace Lumbrel.Editor;
 

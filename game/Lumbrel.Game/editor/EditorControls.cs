@@ -2,7 +2,6 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
-using Lumbrel.Match3.Level;
 
 namespace Lumbrel.Editor;
 

@@ -214,7 +214,7 @@ public static class EditorPanelsBuilder
         pattern.Dropdown.AddOptions(Enum.GetNames<SpawnPatternType>());
         for (var i = 0; i < PatternCells; i++)
         {
-            var cell = UiBuilder.Panel(area, "Cell" + EditorWidgets.Invariant(i), BoardView.ColorOf(Match3.Drop.DropType.None));
+            var cell = UiBuilder.Panel(area, "Cell" + EditorWidgets.Invariant(i), BoardView.ColorOf(Match3.Contracts.DropType.None));
             cell.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2((i - (PatternCells - 1) / 2f) * 78f, 20f), new Vector2(70f, 70f));
             var square = cell.GameObject.AddComponent<PatternSquare>();
             square.Pattern = pattern;

@@ -1,8 +1,7 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.Match3.Block;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
-using Lumbrel.Match3.Target;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Utils;
 using Lumbrel.UI;

@@ -1,7 +1,7 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Extensions;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
-using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Editor;
 

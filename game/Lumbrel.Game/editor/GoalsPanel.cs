@@ -1,6 +1,6 @@
 using System.Text;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
-using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Editor;
 

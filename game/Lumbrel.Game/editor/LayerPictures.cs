@@ -3,7 +3,7 @@ using Lumbrel.Match3.Block.ConfettiBlock;
 using Lumbrel.Match3.Block.IceBucketBlock;
 using Lumbrel.Match3.Block.JellyPotBlock;
 using Lumbrel.Match3.Block.PinboardBlock;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Obstacle.Views;

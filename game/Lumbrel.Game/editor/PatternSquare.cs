@@ -1,6 +1,6 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.Engine.UI.EventSystems;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle.Models;
 

@@ -1,5 +1,5 @@
 using Lumbrel.Match3.Block;
-using Lumbrel.Match3.Target;
+using Lumbrel.Match3.Contracts;
 
 namespace Lumbrel.Editor;
 

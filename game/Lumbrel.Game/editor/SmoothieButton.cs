@@ -1,7 +1,7 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.Engine.UI.EventSystems;
 using Lumbrel.Match3.Block;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 
 namespace Lumbrel.Editor;
 

@@ -16,13 +16,11 @@ public class RateAppManager : Manager
     public const string FilePrefix = "XML/RateApp_";
     public const string DeviceFileName = "XML/RateApp_device.json";
 
-#pragma warning disable IDE1006 // field names of the rate module
     [Inject] private UserManager _userManager = null!;
     [Inject] private IRateAppHandler _rateAppHandler = null!;
     private RateAppData _data = new();
     private bool _isActive = true;
     private bool _isForced;
-#pragma warning restore IDE1006
 
     /// <summary>Initialised, not accepted and switched on.</summary>
     public new bool IsActiveAndEnabled() => IsEnabled() && _isActive;

@@ -15,10 +15,8 @@ public sealed class TaskRateApp : ITaskListExtraRow
     public const string TitleKey = "ui.tasks.rateapp.title";
     public const string ButtonKey = "ui.tasks.rateapp.button";
 
-#pragma warning disable IDE1006 // Field names of the rate entry.
     [Inject] private RateAppManager _rateAppManager = null!;
     [Inject] private PopupManager _popupManager = null!;
-#pragma warning restore IDE1006
     [Inject] private LocalizationManager localizationManager = null!;
 
     /// <summary>The entry's button in the list shown last, if any.</summary>

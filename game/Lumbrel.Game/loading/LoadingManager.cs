@@ -22,13 +22,11 @@ public sealed class LoadingManager : IInitializable, IDisposable
     public const string LoadingLockKey = "Loading";
     public const string RestartSource = "LoadingManager.Load";
 
-#pragma warning disable IDE1006 // Field names kept as the scene flow knows them.
     private readonly string _loadingScene = SceneNames.LoadingScene;
     private bool _loading;
     // Before any switch the scene in place is the loaded one.
     private bool _isSceneLoadComplete = true;
     private LoadingAnimation? _loadingAnimation;
-#pragma warning restore IDE1006
 
     [Inject]
     private SignalBus signalBus = null!;

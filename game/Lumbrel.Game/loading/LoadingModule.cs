@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization.Metadata;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
@@ -7,6 +8,8 @@ namespace Lumbrel.Loading;
 /// <summary>The loading: the welcome scene, the preloader, the loading scene and its hints, and the progress they show.</summary>
 public sealed class LoadingModule : GameModule
 {
+    public override IJsonTypeInfoResolver JsonContracts => LoadingJsonContext.Default;
+
     private static readonly string[] LoadingScenes = [SceneNames.Preloader, SceneNames.LoadingScene];
     private static readonly string[] TrackedScenes = [SceneNames.MainScene, SceneNames.Match3Scene, SceneNames.FishingEventScene];
 

@@ -35,10 +35,8 @@ public sealed class LoadingTutorialSelector : Behaviour
     /// <summary>Sprite sets indexed by hint id.</summary>
     public List<SpriteList> ReplaceSprites = new();
 
-#pragma warning disable IDE1006 // Field names kept as the curtain's state is known.
     private LoadingTutorial? _selected;
     private bool _toMatch3;
-#pragma warning restore IDE1006
 
     /// <summary>The tutorial on show, if any.</summary>
     public LoadingTutorial? Selected => _selected;

@@ -23,6 +23,7 @@ using Lumbrel.Framework.Logging;
 using Lumbrel.Map;
 using Lumbrel.Map.Areas;
 using Lumbrel.Map.Items;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.PlayerData;
 using Lumbrel.Story;
@@ -84,7 +85,6 @@ public sealed class Preloader : Behaviour
     [Inject(Optional = true)] private ILevelProgress? levelProgress = null;
 
     public Camera? SceneCamera;
-#pragma warning disable IDE1006 // Widget names kept as the screen's layout names them.
     public LocalizedLabelUI? loading;
     public Text? vantryId;
     public Text? contentVersion;
@@ -98,7 +98,6 @@ public sealed class Preloader : Behaviour
     private int _downloadedFileSize;
     private int _dataInitRequestCount;
     private Coroutine? _progressUpdateCoroutine;
-#pragma warning restore IDE1006
 
     public PreloaderConnectButtons? ConnectButtonController;
     public Button? SaveProgressButton;

@@ -15,11 +15,9 @@ public static class PreloaderBackground
     public const string PrefabPath = "Prefabs/Preloader/Preloader_BG_v";
     public const int BackgroundShownAction = 200071;
 
-#pragma warning disable IDE1006 // Names kept as the start screens know them.
     private static GameObject? _gameObject;
     private static Animator? _animator;
     private static BackgroundFitterScene? _backgroundFitter;
-#pragma warning restore IDE1006
 
     /// <summary>The background, while it exists.</summary>
     public static GameObject? Current => EngineObject.IsAlive(_gameObject) ? _gameObject : null;

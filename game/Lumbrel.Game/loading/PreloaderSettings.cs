@@ -22,9 +22,7 @@ public sealed class PreloaderSettings : Behaviour
     public Animator? Animator;
     public Button? SettingsButton;
 
-#pragma warning disable IDE1006 // Kept as the widget's state is named.
     private bool _isOpen;
-#pragma warning restore IDE1006
 
     public bool IsOpen => _isOpen;
 

@@ -8,12 +8,10 @@ namespace Lumbrel.Loading;
 /// </summary>
 public sealed class ProgressTracker
 {
-#pragma warning disable IDE1006 // Field names kept as the loading screens and their logs know them.
     private readonly Dictionary<string, (float Progress, float Weight)> _loadingProgress = new(StringComparer.Ordinal);
     private readonly Dictionary<Func<float>, float> _progressGetters = new();
     private readonly Dictionary<ProgressTracker, float> _subTrackers = new(ReferenceEqualityComparer.Instance);
     private SignalBus? _signalBus;
-#pragma warning restore IDE1006
 
     public ProgressTracker(string trackerName) => TrackerName = trackerName;
 

@@ -24,11 +24,9 @@ public class ItemInteractionManager : Manager
     private const int DefaultDragThreshold = 5;
     private const float BaseDpi = 160f;
 
-#pragma warning disable IDE1006 // The names the map's other parts read.
     private readonly HashSet<string> _lockList = new(StringComparer.Ordinal);
     public readonly List<InteractionItemRegister> intereactionItemList = new();
     private readonly List<InteractionItemRegister> _enabledItems = new();
-#pragma warning restore IDE1006
 
     private readonly HashSet<MapAreaComponent> registeredAreas = new();
 
@@ -61,10 +59,8 @@ public class ItemInteractionManager : Manager
     /// <summary>Pixels a finger may move in a frame and still tap.</summary>
     public int DragThreshold => dragThreshold;
 
-#pragma warning disable IDE1006 // The name the skin selection listens to.
     /// <summary>Raised after a tap on a registered look, after its own tap handler.</summary>
     public event Action<ItemInteractionData>? interactionSignal;
-#pragma warning restore IDE1006
 
     public void DisableInteraction(string lockKey) => _lockList.Add(lockKey);
 

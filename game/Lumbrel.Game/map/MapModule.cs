@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization.Metadata;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
@@ -13,6 +14,8 @@ namespace Lumbrel.Map;
 /// <summary>The map: items, skins, areas, characters and their visits, wildlife and locators.</summary>
 public sealed class MapModule : GameModule
 {
+    public override IJsonTypeInfoResolver JsonContracts => MapJsonContext.Default;
+
     public override void RegisterScenes(SceneManager scenes)
     {
         SkinSelectionTemplates.Register();

@@ -24,9 +24,7 @@ public class MessyAreaAnimationManager : Manager
     [Inject] private SignalBus signalBus = null!;
     [Inject(Optional = true)] private LocalizationManager? localizationManager = null;
 
-#pragma warning disable IDE1006 // The name the map's other parts read.
     private bool _canShow = true;
-#pragma warning restore IDE1006
 
     private RectTransform? textObject;
     private Text? label;

@@ -15,7 +15,6 @@ public class CloudDataStorage
 {
     public const string ClassName = "CloudDataStorage";
 
-#pragma warning disable IDE1006 // Injected and state names of the cloud store.
     [Inject(Optional = true)] private UserManager? _userManager = null;
     [Inject(Optional = true)] private VersionUpdater? _versionUpdater = null;
     [Inject(Id = nameof(CloudDataStorage), Optional = true)] private DataStorageSwitches? switches = null;
@@ -29,7 +28,6 @@ public class CloudDataStorage
     private readonly List<Action<bool>?> _waitingForNextSync = new();
     private bool isSubscribed;
     private bool isLoading;
-#pragma warning restore IDE1006
 
     public bool EnableLoad => switches?.EnableLoad ?? false;
 

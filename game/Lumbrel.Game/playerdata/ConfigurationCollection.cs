@@ -12,11 +12,9 @@ public sealed class ConfigurationCollection
 {
     public const TestGroup DEFAULT_GROUP = TestGroup.A;
 
-#pragma warning disable IDE1006 // stored member names
     public int versionCode { get; set; }
     [JsonConverter(typeof(ConfigurationEntityListConverter))]
     public List<ConfigurationEntity> Settings { get; set; } = new();
-#pragma warning restore IDE1006
 
     [JsonIgnore]
     public Dictionary<TestGroup, Dictionary<string, string>> AllSettings { get; } = new();

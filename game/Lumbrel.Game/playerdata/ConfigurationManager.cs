@@ -19,13 +19,11 @@ public class ConfigurationManager : Manager, IDeviceLimitConfiguration
 
     private static readonly JsonSerializerOptions Json = new();
 
-#pragma warning disable IDE1006 // field names of the configuration module
     private ConfigurationCollection _configurationCollection = Empty();
     private ConfigurationCollection _overrideCollection = Empty();
 
     [Inject(Optional = true)]
     private TestGroupManager? _testGroupManager = null;
-#pragma warning restore IDE1006
 
     private TestGroup Group => _testGroupManager?.GetTestGroup() ?? TestGroup.None;
 

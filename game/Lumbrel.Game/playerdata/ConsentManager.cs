@@ -14,9 +14,7 @@ public class ConsentManager : Service
 {
     public const string PrefKey = "Crv.Consent.AcceptedRevision";
 
-#pragma warning disable IDE1006 // injected field of the consent module
     [Inject(Optional = true)] private IConsentHandler? _consentHandler = null;
-#pragma warning restore IDE1006
 
     /// <summary>The platform's tracking-authorisation status; the desktop has no such service and stays not determined.</summary>
     public AuthorizationStatus AuthorizationStatus { get; set; } = AuthorizationStatus.NOT_DETERMINED;

@@ -4,11 +4,9 @@ using Lumbrel.Backend.Client;
 
 namespace Lumbrel.PlayerData;
 
-#pragma warning disable IDE1006 // The name the login service calls.
 /// <summary>Reads all cloud records of one backend client's user.</summary>
 public sealed class DataProvider(VantryCoreClient client)
 {
     public void getDataAsync(Action<JsonNode?> callback, Action<ApiException>? error = null) =>
         client.DataApi.GetUserDataAsync(client.config.AppId, client.appuid, callback, error ?? UserHelper.MissingErrorHandling);
 }
-#pragma warning restore IDE1006

@@ -24,11 +24,9 @@ public class DataSelectionController : Service
 
     private readonly List<string> locks = new();
 
-#pragma warning disable IDE1006 // Injected names of the data selection.
     [Inject] private PopupManager _popupManager = null!;
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private UserManager _userManager = null!;
-#pragma warning restore IDE1006
 
     /// <summary>The keys holding the question back; it is shown only while none is held. A key may be held twice.</summary>
     public IReadOnlyList<string> Locks => locks;

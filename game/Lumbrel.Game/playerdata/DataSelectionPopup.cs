@@ -19,10 +19,8 @@ public sealed class DataSelectionPopup : BasePopup
     public const int CloudActionId = 200172;
     public const string CoinKey = "1";
 
-#pragma warning disable IDE1006 // Injected and state names of the popup.
     [Inject] private UserManager _userManager = null!;
     private bool _isDifferentDevice;
-#pragma warning restore IDE1006
 
     public Button? ChooseButton;
     public Text? LocalLevel;

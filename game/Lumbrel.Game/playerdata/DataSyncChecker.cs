@@ -14,11 +14,9 @@ public class DataSyncChecker : Service
     public const float SyncPeriod = 15f;
     public const float CloudSyncPeriod = 60f;
 
-#pragma warning disable IDE1006 // Injected and state names of the save loop.
     [Inject] private UserManager _userManager = null!;
     [Inject] private DataManager _dataManager = null!;
     private double _lastCloudSync;
-#pragma warning restore IDE1006
 
     private SceneManager? scenes;
 

@@ -14,14 +14,12 @@ public sealed class DataSyncer
 {
     public const string ClassName = "DataSyncer";
 
-#pragma warning disable IDE1006 // State names of the syncer.
     private readonly VantryCoreClient _client;
     private readonly string _objectName;
     private State _status = State.WaitingServerInit;
     private SerializableData? _lastData;
     private bool _isOnWait;
     private PendingPersist? pending;
-#pragma warning restore IDE1006
 
     public DataSyncer(string keyword, VantryCoreClient client)
     {

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization.Metadata;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
 using Lumbrel.UI;
@@ -7,6 +8,8 @@ namespace Lumbrel.PlayerData;
 /// <summary>The player's data: the version screens, the choice of whose progress to keep, and the update rewards.</summary>
 public sealed class PlayerDataModule : GameModule
 {
+    public override IJsonTypeInfoResolver JsonContracts => PlayerDataJsonContext.Default;
+
     public override void RegisterScenes(SceneManager scenes)
     {
         VersionScreenTemplates.Register();

@@ -24,7 +24,6 @@ public class SessionManager : Service
     public const float CheckPeriod = 15f;
     private const int NotFound = 404;
 
-#pragma warning disable IDE1006 // Injected and state names of the session guard.
     [Inject] private UserManager _userManager = null!;
     [Inject] private DataManager _dataManager = null!;
     private TmpDataSyncer? _sessionSyncer;
@@ -33,16 +32,13 @@ public class SessionManager : Service
     private bool _creatingSession;
     private bool _isMultipleSessionErrorSent;
     private bool isInitialised;
-#pragma warning restore IDE1006
 
-#pragma warning disable IDE1006 // The listener's hook keeps the name its setter uses.
     /// <summary>Set by the multiple-session listener of this game loop, which shows the popup; one per loop.</summary>
     public static Action? onMultipleSession
     {
         get => EngineLoop.Current.GetShared<Listener>().Callback;
         set => EngineLoop.Current.GetShared<Listener>().Callback = value;
     }
-#pragma warning restore IDE1006
 
     /// <summary>This game's session id; empty until the slot was written once.</summary>
     public string SessionId => _sessionId;

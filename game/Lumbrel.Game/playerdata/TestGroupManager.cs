@@ -7,11 +7,9 @@ namespace Lumbrel.PlayerData;
 /// <summary>The player's A/B test group: an override, else a provider set from outside, else the one from the user id.</summary>
 public class TestGroupManager : Service
 {
-#pragma warning disable IDE1006 // names of the test-group module
     [Inject(Optional = true)] private UserManager? _userManager = null;
     private ITestGroupProvider? _testGroupProvider;
     private ITestGroupProvider? _defaultTestGroupProvider;
-#pragma warning restore IDE1006
 
     /// <summary>A group set by staff tools or tests; it wins over the providers. None or null means no override.</summary>
     public TestGroup? OverrideTestGroup { get; set; }

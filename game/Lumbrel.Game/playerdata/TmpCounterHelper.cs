@@ -17,7 +17,6 @@ public class TmpCounterHelper : IDisposable
     public const string ClassName = "TmpCounterHelper";
     public const string LocalKey = "TmpCounterHelper_";
 
-#pragma warning disable IDE1006 // Injected and state names of the counter.
     [Inject] private UserManager _userManager = null!;
     [Inject(Id = "Enable Offline", Optional = true)] private bool _isOfflineModeEnabled = false;
     private string _key = string.Empty;
@@ -28,7 +27,6 @@ public class TmpCounterHelper : IDisposable
     private TmpDataSyncer? _syncer;
     private string _localSavekey = string.Empty;
     private bool _isDisposed;
-#pragma warning restore IDE1006
 
     /// <summary>The running countdown to the end of the period, if any.</summary>
     public Coroutine? CountDownRoutine { get; private set; }
@@ -181,10 +179,8 @@ public class TmpCounterHelper : IDisposable
     /// <summary>The device's copy: the server second it was stored, the seconds it had left then, and the value's JSON.</summary>
     public sealed class TmpPlayerPrefData
     {
-#pragma warning disable IDE1006 // The stored field names.
         [JsonInclude] public long time;
         [JsonInclude] public long ttl;
         [JsonInclude] public string? data;
-#pragma warning restore IDE1006
     }
 }

@@ -11,10 +11,8 @@ public sealed class TmpDataSyncer
 {
     public const string ClassName = "TmpDataSyncer";
 
-#pragma warning disable IDE1006 // The slot's field names.
     private readonly VantryCoreClient client;
     private readonly string tmpDataId;
-#pragma warning restore IDE1006
 
     public TmpDataSyncer(string slotName, VantryCoreClient client)
     {
@@ -32,7 +30,6 @@ public sealed class TmpDataSyncer
             answer => callback?.Invoke(answer), exception => (error ?? ErrorHandling)(exception));
     }
 
-#pragma warning disable IDE1006 // The slot operations keep the names their callers use.
     /// <summary>Reads the slot; a missing or expired slot answers 404.</summary>
     public void loadAsync(Action<Data> callback, Action<ApiException>? error = null) =>
         client.TmpdataApi.GetDataAsync(client.config.AppId, client.appuid, tmpDataId, callback, error ?? ErrorHandling);
@@ -43,8 +40,6 @@ public sealed class TmpDataSyncer
 
     public void deleteAsync(Action<DeleteResponse>? callback, Action<ApiException>? error = null) =>
         client.TmpdataApi.DeleteDataAsync(client.config.AppId, client.appuid, tmpDataId, answer => callback?.Invoke(answer), error ?? ErrorHandling);
-
-#pragma warning restore IDE1006
 
     /// <summary>The slot's value as text: its string, or the JSON of any other value.</summary>
     public static string? ValueText(Data? data) => data?.value switch

@@ -21,10 +21,8 @@ public class UpdateRewardManager : Manager
     public const string FirstVersion = "1.0.0";
     private const int FirstRewardedLevel = 2;
 
-#pragma warning disable IDE1006 // Injected and state names of the update reward.
     [Inject] private NewspaperManager _newspaperManager = null!;
     [Inject] private DataManager _dataManager = null!;
-#pragma warning restore IDE1006
 
     /// <summary>The version of the release news last given; 1.0.0 before the first.</summary>
     public Version VersionOfLastReward { get; private set; } = Version.Parse(FirstVersion);

@@ -5,7 +5,6 @@ using Lumbrel.Framework.Logging;
 
 namespace Lumbrel.PlayerData;
 
-#pragma warning disable IDE1006 // The names the login service calls.
 /// <summary>The account calls of one backend client: adding and merging vendor logins, and the user's details.</summary>
 public sealed class UserHelper(VantryCoreClient client)
 {
@@ -52,4 +51,3 @@ public sealed class UserHelper(VantryCoreClient client)
         credentials = VendorFactory.Create(vendor).getSignedRequest(vendorUserId, client.config.GetVendorSecret(vendor), vendorToken),
     };
 }
-#pragma warning restore IDE1006

@@ -20,7 +20,6 @@ public partial class UserManager
     public const string OfflineSettingsPath = "OfflineStart/Settings_";
     public const float SettingsSyncPeriod = 300f;
 
-#pragma warning disable IDE1006 // names of the settings half
     private Dictionary<string, string> _settings = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> pinnedSettings = new(StringComparer.Ordinal);
     private int _settingsHashCode;
@@ -29,7 +28,6 @@ public partial class UserManager
     private long _creationTime;
     private UserType? _userType;
     private Coroutine? settingsLoop;
-#pragma warning restore IDE1006
 
     /// <summary>How many times a setting was read; lets callers see whether settings were consulted.</summary>
     public int SettingReads { get; private set; }
@@ -46,7 +44,6 @@ public partial class UserManager
             pinnedSettings[key] = value;
     }
 
-#pragma warning disable IDE1006 // The settings readers keep the names every caller of the identity service uses.
     /// <summary>The per-user server setting under the key, or the default when it is absent.</summary>
     public string? getSettings(string key, string? defaultValue = null)
     {
@@ -66,7 +63,6 @@ public partial class UserManager
 
     /// <summary>The game's version code.</summary>
     public int getVersion() => GameVersion.Code;
-#pragma warning restore IDE1006
 
     /// <summary>A setting read as a boolean in any letter case; anything else (absent, empty, unreadable) is the default.</summary>
     public bool GetBoolSetting(string key, bool defaultValue = false)
@@ -83,14 +79,12 @@ public partial class UserManager
         ReadSettings(text);
     }
 
-#pragma warning disable IDE1006 // name kept from the settings module
     public void saveOfflineSettings(string text)
     {
         Preferences.SetString(SettingsKey, text);
         Preferences.SetInt(SettingsVersionKey, getVersion());
         Preferences.Save();
     }
-#pragma warning restore IDE1006
 
     /// <summary>Replaces the settings with the text's; a changed text fires <see cref="SettingsUpdatedSignal"/>.</summary>
     public void ReadSettings(string text)

@@ -42,7 +42,6 @@ public partial class UserManager : Service, IBundleUser
     private string? appUserId;
     private Coroutine? lateLossTimer;
 
-#pragma warning disable IDE1006 // names of the identity service's settings and state
     [Inject(Optional = true)] private ConnectionManager? connectionManager = null;
     [Inject(Optional = true)] private ConsentManager? consentManager = null;
     [Inject(Optional = true)] private SignalBus? signalBus = null;
@@ -55,7 +54,6 @@ public partial class UserManager : Service, IBundleUser
     [Inject(Id = "Forced Identifier", Optional = true)] private string _forcedUniqueIdentifier = string.Empty;
     private bool _useDeviceIdentifier = false;
     private bool _isServerInitSend;
-#pragma warning restore IDE1006
 
     /// <summary>The state of the connection to the backend.</summary>
     public OrreryStatus OrreryStatus { get; set; } = OrreryStatus.Connecting;

@@ -3,7 +3,6 @@ using Lumbrel.PlayerData.Records;
 
 namespace Lumbrel.PlayerData;
 
-#pragma warning disable IDE1006 // The names every reader of cloud records uses.
 /// <summary>Turns the loosely typed JSON values of the backend client into typed records.</summary>
 public static class VantryUtils
 {
@@ -21,4 +20,3 @@ public static class VantryUtils
 
     public static T parse<T>(JsonNode? value) where T : SerializableData => (T)parse(value, typeof(T));
 }
-#pragma warning restore IDE1006

@@ -3,10 +3,8 @@ namespace Lumbrel.PlayerData;
 /// <summary>The newest client version the backend announces.</summary>
 public static class VersionLimitHelper
 {
-#pragma warning disable IDE1006 // The reader keeps the name its callers use.
     public const string VANTRY_SETTINGS_VERSION_LIMIT = "versionLimitGgl";
 
     /// <summary>The setting "versionLimitGgl" as a version code; 0 when the server sets none.</summary>
     public static int getMaxVersion(UserManager userManager) => Version.Parse(userManager.getSettings(VANTRY_SETTINGS_VERSION_LIMIT, "0.0.0") ?? "0.0.0").ToInt();
-#pragma warning restore IDE1006
 }

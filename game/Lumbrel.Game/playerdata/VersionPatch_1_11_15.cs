@@ -9,9 +9,7 @@ public class VersionPatch_1_11_15 : VersionPatchBase
 {
     private const int WrongArea = 58;
 
-#pragma warning disable IDE1006 // field names of the patch
     private readonly Version _version = new("1.11.15");
-#pragma warning restore IDE1006
 
     public override Version PatchVersion => _version;
 

@@ -7,7 +7,6 @@ namespace Lumbrel.PlayerData;
 /// <summary>Derives the story's active area and episode from the completed last quests of each.</summary>
 public class VersionPatch_1_22_4 : VersionPatchBase
 {
-#pragma warning disable IDE1006 // field names of the patch
     private readonly Version _version = new("1.22.4");
 
     // "306" closes episode 14 and "303" episode 15, as the story shipped them.
@@ -18,7 +17,6 @@ public class VersionPatch_1_22_4 : VersionPatchBase
     ];
 
     private readonly List<KeyValuePair<string, int>> _areaLastQuests = [new("40", 1), new("73", 2), new("155", 3), new("240", 4), new("181", 5)];
-#pragma warning restore IDE1006
 
     public override Version PatchVersion => _version;
 

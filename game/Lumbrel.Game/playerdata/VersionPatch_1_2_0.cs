@@ -10,14 +10,12 @@ public class VersionPatch_1_2_0 : VersionPatchBase
 {
     public const string LegacyOrdersFile = "XML/waitingOrders";
 
-#pragma warning disable IDE1006 // field names of the patch
     private readonly Version _version = new("1.2.0");
 
     private readonly List<KeyValuePair<string, int>> _criticalQuests =
     [
         new("29", 1), new("40", 1), new("41", 2), new("73", 2), new("80", 3), new("155", 3),
     ];
-#pragma warning restore IDE1006
 
     public override Version PatchVersion => _version;
 
@@ -83,9 +81,7 @@ public class VersionPatch_1_2_0 : VersionPatchBase
     /// <summary>One order of the legacy waiting-orders file.</summary>
     public sealed class OrderInfo
     {
-#pragma warning disable IDE1006 // stored member names
         [JsonPropertyName("status")] public int status { get; set; }
         [JsonPropertyName("orderId")] public int orderId { get; set; }
-#pragma warning restore IDE1006
     }
 }

@@ -10,9 +10,7 @@ public class VersionPatch_1_59_0 : VersionPatchBase
 {
     public const string LevelPrefKey = "LEVEL_COMMIT";
 
-#pragma warning disable IDE1006 // field names of the patch
     private readonly Version _version = new("1.59.0");
-#pragma warning restore IDE1006
 
     public override Version PatchVersion => _version;
 

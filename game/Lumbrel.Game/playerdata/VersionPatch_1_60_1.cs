@@ -9,9 +9,7 @@ public class VersionPatch_1_60_1 : VersionPatchBase
 {
     public const int MaxLevel = 2161;
 
-#pragma warning disable IDE1006 // field names of the patch
     private readonly Version _version = new("1.60.1");
-#pragma warning restore IDE1006
 
     public override Version PatchVersion => _version;
 

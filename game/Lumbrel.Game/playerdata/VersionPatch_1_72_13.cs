@@ -9,7 +9,6 @@ public class VersionPatch_1_72_13 : VersionPatchBase
 {
     private const string ClassName = "VersionPath_1_72_13";
 
-#pragma warning disable IDE1006 // field names of the patch
     private readonly Version _version = new("1.72.13");
 
     private readonly List<ExclusiveSkinMapping> _skinMappings =
@@ -24,7 +23,6 @@ public class VersionPatch_1_72_13 : VersionPatchBase
             [new("65", 112), new("66", 113), new("67", 103), new("68", 102), new("69", 117), new("70", 119), new("71", 118), new("72", 116), new("73", 114), new("74", 108), new("75", 106), new("76", 107), new("77", 105), new("78", 109), new("79", 111), new("83", 104), new("84", 120), new("85", 115), new("98", 110), new("99", 101)],
             [new("1256", 169), new("1257", 163), new("1258", 166)]),
     ];
-#pragma warning restore IDE1006
 
     public override Version PatchVersion => _version;
 

@@ -7,9 +7,7 @@ namespace Lumbrel.PlayerData;
 /// <summary>Moves the save bookkeeping from "Common" to "AppInfo" and the player's options from "AppInfo" to "Settings".</summary>
 public class VersionPatch_1_90_20 : VersionPatchBase
 {
-#pragma warning disable IDE1006 // field names of the patch
     private readonly Version _version = new("1.90.20");
-#pragma warning restore IDE1006
 
     public override Version PatchVersion => _version;
 

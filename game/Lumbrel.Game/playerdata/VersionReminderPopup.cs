@@ -10,9 +10,7 @@ public sealed class VersionReminderPopup : MessagePopup
     public const int UpdatePopupOpen = 200030;
     public const int UpdatePopupForwardedStore = 200031;
 
-#pragma warning disable IDE1006 // injected field of the update popups
     [Inject(Optional = true)] private UserManager? _userManager = null;
-#pragma warning restore IDE1006
 
     protected override string TitleKey => "ui.popup.version.reminder.title";
 

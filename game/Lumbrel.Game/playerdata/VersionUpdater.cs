@@ -20,7 +20,6 @@ public class VersionUpdater : Behaviour
     /// <summary>The version of data older than every patch.</summary>
     public static readonly Version OldestVersion = new(0, 0, 0);
 
-#pragma warning disable IDE1006 // field names of the updater
     [Inject] private IVersionUpdaterSettings _settings = null!;
     private bool _isReady;
     private bool _isRunning;
@@ -33,7 +32,6 @@ public class VersionUpdater : Behaviour
     private Version _dataVersion = new();
     private readonly Dictionary<string, SerializableData> _dataSourceCopy = new(StringComparer.Ordinal);
     private Dictionary<string, object> _logExtra = new();
-#pragma warning restore IDE1006
 
     /// <summary>The constraints have been read; runs wait for it.</summary>
     public bool IsReady => _isReady;

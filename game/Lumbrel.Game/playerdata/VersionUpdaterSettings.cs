@@ -7,7 +7,6 @@ namespace Lumbrel.PlayerData;
 /// <summary>The game's answers to the version updater: its version, its patches in order, and the backend's constraints.</summary>
 public class VersionUpdaterSettings : IVersionUpdaterSettings
 {
-#pragma warning disable IDE1006 // names of the updater settings
     public const string VANTRY_SETTINGS_VERSION_CHECK = "versionCheckGgl";
     public const string ForceUpdatePopupPath = "StaticPopups/VersionUpdatePopup";
     public const string UpdateFailedPopupPath = "StaticPopups/VersionUpdaterFailedPopup";
@@ -15,7 +14,6 @@ public class VersionUpdaterSettings : IVersionUpdaterSettings
     private readonly List<VersionPatchBase> _versionPatches;
     private readonly UserManager? _userManager;
     private readonly Version _installedVersion;
-#pragma warning restore IDE1006
 
     public VersionUpdaterSettings(List<VersionPatchBase> patches, UserManager? userManager = null, Version? installedVersion = null)
     {

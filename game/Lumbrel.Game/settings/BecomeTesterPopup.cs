@@ -17,13 +17,11 @@ public sealed class BecomeTesterPopup : BasePopup
     public const string AddressSetting = "TesterPopup.Mail";
     public const string DefaultAddress = "testers@lumbrel.example";
 
-#pragma warning disable IDE1006 // Field names of the tester popup.
     [Inject(Optional = true)]
     private UserManager? _userManager = null;
 
     [Inject(Optional = true)]
     private ILevelProgress? _levelManager = null;
-#pragma warning restore IDE1006
 
     [Inject(Optional = true)]
     private ConfigurationManager? configurationManager = null;

@@ -16,7 +16,6 @@ namespace Lumbrel.Settings;
 /// </summary>
 public class LanguageButton : Behaviour
 {
-#pragma warning disable IDE1006 // Field names of the language list.
     [Inject(Optional = true)]
     private SignalBus? _signalBus = null;
 
@@ -34,7 +33,6 @@ public class LanguageButton : Behaviour
 
     private Button? _button;
     private Language? _language;
-#pragma warning restore IDE1006
 
     public Text? SelectedText;
     public Text? UnselectedText;

@@ -9,12 +9,10 @@ public sealed class LanguageNoConnectionPopup : BasePopup
 {
     public const string DescriptionKey = "ui.popup.noconnection.description";
 
-#pragma warning disable IDE1006 // Field names of the language list.
     [Inject(Optional = true)]
     private LocalizationManager? _localizationManager = null;
 
     private string _languageCode = string.Empty;
-#pragma warning restore IDE1006
 
     public Text? InfoLabel;
     public Button? OkButton;

@@ -7,10 +7,8 @@ namespace Lumbrel.Settings;
 /// <summary>The language list: one button for every language the game ships, in list order.</summary>
 public sealed class LanguageSelectPopup : BasePopup
 {
-#pragma warning disable IDE1006 // Field names of the language list.
     [Inject(Optional = true)]
     private LocalizationManager? _localizationManager = null;
-#pragma warning restore IDE1006
 
     [Inject(Optional = true)]
     private DiContainer? container = null;

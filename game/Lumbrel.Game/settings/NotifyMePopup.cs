@@ -12,13 +12,11 @@ public sealed class NotifyMePopup : BasePopup
     /// <summary>The day from which the start-up check counts how long notifications have been off.</summary>
     public const string LastEnabledDatePref = "NotifyMe.LastEnabledDate";
 
-#pragma warning disable IDE1006 // Field names of the notification popups.
     [Inject(Optional = true)]
     private NotificationManager? _notificationManager = null;
 
     [Inject(Optional = true)]
     private NativeNotificationStatus? _nativeNotificationStatus = null;
-#pragma warning restore IDE1006
 
     public Button? EnableButton;
     public Button? CloseButton;

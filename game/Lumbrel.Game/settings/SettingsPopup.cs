@@ -14,7 +14,7 @@ using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.Wiring;
 using Lumbrel.Map;
-using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData;
 using Lumbrel.Social;
 using Lumbrel.Telemetry;
@@ -40,7 +40,6 @@ public sealed class SettingsPopup : BasePopup
     public const float TweenRiseTime = 0.5f;
     public const float TweenHoldTime = 1f;
 
-#pragma warning disable IDE1006 // Field names of the settings popup.
     [Inject(Optional = true)]
     private UserManager? _userManager = null;
 
@@ -79,7 +78,6 @@ public sealed class SettingsPopup : BasePopup
 
     [Inject(Optional = true)]
     private LoadingManager? _loadingManager = null;
-#pragma warning restore IDE1006
 
     /// <summary>Opens the editors' start screen; shown to staff only.</summary>
     public Button? EditorsButton;

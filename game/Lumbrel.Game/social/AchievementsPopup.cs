@@ -10,10 +10,8 @@ public sealed class AchievementsPopup : BasePopup
 {
     public const float RowHeight = 44f;
 
-#pragma warning disable IDE1006 // Field names of the achievements screen.
     [Inject] private IPlatformAchievements _platformAchievements = null!;
     [Inject] private LocalizationManager _localizationManager = null!;
-#pragma warning restore IDE1006
 
     public Button? CloseButton;
     public ScrollRect? List;

@@ -8,14 +8,12 @@ namespace Lumbrel.Social;
 /// <summary>One drawn avatar of the profile editor's choice list; a tap makes it the player's avatar.</summary>
 public sealed class AvatarSelectionItem : Behaviour
 {
-#pragma warning disable IDE1006 // Field names of the avatar choice.
     [Inject] private SpriteAvatarProvider _spriteAvatarProvider = null!;
     [Inject] private AvatarManager _avatarManager = null!;
     [Inject] private SignalBus _signalbBus = null!;
 
     private int _spriteAvatarId;
     private ScrollRectEnsureVisible? _ensureVisible;
-#pragma warning restore IDE1006
 
     public GameObject? SelectedMark;
     public Button? Button;

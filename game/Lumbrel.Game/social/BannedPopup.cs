@@ -9,9 +9,7 @@ namespace Lumbrel.Social;
 /// <summary>Tells a banned player that the game cannot go on, with the player id to quote to support; every way out quits.</summary>
 public sealed class BannedPopup : BasePopup
 {
-#pragma warning disable IDE1006 // Field names of the banned popup.
     [Inject(Optional = true)] private UserManager? _userManager = null;
-#pragma warning restore IDE1006
 
     public Button? ExitButton;
 

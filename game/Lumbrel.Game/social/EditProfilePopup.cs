@@ -4,7 +4,7 @@ using Lumbrel.Engine.Rendering;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Map.Characters;
-using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.Settings;
@@ -22,12 +22,10 @@ public sealed class EditProfilePopup : BasePopup
 {
     public const string PressState = "Press";
 
-#pragma warning disable IDE1006 // Field names of the profile editor.
     [Inject] private DataManager _dataManager = null!;
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private CharacterInfoManager _characterInfoManager = null!;
     [Inject] private SpriteAvatarProvider _spriteAvatarProvider = null!;
-#pragma warning restore IDE1006
 
     public Button? BossButton, PetButton, DogButton, BunnyButton, ParrotButton, PonyButton;
     public GameObject? BossButtonActive, PetButtonActive, DogButtonActive, BunnyButtonActive, ParrotButtonActive, PonyButtonActive;

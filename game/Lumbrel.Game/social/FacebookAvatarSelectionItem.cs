@@ -11,7 +11,6 @@ namespace Lumbrel.Social;
 /// <summary>The social-network entry of the avatar choice list: the player's own picture, or a login button when not connected.</summary>
 public sealed class FacebookAvatarSelectionItem : Behaviour
 {
-#pragma warning disable IDE1006 // Field names of the avatar choice.
     [Inject] private FacebookAvatarProvider _facebookAvatarProvider = null!;
     [Inject] private AvatarManager _avatarManager = null!;
     [Inject] private SocialApiManager _socialApiManager = null!;
@@ -19,7 +18,6 @@ public sealed class FacebookAvatarSelectionItem : Behaviour
     [Inject] private DataManager _dataManager = null!;
 
     private ScrollRectEnsureVisible? _ensureVisible;
-#pragma warning restore IDE1006
 
     public GameObject? SelectedMark;
     public GameObject? FacebookIcon;

@@ -18,13 +18,11 @@ public sealed class FacebookNotConnectedHudButton : Behaviour
     public const string FirstPref = "FacebookNotConnectedPopup.First";
     public const int PopupPriority = 400;
 
-#pragma warning disable IDE1006 // Field names of the HUD button.
     [Inject] private SocialApiManager _socialApiManager = null!;
     [Inject] private ConfigurationManager _configurationManager = null!;
     [Inject] private UserManager _userManager = null!;
     [Inject] private ILevelProgress _levelManager = null!;
     [Inject] private PopupManager _popupManager = null!;
-#pragma warning restore IDE1006
 
     public Button? Button;
 

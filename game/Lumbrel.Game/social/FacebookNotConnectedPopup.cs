@@ -8,9 +8,7 @@ namespace Lumbrel.Social;
 /// <summary>Invites the player to connect the social network; it closes by itself as soon as a login succeeds.</summary>
 public sealed class FacebookNotConnectedPopup : BasePopup
 {
-#pragma warning disable IDE1006 // Field names of the invitation.
     [Inject] private SocialApiManager _socialApiManager = null!;
-#pragma warning restore IDE1006
 
     public Button? CloseButton;
     public Button? ConnectButton;

@@ -16,7 +16,6 @@ public sealed class FriendSocialData
 
     public bool IsActiveFriend => !string.IsNullOrEmpty(Name);
 
-#pragma warning disable IDE1006 // The name the friend service calls.
     /// <summary>Takes every non-empty value of the other record.</summary>
     public void import(FriendSocialData other)
     {
@@ -31,5 +30,4 @@ public sealed class FriendSocialData
         if (other.Vendor != null)
             Vendor = other.Vendor;
     }
-#pragma warning restore IDE1006
 }

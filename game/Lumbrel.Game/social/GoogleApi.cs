@@ -23,14 +23,12 @@ public sealed class GoogleApi : SocialApi
     public const string ProfileScope = "games_lite";
     public const float RefreshSeconds = 3f;
 
-#pragma warning disable IDE1006 // The names the game-service client's fields have.
     [Inject] private UserManager _userManager = null!;
     [Inject] private IGameServiceSdk sdk = null!;
     [InjectOptional] private VantryConfig? config = null;
     private bool _isLoginCalledOnce;
     private string? _gpUser;
     private bool? _isSupported;
-#pragma warning restore IDE1006
 
     public override VendorType VendorType => VendorType.ggs;
 

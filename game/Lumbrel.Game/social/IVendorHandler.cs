@@ -4,7 +4,6 @@ using Lumbrel.PlayerData.Records;
 
 namespace Lumbrel.Social;
 
-#pragma warning disable IDE1006 // The names the login service calls.
 /// <summary>The game's side of a vendor connection: what the player sees while it runs and how it ends.</summary>
 public interface IVendorHandler
 {
@@ -31,4 +30,3 @@ public interface IVendorHandler
 
     void cleanUpClient(VantryCoreClient client);
 }
-#pragma warning restore IDE1006

@@ -22,7 +22,6 @@ public sealed class InboxFacebookNewsArea : Behaviour
     public const float RowGap = 10f;
     public const string CommunityNewsGoKey = "ui.popup.communitynews.link";
 
-#pragma warning disable IDE1006 // Field names of the news area.
     [Inject] private DiContainer _container = null!;
     [Inject] private ConfigurationManager _configurationManager = null!;
     [Inject] private TutorialManager _tutorialManager = null!;
@@ -30,7 +29,6 @@ public sealed class InboxFacebookNewsArea : Behaviour
     [Inject] private Story.News.CommunityNewsManager _communityNewsManager = null!;
     [Inject] private AdManager _adManager = null!;
     [Inject] private PopupManager _popupManager = null!;
-#pragma warning restore IDE1006
 
     public Transform? ScrollList;
     public GameObject? EmptyContainer;

@@ -11,9 +11,7 @@ namespace Lumbrel.Social;
 /// </summary>
 public sealed class InboxItemCommunityNews : Behaviour
 {
-#pragma warning disable IDE1006 // Field names of the inbox items.
     [Inject] private CommunityNewsManager _communityNewsManager = null!;
-#pragma warning restore IDE1006
 
     public Button? GoButton;
     public Button? DeleteButton;

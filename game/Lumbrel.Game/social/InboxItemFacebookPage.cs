@@ -19,14 +19,12 @@ public sealed class InboxItemFacebookPage : FacebookPageLink
     public const string WeeklyVisitPref = "InboxFBPageWeeklyVisit";
     public const float RemoveDelay = 0.75f;
 
-#pragma warning disable IDE1006 // Field names of the inbox items.
     [Inject] private ConfigurationManager _configurationManager = null!;
     [Inject] private ExchangeManager _exchangeManager = null!;
     [Inject] private TutorialManager _tutorialManager = null!;
     [Inject] private ILevelProgress _levelManager = null!;
     [Inject] private PopupManager _popupManager = null!;
     [Inject(Optional = true)] private ConnectionManager? _connectionManager = null;
-#pragma warning restore IDE1006
 
     private bool isRewardGiven;
 

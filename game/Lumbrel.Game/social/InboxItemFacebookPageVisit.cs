@@ -22,12 +22,10 @@ public sealed class InboxItemFacebookPageVisit : FacebookPageLink, ITimerSubscri
     public static readonly TimerIdentifier VisibleTimer = new(TimerGroup, VisibleKey);
     public static readonly TimerIdentifier HiddenTimer = new(TimerGroup, HiddenKey);
 
-#pragma warning disable IDE1006 // Field names of the inbox items.
     [Inject] private ConfigurationManager _configurationManager = null!;
     [Inject] private TimerManager _timerManager = null!;
     [Inject] private PopupManager _popupManager = null!;
     [Inject(Optional = true)] private ConnectionManager? _connectionManager = null;
-#pragma warning restore IDE1006
 
     private bool isInitialized;
 

@@ -12,9 +12,7 @@ public sealed class InboxItemMoreGames : Behaviour
     public const int PlayActionId = 200231;
     public const string StoreUrlSetting = "CrossPromotion.Game{0}.StoreUrl";
 
-#pragma warning disable IDE1006 // Field names of the inbox items.
     [Inject] private ConfigurationManager _configurationManager = null!;
-#pragma warning restore IDE1006
 
     public Image? LeftPicture;
     public Image? RightPicture;

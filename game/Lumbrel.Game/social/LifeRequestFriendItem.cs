@@ -7,9 +7,7 @@ namespace Lumbrel.Social;
 /// <summary>One friend of the life request screen: picture, name, level and a check mark that picks the friend.</summary>
 public sealed class LifeRequestFriendItem : Behaviour
 {
-#pragma warning disable IDE1006 // The row's state name.
     private FriendInfo _friendInfo = new();
-#pragma warning restore IDE1006
 
     public Avatar? Avatar;
     public SocialFriendNameLabel? FriendNameLabel;

@@ -5,7 +5,7 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Map.Characters;
-using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData;
 using Lumbrel.UI;
 
@@ -19,7 +19,6 @@ public sealed class LifeRequestPopup : BasePopup
 {
     public const int AskActionId = 200251;
 
-#pragma warning disable IDE1006 // The popup's injected and state names.
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private UserManager _userManager = null!;
     [Inject] private SocialInteractionManager _socialInteractionManager = null!;
@@ -30,7 +29,6 @@ public sealed class LifeRequestPopup : BasePopup
     private bool _isSend;
     private SocialApi? _socialApi;
     private readonly List<LifeRequestFriendItem> _friendItems = new();
-#pragma warning restore IDE1006
 
     public Button? CloseButton;
     public LocalizedLabelUI? TitleLabel;

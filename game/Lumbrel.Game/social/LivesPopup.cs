@@ -2,6 +2,7 @@ using System.Globalization;
 using Lumbrel.Economy;
 using Lumbrel.Economy.Shop;
 using Lumbrel.Engine.Tweens;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;

@@ -20,12 +20,10 @@ public sealed class MainSceneEventListener : Behaviour
     public const int SecondAreaActionId = 200602;
     public const int SharePopupPriority = 300;
 
-#pragma warning disable IDE1006 // Field names of the main scene's listener.
     [Inject] private ExtendedQuestManager _extendedQuestManager = null!;
     [Inject] private PopupManager _popupManager = null!;
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private AreaPrefabManager _areaPrefabManager = null!;
-#pragma warning restore IDE1006
 
     private bool cutscenesSubscribed;
     private bool episodesSubscribed;

@@ -13,10 +13,8 @@ namespace Lumbrel.Social;
 /// <summary>Insists on a chosen name before a feature that shows it to others goes on; blank and default names are refused.</summary>
 public sealed class MandatoryNameEnterPopup : BasePopup
 {
-#pragma warning disable IDE1006 // Field names of the name popup.
     [Inject] private DataManager _dataManager = null!;
     [Inject] private SignalBus _signalBus = null!;
-#pragma warning restore IDE1006
 
     public Button? OKButton;
     public InputField? NameField;
@@ -24,9 +22,7 @@ public sealed class MandatoryNameEnterPopup : BasePopup
     /// <summary>Shaken when a name is refused.</summary>
     public RectTransform? WarningAnimation;
 
-#pragma warning disable IDE1006 // Field names of the name popup.
     public bool isTextFieldSelected;
-#pragma warning restore IDE1006
 
     private bool isConfirmed;
 

@@ -39,13 +39,11 @@ public class MessageManager : Manager
     [Inject] private UserBlockManager userBlockManager = null!;
     [Inject] private SignalBus signalBus = null!;
 
-#pragma warning disable IDE1006 // The names the clan services and the loader read.
     public VantryMessageInfoCollection messageCollection = new();
     public bool enableSendData = true;
     public bool forceOffline;
     private float checkMessagePeriod = 60f;
     private readonly int _messageSyncLimit = 100;
-#pragma warning restore IDE1006
 
     private bool isSyncing;
     private bool isSyncStarted;

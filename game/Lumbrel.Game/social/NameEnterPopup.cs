@@ -18,18 +18,14 @@ public sealed class NameEnterPopup : BasePopup
     public const int FirstOkActionId = 200012;
     public const int OkActionId = 200406;
 
-#pragma warning disable IDE1006 // Field names of the name popup.
     [Inject] private DataManager _dataManager = null!;
     [Inject] private SignalBus _signalBus = null!;
-#pragma warning restore IDE1006
 
     public Button? OKButton;
     public InputField? NameField;
 
-#pragma warning disable IDE1006 // Field names of the name popup.
     public string initialName = PetNames.PlayerDefault;
     public bool isTextFieldSelected;
-#pragma warning restore IDE1006
 
     private bool isConfirmed;
 

@@ -10,11 +10,9 @@ namespace Lumbrel.Social;
 /// <summary>Keeps the translation placeholders of the player's and the pets' names in step with the stored names.</summary>
 public class NameListener : Behaviour, IInitializable, IDisposable
 {
-#pragma warning disable IDE1006 // Field names of the name listener.
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private DataManager _dataManager = null!;
     [Inject] private LocalizationManager _localizationManager = null!;
-#pragma warning restore IDE1006
 
     private bool isSubscribed;
 

@@ -11,7 +11,6 @@ namespace Lumbrel.Social;
 /// <summary>Names one pet; an empty entry keeps the pet's default name. The story opens it when a pet arrives.</summary>
 public sealed class PetNameEnterPopup : BasePopup
 {
-#pragma warning disable IDE1006 // Field names of the pet name popup.
     [Inject] private DataManager _dataManager = null!;
     [Inject] private SignalBus _signalBus = null!;
     [Inject(Optional = true)] private LocalizationManager? _localizationManager = null;
@@ -19,16 +18,13 @@ public sealed class PetNameEnterPopup : BasePopup
     private string _initialName = string.Empty;
     private string _petType = PetNames.Duck;
     private bool _isFirstTime;
-#pragma warning restore IDE1006
 
     public Button? OKButton;
     public InputField? NameField;
     public Text? PlaceholderLabel;
     public Text? Title;
 
-#pragma warning disable IDE1006 // Field name of the pet name popup.
     public bool isTextFieldSelected;
-#pragma warning restore IDE1006
 
     private bool isConfirmed;
 

@@ -11,11 +11,9 @@ namespace Lumbrel.Social;
 /// <summary>The start screen's support button: a new ticket while the desk can be reached; sent, the button goes.</summary>
 public sealed class PreloaderSupportButton : Behaviour
 {
-#pragma warning disable IDE1006 // Names as the module wiring gives them.
     [Inject] private ConnectionManager _connectionManager = null!;
     [Inject] private ZendeskManager _zendeskManager = null!;
     [Inject] private PopupManager _popupManager = null!;
-#pragma warning restore IDE1006
 
     public Button? Button;
 

@@ -5,7 +5,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Map;
-using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Settings;
 using Lumbrel.UI;
 
@@ -21,7 +21,6 @@ public sealed class SharePhoto : Behaviour
     public const string TemplatePath = "Prefabs/MainUI/SharePhoto";
     public const int SharedActionId = 200410;
 
-#pragma warning disable IDE1006 // Field names of photo mode.
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private PopupManager _popupManager = null!;
     [Inject] private LocalizationManager _localizationManager = null!;
@@ -31,7 +30,6 @@ public sealed class SharePhoto : Behaviour
     private string _textKey = string.Empty;
     private Action<bool>? _shareCallback;
     private bool _isShared;
-#pragma warning restore IDE1006
 
     public GameObject? Frame;
     public Button? TakaScreenshotButton;

@@ -2,7 +2,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Map.Characters;
-using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
 
 namespace Lumbrel.Social;
@@ -18,12 +18,10 @@ public sealed class SharePopup : BasePopup
     public const string SubjectKey = "share.photo.sharepopup.subject";
     public const string TextKey = "share.photo.sharepopup.text";
 
-#pragma warning disable IDE1006 // Field names of the share question.
     [InjectOptional] private CharacterInfoManager? _characterInfoManager = null;
     [Inject] private SignalBus _signalBus = null!;
     [InjectOptional] private DiContainer? _container = null;
     private bool _isShareClicked;
-#pragma warning restore IDE1006
 
     public Button? YesButton;
     public Button? NoButton;

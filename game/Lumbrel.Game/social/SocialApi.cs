@@ -15,11 +15,9 @@ public abstract class SocialApi
     public string VendorUserId = string.Empty;
     public string VendorAccessToken = string.Empty;
 
-#pragma warning disable IDE1006 // The names the vendor clients share.
     protected bool _isActive;
     protected bool _isReady;
     protected readonly Dictionary<SocialFriendType, List<FriendSocialData>> socialFriends = new();
-#pragma warning restore IDE1006
 
     public event Action? ApiReady;
     public event Action? OnLoginSuccess;
@@ -34,7 +32,6 @@ public abstract class SocialApi
 
     public bool IsReady => _isReady;
 
-#pragma warning disable IDE1006 // The name the inbox reads.
     /// <summary>A silent login found no usable login, or the login expired: only the player can connect again.</summary>
     public bool isReconnectNeeded
     {
@@ -45,7 +42,6 @@ public abstract class SocialApi
             Preferences.Save();
         }
     }
-#pragma warning restore IDE1006
 
     public abstract void Init();
 
@@ -84,9 +80,7 @@ public abstract class SocialApi
     }
 
     /// <summary>Reports a login's end once: the callback first, then the matching event.</summary>
-#pragma warning disable IDE1006 // The name the vendor clients share.
     protected void callCallback(Action<SocialApiResponseState>? callback, SocialApiResponseState state)
-#pragma warning restore IDE1006
     {
         callback?.Invoke(state);
         switch (state)

@@ -31,7 +31,6 @@ public class SocialApiManager : Manager
     public const float DefaultLoginTimeoutSeconds = 60f;
     public const string LateLoginAnswerLog = "Vendor login answered after its time-out; dropped";
 
-#pragma warning disable IDE1006 // The names the login service's Parts give its fields.
     [InjectOptional] private VantryConfig? _config = null;
     [Inject] private UserManager _userManager = null!;
     [Inject] private DataManager _dataManager = null!;
@@ -49,7 +48,6 @@ public class SocialApiManager : Manager
     private UserHelper? _userHelper;
     private UserVendor? _remoteAnon;
     private Dictionary<string, SerializableData> _data = new(StringComparer.Ordinal);
-#pragma warning restore IDE1006
 
     private bool isAttemptRunning;
     private int loginCount;

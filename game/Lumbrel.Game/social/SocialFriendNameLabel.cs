@@ -17,10 +17,8 @@ public sealed class SocialFriendNameLabel : Behaviour, IFriendVendorSubscriber
     /// <summary>The text of a label that shows the name alone.</summary>
     public const string NameKey = "ui.social.friend.name";
 
-#pragma warning disable IDE1006 // The label's injected and state names.
     [Inject(Optional = true)] private FriendManager? _friendManager = null;
     private FriendInfo? _friendInfo;
-#pragma warning restore IDE1006
 
     private bool isSubscribed;
 

@@ -35,10 +35,8 @@ public class SocialInteractionManager : Manager, IMessageSubscriber
     [Inject] private SignalBus signalBus = null!;
     [Inject] private TmpCounterHelper giftCounterHelper = null!;
 
-#pragma warning disable IDE1006 // The names of the gifting record's keeper.
     private int _giftRewardPeriodTotalSeconds = 86400;
     private SocialInteractionData _socialInteractionData = new();
-#pragma warning restore IDE1006
 
     /// <summary>The current period's record.</summary>
     public SocialInteractionData InteractionData => _socialInteractionData;

@@ -4,7 +4,7 @@ namespace Lumbrel.Social;
 /// The platform achievements: for each, its id at this platform's game service (index 0, the one reported) and at
 /// the other platform's (index 1). <see cref="UNDEFINED"/> matches no achievement.
 /// </summary>
-#pragma warning disable CA1707, CA1819, IDE1006 // The achievement names are the game services' own.
+#pragma warning disable CA1707, CA1819 // The achievement names are the game services' own.
 public static class SocialPlatformAchievementConstants
 {
     public static readonly string[] UNDEFINED = ["lumbrel.undefined", "lumbrel.other.undefined"];
@@ -112,4 +112,4 @@ public static class SocialPlatformAchievementConstants
         return null;
     }
 }
-#pragma warning restore CA1707, CA1819, IDE1006
+#pragma warning restore CA1707, CA1819

@@ -11,9 +11,7 @@ public class SocialPlatformAchievementsEventListener : Behaviour, IDisposable
 {
     public const int CoinThreshold = 5000;
 
-#pragma warning disable IDE1006 // Field name of the achievement listener.
     [Inject] private SignalBus _signalBus = null!;
-#pragma warning restore IDE1006
 
     private bool isSubscribed;
 

@@ -24,14 +24,12 @@ public sealed class SupportPopup : BasePopup
     public const string TitleKey = "ui.popup.support.title";
     public const string ClaimKey = "ui.popup.support.claim";
 
-#pragma warning disable IDE1006 // Names as the wiring and the template give them.
     [Inject] private ExchangeManager _exchangeManager = null!;
     [Inject] private NewspaperManager _newspaperManager = null!;
     [Inject] private MessageManager _messageManager = null!;
     [Inject] private UserManager _userManager = null!;
     private List<ExchangeData> _rewards = new();
     private bool _isClaimed;
-#pragma warning restore IDE1006
 
     public GameObject? GlowTemplate;
     public GameObject? RewardItemTemplate;

@@ -28,11 +28,9 @@ public sealed class SupportTicketPopup : BasePopup
         TicketList,
     }
 
-#pragma warning disable IDE1006 // Names as the wiring gives them.
     [Inject] private ZendeskManager _zendeskManager = null!;
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private PaymentManager _paymentManager = null!;
-#pragma warning restore IDE1006
 
     public LocalizedLabelUI? TitleLabel;
     public GameObject? FormArea;

@@ -13,9 +13,7 @@ namespace Lumbrel.Social;
 /// </summary>
 public sealed class UserOptOutPopup : BasePopup
 {
-#pragma warning disable IDE1006 // Field names of the opt-out popup.
     [Inject(Optional = true)] private UserManager? _userManager = null;
-#pragma warning restore IDE1006
 
     public Button? QuitButton;
     public Button? StartNewGameButton;

@@ -14,9 +14,7 @@ public sealed class UserSelectionPopup : BasePopup
 {
     public const string CoinKey = "1";
 
-#pragma warning disable IDE1006 // The popup's state name.
     private UserSelectionPopupData? _userSelectionPopupData;
-#pragma warning restore IDE1006
 
     public Button? ChooseButton;
     public Button? CloseButton;
@@ -26,10 +24,8 @@ public sealed class UserSelectionPopup : BasePopup
     public Text? LocalCoin;
     public Text? RemoteLevel;
     public Text? RemoteCoin;
-#pragma warning disable IDE1006 // The labels' names in the layout.
     public LocalizedLabelUI? title;
     public LocalizedLabelUI? description;
-#pragma warning restore IDE1006
 
     public UserSelectionPopupData? Request => _userSelectionPopupData;
 

@@ -18,7 +18,6 @@ public sealed class VendorConnectionButton : Behaviour
 {
     public const int ConnectAtFirstLevelActionId = 200814;
 
-#pragma warning disable IDE1006 // The injected names and the vendor of the layout.
     public VendorType vendor = VendorType.fb;
     [InjectOptional] private SocialApiManager? _socialApiManager = null;
     // A screen built without the login service (a bare UI test) hides the button, and needs none of these.
@@ -26,7 +25,6 @@ public sealed class VendorConnectionButton : Behaviour
     [Inject] private SignalBus _signalBus = null!;
     [InjectOptional] private UITweenHelper? _uiTweenHelper = null;
     [InjectOptional] private LocalizationManager? _localizationManager = null;
-#pragma warning restore IDE1006
 
     public Button? ConnectButton;
     public Button? ConnectedButton;

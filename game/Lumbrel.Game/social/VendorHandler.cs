@@ -13,7 +13,6 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Social;
 
-#pragma warning disable IDE1006 // The names the login service calls.
 /// <summary>
 /// What the player sees of a vendor connection: the waiting panel, the result, the choice of whose progress to
 /// keep (a player who has barely started takes the other account's without being asked), the first-connection
@@ -127,4 +126,3 @@ public class VendorHandler : IVendorHandler
     private void Confirm(string kind) => _popupmanager.Show(new ConfirmationPopupData("ui.popup.confirmation.vendor.connection." + kind + ".title",
         "ui.popup.confirmation.vendor.connection." + kind + ".definition", VendorReplacement(vendor), OkButtonKey, null));
 }
-#pragma warning restore IDE1006

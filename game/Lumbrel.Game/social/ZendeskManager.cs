@@ -24,14 +24,12 @@ public class ZendeskManager : Service
     public const string GameName = "Lumbrel";
     public const float PollSeconds = 3600f;
 
-#pragma warning disable IDE1006 // Names as the module wiring gives them.
     [Inject] private ConnectionManager _connectionManager = null!;
     [Inject] private DataManager _dataManager = null!;
     [Inject] private UserManager _userManager = null!;
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private PopupManager _popupManager = null!;
     private readonly Dictionary<long, string> _customFields = new();
-#pragma warning restore IDE1006
 
     private DesktopSupportDesk? desk;
     private Coroutine? startRoutine;

@@ -11,12 +11,10 @@ namespace Lumbrel.Social;
 /// <summary>Closes the support screens when the internet goes away while the game is in front, and says why.</summary>
 public class ZendeskNetworkListener : Behaviour
 {
-#pragma warning disable IDE1006 // Names as the module wiring gives them.
     [Inject] private ConnectionManager _connectionManager = null!;
     [Inject] private PopupManager _popupManager = null!;
     [Inject] private ZendeskManager _zendeskManager = null!;
     [Inject] private SignalBus _signalBus = null!;
-#pragma warning restore IDE1006
 
     private bool inBackground;
     private bool subscribed;

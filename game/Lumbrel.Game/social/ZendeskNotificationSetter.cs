@@ -8,10 +8,8 @@ public class ZendeskNotificationSetter : Behaviour
 {
     public const int Delay = 86400;
 
-#pragma warning disable IDE1006 // Names as the module wiring gives them.
     [Inject] private NotificationManager _notificationManager = null!;
     [Inject] private ZendeskManager _zendeskManager = null!;
-#pragma warning restore IDE1006
 
     public void SetNotification()
     {

@@ -16,12 +16,10 @@ public sealed class ZendeskPopup : BasePopup
     public const string WebSiteSetting = "SupportWebSite";
     public const string DefaultWebSite = "https://lumbrel.game";
 
-#pragma warning disable IDE1006 // Names as the wiring gives them.
     [Inject] private ZendeskManager _zendeskManager = null!;
     [Inject] private UserManager _userManager = null!;
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private LocalizationManager _localizationManager = null!;
-#pragma warning restore IDE1006
 
     public GameObject? HelpCenterArea;
     public Button? HelpCenterButton;

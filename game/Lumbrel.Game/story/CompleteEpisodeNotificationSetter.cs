@@ -15,11 +15,9 @@ public class CompleteEpisodeNotificationSetter : Behaviour
     public const int DefaultThreshold = 25;
     public const int DefaultInterval = 86400;
 
-#pragma warning disable IDE1006 // Names as the module wiring gives them.
     [InjectOptional] private NotificationManager? _notificationManager = null;
     [InjectOptional] private ConfigurationManager? _configurationManager = null;
     [InjectOptional] private ExtendedQuestManager? _extendedQuestManager = null;
-#pragma warning restore IDE1006
 
     /// <summary>Schedules the reminder when the active episode has an offer and at most the threshold of it is left.</summary>
     public void SetNotifications()

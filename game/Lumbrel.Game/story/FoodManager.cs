@@ -30,12 +30,10 @@ public class FoodManager : Manager
     // A food unlocked during play outweighs the last one of the start-up calculation until the next start.
     private const int FreshUnlockBonus = 5000;
 
-#pragma warning disable IDE1006 // Kept as the fields are named.
     [Inject] private ConfigurationManager _configurationManager = null!;
     [Inject] private BadgeManager _badgeManager = null!;
     [Inject] private SignalBus _signalBus = null!;
     private readonly List<FoodInfo> _taskUnlockedFoods = new();
-#pragma warning restore IDE1006
 
     public FoodInfoCollection FoodCollection { get; set; } = new();
 

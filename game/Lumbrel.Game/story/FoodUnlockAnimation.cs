@@ -22,11 +22,9 @@ public class FoodUnlockAnimation : Behaviour
     public RectTransform? Poloraid;
     public float FloatAnimationTime = 0.8f;
 
-#pragma warning disable IDE1006 // Kept as the fields are named.
     private FoodInfo? _data;
     private Action? _onComplete;
     private RectTransform? _target;
-#pragma warning restore IDE1006
 
     public FoodInfo? Data => _data;
 

@@ -7,9 +7,7 @@ namespace Lumbrel.Story;
 /// <summary>On the loading curtain, one of the cafe's dishes, picked at random from the whole cookbook.</summary>
 public class LoadingFoodSelector : Behaviour
 {
-#pragma warning disable IDE1006 // Kept as the fields are named.
     [InjectOptional] private FoodManager? _foodManager = null;
-#pragma warning restore IDE1006
 
     public Image? FoodImage;
 

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization.Metadata;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
@@ -8,6 +9,8 @@ namespace Lumbrel.Story;
 /// <summary>The story: unlocks, dishes, quests, tasks, dialogs, cutscenes and the news.</summary>
 public sealed class StoryModule : GameModule
 {
+    public override IJsonTypeInfoResolver JsonContracts => StoryJsonContext.Default;
+
     public override void RegisterScenes(SceneManager scenes)
     {
         Tools.CutsceneTestScene.Register(scenes);

@@ -34,7 +34,6 @@ public class FirehoseLogger : Service, ILogger
     /// <summary>Refusals of the stream that a resend cannot mend; such records are dropped.</summary>
     private static readonly HashSet<string> PermanentErrors = new(StringComparer.Ordinal) { "InvalidRecord", "InvalidKey", "NotOwner" };
 
-#pragma warning disable IDE1006 // The switches and limits keep the names their server settings document.
     [InjectOptional] private UserManager? userManager = null;
     [InjectOptional] private TestGroupManager? testGroupManager = null;
     [InjectOptional] private ConnectionManager? connectionManager = null;
@@ -63,7 +62,6 @@ public class FirehoseLogger : Service, ILogger
     public readonly List<string> bannedFiles = new();
     public readonly List<string> LocalSaveFiles = new();
     public uint LocalLastIndex;
-#pragma warning restore IDE1006
 
     private LogCollection logCollection = new();
     private LogHelper? logHelper;

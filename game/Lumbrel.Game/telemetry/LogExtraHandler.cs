@@ -64,11 +64,9 @@ public sealed class LogExtraHandler : ILogExtraHandler, IInitializable, IDisposa
 
     private static readonly Dictionary<string, int> IncludeMasks = IncludeToLogs.ToDictionary(entry => entry.Key, entry => entry.Kinds, StringComparer.Ordinal);
 
-#pragma warning disable IDE1006 // Injected fields keep the names of the services they hold.
     [InjectOptional] private SessionCounter? _sessionCounter = null;
     [InjectOptional] private DataManager? _dataManager = null;
     [InjectOptional] private ClanManager? _clanManager = null;
-#pragma warning restore IDE1006
 
     private readonly Dictionary<string, object> logDictionary = new(StringComparer.Ordinal);
 

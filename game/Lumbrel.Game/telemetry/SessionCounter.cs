@@ -9,9 +9,7 @@ public class SessionCounter
 {
     public const string PrefKey = "SessionIndexKey";
 
-#pragma warning disable IDE1006 // The counter's state name.
     private readonly int _sessionIndex;
-#pragma warning restore IDE1006
 
     public SessionCounter()
     {

@@ -3,10 +3,8 @@ namespace Lumbrel.UI;
 /// <summary>A unique-mode lock set that tells its callback each change between open (true) and closed.</summary>
 public class ActionKeyCounter : KeyCounter
 {
-#pragma warning disable IDE1006 // Field names of the shared lock sets.
     private readonly Action<bool>? _action;
     private bool _open = true;
-#pragma warning restore IDE1006
 
     public ActionKeyCounter(Action<bool>? action = null) : base(isUniqueCount: true) => _action = action;
 

@@ -11,9 +11,7 @@ public class BackgroundBlocker : Behaviour, IPointerDownHandler
     /// <summary>The full-screen image that shades and catches touches.</summary>
     public Image? Blocker;
 
-#pragma warning disable IDE1006 // Field name of the popup module.
     private PopupManager? _popupManager;
-#pragma warning restore IDE1006
 
     public void Init(PopupManager popupManager) => _popupManager = popupManager;
 

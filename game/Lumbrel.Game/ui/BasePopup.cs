@@ -26,10 +26,8 @@ public abstract class BasePopup : Behaviour
     /// <summary>Set by the manager for the open and close sounds.</summary>
     public SoundManager? SoundManager;
 
-#pragma warning disable IDE1006 // Field names of the popup base.
     private bool _safeDestroyed;
     private bool _isDestroying;
-#pragma warning restore IDE1006
 
     private Action? enterFinished;
     private Action? exitFinished;

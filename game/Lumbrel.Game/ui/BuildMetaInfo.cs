@@ -15,13 +15,11 @@ public sealed class BuildMetaInfo
     /// <summary>The resource name the game reads.</summary>
     public const string LoadPath = "BuildMetaInfo";
 
-#pragma warning disable IDE1006 // stored key names
     [JsonInclude, JsonPropertyName("_version")] private string _version = string.Empty;
     [JsonInclude, JsonPropertyName("_builderName")] private string _builderName = string.Empty;
     [JsonInclude, JsonPropertyName("_branchName")] private string _branchName = string.Empty;
     [JsonInclude, JsonPropertyName("_commitId")] private string _commitId = string.Empty;
     private string? _generatedVersion;
-#pragma warning restore IDE1006
 
     [JsonIgnore]
     public string Version { get => _version; set { _version = value; _generatedVersion = null; } }

@@ -14,9 +14,7 @@ public static class DropFloatController
     /// <summary>The registered HUD anchors by type.</summary>
     public static Dictionary<DropFloatTerminalType, DropFloatTerminal> Terminals { get; } = new();
 
-#pragma warning disable IDE1006 // the name the rest of the game uses
-    private static GameObject? _CachedImage;
-#pragma warning restore IDE1006
+    private static GameObject? _cachedImage;
 
     /// <summary>The curve's middle point: a quarter of the way across, three quarters of the way up or down.</summary>
     public static Vector3 MiddlePoint(Vector3 start, Vector3 end) =>
@@ -84,12 +82,12 @@ public static class DropFloatController
     /// <summary>A copy of the float sprite template under the start point, showing the sprite.</summary>
     public static GameObject GetDefaultObject(Sprite sprite, Transform startPoint)
     {
-        if (_CachedImage == null || _CachedImage.IsDestroyed)
+        if (_cachedImage == null || _cachedImage.IsDestroyed)
         {
-            _CachedImage = Engine.Resources.Resources.Load<GameObject>(FloatSpritePath)
+            _cachedImage = Engine.Resources.Resources.Load<GameObject>(FloatSpritePath)
                 ?? throw new InvalidOperationException("The float sprite template is not registered.");
         }
-        var copy = EngineObject.Instantiate(_CachedImage, startPoint);
+        var copy = EngineObject.Instantiate(_cachedImage, startPoint);
         var image = copy.GetComponentInChildren<Image>(includeInactive: true);
         if (image != null)
             image.Sprite = sprite;

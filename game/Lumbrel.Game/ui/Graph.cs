@@ -8,14 +8,12 @@ namespace Lumbrel.UI;
 /// </summary>
 public sealed class Graph<T> where T : notnull
 {
-#pragma warning disable IDE1006 // stored field names of the graph
     private readonly bool[,] _relations;
     private readonly List<T> _nodeList;
     private readonly Dictionary<T, int> _nodeSet;
     private readonly Dictionary<T, List<T>> _listCache;
     private readonly Queue<int> _queue;
     private readonly bool[] _searchSpace;
-#pragma warning restore IDE1006
     private readonly int[] pending;
     private readonly int capacity;
 

@@ -14,7 +14,6 @@ namespace Lumbrel.UI;
 /// </summary>
 public class LocalizationFontChanger : Behaviour, IInitializable, IDisposable
 {
-#pragma warning disable IDE1006 // Field names of the localisation module.
     [Inject(Optional = true)]
     private LocalizationManager? _localizationManager = null;
 
@@ -31,7 +30,6 @@ public class LocalizationFontChanger : Behaviour, IInitializable, IDisposable
     private bool _isWaiting;
     private bool _isInitialized;
     private bool _isSubscribed;
-#pragma warning restore IDE1006
 
     private static int fontLoaderRegistered;
     private static readonly HashSet<string> LanguageFontFiles = new(StringComparer.Ordinal);

@@ -10,7 +10,6 @@ namespace Lumbrel.UI;
 /// </summary>
 public abstract class LocalizationLabelBase : Behaviour
 {
-#pragma warning disable IDE1006 // Field names as label templates set them.
     [Inject(Optional = true)]
     private SignalBus? _signalBus = null;
 
@@ -25,7 +24,6 @@ public abstract class LocalizationLabelBase : Behaviour
     protected bool waitingRefresh;
     private bool _isSubscribed;
     private bool _isStarted;
-#pragma warning restore IDE1006
 
     private event Action<string>? OnTextRefreshed;
 

@@ -48,7 +48,6 @@ public partial class LocalizationManager : Manager
 
     private static readonly string[] EmptyList = [];
 
-#pragma warning disable IDE1006 // Field names of the localisation module.
     [Inject(Optional = true)]
     private SignalBus? _signalBus = null;
 
@@ -73,7 +72,6 @@ public partial class LocalizationManager : Manager
     private readonly Stack<List<MatchValue>> _matchListPool = new();
     private readonly Stack<StringBuilder> _stringBuilders = new();
     private bool _subscribedToBundleIndex;
-#pragma warning restore IDE1006
 
     private LanguageCollection? languageCollection;
 

@@ -6,12 +6,10 @@ namespace Lumbrel.UI;
 /// <summary>Shows one key, picked at random when it starts, of the family of keys that begin with its prefix.</summary>
 public sealed class MultiKeyTranslationLabel : Behaviour
 {
-#pragma warning disable IDE1006 // Field names as label templates set them.
     [Inject(Optional = true)]
     private LocalizationManager? _localizationManager = null;
 
     private string _currentKey = string.Empty;
-#pragma warning restore IDE1006
 
     public string Prefix = string.Empty;
     public LocalizedLabelUI? LabelUI;

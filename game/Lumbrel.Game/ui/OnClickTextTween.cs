@@ -11,7 +11,6 @@ public class OnClickTextTween : Behaviour
     public const float RiseTime = 0.5f;
     public const float HoldTime = 1f;
 
-#pragma warning disable IDE1006 // names the templates use
     [Inject(Optional = true)] private LocalizationManager? _localizationManager = null;
 
     public Button? button { get; set; }
@@ -23,7 +22,6 @@ public class OnClickTextTween : Behaviour
     public string localizationKey { get; set; } = string.Empty;
 
     public Sequence? sequence { get; private set; }
-#pragma warning restore IDE1006
 
     protected override void Awake()
     {

@@ -7,7 +7,6 @@ namespace Lumbrel.UI;
 /// <summary>A scene's background music: replaces the looping sounds with its own when its object starts.</summary>
 public sealed class PlaySoundLoop : Behaviour
 {
-#pragma warning disable IDE1006 // Field names as the scene templates set them.
     [Inject(Optional = true)]
     private SoundManager? _soundManager = null;
 
@@ -15,7 +14,6 @@ public sealed class PlaySoundLoop : Behaviour
 
     /// <summary>A source given by the template, stopped when the object goes.</summary>
     public AudioSource? fetchedAudioSource;
-#pragma warning restore IDE1006
 
     private bool started;
 

@@ -16,7 +16,6 @@ public class PointerArrow : Behaviour
     public const float BuffDistance = 50.0f;
     public const string PrefabPath = "Prefabs/MainUI/PointerArrow/PointerArrow";
 
-#pragma warning disable IDE1006 // names the templates use
     private static GameObject? _prefab;
 
     /// <summary>The arrow picture, drawn pointing down.</summary>
@@ -31,7 +30,6 @@ public class PointerArrow : Behaviour
     public float _distance { get; private set; }
 
     public Canvas? _pointerCanvas { get; set; }
-#pragma warning restore IDE1006
 
     /// <summary>The running bounce.</summary>
     public Tween? ArrowTweener { get; private set; }

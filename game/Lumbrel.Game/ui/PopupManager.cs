@@ -30,7 +30,6 @@ public class PopupManager : Service
     /// <summary>Drawing order of the popup container: above the screens, below the loading curtain.</summary>
     public const int CanvasSortingOrder = 500;
 
-#pragma warning disable IDE1006 // Field names of the popup module.
     [Inject]
     private DiContainer _container = null!;
 
@@ -47,7 +46,6 @@ public class PopupManager : Service
     private Transform? _defaultPopupContainer;
     private BackgroundBlocker? _blocker;
     private bool _isDisposed;
-#pragma warning restore IDE1006
 
     /// <summary>The popup most recently shown or revealed; it still names a closing popup until its exit animation ends.</summary>
     public BasePopup? CurrentPopup { get; private set; }

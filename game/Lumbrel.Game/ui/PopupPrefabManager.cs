@@ -16,10 +16,8 @@ public class PopupPrefabManager : Service
     public const string Path = "Popups/";
     public const string BlockerTemplateName = "BackgroundBlocker";
 
-#pragma warning disable IDE1006 // Field names of the popup module.
     private readonly Dictionary<string, GameObject?> _loadedPopups = new(StringComparer.Ordinal);
     private GameObject? _blocker;
-#pragma warning restore IDE1006
 
     /// <summary>The popups loaded in the background when the service starts.</summary>
     [Inject(Optional = true)]

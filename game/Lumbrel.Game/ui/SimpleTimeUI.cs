@@ -16,7 +16,6 @@ public class SimpleTimeUI : Behaviour
     public const int TwoDaysSeconds = 172800;
     public const int OneDaySeconds = 86400;
 
-#pragma warning disable IDE1006 // Field names as countdown templates set them.
     [Inject(Optional = true)]
     private SignalBus? _signalBus = null;
 
@@ -36,7 +35,6 @@ public class SimpleTimeUI : Behaviour
     public string end = "00:00:00";
 
     private bool _isSubcribed;
-#pragma warning restore IDE1006
 
     private Coroutine? routine;
     private WaitForSecondsRealtime? period;

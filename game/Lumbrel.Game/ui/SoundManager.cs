@@ -23,7 +23,6 @@ public class SoundManager : Manager
     private const string ClassName = "SoundManager";
     private const string NullAssetMessage = "Provided SoundAsset is null";
 
-#pragma warning disable IDE1006 // Field names as the sound module's wiring and data name them.
     private readonly Dictionary<string, PreloadedAudioClipData> _preloadedAudioClips = new(StringComparer.Ordinal);
 
     [Inject(Optional = true)]
@@ -38,7 +37,6 @@ public class SoundManager : Manager
     private bool _soundEnable;
     private bool _musicEnable;
     private bool _isDisposed;
-#pragma warning restore IDE1006
 
     private readonly List<AudioSource> audioPlaySources = new();
     private SoundAssetCollection? soundAssetCollection;

@@ -7,12 +7,10 @@ namespace Lumbrel.UI;
 /// <summary>A toggle button over one of the sound service's switches, showing its on or off sprite.</summary>
 public abstract class SoundSettingButton : Behaviour
 {
-#pragma warning disable IDE1006 // Field names as the settings templates set them.
     [Inject(Optional = true)]
     protected SoundManager? _soundManager;
 
     private bool _isInitialized;
-#pragma warning restore IDE1006
 
     public Button? Button;
     public Image? Image;

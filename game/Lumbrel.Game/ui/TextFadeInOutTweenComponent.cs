@@ -6,13 +6,11 @@ namespace Lumbrel.UI;
 /// <summary>A caption that fades in and out again over its duration, then runs its callback and destroys its object.</summary>
 public class TextFadeInOutTweenComponent : Behaviour
 {
-#pragma warning disable IDE1006 // names the templates use
     public string text { get; set; } = "tween";
 
     public float duration { get; set; } = 2f;
 
     public Action? callback { get; set; }
-#pragma warning restore IDE1006
 
     public Text? Label { get; set; }
 

@@ -13,16 +13,13 @@ public class TextSpacingHelper : Behaviour
 {
     public sealed class FontValues
     {
-#pragma warning disable IDE1006 // names the templates use
         public string languageCode { get; set; } = string.Empty;
 
         public float spacing { get; set; }
 
         public float maxFontSize { get; set; }
-#pragma warning restore IDE1006
     }
 
-#pragma warning disable IDE1006 // names the templates use
     [Inject(Optional = true)] private SignalBus? _signalBus = null;
 
     public bool changeSpacing { get; set; }
@@ -38,7 +35,6 @@ public class TextSpacingHelper : Behaviour
     public List<FontValues> languages { get; set; } = new();
 
     public List<Text> textFields { get; set; } = new();
-#pragma warning restore IDE1006
 
     private bool subscribed;
 

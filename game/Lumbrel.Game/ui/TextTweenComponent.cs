@@ -6,13 +6,11 @@ namespace Lumbrel.UI;
 /// <summary>A floating text: on its first frame it rises by a shift while fading out, then destroys its object.</summary>
 public class TextTweenComponent : Behaviour
 {
-#pragma warning disable IDE1006 // names the templates use
     public string text { get; set; } = "tween";
 
     public int yShift { get; set; } = 100;
 
     public float duration { get; set; } = 0.5f;
-#pragma warning restore IDE1006
 
     /// <summary>The text component shown; the first one on the object or its children when not set.</summary>
     public Text? Label { get; set; }

@@ -9,7 +9,6 @@ namespace Lumbrel.UI;
 /// </summary>
 public class TimeDifferenceUI : TimeSpanUI
 {
-#pragma warning disable IDE1006 // Field names of the live duration label.
     private Action<int>? _tickCallback;
     private Action? _completeCallback;
     private TimeSpan _tempDuration;
@@ -18,7 +17,6 @@ public class TimeDifferenceUI : TimeSpanUI
     private float _updatePeriod = 1f;
     private bool _isCountDown = true;
     private bool _isSet;
-#pragma warning restore IDE1006
 
     private WaitForSecondsRealtime? wait;
 

@@ -8,9 +8,7 @@ public sealed class TimeDifferenceUIClock : Behaviour
     public Animator? ClockAnimator;
     public Transform? NeedleRoot;
 
-#pragma warning disable IDE1006 // Field name of the clock.
     private int _previousSecond;
-#pragma warning restore IDE1006
 
     public void Set() => ClockTick.Reset(ClockAnimator, NeedleRoot);
 

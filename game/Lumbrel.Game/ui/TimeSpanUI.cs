@@ -10,7 +10,6 @@ public class TimeSpanUI : Behaviour
 {
     public const string TimeSpanPlaceholder = "timespan";
 
-#pragma warning disable IDE1006 // Field names as label templates set them.
     [Inject(Optional = true)]
     protected LocalizationManager? _localizationManager = null;
 
@@ -24,7 +23,6 @@ public class TimeSpanUI : Behaviour
     private TimeSpanText? builder;
     private Func<string, string[], string>? translate;
     private bool _isSubscribed;
-#pragma warning restore IDE1006
 
     public TimeFormat DisplayFormat = TimeFormat.Default;
 

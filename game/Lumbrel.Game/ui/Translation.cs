@@ -14,9 +14,7 @@ public sealed class Translation : ISerializationCallbackReceiver
     [JsonIgnore]
     public bool IsPartialTranslation;
 
-#pragma warning disable IDE1006 // Field name of the translation record.
     private readonly Dictionary<string, string> _keyValueDict = new(StringComparer.Ordinal);
-#pragma warning restore IDE1006
 
     public static Translation From(string languageCode, IEnumerable<KeyValuePair<string, string>> texts, bool isPartial)
     {

@@ -8,13 +8,11 @@ public class TutorialBoxController : Behaviour
 {
     public const float FadeDuration = 0.5f;
 
-#pragma warning disable IDE1006 // names the templates use
     public Image? _background { get; set; }
 
     public Text? _text { get; set; }
 
     public LocalizedLabelUI? _localizedLabel { get; set; }
-#pragma warning restore IDE1006
 
     public void FadeIn()
     {

@@ -14,11 +14,9 @@ public class TutorialManager : Manager
 {
     public const string TutorialKeyword = "Tutorial";
 
-#pragma warning disable IDE1006 // field names of the tutorial module
     [Inject] private DataManager _dataManager = null!;
 
     private readonly Dictionary<string, int> _tutorialData = new(StringComparer.Ordinal);
-#pragma warning restore IDE1006
 
     /// <summary>The claim record that unlocks each booster kind (by its number) for rewards.</summary>
     private static readonly Dictionary<int, TutorialDataType> BoosterClaims = new()

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization.Metadata;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
@@ -7,6 +8,8 @@ namespace Lumbrel.UI;
 /// <summary>The UI toolkit: popups and their templates, badges, tweens, pointer arrows and the tutorial's boxes.</summary>
 public sealed class UiModule : GameModule
 {
+    public override IJsonTypeInfoResolver JsonContracts => UiJsonContext.Default;
+
     private static readonly List<string> PreloadedPopups = ["LevelEnterPopup", "TasksPopup"];
 
     public override void RegisterScenes(SceneManager scenes)

@@ -1,6 +1,7 @@
 using Lumbrel.Devtools;
 using Lumbrel.Devtools.Agents;
 using Lumbrel.Game.Tests.Match3.Level;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Square;
@@ -60,7 +61,7 @@ public sealed class Match3RegressionTests
             var copy = Lumbrel.Editor.EditorJson.Clone(square);
             copy.x += shift;
             if (changeOne && square.x == 1 && square.y == 0)
-                copy.drop!.dropType = copy.drop.dropType == Lumbrel.Match3.Drop.DropType.Color2 ? Lumbrel.Match3.Drop.DropType.Color3 : Lumbrel.Match3.Drop.DropType.Color2;
+                copy.drop!.dropType = copy.drop.dropType == Lumbrel.Match3.Contracts.DropType.Color2 ? Lumbrel.Match3.Contracts.DropType.Color3 : Lumbrel.Match3.Contracts.DropType.Color2;
             data.squares.Add(copy);
         }
         session.Levels.ClearAll();

@@ -1,6 +1,6 @@
 using Lumbrel.Economy;
 using Lumbrel.Inventory;
-using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Records;
 
 namespace Lumbrel.Game.Tests.Economy;

@@ -1,5 +1,5 @@
 using Lumbrel.Editor;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 
 namespace Lumbrel.Game.Tests.Editor;
 

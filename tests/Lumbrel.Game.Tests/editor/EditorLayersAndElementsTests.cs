@@ -5,12 +5,11 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3.Block;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Obstacle.Views;
-using Lumbrel.Match3.Target;
 using Lumbrel.Match3.Utils;
 
 namespace Lumbrel.Game.Tests.Editor;

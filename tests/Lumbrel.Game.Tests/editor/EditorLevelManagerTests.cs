@@ -1,9 +1,8 @@
 using System.Text.Json.Nodes;
 using Lumbrel.Editor;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Square;
-using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Game.Tests.Editor;
 

@@ -5,8 +5,8 @@ using Lumbrel.Editor.Prediction;
 using Lumbrel.Editor.Server;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
-using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Game.Tests.Editor;
 

@@ -3,7 +3,6 @@ using Lumbrel.Backend.Cms;
 using Lumbrel.Backend.Transport;
 using Lumbrel.Editor;
 using Lumbrel.Game.Tests.Backend.Support;
-using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle.Models;
 
 namespace Lumbrel.Game.Tests.Editor;

@@ -1,3 +1,4 @@
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Settings;
 using System.Security.Cryptography;
 using Lumbrel.Backend.Cms;
@@ -8,7 +9,6 @@ using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
-using Lumbrel.Match3.Target;
 using Lumbrel.PlayerData;
 using Lumbrel.UI;
 

@@ -1,8 +1,8 @@
 using Lumbrel.Editor;
 using Lumbrel.Editor.Prediction;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle.Models;
-using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Game.Tests.Editor;
 
@@ -64,7 +64,7 @@ public sealed class OutcomePredictionTests
                 level.squares[0].obstacles.Add(Enum.Parse<ObstacleType>(kind));
                 break;
             case "square":
-                level.squares.Add(new SquareData(2, 0, Lumbrel.Match3.Square.SquareType.Base) { drop = Lumbrel.Match3.Drop.DropType.Color1 });
+                level.squares.Add(new SquareData(2, 0, Lumbrel.Match3.Square.SquareType.Base) { drop = Lumbrel.Match3.Contracts.DropType.Color1 });
                 break;
             default:
                 level.dropSet = null!;

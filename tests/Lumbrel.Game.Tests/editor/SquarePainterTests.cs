@@ -1,6 +1,6 @@
 using Lumbrel.Editor;
 using Lumbrel.Match3.Block;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Square;

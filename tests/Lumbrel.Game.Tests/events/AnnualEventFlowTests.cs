@@ -6,7 +6,7 @@ using Lumbrel.Inventory;
 using Lumbrel.Loading;
 using Lumbrel.Map;
 using Lumbrel.Match3;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;

@@ -1,7 +1,7 @@
 using Lumbrel.Events.Weekly;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Match3;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
 using Lumbrel.UI;

@@ -1,7 +1,7 @@
 using Lumbrel.Events.Weekly;
 using Lumbrel.Game.Tests.Match3;
 using Lumbrel.Match3;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 

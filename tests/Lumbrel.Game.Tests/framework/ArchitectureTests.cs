@@ -1,10 +1,10 @@
 namespace Lumbrel.Game.Tests.Framework;
 
 /// <summary>
-/// The edges between the game's folders, read from the compiled game: every folder may use the foundations, the
-/// composition root may use every folder, no other folder uses the developer tools, and any other edge is a row
-/// of <see cref="Allowed"/> with its reason. A row whose reason starts with <see cref="Untangle"/> is an edge of
-/// today that points the wrong way; without those rows the folders form no cycle.
+/// The edges between the game's folders, read from the compiled game: every folder may use the foundations and the
+/// contracts folders, the composition root may use every folder, no other folder uses the developer tools, and any
+/// other edge is a row of <see cref="Allowed"/> with its reason. A row whose reason starts with <see cref="Untangle"/>
+/// is an edge of today that points the wrong way; without those rows the folders form no cycle.
 /// </summary>
 public sealed class ArchitectureTests
 {
@@ -16,6 +16,12 @@ public sealed class ArchitectureTests
     /// <summary>The floor every folder stands on; it refers to no other folder.</summary>
     private static readonly HashSet<string> Foundations =
         ["framework/core", "framework/logging", "framework/content", "framework/extensions", "framework/uikit", "framework/device"];
+
+    /// <summary>
+    /// The contracts folders: the types several features read (the drop, booster, level and target types, the HUD
+    /// display signal). Every folder may use them; they refer to the foundations only, so no cycle runs through them.
+    /// </summary>
+    private static readonly HashSet<string> Contracts = ["match3/contracts"];
 
     /// <summary>The composition root: it lists the modules and builds the composed scenes, so it may use every folder.</summary>
     private static readonly HashSet<string> CompositionRoot = ["framework/wiring", "framework/startup"];
@@ -35,7 +41,7 @@ public sealed class ArchitectureTests
         new("clans", "framework/guards", "the clan screens show the no-connection popup"),
         new("clans", "map", Untangle + "the clan popup hides the map's characters; the character signals belong with the UI toolkit's contracts"),
         new("clans", "social", Untangle + "clan counters read the inbox's counter messages; the inbox should hand them over as a contract"),
-        new("clans", "match3", Untangle + "the clan and tournament screens hide the map HUD by its display signal and the tournament leads to the level-enter popup; both belong with the HUD's contracts"),
+        new("clans", "match3", Untangle + "the clan race counts the level session's results and the tournament leads to the level-enter popup; both belong with the match-3 contracts"),
         new("clans", "loading", Untangle + "the tournament button shows a level's points when the loading curtain has gone; the curtain's signals belong in a contract"),
         new("clans", "events/weekly", "the tournament start popup leads to the tip level when it is next"),
         new("clans", "story", Untangle + "a clan mate's gift shows in the reward cell of the story's reward area; the cell belongs with the UI toolkit"),
@@ -70,7 +76,7 @@ public sealed class ArchitectureTests
         new("framework/guards", "ui", "the guards' popups use the UI toolkit"),
         new("ui", "backend", Untangle + "the translations check the connection before a language download"),
         new("ui", "economy", Untangle + "the tween helper flies exchange rewards; reward flights belong to the economy"),
-        new("ui", "match3", Untangle + "the tween helper names the booster types; they move to the match-3 contracts"),
+        new("ui", "match3", Untangle + "the tween helper flies boosters with the board's booster tween; the tween belongs with the toolkit"),
         new("ui", "playerdata", Untangle + "the badges are kept in the player's data; the store should be handed in"),
         new("ui", "settings", Untangle + "the translations and sounds read the settings record; its store belongs below the toolkit"),
         new("ui", "story", Untangle + "the tween helper names the story's reward item types"),
@@ -92,7 +98,6 @@ public sealed class ArchitectureTests
         new("settings", "backend", "the settings show the account's vendor"),
         new("settings", "framework/guards", "the settings open the no-connection popup"),
         new("settings", "map", "the settings hide the map's people while open"),
-        new("settings", "match3", "the settings hide the HUD while open"),
         new("settings", "playerdata", "the settings record belongs to the player"),
         new("settings", "social", "the settings connect the social account"),
         new("settings", "telemetry", "the settings switch notifications"),
@@ -166,7 +171,7 @@ public sealed class ArchitectureTests
         new("match3", "economy", "the board spends boosters from the inventory"),
         new("economy", "events/weekly", Untangle + "special offers name the season type; it belongs in a contracts folder"),
         new("economy", "map", Untangle + "the comeback popup hides the map's people through the map's signal"),
-        new("economy", "match3", Untangle + "the inventory names the booster types; they move to the match-3 contracts"),
+        new("economy", "match3", Untangle + "the exchanges and the out-of-moves offer read the level session, and the gift and shop screens use the HUD's art"),
         new("economy", "social", Untangle + "payments subscribe to messages through a social interface"),
         new("economy", "story", Untangle + "the comeback popup shows story reward items"),
 
@@ -181,7 +186,7 @@ public sealed class ArchitectureTests
         new("events/design", "events/weekly", "the design scene's level start asks whether a tip level comes next"),
         new("events/design", "framework/guards", "the offer popup shows the no-connection popup"),
         new("events/design", "social", Untangle + "the design scene's play button opens the lives popup without a life; its request belongs with the contracts"),
-        new("events/design", "match3", Untangle + "the design event answers the HUD display requests and starts levels through the level popups; they belong with the contracts"),
+        new("events/design", "match3", Untangle + "the design event formats its timers with the HUD's and starts levels through the level popups; they belong with the contracts"),
         new("events/design", "map", Untangle + "the design event's place is painted with the map's iso painter; the painter belongs in a foundation"),
         new("events/design", "story", Untangle + "the design scene plays its dialogs; the story should offer them as a contract"),
         new("events/design", "loading", Untangle + "the design event's screens switch scenes; the scene switch belongs with the contracts"),
@@ -190,7 +195,7 @@ public sealed class ArchitectureTests
         new("events/fishing", "events/weekly", "the fishing event is a weekly event of the calendar"),
         new("events/fishing", "loading", "the fishing screens switch scenes through the loading scene"),
         new("events/fishing", "map", "Dalmo's lines are speech groups of the map's characters"),
-        new("events/fishing", "match3", "a fishing level is a puzzle level: its level-enter popup, level session and HUD display signal"),
+        new("events/fishing", "match3", "a fishing level is a puzzle level: its level-enter popup, level session and HUD"),
         new("events/fishing", "playerdata", "the fishing rules read their tunables"),
         new("events/fishing", "story", "caught fish are unlocks, shown in the story's reward cells; the catch uses its some-time-later effect"),
         new("events/fishing", "telemetry", "the reminders are local notifications and the scene reports its screen"),
@@ -206,7 +211,7 @@ public sealed class ArchitectureTests
         new("events/vip", "framework/guards", "the ticket offer shows the no-connection popup"),
         new("events/vip", "loading", "the map button plays its points when the loading curtain has gone, and the offer shows the loading panel"),
         new("events/vip", "map", Untangle + "the pass's popups hide the map's characters; the character signals belong with the UI toolkit's contracts"),
-        new("events/vip", "match3", Untangle + "the pass's popups hide the map HUD by its display signal and the button formats its countdown with the HUD's; both belong with the HUD's contracts"),
+        new("events/vip", "match3", Untangle + "the button formats its countdown with the HUD's timer format; it belongs with the match-3 contracts"),
         new("events/vip", "story", Untangle + "the pass's reward popup uses the story's shared reward display; it belongs with the UI toolkit"),
         new("events/weekly", "economy", "event rewards are paid as exchanges and their windows are timers"),
         new("events/weekly", "playerdata", "the events keep their records and read their tunables"),
@@ -273,17 +278,6 @@ public sealed class ArchitectureTests
         new("ui", "framework/startup", Untangle + "the shared popup templates use the HUD art of the start-up folder"),
         new("ads", "framework/wiring", Untangle + "the ad manager reads the build's ad units"),
         new("settings", "framework/wiring", Untangle + "the settings popup reads the development platform of the build"),
-
-        // The one JSON context of the content folder names the content types of every feature.
-        new("framework/content", "economy", Untangle + "one JSON context per feature"),
-        new("framework/content", "events/weekly", Untangle + "one JSON context per feature"),
-        new("framework/content", "framework/atlases", Untangle + "one JSON context per feature"),
-        new("framework/content", "loading", Untangle + "one JSON context per feature"),
-        new("framework/content", "map", Untangle + "one JSON context per feature"),
-        new("framework/content", "match3", Untangle + "one JSON context per feature"),
-        new("framework/content", "playerdata", Untangle + "one JSON context per feature"),
-        new("framework/content", "story", Untangle + "one JSON context per feature"),
-        new("framework/content", "ui", Untangle + "one JSON context per feature"),
     ];
 
     [Fact]
@@ -303,7 +297,7 @@ public sealed class ArchitectureTests
     {
         Assert.All(Allowed, row => Assert.False(string.IsNullOrWhiteSpace(row.Reason.Replace(Untangle, "", StringComparison.Ordinal))));
         Assert.Equal(Allowed.Length, Allowed.Select(row => (row.From, row.To)).Distinct().Count());
-        Assert.DoesNotContain(Allowed, row => row.To == Devtools || Foundations.Contains(row.To) || CompositionRoot.Contains(row.From));
+        Assert.DoesNotContain(Allowed, row => row.To == Devtools || Foundations.Contains(row.To) || Contracts.Contains(row.To) || CompositionRoot.Contains(row.From));
         Assert.All(Allowed.Where(row => Foundations.Contains(row.From)), row => Assert.StartsWith(Untangle, row.Reason, StringComparison.Ordinal));
     }
 
@@ -314,6 +308,8 @@ public sealed class ArchitectureTests
     [InlineData("framework/content", Devtools, Devtools)]
     [InlineData("clans", "editor", "clans -> editor")]
     [InlineData("telemetry", "economy", "telemetry -> economy")]
+    [InlineData("match3/contracts", "match3", "a contracts folder refers to the foundations only")]
+    [InlineData("match3/contracts", "ui", "a contracts folder refers to the foundations only")]
     public void A_new_edge_fails(string from, string to, string named)
     {
         var edges = new Dictionary<(string From, string To), string>(FolderEdges.OfTheGame) { [(from, to)] = "a probe" };
@@ -328,6 +324,8 @@ public sealed class ArchitectureTests
     [InlineData("framework/startup", Devtools)]
     [InlineData("story", "framework/uikit")]
     [InlineData("economy", "ui")]
+    [InlineData("telemetry", "match3/contracts")]
+    [InlineData("match3/contracts", "framework/core")]
     public void The_composition_root_the_foundations_and_the_listed_edges_pass(string from, string to)
     {
         var edges = new Dictionary<(string From, string To), string>(FolderEdges.OfTheGame) { [(from, to)] = "a probe" };
@@ -356,6 +354,10 @@ public sealed class ArchitectureTests
         {
             if (to == Devtools && !CompositionRoot.Contains(from))
                 found.Add($"{from} -> {to}: only the composition root refers to {Devtools} ({example})");
+            else if (Contracts.Contains(from) && !Foundations.Contains(to))
+                found.Add($"{from} -> {to}: a contracts folder refers to the foundations only ({example})");
+            else if (Contracts.Contains(to))
+                continue;
             else if (CompositionRoot.Contains(from) || (Foundations.Contains(to) && Foundations.Contains(from)))
                 continue;
             else if (Foundations.Contains(to) && !Foundations.Contains(from))
@@ -376,7 +378,7 @@ public sealed class ArchitectureTests
         var next = new Dictionary<string, SortedSet<string>>(StringComparer.Ordinal);
         foreach (var (from, to) in edges)
         {
-            if (CompositionRoot.Contains(from) || CompositionRoot.Contains(to) || untangled.Contains((from, to)))
+            if (CompositionRoot.Contains(from) || CompositionRoot.Contains(to) || Contracts.Contains(to) || untangled.Contains((from, to)))
                 continue;
             var (a, b) = (Floor(from), Floor(to));
             if (a == b)

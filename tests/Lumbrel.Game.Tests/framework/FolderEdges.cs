@@ -26,6 +26,7 @@ public static class FolderEdges
         ("Lumbrel.Loading", "loading"),
         ("Lumbrel.Backend", "backend"),
         ("Lumbrel.Match3", "match3"),
+        ("Lumbrel.Match3.Contracts", "match3/contracts"),
         ("Lumbrel.Editor", "editor"),
         ("Lumbrel.UI", "ui"),
         ("Lumbrel.Ads", "ads"),

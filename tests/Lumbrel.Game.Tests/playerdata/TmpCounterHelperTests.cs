@@ -106,8 +106,6 @@ public sealed class TmpCounterHelperTests : IDisposable
 
     public sealed class Gifts
     {
-#pragma warning disable IDE1006 // The stored field name.
         public int sent;
-#pragma warning restore IDE1006
     }
 }

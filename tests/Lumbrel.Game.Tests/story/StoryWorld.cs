@@ -47,7 +47,7 @@ internal sealed class StoryWorld : IDisposable
             Bus.DeclareSignal<AnnualEventStartSignal>, Bus.DeclareSignal<DesignEventStartedSignal>, Bus.DeclareSignal<DesignEventQuestCompletedSignal>, Bus.DeclareSignal<DesignEventFinishedSignal>, Bus.DeclareSignal<PopupStateChangeSignal>,
             Bus.DeclareSignal<Lumbrel.Map.MessyAreaClickSignal>, Bus.DeclareSignal<Lumbrel.Map.ChoiceMadeSignal>,
             Bus.DeclareSignal<CharacterHideSignal>, Bus.DeclareSignal<CharacterShowSignal>, Bus.DeclareSignal<Lumbrel.Map.SkinSelectionSignal>,
-            Bus.DeclareSignal<Lumbrel.Match3.Hud.HudDisplaySignal>,
+            Bus.DeclareSignal<Lumbrel.Match3.Contracts.HudDisplaySignal>,
             Bus.DeclareSignal<BadgeSignal>, Bus.DeclareSignal<FoodUnlockSignal>,
             Bus.DeclareSignal<Lumbrel.Social.NameEnterSignal>, Bus.DeclareSignal<Lumbrel.Social.PetNameEnterSignal>,
         })

@@ -6,7 +6,6 @@ using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Hud;
-using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Loading;
 using Lumbrel.Story;

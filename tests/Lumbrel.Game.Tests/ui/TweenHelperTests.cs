@@ -5,7 +5,7 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Economy;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Match3.Booster;
-using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Story;
 using Lumbrel.UI;
 using static Lumbrel.Game.Tests.UI.Widgets.WidgetKit;

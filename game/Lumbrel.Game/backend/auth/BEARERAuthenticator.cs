@@ -5,7 +5,6 @@ using Lumbrel.Backend.Transport;
 
 namespace Lumbrel.Backend.Auth;
 
-#pragma warning disable IDE1006 // The names the Parts' callers use.
 /// <summary>Sends the access token as a bearer token.</summary>
 public sealed class BEARERAuthenticator : AuthenticatorInterface
 {
@@ -44,4 +43,3 @@ public sealed class BEARERAuthenticator : AuthenticatorInterface
         return request;
     }
 }
-#pragma warning restore IDE1006

@@ -6,7 +6,6 @@ using Lumbrel.Backend.Transport;
 
 namespace Lumbrel.Backend.Auth;
 
-#pragma warning disable IDE1006 // The names the Parts' callers use.
 /// <summary>Signs each request with an HMAC-SHA256 over its method, path and query, time, body hash and host.</summary>
 public sealed class MACAuthenticator : AuthenticatorInterface
 {
@@ -118,4 +117,3 @@ public sealed class MACAuthenticator : AuthenticatorInterface
             .ToString();
     }
 }
-#pragma warning restore IDE1006

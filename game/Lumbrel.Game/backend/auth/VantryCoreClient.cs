@@ -7,7 +7,6 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Backend.Auth;
 
-#pragma warning disable IDE1006 // The names the Parts' callers use.
 /// <summary>
 /// One player identity's handle on the backend: the API client on the configured address, the service clients,
 /// the token with its authenticator, and the app user id. Token renewal has one request in flight at a time.
@@ -253,4 +252,3 @@ public sealed class VantryCoreClient
             ((Action<string?>)waiter)(appUid);
     }
 }
-#pragma warning restore IDE1006

@@ -33,7 +33,6 @@ public sealed partial class ApiClient
     /// <summary>Signs each request; none until the backend client installs a token.</summary>
     public AuthenticatorInterface? Authenticator { get; set; }
 
-#pragma warning disable IDE1006 // The names the Parts' callers use.
     public RestClient restClient { get; }
 
     public string basePath
@@ -41,7 +40,6 @@ public sealed partial class ApiClient
         get => restClient.BasePath;
         set => restClient.BasePath = value;
     }
-#pragma warning restore IDE1006
 
     /// <summary>The device's public address as the backend last saw it, kept across runs.</summary>
     public static string ClientIp

@@ -2,7 +2,6 @@ using Lumbrel.Backend.Transport;
 
 namespace Lumbrel.Backend.Client;
 
-#pragma warning disable IDE1006 // The names the authenticators and the Parts' callers use.
 /// <summary>Signs each request of an API client with the current token and reports the token's end to its owner.</summary>
 public interface AuthenticatorInterface
 {
@@ -12,4 +11,3 @@ public interface AuthenticatorInterface
 
     void AtExpired();
 }
-#pragma warning restore IDE1006

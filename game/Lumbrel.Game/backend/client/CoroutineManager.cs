@@ -6,7 +6,6 @@ namespace Lumbrel.Backend.Client;
 /// <summary>Delayed, conditional and repeated callbacks as resumable steps of the current loop; they outlive scenes.</summary>
 public static class CoroutineManager
 {
-#pragma warning disable IDE1006 // The names every caller of the run-time utilities uses.
     /// <summary>Calls the callback after the given real seconds, in a later frame.</summary>
     public static Coroutine wait(float duration, Action callback) => EngineLoop.Current.Steps.Run(waitRoutine(duration, callback));
 
@@ -39,5 +38,4 @@ public static class CoroutineManager
         }
         endCallback?.Invoke();
     }
-#pragma warning restore IDE1006
 }

@@ -11,12 +11,10 @@ public abstract class GameApiBase
         currentRetry = RetryEnabled ? 0 : -1;
     }
 
-#pragma warning disable IDE1006 // The names the Parts' callers use.
     public ApiClient apiClient { get; set; }
 
     /// <summary>The retry number of every first send: 0 with resends, -1 without.</summary>
     public int currentRetry { get; }
-#pragma warning restore IDE1006
 
     /// <summary>
     /// Runs one operation. A missing required parameter or a body that cannot be written raises at once;

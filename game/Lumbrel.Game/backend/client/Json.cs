@@ -10,7 +10,6 @@ public static class Json
     /// <summary>How an answer's text is read: a member named twice is refused rather than guessed.</summary>
     public static readonly JsonDocumentOptions AnswerOptions = new() { AllowDuplicateProperties = false };
 
-#pragma warning disable IDE1006 // The names every caller of the JSON adaptor uses.
     /// <summary>
     /// The tree of a text holding "{" or "["; any other text is not parsed and gives a string node of itself
     /// (so "42" is the text 42). A parse error, a member named twice included, goes to the caller.
@@ -44,5 +43,4 @@ public static class Json
             return JsonSupport.Serialize(obj);
         }
     }
-#pragma warning restore IDE1006
 }

@@ -9,7 +9,6 @@ public static class VersionHelper
     private static int gameVersion = -1;
     private static int osVersion = -1;
 
-#pragma warning disable IDE1006 // The names every caller of the version helper uses.
     public static int getGameVersion() => getVersion(ref gameVersion, AppInfo.Current.Version);
 
     public static int getOSVersion() => getVersion(ref osVersion, Framework.Device.DeviceHelper.GetOsVersion());
@@ -25,7 +24,6 @@ public static class VersionHelper
         cache = int.Parse(major + minor + patch, CultureInfo.InvariantCulture);
         return cache;
     }
-#pragma warning restore IDE1006
 
     private static bool Part(string[] parts, int index, out int value)
     {

@@ -13,12 +13,10 @@ public class CMSClient
 {
     public const string AuthHeader = "auth";
 
-#pragma warning disable IDE1006 // The field names the editors' clients are written against.
     private readonly Queue<CMSClientQueueItem> _requestQueue = new();
     private int _runningRequestCount;
     private string _username = string.Empty;
     private string _password = string.Empty;
-#pragma warning restore IDE1006
 
     public CMSClient(string baseUrl)
     {

@@ -38,10 +38,8 @@ public sealed class RestClient(string basePath, IResponseValidator? responseVali
 
     public void ExecuteAsync(RestRequest request, Action<IRestResponse> callback) => realExecuteAsync(request, 0, callback);
 
-#pragma warning disable IDE1006 // The name the API client and the Parts' callers use.
     /// <summary>Sends from a starting retry index (negative: no transport resends); the callback gets exactly one response.</summary>
     public void realExecuteAsync(RestRequest request, int retry, Action<IRestResponse> callback)
-#pragma warning restore IDE1006
     {
         if (request.IsAborted)
         {

@@ -7,13 +7,11 @@ public static class Url
     [ThreadStatic]
     private static StringBuilder? builder;
 
-#pragma warning disable IDE1006 // The name every caller of the transport uses.
     /// <summary>
     /// The path with each pair appended as key=value, "?" before the first when the path has none, "&amp;" otherwise.
     /// Keys and values go in as given: callers hand over text that is already percent-encoded.
     /// </summary>
     public static string addQueryString(string path, IReadOnlyCollection<KeyValuePair<string, string>>? parameters)
-#pragma warning restore IDE1006
     {
         if (parameters == null || parameters.Count == 0)
             return path;

@@ -9,10 +9,8 @@ public sealed class ListsHelper
 {
     private const string FriendsList = "friends";
 
-#pragma warning disable IDE1006 // The names the friend-clan features know.
     private readonly VantryCoreClient _coreClient;
     private readonly GameApi _clanApi;
-#pragma warning restore IDE1006
 
     public ListsHelper(VantryCoreClient client)
     {

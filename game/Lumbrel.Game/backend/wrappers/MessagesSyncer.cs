@@ -7,7 +7,6 @@ using Lumbrel.Backend.MessageService;
 
 namespace Lumbrel.Backend.Wrappers;
 
-#pragma warning disable IDE1006 // The names the inbox, the clan chat and the clan reports call.
 /// <summary>
 /// The inbox's and the clan chat's way to the message service: binds each call to the player's app and id at
 /// the moment of the call, writes the paging keys, answers an empty delete at once and logs a failure that

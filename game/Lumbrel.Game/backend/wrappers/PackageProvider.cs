@@ -17,9 +17,7 @@ public sealed class PackageProvider(VantryCoreClient client)
     /// <summary>Packages asked for in one page.</summary>
     public const int PageSize = 100;
 
-#pragma warning disable IDE1006 // The name the shop uses.
     public VantryCoreClient client { get; } = client;
-#pragma warning restore IDE1006
 
     /// <summary>Reads every package of the store, one page after another, and hands them over in one list.</summary>
     public void GetAllPackages(StoreId storeId, Action<List<Package>> callback, Action<ApiException>? errorCallback = null)
@@ -43,7 +41,6 @@ public sealed class PackageProvider(VantryCoreClient client)
         client.PaymentApi.GetPackagesAsync(null, client.config.AppId, null, null, storeId, null, null, null, null, null, null, null, null, offset, limit, null,
             callback, errorCallback ?? ErrorHandling);
 
-#pragma warning disable IDE1006 // The names the shop calls.
     /// <summary>Creates an order for a package at the price the store shows; the callback gets its id and token.</summary>
     public void createOrderId(long? packageId, string gateway, decimal localizedPrice, string isoCurrencyCode, string currency, Action<int, string> callback,
         Action<ApiException>? errorCallback = null)
@@ -70,8 +67,6 @@ public sealed class PackageProvider(VantryCoreClient client)
     /// <summary>A page of the player's own orders.</summary>
     public void getOrders(int offset, int limit, Action<List<Order>> callback, Action<ApiException>? error = null) =>
         client.PaymentApi.GetOrdersAsync(null, client.appuid, client.config.AppId, null, null, null, null, offset, limit, null, callback, error ?? ErrorHandling);
-
-#pragma warning restore IDE1006
 
     /// <summary>One order of the player, or null when the backend has none of that id for this player.</summary>
     public void GetOrder(int orderId, Action<Order?> callback, Action<ApiException>? error = null) =>

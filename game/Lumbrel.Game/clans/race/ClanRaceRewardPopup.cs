@@ -6,7 +6,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Steps;
 using Lumbrel.Engine.UI;
 using Lumbrel.Map.Characters;
-using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans;

@@ -3,7 +3,7 @@ using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Map.Characters;
-using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Social;
 using Lumbrel.UI;
 

@@ -8,7 +8,5 @@ public sealed class TournamentFinishedSignal
         this.tournamentMembers = tournamentMembers;
     }
 
-#pragma warning disable IDE1006 // Field name as the signal's readers use it.
     public readonly TournamentMembers? tournamentMembers;
-#pragma warning restore IDE1006
 }

@@ -1,7 +1,7 @@
 using System.Collections;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Match3;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 
 namespace Lumbrel.Devtools.Agents;

@@ -21,12 +21,10 @@ namespace Lumbrel.Devtools.GameLoop;
 /// </summary>
 public abstract class FishingEventLoopTest : GameLoopTest
 {
-#pragma warning disable IDE1006 // Injected names as the scenarios' fields.
     [Inject] protected InventoryManager _inventoryManager = null!;
     [Inject] protected LoadingManager _loadingManager = null!;
     [Inject] protected PopupManager _popupManager = null!;
     [Inject] protected DiContainer _diContainer = null!;
-#pragma warning restore IDE1006
 
     /// <summary>Baits, ladder level and loop set at the start.</summary>
     protected abstract (int Baits, int Level, int Loop) StartValues { get; }
@@ -66,7 +64,7 @@ public abstract class FishingEventLoopTest : GameLoopTest
         _loadingManager.LoadFishingEventScene();
         yield return new WaitUntil(() => ActiveScene == SceneNames.FishingEventScene);
         StateInfo = "Waiting level enter popup";
-        yield return new WaitUntil(() => _popupManager.GetActivePopup<LevelEnterPopup>()?.Data is LevelEnterPopupData { LevelTypeToLoad: Match3.Level.LevelType.Fish });
+        yield return new WaitUntil(() => _popupManager.GetActivePopup<LevelEnterPopup>()?.Data is LevelEnterPopupData { LevelTypeToLoad: Match3.Contracts.LevelType.Fish });
         Press(_popupManager.GetActivePopup<LevelEnterPopup>()?.GameObject, "PlayButton");
         StateInfo = "Opening m3";
         yield return new WaitUntil(() => ActiveScene == SceneNames.Match3Scene);
@@ -80,7 +78,7 @@ public abstract class FishingEventLoopTest : GameLoopTest
                 + ", loading " + _loadingManager.IsLoading() + ", popups " + string.Join(",", _popupManager.ActivePopups.Select(popup => popup.Data.Name)) + ")";
             if (seen != StateInfo)
                 StateInfo = seen;
-            return LevelManager.Instance?.currentLevel?.type == Match3.Level.LevelType.Fish && LimitManager.Instance != null
+            return LevelManager.Instance?.currentLevel?.type == Match3.Contracts.LevelType.Fish && LimitManager.Instance != null
                 && StateManager.Instance?.state == BoardState.Unlocked && !_loadingManager.IsLoading();
         });
         StateInfo = "Making a single move";
@@ -118,7 +116,7 @@ public abstract class FishingEventLoopTest : GameLoopTest
     protected virtual IEnumerator AfterWin()
     {
         StateInfo = "Waiting level enter popup";
-        yield return new WaitUntil(() => _popupManager.GetActivePopup<LevelEnterPopup>()?.Data is LevelEnterPopupData { LevelTypeToLoad: Match3.Level.LevelType.Fish });
+        yield return new WaitUntil(() => _popupManager.GetActivePopup<LevelEnterPopup>()?.Data is LevelEnterPopupData { LevelTypeToLoad: Match3.Contracts.LevelType.Fish });
     }
 
     /// <summary>The caught fish: its reward popup closed, then the fishbook closed once its unlock has played.</summary>

@@ -10,7 +10,6 @@ namespace Lumbrel.Devtools.LevelDebug;
 /// <summary>One level of the debug level list: its number, its difficulty when not normal, the last level's mark; a tap loads it.</summary>
 public sealed class LevelSelectionItem : Behaviour
 {
-#pragma warning disable IDE1006 // The debug tools' names of the entry.
     public PopupManager? popupManager;
     public LevelInfo? levelInfo;
     public Text? text;
@@ -20,7 +19,6 @@ public sealed class LevelSelectionItem : Behaviour
     public GameObject? normalRoot;
     public GameObject? missingLevelRoot;
     public Button? button;
-#pragma warning restore IDE1006
 
     public void Init(LevelInfo info, PopupManager popups, int maxLevel)
     {

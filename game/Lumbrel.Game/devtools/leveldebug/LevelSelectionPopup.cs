@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Lumbrel.Engine.UI;
-using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData;
 using Lumbrel.UI;
@@ -18,7 +18,6 @@ public sealed class LevelSelectionPopup : BasePopup
 
     private static readonly LevelType[] TypeCycle = [LevelType.Master, LevelType.Tip, LevelType.QA, LevelType.Test, LevelType.Fish];
 
-#pragma warning disable IDE1006 // The debug tools' names of the popup.
     public GameObject? itemRoot;
     public Text? typeText;
     public Text? levelCountText;
@@ -28,7 +27,6 @@ public sealed class LevelSelectionPopup : BasePopup
     public int itemPerPage = 30;
     public int maxPage;
     public bool isLevelNoButtonClicked;
-#pragma warning restore IDE1006
 
     public Button? TypeButton;
     public Button? NextPageButton;

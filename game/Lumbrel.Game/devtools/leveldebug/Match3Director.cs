@@ -2,7 +2,7 @@ using System.Globalization;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Match3;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Square;
 
@@ -21,11 +21,9 @@ public sealed class Match3Director : Behaviour
     public const float MaxBounceDelay = 0.2f;
     private const int MinFramedSquares = 8;
 
-#pragma warning disable IDE1006 // The director's own names.
     public Camera? boardCamera;
     public float margin = 0.25f;
     public Sequence? bounceLoopSequence;
-#pragma warning restore IDE1006
 
     /// <summary>Adds the director to every puzzle scene the game loads.</summary>
     public static void Install(SceneManager scenes) => scenes.SceneLoaded += static (scene, _) =>

@@ -4,11 +4,10 @@ using System.Text;
 using CsvHelper;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Block;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
-using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Devtools.LevelTests;
 

@@ -53,7 +53,7 @@ public sealed class LevelTestEditorEntry : Behaviour
     {
         var level = Editor!.GetLevel();
         settings.levelNo = level?.LevelNo ?? 0;
-        settings.levelType = string.IsNullOrEmpty(level?.Type) ? nameof(Match3.Level.LevelType.Master) : level.Type;
+        settings.levelType = string.IsNullOrEmpty(level?.Type) ? nameof(Match3.Contracts.LevelType.Master) : level.Type;
         Panel!.Close();
         Editor.StartMatch3();
         StartCoroutine(StartWhenReady(settings));

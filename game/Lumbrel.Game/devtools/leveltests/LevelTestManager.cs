@@ -20,13 +20,11 @@ public class LevelTestManager : Manager
 {
     public const string LogPrefix = "[PROTOTYPE] ";
 
-#pragma warning disable IDE1006 // The series' own names.
     public LevelTestSettings settings = new();
     public long autoPlayStartTime;
     public int currentPlay;
     public bool isTestActive;
     public readonly List<LevelTestRunReport> reports = new();
-#pragma warning restore IDE1006
 
     private StateManager? watchedState;
 

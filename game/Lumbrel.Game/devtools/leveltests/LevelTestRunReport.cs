@@ -9,7 +9,6 @@ public enum PrototypeRunResultState
     Fail = 1,
 }
 
-#pragma warning disable IDE1006 // The stored names of a run's row.
 /// <summary>One run of a play-test series, read when the run ended.</summary>
 public sealed class LevelTestRunReport
 {
@@ -48,4 +47,3 @@ public sealed class LevelTestRunReport
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
-#pragma warning restore IDE1006

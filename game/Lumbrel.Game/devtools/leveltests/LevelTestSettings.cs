@@ -2,7 +2,6 @@ using System.Globalization;
 
 namespace Lumbrel.Devtools.LevelTests;
 
-#pragma warning disable IDE1006 // The stored names of the series settings.
 /// <summary>The settings of one play-test series of an edited level.</summary>
 public sealed class LevelTestSettings
 {
@@ -27,4 +26,3 @@ public sealed class LevelTestSettings
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
-#pragma warning restore IDE1006

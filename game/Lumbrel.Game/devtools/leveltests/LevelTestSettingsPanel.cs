@@ -12,14 +12,12 @@ public sealed class LevelTestSettingsPanel : Behaviour
     public const string RepeatKey = "LevelTestSettings-Repeat";
     public const string MaxMovesKey = "LevelTestSettings-MaxMoves";
 
-#pragma warning disable IDE1006 // The panel's own names.
     public InputField? labelInputField;
     public InputField? repeatInputField;
     public InputField? maxMovesInputField;
     public InputField? reportFolderInputField;
     public Button? confirmButton;
     public Button? cancelButton;
-#pragma warning restore IDE1006
 
     private Action<LevelTestSettings>? onConfirm;
     private Action? onCancel;

@@ -13,7 +13,7 @@ public static partial class ObstacleCreator
 {
     public const string ObstacleTypePath = "Assets/Scripts/Match3/Obstacle/Models/ObstacleType.cs";
     public const string ObstacleTypeExtensionsPath = "Assets/Scripts/Match3/Obstacle/Models/ObstacleTypeExtansions.cs";
-    public const string TargetTypePath = "Assets/Scripts/Match3/Target/TargetType.cs";
+    public const string TargetTypePath = "Assets/Scripts/Match3/Contracts/TargetType.cs";
     public const string LevelCollectionAnalyzerPath = "devtools/leveltests/LevelCollectionAnalyzer.cs";
     public const string TargetValidationPath = "editor/TargetValidationService.cs";
     public const string ObstacleModelFactoryPath = "Assets/Scripts/Match3/Obstacle/ObstacleModelFactory.cs";

@@ -38,7 +38,6 @@ public sealed class LevelTestMapSceneLoader : Behaviour
     public const int EnteredState = 300000;
     public const int SkippedAction = 100027;
 
-#pragma warning disable IDE1006 // The QA map's names.
     [Inject] private UserManager _userManager = null!;
     [Inject] private Match3ResultTracker _match3ResultTracker = null!;
     [Inject] private InventoryManager _inventoryManager = null!;
@@ -50,12 +49,11 @@ public sealed class LevelTestMapSceneLoader : Behaviour
     [Inject] private PopupManager _popupManager = null!;
     [Inject] private WeeklyEventManager _weeklyEventManager = null!;
     [Inject] private ConfigurationManager _gameConfigurationManager = null!;
-    [Inject] private FPSLimitManager _FPSLimitManager = null!;
+    [Inject] private FPSLimitManager _fpsLimitManager = null!;
 
     public CanvasGroup? mainCavasGroup;
     public Text? TesterIdLabel;
     public Text? RealIdLabel;
-#pragma warning restore IDE1006
 
     /// <summary>Whether the start-up has run to its end (the labels wait for the curtain).</summary>
     public bool IsStarted { get; private set; }
@@ -66,7 +64,7 @@ public sealed class LevelTestMapSceneLoader : Behaviour
 
     private IEnumerator StartUp()
     {
-        EngineLoop.Current.Time.TargetFrameRate = _FPSLimitManager.GetFrameRateLimit();
+        EngineLoop.Current.Time.TargetFrameRate = _fpsLimitManager.GetFrameRateLimit();
         SetMainUi(false);
         if (_notificationManager.IsReady() && _notificationManager.NotificationEnabled)
             _notificationManager.NotificationEnabled = false;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
@@ -11,11 +12,9 @@ namespace Lumbrel.Devtools.Qa;
 /// <summary>The QA map's play button: the tester's level number, and the level-enter popup for it (a QA level), or the no-level popup past the last one.</summary>
 public sealed class LevelTestPlayButton : Behaviour
 {
-#pragma warning disable IDE1006 // The QA map's names.
     [Inject] private PopupManager _popupManager = null!;
 
     public Text? levelNoText;
-#pragma warning restore IDE1006
 
     public Button? button;
 

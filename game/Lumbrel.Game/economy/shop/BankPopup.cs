@@ -11,7 +11,7 @@ using Lumbrel.Framework.Logging;
 using Lumbrel.Loading;
 using Lumbrel.Map;
 using Lumbrel.Map.Characters;
-using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData;
 using Lumbrel.Telemetry;
 using Lumbrel.UI;
@@ -39,7 +39,6 @@ public sealed class BankPopup : BasePopup
     public const float Gap = 16f;
     public const float FullShopExtraHeight = 100f;
 
-#pragma warning disable IDE1006 // Names as the popup template and the wiring give them.
     [Inject] private PaymentManager _paymentManager = null!;
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private ConfigurationManager _configurationManager = null!;
@@ -65,7 +64,6 @@ public sealed class BankPopup : BasePopup
     private bool _isFailedToStart;
     private bool _isSubscribed;
     private BankSpecialPackage? _starterPackItem;
-#pragma warning restore IDE1006
 
     public override float BlockerTransparency => 0.75f;
 

@@ -9,7 +9,7 @@ using Lumbrel.Framework.Logging;
 using Lumbrel.Loading;
 using Lumbrel.Map;
 using Lumbrel.Map.Characters;
-using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
 
 namespace Lumbrel.Economy.Shop;
@@ -24,14 +24,12 @@ public abstract class OfferPopupBase : BasePopup
     public const string HudKey = "SpecialOfferPopup";
     public const string OffAmountKey = "ui.popup.specialoffer.off";
 
-#pragma warning disable IDE1006 // Names as the popup template and the wiring give them.
     [Inject] protected SignalBus _signalBus = null!;
     [Inject] protected SpecialOfferManager _specialOfferManager = null!;
     [Inject] protected PaymentManager _paymentManager = null!;
     [Inject] protected PopupManager _popupManager = null!;
     private bool _isSubscribed;
     private bool _isBlocked;
-#pragma warning restore IDE1006
 
     public Button? BuyButton;
     public Button? CloseButton;

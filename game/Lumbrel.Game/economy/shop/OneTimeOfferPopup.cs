@@ -8,7 +8,7 @@ using Lumbrel.Framework.Guards;
 using Lumbrel.Loading;
 using Lumbrel.Map;
 using Lumbrel.Map.Characters;
-using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.Story;
@@ -30,7 +30,6 @@ public class OneTimeOfferPopup : BasePopup
     public const int RewardReason = 200221;
     public const string OpenSound = "13";
 
-#pragma warning disable IDE1006 // Names as the wiring gives them.
     [Inject] private ExchangeManager _exchangeManager = null!;
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private SpecialOfferManager _specialOfferManager = null!;
@@ -41,7 +40,6 @@ public class OneTimeOfferPopup : BasePopup
     private Package? _package;
     private bool _isSubscribed;
     private bool _isOpening = true;
-#pragma warning restore IDE1006
 
     public LocalizedLabelUI? TitleLabel;
     public LocalizedLabelUI? OffAmount;

@@ -14,12 +14,10 @@ public sealed class PaymentSuccessPopup : BasePopup
     public const string TextKey = "ui.popup.paymentsuccess.text";
     public const int FlyingCoins = 6;
 
-#pragma warning disable IDE1006 // Names as the popup template and the wiring give them.
     [Inject] private SignalBus _signalBus = null!;
     public Button? OkButton;
     public Transform? PackageIconContainer;
     private PaymentSuccessPopupData? _popupData;
-#pragma warning restore IDE1006
 
     /// <summary>The icon shown, by name; none for a popup without a package.</summary>
     public string? IconName { get; private set; }

@@ -8,9 +8,7 @@ public sealed class SpecialOfferBoosterLayout : Behaviour
     public SpecialOfferItem[] SpecialOfferItems = [];
     public SpecialOfferItem? SingleSpecialOfferItem;
 
-#pragma warning disable IDE1006 // The layout's own field name.
     private List<ExchangeData> _rewards = new();
-#pragma warning restore IDE1006
 
     public void Init(List<ExchangeData>? rewards)
     {

@@ -3,7 +3,6 @@ namespace Lumbrel.Economy.Store;
 /// <summary>A product of the store with its price as the store shows it, and the purchase it was last reported with.</summary>
 public sealed class StoreProduct
 {
-#pragma warning disable IDE1006 // The store's member names.
     public string id = string.Empty;
     public string storeSpecificId = string.Empty;
     public bool availableToPurchase;
@@ -20,5 +19,4 @@ public sealed class StoreProduct
     public string receipt = string.Empty;
 
     public bool hasReceipt => receipt.Length > 0;
-#pragma warning restore IDE1006
 }

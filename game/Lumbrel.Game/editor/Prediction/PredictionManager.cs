@@ -1,9 +1,8 @@
 using Lumbrel.Engine.Platform;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Square;
-using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Editor.Prediction;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lumbrel.Engine.UI;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 
 namespace Lumbrel.Editor.Server;

@@ -2,7 +2,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
-using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Story;
 using Lumbrel.UI;
 

@@ -1,6 +1,6 @@
 using Lumbrel.Economy;
 using Lumbrel.Engine.Injection;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData;

@@ -1,7 +1,7 @@
 using Lumbrel.Economy;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Weekly;
-using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData;
 

@@ -4,6 +4,7 @@ using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Loading;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Story;
 using Lumbrel.Telemetry;

@@ -6,7 +6,7 @@ using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI.EventSystems;
 using Lumbrel.Loading;
 using Lumbrel.Map.Characters;
-using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Story.Commands;
 using Lumbrel.UI;
 using EnginePreferences = Lumbrel.Engine.Preferences.Preferences;
@@ -51,7 +51,6 @@ public sealed class FishingBoat : Behaviour, IPointerDownHandler
     public FishingEventPlayButton? playButton;
     public FishingEventTimeButton? timeButton;
 
-#pragma warning disable IDE1006 // Field names as the boat's rules name them.
     public int activeLevel = 1;
     public int activeStage = 1;
     public int activeLoop = 1;
@@ -60,7 +59,6 @@ public sealed class FishingBoat : Behaviour, IPointerDownHandler
     public int previousLoop = 1;
     public bool idle;
     public SpeechBubble? LastPlayerdClickSpeechBubble;
-#pragma warning restore IDE1006
 
     private bool subscribed;
     private bool arrived;

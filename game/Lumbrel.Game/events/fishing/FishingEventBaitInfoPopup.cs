@@ -16,7 +16,7 @@ public sealed class FishingEventBaitInfoPopup : BasePopup
         PlayButton?.OnClick.AddListener(() =>
         {
             Close();
-            PopupManager?.Show(new LevelEnterPopupData(isRetry: false, Match3.Level.LevelType.Fish));
+            PopupManager?.Show(new LevelEnterPopupData(isRetry: false, Match3.Contracts.LevelType.Fish));
         });
     }
 }

@@ -3,7 +3,7 @@ using Lumbrel.Engine.Input;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Loading;
-using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
 
 namespace Lumbrel.Events.Fishing;

@@ -7,6 +7,7 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.PlayerData;
 using Lumbrel.Story;
@@ -22,12 +23,10 @@ namespace Lumbrel.Events.Fishing;
 /// </summary>
 public class FishingEventManager : Manager
 {
-#pragma warning disable IDE1006 // Constant names kept as the ladder's rules name them.
     public const int firstStageLevelCount = 3;
     public const int secondStageLevelCount = 5;
     public const int thirdStageLevelCount = 7;
     public const int allStagesLevelCount = 15;
-#pragma warning restore IDE1006
 
     public const string LevelDifficultySequenceKey = "FishingEvent.LevelDifficultySequence";
     public const string LoopInfoPopupPendingKey = "FishingEvent.LoopInfoPopupPending";
@@ -50,7 +49,6 @@ public class FishingEventManager : Manager
     [Inject] private LoadingManager loadingManager = null!;
     [InjectOptional] private SignalBus? signalBus = null;
 
-#pragma warning disable IDE1006 // Field names kept as the fishing screens read them.
     public ExchangeData? fishingEventLevelIncreaseExchangeData;
     public ExchangeData? fishingEventLevelResetExchangeData;
     public ExchangeData? fishingEventLoopExchangeData;
@@ -62,7 +60,6 @@ public class FishingEventManager : Manager
     public int loopIncreasedFrom = -1;
     public int stageIncreasedFrom = -1;
     public int stageFailedFrom = -1;
-#pragma warning restore IDE1006
 
     private bool sequenceWarned;
     private bool subscribed;

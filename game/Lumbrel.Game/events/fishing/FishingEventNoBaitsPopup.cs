@@ -3,7 +3,6 @@ using Lumbrel.Economy.Shop;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Match3.Hud;
 using Lumbrel.PlayerData;
 using Lumbrel.UI;
 

@@ -36,7 +36,7 @@ public sealed class FishingEventPlayButton : Behaviour
         if (fishingEventManager.GetFishBaits() < 1)
             popupManager.Show(new PopupData(nameof(FishingEventNoBaitsPopup)));
         else
-            popupManager.Show(new LevelEnterPopupData(isRetry: false, Match3.Level.LevelType.Fish));
+            popupManager.Show(new LevelEnterPopupData(isRetry: false, Match3.Contracts.LevelType.Fish));
     }
 
     public void Dispose() => button?.OnClick.RemoveListener(OnButtonClick);

@@ -4,6 +4,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Content;
 using Lumbrel.Loading;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.UI;
 
@@ -37,7 +38,7 @@ public sealed class FishingEventStartPopup : BasePopup
             if (Loop.Scenes.ActiveScene?.Name != SceneNames.FishingEventScene)
                 loadingManager.LoadFishingEventScene();
             else
-                popups?.Show(new LevelEnterPopupData(isRetry: false, Match3.Level.LevelType.Fish));
+                popups?.Show(new LevelEnterPopupData(isRetry: false, Match3.Contracts.LevelType.Fish));
         });
     }
 

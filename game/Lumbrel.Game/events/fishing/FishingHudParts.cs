@@ -5,7 +5,6 @@ namespace Lumbrel.Events.Fishing;
 /// <summary>The pieces of the fishing HUD the scene build hands to the HUD component.</summary>
 public sealed class FishingHudParts
 {
-#pragma warning disable IDE1006 // Names of the HUD's fields they fill.
     public Canvas? canvas;
     public CanvasGroup? canvasGroup;
     public GameObject topLeft = null!;
@@ -16,5 +15,4 @@ public sealed class FishingHudParts
     public FishingEventTimeButton time = null!;
     public FishingEventPlayButton play = null!;
     public FishingEventBaitsButton baits = null!;
-#pragma warning restore IDE1006
 }

@@ -4,7 +4,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Map.Characters;
-using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Story.Tasks;
 using Lumbrel.UI;
 

@@ -331,9 +331,7 @@ public class AnnualEventManager : Manager
     }
 
     /// <summary>Where the side quests stand: the step's target, the wins counted in it and the step's index.</summary>
-#pragma warning disable IDE1006 // The step's documented field names.
     public readonly record struct SideQuest(int target, int current, int questIndex);
-#pragma warning restore IDE1006
 
     protected override IEnumerator PreloadAssets()
     {

@@ -6,6 +6,7 @@ using Lumbrel.Framework.Logging;
 using Lumbrel.Inventory;
 using Lumbrel.Map;
 using Lumbrel.Map.Characters;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.PlayerData;
 using Lumbrel.UI;

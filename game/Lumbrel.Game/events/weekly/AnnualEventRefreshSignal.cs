@@ -9,7 +9,5 @@ public sealed class AnnualEventRefreshSignal
 
     public AnnualEventRefreshSignal(AnnualEventState state) => this.state = state;
 
-#pragma warning disable IDE1006 // The signal's field name as the event module fires it.
     public AnnualEventState state { get; }
-#pragma warning restore IDE1006
 }

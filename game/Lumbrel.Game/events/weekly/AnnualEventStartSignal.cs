@@ -13,9 +13,7 @@ public sealed class AnnualEventStartSignal
         this.firstStart = firstStart;
     }
 
-#pragma warning disable IDE1006 // The signal's field names as the event module fires them.
     public AnnualEventState state { get; }
 
     public bool firstStart { get; }
-#pragma warning restore IDE1006
 }

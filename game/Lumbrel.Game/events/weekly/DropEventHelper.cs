@@ -1,5 +1,5 @@
 using Lumbrel.Engine.Injection;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData;
@@ -21,7 +21,6 @@ public class DropEventHelper
     public const int DefaultBerryLimit = 12;
     public const int DefaultBoardLimit = 3;
 
-#pragma warning disable IDE1006 // Injected and per-level fields keep their documented names.
     [InjectOptional] private ConfigurationManager? _configurationManager = null;
     [InjectOptional] private WeeklyEventManager? _weeklyEventManager = null;
 
@@ -31,7 +30,6 @@ public class DropEventHelper
     private int _berryLimit = DefaultBerryLimit;
     private readonly Dictionary<int, int> _boardLimits = new();
     private int _boardLimit = DefaultBoardLimit;
-#pragma warning restore IDE1006
 
     /// <summary>The chance (0 to 1) that a new blue drop is a berry while the limits allow.</summary>
     public float BerryProbability

@@ -5,12 +5,10 @@ namespace Lumbrel.Events.Weekly;
 /// <summary>The root of an event scene's area: gives its sprite renderers their sprites from the scene's atlases once it exists.</summary>
 public class EventAreaComponent : Behaviour
 {
-#pragma warning disable IDE1006 // Fields keep their documented names.
     public string atlasGroupName = string.Empty;
     public AtlasManager? _atlasManager;
     public List<SpriteRenderer> spriteRenderers = new();
     public List<string> spritePaths = new();
-#pragma warning restore IDE1006
 
     /// <summary>Sets the sprites when the view lists any; otherwise the view keeps the sprites it was made with.</summary>
     public void PrepeareSprites()

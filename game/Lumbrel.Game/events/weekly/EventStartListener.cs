@@ -12,9 +12,7 @@ namespace Lumbrel.Events.Weekly;
 /// </summary>
 public class EventStartListener : Behaviour, IDisposable
 {
-#pragma warning disable IDE1006 // Injected fields keep their documented names.
     [InjectOptional] private SignalBus? _signalBus = null;
-#pragma warning restore IDE1006
     private bool isAnnualEventStarted;
     private bool isWeeklyEventStarted;
     private bool isVipEventStarted;

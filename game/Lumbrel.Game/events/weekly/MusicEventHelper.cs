@@ -3,10 +3,8 @@ namespace Lumbrel.Events.Weekly;
 /// <summary>Counts the music event's notes earned in the running level.</summary>
 public class MusicEventHelper
 {
-#pragma warning disable IDE1006 // The level session reads the count by this name.
     /// <summary>Notes counted in the running level.</summary>
     public int earned;
-#pragma warning restore IDE1006
 
     /// <summary>Forgets the previous level's notes.</summary>
     public void Reset() => earned = 0;

@@ -3,10 +3,8 @@ namespace Lumbrel.Events.Weekly;
 /// <summary>Counts the orange event's oranges earned in the running level.</summary>
 public class OrangeEventHelper
 {
-#pragma warning disable IDE1006 // The level session reads the count by this name.
     /// <summary>Oranges counted in the running level.</summary>
     public int earned;
-#pragma warning restore IDE1006
 
     /// <summary>Forgets the previous level's oranges.</summary>
     public void Reset() => earned = 0;

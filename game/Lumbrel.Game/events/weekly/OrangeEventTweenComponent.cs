@@ -25,9 +25,7 @@ public class OrangeEventTweenComponent : Behaviour
     private const float Travel = 0.8f;
     private const float SliceSpacing = 0.34f;
 
-#pragma warning disable IDE1006 // Fields the template sets.
     public SpriteRenderer[] slices = [];
-#pragma warning restore IDE1006
 
     private Sequence? play;
 

@@ -5,6 +5,7 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Map.Characters;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.UI;
@@ -49,7 +50,7 @@ public sealed class StreakEventInfoPopup : BasePopup
         if (IsClosing)
             return;
         var popups = PopupManager;
-        var levelCount = Lumbrel.Match3.Managers.LevelManager.Instance?.GetLevelCount(Lumbrel.Match3.Level.LevelType.Master) ?? int.MaxValue;
+        var levelCount = Lumbrel.Match3.Managers.LevelManager.Instance?.GetLevelCount(Lumbrel.Match3.Contracts.LevelType.Master) ?? int.MaxValue;
         if (levelCount >= levelProgress.GetLevel())
         {
             if (!energyManager.HasEnergy((int)ScoreType.Life, UnlimitedType.Life))

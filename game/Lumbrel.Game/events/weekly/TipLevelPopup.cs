@@ -4,8 +4,7 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 using Lumbrel.Loading;
 using Lumbrel.Map.Characters;
-using Lumbrel.Match3.Hud;
-using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.UI;
 

@@ -19,14 +19,12 @@ public abstract class WeeklyEventNotificationSetter : Behaviour
     public const string Channel = "events_updates";
     public const int DefaultIntervalBeforeFinish = 28800;
 
-#pragma warning disable IDE1006 // Injected fields keep their documented names.
     [InjectOptional] private WeeklyEventManager? _weeklyEventManager = null;
     [InjectOptional] private NotificationManager? _notificationManager = null;
     [InjectOptional] private LevelManager? _levelManager = null;
     [InjectOptional] private ConfigurationManager? _configurationManager = null;
     [InjectOptional] private SignalBus? _signalBus = null;
     private int _intervalBeforeFinish = DefaultIntervalBeforeFinish;
-#pragma warning restore IDE1006
     private bool subscribed;
     private bool ready;
 

@@ -23,9 +23,7 @@ public partial class AtlasManager
         Failed = 16,
     }
 
-#pragma warning disable IDE1006 // the request's field names are the ones the map code uses
     public readonly record struct SpriteRequest(SpriteRenderer spriteRenderer, string spritePath);
-#pragma warning restore IDE1006
 
     /// <summary>One atlas of a group: its loaded parts and the renderers waiting for it.</summary>
     public sealed class AtlasInfo

@@ -8,10 +8,8 @@ public sealed partial class AssetBundleManager
     /// </summary>
     public sealed class StatusInfo
     {
-#pragma warning disable IDE1006 // Kept under the names the status record uses.
         private readonly AssetBundleManager? _manager;
         private bool _isQueueRunning;
-#pragma warning restore IDE1006
 
         public AssetBundleManagerState State = AssetBundleManagerState.WaitingDependencies;
         public string? DownloaderHash;

@@ -40,7 +40,6 @@ public sealed partial class AssetBundleManager : Service, IManager
     private const float CleanupSliceSeconds = 0.2f;
     private const int RetryWaitFrames = 3;
 
-#pragma warning disable IDE1006 // Kept under the names the module's wiring and records use.
     [Inject]
     private AssetBundleManagerSettings _settings = null!;
 
@@ -81,7 +80,6 @@ public sealed partial class AssetBundleManager : Service, IManager
     private readonly List<string> _downloadFailedBundleList = new();
     private bool _isDisposed;
     private int _pauseCount;
-#pragma warning restore IDE1006
 
     // Bundles opened from a plain fetch: their cache entry exists only to be read and goes when they are unloaded.
     private readonly HashSet<ContentBundle> transientBundles = new();

@@ -22,9 +22,7 @@ public sealed class AssetBundleWithState : AssetVersionInfo
     public string? ErrorMessage;
     public State BundleState = State.Init;
 
-#pragma warning disable IDE1006 // Kept under the name the record uses.
     private readonly List<string> _requestKeyList = new();
-#pragma warning restore IDE1006
 
     public AssetBundleWithState(AssetVersionInfo versionInfo) : base(versionInfo)
     {

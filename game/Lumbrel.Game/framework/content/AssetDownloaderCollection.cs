@@ -9,9 +9,7 @@ public sealed class AssetDownloaderCollection : ISerializationCallbackReceiver
 {
     public List<AssetDownloader> AssetDownloaders = new();
 
-#pragma warning disable IDE1006 // Kept under the name the index uses for its unstored lookup.
     private readonly Dictionary<string, List<AssetDownloader>> _downloaderDict = new(StringComparer.OrdinalIgnoreCase);
-#pragma warning restore IDE1006
 
     /// <summary>The entries of a name in list order; null for an empty or unlisted name.</summary>
     public List<AssetDownloader>? GetAssetDownloaderVariants(string? bundleName)

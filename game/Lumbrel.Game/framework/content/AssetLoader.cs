@@ -10,7 +10,6 @@ namespace Lumbrel.Framework.Content;
 /// </summary>
 public class AssetLoader : IAssetLoader, IInitializable, IDisposable
 {
-#pragma warning disable IDE1006 // Kept under the names the module's wiring uses.
     [Inject]
     private SignalBus _signalBus = null!;
 
@@ -19,7 +18,6 @@ public class AssetLoader : IAssetLoader, IInitializable, IDisposable
 
     [Inject]
     private IBundleNameProvider _collectBundleNameProvider = null!;
-#pragma warning restore IDE1006
 
     private bool subscribed;
 

@@ -30,10 +30,8 @@ public class AssetVersionInfo
     [JsonPropertyOrder(6)]
     public string[]? Dependencies;
 
-#pragma warning disable IDE1006 // Kept under the names the index records use for their unstored parts.
     private Hash128 _hash128;
     private CachedAssetBundle _cacheInfo;
-#pragma warning restore IDE1006
 
     public AssetVersionInfo()
     {

@@ -10,20 +10,29 @@ namespace Lumbrel.Framework.Content;
 /// </summary>
 public static class DataAssetLoader
 {
+    /// <summary>The features' contracts made at build time, then reflection.</summary>
+    public static readonly ContentContracts Contracts = new(ContentJsonContext.Default);
+
     /// <summary>
-    /// Public fields included, names as stored, numbers as written; the start-up's collections by their contracts made at
-    /// build time, any other type by reflection.
+    /// Public fields included, names as stored, numbers as written; the features' collections by the contracts they added,
+    /// any other type by reflection.
     /// </summary>
     public static readonly JsonSerializerOptions Options = new()
     {
         IncludeFields = true,
-        TypeInfoResolver = JsonTypeInfoResolver.Combine(ContentJsonContext.Default, new DefaultJsonTypeInfoResolver()),
+        TypeInfoResolver = Contracts,
     };
 
     private static readonly JsonSerializerOptions IndentedOptions = new(Options) { WriteIndented = true };
 
     private static readonly object Gate = new();
     private static readonly HashSet<Type> Registered = new();
+
+    /// <summary>
+    /// Adds a feature's contracts made at build time. The options keep the first contract they make of a type, so the
+    /// composition root adds every feature's before the first read.
+    /// </summary>
+    public static void AddContracts(IJsonTypeInfoResolver context) => Contracts.Add(context);
 
     /// <summary>Makes sure JSON files load as T; the engine's own asset types are left to the engine's loaders.</summary>
     /// <remarks>Content readers call it for the type they are asked for, so a data type needs no set-up of its own.</remarks>

@@ -14,10 +14,8 @@ public sealed class ResourcesAssetLoader : IAssetLoader, IDisposable
         public string CollectionBundle = string.Empty;
     }
 
-#pragma warning disable IDE1006 // Kept under the names the loader's settings use.
     private readonly Settings _settings;
     private readonly List<object> _loadedObjects = new();
-#pragma warning restore IDE1006
 
     public ResourcesAssetLoader(Settings settings) => _settings = settings ?? throw new ArgumentNullException(nameof(settings));
 

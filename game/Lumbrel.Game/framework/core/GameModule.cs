@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization.Metadata;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Scenes;
 
 namespace Lumbrel.Framework.Core;
 
 /// <summary>
-/// One feature's share of the game: its scenes and templates, and its bindings in the project context.
+/// One feature's share of the game: its scenes and templates, its bindings in the project context and the JSON
+/// contracts of its content.
 /// The composition root lists the modules in start order; a feature adds itself with one line there.
 /// </summary>
 public abstract class GameModule
@@ -13,6 +15,9 @@ public abstract class GameModule
     public virtual void RegisterScenes(SceneManager scenes)
     {
     }
+
+    /// <summary>The feature's own JSON source-generation context for the content it reads, or null when it has none.</summary>
+    public virtual IJsonTypeInfoResolver? JsonContracts => null;
 
     /// <summary>Binds the feature's services and declares its signals in the project context.</summary>
     public virtual void InstallBindings(DiContainer container)

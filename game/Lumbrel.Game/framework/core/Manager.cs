@@ -10,12 +10,10 @@ namespace Lumbrel.Framework.Core;
 /// </summary>
 public abstract class Manager : Service, IManager
 {
-#pragma warning disable IDE1006 // Stored and injected names kept as the module wiring names them.
     [Inject(Optional = true)]
     private IAssetLoader? _assetLoader;
 
     private int _waitingAssetCount;
-#pragma warning restore IDE1006
 
     /// <summary>The number of content requests whose callbacks have not run yet.</summary>
     protected int WaitingAssetCount => _waitingAssetCount;

@@ -19,7 +19,6 @@ public static class DeviceCategorizationHelper
         High = 3,
     }
 
-#pragma warning disable IDE1006 // names of the rating thresholds are kept as the rest of the game knows them
     private const int _memoryLow = 1792;
     private const int _memoryMedium = 3580;
     private const int _processorCountLow = 4;
@@ -30,7 +29,6 @@ public static class DeviceCategorizationHelper
     private const int _graphicsMemoryMedium = 2048;
     private const int _graphicsShaderLevelLow = 30;
     private const int _graphicsShaderLevelMedium = 45;
-#pragma warning restore IDE1006
 
     private const float NoValue = -1f;
     private const int PointerWidth64 = 8;

@@ -43,9 +43,7 @@ public static class CrvMonoExtensions
     }
 
     /// <summary>Runs the callback every period while the condition holds, then the end callback.</summary>
-#pragma warning disable IDE1006 // The step builder's name is the one its callers use.
     public static IEnumerator repeatForRoutine(Func<bool> condition, float period, Action callback, Action? endCallback = null)
-#pragma warning restore IDE1006
     {
         while (condition())
         {

@@ -6,9 +6,7 @@ namespace Lumbrel.Framework.Extensions;
 /// <summary>Parsing with defaults, case changes and decoding of escaped text.</summary>
 public static class CrvStringExtensions
 {
-#pragma warning disable IDE1006 // The shared builder keeps the name its callers know.
     private static readonly StringBuilder _stringBuilder = new();
-#pragma warning restore IDE1006
 
     /// <summary>The enum value named (case-insensitively) or numbered by the text, else the default.</summary>
     public static T ToEnum<T>(this string? strValue, T defaultValue = default) where T : struct, Enum

@@ -9,11 +9,9 @@ namespace Lumbrel.Framework.Guards;
 /// <summary>Shows the banned popup at once when a ban is found while the game runs; a ban found at start is the preloader's to show.</summary>
 public class LocalUserBannedHandler : Behaviour, IDisposable
 {
-#pragma warning disable IDE1006 // Field names of the ban handler.
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private PopupManager _popupManager = null!;
     [Inject] private UserManager _userManager = null!;
-#pragma warning restore IDE1006
 
     private bool isSubscribed;
 

@@ -18,9 +18,7 @@ public class UnsupportedDeviceWarningPopup : MessagePopup
     public const int MinimumAndroidApiLevel = 19;
     public const int MinimumIosMajorVersion = 11;
 
-#pragma warning disable IDE1006 // Named as the popup's layout sets it.
     [Inject] private SocialApiManager _socialApiManager = null!;
-#pragma warning restore IDE1006
 
     public Button? CloseButton => Button;
 

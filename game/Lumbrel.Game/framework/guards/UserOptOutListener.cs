@@ -9,10 +9,8 @@ namespace Lumbrel.Framework.Guards;
 /// <summary>Shows the opt-out popup when the backend answers that the player has opted out.</summary>
 public class UserOptOutListener : Behaviour, IDisposable
 {
-#pragma warning disable IDE1006 // Field names of the opt-out listener.
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private PopupManager _popupManager = null!;
-#pragma warning restore IDE1006
 
     private bool isSubscribed;
 

@@ -23,13 +23,11 @@ public static class LogManager
     public static readonly List<ILogger> Loggers = new();
 
     private static readonly HashSet<ILogger> FailedSinks = new(ReferenceEqualityComparer.Instance);
-#pragma warning disable IDE1006 // State names kept as the logging module names them.
     private static readonly Dictionary<int, int> _crvLogReasonCodes = new();
     private static bool _isMainLoggerEnabled;
     private static IPersistentLogger? _persistentLogger;
     private static ILogExtraHandler? _logExtraHandler;
     private static bool _isReplaying;
-#pragma warning restore IDE1006
 
     /// <summary>Makes the journal sink when none exists; the program sets it, tests that want a journal set it too.</summary>
     public static Action? EnsurePersistentLogger { get; set; }
@@ -201,7 +199,6 @@ public static class LogManager
             Print(logType, $"[{logType.ToCachedString()}] [{className}.{methodName}] {message}");
     }
 
-#pragma warning disable IDE1006 // The shortcut names are the ones every call site uses.
     public static void sendLogEvent(string message, LogPriority logLevel = LogPriority.LOW, string? className = null, string? methodName = null,
         Dictionary<string, object>? extra = null, int lineNumber = -1) =>
         LogDev(DevLogLevel.INFO, message, logLevel, className, methodName, lineNumber, extra);
@@ -217,7 +214,6 @@ public static class LogManager
     public static void sendLogFatalEvent(string message, LogPriority logLevel = LogPriority.HIGH, string? className = null, string? methodName = null,
         Dictionary<string, object>? extra = null, int errorCode = 0, int lineNumber = -1) =>
         LogDev(DevLogLevel.FATAL, message, logLevel, className, methodName, lineNumber, extra, errorCode);
-#pragma warning restore IDE1006
 
     private static LogPriority LevelOf(DevLogLevel level) => level switch
     {

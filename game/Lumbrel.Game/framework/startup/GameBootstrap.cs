@@ -26,6 +26,7 @@ public static class GameBootstrap
         // Staff only: the scene itself refuses anyone else.
         scenes.Register(Story.Tools.CutsceneEditorSceneLoader.SceneName, CutsceneEditorSceneBuilder.Build);
         var modules = GameModules.For(settings);
+        GameModules.AddContentContracts(modules);
         foreach (var module in modules)
             module.RegisterScenes(scenes);
         Devtools.CutsceneDemo.InstallIfAsked(scenes);

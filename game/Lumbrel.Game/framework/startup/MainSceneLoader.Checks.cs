@@ -129,7 +129,7 @@ public sealed partial class MainSceneLoader
 
     private void CheckTutorialBoosterReward(string booster, TutorialDataType claim)
     {
-        if (Level > UnlockLevelOf(booster) && Enum.TryParse<Match3.Level.BoosterType>(booster, out var type))
+        if (Level > UnlockLevelOf(booster) && Enum.TryParse<Match3.Contracts.BoosterType>(booster, out var type))
             Match3.Booster.BoosterClaimPopup.QueueIfOwed(popupManager, tutorialManager, type);
     }
 

@@ -115,10 +115,8 @@ public sealed partial class MainSceneLoader : Behaviour
 
     private const int GroundWaitFrames = 600;
 
-#pragma warning disable IDE1006 // Kept as the loader's state is named.
     private bool fromPreloader;
     private ProgressTracker? _progressTracker;
-#pragma warning restore IDE1006
 
     private bool subscribed;
     private bool holdsLoaderLock;

@@ -88,6 +88,8 @@ public static class StartupWarmUp
         ArgumentNullException.ThrowIfNull(loop);
         if (Interlocked.Exchange(ref started, 1) == 1)
             return;
+        // The lanes read content of every feature, so the features' contracts come first.
+        Wiring.GameModules.AddContentContracts(Wiring.GameModules.For(new Wiring.BuildSettings()));
         var dispatcher = loop.GetSystem<MainThreadDispatcher>();
         // Six lanes, each in the order the start-up needs its work; none waits for another.
         Completion = Task.WhenAll(

@@ -10,10 +10,8 @@ namespace Lumbrel.Framework.Wiring;
 /// <summary>Tells which content bundles the player needs: by level, episode, language or the language's font bundle.</summary>
 public sealed class BundleRequirementController : IRequirementController
 {
-#pragma warning disable IDE1006 // Kept as the requirement module names it.
     [Inject]
     private DataManager _dataManager = null!;
-#pragma warning restore IDE1006
 
     [Inject(Optional = true)]
     private ILevelProgress? levelProgress = null;

@@ -10,13 +10,11 @@ public sealed class DownloadListener : IInitializable, IDisposable
 {
     public const string PopupName = "DownloadingPopup";
 
-#pragma warning disable IDE1006 // Kept as the content module names them.
     [Inject]
     private SignalBus _signalBus = null!;
 
     [Inject]
     private PopupManager _popupManager = null!;
-#pragma warning restore IDE1006
 
     private bool subscribed;
 

@@ -6,6 +6,8 @@ using Lumbrel.Events.Design;
 using Lumbrel.Events.Fishing;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Feedback;
+using Lumbrel.Framework.Atlases;
+using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Loading;
@@ -49,5 +51,20 @@ public static class GameModules
             new AdsModule(),
             new Editor.EditorModule(),
         ];
+    }
+
+    /// <summary>
+    /// Hands the modules' JSON contracts, and the atlases', to the content reader. The reader keeps the first contract it
+    /// makes of a type, so this comes before the first read; adding them again changes nothing.
+    /// </summary>
+    public static void AddContentContracts(IEnumerable<GameModule> modules)
+    {
+        ArgumentNullException.ThrowIfNull(modules);
+        DataAssetLoader.AddContracts(AtlasJsonContext.Default);
+        foreach (var module in modules)
+        {
+            if (module.JsonContracts is { } contracts)
+                DataAssetLoader.AddContracts(contracts);
+        }
     }
 }

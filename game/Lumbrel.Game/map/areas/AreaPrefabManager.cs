@@ -20,12 +20,10 @@ public class AreaPrefabManager : Manager
     private const string PaintStep = "area template: pictures queued";
     private const string BuildStep = "area template: built";
 
-#pragma warning disable IDE1006 // Kept as the manager's state is named.
     [Inject] private DataManager _dataManager = null!;
     [Inject] private Story.ExtendedQuestManager _extendedQuestManager = null!;
     private AreaPrefabInfoCollection _areaPrefabInfoCollection = new();
     private readonly List<MapAreaComponent> _preloadedAreaPrefabs = new();
-#pragma warning restore IDE1006
 
     public List<MapAreaComponent> GetPreloadedPrefabs() => _preloadedAreaPrefabs;
 

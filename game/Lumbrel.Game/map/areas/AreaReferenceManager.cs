@@ -12,11 +12,9 @@ public class AreaReferenceManager : Manager
     public const string KeepAllRule = "AtlasUnload.KeepAll";
     public const string AlphaOnlyRule = "AtlasUnload.AlphaOnly";
 
-#pragma warning disable IDE1006 // Kept as the registry's state is named.
     [Inject(Optional = true)] private DynamicOptimizationService? _dynamicOptimizationService = null;
     private readonly HashSet<MapAreaComponent> mapAreaComponents = new();
     public readonly Dictionary<int, MapItemBase> itemLookupDict = new();
-#pragma warning restore IDE1006
 
     public IReadOnlyCollection<MapAreaComponent> GetAreaReferences() => mapAreaComponents;
 

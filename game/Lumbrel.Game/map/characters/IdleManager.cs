@@ -18,10 +18,8 @@ public class IdleManager : Manager
 {
     public const string CollectionPath = "Idles";
 
-#pragma warning disable IDE1006 // Kept as the injected fields are named.
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private ExtendedQuestManager _extendedQuestManager = null!;
-#pragma warning restore IDE1006
 
     private readonly List<IdleData> candidates = new();
 

@@ -5,10 +5,8 @@ namespace Lumbrel.Map.Items;
 /// <summary>The root of a floor's first-skin animation: its dust, then its parts one after another, "Delay" apart in game time.</summary>
 public class FloorAnimAreaController : Behaviour
 {
-#pragma warning disable IDE1006 // Kept as the fields are named.
     private readonly List<IPromise> animationsCompleted = new();
     private readonly ItemAnimationTimer timer = new();
-#pragma warning restore IDE1006
 
     public List<FloorAnimController> Animations = new();
     public float Delay;

@@ -6,20 +6,16 @@ namespace Lumbrel.Map.Items;
 /// <summary>A placed map item: its look controller, its area and the look its template was prepared with.</summary>
 public class MapItemBase : Behaviour
 {
-#pragma warning disable IDE1006 // Template field names.
     public MapItemVisualController? _visualController;
     public MapAreaComponent? _area;
     public MapItemState _initialState = new();
-#pragma warning restore IDE1006
 
     public MapAreaComponent? Area => _area;
 
     public MapItemVisualController VisualController => _visualController ?? throw new InvalidOperationException("Missing Visual Component -> " + GameObject.Name);
 
-#pragma warning disable IDE1006 // The name the map's callers use.
     /// <summary>The look controller under its stored name.</summary>
     public MapItemVisualController visualController => VisualController;
-#pragma warning restore IDE1006
 
     /// <summary>The look the template was prepared with.</summary>
     public MapItemState InitialState => _initialState;

@@ -22,7 +22,6 @@ public class MapItemSkinController : Behaviour
     private const float CameraSeconds = 0.3f;
     private const float DefaultSoftMinZoom = 4f;
 
-#pragma warning disable IDE1006 // Template field names.
     public MapItemVisualController? _mainController;
     public MapItemSkinComponent[] _skinList = [];
     public MapItemSkinComponent? _activeSkin;
@@ -31,7 +30,6 @@ public class MapItemSkinController : Behaviour
     private Vector3? _centerOfColliders;
     private Sequence? _cameraSequence;
     private static GameObject? _holdArrowPrefab;
-#pragma warning restore IDE1006
 
     /// <summary>The gap, in screen units, between the finger's edge and the hold arrow.</summary>
     public static float ArrowOffset { get; set; } = 30f;

@@ -7,22 +7,18 @@ namespace Lumbrel.Map.Items;
 /// <summary>The look state machine of a placed item: its base look, skins and repair stages, changed at once or animated.</summary>
 public class MapItemVisualController : Behaviour
 {
-#pragma warning disable IDE1006 // Template field names.
     public MapItemSkinController? SkinController;
     public MapItemRepairController? RepairController;
     public MapItemBaseVisualController? BaseVisualController;
     public MapAreaComponent? Area;
     public ItemData? _itemData;
-#pragma warning restore IDE1006
 
-#pragma warning disable IDE1006 // The name the area loader sets.
     /// <summary>The item definition, set when the area is loaded.</summary>
     public ItemData? itemData
     {
         get => _itemData;
         set => _itemData = value;
     }
-#pragma warning restore IDE1006
 
     public void PreProcess(MapAreaComponent? area)
     {

@@ -9,10 +9,8 @@ public class LocatorManager : Manager, ILocatorProvider
 {
     public const string CollectionPath = "Locators";
 
-#pragma warning disable IDE1006 // Kept as the index is named.
     private readonly Dictionary<int, Dictionary<string, LocatorData>> _areaToLocatorListDictionary = new();
     private readonly Dictionary<int, List<LocatorData>> ordered = new();
-#pragma warning restore IDE1006
 
     public LocatorCollection Collection { get; private set; } = new();
 

@@ -6,10 +6,8 @@ namespace Lumbrel.Map.Locators;
 /// <summary>A point that one character at a time can hold.</summary>
 public class ReservableMapLocator : MapLocator
 {
-#pragma warning disable IDE1006 // Kept as the fields are named.
     private bool _reserved;
     private Character? _character;
-#pragma warning restore IDE1006
 
     /// <summary>Holds the point for a character; a point someone else holds stays theirs and the attempt is logged.</summary>
     public void Reserve(Character character)

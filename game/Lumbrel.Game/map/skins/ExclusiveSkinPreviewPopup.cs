@@ -6,7 +6,7 @@ using Lumbrel.Framework.UiKit;
 using Lumbrel.Map.Areas;
 using Lumbrel.Map.Characters;
 using Lumbrel.Map.Items;
-using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
 
 namespace Lumbrel.Map;

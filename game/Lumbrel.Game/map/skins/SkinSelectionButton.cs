@@ -18,7 +18,6 @@ public class SkinSelectionButton : Behaviour
     private const float PressPunch = 0.12f;
     private const float PressSeconds = 0.25f;
 
-#pragma warning disable IDE1006 // Template field names.
     public GameObject? infoboxBase;
     public GameObject? infoboxTutorialBase;
     public LocalizedLabelUI? itemName;
@@ -36,7 +35,6 @@ public class SkinSelectionButton : Behaviour
     private ExchangeData? _price;
     private bool _isFirstSelection = true;
     private bool _isSkinGroupSelection;
-#pragma warning restore IDE1006
 
     private bool connected;
 

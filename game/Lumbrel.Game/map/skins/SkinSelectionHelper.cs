@@ -15,10 +15,8 @@ public class SkinSelectionHelper
     public const string LockKey = "SkinSelection";
     public const string OpenSound = "10";
 
-#pragma warning disable IDE1006 // The names the map's other parts read.
     private bool _isInSelectionMode;
     private bool _isExiting;
-#pragma warning restore IDE1006
 
     [Inject] private SignalBus signalBus = null!;
     [Inject] private PopupManager popupManager = null!;

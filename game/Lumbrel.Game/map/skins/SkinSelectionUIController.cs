@@ -8,7 +8,7 @@ using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Map.Items;
-using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
 
 namespace Lumbrel.Map;
@@ -45,7 +45,6 @@ public class SkinSelectionUIController : Behaviour
     private const float PurchaseRise = 125f;
     private const float PurchaseSeconds = 0.9f;
 
-#pragma warning disable IDE1006 // Template and state field names.
     public Button? CancelButton;
     public Button? ConfirmButton;
     public RectTransform? SelectionBase;
@@ -79,7 +78,6 @@ public class SkinSelectionUIController : Behaviour
     private IPromise? _skinSelectAnimation;
     private IPromise? _wallPromise;
     private IPromise? _floorPromise;
-#pragma warning restore IDE1006
 
     [Inject] private SkinInfoManager skinInfoManager = null!;
     [Inject] private SkinSelectionHelper skinSelectionHelper = null!;

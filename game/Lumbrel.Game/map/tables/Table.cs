@@ -13,9 +13,7 @@ public class Table : Behaviour
     public int Coin;
     public MapAreaComponent? Area;
 
-#pragma warning disable IDE1006 // Kept as the fields are named.
     private TableCoin? _tableCoin;
-#pragma warning restore IDE1006
 
     private TableCoinManager? Coins => Area?.TableCoins;
 

@@ -6,10 +6,8 @@ public class TableCoin : Behaviour
     /// <summary>The drawn map picture of a table coin.</summary>
     public const string ArtName = "table_coin";
 
-#pragma warning disable IDE1006 // Kept as the fields are named.
     private SpriteRenderer? _spriteRenderer;
     private Sprite? _sprite;
-#pragma warning restore IDE1006
 
     public bool IsShown => _spriteRenderer is { Enabled: true };
 

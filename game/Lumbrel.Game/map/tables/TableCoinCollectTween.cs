@@ -19,10 +19,8 @@ public class TableCoinCollectTween : Behaviour
     public Text? Text;
     public CanvasGroup? Fade;
 
-#pragma warning disable IDE1006 // Kept as the fields are named.
     private Parameters _customParameters = new();
     private static GameObject? _template;
-#pragma warning restore IDE1006
 
     /// <summary>The shape of one animation: how far it rises and how long it rests, which is also how long it fades.</summary>
     public sealed class Parameters

@@ -35,7 +35,6 @@ public class TableCoinManager : Manager
 
     private const long SecondsPerDay = 86400;
 
-#pragma warning disable IDE1006 // Kept as the fields are named.
     [Inject] private DataManager _dataManager = null!;
     [Inject] private ConfigurationManager _configurationManager = null!;
     [Inject] private ExchangeManager _exchangeManager = null!;
@@ -46,7 +45,6 @@ public class TableCoinManager : Manager
     private int _daySinceEpoch;
     private long _startupRewardTime;
     private readonly List<Table> _startupTables = new();
-#pragma warning restore IDE1006
 
     public int DailyMaxCoin { get; private set; } = 15;
 

@@ -23,7 +23,6 @@ public class VisitManager : Manager
     public const float SpawnInterval = 5f;
     public const string CharacterNameParameter = "CharacterName";
 
-#pragma warning disable IDE1006 // Kept as the fields are named.
     [Inject] private CharacterManager _characterManager = null!;
     [Inject] private CharacterInfoManager _characterInfoManager = null!;
     [Inject] private ItemDataManager _itemDataManager = null!;
@@ -40,7 +39,6 @@ public class VisitManager : Manager
     private readonly Dictionary<string, string> _characterTypeNameMatchLookUp = new(StringComparer.Ordinal);
     private readonly List<string> _temporaryBusyCharacters = new(6);
     private List<CharacterInfo> _characters = new();
-#pragma warning restore IDE1006
 
     public bool Started { get; private set; }
 

@@ -27,14 +27,12 @@ public class ButterflyAI : WildlifeAI
     private const float RestBeatsPerSecond = 2.5f;
     private const int SortAboveGround = 40;
 
-#pragma warning disable IDE1006 // Template field names.
     public SpriteRenderer? leftSprite;
     public SpriteRenderer? rightSprite;
     public List<string> variants = new(WingVariants);
     public List<SplinePath> splines = new();
     public List<Vector3> waypoints = new();
     private WildlifeManager? _wildlifeManager;
-#pragma warning restore IDE1006
 
     private float beat;
 

@@ -23,13 +23,11 @@ public class WildlifeManager : Manager
     public const int LastMapArea = 999;
     public const int FishingSceneArea = 1000;
 
-#pragma warning disable IDE1006 // Kept as the fields are named.
     [Inject] private WildlifeDataManager _wildlifeDataManager = null!;
     [Inject] private ExtendedQuestManager _extendedQuestManager = null!;
 
     private readonly List<WildlifeAI> wildlifeAIs = new();
     private Transform? _root;
-#pragma warning restore IDE1006
 
     public IReadOnlyList<WildlifeAI> WildlifeAIs => wildlifeAIs;
 

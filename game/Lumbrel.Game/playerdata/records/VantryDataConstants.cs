@@ -6,7 +6,6 @@ namespace Lumbrel.PlayerData.Records;
 /// </summary>
 public static class VantryDataConstants
 {
-#pragma warning disable IDE1006 // keyword constants and table names as the save format knows them
     public const string VANTRYDATA_KEYWORD_COMMON = "Common";
     public const string VANTRYDATA_KEYWORD_COMMUNITYNEWS = "CommunityNews";
     public const string VANTRYDATA_KEYWORD_INVENTORY = "Inventory";
@@ -76,8 +75,6 @@ public static class VantryDataConstants
         [VANTRYDATA_KEYWORD_BADGE] = typeof(VantryBadgeData),
         [VANTRYDATA_KEYWORD_CUTSCENEPICKS] = typeof(VantryCutscenePicksData),
     };
-
-#pragma warning restore IDE1006
 
     /// <summary>A fresh default record of every keyword, in keyword order.</summary>
     public static Dictionary<string, SerializableData> CreateDefaults()

@@ -1,7 +1,6 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
-using Lumbrel.Match3.Hud;
-using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Loading;
 using Lumbrel.Story.Cutscenes;

@@ -4,7 +4,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Map.Characters;
-using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
 
 namespace Lumbrel.Story.News;
@@ -20,14 +20,12 @@ public class ReleaseNewsPopup : BasePopup
     public const int RewardReason = 200020;
     public const float HideDelaySeconds = 1f;
 
-#pragma warning disable IDE1006 // Names as the wiring gives them.
     [Inject] private ExchangeManager _exchangeManager = null!;
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private NewspaperManager _newspaperManager = null!;
     [Inject] private RewardPackManager _rewardPackManager = null!;
     [Inject] private UITweenHelper _uiTweenHelper = null!;
     private bool _isClaimed;
-#pragma warning restore IDE1006
 
     public Button? ClaimButton;
     public List<RewardsAreaItem> RewardsAreaItems = new();

@@ -22,11 +22,9 @@ public class ContactBio : Behaviour
     public const string DislikesHeadingKey = "ui.contacts.dislikes";
     public const string MottoHeadingKey = "ui.contacts.motto";
 
-#pragma warning disable IDE1006 // Kept as the fields are named.
     [Inject] private CharacterInfoManager _characterInfoManager = null!;
     [Inject] private LocalizationManager _localizationManager = null!;
     private CharacterInfo? _characterInfo;
-#pragma warning restore IDE1006
 
     public Button? BackButton;
     public Image? CharacterImage;

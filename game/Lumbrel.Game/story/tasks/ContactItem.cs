@@ -18,14 +18,12 @@ public class ContactItem : Behaviour
         ["70"] = 25f,
     };
 
-#pragma warning disable IDE1006 // Kept as the fields are named.
     [Inject] private BadgeManager _badgeManager = null!;
     [Inject] private CharacterInfoManager _characterInfoManager = null!;
     private string _badgeName = string.Empty;
     private CharacterInfo? _characterInfo;
     private ContactsTab? _contactsTab;
     private bool _isUnlocked;
-#pragma warning restore IDE1006
 
     public Image? ContactImage;
     public Image? ContactImageBg;

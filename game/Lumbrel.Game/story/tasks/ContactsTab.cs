@@ -14,11 +14,9 @@ public class ContactsTab : Behaviour
     public const string AreaName = "ContactsArea";
     public static readonly Vector2 CardSize = new(190f, 236f);
 
-#pragma warning disable IDE1006 // Kept as the fields are named.
     [Inject] private CharacterInfoManager _characterInfoManager = null!;
     [Inject] private BadgeManager _badgeManager = null!;
     [Inject] private DiContainer container = null!;
-#pragma warning restore IDE1006
 
     public RectTransform? ListItemRect;
     public RectTransform? ListContent;

@@ -29,7 +29,6 @@ public class CookbookItem : Behaviour
     public Button? Button;
     public GameObject? Badge;
 
-#pragma warning disable IDE1006 // Kept as the fields are named.
     [Inject] private FoodManager _foodManager = null!;
     [Inject] private BadgeManager _badgeManger = null!;
     private ScrollRectEnsureVisible? _scrollRectEnsureVisible;
@@ -38,7 +37,6 @@ public class CookbookItem : Behaviour
     private CookbookTab? _cookbookTab;
     private bool _started;
     private string _badgeName = string.Empty;
-#pragma warning restore IDE1006
 
     public FoodInfo? Data;
     public bool Unlocked;

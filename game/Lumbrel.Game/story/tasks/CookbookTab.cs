@@ -27,9 +27,7 @@ public class CookbookTab : Behaviour
     public CookbookTip? CookbookTip;
     public CanvasGroup? CookbookTipCanvasGroup;
 
-#pragma warning disable IDE1006 // Kept as the fields are named.
     private readonly List<CookbookItem> _items = new();
-#pragma warning restore IDE1006
 
     /// <summary>The cards, in list order.</summary>
     public IReadOnlyList<CookbookItem> Items => _items;

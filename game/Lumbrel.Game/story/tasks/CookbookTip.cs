@@ -10,14 +10,12 @@ public class CookbookTip : Behaviour
 {
     public const string TipsHeadingKey = "ui.cookbook.tips";
 
-#pragma warning disable IDE1006 // Kept as the fields are named.
     [Inject] private FoodManager _foodManager = null!;
     [Inject] private DiContainer container = null!;
     private FoodInfo? _foodInfo;
 
     /// <summary>Children of the tips list that belong to the page itself.</summary>
     public int _reservedItemCountInScroller = 1;
-#pragma warning restore IDE1006
 
     public Button? BackButton;
     public CookbookTab? CookbookTab;

@@ -6,7 +6,7 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Engine.UI.EventSystems;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Map.Characters;
-using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Story.Storyline;
 using Lumbrel.UI;
 
@@ -27,14 +27,12 @@ public class EpisodeCompletePopup : BasePopup, IPointerClickHandler
     public const float HudBackSeconds = 0.5f;
     public const float NewQuestSeconds = 2f;
 
-#pragma warning disable IDE1006 // Names as the wiring gives them.
     [Inject] private ExchangeManager _exchangeManager = null!;
     [Inject] private PopupManager _popupManager = null!;
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private ExtendedQuestManager _extendedQuestManager = null!;
     [Inject] private SoundManager _soundManager = null!;
     private EpisodeData? _episode;
-#pragma warning restore IDE1006
 
     public RewardsArea? rewardsArea;
     public LocalizedLabelUI? completeTextLocalizedLabelUI;

@@ -14,12 +14,10 @@ namespace Lumbrel.Story.Tasks;
 /// </summary>
 public class EpisodeFinishRewardIcon : Behaviour, IPointerClickHandler
 {
-#pragma warning disable IDE1006 // Names as the wiring gives them.
     [Inject] private DiContainer _container = null!;
     [Inject] private ExtendedQuestManager _extendedQuestManager = null!;
     private InfoBalloonManager? _infoBalloonManager;
     private List<ExchangeData> _rewards = new();
-#pragma warning restore IDE1006
 
     /// <summary>The rewards the balloon lists.</summary>
     public IReadOnlyList<ExchangeData> Rewards => _rewards;

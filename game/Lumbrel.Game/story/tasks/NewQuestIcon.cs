@@ -9,11 +9,9 @@ public class NewQuestIcon : Behaviour
 {
     public const string BadgeName = "taskpopup.todo";
 
-#pragma warning disable IDE1006 // Names as the wiring gives them.
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private BadgeManager _badgeManager = null!;
     [Inject] private ExtendedQuestManager _extendedQuestManager = null!;
-#pragma warning restore IDE1006
     private bool subscribed;
 
     protected override void Start()

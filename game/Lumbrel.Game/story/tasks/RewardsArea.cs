@@ -5,8 +5,7 @@ using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Extensions;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.Match3.Hud;
-using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
 
 namespace Lumbrel.Story.Tasks;

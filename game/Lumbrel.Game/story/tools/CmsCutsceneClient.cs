@@ -12,9 +12,7 @@ namespace Lumbrel.Story.Tools;
 /// </summary>
 public class CmsCutsceneClient : CMSClient
 {
-#pragma warning disable IDE1006 // Kept as the constant is named.
     public const string _apiPath = "/editor/cutscenes";
-#pragma warning restore IDE1006
 
     public const string NotFoundMessage = "No cutscene was found.";
 

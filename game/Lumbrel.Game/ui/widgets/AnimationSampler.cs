@@ -7,9 +7,7 @@ public class AnimationSampler : Behaviour
 {
     public AnimationClip? AnimationClip { get; set; }
 
-#pragma warning disable IDE1006 // the name the templates use
     public float time { get; set; }
-#pragma warning restore IDE1006
 
     public void Sample() => AnimationClip?.SampleAnimation(GameObject, time);
 }

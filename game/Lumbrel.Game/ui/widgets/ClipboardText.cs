@@ -8,7 +8,6 @@ namespace Lumbrel.UI.Widgets;
 /// <summary>Copies a text (a player id, a support code) to the clipboard when held, and flashes a "copied" label.</summary>
 public class ClipboardText : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
-#pragma warning disable IDE1006 // names the templates use
     public Text? messageToCopy { get; set; }
 
     public Text? messageToCopyTextMesh { get; set; }
@@ -32,7 +31,6 @@ public class ClipboardText : Behaviour, IPointerDownHandler, IPointerUpHandler
     private float _holdTime;
     private bool _holdStarted;
     private Vector2 _startPosition;
-#pragma warning restore IDE1006
 
     public bool IsHolding => _holdStarted;
 

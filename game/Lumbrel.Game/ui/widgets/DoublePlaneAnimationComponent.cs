@@ -5,11 +5,9 @@ namespace Lumbrel.UI.Widgets;
 /// <summary>Keeps the two planes of the double-plane picture in the same state; animation events call it.</summary>
 public class DoublePlaneAnimationComponent : Behaviour
 {
-#pragma warning disable IDE1006 // names the templates use
     public Animator? plane1 { get; set; }
 
     public Animator? plane2 { get; set; }
-#pragma warning restore IDE1006
 
     public void OnIdle() => PlayBoth("Idle");
 

@@ -8,9 +8,7 @@ public class InputFieldNoSurrogatePairModifier : Behaviour
 {
     private const string SampleEmoji = "\U0001F600";
 
-#pragma warning disable IDE1006 // the field name the templates use
     private readonly StringBuilder _stringBuilder = new(20);
-#pragma warning restore IDE1006
 
     public InputField? InputField { get; set; }
 

@@ -9,9 +9,7 @@ public class OutsideClickButton : Behaviour
 {
     private readonly UIEvent clicked = new();
 
-#pragma warning disable IDE1006 // the event name the templates use
     public UIEvent onClick => clicked;
-#pragma warning restore IDE1006
 
     protected override void Update()
     {

@@ -8,9 +8,7 @@ public class RandomDefaultAnimationInitializer : Behaviour
 {
     public const string OffsetParameter = "Offset";
 
-#pragma warning disable IDE1006 // the name the templates use
     public Animator? animator { get; set; }
-#pragma warning restore IDE1006
 
     protected override void OnEnable() => animator?.SetFloat(OffsetParameter, RandomRange.Float(0f, 1f));
 }

@@ -6,7 +6,6 @@ namespace Lumbrel.UI.Widgets;
 /// <summary>Scrolls its scroll view so that an item's centre comes to the centre of a marker rectangle.</summary>
 public class ScrollRectEnsureVisible : Behaviour
 {
-#pragma warning disable IDE1006 // names the templates use
     /// <summary>The rectangle whose centre the item is brought to.</summary>
     public RectTransform? maskTransform { get; set; }
 
@@ -15,7 +14,6 @@ public class ScrollRectEnsureVisible : Behaviour
     public RectTransform? mScrollTransform { get; private set; }
 
     public RectTransform? mContent { get; private set; }
-#pragma warning restore IDE1006
 
     /// <summary>The centre of a rectangle in world space, whatever its pivot.</summary>
     public static Vector3 WorldCenter(RectTransform rect)

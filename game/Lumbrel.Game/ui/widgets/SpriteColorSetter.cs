@@ -8,12 +8,10 @@ namespace Lumbrel.UI.Widgets;
 /// </summary>
 public class SpriteColorSetter : Behaviour
 {
-#pragma warning disable IDE1006 // names the map's templates use
     /// <summary>The animation component whose colour is followed: the first colour source of the object that is not a sprite.</summary>
     public IColorTarget? animationComponent { get; set; }
 
     public List<SpriteRenderer> spriteRenderers { get; set; } = new();
-#pragma warning restore IDE1006
 
     public void SetColor(Color color)
     {

@@ -7,9 +7,7 @@ public class SubmitInputField : InputField
 {
     private readonly UIEvent<string> submitted = new();
 
-#pragma warning disable IDE1006 // the event name the templates use
     public UIEvent<string> onSubmit => submitted;
-#pragma warning restore IDE1006
 
     public TouchScreenKeyboardStatus KeyboardStatus { get; set; } = TouchScreenKeyboardStatus.LostFocus;
 

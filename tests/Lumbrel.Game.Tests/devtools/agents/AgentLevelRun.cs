@@ -30,7 +30,7 @@ internal static class AgentLevelRun
         else
         {
             session.Levels.ClearAll();
-            session.Levels.PrepareLevel(data, Lumbrel.Match3.Level.TestLevelGenerator.EntryFor(data, Lumbrel.Match3.Level.LevelType.Master));
+            session.Levels.PrepareLevel(data, Lumbrel.Match3.Level.TestLevelGenerator.EntryFor(data, Lumbrel.Match3.Contracts.LevelType.Master));
             session.Levels.InitAll(session.Levels.currentLevel!);
         }
         if (BoardManager.Instance!.IsMultipleBoard())

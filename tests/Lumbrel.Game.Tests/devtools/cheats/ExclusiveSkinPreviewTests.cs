@@ -8,7 +8,7 @@ using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Map;
 using Lumbrel.Map.Areas;
 using Lumbrel.Map.Characters;
-using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Devtools.Cheats;

@@ -2,7 +2,7 @@ using Lumbrel.Devtools;
 using Lumbrel.Devtools.LevelDebug;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Loading;
-using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData;
 using Lumbrel.UI;

@@ -2,6 +2,7 @@ using Lumbrel.Devtools;
 using Lumbrel.Devtools.LevelDebug.Squares;
 using Lumbrel.Game.Tests.Match3.Level;
 using Lumbrel.Match3;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;

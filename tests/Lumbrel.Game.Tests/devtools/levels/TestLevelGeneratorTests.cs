@@ -1,8 +1,8 @@
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Game.Tests.Support;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Square;
-using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Game.Tests.Devtools.Levels;
 
@@ -15,7 +15,7 @@ public sealed class TestLevelGeneratorTests
         using var loop = new Scenario();
         var level = TestLevelGenerator.GenerateTestLevel();
 
-        Assert.Equal(100, level.squares.Count(static square => square.squareType == SquareType.Base && square.drop?.dropType == Lumbrel.Match3.Drop.DropType.RandomColor));
+        Assert.Equal(100, level.squares.Count(static square => square.squareType == SquareType.Base && square.drop?.dropType == Lumbrel.Match3.Contracts.DropType.RandomColor));
         Assert.Equal(Enumerable.Range(0, 10), level.squares.Where(static square => square.spawn).Select(static square => square.x).Order());
         Assert.All(level.squares.Where(static square => square.spawn), static square => Assert.Equal(9, square.y));
         Assert.Equal([(3, 6, 2, 3), (6, 2, 3, 2), (1, 1, 5, 1)], level.iceBuckets.Select(static b => (b.x, b.y, b.itemAmount, b.durability)));
@@ -53,7 +53,7 @@ public sealed class TestLevelGeneratorTests
                     Assert.Equal(type, cells[(w - 1 - c, h - 1 - r)]);
             }
             Assert.All(level.squares.Where(static square => square.squareType == SquareType.None),
-                static square => Assert.False(square.spawn || (square.drop?.dropType ?? Lumbrel.Match3.Drop.DropType.None) != Lumbrel.Match3.Drop.DropType.None));
+                static square => Assert.False(square.spawn || (square.drop?.dropType ?? Lumbrel.Match3.Contracts.DropType.None) != Lumbrel.Match3.Contracts.DropType.None));
         }
     }
 

@@ -2,12 +2,11 @@ using CsvHelper;
 using Lumbrel.Devtools.LevelTests;
 using Lumbrel.Game.Tests.Match3.Level;
 using Lumbrel.Match3.Block;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Square;
-using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Game.Tests.Devtools.LevelTests;
 

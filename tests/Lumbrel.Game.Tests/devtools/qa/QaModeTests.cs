@@ -5,6 +5,7 @@ using Lumbrel.Engine.Preferences;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;

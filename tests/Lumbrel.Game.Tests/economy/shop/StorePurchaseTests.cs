@@ -74,7 +74,7 @@ public sealed class StorePurchaseTests : IAsyncLifetime, IDisposable
     [Fact]
     public void A_purchase_whose_delivery_fails_is_not_confirmed_and_is_delivered_at_the_next_start()
     {
-        const int bombs = (int)Lumbrel.Match3.Level.BoosterType.BombAndFirework;
+        const int bombs = (int)Lumbrel.Match3.Contracts.BoosterType.BombAndFirework;
         int coins;
         using (var first = ShopGame.Start(harness, device))
         {
@@ -102,7 +102,7 @@ public sealed class StorePurchaseTests : IAsyncLifetime, IDisposable
     [Fact]
     public void A_purchase_the_server_settled_but_whose_order_this_progress_lost_is_delivered_once()
     {
-        const int bombs = (int)Lumbrel.Match3.Level.BoosterType.BombAndFirework;
+        const int bombs = (int)Lumbrel.Match3.Contracts.BoosterType.BombAndFirework;
         int coins;
         using (var first = ShopGame.Start(harness, device))
         {
@@ -225,7 +225,7 @@ public sealed class StorePurchaseTests : IAsyncLifetime, IDisposable
         game.Payment.BuyPackage(package);
 
         Assert.Equal(500 + coinsBack, game.Coins);
-        Assert.Equal(hammers, inventory.GetValue(ExchangeType.Booster, (int)Lumbrel.Match3.Level.BoosterType.Hammer));
+        Assert.Equal(hammers, inventory.GetValue(ExchangeType.Booster, (int)Lumbrel.Match3.Contracts.BoosterType.Hammer));
         Assert.Equal(hammers > 0 ? 1 : 0, game.Successes.Count);
         Assert.Equal(hammers > 0 ? 0 : 1, game.Failures.Count);
         Assert.Equal(0, game.Payment.GetTotalPayment());

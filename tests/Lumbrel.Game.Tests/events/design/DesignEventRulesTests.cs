@@ -1,7 +1,7 @@
 using Lumbrel.Economy;
 using Lumbrel.Events.Design;
 using Lumbrel.Game.Tests.Backend.Support;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 
 namespace Lumbrel.Game.Tests.Events.Design;

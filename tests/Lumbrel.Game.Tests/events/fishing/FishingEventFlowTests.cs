@@ -4,8 +4,8 @@ using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Economy;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
-using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
 

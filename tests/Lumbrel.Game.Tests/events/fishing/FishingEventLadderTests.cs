@@ -1,5 +1,6 @@
 using Lumbrel.Events.Fishing;
 using Lumbrel.Framework.Extensions;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 
 namespace Lumbrel.Game.Tests.Events.Fishing;

@@ -1,7 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Lumbrel.Framework.Content;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Startup;
+using Lumbrel.Framework.Wiring;
 
 namespace Lumbrel.Game.Tests.Framework.Content;
 
@@ -9,10 +11,21 @@ public sealed class ContentJsonContextTests
 {
     private static readonly JsonSerializerOptions ByReflection = new() { IncludeFields = true, TypeInfoResolver = new DefaultJsonTypeInfoResolver() };
 
-    /// <summary>The types the context makes contracts for, as its attributes name them.</summary>
-    private static Type[] BuiltTypes() => typeof(ContentJsonContext).GetCustomAttributesData()
+    private static readonly IReadOnlyList<GameModule> Modules = GameModules.For(new BuildSettings());
+
+    /// <summary>The contexts the content reader asks, every module's among them.</summary>
+    private static IReadOnlyList<IJsonTypeInfoResolver> Contexts()
+    {
+        GameModules.AddContentContracts(Modules);
+        return DataAssetLoader.Contracts.Contexts;
+    }
+
+    /// <summary>The types a context makes contracts for, as its attributes name them.</summary>
+    private static Type[] BuiltTypes(IJsonTypeInfoResolver context) => context.GetType().GetCustomAttributesData()
         .Where(static attribute => attribute.AttributeType == typeof(System.Text.Json.Serialization.JsonSerializableAttribute))
         .Select(static attribute => (Type)attribute.ConstructorArguments[0].Value!).ToArray();
+
+    private static Type[] BuiltTypes() => Contexts().SelectMany(BuiltTypes).ToArray();
 
     public static TheoryData<Type> BuiltCollections() => new(BuiltTypes());
 
@@ -22,13 +35,26 @@ public sealed class ContentJsonContextTests
         Assert.Empty(StartupWarmUp.ContentJson().Except(BuiltTypes()));
     }
 
+    [Fact]
+    public void Each_module_brings_a_context_of_its_own_folder_and_no_two_contexts_name_one_type()
+    {
+        var contexts = Contexts();
+        foreach (var module in Modules.Where(static module => module.JsonContracts != null))
+        {
+            Assert.Contains(module.JsonContracts!, contexts);
+            Assert.Equal(module.GetType().Namespace, module.JsonContracts!.GetType().Namespace);
+        }
+        var types = BuiltTypes();
+        Assert.Equal(types.Length, types.Distinct().Count());
+    }
+
     [Theory]
     [MemberData(nameof(BuiltCollections))]
-    public void A_contract_made_at_build_time_is_the_one_read_with_and_has_every_member_reflection_finds(Type type)
+    public void A_contract_made_at_build_time_comes_from_its_features_context_and_has_every_member_reflection_finds(Type type)
     {
-        var info = DataAssetLoader.Options.GetTypeInfo(type);
+        var owner = Contexts().Single(context => BuiltTypes(context).Contains(type));
 
-        Assert.Same(ContentJsonContext.Default, info.OriginatingResolver);
+        Assert.Same(owner, DataAssetLoader.Contracts.GetTypeInfo(type, DataAssetLoader.Options)?.OriginatingResolver);
         Assert.Equal(Shape(ByReflection, type), Shape(DataAssetLoader.Options, type));
     }
 

@@ -4,6 +4,7 @@ using Lumbrel.Engine.Randomness;
 using Lumbrel.Framework.Content;
 using Lumbrel.Game.Tests.Match3.Level;
 using Lumbrel.Game.Tests.Support;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;

@@ -1,6 +1,8 @@
+using System.Text.Json.Serialization.Metadata;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 
@@ -9,6 +11,8 @@ namespace Lumbrel.Match3;
 /// <summary>The puzzle: its scene, the level popups of the map, the board's pace and the level results.</summary>
 public sealed class Match3Module : GameModule
 {
+    public override IJsonTypeInfoResolver JsonContracts => Match3JsonContext.Default;
+
     public override void RegisterScenes(SceneManager scenes)
     {
         if (!scenes.IsRegistered(SceneNames.Match3Scene))

@@ -4,8 +4,6 @@ using Lumbrel.Match3.Square;
 
 namespace Lumbrel.Match3;
 
-#pragma warning disable IDE1006 // Board code reads these fields and the grid sizes by these names.
-
 /// <summary>
 /// A column and a row of the board. Positions are interned: one grid per level holds one object per cell, and
 /// every position handed out by <see cref="New"/> or the operators is that object, so identity and value agree.

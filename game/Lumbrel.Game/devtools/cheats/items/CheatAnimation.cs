@@ -28,7 +28,6 @@ public sealed class CheatAnimation : Behaviour
     private const float StageSize = 2.25f;
     private static readonly Vector3 StageCentre = new(-0.5f, 0f, 0.5f);
 
-#pragma warning disable IDE1006 // Kept as the fields are named.
     [Inject] private CharacterInfoManager _characterInfoManager = null!;
     [Inject] private CharacterManager _characterManager = null!;
     [Inject] private CharacterAnimationManager _animationManager = null!;
@@ -38,7 +37,6 @@ public sealed class CheatAnimation : Behaviour
     private readonly List<string> _characterNames = new();
     private readonly List<CharacterAnimationData> _animationList = new();
     private Character? _activeCharacter;
-#pragma warning restore IDE1006
 
     public Dropdown CharacterDropdown = null!;
     public Dropdown AnimationDropdown = null!;

@@ -1,5 +1,5 @@
 using Lumbrel.Engine.Injection;
-using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Story;
 
 namespace Lumbrel.Devtools.Cheats.Items;

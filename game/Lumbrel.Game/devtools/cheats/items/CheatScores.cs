@@ -1,7 +1,7 @@
 using Lumbrel.Economy;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Inventory;
-using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData;
 
 namespace Lumbrel.Devtools.Cheats.Items;

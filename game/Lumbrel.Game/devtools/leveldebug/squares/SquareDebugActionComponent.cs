@@ -2,8 +2,7 @@ using Lumbrel.Engine.Pools;
 using Lumbrel.Engine.UI.EventSystems;
 using Lumbrel.Match3;
 using Lumbrel.Match3.Booster;
-using Lumbrel.Match3.Drop;
-using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Square;
@@ -20,10 +19,8 @@ public sealed class SquareDebugActionComponent : Behaviour, ISquareDebugPart, IP
     /// <summary>Kinds in the three random modes, counted on from the first of each.</summary>
     public const int RandomKinds = 6;
 
-#pragma warning disable IDE1006 // The debug tools' names of the square.
     public SquareModel? model;
     public int randomDropIndex;
-#pragma warning restore IDE1006
 
     public void SetSquare(SquareModel square) => model = square;
 

@@ -20,7 +20,6 @@ public sealed class SquareDebugView : Behaviour, ISquareDebugPart
     /// <summary>The colour tag of the score the square would have with carpet.</summary>
     public const string CarpetScoreColor = "#AABBFF";
 
-#pragma warning disable IDE1006 // The debug tools' names of the overlay.
     /// <summary>The overlay's cell over the square, on the debug panel's square overlay canvas; made on first use.</summary>
     public GameObject? debugCanvas;
     public Image? lockImage;
@@ -33,7 +32,6 @@ public sealed class SquareDebugView : Behaviour, ISquareDebugPart
     public Text? confettiAmountText;
     public PlaneConsumer? planeConsumer;
     public SquareModel? model;
-#pragma warning restore IDE1006
 
     // The cell's parts, gathered once it is built: the overlay refreshes every frame without allocating.
     private Image[] images = [];

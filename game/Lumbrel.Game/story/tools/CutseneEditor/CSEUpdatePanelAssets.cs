@@ -82,11 +82,9 @@ public class CSEUpdatePanelAssets : Behaviour
     /// <summary>The slider fill's colour while nothing failed.</summary>
     public Color NormalFillColor = UiPalette.ConfirmGreen;
 
-#pragma warning disable IDE1006 // Named as the panel's counters are named.
     private int _totalRequest;
     private int _completedRequest;
     private int _prepareIter;
-#pragma warning restore IDE1006
 
     private CMSClient? client;
     private bool preparing;

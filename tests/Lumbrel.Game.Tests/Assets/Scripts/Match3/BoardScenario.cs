@@ -1,10 +1,11 @@
+using System.Reflection;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Logging;
 using Lumbrel.Engine.UI;
 using Lumbrel.Engine.Pools;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Match3;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Square;
@@ -122,12 +123,40 @@ public sealed class BoardScenario : IDisposable
         return canvas;
     }
 
-    /// <summary>Adds a component on an object of its own; a manager added so becomes the scene's instance.</summary>
+    /// <summary>
+    /// Adds a component on an object of its own. A manager added so becomes the scene's instance, and a double of a
+    /// board manager takes its place among the other managers' injected peers too.
+    /// </summary>
     public T Add<T>() where T : Component, new()
     {
         var holder = new GameObject(typeof(T).Name);
         holder.Transform.SetParent(Root.Transform, worldPositionStays: false);
-        return holder.AddComponent<T>();
+        var added = holder.AddComponent<T>();
+        if (BoardContext.Current.Container is { } container)
+        {
+            container.Inject(added);
+            TakePeerPlace(added);
+        }
+        return added;
+    }
+
+    /// <summary>Points every board service's injected field that holds the double's base manager at the double.</summary>
+    private static void TakePeerPlace(object replacement)
+    {
+        foreach (var service in BoardContext.Current.Services.Distinct(ReferenceEqualityComparer.Instance))
+        {
+            if (service == null || ReferenceEquals(service, replacement))
+                continue;
+            for (var type = service.GetType(); type != null && type != typeof(object); type = type.BaseType)
+            {
+                foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (field.IsDefined(typeof(InjectAttribute), true) && field.FieldType.IsInstanceOfType(replacement)
+                        && field.GetValue(service) is { } peer && peer.GetType() != replacement.GetType() && peer.GetType().IsInstanceOfType(replacement))
+                        field.SetValue(service, replacement);
+                }
+            }
+        }
     }
 
     /// <summary>How many objects of a board template are handed out by the pool.</summary>

@@ -18,7 +18,7 @@ using Lumbrel.Installer;
 using Lumbrel.Match3;
 using Lumbrel.Loading;
 using Lumbrel.Map.Characters;
-using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Social;
 using Lumbrel.Story;

@@ -1,6 +1,6 @@
 using Lumbrel.Engine.Animation;
 using Lumbrel.Match3.Animations;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 
 namespace Lumbrel.Match3.Block;

@@ -1,4 +1,5 @@
 using Lumbrel.Framework.Extensions;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Obstacle;
 

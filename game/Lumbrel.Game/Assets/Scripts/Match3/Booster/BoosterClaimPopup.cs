@@ -2,7 +2,7 @@ using System.Globalization;
 using Lumbrel.Economy;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
-using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData;
 using Lumbrel.UI;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using Lumbrel.Economy;
-using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Story;
 
 namespace Lumbrel.Match3.Booster;

@@ -1,7 +1,7 @@
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Block;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Drop;
-using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Match3.Obstacle.Models;

@@ -5,7 +5,7 @@ using Lumbrel.Engine.Tweens;
 using Lumbrel.Framework.Extensions;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Inventory;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Square;

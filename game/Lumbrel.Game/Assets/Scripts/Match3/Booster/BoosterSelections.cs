@@ -1,4 +1,4 @@
-using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Contracts;
 
 namespace Lumbrel.Match3.Booster;
 

@@ -1,6 +1,6 @@
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
-using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Contracts;
 
 namespace Lumbrel.Match3.Booster;
 

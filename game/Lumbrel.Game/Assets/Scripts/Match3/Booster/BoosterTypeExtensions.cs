@@ -1,5 +1,5 @@
 using Lumbrel.Economy;
-using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Contracts;
 
 namespace Lumbrel.Match3.Booster;
 

@@ -1,3 +1,5 @@
+using Lumbrel.Match3.Contracts;
+
 namespace Lumbrel.Match3.Drop;
 
 /// <summary>An almond: matches nothing, not even its own kind.</summary>

@@ -1,3 +1,5 @@
+using Lumbrel.Match3.Contracts;
+
 namespace Lumbrel.Match3.Drop;
 
 /// <summary>A balloon of a colour: matches itself, its colour and its colour's dart.</summary>

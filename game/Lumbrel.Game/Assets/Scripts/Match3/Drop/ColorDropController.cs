@@ -1,6 +1,7 @@
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Promises;
 using Lumbrel.Engine.Tweens;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle;
 using Lumbrel.Match3.Target;

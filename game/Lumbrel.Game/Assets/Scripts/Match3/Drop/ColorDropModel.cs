@@ -1,3 +1,5 @@
+using Lumbrel.Match3.Contracts;
+
 namespace Lumbrel.Match3.Drop;
 
 /// <summary>A plain colour: matches its colour, that colour's dart and that colour's balloon.</summary>

@@ -1,3 +1,5 @@
+using Lumbrel.Match3.Contracts;
+
 namespace Lumbrel.Match3.Drop;
 
 /// <summary>The view of a plain colour: one sprite per colour, with the berry and the special purple looks.</summary>

@@ -1,3 +1,5 @@
+using Lumbrel.Match3.Contracts;
+
 namespace Lumbrel.Match3.Drop;
 
 /// <summary>Builds the model of a drop kind with the flags of that kind; only the drop manager calls it.</summary>

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Lumbrel.Match3.Target;
+using Lumbrel.Match3.Contracts;
 
 namespace Lumbrel.Match3.Drop;
 

@@ -1,3 +1,5 @@
+using Lumbrel.Match3.Contracts;
+
 namespace Lumbrel.Match3.Drop;
 
 /// <summary>A drop view that shows one sprite per drop kind on one renderer.</summary>

@@ -1,3 +1,5 @@
+using Lumbrel.Match3.Contracts;
+
 namespace Lumbrel.Match3.Drop;
 
 /// <summary>The view of a starfish; it bounces when the player taps it.</summary>

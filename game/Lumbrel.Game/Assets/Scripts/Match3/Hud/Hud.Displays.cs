@@ -6,7 +6,7 @@ using Lumbrel.Events.Design;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Inventory;
 using Lumbrel.Map;
-using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.Social;

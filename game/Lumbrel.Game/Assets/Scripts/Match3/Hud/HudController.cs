@@ -3,6 +3,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Events.Design;
 using Lumbrel.Map;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Story;
 using Lumbrel.UI;
 
@@ -19,13 +20,11 @@ public sealed class HudController : Behaviour
     /// <summary>In front of the popups' canvas, so that a popup can show the HUD's counters over itself.</summary>
     public const int FrontSortingOrder = PopupManager.CanvasSortingOrder + 50;
 
-#pragma warning disable IDE1006 // Names of the injected services.
     [Inject]
     private SignalBus _signalBus = null!;
 
     [Inject]
     private DesignEventManager _designEventManager = null!;
-#pragma warning restore IDE1006
 
     public Hud? Hud;
     public GameObject? LifeArea;
@@ -36,7 +35,6 @@ public sealed class HudController : Behaviour
     public Canvas? Canvas;
     public List<Canvas> InnerCanvases = new();
 
-#pragma warning disable IDE1006 // Names of the HUD's lock sets.
     private ActionKeyCounter? _topLeft;
     private ActionKeyCounter? _topRight;
     private ActionKeyCounter? _bottom;
@@ -45,7 +43,6 @@ public sealed class HudController : Behaviour
     private ActionKeyCounter? _bringFront;
     private ActionKeyCounter? _coinOnly;
     private ActionKeyCounter? _noInteraction;
-#pragma warning restore IDE1006
 
     private bool subscribed;
 

@@ -3,7 +3,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Booster;
-using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Loading;
 using Lumbrel.UI;

@@ -12,6 +12,7 @@ using Lumbrel.Events.Weekly;
 using Lumbrel.Inventory;
 using Lumbrel.Map;
 using Lumbrel.Match3.Booster;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Tutorial;
@@ -49,7 +50,6 @@ public sealed partial class LevelEnterPopup : BasePopup
     private const float FadeAlpha = 0.5f;
     private const float FadeTime = 0.25f;
 
-#pragma warning disable IDE1006 // Names as the level session and the screen template use them.
     [Inject] private LoadingManager loadingManager = null!;
     [Inject] private LocalizationManager localizationManager = null!;
     [Inject] private ConfigurationManager configurationManager = null!;
@@ -90,7 +90,6 @@ public sealed partial class LevelEnterPopup : BasePopup
     private bool _isRetry;
     private bool _isInMatch3Scene;
     private Transform? previousParent;
-#pragma warning restore IDE1006
 
     private LevelManager? levels;
     private bool isPopulated;

@@ -1,5 +1,5 @@
 using Lumbrel.Match3.Booster;
-using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 
 namespace Lumbrel.Match3.Hud;

@@ -16,7 +16,6 @@ public sealed class LevelSuccessHud : Behaviour
     public const string CooldownKey = Hud.CooldownLabel;
     public const float CountdownPeriod = 0.5f;
 
-#pragma warning disable IDE1006 // Names the success screen's template sets.
     [Inject] private EnergyManager _energyManager = null!;
     [Inject] private UnlimitedTypeManager _unlimitedTypeManager = null!;
 
@@ -26,7 +25,6 @@ public sealed class LevelSuccessHud : Behaviour
     public LocalizationLabelBase? timeLabel;
     public ScoreType LifeType = ScoreType.Life;
     public UnlimitedType UnlimitedLifeType = UnlimitedType.Life;
-#pragma warning restore IDE1006
 
     private EnergyManager? registeredTo;
 

@@ -10,6 +10,7 @@ using Lumbrel.Framework.Logging;
 using Lumbrel.Engine.UI;
 using Lumbrel.Engine.UI.EventSystems;
 using Lumbrel.Inventory;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Loading;
@@ -37,7 +38,6 @@ public sealed class LevelSuccessPopup : BasePopup
     public const string SuperHardLevelBool = "SuperHardLevel";
     public const string CollectState = "Collect";
 
-#pragma warning disable IDE1006 // Names the level session uses.
     [Inject] private ExchangeManager _exchangeManager = null!;
     [Inject] private LoadingManager _loadingManager = null!;
     [Inject] private ConfigurationManager _configurationManager = null!;
@@ -85,7 +85,6 @@ public sealed class LevelSuccessPopup : BasePopup
     private bool _goToNextLevel;
     private bool closing;
     private Coroutine? openingTap;
-#pragma warning restore IDE1006
 
     public LevelSuccessPopupParameters? Parameters => parameters;
 

@@ -8,13 +8,11 @@ public class ScoreText : Behaviour
 {
     public const int DebugAmount = 3000;
 
-#pragma warning disable IDE1006 // Names the success screens use.
     public Text? Text;
     public float Duration = 1.5f;
     private int _value;
     private int _target;
     private Tween? _activeTween;
-#pragma warning restore IDE1006
 
     /// <summary>Shows the number at once.</summary>
     public void SetValue(int value)

@@ -4,7 +4,7 @@ using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Core;
-using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Tutorial;
 using Lumbrel.Loading;
@@ -28,7 +28,6 @@ public sealed class SettingsPanel : Behaviour
     public const float OpenSeconds = 0.22f;
     public const float CloseSeconds = 0.16f;
 
-#pragma warning disable IDE1006 // Field names the level screen's scene object and its tools know.
     [Inject] private PopupManager _popupManager = null!;
     [Inject] private LoadingManager _loadingManager = null!;
     [Inject] private ICheatAccess _cheatManager = null!;
@@ -40,7 +39,6 @@ public sealed class SettingsPanel : Behaviour
 
     private bool _isOpen;
     private int _openCount;
-#pragma warning restore IDE1006
 
     /// <summary>The exit button's own animator; set on the scene object, not driven here.</summary>
     public Animator? ExitButtonAnimator;

@@ -1,7 +1,7 @@
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
-using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Match3.Hud;
 

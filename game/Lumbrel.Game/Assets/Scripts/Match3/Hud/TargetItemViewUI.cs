@@ -1,4 +1,5 @@
 using Lumbrel.Engine.UI;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Match3.Hud;

@@ -1,5 +1,6 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
@@ -19,7 +20,6 @@ namespace Lumbrel.Match3.Hud;
 /// </summary>
 public class TargetsView : Behaviour
 {
-#pragma warning disable IDE1006 // Names the level session uses.
     [Inject] private ConfigurationManager _configurationManager = null!;
 
     public GameObject? targetViewPrefab;
@@ -40,16 +40,13 @@ public class TargetsView : Behaviour
     public CoinItemView? coinItemView;
     public int coinAmount;
     public int extraCoinAmount;
-#pragma warning restore IDE1006
 
     /// <summary>The layer flying goal items are drawn on, above the panel; none where items arrive at once.</summary>
     public RectTransform? flightLayer;
 
     /// <summary>The layer the flights' shadows are drawn on, below the flights.</summary>
     public RectTransform? shadowLayer;
-#pragma warning disable IDE1006 // Read by the flights' shadows.
     [Inject] public DeviceQualityManager deviceQualityManager = null!;
-#pragma warning restore IDE1006
 
     private readonly List<TargetFlight> flights = new();
 

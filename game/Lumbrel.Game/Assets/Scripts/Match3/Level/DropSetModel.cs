@@ -1,5 +1,5 @@
 using Lumbrel.Engine.Randomness;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 
 namespace Lumbrel.Match3.Level;
 

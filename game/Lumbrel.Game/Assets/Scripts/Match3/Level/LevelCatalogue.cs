@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Logging;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData;
 
 namespace Lumbrel.Match3.Level;

@@ -1,5 +1,6 @@
 using System.Globalization;
 
+using Lumbrel.Match3.Contracts;
 namespace Lumbrel.Match3.Level;
 
 /// <summary>

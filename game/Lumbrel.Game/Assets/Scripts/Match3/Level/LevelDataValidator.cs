@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Reflection;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Square;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 
 namespace Lumbrel.Match3.Level;

@@ -1,3 +1,5 @@
+using Lumbrel.Match3.Contracts;
+
 namespace Lumbrel.Match3.Level;
 
 /// <summary>What decides the difficulty on screen: a running scene change, the active scene and the level chosen or played.</summary>

@@ -1,4 +1,4 @@
-using Lumbrel.Match3.Target;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData;
 
 namespace Lumbrel.Match3.Level;

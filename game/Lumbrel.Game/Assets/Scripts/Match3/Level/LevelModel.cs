@@ -1,3 +1,4 @@
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Obstacle;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Square;

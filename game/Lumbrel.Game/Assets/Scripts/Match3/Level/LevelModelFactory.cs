@@ -1,5 +1,5 @@
 using Lumbrel.Framework.Extensions;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle;
 using Lumbrel.Match3.Obstacle.Models;
@@ -310,7 +310,7 @@ public static class LevelModelFactory
     /// <summary>An almond goal's almonds not already on the board are hidden under random honey squares.</summary>
     private static void PlaceAlmonds(LevelData data, LevelModel model)
     {
-        var goal = data.GetTarget(Target.TargetType.Almond);
+        var goal = data.GetTarget(Contracts.TargetType.Almond);
         var drops = DropManager.Instance;
         if (goal == null || drops == null)
             return;

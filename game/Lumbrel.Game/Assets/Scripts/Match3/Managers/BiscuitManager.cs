@@ -1,4 +1,4 @@
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle;
 using Lumbrel.Match3.Obstacle.Controllers;
@@ -90,7 +90,7 @@ public class BiscuitManager : Behaviour, IMatch3Manager
         else
         {
             biscuits.RemoveModel(position);
-            Target.TargetManager.Instance?.AddToTarget(Target.TargetType.Biscuit, 1);
+            Target.TargetManager.Instance?.AddToTarget(Contracts.TargetType.Biscuit, 1);
         }
         LimitManager.Instance?.DeleteFromCounter(biscuit.type);
     }

@@ -9,7 +9,7 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Block;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle;
 using Lumbrel.Match3.Square;

@@ -1,5 +1,6 @@
 using Lumbrel.Engine.Pools;
 using Lumbrel.Engine.Resources;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Obstacle.Views;

@@ -16,9 +16,7 @@ public sealed class ContainerManager : Behaviour, IMatch3Manager
     private const string SwapWord = "Swap";
     private const string SwapUnavailableWord = "SwapUnavailable";
 
-#pragma warning disable IDE1006 // The prefix is read by this name.
     public static readonly string containerLabel = "Container ";
-#pragma warning restore IDE1006
 
     private readonly List<int> clearBuffer = new();
 

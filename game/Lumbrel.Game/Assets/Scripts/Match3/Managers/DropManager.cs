@@ -4,6 +4,7 @@ using Lumbrel.Engine.Pools;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Events.Design;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.PowerUp;
@@ -29,6 +30,17 @@ public sealed class DropManager : Behaviour, IMatch3Manager
 
     [Inject]
     public DesignEventMatch3Helper _designEventMatch3Helper = null!;
+
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private StateManager stateManager = null!;
+    [Inject] private ShuffleManager shuffleManager = null!;
+    [Inject] private ContainerManager containerManager = null!;
+    [Inject] private LimitManager limitManager = null!;
+    [Inject] private LevelManager levelManager = null!;
+    [Inject] private ServiceProvider serviceProvider = null!;
+    [Inject] private BoosterManager boosterManager = null!;
+    [Inject] private BoardManager boardManager = null!;
+    [Inject] private TargetManager targetManager = null!;
 
     public Sprite? almondTweenSprite;
     public Sprite? iceCreamTweenSprite;
@@ -106,7 +118,7 @@ public sealed class DropManager : Behaviour, IMatch3Manager
             drop.isBerryActive = false;
         }
         drop.isBugActive = old.isBugActive;
-        var view = ContainerManager.Instance?.GetContainerController(position.squareModel!)?.dropController;
+        var view = containerManager.GetContainerController(position.squareModel!)?.dropController;
         view?.SetDrop(drop);
         if (view is ColorDropController colour)
         {
@@ -115,7 +127,7 @@ public sealed class DropManager : Behaviour, IMatch3Manager
             else
                 colour.HideBug();
         }
-        LimitManager.Instance?.DeleteFromLevelCounter(old.type);
+        limitManager.DeleteFromLevelCounter(old.type);
     }
 
     /// <summary>Creates the model only; a random colour is drawn so that it makes no match with the drops around it.</summary>
@@ -139,7 +151,7 @@ public sealed class DropManager : Behaviour, IMatch3Manager
                 _dropEventHelper.DecreaseCreated(area, 1);
             if (old.isSpecialPurpleActive)
                 _designEventMatch3Helper.DecreaseCreated(area, 1);
-            LimitManager.Instance?.DeleteFromCounter(old.type);
+            limitManager.DeleteFromCounter(old.type);
         }
         PlaceDrop(square, dropType, stable);
     }
@@ -149,14 +161,13 @@ public sealed class DropManager : Behaviour, IMatch3Manager
     {
         var square = position.squareModel;
         var drop = square?.container?.drop;
-        var containers = ContainerManager.Instance;
-        if (square == null || drop == null || containers == null)
+        if (square == null || drop == null)
             return;
         var template = GetDropPrefab(drop.type);
         if (template == null)
             return;
-        containers.CreateContainerObjFromModel(square);
-        var controller = containers.GetContainerController(square);
+        containerManager.CreateContainerObjFromModel(square);
+        var controller = containerManager.GetContainerController(square);
         if (controller == null)
             return;
         if (controller.dropController != null)
@@ -175,17 +186,16 @@ public sealed class DropManager : Behaviour, IMatch3Manager
     /// <summary>Whether a new drop of the kind at the position carries a drop-event berry.</summary>
     public bool IsBerryActivated(DropType dropType, SquarePosition position)
     {
-        var level = LevelManager.Instance?.currentLevel;
+        var level = levelManager.currentLevel;
         if (dropType != DropType.Color1 || level == null || level.type != LevelType.Master)
             return false;
-        if (ServiceProvider.Instance?.WeeklyEventManager.IsEventActive(WeeklyEventType.DropEvent) != true)
+        if (serviceProvider.WeeklyEventManager.IsEventActive(WeeklyEventType.DropEvent) != true)
             return false;
-        var shuffle = ShuffleManager.Instance;
-        if (shuffle is { isShuffleActive: true })
+        if (shuffleManager is { isShuffleActive: true })
         {
-            if (shuffle.berryCount < 1)
+            if (shuffleManager.berryCount < 1)
                 return false;
-            shuffle.berryCount--;
+            shuffleManager.berryCount--;
             _dropEventHelper.DecreaseCreated(1);
             return true;
         }
@@ -198,12 +208,11 @@ public sealed class DropManager : Behaviour, IMatch3Manager
     {
         if (dropType != DropType.Color4 || _designEventMatch3Helper is not { IsDesignEventActive: true })
             return false;
-        var shuffle = ShuffleManager.Instance;
-        if (shuffle is { isShuffleActive: true })
+        if (shuffleManager is { isShuffleActive: true })
         {
-            if (shuffle.specialPurpleCount < 1)
+            if (shuffleManager.specialPurpleCount < 1)
                 return false;
-            shuffle.specialPurpleCount--;
+            shuffleManager.specialPurpleCount--;
             _designEventMatch3Helper.DecreaseCreated(1);
             return true;
         }
@@ -225,7 +234,7 @@ public sealed class DropManager : Behaviour, IMatch3Manager
             DropType.Bomb => dropBombPrefab,
             DropType.FireworkHorizontal or DropType.FireworkVertical => dropFireworkPrefab,
             DropType.Rainbow => dropRainbowPrefab,
-            DropType.Plane => BoosterManager.Instance?.IsDoublePlaneActive() == true ? dropDoublePlanePrefab ?? dropPlanePrefab : dropPlanePrefab,
+            DropType.Plane => boosterManager.IsDoublePlaneActive() ? dropDoublePlanePrefab ?? dropPlanePrefab : dropPlanePrefab,
             DropType.Almond => almondPrefab,
             _ => null,
         };
@@ -246,13 +255,12 @@ public sealed class DropManager : Behaviour, IMatch3Manager
         CreateDrop(position, powerUpType, true);
         if (square.container?.drop != null)
             square.container.drop.isMatchable = false;
-        var board = BoardManager.Instance;
         var label = new SquareLock(PowerUpSpawnWord, position);
-        board?.LockSquare(position, label);
-        var controller = ContainerManager.Instance?.GetContainerController(square);
+        boardManager.LockSquare(position, label);
+        var controller = containerManager.GetContainerController(square);
         Action near = () =>
         {
-            board?.UnlockSquare(position, label);
+            boardManager.UnlockSquare(position, label);
             nearEnd?.Invoke();
         };
         if (controller != null)
@@ -267,12 +275,11 @@ public sealed class DropManager : Behaviour, IMatch3Manager
     /// <summary>Removes the view of the drop a power-up is about to replace; its event decoration counts as collected.</summary>
     public void DestroyDropObjByPowerupCrateOnMerge(SquareModel square)
     {
-        var controller = ContainerManager.Instance?.GetContainerController(square);
+        var controller = containerManager.GetContainerController(square);
         if (controller?.dropController == null)
             return;
-        var state = StateManager.Instance;
-        state?.RegisterDropEventMerge(square.pos);
-        state?.RegisterDesignEventMerge(square.pos);
+        stateManager.RegisterDropEventMerge(square.pos);
+        stateManager.RegisterDesignEventMerge(square.pos);
         if (controller.dropController is DartDropController dart)
             dart.DestroyByPowerupCreateOnMerge();
         GiveBackDropView(controller);
@@ -282,7 +289,7 @@ public sealed class DropManager : Behaviour, IMatch3Manager
     public void RemoveDrop(SquarePosition position, int triggerId, Action? nearEnd, Action? onComplete, bool hitNeighbours)
     {
         var square = position.squareModel;
-        var controller = square == null ? null : ContainerManager.Instance?.GetContainerController(square);
+        var controller = square == null ? null : containerManager.GetContainerController(square);
         if (square == null || controller == null)
         {
             CompleteAtOnce(nearEnd, onComplete);
@@ -290,13 +297,13 @@ public sealed class DropManager : Behaviour, IMatch3Manager
         }
         RegisterEventMerges(position);
         var type = square.container?.drop?.type ?? DropType.None;
-        var removal = new ContainerRemoval();
+        var removal = new ContainerRemoval(containerManager);
         controller.AnimateDestroy(nearEnd, () =>
         {
             onComplete?.Invoke();
             removal.Complete();
         });
-        removal.SetId(square.HasObstacle() ? IdGenerator.Undefined : ContainerManager.Instance!.RemoveContainerAt(square));
+        removal.SetId(square.HasObstacle() ? IdGenerator.Undefined : containerManager.RemoveContainerAt(square));
         if (hitNeighbours)
             TriggerRouter.TriggerAround(position, TriggerSource.DropDestroy, triggerId, type);
     }
@@ -305,7 +312,7 @@ public sealed class DropManager : Behaviour, IMatch3Manager
     public void MergeDrop(SquarePosition from, SquarePosition to, int triggerId, Action? onComplete)
     {
         var square = from.squareModel;
-        var controller = square == null ? null : ContainerManager.Instance?.GetContainerController(square);
+        var controller = square == null ? null : containerManager.GetContainerController(square);
         if (square == null || controller == null)
         {
             onComplete?.Invoke();
@@ -313,14 +320,14 @@ public sealed class DropManager : Behaviour, IMatch3Manager
         }
         RegisterEventMerges(from);
         var type = square.container?.drop?.type ?? DropType.None;
-        var removal = new ContainerRemoval();
+        var removal = new ContainerRemoval(containerManager);
         controller.AnimateCreatePowerUp(from, to, () =>
         {
             removal.Complete();
             onComplete?.Invoke();
         });
-        BoardManager.Instance?.AnimateSquareView(from);
-        removal.SetId(square.HasObstacle() ? IdGenerator.Undefined : ContainerManager.Instance!.RemoveContainerAt(square));
+        boardManager.AnimateSquareView(from);
+        removal.SetId(square.HasObstacle() ? IdGenerator.Undefined : containerManager.RemoveContainerAt(square));
         TriggerRouter.TriggerAround(from, TriggerSource.DropDestroy, triggerId, type);
     }
 
@@ -364,19 +371,19 @@ public sealed class DropManager : Behaviour, IMatch3Manager
     public void DestroyAlmond(SquarePosition position, Action? nearEnd, Action<GameObject>? onStartTween, Action? onComplete)
     {
         var square = position.squareModel;
-        var controller = square == null ? null : ContainerManager.Instance?.GetContainerController(square);
+        var controller = square == null ? null : containerManager.GetContainerController(square);
         if (square == null || controller == null)
         {
             CompleteAtOnce(nearEnd, onComplete);
             return;
         }
-        var removal = new ContainerRemoval();
+        var removal = new ContainerRemoval(containerManager);
         controller.AnimateAlmondDestroy(nearEnd, onStartTween, () =>
         {
             removal.Complete();
             onComplete?.Invoke();
         });
-        removal.SetId(ContainerManager.Instance!.RemoveContainerAt(square));
+        removal.SetId(containerManager.RemoveContainerAt(square));
     }
 
     protected override void Awake() => Instance = this;
@@ -409,13 +416,13 @@ public sealed class DropManager : Behaviour, IMatch3Manager
             }
         }
         if (drop != null)
-            LimitManager.Instance?.AddToCounter(square, drop.type);
+            limitManager.AddToCounter(square, drop.type);
     }
 
     /// <summary>Draws colours by weight until one makes no match; when all would, the last drawn stays.</summary>
     private DropModel? DrawRandomColor(SquareModel square, ContainerModel container)
     {
-        var set = LevelManager.Instance?.currentLevel?.dropSetModel;
+        var set = levelManager.currentLevel?.dropSetModel;
         drawTypes.Clear();
         drawWeights.Clear();
         if (set != null)
@@ -452,7 +459,7 @@ public sealed class DropManager : Behaviour, IMatch3Manager
     private void DestroyAnimatedFirst(SquarePosition position, int triggerId, Action? nearEnd, Action? onComplete, Action<ContainerController, Action?, Action> animate)
     {
         var square = position.squareModel;
-        var controller = square == null ? null : ContainerManager.Instance?.GetContainerController(square);
+        var controller = square == null ? null : containerManager.GetContainerController(square);
         if (square == null || controller == null)
         {
             CompleteAtOnce(nearEnd, onComplete);
@@ -460,49 +467,47 @@ public sealed class DropManager : Behaviour, IMatch3Manager
         }
         RegisterEventMerges(position);
         var type = square.container?.drop?.type ?? DropType.None;
-        var removal = new ContainerRemoval();
+        var removal = new ContainerRemoval(containerManager);
         animate(controller, nearEnd, () =>
         {
             removal.Complete();
             onComplete?.Invoke();
         });
-        removal.SetId(ContainerManager.Instance!.RemoveContainerAt(square));
+        removal.SetId(containerManager.RemoveContainerAt(square));
         TriggerRouter.TriggerAround(position, TriggerSource.DropDestroy, triggerId, type);
     }
 
     /// <summary>Destroys that take the container off the board before the animation starts.</summary>
     private void DestroyRemovedFirst(SquareModel square, int triggerId, Action? nearEnd, Action? onComplete, Action<DropController, Action?, Action> animate)
     {
-        var containers = ContainerManager.Instance;
-        var controller = containers?.GetContainerController(square);
+        var controller = containerManager.GetContainerController(square);
         var drop = square.container?.drop;
-        if (containers == null || controller == null || drop == null)
+        if (controller == null || drop == null)
         {
             CompleteAtOnce(nearEnd, onComplete);
             return;
         }
         RegisterEventMerges(square.pos);
-        var id = containers.RemoveContainerAt(square);
+        var id = containerManager.RemoveContainerAt(square);
         Action done = () =>
         {
-            containers.DestroyContainerOf(id);
+            containerManager.DestroyContainerOf(id);
             onComplete?.Invoke();
         };
         var view = controller.dropController;
         if (view == null)
             CompleteAtOnce(nearEnd, done);
-        else if (!drop.type.IsDart() && TargetManager.Instance?.CanAdd(drop.type) == true)
+        else if (!drop.type.IsDart() && targetManager.CanAdd(drop.type))
             view.ImmediateDestroy(nearEnd, done);
         else
             animate(view, nearEnd, done);
         TriggerRouter.TriggerAround(square.pos, TriggerSource.DropDestroy, triggerId, drop.type);
     }
 
-    private static void RegisterEventMerges(SquarePosition position)
+    private void RegisterEventMerges(SquarePosition position)
     {
-        var state = StateManager.Instance;
-        state?.RegisterDropEventMerge(position);
-        state?.RegisterDesignEventMerge(position);
+        stateManager.RegisterDropEventMerge(position);
+        stateManager.RegisterDesignEventMerge(position);
     }
 
     private static void GiveBackDropView(ContainerController controller)
@@ -527,7 +532,7 @@ public sealed class DropManager : Behaviour, IMatch3Manager
     /// The second phase of a removal whose animation started before the container left the board: the view is
     /// destroyed when both the animation has ended and the id is known, whichever comes last.
     /// </summary>
-    private sealed class ContainerRemoval
+    private sealed class ContainerRemoval(ContainerManager containerManager)
     {
         private int id = IdGenerator.Undefined;
         private bool hasId;
@@ -538,7 +543,7 @@ public sealed class DropManager : Behaviour, IMatch3Manager
             id = containerId;
             hasId = true;
             if (completed)
-                ContainerManager.Instance?.DestroyContainerOf(id);
+                containerManager.DestroyContainerOf(id);
         }
 
         public void Complete()
@@ -547,7 +552,7 @@ public sealed class DropManager : Behaviour, IMatch3Manager
                 return;
             completed = true;
             if (hasId)
-                ContainerManager.Instance?.DestroyContainerOf(id);
+                containerManager.DestroyContainerOf(id);
         }
     }
 }

@@ -1,5 +1,3 @@
-#pragma warning disable IDE1006 // Field names as the gravity search reads them.
-
 namespace Lumbrel.Match3.Managers;
 
 /// <summary>A candidate move of a container from one square into another, kept as plain numbers.</summary>

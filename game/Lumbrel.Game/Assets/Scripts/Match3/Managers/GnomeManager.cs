@@ -1,5 +1,5 @@
 using Lumbrel.Engine.Pools;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle;
 using Lumbrel.Match3.Obstacle.Controllers;

@@ -1,4 +1,6 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle;
@@ -35,6 +37,18 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
 
     [Lumbrel.Engine.Injection.Inject]
     public Lumbrel.PlayerData.ConfigurationManager configurationManager = null!;
+
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private DropManager dropManager = null!;
+    [Inject] private AnimationTracker animationTracker = null!;
+    [Inject] private WallManager wallManager = null!;
+    [Inject] private SpawnManager spawnManager = null!;
+    [Inject] private LevelManager levelManager = null!;
+    [Inject] private MatchManager matchManager = null!;
+    [Inject] private ContainerManager containerManager = null!;
+    [Inject] private TargetManager targetManager = null!;
+    [Inject] private AudioPool audioPool = null!;
+    [Inject] private BoardManager boardManager = null!;
     private int gravityHolds;
 
     /// <summary>The puzzle scene's GravityManager of the current loop.</summary>
@@ -80,7 +94,7 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
         if (gravityHolds > 0)
             return;
         disableGravity = false;
-        var level = LevelManager.Instance?.currentLevel;
+        var level = levelManager.currentLevel;
         if (level != null)
         {
             var all = new List<SquarePosition>(level.squares.Count);
@@ -91,7 +105,7 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
             }
             CheckSquareGravities(all);
         }
-        MatchManager.Instance?.CheckAll();
+        matchManager.CheckAll();
     }
 
     public void ToggleSideGravity(bool enable) => gravityPathSearcher.CanCheckSide = enable;
@@ -116,7 +130,6 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
         try
         {
             set.Clear();
-            var spawner = SpawnManager.Instance;
             for (var i = 0; i < positions.Count; i++)
             {
                 var position = positions[i];
@@ -125,7 +138,7 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
                     continue;
                 if (square.IsEmpty())
                 {
-                    if (spawner != null && spawner.IsSpawnPoint(position))
+                    if (spawnManager.IsSpawnPoint(position))
                         set.spawnPoints.Add(position);
                     else
                         set.empties.Add(position);
@@ -140,11 +153,10 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
                 CheckSquareGravity(position);
             foreach (var position in set.spawnPoints)
             {
-                spawner!.ActSpawner(position);
+                spawnManager.ActSpawner(position);
                 set.lastHandled.TryAdd(position.col, position);
             }
             set.empties.Sort(static (a, b) => b.row.CompareTo(a.row));
-            var walls = WallManager.Instance;
             foreach (var position in set.empties)
             {
                 if (!set.lastHandled.TryGetValue(position.col, out var last))
@@ -154,7 +166,7 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
                         set.lastHandled.Remove(position.col);
                     continue;
                 }
-                if (last.row - position.row <= 1 && walls?.IsWallBlockingBetweenBasic(last, position) != true)
+                if (last.row - position.row <= 1 && !wallManager.IsWallBlockingBetweenBasic(last, position))
                 {
                     if (last.row - position.row == 1)
                     {
@@ -204,8 +216,7 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
                 SetUnstable(square);
             return true;
         }
-        var spawner = SpawnManager.Instance;
-        if (spawner != null && spawner.IsPortalInPoint(position) && spawner.ActPortal(position))
+        if (spawnManager.IsPortalInPoint(position) && spawnManager.ActPortal(position))
             return true;
         SetStable(square);
         return false;
@@ -217,10 +228,9 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
         var square = source.squareModel;
         if (square != null && !square.IsEmpty())
             return CheckMovableGravity(source);
-        var spawner = SpawnManager.Instance;
-        if (spawner != null && spawner.IsSpawnPoint(source))
+        if (spawnManager.IsSpawnPoint(source))
         {
-            spawner.ActSpawner(source);
+            spawnManager.ActSpawner(source);
             return true;
         }
         return false;
@@ -231,18 +241,14 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
     {
         var from = path.from.squareModel!;
         var to = path.to.squareModel!;
-        var view = ContainerManager.Instance?.GetContainerController(from);
+        var view = containerManager.GetContainerController(from);
         if (view is { isMoving: true })
             return;
-        var board = BoardManager.Instance;
         var label = new SquareLock(PathWord, path.from, path.to.hash);
-        board?.LockSquare(path.to, label);
+        boardManager.LockSquare(path.to, label);
         var container = from.container!;
         container.stable = false;
-        var tracker = AnimationTracker.Instance;
-        string? key = null;
-        if (tracker != null)
-            key = view != null ? tracker.RegisterAnimation(view.GameObject, FallWord + label) : tracker.RegisterAnimation(FallWord + label + "#" + container.guid);
+        var key = view != null ? animationTracker.RegisterAnimation(view.GameObject, FallWord + label) : animationTracker.RegisterAnimation(FallWord + label + "#" + container.guid);
         to.container = container;
         from.container = null;
 
@@ -257,12 +263,12 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
 
         void OnComplete()
         {
-            board?.UnlockSquare(path.to, label);
+            boardManager.UnlockSquare(path.to, label);
             if (!CheckExitPoint(path.to))
                 CheckSquareGravity(path.to);
             if (to.type != SquareType.None && to.container != null)
             {
-                var landed = ContainerManager.Instance?.GetContainerController(to);
+                var landed = containerManager.GetContainerController(to);
                 if (landed != null)
                     landed.lastCurveIndex = 0;
             }
@@ -271,8 +277,8 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
         void MatchCheck()
         {
             if (IsStable(path.to))
-                MatchManager.Instance?.CheckLocalMatch(path.to);
-            tracker?.UnregisterAnimation(key);
+                matchManager.CheckLocalMatch(path.to);
+            animationTracker.UnregisterAnimation(key);
         }
 
         if (view != null)
@@ -297,7 +303,7 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
         container.stable = true;
         if (CheckExitPoint(square.pos))
             return;
-        var view = ContainerManager.Instance?.GetContainerController(square);
+        var view = containerManager.GetContainerController(square);
         if (view == null)
             return;
         view.SetModel(square.container);
@@ -322,26 +328,17 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
             CollectibleFell?.Invoke(drop.type);
             return false;
         }
-        var board = BoardManager.Instance;
         var label = new SquareLock(ExitWord, position);
-        board?.LockSquare(position, label);
+        boardManager.LockSquare(position, label);
         var id = IdGenerator.GetNewId();
         var type = drop.type;
-        var drops = DropManager.Instance;
-        if (drops != null)
+        dropManager.RemoveDrop(position, id, () =>
         {
-            drops.RemoveDrop(position, id, () =>
-            {
-                board?.UnlockSquare(position, label);
-                CheckSquareGravity(position);
-            }, null, false);
-        }
-        else
-        {
-            board?.UnlockSquare(position, label);
-        }
-        TargetManager.Instance?.CreateTween(square, type, 0f, false, false);
-        AudioPool.Instance?.Play(Match3AudioType.TeaCupDestroy);
+            boardManager.UnlockSquare(position, label);
+            CheckSquareGravity(position);
+        }, null, false);
+        targetManager.CreateTween(square, type, 0f, false, false);
+        audioPool.Play(Match3AudioType.TeaCupDestroy);
         CollectibleCollected?.Invoke(type);
         return true;
     }
@@ -361,7 +358,7 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
             CheckSquareGravity(neighbour);
     }
 
-    private static bool IsLocked(SquarePosition position) => BoardManager.Instance?.IsLocked(position) == true;
+    private bool IsLocked(SquarePosition position) => boardManager.IsLocked(position);
 
     private sealed class SetBuffers
     {

@@ -1,3 +1,4 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Match3.Booster;
 using System.Collections;
 using Lumbrel.Engine.Animation;
@@ -6,6 +7,7 @@ using Lumbrel.Engine.Randomness;
 using Lumbrel.Economy;
 using Lumbrel.Inventory;
 using Lumbrel.Framework.Logging;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle;
@@ -38,6 +40,17 @@ public class HintManager : Behaviour, IMatch3Manager
 
     [Lumbrel.Engine.Injection.Inject]
     public InventoryManager inventoryManager = null!;
+
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private TargetManager targetManager = null!;
+    [Inject] private ShuffleManager shuffleManager = null!;
+    [Inject] private WallManager wallManager = null!;
+    [Inject] private AnimationTracker animationTracker = null!;
+    [Inject] private BoardManager boardManager = null!;
+    [Inject] private MatchManager matchManager = null!;
+    [Inject] private LimitManager limitManager = null!;
+    [Inject] private BoosterManager boosterManager = null!;
+    [Inject] private ContainerManager containerManager = null!;
 
     private readonly WaitForSeconds quarterSecondWait = new(0.25f);
     private readonly WaitForSeconds halfSecondWait = new(0.5f);
@@ -74,9 +87,8 @@ public class HintManager : Behaviour, IMatch3Manager
     public virtual void Reset()
     {
         Clear();
-        var boosters = BoosterManager.Instance;
         // Every tap booster waits for its tap: no hint runs under any of them.
-        if (!ready || !hintsEnabled || boosters?.GetSelectedTapBooster() is { } selected && selected != BoosterType.None || !GameObject.ActiveInHierarchy)
+        if (!ready || !hintsEnabled || boosterManager.GetSelectedTapBooster() is { } selected && selected != BoosterType.None || !GameObject.ActiveInHierarchy)
             return;
         timer = StartCoroutine(HintTimer());
     }
@@ -111,11 +123,8 @@ public class HintManager : Behaviour, IMatch3Manager
         }
         animatedSquares.Clear();
         ShownBoosterHint = BoosterHint.None;
-        if (BoosterManager.Instance is { } boosters)
-        {
-            boosters.HideHammerHint();
-            boosters.HideRainbowHammerHint();
-        }
+        boosterManager.HideHammerHint();
+        boosterManager.HideRainbowHammerHint();
         ShownSwapHint = null;
     }
 
@@ -133,14 +142,13 @@ public class HintManager : Behaviour, IMatch3Manager
 
     public IEnumerator HintTimer()
     {
-        var tracker = AnimationTracker.Instance;
         yield return halfSecondWait;
         while (true)
         {
-            while (tracker != null && tracker.GetRegisteredAnimaitonCount() > 0)
+            while (animationTracker.GetRegisteredAnimaitonCount() > 0)
                 yield return quarterSecondWait;
             yield return halfSecondWait;
-            if (tracker == null || tracker.GetRegisteredAnimaitonCount() == 0)
+            if (animationTracker.GetRegisteredAnimaitonCount() == 0)
                 break;
             yield return halfSecondWait;
         }
@@ -183,7 +191,7 @@ public class HintManager : Behaviour, IMatch3Manager
             return true;
         }
         var powerUp = FindPowerUpHint();
-        if (BoardManager.Instance?.ValidatePosition(powerUp) != true)
+        if (!boardManager.ValidatePosition(powerUp))
             return false;
         AnimateDrop(powerUp)?.AnimateHintTap();
         return true;
@@ -225,17 +233,13 @@ public class HintManager : Behaviour, IMatch3Manager
     public List<FittedHintTemplate> FindAllSwapHints()
     {
         swapCandidates.Clear();
-        var matcher = MatchManager.Instance;
-        var board = BoardManager.Instance;
-        if (matcher == null || board == null)
-            return swapCandidates;
         CacheHintSquares();
-        foreach (var square in board)
+        foreach (var square in boardManager)
         {
-            var primitive = FitHintTemplate(square.pos, matcher.primitiveTemplates);
+            var primitive = FitHintTemplate(square.pos, matchManager.primitiveTemplates);
             if (primitive == null)
                 continue;
-            swapCandidates.Add(FitHintTemplate(square.pos, matcher.complexTemplates) ?? primitive);
+            swapCandidates.Add(FitHintTemplate(square.pos, matchManager.complexTemplates) ?? primitive);
         }
         return swapCandidates;
     }
@@ -255,11 +259,7 @@ public class HintManager : Behaviour, IMatch3Manager
     public List<ComboHint> FindAllComboHints()
     {
         comboCandidates.Clear();
-        var board = BoardManager.Instance;
-        if (board == null)
-            return comboCandidates;
-        var walls = WallManager.Instance;
-        foreach (var square in board)
+        foreach (var square in boardManager)
         {
             var drop = square.container?.drop;
             if (drop == null || square.HasObstacle() || !drop.isPowerUp)
@@ -269,11 +269,11 @@ public class HintManager : Behaviour, IMatch3Manager
                 var other = GravityPathSearcher.Offset(square.pos, direction.col, direction.row);
                 var neighbour = other?.squareModel;
                 var otherDrop = neighbour?.container?.drop;
-                if (other == null || !board.ValidatePosition(other) || otherDrop == null || neighbour!.HasObstacle())
+                if (other == null || !boardManager.ValidatePosition(other) || otherDrop == null || neighbour!.HasObstacle())
                     continue;
                 if (!otherDrop.isPowerUp && drop.type != DropType.Rainbow)
                     continue;
-                if (walls?.IsWallBlockingBetweenBasic(square.pos, other) == true)
+                if (wallManager.IsWallBlockingBetweenBasic(square.pos, other))
                     continue;
                 comboCandidates.Add(new ComboHint(square.pos, other, 100 * PowerUpManager.GetPowerUpPriority(drop.type) + PowerUpManager.GetPowerUpPriority(otherDrop.type)));
             }
@@ -284,10 +284,7 @@ public class HintManager : Behaviour, IMatch3Manager
     public List<SquarePosition> FindAllPowerUpHints()
     {
         powerUpCandidates.Clear();
-        var board = BoardManager.Instance;
-        if (board == null)
-            return powerUpCandidates;
-        foreach (var square in board)
+        foreach (var square in boardManager)
         {
             if (square.container?.drop is { isPowerUp: true } && !square.HasObstacle())
                 powerUpCandidates.Add(square.pos);
@@ -305,18 +302,15 @@ public class HintManager : Behaviour, IMatch3Manager
     public bool AnyMovesLeft()
     {
         var powerUp = FindPowerUpHint();
-        return BoardManager.Instance?.ValidatePosition(powerUp) == true || FindComboHint() != null || AnySwapLeft();
+        return boardManager.ValidatePosition(powerUp) || FindComboHint() != null || AnySwapLeft();
     }
 
-    public bool AnySwapLeft() => MatchManager.Instance != null && FindAnySwap(MatchManager.Instance.primitiveTemplates);
+    public bool AnySwapLeft() => FindAnySwap(matchManager.primitiveTemplates);
 
     public bool FindAnySwap(IReadOnlyList<MatchTemplate> templates)
     {
-        var board = BoardManager.Instance;
-        if (board == null)
-            return false;
         CacheHintSquares();
-        foreach (var square in board)
+        foreach (var square in boardManager)
         {
             if (FitHintTemplate(square.pos, templates) != null)
                 return true;
@@ -330,13 +324,13 @@ public class HintManager : Behaviour, IMatch3Manager
     /// </summary>
     public virtual bool FindHammerHint()
     {
-        if (LimitManager.Instance?.currentMoveLimit != 1)
+        if (limitManager.currentMoveLimit != 1)
             return false;
         var hammers = inventoryManager.GetValue(ExchangeType.Booster, LastMoveBoosterHint.HammerSubType);
         var rainbowHammers = inventoryManager.GetValue(ExchangeType.Booster, LastMoveBoosterHint.RainbowHammerSubType);
         if (hammers < 1 && rainbowHammers < 1)
             return false;
-        var squares = BoardManager.Instance?.GetAllSquares()?.Values;
+        var squares = boardManager.GetAllSquares()?.Values;
         if (squares == null)
             return false;
         goalBuffer.Clear();
@@ -348,26 +342,23 @@ public class HintManager : Behaviour, IMatch3Manager
         if (ShownBoosterHint == BoosterHint.None)
             return false;
         if (ShownBoosterHint == BoosterHint.RainbowHammer)
-            BoosterManager.Instance?.ShowRainbowHammerHint();
+            boosterManager.ShowRainbowHammerHint();
         else
-            BoosterManager.Instance?.ShowHammerHint();
+            boosterManager.ShowHammerHint();
         return true;
     }
 
     /// <summary>The level's current goals with their counts.</summary>
     protected virtual void CollectGoals(List<HintGoal> goals)
     {
-        if (TargetManager.Instance is not { } targets)
-            return;
-        foreach (var target in targets.CurrentTargets)
+        foreach (var target in targetManager.CurrentTargets)
             goals.Add(new HintGoal(target.targetType, target.goal, target.current));
     }
 
     /// <summary>A template the target square would complete if one neighbour's drop moved into it.</summary>
     public FittedHintTemplate? FitHintTemplate(SquarePosition target, IReadOnlyList<MatchTemplate> templates)
     {
-        var board = BoardManager.Instance;
-        if (board == null || board.IsLocked(target) || target.squareModel?.IsSwapable() != true)
+        if (boardManager.IsLocked(target) || target.squareModel?.IsSwapable() != true)
             return null;
         for (var t = 0; t < templates.Count; t++)
         {
@@ -384,7 +375,7 @@ public class HintManager : Behaviour, IMatch3Manager
                 {
                     var col = target.col + cells[i].col - anchorCell.col;
                     var row = target.row + cells[i].row - anchorCell.row;
-                    if (!board.ValidatePosition(col, row))
+                    if (!boardManager.ValidatePosition(col, row))
                     {
                         fails = true;
                         break;
@@ -425,8 +416,7 @@ public class HintManager : Behaviour, IMatch3Manager
     public void CacheHintSquares()
     {
         squareValidityCache.Clear();
-        var board = BoardManager.Instance;
-        var squares = board?.GetAllSquares();
+        var squares = boardManager.GetAllSquares();
         if (squares == null)
             return;
         foreach (var square in squares.Values)
@@ -435,10 +425,9 @@ public class HintManager : Behaviour, IMatch3Manager
 
     public void AnimateSquareHint(SquarePosition position)
     {
-        var board = BoardManager.Instance;
-        if (squareHintAnimationPrefab == null || board == null)
+        if (squareHintAnimationPrefab == null)
             return;
-        var marker = ObjectPool.Current.Spawn(squareHintAnimationPrefab, new Vector3(board.SquarePositionToRealGlobalPosition(position), 0f), Quaternion.Identity, board.animationsRoot);
+        var marker = ObjectPool.Current.Spawn(squareHintAnimationPrefab, new Vector3(boardManager.SquarePositionToRealGlobalPosition(position), 0f), Quaternion.Identity, boardManager.animationsRoot);
         marker.GetComponent<Animator>()?.Play("Tip");
         animatedSquares.Add(marker);
     }
@@ -453,12 +442,10 @@ public class HintManager : Behaviour, IMatch3Manager
 
     private SquarePosition? BringIn(SquarePosition target, DropModel reference)
     {
-        var board = BoardManager.Instance!;
-        var walls = WallManager.Instance;
         foreach (var direction in SquarePosition.FourNeighbours)
         {
             var position = GravityPathSearcher.Offset(target, direction.col, direction.row);
-            if (position == null || placementBuffer.Contains(position) || !board.ValidatePosition(position))
+            if (position == null || placementBuffer.Contains(position) || !boardManager.ValidatePosition(position))
                 continue;
             var square = position.squareModel!;
             var drop = square.container?.drop;
@@ -467,16 +454,16 @@ public class HintManager : Behaviour, IMatch3Manager
             var top = square.container!.GetPriorObstacle();
             if (top != null && !top.allowMatch)
                 continue;
-            if (walls?.IsWallBlockingBetweenBasic(position, target) == true)
+            if (wallManager.IsWallBlockingBetweenBasic(position, target))
                 continue;
             return position;
         }
         return null;
     }
 
-    private static bool CountsForHints(SquareModel square)
+    private bool CountsForHints(SquareModel square)
     {
-        if (BoardManager.Instance?.IsLocked(square.pos) == true || square.IsEmpty())
+        if (boardManager.IsLocked(square.pos) || square.IsEmpty())
             return false;
         var top = square.container!.GetPriorObstacle();
         if (top != null && !top.allowMatch)
@@ -487,7 +474,7 @@ public class HintManager : Behaviour, IMatch3Manager
     /// <summary>A square of the hinted match: its top obstacle plays the hint when it has one, its drop otherwise.</summary>
     private void AnimateSecondary(SquarePosition position)
     {
-        var container = ContainerManager.Instance?.GetContainerController(position);
+        var container = containerManager.GetContainerController(position);
         var top = position.squareModel?.container?.GetPriorObstacle();
         if (container == null || top == null)
         {
@@ -508,7 +495,7 @@ public class HintManager : Behaviour, IMatch3Manager
 
     private DropController? AnimateDrop(SquarePosition position)
     {
-        var view = ContainerManager.Instance?.GetContainerController(position)?.dropController;
+        var view = containerManager.GetContainerController(position)?.dropController;
         if (view != null)
             animatedDropControllers.Add(view);
         return view;
@@ -517,11 +504,10 @@ public class HintManager : Behaviour, IMatch3Manager
     /// <summary>Asks for a reshuffle, unless the last one left this same board without a move.</summary>
     private void AskForShuffle()
     {
-        var shuffle = ShuffleManager.Instance;
-        if (shuffle == null || BoardFingerprint() == failedShuffleBoard)
+        if (BoardFingerprint() == failedShuffleBoard)
             return;
-        shuffle.Shuffle();
-        if (shuffle.NothingToShuffle)
+        shuffleManager.Shuffle();
+        if (shuffleManager.NothingToShuffle)
         {
             failedShuffleBoard = BoardFingerprint();
             LogManager.sendLogWarningEvent(ShuffleGaveNoMoveMessage);
@@ -529,13 +515,10 @@ public class HintManager : Behaviour, IMatch3Manager
     }
 
     /// <summary>A number that changes when any drop on the board changes kind or place.</summary>
-    private static long BoardFingerprint()
+    private long BoardFingerprint()
     {
-        var board = BoardManager.Instance;
-        if (board == null)
-            return 0;
         long sum = 17;
-        foreach (var square in board)
+        foreach (var square in boardManager)
             sum = sum * 31 + square.pos.hash * 7 + (long)(square.container?.drop?.type ?? DropType.None) + (square.container?.guid ?? 0) * 131;
         return sum;
     }

@@ -5,6 +5,7 @@ using Lumbrel.Events.Fishing;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Extensions;
 using Lumbrel.Framework.Logging;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle;
 using Lumbrel.PlayerData;
@@ -451,7 +452,7 @@ public class LevelManager : Manager
     {
         if (editorLevelData == null)
             return;
-        var type = editorLevelData.targets.Count > 0 && editorLevelData.targets[0].type == Target.TargetType.Coin ? LevelType.Tip : LevelType.Master;
+        var type = editorLevelData.targets.Count > 0 && editorLevelData.targets[0].type == Contracts.TargetType.Coin ? LevelType.Tip : LevelType.Master;
         PlayHandedOver(editorLevelData, TestLevelGenerator.EntryFor(editorLevelData, type));
     }
 

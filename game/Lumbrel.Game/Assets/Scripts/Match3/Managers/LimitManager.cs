@@ -3,7 +3,7 @@ using Lumbrel.Engine.Randomness;
 using Lumbrel.Events.Fishing;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Block;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Square;
@@ -49,6 +49,29 @@ public class LimitManager : Behaviour, IMatch3Manager
 
     // The board's own test contexts play no fishing level and bind no fishing event.
     [InjectOptional] private FishingEventManager? fishingEventManager = null;
+
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private AnimationTracker animationTracker = null!;
+    [Inject] private MetricsManager metricsManager = null!;
+    [Inject] private SillyMoveTracker sillyMoveTracker = null!;
+    [Inject] private BubbleGumManager bubbleGumManager = null!;
+    [Inject] private JamManager jamManager = null!;
+    [Inject] private BowlManager bowlManager = null!;
+    [Inject] private ChestManager chestManager = null!;
+    [Inject] private WaffleMachineManager waffleMachineManager = null!;
+    [Inject] private ConveyorManager conveyorManager = null!;
+    [Inject] private PlateClockManager plateClockManager = null!;
+    [Inject] private Match3SoundManager match3SoundManager = null!;
+    [Inject] private BalloonManager balloonManager = null!;
+    [Inject] private JellyPotManager jellyPotManager = null!;
+    [Inject] private StateManager stateManager = null!;
+    [Inject] private LevelManager levelManager = null!;
+    [Inject] private SpawnManager spawnManager = null!;
+    [Inject] private BoardManager boardManager = null!;
+    [Inject] private LadybugJarManager ladybugJarManager = null!;
+    [Inject] private GnomeManager gnomeManager = null!;
+    [Inject] private TargetManager targetManager = null!;
+    [Inject] private BlockManager blockManager = null!;
 
     public int currentMoveLimit = DefaultMoveLimit;
     public int initialMoveLimit = DefaultMoveLimit;
@@ -102,7 +125,7 @@ public class LimitManager : Behaviour, IMatch3Manager
     public void Clear()
     {
         if (failWaitId >= 0)
-            AnimationTracker.Instance?.RemoveAnimationWaitListener(failWaitId);
+            animationTracker.RemoveAnimationWaitListener(failWaitId);
         failWaitId = -1;
         currentMoveLimit = 0;
         initialMoveLimit = 0;
@@ -122,24 +145,24 @@ public class LimitManager : Behaviour, IMatch3Manager
         currentMoveLimit--;
         if (before == initialMoveLimit)
             MakeFirstMoveActions();
-        MetricsManager.Instance?.RecordMove();
-        SillyMoveTracker.Instance?.RegisterMove();
+        metricsManager.RecordMove();
+        sillyMoveTracker.RegisterMove();
         MovesChanged?.Invoke(currentMoveLimit);
         if (currentMoveLimit <= 0 && !IsLevelTestRunning())
             StartFailWait();
-        BubbleGumManager.Instance?.RegisterMove();
-        JamManager.Instance?.RegisterMove();
-        BowlManager.Instance?.RegisterMove();
-        ChestManager.Instance?.RegisterMove();
-        WaffleMachineManager.Instance?.RegisterMove();
-        ConveyorManager.Instance?.RegisterMove();
-        PlateClockManager.Instance?.RegisterMove();
-        Match3SoundManager.Instance?.RegisterMove();
-        BalloonManager.Instance?.RegisterMove();
-        JellyPotManager.Instance?.RegisterMove();
+        bubbleGumManager.RegisterMove();
+        jamManager.RegisterMove();
+        bowlManager.RegisterMove();
+        chestManager.RegisterMove();
+        waffleMachineManager.RegisterMove();
+        conveyorManager.RegisterMove();
+        plateClockManager.RegisterMove();
+        match3SoundManager.RegisterMove();
+        balloonManager.RegisterMove();
+        jellyPotManager.RegisterMove();
         if (currentMoveLimit > 0)
             CheckElasticEasyModeAdjustment();
-        if (StateManager.Instance?.state != BoardState.Complete)
+        if (stateManager.state != BoardState.Complete)
             StabilityService.SetKeyValue("Match3MovesMade", madeMoves);
     }
 
@@ -149,7 +172,7 @@ public class LimitManager : Behaviour, IMatch3Manager
         if (firstMoveMade)
             return;
         firstMoveMade = true;
-        StateManager.Instance?.MakeFirstMove();
+        stateManager.MakeFirstMove();
         var levelNo = levelModel?.levelNo ?? 0;
         switch (levelModel?.type ?? LevelType.Master)
         {
@@ -174,10 +197,10 @@ public class LimitManager : Behaviour, IMatch3Manager
         if ((levelModel?.type ?? LevelType.Master) != LevelType.Master || _match3ResultTracker == null)
             return;
         var minLevel = _configurationManager.GetIntConfiguration("EasyMode.Elastic.MinLevel", 20);
-        var level = LevelManager.Instance?.GetLevel() ?? 1;
+        var level = levelManager.GetLevel();
         if (level < minLevel)
             return;
-        SpawnManager.Instance?.SetAdjustedEasy(_match3ResultTracker.GetElasticMode() == ElasticMode.Easy);
+        spawnManager.SetAdjustedEasy(_match3ResultTracker.GetElasticMode() == ElasticMode.Easy);
     }
 
     /// <summary>
@@ -192,13 +215,13 @@ public class LimitManager : Behaviour, IMatch3Manager
         currentMoveLimit++;
         if (failWaitId >= 0)
         {
-            AnimationTracker.Instance?.RemoveAnimationWaitListener(failWaitId);
+            animationTracker.RemoveAnimationWaitListener(failWaitId);
             failWaitId = -1;
-            if (StateManager.Instance is { state: BoardState.Lock } state)
-                state.state = BoardState.Unlocked;
+            if (stateManager.state == BoardState.Lock)
+                stateManager.state = BoardState.Unlocked;
         }
         MovesChanged?.Invoke(currentMoveLimit);
-        if (StateManager.Instance?.state != BoardState.Complete)
+        if (stateManager.state != BoardState.Complete)
             StabilityService.SetKeyValue("Match3MovesMade", madeMoves);
     }
 
@@ -232,30 +255,23 @@ public class LimitManager : Behaviour, IMatch3Manager
     /// <summary>Locks the board and judges the level once it has settled and every other settle step has run.</summary>
     private void StartFailWait()
     {
-        var state = StateManager.Instance;
-        if (state != null && state.state == BoardState.Unlocked)
-            state.state = BoardState.Lock;
+        if (stateManager.state == BoardState.Unlocked)
+            stateManager.state = BoardState.Lock;
         if (failWaitId >= 0)
             return;
-        var tracker = AnimationTracker.Instance;
-        if (tracker == null)
-            JudgeAtZeroMoves();
-        else
-            failWaitId = tracker.AddAnimationWaitListener(AnimationFinishCallbackPriority.Lowest, JudgeAtZeroMoves);
+        failWaitId = animationTracker.AddAnimationWaitListener(AnimationFinishCallbackPriority.Lowest, JudgeAtZeroMoves);
     }
 
     private void JudgeAtZeroMoves()
     {
         failWaitId = -1;
-        var targets = TargetManager.Instance;
-        targets?.PushAllCommits();
-        var state = StateManager.Instance;
-        if (state == null || state.state == BoardState.Complete || currentMoveLimit > 0)
+        targetManager.PushAllCommits();
+        if (stateManager.state == BoardState.Complete || currentMoveLimit > 0)
             return;
-        if ((targets?.AreAllTargetsComplete() ?? true) || levelModel?.type == LevelType.Tip)
-            state.CompleteLevel();
+        if (targetManager.AreAllTargetsComplete() || levelModel?.type == LevelType.Tip)
+            stateManager.CompleteLevel();
         else
-            state.FailLevel();
+            stateManager.FailLevel();
     }
 
     // Spawn limits ------------------------------------------------------------------------------------------------
@@ -379,10 +395,7 @@ public class LimitManager : Behaviour, IMatch3Manager
     /// <summary>True when the active board area holds nothing that a goal still needs.</summary>
     public bool CheckBoardAreaLimits()
     {
-        var targets = TargetManager.Instance;
-        if (targets == null)
-            return true;
-        var active = BoardManager.Instance?.activeBoardAreaIndex ?? 0;
+        var active = boardManager.activeBoardAreaIndex;
         var obstacles = limitModel.obstacleBoardAreaCounts.GetValueOrDefault(active);
         var drops = limitModel.dropBoardAreaCounts.GetValueOrDefault(active);
         var isTip = levelModel?.type == LevelType.Tip;
@@ -391,47 +404,46 @@ public class LimitManager : Behaviour, IMatch3Manager
         {
             foreach (var (goal, baseType) in ObstacleGoals)
             {
-                if (obstacles.GetValueOrDefault(baseType) > 0 && targets.IsTarget(goal) && targets.CanAdd(goal))
+                if (obstacles.GetValueOrDefault(baseType) > 0 && targetManager.IsTarget(goal) && targetManager.CanAdd(goal))
                     return false;
             }
             if (isTip ? obstacles.GetValueOrDefault(PiggyBank) > 0
-                : obstacles.GetValueOrDefault(PiggyBank) > 0 && targets.IsTarget(TargetType.Coin) && targets.CanAdd(TargetType.Coin))
+                : obstacles.GetValueOrDefault(PiggyBank) > 0 && targetManager.IsTarget(TargetType.Coin) && targetManager.CanAdd(TargetType.Coin))
                 return false;
         }
         if (drops != null)
         {
-            if (HoldsOpenDropGoal(targets, drops, TargetType.Almond, DropType.Almond)
-                || HoldsOpenDropGoal(targets, drops, TargetType.Teacup, DropType.Teacup)
-                || HoldsOpenDropGoal(targets, drops, TargetType.Starfish, DropType.Starfish))
+            if (HoldsOpenDropGoal(targetManager, drops, TargetType.Almond, DropType.Almond)
+                || HoldsOpenDropGoal(targetManager, drops, TargetType.Teacup, DropType.Teacup)
+                || HoldsOpenDropGoal(targetManager, drops, TargetType.Starfish, DropType.Starfish))
                 return false;
             for (var b = DropType.Balloon1; b <= DropType.Balloon6; b++)
             {
-                if (HoldsOpenDropGoal(targets, drops, TargetType.Balloon, b))
+                if (HoldsOpenDropGoal(targetManager, drops, TargetType.Balloon, b))
                     return false;
             }
-            var spawner = SpawnManager.Instance;
             for (var c = 1; c <= 6; c++)
             {
                 var colour = (DropType)c;
-                if (spawner != null && spawner.IsLimitedDrop(colour) && HoldsOpenDropGoal(targets, drops, (TargetType)c, colour))
+                if (spawnManager.IsLimitedDrop(colour) && HoldsOpenDropGoal(targetManager, drops, (TargetType)c, colour))
                     return false;
             }
         }
-        if (!AreBlockGoalsClear(targets))
+        if (!AreBlockGoalsClear(targetManager))
             return false;
-        if (targets.IsTarget(TargetType.Gnome) && AnySquareInArea(HasGnome))
+        if (targetManager.IsTarget(TargetType.Gnome) && AnySquareInArea(HasGnome))
             return false;
-        if (targets.IsTarget(TargetType.Biscuit) && AnySquareInArea(HasBiscuit))
+        if (targetManager.IsTarget(TargetType.Biscuit) && AnySquareInArea(HasBiscuit))
             return false;
-        if (targets.IsTarget(TargetType.Carpet) && !IsCarpetEven())
+        if (targetManager.IsTarget(TargetType.Carpet) && !IsCarpetEven())
             return false;
-        if (targets.IsTarget(TargetType.LadybugJar) && targets.CanAdd(TargetType.LadybugJar) && LadybugJarManager.Instance?.IsBoardLadybugFree() == false)
+        if (targetManager.IsTarget(TargetType.LadybugJar) && targetManager.CanAdd(TargetType.LadybugJar) && !ladybugJarManager.IsBoardLadybugFree())
             return false;
         return true;
     }
 
     /// <summary>No block that a goal still collects from covers a square of the active area, and no goal item of a block is flying.</summary>
-    private static bool AreBlockGoalsClear(TargetManager targets)
+    private bool AreBlockGoalsClear(TargetManager targets)
     {
         if ((targets.IsTarget(TargetType.Cupcake) && AreaHoldsBlock(BlockType.CupcakeBlock, -1))
             || (targets.IsTarget(TargetType.Smoothie) && AreaHoldsBlock(BlockType.SmoothieBlock, -1))
@@ -450,15 +462,11 @@ public class LimitManager : Behaviour, IMatch3Manager
     }
 
     /// <summary>A block of the kind covers a square in play; with an item index, only one still holding items of that kind.</summary>
-    private static bool AreaHoldsBlock(BlockType type, int itemIndex)
+    private bool AreaHoldsBlock(BlockType type, int itemIndex)
     {
-        var board = BoardManager.Instance;
-        var blocks = BlockManager.Instance;
-        if (board == null || blocks == null)
-            return false;
-        foreach (var square in board)
+        foreach (var square in boardManager)
         {
-            var block = blocks.GetBlock(square.pos);
+            var block = blockManager.GetBlock(square.pos);
             if (block == null || block.type != type)
                 continue;
             if (itemIndex < 0 || (itemIndex < block.itemAmounts.Count && block.itemAmounts[itemIndex] > 0))
@@ -467,7 +475,7 @@ public class LimitManager : Behaviour, IMatch3Manager
         return false;
     }
 
-    private static bool HasGnome(SquareModel square) => GnomeManager.Instance?.ContainsGnome(square.pos) == true;
+    private bool HasGnome(SquareModel square) => gnomeManager.ContainsGnome(square.pos);
 
     private static bool HoldsOpenDropGoal(TargetManager targets, Dictionary<DropType, int> drops, TargetType goal, DropType drop) =>
         drops.GetValueOrDefault(drop) > 0 && targets.IsTarget(goal) && !targets.IsTargetComplete(goal);
@@ -487,12 +495,9 @@ public class LimitManager : Behaviour, IMatch3Manager
         return false;
     }
 
-    private static bool AnySquareInArea(Func<SquareModel, bool> test)
+    private bool AnySquareInArea(Func<SquareModel, bool> test)
     {
-        var board = BoardManager.Instance;
-        if (board == null)
-            return false;
-        foreach (var square in board)
+        foreach (var square in boardManager)
         {
             if (test(square))
                 return true;
@@ -501,13 +506,10 @@ public class LimitManager : Behaviour, IMatch3Manager
     }
 
     /// <summary>Carpet is laid on none or all of the area's playable squares.</summary>
-    private static bool IsCarpetEven()
+    private bool IsCarpetEven()
     {
-        var board = BoardManager.Instance;
-        if (board == null)
-            return true;
         int playable = 0, carpeted = 0;
-        foreach (var square in board)
+        foreach (var square in boardManager)
         {
             if (square.type != SquareType.Base)
                 continue;
@@ -519,13 +521,13 @@ public class LimitManager : Behaviour, IMatch3Manager
     }
 
     /// <summary>A piece that enters above a spawn point or portal exit belongs to the area below it.</summary>
-    private static int AreaOf(SquareModel square)
+    private int AreaOf(SquareModel square)
     {
         var pos = square.pos;
         if (SquarePosition.Contains(pos.col, pos.row - 1))
         {
             var below = SquarePosition.New(pos.col, pos.row - 1);
-            if (below.squareModel?.isSpawnPoint == true || SpawnManager.Instance?.IsPortalOutPoint(below) == true)
+            if (below.squareModel?.isSpawnPoint == true || spawnManager.IsPortalOutPoint(below))
                 return below.boardIndex;
         }
         return pos.boardIndex;
@@ -538,13 +540,13 @@ public class LimitManager : Behaviour, IMatch3Manager
         return counts;
     }
 
-    private static void Decrease<TKind>(Dictionary<TKind, int> board, Dictionary<int, Dictionary<TKind, int>> areas, TKind kind) where TKind : notnull
+    private void Decrease<TKind>(Dictionary<TKind, int> board, Dictionary<int, Dictionary<TKind, int>> areas, TKind kind) where TKind : notnull
     {
         // Never below 0: a kind removed twice (a reshuffle, a replaced piece) must not open a bound.
         if (!board.TryGetValue(kind, out var count) || count <= 0)
             return;
         board[kind] = count - 1;
-        var active = BoardManager.Instance?.activeBoardAreaIndex ?? 0;
+        var active = boardManager.activeBoardAreaIndex;
         if (areas.TryGetValue(active, out var area) && area.TryGetValue(kind, out var inArea) && inArea > 0)
             area[kind] = inArea - 1;
     }

@@ -1,4 +1,5 @@
-using Lumbrel.Match3.Drop;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.PowerUp;
 using Lumbrel.Match3.Square;
@@ -13,6 +14,17 @@ namespace Lumbrel.Match3.Managers;
 /// </summary>
 public class MatchManager : Behaviour, IMatch3Manager
 {
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private TargetManager targetManager = null!;
+    [Inject] private DropManager dropManager = null!;
+    [Inject] private CarpetManager carpetManager = null!;
+    [Inject] private Match3SoundManager match3SoundManager = null!;
+    [Inject] private MetricsManager metricsManager = null!;
+    [Inject] private StateManager stateManager = null!;
+    [Inject] private PowerUpManager powerUpManager = null!;
+    [Inject] private GravityManager gravityManager = null!;
+    [Inject] private BoardManager boardManager = null!;
+
     private const string MatchWord = "Match";
     private const float MergeFlightStep = 0.075f;
     private const float RemoveFlightStep = 0.05f;
@@ -88,6 +100,7 @@ public class MatchManager : Behaviour, IMatch3Manager
     {
         if (square == null || square.type == SquareType.None || square.container?.drop is not { isMatchable: true })
             return false;
+        // Read through the door: a model checked alone, with no puzzle scene, has no board.
         var board = BoardManager.Instance;
         if (board != null && (!board.ValidatePosition(square.pos) || board.IsLocked(square.pos)))
             return false;
@@ -155,17 +168,14 @@ public class MatchManager : Behaviour, IMatch3Manager
     /// <summary>A local match check on every square in play that is neither locked nor empty.</summary>
     public virtual void CheckAll()
     {
-        var board = BoardManager.Instance;
-        if (board == null)
-            return;
         // Matches change the board while it is walked, so the squares are taken first.
         checkAllBuffer.Clear();
-        foreach (var square in board)
+        foreach (var square in boardManager)
             checkAllBuffer.Add(square.pos);
         for (var i = 0; i < checkAllBuffer.Count; i++)
         {
             var position = checkAllBuffer[i];
-            if (!board.IsLocked(position) && position.squareModel?.IsEmpty() == false)
+            if (!boardManager.IsLocked(position) && position.squareModel?.IsEmpty() == false)
                 CheckLocalMatch(position);
         }
         checkAllBuffer.Clear();
@@ -221,9 +231,8 @@ public class MatchManager : Behaviour, IMatch3Manager
                 return false;
             positionsToRemove.Add(position);
         }
-        var board = BoardManager.Instance;
         var label = new SquareLock(MatchWord, anchor);
-        board?.LockSquares(positionsToRemove, label);
+        boardManager.LockSquares(positionsToRemove, label);
 
         var dropPositions = new List<SquarePosition>(cells.Count);
         var types = new Dictionary<int, DropType>(cells.Count);
@@ -237,10 +246,10 @@ public class MatchManager : Behaviour, IMatch3Manager
                 dropPositions.Add(position);
         }
         // Carpet is offered before the hits, so an obstacle the match breaks still keeps it off its square.
-        CarpetManager.Instance?.TryCreateCarpets(positionsToRemove);
+        carpetManager.TryCreateCarpets(positionsToRemove);
         // Obstacle squares keep their drop: the obstacle takes the hit and the square is free at once.
         foreach (var position in obstaclePositionsBuffer)
-            board?.UnlockSquare(position, label);
+            boardManager.UnlockSquare(position, label);
         foreach (var position in obstaclePositionsBuffer)
             TriggerRouter.Trigger(position, TriggerSource.Merge, sourceId, types[position.hash], false, null);
         obstaclePositionsBuffer.Clear();
@@ -250,34 +259,30 @@ public class MatchManager : Behaviour, IMatch3Manager
             TriggerRouter.TriggerAround(position, TriggerSource.Neighbor, sourceId, types[position.hash]);
         }
 
-        var drops = DropManager.Instance;
         var powerUp = fitted.template.powerUp;
         if (_canCreatePowerUp && powerUp != DropType.None)
         {
-            Match3SoundManager.Instance?.PlayMergeSound();
-            MetricsManager.Instance?.RecordCreatedPowerUp();
-            StateManager.Instance?.RegisterOrangeEventMerge(anchor, powerUp);
+            match3SoundManager.PlayMergeSound();
+            metricsManager.RecordCreatedPowerUp();
+            stateManager.RegisterOrangeEventMerge(anchor, powerUp);
             foreach (var position in dropPositions)
-                drops?.MergeDrop(position, anchor, sourceId, null);
-            PowerUpManager.Instance?.SetMergeLock(anchor);
+                dropManager.MergeDrop(position, anchor, sourceId, null);
+            powerUpManager.SetMergeLock(anchor);
             var flights = dropPositions.Count;
             if (!ContainsPosition(dropPositions, anchor))
                 dropPositions.Add(anchor);
             for (var k = 0; k < flights; k++)
                 Fly(anchor, types[dropPositions[k].hash], (flights - k) * MergeFlightStep);
-            if (drops != null)
+            dropManager.CreatePowerUp(anchor, powerUp, false, () =>
             {
-                drops.CreatePowerUp(anchor, powerUp, false, () =>
-                {
-                    board?.UnlockSquares(dropPositions, label);
-                    GravityManager.Instance?.CheckSquareGravities(positionsToRemove);
-                }, () => PowerUpManager.Instance?.RemoveMergeLock(anchor));
-            }
+                boardManager.UnlockSquares(dropPositions, label);
+                gravityManager.CheckSquareGravities(positionsToRemove);
+            }, () => powerUpManager.RemoveMergeLock(anchor));
             PowerUpCreated?.Invoke(powerUp);
             return true;
         }
 
-        Match3SoundManager.Instance?.PlayMatchSound();
+        match3SoundManager.PlayMatchSound();
         // Column by column, top first.
         dropPositions.Sort(static (a, b) => a.col != b.col ? a.col.CompareTo(b.col) : b.row.CompareTo(a.row));
         var removed = 0;
@@ -287,22 +292,19 @@ public class MatchManager : Behaviour, IMatch3Manager
             removed++;
             if (removed != expected)
                 return;
-            board?.UnlockSquares(dropPositions, label);
-            GravityManager.Instance?.CheckSquareGravities(positionsToRemove);
+            boardManager.UnlockSquares(dropPositions, label);
+            gravityManager.CheckSquareGravities(positionsToRemove);
         }
         if (expected == 0)
         {
             // Every matched square held an obstacle; they were hit and released already.
-            GravityManager.Instance?.CheckSquareGravities(positionsToRemove);
+            gravityManager.CheckSquareGravities(positionsToRemove);
             return true;
         }
         for (var k = 0; k < dropPositions.Count; k++)
         {
             var position = dropPositions[k];
-            if (drops != null)
-                drops.RemoveDrop(position, sourceId, NearEnd, null, true);
-            else
-                NearEnd();
+            dropManager.RemoveDrop(position, sourceId, NearEnd, null, true);
             Fly(position, types[position.hash], k * RemoveFlightStep);
         }
         return true;
@@ -322,14 +324,13 @@ public class MatchManager : Behaviour, IMatch3Manager
     [ThreadStatic]
     private static MatchManager? detached;
 
-    private static void Fly(SquarePosition from, DropType type, float delay)
+    private void Fly(SquarePosition from, DropType type, float delay)
     {
         var square = from.squareModel;
-        var targets = TargetManager.Instance;
-        if (square == null || targets == null)
+        if (square == null)
             return;
         var drop = square.container?.drop;
-        targets.CreateTween(square, type, delay, drop?.isBerryActive == true, drop?.isSpecialPurpleActive == true);
+        targetManager.CreateTween(square, type, delay, drop?.isBerryActive == true, drop?.isSpecialPurpleActive == true);
     }
 
     private static bool ContainsPosition(List<SquarePosition> positions, SquarePosition position)
@@ -355,5 +356,5 @@ public class MatchManager : Behaviour, IMatch3Manager
         return valid && selfSquare.container!.drop!.IsMatch(position.squareModel!.container!.drop!);
     }
 
-    private static bool IsLocked(SquarePosition position) => BoardManager.Instance?.IsLocked(position) == true;
+    private bool IsLocked(SquarePosition position) => boardManager.IsLocked(position);
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Target;
 using Lumbrel.PlayerData;
@@ -16,7 +16,6 @@ public class MetricsManager : Behaviour, IMatch3Manager
 {
     public const int DoubleReshuffleLogId = 100060;
 
-#pragma warning disable IDE1006 // Names the level logs use.
     [Inject] private Match3ResultTracker _match3ResultTracker = null!;
     [Inject] private TestGroupManager _testGroupManager = null!;
     [Inject] private Lumbrel.Inventory.InventoryManager inventoryManager = null!;
@@ -47,7 +46,6 @@ public class MetricsManager : Behaviour, IMatch3Manager
     public readonly Dictionary<TargetType, int> initialDurabilityScores = new();
     private int _shuffledAtMove;
     private bool _isReshuffleLogFired;
-#pragma warning restore IDE1006
 
     private static readonly BoosterType[] CountedBoosters =
     {

@@ -1,6 +1,6 @@
 using Lumbrel.Engine.Pools;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle;
 using Lumbrel.Match3.Obstacle.Controllers;

@@ -1,7 +1,7 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Match3.Booster;
 using System.Collections;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle;
 using Lumbrel.Match3.PowerUp;
@@ -112,7 +112,7 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         var tutorials = tutorialManager;
         if (DebugHoldsInput())
             return;
-        if (boosters.GetSelectedTapBooster() != Level.BoosterType.None)
+        if (boosters.GetSelectedTapBooster() != Contracts.BoosterType.None)
         {
             if (stateManager.IsUserActionsLocked() || !tutorials.IsClickActionAllowed(position))
                 return;
@@ -441,7 +441,7 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         if (targetManager.AreTargetsCompleteWithCommits())
             return false;
         // A selected tap booster takes the next tap; no swap or double tap goes around it.
-        return boosterManager.GetSelectedTapBooster() == Level.BoosterType.None;
+        return boosterManager.GetSelectedTapBooster() == Contracts.BoosterType.None;
     }
 
     private static bool AllowsRainbow(SquareModel square)

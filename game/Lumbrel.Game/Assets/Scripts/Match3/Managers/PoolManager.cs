@@ -18,12 +18,10 @@ public sealed class PoolManager : Behaviour, IMatch3Manager
 {
     private static readonly string[] PerSquareTemplates = ["ColorDrop", "Container", "SquareHighlightAnimation"];
 
-#pragma warning disable IDE1006 // The fixed table and the injected service are read by these names.
     private readonly Dictionary<string, PoolInfo> _poolPrefabMap = BuildPoolPrefabMap();
 
     [Inject]
     public DeviceQualityManager deviceQualityManager = null!;
-#pragma warning restore IDE1006
 
     public readonly Dictionary<GameObject, PoolConfig> poolTuples = new(ReferenceEqualityComparer.Instance);
     public readonly Dictionary<ObstacleType, int> obstacleCounts = new();

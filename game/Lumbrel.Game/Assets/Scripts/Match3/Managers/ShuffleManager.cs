@@ -1,3 +1,4 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Pools;
 using Lumbrel.Engine.Promises;
@@ -5,6 +6,7 @@ using Lumbrel.Engine.Randomness;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Framework.Extensions;
 using Lumbrel.Framework.Logging;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Square;
@@ -18,6 +20,20 @@ namespace Lumbrel.Match3.Managers;
 /// </summary>
 public class ShuffleManager : Behaviour, IMatch3Manager
 {
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private MatchManager matchManager = null!;
+    [Inject] private ContainerManager containerManager = null!;
+    [Inject] private DropManager dropManager = null!;
+    [Inject] private SpawnManager spawnManager = null!;
+    [Inject] private AnimationTracker animationTracker = null!;
+    [Inject] private MetricsManager metricsManager = null!;
+    [Inject] private Match3SoundManager match3SoundManager = null!;
+    [Inject] private HintManager hintManager = null!;
+    [Inject] private PlayerControlManager playerControlManager = null!;
+    [Inject] private LimitManager limitManager = null!;
+    [Inject] private BoardManager boardManager = null!;
+    [Inject] private StateManager stateManager = null!;
+
     private const string AnimationKey = "Shuffle";
 
     public bool isShuffleActive;
@@ -75,23 +91,22 @@ public class ShuffleManager : Behaviour, IMatch3Manager
         flightOrder.Clear();
         previousLayersDict.Clear();
         if (animationKey != null)
-            AnimationTracker.Instance?.UnregisterAnimation(animationKey);
+            animationTracker.UnregisterAnimation(animationKey);
         animationKey = null;
     }
 
     /// <summary>Runs one reshuffle unless the player's actions are locked or one runs; false when refused or nothing could change.</summary>
     public bool Shuffle()
     {
-        var state = StateManager.Instance;
-        if (state?.IsUserActionsLocked() == true || isShuffleActive)
+        if (stateManager.IsUserActionsLocked() || isShuffleActive)
             return false;
         NothingToShuffle = false;
         isShuffleActive = true;
-        MetricsManager.Instance?.RecordShuffle();
-        Match3SoundManager.Instance?.PlayShuffleSound();
-        state?.LockUserActions(ActionLock.Shuffle);
-        HintManager.Instance?.DisableHints();
-        PlayerControlManager.Instance?.CancelSelection();
+        metricsManager.RecordShuffle();
+        match3SoundManager.PlayShuffleSound();
+        stateManager.LockUserActions(ActionLock.Shuffle);
+        hintManager.DisableHints();
+        playerControlManager.CancelSelection();
         DetermineOldPositions();
         if (chosen.Count < 2)
         {
@@ -126,14 +141,10 @@ public class ShuffleManager : Behaviour, IMatch3Manager
     {
         oldDrops.Clear();
         chosen.Clear();
-        var board = BoardManager.Instance;
-        var spawner = SpawnManager.Instance;
-        if (board == null)
-            return;
-        foreach (var square in board)
+        foreach (var square in boardManager)
         {
             var drop = square.container?.drop;
-            if (square.disableShuffle || drop == null || square.HasObstacle() || !drop.allowShuffle || spawner?.IsLimitedDrop(drop.type) == true)
+            if (square.disableShuffle || drop == null || square.HasObstacle() || !drop.allowShuffle || spawnManager.IsLimitedDrop(drop.type))
                 continue;
             CheckForLadybug(drop);
             oldDrops[square.pos] = drop.type;
@@ -144,13 +155,10 @@ public class ShuffleManager : Behaviour, IMatch3Manager
     private void DetermineNewPositions()
     {
         newDrops.Clear();
-        var drops = DropManager.Instance;
-        if (drops == null)
-            return;
-        TakeEventDecorations(drops);
+        TakeEventDecorations(dropManager);
         // The old drops leave first, so that the new colours are drawn against the new arrangement only.
         foreach (var position in chosen)
-            LimitManager.Instance?.DeleteFromCounter(position.squareModel!.container!.drop!.type);
+            limitManager.DeleteFromCounter(position.squareModel!.container!.drop!.type);
         foreach (var position in chosen)
             position.squareModel!.container!.drop = null;
         foreach (var position in chosen)
@@ -163,7 +171,6 @@ public class ShuffleManager : Behaviour, IMatch3Manager
     {
         if (ladybugCount <= 0)
             return;
-        var containers = ContainerManager.Instance;
         var ofColour = new List<SquarePosition>();
         foreach (var colour in Obstacle.Controllers.LadybugJarObstacleController.dropPriorityToFlyOnForBugs)
         {
@@ -180,7 +187,7 @@ public class ShuffleManager : Behaviour, IMatch3Manager
             {
                 if (ladybugCount <= 0)
                     break;
-                (containers?.GetContainerController(position)?.dropController as ColorDropController)?.DisplayBug();
+                (containerManager.GetContainerController(position)?.dropController as ColorDropController)?.DisplayBug();
                 position.squareModel!.container!.drop!.isBugActive = true;
                 ladybugCount--;
             }
@@ -212,7 +219,7 @@ public class ShuffleManager : Behaviour, IMatch3Manager
 
     private void CheckPostShuffleAdjustments()
     {
-        if (HintManager.Instance?.AnySwapLeft() == false)
+        if (!hintManager.AnySwapLeft())
             PutMatch();
         WriteOffEventDecorations();
     }
@@ -220,10 +227,9 @@ public class ShuffleManager : Behaviour, IMatch3Manager
     /// <summary>What no new drop took is off the board: the events stop counting it.</summary>
     private void WriteOffEventDecorations()
     {
-        var drops = DropManager.Instance;
-        if (berryCount > 0 && drops?._dropEventHelper is { } berryEvent)
+        if (berryCount > 0 && dropManager._dropEventHelper is { } berryEvent)
             berryEvent.DecreaseCreated(berryCount);
-        if (specialPurpleCount > 0 && drops?._designEventMatch3Helper is { } designEvent)
+        if (specialPurpleCount > 0 && dropManager._designEventMatch3Helper is { } designEvent)
             designEvent.DecreaseCreated(specialPurpleCount);
         berryCount = 0;
         specialPurpleCount = 0;
@@ -231,9 +237,6 @@ public class ShuffleManager : Behaviour, IMatch3Manager
 
     private void PutMatch()
     {
-        var matcher = MatchManager.Instance;
-        if (matcher == null)
-            return;
         var single = new List<MatchTemplate>(1);
         foreach (var position in chosen)
         {
@@ -241,7 +244,7 @@ public class ShuffleManager : Behaviour, IMatch3Manager
             {
                 single.Clear();
                 single.Add(template);
-                var fitted = matcher.FitTemplates(position, single, false);
+                var fitted = matchManager.FitTemplates(position, single, false);
                 if (fitted == null)
                     continue;
                 var first = fitted.SquareOf(position, template.positions[0]);
@@ -254,7 +257,7 @@ public class ShuffleManager : Behaviour, IMatch3Manager
                         continue;
                     var previous = newDrops[control];
                     Place(control, colour);
-                    if (matcher.FitTemplates(control, matcher.primitiveTemplates, false) == null)
+                    if (matchManager.FitTemplates(control, matchManager.primitiveTemplates, false) == null)
                         return;
                     Place(control, previous);
                 }
@@ -269,11 +272,10 @@ public class ShuffleManager : Behaviour, IMatch3Manager
     private void KeepOldViews()
     {
         oldDropControllers.Clear();
-        var containers = ContainerManager.Instance;
-        var parent = BoardManager.Instance?.animationsRoot;
+        var parent = boardManager.animationsRoot;
         foreach (var position in chosen)
         {
-            var container = containers?.GetContainerController(position);
+            var container = containerManager.GetContainerController(position);
             if (container?.dropController is not ColorDropController view)
                 continue;
             view.Clear();
@@ -286,11 +288,10 @@ public class ShuffleManager : Behaviour, IMatch3Manager
 
     private void HideNewDrops()
     {
-        var containers = ContainerManager.Instance;
         hiddenDrops.Clear();
         foreach (var position in chosen)
         {
-            if (containers?.GetContainerController(position)?.dropController is not { } drop)
+            if (containerManager.GetContainerController(position)?.dropController is not { } drop)
                 continue;
             drop.Hide();
             hiddenDrops.Add(drop);
@@ -314,8 +315,7 @@ public class ShuffleManager : Behaviour, IMatch3Manager
     /// </summary>
     private void Animate()
     {
-        var tracker = AnimationTracker.Instance;
-        animationKey = tracker?.RegisterAnimation(AnimationKey + "#" + GetHashCode().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        animationKey = animationTracker.RegisterAnimation(AnimationKey + "#" + GetHashCode().ToString(System.Globalization.CultureInfo.InvariantCulture));
         flightOrder.Clear();
         flightOrder.AddRange(oldDropControllers.Keys);
         for (var i = flightOrder.Count - 1; i > 0; i--)
@@ -345,9 +345,8 @@ public class ShuffleManager : Behaviour, IMatch3Manager
     private void Fly(SquarePosition from, SquarePosition to, List<IPromise> parts)
     {
         var view = oldDropControllers[from];
-        var board = BoardManager.Instance!;
-        var start = board.SquarePositionToRealGlobalPosition(from);
-        var target = board.SquarePositionToRealGlobalPosition(to);
+        var start = boardManager.SquarePositionToRealGlobalPosition(from);
+        var target = boardManager.SquarePositionToRealGlobalPosition(to);
         var data = animationData;
         var (transition, transitionDelay) = data.Transition;
         var (scale, scaleDelay) = data.Scale;
@@ -377,10 +376,10 @@ public class ShuffleManager : Behaviour, IMatch3Manager
         GiveBackOldViews();
         ShowNewDrops();
         if (animationKey != null)
-            AnimationTracker.Instance?.UnregisterAnimation(animationKey);
+            animationTracker.UnregisterAnimation(animationKey);
         animationKey = null;
         UnlockBoard();
-        HintManager.Instance?.Reset();
+        hintManager.Reset();
     }
 
     private void GiveBackOldViews()
@@ -397,20 +396,19 @@ public class ShuffleManager : Behaviour, IMatch3Manager
 
     private void UnlockBoard()
     {
-        StateManager.Instance?.UnlockUserActions(ActionLock.Shuffle);
-        HintManager.Instance?.EnableHints();
+        stateManager.UnlockUserActions(ActionLock.Shuffle);
+        hintManager.EnableHints();
         isShuffleActive = false;
     }
 
     private void Place(SquarePosition position, DropType type)
     {
-        var drops = DropManager.Instance!;
         var square = position.squareModel!;
         if (square.container?.drop != null)
-            drops.ReplaceDropModel(square, type, true);
+            dropManager.ReplaceDropModel(square, type, true);
         else
-            drops.CreateDropModel(square, type, true);
-        drops.CreateDropObjectFromModel(position);
+            dropManager.CreateDropModel(square, type, true);
+        dropManager.CreateDropObjectFromModel(position);
         newDrops[position] = square.container!.drop!.type;
     }
 

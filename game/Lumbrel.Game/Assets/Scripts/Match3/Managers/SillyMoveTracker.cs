@@ -1,5 +1,5 @@
 using Lumbrel.Match3.Block;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Target;
@@ -31,9 +31,7 @@ public class SillyMoveTracker : Behaviour, IMatch3Manager
         BiscuitDestroyed = 2048,
     }
 
-#pragma warning disable IDE1006 // Names the level logs use.
     private bool _waitForBoardStabilization;
-#pragma warning restore IDE1006
 
     // The managers the handlers were given to, so that a clear takes them back from the same objects.
     private TargetManager? targets;

@@ -1,5 +1,7 @@
+using Lumbrel.Engine.Injection;
 using System.Collections;
 using Lumbrel.Engine.Randomness;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle;
@@ -44,6 +46,16 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
 
     [Lumbrel.Engine.Injection.Inject]
     public Lumbrel.PlayerData.ConfigurationManager configurationManager = null!;
+
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private ObstacleManager obstacleManager = null!;
+    [Inject] private WallManager wallManager = null!;
+    [Inject] private BoardManager boardManager = null!;
+    [Inject] private DropManager dropManager = null!;
+    [Inject] private ContainerManager containerManager = null!;
+    [Inject] private GravityManager gravityManager = null!;
+    [Inject] private LimitManager limitManager = null!;
+    [Inject] private StateManager stateManager = null!;
 
     public const string AdjustedProbabilityKey = "EasyMode.Adjusted.Probability";
     public const string AdjustedProbabilityIncreaseKey = "EasyMode.Adjusted.ProbabilityIncrease";
@@ -130,9 +142,9 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
     /// <summary>The machine of a generator spawn point, showing what its pattern makes.</summary>
     public GeneratorController CreateGenerator(SquareModel square)
     {
-        var at2 = BoardManager.Instance?.SquarePositionToRealGlobalPosition(square.pos) ?? square.pos.ToVector2();
+        var at2 = boardManager.SquarePositionToRealGlobalPosition(square.pos);
         var at = new Vector3(at2.X, at2.Y, 0f);
-        var made = Lumbrel.Engine.Pools.ObjectPool.Current.Spawn(generatorPrefab ?? PortalTemplates.Load(PortalTemplates.Generator), at, Quaternion.Identity, generatorRoot ?? BoardManager.Instance?.Match3Roots);
+        var made = Lumbrel.Engine.Pools.ObjectPool.Current.Spawn(generatorPrefab ?? PortalTemplates.Load(PortalTemplates.Generator), at, Quaternion.Identity, generatorRoot ?? boardManager.Match3Roots);
         made.Transform.Position = at;
         made.Transform.LocalScale = Vector3.One;
         var generator = made.GetComponent<GeneratorController>()!;
@@ -143,9 +155,9 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
 
     private PortalController CreatePortal(PortalModel portal, SquarePosition position, bool isIn)
     {
-        var at2 = BoardManager.Instance?.SquarePositionToRealGlobalPosition(position) ?? position.ToVector2();
+        var at2 = boardManager.SquarePositionToRealGlobalPosition(position);
         var at = new Vector3(at2.X, at2.Y, 0f);
-        var made = Lumbrel.Engine.Pools.ObjectPool.Current.Spawn(portalPrefab ?? PortalTemplates.Load(PortalTemplates.Portal), at, Quaternion.Identity, generatorRoot ?? BoardManager.Instance?.Match3Roots);
+        var made = Lumbrel.Engine.Pools.ObjectPool.Current.Spawn(portalPrefab ?? PortalTemplates.Load(PortalTemplates.Portal), at, Quaternion.Identity, generatorRoot ?? boardManager.Match3Roots);
         made.Transform.Position = at;
         var controller = made.GetComponent<PortalController>()!;
         controller.SetModel(portal, isIn);
@@ -168,12 +180,11 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
         if (square == null)
             return false;
         var above = GravityPathSearcher.Offset(position, 0, 1);
-        var walls = WallManager.Instance;
         if (square.isSpawnPoint)
-            return above == null || walls?.IsWallBlockingBetweenBasic(position, above) != true;
+            return above == null || !wallManager.IsWallBlockingBetweenBasic(position, above);
         if (portalOutDict.TryGetValue(position.hash, out var portal))
         {
-            if (above != null && walls?.IsWallBlockingBetweenBasic(position, above) == true)
+            if (above != null && wallManager.IsWallBlockingBetweenBasic(position, above))
                 return false;
             var entry = portal.inPosition.squareModel;
             return entry != null && (entry.IsEmpty() || entry.CanMove());
@@ -216,7 +227,7 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
     public bool IsSpawnAvailable(SquarePosition position)
     {
         var square = position.squareModel;
-        return square != null && square.type == SquareType.Base && BoardManager.Instance?.IsLocked(position) != true && square.IsEmpty();
+        return square != null && square.type == SquareType.Base && !boardManager.IsLocked(position) && square.IsEmpty();
     }
 
     /// <summary>One attempt: the adjusted easy spawn by chance, else the normal spawn.</summary>
@@ -242,18 +253,17 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
         var last = lastSpawnedDropTypes.GetValueOrDefault(position.hash, DropType.None);
         if (PowerUpManager.IsPowerUp(last) || last.IsCollectable())
             return false;
-        var limits = LimitManager.Instance;
         DropType spawn;
         if (last.IsDart())
         {
             var colour = (DropType)((int)last - 999);
             if (pattern != null)
             {
-                if (!pattern.Contains(colour, ObstacleType.None) || limits?.CheckBoardLimit(last) == false || limits?.CheckLevelLimit(last) == false)
+                if (!pattern.Contains(colour, ObstacleType.None) || !limitManager.CheckBoardLimit(last) || !limitManager.CheckLevelLimit(last))
                     return false;
             }
             else if (!currentDropSet.dropTypes.Contains(last) || !(currentDropSet.GetDropProbability(last) > 0f)
-                || limits?.CheckBoardLimit(colour) == false || limits?.CheckLevelLimit(colour) == false)
+                || !limitManager.CheckBoardLimit(colour) || !limitManager.CheckLevelLimit(colour))
             {
                 return false;
             }
@@ -261,7 +271,7 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
         }
         else
         {
-            if (last == DropType.None || limits?.CheckBoardLimit(last) == false || limits?.CheckLevelLimit(last) == false)
+            if (last == DropType.None || !limitManager.CheckBoardLimit(last) || !limitManager.CheckLevelLimit(last))
                 return false;
             spawn = last;
         }
@@ -277,23 +287,22 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
             return false;
         obstacleBuffer.Clear();
         DropType drop;
-        var limits = LimitManager.Instance;
         if (additionalDropMode)
         {
             drop = (DropType)RandomRange.Int(1, 7);
         }
         else if (pattern != null)
         {
-            if (pattern.isImmediateSpawnAvailable && limits != null)
+            if (pattern.isImmediateSpawnAvailable)
             {
-                var immediate = limits.GetImmediateDropType();
+                var immediate = limitManager.GetImmediateDropType();
                 if (immediate != DropType.None)
                 {
                     lastSpawnedDropTypes[position.hash] = immediate;
                     SpawnSelectedContents(position, immediate, obstacleBuffer);
                     return true;
                 }
-                var immediateObstacle = limits.GetImmediateObstacleType();
+                var immediateObstacle = limitManager.GetImmediateObstacleType();
                 if (immediateObstacle != ObstacleType.None)
                 {
                     lastSpawnedDropTypes[position.hash] = DropType.None;
@@ -308,9 +317,9 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
             {
                 var item = pattern.PopItem();
                 var blocked = item.dropType is not (DropType.None or DropType.RandomColor)
-                    && limits != null && (!limits.CheckBoardLimit(item.dropType) || !limits.CheckLevelLimit(item.dropType));
+                    && (!limitManager.CheckBoardLimit(item.dropType) || !limitManager.CheckLevelLimit(item.dropType));
                 if (item.obstacleType != ObstacleType.None)
-                    taken = (limits == null || limits.CheckBoardLimit(item.obstacleType)) && !blocked && (limits == null || limits.CheckLevelLimit(item.obstacleType));
+                    taken = limitManager.CheckBoardLimit(item.obstacleType) && !blocked && limitManager.CheckLevelLimit(item.obstacleType);
                 else
                     taken = !blocked;
                 if (!taken)
@@ -345,7 +354,6 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
         var target = above?.squareModel;
         if (target == null)
             return;
-        var obstacleManager = ObstacleManager.Instance;
         var generatorKind = false;
         var anyObstacle = false;
         foreach (var obstacle in obstacles)
@@ -353,22 +361,22 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
             if (obstacle == ObstacleType.None)
                 continue;
             anyObstacle = true;
-            obstacleManager?.CreateObstacleModel(target, obstacle);
+            obstacleManager.CreateObstacleModel(target, obstacle);
             generatorKind |= ObstacleManager.IsGeneratorType(obstacle);
         }
         if (anyObstacle)
-            obstacleManager?.CreateObstacleObjectsFromModel(target.pos);
+            obstacleManager.CreateObstacleObjectsFromModel(target.pos);
         if (dropType != DropType.None)
         {
-            DropManager.Instance?.CreateDrop(target.pos, dropType, false);
+            dropManager.CreateDrop(target.pos, dropType, false);
             if (target.container?.drop != null)
                 target.container.stable = false;
         }
         if (target.container == null)
             return;
         var special = PowerUpManager.IsPowerUp(dropType) || generatorKind || dropType.IsCollectable() || dropType.IsDart();
-        ContainerManager.Instance?.GetContainerController(target)?.AnimateSpawn(isGenerator, special);
-        GravityManager.Instance?.CheckSquareGravity(target.pos);
+        containerManager.GetContainerController(target)?.AnimateSpawn(isGenerator, special);
+        gravityManager.CheckSquareGravity(target.pos);
     }
 
     /// <summary>Whether the container at a portal entry can pass now.</summary>
@@ -376,18 +384,16 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
     {
         if (!portalInDict.TryGetValue(entry.hash, out var portal))
             return false;
-        var board = BoardManager.Instance;
-        var walls = WallManager.Instance;
         var below = GravityPathSearcher.Offset(entry, 0, -1);
         var aboveExit = GravityPathSearcher.Offset(portal.outPosition, 0, 1);
-        if (below != null && walls?.IsWallBlockingBetweenBasic(entry, below) == true)
+        if (below != null && wallManager.IsWallBlockingBetweenBasic(entry, below))
             return false;
-        if (aboveExit != null && walls?.IsWallBlockingBetweenBasic(portal.outPosition, aboveExit) == true)
+        if (aboveExit != null && wallManager.IsWallBlockingBetweenBasic(portal.outPosition, aboveExit))
             return false;
         var square = entry.squareModel;
         var exit = portal.outPosition.squareModel;
-        return square != null && square.CanMove() && board?.IsLocked(entry) != true
-            && exit != null && exit.IsEmpty() && board?.IsLocked(portal.outPosition) != true;
+        return square != null && square.CanMove() && !boardManager.IsLocked(entry)
+            && exit != null && exit.IsEmpty() && !boardManager.IsLocked(portal.outPosition);
     }
 
     /// <summary>Passes the container at the entry through its portal; false when it cannot pass.</summary>
@@ -399,34 +405,33 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
         var square = entry.squareModel!;
         var below = GravityPathSearcher.Offset(entry, 0, -1) ?? entry;
         var above = GravityPathSearcher.Offset(portal.outPosition, 0, 1);
-        var containers = ContainerManager.Instance;
-        var view = containers?.GetContainerController(square);
+        var view = containerManager.GetContainerController(square);
         var old = square.container!;
         var endKey = 0;
-        var id = containers?.RemoveContainerAt(square) ?? IdGenerator.Undefined;
+        var id = containerManager.RemoveContainerAt(square);
         square.container = null;
         portalInObjects.GetValueOrDefault(entry.hash)?.PlayInAction();
         portalOutObjects.GetValueOrDefault(portal.outPosition.hash)?.PlayOutAction();
         if (view != null)
         {
             view.AnimatePortalIn();
-            view.AnimateTo(new GravityPath(entry, below), () => GravityManager.Instance?.CheckSquareGravity(entry), () => containers!.DestroyContainerOf(id), static () => { });
+            view.AnimateTo(new GravityPath(entry, below), () => gravityManager.CheckSquareGravity(entry), () => containerManager!.DestroyContainerOf(id), static () => { });
             endKey = view.lastCurveIndex;
         }
         else
         {
-            GravityManager.Instance?.CheckSquareGravity(entry);
+            gravityManager.CheckSquareGravity(entry);
         }
         if (above?.squareModel == null)
             return true;
         CreateContainerForPortalOut(above, old);
-        var newView = containers?.GetContainerController(above.squareModel);
+        var newView = containerManager.GetContainerController(above.squareModel);
         if (newView != null)
         {
             newView.lastCurveIndex = Math.Max(0, endKey - 4);
             newView.AnimatePortalOut();
         }
-        GravityManager.Instance?.CheckSquareGravity(above);
+        gravityManager.CheckSquareGravity(above);
         return true;
     }
 
@@ -437,20 +442,19 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
         if (target == null)
             return;
         if (old.drop != null)
-            DropManager.Instance?.CreatePassingDrop(position, old.drop);
-        var obstacles = ObstacleManager.Instance;
+            dropManager.CreatePassingDrop(position, old.drop);
         var any = false;
         foreach (var obstacle in old.obstacles)
         {
             if (obstacle.isStatic)
                 continue;
-            obstacles?.CreateObstacleModel(target, obstacle.type);
+            obstacleManager.CreateObstacleModel(target, obstacle.type);
             // A passing obstacle is no new one: the spawn limits do not count it again.
-            LimitManager.Instance?.DeleteFromLevelCounter(obstacle.type);
+            limitManager.DeleteFromLevelCounter(obstacle.type);
             any = true;
         }
         if (any)
-            obstacles?.CreateObstacleObjectsFromModel(position);
+            obstacleManager.CreateObstacleObjectsFromModel(position);
         if (target.container != null)
             target.container.stable = false;
     }
@@ -480,7 +484,7 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
     public void SetAdjustedEasy(bool value)
     {
         if (value && !adjustedEasyModeActive && adjustedEasyModeSetAt < 0)
-            adjustedEasyModeSetAt = LimitManager.Instance?.madeMoves ?? 0;
+            adjustedEasyModeSetAt = limitManager.madeMoves;
         adjustedEasyModeActive = value;
     }
 
@@ -491,9 +495,9 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
     /// <summary>Whether a kind cannot be counted on to come again.</summary>
     public bool IsLimitedDrop(DropType dropType)
     {
-        if (StateManager.Instance?.state == BoardState.Complete)
+        if (stateManager.state == BoardState.Complete)
             return false;
-        if (LimitManager.Instance?.HasLimitDefinition(dropType) == true)
+        if (limitManager.HasLimitDefinition(dropType))
             return true;
         return !spawnDropTypeLimitMap.Contains(dropType);
     }

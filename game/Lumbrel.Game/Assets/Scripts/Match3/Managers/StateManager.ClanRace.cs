@@ -1,6 +1,6 @@
 using Lumbrel.Clans;
 using Lumbrel.Engine.Injection;
-using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Contracts;
 
 namespace Lumbrel.Match3.Managers;
 

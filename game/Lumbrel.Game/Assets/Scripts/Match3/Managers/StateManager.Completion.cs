@@ -2,6 +2,7 @@ using System.Collections;
 using Lumbrel.Economy;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Fishing;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Target;
@@ -27,7 +28,6 @@ public partial class StateManager
     /// <summary>The run of wins that earns the win-streak achievement.</summary>
     public const int WinStreakAchievementLength = 10;
 
-#pragma warning disable IDE1006 // Names the level session uses.
     [Inject] private ConfigurationManager _configurationManager = null!;
     [Inject] private BoardPace _boardPace = null!;
     [Inject] private DataManager _dataManager = null!;
@@ -43,7 +43,6 @@ public partial class StateManager
 
     /// <summary>The scene's music: the winning music starts when the level is won, and fades at the success popup.</summary>
     public Match3MusicComponent? musicComponent;
-#pragma warning restore IDE1006
 
     // The success screen is reached from the goals-complete sequence and from a fail wait that found the level won;
     // it is opened, and its extra coins committed, once per level.

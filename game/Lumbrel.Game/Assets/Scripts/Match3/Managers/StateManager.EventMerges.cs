@@ -2,8 +2,7 @@ using Lumbrel.Engine.Pools;
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Events.Weekly;
-using Lumbrel.Match3.Drop;
-using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Square;
 
 namespace Lumbrel.Match3.Managers;

@@ -3,9 +3,9 @@ using Lumbrel.Engine.Randomness;
 using Lumbrel.Framework.Extensions;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Booster;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Hud;
-using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Square;
 using Lumbrel.Match3.Target;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Lumbrel.Economy;
 using Lumbrel.Events.Fishing;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.Telemetry;
@@ -26,10 +27,8 @@ public partial class StateManager
     /// <summary>The pause between the settled failed board and the out-of-moves popup.</summary>
     public const float FailPopupDelay = 0.5f;
 
-#pragma warning disable IDE1006 // Names the level session uses.
     [Inject] private ExchangeManager _exchangeManager = null!;
     [Inject] private PopupManager _popupManager = null!;
-#pragma warning restore IDE1006
 
     private LevelModel? levelModel;
     private int failWaitId = -1;

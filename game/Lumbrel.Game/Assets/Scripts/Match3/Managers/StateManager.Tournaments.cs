@@ -1,5 +1,6 @@
 using Lumbrel.Clans;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.UI;
 

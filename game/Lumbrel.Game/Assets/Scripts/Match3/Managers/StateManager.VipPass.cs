@@ -5,6 +5,7 @@ using Lumbrel.Engine.Pools;
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Events.Vip;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Square;
 using Lumbrel.UI;

@@ -3,6 +3,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Inventory;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 
 namespace Lumbrel.Match3.Managers;

@@ -3,6 +3,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Design;
 using Lumbrel.Events.Fishing;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Loading;
 using Lumbrel.Telemetry;
@@ -26,7 +27,6 @@ public partial class StateManager : Behaviour, IMatch3Manager
 
     public const float BoosterPlacementDelay = 0.2f;
 
-#pragma warning disable IDE1006 // Names the level session and the board use.
     [Inject] private LoadingManager _loadingManager = null!;
     [Inject] private Match3ResultTracker _match3ResultTracker = null!;
     [Inject] private OrangeEventHelper _orangeEventHelper = null!;
@@ -45,7 +45,6 @@ public partial class StateManager : Behaviour, IMatch3Manager
     public bool quitActionsMade;
     public bool isLeagueFlagShown;
     public long enteredLeagueId;
-#pragma warning restore IDE1006
 
     private readonly Dictionary<ActionLock, int> actionLocks = new();
 

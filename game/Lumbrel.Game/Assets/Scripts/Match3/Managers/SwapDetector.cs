@@ -10,14 +10,12 @@ namespace Lumbrel.Match3.Managers;
 /// </summary>
 public sealed class SwapDetector : Behaviour
 {
-#pragma warning disable IDE1006 // Names as the input tuning reads them.
     public const float doubleClickTime = 0.5f;
     public const float dragTerminationTime = 0.05f;
     public Vector3 initialDragPosition;
     public float clickTime = float.NegativeInfinity;
     public float dragTime;
     public bool dragTerminated;
-#pragma warning restore IDE1006
 
     /// <summary>The background behind the board, told of presses that miss every square.</summary>
     public Match3BackgroundComponent? background;

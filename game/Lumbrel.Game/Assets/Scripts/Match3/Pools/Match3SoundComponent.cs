@@ -15,14 +15,12 @@ public class Match3SoundComponent : Behaviour
 
     private const float ToggleFadeSeconds = 0.25f;
 
-#pragma warning disable IDE1006 // Names as the sound templates set them.
     /// <summary>Per clip name, the frame it was last started; shared by every sound object of the puzzle scene.</summary>
     public static Dictionary<string, int> lastPlayed => BoardContext.Current.SoundStartFrames;
 
     public AudioSource? audioSource;
     public bool playOnEnable;
     public float delayBetween = 0.1f;
-#pragma warning restore IDE1006
 
     private Engine.Signals.SignalBus? subscribedBus;
 

@@ -1,3 +1,5 @@
+using Lumbrel.Match3.Contracts;
+
 namespace Lumbrel.Match3.Target;
 
 /// <summary>Goal progress promised (an item in flight) but not counted yet.</summary>

@@ -1,3 +1,5 @@
+using Lumbrel.Match3.Contracts;
+
 namespace Lumbrel.Match3.Target;
 
 /// <summary>One goal of the running level: the amount required and the amount collected.</summary>

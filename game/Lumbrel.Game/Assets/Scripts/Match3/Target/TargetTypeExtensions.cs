@@ -1,3 +1,5 @@
+using Lumbrel.Match3.Contracts;
+
 namespace Lumbrel.Match3.Target;
 
 public static class TargetTypeExtensions

@@ -1,4 +1,3 @@
-using Lumbrel.Match3.Level;
 
 namespace Lumbrel.Match3.Tutorial;
 

@@ -3,6 +3,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Booster;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData;
@@ -34,7 +35,6 @@ public sealed class Match3TutorialManager : Behaviour, IMatch3Manager
 
     private static readonly System.Numerics.Vector2 DynamicBubblePosition = new(125f, 1f);
 
-#pragma warning disable IDE1006 // Names the scene and the developer tools use.
     [Inject] private TutorialFactory _tutorialFactory = null!;
     [Inject] private TutorialManager _tutorialManager = null!;
     [Inject] private LocalizationManager _localizationManager = null!;
@@ -45,7 +45,6 @@ public sealed class Match3TutorialManager : Behaviour, IMatch3Manager
     public TutorialOverlays? overlays;
     public int tutorialMaxLevel = int.MaxValue;
     public readonly List<ITutorial> tutorials = new();
-#pragma warning restore IDE1006
 
     private ITutorial activeTutorial = new NullTutorial();
     private TutorialServices? services;

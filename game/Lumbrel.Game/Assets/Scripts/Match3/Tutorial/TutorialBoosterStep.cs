@@ -1,5 +1,6 @@
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Booster;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.UI;

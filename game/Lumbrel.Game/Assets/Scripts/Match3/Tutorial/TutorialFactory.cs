@@ -9,9 +9,7 @@ namespace Lumbrel.Match3.Tutorial;
 /// </summary>
 public sealed class TutorialFactory
 {
-#pragma warning disable IDE1006 // The container keeps the name the scene's wiring gives it.
     [Inject] private DiContainer _container = null!;
-#pragma warning restore IDE1006
 
     /// <summary>The step classes by stored kind.</summary>
     public static Type? StepTypeOf(TutorialType type) => type switch

@@ -1,6 +1,7 @@
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Physics;
 using Lumbrel.Engine.Resources;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Obstacle;
 using Lumbrel.Match3.Pools;

@@ -125,7 +125,7 @@ public static class Match3SceneBuilder
         drops.dropDoublePlanePrefab = powerUps;
         drops.dartSinglePrefab = BoardTemplates.Load(BoardTemplates.Dart);
         drops.balloonPrefab = BoardTemplates.Load(BoardTemplates.Balloon);
-        drops.almondTweenSprite = BoardSprites.ForDrop(Drop.DropType.Almond);
+        drops.almondTweenSprite = BoardSprites.ForDrop(Contracts.DropType.Almond);
 
         var squareViews = squares.AddComponent<BoardSquaresController>();
         squareViews.squarePrefab = BoardTemplates.Load(BoardTemplates.SquareView);

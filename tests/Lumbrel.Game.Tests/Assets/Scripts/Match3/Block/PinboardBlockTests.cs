@@ -2,7 +2,7 @@ using Lumbrel.Game.Tests.Match3.Obstacle;
 using Lumbrel.Match3;
 using Lumbrel.Match3.Block;
 using Lumbrel.Match3.Block.PinboardBlock;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle;

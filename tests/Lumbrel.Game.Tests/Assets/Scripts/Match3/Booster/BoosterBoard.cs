@@ -1,7 +1,7 @@
 using Lumbrel.Economy;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Booster;
-using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Contracts;
 
 namespace Lumbrel.Game.Tests.Match3.Booster;
 

@@ -1,6 +1,6 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Match3.Booster;
-using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Match3.Booster;

@@ -1,5 +1,5 @@
 using Lumbrel.Match3.Booster;
-using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Contracts;
 
 namespace Lumbrel.Game.Tests.Match3.Booster;
 

@@ -1,8 +1,8 @@
 using Lumbrel.Match3.Booster;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
-using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Game.Tests.Match3.Booster;
 

@@ -1,7 +1,6 @@
 using Lumbrel.Game.Tests.Match3.PowerUp;
 using Lumbrel.Match3.Booster;
-using Lumbrel.Match3.Drop;
-using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 
 namespace Lumbrel.Game.Tests.Match3.Booster;

@@ -1,5 +1,6 @@
 using Lumbrel.Game.Tests.Match3.PowerUp;
 using Lumbrel.Match3;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
@@ -118,7 +119,7 @@ public sealed class TapBoosterTests : IDisposable
     {
         LevelManager.Instance!.ClearAll();
         var data = PowerUpBoard.Plain(7, 7);
-        data.targets.Add(new Lumbrel.Match3.Level.TargetData { type = Lumbrel.Match3.Target.TargetType.LadybugJar, goal = 3 });
+        data.targets.Add(new Lumbrel.Match3.Level.TargetData { type = Lumbrel.Match3.Contracts.TargetType.LadybugJar, goal = 3 });
         game.Board.Start(data);
         game.Board.Seconds(0.6f);
         game.SetStock(BoosterType.Hammer, 1);
@@ -167,12 +168,12 @@ public sealed class TapBoosterTests : IDisposable
 
     /// <summary>What the hammered piece counts for: a plain piece flies to its colour, a power-up fires and counts, a dart takes off.</summary>
     [Theory]
-    [InlineData('a', Lumbrel.Match3.Target.TargetType.Color1)]
-    [InlineData('B', Lumbrel.Match3.Target.TargetType.Bomb)]
-    [InlineData('R', Lumbrel.Match3.Target.TargetType.Rainbow)]
-    [InlineData('H', Lumbrel.Match3.Target.TargetType.Firework)]
-    [InlineData('1', Lumbrel.Match3.Target.TargetType.Dart)]
-    public void TheHammeredPieceCountsForItsGoal(char piece, Lumbrel.Match3.Target.TargetType goal)
+    [InlineData('a', Lumbrel.Match3.Contracts.TargetType.Color1)]
+    [InlineData('B', Lumbrel.Match3.Contracts.TargetType.Bomb)]
+    [InlineData('R', Lumbrel.Match3.Contracts.TargetType.Rainbow)]
+    [InlineData('H', Lumbrel.Match3.Contracts.TargetType.Firework)]
+    [InlineData('1', Lumbrel.Match3.Contracts.TargetType.Dart)]
+    public void TheHammeredPieceCountsForItsGoal(char piece, Lumbrel.Match3.Contracts.TargetType goal)
     {
         LevelManager.Instance!.ClearAll();
         var data = PowerUpBoard.Plain(7, 7, (3, 3, piece));

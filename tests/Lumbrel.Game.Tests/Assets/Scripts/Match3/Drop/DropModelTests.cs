@@ -1,7 +1,7 @@
 using Lumbrel.Match3;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Level;
-using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Game.Tests.Match3.Drop;
 

@@ -2,6 +2,7 @@ using Lumbrel.Engine.Animation;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Support;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 
 namespace Lumbrel.Game.Tests.Match3.Hud;

@@ -4,8 +4,8 @@ using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Booster;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
-using Lumbrel.Match3.Level;
 using Lumbrel.Story;
 using Lumbrel.UI;
 

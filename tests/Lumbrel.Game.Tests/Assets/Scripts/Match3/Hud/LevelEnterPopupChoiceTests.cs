@@ -1,7 +1,7 @@
 using Lumbrel.Engine.Loop;
 using Lumbrel.Match3.Booster;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
-using Lumbrel.Match3.Level;
 
 namespace Lumbrel.Game.Tests.Match3.Hud;
 

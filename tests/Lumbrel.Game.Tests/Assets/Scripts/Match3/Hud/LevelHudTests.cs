@@ -1,4 +1,5 @@
 using Lumbrel.Game.Tests.Match3.Level;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
@@ -57,9 +58,9 @@ public sealed class LevelHudTests : IDisposable
         });
         var targets = TargetManager.Instance!;
         var square = BoardScenario.Square(1, 1);
-        targets.CreateTween(square, Lumbrel.Match3.Drop.DropType.Color2, 0f, false, false);
+        targets.CreateTween(square, Lumbrel.Match3.Contracts.DropType.Color2, 0f, false, false);
         // The goal is full once promised: a second item of the kind does not fly.
-        targets.CreateTween(square, Lumbrel.Match3.Drop.DropType.Color2, 0f, false, false);
+        targets.CreateTween(square, Lumbrel.Match3.Contracts.DropType.Color2, 0f, false, false);
         Assert.Equal(0, targets.GetTargetModel(TargetType.Color2)!.current);
         Assert.Equal(1, Goals.ActiveFlightCount());
         Assert.True(AnimationTracker.Instance!.IsAnyPlaying());
@@ -105,7 +106,7 @@ public sealed class LevelHudTests : IDisposable
         var breadster = (Lumbrel.Match3.Obstacle.Controllers.BreadsterObstacleController)BoardScenario.ViewAt(at.col, at.row)!.obstacleControllers.Values.Single();
         session.Board.Seconds(0.6f);
         var targets = TargetManager.Instance!;
-        Lumbrel.Match3.Managers.ObstacleManager.Instance!.DecreaseObstacleDurability(at, Lumbrel.Match3.TriggerSource.PowerUp, Lumbrel.Match3.IdGenerator.GetNewId(), false, Lumbrel.Match3.Drop.DropType.None, null);
+        Lumbrel.Match3.Managers.ObstacleManager.Instance!.DecreaseObstacleDurability(at, Lumbrel.Match3.TriggerSource.PowerUp, Lumbrel.Match3.IdGenerator.GetNewId(), false, Lumbrel.Match3.Contracts.DropType.None, null);
 
         Assert.False(targets.CanAdd(TargetType.Breadster), "the bread is promised as the hit starts");
         Assert.Equal(Lumbrel.Match3.Obstacle.Controllers.BreadsterObstacleController.HitSortingRaise, breadster.SortingRaise);
@@ -146,7 +147,7 @@ public sealed class LevelHudTests : IDisposable
         });
         var model = BoardManager.Instance!.levelModel!;
         var row = lastRow ? model.height - 1 : 1;
-        TargetManager.Instance!.CreateTween(BoardScenario.Square(model.width / 2, row), Lumbrel.Match3.Drop.DropType.Color2, 0f, false, false);
+        TargetManager.Instance!.CreateTween(BoardScenario.Square(model.width / 2, row), Lumbrel.Match3.Contracts.DropType.Color2, 0f, false, false);
         var flight = Assert.Single(Goals.ActiveFlights());
         Assert.Equal(direction, flight.VerticalDirection);
 
@@ -167,7 +168,7 @@ public sealed class LevelHudTests : IDisposable
             data.targets.Clear();
             data.targets.Add(new TargetData { type = TargetType.Color2, goal = 5 });
         });
-        TargetManager.Instance!.CreateTween(BoardScenario.Square(1, 1), Lumbrel.Match3.Drop.DropType.Color2, 0f, false, false);
+        TargetManager.Instance!.CreateTween(BoardScenario.Square(1, 1), Lumbrel.Match3.Contracts.DropType.Color2, 0f, false, false);
         session.Board.Seconds(0.3f);
 
         var flight = Assert.Single(Goals.ActiveFlights());
@@ -195,9 +196,9 @@ public sealed class LevelHudTests : IDisposable
         var sparkle = Lumbrel.Match3.Utils.BoardTemplates.Load(Lumbrel.Match3.Utils.BoardTemplates.FlightSparkle);
         var pool = Lumbrel.Engine.Pools.ObjectPool.Current;
         var before = pool.CountSpawned(sparkle);
-        TargetManager.Instance!.CreateTween(BoardScenario.Square(1, 1), Lumbrel.Match3.Drop.DropType.Teacup, 0f, false, false);
+        TargetManager.Instance!.CreateTween(BoardScenario.Square(1, 1), Lumbrel.Match3.Contracts.DropType.Teacup, 0f, false, false);
         Assert.Equal(before, pool.CountSpawned(sparkle));
-        TargetManager.Instance.CreateTween(BoardScenario.Square(1, 1), Lumbrel.Match3.Drop.DropType.Color2, 0f, false, false);
+        TargetManager.Instance.CreateTween(BoardScenario.Square(1, 1), Lumbrel.Match3.Contracts.DropType.Color2, 0f, false, false);
         Assert.Equal(before + 1, pool.CountSpawned(sparkle));
     }
 

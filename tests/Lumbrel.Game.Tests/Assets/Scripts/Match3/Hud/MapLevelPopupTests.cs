@@ -6,6 +6,7 @@ using Lumbrel.Events.Weekly;
 using Lumbrel.Game.Tests.Match3.Level;
 using Lumbrel.Inventory;
 using Lumbrel.Map;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;

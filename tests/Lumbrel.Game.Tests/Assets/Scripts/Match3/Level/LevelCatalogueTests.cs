@@ -1,3 +1,4 @@
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.PlayerData;
 
@@ -48,7 +49,7 @@ public sealed class LevelCatalogueTests
 
     private static LevelInfo Goal(LevelInfo info)
     {
-        info.targets.Add(new TargetData { type = Lumbrel.Match3.Target.TargetType.Color1, goal = 10 });
+        info.targets.Add(new TargetData { type = Lumbrel.Match3.Contracts.TargetType.Color1, goal = 10 });
         return info;
     }
 

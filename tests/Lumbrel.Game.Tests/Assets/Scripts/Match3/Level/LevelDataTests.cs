@@ -1,8 +1,7 @@
 using System.Text.Json;
 using Lumbrel.Framework.Content;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
-using Lumbrel.Match3.Target;
 using Lumbrel.PlayerData;
 
 namespace Lumbrel.Game.Tests.Match3.Level;

@@ -1,10 +1,10 @@
 using System.Text;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Match3;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
-using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Game.Tests.Match3.Level;
 

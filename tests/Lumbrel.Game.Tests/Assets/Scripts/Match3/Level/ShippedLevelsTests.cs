@@ -1,5 +1,5 @@
 using Lumbrel.Engine.Randomness;
-using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
 using Xunit.Abstractions;

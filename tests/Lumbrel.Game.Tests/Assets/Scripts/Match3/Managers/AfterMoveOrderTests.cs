@@ -47,10 +47,10 @@ public sealed class AfterMoveOrderTests : IDisposable
     [Fact]
     public void AMoveThatFiresABombOnJamSettlesGroupByGroupAndOnlyTheUntouchedGumGrows()
     {
-        var level = new ElementLevel(7, 7).With(3, 4, T.Jam1).With(6, 0, T.BubbleGum1).Drop(3, 3, Lumbrel.Match3.Drop.DropType.Bomb);
+        var level = new ElementLevel(7, 7).With(3, 4, T.Jam1).With(6, 0, T.BubbleGum1).Drop(3, 3, Lumbrel.Match3.Contracts.DropType.Bomb);
         level.Data.moveLimit = 20;
         // An open goal keeps the level running once the jam is gone.
-        level.Data.targets.Add(new TargetData { type = Lumbrel.Match3.Target.TargetType.BubbleGum, goal = 5 });
+        level.Data.targets.Add(new TargetData { type = Lumbrel.Match3.Contracts.TargetType.BubbleGum, goal = 5 });
         board.Start(level.Data);
         board.Seconds(0.6f);
         var tracker = AnimationTracker.Instance!;

@@ -1,6 +1,5 @@
 using Lumbrel.Engine.Pools;
 using Lumbrel.Match3;
-using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle;
 using Lumbrel.Match3.Obstacle.Models;

@@ -1,4 +1,5 @@
 using Lumbrel.Game.Tests.Match3.PowerUp;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;

@@ -1,8 +1,8 @@
 using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
-using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
 using Lumbrel.Loading;

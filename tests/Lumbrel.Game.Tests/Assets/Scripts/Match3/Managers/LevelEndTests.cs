@@ -10,7 +10,7 @@ using Lumbrel.Game.Tests.Match3.Level;
 using Lumbrel.Inventory;
 using Lumbrel.Match3;
 using Lumbrel.Match3.Booster;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;

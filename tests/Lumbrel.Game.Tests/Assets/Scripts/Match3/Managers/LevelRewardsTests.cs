@@ -1,5 +1,6 @@
 using Lumbrel.Economy;
 using Lumbrel.Game.Tests.Match3.Level;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 

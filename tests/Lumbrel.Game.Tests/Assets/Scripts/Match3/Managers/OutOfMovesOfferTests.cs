@@ -6,9 +6,8 @@ using Lumbrel.Game.Tests.Match3.Level;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
-using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Game.Tests.Match3.Managers;
 

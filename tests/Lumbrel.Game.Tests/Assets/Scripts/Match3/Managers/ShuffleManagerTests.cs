@@ -1,6 +1,6 @@
 using Lumbrel.Events.Weekly;
 using Lumbrel.Match3;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Utils;
 

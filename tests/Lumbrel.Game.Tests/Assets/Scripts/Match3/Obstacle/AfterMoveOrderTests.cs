@@ -1,5 +1,5 @@
 using Lumbrel.Match3;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using T = Lumbrel.Match3.Obstacle.Models.ObstacleType;
 
@@ -17,7 +17,7 @@ public sealed class AfterMoveOrderTests : IDisposable
     {
         var level = new ElementLevel().Drop(3, 1, DropType.Bomb).Drop(0, 4, DropType.Balloon2).With(4, 2, T.Honey2).With(5, 1, T.Garland1).With(5, 2, T.Garland3);
         // A goal far from met keeps the level running after the move.
-        level.Data.targets.Add(new Lumbrel.Match3.Level.TargetData { type = Lumbrel.Match3.Target.TargetType.Color1, goal = 500 });
+        level.Data.targets.Add(new Lumbrel.Match3.Level.TargetData { type = Lumbrel.Match3.Contracts.TargetType.Color1, goal = 500 });
         board.Start(level.Data);
         board.Seconds(0.6f);
         var order = new List<string>();

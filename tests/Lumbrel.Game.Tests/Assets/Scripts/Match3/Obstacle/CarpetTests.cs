@@ -1,5 +1,5 @@
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
-using Lumbrel.Match3.Target;
 using T = Lumbrel.Match3.Obstacle.Models.ObstacleType;
 
 namespace Lumbrel.Game.Tests.Match3.Obstacle;
@@ -21,7 +21,7 @@ public sealed class CarpetTests : IDisposable
         // Row 3: colour 1 at x = 1..4 makes a match; x = 1 is carpeted, x = 4 holds a chain.
         var level = new ElementLevel(7, 7).With(1, 3, T.Carpet1).With(4, 3, chain).With(5, 5, T.Carpet1);
         for (var x = 1; x <= 4; x++)
-            level.Drop(x, 3, Lumbrel.Match3.Drop.DropType.Color1);
+            level.Drop(x, 3, Lumbrel.Match3.Contracts.DropType.Color1);
         board.Start(level.Data);
         board.Seconds(0.8f);
         Assert.True(MatchManager.Instance!.CheckLocalMatch(BoardScenario.At(2, 3)));
@@ -54,7 +54,7 @@ public sealed class CarpetTests : IDisposable
     {
         var level = new ElementLevel(7, 7).With(0, 0, T.Carpet1);
         for (var x = 2; x <= 4; x++)
-            level.Drop(x, 5, Lumbrel.Match3.Drop.DropType.Color1);
+            level.Drop(x, 5, Lumbrel.Match3.Contracts.DropType.Color1);
         board.Start(level.Data);
         board.Seconds(0.8f);
         MatchManager.Instance!.CheckLocalMatch(BoardScenario.At(3, 5));

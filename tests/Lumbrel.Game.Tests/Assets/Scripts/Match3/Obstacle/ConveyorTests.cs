@@ -1,9 +1,9 @@
 using Lumbrel.Match3;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Obstacle.Views;
-using Lumbrel.Match3.Target;
 using static Lumbrel.Game.Tests.Match3.BoardScenario;
 using T = Lumbrel.Match3.Obstacle.Models.ObstacleType;
 

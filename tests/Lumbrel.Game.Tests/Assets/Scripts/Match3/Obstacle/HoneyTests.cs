@@ -1,6 +1,6 @@
 using Lumbrel.Engine.Pools;
 using Lumbrel.Match3;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle;
 using Lumbrel.Match3.Obstacle.Controllers;
@@ -74,7 +74,7 @@ public sealed class HoneyTests : IDisposable
         board.Seconds(0.6f);
         TriggerRouter.Trigger(BoardScenario.At(3, 3), TriggerSource.PowerUp, 5, DropType.Bomb, false, null);
         board.WaitUntilSettled();
-        Assert.Equal(1, targets.Total(Lumbrel.Match3.Target.TargetType.Almond));
+        Assert.Equal(1, targets.Total(Lumbrel.Match3.Contracts.TargetType.Almond));
         Assert.NotEqual(DropType.Almond, BoardScenario.Square(3, 3).container?.drop?.type);
         Assert.Empty(board.PoolWarnings);
     }

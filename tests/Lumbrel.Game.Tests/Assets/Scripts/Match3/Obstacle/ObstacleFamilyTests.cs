@@ -1,8 +1,7 @@
 using Lumbrel.Match3;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Controllers;
-using Lumbrel.Match3.Target;
 using T = Lumbrel.Match3.Obstacle.Models.ObstacleType;
 
 namespace Lumbrel.Game.Tests.Match3.Obstacle;
@@ -74,12 +73,12 @@ public sealed class ObstacleFamilyTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Lumbrel.Match3.Drop.DropType.Bomb, 7, 4, T.Candle1, "ShakeRight")]
-    [InlineData(Lumbrel.Match3.Drop.DropType.Bomb, 1, 4, T.Candle1, "ShakeLeft")]
-    [InlineData(Lumbrel.Match3.Drop.DropType.FireworkHorizontal, 6, 5, T.Candle1, "ShakeRight")]
-    [InlineData(Lumbrel.Match3.Drop.DropType.Bomb, 7, 4, T.WishBalloonDark, "WishBalloonDarkWindRight")]
-    [InlineData(Lumbrel.Match3.Drop.DropType.FireworkHorizontal, 2, 5, T.WishBalloonDark, "WishBalloonDarkWindLeft")]
-    public void ABlastBesideACandleOrWishBalloonPlaysItsOwnShakeAwayFromTheBlast(Lumbrel.Match3.Drop.DropType power, int col, int row, T element, string state)
+    [InlineData(Lumbrel.Match3.Contracts.DropType.Bomb, 7, 4, T.Candle1, "ShakeRight")]
+    [InlineData(Lumbrel.Match3.Contracts.DropType.Bomb, 1, 4, T.Candle1, "ShakeLeft")]
+    [InlineData(Lumbrel.Match3.Contracts.DropType.FireworkHorizontal, 6, 5, T.Candle1, "ShakeRight")]
+    [InlineData(Lumbrel.Match3.Contracts.DropType.Bomb, 7, 4, T.WishBalloonDark, "WishBalloonDarkWindRight")]
+    [InlineData(Lumbrel.Match3.Contracts.DropType.FireworkHorizontal, 2, 5, T.WishBalloonDark, "WishBalloonDarkWindLeft")]
+    public void ABlastBesideACandleOrWishBalloonPlaysItsOwnShakeAwayFromTheBlast(Lumbrel.Match3.Contracts.DropType power, int col, int row, T element, string state)
     {
         board.Start(new ElementLevel(9, 9).With(col, row, element).Drop(4, 4, power).Data);
         board.Seconds(0.8f);
@@ -101,7 +100,7 @@ public sealed class ObstacleFamilyTests : IDisposable
     [Fact]
     public void AFireworkFromTheFarEdgeShakesACandleBesideTheEndOfItsLine()
     {
-        board.Start(new ElementLevel(9, 9).With(0, 5, T.Candle1).Drop(8, 4, Lumbrel.Match3.Drop.DropType.FireworkHorizontal).Data);
+        board.Start(new ElementLevel(9, 9).With(0, 5, T.Candle1).Drop(8, 4, Lumbrel.Match3.Contracts.DropType.FireworkHorizontal).Data);
         board.Seconds(0.8f);
         var candle = ViewOf(0, 5);
         var seen = false;

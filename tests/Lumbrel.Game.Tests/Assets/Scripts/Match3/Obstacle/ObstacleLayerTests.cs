@@ -1,8 +1,7 @@
 using Lumbrel.Match3;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
-using Lumbrel.Match3.Target;
 using T = Lumbrel.Match3.Obstacle.Models.ObstacleType;
 
 namespace Lumbrel.Game.Tests.Match3.Obstacle;

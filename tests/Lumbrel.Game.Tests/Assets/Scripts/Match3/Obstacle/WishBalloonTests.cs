@@ -1,5 +1,5 @@
 using Lumbrel.Match3;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using static Lumbrel.Game.Tests.Match3.BoardScenario;
 using T = Lumbrel.Match3.Obstacle.Models.ObstacleType;

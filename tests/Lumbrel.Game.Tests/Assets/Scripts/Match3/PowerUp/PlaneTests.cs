@@ -1,12 +1,11 @@
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Match3;
 using Lumbrel.Match3.Block;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.PowerUp.PowerUpConsumers;
-using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Game.Tests.Match3.PowerUp;
 

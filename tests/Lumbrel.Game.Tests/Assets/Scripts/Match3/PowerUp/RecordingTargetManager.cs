@@ -1,5 +1,6 @@
 using Lumbrel.Match3;
 using Lumbrel.Match3.Block;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Square;
 using Lumbrel.Match3.Target;

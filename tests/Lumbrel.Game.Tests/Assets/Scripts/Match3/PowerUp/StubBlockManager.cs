@@ -1,6 +1,6 @@
 using Lumbrel.Match3;
 using Lumbrel.Match3.Block;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 
 namespace Lumbrel.Game.Tests.Match3.PowerUp;

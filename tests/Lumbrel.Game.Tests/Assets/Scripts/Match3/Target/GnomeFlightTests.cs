@@ -1,6 +1,6 @@
 using Lumbrel.Game.Tests.Match3.Obstacle;
 using Lumbrel.Match3;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;

@@ -1,4 +1,5 @@
 using Lumbrel.Match3.Block;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;

@@ -1,4 +1,4 @@
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Utils;
 
 namespace Lumbrel.Game.Tests.Match3.Utils;

@@ -1,5 +1,6 @@
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Framework.Extensions;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;

@@ -1,12 +1,11 @@
 using Lumbrel.Engine.Pools;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Engine.Tweens;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Square;
-using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Match3.Block.ConfettiBlock;
 

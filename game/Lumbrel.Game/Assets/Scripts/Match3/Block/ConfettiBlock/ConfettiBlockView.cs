@@ -1,6 +1,6 @@
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
-using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Match3.Block.ConfettiBlock;
 

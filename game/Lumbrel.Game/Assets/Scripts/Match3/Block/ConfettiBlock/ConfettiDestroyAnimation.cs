@@ -1,5 +1,5 @@
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.PowerUp.PowerUpConsumers;
-using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Match3.Block.ConfettiBlock;
 

@@ -1,7 +1,7 @@
 using Lumbrel.Engine.Pools;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Framework.Extensions;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Obstacle.Views;

@@ -2,7 +2,7 @@ using Lumbrel.Engine.Pools;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Match3.Booster;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Square;
 using Lumbrel.Match3.Target;

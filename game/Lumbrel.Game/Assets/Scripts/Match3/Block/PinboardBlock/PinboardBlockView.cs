@@ -1,5 +1,5 @@
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
-using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Match3.Block.PinboardBlock;
 

@@ -1,4 +1,5 @@
 using Lumbrel.Match3.Block.CupcakeBlock;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Drop;
 
 namespace Lumbrel.Match3.Block.SmoothieBlock;

@@ -1,4 +1,5 @@
 using Lumbrel.Engine.Pools;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
 

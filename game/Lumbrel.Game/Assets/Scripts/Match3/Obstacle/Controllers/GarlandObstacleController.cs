@@ -70,7 +70,7 @@ public class GarlandObstacleController : ObstacleController
         garland.immediateDestroySignal = true;
         garland.durability = 1;
         garland.triggerDelay = 0f;
-        TriggerRouter.Trigger(position, TriggerSource.PowerUp, garland.guid, Drop.DropType.None, false, null);
+        TriggerRouter.Trigger(position, TriggerSource.PowerUp, garland.guid, Contracts.DropType.None, false, null);
     }
 
     /// <summary>A clip event of the garland's states; the pop itself needs nothing from it.</summary>

@@ -1,6 +1,6 @@
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Pools;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Obstacle.Views;

@@ -2,6 +2,7 @@ using Lumbrel.Engine.Pools;
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Framework.Extensions;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
@@ -23,12 +24,10 @@ public class LadybugJarObstacleController : ObstacleController
     public const float TopFlyOffset = 1.5f;
     public const float ClimbTime = 0.4f;
 
-#pragma warning disable IDE1006 // Names the board reads.
     /// <summary>The piece colours a released ladybug looks for, in order.</summary>
     public static readonly DropType[] dropPriorityToFlyOnForBugs = [DropType.Color2, DropType.Color3, DropType.Color1, DropType.Color4, DropType.Color5, DropType.Color6];
     public GameObject? flyingLadybugPrefab;
     public bool animating;
-#pragma warning restore IDE1006
 
     private readonly List<SquarePosition> candidates = new();
 

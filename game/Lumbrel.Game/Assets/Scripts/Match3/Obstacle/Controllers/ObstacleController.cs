@@ -1,5 +1,6 @@
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Pools;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Obstacle.Views;
@@ -344,7 +345,7 @@ public class ObstacleController : Behaviour
         if (goal is TargetType.Candle or TargetType.IceCream or TargetType.IceCreamSpecial or TargetType.Bowl or TargetType.Oyster or TargetType.Shell or TargetType.CakePiece)
         {
             var at = BoardManager.Instance?.SquarePositionToRealGlobalPosition(position) ?? Vector2.Zero;
-            targets.CreateTween(at.X, at.Y, 0f, goal, 0f, Drop.DropType.None, false, false);
+            targets.CreateTween(at.X, at.Y, 0f, goal, 0f, Contracts.DropType.None, false, false);
             return;
         }
         // A goal a pinboard or a confetti block collects counts on that block instead.
@@ -358,7 +359,7 @@ public class ObstacleController : Behaviour
     {
         if (block == null)
             return false;
-        BlockManager.Instance?.DecreaseBlockDurability(block.mainPosition, source, sourceId, false, Drop.DropType.None);
+        BlockManager.Instance?.DecreaseBlockDurability(block.mainPosition, source, sourceId, false, Contracts.DropType.None);
         if (block.durability > 0)
             return true;
         foreach (var (kind, blocks) in collecting.ToList())
@@ -373,12 +374,12 @@ public class ObstacleController : Behaviour
     private static void ReleaseAlmond(SquarePosition position)
     {
         HoneyBordersController.Instance?.UpdateBordersAt(position);
-        if (position.squareModel?.container?.drop?.type != Drop.DropType.Almond)
+        if (position.squareModel?.container?.drop?.type != Contracts.DropType.Almond)
             return;
         DropManager.Instance?.DestroyAlmond(position, null, flight =>
         {
             var at = flight.Transform.Position;
-            TargetManager.Instance?.CreateTween(at.X, at.Y, 0f, TargetType.Almond, 0f, Drop.DropType.None, false, false);
+            TargetManager.Instance?.CreateTween(at.X, at.Y, 0f, TargetType.Almond, 0f, Contracts.DropType.None, false, false);
         }, () => GravityManager.Instance?.CheckSquareGravity(position));
     }
 

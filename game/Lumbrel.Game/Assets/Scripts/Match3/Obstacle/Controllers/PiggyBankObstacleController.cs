@@ -1,3 +1,4 @@
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Target;
 using Lumbrel.Match3.Managers;
 
@@ -17,7 +18,7 @@ public class PiggyBankObstacleController : ObstacleController
         var targets = TargetManager.Instance;
         targets?.CreateCoinTween(Transform.Position, Hud.CoinGiverType.PiggyBank);
         if (targets?.CanAdd(TargetType.Coin) == true)
-            targets.AddToTarget(TargetType.Coin, LevelManager.Instance?.currentLevel?.type == Level.LevelType.Tip ? 0 : 1);
+            targets.AddToTarget(TargetType.Coin, LevelManager.Instance?.currentLevel?.type == Contracts.LevelType.Tip ? 0 : 1);
         base.Animate(nearEnd, startFall, onComplete, animationNamePostfix);
     }
 }

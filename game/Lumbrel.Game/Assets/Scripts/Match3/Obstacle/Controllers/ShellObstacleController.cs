@@ -1,4 +1,4 @@
-using Lumbrel.Match3.Target;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 
 namespace Lumbrel.Match3.Obstacle.Controllers;

@@ -1,3 +1,4 @@
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Target;
 using Lumbrel.Match3.Managers;
 
@@ -32,6 +33,6 @@ public class SpongeObstacleController : ObstacleController
     public void OnBubbleRelease()
     {
         var at = Transform.Position;
-        TargetManager.Instance?.CreateTween(at.X, at.Y, 0f, TargetType.Sponge, 0f, Drop.DropType.None, false, false);
+        TargetManager.Instance?.CreateTween(at.X, at.Y, 0f, TargetType.Sponge, 0f, Contracts.DropType.None, false, false);
     }
 }

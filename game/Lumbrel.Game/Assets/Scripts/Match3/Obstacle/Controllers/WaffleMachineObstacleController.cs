@@ -1,4 +1,5 @@
 using Lumbrel.Engine.Pools;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Target;
@@ -48,6 +49,6 @@ public class WaffleMachineObstacleController : OpenCloseObstacleController
     protected override void Reward(SquarePosition position)
     {
         var at = BoardManager.Instance?.SquarePositionToRealGlobalPosition(position) ?? position.ToVector2();
-        TargetManager.Instance?.CreateTween(at.X, at.Y, 0f, TargetType.Waffle, 0f, Drop.DropType.None, false, false);
+        TargetManager.Instance?.CreateTween(at.X, at.Y, 0f, TargetType.Waffle, 0f, Contracts.DropType.None, false, false);
     }
 }

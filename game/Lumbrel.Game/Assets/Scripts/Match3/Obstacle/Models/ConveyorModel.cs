@@ -7,7 +7,6 @@ public sealed class ConveyorModel
 {
     public const string LinkErrorMessage = "Conveyor link error: ";
 
-#pragma warning disable IDE1006 // Names the board reads.
     public ObstacleType type;
     public ConveyorModel? previous;
     public ConveyorModel? next;
@@ -17,7 +16,6 @@ public sealed class ConveyorModel
     public bool isCorner;
     private bool _isPortalEnter;
     private bool _isPortalOut;
-#pragma warning restore IDE1006
 
     public ConveyorModel(ObstacleType type, SquarePosition position)
     {

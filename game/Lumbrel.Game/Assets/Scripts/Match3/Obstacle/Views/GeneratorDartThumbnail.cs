@@ -1,4 +1,4 @@
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 
 namespace Lumbrel.Match3.Obstacle.Views;
 

@@ -1,5 +1,5 @@
 using Lumbrel.Match3.Block;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle;
 using Lumbrel.Match3.Obstacle.Models;

@@ -1,4 +1,5 @@
 using Lumbrel.Match3.Animations;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Drop;
 
 namespace Lumbrel.Match3.PowerUp.PowerUpConsumers;

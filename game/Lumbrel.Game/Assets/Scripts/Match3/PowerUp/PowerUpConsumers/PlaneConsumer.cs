@@ -1,6 +1,6 @@
 using Lumbrel.Match3.Booster;
 using Lumbrel.Engine.Tweens;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle;
 using Lumbrel.Match3.Square;

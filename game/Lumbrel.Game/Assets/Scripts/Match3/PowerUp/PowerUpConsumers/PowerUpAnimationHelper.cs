@@ -4,6 +4,7 @@ using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.Paths;
 using Lumbrel.Engine.Pools;
 using Lumbrel.Match3.Block;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Square;

@@ -1,6 +1,6 @@
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.Animation;
-using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Pools;
 using Lumbrel.Match3.Utils;
 using AnimationEvent = Lumbrel.Engine.Animation.AnimationEvent;

@@ -1,5 +1,6 @@
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Engine.Tweens;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle;

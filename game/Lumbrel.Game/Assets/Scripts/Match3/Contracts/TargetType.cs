@@ -1,4 +1,4 @@
-namespace Lumbrel.Match3.Target;
+namespace Lumbrel.Match3.Contracts;
 
 /// <summary>Goal kinds, as stored; kinds counted from drops share the drop kinds' numbers.</summary>
 public enum TargetType

@@ -1,4 +1,4 @@
-namespace Lumbrel.Match3.Level;
+namespace Lumbrel.Match3.Contracts;
 
 /// <summary>Booster kinds, as stored in level records and the catalogue.</summary>
 public enum BoosterType

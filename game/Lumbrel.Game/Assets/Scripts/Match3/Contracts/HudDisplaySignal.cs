@@ -1,4 +1,4 @@
-namespace Lumbrel.Match3.Hud;
+namespace Lumbrel.Match3.Contracts;
 
 /// <summary>
 /// A request under a key to show or hide areas of the map HUD, take its touches, cut it to the coin counter or bring

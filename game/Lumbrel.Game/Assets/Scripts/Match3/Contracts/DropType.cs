@@ -1,4 +1,4 @@
-namespace Lumbrel.Match3.Drop;
+namespace Lumbrel.Match3.Contracts;
 
 /// <summary>Every kind of drop; the numbers are stored in level data and compared with goal kinds.</summary>
 public enum DropType

@@ -1,4 +1,4 @@
-namespace Lumbrel.Match3.Level;
+namespace Lumbrel.Match3.Contracts;
 
 /// <summary>The kind of a level.</summary>
 public enum LevelType
