@@ -6,12 +6,27 @@ namespace Lumbrel.Framework.UiKit;
 /// </summary>
 public sealed class IsoPainter
 {
-    /// <summary>Pixels per world unit of the painted pictures.</summary>
+    /// <summary>Pixels per world unit of the painted pictures, unless a painter is made with its own.</summary>
     public const float PixelsPerUnit = 64f;
 
     private const int Samples = 3;
 
+    // Clear pixels around the picture, so that smooth sampling at its sides never reaches across to the other side.
+    private const int Margin = 2;
+
+    // Points around an ellipse: enough that a round head seen close up shows no straight sides.
+    private const int EllipsePoints = 32;
+
     private readonly List<(Vector2[] Points, Color Color)> shapes = new();
+    private readonly float pixelsPerUnit;
+
+    /// <summary>A painter of pictures with a number of pixels per world unit.</summary>
+    public IsoPainter(float pixelsPerUnit = PixelsPerUnit)
+    {
+        if (pixelsPerUnit <= 0f)
+            throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), "A picture needs a positive number of pixels per unit.");
+        this.pixelsPerUnit = pixelsPerUnit;
+    }
 
     /// <summary>Where a ground point (x along the right-going edge, y along the left-going edge) at height z is drawn.</summary>
     public static Vector2 Project(float x, float y, float z) => new((x - y) * 0.5f, -(x + y) * 0.25f + z * 0.5f);
@@ -43,23 +58,13 @@ public sealed class IsoPainter
         Quad(Project(x, y, z), Project(x, y + length, z), Project(x, y + length, z + height), Project(x, y, z + height), color);
 
     /// <summary>An ellipse around a projected point, in world units on screen.</summary>
-    public IsoPainter Disc(float x, float y, float z, float radiusX, float radiusY, Color color)
-    {
-        var centre = Project(x, y, z);
-        var points = new Vector2[20];
-        for (var i = 0; i < points.Length; i++)
-        {
-            var angle = i * MathF.Tau / points.Length;
-            points[i] = centre + new Vector2(MathF.Cos(angle) * radiusX, MathF.Sin(angle) * radiusY);
-        }
-        shapes.Add((points, color));
-        return this;
-    }
+    public IsoPainter Disc(float x, float y, float z, float radiusX, float radiusY, Color color) =>
+        Ellipse(Project(x, y, z), radiusX, radiusY, color);
 
     /// <summary>An ellipse around a point of the picture, in world units on screen.</summary>
     public IsoPainter Ellipse(Vector2 centre, float radiusX, float radiusY, Color color)
     {
-        var points = new Vector2[20];
+        var points = new Vector2[EllipsePoints];
         for (var i = 0; i < points.Length; i++)
         {
             var angle = i * MathF.Tau / points.Length;
@@ -101,12 +106,14 @@ public sealed class IsoPainter
         }
         if (shapes.Count == 0)
             min = max = Vector2.Zero;
-        var width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) * PixelsPerUnit) + 2);
-        var height = Math.Max(1, (int)MathF.Ceiling((max.Y - min.Y) * PixelsPerUnit) + 2);
+        min -= new Vector2(Margin / pixelsPerUnit);
+        max += new Vector2(Margin / pixelsPerUnit);
+        var width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) * pixelsPerUnit));
+        var height = Math.Max(1, (int)MathF.Ceiling((max.Y - min.Y) * pixelsPerUnit));
         var texture = Texture.FromPixels(name, width, height, Paint(width, height, min));
         // Rows run top-down in the texture; the anchor sits at (0, 0) in map space.
-        var pivot = new Vector2((0f - min.X) * PixelsPerUnit / width, (0f - min.Y) * PixelsPerUnit / height);
-        return Sprite.FromTexture(texture, PixelsPerUnit, pivot);
+        var pivot = new Vector2((0f - min.X) * pixelsPerUnit / width, (0f - min.Y) * pixelsPerUnit / height);
+        return Sprite.FromTexture(texture, pixelsPerUnit, pivot);
     }
 
     // Paints a row at a time, every shape over it in the order given, so that only a row is held in full precision.
@@ -116,7 +123,7 @@ public sealed class IsoPainter
         var mostPoints = 0;
         for (var i = 0; i < shapes.Count; i++)
         {
-            rowRanges[i] = RowRange(shapes[i].Points, height, min);
+            rowRanges[i] = RowRange(shapes[i].Points, height, min, pixelsPerUnit);
             mostPoints = Math.Max(mostPoints, shapes[i].Points.Length);
         }
         var bytes = new byte[width * height * 4];
@@ -129,7 +136,7 @@ public sealed class IsoPainter
             for (var i = 0; i < shapes.Count; i++)
             {
                 if (y >= rowRanges[i].From && y <= rowRanges[i].To)
-                    Fill(row, coverage, crossings, y, shapes[i].Points, shapes[i].Color, min);
+                    Fill(row, coverage, crossings, y, shapes[i].Points, shapes[i].Color, min, pixelsPerUnit);
             }
             // Texture rows run from the top of the picture.
             WriteStraightRow(row, bytes.AsSpan((height - 1 - y) * width * 4, width * 4));
@@ -164,7 +171,7 @@ public sealed class IsoPainter
 
     private static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
 
-    private static (int From, int To) RowRange(Vector2[] points, int height, Vector2 min)
+    private static (int From, int To) RowRange(Vector2[] points, int height, Vector2 min, float pixelsPerUnit)
     {
         var lowY = float.MaxValue;
         var highY = float.MinValue;
@@ -173,24 +180,24 @@ public sealed class IsoPainter
             lowY = MathF.Min(lowY, point.Y);
             highY = MathF.Max(highY, point.Y);
         }
-        return (Math.Clamp((int)MathF.Floor((lowY - min.Y) * PixelsPerUnit), 0, height - 1),
-            Math.Clamp((int)MathF.Ceiling((highY - min.Y) * PixelsPerUnit) + 1, 0, height - 1));
+        return (Math.Clamp((int)MathF.Floor((lowY - min.Y) * pixelsPerUnit), 0, height - 1),
+            Math.Clamp((int)MathF.Ceiling((highY - min.Y) * pixelsPerUnit) + 1, 0, height - 1));
     }
 
     // Blends one shape's coverage of a row, sampled at a few heights within it, over what the row holds.
-    private static void Fill(float[] rowPixels, float[] coverage, Span<float> crossings, int row, Vector2[] points, Color color, Vector2 min)
+    private static void Fill(float[] rowPixels, float[] coverage, Span<float> crossings, int row, Vector2[] points, Color color, Vector2 min, float pixelsPerUnit)
     {
         Array.Clear(coverage);
         for (var sample = 0; sample < Samples; sample++)
         {
-            var y = min.Y + (row + (sample + 0.5f) / Samples) / PixelsPerUnit;
+            var y = min.Y + (row + (sample + 0.5f) / Samples) / pixelsPerUnit;
             var count = 0;
             for (var i = 0; i < points.Length; i++)
             {
                 var a = points[i];
                 var b = points[(i + 1) % points.Length];
                 if ((a.Y <= y && b.Y > y) || (b.Y <= y && a.Y > y))
-                    crossings[count++] = ((a.X + (y - a.Y) / (b.Y - a.Y) * (b.X - a.X)) - min.X) * PixelsPerUnit;
+                    crossings[count++] = ((a.X + (y - a.Y) / (b.Y - a.Y) * (b.X - a.X)) - min.X) * pixelsPerUnit;
             }
             crossings[..count].Sort();
             for (var i = 0; i + 1 < count; i += 2)

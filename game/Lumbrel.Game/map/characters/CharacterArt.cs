@@ -12,6 +12,12 @@ namespace Lumbrel.Map.Characters;
 /// </summary>
 public static class CharacterArt
 {
+    /// <summary>
+    /// Pixels per world unit of the figures: twice the map's, as cutscenes bring the camera close to them; a look's
+    /// frames together hold some 1.4 MB of pixels, painted once per look for every character wearing it.
+    /// </summary>
+    public const float PixelsPerUnit = 2f * IsoPainter.PixelsPerUnit;
+
     private static readonly ConcurrentDictionary<string, Lazy<Sprite[][][]>> Painted = new(StringComparer.Ordinal);
 
     /// <summary>The number of frames a pose is drawn with.</summary>
@@ -53,7 +59,7 @@ public static class CharacterArt
                 var frames = new Sprite[count];
                 for (var f = 0; f < count; f++)
                 {
-                    var painter = new IsoPainter();
+                    var painter = new IsoPainter(PixelsPerUnit);
                     if (look.Pet)
                         PaintPet(painter, look, pose, side == 1, f);
                     else
@@ -152,11 +158,8 @@ public static class CharacterArt
         const float width = 0.09f;
         switch (raise)
         {
-            case Raise.Up:
-                p.Box(x, -0.05f, shoulder - 0.05f, width, 0.1f, 0.45f, look.Top).Disc(x + width / 2f, 0f, shoulder + 0.44f, 0.055f, 0.055f, look.Skin);
-                break;
-            case Raise.Half:
-                p.Box(x, -0.05f, shoulder - 0.05f, width, 0.1f, 0.28f, look.Top).Disc(x + width / 2f, 0f, shoulder + 0.27f, 0.055f, 0.055f, look.Skin);
+            case Raise.Up or Raise.Half:
+                RaisedArm(p, x, shoulder, raise, look);
                 break;
             case Raise.ToMouth:
                 var forward = back ? -0.2f : 0.1f;
@@ -173,6 +176,16 @@ public static class CharacterArt
                 p.Box(x, -0.05f + swing, shoulder - 0.42f, width, 0.1f, 0.42f, look.Top).Disc(x + width / 2f, swing, shoulder - 0.44f, 0.05f, 0.05f, look.Skin);
                 break;
         }
+    }
+
+    // The arm held up and out to its side, from behind the shoulder, so that the hand shows clear of the head.
+    private static void RaisedArm(IsoPainter p, float x, float shoulder, Raise raise, CharacterLook look)
+    {
+        const float width = 0.09f;
+        var outward = x < 0f ? -1f : 1f;
+        var from = IsoPainter.Project(x + width / 2f, 0f, shoulder - 0.05f);
+        var hand = from + (raise == Raise.Up ? new Vector2(0.17f * outward, 0.26f) : new Vector2(0.2f * outward, 0.13f));
+        p.Line(from, hand, 0.1f, IsoPainter.Shade(look.Top, 0.78f)).Line(from, hand, 0.06f, look.Top).Ellipse(hand, 0.055f, 0.055f, look.Skin);
     }
 
     // A small round bird or animal: body, head, beak or snout, two feet.
