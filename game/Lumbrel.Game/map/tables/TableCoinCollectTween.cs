@@ -21,7 +21,6 @@ public class TableCoinCollectTween : Behaviour
 
 #pragma warning disable IDE1006 // Kept as the fields are named.
     private Parameters _customParameters = new();
-    private static GameObject? _template;
 #pragma warning restore IDE1006
 
     /// <summary>The shape of one animation: how far it rises and how long it rests, which is also how long it fades.</summary>
@@ -36,14 +35,12 @@ public class TableCoinCollectTween : Behaviour
     /// <summary>A new floating text at a screen position under a parent, with the default or given parameters.</summary>
     public static TableCoinCollectTween Create(Transform parent, Vector3 position, string text, Parameters? parameters = null)
     {
-        if (_template == null || !IsAlive(_template))
-        {
-            if (!Engine.Resources.Resources.Exists(TemplatePath))
-                Engine.Resources.Resources.RegisterTemplate(TemplatePath, BuildTemplate);
-            _template = Engine.Resources.Resources.Load<GameObject>(TemplatePath)
-                ?? throw new InvalidOperationException("No template " + TemplatePath + ".");
-        }
-        var made = Instantiate(_template, parent);
+        // The loop's own template: loops side by side never share one.
+        if (!Engine.Resources.Resources.Exists(TemplatePath))
+            Engine.Resources.Resources.RegisterTemplate(TemplatePath, BuildTemplate);
+        var template = Engine.Resources.Resources.Load<GameObject>(TemplatePath)
+            ?? throw new InvalidOperationException("No template " + TemplatePath + ".");
+        var made = Instantiate(template, parent);
         made.Transform.Position = position;
         made.Transform.Rotation = Quaternion.Identity;
         var tween = made.GetComponent<TableCoinCollectTween>()!;

@@ -7,7 +7,6 @@ using Lumbrel.Story;
 
 namespace Lumbrel.Game.Tests.Economy.Shop;
 
-[Collection(BackendClockCollection.Name)]
 public sealed class OneTimeOfferTests : IAsyncLifetime, IDisposable
 {
     private const int EpisodeCoins = 150;
