@@ -12,8 +12,8 @@ public sealed class LoadingPanel : Behaviour
     public const string DefaultCanvasName = "MainCanvas";
     public const string PrefabPath = "Prefabs/MainUI/LoadingPanel";
 
-    private static LoadingPanel? panel;
-    private static GameObject? defaultCanvas;
+    // Each engine loop shows its own panel.
+    private static PanelSlot Slot => LoopShared<PanelSlot>.Current;
 
     /// <summary>Steps of the image per second.</summary>
     public float TurnPerSecond = 10f;
@@ -25,29 +25,30 @@ public sealed class LoadingPanel : Behaviour
 
     private ResettableWaitForSecondsRealtime? stepWait;
 
-    /// <summary>True while a panel is enabled.</summary>
-    public static bool IsLoadingActive { get; private set; }
+    /// <summary>True while a panel of this engine loop is enabled.</summary>
+    public static bool IsLoadingActive => Slot.IsLoadingActive;
 
     public static void Show()
     {
-        if (!IsAlive(panel))
-            panel = Create();
-        panel?.GameObject.SetActive(true);
+        var slot = Slot;
+        if (!IsAlive(slot.Panel))
+            slot.Panel = Create(slot);
+        slot.Panel?.GameObject.SetActive(true);
     }
 
     public static void Hide()
     {
-        if (IsAlive(panel))
-            panel!.GameObject.SetActive(false);
+        if (Slot.Panel is { } panel && IsAlive(panel))
+            panel.GameObject.SetActive(false);
     }
 
     protected override void OnEnable()
     {
-        IsLoadingActive = true;
+        Slot.IsLoadingActive = true;
         StartCoroutine(Turn());
     }
 
-    protected override void OnDisable() => IsLoadingActive = false;
+    protected override void OnDisable() => Slot.IsLoadingActive = false;
 
     private System.Collections.IEnumerator Turn()
     {
@@ -66,7 +67,7 @@ public sealed class LoadingPanel : Behaviour
         }
     }
 
-    private static LoadingPanel? Create()
+    private static LoadingPanel? Create(PanelSlot slot)
     {
         var template = Engine.Resources.Resources.Load<GameObject>(PrefabPath);
         if (template == null)
@@ -74,10 +75,17 @@ public sealed class LoadingPanel : Behaviour
             EngineLog.Error($"Loading panel template {PrefabPath} is missing.");
             return null;
         }
-        if (!IsAlive(defaultCanvas) || !defaultCanvas!.ActiveInHierarchy)
-            defaultCanvas = GameObject.Find(DefaultCanvasName);
-        var copy = Instantiate(template, defaultCanvas?.Transform);
+        if (!IsAlive(slot.DefaultCanvas) || !slot.DefaultCanvas!.ActiveInHierarchy)
+            slot.DefaultCanvas = GameObject.Find(DefaultCanvasName);
+        var copy = Instantiate(template, slot.DefaultCanvas?.Transform);
         copy.Name = "LoadingPanel";
         return copy.GetComponent<LoadingPanel>();
+    }
+
+    private sealed class PanelSlot
+    {
+        public LoadingPanel? Panel;
+        public GameObject? DefaultCanvas;
+        public bool IsLoadingActive;
     }
 }

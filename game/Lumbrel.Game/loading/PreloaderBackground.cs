@@ -1,6 +1,7 @@
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.Randomness;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 
 namespace Lumbrel.Loading;
@@ -15,17 +16,17 @@ public static class PreloaderBackground
     public const string PrefabPath = "Prefabs/Preloader/Preloader_BG_v";
     public const int BackgroundShownAction = 200071;
 
-    private static GameObject? _gameObject;
-    private static Animator? _animator;
-    private static BackgroundFitterScene? _backgroundFitter;
+    // Each engine loop has its own background.
+    private static BackgroundSlot Slot => LoopShared<BackgroundSlot>.Current;
 
     /// <summary>The background, while it exists.</summary>
-    public static GameObject? Current => EngineObject.IsAlive(_gameObject) ? _gameObject : null;
+    public static GameObject? Current => Slot.GameObject is { } shown && EngineObject.IsAlive(shown) ? shown : null;
 
     /// <summary>Makes the background unless it exists.</summary>
     public static void EnsureExist()
     {
-        if (EngineObject.IsAlive(_gameObject))
+        var slot = Slot;
+        if (EngineObject.IsAlive(slot.GameObject))
             return;
         var variant = Preferences.GetInt(VariantPreferenceKey, 0);
         if (variant == 0)
@@ -42,10 +43,11 @@ public static class PreloaderBackground
             EngineLog.Error($"Preloader background {PrefabPath}{variant} is missing.");
             return;
         }
-        _gameObject = EngineObject.Instantiate(template);
-        _animator = _gameObject.GetComponentInChildren<Animator>(includeInactive: true);
-        _backgroundFitter = _gameObject.GetComponentInChildren<BackgroundFitterScene>(includeInactive: true);
-        EngineObject.DontDestroyOnLoad(_gameObject);
+        var shown = EngineObject.Instantiate(template);
+        slot.GameObject = shown;
+        slot.Animator = shown.GetComponentInChildren<Animator>(includeInactive: true);
+        slot.BackgroundFitter = shown.GetComponentInChildren<BackgroundFitterScene>(includeInactive: true);
+        EngineObject.DontDestroyOnLoad(shown);
     }
 
     private static System.Collections.IEnumerator LogShownNextFrame(int variant)
@@ -57,21 +59,29 @@ public static class PreloaderBackground
     /// <summary>Fits the background to a camera's view.</summary>
     public static void FitBackground(Camera? sceneCamera)
     {
-        if (_backgroundFitter == null || !EngineObject.IsAlive(_backgroundFitter))
+        if (Slot.BackgroundFitter is not { } fitter || !EngineObject.IsAlive(fitter))
             return;
-        _backgroundFitter.SceneCamera = sceneCamera;
-        _backgroundFitter.FitBackgroundImage();
-        _backgroundFitter.SceneCamera = null;
+        fitter.SceneCamera = sceneCamera;
+        fitter.FitBackgroundImage();
+        fitter.SceneCamera = null;
     }
 
-    public static Animator? GetAnimator() => EngineObject.IsAlive(_animator) ? _animator : null;
+    public static Animator? GetAnimator() => Slot.Animator is { } animator && EngineObject.IsAlive(animator) ? animator : null;
 
     public static void Unload()
     {
-        if (EngineObject.IsAlive(_gameObject))
-            EngineObject.Destroy(_gameObject);
-        _gameObject = null;
-        _animator = null;
-        _backgroundFitter = null;
+        var slot = Slot;
+        if (EngineObject.IsAlive(slot.GameObject))
+            EngineObject.Destroy(slot.GameObject!);
+        slot.GameObject = null;
+        slot.Animator = null;
+        slot.BackgroundFitter = null;
+    }
+
+    private sealed class BackgroundSlot
+    {
+        public GameObject? GameObject;
+        public Animator? Animator;
+        public BackgroundFitterScene? BackgroundFitter;
     }
 }

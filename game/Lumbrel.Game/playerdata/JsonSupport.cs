@@ -24,8 +24,12 @@ public static class JsonSupport
     /// <summary>The options the files are read and written with, whose type contracts a warm-up may build ahead.</summary>
     public static JsonSerializerOptions ContractOptions => Options;
 
-    /// <summary>When off, every write fails at once; the disk-full guard switches it off.</summary>
-    public static bool EnableWrite { get; set; } = true;
+    /// <summary>When off, every write of this engine loop fails at once; the disk-full guard switches it off.</summary>
+    public static bool EnableWrite
+    {
+        get => !LoopShared<WriteSwitch>.Current.IsDisabled;
+        set => LoopShared<WriteSwitch>.Current.IsDisabled = !value;
+    }
 
     /// <summary>The build's file cipher.</summary>
     public static FileCipher Cipher { get; } = FileCipher.FromBuild();
@@ -175,4 +179,9 @@ public static class JsonSupport
 
     /// <summary>MD5 of the text's UTF-8 bytes as 32 lowercase hex digits.</summary>
     public static string GetHash(string? text) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text ?? string.Empty)));
+
+    private sealed class WriteSwitch
+    {
+        public bool IsDisabled;
+    }
 }

@@ -23,7 +23,12 @@ public class AppsFlyerWrapper : Service
     public const string AuxName = "af";
     private const string NoAuxId = "-";
 
-    private static AppsFlyerWrapper? current;
+    // Each engine loop has its own.
+    private static AppsFlyerWrapper? Current
+    {
+        get => LoopShared<WrapperSlot>.Current.Wrapper;
+        set => LoopShared<WrapperSlot>.Current.Wrapper = value;
+    }
     private bool isWaitingForConnection;
     private bool isSubscribedToPlayerChanges;
 
@@ -49,7 +54,7 @@ public class AppsFlyerWrapper : Service
     public bool IsStarted { get; private set; }
 
     /// <summary>The attribution door of this run is started.</summary>
-    public static bool IsReadyFlag => current is { IsStarted: true };
+    public static bool IsReadyFlag => Current is { IsStarted: true };
 
     /// <summary>An event with text values; dropped while the service was not started.</summary>
     public void TrackRichEvent(string eventName, Dictionary<string, string> values)
@@ -65,7 +70,7 @@ public class AppsFlyerWrapper : Service
     }
 
     /// <summary>The same through the door of this run.</summary>
-    public static void Track(string eventName, Dictionary<string, string>? values = null) => current?.TrackRichEvent(eventName, values ?? new Dictionary<string, string>());
+    public static void Track(string eventName, Dictionary<string, string>? values = null) => Current?.TrackRichEvent(eventName, values ?? new Dictionary<string, string>());
 
     protected override List<IService?>? GetDependencies()
     {
@@ -79,7 +84,7 @@ public class AppsFlyerWrapper : Service
 
     protected override IEnumerator InitializeManager()
     {
-        current = this;
+        Current = this;
         reporter = new TelemetryReporter(() => userManager, "attribution");
         IsStarted = true;
         SetManagerReady();
@@ -147,8 +152,8 @@ public class AppsFlyerWrapper : Service
             signalBus.Unsubscribe<AppUserIdConflictSignal>(ResetAuxStatus);
             isSubscribedToPlayerChanges = false;
         }
-        if (current == this)
-            current = null;
+        if (Current == this)
+            Current = null;
         base.OnDestroy();
     }
 
@@ -187,5 +192,10 @@ public class AppsFlyerWrapper : Service
             return;
         ConversionDataDict = parsed;
         signalBus?.TryFire(new AppsFlyerConversionDataUpdated { ConversionData = parsed });
+    }
+
+    private sealed class WrapperSlot
+    {
+        public AppsFlyerWrapper? Wrapper;
     }
 }

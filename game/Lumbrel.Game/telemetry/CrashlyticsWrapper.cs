@@ -17,7 +17,12 @@ public class CrashlyticsWrapper : Service
     /// <summary>The trail keeps this many latest lines.</summary>
     public const int TrailLength = 64;
 
-    private static CrashlyticsWrapper? current;
+    // Each engine loop has its own.
+    private static CrashlyticsWrapper? Current
+    {
+        get => LoopShared<WrapperSlot>.Current.Wrapper;
+        set => LoopShared<WrapperSlot>.Current.Wrapper = value;
+    }
 
     private readonly Dictionary<string, string> keys = new(StringComparer.Ordinal);
     private readonly Queue<string> trail = new();
@@ -30,7 +35,7 @@ public class CrashlyticsWrapper : Service
     private UserManager? userManager = null;
 
     /// <summary>The reporter of this run is Ready.</summary>
-    public static bool IsReadyFlag => current != null && current.IsReady();
+    public static bool IsReadyFlag => Current is { } wrapper && wrapper.IsReady();
 
     /// <summary>The custom keys set so far.</summary>
     public IReadOnlyDictionary<string, string> Keys => keys;
@@ -42,7 +47,7 @@ public class CrashlyticsWrapper : Service
     {
         if (!IsReadyFlag)
             return;
-        var wrapper = current!;
+        var wrapper = Current!;
         if (wrapper.trail.Count >= TrailLength)
             wrapper.trail.Dequeue();
         wrapper.trail.Enqueue(message);
@@ -51,7 +56,7 @@ public class CrashlyticsWrapper : Service
     public static void SetKeyValue(string key, string value)
     {
         if (IsReadyFlag)
-            current!.keys[key] = value;
+            Current!.keys[key] = value;
     }
 
     /// <summary>Reports a handled exception with the keys and the trail.</summary>
@@ -60,7 +65,7 @@ public class CrashlyticsWrapper : Service
         ArgumentNullException.ThrowIfNull(exception);
         if (!IsReadyFlag)
             return;
-        var wrapper = current!;
+        var wrapper = Current!;
         var keyObject = new JsonObject();
         foreach (var (key, value) in wrapper.keys)
             keyObject[key] = value;
@@ -84,7 +89,7 @@ public class CrashlyticsWrapper : Service
 
     protected override IEnumerator InitializeManager()
     {
-        current = this;
+        Current = this;
         reporter = new TelemetryReporter(() => userManager, "crash");
         SetManagerReady();
         yield break;
@@ -94,8 +99,13 @@ public class CrashlyticsWrapper : Service
 
     protected override void OnDestroy()
     {
-        if (current == this)
-            current = null;
+        if (Current == this)
+            Current = null;
         base.OnDestroy();
+    }
+
+    private sealed class WrapperSlot
+    {
+        public CrashlyticsWrapper? Wrapper;
     }
 }

@@ -15,7 +15,12 @@ public class EngineAnalyticsWrapper : Service
 {
     public const int MaxWaiting = 32;
 
-    private static EngineAnalyticsWrapper? current;
+    // Each engine loop has its own.
+    private static EngineAnalyticsWrapper? Current
+    {
+        get => LoopShared<WrapperSlot>.Current.Wrapper;
+        set => LoopShared<WrapperSlot>.Current.Wrapper = value;
+    }
 
     private readonly Queue<string> waiting = new();
     private TelemetryReporter? reporter;
@@ -27,12 +32,12 @@ public class EngineAnalyticsWrapper : Service
     public static void LogEvent(string eventName)
     {
         ArgumentNullException.ThrowIfNull(eventName);
-        if (current == null)
+        if (Current is not { } wrapper)
             return;
-        if (current.waiting.Count >= MaxWaiting)
-            current.waiting.Dequeue();
-        current.waiting.Enqueue(eventName);
-        current.Flush();
+        if (wrapper.waiting.Count >= MaxWaiting)
+            wrapper.waiting.Dequeue();
+        wrapper.waiting.Enqueue(eventName);
+        wrapper.Flush();
     }
 
     protected override List<IService?>? GetDependencies() => consentManager == null ? null : [consentManager];
@@ -40,7 +45,7 @@ public class EngineAnalyticsWrapper : Service
     protected override void Awake()
     {
         base.Awake();
-        current = this;
+        Current = this;
     }
 
     protected override IEnumerator InitializeManager()
@@ -55,8 +60,8 @@ public class EngineAnalyticsWrapper : Service
 
     protected override void OnDestroy()
     {
-        if (current == this)
-            current = null;
+        if (Current == this)
+            Current = null;
         base.OnDestroy();
     }
 
@@ -66,5 +71,10 @@ public class EngineAnalyticsWrapper : Service
             return;
         while (waiting.Count > 0)
             reporter.Send(new JsonObject { ["event"] = waiting.Dequeue(), ["source"] = "engine", ["user"] = userManager?.GetVantryAppUID() ?? string.Empty });
+    }
+
+    private sealed class WrapperSlot
+    {
+        public EngineAnalyticsWrapper? Wrapper;
     }
 }

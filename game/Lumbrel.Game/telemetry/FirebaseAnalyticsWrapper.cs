@@ -13,7 +13,12 @@ namespace Lumbrel.Telemetry;
 /// </summary>
 public class FirebaseAnalyticsWrapper : Service
 {
-    private static FirebaseAnalyticsWrapper? current;
+    // Each engine loop has its own.
+    private static FirebaseAnalyticsWrapper? Current
+    {
+        get => LoopShared<WrapperSlot>.Current.Wrapper;
+        set => LoopShared<WrapperSlot>.Current.Wrapper = value;
+    }
 
     private TelemetryReporter? reporter;
 
@@ -24,7 +29,7 @@ public class FirebaseAnalyticsWrapper : Service
     private UserManager? userManager = null;
 
     /// <summary>The events door of this run is Ready.</summary>
-    public static bool IsReadyFlag => current != null && current.IsReady();
+    public static bool IsReadyFlag => Current is { } wrapper && wrapper.IsReady();
 
     public static void LogEvent(string name) => LogEvent(name, null);
 
@@ -35,7 +40,7 @@ public class FirebaseAnalyticsWrapper : Service
         var values = new JsonObject();
         foreach (var (key, value) in parameters ?? new Dictionary<string, object>())
             values[key] = JsonValue.Create(value);
-        current!.reporter?.Send(new JsonObject { ["event"] = name, ["user"] = current.userManager?.GetVantryAppUID() ?? string.Empty, ["parameters"] = values });
+        Current!.reporter?.Send(new JsonObject { ["event"] = name, ["user"] = Current.userManager?.GetVantryAppUID() ?? string.Empty, ["parameters"] = values });
     }
 
     /// <summary>The screen-view event of a screen.</summary>
@@ -46,7 +51,7 @@ public class FirebaseAnalyticsWrapper : Service
 
     protected override IEnumerator InitializeManager()
     {
-        current = this;
+        Current = this;
         reporter = new TelemetryReporter(() => userManager, "analytics");
         SetManagerReady();
         yield break;
@@ -56,8 +61,13 @@ public class FirebaseAnalyticsWrapper : Service
 
     protected override void OnDestroy()
     {
-        if (current == this)
-            current = null;
+        if (Current == this)
+            Current = null;
         base.OnDestroy();
+    }
+
+    private sealed class WrapperSlot
+    {
+        public FirebaseAnalyticsWrapper? Wrapper;
     }
 }

@@ -247,14 +247,20 @@ public class FirehoseLogger : Service, ILogger
             ReadPriority(settings, "DiffLogLevel", ref LogDiffLevel);
             if (settings.getSettings("LogLevel") != null)
             {
-                ReadPriority(settings, "LogLevel", ref LogManager.LogInfoLevel);
-                LogManager.LogDebugLevel = LogManager.LogInfoLevel;
+                var infoLevel = LogManager.LogInfoLevel;
+                ReadPriority(settings, "LogLevel", ref infoLevel);
+                LogManager.LogInfoLevel = infoLevel;
+                LogManager.LogDebugLevel = infoLevel;
             }
-            ReadPriority(settings, "WarningLogLevel", ref LogManager.LogWarningLevel);
+            var warningLevel = LogManager.LogWarningLevel;
+            ReadPriority(settings, "WarningLogLevel", ref warningLevel);
+            LogManager.LogWarningLevel = warningLevel;
             if (settings.getSettings("ErrorLogLevel") != null)
             {
-                ReadPriority(settings, "ErrorLogLevel", ref LogManager.LogErrorLevel);
-                LogManager.LogFatalLevel = LogManager.LogErrorLevel;
+                var errorLevel = LogManager.LogErrorLevel;
+                ReadPriority(settings, "ErrorLogLevel", ref errorLevel);
+                LogManager.LogErrorLevel = errorLevel;
+                LogManager.LogFatalLevel = errorLevel;
             }
             ReadInt(settings, "FirehoseDeveloperLogLimit", ref devLogBanLimit);
             ReadInt(settings, "FirehoseSyncLogLimit", ref logMaxSyncCount);

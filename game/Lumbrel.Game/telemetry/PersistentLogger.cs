@@ -27,7 +27,8 @@ public sealed class PersistentLogger : Behaviour, IPersistentLogger
     /// <summary>Changes are written at most once in this many seconds; a pause or the end of the run writes at once.</summary>
     public const double SaveIntervalSeconds = 1.0;
 
-    private static PersistentLogger? instance;
+    // Each engine loop keeps its own journal sink.
+    private static PersistentLogger? CurrentInstance => EngineLoop.CurrentOrNull?.FindShared<LoopJournal>()?.Instance;
 
     private PersistentLogJournal journal = new();
     private PersistentLogSession session = new();
@@ -49,7 +50,7 @@ public sealed class PersistentLogger : Behaviour, IPersistentLogger
     {
         if (EngineLoop.CurrentOrNull?.GetShared<RunSwitch>() is { } runSwitch)
             runSwitch.IsDisabled = true;
-        if (IsAlive(instance) && ReferenceEquals(instance!.Loop, EngineLoop.CurrentOrNull))
+        if (CurrentInstance is { } instance && IsAlive(instance))
             instance.DropAll();
     }
 
@@ -67,7 +68,7 @@ public sealed class PersistentLogger : Behaviour, IPersistentLogger
     /// <summary>Makes the journal sink on an object of its own that survives scene loads.</summary>
     public static void CreateIfNotExist()
     {
-        if (IsAlive(instance))
+        if (IsAlive(CurrentInstance))
             return;
         var holder = new GameObject(nameof(PersistentLogger));
         DontDestroyOnLoad(holder);
@@ -76,13 +77,14 @@ public sealed class PersistentLogger : Behaviour, IPersistentLogger
 
     protected override void Awake()
     {
-        if (IsAlive(instance) && instance != this)
+        var slot = Loop.GetShared<LoopJournal>();
+        if (IsAlive(slot.Instance) && slot.Instance != this)
         {
             LogManager.sendLogErrorEvent("Multiple instance of PersistentLogger!");
             Destroy(GameObject);
             return;
         }
-        instance = this;
+        slot.Instance = this;
         journalPath = Path.Combine(AppPaths.Current.PersistentDataPath, JournalFile);
         // The file is read on the thread pool (at once on a headless loop); until it arrives the running session
         // collects records on its own.
@@ -112,9 +114,9 @@ public sealed class PersistentLogger : Behaviour, IPersistentLogger
 
     protected override void OnDestroy()
     {
-        if (instance != this)
+        if (Loop.FindShared<LoopJournal>() is not { } slot || slot.Instance != this)
             return;
-        instance = null;
+        slot.Instance = null;
         LogManager.RemovePersistentLogger(this);
         Save();
     }
@@ -312,6 +314,11 @@ public sealed class PersistentLogger : Behaviour, IPersistentLogger
     private sealed class RunSwitch
     {
         public bool IsDisabled { get; set; }
+    }
+
+    private sealed class LoopJournal
+    {
+        public PersistentLogger? Instance;
     }
 
     private static PersistentLogJournal Load(string path)

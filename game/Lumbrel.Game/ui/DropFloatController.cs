@@ -1,6 +1,7 @@
 using Lumbrel.Engine.Paths;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 
 namespace Lumbrel.UI;
@@ -11,10 +12,8 @@ public static class DropFloatController
     public const float DEFAULT_DURATION = 0.5f;
     public const string FloatSpritePath = "FloatSprite";
 
-    /// <summary>The registered HUD anchors by type.</summary>
-    public static Dictionary<DropFloatTerminalType, DropFloatTerminal> Terminals { get; } = new();
-
-    private static GameObject? _cachedImage;
+    /// <summary>The registered HUD anchors by type, of this engine loop's game.</summary>
+    public static Dictionary<DropFloatTerminalType, DropFloatTerminal> Terminals => LoopShared<TerminalSet>.Current.Terminals;
 
     /// <summary>The curve's middle point: a quarter of the way across, three quarters of the way up or down.</summary>
     public static Vector3 MiddlePoint(Vector3 start, Vector3 end) =>
@@ -82,12 +81,10 @@ public static class DropFloatController
     /// <summary>A copy of the float sprite template under the start point, showing the sprite.</summary>
     public static GameObject GetDefaultObject(Sprite sprite, Transform startPoint)
     {
-        if (_cachedImage == null || _cachedImage.IsDestroyed)
-        {
-            _cachedImage = Engine.Resources.Resources.Load<GameObject>(FloatSpritePath)
-                ?? throw new InvalidOperationException("The float sprite template is not registered.");
-        }
-        var copy = EngineObject.Instantiate(_cachedImage, startPoint);
+        // The loop's own template: loops side by side never share one.
+        var template = Engine.Resources.Resources.Load<GameObject>(FloatSpritePath)
+            ?? throw new InvalidOperationException("The float sprite template is not registered.");
+        var copy = EngineObject.Instantiate(template, startPoint);
         var image = copy.GetComponentInChildren<Image>(includeInactive: true);
         if (image != null)
             image.Sprite = sprite;
@@ -114,4 +111,9 @@ public static class DropFloatController
 
     private static void Unregistered(DropFloatTerminalType type) =>
         LogManager.sendLogErrorEvent("No drop float terminal of type " + type, className: nameof(DropFloatController));
+
+    private sealed class TerminalSet
+    {
+        public readonly Dictionary<DropFloatTerminalType, DropFloatTerminal> Terminals = new();
+    }
 }

@@ -16,8 +16,6 @@ public class PointerArrow : Behaviour
     public const float BuffDistance = 50.0f;
     public const string PrefabPath = "Prefabs/MainUI/PointerArrow/PointerArrow";
 
-    private static GameObject? _prefab;
-
     /// <summary>The arrow picture, drawn pointing down.</summary>
     public RectTransform? image { get; set; }
 
@@ -37,12 +35,10 @@ public class PointerArrow : Behaviour
     /// <summary>Makes an arrow as a child of the target that points at it from the given side.</summary>
     public static PointerArrow Create(RectTransform target, Direction direction, float distance = 25f, int sortingOrder = 100)
     {
-        if (_prefab == null || _prefab.IsDestroyed)
-        {
-            _prefab = Engine.Resources.Resources.Load<GameObject>(PrefabPath)
-                ?? throw new InvalidOperationException("The pointer arrow template is not registered.");
-        }
-        var copy = Instantiate(_prefab, target);
+        // The loop's own template: loops side by side never share one.
+        var prefab = Engine.Resources.Resources.Load<GameObject>(PrefabPath)
+            ?? throw new InvalidOperationException("The pointer arrow template is not registered.");
+        var copy = Instantiate(prefab, target);
         var arrow = copy.GetComponent<PointerArrow>() ?? throw new InvalidOperationException("The pointer arrow template has no arrow.");
         arrow._direction = direction;
         arrow._distance = distance;

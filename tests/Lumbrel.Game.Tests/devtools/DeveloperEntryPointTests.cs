@@ -2,7 +2,6 @@ using Lumbrel.Devtools;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Rendering;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Map.Areas;
 using Lumbrel.PlayerData;
@@ -14,7 +13,6 @@ namespace Lumbrel.Game.Tests.Devtools;
 /// The developer's ways into the game, on a new device that never accepted the privacy terms: each accepts them
 /// itself and reaches what it shows, headless, within its frame bound.
 /// </summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class DeveloperEntryPointTests
 {
     [Theory]

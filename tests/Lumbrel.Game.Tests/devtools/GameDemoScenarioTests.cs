@@ -1,7 +1,6 @@
 using Lumbrel.Ads;
 using Lumbrel.Devtools;
 using Lumbrel.Engine.Injection;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Settings;
@@ -10,7 +9,7 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Devtools;
 
 /// <summary>The scenarios on the whole game, started with the shipped content and played headless to their last step.</summary>
-[Collection(TimerHelperCollection.Name)]
+[Collection(Lumbrel.Game.Tests.UI.CultureCollection.Name)]
 public sealed class GameDemoScenarioTests
 {
     [Theory]

@@ -1,14 +1,12 @@
 using Lumbrel.Backend.Client;
 using Lumbrel.Economy;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Guards;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Economy;
 
 /// <summary>Lives on the server clock: what passed while the game was closed, unlimited periods and clocks set back.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class LifeTimerTests : IDisposable
 {
     private const int Reason = 100020;

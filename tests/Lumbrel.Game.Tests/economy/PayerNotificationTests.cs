@@ -1,5 +1,4 @@
 using Lumbrel.Economy;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.Telemetry;
@@ -7,7 +6,6 @@ using Lumbrel.Telemetry;
 namespace Lumbrel.Game.Tests.Economy;
 
 /// <summary>A player who has paid is called back some hours after leaving; one who never paid is not.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class PayerNotificationTests
 {
     [Theory]

@@ -3,7 +3,6 @@ using Lumbrel.Backend.Client;
 using Lumbrel.Economy;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Wiring;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.UI;
@@ -11,7 +10,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Economy;
 
 /// <summary>Rewarded videos: who may watch one and where, and one viewing from the video to the paid reward.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class RewardedAdTests
 {
     private const int Never = -1;

@@ -1,6 +1,5 @@
 using Lumbrel.Economy;
 using Lumbrel.Engine.Signals;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
@@ -11,7 +10,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Economy;
 
 /// <summary>The tip jar: won levels fill it, a full jar opens a purchase window, and purchases and missed windows move its tier.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class TipJarTests
 {
     private const int Window = 259200;

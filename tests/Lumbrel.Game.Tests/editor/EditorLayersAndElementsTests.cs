@@ -15,7 +15,6 @@ using Lumbrel.Match3.Utils;
 namespace Lumbrel.Game.Tests.Editor;
 
 /// <summary>The editor board's layers, its background and the elements panel, used by taps in the editor scene.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class EditorLayersAndElementsTests : IAsyncLifetime
 {
     private const string Editor = "level-designer";

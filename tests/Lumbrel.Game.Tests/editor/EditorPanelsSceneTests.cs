@@ -11,7 +11,6 @@ using Lumbrel.Match3.Level;
 namespace Lumbrel.Game.Tests.Editor;
 
 /// <summary>The editor's panels through its scene: the content-server panel and its login against the local content server, and the prediction.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class EditorPanelsSceneTests : IAsyncLifetime
 {
     private const string Editor = "level-designer";

@@ -16,7 +16,6 @@ using Lumbrel.Match3.Obstacle.Models;
 namespace Lumbrel.Game.Tests.Editor;
 
 /// <summary>The level editor's panels and view controls, used by taps, keys and the wheel in the editor scene.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class EditorPanelsTests : IAsyncLifetime
 {
     private const string Editor = "level-designer";

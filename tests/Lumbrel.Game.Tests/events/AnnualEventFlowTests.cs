@@ -1,6 +1,5 @@
 using Lumbrel.Economy;
 using Lumbrel.Events.Weekly;
-using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Economy;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;
@@ -17,7 +16,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Events;
 
 /// <summary>The annual event through the game: bells from levels, a quest paid once, its skin, and the side quests.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class AnnualEventFlowTests
 {
     private const int PlayerLevel = 28;

@@ -1,7 +1,6 @@
 using Lumbrel.Clans;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Weekly;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Loading;
 using Lumbrel.Match3;
@@ -10,7 +9,6 @@ using Lumbrel.Match3.Managers;
 namespace Lumbrel.Game.Tests.Events;
 
 /// <summary>Only what starts while a level is played counts, and it stays counted until reset.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class EventStartListenerTests
 {
     [Fact]

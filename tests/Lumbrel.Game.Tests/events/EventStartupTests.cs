@@ -2,13 +2,11 @@ using Lumbrel.Clans;
 using Lumbrel.Events.Vip;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Core;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 
 namespace Lumbrel.Game.Tests.Events;
 
 /// <summary>The start waits for the event services; without a backend each still comes up, so the map is reached.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class EventStartupTests
 {
     [Fact]

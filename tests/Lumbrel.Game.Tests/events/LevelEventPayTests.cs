@@ -2,7 +2,6 @@ using Lumbrel.Loading;
 using Lumbrel.Economy;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Startup;
-using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Economy;
 using Lumbrel.Inventory;
 using Lumbrel.Match3;
@@ -17,7 +16,6 @@ using EnginePreferences = Lumbrel.Engine.Preferences.Preferences;
 namespace Lumbrel.Game.Tests.Events;
 
 /// <summary>What levels do for the win streak and the orange event, played through the game from the map.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class LevelEventPayTests
 {
     private const int StreakPlayerLevel = 28;

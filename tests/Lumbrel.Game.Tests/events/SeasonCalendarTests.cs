@@ -3,7 +3,6 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Economy;
 using Lumbrel.Game.Tests.Framework.Startup;
 
@@ -51,7 +50,6 @@ public sealed class SeasonCalendarTests
             SeasonType.Christmas.GetTranslationKey("localnotification.ingame.{0}event.start.title"));
     }
 
-    [Collection(BackendClockCollection.Name)]
     public sealed class ThroughTheGame
     {
         private static SeasonalChildObject MapDecor() => EngineObject.FindObjectsOfType<SeasonalChildObject>()

@@ -1,5 +1,4 @@
 using Lumbrel.Events.Weekly;
-using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Economy;
 using Lumbrel.Loading;
 using Lumbrel.Match3;
@@ -12,7 +11,6 @@ using Lumbrel.PlayerData.Records;
 namespace Lumbrel.Game.Tests.Events;
 
 /// <summary>The tip level: offered on its rhythm of main levels, played from its popup, and its cycle moving on.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class TipLevelTests
 {
     [Theory]

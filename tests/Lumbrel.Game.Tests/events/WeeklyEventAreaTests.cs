@@ -1,6 +1,5 @@
 using Lumbrel.Economy;
 using Lumbrel.Events.Weekly;
-using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Economy;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Hud;
@@ -60,7 +59,6 @@ public sealed class WeeklyEventAreaTests
         Assert.Equal((format, highest), (chosen.Format, chosen.Highest));
     }
 
-    [Collection(BackendClockCollection.Name)]
     public sealed class InThePopup
     {
         [Fact]

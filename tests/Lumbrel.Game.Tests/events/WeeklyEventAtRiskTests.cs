@@ -1,5 +1,4 @@
 using Lumbrel.Events.Weekly;
-using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Match3;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
@@ -9,7 +8,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Events;
 
 /// <summary>Giving up a level during the orange event first shows the oranges the level would lose.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class WeeklyEventAtRiskTests
 {
     [Fact]

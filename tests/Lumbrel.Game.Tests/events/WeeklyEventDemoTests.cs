@@ -1,7 +1,6 @@
 using Lumbrel.Devtools;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Weekly;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
@@ -11,7 +10,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Events;
 
 /// <summary>The weekly event scenario, played headless on the shipped content to its last step.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class WeeklyEventDemoTests
 {
     [Theory]

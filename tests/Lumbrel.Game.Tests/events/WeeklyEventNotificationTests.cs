@@ -1,6 +1,5 @@
 using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Weekly;
-using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Economy;
 using Lumbrel.Loading;
 using Lumbrel.Framework.UiKit;
@@ -12,7 +11,6 @@ using EnginePreferences = Lumbrel.Engine.Preferences.Preferences;
 namespace Lumbrel.Game.Tests.Events;
 
 /// <summary>The weekly events' start and finish reminders: at the next future window, each setter with its own ids.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class WeeklyEventNotificationTests
 {
     private const int Interval = WeeklyEventNotificationSetter.DefaultIntervalBeforeFinish;

@@ -1,6 +1,5 @@
 using Lumbrel.Economy;
 using Lumbrel.Events.Weekly;
-using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Economy;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;
@@ -16,7 +15,6 @@ using EnginePreferences = Lumbrel.Engine.Preferences.Preferences;
 namespace Lumbrel.Game.Tests.Events;
 
 /// <summary>The orange, drop and music popups and areas, and the streak on the play button, with all three events running.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class WeeklyEventPopupTests
 {
     private const int PlayerLevel = 28;

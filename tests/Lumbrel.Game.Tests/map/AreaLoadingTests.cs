@@ -1,5 +1,4 @@
 using Lumbrel.Framework.Logging;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Guards;
 using Lumbrel.Game.Tests.Story;
 using Lumbrel.Map.Areas;
@@ -9,7 +8,6 @@ using static Lumbrel.Game.Tests.Map.MapFixtures;
 namespace Lumbrel.Game.Tests.Map;
 
 /// <summary>The map spine: templates chosen by story progress, areas built and bound to their items, messy areas swapped.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class AreaLoadingTests : IDisposable
 {
     private readonly DevLogRecorder log = new();

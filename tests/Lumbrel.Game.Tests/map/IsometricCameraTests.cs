@@ -1,11 +1,9 @@
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Map;
 
 namespace Lumbrel.Game.Tests.Map;
 
 /// <summary>The player's map camera on the shipped map: drag, fling, wheel zoom within the limits the settings give.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class IsometricCameraTests
 {
     [Fact]

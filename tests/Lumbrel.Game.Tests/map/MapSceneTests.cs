@@ -1,4 +1,3 @@
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Map.Areas;
 using Lumbrel.Map.Items;
@@ -6,7 +5,6 @@ using Lumbrel.Map.Items;
 namespace Lumbrel.Game.Tests.Map;
 
 /// <summary>The shipped game's map scene: a new player reaches the map and sees the drawn house under the HUD.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class MapSceneTests
 {
     [Fact]

@@ -1,5 +1,4 @@
 using Lumbrel.Engine.Input;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Story;
 using Lumbrel.Map;
 using Lumbrel.Map.Areas;
@@ -11,7 +10,6 @@ namespace Lumbrel.Game.Tests.Map;
 /// The first finger on the map turned into item events: taps, holds, aborted holds and focus lost by sliding off,
 /// drags that never tap, lock keys and exclusive looks, and taps on closed areas.
 /// </summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class MapTouchTests : IDisposable
 {
     private readonly StoryWorld world;

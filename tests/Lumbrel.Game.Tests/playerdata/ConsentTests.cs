@@ -1,13 +1,11 @@
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Framework.Core;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.PlayerData;
 
-[Collection(TimerHelperCollection.Name)]
 public sealed class ConsentTests
 {
     [Theory]

@@ -1,6 +1,5 @@
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Guards;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
@@ -10,7 +9,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.PlayerData;
 
 /// <summary>The progress choice on the map of a running game, asked the way the data service asks it.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class DataSelectionTests : IDisposable
 {
     private const string ThisDevice = "this device";

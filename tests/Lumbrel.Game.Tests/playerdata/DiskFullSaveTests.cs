@@ -1,5 +1,4 @@
 using Lumbrel.Framework.Guards;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
@@ -8,7 +7,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.PlayerData;
 
 /// <summary>Saving on a device that has run out of room, with the reserve as the only space left.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class DiskFullSaveTests : IDisposable
 {
     public DiskFullSaveTests() => Reset();

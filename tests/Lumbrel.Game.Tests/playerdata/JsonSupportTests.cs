@@ -1,11 +1,9 @@
 using System.Security.Cryptography;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.PlayerData;
 
 namespace Lumbrel.Game.Tests.PlayerData;
 
-[Collection(TimerHelperCollection.Name)]
 public sealed class JsonSupportTests : IDisposable
 {
     private const string Key = "0123456789abcdef0123456789abcdef";

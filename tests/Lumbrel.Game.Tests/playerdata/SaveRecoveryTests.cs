@@ -1,5 +1,4 @@
 using Lumbrel.Framework.Guards;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
@@ -8,7 +7,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.PlayerData;
 
 /// <summary>The game started over a save and backup damaged in every way a device or a crash leaves them.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class SaveRecoveryTests
 {
     public enum Damage

@@ -1,13 +1,11 @@
 using Lumbrel.Backend.Client;
 using Lumbrel.Engine.Preferences;
-using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData;
 
 namespace Lumbrel.Game.Tests.PlayerData;
 
 /// <summary>A counted value of the current period, in a game playing offline.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class TmpCounterHelperTests : IDisposable
 {
     private readonly GameFlow flow = new GameFlow().WaitForPlayButton();

@@ -1,6 +1,5 @@
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Framework.Guards;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
@@ -10,7 +9,6 @@ using Lumbrel.Story.News;
 namespace Lumbrel.Game.Tests.PlayerData;
 
 /// <summary>The release news of an app update, decided when the game starts again on a newer version.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class UpdateRewardTests
 {
     private static readonly Dictionary<string, string> Content = new()

@@ -11,7 +11,6 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.PlayerData;
 
-[Collection(Framework.Logging.LogFacadeCollection.Name)]
 public sealed class UserIdentifierLogTests : IDisposable
 {
     private readonly UserHarness harness = new();

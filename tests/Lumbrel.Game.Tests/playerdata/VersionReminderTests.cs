@@ -1,14 +1,12 @@
 using Lumbrel.Backend.Connection;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Framework.Startup;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.PlayerData;
 
-[Collection(TimerHelperCollection.Name)]
 public sealed class VersionReminderTests
 {
     private const string LastLevelKey = "VersionReminder.LastLevel";

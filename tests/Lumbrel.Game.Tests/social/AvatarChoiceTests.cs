@@ -1,11 +1,9 @@
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Social;
 
 namespace Lumbrel.Game.Tests.Social;
 
 /// <summary>The drawn avatars a player may choose are the unlockable characters of the shipped catalogue.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class AvatarChoiceTests
 {
     [Fact]

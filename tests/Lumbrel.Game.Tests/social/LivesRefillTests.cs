@@ -1,7 +1,6 @@
 using Lumbrel.Economy;
 using Lumbrel.Economy.Shop;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Guards;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Inventory;
@@ -12,7 +11,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Social;
 
 /// <summary>The lives screen's coin refill, reached as a player without lives reaches it: the map's play button.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class LivesRefillTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Lumbrel.Engine.Input;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Game.Tests.Backend.Support;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3.Hud;
 using Lumbrel.PlayerData;
@@ -17,7 +16,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Social;
 
 /// <summary>The profile editor of a player online: names and avatar changed there reach the backend, where other players read them.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class ProfileEditingTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;

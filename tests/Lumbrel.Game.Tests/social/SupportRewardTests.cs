@@ -1,6 +1,5 @@
 using Lumbrel.Economy;
 using Lumbrel.Game.Tests.Economy;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Social;
 using Lumbrel.UI;
 
@@ -10,7 +9,6 @@ namespace Lumbrel.Game.Tests.Social;
 /// Support messages met when the map opens: those of a support sender pay their rewards once on claim, any other
 /// is taken away unpaid.
 /// </summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class SupportRewardTests
 {
     private const string SupportSender = "support";

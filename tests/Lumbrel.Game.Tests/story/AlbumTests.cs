@@ -1,4 +1,3 @@
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Map.Characters;
 using Lumbrel.Story;
@@ -12,7 +11,6 @@ namespace Lumbrel.Game.Tests.Story;
 /// The tasks popup's album in the shipped game: a dish the story unlocks plays on the cookbook and hands the cutscene
 /// back; the contacts and the cookbook show what the story has unlocked, and their badges go once seen.
 /// </summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class AlbumTests
 {
     private const int Bun = 2;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Lumbrel.Engine.Promises;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Map;
 using Lumbrel.Map;
 using Lumbrel.Map.Areas;
@@ -15,7 +14,6 @@ namespace Lumbrel.Game.Tests.Story;
 /// The cutscene commands that change map items: lasting looks rebuilt by the start-up replay, presentation (tints,
 /// item animations, shines, effects) played and gone, each completing when its change has ended.
 /// </summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class MapItemCommandTests
 {
     private const int Table = 7;

@@ -1,4 +1,3 @@
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Story;
 using Lumbrel.Story.Storyline;
@@ -6,7 +5,6 @@ using Lumbrel.Story.Storyline;
 namespace Lumbrel.Game.Tests.Story;
 
 /// <summary>The shipped game's opening: a new player reaching the map meets Vessa in the dialog window.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class OpeningCutsceneTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using Lumbrel.Economy;
 using Lumbrel.Economy.Shop;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Map;
 using Lumbrel.Inventory;
@@ -20,7 +19,6 @@ namespace Lumbrel.Game.Tests.Story;
 /// The first episode paid task by task through the tasks popup of the shipped game: its progress gifts and its end
 /// pay once, and a restart after each step rebuilds the same map and the same story.
 /// </summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class StoryRoadTests : IDisposable
 {
     private static readonly int[] FirstEpisodeTasks = [101, 102, 103, 111, 112, 113, 121, 122];

@@ -1,12 +1,10 @@
 using Lumbrel.Engine.UI;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Story.Tasks;
 
 namespace Lumbrel.Game.Tests.Story;
 
 /// <summary>Quests that arrive on the map are introduced beside the tasks button with their pictures, then the area goes.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class TaskIntroductionTests
 {
     [Fact]

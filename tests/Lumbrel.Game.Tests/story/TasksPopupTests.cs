@@ -2,7 +2,6 @@ using Lumbrel.Economy;
 using Lumbrel.Economy.Shop;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Target;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Hud;
@@ -19,7 +18,6 @@ namespace Lumbrel.Game.Tests.Story;
 /// The story's main road through the shipped game, as a new player walks it: a won level, the tasks popup from the
 /// HUD, a task paid with its stars, its cutscene, and the next task in the list.
 /// </summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class TasksPopupTests
 {
     private const int FirstTask = 101;

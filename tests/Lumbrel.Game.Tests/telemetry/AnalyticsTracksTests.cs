@@ -8,7 +8,6 @@ using Lumbrel.Telemetry.Analytics;
 namespace Lumbrel.Game.Tests.Telemetry;
 
 /// <summary>Duration and performance tracks, the frame-rate histograms, the memory readings and the device's low-memory report.</summary>
-[Collection(LogFacadeCollection.Name)]
 public sealed class AnalyticsTracksTests : IDisposable
 {
     private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "lumbrel-tracks-" + Guid.NewGuid().ToString("N"));

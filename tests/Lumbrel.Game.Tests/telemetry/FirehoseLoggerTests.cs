@@ -1,13 +1,11 @@
 using System.Text.Json;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Game.Tests.Framework.Logging;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData;
 using Lumbrel.Telemetry;
 
 namespace Lumbrel.Game.Tests.Telemetry;
 
-[Collection(LogFacadeCollection.Name)]
 public sealed class FirehoseLoggerTests : IDisposable
 {
     private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "lumbrel-firehose-" + Guid.NewGuid().ToString("N"));

@@ -12,7 +12,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Telemetry;
 
 /// <summary>Local notifications in the running game: scheduled, shown when due (a banner where the desktop has none), opened and switched off.</summary>
-[Collection(LogFacadeCollection.Name)]
 public sealed class LocalNotificationTests : IDisposable
 {
     // Offline the game has no main sink; this one takes its place, so the facade hands it every record.

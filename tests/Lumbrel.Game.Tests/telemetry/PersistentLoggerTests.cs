@@ -6,7 +6,6 @@ using Lumbrel.Telemetry;
 
 namespace Lumbrel.Game.Tests.Telemetry;
 
-[Collection(LogFacadeCollection.Name)]
 public sealed class PersistentLoggerTests : IDisposable
 {
     private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "lumbrel-journal-" + Guid.NewGuid().ToString("N"));

@@ -5,7 +5,6 @@ using Lumbrel.Telemetry;
 
 namespace Lumbrel.Game.Tests.Telemetry;
 
-[Collection(LogFacadeCollection.Name)]
 public sealed class StabilityServiceTests : IDisposable
 {
     private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "lumbrel-stability-" + Guid.NewGuid().ToString("N"));

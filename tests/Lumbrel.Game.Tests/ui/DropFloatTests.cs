@@ -5,14 +5,6 @@ using static Lumbrel.Game.Tests.UI.Widgets.WidgetKit;
 
 namespace Lumbrel.Game.Tests.UI;
 
-/// <summary>The drop float terminals are one table per process; its tests run one after another.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class DropFloatCollection
-{
-    public const string Name = "Drop float terminals";
-}
-
-[Collection(DropFloatCollection.Name)]
 public sealed class DropFloatTests : IDisposable
 {
     private readonly Scenario scenario = new();

@@ -2,7 +2,6 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Rendering;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData;
 using Lumbrel.UI;
@@ -10,7 +9,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.UI;
 
 /// <summary>A new player's first screen, the privacy terms over the preloader, reads in the device's language.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed partial class FirstScreenTextTests
 {
     [Theory]

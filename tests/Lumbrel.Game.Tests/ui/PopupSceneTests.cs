@@ -1,5 +1,4 @@
 using Lumbrel.Framework.Guards;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Loading;
@@ -7,7 +6,6 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.UI;
 
-[Collection(TimerHelperCollection.Name)]
 public sealed class PopupSceneTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Lumbrel.Engine.Rendering;
 using System.Text;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Startup;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Installer;
 using Lumbrel.Loading;
@@ -11,7 +10,6 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.UI;
 
-[Collection(TimerHelperCollection.Name)]
 public sealed partial class ShippedLanguageTests
 {
     private static string RepositoryRoot()

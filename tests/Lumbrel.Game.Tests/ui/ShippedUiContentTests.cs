@@ -1,7 +1,6 @@
 using System.Text.RegularExpressions;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Startup;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Installer;
 using Lumbrel.Loading;
@@ -9,7 +8,6 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.UI;
 
-[Collection(TimerHelperCollection.Name)]
 public sealed partial class ShippedUiContentTests
 {
     private static string RepositoryRoot()
@@ -38,7 +36,8 @@ public sealed partial class ShippedUiContentTests
             var project = ProjectContext.Instance.Container;
             var sounds = project.Resolve<SoundManager>();
             var localization = project.Resolve<LocalizationManager>();
-            scenario.WaitUntil("the sound and translation services", () => sounds.IsReady() && localization.IsReady(), 1200);
+            // The lists are read off the main thread: a loaded machine needs wall time, not a count of frames.
+            scenario.WaitForBackgroundWork("the sound and translation services", () => sounds.IsReady() && localization.IsReady(), 120);
 
             Assert.NotNull(sounds.GetSoundAsset("popupOpen"));
             Assert.NotNull(sounds.GetSoundAsset("popupClose"));

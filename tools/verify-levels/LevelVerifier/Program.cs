@@ -4,8 +4,9 @@ using System.Text;
 using Lumbrel.Game.Tests.Devtools.Agents;
 using Lumbrel.Game.Tests.Match3.Level;
 
-// Plays the given shipped levels with every agent, N seeded tries each within a time budget a level, and
-// writes one line a level and agent: level, agent, tries, wins, mean moves left of the wins, mean power-ups made.
+// Plays the given shipped levels with every agent, N seeded tries each within a time budget a level, and the greedy
+// player from G seeds (all of them, out of the budget), and writes one line a level and player: level, player, tries,
+// wins, mean moves left of the wins, mean power-ups made.
 // With --generated, the levels are generated ones instead (seeded by their number; level N is named "gN"), and each
 // one's prediction row is written to the --rows file, for tools/train-predictions.
 var options = Options.Parse(args);
@@ -45,6 +46,21 @@ foreach (var level in levels)
         }
         output.Append(CultureInfo.InvariantCulture, $"{(generated != null ? "g" : "")}{level}\t{agent}\t{tries}\t{wins}\t{(wins > 0 ? (double)movesLeft / wins : 0):0.0}\t{(tries > 0 ? (double)powerUps / tries : 0):0.0}\n");
     }
+    if (generated == null && options.GreedyTries > 0)
+    {
+        // One board for the greedy player's tries, as the level tests played them.
+        using var session = new LevelSession();
+        int wins = 0, movesLeft = 0;
+        for (var attempt = 0; attempt < options.GreedyTries; attempt++)
+        {
+            var left = 0;
+            if (!GreedyLevelRun.Play(session, level, 1000 * level + attempt, ref left))
+                continue;
+            wins++;
+            movesLeft += left;
+        }
+        output.Append(CultureInfo.InvariantCulture, $"{level}\t{GreedyLevelRun.Name}\t{options.GreedyTries}\t{wins}\t{(wins > 0 ? (double)movesLeft / wins : 0):0.0}\t0.0\n");
+    }
 }
 if (options.OutFile != null)
     File.WriteAllText(options.OutFile, output.ToString());
@@ -62,7 +78,7 @@ static Lumbrel.Match3.Level.LevelData GeneratedLevel(int number)
     return Lumbrel.Match3.Level.TestLevelGenerator.GenerateLimit(Lumbrel.Match3.Level.TestLevelGenerator.GenerateTargets(data));
 }
 
-internal sealed record Options(int[]? Levels, int Tries, double BudgetSeconds, string? OutFile, bool Generated = false, string? RowsFile = null)
+internal sealed record Options(int[]? Levels, int Tries, double BudgetSeconds, string? OutFile, bool Generated = false, string? RowsFile = null, int GreedyTries = 0)
 {
     public static Options Parse(string[] args)
     {
@@ -72,6 +88,7 @@ internal sealed record Options(int[]? Levels, int Tries, double BudgetSeconds, s
         string? outFile = null;
         string? rowsFile = null;
         var generated = false;
+        var greedyTries = 0;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -94,10 +111,13 @@ internal sealed record Options(int[]? Levels, int Tries, double BudgetSeconds, s
                 case "--rows":
                     rowsFile = args[i + 1];
                     break;
+                case "--greedy":
+                    greedyTries = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+                    break;
                 default:
                     throw new ArgumentException("Unknown option " + args[i]);
             }
         }
-        return new Options(levels, tries, budget, outFile, generated, rowsFile);
+        return new Options(levels, tries, budget, outFile, generated, rowsFile, greedyTries);
     }
 }

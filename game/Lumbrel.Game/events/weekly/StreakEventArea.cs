@@ -1,6 +1,7 @@
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.UI;
 
@@ -23,7 +24,6 @@ public sealed class StreakEventArea : Behaviour
     public GameObject? HideObject;
     public bool InfoIcon;
     public bool WarnMode;
-    public static GameObject? StreakFunMeterPrefab;
 
     /// <summary>The meter made at start, or none when no template was ever loaded.</summary>
     public StreakFunMeter? Meter { get; private set; }
@@ -32,11 +32,13 @@ public sealed class StreakEventArea : Behaviour
     {
         HideObject?.SetActive(false);
         var streak = streakManager ?? ProjectContext.Instance?.Container.TryResolve<StreakManager>();
+        // Once loaded in this engine loop, the meter's template is kept for the areas made after it.
+        var loaded = LoopShared<MeterTemplate>.Current;
         if (streak?.IsStreakActive() == true)
-            StreakFunMeterPrefab = Lumbrel.Engine.Resources.Resources.Load<GameObject>(MeterPath) ?? StreakFunMeterPrefab;
-        if (StreakFunMeterPrefab == null || streak == null)
+            loaded.Template = Lumbrel.Engine.Resources.Resources.Load<GameObject>(MeterPath) ?? loaded.Template;
+        if (loaded.Template == null || streak == null)
             return;
-        var made = Instantiate(StreakFunMeterPrefab, Transform);
+        var made = Instantiate(loaded.Template, Transform);
         ProjectContext.Instance?.Container.InjectGameObject(made);
         Meter = made.GetComponent<StreakFunMeter>();
         if (Meter == null)
@@ -73,5 +75,10 @@ public sealed class StreakEventArea : Behaviour
     {
         if (Animator != null && Animator.HasState(0, "StreakEventArea_Exit"))
             Animator.Play("StreakEventArea_Exit", 0, 0f);
+    }
+
+    private sealed class MeterTemplate
+    {
+        public GameObject? Template;
     }
 }

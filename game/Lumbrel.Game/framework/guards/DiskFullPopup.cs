@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Core;
 using Lumbrel.UI;
 
 namespace Lumbrel.Framework.Guards;
@@ -5,8 +6,12 @@ namespace Lumbrel.Framework.Guards;
 /// <summary>Tells the player the device is too full to save; a tap outside or the button ends the game, the back key hides it.</summary>
 public sealed class DiskFullPopup : MessagePopup
 {
-    /// <summary>Set when the popup is first asked for; stays set for the run.</summary>
-    public static bool IsFired { get; internal set; }
+    /// <summary>Set when the popup is first asked for in this engine loop; stays set for the run.</summary>
+    public static bool IsFired
+    {
+        get => LoopShared<FiredMark>.Current.IsFired;
+        internal set => LoopShared<FiredMark>.Current.IsFired = value;
+    }
 
     protected override string TitleKey => "ui.popup.diskfull.title";
 
@@ -17,4 +22,9 @@ public sealed class DiskFullPopup : MessagePopup
     public override void OnButtonClicked() => QuitHelper.QuitGame(nameof(DiskFullPopup));
 
     public override void OnOutsideClick() => QuitHelper.QuitGame(nameof(DiskFullPopup));
+
+    private sealed class FiredMark
+    {
+        public bool IsFired;
+    }
 }

@@ -2,6 +2,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Content;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Extensions;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData;
@@ -36,8 +37,12 @@ public sealed class ExceptionPopup : Behaviour
     private string stackTrace = string.Empty;
     private bool isStaff;
 
-    /// <summary>True while a popup exists; one at a time.</summary>
-    public static bool IsFired { get; private set; }
+    /// <summary>True while a popup exists in this engine loop; one at a time.</summary>
+    public static bool IsFired
+    {
+        get => LoopShared<FiredMark>.Current.IsFired;
+        private set => LoopShared<FiredMark>.Current.IsFired = value;
+    }
 
     /// <summary>
     /// Opens the support request form when this engine loop's game installed a support screen; without one the
@@ -175,5 +180,10 @@ public sealed class ExceptionPopup : Behaviour
     private sealed class SupportRequestHook
     {
         public Action? Open;
+    }
+
+    private sealed class FiredMark
+    {
+        public bool IsFired;
     }
 }

@@ -30,7 +30,7 @@ public class GlobalExceptionHandler : Behaviour
 
     public void HandleException(string condition, string stackTrace, LogType type)
     {
-        if (type != LogType.Exception)
+        if (type != LogType.Exception || IsOtherLoop())
             return;
         LogManager.sendLogFatalEvent(condition, LogPriority.HIGH, nameof(GlobalExceptionHandler), nameof(HandleException),
             new Dictionary<string, object> { ["stacktrace"] = stackTrace }, 0);
@@ -48,9 +48,17 @@ public class GlobalExceptionHandler : Behaviour
             popup.SetStaff();
     }
 
-    public void PromiseUnhandledException(object? sender, PromiseExceptionEventArgs e) =>
+    public void PromiseUnhandledException(object? sender, PromiseExceptionEventArgs e)
+    {
+        if (IsOtherLoop())
+            return;
         LogManager.sendLogErrorEvent("Unhandled promise exception. Check Details!", LogPriority.HIGH, nameof(GlobalExceptionHandler), nameof(PromiseUnhandledException),
             ExceptionLogExtension.GetExtra(e.Exception), 0);
+    }
+
+    // The engine log and promises are process-wide: a report raised by another game's loop (one beside this in a
+    // test or tool) is that game's.
+    private bool IsOtherLoop() => EngineLoop.CurrentOrNull is { } current && !ReferenceEquals(current, Loop);
 
     protected override void Awake()
     {

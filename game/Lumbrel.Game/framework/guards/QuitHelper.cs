@@ -1,5 +1,6 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Tweens;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Installer;
 
@@ -18,18 +19,31 @@ public static class QuitHelper
     public const string DefaultRestartScene = "WelcomeScene";
     public const string QuitScene = "QuitScene";
 
-    private static bool isQuitting;
+    // Each engine loop quits on its own.
+    private static QuitState State => LoopShared<QuitState>.Current;
 
     /// <summary>What <see cref="QuitGame"/> does; kept across restarts.</summary>
-    public static QuitActionType QuitAction { get; set; } = QuitActionType.Quit;
+    public static QuitActionType QuitAction
+    {
+        get => State.QuitAction;
+        set => State.QuitAction = value;
+    }
 
     /// <summary>Whether the back key may offer quitting; kept across restarts.</summary>
-    public static bool EnableQuitOnBackButton { get; set; } = true;
+    public static bool EnableQuitOnBackButton
+    {
+        get => State.EnableQuitOnBackButton;
+        set => State.EnableQuitOnBackButton = value;
+    }
 
     /// <summary>Minimises the window; the program sets it to its desktop host's minimise.</summary>
-    public static Action? MinimizeHook { get; set; }
+    public static Action? MinimizeHook
+    {
+        get => State.MinimizeHook;
+        set => State.MinimizeHook = value;
+    }
 
-    public static bool IsQuitting => isQuitting;
+    public static bool IsQuitting => State.IsQuitting;
 
     public static void QuitGame(string source)
     {
@@ -63,7 +77,7 @@ public static class QuitHelper
     /// <summary>Forgets a quit under way; for tests that run many quits in one process.</summary>
     internal static void ResetForTests()
     {
-        isQuitting = false;
+        State.IsQuitting = false;
         QuitAction = QuitActionType.Quit;
         EnableQuitOnBackButton = true;
         MinimizeHook = null;
@@ -85,9 +99,9 @@ public static class QuitHelper
 
     private static void Quit(string source)
     {
-        if (isQuitting)
+        if (State.IsQuitting)
             return;
-        isQuitting = true;
+        State.IsQuitting = true;
         var scenes = EngineLoop.Current.Scenes;
         if (!scenes.IsRegistered(QuitScene))
         {
@@ -103,5 +117,13 @@ public static class QuitHelper
     {
         LogManager.sendLogEvent(source + " is triggering Application.Quit()", LogPriority.NORMAL, nameof(QuitHelper), "TriggerQuit");
         EngineLoop.Current.Quit();
+    }
+
+    private sealed class QuitState
+    {
+        public bool IsQuitting;
+        public QuitActionType QuitAction = QuitActionType.Quit;
+        public bool EnableQuitOnBackButton = true;
+        public Action? MinimizeHook;
     }
 }

@@ -1,40 +1,92 @@
 using System.Diagnostics;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Framework.Logging;
 
 /// <summary>
 /// The one entry for telemetry: seven record kinds, level checks, common extras and fan-out to the sinks.
-/// Until a main sink registers, records go to the on-disk journal only and are replayed when it does.
+/// Until a main sink registers, records go to the on-disk journal only and are replayed when it does. Each engine
+/// loop keeps its own levels and sinks; what a thread sets while no loop runs on it passes to its next loop.
 /// </summary>
 public static class LogManager
 {
     public static readonly char[] AnonSplitSeparator = { '+' };
 
-    public static bool PrintLogs = true;
-    public static LogPriority LogActionLevel = LogPriority.LOW;
-    public static LogPriority LogDiffLevel = LogPriority.LOW;
-    public static LogPriority LogStateLevel = LogPriority.LOW;
-    public static LogPriority LogInfoLevel = LogPriority.LOW;
-    public static LogPriority LogDebugLevel = LogPriority.LOW;
-    public static LogPriority LogWarningLevel = LogPriority.LOW;
-    public static LogPriority LogErrorLevel = LogPriority.LOW;
-    public static LogPriority LogFatalLevel = LogPriority.LOW;
+    [ThreadStatic]
+    private static Action? ensurePersistentLogger;
 
-    public static readonly List<ILogger> Loggers = new();
+    private static LogManagerState State => LoopShared<LogManagerState>.Current;
 
-    private static readonly HashSet<ILogger> FailedSinks = new(ReferenceEqualityComparer.Instance);
-    private static readonly Dictionary<int, int> _crvLogReasonCodes = new();
-    private static bool _isMainLoggerEnabled;
-    private static IPersistentLogger? _persistentLogger;
-    private static ILogExtraHandler? _logExtraHandler;
-    private static bool _isReplaying;
+    public static bool PrintLogs
+    {
+        get => State.PrintLogs;
+        set => State.PrintLogs = value;
+    }
 
-    /// <summary>Makes the journal sink when none exists; the program sets it, tests that want a journal set it too.</summary>
-    public static Action? EnsurePersistentLogger { get; set; }
+    public static LogPriority LogActionLevel
+    {
+        get => State.LogActionLevel;
+        set => State.LogActionLevel = value;
+    }
 
-    public static bool IsMainLoggerEnabled => _isMainLoggerEnabled;
+    public static LogPriority LogDiffLevel
+    {
+        get => State.LogDiffLevel;
+        set => State.LogDiffLevel = value;
+    }
 
-    public static bool IsReplaying => _isReplaying;
+    public static LogPriority LogStateLevel
+    {
+        get => State.LogStateLevel;
+        set => State.LogStateLevel = value;
+    }
+
+    public static LogPriority LogInfoLevel
+    {
+        get => State.LogInfoLevel;
+        set => State.LogInfoLevel = value;
+    }
+
+    public static LogPriority LogDebugLevel
+    {
+        get => State.LogDebugLevel;
+        set => State.LogDebugLevel = value;
+    }
+
+    public static LogPriority LogWarningLevel
+    {
+        get => State.LogWarningLevel;
+        set => State.LogWarningLevel = value;
+    }
+
+    public static LogPriority LogErrorLevel
+    {
+        get => State.LogErrorLevel;
+        set => State.LogErrorLevel = value;
+    }
+
+    public static LogPriority LogFatalLevel
+    {
+        get => State.LogFatalLevel;
+        set => State.LogFatalLevel = value;
+    }
+
+    /// <summary>The current loop's sinks.</summary>
+    public static List<ILogger> Loggers => State.Loggers;
+
+    /// <summary>
+    /// Makes the journal sink when none exists; the program sets it, tests that want a journal set it too. It is the
+    /// thread's: every loop the thread runs makes its journal with it.
+    /// </summary>
+    public static Action? EnsurePersistentLogger
+    {
+        get => ensurePersistentLogger;
+        set => ensurePersistentLogger = value;
+    }
+
+    public static bool IsMainLoggerEnabled => State.IsMainLoggerEnabled;
+
+    public static bool IsReplaying => State.IsReplaying;
 
     public static void ApplySettings(LogSettings settings)
     {
@@ -53,12 +105,12 @@ public static class LogManager
     public static void Reset()
     {
         Loggers.Clear();
-        FailedSinks.Clear();
-        _crvLogReasonCodes.Clear();
-        _isMainLoggerEnabled = false;
-        _persistentLogger = null;
-        _logExtraHandler = null;
-        _isReplaying = false;
+        State.FailedSinks.Clear();
+        State.CrvLogReasonCodes.Clear();
+        State.IsMainLoggerEnabled = false;
+        State.PersistentLogger = null;
+        State.LogExtraHandler = null;
+        State.IsReplaying = false;
         ApplySettings(new LogSettings { PrintLogsToConsole = true });
     }
 
@@ -67,48 +119,48 @@ public static class LogManager
         Loggers.Add(logger);
         if (!logger.IsMainLogger)
             return;
-        _isMainLoggerEnabled = true;
-        if (_persistentLogger != null)
+        State.IsMainLoggerEnabled = true;
+        if (State.PersistentLogger != null)
             Replay();
     }
 
     public static void RemoveLogger(ILogger logger)
     {
         if (Loggers.Remove(logger) && logger.IsMainLogger)
-            _isMainLoggerEnabled = Loggers.Exists(static l => l.IsMainLogger);
+            State.IsMainLoggerEnabled = Loggers.Exists(static l => l.IsMainLogger);
     }
 
     public static void AddPersistentLogger(IPersistentLogger logger)
     {
-        _persistentLogger = logger;
-        if (_isMainLoggerEnabled)
+        State.PersistentLogger = logger;
+        if (State.IsMainLoggerEnabled)
             Replay();
     }
 
     public static void RemovePersistentLogger(IPersistentLogger logger)
     {
-        if (ReferenceEquals(_persistentLogger, logger))
-            _persistentLogger = null;
+        if (ReferenceEquals(State.PersistentLogger, logger))
+            State.PersistentLogger = null;
     }
 
-    public static void SetExtraHandler(ILogExtraHandler handler) => _logExtraHandler = handler;
+    public static void SetExtraHandler(ILogExtraHandler handler) => State.LogExtraHandler = handler;
 
     public static void RemoveExtraHandler(ILogExtraHandler handler)
     {
-        if (ReferenceEquals(_logExtraHandler, handler))
-            _logExtraHandler = null;
+        if (ReferenceEquals(State.LogExtraHandler, handler))
+            State.LogExtraHandler = null;
     }
 
     public static void SetCrvLogReasonCodes(IReadOnlyDictionary<int, int> codes)
     {
-        _crvLogReasonCodes.Clear();
+        State.CrvLogReasonCodes.Clear();
         foreach (var (reason, actionId) in codes)
-            _crvLogReasonCodes[reason] = actionId;
+            State.CrvLogReasonCodes[reason] = actionId;
     }
 
     public static void LogAccess(Dictionary<string, object>? extra = null, int testId = 0, long logTime = -1)
     {
-        extra = WithCommonExtras(extra, _logExtraHandler is { } h ? h.GetAccessExtra : null);
+        extra = WithCommonExtras(extra, State.LogExtraHandler is { } h ? h.GetAccessExtra : null);
         FanOut(sink => sink.LogAccess(extra, testId, logTime));
     }
 
@@ -117,7 +169,7 @@ public static class LogManager
     {
         if (priority < LogActionLevel)
             return;
-        extra = WithCommonExtras(extra, _logExtraHandler is { } h ? h.GetActionExtra : null);
+        extra = WithCommonExtras(extra, State.LogExtraHandler is { } h ? h.GetActionExtra : null);
         FanOut(sink => sink.LogAction(actionId, itemId, extra, funnelName, testId, priority, enterTime, logTime));
     }
 
@@ -135,7 +187,7 @@ public static class LogManager
     {
         if (priority < LogDiffLevel)
             return;
-        extra = WithCommonExtras(extra, _logExtraHandler is { } h ? h.GetDiffExtra : null);
+        extra = WithCommonExtras(extra, State.LogExtraHandler is { } h ? h.GetDiffExtra : null);
         FanOut(sink => sink.LogDiff(actionId, diffType, diff, current, level, itemId, extra, testId, priority, enterTime, logTime));
     }
 
@@ -153,7 +205,7 @@ public static class LogManager
     {
         if (priority < LogStateLevel)
             return;
-        extra = WithCommonExtras(extra, _logExtraHandler is { } h ? h.GetStateExtra : null);
+        extra = WithCommonExtras(extra, State.LogExtraHandler is { } h ? h.GetStateExtra : null);
         FanOut(sink => sink.LogState(actionId, extra, testId, priority, enterTime, logTime));
     }
 
@@ -169,13 +221,13 @@ public static class LogManager
         Dictionary<string, object>? extra, int testId = 0, long enterTime = -1, long logTime = -1)
     {
         _ = enterTime;
-        extra = WithCommonExtras(extra, _logExtraHandler is { } h ? h.GetPaymentExtra : null);
+        extra = WithCommonExtras(extra, State.LogExtraHandler is { } h ? h.GetPaymentExtra : null);
         FanOut(sink => sink.LogPayment(itemId, price, currencyCode, offerType, paymentVendorId, orderId, status, extra, testId, logTime));
     }
 
     public static void LogPerformance(int logType, string? contextName, Dictionary<string, object>? extra = null)
     {
-        extra = WithCommonExtras(extra, _logExtraHandler is { } h ? h.GetPerformanceExtra : null);
+        extra = WithCommonExtras(extra, State.LogExtraHandler is { } h ? h.GetPerformanceExtra : null);
         FanOut(sink => sink.LogPerformance(logType, contextName, extra));
     }
 
@@ -184,7 +236,7 @@ public static class LogManager
     {
         if (priority < LevelOf(logType))
             return;
-        extra = WithCommonExtras(extra, _logExtraHandler is { } h ? h.GetDevExtra : null);
+        extra = WithCommonExtras(extra, State.LogExtraHandler is { } h ? h.GetDevExtra : null);
         if (string.IsNullOrEmpty(className))
         {
             var (callerClass, callerMethod) = FindCaller();
@@ -195,7 +247,7 @@ public static class LogManager
 
         FanOut(sink => sink.LogDev(message, priority, logType, className, methodName, lineNumber, extra, errorCode, enterTime, logTime));
 
-        if (PrintLogs && !_isReplaying)
+        if (PrintLogs && !State.IsReplaying)
             Print(logType, $"[{logType.ToCachedString()}] [{className}.{methodName}] {message}");
     }
 
@@ -227,7 +279,7 @@ public static class LogManager
 
     private static int ActionIdOf(CrvLogReason reason, ref Dictionary<string, object>? extra)
     {
-        var actionId = _crvLogReasonCodes.GetValueOrDefault((int)reason);
+        var actionId = State.CrvLogReasonCodes.GetValueOrDefault((int)reason);
         if (actionId == 0)
         {
             var merged = extra == null ? new Dictionary<string, object>() : new Dictionary<string, object>(extra);
@@ -239,11 +291,12 @@ public static class LogManager
 
     private static Dictionary<string, object>? WithCommonExtras(Dictionary<string, object>? extra, Func<Dictionary<string, object>?>? common)
     {
-        if (common == null || _isReplaying)
+        var state = State;
+        if (common == null || state.IsReplaying)
             return extra;
         var merged = extra == null ? new Dictionary<string, object>() : new Dictionary<string, object>(extra);
-        // The extras come in one map the handler reuses; loops of other threads (tests) may log at the same time.
-        lock (CommonExtrasLock)
+        // The extras come in one map the handler reuses.
+        lock (state.CommonExtrasLock)
         {
             var commonExtras = common();
             if (commonExtras != null)
@@ -255,21 +308,21 @@ public static class LogManager
         return merged;
     }
 
-    private static readonly object CommonExtrasLock = new();
-
     private static void FanOut(Action<ILogger> write)
     {
-        if (!_isMainLoggerEnabled)
+        var state = State;
+        if (!state.IsMainLoggerEnabled)
         {
             EnsureJournal();
-            if (_persistentLogger != null)
-                Write(_persistentLogger, write);
+            if (state.PersistentLogger is { } journal)
+                Write(journal, write);
             return;
         }
         // Sinks can register or leave while a record is written; the record goes to those registered when it started.
-        var count = Loggers.Count;
-        for (var i = 0; i < count && i < Loggers.Count; i++)
-            Write(Loggers[i], write);
+        var loggers = state.Loggers;
+        var count = loggers.Count;
+        for (var i = 0; i < count && i < loggers.Count; i++)
+            Write(loggers[i], write);
     }
 
     private static void Write(ILogger sink, Action<ILogger> write)
@@ -281,30 +334,32 @@ public static class LogManager
         catch (Exception exception)
         {
             // One faulty sink must not stop the others or reach the code that logged.
-            if (FailedSinks.Add(sink))
+            if (State.FailedSinks.Add(sink))
                 EngineLog.Warning($"Log sink {sink.GetType().Name} failed and is skipped for this record: {exception.GetType().Name}: {exception.Message}");
         }
     }
 
     private static void EnsureJournal()
     {
-        if (_persistentLogger != null || EnsurePersistentLogger == null || EngineLoop.CurrentOrNull == null)
+        var state = State;
+        if (state.PersistentLogger != null || ensurePersistentLogger is not { } make || EngineLoop.CurrentOrNull == null)
             return;
-        EnsurePersistentLogger();
+        make();
     }
 
     private static void Replay()
     {
-        if (_isReplaying || _persistentLogger == null)
+        var state = State;
+        if (state.IsReplaying || state.PersistentLogger is not { } journal)
             return;
-        _isReplaying = true;
+        state.IsReplaying = true;
         try
         {
-            _persistentLogger.ReplayLogs();
+            journal.ReplayLogs();
         }
         finally
         {
-            _isReplaying = false;
+            state.IsReplaying = false;
         }
     }
 

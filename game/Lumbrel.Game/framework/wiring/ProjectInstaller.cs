@@ -16,7 +16,11 @@ public sealed partial class ProjectInstaller(BuildSettings settings) : Installer
     public const string DefaultCulture = "en-US";
 
     /// <summary>Set by a restart before the first scene loads again; the next wiring binds it as "IsRestarted".</summary>
-    public static bool IsRestarted;
+    public static bool IsRestarted
+    {
+        get => LoopShared<RestartMark>.Current.IsRestarted;
+        set => LoopShared<RestartMark>.Current.IsRestarted = value;
+    }
 
     public BuildSettings Settings { get; } = settings;
 
@@ -36,4 +40,8 @@ public sealed partial class ProjectInstaller(BuildSettings settings) : Installer
         Container.BindComponent<NewUserMilestoneFeed>();
     }
 
+    private sealed class RestartMark
+    {
+        public bool IsRestarted;
+    }
 }

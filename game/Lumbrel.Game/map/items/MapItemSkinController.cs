@@ -29,7 +29,6 @@ public class MapItemSkinController : Behaviour
     public ItemHoldArrowController? _holdArrowController;
     private Vector3? _centerOfColliders;
     private Sequence? _cameraSequence;
-    private static GameObject? _holdArrowPrefab;
 
     /// <summary>The gap, in screen units, between the finger's edge and the hold arrow.</summary>
     public static float ArrowOffset { get; set; } = 30f;
@@ -231,11 +230,11 @@ public class MapItemSkinController : Behaviour
         if (Services is not { } services || ItemData == null || Input.TouchCount > 1 || services.skinSelectionHelper.IsInSelection || HasSingleChoice(services))
             return;
         var canvas = services.skinSelectionUIHelper.Canvas;
-        _holdArrowPrefab ??= Engine.Resources.Resources.Load<GameObject>(HoldArrowPath);
-        if (_holdArrowPrefab == null || canvas == null)
+        var holdArrowPrefab = Engine.Resources.Resources.Load<GameObject>(HoldArrowPath);
+        if (holdArrowPrefab == null || canvas == null)
             return;
         EndHoldArrow(null);
-        var arrow = Instantiate(_holdArrowPrefab, canvas.Transform).GetComponent<ItemHoldArrowController>()!;
+        var arrow = Instantiate(holdArrowPrefab, canvas.Transform).GetComponent<ItemHoldArrowController>()!;
         var finger = Input.TouchCount > 0 ? Input.GetTouch(0).Position : new Vector2(Input.MousePosition.X, Input.MousePosition.Y);
         var height = arrow.RectTransform!.WorldRect.Height;
         var place = ArrowPosition(finger, null, Screen.Height, height);

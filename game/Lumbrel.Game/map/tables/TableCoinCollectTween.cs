@@ -20,7 +20,6 @@ public class TableCoinCollectTween : Behaviour
     public CanvasGroup? Fade;
 
     private Parameters _customParameters = new();
-    private static GameObject? _template;
 
     /// <summary>The shape of one animation: how far it rises and how long it rests, which is also how long it fades.</summary>
     public sealed class Parameters
@@ -34,14 +33,12 @@ public class TableCoinCollectTween : Behaviour
     /// <summary>A new floating text at a screen position under a parent, with the default or given parameters.</summary>
     public static TableCoinCollectTween Create(Transform parent, Vector3 position, string text, Parameters? parameters = null)
     {
-        if (_template == null || !IsAlive(_template))
-        {
-            if (!Engine.Resources.Resources.Exists(TemplatePath))
-                Engine.Resources.Resources.RegisterTemplate(TemplatePath, BuildTemplate);
-            _template = Engine.Resources.Resources.Load<GameObject>(TemplatePath)
-                ?? throw new InvalidOperationException("No template " + TemplatePath + ".");
-        }
-        var made = Instantiate(_template, parent);
+        // The loop's own template: loops side by side never share one.
+        if (!Engine.Resources.Resources.Exists(TemplatePath))
+            Engine.Resources.Resources.RegisterTemplate(TemplatePath, BuildTemplate);
+        var template = Engine.Resources.Resources.Load<GameObject>(TemplatePath)
+            ?? throw new InvalidOperationException("No template " + TemplatePath + ".");
+        var made = Instantiate(template, parent);
         made.Transform.Position = position;
         made.Transform.Rotation = Quaternion.Identity;
         var tween = made.GetComponent<TableCoinCollectTween>()!;

@@ -13,7 +13,6 @@ namespace Lumbrel.Game.Tests.Backend.Wrappers;
 /// The list syncer and the wrappers' missing error callbacks against a server that answers each list call as the case
 /// says; these read the log facade, so they run with its other tests.
 /// </summary>
-[Collection(LogFacadeCollection.Name)]
 public sealed class UserListsSyncerTests : IAsyncLifetime
 {
     private readonly RecordingSink sink = new(isMain: true);

@@ -1,7 +1,6 @@
 using Lumbrel.Loading;
 using Lumbrel.Devtools.Agents;
 using Lumbrel.Framework.Startup;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData;
@@ -10,7 +9,6 @@ using Lumbrel.PlayerData.Records;
 namespace Lumbrel.Game.Tests.Devtools.Agents;
 
 /// <summary>The developer's way into the player's level, played by the agents from whatever the map shows first.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class AgentLevelEntryTests
 {
     [Theory]

@@ -16,7 +16,6 @@ namespace Lumbrel.Game.Tests.Devtools.AutoPlay;
 
 /// <summary>The unattended story player, started from its cheat, plays the shipped story of a new player by itself.</summary>
 // Beside the cheat tests only: they run the same cheat and move the time scale.
-[Collection(Lumbrel.Game.Tests.Devtools.Cheats.CheatClockCollection.Name)]
 public sealed class AutoPlayerStoryTests(ITestOutputHelper output)
 {
     private readonly List<string> lines = new();
@@ -38,7 +37,12 @@ public sealed class AutoPlayerStoryTests(ITestOutputHelper output)
         void OnStopped(string why) => stopped = why;
         AutoPlayer.Stopped += OnStopped;
         lines.Clear();
-        void OnLog(string text, string trace, Lumbrel.Engine.Logging.LogType type) => lines.Add(text);
+        // The engine log is the process's: only this game's lines are kept.
+        void OnLog(string text, string trace, Lumbrel.Engine.Logging.LogType type)
+        {
+            if (ReferenceEquals(EngineLoop.CurrentOrNull, flow.Scenario.Loop))
+                lines.Add(text);
+        }
         Lumbrel.Engine.Logging.EngineLog.MessageReceived += OnLog;
         try
         {

@@ -1,14 +1,12 @@
 using Lumbrel.Devtools.Cheats.Items;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Design;
-using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Events.Design;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Devtools.Cheats;
 
 /// <summary>The design event's quest cheat completes quests by id one after the other, in the terrace and nowhere else.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class DesignEventQuestCheatTests
 {
     private static CheatDesignEventQuest Prepared()

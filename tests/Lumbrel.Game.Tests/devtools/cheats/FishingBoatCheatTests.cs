@@ -2,7 +2,6 @@ using Lumbrel.Devtools.Cheats;
 using Lumbrel.Devtools.Cheats.Items;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Fishing;
-using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Economy;
 using Lumbrel.Game.Tests.Events.Fishing;
 using Lumbrel.Match3.Hud;
@@ -11,7 +10,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Devtools.Cheats;
 
 /// <summary>The fishing boat cheat sails the boat of the fishing scene to its float again.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class FishingBoatCheatTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "lumbrel-fishing-cheat-" + Guid.NewGuid().ToString("N"));

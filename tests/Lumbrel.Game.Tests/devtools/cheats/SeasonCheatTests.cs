@@ -2,14 +2,12 @@ using Lumbrel.Devtools.Cheats;
 using Lumbrel.Devtools.Cheats.Items;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Events.Weekly;
-using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Economy;
 using Lumbrel.Loading;
 
 namespace Lumbrel.Game.Tests.Devtools.Cheats;
 
 /// <summary>The season cheat forces a holiday season for its duration; the map loads again to show it.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class SeasonCheatTests
 {
     // Monday 2 March 2026: no holiday season of the calendar runs.

@@ -5,7 +5,6 @@ using Lumbrel.Economy;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Weekly;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Loading;
 using Lumbrel.PlayerData;
@@ -13,7 +12,6 @@ using Lumbrel.PlayerData;
 namespace Lumbrel.Game.Tests.Devtools.Cheats;
 
 /// <summary>The tip level cheat: its duration reset deletes the tip level's timers and reloads the map; applied, it sets the tip level and restarts.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class TipLevelCheatTests
 {
     [Fact]

@@ -2,14 +2,12 @@ using Lumbrel.Devtools.Cheats;
 using Lumbrel.Devtools.Cheats.Items;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Weekly;
-using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Economy;
 using Lumbrel.Loading;
 
 namespace Lumbrel.Game.Tests.Events;
 
 /// <summary>The weekly event and streak cheats drive the calendar and the streak through the cheat menu's arguments.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class WeeklyEventCheatTests
 {
     // Monday 2 March 2026, 14:25 UTC: the shipped music event (Saturdays of odd weeks) is not running.

@@ -1,14 +1,12 @@
 using Lumbrel.Devtools;
 using Lumbrel.Devtools.LevelDebug;
 using Lumbrel.Engine.Injection;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Devtools.LevelDebug;
 
 /// <summary>The level debug tools' developer scenario plays by itself on a new data folder, headless.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class LevelDebugDemoTests
 {
     [Theory]

@@ -15,7 +15,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Devtools.LevelTests;
 
 /// <summary>A designer runs a series of automated plays of the edited level from the editor and gets one CSV report.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class LevelTestSeriesTests : IAsyncLifetime
 {
     private const string Editor = "level-designer";

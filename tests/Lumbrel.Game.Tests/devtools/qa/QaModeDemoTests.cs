@@ -1,12 +1,10 @@
 using Lumbrel.Devtools;
 using Lumbrel.Devtools.Qa;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 
 namespace Lumbrel.Game.Tests.Devtools.Qa;
 
 /// <summary>The QA mode's developer scenario plays by itself on a new data folder, headless.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class QaModeDemoTests
 {
     [Theory]

@@ -1,6 +1,5 @@
 using Lumbrel.Engine.UI.EventSystems;
 using Lumbrel.Events.Design;
-using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Economy;
 using Lumbrel.Loading;
 using Lumbrel.Map;
@@ -9,7 +8,6 @@ using Lumbrel.Telemetry;
 namespace Lumbrel.Game.Tests.Events.Design;
 
 /// <summary>The design event's house on the map, tapped and held, before and during an event, and the reminder of the next event's start.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class DesignEventHouseTests
 {
     private static readonly DateTimeOffset BeforeTheTerrace = new(2025, 12, 20, 12, 0, 0, TimeSpan.Zero);

@@ -1,11 +1,9 @@
 using Lumbrel.Events.Design;
-using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Events.Design;
 
 /// <summary>The terrace's HUD past the first visit: the task buttons' quest icons and the chat button's dialogs.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class DesignEventHudDialogTests
 {
     private static DesignEventGame PastTheFirstVisit()

@@ -1,13 +1,11 @@
 using Lumbrel.Economy;
 using Lumbrel.Events.Design;
-using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 
 namespace Lumbrel.Game.Tests.Events.Design;
 
 /// <summary>The design event's rules on the running game: when an event counts as active, the special purples of a level, the quest graph, the catalogue's pages.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class DesignEventRulesTests
 {
     private static DesignEventData Event(int start, int end, int level = 8, int area = 0) =>

@@ -1,6 +1,5 @@
 using Lumbrel.Economy;
 using Lumbrel.Events.Fishing;
-using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Economy;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;
@@ -15,7 +14,6 @@ namespace Lumbrel.Game.Tests.Events.Fishing;
 /// The fishing event played through the game from the map on the shipped calendar (Friday 10:00 for three days):
 /// the map's button, a won level paid once, and a restart that keeps the ladder's place.
 /// </summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class FishingEventFlowTests : IDisposable
 {
     internal const int PlayerLevel = 20;

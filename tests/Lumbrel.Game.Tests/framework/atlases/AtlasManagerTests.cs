@@ -3,13 +3,12 @@ using Lumbrel.Engine.Logging;
 using Lumbrel.Framework.Atlases;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Device;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.PlayerData;
 
 namespace Lumbrel.Game.Tests.Framework.Atlases;
 
-[Collection(TimerHelperCollection.Name)]
+[Collection(Lumbrel.Game.Tests.Framework.Logging.EngineLogCollection.Name)]
 public sealed class AtlasManagerTests : IDisposable
 {
     private const string Bundle = "map_area_1";

@@ -2,12 +2,10 @@ using Lumbrel.Backend.Connection;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.PlayerData;
 
 namespace Lumbrel.Game.Tests.Framework.Content;
 
-[Collection(TimerHelperCollection.Name)]
 public sealed class AssetBundleManagerStartTests : IDisposable
 {
     private static readonly Requirement Always = new(RequirementType.AlwaysTrue, 0, 0);

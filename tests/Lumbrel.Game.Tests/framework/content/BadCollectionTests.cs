@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Lumbrel.Engine.Logging;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Map.Characters;
 using Lumbrel.Match3.Contracts;
@@ -13,7 +12,7 @@ namespace Lumbrel.Game.Tests.Framework.Content;
 /// Shipped collections served with bad entries: each bad entry (or a collection that cannot be used at all) is
 /// refused with a log line naming it, the rest is kept, and the game still reaches the map.
 /// </summary>
-[Collection(TimerHelperCollection.Name)]
+[Collection(Lumbrel.Game.Tests.Framework.Logging.EngineLogCollection.Name)]
 public sealed class BadCollectionTests
 {
     private const string Collections = "collections";

@@ -1,12 +1,10 @@
 using Lumbrel.Engine.Content;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
-using Lumbrel.Game.Tests.Framework.Core;
 
 namespace Lumbrel.Game.Tests.Framework.Content;
 
 /// <summary>Bundles requested by key once the bundle service is Ready, from a local content server.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class BundleRequestTests : IDisposable
 {
     private static readonly Requirement Always = new(RequirementType.AlwaysTrue, 0, 0);

@@ -1,5 +1,4 @@
 using Lumbrel.Framework.Device;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData;
 using Lumbrel.Telemetry;
@@ -7,7 +6,6 @@ using static Lumbrel.Framework.Device.DeviceCategorizationHelper;
 
 namespace Lumbrel.Game.Tests.Framework.Device;
 
-[Collection(TimerHelperCollection.Name)]
 public sealed class DeviceRatingTests : IDisposable
 {
     private static MockSystemInfoProvider Device(int memory = 4096, int cores = 8, int freq = 2400, int width = 8, int graphics = 4096, int shader = 50) =>

@@ -5,7 +5,7 @@ using Lumbrel.Game.Tests.Support;
 
 namespace Lumbrel.Game.Tests.Framework.Extensions;
 
-[Collection(Lumbrel.Game.Tests.Framework.Logging.LogFacadeCollection.Name)]
+[Collection(Lumbrel.Game.Tests.Framework.Logging.EngineLogCollection.Name)]
 public sealed class EngineObjectExtensionsTests : IDisposable
 {
     private readonly Scenario scenario = new();

@@ -1,7 +1,6 @@
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.Connection;
 using Lumbrel.Framework.Guards;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Loading;
 using Lumbrel.PlayerData;
@@ -9,7 +8,6 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Framework.Guards;
 
-[Collection(TimerHelperCollection.Name)]
 public sealed class AppGuardTests : IDisposable
 {
     public AppGuardTests() => Reset();

@@ -2,13 +2,11 @@ using Lumbrel.Engine.Logging;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData;
 
 namespace Lumbrel.Game.Tests.Framework.Guards;
 
-[Collection(TimerHelperCollection.Name)]
 public sealed class ExceptionHandlerTests : IDisposable
 {
     private readonly DevLogRecorder log = new();

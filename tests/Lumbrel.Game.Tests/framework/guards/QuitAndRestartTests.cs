@@ -4,14 +4,12 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Wiring;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Loading;
 using Lumbrel.PlayerData;
 
 namespace Lumbrel.Game.Tests.Framework.Guards;
 
-[Collection(TimerHelperCollection.Name)]
 public sealed class QuitAndRestartTests : IDisposable
 {
     public QuitAndRestartTests() => QuitHelper.ResetForTests();

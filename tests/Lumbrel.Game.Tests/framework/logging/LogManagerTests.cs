@@ -1,9 +1,9 @@
 using Lumbrel.Backend.Client;
 using Lumbrel.Framework.Logging;
+using Lumbrel.Game.Tests.Support;
 
 namespace Lumbrel.Game.Tests.Framework.Logging;
 
-[Collection(LogFacadeCollection.Name)]
 public sealed class LogManagerTests : IDisposable
 {
     private readonly RecordingSink main = new(isMain: true);
@@ -156,5 +156,48 @@ public sealed class LogManagerTests : IDisposable
         Assert.Equal("down", api["errorMessage"]);
         Assert.Equal("ApiException", api["exceptionType"]);
         Assert.Equal("slow", api["exceptionMessage"]);
+    }
+
+    [Fact]
+    public void Each_engine_loop_has_its_own_levels_and_sinks_and_takes_what_its_thread_set_before_it()
+    {
+        // Set while no loop runs on the thread: the thread's next loop takes it over.
+        LogManager.LogActionLevel = LogPriority.HIGH;
+        LogManager.AddLogger(main);
+        using var first = new Scenario();
+        Assert.Equal(LogPriority.HIGH, LogManager.LogActionLevel);
+        using var second = new Scenario();
+        Assert.Equal(LogPriority.LOW, LogManager.LogActionLevel);
+        var secondSink = new RecordingSink(isMain: true);
+        LogManager.AddLogger(secondSink);
+        LogManager.LogAction(2);
+
+        first.Frames(1);
+        LogManager.LogAction(1, priority: LogPriority.HIGH);
+        LogManager.LogAction(3);
+
+        Assert.Equal([1], main.Entries.Select(static e => e.ActionId));
+        Assert.Equal([2], secondSink.Entries.Select(static e => e.ActionId));
+    }
+
+    [Fact]
+    public async Task Loops_on_two_threads_log_at_the_same_time_each_to_its_own_sinks()
+    {
+        const int Records = 5000;
+        static List<int> Run(int actionId)
+        {
+            using var scenario = new Scenario();
+            LogManager.PrintLogs = false;
+            var sink = new RecordingSink(isMain: true);
+            LogManager.AddLogger(sink);
+            for (var i = 0; i < Records; i++)
+                LogManager.LogAction(actionId);
+            return sink.Entries.ConvertAll(static e => e.ActionId);
+        }
+        var one = Task.Run(() => Run(1));
+        var two = Task.Run(() => Run(2));
+
+        Assert.Equal(Enumerable.Repeat(1, Records), await one);
+        Assert.Equal(Enumerable.Repeat(2, Records), await two);
     }
 }

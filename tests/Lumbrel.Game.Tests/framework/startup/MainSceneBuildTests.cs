@@ -1,12 +1,10 @@
 using Lumbrel.Framework.Startup;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Loading;
 
 namespace Lumbrel.Game.Tests.Framework.Startup;
 
 /// <summary>The map's own scene is built over several frames behind the preloader and shows only once whole.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class MainSceneBuildTests
 {
     private static readonly string[] BuildSteps =

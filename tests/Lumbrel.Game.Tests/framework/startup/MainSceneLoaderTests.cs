@@ -1,5 +1,4 @@
 using Lumbrel.Framework.Startup;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.PlayerData;
 using Lumbrel.Social;
 using Lumbrel.Story;
@@ -7,7 +6,6 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Framework.Startup;
 
-[Collection(TimerHelperCollection.Name)]
 public sealed class MainSceneLoaderTests
 {
     private const string SupportId = "support-7";

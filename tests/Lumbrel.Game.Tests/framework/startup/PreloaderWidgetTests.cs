@@ -2,14 +2,12 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Framework.Startup;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Loading;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Framework.Startup;
 
-[Collection(TimerHelperCollection.Name)]
 public sealed class PreloaderWidgetTests : IDisposable
 {
     private readonly Scenario scenario = new();

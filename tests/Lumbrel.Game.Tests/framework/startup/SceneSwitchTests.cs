@@ -1,13 +1,11 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Installer;
 using Lumbrel.Loading;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Framework.Startup;
 
-[Collection(TimerHelperCollection.Name)]
 public sealed class SceneSwitchTests : IDisposable
 {
     private readonly SceneFlowHarness flow = new();

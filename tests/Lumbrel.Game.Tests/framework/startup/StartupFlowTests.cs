@@ -4,7 +4,6 @@ using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Startup;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Installer;
 using Lumbrel.Loading;
 using Lumbrel.Map.Art;
@@ -14,7 +13,6 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Framework.Startup;
 
-[Collection(TimerHelperCollection.Name)]
 public sealed class StartupFlowTests
 {
     [Fact]

@@ -2,11 +2,10 @@ using Lumbrel.Engine.Logging;
 using Lumbrel.Engine.Loop;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Startup;
-using Lumbrel.Game.Tests.Framework.Core;
 
 namespace Lumbrel.Game.Tests.Framework.Startup;
 
-[Collection(TimerHelperCollection.Name)]
+[Collection(Lumbrel.Game.Tests.Framework.Logging.EngineLogCollection.Name)]
 public sealed class StartupTimelineTests : IDisposable
 {
     private readonly List<string> lines = [];

@@ -2,7 +2,6 @@ using System.Text.Json;
 using Lumbrel.Backend.Client;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Startup;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Installer;
 using Lumbrel.Loading;
 using Lumbrel.PlayerData.Records;
@@ -11,7 +10,6 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Framework.Startup;
 
-[Collection(TimerHelperCollection.Name)]
 public sealed class StartupWarmUpTests
 {
     [Fact]

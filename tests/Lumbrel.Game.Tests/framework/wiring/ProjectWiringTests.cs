@@ -6,7 +6,6 @@ using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Framework.Wiring;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Installer;
 using Lumbrel.Inventory;
@@ -19,7 +18,6 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Framework.Wiring;
 
-[Collection(TimerHelperCollection.Name)]
 public sealed class ProjectWiringTests : IDisposable
 {
     private readonly Scenario scenario = new();

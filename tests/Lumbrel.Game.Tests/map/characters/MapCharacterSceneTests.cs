@@ -1,4 +1,3 @@
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Map.Areas;
@@ -9,7 +8,7 @@ using Lumbrel.Story;
 namespace Lumbrel.Game.Tests.Map.Characters;
 
 /// <summary>The shipped game's characters on the map: Vessa appears at every start, and the story's first guest walks in, sits, talks and leaves.</summary>
-[Collection(TimerHelperCollection.Name)]
+[Collection(Lumbrel.Game.Tests.Framework.Logging.EngineLogCollection.Name)]
 public sealed class MapCharacterSceneTests
 {
     [Fact]

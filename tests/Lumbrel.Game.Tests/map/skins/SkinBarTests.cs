@@ -1,5 +1,4 @@
 using Lumbrel.Engine.Input;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Story;
 using Lumbrel.Map;
 using Lumbrel.Map.Areas;
@@ -14,7 +13,6 @@ namespace Lumbrel.Game.Tests.Map.Skins;
 /// choice. The map here has two items with three skins (a curtain and a rug), one with a single skin (a plant) and a
 /// plain lamp.
 /// </summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class SkinBarTests : IDisposable
 {
     private const int Curtain = 7;

@@ -1,5 +1,4 @@
 using Lumbrel.Engine.Logging;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Story;
 using Lumbrel.Map;
 using Lumbrel.PlayerData;
@@ -11,7 +10,7 @@ namespace Lumbrel.Game.Tests.Map.Skins;
 /// The skins an item owns only grow, it shows only an owned one, basic skins are found by their id and not their
 /// place, and the record "Skin" keeps every owned list in unlock order with exclusive ids beside basic ones.
 /// </summary>
-[Collection(TimerHelperCollection.Name)]
+[Collection(Lumbrel.Game.Tests.Framework.Logging.EngineLogCollection.Name)]
 public sealed class SkinOwnershipTests
 {
     private const int Item = 7;

@@ -2,7 +2,6 @@ using Lumbrel.Economy;
 using Lumbrel.Economy.Shop;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Story;
 using Lumbrel.Inventory;
@@ -21,7 +20,6 @@ namespace Lumbrel.Game.Tests.Map.Skins;
 /// The shipped game's curtains: their task asks for a colour (the first one free), holding them opens the skin bar
 /// again, another colour is bought with coins, and a restart shows the bought colour with the coins still spent.
 /// </summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class SkinsThroughTheGameTests : IDisposable
 {
     private const int Curtains = 106;

@@ -1,6 +1,5 @@
 using Lumbrel.Economy;
 using Lumbrel.Engine.Injection;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Inventory;
 using Lumbrel.Map;
@@ -18,7 +17,6 @@ namespace Lumbrel.Game.Tests.Map.Tables;
 /// Coins on the cafe's tables in the running game: a tap pays them into the wallet within the day's allowance, a
 /// seated customer covers them, a leaving customer leaves new ones, and the start-up reward spreads them.
 /// </summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class TableCoinTests : IDisposable
 {
     private readonly GameFlow flow;

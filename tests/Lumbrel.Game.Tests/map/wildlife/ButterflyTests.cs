@@ -1,5 +1,4 @@
 using Lumbrel.Engine.Signals;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Map;
 using Lumbrel.Game.Tests.Support;
@@ -8,7 +7,6 @@ using Lumbrel.Map.Characters;
 namespace Lumbrel.Game.Tests.Map.Wildlife;
 
 /// <summary>Butterflies on the map: over the areas the story has reached, hidden with the characters, flying their round.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class ButterflyTests
 {
     [Theory]

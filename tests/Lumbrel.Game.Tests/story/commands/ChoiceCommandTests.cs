@@ -1,5 +1,4 @@
 using Lumbrel.Engine.Promises;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Map;
 using Lumbrel.Map.Areas;
 using Lumbrel.PlayerData;
@@ -13,7 +12,6 @@ namespace Lumbrel.Game.Tests.Story.Commands;
 /// The choice of a cutscene: one button per option, the chosen option's cutscene played before the command ends, and
 /// the player's choice (not the first option) rebuilt at the next start.
 /// </summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class ChoiceCommandTests
 {
     private static readonly object[] Cutscenes =

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Lumbrel.Backend.Client;
 using Lumbrel.Framework.Startup;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData;
 using Lumbrel.Framework.Guards;
@@ -11,7 +10,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Story.News;
 
 /// <summary>Community news: listed within its dates, shown once at start from the minimum level, gone once deleted.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class CommunityNewsTests : IDisposable
 {
     public CommunityNewsTests() => QuitHelper.ResetForTests();

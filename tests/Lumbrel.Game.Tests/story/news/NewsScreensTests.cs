@@ -2,7 +2,6 @@ using Lumbrel.Economy;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;
@@ -20,7 +19,6 @@ namespace Lumbrel.Game.Tests.Story.News;
 /// and kept in the news list across a restart, and the release news of an update, whose rewards survive a game ended
 /// before the claim.
 /// </summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class NewsScreensTests : IDisposable
 {
     private const int FirstNewspaperTask = 103;

@@ -1,5 +1,4 @@
 using Lumbrel.Economy;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Messages;
@@ -10,7 +9,6 @@ using Lumbrel.Story.News;
 namespace Lumbrel.Game.Tests.Story.News;
 
 /// <summary>Newspapers that reach the mailbox from the inbox.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class NewspaperMailboxTests
 {
     private const string SupportId = "support-7";

@@ -25,7 +25,6 @@ namespace Lumbrel.Game.Tests.Story.Tools;
 /// The staff's cutscene test scene through the game: reached from the settings by a staff player only, it jumps the
 /// story, plays cutscenes from the game, the local content server and the clipboard, and keeps the server's records.
 /// </summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class CutsceneTestSceneTests : IAsyncLifetime
 {
     private const string Editor = "cutscene-tester";
@@ -110,6 +109,8 @@ public sealed class CutsceneTestSceneTests : IAsyncLifetime
         {
             emptied.data = saved;
         }
+        // The list is read by a request of its own: the uploads' answers, each shown as the status, may come after it.
+        BackendHarness.Pump(flow.Scenario.Loop, "every upload's answer", () => canvas.CmsClient!.RestClient.ActiveCount == 0);
         Assert.DoesNotContain(listed, static c => c.name == "task103_pre");
         flow.Input.Tap(Center(canvas.cutsceneNameEnter!));
         canvas.cutsceneNameEnter!.Text = "task103_pre";

@@ -1,6 +1,5 @@
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Engine.Rendering;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Match3.Managers;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
@@ -10,7 +9,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Match3.Hud;
 
 /// <summary>The board stays on screen, shaded by the translucent blocker, while a level popup is open over it.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class BoardUnderPopupTests
 {
     [Theory]

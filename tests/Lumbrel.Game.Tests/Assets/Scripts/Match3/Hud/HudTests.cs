@@ -3,7 +3,6 @@ using Lumbrel.Economy;
 using Lumbrel.Engine.Input;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Guards;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Match3.Managers;
 using Lumbrel.Inventory;
@@ -20,7 +19,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Match3.Hud;
 
 /// <summary>The map HUD of the shipped game, watched the way a player sees it.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class HudTests : IDisposable
 {
     private readonly GameFlow flow;

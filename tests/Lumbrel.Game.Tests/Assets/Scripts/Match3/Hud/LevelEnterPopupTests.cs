@@ -2,7 +2,6 @@ using Lumbrel.Economy;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Content;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Match3.Level;
 using Lumbrel.Game.Tests.Match3.Managers;
@@ -21,7 +20,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Match3.Hud;
 
 /// <summary>The level-enter screen in the shipped game: opened on the map, played, and as the retry screen of a level given up.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class LevelEnterPopupTests : IDisposable
 {
     private readonly GameFlow flow;

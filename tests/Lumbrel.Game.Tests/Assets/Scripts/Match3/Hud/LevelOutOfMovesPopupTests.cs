@@ -1,6 +1,5 @@
 using Lumbrel.Economy.Shop;
 using Lumbrel.Economy;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Match3.Managers;
 using Lumbrel.Inventory;
@@ -15,7 +14,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Match3.Hud;
 
 /// <summary>The continue proposed when a level runs out of moves, and the two-step give-up.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class LevelOutOfMovesPopupTests
 {
     [Theory]

@@ -1,13 +1,11 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Startup;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Match3.Hud;
 
 namespace Lumbrel.Game.Tests.Match3.Hud;
 
 /// <summary>The level screens' services are required: the game's own wiring binds every one of them.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class LevelScreenWiringTests : IDisposable
 {
     private readonly Scenario scenario = new();

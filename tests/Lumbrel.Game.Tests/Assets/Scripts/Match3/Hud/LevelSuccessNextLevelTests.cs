@@ -1,5 +1,4 @@
 using Lumbrel.Game.Tests.Framework.Startup;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Match3.Managers;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
@@ -12,7 +11,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Match3.Hud;
 
 /// <summary>A win once the next-level button is unlocked: the level-enter screen is offered and the level screen stays.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class LevelSuccessNextLevelTests
 {
     [Fact]

@@ -1,7 +1,6 @@
 using Lumbrel.Economy;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Game.Tests.Economy;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Loading;
 using Lumbrel.Match3.Managers;
@@ -9,7 +8,6 @@ using Lumbrel.Match3.Managers;
 namespace Lumbrel.Game.Tests.Match3.Hud;
 
 /// <summary>The lives on the map HUD as time passes on the server clock, watched the way a player sees them.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class MapLivesTests : IDisposable
 {
     private readonly FakeServerClock clock = new(new DateTimeOffset(2026, 3, 7, 12, 0, 0, TimeSpan.Zero));

@@ -1,7 +1,6 @@
 using Lumbrel.Engine.Input;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Events.Weekly;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Match3.Level;
 using Lumbrel.Match3.Contracts;
@@ -16,7 +15,6 @@ using Time = Lumbrel.Engine.Loop.Time;
 namespace Lumbrel.Game.Tests.Match3.Hud;
 
 /// <summary>Leaving level 1 of the shipped game through the settings panel's exit button and the back key.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class SettingsPanelExitTests : IDisposable
 {
     private readonly GameFlow flow;

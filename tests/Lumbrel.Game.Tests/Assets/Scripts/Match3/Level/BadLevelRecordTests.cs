@@ -4,7 +4,6 @@ using Lumbrel.Engine.Platform;
 using Lumbrel.Framework.Content;
 using Lumbrel.Game.Tests.Framework.Content;
 using Lumbrel.Loading;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3.Level;
 using Lumbrel.UI;
@@ -16,7 +15,6 @@ namespace Lumbrel.Game.Tests.Match3.Level;
 /// would): the record is refused naming the level, the field and why, and the player is back on the map with
 /// the error popup.
 /// </summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class BadLevelRecordTests
 {
     private const string Asset = "Master_1_ABCD";

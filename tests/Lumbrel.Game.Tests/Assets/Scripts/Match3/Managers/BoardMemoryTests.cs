@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
@@ -11,10 +10,10 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Match3.Managers;
 
 /// <summary>Levels played one after another in one run free the boards they leave.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class BoardMemoryTests : IDisposable
 {
     private const int Levels = 30;
+    private const float FastTime = 8f;
     private readonly GameFlow flow = GameFlow.Shipped();
 
     public void Dispose() => flow.Dispose();
@@ -23,6 +22,8 @@ public sealed class BoardMemoryTests : IDisposable
     public void Thirty_levels_in_one_run_leave_one_live_board_after_a_full_collection()
     {
         flow.WaitForPlayButton().PlayToMap();
+        // The levels' own animations (the moves left flying as power-ups) run in fewer frames.
+        flow.Scenario.Loop.Time.TimeScale = FastTime;
         var boards = new List<WeakReference>();
         for (var level = 0; level < Levels; level++)
             boards.Add(PlayOneLevelToTheMap());

@@ -1,4 +1,3 @@
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3;
 using Lumbrel.Match3.Contracts;
@@ -11,7 +10,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Match3.Managers;
 
 /// <summary>The ending of a won level: moves left turned into power-ups, its order, its estimate and its end.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class LeftOverMovesTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Lumbrel.Game.Tests.Support;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.UI;
 using Time = Lumbrel.Engine.Loop.Time;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Match3.Level;
 using Lumbrel.Inventory;
@@ -23,7 +22,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Match3.Managers;
 
 /// <summary>Level 1 of the shipped game played from the map to its end: won, failed, quit.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class LevelEndTests : IDisposable
 {
     private readonly GameFlow flow;

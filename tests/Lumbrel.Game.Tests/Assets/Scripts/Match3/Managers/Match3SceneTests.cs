@@ -1,7 +1,6 @@
 using Lumbrel.Engine.Input;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.UI;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Match3.Level;
 using Lumbrel.Match3.Contracts;
@@ -15,7 +14,6 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Match3.Managers;
 
-[Collection(TimerHelperCollection.Name)]
 public sealed class Match3SceneTests
 {
     /// <summary>The whole game on the repository's shipped package (catalogue and levels), played from the map.</summary>

@@ -1,6 +1,5 @@
 using Lumbrel.Economy;
 using Lumbrel.Engine.Platform;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Match3.Level;
 using Lumbrel.Game.Tests.Support;
@@ -12,7 +11,6 @@ using Lumbrel.Match3.Managers;
 namespace Lumbrel.Game.Tests.Match3.Managers;
 
 /// <summary>Which continue a failed level proposes, and what buying one takes and gives.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class OutOfMovesOfferTests
 {
     private static OutOfMovesOfferInfo Offer(int id, int order, int minLevel) => new() { id = id, order = order, minLevel = minLevel, coinPrice = 900, moveAmount = 5 };
