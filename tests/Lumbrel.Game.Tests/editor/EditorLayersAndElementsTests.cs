@@ -1,8 +1,5 @@
-using System.Security.Cryptography;
-using Lumbrel.Backend.Transport;
 using Lumbrel.Editor;
 using Lumbrel.Engine.UI;
-using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3.Block;
 using Lumbrel.Match3.Contracts;
@@ -11,30 +8,17 @@ using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Obstacle.Views;
 using Lumbrel.Match3.Utils;
+using static Lumbrel.Game.Tests.Editor.EditorSteps;
 
 namespace Lumbrel.Game.Tests.Editor;
 
 /// <summary>The editor board's layers, its background and the elements panel, used by taps in the editor scene.</summary>
-public sealed class EditorLayersAndElementsTests : IAsyncLifetime
+public sealed class EditorLayersAndElementsTests : StaffContentServerTests
 {
-    private const string Editor = "level-designer";
-
-    private readonly string password = Convert.ToHexString(RandomNumberGenerator.GetBytes(12));
-    private BackendHarness harness = null!;
-
-    public async Task InitializeAsync()
-    {
-        harness = await BackendHarness.StartAsync(contentServer: true, staffUsers: ["1"]);
-        harness.Server.AddContentEditor(Editor, password);
-        PlatformHttp.PinCertificate(harness.Server.ContentCertificate!);
-    }
-
-    public async Task DisposeAsync() => await harness.DisposeAsync();
-
     [Fact]
     public void Each_layer_fades_and_hides_on_its_own_and_the_chosen_background_reaches_the_level_and_its_play_test()
     {
-        using var flow = StaffGame.OnTheMap(harness, Editor, password);
+        using var flow = StaffGame.OnTheMap(Harness, Editor, Password);
         var (editor, controls, panels) = OpenEditor(flow);
         var view = GameFlow.Find<BoardView>()!;
         NewNormalLevel(flow, controls, panels);
@@ -98,7 +82,7 @@ public sealed class EditorLayersAndElementsTests : IAsyncLifetime
     [Fact]
     public void The_element_controls_set_what_the_next_painted_element_carries_and_it_is_saved_so()
     {
-        using var flow = StaffGame.OnTheMap(harness, Editor, password);
+        using var flow = StaffGame.OnTheMap(Harness, Editor, Password);
         var (editor, controls, panels) = OpenEditor(flow);
         var view = GameFlow.Find<BoardView>()!;
         NewNormalLevel(flow, controls, panels);
@@ -166,7 +150,7 @@ public sealed class EditorLayersAndElementsTests : IAsyncLifetime
     [Fact]
     public void Portal_ends_are_numbered_by_hand_or_take_the_lowest_free_number_and_keep_their_own()
     {
-        using var flow = StaffGame.OnTheMap(harness, Editor, password);
+        using var flow = StaffGame.OnTheMap(Harness, Editor, Password);
         var (editor, controls, panels) = OpenEditor(flow);
         var view = GameFlow.Find<BoardView>()!;
         NewNormalLevel(flow, controls, panels);
@@ -199,24 +183,6 @@ public sealed class EditorLayersAndElementsTests : IAsyncLifetime
 
     private static List<Layer> Shown(BoardView view) => [.. LayerPictures.Drawn.Where(view.IsLayerShown)];
 
-    private static (EditorLevelManager Editor, EditorControls Controls, EditorPanelsBuilder.EditorPanels Panels) OpenEditor(GameFlow flow)
-    {
-        StaffGame.OpenFromEditors(flow, static screen => screen.Match3EditorButton);
-        flow.Scenario.WaitUntil("the level editor", () => GameFlow.Find<EditorControls>()?.NewButton?.GameObject.ActiveInHierarchy == true, 1200);
-        var controls = GameFlow.Find<EditorControls>()!;
-        return (GameFlow.Find<EditorLevelManager>()!, controls, controls.Panels!);
-    }
-
-    /// <summary>New, past the question, a plain filled 9 x 9 board with spawn points on its top row.</summary>
-    private static void NewNormalLevel(GameFlow flow, EditorControls controls, EditorPanelsBuilder.EditorPanels panels)
-    {
-        Tap(flow, controls.NewButton!);
-        Tap(flow, panels.Prompt.Buttons[0]);
-        Tap(flow, panels.NewLevel.CreateNormalButton!);
-    }
-
-    private static Button Tool(EditorControls controls, string name) => controls.Palette.Single(p => p.Tool.Name == name).Button;
-
     private static Button ElementTool(EditorControls controls, string caption) => controls.Palette.Single(p => p.Button.GameObject.Name == "Tool" + caption).Button;
 
     /// <summary>A tap on a slider's track at a fraction of its length from the left.</summary>
@@ -235,12 +201,6 @@ public sealed class EditorLayersAndElementsTests : IAsyncLifetime
         mouse.SetMouseButton(1, true);
         flow.Input.Frame();
         mouse.SetMouseButton(1, false);
-        flow.Scenario.Frames(2);
-    }
-
-    private static void Tap(GameFlow flow, Component control)
-    {
-        flow.Input.Tap(StaffGame.Center(control));
         flow.Scenario.Frames(2);
     }
 }

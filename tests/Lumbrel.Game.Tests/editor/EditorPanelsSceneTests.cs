@@ -1,9 +1,6 @@
-using System.Security.Cryptography;
-using Lumbrel.Backend.Transport;
 using Lumbrel.Editor;
 using Lumbrel.Editor.Prediction;
 using Lumbrel.Editor.Server;
-using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
@@ -11,28 +8,15 @@ using Lumbrel.Match3.Level;
 namespace Lumbrel.Game.Tests.Editor;
 
 /// <summary>The editor's panels through its scene: the content-server panel and its login against the local content server, and the prediction.</summary>
-public sealed class EditorPanelsSceneTests : IAsyncLifetime
+public sealed class EditorPanelsSceneTests : StaffContentServerTests
 {
-    private const string Editor = "level-designer";
     private const int ServerFrames = 3000;
     private const int TapPause = 70;
-
-    private readonly string password = Convert.ToHexString(RandomNumberGenerator.GetBytes(12));
-    private BackendHarness harness = null!;
-
-    public async Task InitializeAsync()
-    {
-        harness = await BackendHarness.StartAsync(contentServer: true, staffUsers: ["1"]);
-        harness.Server.AddContentEditor(Editor, password);
-        PlatformHttp.PinCertificate(harness.Server.ContentCertificate!);
-    }
-
-    public async Task DisposeAsync() => await harness.DisposeAsync();
 
     [Fact]
     public void A_designer_stores_a_level_updates_it_lists_it_and_loads_it_back_identically()
     {
-        using var flow = StaffGame.OnTheMap(harness, Editor, password);
+        using var flow = StaffGame.OnTheMap(Harness, Editor, Password);
         var (editor, buttons) = OpenEditor(flow);
         var panel = buttons.ServerLoadPanel!;
         var promt = panel.Promt!;
@@ -89,7 +73,7 @@ public sealed class EditorPanelsSceneTests : IAsyncLifetime
     [Fact]
     public void A_refused_update_shows_the_server_s_error_and_leaves_the_current_level_as_it_was()
     {
-        using var flow = StaffGame.OnTheMap(harness, Editor, password);
+        using var flow = StaffGame.OnTheMap(Harness, Editor, Password);
         var (editor, buttons) = OpenEditor(flow);
         var level = LevelLayouts.NewLevel(LevelLayouts.Plain(4, 4, true));
         level.Id = 77;
@@ -111,7 +95,7 @@ public sealed class EditorPanelsSceneTests : IAsyncLifetime
     [Fact]
     public void The_login_is_kept_for_the_owner_and_signs_the_next_request_at_once()
     {
-        using var flow = StaffGame.OnTheMap(harness, Editor, password);
+        using var flow = StaffGame.OnTheMap(Harness, Editor, Password);
         var (_, buttons) = OpenEditor(flow);
         var panel = buttons.ServerLoadPanel!;
         panel.Client!.ResetAuth();
@@ -126,7 +110,7 @@ public sealed class EditorPanelsSceneTests : IAsyncLifetime
         var login = buttons.LoginPanel!;
         Assert.Equal(Lumbrel.Engine.UI.InputContentType.Password, login.PasswordInput!.ContentType);
         login.UserInput!.Text = Editor;
-        login.PasswordInput.Text = password;
+        login.PasswordInput.Text = Password;
         Tap(flow, login.SaveButton!);
         Assert.False(login.GameObject.ActiveSelf);
         Tap(flow, buttons.ServerButton!);
@@ -135,18 +119,18 @@ public sealed class EditorPanelsSceneTests : IAsyncLifetime
 
         Assert.Equal(("Total: 0", false), (panel.countText!.Value, panel.Promt.GameObject.ActiveSelf));
         Tap(flow, panel.CancelButton!);
-        Assert.Equal((Editor, password), EditorLogin.Load());
+        Assert.Equal((Editor, Password), EditorLogin.Load());
         if (!OperatingSystem.IsWindows())
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(EditorLogin.EntryPath));
-        Assert.DoesNotContain(password, File.ReadAllText(EditorLogin.EntryPath), StringComparison.Ordinal);
+        Assert.DoesNotContain(Password, File.ReadAllText(EditorLogin.EntryPath), StringComparison.Ordinal);
         Tap(flow, buttons.LoginButton!);
-        Assert.Equal((Editor, password), (login.UserInput.Text, login.PasswordInput.Text));
+        Assert.Equal((Editor, Password), (login.UserInput.Text, login.PasswordInput.Text));
     }
 
     [Fact]
     public void The_prediction_shows_the_edited_level_s_three_values_and_their_change_since_the_last()
     {
-        using var flow = StaffGame.OnTheMap(harness, Editor, password);
+        using var flow = StaffGame.OnTheMap(Harness, Editor, Password);
         flow.CopyShipped(Path.Combine("StreamingAssets", PredictionManager.ModelFolder));
         var (editor, buttons) = OpenEditor(flow);
         var panel = buttons.PredictionPanel!;

@@ -1,41 +1,25 @@
-using System.Security.Cryptography;
 using System.Text.Json.Nodes;
-using Lumbrel.Backend.Transport;
 using Lumbrel.Editor;
 using Lumbrel.Engine.Input;
 using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.UI;
-using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3.Block;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle.Models;
+using static Lumbrel.Game.Tests.Editor.EditorSteps;
 
 namespace Lumbrel.Game.Tests.Editor;
 
 /// <summary>The level editor's panels and view controls, used by taps, keys and the wheel in the editor scene.</summary>
-public sealed class EditorPanelsTests : IAsyncLifetime
+public sealed class EditorPanelsTests : StaffContentServerTests
 {
-    private const string Editor = "level-designer";
-
-    private readonly string password = Convert.ToHexString(RandomNumberGenerator.GetBytes(12));
-    private BackendHarness harness = null!;
-
-    public async Task InitializeAsync()
-    {
-        harness = await BackendHarness.StartAsync(contentServer: true, staffUsers: ["1"]);
-        harness.Server.AddContentEditor(Editor, password);
-        PlatformHttp.PinCertificate(harness.Server.ContentCertificate!);
-    }
-
-    public async Task DisposeAsync() => await harness.DisposeAsync();
-
     [Fact]
     public void A_spawn_point_keeps_the_pattern_painted_in_its_cells_and_the_paste_lock_hands_it_to_an_empty_one()
     {
-        using var flow = StaffGame.OnTheMap(harness, Editor, password);
+        using var flow = StaffGame.OnTheMap(Harness, Editor, Password);
         var (editor, controls, panels) = OpenEditor(flow);
         NewNormalLevel(flow, controls, panels);
         var view = GameFlow.Find<BoardView>()!;
@@ -85,7 +69,7 @@ public sealed class EditorPanelsTests : IAsyncLifetime
     [Fact]
     public void The_drop_set_shows_shares_of_the_weights_and_the_view_controls_follow_keys_wheel_and_night_toggle()
     {
-        using var flow = StaffGame.OnTheMap(harness, Editor, password);
+        using var flow = StaffGame.OnTheMap(Harness, Editor, Password);
         var (editor, controls, panels) = OpenEditor(flow);
         NewNormalLevel(flow, controls, panels);
         var rows = panels.DropSets.Rows;
@@ -153,7 +137,7 @@ public sealed class EditorPanelsTests : IAsyncLifetime
     [Fact]
     public void A_rectangle_dragged_over_the_board_paints_every_square_under_it_and_one_square_paints_nothing()
     {
-        using var flow = StaffGame.OnTheMap(harness, Editor, password);
+        using var flow = StaffGame.OnTheMap(Harness, Editor, Password);
         var (editor, controls, panels) = OpenEditor(flow);
         NewNormalLevel(flow, controls, panels);
         var view = GameFlow.Find<BoardView>()!;
@@ -176,7 +160,7 @@ public sealed class EditorPanelsTests : IAsyncLifetime
     [Fact]
     public void A_copied_region_of_the_typed_size_is_pasted_by_the_right_button_once_and_only_where_it_fits()
     {
-        using var flow = StaffGame.OnTheMap(harness, Editor, password);
+        using var flow = StaffGame.OnTheMap(Harness, Editor, Password);
         var (editor, controls, panels) = OpenEditor(flow);
         NewNormalLevel(flow, controls, panels);
         var view = GameFlow.Find<BoardView>()!;
@@ -235,7 +219,7 @@ public sealed class EditorPanelsTests : IAsyncLifetime
     [Fact]
     public void A_swapped_region_follows_the_pointer_and_the_drag_mode_and_the_middle_button_pan_the_board()
     {
-        using var flow = StaffGame.OnTheMap(harness, Editor, password);
+        using var flow = StaffGame.OnTheMap(Harness, Editor, Password);
         var (editor, controls, panels) = OpenEditor(flow);
         NewNormalLevel(flow, controls, panels);
         var view = GameFlow.Find<BoardView>()!;
@@ -282,7 +266,7 @@ public sealed class EditorPanelsTests : IAsyncLifetime
     [Fact]
     public void A_tool_group_key_walks_its_palette_buttons_both_ways_and_follows_a_pressed_button()
     {
-        using var flow = StaffGame.OnTheMap(harness, Editor, password);
+        using var flow = StaffGame.OnTheMap(Harness, Editor, Password);
         var (editor, controls, panels) = OpenEditor(flow);
         NewNormalLevel(flow, controls, panels);
         string Current() => editor.Tools.CurrentTool!.Name;
@@ -319,7 +303,7 @@ public sealed class EditorPanelsTests : IAsyncLifetime
     [Fact]
     public void Tutorial_steps_are_added_edited_reordered_and_deleted_and_the_level_takes_them_in_list_order()
     {
-        using var flow = StaffGame.OnTheMap(harness, Editor, password);
+        using var flow = StaffGame.OnTheMap(Harness, Editor, Password);
         var (editor, controls, panels) = OpenEditor(flow);
         NewNormalLevel(flow, controls, panels);
         var tutorial = panels.Tutorial;
@@ -364,7 +348,7 @@ public sealed class EditorPanelsTests : IAsyncLifetime
     [Fact]
     public void A_new_board_is_asked_for_first_and_a_grid_of_boards_comes_back_through_the_area_table()
     {
-        using var flow = StaffGame.OnTheMap(harness, Editor, password);
+        using var flow = StaffGame.OnTheMap(Harness, Editor, Password);
         var (editor, controls, panels) = OpenEditor(flow);
         NewNormalLevel(flow, controls, panels);
         var before = EditorJson.Serialize(editor.GenerateLevel());
@@ -416,7 +400,7 @@ public sealed class EditorPanelsTests : IAsyncLifetime
     [Fact]
     public void Every_shipped_level_comes_back_the_same_through_the_panels_of_the_editor_scene()
     {
-        using var flow = StaffGame.OnTheMap(harness, Editor, password);
+        using var flow = StaffGame.OnTheMap(Harness, Editor, Password);
         var (editor, _, panels) = OpenEditor(flow);
         var faults = new List<string>();
         foreach (var file in EditorFixture.ShippedLevelFiles())
@@ -433,25 +417,7 @@ public sealed class EditorPanelsTests : IAsyncLifetime
         flow.Scenario.AssertNoFaults();
     }
 
-    private static (EditorLevelManager Editor, EditorControls Controls, EditorPanelsBuilder.EditorPanels Panels) OpenEditor(GameFlow flow)
-    {
-        StaffGame.OpenFromEditors(flow, static screen => screen.Match3EditorButton);
-        flow.Scenario.WaitUntil("the level editor", () => GameFlow.Find<EditorControls>()?.NewButton?.GameObject.ActiveInHierarchy == true, 1200);
-        var controls = GameFlow.Find<EditorControls>()!;
-        return (GameFlow.Find<EditorLevelManager>()!, controls, controls.Panels!);
-    }
-
-    /// <summary>New, past the question, a plain filled 9 x 9 board with spawn points on its top row.</summary>
-    private static void NewNormalLevel(GameFlow flow, EditorControls controls, EditorPanelsBuilder.EditorPanels panels)
-    {
-        Tap(flow, controls.NewButton!);
-        Tap(flow, panels.Prompt.Buttons[0]);
-        Tap(flow, panels.NewLevel.CreateNormalButton!);
-    }
-
     private static Button Pointer(EditorPanelsBuilder.EditorPanels panels, PointerType mode) => panels.PointerButtons.Single(b => b.PointerType == mode).GetButton();
-
-    private static Button Tool(EditorControls controls, string name) => controls.Palette.Single(p => p.Tool.Name == name).Button;
 
     private static EditorTool ToolOf(EditorControls controls, string name) => controls.Palette.Single(p => p.Tool.Name == name).Tool;
 
@@ -481,12 +447,6 @@ public sealed class EditorPanelsTests : IAsyncLifetime
     /// <summary>The piece kinds of a region, row by row from its lower-left corner.</summary>
     private static List<DropType> Colours(Board board, int x, int y, int width, int height) =>
         [.. from dy in Enumerable.Range(0, height) from dx in Enumerable.Range(0, width) select board.GetSquare(x + dx, y + dy)!.Data!.drop!.dropType];
-
-    private static void Tap(GameFlow flow, Component control)
-    {
-        flow.Input.Tap(StaffGame.Center(control));
-        flow.Scenario.Frames(2);
-    }
 
     /// <summary>Taps a field and types into it; "\b" deletes a character.</summary>
     private static void Type(GameFlow flow, InputField field, string text)

@@ -1,10 +1,7 @@
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Settings;
-using System.Security.Cryptography;
 using Lumbrel.Backend.Cms;
-using Lumbrel.Backend.Transport;
 using Lumbrel.Editor;
-using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
@@ -15,23 +12,8 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Editor;
 
 /// <summary>The level editor through the game: reached by staff from the editors' screen, painted by taps, checked, play-tested and back.</summary>
-public sealed class Match3EditorSceneTests : IAsyncLifetime
+public sealed class Match3EditorSceneTests : StaffContentServerTests
 {
-    private const string Editor = "level-designer";
-
-    private readonly string password = Convert.ToHexString(RandomNumberGenerator.GetBytes(12));
-    private BackendHarness harness = null!;
-
-    public async Task InitializeAsync()
-    {
-        // The first player of a fresh server is user 1, whom the server's operator names as staff.
-        harness = await BackendHarness.StartAsync(contentServer: true, staffUsers: ["1"]);
-        harness.Server.AddContentEditor(Editor, password);
-        PlatformHttp.PinCertificate(harness.Server.ContentCertificate!);
-    }
-
-    public async Task DisposeAsync() => await harness.DisposeAsync();
-
     [Fact]
     public void A_designer_paints_a_new_level_checks_it_plays_it_and_comes_back_to_it()
     {
@@ -99,7 +81,7 @@ public sealed class Match3EditorSceneTests : IAsyncLifetime
     [Fact]
     public void A_player_who_is_not_staff_never_reaches_the_level_editor()
     {
-        _ = harness.SignIn("first player");
+        _ = Harness.SignIn("first player");
         using var flow = StartOnTheMap();
 
         flow.Scenario.Loop.Scenes.LoadScene(Match3EditorScene.SceneName);
@@ -108,7 +90,7 @@ public sealed class Match3EditorSceneTests : IAsyncLifetime
         Assert.Null(GameFlow.Find<EditorLevelManager>());
     }
 
-    private GameFlow StartOnTheMap() => StaffGame.OnTheMap(harness, Editor, password);
+    private GameFlow StartOnTheMap() => StaffGame.OnTheMap(Harness, Editor, Password);
 
     private static EditorLevelManager OpenEditor(GameFlow flow)
     {

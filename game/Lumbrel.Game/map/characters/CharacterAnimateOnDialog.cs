@@ -1,6 +1,3 @@
-using Lumbrel.Engine.Injection;
-using Lumbrel.Engine.Signals;
-using Lumbrel.Framework.Logging;
 using Lumbrel.Story;
 
 namespace Lumbrel.Map.Characters;
@@ -9,39 +6,18 @@ namespace Lumbrel.Map.Characters;
 /// Shows "..." over the character while a story dialog's speech is its own: the balloon opens when one of its
 /// speeches starts and closes when that speech or the dialog ends.
 /// </summary>
-public class CharacterAnimateOnDialog : Behaviour
+public class CharacterAnimateOnDialog : CharacterDialogCompanion
 {
     public const string SpeakingText = "...";
-
-    [Inject] private SignalBus signalBus = null!;
-
-    private bool subscribed;
-
-    public Character CharacterControl = null!;
-    public bool LogEnable;
 
     /// <summary>Whether the character's "..." balloon is up.</summary>
     public bool IsSpeaking { get; private set; }
 
+    protected override bool Flag => IsSpeaking;
+
     private string SpeakerId => CharacterControl.CharacterPanelId.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    protected override void Start()
-    {
-        CharacterControl ??= GameObject.GetComponent<Character>()!;
-        signalBus.Subscribe<SpeechSignal>(OnSpeech);
-        signalBus.Subscribe<DialogSignal>(OnDialog);
-        subscribed = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!subscribed)
-            return;
-        signalBus.Unsubscribe<SpeechSignal>(OnSpeech);
-        signalBus.Unsubscribe<DialogSignal>(OnDialog);
-    }
-
-    private void OnSpeech(SpeechSignal signal)
+    protected override void OnSpeech(SpeechSignal signal)
     {
         if (!signal.Speech.speakers.TryGetValue(signal.Speech.side, out var speaker) || speaker.speakerId != SpeakerId)
             return;
@@ -57,7 +33,7 @@ public class CharacterAnimateOnDialog : Behaviour
         }
     }
 
-    private void OnDialog(DialogSignal signal)
+    protected override void OnDialog(DialogSignal signal)
     {
         if (!signal.IsStarted && IsSpeaking)
             StopSpeaking("dialog ended");
@@ -68,11 +44,5 @@ public class CharacterAnimateOnDialog : Behaviour
         CharacterControl.CharacterBalloonController?.Hide();
         IsSpeaking = false;
         Log(reason);
-    }
-
-    private void Log(string text)
-    {
-        if (LogEnable)
-            LogManager.sendLogEvent(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1} speaking:{2} AnimateOnDialog", GameObject.Name, text, IsSpeaking));
     }
 }

@@ -1,6 +1,3 @@
-using Lumbrel.Engine.Injection;
-using Lumbrel.Engine.Signals;
-using Lumbrel.Framework.Logging;
 using Lumbrel.Story;
 
 namespace Lumbrel.Map.Characters;
@@ -9,43 +6,22 @@ namespace Lumbrel.Map.Characters;
 /// Holds the phone to the character's ear while a story dialog's speech is a phone call: each speech that starts
 /// says whether the phone is on, a change starts or stops the pose, and the dialog's end puts the phone down.
 /// </summary>
-public class CharacterPhoneCallOnDialog : Behaviour
+public class CharacterPhoneCallOnDialog : CharacterDialogCompanion
 {
     public const string PhoneCallAction = "PhoneCallThenSpeak";
-
-    [Inject] private SignalBus signalBus = null!;
-
-    private bool subscribed;
-
-    public Character CharacterControl = null!;
-    public bool LogEnable;
 
     /// <summary>Whether the phone pose is on.</summary>
     public bool IsAnimating { get; private set; }
 
-    protected override void Start()
-    {
-        CharacterControl ??= GameObject.GetComponent<Character>()!;
-        signalBus.Subscribe<SpeechSignal>(OnSpeech);
-        signalBus.Subscribe<DialogSignal>(OnDialog);
-        subscribed = true;
-    }
+    protected override bool Flag => IsAnimating;
 
-    protected override void OnDestroy()
-    {
-        if (!subscribed)
-            return;
-        signalBus.Unsubscribe<SpeechSignal>(OnSpeech);
-        signalBus.Unsubscribe<DialogSignal>(OnDialog);
-    }
-
-    private void OnSpeech(SpeechSignal signal)
+    protected override void OnSpeech(SpeechSignal signal)
     {
         if (signal.IsStarted)
             SetPhoneState(signal.Speech.IsPhoneActive);
     }
 
-    private void OnDialog(DialogSignal signal)
+    protected override void OnDialog(DialogSignal signal)
     {
         if (signal.IsStarted || !IsAnimating)
             return;
@@ -64,11 +40,5 @@ public class CharacterPhoneCallOnDialog : Behaviour
         else
             CharacterControl.StopAction();
         Log(on ? "phone on" : "phone off");
-    }
-
-    private void Log(string text)
-    {
-        if (LogEnable)
-            LogManager.sendLogEvent(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1} speaking:{2} AnimateOnDialog", GameObject.Name, text, IsAnimating));
     }
 }

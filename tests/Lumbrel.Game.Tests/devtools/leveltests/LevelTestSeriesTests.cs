@@ -1,6 +1,4 @@
-using System.Security.Cryptography;
 using Lumbrel.Backend.Cms;
-using Lumbrel.Backend.Transport;
 using Lumbrel.Devtools.LevelTests;
 using Lumbrel.Editor;
 using Lumbrel.Engine.UI;
@@ -15,24 +13,13 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Devtools.LevelTests;
 
 /// <summary>A designer runs a series of automated plays of the edited level from the editor and gets one CSV report.</summary>
-public sealed class LevelTestSeriesTests : IAsyncLifetime
+public sealed class LevelTestSeriesTests : StaffContentServerTests
 {
-    private const string Editor = "level-designer";
-
-    private readonly string password = Convert.ToHexString(RandomNumberGenerator.GetBytes(12));
     private readonly string reports = Path.Combine(Path.GetTempPath(), "lumbrel-series-" + Guid.NewGuid().ToString("N"));
-    private BackendHarness harness = null!;
 
-    public async Task InitializeAsync()
+    public override async Task DisposeAsync()
     {
-        harness = await BackendHarness.StartAsync(contentServer: true, staffUsers: ["1"]);
-        harness.Server.AddContentEditor(Editor, password);
-        PlatformHttp.PinCertificate(harness.Server.ContentCertificate!);
-    }
-
-    public async Task DisposeAsync()
-    {
-        await harness.DisposeAsync();
+        await base.DisposeAsync();
         if (Directory.Exists(reports))
             Directory.Delete(reports, recursive: true);
     }
@@ -83,8 +70,8 @@ public sealed class LevelTestSeriesTests : IAsyncLifetime
 
     private GameFlow StartOnTheMap()
     {
-        var config = harness.Config();
-        var settings = new ContentServerSettings { BaseAddress = harness.Server.ContentAddress!.ToString().TrimEnd('/'), EditorName = Editor, EditorPassword = password };
+        var config = Harness.Config();
+        var settings = new ContentServerSettings { BaseAddress = Harness.Server.ContentAddress!.ToString().TrimEnd('/'), EditorName = Editor, EditorPassword = Password };
         var flow = new GameFlow(beforeStart: loop =>
         {
             loop.GetShared<Lumbrel.Backend.Client.VantryConfigOverride>().Config = config;

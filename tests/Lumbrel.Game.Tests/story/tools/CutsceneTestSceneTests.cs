@@ -1,7 +1,5 @@
-using System.Security.Cryptography;
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.Cms;
-using Lumbrel.Backend.Transport;
 using Lumbrel.Engine.Input;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Game.Tests.Backend.Support;
@@ -25,22 +23,11 @@ namespace Lumbrel.Game.Tests.Story.Tools;
 /// The staff's cutscene test scene through the game: reached from the settings by a staff player only, it jumps the
 /// story, plays cutscenes from the game, the local content server and the clipboard, and keeps the server's records.
 /// </summary>
-public sealed class CutsceneTestSceneTests : IAsyncLifetime
+public sealed class CutsceneTestSceneTests : StaffContentServerTests
 {
-    private const string Editor = "cutscene-tester";
-
-    private readonly string password = Convert.ToHexString(RandomNumberGenerator.GetBytes(12));
-    private BackendHarness harness = null!;
-
-    public async Task InitializeAsync()
+    public CutsceneTestSceneTests() : base("cutscene-tester")
     {
-        // The first player of a fresh server is user 1, whom the server's operator names as staff.
-        harness = await BackendHarness.StartAsync(contentServer: true, staffUsers: ["1"]);
-        harness.Server.AddContentEditor(Editor, password);
-        PlatformHttp.PinCertificate(harness.Server.ContentCertificate!);
     }
-
-    public async Task DisposeAsync() => await harness.DisposeAsync();
 
     [Fact]
     public void A_staff_player_tries_cutscenes_from_the_game_the_content_server_and_the_clipboard()
@@ -265,7 +252,7 @@ public sealed class CutsceneTestSceneTests : IAsyncLifetime
     public void The_cutscene_test_scenario_reaches_the_scene_for_staff_only(bool staff)
     {
         if (!staff)
-            _ = harness.SignIn("first player");
+            _ = Harness.SignIn("first player");
         using var flow = StartOnTheMap();
         var (demo, argument) = Lumbrel.Devtools.DemoScenarios.Parse("cutscene-test:4,seats");
         var runner = Lumbrel.Devtools.DemoScenarioRunner.Start(flow.Scenario.Loop, demo, argument);
@@ -292,7 +279,7 @@ public sealed class CutsceneTestSceneTests : IAsyncLifetime
     public void The_cutscene_editor_scenario_prepares_the_files_for_staff_only(bool staff)
     {
         if (!staff)
-            _ = harness.SignIn("first player");
+            _ = Harness.SignIn("first player");
         using var flow = StartOnTheMap();
         var (demo, argument) = Lumbrel.Devtools.DemoScenarios.Parse("cutscene-editor:prepare");
         var runner = Lumbrel.Devtools.DemoScenarioRunner.Start(flow.Scenario.Loop, demo, argument);
@@ -335,7 +322,7 @@ public sealed class CutsceneTestSceneTests : IAsyncLifetime
     public void A_player_who_is_not_staff_never_reaches_the_staff_scenes()
     {
         // The staff user is the first; this player comes second.
-        _ = harness.SignIn("first player");
+        _ = Harness.SignIn("first player");
         using var flow = StartOnTheMap();
         var popups = flow.Resolve<PopupManager>();
         flow.Input.Tap(Center(GameFlow.Find<Hud>()!.SettingsButton!));
@@ -365,7 +352,7 @@ public sealed class CutsceneTestSceneTests : IAsyncLifetime
         Assert.Equal(coins, flow.Resolve<InventoryManager>().GetValue(ExchangeType.Score, ScoreType.Coin));
     }
 
-    private GameFlow StartOnTheMap() => StaffGame.OnTheMap(harness, Editor, password);
+    private GameFlow StartOnTheMap() => StaffGame.OnTheMap(Harness, Editor, Password);
 
     private static CutsceneTestCanvasController OpenTestScene(GameFlow flow)
     {
