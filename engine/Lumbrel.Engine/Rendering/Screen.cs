@@ -15,8 +15,20 @@ public static class Screen
     /// <summary>Dots per inch of the display, for size categories.</summary>
     public static float Dpi { get; set; } = 160f;
 
-    /// <summary>Seconds of inactivity before the display may sleep; -1 never.</summary>
-    public static int SleepTimeout { get; set; } = -1;
+    private static int sleepTimeoutWithoutLoop = -1;
+
+    /// <summary>Seconds of inactivity before the display may sleep; -1 never. Each engine loop keeps its own.</summary>
+    public static int SleepTimeout
+    {
+        get => Loop.EngineLoop.CurrentOrNull is { } loop ? loop.GetShared<SleepSetting>().Seconds : sleepTimeoutWithoutLoop;
+        set
+        {
+            if (Loop.EngineLoop.CurrentOrNull is { } loop)
+                loop.GetShared<SleepSetting>().Seconds = value;
+            else
+                sleepTimeoutWithoutLoop = value;
+        }
+    }
 
     public static Vector2 Size => new(Width, Height);
 
@@ -41,5 +53,10 @@ public static class Screen
         Width = width;
         Height = height;
         Resized?.Invoke();
+    }
+
+    private sealed class SleepSetting
+    {
+        public int Seconds = -1;
     }
 }

@@ -64,8 +64,10 @@ public sealed class TelemetryConsentTests : IAsyncLifetime
         var reports = Reports(playerId);
         Assert.DoesNotContain(reports, report => report.Text.Contains("before", StringComparison.Ordinal));
         var crashes = reports.Where(report => report.Channel == "crash").Select(report => JsonNode.Parse(report.Text)!).ToList();
-        var crash = crashes[0];
-        Assert.Equal(("Lumbrel.Story.Cutscene+CutsceneException", "CutsceneName: Q3_Intro Skip: True"), ((string?)crashes[1]["type"], (string?)crashes[1]["message"]));
+        // The two reports travel apart, so they may arrive in either order.
+        var crash = crashes.Single(static c => (string?)c["type"] == "System.InvalidOperationException");
+        var cutscene = crashes.Single(static c => (string?)c["type"] != "System.InvalidOperationException");
+        Assert.Equal(("Lumbrel.Story.Cutscene+CutsceneException", "CutsceneName: Q3_Intro Skip: True"), ((string?)cutscene["type"], (string?)cutscene["message"]));
         Assert.Equal(("System.InvalidOperationException", "handled after consent", "after"), ((string?)crash["type"], (string?)crash["message"], (string?)crash["keys"]!["Stage"]));
         var trail = crash["trail"]!.AsArray().Select(line => (string)line!).ToList();
         Assert.Contains("Action | 123456 -> 7", trail);

@@ -5,6 +5,7 @@ using Lumbrel.Loading;
 namespace Lumbrel.Game.Tests.Framework.Startup;
 
 /// <summary>The map's own scene is built over several frames behind the preloader and shows only once whole.</summary>
+[Collection(IdleFramesCollection.Name)]
 public sealed class MainSceneBuildTests
 {
     private static readonly string[] BuildSteps =
