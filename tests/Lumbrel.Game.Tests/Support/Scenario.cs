@@ -35,12 +35,23 @@ public sealed class Scenario : IDisposable
         return this;
     }
 
-    /// <summary>Runs frames until the condition holds; fails naming the condition (and what <paramref name="seen"/> tells) when it does not within the bound.</summary>
+    /// <summary>
+    /// Runs frames until the condition holds; fails naming the condition (and what <paramref name="seen"/> tells) when
+    /// it does not within the bound. The bound also holds in wall time, as frames at 60 a second: headless frames run
+    /// back to back, faster than the work off the main thread they may wait on when the machine is busy.
+    /// </summary>
     public Scenario WaitUntil(string what, Func<bool> condition, int maxFrames = 600, Func<string>? seen = null)
     {
-        if (!Loop.RunUntil(condition, maxFrames))
-            throw new XunitException($"Waited {maxFrames} frames for: {what}" + (seen == null ? "" : "; saw " + seen()));
-        return this;
+        var watch = Stopwatch.StartNew();
+        if (Loop.RunUntil(condition, maxFrames))
+            return this;
+        var wallBound = TimeSpan.FromSeconds(maxFrames / 60.0);
+        while (watch.Elapsed < wallBound)
+        {
+            if (Loop.RunUntil(condition, 1))
+                return this;
+        }
+        throw new XunitException($"Waited {maxFrames} frames for: {what}" + (seen == null ? "" : "; saw " + seen()));
     }
 
     /// <summary>
