@@ -4,6 +4,7 @@ using Lumbrel.PlayerData;
 
 namespace Lumbrel.Game.Tests.PlayerData;
 
+[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class JsonSupportTests : IDisposable
 {
     private const string Key = "0123456789abcdef0123456789abcdef";

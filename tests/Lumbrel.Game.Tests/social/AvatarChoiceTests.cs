@@ -4,6 +4,7 @@ using Lumbrel.Social;
 namespace Lumbrel.Game.Tests.Social;
 
 /// <summary>The drawn avatars a player may choose are the unlockable characters of the shipped catalogue.</summary>
+[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class AvatarChoiceTests
 {
     [Fact]

@@ -8,6 +8,7 @@ using Lumbrel.Story.Tasks;
 namespace Lumbrel.Game.Tests.Story;
 
 /// <summary>The quests' pictures as the game finds them through the shipped picture index.</summary>
+[Collection(TimerHelperCollection.Name)]
 public sealed class TaskIconTests
 {
     [Fact]

@@ -14,6 +14,7 @@ using Lumbrel.Telemetry.Analytics;
 namespace Lumbrel.Game.Tests.Telemetry;
 
 /// <summary>The new installation's milestones, logged once each, as the local backend's action stream shows them.</summary>
+[Collection(BackendClockCollection.Name)]
 public sealed class NewUserLogTests : IAsyncLifetime
 {
     private readonly string device = Path.Combine(Path.GetTempPath(), "lumbrel-newuser-device-" + Guid.NewGuid().ToString("N"));

@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.Http;
 
 namespace Lumbrel.Game.Tests.Backend.Auth;
 
+[Collection(BackendClockCollection.Name)]
 public sealed class SessionFaultTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;

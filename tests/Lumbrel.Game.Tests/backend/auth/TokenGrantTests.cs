@@ -6,6 +6,7 @@ using Lumbrel.Game.Tests.Backend.Support;
 
 namespace Lumbrel.Game.Tests.Backend.Auth;
 
+[Collection(BackendClockCollection.Name)]
 public sealed class TokenGrantTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;

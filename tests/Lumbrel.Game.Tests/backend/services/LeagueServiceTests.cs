@@ -5,6 +5,7 @@ using Lumbrel.Game.Tests.Backend.Support;
 
 namespace Lumbrel.Game.Tests.Backend.Services;
 
+[Collection(BackendClockCollection.Name)]
 public sealed class LeagueServiceTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;

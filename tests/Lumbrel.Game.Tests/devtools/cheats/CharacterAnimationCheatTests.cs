@@ -14,6 +14,7 @@ namespace Lumbrel.Game.Tests.Devtools.Cheats;
 /// character plays any animation (marked when its group has none of it) at the typed angle, a finger turns it,
 /// and Exit gives the map back.
 /// </summary>
+[Collection(TimerHelperCollection.Name)]
 public sealed class CharacterAnimationCheatTests
 {
     [Fact]

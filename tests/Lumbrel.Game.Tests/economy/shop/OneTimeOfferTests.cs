@@ -8,6 +8,7 @@ using Lumbrel.Story.Tasks;
 
 namespace Lumbrel.Game.Tests.Economy.Shop;
 
+[Collection(BackendClockCollection.Name)]
 public sealed class OneTimeOfferTests : IAsyncLifetime, IDisposable
 {
     private const int EpisodeCoins = 150;

@@ -10,6 +10,7 @@ using Lumbrel.PlayerData;
 
 namespace Lumbrel.Game.Tests.Framework.Guards;
 
+[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class QuitAndRestartTests : IDisposable
 {
     public QuitAndRestartTests() => QuitHelper.ResetForTests();

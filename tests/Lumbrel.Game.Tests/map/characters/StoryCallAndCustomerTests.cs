@@ -17,6 +17,7 @@ namespace Lumbrel.Game.Tests.Map.Characters;
 /// their own visit; Vessa holds the phone to her ear exactly while the dialog's speech is a phone call; the
 /// speaking character on the map shows "..." for its own speeches only.
 /// </summary>
+[Collection(TimerHelperCollection.Name)]
 public sealed class StoryCallAndCustomerTests
 {
     private const string PhoneCutscene = "task111_pre";
