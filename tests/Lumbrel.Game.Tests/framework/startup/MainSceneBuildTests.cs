@@ -94,6 +94,10 @@ public sealed class MainSceneBuildTests
     [Fact]
     public void Collections_go_in_frames_with_time_left_from_the_preloader_to_the_maps_start_up_checks()
     {
+        // The collector weighs the process's heap: start from a settled one, not from what earlier tests left.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         using var flow = new GameFlow(collectsInIdleFrames: true);
         var collector = flow.Scenario.Loop.IdleCollection;
         flow.Scenario.WaitUntil("the preloader", () => GameFlow.Find<Preloader>() != null, 30);
