@@ -98,6 +98,7 @@ public sealed class MainSceneBuildTests
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
+        var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         using var flow = new GameFlow(collectsInIdleFrames: true);
         var collector = flow.Scenario.Loop.IdleCollection;
         flow.Scenario.WaitUntil("the preloader", () => GameFlow.Find<Preloader>() != null, 30);
@@ -106,8 +107,10 @@ public sealed class MainSceneBuildTests
 
         flow.WaitForPlayButton();
         Assert.True(collector.IsEnabled, "the frames' collections stopped before the map was shown");
-        // The start reads and builds far more than the least a collection waits for, in frames that mostly wait.
-        Assert.True(collector.Collections > 0, "no frame of the start collected");
+        // A first start reads and builds far more than the least a collection waits for, in frames that mostly wait;
+        // in a process whose caches earlier games filled, it may make too little for any collection to be due.
+        if (GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore >= IdleCollector.CollectAlwaysFromBytes)
+            Assert.True(collector.Collections > 0, "no frame of the start collected");
 
         flow.PlayToMap();
         Assert.False(collector.IsEnabled, "the frames' collections went on into play");
