@@ -54,9 +54,10 @@ public static partial class ColdStartRunner
                 mainThread.Add(timed.MainThreadProcessor);
                 processTimes.Add(timed.ProcessProcessor);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"cold-start: start {i + 1}: first frame {timed.FirstFrame:F0} ms, play button {timed.PlayButton:F0} ms at frame {timed.PlayButtonFrame} (main thread {timed.MainThreadProcessor:F0} ms of processor time, process {timed.ProcessProcessor:F0} ms); long frames {timed.LongFrames}"));
+                    $"cold-start: start {i + 1}: first frame {timed.FirstFrame:F0} ms (main thread {timed.FirstFrameMainThreadProcessor:F0} ms of processor time, process {timed.FirstFrameProcessProcessor:F0} ms), play button {timed.PlayButton:F0} ms at frame {timed.PlayButtonFrame} (main thread {timed.MainThreadProcessor:F0} ms of processor time, process {timed.ProcessProcessor:F0} ms); long frames {timed.LongFrames}"));
             }
             PrintTimeline(timelines);
+            PrintThreads(timelines);
             if (steps)
             {
                 Console.WriteLine("cold-start: the last start's frames around its long ones and their longest steps (ms):");
@@ -65,7 +66,7 @@ public static partial class ColdStartRunner
             }
             Console.WriteLine($"cold-start: load average at the end {LoadAverage()}");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"cold-start: median of {starts}: first frame {Median(firstFrames):F0} ms (fastest {firstFrames.Min():F0}; aim {FirstFrameAim} ms), preloader's play button {Median(playButtons):F0} ms (fastest {playButtons.Min():F0}; aim {PlayButtonAim} ms), at frame {Median(timelines.Select(static t => (double)t.PlayButtonFrame).ToList()):F0}; processor time until then: main thread {Median(mainThread):F0} ms, process {Median(processTimes):F0} ms"));
+                $"cold-start: median of {starts}: first frame {Median(firstFrames):F0} ms (fastest {firstFrames.Min():F0}; aim {FirstFrameAim} ms), preloader's play button {Median(playButtons):F0} ms (fastest {playButtons.Min():F0}; aim {PlayButtonAim} ms), at frame {Median(timelines.Select(static t => (double)t.PlayButtonFrame).ToList()):F0}; processor time until then: main thread {Median(mainThread):F0} ms, process {Median(processTimes):F0} ms (until the first frame {Median(timelines.Select(static t => t.FirstFrameMainThreadProcessor).ToList()):F0} and {Median(timelines.Select(static t => t.FirstFrameProcessProcessor).ToList()):F0} ms)"));
             return 0;
         }
         finally
@@ -99,6 +100,21 @@ public static partial class ColdStartRunner
         }
     }
 
+    /// <summary>The processor time until the play button by thread name, medians over the starts, and the methods the runtime compiled.</summary>
+    private static void PrintThreads(List<StartTimes> starts)
+    {
+        var names = starts.SelectMany(static start => start.Threads.Keys).Distinct()
+            .Select(name => (Name: name, Milliseconds: Median(starts.Select(start => start.Threads.GetValueOrDefault(name)).ToList())))
+            .Where(static thread => thread.Milliseconds > 0).OrderByDescending(static thread => thread.Milliseconds);
+        Console.WriteLine("cold-start: processor time until the play button by thread, medians (ms): "
+            + string.Join(", ", names.Select(static thread => string.Create(CultureInfo.InvariantCulture, $"{thread.Name} {thread.Milliseconds:F0}"))));
+        foreach (var (start, index) in starts.Select(static (start, index) => (start, index)))
+        {
+            if (start.Compiled.Length > 0)
+                Console.WriteLine($"cold-start: start {index + 1}: {Lumbrel.Framework.Startup.StartupTimeline.CompiledName} {start.Compiled}");
+        }
+    }
+
     /// <summary>One start until the play button shows and its timeline is written, or none.</summary>
     private static StartTimes? Start(string program, string content, string data, bool steps)
     {
@@ -114,7 +130,10 @@ public static partial class ColdStartRunner
         double? playButton = null;
         var playButtonFrame = 0;
         (double MainThread, double Process) processor = (0, 0);
+        (double MainThread, double Process) atFirstFrame = (0, 0);
+        var threads = new Dictionary<string, double>();
         var longFrames = "";
+        var compiled = "";
         var phases = new Dictionary<string, Phase>();
         var stepLines = new List<string>();
         var done = new ManualResetEventSlim();
@@ -138,11 +157,15 @@ public static partial class ColdStartRunner
                 return;
             }
             if (FirstFrameLine().Match(line.Data) is { Success: true } shown)
+            {
                 firstFrame = double.Parse(shown.Groups[1].Value, CultureInfo.InvariantCulture);
+                atFirstFrame = ProcessorTimes(process.Id);
+            }
             if (PlayButtonLine().Match(line.Data) is { Success: true } button)
             {
                 playButton = (DateTime.Now - process.StartTime).TotalMilliseconds;
                 processor = ProcessorTimes(process.Id);
+                threads = ThreadProcessorTimes(process.Id, processor.Process);
                 playButtonFrame = int.Parse(button.Groups[1].Value, CultureInfo.InvariantCulture);
                 shownButton.Set();
             }
@@ -155,6 +178,10 @@ public static partial class ColdStartRunner
             else if (line.Data.StartsWith(Lumbrel.Framework.Startup.StartupTimeline.StepsLinePrefix, StringComparison.Ordinal))
             {
                 stepLines.Add(line.Data[StartupPrefix.Length..]);
+            }
+            else if (line.Data.StartsWith(CompiledPrefix, StringComparison.Ordinal))
+            {
+                compiled = line.Data[CompiledPrefix.Length..];
             }
             else if (line.Data.StartsWith(LongFramesPrefix, StringComparison.Ordinal))
             {
@@ -185,7 +212,7 @@ public static partial class ColdStartRunner
             }
             return null;
         }
-        return new StartTimes(firstFrame.Value, playButton.Value, playButtonFrame, longFrames, phases, processor.MainThread, processor.Process, stepLines);
+        return new StartTimes(firstFrame.Value, playButton.Value, playButtonFrame, longFrames, phases, processor.MainThread, processor.Process, stepLines, threads, compiled, atFirstFrame.MainThread, atFirstFrame.Process);
     }
 
     /// <summary>
@@ -210,6 +237,44 @@ public static partial class ColdStartRunner
         }
         return (Of($"/proc/{processId}/task/{processId}/stat"), Of($"/proc/{processId}/stat"));
     }
+
+    /// <summary>
+    /// The processor time of the process's threads that still run, in milliseconds, summed by thread name (the main
+    /// thread is the process's name), and the rest of the process's as "(ended threads, rounding)": the threads that
+    /// already ended, and the ticks each thread's figure loses to rounding down (up to 10 ms a thread, some 40 threads).
+    /// </summary>
+    private static Dictionary<string, double> ThreadProcessorTimes(int processId, double processTotal)
+    {
+        var byName = new Dictionary<string, double>();
+        string[] tasks;
+        try
+        {
+            tasks = Directory.GetDirectories($"/proc/{processId}/task");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return byName;
+        }
+        foreach (var task in tasks)
+        {
+            try
+            {
+                var stat = File.ReadAllText(Path.Combine(task, "stat"));
+                var name = stat[(stat.IndexOf('(') + 1)..stat.LastIndexOf(')')];
+                var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                var time = (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) * 1000.0 / ClockTicksPerSecond;
+                byName[name] = byName.GetValueOrDefault(name) + time;
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException or ArgumentOutOfRangeException)
+            {
+                // A thread that ended meanwhile counts among the ended ones.
+            }
+        }
+        byName[EndedThreads] = Math.Max(0, processTotal - byName.Values.Sum());
+        return byName;
+    }
+
+    private const string EndedThreads = "(ended threads, rounding)";
 
     /// <summary>The machine's load average over 1, 5 and 15 minutes (Linux), which the wall-clock figures swing with.</summary>
     private static string LoadAverage()
@@ -286,8 +351,10 @@ public static partial class ColdStartRunner
 
     private const string StartupPrefix = "Start-up: ";
     private const string LongFramesPrefix = StartupPrefix + "long frames ";
+    private const string CompiledPrefix = StartupPrefix + Lumbrel.Framework.Startup.StartupTimeline.CompiledName + " ";
 
     private sealed record Phase(double Start, double End, int StartFrame, int EndFrame);
 
-    private sealed record StartTimes(double FirstFrame, double PlayButton, int PlayButtonFrame, string LongFrames, Dictionary<string, Phase> Phases, double MainThreadProcessor, double ProcessProcessor, List<string> Steps);
+    private sealed record StartTimes(double FirstFrame, double PlayButton, int PlayButtonFrame, string LongFrames, Dictionary<string, Phase> Phases, double MainThreadProcessor, double ProcessProcessor, List<string> Steps,
+        Dictionary<string, double> Threads, string Compiled, double FirstFrameMainThreadProcessor, double FirstFrameProcessProcessor);
 }

@@ -29,10 +29,8 @@ internal sealed class InjectTypeInfo
         for (var level = 0; level < hierarchy.Count; level++)
         {
             methodsByLevel[level] = new List<InjectMethod>();
-            foreach (var method in hierarchy[level].GetMethods(Declared))
+            foreach (var method in DeclaredInjections.Of(hierarchy[level]).Methods)
             {
-                if (method.GetCustomAttribute<InjectAttribute>() == null)
-                    continue;
                 if (!seenMethods.Add(method.GetBaseDefinition()))
                     continue;
                 if (method.IsGenericMethodDefinition)
@@ -43,18 +41,11 @@ internal sealed class InjectTypeInfo
 
         for (var level = hierarchy.Count - 1; level >= 0; level--)
         {
-            var declaring = hierarchy[level];
-            foreach (var field in declaring.GetFields(Declared))
+            var declared = DeclaredInjections.Of(hierarchy[level]);
+            foreach (var (field, attribute) in declared.Fields)
+                members.Add(new InjectMember("field", field.Name, field.FieldType, attribute.Id, attribute.Optional, field.SetValue));
+            foreach (var (property, attribute) in declared.Properties)
             {
-                var attribute = field.GetCustomAttribute<InjectAttribute>();
-                if (attribute != null)
-                    members.Add(new InjectMember("field", field.Name, field.FieldType, attribute.Id, attribute.Optional, field.SetValue));
-            }
-            foreach (var property in declaring.GetProperties(Declared))
-            {
-                var attribute = property.GetCustomAttribute<InjectAttribute>();
-                if (attribute == null)
-                    continue;
                 members.Add(new InjectMember("property", property.Name, property.PropertyType, attribute.Id, attribute.Optional, SetterOf(property)));
             }
             methods.AddRange(methodsByLevel[level]);
@@ -96,7 +87,7 @@ internal sealed class InjectTypeInfo
         ConstructorInfo? marked = null;
         foreach (var candidate in all)
         {
-            if (candidate.GetCustomAttribute<InjectAttribute>() == null)
+            if (!Attribute.IsDefined(candidate, typeof(InjectAttribute)))
                 continue;
             if (marked != null)
                 throw new InjectionException($"{TypeNames.Of(type)} has more than one constructor marked [Inject].");
@@ -130,7 +121,7 @@ internal sealed class InjectTypeInfo
         for (var i = 0; i < parameters.Length; i++)
         {
             var parameter = parameters[i];
-            var attribute = parameter.GetCustomAttribute<InjectAttribute>();
+            var attribute = Attribute.IsDefined(parameter, typeof(InjectAttribute)) ? parameter.GetCustomAttribute<InjectAttribute>() : null;
             result[i] = new InjectParameter(
                 parameter.Name ?? $"#{i}",
                 parameter.ParameterType,

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using System.Runtime;
 using System.Runtime.CompilerServices;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Threading;
@@ -45,15 +46,40 @@ public static class MainSceneWarmUp
     /// <summary>
     /// Runs, for every value type of the game and the engine, a list's first calls on a list of its own (the HUD's
     /// timers, the map's floor, the animations' bindings, the texts' matches), and the primitive collections the
-    /// map's managers and paths use. A collection of a value type has code of its own, which the program's
-    /// ahead-of-time image cannot hold: the frame that wakes the main scene compiled some sixty such calls.
+    /// map's managers and paths use. A collection of a value type has code of its own, which an ahead-of-time image
+    /// of the game alone cannot hold: the frame that wakes the main scene compiled some sixty such calls. The release
+    /// program's one image with the runtime holds that code for every list the game makes, so there the lists are
+    /// left alone (they compiled some 1,500 methods nothing called, 0.13–0.18 s of processor time).
     /// </summary>
     internal static void PrepareValueCollections()
     {
+        if (!ImageHoldsValueTypeLists())
+            PrepareValueTypeLists();
+        var byNumber = new Dictionary<int, object>();
+        byNumber.TryAdd(1, byNumber);
+        _ = byNumber.TryGetValue(1, out _) && byNumber.Remove(1);
+        var open = new PriorityQueue<int, float>();
+        open.Enqueue(1, 1f);
+        _ = open.TryDequeue(out _, out _);
+    }
+
+    /// <summary>True when a list of a value type of the game runs without compiling on this thread.</summary>
+    private static bool ImageHoldsValueTypeLists()
+    {
+        var compiled = JitInfo.GetCompiledMethodCount(currentThread: true);
+        var probe = new List<ListProbe>(1) { default };
+        probe.Clear();
+        return JitInfo.GetCompiledMethodCount(currentThread: true) == compiled;
+    }
+
+    private static void PrepareValueTypeLists()
+    {
         var valueTypes = new[] { typeof(MainSceneWarmUp).Assembly, typeof(Behaviour).Assembly }
             .SelectMany(static assembly => assembly.GetTypes())
-            // A type with a static constructor is left out: its first use here would run it off the main thread.
-            .Where(static type => type.IsValueType && !type.IsEnum && !type.IsByRefLike && !type.ContainsGenericParameters && type.TypeInitializer == null);
+            // A type with a static constructor is left out: its first use here would run it off the main thread. So are
+            // the compiler's own (async methods' states, closures), which no list holds.
+            .Where(static type => type.IsValueType && !type.IsEnum && !type.IsByRefLike && !type.ContainsGenericParameters && type.TypeInitializer == null
+                && !type.Name.Contains('<', StringComparison.Ordinal));
         foreach (var type in valueTypes)
         {
             var listType = typeof(List<>).MakeGenericType(type);
@@ -68,12 +94,11 @@ public static class MainSceneWarmUp
             list.Clear();
             Activator.CreateInstance(listType);
         }
-        var byNumber = new Dictionary<int, object>();
-        byNumber.TryAdd(1, byNumber);
-        _ = byNumber.TryGetValue(1, out _) && byNumber.Remove(1);
-        var open = new PriorityQueue<int, float>();
-        open.Enqueue(1, 1f);
-        _ = open.TryDequeue(out _, out _);
+    }
+
+    // A value type no other code lists, so that its list's code is compiled ahead or here, never before.
+    private struct ListProbe
+    {
     }
 
     private static readonly string[] FirstCalls = ["Awake", "OnEnable", "Start", "Initialize", "InitializeManager"];

@@ -24,6 +24,9 @@ public sealed class StartupTimeline
     /// <summary>The start of a line of a frame's longest steps, followed by the frame.</summary>
     public const string StepsLinePrefix = LinePrefix + "steps of frame ";
 
+    /// <summary>The name of the line of the methods the runtime compiled by the play button, in all and on the main thread.</summary>
+    public const string CompiledName = "compiled";
+
     /// <summary>The most steps a frame's line names, the longest first.</summary>
     public const int StepsPerFrame = 10;
 
@@ -78,6 +81,8 @@ public sealed class StartupTimeline
                 EngineLog.Info(Describe(span));
         }
         WriteSteps();
+        EngineLog.Info(string.Create(CultureInfo.InvariantCulture,
+            $"{LinePrefix}{CompiledName} {System.Runtime.JitInfo.GetCompiledMethodCount()} methods in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms, {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true)} on the main thread in {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:F0} ms"));
         var frames = string.Join(", ", longFrames.Select(static frame => string.Create(CultureInfo.InvariantCulture, $"{frame.Frame} ({frame.Milliseconds} ms)")));
         EngineLog.Info($"{LinePrefix}long frames {(frames.Length == 0 ? "none" : frames)}");
         longFrames.Clear();
