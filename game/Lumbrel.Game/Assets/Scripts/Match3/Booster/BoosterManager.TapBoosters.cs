@@ -95,9 +95,9 @@ public partial class BoosterManager
             case BoosterType.TNT: isTNTselected = selected; break;
             case BoosterType.CrossMissile: isCrossMissileSelected = selected; break;
         }
-        HintManager.Instance?.Reset();
-        PlayerControlManager.Instance?.CancelSelection();
-        BoardManager.Instance?.ToggleHammerColliders(selected);
+        hintManager.Reset();
+        playerControlManager.CancelSelection();
+        boardManager.ToggleHammerColliders(selected);
         SelectionChanged?.Invoke(type, selected);
     }
 
@@ -145,7 +145,7 @@ public partial class BoosterManager
         var type = GetSelectedTapBooster();
         if (type == BoosterType.None)
             return false;
-        if (BoardManager.Instance?.ValidatePosition(position) != true)
+        if (!boardManager.ValidatePosition(position))
             return true;
         if (CanUseOn(type, position))
             UseOn(type, position);
@@ -171,7 +171,7 @@ public partial class BoosterManager
         var drop = square.container?.drop;
         if (drop != null && !square.HasObstacle())
             return drop.isPowerUp || !drop.type.IsCollectable();
-        var block = BlockManager.Instance?.GetBlock(position);
+        var block = blockManager.GetBlock(position);
         if (block != null)
             return block.type is not (BlockType.PinboardBlock or BlockType.ConfettiBlock or BlockType.CakeBlock);
         if (!square.HasObstacle())
@@ -215,16 +215,15 @@ public partial class BoosterManager
             StockMissing?.Invoke(type);
             return false;
         }
-        MetricsManager.Instance?.RecordPlayerAction(type + " " + position);
-        HintManager.Instance?.DisableHints();
+        metricsManager.RecordPlayerAction(type + " " + position);
+        hintManager.DisableHints();
         var actionLock = LockOf(type);
-        StateManager.Instance?.LockUserActions(actionLock);
-        LimitManager.Instance?.MakeFirstMoveActions();
-        BoardManager.Instance?.AnimateSquareView(position);
+        stateManager.LockUserActions(actionLock);
+        limitManager.MakeFirstMoveActions();
+        boardManager.AnimateSquareView(position);
         SetSelection(type, false);
         var sourceId = IdGenerator.GetNewId();
-        var tracker = AnimationTracker.Instance;
-        var key = tracker?.RegisterAnimation(type + " " + position);
+        var key = animationTracker.RegisterAnimation(type + " " + position);
         var scene = CreateBoosterScene(type, position);
         scene.RegisterTriggerTouchEvent(() =>
         {
@@ -234,16 +233,16 @@ public partial class BoosterManager
         });
         scene.RegisterTriggerReleaseEvent(() =>
         {
-            GravityManager.Instance?.CheckSquareGravity(position);
-            StateManager.Instance?.UnlockUserActions(actionLock);
-            HintManager.Instance?.EnableHints();
+            gravityManager.CheckSquareGravity(position);
+            stateManager.UnlockUserActions(actionLock);
+            hintManager.EnableHints();
         });
         scene.RegisterAnimationCompleteEvent(() =>
         {
             Finish(type, position);
             if (!scene.IsDestroyed)
                 Destroy(scene.GameObject);
-            tracker?.UnregisterAnimation(key);
+            animationTracker.UnregisterAnimation(key);
         });
         return true;
     }
@@ -289,12 +288,11 @@ public partial class BoosterManager
     public void CreateNotUsableTween(SquarePosition position, BoosterType type)
     {
         NotUsable?.Invoke(type, position);
-        var board = BoardManager.Instance;
-        if (board?.animationsRoot == null)
+        if (boardManager.animationsRoot == null)
             return;
         var marker = new GameObject("NotUsable" + type);
-        marker.Transform.SetParent(board.animationsRoot, worldPositionStays: false);
-        var at = board.SquarePositionToRealGlobalPosition(position);
+        marker.Transform.SetParent(boardManager.animationsRoot, worldPositionStays: false);
+        var at = boardManager.SquarePositionToRealGlobalPosition(position);
         marker.Transform.Position = new Vector3(at.X, at.Y, 0f);
         var renderer = marker.AddComponent<SpriteRenderer>();
         renderer.Sprite = BoosterSprites.NotUsable();
@@ -326,15 +324,11 @@ public partial class BoosterManager
 
     private HammerAnimationComponent CreateBoosterScene(BoosterType type, SquarePosition position)
     {
-        var board = BoardManager.Instance;
         var scene = new GameObject(type + "Animation");
-        if (board?.animationsRoot != null)
-            scene.Transform.SetParent(board.animationsRoot, worldPositionStays: false);
-        if (board != null)
-        {
-            var at = board.SquarePositionToRealGlobalPosition(position);
-            scene.Transform.Position = new Vector3(at.X, at.Y, 0f);
-        }
+        if (boardManager.animationsRoot != null)
+            scene.Transform.SetParent(boardManager.animationsRoot, worldPositionStays: false);
+        var at = boardManager.SquarePositionToRealGlobalPosition(position);
+        scene.Transform.Position = new Vector3(at.X, at.Y, 0f);
         var renderer = scene.AddComponent<SpriteRenderer>();
         renderer.Sprite = BoosterSprites.ForBooster(type);
         renderer.SortingLayerName = Match3SortingLayers.Effects;
@@ -361,7 +355,7 @@ public partial class BoosterManager
                 HammerTouch(square, sourceId);
                 break;
             case BoosterType.RainbowHammer:
-                PowerUpManager.Instance?.rainbowConsumer.ConsumeRainbowHammer(position, square.container!.drop!.type);
+                powerUpManager.rainbowConsumer.ConsumeRainbowHammer(position, square.container!.drop!.type);
                 break;
             case BoosterType.TNT:
                 TntTouch(position, sourceId);
@@ -373,7 +367,7 @@ public partial class BoosterManager
         return true;
     }
 
-    private static void HammerTouch(SquareModel square, int sourceId)
+    private void HammerTouch(SquareModel square, int sourceId)
     {
         var position = square.pos;
         var drop = square.container?.drop;
@@ -381,14 +375,14 @@ public partial class BoosterManager
         {
             if (drop.isPowerUp)
             {
-                PowerUpManager.Instance?.UsePowerUp(position, DropType.None);
+                powerUpManager.UsePowerUp(position, DropType.None);
             }
             else if (!drop.type.IsCollectable())
             {
                 var type = drop.type;
-                Target.TargetManager.Instance?.CreateTween(square, type, 0f, drop.isBerryActive, drop.isSpecialPurpleActive);
-                StateManager.Instance?.RegisterDropEventMerge(position);
-                StateManager.Instance?.RegisterDesignEventMerge(position);
+                targetManager.CreateTween(square, type, 0f, drop.isBerryActive, drop.isSpecialPurpleActive);
+                stateManager.RegisterDropEventMerge(position);
+                stateManager.RegisterDesignEventMerge(position);
                 ConsumeCarried(position);
                 PowerUpManager.RemoveContainer(square);
                 TriggerRouter.TriggerAround(position, TriggerSource.Neighbor, sourceId, type);
@@ -397,7 +391,7 @@ public partial class BoosterManager
                     if (!SquarePosition.Contains(position.col + step.col, position.row + step.row))
                         continue;
                     var neighbour = position + step;
-                    if (BlockManager.Instance?.GetBlock(neighbour)?.type == BlockType.SmoothieBlock)
+                    if (blockManager.GetBlock(neighbour)?.type == BlockType.SmoothieBlock)
                         TriggerRouter.Trigger(neighbour, TriggerSource.DropDestroy, sourceId, type, false, null);
                 }
             }
@@ -407,14 +401,14 @@ public partial class BoosterManager
                 TriggerRouter.Trigger(position, TriggerSource.Hammer, sourceId, DropType.None, false, null);
             return;
         }
-        if (square.HasObstacle() || BlockManager.Instance?.GetBlock(position) != null || HasIce(position) || HasBiscuit(position))
+        if (square.HasObstacle() || blockManager.GetBlock(position) != null || HasIce(position) || HasBiscuit(position))
             TriggerRouter.Trigger(position, TriggerSource.Hammer, sourceId, DropType.None, false, null);
     }
 
     /// <summary>What the hammered piece sends off before it goes: its ladybug, its dart flight, its balloon's credit.</summary>
-    private static void ConsumeCarried(SquarePosition position)
+    private void ConsumeCarried(SquarePosition position)
     {
-        var view = ContainerManager.Instance?.GetContainerController(position)?.dropController;
+        var view = containerManager.GetContainerController(position)?.dropController;
         switch (view)
         {
             case PowerUp.DartDropController dart:
@@ -424,7 +418,7 @@ public partial class BoosterManager
                 balloon.Consume();
                 break;
             case ColorDropController carrier:
-                var at = BoardManager.Instance?.SquarePositionToRealGlobalPosition(position) ?? position.ToVector2();
+                var at = boardManager.SquarePositionToRealGlobalPosition(position);
                 carrier.SendBugTween(new Vector3(at, 0f), false);
                 break;
         }
@@ -432,37 +426,32 @@ public partial class BoosterManager
 
     private void TntTouch(SquarePosition position, int sourceId)
     {
-        var board = BoardManager.Instance;
         var ring = GetRingForTNT(position);
         var initLabel = new SquareLock(TntInitWord, position);
         var finishLabel = new SquareLock(TntFinishWord, position);
-        board?.LockSquares(ring, initLabel);
-        var carpets = CarpetManager.Instance;
-        if (carpets != null && carpets.CanSpreadCarpet(ring))
+        boardManager.LockSquares(ring, initLabel);
+        if (carpetManager.CanSpreadCarpet(ring))
         {
             foreach (var square in ring)
-                carpets.TryCreateCarpet(position, square);
+                carpetManager.TryCreateCarpet(position, square);
         }
         foreach (var square in ring)
         {
-            board?.UnlockSquare(square, initLabel);
-            PowerUpManager.Instance?.TriggerByBomb(sourceId, 1, position, square);
-            board?.LockSquare(square, finishLabel);
+            boardManager.UnlockSquare(square, initLabel);
+            powerUpManager.TriggerByBomb(sourceId, 1, position, square);
+            boardManager.LockSquare(square, finishLabel);
         }
-        WallManager.Instance?.TriggerBaseWallPositions(position);
-        WallManager.Instance?.TriggerFirstRingWallPositions(position);
+        wallManager.TriggerBaseWallPositions(position);
+        wallManager.TriggerFirstRingWallPositions(position);
     }
 
     private void CrossMissileTouch(SquarePosition position)
     {
-        var board = BoardManager.Instance;
-        var walls = WallManager.Instance;
-        var carpets = CarpetManager.Instance;
         var label = new SquareLock(CrossMissileWord, position);
-        var startsCarpet = carpets?.CanCarryCarpet(position) == true;
+        var startsCarpet = carpetManager.CanCarryCarpet(position);
         foreach (var (direction, arm) in GetCrossMissileTriggerPositions(position))
         {
-            board?.LockSquares(arm, label);
+            boardManager.LockSquares(arm, label);
             var sourceId = IdGenerator.GetNewId();
             var carpet = startsCarpet;
             var sideways = direction == SquarePosition.Left || direction == SquarePosition.Right;
@@ -470,7 +459,7 @@ public partial class BoosterManager
             var previous = position;
             foreach (var square in arm)
             {
-                if (board?.ValidatePosition(square) != true)
+                if (!boardManager.ValidatePosition(square))
                     continue;
                 if (blocked)
                     continue;
@@ -478,11 +467,11 @@ public partial class BoosterManager
                 if (direction != SquarePosition.Self)
                 {
                     if (carpet)
-                        carpets?.TryCreateCarpet(position, square);
-                    if (carpets?.CanCarryCarpet(square) == true)
+                        carpetManager.TryCreateCarpet(position, square);
+                    if (carpetManager.CanCarryCarpet(square))
                         carpet = true;
                 }
-                PowerUpManager.Instance?.TriggerByFirework(sourceId, position, square, true);
+                powerUpManager.TriggerByFirework(sourceId, position, square, true);
                 if (direction == SquarePosition.Self)
                 {
                     TriggerRouter.TriggerAround(square, TriggerSource.DropDestroy, sourceId, DropType.FireworkHorizontal);
@@ -490,38 +479,36 @@ public partial class BoosterManager
                 }
                 if (top is { blockFirework: true } && sideways)
                     blocked = true;
-                if (blocked || walls == null)
+                if (blocked)
                     continue;
                 // Along the arm the wall between this square and the one before it, as a line firework hits them.
                 if (direction != SquarePosition.Self)
-                    walls.DecreaseWallBetween(previous, square);
+                    wallManager.DecreaseWallBetween(previous, square);
                 previous = square;
                 var across = sideways ? SquarePosition.Up : SquarePosition.Right;
-                HitWallToward(walls, square, across);
-                HitWallToward(walls, square, SquarePosition.Self - across);
+                HitWallToward(wallManager, square, across);
+                HitWallToward(wallManager, square, SquarePosition.Self - across);
             }
         }
     }
 
     private void Finish(BoosterType type, SquarePosition position)
     {
-        var board = BoardManager.Instance;
-        var gravity = GravityManager.Instance;
         if (type == BoosterType.TNT)
         {
             var ring = GetRingForTNT(position);
-            board?.UnlockSquares(ring, new SquareLock(TntFinishWord, position));
-            board?.UnlockSquares(ring, new SquareLock(TntInitWord, position));
-            gravity?.CheckSquareGravities(ring);
+            boardManager.UnlockSquares(ring, new SquareLock(TntFinishWord, position));
+            boardManager.UnlockSquares(ring, new SquareLock(TntInitWord, position));
+            gravityManager.CheckSquareGravities(ring);
             foreach (var square in ring)
-                MatchManager.Instance?.CheckLocalMatch(square);
+                matchManager.CheckLocalMatch(square);
         }
         else if (type == BoosterType.CrossMissile)
         {
             foreach (var arm in GetCrossMissileTriggerPositions(position).Values)
             {
-                board?.UnlockSquares(arm, new SquareLock(CrossMissileWord, position));
-                gravity?.CheckSquareGravities(arm);
+                boardManager.UnlockSquares(arm, new SquareLock(CrossMissileWord, position));
+                gravityManager.CheckSquareGravities(arm);
             }
         }
         RefreshViews();
@@ -549,13 +536,13 @@ public partial class BoosterManager
         var square = position.squareModel;
         if (square == null || square.type == SquareType.None)
             return false;
-        var active = BoardManager.Instance?.activeBoardAreaIndex ?? 0;
+        var active = boardManager.activeBoardAreaIndex;
         return position.boardIndex == active || (active == 0 && position.boardIndex >= 0);
     }
 
-    private static bool IsLocked(SquarePosition position) => BoardManager.Instance?.IsLocked(position) == true;
+    private bool IsLocked(SquarePosition position) => boardManager.IsLocked(position);
 
-    private static bool HasIce(SquarePosition position) => GnomeManager.Instance?.GetIceObstacle(position) != null;
+    private bool HasIce(SquarePosition position) => gnomeManager.GetIceObstacle(position) != null;
 
-    private static bool HasBiscuit(SquarePosition position) => BiscuitManager.Instance?.GetBiscuitObstacle(position) != null;
+    private bool HasBiscuit(SquarePosition position) => biscuitManager.GetBiscuitObstacle(position) != null;
 }

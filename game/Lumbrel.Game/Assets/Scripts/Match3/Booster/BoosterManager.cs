@@ -30,6 +30,28 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
     [Inject] public Match3ResultTracker match3ResultTracker = null!;
     [Inject] public UI.TutorialManager tutorialManager = null!;
 
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private BoardManager boardManager = null!;
+    [Inject] private AnimationTracker animationTracker = null!;
+    [Inject] private StateManager stateManager = null!;
+    [Inject] private LimitManager limitManager = null!;
+    [Inject] private LevelManager levelManager = null!;
+    [Inject] private ContainerManager containerManager = null!;
+    [Inject] private DropManager dropManager = null!;
+    [Inject] private SpawnManager spawnManager = null!;
+    [Inject] private MetricsManager metricsManager = null!;
+    [Inject] private HintManager hintManager = null!;
+    [Inject] private PlayerControlManager playerControlManager = null!;
+    [Inject] private BlockManager blockManager = null!;
+    [Inject] private GravityManager gravityManager = null!;
+    [Inject] private PowerUpManager powerUpManager = null!;
+    [Inject] private Target.TargetManager targetManager = null!;
+    [Inject] private CarpetManager carpetManager = null!;
+    [Inject] private WallManager wallManager = null!;
+    [Inject] private MatchManager matchManager = null!;
+    [Inject] private GnomeManager gnomeManager = null!;
+    [Inject] private BiscuitManager biscuitManager = null!;
+
     public BoosterSelections selectedBoosters = new();
 
     /// <summary>The fly-over of the double-planes booster; the board's own when none is set.</summary>
@@ -90,7 +112,7 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
     {
         Unsubscribe();
         if (activationListener >= 0)
-            AnimationTracker.Instance?.RemoveAnimationWaitListener(activationListener);
+            animationTracker.RemoveAnimationWaitListener(activationListener);
         activationListener = -1;
         ClearTapBoosters();
         levelModel = null;
@@ -160,7 +182,7 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
     /// </summary>
     public GameObject? PlayDoublePlaneAnimation()
     {
-        var camera = BoardManager.Instance?.boardCamera ?? Camera.Main;
+        var camera = boardManager.boardCamera ?? Camera.Main;
         var template = doublePlaneAnimationPrefab ?? Engine.Resources.Resources.Load<GameObject>(PowerUp.PowerUpConsumers.PowerUpEffectTemplates.DoublePlaneFlyOver);
         if (camera == null || template == null)
             return null;
@@ -173,7 +195,7 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
         var angle = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
         var start = new Vector3(bottomLeft.X - 3f * n.X, bottomLeft.Y - 3f * n.Y, 0f);
         var end = new Vector3(topRight.X + 20f * n.X, topRight.Y + 20f * n.Y, 0f);
-        var flyOver = Instantiate(template, BoardManager.Instance?.animationsRoot);
+        var flyOver = Instantiate(template, boardManager.animationsRoot);
         flyOver.SetActive(true);
         flyOver.Transform.Position = start;
         flyOver.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle - 90f);
@@ -188,18 +210,11 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
     /// <summary>Waits for the board to settle, ahead of every other settle callback, and places the boosters under a lock.</summary>
     public void WaitAndActivateBoosters()
     {
-        var state = StateManager.Instance;
-        state?.LockUserActions(ActionLock.ActivateBoosters);
-        var tracker = AnimationTracker.Instance;
-        if (tracker == null)
-        {
-            ActivateBoosters(() => state?.UnlockUserActions(ActionLock.ActivateBoosters));
-            return;
-        }
-        activationListener = tracker.AddAnimationWaitListener(AnimationFinishCallbackPriority.BoosterActivation, () =>
+        stateManager.LockUserActions(ActionLock.ActivateBoosters);
+        activationListener = animationTracker.AddAnimationWaitListener(AnimationFinishCallbackPriority.BoosterActivation, () =>
         {
             activationListener = -1;
-            ActivateBoosters(() => StateManager.Instance?.UnlockUserActions(ActionLock.ActivateBoosters));
+            ActivateBoosters(() => stateManager.UnlockUserActions(ActionLock.ActivateBoosters));
         });
     }
 
@@ -207,7 +222,7 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
     public void RegisterMove()
     {
         var activation = GetBoosterActivationMove();
-        if (activation > 0 && IsAnyBoosterSelected() && !boostersPlaced && activationListener < 0 && LimitManager.Instance?.madeMoves == activation)
+        if (activation > 0 && IsAnyBoosterSelected() && !boostersPlaced && activationListener < 0 && limitManager.madeMoves == activation)
             WaitAndActivateBoosters();
     }
 
@@ -233,14 +248,10 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
         var square = position.squareModel;
         if (square == null)
             return;
-        StateManager.Instance?.RegisterDropEventMerge(position);
-        StateManager.Instance?.RegisterDesignEventMerge(position);
-        var containers = ContainerManager.Instance;
-        if (containers != null)
-            containers.DestroyContainerOf(containers.RemoveContainerAt(square));
-        else
-            square.container = null;
-        DropManager.Instance?.CreatePowerUp(position, dropType, true, null, null);
+        stateManager.RegisterDropEventMerge(position);
+        stateManager.RegisterDesignEventMerge(position);
+        containerManager.DestroyContainerOf(containerManager.RemoveContainerAt(square));
+        dropManager.CreatePowerUp(position, dropType, true, null, null);
     }
 
     /// <summary>
@@ -253,16 +264,14 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
         candidates.Clear();
         ranked.Clear();
         takenColumns.Clear();
-        var board = BoardManager.Instance;
-        var squares = board?.GetAllSquares();
-        if (board == null || squares == null)
+        var squares = boardManager.GetAllSquares();
+        if (squares == null)
             return ranked;
-        var spawner = SpawnManager.Instance;
         foreach (var square in squares.Values)
         {
             if (square.container?.drop is { isPowerUp: true })
                 takenColumns.Add(square.pos.col);
-            if (board.ValidatePosition(square.pos) && StateManager.CanTakeNewPowerUp(square, board, spawner) && excluded?.Contains(square.pos) != true)
+            if (boardManager.ValidatePosition(square.pos) && StateManager.CanTakeNewPowerUp(square, boardManager, spawnManager) && excluded?.Contains(square.pos) != true)
                 candidates.Add(square.pos);
         }
         if (excluded != null)
@@ -321,16 +330,8 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
         if (!exchangeManager.ProcessAtomic(new ExchangeData(ExchangeType.Booster, (int)type, -1), reasonId, reasonItemId))
             return false;
         // The level's metrics count the booster and its log carries the level's extras.
-        var metrics = MetricsManager.Instance;
-        if (metrics != null)
-        {
-            metrics.RecordBoosterUse(type);
-            metrics.SendBoosterUseLog(type, reasonId);
-        }
-        else
-        {
-            LogManager.LogAction(reasonId, (int)type);
-        }
+        metricsManager.RecordBoosterUse(type);
+        metricsManager.SendBoosterUseLog(type, reasonId);
         StockChanged?.Invoke(type);
         return true;
     }
@@ -381,7 +382,7 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
     private void TakeSelectionOfLevelSession()
     {
         selectedBoosters = new BoosterSelections();
-        var chosen = LevelManager.Instance?.selectedBoostersToLoad;
+        var chosen = levelManager.selectedBoostersToLoad;
         if (chosen == null)
             return;
         foreach (var type in BoosterTypeExtensions.PreLevelTypes)
@@ -409,12 +410,10 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
     private void Subscribe()
     {
         Unsubscribe();
-        subscribedState = StateManager.Instance;
-        subscribedLimits = LimitManager.Instance;
-        if (subscribedState != null)
-            subscribedState.FirstMoveMade += OnFirstMove;
-        if (subscribedLimits != null)
-            subscribedLimits.MovesChanged += OnMovesChanged;
+        subscribedState = stateManager;
+        subscribedLimits = limitManager;
+        subscribedState.FirstMoveMade += OnFirstMove;
+        subscribedLimits.MovesChanged += OnMovesChanged;
     }
 
     private void Unsubscribe()

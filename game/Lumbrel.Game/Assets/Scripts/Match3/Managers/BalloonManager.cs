@@ -25,6 +25,22 @@ public class BalloonManager : Behaviour, IMatch3Manager
     public const string TopWord = " Balloon";
 
     [Inject] public ConfigurationManager _configurationManager = null!;
+
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private BoardManager boardManager = null!;
+    [Inject] private AnimationTracker animationTracker = null!;
+    [Inject] private StateManager stateManager = null!;
+    [Inject] private SpawnManager spawnManager = null!;
+    [Inject] private GravityManager gravityManager = null!;
+    [Inject] private HintManager hintManager = null!;
+    [Inject] private MatchManager matchManager = null!;
+    [Inject] private ContainerManager containerManager = null!;
+    [Inject] private LimitManager limitManager = null!;
+    [Inject] private TargetManager targetManager = null!;
+    [Inject] private LadybugJarManager ladybugJarManager = null!;
+    [Inject] private DropManager dropManager = null!;
+    [Inject] private WallManager wallManager = null!;
+
     public readonly List<SquarePosition> _balloonSpawnPositions = new();
     public bool _isOnDelay;
     public float _balloonActDelay = DefaultBalloonActDelay;
@@ -52,10 +68,10 @@ public class BalloonManager : Behaviour, IMatch3Manager
     public void Init(LevelModel levelModel)
     {
         _balloonSpawnPositions.Clear();
-        var area = BoardManager.Instance?.activeBoardAreaIndex ?? 0;
+        var area = boardManager.activeBoardAreaIndex;
         foreach (var square in levelModel.squares.Values)
         {
-            if (square.isBalloonSpawnPoint && (square.pos.boardIndex == area || BoardManager.Instance == null))
+            if (square.isBalloonSpawnPoint && square.pos.boardIndex == area)
                 _balloonSpawnPositions.Add(square.pos);
         }
         _balloonActDelay = _configurationManager.GetFloatConfiguration(BalloonActDelayKey, DefaultBalloonActDelay);
@@ -91,14 +107,11 @@ public class BalloonManager : Behaviour, IMatch3Manager
             delayTween = null;
             if (_revertBackToAnimationWait)
                 return;
-            AnimationTracker.Instance?.RemoveAnimationWaitListener(waitId);
+            animationTracker.RemoveAnimationWaitListener(waitId);
             StartSwapAction();
         });
-        var tracker = AnimationTracker.Instance;
-        if (tracker == null)
-            return;
-        tracker.RemoveAnimationWaitListener(waitId);
-        waitId = tracker.AddAnimationWaitListener(AnimationFinishCallbackPriority.Balllon, () =>
+        animationTracker.RemoveAnimationWaitListener(waitId);
+        waitId = animationTracker.AddAnimationWaitListener(AnimationFinishCallbackPriority.Balllon, () =>
         {
             waitId = -1;
             if (_revertBackToAnimationWait)
@@ -121,14 +134,13 @@ public class BalloonManager : Behaviour, IMatch3Manager
         _revertBackToAnimationWait = false;
         _isOnDelay = false;
         waitId = -1;
-        var board = BoardManager.Instance;
-        var level = board?.levelModel;
+        var level = boardManager.levelModel;
         balloons.Clear();
-        if (board != null && level != null)
+        if (level != null)
         {
             foreach (var square in level.squares.Values)
             {
-                if (board.ValidatePosition(square.pos) && square.container?.drop?.type.IsBalloon() == true)
+                if (boardManager.ValidatePosition(square.pos) && square.container?.drop?.type.IsBalloon() == true)
                     balloons.Add(square.pos);
             }
         }
@@ -138,10 +150,10 @@ public class BalloonManager : Behaviour, IMatch3Manager
             return;
         }
         balloons.Sort(static (a, b) => a.col != b.col ? a.col.CompareTo(b.col) : a.row.CompareTo(b.row));
-        StateManager.Instance?.LockUserActions(ActionLock.Balloon);
-        SpawnManager.Instance?.DisableAllSpawners();
-        GravityManager.Instance?.DisableGravity();
-        HintManager.Instance?.DisableHints();
+        stateManager.LockUserActions(ActionLock.Balloon);
+        spawnManager.DisableAllSpawners();
+        gravityManager.DisableGravity();
+        hintManager.DisableHints();
         unswapped.Clear();
         unswapped.AddRange(balloons);
         swapped.Clear();
@@ -161,11 +173,11 @@ public class BalloonManager : Behaviour, IMatch3Manager
                 completed++;
                 if (completed != total)
                     return;
-                StateManager.Instance?.UnlockUserActions(ActionLock.Balloon);
-                GravityManager.Instance?.EnableGravity();
-                SpawnManager.Instance?.EnableAllSpawners();
-                HintManager.Instance?.EnableHints();
-                MatchManager.Instance?.CheckAll();
+                stateManager.UnlockUserActions(ActionLock.Balloon);
+                gravityManager.EnableGravity();
+                spawnManager.EnableAllSpawners();
+                hintManager.EnableHints();
+                matchManager.CheckAll();
                 CheckReachTopAll(unswapped, swapped);
                 Spawn();
                 RiseEnded?.Invoke();
@@ -181,38 +193,28 @@ public class BalloonManager : Behaviour, IMatch3Manager
             onComplete(false);
             return;
         }
-        var board = BoardManager.Instance!;
         var from = basePos.squareModel!;
         var to = target!.squareModel!;
-        HintManager.Instance?.Reset();
+        hintManager.Reset();
         var label = new SquareLock(SwapWord, basePos);
-        board.LockSquare(basePos, label);
-        board.LockSquare(target, label);
-        var containers = ContainerManager.Instance;
-        if (containers == null)
+        boardManager.LockSquare(basePos, label);
+        boardManager.LockSquare(target, label);
+        containerManager.Swap(from, to, () =>
         {
-            (from.container, to.container) = (to.container, from.container);
-            board.UnlockSquare(basePos, label);
-            board.UnlockSquare(target, label);
-            onComplete(true);
-            return;
-        }
-        containers.Swap(from, to, () =>
-        {
-            board.UnlockSquare(basePos, label);
-            board.UnlockSquare(target, label);
-            GravityManager.Instance?.CheckExitPoint(basePos);
-            GravityManager.Instance?.CheckExitPoint(target);
+            boardManager.UnlockSquare(basePos, label);
+            boardManager.UnlockSquare(target, label);
+            gravityManager.CheckExitPoint(basePos);
+            gravityManager.CheckExitPoint(target);
             onComplete(true);
         });
-        var risen = containers.GetContainerController(to);
+        var risen = containerManager.GetContainerController(to);
         var drop = risen?.dropController;
         if (drop != null)
         {
             drop.PlayAnimation("Swap");
             drop.animationComponent?.RegisterSwapEvent(drop.ResetAnimation);
         }
-        StateManager.Instance?.UnlockUserActions(ActionLock.Swap);
+        stateManager.UnlockUserActions(ActionLock.Swap);
     }
 
     /// <summary>Deflates the balloons left with no board square above them, moved or not.</summary>
@@ -239,28 +241,24 @@ public class BalloonManager : Behaviour, IMatch3Manager
         var container = square.container;
         if (container?.drop == null || !container.drop.type.IsBalloon())
             return;
-        var board = BoardManager.Instance;
         var label = new SquareLock(TopWord, position);
-        board?.LockSquare(position, label);
+        boardManager.LockSquare(position, label);
         var type = container.drop.type;
-        var containers = ContainerManager.Instance;
-        var view = containers?.GetContainerController(square)?.dropController as BalloonDropController;
-        var id = containers?.RemoveContainerAt(square) ?? -1;
-        if (containers == null)
-            square.container = null;
-        LimitManager.Instance?.DeleteFromLevelCounter(type);
+        var view = containerManager.GetContainerController(square)?.dropController as BalloonDropController;
+        var id = containerManager.RemoveContainerAt(square);
+        limitManager.DeleteFromLevelCounter(type);
         void Free()
         {
-            board?.UnlockSquare(position, label);
-            GravityManager.Instance?.CheckSquareGravity(position);
+            boardManager.UnlockSquare(position, label);
+            gravityManager.CheckSquareGravity(position);
         }
         if (view == null || container.HasObstacle())
         {
-            containers?.DestroyContainerOf(id);
+            containerManager.DestroyContainerOf(id);
             Free();
             return;
         }
-        view.AnimateDestroyOnTop(Free, () => containers?.DestroyContainerOf(id));
+        view.AnimateDestroyOnTop(Free, () => containerManager.DestroyContainerOf(id));
     }
 
     /// <summary>Turns plain pieces on free spawn points into balloons, while the level's limits allow.</summary>
@@ -268,22 +266,20 @@ public class BalloonManager : Behaviour, IMatch3Manager
     {
         if (IsLevelOver() || _balloonSpawnPositions.Count == 0)
             return;
-        var limits = LimitManager.Instance;
-        if (limits != null && (!limits.CheckBoardLimit(DropType.Balloon1) || !limits.CheckLevelLimit(DropType.Balloon1)))
+        if (!limitManager.CheckBoardLimit(DropType.Balloon1) || !limitManager.CheckLevelLimit(DropType.Balloon1))
             return;
         TrySpawn();
     }
 
     public void TrySpawn()
     {
-        var board = BoardManager.Instance;
         candidates.Clear();
         foreach (var position in _balloonSpawnPositions)
         {
             var square = position.squareModel;
             if (square == null || square.type == SquareType.None || square.HasObstacle() || square.container?.drop == null)
                 continue;
-            if (board != null && (!board.ValidatePosition(position) || board.IsLocked(position)))
+            if (!boardManager.ValidatePosition(position) || boardManager.IsLocked(position))
                 continue;
             if (!GravityManager.IsStable(position) || !square.container.drop.type.IsColor())
                 continue;
@@ -293,30 +289,24 @@ public class BalloonManager : Behaviour, IMatch3Manager
             return;
         candidates.Shuffle();
         var count = Math.Min(candidates.Count, AllowedByLimits(candidates.Count));
-        var goals = TargetManager.Instance;
-        var state = StateManager.Instance;
         for (var i = 0; i < count; i++)
         {
             var position = candidates[i];
             var square = position.squareModel!;
             var drop = square.container!.drop!;
             var colour = drop.type;
-            state?.RegisterDropEventMerge(position);
-            state?.RegisterDesignEventMerge(position);
-            if (drop.isBugActive && goals != null && (goals.IsTarget(TargetType.LadybugJar) || goals.IsPinboardTarget(TargetType.LadybugJar)))
+            stateManager.RegisterDropEventMerge(position);
+            stateManager.RegisterDesignEventMerge(position);
+            if (drop.isBugActive && (targetManager.IsTarget(TargetType.LadybugJar) || targetManager.IsPinboardTarget(TargetType.LadybugJar)))
             {
-                LadybugJarManager.Instance?.IncrementReleasedLadybugCount();
-                var at = BoardManager.Instance?.SquarePositionToRealGlobalPosition(position) ?? position.ToVector2();
-                goals.CreateTween(at.X, at.Y, 0f, TargetType.LadybugJar, 0f, DropType.None, false, false);
+                ladybugJarManager.IncrementReleasedLadybugCount();
+                var at = boardManager.SquarePositionToRealGlobalPosition(position);
+                targetManager.CreateTween(at.X, at.Y, 0f, TargetType.LadybugJar, 0f, DropType.None, false, false);
             }
-            var containers = ContainerManager.Instance;
-            if (containers != null)
-                containers.DestroyContainerOf(containers.RemoveContainerAt(square));
-            else
-                square.container = null;
-            DropManager.Instance?.CreateDrop(position, colour.ColorToBalloon(), true);
-            containers?.GetContainerController(square)?.AnimateSpawn(false, false);
-            GravityManager.Instance?.CheckSquareGravity(position);
+            containerManager.DestroyContainerOf(containerManager.RemoveContainerAt(square));
+            dropManager.CreateDrop(position, colour.ColorToBalloon(), true);
+            containerManager.GetContainerController(square)?.AnimateSpawn(false, false);
+            gravityManager.CheckSquareGravity(position);
         }
     }
 
@@ -328,9 +318,9 @@ public class BalloonManager : Behaviour, IMatch3Manager
             Instance = null;
     }
 
-    private static bool AnyBalloonOnBoard()
+    private bool AnyBalloonOnBoard()
     {
-        var level = BoardManager.Instance?.levelModel;
+        var level = boardManager.levelModel;
         if (level == null)
             return false;
         foreach (var square in level.squares.Values)
@@ -341,19 +331,18 @@ public class BalloonManager : Behaviour, IMatch3Manager
         return false;
     }
 
-    private static bool IsLevelOver() => StateManager.Instance?.state is BoardState.Complete or BoardState.Fail;
+    private bool IsLevelOver() => stateManager.state is BoardState.Complete or BoardState.Fail;
 
     private static bool HasBoardSquareAbove(SquarePosition position) =>
         SquarePosition.Contains(position.col, position.row + 1) && (position + SquarePosition.Up).squareModel is { type: not SquareType.None };
 
-    private static bool CanRise(SquarePosition basePos, out SquarePosition? target)
+    private bool CanRise(SquarePosition basePos, out SquarePosition? target)
     {
         target = null;
         if (!HasBoardSquareAbove(basePos))
             return false;
         var up = basePos + SquarePosition.Up;
-        var board = BoardManager.Instance;
-        if (WallManager.Instance?.IsWallBlockingBetweenBasic(basePos, up) == true)
+        if (wallManager.IsWallBlockingBetweenBasic(basePos, up))
             return false;
         var from = basePos.squareModel;
         var to = up.squareModel;
@@ -364,7 +353,7 @@ public class BalloonManager : Behaviour, IMatch3Manager
             var square = position.squareModel!;
             if (square.container != null && !square.container.IsSwapable())
                 return false;
-            if (board != null && (!board.ValidatePosition(position) || board.IsLocked(position)))
+            if (!boardManager.ValidatePosition(position) || boardManager.IsLocked(position))
                 return false;
             if (!GravityManager.IsStable(position))
                 return false;
@@ -376,26 +365,23 @@ public class BalloonManager : Behaviour, IMatch3Manager
     }
 
     /// <summary>How many balloons the board and level limits still allow; unlimited when neither is set.</summary>
-    private static int AllowedByLimits(int wanted)
+    private int AllowedByLimits(int wanted)
     {
-        var limits = LimitManager.Instance;
-        if (limits == null)
-            return wanted;
         var allowed = wanted;
-        var boardLimit = limits.GetBoardLimit(DropType.Balloon1);
+        var boardLimit = limitManager.GetBoardLimit(DropType.Balloon1);
         if (boardLimit > 0)
         {
             var onBoard = 0;
             for (var b = DropType.Balloon1; b <= DropType.Balloon6; b++)
-                onBoard += limits.GetBoardCount(b);
+                onBoard += limitManager.GetBoardCount(b);
             allowed = Math.Min(allowed, Math.Max(0, boardLimit - onBoard));
         }
-        var levelLimit = limits.GetLevelLimit(DropType.Balloon1);
+        var levelLimit = limitManager.GetLevelLimit(DropType.Balloon1);
         if (levelLimit > 0)
         {
             var made = 0;
             for (var b = DropType.Balloon1; b <= DropType.Balloon6; b++)
-                made += limits.GetLevelCount(b);
+                made += limitManager.GetLevelCount(b);
             allowed = Math.Min(allowed, Math.Max(0, levelLimit - made));
         }
         return allowed;

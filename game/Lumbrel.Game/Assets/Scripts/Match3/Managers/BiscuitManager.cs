@@ -1,3 +1,4 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle;
@@ -5,6 +6,7 @@ using Lumbrel.Match3.Obstacle.Controllers;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Obstacle.Views;
 using Lumbrel.Match3.Square;
+using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Match3.Managers;
 
@@ -15,6 +17,10 @@ public class BiscuitManager : Behaviour, IMatch3Manager
 
     public GameObject? biscuitPrefab;
     public Transform? biscuitRoot;
+
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private TargetManager targetManager = null!;
+    [Inject] private LimitManager limitManager = null!;
 
     /// <summary>The puzzle scene's BiscuitManager of the current loop.</summary>
     public static BiscuitManager? Instance
@@ -90,9 +96,9 @@ public class BiscuitManager : Behaviour, IMatch3Manager
         else
         {
             biscuits.RemoveModel(position);
-            Target.TargetManager.Instance?.AddToTarget(Contracts.TargetType.Biscuit, 1);
+            targetManager.AddToTarget(TargetType.Biscuit, 1);
         }
-        LimitManager.Instance?.DeleteFromCounter(biscuit.type);
+        limitManager.DeleteFromCounter(biscuit.type);
     }
 
     public void RemoveBiscuitObstacle(SquarePosition position) => biscuits.RemoveModel(position);

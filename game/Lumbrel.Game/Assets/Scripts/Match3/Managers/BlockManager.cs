@@ -1,3 +1,4 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Pools;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Block;
@@ -26,6 +27,16 @@ public class BlockManager : Behaviour, IMatch3Manager
     private LevelModel? levelModel;
 
     public Transform? blockRoot;
+
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private TargetManager targetManager = null!;
+    [Inject] private ObstacleManager obstacleManager = null!;
+    [Inject] private ContainerManager containerManager = null!;
+    [Inject] private BoardManager boardManager = null!;
+    [Inject] private BiscuitManager biscuitManager = null!;
+    [Inject] private GnomeManager gnomeManager = null!;
+    [Inject] private GravityManager gravityManager = null!;
+    [Inject] private GarlandBorderController garlandBorderController = null!;
 
     /// <summary>The puzzle scene's BlockManager of the current loop.</summary>
     public static BlockManager? Instance
@@ -159,8 +170,7 @@ public class BlockManager : Behaviour, IMatch3Manager
             BlockType.CupcakeBlock => TargetType.Cupcake,
             _ => TargetType.None,
         };
-        var targets = TargetManager.Instance;
-        return goal != TargetType.None && targets != null && targets.IsTarget(goal) && targets.CanAdd(goal);
+        return goal != TargetType.None && targetManager.IsTarget(goal) && targetManager.CanAdd(goal);
     }
 
     /// <summary>The first layer of a hit: Pass without a block; Deny for a refused source or within the delay.</summary>
@@ -217,22 +227,21 @@ public class BlockManager : Behaviour, IMatch3Manager
         foreach (var square in model.templatePositions)
             blockModels[square] = model;
         foreach (var square in model.templatePositions)
-            ObstacleManager.Instance?.CreateObstacleModel(square.squareModel!, ObstacleType.BlockPlaceholder);
+            obstacleManager.CreateObstacleModel(square.squareModel!, ObstacleType.BlockPlaceholder);
     }
 
     private void CreateBlockObjectFromModel(BlockModel model)
     {
         var main = model.mainPosition.squareModel;
-        var containers = ContainerManager.Instance;
         if (main == null)
             return;
-        containers?.CreateContainerObjFromModel(main);
-        var at2 = BoardManager.Instance?.SquarePositionToRealGlobalPosition(model.mainPosition) ?? Vector2.Zero;
+        containerManager.CreateContainerObjFromModel(main);
+        var at2 = boardManager.SquarePositionToRealGlobalPosition(model.mainPosition);
         var at = new Vector3(at2.X, at2.Y, 0f);
         var template = BlockTemplates.Load(model.type);
         if (template == null)
             return;
-        var view = ObjectPool.Current.Spawn(template, at, Quaternion.Identity, blockRoot ?? BoardManager.Instance?.Match3Roots);
+        var view = ObjectPool.Current.Spawn(template, at, Quaternion.Identity, blockRoot ?? boardManager.Match3Roots);
         view.Transform.Position = at;
         var controller = view.GetComponent<BlockController>();
         if (controller == null)
@@ -242,53 +251,49 @@ public class BlockManager : Behaviour, IMatch3Manager
         blockControllers[model.mainPosition] = controller;
         foreach (var square in model.templatePositions)
         {
-            containers?.GetContainerController(square)?.GameObject.SetActive(false);
-            BiscuitManager.Instance?.HideBiscuit(square);
-            GnomeManager.Instance?.HideIce(square);
-            GnomeManager.Instance?.CheckGnomeView(square);
+            containerManager.GetContainerController(square)?.GameObject.SetActive(false);
+            biscuitManager.HideBiscuit(square);
+            gnomeManager.HideIce(square);
+            gnomeManager.CheckGnomeView(square);
         }
     }
 
     private void DestroyBlock(BlockModel block, DropType sourceType)
     {
-        var board = BoardManager.Instance;
         var squares = block.templatePositions.ToArray();
         foreach (var square in squares)
-            board?.LockSquare(square, new SquareLock(RemoveWord, square));
+            boardManager.LockSquare(square, new SquareLock(RemoveWord, square));
         var controller = GetBlockController(block);
         foreach (var square in squares)
             blockModels.Remove(square);
         levelModel?.blocks.Remove(block);
-        var gnomes = GnomeManager.Instance;
         foreach (var square in squares)
         {
-            gnomes?.CheckGnomeView(square);
-            gnomes?.ShowIce(square);
+            gnomeManager.CheckGnomeView(square);
+            gnomeManager.ShowIce(square);
         }
         foreach (var square in squares)
-            BiscuitManager.Instance?.ShowBiscuit(square);
+            biscuitManager.ShowBiscuit(square);
 
         void StartFall()
         {
             foreach (var square in squares)
-                BoardManager.Instance?.UnlockSquare(square, new SquareLock(RemoveWord, square));
-            var obstacles = ObstacleManager.Instance;
+                boardManager.UnlockSquare(square, new SquareLock(RemoveWord, square));
             foreach (var square in squares)
             {
                 if (ObstacleManager.GetPriorObstacle(square)?.type == ObstacleType.BlockPlaceholder)
-                    obstacles?.RemoveObstacle(square);
+                    obstacleManager.RemoveObstacle(square);
             }
             // Garlands the block covered become the top obstacles of their squares and join their neighbours.
             foreach (var square in squares)
-                GarlandBorderController.Instance?.UpdateBordersAt(square);
-            GravityManager.Instance?.CheckSquareGravities(squares);
+                garlandBorderController.UpdateBordersAt(square);
+            gravityManager.CheckSquareGravities(squares);
         }
         void Reveal()
         {
-            var containers = ContainerManager.Instance;
             foreach (var square in squares)
             {
-                var view = containers?.GetContainerController(square);
+                var view = containerManager.GetContainerController(square);
                 if (view == null)
                     continue;
                 view.GameObject.SetActive(true);

@@ -47,6 +47,19 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
     [Inject]
     public ConfigurationManager configurationManager = null!;
 
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private BlockManager blockManager = null!;
+    [Inject] private GnomeManager gnomeManager = null!;
+    [Inject] private BiscuitManager biscuitManager = null!;
+    [Inject] private WallManager wallManager = null!;
+    [Inject] private WishBalloonManager wishBalloonManager = null!;
+    [Inject] private IceCreamMachineManager iceCreamMachineManager = null!;
+    [Inject] private AnimationTracker animationTracker = null!;
+    [Inject] private StateManager stateManager = null!;
+    [Inject] private HintManager hintManager = null!;
+    [Inject] private PlayerControlManager playerControlManager = null!;
+    [Inject] private MatchManager matchManager = null!;
+
     public BoardBordersController? boardBordersController;
     public BoardSquaresController? boardSquaresController;
     public BoardAreaMaskController? boardAreaMaskController;
@@ -262,7 +275,6 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
         if (levelModel == null)
             return;
         var sourceId = IdGenerator.GetNewId();
-        var blocks = BlockManager.Instance;
         foreach (var square in this)
         {
             if (square.container == null || !square.container.HasObstacle())
@@ -272,7 +284,7 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
             for (var i = 0; i < obstacles.Count; i++)
             {
                 var obstacle = obstacles[i];
-                if (blocks?.GetBlock(square.pos) != null || ObstacleManager.IsStaticObstacle(obstacle.type))
+                if (blockManager.GetBlock(square.pos) != null || ObstacleManager.IsStaticObstacle(obstacle.type))
                     continue;
                 for (var hit = obstacle.durability; hit > 0; hit--)
                     TriggerRouter.Trigger(square.pos, TriggerSource.PowerUp, sourceId, DropType.None, true, null);
@@ -287,12 +299,12 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
     public void DestroyAllObstacles()
     {
         TriggerAllSquares();
-        GnomeManager.Instance?.DestroyAllIceObstacles();
-        BiscuitManager.Instance?.DestroyAllBiscuitObstacles();
-        WallManager.Instance?.TriggerAllWalls();
-        WishBalloonManager.Instance?.FlyAllWishBalloons();
-        if (IceCreamMachineManager.Instance?.DestroyAllIceCreamMachines() == true)
-            AnimationTracker.Instance?.AddAnimationWaitListener(AnimationFinishCallbackPriority.Lowest, TriggerAllSquares);
+        gnomeManager.DestroyAllIceObstacles();
+        biscuitManager.DestroyAllBiscuitObstacles();
+        wallManager.TriggerAllWalls();
+        wishBalloonManager.FlyAllWishBalloons();
+        if (iceCreamMachineManager.DestroyAllIceCreamMachines())
+            animationTracker.AddAnimationWaitListener(AnimationFinishCallbackPriority.Lowest, TriggerAllSquares);
     }
 
     /// <summary>Switches every touch collider under the board root, then the square views' colliders off.</summary>
@@ -440,12 +452,11 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
     private IEnumerator OpeningPan(Action? done)
     {
         var test = IsTestActive;
-        var state = StateManager.Instance;
         if (!test)
         {
-            HintManager.Instance?.DisableHints();
-            state?.LockUserActions(ActionLock.MultipleBoardAnimation);
-            PlayerControlManager.Instance?.CancelSelection();
+            hintManager.DisableHints();
+            stateManager.LockUserActions(ActionLock.MultipleBoardAnimation);
+            playerControlManager.CancelSelection();
             ToggleColliders(false);
             yield return new WaitForSeconds(0.5f);
         }
@@ -470,8 +481,8 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
         boardAreaMaskController?.EnableMask();
         if (!test)
         {
-            state?.UnlockUserActions(ActionLock.MultipleBoardAnimation);
-            HintManager.Instance?.EnableHints();
+            stateManager.UnlockUserActions(ActionLock.MultipleBoardAnimation);
+            hintManager.EnableHints();
             ToggleColliders(true);
         }
         done?.Invoke();
@@ -479,21 +490,19 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
 
     private IEnumerator MoveToNextArea()
     {
-        var tracker = AnimationTracker.Instance;
-        var state = StateManager.Instance;
-        HintManager.Instance?.DisableHints();
-        state?.LockUserActions(ActionLock.MoveBoardAnimation);
-        PlayerControlManager.Instance?.CancelSelection();
+        hintManager.DisableHints();
+        stateManager.LockUserActions(ActionLock.MoveBoardAnimation);
+        playerControlManager.CancelSelection();
         yield return new WaitForSeconds(1f);
-        while (tracker != null && tracker.IsAnyPlaying())
+        while (animationTracker.IsAnyPlaying())
             yield return quarterSecond;
         var leaving = levelModel!.boardAreas[activeBoardAreaIndex];
         if (!leaving.isSeparated)
         {
-            WallManager.Instance?.TriggerAllWalls();
+            wallManager.TriggerAllWalls();
             TriggerObstacles();
         }
-        while (tracker != null && tracker.IsAnyPlaying())
+        while (animationTracker.IsAnyPlaying())
             yield return quarterSecond;
         ToggleColliders(false);
         boardAreaMaskController?.InitMasks(true, false);
@@ -507,17 +516,17 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
         }
         else
         {
-            tracker?.RegisterAnimation(BoardMoveAnimationKey);
+            animationTracker.RegisterAnimation(BoardMoveAnimationKey);
             MoveBoard(from, activeBoardAreaIndex, () => moved = true);
         }
         while (!moved)
             yield return null;
         boardAreaMaskController?.InitMasks(true, true);
-        state?.UnlockUserActions(ActionLock.MoveBoardAnimation);
-        HintManager.Instance?.EnableHints();
+        stateManager.UnlockUserActions(ActionLock.MoveBoardAnimation);
+        hintManager.EnableHints();
         ToggleColliders(true);
-        MatchManager.Instance?.CheckAll();
-        tracker?.UnregisterAnimation(BoardMoveAnimationKey);
+        matchManager.CheckAll();
+        animationTracker.UnregisterAnimation(BoardMoveAnimationKey);
         boardMoveStep = null;
     }
 

@@ -1,3 +1,4 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle.Controllers;
@@ -16,6 +17,11 @@ public class BowlManager : Behaviour, IMatch3Manager
         private set => BoardContext.Set(value);
     }
 
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private TargetManager targetManager = null!;
+    [Inject] private BoardManager boardManager = null!;
+    [Inject] private ContainerManager containerManager = null!;
+
     public void Init(LevelModel levelModel)
     {
     }
@@ -26,20 +32,18 @@ public class BowlManager : Behaviour, IMatch3Manager
 
     public void RegisterMove()
     {
-        var targets = TargetManager.Instance;
-        if (targets == null || !(targets.IsTarget(TargetType.Bowl) || targets.IsTarget(TargetType.Oyster)
-            || targets.IsPinboardTarget(TargetType.Bowl) || targets.IsPinboardTarget(TargetType.Oyster)))
+        if (!(targetManager.IsTarget(TargetType.Bowl) || targetManager.IsTarget(TargetType.Oyster)
+            || targetManager.IsPinboardTarget(TargetType.Bowl) || targetManager.IsPinboardTarget(TargetType.Oyster)))
             return;
-        var board = BoardManager.Instance;
-        var squares = board?.GetAllSquares();
+        var squares = boardManager.GetAllSquares();
         if (squares == null)
             return;
         foreach (var square in squares.Values)
         {
             var top = ObstacleManager.GetPriorObstacle(square);
-            if (top == null || top.type is not (ObstacleType.Bowl1 or ObstacleType.Oyster1) || !board!.ValidatePosition(square.pos))
+            if (top == null || top.type is not (ObstacleType.Bowl1 or ObstacleType.Oyster1) || !boardManager.ValidatePosition(square.pos))
                 continue;
-            var view = ContainerManager.Instance?.GetContainerController(square);
+            var view = containerManager.GetContainerController(square);
             if (view != null && view.obstacleControllers.TryGetValue(top, out var controller) && controller is ShuttingObstacleController shutting)
                 shutting.RegisterMove();
         }

@@ -1,3 +1,4 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle.Controllers;
@@ -12,6 +13,11 @@ public class BreadsterManager : Behaviour, IMatch3Manager
     private readonly List<BreadsterObstacleController> breadsters = new();
     private TargetManager? subscribed;
 
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private TargetManager targetManager = null!;
+    [Inject] private BoardManager boardManager = null!;
+    [Inject] private ContainerManager containerManager = null!;
+
     /// <summary>The puzzle scene's BreadsterManager of the current loop.</summary>
     public static BreadsterManager? Instance
     {
@@ -24,9 +30,8 @@ public class BreadsterManager : Behaviour, IMatch3Manager
     public void Init(LevelModel levelModel)
     {
         Unsubscribe();
-        subscribed = TargetManager.Instance;
-        if (subscribed != null)
-            subscribed.OnTargetCompleted += OnTargetCompleted;
+        subscribed = targetManager;
+        subscribed.OnTargetCompleted += OnTargetCompleted;
         GetBreadsterReferences();
     }
 
@@ -40,13 +45,9 @@ public class BreadsterManager : Behaviour, IMatch3Manager
     public void GetBreadsterReferences()
     {
         breadsters.Clear();
-        var board = BoardManager.Instance;
-        var containers = ContainerManager.Instance;
-        if (board == null || containers == null)
-            return;
-        foreach (var square in board)
+        foreach (var square in boardManager)
         {
-            var view = square.container?.HasObstacle() == true ? containers.GetContainerController(square) : null;
+            var view = square.container?.HasObstacle() == true ? containerManager.GetContainerController(square) : null;
             if (view == null)
                 continue;
             foreach (var (model, controller) in view.obstacleControllers)

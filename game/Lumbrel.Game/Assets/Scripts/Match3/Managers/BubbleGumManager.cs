@@ -30,6 +30,15 @@ public class BubbleGumManager : Behaviour, IMatch3Manager
     public GameObject? bubbleGumActionPrefab;
     [Inject] public BoardPace boardPace = null!;
 
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private BoardManager boardManager = null!;
+    [Inject] private TargetManager targetManager = null!;
+    [Inject] private SpawnManager spawnManager = null!;
+    [Inject] private AnimationTracker animationTracker = null!;
+    [Inject] private ObstacleManager obstacleManager = null!;
+    [Inject] private LimitManager limitManager = null!;
+    [Inject] private StateManager stateManager = null!;
+
     private readonly QueuedSettleAction spread;
 
     public BubbleGumManager() => spread = new QueuedSettleAction(AnimationFinishCallbackPriority.BubbleGum, Act);
@@ -118,37 +127,35 @@ public class BubbleGumManager : Behaviour, IMatch3Manager
         if (drop == null || drop.type.IsCollectable())
             return false;
         if (drop.type.IsDart() || drop.type.IsBalloon())
-            return TargetManager.Instance?.IsTarget(drop.type) != true;
-        return SpawnManager.Instance?.IsLimitedDrop(drop.type) != true;
+            return !targetManager.IsTarget(drop.type);
+        return !spawnManager.IsLimitedDrop(drop.type);
     }
 
     /// <summary>Gum over a piece: the model at once, its view and joints when the spread effect ends.</summary>
     public void SpreadBubbleGum(SquarePosition from, SquarePosition to)
     {
         var square = to.squareModel;
-        var board = BoardManager.Instance;
-        if (square == null || board == null)
+        if (square == null)
             return;
-        board.LockSquare(to, new SquareLock(CreationWord));
-        var key = AnimationTracker.Instance?.RegisterAnimation(from.ToString() + to.ToString() + CreationKeyWord);
-        var obstacles = ObstacleManager.Instance;
-        var model = obstacles?.CreateObstacleModel(square, ObstacleType.BubbleGum1);
-        TargetManager.Instance?.AddToGoal(TargetType.BubbleGum, 1);
+        boardManager.LockSquare(to, new SquareLock(CreationWord));
+        var key = animationTracker.RegisterAnimation(from.ToString() + to.ToString() + CreationKeyWord);
+        var model = obstacleManager.CreateObstacleModel(square, ObstacleType.BubbleGum1);
+        targetManager.AddToGoal(TargetType.BubbleGum, 1);
         bubbleGumPositions.Add(to);
 
-        var at2 = board.SquarePositionToRealGlobalPosition(to);
+        var at2 = boardManager.SquarePositionToRealGlobalPosition(to);
         var at = new Vector3(at2.X, at2.Y, 0f);
-        var effect = ObjectPool.Current.Spawn(bubbleGumActionPrefab ?? SpreadTemplates.Load(SpreadTemplates.BubbleGumSpread), at, Quaternion.Identity, board.animationsRoot);
+        var effect = ObjectPool.Current.Spawn(bubbleGumActionPrefab ?? SpreadTemplates.Load(SpreadTemplates.BubbleGumSpread), at, Quaternion.Identity, boardManager.animationsRoot);
         effect.Transform.Position = at;
         var controller = effect.GetComponent<BubbleGumActionController>();
         var relay = controller?.animationComponent;
         void Complete()
         {
-            board.UnlockSquare(to, new SquareLock(CreationWord));
+            boardManager.UnlockSquare(to, new SquareLock(CreationWord));
             if (model != null && square.container?.obstacles.Contains(model) == true)
-                obstacles!.CreateObstacleObjectFromModel(to, model, true);
+                obstacleManager.CreateObstacleObjectFromModel(to, model, true);
             UpdateBordersAt(to);
-            AnimationTracker.Instance?.UnregisterAnimation(key);
+            animationTracker.UnregisterAnimation(key);
             ObjectPool.Current.Despawn(effect);
         }
         if (controller == null || relay == null || !effect.ActiveInHierarchy)
@@ -182,11 +189,10 @@ public class BubbleGumManager : Behaviour, IMatch3Manager
         var stored = bubbleGumBorderViews.TryGetValue(key, out var joint);
         if (both && !stored)
         {
-            var board = BoardManager.Instance;
-            var a = board?.SquarePositionToRealGlobalPosition(pos1) ?? pos1.ToVector2();
-            var b = board?.SquarePositionToRealGlobalPosition(pos2) ?? pos2.ToVector2();
+            var a = boardManager.SquarePositionToRealGlobalPosition(pos1);
+            var b = boardManager.SquarePositionToRealGlobalPosition(pos2);
             var at = new Vector3((a.X + b.X) * 0.5f, (a.Y + b.Y) * 0.5f, 0f);
-            var made = ObjectPool.Current.Spawn(bubbleGumBorderPrefab ?? SpreadTemplates.Load(SpreadTemplates.BubbleGumJoint), at, Quaternion.Identity, bubbleGumRoot ?? board?.Match3Roots);
+            var made = ObjectPool.Current.Spawn(bubbleGumBorderPrefab ?? SpreadTemplates.Load(SpreadTemplates.BubbleGumJoint), at, Quaternion.Identity, bubbleGumRoot ?? boardManager.Match3Roots);
             made.Transform.Position = at;
             joint = made.GetComponent<BubbleGumBorderView>()!;
             joint.SetPos(pos1, pos2);
@@ -220,8 +226,8 @@ public class BubbleGumManager : Behaviour, IMatch3Manager
 
     private bool HasGumInPlay()
     {
-        var count = LimitManager.Instance?.GetBoardCount(ObstacleType.BubbleGum1) ?? 0;
-        var state = StateManager.Instance?.state;
+        var count = limitManager.GetBoardCount(ObstacleType.BubbleGum1);
+        var state = stateManager.state;
         return count >= 1 && state != BoardState.Complete && state != BoardState.Fail;
     }
 

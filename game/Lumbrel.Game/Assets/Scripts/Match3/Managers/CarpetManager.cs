@@ -1,3 +1,4 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Pools;
 using Lumbrel.Engine.Resources;
 using Lumbrel.Match3.Contracts;
@@ -26,6 +27,14 @@ public class CarpetManager : Behaviour, IMatch3Manager
     public bool itemMode = true;
     public Transform? carpetRoot;
     public GameObject? carpetPrefab;
+
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private LimitManager limitManager = null!;
+    [Inject] private BoardManager boardManager = null!;
+    [Inject] private BlockManager blockManager = null!;
+    [Inject] private ConveyorManager conveyorManager = null!;
+    [Inject] private BiscuitManager biscuitManager = null!;
+    [Inject] private TargetManager targetManager = null!;
 
     /// <summary>The puzzle scene's CarpetManager of the current loop.</summary>
     public static CarpetManager? Instance
@@ -62,16 +71,16 @@ public class CarpetManager : Behaviour, IMatch3Manager
     {
         if (!carpets.Add(square.pos))
             return;
-        LimitManager.Instance?.AddToCounter(square, obstacleType);
+        limitManager.AddToCounter(square, obstacleType);
     }
 
     public void CreateCarpetObject(SquarePosition position)
     {
         if (carpetObjects.ContainsKey(position))
             return;
-        var at2 = BoardManager.Instance?.SquarePositionToRealGlobalPosition(position) ?? Vector2.Zero;
+        var at2 = boardManager.SquarePositionToRealGlobalPosition(position);
         var at = new Vector3(at2.X, at2.Y, 0f);
-        var carpet = ObjectPool.Current.Spawn(carpetPrefab ?? LoadTemplate(), at, Quaternion.Identity, carpetRoot ?? BoardManager.Instance?.Match3Roots);
+        var carpet = ObjectPool.Current.Spawn(carpetPrefab ?? LoadTemplate(), at, Quaternion.Identity, carpetRoot ?? boardManager.Match3Roots);
         carpet.Transform.Position = at;
         carpetObjects[position] = carpet;
     }
@@ -106,7 +115,7 @@ public class CarpetManager : Behaviour, IMatch3Manager
     }
 
     public bool CanCarryCarpet(SquarePosition position) =>
-        HasCarpet(position) && BoardManager.Instance?.ValidatePosition(position) != false && CanSpreadCarpet(position);
+        HasCarpet(position) && boardManager.ValidatePosition(position) && CanSpreadCarpet(position);
 
     /// <summary>Carpet for a whole match: when one of its squares carries carpet that may spread, every square that accepts it.</summary>
     public void TryCreateCarpets(IReadOnlyList<SquarePosition> positions)
@@ -132,7 +141,7 @@ public class CarpetManager : Behaviour, IMatch3Manager
     /// <summary>Lays carpet on a square in play that takes it: no carpet yet, no block, conveyor or biscuit, no obstacle that forbids it.</summary>
     public void CreateCarpetAt(SquarePosition position)
     {
-        if (HasCarpet(position) || BoardManager.Instance?.ValidatePosition(position) == false || !CheckSquare(position))
+        if (HasCarpet(position) || !boardManager.ValidatePosition(position) || !CheckSquare(position))
             return;
         var square = position.squareModel;
         if (square == null || square.type == SquareType.None)
@@ -145,8 +154,8 @@ public class CarpetManager : Behaviour, IMatch3Manager
 
     /// <summary>No block covers the square and no conveyor or biscuit lies on it.</summary>
     public bool CheckSquare(SquarePosition position) =>
-        BlockManager.Instance?.GetBlock(position) == null && ConveyorManager.Instance?.HasConveyor(position) != true
-        && BiscuitManager.Instance?.ContainsBiscuit(position) != true;
+        blockManager.GetBlock(position) == null && !conveyorManager.HasConveyor(position)
+        && !biscuitManager.ContainsBiscuit(position);
 
     /// <summary>Lays carpet without the acceptance checks, never twice, and counts one carpet goal.</summary>
     public void CrateCarpetImmediate(SquarePosition position)
@@ -156,7 +165,7 @@ public class CarpetManager : Behaviour, IMatch3Manager
             return;
         CreateCarpetModel(square, ObstacleType.Carpet1);
         CreateCarpetObject(position);
-        TargetManager.Instance?.AddToTarget(TargetType.Carpet, 1);
+        targetManager.AddToTarget(TargetType.Carpet, 1);
     }
 
     protected override void Awake() => Instance = this;

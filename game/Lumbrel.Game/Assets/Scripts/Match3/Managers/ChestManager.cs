@@ -1,3 +1,4 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle.Controllers;
 using Lumbrel.Match3.Obstacle.Models;
@@ -14,6 +15,9 @@ public class ChestManager : Behaviour, IMatch3Manager
         private set => BoardContext.Set(value);
     }
 
+    // The board's peer, injected by the puzzle scene's context; a scene without it fails as it starts.
+    [Inject] private BoardManager boardManager = null!;
+
     public void Init(LevelModel levelModel)
     {
     }
@@ -24,14 +28,13 @@ public class ChestManager : Behaviour, IMatch3Manager
 
     public void RegisterMove()
     {
-        var board = BoardManager.Instance;
-        var squares = board?.GetAllSquares();
+        var squares = boardManager.GetAllSquares();
         if (squares == null)
             return;
         foreach (var square in squares.Values)
         {
             var top = ObstacleManager.GetPriorObstacle(square);
-            if (top == null || top.type is not (ObstacleType.Chest1 or ObstacleType.Chest2 or ObstacleType.Chest3) || !board!.ValidatePosition(square.pos))
+            if (top == null || top.type is not (ObstacleType.Chest1 or ObstacleType.Chest2 or ObstacleType.Chest3) || !boardManager.ValidatePosition(square.pos))
                 continue;
             ControllerOf(square.pos, top)?.RegisterMove();
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Pools;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Square;
@@ -24,6 +25,11 @@ public sealed class ContainerManager : Behaviour, IMatch3Manager
     public readonly Dictionary<int, ContainerController> pendingRemovals = new();
     public GameObject? containerPrefab;
     public Transform? containersRoot;
+
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private BoardManager boardManager = null!;
+    [Inject] private LimitManager limitManager = null!;
+    [Inject] private LevelManager levelManager = null!;
 
     /// <summary>The puzzle scene's ContainerManager of the current loop.</summary>
     public static ContainerManager? Instance
@@ -51,8 +57,7 @@ public sealed class ContainerManager : Behaviour, IMatch3Manager
         var container = square.container;
         if (container == null || containers.ContainsKey(container.guid) || containerPrefab == null)
             return;
-        var board = BoardManager.Instance;
-        var world = board != null ? board.SquarePositionToRealGlobalPosition(square.pos) : square.pos.ToVector2();
+        var world = boardManager.SquarePositionToRealGlobalPosition(square.pos);
         var view = ObjectPool.Current.Spawn(containerPrefab, new Vector3(world, 0f), Quaternion.Identity, containersRoot);
         view.Name = containerLabel + container.guid.ToString(CultureInfo.InvariantCulture);
         var controller = view.GetComponent<ContainerController>()!;
@@ -101,14 +106,10 @@ public sealed class ContainerManager : Behaviour, IMatch3Manager
         var id = container.guid;
         if (containers.Remove(id, out var controller))
             pendingRemovals[id] = controller;
-        var limits = LimitManager.Instance;
-        if (limits != null)
-        {
-            if (container.drop != null)
-                limits.DeleteFromCounter(container.drop.type);
-            foreach (var obstacle in container.obstacles)
-                limits.DeleteFromCounter(obstacle.type);
-        }
+        if (container.drop != null)
+            limitManager.DeleteFromCounter(container.drop.type);
+        foreach (var obstacle in container.obstacles)
+            limitManager.DeleteFromCounter(obstacle.type);
         square!.container = null;
         return id;
     }
@@ -162,17 +163,16 @@ public sealed class ContainerManager : Behaviour, IMatch3Manager
     /// <summary>Swaps back after a swap that made no match; both squares stay locked until both animations end.</summary>
     public void UndoSwap(SquareModel from, SquareModel to, Action? callback)
     {
-        var board = BoardManager.Instance;
         var fromLabel = new SquareLock(UndoSwapWord, from.pos);
         var toLabel = new SquareLock(UndoSwapWord, to.pos);
-        board?.LockSquare(from.pos, fromLabel);
-        board?.LockSquare(to.pos, toLabel);
+        boardManager.LockSquare(from.pos, fromLabel);
+        boardManager.LockSquare(to.pos, toLabel);
         var onFrom = GetContainerController(from);
         var onTo = GetContainerController(to);
         var completion = new CountedCompletion(CountOccupied(from, to), () =>
         {
-            board?.UnlockSquare(from.pos, fromLabel);
-            board?.UnlockSquare(to.pos, toLabel);
+            boardManager.UnlockSquare(from.pos, fromLabel);
+            boardManager.UnlockSquare(to.pos, toLabel);
             callback?.Invoke();
         });
         (from.container, to.container) = (to.container, from.container);
@@ -184,7 +184,6 @@ public sealed class ContainerManager : Behaviour, IMatch3Manager
     /// <summary>Moves the from-container onto the other square to start a combination; the model is not changed.</summary>
     public void SwapCombo(SquareModel from, SquareModel to, Action? callback)
     {
-        var board = BoardManager.Instance;
         var fromLabel = new SquareLock(SwapWord, from.pos);
         var toLabel = new SquareLock(SwapWord, to.pos);
         var view = GetContainerController(from);
@@ -193,13 +192,13 @@ public sealed class ContainerManager : Behaviour, IMatch3Manager
             callback?.Invoke();
             return;
         }
-        board?.LockSquare(from.pos, fromLabel);
-        board?.LockSquare(to.pos, toLabel);
+        boardManager.LockSquare(from.pos, fromLabel);
+        boardManager.LockSquare(to.pos, toLabel);
         view.AnimateSingleSwapParticle(from.pos, to.pos);
         view.AnimatePrimarySwap(from.pos, to.pos, () =>
         {
-            board?.UnlockSquare(from.pos, fromLabel);
-            board?.UnlockSquare(to.pos, toLabel);
+            boardManager.UnlockSquare(from.pos, fromLabel);
+            boardManager.UnlockSquare(to.pos, toLabel);
             callback?.Invoke();
         });
     }
@@ -210,12 +209,11 @@ public sealed class ContainerManager : Behaviour, IMatch3Manager
         var view = GetContainerController(from);
         if (view == null)
             return;
-        var board = BoardManager.Instance;
         var label = new SquareLock(SwapUnavailableWord, from.pos);
-        board?.LockSquare(from.pos, label);
+        boardManager.LockSquare(from.pos, label);
         view.AnimateSwapUnavailable(from.pos, to.pos, () =>
         {
-            board?.UnlockSquare(from.pos, label);
+            boardManager.UnlockSquare(from.pos, label);
             callback?.Invoke();
         });
     }
@@ -223,7 +221,7 @@ public sealed class ContainerManager : Behaviour, IMatch3Manager
     /// <summary>Between levels: every container view, on a square or pending, goes back to the pool.</summary>
     public void Clear()
     {
-        var level = LevelManager.Instance?.currentLevel;
+        var level = levelManager.currentLevel;
         if (level != null)
         {
             foreach (var square in level.squares.Values)

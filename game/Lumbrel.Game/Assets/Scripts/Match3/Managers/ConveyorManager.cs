@@ -34,6 +34,17 @@ public class ConveyorManager : Behaviour, IMatch3Manager
     }
 
     [Inject] public ConfigurationManager _configurationManager = null!;
+
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private StateManager stateManager = null!;
+    [Inject] private AnimationTracker animationTracker = null!;
+    [Inject] private SpawnManager spawnManager = null!;
+    [Inject] private GravityManager gravityManager = null!;
+    [Inject] private HintManager hintManager = null!;
+    [Inject] private BoardManager boardManager = null!;
+    [Inject] private BlockManager blockManager = null!;
+    [Inject] private ContainerManager containerManager = null!;
+
     public GameObject? portalPrefab;
     public ConveyorBordersController? conveyorBordersController;
     public ConveyorArrowsController? conveyorArrowsController;
@@ -109,7 +120,7 @@ public class ConveyorManager : Behaviour, IMatch3Manager
         delayTween?.Kill();
         delayTween = null;
         if (isMoving)
-            StateManager.Instance?.UnlockUserActions(ActionLock.Conveyor);
+            stateManager.UnlockUserActions(ActionLock.Conveyor);
         isWaiting = false;
         isMoving = false;
         revertToAnimationWait = false;
@@ -152,15 +163,14 @@ public class ConveyorManager : Behaviour, IMatch3Manager
             isWaiting = false;
             revertToAnimationWait = false;
         }
-        var tracker = AnimationTracker.Instance;
-        tracker?.RemoveAnimationWaitListener(settleCallbackId);
+        animationTracker.RemoveAnimationWaitListener(settleCallbackId);
         if (!isWaiting)
         {
             delayTween?.Kill();
             delayTween = Tweens.DelayedCall(actDelay, OnTimer, ignoreTimeScale: true);
         }
         isWaiting = true;
-        settleCallbackId = tracker?.AddAnimationWaitListener(AnimationFinishCallbackPriority.Conveyor, OnSettled) ?? -1;
+        settleCallbackId = animationTracker.AddAnimationWaitListener(AnimationFinishCallbackPriority.Conveyor, OnSettled);
     }
 
     /// <summary>The player's action fired a power-up: wait for the settled board.</summary>
@@ -174,7 +184,7 @@ public class ConveyorManager : Behaviour, IMatch3Manager
 
     public TriggerReturnReason TriggerTimeouts(bool isTimedTrigger)
     {
-        var state = StateManager.Instance?.state;
+        var state = stateManager.state;
         if (state is BoardState.Complete or BoardState.Fail)
             return TriggerReturnReason.LevelFinish;
         var movable = 0;
@@ -185,10 +195,10 @@ public class ConveyorManager : Behaviour, IMatch3Manager
         }
         if (isTimedTrigger ? movable < conveyorGroups.Count : movable == 0)
             return TriggerReturnReason.NoMove;
-        StateManager.Instance?.LockUserActions(ActionLock.Conveyor);
-        SpawnManager.Instance?.DisableAllSpawners();
-        GravityManager.Instance?.DisableGravity();
-        HintManager.Instance?.DisableHints();
+        stateManager.LockUserActions(ActionLock.Conveyor);
+        spawnManager.DisableAllSpawners();
+        gravityManager.DisableGravity();
+        hintManager.DisableHints();
         var completed = 0;
         var started = new List<int>();
         foreach (var index in conveyorGroups.Keys)
@@ -205,17 +215,17 @@ public class ConveyorManager : Behaviour, IMatch3Manager
                 if (++completed < started.Count)
                     return;
                 isMoving = false;
-                StateManager.Instance?.UnlockUserActions(ActionLock.Conveyor);
-                GravityManager.Instance?.EnableGravity();
-                SpawnManager.Instance?.EnableAllSpawners();
-                HintManager.Instance?.EnableHints();
-                var squares = BoardManager.Instance?.GetAllSquares();
+                stateManager.UnlockUserActions(ActionLock.Conveyor);
+                gravityManager.EnableGravity();
+                spawnManager.EnableAllSpawners();
+                hintManager.EnableHints();
+                var squares = boardManager.GetAllSquares();
                 if (squares == null)
                     return;
                 foreach (var square in squares.Values)
-                    GravityManager.Instance?.CheckExitPoint(square.pos);
+                    gravityManager.CheckExitPoint(square.pos);
                 foreach (var square in squares.Values)
-                    GravityManager.Instance?.CheckSquareGravity(square.pos);
+                    gravityManager.CheckSquareGravity(square.pos);
             });
         }
         return movingGroups.Count == conveyorGroups.Count ? TriggerReturnReason.HasMoved : TriggerReturnReason.NoMove;
@@ -226,13 +236,12 @@ public class ConveyorManager : Behaviour, IMatch3Manager
     {
         if (brokenGroups.Contains(groupIndex) || !conveyorGroups.TryGetValue(groupIndex, out var group))
             return false;
-        var board = BoardManager.Instance;
         foreach (var conveyor in group)
         {
             var position = conveyor.position;
-            if (board != null && (!board.ValidatePosition(position) || board.IsLocked(position)))
+            if (!boardManager.ValidatePosition(position) || boardManager.IsLocked(position))
                 return false;
-            if (!GravityManager.IsStable(position) || BlockManager.Instance?.GetBlock(position) != null)
+            if (!GravityManager.IsStable(position) || blockManager.GetBlock(position) != null)
                 return false;
             if (position.squareModel?.CanMoveOnConveyor() != true)
                 return false;
@@ -245,11 +254,10 @@ public class ConveyorManager : Behaviour, IMatch3Manager
         var group = conveyorGroups[groupIndex];
         activeConveyorCount++;
         var index = groupIndex.ToString(CultureInfo.InvariantCulture);
-        var key = AnimationTracker.Instance?.RegisterAnimation(AnimationKey + index);
+        var key = animationTracker.RegisterAnimation(AnimationKey + index);
         var label = new SquareLock(MoveLabel, null, groupIndex);
-        var board = BoardManager.Instance;
         foreach (var conveyor in group)
-            board?.LockSquare(conveyor.position, label);
+            boardManager.LockSquare(conveyor.position, label);
         foreach (var conveyor in group)
         {
             if (conveyorPortalControllers.TryGetValue(conveyor.position, out var portal))
@@ -262,18 +270,17 @@ public class ConveyorManager : Behaviour, IMatch3Manager
                 return;
             activeConveyorCount--;
             foreach (var conveyor in group)
-                board?.UnlockSquare(conveyor.position, label);
-            AnimationTracker.Instance?.UnregisterAnimation(key);
+                boardManager.UnlockSquare(conveyor.position, label);
+            animationTracker.UnregisterAnimation(key);
             completeCallback();
         }
-        var containers = ContainerManager.Instance;
         setAside.Clear();
         foreach (var conveyor in group)
         {
             conveyorArrowsController?.PlayOnce(conveyor);
             var square = conveyor.position.squareModel!;
             var to = conveyor.next!.position;
-            var view = containers?.GetContainerController(square);
+            var view = containerManager.GetContainerController(square);
             if (view != null)
             {
                 view.containerView?.UpdateSortingOrders(to);
@@ -344,9 +351,9 @@ public class ConveyorManager : Behaviour, IMatch3Manager
             .OnComplete(done);
     }
 
-    private static Vector3 World(SquarePosition position)
+    private Vector3 World(SquarePosition position)
     {
-        var at = BoardManager.Instance?.SquarePositionToRealGlobalPosition(position) ?? position.ToVector2();
+        var at = boardManager.SquarePositionToRealGlobalPosition(position);
         return new Vector3(at.X, at.Y, 0f);
     }
 
@@ -401,7 +408,7 @@ public class ConveyorManager : Behaviour, IMatch3Manager
         };
         var at = World(position);
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180f);
-        var made = ObjectPool.Current.Spawn(portalPrefab ?? PortalTemplates.Load(PortalTemplates.Portal), at, rotation, SpawnManager.Instance?.generatorRoot ?? BoardManager.Instance?.Match3Roots);
+        var made = ObjectPool.Current.Spawn(portalPrefab ?? PortalTemplates.Load(PortalTemplates.Portal), at, rotation, spawnManager.generatorRoot ?? boardManager.Match3Roots);
         made.Transform.Position = at;
         var controller = made.GetComponent<PortalController>()!;
         var d = conveyor?.GetDirection() ?? SquarePosition.Self;
@@ -417,7 +424,7 @@ public class ConveyorManager : Behaviour, IMatch3Manager
             return;
         if (TriggerTimeouts(true) != TriggerReturnReason.HasMoved)
             return;
-        AnimationTracker.Instance?.RemoveAnimationWaitListener(settleCallbackId);
+        animationTracker.RemoveAnimationWaitListener(settleCallbackId);
         isWaiting = false;
         revertToAnimationWait = false;
         settleCallbackId = -1;

@@ -1,3 +1,4 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Pools;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
@@ -28,6 +29,13 @@ public class GnomeManager : Behaviour, IMatch3Manager
     public GameObject? gnomePrefab;
     public GameObject? icePrefab;
     public Transform? gnomeRoot;
+
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private BoardManager boardManager = null!;
+    [Inject] private LimitManager limitManager = null!;
+    [Inject] private TargetManager targetManager = null!;
+    [Inject] private PowerUpManager powerUpManager = null!;
+    [Inject] private BlockManager blockManager = null!;
 
     /// <summary>The puzzle scene's GnomeManager of the current loop.</summary>
     public static GnomeManager? Instance
@@ -80,7 +88,7 @@ public class GnomeManager : Behaviour, IMatch3Manager
         var model = GnomeModelFactory.Create(position, gnomeType);
         var template = gnomePrefab ?? GnomeTemplates.Load();
         var at = WorldOf(position);
-        var gnome = ObjectPool.Current.Spawn(template, at, Quaternion.Identity, gnomeRoot ?? BoardManager.Instance?.Match3Roots);
+        var gnome = ObjectPool.Current.Spawn(template, at, Quaternion.Identity, gnomeRoot ?? boardManager.Match3Roots);
         gnome.Transform.Position = at;
         gnome.Transform.LocalScale = Vector3.One;
         gnome.GetComponent<GnomeController>()?.SetModel(model);
@@ -116,9 +124,9 @@ public class GnomeManager : Behaviour, IMatch3Manager
                 ice.RemoveModel(position);
                 CheckGnomes();
             }
-            LimitManager.Instance?.DeleteFromCounter(hit.type);
+            limitManager.DeleteFromCounter(hit.type);
             if (controller == null)
-                TargetManager.Instance?.AddToTarget(TargetType.Ice, 1);
+                targetManager.AddToTarget(TargetType.Ice, 1);
             IceDestroyed?.Invoke();
         }
         else
@@ -171,17 +179,12 @@ public class GnomeManager : Behaviour, IMatch3Manager
                 continue;
             foreach (var square in gnome.templatePositions)
                 gnomesByPosition.Remove(square);
-            var powerUps = PowerUpManager.Instance;
             foreach (var square in gnome.templatePositions)
             {
                 if (!PowerUpManager.IsPowerUp(square))
-                    powerUps?.TriggerByPowerUp(gnome.guid, square, DropType.None, RemoveWord, true);
+                    powerUpManager.TriggerByPowerUp(gnome.guid, square, DropType.None, RemoveWord, true);
             }
-            var targets = TargetManager.Instance;
-            if (targets != null)
-                targets.CreateGnomeTween(gnomeObject);
-            else
-                ObjectPool.Current.Despawn(gnomeObject);
+            targetManager.CreateGnomeTween(gnomeObject);
         }
     }
 
@@ -252,11 +255,11 @@ public class GnomeManager : Behaviour, IMatch3Manager
     private bool HidesGnome(SquarePosition square) =>
         ObstacleManager.GetPriorObstacle(square)?.hideGnome == true
         || ice.Models.GetValueOrDefault(square)?.durability == 2
-        || BlockManager.Instance?.GetBlock(square) != null;
+        || blockManager.GetBlock(square) != null;
 
-    private static Vector3 WorldOf(SquarePosition position)
+    private Vector3 WorldOf(SquarePosition position)
     {
-        var at = BoardManager.Instance?.SquarePositionToRealGlobalPosition(position) ?? Vector2.Zero;
+        var at = boardManager.SquarePositionToRealGlobalPosition(position);
         return new Vector3(at.X, at.Y, 0f);
     }
 

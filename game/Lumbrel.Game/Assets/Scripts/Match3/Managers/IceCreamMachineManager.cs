@@ -1,3 +1,4 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Match3.Block;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
@@ -8,6 +9,10 @@ namespace Lumbrel.Match3.Managers;
 public class IceCreamMachineManager : Behaviour, IMatch3Manager
 {
     public readonly List<BlockModel> _iceCreamMachines = new();
+
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private BoardManager boardManager = null!;
+    [Inject] private BlockManager blockManager = null!;
 
     /// <summary>The puzzle scene's IceCreamMachineManager of the current loop.</summary>
     public static IceCreamMachineManager? Instance
@@ -24,13 +29,12 @@ public class IceCreamMachineManager : Behaviour, IMatch3Manager
     public void GetIceCreamMachineReferences()
     {
         _iceCreamMachines.Clear();
-        var level = BoardManager.Instance?.levelModel;
-        var blocks = BlockManager.Instance;
-        if (level == null || blocks == null)
+        var level = boardManager.levelModel;
+        if (level == null)
             return;
         foreach (var square in level.squares.Values)
         {
-            var block = blocks.GetBlock(square.pos);
+            var block = blockManager.GetBlock(square.pos);
             if (block?.type == BlockType.IceCreamMachineBlock && !_iceCreamMachines.Contains(block))
                 _iceCreamMachines.Add(block);
         }
@@ -46,7 +50,7 @@ public class IceCreamMachineManager : Behaviour, IMatch3Manager
             var hits = machine.durability;
             for (var i = 0; i < hits; i++)
             {
-                BlockManager.Instance?.DecreaseBlockDurability(machine.mainPosition, TriggerSource.PowerUp, sourceId, true, DropType.None);
+                blockManager.DecreaseBlockDurability(machine.mainPosition, TriggerSource.PowerUp, sourceId, true, DropType.None);
                 sent = true;
             }
         }

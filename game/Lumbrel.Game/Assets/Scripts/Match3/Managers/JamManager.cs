@@ -27,6 +27,17 @@ public class JamManager : Behaviour, IMatch3Manager
     public GameObject? jamActionPrefab;
     [Inject] public BoardPace boardPace = null!;
 
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private BoardManager boardManager = null!;
+    [Inject] private TargetManager targetManager = null!;
+    [Inject] private SpawnManager spawnManager = null!;
+    [Inject] private AnimationTracker animationTracker = null!;
+    [Inject] private ContainerManager containerManager = null!;
+    [Inject] private ObstacleManager obstacleManager = null!;
+    [Inject] private GnomeManager gnomeManager = null!;
+    [Inject] private LimitManager limitManager = null!;
+    [Inject] private StateManager stateManager = null!;
+
     private readonly QueuedSettleAction spread;
 
     public JamManager() => spread = new QueuedSettleAction(AnimationFinishCallbackPriority.Jam, Act);
@@ -67,14 +78,13 @@ public class JamManager : Behaviour, IMatch3Manager
     {
         if (!HasJamInPlay() && !boardPace.IsAutomatedRun)
             return;
-        var squares = BoardManager.Instance?.GetAllSquares();
+        var squares = boardManager.GetAllSquares();
         if (squares == null)
             return;
-        var board = BoardManager.Instance!;
         jamPositions.Clear();
         foreach (var square in squares.Values)
         {
-            if (ObstacleManager.GetPriorObstacle(square)?.type == ObstacleType.Jam1 && !board.IsLocked(square.pos))
+            if (ObstacleManager.GetPriorObstacle(square)?.type == ObstacleType.Jam1 && !boardManager.IsLocked(square.pos))
                 jamPositions.Add(square.pos);
         }
         if (jamPositions.Count == 0)
@@ -97,49 +107,46 @@ public class JamManager : Behaviour, IMatch3Manager
         if (drop == null || drop.type.IsCollectable())
             return false;
         if (drop.type.IsDart() || drop.type.IsBalloon())
-            return TargetManager.Instance?.IsTarget(drop.type) != true;
-        return !drop.isBugActive && SpawnManager.Instance?.IsLimitedDrop(drop.type) != true;
+            return !targetManager.IsTarget(drop.type);
+        return !drop.isBugActive && !spawnManager.IsLimitedDrop(drop.type);
     }
 
     /// <summary>Jam onto a square: the piece leaves the board model at once, its view when the spread effect ends.</summary>
     public void CreateJam(SquarePosition from, SquarePosition to)
     {
         var square = to.squareModel;
-        var board = BoardManager.Instance;
-        if (square == null || board == null)
+        if (square == null)
             return;
-        board.LockSquare(to, new SquareLock(CreationWord));
-        var key = AnimationTracker.Instance?.RegisterAnimation(from.ToString() + to.ToString() + CreationKeyWord);
-        var containers = ContainerManager.Instance;
+        boardManager.LockSquare(to, new SquareLock(CreationWord));
+        var key = animationTracker.RegisterAnimation(from.ToString() + to.ToString() + CreationKeyWord);
         var swallowed = IdGenerator.Undefined;
-        if (square.container != null && containers != null)
+        if (square.container != null)
         {
-            swallowed = containers.RemoveContainerAt(square);
+            swallowed = containerManager.RemoveContainerAt(square);
             if (square.container == null)
-                containers.CreateContainer(square);
+                containerManager.CreateContainer(square);
         }
-        var obstacles = ObstacleManager.Instance;
-        var model = obstacles?.CreateObstacleModel(square, ObstacleType.Jam1);
+        var model = obstacleManager.CreateObstacleModel(square, ObstacleType.Jam1);
         if (model != null)
         {
-            containers?.CreateContainerObjFromModel(square);
-            obstacles!.CreateObstacleObjectFromModel(to, model, false);
+            containerManager.CreateContainerObjFromModel(square);
+            obstacleManager.CreateObstacleObjectFromModel(to, model, false);
         }
-        GnomeManager.Instance?.CheckGnomeView(to);
-        TargetManager.Instance?.AddToGoal(TargetType.Jam, 1);
+        gnomeManager.CheckGnomeView(to);
+        targetManager.AddToGoal(TargetType.Jam, 1);
 
-        var at2 = board.SquarePositionToRealGlobalPosition(to);
+        var at2 = boardManager.SquarePositionToRealGlobalPosition(to);
         var at = new Vector3(at2.X, at2.Y, 0f);
-        var effect = ObjectPool.Current.Spawn(jamActionPrefab ?? SpreadTemplates.Load(SpreadTemplates.JamSpread), at, Quaternion.Identity, board.animationsRoot);
+        var effect = ObjectPool.Current.Spawn(jamActionPrefab ?? SpreadTemplates.Load(SpreadTemplates.JamSpread), at, Quaternion.Identity, boardManager.animationsRoot);
         effect.Transform.Position = at;
         var controller = effect.GetComponent<JamActionController>();
         var relay = controller?.animationComponent;
         void Complete()
         {
-            board.UnlockSquare(to, new SquareLock(CreationWord));
-            containers?.DestroyContainerOf(swallowed);
-            obstacles?.jamBordersController?.UpdateBordersAt(to);
-            AnimationTracker.Instance?.UnregisterAnimation(key);
+            boardManager.UnlockSquare(to, new SquareLock(CreationWord));
+            containerManager.DestroyContainerOf(swallowed);
+            obstacleManager.jamBordersController?.UpdateBordersAt(to);
+            animationTracker.UnregisterAnimation(key);
             ObjectPool.Current.Despawn(effect);
         }
         if (controller == null || relay == null || !effect.ActiveInHierarchy)
@@ -164,8 +171,8 @@ public class JamManager : Behaviour, IMatch3Manager
 
     private bool HasJamInPlay()
     {
-        var count = LimitManager.Instance?.GetBoardCount(ObstacleType.Jam1) ?? 0;
-        var state = StateManager.Instance?.state;
+        var count = limitManager.GetBoardCount(ObstacleType.Jam1);
+        var state = stateManager.state;
         return count >= 1 && state != BoardState.Complete && state != BoardState.Fail;
     }
 

@@ -1,3 +1,4 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Block;
 using Lumbrel.Match3.Block.JellyPotBlock;
@@ -17,6 +18,10 @@ public class JellyPotManager : Behaviour, IMatch3Manager
 
     private int waitId = -1;
 
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private AnimationTracker animationTracker = null!;
+    [Inject] private BlockManager blockManager = null!;
+
     /// <summary>The puzzle scene's JellyPotManager of the current loop.</summary>
     public static JellyPotManager? Instance
     {
@@ -30,7 +35,7 @@ public class JellyPotManager : Behaviour, IMatch3Manager
 
     public void Clear()
     {
-        AnimationTracker.Instance?.RemoveAnimationWaitListener(waitId);
+        animationTracker.RemoveAnimationWaitListener(waitId);
         waitId = -1;
         isWaiting = false;
     }
@@ -48,20 +53,17 @@ public class JellyPotManager : Behaviour, IMatch3Manager
 
     public void RegisterMove()
     {
-        var tracker = AnimationTracker.Instance;
-        tracker?.RemoveAnimationWaitListener(waitId);
+        animationTracker.RemoveAnimationWaitListener(waitId);
         waitId = -1;
         if (isWaiting)
             TriggerTimeouts();
         isWaiting = false;
         // A level without pots keeps its settle checks free of pot work.
-        if (BlockManager.Instance == null || BlockManager.Instance.GetBlocks(BlockType.JellyPotBlock).Count == 0)
+        if (blockManager.GetBlocks(BlockType.JellyPotBlock).Count == 0)
             return;
         TriggerMoves();
         isWaiting = true;
-        if (tracker == null)
-            return;
-        waitId = tracker.AddAnimationWaitListener(AnimationFinishCallbackPriority.Jellypot, () =>
+        waitId = animationTracker.AddAnimationWaitListener(AnimationFinishCallbackPriority.Jellypot, () =>
         {
             waitId = -1;
             TriggerTimeouts();
@@ -89,15 +91,12 @@ public class JellyPotManager : Behaviour, IMatch3Manager
             Instance = null;
     }
 
-    private static List<JellyPotBlockController> Pots()
+    private List<JellyPotBlockController> Pots()
     {
         var result = new List<JellyPotBlockController>();
-        var blocks = BlockManager.Instance;
-        if (blocks == null)
-            return result;
-        foreach (var block in blocks.GetBlocks(BlockType.JellyPotBlock))
+        foreach (var block in blockManager.GetBlocks(BlockType.JellyPotBlock))
         {
-            if (blocks.GetBlockController(block) is JellyPotBlockController controller)
+            if (blockManager.GetBlockController(block) is JellyPotBlockController controller)
                 result.Add(controller);
         }
         return result;

@@ -17,6 +17,9 @@ public class LadybugJarManager : Behaviour, IMatch3Manager
 
     private SignalBus? subscribedBus;
 
+    // The board's peer, injected by the puzzle scene's context; a scene without it fails as it starts.
+    [Inject] private BoardManager boardManager = null!;
+
     /// <summary>The puzzle scene's LadybugJarManager of the current loop.</summary>
     public static LadybugJarManager? Instance
     {
@@ -35,13 +38,12 @@ public class LadybugJarManager : Behaviour, IMatch3Manager
     public void CalculateTotalLadybugCount()
     {
         _totalLadybugCount = 0;
-        var board = BoardManager.Instance;
-        var squares = board?.GetAllSquares();
+        var squares = boardManager.GetAllSquares();
         if (squares == null)
             return;
         foreach (var square in squares.Values)
         {
-            if (square.container == null || !board!.ValidatePosition(square.pos))
+            if (square.container == null || !boardManager.ValidatePosition(square.pos))
                 continue;
             foreach (var obstacle in square.container.obstacles)
             {

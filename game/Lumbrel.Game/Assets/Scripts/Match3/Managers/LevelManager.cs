@@ -34,6 +34,9 @@ public class LevelManager : Manager
     // The board's own test contexts play no fishing level and bind no fishing event.
     [InjectOptional] private FishingEventManager? fishingEventManager = null;
 
+    // This manager also lives in the map and event scenes, which have no board: it reads the board managers
+    // through their doors and does without them there.
+
     /// <summary>The kind of the next level to load; set before the puzzle scene starts.</summary>
     public LevelType levelTypeToLoad = LevelType.Master;
 

@@ -1,4 +1,5 @@
 using Lumbrel.Engine.Audio;
+using Lumbrel.Engine.Injection;
 
 namespace Lumbrel.Match3.Managers;
 
@@ -11,6 +12,9 @@ public sealed class Match3MusicComponent : Behaviour
     public AudioSource? winningMusic;
     public bool isWinningActive;
     public bool musicOn = true;
+
+    // The board's peer, injected by the puzzle scene's context; a scene without it fails as it starts.
+    [Inject] private Match3SoundManager soundManager = null!;
 
     /// <summary>Follows the music setting without changing which music is current.</summary>
     public void ApplyMusicSetting(bool on)
@@ -62,10 +66,10 @@ public sealed class Match3MusicComponent : Behaviour
     /// <summary>Follows the app's music switch from the start and on every toggle.</summary>
     protected override void Start()
     {
-        var bus = Match3SoundManager.Instance?.signalBus;
-        subscribedBus = bus != null && bus.IsSignalDeclared<UI.MusicToggleSignal>() ? bus : null;
+        var bus = soundManager.signalBus;
+        subscribedBus = bus.IsSignalDeclared<UI.MusicToggleSignal>() ? bus : null;
         subscribedBus?.Subscribe<UI.MusicToggleSignal>(OnMusicToggle);
-        ApplyMusicSetting(Match3SoundManager.Instance?.soundManager?.MusicEnable ?? musicOn);
+        ApplyMusicSetting(soundManager.soundManager.MusicEnable);
         if (backgroundMusic is { Clip: not null } && backgroundMusic.Enabled)
             backgroundMusic.Play();
     }

@@ -33,6 +33,11 @@ public sealed class Match3SceneLoader : Behaviour
     [Inject] private PopupManager popupManager = null!;
     [Inject] private SessionAnalyticsManager sessionAnalyticsManager = null!;
 
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private LevelManager levelManager = null!;
+    [Inject] private StateManager stateManager = null!;
+    [Inject] private MetricsManager metricsManager = null!;
+
     /// <summary>True once the step has reported the scene ready.</summary>
     public bool IsSceneReady { get; private set; }
 
@@ -49,30 +54,27 @@ public sealed class Match3SceneLoader : Behaviour
         yield return null;
         yield return null;
         yield return new WaitUntil(WaitDependencies);
-        var levels = LevelManager.Instance;
+        var levels = levelManager;
         // The catalogue is the level manager's own start-up; the scene cannot choose a level before it.
-        yield return new WaitUntil(() => levels == null || levels.IsReady());
-        if (levels != null)
+        yield return new WaitUntil(levels.IsReady);
+        if (levels.IsEditorMode())
         {
-            if (levels.IsEditorMode())
-            {
-                levels.LoadFromEditor();
-            }
-            else if (loadingManager.PreviousScene == LoadingManager.DefaultSceneName)
-            {
-                // Opened directly (a developer's or a test's run): a generated level stands in for a chosen one.
-                levels.allowGeneratedLevels = true;
-                yield return levels.LoadLevel(-1, LevelType.Master);
-            }
-            else if (StateManager.Instance is { } state)
-            {
-                yield return state.StartLevel(levels.selectedBoostersToLoad);
-                if (levels.currentLevel != null)
-                    LogLevelEnter(levels);
-            }
+            levels.LoadFromEditor();
+        }
+        else if (loadingManager.PreviousScene == LoadingManager.DefaultSceneName)
+        {
+            // Opened directly (a developer's or a test's run): a generated level stands in for a chosen one.
+            levels.allowGeneratedLevels = true;
+            yield return levels.LoadLevel(-1, LevelType.Master);
+        }
+        else
+        {
+            yield return stateManager.StartLevel(levels.selectedBoostersToLoad);
+            if (levels.currentLevel != null)
+                LogLevelEnter(levels);
         }
         Ready();
-        if (levels?.currentLevel == null && levels?.loadProblemPopup is { } popup)
+        if (levels.currentLevel == null && levels.loadProblemPopup is { } popup)
             yield return BackToMap(popup);
     }
 
@@ -84,13 +86,13 @@ public sealed class Match3SceneLoader : Behaviour
         StabilityService.SetKeyValue("Screen", "Match3");
     }
 
-    private static void LogLevelEnter(LevelManager levels)
+    private void LogLevelEnter(LevelManager levels)
     {
         var levelNo = levels.GetLevelToLoad();
         switch (levels.currentLevel!.type)
         {
             case LevelType.Master or LevelType.Test or LevelType.QA:
-                LogManager.LogAction(LevelEnterAction, levelNo, MetricsManager.Instance?.GenerateLevelEnterLogExtras());
+                LogManager.LogAction(LevelEnterAction, levelNo, metricsManager.GenerateLevelEnterLogExtras());
                 if (levelNo == 1)
                     LogManager.LogAction(FirstLevelEnterAction);
                 else if (levelNo == 2)

@@ -40,6 +40,10 @@ public sealed class Match3SoundManager : Behaviour, IMatch3Manager
     [Inject]
     public SignalBus signalBus = null!;
 
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private StateManager stateManager = null!;
+    [Inject] private AnimationTracker animationTracker = null!;
+
     /// <summary>The clips started, in order; the board's tests and tools read what was played.</summary>
     public event Action<AudioClip>? Played;
 
@@ -132,12 +136,9 @@ public sealed class Match3SoundManager : Behaviour, IMatch3Manager
     public void RegisterMove()
     {
         RemoveListener();
-        if (StateManager.Instance?.state == BoardState.Complete)
+        if (stateManager.state == BoardState.Complete)
             return;
-        var tracker = AnimationTracker.Instance;
-        if (tracker == null)
-            return;
-        animationWaitListenerId = tracker.AddAnimationWaitListener(AnimationFinishCallbackPriority.Lowest, () =>
+        animationWaitListenerId = animationTracker.AddAnimationWaitListener(AnimationFinishCallbackPriority.Lowest, () =>
         {
             if (registeredPowerUpUseCount > 2)
             {
@@ -175,7 +176,7 @@ public sealed class Match3SoundManager : Behaviour, IMatch3Manager
     private void RemoveListener()
     {
         if (animationWaitListenerId != -1)
-            AnimationTracker.Instance?.RemoveAnimationWaitListener(animationWaitListenerId);
+            animationTracker.RemoveAnimationWaitListener(animationWaitListenerId);
         animationWaitListenerId = -1;
     }
 }

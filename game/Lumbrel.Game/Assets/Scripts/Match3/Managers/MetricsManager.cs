@@ -21,6 +21,14 @@ public class MetricsManager : Behaviour, IMatch3Manager
     [Inject] private Lumbrel.Inventory.InventoryManager inventoryManager = null!;
     [Inject] private Lumbrel.Events.Weekly.StreakManager _streakManager = null!;
 
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private TargetManager targetManager = null!;
+    [Inject] private BoardManager boardManager = null!;
+    [Inject] private LimitManager limitManager = null!;
+    [Inject] private LevelManager levelManager = null!;
+    [Inject] private SillyMoveTracker sillyMoveTracker = null!;
+    [Inject] private SpawnManager spawnManager = null!;
+
     public readonly Dictionary<DropType, int> usedPoweredUpCounts = new();
     public readonly Dictionary<BoosterType, int> usedBoosterCounts = new();
     public readonly Dictionary<BoosterType, int> initialBoosterCounts = new();
@@ -79,10 +87,9 @@ public class MetricsManager : Behaviour, IMatch3Manager
         Clear();
         levelModel = model;
         streakCount = _streakManager.isActive ? _streakManager.currentStreak : 0;
-        var targets = TargetManager.Instance;
         foreach (var type in LayeredTargets)
         {
-            if (targets?.IsTarget(type) == true && MeasureDurability(type) is { } score)
+            if (targetManager.IsTarget(type) && MeasureDurability(type) is { } score)
                 initialDurabilityScores[type] = score;
         }
         foreach (var booster in OwnedBoosters)
@@ -92,8 +99,8 @@ public class MetricsManager : Behaviour, IMatch3Manager
     /// <summary>What is left to break of a layered goal on the whole board now; none for other goals.</summary>
     public int? MeasureDurability(TargetType type)
     {
-        var squares = BoardManager.Instance?.GetAllSquares()?.Values;
-        var target = TargetManager.Instance?.GetTargetModel(type);
+        var squares = boardManager.GetAllSquares()?.Values;
+        var target = targetManager.GetTargetModel(type);
         if (squares == null || target == null)
             return null;
         var goal = new HintGoal(type, target.goal, target.current);
@@ -152,7 +159,7 @@ public class MetricsManager : Behaviour, IMatch3Manager
     public void RecordMove()
     {
         movesMadeCount++;
-        var initial = LimitManager.Instance?.GetInitialMoves() ?? 0;
+        var initial = limitManager.GetInitialMoves();
         if (movesMadeCount == Checkpoint(initial, 0.5))
             avarageTargetCompleteRatio_050 = GetAvarageTargetCompleteRatio();
         else if (movesMadeCount == Checkpoint(initial, 0.6))
@@ -227,8 +234,8 @@ public class MetricsManager : Behaviour, IMatch3Manager
     /// <summary>The mean progress of the goals; 0 for a level without goals.</summary>
     public float GetAvarageTargetCompleteRatio()
     {
-        var targets = TargetManager.Instance?.CurrentTargets;
-        if (targets == null || targets.Count == 0)
+        var targets = targetManager.CurrentTargets;
+        if (targets.Count == 0)
             return 0f;
         var sum = 0f;
         foreach (var target in targets)
@@ -248,9 +255,9 @@ public class MetricsManager : Behaviour, IMatch3Manager
             ["inventoryStats"] = new Dictionary<BoosterType, int>(initialBoosterCounts),
             ["extraMovesUsed"] = extraMovesTakenCount > 0,
             ["extraMovesTotal"] = extraMovesTakenCount,
-            ["movesLeft"] = LimitManager.Instance?.GetRemainingMoves() ?? 0,
+            ["movesLeft"] = limitManager.GetRemainingMoves(),
             ["movesMade"] = movesMadeCount,
-            ["movesBegin"] = LimitManager.Instance?.GetInitialMoves() ?? 0,
+            ["movesBegin"] = limitManager.GetInitialMoves(),
             ["powerupUsed"] = GetUsedPowerUpCount(),
             ["powerupCombo"] = usedComboCount,
             ["rainbowComboTotal"] = usedRainbowComboCount,
@@ -261,12 +268,12 @@ public class MetricsManager : Behaviour, IMatch3Manager
         };
         if (movesMadeCount > 0)
             extras["rainbowComboRatio"] = (float)usedRainbowComboCount / movesMadeCount;
-        extras["randomLevel"] = LevelManager.Instance?.IsRandomMode() == true;
+        extras["randomLevel"] = levelManager.IsRandomMode();
         if (movesMadeCount > 0)
             extras["powerupRatio"] = ((float)createdPowerUpCount / movesMadeCount).ToString("0.00", CultureInfo.InvariantCulture);
         extras["shuffle"] = shuffleCount;
         if (movesMadeCount > 0)
-            extras["sillyMoveRatio"] = (float)(SillyMoveTracker.Instance?.SillyMoveCount ?? 0) / movesMadeCount;
+            extras["sillyMoveRatio"] = (float)sillyMoveTracker.SillyMoveCount / movesMadeCount;
         AppendTargets(extras);
         extras["tryNumber"] = _match3ResultTracker.GetTryCount();
         extras["adjustedEasyAt"] = AdjustedEasyAt;
@@ -296,9 +303,9 @@ public class MetricsManager : Behaviour, IMatch3Manager
         {
             ["levelId"] = levelModel?.id ?? 0,
             ["shuffle"] = shuffleCount,
-            ["movesLeft"] = LimitManager.Instance?.GetRemainingMoves() ?? 0,
+            ["movesLeft"] = limitManager.GetRemainingMoves(),
             ["movesMade"] = movesMadeCount,
-            ["movesBegin"] = LimitManager.Instance?.GetInitialMoves() ?? 0,
+            ["movesBegin"] = limitManager.GetInitialMoves(),
         };
         AppendTargets(extras);
         return extras;
@@ -313,13 +320,11 @@ public class MetricsManager : Behaviour, IMatch3Manager
         ["streakNumber"] = streakCount,
     };
 
-    private static int AdjustedEasyAt => SpawnManager.Instance?.adjustedEasyModeSetAt ?? -1;
+    private int AdjustedEasyAt => spawnManager.adjustedEasyModeSetAt;
 
     private void AppendTargets(Dictionary<string, object> extras)
     {
-        var targets = TargetManager.Instance?.CurrentTargets;
-        if (targets == null)
-            return;
+        var targets = targetManager.CurrentTargets;
         for (var i = 0; i < targets.Count; i++)
             extras["target" + (i + 1).ToString(CultureInfo.InvariantCulture)] = GetTargetCompleteRatio(targets[i]).ToString("0.00", CultureInfo.InvariantCulture);
     }

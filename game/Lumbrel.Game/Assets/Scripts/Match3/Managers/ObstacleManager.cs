@@ -1,3 +1,4 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Pools;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Contracts;
@@ -45,6 +46,14 @@ public class ObstacleManager : Behaviour, IMatch3Manager
 
     /// <summary>Draws the outline around connected jam squares.</summary>
     public JamBordersController? jamBordersController;
+
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private LimitManager limitManager = null!;
+    [Inject] private ContainerManager containerManager = null!;
+    [Inject] private TargetManager targetManager = null!;
+    [Inject] private BubbleGumManager bubbleGumManager = null!;
+    [Inject] private HoneyBordersController honeyBordersController = null!;
+    [Inject] private GarlandBorderController garlandBorderController = null!;
 
     /// <summary>The puzzle scene's ObstacleManager of the current loop.</summary>
     public static ObstacleManager? Instance
@@ -149,7 +158,7 @@ public class ObstacleManager : Behaviour, IMatch3Manager
         var container = square.container ??= new ContainerModel();
         container.stable = true;
         container.AddObstacleModel(model);
-        LimitManager.Instance?.AddToCounter(square, obstacleType);
+        limitManager.AddToCounter(square, obstacleType);
         if (!obstacles.Contains(obstacleType))
             obstacles.Add(obstacleType);
         return model;
@@ -168,11 +177,10 @@ public class ObstacleManager : Behaviour, IMatch3Manager
     public virtual void CreateObstacleObjectsFromModel(SquarePosition position)
     {
         var square = position.squareModel;
-        var containers = ContainerManager.Instance;
-        if (square?.container == null || !square.container.HasObstacle() || containers == null)
+        if (square?.container == null || !square.container.HasObstacle())
             return;
-        containers.CreateContainerObjFromModel(square);
-        var controller = containers.GetContainerController(square);
+        containerManager.CreateContainerObjFromModel(square);
+        var controller = containerManager.GetContainerController(square);
         if (controller == null)
             return;
         var stack = square.container.obstacles;
@@ -188,9 +196,8 @@ public class ObstacleManager : Behaviour, IMatch3Manager
     public void CreateObstacleObjectFromModel(SquarePosition position, ObstacleModel obstacleModel, bool borderCheck)
     {
         var square = position.squareModel;
-        var containers = ContainerManager.Instance;
         var template = square == null ? null : GetObstacleTemplate(obstacleModel.type, square);
-        var controller = square == null ? null : containers?.GetContainerController(square);
+        var controller = square == null ? null : containerManager.GetContainerController(square);
         if (template == null || controller == null)
             return;
         var root = controller.contentRoot ?? controller.Transform;
@@ -207,11 +214,11 @@ public class ObstacleManager : Behaviour, IMatch3Manager
         if (obstacleModel.type == ObstacleType.Jam1 && borderCheck)
             jamBordersController?.UpdateBordersAt(position);
         else if (obstacleModel.type == ObstacleType.BubbleGum1)
-            BubbleGumManager.Instance?.UpdateBordersAt(position);
+            bubbleGumManager.UpdateBordersAt(position);
         if (borderCheck && IsHoney(obstacleModel.type))
-            HoneyBordersController.Instance?.UpdateBordersAt(position);
+            honeyBordersController.UpdateBordersAt(position);
         if (borderCheck && IsGarland(obstacleModel.type))
-            GarlandBorderController.Instance?.UpdateBordersAt(position);
+            garlandBorderController.UpdateBordersAt(position);
     }
 
     /// <summary>The template of the kind's look, or none for kinds this layer does not draw.</summary>
@@ -247,9 +254,8 @@ public class ObstacleManager : Behaviour, IMatch3Manager
             ObstacleDestroyed?.Invoke(prior.type);
             return TriggerResult.Hit;
         }
-        var targets = TargetManager.Instance;
-        if ((prior.type == ObstacleType.BreadsterSingle && targets?.CanAdd(TargetType.Breadster) != true)
-            || (prior.type == ObstacleType.Sponge && targets?.CanAdd(TargetType.Sponge) != true))
+        if ((prior.type == ObstacleType.BreadsterSingle && !targetManager.CanAdd(TargetType.Breadster))
+            || (prior.type == ObstacleType.Sponge && !targetManager.CanAdd(TargetType.Sponge)))
             return TriggerResult.Hit;
         var direction = prior is PlateClockObstacleModel clock ? (int)clock.PlateClockDirection : -1;
         var replacement = ObstacleModelFactory.Create(prior.decreasedType, position, direction);
@@ -260,7 +266,7 @@ public class ObstacleManager : Behaviour, IMatch3Manager
             ObstacleDestroyed?.Invoke(prior.type);
             return TriggerResult.Hit;
         }
-        var view = ContainerManager.Instance?.GetContainerController(position);
+        var view = containerManager.GetContainerController(position);
         ObstacleController? obstacleController = null;
         view?.obstacleControllers.TryGetValue(prior, out obstacleController);
         if (!forceTrigger)
@@ -292,7 +298,7 @@ public class ObstacleManager : Behaviour, IMatch3Manager
         if (old == null)
             return;
         newObstacleModel.lastHitTime = old.lastHitTime;
-        var view = ContainerManager.Instance?.GetContainerController(position);
+        var view = containerManager.GetContainerController(position);
         if (view != null && view.obstacleControllers.Remove(old, out var controller))
             view.obstacleControllers[newObstacleModel] = controller;
         container.ReplaceObstacleModel(old, newObstacleModel);
@@ -301,7 +307,7 @@ public class ObstacleManager : Behaviour, IMatch3Manager
     /// <summary>Swaps a given model for a new one and binds its view to it.</summary>
     public void ReplaceObstacle(SquareModel square, ObstacleModel oldObstacleModel, ObstacleModel newObstacleModel)
     {
-        var view = ContainerManager.Instance?.GetContainerController(square);
+        var view = containerManager.GetContainerController(square);
         if (view != null && view.obstacleControllers.Remove(oldObstacleModel, out var controller))
         {
             view.obstacleControllers[newObstacleModel] = controller;
@@ -316,7 +322,7 @@ public class ObstacleManager : Behaviour, IMatch3Manager
         var prior = GetPriorObstacle(position);
         if (prior == null)
             return;
-        var view = ContainerManager.Instance?.GetContainerController(position);
+        var view = containerManager.GetContainerController(position);
         if (view != null && view.obstacleControllers.TryGetValue(prior, out var controller))
         {
             controller.AnimateDestroy(position);
@@ -328,12 +334,12 @@ public class ObstacleManager : Behaviour, IMatch3Manager
             square.container!.RemoveObstacleModel(prior);
             view?.containerView?.UpdateView();
             if (!square.container.HasDrop() && !square.container.HasObstacle())
-                ContainerManager.Instance?.DestroyContainerOf(ContainerManager.Instance.RemoveContainerAt(square));
+                containerManager.DestroyContainerOf(containerManager.RemoveContainerAt(square));
             var goal = GetTargetTypeForObstacle(prior.type);
             if (goal != TargetType.None)
-                TargetManager.Instance?.AddToTarget(goal, 1);
+                targetManager.AddToTarget(goal, 1);
         }
-        LimitManager.Instance?.DeleteFromCounter(prior.type);
+        limitManager.DeleteFromCounter(prior.type);
     }
 
     protected override void Awake()

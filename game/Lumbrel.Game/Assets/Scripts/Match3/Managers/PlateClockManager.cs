@@ -1,3 +1,4 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle.Controllers;
@@ -17,12 +18,15 @@ public class PlateClockManager : Behaviour, IMatch3Manager
         private set => BoardContext.Set(value);
     }
 
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private BoardManager boardManager = null!;
+    [Inject] private StateManager stateManager = null!;
+
     public void Init(LevelModel levelModel)
     {
-        var board = BoardManager.Instance;
         foreach (var square in levelModel.squares.Values)
         {
-            if (square.container == null || square.rotationValue == -1 || board?.ValidatePosition(square.pos) == false)
+            if (square.container == null || square.rotationValue == -1 || !boardManager.ValidatePosition(square.pos))
                 continue;
             foreach (var obstacle in square.container.obstacles)
             {
@@ -45,16 +49,15 @@ public class PlateClockManager : Behaviour, IMatch3Manager
 
     public void RegisterMove()
     {
-        if (StateManager.Instance?.state == BoardState.Complete)
+        if (stateManager.state == BoardState.Complete)
             return;
-        var board = BoardManager.Instance;
-        var squares = board?.GetAllSquares();
+        var squares = boardManager.GetAllSquares();
         if (squares == null)
             return;
         foreach (var square in squares.Values)
         {
             var top = ObstacleManager.GetPriorObstacle(square);
-            if (top == null || top.type is not (ObstacleType.PlateClock1 or ObstacleType.PlateClock2 or ObstacleType.PlateClock3) || !board!.ValidatePosition(square.pos))
+            if (top == null || top.type is not (ObstacleType.PlateClock1 or ObstacleType.PlateClock2 or ObstacleType.PlateClock3) || !boardManager.ValidatePosition(square.pos))
                 continue;
             ControllerOf(square.pos, top)?.RegisterMove();
         }

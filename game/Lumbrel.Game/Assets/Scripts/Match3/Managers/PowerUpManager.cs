@@ -1,3 +1,4 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Drop;
@@ -24,6 +25,17 @@ public class PowerUpManager : Behaviour, IMatch3Manager
     public readonly FireworkConsumer fireworkConsumer = new();
     public readonly RainbowConsumer rainbowConsumer = new();
     public readonly PlaneConsumer planeConsumer = new();
+
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private StateManager stateManager = null!;
+    [Inject] private TargetManager targetManager = null!;
+    [Inject] private BalloonManager balloonManager = null!;
+    [Inject] private Match3SoundManager soundManager = null!;
+    [Inject] private MetricsManager metricsManager = null!;
+    [Inject] private GravityManager gravityManager = null!;
+    [Inject] private BoardManager boardManager = null!;
+    [Inject] private DropManager dropManager = null!;
+    [Inject] private ContainerManager containerManager = null!;
 
     /// <summary>The puzzle scene's PowerUpManager of the current loop.</summary>
     public static PowerUpManager? Instance
@@ -115,9 +127,8 @@ public class PowerUpManager : Behaviour, IMatch3Manager
                 fireworkConsumer.ConsumeFireworkPowerUp(position, type, false, true, null, null);
                 break;
             case DropType.Rainbow:
-                var state = StateManager.Instance;
-                var blocked = state != null && state.IsUserActionsLocked()
-                    && (state.IsUserActionsLocked(ActionLock.ConsumeRainbow) || state.IsUserActionsLocked(ActionLock.ConsumeRainbowRainbow));
+                var blocked = stateManager.IsUserActionsLocked()
+                    && (stateManager.IsUserActionsLocked(ActionLock.ConsumeRainbow) || stateManager.IsUserActionsLocked(ActionLock.ConsumeRainbowRainbow));
                 if (blocked)
                     return false;
                 rainbowConsumer.ConsumeRainbow(position, null, selectedType);
@@ -128,23 +139,23 @@ public class PowerUpManager : Behaviour, IMatch3Manager
             default:
                 return false;
         }
-        TargetManager.Instance?.AddToTarget(GetCreditType(type), 1);
-        BalloonManager.Instance?.PowerUpTriggered();
+        targetManager.AddToTarget(GetCreditType(type), 1);
+        balloonManager.PowerUpTriggered();
         if (!createdByCombo)
         {
-            Match3SoundManager.Instance?.RegisterPowerUpUse();
-            MetricsManager.Instance?.RecordPowerUpUse(type);
+            soundManager.RegisterPowerUpUse();
+            metricsManager.RecordPowerUpUse(type);
         }
         RemoveContainer(square);
-        if (StateManager.Instance?.state == BoardState.Complete && Enum.IsDefined((Hud.CoinGiverType)(int)type))
-            TargetManager.Instance?.CreateCoinTween(position, (Hud.CoinGiverType)(int)type);
+        if (stateManager.state == BoardState.Complete && Enum.IsDefined((Hud.CoinGiverType)(int)type))
+            targetManager.CreateCoinTween(position, (Hud.CoinGiverType)(int)type);
         return true;
     }
 
     /// <summary>Resolves two swapped power-ups into one effect on the square dragged onto.</summary>
     public void UseCombo(SquarePosition primaryPosition, SquarePosition secondaryPosition)
     {
-        BalloonManager.Instance?.PowerUpTriggered();
+        balloonManager.PowerUpTriggered();
         PowerUpComboResolver.Resolve(this, primaryPosition, secondaryPosition);
     }
 
@@ -166,17 +177,17 @@ public class PowerUpManager : Behaviour, IMatch3Manager
             }
             else if (drop != null && drop.affectedByPowerUp)
             {
-                TargetManager.Instance?.CreateTween(square, drop.type, 0f, drop.isBerryActive, drop.isSpecialPurpleActive);
+                targetManager.CreateTween(square, drop.type, 0f, drop.isBerryActive, drop.isSpecialPurpleActive);
                 taken = true;
             }
             else if (drop == null && checkGravity)
             {
-                GravityManager.Instance?.CheckSquareGravity(position);
+                gravityManager.CheckSquareGravity(position);
             }
         }
         if (GravityManager.IsStable(position))
             TriggerRouter.Trigger(position, TriggerSource.PowerUp, sourceId, sourceType, false, null);
-        BoardManager.Instance?.AnimateSquareView(position);
+        boardManager.AnimateSquareView(position);
         return taken;
     }
 
@@ -185,50 +196,49 @@ public class PowerUpManager : Behaviour, IMatch3Manager
     {
         if (!TriggerControl(sourceId, position, checkGravity, sourceType))
             return;
-        var board = BoardManager.Instance;
         var label = new SquareLock(source, position);
-        board?.LockSquare(position, label);
-        DropManager.Instance?.DestroyDropByPowerUp(position, sourceId, () =>
+        boardManager.LockSquare(position, label);
+        dropManager.DestroyDropByPowerUp(position, sourceId, () =>
         {
-            board?.UnlockSquare(position, label);
+            boardManager.UnlockSquare(position, label);
             if (checkGravity)
-                GravityManager.Instance?.CheckSquareGravity(position);
+                gravityManager.CheckSquareGravity(position);
         }, null);
     }
 
     public void TriggerByBomb(int sourceId, int stage, SquarePosition sourcePosition, SquarePosition position)
     {
         if (TriggerControl(sourceId, position, false, DropType.Bomb))
-            DropManager.Instance?.DestroyDropByBomb(stage, sourcePosition, position, sourceId, null, null);
+            dropManager.DestroyDropByBomb(stage, sourcePosition, position, sourceId, null, null);
     }
 
     public void TriggerByFirework(int sourceId, SquarePosition sourcePosition, SquarePosition position, bool checkGravity)
     {
         if (TriggerControl(sourceId, position, checkGravity, DropType.FireworkHorizontal) && position.squareModel != null)
-            DropManager.Instance?.DestroyDropByFirework(position.squareModel, position.col - sourcePosition.col, position.row - sourcePosition.row, sourceId, null, null);
+            dropManager.DestroyDropByFirework(position.squareModel, position.col - sourcePosition.col, position.row - sourcePosition.row, sourceId, null, null);
     }
 
     public void TriggerByPlane(int sourceId, SquarePosition position, DropType sourceType, bool checkGravity)
     {
         if (!TriggerControl(sourceId, position, checkGravity, sourceType))
             return;
-        DropManager.Instance?.DestroyDropByPowerUp(position, sourceId, () =>
+        dropManager.DestroyDropByPowerUp(position, sourceId, () =>
         {
             if (checkGravity)
-                GravityManager.Instance?.CheckSquareGravity(position);
+                gravityManager.CheckSquareGravity(position);
         }, null);
     }
 
     public void TriggerByRainbowRainbow(int sourceId, SquarePosition sourcePosition, SquarePosition position)
     {
         if (TriggerControl(sourceId, position, false, DropType.Rainbow))
-            DropManager.Instance?.DestroyDropByRainbowRainbow(sourcePosition, position, sourceId, null, null);
+            dropManager.DestroyDropByRainbowRainbow(sourcePosition, position, sourceId, null, null);
     }
 
     /// <summary>The shake wave of the large effects: every movable square leans toward the centre, nearer squares first.</summary>
     public void ShakeAllClose(SquarePosition center, ContainerShakeAwayParameters parameters, Vector3 offset)
     {
-        var squares = BoardManager.Instance?.GetAllSquares();
+        var squares = boardManager.GetAllSquares();
         if (squares == null)
             return;
         foreach (var square in squares.Values)
@@ -240,7 +250,7 @@ public class PowerUpManager : Behaviour, IMatch3Manager
             Tweens.DelayedCall(delay, () =>
             {
                 if (target.CanMove())
-                    ContainerManager.Instance?.GetContainerController(target)?.AnimateShakeClose(center, target.pos, parameters, offset);
+                    containerManager.GetContainerController(target)?.AnimateShakeClose(center, target.pos, parameters, offset);
             });
         }
     }

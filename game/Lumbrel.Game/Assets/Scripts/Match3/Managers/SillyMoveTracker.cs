@@ -1,3 +1,4 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Match3.Block;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
@@ -33,6 +34,16 @@ public class SillyMoveTracker : Behaviour, IMatch3Manager
 
     private bool _waitForBoardStabilization;
 
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private TargetManager targetManager = null!;
+    [Inject] private MatchManager matchManager = null!;
+    [Inject] private ObstacleManager obstacleManager = null!;
+    [Inject] private BlockManager blockManager = null!;
+    [Inject] private GnomeManager gnomeManager = null!;
+    [Inject] private GravityManager gravityManager = null!;
+    [Inject] private BiscuitManager biscuitManager = null!;
+    [Inject] private AnimationTracker animationTracker = null!;
+
     // The managers the handlers were given to, so that a clear takes them back from the same objects.
     private TargetManager? targets;
     private MatchManager? matches;
@@ -61,42 +72,25 @@ public class SillyMoveTracker : Behaviour, IMatch3Manager
         _waitForBoardStabilization = false;
         SillyMoveCount = 0;
         MoveActions = Match3Action.None;
-        targets = TargetManager.Instance;
-        matches = MatchManager.Instance;
-        obstacles = ObstacleManager.Instance;
-        blocks = BlockManager.Instance;
-        gnomes = GnomeManager.Instance;
-        gravity = GravityManager.Instance;
-        biscuits = BiscuitManager.Instance;
-        if (targets != null)
-            targets.OnTargetProgress += OnTargetProgressed;
-        if (matches != null)
-            matches.PowerUpCreated += OnPowerUpCreated;
-        if (obstacles != null)
-        {
-            obstacles.ObstacleDecreased += OnObstacleDecreased;
-            obstacles.ObstacleDestroyed += OnObstacleDestroyed;
-        }
-        if (blocks != null)
-        {
-            blocks.BlockDecreased += OnBlockDecreased;
-            blocks.BlockDestroyed += OnBlockDestroyed;
-        }
-        if (gnomes != null)
-        {
-            gnomes.IceDecreased += OnIceDecreased;
-            gnomes.IceDestroyed += OnIceDestroyed;
-        }
-        if (gravity != null)
-        {
-            gravity.CollectibleFell += OnCollectibleFell;
-            gravity.CollectibleCollected += OnCollectibleCollected;
-        }
-        if (biscuits != null)
-        {
-            biscuits.BiscuitDecreased += OnBiscuitDecreased;
-            biscuits.BiscuitDestroyed += OnBiscuitDestroyed;
-        }
+        targets = targetManager;
+        matches = matchManager;
+        obstacles = obstacleManager;
+        blocks = blockManager;
+        gnomes = gnomeManager;
+        gravity = gravityManager;
+        biscuits = biscuitManager;
+        targets.OnTargetProgress += OnTargetProgressed;
+        matches.PowerUpCreated += OnPowerUpCreated;
+        obstacles.ObstacleDecreased += OnObstacleDecreased;
+        obstacles.ObstacleDestroyed += OnObstacleDestroyed;
+        blocks.BlockDecreased += OnBlockDecreased;
+        blocks.BlockDestroyed += OnBlockDestroyed;
+        gnomes.IceDecreased += OnIceDecreased;
+        gnomes.IceDestroyed += OnIceDestroyed;
+        gravity.CollectibleFell += OnCollectibleFell;
+        gravity.CollectibleCollected += OnCollectibleCollected;
+        biscuits.BiscuitDecreased += OnBiscuitDecreased;
+        biscuits.BiscuitDestroyed += OnBiscuitDestroyed;
     }
 
     public void Clear()
@@ -148,7 +142,7 @@ public class SillyMoveTracker : Behaviour, IMatch3Manager
 
     protected override void Update()
     {
-        if (!_waitForBoardStabilization || AnimationTracker.Instance?.IsAnyPlaying() == true)
+        if (!_waitForBoardStabilization || animationTracker.IsAnyPlaying())
             return;
         if (MoveActions == Match3Action.None)
             SillyMoveCount++;

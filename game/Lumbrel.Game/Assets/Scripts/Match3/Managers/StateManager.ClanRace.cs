@@ -28,7 +28,7 @@ public partial class StateManager
     {
         if (type != LevelType.Master || !isLeagueFlagShown || clanScoreManager is not { } scores || scores.SeasonOfPoints() != enteredLeagueId)
             return;
-        var levelNo = levelModel?.levelNo ?? LevelManager.Instance?.GetLevelToLoad() ?? 0;
+        var levelNo = levelModel?.levelNo ?? levelManager.GetLevelToLoad();
         scores.AddWonLevelScore(scores.GetLeagueScoreToAdd(levelNo, firstTry));
     }
 }

@@ -95,7 +95,7 @@ public partial class StateManager
             return 0;
         if (type == LevelType.Fish)
             return Config("LevelReward.FishEvent.Coin", 50);
-        var random = LevelManager.Instance?.IsRandomMode() == true;
+        var random = levelManager.IsRandomMode();
         return (levelModel?.difficultyType ?? LevelDifficultyType.NormalLevel) switch
         {
             LevelDifficultyType.NormalLevel => Config(random ? "LevelReward.RandomNormalLevel.Coin" : "LevelReward.NormalLevel.Coin", 50),
@@ -116,10 +116,10 @@ public partial class StateManager
         var reasons = GetLevelSuccessReasons();
         var type = CurrentType;
         SetState(BoardState.Complete);
-        HintManager.Instance?.Clear();
-        var levels = LevelManager.Instance;
+        hintManager.Clear();
+        var levels = levelManager;
         firstTry = _match3ResultTracker?.GetTryCount() == 1;
-        levels?.OnLevelSuccess();
+        levels.OnLevelSuccess();
         if (_match3ResultTracker != null)
         {
             _match3ResultTracker.VessaCommented = false;
@@ -131,10 +131,10 @@ public partial class StateManager
                     SocialPlatformAchievementHelper.ReportProgress(SocialPlatformAchievementConstants.WIN_STREAK_10, SocialPlatformAchievementHelper.Unlocked);
             }
         }
-        if (type != LevelType.Tip && TargetManager.Instance?.CurrentTargets.Count > 0)
+        if (type != LevelType.Tip && targetManager.CurrentTargets.Count > 0)
             sweepStep = StartCoroutine(DestroyLeftObstacles());
 
-        var random = levels?.IsRandomMode() == true;
+        var random = levels.IsRandomMode();
         starExchangeData = IsMainType(type) && !random
             ? new ExchangeData(ExchangeType.Score, StarScore, levelModel?.difficultyType == LevelDifficultyType.SuperHardLevel ? Config("LevelReward.SuperHardLevel.Star", 0) : 1)
             : null;
@@ -171,27 +171,27 @@ public partial class StateManager
         var testRunning = _boardPace.IsAutomatedRun;
         if (!testRunning)
         {
-            SpawnManager.Instance?.SetAdditionalDropMode();
+            spawnManager.SetAdditionalDropMode();
             goalsCompleteStep = StartCoroutine(ShowGoalsCompletePopup());
         }
         LevelCompleted?.Invoke();
 
         if (IsMainType(type) || type == LevelType.Fish)
         {
-            MetricsManager.Instance?.SendLevelCompleteLogs();
+            metricsManager.SendLevelCompleteLogs();
             if (type != LevelType.Fish)
                 _match3ResultTracker?.ResetTryCount();
         }
         else if (type == LevelType.Tip)
         {
-            MetricsManager.Instance?.SendTipLevelCompleteLogs();
+            metricsManager.SendTipLevelCompleteLogs();
             // The main level does not move: the tip level is not offered again at it.
-            tipManager?.SetTipLevelPlayed(levels?.GetLevel() ?? 0);
+            tipManager?.SetTipLevelPlayed(levels.GetLevel());
         }
 
         // The win and the level reached are saved now, so a game quit on the success screen keeps them; only
         // the rewards wait for the collect tap.
-        levelBeforeWin = levels?.GetLevel() ?? 0;
+        levelBeforeWin = levels.GetLevel();
         if (IsMainType(type) && !random)
         {
             _exchangeManager.ProcessAtomic(LevelUpExchange(), LevelSuccessReason, CurrentLevelNo);
@@ -206,7 +206,7 @@ public partial class StateManager
     private IEnumerator DestroyLeftObstacles()
     {
         yield return null;
-        BoardManager.Instance?.DestroyAllObstacles();
+        boardManager.DestroyAllObstacles();
     }
 
     /// <summary>After the win: the life back, the banner, then the success screen.</summary>
@@ -220,7 +220,7 @@ public partial class StateManager
             GainLife(LevelSuccessReason, LifeScore);
 
         yield return new WaitForSeconds(GoalsCompleteDelay);
-        while ((AnimationTracker.Instance?.GetRegisteredAnimaitonCount() ?? 0) > 0)
+        while (animationTracker.GetRegisteredAnimaitonCount() > 0)
             yield return new WaitForSeconds(SettlePollSeconds);
 
         if (type == LevelType.Tip)
@@ -263,7 +263,7 @@ public partial class StateManager
             Commit(extraCoinExchangeData, reasons);
         }
         musicComponent?.OnLevelSuccess();
-        Match3SoundManager.Instance?.PlayVessaWinSound();
+        soundManager.PlayVessaWinSound();
         if (CurrentType == LevelType.Fish)
         {
             _popupManager.Show<FishLevelSuccessPopup>(new PopupData(nameof(FishLevelSuccessPopup)))?.Init(coinExchangeData, extraCoinExchangeData, reasons.ReasonId, reasons.ItemId);

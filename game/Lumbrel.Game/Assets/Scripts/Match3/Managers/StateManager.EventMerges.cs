@@ -24,9 +24,9 @@ public partial class StateManager
     {
         if (state is BoardState.Complete or BoardState.Fail)
             return;
-        if (ServiceProvider.Instance?.WeeklyEventManager.IsEventActive(WeeklyEventType.OrangeEvent) != true)
+        if (!serviceProvider.WeeklyEventManager.IsEventActive(WeeklyEventType.OrangeEvent))
             return;
-        if (LevelManager.Instance?.currentLevel?.type != LevelType.Master || OrangeRewardKey(powerUpType) is not { } rewardKey)
+        if (levelManager.currentLevel?.type != LevelType.Master || OrangeRewardKey(powerUpType) is not { } rewardKey)
             return;
         var reward = Config(rewardKey, DefaultOrangeReward);
         var limit = Config(OrangeLimitKey, DefaultOrangeLimit);
@@ -42,9 +42,9 @@ public partial class StateManager
     {
         if (state is BoardState.Complete or BoardState.Fail)
             return;
-        if (ServiceProvider.Instance?.WeeklyEventManager.IsEventActive(WeeklyEventType.MusicEvent) != true)
+        if (!serviceProvider.WeeklyEventManager.IsEventActive(WeeklyEventType.MusicEvent))
             return;
-        if (LevelManager.Instance?.currentLevel?.type != LevelType.Master)
+        if (levelManager.currentLevel?.type != LevelType.Master)
             return;
         var amount = Math.Clamp(1, 0, Math.Max(0, Config(NoteLimitKey, DefaultNoteLimit) - _musicEventHelper.earned));
         if (amount > 0)
@@ -59,9 +59,9 @@ public partial class StateManager
     {
         if (state == BoardState.Fail || square.HasObstacle())
             return;
-        if (ServiceProvider.Instance?.WeeklyEventManager.IsEventActive(WeeklyEventType.DropEvent) != true)
+        if (!serviceProvider.WeeklyEventManager.IsEventActive(WeeklyEventType.DropEvent))
             return;
-        if (LevelManager.Instance?.currentLevel?.type != LevelType.Master)
+        if (levelManager.currentLevel?.type != LevelType.Master)
             return;
         var limit = Config(DropEventHelper.BERRY_LIMIT, DropEventHelper.DefaultBerryLimit);
         var amount = Math.Clamp(1, 0, Math.Max(0, limit - _dropEventHelper.GetEarnedAmount()));
@@ -79,19 +79,18 @@ public partial class StateManager
         _ => null,
     };
 
-    private static void ShowOrangeToken(SquarePosition position, int amount)
+    private void ShowOrangeToken(SquarePosition position, int amount)
     {
-        var board = BoardManager.Instance;
-        var world = board?.SquarePositionToRealGlobalPosition(position) ?? position.ToVector2();
+        var world = boardManager.SquarePositionToRealGlobalPosition(position);
         var at = new Vector3(world.X, world.Y, 0f);
         var template = Resources.Load<GameObject>(OrangeEventTweenComponent.TemplatePath);
         if (template == null)
             return;
         var pool = ObjectPool.Current;
-        var token = pool.Spawn(template, at, Quaternion.Identity, board?.animationsRoot);
+        var token = pool.Spawn(template, at, Quaternion.Identity, boardManager.animationsRoot);
         token.Transform.Position = at;
         token.Transform.LocalScale = Vector3.One;
-        var screen = board?.boardCamera?.WorldToScreenPoint(at) ?? at;
+        var screen = boardManager.boardCamera?.WorldToScreenPoint(at) ?? at;
         token.GetComponent<OrangeEventTweenComponent>()?.SetView(amount, new Vector2(screen.X, screen.Y));
         Tweens.DelayedCall(OrangeEventTweenComponent.Lifetime, () =>
         {

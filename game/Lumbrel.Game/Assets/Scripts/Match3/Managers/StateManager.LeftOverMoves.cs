@@ -142,7 +142,7 @@ public partial class StateManager
             CreateRandomPowerUpAt(target);
             RegisterVipEventMerge(target);
             chosenPositions.Add(target);
-            LimitManager.Instance?.TriggerMove();
+            limitManager.TriggerMove();
             MoveLimitView.Instance?.Shake();
             yield return new WaitForSeconds(ConvertSpacingSeconds);
         }
@@ -163,14 +163,10 @@ public partial class StateManager
     public List<SquarePosition> RandomPowerUpPositions(IReadOnlyCollection<SquarePosition>? exclude)
     {
         var list = new List<SquarePosition>();
-        var board = BoardManager.Instance;
-        if (board == null)
-            return list;
-        var spawner = SpawnManager.Instance;
         // Only the squares in play: on a board of several areas, the active area's.
-        foreach (var square in board)
+        foreach (var square in boardManager)
         {
-            if (CanTakeNewPowerUp(square, board, spawner) && exclude?.Contains(square.pos) != true)
+            if (CanTakeNewPowerUp(square, boardManager, spawnManager) && exclude?.Contains(square.pos) != true)
                 list.Add(square.pos);
         }
         list.Shuffle();
@@ -194,7 +190,7 @@ public partial class StateManager
     public void CreateRandomPowerUpAt(SquarePosition position)
     {
         var kind = NewPowerUpKinds[RandomRange.Int(0, NewPowerUpKindCount(CurrentLevelNo))];
-        BoosterManager.Instance?.CreatePowerUpAt(position, kind);
+        boosterManager.CreatePowerUpAt(position, kind);
     }
 
     public void EnableSkipEnding()
@@ -252,25 +248,22 @@ public partial class StateManager
             var estimate = SkipEstimate(CurrentLevelNo, CurrentType, RemainingMoves(), m, view.fireworkReward, view.planeReward, view.bombReward);
             var onBoard = 0;
             // The board's enumeration walks the active area only: power-ups of other areas stay where they are.
-            if (BoardManager.Instance is { } board)
+            foreach (var square in boardManager)
             {
-                foreach (var square in board)
+                var drop = square.container?.drop;
+                if (drop == null || square.HasObstacle() || !drop.isPowerUp)
+                    continue;
+                onBoard += drop.type switch
                 {
-                    var drop = square.container?.drop;
-                    if (drop == null || square.HasObstacle() || !drop.isPowerUp)
-                        continue;
-                    onBoard += drop.type switch
-                    {
-                        DropType.Bomb => m * view.bombReward,
-                        DropType.FireworkHorizontal or DropType.FireworkVertical => m * view.fireworkReward,
-                        DropType.Rainbow => m * view.rainbowReward,
-                        DropType.Plane => m * view.planeReward,
-                        _ => 0,
-                    };
-                }
+                    DropType.Bomb => m * view.bombReward,
+                    DropType.FireworkHorizontal or DropType.FireworkVertical => m * view.fireworkReward,
+                    DropType.Rainbow => m * view.rainbowReward,
+                    DropType.Plane => m * view.planeReward,
+                    _ => 0,
+                };
             }
             view.coinAmount = coinExchangeData?.Value ?? view.coinAmount;
-            view.extraCoinAmount += estimate + onBoard + (TargetManager.Instance?.activeCoinTweenAmount ?? 0);
+            view.extraCoinAmount += estimate + onBoard + targetManager.activeCoinTweenAmount;
         }
         ShowLevelSuccessPopup();
     }
@@ -278,10 +271,7 @@ public partial class StateManager
     private void CollectPowerUps(bool rainbowsOnly)
     {
         endingPositions.Clear();
-        var board = BoardManager.Instance;
-        if (board == null)
-            return;
-        foreach (var square in board)
+        foreach (var square in boardManager)
         {
             var drop = square.container?.drop;
             if (drop == null || square.HasObstacle())
@@ -298,7 +288,7 @@ public partial class StateManager
     }
 
     // A power-up the ending fires flies its coin to the counter, which pays it on landing.
-    private static void FireForCoins(SquarePosition position) => PowerUpManager.Instance?.UsePowerUp(position);
+    private void FireForCoins(SquarePosition position) => powerUpManager.UsePowerUp(position);
 
     // Coins pay when they land, so the success popup waits for the last one.
     private static IEnumerator WaitForCoins()
@@ -307,9 +297,9 @@ public partial class StateManager
             yield return null;
     }
 
-    private static IEnumerator WaitForBoard()
+    private IEnumerator WaitForBoard()
     {
-        while ((AnimationTracker.Instance?.GetRegisteredAnimaitonCount() ?? 0) > 0)
+        while (animationTracker.GetRegisteredAnimaitonCount() > 0)
             yield return new WaitForSeconds(EndingPollSeconds);
     }
 }

@@ -34,9 +34,9 @@ public partial class StateManager
     private int failWaitId = -1;
     private Coroutine? failStep;
 
-    private LevelType CurrentType => levelModel?.type ?? LevelManager.Instance?.currentLevel?.type ?? LevelType.Master;
+    private LevelType CurrentType => levelModel?.type ?? levelManager.currentLevel?.type ?? LevelType.Master;
 
-    private int CurrentLevelNo => levelModel?.levelNo ?? LevelManager.Instance?.currentLevel?.levelNo ?? 0;
+    private int CurrentLevelNo => levelModel?.levelNo ?? levelManager.currentLevel?.levelNo ?? 0;
 
     private static bool IsMainType(LevelType type) => type is LevelType.Master or LevelType.Test or LevelType.QA;
 
@@ -77,16 +77,13 @@ public partial class StateManager
             return;
         SetState(BoardState.Fail);
         LevelFailed?.Invoke();
-        var tracker = AnimationTracker.Instance;
-        if (tracker == null)
-            failStep = StartCoroutine(ShowFailPopup());
-        else if (failWaitId < 0)
-            failWaitId = tracker.AddAnimationWaitListener(AnimationFinishCallbackPriority.Lowest, () =>
+        if (failWaitId < 0)
+            failWaitId = animationTracker.AddAnimationWaitListener(AnimationFinishCallbackPriority.Lowest, () =>
             {
                 failWaitId = -1;
                 failStep = StartCoroutine(ShowFailPopup());
             });
-        HintManager.Instance?.Clear();
+        hintManager.Clear();
     }
 
     /// <summary>After the settle wait: the success popup when a late goal won the level, else the out-of-moves popup.</summary>
@@ -108,7 +105,7 @@ public partial class StateManager
         yield return new WaitForSeconds(FailPopupDelay);
         if (state == BoardState.Fail)
         {
-            Match3SoundManager.Instance?.PlayVessaFailSound();
+            soundManager.PlayVessaFailSound();
             _popupManager.Show(new PopupData(nameof(LevelOutOfMovesPopup)));
         }
     }
@@ -122,7 +119,7 @@ public partial class StateManager
         if (failActionsMade)
             return;
         var type = CurrentType;
-        MetricsManager.Instance?.SendLevelFailLogs();
+        metricsManager.SendLevelFailLogs();
         if (_match3ResultTracker != null)
         {
             _match3ResultTracker.VessaCommented = false;
@@ -148,13 +145,13 @@ public partial class StateManager
             if (IsMainType(type))
                 _match3ResultTracker?.OnMatch3End(Match3ResultType.Quit, RemainingMoves(), InitialMoves());
             if (IsMainType(type) || type == LevelType.Fish)
-                MetricsManager.Instance?.SendLevelQuitLogs();
+                metricsManager.SendLevelQuitLogs();
             if (type == LevelType.Fish)
                 EndLostFishingLevel();
         }
         if (type == LevelType.Tip)
         {
-            MetricsManager.Instance?.SendTipLevelQuitLogs();
+            metricsManager.SendTipLevelQuitLogs();
             return;
         }
         LoseStreak();
@@ -188,14 +185,14 @@ public partial class StateManager
 
     public void DebugFail() => FailLevel();
 
-    private static int RemainingMoves() => LimitManager.Instance?.GetRemainingMoves() ?? 0;
+    private int RemainingMoves() => limitManager.GetRemainingMoves();
 
-    private static int InitialMoves() => LimitManager.Instance?.GetInitialMoves() ?? 0;
+    private int InitialMoves() => limitManager.GetInitialMoves();
 
     private void ClearLevelEnd()
     {
         if (failWaitId >= 0)
-            AnimationTracker.Instance?.RemoveAnimationWaitListener(failWaitId);
+            animationTracker.RemoveAnimationWaitListener(failWaitId);
         failWaitId = -1;
         StopCoroutine(failStep);
         StopCoroutine(goalsCompleteStep);

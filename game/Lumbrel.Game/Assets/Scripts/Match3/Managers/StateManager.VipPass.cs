@@ -49,11 +49,10 @@ public partial class StateManager
         var template = Resources.Load<GameObject>(VipPassEventTweenComponent.TemplatePath);
         if (template == null)
             return;
-        var board = BoardManager.Instance;
-        var world = board?.SquarePositionToRealGlobalPosition(position) ?? position.ToVector2();
+        var world = boardManager.SquarePositionToRealGlobalPosition(position);
         var at = new Vector3(world.X, world.Y, 0f);
         var pool = ObjectPool.Current;
-        var point = pool.Spawn(template, at, Quaternion.Identity, board?.animationsRoot);
+        var point = pool.Spawn(template, at, Quaternion.Identity, boardManager.animationsRoot);
         point.Transform.Position = at;
         point.GetComponent<VipPassEventTweenComponent>()?.SetView();
         Tweens.DelayedCall(VipPassEventTweenComponent.Lifetime, () =>

@@ -25,9 +25,9 @@ public partial class StateManager
     private int orangeRewardReasonId;
     private int orangeRewardReasonItemId;
 
-    private static WeeklyEventManager? WeeklyEvents => ServiceProvider.Instance?.WeeklyEventManager;
+    private WeeklyEventManager WeeklyEvents => serviceProvider.WeeklyEventManager;
 
-    private bool LevelForbidsBoosters => (levelModel ?? LevelManager.Instance?.currentLevel)?.disabledBoosterTypes.Count > 0;
+    private bool LevelForbidsBoosters => (levelModel ?? levelManager.currentLevel)?.disabledBoosterTypes.Count > 0;
 
     private bool StreakApplies(LevelType type) => streakManager.isActive && !LevelForbidsBoosters && type is LevelType.Master;
 
@@ -77,7 +77,7 @@ public partial class StateManager
         orangeRewards = dropRewards = musicRewards = null;
         musicRewardRank = 0;
         var events = WeeklyEvents;
-        if (type != LevelType.Master || events == null)
+        if (type != LevelType.Master)
             return;
         if (events.IsEventActive(WeeklyEventType.OrangeEvent))
             DecideStepEvent(events, WeeklyEventType.OrangeEvent, _orangeEventHelper.GetEarnedAmount(), Config(OrangeLimitKey, DefaultOrangeLimit), reasons);
@@ -181,7 +181,7 @@ public partial class StateManager
             return;
         if (annual.EventState == AnnualEventState.MainQuestStarted)
         {
-            var bells = Math.Clamp(MetricsManager.Instance?.GetUsedPowerUpCount() ?? 0, 0, annual.BellLimit);
+            var bells = Math.Clamp(metricsManager.GetUsedPowerUpCount(), 0, annual.BellLimit);
             if (bells > 0)
                 annualEventMainExchangeData = new ExchangeData(ExchangeType.Score, (int)info.scoreType, bells);
         }
@@ -230,8 +230,8 @@ public partial class StateManager
     private void DecideDesignEvent((int ReasonId, int ItemId) reasons)
     {
         designEventExchangeData = null;
-        var helper = DropManager.Instance?._designEventMatch3Helper;
-        var design = ServiceProvider.Instance?.DesignEventManager;
+        var helper = dropManager._designEventMatch3Helper;
+        var design = serviceProvider.DesignEventManager;
         if (helper is not { IsDesignEventActive: true } || design?.IsDesignEventActive() != true || helper.GetEarnedAmount() <= 0)
             return;
         designEventExchangeData = new ExchangeData(ExchangeType.Score, (int)ScoreType.DesignEventScore, helper.GetEarnedAmount());
@@ -244,7 +244,7 @@ public partial class StateManager
     {
         eventType = null;
         var events = WeeklyEvents;
-        if (events == null || CurrentType != LevelType.Master)
+        if (CurrentType != LevelType.Master)
             return 0;
         foreach (var (kind, earned) in new[] { (WeeklyEventType.OrangeEvent, _orangeEventHelper.GetEarnedAmount()), (WeeklyEventType.DropEvent, _dropEventHelper.GetEarnedAmount()), (WeeklyEventType.MusicEvent, _musicEventHelper.GetEarnedAmount()) })
         {

@@ -5,6 +5,7 @@ using Lumbrel.Events.Fishing;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Target;
 using Lumbrel.Loading;
 using Lumbrel.Telemetry;
 
@@ -32,6 +33,23 @@ public partial class StateManager : Behaviour, IMatch3Manager
     [Inject] private OrangeEventHelper _orangeEventHelper = null!;
     [Inject] private DropEventHelper _dropEventHelper = null!;
     [Inject] private MusicEventHelper _musicEventHelper = null!;
+
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    // The level's screen (goals, moves, banner) is built apart from the board and is read through its doors.
+    [Inject] private AnimationTracker animationTracker = null!;
+    [Inject] private BoardManager boardManager = null!;
+    [Inject] private HintManager hintManager = null!;
+    [Inject] private LevelManager levelManager = null!;
+    [Inject] private TargetManager targetManager = null!;
+    [Inject] private LimitManager limitManager = null!;
+    [Inject] private SpawnManager spawnManager = null!;
+    [Inject] private DropManager dropManager = null!;
+    [Inject] private PowerUpManager powerUpManager = null!;
+    [Inject] private MetricsManager metricsManager = null!;
+    [Inject] private Match3SoundManager soundManager = null!;
+    [Inject] private Booster.BoosterManager boosterManager = null!;
+    [Inject] private Tutorial.Match3TutorialManager tutorialManager = null!;
+    [Inject] private ServiceProvider serviceProvider = null!;
 
     // The board's own test contexts play no fishing level and bind no fishing event.
     [InjectOptional] private FishingEventManager? _fishingEventManager = null;
@@ -130,7 +148,7 @@ public partial class StateManager : Behaviour, IMatch3Manager
             return;
         if (position.squareModel is not { container.drop.isSpecialPurpleActive: true } square || square.HasObstacle())
             return;
-        var helper = DropManager.Instance?._designEventMatch3Helper;
+        var helper = dropManager._designEventMatch3Helper;
         if (helper is not { IsDesignEventActive: true })
             return;
         var limit = Config(DesignEventMatch3Helper.SpecialPurpleLimitKey, DesignEventMatch3Helper.DefaultSpecialPurpleLimit);
@@ -163,9 +181,7 @@ public partial class StateManager : Behaviour, IMatch3Manager
     /// </summary>
     public IEnumerator StartLevel(List<BoosterType>? selectedBoosters)
     {
-        var levels = LevelManager.Instance;
-        if (levels == null)
-            yield break;
+        var levels = levelManager;
         var levelNo = levels.GetLevelToLoad();
         var type = levels.levelTypeToLoad;
         if (levels.IsRandomMode() && type == LevelType.Master)
@@ -190,8 +206,8 @@ public partial class StateManager : Behaviour, IMatch3Manager
     /// <summary>The board intro: the cover fades off the board once the scene is in, then the start checks follow.</summary>
     public IEnumerator ShowGoalsStartPopup()
     {
-        HintManager.Instance?.DisableHints();
-        var intro = BoardManager.Instance?.boardAnimationComponent;
+        hintManager.DisableHints();
+        var intro = boardManager.boardAnimationComponent;
         if (intro != null)
         {
             intro.GameObject.SetActive(true);
@@ -208,9 +224,8 @@ public partial class StateManager : Behaviour, IMatch3Manager
         }
         yield return new WaitUntil(() => !_loadingManager.IsLoading());
         StartCoroutine(ShowVipStartPanel());
-        var board = BoardManager.Instance;
-        if (board != null && board.IsMultipleBoard())
-            board.StartMultipleBoardAnimation(() => checkStep = StartCoroutine(CheckBoard()));
+        if (boardManager.IsMultipleBoard())
+            boardManager.StartMultipleBoardAnimation(() => checkStep = StartCoroutine(CheckBoard()));
         else
             checkStep = StartCoroutine(CheckBoard());
     }
@@ -220,19 +235,17 @@ public partial class StateManager : Behaviour, IMatch3Manager
     {
         LockUserActions(ActionLock.CheckBoard);
         // A level with tutorials hands the board to them; its pre-level boosters are placed after the last step.
-        var tutorials = Tutorial.Match3TutorialManager.Instance;
-        if (tutorials != null && tutorials.HasTutorial())
+        if (tutorialManager.HasTutorial())
         {
             UnlockUserActions(ActionLock.CheckBoard);
-            HintManager.Instance?.EnableHints();
-            tutorials.StartTutorials();
+            hintManager.EnableHints();
+            tutorialManager.StartTutorials();
             yield break;
         }
-        var boosters = Booster.BoosterManager.Instance;
-        if (boosters != null && boosters.ActivatesAtStart())
-            yield return boosters.ActivateAtLevelStart();
+        if (boosterManager.ActivatesAtStart())
+            yield return boosterManager.ActivateAtLevelStart();
         UnlockUserActions(ActionLock.CheckBoard);
-        HintManager.Instance?.EnableHints();
+        hintManager.EnableHints();
     }
 
     // Level life --------------------------------------------------------------------------------------------------

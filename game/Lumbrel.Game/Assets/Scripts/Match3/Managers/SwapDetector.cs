@@ -1,4 +1,5 @@
 using Lumbrel.Engine.UI.EventSystems;
+using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Input;
 using Lumbrel.Engine.Rendering;
 
@@ -20,6 +21,10 @@ public sealed class SwapDetector : Behaviour
     /// <summary>The background behind the board, told of presses that miss every square.</summary>
     public Match3BackgroundComponent? background;
 
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private PlayerControlManager playerControlManager = null!;
+    [Inject] private BoardManager boardManager = null!;
+
     private bool pressed;
     private SquarePosition? pressedSquare;
 
@@ -35,11 +40,10 @@ public sealed class SwapDetector : Behaviour
                 background?.OnTap();
             return;
         }
-        var controls = PlayerControlManager.Instance;
-        controls?.OnClick(pressedSquare);
+        playerControlManager.OnClick(pressedSquare);
         var now = Time.GameSeconds;
         if (now - clickTime < doubleClickTime)
-            controls?.OnDoubleClick(pressedSquare);
+            playerControlManager.OnDoubleClick(pressedSquare);
         else
         {
             dragTime = 0f;
@@ -61,12 +65,12 @@ public sealed class SwapDetector : Behaviour
         if ((step.col == 0) == (step.row == 0))
             return;
         dragTerminated = true;
-        PlayerControlManager.Instance?.OnSwap(pressedSquare, step);
+        playerControlManager.OnSwap(pressedSquare, step);
     }
 
     protected override void Update()
     {
-        var camera = BoardManager.Instance?.boardCamera ?? Camera.Main;
+        var camera = boardManager.boardCamera ?? Camera.Main;
         if (camera == null)
             return;
         if (Input.GetMouseButtonDown(0))
@@ -84,10 +88,10 @@ public sealed class SwapDetector : Behaviour
         }
     }
 
-    private static SquarePosition? SquareAt(Vector3 world)
+    private SquarePosition? SquareAt(Vector3 world)
     {
-        var board = BoardManager.Instance;
-        if (board?.levelModel == null)
+        var board = boardManager;
+        if (board.levelModel == null)
             return null;
         var root = board.Match3Roots?.Position ?? Vector3.Zero;
         var width = board.levelModel.width;

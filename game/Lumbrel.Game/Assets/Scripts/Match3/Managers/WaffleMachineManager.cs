@@ -1,3 +1,4 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle.Controllers;
@@ -13,6 +14,12 @@ public class WaffleMachineManager : Behaviour, IMatch3Manager
 
     private TargetManager? subscribed;
 
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private TargetManager targetManager = null!;
+    [Inject] private ObstacleManager obstacleManager = null!;
+    [Inject] private StateManager stateManager = null!;
+    [Inject] private BoardManager boardManager = null!;
+
     /// <summary>The puzzle scene's WaffleMachineManager of the current loop.</summary>
     public static WaffleMachineManager? Instance
     {
@@ -23,20 +30,19 @@ public class WaffleMachineManager : Behaviour, IMatch3Manager
     public void Init(LevelModel levelModel)
     {
         Unsubscribe();
-        subscribed = TargetManager.Instance;
-        if (subscribed != null)
-            subscribed.OnTargetCompleted += OnTargetCompleted;
+        subscribed = targetManager;
+        subscribed.OnTargetCompleted += OnTargetCompleted;
     }
 
     public void Clear() => Unsubscribe();
 
     public void RegisterMove()
     {
-        if (ObstacleManager.Instance?.HasAnyObstacle(Kinds) != true)
+        if (!obstacleManager.HasAnyObstacle(Kinds))
             return;
-        LoopWaffleMachines(static machine =>
+        LoopWaffleMachines(machine =>
         {
-            if (StateManager.Instance?.state != BoardState.Complete)
+            if (stateManager.state != BoardState.Complete)
                 machine.RegisterMove();
         }, false);
     }
@@ -50,14 +56,13 @@ public class WaffleMachineManager : Behaviour, IMatch3Manager
     /// <summary>Runs the action on every waffle machine on top of its square, in the active board area or on the whole level.</summary>
     public void LoopWaffleMachines(Action<WaffleMachineObstacleController> action, bool loopAllBoard)
     {
-        var board = BoardManager.Instance;
-        var squares = board?.GetAllSquares();
+        var squares = boardManager.GetAllSquares();
         if (squares == null)
             return;
         foreach (var square in squares.Values)
         {
             var top = ObstacleManager.GetPriorObstacle(square);
-            if (top == null || Array.IndexOf(Kinds, top.type) < 0 || (!loopAllBoard && !board!.ValidatePosition(square.pos)))
+            if (top == null || Array.IndexOf(Kinds, top.type) < 0 || (!loopAllBoard && !boardManager.ValidatePosition(square.pos)))
                 continue;
             if (ChestManager.ControllerOf(square.pos, top) is WaffleMachineObstacleController machine)
                 action(machine);

@@ -1,3 +1,4 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Pools;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Level;
@@ -28,6 +29,9 @@ public class WallManager : Behaviour, IMatch3Manager
     public Transform? wallRoot;
     public StrawConnectorsController? strawConnectorsController;
     public BambooConnectorsController? bambooConnectorsController;
+
+    // The board's peer, injected by the puzzle scene's context; a scene without it fails as it starts.
+    [Inject] private BoardManager boardManager = null!;
 
     /// <summary>The puzzle scene's WallManager of the current loop.</summary>
     public static WallManager? Instance
@@ -140,7 +144,6 @@ public class WallManager : Behaviour, IMatch3Manager
     /// <summary>Breaks every straw wall whose two squares are both in play.</summary>
     public virtual void TriggerAllWalls()
     {
-        var board = BoardManager.Instance;
         var collected = new List<WallModel>();
         foreach (var inner in wallModels.Values)
         {
@@ -148,7 +151,7 @@ public class WallManager : Behaviour, IMatch3Manager
             {
                 if (!wall.isDestroyable || collected.Contains(wall))
                     continue;
-                if (board == null || (board.ValidatePosition(wall.primaryPosition) && board.ValidatePosition(wall.secondaryPosition)))
+                if (boardManager.ValidatePosition(wall.primaryPosition) && boardManager.ValidatePosition(wall.secondaryPosition))
                     collected.Add(wall);
             }
         }
@@ -236,11 +239,10 @@ public class WallManager : Behaviour, IMatch3Manager
 
     private void CreateWallObject(WallModel model)
     {
-        var board = BoardManager.Instance;
-        var a = board?.SquarePositionToRealGlobalPosition(model.primaryPosition) ?? Vector2.Zero;
-        var b = board?.SquarePositionToRealGlobalPosition(model.secondaryPosition) ?? Vector2.One;
+        var a = boardManager.SquarePositionToRealGlobalPosition(model.primaryPosition);
+        var b = boardManager.SquarePositionToRealGlobalPosition(model.secondaryPosition);
         var at = new Vector3((a.X + b.X) * 0.5f, (a.Y + b.Y) * 0.5f, 0f);
-        var wall = ObjectPool.Current.Spawn(WallTemplates.Load(model.wallType.IsBamboo()), at, Quaternion.Identity, wallRoot ?? board?.Match3Roots);
+        var wall = ObjectPool.Current.Spawn(WallTemplates.Load(model.wallType.IsBamboo()), at, Quaternion.Identity, wallRoot ?? boardManager.Match3Roots);
         wall.Transform.Position = at;
         var controller = wall.GetComponent<WallController>();
         if (controller == null)

@@ -28,6 +28,12 @@ public class WishBalloonManager : Behaviour, IMatch3Manager
 
     private SignalBus? subscribedBus;
 
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private BoardManager boardManager = null!;
+    [Inject] private ContainerManager containerManager = null!;
+    [Inject] private AnimationTracker animationTracker = null!;
+    [Inject] private GravityManager gravityManager = null!;
+
     /// <summary>The puzzle scene's WishBalloonManager of the current loop.</summary>
     public static WishBalloonManager? Instance
     {
@@ -52,13 +58,12 @@ public class WishBalloonManager : Behaviour, IMatch3Manager
     public void GetWishBalloonModelReferences()
     {
         _allWishBalloons.Clear();
-        var board = BoardManager.Instance;
-        var squares = board?.GetAllSquares();
+        var squares = boardManager.GetAllSquares();
         if (squares == null)
             return;
         foreach (var square in squares.Values)
         {
-            if (square.container == null || !board!.ValidatePosition(square.pos))
+            if (square.container == null || !boardManager.ValidatePosition(square.pos))
                 continue;
             foreach (var obstacle in square.container.obstacles)
             {
@@ -92,29 +97,27 @@ public class WishBalloonManager : Behaviour, IMatch3Manager
     public virtual void FlyAllWishBalloons()
     {
         GetWishBalloonModelReferences();
-        var board = BoardManager.Instance;
-        var containers = ContainerManager.Instance;
         foreach (var (position, model) in _allWishBalloons)
         {
             var square = position.squareModel;
-            var view = square == null ? null : containers?.GetContainerController(square);
+            var view = square == null ? null : containerManager.GetContainerController(square);
             var top = ObstacleManager.GetPriorObstacle(position);
             WishBalloonObstacleController? balloon = null;
             if (view != null && top != null && view.obstacleControllers.TryGetValue(top, out var controller))
                 balloon = controller as WishBalloonObstacleController;
             var label = new SquareLock(LockWord, position);
-            board?.LockSquare(position, label);
-            var key = AnimationTracker.Instance?.RegisterAnimation(GameObject, label.ToString());
-            var id = containers?.RemoveContainerAt(square) ?? IdGenerator.Undefined;
+            boardManager.LockSquare(position, label);
+            var key = animationTracker.RegisterAnimation(GameObject, label.ToString());
+            var id = containerManager.RemoveContainerAt(square);
             void Middle()
             {
-                board?.UnlockSquare(position, label);
-                GravityManager.Instance?.CheckSquareGravity(position);
+                boardManager.UnlockSquare(position, label);
+                gravityManager.CheckSquareGravity(position);
             }
             void Finished()
             {
-                AnimationTracker.Instance?.UnregisterAnimation(key);
-                containers?.DestroyContainerOf(id);
+                animationTracker.UnregisterAnimation(key);
+                containerManager.DestroyContainerOf(id);
             }
             var events = balloon?.BalloonEvents;
             if (balloon == null || events == null || balloon.animator == null || !balloon.GameObject.ActiveInHierarchy)

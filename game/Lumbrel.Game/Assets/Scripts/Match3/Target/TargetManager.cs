@@ -25,6 +25,14 @@ public class TargetManager : Behaviour, IMatch3Manager
     [Inject]
     public BoardPace boardPace = null!;
 
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    // The level's screen (the goal icons and flights) is built apart from the board and is read through its door.
+    [Inject] private BoardManager boardManager = null!;
+    [Inject] private LimitManager limitManager = null!;
+    [Inject] private BlockManager blockManager = null!;
+    [Inject] private StateManager stateManager = null!;
+    [Inject] private AnimationTracker animationTracker = null!;
+
     /// <summary>Coins flying to the coin counter; not reset between levels.</summary>
     public int activeCoinTweenAmount;
     public int activeIceCreamTweenAmount;
@@ -242,7 +250,7 @@ public class TargetManager : Behaviour, IMatch3Manager
     }
 
     /// <summary>Nothing is in flight and the active board area holds nothing a goal still needs.</summary>
-    public bool AreCurrentBoardAreaTargetsComplete() => commits.Count == 0 && (LimitManager.Instance?.CheckBoardAreaLimits() ?? true);
+    public bool AreCurrentBoardAreaTargetsComplete() => commits.Count == 0 && limitManager.CheckBoardAreaLimits();
 
     public Dictionary<TargetType, List<BlockIndexTuple>> GetPinboardTargets() => pinboardTargets;
 
@@ -277,7 +285,7 @@ public class TargetManager : Behaviour, IMatch3Manager
         // A balloon counts itself when its view pops it; no goal item flies for it.
         if (dropType.IsBalloon())
             return;
-        var at = BoardManager.Instance?.SquarePositionToRealGlobalPosition(square.pos) ?? Vector2.Zero;
+        var at = boardManager.SquarePositionToRealGlobalPosition(square.pos);
         CreateTween(at.X, at.Y, 0f, dropType.GetTargetType(), delay, DropType.None, isBerry, isSpecialPurple);
     }
 
@@ -313,7 +321,7 @@ public class TargetManager : Behaviour, IMatch3Manager
             DeliverToConfetti(kind);
             return;
         }
-        BlockManager.Instance?.DecreaseBlockDurability(pinboard.mainPosition, TriggerSource.PinboardTarget, IdGenerator.GetNewId(), false, DropType.None);
+        blockManager.DecreaseBlockDurability(pinboard.mainPosition, TriggerSource.PinboardTarget, IdGenerator.GetNewId(), false, DropType.None);
         if (pinboard.durability <= 0 && pinboardTargets.TryGetValue(kind, out var collecting))
         {
             collecting.RemoveAll(entry => entry.block == pinboard);
@@ -327,7 +335,7 @@ public class TargetManager : Behaviour, IMatch3Manager
         var confetti = CanAddConfettiTarget(kind);
         if (confetti == null)
             return;
-        BlockManager.Instance?.DecreaseBlockDurability(confetti.mainPosition, TriggerSource.ConfettiTarget, IdGenerator.GetNewId(), false, DropType.None);
+        blockManager.DecreaseBlockDurability(confetti.mainPosition, TriggerSource.ConfettiTarget, IdGenerator.GetNewId(), false, DropType.None);
         if (confetti.durability <= 0 && confettiTargets.TryGetValue(kind, out var collecting))
         {
             collecting.RemoveAll(entry => entry.block == confetti);
@@ -360,7 +368,7 @@ public class TargetManager : Behaviour, IMatch3Manager
         return sum;
     }
 
-    private static bool IsLevelOver() => StateManager.Instance?.state is BoardState.Complete or BoardState.Fail;
+    private bool IsLevelOver() => stateManager.state is BoardState.Complete or BoardState.Fail;
 
     private void CheckEnd()
     {
@@ -369,11 +377,11 @@ public class TargetManager : Behaviour, IMatch3Manager
             return;
         if (AreAllTargetsComplete())
         {
-            StateManager.Instance?.CompleteLevel();
+            stateManager.CompleteLevel();
             return;
         }
         if (!boardPace.IsAutomatedRun)
-            BoardManager.Instance?.NextBoardArea();
+            boardManager.NextBoardArea();
     }
 
     private BlockModel? FindCollectingBlock(Dictionary<TargetType, List<BlockIndexTuple>> map, TargetType type)
@@ -391,12 +399,11 @@ public class TargetManager : Behaviour, IMatch3Manager
                 hasPending = true;
             }
         }
-        var board = BoardManager.Instance;
         foreach (var entry in blocks)
         {
             var block = entry.block;
             var committed = block.GetCommitedDurability();
-            var inArea = block.mainPosition == null || board == null || board.ValidatePosition(block.mainPosition);
+            var inArea = block.mainPosition == null || boardManager.ValidatePosition(block.mainPosition);
             if (inArea && committed - remaining > 0)
                 return hasPending || block.durability > 0 ? block : null;
             remaining -= committed;
@@ -415,7 +422,7 @@ public class TargetManager : Behaviour, IMatch3Manager
     /// <summary>Flies a coin from the square to the coin counter; it is paid when it lands.</summary>
     public virtual void CreateCoinTween(SquarePosition position, Hud.CoinGiverType giver)
     {
-        var at = BoardManager.Instance?.SquarePositionToRealGlobalPosition(position) ?? Vector2.Zero;
+        var at = boardManager.SquarePositionToRealGlobalPosition(position);
         CreateCoinTween(new Vector3(at.X, at.Y, 0f), giver);
     }
 
@@ -460,7 +467,7 @@ public class TargetManager : Behaviour, IMatch3Manager
             return;
         }
         var icon = Hud.TargetsView.Instance?.GetTargetViewFor(TargetType.Gnome)?.targetItemViewUI?.RectTransform;
-        var camera = BoardManager.Instance?.boardCamera;
+        var camera = boardManager.boardCamera;
         if (icon == null || camera == null)
         {
             AddToTarget(TargetType.Gnome, 1);
@@ -468,8 +475,7 @@ public class TargetManager : Behaviour, IMatch3Manager
             return;
         }
         var id = CommitTarget(TargetType.Gnome, 1);
-        var tracker = AnimationTracker.Instance;
-        var key = tracker?.RegisterAnimation(gnome, GnomeTweenLabel);
+        var key = animationTracker.RegisterAnimation(gnome, GnomeTweenLabel);
         var controller = gnome.GetComponent<Obstacle.Controllers.GnomeController>();
         var duration = controller?.animationComponent?.tweenDuration ?? 0.75f;
         void Fly()
@@ -481,7 +487,7 @@ public class TargetManager : Behaviour, IMatch3Manager
             gnome.Transform.DOMove(new Vector3(end.X, end.Y, start.Z), duration).SetEase(Ease.InOutCubic).OnComplete(() =>
             {
                 PushTarget(id);
-                tracker?.UnregisterAnimation(key);
+                animationTracker.UnregisterAnimation(key);
                 pool.Despawn(gnome);
             });
         }

@@ -41,6 +41,13 @@ public sealed class Match3TutorialManager : Behaviour, IMatch3Manager
     [Inject] private ConfigurationManager _configurationManager = null!;
     [Inject] private BoardPace _boardPace = null!;
 
+    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
+    [Inject] private LevelManager levelManager = null!;
+    [Inject] private HintManager hintManager = null!;
+    [Inject] private BoosterManager boosterManager = null!;
+    [Inject] private AnimationTracker animationTracker = null!;
+    [Inject] private StateManager stateManager = null!;
+
     /// <summary>The overlay controllers of the scene.</summary>
     public TutorialOverlays? overlays;
     public int tutorialMaxLevel = int.MaxValue;
@@ -86,10 +93,9 @@ public sealed class Match3TutorialManager : Behaviour, IMatch3Manager
     /// <summary>False in random-level mode; else true while the player's level is below the bound and steps remain.</summary>
     public bool HasTutorial()
     {
-        var levels = LevelManager.Instance;
-        if (levels == null || levels.IsRandomMode())
+        if (levelManager.IsRandomMode())
             return false;
-        return levels.GetLevel() < tutorialMaxLevel && tutorials.Count > 0;
+        return levelManager.GetLevel() < tutorialMaxLevel && tutorials.Count > 0;
     }
 
     /// <summary>Hands the board to the first step; nothing when the level has none for this player.</summary>
@@ -99,7 +105,7 @@ public sealed class Match3TutorialManager : Behaviour, IMatch3Manager
             return;
         StopDeactivation();
         overlays?.SetActive(true);
-        HintManager.Instance?.DisableHints();
+        hintManager.DisableHints();
         StartTutorial(tutorials[0]);
     }
 
@@ -108,7 +114,7 @@ public sealed class Match3TutorialManager : Behaviour, IMatch3Manager
     {
         CancelWaits();
         activeTutorial = new NullTutorial();
-        HintManager.Instance?.EnableHints();
+        hintManager.EnableHints();
         Clear();
         Deactivate();
     }
@@ -215,7 +221,7 @@ public sealed class Match3TutorialManager : Behaviour, IMatch3Manager
 
     private void AddNewBoosterTutorials()
     {
-        var level = LevelManager.Instance?.GetLevel() ?? 1;
+        var level = levelManager.GetLevel();
         AddBoosterNotice(level, TutorialDataType.TNTTutorial, TntUnlockKey, "puzzle.tutorial.tnt.first");
         AddBoosterNotice(level, TutorialDataType.CrossMissileTutorial, CrossMissileUnlockKey, "puzzle.tutorial.crossmissile.first");
     }
@@ -250,35 +256,23 @@ public sealed class Match3TutorialManager : Behaviour, IMatch3Manager
             return;
         }
         activeTutorial = new NullTutorial();
-        HintManager.Instance?.EnableHints();
+        hintManager.EnableHints();
         Deactivate();
-        var boosters = BoosterManager.Instance;
-        if (boosters != null && boosters.ActivatesAtStart())
-            WaitAndActivateBoosters(boosters);
+        if (boosterManager.ActivatesAtStart())
+            WaitAndActivateBoosters();
     }
 
     private void WaitAndShowTutorial(ITutorial next)
     {
-        var tracker = AnimationTracker.Instance;
-        if (tracker == null)
-        {
-            StartTutorial(next);
-            return;
-        }
-        settleListener = tracker.AddAnimationWaitListener(AnimationFinishCallbackPriority.Lowest, () => StartTutorial(next));
+        settleListener = animationTracker.AddAnimationWaitListener(AnimationFinishCallbackPriority.Lowest, () => StartTutorial(next));
     }
 
-    private static void WaitAndActivateBoosters(BoosterManager boosters)
+    private void WaitAndActivateBoosters()
     {
-        var state = StateManager.Instance;
-        state?.LockUserActions(ActionLock.TutorialActivateBoosters);
+        stateManager.LockUserActions(ActionLock.TutorialActivateBoosters);
         void Activate() => Tweens.DelayedCall(BoosterActivationDelay,
-            () => boosters.ActivateBoosters(() => StateManager.Instance?.UnlockUserActions(ActionLock.TutorialActivateBoosters)), ignoreTimeScale: true);
-        var tracker = AnimationTracker.Instance;
-        if (tracker == null)
-            Activate();
-        else
-            tracker.AddAnimationWaitListener(AnimationFinishCallbackPriority.BoosterActivation, Activate);
+            () => boosterManager.ActivateBoosters(() => stateManager.UnlockUserActions(ActionLock.TutorialActivateBoosters)), ignoreTimeScale: true);
+        animationTracker.AddAnimationWaitListener(AnimationFinishCallbackPriority.BoosterActivation, Activate);
     }
 
     private void Deactivate()
@@ -307,7 +301,7 @@ public sealed class Match3TutorialManager : Behaviour, IMatch3Manager
     private void CancelWaits()
     {
         if (settleListener >= 0)
-            AnimationTracker.Instance?.RemoveAnimationWaitListener(settleListener);
+            animationTracker.RemoveAnimationWaitListener(settleListener);
         settleListener = -1;
     }
 }

@@ -38,8 +38,9 @@ public sealed class Match3SceneInstallerTests
     }
 
     [Theory]
-    // Without the board's services the player's controls miss their peers; with them, the tutorial manager its factory.
-    [InlineData(false, nameof(AnimationTracker), nameof(LimitManager))]
+    // Without the board's services the first board object with peers, the background behind the board, misses
+    // them; with them, the tutorial manager its factory.
+    [InlineData(false, nameof(Match3TutorialManager), nameof(Match3BackgroundComponent))]
     [InlineData(true, nameof(TutorialFactory), nameof(Match3TutorialManager))]
     public void A_missing_binding_fails_when_the_scene_starts_and_names_the_type(bool withBoardServices, string missing, string neededBy)
     {
