@@ -9,12 +9,19 @@ namespace Lumbrel.Bench;
 /// <summary>One player of the load run: signed in as an anonymous player, it signs each call with its MAC key as the game does.</summary>
 public sealed class LoadClient
 {
+    // Milliseconds a signature is declared valid after its time stamp, as the game's signer declares it.
+    private const long SignatureLifetimeMs = 500000;
+
     private readonly HttpClient http;
     private readonly Uri baseAddress;
     private readonly string accessToken;
     private readonly string kid;
     private readonly byte[] macKey;
     private readonly ServerClock clock;
+
+    // The last time stamp signed: as in the game's signer, each signature gets a later one, so that two like calls
+    // within one second never share a signature (which the server refuses as a replay).
+    private long lastStamp;
 
     private LoadClient(HttpClient http, Uri baseAddress, ServerClock clock, string appUserId, string accessToken, string kid, byte[] macKey)
     {
@@ -56,9 +63,10 @@ public sealed class LoadClient
         {
             request.Content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/json");
         }
-        var seconds = clock.UnixSeconds;
-        var ts = (seconds * 1000).ToString(CultureInfo.InvariantCulture);
-        var expires = (seconds * 1000 + 500000).ToString(CultureInfo.InvariantCulture);
+        var stamp = Math.Max(clock.UnixSeconds * 1000, lastStamp + 1);
+        lastStamp = stamp;
+        var ts = stamp.ToString(CultureInfo.InvariantCulture);
+        var expires = (stamp + SignatureLifetimeMs).ToString(CultureInfo.InvariantCulture);
         var md5 = Convert.ToHexStringLower(MD5.HashData(bytes));
         var content = method.Method + " " + uri.PathAndQuery + " HTTP/1.1\n" + ts + "\n" + md5 + "\n" + uri.Authority + "\n" + expires;
         var mac = Convert.ToBase64String(HMACSHA256.HashData(macKey, Encoding.UTF8.GetBytes(content)));

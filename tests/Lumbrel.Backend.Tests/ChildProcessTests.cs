@@ -114,6 +114,97 @@ public sealed class ChildProcessTests
         }
     }
 
+    [BackendFact]
+    public async Task A_kill_that_the_child_cannot_answer_in_the_middle_of_a_load_of_writes_loses_no_write_it_acknowledged()
+    {
+        const int Players = 16;
+        var folder = NewFolder();
+        try
+        {
+            // The players are made first, on the same folder; their tokens are in the database the child opens.
+            TestBackend.Player[] players;
+            await using (var maker = await TestBackend.StartAsync(folder: folder))
+            {
+                players = await Task.WhenAll(Enumerable.Range(0, Players).Select(_ => maker.CreatePlayerAsync()));
+            }
+            var (fileName, leading) = ServerProgram();
+            var acknowledged = new long[Players];
+            var endedBy = new string?[Players];
+            await using (var child = await BackendChildProcess.StartAsync(fileName, leading, new BackendServerOptions { DataFolder = folder, Database = TestDatabase.DatabaseFor(folder), DevelopmentVendors = true }))
+            {
+                using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+                using var killed = new CancellationTokenSource();
+                var load = Enumerable.Range(0, Players).Select(index => Task.Run(async () =>
+                {
+                    // Each player's writes one after another, each a higher level; a bound in count and time ends the loop if the kill never comes.
+                    for (var level = 1L; level <= 100_000 && !killed.IsCancellationRequested; level++)
+                    {
+                        try
+                        {
+                            if (await PatchLevelAsync(http, child.BaseAddress, child.Credentials.AppId, players[index], level) is var status and not 200)
+                            {
+                                endedBy[index] = "status " + status;
+                                return;
+                            }
+                        }
+                        catch (HttpRequestException error)
+                        {
+                            endedBy[index] = error.Message;
+                            return;
+                        }
+                        Volatile.Write(ref acknowledged[index], level);
+                    }
+                })).ToArray();
+                var deadline = DateTimeOffset.UtcNow + TimeSpan.FromSeconds(30);
+                while (Enumerable.Range(0, Players).Any(index => Volatile.Read(ref acknowledged[index]) < 20) && DateTimeOffset.UtcNow < deadline && !load.Any(task => task.IsCompleted))
+                {
+                    await Task.Delay(20);
+                }
+                Assert.True(!load.Any(task => task.IsCompleted), "a player's writes ended before the kill: " + string.Join("; ", endedBy.Where(reason => reason is not null)));
+                Assert.All(acknowledged, level => Assert.True(level >= 20, "every player had writes acknowledged before the kill"));
+
+                using (var process = System.Diagnostics.Process.GetProcessById(child.ProcessId))
+                {
+                    process.Kill();
+                }
+                await child.Exited.WaitAsync(TimeSpan.FromSeconds(10));
+                await killed.CancelAsync();
+                await Task.WhenAll(load).WaitAsync(TimeSpan.FromSeconds(30));
+            }
+
+            await using var after = await TestBackend.StartAsync(folder: folder);
+            for (var index = 0; index < Players; index++)
+            {
+                var player = players[index];
+                var stored = Expect(await after.SendAsync("GET", $"/apps/{after.AppId}/users/{player.AppUserId}/data/Common", signer: player.Signer));
+                // The write in flight at the kill may or may not have been stored; every one answered 200 was.
+                Assert.InRange(stored.Data!["Level"]!.GetValue<long>(), acknowledged[index], acknowledged[index] + 1);
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+            TestDatabase.Drop(folder);
+        }
+    }
+
+    // One signed patch of the player's level straight to the child, signed on the machine's clock, which the child's is.
+    private static async Task<int> PatchLevelAsync(HttpClient http, Uri baseAddress, string appId, TestBackend.Player player, long level)
+    {
+        var target = $"/apps/{appId}/users/{player.AppUserId}/data/Common";
+        var body = Encoding.UTF8.GetBytes($$"""[{"op":"replace","path":"/Level","value":{{level}}}]""");
+        using var request = new HttpRequestMessage(HttpMethod.Patch, new Uri(baseAddress, target)) { Content = new ByteArrayContent(body) };
+        request.Content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/json");
+        foreach (var (name, value) in player.Signer.Headers("PATCH", target, body, baseAddress.Authority, DateTimeOffset.UtcNow.ToUnixTimeSeconds()))
+        {
+            var headers = name == "Content-MD5" ? (System.Net.Http.Headers.HttpHeaders)request.Content.Headers : request.Headers;
+            headers.TryAddWithoutValidation(name, value);
+        }
+        using var response = await http.SendAsync(request);
+        return (int)response.StatusCode;
+    }
+
     private static string NewFolder() => Path.Combine(Path.GetTempPath(), "lumbrel-backend-tests", Guid.NewGuid().ToString("N"));
 
     // The server's own program beside the tests, run through the host that runs them.

@@ -67,21 +67,24 @@ public sealed class RequestSigningTests
         Expect(await backend.SendAsync("GET", target, signer: renewed));
     }
 
-    [BackendFact]
-    public async Task A_signature_older_than_its_expiry_is_refused()
+    [BackendTheory]
+    [InlineData(299, 200)]
+    [InlineData(301, 401)]
+    [InlineData(501, 401)]
+    public async Task A_time_stamp_more_than_five_minutes_old_is_refused_though_its_signature_says_it_holds_longer(int secondsOld, int status)
     {
         await using var backend = await StartAsync();
         var player = await backend.CreatePlayerAsync();
         var target = $"/apps/{backend.AppId}/users/{player.AppUserId}/details";
 
-        var late = await backend.SendAsync("GET", target, signer: player.Signer, alterHeaders: headers =>
-        {
-            var old = player.Signer.Headers("GET", target, [], backend.Server.BaseAddress.Authority, backend.Server.Clock.UnixSeconds - 501);
-            return old;
-        });
+        var answer = await backend.SendAsync("GET", target, signer: player.Signer, alterHeaders: _ =>
+            player.Signer.Headers("GET", target, [], backend.Server.BaseAddress.Authority, backend.Server.Clock.UnixSeconds - secondsOld));
 
-        Assert.Equal(401, late.Status);
-        Assert.Equal("signature-expired", late.ErrorCode);
+        Assert.Equal(status, answer.Status);
+        if (status != 200)
+        {
+            Assert.Equal("signature-expired", answer.ErrorCode);
+        }
     }
 
     [BackendFact]

@@ -31,7 +31,7 @@ internal static class BackendServices
 
         services.AddStores();
         services.AddSingleton(provider => new VendorPasswords(credentials.VendorSecrets, clock, options.DevelopmentVendors));
-        services.AddSingleton(provider => new RequestAuthenticator(provider.GetRequiredService<TokenStore>(), Convert.FromBase64String(credentials.MacKey), clock, SignatureReplayCache.Shared));
+        services.AddSingleton(provider => new RequestAuthenticator(provider.GetRequiredService<TokenStore>(), Convert.FromBase64String(credentials.MacKey), clock, new SignatureReplayCache(clock)));
         services.AddSingleton<ApiRouteTable>();
         services.AddSingleton(provider => ActivatorUtilities.CreateInstance<ApiPipeline>(provider, options.LogRequests));
 

@@ -12,8 +12,14 @@ namespace Lumbrel.Backend.Http;
 /// </summary>
 internal sealed partial class RequestAuthenticator(TokenStore tokens, byte[] clientKey, ServerClock clock, SignatureReplayCache replays)
 {
-    /// <summary>How long a MAC signature holds after its time stamp, in milliseconds.</summary>
+    /// <summary>How long a MAC signature says it holds after its time stamp (its "x-expires"), in milliseconds.</summary>
     public const long SignatureLifetimeMs = 500000;
+
+    /// <summary>
+    /// How old a signature's time stamp may be when it arrives, in milliseconds: five minutes, well past the two minutes
+    /// the game lets its estimate of the server's time stray before it corrects it. A signature is held against replay only this long.
+    /// </summary>
+    public const long MaxStampAgeMs = 300000;
 
     public const string MacType = "mac";
 
@@ -52,11 +58,11 @@ internal sealed partial class RequestAuthenticator(TokenStore tokens, byte[] cli
         }
         var stamp = long.Parse(ts, CultureInfo.InvariantCulture);
         var now = clock.UnixMilliseconds;
-        if (now > stamp + SignatureLifetimeMs || stamp > now + MaxClockAheadMs)
+        if (now > stamp + MaxStampAgeMs || stamp > now + MaxClockAheadMs)
         {
             throw ApiProblem.Unauthorized("signature-expired", "The request signature is out of its time");
         }
-        return new HeadCheck(Admit(stored), tokenHash, mac.Groups["mac"].Value, request.ContentMd5, stamp + SignatureLifetimeMs);
+        return new HeadCheck(Admit(stored), tokenHash, mac.Groups["mac"].Value, request.ContentMd5, stamp + MaxStampAgeMs);
     }
 
     /// <summary>Checks the body against the hash the signature covers, then spends the signature: it holds once.</summary>
@@ -70,11 +76,13 @@ internal sealed partial class RequestAuthenticator(TokenStore tokens, byte[] cli
         {
             throw ApiProblem.Unauthorized("invalid-signature", "The request signature does not hold");
         }
-        if (!replays.TryUse(head.TokenHash!, head.Signature, head.ValidUntilMs, clock.UnixMilliseconds))
+        return replays.Use(head.TokenHash!, head.Signature, head.ValidUntilMs) switch
         {
-            throw ApiProblem.Unauthorized("signature-replayed", "The request signature was already used");
-        }
-        return head.Caller;
+            SignatureUse.Taken => head.Caller,
+            SignatureUse.Replayed => throw ApiProblem.Unauthorized("signature-replayed", "The request signature was already used"),
+            SignatureUse.Expired => throw ApiProblem.Unauthorized("signature-expired", "The request signature is out of its time"),
+            _ => throw new ApiProblem(503, "server-busy", "The server is busy, try again shortly"),
+        };
     }
 
     /// <summary>Whether the caller may call a route of the given access.</summary>

@@ -63,11 +63,13 @@ internal sealed class GroupCommitWriter : IDisposable
     private void Run()
     {
         var group = new List<PendingWrite>();
+        // The writer's own connection, opened once and kept; one that failed is dropped and opened again.
+        DbConnection? connection = null;
         while (Take(group))
         {
             try
             {
-                using var connection = open();
+                connection ??= open();
                 using var transaction = begin(connection);
                 foreach (var write in group)
                 {
@@ -82,6 +84,8 @@ internal sealed class GroupCommitWriter : IDisposable
                 {
                     write.Fail(error);
                 }
+                connection?.Dispose();
+                connection = null;
             }
             foreach (var write in group)
             {
@@ -89,6 +93,7 @@ internal sealed class GroupCommitWriter : IDisposable
             }
             group.Clear();
         }
+        connection?.Dispose();
     }
 
     private bool Take(List<PendingWrite> group)
@@ -113,7 +118,8 @@ internal sealed class GroupCommitWriter : IDisposable
 
     private sealed class PendingWrite(Func<DbConnection, DbTransaction, object?> work) : IDisposable
     {
-        public ManualResetEventSlim Done { get; } = new();
+        // No spinning: the wait is for a commit's sync to disk, milliseconds, and a spinning caller only takes processor time from the others.
+        public ManualResetEventSlim Done { get; } = new(initialState: false, spinCount: 0);
 
         public object? Result { get; private set; }
 

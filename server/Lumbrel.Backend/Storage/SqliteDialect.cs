@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Runtime.CompilerServices;
 using Microsoft.Data.Sqlite;
 
 namespace Lumbrel.Backend.Storage;
@@ -16,6 +17,11 @@ internal sealed class SqliteDialect(string path) : SqlDialect
         DefaultTimeout = 3,
     }.ToString();
 
+    private static readonly object Prepared = new();
+
+    // The pooled connections whose settings are made.
+    private readonly ConditionalWeakTable<SQLitePCL.sqlite3, object> prepared = new();
+
     private GroupCommitWriter? writer;
 
     public override string Name => "sqlite";
@@ -24,7 +30,12 @@ internal sealed class SqliteDialect(string path) : SqlDialect
     {
         var connection = new SqliteConnection(connectionString);
         connection.Open();
-        BackendDatabase.Execute(connection, null, "PRAGMA foreign_keys=ON; PRAGMA synchronous=FULL;");
+        // Once per pooled connection: its native handle outlives each SqliteConnection that borrows it.
+        if (!prepared.TryGetValue(connection.Handle!, out _))
+        {
+            BackendDatabase.Execute(connection, null, "PRAGMA foreign_keys=ON; PRAGMA synchronous=FULL;");
+            prepared.AddOrUpdate(connection.Handle!, Prepared);
+        }
         return connection;
     }
 

@@ -1,0 +1,84 @@
+using System.Globalization;
+using Lumbrel.Backend.Storage;
+using Microsoft.Data.Sqlite;
+
+namespace Lumbrel.Backend.Tests;
+
+/// <summary>The one writer: writes queued together commit together, and one that fails is undone alone.</summary>
+public sealed class GroupCommitWriterTests : IDisposable
+{
+    private const int Writes = 6;
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "lumbrel-backend-tests", Guid.NewGuid().ToString("N"));
+    private readonly string connectionString;
+
+    public GroupCommitWriterTests()
+    {
+        Directory.CreateDirectory(folder);
+        connectionString = new SqliteConnectionStringBuilder { DataSource = Path.Combine(folder, "writes.db"), Pooling = false }.ToString();
+        using var connection = Open();
+        BackendDatabase.Execute(connection, null, "PRAGMA journal_mode=WAL; CREATE TABLE rows (id INTEGER PRIMARY KEY, step TEXT NOT NULL);");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(Writes)]
+    public async Task A_write_that_throws_in_a_group_is_undone_alone_and_the_others_are_stored(int failing)
+    {
+        using var writer = new GroupCommitWriter(Open, connection => ((SqliteConnection)connection).BeginTransaction(deferred: false));
+        using var holding = new ManualResetEventSlim();
+        // The first write holds the writer, so that the others queue meanwhile and are taken as one group.
+        var first = Task.Run(() => writer.Write((connection, transaction) =>
+        {
+            holding.Wait(TimeSpan.FromSeconds(10));
+            return Insert(connection, transaction, 0, "first");
+        }));
+        var queued = Enumerable.Range(1, Writes).Select(id => Task.Run(() => writer.Write((connection, transaction) =>
+        {
+            Insert(connection, transaction, id, "stored");
+            if (id == failing)
+            {
+                // A change made before the failure, which must not stay.
+                BackendDatabase.Execute(connection, transaction, "UPDATE rows SET step = 'changed by a failed write';");
+                throw new InvalidOperationException("write " + id.ToString(CultureInfo.InvariantCulture) + " fails");
+            }
+            return id;
+        }))).ToArray();
+        await Task.Delay(200);
+        holding.Set();
+
+        Assert.Equal(0, await first);
+        for (var id = 1; id <= Writes; id++)
+        {
+            if (id == failing)
+            {
+                var error = await Assert.ThrowsAsync<InvalidOperationException>(() => queued[id - 1]);
+                Assert.Equal($"write {id} fails", error.Message);
+            }
+            else
+            {
+                Assert.Equal(id, await queued[id - 1]);
+            }
+        }
+        using var reader = Open();
+        var stored = BackendDatabase.Rows(reader, null, "SELECT id, step FROM rows ORDER BY id;", row => (row.GetInt64(0), row.GetString(1)));
+        Assert.Equal(Enumerable.Range(0, Writes + 1).Where(id => id != failing).Select(id => ((long)id, id == 0 ? "first" : "stored")), stored);
+    }
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private SqliteConnection Open()
+    {
+        var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        return connection;
+    }
+
+    private static int Insert(System.Data.Common.DbConnection connection, System.Data.Common.DbTransaction transaction, int id, string step) =>
+        BackendDatabase.Execute(connection, transaction, "INSERT INTO rows (id, step) VALUES ($id, $step);", ("$id", id), ("$step", step)) - 1;
+}
