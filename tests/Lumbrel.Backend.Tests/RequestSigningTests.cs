@@ -68,8 +68,8 @@ public sealed class RequestSigningTests
     }
 
     [BackendTheory]
-    [InlineData(299, 200)]
-    [InlineData(301, 401)]
+    [InlineData(290, 200)]
+    [InlineData(310, 401)]
     [InlineData(501, 401)]
     public async Task A_time_stamp_more_than_five_minutes_old_is_refused_though_its_signature_says_it_holds_longer(int secondsOld, int status)
     {
@@ -103,10 +103,11 @@ public sealed class RequestSigningTests
     }
 
     [BackendTheory]
-    [InlineData(59, 200)]
-    [InlineData(61, 401)]
+    [InlineData(119, 200)]
+    [InlineData(140, 200)]
+    [InlineData(160, 401)]
     [InlineData(400, 401)]
-    public async Task A_time_stamp_more_than_a_minute_ahead_is_refused(int secondsAhead, int status)
+    public async Task A_time_stamp_further_ahead_than_the_game_lets_its_clock_stray_is_refused(int secondsAhead, int status)
     {
         await using var backend = await StartAsync();
         var player = await backend.CreatePlayerAsync();

@@ -25,8 +25,11 @@ internal sealed partial class RequestAuthenticator(TokenStore tokens, byte[] cli
 
     public const string BearerType = "bearer";
 
-    /// <summary>How far ahead of the server's clock a signature's time stamp may be, in milliseconds.</summary>
-    public const long MaxClockAheadMs = 60000;
+    /// <summary>
+    /// How far ahead of the server's clock a signature's time stamp may be, in milliseconds: past the two minutes the game
+    /// lets its estimate of the server's time stray before it corrects it, so a client that has not yet corrected is not locked out.
+    /// </summary>
+    public const long MaxClockAheadMs = 150000;
 
     /// <summary>The facts of a request's head that its signature covers; the body is checked against its hash later.</summary>
     public readonly record struct SignedHead(string Method, string RawTarget, string Host, string? Authorization, string? ContentMd5, string? Expires);

@@ -15,7 +15,7 @@ internal sealed class SignatureReplayCache
 {
     /// <summary>
     /// Most signatures held at once: 10,000 signed calls a second, sustained, over the longest a stamp is held
-    /// (its age limit, its lead over the server's clock and one slice); 80 to 160 MB when full.
+    /// (a stamp taken on time is held its age limit and one slice, some 310 s); 80 to 160 MB when full.
     /// </summary>
     public const int DefaultCapacity = 4_000_000;
 
