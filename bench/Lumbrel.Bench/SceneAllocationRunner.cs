@@ -14,9 +14,9 @@ namespace Lumbrel.Bench;
 /// The bytes the main thread allocates a frame in the game's busy scenes, in the window: twenty customers walking on
 /// the finished map ("walkers"), the hammer opening the chests of a level while their coins fly to the counter
 /// ("coins"), and the finished map at rest ("finished"). Each scene runs in a process of its own and is warmed up
-/// first; it prints the mean bytes a frame, the median frame's bytes and how many frames allocated at all, and with
-/// <c>--types</c> the kinds of object the runtime's allocation samples (one each 100 KB or so) saw most.
-/// Needs a display (xvfb-run -a).
+/// first; it prints the mean bytes a frame, the bytes of all its frames, the median frame's bytes and how many frames
+/// allocated at all, and with <c>--types</c> the kinds of object the runtime's allocation samples (one each 100 KB or
+/// so) saw most. Needs a display (xvfb-run -a).
 /// </summary>
 public static class SceneAllocationRunner
 {
@@ -35,12 +35,16 @@ public static class SceneAllocationRunner
         var failed = 0;
         foreach (var scene in Scenes)
         {
-            var start = new ProcessStartInfo(Environment.ProcessPath ?? throw new InvalidOperationException("No path of this process."))
+            var host = Environment.ProcessPath ?? throw new InvalidOperationException("No path of this process.");
+            var start = new ProcessStartInfo(host)
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
+            // Started as `dotnet Lumbrel.Bench.dll`, the child needs the assembly named before its arguments.
+            if (Path.GetFileNameWithoutExtension(host) == "dotnet")
+                start.ArgumentList.Add(typeof(SceneAllocationRunner).Assembly.Location);
             foreach (var argument in new[] { "--scene-alloc", frames.ToString(CultureInfo.InvariantCulture), "--scene", scene })
                 start.ArgumentList.Add(argument);
             if (types)
@@ -142,7 +146,7 @@ public static class SceneAllocationRunner
         }
         frames.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"scene-alloc {scene,-9} {measured} frames: {total / (double)measured,8:F0} B a frame, median frame {frames[measured / 2]} B, {allocating} frames allocated ({small} of them {SmallFrameBytes} B or less, {large} over {LargeFrameBytes} B; largest {frames[^1]} B)"));
+            $"scene-alloc {scene,-9} {measured} frames: {total / (double)measured,8:F0} B a frame, {total / 1024.0:F0} KB in all, median frame {frames[measured / 2]} B, {allocating} frames allocated ({small} of them {SmallFrameBytes} B or less, {large} over {LargeFrameBytes} B; largest {frames[^1]} B)"));
         if (sampler != null)
         {
             foreach (var (type, bytes) in sampler.Top(15))

@@ -104,6 +104,24 @@ public abstract class Behaviour : Component
         return coroutine;
     }
 
+    /// <summary>
+    /// Starts a step on the handle of an ended step of this behaviour, which saves making one; a handle still in use
+    /// (or none, or another's) gets a new step instead. For a caller that is the handle's only holder: anything else
+    /// waiting on the old step would wait on the new one.
+    /// </summary>
+    public Coroutine RestartCoroutine(Coroutine? ended, IEnumerator routine)
+    {
+        if (ended == null || ended.Owner != this || !ended.CanRestart)
+            return StartCoroutine(routine);
+        ArgumentNullException.ThrowIfNull(routine);
+        if (IsDestroyed || !GameObject.ActiveInHierarchy)
+            throw new InvalidOperationException($"Coroutine couldn't be started because '{Name}' is not active.");
+        ended.Restart(routine);
+        (coroutines ??= new List<Coroutine>()).Add(ended);
+        Loop.Steps.Start(ended);
+        return ended;
+    }
+
     /// <summary>Stops one step of this behaviour; a finished or foreign step is ignored.</summary>
     public void StopCoroutine(Coroutine? coroutine)
     {

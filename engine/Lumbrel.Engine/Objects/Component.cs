@@ -32,6 +32,9 @@ public abstract class Component : EngineObject
     /// <summary>Every component of T on the object and its descendants.</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
 
+    /// <summary>Fills a list (cleared first) with the components of T on the object and its descendants.</summary>
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class => GameObject.GetComponentsInChildren(includeInactive, results);
+
     /// <summary>The first component of T on the object or an ancestor.</summary>
     public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Reflection;
 using Lumbrel.Engine.Loop;
@@ -182,9 +183,10 @@ public sealed class GameObject : EngineObject
         var own = GetComponent<T>();
         if (own != null)
             return own;
-        foreach (var child in Transform.Children)
+        // By index: a foreach over the read-only list would box its enumerator on every object of the tree.
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null)
                 return found;
         }
@@ -199,6 +201,14 @@ public sealed class GameObject : EngineObject
         return results;
     }
 
+    /// <summary>Fills a list (cleared first) with every component of T on this object and its descendants, depth first.</summary>
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        CollectComponentsInChildren(results, includeInactive);
+    }
+
     internal void CollectComponentsInChildren<T>(List<T> results, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy && Scene != null)
@@ -208,8 +218,8 @@ public sealed class GameObject : EngineObject
             if (component is T match && !component.IsDestroyed)
                 results.Add(match);
         }
-        foreach (var child in Transform.Children)
-            child.GameObject.CollectComponentsInChildren(results, includeInactive);
+        for (var i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).GameObject.CollectComponentsInChildren(results, includeInactive);
     }
 
     /// <summary>The first component of T on this object or an ancestor.</summary>
@@ -256,9 +266,9 @@ public sealed class GameObject : EngineObject
             return null;
         if (node.Name == wanted)
             return node;
-        foreach (var child in node.Transform.Children)
+        for (var i = 0; i < node.Transform.ChildCount; i++)
         {
-            var found = FindActiveByName(child.GameObject, wanted);
+            var found = FindActiveByName(node.Transform.GetChild(i).GameObject, wanted);
             if (found != null)
                 return found;
         }
@@ -325,8 +335,24 @@ public sealed class GameObject : EngineObject
     private void MarkDestroyed()
     {
         IsDestroyed = true;
-        foreach (var child in Transform.Children.ToArray())
-            child.GameObject.MarkDestroyed();
+        // A copy of the children, since a teardown may move them; rented, as every destroyed object passes here.
+        var count = Transform.ChildCount;
+        if (count > 0)
+        {
+            var children = ArrayPool<Transform>.Shared.Rent(count);
+            for (var i = 0; i < count; i++)
+                children[i] = Transform.GetChild(i);
+            try
+            {
+                for (var i = 0; i < count; i++)
+                    children[i].GameObject.MarkDestroyed();
+            }
+            finally
+            {
+                Array.Clear(children, 0, count);
+                ArrayPool<Transform>.Shared.Return(children);
+            }
+        }
         foreach (var component in components)
         {
             if (component is Behaviour behaviour)
@@ -348,8 +374,8 @@ public sealed class GameObject : EngineObject
     internal void SetSceneOfDescendants(Scene? scene)
     {
         Scene = scene;
-        foreach (var child in Transform.Children)
-            child.GameObject.SetSceneOfDescendants(scene);
+        for (var i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).GameObject.SetSceneOfDescendants(scene);
     }
 
     internal void SetActiveSelfSilently(bool value) => activeSelf = value;

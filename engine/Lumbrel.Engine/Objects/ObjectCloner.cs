@@ -85,8 +85,9 @@ internal static class ObjectCloner
             copy.AddCopiedComponent(componentCopy);
         }
 
-        foreach (var child in source.Transform.Children)
+        for (var i = 0; i < source.Transform.ChildCount; i++)
         {
+            var child = source.Transform.GetChild(i);
             if (child.IsDestroyed)
                 continue;
             var childCopy = CopyTree(child.GameObject, map);

@@ -179,7 +179,7 @@ public sealed class Promise : IPromise, ITrackedRejection
     {
         ArgumentNullException.ThrowIfNull(onResolved);
         var result = new Promise();
-        Subscribe(() => result.ResolveAfter(onResolved), result.Reject);
+        Subscribe(_ => result.ResolveAfter(onResolved), result.Reject);
         return result;
     }
 
@@ -189,7 +189,7 @@ public sealed class Promise : IPromise, ITrackedRejection
         ArgumentNullException.ThrowIfNull(onResolved);
         ArgumentNullException.ThrowIfNull(onRejected);
         var result = new Promise();
-        Subscribe(() => result.ResolveAfter(onResolved), exception => result.ResolveAfter(() => onRejected(exception)));
+        Subscribe(_ => result.ResolveAfter(onResolved), exception => result.ResolveAfter(() => onRejected(exception)));
         return result;
     }
 
@@ -198,7 +198,7 @@ public sealed class Promise : IPromise, ITrackedRejection
     {
         ArgumentNullException.ThrowIfNull(onResolved);
         var result = new Promise();
-        Subscribe(() => result.FollowAfter(onResolved), result.Reject);
+        Subscribe(_ => result.FollowAfter(onResolved), result.Reject);
         return result;
     }
 
@@ -208,7 +208,7 @@ public sealed class Promise : IPromise, ITrackedRejection
         ArgumentNullException.ThrowIfNull(onResolved);
         ArgumentNullException.ThrowIfNull(onRejected);
         var result = new Promise();
-        Subscribe(() => result.FollowAfter(onResolved), exception => result.ResolveAfter(() => onRejected(exception)));
+        Subscribe(_ => result.FollowAfter(onResolved), exception => result.ResolveAfter(() => onRejected(exception)));
         return result;
     }
 
@@ -217,7 +217,7 @@ public sealed class Promise : IPromise, ITrackedRejection
     {
         ArgumentNullException.ThrowIfNull(onResolved);
         var result = new Promise<TOut>();
-        Subscribe(() => result.FollowAfter(onResolved), result.Reject);
+        Subscribe(_ => result.FollowAfter(onResolved), result.Reject);
         return result;
     }
 
@@ -226,7 +226,7 @@ public sealed class Promise : IPromise, ITrackedRejection
     {
         ArgumentNullException.ThrowIfNull(onRejected);
         var result = new Promise();
-        Subscribe(result.Resolve, exception => result.ResolveAfter(() => onRejected(exception)));
+        Subscribe(_ => result.Resolve(), exception => result.ResolveAfter(() => onRejected(exception)));
         return result;
     }
 
@@ -235,7 +235,7 @@ public sealed class Promise : IPromise, ITrackedRejection
     {
         ArgumentNullException.ThrowIfNull(onComplete);
         var result = new Promise();
-        Subscribe(() => result.ResolveAfter(onComplete), exception => result.RejectAfter(onComplete, exception));
+        Subscribe(_ => result.ResolveAfter(onComplete), exception => result.RejectAfter(onComplete, exception));
         return result;
     }
 
@@ -244,7 +244,7 @@ public sealed class Promise : IPromise, ITrackedRejection
     {
         ArgumentNullException.ThrowIfNull(onComplete);
         var result = new Promise();
-        Subscribe(() => result.FollowAfter(onComplete), _ => result.FollowAfter(onComplete));
+        Subscribe(_ => result.FollowAfter(onComplete), _ => result.FollowAfter(onComplete));
         return result;
     }
 
@@ -253,18 +253,18 @@ public sealed class Promise : IPromise, ITrackedRejection
     {
         ArgumentNullException.ThrowIfNull(onComplete);
         var result = new Promise<TOut>();
-        Subscribe(() => result.FollowAfter(onComplete), _ => result.FollowAfter(onComplete));
+        Subscribe(_ => result.FollowAfter(onComplete), _ => result.FollowAfter(onComplete));
         return result;
     }
 
     /// <inheritdoc />
-    public void Done() => Subscribe(static () => { }, exception => ReportUnhandled(this, exception));
+    public void Done() => Subscribe(static _ => { }, exception => ReportUnhandled(this, exception));
 
     /// <inheritdoc />
     public void Done(Action onResolved)
     {
         ArgumentNullException.ThrowIfNull(onResolved);
-        Subscribe(() => RunOrReport(this, onResolved), exception => ReportUnhandled(this, exception));
+        Subscribe(_ => RunOrReport(this, onResolved), exception => ReportUnhandled(this, exception));
     }
 
     /// <inheritdoc />
@@ -272,7 +272,7 @@ public sealed class Promise : IPromise, ITrackedRejection
     {
         ArgumentNullException.ThrowIfNull(onResolved);
         ArgumentNullException.ThrowIfNull(onRejected);
-        Subscribe(() => RunOrReport(this, onResolved), exception => RunOrReport(this, () => onRejected(exception)));
+        Subscribe(_ => RunOrReport(this, onResolved), exception => RunOrReport(this, () => onRejected(exception)));
     }
 
     /// <summary>Reports an exception that no handler took: to the listeners of the event, else to the current loop.</summary>
@@ -367,8 +367,9 @@ public sealed class Promise : IPromise, ITrackedRejection
         next.Done(Resolve, Reject);
     }
 
-    private void Subscribe(Action onResolved, Action<Exception> onRejected) =>
-        settlement.Attach(this, _ => onResolved(), onRejected);
+    // The continuation takes the settlement's value (always true here) itself, so no second closure wraps it.
+    private void Subscribe(Action<bool> onResolved, Action<Exception> onRejected) =>
+        settlement.Attach(this, onResolved, onRejected);
 
     internal static T[] Members<T>(IEnumerable<T> promises) where T : class
     {

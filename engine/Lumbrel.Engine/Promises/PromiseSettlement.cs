@@ -6,6 +6,9 @@ namespace Lumbrel.Engine.Promises;
 /// </summary>
 internal struct PromiseSettlement<T>
 {
+    // Most promises get one continuation: it waits in these fields, and only the ones after it in the list.
+    private Action<T>? firstResolved;
+    private Action<Exception>? firstRejected;
     private List<(Action<T> OnResolved, Action<Exception> OnRejected)>? waiting;
     private bool dispatching;
 
@@ -21,6 +24,12 @@ internal struct PromiseSettlement<T>
         // While settling, later continuations queue behind the ones attached before them.
         if (State == PromiseState.Pending || dispatching)
         {
+            if (firstResolved == null && waiting == null && !dispatching)
+            {
+                firstResolved = onResolved;
+                firstRejected = onRejected;
+                return;
+            }
             (waiting ??= new()).Add((onResolved, onRejected));
             return;
         }
@@ -54,12 +63,20 @@ internal struct PromiseSettlement<T>
 
     private void Dispatch(ITrackedRejection owner)
     {
-        if (waiting == null)
+        if (firstResolved == null && waiting == null)
             return;
         dispatching = true;
         try
         {
-            for (var i = 0; i < waiting.Count; i++)
+            if (firstResolved != null)
+            {
+                var (onResolved, onRejected) = (firstResolved, firstRejected!);
+                firstResolved = null;
+                firstRejected = null;
+                Run(owner, onResolved, onRejected);
+            }
+            // Continuations attached meanwhile join the list and run in turn.
+            for (var i = 0; waiting != null && i < waiting.Count; i++)
                 Run(owner, waiting[i].OnResolved, waiting[i].OnRejected);
         }
         finally

@@ -37,6 +37,7 @@ public sealed class StepScheduler
     internal void Start(Coroutine coroutine)
     {
         running.Add(coroutine);
+        coroutine.Scheduled = true;
         Advance(coroutine);
     }
 
@@ -52,6 +53,8 @@ public sealed class StepScheduler
     {
         foreach (var coroutine in running.ToArray())
             coroutine.Stop();
+        foreach (var coroutine in running)
+            coroutine.Scheduled = false;
         running.Clear();
     }
 
@@ -69,7 +72,7 @@ public sealed class StepScheduler
                 Advance(coroutine);
         }
         resumable.Clear();
-        running.RemoveAll(static c => c.IsDone);
+        DropFinished();
     }
 
     private void Settle()
@@ -92,8 +95,25 @@ public sealed class StepScheduler
                     Advance(coroutine);
             }
             resumable.Clear();
-            running.RemoveAll(static c => c.IsDone);
+            DropFinished();
         }
+    }
+
+    /// <summary>Drops the steps that ended; only then may a handle be started again.</summary>
+    private void DropFinished()
+    {
+        var write = 0;
+        for (var read = 0; read < running.Count; read++)
+        {
+            var coroutine = running[read];
+            if (coroutine.IsDone)
+            {
+                coroutine.Scheduled = false;
+                continue;
+            }
+            running[write++] = coroutine;
+        }
+        running.RemoveRange(write, running.Count - write);
     }
 
     private bool IsReady(Coroutine coroutine, bool endOfFrame)
@@ -138,7 +158,7 @@ public sealed class StepScheduler
                 return;
             }
 
-            var top = coroutine.Stack.Peek();
+            var top = coroutine.Top;
             bool moved;
             var log = FrameStepLog.Recording;
             var started = log != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0L;
@@ -158,8 +178,7 @@ public sealed class StepScheduler
                 return;
             if (!moved)
             {
-                coroutine.Stack.Pop();
-                if (coroutine.Stack.Count == 0)
+                if (!coroutine.Pop())
                 {
                     coroutine.Finish();
                     return;
@@ -212,7 +231,7 @@ public sealed class StepScheduler
                     coroutine.WakeFrame = time.FrameCount + 1;
                     return;
                 case IEnumerator nested:
-                    coroutine.Stack.Push(nested);
+                    coroutine.Push(nested);
                     continue;
                 default:
                     coroutine.Wait = Coroutine.WaitKind.NextFrame;

@@ -8,14 +8,19 @@ public sealed class Sequence : Tween
 {
     private const float BeforeStart = -1f;
 
-    private readonly List<Child> children = new();
-    private readonly List<Cue> cues = new();
+    // Taken from the manager's pool and given back when the sequence is killed, after which nothing reads them.
+    private List<Child> children;
+    private List<Cue> cues;
     private float lastAppendStart;
 
     // Where on the timeline the children were last shown; below 0 before the loop's first frame.
     private float childTime = BeforeStart;
 
-    internal Sequence(TweenManager manager) : base(manager, 0f) => Ease = Ease.Linear;
+    internal Sequence(TweenManager manager) : base(manager, 0f)
+    {
+        Ease = Ease.Linear;
+        (children, cues) = manager.Timelines.Take();
+    }
 
     /// <summary>Adds a tween after everything in the sequence.</summary>
     public Sequence Append(Tween tween)
@@ -107,6 +112,10 @@ public sealed class Sequence : Tween
     {
         foreach (var child in children)
             child.Tween.DoKill();
+        Manager.Timelines.Return(children, cues);
+        // A stray read after the kill fails loudly instead of seeing another sequence's timeline.
+        children = null!;
+        cues = null!;
     }
 
     /// <summary>Moves every started tween back to its start, so the timeline can play again from before 0.</summary>
@@ -257,8 +266,54 @@ public sealed class Sequence : Tween
             throw new InvalidOperationException("A sequence cannot change once it has started or was killed.");
     }
 
-    /// <summary>A tween on the timeline: where its first loop begins (after its own delay) and where its last ends.</summary>
-    private readonly record struct Child(Tween Tween, float Begin, float End);
+    /// <summary>
+    /// The timelines of killed sequences, cleared and kept for new ones, so that a busy scene's sequences stop making
+    /// lists. A timeline given back twice is a fault of the engine and throws.
+    /// </summary>
+    internal sealed class TimelinePool
+    {
+        // More is not kept; nor a timeline grown past this, so the pool holds no rare long sequence's room.
+        internal const int MaxKept = 256;
+        internal const int MaxKeptCapacity = 64;
 
-    private readonly record struct Cue(float Time, Action Callback);
+        private readonly Stack<(List<Child> Children, List<Cue> Cues)> kept = new();
+        private readonly HashSet<object> inPool = new(ReferenceEqualityComparer.Instance);
+
+        /// <summary>Timelines waiting to be taken.</summary>
+        internal int Count => kept.Count;
+
+        internal (List<Child> Children, List<Cue> Cues) Take()
+        {
+            if (!kept.TryPop(out var timeline))
+                return (new List<Child>(), new List<Cue>());
+            inPool.Remove(timeline.Children);
+            inPool.Remove(timeline.Cues);
+            return timeline;
+        }
+
+        internal void Return(List<Child> children, List<Cue> cues)
+        {
+            if (inPool.Contains(children) || inPool.Contains(cues))
+                throw new InvalidOperationException("A sequence's timeline was given back twice.");
+            children.Clear();
+            cues.Clear();
+            if (kept.Count >= MaxKept || children.Capacity > MaxKeptCapacity || cues.Capacity > MaxKeptCapacity)
+                return;
+            inPool.Add(children);
+            inPool.Add(cues);
+            kept.Push((children, cues));
+        }
+
+        /// <summary>Forgets every kept timeline.</summary>
+        internal void Clear()
+        {
+            kept.Clear();
+            inPool.Clear();
+        }
+    }
+
+    /// <summary>A tween on the timeline: where its first loop begins (after its own delay) and where its last ends.</summary>
+    internal readonly record struct Child(Tween Tween, float Begin, float End);
+
+    internal readonly record struct Cue(float Time, Action Callback);
 }

@@ -13,6 +13,9 @@ public sealed class TweenManager : EngineSystem
 
     public override FramePhase Phase => FramePhase.PostUpdate;
 
+    /// <summary>The timelines of killed sequences, kept for new ones.</summary>
+    internal Sequence.TimelinePool Timelines { get; } = new();
+
     /// <summary>The ease of new value tweens; sequences start linear.</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;
 
@@ -119,6 +122,7 @@ public sealed class TweenManager : EngineSystem
             return;
         tweens.Clear();
         tweens.TrimExcess();
+        Timelines.Clear();
         removalPending = false;
     }
 
@@ -175,6 +179,7 @@ public sealed class TweenManager : EngineSystem
     {
         // The scenes are gone; nothing is left to write to or call back.
         tweens.Clear();
+        Timelines.Clear();
         removalPending = false;
     }
 

@@ -101,7 +101,11 @@ internal sealed class TextLayout
             for (var i = 0; i < text.Length; i++)
                 colorOfChar.Add(-1);
         }
-        Visible = visibleBuilder.ToString();
+        // Text without tags shows as given, and a relayout of the same text keeps its string: no copy is made then.
+        if (visibleBuilder.Equals(text.AsSpan()))
+            Visible = text;
+        else if (!visibleBuilder.Equals(Visible.AsSpan()))
+            Visible = visibleBuilder.ToString();
     }
 
     private bool Fits(in TextSettings settings, int fontSize)

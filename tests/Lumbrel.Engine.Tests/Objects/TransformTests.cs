@@ -95,6 +95,33 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
+    public void Components_in_children_fill_a_given_list_depth_first_and_skip_inactive_branches()
+    {
+        var root = new GameObject("root");
+        var a = new GameObject("a");
+        var leaf = new GameObject("leaf");
+        var hidden = new GameObject("hidden");
+        a.Transform.SetParent(root.Transform, false);
+        leaf.Transform.SetParent(a.Transform, false);
+        hidden.Transform.SetParent(root.Transform, false);
+        var expected = new[] { root.AddComponent<Marker>(), a.AddComponent<Marker>(), leaf.AddComponent<Marker>() };
+        var inHidden = hidden.AddComponent<Marker>();
+        hidden.SetActive(false);
+        var results = new List<Marker> { inHidden };
+
+        root.GetComponentsInChildren(includeInactive: false, results);
+        Assert.Equal(expected, results);
+        Assert.Equal(root.GetComponentsInChildren<Marker>(), results);
+
+        root.GetComponentsInChildren(includeInactive: true, results);
+        Assert.Equal([.. expected, inHidden], results);
+    }
+
+    private sealed class Marker : Behaviour
+    {
+    }
+
+    [Fact]
     public void A_transform_cannot_become_a_child_of_its_descendant()
     {
         var parent = new GameObject("parent").Transform;

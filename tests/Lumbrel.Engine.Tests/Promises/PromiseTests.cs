@@ -10,6 +10,30 @@ public sealed class PromiseTests : IDisposable
     public void Dispose() => loop.Dispose();
 
     [Fact]
+    public void A_lone_continuation_and_those_it_attaches_while_settling_run_in_turn_on_resolve_and_on_reject()
+    {
+        var log = new List<string>();
+        var resolved = new Promise();
+        resolved.Then(() =>
+        {
+            log.Add("first");
+            resolved.Then(() => log.Add("attached by the first"));
+        });
+        var rejected = new Promise<int>();
+        rejected.Catch(exception =>
+        {
+            log.Add("caught " + exception.Message);
+            rejected.Catch(_ => log.Add("caught again"));
+        });
+
+        resolved.Resolve();
+        rejected.Reject(new InvalidOperationException("no"));
+        resolved.Then(() => log.Add("after"));
+
+        Assert.Equal(["first", "attached by the first", "caught no", "caught again", "after"], log);
+    }
+
+    [Fact]
     public void Continuations_run_at_once_in_the_order_they_were_attached()
     {
         var log = new List<string>();

@@ -35,6 +35,57 @@ public sealed class ResumableStepTests : IDisposable
         log.Add($"outer after wait {loop.Time.FrameCount}");
     }
 
+    private IEnumerator Named(string name, int frames)
+    {
+        log.Add($"{name} start {loop.Time.FrameCount}");
+        for (var i = 0; i < frames; i++)
+            yield return null;
+        log.Add($"{name} end {loop.Time.FrameCount}");
+    }
+
+    [Fact]
+    public void An_ended_step_starts_again_on_its_handle_and_a_handle_in_use_gets_a_new_step()
+    {
+        var first = runner.StartCoroutine(Named("a", 1));
+        // Still running: the restart makes a step of its own, and both run.
+        var second = runner.RestartCoroutine(first, Named("b", 1));
+        Assert.NotSame(first, second);
+        loop.RunFrames(2);
+        Assert.True(first.IsDone && second.IsDone);
+
+        var again = runner.RestartCoroutine(first, Named("c", 2));
+        Assert.Same(first, again);
+        Assert.False(again.IsDone);
+        loop.RunFrames(3);
+
+        Assert.Equal(["a start 0", "b start 0", "a end 1", "b end 1", "c start 2", "c end 4"], log);
+        Assert.True(again.IsDone);
+        Assert.False(again.IsStopped);
+        var other = new GameObject("other").AddComponent<Runner>();
+        Assert.NotSame(first, other.RestartCoroutine(first, Named("d", 0)));
+    }
+
+    [Fact]
+    public void A_step_that_ended_in_this_frames_pass_is_not_started_again_on_its_handle_until_the_pass_is_over()
+    {
+        var ended = runner.StartCoroutine(Named("short", 1));
+        Coroutine? restarted = null;
+        runner.StartCoroutine(RestartLater());
+        loop.RunFrames(3);
+
+        Assert.NotNull(restarted);
+        Assert.NotSame(ended, restarted);
+        Assert.Equal(1, log.Count(line => line.StartsWith("again end", StringComparison.Ordinal)));
+
+        IEnumerator RestartLater()
+        {
+            yield return null;
+            // The short step ended earlier in this pass; its handle is still listed.
+            Assert.True(ended.IsDone);
+            restarted = runner.RestartCoroutine(ended, Named("again", 1));
+        }
+    }
+
     [Fact]
     public void Nested_steps_run_to_their_first_yield_at_once_and_resume_by_frames_and_seconds()
     {

@@ -125,4 +125,49 @@ public sealed class SequenceTests : IDisposable
         loop.RunFrames(1);
         Assert.Throws<InvalidOperationException>(() => first.Append(MoveY(1f, 1f)));
     }
+
+    [Fact]
+    public void A_sequence_on_the_timeline_of_killed_ones_runs_only_its_own_tweens_and_callbacks()
+    {
+        var log = new List<string>();
+        var killed = Tweens.Sequence()
+            .Append(MoveX(5f, 1f))
+            .InsertCallback(0.5f, () => log.Add("killed"))
+            .Append(Tweens.Sequence().Append(MoveZ(5f, 1f)).AppendCallback(() => log.Add("killed inner")));
+        var finished = Tweens.Sequence().AppendCallback(() => log.Add("finished")).AppendInterval(0.25f);
+        loop.RunFrames(3);
+        killed.Kill();
+        var timelines = Tweens.Manager.Timelines;
+        // The killed sequence, its inner one and the finished one gave back their timelines.
+        Assert.Equal(3, timelines.Count);
+
+        var fresh = Tweens.Sequence()
+            .Append(MoveY(1f, 1f))
+            .InsertCallback(0.5f, () => log.Add("fresh"))
+            .AppendCallback(() => log.Add("fresh end"));
+        Assert.Equal(2, timelines.Count);
+        var xAtKill = x;
+        loop.RunFrames(12);
+
+        Assert.Equal(["finished", "fresh", "fresh end"], log);
+        Assert.Equal((xAtKill, 1f, 0f), (x, y, z));
+        Assert.False(fresh.IsActive);
+        Assert.Throws<InvalidOperationException>(() => killed.AppendInterval(1f));
+    }
+
+    [Fact]
+    public void A_timeline_given_back_twice_fails_loudly()
+    {
+        var pool = new Sequence.TimelinePool();
+        var (children, cues) = pool.Take();
+        pool.Return(children, cues);
+
+        Assert.Throws<InvalidOperationException>(() => pool.Return(children, cues));
+        var (again, againCues) = pool.Take();
+        Assert.Same(children, again);
+        Assert.Same(cues, againCues);
+        // Taken again, it can be given back once more.
+        pool.Return(again, againCues);
+        Assert.Equal(1, pool.Count);
+    }
 }

@@ -79,6 +79,9 @@ public sealed class AnalyticsTracksTests : IDisposable
     {
         NativeMemoryHelper.Parse(["Name:\tgame", "VmHWM:\t  200000 kB", "VmRSS:   123456 kB  ", "Threads: 9"], out var peak, out var current);
         Assert.Equal((204800000L, 126418944L), (peak, current));
+        NativeMemoryHelper.Parse("Name:\tgame\nVmHWM:\t  200000 kB\nVmRSS:   123456 kB  \r\nThreads: 9"u8, out var bytesPeak, out var bytesCurrent);
+        Assert.Equal((peak, current), (bytesPeak, bytesCurrent));
+        Assert.Throws<FormatException>(() => NativeMemoryHelper.Parse("VmRSS:   12x kB\n"u8, out _, out _));
         NativeMemoryHelper.GetMemory(out var livePeak, out var liveCurrent);
         Assert.True(livePeak >= liveCurrent && liveCurrent > 0, $"peak {livePeak}, current {liveCurrent}");
     }

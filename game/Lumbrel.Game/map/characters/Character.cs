@@ -47,6 +47,9 @@ public class Character : Behaviour
     private Tween? turn;
     private Action? turnCallback;
     private Action? bubbleGroupCallback;
+    private PathWait? pathWait;
+    private Coroutine? pathWaitStep;
+    private bool startingPathWait;
 
     public bool IsSitting { get; private set; }
 
@@ -101,21 +104,37 @@ public class Character : Behaviour
 
     public void MoveTo(Vector3 position, Action<bool, NavMeshPathStatus>? callback) => MoveToCustomAnimation(position, "Walk", 1f, callback);
 
-    public void MoveToCustomAnimation(Vector3 position, string stateName, float speed, Action<bool, NavMeshPathStatus>? callback) =>
-        StartCoroutine(WaitPathCalculation(position, stateName, speed, callback));
+    public void MoveToCustomAnimation(Vector3 position, string stateName, float speed, Action<bool, NavMeshPathStatus>? callback)
+    {
+        // The wait for the path and its step are reused from walk to walk; a walk asked for while the last one still
+        // waits (or from inside its start) gets its own. A copied character makes its own. Only this holds the step.
+        if (pathWait?.Character != this)
+        {
+            pathWait = new PathWait(this);
+            pathWaitStep = null;
+        }
+        if (startingPathWait || pathWaitStep is { IsDone: false })
+        {
+            StartCoroutine(WaitPathCalculation(position, stateName, speed, callback));
+            return;
+        }
+        startingPathWait = true;
+        try
+        {
+            pathWaitStep = RestartCoroutine(pathWaitStep, pathWait.Begin(position, stateName, speed, callback));
+        }
+        finally
+        {
+            startingPathWait = false;
+        }
+    }
 
     /// <summary>The walk itself: plans the path, then starts walking unless a walk is already under way.</summary>
-    public IEnumerator WaitPathCalculation(Vector3 position, string stateName, float speed, Action<bool, NavMeshPathStatus>? callback)
+    public IEnumerator WaitPathCalculation(Vector3 position, string stateName, float speed, Action<bool, NavMeshPathStatus>? callback) =>
+        new PathWait(this).Begin(position, stateName, speed, callback);
+
+    private void StartWalking(string stateName, float speed)
     {
-        var replaced = OnTargetReached;
-        OnTargetReached = callback;
-        Agent.SetDestination(position);
-        // A replaced walk is dropped: its caller hears of it now rather than never.
-        replaced?.Invoke(false, NavMeshPathStatus.PathPartial);
-        while (Agent.PathPending)
-            yield return null;
-        if (!Agent.IsStopped)
-            yield break;
         var multiplier = configurationManager?.GetFloatConfiguration("Character.MoveSpeedMultiplier", 1f) ?? 1f;
         Agent.Speed = multiplier * speed * AgentSpeed;
         if (IsSitting)
@@ -400,5 +419,54 @@ public class Character : Behaviour
                 return found;
         }
         return null;
+    }
+
+    /// <summary>
+    /// A walk's start as a resumable step: takes over the arrival callback, asks for the path (telling a replaced
+    /// walk's caller), waits while it is planned, then walks unless the agent already moves.
+    /// </summary>
+    private sealed class PathWait(Character character) : IEnumerator
+    {
+        private Vector3 position;
+        private string stateName = "";
+        private float speed;
+        private Action<bool, NavMeshPathStatus>? callback;
+        private bool asked;
+
+        public Character Character { get; } = character;
+
+        public object? Current => null;
+
+        public PathWait Begin(Vector3 destination, string state, float walkSpeed, Action<bool, NavMeshPathStatus>? arrived)
+        {
+            position = destination;
+            stateName = state;
+            speed = walkSpeed;
+            callback = arrived;
+            asked = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            var agent = Character.Agent;
+            if (!asked)
+            {
+                asked = true;
+                var replaced = Character.OnTargetReached;
+                Character.OnTargetReached = callback;
+                callback = null;
+                agent.SetDestination(position);
+                // A replaced walk is dropped: its caller hears of it now rather than never.
+                replaced?.Invoke(false, NavMeshPathStatus.PathPartial);
+            }
+            if (agent.PathPending)
+                return true;
+            if (agent.IsStopped)
+                Character.StartWalking(stateName, speed);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 }

@@ -36,9 +36,16 @@ public class MapItemVisualController : Behaviour
     /// <summary>The seat groups of the looks shown now, in template order.</summary>
     public List<Locators.MapLocatorGroupComponent> GetActiveLocatorGroups()
     {
-        var groups = GameObject.GetComponentsInChildren<Locators.MapLocatorGroupComponent>();
-        groups.RemoveAll(static group => !group.IsActive());
+        var groups = new List<Locators.MapLocatorGroupComponent>();
+        GetActiveLocatorGroups(groups);
         return groups;
+    }
+
+    /// <summary>Fills a list (cleared first) with the seat groups of the looks shown now, in template order.</summary>
+    public void GetActiveLocatorGroups(List<Locators.MapLocatorGroupComponent> groups)
+    {
+        GameObject.GetComponentsInChildren(includeInactive: false, groups);
+        groups.RemoveAll(static group => !group.IsActive());
     }
 
     public void SetItemData(ItemData? data) => _itemData = data;

@@ -8,6 +8,7 @@ using Lumbrel.Framework.Logging;
 using Lumbrel.Map.Areas;
 using Lumbrel.Map.Characters;
 using Lumbrel.Map.Items;
+using Lumbrel.Map.Locators;
 using Lumbrel.Story;
 using Lumbrel.Story.Cutscenes;
 
@@ -38,6 +39,8 @@ public class VisitManager : Manager
     private readonly List<VisitData> _availableVisits = new(20);
     private readonly Dictionary<string, string> _characterTypeNameMatchLookUp = new(StringComparer.Ordinal);
     private readonly List<string> _temporaryBusyCharacters = new(6);
+    // Reused by the suitability check, which the spawner runs for every item it tries.
+    private readonly List<MapLocatorGroupComponent> _suitableGroups = new();
     private List<CharacterInfo> _characters = new();
 
     public bool Started { get; private set; }
@@ -164,10 +167,13 @@ public class VisitManager : Manager
         var item = _areaLoader.GetItem(itemId);
         if (item == null)
             return false;
-        var groups = item.visualController.GetActiveLocatorGroups();
-        if (groups.Count == 0 || (_itemDataManager.GetItemById(itemId)?.areaNo ?? int.MaxValue) >= _extendedQuestManager.ActiveAreaNo)
-            return false;
-        return !groups.Exists(static group => group.IsReserved());
+        var groups = _suitableGroups;
+        item.visualController.GetActiveLocatorGroups(groups);
+        var suitable = groups.Count > 0
+            && (_itemDataManager.GetItemById(itemId)?.areaNo ?? int.MaxValue) < _extendedQuestManager.ActiveAreaNo
+            && !groups.Exists(static group => group.IsReserved());
+        groups.Clear();
+        return suitable;
     }
 
     public bool IsItemIdle(int itemId) => !_bussyItems.Contains(itemId);

@@ -46,6 +46,32 @@ public sealed class CharacterWalkTests
         Assert.InRange(walker.GroundPosition.X, 5f, 6f);
     }
 
+    [Fact]
+    public void Walks_asked_in_turn_and_from_inside_a_replaced_walks_answer_each_answer_once_and_the_last_is_walked()
+    {
+        using var world = new CharacterWorld();
+        var walker = world.Make("Walker", 1f, 1f);
+        var answers = new List<string>();
+        walker.MoveTo(new Vector3(3f, 0f, 1f), (_, status) => answers.Add("first " + status));
+        world.World.Scenario.WaitUntil("the first arrival", () => answers.Count == 1, 600);
+
+        // The second walk is replaced while its path is planned, and asks for a fourth from its answer.
+        var last = new Vector3(1f, 0f, 6f);
+        walker.MoveTo(new Vector3(8f, 0f, 8f), (_, status) =>
+        {
+            answers.Add("second " + status);
+            walker.MoveTo(last, (_, arrived) => answers.Add("fourth " + arrived));
+        });
+        walker.MoveTo(new Vector3(6f, 0f, 1f), (_, status) => answers.Add("third " + status));
+        world.World.Scenario.WaitUntil("the last arrival", () => answers.Count == 4, 1200);
+        world.World.Scenario.Frames(30);
+
+        Assert.Equal(["first PathComplete", "second PathPartial", "third PathPartial", "fourth PathComplete"], answers);
+        Assert.InRange(Vector3.Distance(walker.GroundPosition, last), 0f, 0.2f);
+        Assert.False(walker.IsMoving);
+        world.World.Scenario.AssertNoFaults();
+    }
+
     /// <summary>What interrupts a walk under way, and how many answers each caller gets.</summary>
     public static TheoryData<string, Action<Character>, int> Interruptions => new()
     {

@@ -14,11 +14,14 @@ namespace Lumbrel.Match3.Managers;
 public sealed class AnimationTracker : Behaviour, IMatch3Manager
 {
     private const string Space = " ";
+    // Pooled pieces play the same animations again and again: their keys are made once an object and label.
+    private const int MaxObjectKeys = 4096;
 
     private readonly HashSet<string> registeredAnimations = new(StringComparer.Ordinal);
     private readonly List<AnimationFinishTuple> animationFinishTuples = new();
     private readonly List<AnimationFinishTuple> collected = new();
     private readonly WaitForSeconds zeroPointOneSec = new(0.1f);
+    private readonly Dictionary<(int Id, string Label), string> objectKeys = new();
     private int animationFinishTupleIndexGenerator;
     private int maxCount;
 
@@ -44,6 +47,7 @@ public sealed class AnimationTracker : Behaviour, IMatch3Manager
         registeredAnimations.Clear();
         animationFinishTuples.Clear();
         collected.Clear();
+        objectKeys.Clear();
     }
 
     /// <summary>Adds a key (a key already there changes nothing) and returns it.</summary>
@@ -56,7 +60,18 @@ public sealed class AnimationTracker : Behaviour, IMatch3Manager
     }
 
     /// <summary>Registers an animation bound to an object under the object's id and a label.</summary>
-    public string RegisterAnimation(EngineObject obj, string label) => RegisterAnimation(KeyOf(obj, label));
+    public string RegisterAnimation(EngineObject obj, string label)
+    {
+        var id = ObjectIds.Of(obj);
+        if (!objectKeys.TryGetValue((id, label), out var key))
+        {
+            if (objectKeys.Count >= MaxObjectKeys)
+                objectKeys.Clear();
+            key = KeyOf(id, label);
+            objectKeys.Add((id, label), key);
+        }
+        return RegisterAnimation(key);
+    }
 
     public void UnregisterAnimation(string? key)
     {
@@ -117,7 +132,9 @@ public sealed class AnimationTracker : Behaviour, IMatch3Manager
     public int WaitingCount => animationFinishTuples.Count;
 
     /// <summary>The key of an animation bound to an object.</summary>
-    public static string KeyOf(EngineObject obj, string label) => ObjectIds.Of(obj).ToString(System.Globalization.CultureInfo.InvariantCulture) + Space + label;
+    public static string KeyOf(EngineObject obj, string label) => KeyOf(ObjectIds.Of(obj), label);
+
+    private static string KeyOf(int id, string label) => id.ToString(System.Globalization.CultureInfo.InvariantCulture) + Space + label;
 
     protected override void Awake() => Instance = this;
 

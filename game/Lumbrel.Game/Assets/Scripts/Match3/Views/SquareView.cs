@@ -20,6 +20,11 @@ public class SquareView : Behaviour
 
     private Sequence? shine;
     private Color baseColor = Color.White;
+    // The shine's callbacks, made once a square rather than once a shine.
+    private SpriteRenderer? shineRenderer;
+    private Func<Color>? readShine;
+    private Action<Color>? writeShine;
+    private Action? endShine;
 
     /// <summary>Whether the square's shine is playing.</summary>
     public bool IsShining => shine != null;
@@ -41,14 +46,27 @@ public class SquareView : Behaviour
         if (spriteRenderer == null)
             return;
         shine?.Kill();
-        var renderer = spriteRenderer;
+        shineRenderer = spriteRenderer;
         var bright = new Color(1f, 1f, 1f, baseColor.A);
-        renderer.Color = baseColor;
+        shineRenderer.Color = baseColor;
+        // A copied square would hold its template's callbacks: they are made again for this one.
+        if (!ReferenceEquals(endShine?.Target, this))
+        {
+            readShine = ReadShine;
+            writeShine = WriteShine;
+            endShine = EndShine;
+        }
         shine = Tweens.Sequence()
-            .Append(Tweens.To(() => renderer.Color, c => renderer.Color = c, bright, 0.5f).SetEase(Ease.OutCubic))
-            .Append(Tweens.To(() => renderer.Color, c => renderer.Color = c, baseColor, 0.5f).SetEase(Ease.InCubic))
-            .OnComplete(() => shine = null);
+            .Append(Tweens.To(readShine!, writeShine!, bright, 0.5f).SetEase(Ease.OutCubic))
+            .Append(Tweens.To(readShine!, writeShine!, baseColor, 0.5f).SetEase(Ease.InCubic))
+            .OnComplete(endShine!);
     }
+
+    private Color ReadShine() => shineRenderer!.Color;
+
+    private void WriteShine(Color color) => shineRenderer!.Color = color;
+
+    private void EndShine() => shine = null;
 
     public void Clear()
     {

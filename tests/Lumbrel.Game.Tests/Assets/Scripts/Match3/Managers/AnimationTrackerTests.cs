@@ -83,12 +83,19 @@ public sealed class AnimationTrackerTests : IDisposable
         Assert.False(tracker.IsAnyPlaying());
         tracker.UnregisterAnimation("never registered");
 
-        var first = tracker.RegisterAnimation(new GameObject("a"), "AnimatePrimarySwap");
+        var a = new GameObject("a");
+        var first = tracker.RegisterAnimation(a, "AnimatePrimarySwap");
         var second = tracker.RegisterAnimation(new GameObject("b"), "AnimatePrimarySwap");
         Assert.NotEqual(first, second);
         Assert.EndsWith(" AnimatePrimarySwap", first, StringComparison.Ordinal);
         Assert.Equal(2, tracker.GetMaxCount());
         Assert.Equal(first + "\n" + second + "\n", tracker.PrintAnimations());
+
+        // The same object and label give the same key again, also after it was unregistered; another label another.
+        tracker.UnregisterAnimation(first);
+        Assert.Same(first, tracker.RegisterAnimation(a, "AnimatePrimarySwap"));
+        Assert.Equal(AnimationTracker.KeyOf(a, "Fall"), tracker.RegisterAnimation(a, "Fall"));
+        Assert.Equal(3, tracker.GetRegisteredAnimaitonCount());
     }
 
     [Fact]
