@@ -15,7 +15,8 @@ public sealed record ProgramOptions
           --headless          run without a window, fixed-step frames as fast as possible
           --frames N          stop after N frames and exit 0
           --screenshot FILE   save the last frame as a PNG (needs a window)
-          --frame-log FILE    write every window frame's times (interval, tick, draw, present) as CSV at the end
+          --frame-log FILE    write every window frame's times (interval, tick, draw, present, processor
+                              time, collections) as CSV at the end
           --content DIR       the content folder (default: the repository's content/)
           --seed N            seed the engine's random numbers
           --scenario NAME     start in a named developer scenario and play its steps; NAME:ARG tunes it

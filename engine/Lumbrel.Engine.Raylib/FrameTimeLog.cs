@@ -13,9 +13,8 @@ public sealed class FrameTimeLog
     /// <summary>The frames recorded so far.</summary>
     public int Count => frames.Count;
 
-    /// <summary>Keeps one frame: its whole interval since the previous frame, and the tick, draw and present parts.</summary>
-    public void Record(double intervalMs, double tickMs, double drawMs, double presentMs) =>
-        frames.Add(new FrameTimes(intervalMs, tickMs, drawMs, presentMs));
+    /// <summary>Keeps one frame's times.</summary>
+    public void Record(in FrameTimes times) => frames.Add(times);
 
     /// <summary>The share of frames whose interval passed the limit, the first frame left out.</summary>
     public double ShareOver(double limitMs)
@@ -31,20 +30,18 @@ public sealed class FrameTimeLog
         return over / (double)(frames.Count - 1);
     }
 
-    /// <summary>Writes "frame,interval_ms,tick_ms,draw_ms,present_ms", one row a frame.</summary>
+    /// <summary>Writes "frame,interval_ms,tick_ms,draw_ms,present_ms,cpu_ms,gc", one row a frame.</summary>
     public void WriteCsv(string path)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
         using var writer = new StreamWriter(path);
-        writer.WriteLine("frame,interval_ms,tick_ms,draw_ms,present_ms");
+        writer.WriteLine("frame,interval_ms,tick_ms,draw_ms,present_ms,cpu_ms,gc");
         for (var i = 0; i < frames.Count; i++)
         {
             var f = frames[i];
-            writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{i},{f.IntervalMs:F3},{f.TickMs:F3},{f.DrawMs:F3},{f.PresentMs:F3}"));
+            writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{i},{f.IntervalMs:F3},{f.TickMs:F3},{f.DrawMs:F3},{f.PresentMs:F3},{f.ProcessorMs:F3},{f.Collections}"));
         }
     }
-
-    private readonly record struct FrameTimes(double IntervalMs, double TickMs, double DrawMs, double PresentMs);
 }

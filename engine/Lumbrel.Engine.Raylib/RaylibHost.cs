@@ -103,6 +103,8 @@ public sealed class RaylibHost : IDisposable
         var clock = Stopwatch.StartNew();
         var stamps = new long[SteadyRateFrames + 1];
         var lastStamp = 0L;
+        var lastProcessor = options.FrameLog != null ? ThreadProcessorClock.NowMilliseconds() : 0;
+        var lastCollections = GC.CollectionCount(0);
         while (true)
         {
             if (WindowShouldClose())
@@ -114,7 +116,17 @@ public sealed class RaylibHost : IDisposable
                 break;
             RunFrame();
             var now = clock.ElapsedTicks;
-            options.FrameLog?.Record((double)(now - lastStamp) * 1000.0 / Stopwatch.Frequency, LastTickMilliseconds, LastDrawMilliseconds, LastPresentMilliseconds);
+            if (options.FrameLog is { } log)
+            {
+                // The thread's processor time tells a frame that worked from one that waited (for the processor, the
+                // renderer or a sleep).
+                var processor = ThreadProcessorClock.NowMilliseconds();
+                var collections = GC.CollectionCount(0);
+                log.Record(new FrameTimes((double)(now - lastStamp) * 1000.0 / Stopwatch.Frequency, LastTickMilliseconds, LastDrawMilliseconds,
+                    LastPresentMilliseconds, processor - lastProcessor, collections - lastCollections));
+                lastProcessor = processor;
+                lastCollections = collections;
+            }
             lastStamp = now;
             stamps[(FramesRun - start) % stamps.Length] = now;
         }
@@ -134,7 +146,7 @@ public sealed class RaylibHost : IDisposable
     /// <summary>How long the last frame took to hand its draw list to raylib (the native batch filled, not yet drawn).</summary>
     public double LastDrawMilliseconds { get; private set; }
 
-    /// <summary>How long the last frame's end took: the batch drawn, the buffers swapped and the window's events read.</summary>
+    /// <summary>How long the last frame's end took: the batch drawn, the buffers swapped, the frame limiter's sleep and the window's events read.</summary>
     public double LastPresentMilliseconds { get; private set; }
 
     /// <summary>Runs one frame: window state, input, the loop's tick, then drawing.</summary>

@@ -1,0 +1,8 @@
+namespace Lumbrel.Engine.Raylib;
+
+/// <summary>
+/// One window frame's times in milliseconds: its whole interval since the previous frame, the tick, the draw, the
+/// present (the frame limiter's sleep included), and the main thread's processor time in the interval (0 where it
+/// cannot be read), beside the garbage collections the frame saw.
+/// </summary>
+public readonly record struct FrameTimes(double IntervalMs, double TickMs, double DrawMs, double PresentMs, double ProcessorMs, int Collections);
