@@ -7,12 +7,16 @@ namespace Lumbrel.Engine.Loop;
 
 /// <summary>
 /// One engine instance: clocks, scenes, behaviours, resumable steps and the engine systems, advanced by
-/// <see cref="Tick"/> once a frame. The loop that was made last on a thread is that thread's current loop.
+/// <see cref="Tick"/> once a frame. The loop that was made, ticked or disposed last on a thread is that thread's
+/// current loop, until it is disposed or taken over by another thread.
 /// </summary>
 public sealed class EngineLoop : IDisposable
 {
     [ThreadStatic]
     private static EngineLoop? current;
+
+    // The thread that made, ticked or disposed the loop last; a thread it left behind no longer has it as current.
+    private int threadId;
 
     private readonly Dictionary<Type, EngineSystem> systemsByType = new();
     private readonly Dictionary<Type, object> shared = new();
@@ -26,7 +30,7 @@ public sealed class EngineLoop : IDisposable
         systemsByPhase = new List<EngineSystem>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < systemsByPhase.Length; i++)
             systemsByPhase[i] = new List<EngineSystem>();
-        current = this;
+        MakeCurrent();
         FrameBudget = new FrameBudget(Time);
         Behaviours = new BehaviourRunner(this);
         Steps = new StepScheduler(this);
@@ -34,10 +38,14 @@ public sealed class EngineLoop : IDisposable
     }
 
     /// <summary>The current loop of this thread.</summary>
-    public static EngineLoop Current => current ?? throw new InvalidOperationException("No engine loop runs on this thread.");
+    public static EngineLoop Current => CurrentOrNull ?? throw new InvalidOperationException("No engine loop runs on this thread.");
 
-    /// <summary>The current loop of this thread, or null.</summary>
-    public static EngineLoop? CurrentOrNull => current;
+    /// <summary>
+    /// The current loop of this thread, or null: also null once that loop is disposed or runs on another thread, so
+    /// what a thread sets then is its own, not a finished or moved loop's.
+    /// </summary>
+    public static EngineLoop? CurrentOrNull =>
+        current is { disposed: false } loop && loop.threadId == Environment.CurrentManagedThreadId ? loop : null;
 
     public EngineOptions Options { get; }
 
@@ -120,7 +128,7 @@ public sealed class EngineLoop : IDisposable
     public void Tick(float deltaSeconds)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        current = this;
+        MakeCurrent();
         Time.Advance(deltaSeconds);
         // Off, each measure below is a null check; recording, they time the frame's phases for a benchmark.
         var log = FrameStepLog.Recording;
@@ -245,7 +253,7 @@ public sealed class EngineLoop : IDisposable
     {
         if (disposed)
             return;
-        current = this;
+        MakeCurrent();
         IsShuttingDown = true;
         Scenes.UnloadAll();
         Steps.StopAll();
@@ -266,6 +274,12 @@ public sealed class EngineLoop : IDisposable
         disposed = true;
         if (current == this)
             current = null;
+    }
+
+    private void MakeCurrent()
+    {
+        current = this;
+        threadId = Environment.CurrentManagedThreadId;
     }
 
     private void Broadcast(Action<Behaviour> call)

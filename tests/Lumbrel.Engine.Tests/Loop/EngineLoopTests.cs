@@ -78,4 +78,44 @@ public sealed class EngineLoopTests : IDisposable
         Assert.True(plain.IsDestroyed);
         Assert.Null(EngineLoop.CurrentOrNull);
     }
+
+    private static void OnAnotherThread(Action work)
+    {
+        var thread = new Thread(() => work());
+        thread.Start();
+        thread.Join();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_loop_ticked_or_disposed_on_another_thread_is_no_longer_current_on_the_thread_it_left(bool dispose)
+    {
+        OnAnotherThread(dispose ? loop.Dispose : () => loop.Tick(0.25f));
+
+        Assert.Null(EngineLoop.CurrentOrNull);
+        Assert.Throws<InvalidOperationException>(() => EngineLoop.Current);
+        if (dispose)
+            return;
+        loop.Tick(0.25f);
+        Assert.Same(loop, EngineLoop.CurrentOrNull);
+    }
+
+    [Fact]
+    public void A_clock_set_after_the_threads_loop_was_disposed_elsewhere_serves_the_threads_next_loop()
+    {
+        var set = new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
+        OnAnotherThread(loop.Dispose);
+        try
+        {
+            WallClock.SetSource(() => set);
+            using var next = new EngineLoop();
+
+            Assert.Equal(set, WallClock.UtcNow);
+        }
+        finally
+        {
+            WallClock.SetSource(null);
+        }
+    }
 }

@@ -25,7 +25,6 @@ namespace Lumbrel.Game.Tests.Clans;
 /// the one race group, the race tab shows both boats, stored points sent by two triggers at once count once, and
 /// after the end on the server's clock the winner's chest is paid once, however often the result is looked at.
 /// </summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class ClanRaceThroughTheGameTests : IAsyncLifetime
 {
     private const int SeasonStartsIn = 120;

@@ -13,7 +13,6 @@ using ClanMember = Lumbrel.Clans.ClanMember;
 namespace Lumbrel.Game.Tests.Clans;
 
 /// <summary>On the demo world a new player finds the demo clan with its chat, and the demo players answer its life requests.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class DemoWorldClanTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;

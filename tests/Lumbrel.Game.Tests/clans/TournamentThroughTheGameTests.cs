@@ -24,7 +24,6 @@ namespace Lumbrel.Game.Tests.Clans;
 /// while offline and sent once when back, the live board among the demo players, and after the end on the server's
 /// clock the results and the reward of the place, which the server grants once.
 /// </summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class TournamentThroughTheGameTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;

@@ -22,7 +22,6 @@ namespace Lumbrel.Game.Tests.Clans;
 /// they chat, ask for and give lives, and the server holds the officers' rules, the notes about membership and
 /// the help notes, which pay one life per helper and request.
 /// </summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class TwoPlayersClanTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;

@@ -13,7 +13,6 @@ namespace Lumbrel.Game.Tests.Devtools;
 /// The developer's ways into the game, on a new device that never accepted the privacy terms: each accepts them
 /// itself and reaches what it shows, headless, within its frame bound.
 /// </summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class DeveloperEntryPointTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using Lumbrel.Telemetry;
 namespace Lumbrel.Game.Tests.Economy;
 
 /// <summary>A player who comes back after days away: whether the absence earns a pack, which pack, and the reminders while away.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class ComebackTests : IDisposable
 {
     private const int Day = 86400;

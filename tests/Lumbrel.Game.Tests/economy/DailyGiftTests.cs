@@ -5,7 +5,6 @@ using Lumbrel.PlayerData.Records;
 namespace Lumbrel.Game.Tests.Economy;
 
 /// <summary>The daily gift on the map: when it is ready, what each claim of a cycle pays, and the HUD's button.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class DailyGiftTests
 {
     private const int Interval = 43200;

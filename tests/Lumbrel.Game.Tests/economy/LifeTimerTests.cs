@@ -7,7 +7,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Economy;
 
 /// <summary>Lives on the server clock: what passed while the game was closed, unlimited periods and clocks set back.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class LifeTimerTests : IDisposable
 {
     private const int Reason = 100020;

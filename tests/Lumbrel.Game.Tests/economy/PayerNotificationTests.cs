@@ -6,7 +6,6 @@ using Lumbrel.Telemetry;
 namespace Lumbrel.Game.Tests.Economy;
 
 /// <summary>A player who has paid is called back some hours after leaving; one who never paid is not.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class PayerNotificationTests
 {
     [Theory]

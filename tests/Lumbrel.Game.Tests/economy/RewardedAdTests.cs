@@ -10,7 +10,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Economy;
 
 /// <summary>Rewarded videos: who may watch one and where, and one viewing from the video to the paid reward.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class RewardedAdTests
 {
     private const int Never = -1;

@@ -10,7 +10,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Economy;
 
 /// <summary>The tip jar: won levels fill it, a full jar opens a purchase window, and purchases and missed windows move its tier.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class TipJarTests
 {
     private const int Window = 259200;

@@ -13,7 +13,6 @@ using static Lumbrel.Game.Tests.Editor.EditorSteps;
 namespace Lumbrel.Game.Tests.Editor;
 
 /// <summary>The editor board's layers, its background and the elements panel, used by taps in the editor scene.</summary>
-[Collection(Lumbrel.Game.Tests.Backend.Support.BackendClockCollection.Name)]
 public sealed class EditorLayersAndElementsTests : StaffContentServerTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Lumbrel.Match3.Level;
 namespace Lumbrel.Game.Tests.Editor;
 
 /// <summary>The editor's panels through its scene: the content-server panel and its login against the local content server, and the prediction.</summary>
-[Collection(Lumbrel.Game.Tests.Backend.Support.BackendClockCollection.Name)]
 public sealed class EditorPanelsSceneTests : StaffContentServerTests
 {
     private const int ServerFrames = 3000;

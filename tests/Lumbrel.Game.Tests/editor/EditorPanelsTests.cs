@@ -14,7 +14,6 @@ using static Lumbrel.Game.Tests.Editor.EditorSteps;
 namespace Lumbrel.Game.Tests.Editor;
 
 /// <summary>The level editor's panels and view controls, used by taps, keys and the wheel in the editor scene.</summary>
-[Collection(Lumbrel.Game.Tests.Backend.Support.BackendClockCollection.Name)]
 public sealed class EditorPanelsTests : StaffContentServerTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Lumbrel.Match3.Obstacle.Models;
 namespace Lumbrel.Game.Tests.Editor;
 
 /// <summary>The editor's level records on the local content server: stored, found, read and updated identically, every failure a failure.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class LevelRecordServerTests : IAsyncLifetime
 {
     private const string Editor = "level-editor";

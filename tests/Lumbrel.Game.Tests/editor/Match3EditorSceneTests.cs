@@ -12,7 +12,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Editor;
 
 /// <summary>The level editor through the game: reached by staff from the editors' screen, painted by taps, checked, play-tested and back.</summary>
-[Collection(Lumbrel.Game.Tests.Backend.Support.BackendClockCollection.Name)]
 public sealed class Match3EditorSceneTests : StaffContentServerTests
 {
     [Fact]

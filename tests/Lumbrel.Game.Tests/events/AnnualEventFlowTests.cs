@@ -16,7 +16,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Events;
 
 /// <summary>The annual event through the game: bells from levels, a quest paid once, its skin, and the side quests.</summary>
-[Collection(Lumbrel.Game.Tests.Backend.Support.BackendClockCollection.Name)]
 public sealed class AnnualEventFlowTests
 {
     private const int PlayerLevel = 28;

@@ -9,7 +9,6 @@ using Lumbrel.Match3.Managers;
 namespace Lumbrel.Game.Tests.Events;
 
 /// <summary>Only what starts while a level is played counts, and it stays counted until reset.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class EventStartListenerTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Lumbrel.Game.Tests.Framework.Startup;
 namespace Lumbrel.Game.Tests.Events;
 
 /// <summary>The start waits for the event services; without a backend each still comes up, so the map is reached.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class EventStartupTests
 {
     [Fact]

@@ -16,7 +16,6 @@ using EnginePreferences = Lumbrel.Engine.Preferences.Preferences;
 namespace Lumbrel.Game.Tests.Events;
 
 /// <summary>What levels do for the win streak and the orange event, played through the game from the map.</summary>
-[Collection(Lumbrel.Game.Tests.Backend.Support.BackendClockCollection.Name)]
 public sealed class LevelEventPayTests
 {
     private const int StreakPlayerLevel = 28;

@@ -11,7 +11,6 @@ using Lumbrel.PlayerData.Records;
 namespace Lumbrel.Game.Tests.Events;
 
 /// <summary>The tip level: offered on its rhythm of main levels, played from its popup, and its cycle moving on.</summary>
-[Collection(Lumbrel.Game.Tests.Backend.Support.BackendClockCollection.Name)]
 public sealed class TipLevelTests
 {
     [Theory]

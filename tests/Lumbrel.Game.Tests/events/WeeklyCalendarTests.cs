@@ -11,7 +11,6 @@ using EnginePreferences = Lumbrel.Engine.Preferences.Preferences;
 namespace Lumbrel.Game.Tests.Events;
 
 /// <summary>The weekly calendar through the game: a week on a clock the test sets, with a restart in the middle.</summary>
-[Collection(Lumbrel.Game.Tests.Backend.Support.BackendClockCollection.Name)]
 public sealed class WeeklyCalendarTests
 {
     // Sunday 1 March 2026, noon UTC.

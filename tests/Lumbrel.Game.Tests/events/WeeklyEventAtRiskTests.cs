@@ -8,7 +8,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Events;
 
 /// <summary>Giving up a level during the orange event first shows the oranges the level would lose.</summary>
-[Collection(Lumbrel.Game.Tests.Backend.Support.BackendClockCollection.Name)]
 public sealed class WeeklyEventAtRiskTests
 {
     [Fact]

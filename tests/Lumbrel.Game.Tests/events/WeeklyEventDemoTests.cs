@@ -10,7 +10,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Events;
 
 /// <summary>The weekly event scenario, played headless on the shipped content to its last step.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class WeeklyEventDemoTests
 {
     [Theory]

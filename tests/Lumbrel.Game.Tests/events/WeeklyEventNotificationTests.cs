@@ -11,7 +11,6 @@ using EnginePreferences = Lumbrel.Engine.Preferences.Preferences;
 namespace Lumbrel.Game.Tests.Events;
 
 /// <summary>The weekly events' start and finish reminders: at the next future window, each setter with its own ids.</summary>
-[Collection(Lumbrel.Game.Tests.Backend.Support.BackendClockCollection.Name)]
 public sealed class WeeklyEventNotificationTests
 {
     private const int Interval = WeeklyEventNotificationSetter.DefaultIntervalBeforeFinish;

@@ -15,7 +15,6 @@ using EnginePreferences = Lumbrel.Engine.Preferences.Preferences;
 namespace Lumbrel.Game.Tests.Events;
 
 /// <summary>The orange, drop and music popups and areas, and the streak on the play button, with all three events running.</summary>
-[Collection(Lumbrel.Game.Tests.Backend.Support.BackendClockCollection.Name)]
 public sealed class WeeklyEventPopupTests
 {
     private const int PlayerLevel = 28;

@@ -8,7 +8,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Feedback;
 
 /// <summary>The rate entry of the tasks list: when it is offered, and its button asking the question at once.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class TaskRateAppTests
 {
     [Theory]

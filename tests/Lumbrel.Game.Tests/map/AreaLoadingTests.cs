@@ -8,7 +8,6 @@ using static Lumbrel.Game.Tests.Map.MapFixtures;
 namespace Lumbrel.Game.Tests.Map;
 
 /// <summary>The map spine: templates chosen by story progress, areas built and bound to their items, messy areas swapped.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class AreaLoadingTests : IDisposable
 {
     private readonly DevLogRecorder log = new();

@@ -4,7 +4,6 @@ using Lumbrel.Map;
 namespace Lumbrel.Game.Tests.Map;
 
 /// <summary>The player's map camera on the shipped map: drag, fling, wheel zoom within the limits the settings give.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class IsometricCameraTests
 {
     [Fact]

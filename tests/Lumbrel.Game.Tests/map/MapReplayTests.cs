@@ -8,7 +8,6 @@ using Lumbrel.Story.Quests;
 namespace Lumbrel.Game.Tests.Map;
 
 /// <summary>The map is never saved: the shipped story's task cutscenes change item looks (and ask for skins), and a restart rebuilds the same looks.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class MapReplayTests
 {
     /// <summary>The sixth task paid, whose cutscene asks for the curtains' colour.</summary>

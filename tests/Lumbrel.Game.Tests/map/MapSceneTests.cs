@@ -5,7 +5,6 @@ using Lumbrel.Map.Items;
 namespace Lumbrel.Game.Tests.Map;
 
 /// <summary>The shipped game's map scene: a new player reaches the map and sees the drawn house under the HUD.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class MapSceneTests
 {
     [Fact]

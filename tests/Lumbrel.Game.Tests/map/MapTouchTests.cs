@@ -10,7 +10,6 @@ namespace Lumbrel.Game.Tests.Map;
 /// The first finger on the map turned into item events: taps, holds, aborted holds and focus lost by sliding off,
 /// drags that never tap, lock keys and exclusive looks, and taps on closed areas.
 /// </summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class MapTouchTests : IDisposable
 {
     private readonly StoryWorld world;

@@ -17,7 +17,6 @@ namespace Lumbrel.Game.Tests.PlayerData;
 /// agree.
 /// LUMBREL_KILL_RUNS sets the number of kills (3 by default).
 /// </summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class CloudSaveKillTests : IAsyncLifetime
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "lumbrel-cloud-kill-" + Guid.NewGuid().ToString("N"));

@@ -8,7 +8,6 @@ using Lumbrel.PlayerData.Records;
 
 namespace Lumbrel.Game.Tests.PlayerData;
 
-[Collection(BackendClockCollection.Name)]
 public sealed class CloudSaveTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;

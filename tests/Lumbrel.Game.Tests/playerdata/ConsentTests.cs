@@ -6,7 +6,6 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.PlayerData;
 
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class ConsentTests
 {
     [Theory]

@@ -9,7 +9,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.PlayerData;
 
 /// <summary>The progress choice on the map of a running game, asked the way the data service asks it.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class DataSelectionTests : IDisposable
 {
     private const string ThisDevice = "this device";

@@ -7,7 +7,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.PlayerData;
 
 /// <summary>Saving on a device that has run out of room, with the reserve as the only space left.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class DiskFullSaveTests : IDisposable
 {
     public DiskFullSaveTests() => Reset();

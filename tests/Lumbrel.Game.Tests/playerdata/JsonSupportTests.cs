@@ -4,7 +4,6 @@ using Lumbrel.PlayerData;
 
 namespace Lumbrel.Game.Tests.PlayerData;
 
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class JsonSupportTests : IDisposable
 {
     private const string Key = "0123456789abcdef0123456789abcdef";

@@ -10,7 +10,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.PlayerData;
 
 /// <summary>A known player whose save and backup are both unreadable starts without the backend, then with it.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class LocalDataErrorTests : IAsyncLifetime
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "lumbrel-data-error-" + Guid.NewGuid().ToString("N"));

@@ -7,7 +7,6 @@ using Lumbrel.PlayerData.Records;
 
 namespace Lumbrel.Game.Tests.PlayerData;
 
-[Collection(BackendClockCollection.Name)]
 public sealed class PatchGeneratorTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;

@@ -7,7 +7,6 @@ using Lumbrel.PlayerData.Records;
 namespace Lumbrel.Game.Tests.PlayerData;
 
 /// <summary>The player's identity and progress through the game's own start-up, headless and without a backend.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class PlayerStartTests
 {
     /// <summary>The game on the device's data folder, with the build's own start-up resources in its content.</summary>

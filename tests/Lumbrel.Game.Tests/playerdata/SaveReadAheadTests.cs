@@ -7,7 +7,6 @@ using Lumbrel.PlayerData.Records;
 namespace Lumbrel.Game.Tests.PlayerData;
 
 /// <summary>The returning player's save read before the data service is made: used for that player only, and never once the files changed.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class SaveReadAheadTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "lumbrel-read-ahead-" + Guid.NewGuid().ToString("N"));

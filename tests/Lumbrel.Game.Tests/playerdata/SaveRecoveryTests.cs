@@ -7,7 +7,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.PlayerData;
 
 /// <summary>The game started over a save and backup damaged in every way a device or a crash leaves them.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class SaveRecoveryTests
 {
     public enum Damage

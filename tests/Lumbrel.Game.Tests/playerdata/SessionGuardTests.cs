@@ -9,7 +9,6 @@ using Lumbrel.Social;
 namespace Lumbrel.Game.Tests.PlayerData;
 
 /// <summary>One running game per player, and the players it blocked, on two devices of one player against one local backend.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class SessionGuardTests : IAsyncLifetime
 {
     private readonly List<string> folders = new();

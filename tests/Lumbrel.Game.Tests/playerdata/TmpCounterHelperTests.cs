@@ -6,7 +6,6 @@ using Lumbrel.PlayerData;
 namespace Lumbrel.Game.Tests.PlayerData;
 
 /// <summary>A counted value of the current period, in a game playing offline.</summary>
-[Collection(Lumbrel.Game.Tests.Backend.Support.BackendClockCollection.Name)]
 public sealed class TmpCounterHelperTests : IDisposable
 {
     private readonly GameFlow flow = new GameFlow().WaitForPlayButton();

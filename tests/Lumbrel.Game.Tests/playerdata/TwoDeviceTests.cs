@@ -9,7 +9,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.PlayerData;
 
 /// <summary>Two devices of one player, each a whole game on its own loop, against one local backend.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class TwoDeviceTests : IAsyncLifetime
 {
     private readonly string phone = Folder("phone");

@@ -9,7 +9,6 @@ using Lumbrel.Story.News;
 namespace Lumbrel.Game.Tests.PlayerData;
 
 /// <summary>The release news of an app update, decided when the game starts again on a newer version.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class UpdateRewardTests
 {
     private static readonly Dictionary<string, string> Content = new()

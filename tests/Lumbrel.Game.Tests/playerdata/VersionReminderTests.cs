@@ -7,7 +7,6 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.PlayerData;
 
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class VersionReminderTests
 {
     private const string LastLevelKey = "VersionReminder.LastLevel";

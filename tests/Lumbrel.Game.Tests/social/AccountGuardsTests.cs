@@ -12,7 +12,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Social;
 
 /// <summary>A player the backend has banned, or who opted out, meets the popup of that state and does not play online.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class AccountGuardsTests : IAsyncLifetime, IDisposable
 {
     private readonly string data = Path.Combine(Path.GetTempPath(), "lumbrel-guards-" + Guid.NewGuid().ToString("N"));

@@ -16,7 +16,6 @@ namespace Lumbrel.Game.Tests.Social;
 /// has progress of its own: the second device asks whose progress to keep, and each answer ends with the right
 /// player on the right device. Both devices are whole games on one local backend.
 /// </summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class AccountLinkingTests : IAsyncLifetime
 {
     private const string Account = "Cleo";

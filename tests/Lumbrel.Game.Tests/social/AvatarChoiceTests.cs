@@ -4,7 +4,6 @@ using Lumbrel.Social;
 namespace Lumbrel.Game.Tests.Social;
 
 /// <summary>The drawn avatars a player may choose are the unlockable characters of the shipped catalogue.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class AvatarChoiceTests
 {
     [Fact]

@@ -11,7 +11,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Social;
 
 /// <summary>Players online without a social-network login are invited to connect, within a band of levels.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class ConnectPromptTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;

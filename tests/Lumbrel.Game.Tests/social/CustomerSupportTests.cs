@@ -11,7 +11,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Social;
 
 /// <summary>Customer support through the local backend's desk: a ticket from the settings screen, the agent's reply counted, reminded and read.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class CustomerSupportTests : IAsyncLifetime, IDisposable
 {
     private readonly string device = Path.Combine(Path.GetTempPath(), "lumbrel-desk-" + Guid.NewGuid().ToString("N"));

@@ -7,7 +7,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Social;
 
 /// <summary>The friends page's invitation: its text handed to the share sheet, which on the desktop copies it.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class FriendInviteTests
 {
     [Fact]

@@ -11,7 +11,6 @@ namespace Lumbrel.Game.Tests.Social;
 /// The shipped game on the demo world: after connecting from the life request screen, each friend row names the
 /// friend and its level in the player's language.
 /// </summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class FriendNameLabelTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;

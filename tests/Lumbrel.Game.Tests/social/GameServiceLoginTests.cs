@@ -14,7 +14,6 @@ namespace Lumbrel.Game.Tests.Social;
 /// The platform game-service login on the local backend's game service: sign-in, a one-time server auth code
 /// exchanged at the token server without any secret of the game, and the account linked to the player.
 /// </summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class GameServiceLoginTests : IAsyncLifetime
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "lumbrel-ggs-" + Guid.NewGuid().ToString("N"));

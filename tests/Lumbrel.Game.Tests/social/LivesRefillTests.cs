@@ -11,7 +11,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Social;
 
 /// <summary>The lives screen's coin refill, reached as a player without lives reaches it: the map's play button.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class LivesRefillTests
 {
     [Theory]

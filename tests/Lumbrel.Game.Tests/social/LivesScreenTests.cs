@@ -9,7 +9,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Social;
 
 /// <summary>The lives screen of a new player on the demo world, reached from the map's life button.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class LivesScreenTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;

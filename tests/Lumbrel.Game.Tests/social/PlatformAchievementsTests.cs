@@ -14,7 +14,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Social;
 
 /// <summary>Platform achievements of a player online: reported by their thresholds, kept by the backend, listed from the settings.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class PlatformAchievementsTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;

@@ -13,7 +13,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Social;
 
 /// <summary>The player's and the pets' names: asked by the story, kept in the "Common" record, shown in texts and to other players.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class PlayerNamesTests
 {
     [Theory]

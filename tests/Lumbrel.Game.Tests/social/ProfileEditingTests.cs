@@ -16,7 +16,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Social;
 
 /// <summary>The profile editor of a player online: names and avatar changed there reach the backend, where other players read them.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class ProfileEditingTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;

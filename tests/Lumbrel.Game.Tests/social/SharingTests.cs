@@ -10,7 +10,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Social;
 
 /// <summary>Photo mode from the settings: the picture taken is saved as a PNG where the player is shown, the logo on it and the frame not.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class SharingTests : IDisposable
 {
     private readonly string pictures = Path.Combine(Path.GetTempPath(), "lumbrel-pictures-" + Guid.NewGuid().ToString("N"));

@@ -18,7 +18,6 @@ namespace Lumbrel.Game.Tests.Social;
 /// fails with the connection-failed notice while the network still holds the request, the late answer is
 /// dropped, and the next tap connects.
 /// </summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class SocialLoginTimeoutTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;

@@ -10,7 +10,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Social;
 
 /// <summary>The main scene holds queued popups back while a story cutscene plays.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class StoryMilestonesTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Social;
 
 /// <summary>A reward sent by the backend's support desk reaches the player's inbox and pays once, at the next start.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class SupportMessageThroughTheBackendTests : IAsyncLifetime, IDisposable
 {
     private readonly string device = Path.Combine(Path.GetTempPath(), "lumbrel-support-" + Guid.NewGuid().ToString("N"));

@@ -9,7 +9,6 @@ namespace Lumbrel.Game.Tests.Social;
 /// Support messages met when the map opens: those of a support sender pay their rewards once on claim, any other
 /// is taken away unpaid.
 /// </summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class SupportRewardTests
 {
     private const string SupportSender = "support";

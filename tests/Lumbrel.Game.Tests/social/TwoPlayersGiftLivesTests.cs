@@ -18,7 +18,6 @@ namespace Lumbrel.Game.Tests.Social;
 /// Two players on one local backend, each in a game of its own: friends on the backend's social network, they ask,
 /// answer and give lives through the friends page and the inbox, once a day per friend.
 /// </summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class TwoPlayersGiftLivesTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;

@@ -11,7 +11,6 @@ namespace Lumbrel.Game.Tests.Story;
 /// The tasks popup's album in the shipped game: a dish the story unlocks plays on the cookbook and hands the cutscene
 /// back; the contacts and the cookbook show what the story has unlocked, and their badges go once seen.
 /// </summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class AlbumTests
 {
     private const int Bun = 2;

@@ -6,7 +6,6 @@ using Lumbrel.Telemetry;
 namespace Lumbrel.Game.Tests.Story;
 
 /// <summary>A player leaving with little of the episode left is reminded to finish it; the reminder goes on return.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class EpisodeReminderTests
 {
     // A new player has none of the first episode done: only a threshold of the whole episode reminds them.

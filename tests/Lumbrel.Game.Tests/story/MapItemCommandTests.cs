@@ -14,7 +14,6 @@ namespace Lumbrel.Game.Tests.Story;
 /// The cutscene commands that change map items: lasting looks rebuilt by the start-up replay, presentation (tints,
 /// item animations, shines, effects) played and gone, each completing when its change has ended.
 /// </summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class MapItemCommandTests
 {
     private const int Table = 7;

@@ -5,7 +5,6 @@ using Lumbrel.Story.Storyline;
 namespace Lumbrel.Game.Tests.Story;
 
 /// <summary>The shipped game's opening: a new player reaching the map meets Vessa in the dialog window.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class OpeningCutsceneTests
 {
     [Fact]

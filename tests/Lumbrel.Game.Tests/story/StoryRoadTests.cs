@@ -19,7 +19,6 @@ namespace Lumbrel.Game.Tests.Story;
 /// The first episode paid task by task through the tasks popup of the shipped game: its progress gifts and its end
 /// pay once, and a restart after each step rebuilds the same map and the same story.
 /// </summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class StoryRoadTests : IDisposable
 {
     private static readonly int[] FirstEpisodeTasks = [101, 102, 103, 111, 112, 113, 121, 122];

@@ -1,5 +1,4 @@
 using Lumbrel.Framework.Content;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Story;
 using Lumbrel.Story.Quests;
@@ -8,7 +7,6 @@ using Lumbrel.Story.Tasks;
 namespace Lumbrel.Game.Tests.Story;
 
 /// <summary>The quests' pictures as the game finds them through the shipped picture index.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class TaskIconTests
 {
     [Fact]

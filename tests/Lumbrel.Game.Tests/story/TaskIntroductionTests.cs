@@ -5,7 +5,6 @@ using Lumbrel.Story.Tasks;
 namespace Lumbrel.Game.Tests.Story;
 
 /// <summary>Quests that arrive on the map are introduced beside the tasks button with their pictures, then the area goes.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class TaskIntroductionTests
 {
     [Fact]

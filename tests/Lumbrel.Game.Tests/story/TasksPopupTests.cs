@@ -18,7 +18,6 @@ namespace Lumbrel.Game.Tests.Story;
 /// The story's main road through the shipped game, as a new player walks it: a won level, the tasks popup from the
 /// HUD, a task paid with its stars, its cutscene, and the next task in the list.
 /// </summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class TasksPopupTests
 {
     private const int FirstTask = 101;

@@ -8,7 +8,6 @@ using Microsoft.Data.Sqlite;
 namespace Lumbrel.Game.Tests.Telemetry;
 
 /// <summary>What the attribution side writes to the player on the local backend: the install's campaign and the service's device id.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class AttributionBackendTests : IAsyncLifetime
 {
     private readonly string device = Path.Combine(Path.GetTempPath(), "lumbrel-referrer-device-" + Guid.NewGuid().ToString("N"));

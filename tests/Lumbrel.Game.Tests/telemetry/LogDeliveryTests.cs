@@ -12,7 +12,6 @@ using Microsoft.Data.Sqlite;
 namespace Lumbrel.Game.Tests.Telemetry;
 
 /// <summary>The game's logs delivered to the local backend's streams, read back with SQL as a developer would.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class LogDeliveryTests : IAsyncLifetime
 {
     private static readonly string[] ActionFieldOrder =

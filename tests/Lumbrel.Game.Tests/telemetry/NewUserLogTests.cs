@@ -14,23 +14,15 @@ using Lumbrel.Telemetry.Analytics;
 namespace Lumbrel.Game.Tests.Telemetry;
 
 /// <summary>The new installation's milestones, logged once each, as the local backend's action stream shows them.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class NewUserLogTests : IAsyncLifetime
 {
     private readonly string device = Path.Combine(Path.GetTempPath(), "lumbrel-newuser-device-" + Guid.NewGuid().ToString("N"));
-    private readonly Action? journalMaker = LogManager.EnsurePersistentLogger;
     private BackendHarness harness = null!;
 
-    // The journal as the program sets it: the retention milestone is logged at start-up, before the main sink runs.
-    public async Task InitializeAsync()
-    {
-        LogManager.EnsurePersistentLogger = PersistentLogger.CreateIfNotExist;
-        harness = await BackendHarness.StartAsync();
-    }
+    public async Task InitializeAsync() => harness = await BackendHarness.StartAsync();
 
     public async Task DisposeAsync()
     {
-        LogManager.EnsurePersistentLogger = journalMaker;
         await harness.DisposeAsync();
         if (Directory.Exists(device))
             Directory.Delete(device, recursive: true);
@@ -39,6 +31,7 @@ public sealed class NewUserLogTests : IAsyncLifetime
     [Fact]
     public void A_start_an_hour_after_install_logs_the_first_retention_window_and_early_level_starts_and_payments_log_the_fast_milestones_once()
     {
+        using var journal = new ProgramJournal();
         long playerId;
         using (var first = StreamTables.Start(harness, device, _ => InstalledAgo(TimeSpan.FromHours(1))))
         {
@@ -74,6 +67,7 @@ public sealed class NewUserLogTests : IAsyncLifetime
     [InlineData(49 * 60, new int[0])]
     public void The_retention_windows_of_a_start_and_the_fast_window_follow_the_time_since_install(int minutes, int[] expected)
     {
+        using var journal = new ProgramJournal();
         long playerId;
         using (var flow = StreamTables.Start(harness, device, _ => InstalledAgo(TimeSpan.FromMinutes(minutes))))
         {
@@ -85,6 +79,20 @@ public sealed class NewUserLogTests : IAsyncLifetime
             BackendHarness.Pump(flow.Scenario.Loop, "the start's logs", () => Actions(playerId).Contains(910403), 20000);
         }
         Assert.Equal(expected, Actions(playerId).Where(id => id is >= 300200 and <= 300202 or >= 100052 and <= 100054));
+    }
+
+    /// <summary>
+    /// The journal as the program sets it, for the games of the test's body: the retention milestone is logged at
+    /// start-up, before the main sink runs. The setting is the thread's, and the body may run on another thread than
+    /// the set-up.
+    /// </summary>
+    private sealed class ProgramJournal : IDisposable
+    {
+        private readonly Action? saved = LogManager.EnsurePersistentLogger;
+
+        public ProgramJournal() => LogManager.EnsurePersistentLogger = PersistentLogger.CreateIfNotExist;
+
+        public void Dispose() => LogManager.EnsurePersistentLogger = saved;
     }
 
     private static void InstalledAgo(TimeSpan age) =>

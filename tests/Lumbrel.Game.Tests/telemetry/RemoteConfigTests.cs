@@ -7,7 +7,6 @@ using Lumbrel.Telemetry;
 namespace Lumbrel.Game.Tests.Telemetry;
 
 /// <summary>Remote configuration served by the local backend from the configuration file it owns.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class RemoteConfigTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;

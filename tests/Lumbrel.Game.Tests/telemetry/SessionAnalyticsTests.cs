@@ -12,7 +12,6 @@ using Lumbrel.Telemetry;
 namespace Lumbrel.Game.Tests.Telemetry;
 
 /// <summary>Play sessions of the running game, their state logs read back from the local backend's stream table.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class SessionAnalyticsTests : IAsyncLifetime
 {
     private const int SessionEnd = 300101;

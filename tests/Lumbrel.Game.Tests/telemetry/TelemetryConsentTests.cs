@@ -13,7 +13,6 @@ using Microsoft.Data.Sqlite;
 namespace Lumbrel.Game.Tests.Telemetry;
 
 /// <summary>The analytics, attribution and crash channels of the real local backend, before and after the player accepts the privacy terms.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class TelemetryConsentTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;

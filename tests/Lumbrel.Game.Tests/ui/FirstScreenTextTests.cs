@@ -9,7 +9,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.UI;
 
 /// <summary>A new player's first screen, the privacy terms over the preloader, reads in the device's language.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed partial class FirstScreenTextTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.UI;
 
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class PopupSceneTests
 {
     [Fact]

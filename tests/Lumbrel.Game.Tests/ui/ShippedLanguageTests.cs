@@ -10,7 +10,6 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.UI;
 
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed partial class ShippedLanguageTests
 {
     private static string RepositoryRoot()

@@ -8,7 +8,6 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.UI;
 
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed partial class ShippedUiContentTests
 {
     private static string RepositoryRoot()

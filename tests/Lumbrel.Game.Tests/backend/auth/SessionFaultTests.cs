@@ -6,7 +6,6 @@ using Microsoft.AspNetCore.Http;
 
 namespace Lumbrel.Game.Tests.Backend.Auth;
 
-[Collection(BackendClockCollection.Name)]
 public sealed class SessionFaultTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;

@@ -6,7 +6,6 @@ using Lumbrel.Game.Tests.Backend.Support;
 
 namespace Lumbrel.Game.Tests.Backend.Auth;
 
-[Collection(BackendClockCollection.Name)]
 public sealed class TokenRenewalTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Lumbrel.Game.Tests.Backend.Support;
 
 namespace Lumbrel.Game.Tests.Backend.Client;
 
-[Collection(BackendClockCollection.Name)]
 public sealed class BatchTests : IAsyncLifetime
 {
     private const string TwoOfThree = """{"status":"ok","data":{"responses":[{"status":"ok","code":200,"data":{}},{"status":"ok","code":200,"data":{}}]}}""";

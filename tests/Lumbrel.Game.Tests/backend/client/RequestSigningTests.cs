@@ -8,7 +8,6 @@ using Lumbrel.Game.Tests.Backend.Support;
 
 namespace Lumbrel.Game.Tests.Backend.Client;
 
-[Collection(BackendClockCollection.Name)]
 public sealed class RequestSigningTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;

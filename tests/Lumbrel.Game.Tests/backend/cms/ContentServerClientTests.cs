@@ -8,7 +8,6 @@ using Lumbrel.Game.Tests.Framework.Guards;
 namespace Lumbrel.Game.Tests.Backend.Cms;
 
 /// <summary>The editors' client against the local content server over HTTPS, its certificate pinned by the test.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class ContentServerClientTests : IAsyncLifetime
 {
     private const string Editor = "level-editor";

@@ -6,7 +6,6 @@ using Lumbrel.Game.Tests.Backend.Support;
 
 namespace Lumbrel.Game.Tests.Backend.Connection;
 
-[Collection(BackendClockCollection.Name)]
 public sealed class ConnectivityMonitorTests : IAsyncLifetime
 {
     private readonly List<InternetStatusChangedSignal> signals = new();

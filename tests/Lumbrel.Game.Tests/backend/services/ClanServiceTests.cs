@@ -8,7 +8,6 @@ using Lumbrel.Game.Tests.Backend.Support;
 
 namespace Lumbrel.Game.Tests.Backend.Services;
 
-[Collection(BackendClockCollection.Name)]
 public sealed class ClanServiceTests : IAsyncLifetime
 {
     private const int MemberLimit = 3;

@@ -7,7 +7,6 @@ using Lumbrel.Game.Tests.Backend.Support;
 
 namespace Lumbrel.Game.Tests.Backend.Services;
 
-[Collection(BackendClockCollection.Name)]
 public sealed class ClanTimelineTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;

@@ -14,7 +14,6 @@ using CounterTask = Lumbrel.Backend.CounterService.Task;
 
 namespace Lumbrel.Game.Tests.Backend.Services;
 
-[Collection(BackendClockCollection.Name)]
 public sealed class CounterServiceTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;

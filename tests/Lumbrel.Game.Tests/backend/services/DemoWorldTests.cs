@@ -10,7 +10,6 @@ using Lumbrel.PlayerData;
 namespace Lumbrel.Game.Tests.Backend.Services;
 
 /// <summary>A new player on a backend seeded with the demo world, through the wrappers the social features use.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class DemoWorldTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;

@@ -5,7 +5,6 @@ using Lumbrel.Game.Tests.Backend.Support;
 
 namespace Lumbrel.Game.Tests.Backend.Services;
 
-[Collection(BackendClockCollection.Name)]
 public sealed class LeagueServiceTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;

@@ -6,7 +6,6 @@ using Lumbrel.Game.Tests.Backend.Support;
 
 namespace Lumbrel.Game.Tests.Backend.Services;
 
-[Collection(BackendClockCollection.Name)]
 public sealed class PlayerRecordsTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;

@@ -4,7 +4,6 @@ using Lumbrel.Game.Tests.Backend.Support;
 
 namespace Lumbrel.Game.Tests.Backend.Services;
 
-[Collection(BackendClockCollection.Name)]
 public sealed class ScoreServiceTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;

@@ -9,7 +9,6 @@ namespace Lumbrel.Game.Tests.Backend.Services;
 /// The backend settles an order only from a receipt of the desktop store that it issued itself, to the order's
 /// owner, for the product of the order's package, once; a granted order is taken once by its owner.
 /// </summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class StoreReceiptTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;

@@ -6,7 +6,6 @@ using Lumbrel.PlayerData;
 
 namespace Lumbrel.Game.Tests.Backend.Startup;
 
-[Collection(BackendClockCollection.Name)]
 public sealed class OnlineStartTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;

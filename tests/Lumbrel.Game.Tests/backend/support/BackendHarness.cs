@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Lumbrel.Backend;
 using Lumbrel.Backend.Auth;
 using Lumbrel.Backend.Client;
@@ -104,10 +105,15 @@ internal sealed class BackendHarness : IAsyncDisposable
     /// <summary>Runs frames, with a little real time between them, until the condition holds.</summary>
     public void Pump(string what, Func<bool> condition, int maxFrames = 4000) => Pump(Scenario.Loop, what, condition, maxFrames);
 
-    /// <summary>The same on another loop, such as a whole game's.</summary>
+    /// <summary>
+    /// The same on another loop, such as a whole game's. As in a scenario's waits, the bound also holds in wall time,
+    /// as frames at 60 a second: the server's answers come from threads a busy machine may keep waiting.
+    /// </summary>
     public static void Pump(EngineLoop loop, string what, Func<bool> condition, int maxFrames = 4000)
     {
-        for (var i = 0; i < maxFrames; i++)
+        var watch = Stopwatch.StartNew();
+        var wallBound = TimeSpan.FromSeconds(maxFrames / 60.0);
+        for (var i = 0; i < maxFrames || watch.Elapsed < wallBound; i++)
         {
             if (condition())
                 return;
@@ -180,8 +186,9 @@ internal sealed class BackendHarness : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         scenario?.Dispose();
-        await Server.StopAsync();
+        // Before the wait: after it, this may be another thread, whose loop belongs to another test.
         Timestamp.ServerTimeOffset = 0;
+        await Server.StopAsync();
         try
         {
             Directory.Delete(folder, recursive: true);

@@ -6,7 +6,6 @@ using Microsoft.AspNetCore.Http;
 
 namespace Lumbrel.Game.Tests.Backend.Transport;
 
-[Collection(BackendClockCollection.Name)]
 public sealed class RestClientTests : IAsyncLifetime
 {
     private readonly ConcurrentQueue<string?> retries = new();

@@ -8,7 +8,6 @@ using Lumbrel.Game.Tests.Backend.Support;
 
 namespace Lumbrel.Game.Tests.Backend.Wrappers;
 
-[Collection(BackendClockCollection.Name)]
 public sealed class ClanHelperTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;

@@ -11,7 +11,6 @@ using Lumbrel.Game.Tests.Backend.Support;
 namespace Lumbrel.Game.Tests.Backend.Wrappers;
 
 /// <summary>What the clan and counter helpers put on the wire: method, path with query, and body, as a server receives them.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class ClanWrapperRequestTests : IAsyncLifetime
 {
     private const string App = "/apps/lumbrel";

@@ -17,7 +17,7 @@ public sealed class UserListsSyncerTests : IAsyncLifetime
 {
     private readonly RecordingSink sink = new(isMain: true);
     private readonly List<string> received = [];
-    private readonly Action? journalMaker = LogManager.EnsurePersistentLogger;
+    private Action? journalMaker;
     private Scenario scenario = null!;
     private FakeBackend fake = null!;
     private int status = 200;
@@ -25,25 +25,29 @@ public sealed class UserListsSyncerTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        LogManager.Reset();
-        LogManager.EnsurePersistentLogger = null;
-        LogManager.PrintLogs = false;
-        LogManager.AddLogger(sink);
-        scenario = new Scenario();
         fake = await FakeBackend.StartAsync(async context =>
         {
             lock (received)
                 received.Add(context.Request.Method + " " + Uri.UnescapeDataString(context.Request.Path + context.Request.QueryString));
             await FakeBackend.Answer(status, status < 400 ? """{"status":"success","data":""" + body + "}" : """{"status":"error","code":""" + status + ""","message":"no","error":{"code":"nope"}}""")(context);
         });
+        // After the wait: the test's body runs on the thread the set-up ends on. The loop comes first, so the log
+        // facade set below is its own.
+        scenario = new Scenario();
+        journalMaker = LogManager.EnsurePersistentLogger;
+        LogManager.Reset();
+        LogManager.EnsurePersistentLogger = null;
+        LogManager.PrintLogs = false;
+        LogManager.AddLogger(sink);
     }
 
     public async Task DisposeAsync()
     {
-        await fake.DisposeAsync();
+        // Before the wait, on the thread of the test's body, whose loop and journal setting these are.
         scenario.Dispose();
         LogManager.Reset();
         LogManager.EnsurePersistentLogger = journalMaker;
+        await fake.DisposeAsync();
     }
 
     [Theory]

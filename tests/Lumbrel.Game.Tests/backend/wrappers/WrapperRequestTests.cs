@@ -10,7 +10,6 @@ using Microsoft.AspNetCore.Http;
 namespace Lumbrel.Game.Tests.Backend.Wrappers;
 
 /// <summary>What the wrappers send, the health flag of the helpers and the default error handler, against a server that records and refuses every call.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class WrapperRequestTests : IAsyncLifetime
 {
     private readonly List<string> sent = [];

@@ -17,7 +17,6 @@ namespace Lumbrel.Game.Tests.Clans.Screens;
 /// The clan screens played on the demo world from the map's clan button, as the developer scenarios play them: a
 /// new player names itself, finds the demo clan, joins, chats and asks for lives; or founds and renames a clan.
 /// </summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class ClanScreensDemoWorldTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;

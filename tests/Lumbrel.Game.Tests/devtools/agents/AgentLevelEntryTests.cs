@@ -9,7 +9,6 @@ using Lumbrel.PlayerData.Records;
 namespace Lumbrel.Game.Tests.Devtools.Agents;
 
 /// <summary>The developer's way into the player's level, played by the agents from whatever the map shows first.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class AgentLevelEntryTests
 {
     [Theory]

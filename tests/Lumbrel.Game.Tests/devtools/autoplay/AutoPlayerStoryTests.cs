@@ -16,7 +16,6 @@ namespace Lumbrel.Game.Tests.Devtools.AutoPlay;
 
 /// <summary>The unattended story player, started from its cheat, plays the shipped story of a new player by itself.</summary>
 // Beside the cheat tests only: they run the same cheat and move the time scale.
-[Collection(Lumbrel.Game.Tests.Devtools.Cheats.CheatClockCollection.Name)]
 public sealed class AutoPlayerStoryTests(ITestOutputHelper output)
 {
     private readonly List<string> lines = new();

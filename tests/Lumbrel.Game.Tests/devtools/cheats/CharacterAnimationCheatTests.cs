@@ -1,6 +1,5 @@
 using Lumbrel.Devtools.Cheats;
 using Lumbrel.Devtools.Cheats.Items;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Map;
 using Lumbrel.Map.Areas;
@@ -14,7 +13,6 @@ namespace Lumbrel.Game.Tests.Devtools.Cheats;
 /// character plays any animation (marked when its group has none of it) at the typed angle, a finger turns it,
 /// and Exit gives the map back.
 /// </summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class CharacterAnimationCheatTests
 {
     [Fact]

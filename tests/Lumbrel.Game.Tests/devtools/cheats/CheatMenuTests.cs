@@ -16,7 +16,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Devtools.Cheats;
 
 /// <summary>The cheat menu through the game: who gets in and how, the tabs' cheats applied, and one cheat kept floating.</summary>
-[Collection(CheatClockCollection.Name)]
 public sealed class CheatMenuTests
 {
     [Fact]

@@ -13,7 +13,6 @@ namespace Lumbrel.Game.Tests.Devtools.Cheats;
 /// The clan's developer hooks on the demo world: a staff player withdraws its own life request from the chat row's
 /// debug control, the rewardable actions are held back while forced offline, and the device's daily join limit is lifted.
 /// </summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class ClanCheatTests
 {
     // Every user of the first hundred is named staff, the demo world's players and the player alike.

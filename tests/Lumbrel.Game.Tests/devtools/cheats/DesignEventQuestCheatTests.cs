@@ -7,7 +7,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Devtools.Cheats;
 
 /// <summary>The design event's quest cheat completes quests by id one after the other, in the terrace and nowhere else.</summary>
-[Collection(Lumbrel.Game.Tests.Backend.Support.BackendClockCollection.Name)]
 public sealed class DesignEventQuestCheatTests
 {
     private static CheatDesignEventQuest Prepared()

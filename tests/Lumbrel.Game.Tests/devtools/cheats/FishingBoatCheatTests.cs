@@ -10,7 +10,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Devtools.Cheats;
 
 /// <summary>The fishing boat cheat sails the boat of the fishing scene to its float again.</summary>
-[Collection(Lumbrel.Game.Tests.Backend.Support.BackendClockCollection.Name)]
 public sealed class FishingBoatCheatTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "lumbrel-fishing-cheat-" + Guid.NewGuid().ToString("N"));

@@ -8,7 +8,6 @@ using Lumbrel.Loading;
 namespace Lumbrel.Game.Tests.Devtools.Cheats;
 
 /// <summary>The season cheat forces a holiday season for its duration; the map loads again to show it.</summary>
-[Collection(Lumbrel.Game.Tests.Backend.Support.BackendClockCollection.Name)]
 public sealed class SeasonCheatTests
 {
     // Monday 2 March 2026: no holiday season of the calendar runs.

@@ -19,7 +19,6 @@ namespace Lumbrel.Game.Tests.Devtools.Cheats;
 /// player's mailbox as a support newspaper with its rewards and names the ids that failed, and the backend refuses
 /// a newspaper from a player who is not staff.
 /// </summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class SupportMessageToolTests : IAsyncLifetime
 {
     private const string MissingPlayer = "999999";

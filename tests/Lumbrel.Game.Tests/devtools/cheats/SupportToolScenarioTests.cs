@@ -1,13 +1,11 @@
 using Lumbrel.Devtools;
 using Lumbrel.Engine.Injection;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Devtools.Cheats;
 
 /// <summary>The support message tool's scenario: from the cheat menu to the tool with the third preset, on the shipped game.</summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class SupportToolScenarioTests
 {
     [Fact]

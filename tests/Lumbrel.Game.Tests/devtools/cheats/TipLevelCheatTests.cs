@@ -12,7 +12,6 @@ using Lumbrel.PlayerData;
 namespace Lumbrel.Game.Tests.Devtools.Cheats;
 
 /// <summary>The tip level cheat: its duration reset deletes the tip level's timers and reloads the map; applied, it sets the tip level and restarts.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class TipLevelCheatTests
 {
     [Fact]

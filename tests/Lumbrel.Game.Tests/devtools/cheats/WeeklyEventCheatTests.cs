@@ -8,7 +8,6 @@ using Lumbrel.Loading;
 namespace Lumbrel.Game.Tests.Events;
 
 /// <summary>The weekly event and streak cheats drive the calendar and the streak through the cheat menu's arguments.</summary>
-[Collection(Lumbrel.Game.Tests.Backend.Support.BackendClockCollection.Name)]
 public sealed class WeeklyEventCheatTests
 {
     // Monday 2 March 2026, 14:25 UTC: the shipped music event (Saturdays of odd weeks) is not running.

@@ -12,7 +12,6 @@ using Lumbrel.Story;
 namespace Lumbrel.Game.Tests.Devtools.Intro;
 
 /// <summary>The skip-intro button over a new player's intro: only behind the "SkipIntro" gate, and once.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class SkipIntroButtonTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;

@@ -7,7 +7,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Devtools.LevelDebug;
 
 /// <summary>The level debug tools' developer scenario plays by itself on a new data folder, headless.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class LevelDebugDemoTests
 {
     [Theory]

@@ -14,7 +14,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Devtools.LevelDebug;
 
 /// <summary>A tester's level report reaches the local backend's support desk with the board's state and its picture.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class ReportLevelTests : IAsyncLifetime, IDisposable
 {
     private readonly string device = Path.Combine(Path.GetTempPath(), "lumbrel-report-" + Guid.NewGuid().ToString("N"));

@@ -13,7 +13,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Devtools.LevelTests;
 
 /// <summary>A designer runs a series of automated plays of the edited level from the editor and gets one CSV report.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class LevelTestSeriesTests : StaffContentServerTests
 {
     private readonly string reports = Path.Combine(Path.GetTempPath(), "lumbrel-series-" + Guid.NewGuid().ToString("N"));

@@ -5,7 +5,6 @@ using Lumbrel.Game.Tests.Framework.Startup;
 namespace Lumbrel.Game.Tests.Devtools.Qa;
 
 /// <summary>The QA mode's developer scenario plays by itself on a new data folder, headless.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class QaModeDemoTests
 {
     [Theory]

@@ -12,7 +12,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Devtools.Social;
 
 /// <summary>The share question at an episode's end: when it is asked, and what its answers do.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class SharePopupTests : IDisposable
 {
     private readonly string pictures = Path.Combine(Path.GetTempPath(), "lumbrel-pictures-" + Guid.NewGuid().ToString("N"));

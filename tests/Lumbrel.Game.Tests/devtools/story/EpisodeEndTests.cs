@@ -20,7 +20,6 @@ namespace Lumbrel.Game.Tests.Devtools.Story;
 /// An episode's end on the map: the popup its offer calls for, its rewards paid once whenever the game ends, the
 /// tasks tab's episode cup, the tasks badge of new quests and the special offer after a paid task.
 /// </summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class EpisodeEndTests
 {
     private const int EpisodeReason = EpisodeCompletePopup.RewardReason;

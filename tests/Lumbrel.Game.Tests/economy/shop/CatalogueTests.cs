@@ -11,7 +11,6 @@ using Lumbrel.PlayerData.Records;
 
 namespace Lumbrel.Game.Tests.Economy.Shop;
 
-[Collection(BackendClockCollection.Name)]
 public sealed class CatalogueTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Lumbrel.Story.Tasks;
 
 namespace Lumbrel.Game.Tests.Economy.Shop;
 
-[Collection(BackendClockCollection.Name)]
 public sealed class OneTimeOfferTests : IAsyncLifetime, IDisposable
 {
     private const int EpisodeCoins = 150;

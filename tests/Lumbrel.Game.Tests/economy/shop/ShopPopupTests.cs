@@ -10,7 +10,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Economy.Shop;
 
 /// <summary>The shop as a player meets it on the map: opened from the HUD's coin button, each way a purchase can end.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class ShopPopupTests : IAsyncLifetime, IDisposable
 {
     private readonly string device = Path.Combine(Path.GetTempPath(), "lumbrel-shop-" + Guid.NewGuid().ToString("N"));

@@ -9,7 +9,6 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Economy.Shop;
 
-[Collection(BackendClockCollection.Name)]
 public sealed class SpecialOfferTests : IAsyncLifetime, IDisposable
 {
     private readonly string device = Path.Combine(Path.GetTempPath(), "lumbrel-offer-" + Guid.NewGuid().ToString("N"));

@@ -13,7 +13,6 @@ namespace Lumbrel.Game.Tests.Economy.Shop;
 /// Store purchases across starts of the game on one device: the backend settles from the store's receipt, the
 /// package is delivered once, and the store is told only after delivery.
 /// </summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class StorePurchaseTests : IAsyncLifetime, IDisposable
 {
     private readonly string device = Path.Combine(Path.GetTempPath(), "lumbrel-shop-" + Guid.NewGuid().ToString("N"));

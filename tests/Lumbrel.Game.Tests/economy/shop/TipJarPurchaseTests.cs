@@ -10,7 +10,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Economy.Shop;
 
 /// <summary>The full tip jar bought through the store from its popup on the map, and each way the purchase can end.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class TipJarPurchaseTests : IAsyncLifetime, IDisposable
 {
     private readonly string device = Path.Combine(Path.GetTempPath(), "lumbrel-tipjar-" + Guid.NewGuid().ToString("N"));

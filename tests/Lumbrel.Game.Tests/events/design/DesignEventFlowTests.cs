@@ -9,7 +9,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Events.Design;
 
 /// <summary>The design event played through the game: entered from the map, quests paid, looks chosen, the first visit's tutorial, and what a restart keeps.</summary>
-[Collection(Lumbrel.Game.Tests.Backend.Support.BackendClockCollection.Name)]
 public sealed class DesignEventFlowTests : IDisposable
 {
     private readonly string device = Path.Combine(Path.GetTempPath(), "lumbrel-design-" + Guid.NewGuid().ToString("N"));

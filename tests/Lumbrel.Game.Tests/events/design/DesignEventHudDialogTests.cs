@@ -4,7 +4,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Events.Design;
 
 /// <summary>The terrace's HUD past the first visit: the task buttons' quest icons and the chat button's dialogs.</summary>
-[Collection(Lumbrel.Game.Tests.Backend.Support.BackendClockCollection.Name)]
 public sealed class DesignEventHudDialogTests
 {
     private static DesignEventGame PastTheFirstVisit()

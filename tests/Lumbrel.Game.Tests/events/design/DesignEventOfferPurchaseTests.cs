@@ -11,7 +11,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Events.Design;
 
 /// <summary>The design event's offer bought in its scene through the desktop store, settled by the local backend like every store purchase.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class DesignEventOfferPurchaseTests : IAsyncLifetime, IDisposable
 {
     private readonly string device = Path.Combine(Path.GetTempPath(), "lumbrel-designoffer-" + Guid.NewGuid().ToString("N"));

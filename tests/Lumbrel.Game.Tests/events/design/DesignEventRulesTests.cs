@@ -6,7 +6,6 @@ using Lumbrel.Match3.Level;
 namespace Lumbrel.Game.Tests.Events.Design;
 
 /// <summary>The design event's rules on the running game: when an event counts as active, the special purples of a level, the quest graph, the catalogue's pages.</summary>
-[Collection(Lumbrel.Game.Tests.Backend.Support.BackendClockCollection.Name)]
 public sealed class DesignEventRulesTests
 {
     private static DesignEventData Event(int start, int end, int level = 8, int area = 0) =>

@@ -14,7 +14,6 @@ namespace Lumbrel.Game.Tests.Events.Fishing;
 /// The fishing event played through the game from the map on the shipped calendar (Friday 10:00 for three days):
 /// the map's button, a won level paid once, and a restart that keeps the ladder's place.
 /// </summary>
-[Collection(Lumbrel.Game.Tests.Backend.Support.BackendClockCollection.Name)]
 public sealed class FishingEventFlowTests : IDisposable
 {
     internal const int PlayerLevel = 20;

@@ -14,7 +14,6 @@ namespace Lumbrel.Game.Tests.Events.Vip;
 /// level, a free gift, the ticket bought in the desktop store and settled by the backend, a VIP gift, and after the
 /// end the gifts left and the compensation, paid once.
 /// </summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class VipPassFlowTests : IAsyncLifetime, IDisposable
 {
     private const int PassId = 77;

@@ -12,7 +12,6 @@ namespace Lumbrel.Game.Tests.Events.Vip;
 /// Which pass is current across starts of the game on one device: a pass that runs or still owes gifts keeps its
 /// points, claims and ticket whatever else the content offers, and the reminders follow the pass.
 /// </summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class VipPassScheduleTests : IAsyncLifetime, IDisposable
 {
     private const int First = 77;

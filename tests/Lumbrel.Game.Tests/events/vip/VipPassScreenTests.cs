@@ -12,7 +12,6 @@ using static Lumbrel.Game.Tests.Events.Vip.VipPassGame;
 namespace Lumbrel.Game.Tests.Events.Vip;
 
 /// <summary>The pass's screens on the map of a running pass: the popup's jars and header, its payout after the end, the map button, the shop and the cheats.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed partial class VipPassScreenTests : IAsyncLifetime, IDisposable
 {
     private const int PassId = 55;

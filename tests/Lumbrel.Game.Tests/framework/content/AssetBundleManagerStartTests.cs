@@ -6,7 +6,6 @@ using Lumbrel.PlayerData;
 
 namespace Lumbrel.Game.Tests.Framework.Content;
 
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class AssetBundleManagerStartTests : IDisposable
 {
     private static readonly Requirement Always = new(RequirementType.AlwaysTrue, 0, 0);

@@ -4,7 +4,6 @@ using Lumbrel.Framework.Core;
 namespace Lumbrel.Game.Tests.Framework.Content;
 
 /// <summary>Fetches from a content server on 127.0.0.1: downloads, their checks, retries and the first-byte time-out.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class BundleFetchTests : IDisposable
 {
     private static readonly Requirement Always = new(RequirementType.AlwaysTrue, 0, 0);

@@ -5,7 +5,6 @@ using Lumbrel.Framework.Core;
 namespace Lumbrel.Game.Tests.Framework.Content;
 
 /// <summary>Bundles requested by key once the bundle service is Ready, from a local content server.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class BundleRequestTests : IDisposable
 {
     private static readonly Requirement Always = new(RequirementType.AlwaysTrue, 0, 0);

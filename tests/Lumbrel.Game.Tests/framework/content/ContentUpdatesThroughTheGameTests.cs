@@ -15,7 +15,6 @@ namespace Lumbrel.Game.Tests.Framework.Content;
 /// A game built to take content updates, against a real backend over loopback: what an operator updates on the
 /// server reaches the player once the player agreed to the download, and a server without content never stops the start.
 /// </summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class ContentUpdatesThroughTheGameTests
 {
     private const string UpdatedPlayCaption = "Play the update";

@@ -6,7 +6,6 @@ using static Lumbrel.Framework.Device.DeviceCategorizationHelper;
 
 namespace Lumbrel.Game.Tests.Framework.Device;
 
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class DeviceRatingTests : IDisposable
 {
     private static MockSystemInfoProvider Device(int memory = 4096, int cores = 8, int freq = 2400, int width = 8, int graphics = 4096, int shader = 50) =>

@@ -8,7 +8,6 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Framework.Guards;
 
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class AppGuardTests : IDisposable
 {
     public AppGuardTests() => Reset();

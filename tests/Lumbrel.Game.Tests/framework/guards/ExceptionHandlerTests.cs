@@ -7,7 +7,6 @@ using Lumbrel.PlayerData;
 
 namespace Lumbrel.Game.Tests.Framework.Guards;
 
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class ExceptionHandlerTests : IDisposable
 {
     private readonly DevLogRecorder log = new();

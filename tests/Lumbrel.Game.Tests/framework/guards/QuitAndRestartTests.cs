@@ -10,7 +10,6 @@ using Lumbrel.PlayerData;
 
 namespace Lumbrel.Game.Tests.Framework.Guards;
 
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class QuitAndRestartTests : IDisposable
 {
     public QuitAndRestartTests() => QuitHelper.ResetForTests();

@@ -6,7 +6,6 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Framework.Startup;
 
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class MainSceneLoaderTests
 {
     private const string SupportId = "support-7";

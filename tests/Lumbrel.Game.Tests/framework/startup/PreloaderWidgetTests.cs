@@ -8,7 +8,6 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Framework.Startup;
 
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class PreloaderWidgetTests : IDisposable
 {
     private readonly Scenario scenario = new();

@@ -6,7 +6,6 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Framework.Startup;
 
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class SceneSwitchTests : IDisposable
 {
     private readonly SceneFlowHarness flow = new();

@@ -13,7 +13,6 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Framework.Startup;
 
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class StartupFlowTests
 {
     [Fact]

@@ -10,7 +10,6 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Framework.Startup;
 
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class StartupWarmUpTests
 {
     [Fact]

@@ -18,7 +18,6 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Framework.Wiring;
 
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class ProjectWiringTests : IDisposable
 {
     private readonly Scenario scenario = new();

@@ -1,6 +1,5 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Map.Areas;
@@ -17,7 +16,6 @@ namespace Lumbrel.Game.Tests.Map.Characters;
 /// their own visit; Vessa holds the phone to her ear exactly while the dialog's speech is a phone call; the
 /// speaking character on the map shows "..." for its own speeches only.
 /// </summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class StoryCallAndCustomerTests
 {
     private const string PhoneCutscene = "task111_pre";

@@ -13,7 +13,6 @@ namespace Lumbrel.Game.Tests.Map.Skins;
 /// choice. The map here has two items with three skins (a curtain and a rug), one with a single skin (a plant) and a
 /// plain lamp.
 /// </summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class SkinBarTests : IDisposable
 {
     private const int Curtain = 7;

@@ -20,7 +20,6 @@ namespace Lumbrel.Game.Tests.Map.Skins;
 /// The shipped game's curtains: their task asks for a colour (the first one free), holding them opens the skin bar
 /// again, another colour is bought with coins, and a restart shows the bought colour with the coins still spent.
 /// </summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class SkinsThroughTheGameTests : IDisposable
 {
     private const int Curtains = 106;

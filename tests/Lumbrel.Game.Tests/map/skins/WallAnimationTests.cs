@@ -1,6 +1,5 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Startup;
-using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Map;
 using Lumbrel.Map.Areas;
@@ -13,7 +12,6 @@ namespace Lumbrel.Game.Tests.Map.Skins;
 /// apart, shows the base look meanwhile, and ends the selection only when the last part has; a wall or floor beyond
 /// the areas that have such an animation plays none.
 /// </summary>
-[Collection(TimerHelperCollection.Name)]
 public sealed class WallAnimationTests
 {
     private const int Curtains = 106;

@@ -17,7 +17,6 @@ namespace Lumbrel.Game.Tests.Map.Tables;
 /// Coins on the cafe's tables in the running game: a tap pays them into the wallet within the day's allowance, a
 /// seated customer covers them, a leaving customer leaves new ones, and the start-up reward spreads them.
 /// </summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class TableCoinTests : IDisposable
 {
     private readonly GameFlow flow;

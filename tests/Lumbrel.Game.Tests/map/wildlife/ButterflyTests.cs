@@ -7,7 +7,6 @@ using Lumbrel.Map.Characters;
 namespace Lumbrel.Game.Tests.Map.Wildlife;
 
 /// <summary>Butterflies on the map: over the areas the story has reached, hidden with the characters, flying their round.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class ButterflyTests
 {
     [Theory]

@@ -12,7 +12,6 @@ namespace Lumbrel.Game.Tests.Story.Commands;
 /// The choice of a cutscene: one button per option, the chosen option's cutscene played before the command ends, and
 /// the player's choice (not the first option) rebuilt at the next start.
 /// </summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class ChoiceCommandTests
 {
     private static readonly object[] Cutscenes =

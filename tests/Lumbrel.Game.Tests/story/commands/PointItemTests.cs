@@ -16,7 +16,6 @@ namespace Lumbrel.Game.Tests.Story.Commands;
 /// curtains answer touches, holding them opens the skin bar with the second hint, and closing the bar ends the
 /// pointer; a skip before the hold takes the pointer away, a skip while the bar is open waits for it.
 /// </summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class PointItemTests : IDisposable
 {
     private const int Curtains = 106;

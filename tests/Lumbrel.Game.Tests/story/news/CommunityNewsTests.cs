@@ -10,7 +10,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Story.News;
 
 /// <summary>Community news: listed within its dates, shown once at start from the minimum level, gone once deleted.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class CommunityNewsTests : IDisposable
 {
     public CommunityNewsTests() => QuitHelper.ResetForTests();

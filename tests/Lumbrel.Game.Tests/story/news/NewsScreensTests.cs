@@ -19,7 +19,6 @@ namespace Lumbrel.Game.Tests.Story.News;
 /// and kept in the news list across a restart, and the release news of an update, whose rewards survive a game ended
 /// before the claim.
 /// </summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class NewsScreensTests : IDisposable
 {
     private const int FirstNewspaperTask = 103;

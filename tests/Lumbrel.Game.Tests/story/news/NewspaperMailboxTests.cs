@@ -9,7 +9,6 @@ using Lumbrel.Story.News;
 namespace Lumbrel.Game.Tests.Story.News;
 
 /// <summary>Newspapers that reach the mailbox from the inbox.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class NewspaperMailboxTests
 {
     private const string SupportId = "support-7";

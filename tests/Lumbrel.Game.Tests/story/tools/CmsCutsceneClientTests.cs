@@ -8,7 +8,6 @@ using Lumbrel.Story.Tools;
 namespace Lumbrel.Game.Tests.Story.Tools;
 
 /// <summary>The staff tools' cutscene records on the local content server: the five calls, their bodies and every failure reaching the error callback.</summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class CmsCutsceneClientTests : IAsyncLifetime
 {
     private const string Editor = "cutscene-editor";

@@ -23,7 +23,6 @@ namespace Lumbrel.Game.Tests.Story.Tools;
 /// The staff cutscene editor through the game: opened from the map, its refresh panel turning the installed
 /// collections into files, replacing them from the local content server and switching the game to read them.
 /// </summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class CutsceneEditorSceneTests : IAsyncLifetime
 {
     private const string Editor = "content-editor";

@@ -23,7 +23,6 @@ namespace Lumbrel.Game.Tests.Story.Tools;
 /// The staff's cutscene test scene through the game: reached from the settings by a staff player only, it jumps the
 /// story, plays cutscenes from the game, the local content server and the clipboard, and keeps the server's records.
 /// </summary>
-[Collection(BackendClockCollection.Name)]
 public sealed class CutsceneTestSceneTests : StaffContentServerTests
 {
     public CutsceneTestSceneTests() : base("cutscene-tester")

@@ -9,7 +9,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Match3.Hud;
 
 /// <summary>The board stays on screen, shaded by the translucent blocker, while a level popup is open over it.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class BoardUnderPopupTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using Lumbrel.Match3.Hud;
 namespace Lumbrel.Game.Tests.Match3.Hud;
 
 /// <summary>HUD display requests of many requesters, combined on the map HUD's template.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class HudControllerTests : IDisposable
 {
     private const string AllShown = "TL TR B L R | touch | lives stars | 5";

@@ -19,7 +19,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Match3.Hud;
 
 /// <summary>The map HUD of the shipped game, watched the way a player sees it.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class HudTests : IDisposable
 {
     private readonly GameFlow flow;

@@ -20,7 +20,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Match3.Hud;
 
 /// <summary>The level-enter screen in the shipped game: opened on the map, played, and as the retry screen of a level given up.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class LevelEnterPopupTests : IDisposable
 {
     private readonly GameFlow flow;

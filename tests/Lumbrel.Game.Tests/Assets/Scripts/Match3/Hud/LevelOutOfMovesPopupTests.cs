@@ -14,7 +14,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Match3.Hud;
 
 /// <summary>The continue proposed when a level runs out of moves, and the two-step give-up.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class LevelOutOfMovesPopupTests
 {
     [Theory]

@@ -16,7 +16,6 @@ namespace Lumbrel.Game.Tests.Match3.Hud;
 /// The game is killed while the level-success popup shows its rewards, before they fly to the counters: the next
 /// start pays them once, and a start after that pays nothing more.
 /// </summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class LevelRewardRestartTests : IDisposable
 {
     private readonly string data = Path.Combine(Path.GetTempPath(), "lumbrel-reward-restart-" + Guid.NewGuid().ToString("N"));

@@ -6,7 +6,6 @@ using Lumbrel.Match3.Hud;
 namespace Lumbrel.Game.Tests.Match3.Hud;
 
 /// <summary>The level screens' services are required: the game's own wiring binds every one of them.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class LevelScreenWiringTests : IDisposable
 {
     private readonly Scenario scenario = new();

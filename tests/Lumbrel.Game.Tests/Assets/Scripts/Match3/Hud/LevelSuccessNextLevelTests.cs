@@ -11,7 +11,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Match3.Hud;
 
 /// <summary>A win once the next-level button is unlocked: the level-enter screen is offered and the level screen stays.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class LevelSuccessNextLevelTests
 {
     [Fact]

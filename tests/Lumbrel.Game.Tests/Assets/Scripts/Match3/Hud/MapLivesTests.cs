@@ -8,7 +8,6 @@ using Lumbrel.Match3.Managers;
 namespace Lumbrel.Game.Tests.Match3.Hud;
 
 /// <summary>The lives on the map HUD as time passes on the server clock, watched the way a player sees them.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class MapLivesTests : IDisposable
 {
     private readonly FakeServerClock clock = new(new DateTimeOffset(2026, 3, 7, 12, 0, 0, TimeSpan.Zero));

@@ -15,7 +15,6 @@ using Time = Lumbrel.Engine.Loop.Time;
 namespace Lumbrel.Game.Tests.Match3.Hud;
 
 /// <summary>Leaving level 1 of the shipped game through the settings panel's exit button and the back key.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class SettingsPanelExitTests : IDisposable
 {
     private readonly GameFlow flow;

@@ -15,7 +15,6 @@ namespace Lumbrel.Game.Tests.Match3.Level;
 /// would): the record is refused naming the level, the field and why, and the player is back on the map with
 /// the error popup.
 /// </summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class BadLevelRecordTests
 {
     private const string Asset = "Master_1_ABCD";

@@ -10,7 +10,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Match3.Managers;
 
 /// <summary>Levels played one after another in one run free the boards they leave.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class BoardMemoryTests : IDisposable
 {
     private const int Levels = 30;

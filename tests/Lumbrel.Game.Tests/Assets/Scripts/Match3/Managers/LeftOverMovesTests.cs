@@ -10,7 +10,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Match3.Managers;
 
 /// <summary>The ending of a won level: moves left turned into power-ups, its order, its estimate and its end.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class LeftOverMovesTests
 {
     [Theory]

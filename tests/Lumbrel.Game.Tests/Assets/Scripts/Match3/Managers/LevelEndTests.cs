@@ -22,7 +22,6 @@ using Lumbrel.UI;
 namespace Lumbrel.Game.Tests.Match3.Managers;
 
 /// <summary>Level 1 of the shipped game played from the map to its end: won, failed, quit.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class LevelEndTests : IDisposable
 {
     private readonly GameFlow flow;

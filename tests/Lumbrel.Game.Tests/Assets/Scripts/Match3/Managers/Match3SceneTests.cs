@@ -14,7 +14,6 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Match3.Managers;
 
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class Match3SceneTests
 {
     /// <summary>The whole game on the repository's shipped package (catalogue and levels), played from the map.</summary>

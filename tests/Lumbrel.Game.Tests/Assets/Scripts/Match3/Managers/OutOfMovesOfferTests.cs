@@ -11,7 +11,6 @@ using Lumbrel.Match3.Managers;
 namespace Lumbrel.Game.Tests.Match3.Managers;
 
 /// <summary>Which continue a failed level proposes, and what buying one takes and gives.</summary>
-[Collection(Lumbrel.Game.Tests.Framework.Core.TimerHelperCollection.Name)]
 public sealed class OutOfMovesOfferTests
 {
     private static OutOfMovesOfferInfo Offer(int id, int order, int minLevel) => new() { id = id, order = order, minLevel = minLevel, coinPrice = 900, moveAmount = 5 };

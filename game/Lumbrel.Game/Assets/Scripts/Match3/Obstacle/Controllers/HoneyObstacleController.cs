@@ -1,5 +1,6 @@
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Pools;
+using Lumbrel.Framework.Core;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
@@ -86,11 +87,15 @@ public class HoneyObstacleController : ObstacleController
         var inner = bee.Transform.Find("Root");
         if (inner != null)
             inner.LocalPosition = Vector3.Zero;
-        BeeReleased?.Invoke(bee);
+        LoopShared<BeeListeners>.Current.Released?.Invoke(bee);
     }
 
-    /// <summary>Raised with each bee object released.</summary>
-    public static event Action<GameObject>? BeeReleased;
+    /// <summary>Raised with each bee object released in the current loop.</summary>
+    public static event Action<GameObject>? BeeReleased
+    {
+        add => LoopShared<BeeListeners>.Current.Released += value;
+        remove => LoopShared<BeeListeners>.Current.Released -= value;
+    }
 
     public void AnimateContainerHoneyClick()
     {
@@ -134,5 +139,10 @@ public class HoneyObstacleController : ObstacleController
                 .Build();
             states.AddState(clip.Name, clip);
         }
+    }
+
+    private sealed class BeeListeners
+    {
+        public Action<GameObject>? Released;
     }
 }
