@@ -89,8 +89,9 @@ public sealed partial class ResourceWriteTests
         Assert.Equal(new SortedSet<string>(InventoryRecordReaders.Keys, StringComparer.Ordinal), FilesMatching(InventoryRecord()));
     }
 
-    // A call of the inventory's write: on a receiver named after the inventory, or with an exchange kind first.
-    [GeneratedRegex(@"(\b\w*[Ii]nventory\w*\??\.SetValue\s*\()|(\bSetValue\s*\(\s*ExchangeType\.)")]
+    // A call of the inventory's write: on a receiver named after the inventory, or with an exchange kind first. The
+    // receiver's name is matched from "inventory" on: a leading \w* would be tried again at every letter of the sources.
+    [GeneratedRegex(@"([Ii]nventory\w*\??\.SetValue\s*\()|(\bSetValue\s*\(\s*ExchangeType\.)")]
     private static partial Regex InventoryWrite();
 
     [GeneratedRegex(@"\.(SetUnlimitedTime|End)\s*\(\s*(\(UnlimitedType\)|UnlimitedType\.)")]

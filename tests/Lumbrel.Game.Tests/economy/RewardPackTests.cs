@@ -3,6 +3,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
+using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.Wiring;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Game.Tests.UI;
@@ -69,6 +70,8 @@ public sealed class RewardPackTests : IDisposable
     public void A_pick_draws_by_weight_among_the_named_packs_the_player_can_use(string packs, string names, string shares)
     {
         var (manager, _) = Start(packs);
+        // An unknown name is logged on every draw: not printed to the engine log, whose error lines take a stack trace each.
+        LogManager.PrintLogs = false;
         var counts = new Dictionary<string, int>(StringComparer.Ordinal);
         var none = 0;
         for (var i = 0; i < Draws; i++)

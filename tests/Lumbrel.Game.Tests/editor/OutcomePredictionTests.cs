@@ -95,23 +95,39 @@ public sealed class OutcomePredictionTests
             .Where(static cells => char.IsDigit(cells[0][0]))
             .GroupBy(static cells => int.Parse(cells[0], System.Globalization.CultureInfo.InvariantCulture))
             .ToDictionary(static g => g.Key, static g => (double)g.Sum(c => int.Parse(c[3], System.Globalization.CultureInfo.InvariantCulture)) / g.Sum(c => int.Parse(c[2], System.Globalization.CultureInfo.InvariantCulture)));
-        var errors = new List<double>();
+        var numbers = new List<int>();
+        var rows = new List<float>();
         foreach (var file in EditorFixture.ShippedLevelFiles().Where(static f => Path.GetFileName(f).StartsWith("Master_", StringComparison.Ordinal)))
         {
             var number = int.Parse(Path.GetFileName(file).Split('_')[1], System.Globalization.CultureInfo.InvariantCulture);
-            float[] row;
             try
             {
-                row = PredictionManager.ProcessLevel(EditorJson.Deserialize<LevelData>(File.ReadAllText(file))!);
+                rows.AddRange(PredictionManager.ProcessLevel(EditorJson.Deserialize<LevelData>(File.ReadAllText(file))!));
             }
             catch (LevelEncodingException)
             {
                 continue;
             }
-            var winRate = PredictionManager.EvaluateLevel(row, Path.Combine(ModelFolder, PredictionManager.WinRateModel.TrimStart('/')));
-            errors.Add(Math.Abs(winRate - plays[number]));
-            foreach (var model in new[] { PredictionManager.PowerUpRatioModel, PredictionManager.ConversionRateModel })
-                Assert.InRange(PredictionManager.EvaluateLevel(row, Path.Combine(ModelFolder, model.TrimStart('/'))), -0.5f, 1.5f);
+            numbers.Add(number);
+        }
+        Assert.NotEmpty(numbers);
+
+        // Each model is read once for every level's row; one row through the editor's own call predicts the same.
+        var firstRow = rows.Take(PredictionManager.FeatureCount).ToArray();
+        var errors = new List<double>();
+        foreach (var model in new[] { PredictionManager.WinRateModel, PredictionManager.PowerUpRatioModel, PredictionManager.ConversionRateModel })
+        {
+            var path = Path.Combine(ModelFolder, model.TrimStart('/'));
+            var predictions = XGBoost.Predict(path, [.. rows], PredictionManager.FeatureCount);
+            Assert.Equal(numbers.Count, predictions.Length);
+            Assert.Equal(PredictionManager.EvaluateLevel(firstRow, path), predictions[0]);
+            for (var i = 0; i < numbers.Count; i++)
+            {
+                if (model == PredictionManager.WinRateModel)
+                    errors.Add(Math.Abs(predictions[i] - plays[numbers[i]]));
+                else
+                    Assert.InRange(predictions[i], -0.5f, 1.5f);
+            }
         }
 
         Assert.True(errors.Count > 20, "levels the models can read: " + errors.Count);

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Framework.Content;
+using Lumbrel.Framework.Logging;
 using Lumbrel.Game.Tests.Match3.Level;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Match3.Contracts;
@@ -26,6 +27,9 @@ public sealed class ContentParserFuzzTests : IDisposable
     private static readonly string[] Insertions = ["{", "}", "[", "]", ",", ":", "\"", "null", "-", "9", "\\u0000", "\"width\":4,", "\"a\":1,", "\uFFFF", "e99", " "];
 
     private readonly Scenario scenario = new();
+
+    // Refusals are logged as errors: not printed to the engine log, whose error lines take a stack trace each.
+    public ContentParserFuzzTests() => LogManager.PrintLogs = false;
 
     public void Dispose() => scenario.Dispose();
 

@@ -97,19 +97,24 @@ public sealed class ShippedLevelElementsTests
     [MemberData(nameof(GoalKinds))]
     public void Every_goal_kind_is_the_goal_of_a_shipped_level(TargetType kind) => Assert.NotEmpty(LevelsWhere(level => HasGoal(level, kind)));
 
-    private static List<int> LevelsWhere(Func<LevelData, bool> rule)
+    // The shipped levels are read once for every case: the rules only read them.
+    private static readonly Lazy<IReadOnlyList<(int Number, LevelData Data)>> Shipped = new(ReadShippedLevels);
+
+    private static List<int> LevelsWhere(Func<LevelData, bool> rule) =>
+        Shipped.Value.Where(level => rule(level.Data)).Select(level => level.Number).ToList();
+
+    private static IReadOnlyList<(int Number, LevelData Data)> ReadShippedLevels()
     {
         using var session = new LevelSession();
-        var users = new List<int>();
+        var levels = new List<(int Number, LevelData Data)>();
         foreach (var number in ShippedLevels.ShippedLevelNumbers())
         {
             var info = session.Levels.GetLevelInfo(number, LevelType.Master)!;
             LevelData? data = null;
             session.Levels.LoadLevelData(info, loaded => data = loaded);
             Assert.NotNull(data);
-            if (rule(data!))
-                users.Add(number);
+            levels.Add((number, data!));
         }
-        return users;
+        return levels;
     }
 }
