@@ -125,6 +125,7 @@ public static class Program
                 MaxFrames = options.Frames,
                 DefaultFont = AppFonts.Regular(content),
                 FrameLog = frameLog,
+                FixedStep = options.FixedStep ? loop.Options.FixedStep : null,
             });
             host.Open();
             QuitHelper.MinimizeHook = host.Minimize;

@@ -19,6 +19,8 @@ public sealed record ProgramOptions
                               time, collections) as CSV at the end
           --content DIR       the content folder (default: the repository's content/)
           --seed N            seed the engine's random numbers
+          --fixed-step        in the window, advance every frame by one 60th of a second, whatever it took, so a
+                              seeded run repeats frame for frame (as --headless does)
           --scenario NAME     start in a named developer scenario and play its steps; NAME:ARG tunes it
           --scenario-stop     end the run in the frame the scenario's steps end (--frames stays the bound)
           --offline           start with no backend: the offline start
@@ -45,6 +47,9 @@ public sealed record ProgramOptions
     public string? ContentDirectory { get; init; }
 
     public int? Seed { get; init; }
+
+    /// <summary>Advance every window frame by the fixed step rather than its real time.</summary>
+    public bool FixedStep { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -95,6 +100,7 @@ public sealed record ProgramOptions
                 "--frame-log" => options with { FrameLogPath = ReadValue(args, ref i, arg) },
                 "--content" => options with { ContentDirectory = ReadValue(args, ref i, arg) },
                 "--seed" => options with { Seed = ReadInt(args, ref i, arg) },
+                "--fixed-step" => options with { FixedStep = true },
                 "--scenario" => options with { Scenario = ReadValue(args, ref i, arg) },
                 "--scenario-stop" => options with { ScenarioStop = true },
                 "--map-demo" => options with { MapDemo = ReadValue(args, ref i, arg) },

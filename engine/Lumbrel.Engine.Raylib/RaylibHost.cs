@@ -159,7 +159,7 @@ public sealed class RaylibHost : IDisposable
         Fit = ScreenFit.Of(new Vector2(GetScreenWidth(), GetScreenHeight()), Screen.Size);
         input!.Report(Fit);
         var started = Stopwatch.GetTimestamp();
-        loop.Tick(GetFrameTime());
+        loop.Tick(options.FixedStep ?? GetFrameTime());
         var ticked = Stopwatch.GetTimestamp();
         LastTickMilliseconds = Stopwatch.GetElapsedTime(started, ticked).TotalMilliseconds;
         Present();

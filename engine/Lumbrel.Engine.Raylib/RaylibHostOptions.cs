@@ -19,6 +19,12 @@ public sealed record RaylibHostOptions
     /// <summary>Where every frame's times are kept while the window runs; none keeps nothing.</summary>
     public FrameTimeLog? FrameLog { get; init; }
 
+    /// <summary>
+    /// Advances the loop by this many seconds each frame instead of the frame's real time, so that a seeded run repeats
+    /// frame for frame; null takes the real time.
+    /// </summary>
+    public float? FixedStep { get; init; }
+
     /// <summary>The font of text commands that name none.</summary>
     public FontHandle? DefaultFont { get; init; }
 
