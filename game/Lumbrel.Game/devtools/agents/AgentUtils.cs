@@ -19,7 +19,15 @@ public static class AgentUtils
     // One set per thread: each engine loop plays on its own thread, so two loops never share a map.
     [ThreadStatic] private static State? state;
 
-    private static State Current => state ??= new State();
+    private static State Current
+    {
+        get
+        {
+            var current = state ??= new State();
+            current.Follow(BoardContext.Current);
+            return current;
+        }
+    }
 
     private static Dictionary<SquarePosition, float> featureMap => Current.FeatureMap;
 
@@ -269,5 +277,17 @@ public static class AgentUtils
         public readonly HashSet<string> Refused = [];
         public string? LastMove;
         public int MovesBefore;
+        private BoardContext? board;
+
+        /// <summary>Gives the consumers the peers of the board being played, once per board.</summary>
+        public void Follow(BoardContext context)
+        {
+            if (ReferenceEquals(board, context) || context.Container is not { } container)
+                return;
+            board = context;
+            container.Inject(Plane);
+            container.Inject(Rainbow);
+            container.Inject(Bomb);
+        }
     }
 }

@@ -40,7 +40,14 @@ public sealed class SquareDebugView : Behaviour, ISquareDebugPart
     public void SetSquare(SquareModel square)
     {
         model = square;
-        planeConsumer = new PlaneConsumer();
+        // A consumer of its own, so that scoring for the overlay never touches the flights in the air; it takes the
+        // board's peers from the puzzle scene's container.
+        planeConsumer = null;
+        if (BoardContext.Current.Container is { } container)
+        {
+            planeConsumer = new PlaneConsumer();
+            container.Inject(planeConsumer);
+        }
     }
 
     protected override void Update()
@@ -83,10 +90,10 @@ public sealed class SquareDebugView : Behaviour, ISquareDebugPart
 
     private void ShowPlaneTarget()
     {
-        if (model!.type != SquareType.Base || !Show())
+        if (model!.type != SquareType.Base || planeConsumer == null || !Show())
             return;
         HideImages();
-        var plain = planeConsumer!.GetTargetScoreForSquare(model, false, true);
+        var plain = planeConsumer.GetTargetScoreForSquare(model, false, true);
         var carpet = planeConsumer.GetTargetScoreForSquare(model, true, true);
         planeTargetScoreText!.Value = PlaneTargetText(plain, carpet);
         ShowOnly(planeTargetScoreText);

@@ -140,10 +140,13 @@ public sealed class BoardScenario : IDisposable
         return added;
     }
 
-    /// <summary>Points every board service's injected field that holds the double's base manager at the double.</summary>
+    /// <summary>
+    /// Points every injected field that holds the double's base manager at the double: the board services' and those
+    /// of the objects they hold that take injected peers too (the power-up manager's consumers and effects player).
+    /// </summary>
     private static void TakePeerPlace(object replacement)
     {
-        foreach (var service in BoardContext.Current.Services.Distinct(ReferenceEqualityComparer.Instance))
+        foreach (var service in WithInjectedParts(BoardContext.Current.Services.Distinct(ReferenceEqualityComparer.Instance)))
         {
             if (service == null || ReferenceEquals(service, replacement))
                 continue;
@@ -157,6 +160,37 @@ public sealed class BoardScenario : IDisposable
                 }
             }
         }
+    }
+
+    /// <summary>The services and, one level down, the objects in their fields that take injected peers.</summary>
+    private static IEnumerable<object> WithInjectedParts(IEnumerable<object> services)
+    {
+        foreach (var service in services)
+        {
+            yield return service;
+            for (var type = service.GetType(); type != null && type != typeof(object); type = type.BaseType)
+            {
+                foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (!field.IsDefined(typeof(InjectAttribute), true) && field.GetValue(service) is { } part
+                        && part.GetType().IsClass && TakesInjectedPeers(part.GetType()))
+                        yield return part;
+                }
+            }
+        }
+    }
+
+    private static bool TakesInjectedPeers(Type type)
+    {
+        for (var current = type; current != null && current != typeof(object); current = current.BaseType)
+        {
+            foreach (var field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (field.IsDefined(typeof(InjectAttribute), true))
+                    return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>How many objects of a board template are handed out by the pool.</summary>

@@ -25,6 +25,7 @@ public class PowerUpManager : Behaviour, IMatch3Manager
     public readonly FireworkConsumer fireworkConsumer = new();
     public readonly RainbowConsumer rainbowConsumer = new();
     public readonly PlaneConsumer planeConsumer = new();
+    private readonly PowerUpComboResolver comboResolver = new();
 
     // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
     [Inject] private StateManager stateManager = null!;
@@ -36,6 +37,17 @@ public class PowerUpManager : Behaviour, IMatch3Manager
     [Inject] private BoardManager boardManager = null!;
     [Inject] private DropManager dropManager = null!;
     [Inject] private ContainerManager containerManager = null!;
+
+    /// <summary>The consumers are this manager's own objects; they take their peers from the same container.</summary>
+    [Inject]
+    private void InjectConsumers(DiContainer container)
+    {
+        container.Inject(bombConsumer);
+        container.Inject(fireworkConsumer);
+        container.Inject(rainbowConsumer);
+        container.Inject(planeConsumer);
+        container.Inject(comboResolver);
+    }
 
     /// <summary>The puzzle scene's PowerUpManager of the current loop.</summary>
     public static PowerUpManager? Instance
@@ -156,7 +168,7 @@ public class PowerUpManager : Behaviour, IMatch3Manager
     public void UseCombo(SquarePosition primaryPosition, SquarePosition secondaryPosition)
     {
         balloonManager.PowerUpTriggered();
-        PowerUpComboResolver.Resolve(this, primaryPosition, secondaryPosition);
+        comboResolver.Resolve(primaryPosition, secondaryPosition);
     }
 
     /// <summary>

@@ -98,6 +98,7 @@ public sealed class BombAndFireworkTests : IDisposable
         holder.SetActive(false);
         Assert.Equal(31, reported.Count);
         Assert.Equal(-30, reported[^1].Index);
+        Assert.True(rocket.destroyPhaseEvent == null && rocket.gravityCheckPhaseEvent == null, "a rocket put away lets go of its line");
     }
 
     [Fact]

@@ -53,9 +53,10 @@ public class ConfettiDestroyAnimation : FireworkAnimationComponent
             autoDestroyRunning = true;
             autoGravityRunning = true;
         }
-        base.OnDisable();
+        // Taken before the base reports the rest and drops every callback.
         var stopped = stoppedEvent;
         stoppedEvent = null;
+        base.OnDisable();
         stopped?.Invoke();
     }
 

@@ -1,3 +1,4 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Match3.Block;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
@@ -13,6 +14,16 @@ namespace Lumbrel.Match3.PowerUp.PowerUpConsumers;
 /// </summary>
 public sealed class BombConsumer : IPowerUpConsumer
 {
+    // The board's peers, injected by the puzzle scene's context through the power-up manager.
+    [Inject] private BlockManager blockManager = null!;
+    [Inject] private BoardManager boardManager = null!;
+    [Inject] private CarpetManager carpetManager = null!;
+    [Inject] private ContainerManager containerManager = null!;
+    [Inject] private GravityManager gravityManager = null!;
+    [Inject] private MatchManager matchManager = null!;
+    [Inject] private PowerUpManager powerUpManager = null!;
+    [Inject] private WallManager wallManager = null!;
+
     private const int Candle1 = 301;
     private const int WishBalloonDark = (int)ObstacleType.WishBalloonDark;
     private const int WishBalloonEnlightened = 1502;
@@ -64,7 +75,7 @@ public sealed class BombConsumer : IPowerUpConsumer
     /// <summary>The blast of one bomb.</summary>
     public void ConsumeBomb(SquarePosition position)
     {
-        var board = BoardManager.Instance;
+        var board = boardManager;
         var positionsToRemove = GetBombTriggerPositions(position);
         var ring1 = GetFirstRingForBomb(position);
         var ring2 = GetSecondRingForBomb(position);
@@ -72,26 +83,26 @@ public sealed class BombConsumer : IPowerUpConsumer
         var sourceId = IdGenerator.GetNewId();
         var centreLabel = new SquareLock("ConsumeBomb", position);
         var initLabel = new SquareLock("ConsumeBombInit", position);
-        var effects = PowerUpManager.Instance?.powerUpAnimationHelper;
+        var effects = powerUpManager.powerUpAnimationHelper;
         if (effects == null)
             return;
-        board?.LockSquare(position, centreLabel);
-        board?.LockSquares(positionsToRemove, initLabel);
+        board.LockSquare(position, centreLabel);
+        board.LockSquares(positionsToRemove, initLabel);
         var carryCarpet = false;
-        effects.AnimateBomb(position, null, () => board?.AnimateSquareView(position), () =>
+        effects.AnimateBomb(position, null, () => board.AnimateSquareView(position), () =>
         {
-            carryCarpet = CarpetManager.Instance?.CanSpreadCarpet(position) == true;
+            carryCarpet = carpetManager.CanSpreadCarpet(position);
             CheckCarpet(carryCarpet, position, ring1);
             TriggerRouter.Trigger(position, TriggerSource.PowerUp, sourceId, DropType.Bomb, false, null);
-            board?.UnlockSquare(position, centreLabel);
+            board.UnlockSquare(position, centreLabel);
             HitRing(ring1, 1, position, sourceId, initLabel);
-            WallManager.Instance?.TriggerBaseWallPositions(position);
-            WallManager.Instance?.TriggerFirstRingWallPositions(position);
+            wallManager.TriggerBaseWallPositions(position);
+            wallManager.TriggerFirstRingWallPositions(position);
         }, () =>
         {
             CheckCarpet(carryCarpet, position, ring2);
             HitRing(ring2, 2, position, sourceId, initLabel);
-            WallManager.Instance?.TriggerSecondRingWallPositions(position);
+            wallManager.TriggerSecondRingWallPositions(position);
         }, () =>
         {
             foreach (var square in ring3)
@@ -102,7 +113,7 @@ public sealed class BombConsumer : IPowerUpConsumer
     /// <summary>The blast of two bombs, centred on the combo square.</summary>
     public void ConsumeBombBomb(SquarePosition primaryPosition, SquarePosition secondaryPosition, SquarePosition comboPosition)
     {
-        var board = BoardManager.Instance;
+        var board = boardManager;
         var positionsToRemove = GetBombBombTriggerPositions(comboPosition);
         var rings = new List<SquarePosition>[5];
         for (var i = 0; i < 5; i++)
@@ -110,41 +121,41 @@ public sealed class BombConsumer : IPowerUpConsumer
         var sourceId = primaryPosition.squareModel?.container?.drop?.guid ?? IdGenerator.GetNewId();
         var pairLabel = new SquareLock("ConsumeBombBomb", comboPosition);
         var initLabel = new SquareLock("ConsumeBombBombInit", comboPosition);
-        var effects = PowerUpManager.Instance?.powerUpAnimationHelper;
+        var effects = powerUpManager.powerUpAnimationHelper;
         if (effects == null)
             return;
-        board?.LockSquare(primaryPosition, pairLabel);
-        board?.LockSquare(secondaryPosition, pairLabel);
-        board?.LockSquares(positionsToRemove, initLabel);
+        board.LockSquare(primaryPosition, pairLabel);
+        board.LockSquare(secondaryPosition, pairLabel);
+        board.LockSquares(positionsToRemove, initLabel);
         var carryCarpet = false;
-        var walls = WallManager.Instance;
+        var walls = wallManager;
         effects.AnimateBombBomb(secondaryPosition, secondaryPosition - primaryPosition,
-            parameters => PowerUpManager.Instance?.ShakeAllClose(secondaryPosition, parameters, Vector3.Zero), null,
-            () => board?.AnimateSquareView(secondaryPosition), () =>
+            parameters => powerUpManager.ShakeAllClose(secondaryPosition, parameters, Vector3.Zero), null,
+            () => board.AnimateSquareView(secondaryPosition), () =>
             {
-                carryCarpet = CarpetManager.Instance?.CanSpreadCarpet(comboPosition) == true;
+                carryCarpet = carpetManager.CanSpreadCarpet(comboPosition);
                 CheckCarpet(carryCarpet, comboPosition, rings[0]);
-                board?.UnlockSquare(primaryPosition, pairLabel);
-                board?.UnlockSquare(secondaryPosition, pairLabel);
+                board.UnlockSquare(primaryPosition, pairLabel);
+                board.UnlockSquare(secondaryPosition, pairLabel);
                 TriggerRouter.Trigger(secondaryPosition, TriggerSource.PowerUp, sourceId, DropType.Bomb, false, null);
                 HitRing(rings[0], 1, comboPosition, sourceId, initLabel);
-                walls?.TriggerBaseWallPositions(comboPosition);
-                walls?.TriggerFirstRingWallPositions(comboPosition);
+                walls.TriggerBaseWallPositions(comboPosition);
+                walls.TriggerFirstRingWallPositions(comboPosition);
             }, () =>
             {
                 CheckCarpet(carryCarpet, comboPosition, rings[1]);
                 HitRing(rings[1], 2, comboPosition, sourceId, initLabel);
-                walls?.TriggerSecondRingWallPositions(comboPosition);
+                walls.TriggerSecondRingWallPositions(comboPosition);
             }, () =>
             {
                 CheckCarpet(carryCarpet, comboPosition, rings[2]);
                 HitRing(rings[2], 3, comboPosition, sourceId, initLabel);
-                walls?.TriggerThirdRingWallPositions(comboPosition);
+                walls.TriggerThirdRingWallPositions(comboPosition);
             }, () =>
             {
                 CheckCarpet(carryCarpet, comboPosition, rings[3]);
                 HitRing(rings[3], 4, comboPosition, sourceId, initLabel);
-                walls?.TriggerFourthRingWallPositions(comboPosition);
+                walls.TriggerFourthRingWallPositions(comboPosition);
             }, () =>
             {
                 foreach (var square in rings[4])
@@ -155,18 +166,18 @@ public sealed class BombConsumer : IPowerUpConsumer
     /// <summary>Spreads carpet from the blast's centre over the squares when the blast carries carpet.</summary>
     public void CheckCarpet(bool carryCarpet, SquarePosition sourcePosition, IReadOnlyList<SquarePosition> squares)
     {
-        var carpet = CarpetManager.Instance;
-        if (!carryCarpet || carpet == null)
+        var carpet = carpetManager;
+        if (!carryCarpet)
             return;
         foreach (var square in squares)
             carpet.TryCreateCarpet(sourcePosition, square);
     }
 
     /// <summary>An unlocked square whose top obstacle is a wish balloon.</summary>
-    public static bool IsShakableWithoutExplosion(SquarePosition position)
+    public bool IsShakableWithoutExplosion(SquarePosition position)
     {
         var square = position.squareModel;
-        if (square == null || BoardManager.Instance?.IsLocked(position) == true || !square.HasObstacle())
+        if (square == null || boardManager.IsLocked(position) || !square.HasObstacle())
             return false;
         var top = square.container?.GetPriorObstacle()?.type;
         return (int?)top is WishBalloonDark or WishBalloonEnlightened;
@@ -182,9 +193,9 @@ public sealed class BombConsumer : IPowerUpConsumer
     public void ShakeByBomb(int stage, SquarePosition bombPosition, SquarePosition position)
     {
         var square = position.squareModel;
-        if (square == null || BoardManager.Instance?.IsLocked(position) == true)
+        if (square == null || boardManager.IsLocked(position))
             return;
-        var controller = ContainerManager.Instance?.GetContainerController(square);
+        var controller = containerManager.GetContainerController(square);
         if (square.HasDrop() && !square.HasObstacle())
         {
             controller?.dropController?.AnimateBombStageDestroy(stage, false, bombPosition, position, null, null);
@@ -200,7 +211,7 @@ public sealed class BombConsumer : IPowerUpConsumer
                     PlayOwnShake(obstacle, position, bombPosition, position - bombPosition);
             }
         }
-        ClickBlock(position);
+        ClickBlock(blockManager, position);
     }
 
     /// <summary>
@@ -224,49 +235,47 @@ public sealed class BombConsumer : IPowerUpConsumer
     public static bool IsClickOnShake(int obstacleType) => obstacleType is >= 151 and <= 154 or >= 751 and <= 754 or >= 1301 and <= 1304;
 
     /// <summary>A block under a shaken square plays its click, except the kinds that stay still.</summary>
-    public static void ClickBlock(SquarePosition position)
+    public static void ClickBlock(BlockManager blocks, SquarePosition position)
     {
-        var block = BlockManager.Instance?.GetBlock(position);
+        var block = blocks.GetBlock(position);
         if (block != null && Array.IndexOf(QuietBlocks, block.type) < 0)
-            BlockManager.Instance!.AnimateBlockClick(block);
+            blocks.AnimateBlockClick(block);
     }
 
     private void HitRing(IReadOnlyList<SquarePosition> ring, int stage, SquarePosition centre, int sourceId, SquareLock label)
     {
-        var board = BoardManager.Instance;
-        var powerUps = PowerUpManager.Instance;
+        var board = boardManager;
+        var powerUps = powerUpManager;
         foreach (var square in ring)
         {
             // The square is free of the blast's label only while it is hit, so a power-up there can chain.
-            board?.UnlockSquare(square, label);
+            board.UnlockSquare(square, label);
             powerUps?.TriggerByBomb(sourceId, stage, centre, square);
             ShakeWithoutExplosion(stage, centre, square);
-            board?.LockSquare(square, label);
+            board.LockSquare(square, label);
         }
     }
 
-    private static void FallStart(List<SquarePosition> positionsToRemove, SquarePosition centre, SquareLock label)
+    private void FallStart(List<SquarePosition> positionsToRemove, SquarePosition centre, SquareLock label)
     {
-        BoardManager.Instance?.UnlockSquares(positionsToRemove, label);
+        boardManager.UnlockSquares(positionsToRemove, label);
         var all = new List<SquarePosition>(positionsToRemove) { centre };
-        GravityManager.Instance?.CheckSquareGravities(all);
-        var matcher = MatchManager.Instance;
-        if (matcher == null)
-            return;
+        gravityManager.CheckSquareGravities(all);
+        var matcher = matchManager;
         foreach (var square in all)
             matcher.CheckLocalMatch(square);
     }
 
-    private static List<SquarePosition> Ring(SquarePosition centre, int index)
+    private List<SquarePosition> Ring(SquarePosition centre, int index)
     {
-        var board = BoardManager.Instance;
+        var board = boardManager;
         var ring = Rings[index];
         var squares = new List<SquarePosition>(ring.Length);
         foreach (var (col, row) in ring)
         {
             var c = centre.col + col;
             var r = centre.row + row;
-            if (board == null || !board.ValidatePosition(c, r))
+            if (!board.ValidatePosition(c, r))
                 continue;
             var position = SquarePosition.New(c, r);
             if (position.squareModel is { type: not SquareType.None })

@@ -119,6 +119,8 @@ public class FireworkAnimationComponent : AnimationCompleteComponent
                 gravityCheckPhaseEvent?.Invoke(lastGravityCheckIndex * dir, dir);
             }
         }
+        // Back in the pool the rocket lets go of its line, which holds the board.
+        base.OnDisable();
     }
 
     private IEnumerator AutoDestroy()

@@ -1,3 +1,4 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle;
@@ -11,6 +12,16 @@ namespace Lumbrel.Match3.PowerUp.PowerUpConsumers;
 /// </summary>
 public sealed class FireworkConsumer : IPowerUpConsumer
 {
+    // The board's peers, injected by the puzzle scene's context through the power-up manager.
+    [Inject] private BlockManager blockManager = null!;
+    [Inject] private BoardManager boardManager = null!;
+    [Inject] private CarpetManager carpetManager = null!;
+    [Inject] private ContainerManager containerManager = null!;
+    [Inject] private GravityManager gravityManager = null!;
+    [Inject] private MatchManager matchManager = null!;
+    [Inject] private PowerUpManager powerUpManager = null!;
+    [Inject] private WallManager wallManager = null!;
+
     public void Clear()
     {
     }
@@ -18,20 +29,20 @@ public sealed class FireworkConsumer : IPowerUpConsumer
     /// <summary>The firework's launch sparks on its square, then its line.</summary>
     public void ConsumeFireworkPowerUp(SquarePosition position, DropType fireworkType, bool fromCombo, bool checkGravity, Action? boardComplete, Action? triggerComplete)
     {
-        PowerUpManager.Instance?.powerUpAnimationHelper?.AnimateFireworkPowerUpEffect(fireworkType, position);
+        powerUpManager.powerUpAnimationHelper?.AnimateFireworkPowerUpEffect(fireworkType, position);
         ConsumeFirework(position, fireworkType, fromCombo, checkGravity, boardComplete, triggerComplete);
     }
 
     /// <summary>Starts one line; answers its source id.</summary>
     public int ConsumeFirework(SquarePosition position, DropType fireworkType, bool fromCombo, bool checkGravity, Action? boardComplete, Action? triggerComplete)
     {
-        var line = new FireworkLine(position, fireworkType, GetFireworkTriggerPositions(position, fireworkType), fromCombo, checkGravity, boardComplete, triggerComplete);
-        var effects = PowerUpManager.Instance?.powerUpAnimationHelper;
+        var line = new FireworkLine(this, position, fireworkType, GetFireworkTriggerPositions(position, fireworkType), fromCombo, checkGravity, boardComplete, triggerComplete);
+        var effects = powerUpManager.powerUpAnimationHelper;
         if (effects == null)
             return line.guid;
-        BoardManager.Instance?.LockSquares(line.positionsToRemove, line.label);
-        var carpet = CarpetManager.Instance;
-        line.carryCarpetLeft = line.carryCarpetRight = carpet != null && carpet.HasCarpet(position) && carpet.CanSpreadCarpet(position);
+        boardManager.LockSquares(line.positionsToRemove, line.label);
+        var carpet = carpetManager;
+        line.carryCarpetLeft = line.carryCarpetRight = carpet.HasCarpet(position) && carpet.CanSpreadCarpet(position);
         line.fireworks = effects.AnimateFirework(fireworkType, position, line.DestroyPhase, line.GravityPhase, null);
         return line.guid;
     }
@@ -85,15 +96,15 @@ public sealed class FireworkConsumer : IPowerUpConsumer
             if (++completed == 3)
                 TriggerGravityFireworkFireworkCombo(primaryPosition, comboPosition, extraType);
         };
-        var effects = PowerUpManager.Instance?.powerUpAnimationHelper;
+        var effects = powerUpManager.powerUpAnimationHelper;
         effects?.AnimateFireworkFirework(primaryPosition, secondaryPosition, () =>
         {
-            CarpetManager.Instance?.TryCreateCarpet(comboPosition, primaryPosition);
-            CarpetManager.Instance?.TryCreateCarpet(comboPosition, secondaryPosition);
+            carpetManager.TryCreateCarpet(comboPosition, primaryPosition);
+            carpetManager.TryCreateCarpet(comboPosition, secondaryPosition);
             ConsumeFirework(primaryPosition, extraType, true, false, null, lineDone);
             ConsumeFirework(comboPosition, DropType.FireworkHorizontal, true, false, null, lineDone);
             ConsumeFirework(comboPosition, DropType.FireworkVertical, true, false, null, lineDone);
-        }, parameters => PowerUpManager.Instance?.ShakeAllClose(comboPosition, parameters, new Vector3(diff.col * 0.5f, diff.row * 0.5f, 0f)));
+        }, parameters => powerUpManager.ShakeAllClose(comboPosition, parameters, new Vector3(diff.col * 0.5f, diff.row * 0.5f, 0f)));
     }
 
     /// <summary>A bomb and a firework: three full rows and three full columns through the combo square.</summary>
@@ -107,20 +118,20 @@ public sealed class FireworkConsumer : IPowerUpConsumer
         };
         var up = secondaryPosition + SquarePosition.Up;
         var down = secondaryPosition + SquarePosition.Down;
-        var effects = PowerUpManager.Instance?.powerUpAnimationHelper;
+        var effects = powerUpManager.powerUpAnimationHelper;
         effects?.AnimateComboBombFirework(secondaryPosition, secondaryPosition - primaryPosition,
-            parameters => PowerUpManager.Instance?.ShakeAllClose(comboPosition, parameters, Vector3.Zero), () =>
+            parameters => powerUpManager.ShakeAllClose(comboPosition, parameters, Vector3.Zero), () =>
             {
                 foreach (var step in (ReadOnlySpan<SquarePosition>)[SquarePosition.Up, SquarePosition.Down, SquarePosition.Left, SquarePosition.Right,
                              SquarePosition.TopLeft, SquarePosition.TopRight, SquarePosition.BottomRight, SquarePosition.BottomLeft])
-                    CarpetManager.Instance?.TryCreateCarpet(secondaryPosition, secondaryPosition + step);
+                    carpetManager.TryCreateCarpet(secondaryPosition, secondaryPosition + step);
                 ConsumeFirework(secondaryPosition, DropType.FireworkHorizontal, true, false, null, lineDone);
             }, () =>
             {
                 var upId = ConsumeFirework(up, DropType.FireworkHorizontal, true, false, null, lineDone);
                 var downId = ConsumeFirework(down, DropType.FireworkHorizontal, true, false, null, lineDone);
-                PowerUpManager.Instance?.TriggerByPowerUp(upId, up, DropType.FireworkHorizontal, "ConsumeBombFirework", false);
-                PowerUpManager.Instance?.TriggerByPowerUp(downId, down, DropType.FireworkHorizontal, "ConsumeBombFirework", false);
+                powerUpManager.TriggerByPowerUp(upId, up, DropType.FireworkHorizontal, "ConsumeBombFirework", false);
+                powerUpManager.TriggerByPowerUp(downId, down, DropType.FireworkHorizontal, "ConsumeBombFirework", false);
             }, () => ConsumeFirework(secondaryPosition, DropType.FireworkVertical, true, false, null, lineDone), () =>
             {
                 ConsumeFirework(secondaryPosition + SquarePosition.Left, DropType.FireworkVertical, true, false, null, lineDone);
@@ -133,7 +144,7 @@ public sealed class FireworkConsumer : IPowerUpConsumer
         var all = GetFireworkTriggerPositions(comboPosition, DropType.FireworkHorizontal);
         all.AddRange(GetFireworkTriggerPositions(comboPosition, DropType.FireworkVertical));
         all.AddRange(GetFireworkTriggerPositions(primaryPosition, extraFireworkType));
-        GravityManager.Instance?.CheckSquareGravities(all);
+        gravityManager.CheckSquareGravities(all);
     }
 
     public void TriggerGravityBombFireworkCombo(SquarePosition centre)
@@ -145,20 +156,19 @@ public sealed class FireworkConsumer : IPowerUpConsumer
         all.AddRange(GetFireworkTriggerPositions(centre, DropType.FireworkVertical));
         all.AddRange(GetFireworkTriggerPositions(centre + SquarePosition.Left, DropType.FireworkVertical));
         all.AddRange(GetFireworkTriggerPositions(centre + SquarePosition.Right, DropType.FireworkVertical));
-        GravityManager.Instance?.CheckSquareGravities(all);
+        gravityManager.CheckSquareGravities(all);
     }
 
     /// <summary>The shake of a square beside a passing rocket.</summary>
-    public static void ShakeFireworkClose(SquarePosition basePosition, SquarePosition center, SquarePosition diffPos, bool isShakeOnTrigger)
+    public void ShakeFireworkClose(SquarePosition basePosition, SquarePosition center, SquarePosition diffPos, bool isShakeOnTrigger)
     {
         var col = isShakeOnTrigger ? center.col : center.col + diffPos.col;
         var row = isShakeOnTrigger ? center.row : center.row + diffPos.row;
-        var board = BoardManager.Instance;
-        if (board == null || !board.ValidatePosition(col, row))
+        if (!boardManager.ValidatePosition(col, row))
             return;
         var position = SquarePosition.New(col, row);
         var square = position.squareModel;
-        var controller = square == null ? null : ContainerManager.Instance?.GetContainerController(square);
+        var controller = square == null ? null : containerManager.GetContainerController(square);
         if (square != null && controller != null)
         {
             if (!square.HasObstacle())
@@ -183,17 +193,17 @@ public sealed class FireworkConsumer : IPowerUpConsumer
                 }
             }
         }
-        BombConsumer.ClickBlock(position);
+        BombConsumer.ClickBlock(blockManager, position);
     }
 
     /// <summary>A lit wish balloon on a passed square sways.</summary>
-    public static void ShakeWithoutExplosion(SquarePosition position)
+    public void ShakeWithoutExplosion(SquarePosition position)
     {
         var square = position.squareModel;
-        if (square == null || !square.HasObstacle() || BoardManager.Instance?.ValidatePosition(position) != true)
+        if (square == null || !square.HasObstacle() || !boardManager.ValidatePosition(position))
             return;
         var top = square.container!.GetPriorObstacle();
-        if ((int?)top?.type == 1502 && ContainerManager.Instance?.GetContainerController(square)?.obstacleControllers.GetValueOrDefault(top!) is { } balloon)
+        if ((int?)top?.type == 1502 && containerManager.GetContainerController(square)?.obstacleControllers.GetValueOrDefault(top!) is { } balloon)
             BombConsumer.PlayOwnShake(balloon, position, position, SquarePosition.Self);
     }
 
@@ -210,6 +220,7 @@ public sealed class FireworkConsumer : IPowerUpConsumer
     /// <summary>One running line: which of its squares the rockets have passed, which side has been stopped.</summary>
     private sealed class FireworkLine
     {
+        private readonly FireworkConsumer consumer;
         public readonly SquarePosition position;
         public readonly DropType fireworkType;
         public readonly List<SquarePosition> positionsToRemove;
@@ -230,8 +241,9 @@ public sealed class FireworkConsumer : IPowerUpConsumer
         public bool carryCarpetRight;
         public (FireworkAnimationComponent Left, FireworkAnimationComponent Right)? fireworks;
 
-        public FireworkLine(SquarePosition position, DropType fireworkType, List<SquarePosition> squares, bool fromCombo, bool checkGravity, Action? boardComplete, Action? triggerComplete)
+        public FireworkLine(FireworkConsumer consumer, SquarePosition position, DropType fireworkType, List<SquarePosition> squares, bool fromCombo, bool checkGravity, Action? boardComplete, Action? triggerComplete)
         {
+            this.consumer = consumer;
             this.position = position;
             this.fireworkType = fireworkType;
             positionsToRemove = squares;
@@ -248,11 +260,11 @@ public sealed class FireworkConsumer : IPowerUpConsumer
 
         public void DestroyPhase(int index, int travel)
         {
-            var board = BoardManager.Instance;
-            var walls = WallManager.Instance;
+            var board = consumer.boardManager;
+            var walls = consumer.wallManager;
             var col = position.col + index * direction.col;
             var row = position.row + index * direction.row;
-            if (board != null && board.ValidatePosition(col, row))
+            if (board.ValidatePosition(col, row))
             {
                 var s = SquarePosition.New(col, row);
                 var nextCol = position.col + (index + travel) * direction.col;
@@ -261,7 +273,7 @@ public sealed class FireworkConsumer : IPowerUpConsumer
                 if (positionsSet.Contains(s))
                     PassSquare(s, n, index, travel, board, walls);
                 else if (n != null && positionsSet.Contains(n))
-                    walls?.DecreaseWallBetween(s, n);
+                    walls.DecreaseWallBetween(s, n);
             }
             if (index == 1 && positionsToRemove.Count == 0)
             {
@@ -272,10 +284,10 @@ public sealed class FireworkConsumer : IPowerUpConsumer
 
         public void GravityPhase(int index, int travel)
         {
-            var board = BoardManager.Instance;
+            var board = consumer.boardManager;
             var col = position.col + index * direction.col;
             var row = position.row + index * direction.row;
-            if (board == null || !board.ValidatePosition(col, row))
+            if (!board.ValidatePosition(col, row))
                 return;
             var s = SquarePosition.New(col, row);
             if (!positionsSet.Contains(s))
@@ -285,26 +297,22 @@ public sealed class FireworkConsumer : IPowerUpConsumer
             {
                 board.UnlockSquare(s, label);
                 if (checkGravity)
-                    GravityManager.Instance?.CheckSquareGravity(s);
+                    consumer.gravityManager.CheckSquareGravity(s);
             }
             else if (completeTriggeredCount == positionsToRemove.Count)
             {
                 board.UnlockSquares(positionsToRemove, label);
                 if (checkGravity)
-                    GravityManager.Instance?.CheckSquareGravities(positionsToRemove);
+                    consumer.gravityManager.CheckSquareGravities(positionsToRemove);
             }
             if (completeTriggeredCount != positionsToRemove.Count)
                 return;
-            var matcher = MatchManager.Instance;
-            if (matcher != null)
-            {
-                foreach (var square in positionsToRemove)
-                    matcher.CheckLocalMatch(square);
-            }
+            foreach (var square in positionsToRemove)
+                consumer.matchManager.CheckLocalMatch(square);
             triggerComplete?.Invoke();
         }
 
-        private void PassSquare(SquarePosition s, SquarePosition? n, int index, int travel, BoardManager board, WallManager? walls)
+        private void PassSquare(SquarePosition s, SquarePosition? n, int index, int travel, BoardManager board, WallManager walls)
         {
             if ((index < 0 && failLeft) || (index > 0 && failRight))
             {
@@ -314,24 +322,24 @@ public sealed class FireworkConsumer : IPowerUpConsumer
             }
             var blocker = ObstacleManager.GetPriorObstacle(s.squareModel);
             foreach (var across in shakePositions)
-                ShakeFireworkClose(position, s, across, false);
-            ShakeWithoutExplosion(s);
+                consumer.ShakeFireworkClose(position, s, across, false);
+            consumer.ShakeWithoutExplosion(s);
             if (index != 0)
             {
-                var carpet = CarpetManager.Instance;
+                var carpet = consumer.carpetManager;
                 ref var carry = ref index < 0 ? ref carryCarpetLeft : ref carryCarpetRight;
                 if (carry)
-                    carpet?.CreateCarpetAt(s);
+                    carpet.CreateCarpetAt(s);
                 else
-                    carry = carpet?.CanCarryCarpet(s) == true;
+                    carry = carpet.CanCarryCarpet(s);
             }
-            PowerUpManager.Instance?.TriggerByFirework(guid, position, s, checkGravity);
+            consumer.powerUpManager.TriggerByFirework(guid, position, s, checkGravity);
             if (index == 0 && !fromCombo)
                 TriggerRouter.TriggerAround(s, TriggerSource.DropDestroy, guid, fireworkType);
             Count();
             if (blocker is { blockFirework: true } && index != 0)
             {
-                var effects = PowerUpManager.Instance?.powerUpAnimationHelper;
+                var effects = consumer.powerUpManager.powerUpAnimationHelper;
                 if (index < 0)
                 {
                     failLeft = true;
@@ -345,7 +353,7 @@ public sealed class FireworkConsumer : IPowerUpConsumer
                         effects?.FailFirework(fireworks.Value.Right, s, fireworkType, false);
                 }
             }
-            if ((index < 0 && failLeft) || (index >= 1 && failRight) || walls == null)
+            if ((index < 0 && failLeft) || (index >= 1 && failRight))
                 return;
             if (n != null)
                 walls.DecreaseWallBetween(s, n);

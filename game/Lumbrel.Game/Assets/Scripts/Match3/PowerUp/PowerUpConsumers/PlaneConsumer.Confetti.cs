@@ -18,14 +18,14 @@ public sealed partial class PlaneConsumer
     /// <summary>The value of hitting the squares the first cannon (in play) collecting the drop's kind will sweep.</summary>
     public long SearchConfettiTargets(DropType dropType)
     {
-        var goals = TargetManager.Instance;
-        var board = BoardManager.Instance;
-        if (goals == null || !goals.GetConfettiTargets().TryGetValue(dropType.GetTargetType(), out var collectors))
+        var goals = targetManager;
+        var board = boardManager;
+        if (!goals.GetConfettiTargets().TryGetValue(dropType.GetTargetType(), out var collectors))
             return 0;
         ConfettiBlockModel? cannon = null;
         foreach (var entry in collectors)
         {
-            if (entry.block is ConfettiBlockModel model && (board == null || board.ValidatePosition(model.mainPosition)))
+            if (entry.block is ConfettiBlockModel model && (board.ValidatePosition(model.mainPosition)))
             {
                 cannon = model;
                 break;
@@ -34,7 +34,7 @@ public sealed partial class PlaneConsumer
         if (cannon == null)
             return 0;
         long m = targetMultiplier;
-        var carpets = CarpetManager.Instance;
+        var carpets = carpetManager;
         var carpetGoal = goals.IsTarget(TargetType.Carpet);
         var carrying = false;
         long sum = 0;
@@ -45,7 +45,7 @@ public sealed partial class PlaneConsumer
                 continue;
             var s = GetTargetScoreForSquare(square, false, false);
             // Carpet the sweep carries reaches every square after the first carpeted one.
-            if (carrying || carpets?.HasCarpet(p) == true)
+            if (carrying || carpets.HasCarpet(p))
             {
                 carrying = true;
                 if (carpetGoal)
@@ -65,7 +65,7 @@ public sealed partial class PlaneConsumer
             {
                 carrying = false;
             }
-            if (s == 0 && BlockManager.Instance?.GetBlock(p) is { } block)
+            if (s == 0 && blockManager.GetBlock(p) is { } block)
                 s = CoveredBlockScore(block, p, cannon.confettiType);
             sum += s;
         }

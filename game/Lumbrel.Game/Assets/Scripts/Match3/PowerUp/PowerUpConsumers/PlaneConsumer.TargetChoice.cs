@@ -50,10 +50,10 @@ public sealed partial class PlaneConsumer
     public SquarePosition GetTargetForPlane(SquarePosition origin)
     {
         ResetCachedConfetti();
-        var hasCarpet = CarpetManager.Instance?.HasCarpet(origin) == true;
+        var hasCarpet = carpetManager.HasCarpet(origin);
         var best = -1L;
         var kept = new List<SquarePosition>();
-        var board = BoardManager.Instance;
+        var board = boardManager;
         if (board != null)
         {
             foreach (var square in board)
@@ -78,9 +78,9 @@ public sealed partial class PlaneConsumer
     public SquarePosition GetTargetForFireworkPlane(SquarePosition origin, bool isVertical)
     {
         ResetCachedConfetti();
-        var hasCarpet = CarpetManager.Instance?.HasCarpet(origin) == true;
+        var hasCarpet = carpetManager.HasCarpet(origin);
         var lanes = new SortedDictionary<int, LaneScore>();
-        var board = BoardManager.Instance;
+        var board = boardManager;
         if (board != null)
         {
             foreach (var square in board)
@@ -123,7 +123,7 @@ public sealed partial class PlaneConsumer
     /// <summary>The value of hitting one square for the level's goals.</summary>
     public long GetTargetScoreForSquare(SquareModel square, bool hasCarpet, bool checkConfettiTarget)
     {
-        var goals = TargetManager.Instance;
+        var goals = targetManager;
         long m = targetMultiplier;
         long p = pinboardTargetMultiplier;
         long s = 0;
@@ -139,7 +139,7 @@ public sealed partial class PlaneConsumer
                 var t = (int)type is >= 1551 and <= 1555 ? TargetType.LadybugJar : ObstacleManager.GetTargetTypeForObstacle(type.GetBaseType());
                 if (IsOpen(t))
                     v *= GetTargetLerpScore(t);
-                else if (t != TargetType.None && goals?.CanAddPinboardTarget(t) != null)
+                else if (t != TargetType.None && goals.CanAddPinboardTarget(t) != null)
                     v *= p;
                 else if ((int)type is 1001 or PiggyBank1)
                     v *= m;
@@ -163,15 +163,15 @@ public sealed partial class PlaneConsumer
             else if (!drop.type.IsCollectable())
             {
                 long v = GetPlaneTargetScore(drop.type);
-                if ((goals?.IsTarget(TargetType.LadybugJar) == true || goals?.IsPinboardTarget(TargetType.LadybugJar) == true) && drop.isBugActive)
+                if ((goals.IsTarget(TargetType.LadybugJar) || goals.IsPinboardTarget(TargetType.LadybugJar)) && drop.isBugActive)
                     v = GetTargetLerpScore(TargetType.LadybugJar) * 305;
                 var dropGoal = drop.type.GetTargetType();
-                if (goals?.IsTarget(dropGoal) == true && goals.CanAdd(dropGoal))
+                if (goals.IsTarget(dropGoal) && goals.CanAdd(dropGoal))
                     v *= GetTargetLerpScore(dropGoal);
                 s += v;
-                if (dropGoal != TargetType.None && goals?.CanAddPinboardTarget(dropGoal) != null && !square.HasObstacle())
+                if (dropGoal != TargetType.None && goals.CanAddPinboardTarget(dropGoal) != null && !square.HasObstacle())
                     s *= p;
-                else if (checkConfettiTarget && goals?.IsConfettiTarget(drop.type) == true && !square.HasObstacle())
+                else if (checkConfettiTarget && goals.IsConfettiTarget(drop.type) && !square.HasObstacle())
                     s += GetConfettiScore(drop.type);
             }
             else if (square.HasObstacle())
@@ -187,16 +187,16 @@ public sealed partial class PlaneConsumer
             if (n >= 1)
             {
                 var w = drop == null || drop.type == DropType.None ? m
-                    : goals?.IsTarget(TargetType.Teacup) == true ? GetTargetLerpScore(TargetType.Teacup) : GetTargetLerpScore(TargetType.Starfish);
+                    : goals.IsTarget(TargetType.Teacup) ? GetTargetLerpScore(TargetType.Teacup) : GetTargetLerpScore(TargetType.Starfish);
                 s += n + 550 * w;
             }
         }
-        s += LayerScore(GnomeManager.Instance?.GetIceObstacle(square.pos), drop, withGnome: true, square.pos);
-        s += LayerScore(BiscuitManager.Instance?.GetBiscuitObstacle(square.pos), drop, withGnome: false, square.pos);
-        var block = BlockManager.Instance?.GetBlock(square.pos);
+        s += LayerScore(gnomeManager.GetIceObstacle(square.pos), drop, withGnome: true, square.pos);
+        s += LayerScore(biscuitManager.GetBiscuitObstacle(square.pos), drop, withGnome: false, square.pos);
+        var block = blockManager.GetBlock(square.pos);
         if (block != null && !ApplyBlock(block, square.pos, ref s))
             s = 0;
-        if (hasCarpet && goals?.IsTarget(TargetType.Carpet) == true && CarpetManager.Instance?.HasCarpet(square.pos) != true)
+        if (hasCarpet && goals.IsTarget(TargetType.Carpet) && !carpetManager.HasCarpet(square.pos))
         {
             if (block == null && obstacles is { Count: > 0 })
             {
@@ -224,11 +224,11 @@ public sealed partial class PlaneConsumer
 
     public int GetPlaneTargetScore(ObstacleType obstacleType)
     {
-        var goals = TargetManager.Instance;
+        var goals = targetManager;
         return (int)obstacleType switch
         {
-            BreadsterSingle => goals?.CanAdd(TargetType.Breadster) == true ? 100 : 0,
-            Sponge => goals?.CanAdd(TargetType.Sponge) == true ? 100 : 0,
+            BreadsterSingle => goals.CanAdd(TargetType.Breadster) ? 100 : 0,
+            Sponge => goals.CanAdd(TargetType.Sponge) ? 100 : 0,
             var value => ObstacleScores.GetValueOrDefault(value),
         };
     }
@@ -251,19 +251,19 @@ public sealed partial class PlaneConsumer
     /// <summary>The goal weight: from m for an untouched goal down to m / 2 for a completed one.</summary>
     public long GetTargetLerpScore(TargetType targetType)
     {
-        var r = TargetManager.Instance?.GetTargetRemainingPercentage(targetType) ?? 0f;
+        var r = targetManager.GetTargetRemainingPercentage(targetType);
         return (long)(targetMultiplier / 2f + r * targetMultiplier / 2f);
     }
 
     /// <summary>Counts the drops of the kind above the square in its fall path, through portals, up to a spawn point.</summary>
-    public static int SearchCollectable(SquarePosition position, DropType searchType)
+    public int SearchCollectable(SquarePosition position, DropType searchType)
     {
-        var board = BoardManager.Instance;
-        var spawns = SpawnManager.Instance;
+        var board = boardManager;
+        var spawns = spawnManager;
         var count = 0;
         var current = position;
         var guard = 0;
-        while (board != null && board.ValidatePosition(current) && guard++ < 256)
+        while (board.ValidatePosition(current) && guard++ < 256)
         {
             var square = current.squareModel;
             if (square == null || square.type == SquareType.None)
@@ -275,7 +275,7 @@ public sealed partial class PlaneConsumer
                 count++;
             if (square.isSpawnPoint)
                 break;
-            var portalIn = spawns != null && spawns.IsPortalOutPoint(current) ? spawns.GetPortalInPointOf(current) : null;
+            var portalIn = spawns.IsPortalOutPoint(current) ? spawns.GetPortalInPointOf(current) : null;
             if (portalIn != null)
             {
                 current = portalIn;
@@ -298,24 +298,24 @@ public sealed partial class PlaneConsumer
     private bool IsCandidate(SquareModel square, SquarePosition origin, BoardManager board) =>
         square.type != SquareType.None && !board.IsLocked(square.pos) && square.pos != origin && !selectedPlaneTargets.Contains(square.pos);
 
-    private static bool IsOpen(TargetType type)
+    private bool IsOpen(TargetType type)
     {
-        var goals = TargetManager.Instance;
-        return type != TargetType.None && goals != null && goals.IsTarget(type) && goals.CanAdd(type);
+        var goals = targetManager;
+        return type != TargetType.None && goals.IsTarget(type) && goals.CanAdd(type);
     }
 
     private long LayerScore(ObstacleModel? layer, DropModel? drop, bool withGnome, SquarePosition position)
     {
         if (layer == null)
             return 0;
-        var goals = TargetManager.Instance;
+        var goals = targetManager;
         long v = GetPlaneTargetScore(layer.type);
         if (drop is { isPowerUp: true })
             v /= 2;
         var t = ObstacleManager.GetTargetTypeForObstacle(layer.type.GetBaseType());
-        if (t != TargetType.None && goals?.IsTarget(t) == true)
+        if (t != TargetType.None && goals.IsTarget(t))
             v *= GetTargetLerpScore(t);
-        if (withGnome && GnomeManager.Instance?.ContainsGnome(position) == true && goals?.IsTarget(TargetType.Gnome) == true && !goals.IsTargetComplete(TargetType.Gnome))
+        if (withGnome && gnomeManager.ContainsGnome(position) && goals.IsTarget(TargetType.Gnome) && !goals.IsTargetComplete(TargetType.Gnome))
             v += GetTargetLerpScore(TargetType.Gnome) * 420;
         return v;
     }
@@ -323,7 +323,7 @@ public sealed partial class PlaneConsumer
     /// <summary>Adds a block's value to the score; false when the square must score 0 (a block square that is not its main one).</summary>
     private bool ApplyBlock(BlockModel block, SquarePosition position, ref long s)
     {
-        var goals = TargetManager.Instance;
+        var goals = targetManager;
         long m = targetMultiplier;
         long p = pinboardTargetMultiplier;
         var d = block.GetCommitedDurability();
@@ -334,7 +334,7 @@ public sealed partial class PlaneConsumer
             case BlockType.CupcakeBlock when d > 0:
                 if (IsOpen(t))
                     s += GetTargetLerpScore(t) * 320;
-                else if (goals?.CanAddPinboardTarget(t) != null)
+                else if (goals.CanAddPinboardTarget(t) != null)
                     s += p * 320;
                 return true;
             case BlockType.SmoothieBlock when d >= 1:
@@ -342,7 +342,7 @@ public sealed partial class PlaneConsumer
                     return false;
                 if (IsOpen(t))
                     s += GetTargetLerpScore(t) * 160 - d + 5;
-                else if (goals?.CanAddPinboardTarget(t) != null)
+                else if (goals.CanAddPinboardTarget(t) != null)
                     s += p * 160 - d + 5;
                 if (IsOpen(TargetType.Teacup))
                 {
@@ -387,16 +387,16 @@ public sealed partial class PlaneConsumer
 
     private long IceCreamMachineScore(BlockModel block)
     {
-        var goals = TargetManager.Instance;
+        var goals = targetManager;
         var first = block.itemAmounts.Count > 0 ? block.itemAmounts[0] : 0;
         var second = block.itemAmounts.Count > 1 ? block.itemAmounts[1] : 0;
         if (first > 0 && IsOpen(TargetType.IceCream))
             return GetTargetLerpScore(TargetType.IceCream) * 450;
         if (second >= 1 && IsOpen(TargetType.IceCreamSpecial))
             return GetTargetLerpScore(TargetType.IceCreamSpecial) * 450;
-        if (first >= 1 && goals?.CanAddPinboardTarget(TargetType.IceCream) != null)
+        if (first >= 1 && goals.CanAddPinboardTarget(TargetType.IceCream) != null)
             return (long)pinboardTargetMultiplier * 450;
-        if (second >= 1 && goals?.CanAddPinboardTarget(TargetType.IceCreamSpecial) != null)
+        if (second >= 1 && goals.CanAddPinboardTarget(TargetType.IceCreamSpecial) != null)
             return (long)pinboardTargetMultiplier * 450;
         return 450;
     }

@@ -1,3 +1,4 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Match3.Booster;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Match3.Contracts;
@@ -15,6 +16,23 @@ namespace Lumbrel.Match3.PowerUp.PowerUpConsumers;
 /// </summary>
 public sealed partial class PlaneConsumer : IPowerUpConsumer
 {
+    // The board's peers, injected by the puzzle scene's context through the power-up manager.
+    [Inject] private AnimationTracker animationTracker = null!;
+    [Inject] private BiscuitManager biscuitManager = null!;
+    [Inject] private BlockManager blockManager = null!;
+    [Inject] private BoardManager boardManager = null!;
+    [Inject] private BoosterManager boosterManager = null!;
+    [Inject] private CarpetManager carpetManager = null!;
+    [Inject] private ContainerManager containerManager = null!;
+    [Inject] private GnomeManager gnomeManager = null!;
+    [Inject] private GravityManager gravityManager = null!;
+    [Inject] private MatchManager matchManager = null!;
+    [Inject] private PowerUpManager powerUpManager = null!;
+    [Inject] private SpawnManager spawnManager = null!;
+    [Inject] private StateManager stateManager = null!;
+    [Inject] private TargetManager targetManager = null!;
+    [Inject] private WallManager wallManager = null!;
+
     public int targetMultiplier = 100;
     public int pinboardTargetMultiplier = 10000;
     public int highPriorityMultiplier = 1000;
@@ -49,57 +67,57 @@ public sealed partial class PlaneConsumer : IPowerUpConsumer
     public void ConsumePlane(SquarePosition position)
     {
         var positions = GetPlaneTriggerPositions(position);
-        BoardManager.Instance?.LockSquares(positions, new SquareLock("ConsumePlaneExplosion", position));
+        boardManager.LockSquares(positions, new SquareLock("ConsumePlaneExplosion", position));
         SinglePlane(position, positions);
-        if (BoosterManager.Instance?.IsDoublePlaneActive() == true)
+        if (boosterManager.IsDoublePlaneActive())
             Tweens.DelayedCall(0.15f, () => SinglePlane(position, new List<SquarePosition>()));
     }
 
     /// <summary>One plane leaving the square; its take-off blast hits the given squares.</summary>
     public void SinglePlane(SquarePosition position, List<SquarePosition> positionsToRemove)
     {
-        var board = BoardManager.Instance;
+        var board = boardManager;
         var target = GetTargetForPlane(position);
         selectedPlaneTargets.Add(target);
         var targetLabel = new SquareLock("ConsumePlaneTarget", position);
         if (!IsComplete())
-            board?.LockSquare(target, targetLabel);
-        var tracker = AnimationTracker.Instance;
-        var key = tracker?.RegisterAnimation(position + " Plane " + target);
-        var hasCarpet = CarpetManager.Instance?.HasCarpet(position) == true;
-        var effects = PowerUpManager.Instance?.powerUpAnimationHelper;
+            board.LockSquare(target, targetLabel);
+        var tracker = animationTracker;
+        var key = tracker.RegisterAnimation(position + " Plane " + target);
+        var hasCarpet = carpetManager.HasCarpet(position);
+        var effects = powerUpManager.powerUpAnimationHelper;
         if (effects == null)
         {
-            tracker?.UnregisterAnimation(key);
+            tracker.UnregisterAnimation(key);
             return;
         }
         GameObject? plane = null;
         plane = effects.AnimatePlane(position, target, true, false, false,
             parameters => ShakeAway(position, parameters),
-            () => board?.AnimateSquareView(position),
+            () => board.AnimateSquareView(position),
             () =>
             {
                 foreach (var p in positionsToRemove)
                 {
-                    CarpetManager.Instance?.TryCreateCarpet(position, p);
-                    PowerUpManager.Instance?.TriggerByPlane(IdGenerator.GetNewId(), p, DropType.Plane, false);
+                    carpetManager.TryCreateCarpet(position, p);
+                    powerUpManager.TriggerByPlane(IdGenerator.GetNewId(), p, DropType.Plane, false);
                 }
-                board?.UnlockSquares(positionsToRemove, new SquareLock("ConsumePlaneExplosion", position));
-                WallManager.Instance?.TriggerBaseWallPositions(position);
+                board.UnlockSquares(positionsToRemove, new SquareLock("ConsumePlaneExplosion", position));
+                wallManager.TriggerBaseWallPositions(position);
             },
-            () => GravityManager.Instance?.CheckSquareGravities(positionsToRemove),
+            () => gravityManager.CheckSquareGravities(positionsToRemove),
             () =>
             {
-                GravityManager.Instance?.CheckSquareGravity(position);
-                GravityManager.Instance?.CheckSquareGravity(target);
+                gravityManager.CheckSquareGravity(position);
+                gravityManager.CheckSquareGravity(target);
             },
             () =>
             {
-                board?.UnlockSquare(target, targetLabel);
+                board.UnlockSquare(target, targetLabel);
                 effects.AnimatePlaneTargetDestroy(plane!, position, target);
                 selectedPlaneTargets.Remove(target);
                 Land(target, hasCarpet);
-                tracker?.UnregisterAnimation(key);
+                tracker.UnregisterAnimation(key);
             }, false);
     }
 
@@ -114,46 +132,44 @@ public sealed partial class PlaneConsumer : IPowerUpConsumer
     /// <summary>Two planes: a ring blast, then three planes (five with the double-planes booster), each choosing its target as it leaves.</summary>
     public void ConsumePlanePlane(SquarePosition primaryPosition, SquarePosition secondaryPosition, SquarePosition comboPosition)
     {
-        var board = BoardManager.Instance;
+        var board = boardManager;
         var q = comboPosition;
         var label = new SquareLock("ConsumePlaneTarget", primaryPosition, q.hash);
         var positions = GetPlanePlaneTriggerPositions(q);
-        board?.LockSquares(positions, label);
-        var hasCarpet = CarpetManager.Instance?.HasCarpet(q) == true;
-        var effects = PowerUpManager.Instance?.powerUpAnimationHelper;
+        board.LockSquares(positions, label);
+        var hasCarpet = carpetManager.HasCarpet(q);
+        var effects = powerUpManager.powerUpAnimationHelper;
         if (effects == null)
         {
-            board?.UnlockSquares(positions, label);
+            board.UnlockSquares(positions, label);
             return;
         }
-        var tracker = AnimationTracker.Instance;
-        effects.AnimatePlanePlane(q, parameters => ShakeAway(q, parameters), () => board?.AnimateSquareView(q), () =>
+        var tracker = animationTracker;
+        effects.AnimatePlanePlane(q, parameters => ShakeAway(q, parameters), () => board.AnimateSquareView(q), () =>
         {
             var id = IdGenerator.GetNewId();
             foreach (var p in positions)
             {
-                CarpetManager.Instance?.TryCreateCarpet(q, p);
-                PowerUpManager.Instance?.TriggerByPlane(id, p, DropType.Plane, false);
+                carpetManager.TryCreateCarpet(q, p);
+                powerUpManager.TriggerByPlane(id, p, DropType.Plane, false);
             }
-            WallManager.Instance?.TriggerBaseWallPositions(q);
-            WallManager.Instance?.TriggerFirstRingWallPositions(q);
+            wallManager.TriggerBaseWallPositions(q);
+            wallManager.TriggerFirstRingWallPositions(q);
             TriggerRouter.Trigger(q, TriggerSource.PowerUp, id, DropType.Plane, false, null);
         }, () =>
         {
-            board?.UnlockSquares(positions, label);
-            GravityManager.Instance?.CheckSquareGravities(positions);
-            var matcher = MatchManager.Instance;
-            if (matcher == null)
-                return;
+            board.UnlockSquares(positions, label);
+            gravityManager.CheckSquareGravities(positions);
+            var matcher = matchManager;
             foreach (var p in positions)
                 matcher.CheckLocalMatch(p);
         }, (normalDelay, boosterDelay) =>
         {
-            var doubled = BoosterManager.Instance?.IsDoublePlaneActive() == true;
+            var doubled = boosterManager.IsDoublePlaneActive();
             var count = doubled ? 5 : 3;
             var spacing = doubled ? boosterDelay : normalDelay;
             // Keeps the board busy until the last plane of the pair is in the air.
-            var launchKey = tracker?.RegisterAnimation(q + " PlanePlaneLaunch");
+            var launchKey = tracker.RegisterAnimation(q + " PlanePlaneLaunch");
             var launched = 0;
             for (var k = 0; k < count; k++)
             {
@@ -161,26 +177,26 @@ public sealed partial class PlaneConsumer : IPowerUpConsumer
                 {
                     LaunchPairPlane(primaryPosition, q, hasCarpet);
                     if (++launched == count)
-                        tracker?.UnregisterAnimation(launchKey);
+                        tracker.UnregisterAnimation(launchKey);
                 });
             }
-        }, () => GravityManager.Instance?.CheckSquareGravity(q));
+        }, () => gravityManager.CheckSquareGravity(q));
     }
 
     /// <summary>A dart leaving the square flies like a plane without the blast; answers its target.</summary>
     public SquarePosition ConsumeSingleDart(DropType type, SquarePosition position, bool startFast)
     {
-        var board = BoardManager.Instance;
+        var board = boardManager;
         var target = GetTargetForPlane(position);
         selectedPlaneTargets.Add(target);
         var label = new SquareLock("ConsumeDartTarget", position);
         if (!IsComplete())
-            board?.LockSquare(target, label);
-        var tracker = AnimationTracker.Instance;
-        var key = tracker?.RegisterAnimation(position + " Dart " + target);
-        var hasCarpet = CarpetManager.Instance?.HasCarpet(position) == true;
+            board.LockSquare(target, label);
+        var tracker = animationTracker;
+        var key = tracker.RegisterAnimation(position + " Dart " + target);
+        var hasCarpet = carpetManager.HasCarpet(position);
         var guid = IdGenerator.GetNewId();
-        var goals = TargetManager.Instance;
+        var goals = targetManager;
         if (goals != null)
         {
             // The dart counts when it leaves, not when it lands.
@@ -190,29 +206,29 @@ public sealed partial class PlaneConsumer : IPowerUpConsumer
             {
                 var pinboard = goals.CanAddPinboardTarget(TargetType.Dart);
                 if (pinboard?.mainPosition is { } main)
-                    BlockManager.Instance?.DecreaseBlockDurability(main, TriggerSource.PinboardTarget, guid, false, DropType.None);
+                    blockManager.DecreaseBlockDurability(main, TriggerSource.PinboardTarget, guid, false, DropType.None);
             }
         }
-        var effects = PowerUpManager.Instance?.powerUpAnimationHelper;
+        var effects = powerUpManager.powerUpAnimationHelper;
         if (effects == null)
         {
-            tracker?.UnregisterAnimation(key);
+            tracker.UnregisterAnimation(key);
             return target;
         }
         GameObject? dart = null;
-        dart = effects.AnimateSingleDart(type, position, target, startFast, () => board?.AnimateSquareView(position), null, null, () =>
+        dart = effects.AnimateSingleDart(type, position, target, startFast, () => board.AnimateSquareView(position), null, null, () =>
         {
-            GravityManager.Instance?.CheckSquareGravity(position);
-            GravityManager.Instance?.CheckSquareGravity(target);
+            gravityManager.CheckSquareGravity(position);
+            gravityManager.CheckSquareGravity(target);
         }, () =>
         {
-            board?.UnlockSquare(target, label);
+            board.UnlockSquare(target, label);
             effects.AnimateDartTargetDestroy(dart!, position, target);
             selectedPlaneTargets.Remove(target);
             if (hasCarpet)
-                CarpetManager.Instance?.CreateCarpetAt(target);
-            PowerUpManager.Instance?.TriggerByPlane(guid, target, DropType.Plane, true);
-            tracker?.UnregisterAnimation(key);
+                carpetManager.CreateCarpetAt(target);
+            powerUpManager.TriggerByPlane(guid, target, DropType.Plane, true);
+            tracker.UnregisterAnimation(key);
         });
         return target;
     }
@@ -220,9 +236,7 @@ public sealed partial class PlaneConsumer : IPowerUpConsumer
     /// <summary>The take-off wave: the eight neighbours lean away from the plane and the walls between take a hit.</summary>
     public void ShakeAway(SquarePosition center, ContainerShakeAwayParameters parameters)
     {
-        var board = BoardManager.Instance;
-        if (board == null)
-            return;
+        var board = boardManager;
         foreach (var step in SquarePosition.EightNeighbours)
         {
             var col = center.col + step.col;
@@ -232,7 +246,7 @@ public sealed partial class PlaneConsumer : IPowerUpConsumer
             var neighbour = SquarePosition.New(col, row);
             if (neighbour.squareModel != null)
                 ShakeAwaySingle(neighbour.squareModel, center, parameters);
-            WallManager.Instance?.DecreaseWallBetween(center, neighbour);
+            wallManager.DecreaseWallBetween(center, neighbour);
         }
     }
 
@@ -242,54 +256,54 @@ public sealed partial class PlaneConsumer : IPowerUpConsumer
         Tweens.DelayedCall(delay, () =>
         {
             if (squareModel.CanMove())
-                ContainerManager.Instance?.GetContainerController(squareModel)?.AnimateShakeAway(center, squareModel.pos, parameters, Vector3.Zero);
+                containerManager.GetContainerController(squareModel)?.AnimateShakeAway(center, squareModel.pos, parameters, Vector3.Zero);
         });
     }
 
     private void CarryingPlane(SquarePosition q, DropType carried, string takeOffWord)
     {
-        var board = BoardManager.Instance;
+        var board = boardManager;
         var positions = GetPlaneTriggerPositions(q);
         var takeOffLabel = new SquareLock(takeOffWord, q);
-        board?.LockSquares(positions, takeOffLabel);
+        board.LockSquares(positions, takeOffLabel);
         var isFirework = carried is DropType.FireworkHorizontal or DropType.FireworkVertical;
         var target = isFirework ? GetTargetForFireworkPlane(q, carried == DropType.FireworkVertical) : GetTargetForPlane(q);
         selectedPlaneTargets.Add(target);
         var targetLabel = new SquareLock("ConsumePlaneTarget", q);
-        board?.LockSquare(target, targetLabel);
-        var hasCarpet = CarpetManager.Instance?.HasCarpet(q) == true;
-        if (BoosterManager.Instance?.IsDoublePlaneActive() == true)
+        board.LockSquare(target, targetLabel);
+        var hasCarpet = carpetManager.HasCarpet(q);
+        if (boosterManager.IsDoublePlaneActive())
             SinglePlane(q, new List<SquarePosition>());
-        var effects = PowerUpManager.Instance?.powerUpAnimationHelper;
+        var effects = powerUpManager.powerUpAnimationHelper;
         if (effects == null)
             return;
         effects.AnimatePlane(q, target, true, !isFirework, isFirework,
             parameters => ShakeAway(q, parameters),
-            () => board?.AnimateSquareView(q),
+            () => board.AnimateSquareView(q),
             () =>
             {
                 var id = IdGenerator.GetNewId();
                 foreach (var p in positions)
                 {
-                    CarpetManager.Instance?.TryCreateCarpet(q, p);
-                    PowerUpManager.Instance?.TriggerByPlane(id, p, DropType.Plane, false);
+                    carpetManager.TryCreateCarpet(q, p);
+                    powerUpManager.TriggerByPlane(id, p, DropType.Plane, false);
                 }
-                board?.UnlockSquares(positions, takeOffLabel);
-                WallManager.Instance?.TriggerBaseWallPositions(q);
+                board.UnlockSquares(positions, takeOffLabel);
+                wallManager.TriggerBaseWallPositions(q);
                 TriggerRouter.Trigger(q, TriggerSource.PowerUp, id, DropType.Plane, false, null);
             },
-            () => GravityManager.Instance?.CheckSquareGravities(positions),
-            () => GravityManager.Instance?.CheckSquareGravity(q),
+            () => gravityManager.CheckSquareGravities(positions),
+            () => gravityManager.CheckSquareGravity(q),
             () =>
             {
-                board?.UnlockSquare(target, targetLabel);
+                board.UnlockSquare(target, targetLabel);
                 selectedPlaneTargets.Remove(target);
                 if (hasCarpet)
-                    CarpetManager.Instance?.CreateCarpetAt(target);
+                    carpetManager.CreateCarpetAt(target);
                 var square = target.squareModel;
                 if (square != null && !square.HasObstacle() && square.HasDrop())
-                    PowerUpManager.Instance?.TriggerByPlane(IdGenerator.GetNewId(), target, DropType.Plane, false);
-                var powerUps = PowerUpManager.Instance;
+                    powerUpManager.TriggerByPlane(IdGenerator.GetNewId(), target, DropType.Plane, false);
+                var powerUps = powerUpManager;
                 if (isFirework)
                     powerUps?.fireworkConsumer.ConsumeFireworkPowerUp(target, carried, true, true, null, null);
                 else
@@ -299,19 +313,19 @@ public sealed partial class PlaneConsumer : IPowerUpConsumer
 
     private void LaunchPairPlane(SquarePosition primaryPosition, SquarePosition q, bool hasCarpet)
     {
-        var board = BoardManager.Instance;
+        var board = boardManager;
         var target = GetTargetForPlane(q);
         selectedPlaneTargets.Add(target);
         var label = new SquareLock("ConsumePlaneTarget", primaryPosition);
         if (!IsComplete())
-            board?.LockSquare(target, label);
-        var effects = PowerUpManager.Instance?.powerUpAnimationHelper;
+            board.LockSquare(target, label);
+        var effects = powerUpManager.powerUpAnimationHelper;
         if (effects == null)
             return;
         GameObject? plane = null;
         plane = effects.AnimatePlane(q, target, false, false, false, null, null, null, null, null, () =>
         {
-            board?.UnlockSquare(target, label);
+            board.UnlockSquare(target, label);
             effects.AnimatePlaneTargetDestroy(plane!, q, target);
             selectedPlaneTargets.Remove(target);
             Land(target, hasCarpet);
@@ -319,20 +333,19 @@ public sealed partial class PlaneConsumer : IPowerUpConsumer
     }
 
     /// <summary>The landing of a plain plane: carpet, the walls around the target, then the hit.</summary>
-    private static void Land(SquarePosition target, bool hasCarpet)
+    private void Land(SquarePosition target, bool hasCarpet)
     {
         if (hasCarpet)
-            CarpetManager.Instance?.CreateCarpetAt(target);
-        var board = BoardManager.Instance;
+            carpetManager.CreateCarpetAt(target);
         foreach (var step in SquarePosition.FourNeighbours)
         {
-            if (board != null && board.ValidatePosition(target.col + step.col, target.row + step.row))
-                WallManager.Instance?.DecreaseWallBetween(target, target + step);
+            if (boardManager.ValidatePosition(target.col + step.col, target.row + step.row))
+                wallManager.DecreaseWallBetween(target, target + step);
         }
-        PowerUpManager.Instance?.TriggerByPlane(IdGenerator.GetNewId(), target, DropType.Plane, true);
+        powerUpManager.TriggerByPlane(IdGenerator.GetNewId(), target, DropType.Plane, true);
     }
 
-    private static bool IsComplete() => StateManager.Instance?.state == BoardState.Complete;
+    private bool IsComplete() => stateManager.state == BoardState.Complete;
 
     private static void Keep(List<SquarePosition> squares, SquarePosition origin, SquarePosition step)
     {

@@ -1,4 +1,5 @@
 using Lumbrel.Engine.Animation;
+using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.Paths;
@@ -20,6 +21,12 @@ namespace Lumbrel.Match3.PowerUp.PowerUpConsumers;
 public class PowerUpAnimationHelper : Behaviour
 {
     private const int LeftRocketOrderRaise = 100;
+
+    // The board's peers, injected with the puzzle scene's objects.
+    [Inject] private AnimationTracker animationTracker = null!;
+    [Inject] private BlockManager blockManager = null!;
+    [Inject] private BoardManager boardManager = null!;
+    [Inject] private ContainerManager containerManager = null!;
 
     public GameObject? bombPrefab;
     public GameObject? fireworkLeftPrefab;
@@ -377,7 +384,7 @@ public class PowerUpAnimationHelper : Behaviour
     {
         var targetSquare = targetPosition.squareModel;
         var aimsAtDart = targetSquare != null && !targetSquare.HasObstacle() && targetSquare.container?.drop?.type.IsDart() == true;
-        if (aimsAtDart && ContainerManager.Instance?.GetContainerController(targetPosition)?.dropController is DartDropController hit)
+        if (aimsAtDart && containerManager.GetContainerController(targetPosition)?.dropController is DartDropController hit)
             hit.isHitByDart = true;
         var targetPoint = GetPlaneTargetGlobalPosition(targetPosition);
         var effect = Take(dartPrefab, startPosition);
@@ -452,7 +459,7 @@ public class PowerUpAnimationHelper : Behaviour
     public Vector3 GetPlaneTargetGlobalPosition(SquarePosition targetPosition)
     {
         var point = World(targetPosition);
-        var block = BlockManager.Instance?.GetBlock(targetPosition);
+        var block = blockManager.GetBlock(targetPosition);
         if (block?.type == BlockType.PieBlock && block.mainPosition is { } main)
             return World(main) + new Vector3(0.5f, 0f, 0f);
         return point;
@@ -493,9 +500,9 @@ public class PowerUpAnimationHelper : Behaviour
         return new SplinePath(PathType.CubicBezier, points);
     }
 
-    private static (BlockModel? Block, int Commit) CommitFlightHit(SquarePosition target)
+    private (BlockModel? Block, int Commit) CommitFlightHit(SquarePosition target)
     {
-        var block = BlockManager.Instance?.GetBlock(target);
+        var block = blockManager.GetBlock(target);
         if (block == null)
             return (null, -1);
         if (block.type is BlockType.CupcakeBlock or BlockType.SmoothieBlock or BlockType.PieBlock or BlockType.JellyPotBlock or BlockType.IceBucketBlock)
@@ -534,9 +541,9 @@ public class PowerUpAnimationHelper : Behaviour
             renderer.Enabled = visible;
     }
 
-    private static Vector3 World(SquarePosition position)
+    private Vector3 World(SquarePosition position)
     {
-        var point = BoardManager.Instance?.SquarePositionToRealGlobalPosition(position) ?? position.ToVector2();
+        var point = boardManager.SquarePositionToRealGlobalPosition(position);
         return new Vector3(point.X, point.Y, 0f);
     }
 
@@ -546,7 +553,7 @@ public class PowerUpAnimationHelper : Behaviour
     {
         if (template == null)
             throw new InvalidOperationException("An effect template of the power-up effects player is not set.");
-        var parent = BoardManager.Instance?.animationsRoot;
+        var parent = boardManager.animationsRoot;
         var effect = ObjectPool.Current.Spawn(template, point, Quaternion.Identity, parent);
         effect.Transform.LocalEulerAngles = Vector3.Zero;
         return effect;
@@ -568,7 +575,7 @@ public class PowerUpAnimationHelper : Behaviour
         animator.Play(state, -1, 0f);
     }
 
-    private static string? Track(GameObject effect, string label) => AnimationTracker.Instance?.RegisterAnimation(effect, label);
+    private string? Track(GameObject effect, string label) => animationTracker.RegisterAnimation(effect, label);
 
-    private static void Untrack(string? key) => AnimationTracker.Instance?.UnregisterAnimation(key);
+    private void Untrack(string? key) => animationTracker.UnregisterAnimation(key);
 }

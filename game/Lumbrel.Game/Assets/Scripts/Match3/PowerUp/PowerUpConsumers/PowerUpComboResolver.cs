@@ -1,3 +1,4 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
@@ -8,8 +9,15 @@ namespace Lumbrel.Match3.PowerUp.PowerUpConsumers;
 /// Resolves two swapped power-ups into one effect on the square dragged onto (the secondary square): the gesture
 /// decides the centre, never the kinds. Both halves are credited here; neither goes through firing one by one.
 /// </summary>
-public static class PowerUpComboResolver
+public sealed class PowerUpComboResolver
 {
+    // The board's peers, injected by the puzzle scene's context through the power-up manager.
+    [Inject] private Match3SoundManager soundManager = null!;
+    [Inject] private MetricsManager metricsManager = null!;
+    [Inject] private PowerUpManager powerUpManager = null!;
+    [Inject] private StateManager stateManager = null!;
+    [Inject] private TargetManager targetManager = null!;
+
     /// <summary>The family of a power-up kind in the combination table; the two fireworks are one family.</summary>
     public enum Family
     {
@@ -29,7 +37,7 @@ public static class PowerUpComboResolver
         _ => Family.None,
     };
 
-    public static void Resolve(PowerUpManager manager, SquarePosition primary, SquarePosition secondary)
+    public void Resolve(SquarePosition primary, SquarePosition secondary)
     {
         var p = PowerUpManager.GetPowerUpType(primary);
         var s = PowerUpManager.GetPowerUpType(secondary);
@@ -37,7 +45,7 @@ public static class PowerUpComboResolver
         var fs = FamilyOf(s);
         if (fp == Family.None || fs == Family.None)
             return;
-        var sounds = Match3SoundManager.Instance;
+        var sounds = soundManager;
         var combo = secondary;
         // The kind each side holds, whichever way round the pair was swapped.
         DropType Of(Family family) => fp == family ? p : s;
@@ -46,57 +54,57 @@ public static class PowerUpComboResolver
 
         if (Pair(Family.Bomb, Family.Bomb))
         {
-            manager.bombConsumer.ConsumeBombBomb(primary, secondary, combo);
-            sounds?.RegisterPowerUpUse();
+            powerUpManager.bombConsumer.ConsumeBombBomb(primary, secondary, combo);
+            sounds.RegisterPowerUpUse();
         }
         else if (Pair(Family.Bomb, Family.Firework))
         {
-            manager.fireworkConsumer.ConsumeBombFirework(primary, secondary, combo);
-            sounds?.RegisterPowerUpUse();
+            powerUpManager.fireworkConsumer.ConsumeBombFirework(primary, secondary, combo);
+            sounds.RegisterPowerUpUse();
         }
         else if (Pair(Family.Firework, Family.Firework))
         {
-            manager.fireworkConsumer.ConsumeFireworkFirework(primary, secondary, combo);
-            sounds?.RegisterPowerUpUse();
+            powerUpManager.fireworkConsumer.ConsumeFireworkFirework(primary, secondary, combo);
+            sounds.RegisterPowerUpUse();
         }
         else if (Pair(Family.Rainbow, Family.Rainbow))
         {
-            manager.rainbowConsumer.ConsumeRainbowRainbow(secondary, primary, combo);
-            sounds?.RegisterRainbowRainbow();
-            MetricsManager.Instance?.RecordRainbowUse(DropType.Rainbow);
+            powerUpManager.rainbowConsumer.ConsumeRainbowRainbow(secondary, primary, combo);
+            sounds.RegisterRainbowRainbow();
+            metricsManager.RecordRainbowUse(DropType.Rainbow);
         }
         else if (fp == Family.Rainbow || fs == Family.Rainbow)
         {
             // Rainbow with a bomb, a firework (its own orientation as the chosen kind) or a plane.
             var other = fp == Family.Rainbow ? s : p;
-            manager.rainbowConsumer.ConsumeRainbow(secondary, primary, other);
-            sounds?.RegisterRainbowCombo();
-            MetricsManager.Instance?.RecordRainbowUse(other);
+            powerUpManager.rainbowConsumer.ConsumeRainbow(secondary, primary, other);
+            sounds.RegisterRainbowCombo();
+            metricsManager.RecordRainbowUse(other);
         }
         else if (Pair(Family.Plane, Family.Firework))
         {
-            manager.planeConsumer.ConsumePlaneFirework(At(Family.Plane), At(Family.Firework), Of(Family.Firework), combo);
-            sounds?.RegisterPowerUpUse();
+            powerUpManager.planeConsumer.ConsumePlaneFirework(At(Family.Plane), At(Family.Firework), Of(Family.Firework), combo);
+            sounds.RegisterPowerUpUse();
         }
         else if (Pair(Family.Plane, Family.Bomb))
         {
-            manager.planeConsumer.ConsumePlaneBomb(At(Family.Plane), At(Family.Bomb), combo);
-            sounds?.RegisterPowerUpUse();
+            powerUpManager.planeConsumer.ConsumePlaneBomb(At(Family.Plane), At(Family.Bomb), combo);
+            sounds.RegisterPowerUpUse();
         }
         else
         {
-            manager.planeConsumer.ConsumePlanePlane(primary, secondary, combo);
-            sounds?.RegisterPowerUpUse();
+            powerUpManager.planeConsumer.ConsumePlanePlane(primary, secondary, combo);
+            sounds.RegisterPowerUpUse();
         }
 
-        var metrics = MetricsManager.Instance;
-        metrics?.RecordPowerUpUse(p);
-        metrics?.RecordPowerUpUse(s);
-        metrics?.RecordComboUse();
-        StateManager.Instance?.RegisterMusicEventCombo();
-        var goals = TargetManager.Instance;
-        goals?.AddToTarget(PowerUpManager.GetCreditType(p), 1);
-        goals?.AddToTarget(PowerUpManager.GetCreditType(s), 1);
+        var metrics = metricsManager;
+        metrics.RecordPowerUpUse(p);
+        metrics.RecordPowerUpUse(s);
+        metrics.RecordComboUse();
+        stateManager.RegisterMusicEventCombo();
+        var goals = targetManager;
+        goals.AddToTarget(PowerUpManager.GetCreditType(p), 1);
+        goals.AddToTarget(PowerUpManager.GetCreditType(s), 1);
         // The effects read the pair's drops (their ids) when they start; only then do the pieces leave.
         if (primary.squareModel != null)
             PowerUpManager.RemoveContainer(primary.squareModel);

@@ -1,3 +1,4 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Match3.Contracts;
@@ -15,6 +16,20 @@ namespace Lumbrel.Match3.PowerUp.PowerUpConsumers;
 /// </summary>
 public sealed class RainbowConsumer : IPowerUpConsumer
 {
+    // The board's peers, injected by the puzzle scene's context through the power-up manager.
+    [Inject] private AnimationTracker animationTracker = null!;
+    [Inject] private BoardManager boardManager = null!;
+    [Inject] private CarpetManager carpetManager = null!;
+    [Inject] private ContainerManager containerManager = null!;
+    [Inject] private DropManager dropManager = null!;
+    [Inject] private GravityManager gravityManager = null!;
+    [Inject] private PlayerControlManager playerControlManager = null!;
+    [Inject] private PowerUpManager powerUpManager = null!;
+    [Inject] private SpawnManager spawnManager = null!;
+    [Inject] private StateManager stateManager = null!;
+    [Inject] private TargetManager targetManager = null!;
+    [Inject] private WallManager wallManager = null!;
+
     public const string ComboBombKey = "Rainbow.Combo.Bomb";
     public const string ComboFireworkKey = "Rainbow.Combo.Firework";
     public const string ComboPlaneKey = "Rainbow.Combo.Plane";
@@ -57,9 +72,7 @@ public sealed class RainbowConsumer : IPowerUpConsumer
         var chosen = selectedType.ToColor();
         var chosenIsPowerUp = PowerUpManager.IsPowerUp(chosen);
         var groups = new List<(DropType Type, List<SquarePosition> Squares)>();
-        var board = BoardManager.Instance;
-        if (board == null)
-            return new List<SquarePosition>();
+        var board = boardManager;
         foreach (var square in board)
         {
             var container = square.container;
@@ -82,13 +95,13 @@ public sealed class RainbowConsumer : IPowerUpConsumer
             if (group.Type == chosen)
                 return group.Squares;
         }
-        var targets = TargetManager.Instance;
+        var targets = targetManager;
         var colourGoals = CountColourGoals();
         List<SquarePosition>? best = null;
         List<SquarePosition>? second = null;
         foreach (var (type, squares) in groups)
         {
-            if (discardTargets && chosen != DropType.None && colourGoals != groups.Count && targets?.IsTarget(type.GetTargetType()) == true)
+            if (discardTargets && chosen != DropType.None && colourGoals != groups.Count && targets.IsTarget(type.GetTargetType()) == true)
                 continue;
             if (best == null || squares.Count > best.Count)
             {
@@ -124,23 +137,23 @@ public sealed class RainbowConsumer : IPowerUpConsumer
     /// <summary>The rainbow on the square, clearing the chosen type (or converting it when the type is a power-up kind).</summary>
     public void ConsumeRainbow(SquarePosition position, SquarePosition? secondaryPosition, DropType selectedType)
     {
-        var board = BoardManager.Instance;
+        var board = boardManager;
         var targets = GetRainbowTriggerPositions(selectedType, true, true);
-        if (StateManager.Instance?.state == BoardState.Complete)
+        if (stateManager.state == BoardState.Complete)
             targets.Clear();
         var sourceId = position.squareModel?.container?.drop?.guid ?? IdGenerator.GetNewId();
         var label = new SquareLock("ConsumeRainbow", position);
-        board?.LockSquares(targets, label);
-        var tracker = AnimationTracker.Instance;
-        var key = tracker?.RegisterAnimation(position + " Rainbow ");
+        board.LockSquares(targets, label);
+        var tracker = animationTracker;
+        var key = tracker.RegisterAnimation(position + " Rainbow ");
         var hasTargets = targets.Count > 0;
         var convertTo = PowerUpManager.IsPowerUp(selectedType) ? selectedType : DropType.None;
         if (hasTargets)
             HoldBoard(ActionLock.ConsumeRainbow);
-        var effects = PowerUpManager.Instance?.powerUpAnimationHelper;
+        var effects = powerUpManager.powerUpAnimationHelper;
         if (effects == null)
         {
-            tracker?.UnregisterAnimation(key);
+            tracker.UnregisterAnimation(key);
             return;
         }
         var arrived = 0;
@@ -149,7 +162,7 @@ public sealed class RainbowConsumer : IPowerUpConsumer
             if (!hasTargets)
             {
                 HitOwnSquares(position, secondaryPosition, sourceId, convertTo);
-                tracker?.UnregisterAnimation(key);
+                tracker.UnregisterAnimation(key);
                 return;
             }
             foreach (var target in targets)
@@ -157,10 +170,10 @@ public sealed class RainbowConsumer : IPowerUpConsumer
                 var t = target;
                 effects.AnimateRainbowTrail(position, t, () =>
                 {
-                    CarpetManager.Instance?.TryCreateCarpet(position, t);
+                    carpetManager.TryCreateCarpet(position, t);
                     if (convertTo != DropType.None)
                         Convert(t, convertTo);
-                    ContainerManager.Instance?.GetContainerController(t)?.dropController?.AnimateRainbowDestroyIdle();
+                    containerManager.GetContainerController(t)?.dropController?.AnimateRainbowDestroyIdle();
                     if (++arrived == targets.Count)
                         Tweens.DelayedCall(trailsFinishedDelay, () => Finish(position, secondaryPosition, targets, sourceId, convertTo, key, label));
                 });
@@ -168,7 +181,7 @@ public sealed class RainbowConsumer : IPowerUpConsumer
         }, () =>
         {
             if (!hasTargets)
-                GravityManager.Instance?.CheckSquareGravity(position);
+                gravityManager.CheckSquareGravity(position);
         }, null);
     }
 
@@ -179,9 +192,9 @@ public sealed class RainbowConsumer : IPowerUpConsumer
         rainbowComboActive = true;
         HoldBoard(ActionLock.ConsumeRainbowRainbow);
         var sourceId = primaryPosition.squareModel?.container?.drop?.guid ?? IdGenerator.GetNewId();
-        var tracker = AnimationTracker.Instance;
-        var key = tracker?.RegisterAnimation(primaryPosition + " RainbowRainbow ");
-        var effects = PowerUpManager.Instance?.powerUpAnimationHelper;
+        var tracker = animationTracker;
+        var key = tracker.RegisterAnimation(primaryPosition + " RainbowRainbow ");
+        var effects = powerUpManager.powerUpAnimationHelper;
         if (effects == null)
         {
             ReleaseBoard(ActionLock.ConsumeRainbowRainbow, key);
@@ -201,9 +214,9 @@ public sealed class RainbowConsumer : IPowerUpConsumer
                 var wait = 0.1f * Magnitude(t.col - secondaryPosition.col, t.row - secondaryPosition.row);
                 Tweens.DelayedCall(wait, () =>
                 {
-                    CarpetManager.Instance?.TryCreateCarpet(primaryPosition, t);
-                    ContainerManager.Instance?.GetContainerController(t)?.CancelRainbowShakeClose(t);
-                    PowerUpManager.Instance?.TriggerByRainbowRainbow(sourceId, comboPosition, t);
+                    carpetManager.TryCreateCarpet(primaryPosition, t);
+                    containerManager.GetContainerController(t)?.CancelRainbowShakeClose(t);
+                    powerUpManager.TriggerByRainbowRainbow(sourceId, comboPosition, t);
                     if (--remaining == 0)
                     {
                         Tweens.DelayedCall(0.1f, () =>
@@ -221,36 +234,36 @@ public sealed class RainbowConsumer : IPowerUpConsumer
             }
             TriggerRouter.Trigger(primaryPosition, TriggerSource.PowerUp, sourceId, DropType.Rainbow, false, null);
             TriggerRouter.Trigger(secondaryPosition, TriggerSource.PowerUp, sourceId, DropType.Rainbow, false, null);
-            BoardManager.Instance?.AnimateSquareView(primaryPosition);
-            BoardManager.Instance?.AnimateSquareView(secondaryPosition);
-            WallManager.Instance?.TriggerAllWalls();
+            boardManager.AnimateSquareView(primaryPosition);
+            boardManager.AnimateSquareView(secondaryPosition);
+            wallManager.TriggerAllWalls();
         }, null);
         Tweens.DelayedCall(1f / 12f, () =>
         {
             var parameters = component.GetContainerShakeAwayParameters();
             var offset = new Vector3((secondaryPosition.col - primaryPosition.col) * 0.5f, (secondaryPosition.row - primaryPosition.row) * 0.5f, 0f);
-            PowerUpManager.Instance?.ShakeAllClose(comboPosition, parameters, offset);
+            powerUpManager.ShakeAllClose(comboPosition, parameters, offset);
         });
     }
 
     /// <summary>The rainbow hammer: clears one chosen colour with fast trails.</summary>
     public void ConsumeRainbowHammer(SquarePosition position, DropType selectedType)
     {
-        var board = BoardManager.Instance;
+        var board = boardManager;
         var targets = GetRainbowTriggerPositions(selectedType, false, true);
         var label = new SquareLock("ConsumeRainbowHammer", position);
-        board?.LockSquares(targets, label);
-        var tracker = AnimationTracker.Instance;
-        var key = tracker?.RegisterAnimation(position + " RainbowHammer ");
+        board.LockSquares(targets, label);
+        var tracker = animationTracker;
+        var key = tracker.RegisterAnimation(position + " RainbowHammer ");
         var sourceId = IdGenerator.GetNewId();
-        var effects = PowerUpManager.Instance?.powerUpAnimationHelper;
+        var effects = powerUpManager.powerUpAnimationHelper;
         if (targets.Count == 0 || effects == null)
         {
             // Nothing to clear: the board is left as it was, only the hammer's own square is hit.
-            board?.UnlockSquares(targets, label);
+            board.UnlockSquares(targets, label);
             TriggerRouter.Trigger(position, TriggerSource.PowerUp, sourceId, DropType.Rainbow, false, null);
-            GravityManager.Instance?.CheckSquareGravity(position);
-            tracker?.UnregisterAnimation(key);
+            gravityManager.CheckSquareGravity(position);
+            tracker.UnregisterAnimation(key);
             return;
         }
         HoldBoard(ActionLock.ConsumeRainbowHammer);
@@ -260,8 +273,8 @@ public sealed class RainbowConsumer : IPowerUpConsumer
             var t = target;
             effects.AnimateRainbowTrailFast(position, t, () =>
             {
-                CarpetManager.Instance?.TryCreateCarpet(position, t);
-                ContainerManager.Instance?.GetContainerController(t)?.dropController?.AnimateRainbowDestroyIdle();
+                carpetManager.TryCreateCarpet(position, t);
+                containerManager.GetContainerController(t)?.dropController?.AnimateRainbowDestroyIdle();
                 arrivals.Add(t);
                 if (arrivals.Count != targets.Count)
                     return;
@@ -269,7 +282,7 @@ public sealed class RainbowConsumer : IPowerUpConsumer
                 {
                     foreach (var arrived in arrivals)
                     {
-                        board?.UnlockSquare(arrived, label);
+                        board.UnlockSquare(arrived, label);
                         if (arrived.squareModel?.HasDrop() != true)
                             continue;
                         if (!arrived.squareModel.HasObstacle())
@@ -286,8 +299,8 @@ public sealed class RainbowConsumer : IPowerUpConsumer
 
     private void Finish(SquarePosition position, SquarePosition? secondaryPosition, List<SquarePosition> targets, int sourceId, DropType convertTo, string? key, SquareLock label)
     {
-        var board = BoardManager.Instance;
-        PlayerControlManager.Instance?.OnRainbowAnimationEnd();
+        var board = boardManager;
+        playerControlManager.OnRainbowAnimationEnd();
         SortSquarePositions(targets);
         for (var k = 0; k < targets.Count; k++)
         {
@@ -296,7 +309,7 @@ public sealed class RainbowConsumer : IPowerUpConsumer
             var drop = square?.container?.drop;
             if (drop == null)
             {
-                board?.UnlockSquare(t, label);
+                board.UnlockSquare(t, label);
                 continue;
             }
             if (drop.isPowerUp && !square!.HasObstacle())
@@ -304,15 +317,15 @@ public sealed class RainbowConsumer : IPowerUpConsumer
                 var wait = k * (drop.type == DropType.Bomb ? destroyDelayBomb : destroyDelayOtherPowerup);
                 Tweens.DelayedCall(wait, () =>
                 {
-                    board?.UnlockSquare(t, label);
+                    board.UnlockSquare(t, label);
                     if (PowerUpManager.IsPowerUp(t))
-                        PowerUpManager.Instance?.UsePowerUp(t);
+                        powerUpManager.UsePowerUp(t);
                     else
-                        GravityManager.Instance?.CheckSquareGravity(t);
+                        gravityManager.CheckSquareGravity(t);
                 });
                 continue;
             }
-            board?.UnlockSquare(t, label);
+            board.UnlockSquare(t, label);
             if (!square!.HasObstacle())
                 DestroyByRainbow(t, sourceId);
             else
@@ -330,78 +343,76 @@ public sealed class RainbowConsumer : IPowerUpConsumer
             TriggerRouter.Trigger(secondaryPosition, TriggerSource.PowerUp, sourceId, DropType.Rainbow, false, null);
     }
 
-    private static void DestroyByRainbow(SquarePosition t, int sourceId)
+    private void DestroyByRainbow(SquarePosition t, int sourceId)
     {
         var square = t.squareModel!;
         var drop = square.container!.drop!;
         var type = drop.type;
         var berry = drop.isBerryActive;
         var purple = drop.isSpecialPurpleActive;
-        DropManager.Instance?.DestroyDropByRainbow(t, sourceId, () => TargetManager.Instance?.CreateTween(square, type, 0f, berry, purple), null);
+        dropManager.DestroyDropByRainbow(t, sourceId, () => targetManager.CreateTween(square, type, 0f, berry, purple), null);
         TriggerRouter.Trigger(t, TriggerSource.PowerUp, sourceId, DropType.Rainbow, false, null);
         TriggerRouter.TriggerAround(t, TriggerSource.Neighbor, sourceId, type);
     }
 
-    private static void HitUnderObstacle(SquarePosition t, int sourceId)
+    private void HitUnderObstacle(SquarePosition t, int sourceId)
     {
         TriggerRouter.Trigger(t, TriggerSource.PowerUp, sourceId, DropType.Rainbow, false, null);
-        ContainerManager.Instance?.GetContainerController(t)?.dropController?.ResetAnimation();
+        containerManager.GetContainerController(t)?.dropController?.ResetAnimation();
     }
 
     /// <summary>Turns a cleared drop into a power-up of the combined kind; fireworks take a random orientation each.</summary>
-    private static void Convert(SquarePosition t, DropType type)
+    private void Convert(SquarePosition t, DropType type)
     {
         var square = t.squareModel;
         if (square?.container?.drop == null || square.HasObstacle())
             return;
-        var state = StateManager.Instance;
+        var state = stateManager;
         var drop = square.container.drop;
         if (drop.isBerryActive)
-            state?.RegisterDropEventMerge(t);
-        if (drop.isBugActive && ContainerManager.Instance?.GetContainerController(t)?.dropController is ColorDropController carrier)
+            state.RegisterDropEventMerge(t);
+        if (drop.isBugActive && containerManager.GetContainerController(t)?.dropController is ColorDropController carrier)
         {
             // The ladybug leaves for its goal rather than going with the converted piece.
-            var at = BoardManager.Instance?.SquarePositionToRealGlobalPosition(t) ?? t.ToVector2();
+            var at = boardManager.SquarePositionToRealGlobalPosition(t);
             carrier.SendBugTween(new Vector3(at, 0f), false);
         }
         if (drop.isSpecialPurpleActive)
-            state?.RegisterDesignEventMerge(t);
+            state.RegisterDesignEventMerge(t);
         PowerUpManager.RemoveContainer(square);
         if (type is DropType.FireworkHorizontal or DropType.FireworkVertical)
             type = RandomRange.Int(0, 2) == 1 ? DropType.FireworkVertical : DropType.FireworkHorizontal;
-        var drops = DropManager.Instance;
-        if (drops == null)
-            return;
+        var drops = dropManager;
         drops.CreateDrop(t, type, true);
         if (square.container?.drop != null)
             square.container.drop.isCreatedByCombo = true;
     }
 
-    private static int CountColourGoals()
+    private int CountColourGoals()
     {
-        var targets = TargetManager.Instance;
+        var targets = targetManager;
         var count = 0;
         for (var type = TargetType.Color1; type <= TargetType.Color6; type++)
         {
-            if (targets?.IsTarget(type) == true)
+            if (targets.IsTarget(type))
                 count++;
         }
         return count;
     }
 
-    private static void HoldBoard(ActionLock actionLock)
+    private void HoldBoard(ActionLock actionLock)
     {
-        StateManager.Instance?.LockUserActions(actionLock);
-        SpawnManager.Instance?.DisableAllSpawners();
-        GravityManager.Instance?.DisableGravity();
+        stateManager.LockUserActions(actionLock);
+        spawnManager.DisableAllSpawners();
+        gravityManager.DisableGravity();
     }
 
     /// <summary>Gives back only what this effect took: its lock hold, its gravity hold and its spawning hold.</summary>
-    private static void ReleaseBoard(ActionLock actionLock, string? key)
+    private void ReleaseBoard(ActionLock actionLock, string? key)
     {
-        StateManager.Instance?.UnlockUserActions(actionLock);
-        GravityManager.Instance?.EnableGravity();
-        SpawnManager.Instance?.EnableAllSpawners();
-        AnimationTracker.Instance?.UnregisterAnimation(key);
+        stateManager.UnlockUserActions(actionLock);
+        gravityManager.EnableGravity();
+        spawnManager.EnableAllSpawners();
+        animationTracker.UnregisterAnimation(key);
     }
 }
