@@ -135,6 +135,8 @@ public sealed class InboxThroughTheGameTests : IAsyncLifetime
         Assert.Null(error);
         harness.Server.Clock.Shift(TimeSpan.FromDays(15));
         Call<List<Message>>(flow, (ok, fail) => user.VantryClient!.MessagesApi.GetUserMessagesAsync(config.AppId, player, null, "1", "1", null, ok, fail), "the clock learned");
+        Assert.True(Math.Abs(Timestamp.GetServerTimeInSeconds() - harness.Server.Clock.UnixSeconds) < Timestamp.TimeJumpThreshold,
+            $"the game's server time {Timestamp.GetServerTimeInSeconds()} against the server's {harness.Server.Clock.UnixSeconds}");
         var announced = new List<string>();
         inbox.MessageArrived += arrivals => announced.AddRange(arrivals.Select(message => message.MessageId));
 
