@@ -9,6 +9,7 @@ using Lumbrel.Social;
 namespace Lumbrel.Game.Tests.Social;
 
 /// <summary>A new player on the demo world: the demo players' lives and requests reach the inbox, and the inbox keeps them across a restart.</summary>
+[Collection(InboxClockJumpCollection.Name)]
 public sealed class InboxThroughTheGameTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;
