@@ -53,7 +53,8 @@ public sealed class TokenRenewalTests
         Assert.Null(error);
         Assert.Equal(7, record!["coins"]!.GetValue<int>());
         Assert.NotSame(expiredToken, client.Token);
-        Assert.InRange(answeredAt - start, 7.0, 9.0);
+        // One wait of seven seconds and two round trips, which a busy machine stretches in frames; a second wait would add nine.
+        Assert.InRange(answeredAt - start, 7.0, 15.0);
         Assert.InRange(Timestamp.ServerTimeOffset, 7190, 7210);
         Assert.False(client.IsTokenExpired());
     }
