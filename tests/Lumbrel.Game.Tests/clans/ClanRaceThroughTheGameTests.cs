@@ -166,7 +166,7 @@ public sealed class ClanRaceThroughTheGameTests : IAsyncLifetime
         bo.Act(() => bo.Flow.Resolve<ConfigurationManager>().SetOverrideConfiguration("League.NormalLevelReward.FirstTry", "4"));
 
         // The season starts after both founded their clans: both may race.
-        ShiftClock(TimeSpan.FromSeconds(SeasonStartsIn + 30));
+        ShiftClock(TimeSpan.FromSeconds(SeasonStartsIn + 30), ada, bo);
         ada.Refresh();
         bo.Refresh();
         Assert.True(ada.Race.IsGroupedForCurrentSeason() && bo.Race.IsGroupedForCurrentSeason());
@@ -229,7 +229,7 @@ public sealed class ClanRaceThroughTheGameTests : IAsyncLifetime
         ada.CloseAll();
 
         // The race ends on the server's clock; Ada's clan won, so her chest is paid once.
-        ShiftClock(TimeSpan.FromDays(1));
+        ShiftClock(TimeSpan.FromDays(1), ada, bo);
         ada.Refresh();
         Assert.NotNull(ada.Race.LastFinishedRaceCounter);
         Assert.Equal(1, ada.Race.LastFinishedRaceCounter!.Rank);
@@ -291,13 +291,13 @@ public sealed class ClanRaceThroughTheGameTests : IAsyncLifetime
         Assert.False(flag.IsFlagShown);
 
         // The founder's clan was there before the season: at its start the flag comes up.
-        ShiftClock(TimeSpan.FromSeconds(SeasonStartsIn + 30));
+        ShiftClock(TimeSpan.FromSeconds(SeasonStartsIn + 30), ada);
         ada.Wait("the race flag", () => flag.IsFlagShown, 40000);
         Assert.InRange(timers.GetSecondsToFinish(ClanSeasonListener.CurrentSeasonEndTime), 86000f, 86400f);
 
         // The connection drops and comes back after the season's end, before the next one: the flag goes.
         ada.Act(() => ada.User.OrreryStatus = OrreryStatus.Offline);
-        ShiftClock(TimeSpan.FromDays(1));
+        ShiftClock(TimeSpan.FromDays(1), ada);
         ada.Act(ada.User.ServerConnected);
         ada.Wait("the flag taken down", () => !flag.IsFlagShown);
         Assert.True(timers.IsTimerExist(ClanSeasonListener.NextSeasonBeginTime));
@@ -325,10 +325,7 @@ public sealed class ClanRaceThroughTheGameTests : IAsyncLifetime
 
     private static T? EngineObjectFind<T>() where T : class => Lumbrel.Engine.Objects.EngineObject.FindObjectOfType<T>(includeInactive: true);
 
-    // The server's time passes; both games' clocks follow it.
-    private void ShiftClock(TimeSpan amount)
-    {
-        harness.Server.Clock.Shift(amount);
-        Timestamp.ServerTimeOffset += (int)amount.TotalSeconds;
-    }
+    // The server's time passes; the games' clocks follow it.
+    private void ShiftClock(TimeSpan amount, params Player[] players) =>
+        harness.ShiftClock(amount, players.Select(player => (player.Loop, player.User)).ToArray());
 }

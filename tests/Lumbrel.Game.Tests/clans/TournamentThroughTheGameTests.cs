@@ -117,6 +117,7 @@ public sealed class TournamentThroughTheGameTests : IAsyncLifetime
         // The event ends on the server's clock: the results open, a tap takes the place's reward once.
         var coins = flow.Resolve<InventoryManager>().GetValue(ExchangeType.Score, (int)ScoreType.Coin);
         // The game is away while the server's week passes, and comes back after the end.
+        BackendHarness.WaitForNoCallInFlight((loop, flow.Resolve<UserManager>()));
         loop.SetPaused(true);
         harness.Server.Clock.Shift(TimeSpan.FromDays(8));
         Timestamp.ServerTimeOffset += (int)TimeSpan.FromDays(8).TotalSeconds;

@@ -9,7 +9,6 @@ using Lumbrel.Social;
 namespace Lumbrel.Game.Tests.Social;
 
 /// <summary>A new player on the demo world: the demo players' lives and requests reach the inbox, and the inbox keeps them across a restart.</summary>
-[Collection(InboxClockJumpCollection.Name)]
 public sealed class InboxThroughTheGameTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;
@@ -134,6 +133,7 @@ public sealed class InboxThroughTheGameTests : IAsyncLifetime
         var (sent, error) = Call<MIDResponse>(flow, (ok, fail) => sender.MessagesApi.CreateUserMessageAsync(sender.config.AppId, player,
             new MessageRequest { message = """{"fId":"x","gty":0,"gsty":0}""", type = "GiftMessage", exp = 30 * 86400 }, ok, fail), "the gift");
         Assert.Null(error);
+        BackendHarness.WaitForNoCallInFlight((flow.Scenario.Loop, user));
         harness.Server.Clock.Shift(TimeSpan.FromDays(15));
         Call<List<Message>>(flow, (ok, fail) => user.VantryClient!.MessagesApi.GetUserMessagesAsync(config.AppId, player, null, "1", "1", null, ok, fail), "the clock learned");
         Assert.True(Math.Abs(Timestamp.GetServerTimeInSeconds() - harness.Server.Clock.UnixSeconds) < Timestamp.TimeJumpThreshold,

@@ -42,6 +42,7 @@ public sealed class SessionAnalyticsTests : IAsyncLifetime
         flow.Scenario.Frames(180);
         var first = session.CurrentSession!;
 
+        BackendHarness.WaitForNoCallInFlight((loop, flow.Resolve<UserManager>()));
         loop.SetPaused(true);
         Away(TimeSpan.FromMinutes(29));
         loop.SetPaused(false);
@@ -49,6 +50,7 @@ public sealed class SessionAnalyticsTests : IAsyncLifetime
         Assert.Equal(1, first.PauseCount);
         flow.Scenario.Frames(60);
 
+        BackendHarness.WaitForNoCallInFlight((loop, flow.Resolve<UserManager>()));
         loop.SetPaused(true);
         Away(TimeSpan.FromMinutes(30));
         loop.SetPaused(false);

@@ -125,6 +125,41 @@ internal sealed class BackendHarness : IAsyncDisposable
             throw new XunitException($"Waited {maxFrames} frames for: {what}");
     }
 
+    /// <summary>
+    /// Moves the server's clock, and each game's estimate of it, once none of the games has a call in flight (see
+    /// <see cref="WaitForNoCallInFlight"/>).
+    /// </summary>
+    public void ShiftClock(TimeSpan amount, params (EngineLoop Loop, Lumbrel.PlayerData.UserManager User)[] games)
+    {
+        WaitForNoCallInFlight(games);
+        Server.Clock.Shift(amount);
+        foreach (var (loop, _) in games)
+        {
+            // The tick makes the loop current, whose offset the clock's setter moves; a call it sends meets the new clock.
+            loop.Tick(loop.Options.FixedStep);
+            Timestamp.ServerTimeOffset += (int)amount.TotalSeconds;
+        }
+    }
+
+    /// <summary>
+    /// Runs the games' frames until none has a call in flight, the moment to move the server's clock: an answer
+    /// stamped before the jump and read after it would take that game's clock back by the whole jump.
+    /// </summary>
+    public static void WaitForNoCallInFlight(params (EngineLoop Loop, Lumbrel.PlayerData.UserManager User)[] games)
+    {
+        var watch = Stopwatch.StartNew();
+        while (games.Any(game => CallsInFlight(game.User) > 0))
+        {
+            if (watch.Elapsed > TimeSpan.FromMinutes(2))
+                throw new XunitException($"The games' calls never ended: {string.Join(", ", games.Select(game => CallsInFlight(game.User)))} in flight");
+            foreach (var (loop, _) in games)
+                loop.Tick(loop.Options.FixedStep);
+            Thread.Sleep(1);
+        }
+    }
+
+    private static int CallsInFlight(Lumbrel.PlayerData.UserManager user) => user.VantryClient?.HealthApi.apiClient.restClient.ActiveCount ?? 0;
+
     /// <summary>Calls an operation and pumps until it answered; gives the result or the error.</summary>
     public (T? Result, ApiException? Error) Call<T>(Action<Action<T>, Action<ApiException>> operation, string what)
     {
