@@ -6,13 +6,21 @@ using Lumbrel.Framework.Logging;
 
 namespace Lumbrel.PlayerData;
 
-/// <summary>One named temporary-data slot of the player on the backend: a string value that lives for a number of seconds.</summary>
+/// <summary>
+/// One named temporary-data slot of the player on the backend: a string value that lives for a number of seconds.
+/// Its writes and deletes go out one at a time, in the order they were asked: two in flight at once could land in
+/// either order and leave the older value in the slot.
+/// </summary>
 public sealed class TmpDataSyncer
 {
     public const string ClassName = "TmpDataSyncer";
 
     private readonly VantryCoreClient client;
     private readonly string tmpDataId;
+
+    // The changes waiting for the one in flight.
+    private readonly Queue<Action> waitingChanges = new();
+    private bool changeInFlight;
 
     public TmpDataSyncer(string slotName, VantryCoreClient client)
     {
@@ -26,8 +34,8 @@ public sealed class TmpDataSyncer
     public void SetAsync(object? value, long duration, Action<JsonNode?>? callback, Action<ApiException>? error)
     {
         var text = value as string ?? JsonSupport.Serialize(value);
-        client.TmpdataApi.UpdateDataAsync(client.config.AppId, client.appuid, tmpDataId, new Data { ttl = duration, value = JsonValue.Create(text) },
-            answer => callback?.Invoke(answer), exception => (error ?? ErrorHandling)(exception));
+        Change<JsonNode?>((done, fail) => client.TmpdataApi.UpdateDataAsync(client.config.AppId, client.appuid, tmpDataId,
+            new Data { ttl = duration, value = JsonValue.Create(text) }, done, fail), callback, error);
     }
 
     /// <summary>Reads the slot; a missing or expired slot answers 404.</summary>
@@ -39,7 +47,37 @@ public sealed class TmpDataSyncer
         loadAsync(data => callback(JsonSupport.LoadFromString<T>(ValueText(data))), error);
 
     public void deleteAsync(Action<DeleteResponse>? callback, Action<ApiException>? error = null) =>
-        client.TmpdataApi.DeleteDataAsync(client.config.AppId, client.appuid, tmpDataId, answer => callback?.Invoke(answer), error ?? ErrorHandling);
+        Change<DeleteResponse>((done, fail) => client.TmpdataApi.DeleteDataAsync(client.config.AppId, client.appuid, tmpDataId, done, fail), callback, error);
+
+    // Sends the change now, or once those asked before it have been answered.
+    private void Change<T>(Action<Action<T>, Action<ApiException>> send, Action<T>? callback, Action<ApiException>? error)
+    {
+        void Send() => send(answer =>
+        {
+            SendNextChange();
+            callback?.Invoke(answer);
+        }, exception =>
+        {
+            SendNextChange();
+            (error ?? ErrorHandling)(exception);
+        });
+
+        if (changeInFlight)
+        {
+            waitingChanges.Enqueue(Send);
+            return;
+        }
+        changeInFlight = true;
+        Send();
+    }
+
+    private void SendNextChange()
+    {
+        if (waitingChanges.TryDequeue(out var send))
+            send();
+        else
+            changeInFlight = false;
+    }
 
     /// <summary>The slot's value as text: its string, or the JSON of any other value.</summary>
     public static string? ValueText(Data? data) => data?.value switch
