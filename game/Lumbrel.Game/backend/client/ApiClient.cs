@@ -15,6 +15,7 @@ public sealed partial class ApiClient
 {
     public const string ClientIpKey = "CachedClientIp";
     public const string TokenExpiredMessage = "Access denied. Token expired.";
+    public const string TokenUnknownCode = "invalid-token";
     private const string ErrorPrefix = "Error getting Response: ";
 
     private static readonly IReadOnlyDictionary<string, string> NoParameters = new Dictionary<string, string>();
@@ -87,7 +88,7 @@ public sealed partial class ApiClient
                 callback(new Response { code = status, status = "success", data = response.Content, message = response.Message });
                 return;
             }
-            if (retry <= 2 && Authenticator is { } authenticator && IsTokenExpired(response))
+            if (retry <= 2 && Authenticator is { } authenticator && (IsTokenExpired(response) || IsTokenUnknown(response)))
             {
                 authenticator.AtExpired();
                 var wait = (1 << (retry + 1)) + 5;
@@ -147,18 +148,28 @@ public sealed partial class ApiClient
     }
 
     /// <summary>A 403 whose JSON body says the token expired.</summary>
-    public static bool IsTokenExpired(IRestResponse response)
+    public static bool IsTokenExpired(IRestResponse response) =>
+        response.StatusCode == 403 && BodyText(response, body => body["message"]) == TokenExpiredMessage;
+
+    /// <summary>
+    /// A 401 whose JSON body says the server does not know the token: one that expired long enough ago to be forgotten
+    /// (a renewal meanwhile clears those), refused before the call did anything, so it is renewed and sent again.
+    /// </summary>
+    public static bool IsTokenUnknown(IRestResponse response) =>
+        response.StatusCode == 401 && BodyText(response, body => (body["error"] as JsonObject)?["code"]) == TokenUnknownCode;
+
+    // A string member of a JSON object body; null for any other body.
+    private static string? BodyText(IRestResponse response, Func<JsonObject, JsonNode?> member)
     {
-        if (response.StatusCode != 403 || string.IsNullOrEmpty(response.Content))
-            return false;
+        if (string.IsNullOrEmpty(response.Content))
+            return null;
         try
         {
-            return JsonNode.Parse(response.Content) is JsonObject body && body["message"] is JsonValue message
-                && message.TryGetValue<string>(out var text) && text == TokenExpiredMessage;
+            return JsonNode.Parse(response.Content) is JsonObject body && member(body) is JsonValue value && value.TryGetValue<string>(out var text) ? text : null;
         }
         catch (JsonException)
         {
-            return false;
+            return null;
         }
     }
 

@@ -33,8 +33,13 @@ public sealed class TokenRenewalTests
         Assert.NotSame(tokenBefore, client.Token);
     }
 
-    [Fact]
-    public async Task A_call_that_meets_an_expired_token_renews_it_and_is_sent_again_after_seven_seconds()
+    [Theory]
+    // Two hours later, as after a night asleep: the token the server issued has expired.
+    [InlineData(2, false)]
+    // Two days later, after another player's sign-in cleared the tokens that expired over a day ago: the server no
+    // longer knows it (401 rather than 403).
+    [InlineData(48, true)]
+    public async Task A_call_that_meets_an_expired_or_forgotten_token_renews_it_and_is_sent_again_after_seven_seconds(int hoursAway, bool forgotten)
     {
         await using var harness = await BackendHarness.StartAsync();
         var client = harness.SignIn("sleeper");
@@ -42,9 +47,11 @@ public sealed class TokenRenewalTests
         harness.Call<JsonNode?>((ok, fail) => client.DataApi.PatchUserDataBySchemaAsync(client.config.AppId, client.appuid, "Common", null, patch, ok, fail), "the record");
         var expiredToken = client.Token;
 
-        // Two hours later, as after a night asleep: the token the server issued has expired.
-        harness.Server.Clock.Shift(TimeSpan.FromHours(2));
-        Timestamp.ServerTimeOffset += 7200;
+        var away = hoursAway * 3600;
+        harness.Server.Clock.Shift(TimeSpan.FromHours(hoursAway));
+        Timestamp.ServerTimeOffset += away;
+        if (forgotten)
+            harness.SignIn("early-riser");
         var start = harness.Scenario.Loop.Time.RealtimeSinceStartup;
         double answeredAt = 0;
         var (record, error) = harness.Call<JsonNode?>((ok, fail) => client.DataApi.GetUserDataBySchemaAsync(client.config.AppId, client.appuid, "Common", null,
@@ -55,7 +62,7 @@ public sealed class TokenRenewalTests
         Assert.NotSame(expiredToken, client.Token);
         // One wait of seven seconds and two round trips, which a busy machine stretches in frames; a second wait would add nine.
         Assert.InRange(answeredAt - start, 7.0, 15.0);
-        Assert.InRange(Timestamp.ServerTimeOffset, 7190, 7210);
+        Assert.InRange(Timestamp.ServerTimeOffset, away - 10, away + 10);
         Assert.False(client.IsTokenExpired());
     }
 

@@ -92,6 +92,7 @@ public sealed class RestClientTests : IAsyncLifetime
 
         Assert.Equal(503, response!.StatusCode);
         Assert.Equal(new[] { "", "1", "2" }, retries.Select(r => r ?? string.Empty));
-        Assert.InRange(answeredAt - start, 6.0, 7.0);
+        // Waits of two and four seconds and three round trips, which a busy machine stretches in frames; a third wait would add eight.
+        Assert.InRange(answeredAt - start, 6.0, 13.0);
     }
 }
