@@ -1,11 +1,13 @@
 using Lumbrel.Devtools;
 using Lumbrel.Engine.Logging;
 using Lumbrel.Engine.Loop;
+using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.Raylib;
 using Lumbrel.Engine.Rendering;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.Startup;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Framework.Wiring;
 using Lumbrel.Telemetry;
 
@@ -16,6 +18,9 @@ public static class Program
 {
     /// <summary>Set to 1, the start-up's timeline also names the longest steps of the frames around each long one.</summary>
     public const string StartupStepsVariable = "LUMBREL_STARTUP_STEPS";
+
+    /// <summary>The folder of the temporary cache that keeps the pictures painted in code.</summary>
+    public const string PaintedPictureCacheFolder = "pictures";
 
     public static int Main(string[] args)
     {
@@ -74,6 +79,8 @@ public static class Program
             EngineLog.Exception(exception);
         };
         loop.GetSystem<RenderSystem>();
+        // A returning player's start reads the pictures painted in code from the cache instead of painting them again.
+        PaintedPictureCache.Folder = Path.Combine(AppPaths.Of(loop).TemporaryCachePath, PaintedPictureCacheFolder);
         // The thread pool readies the start-up's first uses while the main thread registers the scenes and opens the
         // window, whose native work holds none of the runtime's locks.
         StartupWarmUp.Start(loop);

@@ -91,7 +91,10 @@ public sealed class IsoPainter
         return this;
     }
 
-    /// <summary>The painted picture as a sprite whose pivot is the ground anchor (0, 0, 0).</summary>
+    /// <summary>
+    /// The painted picture as a sprite whose pivot is the ground anchor (0, 0, 0); read from the painted pictures'
+    /// cache where it holds the same picture.
+    /// </summary>
     public Sprite ToSprite(string name)
     {
         var min = new Vector2(float.MaxValue);
@@ -110,7 +113,15 @@ public sealed class IsoPainter
         max += new Vector2(Margin / pixelsPerUnit);
         var width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) * pixelsPerUnit));
         var height = Math.Max(1, (int)MathF.Ceiling((max.Y - min.Y) * pixelsPerUnit));
-        var texture = Texture.FromPixels(name, width, height, Paint(width, height, min));
+        var key = PaintedPictureCache.Folder != null ? PaintedPictureCache.KeyOf(shapes, width, height, min, pixelsPerUnit) : null;
+        var pixels = key != null ? PaintedPictureCache.TryRead(name, key, width * height * 4) : null;
+        if (pixels == null)
+        {
+            pixels = Paint(width, height, min);
+            if (key != null)
+                PaintedPictureCache.Write(name, key, pixels);
+        }
+        var texture = Texture.FromPixels(name, width, height, pixels);
         // Rows run top-down in the texture; the anchor sits at (0, 0) in map space.
         var pivot = new Vector2((0f - min.X) * pixelsPerUnit / width, (0f - min.Y) * pixelsPerUnit / height);
         return Sprite.FromTexture(texture, pixelsPerUnit, pivot);
