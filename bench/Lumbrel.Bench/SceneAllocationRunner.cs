@@ -13,14 +13,15 @@ namespace Lumbrel.Bench;
 /// <summary>
 /// The bytes the main thread allocates a frame in the game's busy scenes, in the window: twenty customers walking on
 /// the finished map ("walkers"), the hammer opening the chests of a level while their coins fly to the counter
-/// ("coins"), and the finished map at rest ("finished"). Each scene runs in a process of its own and is warmed up
-/// first; it prints the mean bytes a frame, the bytes of all its frames, the median frame's bytes and how many frames
-/// allocated at all, and with <c>--types</c> the kinds of object the runtime's allocation samples (one each 100 KB or
-/// so) saw most. Needs a display (xvfb-run -a).
+/// ("coins"), the finished map at rest ("finished"), a new player's map ("map"), and levels 1 and 68 ("level1",
+/// "level68"), measured idle after a warm-up and then played by the professional agent from its first move. Each scene
+/// runs in a process of its own; it prints the mean bytes a frame, the bytes of all its frames, the median frame's
+/// bytes and how many frames allocated at all, and with <c>--types</c> the kinds of object the runtime's allocation
+/// samples (one each 100 KB or so) saw most. Needs a display (xvfb-run -a).
 /// </summary>
 public static class SceneAllocationRunner
 {
-    public static readonly string[] Scenes = ["walkers", "coins", "finished"];
+    public static readonly string[] Scenes = ["walkers", "coins", "finished", "map", "level1", "level68"];
 
     private const int SetUpFrameLimit = 20_000;
     private const int WarmupFrames = 300;
@@ -93,9 +94,37 @@ public static class SceneAllocationRunner
                 busy = scene == "walkers" ? static () => true : () => !started.IsFinished;
                 break;
             }
-            case "finished":
+            case "level1":
+            case "level68":
             {
-                var progress = MapDemo.Attach(loop, "finished");
+                var (demo, argument) = DemoScenarios.Parse(scene == "level1" ? "level-enter" : "level-enter:level:68");
+                loop.Scenes.LoadScene(demo.Prepare(loop, argument));
+                runner = DemoScenarioRunner.Start(loop, demo, argument);
+                var started = runner;
+                var pressed = false;
+                ready = () =>
+                {
+                    if (!started.IsFinished)
+                        return false;
+                    if (!pressed && Match3.Managers.StateManager.Instance == null)
+                    {
+                        var popups = Engine.Injection.ProjectContext.Instance!.Container.Resolve<UI.PopupManager>();
+                        if (popups.CurrentPopup is Match3.Hud.LevelEnterPopup { IsPopulated: true, IsClosing: false } enter)
+                        {
+                            enter.PlayButtonClicked();
+                            pressed = true;
+                        }
+                        return false;
+                    }
+                    return Match3.Managers.StateManager.Instance?.state == Match3.Managers.BoardState.Unlocked && LoadingManager.Instance?.IsLoading() == false;
+                };
+                busy = static () => true;
+                break;
+            }
+            case "finished":
+            case "map":
+            {
+                var progress = MapDemo.Attach(loop, scene == "finished" ? "finished" : string.Empty);
                 loop.Scenes.LoadScene(GameBootstrap.FirstScene);
                 ready = () => progress.IsSetUp && LoadingManager.Instance?.IsLoading() == false;
                 busy = static () => true;
@@ -115,6 +144,18 @@ public static class SceneAllocationRunner
         // The coins' warm-up is their first blows; the other scenes settle before they are measured.
         for (var i = 0; i < (scene == "coins" ? 0 : WarmupFrames); i++)
             host.RunFrame();
+        if (scene is not ("level1" or "level68"))
+            return Measure(host, scene, timedFrames, types, busy);
+        if (Measure(host, scene + "-idle", timedFrames, types, busy) != 0)
+            return 1;
+        // Played from the agent's first move, with no warm-up, until the level is decided or the frames run out.
+        Devtools.Agents.AutoPlayManager.Instance!.StartProfessional();
+        return Measure(host, scene + "-played", timedFrames, types,
+            static () => Match3.Managers.StateManager.Instance is { state: not (Match3.Managers.BoardState.Complete or Match3.Managers.BoardState.Fail) });
+    }
+
+    private static int Measure(RaylibHost host, string scene, int timedFrames, bool types, Func<bool> busy)
+    {
         using var sampler = types ? new AllocationSampler() : null;
         var perFrame = new long[timedFrames];
         var measured = 0;

@@ -503,6 +503,41 @@ public sealed class Animator : Behaviour
         }
     }
 
+    /// <summary>
+    /// Finds and compiles now the methods that the events of this animator's clips call on its object's components,
+    /// so that an event met for the first time while a scene plays costs nothing; a template's animators do it when
+    /// the template is built.
+    /// </summary>
+    public void PrepareEventReceivers()
+    {
+        if (controller == null)
+            return;
+        var components = GameObject.Components;
+        foreach (var layer in controller.Layers)
+        {
+            foreach (var state in layer.States)
+            {
+                var events = state.Clip?.Events;
+                if (events == null)
+                    continue;
+                foreach (var animationEvent in events)
+                {
+                    for (var i = 0; i < components.Count; i++)
+                    {
+                        try
+                        {
+                            AnimationEventReceivers.Find(components[i].GetType(), animationEvent.FunctionName);
+                        }
+                        catch (Exception)
+                        {
+                            // Left for the event itself to meet and report when it plays.
+                        }
+                    }
+                }
+            }
+        }
+    }
+
     /// <summary>Calls the event's method on every game component of the object that has one, like a message.</summary>
     private void Dispatch(AnimationEvent animationEvent, AnimationClip clip)
     {

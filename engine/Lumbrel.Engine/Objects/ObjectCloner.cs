@@ -60,6 +60,34 @@ internal static class ObjectCloner
         return (T)map[original];
     }
 
+    /// <summary>
+    /// Meets now what the first copy of a tree would meet: its components' field lists and the reflection that copies
+    /// their lists and dictionaries, so that a template's first copy in a scene does not make them.
+    /// </summary>
+    public static void Prepare(GameObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        foreach (var component in root.Components)
+        {
+            if (component is Transform)
+                continue;
+            foreach (var field in FieldsOf(component.GetType()))
+            {
+                var value = field.GetValue(component);
+                var type = value?.GetType();
+                if (type is not { IsGenericType: true })
+                    continue;
+                var definition = type.GetGenericTypeDefinition();
+                if (definition == typeof(List<>))
+                    _ = Activator.CreateInstance(type, 0);
+                else if (definition == typeof(Dictionary<,>))
+                    _ = Activator.CreateInstance(type, type.GetProperty("Comparer")!.GetValue(value));
+            }
+        }
+        for (var i = 0; i < root.Transform.ChildCount; i++)
+            Prepare(root.Transform.GetChild(i).GameObject);
+    }
+
     private static GameObject CopyTree(GameObject source, Dictionary<EngineObject, EngineObject> map)
     {
         var copy = new GameObject(source.Name, scene: null)

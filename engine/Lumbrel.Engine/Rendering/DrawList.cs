@@ -22,6 +22,9 @@ public sealed class DrawList
 
     public int Count => count;
 
+    /// <summary>How many commands fit before the list grows.</summary>
+    public int Capacity => commands.Length;
+
     /// <summary>Counts the times the list was emptied, so a reader can tell a later frame's list from the one it saw.</summary>
     public int Version { get; private set; }
 

@@ -15,12 +15,15 @@ public sealed class DrawPlan
     // How far back a quad looks for a quad of its texture; keeps the plan linear in the list's length.
     private const int BatchReach = 48;
 
-    private readonly List<int> order = new(1024);
+    // As long as a draw list starts, so that a busy scene's long runs of quads do not grow them while it plays.
+    private const int StartCapacity = 1024;
+
+    private readonly List<int> order = new(StartCapacity);
     private readonly List<Rect> clips = new();
-    private readonly List<int> run = new(256);
-    private readonly List<Rect> runBounds = new(256);
-    private readonly List<int> placed = new(256);
-    private readonly List<Rect> placedBounds = new(256);
+    private readonly List<int> run = new(StartCapacity);
+    private readonly List<Rect> runBounds = new(StartCapacity);
+    private readonly List<int> placed = new(StartCapacity);
+    private readonly List<Rect> placedBounds = new(StartCapacity);
 
     // The figures are counted when first read, from what the last build kept.
     private DrawPlanFigures figures;

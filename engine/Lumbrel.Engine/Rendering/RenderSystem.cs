@@ -20,7 +20,8 @@ public sealed class RenderSystem : EngineSystem
     private Camera[] cameraOrder = new Camera[4];
     private RenderItem[] items = new RenderItem[256];
     private VisibleRenderer[] visible = new VisibleRenderer[256];
-    private DrawCommand[] reorder = new DrawCommand[256];
+    // As long as the draw list, which it copies a part of: sized with it rather than grown while a scene plays.
+    private DrawCommand[] reorder = [];
     private bool anyMasked;
     private RenderView view = null!;
     private bool masksGathered;
@@ -44,7 +45,11 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>Removes a screen-space layer; an unknown one is ignored.</summary>
     public void UnregisterScreenDrawable(IScreenDrawable drawable) => screenDrawables.Remove(drawable);
 
-    protected internal override void OnAttached() => view = new RenderView(DrawList);
+    protected internal override void OnAttached()
+    {
+        view = new RenderView(DrawList);
+        reorder = new DrawCommand[DrawList.Capacity];
+    }
 
     public override void Tick()
     {
@@ -101,7 +106,7 @@ public sealed class RenderSystem : EngineSystem
     {
         var drawn = DrawList.Span[first..];
         if (reorder.Length < drawn.Length)
-            reorder = new DrawCommand[(int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)drawn.Length)];
+            reorder = new DrawCommand[Math.Max(DrawList.Capacity, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)drawn.Length))];
         drawn.CopyTo(reorder);
         var held = drawn.Length;
         DrawList.TruncateTo(first);

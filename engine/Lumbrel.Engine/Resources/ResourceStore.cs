@@ -219,6 +219,11 @@ public sealed class ResourceStore
             return null;
         }
         template.Built = root;
+        // Its copies' first meetings (their animation events' methods, the copier's reflection) happen as it loads,
+        // not while a scene plays.
+        foreach (var animator in root.GetComponentsInChildren<Animation.Animator>(includeInactive: true))
+            animator.PrepareEventReceivers();
+        ObjectCloner.Prepare(root);
         return root;
     }
 

@@ -7,6 +7,6 @@ public static class CameraTweenExtensions
 {
     /// <summary>Zooms to an orthographic size (half the view's height in world units).</summary>
     public static Tweener<float> DOOrthoSize(this Camera camera, float endValue, float duration) =>
-        new Tweener<float>(Tweens.Manager, () => camera.OrthographicSize, v => camera.OrthographicSize = v, endValue, duration, FloatArithmetic.Instance)
+        Tweener<float>.Make(Tweens.Manager, camera, static c => ((Camera)c).OrthographicSize, static (c, v) => ((Camera)c).OrthographicSize = v, endValue, duration, FloatArithmetic.Instance)
             .SetTarget(camera);
 }

@@ -22,6 +22,21 @@ public sealed class Sequence : Tween
         (children, cues) = manager.Timelines.Take();
     }
 
+    /// <summary>An empty sequence, made again from a kept one when there is one.</summary>
+    internal static Sequence Make(TweenManager manager)
+    {
+        if (!manager.TryTakeRecycled(out Sequence? kept))
+            return new Sequence(manager);
+        kept.Revive(0f);
+        kept.Ease = Ease.Linear;
+        (kept.children, kept.cues) = manager.Timelines.Take();
+        kept.lastAppendStart = 0f;
+        kept.childTime = BeforeStart;
+        return kept;
+    }
+
+    private protected override bool CanRecycle => true;
+
     /// <summary>Adds a tween after everything in the sequence.</summary>
     public Sequence Append(Tween tween)
     {

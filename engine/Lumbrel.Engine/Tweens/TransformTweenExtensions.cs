@@ -9,35 +9,35 @@ public static class TransformTweenExtensions
 {
     /// <summary>Moves to a world position.</summary>
     public static Tweener<Vector3> DOMove(this Transform transform, Vector3 endValue, float duration) =>
-        Vector3Tween(transform, () => transform.Position, v => transform.Position = v, endValue, duration);
+        Vector3Tween(transform, static t => ((Transform)t).Position, static (t, v) => ((Transform)t).Position = v, endValue, duration);
 
     /// <summary>Moves the world x to a value.</summary>
     public static Tweener<float> DOMoveX(this Transform transform, float endValue, float duration) =>
-        FloatTween(transform, () => transform.Position.X, x => transform.Position = transform.Position with { X = x }, endValue, duration);
+        FloatTween(transform, static t => ((Transform)t).Position.X, static (t, x) => ((Transform)t).Position = ((Transform)t).Position with { X = x }, endValue, duration);
 
     /// <summary>Moves the world y to a value.</summary>
     public static Tweener<float> DOMoveY(this Transform transform, float endValue, float duration) =>
-        FloatTween(transform, () => transform.Position.Y, y => transform.Position = transform.Position with { Y = y }, endValue, duration);
+        FloatTween(transform, static t => ((Transform)t).Position.Y, static (t, y) => ((Transform)t).Position = ((Transform)t).Position with { Y = y }, endValue, duration);
 
     /// <summary>Moves the world z to a value.</summary>
     public static Tweener<float> DOMoveZ(this Transform transform, float endValue, float duration) =>
-        FloatTween(transform, () => transform.Position.Z, z => transform.Position = transform.Position with { Z = z }, endValue, duration);
+        FloatTween(transform, static t => ((Transform)t).Position.Z, static (t, z) => ((Transform)t).Position = ((Transform)t).Position with { Z = z }, endValue, duration);
 
     /// <summary>Moves to a position relative to the parent.</summary>
     public static Tweener<Vector3> DOLocalMove(this Transform transform, Vector3 endValue, float duration) =>
-        Vector3Tween(transform, () => transform.LocalPosition, v => transform.LocalPosition = v, endValue, duration);
+        Vector3Tween(transform, static t => ((Transform)t).LocalPosition, static (t, v) => ((Transform)t).LocalPosition = v, endValue, duration);
 
     /// <summary>Moves the local x to a value.</summary>
     public static Tweener<float> DOLocalMoveX(this Transform transform, float endValue, float duration) =>
-        FloatTween(transform, () => transform.LocalPosition.X, x => transform.LocalPosition = transform.LocalPosition with { X = x }, endValue, duration);
+        FloatTween(transform, static t => ((Transform)t).LocalPosition.X, static (t, x) => ((Transform)t).LocalPosition = ((Transform)t).LocalPosition with { X = x }, endValue, duration);
 
     /// <summary>Moves the local y to a value.</summary>
     public static Tweener<float> DOLocalMoveY(this Transform transform, float endValue, float duration) =>
-        FloatTween(transform, () => transform.LocalPosition.Y, y => transform.LocalPosition = transform.LocalPosition with { Y = y }, endValue, duration);
+        FloatTween(transform, static t => ((Transform)t).LocalPosition.Y, static (t, y) => ((Transform)t).LocalPosition = ((Transform)t).LocalPosition with { Y = y }, endValue, duration);
 
     /// <summary>Scales to a local scale.</summary>
     public static Tweener<Vector3> DOScale(this Transform transform, Vector3 endValue, float duration) =>
-        Vector3Tween(transform, () => transform.LocalScale, v => transform.LocalScale = v, endValue, duration);
+        Vector3Tween(transform, static t => ((Transform)t).LocalScale, static (t, v) => ((Transform)t).LocalScale = v, endValue, duration);
 
     /// <summary>Scales evenly on every axis to a local scale.</summary>
     public static Tweener<Vector3> DOScale(this Transform transform, float endValue, float duration) =>
@@ -45,11 +45,11 @@ public static class TransformTweenExtensions
 
     /// <summary>Turns to world Euler angles in degrees, the short way round unless told otherwise.</summary>
     public static Tweener<Vector3> DORotate(this Transform transform, Vector3 endDegrees, float duration, RotateMode mode = RotateMode.Shortest) =>
-        Make(transform, () => transform.EulerAngles, v => transform.EulerAngles = v, endDegrees, duration, Arithmetic(mode));
+        Make(transform, static t => ((Transform)t).EulerAngles, static (t, v) => ((Transform)t).EulerAngles = v, endDegrees, duration, Arithmetic(mode));
 
     /// <summary>Turns to Euler angles relative to the parent, the short way round unless told otherwise.</summary>
     public static Tweener<Vector3> DOLocalRotate(this Transform transform, Vector3 endDegrees, float duration, RotateMode mode = RotateMode.Shortest) =>
-        Make(transform, () => transform.LocalEulerAngles, v => transform.LocalEulerAngles = v, endDegrees, duration, Arithmetic(mode));
+        Make(transform, static t => ((Transform)t).LocalEulerAngles, static (t, v) => ((Transform)t).LocalEulerAngles = v, endDegrees, duration, Arithmetic(mode));
 
     /// <summary>Punches the local scale by an offset and lets it swing back to where it was.</summary>
     public static Tween DOPunchScale(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
@@ -95,15 +95,16 @@ public static class TransformTweenExtensions
     /// <summary>Kills every tween whose target is this transform; returns how many.</summary>
     public static int DOKill(this Transform transform, bool complete = false) => Tweens.Kill(transform, complete);
 
-    private static Tweener<Vector3> Vector3Tween(Transform transform, Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
+    // The getters and setters take the transform, so that a tween makes no closure.
+    private static Tweener<Vector3> Vector3Tween(Transform transform, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3 endValue, float duration) =>
         Make(transform, getter, setter, endValue, duration, Vector3Arithmetic.Instance);
 
-    private static Tweener<Vector3> Make(Transform transform, Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration,
+    private static Tweener<Vector3> Make(Transform transform, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3 endValue, float duration,
         TweenArithmetic<Vector3> arithmetic) =>
-        new Tweener<Vector3>(Tweens.Manager, getter, setter, endValue, duration, arithmetic).SetTarget(transform);
+        Tweener<Vector3>.Make(Tweens.Manager, transform, getter, setter, endValue, duration, arithmetic).SetTarget(transform);
 
-    private static Tweener<float> FloatTween(Transform transform, Func<float> getter, Action<float> setter, float endValue, float duration) =>
-        new Tweener<float>(Tweens.Manager, getter, setter, endValue, duration, FloatArithmetic.Instance).SetTarget(transform);
+    private static Tweener<float> FloatTween(Transform transform, Func<object, float> getter, Action<object, float> setter, float endValue, float duration) =>
+        Tweener<float>.Make(Tweens.Manager, transform, getter, setter, endValue, duration, FloatArithmetic.Instance).SetTarget(transform);
 
     private static TweenArithmetic<Vector3> Arithmetic(RotateMode mode) =>
         mode == RotateMode.Shortest ? ShortestEulerArithmetic.Instance : Vector3Arithmetic.Instance;

@@ -30,6 +30,18 @@ public abstract class Tween
         manager.Add(this);
     }
 
+    /// <summary>A handle that stops acting on this tween once it is killed and given to a new owner.</summary>
+    public TweenHandle Handle => new(this);
+
+    /// <summary>Counts the owners the tween has had; a handle of an earlier owner is stale.</summary>
+    internal int Generation { get; private set; }
+
+    /// <summary>True when the tween goes back to its manager for reuse once it is killed; see <see cref="TweenSettingsExtensions.SetRecyclable"/>.</summary>
+    public bool IsRecyclable { get; internal set; }
+
+    /// <summary>Whether this kind of tween can be made again from its manager's kept ones.</summary>
+    private protected virtual bool CanRecycle => false;
+
     /// <summary>The length of one loop in seconds, without the delay.</summary>
     public float Duration { get; private protected set; }
 
@@ -158,10 +170,10 @@ public abstract class Tween
     }
 
     /// <summary>A wait for a resumable step that ends when the tween completes or is killed.</summary>
-    public CustomYieldInstruction WaitForCompletion() => new TweenWait(this, untilKilled: false);
+    public CustomYieldInstruction WaitForCompletion() => new TweenWait(Handle, untilKilled: false);
 
     /// <summary>A wait for a resumable step that ends when the tween is killed.</summary>
-    public CustomYieldInstruction WaitForKill() => new TweenWait(this, untilKilled: true);
+    public CustomYieldInstruction WaitForKill() => new TweenWait(Handle, untilKilled: true);
 
     public override string ToString() => $"{GetType().Name} ({Elapsed:0.###}/{TotalDuration:0.###}s)";
 
@@ -292,6 +304,63 @@ public abstract class Tween
         Manager.MarkForRemoval();
         OnKilled();
         Invoke(KillCallback);
+        if (IsRecyclable && CanRecycle)
+            Manager.Recycle(this);
+    }
+
+    /// <summary>Makes the tween new for its next owner: every setting and state back to what a new tween has.</summary>
+    private protected void Revive(float duration)
+    {
+        CustomEase = null;
+        StartCallback = null;
+        UpdateCallback = null;
+        StepCompleteCallback = null;
+        CompleteCallback = null;
+        KillCallback = null;
+        delayElapsed = 0f;
+        currentLoop = 0;
+        requestedLoops = 1;
+        playing = true;
+        Duration = Math.Max(duration, 0f);
+        Elapsed = 0f;
+        Delay = 0f;
+        Loops = 1;
+        CompletedLoops = 0;
+        LoopType = LoopType.Restart;
+        Ease = Manager.DefaultEase;
+        IgnoreTimeScale = false;
+        IsRelative = false;
+        AutoKill = true;
+        TimeScale = 1f;
+        Id = null;
+        Target = null;
+        IsActive = true;
+        IsComplete = false;
+        HasStarted = false;
+        Parent = null;
+        IsRecyclable = false;
+        Manager.Add(this);
+    }
+
+    /// <summary>Called when the manager takes the killed tween back: what it refers to is let go and its handles go stale.</summary>
+    internal void Retire()
+    {
+        Generation++;
+        CustomEase = null;
+        StartCallback = null;
+        UpdateCallback = null;
+        StepCompleteCallback = null;
+        CompleteCallback = null;
+        KillCallback = null;
+        Id = null;
+        Target = null;
+        Parent = null;
+        OnRetired();
+    }
+
+    /// <summary>Lets go of what a kept tween refers to.</summary>
+    private protected virtual void OnRetired()
+    {
     }
 
     /// <summary>Kills what the tween belongs to when its target was destroyed; false then.</summary>

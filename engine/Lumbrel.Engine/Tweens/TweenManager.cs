@@ -6,7 +6,12 @@ namespace Lumbrel.Engine.Tweens;
 /// <summary>Plays the loop's tweens after Update and resumable steps; tweens inside sequences are played by their sequence.</summary>
 public sealed class TweenManager : EngineSystem
 {
+    internal const int MaxRecycledOfAKind = 512;
     private readonly List<Tween> tweens = new();
+    // Killed recyclable tweens go to new owners only after the pass that killed them, so a reference read in that
+    // frame still sees the killed tween.
+    private readonly List<Tween> retiring = new();
+    private readonly Dictionary<Type, Stack<Tween>> recycled = new();
     private Random? shakeRandom;
     private bool removalPending;
     private bool ticking;
@@ -87,6 +92,19 @@ public sealed class TweenManager : EngineSystem
         }
         if (removalPending)
             Compact();
+        RetireKilled();
+    }
+
+    /// <summary>Killed recyclable tweens waiting to be taken by new owners.</summary>
+    public int RecycledCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var kept in recycled.Values)
+                count += kept.Count;
+            return count;
+        }
     }
 
     /// <summary>Kills every tween of its own whose target or id is the given object; returns how many.</summary>
@@ -107,6 +125,23 @@ public sealed class TweenManager : EngineSystem
         return killed;
     }
 
+    /// <summary>
+    /// Keeps at least this many recyclable value tweens of a value type (float, int, Vector2, Vector3 or Color) and
+    /// sequences, made now for the recyclable ones a scene makes, so that its first ones are not made while it plays.
+    /// </summary>
+    public void PrepareRecycled<TValue>(int tweenCount, int sequenceCount) where TValue : struct
+    {
+        for (var i = 0; i < tweenCount; i++)
+            Tweener<TValue>.MakeKept(this);
+        for (var i = 0; i < sequenceCount; i++)
+            Sequence.Make(this).SetRecyclable().DoKill();
+        if (!ticking)
+        {
+            Compact();
+            RetireKilled();
+        }
+    }
+
     /// <summary>Room for this many tweens and sequences without the list growing while they play.</summary>
     public void SetCapacity(int tweenCapacity, int sequenceCapacity) => tweens.EnsureCapacity(Math.Max(0, tweenCapacity) + Math.Max(0, sequenceCapacity));
 
@@ -123,6 +158,8 @@ public sealed class TweenManager : EngineSystem
         tweens.Clear();
         tweens.TrimExcess();
         Timelines.Clear();
+        retiring.Clear();
+        recycled.Clear();
         removalPending = false;
     }
 
@@ -175,11 +212,28 @@ public sealed class TweenManager : EngineSystem
 
     internal void MarkForRemoval() => removalPending = true;
 
+    /// <summary>Takes a killed recyclable tween back, for a new owner after this frame's pass.</summary>
+    internal void Recycle(Tween tween) => retiring.Add(tween);
+
+    /// <summary>A kept tween of the kind, retired and out of the play list, to be made new by its taker.</summary>
+    internal bool TryTakeRecycled<TTween>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out TTween? tween) where TTween : Tween
+    {
+        if (recycled.TryGetValue(typeof(TTween), out var kept) && kept.TryPop(out var any))
+        {
+            tween = (TTween)any;
+            return true;
+        }
+        tween = null;
+        return false;
+    }
+
     protected internal override void OnShutdown()
     {
         // The scenes are gone; nothing is left to write to or call back.
         tweens.Clear();
         Timelines.Clear();
+        retiring.Clear();
+        recycled.Clear();
         removalPending = false;
     }
 
@@ -198,5 +252,21 @@ public sealed class TweenManager : EngineSystem
             tweens[write++] = tween;
         }
         tweens.RemoveRange(write, tweens.Count - write);
+    }
+
+    private void RetireKilled()
+    {
+        // Off the play list by now: a killed tween is dropped by the compaction that follows its kill.
+        if (retiring.Count == 0 || removalPending)
+            return;
+        foreach (var tween in retiring)
+        {
+            tween.Retire();
+            if (!recycled.TryGetValue(tween.GetType(), out var kept))
+                recycled[tween.GetType()] = kept = new Stack<Tween>();
+            if (kept.Count < MaxRecycledOfAKind)
+                kept.Push(tween);
+        }
+        retiring.Clear();
     }
 }

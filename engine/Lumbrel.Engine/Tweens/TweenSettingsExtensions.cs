@@ -75,6 +75,18 @@ public static class TweenSettingsExtensions
         return tween;
     }
 
+    /// <summary>
+    /// Gives the tween (a value tween or a sequence) back to its manager once it is killed, to be made again for a
+    /// new owner after that frame, so a busy scene stops making tweens. Past its kill the tween may belong to someone
+    /// else: keep it as a <see cref="TweenHandle"/> (<see cref="Tween.Handle"/>), never by reference.
+    /// </summary>
+    public static T SetRecyclable<T>(this T tween, bool recyclable = true) where T : Tween
+    {
+        if (tween.IsActive)
+            tween.IsRecyclable = recyclable;
+        return tween;
+    }
+
     /// <summary>Goes from the given value to the current one: the target jumps to the given value now.</summary>
     public static Tweener<TValue> From<TValue>(this Tweener<TValue> tween, bool relative = false) where TValue : struct
     {

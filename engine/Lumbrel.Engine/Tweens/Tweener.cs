@@ -3,10 +3,14 @@ namespace Lumbrel.Engine.Tweens;
 /// <summary>A tween of one value read and written through a getter and a setter.</summary>
 public sealed class Tweener<T> : Tween where T : struct
 {
-    private readonly Func<T> getter;
-    private readonly Action<T> setter;
-    private readonly TweenArithmetic<T> arithmetic;
-    private readonly T givenValue;
+    // Either a getter and setter of their own, or ones shared by every tween of a kind that read and write a state.
+    private Func<T>? getter;
+    private Action<T>? setter;
+    private Func<object, T>? stateGetter;
+    private Action<object, T>? stateSetter;
+    private object? state;
+    private TweenArithmetic<T> arithmetic;
+    private T givenValue;
     private T baseValue;
     private bool captured;
     private bool isFrom;
@@ -20,6 +24,79 @@ public sealed class Tweener<T> : Tween where T : struct
         this.setter = setter;
         this.arithmetic = arithmetic;
         givenValue = endValue;
+    }
+
+    private Tweener(TweenManager manager, object state, Func<object, T> getter, Action<object, T> setter, T endValue, float duration, TweenArithmetic<T> arithmetic)
+        : base(manager, duration)
+    {
+        this.state = state;
+        stateGetter = getter;
+        stateSetter = setter;
+        this.arithmetic = arithmetic;
+        givenValue = endValue;
+    }
+
+    /// <summary>A tween of a value through its own getter and setter, made again from a kept one when there is one.</summary>
+    internal static Tweener<T> Make(TweenManager manager, Func<T> getter, Action<T> setter, T endValue, float duration, TweenArithmetic<T> arithmetic)
+    {
+        if (!manager.TryTakeRecycled(out Tweener<T>? kept))
+            return new Tweener<T>(manager, getter, setter, endValue, duration, arithmetic);
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        kept.Reuse(duration, arithmetic, endValue);
+        kept.getter = getter;
+        kept.setter = setter;
+        return kept;
+    }
+
+    /// <summary>
+    /// A tween of a value of a state object through a getter and setter that take it, so that no closure is made for
+    /// a tween; made again from a kept one when there is one.
+    /// </summary>
+    internal static Tweener<T> Make(TweenManager manager, object state, Func<object, T> getter, Action<object, T> setter, T endValue, float duration, TweenArithmetic<T> arithmetic)
+    {
+        if (!manager.TryTakeRecycled(out Tweener<T>? kept))
+            return new Tweener<T>(manager, state, getter, setter, endValue, duration, arithmetic);
+        kept.Reuse(duration, arithmetic, endValue);
+        kept.state = state;
+        kept.stateGetter = getter;
+        kept.stateSetter = setter;
+        return kept;
+    }
+
+    private protected override bool CanRecycle => true;
+
+    /// <summary>Makes a tween only to keep it for a recyclable one: killed at once, never played.</summary>
+    internal static void MakeKept(TweenManager manager)
+    {
+        var arithmetic = (TweenArithmetic<T>)(typeof(T) == typeof(float) ? FloatArithmetic.Instance
+            : typeof(T) == typeof(int) ? IntArithmetic.Instance
+            : typeof(T) == typeof(System.Numerics.Vector2) ? Vector2Arithmetic.Instance
+            : typeof(T) == typeof(System.Numerics.Vector3) ? Vector3Arithmetic.Instance
+            : typeof(T) == typeof(Maths.Color) ? (object)ColorArithmetic.Instance
+            : throw new NotSupportedException($"No tweens of {typeof(T).Name} are made."));
+        Make(manager, manager, static _ => default, static (_, _) => { }, default, 0f, arithmetic).SetRecyclable().DoKill();
+    }
+
+    private void Reuse(float duration, TweenArithmetic<T> arithmetic, T endValue)
+    {
+        Revive(duration);
+        this.arithmetic = arithmetic;
+        givenValue = endValue;
+        baseValue = default;
+        StartValue = default;
+        EndValue = default;
+        captured = false;
+        isFrom = false;
+    }
+
+    private protected override void OnRetired()
+    {
+        getter = null;
+        setter = null;
+        stateGetter = null;
+        stateSetter = null;
+        state = null;
     }
 
     /// <summary>The value the tween starts from, known once it started (or was made a from-tween).</summary>
@@ -78,7 +155,7 @@ public sealed class Tweener<T> : Tween where T : struct
     {
         try
         {
-            baseValue = getter();
+            baseValue = getter != null ? getter() : stateGetter!(state!);
         }
         catch (Exception exception)
         {
@@ -100,7 +177,10 @@ public sealed class Tweener<T> : Tween where T : struct
     {
         try
         {
-            setter(value);
+            if (setter != null)
+                setter(value);
+            else
+                stateSetter!(state!, value);
         }
         catch (Exception exception)
         {

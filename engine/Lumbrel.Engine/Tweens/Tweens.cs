@@ -22,26 +22,26 @@ public static class Tweens
 
     /// <summary>Tweens a float from its current value to an end value.</summary>
     public static Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
-        new(Manager, getter, setter, endValue, duration, FloatArithmetic.Instance);
+        Tweener<float>.Make(Manager, getter, setter, endValue, duration, FloatArithmetic.Instance);
 
     /// <summary>Tweens an int from its current value to an end value, rounding on the way.</summary>
     public static Tweener<int> To(Func<int> getter, Action<int> setter, int endValue, float duration) =>
-        new(Manager, getter, setter, endValue, duration, IntArithmetic.Instance);
+        Tweener<int>.Make(Manager, getter, setter, endValue, duration, IntArithmetic.Instance);
 
     /// <summary>Tweens a 2D vector from its current value to an end value.</summary>
     public static Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
-        new(Manager, getter, setter, endValue, duration, Vector2Arithmetic.Instance);
+        Tweener<Vector2>.Make(Manager, getter, setter, endValue, duration, Vector2Arithmetic.Instance);
 
     /// <summary>Tweens a 3D vector from its current value to an end value.</summary>
     public static Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
-        new(Manager, getter, setter, endValue, duration, Vector3Arithmetic.Instance);
+        Tweener<Vector3>.Make(Manager, getter, setter, endValue, duration, Vector3Arithmetic.Instance);
 
     /// <summary>Tweens a colour channel by channel from its current value to an end value.</summary>
     public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
-        new(Manager, getter, setter, endValue, duration, ColorArithmetic.Instance);
+        Tweener<Color>.Make(Manager, getter, setter, endValue, duration, ColorArithmetic.Instance);
 
     /// <summary>An empty sequence to fill with tweens, intervals and callbacks.</summary>
-    public static Sequence Sequence() => new(Manager);
+    public static Sequence Sequence() => global::Lumbrel.Engine.Tweens.Sequence.Make(Manager);
 
     /// <summary>Runs a callback once after a number of game (or real) seconds.</summary>
     public static Sequence DelayedCall(float seconds, Action callback, bool ignoreTimeScale = false)

@@ -243,7 +243,7 @@ public partial class ExchangeManager
         var file = new ExchangeCommitContainer();
         file.Commits.AddRange(awaitingSave);
         file.Commits.AddRange(journal.Commits);
-        if (!JsonSupport.Save(JournalPath, file, encrypt: true))
+        if (!JsonSupport.Save(JournalPath, file, EconomyJsonContext.Default.ExchangeCommitContainer, encrypt: true))
             return false;
         if (inventoryManager is { } inventory && inventory.IsReady() && inventory.UsesPlayerRecords)
             inventory.KeepAppliedCommits(id => file.Commits.Exists(entry => entry.Id == id));

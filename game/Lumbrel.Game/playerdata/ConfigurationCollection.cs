@@ -86,25 +86,25 @@ public sealed class ConfigurationCollection
     }
 
     public int GetIntConfiguration(string key, TestGroup group, int defaultValue) =>
-        Parse(CachedIntValues, key, group, defaultValue, defaultValue.ToString(CultureInfo.InvariantCulture), nameof(GetIntConfiguration), static (string text, out int value) =>
+        Parse(CachedIntValues, key, group, defaultValue, static value => value.ToString(CultureInfo.InvariantCulture), nameof(GetIntConfiguration), static (string text, out int value) =>
             int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out value));
 
     public float GetFloatConfiguration(string key, TestGroup group, float defaultValue) =>
-        Parse(CachedFloatValues, key, group, defaultValue, defaultValue.ToString(CultureInfo.InvariantCulture), nameof(GetFloatConfiguration), static (string text, out float value) =>
+        Parse(CachedFloatValues, key, group, defaultValue, static value => value.ToString(CultureInfo.InvariantCulture), nameof(GetFloatConfiguration), static (string text, out float value) =>
             float.TryParse(text.Trim(), NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out value));
 
     public bool GetBoolConfiguration(string key, TestGroup group, bool defaultValue) =>
-        Parse(CachedBoolValues, key, group, defaultValue, defaultValue ? "True" : "False", nameof(GetBoolConfiguration), static (string text, out bool value) => bool.TryParse(text.Trim(), out value));
+        Parse(CachedBoolValues, key, group, defaultValue, static value => value ? "True" : "False", nameof(GetBoolConfiguration), static (string text, out bool value) => bool.TryParse(text.Trim(), out value));
 
     private delegate bool TryParse<T>(string text, out T value);
 
     // A parsed value is cached per group and key, a default that stood in for a missing key too; an unreadable
-    // value logs on every read and is never cached.
-    private T Parse<T>(Dictionary<TestGroup, Dictionary<string, T>> cache, string key, TestGroup group, T defaultValue, string fallback, string method, TryParse<T> tryParse)
+    // value logs on every read and is never cached. The default's text is made only when the cache misses.
+    private T Parse<T>(Dictionary<TestGroup, Dictionary<string, T>> cache, string key, TestGroup group, T defaultValue, Func<T, string> fallback, string method, TryParse<T> tryParse)
     {
         if (cache.TryGetValue(group, out var cached) && cached.TryGetValue(key, out var known))
             return known;
-        var text = GetStringConfiguration(key, group, fallback);
+        var text = GetStringConfiguration(key, group, fallback(defaultValue));
         if (tryParse(text, out var value))
         {
             if (!cache.TryGetValue(group, out cached))

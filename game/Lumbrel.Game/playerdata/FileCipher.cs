@@ -18,6 +18,12 @@ public sealed class FileCipher
 
     private readonly byte[]? key;
 
+    // One AES object a thread, keyed with the key it was last used with.
+    [ThreadStatic] private static Aes? threadAes;
+    [ThreadStatic] private static byte[]? threadAesKey;
+    [ThreadStatic] private static byte[]? threadPlain;
+    [ThreadStatic] private static byte[]? threadStored;
+
     /// <summary>A cipher with the given key (32 ASCII characters), or a plain one without.</summary>
     public FileCipher(string? key)
     {
@@ -44,13 +50,30 @@ public sealed class FileCipher
     {
         if (key == null)
             return json;
-        using var aes = Aes.Create();
-        aes.Key = key;
-        var iv = RandomNumberGenerator.GetBytes(IvLength);
-        var cipher = aes.EncryptCbc(Encoding.UTF8.GetBytes(json), iv, PaddingMode.PKCS7);
-        var stored = new byte[IvLength + cipher.Length];
-        iv.CopyTo(stored, 0);
-        cipher.CopyTo(stored, IvLength);
+        var length = Encoding.UTF8.GetByteCount(json);
+        var plain = ScratchBuffer.Ensure(ref threadPlain, length).AsSpan(0, length);
+        Encoding.UTF8.GetBytes(json, plain);
+        try
+        {
+            return Protect(plain);
+        }
+        finally
+        {
+            CryptographicOperations.ZeroMemory(plain);
+        }
+    }
+
+    /// <summary>The UTF-8 JSON as it goes to disk: encrypted with a new IV, or as its text without a key. Errors reach the caller.</summary>
+    public string Protect(ReadOnlySpan<byte> json)
+    {
+        if (key == null)
+            return Encoding.UTF8.GetString(json);
+        var aes = ThreadAes(key);
+        // The IV and the cipher text go into a buffer of the thread, kept from file to file.
+        var length = IvLength + aes.GetCiphertextLengthCbc(json.Length, PaddingMode.PKCS7);
+        var stored = ScratchBuffer.Ensure(ref threadStored, length).AsSpan(0, length);
+        RandomNumberGenerator.Fill(stored[..IvLength]);
+        aes.EncryptCbc(json, stored[..IvLength], stored[IvLength..], PaddingMode.PKCS7);
         return Convert.ToBase64String(stored);
     }
 
@@ -75,5 +98,16 @@ public sealed class FileCipher
         aes.Key = key;
         var plain = aes.DecryptCbc(bytes.AsSpan(IvLength), bytes.AsSpan(0, IvLength), PaddingMode.PKCS7);
         return Encoding.UTF8.GetString(plain);
+    }
+
+    private static Aes ThreadAes(byte[] key)
+    {
+        var aes = threadAes ??= Aes.Create();
+        if (!ReferenceEquals(threadAesKey, key))
+        {
+            aes.Key = key;
+            threadAesKey = key;
+        }
+        return aes;
     }
 }

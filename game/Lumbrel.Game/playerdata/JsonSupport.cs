@@ -73,7 +73,14 @@ public static class JsonSupport
     /// <summary>Writes the object as compact JSON, encrypted when asked and the build has a key; false (logged) on failure.</summary>
     public static bool Save(string name, object value, bool encrypt = true) => Save(name, value, encrypt ? Cipher : Plain);
 
-    internal static bool Save(string name, object value, FileCipher cipher)
+    /// <summary>Writes the object through a contract made at build time, as <see cref="Save(string, object, bool)"/> does by reflection.</summary>
+    public static bool Save<T>(string name, T value, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> contract, bool encrypt = true) =>
+        Write(name, encrypt ? Cipher : Plain, () => JsonSerializer.Serialize(value, contract));
+
+    internal static bool Save(string name, object value, FileCipher cipher) =>
+        Write(name, cipher, () => JsonSerializer.Serialize(value, value.GetType(), Options));
+
+    private static bool Write(string name, FileCipher cipher, Func<string> json)
     {
         if (!EnableWrite)
         {
@@ -83,7 +90,7 @@ public static class JsonSupport
         var path = GetPersistentFilePath(name);
         try
         {
-            SafeFileWriter.Write(path, cipher.Protect(JsonSerializer.Serialize(value, value.GetType(), Options)));
+            SafeFileWriter.Write(path, cipher.Protect(json()));
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or CryptographicException or NotSupportedException)

@@ -29,6 +29,8 @@ public class LocalDataStorage
     private readonly FileCipher cipher;
     private readonly PreferenceStore? mirror;
     private readonly HashSet<string> wholeFiles = new(StringComparer.Ordinal);
+    private readonly System.Buffers.ArrayBufferWriter<byte> modelBuffer = new();
+    private Utf8JsonWriter? modelWriter;
 
     /// <summary>
     /// A storage whose files live under the given folder, encrypted with the build's key unless another cipher is
@@ -294,18 +296,27 @@ public class LocalDataStorage
         return read.State == FileState.Whole ? read.Records : null;
     }
 
-    private static string ModelJson(string appUserId, IReadOnlyDictionary<string, SerializableData> records)
+    // The model's UTF-8 JSON, written record by record into a buffer and a writer kept from save to save: the text
+    // a tree of the records' parsed texts would give (compact, the default escapes, numbers as written).
+    private ReadOnlySpan<byte> ModelJson(string appUserId, IReadOnlyDictionary<string, SerializableData> records)
     {
-        var model = new JsonObject { [AppUserIdMember] = appUserId };
+        modelBuffer.ResetWrittenCount();
+        var writer = modelWriter ??= new Utf8JsonWriter(modelBuffer);
+        writer.Reset(modelBuffer);
+        writer.WriteStartObject();
+        writer.WriteString(AppUserIdMember, appUserId);
         foreach (var keyword in VantryDataConstants.dataSyncKeywords)
         {
             // Every keyword is written, so the file reads back whole: one the caller lacks is its default.
             if (!records.TryGetValue(keyword, out var record))
                 record = VantryDataConstants.CreateDefault(VantryDataConstants.typeDict[keyword]);
             record.Serialize();
-            model[keyword] = JsonNode.Parse(RecordJson.Write(record));
+            writer.WritePropertyName(keyword);
+            JsonSerializer.Serialize(writer, record, record.GetType(), RecordJson.Full);
         }
-        return model.ToJsonString();
+        writer.WriteEndObject();
+        writer.Flush();
+        return modelBuffer.WrittenSpan;
     }
 
     private void DeleteFiles(string appUserId)
@@ -363,12 +374,40 @@ public class LocalDataStorage
         return read;
     }
 
+    // The bytes of the last file this thread read, kept for the next (the saves read back every write).
+    [ThreadStatic] private static byte[]? readBuffer;
+
+    /// <summary>A file's text as <see cref="File.ReadAllText(string)"/> reads it, through a buffer of the thread.</summary>
+    private static string ReadText(string path)
+    {
+        int length;
+        byte[] buffer;
+        using (var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+        {
+            var size = RandomAccess.GetLength(handle);
+            if (size > Array.MaxLength / 2)
+                return File.ReadAllText(path);
+            buffer = ScratchBuffer.Ensure(ref readBuffer, (int)size);
+            length = 0;
+            int read;
+            while (length < size && (read = RandomAccess.Read(handle, buffer.AsSpan(length, (int)size - length), length)) > 0)
+                length += read;
+        }
+        var bytes = buffer.AsSpan(0, length);
+        // A text marked as UTF-16 or UTF-32 is left to the reader that knows those marks; a UTF-8 mark is skipped.
+        if (bytes is [0xFF, 0xFE, ..] or [0xFE, 0xFF, ..] or [0x00, 0x00, 0xFE, 0xFF, ..])
+            return File.ReadAllText(path);
+        if (bytes is [0xEF, 0xBB, 0xBF, ..])
+            bytes = bytes[3..];
+        return System.Text.Encoding.UTF8.GetString(bytes);
+    }
+
     private FileRead ReadFile(string path, List<Problem> problems)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = ReadText(path);
         }
         catch (Exception exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
         {

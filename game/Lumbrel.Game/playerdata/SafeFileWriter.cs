@@ -19,11 +19,16 @@ public static class SafeFileWriter
     /// </summary>
     internal static readonly AsyncLocal<long?> SimulatedFreeBytes = new();
 
+    // The bytes of the last write of this thread, kept for the next.
+    [ThreadStatic] private static byte[]? threadBuffer;
+
     /// <summary>Writes the text to "<paramref name="path"/>.tmp" and flushes it; the caller renames it into place. Errors reach the caller.</summary>
     public static string WriteTemporary(string path, string text)
     {
         var temporary = path + TemporarySuffix;
-        var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+        var length = System.Text.Encoding.UTF8.GetByteCount(text);
+        var bytes = ScratchBuffer.Ensure(ref threadBuffer, length).AsSpan(0, length);
+        System.Text.Encoding.UTF8.GetBytes(text, bytes);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         while (true)
         {
@@ -31,7 +36,8 @@ public static class SafeFileWriter
             {
                 if (SimulatedFreeBytes.Value is { } free && bytes.Length > free + (long)(DiskUtils.BlockCount - DiskUtils.AllocatedBlockCount) * DiskUtils.BlockSize)
                     throw new IOException("No space left on device : '" + temporary + "'", NoSpaceLeft);
-                using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+                // Unbuffered: the bytes go to the file in one write.
+                using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
                 {
                     stream.Write(bytes);
                     stream.Flush(flushToDisk: true);

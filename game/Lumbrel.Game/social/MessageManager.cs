@@ -143,10 +143,13 @@ public class MessageManager : Manager
 
     private IEnumerator CheckMessagesSync()
     {
+        WaitForSecondsRealtime? wait = null;
         while (true)
         {
             CheckMessages();
-            yield return new WaitForSecondsRealtime(checkMessagePeriod);
+            // The wait is made again only when the period has changed.
+            wait = wait?.Seconds == checkMessagePeriod ? wait : new WaitForSecondsRealtime(checkMessagePeriod);
+            yield return wait;
         }
     }
 

@@ -20,16 +20,17 @@ public class Cutscene
     public ExecutionMode ExecutionMode = ExecutionMode.Normal;
     public GameObject? Owner;
     public bool skipMode;
-    public Promise OnComplete = new();
 
-    private readonly Action triggerCheck;
-    private readonly Action<Exception> rejection;
+    /// <summary>The definition the run was built from.</summary>
+    public CutsceneData? Source;
 
-    public Cutscene()
-    {
-        triggerCheck = CheckForCommandTrigger;
-        rejection = OnRejected;
-    }
+    private Promise? completion = new();
+    private Action<Cutscene>? completed;
+
+    // How many scheduler passes of this run are under way; a callback run that completes inside one is told once
+    // the outermost has returned, so that it can be rewound and started again with none of its passes left.
+    private int schedulingDepth;
+    private bool completedInPass;
 
     public enum State
     {
@@ -49,11 +50,57 @@ public class Cutscene
 
     private bool HasOwner => EngineObject.IsAlive(Owner);
 
+    /// <summary>Resolves when the run completes.</summary>
+    /// <exception cref="InvalidOperationException">The run was started with a completion callback and has no promise.</exception>
+    public Promise OnComplete => completion
+        ?? throw new InvalidOperationException("Cutscene " + CutsceneName + " tells its completion to the callback it was started with; it has no promise.");
+
     /// <summary>Starts the run on an owner object; the promise may already be resolved when it returns.</summary>
     public IPromise Start(GameObject owner)
     {
+        var promise = new Promise();
+        completion = promise;
+        completed = null;
+        Begin(owner);
+        return promise;
+    }
+
+    /// <summary>
+    /// Starts the run on an owner object and calls <paramref name="onCompleted"/> with it when it completes (perhaps
+    /// before this returns), without a promise; for runs started again and again, as the idles are.
+    /// </summary>
+    public void Start(GameObject owner, Action<Cutscene> onCompleted)
+    {
+        ArgumentNullException.ThrowIfNull(onCompleted);
+        completion = null;
+        completed = onCompleted;
+        Begin(owner);
+    }
+
+    /// <summary>
+    /// Makes a completed run ready to play again from its first command, each command's parameters read (and drawn)
+    /// anew as a run made from the definition would; false, with the run untouched, when it has not completed or a
+    /// command of it cannot be played again.
+    /// </summary>
+    public bool TryRewind()
+    {
+        if (CurrentState != State.Completed || schedulingDepth > 0)
+            return false;
+        foreach (var command in commandList)
+        {
+            if (command.cutscene != this || command.CurrentState != CutsceneCommand.State.Completed || !command.IsReusable)
+                return false;
+        }
+        foreach (var command in commandList)
+            command.Rewind();
+        CurrentState = State.Idle;
+        skipMode = false;
+        return true;
+    }
+
+    private void Begin(GameObject owner)
+    {
         Owner = owner;
-        OnComplete = new Promise();
         CurrentState = State.Started;
         if (ExecutionMode != ExecutionMode.Startup)
         {
@@ -61,7 +108,6 @@ public class Cutscene
                 command.PrepareRun();
         }
         CheckForCommandTrigger();
-        return OnComplete;
     }
 
     /// <summary>The player's skip: running commands finish fast, the rest play their instant forms.</summary>
@@ -94,7 +140,15 @@ public class Cutscene
             return;
         CurrentState = State.Completed;
         ExecutionMode = ExecutionMode.Normal;
-        OnComplete.Resolve();
+        if (completion != null)
+        {
+            completion.Resolve();
+            return;
+        }
+        if (schedulingDepth > 0)
+            completedInPass = true;
+        else
+            TellCompleted();
     }
 
     public void RemoveOwner() => Owner = null;
@@ -103,6 +157,20 @@ public class Cutscene
     {
         if (!HasOwner)
             return;
+        schedulingDepth++;
+        try
+        {
+            StartNextCommands();
+        }
+        finally
+        {
+            if (--schedulingDepth == 0 && completedInPass)
+                TellCompleted();
+        }
+    }
+
+    private void StartNextCommands()
+    {
         var next = GetNextCommands();
         if (next.Count > 0)
         {
@@ -115,7 +183,7 @@ public class Cutscene
                     continue;
                 }
                 command.Start();
-                command.OnCompleted.Then(triggerCheck).Catch(rejection);
+                command.TellRunOnCompletion();
             }
         }
         else if (CurrentState == State.Started && CheckIfAllCommandsCompleted())
@@ -124,6 +192,35 @@ public class Cutscene
         }
         next.Clear();
         CommandListPool.Enqueue(next);
+    }
+
+    private void TellCompleted()
+    {
+        completedInPass = false;
+        var callback = completed;
+        completed = null;
+        try
+        {
+            callback?.Invoke(this);
+        }
+        catch (Exception error)
+        {
+            // As a promise's continuation would: the fault is the loop's to report, not the command's that completed last.
+            EngineLoop.Current.ReportException(error);
+        }
+    }
+
+    /// <summary>A command of the run has completed: the next ones start, or the run completes; a fault is reported, not thrown.</summary>
+    internal void OnCommandCompleted()
+    {
+        try
+        {
+            CheckForCommandTrigger();
+        }
+        catch (Exception error)
+        {
+            OnRejected(error);
+        }
     }
 
     public List<CutsceneCommand> GetNextCommands()

@@ -56,7 +56,7 @@ public class CutsceneManager : Manager
     /// <summary>A new run: one command per record, from the factory; a command that cannot be built raises.</summary>
     public Cutscene CreateCutscene(CutsceneData data)
     {
-        var run = new Cutscene { CutsceneName = data.name, CutseneId = data.id };
+        var run = new Cutscene { CutsceneName = data.name, CutseneId = data.id, Source = data };
         foreach (var record in data.data)
             run.commandList.Add(cutsceneCommandFactory.Create(record, run));
         return run;
@@ -64,6 +64,17 @@ public class CutsceneManager : Manager
 
     /// <summary>A built cutscene, or none when the name is unknown.</summary>
     public Cutscene? GetCutscene(string name) => GetCutsceneDataByName(name) is { } data ? CreateCutscene(data) : null;
+
+    /// <summary>
+    /// A run of the named cutscene: <paramref name="spare"/> rewound when it is a completed run of the same definition
+    /// that can play again, else a new one; none when the name is unknown.
+    /// </summary>
+    public Cutscene? GetCutscene(string name, Cutscene? spare)
+    {
+        if (GetCutsceneDataByName(name) is not { } data)
+            return null;
+        return spare != null && spare.Source == data && spare.TryRewind() ? spare : CreateCutscene(data);
+    }
 
     public Cutscene? GetCutsceneById(int id) => GetCutsceneDataById(id) is { } data ? CreateCutscene(data) : null;
 

@@ -21,6 +21,22 @@ public sealed class JsonSupportTests : IDisposable
         public string? name;
     }
 
+    [Fact]
+    public void The_exchange_journal_written_through_its_build_time_contract_is_the_text_reflection_wrote()
+    {
+        var journal = new Lumbrel.Economy.ExchangeCommitContainer();
+        journal.Add(new Lumbrel.Economy.ExchangeCommit(new Lumbrel.Economy.ExchangeData(3, 7, -20), 12, 4, Lumbrel.Economy.CommitState.Old, 99));
+        journal.Add(new Lumbrel.Economy.ExchangeCommit());
+        var cipher = new FileCipher(null);
+
+        Assert.True(JsonSupport.Save("journal-reflection.json", journal, cipher));
+        Assert.True(JsonSupport.Save("journal-contract.json", journal, Lumbrel.Economy.EconomyJsonContext.Default.ExchangeCommitContainer, encrypt: false));
+
+        Assert.Equal(
+            File.ReadAllText(JsonSupport.GetPersistentFilePath("journal-reflection.json")),
+            File.ReadAllText(JsonSupport.GetPersistentFilePath("journal-contract.json")));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

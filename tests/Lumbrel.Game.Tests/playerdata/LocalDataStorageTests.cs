@@ -43,6 +43,37 @@ public sealed class LocalDataStorageTests : IDisposable
     }
 
     [Fact]
+    public void The_save_is_the_text_of_the_tree_of_its_records_byte_for_byte_save_after_save()
+    {
+        var storage = new LocalDataStorage(folder, new FileCipher(null));
+        var records = VantryDataConstants.CreateDefaults();
+        var seed = 1;
+        foreach (var record in records.Values)
+            RecordFiller.Fill(record, seed += 100);
+        // Quotes, markup, accents and a pair of surrogates, which the default escapes rewrite.
+        ((VantryCommonData)records["Common"]).Name = "Zoë \"<b>\" & 🍰";
+        records.Remove("Settings");
+
+        foreach (var level in new[] { 3, 12345 })
+        {
+            ((VantryCommonData)records["Common"]).Level = level;
+            Assert.True(storage.Save("12", records));
+
+            var tree = new System.Text.Json.Nodes.JsonObject { ["AppUserId"] = "12" };
+            foreach (var keyword in VantryDataConstants.dataSyncKeywords)
+            {
+                var record = records.TryGetValue(keyword, out var held) ? held : VantryDataConstants.CreateDefault(VantryDataConstants.typeDict[keyword]);
+                record.Serialize();
+                tree[keyword] = System.Text.Json.Nodes.JsonNode.Parse(RecordJson.Write(record));
+            }
+            Assert.Equal(tree.ToJsonString(), File.ReadAllText(storage.SaveFilePath("12")));
+        }
+        var encrypted = new LocalDataStorage(folder, new FileCipher(Key));
+        Assert.True(encrypted.Save("34", records));
+        Assert.Equal(Level(storage.LoadWithRecovery("12")), Level(new LocalDataStorage(folder, new FileCipher(Key)).LoadWithRecovery("34")));
+    }
+
+    [Fact]
     public void The_previous_save_becomes_the_backup_by_a_rename_and_no_temporary_file_is_left()
     {
         var storage = new LocalDataStorage(folder);

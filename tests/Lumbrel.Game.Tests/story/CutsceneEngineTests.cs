@@ -5,7 +5,7 @@ using Lumbrel.Story.Cutscenes;
 
 namespace Lumbrel.Game.Tests.Story;
 
-/// <summary>Cutscene runs of the flow commands in every mode, the random pick kept for the map rebuild, and commands not built yet.</summary>
+/// <summary>Cutscene runs of the flow commands in every mode, the random pick kept for the map rebuild, commands not built yet, and runs played again.</summary>
 public sealed class CutsceneEngineTests
 {
     // "flow": a wait and a nested cutscene start together, a random wait follows both, then a random pick.
@@ -95,6 +95,101 @@ public sealed class CutsceneEngineTests
         Assert.Equal("Cutscene command implementation not found for CharacterFly", error.Message);
         Assert.Contains(world.Cutscenes.RequirementValidation(), failure => failure.StartsWith("walks ", StringComparison.Ordinal) && failure.Contains("CharacterFly", StringComparison.Ordinal));
         Assert.All(CutsceneCommandTable.Names, name => Assert.Equal(name, CutsceneCommandTable.Resolve(name).Name));
+    }
+
+    [Fact]
+    public void A_completed_run_played_again_draws_its_parameters_as_a_new_run_of_the_same_draws_would()
+    {
+        using var world = new StoryWorld(StoryFixtures.TwoEpisodes()).WithCutscenes();
+        var run = world.Cutscenes.GetCutscene("idle_waits")!;
+        var plays = 0;
+        run.Start(world.Cutscenes.GameObject, _ => plays++);
+        world.Scenario.WaitUntil("the first play", () => plays == 1, 120);
+
+        EngineRandom.Current.Seed(41);
+        var fresh = world.Cutscenes.GetCutscene("idle_waits")!;
+        EngineRandom.Current.Seed(41);
+        var again = world.Cutscenes.GetCutscene("idle_waits", run);
+
+        Assert.Same(run, again);
+        Assert.Equal(Cutscene.State.Idle, run.CurrentState);
+        Assert.All(run.commandList, command => Assert.Equal(CutsceneCommand.State.Idle, command.CurrentState));
+        Assert.Equal(fresh.commandList.Select(static c => ((CutsceneWait)c).Duration), run.commandList.Select(static c => ((CutsceneWait)c).Duration));
+        run.Start(world.Cutscenes.GameObject, _ => plays++);
+        world.Scenario.WaitUntil("the second play", () => plays == 2, 120);
+        Assert.All(run.commandList, command => Assert.Equal(CutsceneCommand.State.Completed, command.CurrentState));
+    }
+
+    [Fact]
+    public void A_run_is_played_again_only_when_it_completed_with_commands_that_leave_nothing_behind_and_are_still_its_own()
+    {
+        using var world = new StoryWorld(StoryFixtures.TwoEpisodes()).WithCutscenes();
+        var owner = world.Cutscenes.GameObject;
+        var running = world.Cutscenes.GetCutscene("long")!;
+        running.Start(owner, static _ => { });
+        world.Scenario.Frames(1);
+        Assert.NotSame(running, world.Cutscenes.GetCutscene("long", running));
+        Assert.Equal(CutsceneCommand.State.Started, running.commandList[0].CurrentState);
+
+        var nested = world.Cutscenes.GetCutscene("flow")!;
+        nested.Start(owner, static _ => { });
+        var recycled = world.Cutscenes.GetCutscene("idle_waits")!;
+        recycled.Start(owner, static _ => { });
+        world.Scenario.WaitUntil("the flow and the idle waits", () => nested.CurrentState == Cutscene.State.Completed && recycled.CurrentState == Cutscene.State.Completed, 300);
+        // A map rebuild's factory takes completed commands for the runs it builds, until it has taken one of these.
+        CutsceneCommand.Factory.UseCache = true;
+        try
+        {
+            for (var i = 0; i < 64 && recycled.commandList.TrueForAll(command => command.cutscene == recycled); i++)
+                world.Cutscenes.GetCutscene("long");
+        }
+        finally
+        {
+            CutsceneCommand.Factory.UseCache = false;
+        }
+
+        Assert.NotSame(nested, world.Cutscenes.GetCutscene("flow", nested));
+        Assert.NotSame(nested, world.Cutscenes.GetCutscene("long", nested));
+        Assert.NotSame(recycled, world.Cutscenes.GetCutscene("idle_waits", recycled));
+        Assert.Equal(Cutscene.State.Completed, recycled.CurrentState);
+    }
+
+    [Fact]
+    public void A_completion_that_reaches_a_played_again_command_before_it_starts_fails_as_stale()
+    {
+        using var world = new StoryWorld(StoryFixtures.TwoEpisodes()).WithCutscenes();
+        var run = world.Cutscenes.GetCutscene("instant")!;
+        run.Start(world.Cutscenes.GameObject, static _ => { });
+        Assert.Same(run, world.Cutscenes.GetCutscene("instant", run));
+
+        var error = Assert.Throws<InvalidOperationException>(() => run.commandList[0].Complete());
+        Assert.Contains("rewound", error.Message, StringComparison.Ordinal);
+        Assert.Equal(CutsceneCommand.State.Idle, run.commandList[0].CurrentState);
+    }
+
+    [Fact]
+    public void A_run_with_a_completion_callback_has_no_promise_and_is_told_after_its_pass_so_the_callback_can_play_it_again()
+    {
+        using var world = new StoryWorld(StoryFixtures.TwoEpisodes()).WithCutscenes();
+        var owner = world.Cutscenes.GameObject;
+        var run = world.Cutscenes.GetCutscene("instant")!;
+        var plays = 0;
+        void Played(Cutscene done)
+        {
+            plays++;
+            Assert.All(done.commandList, command => Assert.Equal(CutsceneCommand.State.Completed, command.CurrentState));
+            if (plays < 3)
+            {
+                Assert.Same(done, world.Cutscenes.GetCutscene("instant", done));
+                done.Start(owner, Played);
+            }
+        }
+
+        run.Start(owner, Played);
+
+        Assert.Equal(3, plays);
+        Assert.Equal(Cutscene.State.Completed, run.CurrentState);
+        Assert.Throws<InvalidOperationException>(() => run.OnComplete);
     }
 
     [Fact]

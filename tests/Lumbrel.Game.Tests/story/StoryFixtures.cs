@@ -107,6 +107,8 @@ internal static class StoryFixtures
         Cutscene(5, "long", Command(1, "CutsceneWait", [], ("Duration", "1"))),
         Wait("annualEvent.Christmas", 0.2f),
         Cutscene(6, "walks", Command(1, "CharacterFly", [])),
+        Cutscene(7, "idle_waits", Command(1, "CutsceneWait", [], ("MinDuration", "0.1"), ("MaxDuration", "0.3")), Command(2, "CutsceneWait", [], ("MinDuration", "0.1"), ("MaxDuration", "0.3"))),
+        Cutscene(8, "instant", Command(1, "CutsceneWait", [], ("Duration", "0")), Command(2, "CutsceneWait", [], ("Duration", "0"))),
     ];
 
     private static object Dialog(string id, params (int Order, string Who, int Side, string Sprite, string Emotion)[] speeches) => new

@@ -80,8 +80,13 @@ public static class AgentUtils
     public static MoveTuple SwapHintToMoveTuple(FittedHintTemplate hint)
     {
         var score = 0f;
-        foreach (var square in GetSwapEffectedSquares(hint))
+        // Into one set a board, cleared for each hint: filled in the same order, it is summed in the same order.
+        var squares = Current.Effected;
+        squares.Clear();
+        AddSwapEffectedSquares(hint, squares);
+        foreach (var square in squares)
             score += GetValue(square);
+        squares.Clear();
         if (hint.template.GetPowerUpType() != DropType.None)
             score *= PowerUpCreationMultiplier;
         return new MoveTuple { score = score, swapHint = hint };
@@ -91,15 +96,23 @@ public static class AgentUtils
     public static HashSet<SquarePosition> GetSwapEffectedSquares(FittedHintTemplate hint)
     {
         var result = new HashSet<SquarePosition>();
-        foreach (var cell in hint.template.positions)
+        AddSwapEffectedSquares(hint, result);
+        return result;
+    }
+
+    private static void AddSwapEffectedSquares(FittedHintTemplate hint, HashSet<SquarePosition> result)
+    {
+        var cells = hint.template.positions;
+        var steps = SquarePosition.FourNeighbours;
+        for (var c = 0; c < cells.Count; c++)
         {
+            var cell = cells[c];
             var col = hint.mainPos.col + cell.col - hint.offsetPosition.col;
             var row = hint.mainPos.row + cell.row - hint.offsetPosition.row;
             AddIfOnGrid(result, col, row);
-            foreach (var step in SquarePosition.FourNeighbours)
-                AddIfOnGrid(result, col + step.col, row + step.row);
+            for (var n = 0; n < steps.Count; n++)
+                AddIfOnGrid(result, col + steps[n].col, row + steps[n].row);
         }
-        return result;
     }
 
     public static MoveTuple ComboHintToMoveTuple(ComboHint hint)
@@ -275,6 +288,7 @@ public static class AgentUtils
         public readonly RainbowConsumer Rainbow = new();
         public readonly BombConsumer Bomb = new();
         public readonly HashSet<string> Refused = [];
+        public readonly HashSet<SquarePosition> Effected = [];
         public string? LastMove;
         public int MovesBefore;
         private BoardContext? board;

@@ -22,6 +22,11 @@ public class CutsceneAI : CharacterAI
 
     private Cutscene? idleCutscene;
     private Cutscene? clickCutscene;
+
+    // The last completed run of each idle cutscene, played again when its idle comes round.
+    private readonly Dictionary<string, Cutscene> spareRuns = new(StringComparer.Ordinal);
+    private Action<Cutscene>? workCompleted;
+    private Action<Cutscene>? clickCompleted;
     private bool idleRequirementChanged = true;
     private bool subscribed;
 
@@ -57,7 +62,7 @@ public class CutsceneAI : CharacterAI
             Exit();
             return;
         }
-        if (!idleManager.TryFindIdleCutscene(Character.CharacterPanelId, out var idle, idleCutscene, IdleHistory) || cutsceneManager.GetCutscene(idle.CutsceneName) is not { } run)
+        if (!idleManager.TryFindIdleCutscene(Character.CharacterPanelId, out var idle, idleCutscene, IdleHistory) || cutsceneManager.GetCutscene(idle.CutsceneName, TakeSpareRun(idle.CutsceneName)) is not { } run)
         {
             Character.Log(" nothing to do.");
             return;
@@ -66,7 +71,7 @@ public class CutsceneAI : CharacterAI
         idleCutscene = run;
         CutsceneName = idle.CutsceneName;
         IdleHistory.Add(idle);
-        run.Start(GameObject).Then(() => OnWorkComplete(run));
+        run.Start(GameObject, workCompleted ??= OnWorkComplete);
     }
 
     /// <summary>A tap on the character: outside story cutscenes, and while no balloon of its shows, it plays one of its tap cutscenes.</summary>
@@ -78,7 +83,7 @@ public class CutsceneAI : CharacterAI
             return;
         if (!ListenMouseClicks || IsLeaving)
             return;
-        if (!idleManager.TryFindUserClickCutscene(Character.CharacterPanelId, out var idle) || cutsceneManager.GetCutscene(idle.CutsceneName) is not { } run)
+        if (!idleManager.TryFindUserClickCutscene(Character.CharacterPanelId, out var idle) || cutsceneManager.GetCutscene(idle.CutsceneName, TakeSpareRun(idle.CutsceneName)) is not { } run)
         {
             Character.Log(" nothing to do on click.");
             return;
@@ -87,13 +92,7 @@ public class CutsceneAI : CharacterAI
         clickCutscene?.RemoveOwner();
         clickCutscene = run;
         IdleHistory.Add(idle);
-        run.Start(GameObject).Then(() =>
-        {
-            if (clickCutscene != run)
-                return;
-            run.RemoveOwner();
-            clickCutscene = null;
-        });
+        run.Start(GameObject, clickCompleted ??= OnClickComplete);
     }
 
     /// <summary>Leaves idle work: the idle cutscene is released and never completes; the character stops where it is.</summary>
@@ -153,10 +152,23 @@ public class CutsceneAI : CharacterAI
         if (idleCutscene != run)
             return;
         run.RemoveOwner();
+        spareRuns[run.CutsceneName] = run;
         idleCutscene = null;
         CutsceneName = string.Empty;
         Work();
     }
+
+    private void OnClickComplete(Cutscene run)
+    {
+        if (clickCutscene != run)
+            return;
+        run.RemoveOwner();
+        spareRuns[run.CutsceneName] = run;
+        clickCutscene = null;
+    }
+
+    /// <summary>The completed run of the cutscene kept for another play, taken out of the spares; none when there is none.</summary>
+    private Cutscene? TakeSpareRun(string cutsceneName) => spareRuns.Remove(cutsceneName, out var spare) ? spare : null;
 
     private void OnGameStateFree(GameStateFreeSignal signal)
     {

@@ -26,21 +26,22 @@ public class IdleManager : Manager
     /// <summary>The idles still available, in collection order.</summary>
     public List<IdleData> Idles { get; private set; } = new();
 
-    public bool HasSpawnIdle(int characterId) => Idles.Exists(idle => IsSpawnCandidate(idle, characterId, IdleMode.Spawn));
-
-    public bool TryFindSpawnIdle(int characterId, out IdleData idle) => Choose(i => IsSpawnCandidate(i, characterId, IdleMode.Spawn), out idle);
-
-    public bool TryFindUserClickCutscene(int characterId, out IdleData idle) => Choose(i => IsSpawnCandidate(i, characterId, IdleMode.UserClick), out idle);
-
-    public bool TryFindIdleCutscene(int characterId, out IdleData idle, Cutscene? currentCutscene, IReadOnlyList<IdleData> history)
+    public bool HasSpawnIdle(int characterId)
     {
-        var last = history.Count > 0 ? history[^1] : null;
-        return Choose(i => i.CharacterId == characterId && i.IdleMode is not (IdleMode.Spawn or IdleMode.UserClick)
-            && !(i == last && i.IdleMode == IdleMode.NoSuccessiveLoop)
-            && (i.IdleMode != IdleMode.NotFirstLoop || currentCutscene != null)
-            && Available(i)
-            && !(i.IdleMode == IdleMode.Once && Contains(history, i)), out idle);
+        foreach (var idle in Idles)
+        {
+            if (IsSpawnCandidate(idle, characterId, IdleMode.Spawn))
+                return true;
+        }
+        return false;
     }
+
+    public bool TryFindSpawnIdle(int characterId, out IdleData idle) => Choose(IdleQuery.OfMode(characterId, IdleMode.Spawn), out idle);
+
+    public bool TryFindUserClickCutscene(int characterId, out IdleData idle) => Choose(IdleQuery.OfMode(characterId, IdleMode.UserClick), out idle);
+
+    public bool TryFindIdleCutscene(int characterId, out IdleData idle, Cutscene? currentCutscene, IReadOnlyList<IdleData> history) =>
+        Choose(new IdleQuery(characterId, null, currentCutscene != null, history), out idle);
 
     /// <summary>Sets the idles and trims them by the quests finished so far.</summary>
     public void SetIdles(IEnumerable<IdleData> idles, ISet<int> completedQuests)
@@ -108,25 +109,46 @@ public class IdleManager : Manager
 
     private static bool IsSpawnCandidate(IdleData idle, int characterId, IdleMode mode) => idle.CharacterId == characterId && idle.IdleMode == mode && Available(idle);
 
+    /// <summary>
+    /// Which idles a choice takes: a character's idles of one mode (spawn, tap), or with no mode its idles between
+    /// those, as its history and current cutscene allow.
+    /// </summary>
+    private readonly struct IdleQuery(int characterId, IdleMode? mode, bool hasCurrentCutscene, IReadOnlyList<IdleData>? history)
+    {
+        public static IdleQuery OfMode(int characterId, IdleMode mode) => new(characterId, mode, false, null);
+
+        public bool Accepts(IdleData idle)
+        {
+            if (mode is { } only)
+                return IsSpawnCandidate(idle, characterId, only);
+            var last = history is { Count: > 0 } ? history[^1] : null;
+            return idle.CharacterId == characterId && idle.IdleMode is not (IdleMode.Spawn or IdleMode.UserClick)
+                && !(idle == last && idle.IdleMode == IdleMode.NoSuccessiveLoop)
+                && (idle.IdleMode != IdleMode.NotFirstLoop || hasCurrentCutscene)
+                && Available(idle)
+                && !(idle.IdleMode == IdleMode.Once && history != null && Contains(history, idle));
+        }
+    }
+
     private static bool Contains(IReadOnlyList<IdleData> history, IdleData idle)
     {
-        foreach (var played in history)
+        for (var i = 0; i < history.Count; i++)
         {
-            if (played == idle)
+            if (history[i] == idle)
                 return true;
         }
         return false;
     }
 
     /// <summary>Among the candidates of the highest priority, one drawn with chances by weight.</summary>
-    private bool Choose(Predicate<IdleData> candidate, out IdleData idle)
+    private bool Choose(in IdleQuery query, out IdleData idle)
     {
         idle = null!;
         candidates.Clear();
         var best = int.MinValue;
         foreach (var entry in Idles)
         {
-            if (!candidate(entry))
+            if (!query.Accepts(entry))
                 continue;
             if (entry.Priority > best)
             {

@@ -53,6 +53,9 @@ public sealed class NavigationGrid
         cost = new float[walkable.Length];
         parent = new int[walkable.Length];
         visited = new int[walkable.Length];
+        // Sized once for a search over every cell, so that no walk's path grows them.
+        open.EnsureCapacity(walkable.Length);
+        cells.EnsureCapacity(walkable.Length);
         for (var z = 0; z < Height; z++)
         {
             for (var x = 0; x < Width; x++)

@@ -236,11 +236,12 @@ public class VisitManager : Manager
 
     private IEnumerator SpawnSequencer()
     {
+        var interval = new Engine.Steps.WaitForSeconds(SpawnInterval);
         while (true)
         {
             if (!Paused)
                 FindAndStartVisit(ExecutionMode.Idle);
-            yield return new Engine.Steps.WaitForSeconds(SpawnInterval);
+            yield return interval;
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -99,9 +100,18 @@ public static class RecordJson
         return false;
     }
 
+    // The public fields of each record type, and whether a collection type's entries are objects, read once a type:
+    // records are read on the main thread and on the pool's.
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> RecordFieldsByType = new();
+    private static readonly ConcurrentDictionary<Type, bool> ObjectEntriesByType = new();
+
+    private static FieldInfo[] Fields(Type recordType) => RecordFieldsByType.GetOrAdd(recordType, static type => type.GetFields(BindingFlags.Public | BindingFlags.Instance));
+
+    private static bool HasObjectEntries(Type collectionType) => ObjectEntriesByType.GetOrAdd(collectionType, static type => type.IsGenericType && type.GetGenericArguments()[^1] != typeof(string));
+
     private static void RefuseNullEntries(SerializableData record)
     {
-        foreach (var field in record.GetType().GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+        foreach (var field in Fields(record.GetType()))
         {
             var values = field.GetValue(record) switch
             {
@@ -109,7 +119,7 @@ public static class RecordJson
                 System.Collections.IList list => list,
                 _ => null,
             };
-            if (values == null || !field.FieldType.IsGenericType || field.FieldType.GetGenericArguments()[^1] == typeof(string))
+            if (values == null || !HasObjectEntries(field.FieldType))
                 continue;
             foreach (var value in values)
             {
@@ -119,14 +129,18 @@ public static class RecordJson
         }
     }
 
-    // A collection member stored as null leaves the default empty collection in place.
+    // A collection member stored as null leaves the default empty collection in place, taken from a fresh record
+    // made only when one is missing.
     private static void FillMissingCollections(SerializableData record)
     {
-        var fresh = (SerializableData)Activator.CreateInstance(record.GetType())!;
-        foreach (var field in record.GetType().GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+        SerializableData? fresh = null;
+        foreach (var field in Fields(record.GetType()))
         {
             if (field.FieldType != typeof(string) && !field.FieldType.IsValueType && field.GetValue(record) == null)
+            {
+                fresh ??= (SerializableData)Activator.CreateInstance(record.GetType())!;
                 field.SetValue(record, field.GetValue(fresh));
+            }
         }
     }
 }

@@ -13,6 +13,11 @@ public abstract class CharacterCommand : CutsceneCommand
     [Inject] protected CharacterManager _characterManager = null!;
     protected string _characterName = string.Empty;
 
+    // The map points' keys of the last "LocatorAreaIds" and "LocatorNames" texts read.
+    private readonly List<(int Area, string Name)> locatorKeys = new();
+    private string? locatorNamesText;
+    private string? locatorAreasText;
+
     /// <summary>The character, made when the map has none of the name yet.</summary>
     /// <exception cref="InvalidOperationException">No character can be made here.</exception>
     protected Character Character => _characterManager.CreateOrGetCharacter(_characterName)
@@ -55,13 +60,35 @@ public abstract class CharacterCommand : CutsceneCommand
     /// <exception cref="FormatException">There are fewer area numbers than names.</exception>
     protected List<LocatorData> ReadLocators(ILocatorProvider locators)
     {
-        var names = commandData.GetParam("LocatorNames").Trim().Split(',');
-        var areas = commandData.GetParam("LocatorAreaIds").Trim().Split(',');
-        if (areas.Length < names.Length)
-            throw new FormatException("Cutscene " + cutsceneName + " lists fewer LocatorAreaIds than LocatorNames.");
-        var list = new List<LocatorData>(names.Length);
-        for (var i = 0; i < names.Length; i++)
-            list.Add(locators.GetLocator(int.Parse(areas[i].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture), names[i].Trim()));
+        var list = new List<LocatorData>();
+        ReadLocators(locators, list);
         return list;
+    }
+
+    /// <summary>
+    /// The points of "LocatorAreaIds" and "LocatorNames" into a list; the texts are split once and looked up on every
+    /// read, for a command read again each time its run plays.
+    /// </summary>
+    /// <exception cref="FormatException">There are fewer area numbers than names.</exception>
+    protected void ReadLocators(ILocatorProvider locators, List<LocatorData> into)
+    {
+        var namesText = commandData.GetParam("LocatorNames");
+        var areasText = commandData.GetParam("LocatorAreaIds");
+        if (!ReferenceEquals(namesText, locatorNamesText) || !ReferenceEquals(areasText, locatorAreasText))
+        {
+            locatorKeys.Clear();
+            locatorNamesText = null;
+            var names = namesText.Trim().Split(',');
+            var areas = areasText.Trim().Split(',');
+            if (areas.Length < names.Length)
+                throw new FormatException("Cutscene " + cutsceneName + " lists fewer LocatorAreaIds than LocatorNames.");
+            for (var i = 0; i < names.Length; i++)
+                locatorKeys.Add((int.Parse(areas[i].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture), names[i].Trim()));
+            locatorNamesText = namesText;
+            locatorAreasText = areasText;
+        }
+        into.Clear();
+        foreach (var (area, name) in locatorKeys)
+            into.Add(locators.GetLocator(area, name));
     }
 }

@@ -35,5 +35,5 @@ public class CharacterPlayAnimation : CharacterCommand
 
     public override void ExecutePromo() => Execute();
 
-    protected void Play() => Character.PlayAction(_animationName, _duration, Complete);
+    protected void Play() => Character.PlayAction(_animationName, _duration, CompleteAction);
 }

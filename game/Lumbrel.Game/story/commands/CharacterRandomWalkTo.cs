@@ -2,6 +2,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Map.Areas;
 using Lumbrel.Map.Locators;
+using Lumbrel.Map.Navigation;
 using Lumbrel.Story.Cutscenes;
 
 namespace Lumbrel.Story.Commands;
@@ -13,13 +14,24 @@ public class CharacterRandomWalkTo : CharacterCommand, IIdleOnlyCommand
 
     [Inject] private ILocatorProvider _locatorLoader = null!;
     [Inject] private ExtendedQuestManager _extendedQuestManager = null!;
-    private List<LocatorData> _locators = new();
+    private readonly List<LocatorData> _locators = new();
+    private readonly List<LocatorData> reachable = new();
+    private Action<bool, NavMeshPathStatus>? arrived;
 
-    protected override void ReadParameters() => _locators = ReadLocators(_locatorLoader);
+    /// <summary>Completes on arrival and leaves nothing behind: a completed run can walk again.</summary>
+    public override bool IsReusable => true;
+
+    protected override void ReadParameters() => ReadLocators(_locatorLoader, _locators);
 
     public override void Execute()
     {
-        var reachable = _locators.FindAll(l => l.AreaId <= _extendedQuestManager.ActiveAreaNo || AreaLoader.AlwaysVisibleAreas.Contains(l.AreaId));
+        var activeArea = _extendedQuestManager.ActiveAreaNo;
+        reachable.Clear();
+        foreach (var locator in _locators)
+        {
+            if (locator.AreaId <= activeArea || AreaLoader.AlwaysVisibleAreas.Contains(locator.AreaId))
+                reachable.Add(locator);
+        }
         if (reachable.Count == 0)
         {
             Complete();
@@ -33,6 +45,6 @@ public class CharacterRandomWalkTo : CharacterCommand, IIdleOnlyCommand
             return;
         }
         StandIfSitting(character);
-        character.MoveTo(point.Position, (_, _) => Complete());
+        character.MoveTo(point.Position, arrived ??= (_, _) => Complete());
     }
 }

@@ -1,5 +1,4 @@
 using Lumbrel.Engine.Injection;
-using Lumbrel.Engine.Promises;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Framework.Logging;
 
@@ -22,7 +21,13 @@ public abstract class CutsceneCommand
 
     public State CurrentState { get; set; } = State.Idle;
 
-    public Promise OnCompleted { get; private set; } = new();
+    // Set by the run's scheduler once the command has started: its completion then moves the run on.
+    private bool tellsRun;
+
+    // Set when the run was rewound for its next play, until the command starts again.
+    private bool rewound;
+
+    private Action? complete;
 
     public enum State
     {
@@ -33,6 +38,15 @@ public abstract class CutsceneCommand
     }
 
     protected ExecutionMode Mode => cutscene?.ExecutionMode ?? ExecutionMode.Normal;
+
+    /// <summary><see cref="Complete"/> as a delegate made once, for the callbacks the command hands out.</summary>
+    protected Action CompleteAction => complete ??= Complete;
+
+    /// <summary>
+    /// Whether a completed run may play the command again: true only for a command that leaves nothing pending
+    /// (no tween, walk or callback still to come) once it has completed.
+    /// </summary>
+    public virtual bool IsReusable => false;
 
     public virtual void PrepareRun()
     {
@@ -59,15 +73,42 @@ public abstract class CutsceneCommand
     {
     }
 
-    /// <summary>Completes once: releases the skip button's key in normal play and resolves <see cref="OnCompleted"/>.</summary>
+    /// <summary>Completes once: releases the skip button's key in normal play and moves its run on.</summary>
+    /// <exception cref="InvalidOperationException">The command was rewound for its run's next play and has not started since: a stale callback of its last play.</exception>
     public virtual void Complete()
     {
         if (CurrentState == State.Completed)
             return;
+        if (rewound)
+            throw new InvalidOperationException($"Command {commandData.id} {GetType().Name} of cutscene {cutsceneName} was completed after its run was rewound: a callback of its last play outlived it.");
         if (Mode == ExecutionMode.Normal && IsHideSkipButton())
             CutsceneManager.cutsceneSkipButton?.RemoveHideKey(commandData.commandName);
         CurrentState = State.Completed;
-        OnCompleted.Resolve();
+        if (tellsRun)
+        {
+            tellsRun = false;
+            cutscene?.OnCommandCompleted();
+        }
+    }
+
+    /// <summary>Called by the scheduler once the command has started: its completion moves the run on from now.</summary>
+    internal void TellRunOnCompletion()
+    {
+        if (CurrentState == State.Completed)
+            cutscene?.OnCommandCompleted();
+        else
+            tellsRun = true;
+    }
+
+    /// <summary>Makes a completed command idle again for its run's next play, its parameters read (and drawn) anew.</summary>
+    internal void Rewind()
+    {
+        if (CurrentState != State.Completed)
+            throw new InvalidOperationException($"Command {commandData.id} {GetType().Name} of cutscene {cutsceneName} is {CurrentState}, not completed; it cannot be rewound.");
+        CurrentState = State.Idle;
+        rewound = true;
+        if (Factory.ProcessCommandData)
+            ProcessCommandData();
     }
 
     public bool IsHideSkipButton() => this is INotSkipableCommand;
@@ -76,7 +117,8 @@ public abstract class CutsceneCommand
     public void Start()
     {
         CurrentState = State.Started;
-        OnCompleted = new Promise();
+        tellsRun = false;
+        rewound = false;
         try
         {
             LogState("Started");
@@ -169,6 +211,7 @@ public abstract class CutsceneCommand
                 if (recycled != null)
                 {
                     recycled.CurrentState = State.Idle;
+                    recycled.rewound = false;
                     return Bind(recycled, data, run);
                 }
             }

@@ -8,8 +8,12 @@ public class CutsceneWait : CutsceneCommand
 {
     private float duration;
     private Sequence? wait;
+    private Action? waited;
 
     public float Duration => duration;
+
+    /// <summary>Completes when its delayed call has run, or when skipped with the call killed: a completed run can wait again.</summary>
+    public override bool IsReusable => true;
 
     public override void ProcessCommandData() => duration = commandData.HasParam("MinDuration")
         ? EngineRandom.Current.Range(commandData.GetFloatParam("MinDuration"), commandData.GetFloatParam("MaxDuration"))
@@ -22,15 +26,16 @@ public class CutsceneWait : CutsceneCommand
             Complete();
             return;
         }
-        var owner = CutsceneManager.GameObject;
-        wait = Tweens.DelayedCall(duration, () =>
-        {
-            if (EngineObject.IsAlive(owner))
-                Complete();
-        });
+        wait = Tweens.DelayedCall(duration, waited ??= OnWaited);
     }
 
     public override void ExecuteInstant() => Complete();
+
+    private void OnWaited()
+    {
+        if (EngineObject.IsAlive(CutsceneManager.GameObject))
+            Complete();
+    }
 
     public override void Skip()
     {

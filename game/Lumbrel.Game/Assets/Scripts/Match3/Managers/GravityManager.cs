@@ -23,6 +23,9 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
     private const int DefaultCrossDropSpeedMultiplier = 4;
     private const string FallWord = "Fall ";
     private const string PathWord = "Path";
+
+    private readonly Stack<FallJob> fallJobs = new();
+    private int fallJobsMade;
     private const string ExitWord = " CollectableExit";
 
     // One set of buffers per nesting level: a set check can run inside another through immediate callbacks.
@@ -248,49 +251,109 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
         boardManager.LockSquare(path.to, label);
         var container = from.container!;
         container.stable = false;
-        var key = view != null ? animationTracker.RegisterAnimation(view.GameObject, FallWord + label) : animationTracker.RegisterAnimation(FallWord + label + "#" + container.guid);
+        var fall = fallJobs.Count > 0 ? fallJobs.Pop() : new FallJob(this, FallWord + "#" + (++fallJobsMade).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // A job is kept for another fall only once its match check has given its key back, so live keys differ.
+        var key = animationTracker.RegisterAnimation(fall.Key);
         to.container = container;
         from.container = null;
 
-        void NearEnd()
-        {
-            if (CheckSquareGravity(path.from))
-                return;
-            var leftFirst = RandomRange.Int(0, 2) == 0;
-            CheckNeighbour(path.from, leftFirst ? -1 : 1);
-            CheckNeighbour(path.from, leftFirst ? 1 : -1);
-        }
-
-        void OnComplete()
-        {
-            boardManager.UnlockSquare(path.to, label);
-            if (!CheckExitPoint(path.to))
-                CheckSquareGravity(path.to);
-            if (to.type != SquareType.None && to.container != null)
-            {
-                var landed = containerManager.GetContainerController(to);
-                if (landed != null)
-                    landed.lastCurveIndex = 0;
-            }
-        }
-
-        void MatchCheck()
-        {
-            if (IsStable(path.to))
-                matchManager.CheckLocalMatch(path.to);
-            animationTracker.UnregisterAnimation(key);
-        }
-
+        fall.Start(path, label, key, to);
         if (view != null)
         {
-            view.AnimateTo(path, NearEnd, OnComplete, MatchCheck);
+            view.AnimateTo(path, fall.NearEnd, fall.OnComplete, fall.MatchCheck);
         }
         else
         {
             // No view to move: the fall happens at once.
-            NearEnd();
-            OnComplete();
-            MatchCheck();
+            fall.NearEnd();
+            fall.OnComplete();
+            fall.MatchCheck();
+        }
+    }
+
+    /// <summary>
+    /// A fall's three callbacks (near its end, on arrival, its match check), made once and kept for the next fall
+    /// once all three have run.
+    /// </summary>
+    private sealed class FallJob
+    {
+        private const int Callbacks = 3;
+        private const int MaxKept = 256;
+
+        public readonly Action NearEnd;
+        public readonly Action OnComplete;
+        public readonly Action MatchCheck;
+        public readonly string Key;
+        private readonly GravityManager gravity;
+        private GravityPath path = null!;
+        private SquareLock label;
+        private string key = string.Empty;
+        private SquareModel to = null!;
+        private int pending;
+
+        public FallJob(GravityManager gravity, string key)
+        {
+            this.gravity = gravity;
+            Key = key;
+            NearEnd = RunNearEnd;
+            OnComplete = RunOnComplete;
+            MatchCheck = RunMatchCheck;
+        }
+
+        public void Start(GravityPath path, SquareLock label, string key, SquareModel to)
+        {
+            this.path = path;
+            this.label = label;
+            this.key = key;
+            this.to = to;
+            pending = Callbacks;
+        }
+
+        private void RunNearEnd()
+        {
+            var from = path.from;
+            if (!gravity.CheckSquareGravity(from))
+            {
+                var leftFirst = RandomRange.Int(0, 2) == 0;
+                gravity.CheckNeighbour(from, leftFirst ? -1 : 1);
+                gravity.CheckNeighbour(from, leftFirst ? 1 : -1);
+            }
+            Done();
+        }
+
+        private void RunOnComplete()
+        {
+            var (target, square) = (path.to, to);
+            gravity.boardManager.UnlockSquare(target, label);
+            if (!gravity.CheckExitPoint(target))
+                gravity.CheckSquareGravity(target);
+            if (square.type != SquareType.None && square.container != null)
+            {
+                var landed = gravity.containerManager.GetContainerController(square);
+                if (landed != null)
+                    landed.lastCurveIndex = 0;
+            }
+            Done();
+        }
+
+        private void RunMatchCheck()
+        {
+            var target = path.to;
+            if (IsStable(target))
+                gravity.matchManager.CheckLocalMatch(target);
+            gravity.animationTracker.UnregisterAnimation(key);
+            Done();
+        }
+
+        // The last of the three gives the job back, once it no longer reads the job or uses its key.
+        private void Done()
+        {
+            if (--pending > 0)
+                return;
+            path = null!;
+            to = null!;
+            if (gravity.fallJobs.Count < MaxKept)
+                gravity.fallJobs.Push(this);
         }
     }
 

@@ -442,8 +442,11 @@ public class HintManager : Behaviour, IMatch3Manager
 
     private SquarePosition? BringIn(SquarePosition target, DropModel reference)
     {
-        foreach (var direction in SquarePosition.FourNeighbours)
+        // By index: a foreach over the read-only list would make its enumerator for every square tried.
+        var directions = SquarePosition.FourNeighbours;
+        for (var d = 0; d < directions.Count; d++)
         {
+            var direction = directions[d];
             var position = GravityPathSearcher.Offset(target, direction.col, direction.row);
             if (position == null || placementBuffer.Contains(position) || !boardManager.ValidatePosition(position))
                 continue;

@@ -366,6 +366,20 @@ public class LevelManager : Manager
     /// <summary>Tweens and sequences a level makes room for at its start.</summary>
     public const int TweenCapacity = 200;
 
+    /// <summary>
+    /// The board's recyclable tweens made while the level loads, rather than while it plays: for every square a fall
+    /// (its sequence, its value tween and two delayed calls), a shine (its sequence and two colour tweens) and a
+    /// shake (its sequence and two moves).
+    /// </summary>
+    private static void PrepareRecycledTweens(LevelModel model)
+    {
+        var squares = Math.Max(model.width * model.height, 0);
+        var manager = Lumbrel.Engine.Tweens.Tweens.Manager;
+        manager.PrepareRecycled<float>(squares, 5 * squares);
+        manager.PrepareRecycled<Color>(2 * squares, 0);
+        manager.PrepareRecycled<System.Numerics.Vector3>(2 * squares, 0);
+    }
+
     /// <summary>Kills every tween, clears every board manager in their fixed order, then forgets the level.</summary>
     public void ClearAll()
     {
@@ -508,6 +522,7 @@ public class LevelManager : Manager
         if (model == null)
             return false;
         Lumbrel.Engine.Tweens.Tweens.SetTweensCapacity(TweenCapacity, TweenCapacity);
+        PrepareRecycledTweens(model);
         StateManager.Instance?.UnlockAllUserAction();
         selectedBoostersToLoad = selectedBoosters ?? new List<BoosterType>();
         Match3ManagerRegistry.InitAll(model);

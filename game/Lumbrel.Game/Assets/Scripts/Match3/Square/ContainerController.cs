@@ -34,6 +34,9 @@ public class ContainerController : Behaviour
     public Animator? fallStopAnimator;
 
     private const string IdleState = "Idle";
+    private const string FallKeyLabel = "AnimateTo";
+
+    private FallMotion? fall;
 
     public float fallAnimationReleaseTime = 0.075f;
     public AnimationCurve? fallCurve;
@@ -47,7 +50,9 @@ public class ContainerController : Behaviour
     public float shuffleStartAnimationDelayFactor = 100f;
     public float shuffleEndAnimationDelayFactor = 100f;
 
+    // Some are recycled once killed: they are stopped through the handle taken when they began.
     public Sequence? currentSequence;
+    private TweenHandle currentHandle;
     public Action? immediateCompleteAnimation;
     public bool isSwapAnimationPlaying;
 
@@ -67,9 +72,10 @@ public class ContainerController : Behaviour
         preFrom = path.from;
         preTo = path.to;
         var tracker = AnimationTracker.Instance;
-        var key = tracker?.RegisterAnimation("AnimateTo" + path.from + path.to + "#" + ObjectIds.Of(GameObject).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // One fall at a time moves a view, and the last one is completed above: a key of the view's own will do.
+        var key = tracker?.RegisterAnimation(GameObject, FallKeyLabel);
         isMoving = true;
-        Tweens.DelayedCall(fallAnimationReleaseTime, nearEnd);
+        Tweens.DelayedCall(fallAnimationReleaseTime, nearEnd).SetRecyclable();
 
         var rows = Math.Abs(path.to.row - path.from.row);
         var straight = path.to.col == path.from.col;
@@ -98,45 +104,31 @@ public class ContainerController : Behaviour
         var target = WorldBoardPosition(path.to);
         Transform.Position = origin;
 
-        var matchChecked = false;
-        void Check()
-        {
-            if (matchChecked)
-                return;
-            matchChecked = true;
-            matchCheck();
-        }
-
-        void Finish()
-        {
-            immediateCompleteAnimation = null;
-            currentSequence = null;
-            tracker?.UnregisterAnimation(key);
-            isMoving = false;
-            onComplete();
-        }
-
-        var value = t0;
-        currentSequence = Tweens.Sequence()
-            .Append(Tweens.To(() => value, t =>
-            {
-                value = t;
-                Transform.Position = origin + direction * ((curve.Evaluate(t) - initial) * normaliser);
-            }, t1, duration).SetEase(Ease.Linear))
-            .OnComplete(() =>
-            {
-                Transform.Position = target;
-                Finish();
-            });
+        // One fall at a time moves the view: the last one was stopped and completed above, so its state is free.
+        var fall = Fall;
+        fall.Origin = origin;
+        fall.Direction = direction;
+        fall.Normaliser = normaliser;
+        fall.Curve = curve;
+        fall.Initial = initial;
+        fall.Target = target;
+        fall.Value = t0;
+        fall.Tracker = tracker;
+        fall.Key = key;
+        fall.OnComplete = onComplete;
+        // Its match check runs 0.4 s after the planned arrival even when a later fall has begun: one of its own.
+        fall.Check = FallCheck.Take(matchCheck);
+        BeginSequence(Tweens.Sequence()
+            .Append(Tweens.To(fall.ReadValue, fall.WriteValue, t1, duration).SetEase(Ease.Linear).SetRecyclable())
+            .OnComplete(fall.Arrive)
+            .SetRecyclable());
         lastCurveIndex = end;
-        Tweens.DelayedCall(duration + 0.4f, Check);
-        immediateCompleteAnimation = () =>
-        {
-            Check();
-            Transform.Position = target;
-            Finish();
-        };
+        Tweens.DelayedCall(duration + 0.4f, fall.Check.RunLate).SetRecyclable();
+        immediateCompleteAnimation = fall.CompleteNow;
     }
+
+    // A copied view would share its template's fall: it makes its own.
+    private FallMotion Fall => fall is { } current && ReferenceEquals(current.View, this) ? current : fall = new FallMotion(this);
 
     /// <summary>Finishes whatever the view was doing: stops its motion, runs a pending completion, resets its turn.</summary>
     public void PrepareAnimation()
@@ -175,7 +167,7 @@ public class ContainerController : Behaviour
         var (first, _, third, _) = PortalTimes();
         StopSequence();
         Transform.LocalScale = Vector3.One;
-        currentSequence = Tweens.Sequence().Append(Transform.DOScale(0f, third - first)).OnComplete(ForgetSequence);
+        BeginSequence(Tweens.Sequence().Append(Transform.DOScale(0f, third - first)).OnComplete(ForgetSequence));
     }
 
     public void AnimatePortalOut()
@@ -183,7 +175,7 @@ public class ContainerController : Behaviour
         var (first, second, _, fifth) = PortalTimes();
         StopSequence();
         Transform.LocalScale = Vector3.Zero;
-        currentSequence = Tweens.Sequence().AppendInterval(second - first).Append(Transform.DOScale(1f, fifth - second)).OnComplete(ForgetSequence);
+        BeginSequence(Tweens.Sequence().AppendInterval(second - first).Append(Transform.DOScale(1f, fifth - second)).OnComplete(ForgetSequence));
     }
 
     /// <summary>The landing, once gravity marks the container stable.</summary>
@@ -323,7 +315,7 @@ public class ContainerController : Behaviour
         if (immediateCompleteAnimation != null || currentSequence == null)
             return;
         StopSequence();
-        currentSequence = Tweens.Sequence().Append(Transform.DOMove(WorldBoardPosition(own), 0.25f).SetEase(Ease.Linear)).OnComplete(ForgetSequence);
+        BeginSequence(Tweens.Sequence().Append(Transform.DOMove(WorldBoardPosition(own), 0.25f).SetEase(Ease.Linear)).OnComplete(ForgetSequence));
     }
 
     public void AnimateShakeFireworkClose(SquarePosition effect, SquarePosition own)
@@ -337,12 +329,13 @@ public class ContainerController : Behaviour
             return;
         var m = MathF.Pow(length, 2.5f);
         Transform.Position = s;
-        currentSequence = Tweens.Sequence()
-            .Append(Transform.DOMove(s - v / (15f * m), 0.25f).SetEase(Ease.OutBack))
-            .Append(Transform.DOMove(s + v / (18f * m), 0.2f).SetEase(Ease.OutBack))
-            .Append(Transform.DOMove(s - v / (25f * m), 0.15f).SetEase(Ease.OutBack))
-            .Append(Transform.DOMove(s, 0.15f).SetEase(Ease.InSine))
-            .OnComplete(ForgetSequence);
+        BeginSequence(Tweens.Sequence()
+            .Append(Transform.DOMove(s - v / (15f * m), 0.25f).SetEase(Ease.OutBack).SetRecyclable())
+            .Append(Transform.DOMove(s + v / (18f * m), 0.2f).SetEase(Ease.OutBack).SetRecyclable())
+            .Append(Transform.DOMove(s - v / (25f * m), 0.15f).SetEase(Ease.OutBack).SetRecyclable())
+            .Append(Transform.DOMove(s, 0.15f).SetEase(Ease.InSine).SetRecyclable())
+            .OnComplete(ForgetSequence)
+            .SetRecyclable());
     }
 
     /// <summary>A shake away from a firework passing by; skipped while the view falls or swaps. Not tracked.</summary>
@@ -505,10 +498,11 @@ public class ContainerController : Behaviour
         var m = MathF.Pow(length, parameters.diffParameterA);
         var push = v / (m * parameters.diffParameterB);
         Transform.Position = s;
-        currentSequence = Tweens.Sequence()
-            .Append(Transform.DOMove(away ? s + push : s - push, parameters.firstEaseTime).SetEase(parameters.firstEaseType))
-            .Append(Transform.DOMove(s, parameters.secondEaseTime).SetEase(parameters.secondEaseType))
-            .OnComplete(ForgetSequence);
+        BeginSequence(Tweens.Sequence()
+            .Append(Transform.DOMove(away ? s + push : s - push, parameters.firstEaseTime).SetEase(parameters.firstEaseType).SetRecyclable())
+            .Append(Transform.DOMove(s, parameters.secondEaseTime).SetEase(parameters.secondEaseType).SetRecyclable())
+            .OnComplete(ForgetSequence)
+            .SetRecyclable());
     }
 
     private void SpawnSwapEffect(GameObject? template, SquarePosition from, SquarePosition to)
@@ -565,8 +559,18 @@ public class ContainerController : Behaviour
     private void StopSequence()
     {
         var sequence = currentSequence;
+        var handle = currentHandle;
         currentSequence = null;
-        sequence?.Kill();
+        currentHandle = default;
+        // Through the handle taken when it began: a recycled sequence that has another owner is not touched.
+        if (sequence != null)
+            handle.Kill();
+    }
+
+    private void BeginSequence(Sequence sequence)
+    {
+        currentSequence = sequence;
+        currentHandle = sequence.Handle;
     }
 
     private void ForgetSequence() => currentSequence = null;
@@ -593,5 +597,98 @@ public class ContainerController : Behaviour
     {
         var world = BoardManager.Instance?.SquarePositionToRealGlobalPosition(position) ?? position.ToVector2();
         return new Vector3(world, 0f);
+    }
+
+    /// <summary>A view's fall in flight, with its callbacks made once a view.</summary>
+    private sealed class FallMotion
+    {
+        public readonly ContainerController View;
+        public readonly Func<float> ReadValue;
+        public readonly Action<float> WriteValue;
+        public readonly Action Arrive;
+        public readonly Action CompleteNow;
+        public Vector3 Origin;
+        public Vector3 Direction;
+        public Vector3 Target;
+        public float Normaliser;
+        public float Initial;
+        public float Value;
+        public AnimationCurve Curve = DefaultFallCurve;
+        public AnimationTracker? Tracker;
+        public string? Key;
+        public Action? OnComplete;
+        public FallCheck? Check;
+
+        public FallMotion(ContainerController view)
+        {
+            View = view;
+            ReadValue = () => Value;
+            WriteValue = t =>
+            {
+                Value = t;
+                View.Transform.Position = Origin + Direction * ((Curve.Evaluate(t) - Initial) * Normaliser);
+            };
+            Arrive = () =>
+            {
+                View.Transform.Position = Target;
+                Finish();
+            };
+            CompleteNow = () =>
+            {
+                Check?.Run();
+                View.Transform.Position = Target;
+                Finish();
+            };
+        }
+
+        private void Finish()
+        {
+            View.immediateCompleteAnimation = null;
+            View.currentSequence = null;
+            Tracker?.UnregisterAnimation(Key);
+            View.isMoving = false;
+            var onComplete = OnComplete!;
+            OnComplete = null;
+            Check = null;
+            Tracker = null;
+            onComplete();
+        }
+    }
+
+    /// <summary>A fall's match check: run once, at the latest by its delayed call, after which it is kept for another fall.</summary>
+    private sealed class FallCheck
+    {
+        private const int MaxKept = 64;
+        [ThreadStatic]
+        private static Stack<FallCheck>? kept;
+
+        public readonly Action RunLate;
+        private Action? matchCheck;
+        private bool done;
+
+        private FallCheck() => RunLate = () =>
+        {
+            Run();
+            matchCheck = null;
+            var pool = kept ??= new Stack<FallCheck>();
+            if (pool.Count < MaxKept)
+                pool.Push(this);
+        };
+
+        public static FallCheck Take(Action matchCheck)
+        {
+            var check = kept is { Count: > 0 } pool ? pool.Pop() : new FallCheck();
+            check.matchCheck = matchCheck;
+            check.done = false;
+            return check;
+        }
+
+        public void Run()
+        {
+            if (done)
+                return;
+            done = true;
+            matchCheck?.Invoke();
+        }
     }
 }

@@ -18,7 +18,8 @@ public class SquareView : Behaviour
     public Sprite? lightSprite;
     public Sprite? darkSprite;
 
-    private Sequence? shine;
+    // Its tweens are reused once killed: kept by handle, which goes stale then.
+    private TweenHandle shine;
     private Color baseColor = Color.White;
     // The shine's callbacks, made once a square rather than once a shine.
     private SpriteRenderer? shineRenderer;
@@ -27,7 +28,7 @@ public class SquareView : Behaviour
     private Action? endShine;
 
     /// <summary>Whether the square's shine is playing.</summary>
-    public bool IsShining => shine != null;
+    public bool IsShining => shine.IsActive;
 
     public void SetSquare(SquareModel square)
     {
@@ -45,7 +46,7 @@ public class SquareView : Behaviour
     {
         if (spriteRenderer == null)
             return;
-        shine?.Kill();
+        shine.Kill();
         shineRenderer = spriteRenderer;
         var bright = new Color(1f, 1f, 1f, baseColor.A);
         shineRenderer.Color = baseColor;
@@ -57,21 +58,23 @@ public class SquareView : Behaviour
             endShine = EndShine;
         }
         shine = Tweens.Sequence()
-            .Append(Tweens.To(readShine!, writeShine!, bright, 0.5f).SetEase(Ease.OutCubic))
-            .Append(Tweens.To(readShine!, writeShine!, baseColor, 0.5f).SetEase(Ease.InCubic))
-            .OnComplete(endShine!);
+            .Append(Tweens.To(readShine!, writeShine!, bright, 0.5f).SetEase(Ease.OutCubic).SetRecyclable())
+            .Append(Tweens.To(readShine!, writeShine!, baseColor, 0.5f).SetEase(Ease.InCubic).SetRecyclable())
+            .OnComplete(endShine!)
+            .SetRecyclable()
+            .Handle;
     }
 
     private Color ReadShine() => shineRenderer!.Color;
 
     private void WriteShine(Color color) => shineRenderer!.Color = color;
 
-    private void EndShine() => shine = null;
+    private void EndShine() => shine = default;
 
     public void Clear()
     {
-        shine?.Kill();
-        shine = null;
+        shine.Kill();
+        shine = default;
         if (spriteRenderer != null)
             spriteRenderer.Color = baseColor;
     }
