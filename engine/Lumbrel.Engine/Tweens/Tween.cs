@@ -311,12 +311,7 @@ public abstract class Tween
     /// <summary>Makes the tween new for its next owner: every setting and state back to what a new tween has.</summary>
     private protected void Revive(float duration)
     {
-        CustomEase = null;
-        StartCallback = null;
-        UpdateCallback = null;
-        StepCompleteCallback = null;
-        CompleteCallback = null;
-        KillCallback = null;
+        LetGo();
         delayElapsed = 0f;
         currentLoop = 0;
         requestedLoops = 1;
@@ -332,12 +327,9 @@ public abstract class Tween
         IsRelative = false;
         AutoKill = true;
         TimeScale = 1f;
-        Id = null;
-        Target = null;
         IsActive = true;
         IsComplete = false;
         HasStarted = false;
-        Parent = null;
         IsRecyclable = false;
         Manager.Add(this);
     }
@@ -346,6 +338,13 @@ public abstract class Tween
     internal void Retire()
     {
         Generation++;
+        LetGo();
+        OnRetired();
+    }
+
+    // Drops every reference the tween holds: its ease, callbacks, id, target and parent.
+    private void LetGo()
+    {
         CustomEase = null;
         StartCallback = null;
         UpdateCallback = null;
@@ -355,7 +354,6 @@ public abstract class Tween
         Id = null;
         Target = null;
         Parent = null;
-        OnRetired();
     }
 
     /// <summary>Lets go of what a kept tween refers to.</summary>
