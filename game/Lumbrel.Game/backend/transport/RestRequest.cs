@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using System.Text;
 using Lumbrel.Backend.Client;
@@ -8,7 +9,9 @@ namespace Lumbrel.Backend.Transport;
 /// <summary>One call of the transport: path, method, headers, query and body; every send builds a new platform request.</summary>
 public sealed class RestRequest : IRestRequest
 {
-    private static readonly Dictionary<string, Uri> UriCache = new(StringComparer.Ordinal);
+    // The addresses of calls without a query, shared by every thread that sends (each engine loop's, the log sender's).
+    private static readonly ConcurrentDictionary<string, Uri> UriCache = new(StringComparer.Ordinal);
+    private const int UriCacheLimit = 4096;
     private static string? userAgent;
 
     private readonly Method method;
@@ -166,7 +169,8 @@ public sealed class RestRequest : IRestRequest
         else if (!UriCache.TryGetValue(text, out uri!))
         {
             uri = new Uri(text, UriKind.Absolute);
-            UriCache[text] = uri;
+            if (UriCache.Count < UriCacheLimit)
+                UriCache.TryAdd(text, uri);
         }
         absoluteUri = uri;
         var message = new HttpRequestMessage(method.ToHttpMethod(), uri);

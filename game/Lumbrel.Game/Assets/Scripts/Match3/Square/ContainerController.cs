@@ -118,6 +118,7 @@ public class ContainerController : Behaviour
         fall.OnComplete = onComplete;
         // Its match check runs 0.4 s after the planned arrival even when a later fall has begun: one of its own.
         fall.Check = FallCheck.Take(matchCheck);
+        fall.CheckGeneration = fall.Check.Generation;
         BeginSequence(Tweens.Sequence()
             .Append(Tweens.To(fall.ReadValue, fall.WriteValue, t1, duration).SetEase(Ease.Linear).SetRecyclable())
             .OnComplete(fall.Arrive)
@@ -618,6 +619,8 @@ public class ContainerController : Behaviour
         public string? Key;
         public Action? OnComplete;
         public FallCheck? Check;
+        // The check's use this fall took; once the check is kept for another fall, this fall's run of it does nothing.
+        public int CheckGeneration;
 
         public FallMotion(ContainerController view)
         {
@@ -635,7 +638,7 @@ public class ContainerController : Behaviour
             };
             CompleteNow = () =>
             {
-                Check?.Run();
+                Check?.Run(CheckGeneration);
                 View.Transform.Position = Target;
                 Finish();
             };
@@ -666,9 +669,12 @@ public class ContainerController : Behaviour
         private Action? matchCheck;
         private bool done;
 
+        /// <summary>Counts the check's uses: a holder of an earlier use cannot run a later one's.</summary>
+        public int Generation { get; private set; }
+
         private FallCheck() => RunLate = () =>
         {
-            Run();
+            Run(Generation);
             matchCheck = null;
             var pool = kept ??= new Stack<FallCheck>();
             if (pool.Count < MaxKept)
@@ -680,12 +686,13 @@ public class ContainerController : Behaviour
             var check = kept is { Count: > 0 } pool ? pool.Pop() : new FallCheck();
             check.matchCheck = matchCheck;
             check.done = false;
+            check.Generation++;
             return check;
         }
 
-        public void Run()
+        public void Run(int generation)
         {
-            if (done)
+            if (done || generation != Generation)
                 return;
             done = true;
             matchCheck?.Invoke();
