@@ -94,10 +94,25 @@ public sealed class BackendServer : IAsyncDisposable
     /// <summary>Folder of the embedded database's daily backups, inside the data folder.</summary>
     public const string BackupFolderName = DatabaseBackups.FolderName;
 
+    // Request threads wait for the writer's commit without giving their thread back, and the sockets' completions,
+    // the writer's own connection's included, run on the same pool: a burst of waiting requests starved it, the writer's
+    // transaction stalled holding the database's write lock, and the other processes' writers timed out on it.
+    private const int MinimumWorkerThreads = 256;
+
+    private static void ReserveThreads()
+    {
+        ThreadPool.GetMinThreads(out var workers, out var completionPorts);
+        if (workers < MinimumWorkerThreads)
+        {
+            ThreadPool.SetMinThreads(MinimumWorkerThreads, completionPorts);
+        }
+    }
+
     /// <summary>Opens (or creates and migrates) the database in the data folder and starts listening on loopback.</summary>
     public static async Task<BackendServer> StartAsync(BackendServerOptions options, CancellationToken ct = default)
     {
         ArgumentException.ThrowIfNullOrEmpty(options.DataFolder);
+        ReserveThreads();
         CreateDataFolder(options.DataFolder);
         var databaseExpected = File.Exists(Path.Combine(options.DataFolder, CredentialsFile.FileName));
         var credentials = CredentialsFile.LoadOrCreate(options.DataFolder, options.AppId);

@@ -25,7 +25,7 @@ internal sealed class BackendDatabase(SqlDialect dialect)
         for (var current = error; current is not null; current = current.InnerException)
         {
             if (current is Microsoft.Data.Sqlite.SqliteException { SqliteErrorCode: 5 or 6 }
-                || current is PostgresException { SqlState: PostgresErrorCodes.LockNotAvailable or PostgresErrorCodes.DeadlockDetected })
+                || current is PostgresException { SqlState: PostgresErrorCodes.LockNotAvailable or PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.TooManyConnections })
             {
                 return true;
             }
