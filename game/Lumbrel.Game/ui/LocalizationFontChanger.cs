@@ -3,6 +3,7 @@ using Lumbrel.Engine.Rendering;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Content;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.UI;
 
@@ -32,8 +33,6 @@ public class LocalizationFontChanger : Behaviour, IInitializable, IDisposable
     private bool _isSubscribed;
 
     private static int fontLoaderRegistered;
-    private static readonly HashSet<string> LanguageFontFiles = new(StringComparer.Ordinal);
-    private static FontHandle? activeLanguageFont;
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Text, object> KeptFonts = new();
     private readonly List<FontHandle> fallbackFonts = new();
 
@@ -46,7 +45,9 @@ public class LocalizationFontChanger : Behaviour, IInitializable, IDisposable
     public float LineHeight { get; private set; } = FontHelper.DefaultLineHeight;
 
     /// <summary>The font of the display language now put first among every text's fallbacks; none for the main font's languages.</summary>
-    public static FontHandle? ActiveLanguageFont => activeLanguageFont;
+    public static FontHandle? ActiveLanguageFont => LanguageFonts.Active;
+
+    private static LanguageFontState LanguageFonts => LoopShared<LanguageFontState>.Current;
 
     /// <summary>Leaves the text's font as it is on language changes, for a text written in a script of its own.</summary>
     public static void KeepFont(Text text)
@@ -59,7 +60,8 @@ public class LocalizationFontChanger : Behaviour, IInitializable, IDisposable
     public static FontHandle WithLanguageFont(FontHandle font)
     {
         ArgumentNullException.ThrowIfNull(font);
-        var active = activeLanguageFont;
+        var state = LanguageFonts;
+        var active = state.Active;
         if (active != null && font.FilePath == active.FilePath)
             return font;
         var list = new List<FontHandle>(font.Fallbacks.Count + 1);
@@ -67,7 +69,7 @@ public class LocalizationFontChanger : Behaviour, IInitializable, IDisposable
             list.Add(active);
         foreach (var fallback in font.Fallbacks)
         {
-            if (!LanguageFontFiles.Contains(fallback.FilePath))
+            if (!state.Files.Contains(fallback.FilePath))
                 list.Add(fallback);
         }
         // The language's font leads: the Latin letters of its texts are set in its face, not in another weight.
@@ -108,7 +110,7 @@ public class LocalizationFontChanger : Behaviour, IInitializable, IDisposable
     {
         if (!_isInitialized)
             return;
-        activeLanguageFont = null;
+        LanguageFonts.Active = null;
         SharedFontFallbacks.Fonts = [];
         Apply(_defaultFallbackFonts, LineHeight);
     }
@@ -128,7 +130,7 @@ public class LocalizationFontChanger : Behaviour, IInitializable, IDisposable
         var config = FontHelper.GetConfig(languageCode);
         if (config == null)
         {
-            activeLanguageFont = null;
+            LanguageFonts.Active = null;
             SharedFontFallbacks.Fonts = [];
             Apply(_defaultFallbackFonts, FontHelper.DefaultLineHeight);
             return;
@@ -144,10 +146,11 @@ public class LocalizationFontChanger : Behaviour, IInitializable, IDisposable
         // A font that arrives after the language changed again is not used.
         if (font == null || (_localizationManager?.ActiveLanguage ?? languageCode) != config.LanguageCode)
             return;
-        if (activeLanguageFont != null && activeLanguageFont.FilePath == font.FilePath)
+        var state = LanguageFonts;
+        if (state.Active != null && state.Active.FilePath == font.FilePath)
             return;
-        LanguageFontFiles.Add(font.FilePath);
-        activeLanguageFont = font;
+        state.Files.Add(font.FilePath);
+        state.Active = font;
         // Texts copied from templates built before the font arrived find the script here.
         SharedFontFallbacks.Fonts = [font];
         var list = new List<FontHandle>(_defaultFallbackFonts.Count + 1) { font };
@@ -192,7 +195,7 @@ public class LocalizationFontChanger : Behaviour, IInitializable, IDisposable
         LineHeight = lineHeight;
         var previous = MainFont;
         if (previous != null)
-            MainFont = new FontHandle(previous.Name, previous.FilePath, fallbackFonts.ToArray()) { FallbackFirst = activeLanguageFont != null };
+            MainFont = new FontHandle(previous.Name, previous.FilePath, fallbackFonts.ToArray()) { FallbackFirst = LanguageFonts.Active != null };
         // Changed texts are switched off and on so they lay out again with the new list.
         foreach (var text in FindObjectsOfType<Text>(includeInactive: true))
         {
@@ -207,6 +210,13 @@ public class LocalizationFontChanger : Behaviour, IInitializable, IDisposable
             text.Enabled = false;
             text.Enabled = true;
         }
+    }
+
+    // The loop's language font and every language font file it has used.
+    private sealed class LanguageFontState
+    {
+        public FontHandle? Active;
+        public readonly HashSet<string> Files = new(StringComparer.Ordinal);
     }
 
     /// <summary>Lets content bundles serve font files.</summary>

@@ -1,5 +1,6 @@
 using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Objects;
+using Lumbrel.Engine.Rendering;
 
 namespace Lumbrel.Engine.Tests.Loop;
 
@@ -117,5 +118,22 @@ public sealed class EngineLoopTests : IDisposable
         {
             WallClock.SetSource(null);
         }
+    }
+
+    [Fact]
+    public void Each_loop_keeps_its_own_shared_font_fallbacks()
+    {
+        var script = new FontHandle("script", "script.ttf");
+        SharedFontFallbacks.Fonts = [script];
+        IReadOnlyList<FontHandle>? seenElsewhere = null;
+        OnAnotherThread(() =>
+        {
+            using var other = new EngineLoop();
+            seenElsewhere = SharedFontFallbacks.Fonts;
+            SharedFontFallbacks.Fonts = [];
+        });
+
+        Assert.Empty(seenElsewhere!);
+        Assert.Same(script, Assert.Single(SharedFontFallbacks.Fonts));
     }
 }
