@@ -6,8 +6,6 @@ namespace Lumbrel.Framework.Extensions;
 /// <summary>List and sequence helpers whose exact rules (ties, bounds, random source) callers rely on; every draw is the engine's.</summary>
 public static class CrvListExtensions
 {
-    private static int maxPriority = -1;
-
     /// <summary>Inserts at the binary-search position of a list sorted by the comparer.</summary>
     public static void AddSorted<T>(this List<T> list, T value, IComparer<T>? comparer = null)
     {
@@ -63,7 +61,8 @@ public static class CrvListExtensions
     public static List<T> GetMostPrioritised<T>(this IEnumerable<T> list, Func<T, bool>? checkFunc = null) where T : IPrioritised
     {
         var result = new List<T>();
-        maxPriority = -1;
+        // A local: a filter that picks again, or another loop's thread, must not reset this pick's best.
+        var maxPriority = -1;
         foreach (var element in list)
         {
             if (checkFunc != null && !checkFunc(element))

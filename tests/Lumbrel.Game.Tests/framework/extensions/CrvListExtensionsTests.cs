@@ -58,6 +58,9 @@ public sealed class CrvListExtensionsTests : IDisposable
         Assert.Equal(new[] { "b", "c" }, items.GetMostPrioritised().Select(p => p.Name));
         Assert.Equal(new[] { "a" }, items.GetMostPrioritised(p => p.Priority < 5 && p.Name != "d").Select(p => p.Name));
         Assert.Empty(new[] { new Prioritised("x", -3), new Prioritised("y", -2) }.GetMostPrioritised());
+        // A filter that makes a pick of its own leaves this pick's best as it was.
+        var low = new[] { new Prioritised("x", 0) };
+        Assert.Equal(new[] { "b", "c" }, items.GetMostPrioritised(p => low.GetMostPrioritised().Count == 1).Select(p => p.Name));
     }
 
     [Fact]

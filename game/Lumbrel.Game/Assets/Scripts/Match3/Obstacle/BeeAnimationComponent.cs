@@ -1,6 +1,7 @@
 using Lumbrel.Engine.Paths;
 using Lumbrel.Engine.Pools;
 using Lumbrel.Engine.Tweens;
+using Lumbrel.Framework.Core;
 using Lumbrel.Match3.Animations;
 
 namespace Lumbrel.Match3.Obstacle;
@@ -20,7 +21,12 @@ public class BeeAnimationComponent : AnimationCompleteComponent
     public Vector3[] topRightPath = [new(1.5f, 1.5f, 0f)];
     public Vector3[] bottomLeftPath = [new(-1.5f, -1.5f, 0f)];
     public Vector3[] bottomRightPath = [new(1.5f, -1.5f, 0f)];
-    public static int pathIndex;
+    /// <summary>The count of flights so far, shared by every bee of the game (its loop) and never reset.</summary>
+    public static int pathIndex
+    {
+        get => LoopShared<FlightCount>.Current.Value;
+        set => LoopShared<FlightCount>.Current.Value = value;
+    }
     public bool isFinished = true;
 
     private Vector3 lastPosition;
@@ -103,5 +109,10 @@ public class BeeAnimationComponent : AnimationCompleteComponent
         isFinished = true;
         if (ObjectPool.Current.IsSpawned(GameObject))
             ObjectPool.Current.Despawn(GameObject);
+    }
+
+    private sealed class FlightCount
+    {
+        public int Value;
     }
 }
