@@ -5,7 +5,8 @@ namespace Lumbrel.Engine.Injection;
 
 /// <summary>
 /// The fields, properties and methods one class declares with [Inject], in declaration order: read once per class,
-/// however many classes derive from it, so a base class of hundreds of types is looked through once.
+/// however many classes derive from it, so a base class of hundreds of types is looked through once. A class whose
+/// metadata marks none of its members, and whose bases mark nothing it could override, is not looked through.
 /// </summary>
 internal sealed class DeclaredInjections
 {
@@ -15,9 +16,26 @@ internal sealed class DeclaredInjections
 
     private DeclaredInjections(Type type)
     {
-        Methods = Marked(type.GetMethods(Declared));
-        Fields = MarkedWithAttribute(type.GetFields(Declared));
-        Properties = MarkedWithAttribute(type.GetProperties(Declared));
+        // An override inherits its base's [Inject] without a mark of its own in the metadata; such a class, or one
+        // whose metadata cannot be read, is looked through member by member.
+        var inheritsOverridable = type.BaseType is { } baseType && baseType != typeof(object) && Of(baseType).MarksOverridable;
+        var marks = InjectionMarks.Of(type.Assembly);
+        var kinds = inheritsOverridable ? null : marks.KindsMarkedBy(type);
+        // IsDefined reads the metadata without making the attribute, and looks through overridden members as
+        // GetCustomAttribute does.
+        Predicate<MemberInfo> isMarked = kinds == null ? static member => Attribute.IsDefined(member, typeof(InjectAttribute)) : marks.IsMarked;
+        var scanned = kinds ?? InjectionMarks.MarkedKinds.Fields | InjectionMarks.MarkedKinds.Properties | InjectionMarks.MarkedKinds.Methods;
+        Methods = scanned.HasFlag(InjectionMarks.MarkedKinds.Methods)
+            ? Array.FindAll<MethodInfo>(type.GetMethods(Declared), isMarked)
+            : [];
+        Fields = scanned.HasFlag(InjectionMarks.MarkedKinds.Fields)
+            ? WithAttribute(Array.FindAll<FieldInfo>(type.GetFields(Declared), isMarked))
+            : [];
+        Properties = scanned.HasFlag(InjectionMarks.MarkedKinds.Properties)
+            ? WithAttribute(Array.FindAll<PropertyInfo>(type.GetProperties(Declared), isMarked))
+            : [];
+        MarksOverridable = inheritsOverridable || Array.Exists(Methods, IsOverridable)
+            || Array.Exists(Properties, static marked => Array.Exists(marked.Property.GetAccessors(nonPublic: true), IsOverridable));
     }
 
     public MethodInfo[] Methods { get; }
@@ -26,13 +44,13 @@ internal sealed class DeclaredInjections
 
     public (PropertyInfo Property, InjectAttribute Attribute)[] Properties { get; }
 
+    /// <summary>True when this class or a base marks a virtual method or property, which a derived class may override unmarked.</summary>
+    private bool MarksOverridable { get; }
+
     public static DeclaredInjections Of(Type type) => Cache.GetOrAdd(type, static t => new DeclaredInjections(t));
 
-    // IsDefined reads the metadata without making the attribute, and looks through overridden members as
-    // GetCustomAttribute does; most members carry no attribute.
-    private static T[] Marked<T>(T[] members) where T : MemberInfo =>
-        Array.FindAll(members, static member => Attribute.IsDefined(member, typeof(InjectAttribute)));
+    private static bool IsOverridable(MethodInfo method) => method.IsVirtual && !method.IsFinal;
 
-    private static (T, InjectAttribute)[] MarkedWithAttribute<T>(T[] members) where T : MemberInfo =>
-        Array.ConvertAll(Marked(members), static member => (member, member.GetCustomAttribute<InjectAttribute>()!));
+    private static (T, InjectAttribute)[] WithAttribute<T>(T[] members) where T : MemberInfo =>
+        Array.ConvertAll(members, static member => (member, member.GetCustomAttribute<InjectAttribute>()!));
 }

@@ -30,15 +30,20 @@ public sealed class DiContainer : IDisposable
     /// <summary>
     /// Reads what the container will inject into each type ahead of its first use, and the constructor it calls for a
     /// type it makes itself (not a component); safe on any thread, so a loading screen can do it in the background.
-    /// Types without injection cost a look each and nothing later.
+    /// Types without injection cost a look each and nothing later; of an abstract class, its own members are read.
     /// </summary>
     public static void PreAnalyze(IEnumerable<Type> types)
     {
         ArgumentNullException.ThrowIfNull(types);
         foreach (var type in types)
         {
-            if (!type.IsClass || type.IsAbstract || type.ContainsGenericParameters)
+            if (!type.IsClass || type.ContainsGenericParameters)
                 continue;
+            if (type.IsAbstract)
+            {
+                DeclaredInjections.Of(type);
+                continue;
+            }
             try
             {
                 var info = InjectTypeInfo.Of(type);
@@ -50,6 +55,16 @@ public sealed class DiContainer : IDisposable
                 // Reported where the type is first injected.
             }
         }
+    }
+
+    /// <summary>
+    /// The classes of an assembly that mark a field, property, method or constructor [Inject], read from its metadata
+    /// without loading its other classes (every class of the assembly where the metadata cannot be read).
+    /// </summary>
+    public static Type[] TypesDeclaringInjections(Assembly assembly)
+    {
+        ArgumentNullException.ThrowIfNull(assembly);
+        return InjectionMarks.Of(assembly).MarkingTypes() ?? assembly.GetTypes();
     }
 
     /// <summary>Makes a container without a parent.</summary>

@@ -220,4 +220,100 @@ public sealed class MemberInjectionTests : IDisposable
         Assert.Equal("Lumbrel", manager.Title);
         Assert.Single(manager.Calls);
     }
+
+    // Marks nothing itself: its members come from its bases alone.
+    public sealed class UnmarkedManager : ManagerBase
+    {
+        protected override void Construct(Clock given) => Calls.Add("unmarked override");
+    }
+
+    public class PropertyBase
+    {
+        [Inject(Id = "title")]
+        public virtual string Title { get; set; } = "";
+    }
+
+    public sealed class UnmarkedPropertyOverride : PropertyBase
+    {
+        public override string Title { get; set; } = "";
+    }
+
+    public sealed class GenericHolder<T>
+    {
+        [Inject]
+        public T Value = default!;
+    }
+
+    public abstract class ThreadedBase
+    {
+        [Inject]
+        private Clock clock = null!;
+
+        public Clock BaseClock => clock;
+    }
+
+    public class ThreadedMiddle : ThreadedBase
+    {
+        [Inject(Id = "title")]
+        private string title = "";
+
+        public string MiddleTitle => title;
+    }
+
+    // First analysed by the threaded test only.
+    public sealed class ThreadedLeaf : ThreadedMiddle
+    {
+    }
+
+    [Fact]
+    public void A_class_marking_nothing_itself_gets_its_bases_members_and_overrides_of_marked_virtuals_and_generic_classes_theirs()
+    {
+        var manager = container.Instantiate<UnmarkedManager>();
+        var property = container.Instantiate<UnmarkedPropertyOverride>();
+        var generic = container.Instantiate<GenericHolder<Clock>>();
+
+        Assert.Same(container.Resolve<Clock>(), manager.BaseClock);
+        Assert.Equal(new[] { "unmarked override" }, manager.Calls);
+        Assert.Equal("Lumbrel", property.Title);
+        Assert.Same(container.Resolve<Clock>(), generic.Value);
+    }
+
+    [Fact]
+    public async Task A_class_first_injected_on_several_threads_at_once_gets_every_inherited_private_field_on_each()
+    {
+        using var start = new Barrier(4);
+        var leaves = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Task.Factory.StartNew(() =>
+        {
+            var leaf = new ThreadedLeaf();
+            start.SignalAndWait();
+            // Each thread its own container: a container is used on one thread, the analysis is shared.
+            using var own = new DiContainer("Thread");
+            own.BindInstance(container.Resolve<Clock>());
+            own.Bind<string>().WithId("title").FromInstance("Lumbrel");
+            own.Inject(leaf);
+            return leaf;
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)));
+
+        Assert.All(leaves, leaf =>
+        {
+            Assert.Same(container.Resolve<Clock>(), leaf.BaseClock);
+            Assert.Equal("Lumbrel", leaf.MiddleTitle);
+        });
+    }
+
+    [Fact]
+    public void The_classes_declaring_injections_are_listed_from_the_metadata_and_a_missing_binding_still_names_the_member()
+    {
+        var listed = DiContainer.TypesDeclaringInjections(typeof(MemberInjectionTests).Assembly);
+
+        Assert.Contains(typeof(ManagerBase), listed);
+        Assert.Contains(typeof(Chosen), listed);
+        Assert.Contains(typeof(ThreadedMiddle), listed);
+        Assert.DoesNotContain(typeof(UnmarkedManager), listed);
+        Assert.DoesNotContain(typeof(Clock), listed);
+        using var bare = new DiContainer("Bare");
+        var error = Assert.Throws<InjectionException>(() => bare.Inject(new UnmarkedManager()));
+        Assert.Contains("field 'clock'", error.Message);
+        Assert.Contains(nameof(UnmarkedManager), error.Message);
+    }
 }

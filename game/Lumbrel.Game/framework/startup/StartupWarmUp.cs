@@ -19,9 +19,9 @@ namespace Lumbrel.Framework.Startup;
 /// <summary>
 /// Pays the start-up's first-use costs on the thread pool, so that the preloader's frames find them paid: the JSON
 /// contracts of what the start-up reads and writes (each cost its frame 5–50 ms when first met on the main thread),
-/// the container's analysis of the game's types, and the pictures painted in code that the project's services and
-/// the preloaded popups use, the HTTP client's first request and the login's signing. It fills shared, thread-safe
-/// caches only and touches no game state; once a process is enough.
+/// the container's analysis of the game's classes that declare injections, and the pictures painted in code that the
+/// project's services and the preloaded popups use, the HTTP client's first request and the login's signing. It fills
+/// shared, thread-safe caches only and touches no game state; once a process is enough.
 /// </summary>
 public static class StartupWarmUp
 {
@@ -102,11 +102,11 @@ public static class StartupWarmUp
     }
 
     /// <summary>
-    /// The game's types for the container's analysis: the services and behaviours first, since the preloader's frame
-    /// builds the project's services while the lane runs, then the rest.
+    /// The game's classes that declare injections, for the container's analysis (the others cost it nothing, and are
+    /// not loaded to be listed): the services and behaviours first, since the preloader's frame builds the project's
+    /// services while the lane runs, then the rest.
     /// </summary>
-    private static IEnumerable<Type> InjectedTypes() => typeof(StartupWarmUp).Assembly.GetTypes()
-        .Where(static type => !type.Name.Contains('<'))
+    private static IEnumerable<Type> InjectedTypes() => DiContainer.TypesDeclaringInjections(typeof(StartupWarmUp).Assembly)
         .OrderBy(static type => type.IsSubclassOf(typeof(Service)) ? 0 : type.IsSubclassOf(typeof(Behaviour)) ? 1 : 2);
 
     /// <summary>One lane on the thread pool; the main thread notes on the start-up's timeline when it ended.</summary>
