@@ -64,7 +64,7 @@ public sealed class DemoScenarioRunner
             {
                 if (++frames > step.MaxFrames)
                 {
-                    Fail($"waited {step.MaxFrames} frames for: {step.What}");
+                    Fail($"waited {step.MaxFrames} frames for: {step.What} ({Situation()})");
                     yield break;
                 }
                 yield return null;
@@ -89,6 +89,18 @@ public sealed class DemoScenarioRunner
             Fail($"{step.What}: {exception.GetType().Name}: {exception.Message}");
             return false;
         }
+    }
+
+    // Where the game stood when a step gave up waiting: its scene, a scene switch, the popup on top, the board.
+    private static string Situation()
+    {
+        var loading = Lumbrel.Loading.LoadingManager.Instance;
+        var popup = ProjectContext.Instance?.Container.TryResolve<PopupManager>()?.CurrentPopup;
+        var board = Lumbrel.Match3.Managers.StateManager.Instance;
+        return $"scene {EngineLoop.Current.Scenes.ActiveScene?.Name ?? "none"}"
+            + (loading?.IsLoading() == true ? $", loading {loading.NextScene}" : string.Empty)
+            + $", popup {popup?.Data.Name ?? "none"}"
+            + (board != null ? $", board {board.state}" : string.Empty);
     }
 
     private void Fail(string reason)

@@ -45,7 +45,7 @@ public sealed class DemoScenarioTests
         scenario.WaitUntil("the scenario to stop", () => runner.IsFinished, 20);
 
         Assert.Equal(1, runner.StepsDone);
-        Assert.Equal("waited 5 frames for: a board that never comes", runner.Failure);
+        Assert.Equal("waited 5 frames for: a board that never comes (scene Empty, popup none)", runner.Failure);
     }
 
     [Theory]
