@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using Lumbrel.Engine.Injection;
 using Lumbrel.UI;
 
@@ -40,6 +41,8 @@ public sealed class DemoScenarioRunner
         loop.Quit();
     }
 
+    private const double WindowFrameRate = 60.0;
+
     /// <summary>Frames a stopping scenario waits for the display language's font, read off the main thread.</summary>
     public const int FontFrames = 3600;
 
@@ -58,11 +61,14 @@ public sealed class DemoScenarioRunner
                 yield break;
             var frames = 0;
             var done = false;
+            var started = Stopwatch.GetTimestamp();
             // Made once a step, not once a frame.
             Action check = () => done = step.Until();
             while (Try(step, check) && !done)
             {
-                if (++frames > step.MaxFrames)
+                // Frames run back to back (headless) are far shorter than the window's: a step waiting for work off
+                // the main thread also waits the time its frames take at 60 a second.
+                if (++frames > step.MaxFrames && Stopwatch.GetElapsedTime(started).TotalSeconds >= step.MaxFrames / WindowFrameRate)
                 {
                     Fail($"waited {step.MaxFrames} frames for: {step.What} ({Situation()})");
                     yield break;
