@@ -105,7 +105,7 @@ public class ClanRewardableActionManager : Manager
             return;
         try
         {
-            OfflineClanRewardableActions = JsonSerializer.Deserialize<List<VantryClanRewardableActionData>>(Preferences.GetString(PlayerPrefKey, "[]")) ?? new();
+            OfflineClanRewardableActions = JsonSerializer.Deserialize(Preferences.GetString(PlayerPrefKey, "[]"), ClansJsonContext.Default.OfflineRewardableActions) ?? new();
         }
         catch (JsonException exception)
         {
@@ -115,7 +115,7 @@ public class ClanRewardableActionManager : Manager
 
     protected override void SaveData(bool isImmediate)
     {
-        Preferences.SetString(PlayerPrefKey, JsonSerializer.Serialize(OfflineClanRewardableActions));
+        Preferences.SetString(PlayerPrefKey, JsonSerializer.Serialize(OfflineClanRewardableActions, ClansJsonContext.Default.OfflineRewardableActions));
         if (isImmediate)
             Preferences.Save();
     }

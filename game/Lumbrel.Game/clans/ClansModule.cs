@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization.Metadata;
 using Lumbrel.Clans.Chat;
 using Lumbrel.Clans.Screens;
 using Lumbrel.Engine.Injection;
@@ -11,6 +12,8 @@ namespace Lumbrel.Clans;
 /// <summary>The clans feature.</summary>
 public sealed class ClansModule : GameModule
 {
+    public override IJsonTypeInfoResolver JsonContracts => ClansJsonContext.Default;
+
     public override void RegisterScenes(SceneManager scenes)
     {
         TournamentScreenTemplates.Register();

@@ -3,13 +3,15 @@ using System.Text.Json.Serialization;
 namespace Lumbrel.Economy;
 
 /// <summary>
-/// The JSON contracts of the economy: reward packs and offers, made at build time, and the exchange journal, which a
-/// level's end writes (so that no contract is made by reflection then).
-/// <see cref="EconomyModule"/> hands the content's to the content reader, which reads every other type by reflection.
+/// The JSON contracts of the economy, made at build time: reward packs and offers, the exchange journal, which a
+/// level's end writes (so that no contract is made by reflection then), and the package records the start-up reads.
+/// <see cref="EconomyModule"/> hands them to the content reader and the records' options, which make every other type by reflection.
 /// </summary>
 [JsonSourceGenerationOptions(IncludeFields = true)]
 [JsonSerializable(typeof(RewardPackCollection))]
 [JsonSerializable(typeof(SpecialOfferCollection))]
 [JsonSerializable(typeof(OutOfMovesOfferCollection))]
 [JsonSerializable(typeof(ExchangeCommitContainer))]
+[JsonSerializable(typeof(LocalPackageCache))]
+[JsonSerializable(typeof(PackageAppData))]
 internal sealed partial class EconomyJsonContext : JsonSerializerContext;

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization.Metadata;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
 using Lumbrel.UI;
@@ -7,6 +8,8 @@ namespace Lumbrel.Feedback;
 /// <summary>The player's feedback: the prompt to rate the game, and its entry in the tasks list.</summary>
 public sealed class FeedbackModule : GameModule
 {
+    public override IJsonTypeInfoResolver JsonContracts => FeedbackJsonContext.Default;
+
     public override void InstallBindings(DiContainer container) =>
         container.Bind<Story.Tasks.ITaskListExtraRow>().To<TaskRateApp>().AsSingle();
 

@@ -3,6 +3,7 @@ using System.Text;
 using System.Reflection;
 using System.Text.Json;
 using Lumbrel.Engine.Platform;
+using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 
@@ -18,7 +19,10 @@ public static class JsonSupport
     public const string FILE_NOT_EXIST = "File Not Exist";
     private const string ClassName = nameof(JsonSupport);
 
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
+    /// <summary>The features' contracts made at build time the composition root adds, then reflection.</summary>
+    public static readonly ContentContracts Contracts = new();
+
+    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true, TypeInfoResolver = Contracts };
     private static readonly FileCipher Plain = new(null);
 
     /// <summary>The options the files are read and written with, whose type contracts a warm-up may build ahead.</summary>

@@ -40,7 +40,7 @@ public sealed class RestRetryTimeAssigner : IInitializable, IDisposable
             return;
         try
         {
-            var tables = JsonSerializer.Deserialize<Dictionary<string, int[]>>(text);
+            var tables = JsonSerializer.Deserialize(text, PlayerDataJsonContext.Default.RetryTimeTables);
             if (tables != null && tables.GetVersionValue(out var times) && times != null && Array.TrueForAll(times, wait => wait >= 0))
                 RestClient.RetryTimes = times;
         }

@@ -74,7 +74,7 @@ public partial class UserManager
     /// <summary>Stores the backend's settings as the offline copy and reads them.</summary>
     public void ReadAndSaveSettings(Dictionary<string, string> response)
     {
-        var text = JsonSerializer.Serialize(response);
+        var text = JsonSerializer.Serialize(response, PlayerDataJsonContext.Default.ServerSettings);
         saveOfflineSettings(text);
         ReadSettings(text);
     }
@@ -92,7 +92,7 @@ public partial class UserManager
         Dictionary<string, string>? read;
         try
         {
-            read = JsonSerializer.Deserialize<Dictionary<string, string>>(text);
+            read = JsonSerializer.Deserialize(text, PlayerDataJsonContext.Default.ServerSettings);
         }
         catch (JsonException exception)
         {

@@ -34,7 +34,7 @@ public class VersionUpdaterSettings : IVersionUpdaterSettings
     public VersionConstraints? GetVersionConstraints()
     {
         var text = _userManager?.getSettings(VANTRY_SETTINGS_VERSION_CHECK);
-        return string.IsNullOrWhiteSpace(text) ? null : JsonSerializer.Deserialize<VersionConstraints>(text);
+        return string.IsNullOrWhiteSpace(text) ? null : JsonSerializer.Deserialize(text, PlayerDataJsonContext.Default.VersionConstraints);
     }
 
     public void OnForceUpdate() => ShowStaticScreen(ForceUpdatePopupPath);

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization.Metadata;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
@@ -9,6 +10,8 @@ namespace Lumbrel.Social;
 /// <summary>The social side: lives and gifts between friends, names, avatars, achievements, sharing and customer support.</summary>
 public sealed class SocialModule : GameModule
 {
+    public override IJsonTypeInfoResolver JsonContracts => SocialJsonContext.Default;
+
     public override void RegisterScenes(SceneManager scenes)
     {
         LivesPopup.Register();

@@ -3,11 +3,12 @@ using System.Text.Json.Serialization;
 namespace Lumbrel.Story;
 
 /// <summary>
-/// The JSON contracts of the story: newspapers, quests, the storyline, dishes, cutscenes and dialogs, made at build time.
+/// The JSON contracts of the story: newspapers, the tasks' icons, quests, the storyline, dishes, cutscenes and dialogs, made at build time.
 /// <see cref="StoryModule"/> hands them to the content reader, which reads every other type by reflection.
 /// </summary>
 [JsonSourceGenerationOptions(IncludeFields = true)]
 [JsonSerializable(typeof(News.NewspaperCollection))]
+[JsonSerializable(typeof(Tasks.TaskIconIndexCollection))]
 [JsonSerializable(typeof(Quests.QuestCollection))]
 [JsonSerializable(typeof(Quests.ObjectiveTypeCollection))]
 [JsonSerializable(typeof(Quests.TaskTypeCollection))]

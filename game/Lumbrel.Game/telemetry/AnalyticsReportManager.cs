@@ -22,7 +22,7 @@ public class AnalyticsReportManager : Manager
     public const int PerformanceLogType = 0;
     public const int DurationLogType = 1;
 
-    private static readonly JsonSerializerOptions ReportJson = new();
+    private static readonly JsonSerializerOptions ReportJson = TelemetryJsonContext.Stored;
     private static readonly string[] FixedPerformanceKeys =
         ["MedianFps", "NormalizedMedianFps", "StartEngineMemory", "EndEngineMemory", "StartNativeMemory", "EndNativeMemory", "StartPeakNativeMemory", "EndPeakNativeMemory", "SampleCount", "PauseCount", "Finished"];
 

@@ -174,7 +174,7 @@ public class AppsFlyerWrapper : Service
         Dictionary<string, object>? parsed;
         try
         {
-            parsed = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(text)?.ToDictionary(pair => pair.Key, pair => (object)(pair.Value.ValueKind switch
+            parsed = JsonSerializer.Deserialize(text, TelemetryJsonContext.Default.ConversionData)?.ToDictionary(pair => pair.Key, pair => (object)(pair.Value.ValueKind switch
             {
                 JsonValueKind.String => pair.Value.GetString() ?? string.Empty,
                 JsonValueKind.True => true,

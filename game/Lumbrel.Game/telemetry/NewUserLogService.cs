@@ -30,7 +30,7 @@ public class NewUserLogService : Service
     // Retention window i: more than its start and at most its end, in seconds since install.
     private static readonly (long After, long AtMost)[] RetentionWindows = [(0, 24 * Hour), (12 * Hour, 36 * Hour), (24 * Hour, 48 * Hour)];
     private static readonly int[] PaymentThresholds = [0, 2, 4, 6, 8, 10];
-    private static readonly JsonSerializerOptions RecordJson = new();
+    private static readonly JsonSerializerOptions RecordJson = TelemetryJsonContext.Stored;
 
     [InjectOptional] private UserManager? userManager = null;
     [InjectOptional] private AppsFlyerWrapper? attribution = null;

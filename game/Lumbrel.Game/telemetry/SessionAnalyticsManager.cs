@@ -25,7 +25,7 @@ public class SessionAnalyticsManager : Manager
     public const string DefaultScreen = "Default";
     private const int TimeJumpSeconds = -86401;
 
-    private static readonly JsonSerializerOptions SessionJson = new();
+    private static readonly JsonSerializerOptions SessionJson = TelemetryJsonContext.Stored;
 
     [InjectOptional(Id = "IsRestarted")] private bool isRestarted = false;
     [Inject] private SignalBus signalBus = null!;

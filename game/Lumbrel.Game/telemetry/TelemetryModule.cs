@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization.Metadata;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Scenes;
 using Lumbrel.Engine.Signals;
@@ -10,6 +11,8 @@ namespace Lumbrel.Telemetry;
 /// <summary>Telemetry: logs, analytics, notifications and remote configuration.</summary>
 public sealed class TelemetryModule : GameModule
 {
+    public override IJsonTypeInfoResolver JsonContracts => TelemetryJsonContext.Default;
+
     public override void RegisterScenes(SceneManager scenes) => NotificationBannerPopup.Register();
 
     public override void InstallBindings(DiContainer container)

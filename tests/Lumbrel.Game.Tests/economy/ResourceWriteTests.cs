@@ -40,6 +40,7 @@ public sealed partial class ResourceWriteTests
         ["economy/IInventoryDataMapper.cs"] = "the mapping's contract",
         ["playerdata/records/VantryInventoryData.cs"] = "the record",
         ["playerdata/records/VantryDataConstants.cs"] = "the keyword table",
+        ["playerdata/PlayerDataJsonContext.cs"] = "names the record for its contract made at build time",
         ["playerdata/DataSelectionPopup.cs"] = "shows the coins of both copies of the progress",
         ["social/UserSelectionPopup.cs"] = "shows the coins of both players in the choice whose progress to keep",
         ["playerdata/DataLogGenerator.cs"] = "logs both copies' boosters and scores",

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization.Metadata;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Scenes;
 using Lumbrel.Engine.Signals;
@@ -8,6 +9,8 @@ namespace Lumbrel.Events.Design;
 /// <summary>The design event: its services, signals, scene, place and popups.</summary>
 public sealed class DesignEventModule : GameModule
 {
+    public override IJsonTypeInfoResolver JsonContracts => DesignEventJsonContext.Default;
+
     public override void RegisterScenes(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);

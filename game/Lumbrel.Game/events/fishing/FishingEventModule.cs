@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization.Metadata;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Scenes;
 using Lumbrel.Engine.Signals;
@@ -8,6 +9,8 @@ namespace Lumbrel.Events.Fishing;
 /// <summary>The fishing event: its rules, the fish catalogue, its reminders, its scene and its popups.</summary>
 public sealed class FishingEventModule : GameModule
 {
+    public override IJsonTypeInfoResolver JsonContracts => FishingEventJsonContext.Default;
+
     public override void InstallBindings(DiContainer container)
     {
         container.BindComponentWithInterfaces<FishInfoManager>();

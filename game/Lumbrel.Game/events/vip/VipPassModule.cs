@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization.Metadata;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Scenes;
 using Lumbrel.Engine.Signals;
@@ -8,6 +9,8 @@ namespace Lumbrel.Events.Vip;
 /// <summary>The VIP pass: its manager, signals, reminders and screens.</summary>
 public sealed class VipPassModule : GameModule
 {
+    public override IJsonTypeInfoResolver JsonContracts => VipPassJsonContext.Default;
+
     public override void InstallBindings(DiContainer container)
     {
         container.DeclareSignal<VipPassEventStartSignal>();

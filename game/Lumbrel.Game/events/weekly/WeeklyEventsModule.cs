@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization.Metadata;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Scenes;
 using Lumbrel.Engine.Signals;
@@ -8,6 +9,8 @@ namespace Lumbrel.Events.Weekly;
 /// <summary>The weekly events, the win streak and the seasons.</summary>
 public sealed class WeeklyEventsModule : GameModule
 {
+    public override IJsonTypeInfoResolver JsonContracts => WeeklyEventsJsonContext.Default;
+
     public override void InstallBindings(DiContainer container)
     {
         container.BindPlain<OrangeEventHelper>();

@@ -4,8 +4,9 @@ using System.Text.Json.Serialization.Metadata;
 namespace Lumbrel.Framework.Content;
 
 /// <summary>
-/// The contracts the content reader knows: the features' contexts in the order they were added, then reflection for
-/// any type none of them names. A context is added once; the list is read without a lock.
+/// The contracts of a shared options (the content reader's, the records', the data files'): the features' contexts in
+/// the order they were added, then reflection for any type none of them names. A context is added once; the list is
+/// read without a lock.
 /// </summary>
 public sealed class ContentContracts : IJsonTypeInfoResolver
 {

@@ -54,8 +54,9 @@ public static class GameModules
     }
 
     /// <summary>
-    /// Hands the modules' JSON contracts, and the atlases', to the content reader. The reader keeps the first contract it
-    /// makes of a type, so this comes before the first read; adding them again changes nothing.
+    /// Hands the modules' JSON contracts, and the atlases', to the content reader, the records' options and the data
+    /// files' options. Each keeps the first contract it makes of a type, so this comes before the first read; adding
+    /// them again changes nothing.
     /// </summary>
     public static void AddContentContracts(IEnumerable<GameModule> modules)
     {
@@ -63,8 +64,11 @@ public static class GameModules
         DataAssetLoader.AddContracts(AtlasJsonContext.Default);
         foreach (var module in modules)
         {
-            if (module.JsonContracts is { } contracts)
-                DataAssetLoader.AddContracts(contracts);
+            if (module.JsonContracts is not { } contracts)
+                continue;
+            DataAssetLoader.AddContracts(contracts);
+            PlayerData.Records.RecordJson.Contracts.Add(contracts);
+            PlayerData.JsonSupport.Contracts.Add(contracts);
         }
     }
 }

@@ -3,16 +3,21 @@ using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
+using Lumbrel.Framework.Content;
 
 namespace Lumbrel.PlayerData.Records;
 
 /// <summary>The JSON form of keyword records: compact, public fields by their short names, unknown members ignored.</summary>
 public static class RecordJson
 {
+    /// <summary>The records' and the wire's contracts made at build time, then the features' the composition root adds, then reflection.</summary>
+    public static readonly ContentContracts Contracts = new(PlayerDataJsonContext.Default, Backend.BackendJsonContext.Default);
+
     /// <summary>Every written field, absent texts as null.</summary>
     public static readonly JsonSerializerOptions Full = new()
     {
         IncludeFields = true,
+        TypeInfoResolver = Contracts,
         DefaultIgnoreCondition = JsonIgnoreCondition.Never,
         NumberHandling = JsonNumberHandling.Strict,
         Converters = { new ExchangeDataJsonConverter() },
@@ -22,6 +27,7 @@ public static class RecordJson
     public static readonly JsonSerializerOptions Sparse = new()
     {
         IncludeFields = true,
+        TypeInfoResolver = Contracts,
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingDefault,
         NumberHandling = JsonNumberHandling.Strict,
         Converters = { new ExchangeDataJsonConverter() },
