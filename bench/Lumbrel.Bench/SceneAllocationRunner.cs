@@ -159,12 +159,18 @@ public static class SceneAllocationRunner
         using var sampler = types ? new AllocationSampler() : null;
         var perFrame = new long[timedFrames];
         var measured = 0;
+        // Full collections before and after the measured frames mark them in a trace (LUMBREL_ALLOC_MARK=1).
+        var marked = Environment.GetEnvironmentVariable("LUMBREL_ALLOC_MARK") == "1";
+        if (marked)
+            GC.Collect();
         while (measured < timedFrames && busy())
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();
             perFrame[measured++] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
+        if (marked)
+            GC.Collect();
         if (measured == 0)
         {
             Console.WriteLine("scene-alloc " + scene + ": no frame measured");

@@ -609,6 +609,32 @@ public sealed class Animator : Behaviour
         return speed > 0f ? speed : 0f;
     }
 
+    /// <summary>
+    /// Resolves now the targets of every clip of the controller that binds whole below this object, so that a copy
+    /// made ahead plays each clip the first time without looking them up; a clip with a target missing is left to be
+    /// bound, and reported, when it plays.
+    /// </summary>
+    public void PrepareBindings()
+    {
+        if (controller == null)
+            return;
+        var controllerLayers = controller.Layers;
+        for (var l = 0; l < controllerLayers.Count; l++)
+        {
+            var states = controllerLayers[l].States;
+            for (var s = 0; s < states.Count; s++)
+            {
+                if (states[s].Clip is not { } clip)
+                    continue;
+                bindings ??= new Dictionary<AnimationClip, ClipBinding>(ReferenceEqualityComparer.Instance);
+                if (bindings.TryGetValue(clip, out var bound) && bound.Version == clip.Version)
+                    continue;
+                if (ClipBinding.TryBindWhole(clip, Transform) is { } binding)
+                    bindings[clip] = binding;
+            }
+        }
+    }
+
     private ClipBinding BindingOf(AnimationClip clip)
     {
         bindings ??= new Dictionary<AnimationClip, ClipBinding>(ReferenceEqualityComparer.Instance);

@@ -18,6 +18,9 @@ internal sealed class ClipBinding
         Version = clip.Version;
         this.floats = floats;
         this.objects = objects;
+        // A pose of transforms alone may be held; its versions are kept from the first write on.
+        if (objects.Length == 0 && floats.Length > 0)
+            heldVersions = new int[floats.Length];
     }
 
     public AnimationClip Clip { get; }
@@ -26,34 +29,53 @@ internal sealed class ClipBinding
     public int Version { get; }
 
     /// <summary>Resolves every curve of a clip below a root; a curve that cannot be resolved is reported once and left out.</summary>
-    public static ClipBinding Bind(AnimationClip clip, Transform root)
+    public static ClipBinding Bind(AnimationClip clip, Transform root) => Bind(clip, root, whole: false)!;
+
+    /// <summary>Resolves every curve of a clip below a root, or gives null, without a report, when any cannot be resolved.</summary>
+    public static ClipBinding? TryBindWhole(AnimationClip clip, Transform root) => Bind(clip, root, whole: true);
+
+    private static ClipBinding? Bind(AnimationClip clip, Transform root, bool whole)
     {
-        var floats = new List<FloatTarget>(clip.Curves.Count);
-        foreach (var curve in clip.Curves)
+        var curves = clip.Curves;
+        var floats = new FloatTarget[curves.Count];
+        var floatCount = 0;
+        for (var i = 0; i < curves.Count; i++)
         {
+            var curve = curves[i];
             var target = PropertyBinder.ResolveTarget(root, curve.Binding, out var error);
             var setter = target == null ? null : PropertyBinder.FloatSetter(target, curve.Binding, out error);
             if (target == null || setter == null)
             {
+                if (whole)
+                    return null;
                 Warn(clip, root, curve.Binding, error);
                 continue;
             }
-            floats.Add(new FloatTarget(target, setter, curve.Curve));
+            floats[floatCount++] = new FloatTarget(target, setter, curve.Curve);
         }
 
-        var objects = new List<ObjectTarget>(clip.ObjectCurves.Count);
-        foreach (var curve in clip.ObjectCurves)
+        var objectCurves = clip.ObjectCurves;
+        var objects = new ObjectTarget[objectCurves.Count];
+        var objectCount = 0;
+        for (var i = 0; i < objectCurves.Count; i++)
         {
+            var curve = objectCurves[i];
             var target = PropertyBinder.ResolveTarget(root, curve.Binding, out var error);
             var setter = target == null ? null : PropertyBinder.ObjectSetter(target, curve, out error);
             if (target == null || setter == null)
             {
+                if (whole)
+                    return null;
                 Warn(clip, root, curve.Binding, error);
                 continue;
             }
-            objects.Add(new ObjectTarget(target, setter, curve));
+            objects[objectCount++] = new ObjectTarget(target, setter, curve);
         }
-        return new ClipBinding(clip, floats.ToArray(), objects.ToArray());
+        if (floatCount < floats.Length)
+            Array.Resize(ref floats, floatCount);
+        if (objectCount < objects.Length)
+            Array.Resize(ref objects, objectCount);
+        return new ClipBinding(clip, floats, objects);
     }
 
     /// <summary>Writes the clip's values at a time (seconds within the clip) to the bound objects.</summary>

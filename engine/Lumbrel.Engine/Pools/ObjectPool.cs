@@ -18,6 +18,8 @@ public sealed class ObjectPool : EngineSystem
     private readonly List<TemplatePool> pools = new();
     private readonly List<IPoolable> listeners = new();
     private readonly List<GameObject> dead = new();
+    private readonly List<Animation.Animator> animators = new();
+    private readonly List<Rendering.ParticleSystem> particleSystems = new();
     private GameObject? root;
     private bool notifying;
 
@@ -218,6 +220,15 @@ public sealed class ObjectPool : EngineSystem
         // Copied under the inactive root, so nothing of the copy wakes before it is handed out.
         var copy = EngineObject.Instantiate(pool.Template, Root);
         copy.SetActive(false);
+        // A copy made ahead plays its clips and emits its first particles without finding targets or making buffers.
+        copy.GetComponentsInChildren(true, animators);
+        for (var i = 0; i < animators.Count; i++)
+            animators[i].PrepareBindings();
+        animators.Clear();
+        copy.GetComponentsInChildren(true, particleSystems);
+        for (var i = 0; i < particleSystems.Count; i++)
+            particleSystems[i].PrepareParticles();
+        particleSystems.Clear();
         owners[copy] = pool;
         return copy;
     }

@@ -336,6 +336,9 @@ public sealed class ParticleSystem : Renderer
         count = write;
     }
 
+    /// <summary>Makes the particle buffer now, so that a copy made ahead emits its first particles without making it.</summary>
+    public void PrepareParticles() => particles ??= maxParticles == 0 ? null : new Particle[maxParticles];
+
     private void Emit(in Matrix4x4 matrix)
     {
         if (maxParticles == 0)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Logging;
 using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Objects;
@@ -105,6 +106,50 @@ public sealed class ObjectPoolTests : IDisposable
         Assert.Equal((1, 2), (pool.CountSpawned(template), pool.CountIdle(template)));
         // A preloaded object wakes only when it is handed out.
         Assert.Equal(1, spawned.GetComponent<Piece>()!.Enables);
+    }
+
+    [Fact]
+    public void A_copy_made_ahead_plays_its_clips_as_a_new_copy_would_and_leaves_a_clip_it_cannot_bind_whole_to_its_play()
+    {
+        var grow = new AnimationClip("Grow", 1f);
+        grow.SetCurve<Transform>("Body", "LocalScale.Y", AnimationCurve.Linear(0f, 1f, 1f, 3f));
+        var wave = new AnimationClip($"Wave-{Guid.NewGuid():N}", 1f);
+        wave.SetCurve<Transform>("Hand", "LocalPosition.X", AnimationCurve.Linear(0f, 0f, 1f, 4f));
+        var controller = new AnimatorController("Pieces");
+        controller.AddState("Grow", grow);
+        controller.AddState("Wave", wave);
+        var animated = new GameObject($"animated-{Guid.NewGuid():N}");
+        animated.SetActive(false);
+        new GameObject("Body").Transform.SetParent(animated.Transform);
+        animated.AddComponent<Animator>().Controller = controller;
+        var reported = new List<string>();
+        void OnWarning(string message, string stackTrace, LogType type)
+        {
+            if (type == LogType.Warning && message.Contains(wave.Name, StringComparison.Ordinal))
+                reported.Add(message);
+        }
+        EngineLog.MessageReceived += OnWarning;
+        try
+        {
+            // The copy has no "Hand" yet: its wave is not bound ahead, and nothing is reported before it plays.
+            pool.CreatePool(animated, preloadCount: 1, maintainCount: 1, trimSurplus: false, cullDelaySeconds: 0f);
+            Assert.Empty(reported);
+            var spawned = pool.Spawn(animated, Vector3.Zero, Quaternion.Identity);
+            new GameObject("Hand").Transform.SetParent(spawned.Transform);
+            var animator = spawned.GetComponent<Animator>()!;
+
+            animator.Play("Grow", 0, 0.5f);
+            animator.Evaluate();
+            Assert.Equal(2f, spawned.Transform.Find("Body")!.LocalScale.Y, 4);
+            animator.Play("Wave", 0, 0.5f);
+            animator.Evaluate();
+            Assert.Equal(2f, spawned.Transform.Find("Hand")!.LocalPosition.X, 4);
+            Assert.Empty(reported);
+        }
+        finally
+        {
+            EngineLog.MessageReceived -= OnWarning;
+        }
     }
 
     [Theory]

@@ -33,6 +33,7 @@ public class CutsceneAI : CharacterAI
     public bool HideOnNotUsedCutscenes = true;
     public bool ListenMouseClicks = true;
 
+    /// <summary>The idles played, each listed once, the one played last at the end (all an idle choice reads).</summary>
     public List<IdleData> IdleHistory { get; } = new();
 
     public List<SpeechBubble> SpeechHistory { get; } = new();
@@ -70,7 +71,7 @@ public class CutsceneAI : CharacterAI
         run.ExecutionMode = ExecutionMode.Idle;
         idleCutscene = run;
         CutsceneName = idle.CutsceneName;
-        IdleHistory.Add(idle);
+        RecordIdle(idle);
         run.Start(GameObject, workCompleted ??= OnWorkComplete);
     }
 
@@ -91,7 +92,7 @@ public class CutsceneAI : CharacterAI
         run.ExecutionMode = ExecutionMode.Idle;
         clickCutscene?.RemoveOwner();
         clickCutscene = run;
-        IdleHistory.Add(idle);
+        RecordIdle(idle);
         run.Start(GameObject, clickCompleted ??= OnClickComplete);
     }
 
@@ -165,6 +166,15 @@ public class CutsceneAI : CharacterAI
         run.RemoveOwner();
         spareRuns[run.CutsceneName] = run;
         clickCutscene = null;
+    }
+
+    // A repeated idle moves to the end rather than being listed again, so the history stops growing.
+    private void RecordIdle(IdleData idle)
+    {
+        var listed = IdleHistory.IndexOf(idle);
+        if (listed >= 0)
+            IdleHistory.RemoveAt(listed);
+        IdleHistory.Add(idle);
     }
 
     /// <summary>The completed run of the cutscene kept for another play, taken out of the spares; none when there is none.</summary>

@@ -7,7 +7,7 @@ namespace Lumbrel.Story.Cutscenes;
 public class CutsceneWait : CutsceneCommand
 {
     private float duration;
-    private Sequence? wait;
+    private TweenHandle wait;
     private Action? waited;
 
     public float Duration => duration;
@@ -26,7 +26,8 @@ public class CutsceneWait : CutsceneCommand
             Complete();
             return;
         }
-        wait = Tweens.DelayedCall(duration, waited ??= OnWaited);
+        // Kept by its handle and given back once it is killed, so a rewound run's waits make no new sequences.
+        wait = Tweens.DelayedCall(duration, waited ??= OnWaited).SetRecyclable().Handle;
     }
 
     public override void ExecuteInstant() => Complete();
@@ -39,8 +40,8 @@ public class CutsceneWait : CutsceneCommand
 
     public override void Skip()
     {
-        wait?.Kill();
-        wait = null;
+        wait.Kill();
+        wait = default;
         Complete();
     }
 

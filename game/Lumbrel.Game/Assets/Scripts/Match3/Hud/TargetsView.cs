@@ -133,6 +133,18 @@ public class TargetsView : Behaviour
             ObjectPool.Current.Spawn(sparkle, world, Quaternion.Identity);
     }
 
+    /// <summary>
+    /// Makes resting flights up to the count while the level loads, so that a burst of items or coins takes kept
+    /// ones rather than building them as it flies.
+    /// </summary>
+    public void PrepareFlights(int count)
+    {
+        if (flightLayer == null)
+            return;
+        while (flights.Count < count)
+            MakeFlight().GameObject.SetActive(false);
+    }
+
     // Flights are kept and reused; a level's burst of items makes only as many objects as fly at once.
     private TargetFlight TakeFlight()
     {
@@ -141,6 +153,11 @@ public class TargetsView : Behaviour
             if (!flight.GameObject.ActiveSelf)
                 return flight;
         }
+        return MakeFlight();
+    }
+
+    private TargetFlight MakeFlight()
+    {
         var image = UiBuilder.Add<Image>(flightLayer!, "Flight");
         image.RaycastTarget = false;
         image.PreserveAspect = true;

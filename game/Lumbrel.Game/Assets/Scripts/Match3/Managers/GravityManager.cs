@@ -73,6 +73,7 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
         gravityModifier = configurationManager.GetFloatConfiguration(GravityKey, DefaultGravityModifier);
         crossDropSpeedMultiplier = configurationManager.GetIntConfiguration(CrossDropSpeedMultiplierKey, DefaultCrossDropSpeedMultiplier);
         gravityHolds = 0;
+        PrepareFallJobs(levelModel.width * levelModel.height);
     }
 
     public void Clear()
@@ -251,7 +252,7 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
         boardManager.LockSquare(path.to, label);
         var container = from.container!;
         container.stable = false;
-        var fall = fallJobs.Count > 0 ? fallJobs.Pop() : new FallJob(this, FallWord + "#" + (++fallJobsMade).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var fall = fallJobs.Count > 0 ? fallJobs.Pop() : MakeFallJob();
         // A job is kept for another fall only once its match check has given its key back, so live keys differ.
         var key = animationTracker.RegisterAnimation(fall.Key);
         to.container = container;
@@ -271,6 +272,16 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
         }
     }
 
+    // Made while the level loads, one a square (as many as can fall at once), so that a burst of falls takes kept ones.
+    private void PrepareFallJobs(int count)
+    {
+        count = Math.Min(count, FallJob.MaxKept);
+        while (fallJobs.Count < count && fallJobsMade < count)
+            fallJobs.Push(MakeFallJob());
+    }
+
+    private FallJob MakeFallJob() => new(this, FallWord + "#" + (++fallJobsMade).ToString(System.Globalization.CultureInfo.InvariantCulture));
+
     /// <summary>
     /// A fall's three callbacks (near its end, on arrival, its match check), made once and kept for the next fall
     /// once all three have run.
@@ -278,7 +289,7 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
     private sealed class FallJob
     {
         private const int Callbacks = 3;
-        private const int MaxKept = 256;
+        public const int MaxKept = 256;
 
         public readonly Action NearEnd;
         public readonly Action OnComplete;

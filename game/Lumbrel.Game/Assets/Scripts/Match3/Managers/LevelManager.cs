@@ -366,6 +366,9 @@ public class LevelManager : Manager
     /// <summary>Tweens and sequences a level makes room for at its start.</summary>
     public const int TweenCapacity = 200;
 
+    /// <summary>Goal and coin flights made while a level loads: about as many as a level's ending flies at once.</summary>
+    public const int FlightsMadeAhead = 24;
+
     /// <summary>
     /// The board's recyclable tweens made while the level loads, rather than while it plays: for every square a fall
     /// (its sequence, its value tween and two delayed calls), a shine (its sequence and two colour tweens) and a
@@ -523,6 +526,7 @@ public class LevelManager : Manager
             return false;
         Lumbrel.Engine.Tweens.Tweens.SetTweensCapacity(TweenCapacity, TweenCapacity);
         PrepareRecycledTweens(model);
+        Hud.TargetsView.Instance?.PrepareFlights(FlightsMadeAhead);
         StateManager.Instance?.UnlockAllUserAction();
         selectedBoostersToLoad = selectedBoosters ?? new List<BoosterType>();
         Match3ManagerRegistry.InitAll(model);

@@ -21,6 +21,25 @@ public static class Match3SceneBuilder
     public static readonly Color BackgroundColor = Color.FromBytes(34, 26, 66);
 
     /// <summary>
+    /// Templates a level's ending or a hint spawns several of at once, with the copies each pool makes while the
+    /// level loads. Without a cull delay their pools keep every copy, as pools made on first use do.
+    /// </summary>
+    private static readonly (string Template, int Count)[] CopiesMadeAhead =
+    [
+        (BoardTemplates.PowerUp, 16),
+        (BoardTemplates.SquareHint, 6),
+        (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.Plane, 8),
+        (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.PlaneTakeOff, 8),
+        (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.PlaneLanding, 8),
+        (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.PlaneDestroy, 6),
+        (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.PlaneTargetDestroy, 6),
+        (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.FireworkLeft, 6),
+        (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.FireworkRight, 6),
+        (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.FireworkLaunch, 6),
+        (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.Bomb, 4),
+    ];
+
+    /// <summary>
     /// Builds the tree in the scene being built (or the active scene) and returns its root; with a context, the
     /// scene's context is made on it with the puzzle scene's installer (a scene that makes its own context passes false).
     /// </summary>
@@ -107,6 +126,8 @@ public static class Match3SceneBuilder
         pools.poolTuples[BoardTemplates.Load(BoardTemplates.MergeTrail)] = new PoolConfig { initialCount = 4, maintainCount = 8 };
         pools.poolTuples[audioPool.audioPoolObj] = new PoolConfig { initialCount = 4, maintainCount = 8 };
         pools.poolTuples[sounds.audioSourcePrefab] = new PoolConfig { initialCount = 4, maintainCount = 8 };
+        foreach (var (template, count) in CopiesMadeAhead)
+            pools.poolTuples[BoardTemplates.Load(template)] = new PoolConfig { initialCount = count, maintainCount = count, cullDelay = 0f };
 
         var containerManager = managers.AddComponent<ContainerManager>();
         containerManager.containerPrefab = containerTemplate;
