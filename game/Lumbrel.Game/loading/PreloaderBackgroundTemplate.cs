@@ -89,6 +89,11 @@ public static class PreloaderBackgroundTemplate
     {
         var width = (int)(WidthUnits * pixelsPerUnit);
         var height = (int)(HeightUnits * pixelsPerUnit);
+        return Texture.FromPixels(name, width, height, PaintedPictureCache.PixelsOf(name, width, height, typeof(PreloaderBackgroundTemplate), () => PaintPixels(palette, width, height)));
+    }
+
+    private static byte[] PaintPixels(Palette palette, int width, int height)
+    {
         var pixels = new byte[width * height * 4];
         for (var row = 0; row < height; row++)
         {
@@ -107,7 +112,7 @@ public static class PreloaderBackgroundTemplate
                 Put(pixels, (row * width + column) * 4, color);
             }
         }
-        return Texture.FromPixels(name, width, height, pixels);
+        return pixels;
     }
 
     private static void Put(byte[] pixels, int index, Color color)

@@ -61,6 +61,37 @@ public sealed class PaintedPictureCacheTests : IDisposable
         Assert.Equal(Unkept(Grass), File.ReadAllBytes(Assert.Single(KeptFiles())));
     }
 
+    [Fact]
+    public void APictureDrawnByCodeIsPaintedOnceAndReadBackUntilItsSizeOrPainterChanges()
+    {
+        var paintings = 0;
+        byte[] Painting(int width, int height)
+        {
+            paintings++;
+            return Enumerable.Range(0, width * height * 4).Select(static i => (byte)i).ToArray();
+        }
+
+        var painted = PaintedPictureCache.PixelsOf(name, 4, 2, typeof(HudArtStandIn), () => Painting(4, 2));
+        Assert.Equal(painted, PaintedPictureCache.PixelsOf(name, 4, 2, typeof(HudArtStandIn), () => Painting(4, 2)));
+        Assert.Equal(1, paintings);
+        Assert.Single(KeptFiles());
+
+        // Another size or another painter (as another build of it) is a recipe of its own, painted in place of the older file.
+        PaintedPictureCache.PixelsOf(name, 2, 2, typeof(HudArtStandIn), () => Painting(2, 2));
+        PaintedPictureCache.PixelsOf(name, 2, 2, typeof(PaintedPictureCacheTests), () => Painting(2, 2));
+        Assert.Equal(3, paintings);
+        Assert.Single(KeptFiles());
+
+        // Without a folder nothing is kept or read.
+        PaintedPictureCache.Folder = null;
+        PaintedPictureCache.PixelsOf(name, 2, 2, typeof(PaintedPictureCacheTests), () => Painting(2, 2));
+        Assert.Equal(4, paintings);
+    }
+
+    private static class HudArtStandIn
+    {
+    }
+
     private byte[] Paint(Color color) =>
         new IsoPainter(16f).Ground(0f, 0f, 3f, 2f, 0f, color).Disc(1f, 1f, 0f, 0.5f, 0.3f, Color.FromBytes(40, 60, 220)).ToSprite(name).Texture.Pixels!;
 

@@ -56,7 +56,10 @@ public static class HudArt
             _ = icon.Value;
     }
 
-    private static Sprite Make(string name, Func<float, float, Color?> shape)
+    private static Sprite Make(string name, Func<float, float, Color?> shape) =>
+        Sprite.FromTexture(Texture.FromPixels(name, Size, Size, PaintedPictureCache.PixelsOf(name, Size, Size, typeof(HudArt), () => Paint(shape))));
+
+    private static byte[] Paint(Func<float, float, Color?> shape)
     {
         var pixels = new byte[Size * Size * 4];
         for (var y = 0; y < Size; y++)
@@ -85,7 +88,7 @@ public static class HudArt
                 pixels[i + 3] = ToByte(a / 4f);
             }
         }
-        return Sprite.FromTexture(Texture.FromPixels(name, Size, Size, pixels));
+        return pixels;
     }
 
     private static Color? Heart(float u, float v)

@@ -1,13 +1,15 @@
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
+using System.Text;
 
 namespace Lumbrel.Framework.UiKit;
 
 /// <summary>
 /// Pictures painted in code, kept as files between runs so that a later start reads them instead of painting them
 /// again. Each file is named by a digest of what was painted (the size, the scale and every shape's points and
-/// colour), so a picture whose recipe changes is painted anew, and its older file is removed. Off until a folder is
-/// given; a file that cannot be read or written only costs the painting.
+/// colour), so a picture whose recipe changes is painted anew, and its older file is removed; a picture drawn by code
+/// alone is named by the build of the code that draws it. Off until a folder is given; a file that cannot be read or
+/// written only costs the painting.
 /// </summary>
 public static class PaintedPictureCache
 {
@@ -37,6 +39,36 @@ public static class PaintedPictureCache
             hash.AppendData(MemoryMarshal.AsBytes(shape));
             hash.AppendData(MemoryMarshal.AsBytes(points.AsSpan()));
         }
+        return Convert.ToHexString(hash.GetCurrentHash(), 0, 16);
+    }
+
+    /// <summary>
+    /// The pixels of a picture drawn by code alone, whose recipe is that code: read from its file where the painter's
+    /// build kept one, else painted (and kept). Another build of the painter's assembly paints it anew once.
+    /// </summary>
+    public static byte[] PixelsOf(string name, int width, int height, Type painter, Func<byte[]> paint)
+    {
+        ArgumentNullException.ThrowIfNull(painter);
+        ArgumentNullException.ThrowIfNull(paint);
+        if (Folder == null)
+            return paint();
+        var key = KeyOf(name, width, height, painter);
+        if (TryRead(name, key, width * height * 4) is { } kept)
+            return kept;
+        var pixels = paint();
+        if (pixels.Length == width * height * 4)
+            Write(name, key, pixels);
+        return pixels;
+    }
+
+    /// <summary>The digest that names a picture drawn by a painter's code at a size.</summary>
+    internal static string KeyOf(string name, int width, int height, Type painter)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        Span<int> header = [PaintingVersion, width, height];
+        hash.AppendData(MemoryMarshal.AsBytes(header));
+        hash.AppendData(painter.Module.ModuleVersionId.ToByteArray());
+        hash.AppendData(Encoding.UTF8.GetBytes(painter.FullName + "/" + name));
         return Convert.ToHexString(hash.GetCurrentHash(), 0, 16);
     }
 

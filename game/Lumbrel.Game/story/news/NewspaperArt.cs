@@ -49,11 +49,15 @@ public static class NewspaperArt
     {
         if (!Motifs.TryGetValue(motif, out var draw))
             return null;
-        var canvas = new PixelCanvas(Width, Height);
-        canvas.Rect(0, 0, Width, Height, 14, Ink);
-        canvas.Rect(6, 6, Width - 6, Height - 6, 10, Paper);
-        draw(canvas);
-        return canvas.ToSprite(spriteName);
+        var pixels = PaintedPictureCache.PixelsOf(spriteName + "_" + motif, Width, Height, typeof(NewspaperArt), () =>
+        {
+            var canvas = new PixelCanvas(Width, Height);
+            canvas.Rect(0, 0, Width, Height, 14, Ink);
+            canvas.Rect(6, 6, Width - 6, Height - 6, 10, Paper);
+            draw(canvas);
+            return canvas.ToPixels();
+        });
+        return PixelCanvas.SpriteOf(spriteName, Width, Height, pixels);
     }
 
     private static void Ground(PixelCanvas c, Color sky, Color floor)

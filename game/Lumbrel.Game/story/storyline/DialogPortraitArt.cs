@@ -50,7 +50,8 @@ public static class DialogPortraitArt
             if (Cache.TryGetValue((character, pose), out var sprite))
                 return sprite;
             var look = Looks.TryGetValue(character, out var known) ? known : Looks["Vessa"];
-            sprite = Paint(look, pose).ToSprite("Dialog_" + character + "_" + pose);
+            var name = "Dialog_" + character + "_" + pose;
+            sprite = PixelCanvas.SpriteOf(name, Width, Height, PaintedPictureCache.PixelsOf(name, Width, Height, typeof(DialogPortraitArt), () => Paint(look, pose).ToPixels()));
             Cache[(character, pose)] = sprite;
             return sprite;
         }

@@ -65,7 +65,14 @@ internal sealed class PixelCanvas
         }, 1f);
     }
 
-    public Sprite ToSprite(string name)
+    public Sprite ToSprite(string name) => SpriteOf(name, Width, Height, ToPixels());
+
+    /// <summary>A sprite of pixels as <see cref="ToPixels"/> gives them.</summary>
+    public static Sprite SpriteOf(string name, int width, int height, byte[] pixels) =>
+        new(name, Texture.FromPixels(name, width, height, pixels), new Rect(0, 0, width, height));
+
+    /// <summary>The canvas's pixels with a clear border.</summary>
+    public byte[] ToPixels()
     {
         // A clear border, so that filtering never pulls one edge's colour onto the opposite edge.
         for (var x = 0; x < Width; x++)
@@ -78,8 +85,7 @@ internal sealed class PixelCanvas
             pixels[y * Width * 4 + 3] = 0;
             pixels[(y * Width + Width - 1) * 4 + 3] = 0;
         }
-        var texture = Texture.FromPixels(name, Width, Height, pixels);
-        return new Sprite(name, texture, new Rect(0, 0, Width, Height));
+        return pixels;
     }
 
     private static float Edge(float ax, float ay, float bx, float by, float px, float py) => (bx - ax) * (py - ay) - (by - ay) * (px - ax);
