@@ -17,6 +17,7 @@ using Lumbrel.Match3.Target;
 using Lumbrel.PlayerData;
 using Lumbrel.UI;
 using EnginePreferences = Lumbrel.Engine.Preferences.Preferences;
+using Lumbrel.Game.Tests.Support;
 
 namespace Lumbrel.Game.Tests.Clans;
 
@@ -25,6 +26,7 @@ namespace Lumbrel.Game.Tests.Clans;
 /// the one race group, the race tab shows both boats, stored points sent by two triggers at once count once, and
 /// after the end on the server's clock the winner's chest is paid once, however often the result is looked at.
 /// </summary>
+[LongRunning]
 public sealed class ClanRaceThroughTheGameTests : IAsyncLifetime
 {
     private const int SeasonStartsIn = 120;

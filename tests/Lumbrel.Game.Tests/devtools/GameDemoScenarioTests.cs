@@ -5,11 +5,14 @@ using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Settings;
 using Lumbrel.UI;
+using Lumbrel.Game.Tests.Support;
 
 namespace Lumbrel.Game.Tests.Devtools;
 
 /// <summary>The scenarios on the whole game, started with the shipped content and played headless to their last step.</summary>
-[Collection(Lumbrel.Game.Tests.UI.CultureCollection.Name)]
+// A promise rejection no handler took reaches the game's own loop, so the loop's faults hold it; the process-wide
+// rejection event is left to the engine's tests, as a listener there would take other games' rejections too.
+[LongRunning]
 public sealed class GameDemoScenarioTests
 {
     [Theory]
@@ -57,16 +60,11 @@ public sealed class GameDemoScenarioTests
     public void A_game_scenario_plays_every_step_without_faults(string text)
     {
         using var flow = GameFlow.Shipped();
-        var unhandled = new List<string>();
-        void Collect(object? sender, Lumbrel.Engine.Promises.PromiseExceptionEventArgs e) => unhandled.Add(e.Exception.ToString());
-        Lumbrel.Engine.Promises.Promise.UnhandledException += Collect;
         var (demo, argument) = DemoScenarios.Parse(text);
         var runner = DemoScenarioRunner.Start(flow.Scenario.Loop, demo, argument);
         flow.Scenario.WaitUntil("the scenario's last step", () => runner.IsFinished, 12000, () => $"{runner.StepsDone} steps done");
 
-        Lumbrel.Engine.Promises.Promise.UnhandledException -= Collect;
         Assert.Null(runner.Failure);
-        Assert.True(unhandled.Count == 0, string.Join("\n", unhandled));
         flow.Scenario.AssertNoFaults();
         var popups = ProjectContext.Instance.Container.Resolve<PopupManager>();
         if (text == "settings:languages")

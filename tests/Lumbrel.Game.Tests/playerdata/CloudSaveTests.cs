@@ -5,9 +5,11 @@ using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.Game.Tests.Support;
 
 namespace Lumbrel.Game.Tests.PlayerData;
 
+[LongRunning]
 public sealed class CloudSaveTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;

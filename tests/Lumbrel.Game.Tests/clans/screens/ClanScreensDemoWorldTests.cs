@@ -10,6 +10,7 @@ using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Inventory;
 using Lumbrel.UI;
+using Lumbrel.Game.Tests.Support;
 
 namespace Lumbrel.Game.Tests.Clans.Screens;
 
@@ -17,6 +18,7 @@ namespace Lumbrel.Game.Tests.Clans.Screens;
 /// The clan screens played on the demo world from the map's clan button, as the developer scenarios play them: a
 /// new player names itself, finds the demo clan, joins, chats and asks for lives; or founds and renames a clan.
 /// </summary>
+[LongRunning]
 public sealed class ClanScreensDemoWorldTests : IAsyncLifetime
 {
     private BackendHarness harness = null!;

@@ -11,11 +11,13 @@ using Lumbrel.Story;
 using Lumbrel.Story.Quests;
 using Lumbrel.UI;
 using Xunit.Abstractions;
+using Lumbrel.Game.Tests.Support;
 
 namespace Lumbrel.Game.Tests.Devtools.AutoPlay;
 
 /// <summary>The unattended story player, started from its cheat, plays the shipped story of a new player by itself.</summary>
 // Beside the cheat tests only: they run the same cheat and move the time scale.
+[LongRunning]
 public sealed class AutoPlayerStoryTests(ITestOutputHelper output)
 {
     private readonly List<string> lines = new();

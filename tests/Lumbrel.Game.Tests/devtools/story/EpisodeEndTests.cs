@@ -13,6 +13,7 @@ using Lumbrel.Story.Quests;
 using Lumbrel.Story.Storyline;
 using Lumbrel.Story.Tasks;
 using Lumbrel.UI;
+using Lumbrel.Game.Tests.Support;
 
 namespace Lumbrel.Game.Tests.Devtools.Story;
 
@@ -20,6 +21,7 @@ namespace Lumbrel.Game.Tests.Devtools.Story;
 /// An episode's end on the map: the popup its offer calls for, its rewards paid once whenever the game ends, the
 /// tasks tab's episode cup, the tasks badge of new quests and the special offer after a paid task.
 /// </summary>
+[LongRunning]
 public sealed class EpisodeEndTests
 {
     private const int EpisodeReason = EpisodeCompletePopup.RewardReason;

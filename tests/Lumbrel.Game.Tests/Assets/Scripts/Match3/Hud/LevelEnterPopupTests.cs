@@ -16,10 +16,12 @@ using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.Story;
 using Lumbrel.UI;
+using Lumbrel.Game.Tests.Support;
 
 namespace Lumbrel.Game.Tests.Match3.Hud;
 
 /// <summary>The level-enter screen in the shipped game: opened on the map, played, and as the retry screen of a level given up.</summary>
+[LongRunning]
 public sealed class LevelEnterPopupTests : IDisposable
 {
     private readonly GameFlow flow;

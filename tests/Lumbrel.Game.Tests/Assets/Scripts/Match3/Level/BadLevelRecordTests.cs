@@ -7,6 +7,7 @@ using Lumbrel.Loading;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3.Level;
 using Lumbrel.UI;
+using Lumbrel.Game.Tests.Support;
 
 namespace Lumbrel.Game.Tests.Match3.Level;
 
@@ -15,6 +16,7 @@ namespace Lumbrel.Game.Tests.Match3.Level;
 /// would): the record is refused naming the level, the field and why, and the player is back on the map with
 /// the error popup.
 /// </summary>
+[LongRunning]
 public sealed class BadLevelRecordTests
 {
     private const string Asset = "Master_1_ABCD";

@@ -6,10 +6,12 @@ using Lumbrel.Match3.Target;
 using Lumbrel.Match3.Tutorial;
 using Lumbrel.Loading;
 using Lumbrel.UI;
+using Lumbrel.Game.Tests.Support;
 
 namespace Lumbrel.Game.Tests.Match3.Managers;
 
 /// <summary>Levels played one after another in one run free the boards they leave.</summary>
+[LongRunning]
 public sealed class BoardMemoryTests : IDisposable
 {
     private const int Levels = 30;
