@@ -282,13 +282,15 @@ public sealed class MemberInjectionTests : IDisposable
     public async Task A_class_first_injected_on_several_threads_at_once_gets_every_inherited_private_field_on_each()
     {
         using var start = new Barrier(4);
+        // Resolved here: the test's container, like every container, is used on one thread.
+        var clock = container.Resolve<Clock>();
         var leaves = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Task.Factory.StartNew(() =>
         {
             var leaf = new ThreadedLeaf();
             start.SignalAndWait();
             // Each thread its own container: a container is used on one thread, the analysis is shared.
             using var own = new DiContainer("Thread");
-            own.BindInstance(container.Resolve<Clock>());
+            own.BindInstance(clock);
             own.Bind<string>().WithId("title").FromInstance("Lumbrel");
             own.Inject(leaf);
             return leaf;
@@ -296,7 +298,7 @@ public sealed class MemberInjectionTests : IDisposable
 
         Assert.All(leaves, leaf =>
         {
-            Assert.Same(container.Resolve<Clock>(), leaf.BaseClock);
+            Assert.Same(clock, leaf.BaseClock);
             Assert.Equal("Lumbrel", leaf.MiddleTitle);
         });
     }
