@@ -26,6 +26,30 @@ public class DropController : Behaviour
 
     private GameObject? activeRainbowGlow;
 
+    // The kept clip run of a destroy, a birth or a power-up's appearance: its callbacks are made once a view.
+    private readonly Action clipNearEnd;
+    private readonly Action clipCompletion;
+    private readonly Action clipEndEvent;
+    private ClipEnding clipEnding;
+    private Action? clipNear;
+    private Action? clipOnComplete;
+    private string? clipKey;
+
+    private enum ClipEnding
+    {
+        NearThenComplete,
+        NearThenCompleteUnturned,
+        CompleteThenIdle,
+        Idle,
+    }
+
+    public DropController()
+    {
+        clipNearEnd = RunClipNearEnd;
+        clipCompletion = EndClip;
+        clipEndEvent = CompleteClipIfPending;
+    }
+
     /// <summary>Binds the view to a drop: its sprites, and the idle clip.</summary>
     public virtual void SetDrop(DropModel dropModel)
     {
@@ -88,14 +112,7 @@ public class DropController : Behaviour
     public virtual void AnimateDestroy(bool withParticles, Action? nearEnd, Action? onComplete)
     {
         PrepareAnimation();
-        var key = Track("AnimateDestroy");
-        var near = new OnceAction(nearEnd);
-        StartClip("Destroy", near, () =>
-        {
-            near.Run();
-            Untrack(key);
-            onComplete?.Invoke();
-        });
+        StartKeptClip("Destroy", ClipEnding.NearThenComplete, Track("AnimateDestroy"), nearEnd, onComplete);
         if (withParticles)
             SpawnDestroyBurst();
     }
@@ -139,17 +156,7 @@ public class DropController : Behaviour
     public virtual void AnimateRainbowRainbowDestroy(SquarePosition comboPosition, SquarePosition position, Action? nearEnd, Action? onComplete)
     {
         PrepareAnimation();
-        var key = Track("AnimateRainbowRainbowDestroy");
-        var near = new OnceAction(nearEnd);
-        StartClip("RainbowRainbowDestroy", near, () =>
-        {
-            near.Run();
-            Untrack(key);
-            Transform.LocalRotation = Quaternion.Identity;
-            view?.ResetSpriteRotations();
-            onComplete?.Invoke();
-            ResetAnimation();
-        });
+        StartKeptClip("RainbowRainbowDestroy", ClipEnding.NearThenCompleteUnturned, Track("AnimateRainbowRainbowDestroy"), nearEnd, onComplete);
     }
 
     /// <summary>A firework blast; the differences point from the firework to the drop.</summary>
@@ -160,13 +167,7 @@ public class DropController : Behaviour
         var (drop, sprites) = rowDifference > 0 ? (90f, -90f) : rowDifference < 0 ? (-90f, 90f) : columnDifference > 0 ? (0f, 0f) : (180f, -180f);
         SetTurn(drop);
         view?.RotateSprites(sprites);
-        var near = new OnceAction(nearEnd);
-        StartClip("FireworkDestroy", near, () =>
-        {
-            near.Run();
-            Untrack(key);
-            onComplete?.Invoke();
-        });
+        StartKeptClip("FireworkDestroy", ClipEnding.NearThenComplete, key, nearEnd, onComplete);
     }
 
     /// <summary>Marks the drop as a rainbow's target: the glow shows until the rainbow takes it.</summary>
@@ -303,27 +304,14 @@ public class DropController : Behaviour
     public virtual void AnimateSpawnPowerUp(SquarePosition position, bool fast, Action? nearEnd, Action? onComplete)
     {
         PrepareAnimation();
-        var key = Track("AnimateSpawnPowerUp");
-        var near = new OnceAction(nearEnd);
-        StartClip(fast ? "PowerUpFast" : "PowerUp", near, () =>
-        {
-            Untrack(key);
-            near.Run();
-            onComplete?.Invoke();
-            ResetAnimation();
-        });
+        StartKeptClip(fast ? "PowerUpFast" : "PowerUp", ClipEnding.CompleteThenIdle, Track("AnimateSpawnPowerUp"), nearEnd, onComplete);
     }
 
     /// <summary>The birth of a spawned drop.</summary>
     public virtual void AnimateBorn(bool isGenerator)
     {
         PrepareAnimation();
-        var key = Track("AnimateBorn");
-        StartClip(isGenerator ? "Born_Generator" : "Born", null, () =>
-        {
-            Untrack(key);
-            ResetAnimation();
-        });
+        StartKeptClip(isGenerator ? "Born_Generator" : "Born", ClipEnding.Idle, Track("AnimateBorn"), null, null);
     }
 
     /// <summary>The hint of the drop that would be swapped, towards the other square, drawn over the board.</summary>
@@ -445,6 +433,75 @@ public class DropController : Behaviour
         // Without a state machine nothing would ever end the animation.
         if (animator == null || animationComponent == null)
             CompleteIfPending(pending);
+    }
+
+    // As StartClip, with the view's kept callbacks: the run's state lives in its fields until its end takes it.
+    private void StartKeptClip(string stateName, ClipEnding ending, string? key, Action? nearEnd, Action? onComplete)
+    {
+        clipEnding = ending;
+        clipKey = key;
+        clipNear = nearEnd;
+        clipOnComplete = onComplete;
+        immediateCompleteAnimation = clipCompletion;
+        if (animationComponent != null)
+        {
+            if (ending != ClipEnding.Idle)
+                animationComponent.RegisterStartFallEvent(clipNearEnd);
+            animationComponent.RegisterAnimationCompleteEvent(clipEndEvent);
+        }
+        PlayAnimation(stateName);
+        if (animator == null || animationComponent == null)
+            CompleteClipIfPending();
+    }
+
+    private void RunClipNearEnd()
+    {
+        // Only the running clip's start-fall event reaches here: a new animation clears the events first.
+        var near = clipNear;
+        clipNear = null;
+        near?.Invoke();
+    }
+
+    private void CompleteClipIfPending() => CompleteIfPending(clipCompletion);
+
+    private void EndClip()
+    {
+        if (immediateCompleteAnimation == clipCompletion)
+            immediateCompleteAnimation = null;
+        // Taken before any callback runs: one may start the next clip of this view.
+        var ending = clipEnding;
+        var key = clipKey;
+        var near = clipNear;
+        var onComplete = clipOnComplete;
+        clipKey = null;
+        clipNear = null;
+        clipOnComplete = null;
+        switch (ending)
+        {
+            case ClipEnding.NearThenComplete:
+                near?.Invoke();
+                Untrack(key);
+                onComplete?.Invoke();
+                break;
+            case ClipEnding.NearThenCompleteUnturned:
+                near?.Invoke();
+                Untrack(key);
+                Transform.LocalRotation = Quaternion.Identity;
+                view?.ResetSpriteRotations();
+                onComplete?.Invoke();
+                ResetAnimation();
+                break;
+            case ClipEnding.CompleteThenIdle:
+                Untrack(key);
+                near?.Invoke();
+                onComplete?.Invoke();
+                ResetAnimation();
+                break;
+            default:
+                Untrack(key);
+                ResetAnimation();
+                break;
+        }
     }
 
     protected string? Track(string label) => AnimationTracker.Instance?.RegisterAnimation(GameObject, label);

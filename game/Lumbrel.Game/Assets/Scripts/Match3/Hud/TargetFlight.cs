@@ -26,6 +26,43 @@ public sealed class TargetFlight : Behaviour
     private Tween? tween;
     private Tween? sizeTween;
 
+    // One flight at a time: its values and the tweens' callbacks are kept, made once a flight.
+    private float progress;
+    private float size;
+    private readonly Func<float> readProgress;
+    private readonly Action<float> writeProgress;
+    private readonly Action<float> writeCoinProgress;
+    private readonly Func<float> readSize;
+    private readonly Action<float> writeSize;
+    private readonly Action startShadow;
+    private readonly Action land;
+
+    public TargetFlight()
+    {
+        readProgress = () => progress;
+        writeProgress = t =>
+        {
+            progress = t;
+            Place(t);
+            PlaceSize(t);
+            shadow?.Step(t);
+        };
+        writeCoinProgress = t =>
+        {
+            progress = t;
+            Place(t);
+            shadow?.Step(t);
+        };
+        readSize = () => size;
+        writeSize = t =>
+        {
+            size = t;
+            PlaceSize(t);
+        };
+        startShadow = () => shadow?.StartShadow();
+        land = Land;
+    }
+
     public bool IsFlying => tween is { IsActive: true };
 
     /// <summary>The way the flight bends: 1 upwards, -1 downwards first.</summary>
@@ -39,18 +76,12 @@ public sealed class TargetFlight : Behaviour
         Prepare(from, to, direction, onLanded);
         animationKey = AnimationTracker.Instance?.RegisterAnimation(this, AnimationLabel);
         var settings = Settings;
-        var progress = 0f;
-        tween = Tweens.To(() => progress, t =>
-            {
-                progress = t;
-                Place(t);
-                PlaceSize(t);
-                shadow?.Step(t);
-            }, 1f, settings.duration)
+        progress = 0f;
+        tween = Tweens.To(readProgress, writeProgress, 1f, settings.duration)
             .SetEase(settings.speedCurve)
             .SetDelay(Math.Max(0f, delay))
-            .OnStart(() => shadow?.StartShadow())
-            .OnComplete(Land);
+            .OnStart(startShadow)
+            .OnComplete(land);
     }
 
     /// <summary>
@@ -64,21 +95,12 @@ public sealed class TargetFlight : Behaviour
         Prepare(from, to, direction, onLanded);
         var settings = Settings;
         shadow?.StartShadow();
-        var size = 0f;
-        sizeTween = Tweens.To(() => size, t =>
-            {
-                size = t;
-                PlaceSize(t);
-            }, 1f, settings.duration);
-        var progress = 0f;
-        tween = Tweens.To(() => progress, t =>
-            {
-                progress = t;
-                Place(t);
-                shadow?.Step(t);
-            }, 1f, settings.duration)
+        size = 0f;
+        sizeTween = Tweens.To(readSize, writeSize, 1f, settings.duration);
+        progress = 0f;
+        tween = Tweens.To(readProgress, writeCoinProgress, 1f, settings.duration)
             .SetEase(settings.speedCurve)
-            .OnComplete(Land);
+            .OnComplete(land);
     }
 
     private DropTweenSplineComponent Settings => spline ??= GameObject.GetComponent<DropTweenSplineComponent>() ?? GameObject.AddComponent<DropTweenSplineComponent>();

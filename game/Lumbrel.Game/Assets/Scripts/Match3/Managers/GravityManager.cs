@@ -74,6 +74,7 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
         crossDropSpeedMultiplier = configurationManager.GetIntConfiguration(CrossDropSpeedMultiplierKey, DefaultCrossDropSpeedMultiplier);
         gravityHolds = 0;
         PrepareFallJobs(levelModel.width * levelModel.height);
+        ContainerController.PrepareFallChecks(levelModel.width * levelModel.height);
     }
 
     public void Clear()

@@ -128,6 +128,9 @@ public class ContainerController : Behaviour
         immediateCompleteAnimation = fall.CompleteNow;
     }
 
+    /// <summary>Makes the match checks of as many falls at once while the level loads.</summary>
+    public static void PrepareFallChecks(int count) => FallCheck.Prepare(count);
+
     // A copied view would share its template's fall: it makes its own.
     private FallMotion Fall => fall is { } current && ReferenceEquals(current.View, this) ? current : fall = new FallMotion(this);
 
@@ -680,6 +683,15 @@ public class ContainerController : Behaviour
             if (pool.Count < MaxKept)
                 pool.Push(this);
         };
+
+        /// <summary>Keeps checks for as many falls at once (up to the kept bound), so that a burst of falls makes none.</summary>
+        public static void Prepare(int count)
+        {
+            var pool = kept ??= new Stack<FallCheck>();
+            count = Math.Min(count, MaxKept);
+            while (pool.Count < count)
+                pool.Push(new FallCheck());
+        }
 
         public static FallCheck Take(Action matchCheck)
         {

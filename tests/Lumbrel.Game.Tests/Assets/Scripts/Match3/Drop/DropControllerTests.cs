@@ -92,6 +92,32 @@ public sealed class DropControllerTests : IDisposable
         Assert.True(shaken.animator!.GetCurrentStateInfo(0).IsName("Idle"));
     }
 
+    [Fact]
+    public void EachClipOfAViewEndsOnceWithItsOwnCallbacksWhenOneEndStartsTheNextOrAnotherCutsIt()
+    {
+        var drop = DropAt(2, 2);
+        drop.AnimateDestroy(false, Mark("near1"), () =>
+        {
+            calls.Add("done1");
+            drop.AnimateSpawnPowerUp(BoardScenario.At(2, 2), true, Mark("near2"), Mark("done2"));
+        });
+        board.WaitUntil("both clips to end", () => calls.Count == 4);
+        board.Seconds(0.5f);
+        Assert.Equal(["near1", "done1", "near2", "done2"], calls.Select(c => c.Split('@')[0]));
+        Assert.False(AnimationTracker.Instance!.IsAnyPlaying());
+
+        // A clip cut by the next runs its callbacks at once; its late events reach nothing of the next one's.
+        calls.Clear();
+        drop.AnimateFireworkDestroy(1, 0, Mark("near3"), Mark("done3"));
+        board.Frames(1);
+        drop.AnimateBorn(false);
+        Assert.Equal(["near3", "done3"], calls.Select(c => c.Split('@')[0]));
+        board.Seconds(1f);
+        Assert.Equal(2, calls.Count);
+        Assert.True(drop.animator!.GetCurrentStateInfo(0).IsName("Idle"));
+        Assert.False(AnimationTracker.Instance.IsAnyPlaying());
+    }
+
     [Theory]
     [InlineData(0, -1, 0f, 0f)] // the bomb below: the wave travels up, as drawn
     [InlineData(-1, 0, -90f, 90f)] // the bomb on the left

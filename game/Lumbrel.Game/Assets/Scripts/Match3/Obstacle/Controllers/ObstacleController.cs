@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Pools;
 using Lumbrel.Match3.Contracts;
@@ -18,6 +19,9 @@ public class ObstacleController : Behaviour
 {
     public const string RemoveWord = " ObstacleRemove";
     public const string TrackerWord = "ObstacleDestroy ";
+
+    // A kind's tracker label, made once a kind rather than at every hit.
+    private static readonly ConcurrentDictionary<ObstacleType, string> TrackerLabels = new();
 
     public ObstacleView? obstacleView;
     public ObstacleAnimationComponent? animationComponent;
@@ -145,7 +149,7 @@ public class ObstacleController : Behaviour
         PlayAnimation(model == null ? string.Empty : model.type + animationNamePostfix);
         var nearEndRan = false;
         var tracker = AnimationTracker.Instance;
-        trackerKey = tracker?.RegisterAnimation(GameObject, TrackerWord + model?.type);
+        trackerKey = tracker?.RegisterAnimation(GameObject, model == null ? TrackerWord : TrackerLabels.GetOrAdd(model.type, static type => TrackerWord + type));
         var key = trackerKey;
         void RunNearEnd()
         {
