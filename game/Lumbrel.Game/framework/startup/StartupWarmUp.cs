@@ -29,6 +29,8 @@ public static class StartupWarmUp
     private static (JsonSerializerOptions Options, Type[] Types)[] MainThreadJson() =>
     [
         (DataAssetLoader.Options, [typeof(UI.LanguageCollection)]),
+        // The log journal's extras (the last run's unexpected shutdown is reported in the preloader's build frame).
+        (JsonSerializerOptions.Default, [typeof(Dictionary<string, object>), typeof(string), typeof(int)]),
         (JsonSupport.ContractOptions, [typeof(Social.VantryMessageInfoCollection)]),
         (RecordJson.Full, [typeof(Backend.Auth.AnonClaims)]),
         (ApiJson.Options, [typeof(Backend.AuthService.TokenInput), typeof(Backend.AuthService.Token), typeof(BatchRequest)]),
