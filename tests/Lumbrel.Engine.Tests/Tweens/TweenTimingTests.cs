@@ -6,6 +6,7 @@ namespace Lumbrel.Engine.Tests.Tweens;
 
 // Within Lumbrel.Engine.Tests the bare name would mean the namespace Lumbrel.Engine.Tests.Tweens.
 using Tweens = Lumbrel.Engine.Tweens.Tweens;
+using Lumbrel.Engine.Tests.Support;
 
 public sealed class TweenTimingTests : IDisposable
 {
@@ -252,16 +253,11 @@ public sealed class TweenTimingTests : IDisposable
         for (var i = 0; i < 100; i++)
             manager.Tick();
 
-        // The runtime itself can allocate on this thread now and then (method tiering under load), so the
-        // quietest of a few rounds is what the tweens allocate.
-        var allocated = long.MaxValue;
-        for (var round = 0; round < 3 && allocated > 0; round++)
+        var allocated = ThreadAllocation.Quietest(() =>
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < 20; i++)
                 manager.Tick();
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(1000, manager.TotalPlaying);
