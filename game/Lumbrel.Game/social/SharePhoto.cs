@@ -3,6 +3,7 @@ using Lumbrel.Engine.Input;
 using Lumbrel.Engine.Rendering;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Map;
 using Lumbrel.Match3.Contracts;
@@ -44,8 +45,12 @@ public sealed class SharePhoto : Behaviour
     private Texture? picture;
     private bool closed;
 
-    /// <summary>True while photo mode is open.</summary>
-    public static bool IsOpen { get; private set; }
+    /// <summary>True while photo mode is open in this game (its loop).</summary>
+    public static bool IsOpen
+    {
+        get => LoopShared<OpenSlot>.Current.IsOpen;
+        private set => LoopShared<OpenSlot>.Current.IsOpen = value;
+    }
 
     /// <summary>The picture taken last, with its pixels; none before one is taken.</summary>
     public Texture? Picture => picture;
@@ -142,5 +147,10 @@ public sealed class SharePhoto : Behaviour
             Screenshot.GameObject.SetActive(true);
         }
         FinalAction?.SetActive(true);
+    }
+
+    private sealed class OpenSlot
+    {
+        public bool IsOpen;
     }
 }

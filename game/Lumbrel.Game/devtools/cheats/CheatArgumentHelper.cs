@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData;
 
 namespace Lumbrel.Devtools.Cheats;
@@ -23,8 +24,12 @@ public static class CheatArgumentHelper
     public const string CheatDepartment = "cheatDepartment";
     public const string CheatAccessLevel = "cheatAccessLevel";
 
-    /// <summary>The menu view that started last; the refresh calls reach it while it is alive.</summary>
-    public static ICheatViewRefresh? CurrentCheatView { get; set; }
+    /// <summary>The menu view that started last in this game (its loop); the refresh calls reach it while it is alive.</summary>
+    public static ICheatViewRefresh? CurrentCheatView
+    {
+        get => LoopShared<ViewSlot>.Current.View;
+        set => LoopShared<ViewSlot>.Current.View = value;
+    }
 
     public static void SetIntArgument(this BaseCheat cheat, string key, int value) => Declare<CheatArgumentInt>(cheat, PrefixInt, key).Value = value;
 
@@ -130,5 +135,10 @@ public static class CheatArgumentHelper
             return typed;
         EngineLog.Error("Invalid type");
         return null;
+    }
+
+    private sealed class ViewSlot
+    {
+        public ICheatViewRefresh? View;
     }
 }

@@ -1,6 +1,7 @@
 using Lumbrel.Engine.Input;
 using Lumbrel.Engine.Promises;
 using Lumbrel.Engine.Tweens;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 
 namespace Lumbrel.Map.Items;
@@ -30,11 +31,19 @@ public class MapItemSkinController : Behaviour
     private Vector3? _centerOfColliders;
     private Sequence? _cameraSequence;
 
-    /// <summary>The gap, in screen units, between the finger's edge and the hold arrow.</summary>
-    public static float ArrowOffset { get; set; } = 30f;
+    /// <summary>The gap, in screen units, between the finger's edge and the hold arrow (the game's, its loop's).</summary>
+    public static float ArrowOffset
+    {
+        get => LoopShared<ArrowTuning>.Current.Offset;
+        set => LoopShared<ArrowTuning>.Current.Offset = value;
+    }
 
-    /// <summary>A reported touch radius counts only above it.</summary>
-    public static float TouchThreshold { get; set; }
+    /// <summary>A reported touch radius counts only above it (the game's, its loop's).</summary>
+    public static float TouchThreshold
+    {
+        get => LoopShared<ArrowTuning>.Current.Threshold;
+        set => LoopShared<ArrowTuning>.Current.Threshold = value;
+    }
 
     public int ActiveSkinId => _activeSkin != null ? _activeSkin.Id : -1;
 
@@ -284,4 +293,10 @@ public class MapItemSkinController : Behaviour
     public IPromise PlayWallAnimation() => _mainController?.PlayWallAnimation() ?? Promise.Resolved();
 
     public IPromise PlayFloorAnimation() => _mainController?.PlayFloorAnimation() ?? Promise.Resolved();
+
+    private sealed class ArrowTuning
+    {
+        public float Offset = 30f;
+        public float Threshold;
+    }
 }
