@@ -3,6 +3,7 @@ using Lumbrel.Engine.Audio;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
 using Lumbrel.UI;
 
 namespace Lumbrel.Framework.Startup;
@@ -12,11 +13,19 @@ public sealed class MainSceneSounds : Behaviour
 {
     public static float DefaultMusicVolume = 1f;
 
-    /// <summary>The position in the playlist; kept across scene changes.</summary>
-    public static int MusicIndex;
+    /// <summary>The position in the playlist; kept across scene changes (the game's, its loop's).</summary>
+    public static int MusicIndex
+    {
+        get => LoopShared<Playlist>.Current.Index;
+        set => LoopShared<Playlist>.Current.Index = value;
+    }
 
-    /// <summary>The start position is drawn once per app run.</summary>
-    public static bool RandomizeIndex = true;
+    /// <summary>The start position is drawn once per app run (once a game: another game's draw takes none from this game's random numbers).</summary>
+    public static bool RandomizeIndex
+    {
+        get => LoopShared<Playlist>.Current.Randomize;
+        set => LoopShared<Playlist>.Current.Randomize = value;
+    }
 
     [Inject]
     private SoundManager soundManager = null!;
@@ -71,5 +80,11 @@ public sealed class MainSceneSounds : Behaviour
     {
         if (BackgroundMusic != null)
             BackgroundMusic.Volume = signal.IsMusicOn ? DefaultMusicVolume : 0f;
+    }
+
+    private sealed class Playlist
+    {
+        public int Index;
+        public bool Randomize = true;
     }
 }

@@ -1,7 +1,10 @@
 using Lumbrel.Devtools.Cheats;
+using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Loading;
 using Lumbrel.Map.Items;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Square;
 
 namespace Lumbrel.Game.Tests.Framework.Core;
 
@@ -15,7 +18,8 @@ public sealed class LoopStateTests : IDisposable
 
     public void Dispose() => scenario.Dispose();
 
-    public static TheoryData<string> Facades => ["cheat view", "background loading priority", "skin arrow tuning"];
+    public static TheoryData<string> Facades =>
+        ["cheat view", "background loading priority", "skin arrow tuning", "map music's playlist", "gravity cheat", "test level odds"];
 
     [Theory]
     [MemberData(nameof(Facades))]
@@ -45,6 +49,14 @@ public sealed class LoopStateTests : IDisposable
             LoadingPriority.Normal, LoadingPriority.High),
         "skin arrow tuning" => (static () => (MapItemSkinController.ArrowOffset, MapItemSkinController.TouchThreshold),
             static value => (MapItemSkinController.ArrowOffset, MapItemSkinController.TouchThreshold) = ((float, float))value!, (30f, 0f), (55f, 12.5f)),
+        // A game that drew its playlist's start leaves the next game its own draw.
+        "map music's playlist" => (static () => (MainSceneSounds.MusicIndex, MainSceneSounds.RandomizeIndex),
+            static value => (MainSceneSounds.MusicIndex, MainSceneSounds.RandomizeIndex) = ((int, bool))value!, (0, true), (3, false)),
+        "gravity cheat" => (static () => ContainerController.GravityCheatModifier, static value => ContainerController.GravityCheatModifier = (float?)value,
+            null, 2.5f),
+        // The sandbox board and a random board each set the odds they draw with.
+        "test level odds" => (static () => (TestLevelGenerator.EmptySquareProbability, TestLevelGenerator.ObstacleSquareProbability),
+            static value => (TestLevelGenerator.EmptySquareProbability, TestLevelGenerator.ObstacleSquareProbability) = ((int, int))value!, (0, 10), (17, 0)),
         _ => throw new ArgumentOutOfRangeException(nameof(facade), facade, null),
     };
 

@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Core;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Square;
@@ -18,11 +19,19 @@ public static class TestLevelGenerator
     public const int RandomLevelWidth = 12;
     public const int RandomLevelHeight = 9;
 
-    /// <summary>Percent chance that a drawn cell is an empty cell.</summary>
-    public static int EmptySquareProbability;
+    /// <summary>Percent chance that a drawn cell is an empty cell (the game's, its loop's).</summary>
+    public static int EmptySquareProbability
+    {
+        get => LoopShared<Odds>.Current.EmptySquare;
+        set => LoopShared<Odds>.Current.EmptySquare = value;
+    }
 
-    /// <summary>Percent chance that a square gets a bowl in <see cref="GenerateObstacles"/>.</summary>
-    public static int ObstacleSquareProbability = 10;
+    /// <summary>Percent chance that a square gets a bowl in <see cref="GenerateObstacles"/> (the game's, its loop's).</summary>
+    public static int ObstacleSquareProbability
+    {
+        get => LoopShared<Odds>.Current.ObstacleSquare;
+        set => LoopShared<Odds>.Current.ObstacleSquare = value;
+    }
 
     private static readonly TargetType[] SpecialGoals = [TargetType.Bomb, TargetType.Firework, TargetType.Rainbow, TargetType.AnyPowerUp, TargetType.Box, TargetType.Ice];
 
@@ -208,4 +217,10 @@ public static class TestLevelGenerator
         moveLimitC = data.moveLimit,
         moveLimitD = data.moveLimit,
     };
+
+    private sealed class Odds
+    {
+        public int EmptySquare;
+        public int ObstacleSquare = 10;
+    }
 }

@@ -1,6 +1,7 @@
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Pools;
 using Lumbrel.Engine.Tweens;
+using Lumbrel.Framework.Core;
 using Lumbrel.Match3.Animations;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Drop;
@@ -19,8 +20,12 @@ namespace Lumbrel.Match3.Square;
 /// </summary>
 public class ContainerController : Behaviour
 {
-    /// <summary>A developer override of the fall speed; none by default.</summary>
-    public static float? GravityCheatModifier;
+    /// <summary>A developer override of the fall speed (the game's, its loop's); none by default.</summary>
+    public static float? GravityCheatModifier
+    {
+        get => LoopShared<GravityOverride>.Current.Modifier;
+        set => LoopShared<GravityOverride>.Current.Modifier = value;
+    }
 
     public ContainerModel? containerModel;
     public ContainerView? containerView;
@@ -709,5 +714,10 @@ public class ContainerController : Behaviour
             done = true;
             matchCheck?.Invoke();
         }
+    }
+
+    private sealed class GravityOverride
+    {
+        public float? Modifier;
     }
 }
