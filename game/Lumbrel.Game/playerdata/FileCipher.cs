@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Buffers.Text;
 using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
@@ -98,6 +100,37 @@ public sealed class FileCipher
         aes.Key = key;
         var plain = aes.DecryptCbc(bytes.AsSpan(IvLength), bytes.AsSpan(0, IvLength), PaddingMode.PKCS7);
         return Encoding.UTF8.GetString(plain);
+    }
+
+    /// <summary>
+    /// The JSON of a stored file given as its bytes, decrypted into a buffer of the thread that the thread's next
+    /// call reuses; false when the bytes are not exactly this build's form, which <see cref="Unprotect"/> may still
+    /// read (it takes blanks for plus signs and skips white space) or refuse.
+    /// </summary>
+    public bool TryUnprotect(ReadOnlySpan<byte> stored, out ReadOnlySpan<byte> json)
+    {
+        json = default;
+        if (key == null)
+        {
+            json = stored;
+            return true;
+        }
+        var decoded = ScratchBuffer.Ensure(ref threadStored, Base64.GetMaxDecodedFromUtf8Length(stored.Length));
+        if (Base64.DecodeFromUtf8(stored, decoded, out var consumed, out var length) != OperationStatus.Done || consumed != stored.Length || length <= IvLength)
+            return false;
+        var aes = ThreadAes(key);
+        var plain = ScratchBuffer.Ensure(ref threadPlain, length - IvLength);
+        try
+        {
+            if (!aes.TryDecryptCbc(decoded.AsSpan(IvLength, length - IvLength), decoded.AsSpan(0, IvLength), plain, out var written, PaddingMode.PKCS7))
+                return false;
+            json = plain.AsSpan(0, written);
+            return true;
+        }
+        catch (Exception exception) when (exception is CryptographicException or ArgumentException)
+        {
+            return false;
+        }
     }
 
     private static Aes ThreadAes(byte[] key)

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json.Serialization.Metadata;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
@@ -31,6 +32,14 @@ public class LocalDataStorage
     private readonly HashSet<string> wholeFiles = new(StringComparer.Ordinal);
     private readonly System.Buffers.ArrayBufferWriter<byte> modelBuffer = new();
     private Utf8JsonWriter? modelWriter;
+    // The model's members in order, written in one pass with the records' options: each record by its own contract.
+    private readonly Dictionary<string, object> modelMembers = new(StringComparer.Ordinal);
+    private static JsonTypeInfo<Dictionary<string, object>>? modelContract;
+    // The read-back check's lines and where each record lies in the file, kept from save to save.
+    private readonly List<Problem> readBackProblems = [];
+    private int[] recordStarts = [];
+    private int[] recordEnds = [];
+    private readonly CleanRecordBytes cleanRecords = new(VantryDataConstants.dataSyncKeywords.Count);
 
     /// <summary>
     /// A storage whose files live under the given folder, encrypted with the build's key unless another cipher is
@@ -228,7 +237,7 @@ public class LocalDataStorage
                 SetAside(path);
             temporary = SafeFileWriter.WriteTemporary(path, text);
             // A value the game cannot use (a version it cannot read) is written as it was given; a lost record is not.
-            if (ReadFile(temporary) is not { State: FileState.Whole or FileState.Partial, BadKeywords.Count: 0 })
+            if (!ReadsBackWhole(temporary))
                 throw new IOException("The written save did not read back whole.");
             var backup = BackupFilePath(appUserId);
             if (Occupied(backup) && !IsWhole(backup))
@@ -303,18 +312,26 @@ public class LocalDataStorage
         modelBuffer.ResetWrittenCount();
         var writer = modelWriter ??= new Utf8JsonWriter(modelBuffer);
         writer.Reset(modelBuffer);
-        writer.WriteStartObject();
-        writer.WriteString(AppUserIdMember, appUserId);
+        // One pass for the whole model: a pass for each record made each its own stack.
+        modelMembers.Clear();
+        modelMembers[AppUserIdMember] = appUserId;
         foreach (var keyword in VantryDataConstants.dataSyncKeywords)
         {
             // Every keyword is written, so the file reads back whole: one the caller lacks is its default.
             if (!records.TryGetValue(keyword, out var record))
                 record = VantryDataConstants.CreateDefault(VantryDataConstants.typeDict[keyword]);
             record.Serialize();
-            writer.WritePropertyName(keyword);
-            JsonSerializer.Serialize(writer, record, record.GetType(), RecordJson.Full);
+            modelMembers[keyword] = record;
         }
-        writer.WriteEndObject();
+        try
+        {
+            modelContract ??= (JsonTypeInfo<Dictionary<string, object>>)RecordJson.Full.GetTypeInfo(typeof(Dictionary<string, object>));
+            JsonSerializer.Serialize(writer, modelMembers, modelContract);
+        }
+        finally
+        {
+            modelMembers.Clear();
+        }
         writer.Flush();
         return modelBuffer.WrittenSpan;
     }
@@ -366,6 +383,124 @@ public class LocalDataStorage
         return read.Records;
     }
 
+    // The written file read back with every record present and readable. It is read through kept buffers and its
+    // records straight from its bytes; a file that does not read so is read again as a load reads it, which decides
+    // and logs what it finds. Either way the lines logged for a file that reads back are the same.
+    internal bool ReadsBackWhole(string path)
+    {
+        readBackProblems.Clear();
+        if (ReadsBackWholeFromBytes(path, readBackProblems))
+        {
+            Report(readBackProblems);
+            return true;
+        }
+        return ReadFile(path) is { State: FileState.Whole or FileState.Partial, BadKeywords.Count: 0 };
+    }
+
+    // True when the file's bytes are this build's form of a JSON object holding every record once, each of which
+    // reads; the values it mends or cannot use go to the problems, as a load would log them.
+    private bool ReadsBackWholeFromBytes(string path, List<Problem> problems)
+    {
+        ReadOnlySpan<byte> json;
+        try
+        {
+            if (!TryReadBytes(path, out var stored) || HasByteOrderMark(stored) || !cipher.TryUnprotect(stored, out json))
+                return false;
+        }
+        catch (Exception)
+        {
+            // Whatever stops this read, the full read meets again and reports.
+            return false;
+        }
+        var keywords = VantryDataConstants.dataSyncKeywords;
+        if (recordStarts.Length != keywords.Count)
+        {
+            recordStarts = new int[keywords.Count];
+            recordEnds = new int[keywords.Count];
+        }
+        Array.Fill(recordStarts, -1);
+        try
+        {
+            // The reader's defaults are the tree's: no comments, no trailing commas, nothing after the object.
+            var reader = new Utf8JsonReader(json);
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+                return false;
+            var ownerSeen = false;
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var index = -1;
+                if (reader.ValueTextEquals(AppUserIdMember))
+                {
+                    // A name twice is refused by the tree; a name the save does not write is left to it.
+                    if (ownerSeen)
+                        return false;
+                    ownerSeen = true;
+                }
+                else if ((index = KeywordIndex(ref reader, keywords)) < 0 || recordStarts[index] >= 0)
+                {
+                    return false;
+                }
+                reader.Read();
+                if (index < 0)
+                {
+                    reader.Skip();
+                    continue;
+                }
+                if (reader.TokenType != JsonTokenType.StartObject)
+                    return false;
+                recordStarts[index] = (int)reader.TokenStartIndex;
+                reader.Skip();
+                recordEnds[index] = (int)reader.BytesConsumed;
+            }
+            if (reader.TokenType != JsonTokenType.EndObject || reader.Read())
+                return false;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+        for (var i = 0; i < keywords.Count; i++)
+        {
+            var keyword = keywords[i];
+            if (recordStarts[i] < 0 || !VantryDataConstants.typeDict.TryGetValue(keyword, out var type))
+                return false;
+            var bytes = json[recordStarts[i]..recordEnds[i]];
+            // Reading a record depends on its bytes alone: bytes that read cleanly in an earlier check read so again.
+            if (cleanRecords.ReadCleanly(i, bytes))
+                continue;
+            SerializableData record;
+            try
+            {
+                record = RecordJson.Read(bytes, type);
+            }
+            catch (Exception exception) when (RecordJson.IsReadFailure(exception))
+            {
+                return false;
+            }
+            var count = problems.Count;
+            foreach (var mended in record.Mend())
+                problems.Add(new Problem("Value of " + keyword + " out of range in " + path + ", mended: " + mended, LogPriority.HIGH));
+            foreach (var unusable in record.Unusable())
+                problems.Add(new Problem("Value of " + keyword + " unusable in " + path + ": " + unusable, LogPriority.HIGH));
+            if (problems.Count == count)
+                cleanRecords.Keep(i, bytes);
+        }
+        return true;
+    }
+
+    private static int KeywordIndex(ref Utf8JsonReader reader, IReadOnlyList<string> keywords)
+    {
+        for (var i = 0; i < keywords.Count; i++)
+        {
+            if (reader.ValueTextEquals(keywords[i]))
+                return i;
+        }
+        return -1;
+    }
+
+    // A text marked as UTF-16 or UTF-32 is left to the reader that knows those marks; a UTF-8 mark is skipped by it.
+    private static bool HasByteOrderMark(ReadOnlySpan<byte> bytes) => bytes is [0xFF, 0xFE, ..] or [0xFE, 0xFF, ..] or [0x00, 0x00, 0xFE, 0xFF, ..] or [0xEF, 0xBB, 0xBF, ..];
+
     private FileRead ReadFile(string path)
     {
         var problems = new List<Problem>();
@@ -377,23 +512,28 @@ public class LocalDataStorage
     // The bytes of the last file this thread read, kept for the next (the saves read back every write).
     [ThreadStatic] private static byte[]? readBuffer;
 
+    /// <summary>A file's bytes, read into a buffer of the thread; false when the file is too large for one.</summary>
+    private static bool TryReadBytes(string path, out ReadOnlySpan<byte> bytes)
+    {
+        bytes = default;
+        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var size = RandomAccess.GetLength(handle);
+        if (size > Array.MaxLength / 2)
+            return false;
+        var buffer = ScratchBuffer.Ensure(ref readBuffer, (int)size);
+        var length = 0;
+        int read;
+        while (length < size && (read = RandomAccess.Read(handle, buffer.AsSpan(length, (int)size - length), length)) > 0)
+            length += read;
+        bytes = buffer.AsSpan(0, length);
+        return true;
+    }
+
     /// <summary>A file's text as <see cref="File.ReadAllText(string)"/> reads it, through a buffer of the thread.</summary>
     private static string ReadText(string path)
     {
-        int length;
-        byte[] buffer;
-        using (var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read))
-        {
-            var size = RandomAccess.GetLength(handle);
-            if (size > Array.MaxLength / 2)
-                return File.ReadAllText(path);
-            buffer = ScratchBuffer.Ensure(ref readBuffer, (int)size);
-            length = 0;
-            int read;
-            while (length < size && (read = RandomAccess.Read(handle, buffer.AsSpan(length, (int)size - length), length)) > 0)
-                length += read;
-        }
-        var bytes = buffer.AsSpan(0, length);
+        if (!TryReadBytes(path, out var bytes))
+            return File.ReadAllText(path);
         // A text marked as UTF-16 or UTF-32 is left to the reader that knows those marks; a UTF-8 mark is skipped.
         if (bytes is [0xFF, 0xFE, ..] or [0xFE, 0xFF, ..] or [0x00, 0x00, 0xFE, 0xFF, ..])
             return File.ReadAllText(path);

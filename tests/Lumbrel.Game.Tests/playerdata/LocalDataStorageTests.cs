@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Logging;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
@@ -123,5 +124,69 @@ public sealed class LocalDataStorageTests : IDisposable
         new LocalDataStorage(folder, mirror: prefs).Save("34", Records(2));
         File.WriteAllText(storage.SaveFilePath("12"), "{ broken");
         Assert.Equal(7, Level(new LocalDataStorage(folder, mirror: prefs).LoadWithRecovery("12")));
+    }
+
+    // The written save as the check finds it, changed as a disk or a bug might; each the check has seen whole before.
+    public static TheoryData<string, bool, string?> ReadBackCases() => new()
+    {
+        { "unchanged", true, null },
+        { "another level", true, null },
+        { "record missing", false, "Record Common is missing in " },
+        { "record null", false, "Record Common is not an object in " },
+        { "value of a wrong type", true, "Values of Common unreadable in " },
+        { "value out of range", true, "Value of Common out of range in " },
+        { "version unusable", true, "Value of Common unusable in " },
+        { "cut in half", false, "Json parse failed. " },
+        { "name twice", false, "Json parse failed. " },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReadBackCases))]
+    public void The_read_back_check_refuses_a_written_file_that_lost_a_record_and_logs_its_values_as_a_load_would(string change, bool whole, string? line)
+    {
+        var cipher = new FileCipher(Key);
+        var storage = new LocalDataStorage(folder, cipher);
+        Assert.True(storage.Save("12", Records(4)));
+        var path = storage.SaveFilePath("12");
+        var text = cipher.Unprotect(File.ReadAllText(path));
+        var model = System.Text.Json.Nodes.JsonNode.Parse(text)!.AsObject();
+        var common = model["Common"]!.AsObject();
+        switch (change)
+        {
+            case "another level": common["l"] = 5; break;
+            case "record missing": model.Remove("Common"); break;
+            case "record null": model["Common"] = null; break;
+            case "value of a wrong type": common["l"] = "12"; break;
+            case "value out of range": common["l"] = 1000000; break;
+            case "version unusable": common["vs"] = "abc"; break;
+        }
+        var changed = change switch
+        {
+            "cut in half" => text[..(text.Length / 2)],
+            "name twice" => text.Insert(1, "\"Common\":{\"l\":50},"),
+            _ => model.ToJsonString(),
+        };
+        File.WriteAllText(path, cipher.Protect(changed));
+
+        var log = new Framework.Guards.DevLogRecorder();
+        LogManager.AddLogger(log);
+        try
+        {
+            // Twice: a record that did not read cleanly is read again and logged again.
+            foreach (var round in new[] { 1, 2 })
+            {
+                log.Records.Clear();
+                Assert.Equal(whole, storage.ReadsBackWhole(path));
+                var lines = log.Records.Select(r => r.Message).Where(m => m.Contains(path, StringComparison.Ordinal)).ToList();
+                if (line == null)
+                    Assert.Empty(lines);
+                else
+                    Assert.Contains(lines, m => m.StartsWith(line + path, StringComparison.Ordinal));
+            }
+        }
+        finally
+        {
+            LogManager.RemoveLogger(log);
+        }
     }
 }

@@ -173,6 +173,19 @@ public static class LogManager
         FanOut(sink => sink.LogAction(actionId, itemId, extra, funnelName, testId, priority, enterTime, logTime));
     }
 
+    /// <summary>
+    /// As <see cref="LogAction(int, long, Dictionary{string, object}?, string?, int, LogPriority, long, long)"/>, with
+    /// extras made for this one log and handed over: the common extras go into that map rather than into a copy, and
+    /// the caller no longer uses it.
+    /// </summary>
+    public static void LogActionHandingOver(int actionId, long itemId, Dictionary<string, object> extra)
+    {
+        if (LogPriority.NORMAL < LogActionLevel)
+            return;
+        var merged = WithCommonExtras(extra, State.LogExtraHandler is { } h ? h.GetActionExtra : null, handedOver: true);
+        FanOut(sink => sink.LogAction(actionId, itemId, merged, null, 0, LogPriority.NORMAL, -1, -1));
+    }
+
     public static void LogAction(CrvLogReason reason, long itemId = 0, Dictionary<string, object>? extra = null, string? funnelName = null, int testId = 0,
         LogPriority priority = LogPriority.NORMAL)
     {
@@ -289,23 +302,39 @@ public static class LogManager
         return actionId;
     }
 
-    private static Dictionary<string, object>? WithCommonExtras(Dictionary<string, object>? extra, Func<Dictionary<string, object>?>? common)
+    private static Dictionary<string, object>? WithCommonExtras(Dictionary<string, object>? extra, Func<Dictionary<string, object>?>? common, bool handedOver = false)
     {
         var state = State;
         if (common == null || state.IsReplaying)
             return extra;
-        var merged = extra == null ? new Dictionary<string, object>() : new Dictionary<string, object>(extra);
-        // The extras come in one map the handler reuses.
+        // The extras come in one map the handler reuses. The sinks keep the map they are given, so it is a new one
+        // (made at its final size) unless the caller handed its own over.
         lock (state.CommonExtrasLock)
         {
             var commonExtras = common();
+            var commonCount = commonExtras?.Count ?? 0;
+            Dictionary<string, object> merged;
+            if (handedOver && extra != null)
+            {
+                merged = extra;
+                merged.EnsureCapacity(extra.Count + commonCount);
+            }
+            else
+            {
+                merged = new Dictionary<string, object>((extra?.Count ?? 0) + commonCount);
+                if (extra != null)
+                {
+                    foreach (var (key, value) in extra)
+                        merged[key] = value;
+                }
+            }
             if (commonExtras != null)
             {
                 foreach (var (key, value) in commonExtras)
                     merged[key] = value;
             }
+            return merged;
         }
-        return merged;
     }
 
     private static void FanOut(Action<ILogger> write)

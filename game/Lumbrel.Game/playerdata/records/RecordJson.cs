@@ -41,14 +41,10 @@ public static class RecordJson
     /// Reads a record of the type and parses its mirrors; a JSON null gives a fresh default record. A null entry
     /// in a list or map of objects is refused with a <see cref="JsonException"/>.
     /// </summary>
-    public static SerializableData Read(string json, Type type)
-    {
-        var record = (SerializableData?)JsonSerializer.Deserialize(json, type, Full) ?? (SerializableData)Activator.CreateInstance(type)!;
-        FillMissingCollections(record);
-        RefuseNullEntries(record);
-        record.Parse();
-        return record;
-    }
+    public static SerializableData Read(string json, Type type) => Complete((SerializableData?)JsonSerializer.Deserialize(json, type, Full), type);
+
+    /// <summary>As <see cref="Read(string, Type)"/>, from the record's UTF-8 JSON.</summary>
+    public static SerializableData Read(ReadOnlySpan<byte> utf8Json, Type type) => Complete((SerializableData?)JsonSerializer.Deserialize(utf8Json, type, Full), type);
 
     public static T Read<T>(string json) where T : SerializableData => (T)Read(json, typeof(T));
 
@@ -114,6 +110,15 @@ public static class RecordJson
     private static FieldInfo[] Fields(Type recordType) => RecordFieldsByType.GetOrAdd(recordType, static type => type.GetFields(BindingFlags.Public | BindingFlags.Instance));
 
     private static bool HasObjectEntries(Type collectionType) => ObjectEntriesByType.GetOrAdd(collectionType, static type => type.IsGenericType && type.GetGenericArguments()[^1] != typeof(string));
+
+    private static SerializableData Complete(SerializableData? read, Type type)
+    {
+        var record = read ?? (SerializableData)Activator.CreateInstance(type)!;
+        FillMissingCollections(record);
+        RefuseNullEntries(record);
+        record.Parse();
+        return record;
+    }
 
     private static void RefuseNullEntries(SerializableData record)
     {

@@ -104,6 +104,22 @@ public sealed class LogManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_handed_over_map_takes_the_handlers_extras_itself_with_the_same_entries_in_the_same_order_as_a_copy()
+    {
+        LogManager.AddLogger(main);
+        LogManager.SetExtraHandler(new Extras(new Dictionary<string, object> { ["key"] = "handler", ["session"] = 7 }));
+        Dictionary<string, object> Made() => new() { ["own"] = 1, ["key"] = "caller", ["last"] = true };
+        var handed = Made();
+
+        LogManager.LogAction(1, 5, Made());
+        LogManager.LogActionHandingOver(2, 5, handed);
+
+        Assert.Same(handed, main.Entries[1].Extra);
+        Assert.Equal(main.Entries[0].Extra!.ToList(), main.Entries[1].Extra!.ToList());
+        Assert.Equal((2, "handler"), (main.Entries[1].ActionId, main.Entries[1].Extra!["key"]));
+    }
+
+    [Fact]
     public void Developer_records_name_their_caller_unless_a_class_is_given()
     {
         LogManager.AddLogger(main);

@@ -148,7 +148,7 @@ public class MetricsManager : Behaviour, IMatch3Manager
     {
         if (shuffleCount > 0 && _shuffledAtMove == movesMadeCount && !_isReshuffleLogFired)
         {
-            LogManager.LogAction(DoubleReshuffleLogId, 0, GenerateLogExtras());
+            LogManager.LogActionHandingOver(DoubleReshuffleLogId, 0, GenerateLogExtras());
             _isReshuffleLogFired = true;
         }
         shuffleCount++;
@@ -199,7 +199,7 @@ public class MetricsManager : Behaviour, IMatch3Manager
     public void RecordExtraMoveBuy()
     {
         extraMovesTakenCount++;
-        LogManager.LogAction(levelModel?.type == LevelType.Fish ? 201023 : 100009, extraMovesTakenCount, GenerateLogExtras());
+        LogManager.LogActionHandingOver(levelModel?.type == LevelType.Fish ? 201023 : 100009, extraMovesTakenCount, GenerateLogExtras());
     }
 
     // Reading -----------------------------------------------------------------------------------------------------
@@ -245,9 +245,12 @@ public class MetricsManager : Behaviour, IMatch3Manager
 
     // Extras ------------------------------------------------------------------------------------------------------
 
+    // Room for a level log's extras, its targets' and the common extras merged in when it is handed over.
+    private const int ExtrasCapacity = 64;
+
     public Dictionary<string, object> GenerateLogExtras()
     {
-        var extras = new Dictionary<string, object>
+        var extras = new Dictionary<string, object>(ExtrasCapacity)
         {
             ["levelId"] = levelModel?.id ?? 0,
             ["anyBoostersUsed"] = GetTotalUsedBoosterCount() > 0,
@@ -336,36 +339,36 @@ public class MetricsManager : Behaviour, IMatch3Manager
         var levelNo = levelModel?.levelNo ?? 0;
         if (levelModel?.type == LevelType.Fish)
         {
-            LogManager.LogAction(201020, levelNo, WithRatios());
+            LogManager.LogActionHandingOver(201020, levelNo, WithRatios());
             return;
         }
-        LogManager.LogAction(100001, levelNo, WithRatios());
+        LogManager.LogActionHandingOver(100001, levelNo, WithRatios());
         LogManager.LogState(100021);
         if (levelNo is 1 or 2)
             LogManager.LogAction(levelNo == 1 ? 200833 : 200855);
     }
 
     public void SendLevelFailLogs() =>
-        LogManager.LogAction(levelModel?.type == LevelType.Fish ? 201026 : 100002, levelModel?.levelNo ?? 0, WithRatios());
+        LogManager.LogActionHandingOver(levelModel?.type == LevelType.Fish ? 201026 : 100002, levelModel?.levelNo ?? 0, WithRatios());
 
     public void SendLevelQuitLogs()
     {
         var levelNo = levelModel?.levelNo ?? 0;
         if (levelModel?.type == LevelType.Fish)
         {
-            LogManager.LogAction(201027, levelNo, WithRatios());
+            LogManager.LogActionHandingOver(201027, levelNo, WithRatios());
             return;
         }
-        LogManager.LogAction(100003, levelNo, WithRatios());
+        LogManager.LogActionHandingOver(100003, levelNo, WithRatios());
         if (levelNo is 1 or 2)
             LogManager.LogAction(levelNo == 1 ? 200835 : 200857);
     }
 
-    public void SendTipLevelCompleteLogs() => LogManager.LogAction(100029, levelModel?.levelNo ?? 0, GenerateTipLogExtras());
+    public void SendTipLevelCompleteLogs() => LogManager.LogActionHandingOver(100029, levelModel?.levelNo ?? 0, GenerateTipLogExtras());
 
-    public void SendTipLevelQuitLogs() => LogManager.LogAction(100025, levelModel?.levelNo ?? 0, GenerateTipLogExtras());
+    public void SendTipLevelQuitLogs() => LogManager.LogActionHandingOver(100025, levelModel?.levelNo ?? 0, GenerateTipLogExtras());
 
-    public void SendBoosterUseLog(BoosterType boosterType, int actionId) => LogManager.LogAction(actionId, (int)boosterType, GenerateLogExtras());
+    public void SendBoosterUseLog(BoosterType boosterType, int actionId) => LogManager.LogActionHandingOver(actionId, (int)boosterType, GenerateLogExtras());
 
     private Dictionary<string, object> WithRatios()
     {
