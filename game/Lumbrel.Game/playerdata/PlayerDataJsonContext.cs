@@ -6,14 +6,12 @@ namespace Lumbrel.PlayerData;
 /// <summary>
 /// The JSON contracts of the player data, made at build time: the configuration, which <see cref="PlayerDataModule"/>
 /// hands to the content reader; the keyword records and the entries their mirrors hold, which the records' options
-/// read and write with, and the save's map of them; the counters kept on the device; the backend's settings as the
-/// login stores and reads them.
+/// read and write with; the counters kept on the device; the backend's settings as the login stores and reads them.
 /// </summary>
 [JsonSourceGenerationOptions(IncludeFields = true)]
 [JsonSerializable(typeof(ConfigurationCollection))]
 [JsonSerializable(typeof(Dictionary<string, string>), TypeInfoPropertyName = "ServerSettings")]
 [JsonSerializable(typeof(Dictionary<string, int[]>), TypeInfoPropertyName = "RetryTimeTables")]
-[JsonSerializable(typeof(Dictionary<string, object>), TypeInfoPropertyName = "SaveModel")]
 [JsonSerializable(typeof(VersionConstraints))]
 [JsonSerializable(typeof(VantryAnnualEventData))]
 [JsonSerializable(typeof(VantryAppInfoData))]
