@@ -231,7 +231,8 @@ public sealed class RaylibHost : IDisposable
             DrawFrame(Fit, GetScreenWidth(), GetScreenHeight());
             // Pictures the frame holds but hides (a scene built behind a curtain) go to the screen ahead of their first
             // showing, in frames with time left.
-            renderer!.UploadHidden(loop.FindSystem<RenderSystem>()?.DrawList ?? EmptyList, loop.FrameBudget);
+            var renderSystem = loop.FindSystem<RenderSystem>();
+            renderer!.UploadHidden(renderSystem?.DrawList ?? EmptyList, loop.FrameBudget, renderSystem);
         }
         var drawn = Stopwatch.GetTimestamp();
         using (log?.MeasureStep("frame: present"))

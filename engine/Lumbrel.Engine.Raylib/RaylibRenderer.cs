@@ -122,12 +122,15 @@ public sealed class RaylibRenderer : IDisposable
     /// After <see cref="Draw"/> of the same list: uploads the textures of its quads that are not on the GPU yet, one
     /// at a time (a large one a band of rows at a time) while the frame's budget has time left. What the frame drew
     /// was uploaded as it was drawn, so these are the ones the plan left out (hidden under a picture over the whole
-    /// screen, say), and the glyph atlases rasterised ahead of their first use.
+    /// screen, say), the glyph atlases rasterised ahead of their first use and the pictures asked for ahead of theirs
+    /// (<see cref="RenderSystem.PrepareTexture"/>).
     /// </summary>
-    public void UploadHidden(DrawList list, FrameBudget budget)
+    public void UploadHidden(DrawList list, FrameBudget budget, RenderSystem? renderSystem = null)
     {
         // Glyph atlases made ahead for texts not drawn yet go the same way.
         Fonts.UploadPreparedWithin(budget);
+        if (renderSystem != null)
+            UploadPrepared(renderSystem, budget);
         var commands = list.Span;
         // Everything was drawn, but for the flat quad drawn as the clear: nothing is hidden.
         if (plan.Order.Count + (plan.ClearIndex >= 0 ? 1 : 0) >= commands.Length)
@@ -140,6 +143,19 @@ public sealed class RaylibRenderer : IDisposable
             last = texture;
             if (!Textures.IsUploaded(texture))
                 Textures.UploadWithin(texture, budget);
+        }
+    }
+
+    private void UploadPrepared(RenderSystem renderSystem, FrameBudget budget)
+    {
+        var waiting = renderSystem.TexturesToPrepare;
+        while (waiting.Count > 0 && !budget.IsSpent)
+        {
+            var texture = waiting[0];
+            // A large picture goes a band of rows at a time and stays asked for until its last band.
+            if (!Textures.UploadWithin(texture, budget))
+                return;
+            renderSystem.OnTexturePrepared(texture);
         }
     }
 

@@ -16,6 +16,7 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<Rect> clipRegion = new();
     private readonly List<Rect> clipScratch = new();
     private readonly List<Rect> maskPieces = new();
+    private readonly List<Texture> texturesToPrepare = new();
     private IScreenDrawable[] screenOrder = new IScreenDrawable[8];
     private Camera[] cameraOrder = new Camera[4];
     private RenderItem[] items = new RenderItem[256];
@@ -44,6 +45,23 @@ public sealed class RenderSystem : EngineSystem
 
     /// <summary>Removes a screen-space layer; an unknown one is ignored.</summary>
     public void UnregisterScreenDrawable(IScreenDrawable drawable) => screenDrawables.Remove(drawable);
+
+    /// <summary>
+    /// Asks the back end to send a picture to the screen ahead of its first showing, in a frame with time left, so that
+    /// the frame that first draws it does not; asking twice is ignored, and so is every request of a headless loop.
+    /// </summary>
+    public void PrepareTexture(Texture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (!Loop.IsHeadless && !texturesToPrepare.Contains(texture))
+            texturesToPrepare.Add(texture);
+    }
+
+    /// <summary>The pictures asked for by <see cref="PrepareTexture"/> that the back end has not sent yet, the oldest first.</summary>
+    public IReadOnlyList<Texture> TexturesToPrepare => texturesToPrepare;
+
+    /// <summary>Called by the back end once a picture asked for is on the screen's side.</summary>
+    public void OnTexturePrepared(Texture texture) => texturesToPrepare.Remove(texture);
 
     protected internal override void OnAttached()
     {

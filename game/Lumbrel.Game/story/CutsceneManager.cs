@@ -41,8 +41,14 @@ public class CutsceneManager : Manager
 
     protected override List<IService?>? GetDependencies() => [cutsceneDataManager];
 
+    /// <summary>The cutscene waits' delayed calls made as the scene loads, enough for every character waiting at once.</summary>
+    public const int WaitsMadeAhead = 32;
+
     protected override IEnumerator InitializeManager()
     {
+        // A wait's delayed call is a recyclable sequence: the first ones, and the manager's lists of kept ones, are
+        // made now rather than at the first waits in play.
+        Engine.Tweens.Tweens.Manager.PrepareRecycled<float>(0, WaitsMadeAhead);
         SetManagerReady();
         yield break;
     }

@@ -78,4 +78,26 @@ public sealed class RenderAssetTests : IDisposable
         Assert.Equal(new Vector2(Screen.Width / 2f + 1.5f * height / 10f, height / 2f + 2f * height / 10f), draw);
         Assert.Equal(world, ScreenSpace.DrawToWorld(camera, draw));
     }
+
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 0)]
+    public void Pictures_asked_for_ahead_wait_once_each_in_order_until_sent_and_a_headless_loop_keeps_none(bool headless, int waiting)
+    {
+        using var own = new EngineLoop(new EngineOptions { Headless = headless });
+        var renderSystem = own.GetSystem<RenderSystem>();
+        var first = Texture.FromPixels("first", 1, 1, new byte[4]);
+        var second = Texture.FromPixels("second", 1, 1, new byte[4]);
+
+        renderSystem.PrepareTexture(first);
+        renderSystem.PrepareTexture(second);
+        renderSystem.PrepareTexture(first);
+
+        Assert.Equal(waiting, renderSystem.TexturesToPrepare.Count);
+        if (headless)
+            return;
+        Assert.Same(first, renderSystem.TexturesToPrepare[0]);
+        renderSystem.OnTexturePrepared(first);
+        Assert.Same(second, Assert.Single(renderSystem.TexturesToPrepare));
+    }
 }

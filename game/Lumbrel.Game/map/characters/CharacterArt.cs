@@ -31,6 +31,21 @@ public static class CharacterArt
     /// <summary>Paints every frame of a look now, on any thread, so that the first frame to show it finds them.</summary>
     public static void PaintAhead(string lookName, CharacterLook look) => Frame(lookName, look, CharacterPose.Idle, back: false, frame: 0);
 
+    /// <summary>Asks for every frame of a look to go to the screen ahead of its first showing, painting them first when they are not yet.</summary>
+    public static void PrepareTextures(string lookName, CharacterLook look, RenderSystem renderSystem)
+    {
+        if (!Painted.TryGetValue(lookName, out var lazy))
+            lazy = PaintLater(lookName, look);
+        foreach (var pose in lazy.Value)
+        {
+            foreach (var side in pose)
+            {
+                foreach (var sprite in side)
+                    renderSystem.PrepareTexture(sprite.Texture);
+            }
+        }
+    }
+
     /// <summary>A frame of a look's pose, from the back or the front.</summary>
     public static Sprite Frame(string lookName, CharacterLook look, CharacterPose pose, bool back, int frame)
     {

@@ -20,6 +20,15 @@ public class CharacterFigure : Behaviour
         return towardsViewer ? (false, right) : (true, !right);
     }
 
+    /// <summary>Asks for the look's frames to go to the screen before their first showing, so that a pose met in play uploads nothing.</summary>
+    public void PrepareLook()
+    {
+        if (Look != null && !Loop.IsHeadless && Loop.FindSystem<RenderSystem>() is { } renderSystem)
+            CharacterArt.PrepareTextures(LookName, Look, renderSystem);
+    }
+
+    protected override void Start() => PrepareLook();
+
     protected override void LateUpdate()
     {
         var controller = Character.AnimationController;

@@ -8,7 +8,9 @@ namespace Lumbrel.Map.Characters;
 
 /// <summary>
 /// Lends the props characters hold: item objects made from their templates under "CharacterItems/", each template
-/// loaded once per id, and given back into a pool that later requests reuse by name.
+/// loaded once per id, and given back into a pool that later requests reuse by name. Every painted prop of the
+/// catalogue is made once as the map loads (painted, copied into the pool, its picture sent to the screen), so the
+/// first character to hold it in play makes nothing.
 /// </summary>
 public class CharacterItemManager : Manager
 {
@@ -87,7 +89,49 @@ public class CharacterItemManager : Manager
 
     protected override IEnumerator InitializeManager()
     {
+        PrepareItems();
         SetManagerReady();
         yield break;
     }
+
+    /// <summary>One pooled copy of each prop of the catalogue that has a template, its picture asked to go to the screen.</summary>
+    private void PrepareItems()
+    {
+        var items = characterItemDataManager.Collection.CharacterItems;
+        idleItems.EnsureCapacity(idleItems.Count + items.Count * IdleRoomPerProp);
+        var renderSystem = Engine.Loop.EngineLoop.Current.FindSystem<Engine.Rendering.RenderSystem>();
+        foreach (var data in items)
+        {
+            // A prop nothing is painted or registered for is reported when a character asks for it, as before.
+            if (!CharacterItemTemplates.IsKnown(data.Name) && !Engine.Resources.Resources.Exists(CharacterItemTemplates.PathPrefix + data.Name))
+                continue;
+            if (HasIdleItem(data.Name) || GetPrefab(data) is not { } template)
+                continue;
+            var made = Instantiate(template);
+            made.Name = template.Name;
+            // Woken once, so its behaviours meet the loop now rather than in the frame that first shows it.
+            made.SetActive(true);
+            if (made.GetComponent<CharacterItem>() is not { } item)
+            {
+                Destroy(made);
+                continue;
+            }
+            if (renderSystem != null && item.Renderer?.Sprite?.Texture is { } texture)
+                renderSystem.PrepareTexture(texture);
+            ReleaseItem(item);
+        }
+    }
+
+    private bool HasIdleItem(string name)
+    {
+        foreach (var item in idleItems)
+        {
+            if (IsAlive(item) && item.GameObject.Name == name)
+                return true;
+        }
+        return false;
+    }
+
+    // Room in the pool for a few copies of each prop given back at once, so that it does not grow in play.
+    private const int IdleRoomPerProp = 4;
 }

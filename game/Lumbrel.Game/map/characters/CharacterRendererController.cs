@@ -27,6 +27,8 @@ public class CharacterRendererController : Behaviour
     /// <summary>Finds the body's renderer and the hands, and binds each outfit's own objects to their points.</summary>
     public void Validate()
     {
+        // A copy's list is copied empty, without room: made now, not at the first prop taken in play.
+        HeldItems.EnsureCapacity(HandCount);
         Figure = GameObject.GetComponentInChildren<CharacterFigure>(includeInactive: true);
         MainRenderer = Figure?.GameObject.GetComponent<SpriteRenderer>() ?? GameObject.GetComponentInChildren<SpriteRenderer>(includeInactive: true)!;
         ItemJoint = FindDeep(Transform, Character.ItemJointName);
@@ -88,6 +90,7 @@ public class CharacterRendererController : Behaviour
         {
             Figure.LookName = chosen.TextureName;
             Figure.Look = chosen.Texture;
+            Figure.PrepareLook();
         }
         foreach (var required in chosen.RequiredItems)
             required.SetActive(true);

@@ -125,6 +125,10 @@ public class CutsceneAI : CharacterAI
 
     protected override void Start()
     {
+        // Room for a spare run and a history entry of each of the character's idles, made as it arrives, not in play.
+        var idles = idleManager.CountIdles(Character.CharacterPanelId);
+        spareRuns.EnsureCapacity(idles);
+        IdleHistory.EnsureCapacity(idles);
         signalBus.Subscribe<GameStateFreeSignal>(OnGameStateFree);
         signalBus.Subscribe<CutsceneSignal>(OnCutscene);
         signalBus.Subscribe<StoryQuestRefreshedSignal>(OnQuestRefreshed);

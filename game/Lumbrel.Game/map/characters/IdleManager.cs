@@ -26,6 +26,18 @@ public class IdleManager : Manager
     /// <summary>The idles still available, in collection order.</summary>
     public List<IdleData> Idles { get; private set; } = new();
 
+    /// <summary>How many of the idles still available are the character's.</summary>
+    public int CountIdles(int characterId)
+    {
+        var count = 0;
+        foreach (var idle in Idles)
+        {
+            if (idle.CharacterId == characterId)
+                count++;
+        }
+        return count;
+    }
+
     public bool HasSpawnIdle(int characterId)
     {
         foreach (var idle in Idles)

@@ -3,7 +3,10 @@ using Lumbrel.Map.Characters;
 
 namespace Lumbrel.Game.Tests.Map.Characters;
 
-/// <summary>Characters hold the props their playing clip lists, in two hands at most, borrowed from a shared pool; outfits show only their own extra objects.</summary>
+/// <summary>
+/// Characters hold the props their playing clip lists, in two hands at most, borrowed from a shared pool that the
+/// map's load fills with one copy of each painted prop; outfits show only their own extra objects.
+/// </summary>
 public sealed class CharacterHeldItemTests
 {
     private const int Cup = 1;
@@ -25,8 +28,9 @@ public sealed class CharacterHeldItemTests
             CharacterAnimationStateType.Loop, [new CharacterAnimationClipData { ClipName = "Talk", Items = [.. items] }]));
 
         vessa.PlayAction("Juggle", 100f, null);
+        var taken = renderer.HeldItems.ToList();
 
-        Assert.Equal(held, renderer.HeldItems.Select(static item => item.GameObject.Name));
+        Assert.Equal(held, taken.Select(static item => item.GameObject.Name));
         Assert.All(renderer.HeldItems, item => Assert.True(item.GameObject.ActiveSelf));
         if (renderer.HeldItems.Count > 0)
             Assert.Same(renderer.ItemJoint, renderer.HeldItems[0].RootBone);
@@ -36,7 +40,29 @@ public sealed class CharacterHeldItemTests
         vessa.StopAction();
 
         Assert.Empty(renderer.HeldItems);
-        Assert.Equal(held.Length, world.Resolve<CharacterItemManager>().IdleItems.Count);
+        var pool = world.Resolve<CharacterItemManager>().IdleItems;
+        Assert.All(taken, item => Assert.Contains(item, pool));
+        Assert.All(pool, item => Assert.False(item.GameObject.ActiveSelf));
+        world.World.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void The_maps_load_makes_one_copy_of_each_painted_prop_which_the_first_holder_takes()
+    {
+        using var world = new CharacterWorld();
+        var pool = world.Resolve<CharacterItemManager>();
+        var prepared = pool.IdleItems.ToList();
+        Assert.Equal(["Book", "Cup", "Plate"], prepared.Select(static item => item.GameObject.Name).Order());
+        Assert.All(prepared, item => Assert.False(item.GameObject.ActiveSelf));
+
+        var vessa = world.Make("Vessa", 2f, 2f);
+        vessa.PlayAction("SitEat", 100f, null);
+
+        var cup = vessa.CharacterRendererController!.HeldItems.Single();
+        Assert.Contains(cup, prepared);
+        Assert.True(cup.GameObject.ActiveInHierarchy);
+        Assert.Same(vessa.CharacterRendererController.ItemJoint, cup.RootBone);
+        Assert.Equal(["Book", "Plate"], pool.IdleItems.Select(static item => item.GameObject.Name).Order());
         world.World.Scenario.AssertNoFaults();
     }
 
@@ -55,13 +81,13 @@ public sealed class CharacterHeldItemTests
 
         first.StopAction();
         second.StopAction();
-        Assert.Equal(cups.ToHashSet(), pool.IdleItems.ToHashSet());
+        Assert.Equal(cups.ToHashSet(), pool.IdleItems.Where(static item => item.GameObject.Name == "Cup").ToHashSet());
         Assert.All(cups, cup => Assert.False(cup.GameObject.ActiveSelf));
 
         first.PlayAction("SitEat", 100f, null);
         second.PlayAction("SitEat", 100f, null);
         Assert.Equal(cups.ToHashSet(), new[] { first.CharacterRendererController.HeldItems.Single(), second.CharacterRendererController.HeldItems.Single() }.ToHashSet());
-        Assert.Empty(pool.IdleItems);
+        Assert.DoesNotContain(pool.IdleItems, static item => item.GameObject.Name == "Cup");
         world.World.Scenario.AssertNoFaults();
     }
 
@@ -71,12 +97,13 @@ public sealed class CharacterHeldItemTests
         using var world = new CharacterWorld();
         var vessa = world.Make("Vessa", 2f, 2f);
         vessa.PlayAction("Think", 100f, null);
-        Assert.Single(vessa.CharacterRendererController!.HeldItems);
+        var book = Assert.Single(vessa.CharacterRendererController!.HeldItems);
 
         vessa.Reset(true);
 
         Assert.Empty(vessa.CharacterRendererController.HeldItems);
-        Assert.Single(world.Resolve<CharacterItemManager>().IdleItems);
+        Assert.Contains(book, world.Resolve<CharacterItemManager>().IdleItems);
+        Assert.False(book.GameObject.ActiveSelf);
     }
 
     [Fact]
