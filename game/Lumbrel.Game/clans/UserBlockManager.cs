@@ -45,6 +45,9 @@ public class UserBlockManager : Manager
 
     public bool IsBlocked(int userId) => _blockedUsers.Contains(userId);
 
+    /// <summary>True while a write of the list to the backend has not been answered yet.</summary>
+    internal bool IsWritingList => _tmpDataSyncer?.IsChanging == true;
+
     public bool IsBlocked(string userId) => IsBlocked(StringUserIdToInt(userId));
 
     /// <summary>The player id of a text: the number itself, or the number before the first "." of an app user id; 0 when neither.</summary>

@@ -30,6 +30,9 @@ public sealed class TmpDataSyncer
 
     public string SlotName => tmpDataId;
 
+    /// <summary>True while a write or delete of the slot has not been answered yet.</summary>
+    public bool IsChanging => changeInFlight;
+
     /// <summary>Writes the value for <paramref name="duration"/> seconds: a string as it is, anything else as its JSON text.</summary>
     public void SetAsync(object? value, long duration, Action<JsonNode?>? callback, Action<ApiException>? error)
     {

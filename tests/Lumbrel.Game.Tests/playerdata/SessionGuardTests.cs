@@ -111,7 +111,8 @@ public sealed class SessionGuardTests : IAsyncLifetime
             blocks.BlockUser(friend.appuid);
             Assert.Empty(inbox.Messages);
             blocks.UnblockUser(friend.appuid);
-            device.Pump("the list written to the backend", () => SlotList(device).SequenceEqual([(int)pest.GetLongAppUserId()]), 600);
+            // Every write answered first: the slot can read the first write's list while the later ones are on their way.
+            device.Pump("the list written to the backend", () => !blocks.IsWritingList && SlotList(device).SequenceEqual([(int)pest.GetLongAppUserId()]), 600);
         }
 
         using var again = PlayerDevice.Start(harness, folder);
