@@ -105,18 +105,52 @@ public sealed class MainSceneBuildTests
         flow.Scenario.Frames(1);
         Assert.True(collector.IsEnabled, "the preloader's start left the frames' collections off");
 
-        flow.WaitForPlayButton();
+        var runtimeOwn = new RuntimeCollections(collector);
+        flow.Scenario.WaitForBackgroundWork("the play button", () =>
+        {
+            runtimeOwn.Look();
+            return flow.Preloader.IsMainSceneReady && flow.Preloader.playButton!.GameObject.ActiveInHierarchy;
+        }, 120);
         Assert.True(collector.IsEnabled, "the frames' collections stopped before the map was shown");
         // A first start reads and builds far more than the least a collection waits for, in frames that mostly wait;
-        // in a process whose caches earlier games filled, it may make too little for any collection to be due.
-        if (GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore >= IdleCollector.CollectAlwaysFromBytes)
-            Assert.True(collector.Collections > 0, "no frame of the start collected");
+        // in a process whose caches earlier games filled, it may make too little for any collection to be due, or
+        // run so fast that no frame had time left before the play button's, which wait for a tap. The collector
+        // learns what a collection takes from the runtime's own too: where one of those paused longer than a due
+        // collection may take (the test process's collector and its heap are shared with other games), no frame's
+        // collection fits any more.
+        var made = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
+        if (made >= IdleCollector.CollectAlwaysFromBytes && runtimeOwn.LongestPauseMilliseconds < DueCollectionMilliseconds)
+        {
+            flow.Scenario.WaitUntil("a frame of the start to collect", () => collector.Collections > 0, 60,
+                () => $"{made / 1048576.0:0.0} MB made; the collector: {collector}");
+        }
 
         flow.PlayToMap();
         Assert.False(collector.IsEnabled, "the frames' collections went on into play");
-        var made = collector.Collections;
+        var collections = collector.Collections;
         flow.Scenario.Frames(120);
-        Assert.Equal(made, collector.Collections);
+        Assert.Equal(collections, collector.Collections);
+    }
+
+    // One and a half frames of 60 a second: the longest a due collection may make a frame.
+    private const double DueCollectionMilliseconds = 1.5 * 1000 / 60;
+
+    // The longest pause of the young collections the runtime made by itself, looked at frame by frame.
+    private sealed class RuntimeCollections(IdleCollector collector)
+    {
+        private long index = YoungCollection.Latest().Index;
+        private int collectorsMade = collector.Collections;
+
+        public double LongestPauseMilliseconds { get; private set; }
+
+        public void Look()
+        {
+            var latest = YoungCollection.Latest();
+            if (latest.Index != index && collector.Collections == collectorsMade)
+                LongestPauseMilliseconds = Math.Max(LongestPauseMilliseconds, latest.PauseMilliseconds);
+            index = latest.Index;
+            collectorsMade = collector.Collections;
+        }
     }
 
     [Fact]
