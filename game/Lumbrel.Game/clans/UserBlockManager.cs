@@ -102,14 +102,26 @@ public class UserBlockManager : Manager
             _onlineDataFetched = true;
             if (remote.DeviceId != UserManager.GetUserDeviceID())
                 _blockedUsers.UnionWith(remote.BlockedUsers);
+            else if (then == null && !_blockedUsers.SetEquals(remote.BlockedUsers))
+                Resend();
             then?.Invoke();
         }, exception =>
         {
             if (exception.ErrorCode != NotFound)
                 return;
             _onlineDataFetched = true;
+            if (then == null && _blockedUsers.Count > 0)
+                Resend();
             then?.Invoke();
         });
+    }
+
+    // The slot lacks this device's latest list: a change made offline, or a write the game closed before it was
+    // answered (or that failed), is written now.
+    private void Resend()
+    {
+        _dirty = true;
+        Save();
     }
 
     protected override void SaveData(bool isImmediate)

@@ -126,6 +126,35 @@ public sealed class SessionGuardTests : IAsyncLifetime
         Assert.False(merged.IsBlocked(friend.appuid));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_list_the_slot_missed_is_written_at_the_next_start(bool slotMissing)
+    {
+        var folder = Folder();
+        var pest = harness.SignIn("pest-" + Guid.NewGuid().ToString("N"));
+        var pestId = (int)pest.GetLongAppUserId();
+        using (var device = PlayerDevice.Start(harness, folder))
+        {
+            var blocks = device.Resolve<UserBlockManager>();
+            blocks.BlockUser(pest.appuid);
+            device.Pump("the list written to the backend", () => !blocks.IsWritingList && SlotList(device).SequenceEqual([pestId]), 600);
+            // As if the game had closed before the write was answered: the slot keeps this device's older list, or none.
+            var slot = new TmpDataSyncer(UserBlockManager.TempKey, device.Client);
+            var deviceId = device.Use(UserManager.GetUserDeviceID);
+            var answered = false;
+            if (slotMissing)
+                slot.deleteAsync(_ => answered = true, _ => answered = true);
+            else
+                slot.SetAsync(new UserBlockData { DeviceId = deviceId }, UserBlockManager.TempSaveDuration, _ => answered = true, _ => answered = true);
+            device.Pump("the slot changed behind the game", () => answered);
+        }
+
+        using var again = PlayerDevice.Start(harness, folder);
+        var kept = again.Resolve<UserBlockManager>();
+        again.Pump("the list written again", () => !kept.IsWritingList && SlotList(again).SequenceEqual([pestId]), 600);
+    }
+
     // The blocked ids of the backend slot; none while it is missing.
     private static List<int> SlotList(PlayerDevice device)
     {
