@@ -1,3 +1,4 @@
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Utils;
 
 namespace Lumbrel.Events.Weekly;
@@ -84,8 +85,10 @@ public static class SeasonalArt
         {
             if (Cache.TryGetValue(key, out var sprite))
                 return sprite;
-            var canvas = paint();
-            var texture = Texture.FromPixels("Seasonal." + key, canvas.Size, canvas.Size, canvas.ToBytes());
+            // A returning start reads the picture its build painted before (the season's ornament is painted in the
+            // map's build frame).
+            var name = "Seasonal." + key;
+            var texture = Texture.FromPixels(name, Size, Size, PaintedPictureCache.PixelsOf(name, Size, Size, typeof(SeasonalArt), () => paint().ToBytes()));
             sprite = Sprite.FromTexture(texture, pixelsPerUnit: Size);
             Cache[key] = sprite;
             return sprite;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
@@ -20,8 +21,9 @@ namespace Lumbrel.Framework.Startup;
 /// Pays the start-up's first-use costs on the thread pool, so that the preloader's frames find them paid: the JSON
 /// contracts of what the start-up reads and writes (each cost its frame 5–50 ms when first met on the main thread),
 /// the container's analysis of the game's classes that declare injections, and the pictures painted in code that the
-/// project's services and the preloaded popups use, the HTTP client's first request and the login's signing. It fills
-/// shared, thread-safe caches only and touches no game state; once a process is enough.
+/// project's services and the preloaded popups use, the HTTP client's first request, the login's signing and the
+/// globalization library's casing. It fills shared, thread-safe caches only and touches no game state; once a process
+/// is enough.
 /// </summary>
 public static class StartupWarmUp
 {
@@ -93,14 +95,15 @@ public static class StartupWarmUp
         // The lanes read content of every feature, so the features' contracts come first.
         Wiring.GameModules.AddContentContracts(Wiring.GameModules.For(new Wiring.BuildSettings()));
         var dispatcher = loop.GetSystem<MainThreadDispatcher>();
-        // Six lanes, each in the order the start-up needs its work; none waits for another.
+        // Seven lanes, each in the order the start-up needs its work; none waits for another.
         Completion = Task.WhenAll(
             Run(dispatcher, "Pictures", PaintPictures),
             Run(dispatcher, "Json", PrepareJson),
             Run(dispatcher, "Records", PrepareRecords),
             Run(dispatcher, "ContentJson", PrepareContentJson),
             Run(dispatcher, "Injection", static () => DiContainer.PreAnalyze(InjectedTypes())),
-            Run(dispatcher, "Http", PrepareHttp));
+            Run(dispatcher, "Http", PrepareHttp),
+            Run(dispatcher, "Text", PrepareText));
     }
 
     /// <summary>
@@ -147,6 +150,37 @@ public static class StartupWarmUp
         {
             PrepareContract(RecordJson.Full, type);
             ReadSample(RecordJson.Full, type);
+        }
+        WriteSampleModel();
+    }
+
+    /// <summary>
+    /// Writes every record's default as the local save writes its model, as values of a dictionary of objects: the
+    /// serializer's first such write looks each value's bases and interfaces up by reflection (9–12 ms of the cloud
+    /// records' answer on the main thread), and compares each record with another default as the cloud sync does (its
+    /// first comparisons 8–15 ms there).
+    /// </summary>
+    private static void WriteSampleModel()
+    {
+        try
+        {
+            // The model's first member is the player's id, a string: its interfaces are looked up too.
+            var model = new Dictionary<string, object>(StringComparer.Ordinal) { ["-"] = "-" };
+            foreach (var (keyword, record) in VantryDataConstants.CreateDefaults())
+            {
+                record.Serialize();
+                model[keyword] = record;
+                // The cloud sync's first comparison of a record reads its written fields by reflection.
+                var other = VantryDataConstants.CreateDefault(record.GetType());
+                other.Serialize();
+                PatchGenerator.ReleasePatches(PatchGenerator.CreatePatches(record, other));
+            }
+            JsonSerializer.Serialize(model, RecordJson.Full.GetTypeInfo(typeof(Dictionary<string, object>)));
+        }
+        catch (Exception exception) when (exception is NotSupportedException or InvalidOperationException or ArgumentException or JsonException
+            or NullReferenceException or InvalidCastException)
+        {
+            // Only the warm-up is lost.
         }
     }
 
@@ -246,6 +280,19 @@ public static class StartupWarmUp
         message.Headers.TryAddWithoutValidation("Authorization", "-");
         message.Content = new ByteArrayContent([]);
         message.Content.Headers.TryAddWithoutValidation("Content-Type", "application/json");
+    }
+
+    /// <summary>
+    /// The globalization library's casing and comparison, whose first use (the packaged index's address, lowered
+    /// invariantly) took 9 ms of the main thread, and the telemetry's reason codes, a table whose first read in the
+    /// preloader's start took 12 ms.
+    /// </summary>
+    private static void PrepareText()
+    {
+        _ = CultureInfo.InvariantCulture.TextInfo.ToLower("A");
+        _ = CultureInfo.CurrentCulture.TextInfo.ToLower("A");
+        _ = CultureInfo.CurrentCulture.CompareInfo.Compare("a", "B");
+        RuntimeHelpers.RunClassConstructor(typeof(Telemetry.LogCommonCodes).TypeHandle);
     }
 
     private static void PaintPictures()
