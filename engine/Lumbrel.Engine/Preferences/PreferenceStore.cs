@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Lumbrel.Engine.Logging;
 using Lumbrel.Engine.Loop;
@@ -62,7 +63,7 @@ public sealed class PreferenceStore
 
     /// <summary>The string under the key, or the default when it is missing or of another type.</summary>
     public string GetString(string key, string defaultValue = "") =>
-        TryGet(key, EntryKind.String, out var entry) ? entry.String! : defaultValue;
+        TryGet(key, EntryKind.String, out var entry) ? entry.String ?? Encoding.UTF8.GetString(entry.Utf8!, 0, entry.Utf8Length) : defaultValue;
 
     /// <summary>Stores an int under the key, replacing a value of any type.</summary>
     public void SetInt(string key, int value) => Set(key, new Entry(EntryKind.Int, value, 0f, null));
@@ -73,6 +74,31 @@ public sealed class PreferenceStore
     /// <summary>Stores a string under the key, replacing a value of any type.</summary>
     public void SetString(string key, string value) =>
         Set(key, new Entry(EntryKind.String, 0, 0f, value ?? throw new ArgumentNullException(nameof(value))));
+
+    /// <summary>
+    /// Stores a string given as UTF-8 under the key, the same value <see cref="SetString(string, string)"/> stores for
+    /// its text. The bytes are copied into a buffer the key keeps from one call to the next, so a key set again and
+    /// again makes no string.
+    /// </summary>
+    public void SetString(string key, ReadOnlySpan<byte> utf8Value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!System.Text.Unicode.Utf8.IsValid(utf8Value))
+            throw new ArgumentException("The value is not UTF-8.", nameof(utf8Value));
+        EnsureLoaded();
+        byte[]? buffer = null;
+        if (entries.TryGetValue(key, out var existing) && existing.Kind == EntryKind.String)
+        {
+            if (existing.Utf8 != null && existing.Utf8.AsSpan(0, existing.Utf8Length).SequenceEqual(utf8Value))
+                return;
+            buffer = existing.Utf8;
+        }
+        if (buffer == null || buffer.Length < utf8Value.Length)
+            buffer = new byte[utf8Value.Length + utf8Value.Length / 4];
+        utf8Value.CopyTo(buffer);
+        entries[key] = new Entry(EntryKind.String, 0, 0f, null, buffer, utf8Value.Length);
+        IsDirty = true;
+    }
 
     /// <summary>True when the key holds a value of any type.</summary>
     public bool HasKey(string key)
@@ -107,17 +133,19 @@ public sealed class PreferenceStore
         var temporary = temporaryPath;
         try
         {
-            Directory.CreateDirectory(folder);
+            // Made only when missing: a made folder's description is an object.
+            if (!Directory.Exists(folder))
+                Directory.CreateDirectory(folder);
             text.ResetWrittenCount();
             if (writer == null)
                 writer = new Utf8JsonWriter(text, new JsonWriterOptions { Indented = true });
             else
                 writer.Reset(text);
             Write(writer);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            using (var handle = File.OpenHandle(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(text.WrittenSpan);
-                stream.Flush(flushToDisk: true);
+                RandomAccess.Write(handle, text.WrittenSpan, 0);
+                RandomAccess.FlushToDisk(handle);
             }
             File.Move(temporary, FilePath, overwrite: true);
             IsDirty = false;
@@ -245,7 +273,10 @@ public sealed class PreferenceStore
                     writer.WriteString(key, entry.Float.ToString(CultureInfo.InvariantCulture));
                     break;
                 default:
-                    writer.WriteString(key, entry.String);
+                    if (entry.Utf8 != null)
+                        writer.WriteString(key, entry.Utf8.AsSpan(0, entry.Utf8Length));
+                    else
+                        writer.WriteString(key, entry.String);
                     break;
             }
         }
@@ -272,5 +303,6 @@ public sealed class PreferenceStore
         String,
     }
 
-    private readonly record struct Entry(EntryKind Kind, int Int, float Float, string? String);
+    // A string set as UTF-8 is kept as its bytes (the first Utf8Length of Utf8) rather than as String.
+    private readonly record struct Entry(EntryKind Kind, int Int, float Float, string? String, byte[]? Utf8 = null, int Utf8Length = 0);
 }

@@ -25,6 +25,7 @@ public sealed class FileCipher
     [ThreadStatic] private static byte[]? threadAesKey;
     [ThreadStatic] private static byte[]? threadPlain;
     [ThreadStatic] private static byte[]? threadStored;
+    [ThreadStatic] private static byte[]? threadEncoded;
 
     /// <summary>A cipher with the given key (32 ASCII characters), or a plain one without.</summary>
     public FileCipher(string? key)
@@ -57,7 +58,7 @@ public sealed class FileCipher
         Encoding.UTF8.GetBytes(json, plain);
         try
         {
-            return Protect(plain);
+            return Encoding.UTF8.GetString(ProtectUtf8(plain));
         }
         finally
         {
@@ -65,18 +66,24 @@ public sealed class FileCipher
         }
     }
 
-    /// <summary>The UTF-8 JSON as it goes to disk: encrypted with a new IV, or as its text without a key. Errors reach the caller.</summary>
-    public string Protect(ReadOnlySpan<byte> json)
+    /// <summary>
+    /// The UTF-8 JSON as it goes to disk, as the UTF-8 bytes of <see cref="Protect(string)"/>'s text: the JSON itself
+    /// without a key, else the Base64 of a new IV and the cipher text, in a buffer of the thread that its next call
+    /// reuses. Errors reach the caller.
+    /// </summary>
+    public ReadOnlySpan<byte> ProtectUtf8(ReadOnlySpan<byte> json)
     {
         if (key == null)
-            return Encoding.UTF8.GetString(json);
+            return json;
         var aes = ThreadAes(key);
-        // The IV and the cipher text go into a buffer of the thread, kept from file to file.
+        // The IV and the cipher text go into a buffer of the thread, kept from file to file, and their Base64 into another.
         var length = IvLength + aes.GetCiphertextLengthCbc(json.Length, PaddingMode.PKCS7);
         var stored = ScratchBuffer.Ensure(ref threadStored, length).AsSpan(0, length);
         RandomNumberGenerator.Fill(stored[..IvLength]);
         aes.EncryptCbc(json, stored[..IvLength], stored[IvLength..], PaddingMode.PKCS7);
-        return Convert.ToBase64String(stored);
+        var encoded = ScratchBuffer.Ensure(ref threadEncoded, Base64.GetMaxEncodedToUtf8Length(length));
+        Base64.EncodeToUtf8(stored, encoded, out _, out var written);
+        return encoded.AsSpan(0, written);
     }
 
     /// <summary>The JSON text of a stored file; throws <see cref="CryptographicException"/> when it is not this build's form.</summary>

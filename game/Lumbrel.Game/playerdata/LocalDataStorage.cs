@@ -40,6 +40,9 @@ public class LocalDataStorage
     private int[] recordStarts = [];
     private int[] recordEnds = [];
     private readonly CleanRecordBytes cleanRecords = new(VantryDataConstants.dataSyncKeywords.Count);
+    // The stored form of the last save, kept for the mirror while the file is checked and moved into place.
+    private byte[]? storedBuffer;
+    private FilePaths? lastPaths;
 
     /// <summary>
     /// A storage whose files live under the given folder, encrypted with the build's key unless another cipher is
@@ -64,6 +67,9 @@ public class LocalDataStorage
     internal sealed record FileRead(FileState State, Dictionary<string, SerializableData> Records, List<string> BadKeywords, Dictionary<string, List<string>> BadMembers);
 
     internal readonly record struct Problem(string Message, LogPriority Priority);
+
+    // A player's files, named once rather than at every save.
+    private sealed record FilePaths(string AppUserId, string Save, string Temporary, string Backup, string BackupFolder);
 
     /// <summary>
     /// A player's save and backup as read and parsed off the main thread, with what went wrong in each; the log
@@ -102,9 +108,22 @@ public class LocalDataStorage
     }
 
     /// <summary>The save file of a player; an id that is not a well-formed app user id uses one fixed name.</summary>
-    public string SaveFilePath(string appUserId) => Path.Combine(root, SaveDirectory, SafeId(appUserId) + "_data.json");
+    public string SaveFilePath(string appUserId) => PathsOf(appUserId).Save;
 
-    public string BackupFilePath(string appUserId) => Path.Combine(root, BackupDirectory, "Backup_" + SafeId(appUserId) + "_data.json");
+    public string BackupFilePath(string appUserId) => PathsOf(appUserId).Backup;
+
+    // The last player's paths are kept; made again on the pool's read they are the same.
+    private FilePaths PathsOf(string appUserId)
+    {
+        if (lastPaths is { } kept && kept.AppUserId == appUserId)
+            return kept;
+        var id = SafeId(appUserId);
+        var save = Path.Combine(root, SaveDirectory, id + "_data.json");
+        var backup = Path.Combine(root, BackupDirectory, "Backup_" + id + "_data.json");
+        var paths = new FilePaths(appUserId, save, save + SafeFileWriter.TemporarySuffix, backup, Path.GetDirectoryName(backup)!);
+        lastPaths = paths;
+        return paths;
+    }
 
     /// <summary>The stored records of the player, every keyword present; none when neither the save nor its backup can be read.</summary>
     public Dictionary<string, SerializableData>? Load(string appUserId) => LoadWithRecovery(appUserId).Records;
@@ -115,16 +134,17 @@ public class LocalDataStorage
     /// </summary>
     public LocalLoadResult LoadWithRecovery(string appUserId) => LoadWithRecovery(ReadFiles(appUserId));
 
-    /// <summary>Reads and parses the save and its backup; touches no state, so it may run on the thread pool.</summary>
+    /// <summary>Reads and parses the save and its backup; touches no state but the kept file names, so it may run on the thread pool.</summary>
     public SaveFiles ReadFiles(string appUserId)
     {
+        var paths = PathsOf(appUserId);
         var saveProblems = new List<Problem>();
-        var saveStamp = FileStamp.Of(SaveFilePath(appUserId));
-        var save = ReadFile(SaveFilePath(appUserId), saveProblems);
+        var saveStamp = FileStamp.Of(paths.Save);
+        var save = ReadFile(paths.Save, saveProblems);
         var backupProblems = new List<Problem>();
-        var backupStamp = FileStamp.Of(BackupFilePath(appUserId));
-        var backup = ReadFile(BackupFilePath(appUserId), backupProblems);
-        return new SaveFiles(appUserId, SaveFilePath(appUserId), saveStamp, save, saveProblems, backupStamp, backup, backupProblems);
+        var backupStamp = FileStamp.Of(paths.Backup);
+        var backup = ReadFile(paths.Backup, backupProblems);
+        return new SaveFiles(appUserId, paths.Save, saveStamp, save, saveProblems, backupStamp, backup, backupProblems);
     }
 
     /// <summary>
@@ -228,25 +248,31 @@ public class LocalDataStorage
     /// </summary>
     public bool Save(string appUserId, IReadOnlyDictionary<string, SerializableData> records)
     {
-        var path = SaveFilePath(appUserId);
+        var paths = PathsOf(appUserId);
+        var path = paths.Save;
         string? temporary = null;
         try
         {
-            var text = cipher.Protect(ModelJson(appUserId, records));
+            // The stored form stays UTF-8 from the model's writer to the file and the mirror.
+            var protectedJson = cipher.ProtectUtf8(ModelJson(appUserId, records));
+            var stored = ScratchBuffer.Ensure(ref storedBuffer, protectedJson.Length).AsSpan(0, protectedJson.Length);
+            protectedJson.CopyTo(stored);
             if (Directory.Exists(path))
                 SetAside(path);
-            temporary = SafeFileWriter.WriteTemporary(path, text);
+            temporary = paths.Temporary;
+            SafeFileWriter.WriteFlushed(temporary, stored);
             // A value the game cannot use (a version it cannot read) is written as it was given; a lost record is not.
             if (!ReadsBackWhole(temporary))
                 throw new IOException("The written save did not read back whole.");
-            var backup = BackupFilePath(appUserId);
+            var backup = paths.Backup;
             if (Occupied(backup) && !IsWhole(backup))
                 SetAside(backup);
             if (Occupied(path))
             {
                 if (IsWhole(path))
                 {
-                    Directory.CreateDirectory(Path.GetDirectoryName(backup)!);
+                    if (!Directory.Exists(paths.BackupFolder))
+                        Directory.CreateDirectory(paths.BackupFolder);
                     File.Move(path, backup, overwrite: true);
                     wholeFiles.Add(backup);
                 }
@@ -257,7 +283,7 @@ public class LocalDataStorage
             }
             File.Move(temporary, path, overwrite: true);
             wholeFiles.Add(path);
-            WriteMirror(text);
+            WriteMirror(stored);
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or CryptographicException or NotSupportedException)
@@ -315,8 +341,11 @@ public class LocalDataStorage
         // One pass for the whole model: a pass for each record made each its own stack.
         modelMembers.Clear();
         modelMembers[AppUserIdMember] = appUserId;
-        foreach (var keyword in VantryDataConstants.dataSyncKeywords)
+        // By index: the keywords' list enumerated as a list is an object.
+        var keywords = VantryDataConstants.dataSyncKeywords;
+        for (var i = 0; i < keywords.Count; i++)
         {
+            var keyword = keywords[i];
             // Every keyword is written, so the file reads back whole: one the caller lacks is its default.
             if (!records.TryGetValue(keyword, out var record))
                 record = VantryDataConstants.CreateDefault(VantryDataConstants.typeDict[keyword]);
@@ -343,12 +372,12 @@ public class LocalDataStorage
         SafeFileWriter.TryDelete(BackupFilePath(appUserId));
     }
 
-    // The text of the last successful write, kept in the device preferences as a second copy of the save.
-    private void WriteMirror(string text)
+    // The stored text of the last successful write, kept in the device preferences as a second copy of the save.
+    private void WriteMirror(ReadOnlySpan<byte> stored)
     {
         if (mirror == null)
             return;
-        mirror.SetString(PrefSaveKey, text);
+        mirror.SetString(PrefSaveKey, stored);
         mirror.SetInt(PrefIsSavedBefore, 1);
         if (!mirror.Save())
             LogManager.sendLogWarningEvent("The save's preference mirror could not be stored", className: ClassName);

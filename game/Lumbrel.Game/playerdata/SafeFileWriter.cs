@@ -29,24 +29,40 @@ public static class SafeFileWriter
         var length = System.Text.Encoding.UTF8.GetByteCount(text);
         var bytes = ScratchBuffer.Ensure(ref threadBuffer, length).AsSpan(0, length);
         System.Text.Encoding.UTF8.GetBytes(text, bytes);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        WriteFlushed(temporary, bytes);
+        return temporary;
+    }
+
+    /// <summary>
+    /// Writes the bytes as the whole of the file, made with its folder when missing, and flushes them to the disk;
+    /// for a temporary file that the caller renames into place. Errors reach the caller.
+    /// </summary>
+    public static void WriteFlushed(string file, ReadOnlySpan<byte> bytes)
+    {
+        var madeFolder = false;
         while (true)
         {
             try
             {
                 if (SimulatedFreeBytes.Value is { } free && bytes.Length > free + (long)(DiskUtils.BlockCount - DiskUtils.AllocatedBlockCount) * DiskUtils.BlockSize)
-                    throw new IOException("No space left on device : '" + temporary + "'", NoSpaceLeft);
-                // Unbuffered: the bytes go to the file in one write.
-                using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+                    throw new IOException("No space left on device : '" + file + "'", NoSpaceLeft);
+                // Unbuffered, through the file's handle alone: the bytes go to the file in one write.
+                using (var handle = File.OpenHandle(file, FileMode.Create, FileAccess.Write, FileShare.None))
                 {
-                    stream.Write(bytes);
-                    stream.Flush(flushToDisk: true);
+                    RandomAccess.Write(handle, bytes, 0);
+                    RandomAccess.FlushToDisk(handle);
                 }
-                return temporary;
+                return;
+            }
+            catch (DirectoryNotFoundException) when (!madeFolder)
+            {
+                // The folder is made once it is found missing: looking for it first at every write made objects.
+                madeFolder = true;
+                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
             }
             catch (IOException exception) when (exception is not (FileNotFoundException or DirectoryNotFoundException or PathTooLongException))
             {
-                TryDelete(temporary);
+                TryDelete(file);
                 if (!DiskUtils.FreeBlock())
                     throw;
                 LogManager.sendLogWarningEvent("Write refused, a reserve block was freed: " + exception.Message, className: ClassName);

@@ -37,6 +37,27 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_string_set_as_utf8_is_stored_as_its_text_would_be_across_longer_and_shorter_values()
+    {
+        var byText = new PreferenceStore(temp["text.json"]);
+        var byBytes = new PreferenceStore(temp["bytes.json"]);
+        // Escaped and unescaped characters, a pair of surrogates, then a shorter value in the kept buffer.
+        foreach (var value in new[] { "{\"a\":\"<b>&'+\\/\"}", "Zoë 🍰 " + new string('x', 300), "short" })
+        {
+            byText.SetString("save", value);
+            byBytes.SetString("save", System.Text.Encoding.UTF8.GetBytes(value));
+            Assert.True(byText.Save() && byBytes.Save());
+
+            Assert.Equal(File.ReadAllBytes(temp["text.json"]), File.ReadAllBytes(temp["bytes.json"]));
+            Assert.Equal(value, byBytes.GetString("save"));
+            Assert.Equal(value, new PreferenceStore(temp["bytes.json"]).GetString("save"));
+        }
+        byBytes.SetString("save", "short"u8);
+        Assert.False(byBytes.IsDirty);
+        Assert.Throws<ArgumentException>(() => byBytes.SetString("save", new byte[] { 0xC3 }));
+    }
+
+    [Fact]
     public void Reading_a_key_as_another_type_gives_the_default()
     {
         var store = new PreferenceStore(PrefsFile);

@@ -100,6 +100,59 @@ public sealed class KeywordRecordTests
         Assert.Equal(2, read.selectionInfo["12"]);
     }
 
+    // Changes between two writes of a mirror kept by its record.
+    public static TheoryData<string> MirrorChanges => new() { "none", "a value changed", "a key added", "a key removed", "a key replaced", "the keys reordered", "emptied" };
+
+    [Theory]
+    [MemberData(nameof(MirrorChanges))]
+    public void A_kept_mirror_is_each_values_text_in_the_values_order_after_a_change(string change)
+    {
+        var typed = new Dictionary<string, List<int>> { ["a"] = [1], ["b"] = [2, 3], ["c"] = [] };
+        var listed = new List<List<int>> { new() { 1 }, new() { 2, 3 } };
+        var mirror = new Dictionary<string, string>();
+        var listMirror = new List<string>();
+        RecordMirror.Write(typed, mirror);
+        RecordMirror.Write(listed, listMirror);
+        switch (change)
+        {
+            case "a value changed":
+                typed["b"].Add(4);
+                listed[0].Add(5);
+                break;
+            case "a key added":
+                typed["d"] = [7];
+                listed.Add([7]);
+                break;
+            case "a key removed":
+                typed.Remove("a");
+                listed.RemoveAt(0);
+                break;
+            case "a key replaced":
+                // The new key takes the removed one's place in the map's order.
+                typed.Remove("a");
+                typed["z"] = [9];
+                listed[0] = [9];
+                break;
+            case "the keys reordered":
+                // Freed places are taken last freed first: the same keys come back as b, a, c.
+                typed.Remove("a");
+                typed.Remove("b");
+                typed["a"] = [1];
+                typed["b"] = [2, 3];
+                listed.Reverse();
+                break;
+            case "emptied":
+                typed.Clear();
+                listed.Clear();
+                break;
+        }
+        RecordMirror.Write(typed, mirror);
+        RecordMirror.Write(listed, listMirror);
+
+        Assert.Equal(typed.Select(pair => (pair.Key, JsonSerializer.Serialize(pair.Value, RecordJson.Full))), mirror.Select(pair => (pair.Key, pair.Value)));
+        Assert.Equal(listed.Select(value => JsonSerializer.Serialize(value, RecordJson.Full)), listMirror);
+    }
+
     [Fact]
     public void A_quest_with_two_tasks_is_one_mirror_text_and_comes_back_in_order()
     {

@@ -126,6 +126,35 @@ public sealed class LocalDataStorageTests : IDisposable
         Assert.Equal(7, Level(new LocalDataStorage(folder, mirror: prefs).LoadWithRecovery("12")));
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData(Key)]
+    public void The_preference_mirror_holds_the_stored_text_of_each_save_longer_or_shorter_than_the_last(string? key)
+    {
+        var prefsPath = Path.Combine(folder, "prefs.json");
+        var prefs = new Lumbrel.Engine.Preferences.PreferenceStore(prefsPath);
+        var storage = new LocalDataStorage(folder, new FileCipher(key), prefs);
+        var records = Records(3);
+        foreach (var name in new[] { "Ada", new string('n', 2000) + " \"<Zoë>\"", "Bo" })
+        {
+            ((VantryCommonData)records["Common"]).Name = name;
+            Assert.True(storage.Save("12", records));
+
+            var stored = File.ReadAllText(storage.SaveFilePath("12"));
+            Assert.Equal(stored, prefs.GetString(LocalDataStorage.PrefSaveKey));
+            // Stored as a string set as text is: the device's file, read by other devices, is unchanged.
+            var byText = new Lumbrel.Engine.Preferences.PreferenceStore(Path.Combine(folder, "text.json"));
+            byText.SetString(LocalDataStorage.PrefSaveKey, stored);
+            byText.SetInt(LocalDataStorage.PrefIsSavedBefore, 1);
+            byText.Save();
+            Assert.Equal(File.ReadAllText(Path.Combine(folder, "text.json")), File.ReadAllText(prefsPath));
+            Assert.Equal(stored, new Lumbrel.Engine.Preferences.PreferenceStore(prefsPath).GetString(LocalDataStorage.PrefSaveKey));
+        }
+        File.WriteAllText(storage.SaveFilePath("12"), "{ broken");
+        var loaded = new LocalDataStorage(folder, new FileCipher(key), new Lumbrel.Engine.Preferences.PreferenceStore(prefsPath)).LoadWithRecovery("12");
+        Assert.Equal("Bo", ((VantryCommonData)loaded.Records!["Common"]).Name);
+    }
+
     // The written save as the check finds it, changed as a disk or a bug might; each the check has seen whole before.
     public static TheoryData<string, bool, string?> ReadBackCases() => new()
     {

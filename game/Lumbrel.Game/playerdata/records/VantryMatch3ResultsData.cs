@@ -29,9 +29,7 @@ public sealed class VantryMatch3ResultsData : SerializableData
 
     public override void Serialize()
     {
-        resultsWithString.Clear();
-        foreach (var result in results)
-            resultsWithString.Add(JsonSerializer.Serialize(result, RecordJson.Full));
+        RecordMirror.Write(results, resultsWithString);
     }
 
     public override void Parse()

@@ -26,9 +26,7 @@ public sealed class VantryTimeEntryData : SerializableData
 
     public override void Serialize()
     {
-        TimeEntryListWithString = new Dictionary<string, string>();
-        foreach (var (key, timer) in TimeEntryList)
-            TimeEntryListWithString[key] = JsonSerializer.Serialize(timer, RecordJson.Full);
+        RecordMirror.Write(TimeEntryList, TimeEntryListWithString);
     }
 
     public override void Parse()
