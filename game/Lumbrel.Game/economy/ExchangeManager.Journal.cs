@@ -250,6 +250,13 @@ public partial class ExchangeManager
         return true;
     }
 
+    /// <summary>
+    /// Makes the journal's contract (its types' metadata and their first writing), which the first write of a run
+    /// made, at a level's end; the contract is the process's, safe on any thread. Writes no file.
+    /// </summary>
+    internal static void PrepareJournalContract() =>
+        _ = System.Text.Json.JsonSerializer.Serialize(new ExchangeCommitContainer { Commits = { new ExchangeCommit() } }, EconomyJsonContext.Default.ExchangeCommitContainer);
+
     private static long NewCommitId()
     {
         long id;

@@ -69,6 +69,7 @@ public sealed class LogExtraHandler : ILogExtraHandler, IInitializable, IDisposa
     [InjectOptional] private ClanManager? _clanManager = null;
 
     private readonly Dictionary<string, object> logDictionary = new(StringComparer.Ordinal);
+    private readonly LogValueBoxes boxes = new();
 
     /// <summary>The hash of the content bundles' downloader, once known; only the first one learned is kept.</summary>
     public static string BundleVersion { get; set; } = string.Empty;
@@ -103,7 +104,7 @@ public sealed class LogExtraHandler : ILogExtraHandler, IInitializable, IDisposa
     /// <summary>Whether every bit of the kind is among the kinds of the key.</summary>
     public static bool IsInclude(string key, LogType kind) => IncludeMasks.TryGetValue(key, out var mask) && (mask & (int)kind) == (int)kind;
 
-    /// <summary>The common extras of a kind, in the one shared map; the next request changes it.</summary>
+    /// <summary>The common extras of a kind, in the one shared map; the next request changes it. Called under the log facade's lock.</summary>
     public Dictionary<string, object> GenerateLog(LogType kind)
     {
         logDictionary.Clear();
@@ -122,29 +123,30 @@ public sealed class LogExtraHandler : ILogExtraHandler, IInitializable, IDisposa
     private T? GetDataSafe<T>(string keyword) where T : SerializableData =>
         _dataManager != null && _dataManager.IsReady() ? _dataManager.GetData(keyword) as T : null;
 
+    // The numbers come in the boxes of their last record while they stay the same.
     private object ValueOf(string key) => key switch
     {
         KeyAppVersion => AppVersion(),
         KeyPlatform => PlatformLabel(),
         KeyBundleVersion => BundleVersion,
-        KeySettingVersionCode => SettingVersionCode,
-        KeyLevelVersionCode => LevelVersionCode,
-        KeyLevelUpdateTime => LevelUpdateTime,
+        KeySettingVersionCode => boxes.Of(key, SettingVersionCode),
+        KeyLevelVersionCode => boxes.Of(key, LevelVersionCode),
+        KeyLevelUpdateTime => boxes.Of(key, LevelUpdateTime),
         KeyDataVersion => GetDataSafe<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)?.Version ?? string.Empty,
-        KeyLevel => GetDataSafe<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)?.Level ?? -1,
-        KeyEpisode => GetDataSafe<VantryEpisodicQuestsData>(VantryDataConstants.VANTRYDATA_KEYWORD_EPISODICQUESTS)?.ActiveEpisodeNo ?? -1,
-        KeyCoin => GetScoreValue(Inventory(), CoinId),
-        KeyStar => GetScoreValue(Inventory(), StarId),
-        KeyLife => GetScoreValue(Inventory(), LifeId),
-        KeyTotalPayment => GetDataSafe<VantryPaymentData>(VantryDataConstants.VANTRYDATA_KEYWORD_PAYMENT)?.TotalPayment ?? -1,
+        KeyLevel => boxes.Of(key, GetDataSafe<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)?.Level ?? -1),
+        KeyEpisode => boxes.Of(key, GetDataSafe<VantryEpisodicQuestsData>(VantryDataConstants.VANTRYDATA_KEYWORD_EPISODICQUESTS)?.ActiveEpisodeNo ?? -1),
+        KeyCoin => boxes.Of(key, GetScoreValue(Inventory(), CoinId)),
+        KeyStar => boxes.Of(key, GetScoreValue(Inventory(), StarId)),
+        KeyLife => boxes.Of(key, GetScoreValue(Inventory(), LifeId)),
+        KeyTotalPayment => boxes.Of(key, GetDataSafe<VantryPaymentData>(VantryDataConstants.VANTRYDATA_KEYWORD_PAYMENT)?.TotalPayment ?? -1),
         KeyAppLang => GetDataSafe<VantrySettingsData>(VantryDataConstants.VANTRYDATA_KEYWORD_SETTINGS)?.Language ?? string.Empty,
         KeyScene => EngineLoop.CurrentOrNull?.Scenes.ActiveScene?.Name ?? string.Empty,
         KeyDeviceId => EngineLoop.CurrentOrNull != null ? UserManager.GetUserDeviceID() : string.Empty,
-        KeySessionIndex => _sessionCounter?.CurrentSessionIndex ?? -1,
-        KeySessionNo => GetDataSafe<VantryAppInfoData>(VantryDataConstants.VANTRYDATA_KEYWORD_APPINFO)?.SessionNo ?? -1,
-        KeySessionTotalDuration => GetDataSafe<VantryAppInfoData>(VantryDataConstants.VANTRYDATA_KEYWORD_APPINFO)?.SessionTotalDuration ?? -1,
+        KeySessionIndex => boxes.Of(key, _sessionCounter?.CurrentSessionIndex ?? -1),
+        KeySessionNo => boxes.Of(key, GetDataSafe<VantryAppInfoData>(VantryDataConstants.VANTRYDATA_KEYWORD_APPINFO)?.SessionNo ?? -1),
+        KeySessionTotalDuration => boxes.Of(key, GetDataSafe<VantryAppInfoData>(VantryDataConstants.VANTRYDATA_KEYWORD_APPINFO)?.SessionTotalDuration ?? -1),
         KeyClanStatus => _clanManager == null || !_clanManager.IsReady() ? "unknown" : _clanManager.HasClan() ? "member" : "not_member",
-        KeyStreakNumber => GetScoreValue(Inventory(), StreakId),
+        KeyStreakNumber => boxes.Of(key, GetScoreValue(Inventory(), StreakId)),
         _ => string.Empty,
     };
 

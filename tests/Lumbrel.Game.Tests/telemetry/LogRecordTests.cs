@@ -97,6 +97,37 @@ public sealed class LogRecordTests
     }
 
     [Fact]
+    public void A_record_keeps_its_extras_as_they_were_at_its_log_and_writes_them_as_the_map_itself_was_written()
+    {
+        // The sinks are lent the extras for the call; the record keeps their JSON, which every writer escapes as its own.
+        static Dictionary<string, object> Made() => new()
+        {
+            ["name"] = "café <b> & \"x\" \u2028", ["rate"] = 0.25f, ["count"] = 3, ["flag"] = true, ["none"] = null!,
+            ["stats"] = new Dictionary<LogPriority, int> { [LogPriority.HIGH] = 2 }, ["list"] = new List<object> { 1L, "two" },
+        };
+        var lent = Made();
+        var kept = Helper.CreateActionLog(0, 9, 0, OsVersion, lent, null, 0, "A", LogPriority.NORMAL, 100, 200);
+        var asMap = Helper.CreateActionLog(0, 9, 0, OsVersion, null, null, 0, "A", LogPriority.NORMAL, 100, 200);
+        asMap.Extra = Made();
+        asMap.ClientIp = kept.ClientIp;
+
+        lent.Clear();
+        lent["name"] = "other";
+
+        var file = JsonSerializer.Serialize(Collection(kept), Lumbrel.PlayerData.JsonSupport.ContractOptions);
+        Assert.Equal(asMap.ToJson(), kept.ToJson());
+        Assert.Equal(JsonSerializer.Serialize(Collection(asMap), Lumbrel.PlayerData.JsonSupport.ContractOptions), file);
+        Assert.Contains("caf\\u00E9", file);
+    }
+
+    private static LogCollection Collection(ActionLog record)
+    {
+        var collection = new LogCollection();
+        collection.Add(record);
+        return collection;
+    }
+
+    [Fact]
     public void A_batch_takes_access_then_payment_then_state_records_up_to_its_size()
     {
         var collection = new LogCollection();

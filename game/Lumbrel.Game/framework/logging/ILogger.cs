@@ -1,6 +1,9 @@
 namespace Lumbrel.Framework.Logging;
 
-/// <summary>A log sink; the main sink is the cloud log sender.</summary>
+/// <summary>
+/// A log sink; the main sink is the cloud log sender. A record's extras are lent for the call: a sink that keeps them
+/// copies them, as the map is cleared and filled again for a later record.
+/// </summary>
 public interface ILogger
 {
     bool IsMainLogger { get; }

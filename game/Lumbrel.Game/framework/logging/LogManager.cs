@@ -160,8 +160,10 @@ public static class LogManager
 
     public static void LogAccess(Dictionary<string, object>? extra = null, int testId = 0, long logTime = -1)
     {
-        extra = WithCommonExtras(extra, State.LogExtraHandler is { } h ? h.GetAccessExtra : null);
-        FanOut(sink => sink.LogAccess(extra, testId, logTime));
+        var state = State;
+        var merged = WithCommonExtras(state, extra, ExtrasKind.Access, handedOver: false, out var spare);
+        FanOut(state, new AccessCall(merged, testId, logTime));
+        GiveBack(state, spare);
     }
 
     public static void LogAction(int actionId, long itemId = 0, Dictionary<string, object>? extra = null, string? funnelName = null, int testId = 0,
@@ -169,21 +171,24 @@ public static class LogManager
     {
         if (priority < LogActionLevel)
             return;
-        extra = WithCommonExtras(extra, State.LogExtraHandler is { } h ? h.GetActionExtra : null);
-        FanOut(sink => sink.LogAction(actionId, itemId, extra, funnelName, testId, priority, enterTime, logTime));
+        var state = State;
+        var merged = WithCommonExtras(state, extra, ExtrasKind.Action, handedOver: false, out var spare);
+        FanOut(state, new ActionCall(actionId, itemId, merged, funnelName, testId, priority, enterTime, logTime));
+        GiveBack(state, spare);
     }
 
     /// <summary>
     /// As <see cref="LogAction(int, long, Dictionary{string, object}?, string?, int, LogPriority, long, long)"/>, with
-    /// extras made for this one log and handed over: the common extras go into that map rather than into a copy, and
-    /// the caller no longer uses it.
+    /// extras lent for this one log: the common extras go into that map rather than into a copy. Once the call
+    /// returns the caller may clear the map and use it again (the sinks copy what they keep).
     /// </summary>
     public static void LogActionHandingOver(int actionId, long itemId, Dictionary<string, object> extra)
     {
         if (LogPriority.NORMAL < LogActionLevel)
             return;
-        var merged = WithCommonExtras(extra, State.LogExtraHandler is { } h ? h.GetActionExtra : null, handedOver: true);
-        FanOut(sink => sink.LogAction(actionId, itemId, merged, null, 0, LogPriority.NORMAL, -1, -1));
+        var state = State;
+        var merged = WithCommonExtras(state, extra, ExtrasKind.Action, handedOver: true, out _);
+        FanOut(state, new ActionCall(actionId, itemId, merged, null, 0, LogPriority.NORMAL, -1, -1));
     }
 
     public static void LogAction(CrvLogReason reason, long itemId = 0, Dictionary<string, object>? extra = null, string? funnelName = null, int testId = 0,
@@ -200,8 +205,10 @@ public static class LogManager
     {
         if (priority < LogDiffLevel)
             return;
-        extra = WithCommonExtras(extra, State.LogExtraHandler is { } h ? h.GetDiffExtra : null);
-        FanOut(sink => sink.LogDiff(actionId, diffType, diff, current, level, itemId, extra, testId, priority, enterTime, logTime));
+        var state = State;
+        var merged = WithCommonExtras(state, extra, ExtrasKind.Diff, handedOver: false, out var spare);
+        FanOut(state, new DiffCall(actionId, diffType, diff, current, level, itemId, merged, testId, priority, enterTime, logTime));
+        GiveBack(state, spare);
     }
 
     public static void LogDiff(CrvLogReason reason, int diffType, long diff, long current, int level, long itemId = 0, Dictionary<string, object>? extra = null,
@@ -218,8 +225,10 @@ public static class LogManager
     {
         if (priority < LogStateLevel)
             return;
-        extra = WithCommonExtras(extra, State.LogExtraHandler is { } h ? h.GetStateExtra : null);
-        FanOut(sink => sink.LogState(actionId, extra, testId, priority, enterTime, logTime));
+        var state = State;
+        var merged = WithCommonExtras(state, extra, ExtrasKind.State, handedOver: false, out var spare);
+        FanOut(state, new StateCall(actionId, merged, testId, priority, enterTime, logTime));
+        GiveBack(state, spare);
     }
 
     public static void LogState(CrvLogReason reason, Dictionary<string, object>? extra = null, int testId = 0, LogPriority priority = LogPriority.NORMAL)
@@ -234,14 +243,18 @@ public static class LogManager
         Dictionary<string, object>? extra, int testId = 0, long enterTime = -1, long logTime = -1)
     {
         _ = enterTime;
-        extra = WithCommonExtras(extra, State.LogExtraHandler is { } h ? h.GetPaymentExtra : null);
-        FanOut(sink => sink.LogPayment(itemId, price, currencyCode, offerType, paymentVendorId, orderId, status, extra, testId, logTime));
+        var state = State;
+        var merged = WithCommonExtras(state, extra, ExtrasKind.Payment, handedOver: false, out var spare);
+        FanOut(state, new PaymentCall(itemId, price, currencyCode, offerType, paymentVendorId, orderId, status, merged, testId, logTime));
+        GiveBack(state, spare);
     }
 
     public static void LogPerformance(int logType, string? contextName, Dictionary<string, object>? extra = null)
     {
-        extra = WithCommonExtras(extra, State.LogExtraHandler is { } h ? h.GetPerformanceExtra : null);
-        FanOut(sink => sink.LogPerformance(logType, contextName, extra));
+        var state = State;
+        var merged = WithCommonExtras(state, extra, ExtrasKind.Performance, handedOver: false, out var spare);
+        FanOut(state, new PerformanceCall(logType, contextName, merged));
+        GiveBack(state, spare);
     }
 
     public static void LogDev(DevLogLevel logType, string message, LogPriority priority, string? className = null, string? methodName = null, int lineNumber = -1,
@@ -249,7 +262,8 @@ public static class LogManager
     {
         if (priority < LevelOf(logType))
             return;
-        extra = WithCommonExtras(extra, State.LogExtraHandler is { } h ? h.GetDevExtra : null);
+        var state = State;
+        var merged = WithCommonExtras(state, extra, ExtrasKind.Dev, handedOver: false, out var spare);
         if (string.IsNullOrEmpty(className))
         {
             var (callerClass, callerMethod) = FindCaller();
@@ -258,9 +272,10 @@ public static class LogManager
                 methodName = callerMethod;
         }
 
-        FanOut(sink => sink.LogDev(message, priority, logType, className, methodName, lineNumber, extra, errorCode, enterTime, logTime));
+        FanOut(state, new DevCall(message, priority, logType, className, methodName, lineNumber, merged, errorCode, enterTime, logTime));
+        GiveBack(state, spare);
 
-        if (PrintLogs && !State.IsReplaying)
+        if (PrintLogs && !state.IsReplaying)
             Print(logType, $"[{logType.ToCachedString()}] [{className}.{methodName}] {message}");
     }
 
@@ -302,16 +317,26 @@ public static class LogManager
         return actionId;
     }
 
-    private static Dictionary<string, object>? WithCommonExtras(Dictionary<string, object>? extra, Func<Dictionary<string, object>?>? common, bool handedOver = false)
+    private static Dictionary<string, object>? WithCommonExtras(LogManagerState state, Dictionary<string, object>? extra, ExtrasKind kind, bool handedOver,
+        out Dictionary<string, object>? spare)
     {
-        var state = State;
-        if (common == null || state.IsReplaying)
+        spare = null;
+        if (state.LogExtraHandler is not { } handler || state.IsReplaying)
             return extra;
-        // The extras come in one map the handler reuses. The sinks keep the map they are given, so it is a new one
-        // (made at its final size) unless the caller handed its own over.
+        // The handler reuses one map for the common extras. The sinks read the merged map during the call only and
+        // copy what they keep, so it is a spare of this loop's unless the caller lent its own.
         lock (state.CommonExtrasLock)
         {
-            var commonExtras = common();
+            var commonExtras = kind switch
+            {
+                ExtrasKind.Access => handler.GetAccessExtra(),
+                ExtrasKind.Action => handler.GetActionExtra(),
+                ExtrasKind.State => handler.GetStateExtra(),
+                ExtrasKind.Payment => handler.GetPaymentExtra(),
+                ExtrasKind.Dev => handler.GetDevExtra(),
+                ExtrasKind.Diff => handler.GetDiffExtra(),
+                _ => handler.GetPerformanceExtra(),
+            };
             var commonCount = commonExtras?.Count ?? 0;
             Dictionary<string, object> merged;
             if (handedOver && extra != null)
@@ -321,7 +346,7 @@ public static class LogManager
             }
             else
             {
-                merged = new Dictionary<string, object>((extra?.Count ?? 0) + commonCount);
+                merged = spare = state.SpareExtras.Count > 0 ? state.SpareExtras.Pop() : new Dictionary<string, object>(Math.Max(SpareCapacity, (extra?.Count ?? 0) + commonCount));
                 if (extra != null)
                 {
                     foreach (var (key, value) in extra)
@@ -337,33 +362,45 @@ public static class LogManager
         }
     }
 
-    private static void FanOut(Action<ILogger> write)
+    // Room for most records' extras with the common ones, so that a spare map seldom grows.
+    private const int SpareCapacity = 32;
+
+    // A cleared map enumerates its next entries in the order they are added, as a new one does.
+    private static void GiveBack(LogManagerState state, Dictionary<string, object>? spare)
     {
-        var state = State;
+        if (spare == null)
+            return;
+        spare.Clear();
+        lock (state.CommonExtrasLock)
+            state.SpareExtras.Push(spare);
+    }
+
+    private static void FanOut<TCall>(LogManagerState state, in TCall call) where TCall : struct, ISinkCall
+    {
         if (!state.IsMainLoggerEnabled)
         {
             EnsureJournal();
             if (state.PersistentLogger is { } journal)
-                Write(journal, write);
+                Write(state, journal, call);
             return;
         }
         // Sinks can register or leave while a record is written; the record goes to those registered when it started.
         var loggers = state.Loggers;
         var count = loggers.Count;
         for (var i = 0; i < count && i < loggers.Count; i++)
-            Write(loggers[i], write);
+            Write(state, loggers[i], call);
     }
 
-    private static void Write(ILogger sink, Action<ILogger> write)
+    private static void Write<TCall>(LogManagerState state, ILogger sink, in TCall call) where TCall : struct, ISinkCall
     {
         try
         {
-            write(sink);
+            call.WriteTo(sink);
         }
         catch (Exception exception)
         {
             // One faulty sink must not stop the others or reach the code that logged.
-            if (State.FailedSinks.Add(sink))
+            if (state.FailedSinks.Add(sink))
                 EngineLog.Warning($"Log sink {sink.GetType().Name} failed and is skipped for this record: {exception.GetType().Name}: {exception.Message}");
         }
     }
@@ -440,5 +477,61 @@ public static class LogManager
                 EngineLog.Error(line);
                 break;
         }
+    }
+
+    private enum ExtrasKind
+    {
+        Access,
+        Action,
+        State,
+        Payment,
+        Dev,
+        Diff,
+        Performance,
+    }
+
+    // One record's call on a sink, passed by value so that a record makes no closure.
+    private interface ISinkCall
+    {
+        void WriteTo(ILogger sink);
+    }
+
+    private readonly struct AccessCall(Dictionary<string, object>? extra, int testId, long logTime) : ISinkCall
+    {
+        public void WriteTo(ILogger sink) => sink.LogAccess(extra, testId, logTime);
+    }
+
+    private readonly struct ActionCall(int actionId, long itemId, Dictionary<string, object>? extra, string? funnelName, int testId, LogPriority priority,
+        long enterTime, long logTime) : ISinkCall
+    {
+        public void WriteTo(ILogger sink) => sink.LogAction(actionId, itemId, extra, funnelName, testId, priority, enterTime, logTime);
+    }
+
+    private readonly struct DiffCall(int actionId, int diffType, long diff, long current, int level, long itemId, Dictionary<string, object>? extra, int testId,
+        LogPriority priority, long enterTime, long logTime) : ISinkCall
+    {
+        public void WriteTo(ILogger sink) => sink.LogDiff(actionId, diffType, diff, current, level, itemId, extra, testId, priority, enterTime, logTime);
+    }
+
+    private readonly struct StateCall(int actionId, Dictionary<string, object>? extra, int testId, LogPriority priority, long enterTime, long logTime) : ISinkCall
+    {
+        public void WriteTo(ILogger sink) => sink.LogState(actionId, extra, testId, priority, enterTime, logTime);
+    }
+
+    private readonly struct PaymentCall(long itemId, double price, string? currencyCode, string? offerType, string? paymentVendorId, long orderId, string? status,
+        Dictionary<string, object>? extra, int testId, long logTime) : ISinkCall
+    {
+        public void WriteTo(ILogger sink) => sink.LogPayment(itemId, price, currencyCode, offerType, paymentVendorId, orderId, status, extra, testId, logTime);
+    }
+
+    private readonly struct PerformanceCall(int logType, string? contextName, Dictionary<string, object>? extra) : ISinkCall
+    {
+        public void WriteTo(ILogger sink) => sink.LogPerformance(logType, contextName, extra);
+    }
+
+    private readonly struct DevCall(string message, LogPriority priority, DevLogLevel logType, string? className, string? methodName, int lineNumber,
+        Dictionary<string, object>? extra, int errorCode, long enterTime, long logTime) : ISinkCall
+    {
+        public void WriteTo(ILogger sink) => sink.LogDev(message, priority, logType, className, methodName, lineNumber, extra, errorCode, enterTime, logTime);
     }
 }

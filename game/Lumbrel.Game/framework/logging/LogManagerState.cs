@@ -21,6 +21,7 @@ internal sealed class LogManagerState
     internal ILogExtraHandler? LogExtraHandler;
     internal bool IsReplaying;
 
-    // The extras come in one map the handler reuses.
+    // The extras come in one map the handler reuses; the merged maps the sinks have read wait here for the next record.
     internal readonly Lock CommonExtrasLock = new();
+    internal readonly Stack<Dictionary<string, object>> SpareExtras = new();
 }

@@ -13,7 +13,8 @@ namespace Lumbrel.Framework.Startup;
 /// <summary>
 /// Pays the map start's first-use costs off the main thread while the preloader shows: the setters of the HUD's
 /// animations are compiled, the main character's figure and dialog portraits painted and the rate prompt's
-/// serializer made, each of which cost a frame of the start 15–30 ms when made on the main thread; the plain services
+/// serializer made, each of which cost a frame of the start 15–30 ms when made on the main thread; the contracts of
+/// the exchange journal and of a level's result, which a level's end made at its first write; the plain services
 /// the scene context makes are read by the container and the behaviours' first calls compiled, which the frame that
 /// installs the context and wakes the scene paid at their first use. It makes shared, thread-safe caches only and
 /// touches no game state; once a process is enough.
@@ -37,6 +38,9 @@ public static class MainSceneWarmUp
             // The rate prompt saves its state as it starts, in a frame of the map's start.
             var action = new Lumbrel.Feedback.RateTriggerAction();
             PlayerData.JsonSupport.PrepareSerializer(new Lumbrel.Feedback.RateAppData { triggerDict = { [string.Empty] = action }, cooldownDict = { [string.Empty] = action } });
+            // The exchange journal and a level's result are first written at a level's end.
+            Economy.ExchangeManager.PrepareJournalContract();
+            _ = System.Text.Json.JsonSerializer.Serialize(new PlayerData.Records.VantryMatch3ResultData(), PlayerData.Records.RecordJson.Full);
             PrepareContext();
             PrepareValueCollections();
             return Task.CompletedTask;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Nodes;
 using Lumbrel.Backend.Client;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData;
@@ -22,7 +23,7 @@ public sealed class LogHelper(UserManager? user, string platform, string device,
         record.MethodName = methodName;
         record.Line = line;
         record.DeviceId = deviceId;
-        record.Extra = extra;
+        record.Extra = Kept(extra);
         record.System = sys;
         record.Level = Enum.IsDefined(level) ? level.ToCachedString() : ((int)level).ToString(CultureInfo.InvariantCulture);
         record.Priority = PriorityName(priority);
@@ -40,7 +41,7 @@ public sealed class LogHelper(UserManager? user, string platform, string device,
         record.DeviceId = deviceId;
         record.TestGroup = testGroup;
         record.TestId = testId;
-        record.Extra = extra;
+        record.Extra = Kept(extra);
         record.System = system;
         record.Reference = reference;
         return record;
@@ -57,7 +58,7 @@ public sealed class LogHelper(UserManager? user, string platform, string device,
         record.DeviceId = deviceId;
         record.TestId = testId;
         record.TestGroup = testGroup;
-        record.Extra = extra;
+        record.Extra = Kept(extra);
         record.System = sys;
         record.EnterTime = Enter(enterTime);
         record.LogTime = Now(logTime);
@@ -79,7 +80,7 @@ public sealed class LogHelper(UserManager? user, string platform, string device,
         record.DeviceId = deviceId;
         record.TestId = testId;
         record.TestGroup = testGroup;
-        record.Extra = extra;
+        record.Extra = Kept(extra);
         record.EnterTime = Enter(enterTime);
         record.LogTime = Now(logTime);
         return record;
@@ -96,7 +97,7 @@ public sealed class LogHelper(UserManager? user, string platform, string device,
         record.DeviceId = deviceId;
         record.TestId = testId;
         record.TestGroup = testGroup;
-        record.Extra = extra;
+        record.Extra = Kept(extra);
         record.System = sys;
         record.Reference = reference;
         record.EnterTime = Enter(enterTime);
@@ -118,7 +119,7 @@ public sealed class LogHelper(UserManager? user, string platform, string device,
         record.DeviceId = deviceId;
         record.TestId = testId;
         record.TestGroup = testGroup;
-        record.Extra = extra;
+        record.Extra = Kept(extra);
         record.System = system;
         record.Amount = amount;
         record.UsdExchangeRate = usdExchangeRate;
@@ -134,7 +135,7 @@ public sealed class LogHelper(UserManager? user, string platform, string device,
         record.EnterTime = Timestamp.GetEnterTimeInSeconds();
         record.LogTime = Timestamp.GetServerTimeInSeconds();
         record.System = sys;
-        record.Extra = extra;
+        record.Extra = Kept(extra);
         return record;
     }
 
@@ -172,6 +173,9 @@ public sealed class LogHelper(UserManager? user, string platform, string device,
     }
 
     private string? VendorName() => user?.VantryClient?.vid is { } vendor && Enum.IsDefined(vendor) ? vendor.ToCachedString() : null;
+
+    // The extras a sink is given are lent for the call: a record keeps their JSON.
+    private static object? Kept(object? extra) => extra is null or JsonNode or EncodedExtras ? extra : EncodedExtras.Of(extra);
 
     private static long Enter(long enterTime) => enterTime < 1 ? Timestamp.GetEnterTimeInSeconds() : enterTime;
 

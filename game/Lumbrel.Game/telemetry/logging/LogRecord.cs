@@ -34,7 +34,7 @@ public abstract class LogRecord
 
     public long? EnterTime { get => Long("enterTime"); set => Set("enterTime", value); }
 
-    /// <summary>The extras, shared by reference: a map of values, or the object read back from a spill file.</summary>
+    /// <summary>The extras: as encoded at intake (<see cref="EncodedExtras"/>), a map of values, or the object read back from a spill file.</summary>
     public object? Extra { get => Raw("extra"); set => Set("extra", value); }
 
     /// <summary>The device block, shared by reference.</summary>
@@ -175,6 +175,9 @@ public abstract class LogRecord
                 break;
             case JsonNode node:
                 node.WriteTo(writer);
+                break;
+            case EncodedExtras encoded:
+                encoded.WriteTo(writer);
                 break;
             case DeviceBlock block:
                 block.WriteTo(writer);

@@ -36,7 +36,7 @@ internal sealed class DevLogRecorder : ILogger
         if (loop != null && !ReferenceEquals(EngineLoop.CurrentOrNull, loop))
             return;
         lock (Records)
-            Records.Add((message, logType, extra, priority, className));
+            Records.Add((message, logType, extra == null ? null : new(extra), priority, className));
     }
 
     public void LogPayment(long itemId, double price, string? currencyCode, string? offerType, string? paymentVendorId, long orderId, string? status, Dictionary<string, object>? extra, int testId, long logTime)

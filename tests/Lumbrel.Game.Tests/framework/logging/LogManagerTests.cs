@@ -114,9 +114,36 @@ public sealed class LogManagerTests : IDisposable
         LogManager.LogAction(1, 5, Made());
         LogManager.LogActionHandingOver(2, 5, handed);
 
-        Assert.Same(handed, main.Entries[1].Extra);
+        Assert.Same(handed, main.LastLentExtra);
         Assert.Equal(main.Entries[0].Extra!.ToList(), main.Entries[1].Extra!.ToList());
         Assert.Equal((2, "handler"), (main.Entries[1].ActionId, main.Entries[1].Extra!["key"]));
+    }
+
+    [Fact]
+    public void Each_record_gets_only_its_own_extras_also_when_a_sink_logs_while_it_is_given_one()
+    {
+        // The merged maps are reused from record to record; a record logged from inside another gets a map of its own.
+        var first = new RecordingSink(isMain: true);
+        var after = new RecordingSink();
+        first.OnEntry = entry =>
+        {
+            if (entry.ActionId == 1)
+                LogManager.LogAction(2, extra: new Dictionary<string, object> { ["inner"] = 2 });
+        };
+        LogManager.SetExtraHandler(new Extras(new Dictionary<string, object> { ["session"] = 7 }));
+        LogManager.AddLogger(first);
+        LogManager.AddLogger(after);
+
+        LogManager.LogAction(1, extra: new Dictionary<string, object> { ["outer"] = 1, ["more"] = true });
+        LogManager.LogState(3, new Dictionary<string, object> { ["last"] = 3 });
+        LogManager.LogDiff(4, 1, -5, 10, 2);
+
+        string Keys(RecordingSink.Entry entry) => string.Join(",", entry.Extra!.Keys);
+        Assert.Equal(new[] { "1:outer,more,session", "2:inner,session", "3:last,session", "4:session" },
+            first.Entries.Select(entry => entry.ActionId + ":" + Keys(entry)));
+        Assert.Equal(new[] { "2:inner,session", "1:outer,more,session", "3:last,session", "4:session" },
+            after.Entries.Select(entry => entry.ActionId + ":" + Keys(entry)));
+        Assert.Equal(1, after.Entries[1].Extra!["outer"]);
     }
 
     [Fact]

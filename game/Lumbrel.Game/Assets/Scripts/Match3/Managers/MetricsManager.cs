@@ -29,7 +29,7 @@ public class MetricsManager : Behaviour, IMatch3Manager
     [Inject] private SillyMoveTracker sillyMoveTracker = null!;
     [Inject] private SpawnManager spawnManager = null!;
 
-    public readonly Dictionary<DropType, int> usedPoweredUpCounts = new();
+    public readonly Dictionary<DropType, int> usedPoweredUpCounts = new(Enum.GetValues<DropType>().Length);
     public readonly Dictionary<BoosterType, int> usedBoosterCounts = new();
     public readonly Dictionary<BoosterType, int> initialBoosterCounts = new();
     public readonly List<string> playerActions = new();
@@ -148,7 +148,7 @@ public class MetricsManager : Behaviour, IMatch3Manager
     {
         if (shuffleCount > 0 && _shuffledAtMove == movesMadeCount && !_isReshuffleLogFired)
         {
-            LogManager.LogActionHandingOver(DoubleReshuffleLogId, 0, GenerateLogExtras());
+            LogManager.LogActionHandingOver(DoubleReshuffleLogId, 0, LentLogExtras());
             _isReshuffleLogFired = true;
         }
         shuffleCount++;
@@ -199,7 +199,7 @@ public class MetricsManager : Behaviour, IMatch3Manager
     public void RecordExtraMoveBuy()
     {
         extraMovesTakenCount++;
-        LogManager.LogActionHandingOver(levelModel?.type == LevelType.Fish ? 201023 : 100009, extraMovesTakenCount, GenerateLogExtras());
+        LogManager.LogActionHandingOver(levelModel?.type == LevelType.Fish ? 201023 : 100009, extraMovesTakenCount, LentLogExtras());
     }
 
     // Reading -----------------------------------------------------------------------------------------------------
@@ -238,8 +238,8 @@ public class MetricsManager : Behaviour, IMatch3Manager
         if (targets.Count == 0)
             return 0f;
         var sum = 0f;
-        foreach (var target in targets)
-            sum += GetTargetCompleteRatio(target);
+        for (var i = 0; i < targets.Count; i++)
+            sum += GetTargetCompleteRatio(targets[i]);
         return sum / targets.Count;
     }
 
@@ -248,41 +248,83 @@ public class MetricsManager : Behaviour, IMatch3Manager
     // Room for a level log's extras, its targets' and the common extras merged in when it is handed over.
     private const int ExtrasCapacity = 64;
 
+    // The level logs' extras are lent to the log facade one at a time and filled anew for each (the sinks copy what
+    // they keep), with their booster maps, boxes and texts.
+    private readonly Dictionary<string, object> lentExtras = new(ExtrasCapacity);
+    private readonly Dictionary<BoosterType, int> lentBoosterStats = new(CountedBoosters.Length);
+    private readonly Dictionary<BoosterType, int> lentInventoryStats = new(OwnedBoosters.Length);
+    private readonly LogValueBoxes boxes = new();
+    private TestGroup testGroup;
+    private string? testGroupName;
+
+    private static readonly string[] TargetKeys = ["target1", "target2", "target3", "target4", "target5", "target6", "target7", "target8"];
+
+    /// <summary>The extras of the level logs, in a new map of their own.</summary>
     public Dictionary<string, object> GenerateLogExtras()
     {
-        var extras = new Dictionary<string, object>(ExtrasCapacity)
-        {
-            ["levelId"] = levelModel?.id ?? 0,
-            ["anyBoostersUsed"] = GetTotalUsedBoosterCount() > 0,
-            ["boosterStats"] = new Dictionary<BoosterType, int>(usedBoosterCounts),
-            ["inventoryStats"] = new Dictionary<BoosterType, int>(initialBoosterCounts),
-            ["extraMovesUsed"] = extraMovesTakenCount > 0,
-            ["extraMovesTotal"] = extraMovesTakenCount,
-            ["movesLeft"] = limitManager.GetRemainingMoves(),
-            ["movesMade"] = movesMadeCount,
-            ["movesBegin"] = limitManager.GetInitialMoves(),
-            ["powerupUsed"] = GetUsedPowerUpCount(),
-            ["powerupCombo"] = usedComboCount,
-            ["rainbowComboTotal"] = usedRainbowComboCount,
-            ["rainbowComboBomb"] = usedRainbowBombCount,
-            ["rainbowComboPlane"] = usedRainbowPlaneCount,
-            ["rainbowComboRainbow"] = usedRainbowRainbowCount,
-            ["rainbowComboFirework"] = usedRainbowFireworkCount,
-        };
-        if (movesMadeCount > 0)
-            extras["rainbowComboRatio"] = (float)usedRainbowComboCount / movesMadeCount;
-        extras["randomLevel"] = levelManager.IsRandomMode();
-        if (movesMadeCount > 0)
-            extras["powerupRatio"] = ((float)createdPowerUpCount / movesMadeCount).ToString("0.00", CultureInfo.InvariantCulture);
-        extras["shuffle"] = shuffleCount;
-        if (movesMadeCount > 0)
-            extras["sillyMoveRatio"] = (float)sillyMoveTracker.SillyMoveCount / movesMadeCount;
-        AppendTargets(extras);
-        extras["tryNumber"] = _match3ResultTracker.GetTryCount();
-        extras["adjustedEasyAt"] = AdjustedEasyAt;
-        extras["streakNumber"] = streakCount;
-        extras["levelTestGroup"] = _testGroupManager.GetTestGroup().ToString();
+        var extras = new Dictionary<string, object>(ExtrasCapacity);
+        FillLogExtras(extras, new Dictionary<BoosterType, int>(usedBoosterCounts), new Dictionary<BoosterType, int>(initialBoosterCounts));
         return extras;
+    }
+
+    private Dictionary<string, object> LentLogExtras()
+    {
+        lentExtras.Clear();
+        CopyCounts(usedBoosterCounts, lentBoosterStats);
+        CopyCounts(initialBoosterCounts, lentInventoryStats);
+        FillLogExtras(lentExtras, lentBoosterStats, lentInventoryStats);
+        return lentExtras;
+    }
+
+    // A cleared map lists what it is given in the order given, as a copy made anew does.
+    private static void CopyCounts(Dictionary<BoosterType, int> from, Dictionary<BoosterType, int> to)
+    {
+        to.Clear();
+        foreach (var (booster, count) in from)
+            to[booster] = count;
+    }
+
+    private string TestGroupName(TestGroup group)
+    {
+        if (testGroupName == null || group != testGroup)
+        {
+            testGroup = group;
+            testGroupName = Enum.GetName(group) ?? group.ToString();
+        }
+        return testGroupName;
+    }
+
+    private void FillLogExtras(Dictionary<string, object> extras, Dictionary<BoosterType, int> boosterStats, Dictionary<BoosterType, int> inventoryStats)
+    {
+        extras["levelId"] = boxes.Of("levelId", levelModel?.id ?? 0);
+        extras["anyBoostersUsed"] = LogValueBoxes.Of(GetTotalUsedBoosterCount() > 0);
+        extras["boosterStats"] = boosterStats;
+        extras["inventoryStats"] = inventoryStats;
+        extras["extraMovesUsed"] = LogValueBoxes.Of(extraMovesTakenCount > 0);
+        extras["extraMovesTotal"] = boxes.Of("extraMovesTotal", extraMovesTakenCount);
+        extras["movesLeft"] = boxes.Of("movesLeft", limitManager.GetRemainingMoves());
+        extras["movesMade"] = boxes.Of("movesMade", movesMadeCount);
+        extras["movesBegin"] = boxes.Of("movesBegin", limitManager.GetInitialMoves());
+        extras["powerupUsed"] = boxes.Of("powerupUsed", GetUsedPowerUpCount());
+        extras["powerupCombo"] = boxes.Of("powerupCombo", usedComboCount);
+        extras["rainbowComboTotal"] = boxes.Of("rainbowComboTotal", usedRainbowComboCount);
+        extras["rainbowComboBomb"] = boxes.Of("rainbowComboBomb", usedRainbowBombCount);
+        extras["rainbowComboPlane"] = boxes.Of("rainbowComboPlane", usedRainbowPlaneCount);
+        extras["rainbowComboRainbow"] = boxes.Of("rainbowComboRainbow", usedRainbowRainbowCount);
+        extras["rainbowComboFirework"] = boxes.Of("rainbowComboFirework", usedRainbowFireworkCount);
+        if (movesMadeCount > 0)
+            extras["rainbowComboRatio"] = boxes.Of("rainbowComboRatio", (float)usedRainbowComboCount / movesMadeCount);
+        extras["randomLevel"] = LogValueBoxes.Of(levelManager.IsRandomMode());
+        if (movesMadeCount > 0)
+            extras["powerupRatio"] = boxes.Text("powerupRatio", (float)createdPowerUpCount / movesMadeCount, "0.00");
+        extras["shuffle"] = boxes.Of("shuffle", shuffleCount);
+        if (movesMadeCount > 0)
+            extras["sillyMoveRatio"] = boxes.Of("sillyMoveRatio", (float)sillyMoveTracker.SillyMoveCount / movesMadeCount);
+        AppendTargets(extras);
+        extras["tryNumber"] = boxes.Of("tryNumber", _match3ResultTracker.GetTryCount());
+        extras["adjustedEasyAt"] = boxes.Of("adjustedEasyAt", AdjustedEasyAt);
+        extras["streakNumber"] = boxes.Of("streakNumber", streakCount);
+        extras["levelTestGroup"] = TestGroupName(_testGroupManager.GetTestGroup());
     }
 
     public void AppendTargetCompleteRatioExtras(Dictionary<string, object> extras)
@@ -294,24 +336,27 @@ public class MetricsManager : Behaviour, IMatch3Manager
         Append(extras, "targetRatio_last5", avarageTargetCompleteRatio_last5);
     }
 
-    private static void Append(Dictionary<string, object> extras, string key, float ratio)
+    private void Append(Dictionary<string, object> extras, string key, float ratio)
     {
         if (ratio != 0f)
-            extras[key] = ratio.ToString("0.000", CultureInfo.InvariantCulture);
+            extras[key] = boxes.Text(key, ratio, "0.000");
     }
 
     public Dictionary<string, object> GenerateTipLogExtras()
     {
-        var extras = new Dictionary<string, object>
-        {
-            ["levelId"] = levelModel?.id ?? 0,
-            ["shuffle"] = shuffleCount,
-            ["movesLeft"] = limitManager.GetRemainingMoves(),
-            ["movesMade"] = movesMadeCount,
-            ["movesBegin"] = limitManager.GetInitialMoves(),
-        };
-        AppendTargets(extras);
+        var extras = new Dictionary<string, object>();
+        FillTipLogExtras(extras);
         return extras;
+    }
+
+    private void FillTipLogExtras(Dictionary<string, object> extras)
+    {
+        extras["levelId"] = boxes.Of("levelId", levelModel?.id ?? 0);
+        extras["shuffle"] = boxes.Of("shuffle", shuffleCount);
+        extras["movesLeft"] = boxes.Of("movesLeft", limitManager.GetRemainingMoves());
+        extras["movesMade"] = boxes.Of("movesMade", movesMadeCount);
+        extras["movesBegin"] = boxes.Of("movesBegin", limitManager.GetInitialMoves());
+        AppendTargets(extras);
     }
 
     /// <summary>The extras of the level-enter log.</summary>
@@ -329,7 +374,10 @@ public class MetricsManager : Behaviour, IMatch3Manager
     {
         var targets = targetManager.CurrentTargets;
         for (var i = 0; i < targets.Count; i++)
-            extras["target" + (i + 1).ToString(CultureInfo.InvariantCulture)] = GetTargetCompleteRatio(targets[i]).ToString("0.00", CultureInfo.InvariantCulture);
+        {
+            var key = i < TargetKeys.Length ? TargetKeys[i] : "target" + (i + 1).ToString(CultureInfo.InvariantCulture);
+            extras[key] = boxes.Text(key, GetTargetCompleteRatio(targets[i]), "0.00");
+        }
     }
 
     // Sending -----------------------------------------------------------------------------------------------------
@@ -364,15 +412,22 @@ public class MetricsManager : Behaviour, IMatch3Manager
             LogManager.LogAction(levelNo == 1 ? 200835 : 200857);
     }
 
-    public void SendTipLevelCompleteLogs() => LogManager.LogActionHandingOver(100029, levelModel?.levelNo ?? 0, GenerateTipLogExtras());
+    public void SendTipLevelCompleteLogs() => LogManager.LogActionHandingOver(100029, levelModel?.levelNo ?? 0, LentTipLogExtras());
 
-    public void SendTipLevelQuitLogs() => LogManager.LogActionHandingOver(100025, levelModel?.levelNo ?? 0, GenerateTipLogExtras());
+    public void SendTipLevelQuitLogs() => LogManager.LogActionHandingOver(100025, levelModel?.levelNo ?? 0, LentTipLogExtras());
 
-    public void SendBoosterUseLog(BoosterType boosterType, int actionId) => LogManager.LogActionHandingOver(actionId, (int)boosterType, GenerateLogExtras());
+    public void SendBoosterUseLog(BoosterType boosterType, int actionId) => LogManager.LogActionHandingOver(actionId, (int)boosterType, LentLogExtras());
+
+    private Dictionary<string, object> LentTipLogExtras()
+    {
+        lentExtras.Clear();
+        FillTipLogExtras(lentExtras);
+        return lentExtras;
+    }
 
     private Dictionary<string, object> WithRatios()
     {
-        var extras = GenerateLogExtras();
+        var extras = LentLogExtras();
         AppendTargetCompleteRatioExtras(extras);
         return extras;
     }
@@ -380,7 +435,7 @@ public class MetricsManager : Behaviour, IMatch3Manager
     private static int Sum<TKey>(Dictionary<TKey, int> counts) where TKey : notnull
     {
         var sum = 0;
-        foreach (var count in counts.Values)
+        foreach (var (_, count) in counts)
             sum += count;
         return sum;
     }

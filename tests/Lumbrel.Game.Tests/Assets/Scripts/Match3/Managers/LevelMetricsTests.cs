@@ -1,8 +1,12 @@
+using System.Text;
+using Lumbrel.Framework.Logging;
+using Lumbrel.Game.Tests.Framework.Logging;
 using Lumbrel.Game.Tests.Match3.Level;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
+using Lumbrel.Telemetry.Logging;
 
 namespace Lumbrel.Game.Tests.Match3.Managers;
 
@@ -58,6 +62,39 @@ public sealed class LevelMetricsTests : IDisposable
         Assert.DoesNotContain("powerupRatio", extras.Keys);
         Assert.DoesNotContain("sillyMoveRatio", extras.Keys);
         Assert.DoesNotContain("targetRatio_last5", extras.Keys);
+    }
+
+    [Fact]
+    public void Level_logs_sent_one_after_another_carry_only_their_own_extras()
+    {
+        // The logs' extras are filled anew in one map for each; a sink keeps their JSON as it was at its log.
+        var sink = new RecordingSink(isMain: true);
+        var kept = new List<string>();
+        sink.OnEntry = entry => kept.Add(Encoding.UTF8.GetString(EncodedExtras.Of(entry.Extra!).Utf8));
+        LogManager.AddLogger(sink);
+        try
+        {
+            Metrics.SendBoosterUseLog(BoosterType.Hammer, 1234);
+            Metrics.RecordBoosterUse(BoosterType.Hammer);
+            Metrics.RecordMove();
+            TargetManager.Instance!.AddToTarget(TargetType.Color2, 4);
+            Metrics.SendLevelFailLogs();
+            Metrics.SendTipLevelQuitLogs();
+        }
+        finally
+        {
+            LogManager.RemoveLogger(sink);
+        }
+
+        Assert.Equal(3, kept.Count);
+        Assert.Contains("\"Hammer\":0", kept[0]);
+        Assert.DoesNotContain("powerupRatio", kept[0]);
+        Assert.Contains("\"Hammer\":1", kept[1]);
+        Assert.Contains("\"powerupRatio\":\"0.00\"", kept[1]);
+        Assert.Contains("\"target1\":\"0.40\"", kept[1]);
+        Assert.Equal(["levelId", "shuffle", "movesLeft", "movesMade", "movesBegin", "target1"], sink.Entries[2].Extra!.Keys.Take(6));
+        Assert.DoesNotContain("boosterStats", kept[2]);
+        Assert.DoesNotContain("powerupRatio", kept[2]);
     }
 
     [Fact]
