@@ -20,6 +20,8 @@ public sealed class Animator : Behaviour
 
     private AnimatorController? controller;
     private AnimatorLayerPlayback[]? layers;
+    // The layers of the last playback, made new again at the next (a pooled animator is disabled and enabled often).
+    private AnimatorLayerPlayback[]? spareLayers;
     private AnimatorParameters parameters = new();
     private Dictionary<AnimationClip, ClipBinding>? bindings;
     private HashSet<string>? missingStates;
@@ -220,6 +222,7 @@ public sealed class Animator : Behaviour
     {
         base.ResetForCopy();
         layers = null;
+        spareLayers = null;
         parameters = new AnimatorParameters();
         bindings = null;
         missingStates = null;
@@ -612,13 +615,21 @@ public sealed class Animator : Behaviour
     /// <summary>
     /// Resolves now the targets of every clip of the controller that binds whole below this object, so that a copy
     /// made ahead plays each clip the first time without looking them up; a clip with a target missing is left to be
-    /// bound, and reported, when it plays.
+    /// bound, and reported, when it plays. The room of its layers and parameters is made too, for its first enable.
     /// </summary>
     public void PrepareBindings()
     {
         if (controller == null)
             return;
         var controllerLayers = controller.Layers;
+        // Made fresh at the first enable, as new ones would be made then.
+        if (layers == null && spareLayers == null)
+        {
+            spareLayers = new AnimatorLayerPlayback[controllerLayers.Count];
+            for (var l = 0; l < spareLayers.Length; l++)
+                spareLayers[l] = new AnimatorLayerPlayback();
+        }
+        parameters.Prepare(controller);
         for (var l = 0; l < controllerLayers.Count; l++)
         {
             var states = controllerLayers[l].States;
@@ -659,6 +670,13 @@ public sealed class Animator : Behaviour
             return false;
         }
         var layerCount = controller.Layers.Count;
+        if (layers == null && spareLayers is { } spare && spare.Length == layerCount)
+        {
+            spareLayers = null;
+            for (var i = 0; i < layerCount; i++)
+                spare[i].Restart(controller.Layers[i].DefaultState, Loop.Time.FrameCount);
+            layers = spare;
+        }
         if (layers == null || layers.Length < layerCount)
         {
             var grown = new AnimatorLayerPlayback[layerCount];
@@ -684,6 +702,8 @@ public sealed class Animator : Behaviour
 
     private void ResetPlayback()
     {
+        if (layers != null)
+            spareLayers = layers;
         layers = null;
         parameters.Reset();
         resetStamp++;

@@ -29,4 +29,21 @@ internal sealed class AnimatorLayerPlayback
 
     /// <summary>The binding of the state's clip, kept while the state plays.</summary>
     public ClipBinding? Binding;
+
+    /// <summary>
+    /// Makes a used playback new, at the default state as a new one starts. The entry count goes on rising, so a
+    /// callback of the last playback that still holds this one notices the change.
+    /// </summary>
+    public void Restart(AnimatorState? defaultState, int frame)
+    {
+        State = defaultState;
+        Time = 0;
+        IncludeStart = true;
+        Evaluated = false;
+        Completed = false;
+        EnterPending = defaultState != null;
+        EnteredFrame = frame;
+        EntryId++;
+        Binding = null;
+    }
 }

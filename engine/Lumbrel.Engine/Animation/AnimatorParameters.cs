@@ -10,18 +10,44 @@ internal sealed class AnimatorParameters
     private bool[] bools = [];
     private HashSet<string>? warned;
 
+    // Set by a reset: every value is taken from the defaults again at the next use, into the arrays there are.
+    private bool stale;
+
     /// <summary>Goes back to the defaults (taken again on next use).</summary>
-    public void Reset()
+    public void Reset() => stale = true;
+
+    /// <summary>Makes room for the controller's values ahead of the first use, which takes the defaults into it.</summary>
+    public void Prepare(AnimatorController controller)
     {
-        floats = [];
-        ints = [];
-        bools = [];
+        var count = controller.Parameters.Count;
+        if (floats.Length >= count)
+            return;
+        floats = new float[count];
+        ints = new int[count];
+        bools = new bool[count];
+        stale = true;
     }
 
     /// <summary>Takes the defaults of parameters the controller gained since the last use.</summary>
     public void Ensure(AnimatorController controller)
     {
         var parameters = controller.Parameters;
+        if (stale)
+        {
+            stale = false;
+            if (floats.Length != parameters.Count)
+            {
+                floats = [];
+                ints = [];
+                bools = [];
+            }
+            for (var i = 0; i < floats.Length; i++)
+            {
+                floats[i] = parameters[i].DefaultFloat;
+                ints[i] = parameters[i].DefaultInt;
+                bools[i] = parameters[i].DefaultBool;
+            }
+        }
         var kept = floats.Length;
         if (kept >= parameters.Count)
             return;

@@ -27,6 +27,9 @@ public sealed class BehaviourRunner
     /// <summary>Every enabled behaviour, for broadcasts such as pause and quit.</summary>
     internal IEnumerable<Behaviour> Enabled => enabled;
 
+    /// <summary>Looks up which frame calls a behaviour type overrides ahead of its first enable (a pooled copy's, as the pool makes it).</summary>
+    internal static void MeetType(Type type) => Overrides.GetOrAdd(type, FindOverrides);
+
     internal void Register(Behaviour behaviour, bool needsStart)
     {
         if (!enabled.Add(behaviour))

@@ -122,6 +122,19 @@ public abstract class Behaviour : Component
         return ended;
     }
 
+    // The steps a behaviour that prepares one runs at once, mostly.
+    private const int PreparedStepRoom = 4;
+
+    /// <summary>
+    /// An ended step of this behaviour made ahead (the behaviour may be inactive), for <see cref="RestartCoroutine"/>
+    /// to run a routine on later without making one then.
+    /// </summary>
+    public Coroutine PrepareCoroutine()
+    {
+        coroutines ??= new List<Coroutine>(PreparedStepRoom);
+        return Coroutine.MadeEnded(this);
+    }
+
     /// <summary>Stops one step of this behaviour; a finished or foreign step is ignored.</summary>
     public void StopCoroutine(Coroutine? coroutine)
     {

@@ -20,6 +20,8 @@ public sealed class ObjectPool : EngineSystem
     private readonly List<GameObject> dead = new();
     private readonly List<Animation.Animator> animators = new();
     private readonly List<Rendering.ParticleSystem> particleSystems = new();
+    private readonly List<IPreparedCopy> preparers = new();
+    private readonly List<Behaviour> behaviours = new();
     private GameObject? root;
     private bool notifying;
 
@@ -220,7 +222,8 @@ public sealed class ObjectPool : EngineSystem
         // Copied under the inactive root, so nothing of the copy wakes before it is handed out.
         var copy = EngineObject.Instantiate(pool.Template, Root);
         copy.SetActive(false);
-        // A copy made ahead plays its clips and emits its first particles without finding targets or making buffers.
+        // A copy made ahead plays its clips and emits its first particles without finding targets or making buffers,
+        // and its behaviours' first enables find their types' frame calls known.
         copy.GetComponentsInChildren(true, animators);
         for (var i = 0; i < animators.Count; i++)
             animators[i].PrepareBindings();
@@ -229,6 +232,14 @@ public sealed class ObjectPool : EngineSystem
         for (var i = 0; i < particleSystems.Count; i++)
             particleSystems[i].PrepareParticles();
         particleSystems.Clear();
+        copy.GetComponentsInChildren(true, behaviours);
+        for (var i = 0; i < behaviours.Count; i++)
+            BehaviourRunner.MeetType(behaviours[i].GetType());
+        behaviours.Clear();
+        copy.GetComponentsInChildren(true, preparers);
+        for (var i = 0; i < preparers.Count; i++)
+            preparers[i].PrepareCopy();
+        preparers.Clear();
         owners[copy] = pool;
         return copy;
     }

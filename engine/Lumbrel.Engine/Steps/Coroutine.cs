@@ -25,6 +25,11 @@ public sealed class Coroutine
         top = routine;
     }
 
+    /// <summary>A step that has not run and counts as ended, so that it can be started on a routine.</summary>
+    internal static Coroutine MadeEnded(Behaviour owner) => new(owner) { IsDone = true };
+
+    private Coroutine(Behaviour owner) => Owner = owner;
+
     /// <summary>The behaviour that started the step, or null for a loop-owned step.</summary>
     public Behaviour? Owner { get; }
 

@@ -291,8 +291,9 @@ public sealed class Sequence : Tween
         internal const int MaxKept = 256;
         internal const int MaxKeptCapacity = 64;
 
-        private readonly Stack<(List<Child> Children, List<Cue> Cues)> kept = new();
-        private readonly HashSet<object> inPool = new(ReferenceEqualityComparer.Instance);
+        // Sized for the most kept at the start, so that a burst of sequences does not grow them as it ends.
+        private readonly Stack<(List<Child> Children, List<Cue> Cues)> kept = new(MaxKept);
+        private readonly HashSet<object> inPool = new(2 * MaxKept, ReferenceEqualityComparer.Instance);
 
         /// <summary>Timelines waiting to be taken.</summary>
         internal int Count => kept.Count;
@@ -317,6 +318,29 @@ public sealed class Sequence : Tween
             inPool.Add(children);
             inPool.Add(cues);
             kept.Push((children, cues));
+        }
+
+        /// <summary>
+        /// Keeps timelines for this many sequences (up to the kept bound), each with room for a few steps, so that
+        /// the first sequences of a burst neither make their lists nor grow them.
+        /// </summary>
+        internal void Prepare(int count, int room)
+        {
+            foreach (var (children, cues) in kept)
+            {
+                if (children.Capacity < room)
+                    children.Capacity = room;
+                if (cues.Capacity < room)
+                    cues.Capacity = room;
+            }
+            count = Math.Min(count, MaxKept);
+            while (kept.Count < count)
+            {
+                var timeline = (new List<Child>(room), new List<Cue>(room));
+                inPool.Add(timeline.Item1);
+                inPool.Add(timeline.Item2);
+                kept.Push(timeline);
+            }
         }
 
         /// <summary>Forgets every kept timeline.</summary>

@@ -140,7 +140,12 @@ public sealed class TweenManager : EngineSystem
             Compact();
             RetireKilled();
         }
+        if (sequenceCount > 0)
+            Timelines.Prepare(sequenceCount, PreparedTimelineRoom);
     }
+
+    // Steps a prepared sequence's timeline has room for: a fall's tween and delayed calls, a shine's two tweens.
+    private const int PreparedTimelineRoom = 4;
 
     /// <summary>Room for this many tweens and sequences without the list growing while they play.</summary>
     public void SetCapacity(int tweenCapacity, int sequenceCapacity) => tweens.EnsureCapacity(Math.Max(0, tweenCapacity) + Math.Max(0, sequenceCapacity));

@@ -390,6 +390,67 @@ public sealed class AnimatorTests : IDisposable
         Assert.Single(receiver.Calls);
     }
 
+    [Theory]
+    [InlineData("enabled again")]
+    [InlineData("prepared ahead")]
+    public void An_animator_reused_or_prepared_ahead_starts_as_a_new_one_would(string use)
+    {
+        static AnimatorController Machine()
+        {
+            var controller = new AnimatorController("Obstacle");
+            controller.AddParameter("Frozen", AnimatorControllerParameterType.Bool);
+            controller.AddParameter("Lives", AnimatorControllerParameterType.Int).DefaultInt = 2;
+            var idle = controller.AddState("Idle", Events("Idle", 1f, true, 0f, 0.5f));
+            var dead = controller.AddState("Dead", Events("Dead", 1f, false, 0.25f));
+            idle.AddTransition(dead).AddCondition(AnimatorConditionMode.Less, 1f, "Lives");
+            return controller;
+        }
+        static (string, float, int, bool, string) Seen(Animator animator, Receiver receiver)
+        {
+            var info = animator.GetCurrentStateInfo(0);
+            var seen = (info.Name, info.NormalizedTime, animator.GetInteger("Lives"), animator.GetBool("Frozen"), string.Join(",", receiver.Calls));
+            receiver.Calls.Clear();
+            return seen;
+        }
+
+        var (used, usedReceiver) = Piece(Machine(), "Used");
+        used.StateEntered += name => usedReceiver.Calls.Add("enter " + name);
+        if (use == "enabled again")
+        {
+            loop.Tick(0.3f);
+            used.SetInteger("Lives", 0);
+            used.SetBool("Frozen", true);
+            loop.Tick(0.4f);
+            Assert.Equal("Dead", used.GetCurrentStateInfo(0).Name);
+            used.Enabled = false;
+            loop.Tick(0.1f);
+            used.Enabled = true;
+        }
+        else
+        {
+            used.GameObject.SetActive(false);
+            used.PrepareBindings();
+            loop.Tick(0.1f);
+            used.GameObject.SetActive(true);
+        }
+        usedReceiver.Calls.Clear();
+        var (fresh, freshReceiver) = Piece(Machine(), "Fresh");
+        fresh.StateEntered += name => freshReceiver.Calls.Add("enter " + name);
+
+        foreach (var step in new[] { 0.3f, 0.3f, 0.6f })
+        {
+            loop.Tick(step);
+            Assert.Equal(Seen(fresh, freshReceiver), Seen(used, usedReceiver));
+        }
+        fresh.SetInteger("Lives", 0);
+        used.SetInteger("Lives", 0);
+        foreach (var step in new[] { 0.1f, 0.3f })
+        {
+            loop.Tick(step);
+            Assert.Equal(Seen(fresh, freshReceiver), Seen(used, usedReceiver));
+        }
+    }
+
     [Fact]
     public void Copy_of_an_animated_object_drives_its_own_children()
     {

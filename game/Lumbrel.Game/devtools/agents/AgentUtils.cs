@@ -29,6 +29,19 @@ public static class AgentUtils
         }
     }
 
+    /// <summary>
+    /// Makes the evaluator's state for the board being played (its consumers hold tables), with room for a value of
+    /// every square, before the first move.
+    /// </summary>
+    public static void Prepare()
+    {
+        var current = Current;
+        var squares = BoardManager.Instance?.GetAllSquares()?.Count ?? 0;
+        current.FeatureMap.EnsureCapacity(squares);
+        current.Sources.EnsureCapacity(squares);
+        current.Squares.EnsureCapacity(squares);
+    }
+
     private static Dictionary<SquarePosition, float> featureMap => Current.FeatureMap;
 
     private static List<(SquarePosition Position, long Weight)> sources => Current.Sources;
@@ -45,6 +58,8 @@ public static class AgentUtils
     public static void CalculateFeatures()
     {
         NoteRefusedMove();
+        // A decision starts: the last one's moves are done with.
+        Current.MovesTaken = 0;
         featureMap.Clear();
         sources.Clear();
         squares.Clear();
@@ -89,7 +104,10 @@ public static class AgentUtils
         squares.Clear();
         if (hint.template.GetPowerUpType() != DropType.None)
             score *= PowerUpCreationMultiplier;
-        return new MoveTuple { score = score, swapHint = hint };
+        var move = Current.TakeMove();
+        move.score = score;
+        move.swapHint = hint;
+        return move;
     }
 
     /// <summary>The template's squares laid on the main position, and their four neighbours, each once.</summary>
@@ -124,7 +142,10 @@ public static class AgentUtils
             score *= PlaneMultiplier;
         if (KindOf(hint.secondary) == DropType.Plane)
             score *= PlaneMultiplier;
-        return new MoveTuple { score = score, comboHint = hint };
+        var move = Current.TakeMove();
+        move.score = score;
+        move.comboHint = hint;
+        return move;
     }
 
     /// <summary>The squares a combination of the two squares' pieces reaches; a square listed twice counts twice.</summary>
@@ -193,12 +214,15 @@ public static class AgentUtils
         if (moves.Count == 0)
             return;
         // A move the board refused leaves it as it was; choosing it again would repeat it for ever.
-        if (Current.Refused.Count > 0 && moves.Exists(move => !Current.Refused.Contains(KeyOf(move))))
-            moves.RemoveAll(move => Current.Refused.Contains(KeyOf(move)));
+        if (Current.Refused.Count > 0 && moves.Exists(static move => !Current.Refused.Contains(KeyOf(move))))
+            moves.RemoveAll(static move => Current.Refused.Contains(KeyOf(move)));
         moves.Sort(static (a, b) => a.score != b.score ? b.score.CompareTo(a.score) : b.subScore.CompareTo(a.subScore));
+        // The sorted list starts with the ties of the best: one of them is drawn, counted in their order.
         var best = moves[0];
-        var ties = moves.FindAll(move => move.score == best.score && move.subScore == best.subScore);
-        ApplyMove(ties[RandomRange.Int(0, ties.Count)]);
+        var ties = 1;
+        while (ties < moves.Count && moves[ties].score == best.score && moves[ties].subScore == best.subScore)
+            ties++;
+        ApplyMove(moves[RandomRange.Int(0, ties)]);
     }
 
     /// <summary>Plays one move through the player-control manager, so every rule of a player's move applies.</summary>
@@ -242,19 +266,22 @@ public static class AgentUtils
         if (current.LastMove == null)
             return;
         if ((LimitManager.Instance?.madeMoves ?? 0) == current.MovesBefore)
-            current.Refused.Add(current.LastMove);
+            current.Refused.Add(current.LastMove.Value);
         else
             current.Refused.Clear();
         current.LastMove = null;
     }
 
-    private static string KeyOf(MoveTuple move) => move switch
+    private static MoveKey KeyOf(MoveTuple move) => move switch
     {
-        { comboHint: { } combo } => "c" + combo.primary + combo.secondary,
-        { powerUpHint: { } powerUp } => "p" + powerUp + move.powerUpSwapDiff,
-        { swapHint: { } swap } => "s" + swap.primaryPos + swap.mainPos,
-        _ => string.Empty,
+        { comboHint: { } combo } => new MoveKey('c', combo.primary.col, combo.primary.row, combo.secondary.col, combo.secondary.row),
+        { powerUpHint: { } powerUp } => new MoveKey('p', powerUp.col, powerUp.row, move.powerUpSwapDiff.col, move.powerUpSwapDiff.row),
+        { swapHint: { } swap } => new MoveKey('s', swap.primaryPos.col, swap.primaryPos.row, swap.mainPos.col, swap.mainPos.row),
+        _ => default,
     };
+
+    /// <summary>What a move is played as: its kind and its two squares (or a square and a step), without a text.</summary>
+    private readonly record struct MoveKey(char Kind, int FirstCol, int FirstRow, int SecondCol, int SecondRow);
 
     private static bool IsFirework(DropType kind) => kind is DropType.FireworkHorizontal or DropType.FireworkVertical;
 
@@ -287,11 +314,29 @@ public static class AgentUtils
         public readonly PlaneConsumer Plane = new();
         public readonly RainbowConsumer Rainbow = new();
         public readonly BombConsumer Bomb = new();
-        public readonly HashSet<string> Refused = [];
+        public readonly HashSet<MoveKey> Refused = [];
+        // The moves of the decision being made, reused by the next decision.
+        public readonly List<MoveTuple> Moves = [];
+        public int MovesTaken;
         public readonly HashSet<SquarePosition> Effected = [];
-        public string? LastMove;
+        public MoveKey? LastMove;
         public int MovesBefore;
         private BoardContext? board;
+
+        /// <summary>A move of this decision, as new.</summary>
+        public MoveTuple TakeMove()
+        {
+            if (MovesTaken == Moves.Count)
+                Moves.Add(new MoveTuple());
+            var move = Moves[MovesTaken++];
+            move.score = 0f;
+            move.subScore = 0f;
+            move.comboHint = null;
+            move.powerUpHint = null;
+            move.powerUpSwapDiff = SquarePosition.Self;
+            move.swapHint = null;
+            return move;
+        }
 
         /// <summary>Gives the consumers the peers of the board being played, once per board.</summary>
         public void Follow(BoardContext context)

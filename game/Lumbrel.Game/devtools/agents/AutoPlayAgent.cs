@@ -58,8 +58,11 @@ public abstract class AutoPlayAgent : Behaviour, IAutoPlayAgent
     protected IEnumerator WaitForAnimations()
     {
         while (IsAnimating())
-            yield return new WaitForSeconds(AnimationPoll);
+            yield return AnimationPollWait;
     }
+
+    // The poll's wait never changes: one serves every poll.
+    private static readonly WaitForSeconds AnimationPollWait = new(AnimationPoll);
 
     protected void Complete()
     {

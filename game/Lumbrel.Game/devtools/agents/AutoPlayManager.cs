@@ -141,6 +141,7 @@ public sealed class AutoPlayManager : Behaviour
         startButtons?.SetActive(false);
         terminateButton?.SetActive(true);
         activeAgent = agent;
+        AgentUtils.Prepare();
         agent.StartPlay(Terminate, onAboutToLose);
     }
 

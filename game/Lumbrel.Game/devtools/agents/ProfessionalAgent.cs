@@ -8,12 +8,18 @@ public sealed class ProfessionalAgent : AutoPlayAgent
 {
     private const float TurnPause = 1f;
 
+    // The pause between turns never changes: one wait serves every turn.
+    private static readonly WaitForSeconds TurnWait = new(TurnPause);
+
+    // Filled anew for every decision, which keeps none of its moves.
+    private readonly List<MoveTuple> moves = new();
+
     public override void MakeMove()
     {
         if (HintManager.Instance is not { } hints)
             return;
         AgentUtils.CalculateFeatures();
-        var moves = new List<MoveTuple>();
+        moves.Clear();
         foreach (var combo in hints.FindAllComboHints())
             moves.Add(AgentUtils.ComboHintToMoveTuple(combo));
         foreach (var square in hints.FindAllPowerUpHints())
@@ -23,6 +29,7 @@ public sealed class ProfessionalAgent : AutoPlayAgent
         if (moves.Count > 0)
             MovesMade++;
         AgentUtils.ApplyBestMove(moves);
+        moves.Clear();
     }
 
     protected override IEnumerator Play()
@@ -30,7 +37,7 @@ public sealed class ProfessionalAgent : AutoPlayAgent
         while (true)
         {
             var playable = IsPlayable();
-            yield return new WaitForSeconds(TurnPause);
+            yield return TurnWait;
             if (!playable)
             {
                 Complete();

@@ -5,6 +5,9 @@ public class DropView : Behaviour
 {
     public DropModel? model;
 
+    // Filled again at every turn (the active sprites may change), kept so that a turn makes no list.
+    private readonly List<SpriteRenderer> sprites = new();
+
     public virtual void SetDropType(DropModel dropModel)
     {
         model = dropModel;
@@ -20,7 +23,8 @@ public class DropView : Behaviour
 
     public virtual void ResetSpriteRotations()
     {
-        foreach (var renderer in GameObject.GetComponentsInChildren<SpriteRenderer>())
+        GameObject.GetComponentsInChildren(false, sprites);
+        foreach (var renderer in sprites)
             renderer.Transform.LocalRotation = Quaternion.Identity;
     }
 
@@ -28,14 +32,16 @@ public class DropView : Behaviour
     public virtual void RotateSprites(float angle)
     {
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180f);
-        foreach (var renderer in GameObject.GetComponentsInChildren<SpriteRenderer>())
+        GameObject.GetComponentsInChildren(false, sprites);
+        foreach (var renderer in sprites)
             renderer.Transform.LocalRotation = rotation;
     }
 
     /// <summary>Turns every sprite by three angles.</summary>
     public virtual void RotateSprites(float x, float y, float z)
     {
-        foreach (var renderer in GameObject.GetComponentsInChildren<SpriteRenderer>())
+        GameObject.GetComponentsInChildren(false, sprites);
+        foreach (var renderer in sprites)
             renderer.Transform.LocalEulerAngles = new Vector3(x, y, z);
     }
 }

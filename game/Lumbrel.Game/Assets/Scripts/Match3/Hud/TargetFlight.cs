@@ -23,8 +23,10 @@ public sealed class TargetFlight : Behaviour
     private RectTransform? destination;
     private Action? landed;
     private string? animationKey;
-    private Tween? tween;
-    private Tween? sizeTween;
+    // Reused once killed: kept by handle, which goes stale then.
+    private TweenHandle tween;
+    private TweenHandle sizeTween;
+    private Func<float, float>? speedEase;
 
     // One flight at a time: its values and the tweens' callbacks are kept, made once a flight.
     private float progress;
@@ -63,7 +65,7 @@ public sealed class TargetFlight : Behaviour
         land = Land;
     }
 
-    public bool IsFlying => tween is { IsActive: true };
+    public bool IsFlying => tween.IsActive;
 
     /// <summary>The way the flight bends: 1 upwards, -1 downwards first.</summary>
     public int VerticalDirection => verticalDirection;
@@ -78,10 +80,12 @@ public sealed class TargetFlight : Behaviour
         var settings = Settings;
         progress = 0f;
         tween = Tweens.To(readProgress, writeProgress, 1f, settings.duration)
-            .SetEase(settings.speedCurve)
+            .SetEase(SpeedEase(settings))
             .SetDelay(Math.Max(0f, delay))
             .OnStart(startShadow)
-            .OnComplete(land);
+            .OnComplete(land)
+            .SetRecyclable()
+            .Handle;
     }
 
     /// <summary>
@@ -96,11 +100,21 @@ public sealed class TargetFlight : Behaviour
         var settings = Settings;
         shadow?.StartShadow();
         size = 0f;
-        sizeTween = Tweens.To(readSize, writeSize, 1f, settings.duration);
+        sizeTween = Tweens.To(readSize, writeSize, 1f, settings.duration).SetRecyclable().Handle;
         progress = 0f;
         tween = Tweens.To(readProgress, writeCoinProgress, 1f, settings.duration)
-            .SetEase(settings.speedCurve)
-            .OnComplete(land);
+            .SetEase(SpeedEase(settings))
+            .OnComplete(land)
+            .SetRecyclable()
+            .Handle;
+    }
+
+    // The speed curve's easing, made once a curve rather than once a flight.
+    private Func<float, float> SpeedEase(DropTweenSplineComponent settings)
+    {
+        if (!ReferenceEquals(speedEase?.Target, settings.speedCurve))
+            speedEase = settings.speedCurve.Evaluate;
+        return speedEase;
     }
 
     private DropTweenSplineComponent Settings => spline ??= GameObject.GetComponent<DropTweenSplineComponent>() ?? GameObject.AddComponent<DropTweenSplineComponent>();
@@ -149,9 +163,9 @@ public sealed class TargetFlight : Behaviour
 
     private void Land()
     {
-        tween = null;
-        sizeTween?.Kill();
-        sizeTween = null;
+        tween = default;
+        sizeTween.Kill();
+        sizeTween = default;
         shadow?.Reset();
         GameObject.SetActive(false);
         AnimationTracker.Instance?.UnregisterAnimation(animationKey);
@@ -164,10 +178,10 @@ public sealed class TargetFlight : Behaviour
     /// <summary>A flight cut short (the level was cleared): nothing is counted.</summary>
     public void Stop()
     {
-        tween?.Kill();
-        tween = null;
-        sizeTween?.Kill();
-        sizeTween = null;
+        tween.Kill();
+        tween = default;
+        sizeTween.Kill();
+        sizeTween = default;
         shadow?.Reset();
         landed = null;
         AnimationTracker.Instance?.UnregisterAnimation(animationKey);

@@ -16,6 +16,8 @@ public sealed class AnimationTracker : Behaviour, IMatch3Manager
     private const string Space = " ";
     // Pooled pieces play the same animations again and again: their keys are made once an object and label.
     private const int MaxObjectKeys = 4096;
+    private const int KeysASquare = 4;
+    private const int ObjectKeysASquare = 8;
 
     private readonly HashSet<string> registeredAnimations = new(StringComparer.Ordinal);
     private readonly List<AnimationFinishTuple> animationFinishTuples = new();
@@ -35,6 +37,11 @@ public sealed class AnimationTracker : Behaviour, IMatch3Manager
     /// <summary>Stops the running check and starts a fresh one.</summary>
     public void Init(LevelModel levelModel)
     {
+        // Room for the animations of a busy board and the keys of its pieces, made as the level loads: an ending's
+        // bursts would otherwise grow both while it plays.
+        var squares = levelModel.squares.Count;
+        registeredAnimations.EnsureCapacity(KeysASquare * squares);
+        objectKeys.EnsureCapacity(Math.Min(MaxObjectKeys, ObjectKeysASquare * squares));
         StopAllCoroutines();
         StartCoroutine(SettleCheck());
     }

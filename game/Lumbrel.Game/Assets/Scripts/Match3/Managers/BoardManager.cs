@@ -95,6 +95,7 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
     public void Init(LevelModel model)
     {
         levelModel = model;
+        PrepareLocks(model.squares.Count);
         activeBoardAreaIndex = Math.Max(0, model.boardAreas.Count - 1);
         if (boardCamera != null)
             boardCamera.Transform.Position = CalculateCameraPosition(activeBoardAreaIndex);
@@ -191,7 +192,7 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
     {
         if (!locks.TryGetValue(position.hash, out var labels))
         {
-            labels = freeLabelSets.Count > 0 ? freeLabelSets.Pop() : new HashSet<SquareLock>();
+            labels = freeLabelSets.Count > 0 ? freeLabelSets.Pop() : new HashSet<SquareLock>(LabelSetRoom, EqualityComparer<SquareLock>.Default);
             locks[position.hash] = labels;
         }
         labels.Add(label);
@@ -566,6 +567,21 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
             StopCoroutine(openingPanStep);
         openingPanStep = null;
     }
+
+    /// <summary>
+    /// Room for a lock on every square at once, made as the level loads rather than by the first bursts of locks: the
+    /// lease sets (their lease comparer met here too), the map of locked squares and the free sets' stack.
+    /// </summary>
+    private void PrepareLocks(int squares)
+    {
+        locks.EnsureCapacity(squares);
+        freeLabelSets.EnsureCapacity(squares);
+        while (locks.Count + freeLabelSets.Count < squares)
+            freeLabelSets.Push(new HashSet<SquareLock>(LabelSetRoom, EqualityComparer<SquareLock>.Default));
+    }
+
+    // Leases a square holds at once, mostly: a fall's, a power-up's and a destroy's.
+    private const int LabelSetRoom = 4;
 
     private void ReleaseLabelSet(HashSet<SquareLock> labels)
     {

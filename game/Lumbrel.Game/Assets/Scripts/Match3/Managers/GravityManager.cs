@@ -403,10 +403,16 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
             CollectibleFell?.Invoke(drop.type);
             return false;
         }
+        Collect(square, position, drop.type);
+        return true;
+    }
+
+    // Apart from the check, so that only a collected piece makes the removal's closure (it holds the position).
+    private void Collect(SquareModel square, SquarePosition position, DropType type)
+    {
         var label = new SquareLock(ExitWord, position);
         boardManager.LockSquare(position, label);
         var id = IdGenerator.GetNewId();
-        var type = drop.type;
         dropManager.RemoveDrop(position, id, () =>
         {
             boardManager.UnlockSquare(position, label);
@@ -415,7 +421,6 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
         targetManager.CreateTween(square, type, 0f, false, false);
         audioPool.Play(Match3AudioType.TeaCupDestroy);
         CollectibleCollected?.Invoke(type);
-        return true;
     }
 
     protected override void Awake() => Instance = this;

@@ -78,6 +78,8 @@ public class HintManager : Behaviour, IMatch3Manager
 
     public virtual void Init(LevelModel levelModel)
     {
+        // Room for every square's validity, made as the level loads rather than by the first search.
+        squareValidityCache.EnsureCapacity(levelModel.squares.Count);
         ready = true;
         failedShuffleBoard = long.MinValue;
         Reset();

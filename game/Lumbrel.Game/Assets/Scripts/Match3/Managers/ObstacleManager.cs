@@ -258,7 +258,12 @@ public class ObstacleManager : Behaviour, IMatch3Manager
             || (prior.type == ObstacleType.Sponge && !targetManager.CanAdd(TargetType.Sponge)))
             return TriggerResult.Hit;
         var direction = prior is PlateClockObstacleModel clock ? (int)clock.PlateClockDirection : -1;
-        var replacement = ObstacleModelFactory.Create(prior.decreasedType, position, direction);
+        var view = containerManager.GetContainerController(position);
+        ObstacleController? obstacleController = null;
+        view?.obstacleControllers.TryGetValue(prior, out obstacleController);
+        // An open-close obstacle makes its spare model the next kind rather than a new one.
+        var openClose = obstacleController as OpenCloseObstacleController;
+        var replacement = openClose?.TakeSpareModel(prior.decreasedType, position) ?? ObstacleModelFactory.Create(prior.decreasedType, position, direction);
         if (replacement == null)
         {
             // A next kind without a model cannot stand: the hit removes the obstacle.
@@ -266,13 +271,11 @@ public class ObstacleManager : Behaviour, IMatch3Manager
             ObstacleDestroyed?.Invoke(prior.type);
             return TriggerResult.Hit;
         }
-        var view = containerManager.GetContainerController(position);
-        ObstacleController? obstacleController = null;
-        view?.obstacleControllers.TryGetValue(prior, out obstacleController);
         if (!forceTrigger)
             obstacleController?.AnimateDecrease(position);
         obstacleController?.SetModel(replacement);
         ReplaceObstacle(position, replacement);
+        openClose?.KeepSpareModel(prior);
         if (forceTrigger)
             obstacleController?.UpdateView();
         ObstacleDecreased?.Invoke(prior.type);

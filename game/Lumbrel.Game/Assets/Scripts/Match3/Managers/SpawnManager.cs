@@ -32,6 +32,7 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
     public int tryCount;
     public readonly List<SquareModel> spawnPoints = new();
     public readonly Dictionary<int, Coroutine> spawnCoroutines = new();
+    private readonly Dictionary<int, SpawnLoop> spawnLoops = new();
     public readonly Dictionary<int, PortalModel> portalInDict = new();
     public readonly Dictionary<int, PortalModel> portalOutDict = new();
     public readonly Dictionary<int, DropType> lastSpawnedDropTypes = new();
@@ -83,12 +84,14 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
         currentDropSet = levelModel.dropSetModel;
         spawnPoints.Clear();
         lastSpawnedDropTypes.Clear();
+        spawnLoops.Clear();
         foreach (var square in levelModel.squares.Values)
         {
             if (!square.isSpawnPoint)
                 continue;
             spawnPoints.Add(square);
             lastSpawnedDropTypes[square.pos.hash] = DropType.None;
+            spawnLoops[square.pos.hash] = new SpawnLoop(this, square.pos);
         }
         portalInDict.Clear();
         portalOutDict.Clear();
@@ -218,7 +221,11 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
             AdjustedSpawn(position);
             return;
         }
-        var loop = StartCoroutine(SpawnLoop(position));
+        // A spawn point's loop and its ended step are used again; a point met only now (a portal's exit) makes its own.
+        if (!spawnLoops.TryGetValue(position.hash, out var routine))
+            spawnLoops[position.hash] = routine = new SpawnLoop(this, position);
+        routine.Position = position;
+        var loop = routine.Step = RestartCoroutine(routine.Step, routine);
         // A loop that ended at its first attempt is not running.
         if (!loop.IsDone)
             spawnCoroutines[position.hash] = loop;
@@ -510,12 +517,27 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
             Instance = null;
     }
 
-    private IEnumerator SpawnLoop(SquarePosition position)
+    /// <summary>A spawn point's loop: one attempt a step, a delay after every spawn, until an attempt spawns nothing.</summary>
+    private sealed class SpawnLoop(SpawnManager owner, SquarePosition position) : IEnumerator
     {
-        delay ??= new WaitForSeconds(spawnDelay);
-        while (AdjustedSpawn(position))
-            yield return delay;
-        spawnCoroutines.Remove(position.hash);
+        /// <summary>The point as the last start gave it; the loop is started again only once its step has ended.</summary>
+        public SquarePosition Position { get; set; } = position;
+
+        /// <summary>The loop's last step, ended or running; only this holds it.</summary>
+        public Coroutine? Step { get; set; }
+
+        public object? Current => owner.delay;
+
+        public bool MoveNext()
+        {
+            owner.delay ??= new WaitForSeconds(owner.spawnDelay);
+            if (owner.AdjustedSpawn(Position))
+                return true;
+            owner.spawnCoroutines.Remove(Position.hash);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     private void StopLoops()

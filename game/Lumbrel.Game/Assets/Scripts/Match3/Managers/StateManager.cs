@@ -83,8 +83,18 @@ public partial class StateManager : Behaviour, IMatch3Manager
     public void SetState(BoardState boardState)
     {
         state = boardState;
-        StabilityService.SetKeyValue(StateKey, boardState.ToString());
+        StabilityService.SetKeyValue(StateKey, NameOf(boardState));
     }
+
+    // The state's name as its text, without the enum's name tables (met at the first text of a state).
+    private static string NameOf(BoardState boardState) => boardState switch
+    {
+        BoardState.Lock => nameof(BoardState.Lock),
+        BoardState.Unlocked => nameof(BoardState.Unlocked),
+        BoardState.Complete => nameof(BoardState.Complete),
+        BoardState.Fail => nameof(BoardState.Fail),
+        _ => boardState.ToString(),
+    };
 
     /// <summary>True unless the board is unlocked.</summary>
     public bool IsUserActionsLocked() => state != BoardState.Unlocked;

@@ -125,20 +125,24 @@ public class WallManager : Behaviour, IMatch3Manager
             secondary.Remove(wall.primaryPosition);
         levelModel?.walls.Remove(wall);
         if (wallControllers.Remove(wall, out var controller))
-        {
-            controller.AnimateDestroy(() =>
-            {
-                // The wall is already out of the map, so its corners now draw without it.
-                strawConnectorsController?.UpdateConnectorsAt(wall.primaryPosition);
-                strawConnectorsController?.UpdateConnectorsAt(wall.secondaryPosition);
-            }, () =>
-            {
-                if (!controller.IsDestroyed && ObjectPool.Current.IsSpawned(controller.GameObject))
-                    ObjectPool.Current.Despawn(controller.GameObject);
-            });
-        }
+            AnimateWallDestroy(wall, controller);
         if (wallControllers.Count == 0)
             wallBlockChecker = new NullWallBlockChecker();
+    }
+
+    // Apart from the check, so that only a wall that goes makes the closures (they hold the wall and its view).
+    private void AnimateWallDestroy(WallModel wall, WallController controller)
+    {
+        controller.AnimateDestroy(() =>
+        {
+            // The wall is already out of the map, so its corners now draw without it.
+            strawConnectorsController?.UpdateConnectorsAt(wall.primaryPosition);
+            strawConnectorsController?.UpdateConnectorsAt(wall.secondaryPosition);
+        }, () =>
+        {
+            if (!controller.IsDestroyed && ObjectPool.Current.IsSpawned(controller.GameObject))
+                ObjectPool.Current.Despawn(controller.GameObject);
+        });
     }
 
     /// <summary>Breaks every straw wall whose two squares are both in play.</summary>

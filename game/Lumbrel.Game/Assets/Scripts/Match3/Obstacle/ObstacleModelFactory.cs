@@ -94,12 +94,8 @@ public static class ObstacleModelFactory
                 return Set(new BowlObstacleModel { position = position }, 2, 32, T.Bowl1, F.Conveyor | F.HideDrop | F.BL2TR);
             case T.PiggyBank1:
                 return Set(new PiggyBankObstacleModel(), 1, 31, T.None, F.Movable | F.Conveyor | F.HideDrop);
-            case T.Chest1:
-                return Set(new ChestObstacleModel { position = position }, 2, 31, T.Chest3, CyclingFlags);
-            case T.Chest2:
-                return Set(new ChestObstacleModel { position = position }, 2, 33, T.Chest1, CyclingFlags);
-            case T.Chest3:
-                return Set(new ChestObstacleModel { position = position }, 2, 32, T.Chest2, CyclingFlags);
+            case T.Chest1 or T.Chest2 or T.Chest3:
+                return OpenClose(new ChestObstacleModel { position = position }, type);
             case T.PopCorn1 or T.PopCorn2:
                 return Layered(new PopCornObstacleModel(), type, T.PopCorn1, 31, FallingFlags);
             case T.Oyster1:
@@ -116,12 +112,8 @@ public static class ObstacleModelFactory
                 return Set(new SpongeObstacleModel(), 2, 31, T.Sponge, CyclingFlags);
             case T.BubbleGum1:
                 return Set(new BubbleGumObstacleModel { position = position }, 1, 50, T.None, F.Static | F.Match | F.HideGnome);
-            case T.WaffleMachine1:
-                return Set(new WaffleMachineObstacleModel { position = position }, 2, 31, T.WaffleMachine3, CyclingFlags);
-            case T.WaffleMachine2:
-                return Set(new WaffleMachineObstacleModel { position = position }, 2, 33, T.WaffleMachine1, CyclingFlags);
-            case T.WaffleMachine3:
-                return Set(new WaffleMachineObstacleModel { position = position }, 2, 32, T.WaffleMachine2, CyclingFlags);
+            case T.WaffleMachine1 or T.WaffleMachine2 or T.WaffleMachine3:
+                return OpenClose(new WaffleMachineObstacleModel { position = position }, type);
             case T.WishBalloonDark:
                 return Set(new WishBalloonObstacleModel { position = position }, 2, 31, T.WishBalloonEnlightened, F.Conveyor);
             case T.WishBalloonEnlightened:
@@ -150,6 +142,44 @@ public static class ObstacleModelFactory
         }
     }
 
+    /// <summary>
+    /// Makes a used model of the chests or the waffle machines the fresh model of a kind of its family, as
+    /// <see cref="Create"/> would make it, with an id of its own drawn as a new model draws it. False, and nothing
+    /// changed, when the kind is not of the model's family.
+    /// </summary>
+    public static bool TryRenew(ObstacleModel used, ObstacleType kind, SquarePosition? position)
+    {
+        switch (used)
+        {
+            case ChestObstacleModel chest when kind is T.Chest1 or T.Chest2 or T.Chest3:
+                chest.position = position;
+                chest.canChangeState = true;
+                break;
+            case WaffleMachineObstacleModel waffle when kind is T.WaffleMachine1 or T.WaffleMachine2 or T.WaffleMachine3:
+                waffle.position = position;
+                waffle.canChangeState = true;
+                break;
+            default:
+                return false;
+        }
+        used.Renew();
+        OpenClose(used, kind);
+        used.type = kind;
+        return true;
+    }
+
+    /// <summary>The three kinds of an open-close family: open (hit into the third), shut (opening) and just hit (shutting).</summary>
+    private static ObstacleModel OpenClose(ObstacleModel model, ObstacleType kind) => kind switch
+    {
+        T.Chest1 => Set(model, 2, 31, T.Chest3, CyclingFlags),
+        T.Chest2 => Set(model, 2, 33, T.Chest1, CyclingFlags),
+        T.Chest3 => Set(model, 2, 32, T.Chest2, CyclingFlags),
+        T.WaffleMachine1 => Set(model, 2, 31, T.WaffleMachine3, CyclingFlags),
+        T.WaffleMachine2 => Set(model, 2, 33, T.WaffleMachine1, CyclingFlags),
+        T.WaffleMachine3 => Set(model, 2, 32, T.WaffleMachine2, CyclingFlags),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a kind of an open-close family."),
+    };
+
     /// <summary>A member of a layered family: its durability is its level, counted from the first member, and it steps down one member.</summary>
     private static ObstacleModel Layered(ObstacleModel model, ObstacleType type, ObstacleType first, int firstPriority, F flags, float delay = ObstacleModel.DefaultTriggerDelay)
     {
@@ -163,18 +193,18 @@ public static class ObstacleModelFactory
         model.priority = priority;
         model.decreasedType = next;
         model.triggerDelay = delay;
-        model.isStatic = flags.HasFlag(F.Static);
-        model.isMovable = flags.HasFlag(F.Movable);
-        model.isMovableOnConveyor = flags.HasFlag(F.Conveyor);
-        model.isSwapable = flags.HasFlag(F.Swapable);
-        model.allowMatch = flags.HasFlag(F.Match);
-        model.allowRainbowSelection = flags.HasFlag(F.Rainbow);
-        model.hideDrop = flags.HasFlag(F.HideDrop);
-        model.hideGnome = flags.HasFlag(F.HideGnome);
-        model.haltAnimationWhenNotPrior = flags.HasFlag(F.HaltNotPrior);
-        model.haltDropAnimation = flags.HasFlag(F.HaltDrop);
-        model.enableCumulativeLayerOrderBL2TR = flags.HasFlag(F.BL2TR);
-        model.enableCumulativeLayerOrderTL2BR = flags.HasFlag(F.TL2BR);
+        model.isStatic = (flags & F.Static) != 0;
+        model.isMovable = (flags & F.Movable) != 0;
+        model.isMovableOnConveyor = (flags & F.Conveyor) != 0;
+        model.isSwapable = (flags & F.Swapable) != 0;
+        model.allowMatch = (flags & F.Match) != 0;
+        model.allowRainbowSelection = (flags & F.Rainbow) != 0;
+        model.hideDrop = (flags & F.HideDrop) != 0;
+        model.hideGnome = (flags & F.HideGnome) != 0;
+        model.haltAnimationWhenNotPrior = (flags & F.HaltNotPrior) != 0;
+        model.haltDropAnimation = (flags & F.HaltDrop) != 0;
+        model.enableCumulativeLayerOrderBL2TR = (flags & F.BL2TR) != 0;
+        model.enableCumulativeLayerOrderTL2BR = (flags & F.TL2BR) != 0;
         return model;
     }
 }

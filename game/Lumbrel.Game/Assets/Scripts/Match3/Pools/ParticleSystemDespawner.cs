@@ -8,33 +8,101 @@ namespace Lumbrel.Match3.Pools;
 /// On a pooled particle effect: each time the pool hands it out it plays for a random time, stops, lets its live
 /// particles fade and gives itself back to the pool.
 /// </summary>
-public class ParticleSystemDespawner : Behaviour
+public class ParticleSystemDespawner : Behaviour, IPreparedCopy
 {
     public float minDuration = 8f;
     public float maxDuration = 10f;
 
     public float m_MaxLifetime;
 
-    protected override void OnEnable() => StartCoroutine(DespawnCheck());
+    // The step, its routine, the systems and the fade's wait are made once a copy and reused at every hand-out.
+    private Coroutine? step;
+    private DespawnCheck? check;
+    private readonly List<ParticleSystem> systems = new();
+    private WaitForSeconds? fade;
 
-    private IEnumerator DespawnCheck()
+    public void PrepareCopy()
     {
-        var systems = GameObject.GetComponentsInChildren<ParticleSystem>();
-        foreach (var system in systems)
+        step = PrepareCoroutine();
+        check = new DespawnCheck(this);
+    }
+
+    protected override void OnEnable()
+    {
+        // A copy of a copy, or one made outside a pool, makes its own.
+        if (check?.Owner != this)
         {
-            system.Play();
-            if (system.StartLifetime.IsConstant)
-                m_MaxLifetime = Math.Max(m_MaxLifetime, system.StartLifetime.Max);
+            check = new DespawnCheck(this);
+            step = null;
         }
-        var stopAt = Loop.Time.Time + RandomRange.Float(minDuration, maxDuration);
-        while (Loop.Time.Time < stopAt)
-            yield return null;
-        foreach (var system in systems)
-            system.Stop();
-        if (m_MaxLifetime > 0f)
-            yield return new WaitForSeconds(m_MaxLifetime);
-        var pool = ObjectPool.Current;
-        if (pool.IsSpawned(GameObject))
-            pool.Despawn(GameObject);
+        step = RestartCoroutine(step, check.Begin());
+    }
+
+    /// <summary>
+    /// Plays every system below, waits a random time of the game's, stops them, waits for the longest particle
+    /// life and gives the object back to the pool.
+    /// </summary>
+    private sealed class DespawnCheck(ParticleSystemDespawner owner) : IEnumerator
+    {
+        private int stage;
+        private float stopAt;
+
+        public ParticleSystemDespawner Owner { get; } = owner;
+
+        public object? Current { get; private set; }
+
+        public DespawnCheck Begin()
+        {
+            stage = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            var despawner = Owner;
+            switch (stage)
+            {
+                case 0:
+                    despawner.GameObject.GetComponentsInChildren(false, despawner.systems);
+                    foreach (var system in despawner.systems)
+                    {
+                        system.Play();
+                        if (system.StartLifetime.IsConstant)
+                            despawner.m_MaxLifetime = Math.Max(despawner.m_MaxLifetime, system.StartLifetime.Max);
+                    }
+                    stopAt = despawner.Loop.Time.Time + RandomRange.Float(despawner.minDuration, despawner.maxDuration);
+                    stage = 1;
+                    goto case 1;
+                case 1:
+                    if (despawner.Loop.Time.Time < stopAt)
+                    {
+                        Current = null;
+                        return true;
+                    }
+                    foreach (var system in despawner.systems)
+                        system.Stop();
+                    stage = 2;
+                    if (despawner.m_MaxLifetime > 0f)
+                    {
+                        if (despawner.fade?.Seconds != despawner.m_MaxLifetime)
+                            despawner.fade = new WaitForSeconds(despawner.m_MaxLifetime);
+                        Current = despawner.fade;
+                        return true;
+                    }
+                    goto case 2;
+                case 2:
+                    stage = 3;
+                    Current = null;
+                    var pool = ObjectPool.Current;
+                    if (pool.IsSpawned(despawner.GameObject))
+                        pool.Despawn(despawner.GameObject);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 }

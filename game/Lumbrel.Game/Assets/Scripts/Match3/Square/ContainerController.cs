@@ -18,7 +18,7 @@ namespace Lumbrel.Match3.Square;
 /// drop's view. A view runs at most one motion or shake and at most one clip with a pending completion; starting a
 /// new animation completes the previous one at once, so its callbacks still run exactly once.
 /// </summary>
-public class ContainerController : Behaviour
+public class ContainerController : Behaviour, IPreparedCopy
 {
     /// <summary>A developer override of the fall speed (the game's, its loop's); none by default.</summary>
     public static float? GravityCheatModifier
@@ -42,6 +42,9 @@ public class ContainerController : Behaviour
     private const string FallKeyLabel = "AnimateTo";
 
     private FallMotion? fall;
+    private SquarePosition fireworkShakeAt = SquarePosition.Self;
+    private Action? fireworkShakeDone;
+    private Action? fireworkShakeClipEnded;
 
     public float fallAnimationReleaseTime = 0.075f;
     public AnimationCurve? fallCurve;
@@ -135,6 +138,13 @@ public class ContainerController : Behaviour
 
     /// <summary>Makes the match checks of as many falls at once while the level loads.</summary>
     public static void PrepareFallChecks(int count) => FallCheck.Prepare(count);
+
+    /// <summary>A pooled view makes its fall's state and its shake's callbacks with the copy, not at their first use.</summary>
+    public void PrepareCopy()
+    {
+        _ = Fall;
+        MakeFireworkShakeCallbacks();
+    }
 
     // A copied view would share its template's fall: it makes its own.
     private FallMotion Fall => fall is { } current && ReferenceEquals(current.View, this) ? current : fall = new FallMotion(this);
@@ -353,14 +363,11 @@ public class ContainerController : Behaviour
         if (isMoving || isSwapAnimationPlaying)
             return;
         PrepareAnimation();
-        StartClip("FireworkShake", () =>
-        {
-            Transform.LocalPosition = LocalBoardPosition(own);
-            Transform.LocalRotation = Quaternion.Identity;
-            if (contentRoot != null)
-                contentRoot.LocalRotation = Quaternion.Identity;
-            PlayAnimation("Idle");
-        });
+        MakeFireworkShakeCallbacks();
+        fireworkShakeAt = own;
+        immediateCompleteAnimation = fireworkShakeDone;
+        containerAnimationComponent?.RegisterAnimationCompleteEvent(fireworkShakeClipEnded!);
+        PlayAnimation("FireworkShake");
         if (rowDifference > 0)
             return;
         if (rowDifference < 0)
@@ -455,6 +462,33 @@ public class ContainerController : Behaviour
     {
         nearEnd?.Invoke();
         onComplete?.Invoke();
+    }
+
+    // The shake's callbacks are made once a view (a copied view makes its own): a firework passes many views at once.
+    private void MakeFireworkShakeCallbacks()
+    {
+        if (ReferenceEquals(fireworkShakeDone?.Target, this))
+            return;
+        fireworkShakeDone = EndFireworkShake;
+        fireworkShakeClipEnded = OnFireworkShakeClipEnded;
+    }
+
+    private void EndFireworkShake()
+    {
+        if (ReferenceEquals(immediateCompleteAnimation, fireworkShakeDone))
+            immediateCompleteAnimation = null;
+        Transform.LocalPosition = LocalBoardPosition(fireworkShakeAt);
+        Transform.LocalRotation = Quaternion.Identity;
+        if (contentRoot != null)
+            contentRoot.LocalRotation = Quaternion.Identity;
+        PlayAnimation("Idle");
+    }
+
+    // Only the end of the shake that is still pending; a shake completed meanwhile is not completed again.
+    private void OnFireworkShakeClipEnded()
+    {
+        if (ReferenceEquals(immediateCompleteAnimation, fireworkShakeDone))
+            RunPendingCompletion();
     }
 
     /// <summary>Plays a clip whose end runs the given completion, which also runs at once when the view is interrupted.</summary>

@@ -61,16 +61,19 @@ public sealed class ContainerModel
         RefreshPriorObstacle();
     }
 
+    /// <summary>Whether this very model is in the stack (models are told apart by identity).</summary>
+    public bool HoldsObstacle(ObstacleModel obstacle) => IndexOfObstacle(obstacle) >= 0;
+
     public void RemoveObstacleModel(ObstacleModel obstacle)
     {
-        obstacles.Remove(obstacle);
+        RemoveObstacle(obstacle);
         RefreshPriorObstacle();
     }
 
     public void ReplaceObstacleModel(ObstacleModel oldObstacle, ObstacleModel newObstacle)
     {
         ArgumentNullException.ThrowIfNull(newObstacle);
-        obstacles.Remove(oldObstacle);
+        RemoveObstacle(oldObstacle);
         obstacles.Add(newObstacle);
         RefreshPriorObstacle();
     }
@@ -96,6 +99,24 @@ public sealed class ContainerModel
     }
 
     public ObstacleModel? GetPriorObstacle() => priorObstacle;
+
+    // By identity, as the models' equality is: the list's own search would meet a comparer for the type first.
+    private int IndexOfObstacle(ObstacleModel obstacle)
+    {
+        for (var i = 0; i < obstacles.Count; i++)
+        {
+            if (ReferenceEquals(obstacles[i], obstacle))
+                return i;
+        }
+        return -1;
+    }
+
+    private void RemoveObstacle(ObstacleModel obstacle)
+    {
+        var index = IndexOfObstacle(obstacle);
+        if (index >= 0)
+            obstacles.RemoveAt(index);
+    }
 
     public bool AllowCarpetSpread() => allowCarpetSpread;
 }

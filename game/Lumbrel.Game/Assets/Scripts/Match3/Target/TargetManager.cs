@@ -35,6 +35,10 @@ public class TargetManager : Behaviour, IMatch3Manager
 
     /// <summary>Coins flying to the coin counter; not reset between levels.</summary>
     public int activeCoinTweenAmount;
+
+    // By giver, whose values are hundreds (Bomb = 100 ... Chest = 700).
+    private readonly Action?[] coinLandings = new Action?[(int)Hud.CoinGiverType.Chest / 100 + 1];
+    private Hud.TargetsView? coinLandingsView;
     public int activeIceCreamTweenAmount;
     public int activeIceCreamSpecialTweenAmount;
     public int activeCakeTweenAmount;
@@ -436,17 +440,30 @@ public class TargetManager : Behaviour, IMatch3Manager
         var counter = view?.GetCoinItemView()?.targetTransform;
         if (view == null || counter == null)
             return;
-        if (!Enum.IsDefined(giver))
+        // Named here rather than looked up: the enum's first lookup builds its tables in the frame of the first coin.
+        if (giver is not (Hud.CoinGiverType.Bomb or Hud.CoinGiverType.FireworkHorizontal or Hud.CoinGiverType.FireworkVertical
+            or Hud.CoinGiverType.Rainbow or Hud.CoinGiverType.Plane or Hud.CoinGiverType.PiggyBank or Hud.CoinGiverType.Chest))
             throw new ArgumentOutOfRangeException("type", giver, "No coin flies for this giver.");
         activeCoinTweenAmount++;
-        void Landed()
+        var landed = CoinLanding(view, giver);
+        if (!view.FlyCoin(world, counter, landed))
+            landed();
+    }
+
+    // A coin's landing on the panel it took off for, made once a giver and panel rather than once a coin.
+    private Action CoinLanding(Hud.TargetsView view, Hud.CoinGiverType giver)
+    {
+        if (!ReferenceEquals(coinLandingsView, view))
+        {
+            Array.Clear(coinLandings);
+            coinLandingsView = view;
+        }
+        return coinLandings[(int)giver / 100] ??= () =>
         {
             activeCoinTweenAmount--;
             view.AddToCoinItem(giver);
             view.GetCoinItemView()?.AnimateIncrease();
-        }
-        if (!view.FlyCoin(world, counter, Landed))
-            Landed();
+        };
     }
 
     public const string GnomeTweenLabel = "GnomeTween";

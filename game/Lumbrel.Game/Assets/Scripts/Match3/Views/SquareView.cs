@@ -50,19 +50,26 @@ public class SquareView : Behaviour
         shineRenderer = spriteRenderer;
         var bright = new Color(1f, 1f, 1f, baseColor.A);
         shineRenderer.Color = baseColor;
-        // A copied square would hold its template's callbacks: they are made again for this one.
-        if (!ReferenceEquals(endShine?.Target, this))
-        {
-            readShine = ReadShine;
-            writeShine = WriteShine;
-            endShine = EndShine;
-        }
+        MakeShineCallbacks();
         shine = Tweens.Sequence()
             .Append(Tweens.To(readShine!, writeShine!, bright, 0.5f).SetEase(Ease.OutCubic).SetRecyclable())
             .Append(Tweens.To(readShine!, writeShine!, baseColor, 0.5f).SetEase(Ease.InCubic).SetRecyclable())
             .OnComplete(endShine!)
             .SetRecyclable()
             .Handle;
+    }
+
+    // Made as the square wakes with its board, not at its first shine.
+    protected override void Awake() => MakeShineCallbacks();
+
+    // A copied square would hold its template's callbacks: they are made again for this one.
+    private void MakeShineCallbacks()
+    {
+        if (ReferenceEquals(endShine?.Target, this))
+            return;
+        readShine = ReadShine;
+        writeShine = WriteShine;
+        endShine = EndShine;
     }
 
     private Color ReadShine() => shineRenderer!.Color;

@@ -1,9 +1,11 @@
+using System.Reflection;
 using Lumbrel.Match3;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle;
+using Lumbrel.Match3.Obstacle.Models;
 using static Lumbrel.Game.Tests.Match3.BoardScenario;
 using T = Lumbrel.Match3.Obstacle.Models.ObstacleType;
 
@@ -43,6 +45,110 @@ public sealed class OpenCloseObstacleTests : IDisposable
     [InlineData(T.Oyster2, TriggerSource.Merge, false)]
     public void BowlsAndOystersTakePowerUpsAndNeighbouringMatchesInEitherState(T kind, TriggerSource source, bool accepted) =>
         Assert.Equal(accepted, ObstacleModelFactory.Create(kind, null, -1)!.CheckTriggerSource(source, null));
+
+    [Theory]
+    [InlineData(T.Chest3, T.Chest2)]
+    [InlineData(T.Chest2, T.Chest1)]
+    [InlineData(T.Chest1, T.Chest3)]
+    [InlineData(T.WaffleMachine3, T.WaffleMachine2)]
+    [InlineData(T.WaffleMachine2, T.WaffleMachine1)]
+    [InlineData(T.WaffleMachine1, T.WaffleMachine3)]
+    public void AUsedModelMadeFreshAgainHoldsNothingOfItsLastUse(T used, T kind)
+    {
+        var model = ObstacleModelFactory.Create(used, SquarePosition.Self, -1)!;
+        Dirty(model);
+        var earlierId = model.guid;
+        var at = new SquarePosition(2, 3);
+        Assert.True(ObstacleModelFactory.TryRenew(model, kind, at));
+        var fresh = ObstacleModelFactory.Create(kind, at, -1)!;
+        Assert.Equal(Values(fresh), Values(model));
+        Assert.NotEqual(earlierId, model.guid);
+        Assert.NotEqual(fresh.guid, model.guid);
+    }
+
+    [Theory]
+    [InlineData(T.Chest1, T.WaffleMachine1)]
+    [InlineData(T.WaffleMachine2, T.Chest2)]
+    [InlineData(T.Bowl1, T.Bowl2)]
+    public void AModelIsMadeFreshOnlyAsAKindOfItsOwnFamily(T used, T kind)
+    {
+        var model = ObstacleModelFactory.Create(used, SquarePosition.Self, -1)!;
+        var before = Values(model);
+        Assert.False(ObstacleModelFactory.TryRenew(model, kind, SquarePosition.Self));
+        Assert.Equal(before, Values(model));
+    }
+
+    [Fact]
+    public void AChestThroughManyHitsAndMovesShowsEveryKindAsAFreshModel()
+    {
+        board.Start(Level(elements: (3, 3, T.Chest1)));
+        var ids = new HashSet<int>();
+        void Check()
+        {
+            var model = ObstacleManager.GetPriorObstacle(At(3, 3))!;
+            var fresh = ObstacleModelFactory.Create(model.type, model is ChestObstacleModel chest ? chest.position : null, -1)!;
+            fresh.lastHitTime = model.lastHitTime;
+            Assert.Equal(Values(fresh), Values(model));
+            ids.Add(model.guid);
+        }
+        for (var round = 0; round < 3; round++)
+        {
+            board.Seconds(0.6f);
+            LimitManager.Instance!.TriggerMove();
+            Hit(3, 3);
+            Assert.Equal(T.Chest3, KindAt(3, 3));
+            Check();
+            board.WaitUntilSettled();
+            Assert.Equal(T.Chest2, KindAt(3, 3));
+            Check();
+            LimitManager.Instance.TriggerMove();
+            board.WaitUntilSettled();
+            Assert.Equal(T.Chest1, KindAt(3, 3));
+            Check();
+        }
+        Assert.Equal(9, ids.Count);
+        Assert.Equal(3, targets.Total(TargetType.Coin));
+    }
+
+    private const BindingFlags AllDeclared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    // Every field of a model but its id, by name, the base class's included.
+    private static SortedDictionary<string, object?> Values(ObstacleModel model)
+    {
+        var values = new SortedDictionary<string, object?>(StringComparer.Ordinal);
+        for (var type = model.GetType(); type != null && type != typeof(object); type = type.BaseType)
+        {
+            foreach (var field in type.GetFields(AllDeclared))
+            {
+                if (field.Name != nameof(model.guid))
+                    values[type.Name + "." + field.Name] = field.GetValue(model);
+            }
+        }
+        return values;
+    }
+
+    // Every flag set, every number moved, as a model left by any use could be.
+    private static void Dirty(ObstacleModel model)
+    {
+        for (var type = model.GetType(); type != null && type != typeof(object); type = type.BaseType)
+        {
+            foreach (var field in type.GetFields(AllDeclared))
+            {
+                if (field.IsInitOnly || field.Name == nameof(model.guid))
+                    continue;
+                if (field.FieldType == typeof(bool))
+                    field.SetValue(model, !(bool)field.GetValue(model)!);
+                else if (field.FieldType == typeof(int))
+                    field.SetValue(model, (int)field.GetValue(model)! + 7);
+                else if (field.FieldType == typeof(float))
+                    field.SetValue(model, (float)field.GetValue(model)! + 7.5f);
+                else if (field.FieldType == typeof(T))
+                    field.SetValue(model, T.Honey3);
+                else if (field.FieldType == typeof(SquarePosition))
+                    field.SetValue(model, new SquarePosition(6, 6));
+            }
+        }
+    }
 
     private T KindAt(int col, int row) => ObstacleManager.GetPriorObstacle(At(col, row))!.type;
 

@@ -37,6 +37,22 @@ public class ObstacleController : Behaviour
 
     private string? trackerKey;
 
+    // The running hit: its callbacks in fields and the delegates that run them made once an object. Each takes the
+    // fields it needs before it calls anything, since a callback may start the object's next hit.
+    private Action? hitNearEnd;
+    private bool hitNearEndRan;
+    private Action? hitStartFall;
+    private Action? hitOnComplete;
+    private string? hitKey;
+    private int hitRun;
+    private Action? hitComplete;
+    private Action? hitNearEndEvent;
+    private Action? hitStartFallEvent;
+    private Action? hitEndEvent;
+
+    // A kind's state names ("Chest1Open"), made once a kind and action rather than at every play.
+    private static readonly ConcurrentDictionary<(ObstacleType Kind, string Action), string> StateNames = new();
+
     /// <summary>True while idling is halted because another obstacle of the square is on top.</summary>
     public bool IsFrozen { get; private set; }
 
@@ -146,40 +162,31 @@ public class ObstacleController : Behaviour
             return;
         }
         var model = obstacleModel;
-        PlayAnimation(model == null ? string.Empty : model.type + animationNamePostfix);
-        var nearEndRan = false;
+        var state = model == null ? string.Empty : StateName(model.type, animationNamePostfix);
+        PlayAnimation(state);
         var tracker = AnimationTracker.Instance;
         trackerKey = tracker?.RegisterAnimation(GameObject, model == null ? TrackerWord : TrackerLabels.GetOrAdd(model.type, static type => TrackerWord + type));
-        var key = trackerKey;
-        void RunNearEnd()
-        {
-            if (nearEndRan)
-                return;
-            nearEndRan = true;
-            nearEnd?.Invoke();
-        }
-        Action? complete = null;
-        complete = () =>
-        {
-            if (immediateCompleteAnimation == complete)
-                immediateCompleteAnimation = null;
-            RunNearEnd();
-            animationComponent?.ClearEvents();
-            AnimationTracker.Instance?.UnregisterAnimation(key);
-            onComplete?.Invoke();
-        };
-        immediateCompleteAnimation = complete;
+        MakeHitCallbacks();
+        var run = ++hitRun;
+        hitNearEnd = nearEnd;
+        hitNearEndRan = false;
+        hitStartFall = startFall;
+        hitOnComplete = onComplete;
+        hitKey = trackerKey;
+        immediateCompleteAnimation = hitComplete;
         var component = animationComponent;
-        if (component == null || animator == null || model == null || !GameObject.ActiveInHierarchy || !animator.HasState(0, model.type + animationNamePostfix))
+        if (component == null || animator == null || model == null || !GameObject.ActiveInHierarchy || !animator.HasState(0, state))
         {
             // Nothing to play (or hidden, so its clip would never run): the sequence still runs in order, at once.
             startFall?.Invoke();
-            CompleteIfPending(complete);
+            // Unless the start-fall began another hit of this object, whose completion this is not.
+            if (run == hitRun)
+                CompleteIfPending(hitComplete!);
             return;
         }
-        component.RegisterChangeSpriteEvent(RunNearEnd);
-        component.RegisterStartFallEvent(() => startFall?.Invoke());
-        component.RegisterAnimationCompleteEvent(() => CompleteIfPending(complete));
+        component.RegisterChangeSpriteEvent(hitNearEndEvent!);
+        component.RegisterStartFallEvent(hitStartFallEvent!);
+        component.RegisterAnimationCompleteEvent(hitEndEvent!);
     }
 
     /// <summary>The standard removal: the object outlives its container until its clip ends.</summary>
@@ -195,7 +202,7 @@ public class ObstacleController : Behaviour
             board?.LockSquare(position, label);
         if (board?.animationsRoot != null)
             Transform.SetParent(board.animationsRoot, worldPositionStays: true);
-        PlayParticle(model.type.ToString());
+        PlayParticle(StateName(model.type, null));
         var parkedContainer = IdGenerator.Undefined;
         var destroyed = model;
         Animate(
@@ -249,7 +256,7 @@ public class ObstacleController : Behaviour
     public virtual void AnimateDecrease(SquarePosition position)
     {
         var shown = obstacleModel;
-        PlayParticle(shown?.type.ToString());
+        PlayParticle(shown == null ? null : StateName(shown.type, null));
         Animate(
             () =>
             {
@@ -291,7 +298,7 @@ public class ObstacleController : Behaviour
     {
         if (obstacleModel == null || animator == null || TargetManager.Instance?.CanAdd(goal) != true)
             return false;
-        var state = obstacleModel.type + "Collect";
+        var state = StateName(obstacleModel.type, "Collect");
         if (!animator.HasState(0, state) || immediateCompleteAnimation == null)
             return false;
         animator.Play(state, 0, 0f);
@@ -320,16 +327,60 @@ public class ObstacleController : Behaviour
         }
     }
 
+    /// <summary>The name of a kind's state for an action (none: the kind's own name).</summary>
+    protected static string StateName(ObstacleType kind, string? action) =>
+        StateNames.GetOrAdd((kind, action ?? string.Empty), static key => key.Kind + key.Action);
+
     private void PlayKind(string postfix)
     {
         if (obstacleModel != null)
-            PlayAnimation(obstacleModel.type + postfix);
+            PlayAnimation(StateName(obstacleModel.type, postfix));
     }
 
     private void CompleteIfPending(Action complete)
     {
         if (immediateCompleteAnimation == complete)
             PrepareAnimation();
+    }
+
+    // A copied object would hold its template's delegates: it makes its own.
+    private void MakeHitCallbacks()
+    {
+        if (ReferenceEquals(hitComplete?.Target, this))
+            return;
+        hitComplete = CompleteHit;
+        hitNearEndEvent = RunHitNearEnd;
+        hitStartFallEvent = RunHitStartFall;
+        hitEndEvent = EndHitClip;
+    }
+
+    private void RunHitNearEnd()
+    {
+        if (hitNearEndRan)
+            return;
+        hitNearEndRan = true;
+        var nearEnd = hitNearEnd;
+        hitNearEnd = null;
+        nearEnd?.Invoke();
+    }
+
+    private void RunHitStartFall() => hitStartFall?.Invoke();
+
+    private void EndHitClip() => CompleteIfPending(hitComplete!);
+
+    private void CompleteHit()
+    {
+        if (immediateCompleteAnimation == hitComplete)
+            immediateCompleteAnimation = null;
+        var key = hitKey;
+        var onComplete = hitOnComplete;
+        hitKey = null;
+        hitOnComplete = null;
+        hitStartFall = null;
+        RunHitNearEnd();
+        animationComponent?.ClearEvents();
+        AnimationTracker.Instance?.UnregisterAnimation(key);
+        onComplete?.Invoke();
     }
 
     private static void OnDestroyNearEnd(SquarePosition position, ObstacleModel destroyed, bool placeholder, SquareLock label)

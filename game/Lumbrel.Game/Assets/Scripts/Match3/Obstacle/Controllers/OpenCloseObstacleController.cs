@@ -6,7 +6,7 @@ namespace Lumbrel.Match3.Obstacle.Controllers;
 /// <summary>
 /// An obstacle that opens and closes with the moves (chests, waffle machines): an open one takes one hit and shuts
 /// once that move has settled; a shut one opens once the next move has settled. Each state is a kind of its own,
-/// installed as a fresh model from the factory.
+/// installed as a fresh model: the one the last install replaced, made fresh again, or a new one from the factory.
 /// </summary>
 public abstract class OpenCloseObstacleController : ObstacleController
 {
@@ -15,6 +15,8 @@ public abstract class OpenCloseObstacleController : ObstacleController
     public bool isHit;
 
     private Action? onSettled;
+    private ObstacleModel? spareModel;
+    private readonly List<HitReward> rewards = new();
 
     /// <summary>The kinds of the family: open, closed and just hit.</summary>
     protected abstract ObstacleType OpenKind { get; }
@@ -61,14 +63,8 @@ public abstract class OpenCloseObstacleController : ObstacleController
         {
             hitFrame = Loop.Time.FrameCount;
             isHit = true;
-            var hitAt = Position;
-            var inner = nearEnd;
-            nearEnd = () =>
-            {
-                if (hitAt != null)
-                    Reward(hitAt);
-                inner?.Invoke();
-            };
+            // The reward leaves at the hit's near end, from where it was hit.
+            nearEnd = TakeReward().Begin(Position, nearEnd);
             OnHit();
         }
         SetCanChangeState(false);
@@ -83,6 +79,7 @@ public abstract class OpenCloseObstacleController : ObstacleController
         pendingWaitId = -1;
         isHit = false;
         hitFrame = -1;
+        spareModel = null;
     }
 
     public override void OnTouch()
@@ -94,7 +91,7 @@ public abstract class OpenCloseObstacleController : ObstacleController
     /// <summary>Plays the given kind's "Close" state and installs the closed kind.</summary>
     public virtual void Close(ObstacleType overrideType)
     {
-        PlayAnimation(overrideType + "Close");
+        PlayAnimation(StateName(overrideType, "Close"));
         Install(ClosedKind);
     }
 
@@ -103,8 +100,26 @@ public abstract class OpenCloseObstacleController : ObstacleController
     {
         if (obstacleModel == null)
             return;
-        PlayAnimation(obstacleModel.type + "Open");
+        PlayAnimation(StateName(obstacleModel.type, "Open"));
         Install(OpenKind);
+    }
+
+    /// <summary>
+    /// The model this object's last change of kind replaced, made the fresh model of the kind (nothing holds it since:
+    /// the stack, the views' map and the hit are done with it), or none.
+    /// </summary>
+    public ObstacleModel? TakeSpareModel(ObstacleType kind, SquarePosition position)
+    {
+        var spare = spareModel;
+        spareModel = null;
+        return spare != null && ObstacleModelFactory.TryRenew(spare, kind, position) ? spare : null;
+    }
+
+    /// <summary>Keeps a model that a change of kind replaced for the next change, once it has left its square's stack.</summary>
+    public void KeepSpareModel(ObstacleModel replaced)
+    {
+        if (replaced != obstacleModel && Position?.squareModel?.container?.HoldsObstacle(replaced) != true)
+            spareModel = replaced;
     }
 
     /// <summary>At the moment the reward leaves the hit obstacle.</summary>
@@ -120,15 +135,31 @@ public abstract class OpenCloseObstacleController : ObstacleController
         var old = obstacleModel;
         var position = Position;
         var square = position?.squareModel;
-        if (old == null || position == null || square?.container == null || !square.container.obstacles.Contains(old) || isDestroying)
+        if (old == null || position == null || square?.container == null || !square.container.HoldsObstacle(old) || isDestroying)
             return;
-        var fresh = ObstacleModelFactory.Create(kind, position, -1);
+        var fresh = TakeSpareModel(kind, position) ?? ObstacleModelFactory.Create(kind, position, -1);
         if (fresh == null)
             return;
         fresh.lastHitTime = old.lastHitTime;
         ObstacleManager.Instance?.ReplaceObstacle(square, old, fresh);
+        KeepSpareModel(old);
         obstacleView?.ShowKind(kind);
         ContainerManager.Instance?.GetContainerController(square)?.containerView?.UpdateView();
+    }
+
+    // A reward whose hit has not reached its near end keeps its own; one is made only when all kept ones wait.
+    private HitReward TakeReward()
+    {
+        if (rewards.Count > 0 && rewards[0].Owner != this)
+            rewards.Clear();
+        foreach (var reward in rewards)
+        {
+            if (!reward.IsPending)
+                return reward;
+        }
+        var made = new HitReward(this);
+        rewards.Add(made);
+        return made;
     }
 
     private void SetCanChangeState(bool value)
@@ -158,5 +189,44 @@ public abstract class OpenCloseObstacleController : ObstacleController
             Open();
         }
         SetCanChangeState(true);
+    }
+
+    /// <summary>A hit's reward and the near end it runs before, with the callback that runs them made once.</summary>
+    private sealed class HitReward
+    {
+        private readonly Action run;
+        private SquarePosition? at;
+        private Action? inner;
+
+        public HitReward(OpenCloseObstacleController owner)
+        {
+            Owner = owner;
+            run = Run;
+        }
+
+        public OpenCloseObstacleController Owner { get; }
+
+        /// <summary>True from its hit until its near end.</summary>
+        public bool IsPending { get; private set; }
+
+        public Action Begin(SquarePosition? hitAt, Action? nearEnd)
+        {
+            at = hitAt;
+            inner = nearEnd;
+            IsPending = true;
+            return run;
+        }
+
+        private void Run()
+        {
+            var hitAt = at;
+            var nearEnd = inner;
+            at = null;
+            inner = null;
+            IsPending = false;
+            if (hitAt != null)
+                Owner.Reward(hitAt);
+            nearEnd?.Invoke();
+        }
     }
 }

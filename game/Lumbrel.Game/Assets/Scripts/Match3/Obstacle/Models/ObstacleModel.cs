@@ -10,7 +10,8 @@ public class ObstacleModel
     /// <summary>The delay between accepted hits unless the kind sets another.</summary>
     public const float DefaultTriggerDelay = 0.5f;
 
-    public readonly int guid;
+    // Drawn anew when a used model is made fresh (Renew), as a new model draws it.
+    public int guid;
     public ObstacleType type;
     public ObstacleType decreasedType;
     public bool isStatic;
@@ -35,6 +36,32 @@ public class ObstacleModel
     public ObstacleModel() => guid = IdGenerator.GetNewId();
 
     public ObstacleModel(ObstacleType type) : this() => this.type = type;
+
+    /// <summary>Every value back to a new model's, with a new id; a used model then starts again as a fresh one.</summary>
+    internal void Renew()
+    {
+        guid = IdGenerator.GetNewId();
+        type = ObstacleType.None;
+        decreasedType = ObstacleType.None;
+        isStatic = false;
+        isMovable = false;
+        isMovableOnConveyor = false;
+        isSwapable = false;
+        durability = 1;
+        priority = 0;
+        allowMatch = false;
+        allowRainbowSelection = false;
+        blockFirework = false;
+        allowCarpetSpread = false;
+        hideDrop = false;
+        hideGnome = false;
+        haltAnimationWhenNotPrior = false;
+        haltDropAnimation = false;
+        enableCumulativeLayerOrderBL2TR = false;
+        enableCumulativeLayerOrderTL2BR = false;
+        triggerDelay = DefaultTriggerDelay;
+        lastHitTime = 0f;
+    }
 
     /// <summary>Whether the obstacle takes a hit of this source; the direction is the step of a neighbour hit, when there is one.</summary>
     public virtual bool CheckTriggerSource(TriggerSource source, SquarePosition? targetDirection) => false;

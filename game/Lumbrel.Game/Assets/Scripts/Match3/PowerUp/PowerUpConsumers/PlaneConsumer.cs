@@ -253,11 +253,12 @@ public sealed partial class PlaneConsumer : IPowerUpConsumer
     public void ShakeAwaySingle(SquareModel squareModel, SquarePosition center, ContainerShakeAwayParameters parameters)
     {
         var delay = PowerUpManager.ShakeDistance(squareModel.pos, center) / parameters.timeDelayParameter;
+        // Nothing keeps the call: it is reused once it has run.
         Tweens.DelayedCall(delay, () =>
         {
             if (squareModel.CanMove())
                 containerManager.GetContainerController(squareModel)?.AnimateShakeAway(center, squareModel.pos, parameters, Vector3.Zero);
-        });
+        }).SetRecyclable();
     }
 
     private void CarryingPlane(SquarePosition q, DropType carried, string takeOffWord)
