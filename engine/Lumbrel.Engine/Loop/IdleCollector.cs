@@ -147,11 +147,14 @@ public sealed class IdleCollector
         Collect(generation, since);
     }
 
+    /// <summary>Bytes allocated since the last collection, the runtime's own or this collector's.</summary>
+    internal long AllocatedSinceCollection => allocatedBytes() - allocatedAtCollection;
+
     /// <summary>What the collector made and has learned, for a failure's message.</summary>
     public override string ToString() =>
         $"{Collections} collections ({Generation0Collections} of generation 0 alone), {millisecondsPerMegabyte:0.0} ms a copied MB, "
         + $"{survival:P0} living on, generation 1 {generation1Bytes / Megabyte:0.0} MB of a {generation1Budget / Megabyte:0.0} MB budget, "
-        + $"{(allocatedBytes() - allocatedAtCollection) / Megabyte:0.0} MB made since the last collection";
+        + $"{AllocatedSinceCollection / Megabyte:0.0} MB made since the last collection";
 
     // What a collection copies: what lives on of what was made, and what generation 1 holds when it is collected too.
     private double Expected(long madeBytes, long generation1HeldBytes) =>

@@ -112,17 +112,17 @@ public sealed class MainSceneBuildTests
             return flow.Preloader.IsMainSceneReady && flow.Preloader.playButton!.GameObject.ActiveInHierarchy;
         }, 120);
         Assert.True(collector.IsEnabled, "the frames' collections stopped before the map was shown");
-        // A first start reads and builds far more than the least a collection waits for, in frames that mostly wait;
-        // in a process whose caches earlier games filled, it may make too little for any collection to be due, or
-        // run so fast that no frame had time left before the play button's, which wait for a tap. The collector
-        // learns what a collection takes from the runtime's own too: where one of those paused longer than a due
-        // collection may take (the test process's collector and its heap are shared with other games), no frame's
-        // collection fits any more.
-        var made = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
-        if (made >= IdleCollector.CollectAlwaysFromBytes && runtimeOwn.LongestPauseMilliseconds < DueCollectionMilliseconds)
+        // A first start reads and builds far more than the least a collection waits for, in frames that mostly wait.
+        // In a process whose caches earlier games filled it may make too little for a collection to be due, or run
+        // so fast that no frame had time left before the play button's, which wait for a tap; and a collection the
+        // runtime made by itself (the test process's heap is other games' too) starts the count again. So what is
+        // due is the collector's own count since the last collection. Where one of the runtime's own paused longer
+        // than a due collection may take, the collector learns that none fits a frame any more.
+        if (collector.Collections == 0 && collector.AllocatedSinceCollection >= IdleCollector.CollectFromBytes
+            && runtimeOwn.LongestPauseMilliseconds < DueCollectionMilliseconds)
         {
             flow.Scenario.WaitUntil("a frame of the start to collect", () => collector.Collections > 0, 60,
-                () => $"{made / 1048576.0:0.0} MB made; the collector: {collector}");
+                () => $"{(GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore) / 1048576.0:0.0} MB made in the process; the collector: {collector}");
         }
 
         flow.PlayToMap();
