@@ -44,6 +44,7 @@ public abstract class Component : EngineObject
     internal Component ShallowCopy()
     {
         var copy = (Component)MemberwiseClone();
+        copy.RenumberCopy();
         copy.gameObject = null;
         copy.IsDestroyed = false;
         copy.ResetForCopy();

@@ -6,11 +6,21 @@ namespace Lumbrel.Engine.Objects;
 /// <summary>Base of everything that lives in a scene: objects and their components.</summary>
 public abstract class EngineObject
 {
+    private static int lastInstanceId;
+
+    /// <summary>A number unique to this object for the life of the process; a copy gets a number of its own.</summary>
+    public int InstanceId { get; private set; } = NextInstanceId();
+
     /// <summary>The object's name; a component shares the name of its object.</summary>
     public abstract string Name { get; set; }
 
     /// <summary>True once the object has been destroyed.</summary>
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Gives a copied object a number of its own.</summary>
+    private protected void RenumberCopy() => InstanceId = NextInstanceId();
+
+    private static int NextInstanceId() => Interlocked.Increment(ref lastInstanceId);
 
     /// <summary>True when the reference is set and the object is not destroyed.</summary>
     public static bool IsAlive(EngineObject? obj) => obj is { IsDestroyed: false };

@@ -20,15 +20,23 @@ public sealed class SplinePath
     public SplinePath(PathType type, ReadOnlySpan<Vector3> points)
     {
         Type = type;
-        controls = type switch
-        {
-            PathType.Linear => LinearControls(points),
-            PathType.CatmullRom => CatmullRomControls(points),
-            PathType.CubicBezier => BezierControls(points),
-            PathType.Hermite => HermiteControls(points),
-            _ => throw new ArgumentOutOfRangeException(nameof(type), type, "Unknown path type."),
-        };
+        controls = new Vector3[ControlCount(type, points)];
+        FillControls(type, points, controls);
         distances = new float[SegmentCount * SamplesPerSegment + 1];
+        Measure();
+    }
+
+    /// <summary>Gives the path new points of its type and segment count, in place; it is then as a new path of them.</summary>
+    public void Reshape(ReadOnlySpan<Vector3> points)
+    {
+        if (ControlCount(Type, points) != controls.Length)
+            throw new ArgumentException("A path keeps its number of segments when it is reshaped.", nameof(points));
+        FillControls(Type, points, controls);
+        Measure();
+    }
+
+    private void Measure()
+    {
         var previous = controls[0];
         for (var i = 1; i < distances.Length; i++)
         {
@@ -60,7 +68,7 @@ public sealed class SplinePath
     public int SegmentCount => controls.Length / 4;
 
     /// <summary>The length of the whole path in world units.</summary>
-    public float Length { get; }
+    public float Length { get; private set; }
 
     /// <summary>The first point of the path.</summary>
     public Vector3 Start => controls[0];
@@ -141,24 +149,59 @@ public sealed class SplinePath
         u = (low - segment * SamplesPerSegment + fraction) / SamplesPerSegment;
     }
 
-    private static Vector3[] LinearControls(ReadOnlySpan<Vector3> points)
+    private static int ControlCount(PathType type, ReadOnlySpan<Vector3> points)
     {
-        RequireAtLeast(points, 2);
-        var result = new Vector3[(points.Length - 1) * 4];
+        switch (type)
+        {
+            case PathType.Linear:
+            case PathType.CatmullRom:
+                RequireAtLeast(points, 2);
+                return (points.Length - 1) * 4;
+            case PathType.CubicBezier:
+                if (points.Length < 4 || (points.Length - 1) % 3 != 0)
+                    throw new ArgumentException("A cubic Bezier path needs a start point and three points (control 1, control 2, end) per segment.", nameof(points));
+                return (points.Length - 1) / 3 * 4;
+            case PathType.Hermite:
+                if (points.Length < 4 || points.Length % 2 != 0)
+                    throw new ArgumentException("A Hermite path needs at least two point, tangent pairs.", nameof(points));
+                return (points.Length / 2 - 1) * 4;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(type), type, "Unknown path type.");
+        }
+    }
+
+    private static void FillControls(PathType type, ReadOnlySpan<Vector3> points, Vector3[] result)
+    {
+        switch (type)
+        {
+            case PathType.Linear:
+                LinearControls(points, result);
+                break;
+            case PathType.CatmullRom:
+                CatmullRomControls(points, result);
+                break;
+            case PathType.CubicBezier:
+                BezierControls(points, result);
+                break;
+            default:
+                HermiteControls(points, result);
+                break;
+        }
+    }
+
+    private static void LinearControls(ReadOnlySpan<Vector3> points, Vector3[] result)
+    {
         for (var s = 0; s < points.Length - 1; s++)
         {
             var a = points[s];
             var b = points[s + 1];
             SetSegment(result, s, a, Vector3.Lerp(a, b, 1f / 3f), Vector3.Lerp(a, b, 2f / 3f), b);
         }
-        return result;
     }
 
-    private static Vector3[] CatmullRomControls(ReadOnlySpan<Vector3> points)
+    private static void CatmullRomControls(ReadOnlySpan<Vector3> points, Vector3[] result)
     {
-        RequireAtLeast(points, 2);
         var last = points.Length - 1;
-        var result = new Vector3[last * 4];
         for (var s = 0; s < last; s++)
         {
             var p1 = points[s];
@@ -168,26 +211,18 @@ public sealed class SplinePath
             var p3 = s + 2 <= last ? points[s + 2] : 2f * p2 - p1;
             SetSegment(result, s, p1, p1 + (p2 - p0) / 6f, p2 - (p3 - p1) / 6f, p2);
         }
-        return result;
     }
 
-    private static Vector3[] BezierControls(ReadOnlySpan<Vector3> points)
+    private static void BezierControls(ReadOnlySpan<Vector3> points, Vector3[] result)
     {
-        if (points.Length < 4 || (points.Length - 1) % 3 != 0)
-            throw new ArgumentException("A cubic Bezier path needs a start point and three points (control 1, control 2, end) per segment.", nameof(points));
         var segments = (points.Length - 1) / 3;
-        var result = new Vector3[segments * 4];
         for (var s = 0; s < segments; s++)
             SetSegment(result, s, points[3 * s], points[3 * s + 1], points[3 * s + 2], points[3 * s + 3]);
-        return result;
     }
 
-    private static Vector3[] HermiteControls(ReadOnlySpan<Vector3> pairs)
+    private static void HermiteControls(ReadOnlySpan<Vector3> pairs, Vector3[] result)
     {
-        if (pairs.Length < 4 || pairs.Length % 2 != 0)
-            throw new ArgumentException("A Hermite path needs at least two point, tangent pairs.", nameof(pairs));
         var count = pairs.Length / 2;
-        var result = new Vector3[(count - 1) * 4];
         for (var s = 0; s < count - 1; s++)
         {
             var p0 = pairs[2 * s];
@@ -196,7 +231,6 @@ public sealed class SplinePath
             var m1 = pairs[2 * s + 3];
             SetSegment(result, s, p0, p0 + m0 / 3f, p1 - m1 / 3f, p1);
         }
-        return result;
     }
 
     private static void SetSegment(Vector3[] result, int segment, Vector3 a, Vector3 b, Vector3 c, Vector3 d)

@@ -58,8 +58,8 @@ public static class TransformTweenExtensions
 
     /// <summary>Punches the local position by an offset and lets it swing back to where it was.</summary>
     public static Tween DOPunchPosition(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        new PunchTween(Tweens.Manager, transform, () => transform.LocalPosition, v => transform.LocalPosition = v, punch, duration, vibrato, elasticity)
-            .SetEase(Ease.Linear);
+        PunchTween.Make(Tweens.Manager, transform, static t => ((Transform)t).LocalPosition, static (t, v) => ((Transform)t).LocalPosition = v,
+            punch, duration, vibrato, elasticity).SetEase(Ease.Linear);
 
     /// <summary>Shakes the local position in the x-y plane by up to a distance, ending where it was.</summary>
     public static Tween DOShakePosition(this Transform transform, float duration, float strength = 1f, int vibrato = 10, Random? random = null) =>

@@ -76,7 +76,7 @@ public static class TweenSettingsExtensions
     }
 
     /// <summary>
-    /// Gives the tween (a value tween or a sequence) back to its manager once it is killed, to be made again for a
+    /// Gives the tween (a value tween, a punch or a sequence) back to its manager once it is killed, to be made again for a
     /// new owner after that frame, so a busy scene stops making tweens. Past its kill the tween may belong to someone
     /// else: keep it as a <see cref="TweenHandle"/> (<see cref="Tween.Handle"/>), never by reference.
     /// </summary>

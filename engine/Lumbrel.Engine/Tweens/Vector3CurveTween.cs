@@ -5,8 +5,12 @@ namespace Lumbrel.Engine.Tweens;
 /// <summary>A tween of a vector that follows a shape worked out from the value it starts at: punches, shakes, paths, jumps.</summary>
 internal abstract class Vector3CurveTween : Tween
 {
-    private readonly Func<Vector3> getter;
-    private readonly Action<Vector3> setter;
+    // Either a getter and setter of their own, or ones shared by every tween of a kind that read and write the target.
+    private Func<Vector3>? getter;
+    private Action<Vector3>? setter;
+    private Func<object, Vector3>? targetGetter;
+    private Action<object, Vector3>? targetSetter;
+    private object? state;
 
     protected Vector3CurveTween(TweenManager manager, object target, Func<Vector3> getter, Action<Vector3> setter, float duration)
         : base(manager, duration)
@@ -14,6 +18,47 @@ internal abstract class Vector3CurveTween : Tween
         Target = target;
         this.getter = getter;
         this.setter = setter;
+    }
+
+    protected Vector3CurveTween(TweenManager manager, object target, Func<object, Vector3> getter, Action<object, Vector3> setter, float duration)
+        : base(manager, duration)
+    {
+        Target = target;
+        state = target;
+        targetGetter = getter;
+        targetSetter = setter;
+    }
+
+    /// <summary>Makes a kept tween new for a target read and written through shared accessors.</summary>
+    private protected void Reuse(object target, Func<object, Vector3> getter, Action<object, Vector3> setter, float duration)
+    {
+        Revive(duration);
+        Target = target;
+        state = target;
+        targetGetter = getter;
+        targetSetter = setter;
+        this.getter = null;
+        this.setter = null;
+        Origin = default;
+    }
+
+    private protected override void OnRetired()
+    {
+        getter = null;
+        setter = null;
+        targetGetter = null;
+        targetSetter = null;
+        state = null;
+    }
+
+    private Vector3 Read() => getter != null ? getter() : targetGetter!(state!);
+
+    private void Write(Vector3 value)
+    {
+        if (setter != null)
+            setter(value);
+        else
+            targetSetter!(state!, value);
     }
 
     /// <summary>The value read when the tween started.</summary>
@@ -31,7 +76,7 @@ internal abstract class Vector3CurveTween : Tween
             return false;
         try
         {
-            Origin = getter();
+            Origin = Read();
             Prepare();
         }
         catch (Exception exception)
@@ -48,7 +93,7 @@ internal abstract class Vector3CurveTween : Tween
             return;
         try
         {
-            setter(Evaluate(eased, loop));
+            Write(Evaluate(eased, loop));
         }
         catch (Exception exception)
         {

@@ -41,6 +41,20 @@ public sealed class InstantiateTests : IDisposable
     }
 
     [Fact]
+    public void Every_object_of_a_copy_has_a_number_of_its_own()
+    {
+        var original = MakeTree();
+        var copy = EngineObject.Instantiate(original);
+        EngineObject[] objects =
+        [
+            original, original.Transform, original.GetComponent<Holder>()!, original.Transform.Find("child")!,
+            copy, copy.Transform, copy.GetComponent<Holder>()!, copy.Transform.Find("child")!,
+        ];
+
+        Assert.Equal(objects.Length, objects.Select(static o => o.InstanceId).Distinct().Count());
+    }
+
+    [Fact]
     public void A_copy_points_at_its_own_children_and_shares_nothing_mutable()
     {
         var original = MakeTree();

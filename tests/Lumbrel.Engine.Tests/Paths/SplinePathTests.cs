@@ -99,4 +99,42 @@ public sealed class SplinePathTests
     [InlineData(PathType.Hermite, 3)]
     public void Too_few_or_ill_grouped_points_are_refused(PathType type, int count) =>
         Assert.Throws<ArgumentException>(() => new SplinePath(type, new Vector3[count]));
+
+    public static TheoryData<PathType, Vector3[]> PathsOfEveryType()
+    {
+        var paths = new TheoryData<PathType, Vector3[]>();
+        foreach (var row in PathsAndTheirThroughPoints)
+            paths.Add((PathType)row[0], (Vector3[])row[1]);
+        return paths;
+    }
+
+    [Theory]
+    [MemberData(nameof(PathsOfEveryType))]
+    public void A_reshaped_path_is_the_new_path_of_its_points_and_keeps_nothing_of_its_old_shape(PathType type, Vector3[] points)
+    {
+        var moved = new Vector3[points.Length];
+        for (var i = 0; i < points.Length; i++)
+            moved[i] = points[i] * 2.5f + new Vector3(-4f, 1f, 0f);
+        var reshaped = new SplinePath(type, points);
+
+        reshaped.Reshape(moved);
+
+        var fresh = new SplinePath(type, moved);
+        Assert.Equal(fresh.Length, reshaped.Length);
+        Assert.Equal(fresh.Start, reshaped.Start);
+        Assert.Equal(fresh.End, reshaped.End);
+        for (var i = 0; i <= 20; i++)
+        {
+            Assert.Equal(fresh.Evaluate(i / 20f), reshaped.Evaluate(i / 20f));
+            Assert.Equal(fresh.Tangent(i / 20f), reshaped.Tangent(i / 20f));
+        }
+    }
+
+    [Fact]
+    public void A_path_is_not_reshaped_to_another_number_of_segments()
+    {
+        var path = new SplinePath(PathType.CubicBezier, [new(0, 0, 0), new(1, 1, 0), new(2, 1, 0), new(3, 0, 0)]);
+
+        Assert.Throws<ArgumentException>(() => path.Reshape([new(0, 0, 0), new(1, 1, 0), new(2, 1, 0), new(3, 0, 0), new(4, 1, 0), new(5, 1, 0), new(6, 0, 0)]));
+    }
 }

@@ -124,4 +124,30 @@ public sealed class TweenRecyclingTests : IDisposable
         Assert.Equal(1, second.DOKill());
         Assert.False(moved.IsActive);
     }
+
+    [Fact]
+    public void A_punch_made_again_swings_its_new_target_from_where_that_stands_as_a_new_punch_does()
+    {
+        var first = new GameObject("first").Transform;
+        var second = new GameObject("second").Transform;
+        var fresh = new GameObject("fresh").Transform;
+        second.LocalPosition = fresh.LocalPosition = new Vector3(5f, 1f, 0f);
+        var old = first.DOPunchPosition(new Vector3(3f, 0f, 0f), 1f, vibrato: 4, elasticity: 0.5f).SetRecyclable();
+        loop.RunFrames(3);
+        old.Kill();
+        loop.RunFrames(1);
+
+        var again = second.DOPunchPosition(new Vector3(0f, 2f, 0f), 0.5f, vibrato: 6, elasticity: 0f);
+        var made = fresh.DOPunchPosition(new Vector3(0f, 2f, 0f), 0.5f, vibrato: 6, elasticity: 0f);
+        Assert.Same(old, again);
+        Assert.NotSame(again, made);
+        Assert.Same(second, again.Target);
+        for (var frame = 0; frame < 5; frame++)
+        {
+            loop.RunFrames(1);
+            Assert.Equal(fresh.LocalPosition, second.LocalPosition);
+        }
+        Assert.Equal(new Vector3(5f, 1f, 0f), second.LocalPosition);
+        Assert.False(again.IsActive);
+    }
 }

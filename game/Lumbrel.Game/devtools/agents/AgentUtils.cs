@@ -40,7 +40,15 @@ public static class AgentUtils
         current.FeatureMap.EnsureCapacity(squares);
         current.Sources.EnsureCapacity(squares);
         current.Squares.EnsureCapacity(squares);
+        // A decision's moves (at most a few a square) and the squares a swap touches, made before the first move;
+        // the refused moves' set meets its key's comparer here rather than at the first refusal.
+        current.Effected.EnsureCapacity(squares);
+        current.Refused.EnsureCapacity(RefusedRoom);
+        _ = current.Refused.Contains(default);
+        current.PrepareMoves(squares);
     }
+
+    private const int RefusedRoom = 16;
 
     private static Dictionary<SquarePosition, float> featureMap => Current.FeatureMap;
 
@@ -322,6 +330,14 @@ public static class AgentUtils
         public MoveKey? LastMove;
         public int MovesBefore;
         private BoardContext? board;
+
+        /// <summary>Makes as many moves ahead, for decisions of up to that many moves.</summary>
+        public void PrepareMoves(int count)
+        {
+            Moves.EnsureCapacity(count);
+            while (Moves.Count < count)
+                Moves.Add(new MoveTuple());
+        }
 
         /// <summary>A move of this decision, as new.</summary>
         public MoveTuple TakeMove()

@@ -55,10 +55,31 @@ public abstract class AutoPlayAgent : Behaviour, IAutoPlayAgent
             tutorials.MockUserInput();
     }
 
+    /// <summary>Polls until the board's animations have ended; the agent's one wait, started again for every turn.</summary>
     protected IEnumerator WaitForAnimations()
     {
-        while (IsAnimating())
-            yield return AnimationPollWait;
+        animationWait ??= new AnimationWait();
+        animationWait.Reset();
+        return animationWait;
+    }
+
+    private AnimationWait? animationWait;
+
+    // The wait of a turn as an iterator the agent keeps: true while the board animates, yielding the poll's wait.
+    private sealed class AnimationWait : IEnumerator
+    {
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            Current = null;
+            if (!IsAnimating())
+                return false;
+            Current = AnimationPollWait;
+            return true;
+        }
+
+        public void Reset() => Current = null;
     }
 
     // The poll's wait never changes: one serves every poll.

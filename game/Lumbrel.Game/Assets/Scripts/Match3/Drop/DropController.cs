@@ -39,6 +39,7 @@ public class DropController : Behaviour
     {
         NearThenComplete,
         NearThenCompleteUnturned,
+        NearThenCompleteUnturnedGone,
         CompleteThenIdle,
         Idle,
     }
@@ -133,24 +134,19 @@ public class DropController : Behaviour
             4 => "BombFourthStageDestroy",
             _ => null,
         };
-        var near = new OnceAction(nearEnd);
-        Action completion = () =>
+        if (state == null)
         {
-            near.Run();
+            // A stage without a clip would never end; it ends at once instead.
+            nearEnd?.Invoke();
             Untrack(key);
             Transform.LocalRotation = Quaternion.Identity;
             view?.ResetSpriteRotations();
             onComplete?.Invoke();
             if (!destroy)
                 ResetAnimation();
-        };
-        if (state == null)
-        {
-            // A stage without a clip would never end; it ends at once instead.
-            completion();
             return;
         }
-        StartClip(state, near, completion);
+        StartKeptClip(state, destroy ? ClipEnding.NearThenCompleteUnturnedGone : ClipEnding.NearThenCompleteUnturned, key, nearEnd, onComplete);
     }
 
     public virtual void AnimateRainbowRainbowDestroy(SquarePosition comboPosition, SquarePosition position, Action? nearEnd, Action? onComplete)
@@ -484,12 +480,15 @@ public class DropController : Behaviour
                 onComplete?.Invoke();
                 break;
             case ClipEnding.NearThenCompleteUnturned:
+            case ClipEnding.NearThenCompleteUnturnedGone:
                 near?.Invoke();
                 Untrack(key);
                 Transform.LocalRotation = Quaternion.Identity;
                 view?.ResetSpriteRotations();
                 onComplete?.Invoke();
-                ResetAnimation();
+                // A destroyed drop's view stays as it ended until it goes back to its pool.
+                if (ending == ClipEnding.NearThenCompleteUnturned)
+                    ResetAnimation();
                 break;
             case ClipEnding.CompleteThenIdle:
                 Untrack(key);

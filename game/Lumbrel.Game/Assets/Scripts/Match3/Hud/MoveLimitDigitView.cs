@@ -37,7 +37,8 @@ public class MoveLimitDigitView : Behaviour
     public void Shake()
     {
         Tweens.Kill(Transform, complete: true);
-        Transform.DOPunchPosition(new Vector3(12f, 0f, 0f), 0.4f).SetTarget(Transform).SetUpdate(true);
+        // Nothing keeps the punch: it is reused once it is killed.
+        Transform.DOPunchPosition(new Vector3(12f, 0f, 0f), 0.4f).SetTarget(Transform).SetUpdate(true).SetRecyclable();
     }
 
     /// <summary>Calm with more than <see cref="WarningMoves"/> left, and always once the level is won.</summary>

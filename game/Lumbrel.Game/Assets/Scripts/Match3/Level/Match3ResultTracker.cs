@@ -173,8 +173,12 @@ public class Match3ResultTracker : Manager
         var targets = TargetManager.Instance?.CurrentTargets;
         if (targets is { Count: > 0 })
         {
-            foreach (var target in targets)
+            // By index: a foreach over the read-only list would make its enumerator at every move.
+            for (var i = 0; i < targets.Count; i++)
+            {
+                var target = targets[i];
                 progress += target.goal <= 0 ? 1f : Math.Clamp((float)target.current / target.goal, 0f, 1f);
+            }
             progress /= targets.Count;
         }
 

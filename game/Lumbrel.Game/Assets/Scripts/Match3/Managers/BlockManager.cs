@@ -144,6 +144,17 @@ public class BlockManager : Behaviour, IMatch3Manager
 
     public virtual BlockModel? GetBlock(SquarePosition position) => blockModels.GetValueOrDefault(position);
 
+    /// <summary>Whether a block of the kind is on the board, without collecting them.</summary>
+    public bool HasBlocks(BlockType blockType)
+    {
+        foreach (var block in blockModels.Values)
+        {
+            if (block.type == blockType)
+                return true;
+        }
+        return false;
+    }
+
     public HashSet<BlockModel> GetBlocks(BlockType blockType)
     {
         var result = new HashSet<BlockModel>();

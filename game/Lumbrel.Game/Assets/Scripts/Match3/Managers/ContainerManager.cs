@@ -40,6 +40,9 @@ public sealed class ContainerManager : Behaviour, IMatch3Manager
 
     public void Init(LevelModel levelModel)
     {
+        // Room for a view a square and as many leaving at once, made as the level loads rather than by its bursts.
+        containers.EnsureCapacity(levelModel.squares.Count);
+        pendingRemovals.EnsureCapacity(levelModel.squares.Count);
     }
 
     public void CreateContainer(SquareModel square)
@@ -127,7 +130,8 @@ public sealed class ContainerManager : Behaviour, IMatch3Manager
             drop.Clear();
             GiveBack(pool, drop.GameObject);
         }
-        foreach (var obstacle in controller.obstacleControllers.Values)
+        // By pair: the map's value view is an object of its own, made at its first use.
+        foreach (var (_, obstacle) in controller.obstacleControllers)
         {
             obstacle.Clear();
             GiveBack(pool, obstacle.GameObject);

@@ -35,6 +35,10 @@ public sealed class DropManager : Behaviour, IMatch3Manager
     [Inject] private StateManager stateManager = null!;
     [Inject] private ShuffleManager shuffleManager = null!;
     [Inject] private ContainerManager containerManager = null!;
+
+    // Removals whose animation and container have both ended, kept for the next ones.
+    private const int MaxKeptRemovals = 256;
+    private readonly Stack<ContainerRemoval> removals = new();
     [Inject] private LimitManager limitManager = null!;
     [Inject] private LevelManager levelManager = null!;
     [Inject] private ServiceProvider serviceProvider = null!;
@@ -297,12 +301,8 @@ public sealed class DropManager : Behaviour, IMatch3Manager
         }
         RegisterEventMerges(position);
         var type = square.container?.drop?.type ?? DropType.None;
-        var removal = new ContainerRemoval(containerManager);
-        controller.AnimateDestroy(nearEnd, () =>
-        {
-            onComplete?.Invoke();
-            removal.Complete();
-        });
+        var removal = TakeRemoval(onComplete, callerFirst: true);
+        controller.AnimateDestroy(nearEnd, removal.Done);
         removal.SetId(square.HasObstacle() ? IdGenerator.Undefined : containerManager.RemoveContainerAt(square));
         if (hitNeighbours)
             TriggerRouter.TriggerAround(position, TriggerSource.DropDestroy, triggerId, type);
@@ -320,12 +320,8 @@ public sealed class DropManager : Behaviour, IMatch3Manager
         }
         RegisterEventMerges(from);
         var type = square.container?.drop?.type ?? DropType.None;
-        var removal = new ContainerRemoval(containerManager);
-        controller.AnimateCreatePowerUp(from, to, () =>
-        {
-            removal.Complete();
-            onComplete?.Invoke();
-        });
+        var removal = TakeRemoval(onComplete, callerFirst: false);
+        controller.AnimateCreatePowerUp(from, to, removal.Done);
         boardManager.AnimateSquareView(from);
         removal.SetId(square.HasObstacle() ? IdGenerator.Undefined : containerManager.RemoveContainerAt(square));
         TriggerRouter.TriggerAround(from, TriggerSource.DropDestroy, triggerId, type);
@@ -341,7 +337,8 @@ public sealed class DropManager : Behaviour, IMatch3Manager
 
     /// <summary>A drop destroyed by a firework; the differences point from the firework to the drop.</summary>
     public void DestroyDropByFirework(SquareModel square, int columnDifference, int rowDifference, int triggerId, Action? nearEnd, Action? onComplete) =>
-        DestroyRemovedFirst(square, triggerId, nearEnd, onComplete, (view, near, done) => view.AnimateFireworkDestroy(columnDifference, rowDifference, near, done));
+        DestroyRemovedFirst(square, triggerId, nearEnd, onComplete, (columnDifference, rowDifference),
+            static (view, near, done, turn) => view.AnimateFireworkDestroy(turn.columnDifference, turn.rowDifference, near, done));
 
     /// <summary>A drop destroyed by a bomb blast of a stage (1 to 4), facing away from the bomb.</summary>
     public void DestroyDropByBomb(int stage, SquarePosition bombPosition, SquarePosition position, int triggerId, Action? nearEnd, Action? onComplete)
@@ -352,7 +349,8 @@ public sealed class DropManager : Behaviour, IMatch3Manager
             CompleteAtOnce(nearEnd, onComplete);
             return;
         }
-        DestroyRemovedFirst(square, triggerId, nearEnd, onComplete, (view, near, done) => view.AnimateBombStageDestroy(stage, true, bombPosition, position, near, done));
+        DestroyRemovedFirst(square, triggerId, nearEnd, onComplete, (stage, bombPosition, position),
+            static (view, near, done, wave) => view.AnimateBombStageDestroy(wave.stage, true, wave.bombPosition, wave.position, near, done));
     }
 
     /// <summary>A drop destroyed by two rainbows combined.</summary>
@@ -364,7 +362,8 @@ public sealed class DropManager : Behaviour, IMatch3Manager
             CompleteAtOnce(nearEnd, onComplete);
             return;
         }
-        DestroyRemovedFirst(square, triggerId, nearEnd, onComplete, (view, near, done) => view.AnimateRainbowRainbowDestroy(comboPosition, position, near, done));
+        DestroyRemovedFirst(square, triggerId, nearEnd, onComplete, (comboPosition, position),
+            static (view, near, done, combo) => view.AnimateRainbowRainbowDestroy(combo.comboPosition, combo.position, near, done));
     }
 
     /// <summary>An almond collected when the honey over it is destroyed; the flight starts from the object given to onStartTween.</summary>
@@ -377,12 +376,8 @@ public sealed class DropManager : Behaviour, IMatch3Manager
             CompleteAtOnce(nearEnd, onComplete);
             return;
         }
-        var removal = new ContainerRemoval(containerManager);
-        controller.AnimateAlmondDestroy(nearEnd, onStartTween, () =>
-        {
-            removal.Complete();
-            onComplete?.Invoke();
-        });
+        var removal = TakeRemoval(onComplete, callerFirst: false);
+        controller.AnimateAlmondDestroy(nearEnd, onStartTween, removal.Done);
         removal.SetId(containerManager.RemoveContainerAt(square));
     }
 
@@ -467,18 +462,14 @@ public sealed class DropManager : Behaviour, IMatch3Manager
         }
         RegisterEventMerges(position);
         var type = square.container?.drop?.type ?? DropType.None;
-        var removal = new ContainerRemoval(containerManager);
-        animate(controller, nearEnd, () =>
-        {
-            removal.Complete();
-            onComplete?.Invoke();
-        });
+        var removal = TakeRemoval(onComplete, callerFirst: false);
+        animate(controller, nearEnd, removal.Done);
         removal.SetId(containerManager.RemoveContainerAt(square));
         TriggerRouter.TriggerAround(position, TriggerSource.DropDestroy, triggerId, type);
     }
 
     /// <summary>Destroys that take the container off the board before the animation starts.</summary>
-    private void DestroyRemovedFirst(SquareModel square, int triggerId, Action? nearEnd, Action? onComplete, Action<DropController, Action?, Action> animate)
+    private void DestroyRemovedFirst<TState>(SquareModel square, int triggerId, Action? nearEnd, Action? onComplete, TState state, Action<DropController, Action?, Action, TState> animate)
     {
         var controller = containerManager.GetContainerController(square);
         var drop = square.container?.drop;
@@ -488,19 +479,16 @@ public sealed class DropManager : Behaviour, IMatch3Manager
             return;
         }
         RegisterEventMerges(square.pos);
-        var id = containerManager.RemoveContainerAt(square);
-        Action done = () =>
-        {
-            containerManager.DestroyContainerOf(id);
-            onComplete?.Invoke();
-        };
+        var removal = TakeRemoval(onComplete, callerFirst: false);
+        removal.SetId(containerManager.RemoveContainerAt(square));
+        var done = removal.Done;
         var view = controller.dropController;
         if (view == null)
             CompleteAtOnce(nearEnd, done);
         else if (!drop.type.IsDart() && targetManager.CanAdd(drop.type))
             view.ImmediateDestroy(nearEnd, done);
         else
-            animate(view, nearEnd, done);
+            animate(view, nearEnd, done, state);
         TriggerRouter.TriggerAround(square.pos, TriggerSource.DropDestroy, triggerId, drop.type);
     }
 
@@ -528,31 +516,75 @@ public sealed class DropManager : Behaviour, IMatch3Manager
         onComplete?.Invoke();
     }
 
-    /// <summary>
-    /// The second phase of a removal whose animation started before the container left the board: the view is
-    /// destroyed when both the animation has ended and the id is known, whichever comes last.
-    /// </summary>
-    private sealed class ContainerRemoval(ContainerManager containerManager)
+    private ContainerRemoval TakeRemoval(Action? onComplete, bool callerFirst)
     {
+        var removal = removals.Count > 0 ? removals.Pop() : new ContainerRemoval(this);
+        removal.Start(onComplete, callerFirst);
+        return removal;
+    }
+
+    /// <summary>
+    /// The second phase of a removal: the view is destroyed when both the animation has ended and the id is known,
+    /// whichever comes last, and the caller is told when the animation ends, before or after the view goes. Kept for
+    /// another removal once both have come.
+    /// </summary>
+    private sealed class ContainerRemoval
+    {
+        public readonly Action Done;
+        private readonly DropManager drops;
         private int id = IdGenerator.Undefined;
         private bool hasId;
         private bool completed;
+        private bool callerFirst;
+        private Action? onComplete;
+
+        public ContainerRemoval(DropManager drops)
+        {
+            this.drops = drops;
+            Done = Complete;
+        }
+
+        public void Start(Action? onComplete, bool callerFirst)
+        {
+            this.onComplete = onComplete;
+            this.callerFirst = callerFirst;
+            id = IdGenerator.Undefined;
+            hasId = false;
+            completed = false;
+        }
 
         public void SetId(int containerId)
         {
             id = containerId;
             hasId = true;
-            if (completed)
-                containerManager.DestroyContainerOf(id);
+            if (!completed)
+                return;
+            drops.containerManager.DestroyContainerOf(id);
+            GiveBack();
         }
 
-        public void Complete()
+        private void Complete()
         {
             if (completed)
                 return;
             completed = true;
-            if (hasId)
-                containerManager.DestroyContainerOf(id);
+            // Taken first: the caller may start the next removal, which may be this one once it is given back.
+            var (then, first, known, containerId) = (onComplete, callerFirst, hasId, id);
+            onComplete = null;
+            if (known)
+                GiveBack();
+            if (first)
+                then?.Invoke();
+            if (known)
+                drops.containerManager.DestroyContainerOf(containerId);
+            if (!first)
+                then?.Invoke();
+        }
+
+        private void GiveBack()
+        {
+            if (drops.removals.Count < MaxKeptRemovals)
+                drops.removals.Push(this);
         }
     }
 }

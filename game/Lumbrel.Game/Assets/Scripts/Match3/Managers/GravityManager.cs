@@ -25,6 +25,7 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
     private const string PathWord = "Path";
 
     private readonly Stack<FallJob> fallJobs = new();
+    private readonly Dictionary<int, (SquarePosition Position, Action Check)> squareChecks = new();
     private int fallJobsMade;
     private const string ExitWord = " CollectableExit";
 
@@ -74,6 +75,10 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
         crossDropSpeedMultiplier = configurationManager.GetIntConfiguration(CrossDropSpeedMultiplierKey, DefaultCrossDropSpeedMultiplier);
         gravityHolds = 0;
         PrepareFallJobs(levelModel.width * levelModel.height);
+        squareChecks.Clear();
+        foreach (var square in levelModel.squares.Values)
+            SquareCheck(square.pos);
+        gravityPathSearcher.Prepare(levelModel.width * levelModel.height);
         ContainerController.PrepareFallChecks(levelModel.width * levelModel.height);
     }
 
@@ -114,6 +119,19 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
     }
 
     public void ToggleSideGravity(bool enable) => gravityPathSearcher.CanCheckSide = enable;
+
+    /// <summary>A callback that checks the square's gravity, made once a square while the level loads.</summary>
+    public Action SquareCheck(SquarePosition position)
+    {
+        if (squareChecks.TryGetValue(position.hash, out var kept) && ReferenceEquals(kept.Position, position))
+            return kept.Check;
+        var check = MakeSquareCheck(position);
+        squareChecks[position.hash] = (position, check);
+        return check;
+    }
+
+    // Apart from the lookup, so that only a miss makes the closure's captured state.
+    private Action MakeSquareCheck(SquarePosition position) => () => CheckSquareGravity(position);
 
     /// <summary>Settled: not a board square, empty, or holding a stable container.</summary>
     public static bool IsStable(SquarePosition position)
@@ -297,7 +315,9 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
         public readonly Action MatchCheck;
         public readonly string Key;
         private readonly GravityManager gravity;
-        private GravityPath path = null!;
+        // The path's ends: the searcher reuses its path for the next search.
+        private SquarePosition from = SquarePosition.Self;
+        private SquarePosition target = SquarePosition.Self;
         private SquareLock label;
         private string key = string.Empty;
         private SquareModel to = null!;
@@ -314,7 +334,8 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
 
         public void Start(GravityPath path, SquareLock label, string key, SquareModel to)
         {
-            this.path = path;
+            from = path.from;
+            target = path.to;
             this.label = label;
             this.key = key;
             this.to = to;
@@ -323,7 +344,6 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
 
         private void RunNearEnd()
         {
-            var from = path.from;
             if (!gravity.CheckSquareGravity(from))
             {
                 var leftFirst = RandomRange.Int(0, 2) == 0;
@@ -335,7 +355,7 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
 
         private void RunOnComplete()
         {
-            var (target, square) = (path.to, to);
+            var (target, square) = (this.target, to);
             gravity.boardManager.UnlockSquare(target, label);
             if (!gravity.CheckExitPoint(target))
                 gravity.CheckSquareGravity(target);
@@ -350,7 +370,6 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
 
         private void RunMatchCheck()
         {
-            var target = path.to;
             if (IsStable(target))
                 gravity.matchManager.CheckLocalMatch(target);
             gravity.animationTracker.UnregisterAnimation(key);
@@ -362,7 +381,8 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
         {
             if (--pending > 0)
                 return;
-            path = null!;
+            from = SquarePosition.Self;
+            target = SquarePosition.Self;
             to = null!;
             if (gravity.fallJobs.Count < MaxKept)
                 gravity.fallJobs.Push(this);

@@ -6,7 +6,8 @@ namespace Lumbrel.Match3.Managers;
 
 /// <summary>
 /// Finds falls: the path of a container (straight down as far as it can, else one row sideways) and the square
-/// that can supply a container to an empty square. Every walk and the search are bounded; its buffers are reused.
+/// that can supply a container to an empty square. Every walk and the search are bounded; its buffers are reused,
+/// and so is the path it finds.
 /// </summary>
 public sealed class GravityPathSearcher
 {
@@ -15,6 +16,7 @@ public sealed class GravityPathSearcher
     private readonly Stack<FallEmptyTuple> emptySearchStack = new();
     private readonly List<SquarePosition> randomBottomSideDirections = new(2);
     private readonly Dictionary<int, int> sideIndexes = new();
+    private readonly GravityPath found = new(SquarePosition.Self, SquarePosition.Self);
 
     /// <summary>False forbids side falls.</summary>
     public bool CanCheckSide { get; set; } = true;
@@ -32,7 +34,15 @@ public sealed class GravityPathSearcher
         return WallManager.Instance?.IsWallBlockingBetween(to, from) != true;
     }
 
-    /// <summary>A straight fall as far as free, else a side fall of one row, else none.</summary>
+    /// <summary>Room for a board of this many squares, made as the level loads rather than by its first side falls.</summary>
+    public void Prepare(int squares)
+    {
+        sideIndexes.EnsureCapacity(squares);
+        // Each step pops one candidate and pushes at most three.
+        emptySearchStack.EnsureCapacity(2 * StepLimit + 3);
+    }
+
+    /// <summary>A straight fall as far as free, else a side fall of one row, else none; the path is the searcher's own, until its next search.</summary>
     public GravityPath? FindPathForMovable(SquarePosition movable)
     {
         var down = GetDownPosition(movable);
@@ -46,7 +56,7 @@ public sealed class GravityPathSearcher
                     break;
                 current = next!;
             }
-            return new GravityPath(movable, current);
+            return Found(movable, current);
         }
         if (SearchBasicEmpty(movable) || !CanCheckSide)
             return null;
@@ -70,7 +80,7 @@ public sealed class GravityPathSearcher
         {
             var candidate = randomBottomSideDirections[i];
             if (candidate != null && IsFallable(movable, candidate) && IsSideFallAvailable(movable, candidate))
-                return new GravityPath(movable, candidate);
+                return Found(movable, candidate);
         }
         return null;
     }
@@ -199,6 +209,13 @@ public sealed class GravityPathSearcher
     /// <summary>The grid position at an offset, or none past the edge of the grid.</summary>
     public static SquarePosition? Offset(SquarePosition position, int col, int row) =>
         SquarePosition.Contains(position.col + col, position.row + row) ? SquarePosition.New(position.col + col, position.row + row) : null;
+
+    private GravityPath Found(SquarePosition from, SquarePosition to)
+    {
+        found.from = from;
+        found.to = to;
+        return found;
+    }
 
     private void PushCandidates(SquarePosition to)
     {

@@ -56,6 +56,7 @@ public class HintManager : Behaviour, IMatch3Manager
     private readonly WaitForSeconds halfSecondWait = new(0.5f);
     private readonly WaitForSeconds hintWait = new(1.5f);
     private readonly List<FittedHintTemplate> swapCandidates = new();
+    private readonly List<FittedHintTemplate> fittedCandidates = new();
     private readonly List<ComboHint> comboCandidates = new();
     private readonly List<SquarePosition> powerUpCandidates = new();
     private readonly List<SquarePosition> placementBuffer = new();
@@ -80,6 +81,9 @@ public class HintManager : Behaviour, IMatch3Manager
     {
         // Room for every square's validity, made as the level loads rather than by the first search.
         squareValidityCache.EnsureCapacity(levelModel.squares.Count);
+        // At most one swap candidate a square.
+        swapCandidates.EnsureCapacity(levelModel.squares.Count);
+        fittedCandidates.EnsureCapacity(levelModel.squares.Count);
         ready = true;
         failedShuffleBoard = long.MinValue;
         Reset();
@@ -231,19 +235,36 @@ public class HintManager : Behaviour, IMatch3Manager
         return null;
     }
 
-    /// <summary>At most one candidate per target square: a complex fit where a primitive one fits, else the primitive fit.</summary>
+    /// <summary>
+    /// At most one candidate per target square: a complex fit where a primitive one fits, else the primitive fit. The
+    /// list and its candidates are the manager's own, filled anew by the next search.
+    /// </summary>
     public List<FittedHintTemplate> FindAllSwapHints()
     {
         swapCandidates.Clear();
         CacheHintSquares();
         foreach (var square in boardManager)
         {
-            var primitive = FitHintTemplate(square.pos, matchManager.primitiveTemplates);
-            if (primitive == null)
+            if (!TryFitHintTemplate(square.pos, matchManager.primitiveTemplates, out var primitive))
                 continue;
-            swapCandidates.Add(FitHintTemplate(square.pos, matchManager.complexTemplates) ?? primitive);
+            var fit = TryFitHintTemplate(square.pos, matchManager.complexTemplates, out var complex) ? complex : primitive;
+            swapCandidates.Add(TakeFittedCandidate(fit, square.pos));
         }
         return swapCandidates;
+    }
+
+    // The search's candidates are reused from search to search: one kept a candidate slot.
+    private FittedHintTemplate TakeFittedCandidate(HintFit fit, SquarePosition target)
+    {
+        var index = swapCandidates.Count;
+        if (index == fittedCandidates.Count)
+            fittedCandidates.Add(new FittedHintTemplate(fit.Template, fit.Anchor, target, fit.Neighbour));
+        var candidate = fittedCandidates[index];
+        candidate.template = fit.Template;
+        candidate.offsetPosition = fit.Anchor;
+        candidate.mainPos = target;
+        candidate.primaryPos = fit.Neighbour;
+        return candidate;
     }
 
     public ComboHint? FindComboHint()
@@ -314,7 +335,7 @@ public class HintManager : Behaviour, IMatch3Manager
         CacheHintSquares();
         foreach (var square in boardManager)
         {
-            if (FitHintTemplate(square.pos, templates) != null)
+            if (TryFitHintTemplate(square.pos, templates, out _))
                 return true;
         }
         return false;
@@ -358,10 +379,14 @@ public class HintManager : Behaviour, IMatch3Manager
     }
 
     /// <summary>A template the target square would complete if one neighbour's drop moved into it.</summary>
-    public FittedHintTemplate? FitHintTemplate(SquarePosition target, IReadOnlyList<MatchTemplate> templates)
+    public FittedHintTemplate? FitHintTemplate(SquarePosition target, IReadOnlyList<MatchTemplate> templates) =>
+        TryFitHintTemplate(target, templates, out var fit) ? new FittedHintTemplate(fit.Template, fit.Anchor, target, fit.Neighbour) : null;
+
+    private bool TryFitHintTemplate(SquarePosition target, IReadOnlyList<MatchTemplate> templates, out HintFit fit)
     {
+        fit = default;
         if (boardManager.IsLocked(target) || target.squareModel?.IsSwapable() != true)
-            return null;
+            return false;
         for (var t = 0; t < templates.Count; t++)
         {
             var cells = templates[t].positions;
@@ -408,11 +433,16 @@ public class HintManager : Behaviour, IMatch3Manager
                     continue;
                 var neighbour = BringIn(target, reference);
                 if (neighbour != null)
-                    return new FittedHintTemplate(templates[t], anchorCell, target, neighbour);
+                {
+                    fit = new HintFit(templates[t], anchorCell, neighbour);
+                    return true;
+                }
             }
         }
-        return null;
+        return false;
     }
+
+    private readonly record struct HintFit(MatchTemplate Template, SquarePosition Anchor, SquarePosition Neighbour);
 
     /// <summary>Rebuilds which squares count for hints: unlocked, not empty, open to matching, with a matchable drop.</summary>
     public void CacheHintSquares()

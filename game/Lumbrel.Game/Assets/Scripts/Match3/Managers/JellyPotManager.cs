@@ -59,7 +59,7 @@ public class JellyPotManager : Behaviour, IMatch3Manager
             TriggerTimeouts();
         isWaiting = false;
         // A level without pots keeps its settle checks free of pot work.
-        if (blockManager.GetBlocks(BlockType.JellyPotBlock).Count == 0)
+        if (!blockManager.HasBlocks(BlockType.JellyPotBlock))
             return;
         TriggerMoves();
         isWaiting = true;

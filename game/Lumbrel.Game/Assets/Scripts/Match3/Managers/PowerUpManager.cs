@@ -56,8 +56,13 @@ public class PowerUpManager : Behaviour, IMatch3Manager
         private set => BoardContext.Set(value);
     }
 
+    // As many planes as the board's pool keeps copies of: their flights are made as the level loads.
+    private const int PlanesMadeAhead = 8;
+
     public void Init(LevelModel levelModel)
     {
+        planeConsumer.Prepare(PlanesMadeAhead, levelModel.squares.Count);
+        powerUpAnimationHelper?.PrepareFlights(PlanesMadeAhead);
     }
 
     public void Clear()
@@ -234,11 +239,8 @@ public class PowerUpManager : Behaviour, IMatch3Manager
     {
         if (!TriggerControl(sourceId, position, checkGravity, sourceType))
             return;
-        dropManager.DestroyDropByPowerUp(position, sourceId, () =>
-        {
-            if (checkGravity)
-                gravityManager.CheckSquareGravity(position);
-        }, null);
+        // Without the check the near end does nothing: none is passed.
+        dropManager.DestroyDropByPowerUp(position, sourceId, checkGravity ? gravityManager.SquareCheck(position) : null, null);
     }
 
     public void TriggerByRainbowRainbow(int sourceId, SquarePosition sourcePosition, SquarePosition position)

@@ -23,6 +23,14 @@ public partial class StateManager
     public const float EndingPollSeconds = 0.2f;
     public const float FireSpacingSeconds = 0.05f;
     public const float ConvertSpacingSeconds = 0.1f;
+
+    // The ending's pauses never change: one wait serves each.
+    private static readonly WaitForSeconds TipPauseWait = new(0.33f);
+    private static readonly WaitForSeconds RainbowSpacingWait = new(0.2f);
+    private static readonly WaitForSeconds FireSpacingWait = new(FireSpacingSeconds);
+    private static readonly WaitForSeconds ConvertSpacingWait = new(ConvertSpacingSeconds);
+    private static readonly WaitForSeconds FirePauseWait = new(0.5f);
+    private static readonly WaitForSeconds EndingPollWait = new(EndingPollSeconds);
     public const int SkipEndingLogId = 100061;
 
     private static readonly DropType[] NewPowerUpKinds = [DropType.FireworkHorizontal, DropType.FireworkVertical, DropType.Plane, DropType.Bomb];
@@ -71,7 +79,7 @@ public partial class StateManager
             yield return UseRemainingPowerUps();
             if (CurrentType == LevelType.Tip)
             {
-                yield return new WaitForSeconds(0.33f);
+                yield return TipPauseWait;
                 yield return WaitForCoins();
                 DisableSkipEnding(null);
                 ShowLevelSuccessPopup();
@@ -109,7 +117,7 @@ public partial class StateManager
                 var at = position;
                 StartCoroutine(FireAfter(at, RandomRange.Float(0f, 0.2f)));
             }
-            yield return new WaitForSeconds(0.2f);
+            yield return RainbowSpacingWait;
             yield return WaitForBoard();
         }
         yield return WaitForBoard();
@@ -124,7 +132,7 @@ public partial class StateManager
             foreach (var position in chosenPositions)
             {
                 FireForCoins(position);
-                yield return new WaitForSeconds(FireSpacingSeconds);
+                yield return FireSpacingWait;
             }
             yield return WaitForBoard();
         }
@@ -144,17 +152,17 @@ public partial class StateManager
             chosenPositions.Add(target);
             limitManager.TriggerMove();
             MoveLimitView.Instance?.Shake();
-            yield return new WaitForSeconds(ConvertSpacingSeconds);
+            yield return ConvertSpacingWait;
         }
         converted(count);
         if (count == 0)
             yield break;
-        yield return new WaitForSeconds(0.5f);
+        yield return FirePauseWait;
         SortSquarePositions(chosenPositions);
         foreach (var position in chosenPositions)
         {
             FireForCoins(position);
-            yield return new WaitForSeconds(FireSpacingSeconds);
+            yield return FireSpacingWait;
         }
         yield return WaitForBoard();
     }
@@ -300,6 +308,6 @@ public partial class StateManager
     private IEnumerator WaitForBoard()
     {
         while (animationTracker.GetRegisteredAnimaitonCount() > 0)
-            yield return new WaitForSeconds(EndingPollSeconds);
+            yield return EndingPollWait;
     }
 }

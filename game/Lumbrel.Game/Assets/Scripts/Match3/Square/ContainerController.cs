@@ -76,21 +76,23 @@ public class ContainerController : Behaviour, IPreparedCopy
     /// </summary>
     public void AnimateTo(GravityPath path, Action nearEnd, Action onComplete, Action matchCheck)
     {
+        // Read first: the completion run below may start other falls, and the searcher reuses its path.
+        var (from, to) = (path.from, path.to);
         PrepareAnimation();
-        preFrom = path.from;
-        preTo = path.to;
+        preFrom = from;
+        preTo = to;
         var tracker = AnimationTracker.Instance;
         // One fall at a time moves a view, and the last one is completed above: a key of the view's own will do.
         var key = tracker?.RegisterAnimation(GameObject, FallKeyLabel);
         isMoving = true;
         Tweens.DelayedCall(fallAnimationReleaseTime, nearEnd).SetRecyclable();
 
-        var rows = Math.Abs(path.to.row - path.from.row);
-        var straight = path.to.col == path.from.col;
+        var rows = Math.Abs(to.row - from.row);
+        var straight = to.col == from.col;
         var gravity = GravityManager.Instance;
         var cross = gravity?.crossDropSpeedMultiplier ?? 4;
         var stepsPerRow = straight ? 4 : cross;
-        var direction = straight ? new Vector3(0f, -1f, 0f) : Vector3.Normalize(new Vector3(path.to.col < path.from.col ? -1f : 1f, -1f, 0f));
+        var direction = straight ? new Vector3(0f, -1f, 0f) : Vector3.Normalize(new Vector3(to.col < from.col ? -1f : 1f, -1f, 0f));
         var normaliser = straight ? 1f : 1.4142135f / (cross * 0.25f);
         var steps = stepsPerRow * rows;
         var start = lastCurveIndex;
@@ -108,8 +110,8 @@ public class ContainerController : Behaviour, IPreparedCopy
         var speed = GravityCheatModifier ?? gravity?.gravityModifier ?? 1f;
         var completion = StateManager.Instance?.state == BoardState.Complete ? gravity?.levelCompleteMultiplier ?? 1f : 1f;
         var duration = (t1 - t0) / completion / speed;
-        var origin = WorldBoardPosition(path.from);
-        var target = WorldBoardPosition(path.to);
+        var origin = WorldBoardPosition(from);
+        var target = WorldBoardPosition(to);
         Transform.Position = origin;
 
         // One fall at a time moves the view: the last one was stopped and completed above, so its state is free.

@@ -19,6 +19,7 @@ public class TargetManager : Behaviour, IMatch3Manager
     private readonly List<TargetModel> currentTargets = new();
     private readonly Dictionary<int, TargetCommitTuple> commits = new();
     private readonly Dictionary<TargetType, List<BlockIndexTuple>> pinboardTargets = new();
+    private readonly Stack<GoalArrival> arrivals = new();
     private readonly Dictionary<TargetType, List<BlockIndexTuple>> confettiTargets = new();
     private readonly List<int> commitIds = new();
 
@@ -309,8 +310,36 @@ public class TargetManager : Behaviour, IMatch3Manager
         }
         var id = CommitTarget(kind, 1);
         // Without a goal view to fly to (a board without its screen) the item arrives at once.
-        if (Hud.TargetsView.Instance?.FlyToTarget(new Vector3(x, y, z), kind, targetType, isBerry, isSpecialPurple, delay, () => PushTarget(id)) != true)
+        if (Hud.TargetsView.Instance is not { } view)
+        {
             PushTarget(id);
+            return;
+        }
+        var arrival = arrivals.Count > 0 ? arrivals.Pop() : new GoalArrival(this);
+        arrival.Id = id;
+        if (!view.FlyToTarget(new Vector3(x, y, z), kind, targetType, isBerry, isSpecialPurple, delay, arrival.Arrive))
+            arrival.Arrive();
+    }
+
+    /// <summary>A goal item's arrival: its commit pushed, once; kept for another item once it has arrived.</summary>
+    private sealed class GoalArrival
+    {
+        public readonly Action Arrive;
+        public int Id;
+        private readonly TargetManager goals;
+
+        public GoalArrival(TargetManager goals)
+        {
+            this.goals = goals;
+            Arrive = Push;
+        }
+
+        private void Push()
+        {
+            var id = Id;
+            goals.arrivals.Push(this);
+            goals.PushTarget(id);
+        }
     }
 
     // Internals ---------------------------------------------------------------------------------------------------
@@ -328,7 +357,7 @@ public class TargetManager : Behaviour, IMatch3Manager
         blockManager.DecreaseBlockDurability(pinboard.mainPosition, TriggerSource.PinboardTarget, IdGenerator.GetNewId(), false, DropType.None);
         if (pinboard.durability <= 0 && pinboardTargets.TryGetValue(kind, out var collecting))
         {
-            collecting.RemoveAll(entry => entry.block == pinboard);
+            RemoveBlock(collecting, pinboard);
             if (collecting.Count == 0)
                 pinboardTargets.Remove(kind);
         }
@@ -342,10 +371,22 @@ public class TargetManager : Behaviour, IMatch3Manager
         blockManager.DecreaseBlockDurability(confetti.mainPosition, TriggerSource.ConfettiTarget, IdGenerator.GetNewId(), false, DropType.None);
         if (confetti.durability <= 0 && confettiTargets.TryGetValue(kind, out var collecting))
         {
-            collecting.RemoveAll(entry => entry.block == confetti);
+            RemoveBlock(collecting, confetti);
             if (collecting.Count == 0)
                 confettiTargets.Remove(kind);
         }
+    }
+
+    // In place, in order, without a predicate's closure: a delivery that removes nothing makes nothing.
+    private static void RemoveBlock(List<BlockIndexTuple> collecting, BlockModel block)
+    {
+        var kept = 0;
+        for (var i = 0; i < collecting.Count; i++)
+        {
+            if (collecting[i].block != block)
+                collecting[kept++] = collecting[i];
+        }
+        collecting.RemoveRange(kept, collecting.Count - kept);
     }
 
     /// <summary>With an any-power-up goal, every power-up kind counts for it.</summary>
@@ -458,13 +499,16 @@ public class TargetManager : Behaviour, IMatch3Manager
             Array.Clear(coinLandings);
             coinLandingsView = view;
         }
-        return coinLandings[(int)giver / 100] ??= () =>
-        {
-            activeCoinTweenAmount--;
-            view.AddToCoinItem(giver);
-            view.GetCoinItemView()?.AnimateIncrease();
-        };
+        return coinLandings[(int)giver / 100] ??= MakeCoinLanding(view, giver);
     }
+
+    // Apart from the lookup, so that only a miss makes the closure's captured state.
+    private Action MakeCoinLanding(Hud.TargetsView view, Hud.CoinGiverType giver) => () =>
+    {
+        activeCoinTweenAmount--;
+        view.AddToCoinItem(giver);
+        view.GetCoinItemView()?.AnimateIncrease();
+    };
 
     public const string GnomeTweenLabel = "GnomeTween";
 

@@ -1,6 +1,7 @@
 using Lumbrel.Engine.Animation;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Match3.Animations;
+using Lumbrel.Match3.PowerUp.PowerUpConsumers;
 
 namespace Lumbrel.Game.Tests.Match3.Animations;
 
@@ -9,6 +10,29 @@ public sealed class AnimationComponentsTests : IDisposable
     private readonly Scenario scenario = new();
 
     public void Dispose() => scenario.Dispose();
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void APreparedRocketWalksTheRestOfItsLineAtItsClipsSpacingOnEveryFlight(int spacing)
+    {
+        var rocket = new GameObject("Rocket").AddComponent<FireworkAnimationComponent>();
+        rocket.PrepareCopy();
+        for (var flight = 0; flight < 3; flight++)
+        {
+            var reported = new List<(int Index, int Frame)>();
+            rocket.ClearEvents();
+            rocket.RegisterDestroyPhaseEvent((index, _) => reported.Add((index, scenario.Loop.Time.FrameCount)));
+            rocket.OnDestroyPhase(FireworkAnimationComponent.LastIndex - 3);
+            scenario.Frames(spacing);
+            rocket.OnStartAutoDestroy();
+            scenario.WaitUntil("the rocket's walk to end", () => !rocket.autoDestroyRunning, 60);
+
+            Assert.Equal([27, 28, 29, 30], reported.Select(static r => r.Index));
+            for (var i = 2; i < reported.Count; i++)
+                Assert.Equal(spacing, reported[i].Frame - reported[i - 1].Frame);
+        }
+    }
 
     [Fact]
     public void AClipEndReachesTheCallbackAndAReEnabledObjectForgetsIt()

@@ -185,6 +185,38 @@ public sealed class DropManagerTests : IDisposable
     }
 
     [Fact]
+    public void EachRemovalOfARunOfDestroysTellsItsOwnCallerAndGivesBackItsOwnContainerOnce()
+    {
+        // One board's removals are kept and taken again: one that ended before its container left, then ones whose
+        // container left first, in both orders of the caller and the container.
+        StartPlain();
+        var covered = BoardScenario.At(0, 0).squareModel!;
+        ObstacleManager.Instance!.CreateObstacleModel(covered, ObstacleType.Ice1);
+        var containers = ContainerManager.Instance!;
+        var destroys = new (string Name, Action<Action, Action> Run)[]
+        {
+            ("under an obstacle", (near, done) => Drops.RemoveDrop(covered.pos, 1, near, done, hitNeighbours: false)),
+            ("remove", (near, done) => Drops.RemoveDrop(BoardScenario.At(2, 2), 2, near, done, hitNeighbours: false)),
+            ("bomb", (near, done) => Drops.DestroyDropByBomb(2, BoardScenario.At(3, 2), BoardScenario.At(4, 4), 3, near, done)),
+            ("power-up", (near, done) => Drops.DestroyDropByPowerUp(BoardScenario.At(4, 0), 4, near, done)),
+            ("remove again", (near, done) => Drops.RemoveDrop(BoardScenario.At(0, 4), 5, near, done, hitNeighbours: false)),
+        };
+        foreach (var (name, run) in destroys)
+        {
+            calls.Clear();
+            run(Mark(name + " near"), Mark(name + " done"));
+            board.WaitUntil(name + " to end", () => calls.Count == 2);
+            board.WaitUntilSettled();
+            Assert.Equal([name + " near", name + " done"], calls);
+            Assert.Empty(containers.pendingRemovals);
+        }
+        Assert.Empty(board.PoolWarnings);
+        LevelManager.Instance!.ClearAll();
+        Assert.Equal(0, BoardScenario.Spawned(BoardTemplates.Container));
+        Assert.Empty(board.PoolWarnings);
+    }
+
+    [Fact]
     public void DestroysOnAnEmptySquareStillTellTheirCaller()
     {
         StartPlain();

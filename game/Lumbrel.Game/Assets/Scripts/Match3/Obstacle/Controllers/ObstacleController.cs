@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Pools;
 using Lumbrel.Match3.Contracts;
+using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Obstacle.Views;
@@ -39,8 +40,7 @@ public class ObstacleController : Behaviour
 
     // The running hit: its callbacks in fields and the delegates that run them made once an object. Each takes the
     // fields it needs before it calls anything, since a callback may start the object's next hit.
-    private Action? hitNearEnd;
-    private bool hitNearEndRan;
+    private OnceAction? hitNearEnd;
     private Action? hitStartFall;
     private Action? hitOnComplete;
     private string? hitKey;
@@ -168,8 +168,7 @@ public class ObstacleController : Behaviour
         trackerKey = tracker?.RegisterAnimation(GameObject, model == null ? TrackerWord : TrackerLabels.GetOrAdd(model.type, static type => TrackerWord + type));
         MakeHitCallbacks();
         var run = ++hitRun;
-        hitNearEnd = nearEnd;
-        hitNearEndRan = false;
+        hitNearEnd!.Refill(nearEnd);
         hitStartFall = startFall;
         hitOnComplete = onComplete;
         hitKey = trackerKey;
@@ -343,25 +342,23 @@ public class ObstacleController : Behaviour
             PrepareAnimation();
     }
 
+    // A copy shares its original's near-end: it makes its own.
+    protected override void OnCopied()
+    {
+        base.OnCopied();
+        hitNearEnd = null;
+    }
+
     // A copied object would hold its template's delegates: it makes its own.
     private void MakeHitCallbacks()
     {
-        if (ReferenceEquals(hitComplete?.Target, this))
+        if (hitNearEnd != null && ReferenceEquals(hitComplete?.Target, this))
             return;
+        hitNearEnd = new OnceAction();
         hitComplete = CompleteHit;
-        hitNearEndEvent = RunHitNearEnd;
+        hitNearEndEvent = hitNearEnd.Run;
         hitStartFallEvent = RunHitStartFall;
         hitEndEvent = EndHitClip;
-    }
-
-    private void RunHitNearEnd()
-    {
-        if (hitNearEndRan)
-            return;
-        hitNearEndRan = true;
-        var nearEnd = hitNearEnd;
-        hitNearEnd = null;
-        nearEnd?.Invoke();
     }
 
     private void RunHitStartFall() => hitStartFall?.Invoke();
@@ -377,7 +374,7 @@ public class ObstacleController : Behaviour
         hitKey = null;
         hitOnComplete = null;
         hitStartFall = null;
-        RunHitNearEnd();
+        hitNearEnd!.Run();
         animationComponent?.ClearEvents();
         AnimationTracker.Instance?.UnregisterAnimation(key);
         onComplete?.Invoke();

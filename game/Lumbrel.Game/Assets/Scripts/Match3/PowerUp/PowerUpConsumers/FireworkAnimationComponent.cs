@@ -1,4 +1,5 @@
 using System.Collections;
+using Lumbrel.Engine.Pools;
 using Lumbrel.Match3.Animations;
 
 namespace Lumbrel.Match3.PowerUp.PowerUpConsumers;
@@ -8,7 +9,7 @@ namespace Lumbrel.Match3.PowerUp.PowerUpConsumers;
 /// reporting the next index at the spacing (in frames) the clip used, up to the last index. A rocket taken away
 /// early reports every remaining index at once, so no square of its line is left locked.
 /// </summary>
-public class FireworkAnimationComponent : AnimationCompleteComponent
+public class FireworkAnimationComponent : AnimationCompleteComponent, IPreparedCopy
 {
     /// <summary>The last index a rocket reports; beyond any board.</summary>
     public const int LastIndex = 30;
@@ -28,6 +29,20 @@ public class FireworkAnimationComponent : AnimationCompleteComponent
     public int lastGravityCheckIndex;
     public int gravityCheckDiff;
     public bool autoGravityRunning;
+
+    // The two walks' steps and routines, made once a copy and started again at every flight.
+    private Coroutine? destroyStep;
+    private Coroutine? gravityStep;
+    private PhaseWalk? destroyWalk;
+    private PhaseWalk? gravityWalk;
+
+    public void PrepareCopy()
+    {
+        destroyStep = PrepareCoroutine();
+        gravityStep = PrepareCoroutine();
+        destroyWalk = new PhaseWalk(this, destroying: true);
+        gravityWalk = new PhaseWalk(this, destroying: false);
+    }
 
     public override void ClearEvents()
     {
@@ -57,7 +72,7 @@ public class FireworkAnimationComponent : AnimationCompleteComponent
     {
         destroyDiff = Time.FrameCount - lastDestroyPhaseFrame;
         autoDestroyRunning = true;
-        StartCoroutine(AutoDestroy());
+        destroyStep = Walk(destroyStep, ref destroyWalk, destroying: true);
     }
 
     public void OnGravityCheckPhase(int index)
@@ -71,7 +86,7 @@ public class FireworkAnimationComponent : AnimationCompleteComponent
     {
         gravityCheckDiff = Time.FrameCount - lastGravityCheckPhaseFrame;
         autoGravityRunning = true;
-        StartCoroutine(AutoGravityCheck());
+        gravityStep = Walk(gravityStep, ref gravityWalk, destroying: false);
     }
 
     /// <summary>Stops the rocket where an obstacle blocks it: its pictures, sparks and trails go out.</summary>
@@ -123,27 +138,75 @@ public class FireworkAnimationComponent : AnimationCompleteComponent
         base.OnDisable();
     }
 
-    private IEnumerator AutoDestroy()
+    // The kept walk on its ended step; a walk still running (or a copy's, or none) leaves it and gets its own.
+    private Coroutine Walk(Coroutine? step, ref PhaseWalk? walk, bool destroying)
     {
-        while (autoDestroyRunning && lastDestroyIndex < LastIndex)
+        if (walk?.Owner != this || step is { IsDone: false })
         {
-            lastDestroyIndex++;
-            destroyPhaseEvent?.Invoke(lastDestroyIndex * dir, dir);
-            for (var i = 0; i < destroyDiff; i++)
-                yield return null;
+            walk = new PhaseWalk(this, destroying);
+            step = null;
         }
-        autoDestroyRunning = false;
+        return RestartCoroutine(step, walk.Begin());
     }
 
-    private IEnumerator AutoGravityCheck()
+    /// <summary>
+    /// Reports the next index of the destroy (or gravity-check) phase, waits its spacing in frames, and again, while
+    /// the walk runs and indexes are left; then it ends the walk.
+    /// </summary>
+    private sealed class PhaseWalk(FireworkAnimationComponent owner, bool destroying) : IEnumerator
     {
-        while (autoGravityRunning && lastGravityCheckIndex < LastIndex)
+        private bool waiting;
+        private int waited;
+
+        public FireworkAnimationComponent Owner { get; } = owner;
+
+        public object? Current => null;
+
+        public PhaseWalk Begin()
         {
-            lastGravityCheckIndex++;
-            gravityCheckPhaseEvent?.Invoke(lastGravityCheckIndex * dir, dir);
-            for (var i = 0; i < gravityCheckDiff; i++)
-                yield return null;
+            waiting = false;
+            waited = 0;
+            return this;
         }
-        autoGravityRunning = false;
+
+        public bool MoveNext()
+        {
+            var rocket = Owner;
+            if (waiting)
+                waited++;
+            while (true)
+            {
+                if (waiting)
+                {
+                    if (waited < (destroying ? rocket.destroyDiff : rocket.gravityCheckDiff))
+                        return true;
+                    waiting = false;
+                }
+                if (destroying)
+                {
+                    if (!rocket.autoDestroyRunning || rocket.lastDestroyIndex >= LastIndex)
+                    {
+                        rocket.autoDestroyRunning = false;
+                        return false;
+                    }
+                    rocket.lastDestroyIndex++;
+                    rocket.destroyPhaseEvent?.Invoke(rocket.lastDestroyIndex * rocket.dir, rocket.dir);
+                }
+                else
+                {
+                    if (!rocket.autoGravityRunning || rocket.lastGravityCheckIndex >= LastIndex)
+                    {
+                        rocket.autoGravityRunning = false;
+                        return false;
+                    }
+                    rocket.lastGravityCheckIndex++;
+                    rocket.gravityCheckPhaseEvent?.Invoke(rocket.lastGravityCheckIndex * rocket.dir, rocket.dir);
+                }
+                waiting = true;
+                waited = 0;
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 }

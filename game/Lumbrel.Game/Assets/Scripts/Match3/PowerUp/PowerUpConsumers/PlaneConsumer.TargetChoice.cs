@@ -52,7 +52,8 @@ public sealed partial class PlaneConsumer
         ResetCachedConfetti();
         var hasCarpet = carpetManager.HasCarpet(origin);
         var best = -1L;
-        var kept = new List<SquarePosition>();
+        var kept = planeTargetCandidates;
+        kept.Clear();
         var board = boardManager;
         if (board != null)
         {
@@ -71,7 +72,9 @@ public sealed partial class PlaneConsumer
             }
         }
         ResetCachedConfetti();
-        return kept.Count == 0 ? origin : kept[RandomRange.Int(0, kept.Count)];
+        var target = kept.Count == 0 ? origin : kept[RandomRange.Int(0, kept.Count)];
+        kept.Clear();
+        return target;
     }
 
     /// <summary>The target of a plane carrying a firework: the best lane by total score, then one of its best squares.</summary>

@@ -42,16 +42,45 @@ public sealed partial class PlaneConsumer : IPowerUpConsumer
 
     public readonly Dictionary<DropType, long> cachedConfettiScores = new(6);
 
+    private const string ExplosionWord = "ConsumePlaneExplosion";
+
+    // The single planes that have landed, kept for the next ones.
+    private readonly Stack<SinglePlaneFlight> flights = new();
+    private readonly Stack<ShakeAwayCall> shakes = new();
+    private int shakesMade;
+    private readonly List<SquarePosition> planeTargetCandidates = new();
+    private int flightsMade;
+
     public void Clear() => selectedPlaneTargets.Clear();
+
+    /// <summary>Makes the flights of as many planes at once, their neighbours' shakes and room for a board's targets, as the level loads.</summary>
+    public void Prepare(int planes, int squares)
+    {
+        planeTargetCandidates.EnsureCapacity(squares);
+        while (flights.Count < planes && flightsMade < planes)
+            flights.Push(MakeFlight());
+        var neighbours = planes * SquarePosition.EightNeighbours.Count;
+        while (shakes.Count < neighbours && shakesMade < neighbours)
+        {
+            shakes.Push(new ShakeAwayCall(this));
+            shakesMade++;
+        }
+    }
 
     /// <summary>The take-off cross: the square and its four neighbours that are in play.</summary>
     public static List<SquarePosition> GetPlaneTriggerPositions(SquarePosition position)
     {
         var squares = new List<SquarePosition>(5);
-        Keep(squares, position, SquarePosition.Self);
-        foreach (var step in SquarePosition.FourNeighbours)
-            Keep(squares, position, step);
+        FillPlaneTriggerPositions(squares, position);
         return squares;
+    }
+
+    private static void FillPlaneTriggerPositions(List<SquarePosition> squares, SquarePosition position)
+    {
+        Keep(squares, position, SquarePosition.Self);
+        var steps = SquarePosition.FourNeighbours;
+        for (var i = 0; i < steps.Count; i++)
+            Keep(squares, position, steps[i]);
     }
 
     /// <summary>The plane pair's take-off ring: the eight neighbours in play, not the square itself.</summary>
@@ -66,9 +95,10 @@ public sealed partial class PlaneConsumer : IPowerUpConsumer
     /// <summary>A plane fired by itself; with the double-planes booster a second, blast-less plane follows.</summary>
     public void ConsumePlane(SquarePosition position)
     {
-        var positions = GetPlaneTriggerPositions(position);
-        boardManager.LockSquares(positions, new SquareLock("ConsumePlaneExplosion", position));
-        SinglePlane(position, positions);
+        var flight = TakeFlight();
+        FillPlaneTriggerPositions(flight.Squares, position);
+        boardManager.LockSquares(flight.Squares, new SquareLock(ExplosionWord, position));
+        StartSinglePlane(flight, position);
         if (boosterManager.IsDoublePlaneActive())
             Tweens.DelayedCall(0.15f, () => SinglePlane(position, new List<SquarePosition>()));
     }
@@ -76,49 +106,30 @@ public sealed partial class PlaneConsumer : IPowerUpConsumer
     /// <summary>One plane leaving the square; its take-off blast hits the given squares.</summary>
     public void SinglePlane(SquarePosition position, List<SquarePosition> positionsToRemove)
     {
-        var board = boardManager;
+        var flight = TakeFlight();
+        flight.Squares.AddRange(positionsToRemove);
+        StartSinglePlane(flight, position);
+    }
+
+    private void StartSinglePlane(SinglePlaneFlight flight, SquarePosition position)
+    {
         var target = GetTargetForPlane(position);
         selectedPlaneTargets.Add(target);
         var targetLabel = new SquareLock("ConsumePlaneTarget", position);
         if (!IsComplete())
-            board.LockSquare(target, targetLabel);
-        var tracker = animationTracker;
-        var key = tracker.RegisterAnimation(position + " Plane " + target);
+            boardManager.LockSquare(target, targetLabel);
+        animationTracker.RegisterAnimation(flight.Key);
         var hasCarpet = carpetManager.HasCarpet(position);
         var effects = powerUpManager.powerUpAnimationHelper;
         if (effects == null)
         {
-            tracker.UnregisterAnimation(key);
+            animationTracker.UnregisterAnimation(flight.Key);
+            GiveBack(flight);
             return;
         }
-        GameObject? plane = null;
-        plane = effects.AnimatePlane(position, target, true, false, false,
-            parameters => ShakeAway(position, parameters),
-            () => board.AnimateSquareView(position),
-            () =>
-            {
-                foreach (var p in positionsToRemove)
-                {
-                    carpetManager.TryCreateCarpet(position, p);
-                    powerUpManager.TriggerByPlane(IdGenerator.GetNewId(), p, DropType.Plane, false);
-                }
-                board.UnlockSquares(positionsToRemove, new SquareLock("ConsumePlaneExplosion", position));
-                wallManager.TriggerBaseWallPositions(position);
-            },
-            () => gravityManager.CheckSquareGravities(positionsToRemove),
-            () =>
-            {
-                gravityManager.CheckSquareGravity(position);
-                gravityManager.CheckSquareGravity(target);
-            },
-            () =>
-            {
-                board.UnlockSquare(target, targetLabel);
-                effects.AnimatePlaneTargetDestroy(plane!, position, target);
-                selectedPlaneTargets.Remove(target);
-                Land(target, hasCarpet);
-                tracker.UnregisterAnimation(key);
-            }, false);
+        flight.Start(position, target, targetLabel, hasCarpet, effects);
+        flight.Plane = effects.AnimatePlane(position, target, true, false, false,
+            flight.Wave, flight.Shine, flight.Destroy, flight.Fall, flight.Complete, flight.Reach, false);
     }
 
     /// <summary>A plane carrying a firework: it aims along the lines its firework will sweep and fires it from the target.</summary>
@@ -253,12 +264,43 @@ public sealed partial class PlaneConsumer : IPowerUpConsumer
     public void ShakeAwaySingle(SquareModel squareModel, SquarePosition center, ContainerShakeAwayParameters parameters)
     {
         var delay = PowerUpManager.ShakeDistance(squareModel.pos, center) / parameters.timeDelayParameter;
+        var shake = shakes.Count > 0 ? shakes.Pop() : new ShakeAwayCall(this);
+        shake.Start(squareModel, center, parameters);
         // Nothing keeps the call: it is reused once it has run.
-        Tweens.DelayedCall(delay, () =>
+        Tweens.DelayedCall(delay, shake.Run).SetRecyclable();
+    }
+
+    /// <summary>One neighbour's lean away from a take-off, run after its delay; kept for another once it has run.</summary>
+    private sealed class ShakeAwayCall
+    {
+        public readonly Action Run;
+        private readonly PlaneConsumer planes;
+        private SquareModel? square;
+        private SquarePosition center = SquarePosition.Self;
+        private ContainerShakeAwayParameters? parameters;
+
+        public ShakeAwayCall(PlaneConsumer planes)
         {
-            if (squareModel.CanMove())
-                containerManager.GetContainerController(squareModel)?.AnimateShakeAway(center, squareModel.pos, parameters, Vector3.Zero);
-        }).SetRecyclable();
+            this.planes = planes;
+            Run = Shake;
+        }
+
+        public void Start(SquareModel square, SquarePosition center, ContainerShakeAwayParameters parameters)
+        {
+            this.square = square;
+            this.center = center;
+            this.parameters = parameters;
+        }
+
+        private void Shake()
+        {
+            var (model, from, values) = (square!, center, parameters!);
+            square = null;
+            parameters = null;
+            planes.shakes.Push(this);
+            if (model.CanMove())
+                planes.containerManager.GetContainerController(model)?.AnimateShakeAway(from, model.pos, values, Vector3.Zero);
+        }
     }
 
     private void CarryingPlane(SquarePosition q, DropType carried, string takeOffWord)
@@ -274,7 +316,7 @@ public sealed partial class PlaneConsumer : IPowerUpConsumer
         board.LockSquare(target, targetLabel);
         var hasCarpet = carpetManager.HasCarpet(q);
         if (boosterManager.IsDoublePlaneActive())
-            SinglePlane(q, new List<SquarePosition>());
+            StartSinglePlane(TakeFlight(), q);
         var effects = powerUpManager.powerUpAnimationHelper;
         if (effects == null)
             return;
@@ -358,5 +400,95 @@ public sealed partial class PlaneConsumer : IPowerUpConsumer
         var position = SquarePosition.New(col, row);
         if (position.squareModel is { type: not SquareType.None })
             squares.Add(position);
+    }
+
+    private SinglePlaneFlight TakeFlight() => flights.Count > 0 ? flights.Pop() : MakeFlight();
+
+    private SinglePlaneFlight MakeFlight() => new(this, "Plane #" + (++flightsMade).ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    private void GiveBack(SinglePlaneFlight flight)
+    {
+        flight.Squares.Clear();
+        flights.Push(flight);
+    }
+
+    /// <summary>
+    /// A single plane's run from its take-off to its landing: its squares, target and callbacks made once, kept for
+    /// another plane once the flight has ended.
+    /// </summary>
+    private sealed class SinglePlaneFlight
+    {
+        public readonly string Key;
+        public readonly List<SquarePosition> Squares = new(5);
+        public readonly Action<ContainerShakeAwayParameters> Wave;
+        public readonly Action Shine;
+        public readonly Action Destroy;
+        public readonly Action Fall;
+        public readonly Action Complete;
+        public readonly Action Reach;
+        public GameObject? Plane;
+        private readonly PlaneConsumer planes;
+        private SquarePosition position = SquarePosition.Self;
+        private SquarePosition target = SquarePosition.Self;
+        private SquareLock targetLabel;
+        private bool hasCarpet;
+        private PowerUpAnimationHelper? effects;
+
+        public SinglePlaneFlight(PlaneConsumer planes, string key)
+        {
+            this.planes = planes;
+            Key = key;
+            Wave = RunWave;
+            Shine = RunShine;
+            Destroy = RunDestroy;
+            Fall = RunFall;
+            Complete = RunComplete;
+            Reach = RunReach;
+        }
+
+        public void Start(SquarePosition position, SquarePosition target, SquareLock targetLabel, bool hasCarpet, PowerUpAnimationHelper effects)
+        {
+            this.position = position;
+            this.target = target;
+            this.targetLabel = targetLabel;
+            this.hasCarpet = hasCarpet;
+            this.effects = effects;
+        }
+
+        private void RunWave(ContainerShakeAwayParameters parameters) => planes.ShakeAway(position, parameters);
+
+        private void RunShine() => planes.boardManager.AnimateSquareView(position);
+
+        private void RunDestroy()
+        {
+            foreach (var p in Squares)
+            {
+                planes.carpetManager.TryCreateCarpet(position, p);
+                planes.powerUpManager.TriggerByPlane(IdGenerator.GetNewId(), p, DropType.Plane, false);
+            }
+            planes.boardManager.UnlockSquares(Squares, new SquareLock(ExplosionWord, position));
+            planes.wallManager.TriggerBaseWallPositions(position);
+        }
+
+        private void RunFall() => planes.gravityManager.CheckSquareGravities(Squares);
+
+        private void RunReach()
+        {
+            planes.boardManager.UnlockSquare(target, targetLabel);
+            effects!.AnimatePlaneTargetDestroy(Plane!, position, target);
+            planes.selectedPlaneTargets.Remove(target);
+            planes.Land(target, hasCarpet);
+            planes.animationTracker.UnregisterAnimation(Key);
+        }
+
+        // The flight's last callback: it is kept for another plane once both squares are checked.
+        private void RunComplete()
+        {
+            planes.gravityManager.CheckSquareGravity(position);
+            planes.gravityManager.CheckSquareGravity(target);
+            Plane = null;
+            effects = null;
+            planes.GiveBack(this);
+        }
     }
 }

@@ -50,6 +50,12 @@ public class PowerUpAnimationHelper : Behaviour
     /// <summary>The rotation every rocket and launch effect starts from.</summary>
     public float baseRotation;
 
+    private const string PlaneLabel = "Plane";
+
+    // The flights that have landed, kept for the next planes.
+    private readonly Stack<PlaneFlight> planeFlights = new();
+    private int planeFlightsMade;
+
     public void AnimateBomb(SquarePosition position, Action<ContainerShakeAwayParameters>? startWave, Action selfSquareShine, Action firstDestroyPhase,
         Action secondDestroyPhase, Action thirdDestroyPhase, Action startFall, Action? onComplete)
     {
@@ -267,6 +273,16 @@ public class PowerUpAnimationHelper : Behaviour
         Play(effect, "ComboFireworkFirework");
     }
 
+    /// <summary>Makes as many planes' flights, with their paths, as the level loads rather than at their first take-offs.</summary>
+    public void PrepareFlights(int count)
+    {
+        while (planeFlights.Count < count && planeFlightsMade < count)
+        {
+            planeFlights.Push(new PlaneFlight(this));
+            planeFlightsMade++;
+        }
+    }
+
     /// <summary>Starts a plane: its take-off events, then (at take-off) the flight along the path of its heading to the target.</summary>
     public GameObject AnimatePlane(SquarePosition startPosition, SquarePosition targetPosition, bool showTakeOffAnimation, bool isBombCombo, bool isFireworkCombo,
         Action<ContainerShakeAwayParameters>? startWave, Action? selfSquareShine, Action? startDestroy, Action? startFall, Action? onComplete, Action? onTargetReach, bool fast)
@@ -294,38 +310,12 @@ public class PowerUpAnimationHelper : Behaviour
         var glow = block == null && planeLandingPrefab != null ? TakeAt(planeLandingPrefab, targetPoint) : null;
         if (glow != null)
             Play(glow, "PlaneLanding");
-        var key = Track(plane, "Plane" + startPosition);
+        // One flight at a time moves a plane object: a key of its own will do.
+        var key = Track(plane, PlaneLabel);
         var shape = PathShape(component, targetPosition.col - startPosition.col, targetPosition.row - startPosition.row);
-        component.RegisterTakeOffEvent(() =>
-        {
-            var from = picture.Position;
-            var walker = component.bezierWalker!;
-            walker.spline = BuildPath(from, targetPoint, shape);
-            var last = from;
-            component.tweenShadowComponent?.SetActive(true);
-            walker.StartMovement(t =>
-            {
-                var now = picture.Position;
-                var motion = now - last;
-                if (motion.LengthSquared() > 1e-8f)
-                    picture.LocalEulerAngles = new Vector3(0f, 0f, MathF.Atan2(motion.Y, motion.X) * 180f / MathF.PI);
-                last = now;
-            }, () =>
-            {
-                onTargetReach?.Invoke();
-                onComplete?.Invoke();
-                Untrack(key);
-                if (glow != null)
-                    Give(glow);
-                if (block != null)
-                    block.RemoveCommit(commit);
-                component.tweenShadowComponent?.SetActive(false);
-                picture.LocalPosition = Vector3.Zero;
-                Give(plane);
-                if (takeOff != null)
-                    Give(takeOff);
-            });
-        });
+        var flight = planeFlights.Count > 0 ? planeFlights.Pop() : new PlaneFlight(this);
+        flight.Start(plane, component, takeOff, glow, block, commit, key, targetPoint, shape, onComplete, onTargetReach);
+        component.RegisterTakeOffEvent(flight.TakeOff);
         if (selfSquareShine != null)
             component.RegisterStartSelfSquareShineEvent(selfSquareShine);
         if (startDestroy != null)
@@ -480,7 +470,10 @@ public class PowerUpAnimationHelper : Behaviour
     };
 
     /// <summary>A cubic path from the start to the target whose inner points follow the shape, turned and stretched along the chord.</summary>
-    public static SplinePath BuildPath(Vector3 from, Vector3 to, Vector2[] shape)
+    public static SplinePath BuildPath(Vector3 from, Vector3 to, Vector2[] shape) => BuildPath(from, to, shape, null);
+
+    /// <summary>As <see cref="BuildPath(Vector3, Vector3, Vector2[])"/>, reshaping a kept path of the same kind when given.</summary>
+    public static SplinePath BuildPath(Vector3 from, Vector3 to, Vector2[] shape, SplinePath? reused)
     {
         var chord = to - from;
         var length = Math.Max(chord.Length(), 1.5f);
@@ -497,7 +490,10 @@ public class PowerUpAnimationHelper : Behaviour
             points[1] = from + new Vector3(1.2f, 1.6f, 0f);
             points[2] = from + new Vector3(-1.2f, 1.6f, 0f);
         }
-        return new SplinePath(PathType.CubicBezier, points);
+        if (reused == null)
+            return new SplinePath(PathType.CubicBezier, points);
+        reused.Reshape(points);
+        return reused;
     }
 
     private (BlockModel? Block, int Commit) CommitFlightHit(SquarePosition target)
@@ -578,4 +574,108 @@ public class PowerUpAnimationHelper : Behaviour
     private string? Track(GameObject effect, string label) => animationTracker.RegisterAnimation(effect, label);
 
     private void Untrack(string? key) => animationTracker.UnregisterAnimation(key);
+
+    /// <summary>
+    /// One plane's flight from its take-off to its landing: its state in fields and its callbacks made once, kept
+    /// for another flight once it has landed.
+    /// </summary>
+    private sealed class PlaneFlight
+    {
+        public readonly Action TakeOff;
+        private readonly PowerUpAnimationHelper effects;
+        private readonly Action<float> step;
+        private readonly Action land;
+        // Reshaped at every take-off; four points of a cubic path, made with the flight.
+        private readonly SplinePath path = new(PathType.CubicBezier, stackalloc Vector3[4]);
+        private GameObject? plane;
+        private PlaneAnimationComponent? component;
+        private GameObject? takeOff;
+        private GameObject? glow;
+        private BlockModel? block;
+        private int commit;
+        private string? key;
+        private Vector3 targetPoint;
+        private Vector2[] shape = [];
+        private Action? onComplete;
+        private Action? onTargetReach;
+        private Vector3 last;
+
+        public PlaneFlight(PowerUpAnimationHelper effects)
+        {
+            this.effects = effects;
+            TakeOff = RunTakeOff;
+            step = Step;
+            land = Land;
+        }
+
+        public void Start(GameObject plane, PlaneAnimationComponent component, GameObject? takeOff, GameObject? glow, BlockModel? block, int commit,
+            string? key, Vector3 targetPoint, Vector2[] shape, Action? onComplete, Action? onTargetReach)
+        {
+            this.plane = plane;
+            this.component = component;
+            this.takeOff = takeOff;
+            this.glow = glow;
+            this.block = block;
+            this.commit = commit;
+            this.key = key;
+            this.targetPoint = targetPoint;
+            this.shape = shape;
+            this.onComplete = onComplete;
+            this.onTargetReach = onTargetReach;
+        }
+
+        private void RunTakeOff()
+        {
+            // A take-off event of a flight that has landed does nothing.
+            if (component == null)
+                return;
+            var picture = component.planeObject!.Transform;
+            var from = picture.Position;
+            var walker = component.bezierWalker!;
+            walker.spline = BuildPath(from, targetPoint, shape, path);
+            last = from;
+            component.tweenShadowComponent?.SetActive(true);
+            walker.StartMovement(step, land);
+        }
+
+        private void Step(float progress)
+        {
+            if (component == null)
+                return;
+            var picture = component.planeObject!.Transform;
+            var now = picture.Position;
+            var motion = now - last;
+            if (motion.LengthSquared() > 1e-8f)
+                picture.LocalEulerAngles = new Vector3(0f, 0f, MathF.Atan2(motion.Y, motion.X) * 180f / MathF.PI);
+            last = now;
+        }
+
+        private void Land()
+        {
+            // Taken before any callback runs: one may start another plane.
+            var (landed, view, burst, landing, hit, hitCommit, tracked) = (plane!, component!, takeOff, glow, block, commit, key);
+            var (complete, reach) = (onComplete, onTargetReach);
+            plane = null;
+            component = null;
+            takeOff = null;
+            glow = null;
+            block = null;
+            key = null;
+            onComplete = null;
+            onTargetReach = null;
+            reach?.Invoke();
+            complete?.Invoke();
+            effects.Untrack(tracked);
+            if (landing != null)
+                Give(landing);
+            if (hit != null)
+                hit.RemoveCommit(hitCommit);
+            view.tweenShadowComponent?.SetActive(false);
+            view.planeObject!.Transform.LocalPosition = Vector3.Zero;
+            Give(landed);
+            if (burst != null)
+                Give(burst);
+            effects.planeFlights.Push(this);
+        }
+    }
 }

@@ -15,15 +15,27 @@ public abstract class ShakeWaveAnimationComponent : AnimationCompleteComponent
     public float secondEaseTime = 0.15f;
     public Ease secondEaseType = Ease.InSine;
 
-    /// <summary>A new record of the wave's values, handed to the action that plays the wave.</summary>
-    public ContainerShakeAwayParameters GetContainerShakeAwayParameters() => new()
+    // The wave's values as the actions that play it read them, made once an effect (a copy as it is made).
+    private ContainerShakeAwayParameters parameters = new();
+
+    /// <summary>The record of the wave's values, handed to the action that plays the wave; the effect's own, kept for its next waves.</summary>
+    public ContainerShakeAwayParameters GetContainerShakeAwayParameters()
     {
-        timeDelayParameter = timeDelayParameter,
-        diffParameterA = diffParameterA,
-        diffParameterB = diffParameterB,
-        firstEaseTime = firstEaseTime,
-        firstEaseType = firstEaseType,
-        secondEaseTime = secondEaseTime,
-        secondEaseType = secondEaseType,
-    };
+        var wave = parameters;
+        wave.timeDelayParameter = timeDelayParameter;
+        wave.diffParameterA = diffParameterA;
+        wave.diffParameterB = diffParameterB;
+        wave.firstEaseTime = firstEaseTime;
+        wave.firstEaseType = firstEaseType;
+        wave.secondEaseTime = secondEaseTime;
+        wave.secondEaseType = secondEaseType;
+        return wave;
+    }
+
+    // A copy shares its original's record: it makes its own.
+    protected override void OnCopied()
+    {
+        base.OnCopied();
+        parameters = new ContainerShakeAwayParameters();
+    }
 }
