@@ -81,6 +81,8 @@ public static class Program
         loop.GetSystem<RenderSystem>();
         // A returning player's start reads the pictures painted in code from the cache instead of painting them again.
         PaintedPictureCache.Folder = Path.Combine(AppPaths.Of(loop).TemporaryCachePath, PaintedPictureCacheFolder);
+        // So does the warm-up read the classes the last start used, where this build kept them.
+        StartupTypeList.Folder = AppPaths.Of(loop).TemporaryCachePath;
         // The thread pool readies the start-up's first uses while the main thread registers the scenes and opens the
         // window, whose native work holds none of the runtime's locks.
         StartupWarmUp.Start(loop);

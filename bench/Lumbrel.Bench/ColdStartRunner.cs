@@ -241,7 +241,7 @@ public static partial class ColdStartRunner
     /// <summary>
     /// The processor time of the process's threads that still run, in milliseconds, summed by thread name (the main
     /// thread is the process's name), and the rest of the process's as "(ended threads, rounding)": the threads that
-    /// already ended, and the ticks each thread's figure loses to rounding down (up to 10 ms a thread, some 40 threads).
+    /// already ended, and the up to 10 ms that the process's figure, in ticks, loses to rounding down.
     /// </summary>
     private static Dictionary<string, double> ThreadProcessorTimes(int processId, double processTotal)
     {
@@ -260,10 +260,9 @@ public static partial class ColdStartRunner
             try
             {
                 var stat = File.ReadAllText(Path.Combine(task, "stat"));
-                var name = stat[(stat.IndexOf('(') + 1)..stat.LastIndexOf(')')];
-                var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-                var time = (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) * 1000.0 / ClockTicksPerSecond;
-                byName[name] = byName.GetValueOrDefault(name) + time;
+                // Numbered threads of one kind (the virtual screen's rasterisers, llvmpipe-0 to -14) are summed as one.
+                var name = NumberedThread().Replace(stat[(stat.IndexOf('(') + 1)..stat.LastIndexOf(')')], "-*");
+                byName[name] = byName.GetValueOrDefault(name) + ThreadMilliseconds(task, stat);
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException or ArgumentOutOfRangeException)
             {
@@ -272,6 +271,24 @@ public static partial class ColdStartRunner
         }
         byName[EndedThreads] = Math.Max(0, processTotal - byName.Values.Sum());
         return byName;
+    }
+
+    /// <summary>
+    /// A thread's processor time in milliseconds: the scheduler's own count in nanoseconds where the kernel keeps one,
+    /// else its stat's user and system ticks, which round each thread down by up to 10 ms.
+    /// </summary>
+    private static double ThreadMilliseconds(string task, string stat)
+    {
+        try
+        {
+            var schedstat = File.ReadAllText(Path.Combine(task, "schedstat"));
+            return long.Parse(schedstat.AsSpan(0, schedstat.IndexOf(' ')), CultureInfo.InvariantCulture) / 1e6;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or FormatException or ArgumentOutOfRangeException)
+        {
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) * 1000.0 / ClockTicksPerSecond;
+        }
     }
 
     private const string EndedThreads = "(ended threads, rounding)";
@@ -339,6 +356,9 @@ public static partial class ColdStartRunner
         }
         throw new DirectoryNotFoundException("No repository above " + AppContext.BaseDirectory);
     }
+
+    [GeneratedRegex(@"-\d+$")]
+    private static partial Regex NumberedThread();
 
     [GeneratedRegex(@"the first frame shown (\d+) ms after the process started")]
     private static partial Regex FirstFrameLine();

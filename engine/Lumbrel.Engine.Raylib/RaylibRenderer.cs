@@ -63,8 +63,8 @@ public sealed class RaylibRenderer : IDisposable
 
     /// <summary>
     /// Clears the design screen's rectangle (with the flat opaque quad that hides all before it, or not at all under
-    /// an opaque picture over the whole screen) and draws the planned commands, placed by the fit into a target of
-    /// the given size in pixels; nothing is drawn outside the screen.
+    /// an opaque picture over the whole screen, which is drawn without blending) and draws the planned commands,
+    /// placed by the fit into a target of the given size in pixels; nothing is drawn outside the screen.
     /// </summary>
     public void Draw(DrawList list, ScreenFit fit, int width, int height)
     {
@@ -102,7 +102,18 @@ public sealed class RaylibRenderer : IDisposable
         try
         {
             var order = plan.Order;
-            for (var i = 0; i < order.Count; i++)
+            var first = 0;
+            if (plan.Covered && order.Count > 0)
+            {
+                // The opaque quad over the whole screen is drawn without blending: its pixels are the same, and a
+                // software renderer then writes them without reading the target's.
+                Rlgl.DisableColorBlend();
+                DrawCommand(commands[order[0]]);
+                quads.Flush();
+                Rlgl.EnableColorBlend();
+                first = 1;
+            }
+            for (var i = first; i < order.Count; i++)
                 DrawCommand(commands[order[i]]);
         }
         finally

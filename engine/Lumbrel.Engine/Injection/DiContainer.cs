@@ -35,6 +35,7 @@ public sealed class DiContainer : IDisposable
     public static void PreAnalyze(IEnumerable<Type> types)
     {
         ArgumentNullException.ThrowIfNull(types);
+        using var ahead = InjectionUses.Ahead();
         foreach (var type in types)
         {
             if (!type.IsClass || type.ContainsGenericParameters)

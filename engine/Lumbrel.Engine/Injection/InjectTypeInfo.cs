@@ -63,7 +63,11 @@ internal sealed class InjectTypeInfo
     /// <summary>True when member injection has anything to do.</summary>
     public bool HasMembers => Members.Length > 0 || Methods.Length > 0;
 
-    public static InjectTypeInfo Of(Type type) => Cache.GetOrAdd(type, static t => new InjectTypeInfo(t));
+    public static InjectTypeInfo Of(Type type)
+    {
+        InjectionUses.Note(type);
+        return Cache.GetOrAdd(type, static t => new InjectTypeInfo(t));
+    }
 
     /// <summary>The constructor marked [Inject], else the public one with the most parameters; null for a struct without one.</summary>
     public ConstructorInfo? GetConstructor(out InjectParameter[] parameters)

@@ -23,6 +23,9 @@ public static class Preferences
     /// <summary>Stores a string under the key, replacing a value of any type.</summary>
     public static void SetString(string key, string value) => Store.SetString(key, value);
 
+    /// <summary>Stores a string given as UTF-8 under the key, as <see cref="PreferenceStore.SetString(string, ReadOnlySpan{byte})"/> does.</summary>
+    public static void SetString(string key, ReadOnlySpan<byte> utf8Value) => Store.SetString(key, utf8Value);
+
     /// <summary>True when the key holds a value of any type.</summary>
     public static bool HasKey(string key) => Store.HasKey(key);
 

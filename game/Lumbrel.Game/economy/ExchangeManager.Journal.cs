@@ -240,14 +240,39 @@ public partial class ExchangeManager
         // A player who started a new game left nothing behind: the closing run writes no journal of theirs.
         if (!isLoaded || userManager?.HasResetOwnFiles == true)
             return false;
-        var file = new ExchangeCommitContainer();
-        file.Commits.AddRange(awaitingSave);
-        file.Commits.AddRange(journal.Commits);
-        if (!JsonSupport.Save(JournalPath, file, EconomyJsonContext.Default.ExchangeCommitContainer, encrypt: true))
-            return false;
-        if (inventoryManager is { } inventory && inventory.IsReady() && inventory.UsesPlayerRecords)
-            inventory.KeepAppliedCommits(id => file.Commits.Exists(entry => entry.Id == id));
-        return true;
+        // The file's entries fill one kept container, emptied after the write; a write from inside one gets its own.
+        var file = writingJournal ? new ExchangeCommitContainer() : journalFile;
+        var outermost = !writingJournal;
+        writingJournal = true;
+        try
+        {
+            file.Commits.AddRange(awaitingSave);
+            file.Commits.AddRange(journal.Commits);
+            if (!JsonSupport.Save(JournalPath, file, EconomyJsonContext.Default.ExchangeCommitContainer, encrypt: true))
+                return false;
+            if (inventoryManager is { } inventory && inventory.IsReady() && inventory.UsesPlayerRecords)
+                inventory.KeepAppliedCommits(outermost ? isListedInFile ??= IsListedInFile : id => file.Commits.Exists(entry => entry.Id == id));
+            return true;
+        }
+        finally
+        {
+            if (outermost)
+            {
+                writingJournal = false;
+                journalFile.Commits.Clear();
+            }
+        }
+    }
+
+    private bool IsListedInFile(long id)
+    {
+        var commits = journalFile.Commits;
+        for (var i = 0; i < commits.Count; i++)
+        {
+            if (commits[i].Id == id)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>
@@ -260,8 +285,12 @@ public partial class ExchangeManager
     private static long NewCommitId()
     {
         long id;
+        Span<byte> bytes = stackalloc byte[16];
         do
-            id = BitConverter.ToInt64(Guid.NewGuid().ToByteArray(), 0) & long.MaxValue;
+        {
+            Guid.NewGuid().TryWriteBytes(bytes);
+            id = BitConverter.ToInt64(bytes) & long.MaxValue;
+        }
         while (id == 0);
         return id;
     }

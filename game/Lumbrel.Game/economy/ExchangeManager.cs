@@ -39,6 +39,12 @@ public partial class ExchangeManager : Manager
     private bool isSaveScheduled;
     private bool isWatchingSave;
     private bool isLoaded;
+    // The journal's file name, named once a player; the file's entries, filled anew at each write.
+    private string? journalPath;
+    private string? journalPathUserId;
+    private readonly ExchangeCommitContainer journalFile = new();
+    private Predicate<long>? isListedInFile;
+    private bool writingJournal;
 
     /// <summary>
     /// The inventory the changes are counted in. Set by boards without the player's services, it also serves the
@@ -62,7 +68,19 @@ public partial class ExchangeManager : Manager
     public IReadOnlyList<ExchangeCommit> Commits => journal.Commits;
 
     /// <summary>The journal file of the player, under the data folder.</summary>
-    public string JournalPath => JournalPathPrefix + SafeUserId() + JournalPathSuffix;
+    public string JournalPath
+    {
+        get
+        {
+            var id = SafeUserId();
+            if (journalPath == null || id != journalPathUserId)
+            {
+                journalPathUserId = id;
+                journalPath = JournalPathPrefix + id + JournalPathSuffix;
+            }
+            return journalPath;
+        }
+    }
 
     /// <summary>Applies one change now; true when applied. A zero value counts as applied once its handler is ready.</summary>
     public bool ProcessAtomic(ExchangeData exchange, int reasonId, int reasonItemId)

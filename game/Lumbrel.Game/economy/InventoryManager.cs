@@ -78,7 +78,17 @@ public class InventoryManager : Manager
     public void KeepAppliedCommits(Predicate<long> isListed)
     {
         var record = Record();
-        if (record.AppliedCommits.RemoveAll(id => !isListed(id)) > 0)
+        var applied = record.AppliedCommits;
+        var removed = false;
+        for (var i = applied.Count - 1; i >= 0; i--)
+        {
+            if (!isListed(applied[i]))
+            {
+                applied.RemoveAt(i);
+                removed = true;
+            }
+        }
+        if (removed)
             Store(record);
     }
 

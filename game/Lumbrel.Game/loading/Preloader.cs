@@ -551,6 +551,7 @@ public sealed class Preloader : Behaviour
             $"Preloader: the play button shows at frame {Time.FrameCount}, {StartupTimeline.Now} ms after the process started."));
         playButtonShown = true;
         Loop.GetShared<StartupTimeline>().Write();
+        StartupWarmUp.OnPlayButtonShown();
         preloaderSettingsPanelContainer?.SetActive(true);
         if (ConnectButtonController != null)
             ConnectButtonController.LoadCompleted = true;

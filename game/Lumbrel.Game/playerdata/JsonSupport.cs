@@ -78,8 +78,13 @@ public static class JsonSupport
     public static bool Save(string name, object value, bool encrypt = true) => Save(name, value, encrypt ? Cipher : Plain);
 
     /// <summary>Writes the object through a contract made at build time, as <see cref="Save(string, object, bool)"/> does by reflection.</summary>
-    public static bool Save<T>(string name, T value, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> contract, bool encrypt = true) =>
-        Write(name, encrypt ? Cipher : Plain, () => JsonSerializer.Serialize(value, contract));
+    public static bool Save<T>(string name, T value, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> contract, bool encrypt = true)
+    {
+        // A contract whose text is the default writer's stays UTF-8 from the writer to the file.
+        if (contract.Options is { WriteIndented: false, Encoder: null })
+            return WriteUtf8(name, encrypt ? Cipher : Plain, value, contract);
+        return Write(name, encrypt ? Cipher : Plain, () => JsonSerializer.Serialize(value, contract));
+    }
 
     internal static bool Save(string name, object value, FileCipher cipher) =>
         Write(name, cipher, () => JsonSerializer.Serialize(value, value.GetType(), Options));
@@ -102,6 +107,49 @@ public static class JsonSupport
             LogManager.sendLogErrorEvent("Json exception. Check Details! " + path + ": " + exception.Message, className: ClassName);
             return false;
         }
+    }
+
+    // The UTF-8 JSON of the thread's last write, and the last file's paths, kept for the next.
+    [ThreadStatic] private static System.Buffers.ArrayBufferWriter<byte>? threadJson;
+    [ThreadStatic] private static Utf8JsonWriter? threadWriter;
+    [ThreadStatic] private static FilePaths? threadPaths;
+
+    private sealed record FilePaths(string Root, string Name, string Path, string Temporary);
+
+    private static bool WriteUtf8<T>(string name, FileCipher cipher, T value, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> contract)
+    {
+        if (!EnableWrite)
+        {
+            LogManager.sendLogErrorEvent("Disk Writing Disabled by Developer", className: ClassName);
+            return false;
+        }
+        var paths = PathsOf(name);
+        try
+        {
+            var json = threadJson ??= new System.Buffers.ArrayBufferWriter<byte>();
+            json.ResetWrittenCount();
+            var writer = threadWriter ??= new Utf8JsonWriter(json);
+            writer.Reset(json);
+            JsonSerializer.Serialize(writer, value, contract);
+            writer.Flush();
+            SafeFileWriter.Write(paths.Path, paths.Temporary, cipher.ProtectUtf8(json.WrittenSpan));
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or CryptographicException or NotSupportedException)
+        {
+            LogManager.sendLogErrorEvent("Json exception. Check Details! " + paths.Path + ": " + exception.Message, className: ClassName);
+            return false;
+        }
+    }
+
+    // The paths of a file under the data folder, named once while the folder and the name stay.
+    private static FilePaths PathsOf(string name)
+    {
+        var root = AppPaths.Current.PersistentDataPath;
+        if (threadPaths is { } kept && kept.Root == root && kept.Name == name)
+            return kept;
+        var path = Path.Combine(root, name);
+        return threadPaths = new FilePaths(root, name, path, path + SafeFileWriter.TemporarySuffix);
     }
 
     /// <summary>The file's object, or the default when it is missing or cannot be read.</summary>

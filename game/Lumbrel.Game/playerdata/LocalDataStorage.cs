@@ -32,14 +32,12 @@ public class LocalDataStorage
     private readonly HashSet<string> wholeFiles = new(StringComparer.Ordinal);
     private readonly System.Buffers.ArrayBufferWriter<byte> modelBuffer = new();
     private Utf8JsonWriter? modelWriter;
-    // The model's members in order, written in one pass with the records' options: each record by its own contract.
-    private readonly Dictionary<string, object> modelMembers = new(StringComparer.Ordinal);
-    private static JsonTypeInfo<Dictionary<string, object>>? modelContract;
     // The read-back check's lines and where each record lies in the file, kept from save to save.
     private readonly List<Problem> readBackProblems = [];
     private int[] recordStarts = [];
     private int[] recordEnds = [];
     private readonly CleanRecordBytes cleanRecords = new(VantryDataConstants.dataSyncKeywords.Count);
+    private RecordBatchReader? changedRecords;
     // The stored form of the last save, kept for the mirror while the file is checked and moved into place.
     private byte[]? storedBuffer;
     private FilePaths? lastPaths;
@@ -338,9 +336,8 @@ public class LocalDataStorage
         modelBuffer.ResetWrittenCount();
         var writer = modelWriter ??= new Utf8JsonWriter(modelBuffer);
         writer.Reset(modelBuffer);
-        // One pass for the whole model: a pass for each record made each its own stack.
-        modelMembers.Clear();
-        modelMembers[AppUserIdMember] = appUserId;
+        writer.WriteStartObject();
+        writer.WriteString(AppUserIdMember, appUserId);
         // By index: the keywords' list enumerated as a list is an object.
         var keywords = VantryDataConstants.dataSyncKeywords;
         for (var i = 0; i < keywords.Count; i++)
@@ -350,17 +347,11 @@ public class LocalDataStorage
             if (!records.TryGetValue(keyword, out var record))
                 record = VantryDataConstants.CreateDefault(VantryDataConstants.typeDict[keyword]);
             record.Serialize();
-            modelMembers[keyword] = record;
+            writer.WritePropertyName(keyword);
+            // Each record through its build-time contract's own writer: a pass of the serializer made a stack.
+            RecordJson.Write(writer, record);
         }
-        try
-        {
-            modelContract ??= (JsonTypeInfo<Dictionary<string, object>>)RecordJson.Full.GetTypeInfo(typeof(Dictionary<string, object>));
-            JsonSerializer.Serialize(writer, modelMembers, modelContract);
-        }
-        finally
-        {
-            modelMembers.Clear();
-        }
+        writer.WriteEndObject();
         writer.Flush();
         return modelBuffer.WrittenSpan;
     }
@@ -488,31 +479,50 @@ public class LocalDataStorage
         {
             return false;
         }
+        // The records whose bytes are new are read in one pass.
+        var changed = changedRecords ??= new RecordBatchReader(keywords, [.. keywords.Select(keyword => VantryDataConstants.typeDict.GetValueOrDefault(keyword) ?? typeof(SerializableData))]);
+        changed.Begin();
         for (var i = 0; i < keywords.Count; i++)
         {
-            var keyword = keywords[i];
-            if (recordStarts[i] < 0 || !VantryDataConstants.typeDict.TryGetValue(keyword, out var type))
+            if (recordStarts[i] < 0 || !VantryDataConstants.typeDict.ContainsKey(keywords[i]))
                 return false;
             var bytes = json[recordStarts[i]..recordEnds[i]];
             // Reading a record depends on its bytes alone: bytes that read cleanly in an earlier check read so again.
-            if (cleanRecords.ReadCleanly(i, bytes))
-                continue;
-            SerializableData record;
+            if (!cleanRecords.ReadCleanly(i, bytes))
+                changed.Add(i, bytes);
+        }
+        if (changed.Added.Count == 0)
+            return true;
+        try
+        {
             try
             {
-                record = RecordJson.Read(bytes, type);
+                changed.Read();
             }
             catch (Exception exception) when (RecordJson.IsReadFailure(exception))
             {
                 return false;
             }
-            var count = problems.Count;
-            foreach (var mended in record.Mend())
-                problems.Add(new Problem("Value of " + keyword + " out of range in " + path + ", mended: " + mended, LogPriority.HIGH));
-            foreach (var unusable in record.Unusable())
-                problems.Add(new Problem("Value of " + keyword + " unusable in " + path + ": " + unusable, LogPriority.HIGH));
-            if (problems.Count == count)
-                cleanRecords.Keep(i, bytes);
+            for (var a = 0; a < changed.Added.Count; a++)
+            {
+                var i = changed.Added[a];
+                var keyword = keywords[i];
+                var record = changed[i];
+                var count = problems.Count;
+                // By index: the lists enumerated as read-only lists are objects.
+                var mended = record.Mend();
+                for (var m = 0; m < mended.Count; m++)
+                    problems.Add(new Problem("Value of " + keyword + " out of range in " + path + ", mended: " + mended[m], LogPriority.HIGH));
+                var unusable = record.Unusable();
+                for (var u = 0; u < unusable.Count; u++)
+                    problems.Add(new Problem("Value of " + keyword + " unusable in " + path + ": " + unusable[u], LogPriority.HIGH));
+                if (problems.Count == count)
+                    cleanRecords.Keep(i, json[recordStarts[i]..recordEnds[i]]);
+            }
+        }
+        finally
+        {
+            changed.Release();
         }
         return true;
     }

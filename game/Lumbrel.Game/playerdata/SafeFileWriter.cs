@@ -85,6 +85,21 @@ public static class SafeFileWriter
         }
     }
 
+    /// <summary>Writes the bytes as the whole file through its flushed temporary file, named by the caller, and a rename. Errors reach the caller.</summary>
+    public static void Write(string path, string temporary, ReadOnlySpan<byte> bytes)
+    {
+        WriteFlushed(temporary, bytes);
+        try
+        {
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temporary);
+            throw;
+        }
+    }
+
     /// <summary>Moves an unreadable file out of the way under a name of its own; the moved path, or none when it could not be moved.</summary>
     public static string? MoveAside(string path, string reason, long stamp)
     {

@@ -151,7 +151,13 @@ public static class StabilityService
         record.BeforeWrite();
         try
         {
-            Preferences.SetString(PrefKey, JsonSerializer.Serialize(record, StabilityJsonContext.Default.StabilityInfo));
+            // UTF-8 from the writer to the preference: the record is written at every change of where the game is.
+            store.Json.ResetWrittenCount();
+            var writer = store.Writer ??= new Utf8JsonWriter(store.Json);
+            writer.Reset(store.Json);
+            JsonSerializer.Serialize(writer, record, StabilityJsonContext.Default.StabilityInfo);
+            writer.Flush();
+            Preferences.SetString(PrefKey, store.Json.WrittenSpan);
             Preferences.Save();
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -165,6 +171,11 @@ public static class StabilityService
 
     private sealed class Store
     {
+        /// <summary>The record's JSON, written into one buffer and writer from write to write.</summary>
+        public System.Buffers.ArrayBufferWriter<byte> Json { get; } = new();
+
+        public Utf8JsonWriter? Writer { get; set; }
+
         public StabilityInfo? Record { get; set; }
 
         /// <summary>The run's record was started: changes are written through.</summary>

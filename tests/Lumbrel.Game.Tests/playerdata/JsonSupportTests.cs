@@ -35,6 +35,14 @@ public sealed class JsonSupportTests : IDisposable
         Assert.Equal(
             File.ReadAllText(JsonSupport.GetPersistentFilePath("journal-reflection.json")),
             File.ReadAllText(JsonSupport.GetPersistentFilePath("journal-contract.json")));
+
+        // A shorter journal written again through the writer the last write kept.
+        journal.Commits.RemoveAt(0);
+        Assert.True(JsonSupport.Save("journal-reflection.json", journal, cipher));
+        Assert.True(JsonSupport.Save("journal-contract.json", journal, Lumbrel.Economy.EconomyJsonContext.Default.ExchangeCommitContainer, encrypt: false));
+        Assert.Equal(
+            File.ReadAllText(JsonSupport.GetPersistentFilePath("journal-reflection.json")),
+            File.ReadAllText(JsonSupport.GetPersistentFilePath("journal-contract.json")));
     }
 
     [Theory]

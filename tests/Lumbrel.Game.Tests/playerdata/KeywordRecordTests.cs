@@ -153,6 +153,24 @@ public sealed class KeywordRecordTests
         Assert.Equal(listed.Select(value => JsonSerializer.Serialize(value, RecordJson.Full)), listMirror);
     }
 
+    // The save writes records and their mirrors' values without the reward entries' converter: the same text.
+    [Theory]
+    [MemberData(nameof(Keywords))]
+    public void A_record_as_the_save_writes_it_is_its_full_form_mirrors_and_rewards_included(string keyword)
+    {
+        var record = RecordFiller.Fill(VantryDataConstants.CreateDefault(VantryDataConstants.typeDict[keyword]), 5);
+        // Each mirror written twice from its filled typed side: made anew, then compared and kept.
+        record.Serialize();
+        var full = RecordJson.Write(record);
+        record.Serialize();
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer))
+            RecordJson.Write(writer, record);
+
+        Assert.Equal(full, RecordJson.Write(record));
+        Assert.Equal(full, System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan));
+    }
+
     [Fact]
     public void A_quest_with_two_tasks_is_one_mirror_text_and_comes_back_in_order()
     {

@@ -41,7 +41,10 @@ public static class MainSceneWarmUp
             // The exchange journal and a level's result are first written at a level's end.
             Economy.ExchangeManager.PrepareJournalContract();
             _ = System.Text.Json.JsonSerializer.Serialize(new PlayerData.Records.VantryMatch3ResultData(), PlayerData.Records.RecordJson.Full);
-            PrepareContext();
+            // Every class of the game is loaded here, off the main thread, which meets many of them on the way to the
+            // play button (its steps' and closures' classes among them); those the last start used are analysed.
+            var everyClass = typeof(MainSceneWarmUp).Assembly.GetTypes();
+            PrepareContext(StartupWarmUp.KeptTypes ?? everyClass);
             PrepareValueCollections();
             return Task.CompletedTask;
         }).Then(static () => { }, static _ => { });
@@ -109,11 +112,12 @@ public static class MainSceneWarmUp
 
     /// <summary>
     /// The container's reading of the game's plain classes (the services it makes, with their constructors) and the
-    /// compiling of the behaviours' first calls; behaviours' injections are read by the preloader already.
+    /// compiling of the behaviours' first calls, of the given classes (those the last start of this build used, where
+    /// they were kept, else every class of the game); behaviours' injections are read by the preloader already.
     /// </summary>
-    internal static void PrepareContext()
+    internal static void PrepareContext(IEnumerable<Type> candidates)
     {
-        var types = typeof(MainSceneWarmUp).Assembly.GetTypes()
+        var types = candidates
             .Where(static type => type.IsClass && !type.IsAbstract && !type.ContainsGenericParameters && !type.Name.Contains('<', StringComparison.Ordinal))
             .ToArray();
         DiContainer.PreAnalyze(types.Where(static type => !type.IsSubclassOf(typeof(Behaviour))));

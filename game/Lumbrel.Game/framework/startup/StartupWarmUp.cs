@@ -78,6 +78,12 @@ public static class StartupWarmUp
 
     private static int started;
 
+    // The classes the last start of this build injected or made by its play button, read once.
+    private static readonly Lazy<Type[]?> Kept = new(static () => StartupTypeList.Read(StartupTypeList.Folder, typeof(StartupWarmUp).Assembly));
+
+    /// <summary>The classes the last start of this build used by its play button, or null when none were kept.</summary>
+    internal static Type[]? KeptTypes => Kept.Value;
+
     /// <summary>Ends once every lane has ended; a lane's fault is logged and ends only that lane.</summary>
     internal static Task Completion { get; private set; } = Task.CompletedTask;
 
@@ -92,6 +98,9 @@ public static class StartupWarmUp
         ArgumentNullException.ThrowIfNull(loop);
         if (Interlocked.Exchange(ref started, 1) == 1)
             return;
+        // What this start injects is noted, so that the next one analyses just that ahead.
+        if (StartupTypeList.Folder != null)
+            InjectionUses.Start();
         // The lanes read content of every feature, so the features' contracts come first.
         Wiring.GameModules.AddContentContracts(Wiring.GameModules.For(new Wiring.BuildSettings()));
         var dispatcher = loop.GetSystem<MainThreadDispatcher>();
@@ -101,9 +110,34 @@ public static class StartupWarmUp
             Run(dispatcher, "Json", PrepareJson),
             Run(dispatcher, "Records", PrepareRecords),
             Run(dispatcher, "ContentJson", PrepareContentJson),
-            Run(dispatcher, "Injection", static () => DiContainer.PreAnalyze(InjectedTypes())),
+            Run(dispatcher, "Injection", static () => DiContainer.PreAnalyze(KeptTypes ?? InjectedTypes())),
             Run(dispatcher, "Http", PrepareHttp),
             Run(dispatcher, "Text", PrepareText));
+    }
+
+    /// <summary>
+    /// Called once the play button shows, when the map behind it is whole: keeps the classes this start injected or
+    /// made for the next start of this build, and where this start read ahead only the classes the last one used,
+    /// reads the rest ahead now, for the scenes after the play button (a level's behaviours among them); both on the
+    /// thread pool.
+    /// </summary>
+    public static void OnPlayButtonShown()
+    {
+        if (InjectionUses.IsRecording)
+        {
+            var used = InjectionUses.Take();
+            var kept = KeptTypes;
+            var folder = StartupTypeList.Folder;
+            _ = Task.Run(() => StartupTypeList.Write(folder, typeof(StartupWarmUp).Assembly, kept, used));
+        }
+        if (KeptTypes != null)
+        {
+            _ = Task.Run(static () =>
+            {
+                DiContainer.PreAnalyze(InjectedTypes());
+                MainSceneWarmUp.PrepareContext(typeof(StartupWarmUp).Assembly.GetTypes());
+            });
+        }
     }
 
     /// <summary>
@@ -150,12 +184,34 @@ public static class StartupWarmUp
         {
             PrepareContract(RecordJson.Full, type);
             ReadSample(RecordJson.Full, type);
+            WriteRecordSample(type);
         }
         WriteSampleModel();
     }
 
     /// <summary>
-    /// Writes every record's default as the local save writes its model, as values of a dictionary of objects: the
+    /// Writes a sample of the record as the local save writes it, its mirrors first: the writing contracts of the
+    /// record and of its mirrors' entries are made here, where the first save that met them made them.
+    /// </summary>
+    private static void WriteRecordSample(Type type)
+    {
+        try
+        {
+            if (Sample(type, SampleDepth) is not SerializableData sample)
+                return;
+            sample.Serialize();
+            using var writer = new Utf8JsonWriter(Stream.Null);
+            RecordJson.Write(writer, sample);
+        }
+        catch (Exception exception) when (exception is NotSupportedException or InvalidOperationException or ArgumentException or JsonException
+            or TargetInvocationException or MemberAccessException or NullReferenceException or InvalidCastException or FormatException or OverflowException)
+        {
+            // Only the warm-up is lost.
+        }
+    }
+
+    /// <summary>
+    /// Writes every record's default as values of a dictionary of objects: the
     /// serializer's first such write looks each value's bases and interfaces up by reflection (9–12 ms of the cloud
     /// records' answer on the main thread), and compares each record with another default as the cloud sync does (its
     /// first comparisons 8–15 ms there).

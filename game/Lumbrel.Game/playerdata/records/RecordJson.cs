@@ -33,7 +33,16 @@ public static class RecordJson
         Converters = { new ExchangeDataJsonConverter() },
     };
 
+    /// <summary>
+    /// <see cref="Full"/> for writing, the same text: without the reward entries' converter (their contract writes
+    /// them as it does), so that the build-time contracts write through their own code, with no serializer stack.
+    /// </summary>
+    public static readonly JsonSerializerOptions FullWriting = WithoutConverters(Full);
+
     public static string Write(SerializableData record) => JsonSerializer.Serialize(record, record.GetType(), Full);
+
+    /// <summary>Writes the record in its full form, as <see cref="Write"/> gives it, to the writer.</summary>
+    public static void Write(Utf8JsonWriter writer, SerializableData record) => JsonSerializer.Serialize(writer, record, FullWriting.GetTypeInfo(record.GetType()));
 
     public static string WriteSparse(SerializableData record) => JsonSerializer.Serialize(record, record.GetType(), Sparse);
 
@@ -80,6 +89,13 @@ public static class RecordJson
         }
     }
 
+    private static JsonSerializerOptions WithoutConverters(JsonSerializerOptions options)
+    {
+        var copy = new JsonSerializerOptions(options);
+        copy.Converters.Clear();
+        return copy;
+    }
+
     /// <summary>What a reader or a record's own parse throws on a value it cannot take.</summary>
     public static bool IsReadFailure(Exception exception) => exception is JsonException or InvalidOperationException or ArgumentException
         or FormatException or NullReferenceException or InvalidCastException or OverflowException;
@@ -102,16 +118,25 @@ public static class RecordJson
         return false;
     }
 
-    // The public fields of each record type, and whether a collection type's entries are objects, read once a type:
+    // The public fields of each record type, and those of them that may hold null entries, read once a type:
     // records are read on the main thread and on the pool's.
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> RecordFieldsByType = new();
-    private static readonly ConcurrentDictionary<Type, bool> ObjectEntriesByType = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> EntryFieldsByType = new();
 
     private static FieldInfo[] Fields(Type recordType) => RecordFieldsByType.GetOrAdd(recordType, static type => type.GetFields(BindingFlags.Public | BindingFlags.Instance));
 
-    private static bool HasObjectEntries(Type collectionType) => ObjectEntriesByType.GetOrAdd(collectionType, static type => type.IsGenericType && type.GetGenericArguments()[^1] != typeof(string));
+    // The fields that may hold a list or a map of objects; the others are never read for null entries (a value
+    // field read by reflection is boxed).
+    private static FieldInfo[] EntryFields(Type recordType) => EntryFieldsByType.GetOrAdd(recordType,
+        static type => Array.FindAll(Fields(type), static field => !field.FieldType.IsValueType && HasObjectEntries(field.FieldType)));
 
-    private static SerializableData Complete(SerializableData? read, Type type)
+    // Entries of a value type other than a nullable one cannot be null.
+    private static bool HasObjectEntries(Type collectionType) =>
+        collectionType.IsGenericType && collectionType.GetGenericArguments()[^1] is var entry && entry != typeof(string)
+        && (!entry.IsValueType || Nullable.GetUnderlyingType(entry) != null);
+
+    /// <summary>A record as read: a JSON null as a fresh default, missing collections filled, null entries refused, its mirrors parsed.</summary>
+    internal static SerializableData Complete(SerializableData? read, Type type)
     {
         var record = read ?? (SerializableData)Activator.CreateInstance(type)!;
         FillMissingCollections(record);
@@ -122,23 +147,29 @@ public static class RecordJson
 
     private static void RefuseNullEntries(SerializableData record)
     {
-        foreach (var field in Fields(record.GetType()))
+        foreach (var field in EntryFields(record.GetType()))
         {
-            var values = field.GetValue(record) switch
+            switch (field.GetValue(record))
             {
-                System.Collections.IDictionary map => map.Values,
-                System.Collections.IList list => list,
-                _ => null,
-            };
-            if (values == null || !HasObjectEntries(field.FieldType))
-                continue;
-            foreach (var value in values)
-            {
-                if (value == null)
-                    throw new JsonException("A null entry in " + field.Name + " of " + record.GetType().Name + ".");
+                case System.Collections.IDictionary map:
+                    foreach (System.Collections.DictionaryEntry entry in map)
+                    {
+                        if (entry.Value == null)
+                            throw NullEntry(field, record);
+                    }
+                    break;
+                case System.Collections.IList list:
+                    for (var i = 0; i < list.Count; i++)
+                    {
+                        if (list[i] == null)
+                            throw NullEntry(field, record);
+                    }
+                    break;
             }
         }
     }
+
+    private static JsonException NullEntry(FieldInfo field, SerializableData record) => new("A null entry in " + field.Name + " of " + record.GetType().Name + ".");
 
     // A collection member stored as null leaves the default empty collection in place, taken from a fresh record
     // made only when one is missing.

@@ -82,7 +82,7 @@ public static class RecordMirror
         buffer.ResetWrittenCount();
         var writer = threadWriter ??= new Utf8JsonWriter(buffer);
         writer.Reset(buffer);
-        JsonSerializer.Serialize(writer, value, RecordJson.Full);
+        JsonSerializer.Serialize(writer, value, RecordJson.FullWriting);
         writer.Flush();
         return buffer.WrittenSpan;
     }

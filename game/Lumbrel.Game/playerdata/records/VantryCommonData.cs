@@ -63,23 +63,24 @@ public sealed class VantryCommonData : SerializableData
     /// <summary>The level counters lie between 0 and the last level there is; payments and the avatar are never negative.</summary>
     public override IReadOnlyList<string> Mend()
     {
-        var mended = new List<string>();
-        Level = Clamp(Level, 0, VersionPatch_1_60_1.MaxLevel, "l", mended);
-        TipLevel = Clamp(TipLevel, 0, VersionPatch_1_60_1.MaxLevel, "tl", mended);
-        TipLevelPlayed = Clamp(TipLevelPlayed, 0, VersionPatch_1_60_1.MaxLevel, "tlp", mended);
-        TotalPayment = Clamp(TotalPayment, 0, int.MaxValue, "tp", mended);
-        AvatarId = Clamp(AvatarId, 0, int.MaxValue, "aid", mended);
-        return mended;
+        // The list is made only when a value is mended: every check of a save asks.
+        List<string>? mended = null;
+        Level = Clamp(Level, 0, VersionPatch_1_60_1.MaxLevel, "l", ref mended);
+        TipLevel = Clamp(TipLevel, 0, VersionPatch_1_60_1.MaxLevel, "tl", ref mended);
+        TipLevelPlayed = Clamp(TipLevelPlayed, 0, VersionPatch_1_60_1.MaxLevel, "tlp", ref mended);
+        TotalPayment = Clamp(TotalPayment, 0, int.MaxValue, "tp", ref mended);
+        AvatarId = Clamp(AvatarId, 0, int.MaxValue, "aid", ref mended);
+        return mended ?? (IReadOnlyList<string>)[];
     }
 
     /// <summary>A data version that does not read as a version.</summary>
     public override IReadOnlyList<string> Unusable() => string.IsNullOrEmpty(Version) || System.Version.TryParse(Version, out _) ? [] : ["vs"];
 
-    private static int Clamp(int value, int low, int high, string member, List<string> mended)
+    private static int Clamp(int value, int low, int high, string member, ref List<string>? mended)
     {
         var clamped = Math.Clamp(value, low, high);
         if (clamped != value)
-            mended.Add(member + " " + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + " -> " + clamped.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            (mended ??= []).Add(member + " " + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + " -> " + clamped.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return clamped;
     }
 

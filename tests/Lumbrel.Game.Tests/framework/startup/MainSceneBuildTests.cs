@@ -157,7 +157,8 @@ public sealed class MainSceneBuildTests
     public async Task The_context_warm_up_reads_every_class_of_the_game_off_the_main_thread_without_failing()
     {
         // A type whose reading threw anything but the container's own error would end the warm-up unseen.
-        await Task.WhenAll(Task.Run(MainSceneWarmUp.PrepareContext), Task.Run(MainSceneWarmUp.PrepareContext));
+        var everyClass = typeof(MainSceneWarmUp).Assembly.GetTypes();
+        await Task.WhenAll(Task.Run(() => MainSceneWarmUp.PrepareContext(everyClass)), Task.Run(() => MainSceneWarmUp.PrepareContext(everyClass)));
     }
 
     [Fact]
