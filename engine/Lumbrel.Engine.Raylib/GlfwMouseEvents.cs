@@ -1,9 +1,5 @@
-using System.Buffers.Binary;
-using System.Globalization;
-using System.IO.MemoryMappedFiles;
 using System.Numerics;
 using System.Runtime.InteropServices;
-using System.Text;
 using static Raylib_cs.Raylib;
 
 namespace Lumbrel.Engine.Raylib;
@@ -19,7 +15,6 @@ internal static unsafe class GlfwMouseEvents
     private const int LeftButton = 0;
     private const int PressAction = 1;
     private const string SetCallbackSymbol = "glfwSetMouseButtonCallback";
-    private const string CheckSymbol = "InitWindow";
 
     private static readonly Queue<(Vector2 Position, bool Pressed)> Events = new();
     private static delegate* unmanaged<nint, int, int, int, void> previous;
@@ -36,7 +31,7 @@ internal static unsafe class GlfwMouseEvents
             return false;
         try
         {
-            var setCallback = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)FindLocalFunction(SetCallbackSymbol);
+            var setCallback = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)RaylibLocalFunctions.Find(SetCallbackSymbol);
             if (setCallback == null)
                 return false;
             Events.Clear();
@@ -78,100 +73,5 @@ internal static unsafe class GlfwMouseEvents
             previous(window, button, action, mods);
         if (button == LeftButton)
             Events.Enqueue((GetMousePosition(), action == PressAction));
-    }
-
-    // The address of a function raylib does not export, from the loaded library's file and where it is mapped;
-    // checked against an exported function so a mismatch never calls a wrong address.
-    private static void* FindLocalFunction(string name)
-    {
-        if (!TryFindMapping(out var path, out var loadBase))
-            return null;
-        var symbols = ReadSymbolsOfFile(path, name, CheckSymbol);
-        if (!symbols.TryGetValue(name, out var value) || !symbols.TryGetValue(CheckSymbol, out var checkValue))
-            return null;
-        if (!NativeLibrary.TryLoad(path, out var library) || !NativeLibrary.TryGetExport(library, CheckSymbol, out var exported))
-            return null;
-        if (loadBase + (nint)checkValue != exported)
-            return null;
-        return (void*)(loadBase + (nint)value);
-    }
-
-    private static bool TryFindMapping(out string path, out nint loadBase)
-    {
-        foreach (var line in File.ReadLines("/proc/self/maps"))
-        {
-            // "7f1c2a000000-7f1c2a0d4000 r--p 00000000 08:01 1234 /path/libraylib.so"
-            var fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-            if (fields.Length < 6 || fields[2] != "00000000")
-                continue;
-            var file = fields[5].Trim();
-            if (!Path.GetFileName(file).StartsWith("libraylib.so", StringComparison.Ordinal))
-                continue;
-            path = file;
-            loadBase = (nint)long.Parse(fields[0].AsSpan(0, fields[0].IndexOf('-')), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-            return true;
-        }
-        path = string.Empty;
-        loadBase = 0;
-        return false;
-    }
-
-    // The library's file is mapped rather than read: the symbol table is a small part of it.
-    private static Dictionary<string, ulong> ReadSymbolsOfFile(string path, params string[] names)
-    {
-        var length = new FileInfo(path).Length;
-        // Shorter than an ELF header: nothing to map (an empty file cannot be).
-        if (length < 64)
-            return new Dictionary<string, ulong>(StringComparer.Ordinal);
-        using var file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
-        using var view = file.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
-        byte* start = null;
-        view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
-        try
-        {
-            return ReadSymbols(new ReadOnlySpan<byte>(start + view.PointerOffset, checked((int)length)), names);
-        }
-        finally
-        {
-            view.SafeMemoryMappedViewHandle.ReleasePointer();
-        }
-    }
-
-    private static Dictionary<string, ulong> ReadSymbols(ReadOnlySpan<byte> elf, string[] names)
-    {
-        var found = new Dictionary<string, ulong>(StringComparer.Ordinal);
-        // A 64-bit little-endian ELF file.
-        if (elf.Length < 64 || elf[0] != 0x7F || elf[1] != (byte)'E' || elf[4] != 2 || elf[5] != 1)
-            return found;
-        var wanted = names.Select(Encoding.ASCII.GetBytes).ToArray();
-        var sectionsAt = (int)BinaryPrimitives.ReadUInt64LittleEndian(elf[0x28..]);
-        var sectionSize = BinaryPrimitives.ReadUInt16LittleEndian(elf[0x3A..]);
-        var sectionCount = BinaryPrimitives.ReadUInt16LittleEndian(elf[0x3C..]);
-        for (var s = 0; s < sectionCount; s++)
-        {
-            var section = elf[(sectionsAt + s * sectionSize)..];
-            const uint symbolTable = 2;
-            if (BinaryPrimitives.ReadUInt32LittleEndian(section[4..]) != symbolTable)
-                continue;
-            var tableAt = (int)BinaryPrimitives.ReadUInt64LittleEndian(section[0x18..]);
-            var tableSize = (int)BinaryPrimitives.ReadUInt64LittleEndian(section[0x20..]);
-            var entrySize = (int)BinaryPrimitives.ReadUInt64LittleEndian(section[0x38..]);
-            var strings = elf[(sectionsAt + (int)BinaryPrimitives.ReadUInt32LittleEndian(section[0x28..]) * sectionSize)..];
-            var stringsAt = (int)BinaryPrimitives.ReadUInt64LittleEndian(strings[0x18..]);
-            for (var at = tableAt; entrySize > 0 && at + entrySize <= tableAt + tableSize; at += entrySize)
-            {
-                var value = BinaryPrimitives.ReadUInt64LittleEndian(elf[(at + 8)..]);
-                if (value == 0)
-                    continue;
-                var symbol = elf[(stringsAt + (int)BinaryPrimitives.ReadUInt32LittleEndian(elf[at..]))..];
-                symbol = symbol[..symbol.IndexOf((byte)0)];
-                for (var i = 0; i < wanted.Length; i++)
-                {
-                    if (symbol.SequenceEqual(wanted[i]))
-                        found[names[i]] = value;
-                }
-            }
-        }
-        return found;
     }
 }

@@ -61,6 +61,10 @@ public sealed class RaylibHost : IDisposable
             return;
         SetTraceLogLevel(TraceLogLevel.Error);
         SetConfigFlags(ConfigFlags.ResizableWindow);
+        if (!GlfwStart.TryStart(out var refusals))
+            throw new InvalidOperationException($"Could not open a window: the display refused {refusals} connections (is there a display? try xvfb-run -a).");
+        if (refusals > 0)
+            EngineLog.Warning($"The display refused {refusals} connection{(refusals == 1 ? "" : "s")} before it took the window's.");
         var design = Screen.Size;
         InitWindow(options.WindowWidth ?? (int)(design.X / 2), options.WindowHeight ?? (int)(design.Y / 2), options.Title);
         if (!IsWindowReady())
