@@ -379,9 +379,6 @@ public class HintManager : Behaviour, IMatch3Manager
     }
 
     /// <summary>A template the target square would complete if one neighbour's drop moved into it.</summary>
-    public FittedHintTemplate? FitHintTemplate(SquarePosition target, IReadOnlyList<MatchTemplate> templates) =>
-        TryFitHintTemplate(target, templates, out var fit) ? new FittedHintTemplate(fit.Template, fit.Anchor, target, fit.Neighbour) : null;
-
     private bool TryFitHintTemplate(SquarePosition target, IReadOnlyList<MatchTemplate> templates, out HintFit fit)
     {
         fit = default;
