@@ -1,5 +1,6 @@
 using Lumbrel.Backend;
 using Lumbrel.Backend.Client;
+using Lumbrel.Backend.Connection;
 using Lumbrel.Backend.Hosting;
 using Lumbrel.Engine.Threading;
 using Lumbrel.Framework.Guards;
@@ -33,22 +34,32 @@ public sealed class BackendLossTests : IAsyncLifetime
             Directory.Delete(root, recursive: true);
     }
 
-    [Fact]
-    public void A_killed_backend_is_told_once_and_the_progress_made_meanwhile_reaches_it_when_it_runs_again()
+    // Either the supervisor tells first, or a failed call finds the backend gone before the supervisor's news arrives.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_killed_backend_is_told_once_and_the_progress_made_meanwhile_reaches_it_when_it_runs_again(bool callFindsItFirst)
     {
         var server = supervisor.Current;
         var config = new VantryConfig { AllowTestVendor = true };
         config.SetBackend(server.BaseAddress, server.Credentials.ClientId, server.Credentials.ClientSecret, server.Credentials.MacKey, server.Credentials.AppId,
             server.Credentials.VendorSecrets);
+        ConnectionManager? connection = null;
         // As the program does: the supervisor's news reaches the game on its main thread.
         using var device = PlayerDevice.Start(config, Path.Combine(root, "device"), onLoop: loop =>
         {
             var holder = loop.GetShared<VantryConfigOverride>();
             var dispatcher = loop.GetSystem<MainThreadDispatcher>();
-            supervisor.Lost += _ => dispatcher.Post(() => holder.IsLost = true);
+            supervisor.Lost += _ => dispatcher.Post(() =>
+            {
+                if (callFindsItFirst)
+                    connection!.SetInternetStatus(InternetReachability.NoInternet);
+                holder.IsLost = true;
+            });
             supervisor.Restored += _ => dispatcher.Post(() => holder.IsLost = false);
         });
         var listener = device.Use(() => GameFlow.Find<BackendLossListener>()!);
+        connection = device.Resolve<ConnectionManager>();
 
         using (var process = System.Diagnostics.Process.GetProcessById(server.ProcessId))
             process.Kill();

@@ -283,6 +283,7 @@ public class ConnectionManager : Service, IBundleConnection
         {
             isConnectionAnomaly = true;
             SetInternetStatus(InternetReachability.NoInternet);
+            signalBus?.TryFire<ProgramBackendLostSignal>();
         }
         else
         {

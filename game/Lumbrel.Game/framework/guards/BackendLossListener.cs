@@ -1,4 +1,3 @@
-using Lumbrel.Backend.Client;
 using Lumbrel.Backend.Connection;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
@@ -29,21 +28,21 @@ public class BackendLossListener : Behaviour, IDisposable
     public void Dispose()
     {
         if (subscribed)
-            signalBus.Unsubscribe<InternetStatusChangedSignal>(OnInternetStatusChanged);
+            signalBus.Unsubscribe<ProgramBackendLostSignal>(OnProgramBackendLost);
         subscribed = false;
     }
 
     protected override void Start()
     {
-        signalBus.Subscribe<InternetStatusChangedSignal>(OnInternetStatusChanged);
+        signalBus.Subscribe<ProgramBackendLostSignal>(OnProgramBackendLost);
         subscribed = true;
     }
 
     protected override void OnDestroy() => Dispose();
 
-    private void OnInternetStatusChanged(InternetStatusChangedSignal signal)
+    private void OnProgramBackendLost(ProgramBackendLostSignal signal)
     {
-        if (IsNotified || signal.InternetStatus != InternetReachability.NoInternet || !VantryConfigOverride.Current.IsLost)
+        if (IsNotified)
             return;
         IsNotified = true;
         popupManager.Show(new InfoPopupData(TitleKey, MessageKey, null, showCrossButton: true, backActive: true));

@@ -6,12 +6,13 @@ using Lumbrel.Framework.Wiring;
 
 namespace Lumbrel.Installer;
 
-/// <summary>The connection module: the internet status signal and the connection service.</summary>
+/// <summary>The connection module: the internet status and backend loss signals and the connection service.</summary>
 public sealed class ConnectionModuleInstaller : Installer<ConnectionModuleInstaller>
 {
     public override void InstallBindings()
     {
         Container.DeclareSignal<InternetStatusChangedSignal>();
+        Container.DeclareSignal<ProgramBackendLostSignal>();
         Container.BindComponentWithInterfaces<ConnectionManager>();
     }
 }
