@@ -4,6 +4,7 @@ using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.Raylib;
 using Lumbrel.Engine.Rendering;
+using Lumbrel.Engine.Threading;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.Startup;
@@ -45,6 +46,9 @@ public static class Program
             Console.WriteLine(ProgramOptions.Usage);
             return 0;
         }
+        // The window's libraries load beside the program's start, so that its opening finds them loaded.
+        if (!options.Headless)
+            WindowLibraries.Begin();
 
         try
         {
@@ -79,93 +83,139 @@ public static class Program
             EngineLog.Exception(exception);
         };
         loop.GetSystem<RenderSystem>();
+        // Posted work runs on this thread, whichever thread prepares the loop.
+        loop.GetSystem<MainThreadDispatcher>();
         // A returning player's start reads the pictures painted in code from the cache instead of painting them again.
         PaintedPictureCache.Folder = Path.Combine(AppPaths.Of(loop).TemporaryCachePath, PaintedPictureCacheFolder);
         // So does the warm-up read the classes the last start used, where this build kept them.
         StartupTypeList.Folder = AppPaths.Of(loop).TemporaryCachePath;
-        // The thread pool readies the start-up's first uses while the main thread registers the scenes and opens the
-        // window, whose native work holds none of the runtime's locks.
+        LogManager.EnsurePersistentLogger = PersistentLogger.CreateIfNotExist;
+        if (options.Headless)
+        {
+            var headless = Prepare(loop, options);
+            try
+            {
+                return RunHeadless(loop, options, headless.Start, () => reported);
+            }
+            finally
+            {
+                headless.Backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            }
+        }
+
+        if (WindowLibraries.Finish() is { } missing)
+        {
+            Console.Error.WriteLine($"Lumbrel cannot open its window: {missing}. Run with --headless for no window, or in a virtual screen: xvfb-run -a dotnet run --project app/Lumbrel");
+            return 3;
+        }
+        // The thread pool prepares the loop (the warm-up lanes' start, the backend's, the scenes' registration) while
+        // the window opens, whose native work touches neither the loop nor the game.
+        var preparing = Task.Run(() =>
+        {
+            loop.TakeOver();
+            return Prepare(loop, options);
+        });
+        PreparedGame? prepared = null;
+        try
+        {
+            return RunWindow(loop, options, content, () =>
+            {
+                prepared = preparing.GetAwaiter().GetResult();
+                loop.TakeOver();
+                return prepared.Value.Start;
+            }, () => reported);
+        }
+        finally
+        {
+            // A window that failed to open waits for the preparation all the same, and stops the backend it started.
+            if (prepared == null)
+            {
+                ((IAsyncResult)preparing).AsyncWaitHandle.WaitOne();
+                if (preparing.IsCompletedSuccessfully)
+                    prepared = preparing.Result;
+            }
+            prepared?.Backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    /// <summary>What a loop is prepared with before its first frame: the backend's start and the first scene's load.</summary>
+    private readonly record struct PreparedGame(BackendStart Backend, Action Start);
+
+    // Runs on the thread that holds the loop: the main thread headless, the thread pool while the window opens.
+    private static PreparedGame Prepare(EngineLoop loop, ProgramOptions options)
+    {
+        // The thread pool readies the start-up's first uses while the scenes are registered and the window opens,
+        // whose native work holds none of the runtime's locks.
         StartupWarmUp.Start(loop);
         var backend = BackendStart.Begin(loop, options);
         try
         {
-            return RunGame(loop, options, content, () => reported);
+            GameBootstrap.Register(loop, options.ContentUpdates ? new BuildSettings { Bundles = BuildSettings.UpdatingBundles() } : null);
+            var scenario = options.Scenario == null ? default : DemoScenarios.Parse(options.Scenario);
+            var firstScene = scenario.Scenario?.Prepare(loop, scenario.Argument) ?? GameBootstrap.FirstScene;
+            if (options.MapDemo != null)
+                Lumbrel.Devtools.MapDemo.Attach(loop, options.MapDemo);
+            return new PreparedGame(backend, () =>
+            {
+                loop.Scenes.LoadScene(firstScene);
+                if (options.AcceptsTerms)
+                    PrivacyTermsAnswerer.Attach(loop);
+                if (scenario.Scenario != null)
+                    DemoScenarioRunner.Start(loop, scenario.Scenario, scenario.Argument, quitAtEnd: options.ScenarioStop);
+            });
         }
-        finally
+        catch
         {
             backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            throw;
         }
     }
 
-    private static int RunGame(EngineLoop loop, ProgramOptions options, string content, Func<int> reported)
+    // Once the window is open, the loop is taken back from the thread that prepared it (join), which hands over the
+    // first scene's load.
+    private static int RunWindow(EngineLoop loop, ProgramOptions options, string content, Func<Action> join, Func<int> reported)
     {
-        LogManager.EnsurePersistentLogger = PersistentLogger.CreateIfNotExist;
-        GameBootstrap.Register(loop, options.ContentUpdates ? new BuildSettings { Bundles = BuildSettings.UpdatingBundles() } : null);
-        var scenario = options.Scenario == null ? default : DemoScenarios.Parse(options.Scenario);
-        var firstScene = scenario.Scenario?.Prepare(loop, scenario.Argument) ?? GameBootstrap.FirstScene;
-        void Start()
+        var frameLog = options.FrameLogPath != null ? new FrameTimeLog() : null;
+        using var host = new RaylibHost(loop, new RaylibHostOptions
         {
-            loop.Scenes.LoadScene(firstScene);
-            if (options.AcceptsTerms)
-                PrivacyTermsAnswerer.Attach(loop);
-            if (scenario.Scenario != null)
-                DemoScenarioRunner.Start(loop, scenario.Scenario, scenario.Argument, quitAtEnd: options.ScenarioStop);
-        }
-        if (options.MapDemo != null)
-            Lumbrel.Devtools.MapDemo.Attach(loop, options.MapDemo);
-
-        int frames;
-        if (options.Headless)
+            MaxFrames = options.Frames,
+            DefaultFont = AppFonts.Regular(content),
+            FrameLog = frameLog,
+            FixedStep = options.FixedStep ? loop.Options.FixedStep : null,
+        });
+        host.OpenWindow();
+        var start = join();
+        host.Open();
+        QuitHelper.MinimizeHook = host.Minimize;
+        start();
+        var frames = host.Run();
+        // A run ended by its frame limit ends as a closed window does: behaviours hear it and save.
+        loop.Quit();
+        if (frameLog != null && options.FrameLogPath != null)
         {
-            Start();
-            frames = RunHeadless(loop, options.Frames);
-            loop.Quit();
+            frameLog.WriteCsv(options.FrameLogPath);
+            EngineLog.Info($"Wrote {frameLog.Count} frame times to {Path.GetFullPath(options.FrameLogPath)}; {frameLog.ShareOver(20):P1} of the frames took over 20 ms.");
         }
-        else
+        if (options.ScreenshotPath != null)
         {
-            if (DisplayCheck.FindMissing() is { } missing)
-            {
-                Console.Error.WriteLine($"Lumbrel cannot open its window: {missing}. Run with --headless for no window, or in a virtual screen: xvfb-run -a dotnet run --project app/Lumbrel");
-                return 3;
-            }
-            var frameLog = options.FrameLogPath != null ? new FrameTimeLog() : null;
-            using var host = new RaylibHost(loop, new RaylibHostOptions
-            {
-                MaxFrames = options.Frames,
-                DefaultFont = AppFonts.Regular(content),
-                FrameLog = frameLog,
-                FixedStep = options.FixedStep ? loop.Options.FixedStep : null,
-            });
-            host.Open();
-            QuitHelper.MinimizeHook = host.Minimize;
-            Start();
-            frames = host.Run();
-            // A run ended by its frame limit ends as a closed window does: behaviours hear it and save.
-            loop.Quit();
-            if (frameLog != null && options.FrameLogPath != null)
-            {
-                frameLog.WriteCsv(options.FrameLogPath);
-                EngineLog.Info($"Wrote {frameLog.Count} frame times to {Path.GetFullPath(options.FrameLogPath)}; {frameLog.ShareOver(20):P1} of the frames took over 20 ms.");
-            }
-            if (options.ScreenshotPath != null)
-            {
-                host.SaveScreenshot(options.ScreenshotPath);
-                EngineLog.Info($"Saved the last frame to {Path.GetFullPath(options.ScreenshotPath)}.");
-            }
+            host.SaveScreenshot(options.ScreenshotPath);
+            EngineLog.Info($"Saved the last frame to {Path.GetFullPath(options.ScreenshotPath)}.");
         }
-
-        EngineLog.Info($"Ran {frames} frames ({(options.Headless ? "headless" : "window")}); {reported()} exceptions reported.");
+        EngineLog.Info($"Ran {frames} frames (window); {reported()} exceptions reported.");
         return 0;
     }
 
-    private static int RunHeadless(EngineLoop loop, int? maxFrames)
+    private static int RunHeadless(EngineLoop loop, ProgramOptions options, Action start, Func<int> reported)
     {
+        start();
         var frames = 0;
-        while (!loop.QuitRequested && (maxFrames == null || frames < maxFrames))
+        while (!loop.QuitRequested && (options.Frames == null || frames < options.Frames))
         {
             loop.Tick(loop.Options.FixedStep);
             frames++;
         }
-        return frames;
+        loop.Quit();
+        EngineLog.Info($"Ran {frames} frames (headless); {reported()} exceptions reported.");
+        return 0;
     }
 }

@@ -47,7 +47,8 @@ public static class LevelMapFrameRunner
         var font = new FontHandle("DejaVuSans", Path.Combine(content, "Fonts", "DejaVuSans.ttf"));
         using var loop = new EngineLoop(options);
         loop.GetShared<VantryConfigOverride>().Config = new VantryConfig();
-        using var host = new RaylibHost(loop, new RaylibHostOptions { Audio = false, DefaultFont = font });
+        // Every frame is drawn, a repeated one too: the frames timed are the drawing's.
+        using var host = new RaylibHost(loop, new RaylibHostOptions { Audio = false, DefaultFont = font, SkipsRepeatedFrames = false });
         host.Open();
         Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.ConsentManager.PrefKey, Lumbrel.PlayerData.ConsentInfo.Revision);
         GameBootstrap.Register(loop);

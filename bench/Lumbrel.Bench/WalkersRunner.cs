@@ -31,7 +31,8 @@ public static class WalkersRunner
         GameBootstrap.Register(loop);
         var (scenario, argument) = DemoScenarios.Parse("characters:walkers:" + walkers.ToString(CultureInfo.InvariantCulture));
         var firstScene = scenario.Prepare(loop, argument);
-        using var host = new RaylibHost(loop, new RaylibHostOptions { Title = "Lumbrel walkers bench", WindowWidth = 720, WindowHeight = 1280, Audio = false });
+        // Every frame is drawn, a repeated one too: the frames timed are the drawing's.
+        using var host = new RaylibHost(loop, new RaylibHostOptions { Title = "Lumbrel walkers bench", WindowWidth = 720, WindowHeight = 1280, Audio = false, SkipsRepeatedFrames = false });
         host.Open();
         loop.Scenes.LoadScene(firstScene);
         var runner = DemoScenarioRunner.Start(loop, scenario, argument);

@@ -40,7 +40,8 @@ public static class WindowRunner
         var pictures = new List<string>();
         // One window serves both: the engine's host opens it, and the bare frames call Raylib-cs in it directly.
         using var loop = new EngineLoop(new EngineOptions { Headless = false, RandomSeed = 1, ScreenWidth = Width, ScreenHeight = Height });
-        using var host = new RaylibHost(loop, new RaylibHostOptions { Title = "Lumbrel bench", WindowWidth = Width, WindowHeight = Height, Audio = false });
+        // Every frame is drawn, a repeated one too: the frames timed are the drawing's.
+        using var host = new RaylibHost(loop, new RaylibHostOptions { Title = "Lumbrel bench", WindowWidth = Width, WindowHeight = Height, Audio = false, SkipsRepeatedFrames = false });
         host.Open();
         var camera = new GameObject("Camera").AddComponent<Camera>();
         // One world unit is one pixel, so the sprites land where the bare frames put them.

@@ -32,9 +32,17 @@ public sealed class RaylibHost : IDisposable
     private RaylibAudioBackend? audio;
     private ITextMeasurer? previousMeasurer;
     private bool isOpen;
+    private bool windowOpen;
     private bool focused = true;
     private bool minimized;
     private int appliedFrameRate = int.MinValue;
+
+    // What the window shows: the commands last drawn and what else their pixels depended on.
+    private readonly LastDrawnCommands lastDrawn = new();
+    private DrawnSetting drawnWith;
+    private long lastFrameEnd;
+    private float repeatedFrameSeconds;
+    private bool lastFrameRepeated;
 
     public RaylibHost(EngineLoop loop, RaylibHostOptions? options = null)
     {
@@ -48,6 +56,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Frames run since the window opened.</summary>
     public int FramesRun { get; private set; }
 
+    /// <summary>Frames that repeated the last drawn frame and were not drawn again.</summary>
+    public int FramesRepeated { get; private set; }
+
     /// <summary>How the design screen sits in the window this frame.</summary>
     public ScreenFit Fit { get; private set; }
 
@@ -59,25 +70,9 @@ public sealed class RaylibHost : IDisposable
     {
         if (isOpen)
             return;
-        SetTraceLogLevel(TraceLogLevel.Error);
-        SetConfigFlags(ConfigFlags.ResizableWindow);
-        if (!GlfwStart.TryStart(out var refusals))
-            throw new InvalidOperationException($"Could not open a window: the display refused {refusals} connections (is there a display? try xvfb-run -a).");
-        if (refusals > 0)
-            EngineLog.Warning($"The display refused {refusals} connection{(refusals == 1 ? "" : "s")} before it took the window's.");
-        var design = Screen.Size;
-        InitWindow(options.WindowWidth ?? (int)(design.X / 2), options.WindowHeight ?? (int)(design.Y / 2), options.Title);
-        if (!IsWindowReady())
-            throw new InvalidOperationException("Could not open a window (is there a display? try xvfb-run -a).");
+        OpenWindow();
         isOpen = true;
-        GlDeviceFacts.Report();
-        EngineLog.Info($"Graphics: {GraphicsInfo.DeviceName} ({GraphicsInfo.DeviceVersion}), shader level {GraphicsInfo.ShaderLevel}, "
-            + $"textures up to {GraphicsInfo.MaxTextureSize} px, {(GraphicsInfo.MemorySize > 0 ? GraphicsInfo.MemorySize + " MB" : "memory not reported")}.");
-        SetExitKey(KeyboardKey.Null);
-        SetWindowMinSize(Screen.Width / 8, Screen.Height / 8);
-        if (options.WindowWidth == null && options.WindowHeight == null)
-            SizeToMonitor(design);
-
+        var design = Screen.Size;
         renderer = new RaylibRenderer(new TextureCache(), new FontCache { DefaultFont = options.DefaultFont });
         previousMeasurer = TextMeasure.Measurer;
         TextMeasure.Measurer = new RaylibTextMeasurer(renderer.Fonts);
@@ -86,6 +81,9 @@ public sealed class RaylibHost : IDisposable
         input = new RaylibInput(loop.GetSystem<InputSystem>());
         if (!GlfwMouseEvents.TryHook())
             EngineLog.Info("Mouse buttons are read once a frame: a click shorter than a frame may be missed.");
+        // Without the window's damage heard, a repeated frame could leave an uncovered window unpainted.
+        if (options.SkipsRepeatedFrames)
+            GlfwWindowDamage.TryHook();
         if (options.Audio)
         {
             audio = new RaylibAudioBackend();
@@ -97,6 +95,39 @@ public sealed class RaylibHost : IDisposable
         var capture = loop.GetShared<ScreenCapture>();
         capture.IsServedByBackEnd = true;
         capture.Grabber = GrabDesignFrame;
+    }
+
+    /// <summary>
+    /// Opens the native window alone, sized to the monitor unless a size was given. It touches neither the loop nor
+    /// the drawing state, so another thread may prepare the loop meanwhile; <see cref="Open"/> then finishes.
+    /// </summary>
+    public void OpenWindow()
+    {
+        if (windowOpen)
+            return;
+        OpenNativeWindow();
+    }
+
+    private void OpenNativeWindow()
+    {
+        SetTraceLogLevel(TraceLogLevel.Error);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        if (!GlfwStart.TryStart(out var refusals))
+            throw new InvalidOperationException($"Could not open a window: the display refused {refusals} connections (is there a display? try xvfb-run -a).");
+        if (refusals > 0)
+            EngineLog.Warning($"The display refused {refusals} connection{(refusals == 1 ? "" : "s")} before it took the window's.");
+        var design = Screen.Size;
+        InitWindow(options.WindowWidth ?? (int)(design.X / 2), options.WindowHeight ?? (int)(design.Y / 2), options.Title);
+        if (!IsWindowReady())
+            throw new InvalidOperationException("Could not open a window (is there a display? try xvfb-run -a).");
+        windowOpen = true;
+        GlDeviceFacts.Report();
+        EngineLog.Info($"Graphics: {GraphicsInfo.DeviceName} ({GraphicsInfo.DeviceVersion}), shader level {GraphicsInfo.ShaderLevel}, "
+            + $"textures up to {GraphicsInfo.MaxTextureSize} px, {(GraphicsInfo.MemorySize > 0 ? GraphicsInfo.MemorySize + " MB" : "memory not reported")}.");
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(Screen.Width / 8, Screen.Height / 8);
+        if (options.WindowWidth == null && options.WindowHeight == null)
+            SizeToMonitor(design);
     }
 
     /// <summary>Runs frames until the window closes, the loop quits or the frame limit is reached; returns the frames run.</summary>
@@ -139,7 +170,8 @@ public sealed class RaylibHost : IDisposable
         {
             // The last frames tell the steady rate; the first ones include loading.
             var seconds = (double)(stamps[frames % stamps.Length] - stamps[(frames - SteadyRateFrames) % stamps.Length]) / Stopwatch.Frequency;
-            EngineLog.Info($"Window: {frames} frames in {clock.Elapsed.TotalSeconds:F1} s; the last {SteadyRateFrames} at {SteadyRateFrames / seconds:F1} frames a second.");
+            EngineLog.Info($"Window: {frames} frames in {clock.Elapsed.TotalSeconds:F1} s; the last {SteadyRateFrames} at {SteadyRateFrames / seconds:F1} frames a second; "
+                + $"{FramesRepeated} repeated the frame before and were not drawn again.");
         }
         return frames;
     }
@@ -163,7 +195,8 @@ public sealed class RaylibHost : IDisposable
         Fit = ScreenFit.Of(new Vector2(GetScreenWidth(), GetScreenHeight()), Screen.Size);
         input!.Report(Fit);
         var started = Stopwatch.GetTimestamp();
-        loop.Tick(options.FixedStep ?? GetFrameTime());
+        // raylib times only the frames it ends itself.
+        loop.Tick(options.FixedStep ?? (lastFrameRepeated ? repeatedFrameSeconds : GetFrameTime()));
         var ticked = Stopwatch.GetTimestamp();
         LastTickMilliseconds = Stopwatch.GetElapsedTime(started, ticked).TotalMilliseconds;
         Present();
@@ -205,7 +238,15 @@ public sealed class RaylibHost : IDisposable
     public void Dispose()
     {
         if (!isOpen)
+        {
+            if (windowOpen)
+            {
+                CloseWindow();
+                GraphicsInfo.Clear();
+                windowOpen = false;
+            }
             return;
+        }
         Screen.Resized -= OnScreenResized;
         if (previousMeasurer != null)
             TextMeasure.Measurer = previousMeasurer;
@@ -217,32 +258,93 @@ public sealed class RaylibHost : IDisposable
         }
         renderer?.Dispose();
         renderer = null;
+        lastDrawn.Forget();
         loop.FrameBudget.IsPaced = false;
         CloseWindow();
         GlfwMouseEvents.Unhook();
+        GlfwWindowDamage.Unhook();
         GraphicsInfo.Clear();
         isOpen = false;
+        windowOpen = false;
     }
 
     private void Present()
     {
         var started = Stopwatch.GetTimestamp();
+        var renderSystem = loop.FindSystem<RenderSystem>();
+        var drawList = renderSystem?.DrawList ?? EmptyList;
+        var setting = new DrawnSetting(GetScreenWidth(), GetScreenHeight(), Fit, renderer!.Optimize, renderer.BatchQuads, renderer.Fonts.DefaultFont,
+            renderer.Fonts.LineSpacing, SharedFontFallbacks.Fonts);
+        // Damage is taken every frame, so that it is not left over for a later one.
+        var damaged = GlfwWindowDamage.TakeDamage();
+        if (options.SkipsRepeatedFrames && !damaged && setting == drawnWith && lastDrawn.Repeats(drawList.Span))
+        {
+            PresentRepeated(started, drawList, renderSystem);
+            return;
+        }
         // Recording for a benchmark, the drawing and the present are phases of the frame as the loop's are.
         var log = FrameStepLog.Recording;
         using (log?.MeasureStep("frame: drawing"))
         {
             BeginDrawing();
-            DrawFrame(Fit, GetScreenWidth(), GetScreenHeight());
+            if (DrawFrame(Fit, setting.Width, setting.Height))
+            {
+                lastDrawn.Keep(drawList.Span);
+                drawnWith = setting;
+            }
+            else
+            {
+                lastDrawn.Forget();
+            }
             // Pictures the frame holds but hides (a scene built behind a curtain) go to the screen ahead of their first
             // showing, in frames with time left.
-            var renderSystem = loop.FindSystem<RenderSystem>();
-            renderer!.UploadHidden(renderSystem?.DrawList ?? EmptyList, loop.FrameBudget, renderSystem);
+            renderer.UploadHidden(drawList, loop.FrameBudget, renderSystem);
         }
         var drawn = Stopwatch.GetTimestamp();
         using (log?.MeasureStep("frame: present"))
             EndDrawing();
+        lastFrameEnd = Stopwatch.GetTimestamp();
+        lastFrameRepeated = false;
         LastDrawMilliseconds = Stopwatch.GetElapsedTime(started, drawn).TotalMilliseconds;
-        LastPresentMilliseconds = Stopwatch.GetElapsedTime(drawn).TotalMilliseconds;
+        LastPresentMilliseconds = Stopwatch.GetElapsedTime(drawn, lastFrameEnd).TotalMilliseconds;
+        CompleteCapture();
+    }
+
+    /// <summary>
+    /// A frame that would draw what the window shows: the back buffer is left as it is and nothing is swapped, so the
+    /// window goes on showing the last drawn frame; the frame is paced to the target rate as raylib's frame end paces
+    /// it, and the window's events are read all the same.
+    /// </summary>
+    private void PresentRepeated(long started, DrawList drawList, RenderSystem? renderSystem)
+    {
+        var log = FrameStepLog.Recording;
+        using (log?.MeasureStep("frame: drawing"))
+            renderer!.UploadHidden(drawList, loop.FrameBudget, renderSystem);
+        var drawn = Stopwatch.GetTimestamp();
+        using (log?.MeasureStep("frame: present"))
+        {
+            if (appliedFrameRate > 0)
+            {
+                var left = 1.0 / appliedFrameRate - Stopwatch.GetElapsedTime(lastFrameEnd, drawn).TotalSeconds;
+                if (left > 0)
+                    WaitTime(left);
+            }
+            PollInputEvents();
+            // raylib's frame clock starts the next frame here, as its own frame end would start it.
+            BeginDrawing();
+        }
+        var ended = Stopwatch.GetTimestamp();
+        repeatedFrameSeconds = (float)Stopwatch.GetElapsedTime(lastFrameEnd, ended).TotalSeconds;
+        lastFrameEnd = ended;
+        lastFrameRepeated = true;
+        FramesRepeated++;
+        LastDrawMilliseconds = Stopwatch.GetElapsedTime(started, drawn).TotalMilliseconds;
+        LastPresentMilliseconds = Stopwatch.GetElapsedTime(drawn, ended).TotalMilliseconds;
+        CompleteCapture();
+    }
+
+    private void CompleteCapture()
+    {
         var capture = loop.GetShared<ScreenCapture>();
         if (capture.HasPending)
             capture.Complete();
@@ -299,7 +401,8 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
-    private void DrawFrame(ScreenFit fit, int width, int height)
+    // False when the drawing failed part-way (the fault is reported).
+    private bool DrawFrame(ScreenFit fit, int width, int height)
     {
         var destination = fit.Destination;
         if (destination.X > 0f || destination.Y > 0f || destination.XMax < width || destination.YMax < height)
@@ -308,12 +411,18 @@ public sealed class RaylibHost : IDisposable
         {
             var drawList = loop.FindSystem<RenderSystem>()?.DrawList ?? EmptyList;
             renderer!.Draw(drawList, fit, width, height);
+            return true;
         }
         catch (Exception exception)
         {
             loop.ReportException(exception);
+            return false;
         }
     }
+
+    /// <summary>What a drawn frame's pixels depend on besides its commands.</summary>
+    private readonly record struct DrawnSetting(int Width, int Height, ScreenFit Fit, bool Optimize, bool BatchQuads, FontHandle? DefaultFont,
+        float LineSpacing, IReadOnlyList<FontHandle> SharedFallbacks);
 
     private static void ReportFirstFrame(long started, long ticked)
     {

@@ -31,6 +31,12 @@ public sealed record RaylibHostOptions
     /// <summary>Opens the audio device; off, the engine plays nothing.</summary>
     public bool Audio { get; init; } = true;
 
+    /// <summary>
+    /// A frame whose draw commands repeat the last drawn frame's is not drawn again: the window goes on showing that
+    /// frame, paced and with its events read as a drawn one. Off, every frame is drawn.
+    /// </summary>
+    public bool SkipsRepeatedFrames { get; init; } = true;
+
     /// <summary>The colour of the bars around the design screen.</summary>
     public Lumbrel.Engine.Maths.Color LetterboxColor { get; init; } = Lumbrel.Engine.Maths.Color.Black;
 }

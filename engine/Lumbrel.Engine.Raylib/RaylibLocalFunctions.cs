@@ -15,7 +15,7 @@ internal static unsafe class RaylibLocalFunctions
     private const string CheckSymbol = "InitWindow";
 
     /// <summary>The functions looked for, read from the library's file in one pass.</summary>
-    private static readonly string[] Known = ["glfwInit", "glfwSetMouseButtonCallback"];
+    private static readonly string[] Known = ["glfwInit", "glfwSetMouseButtonCallback", "glfwSetWindowRefreshCallback"];
 
     private static Dictionary<string, nint>? found;
 
@@ -26,6 +26,9 @@ internal static unsafe class RaylibLocalFunctions
         found ??= FindKnown();
         return (void*)found.GetValueOrDefault(name);
     }
+
+    /// <summary>Reads the known functions' addresses now, once raylib is loaded, rather than at the first look-up.</summary>
+    public static void ReadAhead() => found ??= FindKnown();
 
     private static Dictionary<string, nint> FindKnown()
     {

@@ -124,6 +124,16 @@ public sealed class EngineLoop : IDisposable
     public T? FindSystem<T>() where T : EngineSystem =>
         systemsByType.TryGetValue(typeof(T), out var system) ? (T)system : null;
 
+    /// <summary>
+    /// Makes the loop the calling thread's current loop without ticking it, so that another thread can prepare it
+    /// while its own thread does other work; the thread that had it no longer does. Only one thread uses it at a time.
+    /// </summary>
+    public void TakeOver()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        MakeCurrent();
+    }
+
     /// <summary>Runs one frame that lasted the given real seconds.</summary>
     public void Tick(float deltaSeconds)
     {

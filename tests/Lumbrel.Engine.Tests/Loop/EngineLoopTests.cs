@@ -88,18 +88,35 @@ public sealed class EngineLoopTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_loop_ticked_or_disposed_on_another_thread_is_no_longer_current_on_the_thread_it_left(bool dispose)
+    [InlineData("tick")]
+    [InlineData("take over")]
+    [InlineData("dispose")]
+    public void A_loop_ticked_taken_over_or_disposed_on_another_thread_is_no_longer_current_on_the_thread_it_left(string use)
     {
-        OnAnotherThread(dispose ? loop.Dispose : () => loop.Tick(0.25f));
+        EngineLoop? currentThere = null;
+        OnAnotherThread(() =>
+        {
+            if (use == "dispose")
+                loop.Dispose();
+            else if (use == "tick")
+                loop.Tick(0.25f);
+            else
+                loop.TakeOver();
+            currentThere = EngineLoop.CurrentOrNull;
+        });
 
         Assert.Null(EngineLoop.CurrentOrNull);
         Assert.Throws<InvalidOperationException>(() => EngineLoop.Current);
-        if (dispose)
+        if (use == "dispose")
+        {
+            Assert.Null(currentThere);
+            Assert.Throws<ObjectDisposedException>(loop.TakeOver);
             return;
-        loop.Tick(0.25f);
+        }
+        Assert.Same(loop, currentThere);
+        loop.TakeOver();
         Assert.Same(loop, EngineLoop.CurrentOrNull);
+        Assert.Equal(use == "tick" ? 1 : 0, loop.Time.FrameCount);
     }
 
     [Fact]
