@@ -61,6 +61,10 @@ public sealed class ObjectPool : EngineSystem
         pool.CullDelay = cullDelaySeconds;
         pool.NextCull = Loop.Time.RealtimeSinceStartup + cullDelaySeconds;
         Prune(pool);
+        // Room for the copies the pool is told of, so that its first hand-outs do not grow its sets.
+        var room = Math.Max(preloadCount, maintainCount);
+        pool.Idle.EnsureCapacity(room);
+        pool.Spawned.EnsureCapacity(room);
         while (pool.Idle.Count + pool.Spawned.Count < preloadCount)
             pool.Idle.Add(MakeCopy(pool));
     }
@@ -222,6 +226,19 @@ public sealed class ObjectPool : EngineSystem
         // Copied under the inactive root, so nothing of the copy wakes before it is handed out.
         var copy = EngineObject.Instantiate(pool.Template, Root);
         copy.SetActive(false);
+        PrepareCopy(copy);
+        owners[copy] = pool;
+        return copy;
+    }
+
+    /// <summary>
+    /// Readies a sleeping copy as the pool readies the copies it makes, also one kept outside a pool: its clips bound,
+    /// its particle buffers made, its behaviour types' frame calls looked up and its <see cref="IPreparedCopy"/> parts
+    /// prepared, so that its first showing makes none of them.
+    /// </summary>
+    public void PrepareCopy(GameObject copy)
+    {
+        ArgumentNullException.ThrowIfNull(copy);
         // A copy made ahead plays its clips and emits its first particles without finding targets or making buffers,
         // and its behaviours' first enables find their types' frame calls known.
         copy.GetComponentsInChildren(true, animators);
@@ -240,8 +257,6 @@ public sealed class ObjectPool : EngineSystem
         for (var i = 0; i < preparers.Count; i++)
             preparers[i].PrepareCopy();
         preparers.Clear();
-        owners[copy] = pool;
-        return copy;
     }
 
     private GameObject? TakeIdle(TemplatePool pool)

@@ -1,3 +1,5 @@
+using Lumbrel.Engine.Randomness;
+
 namespace Lumbrel.Engine.Rendering;
 
 /// <summary>A setting that is either a constant or drawn uniformly between two values each time it is used.</summary>
@@ -15,5 +17,5 @@ public readonly record struct MinMaxValue(float Min, float Max)
     public bool IsConstant => Min == Max;
 
     /// <summary>A value within the bounds from the random source.</summary>
-    public float Evaluate(Random random) => IsConstant ? Min : Min + (Max - Min) * random.NextSingle();
+    public float Evaluate(SubtractiveRandom random) => IsConstant ? Min : Min + (Max - Min) * random.NextSingle();
 }

@@ -5,7 +5,8 @@ namespace Lumbrel.Engine.Rendering;
 /// <summary>Advances the enabled particle systems of a loop once a frame, after LateUpdate, on game time.</summary>
 public sealed class ParticleSimulationSystem : EngineSystem
 {
-    private readonly List<ParticleSystem> systems = new();
+    // Room for a busy scene's systems, so that the first bursts of effects do not grow the list.
+    private readonly List<ParticleSystem> systems = new(128);
 
     public override FramePhase Phase => FramePhase.PostLateUpdate;
 

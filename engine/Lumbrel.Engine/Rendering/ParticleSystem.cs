@@ -19,8 +19,11 @@ public sealed class ParticleSystem : Renderer
     [NotCopied]
     private Particle[]? particles;
 
+    // Made ahead by PrepareParticles, and seeded at the first emission: the moment its side seed has always been drawn.
     [NotCopied]
-    private Random? random;
+    private SubtractiveRandom? random;
+
+    private bool randomSeeded;
 
     private int count;
     private int maxParticles = 1000;
@@ -114,7 +117,7 @@ public sealed class ParticleSystem : Renderer
         set
         {
             randomSeed = value;
-            random = new Random(value);
+            SeedRandom(value);
         }
     }
 
@@ -133,7 +136,15 @@ public sealed class ParticleSystem : Renderer
     /// <summary>The number of live particles.</summary>
     public int ParticleCount => count;
 
-    private Random Random => random ??= new Random(RandomSeed);
+    private SubtractiveRandom Random
+    {
+        get
+        {
+            if (!randomSeeded)
+                SeedRandom(RandomSeed);
+            return random!;
+        }
+    }
 
     public override Rect Bounds
     {
@@ -313,6 +324,7 @@ public sealed class ParticleSystem : Renderer
         particles = null;
         count = 0;
         random = null;
+        randomSeeded = false;
         randomSeed = null;
         SimulationSlot = -1;
         isPlaying = false;
@@ -336,8 +348,21 @@ public sealed class ParticleSystem : Renderer
         count = write;
     }
 
-    /// <summary>Makes the particle buffer now, so that a copy made ahead emits its first particles without making it.</summary>
-    public void PrepareParticles() => particles ??= maxParticles == 0 ? null : new Particle[maxParticles];
+    /// <summary>Makes the particle buffer and the random source now, so that a copy made ahead emits its first particles without making them.</summary>
+    public void PrepareParticles()
+    {
+        particles ??= maxParticles == 0 ? null : new Particle[maxParticles];
+        random ??= new SubtractiveRandom(0);
+    }
+
+    private void SeedRandom(int seed)
+    {
+        if (random == null)
+            random = new SubtractiveRandom(seed);
+        else
+            random.Seed(seed);
+        randomSeeded = true;
+    }
 
     private void Emit(in Matrix4x4 matrix)
     {

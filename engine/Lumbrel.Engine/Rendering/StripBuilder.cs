@@ -12,10 +12,19 @@ internal sealed class StripBuilder
     // Mitres longer than this many half-widths are cut back, so sharp turns do not spike.
     private const float MiterLimit = 2f;
 
-    private Vector2[] points = new Vector2[16];
-    private float[] widths = new float[16];
-    private Color[] colors = new Color[16];
-    private Vector2[] offsets = new Vector2[16];
+    private Vector2[] points;
+    private float[] widths;
+    private Color[] colors;
+    private Vector2[] offsets;
+
+    /// <summary>A builder with room for a number of points; it grows past them.</summary>
+    public StripBuilder(int capacity = 16)
+    {
+        points = new Vector2[capacity];
+        widths = new float[capacity];
+        colors = new Color[capacity];
+        offsets = new Vector2[capacity];
+    }
 
     public int Count { get; private set; }
 

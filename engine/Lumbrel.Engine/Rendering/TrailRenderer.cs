@@ -11,11 +11,14 @@ namespace Lumbrel.Engine.Rendering;
 public sealed class TrailRenderer : Renderer
 {
     // Scratch for one draw; copies may share it.
-    private readonly StripBuilder strip = new();
+    // The ring's first room; the strip has room for it and the object's own point, so that drawing it grows nothing.
+    private const int InitialPoints = 32;
+
+    private readonly StripBuilder strip = new(InitialPoints + 1);
 
     // A ring of recorded points, oldest at head.
-    private Vector3[] points = new Vector3[32];
-    private float[] stamps = new float[32];
+    private Vector3[] points = new Vector3[InitialPoints];
+    private float[] stamps = new float[InitialPoints];
     private int head;
     private int count;
     private Vector3 lastRecorded;

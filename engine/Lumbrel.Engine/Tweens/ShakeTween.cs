@@ -5,12 +5,12 @@ namespace Lumbrel.Engine.Tweens;
 /// <summary>Jolts a value between random offsets that shrink to nothing, ending where it started.</summary>
 internal sealed class ShakeTween : Vector3CurveTween
 {
-    private readonly Vector3 strength;
-    private readonly int vibrato;
-    private readonly Random random;
+    private Vector3 strength;
+    private int vibrato;
+    private Random random;
     private Vector3[] offsets = [];
 
-    public ShakeTween(TweenManager manager, object target, Func<Vector3> getter, Action<Vector3> setter,
+    private ShakeTween(TweenManager manager, object target, Func<object, Vector3> getter, Action<object, Vector3> setter,
         float duration, Vector3 strength, int vibrato, Random random)
         : base(manager, target, getter, setter, duration)
     {
@@ -19,10 +19,28 @@ internal sealed class ShakeTween : Vector3CurveTween
         this.random = random;
     }
 
+    /// <summary>A shake of a target's value through accessors shared by every shake of it, made again from a kept one when there is one.</summary>
+    public static ShakeTween Make(TweenManager manager, object target, Func<object, Vector3> getter, Action<object, Vector3> setter,
+        float duration, Vector3 strength, int vibrato, Random random)
+    {
+        if (!manager.TryTakeRecycled(out ShakeTween? kept))
+            return new ShakeTween(manager, target, getter, setter, duration, strength, vibrato, random);
+        kept.Reuse(target, getter, setter, duration);
+        kept.strength = strength;
+        kept.vibrato = Math.Max(vibrato, 1);
+        kept.random = random;
+        return kept;
+    }
+
+    private protected override bool CanRecycle => true;
+
     protected override void Prepare()
     {
         var steps = Math.Max(2, (int)MathF.Round(vibrato * Duration));
-        offsets = new Vector3[steps + 1];
+        // A kept shake of as many steps reuses its offsets; both ends stay at no offset.
+        if (offsets.Length != steps + 1)
+            offsets = new Vector3[steps + 1];
+        offsets[0] = offsets[steps] = Vector3.Zero;
         for (var i = 1; i < steps; i++)
             offsets[i] = RandomDirection() * strength * (1f - (float)i / steps);
     }

@@ -69,7 +69,7 @@ public static class TransformTweenExtensions
     public static Tween DOShakePosition(this Transform transform, float duration, Vector3 strength, int vibrato = 10, Random? random = null)
     {
         var manager = Tweens.Manager;
-        return new ShakeTween(manager, transform, () => transform.LocalPosition, v => transform.LocalPosition = v,
+        return ShakeTween.Make(manager, transform, static t => ((Transform)t).LocalPosition, static (t, v) => ((Transform)t).LocalPosition = v,
             duration, strength, vibrato, random ?? manager.ShakeRandom).SetEase(Ease.Linear);
     }
 

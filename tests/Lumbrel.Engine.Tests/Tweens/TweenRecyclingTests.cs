@@ -150,4 +150,31 @@ public sealed class TweenRecyclingTests : IDisposable
         Assert.Equal(new Vector3(5f, 1f, 0f), second.LocalPosition);
         Assert.False(again.IsActive);
     }
+
+    [Fact]
+    public void A_shake_made_again_shakes_its_new_target_from_where_that_stands_as_a_new_shake_does()
+    {
+        var first = new GameObject("first").Transform;
+        var second = new GameObject("second").Transform;
+        var fresh = new GameObject("fresh").Transform;
+        second.LocalPosition = fresh.LocalPosition = new Vector3(5f, 1f, 0f);
+        // As many steps as the next shakes, so that the kept one's offsets are drawn again in place.
+        var old = first.DOShakePosition(1f, new Vector3(3f, 3f, 0f), vibrato: 4, random: new Random(1)).SetRecyclable();
+        loop.RunFrames(3);
+        old.Kill();
+        loop.RunFrames(1);
+
+        var again = second.DOShakePosition(0.5f, new Vector3(0f, 2f, 0f), vibrato: 8, random: new Random(7));
+        var made = fresh.DOShakePosition(0.5f, new Vector3(0f, 2f, 0f), vibrato: 8, random: new Random(7));
+        Assert.Same(old, again);
+        Assert.NotSame(again, made);
+        Assert.Same(second, again.Target);
+        for (var frame = 0; frame < 5; frame++)
+        {
+            loop.RunFrames(1);
+            Assert.Equal(fresh.LocalPosition, second.LocalPosition);
+        }
+        Assert.Equal(new Vector3(5f, 1f, 0f), second.LocalPosition);
+        Assert.False(again.IsActive);
+    }
 }

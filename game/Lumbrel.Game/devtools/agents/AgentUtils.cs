@@ -43,7 +43,7 @@ public static class AgentUtils
         // A decision's moves (at most a few a square) and the squares a swap touches, made before the first move;
         // the refused moves' set meets its key's comparer here rather than at the first refusal.
         current.Effected.EnsureCapacity(squares);
-        current.Refused.EnsureCapacity(RefusedRoom);
+        current.Refused.EnsureCapacity(Math.Max(RefusedRoom, squares));
         _ = current.Refused.Contains(default);
         current.PrepareMoves(squares);
     }

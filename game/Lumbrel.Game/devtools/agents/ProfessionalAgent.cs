@@ -34,6 +34,8 @@ public sealed class ProfessionalAgent : AutoPlayAgent
 
     protected override IEnumerator Play()
     {
+        // Room for a decision of one move a square, made before the first turn.
+        moves.EnsureCapacity(BoardManager.Instance?.GetAllSquares()?.Count ?? 0);
         while (true)
         {
             var playable = IsPlayable();

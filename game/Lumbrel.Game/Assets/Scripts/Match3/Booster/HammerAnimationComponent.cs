@@ -43,7 +43,8 @@ public sealed class HammerAnimationComponent : AnimationCompleteComponent
     {
         var camera = BoardManager.Instance?.boardCamera;
         if (camera != null)
-            camera.Transform.DOShakePosition(CameraShakeDuration, CameraShakeStrength, CameraShakeVibrato);
+            // Nothing keeps the shake: it is reused once it has ended.
+            camera.Transform.DOShakePosition(CameraShakeDuration, CameraShakeStrength, CameraShakeVibrato).SetRecyclable();
         triggerTouchEvent?.Invoke();
     }
 

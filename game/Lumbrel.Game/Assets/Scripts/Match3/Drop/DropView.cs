@@ -1,12 +1,21 @@
+using Lumbrel.Engine.Pools;
+
 namespace Lumbrel.Match3.Drop;
 
 /// <summary>Shows the sprites of a drop's kind; turns them back so the picture stays upright while the drop turns.</summary>
-public class DropView : Behaviour
+public class DropView : Behaviour, IPreparedCopy
 {
     public DropModel? model;
 
     // Filled again at every turn (the active sprites may change), kept so that a turn makes no list.
     private readonly List<SpriteRenderer> sprites = new();
+
+    /// <summary>Gives the sprite list room for every sprite of the copy, so that its first turn does not grow it.</summary>
+    public void PrepareCopy()
+    {
+        GameObject.GetComponentsInChildren(true, sprites);
+        sprites.Clear();
+    }
 
     public virtual void SetDropType(DropModel dropModel)
     {

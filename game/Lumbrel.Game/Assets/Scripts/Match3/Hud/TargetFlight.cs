@@ -109,6 +109,9 @@ public sealed class TargetFlight : Behaviour
             .Handle;
     }
 
+    /// <summary>Makes the speed curve's easing now, so that the flight's first take-off does not.</summary>
+    public void PrepareEase() => SpeedEase(Settings);
+
     // The speed curve's easing, made once a curve rather than once a flight.
     private Func<float, float> SpeedEase(DropTweenSplineComponent settings)
     {

@@ -113,6 +113,9 @@ public static class TargetSprites
         return (pa - ba * h).Length();
     }
 
+    /// <summary>Asks for every picture painted so far to be sent to the screen ahead of its first showing.</summary>
+    public static void PrepareTextures(RenderSystem renderSystem) => PaintedSprites.PrepareTextures(Cache, CacheLock, renderSystem);
+
     private static Sprite Get(string key, Func<PixelCanvas> paint)
     {
         lock (CacheLock)

@@ -38,6 +38,7 @@ public class TargetsView : Behaviour
 
     public readonly Dictionary<TargetType, TargetView> targetViews = new();
     public CoinItemView? coinItemView;
+    private GameObject? preparedCoinItem;
     public int coinAmount;
     public int extraCoinAmount;
 
@@ -166,6 +167,7 @@ public class TargetsView : Behaviour
         created.image = image;
         created.spline = image.GameObject.AddComponent<DropTweenSplineComponent>();
         created.shadow = BuildShadow(image);
+        created.PrepareEase();
         flights.Add(created);
         return created;
     }
@@ -217,13 +219,26 @@ public class TargetsView : Behaviour
         UpdateViews();
     }
 
+    /// <summary>
+    /// Makes the coin counter as the level loads, asleep beside its template, so that the level's ending shows it
+    /// without copying the template or meeting its types then.
+    /// </summary>
+    public void PrepareCoinItemView()
+    {
+        // Only under a sleeping parent: the copy must not wake before it is shown.
+        if (coinItemPrefab?.Transform.Parent is not { } sleeping || sleeping.GameObject.ActiveInHierarchy || preparedCoinItem is { IsDestroyed: false })
+            return;
+        preparedCoinItem = Instantiate(coinItemPrefab, sleeping);
+        ObjectPool.Current.PrepareCopy(preparedCoinItem);
+    }
+
     /// <summary>The coin counter in place of the goals, with the coin rewards of the level read afresh.</summary>
     public void SetCoinItemView()
     {
         Clear();
         if (coinItemPrefab != null)
         {
-            var copy = Instantiate(coinItemPrefab, Panel);
+            var copy = TakeCoinItem(coinItemPrefab);
             copy.SetActive(true);
             coinItemView = copy.GetComponent<CoinItemView>();
         }
@@ -241,6 +256,17 @@ public class TargetsView : Behaviour
         piggyBankReward = Config("CoinReward.PiggyBank");
         chestReward = Config("CoinReward.Chest");
         levelMultiplier = GetLevelMultiplier();
+    }
+
+    // The counter made as the level loaded, moved into the panel as a new copy would be placed there; else a new copy.
+    private GameObject TakeCoinItem(GameObject template)
+    {
+        var prepared = preparedCoinItem;
+        preparedCoinItem = null;
+        if (prepared is not { IsDestroyed: false })
+            return Instantiate(template, Panel);
+        prepared.Transform.SetParent(Panel, worldPositionStays: false);
+        return prepared;
     }
 
     /// <summary>Every child of the panel destroyed; no goal view and no coin counter remain.</summary>

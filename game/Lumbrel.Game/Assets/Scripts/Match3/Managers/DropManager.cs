@@ -73,6 +73,11 @@ public sealed class DropManager : Behaviour, IMatch3Manager
     {
         foreach (var square in levelModel.squares.Values)
             CreateDropObjectFromModel(square.pos);
+        // One removal a square, up to the number kept, made as the level loads rather than by its bursts.
+        var kept = Math.Min(levelModel.squares.Count, MaxKeptRemovals);
+        removals.EnsureCapacity(MaxKeptRemovals);
+        while (removals.Count < kept)
+            removals.Push(new ContainerRemoval(this));
     }
 
     /// <summary>Nothing: drop views leave with their containers.</summary>

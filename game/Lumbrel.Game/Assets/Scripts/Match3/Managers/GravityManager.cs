@@ -31,6 +31,7 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
 
     // One set of buffers per nesting level: a set check can run inside another through immediate callbacks.
     private readonly List<SetBuffers> buffers = new();
+    private const int SetBuffersMadeAhead = 4;
     private int depth;
 
     public bool disableGravity;
@@ -80,6 +81,11 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
             SquareCheck(square.pos);
         gravityPathSearcher.Prepare(levelModel.width * levelModel.height);
         ContainerController.PrepareFallChecks(levelModel.width * levelModel.height);
+        // The set checks' first levels of nesting, with room for the board, made as the level loads.
+        while (buffers.Count < SetBuffersMadeAhead)
+            buffers.Add(new SetBuffers());
+        foreach (var set in buffers)
+            set.Reserve(levelModel.squares.Count);
     }
 
     public void Clear()
@@ -473,6 +479,14 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
             spawnPoints.Clear();
             empties.Clear();
             lastHandled.Clear();
+        }
+
+        public void Reserve(int squares)
+        {
+            movables.EnsureCapacity(squares);
+            spawnPoints.EnsureCapacity(squares);
+            empties.EnsureCapacity(squares);
+            lastHandled.EnsureCapacity(squares);
         }
     }
 }

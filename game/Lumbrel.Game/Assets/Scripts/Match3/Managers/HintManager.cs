@@ -60,6 +60,8 @@ public class HintManager : Behaviour, IMatch3Manager
     private readonly List<ComboHint> comboCandidates = new();
     private readonly List<SquarePosition> powerUpCandidates = new();
     private readonly List<SquarePosition> placementBuffer = new();
+    // More squares than the largest template covers.
+    private const int HintSquaresRoom = 16;
     private long failedShuffleBoard = long.MinValue;
 
     private readonly List<HintGoal> goalBuffer = new();
@@ -84,6 +86,15 @@ public class HintManager : Behaviour, IMatch3Manager
         // At most one swap candidate a square.
         swapCandidates.EnsureCapacity(levelModel.squares.Count);
         fittedCandidates.EnsureCapacity(levelModel.squares.Count);
+        // Room for a shown hint's squares and views, made as the level loads rather than by the first hint shown.
+        placementBuffer.EnsureCapacity(HintSquaresRoom);
+        animatedSquares.EnsureCapacity(HintSquaresRoom);
+        animatedDropControllers.EnsureCapacity(HintSquaresRoom);
+        animatedObstacleControllers.EnsureCapacity(HintSquaresRoom);
+        animatedContainerControllers.EnsureCapacity(HintSquaresRoom);
+        // Every slot is filled by the search that takes it before anything reads it.
+        while (fittedCandidates.Count < levelModel.squares.Count)
+            fittedCandidates.Add(new FittedHintTemplate(null!, null!, null!, null!));
         ready = true;
         failedShuffleBoard = long.MinValue;
         Reset();

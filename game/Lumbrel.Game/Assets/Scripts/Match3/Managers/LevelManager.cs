@@ -527,6 +527,13 @@ public class LevelManager : Manager
         Lumbrel.Engine.Tweens.Tweens.SetTweensCapacity(TweenCapacity, TweenCapacity);
         PrepareRecycledTweens(model);
         Hud.TargetsView.Instance?.PrepareFlights(FlightsMadeAhead);
+        Hud.TargetsView.Instance?.PrepareCoinItemView();
+        // The board's pictures go to the screen in the load's frames, not in the frame an effect first shows them.
+        var renderSystem = Loop.GetSystem<RenderSystem>();
+        Utils.BoardSprites.PrepareTextures(renderSystem);
+        Obstacle.Views.ElementSprites.PrepareTextures(renderSystem);
+        PowerUp.PowerUpConsumers.PowerUpEffectSprites.PrepareTextures(renderSystem);
+        Hud.TargetSprites.PrepareTextures(renderSystem);
         StateManager.Instance?.UnlockAllUserAction();
         selectedBoostersToLoad = selectedBoosters ?? new List<BoosterType>();
         Match3ManagerRegistry.InitAll(model);

@@ -354,7 +354,7 @@ public class LimitManager : Behaviour, IMatch3Manager
     {
         limitModel.dropBoardCounts[dropType] = limitModel.dropBoardCounts.GetValueOrDefault(dropType) + 1;
         limitModel.dropLevelCounts[dropType] = limitModel.dropLevelCounts.GetValueOrDefault(dropType) + 1;
-        var area = AreaCounts(limitModel.dropBoardAreaCounts, AreaOf(square));
+        var area = AreaCounts(limitModel.dropBoardAreaCounts, AreaOf(square), LimitModel.DropKinds);
         area[dropType] = area.GetValueOrDefault(dropType) + 1;
     }
 
@@ -364,7 +364,7 @@ public class LimitManager : Behaviour, IMatch3Manager
         var baseType = obstacleType.GetBaseType();
         limitModel.obstacleBoardCounts[baseType] = limitModel.obstacleBoardCounts.GetValueOrDefault(baseType) + 1;
         limitModel.obstacleLevelCounts[baseType] = limitModel.obstacleLevelCounts.GetValueOrDefault(baseType) + 1;
-        var area = AreaCounts(limitModel.obstacleBoardAreaCounts, AreaOf(square));
+        var area = AreaCounts(limitModel.obstacleBoardAreaCounts, AreaOf(square), 0);
         area[baseType] = area.GetValueOrDefault(baseType) + 1;
     }
 
@@ -533,10 +533,10 @@ public class LimitManager : Behaviour, IMatch3Manager
         return pos.boardIndex;
     }
 
-    private static Dictionary<TKind, int> AreaCounts<TKind>(Dictionary<int, Dictionary<TKind, int>> areas, int area) where TKind : notnull
+    private static Dictionary<TKind, int> AreaCounts<TKind>(Dictionary<int, Dictionary<TKind, int>> areas, int area, int kinds) where TKind : notnull
     {
         if (!areas.TryGetValue(area, out var counts))
-            areas[area] = counts = new Dictionary<TKind, int>();
+            areas[area] = counts = new Dictionary<TKind, int>(kinds);
         return counts;
     }
 

@@ -63,6 +63,8 @@ public class MatchManager : Behaviour, IMatch3Manager
 
     public void Init(LevelModel levelModel)
     {
+        // Room for every square a fit may look up, made as the level loads rather than by the first checks.
+        validDict.EnsureCapacity(levelModel.squares.Count);
     }
 
     public void Clear()

@@ -33,6 +33,10 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
 
     private readonly List<SquarePosition> lockBuffer = new();
 
+    // Swaps whose animation has ended, kept for the next ones; a second swap may start while the first animates.
+    private const int SwapsMadeAhead = 2;
+    private readonly Stack<SwapRecord> spareSwaps = new();
+
     // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
     [Inject] private BoardManager boardManager = null!;
     [Inject] private GravityManager gravityManager = null!;
@@ -67,6 +71,8 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         HideIndicator();
         MovesMade = 0;
         rainbowCaseTemplate = null;
+        while (spareSwaps.Count < SwapsMadeAhead)
+            spareSwaps.Push(new SwapRecord(this));
     }
 
     public virtual void Clear()
@@ -202,19 +208,15 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
             }
             else
             {
-                containerManager.SwapCombo(squareA, squareB, () =>
-                {
-                    powerUps.UseCombo(a, b);
-                    tutorialManager.SendBoardSwapAction();
-                });
+                SwapCombo(squareA, squareB, a, b);
             }
             return;
         }
 
         hintManager.Reset();
         var containers = containerManager;
-        var swap = new SwapRecord(a, b, currentType, swapType);
-        containers.Swap(squareA, squareB, () => OnSwapEnd(swap));
+        var swap = TakeSwap(a, b, currentType, swapType);
+        containers.Swap(squareA, squareB, swap.End);
         state.UnlockUserActions(ActionLock.Swap);
 
         swap.isCurrentPowerUp = PowerUpManager.IsPowerUp(a);
@@ -304,7 +306,32 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
             Instance = null;
     }
 
+    // Apart from the swap, so that a plain swap makes no closure of the combo's squares.
+    private void SwapCombo(SquareModel squareA, SquareModel squareB, SquarePosition a, SquarePosition b)
+    {
+        var powerUps = powerUpManager;
+        containerManager.SwapCombo(squareA, squareB, () =>
+        {
+            powerUps.UseCombo(a, b);
+            tutorialManager.SendBoardSwapAction();
+        });
+    }
+
+    private SwapRecord TakeSwap(SquarePosition a, SquarePosition b, DropType currentType, DropType swapType)
+    {
+        var swap = spareSwaps.Count > 0 ? spareSwaps.Pop() : new SwapRecord(this);
+        swap.Start(a, b, currentType, swapType);
+        return swap;
+    }
+
     private void OnSwapEnd(SwapRecord swap)
+    {
+        EndSwap(swap);
+        // Read whole by then: kept for the next swap, which starts it afresh.
+        spareSwaps.Push(swap);
+    }
+
+    private void EndSwap(SwapRecord swap)
     {
         var board = boardManager;
         var a = swap.currentPos;
@@ -484,13 +511,17 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
             lockBuffer.Add(fitted.SquareOf(anchor, cell));
     }
 
-    /// <summary>What one swap knew when it started, kept until its animation has ended.</summary>
-    private sealed class SwapRecord(SquarePosition currentPos, SquarePosition swapPos, DropType currentType, DropType swapType)
+    /// <summary>
+    /// What one swap knew when it started, kept until its animation has ended; then kept for another swap, with the
+    /// end's callback made once a record.
+    /// </summary>
+    private sealed class SwapRecord
     {
-        public readonly SquarePosition currentPos = currentPos;
-        public readonly SquarePosition swapPos = swapPos;
-        public readonly DropType currentType = currentType;
-        public readonly DropType swapType = swapType;
+        public readonly Action End;
+        public SquarePosition currentPos = null!;
+        public SquarePosition swapPos = null!;
+        public DropType currentType;
+        public DropType swapType;
         public bool isCurrentPowerUp;
         public bool isSwapPowerUp;
         public bool isCurrentRainbow;
@@ -499,5 +530,24 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         public bool swapPosRainbowAllow;
         public FittedTemplate? currentPosMatchResult;
         public FittedTemplate? swapPosMatchResult;
+
+        public SwapRecord(PlayerControlManager controls) => End = () => controls.OnSwapEnd(this);
+
+        /// <summary>Every value as a new record of the swap has it.</summary>
+        public void Start(SquarePosition current, SquarePosition swapped, DropType currentDrop, DropType swappedDrop)
+        {
+            currentPos = current;
+            swapPos = swapped;
+            currentType = currentDrop;
+            swapType = swappedDrop;
+            isCurrentPowerUp = false;
+            isSwapPowerUp = false;
+            isCurrentRainbow = false;
+            isSwapRainbow = false;
+            currentPosRainbowAllow = false;
+            swapPosRainbowAllow = false;
+            currentPosMatchResult = null;
+            swapPosMatchResult = null;
+        }
     }
 }

@@ -93,6 +93,8 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
             lastSpawnedDropTypes[square.pos.hash] = DropType.None;
             spawnLoops[square.pos.hash] = new SpawnLoop(this, square.pos);
         }
+        // Room for a running spawn at every spawn point, made as the level loads rather than by the first spawn.
+        spawnCoroutines.EnsureCapacity(spawnPoints.Count);
         portalInDict.Clear();
         portalOutDict.Clear();
         foreach (var portal in levelModel.portals)

@@ -37,6 +37,8 @@ public partial class StateManager
 
     private readonly List<SquarePosition> endingPositions = new();
     private readonly List<SquarePosition> chosenPositions = new();
+    // The moves' squares of the ending's round, filled afresh each round.
+    private readonly List<SquarePosition> endingCandidates = new();
     private Coroutine? endingStep;
 
     /// <summary>The skip button's fading canvas; without one the skip control only raises <see cref="SkipEndingChanged"/>.</summary>
@@ -141,7 +143,8 @@ public partial class StateManager
     /// <summary>One round of the moves left: each becomes a power-up on a free square, then they fire.</summary>
     public IEnumerator UseRemainingMoves(Action<int> converted)
     {
-        var candidates = RandomPowerUpPositions(null);
+        var candidates = endingCandidates;
+        FillRandomPowerUpPositions(null, candidates);
         var count = MovesToConvert(RemainingMoves(), candidates.Count);
         chosenPositions.Clear();
         for (var i = 0; i < count; i++)
@@ -171,6 +174,13 @@ public partial class StateManager
     public List<SquarePosition> RandomPowerUpPositions(IReadOnlyCollection<SquarePosition>? exclude)
     {
         var list = new List<SquarePosition>();
+        FillRandomPowerUpPositions(exclude, list);
+        return list;
+    }
+
+    private void FillRandomPowerUpPositions(IReadOnlyCollection<SquarePosition>? exclude, List<SquarePosition> list)
+    {
+        list.Clear();
         // Only the squares in play: on a board of several areas, the active area's.
         foreach (var square in boardManager)
         {
@@ -178,7 +188,14 @@ public partial class StateManager
                 list.Add(square.pos);
         }
         list.Shuffle();
-        return list;
+    }
+
+    // Room for every square in the ending's lists, made as the level loads rather than by the ending's first round.
+    private void PrepareEndingLists(int squares)
+    {
+        endingPositions.EnsureCapacity(squares);
+        chosenPositions.EnsureCapacity(squares);
+        endingCandidates.EnsureCapacity(squares);
     }
 
     /// <summary>

@@ -49,6 +49,12 @@ public partial class StateManager
         var template = Resources.Load<GameObject>(VipPassEventTweenComponent.TemplatePath);
         if (template == null)
             return;
+        ShowVipEventMerge(template, position);
+    }
+
+    // Apart from the checks above, so that a merge with no VIP stages makes no closure.
+    private void ShowVipEventMerge(GameObject template, SquarePosition position)
+    {
         var world = boardManager.SquarePositionToRealGlobalPosition(position);
         var at = new Vector3(world.X, world.Y, 0f);
         var pool = ObjectPool.Current;

@@ -261,7 +261,11 @@ public partial class StateManager : Behaviour, IMatch3Manager
     // Level life --------------------------------------------------------------------------------------------------
 
     /// <summary>The state machine starts itself at each level; it keeps the model for the level's end.</summary>
-    public void Init(LevelModel levelModel) => this.levelModel = levelModel;
+    public void Init(LevelModel levelModel)
+    {
+        this.levelModel = levelModel;
+        PrepareEndingLists(levelModel.squares.Count);
+    }
 
     /// <summary>Between levels: every flag and lock dropped, the board unlocked, the start steps stopped.</summary>
     public void Clear()

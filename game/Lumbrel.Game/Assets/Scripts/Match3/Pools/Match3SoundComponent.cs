@@ -24,6 +24,11 @@ public class Match3SoundComponent : Behaviour
 
     private Engine.Signals.SignalBus? subscribedBus;
 
+    // Made once an object, so that an enable and a disable pass the same handler without making one.
+    private readonly Action<SoundToggleSignal> onSoundToggle;
+
+    public Match3SoundComponent() => onSoundToggle = OnSoundToggle;
+
     /// <summary>Starts the source's clip unless the same clip started within the gap; true when it started.</summary>
     public bool PlayAudio()
     {
@@ -58,7 +63,7 @@ public class Match3SoundComponent : Behaviour
         // The switch is followed only where the app declares it; without it the current setting holds.
         var bus = Match3SoundManager.Instance?.signalBus;
         subscribedBus = bus != null && bus.IsSignalDeclared<SoundToggleSignal>() ? bus : null;
-        subscribedBus?.Subscribe<SoundToggleSignal>(OnSoundToggle);
+        subscribedBus?.Subscribe(onSoundToggle);
         ApplySetting(Match3SoundManager.IsSoundOn);
         if (playOnEnable)
             PlayAudio();
@@ -66,7 +71,7 @@ public class Match3SoundComponent : Behaviour
 
     protected override void OnDisable()
     {
-        subscribedBus?.Unsubscribe<SoundToggleSignal>(OnSoundToggle);
+        subscribedBus?.Unsubscribe(onSoundToggle);
         subscribedBus = null;
     }
 

@@ -15,16 +15,18 @@ public class ParticleSystemDespawner : Behaviour, IPreparedCopy
 
     public float m_MaxLifetime;
 
-    // The step, its routine, the systems and the fade's wait are made once a copy and reused at every hand-out.
+    // The step, its routine and the systems are made once a copy and reused at every hand-out.
     private Coroutine? step;
     private DespawnCheck? check;
     private readonly List<ParticleSystem> systems = new();
-    private WaitForSeconds? fade;
 
     public void PrepareCopy()
     {
         step = PrepareCoroutine();
         check = new DespawnCheck(this);
+        // Room for every system of the copy, so that its first hand-out does not grow the list.
+        GameObject.GetComponentsInChildren(true, systems);
+        systems.Clear();
     }
 
     protected override void OnEnable()
@@ -46,6 +48,7 @@ public class ParticleSystemDespawner : Behaviour, IPreparedCopy
     {
         private int stage;
         private float stopAt;
+        private float fadedAt;
 
         public ParticleSystemDespawner Owner { get; } = owner;
 
@@ -82,17 +85,24 @@ public class ParticleSystemDespawner : Behaviour, IPreparedCopy
                     }
                     foreach (var system in despawner.systems)
                         system.Stop();
-                    stage = 2;
                     if (despawner.m_MaxLifetime > 0f)
                     {
-                        if (despawner.fade?.Seconds != despawner.m_MaxLifetime)
-                            despawner.fade = new WaitForSeconds(despawner.m_MaxLifetime);
-                        Current = despawner.fade;
+                        // Waited frame by frame as a wait of these seconds wakes: from the next frame, once the time is reached.
+                        fadedAt = despawner.Loop.Time.Time + despawner.m_MaxLifetime;
+                        stage = 2;
+                        Current = null;
                         return true;
                     }
-                    goto case 2;
+                    goto case 3;
                 case 2:
-                    stage = 3;
+                    if (despawner.Loop.Time.Time < fadedAt)
+                    {
+                        Current = null;
+                        return true;
+                    }
+                    goto case 3;
+                case 3:
+                    stage = 4;
                     Current = null;
                     var pool = ObjectPool.Current;
                     if (pool.IsSpawned(despawner.GameObject))

@@ -192,6 +192,9 @@ public static class BoardSprites
         return Math.Min(Shapes.Capsule(p, tip + new Vector2(-arm.X, arm.Y), tip, 0f), Shapes.Capsule(p, tip, tip + arm, 0f));
     }
 
+    /// <summary>Asks for every picture painted so far to be sent to the screen ahead of its first showing.</summary>
+    public static void PrepareTextures(RenderSystem renderSystem) => PaintedSprites.PrepareTextures(Cache, CacheLock, renderSystem);
+
     private static Sprite Get(string key, Func<PixelCanvas> paint)
     {
         lock (CacheLock)

@@ -33,8 +33,9 @@ public static class Match3SceneBuilder
         (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.PlaneLanding, 8),
         (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.PlaneDestroy, 6),
         (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.PlaneTargetDestroy, 6),
-        (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.FireworkLeft, 6),
-        (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.FireworkRight, 6),
+        // A rocket of each way for every power-up the ending may fire at once.
+        (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.FireworkLeft, 16),
+        (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.FireworkRight, 16),
         (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.FireworkLaunch, 6),
         (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.Bomb, 4),
     ];

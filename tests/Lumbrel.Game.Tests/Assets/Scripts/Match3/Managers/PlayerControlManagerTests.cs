@@ -47,6 +47,24 @@ public sealed class PlayerControlManagerTests : IDisposable
     }
 
     [Fact]
+    public void ASwapAfterAMatchedOneStartsCleanAndIsTakenBackWithoutAMatch()
+    {
+        board.Start(BoardLayout.Parse(false, "......", "....a.", "......", ".a....", "a.a..."));
+        Controls.OnSwap(BoardScenario.At(1, 1), SquarePosition.Down);
+        board.WaitUntilSettled();
+        var before = MovesLeft;
+        var a = BoardScenario.Square(4, 3).container!.guid;
+        var b = BoardScenario.Square(5, 3).container!.guid;
+        Controls.OnSwap(BoardScenario.At(4, 3), SquarePosition.Right);
+        board.WaitUntilSettled();
+        Assert.Equal(a, BoardScenario.Square(4, 3).container!.guid);
+        Assert.Equal(b, BoardScenario.Square(5, 3).container!.guid);
+        Assert.Equal(before, MovesLeft);
+        Assert.Equal(1, Controls.MovesMade);
+        Assert.Equal(0, BoardManager.Instance!.LockCount(BoardScenario.At(4, 3)));
+    }
+
+    [Fact]
     public void AMatchLostBeforeTheSwapEndsTakesTheSwapBackAndGivesTheMoveBack()
     {
         board.Start(BoardLayout.Parse(false, "......", "......", ".a....", "a.a..."));

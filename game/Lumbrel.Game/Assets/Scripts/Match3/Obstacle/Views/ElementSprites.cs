@@ -212,6 +212,9 @@ public static class ElementSprites
         c.Fill(p => Shapes.Polygon(A(p), [new Vector2(len, 0), new Vector2(len * 0.55f, thick * 0.75f), new Vector2(len * 0.55f, -thick * 0.75f)]), Color.FromBytes(230, 40, 50));
     });
 
+    /// <summary>Asks for every picture painted so far to be sent to the screen ahead of its first showing.</summary>
+    public static void PrepareTextures(RenderSystem renderSystem) => PaintedSprites.PrepareTextures(Cache, CacheLock, renderSystem);
+
     private static Sprite Get(string key, int width, int height, Action<PixelCanvas> paint)
     {
         lock (CacheLock)

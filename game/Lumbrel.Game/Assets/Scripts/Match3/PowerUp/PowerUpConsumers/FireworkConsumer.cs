@@ -53,11 +53,13 @@ public sealed class FireworkConsumer : IPowerUpConsumer
     /// </summary>
     public static List<SquarePosition> GetFireworkTriggerPositions(SquarePosition origin, DropType type)
     {
-        var squares = new List<SquarePosition>();
-        Keep(squares, origin.col, origin.row);
         var level = LevelManager.Instance?.currentLevel;
         var width = level?.width ?? 0;
         var height = level?.height ?? 0;
+        // Room for the whole line at once: a column's squares or a row's.
+        var room = type == DropType.FireworkVertical ? height : type == DropType.FireworkHorizontal ? width : 1;
+        var squares = new List<SquarePosition>(Math.Max(1, room));
+        Keep(squares, origin.col, origin.row);
         if (type == DropType.FireworkVertical)
         {
             for (var row = origin.row + 1; row < height; row++)
@@ -220,6 +222,10 @@ public sealed class FireworkConsumer : IPowerUpConsumer
     /// <summary>One running line: which of its squares the rockets have passed, which side has been stopped.</summary>
     private sealed class FireworkLine
     {
+        // The squares either side of a column's square or of a row's, shared by every line.
+        private static readonly SquarePosition[] AcrossColumn = [SquarePosition.Left, SquarePosition.Right];
+        private static readonly SquarePosition[] AcrossRow = [SquarePosition.Up, SquarePosition.Down];
+
         private readonly FireworkConsumer consumer;
         public readonly SquarePosition position;
         public readonly DropType fireworkType;
@@ -249,7 +255,7 @@ public sealed class FireworkConsumer : IPowerUpConsumer
             positionsToRemove = squares;
             positionsSet = new HashSet<SquarePosition>(squares);
             var vertical = fireworkType == DropType.FireworkVertical;
-            shakePositions = vertical ? [SquarePosition.Left, SquarePosition.Right] : [SquarePosition.Up, SquarePosition.Down];
+            shakePositions = vertical ? AcrossColumn : AcrossRow;
             direction = vertical ? SquarePosition.Down : SquarePosition.Right;
             label = new SquareLock("ConsumeFirework", position);
             this.fromCombo = fromCombo;

@@ -50,7 +50,10 @@ public class PowerUpAnimationHelper : Behaviour
     /// <summary>The rotation every rocket and launch effect starts from.</summary>
     public float baseRotation;
 
+    // One label a kind: the tracker's key is the effect object's with it, so that a copy's key is made once.
     private const string PlaneLabel = "Plane";
+    private const string BombLabel = "Bomb";
+    private const string FireworkLabel = "Firework";
 
     // The flights that have landed, kept for the next planes.
     private readonly Stack<PlaneFlight> planeFlights = new();
@@ -61,7 +64,7 @@ public class PowerUpAnimationHelper : Behaviour
     {
         var effect = Take(bombPrefab, position);
         var component = effect.GetComponent<BombAnimationComponent>()!;
-        var key = Track(effect, "Bomb" + position);
+        var key = Track(effect, BombLabel);
         if (startWave != null)
             component.RegisterStartWaveEvent(startWave);
         component.RegisterStartSelfSquareShineEvent(selfSquareShine);
@@ -154,7 +157,7 @@ public class PowerUpAnimationHelper : Behaviour
             component.RegisterGravityCheckPhaseEvent(gravityRelay);
         }
         leftComponent.RevertIndexes();
-        var key = Track(right, "Firework" + position);
+        var key = Track(right, FireworkLabel);
         leftComponent.RegisterAnimationCompleteEvent(() =>
         {
             SortingLayerUtils.IncreaseAllSortingOrders(left, -LeftRocketOrderRaise);

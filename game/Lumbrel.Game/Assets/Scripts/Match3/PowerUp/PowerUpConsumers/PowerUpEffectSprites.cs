@@ -49,6 +49,9 @@ public static class PowerUpEffectSprites
     public static Sprite Shadow() => Get("Shadow", () => new PixelCanvas(Size / 2)
         .Fill(p => Shapes.Ellipse(p, new Vector2(Size * 0.2f, Size * 0.1f)), Color.Black.WithAlpha(0.3f)));
 
+    /// <summary>Asks for every picture painted so far to be sent to the screen ahead of its first showing.</summary>
+    public static void PrepareTextures(RenderSystem renderSystem) => PaintedSprites.PrepareTextures(Cache, CacheLock, renderSystem);
+
     private static Sprite Get(string key, Func<PixelCanvas> paint)
     {
         lock (CacheLock)
