@@ -92,11 +92,31 @@ public sealed class JsonSupportTests : IDisposable
     {
         var cipher = new FileCipher(Key);
         Assert.Throws<CryptographicException>(() => cipher.Unprotect("{\"count\":3}"));
-        var other = new FileCipher("ffffffffffffffffffffffffffffffff").Protect("{\"count\":3}");
-        Assert.Throws<CryptographicException>(() => cipher.Unprotect(other));
+        // The cipher has no MAC: a wrong key fails on the padding, or (about one IV in 256) decrypts to garbage.
+        var wrongKey = new FileCipher("ffffffffffffffffffffffffffffffff");
+        string? refused = null, garbled = null;
+        for (var tries = 0; (garbled == null || refused == null) && tries < 100_000; tries++)
+        {
+            var other = wrongKey.Protect("{\"count\":3}");
+            try
+            {
+                Assert.NotEqual("{\"count\":3}", cipher.Unprotect(other));
+                garbled = other;
+            }
+            catch (CryptographicException)
+            {
+                refused = other;
+            }
+        }
+        Assert.NotNull(garbled);
+        Assert.NotNull(refused);
 
         File.WriteAllText(JsonSupport.GetPersistentFilePath("plain.json"), "{\"count\":3}");
         Assert.Null(JsonSupport.LoadFromPersistent<Sample>("plain.json", cipher));
+        File.WriteAllText(JsonSupport.GetPersistentFilePath("refused.json"), refused);
+        Assert.Null(JsonSupport.LoadFromPersistent<Sample>("refused.json", cipher));
+        File.WriteAllText(JsonSupport.GetPersistentFilePath("garbled.json"), garbled);
+        Assert.Null(JsonSupport.LoadFromPersistent<Sample>("garbled.json", cipher));
     }
 
     [Fact]
