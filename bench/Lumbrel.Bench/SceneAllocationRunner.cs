@@ -163,11 +163,16 @@ public static class SceneAllocationRunner
         var marked = Environment.GetEnvironmentVariable("LUMBREL_ALLOC_MARK") == "1";
         if (marked)
             GC.Collect();
+        // The frame in which a level is won (its end's records saved), when one is.
+        long? levelEnd = null;
         while (measured < timedFrames && busy())
         {
+            var won = IsWon();
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();
             perFrame[measured++] = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (!won && IsWon())
+                levelEnd = perFrame[measured - 1];
         }
         if (marked)
             GC.Collect();
@@ -194,6 +199,8 @@ public static class SceneAllocationRunner
         frames.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"scene-alloc {scene,-9} {measured} frames: {total / (double)measured,8:F0} B a frame, {total / 1024.0:F0} KB in all, median frame {frames[measured / 2]} B, {allocating} frames allocated ({small} of them {SmallFrameBytes} B or less, {large} over {LargeFrameBytes} B; largest {frames[^1]} B)"));
+        if (levelEnd is { } end)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene-alloc {scene,-9} the level's end: {end} B in the frame it was won"));
         if (sampler != null)
         {
             foreach (var (type, bytes) in sampler.Top(15))
@@ -201,6 +208,8 @@ public static class SceneAllocationRunner
         }
         return 0;
     }
+
+    private static bool IsWon() => Match3.Managers.StateManager.Instance is { state: Match3.Managers.BoardState.Complete };
 
     /// <summary>Steps of the coin scenario before the first blow of the hammer.</summary>
     private const int HammerStep = 9;

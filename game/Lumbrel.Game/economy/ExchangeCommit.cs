@@ -4,7 +4,7 @@ namespace Lumbrel.Economy;
 public sealed class ExchangeCommit
 {
     /// <summary>The change, shared with the caller who committed it.</summary>
-    public ExchangeData Exchange = new();
+    public ExchangeData Exchange;
 
     public int ReasonId;
 
@@ -18,8 +18,10 @@ public sealed class ExchangeCommit
     /// </summary>
     public long Id;
 
+    // An entry read from the journal starts with an empty change; a new one takes the caller's, with none made first.
     public ExchangeCommit()
     {
+        Exchange = new();
     }
 
     public ExchangeCommit(ExchangeData exchange, int reasonId, int reasonItemId, CommitState state, long id)

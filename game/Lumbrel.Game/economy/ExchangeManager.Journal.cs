@@ -198,14 +198,40 @@ public partial class ExchangeManager
         if (isSaveScheduled)
             return;
         isSaveScheduled = true;
-        StartCoroutine(SaveAtEndOfFrame());
+        // The step and its routine are kept: every commit of a level asks for this save.
+        endOfFrameSave ??= new EndOfFrameSave(this);
+        endOfFrameSaveStep = RestartCoroutine(endOfFrameSaveStep, endOfFrameSave.Begin());
     }
 
-    private IEnumerator SaveAtEndOfFrame()
+    /// <summary>Waits for the end of the frame, then writes the journal; begun again for every save asked for.</summary>
+    private sealed class EndOfFrameSave(ExchangeManager owner) : IEnumerator
     {
-        yield return WaitForEndOfFrame.Instance;
-        isSaveScheduled = false;
-        Save();
+        private bool waited;
+
+        public object? Current { get; private set; }
+
+        public EndOfFrameSave Begin()
+        {
+            waited = false;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (!waited)
+            {
+                waited = true;
+                Current = WaitForEndOfFrame.Instance;
+                return true;
+            }
+            Current = null;
+            owner.isSaveScheduled = false;
+            owner.Save();
+            return false;
+        }
+
+        public void Reset() => Begin();
     }
 
     private const string LegacyJournalId = "device";

@@ -45,6 +45,8 @@ public partial class ExchangeManager : Manager
     private readonly ExchangeCommitContainer journalFile = new();
     private Predicate<long>? isListedInFile;
     private bool writingJournal;
+    private EndOfFrameSave? endOfFrameSave;
+    private Coroutine? endOfFrameSaveStep;
 
     /// <summary>
     /// The inventory the changes are counted in. Set by boards without the player's services, it also serves the
@@ -238,6 +240,9 @@ public partial class ExchangeManager : Manager
 
     protected override IEnumerator InitializeManager()
     {
+        // The end-of-frame save's step is made here, where the first commit (often a level's end) made it.
+        endOfFrameSave ??= new EndOfFrameSave(this);
+        endOfFrameSaveStep ??= PrepareCoroutine();
         FillHandlers();
         LoadData();
         if (signalBus?.IsSignalDeclared<RealUserCreatedSignal>() == true)

@@ -27,6 +27,8 @@ public class TimerManager : Manager
 
     private readonly Dictionary<TimerIdentifier, Timer> timers = new();
     private readonly HashSet<string> subscribeKeys = new();
+    // The saved entries by subscribe key while a save fills the record again.
+    private readonly Dictionary<string, VantryTimeEntryInfoData> earlierEntries = new();
     private int lastServerOffset;
     private int timeJumpCount;
     private bool listensToJumps;
@@ -230,13 +232,39 @@ public class TimerManager : Manager
         if (dataManager == null || !dataManager.IsReady())
             return;
         var record = dataManager.GetData<VantryTimeEntryData>(VantryDataConstants.VANTRYDATA_KEYWORD_TIMEENTRY) ?? new VantryTimeEntryData();
-        record.TimeEntryList.Clear();
-        foreach (var timer in timers.Values)
+        // Filled anew in the timers' order; a timer's entry and its date's text are kept from the last save when
+        // they are still its own (a save comes with every timer started or deleted).
+        var entries = record.TimeEntryList;
+        foreach (var (key, entry) in entries)
+            earlierEntries[key] = entry;
+        entries.Clear();
+        try
         {
-            record.TimeEntryList[timer.SubscribeKey] = new VantryTimeEntryInfoData(timer.Identifier.GroupName, timer.Identifier.KeyName,
-                timer.DurationSeconds, timer.IsRepeating, timer.BeginDate.ToString(BeginDateFormat, CultureInfo.InvariantCulture));
+            foreach (var timer in timers.Values)
+            {
+                if (!earlierEntries.TryGetValue(timer.SubscribeKey, out var entry))
+                    entry = new VantryTimeEntryInfoData();
+                entry.ClientName = timer.Identifier.GroupName;
+                entry.ClientObjectKey = timer.Identifier.KeyName;
+                entry.DurationSeconds = timer.DurationSeconds;
+                entry.IsRepeating = timer.IsRepeating ? 1 : 0;
+                if (!IsDateText(entry.BeginDate, timer.BeginDate))
+                    entry.BeginDate = timer.BeginDate.ToString(BeginDateFormat, CultureInfo.InvariantCulture);
+                entries[timer.SubscribeKey] = entry;
+            }
+        }
+        finally
+        {
+            earlierEntries.Clear();
         }
         dataManager.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_TIMEENTRY, record, isImmediate);
+    }
+
+    // True when the text is the date as a save writes it.
+    private static bool IsDateText(string text, DateTime date)
+    {
+        Span<char> written = stackalloc char[32];
+        return date.TryFormat(written, out var length, BeginDateFormat, CultureInfo.InvariantCulture) && written[..length].SequenceEqual(text);
     }
 
     private void StartTimerInternal(ITimerSubscriber subscriber, TimerIdentifier identifier, float durationSeconds, bool isRepeating)

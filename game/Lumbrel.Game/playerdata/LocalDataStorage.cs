@@ -6,6 +6,7 @@ using Lumbrel.Engine.Preferences;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData.Records;
+using Microsoft.Win32.SafeHandles;
 
 namespace Lumbrel.PlayerData;
 
@@ -258,9 +259,12 @@ public class LocalDataStorage
             if (Directory.Exists(path))
                 SetAside(path);
             temporary = paths.Temporary;
-            SafeFileWriter.WriteFlushed(temporary, stored);
+            // The written file is read back through the handle it was written with: opening it again made another.
+            bool whole;
+            using (var written = SafeFileWriter.WriteFlushedAndKeepOpen(temporary, stored))
+                whole = ReadsBackWhole(temporary, written);
             // A value the game cannot use (a version it cannot read) is written as it was given; a lost record is not.
-            if (!ReadsBackWhole(temporary))
+            if (!whole)
                 throw new IOException("The written save did not read back whole.");
             var backup = paths.Backup;
             if (Occupied(backup) && !IsWhole(backup))
@@ -406,25 +410,31 @@ public class LocalDataStorage
     // The written file read back with every record present and readable. It is read through kept buffers and its
     // records straight from its bytes; a file that does not read so is read again as a load reads it, which decides
     // and logs what it finds. Either way the lines logged for a file that reads back are the same.
-    internal bool ReadsBackWhole(string path)
+    internal bool ReadsBackWhole(string path) => ReadsBackWhole(path, null);
+
+    // With the handle the file was written through, its bytes are read through it; the handle is closed before a
+    // read by the file's name.
+    internal bool ReadsBackWhole(string path, SafeFileHandle? written)
     {
         readBackProblems.Clear();
-        if (ReadsBackWholeFromBytes(path, readBackProblems))
+        if (ReadsBackWholeFromBytes(path, written, readBackProblems))
         {
             Report(readBackProblems);
             return true;
         }
+        written?.Dispose();
         return ReadFile(path) is { State: FileState.Whole or FileState.Partial, BadKeywords.Count: 0 };
     }
 
     // True when the file's bytes are this build's form of a JSON object holding every record once, each of which
     // reads; the values it mends or cannot use go to the problems, as a load would log them.
-    private bool ReadsBackWholeFromBytes(string path, List<Problem> problems)
+    private bool ReadsBackWholeFromBytes(string path, SafeFileHandle? written, List<Problem> problems)
     {
         ReadOnlySpan<byte> json;
         try
         {
-            if (!TryReadBytes(path, out var stored) || HasByteOrderMark(stored) || !cipher.TryUnprotect(stored, out json))
+            ReadOnlySpan<byte> stored;
+            if (!(written != null ? TryReadBytes(written, out stored) : TryReadBytes(path, out stored)) || HasByteOrderMark(stored) || !cipher.TryUnprotect(stored, out json))
                 return false;
         }
         catch (Exception)
@@ -479,20 +489,27 @@ public class LocalDataStorage
         {
             return false;
         }
-        // The records whose bytes are new are read in one pass.
+        // The records whose bytes are new are read, into records the reader keeps.
         var changed = changedRecords ??= new RecordBatchReader(keywords, [.. keywords.Select(keyword => VantryDataConstants.typeDict.GetValueOrDefault(keyword) ?? typeof(SerializableData))]);
         changed.Begin();
+        cleanRecords.Begin();
         for (var i = 0; i < keywords.Count; i++)
         {
             if (recordStarts[i] < 0 || !VantryDataConstants.typeDict.ContainsKey(keywords[i]))
                 return false;
             var bytes = json[recordStarts[i]..recordEnds[i]];
             // Reading a record depends on its bytes alone: bytes that read cleanly in an earlier check read so again.
-            if (!cleanRecords.ReadCleanly(i, bytes))
+            if (cleanRecords.ReadCleanly(i, bytes))
+                cleanRecords.Stage(i);
+            else
                 changed.Add(i, bytes);
         }
         if (changed.Added.Count == 0)
+        {
+            // Every slot read as kept; the model is kept with its ranges.
+            cleanRecords.Keep(json, recordStarts, recordEnds);
             return true;
+        }
         try
         {
             try
@@ -517,8 +534,9 @@ public class LocalDataStorage
                 for (var u = 0; u < unusable.Count; u++)
                     problems.Add(new Problem("Value of " + keyword + " unusable in " + path + ": " + unusable[u], LogPriority.HIGH));
                 if (problems.Count == count)
-                    cleanRecords.Keep(i, json[recordStarts[i]..recordEnds[i]]);
+                    cleanRecords.Stage(i);
             }
+            cleanRecords.Keep(json, recordStarts, recordEnds);
         }
         finally
         {
@@ -554,8 +572,14 @@ public class LocalDataStorage
     /// <summary>A file's bytes, read into a buffer of the thread; false when the file is too large for one.</summary>
     private static bool TryReadBytes(string path, out ReadOnlySpan<byte> bytes)
     {
-        bytes = default;
         using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        return TryReadBytes(handle, out bytes);
+    }
+
+    /// <summary>An open file's bytes from its start, read into a buffer of the thread; false when the file is too large for one.</summary>
+    private static bool TryReadBytes(SafeFileHandle handle, out ReadOnlySpan<byte> bytes)
+    {
+        bytes = default;
         var size = RandomAccess.GetLength(handle);
         if (size > Array.MaxLength / 2)
             return false;

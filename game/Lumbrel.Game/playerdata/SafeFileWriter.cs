@@ -1,4 +1,5 @@
 using Lumbrel.Framework.Logging;
+using Microsoft.Win32.SafeHandles;
 
 namespace Lumbrel.PlayerData;
 
@@ -39,20 +40,28 @@ public static class SafeFileWriter
     /// </summary>
     public static void WriteFlushed(string file, ReadOnlySpan<byte> bytes)
     {
+        using var handle = WriteFlushedAndKeepOpen(file, bytes);
+    }
+
+    /// <summary>
+    /// As <see cref="WriteFlushed"/>, but the file's handle is given back open, for reading too (no one else's until
+    /// it is closed), so that a caller can read the written bytes back without opening the file again. Errors reach the caller.
+    /// </summary>
+    public static SafeFileHandle WriteFlushedAndKeepOpen(string file, ReadOnlySpan<byte> bytes)
+    {
         var madeFolder = false;
         while (true)
         {
+            SafeFileHandle? handle = null;
             try
             {
                 if (SimulatedFreeBytes.Value is { } free && bytes.Length > free + (long)(DiskUtils.BlockCount - DiskUtils.AllocatedBlockCount) * DiskUtils.BlockSize)
                     throw new IOException("No space left on device : '" + file + "'", NoSpaceLeft);
                 // Unbuffered, through the file's handle alone: the bytes go to the file in one write.
-                using (var handle = File.OpenHandle(file, FileMode.Create, FileAccess.Write, FileShare.None))
-                {
-                    RandomAccess.Write(handle, bytes, 0);
-                    RandomAccess.FlushToDisk(handle);
-                }
-                return;
+                handle = File.OpenHandle(file, FileMode.Create, FileAccess.ReadWrite, FileShare.None);
+                RandomAccess.Write(handle, bytes, 0);
+                RandomAccess.FlushToDisk(handle);
+                return handle;
             }
             catch (DirectoryNotFoundException) when (!madeFolder)
             {
@@ -62,10 +71,17 @@ public static class SafeFileWriter
             }
             catch (IOException exception) when (exception is not (FileNotFoundException or DirectoryNotFoundException or PathTooLongException))
             {
+                handle?.Dispose();
+                handle = null;
                 TryDelete(file);
                 if (!DiskUtils.FreeBlock())
                     throw;
                 LogManager.sendLogWarningEvent("Write refused, a reserve block was freed: " + exception.Message, className: ClassName);
+            }
+            catch
+            {
+                handle?.Dispose();
+                throw;
             }
         }
     }

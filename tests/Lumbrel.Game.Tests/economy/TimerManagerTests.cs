@@ -87,6 +87,29 @@ public sealed class TimerManagerTests : IDisposable
         });
     }
 
+    [Fact]
+    public void The_saved_timers_are_the_running_ones_each_with_its_own_values_after_starts_and_deletes()
+    {
+        StoreTimer("Shop", "Refill", beganSecondsAgo: 250, duration: 100, repeating: true);
+        var timers = Start<TimerManager>();
+        var owner = new Owner();
+        // The refill's period moves on to the one that began 50 s ago: its saved start moves with it.
+        timers.BindAllUnboundedTimers(owner, "Shop");
+        timers.StartTimer(owner, new TimerIdentifier("Offer", "End"), 600f, isRepeating: false);
+        timers.StartTimer(owner, new TimerIdentifier("Gift", "Next"), 60f, isRepeating: true);
+        timers.DeleteTimer(new TimerIdentifier("Offer", "End"));
+        timers.StartTimer(owner, new TimerIdentifier("Offer", "End"), 30f, isRepeating: false);
+        timers.DeleteTimer(new TimerIdentifier("Gift", "Next"));
+
+        var saved = data.GetData<VantryTimeEntryData>(VantryDataConstants.VANTRYDATA_KEYWORD_TIMEENTRY)!.TimeEntryList.Values
+            .OrderBy(entry => entry.ClientName, StringComparer.Ordinal).ToList();
+        Assert.Equal([("Offer", "End", 30f, 0), ("Shop", "Refill", 100f, 1)], saved.Select(entry => (entry.ClientName, entry.ClientObjectKey, entry.DurationSeconds, entry.IsRepeating)));
+        var now = Timestamp.GetServerDateTime();
+        var begins = saved.Select(entry => (now - DateTime.ParseExact(entry.BeginDate, TimerManager.BeginDateFormat, CultureInfo.InvariantCulture)).TotalSeconds).ToList();
+        Assert.InRange(begins[0], -1, 3);
+        Assert.InRange(begins[1], 49, 53);
+    }
+
     [Theory]
     [InlineData(2, 65 * 60, 4, 25 * 60)]
     [InlineData(1, 10 * 3600, 5, 0)]

@@ -101,7 +101,7 @@ public sealed class KeywordRecordTests
     }
 
     // Changes between two writes of a mirror kept by its record.
-    public static TheoryData<string> MirrorChanges => new() { "none", "a value changed", "a key added", "a key removed", "a key replaced", "the keys reordered", "emptied" };
+    public static TheoryData<string> MirrorChanges => new() { "none", "a value changed", "a key added", "a key removed", "a key replaced", "the keys reordered", "the oldest dropped, one added", "a later value repeated", "emptied" };
 
     [Theory]
     [MemberData(nameof(MirrorChanges))]
@@ -140,6 +140,17 @@ public sealed class KeywordRecordTests
                 typed["a"] = [1];
                 typed["b"] = [2, 3];
                 listed.Reverse();
+                break;
+            case "the oldest dropped, one added":
+                typed.Remove("a");
+                typed["d"] = [7];
+                listed.RemoveAt(0);
+                listed.Add([7]);
+                break;
+            case "a later value repeated":
+                // The first value becomes the second's: the second's text is taken for it and made again for itself.
+                typed["a"] = [2, 3];
+                listed[0] = [2, 3];
                 break;
             case "emptied":
                 typed.Clear();

@@ -3,7 +3,10 @@ using Lumbrel.PlayerData.Records;
 
 namespace Lumbrel.Game.Tests.PlayerData;
 
-/// <summary>Several records read in one pass: each as it reads alone, and nothing of one batch lent in the next.</summary>
+/// <summary>
+/// Several records read into kept records: each as it reads alone, nothing of one batch lent in the next, and what
+/// the records' own reader refuses refused too.
+/// </summary>
 public sealed class RecordBatchReaderTests
 {
     private static readonly string[] Names = ["Common", "Tutorial", "Skin"];
@@ -46,4 +49,93 @@ public sealed class RecordBatchReaderTests
         Assert.Throws<InvalidOperationException>(() => reader[2]);
         Assert.Throws<InvalidOperationException>(() => reader[1]);
     }
+
+    // The texts of a record as read: its written form and the typed sides of its mirrors.
+    private static string Read(SerializableData record) => RecordJson.Write(record) + " " + record switch
+    {
+        VantrySkinData skin => string.Join(";", skin.unlockInfo.Select(pair => pair.Key + "=" + string.Join(",", pair.Value))),
+        VantryMatch3ResultsData results => string.Join(";", results.results.Select(result => result.sessionId + "/" + result.resultLevel)),
+        _ => string.Empty,
+    };
+
+    // Records of the kinds of members the kept records read themselves (numbers, texts, their lists and maps,
+    // mirrors), well formed or not: each is read after a filled record of its type, into the same kept record.
+    public static TheoryData<Type, string> Records => new()
+    {
+        { typeof(VantryTutorialData), """{"tui":{"a":1,"b":2}}""" },
+        { typeof(VantryTutorialData), """{"tui":{"a":1,"a":2}}""" },
+        { typeof(VantryTutorialData), """{"tui":{}}""" },
+        { typeof(VantryTutorialData), """{"tui":null}""" },
+        { typeof(VantryTutorialData), """{}""" },
+        { typeof(VantryTutorialData), """{"tui":{"a":"1"}}""" },
+        { typeof(VantryTutorialData), """{"tui":{"a":null}}""" },
+        { typeof(VantryTutorialData), """{"tui":{"a":1.5}}""" },
+        { typeof(VantryTutorialData), """{"tui":{"a":2147483648}}""" },
+        { typeof(VantryTutorialData), """{"tui":[1]}""" },
+        { typeof(VantryTutorialData), """{"tui":{"ab":3},"other":[1,{"x":2}]}""" },
+        { typeof(VantryCutscenePicksData), """{"Picks":{"k":"v","n":null}}""" },
+        { typeof(VantryCutscenePicksData), """{"Picks":{"k":1}}""" },
+        { typeof(VantryCutscenePicksData), """{"Picks":{"k":["v"]}}""" },
+        { typeof(VantryUnlockData), """{"uar":[1,2],"ubo":[],"uca":[3]}""" },
+        { typeof(VantryUnlockData), """{"uar":[1,"2"]}""" },
+        { typeof(VantryUnlockData), """{"uar":[null]}""" },
+        { typeof(VantryUnlockData), """{"uar":{"a":1}}""" },
+        { typeof(VantryUnlockData), """{"uar":[[1]]}""" },
+        { typeof(VantryInventoryData), """{"bs":{"4":7},"sc":{"3":5},"ac":[9007199254740993]}""" },
+        { typeof(VantryInventoryData), """{"ac":[1e3]}""" },
+        { typeof(VantryCommonData), """{"l":98,"na":"default.name","vs":null}""" },
+        { typeof(VantryCommonData), """{"l":"98"}""" },
+        { typeof(VantryCommonData), """{"l":-5,"tl":99999}""" },
+        { typeof(VantrySkinData), """{"ssi":{"106":0},"suli":{"106":"[0,2]"}}""" },
+        { typeof(VantrySkinData), """{"suli":{"106":"[0,"}}""" },
+        { typeof(VantrySkinData), """{"suli":{"106":null}}""" },
+        { typeof(VantryMatch3ResultsData), """{"mre":["{"isw":1,"rle":97,"sgi":"1a95"}"],"mrt":2}""" },
+        { typeof(VantryMatch3ResultsData), """{"mre":[null]}""" },
+        { typeof(VantryMatch3ResultsData), """{"mre":["{"rle":"x"}"]}""" },
+        { typeof(VantryMatch3ResultsData), """{"mre":"{}"}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Records))]
+    public void A_kept_record_reads_what_the_records_reader_reads_and_refuses_what_it_refuses(Type type, string json)
+    {
+        var reader = new RecordBatchReader(["Record"], [type]);
+        var filled = RecordFiller.Fill(VantryDataConstants.CreateDefault(type), 3);
+        reader.Begin();
+        reader.Add(0, Json(filled));
+        reader.Read();
+
+        string? expected;
+        try
+        {
+            expected = Read(RecordJson.Read(json, type));
+        }
+        catch (Exception exception) when (RecordJson.IsReadFailure(exception))
+        {
+            expected = null;
+        }
+        reader.Begin();
+        reader.Add(0, Encoding.UTF8.GetBytes(json));
+        string? read;
+        try
+        {
+            reader.Read();
+            read = Read(reader[0]);
+        }
+        catch (Exception exception) when (RecordJson.IsReadFailure(exception))
+        {
+            read = null;
+        }
+
+        Assert.Equal(expected, read);
+        // After a refused read the kept record still reads a record whole.
+        reader.Begin();
+        reader.Add(0, Json(filled));
+        reader.Read();
+        Assert.Equal(Read(RecordJson.Read(Json(filled), type)), Read(reader[0]));
+    }
+
+    [Fact]
+    public void Two_slots_of_one_record_type_are_refused() =>
+        Assert.Throws<ArgumentException>(() => new RecordBatchReader(["A", "B"], [typeof(VantryTutorialData), typeof(VantryTutorialData)]));
 }

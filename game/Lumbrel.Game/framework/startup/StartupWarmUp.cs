@@ -185,6 +185,9 @@ public static class StartupWarmUp
             PrepareContract(RecordJson.Full, type);
             ReadSample(RecordJson.Full, type);
             WriteRecordSample(type);
+            // The save's read-back reads the records through contracts of its own.
+            PrepareContract(RecordBatchReader.ReadingOptions, type);
+            ReadSample(RecordBatchReader.ReadingOptions, type);
         }
         WriteSampleModel();
     }

@@ -10,6 +10,10 @@ public static class RecordMirror
     // Each value is written into one buffer of the thread; a mirror's text is made anew only when its value's text changed.
     [ThreadStatic] private static ArrayBufferWriter<byte>? threadBuffer;
     [ThreadStatic] private static Utf8JsonWriter? threadWriter;
+    [ThreadStatic] private static byte[]? threadReadBuffer;
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    // A map's texts before its keys changed, kept while it is filled again.
+    [ThreadStatic] private static Dictionary<string, string>? threadEarlierTexts;
 
     /// <summary>
     /// Makes the mirror hold each typed value's text under its key, in the typed map's order. A text that is already
@@ -19,16 +23,30 @@ public static class RecordMirror
     {
         if (!SameKeys(typed, mirror))
         {
+            // Filled anew in the typed order; a key whose text is unchanged keeps its text.
+            var earlier = threadEarlierTexts ??= new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var (key, text) in mirror)
+                earlier[key] = text;
             mirror.Clear();
-            foreach (var (key, value) in typed)
-                mirror[key] = JsonSerializer.Serialize(value, RecordJson.Full);
+            try
+            {
+                foreach (var (key, value) in typed)
+                {
+                    var text = ValueText(value);
+                    mirror[key] = earlier.TryGetValue(key, out var kept) && TextEquals(text, kept) ? kept : NewText(text);
+                }
+            }
+            finally
+            {
+                earlier.Clear();
+            }
             return;
         }
         foreach (var (key, value) in typed)
         {
             var text = ValueText(value);
             if (!TextEquals(text, mirror[key]))
-                mirror[key] = Encoding.UTF8.GetString(text);
+                mirror[key] = NewText(text);
         }
     }
 
@@ -39,9 +57,19 @@ public static class RecordMirror
         {
             var text = ValueText(typed[i]);
             if (i == mirror.Count)
-                mirror.Add(Encoding.UTF8.GetString(text));
+            {
+                mirror.Add(NewText(text));
+            }
             else if (!TextEquals(text, mirror[i]))
-                mirror[i] = Encoding.UTF8.GetString(text);
+            {
+                // Values dropped from the front (the oldest of a bounded list) move the rest forward: a later
+                // text that is this value's is taken, with the texts before it dropped.
+                var later = IndexOfText(mirror, i + 1, text);
+                if (later < 0)
+                    mirror[i] = NewText(text);
+                else
+                    mirror.RemoveRange(i, later - i);
+            }
         }
         if (mirror.Count > typed.Count)
             mirror.RemoveRange(typed.Count, mirror.Count - typed.Count);
@@ -52,14 +80,35 @@ public static class RecordMirror
     {
         typed.Clear();
         foreach (var (key, text) in mirror)
-            typed[key] = JsonSerializer.Deserialize<T>(text, RecordJson.Full)!;
+            typed[key] = ReadValue<T>(text)!;
     }
 
     public static void Read<T>(List<string> mirror, List<T> typed)
     {
         typed.Clear();
         foreach (var text in mirror)
-            typed.Add(JsonSerializer.Deserialize<T>(text, RecordJson.Full)!);
+            typed.Add(ReadValue<T>(text)!);
+    }
+
+    /// <summary>
+    /// A value read from its text as <c>JsonSerializer.Deserialize&lt;T&gt;(text, RecordJson.Full)</c> reads it, through
+    /// the thread's buffer: the serializer's own copy of the text rented from the shared pool.
+    /// </summary>
+    public static T? ReadValue<T>(string text)
+    {
+        int length;
+        try
+        {
+            length = StrictUtf8.GetByteCount(text);
+        }
+        catch (EncoderFallbackException)
+        {
+            // Text that is not UTF-16 fails as the serializer fails it.
+            return JsonSerializer.Deserialize<T>(text, RecordJson.Full);
+        }
+        var buffer = threadReadBuffer is { } kept && kept.Length >= length ? kept : threadReadBuffer = new byte[Math.Max(length, 256) + length / 4];
+        StrictUtf8.GetBytes(text, buffer);
+        return JsonSerializer.Deserialize<T>(buffer.AsSpan(0, length), RecordJson.Full);
     }
 
     private static bool SameKeys<T>(Dictionary<string, T> typed, Dictionary<string, string> mirror)
@@ -85,6 +134,24 @@ public static class RecordMirror
         JsonSerializer.Serialize(writer, value, RecordJson.FullWriting);
         writer.Flush();
         return buffer.WrittenSpan;
+    }
+
+    // A value's new text, noted for the save's read-back, which meets it next.
+    private static string NewText(ReadOnlySpan<byte> utf8)
+    {
+        var text = Encoding.UTF8.GetString(utf8);
+        RecentStringConverter.Note(text);
+        return text;
+    }
+
+    private static int IndexOfText(List<string> mirror, int start, ReadOnlySpan<byte> text)
+    {
+        for (var i = start; i < mirror.Count; i++)
+        {
+            if (TextEquals(text, mirror[i]))
+                return i;
+        }
+        return -1;
     }
 
     // The writer's default escapes leave only ASCII; a text with more is taken as changed and made anew, alike.

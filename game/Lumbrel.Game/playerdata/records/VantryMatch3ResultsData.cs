@@ -37,7 +37,7 @@ public sealed class VantryMatch3ResultsData : SerializableData
         results.Clear();
         foreach (var text in resultsWithString)
         {
-            if (JsonSerializer.Deserialize<VantryMatch3ResultData>(text, RecordJson.Full) is { } result)
+            if (RecordMirror.ReadValue<VantryMatch3ResultData>(text) is { } result)
                 results.Add(result);
         }
     }

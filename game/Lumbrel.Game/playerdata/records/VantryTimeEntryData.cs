@@ -34,7 +34,7 @@ public sealed class VantryTimeEntryData : SerializableData
         TimeEntryList = new Dictionary<string, VantryTimeEntryInfoData>();
         foreach (var (key, text) in TimeEntryListWithString)
         {
-            if (JsonSerializer.Deserialize<VantryTimeEntryInfoData>(text, RecordJson.Full) is { } timer)
+            if (RecordMirror.ReadValue<VantryTimeEntryInfoData>(text) is { } timer)
                 TimeEntryList[key] = timer;
         }
     }

@@ -245,18 +245,24 @@ public class Match3ResultTracker : Manager
             return;
         // A new player may have no record yet: it is made here, or the results would be lost.
         var record = GetRecord() ?? new VantryMatch3ResultsData();
-        record.results.Clear();
-        foreach (var result in allResults)
+        // The record's entries are written over in place and their session ids kept when they already name the
+        // result's session: a save comes with every result, win time and try count.
+        var stored = record.results;
+        if (stored.Count > allResults.Count)
+            stored.RemoveRange(allResults.Count, stored.Count - allResults.Count);
+        for (var i = 0; i < allResults.Count; i++)
         {
-            record.results.Add(new VantryMatch3ResultData
-            {
-                isWin = (int)result.resultType,
-                resultLevel = result.resultLevel,
-                remaningMoves = result.remainingMove,
-                sessionId = result.sessionGuid.ToString("D"),
-                sessionIndex = result.sessionIndex,
-                totalMoves = result.totalMove,
-            });
+            var result = allResults[i];
+            if (i == stored.Count)
+                stored.Add(new VantryMatch3ResultData());
+            var entry = stored[i];
+            entry.isWin = (int)result.resultType;
+            entry.resultLevel = result.resultLevel;
+            entry.remaningMoves = result.remainingMove;
+            if (!NamesSession(entry.sessionId, result.sessionGuid))
+                entry.sessionId = result.sessionGuid.ToString("D");
+            entry.sessionIndex = result.sessionIndex;
+            entry.totalMoves = result.totalMove;
         }
         record.Serialize();
         record.tryCount = tryCount;
@@ -264,6 +270,13 @@ public class Match3ResultTracker : Manager
         record.lastWinTime = lastWinTime;
         record.isRandomMode = isRandomMode ? 1 : 0;
         dataManager.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_MATCH3RESULTS, record, isImmediate);
+    }
+
+    // True when the text is the session's id as written ("D": lower case, with hyphens).
+    private static bool NamesSession(string? text, Guid session)
+    {
+        Span<char> written = stackalloc char[36];
+        return text != null && session.TryFormat(written, out var length, "D") && written[..length].SequenceEqual(text);
     }
 
     private VantryMatch3ResultsData? GetRecord() =>

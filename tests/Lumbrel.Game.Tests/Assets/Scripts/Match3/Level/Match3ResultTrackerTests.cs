@@ -24,6 +24,12 @@ public sealed class Match3ResultTrackerTests : IDisposable
         Assert.Equal(Enumerable.Range(1, 10), all.Select(r => r.remainingMove));
         Assert.Equal(Enumerable.Range(1, 10), all.Select(r => r.sessionIndex));
         Assert.Equal(10, Results.GetSessionResults().Count);
+        // The record's entries, written over in place as the oldest leaves, and their texts follow.
+        var record = session.Data.GetData<VantryMatch3ResultsData>(VantryDataConstants.VANTRYDATA_KEYWORD_MATCH3RESULTS)!;
+        Assert.Equal(Enumerable.Range(1, 10), record.results.Select(r => r.remaningMoves));
+        Assert.Equal(Enumerable.Range(1, 10), record.results.Select(r => r.sessionIndex));
+        Assert.All(record.results, r => Assert.Equal(Results.SessionGuid.ToString("D"), r.sessionId));
+        Assert.Equal(record.results.Select(r => System.Text.Json.JsonSerializer.Serialize(r, RecordJson.Full)), record.resultsWithString);
     }
 
     public static TheoryData<Match3ResultType[], int, int, Match3PerformanceType> Streaks => new()

@@ -1,0 +1,32 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Lumbrel.PlayerData.Records;
+
+/// <summary>
+/// Reads a map member of the thread's kept record (see <see cref="RecordBatchReader"/>) into the record's own map, as
+/// the serializer reads a map of numbers or texts by text keys (a key met twice keeps its last value), its keys and
+/// texts through the recent ones. A value converter, so the record's read pushes no frame of the serializer's for it.
+/// </summary>
+internal sealed class KeptMapConverter<T>(Func<object> keptRecord, Func<object, object?> member) : JsonConverter<Dictionary<string, T>>
+{
+    public override Dictionary<string, T> Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        if (reader.TokenType != JsonTokenType.StartObject)
+            throw new JsonException("A map is not an object.");
+        var map = member(keptRecord()) as Dictionary<string, T> ?? [];
+        map.Clear();
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var key = RecentStringConverter.ReadText(ref reader)!;
+            reader.Read();
+            map[key] = KeptListConverter<T>.ReadEntry(ref reader);
+        }
+        if (reader.TokenType != JsonTokenType.EndObject)
+            throw new JsonException("A map's object does not end.");
+        return map;
+    }
+
+    public override void Write(Utf8JsonWriter writer, Dictionary<string, T> value, JsonSerializerOptions options) =>
+        JsonSerializer.Serialize(writer, value, RecordJson.FullWriting);
+}
