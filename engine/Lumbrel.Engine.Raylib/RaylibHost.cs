@@ -287,14 +287,14 @@ public sealed class RaylibHost : IDisposable
         using (log?.MeasureStep("frame: drawing"))
         {
             BeginDrawing();
-            if (DrawFrame(Fit, setting.Width, setting.Height))
-            {
-                lastDrawn.Keep(drawList.Span);
-                drawnWith = setting;
-            }
-            else
+            if (!DrawFrame(Fit, setting.Width, setting.Height))
             {
                 lastDrawn.Forget();
+            }
+            else if (options.SkipsRepeatedFrames)
+            {
+                lastDrawn.Keep(drawList);
+                drawnWith = setting;
             }
             // Pictures the frame holds but hides (a scene built behind a curtain) go to the screen ahead of their first
             // showing, in frames with time left.

@@ -14,12 +14,16 @@ public sealed class LastDrawnCommands
     /// <summary>True while a frame is kept.</summary>
     public bool HasFrame => count >= 0;
 
-    /// <summary>Keeps the commands just drawn, in place of the frame kept before.</summary>
-    public void Keep(ReadOnlySpan<DrawCommand> drawn)
+    /// <summary>
+    /// Keeps the commands just drawn, in place of the frame kept before. The copy has the list's room, so it grows
+    /// only when the list itself grew.
+    /// </summary>
+    public void Keep(DrawList list)
     {
+        var drawn = list.Span;
         if (commands.Length < drawn.Length)
         {
-            var size = Math.Max(drawn.Length, commands.Length * 2);
+            var size = Math.Max(drawn.Length, list.Capacity);
             commands = new DrawCommand[size];
             textureVersions = new int[size];
             textureSmooth = new bool[size];

@@ -46,7 +46,7 @@ public sealed class LastDrawnCommandsTests
     public void A_frame_that_differs_in_anything_drawn_does_not_repeat_the_kept_one(string change, Action<DrawList> apply)
     {
         var kept = new LastDrawnCommands();
-        kept.Keep(Frame().Span);
+        kept.Keep(Frame());
 
         Assert.True(kept.Repeats(Frame().Span));
         Assert.False(kept.Repeats(Frame(apply).Span), change);
@@ -59,11 +59,11 @@ public sealed class LastDrawnCommandsTests
         var list = new DrawList();
         list.AddQuad(texture, new Rect(0, 0, 1, 1), Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY, Color.White);
         var kept = new LastDrawnCommands();
-        kept.Keep(list.Span);
+        kept.Keep(list);
 
         texture.MarkPixelsChanged();
         Assert.False(kept.Repeats(list.Span));
-        kept.Keep(list.Span);
+        kept.Keep(list);
         Assert.True(kept.Repeats(list.Span));
 
         texture.Smooth = !texture.Smooth;
@@ -76,14 +76,14 @@ public sealed class LastDrawnCommandsTests
         var kept = new LastDrawnCommands();
         Assert.False(kept.Repeats(new DrawList().Span));
 
-        kept.Keep(Frame().Span);
+        kept.Keep(Frame());
         kept.Forget();
         Assert.False(kept.HasFrame);
         Assert.False(kept.Repeats(Frame().Span));
 
         var empty = new DrawList();
-        kept.Keep(Frame().Span);
-        kept.Keep(empty.Span);
+        kept.Keep(Frame());
+        kept.Keep(empty);
         Assert.True(kept.Repeats(empty.Span));
         Assert.False(kept.Repeats(Frame().Span));
     }
