@@ -126,6 +126,15 @@ public sealed class ClanRaceThroughTheGameTests : IAsyncLifetime
             CloseAll();
         }
 
+        /// <summary>Closes the race tab's greeting of a new season and its first look's explanation, as the player would.</summary>
+        public void PutAwayRaceGreetings()
+        {
+            if (Popups.GetActivePopup<ClanRaceStartPopup>() is { IsClosing: false } greeting)
+                greeting.Close();
+            if (Popups.GetActivePopup<ClanRaceInfoPopup>() is { IsClosing: false } info)
+                info.Close();
+        }
+
         public void CloseAll() => Flow.Scenario.WaitUntil("the popups put away", () =>
         {
             Popups.ClearQueue();
@@ -239,11 +248,7 @@ public sealed class ClanRaceThroughTheGameTests : IAsyncLifetime
         ada.Act(() => ada.Popups.Show(new PopupData(nameof(ClanPopup), nameof(ClanPopup), PopupData.DefaultPriority, null, ClanPopup.RaceTabName)));
         ada.Flow.Scenario.WaitUntil("the chest", () =>
         {
-            // The new season's greeting comes first; the player closes it.
-            if (ada.Popups.GetActivePopup<ClanRaceStartPopup>() is { IsClosing: false } greeting)
-                greeting.Close();
-            if (ada.Popups.GetActivePopup<ClanRaceInfoPopup>() is { IsClosing: false } info)
-                info.Close();
+            ada.PutAwayRaceGreetings();
             if (ada.Popups.GetActivePopup<ClanRewardPopup>() is { IsClaimed: false } gift)
                 gift.Claim();
             return ada.Popups.GetActivePopup<ClanRaceRewardPopup>() != null;
@@ -262,7 +267,12 @@ public sealed class ClanRaceThroughTheGameTests : IAsyncLifetime
         ada.Refresh();
         ada.Race.LastFinishedRaceCounter!.Counter.Extra.RewardGiven = false;
         ada.Act(() => ada.Popups.Show(new PopupData(nameof(ClanPopup), nameof(ClanPopup), PopupData.DefaultPriority, null, ClanPopup.RaceTabName)));
-        ada.Wait("the result looked at again", () => ada.Race.LastFinishedRaceCounter?.Counter.Extra.RewardGiven == true);
+        // The new season's counter may have come since: its greeting then shows first, and the result once it closes.
+        ada.Wait("the result looked at again", () =>
+        {
+            ada.PutAwayRaceGreetings();
+            return ada.Race.LastFinishedRaceCounter?.Counter.Extra.RewardGiven == true;
+        });
         ada.Flow.Scenario.Frames(60);
         Assert.Null(ada.Popups.GetActivePopup<ClanRaceRewardPopup>());
         Assert.Equal(coins + packCoins, ada.Coins);
