@@ -27,22 +27,13 @@ internal static unsafe class GlfwMouseEvents
     {
         if (IsHooked)
             return true;
-        if (!OperatingSystem.IsLinux())
+        var setCallback = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)RaylibLocalFunctions.Find(SetCallbackSymbol);
+        if (setCallback == null)
             return false;
-        try
-        {
-            var setCallback = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)RaylibLocalFunctions.Find(SetCallbackSymbol);
-            if (setCallback == null)
-                return false;
-            Events.Clear();
-            previous = setCallback((nint)GetWindowHandle(), &OnMouseButton);
-            IsHooked = true;
-            return true;
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException or DllNotFoundException or EntryPointNotFoundException)
-        {
-            return false;
-        }
+        Events.Clear();
+        previous = setCallback((nint)GetWindowHandle(), &OnMouseButton);
+        IsHooked = true;
+        return true;
     }
 
     /// <summary>Takes the oldest press or release not yet taken, with the window point where it happened.</summary>

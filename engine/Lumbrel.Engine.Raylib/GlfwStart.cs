@@ -20,17 +20,7 @@ internal static unsafe class GlfwStart
     public static bool TryStart(out int refusals)
     {
         refusals = 0;
-        if (!OperatingSystem.IsLinux())
-            return true;
-        delegate* unmanaged<int> init;
-        try
-        {
-            init = (delegate* unmanaged<int>)RaylibLocalFunctions.Find(InitSymbol);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException or DllNotFoundException or EntryPointNotFoundException)
-        {
-            return true;
-        }
+        var init = (delegate* unmanaged<int>)RaylibLocalFunctions.Find(InitSymbol);
         if (init == null)
             return true;
         while (init() == 0)

@@ -23,22 +23,13 @@ internal static unsafe class GlfwWindowDamage
     {
         if (IsHooked)
             return true;
-        if (!OperatingSystem.IsLinux())
+        var setCallback = (delegate* unmanaged<nint, delegate* unmanaged<nint, void>, delegate* unmanaged<nint, void>>)RaylibLocalFunctions.Find(SetCallbackSymbol);
+        if (setCallback == null)
             return false;
-        try
-        {
-            var setCallback = (delegate* unmanaged<nint, delegate* unmanaged<nint, void>, delegate* unmanaged<nint, void>>)RaylibLocalFunctions.Find(SetCallbackSymbol);
-            if (setCallback == null)
-                return false;
-            damaged = true;
-            previous = setCallback((nint)GetWindowHandle(), &OnRefresh);
-            IsHooked = true;
-            return true;
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException or DllNotFoundException or EntryPointNotFoundException)
-        {
-            return false;
-        }
+        damaged = true;
+        previous = setCallback((nint)GetWindowHandle(), &OnRefresh);
+        IsHooked = true;
+        return true;
     }
 
     /// <summary>True when the window was damaged since the last call (or is not hooked, so damage cannot be ruled out).</summary>

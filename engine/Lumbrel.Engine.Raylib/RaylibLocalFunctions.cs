@@ -20,15 +20,25 @@ internal static unsafe class RaylibLocalFunctions
     private static Dictionary<string, nint>? found;
 
     // The address of a function raylib does not export (one of the known ones), from the loaded library's file and
-    // where it is mapped; checked against an exported function so a mismatch never calls a wrong address.
+    // where it is mapped; checked against an exported function so a mismatch never calls a wrong address. Null where
+    // it cannot be found: another system, or a library file that cannot be read.
     public static void* Find(string name)
     {
-        found ??= FindKnown();
+        if (!OperatingSystem.IsLinux())
+            return null;
+        try
+        {
+            found ??= FindKnown();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException or DllNotFoundException or EntryPointNotFoundException)
+        {
+            found = [];
+        }
         return (void*)found.GetValueOrDefault(name);
     }
 
     /// <summary>Reads the known functions' addresses now, once raylib is loaded, rather than at the first look-up.</summary>
-    public static void ReadAhead() => found ??= FindKnown();
+    public static void ReadAhead() => Find(CheckSymbol);
 
     private static Dictionary<string, nint> FindKnown()
     {
