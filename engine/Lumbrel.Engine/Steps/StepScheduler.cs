@@ -39,6 +39,14 @@ public sealed class StepScheduler
         running.Add(coroutine);
         coroutine.Scheduled = true;
         Advance(coroutine);
+        // A step that ended at its first advance is in no pass's list yet: it leaves now, and its handle may start again.
+        if (coroutine.IsDone)
+        {
+            var at = running.LastIndexOf(coroutine);
+            if (at >= 0)
+                running.RemoveAt(at);
+            coroutine.Scheduled = false;
+        }
     }
 
     internal void RunFrameSteps()

@@ -87,6 +87,26 @@ public sealed class ResumableStepTests : IDisposable
     }
 
     [Fact]
+    public void A_step_that_ends_at_its_start_leaves_at_once_and_its_handle_starts_again_before_any_pass()
+    {
+        var steps = loop.Steps.Count;
+        var ended = runner.StartCoroutine(Named("none", 0));
+        Assert.True(ended.IsDone);
+        Assert.Equal(steps, loop.Steps.Count);
+
+        var again = runner.RestartCoroutine(ended, Named("again", 1));
+        Assert.Same(ended, again);
+        // Running again, the handle is not restarted: a second start makes a step of its own.
+        var other = runner.RestartCoroutine(ended, Named("other", 0));
+        Assert.NotSame(ended, other);
+        loop.RunFrames(2);
+
+        Assert.Equal(["none start 0", "none end 0", "again start 0", "other start 0", "other end 0", "again end 1"], log);
+        Assert.True(again.IsDone && !again.IsStopped);
+        Assert.Equal(steps, loop.Steps.Count);
+    }
+
+    [Fact]
     public void Nested_steps_run_to_their_first_yield_at_once_and_resume_by_frames_and_seconds()
     {
         runner.StartCoroutine(Outer());

@@ -39,6 +39,8 @@ public sealed class DropManager : Behaviour, IMatch3Manager
     // Removals whose animation and container have both ended, kept for the next ones.
     private const int MaxKeptRemovals = 256;
     private readonly Stack<ContainerRemoval> removals = new();
+    // Power-up births whose square has been let go, kept for the next ones.
+    private readonly Stack<PowerUpBirth> births = new();
     [Inject] private LimitManager limitManager = null!;
     [Inject] private LevelManager levelManager = null!;
     [Inject] private ServiceProvider serviceProvider = null!;
@@ -267,11 +269,8 @@ public sealed class DropManager : Behaviour, IMatch3Manager
         var label = new SquareLock(PowerUpSpawnWord, position);
         boardManager.LockSquare(position, label);
         var controller = containerManager.GetContainerController(square);
-        Action near = () =>
-        {
-            boardManager.UnlockSquare(position, label);
-            nearEnd?.Invoke();
-        };
+        var birth = births.Count > 0 ? births.Pop() : new PowerUpBirth(this);
+        var near = birth.Start(position, label, nearEnd);
         if (controller != null)
             controller.AnimateSpawnPowerUp(position, fast, near, onComplete);
         else
@@ -590,6 +589,47 @@ public sealed class DropManager : Behaviour, IMatch3Manager
         {
             if (drops.removals.Count < MaxKeptRemovals)
                 drops.removals.Push(this);
+        }
+    }
+
+    /// <summary>
+    /// A power-up's birth until its square is let go, near its animation's end: the one callback the animation holds
+    /// and runs once. Kept for another birth after that run.
+    /// </summary>
+    private sealed class PowerUpBirth
+    {
+        private readonly DropManager drops;
+        private readonly Action near;
+        private SquarePosition? position;
+        private SquareLock label;
+        private Action? nearEnd;
+
+        public PowerUpBirth(DropManager drops)
+        {
+            this.drops = drops;
+            near = Near;
+        }
+
+        public Action Start(SquarePosition position, SquareLock label, Action? nearEnd)
+        {
+            this.position = position;
+            this.label = label;
+            this.nearEnd = nearEnd;
+            return near;
+        }
+
+        private void Near()
+        {
+            // A second run (none is made) finds nothing held.
+            if (position == null)
+                return;
+            // Taken first: the caller may start the next birth, which may be this one once it is given back.
+            var (square, held, then) = (position, label, nearEnd);
+            position = null;
+            nearEnd = null;
+            drops.births.Push(this);
+            drops.boardManager.UnlockSquare(square, held);
+            then?.Invoke();
         }
     }
 }

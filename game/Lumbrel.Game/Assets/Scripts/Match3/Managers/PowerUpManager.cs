@@ -59,10 +59,19 @@ public class PowerUpManager : Behaviour, IMatch3Manager
     // As many planes as the board's pool keeps copies of: their flights are made as the level loads.
     private const int PlanesMadeAhead = 8;
 
+    // As many fireworks as the board's pools keep pairs of rockets: their lines and flights are made as the level loads.
+    private const int FireworksMadeAhead = 16;
+
+    // As many bombs as the board's pool keeps copies of: their blasts are made as the level loads.
+    private const int BombsMadeAhead = 4;
+
     public void Init(LevelModel levelModel)
     {
         planeConsumer.Prepare(PlanesMadeAhead, levelModel.squares.Count);
         powerUpAnimationHelper?.PrepareFlights(PlanesMadeAhead);
+        fireworkConsumer.Prepare(FireworksMadeAhead, Math.Max(levelModel.width, levelModel.height));
+        powerUpAnimationHelper?.PrepareFireworks(FireworksMadeAhead);
+        bombConsumer.Prepare(BombsMadeAhead);
     }
 
     public void Clear()

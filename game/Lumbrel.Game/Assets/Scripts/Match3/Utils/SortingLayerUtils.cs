@@ -33,9 +33,15 @@ public static class SortingLayerUtils
     /// <summary>Adds the amount to the sorting order of every renderer of the object and below it, inactive ones included, once each.</summary>
     public static void IncreaseAllSortingOrders(GameObject obj, int amount)
     {
-        foreach (var renderer in obj.GetComponentsInChildren<Renderer>(includeInactive: true))
+        var renderers = shiftedRenderers ??= new List<Renderer>();
+        obj.GetComponentsInChildren(includeInactive: true, renderers);
+        foreach (var renderer in renderers)
             renderer.SortingOrder += amount;
+        renderers.Clear();
     }
+
+    // The renderers being shifted, a list a thread (each loop runs on its own), emptied after each shift.
+    [ThreadStatic] private static List<Renderer>? shiftedRenderers;
 
     private static void Remember(SpriteRenderer renderer, string layerName, Dictionary<SpriteRenderer, string> remembered)
     {

@@ -2,6 +2,7 @@ using Lumbrel.Match3;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
+using Lumbrel.Match3.PowerUp.PowerUpConsumers;
 using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Game.Tests.Match3.PowerUp;
@@ -31,6 +32,39 @@ public sealed class PowerUpManagerTests : IDisposable
         Assert.Equal([credit], goals.credits);
         Assert.Equal(1, PlayerControlManager.Instance.MovesMade);
         board.Scenario.AssertNoFaults();
+    }
+
+    [Theory]
+    [InlineData('H', 'V')]
+    [InlineData('V', 'H')]
+    [InlineData('H', 'H')]
+    [InlineData('B', 'V')]
+    [InlineData('B', 'B')]
+    public void APowerUpFiredAfterAnotherHasEndedClearsItsOwnSquaresAndLeavesNoneLocked(char first, char second)
+    {
+        // The second one runs on what the first one kept (its line or blast), once the first has ended.
+        board.Start(PowerUpBoard.Plain(7, 9, (1, 2, first), (5, 6, second)));
+        GravityManager.Instance!.DisableGravity();
+        PowerUps.UsePowerUp(BoardScenario.At(1, 2));
+        board.WaitUntilSettled().WaitUntil("the first one's effects back in their pools", static () =>
+            BoardScenario.Spawned(PowerUpEffectTemplates.FireworkLeft) + BoardScenario.Spawned(PowerUpEffectTemplates.FireworkRight)
+            + BoardScenario.Spawned(PowerUpEffectTemplates.Bomb) == 0);
+        PowerUps.UsePowerUp(BoardScenario.At(5, 6));
+        board.WaitUntilSettled();
+
+        Assert.Equal(2, goals.credits.Count);
+        foreach (var (col, row) in Cleared(second, 5, 6))
+            Assert.True(PowerUpBoard.IsEmpty(col, row), $"({col}, {row}) was left");
+        Assert.False(PowerUpBoard.IsEmpty(6, 0) && PowerUpBoard.IsEmpty(0, 8), "beyond both was cleared");
+        Assert.Empty(BoardManager.Instance!.locks);
+        board.Scenario.AssertNoFaults();
+
+        static IEnumerable<(int, int)> Cleared(char kind, int col, int row) => kind switch
+        {
+            'H' => Enumerable.Range(0, 7).Select(c => (c, row)),
+            'V' => Enumerable.Range(0, 9).Select(r => (col, r)),
+            _ => [(col, row), (col - 1, row), (col + 1, row), (col, row - 2), (col, row + 2), (col - 2, row), (col + 2, row)],
+        };
     }
 
     [Fact]

@@ -41,8 +41,22 @@ public sealed class BombConsumer : IPowerUpConsumer
 
     private static readonly BlockType[] QuietBlocks = [BlockType.PieBlock, BlockType.JellyPotBlock, BlockType.IceBucketBlock, BlockType.CakeBlock];
 
+    // The blasts whose effect has ended, kept for the next bombs.
+    private readonly Stack<BombBlast> blasts = new();
+    private int blastsMade;
+
     public void Clear()
     {
+    }
+
+    /// <summary>Makes as many blasts as the level loads rather than at their first bombs.</summary>
+    public void Prepare(int count)
+    {
+        while (blasts.Count < count && blastsMade < count)
+        {
+            blasts.Push(new BombBlast(this));
+            blastsMade++;
+        }
     }
 
     public List<SquarePosition> GetFirstRingForBomb(SquarePosition centre) => Ring(centre, 0);
@@ -75,39 +89,17 @@ public sealed class BombConsumer : IPowerUpConsumer
     /// <summary>The blast of one bomb.</summary>
     public void ConsumeBomb(SquarePosition position)
     {
-        var board = boardManager;
-        var positionsToRemove = GetBombTriggerPositions(position);
-        var ring1 = GetFirstRingForBomb(position);
-        var ring2 = GetSecondRingForBomb(position);
-        var ring3 = GetThirdRingForBomb(position);
-        var sourceId = IdGenerator.GetNewId();
-        var centreLabel = new SquareLock("ConsumeBomb", position);
-        var initLabel = new SquareLock("ConsumeBombInit", position);
+        var blast = blasts.Count > 0 ? blasts.Pop() : new BombBlast(this);
+        blast.Start(position);
         var effects = powerUpManager.powerUpAnimationHelper;
         if (effects == null)
+        {
+            blasts.Push(blast);
             return;
-        board.LockSquare(position, centreLabel);
-        board.LockSquares(positionsToRemove, initLabel);
-        var carryCarpet = false;
-        effects.AnimateBomb(position, null, () => board.AnimateSquareView(position), () =>
-        {
-            carryCarpet = carpetManager.CanSpreadCarpet(position);
-            CheckCarpet(carryCarpet, position, ring1);
-            TriggerRouter.Trigger(position, TriggerSource.PowerUp, sourceId, DropType.Bomb, false, null);
-            board.UnlockSquare(position, centreLabel);
-            HitRing(ring1, 1, position, sourceId, initLabel);
-            wallManager.TriggerBaseWallPositions(position);
-            wallManager.TriggerFirstRingWallPositions(position);
-        }, () =>
-        {
-            CheckCarpet(carryCarpet, position, ring2);
-            HitRing(ring2, 2, position, sourceId, initLabel);
-            wallManager.TriggerSecondRingWallPositions(position);
-        }, () =>
-        {
-            foreach (var square in ring3)
-                ShakeByBomb(3, position, square);
-        }, () => FallStart(positionsToRemove, position, initLabel), null);
+        }
+        boardManager.LockSquare(position, blast.centreLabel);
+        boardManager.LockSquares(blast.positionsToRemove, blast.initLabel);
+        effects.AnimateBomb(position, null, blast.shine, blast.firstPhase, blast.secondPhase, blast.thirdPhase, blast.fall, blast.complete);
     }
 
     /// <summary>The blast of two bombs, centred on the combo square.</summary>
@@ -256,10 +248,16 @@ public sealed class BombConsumer : IPowerUpConsumer
         }
     }
 
-    private void FallStart(List<SquarePosition> positionsToRemove, SquarePosition centre, SquareLock label)
+    private void FallStart(List<SquarePosition> positionsToRemove, SquarePosition centre, SquareLock label) =>
+        FallStart(positionsToRemove, centre, label, new List<SquarePosition>(positionsToRemove.Count + 1));
+
+    // The fallen squares are gathered in the caller's list, emptied first.
+    private void FallStart(List<SquarePosition> positionsToRemove, SquarePosition centre, SquareLock label, List<SquarePosition> all)
     {
         boardManager.UnlockSquares(positionsToRemove, label);
-        var all = new List<SquarePosition>(positionsToRemove) { centre };
+        all.Clear();
+        all.AddRange(positionsToRemove);
+        all.Add(centre);
         gravityManager.CheckSquareGravities(all);
         var matcher = matchManager;
         foreach (var square in all)
@@ -268,9 +266,16 @@ public sealed class BombConsumer : IPowerUpConsumer
 
     private List<SquarePosition> Ring(SquarePosition centre, int index)
     {
+        var squares = new List<SquarePosition>(Rings[index].Length);
+        AddRing(squares, centre, index);
+        return squares;
+    }
+
+    // Adds the ring's squares in play to the list, in the ring's order.
+    private void AddRing(List<SquarePosition> squares, SquarePosition centre, int index)
+    {
         var board = boardManager;
         var ring = Rings[index];
-        var squares = new List<SquarePosition>(ring.Length);
         foreach (var (col, row) in ring)
         {
             var c = centre.col + col;
@@ -281,6 +286,90 @@ public sealed class BombConsumer : IPowerUpConsumer
             if (position.squareModel is { type: not SquareType.None })
                 squares.Add(position);
         }
-        return squares;
+    }
+
+    /// <summary>
+    /// One bomb's blast: its rings and labels, and the effect's callbacks made once, kept for another bomb once the
+    /// effect has ended (it is given back at once, which drops the callbacks).
+    /// </summary>
+    private sealed class BombBlast
+    {
+        public readonly Action shine;
+        public readonly Action firstPhase;
+        public readonly Action secondPhase;
+        public readonly Action thirdPhase;
+        public readonly Action fall;
+        public readonly Action complete;
+        public readonly List<SquarePosition> positionsToRemove = new(Rings[0].Length + Rings[1].Length);
+        public SquareLock centreLabel;
+        public SquareLock initLabel;
+        private readonly BombConsumer consumer;
+        private readonly List<SquarePosition> ring1 = new(Rings[0].Length);
+        private readonly List<SquarePosition> ring2 = new(Rings[1].Length);
+        private readonly List<SquarePosition> ring3 = new(Rings[2].Length);
+        private readonly List<SquarePosition> fallen = new(Rings[0].Length + Rings[1].Length + 1);
+        private SquarePosition position = null!;
+        private int sourceId;
+        private bool carryCarpet;
+
+        public BombBlast(BombConsumer consumer)
+        {
+            this.consumer = consumer;
+            shine = Shine;
+            firstPhase = FirstPhase;
+            secondPhase = SecondPhase;
+            thirdPhase = ThirdPhase;
+            fall = Fall;
+            complete = Complete;
+        }
+
+        public void Start(SquarePosition centre)
+        {
+            position = centre;
+            positionsToRemove.Clear();
+            consumer.AddRing(positionsToRemove, centre, 0);
+            consumer.AddRing(positionsToRemove, centre, 1);
+            ring1.Clear();
+            consumer.AddRing(ring1, centre, 0);
+            ring2.Clear();
+            consumer.AddRing(ring2, centre, 1);
+            ring3.Clear();
+            consumer.AddRing(ring3, centre, 2);
+            sourceId = IdGenerator.GetNewId();
+            centreLabel = new SquareLock("ConsumeBomb", centre);
+            initLabel = new SquareLock("ConsumeBombInit", centre);
+            carryCarpet = false;
+        }
+
+        private void Shine() => consumer.boardManager.AnimateSquareView(position);
+
+        private void FirstPhase()
+        {
+            var walls = consumer.wallManager;
+            carryCarpet = consumer.carpetManager.CanSpreadCarpet(position);
+            consumer.CheckCarpet(carryCarpet, position, ring1);
+            TriggerRouter.Trigger(position, TriggerSource.PowerUp, sourceId, DropType.Bomb, false, null);
+            consumer.boardManager.UnlockSquare(position, centreLabel);
+            consumer.HitRing(ring1, 1, position, sourceId, initLabel);
+            walls.TriggerBaseWallPositions(position);
+            walls.TriggerFirstRingWallPositions(position);
+        }
+
+        private void SecondPhase()
+        {
+            consumer.CheckCarpet(carryCarpet, position, ring2);
+            consumer.HitRing(ring2, 2, position, sourceId, initLabel);
+            consumer.wallManager.TriggerSecondRingWallPositions(position);
+        }
+
+        private void ThirdPhase()
+        {
+            foreach (var square in ring3)
+                consumer.ShakeByBomb(3, position, square);
+        }
+
+        private void Fall() => consumer.FallStart(positionsToRemove, position, initLabel, fallen);
+
+        private void Complete() => consumer.blasts.Push(this);
     }
 }

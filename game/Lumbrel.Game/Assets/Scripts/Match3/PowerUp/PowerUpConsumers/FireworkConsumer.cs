@@ -22,8 +22,22 @@ public sealed class FireworkConsumer : IPowerUpConsumer
     [Inject] private PowerUpManager powerUpManager = null!;
     [Inject] private WallManager wallManager = null!;
 
+    // The lines whose rockets are both back in their pools, kept for the next fireworks.
+    private readonly Stack<FireworkLine> lines = new();
+    private int linesMade;
+
     public void Clear()
     {
+    }
+
+    /// <summary>Makes as many lines, with room for the board's longest, as the level loads rather than at their first fireworks.</summary>
+    public void Prepare(int count, int longestLine)
+    {
+        while (lines.Count < count && linesMade < count)
+        {
+            lines.Push(new FireworkLine(this, longestLine));
+            linesMade++;
+        }
     }
 
     /// <summary>The firework's launch sparks on its square, then its line.</summary>
@@ -36,14 +50,15 @@ public sealed class FireworkConsumer : IPowerUpConsumer
     /// <summary>Starts one line; answers its source id.</summary>
     public int ConsumeFirework(SquarePosition position, DropType fireworkType, bool fromCombo, bool checkGravity, Action? boardComplete, Action? triggerComplete)
     {
-        var line = new FireworkLine(this, position, fireworkType, GetFireworkTriggerPositions(position, fireworkType), fromCombo, checkGravity, boardComplete, triggerComplete);
+        var line = lines.Count > 0 ? lines.Pop() : new FireworkLine(this, 0);
+        line.Start(position, fireworkType, fromCombo, checkGravity, boardComplete, triggerComplete);
         var effects = powerUpManager.powerUpAnimationHelper;
         if (effects == null)
             return line.guid;
         boardManager.LockSquares(line.positionsToRemove, line.label);
         var carpet = carpetManager;
         line.carryCarpetLeft = line.carryCarpetRight = carpet.HasCarpet(position) && carpet.CanSpreadCarpet(position);
-        line.fireworks = effects.AnimateFirework(fireworkType, position, line.DestroyPhase, line.GravityPhase, null);
+        line.fireworks = effects.AnimateFirework(fireworkType, position, line.destroyPhase, line.gravityPhase, null, line.release);
         return line.guid;
     }
 
@@ -53,12 +68,21 @@ public sealed class FireworkConsumer : IPowerUpConsumer
     /// </summary>
     public static List<SquarePosition> GetFireworkTriggerPositions(SquarePosition origin, DropType type)
     {
+        var squares = new List<SquarePosition>();
+        FillFireworkTriggerPositions(squares, origin, type);
+        return squares;
+    }
+
+    /// <summary>Fills the list (emptied first) with the line's squares, in the order <see cref="GetFireworkTriggerPositions"/> gives them.</summary>
+    public static void FillFireworkTriggerPositions(List<SquarePosition> squares, SquarePosition origin, DropType type)
+    {
         var level = LevelManager.Instance?.currentLevel;
         var width = level?.width ?? 0;
         var height = level?.height ?? 0;
         // Room for the whole line at once: a column's squares or a row's.
         var room = type == DropType.FireworkVertical ? height : type == DropType.FireworkHorizontal ? width : 1;
-        var squares = new List<SquarePosition>(Math.Max(1, room));
+        squares.Clear();
+        squares.EnsureCapacity(Math.Max(1, room));
         Keep(squares, origin.col, origin.row);
         if (type == DropType.FireworkVertical)
         {
@@ -74,7 +98,6 @@ public sealed class FireworkConsumer : IPowerUpConsumer
             for (var col = origin.col - 1; col >= 0; col--)
                 Keep(squares, col, origin.row);
         }
-        return squares;
     }
 
     /// <summary>The centre and its eight neighbours, for the autoplay agents' view of a bomb and firework.</summary>
@@ -219,7 +242,10 @@ public sealed class FireworkConsumer : IPowerUpConsumer
             squares.Add(position);
     }
 
-    /// <summary>One running line: which of its squares the rockets have passed, which side has been stopped.</summary>
+    /// <summary>
+    /// One running line: which of its squares the rockets have passed, which side has been stopped. Kept for another
+    /// line once both rockets are back in their pools, as they report their indexes until then.
+    /// </summary>
     private sealed class FireworkLine
     {
         // The squares either side of a column's square or of a row's, shared by every line.
@@ -227,18 +253,21 @@ public sealed class FireworkConsumer : IPowerUpConsumer
         private static readonly SquarePosition[] AcrossRow = [SquarePosition.Up, SquarePosition.Down];
 
         private readonly FireworkConsumer consumer;
-        public readonly SquarePosition position;
-        public readonly DropType fireworkType;
         public readonly List<SquarePosition> positionsToRemove;
         public readonly HashSet<SquarePosition> positionsSet;
-        public readonly int guid = IdGenerator.GetNewId();
-        public readonly SquarePosition[] shakePositions;
-        public readonly SquarePosition direction;
-        public readonly SquareLock label;
-        public readonly bool fromCombo;
-        public readonly bool checkGravity;
-        public readonly Action? boardComplete;
-        public readonly Action? triggerComplete;
+        public readonly Action<int, int> destroyPhase;
+        public readonly Action<int, int> gravityPhase;
+        public readonly Action release;
+        public SquarePosition position = null!;
+        public DropType fireworkType;
+        public int guid;
+        public SquarePosition[] shakePositions = AcrossRow;
+        public SquarePosition direction = SquarePosition.Right;
+        public SquareLock label;
+        public bool fromCombo;
+        public bool checkGravity;
+        public Action? boardComplete;
+        public Action? triggerComplete;
         public int triggeredCount;
         public int completeTriggeredCount;
         public bool failLeft;
@@ -247,13 +276,25 @@ public sealed class FireworkConsumer : IPowerUpConsumer
         public bool carryCarpetRight;
         public (FireworkAnimationComponent Left, FireworkAnimationComponent Right)? fireworks;
 
-        public FireworkLine(FireworkConsumer consumer, SquarePosition position, DropType fireworkType, List<SquarePosition> squares, bool fromCombo, bool checkGravity, Action? boardComplete, Action? triggerComplete)
+        public FireworkLine(FireworkConsumer consumer, int room)
         {
             this.consumer = consumer;
+            positionsToRemove = new List<SquarePosition>(room);
+            positionsSet = new HashSet<SquarePosition>(room);
+            destroyPhase = DestroyPhase;
+            gravityPhase = GravityPhase;
+            release = Release;
+        }
+
+        public void Start(SquarePosition position, DropType fireworkType, bool fromCombo, bool checkGravity, Action? boardComplete, Action? triggerComplete)
+        {
             this.position = position;
             this.fireworkType = fireworkType;
-            positionsToRemove = squares;
-            positionsSet = new HashSet<SquarePosition>(squares);
+            FillFireworkTriggerPositions(positionsToRemove, position, fireworkType);
+            positionsSet.Clear();
+            for (var i = 0; i < positionsToRemove.Count; i++)
+                positionsSet.Add(positionsToRemove[i]);
+            guid = IdGenerator.GetNewId();
             var vertical = fireworkType == DropType.FireworkVertical;
             shakePositions = vertical ? AcrossColumn : AcrossRow;
             direction = vertical ? SquarePosition.Down : SquarePosition.Right;
@@ -262,9 +303,24 @@ public sealed class FireworkConsumer : IPowerUpConsumer
             this.checkGravity = checkGravity;
             this.boardComplete = boardComplete;
             this.triggerComplete = triggerComplete;
+            triggeredCount = 0;
+            completeTriggeredCount = 0;
+            failLeft = failRight = false;
+            carryCarpetLeft = carryCarpetRight = false;
+            fireworks = null;
         }
 
-        public void DestroyPhase(int index, int travel)
+        private void Release()
+        {
+            positionsToRemove.Clear();
+            positionsSet.Clear();
+            boardComplete = null;
+            triggerComplete = null;
+            fireworks = null;
+            consumer.lines.Push(this);
+        }
+
+        private void DestroyPhase(int index, int travel)
         {
             var board = consumer.boardManager;
             var walls = consumer.wallManager;
@@ -288,7 +344,7 @@ public sealed class FireworkConsumer : IPowerUpConsumer
             }
         }
 
-        public void GravityPhase(int index, int travel)
+        private void GravityPhase(int index, int travel)
         {
             var board = consumer.boardManager;
             var col = position.col + index * direction.col;

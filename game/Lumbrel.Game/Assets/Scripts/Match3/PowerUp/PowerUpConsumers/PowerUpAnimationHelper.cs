@@ -59,6 +59,10 @@ public class PowerUpAnimationHelper : Behaviour
     private readonly Stack<PlaneFlight> planeFlights = new();
     private int planeFlightsMade;
 
+    // The firework flights whose rockets are both back in their pools, kept for the next fireworks.
+    private readonly Stack<FireworkFlight> fireworkFlights = new();
+    private int fireworkFlightsMade;
+
     public void AnimateBomb(SquarePosition position, Action<ContainerShakeAwayParameters>? startWave, Action selfSquareShine, Action firstDestroyPhase,
         Action secondDestroyPhase, Action thirdDestroyPhase, Action startFall, Action? onComplete)
     {
@@ -118,7 +122,7 @@ public class PowerUpAnimationHelper : Behaviour
 
     /// <summary>Starts both rockets of a line; answers them, the left one first.</summary>
     public (FireworkAnimationComponent Left, FireworkAnimationComponent Right) AnimateFirework(DropType type, SquarePosition position,
-        Action<int, int> destroyPhase, Action<int, int> gravityCheckPhase, Action? onComplete)
+        Action<int, int> destroyPhase, Action<int, int> gravityCheckPhase, Action? onComplete, Action? onReleased = null)
     {
         var vertical = type == DropType.FireworkVertical;
         var right = Take(fireworkRightPrefab, position);
@@ -128,47 +132,18 @@ public class PowerUpAnimationHelper : Behaviour
         left.Transform.LocalEulerAngles = new Vector3(0f, 0f, baseRotation + (vertical ? -90f : 0f) + 180f);
         var rightComponent = right.GetComponent<FireworkAnimationComponent>()!;
         var leftComponent = left.GetComponent<FireworkAnimationComponent>()!;
-        var destroyOriginDone = false;
-        var gravityOriginDone = false;
-        Action<int, int> destroyRelay = (index, direction) =>
-        {
-            if (index == 0)
-            {
-                if (destroyOriginDone)
-                    return;
-                destroyOriginDone = true;
-            }
-            destroyPhase(index, direction);
-        };
-        Action<int, int> gravityRelay = (index, direction) =>
-        {
-            if (index == 0)
-            {
-                if (gravityOriginDone)
-                    return;
-                gravityOriginDone = true;
-            }
-            gravityCheckPhase(index, direction);
-        };
+        var flight = fireworkFlights.Count > 0 ? fireworkFlights.Pop() : new FireworkFlight(this);
         foreach (var component in (ReadOnlySpan<FireworkAnimationComponent>)[rightComponent, leftComponent])
         {
             component.Reset();
-            component.RegisterDestroyPhaseEvent(destroyRelay);
-            component.RegisterGravityCheckPhaseEvent(gravityRelay);
+            component.RegisterDestroyPhaseEvent(flight.DestroyRelay);
+            component.RegisterGravityCheckPhaseEvent(flight.GravityRelay);
         }
         leftComponent.RevertIndexes();
         var key = Track(right, FireworkLabel);
-        leftComponent.RegisterAnimationCompleteEvent(() =>
-        {
-            SortingLayerUtils.IncreaseAllSortingOrders(left, -LeftRocketOrderRaise);
-            Give(left);
-        });
-        rightComponent.RegisterAnimationCompleteEvent(() =>
-        {
-            Untrack(key);
-            onComplete?.Invoke();
-            Give(right);
-        });
+        flight.Start(left, right, key, destroyPhase, gravityCheckPhase, onComplete, onReleased);
+        leftComponent.RegisterAnimationCompleteEvent(flight.LeftDone);
+        rightComponent.RegisterAnimationCompleteEvent(flight.RightDone);
         Play(right, "Firework");
         Play(left, "Firework");
         return (leftComponent, rightComponent);
@@ -283,6 +258,16 @@ public class PowerUpAnimationHelper : Behaviour
         {
             planeFlights.Push(new PlaneFlight(this));
             planeFlightsMade++;
+        }
+    }
+
+    /// <summary>Makes as many fireworks' flights as the level loads rather than at their first launches.</summary>
+    public void PrepareFireworks(int count)
+    {
+        while (fireworkFlights.Count < count && fireworkFlightsMade < count)
+        {
+            fireworkFlights.Push(new FireworkFlight(this));
+            fireworkFlightsMade++;
         }
     }
 
@@ -679,6 +664,109 @@ public class PowerUpAnimationHelper : Behaviour
             if (burst != null)
                 Give(burst);
             effects.planeFlights.Push(this);
+        }
+    }
+
+    /// <summary>
+    /// A firework's two rockets from their launch until both are back in their pools: the relays that pass each
+    /// square's index on once (both rockets report the origin) and the rockets' completions, made once and kept for
+    /// another firework when both rockets have let go.
+    /// </summary>
+    private sealed class FireworkFlight
+    {
+        public readonly Action<int, int> DestroyRelay;
+        public readonly Action<int, int> GravityRelay;
+        public readonly Action LeftDone;
+        public readonly Action RightDone;
+        private readonly PowerUpAnimationHelper effects;
+        private GameObject? left;
+        private GameObject? right;
+        private string? key;
+        private Action<int, int>? destroyPhase;
+        private Action<int, int>? gravityCheckPhase;
+        private Action? onComplete;
+        private Action? onReleased;
+        private bool destroyOriginDone;
+        private bool gravityOriginDone;
+        private int rocketsOut;
+
+        public FireworkFlight(PowerUpAnimationHelper effects)
+        {
+            this.effects = effects;
+            DestroyRelay = RelayDestroy;
+            GravityRelay = RelayGravity;
+            LeftDone = LandLeft;
+            RightDone = LandRight;
+        }
+
+        public void Start(GameObject left, GameObject right, string? key, Action<int, int> destroyPhase, Action<int, int> gravityCheckPhase,
+            Action? onComplete, Action? onReleased)
+        {
+            this.left = left;
+            this.right = right;
+            this.key = key;
+            this.destroyPhase = destroyPhase;
+            this.gravityCheckPhase = gravityCheckPhase;
+            this.onComplete = onComplete;
+            this.onReleased = onReleased;
+            destroyOriginDone = false;
+            gravityOriginDone = false;
+            rocketsOut = 2;
+        }
+
+        private void RelayDestroy(int index, int direction)
+        {
+            if (index == 0)
+            {
+                if (destroyOriginDone)
+                    return;
+                destroyOriginDone = true;
+            }
+            destroyPhase?.Invoke(index, direction);
+        }
+
+        private void RelayGravity(int index, int direction)
+        {
+            if (index == 0)
+            {
+                if (gravityOriginDone)
+                    return;
+                gravityOriginDone = true;
+            }
+            gravityCheckPhase?.Invoke(index, direction);
+        }
+
+        private void LandLeft()
+        {
+            var rocket = left!;
+            SortingLayerUtils.IncreaseAllSortingOrders(rocket, -LeftRocketOrderRaise);
+            Give(rocket);
+            left = null;
+            Release();
+        }
+
+        private void LandRight()
+        {
+            effects.Untrack(key);
+            onComplete?.Invoke();
+            Give(right!);
+            right = null;
+            Release();
+        }
+
+        // A rocket given back has reported the rest of its line and dropped the relays; with both back, none is left.
+        private void Release()
+        {
+            if (--rocketsOut > 0)
+                return;
+            var released = onReleased;
+            key = null;
+            destroyPhase = null;
+            gravityCheckPhase = null;
+            onComplete = null;
+            onReleased = null;
+            effects.fireworkFlights.Push(this);
+            released?.Invoke();
         }
     }
 }
