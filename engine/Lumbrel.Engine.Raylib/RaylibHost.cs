@@ -105,11 +105,6 @@ public sealed class RaylibHost : IDisposable
     {
         if (windowOpen)
             return;
-        OpenNativeWindow();
-    }
-
-    private void OpenNativeWindow()
-    {
         SetTraceLogLevel(TraceLogLevel.Error);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         if (!GlfwStart.TryStart(out var refusals))
