@@ -125,47 +125,33 @@ public sealed class TweenRecyclingTests : IDisposable
         Assert.False(moved.IsActive);
     }
 
-    [Fact]
-    public void A_punch_made_again_swings_its_new_target_from_where_that_stands_as_a_new_punch_does()
-    {
-        var first = new GameObject("first").Transform;
-        var second = new GameObject("second").Transform;
-        var fresh = new GameObject("fresh").Transform;
-        second.LocalPosition = fresh.LocalPosition = new Vector3(5f, 1f, 0f);
-        var old = first.DOPunchPosition(new Vector3(3f, 0f, 0f), 1f, vibrato: 4, elasticity: 0.5f).SetRecyclable();
-        loop.RunFrames(3);
-        old.Kill();
-        loop.RunFrames(1);
+    public static TheoryData<string> ReusedKinds => new() { "punch", "shake" };
 
-        var again = second.DOPunchPosition(new Vector3(0f, 2f, 0f), 0.5f, vibrato: 6, elasticity: 0f);
-        var made = fresh.DOPunchPosition(new Vector3(0f, 2f, 0f), 0.5f, vibrato: 6, elasticity: 0f);
-        Assert.Same(old, again);
-        Assert.NotSame(again, made);
-        Assert.Same(second, again.Target);
-        for (var frame = 0; frame < 5; frame++)
-        {
-            loop.RunFrames(1);
-            Assert.Equal(fresh.LocalPosition, second.LocalPosition);
-        }
-        Assert.Equal(new Vector3(5f, 1f, 0f), second.LocalPosition);
-        Assert.False(again.IsActive);
-    }
-
-    [Fact]
-    public void A_shake_made_again_shakes_its_new_target_from_where_that_stands_as_a_new_shake_does()
+    // The kept tween of a kind, and the one asked for again (for its new target and for a fresh one alike).
+    private static Tween Make(string kind, Transform target, bool kept) => (kind, kept) switch
     {
-        var first = new GameObject("first").Transform;
-        var second = new GameObject("second").Transform;
-        var fresh = new GameObject("fresh").Transform;
-        second.LocalPosition = fresh.LocalPosition = new Vector3(5f, 1f, 0f);
+        ("punch", true) => target.DOPunchPosition(new Vector3(3f, 0f, 0f), 1f, vibrato: 4, elasticity: 0.5f),
+        ("punch", false) => target.DOPunchPosition(new Vector3(0f, 2f, 0f), 0.5f, vibrato: 6, elasticity: 0f),
         // As many steps as the next shakes, so that the kept one's offsets are drawn again in place.
-        var old = first.DOShakePosition(1f, new Vector3(3f, 3f, 0f), vibrato: 4, random: new Random(1)).SetRecyclable();
+        (_, true) => target.DOShakePosition(1f, new Vector3(3f, 3f, 0f), vibrato: 4, random: new Random(1)),
+        _ => target.DOShakePosition(0.5f, new Vector3(0f, 2f, 0f), vibrato: 8, random: new Random(7)),
+    };
+
+    [Theory]
+    [MemberData(nameof(ReusedKinds))]
+    public void A_punch_or_shake_made_again_moves_its_new_target_from_where_that_stands_as_a_new_one_does(string kind)
+    {
+        var first = new GameObject("first").Transform;
+        var second = new GameObject("second").Transform;
+        var fresh = new GameObject("fresh").Transform;
+        second.LocalPosition = fresh.LocalPosition = new Vector3(5f, 1f, 0f);
+        var old = Make(kind, first, kept: true).SetRecyclable();
         loop.RunFrames(3);
         old.Kill();
         loop.RunFrames(1);
 
-        var again = second.DOShakePosition(0.5f, new Vector3(0f, 2f, 0f), vibrato: 8, random: new Random(7));
-        var made = fresh.DOShakePosition(0.5f, new Vector3(0f, 2f, 0f), vibrato: 8, random: new Random(7));
+        var again = Make(kind, second, kept: false);
+        var made = Make(kind, fresh, kept: false);
         Assert.Same(old, again);
         Assert.NotSame(again, made);
         Assert.Same(second, again.Target);
