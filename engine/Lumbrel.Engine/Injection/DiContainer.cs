@@ -35,6 +35,9 @@ public sealed class DiContainer : IDisposable
     public static void PreAnalyze(IEnumerable<Type> types)
     {
         ArgumentNullException.ThrowIfNull(types);
+        // The tables' key comparers, which the runtime makes (and compiles) at their first use.
+        PrepareComparer(EqualityComparer<BindingKey>.Default);
+        PrepareComparer(EqualityComparer<(Type, BindingSource)>.Default);
         using var ahead = InjectionUses.Ahead();
         foreach (var type in types)
         {
@@ -56,6 +59,15 @@ public sealed class DiContainer : IDisposable
                 // Reported where the type is first injected.
             }
         }
+    }
+
+    // Called through the interface, as the tables call it.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void PrepareComparer<T>(IEqualityComparer<T> comparer)
+    {
+        var value = default(T)!;
+        _ = comparer.Equals(value, value);
+        _ = comparer.GetHashCode(value);
     }
 
     /// <summary>

@@ -21,9 +21,9 @@ namespace Lumbrel.Framework.Startup;
 /// Pays the start-up's first-use costs on the thread pool, so that the preloader's frames find them paid: the JSON
 /// contracts of what the start-up reads and writes (each cost its frame 5–50 ms when first met on the main thread),
 /// the container's analysis of the game's classes that declare injections, and the pictures painted in code that the
-/// project's services and the preloaded popups use, the HTTP client's first request, the login's signing and the
-/// globalization library's casing. It fills shared, thread-safe caches only and touches no game state; once a process
-/// is enough.
+/// project's services and the preloaded popups use, the HTTP client's first request, the login's signing, the
+/// globalization library's casing and the runtime's generic code the compiled image lacks. It fills shared,
+/// thread-safe caches only and touches no game state; once a process is enough.
 /// </summary>
 public static class StartupWarmUp
 {
@@ -104,7 +104,7 @@ public static class StartupWarmUp
         // The lanes read content of every feature, so the features' contracts come first.
         Wiring.GameModules.AddContentContracts(Wiring.GameModules.For(new Wiring.BuildSettings()));
         var dispatcher = loop.GetSystem<MainThreadDispatcher>();
-        // Seven lanes, each in the order the start-up needs its work; none waits for another.
+        // Eight lanes, each in the order the start-up needs its work; none waits for another.
         Completion = Task.WhenAll(
             Run(dispatcher, "Pictures", PaintPictures),
             Run(dispatcher, "Json", PrepareJson),
@@ -112,7 +112,8 @@ public static class StartupWarmUp
             Run(dispatcher, "ContentJson", PrepareContentJson),
             Run(dispatcher, "Injection", static () => DiContainer.PreAnalyze(KeptTypes ?? InjectedTypes())),
             Run(dispatcher, "Http", PrepareHttp),
-            Run(dispatcher, "Text", PrepareText));
+            Run(dispatcher, "Text", PrepareText),
+            Run(dispatcher, "Generics", StartupInstantiations.Prepare));
     }
 
     /// <summary>

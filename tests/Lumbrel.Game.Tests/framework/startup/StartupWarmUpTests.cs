@@ -36,6 +36,15 @@ public sealed class StartupWarmUpTests
     }
 
     [Fact]
+    public void The_runtime_code_warm_up_runs_to_its_end()
+    {
+        // A fault midway would end the lane there and leave the rest to the main thread.
+        var exception = Record.Exception(StartupInstantiations.Prepare);
+
+        Assert.Null(exception);
+    }
+
+    [Fact]
     public void A_prepared_contract_is_the_one_the_options_hand_out_afterwards()
     {
         var options = new JsonSerializerOptions { IncludeFields = true };
