@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Steps;
@@ -146,10 +147,22 @@ public abstract class Behaviour : Component
     /// <summary>Stops every step this behaviour started.</summary>
     public void StopAllCoroutines()
     {
-        if (coroutines == null)
+        if (coroutines == null || coroutines.Count == 0)
             return;
-        foreach (var coroutine in coroutines.ToArray())
-            coroutine.Stop();
+        // A step's stop may start or stop others: the ones running now are stopped from a rented copy.
+        var count = coroutines.Count;
+        var running = ArrayPool<Coroutine>.Shared.Rent(count);
+        coroutines.CopyTo(running);
+        try
+        {
+            for (var i = 0; i < count; i++)
+                running[i].Stop();
+        }
+        finally
+        {
+            Array.Clear(running, 0, count);
+            ArrayPool<Coroutine>.Shared.Return(running);
+        }
         coroutines.Clear();
     }
 

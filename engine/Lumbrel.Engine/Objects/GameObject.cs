@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Reflection;
 using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Scenes;
@@ -13,7 +14,9 @@ public sealed class GameObject : EngineObject
 
     private readonly List<Component> components = new();
     private bool activeSelf = true;
-    private string name;
+    private string? name;
+    private string? namePrefix;
+    private int nameNumber;
 
     /// <summary>Makes an object at the root of the scene being built, or of the active scene.</summary>
     public GameObject(string name = "GameObject") : this(name, EngineLoop.Current.Scenes.SceneForNewObjects)
@@ -43,8 +46,21 @@ public sealed class GameObject : EngineObject
 
     public override string Name
     {
-        get => name;
-        set => name = value ?? string.Empty;
+        get => name ??= namePrefix + nameNumber.ToString(CultureInfo.InvariantCulture);
+        set
+        {
+            name = value ?? string.Empty;
+            namePrefix = null;
+        }
+    }
+
+    /// <summary>Names the object by a prefix and a number; the name's text is made when it is first read.</summary>
+    public void SetNumberedName(string prefix, int number)
+    {
+        ArgumentNullException.ThrowIfNull(prefix);
+        name = null;
+        namePrefix = prefix;
+        nameNumber = number;
     }
 
     /// <summary>The object's transform; a UI object's is a <see cref="RectTransform"/>.</summary>
@@ -87,7 +103,7 @@ public sealed class GameObject : EngineObject
     public Component AddComponent(Type type)
     {
         if (IsDestroyed)
-            throw new InvalidOperationException($"Cannot add {type.Name} to destroyed object '{name}'.");
+            throw new InvalidOperationException($"Cannot add {type.Name} to destroyed object '{Name}'.");
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a concrete component type.", nameof(type));
         if (type == typeof(RectTransform))

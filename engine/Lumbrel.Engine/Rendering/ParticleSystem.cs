@@ -348,11 +348,13 @@ public sealed class ParticleSystem : Renderer
         count = write;
     }
 
-    /// <summary>Makes the particle buffer and the random source now, so that a copy made ahead emits its first particles without making them.</summary>
+    /// <summary>Makes the particle buffer, the random source and the loop's simulation now, so that a copy made ahead emits its first particles without making them.</summary>
     public void PrepareParticles()
     {
         particles ??= maxParticles == 0 ? null : new Particle[maxParticles];
         random ??= new SubtractiveRandom(0);
+        // The loop's simulation is made with the first copy, not at the first burst.
+        _ = base.Loop.GetSystem<ParticleSimulationSystem>();
     }
 
     private void SeedRandom(int seed)

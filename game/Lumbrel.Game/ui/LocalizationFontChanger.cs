@@ -64,19 +64,42 @@ public class LocalizationFontChanger : Behaviour, IInitializable, IDisposable
         var active = state.Active;
         if (active != null && font.FilePath == active.FilePath)
             return font;
-        var list = new List<FontHandle>(font.Fallbacks.Count + 1);
-        if (active != null)
-            list.Add(active);
-        foreach (var fallback in font.Fallbacks)
-        {
-            if (!state.Files.Contains(fallback.FilePath))
-                list.Add(fallback);
-        }
         // The language's font leads: the Latin letters of its texts are set in its face, not in another weight.
         var leads = active != null;
-        if (font.FallbackFirst == leads && list.Count == font.Fallbacks.Count && list.SequenceEqual(font.Fallbacks, ReferenceEqualityComparer.Instance))
+        if (font.FallbackFirst == leads && KeepsFallbacks(font.Fallbacks, active, state.Files))
             return font;
+        var fallbacks = font.Fallbacks;
+        var list = new List<FontHandle>(fallbacks.Count + 1);
+        if (active != null)
+            list.Add(active);
+        for (var i = 0; i < fallbacks.Count; i++)
+        {
+            if (!state.Files.Contains(fallbacks[i].FilePath))
+                list.Add(fallbacks[i]);
+        }
         return new FontHandle(font.Name, font.FilePath, list) { FallbackFirst = leads };
+    }
+
+    // Whether the list a font would be given (the language's font, then its fallbacks of no language) is the very
+    // list it has, compared without making it: every label's start asks.
+    private static bool KeepsFallbacks(IReadOnlyList<FontHandle> fallbacks, FontHandle? active, HashSet<string> languageFiles)
+    {
+        var at = 0;
+        if (active != null)
+        {
+            if (fallbacks.Count == 0 || !ReferenceEquals(fallbacks[0], active))
+                return false;
+            at = 1;
+        }
+        for (var i = 0; i < fallbacks.Count; i++)
+        {
+            if (languageFiles.Contains(fallbacks[i].FilePath))
+                continue;
+            if (at >= fallbacks.Count || !ReferenceEquals(fallbacks[at], fallbacks[i]))
+                return false;
+            at++;
+        }
+        return at == fallbacks.Count;
     }
 
     public virtual void Initialize()

@@ -126,7 +126,10 @@ public sealed class SquarePosition : IEquatable<SquarePosition>
     public float Magnitude() => MathF.Sqrt(col * col + row * row);
 
     /// <summary>Degrees from the column axis, counter-clockwise, in (-180, 180].</summary>
-    public float Angle()
+    public float Angle() => AngleOf(col, row);
+
+    /// <summary>The angle of the offset (col, row) in degrees, as <see cref="Angle"/> gives it, with no position made.</summary>
+    public static float AngleOf(int col, int row)
     {
         var angle = MathF.Atan2(row, col) * DegreesPerRadian;
         return angle <= -180f ? angle + 360f : angle > 180f ? angle - 360f : angle;

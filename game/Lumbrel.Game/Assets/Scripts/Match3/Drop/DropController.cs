@@ -1,6 +1,7 @@
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Pools;
 using Lumbrel.Engine.Tweens;
+using Lumbrel.Match3.Animations;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.PowerUp;
 using Lumbrel.Match3.Utils;
@@ -12,7 +13,7 @@ namespace Lumbrel.Match3.Drop;
 /// pending until its clip ends, its timer fires or another animation (or <see cref="Clear"/>) interrupts it, and
 /// runs it exactly once. Every destroy reports its near end (the square may be refilled) before its end.
 /// </summary>
-public class DropController : Behaviour
+public class DropController : Behaviour, IPreparedCopy
 {
     public DropView? view;
     public DropModel? model;
@@ -25,6 +26,15 @@ public class DropController : Behaviour
     public Action? immediateCompleteAnimation;
 
     private GameObject? activeRainbowGlow;
+
+    // The labels of the drop's own plays, whose keys a pooled view makes with the copy.
+    private static readonly string[] TrackedLabels =
+    [
+        "ImmediateDestroy", "AnimateDestroy", "AnimateBombDestroy", "AnimateRainbowRainbowDestroy", "AnimateFireworkDestroy",
+        "AnimateRainbowDestroyStop", "AnimateCreatePowerUp", "AnimateSpawnPowerUp", "AnimateBorn",
+    ];
+
+    private ViewAnimationKeys? trackedKeys;
 
     // The kept clip run of a destroy, a birth or a power-up's appearance: its callbacks are made once a view.
     private readonly Action clipNearEnd;
@@ -123,7 +133,7 @@ public class DropController : Behaviour
     {
         PrepareAnimation();
         var key = Track("AnimateBombDestroy");
-        var angle = new SquarePosition(position.col - bombPosition.col, position.row - bombPosition.row).Angle();
+        var angle = SquarePosition.AngleOf(position.col - bombPosition.col, position.row - bombPosition.row);
         SetTurn(angle - 90f);
         view?.RotateSprites(90f - angle);
         var state = !destroy ? "BombThirdStageShake" : stage switch
@@ -503,7 +513,11 @@ public class DropController : Behaviour
         }
     }
 
-    protected string? Track(string label) => AnimationTracker.Instance?.RegisterAnimation(GameObject, label);
+    /// <summary>A pooled view makes the keys of its plays with the copy, not at their first play.</summary>
+    public void PrepareCopy() => trackedKeys = new ViewAnimationKeys(GameObject, TrackedLabels);
+
+    protected string? Track(string label) =>
+        AnimationTracker.Instance is { } tracker ? ViewAnimationKeys.Register(tracker, trackedKeys, GameObject, label) : null;
 
     protected static void Untrack(string? key) => AnimationTracker.Instance?.UnregisterAnimation(key);
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Pools;
 using Lumbrel.Match3.Level;
@@ -62,7 +61,7 @@ public sealed class ContainerManager : Behaviour, IMatch3Manager
             return;
         var world = boardManager.SquarePositionToRealGlobalPosition(square.pos);
         var view = ObjectPool.Current.Spawn(containerPrefab, new Vector3(world, 0f), Quaternion.Identity, containersRoot);
-        view.Name = containerLabel + container.guid.ToString(CultureInfo.InvariantCulture);
+        view.SetNumberedName(containerLabel, container.guid);
         var controller = view.GetComponent<ContainerController>()!;
         var containerView = view.GetComponent<ContainerView>()!;
         // A reused view may have been given back mid-turn; a fresh one starts upright.

@@ -131,8 +131,16 @@ public class ObstacleManager : Behaviour, IMatch3Manager
     /// <summary>Makes the views of the obstacles the level builder placed.</summary>
     public void Init(LevelModel levelModel)
     {
+        ObstacleView.PrepareIdleStates();
         foreach (var square in levelModel.squares.Values)
+        {
             CreateObstacleObjectsFromModel(square.pos);
+            var stack = square.container?.obstacles;
+            if (stack == null)
+                continue;
+            for (var i = 0; i < stack.Count; i++)
+                ObstacleController.PrepareNames(stack[i].type);
+        }
     }
 
     public void Clear()

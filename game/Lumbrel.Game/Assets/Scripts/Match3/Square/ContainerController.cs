@@ -40,6 +40,9 @@ public class ContainerController : Behaviour, IPreparedCopy
 
     private const string IdleState = "Idle";
     private const string FallKeyLabel = "AnimateTo";
+    private static readonly string[] FallKeyLabels = [FallKeyLabel];
+    private ViewAnimationKeys? fallKeys;
+    private Action? sequenceForgetter;
 
     private FallMotion? fall;
     private SquarePosition fireworkShakeAt = SquarePosition.Self;
@@ -83,7 +86,7 @@ public class ContainerController : Behaviour, IPreparedCopy
         preTo = to;
         var tracker = AnimationTracker.Instance;
         // One fall at a time moves a view, and the last one is completed above: a key of the view's own will do.
-        var key = tracker?.RegisterAnimation(GameObject, FallKeyLabel);
+        var key = tracker == null ? null : ViewAnimationKeys.Register(tracker, fallKeys, GameObject, FallKeyLabel);
         isMoving = true;
         Tweens.DelayedCall(fallAnimationReleaseTime, nearEnd).SetRecyclable();
 
@@ -146,6 +149,8 @@ public class ContainerController : Behaviour, IPreparedCopy
     {
         _ = Fall;
         MakeFireworkShakeCallbacks();
+        fallKeys = new ViewAnimationKeys(GameObject, FallKeyLabels);
+        _ = SequenceForgetter;
     }
 
     // A copied view would share its template's fall: it makes its own.
@@ -188,7 +193,7 @@ public class ContainerController : Behaviour, IPreparedCopy
         var (first, _, third, _) = PortalTimes();
         StopSequence();
         Transform.LocalScale = Vector3.One;
-        BeginSequence(Tweens.Sequence().Append(Transform.DOScale(0f, third - first)).OnComplete(ForgetSequence));
+        BeginSequence(Tweens.Sequence().Append(Transform.DOScale(0f, third - first)).OnComplete(SequenceForgetter));
     }
 
     public void AnimatePortalOut()
@@ -196,7 +201,7 @@ public class ContainerController : Behaviour, IPreparedCopy
         var (first, second, _, fifth) = PortalTimes();
         StopSequence();
         Transform.LocalScale = Vector3.Zero;
-        BeginSequence(Tweens.Sequence().AppendInterval(second - first).Append(Transform.DOScale(1f, fifth - second)).OnComplete(ForgetSequence));
+        BeginSequence(Tweens.Sequence().AppendInterval(second - first).Append(Transform.DOScale(1f, fifth - second)).OnComplete(SequenceForgetter));
     }
 
     /// <summary>The landing, once gravity marks the container stable.</summary>
@@ -336,7 +341,7 @@ public class ContainerController : Behaviour, IPreparedCopy
         if (immediateCompleteAnimation != null || currentSequence == null)
             return;
         StopSequence();
-        BeginSequence(Tweens.Sequence().Append(Transform.DOMove(WorldBoardPosition(own), 0.25f).SetEase(Ease.Linear)).OnComplete(ForgetSequence));
+        BeginSequence(Tweens.Sequence().Append(Transform.DOMove(WorldBoardPosition(own), 0.25f).SetEase(Ease.Linear)).OnComplete(SequenceForgetter));
     }
 
     public void AnimateShakeFireworkClose(SquarePosition effect, SquarePosition own)
@@ -355,7 +360,7 @@ public class ContainerController : Behaviour, IPreparedCopy
             .Append(Transform.DOMove(s + v / (18f * m), 0.2f).SetEase(Ease.OutBack).SetRecyclable())
             .Append(Transform.DOMove(s - v / (25f * m), 0.15f).SetEase(Ease.OutBack).SetRecyclable())
             .Append(Transform.DOMove(s, 0.15f).SetEase(Ease.InSine).SetRecyclable())
-            .OnComplete(ForgetSequence)
+            .OnComplete(SequenceForgetter)
             .SetRecyclable());
     }
 
@@ -546,7 +551,7 @@ public class ContainerController : Behaviour, IPreparedCopy
         BeginSequence(Tweens.Sequence()
             .Append(Transform.DOMove(away ? s + push : s - push, parameters.firstEaseTime).SetEase(parameters.firstEaseType).SetRecyclable())
             .Append(Transform.DOMove(s, parameters.secondEaseTime).SetEase(parameters.secondEaseType).SetRecyclable())
-            .OnComplete(ForgetSequence)
+            .OnComplete(SequenceForgetter)
             .SetRecyclable());
     }
 
@@ -619,6 +624,10 @@ public class ContainerController : Behaviour, IPreparedCopy
     }
 
     private void ForgetSequence() => currentSequence = null;
+
+    // Made once a view (a copy's kept one would forget its template's sequence).
+    private Action SequenceForgetter =>
+        sequenceForgetter is { } kept && ReferenceEquals(kept.Target, this) ? kept : sequenceForgetter = ForgetSequence;
 
     private static void Play(Animator? target, string stateName)
     {

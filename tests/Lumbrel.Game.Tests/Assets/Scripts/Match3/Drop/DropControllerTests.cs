@@ -118,6 +118,26 @@ public sealed class DropControllerTests : IDisposable
         Assert.False(AnimationTracker.Instance.IsAnyPlaying());
     }
 
+    [Fact]
+    public void APlayIsTrackedUnderItsOwnViewEvenOnACopyOfAPreparedView()
+    {
+        var tracker = AnimationTracker.Instance!;
+        var drop = DropAt(1, 1);
+        var other = DropAt(3, 3);
+        drop.AnimateDestroy(false, null, null);
+        other.AnimateDestroy(false, null, null);
+        Assert.True(tracker.IsRegistered(AnimationTracker.KeyOf(drop.GameObject, "AnimateDestroy")));
+        Assert.True(tracker.IsRegistered(AnimationTracker.KeyOf(other.GameObject, "AnimateDestroy")));
+        Assert.Equal(2, tracker.GetRegisteredAnimaitonCount());
+        board.WaitUntil("both destroys to end", () => !tracker.IsAnyPlaying());
+
+        // A copy made outside the pool carries the prepared view's keys; it must not play under the view's id.
+        var copy = EngineObject.Instantiate(drop.GameObject).GetComponent<DropController>()!;
+        copy.AnimateDestroy(false, null, null);
+        Assert.True(tracker.IsRegistered(AnimationTracker.KeyOf(copy.GameObject, "AnimateDestroy")));
+        Assert.False(tracker.IsRegistered(AnimationTracker.KeyOf(drop.GameObject, "AnimateDestroy")));
+    }
+
     [Theory]
     [InlineData(0, -1, 0f, 0f)] // the bomb below: the wave travels up, as drawn
     [InlineData(-1, 0, -90f, 90f)] // the bomb on the left

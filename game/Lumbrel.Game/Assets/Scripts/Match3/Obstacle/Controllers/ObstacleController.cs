@@ -165,7 +165,7 @@ public class ObstacleController : Behaviour
         var state = model == null ? string.Empty : StateName(model.type, animationNamePostfix);
         PlayAnimation(state);
         var tracker = AnimationTracker.Instance;
-        trackerKey = tracker?.RegisterAnimation(GameObject, model == null ? TrackerWord : TrackerLabels.GetOrAdd(model.type, static type => TrackerWord + type));
+        trackerKey = tracker?.RegisterAnimation(GameObject, model == null ? TrackerWord : TrackerLabel(model.type));
         MakeHitCallbacks();
         var run = ++hitRun;
         hitNearEnd!.Refill(nearEnd);
@@ -325,6 +325,15 @@ public class ObstacleController : Behaviour
             particleAnimator.Evaluate();
         }
     }
+
+    /// <summary>Makes a kind's own state name and tracker label as a level loads (the first call also makes the kinds' name table).</summary>
+    public static void PrepareNames(ObstacleType kind)
+    {
+        _ = StateName(kind, null);
+        _ = TrackerLabel(kind);
+    }
+
+    private static string TrackerLabel(ObstacleType kind) => TrackerLabels.GetOrAdd(kind, static type => TrackerWord + type);
 
     /// <summary>The name of a kind's state for an action (none: the kind's own name).</summary>
     protected static string StateName(ObstacleType kind, string? action) =>

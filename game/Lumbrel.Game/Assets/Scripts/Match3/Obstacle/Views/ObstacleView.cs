@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Lumbrel.Engine.Animation;
 using Lumbrel.Match3.Obstacle.Models;
 
@@ -10,6 +11,9 @@ namespace Lumbrel.Match3.Obstacle.Views;
 public class ObstacleView : Behaviour
 {
     public const string IdlePostfix = "Idle";
+
+    private static readonly ConcurrentDictionary<ObstacleType, string> IdleStates = new();
+    private static volatile bool idleStatesMade;
 
     public SpriteRenderer? defaultSpriteRenderer;
     public ObstacleModel? obstacleModel;
@@ -28,13 +32,26 @@ public class ObstacleView : Behaviour
         if (animator == null)
             return;
         animator.Enabled = true;
-        var state = type + IdlePostfix;
+        var state = IdleState(type);
         if (animator.HasState(0, state))
         {
             animator.Play(state, 0, 0f);
             animator.Evaluate();
         }
     }
+
+    /// <summary>Makes every kind's idle state name once, as the first level loads: a hit may turn a kind into one the level did not hold.</summary>
+    public static void PrepareIdleStates()
+    {
+        if (idleStatesMade)
+            return;
+        foreach (var kind in Enum.GetValues<ObstacleType>())
+            _ = IdleState(kind);
+        idleStatesMade = true;
+    }
+
+    /// <summary>The name of a kind's idle state, made once a kind.</summary>
+    public static string IdleState(ObstacleType type) => IdleStates.GetOrAdd(type, static kind => kind + IdlePostfix);
 
     /// <summary>Changes only the picture; the clip that is playing goes on.</summary>
     public virtual void ShowKind(ObstacleType type)

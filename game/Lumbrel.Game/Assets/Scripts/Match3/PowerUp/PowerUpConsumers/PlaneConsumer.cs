@@ -248,8 +248,10 @@ public sealed partial class PlaneConsumer : IPowerUpConsumer
     public void ShakeAway(SquarePosition center, ContainerShakeAwayParameters parameters)
     {
         var board = boardManager;
-        foreach (var step in SquarePosition.EightNeighbours)
+        var steps = SquarePosition.EightNeighbours;
+        for (var i = 0; i < steps.Count; i++)
         {
+            var step = steps[i];
             var col = center.col + step.col;
             var row = center.row + step.row;
             if (!board.ValidatePosition(col, row))
@@ -380,8 +382,10 @@ public sealed partial class PlaneConsumer : IPowerUpConsumer
     {
         if (hasCarpet)
             carpetManager.CreateCarpetAt(target);
-        foreach (var step in SquarePosition.FourNeighbours)
+        var steps = SquarePosition.FourNeighbours;
+        for (var i = 0; i < steps.Count; i++)
         {
+            var step = steps[i];
             if (boardManager.ValidatePosition(target.col + step.col, target.row + step.row))
                 wallManager.DecreaseWallBetween(target, target + step);
         }
