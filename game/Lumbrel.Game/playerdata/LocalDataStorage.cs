@@ -262,7 +262,7 @@ public class LocalDataStorage
             // The written file is read back through the handle it was written with: opening it again made another.
             bool whole;
             using (var written = SafeFileWriter.WriteFlushedAndKeepOpen(temporary, stored))
-                whole = ReadsBackWhole(temporary, written);
+                whole = ReadsBackWhole(temporary, written, records);
             // A value the game cannot use (a version it cannot read) is written as it was given; a lost record is not.
             if (!whole)
                 throw new IOException("The written save did not read back whole.");
@@ -410,14 +410,15 @@ public class LocalDataStorage
     // The written file read back with every record present and readable. It is read through kept buffers and its
     // records straight from its bytes; a file that does not read so is read again as a load reads it, which decides
     // and logs what it finds. Either way the lines logged for a file that reads back are the same.
-    internal bool ReadsBackWhole(string path) => ReadsBackWhole(path, null);
+    internal bool ReadsBackWhole(string path) => ReadsBackWhole(path, null, null);
 
     // With the handle the file was written through, its bytes are read through it; the handle is closed before a
-    // read by the file's name.
-    internal bool ReadsBackWhole(string path, SafeFileHandle? written)
+    // read by the file's name. Given the records written, the changed ones' texts and keys are taken from them where
+    // the same, rather than made again: the verdict is the same.
+    internal bool ReadsBackWhole(string path, SafeFileHandle? written, IReadOnlyDictionary<string, SerializableData>? writtenRecords)
     {
         readBackProblems.Clear();
-        if (ReadsBackWholeFromBytes(path, written, readBackProblems))
+        if (ReadsBackWholeFromBytes(path, written, writtenRecords, readBackProblems))
         {
             Report(readBackProblems);
             return true;
@@ -428,7 +429,7 @@ public class LocalDataStorage
 
     // True when the file's bytes are this build's form of a JSON object holding every record once, each of which
     // reads; the values it mends or cannot use go to the problems, as a load would log them.
-    private bool ReadsBackWholeFromBytes(string path, SafeFileHandle? written, List<Problem> problems)
+    private bool ReadsBackWholeFromBytes(string path, SafeFileHandle? written, IReadOnlyDictionary<string, SerializableData>? writtenRecords, List<Problem> problems)
     {
         ReadOnlySpan<byte> json;
         try
@@ -502,7 +503,7 @@ public class LocalDataStorage
             if (cleanRecords.ReadCleanly(i, bytes))
                 cleanRecords.Stage(i);
             else
-                changed.Add(i, bytes);
+                changed.Add(i, bytes, writtenRecords?.GetValueOrDefault(keywords[i]));
         }
         if (changed.Added.Count == 0)
         {

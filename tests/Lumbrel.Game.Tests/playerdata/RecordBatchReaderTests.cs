@@ -135,6 +135,38 @@ public sealed class RecordBatchReaderTests
         Assert.Equal(Read(RecordJson.Read(Json(filled), type)), Read(reader[0]));
     }
 
+    // A read back given the record that was written: the bytes decide every value, the written record lends only
+    // the strings of the same characters (a bad write that changed a key, a text or a list entry reads as written).
+    [Fact]
+    public void A_read_back_takes_the_written_records_texts_only_where_the_bytes_hold_the_same()
+    {
+        var picks = new VantryCutscenePicksData { Picks = { ["kept"] = "same", ["changed"] = "before" } };
+        var payment = new VantryPaymentData { DeliveredTransactionIds = ["t1", "t2"] };
+        var reader = new RecordBatchReader(["CutscenePicks", "Payment"], [typeof(VantryCutscenePicksData), typeof(VantryPaymentData)]);
+        foreach (var round in new[] { 1, 2 })
+        {
+            reader.Begin();
+            reader.Add(0, Encoding.UTF8.GetBytes("""{"Picks":{"kept":"same","changed":"after","new":"before"}}"""), picks);
+            reader.Add(1, Encoding.UTF8.GetBytes("""{"dtx":["t1","t3","t2"]}"""), payment);
+            reader.Read();
+
+            var read = ((VantryCutscenePicksData)reader[0]).Picks;
+            Assert.Equal(["kept", "changed", "new"], read.Keys);
+            Assert.Equal(["same", "after", "before"], read.Values);
+            Assert.Same(picks.Picks.Keys.First(), read.Keys.First());
+            Assert.Same(picks.Picks["kept"], read["kept"]);
+            var ids = ((VantryPaymentData)reader[1]).DeliveredTransactionIds;
+            Assert.Equal(["t1", "t3", "t2"], ids);
+            Assert.Same(payment.DeliveredTransactionIds[0], ids[0]);
+            Assert.Equal(Read(RecordJson.Read("""{"dtx":["t1","t3","t2"]}""", typeof(VantryPaymentData))), Read(reader[1]));
+        }
+        // A written record of another type lends nothing and fails nothing.
+        reader.Begin();
+        reader.Add(0, Encoding.UTF8.GetBytes("""{"Picks":{"kept":"same"}}"""), payment);
+        reader.Read();
+        Assert.Equal("same", ((VantryCutscenePicksData)reader[0]).Picks["kept"]);
+    }
+
     [Fact]
     public void Two_slots_of_one_record_type_are_refused() =>
         Assert.Throws<ArgumentException>(() => new RecordBatchReader(["A", "B"], [typeof(VantryTutorialData), typeof(VantryTutorialData)]));

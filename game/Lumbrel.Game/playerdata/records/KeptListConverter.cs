@@ -11,14 +11,25 @@ namespace Lumbrel.PlayerData.Records;
 /// </summary>
 internal sealed class KeptListConverter<T>(Func<object> keptRecord, Func<object, object?> member) : JsonConverter<List<T>>
 {
+    /// <summary>The entries a kept list or map has room for from its first read.</summary>
+    internal const int FirstRoom = 4;
+
     public override List<T> Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         if (reader.TokenType != JsonTokenType.StartArray)
             throw new JsonException("A list is not an array.");
         var list = member(keptRecord()) as List<T> ?? [];
         list.Clear();
+        // As a kept map, room for a few entries from the first read.
+        list.EnsureCapacity(FirstRoom);
+        // The record that was written, when one is read back: its texts are taken where the same.
+        var written = typeof(T) == typeof(string) ? RecordBatchReader.WrittenMember(keptRecord(), member) as List<T> : null;
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-            list.Add(ReadEntry(ref reader));
+        {
+            list.Add(written != null && list.Count < written.Count && written[list.Count] is string text
+                ? (T)(object)RecentStringConverter.ReadText(ref reader, text)!
+                : ReadEntry(ref reader));
+        }
         return list;
     }
 

@@ -22,6 +22,7 @@ internal sealed class RecordBatchReader
     private readonly SerializableData?[] records;
     private readonly int[] starts;
     private readonly int[] lengths;
+    private readonly SerializableData?[] written;
     private readonly List<int> added = [];
     private readonly ArrayBufferWriter<byte> batch = new();
 
@@ -33,6 +34,16 @@ internal sealed class RecordBatchReader
 
     // The thread's kept record of each record type.
     [ThreadStatic] private static Dictionary<Type, object>? threadRecords;
+
+    // The record whose written JSON the thread is reading back, while it reads it.
+    [ThreadStatic] private static SerializableData? threadWritten;
+
+    /// <summary>
+    /// The member of the record being read back as it was written, when the read was given that record and it is the
+    /// kept record's type (a record nested in another is read while the outer one is the written).
+    /// </summary>
+    internal static object? WrittenMember(object kept, Func<object, object?> member) =>
+        threadWritten is { } source && source.GetType() == kept.GetType() ? member(source) : null;
 
     /// <summary>A reader of records stored under the names, of the types at the same positions.</summary>
     public RecordBatchReader(IReadOnlyList<string> slotNames, IReadOnlyList<Type> slotTypes)
@@ -50,6 +61,7 @@ internal sealed class RecordBatchReader
         records = new SerializableData?[types.Length];
         starts = new int[types.Length];
         lengths = new int[types.Length];
+        written = new SerializableData?[types.Length];
     }
 
     /// <summary>The slots added since <see cref="Begin"/>, in the order they were added.</summary>
@@ -63,12 +75,17 @@ internal sealed class RecordBatchReader
         batch.ResetWrittenCount();
     }
 
-    /// <summary>Adds the JSON object of a slot's record; each slot once a batch.</summary>
-    public void Add(int slot, ReadOnlySpan<byte> json)
+    /// <summary>
+    /// Adds the JSON object of a slot's record; each slot once a batch. Given the record that was written as it, the
+    /// read takes that record's map keys and texts where they are the same characters, rather than making them again.
+    /// </summary>
+    public void Add(int slot, ReadOnlySpan<byte> json, SerializableData? writtenRecord = null)
     {
         starts[slot] = batch.WrittenCount;
         lengths[slot] = json.Length;
         batch.Write(json);
+        // A record of another type than the slot's has other members: its texts are not looked at.
+        written[slot] = writtenRecord?.GetType() == types[slot] ? writtenRecord : null;
         added.Add(slot);
     }
 
@@ -79,7 +96,16 @@ internal sealed class RecordBatchReader
         {
             var slot = added[i];
             var contract = contracts[slot] ??= ReadingOptions.GetTypeInfo(types[slot]);
-            var read = (SerializableData?)JsonSerializer.Deserialize(batch.WrittenSpan.Slice(starts[slot], lengths[slot]), contract);
+            SerializableData? read;
+            threadWritten = written[slot];
+            try
+            {
+                read = (SerializableData?)JsonSerializer.Deserialize(batch.WrittenSpan.Slice(starts[slot], lengths[slot]), contract);
+            }
+            finally
+            {
+                threadWritten = null;
+            }
             records[slot] = RecordJson.Complete(read, types[slot]);
         }
     }
@@ -87,8 +113,12 @@ internal sealed class RecordBatchReader
     /// <summary>The record read in the slot.</summary>
     public SerializableData this[int slot] => records[slot] ?? throw new InvalidOperationException("No record was read in slot " + slot + ".");
 
-    /// <summary>Lets the records read go.</summary>
-    public void Release() => Array.Clear(records);
+    /// <summary>Lets the records read, and the written ones given, go.</summary>
+    public void Release()
+    {
+        Array.Clear(records);
+        Array.Clear(written);
+    }
 
     private static JsonSerializerOptions MakeReadingOptions()
     {

@@ -126,9 +126,12 @@ public static class RecordJson
     private static FieldInfo[] Fields(Type recordType) => RecordFieldsByType.GetOrAdd(recordType, static type => type.GetFields(BindingFlags.Public | BindingFlags.Instance));
 
     // The fields that may hold a list or a map of objects; the others are never read for null entries (a value
-    // field read by reflection is boxed).
+    // field read by reflection is boxed). The typed side of a mirror is not read: the record's Parse makes it after
+    // the check (a kept record's still holds its last read's values, whose enumerator was boxed for nothing).
     private static FieldInfo[] EntryFields(Type recordType) => EntryFieldsByType.GetOrAdd(recordType,
-        static type => Array.FindAll(Fields(type), static field => !field.FieldType.IsValueType && HasObjectEntries(field.FieldType)));
+        static type => Array.FindAll(Fields(type), static field => !field.FieldType.IsValueType && HasObjectEntries(field.FieldType) && !IsIgnored(field)));
+
+    private static bool IsIgnored(FieldInfo field) => field.GetCustomAttribute<JsonIgnoreAttribute>() is { Condition: JsonIgnoreCondition.Always };
 
     // Entries of a value type other than a nullable one cannot be null.
     private static bool HasObjectEntries(Type collectionType) =>

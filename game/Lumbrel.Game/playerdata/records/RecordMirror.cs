@@ -136,13 +136,9 @@ public static class RecordMirror
         return buffer.WrittenSpan;
     }
 
-    // A value's new text, noted for the save's read-back, which meets it next.
-    private static string NewText(ReadOnlySpan<byte> utf8)
-    {
-        var text = Encoding.UTF8.GetString(utf8);
-        RecentStringConverter.Note(text);
-        return text;
-    }
+    // A value's new text, noted for the save's read-back, which meets it next; a recent text of the same characters
+    // (another value's, "[0]" for every item's first skin) is taken.
+    private static string NewText(ReadOnlySpan<byte> utf8) => RecentStringConverter.TextOf(utf8);
 
     private static int IndexOfText(List<string> mirror, int start, ReadOnlySpan<byte> text)
     {
