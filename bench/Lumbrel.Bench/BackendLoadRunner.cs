@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Lumbrel.Backend;
 using Npgsql;
 
@@ -17,8 +18,17 @@ public static class BackendLoadRunner
 {
     private static readonly int[] Concurrency = [1, 4, 16, 32, 64];
 
+    // The standalone server runs with the server collector (a web host's default); under this program's own
+    // collector every client's allocation would pause the server's threads as well, which the server never meets.
+    private const string ServerCollectorVariable = "DOTNET_gcServer";
+
     public static int Run(string? postgresServer, TimeSpan levelTime)
     {
+        if (!GCSettings.IsServerGC)
+        {
+            return RunUnderServerCollector();
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"backend-load: under the server collector, as the server runs, {HeapCount()} heaps"));
         var failed = RunProvider("sqlite", "", levelTime).GetAwaiter().GetResult();
         if (postgresServer is not null)
         {
@@ -43,6 +53,27 @@ public static class BackendLoadRunner
             return 1;
         }
         return 0;
+    }
+
+    private static object HeapCount() => GC.GetConfigurationVariables().TryGetValue("HeapCount", out var count) ? count : "?";
+
+    private static int RunUnderServerCollector()
+    {
+        var host = Environment.ProcessPath ?? throw new InvalidOperationException("No path of this process.");
+        var start = new ProcessStartInfo(host) { UseShellExecute = false };
+        // Started as `dotnet Lumbrel.Bench.dll`, the child needs the assembly named before its arguments.
+        if (Path.GetFileNameWithoutExtension(host) == "dotnet")
+        {
+            start.ArgumentList.Add(typeof(BackendLoadRunner).Assembly.Location);
+        }
+        foreach (var argument in Environment.GetCommandLineArgs().Skip(1))
+        {
+            start.ArgumentList.Add(argument);
+        }
+        start.Environment[ServerCollectorVariable] = "1";
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("The load could not be run in a process of its own.");
+        process.WaitForExit();
+        return process.ExitCode;
     }
 
     // Runs every level on one provider; gives the number of calls that failed.

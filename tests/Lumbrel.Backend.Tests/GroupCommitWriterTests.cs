@@ -66,6 +66,27 @@ public sealed class GroupCommitWriterTests : IDisposable
         Assert.Equal(Enumerable.Range(0, Writes + 1).Where(id => id != failing).Select(id => ((long)id, id == 0 ? "first" : "stored")), stored);
     }
 
+    [Fact]
+    public void A_statement_the_writer_keeps_runs_again_with_new_values_inside_its_own_reader_and_after_it_failed()
+    {
+        using var writer = new GroupCommitWriter(Open, connection => ((SqliteConnection)connection).BeginTransaction(deferred: false));
+        const string AtLeast = "SELECT id FROM rows WHERE id >= $from ORDER BY id;";
+        for (var id = 1; id <= 3; id++)
+        {
+            Assert.Equal(0, writer.Write((connection, transaction) => Insert(connection, transaction, id, "stored")));
+        }
+        // The same text inside its own reader: each row counts the rows from it on while the outer read goes on.
+        var counts = writer.Write((connection, transaction) => BackendDatabase.Rows(connection, transaction, AtLeast,
+            row => BackendDatabase.Rows(connection, transaction, AtLeast, inner => inner.GetInt64(0), ("$from", row.GetInt64(0))).Count, ("$from", 1)));
+        Assert.Equal([3, 2, 1], counts);
+
+        // A step that fails (the id is taken) leaves the kept insert usable for the next write.
+        Assert.Throws<SqliteException>(() => writer.Write((connection, transaction) => Insert(connection, transaction, 2, "taken")));
+        Assert.Equal(0, writer.Write((connection, transaction) => Insert(connection, transaction, 4, "after a failure")));
+        var steps = writer.Write((connection, transaction) => BackendDatabase.Rows(connection, transaction, "SELECT step FROM rows ORDER BY id;", row => row.GetString(0)));
+        Assert.Equal(["stored", "stored", "stored", "after a failure"], steps);
+    }
+
     public void Dispose()
     {
         SqliteConnection.ClearAllPools();

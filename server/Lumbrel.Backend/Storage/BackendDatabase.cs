@@ -1,4 +1,6 @@
 using System.Data.Common;
+using System.Runtime.CompilerServices;
+using Microsoft.Data.Sqlite;
 using Npgsql;
 
 namespace Lumbrel.Backend.Storage;
@@ -9,6 +11,8 @@ namespace Lumbrel.Backend.Storage;
 /// </summary>
 internal sealed class BackendDatabase(SqlDialect dialect)
 {
+    private static readonly ConditionalWeakTable<DbConnection, KeptCommands> KeptByConnection = new();
+
     /// <summary>The provider's differences, for the few statements that need them.</summary>
     public SqlDialect Dialect { get; } = dialect;
 
@@ -72,8 +76,75 @@ internal sealed class BackendDatabase(SqlDialect dialect)
         return Dialect.Write(write);
     }
 
-    /// <summary>A parameterised command on the connection, bound to the transaction when there is one.</summary>
-    public static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
+    /// <summary>Keeps prepared commands on a connection that lives long (the writer's) until <see cref="ForgetCommands"/>; other connections prepare each statement anew.</summary>
+    public static void KeepCommands(DbConnection connection)
+    {
+        if (connection is SqliteConnection)
+        {
+            KeptByConnection.AddOrUpdate(connection, new KeptCommands());
+        }
+    }
+
+    /// <summary>Lets the commands kept on the connection go, before it is closed.</summary>
+    public static void ForgetCommands(DbConnection connection)
+    {
+        if (KeptByConnection.TryGetValue(connection, out var kept))
+        {
+            KeptByConnection.Remove(connection);
+            kept.Dispose();
+        }
+    }
+
+    public static int Execute(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object? Value)[] parameters) =>
+        Run(connection, transaction, sql, parameters, static (command, _) => command.ExecuteNonQuery(), 0);
+
+    public static object? Scalar(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object? Value)[] parameters) =>
+        Run(connection, transaction, sql, parameters, static (command, _) => ValueOf(command.ExecuteScalar()), 0);
+
+    /// <summary>Every row of a query, each turned into a value by the reader function.</summary>
+    public static List<T> Rows<T>(DbConnection connection, DbTransaction? transaction, string sql, Func<DbDataReader, T> row, params (string Name, object? Value)[] parameters) =>
+        Run(connection, transaction, sql, parameters, static (command, row) =>
+        {
+            using var reader = command.ExecuteReader();
+            var rows = new List<T>();
+            while (reader.Read())
+            {
+                rows.Add(row(reader));
+            }
+            return rows;
+        }, row);
+
+    private static object? ValueOf(object? scalar) => scalar is DBNull ? null : scalar;
+
+    // Runs a statement on the connection's kept command for its text where there is one free, else on a new command.
+    private static TResult Run<TResult, TState>(DbConnection connection, DbTransaction? transaction, string sql, (string Name, object? Value)[] parameters,
+        Func<DbCommand, TState, TResult> run, TState state)
+    {
+        if (KeptByConnection.TryGetValue(connection, out var commands) && commands.Take((SqliteConnection)connection, sql) is { } kept)
+        {
+            var command = kept.Command;
+            command.Transaction = (SqliteTransaction?)transaction;
+            command.Parameters.Clear();
+            foreach (var (name, value) in parameters)
+            {
+                SqliteDialect.Bind(command, name, value);
+            }
+            kept.InUse = true;
+            try
+            {
+                return run(command, state);
+            }
+            finally
+            {
+                kept.InUse = false;
+            }
+        }
+        using var fresh = Command(connection, transaction, sql, parameters);
+        return run(fresh, state);
+    }
+
+    // A parameterised command on the connection, bound to the transaction when there is one.
+    private static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, (string Name, object? Value)[] parameters)
     {
         var command = connection.CreateCommand();
         command.Transaction = transaction;
@@ -91,32 +162,6 @@ internal sealed class BackendDatabase(SqlDialect dialect)
             }
         }
         return command;
-    }
-
-    public static int Execute(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
-    {
-        using var command = Command(connection, transaction, sql, parameters);
-        return command.ExecuteNonQuery();
-    }
-
-    public static object? Scalar(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
-    {
-        using var command = Command(connection, transaction, sql, parameters);
-        var value = command.ExecuteScalar();
-        return value is DBNull ? null : value;
-    }
-
-    /// <summary>Every row of a query, each turned into a value by the reader function.</summary>
-    public static List<T> Rows<T>(DbConnection connection, DbTransaction? transaction, string sql, Func<DbDataReader, T> row, params (string Name, object? Value)[] parameters)
-    {
-        using var command = Command(connection, transaction, sql, parameters);
-        using var reader = command.ExecuteReader();
-        var rows = new List<T>();
-        while (reader.Read())
-        {
-            rows.Add(row(reader));
-        }
-        return rows;
     }
 
     /// <summary>Lets the database go: the embedded file's pooled connections close, so that it can be moved or deleted.</summary>

@@ -63,13 +63,17 @@ internal sealed class GroupCommitWriter : IDisposable
     private void Run()
     {
         var group = new List<PendingWrite>();
-        // The writer's own connection, opened once and kept; one that failed is dropped and opened again.
+        // The writer's own connection, opened once and kept with its prepared statements; one that failed is dropped and opened again.
         DbConnection? connection = null;
         while (Take(group))
         {
             try
             {
-                connection ??= open();
+                if (connection is null)
+                {
+                    connection = open();
+                    BackendDatabase.KeepCommands(connection);
+                }
                 using var transaction = begin(connection);
                 foreach (var write in group)
                 {
@@ -84,7 +88,7 @@ internal sealed class GroupCommitWriter : IDisposable
                 {
                     write.Fail(error);
                 }
-                connection?.Dispose();
+                Close(connection);
                 connection = null;
             }
             foreach (var write in group)
@@ -93,7 +97,16 @@ internal sealed class GroupCommitWriter : IDisposable
             }
             group.Clear();
         }
-        connection?.Dispose();
+        Close(connection);
+    }
+
+    private static void Close(DbConnection? connection)
+    {
+        if (connection is not null)
+        {
+            BackendDatabase.ForgetCommands(connection);
+            connection.Dispose();
+        }
     }
 
     private bool Take(List<PendingWrite> group)
