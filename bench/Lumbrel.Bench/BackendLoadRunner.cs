@@ -24,9 +24,9 @@ public static class BackendLoadRunner
 
     public static int Run(string? postgresServer, TimeSpan levelTime)
     {
-        if (!GCSettings.IsServerGC)
+        if (!GCSettings.IsServerGC && Environment.GetEnvironmentVariable(ServerCollectorVariable) == null)
         {
-            return RunUnderServerCollector();
+            return SelfProcess.RunWith(ServerCollectorVariable, "1");
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"backend-load: under the server collector, as the server runs, {HeapCount()} heaps"));
         var failed = RunProvider("sqlite", "", levelTime).GetAwaiter().GetResult();
@@ -56,25 +56,6 @@ public static class BackendLoadRunner
     }
 
     private static object HeapCount() => GC.GetConfigurationVariables().TryGetValue("HeapCount", out var count) ? count : "?";
-
-    private static int RunUnderServerCollector()
-    {
-        var host = Environment.ProcessPath ?? throw new InvalidOperationException("No path of this process.");
-        var start = new ProcessStartInfo(host) { UseShellExecute = false };
-        // Started as `dotnet Lumbrel.Bench.dll`, the child needs the assembly named before its arguments.
-        if (Path.GetFileNameWithoutExtension(host) == "dotnet")
-        {
-            start.ArgumentList.Add(typeof(BackendLoadRunner).Assembly.Location);
-        }
-        foreach (var argument in Environment.GetCommandLineArgs().Skip(1))
-        {
-            start.ArgumentList.Add(argument);
-        }
-        start.Environment[ServerCollectorVariable] = "1";
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("The load could not be run in a process of its own.");
-        process.WaitForExit();
-        return process.ExitCode;
-    }
 
     // Runs every level on one provider; gives the number of calls that failed.
     private static async Task<int> RunProvider(string provider, string database, TimeSpan levelTime)

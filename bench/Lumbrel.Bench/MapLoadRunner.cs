@@ -49,7 +49,7 @@ public static class MapLoadRunner
         // The bench is built without background collections, for its board runs; the program collects in the
         // background, so the map's start is measured in a process of its own that does as the program does.
         if (!System.Runtime.GCSettings.IsServerGC && !IsConcurrent() && Environment.GetEnvironmentVariable(ConcurrentVariable) == null)
-            return RunAsProgramCollects();
+            return SelfProcess.RunWith(ConcurrentVariable, "1");
         if (window && data == null)
             return MapLoadWindowStarts.Run(starts);
         Console.WriteLine("map-load: " + CollectionFigures.Configuration());
@@ -73,17 +73,6 @@ public static class MapLoadRunner
     internal static string NewDataFolder() => Path.Combine(Path.GetTempPath(), "lumbrel-bench-" + Guid.NewGuid().ToString("N"));
 
     private static bool IsConcurrent() => GC.GetConfigurationVariables().TryGetValue("ConcurrentGC", out var value) && value is true;
-
-    private static int RunAsProgramCollects()
-    {
-        var start = new ProcessStartInfo(Environment.ProcessPath ?? throw new InvalidOperationException("No path of this process."));
-        foreach (var argument in Environment.GetCommandLineArgs().Skip(1))
-            start.ArgumentList.Add(argument);
-        start.Environment[ConcurrentVariable] = "1";
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("The map's start could not be run in a process of its own.");
-        process.WaitForExit();
-        return process.ExitCode;
-    }
 
     /// <summary>
     /// One start on a data folder (a new player when it is empty): headless, paced here at 60 frames a second; in the
