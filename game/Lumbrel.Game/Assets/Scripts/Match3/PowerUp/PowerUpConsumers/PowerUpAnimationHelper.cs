@@ -714,26 +714,20 @@ public class PowerUpAnimationHelper : Behaviour
             rocketsOut = 2;
         }
 
-        private void RelayDestroy(int index, int direction)
-        {
-            if (index == 0)
-            {
-                if (destroyOriginDone)
-                    return;
-                destroyOriginDone = true;
-            }
-            destroyPhase?.Invoke(index, direction);
-        }
+        private void RelayDestroy(int index, int direction) => Relay(ref destroyOriginDone, destroyPhase, index, direction);
 
-        private void RelayGravity(int index, int direction)
+        private void RelayGravity(int index, int direction) => Relay(ref gravityOriginDone, gravityCheckPhase, index, direction);
+
+        // Both rockets report the origin square (index 0); the phase hears it once.
+        private static void Relay(ref bool originDone, Action<int, int>? phase, int index, int direction)
         {
             if (index == 0)
             {
-                if (gravityOriginDone)
+                if (originDone)
                     return;
-                gravityOriginDone = true;
+                originDone = true;
             }
-            gravityCheckPhase?.Invoke(index, direction);
+            phase?.Invoke(index, direction);
         }
 
         private void LandLeft()
