@@ -317,7 +317,7 @@ public static partial class ColdStartRunner
         var preferences = new System.Text.Json.Nodes.JsonObject
         {
             ["version"] = 1,
-            ["ints"] = new System.Text.Json.Nodes.JsonObject { [Lumbrel.PlayerData.ConsentManager.PrefKey] = Lumbrel.PlayerData.ConsentInfo.Revision },
+            ["ints"] = new System.Text.Json.Nodes.JsonObject { [Lumbrel.PlayerData.Consent.ConsentManager.PrefKey] = Lumbrel.PlayerData.Consent.ConsentInfo.Revision },
             ["floats"] = new System.Text.Json.Nodes.JsonObject(),
             ["strings"] = new System.Text.Json.Nodes.JsonObject(),
         };

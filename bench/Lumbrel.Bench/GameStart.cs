@@ -19,7 +19,7 @@ internal static class GameStart
     public static bool ToOwnScene(EngineLoop loop, string label)
     {
         loop.GetShared<VantryConfigOverride>().Config = new VantryConfig();
-        Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.ConsentManager.PrefKey, Lumbrel.PlayerData.ConsentInfo.Revision);
+        Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.Consent.ConsentManager.PrefKey, Lumbrel.PlayerData.Consent.ConsentInfo.Revision);
         GameBootstrap.Register(loop);
         loop.Scenes.LoadScene(GameBootstrap.FirstScene);
         for (var frame = 0; frame < FrameLimit; frame++)

@@ -50,7 +50,7 @@ public static class LevelMapFrameRunner
         // Every frame is drawn, a repeated one too: the frames timed are the drawing's.
         using var host = new RaylibHost(loop, new RaylibHostOptions { Audio = false, DefaultFont = font, SkipsRepeatedFrames = false });
         host.Open();
-        Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.ConsentManager.PrefKey, Lumbrel.PlayerData.ConsentInfo.Revision);
+        Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.Consent.ConsentManager.PrefKey, Lumbrel.PlayerData.Consent.ConsentInfo.Revision);
         GameBootstrap.Register(loop);
         // Passes the preloader and clears the opening cutscene and start-up popups, as the map demo does.
         Lumbrel.Devtools.MapDemo.Attach(loop, string.Empty);

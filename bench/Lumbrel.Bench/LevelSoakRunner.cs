@@ -32,7 +32,7 @@ public static class LevelSoakRunner
         var data = Path.Combine(Path.GetTempPath(), "lumbrel-level-soak-" + Guid.NewGuid().ToString("N"));
         using var loop = new EngineLoop(new EngineOptions { Headless = true, RandomSeed = 1, PersistentDataPath = data, ContentRoot = MapLoadRunner.ContentRoot() });
         loop.GetShared<VantryConfigOverride>().Config = new VantryConfig();
-        Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.ConsentManager.PrefKey, Lumbrel.PlayerData.ConsentInfo.Revision);
+        Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.Consent.ConsentManager.PrefKey, Lumbrel.PlayerData.Consent.ConsentInfo.Revision);
         GameBootstrap.Register(loop);
         Lumbrel.Devtools.MapDemo.Attach(loop, string.Empty);
         loop.Scenes.LoadScene(GameBootstrap.FirstScene);

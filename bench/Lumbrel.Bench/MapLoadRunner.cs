@@ -109,7 +109,7 @@ public static class MapLoadRunner
         // window's host says so itself).
         loop.FrameBudget.IsPaced = true;
         // A device whose player accepted the privacy terms, so no popup waits for a tap.
-        Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.ConsentManager.PrefKey, Lumbrel.PlayerData.ConsentInfo.Revision);
+        Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.Consent.ConsentManager.PrefKey, Lumbrel.PlayerData.Consent.ConsentInfo.Revision);
         var steps = FrameStepLog.StartRecording();
         GameBootstrap.Register(loop);
         loop.Scenes.LoadScene(GameBootstrap.FirstScene);

@@ -73,7 +73,7 @@ public static class SceneAllocationRunner
         var data = Path.Combine(Path.GetTempPath(), "lumbrel-bench-" + Guid.NewGuid().ToString("N"));
         using var loop = new EngineLoop(new EngineOptions { Headless = false, RandomSeed = 1, PersistentDataPath = data, ContentRoot = MapLoadRunner.ContentRoot() });
         loop.GetSystem<Engine.Rendering.RenderSystem>();
-        Engine.Preferences.Preferences.SetInt(PlayerData.ConsentManager.PrefKey, PlayerData.ConsentInfo.Revision);
+        Engine.Preferences.Preferences.SetInt(PlayerData.Consent.ConsentManager.PrefKey, PlayerData.Consent.ConsentInfo.Revision);
         GameBootstrap.Register(loop);
         using var host = new RaylibHost(loop, new RaylibHostOptions { Title = "Lumbrel allocation bench", WindowWidth = 720, WindowHeight = 1280, Audio = false });
         host.Open();

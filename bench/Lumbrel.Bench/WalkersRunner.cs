@@ -27,7 +27,7 @@ public static class WalkersRunner
         var data = Path.Combine(Path.GetTempPath(), "lumbrel-bench-" + Guid.NewGuid().ToString("N"));
         using var loop = new EngineLoop(new EngineOptions { Headless = false, RandomSeed = 1, PersistentDataPath = data, ContentRoot = MapLoadRunner.ContentRoot() });
         loop.GetSystem<Engine.Rendering.RenderSystem>();
-        Engine.Preferences.Preferences.SetInt(PlayerData.ConsentManager.PrefKey, PlayerData.ConsentInfo.Revision);
+        Engine.Preferences.Preferences.SetInt(PlayerData.Consent.ConsentManager.PrefKey, PlayerData.Consent.ConsentInfo.Revision);
         GameBootstrap.Register(loop);
         var (scenario, argument) = DemoScenarios.Parse("characters:walkers:" + walkers.ToString(CultureInfo.InvariantCulture));
         var firstScene = scenario.Prepare(loop, argument);

@@ -5,8 +5,9 @@ using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.Threading;
 using Lumbrel.Framework.Startup;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Consent;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.SaveLoop;
 

@@ -1,5 +1,5 @@
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
 
 // Lumbrel.SaveLoop DATA_FOLDER [KEY]: loads the save (recovering it as the game does), then saves forever, one
 // level higher each time, printing "saved N" after every save that completed. The kill test ends it with SIGKILL.

@@ -1,11 +1,12 @@
 using System.Collections;
 using Lumbrel.Backend.Client;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Payments;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Framework.Wiring;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
+using Lumbrel.PlayerData.Users;
 
 namespace Lumbrel.Ads;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
-using Lumbrel.Social;
+using Lumbrel.Social.Inbox;
 
 namespace Lumbrel.Clans;
 

@@ -5,9 +5,9 @@ using Lumbrel.Backend.Wrappers;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Messages;
-using Lumbrel.Social;
+using Lumbrel.PlayerData.Users;
+using Lumbrel.Social.Inbox;
 
 namespace Lumbrel.Clans;
 

@@ -3,16 +3,19 @@ using System.Text.Json.Nodes;
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.Connection;
 using Lumbrel.Backend.CounterService;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Energy;
+using Lumbrel.Economy.Exchange;
+using Lumbrel.Economy.Timers;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Steps;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Records;
-using Lumbrel.Social;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.PlayerData.Users;
+using Lumbrel.Social.Inbox;
 
 namespace Lumbrel.Clans;
 

@@ -2,8 +2,9 @@ using System.Collections;
 using Lumbrel.Backend.Client;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Preferences;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.Telemetry;
 
 namespace Lumbrel.Clans;

@@ -10,7 +10,9 @@ using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Records;
-using Lumbrel.Social;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.PlayerData.Users;
+using Lumbrel.Social.Inbox;
 using WireMember = Lumbrel.Backend.ClanService.ClanMember;
 
 namespace Lumbrel.Clans;

@@ -1,4 +1,5 @@
-using Lumbrel.Social;
+
+using Lumbrel.Social.Inbox;
 
 namespace Lumbrel.Clans;
 

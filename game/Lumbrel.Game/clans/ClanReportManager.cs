@@ -1,13 +1,14 @@
 using System.Collections;
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.Wrappers;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Timers;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Messages;
-using Lumbrel.Social;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.PlayerData.Users;
+using Lumbrel.Social.Inbox;
 
 namespace Lumbrel.Clans;
 

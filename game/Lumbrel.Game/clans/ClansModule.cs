@@ -59,4 +59,37 @@ public sealed class ClansModule : GameModule
         container.BindComponent<ClanJoinNotificationSetter>();
         container.DeclareSignal<ClanChatTab.HelpFilterSignal>();
     }
+
+    /// <summary>The clans' services and signals, which the project context binds after the quests.</summary>
+    public static void BindClanServices(DiContainer container)
+    {
+        container.BindPlain<ClanErrorHandler>();
+        container.BindPlainWithInterfaces<ClanMemberAccessController>();
+        container.BindComponentWithInterfaces<ClanJoinController>();
+        container.BindPlain<ClanMessageBox>();
+        container.BindComponentWithInterfaces<ClanManager>();
+        container.BindComponentWithInterfaces<ClanMessageManager>();
+        container.BindComponentWithInterfaces<ClanChatManager>();
+        container.BindComponentWithInterfaces<ClanRaceManager>();
+        container.BindComponentWithInterfaces<ClanScoreManager>();
+        container.BindComponentWithInterfaces<ClanRewardableActionManager>();
+        container.BindComponentWithInterfaces<FriendClanInfoManager>();
+        container.BindComponentWithInterfaces<ClanReportManager>();
+        container.DeclareSignal<ClanMemberUpdateSignal>();
+        container.DeclareSignal<ClanMessageArrivedSignal>();
+        container.DeclareSignal<ClanJoinSignal>();
+        container.DeclareSignal<ClanLeaveSignal>();
+        container.DeclareSignal<ClanUpdateSignal>();
+        container.DeclareSignal<ClanMemberDataUpdateSignal>();
+        container.DeclareSignal<ClanMessageBlockSignal>();
+        container.BindComponentWithInterfaces<ClanCounterManager>();
+        container.BindComponentWithInterfaces<ClanHelpManager>();
+        container.BindComponentWithInterfaces<ClanMemberAvatarUpdater>();
+        container.DeclareSignal<ClanHelpCreateSignal>();
+        container.DeclareSignal<ClanHelpUpdateSignal>();
+        container.DeclareSignal<ClanHelpDeletedSignal>();
+        container.DeclareSignal<ClanRewardableActionSignal>();
+        container.BindComponentWithInterfaces<UserBlockManager>();
+        container.DeclareSignal<UserBlockSignal>();
+    }
 }

@@ -6,8 +6,8 @@ using Lumbrel.Backend.Wrappers;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Logging;
 using Lumbrel.Framework.Core;
-using Lumbrel.PlayerData;
-using Lumbrel.Social;
+using Lumbrel.PlayerData.Users;
+using Lumbrel.Social.Friends;
 
 namespace Lumbrel.Clans;
 

@@ -1,5 +1,6 @@
-using Lumbrel.Economy;
-using Lumbrel.Social;
+using Lumbrel.Economy.Energy;
+using Lumbrel.Social.Inbox;
+using Lumbrel.Social.Lives;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans;

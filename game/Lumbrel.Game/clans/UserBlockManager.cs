@@ -9,6 +9,8 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.PlayerData.Users;
 
 namespace Lumbrel.Clans;
 

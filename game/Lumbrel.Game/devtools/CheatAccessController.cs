@@ -1,7 +1,7 @@
 using Lumbrel.Devtools.Cheats;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Match3.Hud;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Users;
 
 namespace Lumbrel.Devtools;
 

@@ -3,7 +3,7 @@ using Lumbrel.Devtools.Cheats;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Users;
 
 namespace Lumbrel.Devtools;
 

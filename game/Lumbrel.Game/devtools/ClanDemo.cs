@@ -3,7 +3,7 @@ using Lumbrel.Clans;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Hud;
-using Lumbrel.Social;
+using Lumbrel.Social.Inbox;
 using Lumbrel.UI;
 
 namespace Lumbrel.Devtools;

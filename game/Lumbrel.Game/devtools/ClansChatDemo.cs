@@ -56,12 +56,12 @@ internal static class ClansChatDemo
             ClanChatItem? Other() => Chat()?.ActiveChatItems.Values.Select(row => row.GetComponent<ClanChatItem>())
                 .FirstOrDefault(row => row is { Kind: ClanChatMessageTypes.Chat, IsShown: true } && row.MessageInfo?.senderId != me);
             yield return new DemoStep("a clan mate's line", () => Other() != null, ClansDemo.NetworkFrames);
-            yield return new DemoStep("the support desk", () => ProjectContext.Instance!.Container.Resolve<Social.ZendeskManager>().ZendeskSupportUI != null, ClansDemo.NetworkFrames);
+            yield return new DemoStep("the support desk", () => ProjectContext.Instance!.Container.Resolve<Social.Support.ZendeskManager>().ZendeskSupportUI != null, ClansDemo.NetworkFrames);
             yield return DemoStep.Act("open the line's menu", () => Other()!.InfoButton!.OnClick.Invoke());
             yield return DemoStep.Act("tap report", () => Chat()!.ChatContextItem!.ReportButton!.OnClick.Invoke());
             yield return new DemoStep("the report's confirmation", () => popups.GetActivePopup<ConfirmationPopup>() != null, 600);
             yield return DemoStep.Act("confirm", () => popups.GetActivePopup<ConfirmationPopup>()!.Accept());
-            yield return new DemoStep("the support form", () => popups.GetActivePopup<Social.SupportTicketPopup>() != null, 600);
+            yield return new DemoStep("the support form", () => popups.GetActivePopup<Social.Support.SupportTicketPopup>() != null, 600);
             yield return DemoStep.Pause("the form to settle", 1f);
         }
         if (sight == "contribution")

@@ -1,12 +1,13 @@
 using Lumbrel.Clans;
 using Lumbrel.Clans.Screens;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Inventory;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Records;
-using Lumbrel.Social;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.Social.Names;
 using Lumbrel.UI;
 
 namespace Lumbrel.Devtools;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Startup;
-using Lumbrel.Editor;
+using Lumbrel.Match3Editor;
 using Lumbrel.Loading;
 using Lumbrel.Settings;
 using Lumbrel.Story.Tools;

@@ -51,7 +51,7 @@ public class DebugManager : Behaviour, IInLevelDebugPanel
 #if LUMBREL_DEV
         forcedFinishTestButton?.SetActive(ProjectContext.Instance?.Container.TryResolve<LevelTests.LevelTestManager>()?.isTestActive == true);
 #endif
-        if (ProjectContext.Instance?.Container.TryResolve<PlayerData.UserManager>()?.GetUserType() == PlayerData.UserType.Agent && DebugUI.Transform.ChildCount > 0)
+        if (ProjectContext.Instance?.Container.TryResolve<PlayerData.Users.UserManager>()?.GetUserType() == PlayerData.Users.UserType.Agent && DebugUI.Transform.ChildCount > 0)
         {
             foreach (var control in DebugUI.Transform.GetChild(0).Children)
                 control.GameObject.SetActive(AgentControls.Contains(control.GameObject.Name));
@@ -191,7 +191,7 @@ public class DebugManager : Behaviour, IInLevelDebugPanel
     {
         var project = ProjectContext.Instance?.Container;
         var text = new StringBuilder();
-        var group = project?.TryResolve<PlayerData.TestGroupManager>()?.GetTestGroup() ?? PlayerData.TestGroup.None;
+        var group = project?.TryResolve<PlayerData.TestGroups.TestGroupManager>()?.GetTestGroup() ?? PlayerData.TestGroups.TestGroup.None;
         text.Append("Test Group: ").Append(group).Append(Environment.NewLine);
         if (LevelManager.Instance?.currentLevel?.dropSetModel is { } drops)
         {
@@ -205,7 +205,7 @@ public class DebugManager : Behaviour, IInLevelDebugPanel
         text.Append("ElasticN: ").Append((results?.GetLastElasticN() ?? 0f).ToString("0.0000", CultureInfo.InvariantCulture)).Append(Environment.NewLine);
         if (SpawnManager.Instance?.adjustedEasyModeActive == true)
         {
-            var configuration = project?.TryResolve<PlayerData.ConfigurationManager>();
+            var configuration = project?.TryResolve<PlayerData.Configuration.ConfigurationManager>();
             var p = configuration?.GetFloatConfiguration("EasyMode.Adjusted.Probability", 0f) ?? 0f;
             var increase = configuration?.GetFloatConfiguration("EasyMode.Adjusted.ProbabilityIncrease", 0f) ?? 0f;
             var limit = configuration?.GetIntConfiguration("EasyMode.Adjusted.TryCountLimit", 10) ?? 10;

@@ -1,7 +1,7 @@
 using Lumbrel.Loading;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Settings;
-using Lumbrel.Editor;
+using Lumbrel.Match3Editor;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Block;

@@ -1,5 +1,5 @@
-using Lumbrel.Editor;
-using Lumbrel.Editor.Server;
+using Lumbrel.Match3Editor;
+using Lumbrel.Match3Editor.Server;
 
 namespace Lumbrel.Devtools;
 

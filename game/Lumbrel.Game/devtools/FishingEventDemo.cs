@@ -1,13 +1,13 @@
 using Lumbrel.Devtools.Cheats;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Fishing;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;
 using Lumbrel.Match3.Hud;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
 
 namespace Lumbrel.Devtools;

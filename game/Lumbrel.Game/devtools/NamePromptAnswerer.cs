@@ -1,5 +1,5 @@
 using Lumbrel.Engine.Injection;
-using Lumbrel.Social;
+using Lumbrel.Social.Names;
 using Lumbrel.UI;
 
 namespace Lumbrel.Devtools;

@@ -73,12 +73,12 @@ public static class NewsDemo
                     Popups().ClearQueue();
                     foreach (var open in Popups().ActivePopups.ToArray())
                         Popups().Hide(open);
-                    Popups().Show(new PopupData(Match3.Hud.Hud.TasksPopup, Match3.Hud.Hud.TasksPopup, PopupData.DefaultPriority, null, Social.InboxTab.TabName));
+                    Popups().Show(new PopupData(Match3.Hud.Hud.TasksPopup, Match3.Hud.Hud.TasksPopup, PopupData.DefaultPriority, null, Social.Inbox.InboxTab.TabName));
                 });
-                yield return new DemoStep("the news area", () => EngineObject.FindObjectOfType<Social.InboxFacebookNewsArea>() is { IsActiveAndEnabled: true }, 600);
+                yield return new DemoStep("the news area", () => EngineObject.FindObjectOfType<Social.Inbox.InboxFacebookNewsArea>() is { IsActiveAndEnabled: true }, 600);
                 yield return DemoStep.Pause("the news area laid out", 0.5f);
                 yield return DemoStep.Act("scroll down to the community news", () =>
-                    EngineObject.FindObjectOfType<Social.InboxFacebookNewsArea>()!.GameObject.GetComponentInChildren<Engine.UI.ScrollRect>()!.VerticalNormalizedPosition = 0f);
+                    EngineObject.FindObjectOfType<Social.Inbox.InboxFacebookNewsArea>()!.GameObject.GetComponentInChildren<Engine.UI.ScrollRect>()!.VerticalNormalizedPosition = 0f);
                 break;
             case "newday" or "intro":
                 yield return DemoStep.Act("the story card", () => Popups().Show(new PopupData(sight == "newday" ? nameof(NewDayPopup) : nameof(IntroPopup))));

@@ -1,12 +1,15 @@
 using Lumbrel.Ads;
 using Lumbrel.Backend.Client;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Comeback;
+using Lumbrel.Economy.DailyGift;
+using Lumbrel.Economy.Payments;
+using Lumbrel.Economy.TipJar;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Hud;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
 
 namespace Lumbrel.Devtools;

@@ -1,8 +1,9 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Startup;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
 
 namespace Lumbrel.Devtools;

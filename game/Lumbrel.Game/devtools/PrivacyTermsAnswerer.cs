@@ -1,7 +1,7 @@
 using System.Collections;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Consent;
 using Lumbrel.UI;
 
 namespace Lumbrel.Devtools;

@@ -48,7 +48,7 @@ public static class SettingsDemo
         if (step == ProfileStep)
         {
             yield return DemoStep.Act("tap the profile button", () => popups!.GetActivePopup<SettingsPopup>()!.OnEditProfileButtonClicked());
-            yield return new DemoStep("the profile editor", () => popups!.GetActivePopup<Social.EditProfilePopup>() != null, 120);
+            yield return new DemoStep("the profile editor", () => popups!.GetActivePopup<Social.Names.EditProfilePopup>() != null, 120);
             yield return DemoStep.Pause("the editor to settle", 0.5f);
         }
         else if (step is "photo" or "photoshare")
@@ -57,18 +57,18 @@ public static class SettingsDemo
             yield return DemoStep.Pause("the frame", 0.5f);
             if (step == "photoshare")
             {
-                yield return DemoStep.Act("take the picture", () => EngineObject.FindObjectOfType<Social.SharePhoto>()!.OnTakeScreenShotClicked());
-                yield return new DemoStep("the picture", () => EngineObject.FindObjectOfType<Social.SharePhoto>()?.Picture != null, 120);
-                yield return DemoStep.Act("share it", () => EngineObject.FindObjectOfType<Social.SharePhoto>()!.OnShareClicked());
-                yield return new DemoStep("where it was saved", () => popups!.GetActivePopup<Social.PictureSavedPopup>() != null, 120);
+                yield return DemoStep.Act("take the picture", () => EngineObject.FindObjectOfType<Social.Share.SharePhoto>()!.OnTakeScreenShotClicked());
+                yield return new DemoStep("the picture", () => EngineObject.FindObjectOfType<Social.Share.SharePhoto>()?.Picture != null, 120);
+                yield return DemoStep.Act("share it", () => EngineObject.FindObjectOfType<Social.Share.SharePhoto>()!.OnShareClicked());
+                yield return new DemoStep("where it was saved", () => popups!.GetActivePopup<Social.Share.PictureSavedPopup>() != null, 120);
                 yield return DemoStep.Pause("a look", 0.5f);
             }
         }
         else if (step == "achievements")
         {
-            yield return new DemoStep("the player signed in", Social.SocialPlatformAchievementHelper.IsUserAuthenticated, StartFrames);
+            yield return new DemoStep("the player signed in", Social.Achievements.SocialPlatformAchievementHelper.IsUserAuthenticated, StartFrames);
             yield return DemoStep.Act("tap the achievements button", () => popups!.GetActivePopup<SettingsPopup>()!.OnAchievementsButtonClicked());
-            yield return new DemoStep("the achievements listed", () => popups!.GetActivePopup<Social.AchievementsPopup>() is { Shown.Count: > 0 }, 600);
+            yield return new DemoStep("the achievements listed", () => popups!.GetActivePopup<Social.Achievements.AchievementsPopup>() is { Shown.Count: > 0 }, 600);
         }
         else if (step is "banned" or "optout" or "connect")
         {
@@ -76,11 +76,11 @@ public static class SettingsDemo
             {
                 popups!.Hide<SettingsPopup>();
                 if (step == "banned")
-                    popups.Show<Social.BannedPopup>();
+                    popups.Show<Social.Accounts.BannedPopup>();
                 else if (step == "connect")
-                    popups.Show<Social.FacebookNotConnectedPopup>();
+                    popups.Show<Social.Accounts.FacebookNotConnectedPopup>();
                 else
-                    popups.Show<Social.UserOptOutPopup>();
+                    popups.Show<Social.Accounts.UserOptOutPopup>();
             });
             yield return DemoStep.Pause("the popup to settle", 0.5f);
         }
@@ -90,9 +90,9 @@ public static class SettingsDemo
             {
                 popups!.Hide<SettingsPopup>();
                 if (step == NameStep)
-                    popups.Show(new Social.NameEnterPopupData(isFirstTime: true));
+                    popups.Show(new Social.Names.NameEnterPopupData(isFirstTime: true));
                 else
-                    popups.Show<Social.PetNameEnterPopup>()?.Init(isFirstTime: true, Social.PetNames.Duck);
+                    popups.Show<Social.Names.PetNameEnterPopup>()?.Init(isFirstTime: true, Social.Names.PetNames.Duck);
             });
             yield return DemoStep.Pause("the popup to settle", 0.5f);
         }

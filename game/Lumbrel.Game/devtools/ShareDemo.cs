@@ -1,6 +1,6 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
-using Lumbrel.Social;
+using Lumbrel.Social.Share;
 using Lumbrel.Story;
 using Lumbrel.Story.Storyline;
 using Lumbrel.UI;

@@ -1,4 +1,6 @@
 using Lumbrel.Economy;
+using Lumbrel.Economy.Offers;
+using Lumbrel.Economy.Payments;
 using Lumbrel.Economy.Shop;
 using Lumbrel.Economy.Store;
 using Lumbrel.Engine.Injection;
@@ -54,7 +56,7 @@ public static class ShopDemo
                     EngineObject.FindObjectOfType<Hud>()?.StarterPackButton?.OnClick.Invoke();
                     return;
                 }
-                var data = container.Resolve<PlayerData.DataManager>();
+                var data = container.Resolve<PlayerData.Storage.DataManager>();
                 var common = data.GetData<PlayerData.Records.VantryCommonData>(PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)!;
                 common.Level = 10;
                 data.SetData(PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, common);

@@ -1,7 +1,10 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Hud;
-using Lumbrel.Social;
+using Lumbrel.Social.Accounts;
+using Lumbrel.Social.Friends;
+using Lumbrel.Social.Inbox;
+using Lumbrel.Social.Lives;
 using Lumbrel.UI;
 
 namespace Lumbrel.Devtools;
@@ -67,7 +70,7 @@ public static class SocialDemo
             }
             if (page == "choice")
             {
-                var data = ProjectContext.Instance!.Container.Resolve<PlayerData.DataManager>();
+                var data = ProjectContext.Instance!.Container.Resolve<PlayerData.Storage.DataManager>();
                 var records = new Dictionary<string, PlayerData.Records.SerializableData>(StringComparer.Ordinal);
                 foreach (var keyword in PlayerData.Records.VantryDataConstants.dataSyncKeywords)
                 {
@@ -104,7 +107,7 @@ public static class SocialDemo
         yield return DemoStep.Act("a silent social network and a short login time-out", () =>
         {
             silent.Start();
-            ProjectContext.Instance!.Container.Resolve<PlayerData.UserManager>().SetSetting(SocialApiManager.LoginTimeoutSetting, LoginTimeoutSeconds);
+            ProjectContext.Instance!.Container.Resolve<PlayerData.Users.UserManager>().SetSetting(SocialApiManager.LoginTimeoutSetting, LoginTimeoutSeconds);
             EngineLoop.Current.GetShared<SocialNetworkAccount>().Address = "http://127.0.0.1:" + ((System.Net.IPEndPoint)silent.LocalEndpoint).Port;
             popups.ClearQueue();
             foreach (var open in popups.ActivePopups.ToArray())

@@ -1,4 +1,4 @@
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Shop;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Startup;
@@ -225,7 +225,7 @@ public static class StoryRoadDemo
     // The step to the main scene, accepting the privacy terms when they are asked, as a player would.
     internal static DemoStep PastPrivacyTerms() => new("the main scene, past the privacy terms", () =>
     {
-        if (ProjectContext.Instance?.Container.TryResolve<PopupManager>()?.CurrentPopup is Lumbrel.PlayerData.ConsentPopup { IsClosing: false } terms)
+        if (ProjectContext.Instance?.Container.TryResolve<PopupManager>()?.CurrentPopup is Lumbrel.PlayerData.Consent.ConsentPopup { IsClosing: false } terms)
             terms.Accept();
         return EngineLoop.Current.Scenes.ActiveScene?.Name == SceneNames.MainScene;
     }, LevelEnterDemo.ConsentFrames);

@@ -63,7 +63,7 @@ public static class SupportMessagePopupTemplate
         return row.GameObject;
     }
 
-    private static Color OfferViewsSlot => Economy.OfferViews.SlotBack;
+    private static Color OfferViewsSlot => Economy.Offers.OfferViews.SlotBack;
 
     private static void Caption(Transform window, string name, string key, int size, Vector2 top, float height, bool bold)
     {

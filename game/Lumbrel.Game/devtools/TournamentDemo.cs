@@ -1,7 +1,7 @@
 using Lumbrel.Clans;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Startup;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
 using Lumbrel.UI;
 
 namespace Lumbrel.Devtools;

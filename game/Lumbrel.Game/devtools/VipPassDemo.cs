@@ -1,13 +1,14 @@
 using Lumbrel.Backend.Client;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
+using Lumbrel.Economy.Payments;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Vip;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Loading;
 using Lumbrel.Match3.Managers;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
 
 namespace Lumbrel.Devtools;

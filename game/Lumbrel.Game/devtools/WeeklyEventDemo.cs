@@ -1,4 +1,4 @@
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Startup;
@@ -7,11 +7,11 @@ using Lumbrel.Loading;
 using Lumbrel.Map.Areas;
 using Lumbrel.Map.Visits;
 using Lumbrel.Match3.Contracts;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.Story;
 using Lumbrel.Story.Cutscenes;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.UI;
 

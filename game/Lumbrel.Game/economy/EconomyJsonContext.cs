@@ -1,4 +1,7 @@
 using System.Text.Json.Serialization;
+using Lumbrel.Economy.Exchange;
+using Lumbrel.Economy.Offers;
+using Lumbrel.Economy.Payments;
 
 namespace Lumbrel.Economy;
 

@@ -1,7 +1,17 @@
 using System.Text.Json.Serialization.Metadata;
+using Lumbrel.Economy.Comeback;
+using Lumbrel.Economy.DailyGift;
+using Lumbrel.Economy.Energy;
+using Lumbrel.Economy.Exchange;
+using Lumbrel.Economy.Offers;
+using Lumbrel.Economy.Payments;
+using Lumbrel.Economy.Store;
+using Lumbrel.Economy.Timers;
+using Lumbrel.Economy.TipJar;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
+using Lumbrel.Inventory;
 
 namespace Lumbrel.Economy;
 
@@ -46,5 +56,31 @@ public sealed class EconomyModule : GameModule
         container.BindComponentWithInterfaces<RewardlessComebackNotificationSetter>();
         container.BindComponentWithInterfaces<OutOfMovesOfferManager>();
         container.BindComponentWithInterfaces<PayerNotificationSetter>();
+    }
+
+    /// <summary>The inventory and its exchanges, which the project context binds before any module.</summary>
+    public static void BindInventoryAndExchanges(DiContainer container)
+    {
+        container.DeclareSignal<InventoryUpdatedSignal>();
+        container.Bind<IInventoryDataMapper>().To<InventoryDataHandler>().AsSingle().Lazy();
+        container.BindComponentWithInterfaces<InventoryManager>();
+        container.BindComponentWithInterfaces<ExchangeManager>();
+    }
+
+    /// <summary>The timers, bound in the project context after the social logins.</summary>
+    public static void BindTimers(DiContainer container) => container.BindComponentWithInterfaces<TimerManager>();
+
+    /// <summary>The comeback reminders, bound in the project context after the notifications.</summary>
+    public static void BindComebackNotifications(DiContainer container) => container.BindComponentWithInterfaces<ComebackNotificationSetter>();
+
+    /// <summary>The payments: the three outcome signals, the store purchase service and, on the desktop, its store, and the game's payment handler.</summary>
+    public static void BindPayments(DiContainer container)
+    {
+        container.DeclareSignal<PaymentSuccessSignal>();
+        container.DeclareSignal<PaymentFailSignal>();
+        container.DeclareSignal<PaymentValidationPostponed>();
+        container.Bind<IStoreService>().To<DesktopStore>().FromNewComponentOnNewGameObject().AsSingle().Lazy();
+        container.BindComponentWithInterfaces<PaymentManager>();
+        container.BindInterfacesAndSelfTo<PaymentHandler>().FromNewComponentOnNewGameObject().AsSingle().Lazy();
     }
 }

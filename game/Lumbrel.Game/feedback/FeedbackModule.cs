@@ -17,4 +17,11 @@ public sealed class FeedbackModule : GameModule
     {
         UiSettingsTemplates.Register<RateAppPopup>(RateAppPopup.BuildTemplate);
     }
+
+    /// <summary>The rate-app prompt: the game's handler and the prompt's service, bound in the project context after the payments.</summary>
+    public static void BindRateApp(DiContainer container)
+    {
+        container.BindInterfacesAndSelfTo<RateAppHandler>().FromNewComponentOnNewGameObject().AsSingle().Lazy();
+        container.BindComponentWithInterfaces<RateAppManager>();
+    }
 }

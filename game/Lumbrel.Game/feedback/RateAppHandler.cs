@@ -5,7 +5,9 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData;
-using Lumbrel.Social;
+using Lumbrel.PlayerData.Configuration;
+using Lumbrel.PlayerData.Users;
+using Lumbrel.Social.Achievements;
 using Lumbrel.UI;
 
 namespace Lumbrel.Feedback;

@@ -1,7 +1,7 @@
 using System.Collections;
 using Lumbrel.Backend.Client;
 using Lumbrel.Engine.Injection;
-using Lumbrel.Social;
+using Lumbrel.Social.Accounts;
 
 namespace Lumbrel.Loading;
 

@@ -1,6 +1,6 @@
 using Lumbrel.Framework.Guards;
-using Lumbrel.PlayerData;
-using Lumbrel.Social;
+using Lumbrel.PlayerData.Users;
+using Lumbrel.Social.Accounts;
 using Lumbrel.UI;
 
 namespace Lumbrel.Loading;

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.Connection;
 using Lumbrel.Framework.Core;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Users;
 using Lumbrel.Story;
 using Lumbrel.Telemetry;
 

@@ -84,7 +84,7 @@ public static class PreloaderSceneBuilder
         var connect = ConnectButtons(root, out var saveProgress);
         var support = UiBuilder.Button(root, "SupportButton", "?", Plum.WithAlpha(0.85f), IconSize);
         support.RectTransform!.PlaceAt(new Vector2(0f, 1f), new Vector2(70f, -70f), new Vector2(96f, 96f));
-        support.GameObject.AddComponent<Social.PreloaderSupportButton>().Button = support;
+        support.GameObject.AddComponent<Social.Support.PreloaderSupportButton>().Button = support;
 
         var fade = UiBuilder.Panel(root, "Fade", Color.Black.WithAlpha(0f));
         fade.GameObject.SetActive(false);

@@ -4,7 +4,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Loading;
 

@@ -55,7 +55,7 @@ public sealed class WelcomeSceneLoader : Behaviour
         PreloaderSceneBuilder.PrepareTextAhead();
         // The returning player's save and the package index are read beside the lanes; the services, made a frame
         // later, take them.
-        PlayerData.SaveReadAhead.Start(Loop);
+        PlayerData.Storage.SaveReadAhead.Start(Loop);
         Loop.GetShared<ReadAheads>().StartPrepared(Loop);
         StartupWarmUp.Start(Loop);
     }

@@ -1,7 +1,7 @@
 using System.Collections;
 using Lumbrel.Framework.Core;
+using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.Map.Art;
 using Lumbrel.Map.Characters;
 using Lumbrel.Map.Navigation;
 

@@ -1,4 +1,4 @@
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Input;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;

@@ -6,6 +6,7 @@ using Lumbrel.Engine.Platform;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
+using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.PlayerData;
 

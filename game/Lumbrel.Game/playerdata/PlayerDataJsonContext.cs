@@ -1,5 +1,7 @@
 using System.Text.Json.Serialization;
+using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Versions;
 
 namespace Lumbrel.PlayerData;
 

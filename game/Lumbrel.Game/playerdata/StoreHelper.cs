@@ -1,4 +1,5 @@
 using Lumbrel.Framework.Logging;
+using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
 
 namespace Lumbrel.PlayerData;

@@ -4,6 +4,8 @@ using Lumbrel.Backend.Client;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Framework.Logging;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.PlayerData.Users;
 
 namespace Lumbrel.PlayerData;
 

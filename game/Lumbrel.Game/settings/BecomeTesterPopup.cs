@@ -4,7 +4,8 @@ using Lumbrel.Backend.Client;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Device;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
+using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
 
 namespace Lumbrel.Settings;

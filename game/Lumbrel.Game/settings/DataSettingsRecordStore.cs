@@ -1,5 +1,5 @@
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Settings;
 

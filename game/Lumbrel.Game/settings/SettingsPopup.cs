@@ -15,8 +15,12 @@ using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.Wiring;
 using Lumbrel.Map;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.PlayerData;
-using Lumbrel.Social;
+using Lumbrel.PlayerData.Configuration;
+using Lumbrel.PlayerData.Users;
+using Lumbrel.Social.Accounts;
+using Lumbrel.Social.Achievements;
+using Lumbrel.Social.Names;
+using Lumbrel.Social.Share;
 using Lumbrel.Telemetry;
 using Lumbrel.UI;
 using Lumbrel.UI.Widgets;
@@ -68,7 +72,7 @@ public sealed class SettingsPopup : BasePopup
     private SocialApiManager? _socialApiManager = null;
 
     [Inject(Optional = true)]
-    private Social.ZendeskManager? _zendeskManager = null;
+    private Social.Support.ZendeskManager? _zendeskManager = null;
 
     [Inject(Optional = true)]
     private DevelopmentPlatform? _platform = null;
@@ -105,9 +109,9 @@ public sealed class SettingsPopup : BasePopup
     public Button? PhotoButton;
 
     /// <summary>The connect buttons of the social network and the game service.</summary>
-    public Social.VendorConnectionButton? FacebookConnectButton;
+    public Social.Accounts.VendorConnectionButton? FacebookConnectButton;
 
-    public Social.VendorConnectionButton? GameServiceConnectButton;
+    public Social.Accounts.VendorConnectionButton? GameServiceConnectButton;
 
     private bool isSubscribed;
 
@@ -223,7 +227,7 @@ public sealed class SettingsPopup : BasePopup
         if (_connectionManager?.InternetStatus != InternetReachability.Internet || _zendeskManager?.IsReady() != true)
             PopupManager?.Show<NoConnectionPopup>();
         else
-            PopupManager?.Show(new PopupData(Social.ZendeskPopup.PopupName));
+            PopupManager?.Show(new PopupData(Social.Support.ZendeskPopup.PopupName));
     }
 
     /// <summary>The profile editor takes the settings' place; closing it brings the settings back.</summary>
@@ -383,9 +387,9 @@ public sealed class SettingsPopup : BasePopup
         popup.AchievementsButtonTweenText = RisingText(window, "AchievementsButtonTweenText", -670f);
         popup.SupportButton = UiSettingsTemplates.KeyButton(window.Transform, "SupportButton", "ui.popup.settings.support",
             UiSettingsTemplates.OnColor, new Vector2(0.5f, 1f), new Vector2(0f, -790f), new Vector2(300f, 90f), 30);
-        popup.FacebookConnectButton = Social.VendorConnectionButtonTemplate.Build(window.Transform, Backend.Client.VendorType.fb, new Vector2(0.5f, 1f),
+        popup.FacebookConnectButton = Social.Accounts.VendorConnectionButtonTemplate.Build(window.Transform, Backend.Client.VendorType.fb, new Vector2(0.5f, 1f),
             new Vector2(-150f, -895f), new Vector2(280f, 80f));
-        popup.GameServiceConnectButton = Social.VendorConnectionButtonTemplate.Build(window.Transform, Backend.Client.VendorType.ggs, new Vector2(0.5f, 1f),
+        popup.GameServiceConnectButton = Social.Accounts.VendorConnectionButtonTemplate.Build(window.Transform, Backend.Client.VendorType.ggs, new Vector2(0.5f, 1f),
             new Vector2(150f, -895f), new Vector2(280f, 80f));
 
         var info = UiSettingsTemplates.Localized(window.Transform, "Info", "ui.popup.settings.info.android", 24, UiSettingsTemplates.SoftInk);

@@ -3,6 +3,8 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Map.Areas;
+using Lumbrel.Social.Achievements;
+using Lumbrel.Social.Share;
 using Lumbrel.Story;
 using Lumbrel.UI;
 

@@ -1,4 +1,6 @@
 using System.Text.Json.Serialization;
+using Lumbrel.Social.Friends;
+using Lumbrel.Social.Inbox;
 
 namespace Lumbrel.Social;
 

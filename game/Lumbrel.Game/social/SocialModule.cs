@@ -3,6 +3,15 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Wiring;
+using Lumbrel.Social.Accounts;
+using Lumbrel.Social.Achievements;
+using Lumbrel.Social.Avatars;
+using Lumbrel.Social.Friends;
+using Lumbrel.Social.Inbox;
+using Lumbrel.Social.Lives;
+using Lumbrel.Social.Names;
+using Lumbrel.Social.Share;
+using Lumbrel.Social.Support;
 using Lumbrel.UI;
 
 namespace Lumbrel.Social;
@@ -61,5 +70,33 @@ public sealed class SocialModule : GameModule
         container.DeclareSignal<AvatarChangedSignal>();
         container.DeclareSignal<MyAvatarChangedSignal>();
         container.BindComponentWithInterfaces<FriendAvatarUpdater>();
+    }
+
+    /// <summary>The inbox's messages and the friends, bound in the project context after the configuration.</summary>
+    public static void BindMessagesAndFriends(DiContainer container)
+    {
+        container.BindInterfacesAndSelfTo<MessageExpireHandler>().AsSingle().Lazy();
+        container.BindComponentWithInterfaces<MessageManager>();
+        container.BindComponentWithInterfaces<FriendManager>();
+    }
+
+    /// <summary>
+    /// The social logins: the login vendors' service, the social network's and the game service's clients over their
+    /// SDKs, the game's vendor handler with its switches and the name updater.
+    /// </summary>
+    public static void BindAccounts(DiContainer container)
+    {
+        container.DeclareSignal<SelfFacebookDataLoadedSignal>();
+        container.Bind<ISocialNetworkSdk>().To<LocalSocialNetworkSdk>().AsSingle().Lazy();
+        container.Bind<SocialApi>().To<FacebookApi>().AsSingle().NonLazy();
+        container.Bind<IGameServiceSdk>().To<LocalGameServiceSdk>().AsSingle().Lazy();
+        container.Bind<SocialApi>().To<GoogleApi>().AsSingle().NonLazy();
+        container.BindComponentWithInterfaces<SocialApiManager>();
+        container.DeclareSignal<SocialApiStateRefreshSignal>();
+        container.Bind<IVendorHandler>().To<VendorHandler>().AsSingle().NonLazy();
+        container.BindValue("AllowCreate", false);
+        container.BindValue("OnlyLocalMergeIsOK", true);
+        container.BindValue("Is Friends Enabled", true);
+        container.BindPlainWithInterfaces<FacebookNameUpdater>();
     }
 }

@@ -1,4 +1,4 @@
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.Story.Quests;
 

@@ -30,7 +30,7 @@ public class CutsceneQueueController : IInitializable, IDisposable
     [Inject] private ExtendedQuestManager extendedQuestManager = null!;
     [Inject] private SeasonManager seasonManager = null!;
     [Inject] private DesignEventManager designEventManager = null!;
-    [Inject] private Economy.ExchangeManager exchangeManager = null!;
+    [Inject] private Economy.Exchange.ExchangeManager exchangeManager = null!;
     [Inject(Id = "CutscenesEnable", Optional = true)] private bool cutscenesEnable = true;
 
     private readonly Queue<CutsceneQueueAction> actionQueue = new();

@@ -1,8 +1,9 @@
+using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Engine.Rendering;
 using Lumbrel.Map.Art;
 using Lumbrel.Story.Storyline;
-using P = Lumbrel.Map.Art.MapPalette;
+using P = Lumbrel.Framework.Painting.MapPalette;
 
 namespace Lumbrel.Story;
 
@@ -32,7 +33,7 @@ public static class FoodArt
     private static readonly Color Shine = new(1f, 1f, 1f, 0.5f);
 
     /// <summary>How each picture is drawn: the card and the dish on a table.</summary>
-    private static readonly Dictionary<string, (Action<PixelCanvas> Card, Action<IsoPainter> Table)> Dishes = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, (Action<ShapeCanvas> Card, Action<IsoPainter> Table)> Dishes = new(StringComparer.Ordinal)
     {
         ["food_coffee"] = (CoffeeCard, p => Cup(p, Coffee)),
         ["food_cinnamon_bun"] = (BunCard, p => p.Disc(0f, 0f, 0.05f, 0.13f, 0.08f, Crust).Disc(0f, 0f, 0.08f, 0.08f, 0.05f, Cinnamon).Disc(0f, 0f, 0.1f, 0.04f, 0.025f, Icing)),
@@ -68,9 +69,9 @@ public static class FoodArt
             return tableAtlas ??= new SpriteAtlas(atlasName, Dishes.Select(dish => DrawTable(dish.Key, dish.Value.Table)));
     }
 
-    private static Sprite DrawCard(string name, Action<PixelCanvas> draw)
+    private static Sprite DrawCard(string name, Action<ShapeCanvas> draw)
     {
-        var canvas = new PixelCanvas(Side, Side);
+        var canvas = new ShapeCanvas(Side, Side);
         canvas.Ellipse(64, 86, 52, 26, PlateRim);
         canvas.Ellipse(64, 84, 48, 23, Plate);
         draw(canvas);
@@ -88,7 +89,7 @@ public static class FoodArt
     private static IsoPainter Cup(IsoPainter p, Color drink) =>
         p.Box(-0.06f, -0.06f, 0.02f, 0.12f, 0.12f, 0.14f, Plate).Disc(0f, 0f, 0.16f, 0.07f, 0.035f, drink).Disc(0.1f, 0.05f, 0.1f, 0.035f, 0.04f, PlateRim);
 
-    private static void CoffeeCard(PixelCanvas c)
+    private static void CoffeeCard(ShapeCanvas c)
     {
         c.Arc(90, 66, 12, -90, 90, 6, Plate);
         c.Rect(40, 42, 88, 90, 14, Plate);
@@ -97,7 +98,7 @@ public static class FoodArt
         c.Arc(70, 22, 8, 0, 180, 3, Steam);
     }
 
-    private static void BunCard(PixelCanvas c)
+    private static void BunCard(ShapeCanvas c)
     {
         c.Ellipse(64, 70, 36, 26, Crust);
         c.Arc(64, 70, 24, 0, 300, 6, Cinnamon);
@@ -106,7 +107,7 @@ public static class FoodArt
         c.Line(50, 78, 78, 72, 4, Icing);
     }
 
-    private static void LoafCard(PixelCanvas c)
+    private static void LoafCard(ShapeCanvas c)
     {
         c.Ellipse(64, 72, 44, 26, CrustDark);
         c.Ellipse(64, 66, 40, 22, Crust);
@@ -115,7 +116,7 @@ public static class FoodArt
         c.Ellipse(50, 58, 10, 4, Shine);
     }
 
-    private static void SandwichCard(PixelCanvas c)
+    private static void SandwichCard(ShapeCanvas c)
     {
         c.Triangle(24, 92, 100, 92, 62, 30, Crust);
         c.Triangle(30, 88, 94, 88, 62, 38, Icing);
@@ -124,7 +125,7 @@ public static class FoodArt
         c.Ellipse(62, 60, 10, 6, Yolk);
     }
 
-    private static void CookiesCard(PixelCanvas c)
+    private static void CookiesCard(ShapeCanvas c)
     {
         foreach (var (x, y) in new[] { (44f, 74f), (84f, 74f), (64f, 56f) })
         {
@@ -135,7 +136,7 @@ public static class FoodArt
         }
     }
 
-    private static void SoupCard(PixelCanvas c)
+    private static void SoupCard(ShapeCanvas c)
     {
         c.Ellipse(64, 70, 44, 26, PlateRim);
         c.Ellipse(64, 64, 38, 18, Tomato);
@@ -144,7 +145,7 @@ public static class FoodArt
         c.Arc(58, 30, 8, 180, 360, 3, Steam);
     }
 
-    private static void TeaCard(PixelCanvas c)
+    private static void TeaCard(ShapeCanvas c)
     {
         c.Rect(42, 34, 86, 92, 10, new Color(0.9f, 0.97f, 0.95f, 0.9f));
         c.Rect(46, 50, 82, 88, 8, Mint);
@@ -152,7 +153,7 @@ public static class FoodArt
         c.Line(66, 30, 60, 88, 3, P.Wood);
     }
 
-    private static void TartCard(PixelCanvas c)
+    private static void TartCard(ShapeCanvas c)
     {
         c.Ellipse(64, 72, 42, 24, CrustDark);
         c.Ellipse(64, 68, 38, 20, Icing);
@@ -163,7 +164,7 @@ public static class FoodArt
         }
     }
 
-    private static void CakeCard(PixelCanvas c)
+    private static void CakeCard(ShapeCanvas c)
     {
         c.Rect(30, 50, 98, 92, 6, Crust);
         c.Rect(30, 64, 98, 70, 2, Icing);
@@ -172,7 +173,7 @@ public static class FoodArt
             c.Ellipse(x, 56, 3, 5, HoneyGold);
     }
 
-    private static void PieCard(PixelCanvas c)
+    private static void PieCard(ShapeCanvas c)
     {
         c.Triangle(30, 88, 98, 88, 64, 36, CrustDark);
         c.Triangle(36, 84, 92, 84, 64, 44, Pumpkin);

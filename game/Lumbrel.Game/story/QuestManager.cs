@@ -1,13 +1,13 @@
 using System.Collections;
 using System.Globalization;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.Story.Quests;
 
 namespace Lumbrel.Story;

@@ -2,8 +2,8 @@ using System.Globalization;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.Story.Quests;
 
 namespace Lumbrel.Story;

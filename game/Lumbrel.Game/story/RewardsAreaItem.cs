@@ -1,5 +1,6 @@
 using System.Globalization;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Energy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Booster;

@@ -1,8 +1,10 @@
 using System.Text.Json.Serialization.Metadata;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Story.News;
+using Lumbrel.Story.Quests;
 
 namespace Lumbrel.Story;
 
@@ -41,4 +43,29 @@ public sealed class StoryModule : GameModule
         container.BindComponentWithInterfaces<ExtendedQuestManager>();
         container.DeclareSignal<CutsceneSignal>();
     }
+
+    /// <summary>The quests: the task types, the task services, the quest service with its switches and requirement controller.</summary>
+    public static void BindQuests(DiContainer container)
+    {
+        foreach (var taskType in Enum.GetValues<TaskTypes>())
+            TaskFactory.RegisterTaskType(taskType.ToString(), TaskClassOf(taskType));
+
+        container.BindComponentWithInterfaces<TaskTypeService>();
+        container.BindPlain<TaskTraceService>();
+        container.BindInstance<Func<ActiveQuest, bool>>(static quest => quest.IsRunning()).WithId(nameof(QuestManager));
+        container.BindValue("DeleteEndedQuests", true);
+        container.BindValue("RemoveDeletedQuestState", true);
+        // The bundle service has a requirement controller of its own; the quests' one is asked for by name.
+        container.Bind<IRequirementController>().WithId(nameof(QuestManager)).To<QuestRequirementController>().AsSingle().Lazy();
+        container.DeclareSignal<TaskRefreshedSignal>();
+        container.DeclareSignal<QuestRefreshedSignal>();
+        container.BindInterfacesAndSelfTo<QuestManager>().FromNewComponentOnNewGameObject().AsSingle().Lazy();
+    }
+
+    private static Type TaskClassOf(TaskTypes taskType) => taskType switch
+    {
+        TaskTypes.PayXStar => typeof(PayXStar),
+        TaskTypes.PayXStarWaitYMinute => typeof(PayXStarWaitYMinute),
+        _ => throw new ArgumentOutOfRangeException(nameof(taskType), taskType, "No task class."),
+    };
 }

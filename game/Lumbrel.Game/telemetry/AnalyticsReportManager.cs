@@ -6,7 +6,7 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Device;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.Wiring;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Users;
 using Lumbrel.Telemetry.Analytics;
 
 namespace Lumbrel.Telemetry;

@@ -8,7 +8,8 @@ using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Consent;
+using Lumbrel.PlayerData.Users;
 using Lumbrel.Telemetry.Analytics;
 
 namespace Lumbrel.Telemetry;

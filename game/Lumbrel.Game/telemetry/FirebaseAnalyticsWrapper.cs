@@ -2,7 +2,7 @@ using System.Collections;
 using System.Text.Json.Nodes;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Users;
 using Lumbrel.Telemetry.Analytics;
 
 namespace Lumbrel.Telemetry;

@@ -10,7 +10,8 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Device;
 using Lumbrel.Framework.Logging;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.TestGroups;
+using Lumbrel.PlayerData.Users;
 
 namespace Lumbrel.Telemetry;
 

@@ -12,6 +12,9 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Device;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Consent;
+using Lumbrel.PlayerData.TestGroups;
+using Lumbrel.PlayerData.Users;
 using Lumbrel.Telemetry.Logging;
 using Lumbrel.UI;
 

@@ -7,6 +7,7 @@ using Lumbrel.Engine.Threading;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.Settings;
 using Lumbrel.Telemetry.Notifications;
 using Lumbrel.UI;

@@ -1,4 +1,5 @@
-using Lumbrel.PlayerData;
+
+using Lumbrel.PlayerData.TestGroups;
 
 namespace Lumbrel.Telemetry;
 

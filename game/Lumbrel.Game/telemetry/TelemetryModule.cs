@@ -41,4 +41,10 @@ public sealed class TelemetryModule : GameModule
         container.BindComponent<StabilityServiceObject>();
         container.BindComponent<PopupListener>();
     }
+
+    /// <summary>The session analytics, bound in the project context after the temporary counters.</summary>
+    public static void BindSessionAnalytics(DiContainer container) => container.BindComponentWithInterfaces<SessionAnalyticsManager>();
+
+    /// <summary>The local notifications' service, bound in the project context after the sound.</summary>
+    public static void BindNotifications(DiContainer container) => container.BindComponentWithInterfaces<NotificationManager>();
 }

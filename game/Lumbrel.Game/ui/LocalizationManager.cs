@@ -9,7 +9,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.Settings;
 
 namespace Lumbrel.UI;

@@ -5,7 +5,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.Settings;
 
 namespace Lumbrel.UI;

@@ -1,4 +1,4 @@
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
@@ -88,7 +88,7 @@ public class UITweenHelper : Behaviour
 
     /// <summary>A copy of a shown reward, of the reward's size, that flies from where the reward stands to its place on the HUD.</summary>
     /// <remarks>Given the exchange service, the flight submits the reward when it lands.</remarks>
-    public void CreateRewardTween(RewardsAreaItem item, int reasonId, int reasonItemId = 0, Economy.ExchangeManager? submitter = null)
+    public void CreateRewardTween(RewardsAreaItem item, int reasonId, int reasonItemId = 0, Economy.Exchange.ExchangeManager? submitter = null)
     {
         var template = Engine.Resources.Resources.Load<GameObject>(RewardTemplatePath(item.type));
         if (template == null)

@@ -31,4 +31,31 @@ public sealed class UiModule : GameModule
         container.BindComponent<UITweenHelper>();
         container.BindPlainWithInterfaces<TemporaryDataBuffer>();
     }
+
+    /// <summary>The translations' service and its language signal.</summary>
+    public static void BindLocalizationManager(DiContainer container)
+    {
+        container.DeclareSignal<LanguageChangedSignal>();
+        container.BindComponentWithInterfaces<LocalizationManager>();
+    }
+
+    /// <summary>The translations: their service, the download check of the translation bundles and the font changer.</summary>
+    public static void BindLocalization(DiContainer container)
+    {
+        BindLocalizationManager(container);
+        container.BindInterfacesAndSelfTo<LocalizationDownloadChecker>().FromNewComponentOnNewGameObject().AsSingle().Lazy();
+        container.BindValue("DeferInitialDownload", true);
+        container.BindInterfacesAndSelfTo<LocalizationFontChanger>().FromNewComponentOnNewGameObject().AsSingle().NonLazy();
+    }
+
+    /// <summary>The sound: the music and sound switches' signals and the sound service.</summary>
+    public static void BindSound(DiContainer container)
+    {
+        container.DeclareSignal<MusicToggleSignal>();
+        container.DeclareSignal<SoundToggleSignal>();
+        container.BindComponentWithInterfaces<SoundManager>();
+    }
+
+    /// <summary>The delay of the notifications' questions while the game loads, bound after the notifications.</summary>
+    public static void BindNotificationDelayer(DiContainer container) => container.BindComponentWithInterfaces<NotificationLoadingDelayer>();
 }

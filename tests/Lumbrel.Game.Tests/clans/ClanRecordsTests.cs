@@ -1,7 +1,7 @@
 using Lumbrel.Backend.Client;
 using Lumbrel.Clans;
 using Lumbrel.Engine.Randomness;
-using Lumbrel.Social;
+using Lumbrel.Social.Inbox;
 
 namespace Lumbrel.Game.Tests.Clans;
 

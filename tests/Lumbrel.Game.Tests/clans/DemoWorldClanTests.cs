@@ -2,12 +2,14 @@ using Lumbrel.Backend.Client;
 using Lumbrel.Backend.ClanService;
 using Lumbrel.Backend.Wrappers;
 using Lumbrel.Clans;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Energy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Messages;
-using Lumbrel.Social;
+using Lumbrel.PlayerData.Users;
+using Lumbrel.Social.Inbox;
 using ClanMember = Lumbrel.Clans.ClanMember;
 
 namespace Lumbrel.Game.Tests.Clans;

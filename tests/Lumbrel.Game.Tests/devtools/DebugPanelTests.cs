@@ -2,7 +2,7 @@ using Lumbrel.Devtools;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Loading;
 using Lumbrel.Match3.Managers;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Users;
 
 namespace Lumbrel.Game.Tests.Devtools;
 

@@ -4,7 +4,7 @@ using Lumbrel.Engine.Rendering;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Map.Areas;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Consent;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Devtools;

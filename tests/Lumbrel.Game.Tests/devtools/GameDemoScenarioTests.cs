@@ -86,7 +86,7 @@ public sealed class GameDemoScenarioTests
         if (text == "characters:walkers:5")
             Assert.Equal(5, characters.Count(static c => c.GameObject.Name.StartsWith("Walker", StringComparison.Ordinal) && c.IsMoving));
         if (text == "player-data:choice")
-            Assert.NotNull(popups.GetActivePopup<Lumbrel.PlayerData.DataSelectionPopup>());
+            Assert.NotNull(popups.GetActivePopup<Lumbrel.PlayerData.Storage.DataSelectionPopup>());
         if (text == "story:next")
             Assert.Equal(102, GameFlow.Find<Lumbrel.Story.Tasks.TasksTab>()!.ActiveItems.Single().ActiveTask!.TaskId);
         if (text == "story:gift")
@@ -103,7 +103,7 @@ public sealed class GameDemoScenarioTests
             Assert.Equal(1, EngineObject.FindObjectOfType<Lumbrel.Map.SkinSelectionUIController>()!.SelectedId);
         if (text == "news:inbox")
         {
-            var rows = EngineObject.FindObjectsOfType<Lumbrel.Social.InboxItemCommunityNews>().Select(static row => row.News!.Id).Order();
+            var rows = EngineObject.FindObjectsOfType<Lumbrel.Social.Inbox.InboxItemCommunityNews>().Select(static row => row.News!.Id).Order();
             Assert.Equal([1, 2], rows);
         }
         if (text == "skins:hint")
@@ -117,17 +117,17 @@ public sealed class GameDemoScenarioTests
             Assert.Equal((true, true, 2), (curtains.IsSkinUnlocked(SkinsDemo.CurtainsItemId, 1), curtains.IsSkinUnlocked(SkinsDemo.CurtainsItemId, 2), curtains.GetSelectedSkin(SkinsDemo.CurtainsItemId)));
         var offerPopup = text switch
         {
-            "offers:daily-gift" => nameof(Lumbrel.Economy.DailyGiftSelectionPopup),
-            "offers:comeback" => nameof(Lumbrel.Economy.ComebackPopup),
-            "offers:tip-jar" or "offers:tip-jar-full" => nameof(Lumbrel.Economy.TipJarPopup),
-            "offers:tip-jar-info" => nameof(Lumbrel.Economy.TipJarInfoPopup),
+            "offers:daily-gift" => nameof(Lumbrel.Economy.DailyGift.DailyGiftSelectionPopup),
+            "offers:comeback" => nameof(Lumbrel.Economy.Comeback.ComebackPopup),
+            "offers:tip-jar" or "offers:tip-jar-full" => nameof(Lumbrel.Economy.TipJar.TipJarPopup),
+            "offers:tip-jar-info" => nameof(Lumbrel.Economy.TipJar.TipJarInfoPopup),
             "offers:ad" => nameof(AdRewardPopup),
             "news:newspaper" => nameof(Lumbrel.Story.News.NewspaperPopup),
             "news:letter" => nameof(Lumbrel.Story.News.LetterPopup),
             "news:article" => Lumbrel.Story.Tasks.TasksPopupData.PopupName,
             "news:release" => nameof(Lumbrel.Story.News.ReleaseNewsPopup),
             "news:community" => nameof(Lumbrel.Story.News.CommunityNewsPopup),
-            "support:reward" => nameof(Lumbrel.Social.SupportPopup),
+            "support:reward" => nameof(Lumbrel.Social.Support.SupportPopup),
             _ => null,
         };
         if (offerPopup != null)

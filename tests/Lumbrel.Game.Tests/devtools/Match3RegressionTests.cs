@@ -58,7 +58,7 @@ public sealed class Match3RegressionTests
             data.squares.Remove(square);
         foreach (var square in data.squares.Where(s => s.x < width).ToList())
         {
-            var copy = Lumbrel.Editor.EditorJson.Clone(square);
+            var copy = Lumbrel.Match3Editor.EditorJson.Clone(square);
             copy.x += shift;
             if (changeOne && square.x == 1 && square.y == 0)
                 copy.drop!.dropType = copy.drop.dropType == Lumbrel.Match3.Contracts.DropType.Color2 ? Lumbrel.Match3.Contracts.DropType.Color3 : Lumbrel.Match3.Contracts.DropType.Color2;

@@ -11,8 +11,8 @@ public sealed partial class ResourceWriteTests
     // The files allowed to write directly, and why.
     private static readonly Dictionary<string, string> DirectInventoryWriters = new()
     {
-        ["economy/ScoreExchangeHandler.cs"] = "the Score exchange handler",
-        ["economy/BoosterExchangeHandler.cs"] = "the Booster exchange handler",
+        ["economy/exchange/ScoreExchangeHandler.cs"] = "the Score exchange handler",
+        ["economy/exchange/BoosterExchangeHandler.cs"] = "the Booster exchange handler",
         ["Assets/Scripts/Match3/Hud/LevelEnterPopup.cs"] = "the streak counters",
         ["Assets/Scripts/Match3/Booster/BoosterDemo.cs"] = "a developer's board without the player's services",
         ["devtools/LevelEnterDemo.cs"] = "a developer's look at the level-enter popup",
@@ -30,7 +30,7 @@ public sealed partial class ResourceWriteTests
 
     private static readonly Dictionary<string, string> DirectPeriodWriters = new()
     {
-        ["economy/UnlimitedTypeExchangeHandler.cs"] = "the Unlimited exchange handler",
+        ["economy/exchange/UnlimitedTypeExchangeHandler.cs"] = "the Unlimited exchange handler",
     };
 
     private static readonly Dictionary<string, string> InventoryRecordReaders = new()
@@ -41,9 +41,9 @@ public sealed partial class ResourceWriteTests
         ["playerdata/records/VantryInventoryData.cs"] = "the record",
         ["playerdata/records/VantryDataConstants.cs"] = "the keyword table",
         ["playerdata/PlayerDataJsonContext.cs"] = "names the record for its contract made at build time",
-        ["playerdata/DataSelectionPopup.cs"] = "shows the coins of both copies of the progress",
-        ["social/UserSelectionPopup.cs"] = "shows the coins of both players in the choice whose progress to keep",
-        ["playerdata/DataLogGenerator.cs"] = "logs both copies' boosters and scores",
+        ["playerdata/storage/DataSelectionPopup.cs"] = "shows the coins of both copies of the progress",
+        ["social/accounts/UserSelectionPopup.cs"] = "shows the coins of both players in the choice whose progress to keep",
+        ["playerdata/storage/DataLogGenerator.cs"] = "logs both copies' boosters and scores",
         ["devtools/PlayerDataDemo.cs"] = "shows the progress choice with a changed copy of the record",
         ["telemetry/LogExtraHandler.cs"] = "reads the coins, stars, lives and streak of the logs' common extras",
     };
@@ -80,7 +80,7 @@ public sealed partial class ResourceWriteTests
     public void Unlimited_periods_are_set_only_through_their_exchange()
     {
         var files = FilesMatching(PeriodWrite());
-        files.Remove("economy/UnlimitedTypeManager.cs");
+        files.Remove("economy/energy/UnlimitedTypeManager.cs");
         Assert.Equal(new SortedSet<string>(DirectPeriodWriters.Keys, StringComparer.Ordinal), files);
     }
 

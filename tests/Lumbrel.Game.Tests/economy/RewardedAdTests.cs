@@ -1,10 +1,12 @@
 using Lumbrel.Ads;
 using Lumbrel.Backend.Client;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Wiring;
-using Lumbrel.PlayerData;
+using Lumbrel.Game.Tests.Economy.Offers;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Economy;
@@ -123,9 +125,9 @@ public sealed class RewardedAdTests
         game.Flow.Scenario.WaitUntil("a video for the inbox", ads.IsRewardAdReadyInAnnouncement, 300);
 
         game.Hud.GiftButtonClicked();
-        Lumbrel.Social.InboxFacebookNewsArea? news = null;
+        Lumbrel.Social.Inbox.InboxFacebookNewsArea? news = null;
         game.Flow.Scenario.WaitUntil("the inbox's watch-and-win entry", () =>
-            (news = Lumbrel.Game.Tests.Framework.Startup.GameFlow.Find<Lumbrel.Social.InboxFacebookNewsArea>()) is { WatchAndWinButton: { } button } && button.GameObject.ActiveInHierarchy
+            (news = Lumbrel.Game.Tests.Framework.Startup.GameFlow.Find<Lumbrel.Social.Inbox.InboxFacebookNewsArea>()) is { WatchAndWinButton: { } button } && button.GameObject.ActiveInHierarchy
             && game.Popups.GetActivePopup<Lumbrel.Story.Tasks.TasksPopup>() is { } tasks && tasks.IsReady(), 300);
         news!.WatchAndWinButton!.OnClick.Invoke();
         game.Flow.Scenario.WaitUntil("the video", () => game.Flow.Resolve<LocalAdProvider>().IsShowing, 120);

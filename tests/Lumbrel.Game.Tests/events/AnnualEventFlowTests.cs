@@ -1,6 +1,6 @@
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Events.Weekly;
-using Lumbrel.Game.Tests.Economy;
+using Lumbrel.Game.Tests.Economy.Offers;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;
 using Lumbrel.Map;
@@ -9,8 +9,8 @@ using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Events;

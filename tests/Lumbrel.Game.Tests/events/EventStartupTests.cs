@@ -30,7 +30,7 @@ public sealed class EventStartupTests
         var tips = game.Resolve<TipManager>();
         Assert.Equal((TipState.NotAvailable, false, 1), (tips.State, tips.IsEligibleForTipLevel, tips.GetTipLevel()));
 
-        var data = game.Resolve<Lumbrel.PlayerData.DataManager>();
+        var data = game.Resolve<Lumbrel.PlayerData.Storage.DataManager>();
         var common = data.GetData<Lumbrel.PlayerData.Records.VantryCommonData>(Lumbrel.PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)!;
         (common.TipLevel, common.TipLevelPlayed) = (4, 3);
         tips.CheckLastPlayedTipLevel();

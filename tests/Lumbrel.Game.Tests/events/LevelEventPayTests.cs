@@ -1,16 +1,17 @@
+using Lumbrel.Economy.Exchange;
+using Lumbrel.Game.Tests.Economy.Offers;
 using Lumbrel.Loading;
-using Lumbrel.Economy;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Startup;
-using Lumbrel.Game.Tests.Economy;
 using Lumbrel.Inventory;
 using Lumbrel.Match3;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
 using EnginePreferences = Lumbrel.Engine.Preferences.Preferences;
 
 namespace Lumbrel.Game.Tests.Events;

@@ -1,9 +1,9 @@
+using Lumbrel.Game.Tests.Economy.Offers;
 using Lumbrel.Loading;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.Game.Tests.Economy;
 using Lumbrel.Game.Tests.Framework.Startup;
 
 namespace Lumbrel.Game.Tests.Events;

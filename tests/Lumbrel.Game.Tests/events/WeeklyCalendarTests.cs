@@ -1,10 +1,10 @@
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Weekly;
-using Lumbrel.Game.Tests.Economy;
+using Lumbrel.Game.Tests.Economy.Offers;
 using Lumbrel.Inventory;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
 using EnginePreferences = Lumbrel.Engine.Preferences.Preferences;
 

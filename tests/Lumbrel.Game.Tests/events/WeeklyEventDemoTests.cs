@@ -53,7 +53,7 @@ public sealed class WeeklyEventDemoTests
         if (sight == "balloon")
         {
             var weekly = ProjectContext.Instance.Container.Resolve<WeeklyEventManager>();
-            var gold = ProjectContext.Instance.Container.Resolve<Lumbrel.Economy.RewardPackManager>().Get(weekly.GetEventInfo(WeeklyEventType.MusicEvent)!.goldRewardPackName)!;
+            var gold = ProjectContext.Instance.Container.Resolve<Lumbrel.Economy.Exchange.RewardPackManager>().Get(weekly.GetEventInfo(WeeklyEventType.MusicEvent)!.goldRewardPackName)!;
             var balloon = ProjectContext.Instance.Container.Resolve<Lumbrel.Map.InfoBalloonManager>();
             Assert.True(balloon.IsOpen);
             Assert.Equal(gold.Rewards, balloon.Shown);

@@ -43,7 +43,7 @@ public sealed class WeeklyEventLevelHelperTests : IDisposable
     public void No_cells_and_no_spawn_give_every_blue_drop_a_berry_while_the_limits_allow()
     {
         BoardServices.WeeklyEvents.Running.Add(WeeklyEventType.DropEvent);
-        BoardServices.Get<Lumbrel.PlayerData.ConfigurationManager>().SetOverrideConfiguration(DropEventHelper.AVERAGE_DROP_SPAWN, "0");
+        BoardServices.Get<Lumbrel.PlayerData.Configuration.ConfigurationManager>().SetOverrideConfiguration(DropEventHelper.AVERAGE_DROP_SPAWN, "0");
         board.Start(Layout(0, 0, 20));
         Assert.True(float.IsPositiveInfinity(Berries.BerryProbability));
         Assert.Equal(DropEventHelper.DefaultBerryLimit, Berries.BerryLimit);

@@ -1,10 +1,10 @@
 using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Weekly;
-using Lumbrel.Game.Tests.Economy;
+using Lumbrel.Game.Tests.Economy.Offers;
 using Lumbrel.Loading;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.Telemetry;
 using EnginePreferences = Lumbrel.Engine.Preferences.Preferences;
 

@@ -15,7 +15,7 @@ public sealed class ArchitectureTests
 
     /// <summary>The floor every folder stands on; it refers to no other folder.</summary>
     private static readonly HashSet<string> Foundations =
-        ["framework/core", "framework/logging", "framework/content", "framework/extensions", "framework/uikit", "framework/device"];
+        ["framework/core", "framework/logging", "framework/content", "framework/extensions", "framework/uikit", "framework/painting", "framework/device"];
 
     /// <summary>
     /// The contracts folders: the types several features read (the drop, booster, level and target types, the HUD

@@ -1,8 +1,8 @@
 using Lumbrel.Game.Tests.Story;
 using Lumbrel.Map.Areas;
 using Lumbrel.Map.Items;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Game.Tests.Map;
 

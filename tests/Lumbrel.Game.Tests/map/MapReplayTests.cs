@@ -1,8 +1,8 @@
 using Lumbrel.Game.Tests.Story;
 using Lumbrel.Map;
 using Lumbrel.Map.Areas;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.Story.Quests;
 
 namespace Lumbrel.Game.Tests.Map;

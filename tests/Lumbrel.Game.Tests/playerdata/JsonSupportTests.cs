@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Game.Tests.PlayerData;
 
@@ -24,9 +25,9 @@ public sealed class JsonSupportTests : IDisposable
     [Fact]
     public void The_exchange_journal_written_through_its_build_time_contract_is_the_text_reflection_wrote()
     {
-        var journal = new Lumbrel.Economy.ExchangeCommitContainer();
-        journal.Add(new Lumbrel.Economy.ExchangeCommit(new Lumbrel.Economy.ExchangeData(3, 7, -20), 12, 4, Lumbrel.Economy.CommitState.Old, 99));
-        journal.Add(new Lumbrel.Economy.ExchangeCommit());
+        var journal = new Lumbrel.Economy.Exchange.ExchangeCommitContainer();
+        journal.Add(new Lumbrel.Economy.Exchange.ExchangeCommit(new Lumbrel.Economy.Exchange.ExchangeData(3, 7, -20), 12, 4, Lumbrel.Economy.Exchange.CommitState.Old, 99));
+        journal.Add(new Lumbrel.Economy.Exchange.ExchangeCommit());
         var cipher = new FileCipher(null);
 
         Assert.True(JsonSupport.Save("journal-reflection.json", journal, cipher));

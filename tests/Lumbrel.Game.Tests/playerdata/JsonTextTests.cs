@@ -1,5 +1,6 @@
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
 
 namespace Lumbrel.Game.Tests.PlayerData;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Text.Json;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Records;

@@ -1,5 +1,6 @@
 using Lumbrel.Backend.Client;
-using Lumbrel.Social;
+using Lumbrel.Social.Avatars;
+using Lumbrel.Social.Friends;
 
 namespace Lumbrel.Game.Tests.Social;
 

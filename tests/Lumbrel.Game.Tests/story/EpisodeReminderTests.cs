@@ -1,5 +1,5 @@
 using Lumbrel.Game.Tests.Framework.Startup;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
 using Lumbrel.Story;
 using Lumbrel.Telemetry;
 

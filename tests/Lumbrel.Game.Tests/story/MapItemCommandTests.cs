@@ -4,7 +4,7 @@ using Lumbrel.Game.Tests.Map;
 using Lumbrel.Map;
 using Lumbrel.Map.Areas;
 using Lumbrel.Map.Items;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI.Widgets;
 using static Lumbrel.Game.Tests.Story.StoryFixtures;
 

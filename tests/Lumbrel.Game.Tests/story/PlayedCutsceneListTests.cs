@@ -1,4 +1,5 @@
 using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Game.Tests.Story;
 

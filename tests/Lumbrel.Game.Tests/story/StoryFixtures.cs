@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Game.Tests.Story;
 

@@ -1,4 +1,4 @@
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Shop;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.UiKit;
@@ -8,7 +8,7 @@ using Lumbrel.Inventory;
 using Lumbrel.Loading;
 using Lumbrel.Map.Areas;
 using Lumbrel.Map.Characters;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.Story;
 using Lumbrel.Story.Tasks;
 using Lumbrel.UI;

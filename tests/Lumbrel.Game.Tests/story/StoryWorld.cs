@@ -11,7 +11,9 @@ using Lumbrel.Map.Items;
 using Lumbrel.Map.Locators;
 using Lumbrel.Map.Visits;
 using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.Story;
 using Lumbrel.Story.Cutscenes;
 using Lumbrel.Story.Quests;
@@ -49,7 +51,7 @@ internal sealed class StoryWorld : IDisposable
             Bus.DeclareSignal<CharacterHideSignal>, Bus.DeclareSignal<CharacterShowSignal>, Bus.DeclareSignal<Lumbrel.Map.SkinSelectionSignal>,
             Bus.DeclareSignal<Lumbrel.Match3.Contracts.HudDisplaySignal>,
             Bus.DeclareSignal<BadgeSignal>, Bus.DeclareSignal<FoodUnlockSignal>,
-            Bus.DeclareSignal<Lumbrel.Social.NameEnterSignal>, Bus.DeclareSignal<Lumbrel.Social.PetNameEnterSignal>,
+            Bus.DeclareSignal<Lumbrel.Social.Names.NameEnterSignal>, Bus.DeclareSignal<Lumbrel.Social.Names.PetNameEnterSignal>,
         })
         {
             declare();
@@ -119,7 +121,7 @@ internal sealed class StoryWorld : IDisposable
         Lumbrel.Story.Commands.CutsceneCommandTemplates.Register();
         Lumbrel.Story.News.NewsScreenTemplates.Register();
         ClosingTasksPopup.Register();
-        Lumbrel.Social.NamePopupTemplates.Register();
+        Lumbrel.Social.Names.NamePopupTemplates.Register();
         var prefabs = Service<PopupPrefabManager>();
         var popups = Service<PopupManager>();
         // The cutscenes' sounds, silent headless.
@@ -127,15 +129,15 @@ internal sealed class StoryWorld : IDisposable
             Lumbrel.Installer.SoundModuleInstaller.Install(container);
         Service<SeasonManager>();
         // The design event keeps its timers and score in the economy's services.
-        if (container.TryResolve<Lumbrel.Economy.TimerManager>() == null)
-            Service<Lumbrel.Economy.TimerManager>();
+        if (container.TryResolve<Lumbrel.Economy.Timers.TimerManager>() == null)
+            Service<Lumbrel.Economy.Timers.TimerManager>();
         if (container.TryResolve<Lumbrel.Inventory.InventoryManager>() == null)
         {
             container.Bind<Lumbrel.Inventory.IInventoryDataMapper>().To<Lumbrel.Inventory.InventoryDataHandler>().AsSingle();
             Service<Lumbrel.Inventory.InventoryManager>();
         }
-        if (container.TryResolve<Lumbrel.Economy.ExchangeManager>() == null)
-            Service<Lumbrel.Economy.ExchangeManager>();
+        if (container.TryResolve<Lumbrel.Economy.Exchange.ExchangeManager>() == null)
+            Service<Lumbrel.Economy.Exchange.ExchangeManager>();
         Service<DesignEventManager>();
         Service<CutsceneDataManager>();
         Service<DialogDataManager>();
@@ -143,8 +145,8 @@ internal sealed class StoryWorld : IDisposable
         Service<DialogManager>();
         WithMapServices();
         Lumbrel.Story.News.NewspaperSpriteCollectionInstaller.Install(container);
-        if (container.TryResolve<Lumbrel.Economy.RewardPackManager>() == null)
-            Service<Lumbrel.Economy.RewardPackManager>();
+        if (container.TryResolve<Lumbrel.Economy.Exchange.RewardPackManager>() == null)
+            Service<Lumbrel.Economy.Exchange.RewardPackManager>();
         Service<Lumbrel.Story.News.NewspaperManager>();
         container.Bind<CutsceneCommand.Factory>().AsSingle();
         foreach (var type in CutsceneCommandTable.Built.Values)
@@ -181,8 +183,8 @@ internal sealed class StoryWorld : IDisposable
         Service<ItemDataManager>();
         Service<AreaReferenceManager>();
         Service<Lumbrel.Map.SkinInfoManager>();
-        if (container.TryResolve<Lumbrel.Economy.ExchangeManager>() == null)
-            Service<Lumbrel.Economy.ExchangeManager>();
+        if (container.TryResolve<Lumbrel.Economy.Exchange.ExchangeManager>() == null)
+            Service<Lumbrel.Economy.Exchange.ExchangeManager>();
         container.Bind<Lumbrel.Map.SkinSelectionHelper>().AsSingle();
         container.Bind<Lumbrel.Map.SkinSelectionUIHelper>().FromNewComponentOnNewGameObject().AsSingle();
         container.Bind<MapItemServices>().AsSingle();
@@ -204,8 +206,8 @@ internal sealed class StoryWorld : IDisposable
         container.Bind<ILocatorProvider>().FromInstance(locators);
         if (container.TryResolve<BadgeManager>() == null)
             Service<BadgeManager>();
-        if (container.TryResolve<Lumbrel.PlayerData.ConfigurationManager>() == null)
-            Service<Lumbrel.PlayerData.ConfigurationManager>();
+        if (container.TryResolve<Lumbrel.PlayerData.Configuration.ConfigurationManager>() == null)
+            Service<Lumbrel.PlayerData.Configuration.ConfigurationManager>();
         if (container.TryResolve<FoodManager>() == null)
             Service<FoodManager>();
         Service<CharacterInfoManager>();
@@ -215,8 +217,8 @@ internal sealed class StoryWorld : IDisposable
         {
             if (container.TryResolve<ConfigurationManager>() == null)
                 Service<ConfigurationManager>();
-            if (container.TryResolve<Lumbrel.Economy.IPaymentFacts>() == null)
-                container.Bind<Lumbrel.Economy.IPaymentFacts>().To<Match3.NeverPaidPlayer>().AsSingle();
+            if (container.TryResolve<Lumbrel.Economy.Payments.IPaymentFacts>() == null)
+                container.Bind<Lumbrel.Economy.Payments.IPaymentFacts>().To<Match3.NeverPaidPlayer>().AsSingle();
             Service<Lumbrel.Match3.Level.Match3ResultTracker>();
         }
         if (container.TryResolve<Lumbrel.Events.Weekly.TipManager>() == null)

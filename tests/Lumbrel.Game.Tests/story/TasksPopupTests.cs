@@ -1,4 +1,4 @@
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Shop;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Target;
@@ -124,7 +124,7 @@ public sealed class TasksPopupTests
                 var second = Task(first.Resolve<ExtendedQuestManager>(), SecondTask);
                 second.TaskInfo!.Rewards = [new ExchangeData(ExchangeType.Score, (int)ScoreType.Coin, 40)];
                 SetStars(first, 2);
-                first.Resolve<Lumbrel.PlayerData.DataManager>().SyncData();
+                first.Resolve<Lumbrel.PlayerData.Storage.DataManager>().SyncData();
                 (stars, coins) = (Stars(first), Coins(first));
                 Assert.Single(OpenTasksFromHud(first).ActiveItems).TaskButton!.OnClick.Invoke();
                 switch (kill)

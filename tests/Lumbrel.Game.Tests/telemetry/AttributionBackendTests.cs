@@ -1,7 +1,7 @@
 using Lumbrel.Backend;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Game.Tests.Backend.Support;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Users;
 using Lumbrel.Telemetry;
 using Microsoft.Data.Sqlite;
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Users;
 using Lumbrel.Telemetry;
 
 namespace Lumbrel.Game.Tests.Telemetry;

@@ -5,7 +5,7 @@ using Lumbrel.Backend.Connection;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Users;
 using Lumbrel.Telemetry;
 using Microsoft.Data.Sqlite;
 

@@ -1,13 +1,13 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Payments;
 using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Match3.Level;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Users;
 using Lumbrel.Telemetry;
 using Lumbrel.Telemetry.Analytics;
 

@@ -1,7 +1,8 @@
 using Lumbrel.Backend.Client;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.TestGroups;
+using Lumbrel.PlayerData.Users;
 using Lumbrel.Telemetry;
 
 namespace Lumbrel.Game.Tests.Telemetry;

@@ -5,8 +5,9 @@ using Lumbrel.Engine.Preferences;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.PlayerData.Users;
 using Lumbrel.Telemetry;
 
 namespace Lumbrel.Game.Tests.Telemetry;

@@ -4,6 +4,7 @@ using Lumbrel.Engine.Loop;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Users;
 using Lumbrel.Telemetry;
 using Microsoft.Data.Sqlite;
 

@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Rendering;
 using Lumbrel.Game.Tests.Framework.Startup;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Consent;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.UI;

@@ -2,7 +2,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Feedback;
 using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Support;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Users;
 
 namespace Lumbrel.Game.Tests.UI;
 

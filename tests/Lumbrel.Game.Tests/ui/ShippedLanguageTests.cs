@@ -127,7 +127,7 @@ public sealed partial class ShippedLanguageTests
         {
             using var scenario = new Scenario(new EngineOptions { RandomSeed = 1, ContentRoot = Path.Combine(RepositoryRoot(), "content"), PersistentDataPath = data });
             // A device whose player accepted the privacy terms.
-            Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.ConsentManager.PrefKey, Lumbrel.PlayerData.ConsentInfo.Revision);
+            Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.Consent.ConsentManager.PrefKey, Lumbrel.PlayerData.Consent.ConsentInfo.Revision);
             GameBootstrap.Register(scenario.Loop);
             scenario.Loop.Scenes.LoadScene(GameBootstrap.FirstScene);
             var localization = ProjectContext.Instance.Container.Resolve<LocalizationManager>();

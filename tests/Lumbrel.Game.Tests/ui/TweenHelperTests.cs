@@ -1,8 +1,8 @@
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Input;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
-using Lumbrel.Economy;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.Contracts;

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Lumbrel.Editor;
-using Lumbrel.Editor.Prediction;
+using Lumbrel.Match3Editor;
+using Lumbrel.Match3Editor.Prediction;
 using Lumbrel.Match3.Level;
 
 // Fits the three prediction models on the shipped main levels and on generated ones: each level's feature row,

@@ -21,10 +21,10 @@ foreach (var level in levels)
     {
         try
         {
-            var row = Lumbrel.Editor.Prediction.PredictionManager.ProcessLevel(generated);
+            var row = Lumbrel.Match3Editor.Prediction.PredictionManager.ProcessLevel(generated);
             rows.Append(CultureInfo.InvariantCulture, $"g{level}\t{string.Join('\t', row.Select(static v => v.ToString("R", CultureInfo.InvariantCulture)))}\n");
         }
-        catch (Lumbrel.Editor.Prediction.LevelEncodingException)
+        catch (Lumbrel.Match3Editor.Prediction.LevelEncodingException)
         {
             continue;
         }
@@ -36,7 +36,7 @@ foreach (var level in levels)
         {
             // A board of its own a play: what an ended level leaves running never holds the next one.
             using var session = new LevelSession();
-            var result = AgentLevelRun.Play(session, agent, level, 1000 * level + attempt, data: generated == null ? null : Lumbrel.Editor.EditorJson.Clone(generated));
+            var result = AgentLevelRun.Play(session, agent, level, 1000 * level + attempt, data: generated == null ? null : Lumbrel.Match3Editor.EditorJson.Clone(generated));
             tries++;
             powerUps += result.PowerUpsMade;
             if (!result.Won)

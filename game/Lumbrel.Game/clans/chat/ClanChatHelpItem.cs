@@ -4,8 +4,10 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
-using Lumbrel.PlayerData;
-using Lumbrel.Social;
+using Lumbrel.PlayerData.Users;
+using Lumbrel.Social.Achievements;
+using Lumbrel.Social.Avatars;
+using Lumbrel.Social.Inbox;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans.Chat;
@@ -28,7 +30,7 @@ public sealed class ClanChatHelpItem : Behaviour
     [Inject] private SignalBus signalBus = null!;
     [Inject(Optional = true)] private ICheatAccess? cheats = null;
 
-    public Social.Avatar? Avatar;
+    public Social.Avatars.Avatar? Avatar;
     public Text? NameText;
     public LocalizedLabelUI? TimeLabel;
     public TimeDifferenceUI? Time;

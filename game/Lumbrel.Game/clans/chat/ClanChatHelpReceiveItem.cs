@@ -3,7 +3,8 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.PlayerData.Messages;
-using Lumbrel.Social;
+using Lumbrel.Social.Avatars;
+using Lumbrel.Social.Inbox;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans.Chat;
@@ -17,7 +18,7 @@ public sealed class ClanChatHelpReceiveItem : ClanChatRow
     public LocalizedLabelUI? NameLabel;
     public LocalizedLabelUI? TimeLabel;
     public TimeDifferenceUI? Time;
-    public Social.Avatar? Avatar;
+    public Social.Avatars.Avatar? Avatar;
 
     private VantryMessageInfo? message;
 

@@ -4,9 +4,11 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Messages;
-using Lumbrel.Social;
+using Lumbrel.PlayerData.Users;
+using Lumbrel.Social.Avatars;
+using Lumbrel.Social.Inbox;
+using Lumbrel.Social.Support;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans.Chat;
@@ -24,7 +26,7 @@ public sealed class ClanChatItem : ClanChatRow
     [Inject] private ClanReportManager clanReportManager = null!;
     [Inject] private ZendeskManager zendeskManager = null!;
 
-    public Social.Avatar? Avatar;
+    public Social.Avatars.Avatar? Avatar;
     public LocalizedLabelUI? NameLabel;
     public Text? Message;
     public LocalizedLabelUI? TimeLabel;

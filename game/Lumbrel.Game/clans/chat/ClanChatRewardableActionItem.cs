@@ -1,12 +1,13 @@
 using Lumbrel.Clans.Screens;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.PlayerData.Messages;
-using Lumbrel.Social;
+using Lumbrel.Social.Avatars;
+using Lumbrel.Social.Inbox;
 using Lumbrel.Story;
 using Lumbrel.UI;
 
@@ -28,7 +29,7 @@ public sealed class ClanChatRewardableActionItem : ClanChatRow
     [Inject] private ExchangeManager exchangeManager = null!;
     [Inject] private UITweenHelper uiTweenHelper = null!;
 
-    public Social.Avatar? Avatar;
+    public Social.Avatars.Avatar? Avatar;
     public Text? NameText;
     public Text? Message;
     public LocalizedLabelUI? TimeLabel;

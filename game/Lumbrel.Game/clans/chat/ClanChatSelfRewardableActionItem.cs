@@ -3,7 +3,8 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.PlayerData.Messages;
-using Lumbrel.Social;
+using Lumbrel.Social.Avatars;
+using Lumbrel.Social.Inbox;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans.Chat;
@@ -17,7 +18,7 @@ public sealed class ClanChatSelfRewardableActionItem : ClanChatRow
     public LocalizedLabelUI? TimeLabel;
     public TimeDifferenceUI? Time;
     public Text? Message;
-    public Social.Avatar? Avatar;
+    public Social.Avatars.Avatar? Avatar;
 
     private ClanRewardableAction action = ClanRewardableAction.Unknown;
     private VantryMessageInfo? message;

@@ -1,5 +1,5 @@
 using Lumbrel.Clans.Screens;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.UI;
 using Lumbrel.UI;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Lumbrel.Clans.Screens;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.UI;

@@ -11,7 +11,8 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData;
-using Lumbrel.Social;
+using Lumbrel.PlayerData.Users;
+using Lumbrel.Social.Achievements;
 using Lumbrel.Telemetry;
 using ClanLeague = Lumbrel.Backend.ClanService.ClanLeague;
 

@@ -3,7 +3,7 @@ using System.Globalization;
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.LeagueService;
 using Lumbrel.Clans.Screens;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Logging;
 using Lumbrel.UI;

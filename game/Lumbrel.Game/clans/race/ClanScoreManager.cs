@@ -10,7 +10,8 @@ using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
+using Lumbrel.PlayerData.Users;
 
 namespace Lumbrel.Clans;
 

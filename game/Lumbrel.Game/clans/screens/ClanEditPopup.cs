@@ -1,14 +1,16 @@
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.ClanService;
 using Lumbrel.Backend.Wrappers;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Shop;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Inventory;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Messages;
-using Lumbrel.Social;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.PlayerData.Users;
+using Lumbrel.Social.Inbox;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans.Screens;

@@ -1,8 +1,8 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Guards;
-using Lumbrel.PlayerData;
-using Lumbrel.Social;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.Social.Names;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans.Screens;

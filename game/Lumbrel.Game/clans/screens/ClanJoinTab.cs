@@ -4,8 +4,9 @@ using Lumbrel.Backend.ClanService;
 using Lumbrel.Backend.Wrappers;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
-using Lumbrel.PlayerData;
-using Lumbrel.Social;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.PlayerData.Users;
+using Lumbrel.Social.Friends;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans.Screens;

@@ -4,9 +4,12 @@ using Lumbrel.Backend.Wrappers;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Messages;
-using Lumbrel.Social;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.PlayerData.Users;
+using Lumbrel.Social.Friends;
+using Lumbrel.Social.Inbox;
+using Lumbrel.Social.Names;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans.Screens;

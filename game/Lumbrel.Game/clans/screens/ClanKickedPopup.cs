@@ -1,6 +1,6 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.PlayerData.Messages;
-using Lumbrel.Social;
+using Lumbrel.Social.Inbox;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans.Screens;

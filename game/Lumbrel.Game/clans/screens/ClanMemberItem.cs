@@ -4,7 +4,8 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.PlayerData.Messages;
-using Lumbrel.Social;
+using Lumbrel.Social.Avatars;
+using Lumbrel.Social.Inbox;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans.Screens;
@@ -27,7 +28,7 @@ public sealed class ClanMemberItem : Behaviour
     [Inject] private SignalBus signalBus = null!;
 
     public Text? LevelLabel;
-    public Social.Avatar? Avatar;
+    public Social.Avatars.Avatar? Avatar;
     public Text? NameText;
     public Text? Level;
     public Text? HelpPoint;

@@ -174,12 +174,12 @@ public static class ClanScreenParts
     }
 
     /// <summary>A rounded picture that shows a user's avatar once the row gives it the user.</summary>
-    public static Social.Avatar Avatar(Transform parent, string name, Vector2 anchor, Vector2 position, float size)
+    public static Social.Avatars.Avatar Avatar(Transform parent, string name, Vector2 anchor, Vector2 position, float size)
     {
         var image = UiBuilder.Panel(parent, name, Color.FromBytes(230, 220, 210), rounded: true);
         image.RectTransform!.PlaceAt(anchor, position, new Vector2(size));
         image.RaycastTarget = false;
-        var avatar = image.GameObject.AddComponent<Social.Avatar>();
+        var avatar = image.GameObject.AddComponent<Social.Avatars.Avatar>();
         avatar.Image = image;
         return avatar;
     }

@@ -1,11 +1,11 @@
 using System.Collections;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Timers;
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Backend.Client;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Users;
 
 namespace Lumbrel.Clans.Screens;
 

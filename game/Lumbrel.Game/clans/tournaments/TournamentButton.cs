@@ -8,7 +8,7 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Loading;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans;

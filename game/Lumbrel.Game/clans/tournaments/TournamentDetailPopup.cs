@@ -1,12 +1,12 @@
 using System.Collections;
 using System.Globalization;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Extensions;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.Social;
+using Lumbrel.Social.Achievements;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans;

@@ -1,5 +1,5 @@
 using System.Collections;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Engine.Signals;
@@ -7,7 +7,7 @@ using Lumbrel.Inventory;
 using Lumbrel.Loading;
 using Lumbrel.Map;
 using Lumbrel.Match3.Hud;
-using Lumbrel.Social;
+using Lumbrel.Social.Names;
 using Lumbrel.Story;
 using Lumbrel.Story.News;
 using Lumbrel.Story.Tasks;

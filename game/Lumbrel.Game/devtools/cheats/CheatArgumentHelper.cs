@@ -1,5 +1,5 @@
 using Lumbrel.Framework.Core;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Users;
 
 namespace Lumbrel.Devtools.Cheats;
 

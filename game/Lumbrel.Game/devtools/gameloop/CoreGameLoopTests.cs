@@ -1,5 +1,5 @@
 using System.Collections;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Loading;
@@ -41,7 +41,7 @@ public sealed class PreloaderFinishGameLoopTest : GameLoopTest
         while ((play = FindPlayButton()) == null)
         {
             // The harness starts on a wiped device, which is asked for the privacy terms first: accepted as a player would.
-            if (ProjectContext.Instance?.Container.TryResolve<UI.PopupManager>()?.CurrentPopup is PlayerData.ConsentPopup { IsClosing: false } terms)
+            if (ProjectContext.Instance?.Container.TryResolve<UI.PopupManager>()?.CurrentPopup is PlayerData.Consent.ConsentPopup { IsClosing: false } terms)
                 terms.Accept();
             yield return new WaitForSeconds(0.5f);
         }
@@ -80,7 +80,7 @@ public sealed class SkipIntroGameLoopTest : GameLoopTest
         var cutscenes = EngineObject.FindObjectOfType<CutsceneManager>();
         // A new player's intro starts a moment after the map; on a busy machine that moment can be long, and an intro
         // that starts after this check plays its first level in the middle of the scenario.
-        var data = ProjectContext.Instance!.Container.Resolve<PlayerData.DataManager>();
+        var data = ProjectContext.Instance!.Container.Resolve<PlayerData.Storage.DataManager>();
         var waited = 0f;
         while ((data.GetData<PlayerData.Records.VantryCommonData>(PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)?.Level ?? 0) == 0
             && (cutscenes == null || !cutscenes.IsAnyCutsceneRunning()) && waited < IntroWaitSeconds)

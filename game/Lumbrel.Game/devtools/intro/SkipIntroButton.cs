@@ -1,5 +1,5 @@
 using Lumbrel.Devtools.Cheats.Items;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.UiKit;

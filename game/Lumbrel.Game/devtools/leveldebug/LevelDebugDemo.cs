@@ -1,7 +1,7 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Loading;
 using Lumbrel.Match3.Managers;
-using Lumbrel.Social;
+using Lumbrel.Social.Support;
 using Lumbrel.UI;
 
 namespace Lumbrel.Devtools.LevelDebug;

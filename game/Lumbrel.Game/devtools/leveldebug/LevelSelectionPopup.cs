@@ -3,7 +3,7 @@ using System.Globalization;
 using Lumbrel.Engine.UI;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.TestGroups;
 using Lumbrel.UI;
 
 namespace Lumbrel.Devtools.LevelDebug;

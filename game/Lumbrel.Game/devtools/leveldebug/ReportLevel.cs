@@ -5,7 +5,7 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData;
-using Lumbrel.Social;
+using Lumbrel.Social.Support;
 
 namespace Lumbrel.Devtools.LevelDebug;
 

@@ -1,5 +1,5 @@
 using System.Collections;
-using Lumbrel.Editor;
+using Lumbrel.Match3Editor;
 using Lumbrel.Engine.UI;
 using Lumbrel.Match3.Managers;
 

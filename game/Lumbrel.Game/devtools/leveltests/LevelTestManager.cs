@@ -55,7 +55,7 @@ public class LevelTestManager : Manager
     // The level editor gets its way into a series each time its scene is built.
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
-        if (scene.Name == Editor.Match3EditorScene.SceneName)
+        if (scene.Name == Match3Editor.Match3EditorScene.SceneName)
             LevelTestEditorEntry.AddTo(scene, this);
     }
 

@@ -15,7 +15,7 @@ public static partial class ObstacleCreator
     public const string ObstacleTypeExtensionsPath = "Assets/Scripts/Match3/Obstacle/Models/ObstacleTypeExtansions.cs";
     public const string TargetTypePath = "Assets/Scripts/Match3/Contracts/TargetType.cs";
     public const string LevelCollectionAnalyzerPath = "devtools/leveltests/LevelCollectionAnalyzer.cs";
-    public const string TargetValidationPath = "editor/TargetValidationService.cs";
+    public const string TargetValidationPath = "Assets/Scripts/Match3Editor/TargetValidationService.cs";
     public const string ObstacleModelFactoryPath = "Assets/Scripts/Match3/Obstacle/ObstacleModelFactory.cs";
     public const string ModelTemplatePath = "devtools/obstacles/templates/ObstacleModel.txt";
     public const string ControllerTemplatePath = "devtools/obstacles/templates/ObstacleController.txt";

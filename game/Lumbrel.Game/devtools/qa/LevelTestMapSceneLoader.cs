@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using Lumbrel.Backend.Client;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Energy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.Randomness;
@@ -15,7 +16,9 @@ using Lumbrel.Inventory;
 using Lumbrel.Loading;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.PlayerData.Users;
 using Lumbrel.Telemetry;
 using Lumbrel.UI;
 

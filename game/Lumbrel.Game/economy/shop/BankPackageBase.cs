@@ -1,5 +1,7 @@
 using System.Globalization;
 using Lumbrel.Backend.PaymentService;
+using Lumbrel.Economy.Exchange;
+using Lumbrel.Economy.Payments;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
 

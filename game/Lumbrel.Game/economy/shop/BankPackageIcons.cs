@@ -1,7 +1,7 @@
 using Lumbrel.Engine.Rendering;
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.UI;
-using Lumbrel.Match3.Utils;
+using Lumbrel.Framework.Painting;
 
 namespace Lumbrel.Economy.Shop;
 
@@ -19,7 +19,7 @@ public static class BankPackageIcons
     private static readonly Color Rim = Color.FromBytes(176, 116, 20);
     private static readonly Color Face = Color.FromBytes(255, 204, 64);
     private static readonly Color Shine = Color.FromBytes(255, 236, 150);
-    private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
+    private static readonly PaintedSpriteCache Cache = new();
 
     /// <summary>Coins in each stack, from the left, for the coin icons by number.</summary>
     private static readonly Dictionary<int, int[]> Stacks = new()
@@ -52,15 +52,11 @@ public static class BankPackageIcons
     /// <summary>The icon's picture; the default coin stack for a name it does not know.</summary>
     public static Sprite SpriteFor(string name)
     {
-        lock (Cache)
+        return Cache.GetOrPaint(name, () =>
         {
-            if (Cache.TryGetValue(name, out var cached))
-                return cached;
             var canvas = name == StarterIcon ? GiftBox() : CoinStacks(Stacks.GetValueOrDefault(Number(name), Stacks[2]));
-            var sprite = Sprite.FromTexture(Texture.FromPixels("Shop." + name, canvas.Size, canvas.Size, canvas.ToBytes()), pixelsPerUnit: Size);
-            Cache[name] = sprite;
-            return sprite;
-        }
+            return Sprite.FromTexture(Texture.FromPixels("Shop." + name, canvas.Size, canvas.Size, canvas.ToBytes()), pixelsPerUnit: Size);
+        });
     }
 
     private static GameObject Build(string name)

@@ -1,6 +1,7 @@
 using System.Collections;
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.PaymentService;
+using Lumbrel.Economy.Payments;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.Signals;
@@ -12,7 +13,7 @@ using Lumbrel.Loading;
 using Lumbrel.Map;
 using Lumbrel.Map.Characters;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
 using Lumbrel.Telemetry;
 using Lumbrel.UI;
 

@@ -1,5 +1,8 @@
 using System.Collections;
 using System.Globalization;
+using Lumbrel.Economy.Exchange;
+using Lumbrel.Economy.Offers;
+using Lumbrel.Economy.Payments;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;

@@ -1,3 +1,4 @@
+using Lumbrel.Economy.Timers;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Hud;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.UI;
 using Lumbrel.Story;
 

@@ -1,3 +1,5 @@
+using Lumbrel.Economy.Exchange;
+using Lumbrel.Economy.Offers;
 using Lumbrel.Engine.UI;
 using Lumbrel.Story;
 using Lumbrel.Story.Tasks;

@@ -1,3 +1,5 @@
+using Lumbrel.Economy.Exchange;
+
 namespace Lumbrel.Economy.Shop;
 
 /// <summary>The items of an offer beside its coins: one large cell for a single item, up to four small ones otherwise.</summary>

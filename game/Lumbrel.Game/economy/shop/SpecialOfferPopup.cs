@@ -1,4 +1,7 @@
 using Lumbrel.Backend.PaymentService;
+using Lumbrel.Economy.Offers;
+using Lumbrel.Economy.Payments;
+using Lumbrel.Economy.Timers;
 using Lumbrel.UI;
 
 namespace Lumbrel.Economy.Shop;

@@ -1,4 +1,6 @@
 using Lumbrel.Backend.PaymentService;
+using Lumbrel.Economy.Offers;
+using Lumbrel.Economy.Payments;
 
 namespace Lumbrel.Economy.Shop;
 

@@ -1,5 +1,5 @@
+using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.Match3.Utils;
 
 namespace Lumbrel.Events.Design;
 
@@ -10,7 +10,7 @@ public static class DesignEventIcons
 
     private static readonly Color Handle = Color.FromBytes(150, 96, 56);
     private static readonly Color Head = Color.FromBytes(120, 130, 150);
-    private static readonly Dictionary<string, Sprite> Painted = new(StringComparer.Ordinal);
+    private static readonly PaintedSpriteCache Painted = new();
 
     /// <summary>The design score's hammer.</summary>
     public static Sprite Hammer() => Get("DesignEvent.Hammer", () => new PixelCanvas(Size)
@@ -42,15 +42,11 @@ public static class DesignEventIcons
 
     private static Sprite Get(string name, Func<PixelCanvas> paint)
     {
-        lock (Painted)
+        return Painted.GetOrPaint(name, () =>
         {
-            if (!Painted.TryGetValue(name, out var sprite))
-            {
-                // The popups' registration asks for the hammer and the gift: a returning start reads them back.
-                var pixels = PaintedPictureCache.PixelsOf(name, Size, Size, typeof(DesignEventIcons), () => paint().ToBytes());
-                Painted[name] = sprite = Sprite.FromTexture(Texture.FromPixels(name, Size, Size, pixels), pixelsPerUnit: Size);
-            }
-            return sprite;
-        }
+            // The popups' registration asks for the hammer and the gift: a returning start reads them back.
+            var pixels = PaintedPictureCache.PixelsOf(name, Size, Size, typeof(DesignEventIcons), () => paint().ToBytes());
+            return Sprite.FromTexture(Texture.FromPixels(name, Size, Size, pixels), pixelsPerUnit: Size);
+        });
     }
 }

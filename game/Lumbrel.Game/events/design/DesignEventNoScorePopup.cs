@@ -1,9 +1,10 @@
-using Lumbrel.Economy;
+using Lumbrel.Economy.Energy;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
+using Lumbrel.PlayerData.Users;
 
 namespace Lumbrel.Events.Design;
 

@@ -1,5 +1,5 @@
 using Lumbrel.Backend.PaymentService;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 
 namespace Lumbrel.Events.Design;
 

@@ -1,6 +1,9 @@
 using System.Collections;
 using Lumbrel.Backend.PaymentService;
 using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
+using Lumbrel.Economy.Offers;
+using Lumbrel.Economy.Payments;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Logging;

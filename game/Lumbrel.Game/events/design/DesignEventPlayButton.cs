@@ -1,3 +1,5 @@
+using Lumbrel.Economy.Energy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
@@ -6,10 +8,10 @@ using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
-using Lumbrel.PlayerData;
-using Lumbrel.Social;
+using Lumbrel.PlayerData.Configuration;
+using Lumbrel.PlayerData.Users;
+using Lumbrel.Social.Lives;
 using Lumbrel.UI;
-using Lumbrel.Economy;
 
 namespace Lumbrel.Events.Design;
 

@@ -58,7 +58,7 @@ public static class DesignEventPopupTemplates
                     var countdownBase = UiBuilder.Panel(window, "CountdownBase", UiPalette.Plum, rounded: true);
                     countdownBase.RectTransform!.PlaceAt(Centre, new Vector2(0f, -200f), new Vector2(300f, 56f));
                     wait.CountdownBase = countdownBase.GameObject;
-                    wait.Countdown = Economy.OfferViews.Countdown(countdownBase.Transform, "Countdown", 28, Color.White);
+                    wait.Countdown = Economy.Offers.OfferViews.Countdown(countdownBase.Transform, "Countdown", 28, Color.White);
                     wait.Countdown.GetComponent<Text>()!.RectTransform!.Stretch();
                     break;
             }

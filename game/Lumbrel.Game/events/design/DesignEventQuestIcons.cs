@@ -1,5 +1,6 @@
-using Lumbrel.Match3.Utils;
-using P = Lumbrel.Map.Art.MapPalette;
+using P = Lumbrel.Framework.Painting.MapPalette;
+
+using Lumbrel.Framework.Painting;
 
 namespace Lumbrel.Events.Design;
 

@@ -106,7 +106,7 @@ public static class DesignEventScene
         var time = UiBuilder.Panel(top.Transform, "TimeArea", Bar, rounded: true);
         time.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, -45f), new Vector2(300f, 60f));
         hud.TimeArea = time.GameObject;
-        hud.EventCountdown = Economy.OfferViews.Countdown(time.Transform, "EventCountdown", 30, Color.White);
+        hud.EventCountdown = Economy.Offers.OfferViews.Countdown(time.Transform, "EventCountdown", 30, Color.White);
         hud.EventCountdown.GetComponent<Text>()!.RectTransform!.Stretch();
 
         var right = UiBuilder.Child(root.Transform, "RightArea");
@@ -117,7 +117,7 @@ public static class DesignEventScene
         DialogButton(right.Transform, 0f);
         hud.InfoButton = SideButton(right.Transform, "InfoButton", "i", Blue, -136f, localize: false);
         hud.OfferButton = SideButton(right.Transform, "OfferButton", "ui.designevent.offer", Color.FromBytes(230, 120, 40), -272f);
-        hud.OfferCountdown = Economy.OfferViews.Countdown(hud.OfferButton.Transform, "OfferCountdown", 20, Color.White);
+        hud.OfferCountdown = Economy.Offers.OfferViews.Countdown(hud.OfferButton.Transform, "OfferCountdown", 20, Color.White);
         hud.OfferCountdown.GetComponent<Text>()!.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, -16f), new Vector2(160f, 30f));
 
         var bottom = UiBuilder.Child(root.Transform, "BottomArea");

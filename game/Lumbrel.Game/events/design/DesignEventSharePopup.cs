@@ -1,6 +1,6 @@
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
-using Lumbrel.Social;
+using Lumbrel.Social.Share;
 using Lumbrel.UI;
 
 namespace Lumbrel.Events.Design;

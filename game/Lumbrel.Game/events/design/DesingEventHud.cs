@@ -1,8 +1,9 @@
+using Lumbrel.Economy.Energy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Input;
 using Lumbrel.Inventory;
 using System.Collections;
 using System.Globalization;
-using Lumbrel.Economy;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;
@@ -85,7 +86,7 @@ public class DesingEventHud : Behaviour
         });
         Guard(CatalogButton, () => popupManager.Show(new PopupData(nameof(DesignEventCatalogPopup))));
         Guard(InfoButton, () => popupManager.Show(new PopupData(nameof(DesignEventInfoPopup))));
-        Guard(LivesButton, () => popupManager.Show(new PopupData(Lumbrel.Social.LivesPopupData.PopupName)));
+        Guard(LivesButton, () => popupManager.Show(new PopupData(Lumbrel.Social.Lives.LivesPopupData.PopupName)));
         Guard(OfferButton, () => popupManager.Show(new PopupData(nameof(DesignEventOfferPopup))));
         signalBus.Subscribe<HudDisplaySignal>(OnHudDisplay);
         signalBus.Subscribe<DesignEventSkinSelectionOpenSignal>(OnSkinSelectionOpen);

@@ -1,5 +1,5 @@
 using Lumbrel.Engine.Rendering;
-using Lumbrel.Match3.Utils;
+using Lumbrel.Framework.Painting;
 
 namespace Lumbrel.Events.Fishing;
 

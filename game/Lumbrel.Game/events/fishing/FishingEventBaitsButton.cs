@@ -1,4 +1,5 @@
-using Lumbrel.Economy;
+using Lumbrel.Economy.Energy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Rendering;
 using Lumbrel.Engine.Signals;

@@ -5,7 +5,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Core;
 using Lumbrel.Match3.Managers;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
 using Lumbrel.Telemetry;
 
 namespace Lumbrel.Events.Fishing;

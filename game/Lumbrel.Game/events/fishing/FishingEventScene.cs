@@ -1,4 +1,5 @@
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
+using Lumbrel.Economy.Offers;
 using Lumbrel.Engine.Physics;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.UiKit;

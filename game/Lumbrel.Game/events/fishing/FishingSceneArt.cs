@@ -1,5 +1,5 @@
 using Lumbrel.Engine.Rendering;
-using Lumbrel.Match3.Utils;
+using Lumbrel.Framework.Painting;
 
 namespace Lumbrel.Events.Fishing;
 
@@ -8,8 +8,7 @@ public static class FishingSceneArt
 {
     public const int Side = 128;
 
-    private static readonly Dictionary<string, Sprite> Drawn = new(StringComparer.Ordinal);
-    private static readonly object Gate = new();
+    private static readonly PaintedSpriteCache Drawn = new();
 
     private static readonly Color Hull = Color.FromBytes(170, 96, 52);
     private static readonly Color HullDark = Color.FromBytes(120, 66, 36);
@@ -88,16 +87,12 @@ public static class FishingSceneArt
 
     private static Sprite Get(string name, Action<PixelCanvas> draw)
     {
-        lock (Gate)
+        return Drawn.GetOrPaint(name, () =>
         {
-            if (Drawn.TryGetValue(name, out var sprite))
-                return sprite;
             var canvas = new PixelCanvas(Side);
             draw(canvas);
-            sprite = Sprite.FromTexture(Texture.FromPixels("Fishing." + name, canvas.Size, canvas.Size, canvas.ToBytes()), pixelsPerUnit: Side);
-            Drawn[name] = sprite;
-            return sprite;
-        }
+            return Sprite.FromTexture(Texture.FromPixels("Fishing." + name, canvas.Size, canvas.Size, canvas.ToBytes()), pixelsPerUnit: Side);
+        });
     }
 
     private static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;

@@ -1,5 +1,5 @@
 using Lumbrel.Backend.Client;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Payments;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Inventory;
 

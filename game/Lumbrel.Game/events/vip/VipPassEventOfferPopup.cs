@@ -1,6 +1,6 @@
 using System.Collections;
 using Lumbrel.Backend.PaymentService;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Payments;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
+using Lumbrel.Economy.Payments;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;

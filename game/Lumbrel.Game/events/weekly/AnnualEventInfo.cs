@@ -9,7 +9,7 @@ public sealed class AnnualEventInfo
     public string sequence = string.Empty;
     public int episodeRequirement;
     public int levelRequirement;
-    public Lumbrel.Economy.ScoreType scoreType = Lumbrel.Economy.ScoreType.Bell;
+    public Lumbrel.Economy.Exchange.ScoreType scoreType = Lumbrel.Economy.Exchange.ScoreType.Bell;
     public List<AnnualQuest> quests = new();
     public List<AnnualSideQuest> sideQuests = new();
     public string minVersion = string.Empty;

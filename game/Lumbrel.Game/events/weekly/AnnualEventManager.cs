@@ -1,6 +1,6 @@
 using System.Collections;
 using Lumbrel.Backend.Client;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Framework.Logging;
@@ -9,8 +9,10 @@ using Lumbrel.Inventory;
 using Lumbrel.Map;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.PlayerData.Users;
 using Lumbrel.Story;
 
 namespace Lumbrel.Events.Weekly;

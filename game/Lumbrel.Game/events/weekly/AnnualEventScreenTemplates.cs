@@ -1,7 +1,7 @@
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.Match3.Utils;
 using Lumbrel.UI;
 
 namespace Lumbrel.Events.Weekly;
@@ -124,7 +124,7 @@ public static class AnnualEventScreenTemplates
     {
         var holder = UiBuilder.Child(parent, "TimeArea");
         holder.PlaceAt(Centre, offset ?? new Vector2(210f, 0f), new Vector2(160f, 60f));
-        var countdown = Lumbrel.Economy.OfferViews.Countdown(holder, "Countdown", 22, colour ?? Color.White);
+        var countdown = Lumbrel.Economy.Offers.OfferViews.Countdown(holder, "Countdown", 22, colour ?? Color.White);
         countdown.GetComponent<Text>()!.RectTransform!.Place(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
         return countdown;
     }

@@ -1,5 +1,5 @@
+using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.Match3.Utils;
 
 namespace Lumbrel.Events.Weekly;
 
@@ -7,8 +7,7 @@ namespace Lumbrel.Events.Weekly;
 public static class SeasonalArt
 {
     private const int Size = 128;
-    private static readonly Dictionary<string, Sprite> Cache = new();
-    private static readonly object CacheLock = new();
+    private static readonly PaintedSpriteCache Cache = new();
 
     /// <summary>The season's ornament; none off-season.</summary>
     public static Sprite? Ornament(SeasonType season) => season switch
@@ -81,17 +80,13 @@ public static class SeasonalArt
 
     private static Sprite Get(string key, Func<PixelCanvas> paint)
     {
-        lock (CacheLock)
+        return Cache.GetOrPaint(key, () =>
         {
-            if (Cache.TryGetValue(key, out var sprite))
-                return sprite;
             // A returning start reads the picture its build painted before (the season's ornament is painted in the
             // map's build frame).
             var name = "Seasonal." + key;
             var texture = Texture.FromPixels(name, Size, Size, PaintedPictureCache.PixelsOf(name, Size, Size, typeof(SeasonalArt), () => paint().ToBytes()));
-            sprite = Sprite.FromTexture(texture, pixelsPerUnit: Size);
-            Cache[key] = sprite;
-            return sprite;
-        }
+            return Sprite.FromTexture(texture, pixelsPerUnit: Size);
+        });
     }
 }

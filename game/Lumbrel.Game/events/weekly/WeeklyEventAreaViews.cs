@@ -1,6 +1,7 @@
-using Lumbrel.Economy;
+using Lumbrel.Economy.Offers;
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Utils;
 using Lumbrel.UI;

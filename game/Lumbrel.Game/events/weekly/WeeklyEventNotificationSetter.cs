@@ -4,7 +4,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Match3.Managers;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
 using Lumbrel.Telemetry;
 
 namespace Lumbrel.Events.Weekly;

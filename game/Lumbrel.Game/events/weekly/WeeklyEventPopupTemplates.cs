@@ -189,7 +189,7 @@ public static class WeeklyEventPopupTemplates
 
     private static Sprite Tinted(Color colour)
     {
-        var canvas = new Lumbrel.Match3.Utils.PixelCanvas(4).Fill(p => -1f, colour);
+        var canvas = new Lumbrel.Framework.Painting.PixelCanvas(4).Fill(p => -1f, colour);
         return Sprite.FromTexture(Texture.FromPixels("Events.FinishBack." + colour, canvas.Size, canvas.Size, canvas.ToBytes()), pixelsPerUnit: 4);
     }
 }

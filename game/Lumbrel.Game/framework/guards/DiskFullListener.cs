@@ -2,6 +2,7 @@ using System.Collections;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Logging;
 using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
 
 namespace Lumbrel.Framework.Guards;

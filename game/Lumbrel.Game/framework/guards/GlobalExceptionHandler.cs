@@ -6,7 +6,7 @@ using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.Promises;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Framework.Logging;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Users;
 
 namespace Lumbrel.Framework.Guards;
 

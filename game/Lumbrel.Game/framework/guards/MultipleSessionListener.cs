@@ -1,5 +1,5 @@
 using Lumbrel.Engine.Injection;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Users;
 
 namespace Lumbrel.Framework.Guards;
 

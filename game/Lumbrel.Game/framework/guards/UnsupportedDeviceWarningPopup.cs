@@ -3,7 +3,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Device;
-using Lumbrel.Social;
+using Lumbrel.Social.Accounts;
 using Lumbrel.UI;
 
 namespace Lumbrel.Framework.Guards;

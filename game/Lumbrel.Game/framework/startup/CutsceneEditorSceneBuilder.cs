@@ -1,7 +1,7 @@
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Painting;
 using Lumbrel.Installer;
 using Lumbrel.Map;
-using Lumbrel.Map.Art;
 using Lumbrel.Story.Tools;
 using Lumbrel.Story.Tools.CutseneEditor;
 

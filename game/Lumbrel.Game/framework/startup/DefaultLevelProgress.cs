@@ -1,6 +1,6 @@
 using Lumbrel.Engine.Injection;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Framework.Startup;
 

@@ -210,7 +210,7 @@ public static class HudBuilder
         var y = 0f;
         Clans.TournamentScreenTemplates.BuildButton(area, ref y, leftAnimator);
         hud.DailyGiftReadyButton = SideButton(area, "DailyGiftReadyButton", HudArt.GiftSprite, L.Pink, ref y);
-        Economy.TipJarButton.Build(area, ref y);
+        Economy.TipJar.TipJarButton.Build(area, ref y);
         hud.SpecialOfferButton = SideButton(area, "SpecialOfferButton", "%", L.Orange, ref y, out var offerTimer);
         hud.SpecialOfferCountdownUi = offerTimer;
         hud.StarterPackButton = SideButton(area, "StarterPackButton", "$", L.Teal, ref y, out _);
@@ -221,7 +221,7 @@ public static class HudBuilder
         hud.SupportWarning = support.GameObject;
         hud.GiftNotificationButton = SideButton(area, "GiftNotificationButton", HudArt.GiftSprite, L.Pink, ref y);
         var connect = SideButton(area, "FacebookNotConnectedHudButton", "f", L.FacebookBlue, ref y, out _);
-        connect.GameObject.AddComponent<Social.FacebookNotConnectedHudButton>().Button = connect;
+        connect.GameObject.AddComponent<Social.Accounts.FacebookNotConnectedHudButton>().Button = connect;
     }
 
     private static void RightColumn(Transform area, Hud hud)

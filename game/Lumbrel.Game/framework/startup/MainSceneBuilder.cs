@@ -1,5 +1,6 @@
 using System.Collections;
 using Lumbrel.Engine.Loop;
+using Lumbrel.Framework.Painting;
 using Lumbrel.Installer;
 using Lumbrel.Map;
 using Lumbrel.Map.Art;

@@ -39,7 +39,7 @@ public static class MainSceneWarmUp
             var action = new Lumbrel.Feedback.RateTriggerAction();
             PlayerData.JsonSupport.PrepareSerializer(new Lumbrel.Feedback.RateAppData { triggerDict = { [string.Empty] = action }, cooldownDict = { [string.Empty] = action } });
             // The exchange journal and a level's result are first written at a level's end.
-            Economy.ExchangeManager.PrepareJournalContract();
+            Economy.Exchange.ExchangeManager.PrepareJournalContract();
             // The save's read-back parses it there too: the reader's lookup of its members fills as it meets them.
             var result = System.Text.Json.JsonSerializer.Serialize(new PlayerData.Records.VantryMatch3ResultData(), PlayerData.Records.RecordJson.Full);
             _ = PlayerData.Records.RecordMirror.ReadValue<PlayerData.Records.VantryMatch3ResultData>(result);

@@ -43,13 +43,13 @@ internal static class StartupInstantiations
         Compare<Vector2>();
         Compare<long>();
         Compare<DateTime>();
-        Compare<PlayerData.TestGroup>();
+        Compare<PlayerData.TestGroups.TestGroup>();
         Compare<GridConstraint>();
         Compare<RectOffset>();
         Compare<Story.UnlockType>();
         Compare<ReadOnlyMemory<byte>>();
         Compare<Events.Weekly.SeasonType>();
-        Compare<Economy.UnlimitedType>();
+        Compare<Economy.Energy.UnlimitedType>();
         Compare<Match3.Contracts.LevelType>();
         Compare<Map.Characters.CharacterAnimationGroup>();
         // A dictionary compares its comparer with the default one as objects.
@@ -77,8 +77,8 @@ internal static class StartupInstantiations
         Combine<Action<int>>(static _ => { }, static _ => { });
         Combine<Action<Scene, Scene>>(static (_, _) => { }, static (_, _) => { });
         Combine<Action<Scene, LoadSceneMode>>(static (_, _) => { }, static (_, _) => { });
-        Combine<Action<List<Social.VantryMessageInfo>>>(static _ => { }, static _ => { });
-        Combine<Action<PlayerData.Messages.VantryMessageBase, string, Social.VantryMessageType>>(static (_, _, _) => { }, static (_, _, _) => { });
+        Combine<Action<List<Social.Inbox.VantryMessageInfo>>>(static _ => { }, static _ => { });
+        Combine<Action<PlayerData.Messages.VantryMessageBase, string, Social.Inbox.VantryMessageType>>(static (_, _, _) => { }, static (_, _, _) => { });
     }
 
     private static void Combine<T>(T first, T second)

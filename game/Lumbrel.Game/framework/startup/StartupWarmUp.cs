@@ -12,7 +12,9 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Match3.Tutorial;
 using Lumbrel.Loading;
 using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Versions;
 using Lumbrel.Story.News;
 
 namespace Lumbrel.Framework.Startup;
@@ -33,10 +35,10 @@ public static class StartupWarmUp
         (DataAssetLoader.Options, [typeof(UI.LanguageCollection)]),
         // The log journal's extras (the last run's unexpected shutdown is reported in the preloader's build frame).
         (JsonSerializerOptions.Default, [typeof(Dictionary<string, object>), typeof(string), typeof(int)]),
-        (JsonSupport.ContractOptions, [typeof(Social.VantryMessageInfoCollection)]),
+        (JsonSupport.ContractOptions, [typeof(Social.Inbox.VantryMessageInfoCollection)]),
         (RecordJson.Full, [typeof(Backend.Auth.AnonClaims)]),
         (ApiJson.Options, [typeof(Backend.AuthService.TokenInput), typeof(Backend.AuthService.Token), typeof(BatchRequest)]),
-        (RecordJson.Full, [typeof(Economy.LocalPackageCache), typeof(SemiResponseList)]),
+        (RecordJson.Full, [typeof(Economy.Payments.LocalPackageCache), typeof(SemiResponseList)]),
         (ApiJson.Options,
         [
             typeof(Backend.UserService.UserDetailsResponse), typeof(Backend.TmpdataService.Data), typeof(ErrorResponse),
@@ -44,7 +46,7 @@ public static class StartupWarmUp
         ]),
         (DataAssetLoader.Options, [typeof(AssetDownloaderCollection)]),
         (JsonSupport.ContractOptions, [typeof(Feedback.RateAppData)]),
-        (RecordJson.Full, [typeof(Economy.PackageAppData)]),
+        (RecordJson.Full, [typeof(Economy.Payments.PackageAppData)]),
         (ApiJson.Options, [typeof(Backend.MessageService.Message)]),
     ];
 
@@ -58,13 +60,13 @@ public static class StartupWarmUp
         typeof(Story.Quests.QuestCollection), typeof(Story.Quests.ObjectiveTypeCollection), typeof(Story.Quests.TaskTypeCollection),
         typeof(Story.Storyline.StoryTaskCollection), typeof(Story.Storyline.StoryQuestCollection), typeof(Story.Quests.SerialQuestCollection),
         typeof(Story.Storyline.EpisodeDataCollection), typeof(UI.Translation),
-        typeof(Economy.RewardPackCollection), typeof(UI.SoundAssetCollection), typeof(Map.Items.ItemDataCollection),
+        typeof(Economy.Exchange.RewardPackCollection), typeof(UI.SoundAssetCollection), typeof(Map.Items.ItemDataCollection),
         typeof(Map.SkinSetCollection), typeof(Map.SkinGroupCollection), typeof(Map.ExclusiveSkinCollection),
         typeof(Story.FoodInfoCollection), typeof(Map.Areas.AreaPrefabInfoCollection), typeof(Map.Characters.CharacterInfoCollection),
         typeof(Map.Characters.CharacterItemCollection), typeof(VersionNewspapersCollection),
-        typeof(CommunityNewsCollection), typeof(Economy.SpecialOfferCollection), typeof(Map.Visits.VisitCollection),
+        typeof(CommunityNewsCollection), typeof(Economy.Offers.SpecialOfferCollection), typeof(Map.Visits.VisitCollection),
         typeof(LoadingHintCollection), typeof(Map.Characters.CharacterAnimationCollection), typeof(Map.Characters.IdleCollection),
-        typeof(Economy.OutOfMovesOfferCollection), typeof(Story.Cutscenes.CutsceneDataCollection), typeof(Map.Characters.SpeechBubbleCollection),
+        typeof(Economy.Offers.OutOfMovesOfferCollection), typeof(Story.Cutscenes.CutsceneDataCollection), typeof(Map.Characters.SpeechBubbleCollection),
         typeof(Map.WildlifeDataCollection), typeof(Atlases.SpriteAtlasCollection), typeof(Story.Storyline.DialogCollection),
         typeof(Atlases.AtlasIndexCollection), typeof(Map.Areas.AreaLayout),
         typeof(Match3.Level.LevelInfoCollection), typeof(NewspaperAtlasSheet),

@@ -50,9 +50,9 @@ public sealed class BuildSettings
     public int[] CheatAccessSequence { get; init; } = [3, 5, 2, 2];
 
     /// <summary>The pages the privacy terms link to: https addresses or documents the game ships.</summary>
-    public string TermsOfServiceUrl { get; init; } = PlayerData.ConsentHandler.DefaultTermsOfServiceUrl;
+    public string TermsOfServiceUrl { get; init; } = PlayerData.Consent.ConsentHandler.DefaultTermsOfServiceUrl;
 
-    public string PrivacyPolicyUrl { get; init; } = PlayerData.ConsentHandler.DefaultPrivacyPolicyUrl;
+    public string PrivacyPolicyUrl { get; init; } = PlayerData.Consent.ConsentHandler.DefaultPrivacyPolicyUrl;
 
     public bool IsProduction => Orrery.Platform == DevelopmentPlatform.Release;
 }

@@ -1,7 +1,7 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.Story;
 using Lumbrel.UI;
 

@@ -49,7 +49,7 @@ public static class GameModules
             new Match3Module(),
             new DevtoolsModule(),
             new AdsModule(),
-            new Editor.EditorModule(),
+            new Match3Editor.EditorModule(),
         ];
     }
 

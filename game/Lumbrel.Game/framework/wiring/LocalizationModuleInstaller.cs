@@ -1,17 +1,10 @@
 using Lumbrel.Engine.Injection;
-using Lumbrel.Engine.Signals;
-using Lumbrel.Framework.Core;
-using Lumbrel.Framework.Wiring;
 using Lumbrel.UI;
 
 namespace Lumbrel.Installer;
 
-/// <summary>The localisation module: the translation service.</summary>
+/// <summary>The translation service alone, for contexts that need it without the rest of the project's wiring.</summary>
 public sealed class LocalizationModuleInstaller : Installer<LocalizationModuleInstaller>
 {
-    public override void InstallBindings()
-    {
-        Container.DeclareSignal<LanguageChangedSignal>();
-        Container.BindComponentWithInterfaces<LocalizationManager>();
-    }
+    public override void InstallBindings() => UiModule.BindLocalizationManager(Container);
 }

@@ -28,8 +28,7 @@ public sealed class OrreryInstaller(OrrerySettings settings) : Installer<OrreryI
             Container.BindValue("Forced Network State", settings.ForcedNetworkState);
         }
 
-        UserModuleInstaller.Install(Container);
-        Container.Bind<IUserConnection>().To<BackendUserConnection>().AsSingle();
+        PlayerDataModule.BindUsers(Container);
         Container.BindInstance(settings.Platform);
         Container.BindValue("Enable Offline", settings.EnableOfflineMode);
         Container.BindValue("Enable Offline Start", settings.EnableOfflineStart);
@@ -37,8 +36,7 @@ public sealed class OrreryInstaller(OrrerySettings settings) : Installer<OrreryI
         if (!isProduction && Preferences.HasKey(AccountProtectionPreference))
             Container.BindValue("Enable Account Protection", Preferences.GetInt(AccountProtectionPreference) == 1);
 
-        TestGroupModuleInstaller.Install(Container);
-        Container.BindPlainWithInterfaces<PlayerChangeListener>();
+        PlayerDataModule.BindTestGroups(Container);
     }
 
     /// <summary>The environment's backend configuration; a build without one plays offline.</summary>

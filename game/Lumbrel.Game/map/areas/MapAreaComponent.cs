@@ -1,5 +1,5 @@
 using Lumbrel.Engine.Signals;
-using Lumbrel.Map.Art;
+using Lumbrel.Framework.Painting;
 using Lumbrel.Map.Items;
 using Lumbrel.Story;
 

@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Painting;
 using Lumbrel.Story.Storyline;
 
 namespace Lumbrel.Map.Characters;
@@ -37,7 +38,7 @@ public static class CharacterBioArt
             colour = PetBackground;
         else
             return null;
-        var canvas = new PixelCanvas(DialogPortraitArt.Width, DialogPortraitArt.Height);
+        var canvas = new ShapeCanvas(DialogPortraitArt.Width, DialogPortraitArt.Height);
         canvas.Rect(4, 4, DialogPortraitArt.Width - 4, DialogPortraitArt.Height - 4, 28, colour);
         canvas.Ellipse(60, 70, 40, 40, Color.Lerp(colour, Color.White, 0.4f));
         canvas.Ellipse(190, 220, 56, 56, Color.Lerp(colour, Color.White, 0.3f));
@@ -54,9 +55,9 @@ public static class CharacterBioArt
         }
     }
 
-    private static PixelCanvas Duck()
+    private static ShapeCanvas Duck()
     {
-        var c = new PixelCanvas(DialogPortraitArt.Width, DialogPortraitArt.Height);
+        var c = new ShapeCanvas(DialogPortraitArt.Width, DialogPortraitArt.Height);
         c.Ellipse(120, 230, 86, 62, DuckBody);
         c.Ellipse(120, 130, 58, 56, DuckBody);
         c.Ellipse(172, 150, 30, 14, DuckBeak);

@@ -1,7 +1,7 @@
 using Lumbrel.Framework.UiKit;
 using System.Collections.Concurrent;
 using Lumbrel.Map.Art;
-using P = Lumbrel.Map.Art.MapPalette;
+using P = Lumbrel.Framework.Painting.MapPalette;
 
 namespace Lumbrel.Map.Characters;
 

@@ -103,7 +103,7 @@ public class CharacterManager : Manager
     {
         if (!characters.TryGetValue(name, out var character) || !IsAlive(character))
         {
-            LogManager.sendLogErrorEvent("CharacterManager:" + name + " is not found for destory.", LogPriority.NORMAL, nameof(CharacterManager), nameof(DestroyCharacter));
+            LogManager.sendLogErrorEvent("CharacterManager:" + name + " is not found for destroy.", LogPriority.NORMAL, nameof(CharacterManager), nameof(DestroyCharacter));
             return;
         }
         if (instant)

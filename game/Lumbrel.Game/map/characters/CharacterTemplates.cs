@@ -1,7 +1,7 @@
+using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.Map.Art;
 using Lumbrel.Map.Navigation;
-using P = Lumbrel.Map.Art.MapPalette;
+using P = Lumbrel.Framework.Painting.MapPalette;
 
 namespace Lumbrel.Map.Characters;
 

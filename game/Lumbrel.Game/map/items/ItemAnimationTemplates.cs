@@ -1,6 +1,6 @@
 using Lumbrel.Engine.Animation;
 using Lumbrel.Framework.UiKit;
-using P = Lumbrel.Map.Art.MapPalette;
+using P = Lumbrel.Framework.Painting.MapPalette;
 
 namespace Lumbrel.Map.Items;
 

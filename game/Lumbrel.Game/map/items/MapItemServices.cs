@@ -1,5 +1,5 @@
 using Lumbrel.Engine.Injection;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
 using Lumbrel.Story;
 using Lumbrel.UI;
 

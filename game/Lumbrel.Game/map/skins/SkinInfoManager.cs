@@ -7,8 +7,8 @@ using Lumbrel.Framework.Logging;
 using Lumbrel.Map.Areas;
 using Lumbrel.Map.Art;
 using Lumbrel.Map.Items;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Map;
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 
 namespace Lumbrel.PlayerData.Records;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Reflection;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 
 namespace Lumbrel.PlayerData.Records;
 

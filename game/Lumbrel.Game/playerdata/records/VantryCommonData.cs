@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Lumbrel.PlayerData.Versions;
 
 namespace Lumbrel.PlayerData.Records;
 

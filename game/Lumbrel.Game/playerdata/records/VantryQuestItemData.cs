@@ -1,5 +1,5 @@
 using System.Text.Json.Serialization;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 
 namespace Lumbrel.PlayerData.Records;
 

@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Painting;
 using Lumbrel.Story.Storyline;
 
 namespace Lumbrel.Story.Commands;
@@ -17,7 +18,7 @@ public static class ChoiceIconArt
     private static readonly Color Steam = Color.FromBytes(214, 214, 220);
     private static readonly Color Leaf = Color.FromBytes(96, 170, 84);
 
-    private static readonly Dictionary<string, Action<PixelCanvas>> Drawings = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Action<ShapeCanvas>> Drawings = new(StringComparer.Ordinal)
     {
         ["tea"] = c => CupOf(c, Tea, leaf: true),
         ["cocoa"] = c => CupOf(c, Cocoa, leaf: false),
@@ -35,14 +36,14 @@ public static class ChoiceIconArt
                 return sprite;
             if (!Drawings.TryGetValue(name, out var draw))
                 return null;
-            var canvas = new PixelCanvas(Side, Side);
+            var canvas = new ShapeCanvas(Side, Side);
             canvas.Rect(6, 6, Side - 6, Side - 6, 26, Tile);
             draw(canvas);
             return Drawn[name] = canvas.ToSprite("choice_" + name);
         }
     }
 
-    private static void CupOf(PixelCanvas c, Color drink, bool leaf)
+    private static void CupOf(ShapeCanvas c, Color drink, bool leaf)
     {
         c.Line(66, 30, 60, 50, 5, Steam);
         c.Line(90, 28, 96, 50, 5, Steam);

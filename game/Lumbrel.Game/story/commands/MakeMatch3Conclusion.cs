@@ -4,7 +4,7 @@ using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Map.Characters;
 using Lumbrel.Match3.Level;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
 using Lumbrel.Story.Cutscenes;
 
 namespace Lumbrel.Story.Commands;

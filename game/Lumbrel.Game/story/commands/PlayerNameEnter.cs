@@ -1,7 +1,7 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Social;
+using Lumbrel.Social.Names;
 using Lumbrel.Story.Cutscenes;
 using Lumbrel.UI;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Story.Cutscenes;
 

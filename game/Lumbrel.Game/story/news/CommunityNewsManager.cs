@@ -2,8 +2,8 @@ using System.Collections;
 using Lumbrel.Backend.Client;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.Story.Storyline;
 
 namespace Lumbrel.Story.News;

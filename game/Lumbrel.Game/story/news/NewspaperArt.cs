@@ -1,4 +1,5 @@
-using Lumbrel.Story.Storyline;
+
+using Lumbrel.Framework.Painting;
 
 namespace Lumbrel.Story.News;
 
@@ -28,7 +29,7 @@ public static class NewspaperArt
     private static readonly Color White = Color.FromBytes(252, 250, 244);
     private static readonly Color Plum = Color.FromBytes(128, 84, 140);
 
-    private static readonly Dictionary<string, Action<PixelCanvas>> Motifs = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Action<ShapeCanvas>> Motifs = new(StringComparer.Ordinal)
     {
         ["cafe_sign"] = CafeSign,
         ["letter"] = Letter,
@@ -51,22 +52,22 @@ public static class NewspaperArt
             return null;
         var pixels = PaintedPictureCache.PixelsOf(spriteName + "_" + motif, Width, Height, typeof(NewspaperArt), () =>
         {
-            var canvas = new PixelCanvas(Width, Height);
+            var canvas = new ShapeCanvas(Width, Height);
             canvas.Rect(0, 0, Width, Height, 14, Ink);
             canvas.Rect(6, 6, Width - 6, Height - 6, 10, Paper);
             draw(canvas);
             return canvas.ToPixels();
         });
-        return PixelCanvas.SpriteOf(spriteName, Width, Height, pixels);
+        return ShapeCanvas.SpriteOf(spriteName, Width, Height, pixels);
     }
 
-    private static void Ground(PixelCanvas c, Color sky, Color floor)
+    private static void Ground(ShapeCanvas c, Color sky, Color floor)
     {
         c.Rect(14, 14, Width - 14, 140, 6, sky);
         c.Rect(14, 136, Width - 14, Height - 14, 6, floor);
     }
 
-    private static void CafeSign(PixelCanvas c)
+    private static void CafeSign(ShapeCanvas c)
     {
         Ground(c, Sky, Color.FromBytes(200, 190, 170));
         c.Rect(70, 40, 250, 172, 4, Brick);
@@ -80,7 +81,7 @@ public static class NewspaperArt
             c.Ellipse(x, 63, 7, 9, Brass);
     }
 
-    private static void Letter(PixelCanvas c)
+    private static void Letter(ShapeCanvas c)
     {
         c.Rect(60, 40, 260, 170, 8, White);
         c.Triangle(60, 44, 260, 44, 160, 112, Color.FromBytes(230, 220, 200));
@@ -90,7 +91,7 @@ public static class NewspaperArt
         c.Ellipse(160, 108, 8, 8, Petal);
     }
 
-    private static void Stove(PixelCanvas c)
+    private static void Stove(ShapeCanvas c)
     {
         Ground(c, Color.FromBytes(236, 222, 196), Color.FromBytes(170, 150, 130));
         c.Rect(90, 70, 230, 176, 10, Steel);
@@ -103,7 +104,7 @@ public static class NewspaperArt
         c.Ellipse(160, 136, 14, 10, Flame);
     }
 
-    private static void KitchenTable(PixelCanvas c)
+    private static void KitchenTable(ShapeCanvas c)
     {
         Ground(c, Color.FromBytes(236, 222, 196), Color.FromBytes(170, 150, 130));
         c.Rect(60, 110, 260, 126, 4, Wood);
@@ -117,7 +118,7 @@ public static class NewspaperArt
         c.Triangle(130, 80, 170, 80, 150, 56, Brass);
     }
 
-    private static void Strawberries(PixelCanvas c)
+    private static void Strawberries(ShapeCanvas c)
     {
         Ground(c, Sky, Grass);
         for (var i = 0; i < 5; i++)
@@ -131,7 +132,7 @@ public static class NewspaperArt
         c.Ellipse(260, 44, 22, 22, Brass);
     }
 
-    private static void GardenParty(PixelCanvas c)
+    private static void GardenParty(ShapeCanvas c)
     {
         Ground(c, Sky, Grass);
         for (var x = 30; x <= 290; x += 26)
@@ -147,7 +148,7 @@ public static class NewspaperArt
         c.Ellipse(160, 152, 26, 10, Petal);
     }
 
-    private static void Release(PixelCanvas c)
+    private static void Release(ShapeCanvas c)
     {
         Ground(c, Color.FromBytes(250, 214, 160), Color.FromBytes(230, 190, 140));
         c.Rect(110, 80, 210, 170, 8, Plum);
@@ -162,7 +163,7 @@ public static class NewspaperArt
         }
     }
 
-    private static void Support(PixelCanvas c)
+    private static void Support(ShapeCanvas c)
     {
         Ground(c, Color.FromBytes(210, 232, 214), Color.FromBytes(180, 210, 190));
         c.Ellipse(160, 104, 54, 54, White);
@@ -171,7 +172,7 @@ public static class NewspaperArt
         c.Triangle(128, 102, 192, 102, 160, 140, Berry);
     }
 
-    private static void Community(PixelCanvas c)
+    private static void Community(ShapeCanvas c)
     {
         Ground(c, Sky, Grass);
         var colours = new[] { Plum, Berry, Brass, Leaf, Flame };

@@ -2,10 +2,13 @@ using System.Collections;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Records;
-using Lumbrel.Social;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.PlayerData.Users;
+using Lumbrel.Social.Achievements;
+using Lumbrel.Social.Inbox;
+using Lumbrel.Social.Support;
 using Lumbrel.Story.Storyline;
 
 namespace Lumbrel.Story.News;

@@ -1,7 +1,7 @@
 using Lumbrel.Engine.UI;
 using System.Collections;
 using Lumbrel.Engine.Injection;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
 
 namespace Lumbrel.Story.Storyline;
 

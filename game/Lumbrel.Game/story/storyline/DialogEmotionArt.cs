@@ -1,3 +1,5 @@
+using Lumbrel.Framework.Painting;
+
 namespace Lumbrel.Story.Storyline;
 
 /// <summary>The emotion pictures of dialog speakers, drawn in code: a heart, a spark, an idea, a sweat drop, and the "!" and "?" marks.</summary>
@@ -21,7 +23,7 @@ public static class DialogEmotionArt
     /// <summary>The white thought bubble the bubble emotions sit in.</summary>
     public static Sprite BubbleSprite()
     {
-        var c = new PixelCanvas(128, 128);
+        var c = new ShapeCanvas(128, 128);
         var rim = Color.FromBytes(200, 180, 170);
         c.Ellipse(64, 58, 56, 48, rim);
         c.Ellipse(22, 112, 11, 10, rim);
@@ -33,15 +35,15 @@ public static class DialogEmotionArt
         return c.ToSprite("Dialog_ThinkBubble");
     }
 
-    private static void Add(SpeakerEmotionCollection collection, string name, EmotionType type, PixelCanvas art)
+    private static void Add(SpeakerEmotionCollection collection, string name, EmotionType type, ShapeCanvas art)
     {
         collection.Emotions.Add(new EmotionData { Name = name, Type = type });
         (type == EmotionType.Mark ? collection.MarkAtlas : collection.EmotionAtlas)[name] = art.ToSprite("Emotion_" + name);
     }
 
-    private static PixelCanvas Heart()
+    private static ShapeCanvas Heart()
     {
-        var c = new PixelCanvas(Size, Size);
+        var c = new ShapeCanvas(Size, Size);
         var red = Color.FromBytes(226, 76, 92);
         c.Ellipse(34, 36, 20, 20, red);
         c.Ellipse(62, 36, 20, 20, red);
@@ -50,9 +52,9 @@ public static class DialogEmotionArt
         return c;
     }
 
-    private static PixelCanvas Spark()
+    private static ShapeCanvas Spark()
     {
-        var c = new PixelCanvas(Size, Size);
+        var c = new ShapeCanvas(Size, Size);
         var gold = Color.FromBytes(246, 190, 60);
         c.Triangle(48, 8, 58, 48, 38, 48, gold);
         c.Triangle(48, 88, 38, 48, 58, 48, gold);
@@ -62,9 +64,9 @@ public static class DialogEmotionArt
         return c;
     }
 
-    private static PixelCanvas Idea()
+    private static ShapeCanvas Idea()
     {
-        var c = new PixelCanvas(Size, Size);
+        var c = new ShapeCanvas(Size, Size);
         c.Ellipse(48, 40, 24, 26, Color.FromBytes(252, 220, 90));
         c.Rect(38, 62, 58, 80, 4, Color.FromBytes(150, 150, 160));
         c.Line(40, 70, 56, 70, 3, Color.FromBytes(110, 110, 120));
@@ -72,9 +74,9 @@ public static class DialogEmotionArt
         return c;
     }
 
-    private static PixelCanvas Sweat()
+    private static ShapeCanvas Sweat()
     {
-        var c = new PixelCanvas(Size, Size);
+        var c = new ShapeCanvas(Size, Size);
         var blue = Color.FromBytes(110, 176, 236);
         c.Triangle(48, 10, 30, 52, 66, 52, blue);
         c.Ellipse(48, 60, 20, 22, blue);
@@ -82,9 +84,9 @@ public static class DialogEmotionArt
         return c;
     }
 
-    private static PixelCanvas Exclamation()
+    private static ShapeCanvas Exclamation()
     {
-        var c = new PixelCanvas(Size, Size);
+        var c = new ShapeCanvas(Size, Size);
         var orange = Color.FromBytes(240, 120, 50);
         c.Line(48, 14, 48, 58, 16, orange);
         c.Ellipse(48, 80, 9, 9, orange);
@@ -92,9 +94,9 @@ public static class DialogEmotionArt
         return c;
     }
 
-    private static PixelCanvas Question()
+    private static ShapeCanvas Question()
     {
-        var c = new PixelCanvas(Size, Size);
+        var c = new ShapeCanvas(Size, Size);
         c.Arc(48, 32, 18, 180, 400, 12, Ink);
         c.Line(56, 46, 48, 60, 12, Ink);
         c.Ellipse(48, 80, 8, 8, Ink);

@@ -1,3 +1,5 @@
+using Lumbrel.Framework.Painting;
+
 namespace Lumbrel.Story.Storyline;
 
 /// <summary>
@@ -51,15 +53,15 @@ public static class DialogPortraitArt
                 return sprite;
             var look = Looks.TryGetValue(character, out var known) ? known : Looks["Vessa"];
             var name = "Dialog_" + character + "_" + pose;
-            sprite = PixelCanvas.SpriteOf(name, Width, Height, PaintedPictureCache.PixelsOf(name, Width, Height, typeof(DialogPortraitArt), () => Paint(look, pose).ToPixels()));
+            sprite = ShapeCanvas.SpriteOf(name, Width, Height, PaintedPictureCache.PixelsOf(name, Width, Height, typeof(DialogPortraitArt), () => Paint(look, pose).ToPixels()));
             Cache[(character, pose)] = sprite;
             return sprite;
         }
     }
 
-    private static PixelCanvas Paint(Look look, string pose)
+    private static ShapeCanvas Paint(Look look, string pose)
     {
-        var c = new PixelCanvas(Width, Height);
+        var c = new ShapeCanvas(Width, Height);
         const float Cx = Width / 2f;
         const float HeadY = 128f;
         var cheer = pose == "Cheer";
@@ -135,7 +137,7 @@ public static class DialogPortraitArt
         return c;
     }
 
-    private static void PaintFace(PixelCanvas c, float cx, float y, string pose)
+    private static void PaintFace(ShapeCanvas c, float cx, float y, string pose)
     {
         var eyeY = y + 10f;
         switch (pose)
@@ -178,7 +180,7 @@ public static class DialogPortraitArt
         }
     }
 
-    private static void Eyes(PixelCanvas c, float cx, float y, float rx, float ry)
+    private static void Eyes(ShapeCanvas c, float cx, float y, float rx, float ry)
     {
         foreach (var side in new[] { -26f, 26f })
         {

@@ -93,9 +93,9 @@ public static class DialogWindowTemplate
         image.phoneBlock = phone.GameObject;
         phone.GameObject.SetActive(false);
 
-        var locater = UiBuilder.Child(body.Transform, "EmotionLocater");
-        locater.PlaceAt(new Vector2(0.82f, 0.9f), Vector2.Zero, new Vector2(100f, 100f));
-        image.EmotionLocater = locater.Transform;
+        var locator = UiBuilder.Child(body.Transform, "EmotionLocater");
+        locator.PlaceAt(new Vector2(0.82f, 0.9f), Vector2.Zero, new Vector2(100f, 100f));
+        image.EmotionLocater = locator.Transform;
 
         var banner = UiBuilder.Panel(body.Transform, "NameBanner", BannerColor, rounded: true);
         banner.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(210f, 54f));

@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Painting;
 using Lumbrel.Story.Storyline;
 
 namespace Lumbrel.Story.Tasks;
@@ -21,7 +22,7 @@ public static class EpisodeRewardArt
 
     private static Sprite DrawCup()
     {
-        var c = new PixelCanvas(Side, Side);
+        var c = new ShapeCanvas(Side, Side);
         // Ribbon tails behind the cup.
         c.Triangle(34, 58, 52, 58, 24, 104, Ribbon);
         c.Triangle(76, 58, 94, 58, 104, 104, Ribbon);

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Energy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Inventory;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;

@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Painting;
 using Lumbrel.Story.Storyline;
 
 namespace Lumbrel.Story.Tasks;
@@ -22,7 +23,7 @@ public static class TaskIconArt
     private static readonly Color White = Color.FromBytes(252, 250, 244);
     private static readonly Color Steel = Color.FromBytes(120, 128, 140);
 
-    private static readonly Dictionary<string, Action<PixelCanvas>> Drawings = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Action<ShapeCanvas>> Drawings = new(StringComparer.Ordinal)
     {
         [Prefix + 1] = Door,
         [Prefix + 2] = Lamp,
@@ -43,13 +44,13 @@ public static class TaskIconArt
     {
         if (!Drawings.TryGetValue(name, out var draw))
             return null;
-        var canvas = new PixelCanvas(Side, Side);
+        var canvas = new ShapeCanvas(Side, Side);
         canvas.Rect(6, 6, Side - 6, Side - 6, 22, Tile);
         draw(canvas);
         return canvas.ToSprite(name);
     }
 
-    private static void Door(PixelCanvas c)
+    private static void Door(ShapeCanvas c)
     {
         c.Rect(38, 20, 90, 112, 20, Wood);
         c.Rect(46, 30, 82, 64, 12, Glass);
@@ -57,7 +58,7 @@ public static class TaskIconArt
         c.Ellipse(76, 76, 5, 5, Brass);
     }
 
-    private static void Lamp(PixelCanvas c)
+    private static void Lamp(ShapeCanvas c)
     {
         c.Line(64, 14, 64, 40, 4, Steel);
         c.Triangle(34, 74, 94, 74, 64, 38, Brass);
@@ -65,7 +66,7 @@ public static class TaskIconArt
         c.Ellipse(64, 86, 9, 8, Glass);
     }
 
-    private static void Chair(PixelCanvas c)
+    private static void Chair(ShapeCanvas c)
     {
         c.Rect(40, 20, 88, 64, 10, Wood);
         c.Rect(36, 62, 92, 76, 6, DarkWood);
@@ -73,7 +74,7 @@ public static class TaskIconArt
         c.Line(86, 76, 88, 110, 7, DarkWood);
     }
 
-    private static void Stove(PixelCanvas c)
+    private static void Stove(ShapeCanvas c)
     {
         c.Rect(26, 40, 102, 110, 10, Steel);
         c.Rect(36, 62, 92, 100, 8, DarkWood);
@@ -82,7 +83,7 @@ public static class TaskIconArt
         c.Ellipse(64, 80, 10, 8, Copper);
     }
 
-    private static void RecipeBox(PixelCanvas c)
+    private static void RecipeBox(ShapeCanvas c)
     {
         c.Rect(24, 54, 104, 106, 10, Wood);
         c.Rect(34, 30, 94, 62, 4, White);
@@ -91,7 +92,7 @@ public static class TaskIconArt
         c.Ellipse(64, 80, 12, 8, Brass);
     }
 
-    private static void Pan(PixelCanvas c)
+    private static void Pan(ShapeCanvas c)
     {
         c.Line(76, 64, 112, 36, 10, DarkWood);
         c.Ellipse(54, 72, 34, 30, Copper);
@@ -99,7 +100,7 @@ public static class TaskIconArt
         c.Ellipse(50, 70, 9, 8, Brass);
     }
 
-    private static void Fence(PixelCanvas c)
+    private static void Fence(ShapeCanvas c)
     {
         for (var x = 30; x <= 98; x += 22)
         {
@@ -110,7 +111,7 @@ public static class TaskIconArt
         c.Rect(20, 88, 108, 96, 3, Wood);
     }
 
-    private static void Flower(PixelCanvas c)
+    private static void Flower(ShapeCanvas c)
     {
         c.Line(64, 60, 64, 108, 6, Leaf);
         c.Ellipse(50, 88, 12, 6, Leaf);
@@ -122,7 +123,7 @@ public static class TaskIconArt
         c.Ellipse(64, 46, 10, 10, Brass);
     }
 
-    private static void Teapot(PixelCanvas c)
+    private static void Teapot(ShapeCanvas c)
     {
         c.Arc(96, 72, 14, -90, 90, 6, White);
         c.Line(34, 70, 18, 52, 8, White);

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
+using Lumbrel.Economy.Offers;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
@@ -8,7 +9,8 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Hud;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.PlayerData.Users;
 using Lumbrel.Story.Quests;
 using Lumbrel.UI;
 

@@ -177,8 +177,8 @@ public class TasksPopup : BasePopup
         popup.TabButtonGroup = tabs.GameObject.AddComponent<ToggleGroup>();
         popup.Tabs.Add(TasksTab.Build(tabs.Transform, popup));
         popup.Tabs.Add(AssetTab.Build(tabs.Transform, popup));
-        popup.Tabs.Add(Social.InboxTab.Build(tabs.Transform));
-        popup.Tabs.Add(Social.FriendsTab.Build(tabs.Transform));
+        popup.Tabs.Add(Social.Inbox.InboxTab.Build(tabs.Transform));
+        popup.Tabs.Add(Social.Friends.FriendsTab.Build(tabs.Transform));
         var captions = new[] { TabCaptionKey + "tasks", TabCaptionKey + "album", TabCaptionKey + "inbox", TabCaptionKey + "friends" };
         var badges = new[] { null, AssetTab.AssetBadge, null, null };
         popup.TabTitleKeys.AddRange([TasksTab.TitleKey, captions[1], captions[2], captions[3]]);

@@ -8,7 +8,7 @@ using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Map.Areas;
 using Lumbrel.Map.Items;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Users;
 
 namespace Lumbrel.Story.Tools;
 

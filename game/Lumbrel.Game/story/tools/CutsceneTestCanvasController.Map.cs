@@ -1,5 +1,5 @@
 using System.Globalization;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Map;

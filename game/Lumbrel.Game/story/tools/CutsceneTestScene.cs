@@ -1,7 +1,7 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Map.Areas;
-using Lumbrel.Editor;
+using Lumbrel.Match3Editor;
 
 namespace Lumbrel.Story.Tools;
 

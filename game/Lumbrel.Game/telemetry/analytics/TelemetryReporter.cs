@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Users;
 
 namespace Lumbrel.Telemetry.Analytics;
 

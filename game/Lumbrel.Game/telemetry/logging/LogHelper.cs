@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Lumbrel.Backend.Client;
 using Lumbrel.Framework.Logging;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Users;
 
 namespace Lumbrel.Telemetry.Logging;
 

@@ -6,6 +6,7 @@ using Lumbrel.Backend.Wrappers;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Users;
 
 namespace Lumbrel.Game.Tests.Backend.Services;
 

@@ -3,6 +3,7 @@ using Lumbrel.Backend.Connection;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Users;
 
 namespace Lumbrel.Game.Tests.Backend.Startup;
 

@@ -129,7 +129,7 @@ internal sealed class BackendHarness : IAsyncDisposable
     /// Moves the server's clock, and each game's estimate of it, once none of the games has a call in flight (see
     /// <see cref="WaitForNoCallInFlight"/>).
     /// </summary>
-    public void ShiftClock(TimeSpan amount, params (EngineLoop Loop, Lumbrel.PlayerData.UserManager User)[] games)
+    public void ShiftClock(TimeSpan amount, params (EngineLoop Loop, Lumbrel.PlayerData.Users.UserManager User)[] games)
     {
         WaitForNoCallInFlight(games);
         Server.Clock.Shift(amount);
@@ -145,7 +145,7 @@ internal sealed class BackendHarness : IAsyncDisposable
     /// Runs the games' frames until none has a call in flight, the moment to move the server's clock: an answer
     /// stamped before the jump and read after it would take that game's clock back by the whole jump.
     /// </summary>
-    public static void WaitForNoCallInFlight(params (EngineLoop Loop, Lumbrel.PlayerData.UserManager User)[] games)
+    public static void WaitForNoCallInFlight(params (EngineLoop Loop, Lumbrel.PlayerData.Users.UserManager User)[] games)
     {
         var watch = Stopwatch.StartNew();
         while (games.Any(game => CallsInFlight(game.User) > 0))
@@ -158,7 +158,7 @@ internal sealed class BackendHarness : IAsyncDisposable
         }
     }
 
-    private static int CallsInFlight(Lumbrel.PlayerData.UserManager user) => user.VantryClient?.HealthApi.apiClient.restClient.ActiveCount ?? 0;
+    private static int CallsInFlight(Lumbrel.PlayerData.Users.UserManager user) => user.VantryClient?.HealthApi.apiClient.restClient.ActiveCount ?? 0;
 
     /// <summary>Calls an operation and pumps until it answered; gives the result or the error.</summary>
     public (T? Result, ApiException? Error) Call<T>(Action<Action<T>, Action<ApiException>> operation, string what)

@@ -3,7 +3,7 @@ using Lumbrel.Clans;
 using Lumbrel.Clans.Chat;
 using Lumbrel.Clans.Screens;
 using Lumbrel.Devtools;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Game.Tests.Backend.Support;
@@ -33,11 +33,11 @@ public sealed class ClanScreensDemoWorldTests : IAsyncLifetime
         using var flow = Play("talk");
 
         var chat = GameFlow.Find<ClanChatTab>()!;
-        var lines = chat.ActiveChatItems.Values.Select(row => row.GetComponent<ClanChatItem>()?.MessageInfo).OfType<Lumbrel.Social.VantryMessageInfo>().ToList();
+        var lines = chat.ActiveChatItems.Values.Select(row => row.GetComponent<ClanChatItem>()?.MessageInfo).OfType<Lumbrel.Social.Inbox.VantryMessageInfo>().ToList();
         var mine = lines.FindIndex(line => (line.Message as Lumbrel.PlayerData.Messages.VantryClanChatMessage)?.Text == ClansChatDemo.Line);
         Assert.True(mine >= 0, "the player's line is shown");
         Assert.Contains(lines.Skip(mine + 1), line => line.senderId != flow.Resolve<ClanManager>().MyUserId);
-        Assert.Equal(ClansDemo.PlayerName, Lumbrel.Clans.Screens.ClanPlayer.Name(flow.Resolve<Lumbrel.PlayerData.DataManager>()));
+        Assert.Equal(ClansDemo.PlayerName, Lumbrel.Clans.Screens.ClanPlayer.Name(flow.Resolve<Lumbrel.PlayerData.Storage.DataManager>()));
         Assert.Equal(ClansDemo.DemoClan, flow.Resolve<ClanManager>().GetActiveClanInfo()?.Name);
     }
 
@@ -173,7 +173,7 @@ public sealed class ClanScreensDemoWorldTests : IAsyncLifetime
         using var flow = Play("report");
         var loop = flow.Scenario.Loop;
         var popups = flow.Resolve<PopupManager>();
-        var zendesk = flow.Resolve<Lumbrel.Social.ZendeskManager>();
+        var zendesk = flow.Resolve<Lumbrel.Social.Support.ZendeskManager>();
         var blocks = flow.Resolve<UserBlockManager>();
         var line = GameFlow.Find<ClanChatTab>()!.ChatContextItem!.Item!;
         var sender = line.MessageInfo!.senderId;
@@ -181,16 +181,16 @@ public sealed class ClanScreensDemoWorldTests : IAsyncLifetime
         Assert.False(flow.Resolve<ClanReportManager>().IsClanChatsReportingEnabled);
         Assert.False(blocks.IsBlocked(sender));
 
-        var form = popups.GetActivePopup<Lumbrel.Social.SupportTicketPopup>()!;
+        var form = popups.GetActivePopup<Lumbrel.Social.Support.SupportTicketPopup>()!;
         form.MessageInput!.Text = "This line is not kind.";
         form.SendButton!.OnClick.Invoke();
         BackendHarness.Pump(loop, "the sender muted", () => blocks.IsBlocked(sender), 20000);
 
         var ticket = Assert.Single(harness.Server.SupportTickets());
-        var report = ticket!["fields"]![Lumbrel.Social.ZendeskTicketKeys.REPORT.ToString(System.Globalization.CultureInfo.InvariantCulture)]!.GetValue<string>();
+        var report = ticket!["fields"]![Lumbrel.Social.Support.ZendeskTicketKeys.REPORT.ToString(System.Globalization.CultureInfo.InvariantCulture)]!.GetValue<string>();
         Assert.Equal(string.Join("\n", "Clan Id: " + flow.Resolve<ClanManager>().ActiveClanID, "Clan Name: " + ClansDemo.DemoClan, "User Id: " + sender,
             "User Name: " + line.GetName(), "Message Id: " + line.MessageInfo.MessageId, "Message Text: " + text), report);
-        Assert.False(zendesk.IsCustomFieldSet(Lumbrel.Social.ZendeskTicketKeys.REPORT));
+        Assert.False(zendesk.IsCustomFieldSet(Lumbrel.Social.Support.ZendeskTicketKeys.REPORT));
         Assert.False(line.IsShown);
         flow.Scenario.AssertNoFaults();
     }

@@ -3,8 +3,8 @@ using Lumbrel.Devtools.Agents;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3.Managers;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Game.Tests.Devtools.Agents;
 

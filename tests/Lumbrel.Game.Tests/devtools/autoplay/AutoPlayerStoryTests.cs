@@ -6,7 +6,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Loading;
 using Lumbrel.Match3.Hud;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Users;
 using Lumbrel.Story;
 using Lumbrel.Story.Quests;
 using Lumbrel.UI;

@@ -1,3 +1,4 @@
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Loading;
 using Lumbrel.Backend.Client;
 using Lumbrel.Devtools;
@@ -10,7 +11,8 @@ using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Hud;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
+using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Devtools.Cheats;
@@ -33,11 +35,11 @@ public sealed class CheatMenuTests
         Assert.IsType<CheatScores>(menu.CheatView!.Cheat);
         Assert.Equal([CheatForDepartment.General, CheatForDepartment.Dev], menu.TabButtons.Keys);
         var inventory = flow.Resolve<InventoryManager>();
-        var coins = inventory.GetValue(ExchangeType.Score, (int)Lumbrel.Economy.ScoreType.Coin);
+        var coins = inventory.GetValue(ExchangeType.Score, (int)Lumbrel.Economy.Exchange.ScoreType.Coin);
         Choose(flow, menu.CheatView, CheatScores.ActionKey, CheatScores.Increase);
         Type(flow, menu.CheatView, "Coin", "500");
         Tap(flow, menu.CheatView.ApplyButton!);
-        Assert.Equal(coins + 500, inventory.GetValue(ExchangeType.Score, (int)Lumbrel.Economy.ScoreType.Coin));
+        Assert.Equal(coins + 500, inventory.GetValue(ExchangeType.Score, (int)Lumbrel.Economy.Exchange.ScoreType.Coin));
 
         // The Dev tab: the clock moved by an hour.
         Tap(flow, menu.TabButtons[CheatForDepartment.Dev]);
@@ -174,10 +176,10 @@ public sealed class CheatMenuTests
 
         // The agent's resource grant: coins, stars and lives, each an exchange.
         var inventory = flow.Resolve<InventoryManager>();
-        var stars = inventory.GetValue(ExchangeType.Score, (int)Lumbrel.Economy.ScoreType.Star);
+        var stars = inventory.GetValue(ExchangeType.Score, (int)Lumbrel.Economy.Exchange.ScoreType.Star);
         Select(flow, menu, "Resource");
         Tap(flow, menu.CheatView!.ApplyButton!);
-        Assert.Equal(stars + CheatResource.Stars, inventory.GetValue(ExchangeType.Score, (int)Lumbrel.Economy.ScoreType.Star));
+        Assert.Equal(stars + CheatResource.Stars, inventory.GetValue(ExchangeType.Score, (int)Lumbrel.Economy.Exchange.ScoreType.Star));
     }
 
     private static GameFlow ToMap(UserType userType)

@@ -1,5 +1,5 @@
 using Lumbrel.Devtools.Cheats.Items;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Story.News;
 
 namespace Lumbrel.Game.Tests.Devtools.Cheats;

@@ -2,7 +2,7 @@ using Lumbrel.Devtools;
 using Lumbrel.Devtools.Cheats;
 using Lumbrel.Devtools.Cheats.Menu;
 using Lumbrel.Game.Tests.Framework.Startup;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Users;
 
 namespace Lumbrel.Game.Tests.Devtools.Cheats;
 

@@ -36,7 +36,7 @@ public sealed class DiagnosticCheatTests
         Assert.Equal(headings.OrderBy(static name => CheatServiceStates.Rank(Enum.Parse<ServiceState>(name))), headings);
         Assert.True(headings.IndexOf(nameof(ServiceState.Failed)) < headings.IndexOf(nameof(ServiceState.Ready)));
         Assert.Contains(nameof(BrokenService), names[nameof(ServiceState.Failed)]);
-        Assert.Contains(nameof(Lumbrel.PlayerData.DataManager), names[nameof(ServiceState.Ready)]);
+        Assert.Contains(nameof(Lumbrel.PlayerData.Storage.DataManager), names[nameof(ServiceState.Ready)]);
         Assert.Equal(names[nameof(ServiceState.Ready)].Order(StringComparer.Ordinal), names[nameof(ServiceState.Ready)]);
         // Every line's key is unique, so preparing again lists each service once.
         states.Prepare();

@@ -2,7 +2,7 @@ using Lumbrel.Devtools.Cheats;
 using Lumbrel.Devtools.Cheats.Items;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Fishing;
-using Lumbrel.Game.Tests.Economy;
+using Lumbrel.Game.Tests.Economy.Offers;
 using Lumbrel.Game.Tests.Events.Fishing;
 using Lumbrel.Match3.Hud;
 using Lumbrel.UI;

@@ -2,7 +2,7 @@ using Lumbrel.Devtools.Cheats;
 using Lumbrel.Devtools.Cheats.Items;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Events.Weekly;
-using Lumbrel.Game.Tests.Economy;
+using Lumbrel.Game.Tests.Economy.Offers;
 using Lumbrel.Loading;
 
 namespace Lumbrel.Game.Tests.Devtools.Cheats;

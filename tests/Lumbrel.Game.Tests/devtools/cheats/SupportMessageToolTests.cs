@@ -2,13 +2,14 @@ using Lumbrel.Backend.Client;
 using Lumbrel.Devtools;
 using Lumbrel.Devtools.Cheats.Items;
 using Lumbrel.Devtools.Cheats.Menu;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.PlayerData;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Records;
-using Lumbrel.Social;
+using Lumbrel.PlayerData.Users;
+using Lumbrel.Social.Inbox;
+using Lumbrel.Social.Support;
 using Lumbrel.Story.News;
 using Lumbrel.UI;
 

@@ -1,5 +1,5 @@
 using Lumbrel.Devtools.GameLoop;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Inventory;

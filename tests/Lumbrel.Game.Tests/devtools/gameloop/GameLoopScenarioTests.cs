@@ -2,6 +2,7 @@ using Lumbrel.Devtools.GameLoop;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Loading;
 using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Game.Tests.Devtools.GameLoop;
 

@@ -1,12 +1,13 @@
 using Lumbrel.Backend.Client;
 using Lumbrel.Devtools.Intro;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;
 using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Users;
 using Lumbrel.Story;
 
 namespace Lumbrel.Game.Tests.Devtools.Intro;

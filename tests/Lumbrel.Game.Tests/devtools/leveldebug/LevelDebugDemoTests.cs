@@ -22,7 +22,7 @@ public sealed class LevelDebugDemoTests
     {
         using var flow = GameFlow.Shipped();
         // The program runs these scenarios as staff: the board builds its debug squares for staff only.
-        flow.Resolve<Lumbrel.PlayerData.UserManager>().UserType = Lumbrel.PlayerData.UserType.Staff;
+        flow.Resolve<Lumbrel.PlayerData.Users.UserManager>().UserType = Lumbrel.PlayerData.Users.UserType.Staff;
         var (demo, argument) = DemoScenarios.Parse(text);
         var runner = DemoScenarioRunner.Start(flow.Scenario.Loop, demo, argument);
         flow.Scenario.WaitUntil("the scenario's last step", () => runner.IsFinished, 12000, () => $"{runner.StepsDone} steps done");

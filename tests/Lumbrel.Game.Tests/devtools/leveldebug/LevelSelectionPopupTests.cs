@@ -4,7 +4,7 @@ using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Loading;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Devtools.LevelDebug;

@@ -8,7 +8,8 @@ using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Loading;
 using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData;
-using Lumbrel.Social;
+using Lumbrel.PlayerData.Users;
+using Lumbrel.Social.Support;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Devtools.LevelDebug;

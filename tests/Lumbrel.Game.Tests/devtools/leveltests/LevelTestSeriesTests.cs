@@ -1,12 +1,13 @@
 using Lumbrel.Backend.Cms;
 using Lumbrel.Devtools.LevelTests;
-using Lumbrel.Editor;
+using Lumbrel.Match3Editor;
 using Lumbrel.Engine.UI;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Users;
 using Lumbrel.Settings;
 using Lumbrel.UI;
 

@@ -1,6 +1,7 @@
 using Lumbrel.Backend.Client;
 using Lumbrel.Devtools.Qa;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Energy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Inventory;

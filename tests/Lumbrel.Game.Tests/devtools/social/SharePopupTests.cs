@@ -5,7 +5,7 @@ using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.Rendering;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Game.Tests.Framework.Startup;
-using Lumbrel.Social;
+using Lumbrel.Social.Share;
 using Lumbrel.Story;
 using Lumbrel.UI;
 

@@ -4,6 +4,7 @@ using Lumbrel.Backend.Client;
 using Lumbrel.Backend.PaymentService;
 using Lumbrel.Backend.Wrappers;
 using Lumbrel.Economy;
+using Lumbrel.Economy.Payments;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Match3.Level;
 using Lumbrel.Game.Tests.Framework.Startup;

@@ -1,4 +1,5 @@
 using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Shop;
 using Lumbrel.Economy.Store;
 using Lumbrel.Engine.Signals;

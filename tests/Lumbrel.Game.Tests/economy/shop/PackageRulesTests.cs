@@ -1,5 +1,5 @@
 using Lumbrel.Backend.PaymentService;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Payments;
 using Lumbrel.Economy.Shop;
 
 namespace Lumbrel.Game.Tests.Economy.Shop;

@@ -1,10 +1,12 @@
 using Lumbrel.Backend.Client;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
+using Lumbrel.Economy.Payments;
 using Lumbrel.Economy.Store;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Users;
 using Lumbrel.Social;
 using Lumbrel.UI;
 

@@ -1,10 +1,12 @@
 using Lumbrel.Economy;
+using Lumbrel.Economy.Offers;
 using Lumbrel.Economy.Shop;
 using Lumbrel.Economy.Store;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Game.Tests.Backend.Support;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.PlayerData.TestGroups;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Economy.Shop;

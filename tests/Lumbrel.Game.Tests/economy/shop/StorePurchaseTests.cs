@@ -1,11 +1,14 @@
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
+using Lumbrel.Economy.Payments;
 using Lumbrel.Economy.Store;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Inventory;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Records;
-using Lumbrel.Social;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.PlayerData.TestGroups;
+using Lumbrel.PlayerData.Users;
+using Lumbrel.Social.Inbox;
 
 namespace Lumbrel.Game.Tests.Economy.Shop;
 

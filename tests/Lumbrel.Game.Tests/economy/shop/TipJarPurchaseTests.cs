@@ -1,10 +1,11 @@
-using Lumbrel.Economy;
 using Lumbrel.Economy.Shop;
 using Lumbrel.Economy.Store;
+using Lumbrel.Economy.TipJar;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Loading;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Economy.Shop;

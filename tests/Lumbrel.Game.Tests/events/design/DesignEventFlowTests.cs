@@ -1,4 +1,5 @@
-using Lumbrel.Economy;
+using Lumbrel.Economy.Energy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Events.Design;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;

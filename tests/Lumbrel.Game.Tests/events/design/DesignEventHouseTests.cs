@@ -1,6 +1,6 @@
 using Lumbrel.Engine.UI.EventSystems;
 using Lumbrel.Events.Design;
-using Lumbrel.Game.Tests.Economy;
+using Lumbrel.Game.Tests.Economy.Offers;
 using Lumbrel.Loading;
 using Lumbrel.Map;
 using Lumbrel.Telemetry;

@@ -1,4 +1,4 @@
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Events.Design;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;

@@ -3,7 +3,7 @@ using Lumbrel.Economy.Store;
 using Lumbrel.Events.Vip;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Economy.Shop;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
 using static Lumbrel.Game.Tests.Events.Vip.VipPassGame;
 

@@ -4,7 +4,7 @@ using Lumbrel.Framework.Atlases;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Device;
 using Lumbrel.Game.Tests.Support;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
 
 namespace Lumbrel.Game.Tests.Framework.Atlases;
 

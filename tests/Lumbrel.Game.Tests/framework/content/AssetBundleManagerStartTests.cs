@@ -2,7 +2,7 @@ using Lumbrel.Backend.Connection;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Users;
 
 namespace Lumbrel.Game.Tests.Framework.Content;
 

@@ -4,7 +4,7 @@ using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Map.Characters;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
 
 namespace Lumbrel.Game.Tests.Framework.Content;
 

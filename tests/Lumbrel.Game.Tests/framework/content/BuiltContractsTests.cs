@@ -9,6 +9,7 @@ using Lumbrel.Backend.Client;
 using Lumbrel.Framework.Wiring;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Versions;
 
 namespace Lumbrel.Game.Tests.Framework.Content;
 

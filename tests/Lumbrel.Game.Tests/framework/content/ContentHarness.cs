@@ -6,7 +6,8 @@ using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Wiring;
 using Lumbrel.Game.Tests.Support;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.PlayerData.Users;
 using Xunit.Sdk;
 
 namespace Lumbrel.Game.Tests.Framework.Content;
@@ -46,7 +47,7 @@ internal sealed class ContentHarness : IDisposable
         SignalBusInstaller.Install(Container);
         Container.BindInstance(Settings);
         Container.Bind(typeof(UserManager), typeof(IBundleUser)).To<UserManager>().FromNewComponentOnNewGameObject().AsSingle();
-        Container.Bind<IUserConnection>().FromInstance(new PlayerData.AnsweringUserConnection());
+        Container.Bind<IUserConnection>().FromInstance(new PlayerData.Users.AnsweringUserConnection());
         Container.BindValue("Enable Offline", true);
         Container.Bind(typeof(ConnectionManager), typeof(IBundleConnection)).To<ConnectionManager>().FromNewComponentOnNewGameObject().AsSingle();
         Container.Bind<DataManager>().FromNewComponentOnNewGameObject().AsSingle();

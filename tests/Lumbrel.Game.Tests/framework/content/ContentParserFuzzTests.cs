@@ -7,8 +7,10 @@ using Lumbrel.Game.Tests.Match3.Level;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.PlayerData.TestGroups;
 using Lumbrel.Telemetry;
 using Lumbrel.UI;
 

@@ -1,6 +1,6 @@
 using Lumbrel.Framework.Device;
 using Lumbrel.Game.Tests.Framework.Startup;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
 using Lumbrel.Telemetry;
 using static Lumbrel.Framework.Device.DeviceCategorizationHelper;
 

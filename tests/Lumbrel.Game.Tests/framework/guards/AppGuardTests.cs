@@ -4,6 +4,8 @@ using Lumbrel.Framework.Guards;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Loading;
 using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Framework.Guards;

@@ -3,7 +3,8 @@ using Lumbrel.Engine.Preferences;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Game.Tests.Framework.Startup;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.PlayerData.Users;
 
 namespace Lumbrel.Game.Tests.Framework.Guards;
 

@@ -6,7 +6,7 @@ using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Wiring;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Loading;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Users;
 
 namespace Lumbrel.Game.Tests.Framework.Guards;
 

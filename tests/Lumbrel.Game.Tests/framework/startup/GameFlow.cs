@@ -43,7 +43,7 @@ internal sealed class GameFlow : IDisposable
         DataRoot = dataRoot ?? content.DataRoot;
         // A device whose player accepted the privacy terms; the consent request has tests of its own.
         if (termsAccepted)
-            Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.ConsentManager.PrefKey, Lumbrel.PlayerData.ConsentInfo.Revision);
+            Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.Consent.ConsentManager.PrefKey, Lumbrel.PlayerData.Consent.ConsentInfo.Revision);
         beforeStart?.Invoke(Scenario.Loop);
         GameBootstrap.Register(Scenario.Loop, settings);
         Scenario.Loop.Scenes.LoadScene(GameBootstrap.FirstScene);

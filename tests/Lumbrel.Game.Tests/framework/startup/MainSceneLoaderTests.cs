@@ -1,6 +1,7 @@
 using Lumbrel.Framework.Startup;
-using Lumbrel.PlayerData;
-using Lumbrel.Social;
+using Lumbrel.PlayerData.Users;
+using Lumbrel.Social.Inbox;
+using Lumbrel.Social.Support;
 using Lumbrel.Story;
 using Lumbrel.UI;
 
@@ -11,7 +12,7 @@ public sealed class MainSceneLoaderTests
     private const string SupportId = "support-7";
 
     private static VantryMessageInfo Support(string sender, MessageState state = MessageState.New) =>
-        new("1.000", VantryMessageType.SupportMessage, new VantrySupportMessage(SupportMessageType.Compensation, null, null, [new Lumbrel.Economy.ExchangeData(Lumbrel.Economy.ExchangeType.Score, 1, 500)]), sender, state);
+        new("1.000", VantryMessageType.SupportMessage, new VantrySupportMessage(SupportMessageType.Compensation, null, null, [new Lumbrel.Economy.Exchange.ExchangeData(Lumbrel.Economy.Exchange.ExchangeType.Score, 1, 500)]), sender, state);
 
     private static List<string> Queued(GameFlow flow) => flow.Resolve<PopupManager>().QueuedPopups.Select(data => data.Name).ToList();
 

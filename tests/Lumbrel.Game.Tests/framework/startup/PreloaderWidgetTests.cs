@@ -16,7 +16,7 @@ public sealed class PreloaderWidgetTests : IDisposable
     {
         PreloaderBackground.Unload();
         // A device whose player accepted the privacy terms.
-        Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.ConsentManager.PrefKey, Lumbrel.PlayerData.ConsentInfo.Revision);
+        Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.Consent.ConsentManager.PrefKey, Lumbrel.PlayerData.Consent.ConsentInfo.Revision);
         GameBootstrap.Register(scenario.Loop);
     }
 

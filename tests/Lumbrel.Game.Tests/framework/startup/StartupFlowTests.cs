@@ -8,7 +8,9 @@ using Lumbrel.Installer;
 using Lumbrel.Loading;
 using Lumbrel.Map.Art;
 using Lumbrel.Match3.Hud;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Framework.Startup;
@@ -70,13 +72,13 @@ public sealed class StartupFlowTests
         Assert.NotEmpty(services);
         // Customer support waits for its desk on the backend, which an offline start never reaches; so does the clan
         // service, ready offline but still initializing, and the clan services that wait for it.
-        Assert.Equal(ServiceState.Initializing, flow.Resolve<Lumbrel.Social.ZendeskManager>().ServiceState);
+        Assert.Equal(ServiceState.Initializing, flow.Resolve<Lumbrel.Social.Support.ZendeskManager>().ServiceState);
         var clans = flow.Resolve<Lumbrel.Clans.ClanManager>();
         Assert.True(clans.IsOfflineReady && clans.IsReady() && !clans.IsOnline());
         Assert.Equal(ServiceState.Initializing, clans.ServiceState);
         // The main log sink stays initialising while the server settings switch every log kind off, as they are offline.
         Assert.Equal(ServiceState.Initializing, flow.Resolve<Lumbrel.Telemetry.FirehoseLogger>().ServiceState);
-        services = services.Where(service => service is not (Lumbrel.Social.ZendeskManager or Lumbrel.Clans.ClanManager or Lumbrel.Clans.ClanMessageManager
+        services = services.Where(service => service is not (Lumbrel.Social.Support.ZendeskManager or Lumbrel.Clans.ClanManager or Lumbrel.Clans.ClanMessageManager
             or Lumbrel.Clans.ClanReportManager or Lumbrel.Clans.ClanCounterManager or Lumbrel.Clans.ClanHelpManager or Lumbrel.Clans.ClanRaceManager
             or Lumbrel.Clans.ClanScoreManager or Lumbrel.Telemetry.FirehoseLogger)).ToList();
         Assert.All(services, service => Assert.True(ServiceExtension.IsTerminalState(service.ServiceState), $"{service.GetType().Name} is {service.ServiceState}"));
@@ -105,7 +107,7 @@ public sealed class StartupFlowTests
         Assert.True(popups.HasTemplate(Hud.BankPopup));
         Assert.True(hud.CoinButton!.Enabled);
         Assert.True(hud.CoinPlusButtonAnimator!.GameObject.ActiveSelf);
-        Assert.Equal(popups.HasTemplate(Lumbrel.Social.LivesPopupData.PopupName), hud.LifePlusButtonAnimator!.GameObject.ActiveSelf);
+        Assert.Equal(popups.HasTemplate(Lumbrel.Social.Lives.LivesPopupData.PopupName), hud.LifePlusButtonAnimator!.GameObject.ActiveSelf);
         // The stars' screen is built, so its button stays.
         Assert.True(popups.HasTemplate(Hud.StarInfoPopup));
         Assert.True(hud.StarButton!.Enabled);

@@ -5,7 +5,7 @@ using Lumbrel.Framework.Startup;
 using Lumbrel.Framework.Wiring;
 using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Support;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Framework.Wiring;

@@ -1,5 +1,6 @@
 using Lumbrel.Devtools;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Energy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Framework.Content;
@@ -13,6 +14,8 @@ using Lumbrel.Map;
 using Lumbrel.Map.Areas;
 using Lumbrel.Map.Items;
 using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.PlayerData.Versions;
 using Lumbrel.Story;
 using Lumbrel.UI;
 
@@ -27,7 +30,7 @@ public sealed class ProjectWiringTests : IDisposable
     private DiContainer Wire(BuildSettings? settings = null)
     {
         // A device whose player accepted the privacy terms.
-        Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.ConsentManager.PrefKey, Lumbrel.PlayerData.ConsentInfo.Revision);
+        Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.Consent.ConsentManager.PrefKey, Lumbrel.PlayerData.Consent.ConsentInfo.Revision);
         GameBootstrap.Register(scenario.Loop, settings);
         return ProjectContext.Instance.Container;
     }

@@ -1,8 +1,8 @@
 using Lumbrel.Engine.Logging;
 using Lumbrel.Game.Tests.Story;
 using Lumbrel.Map;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Game.Tests.Map.Skins;
 

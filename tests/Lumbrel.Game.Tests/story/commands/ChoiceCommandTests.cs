@@ -1,8 +1,8 @@
 using Lumbrel.Engine.Promises;
 using Lumbrel.Game.Tests.Map;
 using Lumbrel.Map.Areas;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.Story.Commands;
 using static Lumbrel.Game.Tests.Story.StoryFixtures;
 

@@ -2,8 +2,8 @@ using System.Globalization;
 using Lumbrel.Backend.Client;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Framework.Startup;
-using Lumbrel.PlayerData;
 using Lumbrel.Framework.Guards;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.Story.News;
 using Lumbrel.UI;
 

@@ -1,12 +1,13 @@
-using Lumbrel.Economy;
+using Lumbrel.Economy.DailyGift;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.Story;
 using Lumbrel.Story.News;
 using Lumbrel.Story.Tasks;

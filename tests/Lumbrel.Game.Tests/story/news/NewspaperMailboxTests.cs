@@ -1,9 +1,11 @@
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Game.Tests.Framework.Startup;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.PlayerData.Users;
 using Lumbrel.Social;
+using Lumbrel.Social.Inbox;
 using Lumbrel.Story.News;
 
 namespace Lumbrel.Game.Tests.Story.News;
@@ -35,7 +37,7 @@ public sealed class NewspaperMailboxTests
     public void A_support_newspaper_with_rewards_enters_the_mailbox_only_from_a_support_sender(string senders, VantryMessageInfo message, bool kept)
     {
         using var flow = new GameFlow().WaitForPlayButton();
-        flow.Resolve<UserManager>().SetSetting(Lumbrel.Social.SupportSenders.SettingKey, senders == "none" ? null : "backend-support, " + SupportId);
+        flow.Resolve<UserManager>().SetSetting(Lumbrel.Social.Support.SupportSenders.SettingKey, senders == "none" ? null : "backend-support, " + SupportId);
         var inbox = flow.Resolve<MessageManager>();
         var news = flow.Resolve<NewspaperManager>();
         inbox.Messages.Add(message);

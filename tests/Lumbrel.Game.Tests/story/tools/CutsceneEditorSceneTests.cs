@@ -12,7 +12,7 @@ using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Loading;
 using Lumbrel.Map;
 using Lumbrel.Map.Areas;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Users;
 using Lumbrel.Story.Tools;
 using Lumbrel.Story.Tools.CutseneEditor;
 using Lumbrel.UI;

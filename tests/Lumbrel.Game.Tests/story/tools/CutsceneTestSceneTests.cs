@@ -1,14 +1,14 @@
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.Cms;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Input;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Inventory;
-using Lumbrel.Economy;
 using Lumbrel.Map.Areas;
 using Lumbrel.Match3.Hud;
-using Lumbrel.Editor;
+using Lumbrel.Match3Editor;
 using Lumbrel.PlayerData;
 using Lumbrel.Settings;
 using Lumbrel.Story;

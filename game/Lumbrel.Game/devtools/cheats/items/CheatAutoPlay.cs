@@ -1,10 +1,10 @@
 using System.Globalization;
-using Lumbrel.Economy;
 using Lumbrel.Devtools.AutoPlay;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Match3.Managers;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
 
 namespace Lumbrel.Devtools.Cheats.Items;

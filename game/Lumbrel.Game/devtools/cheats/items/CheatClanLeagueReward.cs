@@ -1,6 +1,6 @@
 using Lumbrel.Clans;
 using Lumbrel.Clans.Screens;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.UI;
 

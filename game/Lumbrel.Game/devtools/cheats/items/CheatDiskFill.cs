@@ -1,6 +1,6 @@
 using System.Globalization;
 using Lumbrel.Engine.Platform;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Devtools.Cheats.Items;
 

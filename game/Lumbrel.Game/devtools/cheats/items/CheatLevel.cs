@@ -1,8 +1,9 @@
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Match3.Hud;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.PlayerData.Users;
 
 namespace Lumbrel.Devtools.Cheats.Items;
 

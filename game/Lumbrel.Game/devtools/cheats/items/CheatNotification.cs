@@ -1,8 +1,10 @@
 using Lumbrel.Clans;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Comeback;
+using Lumbrel.Economy.DailyGift;
+using Lumbrel.Economy.Offers;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Weekly;
-using Lumbrel.Social;
+using Lumbrel.Social.Support;
 using Lumbrel.Telemetry;
 
 namespace Lumbrel.Devtools.Cheats.Items;

@@ -1,8 +1,8 @@
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Users;
 
 namespace Lumbrel.Devtools.Cheats.Items;
 

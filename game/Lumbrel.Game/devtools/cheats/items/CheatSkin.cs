@@ -3,7 +3,7 @@ using Lumbrel.Engine.Randomness;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Map;
 using Lumbrel.Map.Items;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
 
 namespace Lumbrel.Devtools.Cheats.Items;

@@ -1,5 +1,5 @@
 using Lumbrel.Engine.Injection;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.TestGroups;
 
 namespace Lumbrel.Devtools.Cheats.Items;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Lumbrel.Backend.Client;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Timers;
 using Lumbrel.Engine.Injection;
 
 namespace Lumbrel.Devtools.Cheats.Items;

@@ -1,7 +1,7 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.Preferences;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Versions;
 
 namespace Lumbrel.Devtools.Cheats.Items;
 
@@ -16,7 +16,7 @@ public sealed class CheatUpdateReward : BaseCheat
     public override void Prepare()
     {
         this.SetCheatInfo(" - Gives rewards to users for updates they did. - If active is green then after apply button is clicked it sets the version to the version argument.");
-        this.SetInfo("Last Reward Recieved Version:", updateRewardManager.VersionOfLastReward.ToString());
+        this.SetInfo("Last Reward Received Version:", updateRewardManager.VersionOfLastReward.ToString());
         var active = Preferences.GetInt(UpdateRewardManager.UpdateCheat, 0) == 1;
         this.SetBoolArgument(ActiveKey, active);
         this.SetStringArgument(VersionKey, active ? Preferences.GetString(UpdateRewardManager.UpdateCheatVersion, AppInfo.Current.Version) : AppInfo.Current.Version);

@@ -2,6 +2,12 @@ using Lumbrel.Backend.Connection;
 using Lumbrel.Clans;
 using Lumbrel.Devtools;
 using Lumbrel.Economy;
+using Lumbrel.Economy.Energy;
+using Lumbrel.Economy.Exchange;
+using Lumbrel.Economy.Offers;
+using Lumbrel.Economy.Payments;
+using Lumbrel.Economy.Timers;
+using Lumbrel.Economy.TipJar;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Design;
@@ -20,9 +26,12 @@ using Lumbrel.Loading;
 using Lumbrel.Map.Characters;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
-using Lumbrel.Social;
+using Lumbrel.PlayerData.Configuration;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.PlayerData.TestGroups;
+using Lumbrel.PlayerData.Users;
+using Lumbrel.Social.Inbox;
 using Lumbrel.Story;
-using Lumbrel.PlayerData;
 using Lumbrel.Telemetry;
 using Lumbrel.UI;
 
@@ -56,7 +65,7 @@ public sealed class BoardServices : Installer<BoardServices>
         // The player's data in the scenario's own data folder, and the economy on it, as the game wires them.
         Container.BindComponentWithInterfaces<DataManager>();
         Container.DeclareSignal<InventoryUpdatedSignal>();
-        Container.DeclareSignal<Lumbrel.Economy.PaymentSuccessSignal>();
+        Container.DeclareSignal<Lumbrel.Economy.Payments.PaymentSuccessSignal>();
         Container.DeclareSignal<UnlimitedTypeActivatedSignal>();
         Container.DeclareSignal<UnlimitedTypeFinishedSignal>();
         Container.Bind<IInventoryDataMapper>().To<InventoryDataHandler>().AsSingle();

@@ -1,4 +1,5 @@
-using Lumbrel.Economy;
+
+using Lumbrel.Economy.Payments;
 
 namespace Lumbrel.Game.Tests.Match3;
 

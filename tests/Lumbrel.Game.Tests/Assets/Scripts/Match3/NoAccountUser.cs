@@ -1,5 +1,5 @@
 using System.Collections;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Users;
 
 namespace Lumbrel.Game.Tests.Match3;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
 using Lumbrel.UI;
 
 namespace Lumbrel.Match3.Booster;

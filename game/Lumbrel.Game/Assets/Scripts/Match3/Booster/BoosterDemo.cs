@@ -1,5 +1,5 @@
 using System.Collections;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Story;
 

@@ -1,5 +1,5 @@
 using System.Collections;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Framework.Extensions;
@@ -9,7 +9,7 @@ using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Square;
-using Lumbrel.Social;
+using Lumbrel.Social.Achievements;
 
 namespace Lumbrel.Match3.Booster;
 

@@ -1,7 +1,7 @@
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
 
 namespace Lumbrel.Match3.Booster;
 

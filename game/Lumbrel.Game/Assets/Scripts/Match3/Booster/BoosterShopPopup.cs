@@ -1,5 +1,5 @@
 using System.Globalization;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Shop;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
@@ -7,7 +7,7 @@ using Lumbrel.Framework.Logging;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
 using Lumbrel.UI;
 
 namespace Lumbrel.Match3.Booster;

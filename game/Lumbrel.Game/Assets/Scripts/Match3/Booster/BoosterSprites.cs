@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Painting;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Utils;
 
@@ -8,8 +9,7 @@ public static class BoosterSprites
 {
     private const int Size = BoardSprites.PixelSize;
     private const float R = Size * 0.4f;
-    private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
-    private static readonly object CacheLock = new();
+    private static readonly PaintedSpriteCache Cache = new();
 
     private static readonly Color Wood = Color.FromBytes(150, 96, 48);
     private static readonly Color Dark = Color.FromBytes(24, 18, 36);
@@ -78,15 +78,11 @@ public static class BoosterSprites
 
     private static Sprite Get(string key, Func<PixelCanvas> paint)
     {
-        lock (CacheLock)
+        return Cache.GetOrPaint(key, () =>
         {
-            if (Cache.TryGetValue(key, out var sprite))
-                return sprite;
             var canvas = paint();
             var texture = Texture.FromPixels("Booster." + key, canvas.Size, canvas.Size, canvas.ToBytes());
-            sprite = Sprite.FromTexture(texture, pixelsPerUnit: Size);
-            Cache[key] = sprite;
-            return sprite;
-        }
+            return Sprite.FromTexture(texture, pixelsPerUnit: Size);
+        });
     }
 }

@@ -1,4 +1,4 @@
-using Lumbrel.Economy;
+using Lumbrel.Economy.Energy;
 using Lumbrel.Match3.Contracts;
 
 namespace Lumbrel.Match3.Booster;

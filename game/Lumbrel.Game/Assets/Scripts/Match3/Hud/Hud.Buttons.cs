@@ -1,9 +1,11 @@
-using Lumbrel.Economy;
+using Lumbrel.Economy.DailyGift;
+using Lumbrel.Economy.Payments;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Match3.Level;
 using Lumbrel.Settings;
-using Lumbrel.Social;
+using Lumbrel.Social.Inbox;
+using Lumbrel.Social.Lives;
 using Lumbrel.Story;
 using Lumbrel.Story.News;
 using Lumbrel.UI;

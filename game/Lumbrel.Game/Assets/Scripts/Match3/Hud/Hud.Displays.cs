@@ -1,6 +1,10 @@
 using System.Collections;
 using System.Globalization;
-using Lumbrel.Economy;
+using Lumbrel.Economy.DailyGift;
+using Lumbrel.Economy.Energy;
+using Lumbrel.Economy.Exchange;
+using Lumbrel.Economy.Offers;
+using Lumbrel.Economy.Payments;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Design;
 using Lumbrel.Events.Weekly;
@@ -9,7 +13,8 @@ using Lumbrel.Map;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData.Records;
-using Lumbrel.Social;
+using Lumbrel.Social.Inbox;
+using Lumbrel.Social.Support;
 using Lumbrel.Story;
 using Lumbrel.UI;
 

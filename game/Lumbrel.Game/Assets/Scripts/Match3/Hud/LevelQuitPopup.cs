@@ -20,7 +20,7 @@ public sealed class LevelQuitPopup : BasePopup
 
     [Inject] private LoadingManager loadingManager = null!;
     [Inject] private LocalizationManager localizationManager = null!;
-    [Inject] private Economy.UnlimitedTypeManager unlimitedTypeManager = null!;
+    [Inject] private Economy.Energy.UnlimitedTypeManager unlimitedTypeManager = null!;
 
     public const string UnlimitedLifeInfoKey = "ui.popup.levelquit.info.unlimited.life";
     public const string TipInfoKey = "ui.popup.levelquit.info.tip";
@@ -42,7 +42,7 @@ public sealed class LevelQuitPopup : BasePopup
         // Quitting costs the life the first move spent, except on a tip level and while lives are unlimited.
         if (LifeInfoText != null)
             LifeInfoText.Value = Translate(type == LevelType.Tip ? TipInfoKey
-                : unlimitedTypeManager.IsActive(Economy.UnlimitedType.Life) ? UnlimitedLifeInfoKey : "ui.popup.levelquit.definition");
+                : unlimitedTypeManager.IsActive(Economy.Energy.UnlimitedType.Life) ? UnlimitedLifeInfoKey : "ui.popup.levelquit.definition");
     }
 
     /// <summary>One row per goal of the level, in order.</summary>

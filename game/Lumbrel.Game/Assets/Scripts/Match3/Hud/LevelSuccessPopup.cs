@@ -1,7 +1,7 @@
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.Tweens;
 using System.Collections;
-using Lumbrel.Economy;
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Promises;
@@ -14,7 +14,7 @@ using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Loading;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
 using Lumbrel.Telemetry;
 using Lumbrel.UI;
 using L = Lumbrel.Match3.Hud.LevelSuccessPopupLayout;

@@ -1,4 +1,5 @@
 using Lumbrel.Engine.Rendering;
+using Lumbrel.Framework.Painting;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Obstacle.Views;
@@ -9,8 +10,7 @@ namespace Lumbrel.Match3.Hud;
 /// <summary>The picture of each goal kind, drawn from the board's own pictures; coins and stars are drawn here.</summary>
 public static class TargetSprites
 {
-    private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
-    private static readonly object CacheLock = new();
+    private static readonly PaintedSpriteCache Cache = new();
 
     /// <summary>
     /// The picture of a goal kind; a blue drop with the berry flag shows the berry, a purple one with the special
@@ -114,19 +114,15 @@ public static class TargetSprites
     }
 
     /// <summary>Asks for every picture painted so far to be sent to the screen ahead of its first showing.</summary>
-    public static void PrepareTextures(RenderSystem renderSystem) => PaintedSprites.PrepareTextures(Cache, CacheLock, renderSystem);
+    public static void PrepareTextures(RenderSystem renderSystem) => Cache.PrepareTextures(renderSystem);
 
     private static Sprite Get(string key, Func<PixelCanvas> paint)
     {
-        lock (CacheLock)
+        return Cache.GetOrPaint(key, () =>
         {
-            if (Cache.TryGetValue(key, out var sprite))
-                return sprite;
             var canvas = paint();
             var texture = Texture.FromPixels("Match3." + key, canvas.Size, canvas.Size, canvas.ToBytes());
-            sprite = Sprite.FromTexture(texture, pixelsPerUnit: BoardSprites.PixelSize);
-            Cache[key] = sprite;
-            return sprite;
-        }
+            return Sprite.FromTexture(texture, pixelsPerUnit: BoardSprites.PixelSize);
+        });
     }
 }

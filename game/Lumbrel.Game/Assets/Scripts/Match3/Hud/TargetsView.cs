@@ -9,7 +9,7 @@ using Lumbrel.Engine.Pools;
 using Lumbrel.Engine.Resources;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Utils;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
 using Lumbrel.Telemetry;
 
 namespace Lumbrel.Match3.Hud;

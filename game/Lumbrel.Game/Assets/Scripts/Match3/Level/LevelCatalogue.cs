@@ -3,7 +3,7 @@ using System.Text.Json;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.TestGroups;
 
 namespace Lumbrel.Match3.Level;
 

@@ -5,7 +5,7 @@ using Lumbrel.Match3.Obstacle;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Square;
 using Lumbrel.Match3.Target;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.TestGroups;
 
 namespace Lumbrel.Match3.Level;
 

@@ -1,4 +1,5 @@
-using Lumbrel.Economy;
+
+using Lumbrel.Economy.Exchange;
 
 namespace Lumbrel.Match3.Level;
 

@@ -14,7 +14,7 @@ using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle;
 using Lumbrel.Match3.Square;
 using Lumbrel.Match3.Views;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
 
 namespace Lumbrel.Match3.Managers;
 

@@ -8,7 +8,7 @@ using Lumbrel.Match3.Obstacle.Controllers;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Obstacle.Views;
 using Lumbrel.Match3.Square;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
 
 namespace Lumbrel.Match3.Managers;
 

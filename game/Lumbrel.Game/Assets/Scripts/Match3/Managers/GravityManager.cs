@@ -41,7 +41,7 @@ public sealed class GravityManager : Behaviour, IMatch3Manager
     public readonly GravityPathSearcher gravityPathSearcher = new();
 
     [Lumbrel.Engine.Injection.Inject]
-    public Lumbrel.PlayerData.ConfigurationManager configurationManager = null!;
+    public Lumbrel.PlayerData.Configuration.ConfigurationManager configurationManager = null!;
 
     // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
     [Inject] private DropManager dropManager = null!;

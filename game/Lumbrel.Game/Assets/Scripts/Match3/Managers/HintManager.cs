@@ -1,10 +1,10 @@
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Match3.Booster;
 using System.Collections;
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Pools;
 using Lumbrel.Engine.Randomness;
-using Lumbrel.Economy;
 using Lumbrel.Inventory;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Contracts;

@@ -8,8 +8,11 @@ using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.PlayerData.TestGroups;
+using Lumbrel.PlayerData.Users;
 using Lumbrel.Telemetry;
 
 namespace Lumbrel.Match3.Managers;

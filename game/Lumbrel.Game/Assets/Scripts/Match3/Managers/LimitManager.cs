@@ -8,7 +8,7 @@ using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Square;
 using Lumbrel.Match3.Target;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
 using Lumbrel.Telemetry;
 
 namespace Lumbrel.Match3.Managers;

@@ -4,7 +4,7 @@ using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Target;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.TestGroups;
 
 namespace Lumbrel.Match3.Managers;
 
@@ -93,7 +93,7 @@ public class MetricsManager : Behaviour, IMatch3Manager
                 initialDurabilityScores[type] = score;
         }
         foreach (var booster in OwnedBoosters)
-            initialBoosterCounts[booster] = inventoryManager.GetValue(Lumbrel.Economy.ExchangeType.Booster, (int)booster);
+            initialBoosterCounts[booster] = inventoryManager.GetValue(Lumbrel.Economy.Exchange.ExchangeType.Booster, (int)booster);
     }
 
     /// <summary>What is left to break of a layered goal on the whole board now; none for other goals.</summary>

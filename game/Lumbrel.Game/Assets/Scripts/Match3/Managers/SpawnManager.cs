@@ -46,7 +46,7 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
     public readonly Dictionary<int, GeneratorController> generators = new();
 
     [Lumbrel.Engine.Injection.Inject]
-    public Lumbrel.PlayerData.ConfigurationManager configurationManager = null!;
+    public Lumbrel.PlayerData.Configuration.ConfigurationManager configurationManager = null!;
 
     // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
     [Inject] private ObstacleManager obstacleManager = null!;

@@ -1,13 +1,15 @@
 using System.Collections;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
+using Lumbrel.Economy.TipJar;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Fishing;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Target;
-using Lumbrel.PlayerData;
-using Lumbrel.Social;
+using Lumbrel.PlayerData.Configuration;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.Social.Achievements;
 using Lumbrel.Telemetry;
 using Lumbrel.UI;
 

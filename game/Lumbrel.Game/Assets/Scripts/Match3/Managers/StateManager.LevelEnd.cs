@@ -1,5 +1,5 @@
 using System.Collections;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Events.Fishing;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Match3.Contracts;

@@ -1,4 +1,5 @@
 using Lumbrel.Engine.Resources;
+using Lumbrel.Framework.Painting;
 using Lumbrel.Match3.Utils;
 
 namespace Lumbrel.Match3.Obstacle;

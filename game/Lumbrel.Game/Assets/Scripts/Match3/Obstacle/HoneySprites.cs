@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Painting;
 using Lumbrel.Match3.Utils;
 
 namespace Lumbrel.Match3.Obstacle;
@@ -14,8 +15,7 @@ public static class HoneySprites
     private const float Rim = 7f;
     private const float Round = 16f;
 
-    private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
-    private static readonly object CacheLock = new();
+    private static readonly PaintedSpriteCache Cache = new();
     private static readonly Color Amber = Color.FromBytes(200, 110, 10, 245);
     private static readonly Color Glaze = Color.FromBytes(250, 180, 40, 90);
 
@@ -62,16 +62,12 @@ public static class HoneySprites
 
     private static Sprite Get(string key, Action<PixelCanvas> paint)
     {
-        lock (CacheLock)
+        return Cache.GetOrPaint(key, () =>
         {
-            if (Cache.TryGetValue(key, out var sprite))
-                return sprite;
             var canvas = new PixelCanvas(P);
             paint(canvas);
             var texture = Texture.FromPixels("Match3.Honey." + key, P, P, canvas.ToBytes());
-            sprite = Sprite.FromTexture(texture, pixelsPerUnit: P);
-            Cache[key] = sprite;
-            return sprite;
-        }
+            return Sprite.FromTexture(texture, pixelsPerUnit: P);
+        });
     }
 }

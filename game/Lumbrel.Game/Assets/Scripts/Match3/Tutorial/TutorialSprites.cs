@@ -1,4 +1,5 @@
-using Lumbrel.Match3.Utils;
+
+using Lumbrel.Framework.Painting;
 
 namespace Lumbrel.Match3.Tutorial;
 
@@ -10,8 +11,7 @@ public static class TutorialSprites
 {
     private const int Size = 128;
 
-    private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
-    private static readonly object CacheLock = new();
+    private static readonly PaintedSpriteCache Cache = new();
 
     private static readonly Color Ink = Color.FromBytes(40, 28, 70);
     private static readonly Color Gold = Color.FromBytes(255, 206, 64);
@@ -72,15 +72,11 @@ public static class TutorialSprites
 
     private static Sprite Get(string key, Vector2 pivot, Func<PixelCanvas> paint)
     {
-        lock (CacheLock)
+        return Cache.GetOrPaint(key, () =>
         {
-            if (Cache.TryGetValue(key, out var sprite))
-                return sprite;
             var canvas = paint();
             var texture = Texture.FromPixels("Tutorial." + key, canvas.Size, canvas.Size, canvas.ToBytes());
-            sprite = Sprite.FromTexture(texture, pixelsPerUnit: canvas.Size, pivot: pivot);
-            Cache[key] = sprite;
-            return sprite;
-        }
+            return Sprite.FromTexture(texture, pixelsPerUnit: canvas.Size, pivot: pivot);
+        });
     }
 }

@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Painting;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Drop;
 
@@ -16,8 +17,7 @@ public static class BoardSprites
     private const float Radius = PixelSize * 0.40f;
     private const float Outline = PixelSize * 0.045f;
 
-    private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
-    private static readonly object CacheLock = new();
+    private static readonly PaintedSpriteCache Cache = new();
 
     /// <summary>The hue of each plain colour, colour 1 first.</summary>
     public static readonly Color[] Palette =
@@ -193,20 +193,16 @@ public static class BoardSprites
     }
 
     /// <summary>Asks for every picture painted so far to be sent to the screen ahead of its first showing.</summary>
-    public static void PrepareTextures(RenderSystem renderSystem) => PaintedSprites.PrepareTextures(Cache, CacheLock, renderSystem);
+    public static void PrepareTextures(RenderSystem renderSystem) => Cache.PrepareTextures(renderSystem);
 
     private static Sprite Get(string key, Func<PixelCanvas> paint)
     {
-        lock (CacheLock)
+        return Cache.GetOrPaint(key, () =>
         {
-            if (Cache.TryGetValue(key, out var sprite))
-                return sprite;
             var canvas = paint();
             var texture = Texture.FromPixels("Match3." + key, canvas.Size, canvas.Size, canvas.ToBytes());
-            sprite = Sprite.FromTexture(texture, pixelsPerUnit: PixelSize);
-            Cache[key] = sprite;
-            return sprite;
-        }
+            return Sprite.FromTexture(texture, pixelsPerUnit: PixelSize);
+        });
     }
 
     private static float ShapeOf(DropType color, Vector2 p) => color switch

@@ -1,4 +1,4 @@
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.Contracts;

@@ -18,7 +18,7 @@ public sealed class HudControllerTests : IDisposable
     public HudControllerTests()
     {
         // The map HUD's services are the game's own: the project's and the map scene's.
-        Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.ConsentManager.PrefKey, Lumbrel.PlayerData.ConsentInfo.Revision);
+        Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.Consent.ConsentManager.PrefKey, Lumbrel.PlayerData.Consent.ConsentInfo.Revision);
         GameBootstrap.Register(scenario.Loop);
         var canvas = UiBuilder.Canvas("MainCanvas", 0);
         controller = HudBuilder.Build(canvas.Transform, new GameObject("HudController"));

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Lumbrel.Economy;
+using Lumbrel.Economy.Energy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Input;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Guards;
@@ -10,10 +11,10 @@ using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.Loading;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.Settings;
-using Lumbrel.Social;
+using Lumbrel.Social.Lives;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Match3.Hud;

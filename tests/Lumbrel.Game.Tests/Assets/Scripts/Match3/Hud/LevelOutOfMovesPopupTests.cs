@@ -1,5 +1,5 @@
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Shop;
-using Lumbrel.Economy;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Match3.Managers;
 using Lumbrel.Inventory;

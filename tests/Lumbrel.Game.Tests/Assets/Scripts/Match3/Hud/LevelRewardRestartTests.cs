@@ -1,4 +1,4 @@
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Inventory;
@@ -6,8 +6,8 @@ using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
 using Lumbrel.Loading;
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Match3.Hud;

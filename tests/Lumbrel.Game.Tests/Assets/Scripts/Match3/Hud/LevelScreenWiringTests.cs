@@ -25,7 +25,7 @@ public sealed class LevelScreenWiringTests : IDisposable
     [MemberData(nameof(Screens))]
     public void A_level_screen_made_by_the_popup_service_finds_every_service_it_needs_in_the_games_wiring(string screen)
     {
-        Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.ConsentManager.PrefKey, Lumbrel.PlayerData.ConsentInfo.Revision);
+        Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.Consent.ConsentManager.PrefKey, Lumbrel.PlayerData.Consent.ConsentInfo.Revision);
         GameBootstrap.Register(scenario.Loop);
         var project = ProjectContext.Instance.Container;
 

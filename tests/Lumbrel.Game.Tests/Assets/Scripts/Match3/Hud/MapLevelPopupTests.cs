@@ -1,5 +1,5 @@
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Map.Characters;
-using Lumbrel.Economy;
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Weekly;

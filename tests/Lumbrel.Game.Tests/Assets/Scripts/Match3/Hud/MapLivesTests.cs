@@ -1,4 +1,5 @@
-using Lumbrel.Economy;
+using Lumbrel.Economy.Energy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Game.Tests.Economy;
 using Lumbrel.Game.Tests.Framework.Startup;

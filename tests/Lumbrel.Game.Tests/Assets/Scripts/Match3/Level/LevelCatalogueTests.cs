@@ -1,6 +1,6 @@
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.TestGroups;
 
 namespace Lumbrel.Game.Tests.Match3.Level;
 

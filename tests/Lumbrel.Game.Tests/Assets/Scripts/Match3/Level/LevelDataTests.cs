@@ -2,7 +2,7 @@ using System.Text.Json;
 using Lumbrel.Framework.Content;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.TestGroups;
 
 namespace Lumbrel.Game.Tests.Match3.Level;
 

@@ -4,7 +4,7 @@ using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.TestGroups;
 using Lumbrel.Telemetry;
 
 namespace Lumbrel.Game.Tests.Match3.Level;

@@ -5,7 +5,9 @@ using Lumbrel.Framework.Content;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.PlayerData.TestGroups;
 
 namespace Lumbrel.Game.Tests.Match3.Level;
 

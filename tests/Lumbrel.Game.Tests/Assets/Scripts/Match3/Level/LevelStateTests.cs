@@ -1,8 +1,8 @@
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Level;
-using Lumbrel.Social;
 using Lumbrel.Match3.Managers;
+using Lumbrel.Social.Achievements;
 using Lumbrel.Telemetry;
 
 namespace Lumbrel.Game.Tests.Match3.Level;

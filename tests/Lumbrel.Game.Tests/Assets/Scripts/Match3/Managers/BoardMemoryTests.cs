@@ -91,7 +91,7 @@ public sealed class BoardMemoryTests : IDisposable
                 loading.LoadMatch3Scene();
             return !loading.IsLoading() && BoardManager.Instance != board && StateManager.Instance?.state == BoardState.Unlocked;
         }, 1500,
-            () => $"level {Lumbrel.Match3.Managers.LevelManager.Instance?.GetLevel()}, lives {flow.Resolve<Lumbrel.Inventory.InventoryManager>().GetValue(Lumbrel.Economy.ExchangeType.Score, (int)Lumbrel.Economy.ScoreType.Life)}, scene {flow.Scenario.Loop.Scenes.ActiveScene.Name}, popup {popups.CurrentPopup?.GetType().Name}, state {StateManager.Instance?.state}, loading {loading.IsLoading()}, faults {string.Join(" | ", flow.Scenario.Faults.Select(f => f.Message))}");
+            () => $"level {Lumbrel.Match3.Managers.LevelManager.Instance?.GetLevel()}, lives {flow.Resolve<Lumbrel.Inventory.InventoryManager>().GetValue(Lumbrel.Economy.Exchange.ExchangeType.Score, (int)Lumbrel.Economy.Exchange.ScoreType.Life)}, scene {flow.Scenario.Loop.Scenes.ActiveScene.Name}, popup {popups.CurrentPopup?.GetType().Name}, state {StateManager.Instance?.state}, loading {loading.IsLoading()}, faults {string.Join(" | ", flow.Scenario.Faults.Select(f => f.Message))}");
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]

@@ -1,5 +1,5 @@
 using Lumbrel.Match3.Managers;
-using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
 
 namespace Lumbrel.Game.Tests.Match3.Managers;
 

@@ -1,4 +1,4 @@
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Game.Tests.Match3.Level;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;

@@ -1,4 +1,5 @@
-using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
+using Lumbrel.Economy.Offers;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Match3.Level;

@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Painting;
 using Lumbrel.Match3.Utils;
 
 namespace Lumbrel.Match3.Block.CakeBlock;
@@ -6,8 +7,7 @@ namespace Lumbrel.Match3.Block.CakeBlock;
 public static class CakeSprites
 {
     private const int P = BoardSprites.PixelSize;
-    private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
-    private static readonly object CacheLock = new();
+    private static readonly PaintedSpriteCache Cache = new();
 
     public static Sprite Cake(int durability) => Get("Cake" + Math.Clamp(durability, 0, 9), 2 * P, c =>
     {
@@ -40,16 +40,12 @@ public static class CakeSprites
 
     private static Sprite Get(string key, int side, Action<PixelCanvas> paint)
     {
-        lock (CacheLock)
+        return Cache.GetOrPaint(key, () =>
         {
-            if (Cache.TryGetValue(key, out var sprite))
-                return sprite;
             var canvas = new PixelCanvas(side);
             paint(canvas);
             var texture = Texture.FromPixels("Match3.Cake." + key, side, side, canvas.ToBytes());
-            sprite = Sprite.FromTexture(texture, pixelsPerUnit: P);
-            Cache[key] = sprite;
-            return sprite;
-        }
+            return Sprite.FromTexture(texture, pixelsPerUnit: P);
+        });
     }
 }

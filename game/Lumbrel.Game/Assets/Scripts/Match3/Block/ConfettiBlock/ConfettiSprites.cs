@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Painting;
 using Lumbrel.Match3.Utils;
 
 namespace Lumbrel.Match3.Block.ConfettiBlock;
@@ -6,8 +7,7 @@ namespace Lumbrel.Match3.Block.ConfettiBlock;
 public static class ConfettiSprites
 {
     private const int P = BoardSprites.PixelSize;
-    private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
-    private static readonly object CacheLock = new();
+    private static readonly PaintedSpriteCache Cache = new();
 
     /// <summary>The barrel: a rounded body with a lighter face and a darker rim.</summary>
     public static Sprite Body() => Get("Body", c =>
@@ -41,16 +41,12 @@ public static class ConfettiSprites
 
     private static Sprite Get(string key, Action<PixelCanvas> paint)
     {
-        lock (CacheLock)
+        return Cache.GetOrPaint(key, () =>
         {
-            if (Cache.TryGetValue(key, out var sprite))
-                return sprite;
             var canvas = new PixelCanvas(P);
             paint(canvas);
             var texture = Texture.FromPixels("Match3.Confetti." + key, P, P, canvas.ToBytes());
-            sprite = Sprite.FromTexture(texture, pixelsPerUnit: P);
-            Cache[key] = sprite;
-            return sprite;
-        }
+            return Sprite.FromTexture(texture, pixelsPerUnit: P);
+        });
     }
 }

@@ -1,4 +1,5 @@
 using Lumbrel.Engine.Animation;
+using Lumbrel.Framework.Painting;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Obstacle.Views;
 using Lumbrel.Match3.Utils;

@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Painting;
 using Lumbrel.Match3.Utils;
 
 namespace Lumbrel.Match3.Block.PinboardBlock;
@@ -6,8 +7,7 @@ namespace Lumbrel.Match3.Block.PinboardBlock;
 public static class PinboardSprites
 {
     private const int P = BoardSprites.PixelSize;
-    private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
-    private static readonly object CacheLock = new();
+    private static readonly PaintedSpriteCache Cache = new();
 
     // Which of the seven segments (top, top-right, bottom-right, bottom, bottom-left, top-left, middle) light up.
     private static readonly bool[][] Segments =
@@ -57,16 +57,12 @@ public static class PinboardSprites
 
     private static Sprite Get(string key, Action<PixelCanvas> paint)
     {
-        lock (CacheLock)
+        return Cache.GetOrPaint(key, () =>
         {
-            if (Cache.TryGetValue(key, out var sprite))
-                return sprite;
             var canvas = new PixelCanvas(P);
             paint(canvas);
             var texture = Texture.FromPixels("Match3.Pinboard." + key, P, P, canvas.ToBytes());
-            sprite = Sprite.FromTexture(texture, pixelsPerUnit: P);
-            Cache[key] = sprite;
-            return sprite;
-        }
+            return Sprite.FromTexture(texture, pixelsPerUnit: P);
+        });
     }
 }

@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Painting;
 using Lumbrel.Match3.Block;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Utils;
@@ -13,8 +14,7 @@ public static class ElementSprites
     private const int P = BoardSprites.PixelSize;
     private const float R = P * 0.40f;
 
-    private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
-    private static readonly object CacheLock = new();
+    private static readonly PaintedSpriteCache Cache = new();
 
     private static readonly Color Outline = Color.FromBytes(30, 20, 30);
 
@@ -213,22 +213,18 @@ public static class ElementSprites
     });
 
     /// <summary>Asks for every picture painted so far to be sent to the screen ahead of its first showing.</summary>
-    public static void PrepareTextures(RenderSystem renderSystem) => PaintedSprites.PrepareTextures(Cache, CacheLock, renderSystem);
+    public static void PrepareTextures(RenderSystem renderSystem) => Cache.PrepareTextures(renderSystem);
 
     private static Sprite Get(string key, int width, int height, Action<PixelCanvas> paint)
     {
-        lock (CacheLock)
+        return Cache.GetOrPaint(key, () =>
         {
-            if (Cache.TryGetValue(key, out var sprite))
-                return sprite;
             var side = Math.Max(width, height) * P;
             var canvas = new PixelCanvas(side);
             paint(canvas);
             var texture = Texture.FromPixels("Match3.Element." + key, side, side, canvas.ToBytes());
-            sprite = Sprite.FromTexture(texture, pixelsPerUnit: P);
-            Cache[key] = sprite;
-            return sprite;
-        }
+            return Sprite.FromTexture(texture, pixelsPerUnit: P);
+        });
     }
 
     private static void Pips(PixelCanvas c, int count)

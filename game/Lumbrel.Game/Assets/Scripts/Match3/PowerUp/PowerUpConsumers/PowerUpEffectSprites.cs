@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Painting;
 using Lumbrel.Match3.Utils;
 
 namespace Lumbrel.Match3.PowerUp.PowerUpConsumers;
@@ -7,8 +8,7 @@ public static class PowerUpEffectSprites
 {
     private const int Size = BoardSprites.PixelSize;
 
-    private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
-    private static readonly object CacheLock = new();
+    private static readonly PaintedSpriteCache Cache = new();
 
     /// <summary>A soft round flash, white in the middle, fading to its edge.</summary>
     public static Sprite Flash() => Get("Flash", () => new PixelCanvas(Size)
@@ -50,19 +50,15 @@ public static class PowerUpEffectSprites
         .Fill(p => Shapes.Ellipse(p, new Vector2(Size * 0.2f, Size * 0.1f)), Color.Black.WithAlpha(0.3f)));
 
     /// <summary>Asks for every picture painted so far to be sent to the screen ahead of its first showing.</summary>
-    public static void PrepareTextures(RenderSystem renderSystem) => PaintedSprites.PrepareTextures(Cache, CacheLock, renderSystem);
+    public static void PrepareTextures(RenderSystem renderSystem) => Cache.PrepareTextures(renderSystem);
 
     private static Sprite Get(string key, Func<PixelCanvas> paint)
     {
-        lock (CacheLock)
+        return Cache.GetOrPaint(key, () =>
         {
-            if (Cache.TryGetValue(key, out var sprite))
-                return sprite;
             var canvas = paint();
             var texture = Texture.FromPixels("Match3.Effect." + key, canvas.Size, canvas.Size, canvas.ToBytes());
-            sprite = Sprite.FromTexture(texture, pixelsPerUnit: Size);
-            Cache[key] = sprite;
-            return sprite;
-        }
+            return Sprite.FromTexture(texture, pixelsPerUnit: Size);
+        });
     }
 }

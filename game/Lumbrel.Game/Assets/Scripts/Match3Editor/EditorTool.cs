@@ -1,0 +1,63 @@
+using Lumbrel.Match3.Block;
+using Lumbrel.Match3.Contracts;
+using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Obstacle.Models;
+using Lumbrel.Match3.Square;
+
+namespace Lumbrel.Match3Editor;
+
+/// <summary>One tool of the palette: what it paints, the value it paints, and the layer it paints on.</summary>
+public sealed record EditorTool(string Name, ToolKind Kind, int Value, Layer Layer)
+{
+    public static EditorTool SquareTool(SquareType type) => new(type.ToString(), ToolKind.Square, (int)type, Layer.Grid);
+
+    public static EditorTool PieceTool(DropType type) => new(type.ToString(), ToolKind.Piece, (int)type, Layer.Drop);
+
+    public static EditorTool ObstacleTool(ObstacleType type) =>
+        new(type.ToString(), ToolKind.Obstacle, (int)type, ObstacleLayers.LayerOf(type) ?? throw new ArgumentException(type + " has no editor layer.", nameof(type)));
+
+    public static EditorTool SpawnTool() => new("Spawn", ToolKind.Spawn, 1, Layer.MetaEnter);
+
+    public static EditorTool GnomeTool(GnomeType type) => new(type.ToString(), ToolKind.Gnome, (int)type, Layer.Gnome);
+
+    public static EditorTool BlockTool(BlockType type, int amount) => new(type.ToString(), ToolKind.Block, (int)type, Layer.Drop) { Amount = amount };
+
+    public static EditorTool CloneTool() => new("Clone", ToolKind.Clone, 0, Layer.Grid);
+
+    /// <summary>A block kept in a record of its own: ice buckets, jelly pots and pinboards cover the squares, the rest sit on the piece layer.</summary>
+    public static EditorTool ElementTool(BlockType type, int amount) =>
+        new(type.ToString(), ToolKind.Block, (int)type, type is BlockType.IceBucketBlock or BlockType.JellyPotBlock or BlockType.PinboardBlock ? Layer.Cover : Layer.Drop) { Amount = amount };
+
+    /// <summary>A portal end: an entrance on the exit layer, an exit on the spawn layer, as one layer holds one mark.</summary>
+    public static EditorTool PortalTool(bool isIn) => new(isIn ? "PortalIn" : "PortalOut", ToolKind.Portal, isIn ? 1 : 0, isIn ? Layer.MetaExit : Layer.MetaEnter);
+
+    public static EditorTool ConveyorPortalTool() => new("ConveyorPortal", ToolKind.ConveyorPortal, 0, Layer.ConveyorPortal);
+
+    /// <summary>The tool that erases this tool's layer.</summary>
+    public EditorTool GetRubber() => new("Rubber " + Layer, ToolKind.Rubber, 0, Layer);
+
+    /// <summary>The block's amount (cupcakes held, ice creams thrown, gnomes in a bucket, jelly, pins).</summary>
+    public int Amount { get; init; }
+
+    /// <summary>The second amount: an ice bucket's ice level, an ice cream machine's special ice creams.</summary>
+    public int Amount2 { get; init; }
+
+    /// <summary>A plate clock's direction, 1 to 4; -1 for a tool without one.</summary>
+    public int Rotation { get; init; } = -1;
+
+    /// <summary>The pair number of a portal, conveyor, pinboard or confetti end.</summary>
+    public int Index { get; init; }
+
+    /// <summary>Squares wide and high (pinboards, cakes, confetti cannons).</summary>
+    public (int Width, int Height) Size { get; init; } = (1, 1);
+
+    public CakeType CakeType { get; init; }
+
+    /// <summary>What a pinboard or confetti cannon asks the player to collect.</summary>
+    public TargetType TargetType { get; init; }
+
+    public ConfettiType ConfettiType { get; init; }
+
+    /// <summary>A smoothie block's colour slots; None is an empty slot.</summary>
+    public IReadOnlyList<DropType> BlockDrops { get; init; } = [];
+}

@@ -1,0 +1,114 @@
+using Lumbrel.Engine.UI;
+using Lumbrel.UI;
+
+namespace Lumbrel.Match3Editor;
+
+/// <summary>
+/// Builds "Match3EditorScene": the level caption, the board, the palette of tools, the level buttons and the
+/// message lines of validation and the content server. Staff only.
+/// </summary>
+public static class Match3EditorScene
+{
+    public const string SceneName = Match3.Hud.ReturnButton.EditorSceneName;
+
+    public const string EraseKey = "editor.button.erase";
+    public const string NewKey = "editor.button.new";
+    public const string MultiKey = "editor.button.multi";
+    public const string RandomKey = "editor.button.random";
+    public const string TestKey = "editor.button.test";
+    public const string ValidateKey = "editor.button.validate";
+    public const string PlayKey = "editor.button.play";
+    public const string SaveKey = "editor.button.save";
+    public const string LoadKey = "editor.button.load";
+    public const string BackKey = "editor.button.back";
+    public const string MovesKey = "editor.button.moves";
+    public const string GoalKindKey = "editor.button.goal";
+    public const string GoalAmountKey = "editor.button.amount";
+    public const string CloneKey = "editor.button.clone";
+
+    /// <summary>Size of the plain new level of the New button.</summary>
+    public const int NewLevelSize = 9;
+
+    private static readonly Color Backdrop = Color.FromBytes(38, 42, 52);
+    private static readonly Color ToolColor = Color.FromBytes(64, 112, 178);
+    private static readonly Color ActionColor = Color.FromBytes(70, 140, 96);
+
+    // The row under the last one of tools: the content-server buttons.
+    private const float ServerRow = 0.055f;
+    private static readonly Color SelectedColor = Color.FromBytes(220, 150, 40);
+
+    public static void Register(SceneManager scenes) => scenes.Register(SceneName, Build);
+
+    public static void Build(Scene scene)
+    {
+        if (StaffSceneGuard.Refuses(scene))
+            return;
+        var build = new SceneBuild();
+        var canvas = build.Canvas("EditorCanvas", 0);
+        var backdrop = UiBuilder.Panel(canvas.Transform, "Backdrop", Backdrop);
+        var manager = build.Root(nameof(EditorLevelManager)).AddComponent<EditorLevelManager>();
+        manager.canvases.Add(canvas);
+        manager.LevelNameText = UiBuilder.Label(canvas.Transform, "LevelName", EditorLevelManager.NewLevelCaption, 22, Color.White);
+        manager.LevelNameText.RectTransform!.PlaceAt(new Vector2(0.5f, 0.955f), Vector2.Zero, new Vector2(700f, 100f));
+
+        // The level's background behind the board, as the puzzle scene shows it.
+        var boardBackground = UiBuilder.Panel(canvas.Transform, "BoardBackground", Color.White);
+        boardBackground.RaycastTarget = false;
+        boardBackground.RectTransform!.PlaceAt(new Vector2(0.5f, 0.63f), Vector2.Zero, new Vector2(700f, 620f));
+        var area = UiBuilder.Child(canvas.Transform, "BoardArea");
+        area.PlaceAt(new Vector2(0.5f, 0.63f), Vector2.Zero, new Vector2(600f, 600f));
+        var view = area.GameObject.AddComponent<BoardView>();
+        view.Manager = manager;
+        view.Canvas = canvas;
+        view.AreaSize = 590f;
+
+        var palette = new List<(Button Button, EditorTool Tool)>();
+        for (var i = 0; i < EditorPalette.Tools.Count; i++)
+        {
+            var (caption, tool) = EditorPalette.Tools[i];
+            var button = PlaceButton(canvas, "Tool" + caption, EditorPalette.CaptionKey(caption), ToolColor, i % 6, 0.31f - i / 6 * 0.05f);
+            palette.Add((button, tool));
+        }
+        var erase = PlaceButton(canvas, "EraseButton", EraseKey, ToolColor, 0, 0.21f);
+        var controller = canvas.GameObject.AddComponent<EditorControls>();
+        controller.Manager = manager;
+        controller.Palette = palette;
+        controller.EraseButton = erase;
+        controller.ToolColor = ToolColor;
+        controller.SelectedColor = SelectedColor;
+        controller.NewButton = PlaceButton(canvas, "NewButton", NewKey, ActionColor, 1, 0.21f);
+        controller.MultiButton = PlaceButton(canvas, "MultiButton", MultiKey, ActionColor, 2, 0.21f);
+        controller.TestButton = PlaceButton(canvas, "TestButton", TestKey, ActionColor, 3, 0.21f);
+        controller.ValidateButton = PlaceButton(canvas, "ValidateButton", ValidateKey, ActionColor, 4, 0.21f);
+        controller.PlayButton = PlaceButton(canvas, "PlayButton", PlayKey, ActionColor, 5, 0.21f);
+        controller.SaveButton = PlaceButton(canvas, "SaveButton", SaveKey, ActionColor, 0, 0.16f);
+        controller.LoadButton = PlaceButton(canvas, "LoadButton", LoadKey, ActionColor, 1, 0.16f);
+        controller.BackButton = PlaceButton(canvas, "BackButton", BackKey, UiPalette.Plum, 5, 0.16f);
+        controller.MovesButton = PlaceButton(canvas, "MovesButton", MovesKey, ToolColor, 2, 0.16f);
+        controller.GoalKindButton = PlaceButton(canvas, "GoalKindButton", GoalKindKey, ToolColor, 3, 0.16f);
+        controller.GoalAmountButton = PlaceButton(canvas, "GoalAmountButton", GoalAmountKey, ToolColor, 4, 0.16f);
+        controller.CloneButton = PlaceButton(canvas, "CloneButton", CloneKey, ToolColor, 0, 0.11f);
+        controller.RandomButton = PlaceButton(canvas, "RandomButton", RandomKey, ActionColor, 2, 0.11f);
+        controller.GoalsText = UiBuilder.Label(canvas.Transform, "Goals", string.Empty, 22, Color.White);
+        controller.GoalsText.RectTransform!.PlaceAt(new Vector2(0.5f, 0.905f), Vector2.Zero, new Vector2(700f, 40f));
+
+        var panels = Server.ServerPanelsBuilder.Build(canvas, manager);
+        panels.ServerButton = PlaceButton(canvas, "ServerButton", Server.ServerPanelsBuilder.ServerCaption, ActionColor, 3, ServerRow);
+        panels.LoginButton = PlaceButton(canvas, "LoginButton", Server.ServerPanelsBuilder.LoginCaption, ActionColor, 4, ServerRow);
+        panels.PredictionButton = PlaceButton(canvas, "PredictionButton", Server.ServerPanelsBuilder.PredictionCaption, ActionColor, 5, ServerRow);
+        controller.Panels = EditorPanelsBuilder.Build(canvas, manager.ServerLoadPanel!.Promt!, controller, view, backdrop, boardBackground, ToolColor, SelectedColor);
+
+        manager.MessageText = UiBuilder.Label(canvas.Transform, "Messages", string.Empty, 20, Color.White, TextAnchor.UpperLeft);
+        // The messages take the last row's left half, beside the content-server buttons.
+        manager.MessageText.RectTransform!.PlaceAt(new Vector2(0.5f, 0.04f), new Vector2(-172f, 0f), new Vector2(346f, 100f));
+        build.Finish();
+    }
+
+    private static Button PlaceButton(Canvas canvas, string name, string captionKey, Color color, int column, float row)
+    {
+        var button = UiBuilder.Button(canvas.Transform, name, captionKey, color, 20);
+        button.Localize(captionKey);
+        button.RectTransform!.PlaceAt(new Vector2(0.5f, row), new Vector2((column - 2.5f) * 116f, 0f), new Vector2(110f, 54f));
+        return button;
+    }
+}

@@ -1,6 +1,0 @@
-namespace Lumbrel.Economy;
-
-/// <summary>The daily gift was claimed.</summary>
-public sealed class DailyGiftClaimedSignal
-{
-}

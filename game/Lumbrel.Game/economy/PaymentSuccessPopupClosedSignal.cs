@@ -1,9 +1,0 @@
-using Lumbrel.Backend.PaymentService;
-
-namespace Lumbrel.Economy;
-
-/// <summary>The purchase success popup was closed.</summary>
-public sealed class PaymentSuccessPopupClosedSignal
-{
-    public Package? Package;
-}

@@ -1,8 +1,0 @@
-namespace Lumbrel.Economy;
-
-/// <summary>A special offer became active (started) or ended, by running out or being bought.</summary>
-public sealed class SpecialOfferSignal
-{
-    public SpecialOffer? SpecialOffer;
-    public bool IsStarted;
-}

@@ -1,0 +1,17 @@
+using Lumbrel.Telemetry;
+
+namespace Lumbrel.Economy.Comeback;
+
+/// <summary>The comeback reward of a long absence.</summary>
+public sealed class NotificationDataOldUserComebackLongTerm : NotificationData
+{
+    public NotificationDataOldUserComebackLongTerm(int delay, params KeyValuePair<string, string>[] replacements)
+    {
+        Id = Constants.NotificationIdComebackLongTerm;
+        Profile = Constants.NotificationProfileOfferAndReward;
+        Delay = delay;
+        TitleText = "localnotification.periodic.comeback.olduser.title";
+        BodyText = "localnotification.periodic.comeback.longterm.olduser.message";
+        ReplacementList.AddRange(replacements);
+    }
+}

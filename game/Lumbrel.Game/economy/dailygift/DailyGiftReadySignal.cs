@@ -1,0 +1,6 @@
+namespace Lumbrel.Economy.DailyGift;
+
+/// <summary>The daily gift can be claimed.</summary>
+public sealed class DailyGiftReadySignal
+{
+}

@@ -1,0 +1,33 @@
+using Lumbrel.Framework.Content;
+
+namespace Lumbrel.Economy.Exchange;
+
+/// <summary>The "RewardPacks" content: the packs in content order and an index by name rebuilt whenever it is read.</summary>
+public class RewardPackCollection : ISerializationCallbackReceiver
+{
+    public List<RewardPack> RewardPacks = new();
+
+    private readonly Dictionary<string, RewardPack> _rewardPackDictionaryByName = new(StringComparer.Ordinal);
+
+    /// <summary>The pack of the exact name, or none.</summary>
+    public RewardPack? GetByName(string packName) =>
+        packName != null && _rewardPackDictionaryByName.TryGetValue(packName, out var pack) ? pack : null;
+
+    /// <summary>The first pack in content order with the id, or none.</summary>
+    public RewardPack? GetById(int id) => RewardPacks.Find(pack => pack.Id == id);
+
+    public void OnBeforeSerialize()
+    {
+    }
+
+    /// <summary>Refills the index in list order; of two packs with one name the later one is indexed.</summary>
+    public void OnAfterDeserialize()
+    {
+        _rewardPackDictionaryByName.Clear();
+        foreach (var pack in RewardPacks)
+        {
+            if (pack?.Name != null)
+                _rewardPackDictionaryByName[pack.Name] = pack;
+        }
+    }
+}

@@ -1,0 +1,16 @@
+using Lumbrel.Telemetry;
+
+namespace Lumbrel.Economy.Offers;
+
+/// <summary>"Your special offer ends soon."</summary>
+public sealed class NotificationDataSpecialOfferReminder : NotificationData
+{
+    public NotificationDataSpecialOfferReminder(int delay)
+    {
+        Id = Constants.NotificationIdSpecialOfferReminder;
+        Profile = Constants.NotificationProfileOfferAndReward;
+        Delay = delay;
+        TitleText = "localnotification.ingame.specialofferreminder.title";
+        BodyText = "localnotification.ingame.specialofferreminder.message";
+    }
+}

@@ -1,0 +1,11 @@
+using Lumbrel.Backend.PaymentService;
+
+namespace Lumbrel.Economy.Payments;
+
+/// <summary>A purchase failed or was cancelled; the package may be unknown.</summary>
+public sealed class PaymentFailSignal
+{
+    public Package? Package;
+    public bool IsUserCanceled;
+    public bool IsSupport;
+}

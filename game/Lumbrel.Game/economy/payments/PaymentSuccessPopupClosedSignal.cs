@@ -1,0 +1,9 @@
+using Lumbrel.Backend.PaymentService;
+
+namespace Lumbrel.Economy.Payments;
+
+/// <summary>The purchase success popup was closed.</summary>
+public sealed class PaymentSuccessPopupClosedSignal
+{
+    public Package? Package;
+}

@@ -1,4 +1,0 @@
-namespace Lumbrel.Editor.Prediction;
-
-/// <summary>A failed call of the XGBoost library, with the library's own last error text.</summary>
-public sealed class XGBoostException(string message) : Exception(message);

@@ -1,0 +1,34 @@
+namespace Lumbrel.Framework.Painting;
+
+/// <summary>
+/// Sprites painted in code, kept by name: each is painted once, from any thread, and those painted so far can be sent
+/// to the screen ahead of their first showing.
+/// </summary>
+public sealed class PaintedSpriteCache
+{
+    private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+    private readonly object gate = new();
+
+    /// <summary>The sprite kept under a key, painted and kept the first time it is asked for.</summary>
+    public Sprite GetOrPaint(string key, Func<Sprite> paint)
+    {
+        lock (gate)
+        {
+            if (sprites.TryGetValue(key, out var sprite))
+                return sprite;
+            sprite = paint();
+            sprites[key] = sprite;
+            return sprite;
+        }
+    }
+
+    /// <summary>Asks for every picture painted so far to be sent to the screen ahead of its first showing.</summary>
+    public void PrepareTextures(RenderSystem renderSystem)
+    {
+        lock (gate)
+        {
+            foreach (var sprite in sprites.Values)
+                renderSystem.PrepareTexture(sprite.Texture);
+        }
+    }
+}

@@ -1,6 +1,0 @@
-namespace Lumbrel.PlayerData;
-
-/// <summary>Fired when the connection failed because the player is banned.</summary>
-public sealed class BannedUserSignal
-{
-}

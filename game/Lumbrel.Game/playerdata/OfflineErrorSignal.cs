@@ -1,6 +1,0 @@
-namespace Lumbrel.PlayerData;
-
-/// <summary>Fired when the connection failed for lack of a network.</summary>
-public sealed class OfflineErrorSignal
-{
-}

@@ -1,6 +1,0 @@
-namespace Lumbrel.PlayerData;
-
-/// <summary>Fired when the player identity was switched.</summary>
-public sealed class PlayerChangedSignal
-{
-}

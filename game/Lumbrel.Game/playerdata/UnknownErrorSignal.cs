@@ -1,6 +1,0 @@
-namespace Lumbrel.PlayerData;
-
-/// <summary>Fired when the connection failed for an unknown reason.</summary>
-public sealed class UnknownErrorSignal
-{
-}

@@ -1,6 +1,0 @@
-namespace Lumbrel.PlayerData;
-
-/// <summary>Fired when the connection failed because the player opted out.</summary>
-public sealed class UserOptOutSignal
-{
-}

@@ -1,0 +1,92 @@
+using Lumbrel.Engine.Platform;
+
+namespace Lumbrel.PlayerData.Storage;
+
+/// <summary>
+/// Keeps a reserve of storage in the file "buffer_file" of the app's own folder, so that saves can go on when the
+/// device is full: freeing a block gives a failed save room to try again.
+/// </summary>
+public static class DiskUtils
+{
+    public const string BufferFileName = "buffer_file";
+    public const int BlockCount = 32;
+    public const int BlockSize = 131072;
+
+    private static readonly byte[] ZeroBlock = new byte[BlockSize];
+
+    /// <summary>Raised with the new number of blocks whenever the reserve changes size.</summary>
+    public static event Action<int>? OnNumberOfBlockChanged;
+
+    public static string BufferFilePath => Path.Combine(AppPaths.Current.PersistentDataPath, BufferFileName);
+
+    /// <summary>Grows or shrinks the reserve to its full size, writing zeros; false on any failure.</summary>
+    public static bool AllocateBufferFile()
+    {
+        try
+        {
+            var path = BufferFilePath;
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            const long Wanted = (long)BlockCount * BlockSize;
+            var length = file.Length;
+            if (length == Wanted)
+                return true;
+            if (length > Wanted)
+            {
+                file.SetLength(Wanted);
+            }
+            else
+            {
+                // Real zeros, not a sparse end, so the space is truly held.
+                var zeros = ZeroBlock;
+                file.Seek(length, SeekOrigin.Begin);
+                for (var written = length; written < Wanted; written += zeros.Length)
+                    file.Write(zeros, 0, (int)Math.Min(zeros.Length, Wanted - written));
+                file.Flush(flushToDisk: true);
+            }
+            OnNumberOfBlockChanged?.Invoke(BlockCount);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The reserve's whole blocks; 0 when there is no reserve file.</summary>
+    public static int AllocatedBlockCount
+    {
+        get
+        {
+            try
+            {
+                var file = new FileInfo(BufferFilePath);
+                return file.Exists ? (int)(file.Length / BlockSize) : 0;
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                return 0;
+            }
+        }
+    }
+
+    /// <summary>Gives up one block of the reserve so that a refused write has room: false when no block is left or the file cannot shrink.</summary>
+    public static bool FreeBlock()
+    {
+        try
+        {
+            using var file = new FileStream(BufferFilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+            var blocks = (int)(file.Length / BlockSize);
+            if (blocks == 0)
+                return false;
+            blocks--;
+            file.SetLength((long)blocks * BlockSize);
+            OnNumberOfBlockChanged?.Invoke(blocks);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        {
+            return false;
+        }
+    }
+}

@@ -1,7 +1,0 @@
-namespace Lumbrel.Social;
-
-/// <summary>The avatar information of that user changed.</summary>
-public sealed class AvatarChangedSignal
-{
-    public string UserId = string.Empty;
-}

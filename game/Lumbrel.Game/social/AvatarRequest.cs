@@ -1,6 +1,0 @@
-using Lumbrel.Engine.Rendering;
-
-namespace Lumbrel.Social;
-
-/// <summary>Receives one avatar sprite, or none.</summary>
-public delegate void AvatarRequest(Sprite? sprite);

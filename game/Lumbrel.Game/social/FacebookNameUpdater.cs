@@ -1,6 +1,0 @@
-namespace Lumbrel.Social;
-
-/// <summary>Keeps the player's name from the social network. Until its own subsystem is built it does nothing.</summary>
-public class FacebookNameUpdater
-{
-}

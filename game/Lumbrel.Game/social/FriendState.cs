@@ -1,8 +1,0 @@
-namespace Lumbrel.Social;
-
-public enum FriendState
-{
-    NoRelation = 1,
-    ActiveFriend = 2,
-    Deleted = 3,
-}

@@ -1,6 +1,0 @@
-namespace Lumbrel.Social;
-
-/// <summary>A change of the social features.</summary>
-public sealed class GiftSendAllSignal
-{
-}

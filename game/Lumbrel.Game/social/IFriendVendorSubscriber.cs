@@ -1,9 +1,0 @@
-using Lumbrel.Backend.Client;
-
-namespace Lumbrel.Social;
-
-/// <summary>Hears that one vendor's friends have just been merged into the list.</summary>
-public interface IFriendVendorSubscriber
-{
-    void FriendVendorAdded(VendorType vendor);
-}

@@ -1,7 +1,0 @@
-namespace Lumbrel.Social;
-
-/// <summary>How long each inbox kind lives, in seconds.</summary>
-public interface IMessageExpireHandler
-{
-    int GetExpireTime(VantryMessageType type);
-}

@@ -1,9 +1,0 @@
-using Lumbrel.UI;
-
-namespace Lumbrel.Social;
-
-/// <summary>The request of <see cref="LifeRequestPopup"/>: send lives to friends, or ask them for lives.</summary>
-public sealed class LifeRequestPopupData(bool isSend, Action? callback = null) : PopupData(nameof(LifeRequestPopup), callback)
-{
-    public bool IsSend { get; } = isSend;
-}

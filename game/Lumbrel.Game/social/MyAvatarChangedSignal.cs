@@ -1,7 +1,0 @@
-namespace Lumbrel.Social;
-
-/// <summary>The player's own avatar choice changed to that id.</summary>
-public sealed class MyAvatarChangedSignal
-{
-    public int AvatarId;
-}

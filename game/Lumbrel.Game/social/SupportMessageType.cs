@@ -1,7 +1,0 @@
-namespace Lumbrel.Social;
-
-/// <summary>The kind of a support message.</summary>
-public enum SupportMessageType
-{
-    Compensation = 1,
-}

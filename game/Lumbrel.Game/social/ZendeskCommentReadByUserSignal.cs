@@ -1,6 +1,0 @@
-namespace Lumbrel.Social;
-
-/// <summary>The player has read the support desk's replies.</summary>
-public sealed class ZendeskCommentReadByUserSignal
-{
-}

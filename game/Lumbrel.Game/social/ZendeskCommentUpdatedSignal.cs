@@ -1,7 +1,0 @@
-namespace Lumbrel.Social;
-
-/// <summary>The count of the player's tickets with unread replies changed.</summary>
-public sealed class ZendeskCommentUpdatedSignal
-{
-    public int CommentCount;
-}

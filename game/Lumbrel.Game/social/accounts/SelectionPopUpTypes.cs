@@ -1,0 +1,9 @@
+namespace Lumbrel.Social.Accounts;
+
+/// <summary>The kinds of the account-selection popup; the progress choice names one inside a translation replacement.</summary>
+public enum SelectionPopUpTypes
+{
+    Switch = 0,
+    Merge = 1,
+    OnlyLocalMerge = 2,
+}

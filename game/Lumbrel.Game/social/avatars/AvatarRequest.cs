@@ -1,0 +1,6 @@
+using Lumbrel.Engine.Rendering;
+
+namespace Lumbrel.Social.Avatars;
+
+/// <summary>Receives one avatar sprite, or none.</summary>
+public delegate void AvatarRequest(Sprite? sprite);

@@ -1,0 +1,36 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.UI;
+using Lumbrel.Social.Avatars;
+using Lumbrel.UI;
+
+namespace Lumbrel.Social.Friends;
+
+/// <summary>One row of the friends page: rank, avatar, name and level.</summary>
+public sealed class TaskFriendItem : Behaviour
+{
+    public const string LevelKey = "ui.match3.level";
+
+    [Inject] private LocalizationManager localizationManager = null!;
+
+    public Text? Rank;
+    public SocialFriendNameLabel? FriendNameLabel;
+    public Text? FriendLevel;
+    public Avatar? Avatar;
+
+    public string UserId { get; private set; } = string.Empty;
+
+    /// <summary>The row of a friend, or of the player when there is no friend (named by the key "You").</summary>
+    public void SetData(int rank, string userId, FriendInfo? friend, int level)
+    {
+        UserId = userId;
+        if (Rank != null)
+            Rank.Value = rank.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (friend == null)
+            FriendNameLabel?.SetTranslationKey(FriendsTab.YouKey);
+        else
+            FriendNameLabel?.SetData(friend);
+        if (FriendLevel != null)
+            FriendLevel.Value = localizationManager.GetLocalizedString(LevelKey, ["Level", level.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        Avatar?.Init(userId);
+    }
+}

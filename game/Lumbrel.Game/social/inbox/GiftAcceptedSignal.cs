@@ -1,0 +1,6 @@
+namespace Lumbrel.Social.Inbox;
+
+/// <summary>A change of the social features.</summary>
+public sealed class GiftAcceptedSignal
+{
+}

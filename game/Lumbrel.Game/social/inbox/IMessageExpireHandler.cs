@@ -1,0 +1,7 @@
+namespace Lumbrel.Social.Inbox;
+
+/// <summary>How long each inbox kind lives, in seconds.</summary>
+public interface IMessageExpireHandler
+{
+    int GetExpireTime(VantryMessageType type);
+}

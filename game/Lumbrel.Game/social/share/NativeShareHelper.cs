@@ -1,0 +1,27 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Platform;
+using Lumbrel.Engine.Rendering;
+
+namespace Lumbrel.Social.Share;
+
+/// <summary>The thin layer over the platform's share sheet: texts, a file, or a picture written as "image.png" in the app's data folder.</summary>
+public static class NativeShareHelper
+{
+    public const string ImageFile = "image.png";
+
+    private static IShareSheet? Sheet => ProjectContext.Instance?.Container.TryResolve<IShareSheet>();
+
+    public static void ShareText(string subject, string text) => Sheet?.Share(subject, text, null);
+
+    public static void ShareFileWithText(string subject, string text, string filePath) => Sheet?.Share(subject, text, filePath);
+
+    /// <summary>Writes the picture as PNG to "image.png" in the app's data folder, replacing an earlier one, and shares that file.</summary>
+    public static void ShareTextureWithText(string subject, string text, Texture picture)
+    {
+        var folder = AppPaths.Current.PersistentDataPath;
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, ImageFile);
+        PngEncoder.Write(picture, path);
+        ShareFileWithText(subject, text, path);
+    }
+}

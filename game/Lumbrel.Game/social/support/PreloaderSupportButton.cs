@@ -1,0 +1,48 @@
+using System.Collections;
+using Lumbrel.Backend.Connection;
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Guards;
+using Lumbrel.Loading;
+using Lumbrel.UI;
+
+namespace Lumbrel.Social.Support;
+
+/// <summary>The start screen's support button: a new ticket while the desk can be reached; sent, the button goes.</summary>
+public sealed class PreloaderSupportButton : Behaviour
+{
+    [Inject] private ConnectionManager _connectionManager = null!;
+    [Inject] private ZendeskManager _zendeskManager = null!;
+    [Inject] private PopupManager _popupManager = null!;
+
+    public Button? Button;
+
+    protected override void Start() => Button?.OnClick.AddListener(OnClick);
+
+    public void OnClick()
+    {
+        switch (_connectionManager.InternetStatus)
+        {
+            case InternetReachability.NoInternet:
+                _popupManager.Show<NoConnectionPopup>();
+                break;
+            case InternetReachability.Checking:
+                StartCoroutine(AfterInternetCheck());
+                break;
+            default:
+                if (_zendeskManager.IsReady())
+                    _zendeskManager.ZendeskSupportUI?.OpenNewTicket(sent => { if (sent && IsAlive(this)) GameObject.SetActive(false); }, []);
+                else
+                    _popupManager.Show<NoConnectionPopup>();
+                break;
+        }
+    }
+
+    private IEnumerator AfterInternetCheck()
+    {
+        LoadingPanel.Show();
+        yield return _connectionManager.WaitForInternetCheck();
+        LoadingPanel.Hide();
+        OnClick();
+    }
+}

@@ -1,0 +1,35 @@
+using Lumbrel.Match3Editor;
+using Lumbrel.Engine.UI;
+using Lumbrel.Game.Tests.Framework.Startup;
+
+namespace Lumbrel.Game.Tests.Match3Editor;
+
+/// <summary>A staff player's steps into the level editor and across its controls, by taps.</summary>
+internal static class EditorSteps
+{
+    /// <summary>The editor opened from the editors' screen, once its New button shows.</summary>
+    public static (EditorLevelManager Editor, EditorControls Controls, EditorPanelsBuilder.EditorPanels Panels) OpenEditor(GameFlow flow)
+    {
+        StaffGame.OpenFromEditors(flow, static screen => screen.Match3EditorButton);
+        flow.Scenario.WaitUntil("the level editor", () => GameFlow.Find<EditorControls>()?.NewButton?.GameObject.ActiveInHierarchy == true, 1200);
+        var controls = GameFlow.Find<EditorControls>()!;
+        return (GameFlow.Find<EditorLevelManager>()!, controls, controls.Panels!);
+    }
+
+    /// <summary>New, past the question, a plain filled 9 x 9 board with spawn points on its top row.</summary>
+    public static void NewNormalLevel(GameFlow flow, EditorControls controls, EditorPanelsBuilder.EditorPanels panels)
+    {
+        Tap(flow, controls.NewButton!);
+        Tap(flow, panels.Prompt.Buttons[0]);
+        Tap(flow, panels.NewLevel.CreateNormalButton!);
+    }
+
+    /// <summary>The palette button of the tool of that name.</summary>
+    public static Button Tool(EditorControls controls, string name) => controls.Palette.Single(p => p.Tool.Name == name).Button;
+
+    public static void Tap(GameFlow flow, Component control)
+    {
+        flow.Input.Tap(StaffGame.Center(control));
+        flow.Scenario.Frames(2);
+    }
+}
