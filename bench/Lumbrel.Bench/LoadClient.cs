@@ -23,6 +23,9 @@ public sealed class LoadClient
     // within one second never share a signature (which the server refuses as a replay).
     private long lastStamp;
 
+    // The sign-in the player made, to make again: its credentials and name.
+    private (BackendCredentials Credentials, string Uvid)? signIn;
+
     private LoadClient(HttpClient http, Uri baseAddress, ServerClock clock, string appUserId, string accessToken, string kid, byte[] macKey)
     {
         this.http = http;
@@ -49,7 +52,33 @@ public sealed class LoadClient
             throw new InvalidOperationException($"The load player was not created: {status} {answer}");
         }
         var grant = await GrantAsync(http, baseAddress, credentials, "password", uvid + "@anon", password);
-        return new LoadClient(http, baseAddress, clock, (string)grant["uid"]!, (string)grant["access_token"]!, (string)grant["kid"]!, MacKey(grant, credentials));
+        return new LoadClient(http, baseAddress, clock, (string)grant["uid"]!, (string)grant["access_token"]!, (string)grant["kid"]!, MacKey(grant, credentials))
+        {
+            signIn = (credentials, uvid),
+        };
+    }
+
+    /// <summary>The same player on another server of the same database: its token and key hold there too.</summary>
+    public LoadClient On(Uri server) => new(http, server, clock, AppUserId, accessToken, kid, macKey) { signIn = signIn };
+
+    /// <summary>Signs in again as the game does at a start (a new token, which this client does not use); gives the status.</summary>
+    public async Task<int> SignInAsync()
+    {
+        var (credentials, uvid) = signIn ?? throw new InvalidOperationException("Not a player's client");
+        var password = AnonPassword(uvid, credentials.VendorSecrets["anon"], clock.UnixSeconds);
+        var body = new JsonObject
+        {
+            ["client_id"] = credentials.ClientId,
+            ["client_secret"] = credentials.ClientSecret,
+            ["grant_type"] = "password",
+            ["password"] = password,
+            ["scope"] = "user:app." + credentials.AppId,
+            ["token_type"] = "mac",
+            ["username"] = uvid + "@anon",
+        };
+        using var response = await http.PostAsync(new Uri(baseAddress, "/oauth2/token"), new StringContent(body.ToJsonString(), Encoding.UTF8, "application/json")).ConfigureAwait(false);
+        await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
+        return (int)response.StatusCode;
     }
 
     /// <summary>Sends a signed call; gives its status and body.</summary>

@@ -6,7 +6,7 @@ namespace Lumbrel.Bench;
 /// <summary>
 /// Frame-loop benchmarks: <c>--board-play [MOVES] [--runs N]</c> plays 1,000 board moves (5 or N timed runs of them, with
 /// their spread), <c>--agent-play [MOVES]</c> the same board played by each autoplay agent, <c>--soak</c> 100,000 frames of autoplay with
-/// the heap printed as it goes, <c>--level-soak [LEVELS]</c> plays 200 levels through the map in one process and gives the heap's slope per level, <c>--backend</c> makes 2,000 signed calls to the local backend, <c>--backend-load [--postgres URL] [--seconds S]</c> loads it from many players at once on each database provider, <c>--map-load [--collection-events]</c>
+/// the heap printed as it goes, <c>--level-soak [LEVELS]</c> plays 200 levels through the map in one process and gives the heap's slope per level, <c>--backend</c> makes 2,000 signed calls to the local backend, <c>--backend-load [--postgres URL] [--seconds S]</c> loads it from many players at once on each database provider, <c>--backend-mix [--postgres URL] [--seconds S] [--seed-players N] [--server DLL]</c> loads servers in processes of their own with a player's mix of calls, <c>--map-load [--collection-events]</c>
 /// times the frames of the map's start (<c>--window [--starts N]</c>: in the window, N new and N returning players' starts), <c>--window [FRAMES]</c> draws a sprite scene in a window, bare Raylib-cs and
 /// the engine in turn, <c>--cold-start [STARTS] [--program PATH] [--steps]</c> times the built program's first frame and play
 /// button from the process start, <c>--level-map [FRAMES] [--shots DIR]</c> compares the frame of level 1 with the map's in the
@@ -25,6 +25,17 @@ public static class Program
             var moves = index + 1 < args.Length && int.TryParse(args[index + 1], out var n) ? n : 1000;
             var runs = Array.IndexOf(args, "--runs") is var at and >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var r) ? r : 5;
             return BoardPlayRunner.Run(moves, runs);
+        }
+        if (Array.IndexOf(args, "--bare-server") is var bare and >= 0 && bare + 1 < args.Length)
+            return BareReferenceServer.RunAsync(args[bare + 1]).GetAwaiter().GetResult();
+        if (args.Contains("--backend-mix"))
+        {
+            var at = Array.IndexOf(args, "--postgres");
+            var postgres = at >= 0 && at + 1 < args.Length ? args[at + 1] : Environment.GetEnvironmentVariable("LUMBREL_TEST_POSTGRES") is { Length: > 0 } url ? url : null;
+            var seconds = Array.IndexOf(args, "--seconds") is var s and >= 0 && s + 1 < args.Length && double.TryParse(args[s + 1], System.Globalization.CultureInfo.InvariantCulture, out var value) ? value : 5;
+            var seed = Array.IndexOf(args, "--seed-players") is var p and >= 0 && p + 1 < args.Length && long.TryParse(args[p + 1], System.Globalization.CultureInfo.InvariantCulture, out var players) ? players : 0;
+            var server = Array.IndexOf(args, "--server") is var d and >= 0 && d + 1 < args.Length ? Path.GetFullPath(args[d + 1]) : null;
+            return BackendMixRunner.Run(postgres, TimeSpan.FromSeconds(seconds), seed, server);
         }
         if (args.Contains("--backend-load"))
         {

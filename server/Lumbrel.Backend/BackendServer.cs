@@ -84,6 +84,10 @@ public sealed class BackendServer : IAsyncDisposable
     /// <summary>The server's clock; tests shift it to pass lifetimes.</summary>
     public ServerClock Clock { get; }
 
+    /// <summary>One of the server's own services, for tests that drive its background work.</summary>
+    internal T Service<T>()
+        where T : notnull => app.Services.GetRequiredService<T>();
+
     /// <summary>The Npgsql connection string of a "postgres://user:password@host:port/database" URL, as the server reads its database setting.</summary>
     public static string PostgresConnectionString(string url) => PostgresDialect.ConnectionString(url);
 
@@ -136,6 +140,7 @@ public sealed class BackendServer : IAsyncDisposable
         {
             DatabaseBackups.Take(databasePath, clock.UnixSeconds);
         }
+        FollowDatabaseClock(database, clock);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -164,6 +169,9 @@ public sealed class BackendServer : IAsyncDisposable
         var app = builder.Build();
         var logger = app.Services.GetRequiredService<ILogger>();
         app.MapBackend();
+        // Made now, not at the first call that needs them: the spent signatures are read back, the pruning starts.
+        app.Services.GetRequiredService<UsedSignatureStore>();
+        app.Services.GetRequiredService<ExpiredRowPruner>();
         if (options.StoreCatalogue)
         {
             Endpoints.StoreCatalogue.FillIfEmpty(app.Services.GetRequiredService<PackageStore>(), app.Services.GetRequiredService<PaymentEndpoints>());
@@ -230,6 +238,18 @@ public sealed class BackendServer : IAsyncDisposable
             }
             using var answer = await client.SendAsync(request, ct).ConfigureAwait(false);
             await answer.Content.ReadAsByteArrayAsync(ct).ConfigureAwait(false);
+        }
+    }
+
+    // Servers that share a database keep its time, so that they agree on what has expired and what has ended.
+    private static void FollowDatabaseClock(BackendDatabase database, ServerClock clock)
+    {
+        using var connection = database.Dialect.Open();
+        var before = clock.UnixMilliseconds;
+        if (database.Dialect.DatabaseNowMs(connection) is { } databaseNow)
+        {
+            var after = clock.UnixMilliseconds;
+            clock.Shift(TimeSpan.FromMilliseconds(databaseNow - (before + after) / 2));
         }
     }
 

@@ -189,14 +189,126 @@ public sealed class ChildProcessTests
         }
     }
 
-    // One signed patch of the player's level straight to the child, signed on the machine's clock, which the child's is.
-    private static async Task<int> PatchLevelAsync(HttpClient http, Uri baseAddress, string appId, TestBackend.Player player, long level)
+    [BackendTheory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public async Task Processes_on_one_database_killed_in_the_middle_of_a_load_lose_no_acknowledged_write_and_overshoot_no_limit(int processes)
     {
-        var target = $"/apps/{appId}/users/{player.AppUserId}/data/Common";
-        var body = Encoding.UTF8.GetBytes($$"""[{"op":"replace","path":"/Level","value":{{level}}}]""");
-        using var request = new HttpRequestMessage(HttpMethod.Patch, new Uri(baseAddress, target)) { Content = new ByteArrayContent(body) };
+        const int Players = 16;
+        const long Goal = 50;
+        var folder = NewFolder();
+        try
+        {
+            TestBackend.Player[] players;
+            long clan;
+            string counter;
+            await using (var maker = await TestBackend.StartAsync(folder: folder))
+            {
+                var app = $"/apps/{maker.AppId}";
+                players = await Task.WhenAll(Enumerable.Range(0, Players).Select(_ => maker.CreatePlayerAsync()));
+                clan = (long)Expect(await maker.SendAsync("POST", $"{app}/clans", """{"name":"Killed","howToJoin":"open"}""", players[0].Signer)).Data!["id"]!;
+                foreach (var player in players.Skip(1))
+                {
+                    Expect(await maker.SendAsync("POST", $"{app}/clans/{clan}/members", signer: player.Signer));
+                }
+                var body = new System.Text.Json.Nodes.JsonObject { ["type"] = "event", ["tasks"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonObject { ["goal"] = Goal }) };
+                counter = (string)Expect(await maker.SendAsync("POST", $"{app}/clans/{clan}/counters", body.ToJsonString(), players[0].Signer)).Data!["id"]!;
+            }
+            var (fileName, leading) = ServerProgram();
+            var options = new BackendServerOptions { DataFolder = folder, Database = TestDatabase.DatabaseFor(folder), DevelopmentVendors = true };
+            var acknowledged = new long[Players];
+            var added = new int[Players];
+            var endedBy = new string?[Players];
+            var children = await Task.WhenAll(Enumerable.Range(0, processes).Select(_ => BackendChildProcess.StartAsync(fileName, leading, options)));
+            try
+            {
+                using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+                using var killed = new CancellationTokenSource();
+                var load = Enumerable.Range(0, Players).Select(index => Task.Run(async () =>
+                {
+                    // Each player's writes go round the processes: its level, then one more on the clan's counter.
+                    for (var level = 1L; level <= 100_000 && !killed.IsCancellationRequested; level++)
+                    {
+                        var child = children[(index + level) % processes];
+                        try
+                        {
+                            if (await PatchLevelAsync(http, child.BaseAddress, child.Credentials.AppId, players[index], level) is var status and not 200)
+                            {
+                                endedBy[index] = "status " + status;
+                                return;
+                            }
+                            Volatile.Write(ref acknowledged[index], level);
+                            var target = $"/apps/{child.Credentials.AppId}/clans/{clan}/counters/{counter}/tasks/0/progress";
+                            if (await SendSignedAsync(http, child.BaseAddress, HttpMethod.Put, target, """{"value":1}""", players[index]) is var added200 and not 200)
+                            {
+                                endedBy[index] = "progress status " + added200;
+                                return;
+                            }
+                            Interlocked.Increment(ref added[index]);
+                        }
+                        catch (HttpRequestException error)
+                        {
+                            endedBy[index] = error.Message;
+                            return;
+                        }
+                    }
+                })).ToArray();
+                var deadline = DateTimeOffset.UtcNow + TimeSpan.FromSeconds(30);
+                while (Enumerable.Range(0, Players).Any(index => Volatile.Read(ref acknowledged[index]) < 20) && DateTimeOffset.UtcNow < deadline && !load.Any(task => task.IsCompleted))
+                {
+                    await Task.Delay(20);
+                }
+                Assert.True(!load.Any(task => task.IsCompleted), "a player's writes ended before the kill: " + string.Join("; ", endedBy.Where(reason => reason is not null)));
+                Assert.All(acknowledged, level => Assert.True(level >= 20, "every player had writes acknowledged before the kill"));
+
+                foreach (var child in children)
+                {
+                    using var process = System.Diagnostics.Process.GetProcessById(child.ProcessId);
+                    process.Kill();
+                }
+                await Task.WhenAll(children.Select(child => child.Exited.WaitAsync(TimeSpan.FromSeconds(10))));
+                await killed.CancelAsync();
+                await Task.WhenAll(load).WaitAsync(TimeSpan.FromSeconds(30));
+            }
+            finally
+            {
+                foreach (var child in children)
+                {
+                    await child.DisposeAsync();
+                }
+            }
+
+            await using var after = await TestBackend.StartAsync(folder: folder);
+            for (var index = 0; index < Players; index++)
+            {
+                var player = players[index];
+                var stored = Expect(await after.SendAsync("GET", $"/apps/{after.AppId}/users/{player.AppUserId}/data/Common", signer: player.Signer));
+                Assert.InRange(stored.Data!["Level"]!.GetValue<long>(), acknowledged[index], acknowledged[index] + 1);
+            }
+            // Far more additions than the goal were answered; the counter stopped at its goal, whichever process added.
+            Assert.True(added.Sum() > Goal);
+            var task = Expect(await after.SendAsync("GET", $"/apps/{after.AppId}/clans/{clan}/counters/{counter}", signer: players[0].Signer)).Data!["tasks"]![0]!;
+            Assert.Equal(Goal, (long)task["current"]!);
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+            TestDatabase.Drop(folder);
+        }
+    }
+
+    // One signed patch of the player's level straight to the child, signed on the machine's clock, which the child's is.
+    private static Task<int> PatchLevelAsync(HttpClient http, Uri baseAddress, string appId, TestBackend.Player player, long level) =>
+        SendSignedAsync(http, baseAddress, HttpMethod.Patch, $"/apps/{appId}/users/{player.AppUserId}/data/Common", $$"""[{"op":"replace","path":"/Level","value":{{level}}}]""", player);
+
+    // One signed call straight to a child, signed on the machine's clock, which the child's is.
+    private static async Task<int> SendSignedAsync(HttpClient http, Uri baseAddress, HttpMethod method, string target, string text, TestBackend.Player player)
+    {
+        var body = Encoding.UTF8.GetBytes(text);
+        using var request = new HttpRequestMessage(method, new Uri(baseAddress, target)) { Content = new ByteArrayContent(body) };
         request.Content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/json");
-        foreach (var (name, value) in player.Signer.Headers("PATCH", target, body, baseAddress.Authority, DateTimeOffset.UtcNow.ToUnixTimeSeconds()))
+        foreach (var (name, value) in player.Signer.Headers(method.Method, target, body, baseAddress.Authority, DateTimeOffset.UtcNow.ToUnixTimeSeconds()))
         {
             var headers = name == "Content-MD5" ? (System.Net.Http.Headers.HttpHeaders)request.Content.Headers : request.Headers;
             headers.TryAddWithoutValidation(name, value);

@@ -4,7 +4,7 @@ using Microsoft.Data.Sqlite;
 
 namespace Lumbrel.Backend.Tests;
 
-/// <summary>The one writer: writes queued together commit together, and one that fails is undone alone.</summary>
+/// <summary>The one writer: writes queued together commit together, one that fails is undone alone, and a posted write commits before the writes queued after it return.</summary>
 public sealed class GroupCommitWriterTests : IDisposable
 {
     private const int Writes = 6;
@@ -85,6 +85,21 @@ public sealed class GroupCommitWriterTests : IDisposable
         Assert.Equal(0, writer.Write((connection, transaction) => Insert(connection, transaction, 4, "after a failure")));
         var steps = writer.Write((connection, transaction) => BackendDatabase.Rows(connection, transaction, "SELECT step FROM rows ORDER BY id;", row => row.GetString(0)));
         Assert.Equal(["stored", "stored", "stored", "after a failure"], steps);
+    }
+
+    [Fact]
+    public void A_posted_write_is_stored_once_a_write_queued_after_it_returns_and_its_failure_reaches_no_one()
+    {
+        using var writer = new GroupCommitWriter(Open, connection => ((SqliteConnection)connection).BeginTransaction(deferred: false));
+        writer.Post((connection, transaction) => Insert(connection, transaction, 1, "posted"));
+        writer.Post((connection, transaction) => throw new InvalidOperationException("a posted write fails"));
+        writer.Post((connection, transaction) => Insert(connection, transaction, 2, "posted after a failure"));
+
+        Assert.Equal(0, writer.Write((connection, transaction) => Insert(connection, transaction, 3, "waited")));
+
+        using var reader = Open();
+        var stored = BackendDatabase.Rows(reader, null, "SELECT id, step FROM rows ORDER BY id;", row => (row.GetInt64(0), row.GetString(1)));
+        Assert.Equal([(1L, "posted"), (2L, "posted after a failure"), (3L, "waited")], stored);
     }
 
     public void Dispose()

@@ -160,6 +160,38 @@ public sealed class RequestSigningTests
         Expect(await backend.SendAsync("PATCH", target, PatchBody, player.Signer));
     }
 
+    [BackendFact]
+    public async Task A_signature_is_good_once_across_a_restart_of_the_server()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "lumbrel-backend-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            Dictionary<string, string>? captured = null;
+            string authority;
+            string target;
+            TestBackend.Player player;
+            await using (var before = await StartAsync(folder: folder))
+            {
+                player = await before.CreatePlayerAsync();
+                target = $"/apps/{before.AppId}/users/{player.AppUserId}/data/Common";
+                authority = before.Server.BaseAddress.Authority;
+                Expect(await before.SendAsync("PATCH", target, PatchBody, player.Signer, alterHeaders: headers => captured = headers));
+            }
+            await using var after = await StartAsync(folder: folder);
+
+            // The same bytes again, to the host the signature was made for.
+            var replayed = await after.SendAsync("PATCH", target, PatchBody, player.Signer, alterHeaders: _ => new Dictionary<string, string>(captured!) { ["Host"] = authority });
+
+            Assert.Equal((401, "signature-replayed"), (replayed.Status, replayed.ErrorCode));
+            Expect(await after.SendAsync("PATCH", target, PatchBody, player.Signer));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+            TestDatabase.Drop(folder);
+        }
+    }
+
     [BackendTheory]
     [InlineData("", 401)]
     [InlineData("bearer ", 401)]

@@ -61,6 +61,64 @@ public sealed class SharedDatabaseTests
         }
     }
 
+    [BackendFact]
+    public async Task Concurrent_changes_of_one_record_through_two_servers_all_stay_from_its_first_write_on()
+    {
+        const int Changes = 40;
+        var folder = Path.Combine(Path.GetTempPath(), "lumbrel-backend-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            await using var first = await StartAsync(folder: folder);
+            await using var second = await StartAsync(folder: folder);
+            var player = await first.CreatePlayerAsync();
+            var target = $"/apps/{first.AppId}/users/{player.AppUserId}/data/Shared";
+
+            // The record does not exist yet: the first changes race to make it, the rest to change it.
+            var answers = await Task.WhenAll(Enumerable.Range(0, Changes).Select(index => (index % 2 == 0 ? first : second)
+                .SendAsync("PATCH", target, $$"""[{"op":"replace","path":"/p{{index}}","value":{{index}}}]""", player.Signer)));
+
+            Assert.All(answers, answer => Expect(answer));
+            var record = Expect(await second.SendAsync("GET", target, signer: player.Signer)).Data!.AsObject();
+            Assert.Equal(Enumerable.Range(0, Changes).Select(index => "p" + index).Order(), record.Select(member => member.Key).Order());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+            TestDatabase.Drop(folder);
+        }
+    }
+
+    [BackendFact]
+    public async Task A_signature_taken_by_one_server_is_refused_by_the_other_on_a_shared_postgresql_database()
+    {
+        if (TestDatabase.Provider != TestDatabase.Postgres)
+        {
+            return;
+        }
+        var folder = Path.Combine(Path.GetTempPath(), "lumbrel-backend-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            await using var first = await StartAsync(folder: folder);
+            await using var second = await StartAsync(folder: folder);
+            var player = await first.CreatePlayerAsync();
+            var target = $"/apps/{first.AppId}/users/{player.AppUserId}/data/Common";
+            const string body = """[{"op":"replace","path":"/Level","value":5}]""";
+            Dictionary<string, string>? captured = null;
+            Expect(await first.SendAsync("PATCH", target, body, player.Signer, alterHeaders: headers => captured = headers));
+
+            var replayed = await second.SendAsync("PATCH", target, body, player.Signer,
+                alterHeaders: _ => new Dictionary<string, string>(captured!) { ["Host"] = first.Server.BaseAddress.Authority });
+
+            Assert.Equal((401, "signature-replayed"), (replayed.Status, replayed.ErrorCode));
+            Expect(await second.SendAsync("PATCH", target, body, player.Signer));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+            TestDatabase.Drop(folder);
+        }
+    }
+
     private static async Task<string> CreateCounterAsync(TestBackend backend, string app, long clan, Player owner, long goal)
     {
         var body = new JsonObject { ["type"] = "event", ["tasks"] = new JsonArray(new JsonObject { ["goal"] = goal }) };

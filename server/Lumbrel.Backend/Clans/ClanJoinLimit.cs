@@ -18,7 +18,7 @@ internal sealed class ClanJoinLimit
     {
         this.database = database;
         this.clock = clock;
-        database.Write((connection, transaction) => BackendDatabase.Execute(connection, transaction,
+        database.WriteSchema((connection, transaction) => BackendDatabase.Execute(connection, transaction,
             database.Dialect.SchemaStep("CREATE TABLE IF NOT EXISTS clan_joins (user_id INTEGER NOT NULL, day INTEGER NOT NULL, count INTEGER NOT NULL, PRIMARY KEY (user_id, day));")));
     }
 

@@ -24,7 +24,7 @@ internal sealed class ClanRace
     {
         this.database = database;
         this.clock = clock;
-        database.Write((connection, transaction) =>
+        database.WriteSchema((connection, transaction) =>
         {
             BackendDatabase.Execute(connection, transaction, database.Dialect.SchemaStep(
                 "CREATE TABLE IF NOT EXISTS clan_race_points (season_id INTEGER NOT NULL, clan_id INTEGER NOT NULL, user_id INTEGER NOT NULL, points INTEGER NOT NULL, PRIMARY KEY (season_id, clan_id, user_id));"));
@@ -49,12 +49,20 @@ internal sealed class ClanRace
                 return (long?)null;
             if (GroupOf(connection, transaction, clanId, season) is { } group)
                 return group;
+            // A group's room is a count of its clans: the clan's row, then the league's, are locked before it is counted,
+            // so a clan enters once and the entries into one league take turns.
+            if (database.Dialect.LockRows.Length > 0)
+            {
+                BackendDatabase.Execute(connection, transaction, $"SELECT 1 FROM clans WHERE id = $clan{database.Dialect.LockRows};", ("$clan", clanId));
+                if (GroupOf(connection, transaction, clanId, season) is { } entered)
+                    return entered;
+            }
             if (BackendDatabase.Scalar(connection, transaction, "SELECT id FROM clans WHERE id = $clan;", ("$clan", clanId)) is null)
                 return null;
             var leagueId = LeagueOf(connection, transaction, clanId);
             if (leagueId is null)
                 return null;
-            var capacity = BackendDatabase.Scalar(connection, transaction, "SELECT group_capacity FROM leagues WHERE id = $league;", ("$league", leagueId)) is long cap and > 0 ? cap : 50;
+            var capacity = BackendDatabase.Scalar(connection, transaction, $"SELECT group_capacity FROM leagues WHERE id = $league{database.Dialect.LockRows};", ("$league", leagueId)) is long cap and > 0 ? cap : 50;
             var groupId = BackendDatabase.Scalar(connection, transaction,
                 "SELECT g.id FROM league_groups g WHERE g.season_id = $season AND g.league_id = $league AND (SELECT COUNT(*) FROM league_group_scores s WHERE s.group_id = g.id) < $cap ORDER BY g.id LIMIT 1;",
                 ("$season", season), ("$league", leagueId), ("$cap", capacity)) as long?
@@ -93,7 +101,7 @@ internal sealed class ClanRace
             if (RunningSeason(connection, transaction, now) is not { } season || GroupOf(connection, transaction, counter.ClanId, season) is not { } group)
                 return 0L;
             var start = (long)BackendDatabase.Scalar(connection, transaction, "SELECT start_time FROM seasons WHERE id = $season;", ("$season", season))!;
-            var points = BackendDatabase.Scalar(connection, transaction, "SELECT points FROM clan_race_points WHERE season_id = $season AND clan_id = $clan AND user_id = $user;",
+            var points = BackendDatabase.Scalar(connection, transaction, $"SELECT points FROM clan_race_points WHERE season_id = $season AND clan_id = $clan AND user_id = $user{database.Dialect.LockRows};",
                 ("$season", season), ("$clan", counter.ClanId), ("$user", userId)) as long? ?? 0;
             var amount = Math.Min(points, counter.Tasks[0].Current);
             if (counter.CreateDate < start || amount <= 0)
@@ -148,6 +156,9 @@ internal sealed class ClanRace
 
     private void SettleEnded(long now) => database.Write((connection, transaction) =>
     {
+        // One server settles at a time; the others wait for its commit, so none enters a clan into a new season before
+        // the leagues have moved, and then find the season settled.
+        database.Dialect.WaitForJob(connection, transaction, "clan race settlement");
         var ended = BackendDatabase.Rows(connection, transaction,
             "SELECT id FROM seasons WHERE end_time <= $now AND id NOT IN (SELECT season_id FROM clan_race_settlements) ORDER BY end_time;", row => row.GetInt64(0), ("$now", now));
         foreach (var season in ended)

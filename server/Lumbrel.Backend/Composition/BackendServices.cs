@@ -31,7 +31,9 @@ internal static class BackendServices
 
         services.AddStores();
         services.AddSingleton(provider => new VendorPasswords(credentials.VendorSecrets, clock, options.DevelopmentVendors));
-        services.AddSingleton(provider => new RequestAuthenticator(provider.GetRequiredService<TokenStore>(), Convert.FromBase64String(credentials.MacKey), clock, new SignatureReplayCache(clock)));
+        services.AddSingleton(provider => new RequestAuthenticator(provider.GetRequiredService<TokenStore>(), Convert.FromBase64String(credentials.MacKey), clock,
+            provider.GetRequiredService<UsedSignatureStore>()));
+        services.AddSingleton(provider => new ExpiredRowPruner(database, clock, provider.GetRequiredService<ILogger>()));
         services.AddSingleton<ApiRouteTable>();
         services.AddSingleton(provider => ActivatorUtilities.CreateInstance<ApiPipeline>(provider, options.LogRequests));
 
@@ -158,6 +160,7 @@ internal static class BackendServices
         services.AddSingleton<TokenStore>();
         services.AddSingleton<UserListStore>();
         services.AddSingleton<UserStore>();
+        services.AddSingleton<UsedSignatureStore>();
     }
 
     private static HashSet<long> StaffUserIds(IReadOnlyCollection<string> named, AppUserIds appUserIds)

@@ -90,7 +90,7 @@ internal sealed class TokenEndpoints(
             : null;
         var lifetimeSeconds = (long)lifetime.TotalSeconds;
         var now = clock.UnixSeconds;
-        tokens.Insert(Secrets.Hash(accessToken), new StoredToken(kid, tokenType, macKey, userId, scope, now + lifetimeSeconds), now);
+        tokens.Insert(Secrets.Hash(accessToken), new StoredToken(kid, tokenType, macKey, userId, scope, now + lifetimeSeconds));
         return ApiResult.Ok(new JsonObject
         {
             ["access_token"] = accessToken,

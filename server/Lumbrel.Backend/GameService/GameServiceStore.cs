@@ -12,7 +12,7 @@ internal sealed class GameServiceStore(BackendDatabase database)
     public sealed record Player(string Id, string Name);
 
     /// <summary>The player of that name, made when it is new.</summary>
-    public Player FindOrCreate(string name, long now) => database.Write((connection, transaction) =>
+    public Player FindOrCreate(string name, long now) => database.WriteAcrossRows((connection, transaction) =>
     {
         if (BackendDatabase.Scalar(connection, transaction, "SELECT id FROM game_players WHERE name = $name;", ("$name", name)) is string existing)
         {
@@ -50,15 +50,11 @@ internal sealed class GameServiceStore(BackendDatabase database)
             return null;
         }
         var hash = Secrets.Hash(secret);
-        return database.Write((connection, transaction) =>
-        {
-            var player = BackendDatabase.Scalar(connection, transaction, $"SELECT player_id FROM {table} WHERE {column} = $hash AND expires_at > $now;",
-                ("$hash", hash), ("$now", now)) as string;
-            if (consume)
-            {
-                BackendDatabase.Execute(connection, transaction, $"DELETE FROM {table} WHERE {column} = $hash;", ("$hash", hash));
-            }
-            return player;
-        });
+        // A spent code is deleted by the statement that reads it, so two spends at once give it to one of them.
+        return consume
+            ? database.Write((connection, transaction) => BackendDatabase.Scalar(connection, transaction,
+                $"DELETE FROM {table} WHERE {column} = $hash AND expires_at > $now RETURNING player_id;", ("$hash", hash), ("$now", now)) as string)
+            : database.Read(connection => BackendDatabase.Scalar(connection, null, $"SELECT player_id FROM {table} WHERE {column} = $hash AND expires_at > $now;",
+                ("$hash", hash), ("$now", now)) as string);
     }
 }

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.RegularExpressions;
 using Lumbrel.Backend.Security;
+using Microsoft.Extensions.Caching.Memory;
 
 namespace Lumbrel.Backend.Http;
 
@@ -10,8 +11,17 @@ namespace Lumbrel.Backend.Http;
 /// Verifies the "Authorization" of a request: a bearer token, or a MAC signature rebuilt byte for byte from the
 /// request as it arrived (method, raw path and query, time, body MD5, host, expiry), checked before the body is read and keyed with the token's MAC key.
 /// </summary>
-internal sealed partial class RequestAuthenticator(TokenStore tokens, byte[] clientKey, ServerClock clock, SignatureReplayCache replays)
+internal sealed partial class RequestAuthenticator(TokenStore tokens, byte[] clientKey, ServerClock clock, UsedSignatureStore replays) : IDisposable
 {
+    // Tokens looked up lately, with their MAC keys decrypted: a token's row never changes, so each is read and
+    // decrypted once in its life (or once again after it fell out of the cache).
+    private const int CachedTokens = 100_000;
+
+    private readonly MemoryCache known = new(new MemoryCacheOptions { SizeLimit = CachedTokens });
+
+    // A token as the head's checks use it.
+    private sealed record KnownToken(StoredToken Stored, byte[]? MacKey);
+
     /// <summary>How long a MAC signature says it holds after its time stamp (its "x-expires"), in milliseconds.</summary>
     public const long SignatureLifetimeMs = 500000;
 
@@ -43,8 +53,8 @@ internal sealed partial class RequestAuthenticator(TokenStore tokens, byte[] cli
         var authorization = request.Authorization ?? throw ApiProblem.Unauthorized("missing-authorization", "The call needs a token");
         if (authorization.StartsWith("bearer ", StringComparison.OrdinalIgnoreCase))
         {
-            var token = Lookup(Secrets.Hash(authorization["bearer ".Length..]), BearerType);
-            return new HeadCheck(Admit(token), null, null, null, 0);
+            var bearer = Lookup(Secrets.Hash(authorization["bearer ".Length..]), BearerType);
+            return new HeadCheck(Admit(bearer.Stored), null, null, null, 0);
         }
         var mac = MacHeader().Match(authorization);
         if (!mac.Success)
@@ -52,9 +62,10 @@ internal sealed partial class RequestAuthenticator(TokenStore tokens, byte[] cli
             throw ApiProblem.Unauthorized("invalid-authorization", "The authorization header is not understood");
         }
         var tokenHash = Secrets.Hash(mac.Groups["token"].Value);
-        var stored = Lookup(tokenHash, MacType);
+        var token = Lookup(tokenHash, MacType);
+        var stored = token.Stored;
         var ts = mac.Groups["ts"].Value;
-        var expected = ExpectedMac(request, stored, ts);
+        var expected = ExpectedMac(request, token, ts);
         if (!Secrets.TextEquals(mac.Groups["kid"].Value, stored.Kid) || !Secrets.TextEquals(mac.Groups["mac"].Value, expected))
         {
             throw ApiProblem.Unauthorized("invalid-signature", "The request signature does not hold");
@@ -88,6 +99,8 @@ internal sealed partial class RequestAuthenticator(TokenStore tokens, byte[] cli
         };
     }
 
+    public void Dispose() => known.Dispose();
+
     /// <summary>Whether the caller may call a route of the given access.</summary>
     public static void Authorize(ApiAccess access, ApiCaller caller)
     {
@@ -101,27 +114,36 @@ internal sealed partial class RequestAuthenticator(TokenStore tokens, byte[] cli
     public static string MacContent(string method, string rawTarget, string ts, string bodyMd5, string host, string expires) =>
         method + " " + rawTarget + " HTTP/1.1\n" + ts + "\n" + bodyMd5 + "\n" + host + "\n" + expires;
 
-    private string ExpectedMac(SignedHead request, StoredToken stored, string ts)
+    private static string ExpectedMac(SignedHead request, KnownToken token, string ts)
     {
         var bodyMd5 = request.ContentMd5 ?? "";
         var expires = (long.Parse(ts, CultureInfo.InvariantCulture) + SignatureLifetimeMs).ToString(CultureInfo.InvariantCulture);
-        if (!Md5Text().IsMatch(bodyMd5) || request.Expires != expires || stored.MacKey is null)
+        if (!Md5Text().IsMatch(bodyMd5) || request.Expires != expires || token.MacKey is not { } key)
         {
             throw ApiProblem.Unauthorized("invalid-signature", "The request signature does not hold");
         }
         var content = MacContent(request.Method, request.RawTarget, ts, bodyMd5, request.Host, expires);
-        var key = MacKeyCipher.Decrypt(stored.MacKey, clientKey);
         return Convert.ToBase64String(HMACSHA256.HashData(key, Encoding.UTF8.GetBytes(content)));
     }
 
-    private StoredToken Lookup(string tokenHash, string tokenType)
+    private KnownToken Lookup(string tokenHash, string tokenType)
     {
-        var stored = tokens.Find(tokenHash);
-        if (stored is null || stored.TokenType != tokenType)
+        if (!known.TryGetValue(tokenHash, out KnownToken? token) || token is null)
+        {
+            // Unknown tokens are not cached: a token made by another server since is found on the next call.
+            var stored = tokens.Find(tokenHash) ?? throw ApiProblem.Unauthorized("invalid-token", "The token is not known");
+            token = new KnownToken(stored, stored.MacKey is null ? null : MacKeyCipher.Decrypt(stored.MacKey, clientKey));
+            known.Set(tokenHash, token, new MemoryCacheEntryOptions
+            {
+                Size = 1,
+                AbsoluteExpirationRelativeToNow = TimeSpan.FromSeconds(Math.Max(1, stored.ExpiresAt - clock.UnixSeconds + 1)),
+            });
+        }
+        if (token.Stored.TokenType != tokenType)
         {
             throw ApiProblem.Unauthorized("invalid-token", "The token is not known");
         }
-        return stored;
+        return token;
     }
 
     private ApiCaller Admit(StoredToken token)

@@ -57,9 +57,11 @@ internal sealed class SignatureReplayCache
     /// Spends a signature whose stamp is taken until <paramref name="validUntilMs"/> (server time): taken only the
     /// first time, while its time lasts and while the cache has room.
     /// </summary>
-    public SignatureUse Use(string tokenHash, string signature, long validUntilMs)
+    public SignatureUse Use(string tokenHash, string signature, long validUntilMs) => Use(Key(tokenHash, signature), validUntilMs);
+
+    /// <summary>Spends a signature by its key (<see cref="Key"/>), as <see cref="Use(string, string, long)"/> does.</summary>
+    public SignatureUse Use(ulong key, long validUntilMs)
     {
-        var key = Key(tokenHash, signature);
         lock (gate)
         {
             // The time is read under the lock: a slice is dropped only once its time is past, and from then on no
@@ -123,7 +125,7 @@ internal sealed class SignatureReplayCache
 
     // The first 64 bits of SHA-256 over token and signature. The same pair always gives the same key, so a replay is
     // always found; another pair shares a live key one time in 2^64 / (entries held), and then it is refused, never let through.
-    private static ulong Key(string tokenHash, string signature)
+    public static ulong Key(string tokenHash, string signature)
     {
         var length = Encoding.UTF8.GetByteCount(tokenHash) + 1 + Encoding.UTF8.GetByteCount(signature);
         byte[]? rented = null;

@@ -13,7 +13,7 @@ internal sealed class SocialNetworkStore(BackendDatabase database)
     public sealed record Identity(string Id, string Name);
 
     /// <summary>The identity of that name, made when it is new.</summary>
-    public Identity FindOrCreate(string name, long now) => database.Write((connection, transaction) =>
+    public Identity FindOrCreate(string name, long now) => database.WriteAcrossRows((connection, transaction) =>
     {
         if (BackendDatabase.Scalar(connection, transaction, "SELECT id FROM social_identities WHERE name = $name;", ("$name", name)) is string existing)
         {

@@ -29,7 +29,8 @@ internal sealed class BackendDatabase(SqlDialect dialect)
         for (var current = error; current is not null; current = current.InnerException)
         {
             if (current is Microsoft.Data.Sqlite.SqliteException { SqliteErrorCode: 5 or 6 }
-                || current is PostgresException { SqlState: PostgresErrorCodes.LockNotAvailable or PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.TooManyConnections })
+                || current is PostgresException { SqlState: PostgresErrorCodes.LockNotAvailable or PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.TooManyConnections or PostgresErrorCodes.SerializationFailure }
+                || current is WriteConflictException)
             {
                 return true;
             }
@@ -44,10 +45,19 @@ internal sealed class BackendDatabase(SqlDialect dialect)
         {
             Dialect.PrepareSession(connection);
         }
-        while (Dialect.Write(MigrateOneStep))
+        while (WriteSchema(MigrateOneStep))
         {
         }
     }
+
+    /// <summary>A change of the schema (tables made if missing): one server at a time on a shared database.</summary>
+    public T WriteSchema<T>(Func<DbConnection, DbTransaction, T> change) => Dialect.Write((connection, transaction) =>
+    {
+        Dialect.WaitForJob(connection, transaction, SchemaJob);
+        return change(connection, transaction);
+    }, WriteScope.OwnRows);
+
+    private const string SchemaJob = "lumbrel schema";
 
     private bool MigrateOneStep(DbConnection connection, DbTransaction transaction)
     {
@@ -70,11 +80,29 @@ internal sealed class BackendDatabase(SqlDialect dialect)
         return read(connection);
     }
 
-    /// <summary>Runs a write in one transaction: everything it does is stored, or nothing when it throws.</summary>
-    public T Write<T>(Func<DbConnection, DbTransaction, T> write)
+    /// <summary>
+    /// Runs a write in one transaction: everything it does is stored, or nothing when it throws. A record it reads to
+    /// change is read with <see cref="SqlDialect.LockRows"/>, or changed by one statement (an upsert, an update of
+    /// itself); a write whose rule reads other rows uses <see cref="WriteAcrossRows{T}"/>.
+    /// </summary>
+    public T Write<T>(Func<DbConnection, DbTransaction, T> write) => Dialect.Write(write, WriteScope.OwnRows);
+
+    /// <summary>
+    /// A write of one statement, atomic by itself: where writes run concurrently it commits alone (one round trip, no
+    /// transaction around it); where one writer runs at a time it takes its turn. Gives the rows it changed.
+    /// </summary>
+    public int WriteStatement(string sql, params (string Name, object? Value)[] parameters)
     {
-        return Dialect.Write(write);
+        if (Dialect.WritesOneAtATime)
+        {
+            return Write((connection, transaction) => Execute(connection, transaction, sql, parameters));
+        }
+        using var connection = Dialect.Open();
+        return Execute(connection, null, sql, parameters);
     }
+
+    /// <summary>A write whose rule spans rows it does not change (a limit on a count, a ranking): serializable where writes run concurrently.</summary>
+    public T WriteAcrossRows<T>(Func<DbConnection, DbTransaction, T> write) => Dialect.Write(write, WriteScope.AcrossRows);
 
     /// <summary>Keeps prepared commands on a connection that lives long (the writer's) until <see cref="ForgetCommands"/>; other connections prepare each statement anew.</summary>
     public static void KeepCommands(DbConnection connection)
@@ -116,10 +144,14 @@ internal sealed class BackendDatabase(SqlDialect dialect)
 
     private static object? ValueOf(object? scalar) => scalar is DBNull ? null : scalar;
 
+    /// <summary>Told every statement the stores run, with its connection and parameters: for tests that look at each statement's plan.</summary>
+    internal static Action<DbConnection, string, (string Name, object? Value)[]>? StatementRun { get; set; }
+
     // Runs a statement on the connection's kept command for its text where there is one free, else on a new command.
     private static TResult Run<TResult, TState>(DbConnection connection, DbTransaction? transaction, string sql, (string Name, object? Value)[] parameters,
         Func<DbCommand, TState, TResult> run, TState state)
     {
+        StatementRun?.Invoke(connection, sql, parameters);
         if (KeptByConnection.TryGetValue(connection, out var commands) && commands.Take((SqliteConnection)connection, sql) is { } kept)
         {
             var command = kept.Command;

@@ -113,8 +113,9 @@ internal sealed class ClanStore(BackendDatabase database)
     /// </summary>
     public StoredClanMember Join(long clanId, long userId, int maxMembers, long now) => database.Write((connection, transaction) =>
     {
+        // The clan's row is locked first: the joins and leaves of one clan take turns, and its member count is exact.
+        var clan = FindClan(connection, transaction, clanId, database.Dialect.LockRows) ?? throw ApiProblem.NotFound("invalid-clan-id", "No such clan");
         RequireNoClan(connection, transaction, userId);
-        var clan = FindClan(connection, transaction, clanId) ?? throw ApiProblem.NotFound("invalid-clan-id", "No such clan");
         if (clan.Status != 0)
         {
             throw ApiProblem.NotFound("invalid-clan-id", "The clan has no members left");
@@ -139,6 +140,10 @@ internal sealed class ClanStore(BackendDatabase database)
     /// </summary>
     public bool Remove(long clanId, long userId) => database.Write((connection, transaction) =>
     {
+        if (FindClan(connection, transaction, clanId, database.Dialect.LockRows) is null)
+        {
+            return false;
+        }
         var member = FindMember(connection, transaction, userId);
         if (member is null || member.ClanId != clanId)
         {
@@ -186,6 +191,8 @@ internal sealed class ClanStore(BackendDatabase database)
     /// <summary>A new pending request; one pending request a clan and player, and at most the given number a player.</summary>
     public StoredClanRequest AddRequest(long clanId, long userId, int maxPending, long now) => database.Write((connection, transaction) =>
     {
+        // The player's row is locked first: its requests take turns, so each counts those before it.
+        BackendDatabase.Execute(connection, transaction, $"SELECT 1 FROM users WHERE id = $user{database.Dialect.LockRows};", ("$user", userId));
         RequireNoClan(connection, transaction, userId);
         var pending = Requests(connection, transaction, "clan_requests", "user_id = $user AND status = $pending", ("$user", userId), ("$pending", ClanRequestStatus.Pending));
         if (pending.Exists(request => request.ClanId == clanId))
@@ -220,6 +227,8 @@ internal sealed class ClanStore(BackendDatabase database)
     /// <summary>A pending invitation; a player invited already keeps the first one.</summary>
     public StoredClanRequest Invite(long clanId, long userId, long sentBy, long now) => database.Write((connection, transaction) =>
     {
+        // The clan's row is locked first: its invitations take turns, so a player is invited once.
+        FindClan(connection, transaction, clanId, database.Dialect.LockRows);
         if (Requests(connection, transaction, "clan_invitations", "clan_id = $clan AND user_id = $user AND status = $pending", ("$clan", clanId), ("$user", userId), ("$pending", ClanRequestStatus.Pending)).Count > 0)
         {
             throw ApiProblem.Conflict("already-have-invitation", "The player is invited already");
@@ -319,14 +328,18 @@ internal sealed class ClanStore(BackendDatabase database)
 
     private static StoredClanMember AddMember(DbConnection connection, DbTransaction transaction, long clanId, long userId, int type, long now)
     {
-        BackendDatabase.Execute(connection, transaction, "INSERT INTO clan_members (user_id, clan_id, type, join_time) VALUES ($user, $clan, $type, $now);",
-            ("$user", userId), ("$clan", clanId), ("$type", type), ("$now", now));
+        // A player joining another clan at the same moment holds the player's one membership first.
+        if (BackendDatabase.Execute(connection, transaction, "INSERT INTO clan_members (user_id, clan_id, type, join_time) VALUES ($user, $clan, $type, $now) ON CONFLICT DO NOTHING;",
+            ("$user", userId), ("$clan", clanId), ("$type", type), ("$now", now)) == 0)
+        {
+            throw ApiProblem.Conflict("already-have-clan", "The player is in a clan already");
+        }
         BackendDatabase.Execute(connection, transaction, "UPDATE clans SET member_count = member_count + 1, last_activity_time = $now WHERE id = $clan;", ("$clan", clanId), ("$now", now));
         return new StoredClanMember(userId, clanId, type, 0, 0, now);
     }
 
-    private static StoredClan? FindClan(DbConnection connection, DbTransaction? transaction, long clanId) =>
-        BackendDatabase.Rows(connection, transaction, $"SELECT {Columns} FROM clans WHERE id = $clan;", ReadClan, ("$clan", clanId)).FirstOrDefault();
+    private static StoredClan? FindClan(DbConnection connection, DbTransaction? transaction, long clanId, string lockRows = "") =>
+        BackendDatabase.Rows(connection, transaction, $"SELECT {Columns} FROM clans WHERE id = $clan{lockRows};", ReadClan, ("$clan", clanId)).FirstOrDefault();
 
     private static StoredClanMember? FindMember(DbConnection connection, DbTransaction? transaction, long userId) =>
         BackendDatabase.Rows(connection, transaction, $"SELECT {MemberColumns} FROM clan_members WHERE user_id = $user;", ReadMember, ("$user", userId)).FirstOrDefault();

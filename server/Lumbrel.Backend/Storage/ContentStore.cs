@@ -53,8 +53,12 @@ internal sealed class ContentStore(BackendDatabase database)
             "SELECT MAX(CAST(substr(path, length($prefix) + 1) AS INTEGER)) FROM content_records WHERE substr(path, 1, length($prefix)) = $prefix;",
             ("$prefix", prefix));
         var number = (highest is long value ? value : 0) + 1;
-        BackendDatabase.Execute(connection, transaction, "INSERT INTO content_records (path, body, updated_at) VALUES ($path, $body, $now);",
-            ("$path", prefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture)), ("$body", body(number)), ("$now", now));
+        // A concurrent insert that took the number first makes this one run again after it.
+        if (BackendDatabase.Execute(connection, transaction, "INSERT INTO content_records (path, body, updated_at) VALUES ($path, $body, $now) ON CONFLICT (path) DO NOTHING;",
+            ("$path", prefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture)), ("$body", body(number)), ("$now", now)) == 0)
+        {
+            throw new WriteConflictException();
+        }
         return number;
     });
 

@@ -13,15 +13,14 @@ internal sealed class CounterStore(BackendDatabase database)
     /// <summary>Stores a new counter; a counter id taken in the clan already is refused.</summary>
     public StoredCounter Create(StoredCounter counter) => database.Write((connection, transaction) =>
     {
-        if (BackendDatabase.Scalar(connection, transaction, "SELECT 1 FROM counters WHERE clan_id = $clan AND counter_id = $id;", ("$clan", counter.ClanId), ("$id", counter.CounterId)) is not null)
+        if (BackendDatabase.Execute(connection, transaction,
+            $"INSERT INTO counters ({Columns}) VALUES ($clan, $id, $member, $label, $type, $phase, $data, $fromType, $fromId, $create, $start, $end, $exp, $update) ON CONFLICT DO NOTHING;",
+            ("$clan", counter.ClanId), ("$id", counter.CounterId), ("$member", counter.MemberId), ("$label", counter.Label), ("$type", counter.Type), ("$phase", counter.Phase),
+            ("$data", counter.Data), ("$fromType", counter.FromType), ("$fromId", counter.FromId), ("$create", counter.CreateDate), ("$start", counter.StartDate),
+            ("$end", counter.EndDate), ("$exp", counter.Exp), ("$update", counter.LastUpdateTime)) == 0)
         {
             throw ApiProblem.Conflict("counter-exists", "A counter of that id exists");
         }
-        BackendDatabase.Execute(connection, transaction,
-            $"INSERT INTO counters ({Columns}) VALUES ($clan, $id, $member, $label, $type, $phase, $data, $fromType, $fromId, $create, $start, $end, $exp, $update);",
-            ("$clan", counter.ClanId), ("$id", counter.CounterId), ("$member", counter.MemberId), ("$label", counter.Label), ("$type", counter.Type), ("$phase", counter.Phase),
-            ("$data", counter.Data), ("$fromType", counter.FromType), ("$fromId", counter.FromId), ("$create", counter.CreateDate), ("$start", counter.StartDate),
-            ("$end", counter.EndDate), ("$exp", counter.Exp), ("$update", counter.LastUpdateTime));
         foreach (var task in counter.Tasks)
         {
             BackendDatabase.Execute(connection, transaction,
@@ -73,6 +72,10 @@ internal sealed class CounterStore(BackendDatabase database)
     /// </summary>
     public CounterProgress? AddProgress(CounterScope scope, string counterId, int taskIndex, long userId, long amount, bool force, long now) => database.Write((connection, transaction) =>
     {
+        // The task's row is locked before it is read, so concurrent additions read each other's sums.
+        BackendDatabase.Execute(connection, transaction,
+            $"SELECT 1 FROM counter_tasks WHERE clan_id = $clan AND counter_id = $id AND task_index = $index{database.Dialect.LockRows};",
+            ("$clan", scope.ClanId), ("$id", counterId), ("$index", taskIndex));
         if (Load(connection, transaction, scope, counterId) is not { } counter || counter.Tasks.FirstOrDefault(task => task.Index == taskIndex) is not { } task)
         {
             return null;

@@ -28,18 +28,32 @@ internal sealed class CustomDataStore(BackendDatabase database)
         return found;
     });
 
-    /// <summary>Reads, changes and stores one record in one transaction; a missing record starts empty.</summary>
+    /// <summary>
+    /// Reads, changes and stores one record in one transaction; a missing record starts empty. The record's row is
+    /// locked as it is read; a record made by a concurrent change after the read makes this one run again.
+    /// </summary>
     public JsonObject Change(long userId, string schemaId, Func<JsonObject, JsonObject> change, long now) => database.Write((connection, transaction) =>
     {
-        var current = BackendDatabase.Scalar(connection, transaction, "SELECT value FROM custom_data WHERE user_id = $user AND schema_id = $schema;", ("$user", userId), ("$schema", schemaId)) as string;
+        var current = BackendDatabase.Scalar(connection, transaction, $"SELECT value FROM custom_data WHERE user_id = $user AND schema_id = $schema{database.Dialect.LockRows};",
+            ("$user", userId), ("$schema", schemaId)) as string;
         var record = change(current is null ? new JsonObject() : JsonNode.Parse(current)!.AsObject());
-        Store(connection, transaction, userId, schemaId, record, now);
+        if (current is not null)
+        {
+            Store(connection, transaction, userId, schemaId, record, now);
+        }
+        else if (BackendDatabase.Execute(connection, transaction,
+            "INSERT INTO custom_data (user_id, schema_id, value, updated_at) VALUES ($user, $schema, $value, $now) ON CONFLICT (user_id, schema_id) DO NOTHING;",
+            ("$user", userId), ("$schema", schemaId), ("$value", Checked(record)), ("$now", now)) == 0)
+        {
+            throw new WriteConflictException();
+        }
         return record;
     });
 
-    /// <summary>Replaces the player's whole record set.</summary>
+    /// <summary>Replaces the player's whole record set; two replacements at once take turns on the player's row.</summary>
     public void ReplaceAll(long userId, IReadOnlyList<(string SchemaId, JsonObject Record)> records, long now) => database.Write((connection, transaction) =>
     {
+        BackendDatabase.Execute(connection, transaction, $"SELECT 1 FROM users WHERE id = $user{database.Dialect.LockRows};", ("$user", userId));
         BackendDatabase.Execute(connection, transaction, "DELETE FROM custom_data WHERE user_id = $user;", ("$user", userId));
         foreach (var (schemaId, record) in records)
         {
@@ -50,13 +64,20 @@ internal sealed class CustomDataStore(BackendDatabase database)
 
     private static void Store(DbConnection connection, DbTransaction transaction, long userId, string schemaId, JsonObject record, long now)
     {
+        var text = Checked(record);
+        BackendDatabase.Execute(connection, transaction,
+            "INSERT INTO custom_data (user_id, schema_id, value, updated_at) VALUES ($user, $schema, $value, $now) ON CONFLICT (user_id, schema_id) DO UPDATE SET value = excluded.value, updated_at = excluded.updated_at;",
+            ("$user", userId), ("$schema", schemaId), ("$value", text), ("$now", now));
+    }
+
+    // The record's JSON text, refused when it is over the size limit.
+    private static string Checked(JsonObject record)
+    {
         var text = record.ToJsonString();
         if (System.Text.Encoding.UTF8.GetByteCount(text) > MaxRecordBytes)
         {
             throw ApiProblem.BadRequest("record-too-large", "The record is over the size limit");
         }
-        BackendDatabase.Execute(connection, transaction,
-            "INSERT INTO custom_data (user_id, schema_id, value, updated_at) VALUES ($user, $schema, $value, $now) ON CONFLICT (user_id, schema_id) DO UPDATE SET value = excluded.value, updated_at = excluded.updated_at;",
-            ("$user", userId), ("$schema", schemaId), ("$value", text), ("$now", now));
+        return text;
     }
 }

@@ -70,6 +70,8 @@ internal sealed class EventStore(BackendDatabase database)
     /// <summary>Adds a member to the first group with room; a member that joined already keeps its place.</summary>
     public StoredEventMember Join(long eventId, string memberType, string memberId, string? tag, long now) => database.Write((connection, transaction) =>
     {
+        // The event's row is locked first: its joins take turns, so each counts the members before it.
+        BackendDatabase.Execute(connection, transaction, $"SELECT 1 FROM events WHERE id = $event{database.Dialect.LockRows};", ("$event", eventId));
         if (FindMember(connection, transaction, eventId, memberType, memberId) is { } member)
         {
             return member;

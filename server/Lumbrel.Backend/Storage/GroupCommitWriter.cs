@@ -4,13 +4,19 @@ namespace Lumbrel.Backend.Storage;
 
 /// <summary>
 /// The one writer of a process: writes queued while a commit is under way are run together in the next
-/// transaction, each under a savepoint of its own (one that throws is undone alone), and the whole is committed once,
-/// durably. A caller's write returns, or throws, only after that commit.
+/// transaction, each under a savepoint of its own (one that throws is undone alone; a write alone in its transaction
+/// needs none), and the whole is committed once, durably. A caller's write returns, or throws, only after that commit;
+/// a posted write (one statement) is not waited for and makes no commit of its own: it goes with the next group of
+/// waited writes, or after a second at most when none comes.
 /// </summary>
 internal sealed class GroupCommitWriter : IDisposable
 {
     // Most writes one commit takes, so that one transaction never grows without bound.
     private const int MaxGroup = 256;
+
+    // Most posted writes one commit takes besides; and how long a posted write waits for a group to go with.
+    private const int MaxPostedInGroup = 4096;
+    private const long PostedDelayMs = 1000;
 
     private readonly Func<DbConnection> open;
     private readonly Func<DbConnection, DbTransaction> begin;
@@ -18,6 +24,9 @@ internal sealed class GroupCommitWriter : IDisposable
     private readonly object gate = new();
     private readonly Thread thread;
     private bool stopping;
+    private int waitedQueued;
+    private int postedQueued;
+    private long postedSinceMs;
 
     /// <summary>A writer over connections from <paramref name="open"/>, whose transactions <paramref name="begin"/> starts (and takes the database's write lock in).</summary>
     public GroupCommitWriter(Func<DbConnection> open, Func<DbConnection, DbTransaction> begin)
@@ -35,19 +44,51 @@ internal sealed class GroupCommitWriter : IDisposable
         {
             throw new InvalidOperationException("A write runs inside another write; it must use that write's connection and transaction");
         }
-        using var write = new PendingWrite((connection, transaction) => work(connection, transaction));
-        lock (gate)
-        {
-            ObjectDisposedException.ThrowIf(stopping, this);
-            queue.Enqueue(write);
-            Monitor.Pulse(gate);
-        }
-        write.Done.Wait();
+        using var write = new PendingWrite((connection, transaction) => work(connection, transaction), waited: true);
+        Enqueue(write);
+        write.Done!.Wait();
         if (write.Error is { } error)
         {
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(error);
         }
         return (T)write.Result!;
+    }
+
+    /// <summary>
+    /// Queues a write of one statement that nobody waits for: it is committed no later than any write queued after it,
+    /// within a second when none is; it runs without a savepoint of its own (a failing statement undoes only itself), and its failure is dropped.
+    /// </summary>
+    public void Post(Action<DbConnection, DbTransaction> work)
+    {
+        if (Thread.CurrentThread == thread)
+        {
+            throw new InvalidOperationException("A write is posted from inside another write");
+        }
+        Enqueue(new PendingWrite((connection, transaction) =>
+        {
+            work(connection, transaction);
+            return null;
+        }, waited: false));
+    }
+
+    private void Enqueue(PendingWrite write)
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(stopping, this);
+            queue.Enqueue(write);
+            if (write.Waited)
+            {
+                waitedQueued++;
+                Monitor.Pulse(gate);
+            }
+            else if (postedQueued++ == 0)
+            {
+                // The writer, idle, now waits a second at most for a group to take this one with.
+                postedSinceMs = Environment.TickCount64;
+                Monitor.Pulse(gate);
+            }
+        }
     }
 
     public void Dispose()
@@ -75,11 +116,26 @@ internal sealed class GroupCommitWriter : IDisposable
                     BackendDatabase.KeepCommands(connection);
                 }
                 using var transaction = begin(connection);
-                foreach (var write in group)
+                if (group.Count == 1)
                 {
-                    write.RunUnderSavepoint(connection, transaction);
+                    // Alone in its transaction: a write that throws is undone with the transaction itself.
+                    if (group[0].Run(connection, transaction))
+                    {
+                        transaction.Commit();
+                    }
+                    else
+                    {
+                        transaction.Rollback();
+                    }
                 }
-                transaction.Commit();
+                else
+                {
+                    foreach (var write in group)
+                    {
+                        write.RunUnderSavepoint(connection, transaction);
+                    }
+                    transaction.Commit();
+                }
             }
             catch (Exception error)
             {
@@ -93,7 +149,7 @@ internal sealed class GroupCommitWriter : IDisposable
             }
             foreach (var write in group)
             {
-                write.Done.Set();
+                write.Finish();
             }
             group.Clear();
         }
@@ -113,33 +169,81 @@ internal sealed class GroupCommitWriter : IDisposable
     {
         lock (gate)
         {
-            while (queue.Count == 0)
+            while (waitedQueued == 0)
             {
+                if (postedQueued > 0)
+                {
+                    var waitedMs = Environment.TickCount64 - postedSinceMs;
+                    if (stopping || waitedMs >= PostedDelayMs)
+                    {
+                        break;
+                    }
+                    Monitor.Wait(gate, (int)(PostedDelayMs - waitedMs));
+                    continue;
+                }
                 if (stopping)
                 {
                     return false;
                 }
                 Monitor.Wait(gate);
             }
-            while (queue.Count > 0 && group.Count < MaxGroup)
+            var waited = 0;
+            var posted = 0;
+            while (queue.Count > 0 && waited < MaxGroup && posted < MaxPostedInGroup)
             {
-                group.Add(queue.Dequeue());
+                var write = queue.Dequeue();
+                group.Add(write);
+                if (write.Waited)
+                {
+                    waited++;
+                }
+                else
+                {
+                    posted++;
+                }
             }
+            waitedQueued -= waited;
+            postedQueued -= posted;
+            postedSinceMs = Environment.TickCount64;
             return true;
         }
     }
 
-    private sealed class PendingWrite(Func<DbConnection, DbTransaction, object?> work) : IDisposable
+    private sealed class PendingWrite(Func<DbConnection, DbTransaction, object?> work, bool waited) : IDisposable
     {
         // No spinning: the wait is for a commit's sync to disk, milliseconds, and a spinning caller only takes processor time from the others.
-        public ManualResetEventSlim Done { get; } = new(initialState: false, spinCount: 0);
+        public ManualResetEventSlim? Done { get; } = waited ? new(initialState: false, spinCount: 0) : null;
+
+        public bool Waited => waited;
 
         public object? Result { get; private set; }
 
         public Exception? Error { get; private set; }
 
+        /// <summary>Runs the write in the transaction; false when it threw.</summary>
+        public bool Run(DbConnection connection, DbTransaction transaction)
+        {
+            try
+            {
+                Result = work(connection, transaction);
+                return true;
+            }
+            catch (Exception error)
+            {
+                Error = error;
+                return false;
+            }
+        }
+
+        public void Finish() => Done?.Set();
+
         public void RunUnderSavepoint(DbConnection connection, DbTransaction transaction)
         {
+            if (!waited)
+            {
+                Run(connection, transaction);
+                return;
+            }
             BackendDatabase.Execute(connection, transaction, "SAVEPOINT one_write;");
             try
             {
@@ -160,6 +264,6 @@ internal sealed class GroupCommitWriter : IDisposable
             Error ??= error;
         }
 
-        public void Dispose() => Done.Dispose();
+        public void Dispose() => Done?.Dispose();
     }
 }

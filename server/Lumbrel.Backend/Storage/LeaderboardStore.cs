@@ -34,7 +34,7 @@ internal sealed class LeaderboardStore(BackendDatabase database)
     /// <summary>Adds points, sets the tag when one is given and the counters as the change function makes them; false for no member.</summary>
     public bool Vote(string lbid, long userId, long points, string? tag, Func<string?, string?> counters) => database.Write((connection, transaction) =>
     {
-        var custom = BackendDatabase.Rows(connection, transaction, "SELECT custom FROM leaderboard_members WHERE lbid = $lbid AND user_id = $user;",
+        var custom = BackendDatabase.Rows(connection, transaction, $"SELECT custom FROM leaderboard_members WHERE lbid = $lbid AND user_id = $user{database.Dialect.LockRows};",
             row => row.IsDBNull(0) ? null : row.GetString(0), ("$lbid", lbid), ("$user", userId));
         if (custom.Count == 0)
         {

@@ -17,9 +17,13 @@ internal sealed class MessageStore(BackendDatabase database)
         var last = BackendDatabase.Scalar(connection, transaction, "SELECT MAX(mid_ms) FROM messages WHERE box_kind = $kind AND box_id = $box;",
             ("$kind", kind), ("$box", box)) is long newest ? newest : 0;
         var mid = Math.Max(nowMs, last + 1);
-        BackendDatabase.Execute(connection, transaction,
-            "INSERT INTO messages (box_kind, box_id, mid_ms, from_uid, type, message, exp, expires_at_ms) VALUES ($kind, $box, $mid, $from, $type, $message, $exp, $expires);",
-            ("$kind", kind), ("$box", box), ("$mid", mid), ("$from", from), ("$type", type), ("$message", message), ("$exp", exp), ("$expires", mid + exp * 1000L));
+        // A concurrent message to the box that took the id first makes this one run again after it.
+        if (BackendDatabase.Execute(connection, transaction,
+            "INSERT INTO messages (box_kind, box_id, mid_ms, from_uid, type, message, exp, expires_at_ms) VALUES ($kind, $box, $mid, $from, $type, $message, $exp, $expires) ON CONFLICT DO NOTHING;",
+            ("$kind", kind), ("$box", box), ("$mid", mid), ("$from", from), ("$type", type), ("$message", message), ("$exp", exp), ("$expires", mid + exp * 1000L)) == 0)
+        {
+            throw new WriteConflictException();
+        }
         return new StoredMessage(box, mid, from, type, message, null, exp);
     });
 

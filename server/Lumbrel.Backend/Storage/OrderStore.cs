@@ -40,7 +40,7 @@ internal sealed class OrderStore(BackendDatabase database)
     /// <summary>Moves an order of the owner to a new state when the rule allows it from the state it is in; gives the order before the change.</summary>
     public StoredOrder? Change(long userId, long orderId, Func<StoredOrder, bool> allowed, string status, string? transactionId, string? message, long now) => database.Write((connection, transaction) =>
     {
-        if (Find(connection, transaction, userId, orderId) is not { } order || !allowed(order))
+        if (Find(connection, transaction, userId, orderId, database.Dialect.LockRows) is not { } order || !allowed(order))
         {
             return Find(connection, transaction, userId, orderId);
         }
@@ -54,8 +54,8 @@ internal sealed class OrderStore(BackendDatabase database)
     public long? OwnerOf(long orderId) => database.Read(connection =>
         BackendDatabase.Scalar(connection, null, "SELECT user_id FROM orders WHERE id = $id;", ("$id", orderId)) as long?);
 
-    private static StoredOrder? Find(DbConnection connection, DbTransaction? transaction, long userId, long orderId) =>
-        BackendDatabase.Rows(connection, transaction, $"SELECT {Columns} FROM orders WHERE id = $id AND user_id = $user;", Read, ("$id", orderId), ("$user", userId)).FirstOrDefault();
+    private static StoredOrder? Find(DbConnection connection, DbTransaction? transaction, long userId, long orderId, string lockRows = "") =>
+        BackendDatabase.Rows(connection, transaction, $"SELECT {Columns} FROM orders WHERE id = $id AND user_id = $user{lockRows};", Read, ("$id", orderId), ("$user", userId)).FirstOrDefault();
 
     private static StoredOrder Read(DbDataReader row) => new(
         row.GetInt64(0), row.GetInt64(1), row.GetInt64(2), row.GetString(3), row.GetString(4), row.GetDouble(5),

@@ -7,15 +7,16 @@ using Npgsql;
 namespace Lumbrel.Backend.Storage;
 
 /// <summary>
-/// A PostgreSQL database that several backend processes may serve at once. Every write transaction first takes one
-/// transaction-scoped advisory lock, so writes run one after another across all processes (as they do on the embedded
-/// file) and a read-modify-write reads what the writes before it committed; the database's lock, not the process's
-/// one writer, is what makes a read-modify-write atomic. Writes queued in a process are committed together.
+/// A PostgreSQL database that several backend processes may serve at once. Writes run concurrently, each in a
+/// transaction of its own on a pooled connection: upserts and row locks keep a record's read-modify-write whole, and a
+/// write whose rule spans rows runs serializable. A write the database refuses for a conflict with a concurrent one
+/// (a serialization failure, a deadlock, a record changed under it) is run again, waiting longer each time, a few times.
 /// </summary>
 internal sealed partial class PostgresDialect : SqlDialect
 {
-    // Any fixed number: the key of the writers' advisory lock.
-    private const long WriterLockKey = 0x4C756D6272656C;
+    // Runs of a write refused for a conflict, in all; the wait before the next doubles from the first.
+    private const int MaxAttempts = 8;
+    private const int FirstRetryWaitMs = 2;
 
     private static readonly ConcurrentDictionary<string, string> Statements = new(StringComparer.Ordinal);
 
@@ -23,8 +24,14 @@ internal sealed partial class PostgresDialect : SqlDialect
 
     public PostgresDialect(string url)
     {
-        source = NpgsqlDataSource.Create(ConnectionString(url));
-        writer = new GroupCommitWriter(Open, BeginLocked);
+        var builder = new NpgsqlConnectionStringBuilder(ConnectionString(url));
+        // The stores' statements are a few dozen texts: each is prepared once a connection, then only bound.
+        if (builder.MaxAutoPrepare == 0)
+        {
+            builder.MaxAutoPrepare = 128;
+            builder.AutoPrepareMinUsages = 2;
+        }
+        source = NpgsqlDataSource.Create(builder.ConnectionString);
     }
 
     public override string Name => "postgres";
@@ -61,19 +68,56 @@ internal sealed partial class PostgresDialect : SqlDialect
         return builder.ConnectionString;
     }
 
-    // The process's one writer: queued writes share one transaction, which alone waits for the database's lock.
-    private readonly GroupCommitWriter writer;
-
     public override DbConnection Open() => source.OpenConnection();
 
-    public override T Write<T>(Func<DbConnection, DbTransaction, T> work) => writer.Write(work);
-
-    private static DbTransaction BeginLocked(DbConnection connection)
+    public override T Write<T>(Func<DbConnection, DbTransaction, T> work, WriteScope scope)
     {
-        var transaction = ((NpgsqlConnection)connection).BeginTransaction(IsolationLevel.ReadCommitted);
-        // The lock that orders writers across processes; it ends with the transaction.
-        BackendDatabase.Execute(connection, transaction, "SELECT pg_advisory_xact_lock($key);", ("$key", WriterLockKey));
-        return transaction;
+        var level = scope == WriteScope.AcrossRows ? IsolationLevel.Serializable : IsolationLevel.ReadCommitted;
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                using var connection = source.OpenConnection();
+                using var transaction = connection.BeginTransaction(level);
+                var result = work(connection, transaction);
+                transaction.Commit();
+                return result;
+            }
+            catch (Exception error) when (attempt < MaxAttempts && IsConflict(error))
+            {
+                Thread.Sleep(FirstRetryWaitMs << (attempt - 1));
+            }
+        }
+    }
+
+    public override string LockRows => " FOR UPDATE";
+
+    public override string RowId => "ctid";
+
+    // An array of the keys is looked up key by key in the index; "IN (query)" may be planned as a join over the whole table.
+    public override string AmongKeys(string column, string query) => $"{column} = ANY (ARRAY({query}))";
+
+    public override bool TryLockJob(DbConnection connection, DbTransaction transaction, string job) =>
+        BackendDatabase.Scalar(connection, transaction, "SELECT pg_try_advisory_xact_lock(hashtext($job));", ("$job", job)) is true;
+
+    public override void WaitForJob(DbConnection connection, DbTransaction transaction, string job) =>
+        BackendDatabase.Scalar(connection, transaction, "SELECT pg_advisory_xact_lock(hashtext($job));", ("$job", job));
+
+    public override long? DatabaseNowMs(DbConnection connection) =>
+        Convert.ToInt64(BackendDatabase.Scalar(connection, null, "SELECT CAST(floor(extract(epoch FROM clock_timestamp()) * 1000) AS BIGINT);"), System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Whether the write failed only for a concurrent one and is worth running again.</summary>
+    public static bool IsConflict(Exception error)
+    {
+        for (var current = error; current is not null; current = current.InnerException)
+        {
+            if (current is WriteConflictException
+                || current is PostgresException { SqlState: PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected })
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     public override void PrepareSession(DbConnection connection)
@@ -122,11 +166,7 @@ internal sealed partial class PostgresDialect : SqlDialect
 
     public override string NumbersOfJsonArray(string parameter) => $"SELECT (value)::bigint AS value FROM jsonb_array_elements_text(({Text(parameter)})::jsonb)";
 
-    public override void Close()
-    {
-        writer.Dispose();
-        source.Dispose();
-    }
+    public override void Close() => source.Dispose();
 
     // A parameter's type is told where the SQL alone does not fix it.
     private static string Text(string expression) => expression.StartsWith('$') ? $"CAST({expression} AS TEXT)" : expression;

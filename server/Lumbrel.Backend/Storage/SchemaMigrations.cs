@@ -452,5 +452,17 @@ internal static class SchemaMigrations
         );
         CREATE INDEX support_attachments_by_ticket ON support_attachments (ticket_id);
         """,
+        """
+        CREATE INDEX tokens_by_expiry ON tokens (expires_at);
+        CREATE INDEX scores_by_user ON scores (user_id, lbid);
+        CREATE INDEX leaderboard_members_by_user ON leaderboard_members (user_id);
+        CREATE INDEX clan_invitations_by_user ON clan_invitations (user_id, status);
+        CREATE UNLOGGED TABLE used_signatures (
+            key INTEGER NOT NULL,
+            expires_at INTEGER NOT NULL
+        );
+        CREATE INDEX used_signatures_by_expiry ON used_signatures (expires_at);
+        CREATE UNIQUE INDEX used_signatures_by_key ON used_signatures (key); -- shared database only
+        """,
     ];
 }

@@ -26,6 +26,10 @@ internal sealed class SqliteDialect(string path) : SqlDialect
 
     public override string Name => "sqlite";
 
+    public override bool WritesOneAtATime => true;
+
+    public override string RowId => "rowid";
+
     public override DbConnection Open()
     {
         var connection = new SqliteConnection(connectionString);
@@ -41,7 +45,9 @@ internal sealed class SqliteDialect(string path) : SqlDialect
 
     // One writer in the process, committing queued writes together; "BEGIN IMMEDIATE" takes the file's write lock at
     // the start, so no other process interleaves a read-modify-write.
-    public override T Write<T>(Func<DbConnection, DbTransaction, T> work)
+    public override T Write<T>(Func<DbConnection, DbTransaction, T> work, WriteScope scope) => Writer().Write(work);
+
+    private GroupCommitWriter Writer()
     {
         var current = Volatile.Read(ref writer);
         if (current is null)
@@ -53,12 +59,18 @@ internal sealed class SqliteDialect(string path) : SqlDialect
                 made.Dispose();
             }
         }
-        return current.Write(work);
+        return current;
     }
+
+    public override void Post(Action<DbConnection, DbTransaction> work) => Writer().Post(work);
 
     public override void PrepareSession(DbConnection connection) => BackendDatabase.Execute(connection, null, "PRAGMA journal_mode=WAL;");
 
-    public override string SchemaStep(string step) => step;
+    // A table PostgreSQL need not log (its rows matter only while they are young) is a plain one in the file. A line a
+    // shared database alone needs (a unique index that keeps concurrent servers apart, where this file's one writer
+    // decides in memory) is left out: its random keys would only spread each commit's pages over the file.
+    public override string SchemaStep(string step) => string.Join('\n', step.Replace("CREATE UNLOGGED TABLE", "CREATE TABLE", StringComparison.Ordinal)
+        .Split('\n').Where(line => !line.EndsWith(SharedDatabaseOnly, StringComparison.Ordinal)));
 
     public static string Statement(string sql) => sql;
 

@@ -24,11 +24,12 @@ internal sealed class StorePurchaseStore(BackendDatabase database)
     /// </summary>
     public bool SettleOrder(string transactionId, long userId, long orderId, IReadOnlySet<string> openStates, string? message, long now) => database.Write((connection, transaction) =>
     {
-        if (Find(connection, transaction, transactionId) is not { } purchase || purchase.UserId != userId || (purchase.OrderId is { } used && used != orderId))
+        // The purchase's row, then the order's, locked before they are read: a purchase settles one order, an order once.
+        if (Find(connection, transaction, transactionId, database.Dialect.LockRows) is not { } purchase || purchase.UserId != userId || (purchase.OrderId is { } used && used != orderId))
         {
             return false;
         }
-        var status = BackendDatabase.Scalar(connection, transaction, "SELECT status FROM orders WHERE id = $id AND user_id = $user;", ("$id", orderId), ("$user", userId)) as string;
+        var status = BackendDatabase.Scalar(connection, transaction, $"SELECT status FROM orders WHERE id = $id AND user_id = $user{database.Dialect.LockRows};", ("$id", orderId), ("$user", userId)) as string;
         if (status is null || !openStates.Contains(status))
         {
             return false;
@@ -40,8 +41,8 @@ internal sealed class StorePurchaseStore(BackendDatabase database)
         return true;
     });
 
-    private static StoredStorePurchase? Find(DbConnection connection, DbTransaction? transaction, string transactionId) =>
-        BackendDatabase.Rows(connection, transaction, "SELECT transaction_id, user_id, product_id, receipt_hash, order_id, create_time FROM store_purchases WHERE transaction_id = $id;",
+    private static StoredStorePurchase? Find(DbConnection connection, DbTransaction? transaction, string transactionId, string lockRows = "") =>
+        BackendDatabase.Rows(connection, transaction, $"SELECT transaction_id, user_id, product_id, receipt_hash, order_id, create_time FROM store_purchases WHERE transaction_id = $id{lockRows};",
             row => new StoredStorePurchase(row.GetString(0), row.GetInt64(1), row.GetString(2), row.GetString(3), row.IsDBNull(4) ? null : row.GetInt64(4), row.GetInt64(5)),
             ("$id", transactionId)).FirstOrDefault();
 }

@@ -3,14 +3,11 @@ namespace Lumbrel.Backend.Storage;
 /// <summary>Issued access tokens, keyed by the hash of the token.</summary>
 internal sealed class TokenStore(BackendDatabase database)
 {
-    public void Insert(string tokenHash, StoredToken token, long now) => database.Write((connection, transaction) =>
-    {
-        BackendDatabase.Execute(connection, transaction, "DELETE FROM tokens WHERE expires_at < $now;", ("$now", now - 86400));
-        return BackendDatabase.Execute(connection, transaction,
-            "INSERT INTO tokens (token_hash, kid, token_type, mac_key, user_id, scope, expires_at) VALUES ($hash, $kid, $type, $mac, $user, $scope, $expires);",
-            ("$hash", tokenHash), ("$kid", token.Kid), ("$type", token.TokenType), ("$mac", token.MacKey),
-            ("$user", token.UserId), ("$scope", token.Scope), ("$expires", token.ExpiresAt));
-    });
+    /// <summary>Stores a new token; expired ones are deleted in the background (<see cref="ExpiredRowPruner"/>).</summary>
+    public void Insert(string tokenHash, StoredToken token) => database.WriteStatement(
+        "INSERT INTO tokens (token_hash, kid, token_type, mac_key, user_id, scope, expires_at) VALUES ($hash, $kid, $type, $mac, $user, $scope, $expires);",
+        ("$hash", tokenHash), ("$kid", token.Kid), ("$type", token.TokenType), ("$mac", token.MacKey),
+        ("$user", token.UserId), ("$scope", token.Scope), ("$expires", token.ExpiresAt));
 
     public StoredToken? Find(string tokenHash) => database.Read(connection => BackendDatabase.Rows(connection, null,
         "SELECT kid, token_type, mac_key, user_id, scope, expires_at FROM tokens WHERE token_hash = $hash;",

@@ -40,7 +40,7 @@ internal sealed class UserStore(BackendDatabase database)
             "INSERT INTO users (status, created_at, type, lang, offline_id) VALUES (0, $now, $type, $lang, $offline) RETURNING id;",
             ("$now", now), ("$type", type), ("$lang", lang), ("$offline", offlineId))!;
         InsertVendor(connection, transaction, vid, uvid, id, now);
-        return id;
+        return (long?)id;
     });
 
     /// <summary>Links a vendor account to the user, or moves it there when moving is allowed; gives the user that held it before.</summary>
@@ -99,9 +99,15 @@ internal sealed class UserStore(BackendDatabase database)
         BackendDatabase.Rows(connection, transaction, "SELECT vid, uvid, user_id, created_at FROM vendor_users WHERE vid = $vid AND uvid = $uvid;",
             ReadVendor, ("$vid", vid), ("$uvid", uvid)).FirstOrDefault();
 
-    private static void InsertVendor(DbConnection connection, DbTransaction transaction, string vid, string uvid, long userId, long now) =>
-        BackendDatabase.Execute(connection, transaction, "INSERT INTO vendor_users (vid, uvid, user_id, created_at) VALUES ($vid, $uvid, $user, $now);",
-            ("$vid", vid), ("$uvid", uvid), ("$user", userId), ("$now", now));
+    // An account another write took since it was looked up makes the write run again, to find it taken.
+    private static void InsertVendor(DbConnection connection, DbTransaction transaction, string vid, string uvid, long userId, long now)
+    {
+        if (BackendDatabase.Execute(connection, transaction, "INSERT INTO vendor_users (vid, uvid, user_id, created_at) VALUES ($vid, $uvid, $user, $now) ON CONFLICT DO NOTHING;",
+            ("$vid", vid), ("$uvid", uvid), ("$user", userId), ("$now", now)) == 0)
+        {
+            throw new WriteConflictException();
+        }
+    }
 
     private static VendorAccount ReadVendor(DbDataReader row) => new(row.GetString(0), row.GetString(1), row.GetInt64(2), row.GetInt64(3));
 

@@ -44,7 +44,7 @@ internal sealed class LogStreamStore
     public LogStreamStore(BackendDatabase database)
     {
         this.database = database;
-        database.Write((connection, transaction) =>
+        database.WriteSchema((connection, transaction) =>
         {
             foreach (var table in Tables.Values)
             {

@@ -13,7 +13,7 @@ internal sealed class TelemetryReportStore
     public TelemetryReportStore(BackendDatabase database)
     {
         this.database = database;
-        database.Write((connection, transaction) => BackendDatabase.Execute(connection, transaction, database.Dialect.SchemaStep("""
+        database.WriteSchema((connection, transaction) => BackendDatabase.Execute(connection, transaction, database.Dialect.SchemaStep("""
             CREATE TABLE IF NOT EXISTS telemetry_reports (
                 id INTEGER PRIMARY KEY AUTOINCREMENT,
                 channel TEXT NOT NULL,

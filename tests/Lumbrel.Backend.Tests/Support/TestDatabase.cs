@@ -7,7 +7,9 @@ namespace Lumbrel.Backend.Tests.Support;
 /// <summary>
 /// The database provider a backend test runs on: every test runs once on the embedded SQLite file and once on
 /// PostgreSQL, whose server the variable <see cref="PostgresVariable"/> names (a "postgres://…" URL of a role that may
-/// create databases). Each PostgreSQL case gets a database of its own, named after its data folder.
+/// create databases), or else a cluster of the run's own (<see cref="PostgresTestCluster"/>). Where neither is there,
+/// the PostgreSQL cases are not made at all, and one skipped test says so. Each PostgreSQL case gets a database of its
+/// own, named after its data folder.
 /// </summary>
 public static class TestDatabase
 {
@@ -15,18 +17,21 @@ public static class TestDatabase
     public const string Postgres = "postgres";
     public const string PostgresVariable = "LUMBREL_TEST_POSTGRES";
 
-    public static readonly IReadOnlyList<string> Providers = [Sqlite, Postgres];
+    private static readonly Lazy<IReadOnlyList<string>> Available = new(() => ServerUrl is null ? [Sqlite] : [Sqlite, Postgres]);
+
+    /// <summary>The providers whose cases run here.</summary>
+    public static IReadOnlyList<string> Providers => Available.Value;
 
     private static readonly AsyncLocal<string?> Current = new();
 
     /// <summary>The provider of the running test; SQLite outside a provider's case.</summary>
     public static string Provider => Current.Value ?? Sqlite;
 
-    public static string? ServerUrl => Environment.GetEnvironmentVariable(PostgresVariable) is { Length: > 0 } url ? url : null;
+    public static string? ServerUrl => Environment.GetEnvironmentVariable(PostgresVariable) is { Length: > 0 } url ? url : PostgresTestCluster.Url;
 
     /// <summary>Why a provider's cases cannot run here, or null when they can.</summary>
     public static string? SkipReason(string provider) => provider == Postgres && ServerUrl is null
-        ? $"PostgreSQL cases need a server: set {PostgresVariable} to a postgres:// URL (.ci/run starts one)"
+        ? $"The backend's PostgreSQL cases did not run: {PostgresTestCluster.Failure}; or set {PostgresVariable} to a postgres:// URL"
         : null;
 
     internal static void Enter(string provider) => Current.Value = provider;

@@ -4,7 +4,8 @@ namespace Lumbrel.Game.Tests.Backend.Support;
 
 /// <summary>
 /// A test against a backend on PostgreSQL, on a fresh database of the server the variable names (a postgres:// URL of a
-/// role that may create databases; .ci/run starts one); skipped, saying so, when it is unset.
+/// role that may create databases; .ci/run starts one), or else of a throwaway cluster of the test run's own; skipped,
+/// saying so, where neither is there (PostgreSQL not installed).
 /// </summary>
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class PostgresFactAttribute : FactAttribute
@@ -15,11 +16,11 @@ public sealed class PostgresFactAttribute : FactAttribute
     {
         if (ServerUrl is null)
         {
-            Skip = $"needs a PostgreSQL server: set {Variable} to a postgres:// URL";
+            Skip = $"needs a PostgreSQL server: {Lumbrel.Backend.Tests.Support.PostgresTestCluster.Failure}; or set {Variable} to a postgres:// URL";
         }
     }
 
-    private static string? ServerUrl => Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } url ? url : null;
+    private static string? ServerUrl => Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } url ? url : Lumbrel.Backend.Tests.Support.PostgresTestCluster.Url;
 
     /// <summary>The URL of a new, empty database on the server.</summary>
     public static string NewDatabase()

@@ -1,0 +1,230 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using Lumbrel.Backend;
+using Lumbrel.Backend.Hosting;
+using Npgsql;
+
+namespace Lumbrel.Bench;
+
+/// <summary>
+/// A player's real mix of calls, over loopback, against backend servers each in a process of its own (under the server
+/// collector, as the server runs): of every 20 calls one sign-in, nine reads of the player's record, five patches of
+/// it, one batch (a read, a patch and the inbox), two messages to another player and two reads of the inbox. At 1, 8,
+/// 32 and 128 clients; on SQLite with one process, and on PostgreSQL (when a server is named) with 1, 2 and 4
+/// processes on one database, the clients spread over them; optionally on a database seeded with many players first.
+/// Prints calls a second, p50 and p99 of each level and the machine's load average beside them; a run in which any
+/// call failed exits with 1.
+/// </summary>
+public static class BackendMixRunner
+{
+    private static readonly int[] Clients = [1, 8, 32, 128];
+
+    private static readonly int[] ProcessCounts = [1, 2, 4];
+
+    private static string program = "";
+
+    /// <summary>Runs every target; <paramref name="serverProgram"/> names another build's Lumbrel.Backend.dll to measure instead of this one's.</summary>
+    public static int Run(string? postgresServer, TimeSpan levelTime, long seedPlayers, string? serverProgram)
+    {
+        program = serverProgram ?? Path.Combine(AppContext.BaseDirectory, "Lumbrel.Backend.dll");
+        Console.WriteLine($"backend-mix: server {program}");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"backend-mix: {Environment.ProcessorCount} processors, {levelTime.TotalSeconds:F0} s a level, load average {LoadAverage()}{(seedPlayers > 0 ? $", databases seeded with {seedPlayers:N0} players" : "")}"));
+        var failed = RunTarget("sqlite", "", 1, levelTime, seedPlayers).GetAwaiter().GetResult();
+        failed += RunBare(levelTime).GetAwaiter().GetResult();
+        if (postgresServer is null)
+        {
+            Console.WriteLine("backend-mix: postgres skipped (no --postgres URL and no LUMBREL_TEST_POSTGRES)");
+        }
+        else
+        {
+            foreach (var processes in ProcessCounts)
+            {
+                var name = "lumbrel_bench_" + Guid.NewGuid().ToString("N");
+                Admin(postgresServer, $"CREATE DATABASE {name}");
+                try
+                {
+                    failed += RunTarget("postgres", new UriBuilder(postgresServer) { Path = "/" + name }.Uri.ToString(), processes, levelTime, seedPlayers).GetAwaiter().GetResult();
+                }
+                finally
+                {
+                    Admin(postgresServer, $"DROP DATABASE IF EXISTS {name} WITH (FORCE)");
+                }
+            }
+        }
+        Console.WriteLine($"backend-mix: load average at the end {LoadAverage()}");
+        if (failed > 0)
+        {
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"backend-mix: FAILED: {failed} calls did not answer 200; the figures above do not hold"));
+            return 1;
+        }
+        return 0;
+    }
+
+    // Every level on one database with the given number of server processes; gives the number of calls that failed.
+    private static async Task<int> RunTarget(string provider, string database, int processes, TimeSpan levelTime, long seedPlayers)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "lumbrel-bench-mix-" + Guid.NewGuid().ToString("N"));
+        var options = new BackendServerOptions { DataFolder = folder, Database = database, DevelopmentVendors = true };
+        var (host, leading) = ServerProgram();
+        var environment = new Dictionary<string, string> { ["DOTNET_gcServer"] = "1" };
+        var failed = 0;
+        var servers = new List<BackendChildProcess>();
+        try
+        {
+            // The first makes the schema and the credentials the others read.
+            servers.Add(await BackendChildProcess.StartAsync(host, leading, options, environment));
+            if (seedPlayers > 0)
+            {
+                var seeding = Stopwatch.StartNew();
+                await servers[0].DisposeAsync();
+                servers.Clear();
+                PlayerSeeder.Seed(database.Length == 0 ? Path.Combine(folder, BackendServer.DatabaseFileName) : database, seedPlayers);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"backend-mix: {provider} seeded {seedPlayers:N0} players in {seeding.Elapsed.TotalSeconds:F0} s"));
+                servers.Add(await BackendChildProcess.StartAsync(host, leading, options, environment));
+            }
+            for (var i = 1; i < processes; i++)
+            {
+                servers.Add(await BackendChildProcess.StartAsync(host, leading, options, environment));
+            }
+            failed = await RunLevels($"{provider} {processes} process{(processes == 1 ? "" : "es")}", servers.Select(server => server.BaseAddress).ToArray(), servers[0].Credentials, levelTime);
+        }
+        finally
+        {
+            foreach (var server in servers)
+            {
+                await server.DisposeAsync();
+            }
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+        return failed;
+    }
+
+    // The bare reference server in a process of its own, under the server collector; gives the calls that failed.
+    private static async Task<int> RunBare(TimeSpan levelTime)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "lumbrel-bench-bare-" + Guid.NewGuid().ToString("N"));
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(typeof(BackendMixRunner).Assembly.Location);
+        start.ArgumentList.Add("--bare-server");
+        start.ArgumentList.Add(folder);
+        start.Environment["DOTNET_gcServer"] = "1";
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("The bare server did not start");
+        try
+        {
+            var ready = (await process.StandardOutput.ReadLineAsync())?.Split(' ', 3) ?? throw new InvalidOperationException("The bare server ended before it listened");
+            var credentials = System.Text.Json.JsonSerializer.Deserialize<BackendCredentials>(ready[2])!;
+            return await RunLevels("bare reference (SQLite)", [new Uri($"http://127.0.0.1:{ready[1]}/")], credentials, levelTime);
+        }
+        finally
+        {
+            process.StandardInput.Close();
+            await process.WaitForExitAsync();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // The players, then every level of clients, on the servers at the addresses; gives the calls that failed.
+    private static async Task<int> RunLevels(string label, Uri[] servers, BackendCredentials credentials, TimeSpan levelTime)
+    {
+        var failed = 0;
+        {
+            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 512, PooledConnectionLifetime = Timeout.InfiniteTimeSpan });
+            var clock = new ServerClock();
+            var made = await Task.WhenAll(Enumerable.Range(0, Clients.Max()).Select(index =>
+                LoadClient.CreateAsync(http, servers[0], clock, credentials, "mix-" + index.ToString(CultureInfo.InvariantCulture))));
+            // Client i talks to server i mod the processes.
+            var players = made.Select((player, index) => player.On(servers[index % servers.Length])).ToArray();
+            // Every player has its record before the levels, as a returning player has.
+            await Task.WhenAll(players.Select(player => player.SendAsync(HttpMethod.Patch, $"/apps/lumbrel/users/{player.AppUserId}/data/Common", """[{"op":"replace","path":"/Level","value":1}]""")));
+            await Task.WhenAll(players.Select((player, index) => Level(player, players[(index + 1) % players.Length], TimeSpan.FromMilliseconds(500))));
+            foreach (var clients in Clients)
+            {
+                var latencies = new ConcurrentBag<double>();
+                var failures = new ConcurrentQueue<string>();
+                var load = LoadAverage();
+                var watch = Stopwatch.StartNew();
+                await Task.WhenAll(players.Take(clients).Select(async (player, index) =>
+                {
+                    foreach (var (ms, failure) in await Level(player, players[(index + 1) % clients], levelTime))
+                    {
+                        latencies.Add(ms);
+                        if (failure is not null)
+                        {
+                            failures.Enqueue(failure);
+                        }
+                    }
+                }));
+                watch.Stop();
+                var sorted = latencies.Order().ToArray();
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"backend-mix: {label} {clients,3} clients: {sorted.Length / watch.Elapsed.TotalSeconds,7:F0} calls/s, p50 {Percentile(sorted, 0.50),6:F2} ms, p99 {Percentile(sorted, 0.99),6:F2} ms, {failures.Count} failed ({sorted.Length} calls), load {load} → {LoadAverage()}"));
+                if (failures.TryPeek(out var first))
+                {
+                    Console.Error.WriteLine($"backend-mix: {label} {clients}: first failure: {first}");
+                }
+                failed += failures.Count;
+            }
+        }
+        return failed;
+    }
+
+    // One player's mix for the given time; a call that failed carries its status and body.
+    private static async Task<List<(double Ms, string? Failure)>> Level(LoadClient player, LoadClient friend, TimeSpan time)
+    {
+        var app = "/apps/lumbrel";
+        var data = $"{app}/users/{player.AppUserId}/data/Common";
+        var inbox = $"{app}/users/{player.AppUserId}/messages";
+        var results = new List<(double, string?)>();
+        var level = Stopwatch.StartNew();
+        for (var i = 0; level.Elapsed < time; i++)
+        {
+            var call = Stopwatch.StartNew();
+            var patch = $$"""[{"op":"replace","path":"/Level","value":{{i}}}]""";
+            var (status, body) = (i % 20) switch
+            {
+                0 => (await player.SignInAsync(), ""),
+                2 or 6 or 10 or 14 or 18 => await player.SendAsync(HttpMethod.Patch, data, patch),
+                4 => await player.SendAsync(HttpMethod.Post, "/batch", new System.Text.Json.Nodes.JsonObject
+                {
+                    ["requests"] = new System.Text.Json.Nodes.JsonArray(
+                        new System.Text.Json.Nodes.JsonObject { ["method"] = "GET", ["path"] = data },
+                        new System.Text.Json.Nodes.JsonObject { ["method"] = "PATCH", ["path"] = data, ["body"] = patch },
+                        new System.Text.Json.Nodes.JsonObject { ["method"] = "GET", ["path"] = inbox }),
+                }.ToJsonString()),
+                8 or 16 => await player.SendAsync(HttpMethod.Post, $"{app}/users/{friend.AppUserId}/messages", """{"type":"InboxMessage","message":"hello","exp":600}"""),
+                12 or 19 => await player.SendAsync(HttpMethod.Get, inbox + "?limit=20"),
+                _ => await player.SendAsync(HttpMethod.Get, data),
+            };
+            results.Add((call.Elapsed.TotalMilliseconds, status == 200 ? null : status.ToString(CultureInfo.InvariantCulture) + " " + body));
+        }
+        return results;
+    }
+
+    // The server's own program beside this one, run by the host that runs this one.
+    private static (string Host, string[] Leading) ServerProgram() =>
+        (Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", ["exec", program]);
+
+    private static string LoadAverage() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "?";
+
+    private static double Percentile(double[] sorted, double share) =>
+        sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(share * sorted.Length) - 1)];
+
+    // The statement's names are made here of hex digits only.
+    private static void Admin(string server, string statement)
+    {
+        using var admin = new NpgsqlConnection(BackendServer.PostgresConnectionString(server));
+        admin.Open();
+        using var command = new NpgsqlCommand(statement, admin);
+        command.ExecuteNonQuery();
+    }
+}

@@ -1,0 +1,84 @@
+using Microsoft.Extensions.Logging;
+
+namespace Lumbrel.Backend.Storage;
+
+/// <summary>
+/// Deletes rows that have run out (access tokens a day after their end, spent signatures once their stamps are too old)
+/// in the background, in small batches, so that no request pays for them. On a shared database one server prunes at a
+/// time: a batch takes the job's lock or is left to the server that holds it.
+/// </summary>
+internal sealed class ExpiredRowPruner : IAsyncDisposable
+{
+    /// <summary>Rows one batch deletes, so that one batch holds the writer only briefly.</summary>
+    public const int BatchRows = 500;
+
+    /// <summary>Batches one round deletes at most; the rest waits for the next round.</summary>
+    public const int MaxBatches = 200;
+
+    /// <summary>Seconds an access token is kept after it ends.</summary>
+    public const long TokenGraceSeconds = 86400;
+
+    private static readonly TimeSpan Interval = TimeSpan.FromSeconds(30);
+
+    private readonly BackendDatabase database;
+    private readonly ServerClock clock;
+    private readonly ILogger logger;
+    private readonly Timer timer;
+    private int running;
+
+    public ExpiredRowPruner(BackendDatabase database, ServerClock clock, ILogger logger)
+    {
+        this.database = database;
+        this.clock = clock;
+        this.logger = logger;
+        timer = new Timer(_ => Round(), null, Interval, Interval);
+    }
+
+    /// <summary>One round: every kind of expired row, batch by batch; gives the rows deleted.</summary>
+    public int Round()
+    {
+        if (Interlocked.Exchange(ref running, 1) == 1)
+        {
+            return 0;
+        }
+        try
+        {
+            return Prune("tokens", clock.UnixSeconds - TokenGraceSeconds) + Prune("used_signatures", clock.UnixMilliseconds);
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            logger.LogWarning("Pruning expired rows failed: {Error}", error.GetType().Name);
+            return 0;
+        }
+        finally
+        {
+            Volatile.Write(ref running, 0);
+        }
+    }
+
+    // The table is one of the constants above, never outside input. Rows are named by where they are stored.
+    private int Prune(string table, long before)
+    {
+        var key = database.Dialect.RowId;
+        var deleted = 0;
+        for (var batch = 0; batch < MaxBatches; batch++)
+        {
+            var rows = database.Write((connection, transaction) =>
+                !database.Dialect.TryLockJob(connection, transaction, "prune " + table) ? -1 : BackendDatabase.Execute(connection, transaction,
+                    $"DELETE FROM {table} WHERE {database.Dialect.AmongKeys(key, $"SELECT {key} FROM {table} WHERE expires_at < $before ORDER BY expires_at LIMIT $batch")};",
+                    ("$before", before), ("$batch", BatchRows)));
+            if (rows < 0)
+            {
+                break;
+            }
+            deleted += rows;
+            if (rows < BatchRows)
+            {
+                break;
+            }
+        }
+        return deleted;
+    }
+
+    public async ValueTask DisposeAsync() => await timer.DisposeAsync();
+}
