@@ -1,27 +1,18 @@
-"""Plots the main levels' difficulty curve to a PNG with nothing but the standard library: one bar a level, its
-height the greedy player's win rate (from the CSV "level,wins,trials" tools/level-curve collects), a dot for its
-move count, chapters of ten in alternating shades, grid lines at every 25%."""
+"""Plots the main levels' difficulty curve to a PNG with nothing but the standard library (tools/levels/plotkit.py):
+one bar a level, its height the greedy player's win rate (from the CSV "level,wins,trials" tools/level-curve
+collects), a dot for its move count on the right axis, chapters of ten in alternating shades, grid lines at every
+25 %; titled axes with their units and a legend."""
 import csv
 import json
 import os
-import struct
 import sys
-import zlib
 
-BAR_WIDTH, GAP, HEIGHT, MARGIN = 7, 2, 300, 20
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+from plotkit import Chart  # noqa: E402
+
+BAR_WIDTH, GAP, HEIGHT = 7, 2, 300
 BACKGROUNDS = [(250, 246, 238), (238, 232, 220)]
-BAR, HARD_BAR, MOVES, GRID, AXIS = (84, 160, 110), (206, 98, 72), (52, 76, 140), (205, 200, 190), (90, 80, 70)
-
-
-def png(path, width, height, pixels):
-    rows = b"".join(b"\x00" + bytes(v for p in pixels[y * width:(y + 1) * width] for v in p) for y in range(height))
-
-    def chunk(kind, data):
-        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
-
-    with open(path, "wb") as f:
-        f.write(b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", width, height, 8, 2, 0, 0, 0))
-                + chunk(b"IDAT", zlib.compress(rows, 9)) + chunk(b"IEND", b""))
+BAR, HARD_BAR, MOVES = (84, 160, 110), (206, 98, 72), (52, 76, 140)
 
 
 def main(report, catalogue, out):
@@ -29,31 +20,27 @@ def main(report, catalogue, out):
     for row in csv.reader(open(report, encoding="utf-8")):
         level, wins, trials = int(row[0]), int(row[1]), int(row[2])
         rates[level] = wins / trials
-    infos = {i["levelNo"]: i for i in json.load(open(catalogue, encoding="utf-8"))["levelInfos"]}
+    infos = {i["levelNo"]: i for i in json.load(open(catalogue, encoding="utf-8"))["levelInfos"] if i.get("type", 0) == 0}
     count = max(infos)
     most_moves = max(i["moveLimitA"] for i in infos.values())
-    width = MARGIN * 2 + count * (BAR_WIDTH + GAP)
-    height = HEIGHT + MARGIN * 2
-    pixels = [BACKGROUNDS[0]] * (width * height)
-
-    def fill(x0, y0, x1, y1, colour):
-        for y in range(max(0, y0), min(height, y1)):
-            pixels[y * width + max(0, x0):y * width + min(width, x1)] = [colour] * (min(width, x1) - max(0, x0))
-
+    top_moves = (most_moves + 9) // 10 * 10
+    chart = Chart(count * (BAR_WIDTH + GAP), HEIGHT, "Level curve: greedy player's win rate a main level",
+                  "Main level (number; chapters of ten shaded)", "Win rate (% of tries)", (0.5, count + 0.5), (0, 100),
+                  right_title="Move limit (moves)", right_range=(0, top_moves))
     for chapter in range(0, count, 10):
-        x0 = MARGIN + chapter * (BAR_WIDTH + GAP)
-        fill(x0, MARGIN, x0 + 10 * (BAR_WIDTH + GAP), MARGIN + HEIGHT, BACKGROUNDS[(chapter // 10) % 2])
-    for quarter in range(5):
-        y = MARGIN + HEIGHT - quarter * HEIGHT // 4
-        fill(MARGIN, y, width - MARGIN, y + 1, AXIS if quarter == 0 else GRID)
+        chart.band(chapter + 0.5, min(count, chapter + 10) + 0.5, BACKGROUNDS[(chapter // 10) % 2])
+    chart.axes([1] + list(range(10, count + 1, 10)), [0, 25, 50, 75, 100], range(0, top_moves + 1, 10))
+    c = chart.canvas
     for level in range(1, count + 1):
-        x0 = MARGIN + (level - 1) * (BAR_WIDTH + GAP)
+        x0 = round(chart.x(level - 0.5)) + 1
         if level in rates:
-            top = MARGIN + HEIGHT - round(rates[level] * HEIGHT)
-            fill(x0, top, x0 + BAR_WIDTH, MARGIN + HEIGHT, HARD_BAR if infos[level]["difficultyType"] else BAR)
-        y = MARGIN + HEIGHT - round(infos[level]["moveLimitA"] / most_moves * HEIGHT)
-        fill(x0 + 1, y - 2, x0 + BAR_WIDTH - 1, y + 2, MOVES)
-    png(out, width, height, pixels)
+            c.fill(x0, round(chart.y(rates[level] * 100)), x0 + BAR_WIDTH, round(chart.y(0)), HARD_BAR if infos[level]["difficultyType"] else BAR)
+        y = round(chart.y(infos[level]["moveLimitA"], right=True))
+        c.fill(x0 + 1, y - 2, x0 + BAR_WIDTH - 1, y + 2, MOVES)
+    chart.legend(BAR, "Win rate, level")
+    chart.legend(HARD_BAR, "Win rate, hard level")
+    chart.legend(MOVES, "Move limit", kind="dot")
+    c.save(out)
     print(f"plot_curve: {out}, {len(rates)} of {count} levels measured")
 
 

@@ -57,6 +57,8 @@ ANIMATIONS = [
     ("Think", 0, ALL_HUMAN, LOOP, "Think"),
     ("Talk", 0, ALL_HUMAN, LOOP, "Talk"),
     ("Stretch", 0, ALL_HUMAN, SHORT_IDLE, "Cheer"),
+    # The phone held to the ear while a dialog line is a phone call.
+    ("PhoneCallThenSpeak", 0, ALL_HUMAN, LOOP, "PhoneCall"),
 ]
 
 # Props characters hold: (id, name); the name is the painted template's.
@@ -156,11 +158,44 @@ VISIT_CUTSCENES = {
         cmd(4, "CharacterEmotion", [3], CharacterName="CustomerChild", EmotionName="Happy", Duration=1.2),
         cmd(5, "CharacterLeave", [4], CharacterName="CustomerChild"),
     ],
+    # A guest with a cold drink under the terrace's vines.
+    "visit_terrace": [
+        cmd(1, "CharacterSit", CharacterName="CustomerFemale", ItemId=406),
+        cmd(2, "CustomerReady", [1]),
+        cmd(3, "CharacterPutDish", [2], CharacterName="CustomerFemale"),
+        cmd(4, "CharacterPlayAnimation", [2], CharacterName="CustomerFemale", AnimationName="SitEat", Duration=5),
+        cmd(5, "CharacterEmotion", [4], CharacterName="CustomerFemale", EmotionName="Love", Duration=1.2),
+        cmd(6, "CharacterLeave", [5], CharacterName="CustomerFemale"),
+    ],
+    # A guest reading in the guest room's armchair, by the lamp.
+    "visit_guest_room": [
+        cmd(1, "CharacterSit", CharacterName="CustomerFemale", ItemId=507),
+        cmd(2, "CustomerReady", [1]),
+        cmd(3, "CharacterPlayAnimation", [2], CharacterName="CustomerFemale", AnimationName="Think", Duration=6),
+        cmd(4, "CharacterEmotion", [3], CharacterName="CustomerFemale", EmotionName="Happy", Duration=1.2),
+        cmd(5, "CharacterLeave", [4], CharacterName="CustomerFemale"),
+    ],
+    # A father and his child at the orchard's long tables.
+    "visit_orchard": [
+        cmd(1, "CharacterSit", CharacterName="CustomerMale", ItemId=606),
+        cmd(2, "CharacterSit", CharacterName="CustomerChild", ItemId=606),
+        cmd(3, "CustomerReady", [1, 2]),
+        cmd(4, "CharacterPutDish", [3], CharacterName="CustomerMale"),
+        cmd(5, "CharacterPutDish", [3], CharacterName="CustomerChild"),
+        cmd(6, "CharacterPlayAnimation", [3], CharacterName="CustomerMale", AnimationName="SitEat", Duration=5),
+        cmd(7, "CharacterPlayAnimation", [3], CharacterName="CustomerChild", AnimationName="SitEat", Duration=4),
+        cmd(8, "CharacterEmotion", [7], CharacterName="CustomerChild", EmotionName="Happy", Duration=1.2),
+        cmd(9, "CharacterLeave", [6, 8], CharacterName="CustomerMale"),
+        cmd(10, "CharacterLeave", [6, 8], CharacterName="CustomerChild"),
+    ],
 }
 # (id, name, item, cutscene, used items, customer types)
 VISITS = [
     (1, "PairAtTables", 107, "visit_pair_tables", [], [MALE_CUSTOMER, FEMALE_CUSTOMER]),
     (2, "ChildInGarden", 321, "visit_child_garden", [], [CHILD_CUSTOMER]),
+    (3, "GuestOnTerrace", 406, "visit_terrace", [], [FEMALE_CUSTOMER]),
+    (4, "FamilyInOrchard", 606, "visit_orchard", [], [MALE_CUSTOMER, CHILD_CUSTOMER]),
+    (5, "GuestReading", 507, "visit_guest_room", [], [FEMALE_CUSTOMER]),
 ]
 
 # The scene the story plays when the tables are set: Oskar comes in from the garden path, sits at a table, talks

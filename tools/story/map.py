@@ -1,5 +1,6 @@
-"""The map of the first story, as data: the three areas of the house and cafe (the dining room, its kitchen, its
-garden), where each lies, the drawn parts of their messy and finished forms, their items with base looks and repair
+"""The map of the story, as data: the six areas of the house and cafe (the dining room, its kitchen, its garden, the
+terrace off the kitchen door, the guest room beside the garden and the old orchard across the lane), where each lies,
+the drawn parts of their messy and finished forms, their items with base looks and repair
 stages, and the look change each story task leaves on the map. Pictures are named; the game paints them in code."""
 
 # Layers of a drawn part: how it sorts on the map.
@@ -68,6 +69,46 @@ AREAS = [
          (321, "GardenTables", 7, [table("garden_table", 9, 4.4, 0.72), table("garden_table", 11.4, 4.8, 0.72)], False, None),
          (322, "StringLights", 3, None, False, None),
      ]),
+    (4, "Terrace", 13, 0,
+     [look("terrace_ground_messy", 0, 0, GROUND)],
+     [look("terrace_ground", 0, 0, GROUND)],
+     [
+         (401, "Junk", 0, [look("junk", 1.6, 2.2), look("junk", 4.6, 5.6)], True, None),
+         (402, "Railing", 5, None, True, stages([look("railing_broken", 7, 0)], [look("railing_fixed", 7, 0)])),
+         (407, "DeckStains", 0, [look("deck_stains", 3.4, 3.6, GROUND)], True, None),
+         (403, "Pergola", 0, None, True, stages([look("pergola_bare", 0.8, 0.8)], [look("pergola_built", 0.8, 0.8)],
+                                                 [look("pergola_vines", 0.8, 0.8)])),
+         (404, "Planters", 4, None, True, stages([look("planters_empty", 5.6, 0.9)])),
+         (405, "Fountain", 0, None, True, stages([look("fountain_dry", 5.3, 4.0)], [look("fountain_running", 5.3, 4.0)])),
+         (406, "TerraceTables", 7, [table("terrace_table", 2.0, 5.6, 0.72), table("terrace_table", 4.4, 6.6, 0.72)], False, None),
+     ]),
+    (5, "GuestRoom", -8, 8,
+     [look("guest_room_messy", 0, 0, GROUND)],
+     [look("guest_room", 0, 0, GROUND)],
+     [
+         (501, "DustSheets", 0, [look("dust_sheet", 5.2, 3.6), look("dust_sheet", 1.4, 4.4)], True, None),
+         (502, "Wallpaper", 11, None, True, stages([look("wallpaper_torn", 0, 0, ON_WALL)], [look("wallpaper_new", 0, 0, ON_WALL)])),
+         (505, "Wardrobe", 0, None, True, stages([look("wardrobe_stuck", 6.6, 0.7)], [look("wardrobe_fixed", 6.6, 0.7)])),
+         (503, "Bed", 0, None, True, stages([look("bed_broken", 2.4, 1.5)], [look("bed_mended", 2.4, 1.5)])),
+         (506, "Rug", 6, [look("rug", 4.2, 3.4, GROUND)], False, None),
+         # The lamp by the bed and the armchair under the window, where a guest sits and reads.
+         (507, "ReadingLamp", 3, [look("bedside_lamp", 0.7, 0.6), look("armchair", 1.0, 4.4)], False, None),
+         (508, "GuestWindow", 4, None, True, stages([look("guest_window_boarded", 0, 2.8, ON_WALL)], [look("guest_window_open", 0, 2.8, ON_WALL)])),
+     ]),
+    (6, "Orchard", 4, 19,
+     # The old fence along the lane, with the way in between its two lengths.
+     [look("orchard_ground_messy", 0, 0, GROUND), look("gate_broken", 0.1, 0), look("gate_broken", 3.9, 0)],
+     [look("orchard_ground", 0, 0, GROUND), look("gate_fixed", 0.1, 0), look("gate_fixed", 3.9, 0)],
+     [
+         (601, "Brambles", 2, [look("brambles", 1.6, 2.4), look("brambles", 4.4, 1.6), look("brambles", 3.0, 4.6)], True, None),
+         (602, "AppleTrees", 0, None, True, stages([look("apple_tree_bare", 1.0, 1.0), look("apple_tree_bare", 6.0, 0.9)],
+                                                    [look("apple_tree_pruned", 1.0, 1.0), look("apple_tree_pruned", 6.0, 0.9)],
+                                                    [look("apple_tree_fruit", 1.0, 1.0), look("apple_tree_fruit", 6.0, 0.9)])),
+         (603, "Pond", 0, None, True, stages([look("pond_muddy", 5.4, 3.6, GROUND)], [look("pond_clear", 5.4, 3.6, GROUND)])),
+         (604, "Swing", 0, [look("swing", 3.3, 0.8)], False, None),
+         (605, "Bunting", 3, None, False, None),
+         (606, "OrchardTables", 7, [table("orchard_table", 1.6, 4.4, 0.72), table("orchard_table", 3.6, 5.0, 0.72)], False, None),
+     ]),
 ]
 
 # The lasting map change of each story task, made by the task's after-cutscene: (command, item id, parameters), or a
@@ -103,6 +144,32 @@ TASK_CHANGES = {
     321: ("SetBase", 321, {"Visible": "true"}),
     # The bee house and the lights take one choice of colours for the garden.
     322: [("SetSkin", 313, {"Visible": "true"}), ("SetSkin", 322, {"Visible": "true"}), ("StartSkinSetSelection", None, {"SkinSetId": 1})],
+    401: ("SetBase", 401, {"Visible": "false"}),
+    402: ("SetRepairIndex", 402, {"Index": 1}),
+    403: ("SetBase", 407, {"Visible": "false"}),
+    411: ("SetRepairIndex", 403, {"Index": 1}),
+    412: ("SetRepairIndex", 403, {"Index": 2}),
+    # The empty planters are filled and the player chooses their flowers.
+    413: [("CompleteRepair", 404, {}), ("SetSkin", 404, {"Visible": "true"}), ("StartSkinSelection", 404, {})],
+    421: ("SetRepairIndex", 405, {"Index": 1}),
+    422: ("SetBase", 406, {"Visible": "true"}),
+    501: ("SetBase", 501, {"Visible": "false"}),
+    502: ("SetRepairIndex", 502, {"Index": 1}),
+    503: ("SetRepairIndex", 505, {"Index": 1}),
+    511: ("SetRepairIndex", 503, {"Index": 1}),
+    # The mended bed gets its quilt, in the colour the player chooses.
+    512: [("CompleteRepair", 503, {}), ("SetSkin", 503, {"Visible": "true"}), ("StartSkinSelection", 503, {})],
+    513: ("SetBase", 506, {"Visible": "true"}),
+    521: ("SetBase", 507, {"Visible": "true"}),
+    522: ("SetRepairIndex", 508, {"Index": 1}),
+    601: ("SetBase", 601, {"Visible": "false"}),
+    602: ("SetRepairIndex", 602, {"Index": 1}),
+    603: ("SetRepairIndex", 603, {"Index": 1}),
+    611: ("SetBase", 604, {"Visible": "true"}),
+    # The bunting goes up over the orchard in the colour the player chooses.
+    612: [("SetSkin", 605, {"Visible": "true"}), ("StartSkinSelection", 605, {})],
+    613: ("SetBase", 606, {"Visible": "true"}),
+    621: ("SetRepairIndex", 602, {"Index": 2}),
 }
 
 
@@ -125,6 +192,11 @@ SKINS = {
     313: ((11.5, 2.4, OBJECT), [("beehouse", "Rose", "ローズ"), ("beehouse_lavender", "Lavender", "ラベンダー"), ("beehouse_sage", "Sage", "セージ")]),
     322: ((7.6, 3.4, OVERHEAD), [("string_lights", "Rose", "ローズ"), ("string_lights_lavender", "Lavender", "ラベンダー"),
                                  ("string_lights_sage", "Sage", "セージ")]),
+    404: ((5.6, 0.9, OBJECT), [("planters_rose", "Roses", "バラ"), ("planters_lavender", "Lavender", "ラベンダー"),
+                               ("planters_sunflower", "Sunflowers", "ひまわり")]),
+    503: ((2.4, 1.5, OBJECT), [("bed_quilt_rose", "Rose quilt", "ローズのキルト"), ("bed_quilt_lavender", "Lavender quilt", "ラベンダーのキルト"),
+                               ("bed_quilt_sage", "Sage quilt", "セージのキルト")]),
+    605: ((0, 0.3, OVERHEAD), [("bunting_rose", "Rose", "ローズ"), ("bunting_lavender", "Lavender", "ラベンダー"), ("bunting_sage", "Sage", "セージ")]),
 }
 SKIN_PRICE = 120
 SCORE, COIN = 1, 1
@@ -172,6 +244,9 @@ FLOORS = {
     1: [(0, 0, 8, 8)],
     2: [(0, 0, 5, 8)],
     3: [(0, 0, 13, 6), (0, 6, 13, 1.6)],
+    4: [(0, 0, 7, 8)],
+    5: [(0, 0, 8, 6), (0, 6, 8, 1.6)],
+    6: [(0, 0, 7, 6), (0, -4.2, 7, 4.2)],
 }
 
 
@@ -193,6 +268,9 @@ def table_seats(cx, cy, table_look, repair=-1, left=-0.92, right=0.95):
 SEATS = {
     107: [s for i, (cx, cy) in enumerate(((2.5, 3.5), (5, 5.5), (2.2, 6.4))) for s in table_seats(cx, cy, i, repair=1)],
     321: [s for i, (cx, cy) in enumerate(((9, 4.4), (11.4, 4.8))) for s in table_seats(cx, cy, i, left=-0.85, right=0.9)],
+    406: [s for i, (cx, cy) in enumerate(((2.0, 5.6), (4.4, 6.6))) for s in table_seats(cx, cy, i, left=-0.85, right=0.9)],
+    606: [s for i, (cx, cy) in enumerate(((1.6, 4.4), (3.6, 5.0))) for s in table_seats(cx, cy, i, left=-0.85, right=0.9)],
+    507: [seat(1.0, 4.4, 90, 1.0, 5.15)],
 }
 BLOCKS = {
     107: [block(cx - 0.55, cy - 0.55, 1.1, 1.1, repair) for cx, cy in ((2.5, 3.5), (5, 5.5), (2.2, 6.4)) for repair in (0, 1)],
@@ -201,6 +279,12 @@ BLOCKS = {
     203: [block(2.8, 0.5, 1.2, 1.2, repair) for repair in (0, 1)],
     311: [block(cx - 1.2, 1.0, 2.4, 1.0, repair) for cx in (4, 7.5) for repair in (0, 1, 2)],
     321: [block(cx - 0.6, cy - 0.3, 1.2, 0.6) for cx, cy in ((9, 4.4), (11.4, 4.8))],
+    405: [block(4.5, 3.2, 1.6, 1.6, repair) for repair in (0, 1)],
+    406: [block(cx - 0.6, cy - 0.3, 1.2, 0.6) for cx, cy in ((2.0, 5.6), (4.4, 6.6))],
+    503: [block(1.4, 0.7, 2.0, 1.6, repair) for repair in (0, 1)],
+    505: [block(6.2, 0.2, 1.2, 1.0, repair) for repair in (0, 1)],
+    603: [block(4.4, 2.9, 2.0, 1.4, repair) for repair in (0, 1)],
+    606: [block(cx - 0.6, cy - 0.3, 1.2, 0.6) for cx, cy in ((1.6, 4.4), (3.6, 5.0))],
 }
 
 # Named map points (absolute floor x, height, floor z) by area; points named "Spawn..." are the entrances and exits,
@@ -218,6 +302,9 @@ LOCATORS = [
     (3, "Gate", 5.0, 0, 12.6),
     (3, "Beds", 5.8, 0, 10.4),
     (3, "Tree", 2.4, 0, 12.8),
+    (4, "Terrace", 16.2, 0, 3.4),
+    (5, "GuestRoom", -4.0, 0, 11.6),
+    (6, "Orchard", 7.5, 0, 21.6),
 ]
 
 

@@ -1,4 +1,4 @@
-"""The first story's newspapers (tools/make-story writes them): the Lumbrel Lane Gazette's articles and Grandma's
+"""The story's newspapers (tools/make-story writes them): the Lumbrel Lane Gazette's articles and Grandma's
 letter, each created by a task's after-cutscene, the release news of an update, a support newspaper for the support
 tool, and the community news items; their pictures are motifs drawn in code (game/.../story/news/NewspaperArt.cs)."""
 
@@ -26,6 +26,26 @@ STORY = [
     (6, DAILY_DRIFT, 3, 2, 322, "garden_party", "A Garden Party on Lumbrel Lane",
      "Flags over the fence, tea on the lawn and strawberries by the bowl: the whole lane came to see the cafe's garden "
      "bloom again."),
+    (7, DAILY_DRIFT, 4, 1, 412, "terrace", "Green Shade Behind the Kitchen",
+     "A terrace nobody remembered has come out from under a mountain of crates behind Cafe Lumbrel's kitchen. Oskar "
+     "built the pergola, Hedda's grapevine climbs it, and the old fountain is said to be next."),
+    (8, DAILY_DRIFT, 4, 2, 422, "lemonade", "Lemonade Afternoons on the Terrace",
+     "Two little tables, a singing fountain and something cold in every glass: Cafe Lumbrel's terrace is open, and the "
+     "lane has found its favourite place for a hot afternoon. The duck, our reporter notes, took the first seat."),
+    (9, LETTER, 5, 1, 503, "letter", "",
+     "My dear Vessa,\n\nIf you have opened the stuck wardrobe, Oskar has been swearing at it for you. This room was "
+     "for friends who came from far away. Keep it warm, keep the window open to the garden, and someone will always "
+     "come knocking.\n\nWith all my love,\nGrandma"),
+    (10, DAILY_DRIFT, 5, 2, 522, "guest_room", "A Room with a Garden View",
+     "Cafe Lumbrel now has a guest room: flowered wallpaper, a patchwork quilt sewn by Hedda and Vessa, and a window "
+     "that opens onto the strawberries. Its first guest arrives tomorrow, and she cannot wait."),
+    (11, DAILY_DRIFT, 6, 1, 602, "orchard", "The Lumbrel Reds Return",
+     "Across the lane, under a tangle of brambles, Vessa has found her grandmother's orchard and two apple trees "
+     "of a kind nobody else on the lane still grows. Oskar pruned them, as he watched her do every spring."),
+    (12, DAILY_DRIFT, 6, 2, 622, "festival", "The First Lumbrel Orchard Festival",
+     "Bunting between the apple trees, long tables for the whole lane and hens in ribbons: the first Lumbrel Orchard "
+     "Festival filled every corner of the cafe, from the kitchen to the guest room. Vessa's speech was short. The "
+     "applause was not."),
 ]
 
 # The newspapers from outside the story: id, layout, sprite of the newspaper sprite collection, headline, article.
@@ -42,7 +62,7 @@ MAILBOX = [
 ]
 
 # The atlas of each area holds the article pictures of the story newspapers of its episode.
-AREA_OF_EPISODE = {1: 1, 2: 2, 3: 3}
+AREA_OF_EPISODE = {1: 1, 2: 2, 3: 3, 4: 4, 5: 5, 6: 6}
 
 REWARD_PACKS = [
     {"Id": 701, "Name": "Newspaper-DailyDrift", "TranslationKey": "ui.rewardpack.newspaper", "Probability": 0,

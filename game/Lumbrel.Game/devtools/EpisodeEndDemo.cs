@@ -15,14 +15,15 @@ namespace Lumbrel.Devtools;
 
 /// <summary>
 /// For a developer to watch an episode's end and what goes with it, on the map: the second episode's end announced as
-/// the story does, ending its area ("area"), or a fourth episode's end within an area ("episode"); once the first
+/// the story does, ending its area ("area"), an episode's end by its number ("4"), or a later episode's end within an
+/// area, past the shipped story ("episode"); once the first
 /// level is won, the tasks tab with the episode's cup and its reward balloon ("cup"), or a special offer after a paid
 /// task ("offer").
 /// </summary>
 public static class EpisodeEndDemo
 {
     public const int AreaEpisode = 2;
-    public const int InnerEpisode = 4;
+    public const int InnerEpisode = 7;
     private const int StartFrames = 3600;
     private const int OfferLevel = 10;
 
@@ -57,7 +58,8 @@ public static class EpisodeEndDemo
                 yield return DemoStep.Pause("the offer to settle", 1f);
                 yield break;
         }
-        var episodeNo = sight == "episode" ? InnerEpisode : AreaEpisode;
+        var episodeNo = sight == "episode" ? InnerEpisode
+            : int.TryParse(sight, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number) ? number : AreaEpisode;
         yield return DemoStep.Act("end the episode", () =>
         {
             var story = container.Resolve<ExtendedQuestManager>();

@@ -8,7 +8,8 @@ namespace Lumbrel.Devtools;
 
 /// <summary>
 /// For a developer to watch the news screens on a new player's map, past the opening: "newspaper" (the first story
-/// newspaper as its task's cutscene shows it), "letter" (the first episode's letter), "list" (the news list of the
+/// newspaper as its task's cutscene shows it), "letter" (the first episode's letter), "taskN" (the newspaper of task
+/// N's cutscene, such as "task412"), "list" (the news list of the
 /// tasks popup after both), "article" (one of them opened there), "release" (the release news of an update),
 /// "community" (a community news item), "inbox" (the inbox's news area of a level 30 player, with the community news
 /// listed), "newday" or "intro" (the two story cards).
@@ -30,6 +31,19 @@ public static class NewsDemo
                 break;
             case "letter":
                 foreach (var step in PlayToPopup("task122_post"))
+                    yield return step;
+                break;
+            case var task when task.StartsWith("task", StringComparison.Ordinal):
+                // A later area's pictures are held once the story reaches it: the demo's new player loads them all.
+                yield return DemoStep.Act("every area's newspaper pictures", () =>
+                {
+                    var atlases = EngineObject.FindObjectOfType<NewspaperAtlasListener>()!;
+                    for (var area = 1; area <= atlases.HighestArea(); area++)
+                        atlases.LoadAtlas(area);
+                });
+                yield return new DemoStep("the pictures painted", () => EngineObject.FindObjectOfType<NewspaperAtlasListener>() is { } atlases
+                    && atlases.AtlasCollection.Count >= atlases.HighestArea(), 600);
+                foreach (var step in PlayToPopup(task + "_post"))
                     yield return step;
                 break;
             case "list" or "article":

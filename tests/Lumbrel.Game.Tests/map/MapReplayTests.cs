@@ -85,7 +85,7 @@ public sealed class MapReplayTests
 
         var areas = world.Resolve<AreaReferenceManager>().GetAreaReferences().OrderBy(static a => a.AreaNo).ToList();
 
-        Assert.Equal([1, 2, 3], areas.Select(static a => a.AreaNo));
+        Assert.Equal([1, 2, 3, 4, 5, 6], areas.Select(static a => a.AreaNo));
         Assert.All(areas, area => Assert.Equal(area.AreaNo > world.Story.ActiveAreaNo, area.IsMessy));
         Assert.All(areas, area => Assert.Equal(!area.IsMessy, area.IsUnlocked));
         Assert.All(areas.Where(static a => !a.IsMessy).SelectMany(static a => a.items), item => Assert.NotNull(item.visualController.itemData));

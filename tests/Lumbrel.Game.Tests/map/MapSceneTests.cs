@@ -14,9 +14,9 @@ public sealed class MapSceneTests
         flow.WaitForPlayButton().PlayToMap();
 
         var areas = flow.Resolve<AreaReferenceManager>().GetAreaReferences().OrderBy(static a => a.AreaNo).ToList();
-        Assert.Equal([1, 2, 3], areas.Select(static a => a.AreaNo));
+        Assert.Equal([1, 2, 3, 4, 5, 6], areas.Select(static a => a.AreaNo));
         // The story starts in the cafe, so it is built finished at once and the rooms beyond it messy.
-        Assert.Equal([false, true, true], areas.Select(static a => a.IsMessy));
+        Assert.Equal([false, true, true, true, true, true], areas.Select(static a => a.IsMessy));
         Assert.All(areas, static area => Assert.True(area.GameObject.ActiveInHierarchy));
         flow.Scenario.WaitForBackgroundWork("every shown picture painted", () => areas.SelectMany(static a => a.GetComponentsInChildren<SpriteItemVisual>())
             .All(static visual => visual.spriteRenderer!.Sprite != null));

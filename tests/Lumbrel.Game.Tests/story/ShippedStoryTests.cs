@@ -24,7 +24,7 @@ public sealed class ShippedStoryTests
         var story = world.Story;
         var quests = story.QuestCollection.QuestList;
 
-        Assert.Equal(3, story.StoryQuests.EpisodeLastQuest.Count);
+        Assert.Equal(6, story.StoryQuests.EpisodeLastQuest.Count);
         foreach (var episode in story.StoryQuests.StoryQuests.GroupBy(static q => q.EpisodeNo))
         {
             Assert.Single(episode.Select(static q => q.AreaNo).Distinct());
@@ -49,10 +49,10 @@ public sealed class ShippedStoryTests
     }
 
     [Fact]
-    public void The_shipped_story_plays_through_every_task_one_cutscene_at_a_time_to_its_third_episode()
+    public void The_shipped_story_plays_through_every_task_one_cutscene_at_a_time_to_its_last_episode()
     {
         // With the map, as the game plays the story: the task cutscenes change its items.
-        using var world = new StoryWorld(shipped: true, records: data => StoryFixtures.AtLevel(data, 30)).WithMap();
+        using var world = new StoryWorld(shipped: true, records: data => StoryFixtures.AtLevel(data, 110)).WithMap();
         var overlapping = false;
         world.Bus.Subscribe<CutsceneSignal>(signal => overlapping |= signal.IsStarted && world.Fired.OfType<CutsceneSignal>().Count(static s => s.IsStarted)
             > world.Fired.OfType<CutsceneSignal>().Count(static s => !s.IsStarted) + 1);
@@ -62,7 +62,7 @@ public sealed class ShippedStoryTests
         world.TapThroughDialogs();
 
         var paid = 0;
-        for (var guard = 0; guard < 60 && world.Story.GetActiveQuests(static q => q.IsRunning() || q.IsCompleted()).FirstOrDefault() is { } quest; guard++)
+        for (var guard = 0; guard < 200 && world.Story.GetActiveQuests(static q => q.IsRunning() || q.IsCompleted()).FirstOrDefault() is { } quest; guard++)
         {
             if (quest.IsCompleted())
                 world.Story.AcceptQuest(quest);
@@ -75,7 +75,7 @@ public sealed class ShippedStoryTests
         }
 
         Assert.Equal(world.Story.QuestCollection.QuestList.Sum(static q => q.Tasks.Count), paid);
-        Assert.Equal(3, world.Fired.OfType<EpisodeCompleteSignal>().Count());
+        Assert.Equal(6, world.Fired.OfType<EpisodeCompleteSignal>().Count());
         Assert.False(overlapping);
         Assert.False(world.Queue.IsPopupLockActive);
         Assert.Equal(world.Story.GetCompletedCutSceneList().Count, world.Cutscenes.Played.Count(static name => name.StartsWith("task", StringComparison.Ordinal)));

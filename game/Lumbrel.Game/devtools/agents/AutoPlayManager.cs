@@ -6,6 +6,7 @@ using Lumbrel.UI;
 using Lumbrel.Engine.UI;
 using Lumbrel.Match3;
 using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Devtools.Agents;
 
@@ -82,13 +83,23 @@ public sealed class AutoPlayManager : Behaviour
     }
 
     /// <summary>
-    /// The unattended story player's level: the aggressive agent wins it, and its success screen is tapped every
-    /// 0.25 s until the map loads again.
+    /// The unattended story player's level: the aggressive agent wins it (or its goals are met at once, as the agents
+    /// meet them), and its success screen is tapped every 0.25 s until the map loads again.
     /// </summary>
     private IEnumerator PlayForAutoPlayer()
     {
         yield return new WaitUntil(() => StateManager.Instance?.state == BoardState.Unlocked && LoadingManager.Instance?.IsLoading() == false);
-        StartAggressive();
+        if (AutoPlay.AutoPlayer.WinLevelsAtOnce && LimitManager.Instance is { } limits && TargetManager.Instance is { } targets)
+        {
+            // One move, then every goal met: the level ends won through its own success path.
+            limits.TriggerMove();
+            foreach (var target in targets.CurrentTargets.ToList())
+                targets.AddToTarget(target.targetType, target.goal);
+        }
+        else
+        {
+            StartAggressive();
+        }
         yield return new WaitUntil(() => StateManager.Instance is null or { state: BoardState.Complete or BoardState.Fail });
         var state = StateManager.Instance;
         var report = AutoPlay.AutoPlayer.Report;

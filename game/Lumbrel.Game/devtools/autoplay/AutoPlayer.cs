@@ -3,6 +3,7 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;
 using Lumbrel.Map;
@@ -17,8 +18,10 @@ namespace Lumbrel.Devtools.AutoPlay;
 
 /// <summary>
 /// Plays the story side by itself: opens the tasks popup, does a random task, gets through the cutscenes,
-/// dialogs, skin choices and popups that follow, and then starts the next task or leaves for a main level that
-/// the aggressive agent wins. A component of the map; its progress lines go to the developer console.
+/// dialogs, skin choices and popups that follow, and then starts the next task while its stars pay for one, or
+/// leaves for a main level that the aggressive agent wins (or that is won at once, as the agents win it). Each time
+/// it leaves the map it writes a row of the story's road. A component of the map; its progress lines go to the
+/// developer console.
 /// </summary>
 public sealed class AutoPlayer : Behaviour
 {
@@ -38,7 +41,7 @@ public sealed class AutoPlayer : Behaviour
         set => AutoPlayerSettings.ForCurrentLoop.RunAfterSceneLoad = value;
     }
 
-    /// <summary>After every task, and whenever no star is left, play a main level with the aggressive agent.</summary>
+    /// <summary>Whenever the stars pay for no task, play a main level with the aggressive agent.</summary>
     public static bool RunWithMatch3
     {
         get => AutoPlayerSettings.ForCurrentLoop.RunWithMatch3;
@@ -59,8 +62,25 @@ public sealed class AutoPlayer : Behaviour
         set => AutoPlayerSettings.ForCurrentLoop.ItemIndex = value;
     }
 
+    /// <summary>Win the levels at once, their goals met for the player, instead of playing them with the agent.</summary>
+    public static bool WinLevelsAtOnce
+    {
+        get => AutoPlayerSettings.ForCurrentLoop.WinLevelsAtOnce;
+        set => AutoPlayerSettings.ForCurrentLoop.WinLevelsAtOnce = value;
+    }
+
+    /// <summary>Keep playing levels past the story's last task until this level is won (0: stop with the story).</summary>
+    public static int PlayToLevel
+    {
+        get => AutoPlayerSettings.ForCurrentLoop.PlayToLevel;
+        set => AutoPlayerSettings.ForCurrentLoop.PlayToLevel = value;
+    }
+
     /// <summary>What the runs since the last start took: levels won and lost, stars and coins won, tasks done.</summary>
     public static RunReport Report => AutoPlayerSettings.ForCurrentLoop.Report;
+
+    /// <summary>The story's road of the runs since the last start.</summary>
+    public static StoryRoad Road => AutoPlayerSettings.ForCurrentLoop.Road;
 
     public sealed class RunReport
     {
@@ -74,14 +94,21 @@ public sealed class AutoPlayer : Behaviour
             $"levels won {LevelsWon}, levels lost {LevelsLost}, stars {Stars}, coins {Coins}, tasks {Tasks}");
     }
 
-    /// <summary>Starts a fresh report for a new run.</summary>
-    public static void ResetReport() => AutoPlayerSettings.ForCurrentLoop.Report = new RunReport();
+    /// <summary>Starts a fresh report and road for a new run; the road keeps the file it is written to.</summary>
+    public static void ResetReport()
+    {
+        var settings = AutoPlayerSettings.ForCurrentLoop;
+        settings.Report = new RunReport();
+        settings.Road = new StoryRoad { FilePath = settings.Road.FilePath };
+    }
 
     private PopupManager popupManager = null!;
     private SignalBus signalBus = null!;
     private CheatManager cheatManager = null!;
     private LoadingManager loadingManager = null!;
     private InventoryManager inventoryManager = null!;
+    private ExtendedQuestManager quests = null!;
+    private ILevelProgress? levelProgress;
     private bool skinSelection;
     private bool dialog;
     private Coroutine? routine;
@@ -146,6 +173,8 @@ public sealed class AutoPlayer : Behaviour
         cheatManager = container.Resolve<CheatManager>();
         loadingManager = container.Resolve<LoadingManager>();
         inventoryManager = container.Resolve<InventoryManager>();
+        quests = container.Resolve<ExtendedQuestManager>();
+        levelProgress = container.TryResolve<ILevelProgress>();
         TaskButton ??= EngineObject.FindObjectOfType<Hud>()?.TasksButton;
         StopButton ??= BuildStopButton();
         StopButton.OnClick.AddListener(Stop);
@@ -154,6 +183,8 @@ public sealed class AutoPlayer : Behaviour
             signalBus.Subscribe<SkinSelectionSignal>(OnSkinSelection);
         if (signalBus.IsSignalDeclared<DialogSignal>())
             signalBus.Subscribe<DialogSignal>(OnDialog);
+        if (signalBus.IsSignalDeclared<CutsceneSignal>())
+            signalBus.Subscribe<CutsceneSignal>(OnCutscene);
         // A map whose load signal came before this player subscribed starts it here.
         if (EngineObject.FindObjectOfType<Framework.Startup.MainSceneLoader>() is { IsComplete: true })
             OnSceneReady();
@@ -166,6 +197,7 @@ public sealed class AutoPlayer : Behaviour
         signalBus?.Unsubscribe<MainSceneLoaderCompleteSignal>(OnSceneReady);
         signalBus?.Unsubscribe<SkinSelectionSignal>(OnSkinSelection);
         signalBus?.Unsubscribe<DialogSignal>(OnDialog);
+        signalBus?.Unsubscribe<CutsceneSignal>(OnCutscene);
     }
 
     private void OnSceneReady()
@@ -177,6 +209,38 @@ public sealed class AutoPlayer : Behaviour
     private void OnSkinSelection(SkinSelectionSignal signal) => skinSelection = signal.IsInSelectionMode;
 
     private void OnDialog(DialogSignal signal) => dialog = signal.IsStarted;
+
+    private void OnCutscene(CutsceneSignal signal)
+    {
+        if (signal.IsStarted && Cutscenes is { } cutscenes)
+            Road.Seen(cutscenes.DebugCurrentCutsceneName);
+    }
+
+    // The level last won: the player's level is the next one to play.
+    private int LastLevelWon() => (levelProgress?.GetLevel() ?? 1) - 1;
+
+    // The price of the cheapest task the story offers now; 0 when it offers none.
+    private int NextTaskStars()
+    {
+        var prices = quests.GetActiveQuests(static quest => quest.IsRunning()).Where(static quest => quest.ActiveTaskList.Exists(static task => !task.IsCompleted()))
+            .Select(quest => quests.GetActiveTask(quest).TaskInfo?.Price.Value ?? 0).ToList();
+        return prices.Count > 0 ? prices.Min() : 0;
+    }
+
+    // The road's row of the level last won, as the player leaves the map.
+    private void CloseRoadRow() => Road.LevelEnd(LastLevelWon(), Stars, NextTaskStars(), quests.GetCompletedCutSceneList());
+
+    // Leaves for the next level, or stops once the level to play to is won.
+    private IEnumerator LeaveForLevel()
+    {
+        CloseRoadRow();
+        if (PlayToLevel > 0 && LastLevelWon() >= PlayToLevel)
+        {
+            Stop();
+            yield break;
+        }
+        yield return GoToLevel();
+    }
 
     // The dialog signal, or the dialog window on screen: a dialog opened before the player started sent its signal then.
     private bool IsDialogShowing() => dialog || DialogWindow.Instance?.GameObject.ActiveInHierarchy == true;
@@ -205,7 +269,7 @@ public sealed class AutoPlayer : Behaviour
             yield return PopupCheck();
             if (RunWithMatch3 && Stars <= 0)
             {
-                yield return GoToLevel();
+                yield return LeaveForLevel();
                 yield break;
             }
             Log("AutoPlayer Task popup açılıyor.");
@@ -237,7 +301,7 @@ public sealed class AutoPlayer : Behaviour
             if (RunWithMatch3 && tasks.GetCurrentTab() is TasksTab rows && rows.ActiveItems.Count > 0 && rows.ActiveItems.Min(static row => row.StartAmount) > Stars)
             {
                 popupManager.Hide(tasks);
-                yield return GoToLevel();
+                yield return LeaveForLevel();
                 yield break;
             }
             Log("AutoPlayer Rastgele bir task oynatılacak.");
@@ -245,6 +309,13 @@ public sealed class AutoPlayer : Behaviour
             {
                 Log("AutoPlayer Task bulunamadi.");
                 popupManager.Hide(tasks);
+                // The story is done: the levels up to the one to play to are still played, the stars they pay kept.
+                if (RunWithMatch3 && PlayToLevel > 0 && LastLevelWon() < PlayToLevel)
+                {
+                    yield return LeaveForLevel();
+                    yield break;
+                }
+                CloseRoadRow();
                 Stop();
                 yield break;
             }
@@ -261,11 +332,7 @@ public sealed class AutoPlayer : Behaviour
             yield return CutsceneCheck("Post");
             yield return PopupCheck();
             Log("AutoPlayer Cutscene bitti.");
-            if (RunWithMatch3)
-            {
-                yield return GoToLevel();
-                yield break;
-            }
+            // The stars left pay the next task at once; the loop leaves for a level when they pay none.
         }
     }
 
@@ -301,6 +368,7 @@ public sealed class AutoPlayer : Behaviour
         Log("AutoPlayer " + prefix + "Cutscene başladı.");
         while (IsCutsceneRunning)
         {
+            Road.Seen(Cutscenes!.DebugCurrentCutsceneName);
             if (CutsceneSkip)
             {
                 Log("AutoPlayer cutscene skipped.");
@@ -388,6 +456,7 @@ public sealed class AutoPlayer : Behaviour
             }
             else if (popupManager.CurrentPopup is Story.Commands.ChoicePopup choice)
             {
+                Road.Seen("choice_popup");
                 // A story choice holds its cutscene until answered: the first option is taken.
                 if (!choice.IsClosing && choice.Options.Count > 0)
                     choice.Options[0].choiceButton?.OnClick.Invoke();

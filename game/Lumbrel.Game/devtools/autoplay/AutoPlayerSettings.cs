@@ -7,6 +7,9 @@ public sealed class AutoPlayerSettings
     public bool RunWithMatch3;
     public bool CutsceneSkip;
     public int ItemIndex;
+    public bool WinLevelsAtOnce;
+    public int PlayToLevel;
+    public StoryRoad Road = new();
     public AutoPlayer.RunReport Report = new();
     public AutoPlayer? Current;
     public Action<string>? Stopped;

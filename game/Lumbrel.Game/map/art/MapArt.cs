@@ -6,8 +6,8 @@ using P = Lumbrel.Framework.Painting.MapPalette;
 namespace Lumbrel.Map.Art;
 
 /// <summary>
-/// The pictures of the house-and-cafe map, painted in code by name: floors and walls of the cafe, its kitchen and its
-/// garden, and every look of their items. Rooms are drawn from their back corner, items around their own footprint.
+/// The pictures of the house-and-cafe map, painted in code by name: floors and walls of the cafe, its kitchen, its
+/// garden, the terrace, the guest room and the orchard, and every look of their items. Rooms are drawn from their back corner, items around their own footprint.
 /// Each picture is painted once per process.
 /// </summary>
 public static class MapArt
@@ -109,6 +109,82 @@ public static class MapArt
         ["string_lights"] = p => Bulbs(p, P.Rose),
         ["string_lights_lavender"] = p => Bulbs(p, P.Lavender),
         ["string_lights_sage"] = p => Bulbs(p, P.Sage),
+
+        // The terrace off the kitchen door, 7 by 8, open to the sky.
+        ["terrace_ground"] = p => Deck(p, 7f, 8f, P.Plank, P.PlankDark),
+        ["terrace_ground_messy"] = p => Crates(Crates(Deck(p, 7f, 8f, P.WoodGrey, P.Shade(P.WoodGrey, 0.8f)).Disc(2f, 6f, 0.01f, 1.2f, 0.5f, P.Weed)
+            .Disc(5.5f, 2f, 0.01f, 0.9f, 0.4f, P.Weed), 1.6f, 1.8f), 4.4f, 4.8f),
+        ["junk"] = p => Crates(p, -0.5f, -0.5f),
+        ["deck_stains"] = p => p.Disc(0f, 0f, 0.01f, 0.9f, 0.35f, P.Shade(P.WoodGrey, 0.75f)).Disc(1.1f, 0.6f, 0.01f, 0.6f, 0.25f, P.Shade(P.WoodGrey, 0.7f))
+            .Disc(-0.9f, 1f, 0.01f, 0.5f, 0.2f, P.Shade(P.WoodGrey, 0.8f)),
+        ["railing_broken"] = p => Railing(p, 8f, true),
+        ["railing_fixed"] = p => Railing(p, 8f, false),
+        ["pergola_bare"] = p => p.Box(-0.1f, -0.1f, 0f, 0.2f, 0.2f, 1.1f, P.WoodGrey).Box(2.5f, -0.1f, 0f, 0.2f, 0.2f, 0.6f, P.WoodGrey)
+            .Box(0.4f, 1.2f, 0f, 2f, 0.25f, 0.15f, P.WoodGrey).Box(0.8f, 1.8f, 0f, 0.25f, 1.6f, 0.12f, P.WoodGrey),
+        ["pergola_built"] = p => Pergola(p, leaves: false),
+        ["pergola_vines"] = p => Pergola(p, leaves: true),
+        ["planters_empty"] = p => Planters(p, null),
+        ["planters_rose"] = p => Planters(p, P.Rose),
+        ["planters_lavender"] = p => Planters(p, P.Lavender),
+        ["planters_sunflower"] = p => Planters(p, P.Honey),
+        ["fountain_dry"] = p => Fountain(p, P.Shade(P.Soil, 1.1f), running: false),
+        ["fountain_running"] = p => Fountain(p, P.Glass, running: true),
+        ["terrace_table"] = p => p.Disc(0f, 0f, 0f, 0.8f, 0.33f, P.Shadow).Box(-0.06f, -0.06f, 0f, 0.12f, 0.12f, 0.7f, P.WoodDark)
+            .Disc(0f, 0f, 0.72f, 0.6f, 0.3f, P.Wood).Disc(0f, 0f, 0.74f, 0.5f, 0.24f, P.WallCream).Disc(0f, 0f, 0.78f, 0.1f, 0.05f, P.Honey)
+            .Box(-1.05f, -0.2f, 0f, 0.4f, 0.4f, 0.42f, P.Sage).Box(0.7f, -0.2f, 0f, 0.4f, 0.4f, 0.42f, P.Sage),
+
+        // The guest room beside the garden, 8 by 6.
+        ["guest_room"] = p => Room(p, 8f, 6f, Floorboards(P.Plank, P.PlankDark), P.WallCream, P.Lavender),
+        ["guest_room_messy"] = p => Crates(Room(p, 8f, 6f, Floorboards(P.Dust, P.WoodGrey), P.WallPeeled, P.WoodGrey), 3.5f, 2.5f),
+        ["dust_sheet"] = p => p.Disc(0f, 0f, 0f, 0.75f, 0.3f, P.Shadow).Box(-0.55f, -0.45f, 0f, 1.1f, 0.9f, 0.8f, P.Tile)
+            .Disc(0f, 0f, 0.85f, 0.6f, 0.3f, P.Shade(P.Tile, 1.04f)).Disc(0.2f, -0.1f, 1.0f, 0.3f, 0.18f, P.Tile),
+        ["wallpaper_torn"] = p => p.PanelX(0.4f, 0f, 0.8f, 1.6f, 1.6f, P.Shade(P.WallPeeled, 0.9f)).PanelX(3.2f, 0f, 1.2f, 1.1f, 1.2f, P.Shade(P.WallPeeled, 0.85f))
+            .PanelX(5.6f, 0f, 0.8f, 1.8f, 1.7f, P.Shade(P.WallPeeled, 0.92f)),
+        ["wallpaper_new"] = Wallpaper,
+        ["wardrobe_stuck"] = p => Wardrobe(p, P.WoodGrey, stuck: true),
+        ["wardrobe_fixed"] = p => Wardrobe(p, P.Wood, stuck: false),
+        ["bed_broken"] = p => Bed(p, P.WoodGrey, null, tilted: true),
+        ["bed_mended"] = p => Bed(p, P.Wood, P.Tile, tilted: false),
+        ["bed_quilt_rose"] = p => Bed(p, P.Wood, P.Rose, tilted: false),
+        ["bed_quilt_lavender"] = p => Bed(p, P.Wood, P.Lavender, tilted: false),
+        ["bed_quilt_sage"] = p => Bed(p, P.Wood, P.Sage, tilted: false),
+        ["rug"] = p => p.Ground(-1.4f, -1f, 2.8f, 2f, 0.004f, P.Rose).Ground(-1.25f, -0.85f, 2.5f, 1.7f, 0.006f, P.WallCream)
+            .Ground(-0.5f, -0.4f, 1f, 0.8f, 0.008f, P.Shade(P.Rose, 0.85f)).Ground(-0.35f, -0.55f, 0.7f, 0.2f, 0.009f, P.WoodDark),
+        ["bedside_lamp"] = p => p.Box(-0.3f, -0.3f, 0f, 0.6f, 0.6f, 0.6f, P.WoodDark).Disc(0f, 0f, 0.95f, 0.4f, 0.3f, P.Glow)
+            .Box(-0.05f, -0.05f, 0.6f, 0.1f, 0.1f, 0.35f, P.Honey).Quad(IsoPainter.Project(-0.2f, 0.2f, 0.9f), IsoPainter.Project(0.2f, -0.2f, 0.9f),
+                IsoPainter.Project(0.12f, -0.12f, 1.15f), IsoPainter.Project(-0.12f, 0.12f, 1.15f), P.Honey),
+        // An armchair facing into the room, along x.
+        ["armchair"] = p => p.Disc(0f, 0f, 0f, 0.6f, 0.26f, P.Shadow).Box(-0.4f, -0.4f, 0f, 0.8f, 0.8f, 0.42f, P.Lavender)
+            .Box(-0.45f, -0.45f, 0.42f, 0.2f, 0.9f, 0.6f, P.Shade(P.Lavender, 0.85f)).Box(-0.4f, -0.48f, 0.42f, 0.8f, 0.12f, 0.25f, P.Shade(P.Lavender, 0.9f))
+            .Box(-0.4f, 0.36f, 0.42f, 0.8f, 0.12f, 0.25f, P.Shade(P.Lavender, 0.9f)).Box(-0.25f, -0.3f, 0.42f, 0.6f, 0.6f, 0.06f, P.Cake),
+        ["guest_window_boarded"] = p => GuestWindow(p, boarded: true),
+        ["guest_window_open"] = p => GuestWindow(p, boarded: false),
+
+        // The old orchard behind the garden wall, 7 by 6.
+        ["orchard_ground"] = p => p.Ground(0f, 0f, 7f, 6f, 0f, P.GrassDark).Ground(0.2f, 0.2f, 6.6f, 5.6f, 0.005f, P.Grass)
+            .Disc(2.5f, 3.2f, 0.006f, 0.8f, 0.3f, P.Shade(P.Grass, 1.08f)),
+        ["orchard_ground_messy"] = p => p.Ground(0f, 0f, 7f, 6f, 0f, P.Weed).Disc(2f, 2f, 0.01f, 1.1f, 0.45f, P.Soil).Disc(5f, 4f, 0.01f, 1.2f, 0.5f, P.Soil)
+            .Disc(3.5f, 1f, 0.1f, 0.8f, 0.35f, P.Shade(P.Weed, 0.8f)),
+        ["brambles"] = p => p.Disc(0f, 0f, 0.25f, 0.7f, 0.4f, P.Shade(P.Weed, 0.75f)).Disc(0.6f, 0.3f, 0.35f, 0.5f, 0.32f, P.Shade(P.Weed, 0.65f))
+            .Disc(-0.5f, 0.4f, 0.3f, 0.45f, 0.3f, P.Shade(P.Weed, 0.7f)).Disc(0.2f, -0.1f, 0.6f, 0.06f, 0.06f, P.LeafRed)
+            .Disc(-0.3f, 0.3f, 0.55f, 0.05f, 0.05f, P.Lavender).Disc(0.7f, 0.2f, 0.6f, 0.05f, 0.05f, P.LeafRed),
+        ["apple_tree_bare"] = p => AppleTree(p, overgrown: true, null),
+        ["apple_tree_pruned"] = p => AppleTree(p, overgrown: false, null),
+        ["apple_tree_fruit"] = p => AppleTree(p, overgrown: false, P.LeafRed),
+        ["pond_muddy"] = p => p.Disc(0f, 0f, 0f, 1.1f, 0.55f, P.Stone).Disc(0f, 0f, 0.005f, 0.95f, 0.46f, P.Soil).Disc(0.3f, 0.1f, 0.008f, 0.4f, 0.15f, P.Grime),
+        ["pond_clear"] = p => p.Disc(0f, 0f, 0f, 1.1f, 0.55f, P.Stone).Disc(0f, 0f, 0.005f, 0.95f, 0.46f, P.Glass).Disc(0.3f, -0.1f, 0.008f, 0.35f, 0.12f, P.Shade(P.Glass, 1.15f))
+            .Disc(-0.4f, 0.15f, 0.01f, 0.16f, 0.07f, P.Sage).Disc(0.45f, 0.2f, 0.01f, 0.12f, 0.06f, P.Sage).Disc(-0.38f, 0.13f, 0.03f, 0.04f, 0.03f, P.Rose),
+        ["swing"] = p => p.Box(-0.9f, -0.05f, 0f, 0.1f, 0.1f, 2.2f, P.WoodDark).Box(0.8f, -0.05f, 0f, 0.1f, 0.1f, 2.2f, P.WoodDark)
+            .Box(-0.95f, -0.06f, 2.2f, 1.9f, 0.12f, 0.1f, P.WoodDark)
+            .Line(IsoPainter.Project(-0.3f, 0f, 2.2f), IsoPainter.Project(-0.3f, 0f, 0.6f), 0.025f, P.Bread)
+            .Line(IsoPainter.Project(0.3f, 0f, 2.2f), IsoPainter.Project(0.3f, 0f, 0.6f), 0.025f, P.Bread)
+            .Box(-0.38f, -0.15f, 0.55f, 0.76f, 0.3f, 0.06f, P.Rose),
+        ["bunting_rose"] = p => Bunting(p, P.Rose),
+        ["bunting_lavender"] = p => Bunting(p, P.Lavender),
+        ["bunting_sage"] = p => Bunting(p, P.Sage),
+        ["orchard_table"] = p => p.Disc(0f, 0f, 0f, 0.8f, 0.33f, P.Shadow).Box(-0.06f, -0.06f, 0f, 0.12f, 0.12f, 0.7f, P.WoodDark)
+            .Box(-0.55f, -0.4f, 0.7f, 1.1f, 0.8f, 0.06f, P.Plank).Ground(-0.5f, -0.35f, 1f, 0.7f, 0.77f, P.WallCream).Disc(0.1f, 0f, 0.8f, 0.1f, 0.06f, P.LeafRed)
+            .Box(-1.05f, -0.2f, 0f, 0.4f, 0.4f, 0.42f, P.Wood).Box(0.7f, -0.2f, 0f, 0.4f, 0.4f, 0.42f, P.Wood),
 
         // A coin left on a table: a gold piece standing on its edge, with a rim and a small star.
         ["table_coin"] = p => p.Disc(0f, 0f, 0f, 0.1f, 0.04f, P.Shadow).Disc(0f, 0f, 0.12f, 0.1f, 0.11f, P.Shade(P.Honey, 0.72f))
@@ -339,6 +415,186 @@ public static class MapArt
     private static IsoPainter BeeHouse(IsoPainter p, Color roof) =>
         p.Disc(0f, 0f, 0f, 0.5f, 0.2f, P.Shadow).Box(-0.06f, -0.06f, 0f, 0.12f, 0.12f, 0.8f, P.WoodDark)
             .Box(-0.35f, -0.3f, 0.8f, 0.7f, 0.6f, 0.55f, P.Honey).Box(-0.4f, -0.35f, 1.35f, 0.8f, 0.7f, 0.08f, roof);
+
+    /// <summary>An open floor of boards with a dark rim, rows along x.</summary>
+    private static IsoPainter Deck(IsoPainter p, float width, float depth, Color light, Color dark)
+    {
+        p.Ground(-0.1f, -0.1f, width + 0.2f, depth + 0.2f, -0.02f, P.WoodDark);
+        Floorboards(light, dark)(p, width, depth);
+        return p;
+    }
+
+    /// <summary>A railing along y from the anchor: posts and two rails, a few fallen when broken.</summary>
+    private static IsoPainter Railing(IsoPainter p, float length, bool broken)
+    {
+        var colour = broken ? P.WoodGrey : P.WallCream;
+        var posts = (int)(length / 0.8f);
+        for (var i = 0; i <= posts; i++)
+        {
+            var y = i * 0.8f;
+            if (broken && i is 4 or 5)
+                p.Box(-0.5f, y, 0f, 0.9f, 0.1f, 0.08f, P.WoodGrey);
+            else
+                p.Box(-0.05f, y - 0.05f, 0f, 0.1f, 0.1f, 1f, colour);
+        }
+        p.Box(-0.04f, 0f, 0.85f, 0.08f, broken ? 2.8f : length, 0.08f, colour);
+        if (!broken)
+            p.Box(-0.04f, 0f, 0.45f, 0.08f, length, 0.06f, colour);
+        return p;
+    }
+
+    /// <summary>Four posts and their beams, 2.6 square, with vines and roses on them once grown.</summary>
+    private static IsoPainter Pergola(IsoPainter p, bool leaves)
+    {
+        p.Disc(1.3f, 1.3f, 0f, 1.8f, 0.8f, P.Shadow);
+        foreach (var (x, y) in new[] { (0f, 0f), (2.6f, 0f), (0f, 2.6f), (2.6f, 2.6f) })
+            p.Box(x - 0.1f, y - 0.1f, 0f, 0.2f, 0.2f, 2.4f, P.WoodDark);
+        p.Box(-0.2f, -0.1f, 2.4f, 3f, 0.2f, 0.15f, P.Wood).Box(-0.2f, 2.5f, 2.4f, 3f, 0.2f, 0.15f, P.Wood);
+        for (var i = 0; i < 5; i++)
+            p.Box(i * 0.65f - 0.05f, -0.3f, 2.55f, 0.1f, 3.2f, 0.1f, P.Wood);
+        if (!leaves)
+            return p;
+        for (var i = 0; i < 6; i++)
+        {
+            var t = i / 5f;
+            p.Disc(t * 2.6f, 0.2f + (i % 2) * 2.2f, 2.7f, 0.45f, 0.3f, i % 2 == 0 ? P.Sage : P.GrassDark);
+            p.Disc(0.3f + t * 2f, 1.3f, 2.75f, 0.4f, 0.26f, P.Grass);
+        }
+        p.Box(-0.14f, 2.5f, 0.3f, 0.06f, 0.2f, 2f, P.GrassDark).Disc(-0.1f, 2.6f, 1.4f, 0.14f, 0.12f, P.Rose).Disc(-0.1f, 2.6f, 2f, 0.12f, 0.1f, P.Rose)
+            .Disc(1f, 0.2f, 2.8f, 0.1f, 0.08f, P.Lavender).Disc(2.1f, 2.4f, 2.8f, 0.1f, 0.08f, P.Rose);
+        return p;
+    }
+
+    /// <summary>Three planter boxes in a row along x, with flowers of a colour, or only soil.</summary>
+    private static IsoPainter Planters(IsoPainter p, Color? bloom)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            var x = (i - 1) * 0.8f;
+            p.Box(x - 0.35f, -0.3f, 0f, 0.7f, 0.6f, 0.5f, P.Wood).Ground(x - 0.3f, -0.25f, 0.6f, 0.5f, 0.51f, P.Soil);
+            if (bloom is not { } colour)
+                continue;
+            p.Disc(x, 0f, 0.65f, 0.32f, 0.2f, P.Sage).Disc(x - 0.12f, -0.05f, 0.8f, 0.1f, 0.08f, colour).Disc(x + 0.14f, 0.05f, 0.78f, 0.1f, 0.08f, colour)
+                .Disc(x, 0.02f, 0.9f, 0.09f, 0.07f, P.Shade(colour, 1.1f));
+        }
+        return p;
+    }
+
+    /// <summary>A round stone basin with a column; water in it, and water falling when it runs.</summary>
+    private static IsoPainter Fountain(IsoPainter p, Color water, bool running)
+    {
+        p.Disc(0f, 0f, 0f, 0.9f, 0.45f, P.Shadow).Disc(0f, 0f, 0.05f, 0.8f, 0.4f, P.Shade(P.Stone, 0.85f)).Disc(0f, 0f, 0.35f, 0.8f, 0.4f, P.Stone)
+            .Disc(0f, 0f, 0.37f, 0.65f, 0.32f, water).Box(-0.1f, -0.1f, 0.35f, 0.2f, 0.2f, 0.7f, P.Stone).Disc(0f, 0f, 1.08f, 0.3f, 0.15f, P.Stone);
+        if (!running)
+            return p.Disc(0.2f, 0.1f, 0.4f, 0.15f, 0.06f, P.Leaf);
+        var top = IsoPainter.Project(0f, 0f, 1.15f);
+        for (var i = 0; i < 4; i++)
+        {
+            var side = (i - 1.5f) * 0.18f;
+            p.Line(top, top + new Vector2(side, 0.05f), 0.03f, P.Glass).Line(top + new Vector2(side, 0.05f), IsoPainter.Project(side * 2f, -side, 0.45f), 0.03f, P.Shade(P.Glass, 1.15f));
+        }
+        return p.Disc(0f, 0f, 1.2f, 0.08f, 0.08f, Color.White.WithAlpha(0.7f));
+    }
+
+    /// <summary>Flowered paper over the whole back wall above the dado.</summary>
+    private static void Wallpaper(IsoPainter p)
+    {
+        p.PanelX(0f, 0f, 0.8f, 8f, WallHeight - 0.8f, P.Shade(P.Cake, 0.98f));
+        for (var x = 0.4f; x < 8f; x += 0.8f)
+        {
+            for (var z = 1.1f; z < WallHeight - 0.1f; z += 0.5f)
+            {
+                var shift = ((int)(z * 2f) % 2) * 0.4f;
+                var centre = IsoPainter.Project(x + shift - 0.2f, 0f, z);
+                p.Ellipse(centre, 0.06f, 0.05f, P.Rose).Ellipse(centre + new Vector2(0.06f, 0.03f), 0.035f, 0.025f, P.Sage);
+            }
+        }
+    }
+
+    private static IsoPainter Wardrobe(IsoPainter p, Color wood, bool stuck)
+    {
+        p.Box(-0.6f, -0.45f, 0f, 1.2f, 0.9f, 2.1f, wood).Box(-0.65f, -0.5f, 2.1f, 1.3f, 1f, 0.1f, P.WoodDark);
+        p.Line(IsoPainter.Project(0f, 0.45f, 0.1f), IsoPainter.Project(0f, 0.45f, 2f), 0.03f, P.WoodDark)
+            .Disc(-0.1f, 0.46f, 1.1f, 0.04f, 0.04f, P.Honey).Disc(0.1f, 0.46f, 1.1f, 0.04f, 0.04f, P.Honey);
+        if (stuck)
+            p.Line(IsoPainter.Project(-0.5f, 0.46f, 0.3f), IsoPainter.Project(0.5f, 0.46f, 1.7f), 0.04f, P.Shade(P.WoodGrey, 0.7f));
+        return p;
+    }
+
+    /// <summary>A bed with its headboard on the back wall side; a quilt of the colour over it when there is one.</summary>
+    private static IsoPainter Bed(IsoPainter p, Color wood, Color? quilt, bool tilted)
+    {
+        var drop = tilted ? 0.15f : 0f;
+        p.Disc(0f, 0f, 0f, 1.2f, 0.5f, P.Shadow).Box(-1f, -0.8f, 0f, 2f, 1.6f, 0.45f - drop, wood).Box(-1f, -0.85f, 0f, 2f, 0.12f, 1.2f, P.WoodDark);
+        if (quilt is not { } cover)
+            return p.Box(-0.9f, -0.7f, 0.45f - drop, 1.8f, 1.4f, 0.08f, P.Dust);
+        p.Box(-0.95f, -0.72f, 0.45f, 1.9f, 1.44f, 0.12f, P.WallCream).Box(-0.7f, -0.68f, 0.57f, 1.4f, 0.4f, 0.12f, P.Tile)
+            .Box(-0.97f, -0.2f, 0.55f, 1.94f, 1.05f, 0.08f, cover);
+        for (var i = 0; i < 4; i++)
+            p.Ground(-0.8f + i * 0.45f, 0.05f + (i % 2) * 0.35f, 0.3f, 0.3f, 0.64f, P.Shade(cover, 0.85f));
+        return p;
+    }
+
+    /// <summary>A window in the left wall, boarded up or open with its shutters back.</summary>
+    private static IsoPainter GuestWindow(IsoPainter p, bool boarded)
+    {
+        p.PanelY(0f, -0.7f, 0.95f, 1.4f, 1.3f, P.WoodDark).PanelY(0f, -0.6f, 1.03f, 1.2f, 1.14f, boarded ? P.Grime : P.Glass);
+        if (boarded)
+        {
+            for (var i = 0; i < 3; i++)
+                p.Line(IsoPainter.Project(0f, -0.75f, 1.2f + i * 0.35f), IsoPainter.Project(0f, 0.75f, 1.35f + i * 0.35f), 0.09f, P.WoodGrey);
+            return p;
+        }
+        p.PanelY(0f, -1.2f, 1f, 0.45f, 1.2f, P.Sage).PanelY(0f, 0.75f, 1f, 0.45f, 1.2f, P.Sage);
+        return p.Line(IsoPainter.Project(0f, 0f, 1.03f), IsoPainter.Project(0f, 0f, 2.17f), 0.05f, P.WoodDark)
+            .Line(IsoPainter.Project(0f, -0.4f, 1.4f), IsoPainter.Project(0f, -0.1f, 1.9f), 0.05f, Color.White.WithAlpha(0.5f));
+    }
+
+    private static IsoPainter AppleTree(IsoPainter p, bool overgrown, Color? fruit)
+    {
+        p.Disc(0f, 0f, 0f, 0.8f, 0.32f, P.Shadow).Box(-0.12f, -0.12f, 0f, 0.24f, 0.24f, 1.2f, P.WoodDark);
+        if (overgrown)
+        {
+            // Overgrown: a tangle of bare branches with a few grey leaves.
+            var top = IsoPainter.Project(0f, 0f, 1.2f);
+            for (var i = 0; i < 7; i++)
+            {
+                var angle = -MathF.PI / 2f + (i - 3) * 0.42f;
+                p.Line(top, top + new Vector2(MathF.Cos(angle) * 0.9f, MathF.Sin(angle) * 0.8f), 0.05f, P.WoodDark);
+            }
+            return p.Disc(0.4f, -0.2f, 1.9f, 0.35f, 0.28f, P.Weed).Disc(-0.4f, 0.3f, 1.7f, 0.3f, 0.24f, P.Weed);
+        }
+        p.Disc(0f, 0f, 2f, 0.9f, 0.78f, P.GrassDark).Disc(-0.25f, 0.15f, 2.35f, 0.6f, 0.5f, P.Sage).Disc(0.25f, -0.15f, 2.2f, 0.5f, 0.42f, P.Grass);
+        if (fruit is not { } apples)
+            return p;
+        foreach (var (x, y, z) in new[] { (-0.5f, 0.2f, 1.8f), (0.3f, -0.4f, 2.1f), (0.1f, 0.3f, 2.5f), (0.5f, 0.1f, 1.7f), (-0.2f, -0.2f, 2.3f), (-0.6f, -0.1f, 2.4f) })
+            p.Disc(x, y, z, 0.1f, 0.1f, apples).Disc(x - 0.03f, y, z + 0.04f, 0.03f, 0.03f, P.Lamp);
+        return p;
+    }
+
+    /// <summary>A line of flags between two poles along x, the given colour every other flag, honey between.</summary>
+    private static IsoPainter Bunting(IsoPainter p, Color accent)
+    {
+        const float length = 7f;
+        var from = IsoPainter.Project(0.2f, 0f, 2.4f);
+        var to = IsoPainter.Project(length - 0.2f, 0f, 2.4f);
+        p.Box(0.15f, -0.05f, 0f, 0.1f, 0.1f, 2.5f, P.WoodDark).Box(length - 0.25f, -0.05f, 0f, 0.1f, 0.1f, 2.5f, P.WoodDark);
+        var previous = from;
+        for (var i = 1; i <= 14; i++)
+        {
+            var t = i / 14f;
+            var point = Vector2.Lerp(from, to, t) - new Vector2(0f, MathF.Sin(t * MathF.PI) * 0.3f);
+            p.Line(previous, point, 0.02f, P.Soot);
+            if (i < 14)
+            {
+                var next = Vector2.Lerp(from, to, (i + 0.8f) / 14f) - new Vector2(0f, MathF.Sin((i + 0.8f) / 14f * MathF.PI) * 0.3f);
+                var tip = (point + next) / 2f - new Vector2(0f, 0.22f);
+                p.Quad(point, next, tip, tip, i % 2 == 0 ? P.Honey : accent);
+            }
+            previous = point;
+        }
+        return p;
+    }
 
     /// <summary>A string of bulbs between two posts, every third bulb honey, then the given colour, then lamp-bright.</summary>
     private static IsoPainter Bulbs(IsoPainter p, Color accent)

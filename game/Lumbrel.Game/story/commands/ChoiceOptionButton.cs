@@ -6,14 +6,18 @@ using Lumbrel.Map;
 
 namespace Lumbrel.Story.Commands;
 
-/// <summary>One option of the choice popup: its picture, and a tap that reports the option's cutscene.</summary>
+/// <summary>One option of the choice popup: its picture and label, and a tap that reports the option's cutscene.</summary>
 public class ChoiceOptionButton : Behaviour
 {
+    /// <summary>The translation key of an option's label: "choice." and its picture's name.</summary>
+    public const string LabelKeyPrefix = "choice.";
+
     /// <summary>The action logged when an option is chosen, with the option's place from 1 as item.</summary>
     public const int ChoiceActionId = 135450;
 
     [Inject] private SignalBus _signalBus = null!;
     public Image? thumbnail;
+    public Lumbrel.UI.LocalizedLabelUI? label;
     public Button? choiceButton;
     public string cutsceneId = string.Empty;
     public int choiceId;
@@ -22,6 +26,7 @@ public class ChoiceOptionButton : Behaviour
     {
         if (thumbnail != null)
             thumbnail.Sprite = ChoiceIconArt.Load(ChoiceIconArt.Folder + imageName) ?? thumbnail.Sprite;
+        label?.SetLocalizationTextKey(LabelKeyPrefix + imageName);
         cutsceneId = subCutscene;
         choiceId = id;
     }

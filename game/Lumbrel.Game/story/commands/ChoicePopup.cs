@@ -5,15 +5,17 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Story.Commands;
 
-/// <summary>The options of a cutscene's choice, side by side; it stays until an option is chosen.</summary>
+/// <summary>The options of a cutscene's choice, side by side, each picture labelled; it stays until an option is chosen.</summary>
 public class ChoicePopup : BasePopup
 {
     public const string TitleKey = "ui.popup.choice.title";
 
     private const float OptionSide = 220f;
+    private const float LabelHeight = 44f;
 
     public RectTransform? choicesGroup;
     public GameObject? choiceButtonPrefab;
+    public LocalizedLabelUI? title;
 
     [Inject] private DiContainer container = null!;
 
@@ -36,6 +38,9 @@ public class ChoicePopup : BasePopup
         }
     }
 
+    /// <summary>The question over the options, by translation key; the first choice's when none is given.</summary>
+    public void SetTitle(string key) => title?.SetLocalizationTextKey(string.IsNullOrEmpty(key) ? TitleKey : key);
+
     // Only an option closes it.
     public override void OnEscapePressed()
     {
@@ -45,7 +50,8 @@ public class ChoicePopup : BasePopup
     {
         var (root, window) = SharedPopupTemplates.Root<ChoicePopup>(new Vector2(680f, 420f));
         var popup = root.GetComponent<ChoicePopup>()!;
-        SharedPopupTemplates.Title(window).localizationKey = TitleKey;
+        popup.title = SharedPopupTemplates.Title(window);
+        popup.title.localizationKey = TitleKey;
         var row = UiBuilder.Child(window, "Choices");
         row.Place(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(0f, -40f), new Vector2(-60f, -160f));
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
@@ -65,12 +71,18 @@ public class ChoicePopup : BasePopup
     {
         var button = UiBuilder.Button(parent, "ChoiceOption", string.Empty, Color.FromBytes(255, 226, 170));
         button.RectTransform!.SetSize(new Vector2(OptionSide, OptionSide));
+        var pictureSide = OptionSide - 30f - LabelHeight;
         var picture = UiBuilder.Add<Image>(button.Transform, "Thumbnail");
-        picture.RectTransform!.PlaceAt(new Vector2(0.5f), Vector2.Zero, new Vector2(OptionSide - 30f, OptionSide - 30f));
+        picture.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2(0f, LabelHeight / 2f), new Vector2(pictureSide, pictureSide));
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
+        // What the option chooses, just under its picture.
+        var label = SharedPopupTemplates.Label(button.Transform, "ChoiceLabel", 24, SharedPopupTemplates.TitleColor, bold: true);
+        label.Label!.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2(0f, LabelHeight / 2f - pictureSide / 2f - 6f - LabelHeight / 2f), new Vector2(OptionSide, LabelHeight));
+        label.Label.RaycastTarget = false;
         var option = button.GameObject.AddComponent<ChoiceOptionButton>();
         option.thumbnail = picture;
+        option.label = label;
         option.choiceButton = button;
         button.GameObject.SetActive(false);
         return button.GameObject;

@@ -11,8 +11,8 @@ using Lumbrel.UI;
 namespace Lumbrel.Story.Commands;
 
 /// <summary>
-/// Lets the player choose between options ("ImageNames" paired with "CutsceneNames") and plays the chosen option's
-/// cutscene, completing when it has. The choice is kept in the record "CutscenePicks" by cutscene and command, so the
+/// Lets the player choose between options ("ImageNames" paired with "CutsceneNames", under the question "TitleKey" when
+/// given) and plays the chosen option's cutscene, completing when it has. The choice is kept in the record "CutscenePicks" by cutscene and command, so the
 /// map rebuild replays the option the player chose.
 /// </summary>
 public class ShowChoice : CutsceneCommand, IExecuteOnStartup, INotSkipableCommand
@@ -47,6 +47,7 @@ public class ShowChoice : CutsceneCommand, IExecuteOnStartup, INotSkipableComman
     {
         var popup = _popupManager.Show<ChoicePopup>()
             ?? throw new InvalidOperationException("The choice popup has no template.");
+        popup.SetTitle(commandData.HasParam("TitleKey") ? commandData.GetParam("TitleKey") : string.Empty);
         popup.FillLayoutElements(_choices);
         listening = true;
         _signalBus.Subscribe<ChoiceMadeSignal>(OnChoiceMadeSignal);

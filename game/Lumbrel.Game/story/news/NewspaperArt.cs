@@ -37,6 +37,11 @@ public static class NewspaperArt
         ["kitchen_table"] = KitchenTable,
         ["strawberries"] = Strawberries,
         ["garden_party"] = GardenParty,
+        ["terrace"] = Terrace,
+        ["lemonade"] = Lemonade,
+        ["guest_room"] = GuestRoom,
+        ["orchard"] = Orchard,
+        ["festival"] = Festival,
         ["release"] = Release,
         ["support"] = Support,
         ["community"] = Community,
@@ -146,6 +151,89 @@ public static class NewspaperArt
             c.Triangle(34 + i * 30, 43 + i * 2, 52 + i * 30, 44 + i * 2, 43 + i * 30, 62 + i * 2, colours[i % colours.Length]);
         c.Ellipse(160, 160, 40, 12, White);
         c.Ellipse(160, 152, 26, 10, Petal);
+    }
+
+    private static void Terrace(ShapeCanvas c)
+    {
+        Ground(c, Sky, Color.FromBytes(206, 160, 110));
+        for (var x = 14; x < Width - 14; x += 18)
+            c.Line(x, 140, x, Height - 14, 2, Wood);
+        foreach (var x in new[] { 70, 250 })
+            c.Rect(x - 6, 60, x + 6, 170, 2, DarkWood);
+        c.Rect(56, 52, 264, 64, 3, Wood);
+        for (var i = 0; i < 9; i++)
+            c.Ellipse(62 + i * 25, 52 + (i % 2) * 6, 16, 11, i % 3 == 0 ? Plum : Leaf);
+        c.Ellipse(160, 150, 34, 10, Steel);
+        c.Rect(154, 110, 166, 150, 3, Steel);
+        c.Line(160, 110, 140, 142, 3, Glass);
+        c.Line(160, 110, 180, 142, 3, Glass);
+    }
+
+    private static void Lemonade(ShapeCanvas c)
+    {
+        Ground(c, Sky, Color.FromBytes(206, 160, 110));
+        c.Ellipse(260, 44, 22, 22, Brass);
+        c.Ellipse(160, 164, 70, 10, White);
+        foreach (var x in new[] { 120, 200 })
+        {
+            c.Rect(x - 22, 80, x + 22, 160, 6, Glass);
+            c.Rect(x - 18, 100, x + 18, 156, 4, Color.FromBytes(250, 226, 110));
+            c.Ellipse(x + 14, 88, 12, 12, Color.FromBytes(246, 214, 70));
+            c.Ellipse(x - 6, 96, 6, 4, Leaf);
+            c.Line(x - 4, 60, x + 6, 140, 3, Berry);
+        }
+    }
+
+    private static void GuestRoom(ShapeCanvas c)
+    {
+        Ground(c, Petal, Color.FromBytes(196, 150, 110));
+        for (var x = 24; x < Width - 14; x += 26)
+        {
+            for (var y = 26; y < 130; y += 26)
+                c.Ellipse(x + (y / 26 % 2) * 13, y, 4, 4, White);
+        }
+        c.Rect(212, 36, 290, 110, 6, DarkWood);
+        c.Rect(218, 42, 284, 104, 4, Sky);
+        c.Rect(40, 110, 60, 176, 4, DarkWood);
+        c.Rect(56, 124, 210, 160, 6, White);
+        c.Rect(90, 130, 210, 164, 6, Plum);
+        c.Rect(64, 116, 104, 134, 6, White);
+        c.Ellipse(240, 150, 16, 8, Brass);
+        c.Rect(236, 120, 244, 150, 2, Brass);
+    }
+
+    private static void Orchard(ShapeCanvas c)
+    {
+        Ground(c, Sky, Grass);
+        foreach (var x in new[] { 90, 230 })
+        {
+            c.Rect(x - 8, 96, x + 8, 170, 3, DarkWood);
+            c.Ellipse(x, 78, 56, 44, Leaf);
+            for (var i = 0; i < 6; i++)
+                c.Ellipse(x - 34 + i * 14, 70 + (i % 3) * 14, 7, 7, Berry);
+        }
+        c.Rect(140, 150, 180, 174, 4, Wood);
+        for (var i = 0; i < 3; i++)
+            c.Ellipse(148 + i * 12, 148, 7, 7, Berry);
+    }
+
+    private static void Festival(ShapeCanvas c)
+    {
+        Ground(c, Color.FromBytes(250, 206, 150), Grass);
+        c.Line(20, 40, 300, 40, 2, Ink);
+        var colours = new[] { Berry, Brass, Plum, Leaf };
+        for (var i = 0; i < 9; i++)
+            c.Triangle(30 + i * 30, 41, 50 + i * 30, 41, 40 + i * 30, 62, colours[i % colours.Length]);
+        c.Rect(50, 120, 270, 134, 4, Wood);
+        c.Line(64, 134, 64, 170, 6, DarkWood);
+        c.Line(256, 134, 256, 170, 6, DarkWood);
+        for (var i = 0; i < 4; i++)
+        {
+            c.Ellipse(84 + i * 50, 112, 14, 6, White);
+            c.Ellipse(84 + i * 50, 108, 8, 6, i % 2 == 0 ? Berry : Brass);
+        }
+        for (var i = 0; i < 5; i++)
+            c.Ellipse(60 + i * 50, 90, 12, 12, Color.FromBytes(236, 196, 160));
     }
 
     private static void Release(ShapeCanvas c)

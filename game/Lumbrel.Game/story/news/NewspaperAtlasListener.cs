@@ -141,7 +141,8 @@ public class NewspaperAtlasListener : Behaviour
             ClearAtlas();
     }
 
-    private int HighestArea()
+    /// <summary>The highest area number of the map.</summary>
+    public int HighestArea()
     {
         var highest = 0;
         foreach (var area in areaReferenceManager.GetAreaReferences())

@@ -3,7 +3,7 @@ using Lumbrel.Story.Storyline;
 
 namespace Lumbrel.Story.Tasks;
 
-/// <summary>The pictures of the first story's quests, drawn in code on a warm tile: one object each quest is about.</summary>
+/// <summary>The pictures of the story's quests, drawn in code on a warm tile: one object each quest is about.</summary>
 public static class TaskIconArt
 {
     public const string Prefix = "task_icon_";
@@ -34,6 +34,15 @@ public static class TaskIconArt
         [Prefix + 7] = Fence,
         [Prefix + 8] = Flower,
         [Prefix + 9] = Teapot,
+        [Prefix + 10] = Crate,
+        [Prefix + 11] = Vine,
+        [Prefix + 12] = Lemonade,
+        [Prefix + 13] = Wardrobe,
+        [Prefix + 14] = Pillow,
+        [Prefix + 15] = Key,
+        [Prefix + 16] = AppleTree,
+        [Prefix + 17] = Swing,
+        [Prefix + 18] = Basket,
     };
 
     /// <summary>The names of every picture drawn here.</summary>
@@ -130,5 +139,86 @@ public static class TaskIconArt
         c.Ellipse(62, 76, 34, 28, White);
         c.Ellipse(62, 48, 12, 6, Petal);
         c.Ellipse(62, 80, 12, 10, Petal);
+    }
+
+    private static readonly Color Berry = Color.FromBytes(214, 52, 70);
+    private static readonly Color Lemon = Color.FromBytes(250, 220, 90);
+
+    private static void Crate(ShapeCanvas c)
+    {
+        c.Rect(24, 44, 104, 108, 6, Wood);
+        c.Line(24, 76, 104, 76, 4, DarkWood);
+        c.Line(30, 50, 98, 102, 4, DarkWood);
+        c.Rect(40, 26, 88, 46, 6, Glass);
+    }
+
+    private static void Vine(ShapeCanvas c)
+    {
+        c.Rect(20, 28, 108, 38, 3, Wood);
+        c.Line(34, 38, 34, 112, 6, DarkWood);
+        c.Line(94, 38, 94, 112, 6, DarkWood);
+        for (var i = 0; i < 5; i++)
+            c.Ellipse(28 + i * 18, 30 + (i % 2) * 8, 12, 9, Leaf);
+        c.Ellipse(40, 62, 8, 8, Petal);
+        c.Ellipse(90, 70, 8, 8, Petal);
+    }
+
+    private static void Lemonade(ShapeCanvas c)
+    {
+        c.Rect(40, 30, 88, 110, 8, Glass);
+        c.Rect(44, 50, 84, 106, 6, Lemon);
+        c.Ellipse(88, 34, 14, 14, Lemon);
+        c.Line(70, 16, 62, 80, 4, Berry);
+    }
+
+    private static void Wardrobe(ShapeCanvas c)
+    {
+        c.Rect(30, 16, 98, 112, 8, Wood);
+        c.Line(64, 22, 64, 106, 3, DarkWood);
+        c.Ellipse(58, 64, 4, 4, Brass);
+        c.Ellipse(70, 64, 4, 4, Brass);
+        c.Rect(40, 80, 88, 96, 3, White);
+    }
+
+    private static void Pillow(ShapeCanvas c)
+    {
+        c.Rect(18, 66, 110, 106, 14, Petal);
+        c.Rect(28, 40, 100, 74, 16, White);
+        c.Ellipse(92, 30, 12, 12, Brass);
+        c.Ellipse(98, 26, 10, 10, Tile);
+    }
+
+    private static void Key(ShapeCanvas c)
+    {
+        c.Ellipse(42, 64, 22, 22, Brass);
+        c.Ellipse(42, 64, 10, 10, Tile);
+        c.Rect(60, 58, 112, 70, 3, Brass);
+        c.Rect(94, 70, 102, 86, 2, Brass);
+        c.Rect(80, 70, 88, 82, 2, Brass);
+    }
+
+    private static void AppleTree(ShapeCanvas c)
+    {
+        c.Rect(56, 70, 72, 112, 4, DarkWood);
+        c.Ellipse(64, 52, 40, 34, Leaf);
+        foreach (var (x, y) in new[] { (44, 48), (70, 36), (82, 60), (56, 66) })
+            c.Ellipse(x, y, 7, 7, Berry);
+    }
+
+    private static void Swing(ShapeCanvas c)
+    {
+        c.Rect(18, 18, 110, 28, 4, DarkWood);
+        c.Line(44, 28, 44, 92, 3, Wood);
+        c.Line(84, 28, 84, 92, 3, Wood);
+        c.Rect(36, 90, 92, 102, 4, Petal);
+    }
+
+    private static void Basket(ShapeCanvas c)
+    {
+        c.Arc(64, 70, 34, 180, 360, 6, DarkWood);
+        for (var i = 0; i < 4; i++)
+            c.Ellipse(40 + i * 16, 68 - (i % 2) * 6, 10, 10, Berry);
+        c.Rect(24, 70, 104, 110, 10, Wood);
+        c.Line(28, 88, 100, 88, 3, DarkWood);
     }
 }

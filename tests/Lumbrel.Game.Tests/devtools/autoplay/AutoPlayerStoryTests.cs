@@ -15,15 +15,23 @@ using Lumbrel.Game.Tests.Support;
 
 namespace Lumbrel.Game.Tests.Devtools.AutoPlay;
 
-/// <summary>The unattended story player, started from its cheat, plays the shipped story of a new player by itself.</summary>
+/// <summary>
+/// The unattended story player, started from its cheat, plays the shipped story of a new player by itself, to the
+/// last main level, spending its stars as they come, and keeps the story's road (LUMBREL_STORY_ROAD=FILE writes it as
+/// CSV). The levels are won at once, their goals met as the agents meet them (tools/verify-levels shows the agents
+/// win every shipped level); LUMBREL_STORY_LEVELS=agents has the aggressive agent play them instead.
+/// </summary>
 // Beside the cheat tests only: they run the same cheat and move the time scale.
 [LongRunning]
 public sealed class AutoPlayerStoryTests(ITestOutputHelper output)
 {
     private readonly List<string> lines = new();
 
+    // The most stars a won main level pays (a super-hard level's).
+    private const int MostLevelPay = 2;
+
     [Fact]
-    public void From_a_new_player_the_story_is_played_to_its_last_quest_with_the_levels_it_needs()
+    public void From_a_new_player_the_story_is_played_to_the_last_level_with_a_beat_every_three_levels_and_no_stars_piling_up()
     {
         var asked = Environment.GetEnvironmentVariable("LUMBREL_STORY_QUESTS") ?? "all";
         var bound = asked == "all" ? 0 : int.Parse(asked, System.Globalization.CultureInfo.InvariantCulture);
@@ -35,6 +43,10 @@ public sealed class AutoPlayerStoryTests(ITestOutputHelper output)
         cheat.SetDropdownArgument(CheatAutoPlay.TimescaleKey, CheatAutoPlay.Timescales, CheatAutoPlay.Timescales.IndexOf("8"));
         cheat.SetBoolArgument(CheatAutoPlay.WithMatch3Key, true);
         cheat.SetBoolArgument(CheatAutoPlay.CutsceneSkipKey, false);
+        cheat.SetBoolArgument(CheatAutoPlay.WinAtOnceKey, Environment.GetEnvironmentVariable("LUMBREL_STORY_LEVELS") != "agents");
+        cheat.SetBoolArgument(CheatAutoPlay.ToLastLevelKey, bound == 0);
+        Assert.NotNull(Lumbrel.Match3.Managers.LevelManager.Instance);
+        AutoPlayer.Road.FilePath = Environment.GetEnvironmentVariable("LUMBREL_STORY_ROAD");
         string? stopped = null;
         void OnStopped(string why) => stopped = why;
         AutoPlayer.Stopped += OnStopped;
@@ -51,7 +63,7 @@ public sealed class AutoPlayerStoryTests(ITestOutputHelper output)
             cheat.ApplyCheat();
             Assert.True(AutoPlayer.RunWithMatch3 && AutoPlayer.Current!.IsRunning);
 
-            // The whole story, some 60 won levels, to the last quest, where the player finds no task and stops;
+            // The whole story and every main level, where the player stops once the last one is won;
             // LUMBREL_STORY_QUESTS=N plays only the first N quests and stops the player once they are finished.
             flow.Scenario.WaitUntil("the story played to its bound", () =>
             {
@@ -82,6 +94,27 @@ public sealed class AutoPlayerStoryTests(ITestOutputHelper output)
         Assert.True(report.Coins >= 50 * report.LevelsWon, report.ToString());
         Assert.False(AutoPlayer.RunAfterSceneLoad || AutoPlayer.RunWithMatch3 || AutoPlayer.CutsceneSkip);
         Assert.Equal(1f, Lumbrel.Engine.Loop.Time.TimeScale);
+        if (bound == 0)
+            AssertTheRoad(AutoPlayer.Road.Rows, Lumbrel.Match3.Managers.LevelManager.Instance!.GetMaxLevel(), story.Sum(static q => q.Tasks.Count));
+    }
+
+    // The road reaches the last level with every task done, the last near it; leaving each level the stars held are
+    // no more than the next task's price and a level's pay; no three levels in a row go without a story beat.
+    private void AssertTheRoad(IReadOnlyList<StoryRoadRow> road, int lastLevel, int taskCount)
+    {
+        foreach (var row in road)
+            output.WriteLine(row.ToCsv());
+        Assert.Equal(lastLevel, road[^1].Level);
+        Assert.Equal(taskCount, road.Sum(static r => r.Tasks.Count));
+        Assert.InRange(road.Last(static r => r.Tasks.Count > 0).Level, lastLevel - 5, lastLevel);
+        Assert.All(road.Where(static r => r.Level >= 1), static r => Assert.True(r.StarsHeld <= r.NextTaskStars + MostLevelPay, r.ToCsv()));
+        var beats = road.Where(static r => r.Beats.Count > 0).Select(static r => r.Level).Append(lastLevel + 1).ToList();
+        var previous = 0;
+        foreach (var level in beats)
+        {
+            Assert.True(level - previous - 1 < 3, $"no story beat between levels {previous} and {level}");
+            previous = level;
+        }
     }
 
     private static int Finished(ExtendedQuestManager quests) => quests.GetActiveQuests().Count(static q => q.QuestState is QuestStateType.Finished or QuestStateType.Accepted);

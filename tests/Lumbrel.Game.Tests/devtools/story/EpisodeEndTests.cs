@@ -49,7 +49,7 @@ public sealed class EpisodeEndTests
     [Theory]
     [InlineData(1, false, "ui.popup.areacomplete")]
     [InlineData(2, true, "ui.popup.areacomplete")]
-    [InlineData(4, true, "ui.popup.episodecomplete")]
+    [InlineData(7, true, "ui.popup.episodecomplete")]
     public void An_episode_end_holds_its_rewards_at_once_and_its_popup_pays_them_once(int episodeNo, bool congratulation, string title)
     {
         using var flow = OnTheMap();

@@ -9,15 +9,16 @@ using static Lumbrel.Game.Tests.Story.StoryFixtures;
 namespace Lumbrel.Game.Tests.Story.Commands;
 
 /// <summary>
-/// The choice of a cutscene: one button per option, the chosen option's cutscene played before the command ends, and
-/// the player's choice (not the first option) rebuilt at the next start.
+/// The choice of a cutscene: one button per option, labelled with what it chooses, under the choice's question; the
+/// chosen option's cutscene played before the command ends, and the player's choice (not the first option) rebuilt at
+/// the next start.
 /// </summary>
 public sealed class ChoiceCommandTests
 {
     private static readonly object[] Cutscenes =
     [
         Cutscene(1, "parent",
-            Command(1, "ShowChoice", [], ("ImageNames", "tea,cocoa"), ("CutsceneNames", "hide_table,hide_shelf")),
+            Command(1, "ShowChoice", [], ("ImageNames", "tea,cocoa"), ("CutsceneNames", "hide_table,hide_shelf"), ("TitleKey", "ui.popup.choice.terrace")),
             Command(2, "CutsceneWait", [1], ("Duration", "0"))),
         Cutscene(2, "hide_table", Command(1, "SetBase", [], ("ItemId", "7"), ("Visible", "false"))),
         Cutscene(3, "hide_shelf", Command(1, "SetBase", [], ("ItemId", "8"), ("Visible", "false"))),
@@ -36,6 +37,10 @@ public sealed class ChoiceCommandTests
             world.Scenario.Frames(2);
             Assert.Equal([1, 2], popup.Options.Select(static o => o.choiceId));
             Assert.Equal(["hide_table", "hide_shelf"], popup.Options.Select(static o => o.cutsceneId));
+            Assert.Equal(["choice.tea", "choice.cocoa"], popup.Options.Select(static o => o.label!.localizationKey));
+            // Each option's label lies under its picture, not over it.
+            Assert.All(popup.Options, static o => Assert.False(o.label!.Label!.RectTransform!.WorldRect.Overlaps(o.thumbnail!.RectTransform!.WorldRect)));
+            Assert.Equal("ui.popup.choice.terrace", popup.title!.localizationKey);
             Assert.Equal(PromiseState.Pending, run.State);
 
             popup.Options[1].choiceButton!.OnClick.Invoke();

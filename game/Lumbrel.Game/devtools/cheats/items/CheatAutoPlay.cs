@@ -9,13 +9,18 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Devtools.Cheats.Items;
 
-/// <summary>Starts the unattended story player with its time scale, level play, skin choice and cutscene skipping.</summary>
+/// <summary>
+/// Starts the unattended story player with its time scale, level play (by the agent, or won at once; to the story's
+/// end or on to the last level), skin choice and cutscene skipping.
+/// </summary>
 public sealed class CheatAutoPlay : BaseCheat
 {
     public const string TimescaleKey = "Timescale:";
     public const string WithMatch3Key = "WithMatch3";
     public const string ItemKey = "Item";
     public const string CutsceneSkipKey = "CutsceneSkip";
+    public const string WinAtOnceKey = "WinAtOnce";
+    public const string ToLastLevelKey = "ToLastLevel";
     public const int GivenStars = 10000;
 
     public static readonly List<string> ItemList = ["Random", "NiceA", "NiceB", "NiceC"];
@@ -33,6 +38,8 @@ public sealed class CheatAutoPlay : BaseCheat
         this.SetBoolArgument(WithMatch3Key, false);
         this.SetDropdownArgument(ItemKey, ItemList, 0);
         this.SetBoolArgument(CutsceneSkipKey, false);
+        this.SetBoolArgument(WinAtOnceKey, false);
+        this.SetBoolArgument(ToLastLevelKey, false);
     }
 
     public override void ApplyCheat()
@@ -44,6 +51,8 @@ public sealed class CheatAutoPlay : BaseCheat
         {
             AutoPlayer.RunWithMatch3 = true;
             AutoPlayer.RunAfterSceneLoad = true;
+            AutoPlayer.WinLevelsAtOnce = this.GetBoolArgument(WinAtOnceKey) == true;
+            AutoPlayer.PlayToLevel = this.GetBoolArgument(ToLastLevelKey) == true && (levelManager ?? LevelManager.Instance) is { } levels ? levels.GetMaxLevel() : 0;
         }
         else
         {
