@@ -81,6 +81,14 @@ public sealed class BackendServer : IAsyncDisposable
     /// <summary>The content server's self-signed certificate (its public part), for clients to pin.</summary>
     public X509Certificate2? ContentCertificate => content is null ? null : X509CertificateLoader.LoadCertificate(content.Certificate.RawData);
 
+    /// <summary>Every route the server's routing maps: its methods (none for any method) and its path pattern.</summary>
+    internal IReadOnlyList<(IReadOnlyList<string> Methods, string Pattern)> MappedRoutes =>
+        app.Services.GetRequiredService<Microsoft.AspNetCore.Routing.EndpointDataSource>().Endpoints
+            .OfType<Microsoft.AspNetCore.Routing.RouteEndpoint>()
+            .Select(endpoint => ((IReadOnlyList<string>)(endpoint.Metadata.GetMetadata<Microsoft.AspNetCore.Routing.HttpMethodMetadata>()?.HttpMethods ?? []).ToList(),
+                "/" + endpoint.RoutePattern.RawText?.TrimStart('/')))
+            .ToList();
+
     /// <summary>The server's clock; tests shift it to pass lifetimes.</summary>
     public ServerClock Clock { get; }
 
@@ -119,7 +127,6 @@ public sealed class BackendServer : IAsyncDisposable
         ReserveThreads();
         CreateDataFolder(options.DataFolder);
         var databaseExpected = File.Exists(Path.Combine(options.DataFolder, CredentialsFile.FileName));
-        var credentials = CredentialsFile.LoadOrCreate(options.DataFolder, options.AppId);
         var clock = new ServerClock();
         var databasePath = Path.Combine(options.DataFolder, DatabaseFileName);
         var database = BackendDatabase.For(options.Database, databasePath);
@@ -136,10 +143,15 @@ public sealed class BackendServer : IAsyncDisposable
             throw new BackendStartException(
                 $"The database {databasePath} is damaged and cannot be opened; restore a backup with --restore-backup FILE.", error);
         }
-        if (database.Dialect is SqliteDialect)
+        if (!databaseExpected && !options.NewCredentials && HoldsPlayers(database))
         {
-            DatabaseBackups.Take(databasePath, clock.UnixSeconds);
+            throw new BackendStartException(
+                $"The data folder {options.DataFolder} has no {CredentialsFile.FileName}, but its database holds players: their sessions and vendor passwords " +
+                $"depend on it. Restore {CredentialsFile.FileName} into the data folder from its backup (a copy of the data folder), " +
+                "or start with --new-credentials to make new ones, which ends every player's session.");
         }
+        var credentials = CredentialsFile.LoadOrCreate(options.DataFolder, options.AppId);
+        var backupWarning = database.Dialect is SqliteDialect ? TakeStartBackup(databasePath, clock) : null;
         FollowDatabaseClock(database, clock);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
@@ -168,6 +180,10 @@ public sealed class BackendServer : IAsyncDisposable
         builder.Services.AddBackend(options, credentials, clock, database);
         var app = builder.Build();
         var logger = app.Services.GetRequiredService<ILogger>();
+        if (backupWarning is not null)
+        {
+            logger.LogWarning("{Warning}", backupWarning);
+        }
         app.MapBackend();
         // Made now, not at the first call that needs them: the spent signatures are read back, the pruning starts.
         app.Services.GetRequiredService<UsedSignatureStore>();
@@ -348,8 +364,8 @@ public sealed class BackendServer : IAsyncDisposable
     /// </summary>
     public long SeedDemoWorldClan(IReadOnlyList<string> playerAppUserIds) => demoClan.Seed(playerAppUserIds.Select(UserIdOf).ToList());
 
-    /// <summary>Adds a clan counter that only the server makes (clan events, under a label); gives its id.</summary>
-    public string AddClanCounter(long clanId, string label, JsonObject counterRequest) => counters.AddAsServer(clanId, label, counterRequest);
+    /// <summary>Adds a clan counter that only the server makes (clan events, under a label, or the clan's own without one), whose reward groups pay; gives its id.</summary>
+    public string AddClanCounter(long clanId, string? label, JsonObject counterRequest) => counters.AddAsServer(clanId, label, counterRequest);
 
     /// <summary>Adds a season to a clan's league history with each member's contribution by app user id.</summary>
     public void AddClanLeagueSeason(long clanId, long seasonId, long leagueId, long groupId, long score, IReadOnlyDictionary<string, long> contributions) =>
@@ -381,6 +397,32 @@ public sealed class BackendServer : IAsyncDisposable
         await app.DisposeAsync();
         database.Close();
     }
+
+    private static bool HoldsPlayers(BackendDatabase database) =>
+        database.Read(connection => BackendDatabase.Scalar(connection, null, "SELECT 1 FROM users LIMIT 1;")) is not null;
+
+    // The start-up backup: without room for it (a full disk) the server starts without one and says so.
+    // Gives the warning to log when it was skipped.
+    private static string? TakeStartBackup(string databasePath, ServerClock clock)
+    {
+        try
+        {
+            DatabaseBackups.Take(databasePath, clock.UnixSeconds);
+            return null;
+        }
+        catch (Exception error) when (IsNoRoom(error))
+        {
+            return $"No room for the start-up backup of {databasePath} ({error.Message.Trim()}): the server starts without one; free some space.";
+        }
+    }
+
+    // ENOSPC (28) and EDQUOT (122) on Unix, ERROR_DISK_FULL and ERROR_HANDLE_DISK_FULL on Windows, or SQLite's "database or disk is full" (13).
+    private static bool IsNoRoom(Exception error) => error switch
+    {
+        Microsoft.Data.Sqlite.SqliteException { SqliteErrorCode: 13 } => true,
+        IOException io => (io.HResult & 0xFFFF) is 28 or 122 or 0x70 or 0x27,
+        _ => error.InnerException is { } inner && IsNoRoom(inner),
+    };
 
     // The daily backup; a failure is logged and the next day tries again.
     private void TakeBackup(string databasePath, ServerClock clock, ILogger logger)

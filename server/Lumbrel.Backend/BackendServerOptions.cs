@@ -45,6 +45,12 @@ public sealed class BackendServerOptions
     /// <summary>A backup to put in place of the data folder's database, instead of starting (the "--restore-backup FILE" command).</summary>
     public string? RestoreBackup { get; set; }
 
+    /// <summary>
+    /// Makes new credentials where a database that holds players has lost its "credentials.json" (the "--new-credentials"
+    /// command): every player's session and vendor password then change. Without it such a start is refused.
+    /// </summary>
+    public bool NewCredentials { get; set; }
+
     /// <summary>Lifetime of an issued access token.</summary>
     public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromHours(1);
 

@@ -86,4 +86,38 @@ public sealed class LogStreamTests
         foreach (var key in new[] { "FirehoseDevLogEnable", "FirehoseAccessLogEnable", "FirehoseActionLogEnable", "FirehoseStateLogEnable", "FirehosePaymentLogEnable", "FirehoseDiffLogEnable", "FirehosePerformanceLogEnabled" })
             Assert.Equal("true", (string?)settings[key]);
     }
+
+    [Fact]
+    public void What_is_kept_of_one_player_is_capped_and_the_oldest_records_go_first()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "lumbrel-backend-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var database = Storage.BackendDatabase.For("", Path.Combine(folder, BackendServer.DatabaseFileName));
+            database.Migrate();
+            var store = new Telemetry.LogStreamStore(database);
+            var table = Telemetry.LogStreamEndpoints.TableOf("lumbrel-action-logs");
+            var puts = Telemetry.LogStreamStore.MaxRecordsKeptPerPlayer / Telemetry.LogStreamStore.MaxRecordsPerPut + 2;
+            for (var put = 0; put < puts; put++)
+            {
+                var records = Enumerable.Range(0, Telemetry.LogStreamStore.MaxRecordsPerPut)
+                    .Select(i => new Telemetry.LogStreamRecord($"{put}:{i}", $$"""{"actionId":{{(put * Telemetry.LogStreamStore.MaxRecordsPerPut) + i}}}""")).ToList();
+                store.Put(table, 7, records, 0);
+            }
+            store.Put(table, 8, [new Telemetry.LogStreamRecord("other", """{"actionId":0}""")], 0);
+
+            var kept = store.RecordsOf(table, 7);
+
+            Assert.Equal(Telemetry.LogStreamStore.MaxRecordsKeptPerPlayer, kept.Count);
+            Assert.Equal($$"""{"actionId":{{(puts * Telemetry.LogStreamStore.MaxRecordsPerPut) - 1}}}""", kept[^1]);
+            Assert.Equal($$"""{"actionId":{{(puts * Telemetry.LogStreamStore.MaxRecordsPerPut) - Telemetry.LogStreamStore.MaxRecordsKeptPerPlayer}}}""", kept[0]);
+            Assert.Single(store.RecordsOf(table, 8));
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

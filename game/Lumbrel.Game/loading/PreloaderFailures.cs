@@ -1,4 +1,5 @@
 using Lumbrel.Framework.Guards;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Social.Accounts;
 using Lumbrel.UI;
@@ -16,6 +17,8 @@ public sealed class PreloaderFailures(PopupManager popupManager, UserManager use
     /// <summary>The identity service did not become Ready.</summary>
     public void OnUserServiceFailed()
     {
+        if (ShowStorageFault())
+            return;
         if (userManager.IsLocalUserBanned)
         {
             popupManager.Show<BannedPopup>();
@@ -37,6 +40,8 @@ public sealed class PreloaderFailures(PopupManager popupManager, UserManager use
     /// <summary>A failure the player can only get past by starting again, when the server settings allow it.</summary>
     public void OnLoadingFailed(string source)
     {
+        if (ShowStorageFault())
+            return;
         if (!IsRestartEnabled(defaultValue: false))
         {
             ShowNoConnection();
@@ -51,7 +56,23 @@ public sealed class PreloaderFailures(PopupManager popupManager, UserManager use
         if (DiskFullPopup.IsFired)
             return;
         DiskFullPopup.IsFired = true;
-        popupManager.Show(new DiskFullPopupData(DiskFullPopupData.Type.AllocationError));
+        popupManager.Show(new DiskFullPopupData(DiskFullPopupData.ForFault(DiskUtils.CheckStorage())));
+    }
+
+    /// <summary>
+    /// A start that failed on a device with no room, or in a folder the game cannot write, says so rather than
+    /// blaming the connection; true when the storage popup shows (or showed already).
+    /// </summary>
+    private bool ShowStorageFault()
+    {
+        if (DiskFullPopup.IsFired)
+            return true;
+        var fault = DiskUtils.CheckStorage();
+        if (fault == StorageFault.None)
+            return false;
+        DiskFullPopup.IsFired = true;
+        popupManager.Show(new DiskFullPopupData(DiskFullPopupData.ForFault(fault)));
+        return true;
     }
 
     /// <summary>The server setting as a boolean; a value that is neither "true" nor "false" counts as the default.</summary>

@@ -240,9 +240,17 @@ public class NotificationManager : Manager
             SaveSchedule();
     }
 
+    // A folder the game cannot write keeps the schedule in memory: the storage popup tells the player.
     private void SaveSchedule()
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(JsonSupport.GetPersistentFilePath(ScheduleFile))!);
-        JsonSupport.Save(ScheduleFile, scheduled);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(JsonSupport.GetPersistentFilePath(ScheduleFile))!);
+            JsonSupport.Save(ScheduleFile, scheduled);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning("Notifications: the schedule cannot be saved: " + exception.Message);
+        }
     }
 }

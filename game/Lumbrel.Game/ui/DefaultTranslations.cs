@@ -59,6 +59,8 @@ public static class DefaultTranslations
         ["ui.popup.error.timedifference"] = "The clock of your device is off. Please set the right date and time and start the game again.",
         ["ui.popup.diskfull.title"] = "Storage full",
         ["ui.popup.diskfull.definition"] = "Your device has no room left to save your progress. Free some space and start the game again.",
+        ["ui.popup.foldernotwritable.title"] = "Cannot save",
+        ["ui.popup.foldernotwritable.definition"] = "The game cannot write to its folder on this device, so your progress cannot be saved. Let the game write to its folder and start it again.",
         ["ui.popup.saverecovered.title"] = "Progress restored",
         ["ui.popup.saverecovered.definition"] = "Your save file was damaged. Your progress was restored from its backup.",
         ["ui.popup.savelost.title"] = "Save damaged",

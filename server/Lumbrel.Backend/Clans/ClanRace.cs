@@ -117,6 +117,19 @@ internal sealed class ClanRace
         });
     }
 
+    /// <summary>The player's race points in the running season, over every clan, and the season's length in seconds; null without a running season.</summary>
+    public (long Points, long SeasonSeconds)? Standing(long userId) => database.Read(connection =>
+    {
+        var season = BackendDatabase.Rows(connection, null,
+            "SELECT id, end_time - start_time FROM seasons WHERE start_time <= $now AND end_time > $now ORDER BY start_time DESC, id DESC LIMIT 1;",
+            row => (Id: row.GetInt64(0), Seconds: row.GetInt64(1)), ("$now", clock.UnixSeconds)).FirstOrDefault();
+        if (season.Id == 0)
+            return ((long, long)?)null;
+        var points = BackendDatabase.Scalar(connection, null, "SELECT COALESCE(SUM(points), 0) FROM clan_race_points WHERE season_id = $season AND user_id = $user;",
+            ("$season", season.Id), ("$user", userId)) is { } sum ? Convert.ToInt64(sum, System.Globalization.CultureInfo.InvariantCulture) : 0;
+        return (points, season.Seconds);
+    });
+
     /// <summary>A member's own personal counter, not filed under a label: the kind whose progress is race points.</summary>
     public bool IsRaceCounter(StoredCounter counter) => counter.MemberId is not null && counter.Label is null && counter.Type == RaceCounterType;
 

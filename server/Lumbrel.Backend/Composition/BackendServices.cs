@@ -5,6 +5,7 @@ using Lumbrel.Backend.Endpoints;
 using Lumbrel.Backend.GameService;
 using Lumbrel.Backend.Security;
 using Lumbrel.Backend.SocialNetwork;
+using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
@@ -53,6 +54,7 @@ internal static class BackendServices
         services.AddSingleton<Clans.ClanChatBlock>();
         services.AddSingleton<Clans.ClanHelpNotes>();
         services.AddSingleton<Clans.ClanRace>();
+        services.AddSingleton<Clans.RewardableActionLimit>();
         services.AddSingleton(provider => ActivatorUtilities.CreateInstance<ClanEndpoints>(provider, options.ClanMemberLimit));
         services.AddSingleton<Friendship>();
         services.AddSingleton<GiftRules>();
@@ -69,7 +71,8 @@ internal static class BackendServices
         services.AddSingleton(provider =>
         {
             var helpers = options.DemoWorld ? ActivatorUtilities.CreateInstance<DemoWorldHelpers>(provider) : null;
-            return ActivatorUtilities.CreateInstance<CounterEndpoints>(provider, (Action<StoredCounter>)(request => helpers?.Answer(request)));
+            return ActivatorUtilities.CreateInstance<CounterEndpoints>(provider, (Action<StoredCounter>)(request => helpers?.Answer(request)),
+                new PlayerPointBudget("race points", CounterEndpoints.MostRacePointsPerLevel, CounterEndpoints.MostRacePointsPerCall));
         });
         services.AddSingleton<EventEndpoints>();
         services.AddSingleton<PaymentEndpoints>();
@@ -83,12 +86,15 @@ internal static class BackendServices
         services.AddSingleton(provider =>
         {
             Action<string>? advance = options.DemoWorld ? lbid => provider.GetRequiredService<DemoWorld>().Advance(lbid) : null;
-            return ActivatorUtilities.CreateInstance<ScoreEndpoints>(provider, advance ?? (_ => { }));
+            return ActivatorUtilities.CreateInstance<ScoreEndpoints>(provider, advance ?? (_ => { }), new PlayerPointBudget("tournament points", ScoreEndpoints.MostPointsPerLevel, ScoreEndpoints.MostPointsPerCall));
         });
         services.AddSingleton<SupportEndpoints>();
         services.AddSingleton<IReceiptVerifier>(options.DevelopmentVendors ? new DesktopStoreReceiptVerifier() : new RefusingReceiptVerifier());
         services.AddSingleton<StoreEndpoints>();
         services.AddSingleton<BatchEndpoints>();
+        services.AddPlayerRateLimits(limits => limits.AddPolicy(Telemetry.LogStreamEndpoints.RatePolicy,
+            context => RateLimitPartition.GetTokenBucketLimiter(ApiRouting.PlayerOf(context), _ => Telemetry.LogStreamEndpoints.CallRate)));
+        services.AddSingleton<Telemetry.LogStreamBudget>();
         services.AddSingleton<Telemetry.LogStreamStore>();
         services.AddSingleton<Telemetry.LogStreamEndpoints>();
         services.AddSingleton<Telemetry.TelemetryReportStore>();
@@ -107,6 +113,7 @@ internal static class BackendServices
     public static void MapBackend(this WebApplication app)
     {
         app.UseSignedCalls();
+        app.UseRateLimiter();
         app.MapApi<HealthEndpoints>();
         app.MapApi<AppEndpoints>();
         app.MapApi<TokenEndpoints>();

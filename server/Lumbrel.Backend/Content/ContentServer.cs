@@ -34,9 +34,11 @@ internal sealed class ContentServer : IAsyncDisposable
     private readonly ServerClock clock;
     private readonly ContentCutscenes cutscenes;
     private readonly ContentCollections collections;
+    private readonly EditorSignInGuard guard;
 
-    private ContentServer(WebApplication app, ContentStore store, ServerClock clock)
+    private ContentServer(WebApplication app, ContentStore store, ServerClock clock, ILogger logger)
     {
+        guard = new EditorSignInGuard(clock, logger);
         this.app = app;
         this.store = store;
         this.clock = clock;
@@ -62,7 +64,7 @@ internal sealed class ContentServer : IAsyncDisposable
             kestrel.Listen(IPAddress.Loopback, port, listen => listen.UseHttps(new HttpsConnectionAdapterOptions { ServerCertificate = certificate }));
         });
         var app = builder.Build();
-        var server = new ContentServer(app, store, clock) { Certificate = certificate };
+        var server = new ContentServer(app, store, clock, logger) { Certificate = certificate };
         app.Run(server.HandleAsync);
         await app.StartAsync(ct);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -86,9 +88,8 @@ internal sealed class ContentServer : IAsyncDisposable
             await AnswerAsync(context, status, answer);
             return;
         }
-        if (!IsEditor(request.Headers[AuthHeader].ToString()))
+        if (!await SignedInAsync(context))
         {
-            await AnswerAsync(context, 401, """{"error":"unauthorized"}""");
             return;
         }
         if (ContentLevels.Serves(path))
@@ -130,10 +131,30 @@ internal sealed class ContentServer : IAsyncDisposable
         }
     }
 
-    private bool IsEditor(string header)
+    /// <summary>
+    /// Whether the call carries an editor's right name and password; otherwise it is answered: 401 after the growing
+    /// delay of guessing, 429 with "Retry-After" while the account or the address is locked.
+    /// </summary>
+    private async Task<bool> SignedInAsync(HttpContext context)
     {
+        var header = context.Request.Headers[AuthHeader].ToString();
         var colon = header.IndexOf(':');
-        return colon > 0 && colon < header.Length - 1 && store.IsEditor(header[..colon], header[(colon + 1)..]);
+        var account = colon > 0 ? header[..colon] : string.Empty;
+        var address = context.Connection.RemoteIpAddress?.ToString() ?? string.Empty;
+        if (guard.LockedFor(account, address) is { } seconds)
+        {
+            context.Response.Headers.RetryAfter = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            await AnswerAsync(context, 429, """{"error":"locked","message":"Too many wrong passwords: this editor and this address are locked for a while"}""");
+            return false;
+        }
+        if (colon > 0 && colon < header.Length - 1 && store.IsEditor(account, header[(colon + 1)..]))
+        {
+            guard.Succeeded(account);
+            return true;
+        }
+        await guard.FailedAsync(account, address, context.RequestAborted);
+        await AnswerAsync(context, 401, """{"error":"unauthorized"}""");
+        return false;
     }
 
     // A document path is plain: under an editor's root, no dot segments, empty segments or escapes.

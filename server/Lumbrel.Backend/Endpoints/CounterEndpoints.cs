@@ -11,8 +11,14 @@ namespace Lumbrel.Backend.Endpoints;
 /// than a player's per-task limit and, unless "force" is 1, never past the goal.
 /// </summary>
 internal sealed class CounterEndpoints(CounterStore counters, ClanEndpoints clanRules, CounterRewards rewards, AppUserIds appUserIds, ServerClock clock, ClanHelpNotes? helpNotes = null,
-    Action<StoredCounter>? requestOpened = null, ClanRace? race = null) : IApiEndpoints
+    Action<StoredCounter>? requestOpened = null, ClanRace? race = null, Security.PlayerPointBudget? raceBudget = null) : IApiEndpoints
 {
+    /// <summary>The most race points one won level gives (a super-hard level at the first try).</summary>
+    public const long MostRacePointsPerLevel = 6;
+
+    /// <summary>The most race points one call carries: the wins of 100 levels kept on the device while offline.</summary>
+    public const long MostRacePointsPerCall = 100 * MostRacePointsPerLevel;
+
     /// <summary>Most counters one list gives.</summary>
     public const int MaxPage = 200;
 
@@ -63,7 +69,7 @@ internal sealed class CounterEndpoints(CounterStore counters, ClanEndpoints clan
     public string AddAsServer(long clanId, string? label, JsonObject request)
     {
         var scope = new CounterScope(clanId, null, label);
-        return counters.Create(Build(scope, request, null, "clan", JsonFields.Decimal(clanId))).CounterId;
+        return counters.Create(Build(scope, request, null, CounterRewards.ServerMaker, JsonFields.Decimal(clanId))).CounterId;
     }
 
     /// <summary>Tells the listener of a new life request (the demo world's players answer it); gives the counter as stored.</summary>
@@ -116,7 +122,14 @@ internal sealed class CounterEndpoints(CounterStore counters, ClanEndpoints clan
             "1" => true,
             _ => throw ApiProblem.BadRequest("bad-request", "'force' must be 0 or 1"),
         };
-        var request = helpNotes is not null && counters.Find(scope, counterId) is { } found && ClanHelpRules.IsHelpRequest(found) ? found : null;
+        var before = counters.Find(scope, counterId);
+        // Race points are bounded by what the levels playable can give; a refusal adds nothing to the counter.
+        if (race is not null && raceBudget is not null && before is not null && race.IsRaceCounter(before) && before.MemberId == call.UserId
+            && race.Standing(call.UserId) is { } standing)
+        {
+            raceBudget.Take(call.UserId, amount, standing.Points, standing.SeasonSeconds);
+        }
+        var request = helpNotes is not null && before is { } found && ClanHelpRules.IsHelpRequest(found) ? found : null;
         if (request is not null)
         {
             helpNotes!.RequireMayHelp(request, call.UserId, amount);

@@ -5,8 +5,9 @@ namespace Lumbrel.Backend.Endpoints;
 /// <summary>
 /// Pays a task's reward groups: a group's receivers come from its subject (a user, the contributing actor, every
 /// contributor, every member); assets placed "ClanScore" add to the clan's and the receiver's score, the others reach
-/// each receiver's inbox as one counter-service message ("CounterServiceMessage", the name the game reads), which players cannot send themselves. A player's
-/// counter that only its creator has added to pays no messages, so no one rewards itself with a counter of its own.
+/// each receiver's inbox as one counter-service message ("CounterServiceMessage", the name the game reads), which players cannot send themselves.
+/// Only the counters the server makes pay: their reward groups are the server's own. A counter a player made pays
+/// nothing, whatever reward groups its maker wrote into it.
 /// </summary>
 internal sealed class CounterRewards(ClanStore clans, MessageStore messages, AppUserIds appUserIds, ServerClock clock, Clans.ClanRace? race = null)
 {
@@ -16,12 +17,18 @@ internal sealed class CounterRewards(ClanStore clans, MessageStore messages, App
     /// <summary>How long a payout waits in the inbox, in seconds.</summary>
     public const int MessageLifetime = 7 * 24 * 3600;
 
+    /// <summary>The maker kind of the counters the server makes.</summary>
+    public const string ServerMaker = "clan";
+
     private const string ClanScorePlace = "ClanScore";
 
     public void Pay(StoredCounter counter, StoredCounterTask task, long actor, string reason)
     {
+        if (counter.FromType != ServerMaker)
+        {
+            return;
+        }
         var groups = JsonFields.Parse(task.Rewards) is JsonObject on ? on[reason] as JsonArray : null;
-        var selfMade = counter.FromType == "user" && task.Actors.All(share => appUserIds.Format(share.UserId) == counter.FromId);
         foreach (var group in (groups ?? []).OfType<JsonObject>())
         {
             var assets = group["assets"] as JsonArray ?? [];
@@ -45,7 +52,7 @@ internal sealed class CounterRewards(ClanStore clans, MessageStore messages, App
                 {
                     clans.AddScore(counter.ClanId, receiver, scored);
                 }
-                if (sent.Count > 0 && !selfMade)
+                if (sent.Count > 0)
                 {
                     var payload = new JsonObject
                     {

@@ -12,7 +12,7 @@ namespace Lumbrel.Backend.Endpoints;
 internal sealed class MessageEndpoints(MessageStore messages, UserStore users, ClanStore clans, ClanEndpoints clanRules, AppUserIds appUserIds, ServerClock clock,
     Func<long, bool> isStaff, GiftRules? gifts = null,
     Clans.ClanChatBlock? chatBlock = null, Func<long, long, string, string?, (string From, string Payload)?>? chatAnswer = null,
-    Func<long, long, (string From, string Payload)?>? actionAnswer = null) : IApiEndpoints
+    Func<long, long, (string From, string Payload)?>? actionAnswer = null, Clans.RewardableActionLimit? actionLimit = null) : IApiEndpoints
 {
     /// <summary>Most messages one read gives.</summary>
     public const int MaxPage = 500;
@@ -42,6 +42,12 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
 
     /// <summary>How old a rewardable action may be when it is sent: the game queues it offline for at most seven days.</summary>
     public const long RewardableActionMaxAgeSeconds = 604800;
+
+    /// <summary>The type of a clan chat line, whose payload names its sender.</summary>
+    public const string ChatType = "ClanChatMessage";
+
+    // The kind of a chat line that is a player's own text; the others are notes about a member.
+    private const int ChatTextLine = 0;
 
     /// <summary>The message that ends a player's running games.</summary>
     public const string SessionType = "Session";
@@ -107,9 +113,14 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
 
     private ApiResult Post(ApiCall call)
     {
-        var clanId = clanRules.RequireMember(call).ClanId;
+        var own = clanRules.RequireMember(call);
+        var clanId = own.ClanId;
         chatBlock?.RequireMayPost(call.UserId);
         var (type, payload, exp) = PlayerMessage(call);
+        if (type == ChatType)
+        {
+            RequireOwnLine(payload, own);
+        }
         var stored = messages.Add(MessageStore.ClanBox, Box(clanId), appUserIds.Format(call.UserId), type, payload, exp, clock.UnixMilliseconds);
         // The demo world's players answer a line; the answer comes a moment after the line it answers.
         if (chatAnswer?.Invoke(clanId, call.UserId, type, payload) is { } answer)
@@ -117,6 +128,25 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
             messages.Add(MessageStore.ClanBox, Box(clanId), answer.From, type, answer.Payload, exp, clock.UnixMilliseconds + 1);
         }
         return ApiResult.Ok(ToJson(stored, Box(clanId)));
+    }
+
+    /// <summary>
+    /// A chat line speaks for the signed-in player: a text line's "id" names the sender; a note about another member
+    /// (a join accepted, a kick) comes only from the clan's owner and moderators. A line that is not a JSON object names no one.
+    /// </summary>
+    private void RequireOwnLine(string? payload, StoredClanMember own)
+    {
+        var line = JsonFields.PlayerObject(payload);
+        if (line?["id"] is not JsonValue idValue || !idValue.TryGetValue<string>(out var id))
+        {
+            return;
+        }
+        var kind = line["chatMessageType"] is JsonValue kindValue && kindValue.TryGetValue<int>(out var k) ? k : ChatTextLine;
+        var self = appUserIds.TryParse(id, allowBare: true, out var named) && named == own.UserId;
+        if (!self && (kind == ChatTextLine || !ClanMemberType.CanAccept(own.Type)))
+        {
+            throw ApiProblem.Forbidden("not-sender", "A chat line names its sender, the signed-in player");
+        }
     }
 
     /// <summary>One copy of a rewardable action into the inbox of every member of the sender's clan, the sender's own included.</summary>
@@ -133,7 +163,9 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
         {
             throw ApiProblem.BadRequest("invalid-body", "'exp' must be a positive number of seconds");
         }
-        var payload = RewardableAction(request.Text("message"));
+        var (payload, kind, actionTime) = RewardableAction(request.Text("message"));
+        // Each copy is a gift for every clan mate: an action is shared once per sender, kind and period.
+        actionLimit?.Claim(call.UserId, kind, actionTime, clock.UnixSeconds);
         var from = appUserIds.Format(call.UserId);
         var copies = new JsonArray();
         foreach (var member in clans.Members(clanId))
@@ -158,17 +190,9 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
     /// A rewardable action's payload as stored: its type, a time within the last seven days and not ahead of the server
     /// (the receivers' gift is drawn from it), and the achiever's name; anything else is refused.
     /// </summary>
-    private string RewardableAction(string? text)
+    private (string Payload, int Kind, long Time) RewardableAction(string? text)
     {
-        JsonObject? action;
-        try
-        {
-            action = text is null ? null : JsonNode.Parse(text) as JsonObject;
-        }
-        catch (System.Text.Json.JsonException)
-        {
-            action = null;
-        }
+        var action = JsonFields.PlayerObject(text);
         var kind = action?["clanRewardableActionType"] is JsonValue kindValue && kindValue.TryGetValue<int>(out var k) ? k : (int?)null;
         var time = action?["actionTime"] is JsonValue timeValue && timeValue.TryGetValue<long>(out var t) ? t : (long?)null;
         var now = clock.UnixSeconds;
@@ -177,7 +201,7 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
             throw ApiProblem.BadRequest("invalid-body", "A rewardable action needs its type and a time within the last seven days");
         }
         var name = action!["name"] is JsonValue nameValue && nameValue.TryGetValue<string>(out var n) ? n : null;
-        return new JsonObject { ["clanRewardableActionType"] = kind, ["actionTime"] = at, ["name"] = name }.ToJsonString();
+        return (new JsonObject { ["clanRewardableActionType"] = kind, ["actionTime"] = at, ["name"] = name }.ToJsonString(), kind.Value, at);
     }
 
     private ApiResult ReadTimeline(ApiCall call)

@@ -8,8 +8,14 @@ namespace Lumbrel.Backend.Endpoints;
 /// and submits scores only as itself, and only while the leaderboard runs. Once it has ended, each member takes the
 /// reward of its final place once; the place is the server's.
 /// </summary>
-internal sealed class ScoreEndpoints(LeaderboardStore boards, UserListStore lists, AppUserIds appUserIds, ServerClock clock, Action<string> beforeRead) : IApiEndpoints
+internal sealed class ScoreEndpoints(LeaderboardStore boards, UserListStore lists, AppUserIds appUserIds, ServerClock clock, Action<string> beforeRead, Security.PlayerPointBudget pointBudget) : IApiEndpoints
 {
+    /// <summary>The most tournament points one won level gives (a super-hard level).</summary>
+    public const long MostPointsPerLevel = 3;
+
+    /// <summary>The most tournament points one call carries: the wins of 200 levels kept on the device while offline.</summary>
+    public const long MostPointsPerCall = 200 * MostPointsPerLevel;
+
     /// <summary>Most members or users one read gives or names.</summary>
     public const int MaxMembers = 100;
 
@@ -107,6 +113,11 @@ internal sealed class ScoreEndpoints(LeaderboardStore boards, UserListStore list
         var body = call.JsonObject();
         var points = Points(body, "points");
         var custom = body.Object("custom") is { } counters ? Counters(counters, new JsonObject()).ToJsonString() : null;
+        if (boards.Member(board.Lbid, self) is not null)
+        {
+            throw ApiProblem.Conflict("already-member", "Already a member of this leaderboard");
+        }
+        pointBudget.Take(self, points, 0, board.EndTime - board.StartTime);
         return boards.Join(board.Lbid, self, points, body.Text("tag"), custom, clock.UnixSeconds)
             ? ApiResult.Ok(JsonValue.Create("joined"))
             : throw ApiProblem.Conflict("already-member", "Already a member of this leaderboard");
@@ -128,6 +139,8 @@ internal sealed class ScoreEndpoints(LeaderboardStore boards, UserListStore list
         var body = call.JsonObject();
         var points = Points(body, "points");
         var diff = body.Object("customDiff");
+        var member = FindMember(board, self);
+        pointBudget.Take(self, points, member.Points, board.EndTime - board.StartTime);
         if (!boards.Vote(board.Lbid, self, points, body.Text("tag"), stored => diff is null ? stored : Counters(diff, JsonFields.Parse(stored) as JsonObject ?? new JsonObject()).ToJsonString()))
         {
             throw ApiProblem.NotFound("member-not-found", "Not a member of this leaderboard");

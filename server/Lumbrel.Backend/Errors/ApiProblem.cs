@@ -12,6 +12,13 @@ internal sealed class ApiProblem(int status, string code, string message, string
 
     public string Details { get; } = details;
 
+    /// <summary>Seconds after which the same call may succeed, sent as "Retry-After"; none when a retry cannot help.</summary>
+    public int? RetryAfterSeconds { get; init; }
+
+    /// <summary>A budget of the caller is spent: 429 with the seconds until it holds enough again.</summary>
+    public static ApiProblem TooManyRequests(string code, string message, int retryAfterSeconds) =>
+        new(429, code, message) { RetryAfterSeconds = Math.Max(1, retryAfterSeconds) };
+
     public static ApiProblem BadRequest(string code, string message) => new(400, code, message);
 
     public static ApiProblem Unauthorized(string code, string message) => new(401, code, message);

@@ -14,7 +14,7 @@ namespace Lumbrel.Backend.Hosting;
 public static class BackendCommandLine
 {
     /// <summary>The options, as the server prints them when it is given others.</summary>
-    public const string Usage = "usage: Lumbrel.Backend [--settings FILE] [--database postgres://…] [--port N] [--data DIR] [--dev] [--demo-world] [--bundles DIR] [--content-port N] [--child] [--restore-backup FILE]";
+    public const string Usage = "usage: Lumbrel.Backend [--settings FILE] [--database postgres://…] [--port N] [--data DIR] [--dev] [--demo-world] [--bundles DIR] [--content-port N] [--child] [--restore-backup FILE] [--new-credentials]";
 
     /// <summary>
     /// The start of the environment variables that set options by name (LUMBREL_BACKEND_Database, LUMBREL_BACKEND_ClanMemberLimit…),
@@ -173,6 +173,9 @@ public static class BackendCommandLine
                     break;
                 case "--restore-backup" when i + 1 < args.Count:
                     options.RestoreBackup = Path.GetFullPath(args[++i], workingFolder);
+                    break;
+                case "--new-credentials":
+                    options.NewCredentials = true;
                     break;
                 default:
                     return (null, false, Usage);

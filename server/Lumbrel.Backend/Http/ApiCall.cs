@@ -99,6 +99,10 @@ internal sealed class ApiCall(
         {
             throw ApiProblem.BadRequest("missing-body", "The call needs a JSON body");
         }
+        if (!JsonFields.HasWholeText(Body.Span))
+        {
+            throw ApiProblem.BadRequest("invalid-text", "A string of the body is not whole text (a lone surrogate or bytes that are not UTF-8)");
+        }
         try
         {
             return JsonNode.Parse(Body.Span, documentOptions: ParseOptions)

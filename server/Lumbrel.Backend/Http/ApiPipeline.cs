@@ -140,6 +140,11 @@ internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator aut
             logger.LogWarning("{Method} {Template} found the database busy", route.Method, route.Template);
             result = ApiResult.Error(new ApiProblem(503, "database-busy", "The server is busy, try again shortly"));
         }
+        catch (Exception error) when (DatabaseOutage.IsOutage(error))
+        {
+            logger.LogWarning("{Method} {Template} found the database away: {Error}", route.Method, route.Template, error.GetType().Name);
+            result = ApiResult.Error(DatabaseOutage.Problem());
+        }
         catch (Exception error) when (error is not OperationCanceledException)
         {
             // Only the route and the kind of failure: bodies and headers may carry secrets.
@@ -158,9 +163,9 @@ internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator aut
         var response = context.Response;
         response.StatusCode = result.Status;
         response.Headers["X-Gateway-Version"] = GatewayVersion;
-        if (result.Status == 503)
+        if ((result.RetryAfterSeconds ?? (result.Status == 503 ? BackendDatabase.BusyRetryAfterSeconds : null)) is { } retryAfter)
         {
-            response.Headers.RetryAfter = BackendDatabase.BusyRetryAfterSeconds.ToString(CultureInfo.InvariantCulture);
+            response.Headers.RetryAfter = retryAfter.ToString(CultureInfo.InvariantCulture);
         }
         response.Headers["x-timestamp"] = clock.UnixSeconds.ToString(CultureInfo.InvariantCulture);
         if (context.Connection.RemoteIpAddress is { } address)

@@ -5,6 +5,9 @@ internal sealed record ApiResult(int Status, string Message, JsonObject Body)
 {
     public bool IsSuccess => Status < 400;
 
+    /// <summary>Seconds the caller should wait before trying again, sent as "Retry-After".</summary>
+    public int? RetryAfterSeconds { get; init; }
+
     /// <summary>A success in the envelope {"status", "code", "message", "data"}.</summary>
     public static ApiResult Ok(JsonNode? data) => new(200, "OK", new JsonObject
     {
@@ -25,5 +28,8 @@ internal sealed record ApiResult(int Status, string Message, JsonObject Body)
             ["code"] = problem.Code,
             ["details"] = problem.Details,
         },
-    });
+    })
+    {
+        RetryAfterSeconds = problem.RetryAfterSeconds,
+    };
 }

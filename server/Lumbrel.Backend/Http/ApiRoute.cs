@@ -10,4 +10,7 @@ internal sealed record ApiRoute(string Method, string Template, ApiAccess Access
 
     /// <summary>Whether the route may be one of the calls of a batch.</summary>
     public bool InBatch { get; init; } = true;
+
+    /// <summary>The rate limiter policy the call passes through after its check, partitioned by the signed-in player; none when null.</summary>
+    public string? RateLimitPolicy { get; init; }
 }

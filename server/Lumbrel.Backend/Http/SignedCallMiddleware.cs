@@ -28,6 +28,10 @@ internal sealed class SignedCallMiddleware(RequestDelegate next, ApiPipeline pip
         await next(context);
     }
 
+    /// <summary>The caller of the call the middleware let through; null before the check or for another endpoint.</summary>
+    public static ApiCaller? CallerOf(HttpContext context) =>
+        context.Items.TryGetValue(CallKey, out var checkedCall) && checkedCall is ValueTuple<ApiCall, ApiRoute> pair ? pair.Item1.Caller : null;
+
     /// <summary>The endpoint's work: runs the call the middleware let through.</summary>
     public static Task RunAsync(HttpContext context, ApiPipeline pipeline)
     {

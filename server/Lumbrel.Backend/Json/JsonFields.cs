@@ -53,6 +53,51 @@ internal static class JsonFields
     /// <summary>A whole number as the decimal text the wire carries (times, counts).</summary>
     public static string Decimal(long value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// Whether every string and member name of the JSON decodes to whole text: a lone surrogate ("\ud800") or bytes
+    /// that are not UTF-8 cannot be stored or written back. JSON that is not well formed passes here; its parse refuses it.
+    /// </summary>
+    public static bool HasWholeText(ReadOnlySpan<byte> utf8)
+    {
+        var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { MaxDepth = 64 });
+        try
+        {
+            while (reader.Read())
+            {
+                if (reader.TokenType is JsonTokenType.String or JsonTokenType.PropertyName)
+                {
+                    reader.GetString();
+                }
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+        catch (JsonException)
+        {
+            return true;
+        }
+        return true;
+    }
+
+    /// <summary>A JSON object a player wrote inside a text member; null when it is not one or holds broken text.</summary>
+    public static JsonObject? PlayerObject(string? text)
+    {
+        if (text is null || !HasWholeText(System.Text.Encoding.UTF8.GetBytes(text)))
+        {
+            return null;
+        }
+        try
+        {
+            return JsonNode.Parse(text) as JsonObject;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Parses stored JSON text, which the server itself wrote.</summary>
     public static JsonNode? Parse(string? text) => text is null ? null : JsonNode.Parse(text);
 }

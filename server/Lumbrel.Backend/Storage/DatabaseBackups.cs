@@ -36,12 +36,19 @@ internal static class DatabaseBackups
         // Two in one second: the later replaces the earlier.
         File.Delete(target);
         DatabaseFileGuard.Prepare(target, databaseExpected: false);
-        using (var source = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = databasePath, Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString()))
-        using (var copy = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = target, Pooling = false }.ToString()))
+        try
         {
+            using var source = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = databasePath, Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString());
+            using var copy = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = target, Pooling = false }.ToString());
             source.Open();
             copy.Open();
             source.BackupDatabase(copy);
+        }
+        catch
+        {
+            // A copy that could not be finished (no room) is no backup.
+            File.Delete(target);
+            throw;
         }
         foreach (var old in Directory.GetFiles(folder, Prefix + "*.db").Order(StringComparer.Ordinal).SkipLast(Kept))
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Threading.RateLimiting;
 
 namespace Lumbrel.Backend.Telemetry;
 
@@ -8,21 +9,35 @@ namespace Lumbrel.Backend.Telemetry;
 /// bytes (base64) with a delivery key; the answer has one entry a record, in order, with an error code only when
 /// that record was refused.
 /// </summary>
-internal sealed class LogStreamEndpoints(LogStreamStore store, ServerClock clock) : IApiEndpoints
+internal sealed class LogStreamEndpoints(LogStreamStore store, LogStreamBudget budget, ServerClock clock) : IApiEndpoints
 {
     public const int BodyLimit = 4 * 1024 * 1024;
+
+    /// <summary>The rate limiter policy of the puts: a few a second at most, partitioned by the signed-in player.</summary>
+    public const string RatePolicy = "log-stream";
+
+    /// <summary>The puts a player makes: a burst of 20, then one every 2 seconds (the game sends every few seconds).</summary>
+    public static readonly TokenBucketRateLimiterOptions CallRate = new()
+    {
+        TokenLimit = 20,
+        TokensPerPeriod = 1,
+        ReplenishmentPeriod = TimeSpan.FromSeconds(2),
+        QueueLimit = 0,
+        AutoReplenishment = true,
+    };
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     public IEnumerable<ApiRoute> Routes()
     {
-        yield return new ApiRoute("POST", "/apps/{appID}/streams/{streamName}/records", ApiAccess.User, PutRecords) { BodyLimit = BodyLimit, InBatch = false };
+        yield return new ApiRoute("POST", "/apps/{appID}/streams/{streamName}/records", ApiAccess.User, PutRecords) { BodyLimit = BodyLimit, InBatch = false, RateLimitPolicy = RatePolicy };
     }
 
     private ApiResult PutRecords(ApiCall call)
     {
         var table = TableOf(call.Id("streamName"));
         var records = ReadRecords(call.JsonObject());
+        budget.Take(call.UserId, call.Body.Length);
         var answers = store.Put(table, call.UserId, records, clock.UnixSeconds);
         return ApiResult.Ok(Answer(answers));
     }

@@ -12,6 +12,9 @@ internal sealed class LogStreamStore
     /// <summary>Largest record, in bytes.</summary>
     public const int MaxRecordBytes = 64 * 1024;
 
+    /// <summary>Most records kept of one player in one stream: a put beyond it drops the player's oldest.</summary>
+    public const int MaxRecordsKeptPerPlayer = 20000;
+
     /// <summary>Most records of one put.</summary>
     public const int MaxRecordsPerPut = 500;
 
@@ -92,6 +95,10 @@ internal sealed class LogStreamStore
                 ("$key", record.Key), ("$user", userId), ("$now", now), ("$record", record.Text));
             answers.Add(new LogStreamPutEntry((long)BackendDatabase.Scalar(connection, transaction, "SELECT last_insert_rowid();")!, null, null));
         }
+        // What is kept of a player is bounded: the oldest records beyond the cap go.
+        BackendDatabase.Execute(connection, transaction,
+            $"DELETE FROM {table} WHERE user_id = $user AND id <= (SELECT id FROM {table} WHERE user_id = $user ORDER BY id DESC LIMIT 1 OFFSET $keep);",
+            ("$user", userId), ("$keep", MaxRecordsKeptPerPlayer));
         return answers;
     });
 
@@ -111,7 +118,9 @@ internal sealed class LogStreamStore
             if (document.RootElement.ValueKind != JsonValueKind.Object)
                 return new LogStreamPutEntry(null, "InvalidRecord", "A record must be one JSON object");
             // A player delivers its own records only; one without a player id is its own by the token.
-            if (document.RootElement.TryGetProperty("playerId", out var player) && (!player.TryGetInt64(out var playerId) || playerId != userId))
+            if (document.RootElement.TryGetProperty("playerId", out var player) && (player.ValueKind != JsonValueKind.Number || !player.TryGetInt64(out _)))
+                return new LogStreamPutEntry(null, "InvalidRecord", "A record's playerId must be a whole number");
+            if (document.RootElement.TryGetProperty("playerId", out player) && player.GetInt64() != userId)
                 return new LogStreamPutEntry(null, "NotOwner", "A record names another player");
         }
         catch (JsonException)

@@ -240,7 +240,7 @@ public sealed class TwoPlayersClanTests : IAsyncLifetime
         Assert.Equal(lives + 1, ada.Lives);
         ada.Act(() => Assert.Equal(0, ada.Help.CollectLives(5)));
 
-        // A shared counter's payout reaches the contributor's inbox from the server and is routed to its listeners.
+        // A counter the server made pays: its payout reaches the contributor's inbox and is routed to its listeners.
         var payouts = new List<VantryCounterServiceMessage>();
         bo.Counters.OnUpdate += payouts.Add;
         var shared = new Lumbrel.Backend.CounterService.CounterRequest
@@ -256,10 +256,17 @@ public sealed class TwoPlayersClanTests : IAsyncLifetime
                 },
             ],
         };
-        var (counter, _) = ada.Call<ActiveClanCounter>("the shared counter", (done, error) => ada.Counters.CreateCounter(shared, done, error));
-        bo.Call<Lumbrel.Backend.CounterService.ProgressResponse>("Bo completes it", (done, error) => bo.Counters.AddToCounter(counter!.Id, 0, 1, false, done, error));
+        var counterId = harness.Server.AddClanCounter(founded!.Id, null, System.Text.Json.Nodes.JsonNode.Parse(Json.toJson(shared)!)!.AsObject());
+        bo.Call<Lumbrel.Backend.CounterService.ProgressResponse>("Bo completes it", (done, error) => bo.Counters.AddToCounter(counterId, 0, 1, false, done, error));
         bo.FetchInbox();
-        Assert.Equal(counter!.Id, Assert.Single(payouts).Provider?.CounterID);
+        Assert.Equal(counterId, Assert.Single(payouts).Provider?.CounterID);
+
+        // The same counter made by a player pays no one: a player cannot mint assets with a counter of its own.
+        payouts.Clear();
+        var (playerMade, _) = ada.Call<ActiveClanCounter>("the player's counter", (done, error) => ada.Counters.CreateCounter(shared, done, error));
+        bo.Call<Lumbrel.Backend.CounterService.ProgressResponse>("Bo completes it", (done, error) => bo.Counters.AddToCounter(playerMade!.Id, 0, 1, false, done, error));
+        bo.FetchInbox();
+        Assert.Empty(payouts);
     }
 
     [Fact]

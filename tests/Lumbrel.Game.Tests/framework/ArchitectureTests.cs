@@ -26,7 +26,8 @@ public sealed class ArchitectureTests
     /// <summary>The composition root: it lists the modules and builds the composed scenes, so it may use every folder.</summary>
     private static readonly HashSet<string> CompositionRoot = ["framework/wiring", "framework/startup"];
 
-    public sealed record AllowedEdge(string From, string To, string Reason);
+    /// <summary>An allowed edge; one of the development build only (its code is left out of a Release build) need not be there in Release.</summary>
+    public sealed record AllowedEdge(string From, string To, string Reason, bool DevelopmentOnly = false);
 
     /// <summary>The edges between folders other than the foundations and the composition root, each with its reason.</summary>
     public static readonly AllowedEdge[] Allowed =
@@ -49,8 +50,8 @@ public sealed class ArchitectureTests
         new("devtools", "clans", "the clan scenario founds a clan and asks for lives"),
         new("devtools", "events/weekly", "the annual event scenario starts the seasonal event and opens its screens"),
         new("devtools", "events/vip", "the VIP pass scenario runs the pass and opens its screens; its cheats set its schedule and points"),
-        new("devtools", "telemetry", "the notification cheat schedules a local notification; the platform cheats show and tune the telemetry adapters"),
-        new("devtools", "framework/atlases", "the atlas cheat loads, unloads and holds the sprite atlases by name"),
+        new("devtools", "telemetry", "the notification cheat schedules a local notification; the platform cheats show and tune the telemetry adapters", DevelopmentOnly: true),
+        new("devtools", "framework/atlases", "the atlas cheat loads, unloads and holds the sprite atlases by name", DevelopmentOnly: true),
         new("devtools", "events/design", "the design event scenario enters the event's scene and opens its screens"),
         new("devtools", "feedback", "the social scenario readies the tasks list's rate entry"),
         new("economy", "backend", "offers and comebacks run on the server clock"),
@@ -286,7 +287,11 @@ public sealed class ArchitectureTests
 
     [Fact]
     public void Every_allowed_edge_is_still_there() =>
-        AssertNone(Allowed.Where(row => !FolderEdges.OfTheGame.ContainsKey((row.From, row.To))).Select(row => row.From + " -> " + row.To + ": gone; remove its row"));
+        AssertNone(Allowed.Where(row => !FolderEdges.OfTheGame.ContainsKey((row.From, row.To)) && (IsDevelopmentBuild || !row.DevelopmentOnly))
+            .Select(row => row.From + " -> " + row.To + ": gone; remove its row"));
+
+    // The game's own switch: a build without the development code defaults to production.
+    private static bool IsDevelopmentBuild => new Lumbrel.Framework.Wiring.OrrerySettings().Platform == Lumbrel.Framework.Wiring.DevelopmentPlatform.Development;
 
     [Fact]
     public void The_folders_form_no_cycle_but_through_the_edges_to_be_untangled() =>

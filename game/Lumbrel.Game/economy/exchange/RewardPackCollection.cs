@@ -3,7 +3,7 @@ using Lumbrel.Framework.Content;
 namespace Lumbrel.Economy.Exchange;
 
 /// <summary>The "RewardPacks" content: the packs in content order and an index by name rebuilt whenever it is read.</summary>
-public class RewardPackCollection : ISerializationCallbackReceiver
+public class RewardPackCollection : ISerializationCallbackReceiver, ICheckedCollection
 {
     public List<RewardPack> RewardPacks = new();
 
@@ -24,10 +24,17 @@ public class RewardPackCollection : ISerializationCallbackReceiver
     public void OnAfterDeserialize()
     {
         _rewardPackDictionaryByName.Clear();
-        foreach (var pack in RewardPacks)
+        foreach (var pack in RewardPacks ?? [])
         {
             if (pack?.Name != null)
                 _rewardPackDictionaryByName[pack.Name] = pack;
         }
     }
+
+    /// <summary>Every pack has a name, no negative weight and rewards that can be paid.</summary>
+    public string? FirstProblem() =>
+        ContentProblems.Entries(RewardPackManager.CollectionPath, nameof(RewardPacks), RewardPacks, static (pack, i) =>
+            string.IsNullOrEmpty(pack.Name) ? ContentProblems.Field(RewardPackManager.CollectionPath, i, pack.Id, nameof(RewardPack.Name), "is missing")
+            : pack.Probability < 0 ? ContentProblems.Field(RewardPackManager.CollectionPath, i, pack.Id, nameof(RewardPack.Probability), "is negative")
+            : RewardChecks.Rewards(RewardPackManager.CollectionPath, i, pack.Id, nameof(RewardPack.Rewards), pack.Rewards));
 }

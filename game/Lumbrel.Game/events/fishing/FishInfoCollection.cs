@@ -1,9 +1,12 @@
+using Lumbrel.Economy.Exchange;
 using System.Text.Json.Serialization;
+using Lumbrel.Economy;
+using Lumbrel.Framework.Content;
 
 namespace Lumbrel.Events.Fishing;
 
 /// <summary>The content collection "Fishes": the fish in content order, and an index by id rebuilt after every read.</summary>
-public sealed class FishInfoCollection : IJsonOnDeserialized
+public sealed class FishInfoCollection : IJsonOnDeserialized, ICheckedCollection
 {
     public List<FishInfo> Fishes = new();
 
@@ -15,7 +18,17 @@ public sealed class FishInfoCollection : IJsonOnDeserialized
     public void RebuildIndex()
     {
         FishCacheDictionary.Clear();
-        foreach (var fish in Fishes)
-            FishCacheDictionary[fish.Id] = fish;
+        foreach (var fish in Fishes ?? [])
+        {
+            if (fish != null)
+                FishCacheDictionary[fish.Id] = fish;
+        }
     }
+
+    /// <summary>Every fish has rewards that can be paid and no negative stage; no two fish share an id.</summary>
+    public string? FirstProblem() =>
+        ContentProblems.Entries(FishInfoManager.CollectionName, nameof(Fishes), Fishes, static (fish, i) =>
+            fish.Stage < 0 ? ContentProblems.Field(FishInfoManager.CollectionName, i, fish.Id, nameof(FishInfo.Stage), "is negative")
+            : RewardChecks.Rewards(FishInfoManager.CollectionName, i, fish.Id, nameof(FishInfo.Rewards), fish.Rewards))
+        ?? ContentProblems.Duplicate(FishInfoManager.CollectionName, Fishes, static fish => fish.Id);
 }

@@ -17,10 +17,14 @@ public sealed class VipPassEventData
     /// <summary>Orders the stages and sums their targets into each stage's cumulative target.</summary>
     public void Prepare()
     {
-        Stages = Stages.OrderBy(static s => s.Order).ToList();
+        if (Stages == null)
+            return;
+        Stages = Stages.OrderBy(static s => s?.Order ?? 0).ToList();
         var sum = 0;
         foreach (var stage in Stages)
         {
+            if (stage == null)
+                continue;
             sum += stage.Target;
             stage.CumulativeTarget = sum;
         }

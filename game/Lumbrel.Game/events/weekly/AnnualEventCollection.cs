@@ -9,8 +9,11 @@ public sealed class AnnualEventCollection : IJsonOnDeserialized
 
     public void OnDeserialized()
     {
-        foreach (var info in annualEvents)
-            info.sideQuests = info.sideQuests.OrderBy(static q => q.order).ToList();
+        foreach (var info in annualEvents ?? [])
+        {
+            if (info?.sideQuests != null)
+                info.sideQuests = info.sideQuests.OrderBy(static q => q?.order ?? 0).ToList();
+        }
     }
 
     /// <summary>The event of the season, or none.</summary>

@@ -1,7 +1,7 @@
 namespace Lumbrel.Events.Weekly;
 
 /// <summary>The content collection "Seasons": the yearly seasons in content order; the first current one wins.</summary>
-public sealed class SeasonCollection
+public sealed class SeasonCollection : Lumbrel.Framework.Content.ICheckedCollection
 {
     public List<Season> Seasons = new();
 
@@ -20,4 +20,16 @@ public sealed class SeasonCollection
     }
 
     public Season? GetSeason(SeasonType type) => Seasons.FirstOrDefault(s => s.SeasonType == type);
+
+    /// <summary>Every season is of a known kind and starts and ends on days of the calendar.</summary>
+    public string? FirstProblem() =>
+        Lumbrel.Framework.Content.ContentProblems.Entries(SeasonManager.CollectionName, nameof(Seasons), Seasons, static (season, i) =>
+            !Enum.IsDefined(season.SeasonType) ? Problem(i, season, nameof(Season.SeasonType), "is not a known season")
+            : !IsDay(season.StartMonth, season.StartDay) ? Problem(i, season, "StartMonth and StartDay", "name no day of the year")
+            : !IsDay(season.EndMonth, season.EndDay) ? Problem(i, season, "EndMonth and EndDay", "name no day of the year") : null);
+
+    private static bool IsDay(int month, int day) => month is >= 1 and <= 12 && day >= 1 && day <= DateTime.DaysInMonth(2024, month);
+
+    private static string Problem(int index, Season season, string field, string why) =>
+        Lumbrel.Framework.Content.ContentProblems.Field(SeasonManager.CollectionName, index, season.SeasonType, field, why);
 }

@@ -1,6 +1,7 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
+using Lumbrel.Framework.Logging;
 
 namespace Lumbrel.Framework.Content;
 
@@ -51,7 +52,47 @@ public class AssetLoader : IAssetLoader, IInitializable, IDisposable
         if (callback == null)
             return;
         DataAssetLoader.EnsureRegistered<T>();
-        LoadAsset(_collectBundleNameProvider.GetBundleName(collectionName), collectionName, callback);
+        var bundleName = _collectBundleNameProvider.GetBundleName(collectionName);
+        LoadAsset(bundleName, collectionName, CheckedOrPackaged(bundleName, collectionName, callback));
+    }
+
+    /// <summary>
+    /// The callback given a checked collection: one with a problem is refused with an error log naming the
+    /// collection, the entry and the field, and the copy packaged with the game is given instead (none when that one
+    /// is missing or refused too).
+    /// </summary>
+    protected Action<T?> CheckedOrPackaged<T>(string bundleName, string collectionName, Action<T?> callback) where T : class => loaded =>
+    {
+        if (loaded is not ICheckedCollection checkable || checkable.FirstProblem() is not { } problem)
+        {
+            callback(loaded);
+            return;
+        }
+        LogManager.sendLogErrorEvent("Content refused: " + problem, LogPriority.HIGH, methodName: nameof(ReadCollection),
+            extra: new Dictionary<string, object> { ["collectionName"] = collectionName, ["bundleName"] = bundleName });
+        callback(PackagedCopy<T>(bundleName, collectionName));
+    };
+
+    private T? PackagedCopy<T>(string bundleName, string collectionName) where T : class
+    {
+        if (_assetBundleManager?.PackagedFilePath(bundleName, collectionName + ".json") is not { } path)
+            return null;
+        try
+        {
+            var packaged = DataAssetLoader.FromJson<T>(File.ReadAllText(path));
+            if (packaged is ICheckedCollection { } checkable && checkable.FirstProblem() is { } problem)
+            {
+                LogManager.sendLogErrorEvent("Packaged content refused: " + problem, LogPriority.HIGH, methodName: nameof(ReadCollection));
+                return null;
+            }
+            return packaged;
+        }
+        catch (Exception exception) when (exception is System.Text.Json.JsonException or IOException or UnauthorizedAccessException or NullReferenceException)
+        {
+            LogManager.sendLogErrorEvent("Packaged content cannot be read: " + collectionName, LogPriority.HIGH, methodName: nameof(ReadCollection),
+                extra: new Dictionary<string, object> { ["error"] = exception.Message });
+            return null;
+        }
     }
 
     public virtual bool IsDownloadRequired(string bundleName) => _assetBundleManager?.IsDownloadRequired(bundleName) ?? true;

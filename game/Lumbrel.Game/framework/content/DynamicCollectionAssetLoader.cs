@@ -79,7 +79,7 @@ public class DynamicCollectionAssetLoader : AssetLoader
                 extra: new Dictionary<string, object> { ["path"] = path, ["error"] = exception.Message });
             collection = null;
         }
-        callback(collection);
+        CheckedOrPackaged(bundleName, collectionName ?? string.Empty, callback)(collection);
     }
 
     public override void Initialize()

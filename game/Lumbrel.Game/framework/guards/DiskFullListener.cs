@@ -46,11 +46,18 @@ public class DiskFullListener : Behaviour, IDisposable
     protected override void Start()
     {
         StaticPopupTemplates.Register();
+        // A device without the reserve yet is a fresh start: it needs room beyond the reserve to begin at all.
+        var fresh = DiskUtils.AllocatedBlockCount == 0;
         if (!DiskUtils.AllocateBufferFile())
         {
             EngineLog.Error("Buffer file cannot allocated");
             JsonSupport.EnableWrite = false;
-            ShowErrorPopup(DiskFullPopupData.Type.AllocationError);
+            ShowErrorPopup(DiskFullPopupData.ForFault(DiskUtils.LastFault));
+        }
+        else if (fresh && DiskUtils.CheckStorage() is var fault and not StorageFault.None)
+        {
+            EngineLog.Error("A fresh start without room to begin: " + fault);
+            ShowErrorPopup(DiskFullPopupData.ForFault(fault));
         }
 
         DiskUtils.OnNumberOfBlockChanged += OnNumberOfBlockChanged;
@@ -80,7 +87,7 @@ public class DiskFullListener : Behaviour, IDisposable
             return;
         EngineLog.Error("Buffer file cannot allocated on scene change");
         StopSaving();
-        ShowErrorPopup(DiskFullPopupData.Type.AllocationError);
+        ShowErrorPopup(DiskFullPopupData.ForFault(DiskUtils.LastFault));
     }
 
     private IEnumerator StopSavingAtEndOfFrame()

@@ -13,9 +13,21 @@ public sealed class DiskFullPopup : MessagePopup
         internal set => LoopShared<FiredMark>.Current.IsFired = value;
     }
 
-    protected override string TitleKey => "ui.popup.diskfull.title";
+    public const string NotWritableTitleKey = "ui.popup.foldernotwritable.title";
+    public const string NotWritableMessageKey = "ui.popup.foldernotwritable.definition";
 
-    protected override string MessageKey => "ui.popup.diskfull.definition";
+    private bool notWritable;
+
+    protected override string TitleKey => notWritable ? NotWritableTitleKey : "ui.popup.diskfull.title";
+
+    protected override string MessageKey => notWritable ? NotWritableMessageKey : "ui.popup.diskfull.definition";
+
+    /// <summary>Says which is wrong: no room on the device, or a folder the game cannot write.</summary>
+    public override void Setup(BasePopupData data)
+    {
+        notWritable = data is DiskFullPopupData { ErrorType: DiskFullPopupData.Type.FolderNotWritable };
+        base.Setup(data);
+    }
 
     protected override string ButtonKey => "ui.popup.noconnection.close";
 

@@ -15,6 +15,12 @@ public abstract class SerializableData : ICloneable
     /// <summary>Rebuilds the typed collections from the text mirrors.</summary>
     public abstract void Parse();
 
+    /// <summary>
+    /// Stored names of members whose value no save of the game can hold (a level below 0): the record is broken and
+    /// is taken from a whole copy, as a record that cannot be read.
+    /// </summary>
+    public virtual IReadOnlyList<string> Impossible() => [];
+
     /// <summary>Brings values no play can reach back into their range; one line (stored name, old and new value) per field it changed.</summary>
     public virtual IReadOnlyList<string> Mend() => [];
 

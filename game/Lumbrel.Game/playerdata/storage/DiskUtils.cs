@@ -12,6 +12,11 @@ public static class DiskUtils
     public const int BlockCount = 32;
     public const int BlockSize = 131072;
 
+    /// <summary>The least free space a start needs beside the reserve: with this or less the device counts as full.</summary>
+    public const long MinimumFreeBytes = 8L * 1024 * 1024;
+
+    private const string ProbeFileName = "write_probe";
+
     private static readonly byte[] ZeroBlock = new byte[BlockSize];
 
     /// <summary>Raised with the new number of blocks whenever the reserve changes size.</summary>
@@ -49,9 +54,46 @@ public static class DiskUtils
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
         {
+            LastFault = FaultOf(exception);
             return false;
         }
     }
+
+    /// <summary>What the last failed allocation of the reserve met; None before one failed.</summary>
+    public static StorageFault LastFault { get; private set; }
+
+    /// <summary>
+    /// Whether the game can keep its files: its folder takes a small write, and the device has more than
+    /// <see cref="MinimumFreeBytes"/> free.
+    /// </summary>
+    public static StorageFault CheckStorage()
+    {
+        var folder = AppPaths.Current.PersistentDataPath;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, ProbeFileName);
+            File.WriteAllBytes(probe, [1]);
+            File.Delete(probe);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        {
+            return FaultOf(exception);
+        }
+        try
+        {
+            var free = SafeFileWriter.SimulatedFreeBytes.Value ?? new DriveInfo(Path.GetFullPath(folder)).AvailableFreeSpace;
+            return free <= MinimumFreeBytes ? StorageFault.NoRoom : StorageFault.None;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return StorageFault.None;
+        }
+    }
+
+    // No room: ENOSPC and EDQUOT, or Windows' disk-full codes; any other refusal is a folder the game cannot write.
+    private static StorageFault FaultOf(Exception exception) =>
+        exception is IOException io && (io.HResult & 0xFFFF) is 28 or 122 or 0x70 or 0x27 ? StorageFault.NoRoom : StorageFault.NotWritable;
 
     /// <summary>The reserve's whole blocks; 0 when there is no reserve file.</summary>
     public static int AllocatedBlockCount

@@ -528,6 +528,9 @@ public class LocalDataStorage
                 var keyword = keywords[i];
                 var record = changed[i];
                 var count = problems.Count;
+                var impossible = record.Impossible();
+                for (var m = 0; m < impossible.Count; m++)
+                    problems.Add(new Problem("Value of " + keyword + " impossible in " + path + ": " + impossible[m], LogPriority.HIGH));
                 // By index: the lists enumerated as read-only lists are objects.
                 var mended = record.Mend();
                 for (var m = 0; m < mended.Count; m++)
@@ -679,6 +682,7 @@ public class LocalDataStorage
                 continue;
             }
             var refused = new List<string>();
+            var fallback = records[keyword];
             try
             {
                 records[keyword] = RecordJson.ReadMembers(node.ToJsonString(), VantryDataConstants.typeDict[keyword], refused);
@@ -686,6 +690,14 @@ public class LocalDataStorage
             catch (Exception exception) when (RecordJson.IsReadFailure(exception))
             {
                 problems.Add(new Problem("Record " + keyword + " unreadable in " + source + ": " + exception.Message, LogPriority.LOW));
+                bad.Add(keyword);
+                continue;
+            }
+            // A value no save can hold breaks the record: the whole copies hold it, as for a record that cannot be read.
+            if (records[keyword].Impossible() is { Count: > 0 } impossible)
+            {
+                problems.Add(new Problem("Record " + keyword + " holds impossible values in " + source + ": " + string.Join(", ", impossible), LogPriority.HIGH));
+                records[keyword] = fallback;
                 bad.Add(keyword);
                 continue;
             }

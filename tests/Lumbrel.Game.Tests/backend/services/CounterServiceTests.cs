@@ -33,8 +33,8 @@ public sealed class CounterServiceTests : IAsyncLifetime
     [InlineData("AddClanCounterTaskProgress", "the member adds 3 of at most 2", 200, "2/4 used 2")]
     [InlineData("AddClanCounterTaskProgress", "past the goal", 200, "3/3 used 3")]
     [InlineData("AddClanCounterTaskProgress", "past the goal, forced", 200, "5/3 used 5")]
-    [InlineData("AddClanCounterTaskProgress", "to completion", 200, "4/4; member's inbox CounterServiceMessage progress, CounterServiceMessage complete; clan score 10")]
-    [InlineData("AddClanCounterTaskProgress", "the creator alone to completion", 200, "2/2; owner's inbox empty; clan score 10")]
+    [InlineData("AddClanCounterTaskProgress", "to completion", 200, "4/4; member's inbox empty; clan score 0")]
+    [InlineData("AddClanCounterTaskProgress", "the creator alone to completion", 200, "2/2; owner's inbox empty; clan score 0")]
     [InlineData("AddClanCounterTaskProgress", "by the outsider", 403, "not-member")]
     [InlineData("AddClanCounterTaskProgress", "nothing", 400, "bad-request")]
     [InlineData("AddClanCounterTaskProgress", "to an unknown task", 404, "counter-not-found")]
@@ -114,7 +114,8 @@ public sealed class CounterServiceTests : IAsyncLifetime
                 var inbox = Call<List<Message>>((ok, fail) => member.MessagesApi.GetUserMessagesAsync(app, member.appuid, null, null, null, null, ok, fail));
                 var reasons = inbox.Select(message => message.type + " " + JsonNode.Parse(message.message!.GetValue<string>())!["Data"]!["reason"]);
                 var score = Call<Clan>((ok, fail) => member.ClanApi.GetClanAsync(app, clan, ok, fail)).score;
-                return $"{answer.current}/{answer.goal}; member's inbox {string.Join(", ", reasons)}; clan score {score}";
+                // A counter a player made pays nothing, whatever reward groups it holds: only the server's counters pay.
+                return $"{answer.current}/{answer.goal}; member's inbox {(inbox.Count == 0 ? "empty" : string.Join(", ", reasons))}; clan score {score}";
             }),
             ("AddClanCounterTaskProgress", "the creator alone to completion") => Run<ProgressResponse>((ok, fail) =>
             {

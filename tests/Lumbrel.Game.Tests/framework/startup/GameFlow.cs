@@ -45,12 +45,23 @@ internal sealed class GameFlow : IDisposable
         if (termsAccepted)
             Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.Consent.ConsentManager.PrefKey, Lumbrel.PlayerData.Consent.ConsentInfo.Revision);
         beforeStart?.Invoke(Scenario.Loop);
-        GameBootstrap.Register(Scenario.Loop, settings);
+        GameBootstrap.Register(Scenario.Loop, settings ?? DevelopmentBuild());
         Scenario.Loop.Scenes.LoadScene(GameBootstrap.FirstScene);
         Project.Resolve<SignalBus>().Subscribe<MainSceneLoaderCompleteSignal>(() => CompleteSignals++);
     }
 
     public Scenario Scenario { get; }
+
+    /// <summary>
+    /// A development build's settings, whatever the configuration the tests were built in: a Release build's own
+    /// default is production, which has no development store, staff panel or development backend.
+    /// </summary>
+    public static Lumbrel.Framework.Wiring.BuildSettings DevelopmentBuild()
+    {
+        var settings = new Lumbrel.Framework.Wiring.BuildSettings();
+        settings.Orrery.Platform = Lumbrel.Framework.Wiring.DevelopmentPlatform.Development;
+        return settings;
+    }
 
     /// <summary>The device's data folder of this start.</summary>
     public string DataRoot { get; }

@@ -24,7 +24,7 @@ public sealed class StartupFlowTests
         PreloaderBackground.Unload();
         using var content = new StartupContent();
         using var scenario = new Lumbrel.Game.Tests.Support.Scenario(new EngineOptions { RandomSeed = 1, ContentRoot = content.ContentRoot, PersistentDataPath = content.DataRoot });
-        GameBootstrap.Register(scenario.Loop);
+        GameBootstrap.Register(scenario.Loop, GameFlow.DevelopmentBuild());
         scenario.Loop.Scenes.LoadScene(GameBootstrap.FirstScene);
 
         scenario.Frames(1);

@@ -185,6 +185,7 @@ public sealed class SaveRecoveryTests
     [InlineData(Damage.MissingRecord, BackupLevel)]
     [InlineData(Damage.UnreadableVersion, SavedLevel)]
     [InlineData(Damage.UndecodableVersion, SavedLevel)]
+    [InlineData(Damage.LevelBelowRange, BackupLevel)]
     public void A_record_that_cannot_be_read_comes_from_the_backup_and_the_others_stay(Damage damage, int expectedLevel)
     {
         const string told = SaveRecoveryListener.RecoveredTitleKey;
@@ -223,9 +224,8 @@ public sealed class SaveRecoveryTests
         flow.Scenario.AssertNoFaults();
     }
 
-    // Values no play can reach are mended in place.
+    // Values no play can reach are mended in place; a level below 0, which no save holds, breaks its record instead.
     [Theory]
-    [InlineData(Damage.LevelBelowRange, 0)]
     [InlineData(Damage.LevelAboveRange, VersionPatch_1_60_1.MaxLevel)]
     public void A_value_that_can_be_mended_is_mended_and_the_save_is_kept(Damage damage, int expectedLevel)
     {

@@ -107,6 +107,8 @@ public sealed class SettingsPanelTests : IDisposable
                 Assert.Equal(SettingsPanel.FadeAlpha, fade.Color.A, 2);
         }
 
+        // A Release build has no debug panel to open, staff or not.
+        staff &= CheatManager.IsDevelopmentBuild;
         var expected = staff
             ? new List<(bool, bool)> { (true, false), (false, true), (true, true), (false, false) }
             : new List<(bool, bool)> { (true, false), (false, false), (true, false), (false, false) };

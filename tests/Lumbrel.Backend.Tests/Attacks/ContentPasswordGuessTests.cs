@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Lumbrel.Backend.Tests.Attacks;
+
+/// <summary>
+/// Password guesses at the editors' content server: the answers slow down, then the account and the address are
+/// locked (the right password too) for a while, and every wrong guess and the lockout are logged without the password.
+/// </summary>
+public sealed class ContentPasswordGuessTests
+{
+    private const string Editor = "level-editor";
+
+    [BackendFact]
+    public async Task Guessing_an_editors_password_slows_down_then_locks_the_account_and_the_address_and_is_logged()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "lumbrel-backend-tests", Guid.NewGuid().ToString("N"));
+        var password = Convert.ToHexString(RandomNumberGenerator.GetBytes(12));
+        var log = new List<string>();
+        var server = await BackendServer.StartAsync(new BackendServerOptions
+        {
+            DataFolder = folder,
+            Database = TestDatabase.DatabaseFor(folder),
+            ContentServer = true,
+            LogLines = line =>
+            {
+                lock (log)
+                    log.Add(line);
+            },
+        });
+        var pinned = server.ContentCertificate!.RawData;
+        using var https = new HttpClient(new HttpClientHandler { ServerCertificateCustomValidationCallback = (_, certificate, _, _) => certificate!.RawData.AsSpan().SequenceEqual(pinned) });
+        try
+        {
+            server.AddContentEditor(Editor, password);
+            var answers = new List<(int Status, TimeSpan Took)>();
+            for (var guess = 0; guess < 12; guess++)
+            {
+                var watch = Stopwatch.StartNew();
+                var (status, _, _) = await GetAsync(https, server, Editor + ":guess" + guess);
+                answers.Add((status, watch.Elapsed));
+            }
+            var (rightStatus, rightBody, retryAfter) = await GetAsync(https, server, Editor + ":" + password);
+            var (otherAccount, _, _) = await GetAsync(https, server, "someone-else:" + password);
+            server.Clock.Shift(TimeSpan.FromMinutes(16));
+            var (laterStatus, _, _) = await GetAsync(https, server, Editor + ":" + password);
+
+            Assert.All(answers.Take(9), answer => Assert.Equal(401, answer.Status));
+            Assert.All(answers.Skip(10), answer => Assert.Equal(429, answer.Status));
+            // Each wrong guess past the first few waits longer than the one before.
+            Assert.True(answers[8].Took > answers[5].Took && answers[8].Took >= TimeSpan.FromMilliseconds(200), string.Join(", ", answers.Select(answer => answer.Took.TotalMilliseconds)));
+            Assert.Equal(429, rightStatus);
+            Assert.Contains("locked", rightBody, StringComparison.Ordinal);
+            Assert.True(retryAfter > 0, "a lockout says when to retry");
+            Assert.Equal(429, otherAccount);
+            Assert.Equal(404, laterStatus);
+            lock (log)
+            {
+                Assert.Contains(log, line => line.Contains("wrong password for editor " + Editor, StringComparison.Ordinal));
+                Assert.Contains(log, line => line.Contains("locked", StringComparison.Ordinal));
+                Assert.DoesNotContain(log, line => line.Contains(password, StringComparison.Ordinal) || line.Contains("guess", StringComparison.Ordinal));
+            }
+        }
+        finally
+        {
+            await server.StopAsync();
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, recursive: true);
+            TestDatabase.Drop(folder);
+        }
+    }
+
+    private static async Task<(int Status, string Body, int RetryAfter)> GetAsync(HttpClient https, BackendServer server, string auth)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, new Uri(server.ContentAddress!, "/editor/notes/missing"));
+        request.Headers.TryAddWithoutValidation("auth", auth);
+        using var response = await https.SendAsync(request);
+        var retryAfter = response.Headers.RetryAfter?.Delta is { } delta ? (int)delta.TotalSeconds : 0;
+        return ((int)response.StatusCode, Encoding.UTF8.GetString(await response.Content.ReadAsByteArrayAsync()), retryAfter);
+    }
+}
