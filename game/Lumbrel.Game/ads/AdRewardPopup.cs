@@ -2,7 +2,7 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Match3.Hud;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Story;
 using Lumbrel.UI;
 
@@ -70,10 +70,10 @@ public sealed class AdRewardPopup : BasePopup
             _exchangeManager.Submit(_exchangeData, AdLoadPopup.WatchReward, _packId);
         var popups = PopupManager;
         popups?.Hide(this);
-        string? tab = _adManager.IsRewardAdReadyInTaskPopup() ? Hud.TasksTab : _adManager.IsRewardAdReadyInAnnouncement() ? Hud.InboxTab : null;
+        string? tab = _adManager.IsRewardAdReadyInTaskPopup() ? TasksPopupNames.TasksTab : _adManager.IsRewardAdReadyInAnnouncement() ? TasksPopupNames.InboxTab : null;
         if (tab != null && popups != null)
         {
-            var data = new PopupData(Hud.TasksPopup);
+            var data = new PopupData(TasksPopupNames.TasksPopup);
             data.QuickParameters.Add(tab);
             popups.Show(data);
         }

@@ -56,6 +56,8 @@ public sealed class ClansModule : GameModule
         container.DeclareSignal<TournamentOfflineSignal>();
         container.DeclareSignal<TournamentResultsShownSignal>();
         container.BindComponent<TournamentNotificationSetter>();
+        container.BindHook<TournamentLevelHook>();
+        container.BindHook<ClanRaceLevelHook>();
         container.BindComponent<ClanJoinNotificationSetter>();
         container.DeclareSignal<ClanChatTab.HelpFilterSignal>();
     }

@@ -109,7 +109,7 @@ public static class DemoScenarios
             (_, _) => GameBootstrap.FirstScene,
             DesignEventDemo.Steps,
             "SIGHT"),
-        new("weekly", "the weekly events on the map: a start popup (orange, drop, music), a finish popup (orange-finish, drop-finish, music-finish), the streak on the play button (streak), the tip level offered (tip) or played (tip-level), a won level's oranges on the success screen (success) and a reached step's gift (gift), a reward icon's balloon (balloon), a seated customer's tip balloon (tip-balloon), or a level's oranges at risk on quitting (quit)",
+        new("weekly", "the weekly events on the map: a start popup (orange, drop, music), a finish popup (orange-finish, drop-finish, music-finish), the streak on the play button (streak), the tip level offered (tip) or played (tip-level), a won level's oranges on the success screen (success) and a reached step's gift (gift), a reward icon's balloon (balloon), a seated customer's tip balloon (tip-balloon), or a level's oranges at risk on quitting (quit) or on giving up out of moves (giveup)",
             (_, _) => GameBootstrap.FirstScene,
             WeeklyEventDemo.Steps,
             "orange"),

@@ -23,7 +23,8 @@ namespace Lumbrel.Devtools;
 /// "orange-finish", "drop-finish" or "music-finish", "streak" (the streak on the play button), "tip" (the play button
 /// offering the tip level), "tip-level" (the tip level played from its popup), "success" (a won level's oranges counted into the
 /// success screen's bar), "gift" (the same with a step reached, its gift in the step's place), "balloon" (the gold reward icon of the
-/// music event's area tapped), "tip-balloon" (a seated customer's tip balloon) or "quit" (giving up a level that earned oranges).
+/// music event's area tapped), "tip-balloon" (a seated customer's tip balloon), "quit" (giving up a level that earned oranges) or
+/// "giveup" (the same level out of moves, its give-up pressed once).
 /// </summary>
 public static class WeeklyEventDemo
 {
@@ -101,6 +102,21 @@ public static class WeeklyEventDemo
                 yield return new DemoStep("the quit popup", () => popups.GetActivePopup<LevelQuitPopup>() != null, StartFrames);
                 yield return DemoStep.Pause("the popup to settle", 0.5f);
                 yield return DemoStep.Act("press quit once", () => popups.GetActivePopup<LevelQuitPopup>()?.QuitButtonClick());
+                yield return DemoStep.Pause("the warning", 0.4f);
+                break;
+            case "giveup":
+                yield return DemoStep.Act("enter a level", () => LoadingManager.Instance!.LoadMatch3Scene());
+                yield return new DemoStep("the board to take input", () => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading(), StartFrames);
+                yield return DemoStep.Act("make three power-ups and run out of moves", () =>
+                {
+                    LimitManager.Instance?.TriggerMove();
+                    for (var i = 0; i < 3; i++)
+                        StateManager.Instance?.RegisterOrangeEventMerge(new Lumbrel.Match3.SquarePosition(i, 0), DropType.Bomb);
+                    StateManager.Instance?.DebugFail();
+                });
+                yield return new DemoStep("the out-of-moves popup", () => popups.GetActivePopup<LevelOutOfMovesPopup>() != null, StartFrames);
+                yield return DemoStep.Pause("the popup to settle", 0.5f);
+                yield return DemoStep.Act("press give-up once", () => popups.GetActivePopup<LevelOutOfMovesPopup>()?.CloseButtonClicked());
                 yield return DemoStep.Pause("the warning", 0.4f);
                 break;
             default:

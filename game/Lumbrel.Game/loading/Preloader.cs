@@ -1,7 +1,6 @@
 using Lumbrel.Economy.Comeback;
 using Lumbrel.Economy.Timers;
 using Lumbrel.Framework.Startup;
-using Lumbrel.Map.Locators;
 using Lumbrel.Map.Characters;
 using System.Collections;
 using Lumbrel.Backend.Client;
@@ -15,8 +14,6 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Events.Design;
-using Lumbrel.Events.Vip;
-using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
@@ -30,7 +27,6 @@ using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Story;
-using Lumbrel.Story.News;
 using Lumbrel.Telemetry;
 using Lumbrel.UI;
 
@@ -65,16 +61,11 @@ public sealed class Preloader : Behaviour
     [Inject] private DataManager dataManager = null!;
     [Inject] private ConfigurationManager configurationManager = null!;
     [Inject] private ConnectionManager connectionManager = null!;
-    [Inject] private TimerManager timerManager = null!;
-    [Inject] private ComebackManager comebackManager = null!;
-    [Inject] private NewspaperManager newspaperManager = null!;
     [Inject] private ExtendedQuestManager extendedQuestManager = null!;
     [Inject] private AreaPrefabManager areaPrefabManager = null!;
-    [Inject] private LocatorManager locatorManager = null!;
-    [Inject] private TournamentManager tournamentManager = null!;
-    [Inject] private AnnualEventManager annualEventManager = null!;
-    [Inject] private StreakManager streakManager = null!;
-    [Inject] private VipPassEventManager vipPassEventManager = null!;
+
+    // The services of every module that the first map load waits for.
+    [Inject] private List<IMapLoadService> mapLoadServices = null!;
     [Inject] private AssetBundleManager assetBundleManager = null!;
     [Inject] private PopupManager popupManager = null!;
     [Inject] private NotificationLoadingDelayer notificationLoadingDelayer = null!;
@@ -158,8 +149,7 @@ public sealed class Preloader : Behaviour
     private IService[]? mapLoadManagers;
 
     // Made once the managers are injected; the map's load polls them every frame.
-    private IService[] MapLoadManagers() => mapLoadManagers ??=
-        [timerManager, newspaperManager, comebackManager, tournamentManager, vipPassEventManager, annualEventManager, locatorManager, streakManager];
+    private IService[] MapLoadManagers() => mapLoadManagers ??= [.. mapLoadServices];
 
     // A player the backend refused as banned during the start-up gets no map behind the banned popup, whose every way out
     // quits: the map waits for the backend's answer to the start's login, however soon the services are ready.

@@ -11,6 +11,7 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Settings;
+using Lumbrel.Framework.Device;
 
 namespace Lumbrel.UI;
 

@@ -20,6 +20,7 @@ using Lumbrel.PlayerData.Users;
 using Lumbrel.Telemetry;
 using Lumbrel.UI;
 using EnginePreferences = Lumbrel.Engine.Preferences.Preferences;
+using Lumbrel.Match3.Contracts;
 
 namespace Lumbrel.Game.Tests.Clans;
 
@@ -81,6 +82,9 @@ public sealed class TournamentThroughTheGameTests : IAsyncLifetime
         loading.LoadMatch3Scene();
         flow.Scenario.WaitUntil("the board", () => !loading.IsLoading() && loop.Scenes.ActiveScene.Name == SceneNames.Match3Scene && StateManager.Instance?.state == BoardState.Unlocked, 1500);
         LimitManager.Instance!.TriggerMove();
+        // Giving the main level up now would lose its tournament point, in either popup.
+        Assert.Contains(StateManager.Instance!.LossWarnings(LevelLossMoment.Quit), warning => warning is { Kind: LevelLossKind.Tournament, Amount: 1 });
+        Assert.Contains(StateManager.Instance.LossWarnings(LevelLossMoment.OutOfMoves), warning => warning is { Kind: LevelLossKind.Tournament, Amount: 1 });
         foreach (var target in TargetManager.Instance!.CurrentTargets.ToList())
             TargetManager.Instance.AddToTarget(target.targetType, target.goal);
         flow.Scenario.WaitUntil("the level won", () => StateManager.Instance?.state == BoardState.Complete, 300);

@@ -155,7 +155,7 @@ public sealed class LevelEventPayTests
         game.Flow.Scenario.WaitUntil("the oranges counted into the bar", () => success.FlightPromises[3].State == Lumbrel.Engine.Promises.PromiseState.Resolved, 600,
             () => "bar " + (success.WeeklyRewardBar?.CompletionText ?? "none") + " promises " + string.Join(",", success.FlightPromises.Select(p => p.State)));
         Assert.Equal(("10/10", true), (success.WeeklyRewardBar!.CompletionText, success.WeeklyRewardBar.GoalReached()));
-        Assert.Equal((StateManager.OrangeStepReason, 2), (success.Parameters.OrangeRewardReasonId, success.Parameters.OrangeRewardReasonItemId));
+        Assert.Equal((WeeklyEventLevelHook.OrangeStepReason, 2), (success.Parameters.OrangeRewardReasonId, success.Parameters.OrangeRewardReasonItemId));
         Assert.NotEmpty(success.Parameters.OrangeRewards!);
         game.Flow.Scenario.WaitUntil("the oranges collected", () => Score(game, ScoreType.Orange) == 50, 600);
         Assert.True(weekly.IsEventActive(WeeklyEventType.OrangeEvent));
@@ -184,7 +184,7 @@ public sealed class LevelEventPayTests
         Assert.InRange(earned, 3, DropEventHelper.DefaultBerryLimit);
         var success = Win(game);
         Assert.Equal(earned, success.Parameters!.drop!.Value);
-        Assert.Equal((StateManager.DropStepReason, 1), (success.Parameters.DropRewardReasonId, success.Parameters.DropRewardReasonItemId));
+        Assert.Equal((WeeklyEventLevelHook.DropStepReason, 1), (success.Parameters.DropRewardReasonId, success.Parameters.DropRewardReasonItemId));
         Assert.NotEmpty(success.Parameters.DropRewards!);
         success.OnPointerClick(null);
         game.Flow.Scenario.WaitUntil("the berries collected", () => Score(game, ScoreType.Berry) == earned, 600);

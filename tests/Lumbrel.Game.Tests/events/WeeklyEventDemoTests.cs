@@ -20,6 +20,7 @@ public sealed class WeeklyEventDemoTests
     [InlineData("tip", nameof(TipLevelPopup))]
     [InlineData("tip-level", "")]
     [InlineData("quit", nameof(LevelQuitPopup))]
+    [InlineData("giveup", nameof(LevelOutOfMovesPopup))]
     [InlineData("streak", "")]
     [InlineData("success", nameof(LevelSuccessPopup))]
     [InlineData("gift", nameof(LevelSuccessPopup))]
@@ -38,6 +39,8 @@ public sealed class WeeklyEventDemoTests
             Assert.Equal(popup, popups.CurrentPopup?.Data.Name);
         if (sight == "quit")
             Assert.True(popups.GetActivePopup<LevelQuitPopup>()!.IsEventWarningShown);
+        if (sight == "giveup")
+            Assert.Contains(popups.GetActivePopup<LevelOutOfMovesPopup>()!.ShownWarnings, warning => warning is { Kind: LevelLossKind.Orange, Amount: 3 });
         if (sight == "tip-level")
             Assert.Equal(LevelType.Tip, LevelManager.Instance!.currentLevel!.type);
         if (sight == "success")

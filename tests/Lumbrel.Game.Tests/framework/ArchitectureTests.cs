@@ -1,7 +1,7 @@
 namespace Lumbrel.Game.Tests.Framework;
 
 /// <summary>
-/// The edges between the game's folders, read from the compiled game: every folder may use the foundations and the
+/// The edges between the game's folders, read from the compiled game and, for the constants it copies, from the sources: every folder may use the foundations and the
 /// contracts folders, the composition root may use every folder, no other folder uses the developer tools, and any
 /// other edge is a row of <see cref="Allowed"/> with its reason. A row whose reason starts with <see cref="Untangle"/>
 /// is an edge of today that points the wrong way; without those rows the folders form no cycle.
@@ -34,7 +34,6 @@ public sealed class ArchitectureTests
     [
         // The wire client stands under everything that talks to the server.
         new("backend", "playerdata", Untangle + "the content client reads the player data's JSON helpers; they belong in a foundation"),
-        new("backend", "ui", Untangle + "the sign-in client maps the UI's language codes; the mapping belongs in a foundation"),
         new("clans", "backend", "clans are served by the backend"),
         new("clans", "playerdata", "a blocked user is kept per player"),
         new("clans", "economy", "help requests keep their cooldown on the timers"),
@@ -104,8 +103,6 @@ public sealed class ArchitectureTests
         new("settings", "telemetry", "the settings switch notifications"),
         new("settings", "ui", "the settings popups use the UI toolkit"),
         new("telemetry", "settings", Untangle + "notifications read the settings record; its store belongs below telemetry"),
-        new("match3", "settings", Untangle + "the HUD opens the settings popup; it should open it by its popup name"),
-        new("social", "settings", Untangle + "the profile opens the settings popup; it should open it by its popup name"),
 
         // The player's data.
         new("economy", "playerdata", "the inventory is stored in the player's records"),
@@ -153,10 +150,6 @@ public sealed class ArchitectureTests
         new(Devtools, "loading", "demos wait for the loading"),
         new("playerdata", "loading", Untangle + "the data choice popup shows the loading panel; the panel belongs in the toolkit"),
         new("loading", "framework/guards", Untangle + "the loading manager quits through the guards' quit helper"),
-        new("loading", "clans", Untangle + "the preloader waits for the tournaments; each module should report its readiness"),
-        new("loading", "economy", Untangle + "the preloader waits for the economy's timers; each module should report its readiness"),
-        new("loading", "events/vip", Untangle + "the preloader waits for the VIP pass; each module should report its readiness"),
-        new("loading", "events/weekly", Untangle + "the preloader waits for the annual events; each module should report its readiness"),
         new("loading", "map", Untangle + "the preloader waits for the areas; each module should report its readiness"),
         new("loading", "match3", Untangle + "the loading manager reads the level manager; the level should be handed over as a contract"),
         new("loading", "social", Untangle + "the preloader's connect buttons call the social API; they belong to the social folder"),
@@ -229,7 +222,6 @@ public sealed class ArchitectureTests
         // The puzzle and the features on its board.
         new("match3", "clans", "the level-enter popup shows the clan race"),
         new("match3", "events/design", "the board drops design-event items"),
-        new("match3", "events/vip", "a won level earns VIP pass points and the level shows the pass's banners"),
         new("match3", "events/weekly", "the board shows weekly-event items"),
         new("match3", "map", Untangle + "the HUD listens to the map's skin selection signal"),
         new("match3", "social", Untangle + "the HUD opens customer support"),
@@ -348,6 +340,45 @@ public sealed class ArchitectureTests
         var edges = FolderEdges.OfTheGame.Keys.Append((from, to));
 
         Assert.NotEmpty(Cycle(edges, allowed));
+    }
+
+    private static readonly ILookup<string, ConstantEdges.Constant> ProbeConstants = new[]
+    {
+        new ConstantEdges.Constant("Hud", "TasksTab", "Lumbrel.Match3.Hud", "match3", "Lumbrel.Match3.Hud.Hud"),
+        new ConstantEdges.Constant("ScoreType", "Coin", "Lumbrel.Economy", "economy", "Lumbrel.Economy.ScoreType"),
+        new ConstantEdges.Constant("Filter", "Help", "Lumbrel.Clans", "clans", "Lumbrel.Clans.ClanChatTab/Filter"),
+    }.ToLookup(constant => constant.TypeName, StringComparer.Ordinal);
+
+    [Theory]
+    [InlineData("using Lumbrel.Match3.Hud;\nnamespace Lumbrel.Ads;\nclass A { string t = Hud.TasksTab; }", "ads", "match3")]
+    [InlineData("namespace Lumbrel.Ads;\nclass A { string t = Lumbrel.Match3.Hud.Hud.TasksTab; }", "ads", "match3")]
+    [InlineData("namespace Lumbrel.Ads;\nclass A { string t = Match3.Hud.Hud.TasksTab; }", "ads", "match3")]
+    [InlineData("namespace Lumbrel.Story;\nclass A { int c = (int)Economy.ScoreType.Coin; }", "story", "economy")]
+    [InlineData("using Lumbrel.Clans;\nnamespace Lumbrel.Social;\nclass A { object f = ClanChatTab.Filter.Help; }", "social", "clans")]
+    [InlineData("using E = Lumbrel.Economy.ScoreType;\nnamespace Lumbrel.Map;\nclass A { object c = E.Coin; }", "map", "economy")]
+    public void A_constant_named_in_another_folder_is_an_edge_the_compiled_game_would_not_show(string source, string from, string to)
+    {
+        var edges = ConstantEdges.Read([("A.cs", source)], ProbeConstants);
+
+        Assert.Equal([(from, to)], edges.Keys);
+    }
+
+    [Theory]
+    [InlineData("namespace Lumbrel.Ads;\nclass A { string t = Hud.TasksTab; }")]
+    [InlineData("using Lumbrel.Match3.Hud;\nnamespace Lumbrel.Ads;\n// Hud.TasksTab\nclass A { string t = \"Hud.TasksTab\"; }")]
+    [InlineData("using Lumbrel.Match3.Hud;\nnamespace Lumbrel.Ads;\n/// <see cref=\"Hud.TasksTab\"/>\nclass A { }")]
+    [InlineData("using Lumbrel.Match3.Hud;\nnamespace Lumbrel.Match3.Managers;\nclass A { string t = Hud.TasksTab; }")]
+    [InlineData("using Lumbrel.Clans;\nnamespace Lumbrel.Social;\nclass A { object f = Filter.Help; }")]
+    public void A_constant_out_of_reach_in_a_comment_a_string_or_the_same_folder_is_no_edge(string source) =>
+        Assert.Empty(ConstantEdges.Read([("A.cs", source)], ProbeConstants));
+
+    [Fact]
+    public void The_game_s_constants_are_read_with_their_folders()
+    {
+        var constants = ConstantEdges.Constants(typeof(Lumbrel.Framework.Core.GameModule).Assembly.Location);
+
+        Assert.Contains(constants["Hud"], constant => constant is { Member: "TasksTab", Folder: "match3" });
+        Assert.Contains(constants["LevelType"], constant => constant is { Member: "Master", Folder: "match3/contracts" });
     }
 
     /// <summary>The edges no rule and no row allows, each with the type reference that makes it.</summary>

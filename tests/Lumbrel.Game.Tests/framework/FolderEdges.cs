@@ -52,9 +52,18 @@ public static class FolderEdges
     /// <summary>The fixed namespace the installers share; its folder comes from the type's source file.</summary>
     private const string SharedNamespace = "Lumbrel.Installer";
 
-    private static readonly Lazy<IReadOnlyDictionary<(string From, string To), string>> Game = new(() => Read(typeof(GameModule).Assembly.Location));
+    private static readonly Lazy<IReadOnlyDictionary<(string From, string To), string>> Game = new(() =>
+    {
+        var edges = new Dictionary<(string From, string To), string>(Read(typeof(GameModule).Assembly.Location));
+        foreach (var (edge, example) in ConstantEdges.OfTheGame)
+            edges.TryAdd(edge, example);
+        return edges;
+    });
 
-    /// <summary>The edges of the game assembly, read once per test run, each with the first type reference found on it.</summary>
+    /// <summary>
+    /// The edges of the game, read once per test run, each with the first type reference found on it: those of the
+    /// compiled assembly, and those of the constants it copies into the code that names them (<see cref="ConstantEdges"/>).
+    /// </summary>
     public static IReadOnlyDictionary<(string From, string To), string> OfTheGame => Game.Value;
 
     /// <summary>The folder a namespace stands for, or null outside the game's folders.</summary>

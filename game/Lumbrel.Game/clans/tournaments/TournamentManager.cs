@@ -30,7 +30,7 @@ namespace Lumbrel.Clans;
 /// device while offline and sends them once later), reads the leaderboard with a short cache and fetches the final
 /// results after the end. The reward of the final place is taken from the server once (<see cref="ClaimReward"/>).
 /// </summary>
-public class TournamentManager : Manager, ITimerSubscriber
+public class TournamentManager : Manager, ITimerSubscriber, IMapLoadService
 {
     public const string TimerGroup = "TournamentManager";
     public const string OfflineScoreKey = "TOURNAMENT_OFFLINE_SCR";

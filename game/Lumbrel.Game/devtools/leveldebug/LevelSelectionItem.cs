@@ -1,3 +1,4 @@
+using Lumbrel.Match3.Contracts;
 using System.Collections;
 using System.Globalization;
 using Lumbrel.Engine.UI;

@@ -18,7 +18,7 @@ namespace Lumbrel.Economy.Comeback;
 /// clock, never moving back), decides whether the absence earns a pack, and names the pack by newness, the
 /// length of the absence and the payment tier.
 /// </summary>
-public class ComebackManager : Manager
+public class ComebackManager : Manager, IMapLoadService
 {
     public const string PlayerPrefName = "LastComebackTime";
     public const string PopupName = "ComebackPopup";

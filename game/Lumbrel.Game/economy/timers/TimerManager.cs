@@ -13,7 +13,7 @@ namespace Lumbrel.Economy.Timers;
 /// Named timers on the server clock that survive restarts, kept in the "TimeEntry" record. A timer that ran out
 /// while the app was closed is reported when its owner binds to it again, with the whole periods that passed.
 /// </summary>
-public class TimerManager : Manager
+public class TimerManager : Manager, IMapLoadService
 {
     /// <summary>The stored form of a period's start: invariant general date-time text.</summary>
     public const string BeginDateFormat = "MM/dd/yyyy HH:mm:ss";

@@ -25,6 +25,7 @@ public sealed class DesignEventModule : GameModule
         container.BindComponent<DesignEventManager>();
         container.BindPlain<DesignEventSceneLoadHelper>();
         container.BindPlain<DesignEventMatch3Helper>();
+        container.BindHook<DesignEventLevelHook>();
         container.DeclareSignal<DesignEventStartedSignal>();
         container.DeclareSignal<DesignEventFinishedSignal>();
         container.DeclareSignal<DesignEventSkinSelectionOpenSignal>();

@@ -1,3 +1,4 @@
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Framework.Extensions;
 using Lumbrel.Match3.Level;
 

@@ -17,6 +17,7 @@ public sealed class FishingEventModule : GameModule
         container.BindComponentWithInterfaces<FishingEventManager>();
         container.BindComponent<FishingEventNotificationSetter>();
         container.DeclareSignal<FishingEventSceneLoaderCompleteSignal>();
+        container.BindHook<FishingLevelHook>();
     }
 
     public override void RegisterScenes(SceneManager scenes)

@@ -24,7 +24,7 @@ namespace Lumbrel.Events.Vip;
 /// "VipPassEvent" record, runs the end and next-start timers, recognises the ticket purchase and answers what may be
 /// claimed and what is owed. An event that runs or still owes gifts is never replaced by another.
 /// </summary>
-public partial class VipPassEventManager : Manager, ITimerSubscriber, IVipPassTicketOffer
+public partial class VipPassEventManager : Manager, ITimerSubscriber, IVipPassTicketOffer, IMapLoadService
 {
     public const string TimerGroup = "VipPassManager";
     public const string CheatCollectionKey = "VipPassManager.CheatCollection";

@@ -21,6 +21,7 @@ public sealed class VipPassModule : GameModule
         container.DeclareSignal<VipPassRewardPopupClosedSignal>();
         container.BindComponentWithInterfaces<VipPassEventManager>();
         container.BindComponent<VipPassEventNotificationSetter>();
+        container.BindHook<VipPassLevelHook>();
     }
 
     public override void RegisterScenes(SceneManager scenes) => VipPassScreenTemplates.Register();

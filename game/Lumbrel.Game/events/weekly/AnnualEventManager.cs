@@ -21,7 +21,7 @@ namespace Lumbrel.Events.Weekly;
 /// The seasonal annual event's service: its start-up and content. It reads its record and settings, follows
 /// completed episodes and season changes, and reports Ready offline and without content, so the start never waits on it.
 /// </summary>
-public class AnnualEventManager : Manager
+public class AnnualEventManager : Manager, IMapLoadService
 {
     public const string CollectionName = "AnnualEvents";
     public const string FinishDurationKey = "AnnualEvent.FinishDuration";
@@ -29,17 +29,18 @@ public class AnnualEventManager : Manager
     public const string BellLimitKey = "AnnualEvent.BellLimit";
     public const int DefaultBellLimit = 30;
 
-    [InjectOptional] private DataManager? dataManager = null;
-    [InjectOptional] private ConfigurationManager? configurationManager = null;
-    [InjectOptional] private SignalBus? signalBus = null;
-    [InjectOptional] private SeasonManager? seasonManager = null;
-    [InjectOptional] private InventoryManager? inventoryManager = null;
-    [InjectOptional] private ExchangeManager? exchangeManager = null;
+    [Inject] private DataManager dataManager = null!;
+    [Inject] private ConfigurationManager configurationManager = null!;
+    [Inject] private SignalBus signalBus = null!;
+    [Inject] private SeasonManager seasonManager = null!;
+    [Inject] private InventoryManager inventoryManager = null!;
+    [Inject] private ExchangeManager exchangeManager = null!;
+    // The board's test contexts run no story: without its quests the event's episode requirement reads as episode 0.
     [InjectOptional] private ExtendedQuestManager? questManager = null;
-    [InjectOptional] private ILevelProgress? levelProgress = null;
-    [InjectOptional] private UserManager? userManager = null;
-    [InjectOptional] private SkinInfoManager? skinInfoManager = null;
-    [InjectOptional] private Lumbrel.UI.PopupManager? popupManager = null;
+    [Inject] private ILevelProgress levelProgress = null!;
+    [Inject] private UserManager userManager = null!;
+    [Inject] private SkinInfoManager skinInfoManager = null!;
+    [Inject] private Lumbrel.UI.PopupManager popupManager = null!;
 
     public const string EnabledSettingKey = "annualEventEnabled";
     public const string CompensationRewardKey = "AnnualEvent.CompensationReward";
@@ -61,7 +62,7 @@ public class AnnualEventManager : Manager
 
     /// <summary>A paying crate waits in the popup queue or is open; no second one is queued beside it.</summary>
     public bool IsCrateWaiting() =>
-        popupManager != null && (popupManager.QueuedPopups.Any(static p => p.Name == SkinCratePopup) || popupManager.CurrentPopup is { IsClosing: false } open && open.GetType().Name == SkinCratePopup);
+        (popupManager.QueuedPopups.Any(static p => p.Name == SkinCratePopup) || popupManager.CurrentPopup is { IsClosing: false } open && open.GetType().Name == SkinCratePopup);
 
     public AnnualEventCollection annualEventCollection = new();
     public VantryAnnualEventData? ActiveAnnualData;
@@ -88,9 +89,9 @@ public class AnnualEventManager : Manager
         CheckCount++;
         if (!IsReady() || Loop == null || Loop.Scenes.ActiveScene.Name != SceneNames.MainScene)
             return;
-        var enabled = bool.TryParse(userManager?.getSettings(EnabledSettingKey, "True") ?? "True", out var on) && on;
+        var enabled = bool.TryParse(userManager.getSettings(EnabledSettingKey, "True"), out var on) && on;
         var now = Timestamp.GetServerDateTime();
-        var season = seasonManager?.ActiveSeason ?? SeasonType.OffSeason;
+        var season = seasonManager.ActiveSeason;
         ActiveAnnualEventInfo = season == SeasonType.OffSeason ? null : annualEventCollection.ForSeason(season);
         var data = ActiveAnnualData ??= new VantryAnnualEventData();
         var stored = (SeasonType)data.SeasonType;
@@ -106,7 +107,7 @@ public class AnnualEventManager : Manager
             LogManager.LogAction(NoNewEventLog, 0);
         }
         episodeJustCompleted = false;
-        signalBus?.TryFire(new AnnualEventRefreshSignal(EventState));
+        signalBus.TryFire(new AnnualEventRefreshSignal(EventState));
         Save();
     }
 
@@ -122,13 +123,13 @@ public class AnnualEventManager : Manager
             EventState = state;
         else if (state != EventState)
         {
-            signalBus?.TryFire(new AnnualEventStartSignal(state, false));
+            signalBus.TryFire(new AnnualEventStartSignal(state, false));
             EventState = state;
         }
         ActiveAnnualQuest ??= info.quests.FirstOrDefault(q => q.id == data.ActiveQuestId);
         if (IsMainQuestComplete() && !IsCrateWaiting())
         {
-            popupManager?.Queue(new Lumbrel.UI.PopupData(SkinCratePopup, SkinCratePopup, 1450, null, [true, false, false]));
+            popupManager.Queue(new Lumbrel.UI.PopupData(SkinCratePopup, SkinCratePopup, 1450, null, [true, false, false]));
         }
     }
 
@@ -152,14 +153,14 @@ public class AnnualEventManager : Manager
         data.CompletedQuests.Clear();
         data.SeasonType = (int)info.seasonType;
         ActivateNextQuest();
-        signalBus?.TryFire(new AnnualEventStartSignal(state, true));
+        signalBus.TryFire(new AnnualEventStartSignal(state, true));
         LogManager.LogAction(StartLog, 0);
     }
 
     // Within the finish duration after the stored season's end: the finish popup, the compensation when something is left, and completion.
     private void CloseSeason(SeasonType stored, DateTime now, int finishPriority)
     {
-        if (seasonManager?.SeasonCollection.GetSeason(stored) is { } season)
+        if (seasonManager.SeasonCollection.GetSeason(stored) is { } season)
         {
             var elapsed = now - season.GetEndDate(now);
             if (elapsed < TimeSpan.Zero)
@@ -167,10 +168,10 @@ public class AnnualEventManager : Manager
             if (elapsed.TotalSeconds > afterFinishDuration)
                 return;
         }
-        popupManager?.Queue(new Lumbrel.UI.PopupData(FinishPopup, FinishPopup, finishPriority, null));
+        popupManager.Queue(new Lumbrel.UI.PopupData(FinishPopup, FinishPopup, finishPriority, null));
         if (annualEventCollection.ForSeason(stored) is { } old
             && (Score(old.scoreType) > 0 || (ActiveAnnualData?.CompletedQuests.Count ?? 0) >= old.sequence.Length))
-            popupManager?.Queue(new Lumbrel.UI.PopupData(CompensationPopup, CompensationPopup, 1050, null, [stored]));
+            popupManager.Queue(new Lumbrel.UI.PopupData(CompensationPopup, CompensationPopup, 1050, null, [stored]));
         // The season is closed once: later checks find no stored season, so neither popup is queued again.
         if (ActiveAnnualData is { } data)
             data.SeasonType = (int)SeasonType.OffSeason;
@@ -188,7 +189,7 @@ public class AnnualEventManager : Manager
         if (info.maxVersion.Length > 0 && VersionCode(info.maxVersion) < version)
             return AnnualEventState.None;
         var episode = (questManager?.ActiveEpisodeNo ?? 0) + (episodeJustCompleted ? 1 : 0);
-        var level = levelProgress?.GetLevel() ?? 1;
+        var level = levelProgress.GetLevel();
         // An episode the story does not know gates the main quests shut rather than failing the check.
         var star = int.MaxValue;
         try
@@ -237,7 +238,7 @@ public class AnnualEventManager : Manager
     /// </summary>
     public bool CompleteMainQuest()
     {
-        if (ActiveAnnualQuest is not { } quest || ActiveAnnualEventInfo is not { } info || ActiveAnnualData is not { } data || exchangeManager == null)
+        if (ActiveAnnualQuest is not { } quest || ActiveAnnualEventInfo is not { } info || ActiveAnnualData is not { } data)
             return false;
         if (!IsMainQuestComplete())
             return false;
@@ -261,7 +262,7 @@ public class AnnualEventManager : Manager
 
     private void UnlockSkin(int skinId)
     {
-        if (skinInfoManager?.GetExclusiveSkin(skinId) is { } skin)
+        if (skinInfoManager.GetExclusiveSkin(skinId) is { } skin)
         {
             skinInfoManager.UnlockSkin(skin.ItemId, skin.Id);
             LogManager.LogAction(SkinRewardLog, skin.Id);
@@ -272,7 +273,7 @@ public class AnnualEventManager : Manager
     public void CompleteEvent()
     {
         EventState = AnnualEventState.Completed;
-        signalBus?.TryFire(new AnnualEventFinishedSignal());
+        signalBus.TryFire(new AnnualEventFinishedSignal());
     }
 
     /// <summary>No active entry, or every quest of its sequence completed.</summary>
@@ -301,8 +302,6 @@ public class AnnualEventManager : Manager
     /// <summary>Sets every event's bells and the won-level counter back to 0.</summary>
     public void ResetCurrency()
     {
-        if (inventoryManager == null)
-            return;
         foreach (var info in annualEventCollection.annualEvents)
             inventoryManager.SetValue(ExchangeType.Score, (int)info.scoreType, 0);
         inventoryManager.SetValue(ExchangeType.Score, (int)ScoreType.AnnualLevel, 0);
@@ -324,12 +323,12 @@ public class AnnualEventManager : Manager
         Save();
     }
 
-    private int Score(ScoreType type) => inventoryManager?.GetValue(ExchangeType.Score, (int)type) ?? 0;
+    private int Score(ScoreType type) => inventoryManager.GetValue(ExchangeType.Score, (int)type);
 
     protected override void SaveData(bool isImmediate)
     {
-        if (dataManager is { } data && data.IsReady() && ActiveAnnualData is { } progress)
-            data.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_ANNUALEVENT, progress);
+        if (dataManager.IsReady() && ActiveAnnualData is { } progress)
+            dataManager.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_ANNUALEVENT, progress);
     }
 
     /// <summary>Where the side quests stand: the step's target, the wins counted in it and the step's index.</summary>
@@ -348,17 +347,17 @@ public class AnnualEventManager : Manager
     // Waits for the data and configuration services to settle, Ready or not: a failed one leaves the defaults.
     protected override bool CanInitialize() => base.CanInitialize() && IsSettled(dataManager) && IsSettled(configurationManager);
 
-    private static bool IsSettled(Service? service) => service == null || ServiceExtension.IsTerminalState(service.ServiceState);
+    private static bool IsSettled(Service service) => ServiceExtension.IsTerminalState(service.ServiceState);
 
     protected override IEnumerator InitializeManager()
     {
         LoadData();
-        if (configurationManager is { } configuration && configuration.IsReady())
+        if (configurationManager.IsReady())
         {
-            afterFinishDuration = configuration.GetIntConfiguration(FinishDurationKey, DefaultFinishDuration);
-            BellLimit = configuration.GetIntConfiguration(BellLimitKey, DefaultBellLimit);
+            afterFinishDuration = configurationManager.GetIntConfiguration(FinishDurationKey, DefaultFinishDuration);
+            BellLimit = configurationManager.GetIntConfiguration(BellLimitKey, DefaultBellLimit);
         }
-        if (signalBus != null && !subscribed)
+        if (!subscribed)
         {
             if (signalBus.IsSignalDeclared<EpisodeCompleteSignal>())
                 signalBus.Subscribe<EpisodeCompleteSignal>(OnEpisodeComplete);
@@ -378,13 +377,13 @@ public class AnnualEventManager : Manager
 
     protected override void LoadData()
     {
-        if (dataManager is { } data && data.IsReady())
-            ActiveAnnualData = data.GetData<VantryAnnualEventData>(VantryDataConstants.VANTRYDATA_KEYWORD_ANNUALEVENT);
+        if (dataManager.IsReady())
+            ActiveAnnualData = dataManager.GetData<VantryAnnualEventData>(VantryDataConstants.VANTRYDATA_KEYWORD_ANNUALEVENT);
     }
 
     public override void Dispose()
     {
-        if (signalBus != null && subscribed)
+        if (subscribed)
         {
             signalBus.Unsubscribe<EpisodeCompleteSignal>(OnEpisodeComplete);
             signalBus.Unsubscribe<SeasonChangeSignal>(CheckEvents);

@@ -14,7 +14,7 @@ namespace Lumbrel.Events.Weekly;
 /// The win streak: consecutive wins of main levels, kept as the inventory score "Streak" (and the value the streak
 /// area last showed as "StreakSeen"); the feature turns on from a minimum player level.
 /// </summary>
-public class StreakManager : Manager
+public class StreakManager : Manager, IMapLoadService
 {
     public const string MinLevelKey = "WeeklyEvent.Streak.MinLevel";
     public const int DefaultMinLevel = 28;

@@ -37,6 +37,9 @@ public sealed class WeeklyEventsModule : GameModule
         container.BindComponentWithInterfaces<TipManager>();
         container.DeclareSignal<TipLevelActivationSignal>();
         container.BindComponentWithInterfaces<SeasonManager>();
+        container.BindHook<WeeklyEventLevelHook>();
+        container.BindHook<AnnualEventLevelHook>();
+        container.BindHook<StreakLevelHook>();
     }
 
     public override void RegisterScenes(SceneManager scenes)

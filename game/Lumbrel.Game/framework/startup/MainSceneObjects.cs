@@ -4,5 +4,5 @@ namespace Lumbrel.Framework.Startup;
 public static class MainSceneObjects
 {
     public const string CameraName = "Main Camera";
-    public const string CanvasName = "MainCanvas";
+    public const string CanvasName = Framework.UiKit.SceneObjectNames.MainCanvas;
 }

@@ -3,6 +3,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Loading;
 using Lumbrel.Map.Items;
 using Lumbrel.Story;
@@ -18,7 +19,7 @@ public class AreaLoader : IDisposable
 {
     public const string TrackerName = "AreaLoad";
     public const string RootName = "Areas";
-    public const string TestSceneName = "CutsceneTestScene";
+    public const string TestSceneName = SceneObjectNames.CutsceneTestScene;
 
     /// <summary>Areas drawn untinted even while closed, whose points are always loaded.</summary>
     public static readonly IReadOnlyList<int> AlwaysVisibleAreas = [0, 1, 2, 4];

@@ -5,7 +5,7 @@ using Lumbrel.Framework.Logging;
 namespace Lumbrel.Map.Locators;
 
 /// <summary>The named map points of every area, read once from the "Locators" collection and indexed by area and name.</summary>
-public class LocatorManager : Manager, ILocatorProvider
+public class LocatorManager : Manager, ILocatorProvider, IMapLoadService
 {
     public const string CollectionPath = "Locators";
 

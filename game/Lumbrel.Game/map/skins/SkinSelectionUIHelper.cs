@@ -1,6 +1,5 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Map.Items;
 
@@ -24,7 +23,7 @@ public class SkinSelectionUIHelper : Behaviour
         {
             if (canvas != null && IsAlive(canvas))
                 return canvas;
-            canvas = GameObject.Find(MainSceneObjects.CanvasName)?.GetComponent<Canvas>() ?? UiBuilder.Canvas("SkinSelectionCanvas", OwnCanvasOrder, Transform);
+            canvas = GameObject.Find(SceneObjectNames.MainCanvas)?.GetComponent<Canvas>() ?? UiBuilder.Canvas("SkinSelectionCanvas", OwnCanvasOrder, Transform);
             return canvas;
         }
     }

@@ -11,6 +11,7 @@ using Lumbrel.Settings;
 using Lumbrel.Social.Avatars;
 using Lumbrel.UI;
 using Lumbrel.UI.Widgets;
+using Lumbrel.Framework.UiKit;
 
 namespace Lumbrel.Social.Names;
 
@@ -99,7 +100,7 @@ public sealed class EditProfilePopup : BasePopup
         base.OnClose();
         _signalBus.TryFire(HudDisplaySignal.CreateShowAll(nameof(EditProfilePopup)));
         _signalBus.TryFire(new CharacterShowSignal(nameof(EditProfilePopup)));
-        PopupManager?.Show<SettingsPopup>();
+        PopupManager?.Show(new PopupData(PopupNames.SettingsPopup));
     }
 
     protected override void Start()

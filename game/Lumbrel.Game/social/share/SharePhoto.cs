@@ -7,8 +7,8 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Map;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.Settings;
 using Lumbrel.UI;
+using Lumbrel.Framework.UiKit;
 
 namespace Lumbrel.Social.Share;
 
@@ -116,7 +116,7 @@ public sealed class SharePhoto : Behaviour
         CancelButton?.OnClick.AddListener(OnCancelClicked);
         _signalBus.TryFire(HudDisplaySignal.CreateHideAll(LockKey));
         InteractionManager()?.DisableInteraction(LockKey);
-        _popupManager.Hide<SettingsPopup>();
+        _popupManager.Hide(PopupNames.SettingsPopup);
         IsOpen = true;
     }
 

@@ -17,7 +17,7 @@ namespace Lumbrel.Story.News;
 /// The newspapers: the definitions of the content collection "Newspapers", the story's newspapers so far (rebuilt by
 /// the start-up replay, never saved) and the mailbox of newspapers from outside the story, kept in "Newspapers".
 /// </summary>
-public class NewspaperManager : Manager
+public class NewspaperManager : Manager, IMapLoadService
 {
     public const string CollectionPath = "Newspapers";
 

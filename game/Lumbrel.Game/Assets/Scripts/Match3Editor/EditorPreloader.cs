@@ -4,7 +4,9 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Logging;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Map.Areas;
+using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Users;
 
 namespace Lumbrel.Match3Editor;
@@ -28,7 +30,7 @@ public sealed class EditorPreloader : Behaviour
     public void LoadMatch3Editor() => LoadScene(Match3EditorScene.SceneName);
 
     /// <summary>Loads "CutsceneTestScene" in place of every open scene.</summary>
-    public void LoadCutsceneEditor() => LoadScene(AreaLoader.TestSceneName);
+    public void LoadCutsceneEditor() => LoadScene(SceneObjectNames.CutsceneTestScene);
 
     /// <summary>Back to the game as after a start.</summary>
     public void BackToGame() => QuitHelper.RestartGame(nameof(EditorPreloader));

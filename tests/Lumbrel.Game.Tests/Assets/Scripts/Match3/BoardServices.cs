@@ -113,6 +113,8 @@ public sealed class BoardServices : Installer<BoardServices>
         Container.BindPlainWithInterfaces<TemporaryDataBuffer>();
         Container.BindComponentWithInterfaces<OutOfMovesOfferManager>();
         // The events and clan features the level screens ask about, none of them running.
+        Container.BindComponentWithInterfaces<SeasonManager>();
+        Container.BindComponentWithInterfaces<Lumbrel.Map.SkinInfoManager>();
         Container.BindComponentWithInterfaces<AnnualEventManager>();
         Container.BindComponentWithInterfaces<FishingEventManager>();
         Container.BindComponentWithInterfaces<FishInfoManager>();
@@ -130,6 +132,13 @@ public sealed class BoardServices : Installer<BoardServices>
         Container.BindComponentWithInterfaces<ClanRaceManager>();
         Container.BindComponentWithInterfaces<ClanScoreManager>();
         Container.BindComponentWithInterfaces<TournamentManager>();
+        // The features' parts in the level's life, as their modules bind them.
+        Container.BindHook<WeeklyEventLevelHook>();
+        Container.BindHook<AnnualEventLevelHook>();
+        Container.BindHook<StreakLevelHook>();
+        Container.BindHook<FishingLevelHook>();
+        Container.BindHook<TournamentLevelHook>();
+        Container.BindHook<ClanRaceLevelHook>();
     }
 
     /// <summary>

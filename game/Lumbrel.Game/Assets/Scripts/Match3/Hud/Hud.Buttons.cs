@@ -2,8 +2,10 @@ using Lumbrel.Economy.DailyGift;
 using Lumbrel.Economy.Payments;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Guards;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Level;
 using Lumbrel.Settings;
+using Lumbrel.Social;
 using Lumbrel.Social.Inbox;
 using Lumbrel.Social.Lives;
 using Lumbrel.Story;
@@ -17,13 +19,13 @@ public sealed partial class Hud
 {
     public const string CheatActivateFromHud = "CheatActivateFromHud";
     public const string QuitSource = "QuitPopup";
-    public const string TasksPopup = "TasksPopup";
+    public const string TasksPopup = TasksPopupNames.TasksPopup;
     public const string BankPopup = "BankPopup";
     public const string StarInfoPopup = "StarInfoPopup";
     public const string DailyGiftSelectionPopup = "DailyGiftSelectionPopup";
     public const string StarterPackPopup = "StarterPackPopup";
-    public const string TasksTab = "TasksTab";
-    public const string InboxTab = "InboxTab";
+    public const string TasksTab = TasksPopupNames.TasksTab;
+    public const string InboxTab = TasksPopupNames.InboxTab;
     public const int DailyGiftPriority = 30;
     public const string StarterPackOffAmountSetting = "StarterPack.OffAmount";
     public const int DefaultStarterPackOffAmount = 50;
@@ -77,7 +79,7 @@ public sealed partial class Hud
         Bind(LifeButton, () => Show(new PopupData(LivesPopupData.PopupName)), guarded: true);
         Bind(CoinButton, () => Show(new Economy.Shop.BankPopupData(Economy.Shop.BankPopupShowSource.Hud)), guarded: true);
         Bind(StarButton, () => Show(new PopupData(StarInfoPopup)), guarded: true);
-        Bind(SettingsButton, () => popupManager.Show<SettingsPopup>(), guarded: true);
+        Bind(SettingsButton, () => popupManager.Show(new PopupData(PopupNames.SettingsPopup)), guarded: true);
         Bind(DailyGiftReadyButton, OnDailyGiftClicked, guarded: true);
         Bind(SpecialOfferButton, OnSpecialOfferClicked, guarded: true);
         Bind(StarterPackButton, OnStarterPackClicked, guarded: true);

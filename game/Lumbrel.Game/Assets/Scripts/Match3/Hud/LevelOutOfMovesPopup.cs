@@ -27,16 +27,18 @@ public sealed class LevelOutOfMovesPopup : BasePopup
     [Inject] private LoadingManager loadingManager = null!;
     [Inject] private OutOfMovesOfferManager offerManager = null!;
     [Inject] private LocalizationManager localizationManager = null!;
-    [Inject] private ClanScoreManager clanScoreManager = null!;
-    [Inject] private TournamentManager tournamentManager = null!;
-    [Inject] private Match3ResultTracker resultTracker = null!;
 
     public OutOfMovesOfferInfo? offerInfo;
     public bool playClicked;
-    public bool isLeagueWarningShown;
-    public bool isTournamentWarningShown;
-    public bool isEventWarningShown;
-    public Text? EventWarningText;
+
+    /// <summary>Where the rows of what giving up costs show, one row per kind of loss.</summary>
+    public RectTransform? WarningRows;
+
+    /// <summary>The rows shown by the first press of give-up.</summary>
+    public List<Text> WarningRowTexts { get; private set; } = [];
+
+    /// <summary>What giving up costs, as the first press of give-up found it.</summary>
+    public IReadOnlyList<LevelLossWarning> ShownWarnings { get; private set; } = [];
 
     public GameObject? WarningArea;
     public Text? WarningInfoText;
@@ -95,43 +97,35 @@ public sealed class LevelOutOfMovesPopup : BasePopup
     {
         if (playClicked || ended)
             return;
-        if (IsWarningShown)
+        if (IsWarningShown || IsFishWarningShown)
         {
             CompleteClose();
             return;
         }
-        if (IsLastBaitLost() && FishWarningArea != null)
-        {
-            if (!IsFishWarningShown)
-            {
-                FishWarningArea.SetActive(true);
-                RemainArea?.SetActive(false);
-                OfferArea?.SetActive(false);
-                PlayOnButton?.GameObject.SetActive(false);
-                return;
-            }
-            CompleteClose();
-            return;
-        }
-        EvaluateWarnings();
-        if (!isLeagueWarningShown && !isTournamentWarningShown && !isEventWarningShown)
+        // Each warning is decided once per popup.
+        var warnings = StateManager.Instance?.LossWarnings(LevelLossMoment.OutOfMoves) ?? [];
+        ShownWarnings = warnings;
+        if (warnings.Count == 0)
         {
             CompleteClose();
             return;
         }
-        WarningArea?.SetActive(true);
         RemainArea?.SetActive(false);
         OfferArea?.SetActive(false);
         PlayOnButton?.GameObject.SetActive(false);
+        // The last bait lost alone has the fishing panel with its own close button.
+        if (warnings.All(static warning => warning.Kind == LevelLossKind.Fish) && FishWarningArea != null)
+        {
+            FishWarningArea.SetActive(true);
+            return;
+        }
+        if (WarningRows != null)
+            WarningRowTexts = LevelLossWarningRows.Fill(WarningRows, warnings, localizationManager, L.WarningRowFontSize, L.WarningRed);
+        WarningArea?.SetActive(true);
     }
 
     /// <summary>The fishing warning is on screen: its close button ends the level.</summary>
     public bool IsFishWarningShown => FishWarningArea?.ActiveSelf == true;
-
-    // Giving up a fishing level whose first move spent the last bait costs the stage's floats.
-    private static bool IsLastBaitLost() =>
-        LevelManager.Instance?.currentLevel?.type == LevelType.Fish
-        && ProjectContext.Instance?.Container.TryResolve<Inventory.InventoryManager>()?.GetValue(ExchangeType.Score, (int)ScoreType.FishBait) == 0;
 
     /// <summary>Ends the failed level: the loss recorded once, then the retry screen, or the map without a life.</summary>
     public void CompleteClose()
@@ -142,24 +136,6 @@ public sealed class LevelOutOfMovesPopup : BasePopup
         StateManager.Instance?.MakeFailActions();
         ClosePopup();
         LevelEnterPopup.ShowRetryOrLeave(PopupManager, loadingManager, viaDesignEvent: false);
-    }
-
-    // Each warning is decided once per popup: league points on a main level, and a running tournament.
-    private void EvaluateWarnings()
-    {
-        var level = LevelManager.Instance?.currentLevel;
-        if (!isLeagueWarningShown && level is { type: LevelType.Master })
-            isLeagueWarningShown = clanScoreManager.GetLeagueScoreToAdd(level.levelNo, resultTracker.GetTryCount() == 1) >= 1;
-        if (!isTournamentWarningShown)
-            isTournamentWarningShown = tournamentManager.IsTournamentActive();
-        // The running weekly event's items earned in the level are lost with it.
-        var eventWarning = WeeklyEventAtRisk.Warning(localizationManager);
-        isEventWarningShown = eventWarning != null;
-        if (EventWarningText != null)
-        {
-            EventWarningText.GameObject.SetActive(isEventWarningShown);
-            EventWarningText.Value = eventWarning ?? string.Empty;
-        }
     }
 
     public void ClosePopup()
@@ -298,13 +274,11 @@ public sealed class LevelOutOfMovesPopup : BasePopup
         popup.WarningInfoText.WrapMode = TextWrapMode.Wrap;
         popup.WarningInfoText.RectTransform!.Place(Vector2.Zero, L.BottomRight, L.BottomCentre, L.WarningInfoOffset, L.WarningInfoSize);
         popup.WarningArea = warning.GameObject;
-        popup.EventWarningText = UiBuilder.Label(warning.Transform, "EventWarningText", string.Empty, L.WarningInfoFontSize - 4, L.WarningRed, bold: true);
-        popup.EventWarningText.WrapMode = TextWrapMode.Wrap;
-        popup.EventWarningText.RectTransform!.PlaceAt(L.Centre, L.EventWarningOffset, L.EventWarningSize);
-        popup.EventWarningText.GameObject.SetActive(false);
+        popup.WarningRows = UiBuilder.Child(warning.Transform, "WarningRows");
+        popup.WarningRows.PlaceAt(L.TopCentre, L.WarningRowsOffset, L.WarningRowsSize);
 
         var fishWarning = UiBuilder.Panel(window.Transform, "FishWarningArea", L.WarningPink, rounded: true);
-        fishWarning.RectTransform!.PlaceAt(L.Centre, L.WarningOffset, L.WarningSize);
+        fishWarning.RectTransform!.PlaceAt(L.Centre, L.WarningOffset, L.FishWarningSize);
         var fishText = UiBuilder.Label(fishWarning.Transform, "FishWarningText", string.Empty, L.WarningInfoFontSize, L.WarningRed, bold: true)
             .Localize("ui.popup.outofmoves.fishwarning");
         fishText.WrapMode = TextWrapMode.Wrap;

@@ -33,15 +33,17 @@ public static class LevelOutOfMovesPopupLayout
 
     /// <summary>The warning of what giving up costs covers the goals and the offer.</summary>
     public static readonly Vector2 WarningOffset = new(0f, 20f);
-    public static readonly Vector2 WarningSize = new(540f, 300f);
+    public static readonly Vector2 WarningSize = new(540f, 500f);
+    public static readonly Vector2 FishWarningSize = new(540f, 300f);
     public static readonly Vector2 WarningHeadingOffset = new(0f, -40f);
     public static readonly Vector2 WarningHeadingSize = new(-40f, 70f);
     public const int WarningHeadingFontSize = 40;
     public static readonly Vector2 WarningInfoOffset = new(0f, 30f);
     public static readonly Vector2 WarningInfoSize = new(-40f, 130f);
     public const int WarningInfoFontSize = 32;
-    public static readonly Vector2 EventWarningOffset = new(0f, 40f);
-    public static readonly Vector2 EventWarningSize = new(500f, 70f);
+    public static readonly Vector2 WarningRowsOffset = new(0f, -225f);
+    public static readonly Vector2 WarningRowsSize = new(520f, 230f);
+    public const int WarningRowFontSize = 24;
 
     public static readonly Vector2 PlayOnOffset = new(0f, 190f);
     public static readonly Vector2 PlayOnSize = new(340f, 100f);

@@ -27,7 +27,16 @@ public sealed class LevelQuitPopup : BasePopup
 
     public RectTransform? Layout;
     public Text? LifeInfoText;
-    public Text? EventWarningText;
+    public GameObject? GoalArea;
+
+    /// <summary>Where the rows of what quitting costs show, one row per kind of loss, in place of the goals and the life line.</summary>
+    public RectTransform? WarningRows;
+
+    /// <summary>The rows shown by the first press of quit.</summary>
+    public List<Text> WarningRowTexts { get; private set; } = [];
+
+    /// <summary>What quitting costs, as the first press of quit found it.</summary>
+    public IReadOnlyList<LevelLossWarning> ShownWarnings { get; private set; } = [];
     public Button? ContinueButton;
     public Button? CloseButton;
 
@@ -85,23 +94,27 @@ public sealed class LevelQuitPopup : BasePopup
             target.current.ToString(CultureInfo.InvariantCulture) + "/" + target.goal.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Quitting: when the running weekly event's items are at stake the first press shows how many, the next ends the level.</summary>
+    /// <summary>Quitting: when the level has anything at stake the first press shows a row for each loss, the next ends the level.</summary>
     public void QuitButtonClick()
     {
         if (quitting || IsClosing)
             return;
-        if (!IsEventWarningShown && WeeklyEventAtRisk.Warning(localizationManager) is { } warning && EventWarningText != null)
+        if (!IsEventWarningShown && WarningRows != null && StateManager.Instance?.LossWarnings(LevelLossMoment.Quit) is { Count: > 0 } warnings)
         {
-            EventWarningText.Value = warning;
-            EventWarningText.GameObject.SetActive(true);
+            ShownWarnings = warnings;
+            WarningRowTexts = LevelLossWarningRows.Fill(WarningRows, warnings, localizationManager, WarningFontSize, Color.FromBytes(170, 40, 40));
+            WarningRows.GameObject.SetActive(true);
             LifeInfoText?.GameObject.SetActive(false);
+            GoalArea?.SetActive(false);
             return;
         }
         CompleteQuit();
     }
 
-    /// <summary>The warning of the event items the quit loses is on screen: the next press quits.</summary>
-    public bool IsEventWarningShown => EventWarningText?.GameObject.ActiveSelf == true;
+    /// <summary>The rows of what the quit loses are on screen: the next press quits.</summary>
+    public bool IsEventWarningShown => WarningRows?.GameObject.ActiveSelf == true;
+
+    public const int WarningFontSize = 26;
 
     /// <summary>Back to the level: the popup hides and the board opens again.</summary>
     public void ContinueButtonClick()
@@ -165,10 +178,10 @@ public sealed class LevelQuitPopup : BasePopup
         popup.LifeInfoText = UiBuilder.Label(window.Transform, "LifeInfo", string.Empty, 30, Color.FromBytes(170, 40, 40), bold: true);
         popup.LifeInfoText.WrapMode = TextWrapMode.Wrap;
         popup.LifeInfoText.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(540f, 90f));
-        popup.EventWarningText = UiBuilder.Label(window.Transform, "EventWarningText", string.Empty, 30, Color.FromBytes(170, 40, 40), bold: true);
-        popup.EventWarningText.WrapMode = TextWrapMode.Wrap;
-        popup.EventWarningText.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(540f, 90f));
-        popup.EventWarningText.GameObject.SetActive(false);
+        popup.GoalArea = goals.GameObject;
+        popup.WarningRows = UiBuilder.Child(window.Transform, "WarningRows");
+        popup.WarningRows.PlaceAt(new Vector2(0.5f), new Vector2(0f, 70f), new Vector2(560f, 280f));
+        popup.WarningRows.GameObject.SetActive(false);
         popup.ContinueButton = UiBuilder.Button(window.Transform, "ContinueButton", string.Empty, UiPalette.ConfirmGreen, 36);
         popup.ContinueButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(340f, 96f));
         popup.ContinueButton.Caption()?.Localize("ui.popup.levelquit.stay");

@@ -1,3 +1,5 @@
+using Lumbrel.Match3.Contracts;
+
 namespace Lumbrel.Match3.Level;
 
 /// <summary>Shows the object of the difficulty on screen and hides the other two; an object not set is skipped.</summary>

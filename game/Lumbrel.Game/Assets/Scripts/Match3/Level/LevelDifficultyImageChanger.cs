@@ -1,3 +1,4 @@
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Events.Weekly;

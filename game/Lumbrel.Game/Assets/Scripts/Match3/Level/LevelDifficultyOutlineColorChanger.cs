@@ -1,3 +1,4 @@
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Engine.UI;
 
 namespace Lumbrel.Match3.Level;

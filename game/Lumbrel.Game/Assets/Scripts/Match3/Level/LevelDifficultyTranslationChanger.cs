@@ -1,3 +1,4 @@
+using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
 
 namespace Lumbrel.Match3.Level;

@@ -1,3 +1,5 @@
+using Lumbrel.Match3.Contracts;
+
 namespace Lumbrel.Match3.Level;
 
 /// <summary>Questions about a difficulty.</summary>

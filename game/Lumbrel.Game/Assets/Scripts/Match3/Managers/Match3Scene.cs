@@ -3,6 +3,8 @@ using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Utils;
 using Lumbrel.UI;
+using Lumbrel.Match3.Contracts;
+using Lumbrel.Engine.Injection;
 
 namespace Lumbrel.Match3.Managers;
 
@@ -33,7 +35,11 @@ public static class Match3Scene
         var canvas = build.Canvas("Match3Canvas", 50);
         LevelHud.Build(canvas.Transform);
         SkipEndingButton.Build(canvas.Transform);
-        Lumbrel.Events.Vip.VipPassScreenTemplates.BuildPanels(canvas.Transform);
+        if (ProjectContext.HasInstance)
+        {
+            foreach (var hook in ProjectContext.Instance.Container.ResolveAll<ILevelSessionHook>().OrderBy(static hook => hook.Order))
+                hook.BuildLevelScreen(canvas.Transform);
+        }
         var settings = Match3SceneBuilder.BuildSettingsPanel(canvas.Transform);
 
         // The level's popups live in the scene and go with it.

@@ -153,16 +153,7 @@ public partial class StateManager
             Fishing.RevertResetFishingEventLevel();
             Fishing.CommitIncreaseFishingEventLevel();
         }
-        DecideWeeklyEvent(type, reasons);
-        DecideAnnualEvent(type, reasons);
-        DecideVipPass(type, reasons);
-        DecideDesignEvent(reasons);
-        RaiseStreak(type);
-        if (!random)
-        {
-            ScoreTournament(type);
-            ScoreClanRace(type);
-        }
+        WalkLevelWon(reasons);
         superHardLevelRewards = PickSuperHardPrize(type, random);
         if (superHardLevelRewards != null)
         {
@@ -232,7 +223,7 @@ public partial class StateManager
         else
         {
             TargetsView.Instance?.SetCoinItemView();
-            StartCoroutine(ShowVipCompletePanel());
+            StartCompleteBanners();
             var banner = GoalsCompleteBanner.Instance;
             if (banner != null)
                 yield return banner.Play(StartWinningMusic);
@@ -283,8 +274,7 @@ public partial class StateManager
             firstTry = firstTry,
             playerLevelBeforeWin = levelBeforeWin,
         };
-        FillWeeklyEvents(parameters);
-        FillVipPass(parameters);
+        FillContributions(parameters);
         var popup = _popupManager.Show<LevelSuccessPopup>(new PopupData(nameof(LevelSuccessPopup)));
         popup?.Init(parameters);
         LevelSuccessShown?.Invoke(parameters);

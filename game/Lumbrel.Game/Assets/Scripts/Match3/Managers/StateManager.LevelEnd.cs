@@ -22,7 +22,6 @@ public partial class StateManager
 
     public const int FirstMoveReason = 100020;
     public const int FishFirstMoveReason = 201025;
-    public const int StreakLostLogId = 200572;
 
     /// <summary>The pause between the settled failed board and the out-of-moves popup.</summary>
     public const float FailPopupDelay = 0.5f;
@@ -48,18 +47,18 @@ public partial class StateManager
         switch (CurrentType)
         {
             case LevelType.Tip:
-                return;
+                break;
             case LevelType.Fish:
                 SpendLife(FishFirstMoveReason, FishBaitScore);
                 // The last bait is at stake: losing this level sends the ladder back to the stage start.
                 if (Fishing.GetFishBaits() == 0)
                     Fishing.CommitResetFishingEventLevel();
-                return;
+                break;
             default:
                 SpendLife(FirstMoveReason, LifeScore);
-                PutStreakAtStake(CurrentType);
-                return;
+                break;
         }
+        WalkFirstMove();
     }
 
     /// <summary>Takes one of the score kind at once; false when the change was not applied (the level goes on).</summary>
@@ -126,7 +125,7 @@ public partial class StateManager
             if (IsMainType(type))
                 _match3ResultTracker.OnMatch3End(Match3ResultType.Lose, RemainingMoves(), InitialMoves());
         }
-        LoseStreak();
+        WalkLevelLost();
         if (type == LevelType.Fish)
             EndLostFishingLevel();
         failActionsMade = true;
@@ -154,7 +153,7 @@ public partial class StateManager
             metricsManager.SendTipLevelQuitLogs();
             return;
         }
-        LoseStreak();
+        WalkLevelLost();
         quitActionsMade = true;
     }
 

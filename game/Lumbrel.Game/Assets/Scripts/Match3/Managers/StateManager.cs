@@ -1,8 +1,6 @@
 using System.Collections;
 using Lumbrel.Engine.Injection;
-using Lumbrel.Events.Design;
 using Lumbrel.Events.Fishing;
-using Lumbrel.Events.Weekly;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Target;
@@ -30,9 +28,6 @@ public partial class StateManager : Behaviour, IMatch3Manager
 
     [Inject] private LoadingManager _loadingManager = null!;
     [Inject] private Match3ResultTracker _match3ResultTracker = null!;
-    [Inject] private OrangeEventHelper _orangeEventHelper = null!;
-    [Inject] private DropEventHelper _dropEventHelper = null!;
-    [Inject] private MusicEventHelper _musicEventHelper = null!;
 
     // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
     // The level's screen (goals, moves, banner) is built apart from the board and is read through its doors.
@@ -43,13 +38,11 @@ public partial class StateManager : Behaviour, IMatch3Manager
     [Inject] private TargetManager targetManager = null!;
     [Inject] private LimitManager limitManager = null!;
     [Inject] private SpawnManager spawnManager = null!;
-    [Inject] private DropManager dropManager = null!;
     [Inject] private PowerUpManager powerUpManager = null!;
     [Inject] private MetricsManager metricsManager = null!;
     [Inject] private Match3SoundManager soundManager = null!;
     [Inject] private Booster.BoosterManager boosterManager = null!;
     [Inject] private Tutorial.Match3TutorialManager tutorialManager = null!;
-    [Inject] private ServiceProvider serviceProvider = null!;
 
     // The board's own test contexts play no fishing level and bind no fishing event.
     [InjectOptional] private FishingEventManager? _fishingEventManager = null;
@@ -61,8 +54,6 @@ public partial class StateManager : Behaviour, IMatch3Manager
     public bool isFirstMoveMade;
     public bool failActionsMade;
     public bool quitActionsMade;
-    public bool isLeagueFlagShown;
-    public long enteredLeagueId;
 
     private readonly Dictionary<ActionLock, int> actionLocks = new();
 
@@ -141,30 +132,17 @@ public partial class StateManager : Behaviour, IMatch3Manager
         SetState(BoardState.Unlocked);
     }
 
-    /// <summary>A drop leaving the square counts its drop-event berry as collected while the drop event runs.</summary>
-    public virtual void RegisterDropEventMerge(SquarePosition position)
-    {
-        if (position.squareModel is { container.drop.isBerryActive: true } square)
-            RegisterDropEventBerry(square);
-    }
-
     /// <summary>
-    /// A special purple taken off the board while the level is not over earns the design event one score, up to the
-    /// level's limit; one still under an obstacle earns nothing.
+    /// A special purple taken off the board while the level is not over, for the features that count them; one
+    /// still under an obstacle is counted by none.
     /// </summary>
     public virtual void RegisterDesignEventMerge(SquarePosition position)
     {
         if (state is BoardState.Complete or BoardState.Fail)
             return;
-        if (position.squareModel is not { container.drop.isSpecialPurpleActive: true } square || square.HasObstacle())
+        if (position.squareModel is not { container.drop.isSpecialPurpleActive: true } square)
             return;
-        var helper = dropManager._designEventMatch3Helper;
-        if (helper is not { IsDesignEventActive: true })
-            return;
-        var limit = Config(DesignEventMatch3Helper.SpecialPurpleLimitKey, DesignEventMatch3Helper.DefaultSpecialPurpleLimit);
-        var amount = Math.Clamp(1, 0, Math.Max(0, limit - helper.GetEarnedAmount()));
-        if (amount > 0)
-            helper.RegisterMerge(amount);
+        WalkMerge(new BoardMerge(BoardMergeKind.DropCollected, position.col, position.row, SpecialPurpleActive: true, UnderObstacle: square.HasObstacle()));
     }
 
     /// <summary>Raised once when the level is won; the win sequence starts from it.</summary>
@@ -206,9 +184,7 @@ public partial class StateManager : Behaviour, IMatch3Manager
         yield return levels.LoadLevel(levelNo, type == LevelType.Tip ? null : selectedBoosters, type is LevelType.Tip or LevelType.Fish or LevelType.QA ? type : LevelType.Master);
         if (levels.currentLevel == null)
             yield break;
-        _orangeEventHelper.Reset();
-        _musicEventHelper.Reset();
-        OfferLeagueScore(levelNo, type, levels.IsRandomMode());
+        WalkLevelStarted();
         SetState(BoardState.Lock);
         introStep = StartCoroutine(ShowGoalsStartPopup());
     }
@@ -233,7 +209,7 @@ public partial class StateManager : Behaviour, IMatch3Manager
             yield return new WaitForSeconds(intro.duration);
         }
         yield return new WaitUntil(() => !_loadingManager.IsLoading());
-        StartCoroutine(ShowVipStartPanel());
+        StartBanners();
         if (boardManager.IsMultipleBoard())
             boardManager.StartMultipleBoardAnimation(() => checkStep = StartCoroutine(CheckBoard()));
         else
@@ -270,9 +246,7 @@ public partial class StateManager : Behaviour, IMatch3Manager
     /// <summary>Between levels: every flag and lock dropped, the board unlocked, the start steps stopped.</summary>
     public void Clear()
     {
-        enteredLeagueId = 0;
         quitActionsMade = false;
-        isLeagueFlagShown = false;
         isSkipEnabled = false;
         firstTry = false;
         isFirstMoveMade = false;

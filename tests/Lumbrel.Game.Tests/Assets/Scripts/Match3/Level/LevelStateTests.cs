@@ -1,4 +1,6 @@
+using Lumbrel.Economy;
 using Lumbrel.Economy.Exchange;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;

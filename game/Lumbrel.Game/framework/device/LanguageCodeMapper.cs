@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lumbrel.UI;
+namespace Lumbrel.Framework.Device;
 
 /// <summary>The device language as one of the game's language codes; "en" for any other.</summary>
 public static class LanguageCodeMapper

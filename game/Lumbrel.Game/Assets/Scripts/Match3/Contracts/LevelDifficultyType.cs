@@ -1,4 +1,4 @@
-namespace Lumbrel.Match3.Level;
+namespace Lumbrel.Match3.Contracts;
 
 /// <summary>How hard a catalogue entry is.</summary>
 public enum LevelDifficultyType

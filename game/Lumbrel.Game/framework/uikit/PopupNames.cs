@@ -1,0 +1,8 @@
+namespace Lumbrel.Framework.UiKit;
+
+/// <summary>The template names of popups that screens of other folders open by name.</summary>
+public static class PopupNames
+{
+    /// <summary>The settings popup, registered under its class's name.</summary>
+    public const string SettingsPopup = "SettingsPopup";
+}

@@ -1,0 +1,11 @@
+namespace Lumbrel.Framework.UiKit;
+
+/// <summary>The names of the scene objects that screens of several folders look up.</summary>
+public static class SceneObjectNames
+{
+    /// <summary>The main scene's canvas, under which the map HUD lives.</summary>
+    public const string MainCanvas = "MainCanvas";
+
+    /// <summary>The staff's cutscene test scene.</summary>
+    public const string CutsceneTestScene = "CutsceneTestScene";
+}
