@@ -109,7 +109,9 @@ public sealed class BackendStart : IAsyncDisposable
                 var supervisor = await BackendSupervisor.StartAsync(fileName, [.. leading, ServeOption], new BackendServerOptions
                 {
                     DataFolder = dataFolder,
-                    DevelopmentVendors = true,
+                    // The test login vendor only in a development build; the desktop store is the game's store in every build.
+                    TestLoginVendor = Lumbrel.Devtools.CheatManager.IsDevelopmentBuild,
+                    DesktopStoreReceipts = true,
                     DemoWorld = options.DemoWorld,
                     ContentServer = contentServer != null,
                     // The game's own packaged bundles, with what an operator updates in the backend's folder.

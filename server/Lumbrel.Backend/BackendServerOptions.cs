@@ -36,8 +36,18 @@ public sealed class BackendServerOptions
     /// <summary>Fills an empty store catalogue with the game's packages at start.</summary>
     public bool StoreCatalogue { get; set; }
 
-    /// <summary>Development and test configuration: accepts the test vendor "dum" and runs the desktop store, whose receipts a release server refuses.</summary>
-    public bool DevelopmentVendors { get; set; }
+    /// <summary>Accepts the test login vendor "dum", whose secret travels inside its password: development and tests only.</summary>
+    public bool TestLoginVendor { get; set; }
+
+    /// <summary>Takes the desktop store's receipts (the game's own store, which moves no money); without it every receipt is refused.</summary>
+    public bool DesktopStoreReceipts { get; set; }
+
+    /// <summary>Development and test configuration: both the test login vendor and the desktop store's receipts.</summary>
+    public bool DevelopmentVendors
+    {
+        get => TestLoginVendor && DesktopStoreReceipts;
+        set => TestLoginVendor = DesktopStoreReceipts = value;
+    }
 
     /// <summary>The app id the server serves; part of app user ids, paths and token scopes.</summary>
     public string AppId { get; set; } = "lumbrel";

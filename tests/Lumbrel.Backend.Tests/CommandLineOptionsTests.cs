@@ -70,4 +70,20 @@ public sealed class CommandLineOptionsTests : IDisposable
         Assert.Null(options);
         Assert.StartsWith(said, problem);
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_child_server_takes_the_test_vendor_and_the_desktop_store_as_its_parent_set_them(bool testVendor, bool desktopStore)
+    {
+        var parent = new BackendServerOptions { DataFolder = folder, TestLoginVendor = testVendor, DesktopStoreReceipts = desktopStore };
+
+        var (options, child, problem) = BackendCommandLine.ReadOptions([.. BackendChildProcess.ArgumentsOf(parent)], folder, new Dictionary<string, string?>());
+
+        Assert.Null(problem);
+        Assert.True(child);
+        Assert.Equal((testVendor, desktopStore), (options!.TestLoginVendor, options.DesktopStoreReceipts));
+    }
 }

@@ -47,6 +47,20 @@ public sealed class TokenGrantTests
         Assert.Equal((403, "vendor-disabled"), (answer.Status, answer.ErrorCode));
     }
 
+    // A Release build's embedded backend runs the desktop store, the game's own, and takes no test login.
+    [BackendFact]
+    public async Task The_desktop_store_runs_without_the_test_vendor()
+    {
+        await using var backend = await StartAsync(developmentVendors: false, desktopStoreReceipts: true);
+        var player = await backend.CreatePlayerAsync();
+
+        var login = await backend.GrantAsync("password", "someone@dum", backend.Password("dum", "someone"));
+        var purchase = await backend.SendAsync("POST", "/store/purchases", """{"productId":"no-such-package"}""", player.Signer);
+
+        Assert.Equal((403, "vendor-disabled"), (login.Status, login.ErrorCode));
+        Assert.NotEqual("store-unavailable", purchase.ErrorCode);
+    }
+
     [BackendFact]
     public async Task A_wrong_client_secret_gets_no_token()
     {

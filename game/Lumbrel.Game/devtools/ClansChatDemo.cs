@@ -50,6 +50,20 @@ internal static class ClansChatDemo
         }
         if (sight is "chat" or "talk" or "help" or "gift")
             yield return DemoStep.Pause("the chat to settle", 1.5f);
+        if (sight is "lives" or "askclan")
+        {
+            yield return DemoStep.Act("back to the map", () => popups.Hide(popup));
+            yield return new DemoStep("the clan popup closed", () => popups.GetActivePopup<ClanPopup>() == null, 600);
+            yield return DemoStep.Act("open the lives screen", () => popups.Show(new Social.Lives.LivesPopupData(Social.Lives.LivesPopupSource.None)));
+            yield return new DemoStep("the lives screen's clan button", () => popups.GetActivePopup<Social.Lives.LivesPopup>()?.AskFromClanButton?.GameObject.ActiveSelf == true, 600);
+            yield return DemoStep.Pause("the screen to settle", 0.8f);
+            if (sight == "askclan")
+            {
+                yield return DemoStep.Act("ask the clan", () => popups.GetActivePopup<Social.Lives.LivesPopup>()!.AskFromClanButton!.OnClick.Invoke());
+                yield return new DemoStep("the clan's chat", () => popups.GetActivePopup<ClanPopup>() is { ActiveTab: ClanChatTab } && Chat() is { IsStarted: true }, ClansDemo.NetworkFrames);
+                yield return DemoStep.Pause("the chat to settle", 1f);
+            }
+        }
         if (sight == "report")
         {
             var me = ProjectContext.Instance!.Container.Resolve<ClanManager>().MyUserId;

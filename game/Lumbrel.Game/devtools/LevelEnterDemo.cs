@@ -20,7 +20,9 @@ namespace Lumbrel.Devtools;
 /// the words of the option, joined by commas: "tutorial" (the player at the rainbow's unlock level, so its booster
 /// tutorial runs), "stock" (boosters owned and unlocked), "locked" (a tap on a locked booster), "unlimited" (an
 /// unlimited bomb-and-firework period), "select" (bomb-and-firework chosen), "level:N" (the player at level N, to
-/// see a hard level's look), "retry" (the retry screen inside the level, after entering it).
+/// see a hard level's look), "retry" (the retry screen inside the level, after entering it), "play" (its play button
+/// tapped, until the board takes input), "streak" (its play button tapped, until the win streak's power-ups fly from
+/// their pack to the board).
 /// </summary>
 public static class LevelEnterDemo
 {
@@ -63,6 +65,20 @@ public static class LevelEnterDemo
         yield return DemoStep.Pause("the popup to settle", 0.6f);
         if (words.Contains("select"))
             yield return DemoStep.Act("choose bomb-and-firework", () => popups.GetActivePopup<LevelEnterPopup>()!.bombFireworkBoosterItem?.OnButtonClick());
+        if (words.Contains("play") || words.Contains("streak"))
+        {
+            yield return DemoStep.Act("tap play", () => popups.GetActivePopup<LevelEnterPopup>()!.PlayButtonClicked());
+            if (words.Contains("streak"))
+            {
+                yield return new DemoStep("the streak's pack on the level screen",
+                    () => EngineObject.FindObjectOfType<Lumbrel.Match3.Booster.StreakRewardAnimationComponent>()?.GameObject.ActiveSelf == true, StartFrames);
+                yield return DemoStep.Pause("the pack's power-ups on their way", 1.3f);
+            }
+            else
+            {
+                yield return new DemoStep("the board to take input", () => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading(), StartFrames);
+            }
+        }
         // The message lasts 1.5 s; tapped again as it ends, so that it is on screen whenever the frame is taken.
         for (var tap = 0; words.Contains("locked") && tap < LockedTaps; tap++)
         {

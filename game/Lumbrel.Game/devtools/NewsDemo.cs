@@ -12,7 +12,7 @@ namespace Lumbrel.Devtools;
 /// N's cutscene, such as "task412"), "list" (the news list of the
 /// tasks popup after both), "article" (one of them opened there), "release" (the release news of an update),
 /// "community" (a community news item), "inbox" (the inbox's news area of a level 30 player, with the community news
-/// listed), "newday" or "intro" (the two story cards).
+/// listed), "reminders" (the same area at its reminders of the events about to start), "newday" or "intro" (the two story cards).
 /// </summary>
 public static class NewsDemo
 {
@@ -79,7 +79,7 @@ public static class NewsDemo
                         Popups().Show(new PopupData(nameof(CommunityNewsPopup), nameof(CommunityNewsPopup), 200, null, news[0]));
                 });
                 break;
-            case "inbox":
+            case "inbox" or "reminders":
                 yield return DemoStep.Act("the inbox of a level 30 player", () =>
                 {
                     if (Container().Resolve<Framework.UiKit.ILevelProgress>() is Framework.Startup.DefaultLevelProgress level)
@@ -91,6 +91,13 @@ public static class NewsDemo
                 });
                 yield return new DemoStep("the news area", () => EngineObject.FindObjectOfType<Social.Inbox.InboxFacebookNewsArea>() is { IsActiveAndEnabled: true }, 600);
                 yield return DemoStep.Pause("the news area laid out", 0.5f);
+                if (sight == "reminders")
+                {
+                    // The reminders follow the two games: half-way down the list.
+                    yield return DemoStep.Act("scroll down to the event reminders", () =>
+                        EngineObject.FindObjectOfType<Social.Inbox.InboxFacebookNewsArea>()!.GameObject.GetComponentInChildren<Engine.UI.ScrollRect>()!.VerticalNormalizedPosition = 0.62f);
+                    break;
+                }
                 yield return DemoStep.Act("scroll down to the community news", () =>
                     EngineObject.FindObjectOfType<Social.Inbox.InboxFacebookNewsArea>()!.GameObject.GetComponentInChildren<Engine.UI.ScrollRect>()!.VerticalNormalizedPosition = 0f);
                 break;

@@ -31,7 +31,7 @@ internal static class BackendServices
         services.AddSingleton<IBackendEvents, BackendEventRelay>();
 
         services.AddStores();
-        services.AddSingleton(provider => new VendorPasswords(credentials.VendorSecrets, clock, options.DevelopmentVendors));
+        services.AddSingleton(provider => new VendorPasswords(credentials.VendorSecrets, clock, options.TestLoginVendor));
         services.AddSingleton(provider => new RequestAuthenticator(provider.GetRequiredService<TokenStore>(), Convert.FromBase64String(credentials.MacKey), clock,
             provider.GetRequiredService<UsedSignatureStore>()));
         services.AddSingleton(provider => new ExpiredRowPruner(database, clock, provider.GetRequiredService<ILogger>()));
@@ -89,7 +89,7 @@ internal static class BackendServices
             return ActivatorUtilities.CreateInstance<ScoreEndpoints>(provider, advance ?? (_ => { }), new PlayerPointBudget("tournament points", ScoreEndpoints.MostPointsPerLevel, ScoreEndpoints.MostPointsPerCall));
         });
         services.AddSingleton<SupportEndpoints>();
-        services.AddSingleton<IReceiptVerifier>(options.DevelopmentVendors ? new DesktopStoreReceiptVerifier() : new RefusingReceiptVerifier());
+        services.AddSingleton<IReceiptVerifier>(options.DesktopStoreReceipts ? new DesktopStoreReceiptVerifier() : new RefusingReceiptVerifier());
         services.AddSingleton<StoreEndpoints>();
         services.AddSingleton<BatchEndpoints>();
         services.AddPlayerRateLimits(limits => limits.AddPolicy(Telemetry.LogStreamEndpoints.RatePolicy,

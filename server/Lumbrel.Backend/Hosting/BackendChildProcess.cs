@@ -161,15 +161,17 @@ public sealed class BackendChildProcess : IAsyncDisposable
         }
     }
 
-    private static IEnumerable<string> ArgumentsOf(BackendServerOptions options)
+    internal static IEnumerable<string> ArgumentsOf(BackendServerOptions options)
     {
         yield return "--child";
         yield return "--data";
         yield return options.DataFolder;
         yield return "--port";
         yield return options.Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (options.DevelopmentVendors)
-            yield return "--dev";
+        if (options.TestLoginVendor)
+            yield return "--test-vendor";
+        if (options.DesktopStoreReceipts)
+            yield return "--desktop-store";
         if (options.DemoWorld)
             yield return "--demo-world";
         if (options.ContentServer)

@@ -14,7 +14,7 @@ namespace Lumbrel.Backend.Hosting;
 public static class BackendCommandLine
 {
     /// <summary>The options, as the server prints them when it is given others.</summary>
-    public const string Usage = "usage: Lumbrel.Backend [--settings FILE] [--database postgres://…] [--port N] [--data DIR] [--dev] [--demo-world] [--bundles DIR] [--content-port N] [--child] [--restore-backup FILE] [--new-credentials]";
+    public const string Usage = "usage: Lumbrel.Backend [--settings FILE] [--database postgres://…] [--port N] [--data DIR] [--dev] [--test-vendor] [--desktop-store] [--demo-world] [--bundles DIR] [--content-port N] [--child] [--restore-backup FILE] [--new-credentials]";
 
     /// <summary>
     /// The start of the environment variables that set options by name (LUMBREL_BACKEND_Database, LUMBREL_BACKEND_ClanMemberLimit…),
@@ -156,6 +156,12 @@ public static class BackendCommandLine
                     break;
                 case "--dev":
                     options.DevelopmentVendors = true;
+                    break;
+                case "--test-vendor":
+                    options.TestLoginVendor = true;
+                    break;
+                case "--desktop-store":
+                    options.DesktopStoreReceipts = true;
                     break;
                 case "--demo-world":
                     options.DemoWorld = true;

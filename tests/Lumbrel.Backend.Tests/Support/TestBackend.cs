@@ -29,14 +29,15 @@ public sealed class TestBackend : IAsyncDisposable
     public string AppId => Credentials.AppId;
 
     public static async Task<TestBackend> StartAsync(bool developmentVendors = true, string? folder = null, Action<string>? log = null, IReadOnlyCollection<string>? staffUsers = null,
-        string packagedBundles = "")
+        string packagedBundles = "", bool? desktopStoreReceipts = null)
     {
         var dataFolder = folder ?? Path.Combine(Path.GetTempPath(), "lumbrel-backend-tests", Guid.NewGuid().ToString("N"));
         var server = await BackendServer.StartAsync(new BackendServerOptions
         {
             DataFolder = dataFolder,
             Database = TestDatabase.DatabaseFor(dataFolder),
-            DevelopmentVendors = developmentVendors,
+            TestLoginVendor = developmentVendors,
+            DesktopStoreReceipts = desktopStoreReceipts ?? developmentVendors,
             LogLines = log,
             LogRequests = log is not null,
             StaffUsers = staffUsers ?? [],

@@ -93,4 +93,30 @@ public sealed class TipBalloonTests
         Assert.Equal(TipState.NotAvailable, tips.State);
         Assert.Null(world.Popups.CurrentPopup);
     }
+
+    [Fact]
+    public void A_visit_whose_customer_is_ready_during_a_story_cutscene_waits_for_it_with_a_bound_and_never_hangs()
+    {
+        using var world = new StoryWorld(shipped: true);
+        world.Story.ActiveAreaNo = 2;
+        var tips = world.Service<TipManager>();
+        var visits = world.WithVisits();
+        world.Resolve<AreaLoader>().ProcessMap(["task121_post"]);
+        // A dialogue of the story waits for the player's taps, so the story cutscene stays current.
+        world.Resolve<CutsceneManager>().PlayCutsceneByName("task102_pre");
+        world.Scenario.WaitUntil("the story cutscene", () => world.Resolve<CutsceneManager>().CurrentCutscene != null, 300);
+        tips.State = TipState.WaitingActivation;
+
+        visits.StartVisit(world.Resolve<VisitDataManager>().VisitCollection.Visits.Single(static v => v.Name == "PairAtTables"), ExecutionMode.Normal);
+        var visit = visits.ActiveVisits.Single();
+        world.Scenario.WaitUntil("the customers seated", () => visit.Characters.Count > 0 && visit.Characters.TrueForAll(static c => EngineObject.IsAlive(c) && c.IsSitting), 3000);
+        var ready = visit.Cutscene!.commandList.OfType<Lumbrel.Story.Commands.CustomerReady>().Single();
+        world.Scenario.WaitUntil("the customer to be ready", () => ready.CurrentState == CutsceneCommand.State.Started, 600);
+        world.Scenario.Frames(60);
+        Assert.False(TipBalloon.Active);
+        Assert.Equal(CutsceneCommand.State.Started, ready.CurrentState);
+
+        var bound = (int)((Lumbrel.Story.Commands.CustomerReady.WaitBoundSeconds + 2f) * 60f);
+        world.Scenario.WaitUntil("the visit to go on", () => ready.CurrentState == CutsceneCommand.State.Completed, bound);
+    }
 }

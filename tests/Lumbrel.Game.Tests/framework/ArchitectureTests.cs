@@ -71,6 +71,7 @@ public sealed class ArchitectureTests
         new("playerdata", "ui", "the consent and data choice popups use the UI toolkit"),
         new("social", "ui", "the social popups use the UI toolkit"),
         new("social", "ads", "the inbox's news area lists the watch-and-win entry while a video is ready for it"),
+        new("social", "events/weekly", "the inbox's news area reminds of the weekly events about to start"),
         new("story", "ui", "the story screens use the UI toolkit"),
         new("telemetry", "ui", "notifications read the player's settings record"),
         new("framework/guards", "ui", "the guards' popups use the UI toolkit"),

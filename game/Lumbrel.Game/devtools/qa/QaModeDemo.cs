@@ -14,7 +14,7 @@ namespace Lumbrel.Devtools.Qa;
 public static class QaModeDemo
 {
     private const int SwitchFrames = 3600;
-    public const string SightPlayerId = "12345";
+    public const string SightPlayerId = "2000012345";
 
     public static IEnumerable<DemoStep> Steps(string sight)
     {
@@ -36,7 +36,7 @@ public static class QaModeDemo
             {
                 var popup = popups.GetActivePopup<UserIdEnterPopup>()!;
                 popup.IdInput!.Text = SightPlayerId;
-                popup.OkButtonClicked();
+                popup.EnterPressed();
                 EngineObject.FindObjectOfType<LevelTestMapSceneLoader>()!.OnPreloaderEndingAnimationFinished();
             });
         }

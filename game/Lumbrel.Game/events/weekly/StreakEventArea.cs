@@ -64,6 +64,8 @@ public sealed class StreakEventArea : Behaviour
             }
             Meter.PlayChange(current, seen);
         }
+        // The pack card beside the meter shows the value just raised.
+        GetComponentInChildren<StreakEventPackItemSelector>(includeInactive: true)?.Refresh();
         if (Animator != null && Animator.HasState(0, "StreakEventArea_Enter"))
         {
             Animator.Play("StreakEventArea_Enter", 0, 0f);

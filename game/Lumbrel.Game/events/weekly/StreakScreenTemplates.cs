@@ -1,6 +1,10 @@
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.UiKit;
+using Lumbrel.Match3.Booster;
+using Lumbrel.Match3.Contracts;
+using Lumbrel.Match3.PowerUp;
+using Lumbrel.Match3.Utils;
 using Lumbrel.UI;
 
 namespace Lumbrel.Events.Weekly;
@@ -104,6 +108,108 @@ public static class StreakScreenTemplates
             var number = UiBuilder.Label(lamp.Transform, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 36, UiPalette.TextOutline, bold: true);
             number.RectTransform!.Place(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
         }
+    }
+
+    /// <summary>The power-up pictures the streak packs show, from the board's own.</summary>
+    public static List<PowerUpSprite> PowerUpSprites() =>
+    [
+        new(DropType.Bomb, BoardSprites.ForDrop(DropType.Bomb)),
+        new(DropType.FireworkHorizontal, BoardSprites.ForDrop(DropType.FireworkHorizontal)),
+        new(DropType.FireworkVertical, BoardSprites.ForDrop(DropType.FireworkVertical)),
+        new(DropType.Plane, BoardSprites.ForDrop(DropType.Plane)),
+        new(DropType.Rainbow, BoardSprites.ForDrop(DropType.Rainbow)),
+    ];
+
+    /// <summary>A streak value's pack: as many icons in a row as that value's offer gives power-ups.</summary>
+    public static StreakEventPackItem BuildPack(Transform parent, int streakCount, float iconSize, float step)
+    {
+        var rect = UiBuilder.Child(parent, "StreakEvent-" + streakCount);
+        rect.Place(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+        var pack = rect.GameObject.AddComponent<StreakEventPackItem>();
+        pack.StreakCount = streakCount;
+        var sprites = PowerUpSprites();
+        for (var i = 0; i < streakCount; i++)
+        {
+            var image = UiBuilder.Add<Image>(rect, "Booster" + (i + 1));
+            image.PreserveAspect = true;
+            image.RaycastTarget = false;
+            image.RectTransform!.PlaceAt(Centre, new Vector2((i - (streakCount - 1) / 2f) * step, 0f), new Vector2(iconSize, iconSize));
+            var item = image.GameObject.AddComponent<StreakEventPackBoosterItem>();
+            item.Image = image;
+            item.MapPowerUpSprites = sprites;
+            pack.BoosterItems.Add(item);
+        }
+        return pack;
+    }
+
+    /// <summary>
+    /// The level-enter popup's card of the power-ups the streak brings into the level: the pack of the streak last
+    /// shown, in a two-by-two grid.
+    /// </summary>
+    public static StreakEventPackItemSelector BuildSelector(Transform parent, Vector2 anchor, Vector2 offset)
+    {
+        var card = UiBuilder.Panel(parent, "StreakEventPackItemSelector", MeterColour, rounded: true);
+        card.RectTransform!.PlaceAt(anchor, offset, new Vector2(116f, 116f));
+        card.RaycastTarget = false;
+        card.GameObject.AddComponent<Outline>().EffectColor = UiPalette.Gold;
+        var selector = card.GameObject.AddComponent<StreakEventPackItemSelector>();
+        var sprites = PowerUpSprites();
+        for (var streak = 1; streak <= Steps; streak++)
+        {
+            var rect = UiBuilder.Child(card.Transform, "StreakEvent-" + streak);
+            rect.Place(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+            var pack = rect.GameObject.AddComponent<StreakEventPackItem>();
+            pack.StreakCount = streak;
+            for (var i = 0; i < streak; i++)
+            {
+                var image = UiBuilder.Add<Image>(rect, "Booster" + (i + 1));
+                image.PreserveAspect = true;
+                image.RaycastTarget = false;
+                var x = streak == 1 ? 0f : (i % 2 == 0 ? -27f : 27f);
+                var y = streak <= 2 ? 0f : (i < 2 ? 27f : -27f);
+                image.RectTransform!.PlaceAt(Centre, new Vector2(x, y), new Vector2(52f, 52f));
+                var item = image.GameObject.AddComponent<StreakEventPackBoosterItem>();
+                item.Image = image;
+                item.MapPowerUpSprites = sprites;
+                pack.BoosterItems.Add(item);
+            }
+            rect.GameObject.SetActive(false);
+            selector.Packs.Add(pack);
+        }
+        return selector;
+    }
+
+    /// <summary>
+    /// The level screen's streak reward: the panel of the streak's pack, which slides in from above, and the layer
+    /// its icons fly on to their squares. Both are hidden until a level with a streak starts.
+    /// </summary>
+    public static StreakRewardAnimationComponent BuildBoosterPanel(Transform canvas)
+    {
+        var holder = UiBuilder.Child(canvas, "StreakBoosterInfoPanel");
+        holder.Place(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), Centre, Vector2.Zero, new Vector2(0f, 200f));
+        var panel = holder.GameObject.AddComponent<StreakBoosterInfoPanel>();
+        panel._rectTransform = holder;
+        var banner = UiBuilder.Panel(holder, "Banner", MeterColour, rounded: true);
+        banner.RaycastTarget = false;
+        banner.RectTransform!.PlaceAt(Centre, new Vector2(0f, 190f), new Vector2(520f, 190f));
+        banner.GameObject.AddComponent<Outline>().EffectColor = UiPalette.Gold;
+        var title = SharedPopupTemplates.Label(banner.Transform, "Title", 30, Color.White, bold: true);
+        title.Label!.RectTransform!.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(480f, 44f));
+        title.SetLocalizationTextKey("ui.streak.panel.title");
+        var reward = UiBuilder.Child(canvas, "StreakRewardAnimation");
+        reward.Stretch();
+        var component = reward.GameObject.AddComponent<StreakRewardAnimationComponent>();
+        component.infoPanel = panel;
+        for (var streak = 1; streak <= Steps; streak++)
+        {
+            var row = UiBuilder.Child(banner.Transform, "Pack" + streak);
+            row.Place(Vector2.Zero, Vector2.One, Centre, new Vector2(0f, -22f), Vector2.Zero);
+            component.streakEventPackItems.Add(BuildPack(row, streak, 96f, 110f));
+            panel.boosterPacks.Add(row.GameObject);
+        }
+        holder.GameObject.SetActive(false);
+        reward.GameObject.SetActive(false);
+        return component;
     }
 
     private static Button Wide(Transform window, string name, string key)

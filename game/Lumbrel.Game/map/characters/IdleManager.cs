@@ -152,12 +152,13 @@ public class IdleManager : Manager
         return false;
     }
 
-    /// <summary>Among the candidates of the highest priority, one drawn with chances by weight.</summary>
+    /// <summary>Among the candidates of the highest priority (-1 or above), one drawn with chances by weight.</summary>
     private bool Choose(in IdleQuery query, out IdleData idle)
     {
         idle = null!;
         candidates.Clear();
-        var best = int.MinValue;
+        // The running best starts at -1, as the offers' choice does: an idle of a lower priority is never chosen.
+        var best = -1;
         foreach (var entry in Idles)
         {
             if (!query.Accepts(entry))

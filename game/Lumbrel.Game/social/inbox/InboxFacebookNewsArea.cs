@@ -29,6 +29,9 @@ public sealed class InboxFacebookNewsArea : Behaviour
     [Inject] private Story.News.CommunityNewsManager _communityNewsManager = null!;
     [Inject] private AdManager _adManager = null!;
     [Inject] private PopupManager _popupManager = null!;
+    [InjectOptional] private Events.Weekly.WeeklyEventManager? _weeklyEventManager = null;
+    [InjectOptional] private Clans.ClanRaceManager? _clanRaceManager = null;
+    [InjectOptional] private Clans.TournamentManager? _tournamentManager = null;
 
     public Transform? ScrollList;
     public GameObject? EmptyContainer;
@@ -46,6 +49,7 @@ public sealed class InboxFacebookNewsArea : Behaviour
             AddMoreGames(1);
             AddMoreGames(2);
         }
+        CheckNextEvents();
         if (_adManager.IsRewardAdReadyInAnnouncement())
             AddWatchAndWin();
         var pageTaken = _tutorialManager.IsTutorialComplete(TutorialDataType.FacebookPageTutorial);
@@ -65,6 +69,47 @@ public sealed class InboxFacebookNewsArea : Behaviour
                 AddCommunityNews(news);
         }
         Refresh();
+    }
+
+    /// <summary>
+    /// Reminders of what starts within "Events.ReminderInterval": the weekly events, then the next clan race
+    /// season, then the next tournament.
+    /// </summary>
+    private void CheckNextEvents()
+    {
+        var now = Backend.Client.Timestamp.GetServerTimeInSeconds();
+        var interval = _configurationManager.GetIntConfiguration(Events.Weekly.WeeklyEventManager.ReminderIntervalKey, Events.Weekly.WeeklyEventManager.DefaultReminderInterval);
+        if (_weeklyEventManager is { } weekly && weekly.IsReady())
+        {
+            foreach (var info in weekly.GetNextEventTypes())
+                AddEventNotification().Init(info, weekly);
+        }
+        if (_clanRaceManager is { } races && races.IsReady() && races.IsLocalCacheValid() && !races.IsSeasonActive()
+            && races.NextSeason is { startTime: { } start } next && start - now < interval)
+            AddEventNotification().Init(next);
+        if (_tournamentManager is { } tournaments && tournaments.IsReady() && !tournaments.IsTournamentActive())
+        {
+            var untilEnd = tournaments.GetNextEndRemainingTime();
+            if (untilEnd > 0 && untilEnd < interval)
+                AddEventNotification().InitTournament(tournaments.GetNextStartRemainingTime());
+        }
+    }
+
+    private InboxItemEventNotification AddEventNotification()
+    {
+        var row = Row(nameof(InboxItemEventNotification));
+        var item = row.GameObject.AddComponent<InboxItemEventNotification>();
+        item.Background = row.GetComponent<Image>();
+        var title = RowLabel(row.Transform, string.Empty, 30f);
+        title.Font = GameFonts.Bold;
+        item.TitleLabel = title.GetComponent<LocalizedLabelUI>();
+        var countdown = UiBuilder.Label(row.Transform, "Countdown", string.Empty, 26, UiPalette.TitleBrown, TextAnchor.MiddleRight, bold: true);
+        countdown.RectTransform!.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(190f, 60f));
+        var clock = countdown.GameObject.AddComponent<SimpleTimeUIWithClock>();
+        clock.text = countdown;
+        item.Countdown = clock;
+        _container.InjectGameObject(row.GameObject);
+        return item;
     }
 
     private void AddMoreGames(int game)

@@ -204,7 +204,7 @@ public class MessageManager : Manager
                 {
                     SessionManager.TriggerMultipleSessionError(null, null);
                     Syncer()?.deleteMessageByIdsAsync([wire.mid!], _ => { }, _ => { });
-                    SaveAndReleaseSyncing();
+                    // The fetch is never released: this run of the game fetches no more messages.
                     return;
                 }
                 LogManager.sendLogWarningEvent("Session message from a player ignored", LogPriority.HIGH, ClassName, nameof(CheckMessages),

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Lumbrel.Clans.Screens;
+using Lumbrel.Economy;
 using Lumbrel.Economy.Energy;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Offers;
@@ -43,12 +45,16 @@ public sealed class LivesPopup : BasePopup
     [Inject] private InventoryManager inventoryManager = null!;
     [Inject] private SpecialOfferManager specialOfferManager = null!;
     [Inject] private UserManager userManager = null!;
+    [InjectOptional] private LocalizationManager? localizationManager = null;
 
     public Text? CountLabel;
     public Text? TimerLabel;
     public LocalizedLabelUI? Title;
     public Button? AskButton;
     public Button? SendButton;
+
+    /// <summary>Shown while the map's clan button is active: asks the clan mates for lives on the clan's chat.</summary>
+    public Button? AskFromClanButton;
     public Button? CloseButton;
     public Button? RefillButton;
     public Text? RefillCost;
@@ -78,10 +84,46 @@ public sealed class LivesPopup : BasePopup
         CloseButton?.OnClick.AddListener(Close);
         AskButton?.OnClick.AddListener(AskForLives);
         SendButton?.OnClick.AddListener(SendLife);
+        AskFromClanButton?.OnClick.AddListener(AskFromClan);
         RefillButton?.OnClick.AddListener(RefillLives);
     }
 
-    protected override void Start() => refillPrice = configurationManager.GetIntConfiguration("Price.MoreLife", DefaultRefillCost);
+    protected override void Start()
+    {
+        clanButton = EngineObject.FindObjectOfType<ClanButton>();
+        ShowAskFromClan(clanButton != null && clanButton.IsActive());
+        refillPrice = configurationManager.GetIntConfiguration("Price.MoreLife", DefaultRefillCost);
+    }
+
+    private ClanButton? clanButton;
+
+    // Three buttons share the bottom row while the clan's is shown, two otherwise.
+    private void ShowAskFromClan(bool shown)
+    {
+        AskFromClanButton?.GameObject.SetActive(shown);
+        var (step, width) = shown ? (AskRowStepWithClan, AskRowWidthWithClan) : (AskRowStep, AskRowWidth);
+        Place(AskButton, -step, width);
+        Place(SendButton, shown ? 0f : step, width);
+        Place(AskFromClanButton, step, width);
+    }
+
+    private static void Place(Button? button, float x, float width) =>
+        button?.RectTransform?.PlaceAt(new Vector2(0.5f, 0f), new Vector2(x, AskRowY), new Vector2(width, AskRowHeight));
+
+    private const float AskRowY = 90f;
+    private const float AskRowHeight = 90f;
+    private const float AskRowStep = 135f;
+    private const float AskRowWidth = 250f;
+    private const float AskRowStepWithClan = 180f;
+    private const float AskRowWidthWithClan = 172f;
+
+    /// <summary>Closes the screen and opens the clan on its chat tab, where the player asks the clan mates for lives.</summary>
+    public void AskFromClan()
+    {
+        var clan = clanButton;
+        Close();
+        clan?.OnClick(forceChatTab: true);
+    }
 
     protected override void Update()
     {
@@ -89,20 +131,14 @@ public sealed class LivesPopup : BasePopup
         FitToButtons();
     }
 
-    // With fewer than three buttons shown (no refill), the window loses the refill button's row.
+    // Without the refill button, the window loses its row (the clan's button shares the bottom row).
     private void FitToButtons()
     {
-        if (Window == null || ButtonRoot == null || RefillButton?.RectTransform is not { } refill)
+        if (Window == null || RefillButton?.RectTransform is not { } refill)
             return;
         if (initialHeight <= 0f)
             initialHeight = Window.SizeDelta.Y;
-        var active = 0;
-        for (var i = 0; i < ButtonRoot.ChildCount; i++)
-        {
-            if (ButtonRoot.GetChild(i).GameObject.ActiveSelf)
-                active++;
-        }
-        var height = active < 3 ? initialHeight - refill.SizeDelta.Y : initialHeight;
+        var height = RefillButton.GameObject.ActiveSelf ? initialHeight : initialHeight - refill.SizeDelta.Y;
         if (Math.Abs(Window.SizeDelta.Y - height) > 0.5f)
             Window.SizeDelta = new Vector2(Window.SizeDelta.X, height);
     }
@@ -140,6 +176,14 @@ public sealed class LivesPopup : BasePopup
         }
     }
 
+    public const string InfiniteCountdownTranslation = "ui.popup.lives.countdown.infinite";
+    public const string NextLifeTranslation = "ui.popup.lives.countdown.nextlifein";
+    public const string FullTranslation = "full";
+
+    private string Translate(string key, string? time) => time == null
+        ? localizationManager?.GetLocalizedString(key) ?? LocalizationManager.Fallback(key)
+        : localizationManager?.GetLocalizedString(key, ["Time", time]) ?? LocalizationManager.Fallback(key);
+
     /// <summary>The count and the time to the next life, or the unlimited period left.</summary>
     public void DisplayLifeGain()
     {
@@ -157,11 +201,11 @@ public sealed class LivesPopup : BasePopup
         if (TimerLabel == null)
             return;
         if (unlimited)
-            TimerLabel.Value = "Unlimited lives: " + Clock(unlimitedTypeManager.GetRemainingTime(UnlimitedType.Life));
+            TimerLabel.Value = Translate(InfiniteCountdownTranslation, Clock(unlimitedTypeManager.GetRemainingTime(UnlimitedType.Life)));
         else if (energyManager.GetMaxGainAmount(EnergyManager.LifeScoreType) <= 0)
-            TimerLabel.Value = "Full";
+            TimerLabel.Value = Translate(FullTranslation, null);
         else
-            TimerLabel.Value = "Next life in " + Clock(energyManager.GetNextUpdateRemainingTime(EnergyManager.LifeScoreType));
+            TimerLabel.Value = Translate(NextLifeTranslation, Clock(energyManager.GetNextUpdateRemainingTime(EnergyManager.LifeScoreType)));
     }
 
     /// <summary>Buys the missing lives for coins; too few coins open the shop instead.</summary>
@@ -228,10 +272,13 @@ public sealed class LivesPopup : BasePopup
         buttons.Stretch();
         popup.ButtonRoot = buttons.Transform;
         popup.Window = window as RectTransform ?? window.GetComponent<RectTransform>();
-        popup.AskButton = UiBuilder.Button(buttons.Transform, "AskButton", "Ask friends", UiPalette.ConfirmGreen, 30);
-        popup.AskButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(-135f, 90f), new Vector2(250f, 90f));
-        popup.SendButton = UiBuilder.Button(buttons.Transform, "SendButton", "Send lives", UiPalette.ConfirmGreen, 30);
-        popup.SendButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(135f, 90f), new Vector2(250f, 90f));
+        popup.AskButton = UiBuilder.Button(buttons.Transform, "AskButton", string.Empty, UiPalette.ConfirmGreen, 28);
+        popup.AskButton.Caption()?.Localize("ui.popup.lives.ask");
+        popup.SendButton = UiBuilder.Button(buttons.Transform, "SendButton", string.Empty, UiPalette.ConfirmGreen, 28);
+        popup.SendButton.Caption()?.Localize("ui.popup.lives.send");
+        popup.AskFromClanButton = UiBuilder.Button(buttons.Transform, "AskFromClanButton", string.Empty, Color.FromBytes(70, 120, 200), 28);
+        popup.AskFromClanButton.Caption()?.Localize("ui.popup.lives.askclan");
+        popup.ShowAskFromClan(false);
         popup.RefillButton = UiBuilder.Button(buttons.Transform, "RefillButton", string.Empty, UiPalette.ConfirmGreen, 30);
         popup.RefillButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 215f), new Vector2(360f, 96f));
         var refillCaption = popup.RefillButton.Caption()!.GameObject.AddComponent<LocalizedLabelUI>();

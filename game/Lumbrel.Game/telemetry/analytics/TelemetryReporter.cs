@@ -28,11 +28,12 @@ public sealed class TelemetryReporter(Func<UserManager?> user, string channel)
         Flush();
     }
 
-    /// <summary>Sends what waits, when a player is signed in.</summary>
+    /// <summary>Sends what waits, when a player is signed in: the client holds a player's token.</summary>
     public void Flush()
     {
         var client = user()?.VantryClient;
-        if (client?.Token == null || waiting.Count == 0)
+        // The app's own token, held while the player's backend user is made, is refused by the report channels.
+        if (client?.Token is not { uid.Length: > 0 } || waiting.Count == 0)
             return;
         if (!ReferenceEquals(apiClient, client))
         {

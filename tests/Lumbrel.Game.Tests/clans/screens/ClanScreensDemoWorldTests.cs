@@ -42,6 +42,16 @@ public sealed class ClanScreensDemoWorldTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_clan_member_s_lives_screen_asks_the_clan_on_its_chat_tab()
+    {
+        using var flow = Play("askclan");
+
+        var popups = flow.Resolve<PopupManager>();
+        Assert.Null(popups.GetActivePopup<Lumbrel.Social.Lives.LivesPopup>());
+        Assert.IsType<ClanChatTab>(popups.GetActivePopup<ClanPopup>()!.ActiveTab);
+    }
+
+    [Fact]
     public void The_demo_players_fill_the_player_s_life_request_and_only_its_collect_button_shows()
     {
         using var flow = Play("help");

@@ -40,11 +40,19 @@ public sealed class QaModeTests
         // The tester's own id is asked for, kept, and shown with the device's.
         var popups = flow.Resolve<PopupManager>();
         var idPopup = popups.GetActivePopup<UserIdEnterPopup>()!;
+        // An id that is no real player id clears the field and shows the warning in it; the popup stays.
         idPopup.IdInput!.Text = "4711";
-        flow.Input.Tap(idPopup.OkButton!.RectTransform!.WorldRect.Center);
+        flow.Input.Tap(idPopup.EnterButton!.RectTransform!.WorldRect.Center);
+        flow.Scenario.Frames(10);
+        Assert.Same(idPopup, popups.GetActivePopup<UserIdEnterPopup>());
+        Assert.Equal(string.Empty, idPopup.IdInput.Text);
+        Assert.Equal(UserIdEnterPopup.WarningKey, idPopup.PlaceholderText!.GetComponent<Lumbrel.UI.LocalizedLabelUI>()!.localizationKey);
+        Assert.False(Preferences.HasKey(LevelTestMapSceneLoader.RealPlayerIdKey));
+        idPopup.IdInput.Text = "2000004711";
+        flow.Input.Tap(idPopup.EnterButton!.RectTransform!.WorldRect.Center);
         flow.Scenario.WaitUntil("the id popup closed", () => popups.GetActivePopup<UserIdEnterPopup>() == null, 600);
         loader.OnPreloaderEndingAnimationFinished();
-        Assert.Equal("Real ID: 4711.lum", loader.RealIdLabel!.Value);
+        Assert.Equal("Real ID: 2000004711.lum", loader.RealIdLabel!.Value);
         Assert.StartsWith("Tester ID: ", loader.TesterIdLabel!.Value, StringComparison.Ordinal);
 
         // Play opens the level-enter popup, which plays the level as a QA level.
@@ -103,4 +111,16 @@ public sealed class QaModeTests
         flow.Scenario.WaitUntil("the QA map started", () => !LoadingManager.Instance!.IsLoading() && GameFlow.Find<LevelTestMapSceneLoader>() is { IsStarted: true }, 3600);
         return GameFlow.Find<LevelTestMapSceneLoader>()!;
     }
+
+    [Theory]
+    [InlineData("2000000000", true)]
+    [InlineData("2147483647", true)]
+    [InlineData("2147483648", false)]
+    [InlineData("1999999999", false)]
+    [InlineData("200000000 ", true)]
+    [InlineData("200000000", false)]
+    [InlineData("20000000000", false)]
+    [InlineData("2x00000000", false)]
+    [InlineData("", false)]
+    public void OnlyARealPlayerIdIsTakenAsTheTestersId(string text, bool valid) => Assert.Equal(valid, UserIdEnterPopup.ValidateId(text));
 }

@@ -30,7 +30,8 @@ public sealed class IdleChoiceTests
         { "not first without a running cutscene", [Idle(1, IdleMode.NotFirstLoop, priority: 1), Idle(2)], [], [], false, [2] },
         { "not first with a running cutscene", [Idle(1, IdleMode.NotFirstLoop, priority: 1), Idle(2)], [], [], true, [1] },
         { "another character's idle", [Idle(1, character: 6)], [], [], false, [] },
-        { "a negative priority still competes", [Idle(1, priority: -2), Idle(2, priority: -5)], [], [], false, [1] },
+        { "priority -1 still competes", [Idle(1, priority: -1), Idle(2, priority: -2)], [], [], false, [1] },
+        { "a priority below -1 never does", [Idle(1, priority: -2), Idle(2, priority: -5)], [], [], false, [] },
     };
 
     [Theory]

@@ -78,9 +78,25 @@ public sealed class SessionGuardTests : IAsyncLifetime
         Assert.Null(GameFlow.Find<MultipleSessionPopup>());
 
         harness.Server.SendSystemMessage(device.Client.appuid, MessageManager.SessionType, null, 600);
-        Fetch(device, inbox);
-        device.Flow.Scenario.Frames(2);
-        Assert.True(GameFlow.Find<MultipleSessionPopup>() != null, string.Join(",", inbox.Messages.Select(m => m.MessageType + "/" + m.senderId)));
+        device.Pump("the inbox ready and idle", () => inbox.IsReady() && !inbox.IsSyncing);
+        device.Use(() =>
+        {
+            inbox.CheckMessages();
+            return true;
+        });
+        device.Pump("the popup", () => GameFlow.Find<MultipleSessionPopup>() != null);
+
+        // The backend's session message ends fetching for the rest of the run: a later message is not fetched.
+        var held = inbox.Messages.Count;
+        harness.Server.SendSystemMessage(device.Client.appuid, "InboxMessage", "{}", 600);
+        device.Use(() =>
+        {
+            inbox.CheckMessages();
+            return true;
+        });
+        device.Flow.Scenario.Frames(120);
+        Assert.True(inbox.IsSyncing);
+        Assert.Equal(held, inbox.Messages.Count);
     }
 
     [Fact]

@@ -30,6 +30,8 @@ public sealed class InboxNewsAreaTests : IDisposable
         var flow = GameFlow.Shipped();
         flow.WaitForPlayButton().PlayToMap().PassOpeningCutscene();
         ((DefaultLevelProgress)flow.Resolve<ILevelProgress>()).Level = level;
+        // No event reminders unless a case asks for them: they come and go with the calendar.
+        flow.Resolve<Lumbrel.PlayerData.Configuration.ConfigurationManager>().SetOverrideConfiguration(Lumbrel.Events.Weekly.WeeklyEventManager.ReminderIntervalKey, "0");
         return flow;
     }
 
@@ -67,6 +69,31 @@ public sealed class InboxNewsAreaTests : IDisposable
             flow.Input.Tap(play.RectTransform!.WorldRect.Center);
             Assert.Equal("https://lumbrel.example/games/1", Assert.Single(opened).AbsoluteUri);
         }
+    }
+
+    [Theory]
+    [InlineData(Lumbrel.Events.Weekly.WeeklyEventManager.DefaultReminderInterval)]
+    [InlineData(7 * 24 * 3600 - 60)]
+    public void The_news_area_reminds_of_each_weekly_event_starting_within_the_reminder_interval(int interval)
+    {
+        using var flow = OnTheMap(40);
+        flow.Resolve<Lumbrel.PlayerData.Configuration.ConfigurationManager>().SetOverrideConfiguration(Lumbrel.Events.Weekly.WeeklyEventManager.ReminderIntervalKey, interval.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var weekly = flow.Resolve<Lumbrel.Events.Weekly.WeeklyEventManager>();
+        var coming = weekly.GetNextEventTypes();
+        if (interval > Lumbrel.Events.Weekly.WeeklyEventManager.DefaultReminderInterval)
+            Assert.NotEmpty(coming);
+
+        var news = OpenInbox(flow);
+
+        var reminders = news.Items.Select(static item => item.GetComponent<InboxItemEventNotification>()).OfType<InboxItemEventNotification>().ToList();
+        Assert.Equal(coming.Select(static info => info.eventType.ToString()), reminders.Select(static item => item.PictureName));
+        foreach (var (info, item) in coming.Zip(reminders))
+        {
+            Assert.Equal(InboxItemEventNotification.TitleKey(info.eventType), item.TitleLabel!.TextKey);
+            Assert.InRange(item.SecondsToStart, 1, interval);
+            Assert.True(item.Countdown!.IsCounting);
+        }
+        Assert.Equal(news.Items.Count == 0, news.EmptyContainer!.ActiveSelf);
     }
 
     [Fact]

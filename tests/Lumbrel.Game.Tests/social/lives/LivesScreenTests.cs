@@ -48,7 +48,7 @@ public sealed class LivesScreenTests : IAsyncLifetime
             var screen = (LivesPopup)popups.GetActivePopup(LivesPopupData.PopupName)!;
             flow.Scenario.Frames(3);
             Assert.Equal("5", screen.CountLabel!.Value);
-            Assert.Equal("Full", screen.TimerLabel!.Value);
+            Assert.Equal(flow.Resolve<Lumbrel.UI.LocalizationManager>().GetLocalizedString(LivesPopup.FullTranslation, null), screen.TimerLabel!.Value);
             Assert.False(screen.RefillButton!.GameObject.ActiveInHierarchy);
             flow.Input.Tap(screen.AskButton!.RectTransform!.WorldRect.Center);
             flow.Scenario.WaitUntil("the request screen", () => popups.GetActivePopup<LifeRequestPopup>() != null, 120);

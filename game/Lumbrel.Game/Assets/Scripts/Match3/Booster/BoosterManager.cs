@@ -105,6 +105,7 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
             selectedBoosters.Remove(type);
         if (model.type == LevelType.Tip)
             selectedBoosters.Clear();
+        InitStreak(model);
         Subscribe();
     }
 
@@ -115,6 +116,7 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
             animationTracker.RemoveAnimationWaitListener(activationListener);
         activationListener = -1;
         ClearTapBoosters();
+        ClearStreak();
         levelModel = null;
     }
 
@@ -126,26 +128,30 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
 
     public int GetBoosterActivationMove() => levelModel?.activateBoostersAt ?? 0;
 
-    /// <summary>True when the selected boosters are placed at the level's start rather than at a later move.</summary>
-    public bool ActivatesAtStart() => IsAnyBoosterSelected() && GetBoosterActivationMove() == 0;
+    /// <summary>True when the selected boosters or the streak's are placed at the level's start rather than at a later move.</summary>
+    public bool ActivatesAtStart() => (IsAnyBoosterSelected() || HasStreakReward()) && GetBoosterActivationMove() == 0;
 
-    /// <summary>The level-start placement, run while the start check holds the board: a short pause, then the boosters.</summary>
+    /// <summary>
+    /// The level-start placement, run while the start check holds the board: a short pause, then the boosters; the
+    /// streak's alone start at once.
+    /// </summary>
     public IEnumerator ActivateAtLevelStart()
     {
         if (!ActivatesAtStart())
             yield break;
-        yield return new WaitForSeconds(StateManager.BoosterPlacementDelay);
+        if (IsAnyBoosterSelected())
+            yield return new WaitForSeconds(StateManager.BoosterPlacementDelay);
         var done = false;
         ActivateBoosters(() => done = true);
         yield return new WaitUntil(() => done);
     }
 
-    /// <summary>Places the selected pre-level boosters, then calls back a moment later.</summary>
+    /// <summary>Places the selected pre-level boosters, then a moment later the streak's, then calls back.</summary>
     public void ActivateBoosters(Action? onComplete)
     {
         if (selectedBoosters.Count == 0 || boostersPlaced)
         {
-            onComplete?.Invoke();
+            ActivateStreakBoosters(onComplete);
             return;
         }
         boostersPlaced = true;
@@ -172,8 +178,7 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
                     break;
             }
         }
-        if (onComplete != null)
-            Tweens.DelayedCall(StreakDelay, onComplete);
+        Tweens.DelayedCall(StreakDelay, () => ActivateStreakBoosters(onComplete));
     }
 
     /// <summary>
@@ -222,7 +227,8 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
     public void RegisterMove()
     {
         var activation = GetBoosterActivationMove();
-        if (activation > 0 && IsAnyBoosterSelected() && !boostersPlaced && activationListener < 0 && limitManager.madeMoves == activation)
+        var waiting = (IsAnyBoosterSelected() && !boostersPlaced) || HasStreakReward();
+        if (activation > 0 && waiting && activationListener < 0 && limitManager.madeMoves == activation)
             WaitAndActivateBoosters();
     }
 

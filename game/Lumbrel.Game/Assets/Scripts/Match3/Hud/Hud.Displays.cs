@@ -249,6 +249,15 @@ public sealed partial class Hud
         ShowWeeklyEventButton(FishingEventButton, FishingEventCountdownUi, WeeklyEventType.FishingEvent);
     }
 
+    /// <summary>The annual event's button shows, counting down the season, while its main quest is available or started.</summary>
+    public void RefreshAnnualEventButton(AnnualEventState state)
+    {
+        var shown = state is AnnualEventState.MainQuestAvailable or AnnualEventState.MainQuestStarted;
+        AnnualEventButton?.GameObject.SetActive(shown);
+        if (shown)
+            HudTimerFormat.SetTimerView(AnnualEventCountdownUI, (int)(seasonManager?.GetRemainingTime() ?? 0f));
+    }
+
     private void ShowWeeklyEventButton(Engine.UI.Button? button, TimeDifferenceUI? countdown, WeeklyEventType type)
     {
         var active = weeklyEventManager.IsEventActive(type);
@@ -312,8 +321,7 @@ public sealed partial class Hud
             CheckPointerArrow();
             CheckPlayButtonArrow();
         });
-        // The annual event has no state to show yet: its refresh keeps the button hidden.
-        Listen<AnnualEventRefreshSignal>(_ => AnnualEventButton?.GameObject.SetActive(false));
+        Listen<AnnualEventRefreshSignal>(signal => RefreshAnnualEventButton(signal.state));
         Listen<AnnualEventFinishedSignal>(_ => AnnualEventButton?.GameObject.SetActive(false));
         Listen<DesignEventStartedSignal>(_ => RefreshDesignEventButton());
         Listen<DesignEventFinishedSignal>(_ => RefreshDesignEventButton());

@@ -54,6 +54,7 @@ public sealed partial class Hud : Behaviour
     [Inject] private DesignEventSceneLoadHelper designEventSceneLoadHelper = null!;
     [Inject] private TipManager tipManager = null!;
     [InjectOptional] private StreakManager? streakManager = null;
+    [InjectOptional] private SeasonManager? seasonManager = null;
     [Inject] private PaymentManager paymentManager = null!;
     [Inject] private ICheatAccess cheatManager = null!;
     [Inject] private ZendeskManager zendeskManager = null!;

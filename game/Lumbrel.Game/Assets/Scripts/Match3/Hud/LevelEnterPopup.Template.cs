@@ -60,6 +60,7 @@ public sealed partial class LevelEnterPopup
         popup.LeagueScoreParent = league.GameObject;
         popup.StreakEventArea = UiBuilder.Child(window.Transform, "StreakEventArea").GameObject;
         Lumbrel.Events.Weekly.StreakScreenTemplates.Fill(popup.StreakEventArea, L.TopCentre, L.StreakAreaOffset, warnMode: false);
+        Lumbrel.Events.Weekly.StreakScreenTemplates.BuildSelector(popup.StreakEventArea.Transform, L.Centre, L.StreakPackOffset);
 
         var boostersCaption = UiBuilder.Label(window.Transform, "BoostersCaption", string.Empty, L.BoostersCaptionFontSize, Brown, bold: true).Localize("ui.popup.levelenter.boosters");
         boostersCaption.RectTransform!.PlaceAt(L.TopCentre, L.BoostersCaptionOffset, L.BoostersCaptionSize);

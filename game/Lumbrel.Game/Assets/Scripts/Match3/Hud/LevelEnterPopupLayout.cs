@@ -45,6 +45,8 @@ public static class LevelEnterPopupLayout
 
     /// <summary>The win streak's meter, between the boosters and the play button.</summary>
     public static readonly Vector2 StreakAreaOffset = new(0f, -622f);
+    /// <summary>The streak's pack card, beside the play button, from the streak strip's centre.</summary>
+    public static readonly Vector2 StreakPackOffset = new(-247f, -98f);
 
     public static readonly Vector2 PlayButtonOffset = new(0f, 100f);
     public static readonly Vector2 PlayButtonSize = new(360f, 116f);

@@ -418,7 +418,10 @@ public sealed class DropManager : Behaviour, IMatch3Manager
             limitManager.AddToCounter(square, drop.type);
     }
 
-    /// <summary>Draws colours by weight until one makes no match; when all would, the last drawn stays.</summary>
+    /// <summary>
+    /// Draws colours by weight until one makes no match; when all would, the last drawn stays. Only the colour kept
+    /// is asked for an event decoration, so a colour turned down spends no berry or special purple.
+    /// </summary>
     private DropModel? DrawRandomColor(SquareModel square, ContainerModel container)
     {
         var set = levelManager.currentLevel?.dropSetModel;
@@ -435,22 +438,26 @@ public sealed class DropManager : Behaviour, IMatch3Manager
             var type = DropSetModel.Draw(drawTypes, drawWeights);
             if (type == DropType.None)
                 break;
-            var berry = IsBerryActivated(type, square.pos);
-            var purple = IsSpecialPurpleActivated(type, square.pos);
-            drop = DropModelFactory.Create(type, berry, purple);
+            drop = DropModelFactory.Create(type, false, false);
             container.drop = drop;
             if (!MatchManager.CheckInitialBoardMatches(square.pos))
-            {
-                if (berry)
-                    _dropEventHelper.RegisterBerryCreation(square.pos.boardIndex);
-                if (purple)
-                    _designEventMatch3Helper.RegisterSpecialPurpleCreation(square.pos.boardIndex);
                 break;
-            }
             var index = drawTypes.IndexOf(type);
             drawTypes.RemoveAt(index);
             drawWeights.RemoveAt(index);
         }
+        if (drop == null)
+            return null;
+        var berry = IsBerryActivated(drop.type, square.pos);
+        var purple = IsSpecialPurpleActivated(drop.type, square.pos);
+        if (!berry && !purple)
+            return drop;
+        drop = DropModelFactory.Create(drop.type, berry, purple);
+        container.drop = drop;
+        if (berry)
+            _dropEventHelper.RegisterBerryCreation(square.pos.boardIndex);
+        if (purple)
+            _designEventMatch3Helper.RegisterSpecialPurpleCreation(square.pos.boardIndex);
         return drop;
     }
 

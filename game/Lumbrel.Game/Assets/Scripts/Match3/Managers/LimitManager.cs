@@ -79,6 +79,9 @@ public class LimitManager : Behaviour, IMatch3Manager
     public LimitModel limitModel = new();
     public bool firstMoveMade;
 
+    // Swaps whose move is counted while their end has not yet kept or refunded it.
+    private int pendingSwapMoves;
+
     private LevelModel? levelModel;
     private int failWaitId = -1;
 
@@ -117,6 +120,7 @@ public class LimitManager : Behaviour, IMatch3Manager
         this.levelModel = levelModel;
         firstMoveMade = false;
         madeMoves = 0;
+        pendingSwapMoves = 0;
         failWaitId = -1;
         MovesChanged?.Invoke(currentMoveLimit);
         StabilityService.SetKeyValue("Match3MovesMade", 0);
@@ -130,6 +134,7 @@ public class LimitManager : Behaviour, IMatch3Manager
         currentMoveLimit = 0;
         initialMoveLimit = 0;
         madeMoves = 0;
+        pendingSwapMoves = 0;
         firstMoveMade = false;
         limitModel.ClearCounts();
         levelModel = null;
@@ -139,6 +144,31 @@ public class LimitManager : Behaviour, IMatch3Manager
 
     /// <summary>Counts one move: the first runs the first-move actions, the last starts the wait to judge the level.</summary>
     public virtual void TriggerMove()
+    {
+        CountMove();
+        RegisterElementMoves();
+    }
+
+    /// <summary>
+    /// Counts the move of a swap as it starts; the board's per-move elements act for it only once the swap's end
+    /// keeps it (<see cref="ConfirmSwapMove"/>), so that a swap taken back and refunded leaves them as they were.
+    /// </summary>
+    public void TriggerSwapMove()
+    {
+        pendingSwapMoves++;
+        CountMove();
+    }
+
+    /// <summary>A counted swap was kept: the per-move elements act for its move.</summary>
+    public void ConfirmSwapMove()
+    {
+        if (pendingSwapMoves == 0)
+            return;
+        pendingSwapMoves--;
+        RegisterElementMoves();
+    }
+
+    private void CountMove()
     {
         var before = currentMoveLimit;
         madeMoves++;
@@ -150,6 +180,11 @@ public class LimitManager : Behaviour, IMatch3Manager
         MovesChanged?.Invoke(currentMoveLimit);
         if (currentMoveLimit <= 0 && !IsLevelTestRunning())
             StartFailWait();
+    }
+
+    // Jam and gum spread, bowls, chests and plate clocks turn, conveyors and balloons move, jelly pots count down.
+    private void RegisterElementMoves()
+    {
         bubbleGumManager.RegisterMove();
         jamManager.RegisterMove();
         bowlManager.RegisterMove();
@@ -211,6 +246,8 @@ public class LimitManager : Behaviour, IMatch3Manager
     {
         if (madeMoves == 0)
             return;
+        if (pendingSwapMoves > 0)
+            pendingSwapMoves--;
         madeMoves--;
         currentMoveLimit++;
         if (failWaitId >= 0)

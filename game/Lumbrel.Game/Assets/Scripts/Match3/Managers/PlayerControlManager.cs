@@ -241,7 +241,9 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         if (swapMatch || (swap.isCurrentPowerUp && swap.currentPosRainbowAllow) || (swap.isSwapPowerUp && swap.swapPosRainbowAllow))
         {
             RecordAction("Swap", a, currentType, b, swapType);
-            CountMove();
+            MovesMade++;
+            limitManager.TriggerSwapMove();
+            swap.moveCounted = true;
         }
         // Carpet goes with a power-up or a rainbow onto its new square.
         var rainbowCase = (swap.isCurrentRainbow && !PowerUpManager.IsPowerUp(currentType) && swap.currentPosRainbowAllow && swap.swapPosMatchResult != null)
@@ -381,13 +383,15 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
             if (!applied && !fired)
             {
                 // Nothing happened on the board: the swap goes back and is not a move, even when its match,
-                // lost while it animated, had already counted it.
-                if (matched)
+                // lost while it animated, or a power-up that could not fire had already counted it.
+                if (swap.moveCounted)
                     RefundMove();
                 UndoSwap(b, a);
                 return;
             }
         }
+        if (swap.moveCounted)
+            limitManager.ConfirmSwapMove();
         if (!matched && !fired)
             return;
         if (fired)
@@ -530,6 +534,7 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         public bool swapPosRainbowAllow;
         public FittedTemplate? currentPosMatchResult;
         public FittedTemplate? swapPosMatchResult;
+        public bool moveCounted;
 
         public SwapRecord(PlayerControlManager controls) => End = () => controls.OnSwapEnd(this);
 
@@ -548,6 +553,7 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
             swapPosRainbowAllow = false;
             currentPosMatchResult = null;
             swapPosMatchResult = null;
+            moveCounted = false;
         }
     }
 }

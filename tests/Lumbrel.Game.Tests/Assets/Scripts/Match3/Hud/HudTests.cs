@@ -11,6 +11,7 @@ using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.Loading;
+using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Settings;
@@ -45,6 +46,29 @@ public sealed class HudTests : IDisposable
     {
         flow.Dispose();
         QuitHelper.ResetForTests();
+    }
+
+    [Theory]
+    [InlineData(Lumbrel.Events.Weekly.AnnualEventState.MainQuestAvailable, true)]
+    [InlineData(Lumbrel.Events.Weekly.AnnualEventState.MainQuestStarted, true)]
+    [InlineData(Lumbrel.Events.Weekly.AnnualEventState.SideQuestStarted, false)]
+    [InlineData(Lumbrel.Events.Weekly.AnnualEventState.Completed, false)]
+    public void The_annual_button_counts_the_season_down_while_its_main_quest_is_available_or_started(Lumbrel.Events.Weekly.AnnualEventState state, bool shown)
+    {
+        var seasons = flow.Resolve<Lumbrel.Events.Weekly.SeasonManager>();
+        flow.Resolve<ConfigurationManager>().SetOverrideConfiguration(Lumbrel.Events.Weekly.SeasonManager.MinLevelKey, "0");
+        seasons.SetCheatSeason(Lumbrel.Events.Weekly.SeasonType.Christmas, 3 * 86400);
+        seasons.Check();
+        var bus = flow.Resolve<SignalBus>();
+
+        bus.Fire(new Lumbrel.Events.Weekly.AnnualEventRefreshSignal(state));
+        flow.Scenario.Frames(2);
+
+        Assert.Equal(shown, hud.AnnualEventButton!.GameObject.ActiveSelf);
+        if (shown)
+            Assert.InRange((hud.AnnualEventCountdownUI!.TargetTime - Lumbrel.Backend.Client.Timestamp.GetServerDateTime()).TotalSeconds, 3 * 86400 - 120, 3 * 86400);
+        bus.Fire(new Lumbrel.Events.Weekly.AnnualEventRefreshSignal(Lumbrel.Events.Weekly.AnnualEventState.None));
+        Assert.False(hud.AnnualEventButton.GameObject.ActiveSelf);
     }
 
     [Fact]

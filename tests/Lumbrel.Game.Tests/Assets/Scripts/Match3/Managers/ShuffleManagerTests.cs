@@ -103,6 +103,34 @@ public sealed class ShuffleManagerTests : IDisposable
     }
 
     [Fact]
+    public void ABerryGoesOnlyOnABlueDropTheReshuffleKeepsSoEveryBerryFindsABlueWhileBluesAreLeft()
+    {
+        // Three colours on six by six: many a drawn blue would complete a match and is turned down.
+        var level = BoardLayout.Parse(false, "abcabc", "bcabca", "cabcab", "abcabc", "bcabca", "cabcab");
+        level.dropSet.dropTypes.RemoveRange(3, 2);
+        level.dropSet.dropProbabilities.RemoveRange(3, 2);
+        board.Start(level);
+        ServiceProvider.Instance!.WeeklyEventManager = board.Add<DropManagerTests.RunningWeeklyEvents>();
+        var berries = new DropEventHelper { BerryProbability = 0f };
+        DropManager.Instance!._dropEventHelper = berries;
+        var blues = BoardManager.Instance!.GetAllSquares()!.Values.Where(square => square.container?.drop?.type == DropType.Color1).ToList();
+        foreach (var square in blues)
+        {
+            square.container!.drop!.isBerryActive = true;
+            berries.RegisterBerryCreation(-1);
+        }
+
+        Assert.True(Shuffler.Shuffle());
+        board.Seconds(Shuffler.AnimationData.TotalAnimationTime + 0.05f);
+
+        var squares = BoardManager.Instance!.GetAllSquares()!.Values;
+        var bluesAfter = squares.Count(square => square.container?.drop?.type == DropType.Color1);
+        var onBoard = squares.Count(square => square.container?.drop is { isBerryActive: true });
+        Assert.Equal(Math.Min(blues.Count, bluesAfter), onBoard);
+        Assert.Equal(onBoard, berries.GetCreatedBerry());
+    }
+
+    [Fact]
     public void AShuffleAskedForWhileOneRunsChangesNothing()
     {
         board.Start(BoardLayout.Parse(false, "....", "...."));
