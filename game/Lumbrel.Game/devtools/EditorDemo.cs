@@ -18,7 +18,8 @@ namespace Lumbrel.Devtools;
 /// ("prediction"), a spawn pattern ("pattern"), the drop set ("dropset"), tutorial steps ("tutorial"), the question
 /// before a new board ("prompt"), the new-level panel ("newlevel"), the board areas of a grid of boards ("areas"), the
 /// night colours ("night"), the selection strip with a copied region ("selection") or the layers panel with the
-/// pieces faded, the boxes hidden and another background ("layers"), or the elements panel with one of each element
+/// pieces faded, the boxes hidden and another background ("layers"), the palette's obstacles tab with the box tool at
+/// its third level ("palette"), its flags tab ("flags"), or the elements panel with one of each element
 /// painted ("elements").
 /// The player must be staff on the backend (LUMBREL_STAFF_USERS).
 /// </summary>
@@ -93,7 +94,7 @@ public static class EditorDemo
         }
     }
 
-    private static readonly string[] PanelSights = ["pattern", "dropset", "tutorial", "prompt", "newlevel", "areas", "night", "selection", "layers"];
+    private static readonly string[] PanelSights = ["pattern", "dropset", "tutorial", "prompt", "newlevel", "areas", "night", "selection", "layers", "palette", "flags"];
 
     /// <summary>Opens one of the editor's panels with something in it to look at.</summary>
     private static void ShowPanel(EditorControls controls, string sight)
@@ -142,6 +143,13 @@ public static class EditorDemo
                 panels.CloneWidth.InputField!.Text = "3";
                 panels.CloneHeight.InputField!.Text = "2";
                 editor.Cloner.Copy(editor.Board.GetSquare(1, 1));
+                break;
+            case "flags":
+                controls.Tabs!.Show("flags");
+                break;
+            case "palette":
+                controls.Palette.First(static p => p.Tool.Name == nameof(ObstacleType.Box1)).Button.OnClick.Invoke();
+                panels.ObstacleLevel.InputField!.Text = "3";
                 break;
             case "layers":
                 foreach (var (wall, x, y) in new[] { (ObstacleType.StrawRight, 1, 2), (ObstacleType.StrawRight, 1, 3), (ObstacleType.BambooUp, 5, 6), (ObstacleType.BambooUp, 6, 6) })

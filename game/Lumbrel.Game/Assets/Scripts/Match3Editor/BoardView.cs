@@ -16,16 +16,10 @@ public sealed class BoardView : Behaviour
     private static readonly Color Empty = Color.FromBytes(30, 33, 42);
     private static readonly Color Playable = Color.FromBytes(206, 200, 186);
     private static readonly Color SquareBase = Color.FromBytes(72, 78, 100);
-    private static readonly Dictionary<DropType, Color> DropColors = new()
-    {
-        [DropType.Color1] = Color.FromBytes(0x06, 0x6F, 0xF8),
-        [DropType.Color2] = Color.FromBytes(0x2A, 0xB9, 0x05),
-        [DropType.Color3] = Color.FromBytes(0xFF, 0xD9, 0x21),
-        [DropType.Color4] = Color.FromBytes(0xC6, 0x1A, 0xFF),
-        [DropType.Color5] = Color.FromBytes(0xF0, 0x2E, 0x15),
-        [DropType.Color6] = Color.FromBytes(0x02, 0xD8, 0xEE),
-        [DropType.RandomColor] = Color.FromBytes(150, 150, 150),
-    };
+    private static readonly Dictionary<DropType, Color> DropColors = DataMaps.DropColors
+        .Select(static pair => KeyValuePair.Create(pair.Key, Color.TryParseHex(pair.Value, out var colour) ? colour : Playable))
+        .Append(KeyValuePair.Create(DropType.RandomColor, Color.FromBytes(150, 150, 150)))
+        .ToDictionary();
 
     public EditorLevelManager? Manager;
 
@@ -73,7 +67,11 @@ public sealed class BoardView : Behaviour
             Manager.Board.Changed -= MarkDirty;
     }
 
-    public void PaintAt(int x, int y)
+    /// <summary>The wall edge chosen where the current pen stroke began; every square of the stroke takes it.</summary>
+    public int StrokeEdge { get; set; } = -1;
+
+    /// <summary>Paints the current tool at a square, or its rubber; a wall tool on the given edge.</summary>
+    public void PaintAt(int x, int y, bool rubber = false, int edge = -1)
     {
         if (Manager == null || !Manager.Tools.IsOn)
             return;
@@ -91,7 +89,9 @@ public sealed class BoardView : Behaviour
         switch (Manager.Tools.PointerType)
         {
             case PointerType.Clone:
-                Manager.Cloner.Copy(Manager.Board.GetSquare(x, y));
+                // The right button pastes (Update); only the left one copies.
+                if (!rubber)
+                    Manager.Cloner.Copy(Manager.Board.GetSquare(x, y));
                 return;
             case PointerType.Swap:
                 Manager.Swaps.Swap(Manager.Board.GetSquare(x, y));
@@ -101,6 +101,9 @@ public sealed class BoardView : Behaviour
         }
         if (Manager.Tools.ActiveTool is not { } tool)
             return;
+        if (rubber && tool.Kind != ToolKind.Clone)
+            tool = Manager.Tools.CurrentTool!.GetRubber();
+        tool = tool.AtEdge(edge);
         if (tool.Kind == ToolKind.Clone)
         {
             Clone(x, y);
@@ -113,17 +116,17 @@ public sealed class BoardView : Behaviour
     }
 
     /// <summary>The pointer moved onto a square with the button held: the pen paints, the rectangle stretches.</summary>
-    public void DragOver(int x, int y)
+    public void DragOver(int x, int y, bool rubber = false)
     {
         if (Manager?.Tools.PointerType == PointerType.Rectangle)
             Selection?.Extend(x, y);
         else if (Manager?.Tools.PointerType == PointerType.Pen)
-            PaintAt(x, y);
+            PaintAt(x, y, rubber, StrokeEdge);
         else if (Manager?.Tools.PointerType == PointerType.Swap && Input.GetMouseButton(0) && Manager.Tools.IsOn)
             Manager.Swaps.Swap(Manager.Board.GetSquare(x, y));
     }
 
-    /// <summary>The right button pastes a copy in the clone mode; the left one's release drops a swap's region; the board pans in the drag mode.</summary>
+    /// <summary>The right button pastes a copy in the clone mode and erases with the pen; the left one's release drops a swap's region; the board pans in the drag mode.</summary>
     protected override void Update()
     {
         if (Manager == null)
@@ -137,6 +140,14 @@ public sealed class BoardView : Behaviour
         }
         if (Manager.Tools.PointerType == PointerType.Clone && Input.GetMouseButtonDown(1) && Hovered is { } at)
             Manager.Cloner.Paste(Manager.Board.GetSquare(at.X, at.Y));
+        // The right button starts a stroke of the current tool's rubber (the pointer events carry the left one only).
+        if (Manager.Tools.PointerType == PointerType.Pen && Input.GetMouseButtonDown(1) && !Input.GetMouseButton(0) && Hovered is { } erased
+            && GetCell(erased.X, erased.Y) is { } cell)
+        {
+            var mouse = Input.MousePosition;
+            StrokeEdge = cell.EdgeAt(new Vector2(mouse.X, mouse.Y));
+            PaintAt(erased.X, erased.Y, rubber: true, StrokeEdge);
+        }
         Pan();
     }
 
@@ -337,6 +348,8 @@ public sealed class BoardView : Behaviour
             text.Append('G');
         if (square.Block != null)
             text.Append('B');
+        if (square.Block is { blockType: Match3.Block.BlockType.SmoothieBlock } smoothie)
+            text.Append(DataMaps.SmoothieLabel(smoothie.dropTypes));
         foreach (var obstacle in square.Data.obstacles)
             text.Append(Short(obstacle.obstacleType));
         if (square.Data.spawn)

@@ -1,8 +1,9 @@
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Obstacle.Models;
 
 namespace Lumbrel.Match3Editor;
 
-/// <summary>The editor's fixed tables: the squares a gnome covers besides its anchor, and those of a two-by-two block.</summary>
+/// <summary>The editor's fixed tables: the squares a gnome covers besides its anchor, those of a two-by-two block, and the six piece colours' display colours.</summary>
 public static class DataMaps
 {
     /// <summary>Offsets (dx, dy) from a gnome's anchor square; y grows upwards.</summary>
@@ -18,4 +19,19 @@ public static class DataMaps
 
     /// <summary>The other three squares of a two-by-two block anchored on its upper-left square.</summary>
     public static readonly (int X, int Y)[] Block = [(1, 0), (1, -1), (0, -1)];
+
+    /// <summary>The display colour of each of the six piece colours, as HTML colour text.</summary>
+    public static readonly IReadOnlyDictionary<DropType, string> DropColors = new Dictionary<DropType, string>
+    {
+        [DropType.Color1] = "#066FF8",
+        [DropType.Color2] = "#2AB905",
+        [DropType.Color3] = "#FFD921",
+        [DropType.Color4] = "#C61AFF",
+        [DropType.Color5] = "#F02E15",
+        [DropType.Color6] = "#02D8EE",
+    };
+
+    /// <summary>A smoothie's colour slots as a label: a coloured "o" for each filled slot, in order; an empty slot writes nothing.</summary>
+    public static string SmoothieLabel(IEnumerable<DropType> slots) =>
+        string.Concat(slots.Where(static d => DropColors.ContainsKey(d)).Select(static d => "<color=" + DropColors[d] + ">o</color>"));
 }

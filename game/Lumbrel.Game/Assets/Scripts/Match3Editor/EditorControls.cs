@@ -15,6 +15,9 @@ public sealed class EditorControls : Behaviour
     /// <summary>The panels over the board; the New button asks through their prompt and opens the new-level panel.</summary>
     public EditorPanelsBuilder.EditorPanels? Panels;
     public List<(Button Button, EditorTool Tool)> Palette = new();
+
+    /// <summary>The palette's tabs; the elements panel's tools are off them.</summary>
+    public PaletteTabs? Tabs;
     public Button? EraseButton;
     public Button? NewButton;
     public Button? MultiButton;

@@ -129,10 +129,16 @@ public sealed class EditorLevelManager : Behaviour
         GenerateBoard(level);
     }
 
-    /// <summary>Shows the level on the editor: the side panels from its data, then the board.</summary>
+    /// <summary>Shows the level on the editor: the side panels from its data, then the board; a level with a square that is two things at once is refused, its square named.</summary>
     public void GenerateBoard(Level level)
     {
         var data = EditorJson.Clone(level.Data ?? new LevelData());
+        if (SquareConflicts.Find(data) is { } conflict)
+        {
+            EngineLog.Error(conflict);
+            ShowMessage(conflict);
+            return;
+        }
         ClearBoard();
         Board.InitBoard(data.width, data.height);
         settings = EditorJson.Clone(data);
@@ -275,8 +281,12 @@ public sealed class EditorLevelManager : Behaviour
             ServerLoadPanel!.SaveOrUpdate(level);
     }
 
+    /// <summary>The last message shown under the board.</summary>
+    public string? LastMessage { get; private set; }
+
     private void ShowMessage(string text)
     {
+        LastMessage = text;
         if (MessageText != null)
             MessageText.Value = text;
     }

@@ -39,6 +39,7 @@ public static class EditorPanelsBuilder
         public Button TutorialButton = null!;
         public Button AreaDefinitionButton = null!;
         public CupcakeAmountEdit CupcakeAmount = null!;
+        public ObstacleLevelEdit ObstacleLevel = null!;
         public InputFieldManager Fields = null!;
         public Image SelectionPanel = null!;
         public Button SelectionButton = null!;
@@ -112,8 +113,14 @@ public static class EditorPanelsBuilder
         panels.CupcakeAmount.Controls = controls;
         panels.CupcakeAmount.InputField = EditorWidgets.Field(root, "CupcakeAmount", Cell(4) + new Vector2(0f, -0.25f * 1280f), RowSize);
 
+        var levelCell = PaletteTabs.LevelPlace(Match3EditorScene.PaletteTop);
+        EditorWidgets.Label(root, "ObstacleLevelTitle", "editor.props.obstaclelevel", levelCell - new Vector2(30f, 0f), new Vector2(60f, PaletteTabs.IconSize)).FontSize = 15;
+        panels.ObstacleLevel = canvas.GameObject.AddComponent<ObstacleLevelEdit>();
+        panels.ObstacleLevel.Controls = controls;
+        panels.ObstacleLevel.InputField = EditorWidgets.Field(root, "ObstacleLevel", levelCell + new Vector2(30f, 0f), new Vector2(56f, PaletteTabs.IconSize));
+
         panels.Fields = canvas.GameObject.AddComponent<InputFieldManager>();
-        panels.Fields.mainInputs.AddRange(panels.DropSets.Rows.Select(static row => row.Input!).Append(panels.CupcakeAmount.InputField));
+        panels.Fields.mainInputs.AddRange(panels.DropSets.Rows.Select(static row => row.Input!).Append(panels.CupcakeAmount.InputField).Append(panels.ObstacleLevel.InputField));
         panels.Fields.multiBoardInputs.AddRange(panels.Areas.InputGroups.SelectMany(static row => new[] { row.StartX!, row.StartY!, row.EndX!, row.EndY! }));
         var step = panels.Tutorial.InputGroup!;
         panels.Fields.tutorialInputs.AddRange([step.Key!, step.PrimaryX!, step.PrimaryY!, step.SecondaryX!, step.SecondaryY!, step.ArrowX!, step.ArrowY!,
@@ -123,7 +130,7 @@ public static class EditorPanelsBuilder
         shortcuts.Manager = manager;
         shortcuts.PointerButtons = panels.PointerButtons;
         shortcuts.AutoSize = panels.Zoom;
-        shortcuts.ToolGroups = ToolButtonGroup.FromPalette(controls.Palette);
+        shortcuts.ToolGroups = controls.Tabs == null ? [] : ToolButtonGroup.FromTabs(controls.Tabs);
         foreach (var group in shortcuts.ToolGroups)
         {
             for (var i = 0; i < group.Buttons.Count; i++)

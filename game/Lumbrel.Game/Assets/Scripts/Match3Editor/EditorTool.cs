@@ -18,6 +18,26 @@ public sealed record EditorTool(string Name, ToolKind Kind, int Value, Layer Lay
 
     public static EditorTool SpawnTool() => new("Spawn", ToolKind.Spawn, 1, Layer.MetaEnter);
 
+    public static EditorTool ExitTool() => new("Exit", ToolKind.Exit, 1, Layer.MetaExit);
+
+    /// <summary>A square flag; its layer names the flag.</summary>
+    public static EditorTool FlagTool(Layer flag) => new(flag.ToString(), ToolKind.Flag, (int)flag, flag);
+
+    /// <summary>A straw or bamboo wall: the edge under the pointer picks its side (<see cref="AtEdge"/>).</summary>
+    public static EditorTool WallTool(bool bamboo) => ObstacleTool(bamboo ? ObstacleType.BambooLeft : ObstacleType.StrawLeft);
+
+    /// <summary>Whether the tool paints walls, whose side is the edge under the pointer.</summary>
+    public bool IsWall => Layer == Layer.Wall;
+
+    /// <summary>A wall tool turned to an edge (left 0, right 1, up 2, down 3); any other tool, or no edge, unchanged.
+    /// A wall rubber turned to an edge erases that edge only (its value is 1 + the edge).</summary>
+    public EditorTool AtEdge(int edge) => (Kind, IsWall, edge) switch
+    {
+        (ToolKind.Obstacle, true, >= 0 and <= 3) => this with { Value = (int)ObstacleCountService.ToBaseValue((ObstacleType)Value) + edge },
+        (ToolKind.Rubber, true, >= 0 and <= 3) => this with { Value = 1 + edge },
+        _ => this,
+    };
+
     public static EditorTool GnomeTool(GnomeType type) => new(type.ToString(), ToolKind.Gnome, (int)type, Layer.Gnome);
 
     public static EditorTool BlockTool(BlockType type, int amount) => new(type.ToString(), ToolKind.Block, (int)type, Layer.Drop) { Amount = amount };
@@ -33,7 +53,7 @@ public sealed record EditorTool(string Name, ToolKind Kind, int Value, Layer Lay
 
     public static EditorTool ConveyorPortalTool() => new("ConveyorPortal", ToolKind.ConveyorPortal, 0, Layer.ConveyorPortal);
 
-    /// <summary>The tool that erases this tool's layer.</summary>
+    /// <summary>The tool that erases this tool's layer (a wall rubber every edge until it is turned to one).</summary>
     public EditorTool GetRubber() => new("Rubber " + Layer, ToolKind.Rubber, 0, Layer);
 
     /// <summary>The block's amount (cupcakes held, ice creams thrown, gnomes in a bucket, jelly, pins).</summary>

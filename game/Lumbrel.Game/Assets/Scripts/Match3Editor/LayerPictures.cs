@@ -107,7 +107,7 @@ public static class LayerPictures
         if (square.Confetti is { } confetti)
         {
             var sideways = confetti.confetttiType is ConfettiType.Left or ConfettiType.Right;
-            into.Add(Over(ConfettiSprites.Body(), x, y, [sideways ? (1, 0) : (0, -1)]));
+            into.Add(Over(ConfettiSprites.Body(), x, y, [sideways ? (1, 0) : (0, 1)]));
             return;
         }
         if (square.Cake is { } cake)
@@ -142,7 +142,7 @@ public static class LayerPictures
         return LayerPicture.On(ElementSprites.Wall(bamboo), x, y) with { Shift = shift, Rotation = edge >= 2 ? 90f : 0f };
     }
 
-    private static Sprite GnomeSprite(GnomeType type) => type switch
+    public static Sprite GnomeSprite(GnomeType type) => type switch
     {
         GnomeType.Gnome2x1H => ElementSprites.Gnome(2, 1, horizontal: true),
         GnomeType.Gnome3x1H => ElementSprites.Gnome(3, 1, horizontal: true),

@@ -33,6 +33,9 @@ public static class Match3EditorScene
     private static readonly Color ToolColor = Color.FromBytes(64, 112, 178);
     private static readonly Color ActionColor = Color.FromBytes(70, 140, 96);
 
+    // The palette's tabs and their two rows of tools, between the view buttons and the level buttons.
+    public const float PaletteTop = 0.336f;
+
     // The row under the last one of tools: the content-server buttons.
     private const float ServerRow = 0.055f;
     private static readonly Color SelectedColor = Color.FromBytes(220, 150, 40);
@@ -62,17 +65,10 @@ public static class Match3EditorScene
         view.Canvas = canvas;
         view.AreaSize = 590f;
 
-        var palette = new List<(Button Button, EditorTool Tool)>();
-        for (var i = 0; i < EditorPalette.Tools.Count; i++)
-        {
-            var (caption, tool) = EditorPalette.Tools[i];
-            var button = PlaceButton(canvas, "Tool" + caption, EditorPalette.CaptionKey(caption), ToolColor, i % 6, 0.31f - i / 6 * 0.05f);
-            palette.Add((button, tool));
-        }
         var erase = PlaceButton(canvas, "EraseButton", EraseKey, ToolColor, 0, 0.21f);
         var controller = canvas.GameObject.AddComponent<EditorControls>();
         controller.Manager = manager;
-        controller.Palette = palette;
+        controller.Tabs = PaletteTabs.Build(canvas.Transform, controller, PaletteTop, ToolColor, SelectedColor);
         controller.EraseButton = erase;
         controller.ToolColor = ToolColor;
         controller.SelectedColor = SelectedColor;

@@ -22,6 +22,9 @@ public static class ObstacleLayers
         [ObstacleType.BambooLeft] = Layer.Wall,
     };
 
+    /// <summary>Obstacles of the piece layer that lie with a piece on their square (jam and garlands): painting either keeps the other.</summary>
+    public static bool LiesWithPiece(ObstacleType type) => ObstacleCountService.ToBaseValue(type) is ObstacleType.Jam1 or ObstacleType.Garland1;
+
     public static Layer? LayerOf(ObstacleType type)
     {
         if (type is ObstacleType.None)

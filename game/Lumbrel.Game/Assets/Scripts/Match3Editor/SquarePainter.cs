@@ -15,6 +15,7 @@ public static class SquarePainter
     public const string NoSquareMessage = "Paint a square first.";
     public const string NoRoomMessage = "{0} does not fit here.";
     public const string OutsideMessage = "Outside the board.";
+    public const string WallTakenMessage = "{0}: the neighbour already has a wall on this side.";
 
     /// <summary>Paints the tool; the reason it was refused, or none when it was painted.</summary>
     public static string? Paint(Board board, EditorTool tool, int x, int y)
@@ -36,10 +37,12 @@ public static class SquarePainter
         switch (tool.Kind)
         {
             case ToolKind.Piece:
-                ClearDrop(square);
+                ClearDrop(square, keepLyingWithPiece: true);
                 data.drop = new DropData { dropType = (DropType)tool.Value };
                 break;
             case ToolKind.Obstacle:
+                if (tool.IsWall && !IsWallValid(board, x, y, (ObstacleType)tool.Value))
+                    return string.Format(System.Globalization.CultureInfo.InvariantCulture, WallTakenMessage, tool.Name);
                 PaintObstacle(square, (ObstacleType)tool.Value, tool.Layer);
                 if (tool.Rotation > 0)
                     data.rotationValue = tool.Rotation;
@@ -47,6 +50,13 @@ public static class SquarePainter
             case ToolKind.Spawn:
                 data.spawn = true;
                 square.OutPortal = null;
+                break;
+            case ToolKind.Exit:
+                data.exitPoint = true;
+                square.InPortal = null;
+                break;
+            case ToolKind.Flag:
+                SetFlag(data, tool.Layer, true);
                 break;
             case ToolKind.Gnome:
                 var gnome = (GnomeType)tool.Value;
@@ -82,18 +92,25 @@ public static class SquarePainter
                 square.ConveyorPortal = tool.Index;
                 break;
             case ToolKind.Rubber:
-                Erase(square, tool.Layer);
+                Erase(square, tool.Layer, tool.IsWall ? tool.Value - 1 : -1);
                 break;
         }
         board.MarkChanged();
         return null;
     }
 
-    /// <summary>Empties one layer of a square.</summary>
-    public static void Erase(Square square, Layer layer)
+    /// <summary>Empties one layer of a square; on the wall layer one edge only when an edge is given.</summary>
+    public static void Erase(Square square, Layer layer, int edge = -1)
     {
         switch (layer)
         {
+            case Layer.Wall:
+                square.Data?.obstacles.RemoveAll(o => ObstacleLayers.LayerOf(o.obstacleType) == Layer.Wall && (edge < 0 || WallEdge(o.obstacleType) == edge));
+                return;
+            case Layer.NoShuffle or Layer.NoJam or Layer.NoIceCreamMachine or Layer.BalloonEnter or Layer.NoCake or Layer.NoLadybug or Layer.MissilePriority:
+                if (square.Data != null)
+                    SetFlag(square.Data, layer, false);
+                return;
             case Layer.Grid:
                 square.Clear();
                 return;
@@ -138,7 +155,9 @@ public static class SquarePainter
         }
         else
         {
-            if (layer == Layer.Drop)
+            if (layer == Layer.Drop && ObstacleLayers.LiesWithPiece(type))
+                ClearDrop(square, keepPiece: true);
+            else if (layer == Layer.Drop)
                 ClearDrop(square);
             data.obstacles.RemoveAll(o => ObstacleLayers.LayerOf(o.obstacleType) == layer);
         }
@@ -149,7 +168,7 @@ public static class SquarePainter
     /// <summary>The squares a block tool covers besides its anchor; none for a kind the editor cannot place.</summary>
     public static (int X, int Y)[]? ToolFootprint(EditorTool tool) => (BlockType)tool.Value switch
     {
-        BlockType.ConfettiBlock => tool.ConfettiType is ConfettiType.Left or ConfettiType.Right ? [(1, 0)] : [(0, -1)],
+        BlockType.ConfettiBlock => tool.ConfettiType is ConfettiType.Left or ConfettiType.Right ? [(1, 0)] : [(0, 1)],
         BlockType.CakeBlock => tool.CakeType == CakeType.Horizontal ? [(1, 0)] : [(0, -1)],
         var type => Board.BlockFootprint(new BlockData { blockType = type }),
     };
@@ -194,17 +213,63 @@ public static class SquarePainter
         }
     }
 
+    /// <summary>One boundary holds one wall: the neighbour across the wall's edge must hold none on its facing edge.</summary>
+    public static bool IsWallValid(Board board, int x, int y, ObstacleType wall)
+    {
+        var edge = WallEdge(wall);
+        var (dx, dy, facing) = edge switch
+        {
+            0 => (-1, 0, 1),
+            1 => (1, 0, 0),
+            2 => (0, 1, 3),
+            _ => (0, -1, 2),
+        };
+        return board.GetSquare(x + dx, y + dy)?.Data is not { } neighbour
+            || !neighbour.obstacles.Any(o => ObstacleLayers.LayerOf(o.obstacleType) == Layer.Wall && WallEdge(o.obstacleType) == facing);
+    }
+
+    /// <summary>Sets or clears the square flag of a flag layer.</summary>
+    public static void SetFlag(SquareData data, Layer flag, bool on)
+    {
+        switch (flag)
+        {
+            case Layer.NoShuffle:
+                data.disableShuffle = on;
+                return;
+            case Layer.NoJam:
+                data.disableJamSpread = on;
+                return;
+            case Layer.NoIceCreamMachine:
+                data.disableIceCreamMachine = on;
+                return;
+            case Layer.BalloonEnter:
+                data.balloonSpawnPoint = on;
+                return;
+            case Layer.NoCake:
+                data.disableCake = on;
+                return;
+            case Layer.NoLadybug:
+                data.disableLadybug = on;
+                return;
+            case Layer.MissilePriority:
+                data.highMissilePriority = on;
+                return;
+        }
+    }
+
     /// <summary>Left 0, right 1, up 2, down 3.</summary>
     private static int WallEdge(ObstacleType type) => (int)type >= (int)ObstacleType.BambooLeft ? type - ObstacleType.BambooLeft : type - ObstacleType.StrawLeft;
 
-    private static void ClearDrop(Square square)
+    /// <summary>Empties the piece layer, keeping the piece, or the jam and garlands that lie with one, when asked.</summary>
+    private static void ClearDrop(Square square, bool keepPiece = false, bool keepLyingWithPiece = false)
     {
         square.Block = null;
         square.Confetti = null;
         square.Cake = null;
         if (square.Data == null)
             return;
-        square.Data.drop = new DropData();
-        square.Data.obstacles.RemoveAll(o => ObstacleLayers.LayerOf(o.obstacleType) == Layer.Drop);
+        if (!keepPiece)
+            square.Data.drop = new DropData();
+        square.Data.obstacles.RemoveAll(o => ObstacleLayers.LayerOf(o.obstacleType) == Layer.Drop && !(keepLyingWithPiece && ObstacleLayers.LiesWithPiece(o.obstacleType)));
     }
 }

@@ -9,23 +9,14 @@ public sealed class ToolButtonGroup
     public Key Key;
     public List<Button> Buttons = new();
 
-    /// <summary>The palette's runs of one tool kind in order, each given the next key of the row Q, W, E, R, T, Y.</summary>
-    public static List<ToolButtonGroup> FromPalette(IReadOnlyList<(Button Button, EditorTool Tool)> palette)
+    /// <summary>The palette's tabs in order, each given the next key of the row Q, W, E, R, T, Y, U, I.</summary>
+    public static List<ToolButtonGroup> FromTabs(PaletteTabs tabs)
     {
-        Key[] keys = [Key.Q, Key.W, Key.E, Key.R, Key.T, Key.Y];
-        var groups = new List<ToolButtonGroup>();
-        ToolKind? kind = null;
-        foreach (var (button, tool) in palette)
+        Key[] keys = [Key.Q, Key.W, Key.E, Key.R, Key.T, Key.Y, Key.U, Key.I];
+        return [.. tabs.Tabs.Take(keys.Length).Select((tab, index) => new ToolButtonGroup
         {
-            if (tool.Kind != kind)
-            {
-                if (groups.Count == keys.Length)
-                    break;
-                groups.Add(new ToolButtonGroup { Key = keys[groups.Count] });
-                kind = tool.Kind;
-            }
-            groups[^1].Buttons.Add(button);
-        }
-        return groups;
+            Key = keys[index],
+            Buttons = [.. tabs.Controls!.Palette.Select(static p => p.Button).Where(button => button.Transform.Parent == tab.Buttons.Transform)],
+        })];
     }
 }

@@ -7,6 +7,10 @@ public enum ToolKind
     Piece,
     Obstacle,
     Spawn,
+    Exit,
+
+    /// <summary>A square flag; the value is the flag's layer.</summary>
+    Flag,
     Gnome,
     Block,
     Rubber,

@@ -25,6 +25,9 @@ public abstract class ToolPropertyEdit : Behaviour
     /// <summary>The value the tools take when the control starts, or none to leave them.</summary>
     protected virtual int? StartValue => null;
 
+    /// <summary>Whether an emptied field shows the default at once; otherwise it stays empty for the next digit.</summary>
+    protected virtual bool EmptyShowsDefault => true;
+
     /// <summary>Whether Alt with a digit key writes the digit while one of the control's tools is current.</summary>
     protected virtual bool DigitShortcut => false;
 
@@ -62,7 +65,7 @@ public abstract class ToolPropertyEdit : Behaviour
         var value = Read(text);
         Controls!.ChangeTools(Picks, tool => With(tool, value));
         var shown = EditorWidgets.Invariant(value);
-        if (Range != null && InputField!.Text != shown)
+        if (Range != null && (text.Length > 0 || EmptyShowsDefault) && InputField!.Text != shown)
             InputField.Text = shown;
     }
 

@@ -52,7 +52,7 @@ public sealed class TutorialDataInputGroup : Behaviour
 
     public void SetData(TutorialData data)
     {
-        Key!.Text = data.bubbleTranslationKey;
+        Key!.Text = data.bubbleTranslationKey ?? string.Empty;
         Show(PrimaryX!, PrimaryY!, data.primaryPosition);
         Show(SecondaryX!, SecondaryY!, data.secondaryPosition);
         Show(ArrowX!, ArrowY!, data.arrowPosition);

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Lumbrel.Match3Editor;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Square;
 
 namespace Lumbrel.Game.Tests.Match3Editor;
@@ -45,6 +46,39 @@ public sealed class EditorLevelManagerTests
         editor.Manager.New(new Level { Data = unlimited }, false);
 
         Assert.Empty(editor.Manager.GenerateLevel().limitData!.dropLimits);
+    }
+
+    [Theory]
+    [InlineData("layer", "Square 1,2 is two things at once: Box1 and Chain1.")]
+    [InlineData("edge", "Square 1,2 is two things at once: StrawUp and BambooUp.")]
+    [InlineData("piece", "Square 1,2 is two things at once: Color2 and Coconut1.")]
+    [InlineData("spawn", "Square 1,2 is two things at once: Spawn and PortalOut.")]
+    [InlineData("exit", "Square 1,2 is two things at once: Exit and PortalIn.")]
+    [InlineData("jam", null)]
+    public void A_level_with_a_square_that_is_two_things_at_once_is_refused_with_the_square_named(string kind, string? refusal)
+    {
+        using var editor = new EditorFixture();
+        editor.Manager.New(5, 5, true);
+        var level = LevelLayouts.Plain(4, 4, true);
+        var square = level.squares.Single(static s => s.x == 1 && s.y == 2);
+        var portal = new PortalData { inX = 3, inY = 3, outX = 0, outY = 0 };
+        switch (kind)
+        {
+            case "layer": square.obstacles = [new() { obstacleType = ObstacleType.Box1 }, new() { obstacleType = ObstacleType.Chain1 }]; break;
+            case "edge": square.obstacles = [new() { obstacleType = ObstacleType.StrawUp }, new() { obstacleType = ObstacleType.BambooUp }]; break;
+            case "piece": square.drop = DropType.Color2; square.obstacles = [new() { obstacleType = ObstacleType.Coconut1 }]; break;
+            case "spawn": square.spawn = true; portal.outX = 1; portal.outY = 2; break;
+            case "exit": square.exitPoint = true; portal.inX = 1; portal.inY = 2; break;
+            case "jam": square.drop = DropType.RandomColor; square.obstacles = [new() { obstacleType = ObstacleType.Jam1 }]; break;
+        }
+        level.portals.Add(portal);
+
+        editor.Manager.New(new Level { Data = level }, false);
+
+        // A refused level leaves the board as it was, and says which square is at fault.
+        Assert.Equal(refusal == null ? 4 : 5, editor.Board.Width);
+        if (refusal != null)
+            Assert.StartsWith(refusal, editor.Manager.LastMessage);
     }
 
     [Theory]

@@ -233,6 +233,7 @@ public sealed class EditorPanelsSceneTests : StaffContentServerTests
     /// <summary>A tap, then more than the cheat menu's second between taps, so that quick taps in a row never open it.</summary>
     private static void Tap(GameFlow flow, Lumbrel.Engine.UI.Selectable control)
     {
+        EditorSteps.OpenTabOf(flow, control, TapPause);
         flow.Input.Tap(StaffGame.Center(control));
         flow.Scenario.Frames(TapPause);
     }

@@ -270,33 +270,36 @@ public sealed class EditorPanelsTests : StaffContentServerTests
         var (editor, controls, panels) = OpenEditor(flow);
         NewNormalLevel(flow, controls, panels);
         string Current() => editor.Tools.CurrentTool!.Name;
-        string ToolAt(int index) => controls.Palette[index].Tool.Name;
+        var colours = EditorPalette.Groups.Single(static g => g.Name == "colours").Tools.Select(static t => t.Tool.Name).ToList();
 
-        // The pieces' key: its first button from another group, then on, wrapping; left Shift goes back.
+        // The colours' key (the third tab's): its first button from another group, then on, wrapping; left Shift goes back.
         var pieces = new List<string>();
-        for (var press = 0; press < 5; press++)
+        for (var press = 0; press <= colours.Count; press++)
         {
-            flow.Input.PressKey(Key.W);
+            flow.Input.PressKey(Key.E);
             pieces.Add(Current());
         }
-        Assert.Equal([ToolAt(2), ToolAt(3), ToolAt(4), ToolAt(5), ToolAt(2)], pieces);
+        Assert.Equal([.. colours, colours[0]], pieces);
+        Assert.Equal("colours", controls.Tabs!.Shown);
         flow.Input.KeyDown(Key.LeftShift);
-        flow.Input.PressKey(Key.W);
+        flow.Input.PressKey(Key.E);
         flow.Input.KeyUp(Key.LeftShift);
         flow.Input.Frame();
-        Assert.Equal(ToolAt(5), Current());
+        Assert.Equal(colours[^1], Current());
 
-        // A pressed palette button becomes the group's current one; the obstacles' key then starts its own group.
-        Tap(flow, Tool(controls, nameof(DropType.Color1)));
-        flow.Input.PressKey(Key.W);
-        Assert.Equal(ToolAt(4), Current());
+        // A pressed palette button becomes the group's current one; the specials' key then starts its own group and shows its tab.
+        Tap(flow, Tool(controls, nameof(DropType.Color5)));
         flow.Input.PressKey(Key.E);
-        Assert.Equal(nameof(ObstacleType.Ice1), Current());
+        Assert.Equal(nameof(DropType.Color6), Current());
+        flow.Input.PressKey(Key.R);
+        Assert.Equal(nameof(DropType.Bomb), Current());
+        flow.Scenario.Frames(1);
+        Assert.Equal("specials", controls.Tabs.Shown);
 
         // Typed into a field, the key is text.
         Tap(flow, panels.DropSetButton);
-        Type(flow, panels.DropSets.Rows[0].Input!, "w");
-        Assert.Equal(nameof(ObstacleType.Ice1), Current());
+        Type(flow, panels.DropSets.Rows[0].Input!, "r");
+        Assert.Equal(nameof(DropType.Bomb), Current());
         flow.Scenario.AssertNoFaults();
     }
 

@@ -27,9 +27,23 @@ internal static class EditorSteps
     /// <summary>The palette button of the tool of that name.</summary>
     public static Button Tool(EditorControls controls, string name) => controls.Palette.Single(p => p.Tool.Name == name).Button;
 
+    /// <summary>A tap on a control; a palette button on a tab not shown is reached as a designer does, by its tab first.</summary>
     public static void Tap(GameFlow flow, Component control)
     {
+        OpenTabOf(flow, control, 2);
         flow.Input.Tap(StaffGame.Center(control));
         flow.Scenario.Frames(2);
+    }
+
+    /// <summary>Taps the tab of the palette button when the button's group is hidden.</summary>
+    public static void OpenTabOf(GameFlow flow, Component control, int frames)
+    {
+        if (control.GameObject.ActiveInHierarchy || GameFlow.Find<EditorControls>()?.Tabs is not { } tabs)
+            return;
+        var tab = tabs.Tabs.FirstOrDefault(t => control.Transform.Parent == t.Buttons.Transform).Tab;
+        if (tab == null)
+            return;
+        flow.Input.Tap(StaffGame.Center(tab));
+        flow.Scenario.Frames(frames);
     }
 }

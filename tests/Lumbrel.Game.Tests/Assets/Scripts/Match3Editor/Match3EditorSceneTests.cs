@@ -101,6 +101,7 @@ public sealed class Match3EditorSceneTests : StaffContentServerTests
 
     private static void Tap(GameFlow flow, Lumbrel.Engine.UI.Selectable control)
     {
+        EditorSteps.OpenTabOf(flow, control, 2);
         flow.Input.Tap(Center(control));
         flow.Scenario.Frames(2);
     }

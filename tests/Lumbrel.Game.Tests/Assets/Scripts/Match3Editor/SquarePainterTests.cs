@@ -121,4 +121,28 @@ public sealed class SquarePainterTests
 
         Assert.Equal((4, 10), (board.GetGnomeCount(), board.GetCakeCount()));
     }
+
+    [Fact]
+    public void A_smoothie_is_labelled_with_a_dot_in_the_colour_of_each_filled_slot_in_order()
+    {
+        Assert.Equal("<color=#066FF8>o</color><color=#F02E15>o</color>", DataMaps.SmoothieLabel([DropType.Color1, DropType.None, DropType.Color5]));
+        Assert.Equal(Color.FromBytes(0x02, 0xD8, 0xEE), BoardView.ColorOf(DropType.Color6));
+    }
+
+    [Theory]
+    [InlineData(ObstacleType.StrawLeft, 2, 2, ObstacleType.StrawRight, 1, 2, false)]
+    [InlineData(ObstacleType.BambooUp, 2, 2, ObstacleType.StrawDown, 2, 3, false)]
+    [InlineData(ObstacleType.StrawDown, 2, 2, ObstacleType.BambooUp, 2, 1, false)]
+    [InlineData(ObstacleType.StrawRight, 2, 2, ObstacleType.StrawRight, 3, 2, true)]
+    [InlineData(ObstacleType.StrawLeft, 2, 2, ObstacleType.StrawUp, 1, 2, true)]
+    public void One_boundary_holds_one_wall_kept_by_the_square_that_got_it_first(ObstacleType wall, int x, int y, ObstacleType first, int firstX, int firstY, bool painted)
+    {
+        var board = Board();
+        SquarePainter.Paint(board, EditorTool.ObstacleTool(first), firstX, firstY);
+
+        var refusal = SquarePainter.Paint(board, EditorTool.ObstacleTool(wall), x, y);
+
+        Assert.Equal(painted, refusal == null);
+        Assert.Equal(painted, board.GetSquare(x, y)!.Data!.obstacles.Any(o => o.obstacleType == wall));
+    }
 }

@@ -26,7 +26,7 @@ public sealed class TutorialModel
             primaryPosition = Position(data.primaryPosition),
             secondaryPosition = Position(data.secondaryPosition),
             arrowAngle = data.arrowAngle,
-            bubbleTranslationKey = data.bubbleTranslationKey,
+            bubbleTranslationKey = data.bubbleTranslationKey ?? string.Empty,
             highlightTargets = data.highlightTargets,
             highlightMoves = data.highlightMoves,
         };

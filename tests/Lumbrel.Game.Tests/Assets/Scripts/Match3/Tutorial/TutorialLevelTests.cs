@@ -91,4 +91,18 @@ public sealed class TutorialLevelTests : IDisposable
         Assert.IsType<TutorialSwap>(Tutorials.ActiveTutorial);
         Assert.Contains(log.Records, r => r.Level == DevLogLevel.WARNING && r.Message.Contains("42", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_step_stored_without_a_bubble_text_key_shows_its_bubble_empty_and_the_level_plays_on()
+    {
+        Start(1, 1, static data => data.tutorials[0].bubbleTranslationKey = null!);
+        var step = Assert.IsType<TutorialSwap>(Tutorials.ActiveTutorial);
+
+        step.MockUserInput();
+        Settle();
+
+        Assert.Equal(1, PlayerControlManager.Instance!.MovesMade);
+        Assert.False(Tutorials.IsRunning);
+        session.Board.Scenario.AssertNoFaults();
+    }
 }
