@@ -106,25 +106,10 @@ public sealed class BackendServer : IAsyncDisposable
     /// <summary>Folder of the embedded database's daily backups, inside the data folder.</summary>
     public const string BackupFolderName = DatabaseBackups.FolderName;
 
-    // Request threads wait for the writer's commit without giving their thread back, and the sockets' completions,
-    // the writer's own connection's included, run on the same pool: a burst of waiting requests starved it, the writer's
-    // transaction stalled holding the database's write lock, and the other processes' writers timed out on it.
-    private const int MinimumWorkerThreads = 256;
-
-    private static void ReserveThreads()
-    {
-        ThreadPool.GetMinThreads(out var workers, out var completionPorts);
-        if (workers < MinimumWorkerThreads)
-        {
-            ThreadPool.SetMinThreads(MinimumWorkerThreads, completionPorts);
-        }
-    }
-
     /// <summary>Opens (or creates and migrates) the database in the data folder and starts listening on loopback.</summary>
     public static async Task<BackendServer> StartAsync(BackendServerOptions options, CancellationToken ct = default)
     {
         ArgumentException.ThrowIfNullOrEmpty(options.DataFolder);
-        ReserveThreads();
         CreateDataFolder(options.DataFolder);
         var databaseExpected = File.Exists(Path.Combine(options.DataFolder, CredentialsFile.FileName));
         var clock = new ServerClock();
@@ -190,11 +175,11 @@ public sealed class BackendServer : IAsyncDisposable
         app.Services.GetRequiredService<ExpiredRowPruner>();
         if (options.StoreCatalogue)
         {
-            Endpoints.StoreCatalogue.FillIfEmpty(app.Services.GetRequiredService<PackageStore>(), app.Services.GetRequiredService<PaymentEndpoints>());
+            await Endpoints.StoreCatalogue.FillIfEmptyAsync(app.Services.GetRequiredService<PackageStore>(), app.Services.GetRequiredService<PaymentEndpoints>());
         }
         if (options.DemoWorld)
         {
-            app.Services.GetRequiredService<DemoWorld>().Seed();
+            await app.Services.GetRequiredService<DemoWorld>().SeedAsync();
         }
 
         await app.StartAsync(ct);
@@ -298,55 +283,55 @@ public sealed class BackendServer : IAsyncDisposable
     }
 
     /// <summary>Sets the account state of the user that holds a vendor account; false when no user holds it.</summary>
-    public bool SetUserStatus(string vid, string uvid, BackendUserStatus status) => users.SetStatus(vid, uvid, status);
+    public bool SetUserStatus(string vid, string uvid, BackendUserStatus status) => Wait(() => users.SetStatusAsync(vid, uvid, status));
 
     /// <summary>Sets one of the app's server settings, as an operator would; clients read it with their next settings.</summary>
-    public void SetAppSetting(string key, string value) => settings.Set(key, value);
+    public void SetAppSetting(string key, string value) => Wait(() => settings.SetAsync(key, value));
 
     /// <summary>Puts a message from the server into a player's inbox (the only way of the system types); gives its id.</summary>
     public string SendSystemMessage(string appUserId, string type, string? payload, int exp)
     {
-        return messages.SendAsServer(UserIdOf(appUserId), type, payload, exp).Mid;
+        return Wait(() => messages.SendAsServerAsync(UserIdOf(appUserId), type, payload, exp)).Mid;
     }
 
     /// <summary>Puts a support message (type 7) from the support desk's own sender into a player's inbox; gives its id.</summary>
     public string SendSupportMessage(string appUserId, string? payload, int exp) =>
-        messages.SendAsServer(UserIdOf(appUserId), MessageEndpoints.SupportMessageType, payload, exp, MessageEndpoints.SupportSender).Mid;
+        Wait(() => messages.SendAsServerAsync(UserIdOf(appUserId), MessageEndpoints.SupportMessageType, payload, exp, MessageEndpoints.SupportSender)).Mid;
 
     /// <summary>An agent of the support desk replies to a ticket; false when there is no such ticket.</summary>
-    public bool ReplyToTicket(long ticketId, string text) => support.Reply(ticketId, text);
+    public bool ReplyToTicket(long ticketId, string text) => Wait(() => support.ReplyAsync(ticketId, text));
 
     /// <summary>Every ticket of the support desk with its owner, hidden fields and comments, as its agents see them.</summary>
     public JsonArray SupportTickets() => support.AllTickets();
 
     /// <summary>Adds an event of the app, or of one resource when its kind and id are given; gives its id.</summary>
     public long AddEvent(string name, DateTimeOffset start, DateTimeOffset end, string? resourceType = null, string? resourceId = null, string? appData = null, string? taskData = null) =>
-        events.Add(resourceType, resourceId, name, start.ToUnixTimeSeconds(), end.ToUnixTimeSeconds(), appData, taskData);
+        Wait(() => events.AddAsync(resourceType, resourceId, name, start.ToUnixTimeSeconds(), end.ToUnixTimeSeconds(), appData, taskData));
 
     /// <summary>Adds a package to the store catalogue: its description members with "items" and "prices"; gives its id.</summary>
-    public long AddPackage(JsonObject package) => payment.AddPackage(package);
+    public long AddPackage(JsonObject package) => Wait(() => payment.AddPackageAsync(package));
 
     /// <summary>Adds a product of the store with its prices; gives its id.</summary>
-    public long AddProduct(string assetType, string assetCode, IEnumerable<(string Currency, double Price)> prices) => payment.AddProduct(assetType, assetCode, prices);
+    public long AddProduct(string assetType, string assetCode, IEnumerable<(string Currency, double Price)> prices) => Wait(() => payment.AddProductAsync(assetType, assetCode, prices));
 
     /// <summary>Sets an open order "Placed", as support grants it, and tells its owner through the inbox; false when there is no open order of that id.</summary>
-    public bool PlaceOrder(long orderId) => payment.Place(orderId, messages);
+    public bool PlaceOrder(long orderId) => Wait(() => payment.PlaceAsync(orderId, messages));
 
     /// <summary>Settles an open order once its payment is confirmed; false when there is no open order of that id.</summary>
-    public bool SettleOrder(long orderId, string transactionId) => payment.Settle(orderId, transactionId);
+    public bool SettleOrder(long orderId, string transactionId) => Wait(() => payment.SettleAsync(orderId, transactionId));
 
     /// <summary>Adds a league of the given level (1 the top) with the ranks that go up and down; gives its id.</summary>
     public long AddLeague(int level, string name, int? upperBand, int? lowerBand, int groupCapacity = 50, bool active = true) =>
-        leagues.AddLeague(new StoredLeague(0, level, name, null, groupCapacity, null, upperBand, lowerBand, active ? 1 : 0, null));
+        Wait(() => leagues.AddLeagueAsync(new StoredLeague(0, level, name, null, groupCapacity, null, upperBand, lowerBand, active ? 1 : 0, null)));
 
     /// <summary>Adds a season of the leagues; gives its id.</summary>
-    public long AddSeason(string name, DateTimeOffset start, DateTimeOffset end) => leagues.AddSeason(name, start.ToUnixTimeSeconds(), end.ToUnixTimeSeconds(), null);
+    public long AddSeason(string name, DateTimeOffset start, DateTimeOffset end) => Wait(() => leagues.AddSeasonAsync(name, start.ToUnixTimeSeconds(), end.ToUnixTimeSeconds(), null));
 
     /// <summary>Adds a group of a league in a season with its competitors' scores; gives its id.</summary>
-    public long AddLeagueGroup(long seasonId, long leagueId, IEnumerable<(long OwnerId, long Score)> competitors) => leagues.AddGroup(seasonId, leagueId, competitors);
+    public long AddLeagueGroup(long seasonId, long leagueId, IEnumerable<(long OwnerId, long Score)> competitors) => Wait(() => leagues.AddGroupAsync(seasonId, leagueId, competitors));
 
     /// <summary>Adds a leaderboard that runs between the two times (an event's groups get theirs when players join).</summary>
-    public void AddLeaderboard(string lbid, string name, DateTimeOffset start, DateTimeOffset end) => scores.Add(lbid, name, start.ToUnixTimeSeconds(), end.ToUnixTimeSeconds());
+    public void AddLeaderboard(string lbid, string name, DateTimeOffset start, DateTimeOffset end) => Wait(() => scores.AddAsync(lbid, name, start.ToUnixTimeSeconds(), end.ToUnixTimeSeconds()));
 
     /// <summary>Lets an editor reach the content server; only a salted hash of the password is stored.</summary>
     public void AddContentEditor(string name, string password)
@@ -362,17 +347,22 @@ public sealed class BackendServer : IAsyncDisposable
     /// Seeds the demo world's clan from existing players (app user ids): the first founds it, the others join, and
     /// they have a few chat lines on its timeline; gives the clan's id.
     /// </summary>
-    public long SeedDemoWorldClan(IReadOnlyList<string> playerAppUserIds) => demoClan.Seed(playerAppUserIds.Select(UserIdOf).ToList());
+    public long SeedDemoWorldClan(IReadOnlyList<string> playerAppUserIds) => Wait(() => demoClan.SeedAsync(playerAppUserIds.Select(UserIdOf).ToList()));
 
     /// <summary>Adds a clan counter that only the server makes (clan events, under a label, or the clan's own without one), whose reward groups pay; gives its id.</summary>
-    public string AddClanCounter(long clanId, string? label, JsonObject counterRequest) => counters.AddAsServer(clanId, label, counterRequest);
+    public string AddClanCounter(long clanId, string? label, JsonObject counterRequest) => Wait(() => counters.AddAsServerAsync(clanId, label, counterRequest));
 
     /// <summary>Adds a season to a clan's league history with each member's contribution by app user id.</summary>
     public void AddClanLeagueSeason(long clanId, long seasonId, long leagueId, long groupId, long score, IReadOnlyDictionary<string, long> contributions) =>
-        clans.AddLeagueSeason(clanId, seasonId, leagueId, groupId, Clock.UnixSeconds, score, contributions.ToDictionary(entry => UserIdOf(entry.Key), entry => entry.Value));
+        Wait(() => clans.AddLeagueSeasonAsync(clanId, seasonId, leagueId, groupId, Clock.UnixSeconds, score, contributions.ToDictionary(entry => UserIdOf(entry.Key), entry => entry.Value)));
 
     /// <summary>The players (app user ids) who reported a message of a clan's timeline.</summary>
     public IReadOnlyList<string> ClanMessageReporters(long clanId, string mid) => messages.ReportersOf(clanId, mid);
+
+    // An operator's call (a test's, a tool's) waits for its write; the calls of players await theirs. Run on the pool, it waits for no caller's context.
+    private static T Wait<T>(Func<Task<T>> write) => Task.Run(write).GetAwaiter().GetResult();
+
+    private static void Wait(Func<Task> write) => Task.Run(write).GetAwaiter().GetResult();
 
     private long UserIdOf(string appUserId) =>
         appUserIds.TryParse(appUserId, allowBare: false, out var userId) ? userId : throw new ArgumentException("Not a user of this app", nameof(appUserId));

@@ -35,7 +35,7 @@ public sealed class ExpiredRowPrunerTests
         Assert.Equal(Expired, Count(database, "SELECT COUNT(*) FROM tokens WHERE expires_at < $now;", nowSeconds - ExpiredRowPruner.TokenGraceSeconds));
         var liveSignatures = Count(database, "SELECT COUNT(*) FROM used_signatures WHERE expires_at >= $now;", nowMs);
 
-        var deleted = backend.Server.Service<ExpiredRowPruner>().Round();
+        var deleted = await backend.Server.Service<ExpiredRowPruner>().RoundAsync();
 
         Assert.Equal(2 * Expired, deleted);
         Assert.Equal(0, Count(database, "SELECT COUNT(*) FROM tokens WHERE expires_at < $now;", nowSeconds - ExpiredRowPruner.TokenGraceSeconds));

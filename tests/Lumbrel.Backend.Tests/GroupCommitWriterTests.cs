@@ -4,7 +4,7 @@ using Microsoft.Data.Sqlite;
 
 namespace Lumbrel.Backend.Tests;
 
-/// <summary>The one writer: writes queued together commit together, one that fails is undone alone, and a posted write commits before the writes queued after it return.</summary>
+/// <summary>The one writer: writes queued together commit together, one that fails is undone alone, an awaited write completes after its commit, and a posted write commits before the writes queued after it return.</summary>
 public sealed class GroupCommitWriterTests : IDisposable
 {
     private const int Writes = 6;
@@ -64,6 +64,37 @@ public sealed class GroupCommitWriterTests : IDisposable
         using var reader = Open();
         var stored = BackendDatabase.Rows(reader, null, "SELECT id, step FROM rows ORDER BY id;", row => (row.GetInt64(0), row.GetString(1)));
         Assert.Equal(Enumerable.Range(0, Writes + 1).Where(id => id != failing).Select(id => ((long)id, id == 0 ? "first" : "stored")), stored);
+    }
+
+    [Fact]
+    public async Task An_awaited_write_completes_after_its_group_is_committed_and_its_caller_goes_on_off_the_writer_thread()
+    {
+        using var writer = new GroupCommitWriter(Open, connection => ((SqliteConnection)connection).BeginTransaction(deferred: false));
+        using var holding = new ManualResetEventSlim();
+        var first = writer.WriteAsync((connection, transaction) =>
+        {
+            holding.Wait(TimeSpan.FromSeconds(10));
+            return Insert(connection, transaction, 0, "first");
+        });
+        // Queued while the writer is held: awaited by callers that hold no thread, and none is done before its commit.
+        var queued = Enumerable.Range(1, Writes).Select(async id =>
+        {
+            await writer.WriteAsync((connection, transaction) => Insert(connection, transaction, id, "stored"));
+            using var reader = Open();
+            var seen = BackendDatabase.Scalar(reader, null, "SELECT step FROM rows WHERE id = $id;", ("$id", id));
+            // Its caller goes on on a thread of the pool, where a write of its own may follow at once.
+            await writer.WriteAsync((connection, transaction) => Insert(connection, transaction, id + Writes, "after"));
+            return seen;
+        }).ToArray();
+        await Task.Delay(200);
+        Assert.DoesNotContain(queued, write => write.IsCompleted);
+        Assert.False(first.IsCompleted);
+        holding.Set();
+
+        Assert.Equal(0, await first);
+        Assert.All(await Task.WhenAll(queued), seen => Assert.Equal("stored", seen));
+        using var check = Open();
+        Assert.Equal(2L * Writes + 1, BackendDatabase.Scalar(check, null, "SELECT COUNT(*) FROM rows;"));
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public sealed class LogStreamTests
 
     private static long UserIdOf(string appUserId) => long.Parse(appUserId[..appUserId.IndexOf('.')]);
 
-    [Fact]
+    [BackendFact]
     public async Task A_put_answers_one_entry_a_record_in_order_and_stores_the_accepted_ones_once_by_their_key()
     {
         await using var backend = await StartAsync();
@@ -36,18 +36,56 @@ public sealed class LogStreamTests
         var again = Expect(await backend.SendAsync("POST", path, Body(Entry("run:1:2:0", good)), player.Signer));
         Assert.Equal(firstId, (string?)again.Data!["requestResponses"]![0]!["recordId"]);
 
-        using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(backend.Folder, BackendServer.DatabaseFileName));
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT record FROM log_stream_action WHERE user_id = $user ORDER BY id;";
-        command.Parameters.AddWithValue("$user", me);
-        var rows = new List<string>();
-        using (var reader = command.ExecuteReader())
-        {
-            while (reader.Read())
-                rows.Add(reader.GetString(0));
-        }
+        var rows = backend.Server.Service<Telemetry.LogStreamStore>().RecordsOf(Telemetry.LogStreamEndpoints.TableOf("lumbrel-action-logs"), me);
         Assert.Equal([good], rows);
+    }
+
+    [BackendFact]
+    public async Task The_same_records_put_through_two_servers_at_once_are_stored_once_and_each_key_answers_one_record_id()
+    {
+        const int Records = 20;
+        const int Puts = 8;
+        var folder = Path.Combine(Path.GetTempPath(), "lumbrel-backend-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            await using var first = await StartAsync(folder: folder);
+            await using var second = await StartAsync(folder: folder);
+            var player = await first.CreatePlayerAsync();
+            var me = UserIdOf(player.AppUserId);
+            var path = $"/apps/{first.AppId}/streams/lumbrel-state-logs/records";
+            var body = Body(Enumerable.Range(0, Records).Select(i => Entry($"run:9:{i}", $$"""{"playerId":{{me}},"step":{{i}}}""")).ToArray());
+
+            // A client that heard no answer puts the same records again, here through both servers at once.
+            var answers = await Task.WhenAll(Enumerable.Range(0, Puts).Select(put => (put % 2 == 0 ? first : second).SendAsync("POST", path, body, player.Signer)));
+
+            var ids = answers.Select(answer => Expect(answer).Data!["requestResponses"]!.AsArray().Select(entry => (string?)entry!["recordId"]).ToList()).ToList();
+            Assert.All(ids, put => Assert.Equal(ids[0], put));
+            Assert.DoesNotContain(null, ids[0]);
+            Assert.Equal(Records, ids[0].Distinct().Count());
+            var rows = first.Server.Service<Telemetry.LogStreamStore>().RecordsOf(Telemetry.LogStreamEndpoints.TableOf("lumbrel-state-logs"), me);
+            Assert.Equal(Enumerable.Range(0, Records).Select(i => $$"""{"playerId":{{me}},"step":{{i}}}"""), rows);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+            TestDatabase.Drop(folder);
+        }
+    }
+
+    [BackendFact]
+    public async Task Each_telemetry_report_is_stored_under_a_new_id_of_its_own()
+    {
+        await using var backend = await StartAsync();
+        var player = await backend.CreatePlayerAsync();
+
+        var reports = new List<long>();
+        foreach (var channel in new[] { "analytics", "crash", "analytics" })
+        {
+            reports.Add((long)Expect(await backend.SendAsync("POST", $"/apps/{backend.AppId}/telemetry/{channel}", """{"event":"level_start"}""", player.Signer)).Data!["id"]!);
+        }
+
+        Assert.Equal(3, reports.Distinct().Count());
+        Assert.True(reports[0] < reports[1] && reports[1] < reports[2]);
     }
 
     [Theory]
@@ -88,7 +126,7 @@ public sealed class LogStreamTests
     }
 
     [Fact]
-    public void What_is_kept_of_one_player_is_capped_and_the_oldest_records_go_first()
+    public async Task What_is_kept_of_one_player_is_capped_and_the_oldest_records_go_first()
     {
         var folder = Path.Combine(Path.GetTempPath(), "lumbrel-backend-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -103,9 +141,9 @@ public sealed class LogStreamTests
             {
                 var records = Enumerable.Range(0, Telemetry.LogStreamStore.MaxRecordsPerPut)
                     .Select(i => new Telemetry.LogStreamRecord($"{put}:{i}", $$"""{"actionId":{{(put * Telemetry.LogStreamStore.MaxRecordsPerPut) + i}}}""")).ToList();
-                store.Put(table, 7, records, 0);
+                await store.PutAsync(table, 7, records, 0);
             }
-            store.Put(table, 8, [new Telemetry.LogStreamRecord("other", """{"actionId":0}""")], 0);
+            await store.PutAsync(table, 8, [new Telemetry.LogStreamRecord("other", """{"actionId":0}""")], 0);
 
             var kept = store.RecordsOf(table, 7);
 

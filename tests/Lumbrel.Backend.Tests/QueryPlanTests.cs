@@ -98,7 +98,7 @@ public sealed class QueryPlanTests
         await backend.SendAsync("GET", $"{app}/users/{one.AppUserId}/clans", signer: one.Signer);
         await backend.SendAsync("GET", $"{app}/users/{one.AppUserId}/scores", signer: one.Signer);
         await backend.SendAsync("GET", $"{app}/users/{one.AppUserId}/leaderboards", signer: one.Signer);
-        backend.Server.Service<ExpiredRowPruner>().Round();
+        await backend.Server.Service<ExpiredRowPruner>().RoundAsync();
     }
 
     private static string DatabaseOf(DbConnection connection) =>

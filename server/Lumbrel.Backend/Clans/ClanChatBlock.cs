@@ -41,7 +41,7 @@ internal sealed class ClanChatBlock(TemporaryDataStore slots, MessageStore messa
     }
 
     /// <summary>Blocks the author once enough clan mates have reported the line.</summary>
-    public void Reported(long author, int reporters)
+    public async Task ReportedAsync(long author, int reporters)
     {
         if (reporters < ReportsToBlock || BlockEnd(author) > 0)
         {
@@ -50,7 +50,7 @@ internal sealed class ClanChatBlock(TemporaryDataStore slots, MessageStore messa
         var now = clock.UnixSeconds;
         var end = now + BlockSeconds;
         var value = new JsonObject { ["BlockEndDate"] = end }.ToJsonString();
-        slots.Put(author, Slot, value, BlockSeconds, now);
-        messages.Add(MessageStore.UserBox, author.ToString(CultureInfo.InvariantCulture), MessageEndpoints.SystemSender, MessageType, value, BlockSeconds, clock.UnixMilliseconds);
+        await slots.PutAsync(author, Slot, value, BlockSeconds, now);
+        await messages.AddAsync(MessageStore.UserBox, author.ToString(CultureInfo.InvariantCulture), MessageEndpoints.SystemSender, MessageType, value, BlockSeconds, clock.UnixMilliseconds);
     }
 }

@@ -20,7 +20,7 @@ internal sealed class ClanHelpNotes(ClanStore clans, MessageStore messages, Cust
     }
 
     /// <summary>Sends the maker one note when the progress was the helper's first share.</summary>
-    public void Deliver(StoredCounter request, CounterProgress progress, long helper)
+    public async Task DeliverAsync(StoredCounter request, CounterProgress progress, long helper)
     {
         if (!ClanHelpRules.EarnsNote(progress, helper) || request.FromId is not { } from || !appUserIds.TryParse(from, allowBare: true, out var maker))
         {
@@ -34,7 +34,7 @@ internal sealed class ClanHelpNotes(ClanStore clans, MessageStore messages, Cust
             ["customData"] = string.Empty,
             ["counterId"] = request.CounterId,
         };
-        messages.Add(MessageStore.UserBox, maker.ToString(CultureInfo.InvariantCulture), appUserIds.Format(helper), ClanHelpRules.NoteType, payload.ToJsonString(),
+        await messages.AddAsync(MessageStore.UserBox, maker.ToString(CultureInfo.InvariantCulture), appUserIds.Format(helper), ClanHelpRules.NoteType, payload.ToJsonString(),
             ClanHelpRules.NoteLifetime, clock.UnixMilliseconds);
     }
 }

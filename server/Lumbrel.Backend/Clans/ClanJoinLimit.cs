@@ -37,7 +37,7 @@ internal sealed class ClanJoinLimit
         BackendDatabase.Scalar(connection, null, "SELECT count FROM clan_joins WHERE user_id = $user AND day = $day;", ("$user", userId), ("$day", Today)) is { } count and not DBNull ? Convert.ToInt64(count, System.Globalization.CultureInfo.InvariantCulture) : 0);
 
     /// <summary>Counts one more clan entered today.</summary>
-    public void Record(long userId) => database.Write((connection, transaction) => BackendDatabase.Execute(connection, transaction,
+    public Task RecordAsync(long userId) => database.WriteAsync((connection, transaction) => BackendDatabase.Execute(connection, transaction,
         "INSERT INTO clan_joins (user_id, day, count) VALUES ($user, $day, 1) ON CONFLICT (user_id, day) DO UPDATE SET count = clan_joins.count + 1;",
         ("$user", userId), ("$day", Today)));
 }

@@ -39,11 +39,11 @@ internal sealed class ClanRace
     public sealed record Reward(long SeasonId, long GroupId, long LeagueId, int LeagueLevel, int Rank, int GroupSize, long Points);
 
     /// <summary>Places the clan in a group of the running season unless it is in one; gives the group, none without a running season.</summary>
-    public long? Enter(long clanId)
+    public async Task<long?> EnterAsync(long clanId)
     {
         var now = clock.UnixSeconds;
-        Settle(now);
-        return database.Write((connection, transaction) =>
+        await SettleAsync(now);
+        return await database.WriteAsync((connection, transaction) =>
         {
             if (RunningSeason(connection, transaction, now) is not { } season)
                 return (long?)null;
@@ -80,22 +80,22 @@ internal sealed class ClanRace
     /// Counts progress on a counter as race points when it is the member's own personal counter of a clan that races
     /// in the running season; gives the points counted.
     /// </summary>
-    public long Count(StoredCounter counter, long userId, long amount)
+    public async Task<long> CountAsync(StoredCounter counter, long userId, long amount)
     {
         if (!IsRaceCounter(counter) || counter.MemberId != userId || amount <= 0)
             return 0;
-        return Enter(counter.ClanId) is null ? 0 : Add(counter.ClanId, userId, Math.Min(amount, MaxPointsPerCall));
+        return await EnterAsync(counter.ClanId) is null ? 0 : await AddAsync(counter.ClanId, userId, Math.Min(amount, MaxPointsPerCall));
     }
 
     /// <summary>
     /// Takes back the race points of a member's own personal counter of the running season when the member deletes it
     /// (a duplicate whose points the member has moved onto the counter that stays); gives the points taken back.
     /// </summary>
-    public long Uncount(StoredCounter counter, long userId)
+    public Task<long> UncountAsync(StoredCounter counter, long userId)
     {
         if (!IsRaceCounter(counter) || counter.MemberId != userId || counter.Tasks.Count == 0)
-            return 0;
-        return database.Write((connection, transaction) =>
+            return Task.FromResult(0L);
+        return database.WriteAsync((connection, transaction) =>
         {
             var now = clock.UnixSeconds;
             if (RunningSeason(connection, transaction, now) is not { } season || GroupOf(connection, transaction, counter.ClanId, season) is not { } group)
@@ -134,7 +134,7 @@ internal sealed class ClanRace
     public bool IsRaceCounter(StoredCounter counter) => counter.MemberId is not null && counter.Label is null && counter.Type == RaceCounterType;
 
     /// <summary>Adds race points of a member to its clan's group of the running season; gives the points added.</summary>
-    public long Add(long clanId, long userId, long amount) => database.Write((connection, transaction) =>
+    public Task<long> AddAsync(long clanId, long userId, long amount) => database.WriteAsync((connection, transaction) =>
     {
         var now = clock.UnixSeconds;
         if (amount <= 0 || RunningSeason(connection, transaction, now) is not { } season || GroupOf(connection, transaction, clanId, season) is not { } group)
@@ -159,15 +159,15 @@ internal sealed class ClanRace
     /// Settles every ended season once: in each group the clans are ranked (higher score first, lower id on a tie) and
     /// move up one league in the upper band and down one in the lower band; their seasonal scores start again at 0.
     /// </summary>
-    public void Settle(long now)
+    public Task SettleAsync(long now)
     {
         if (database.Read(connection => BackendDatabase.Scalar(connection, null,
                 "SELECT COUNT(*) FROM seasons WHERE end_time <= $now AND id NOT IN (SELECT season_id FROM clan_race_settlements);", ("$now", now))) is long and 0)
-            return;
-        SettleEnded(now);
+            return Task.CompletedTask;
+        return SettleEndedAsync(now);
     }
 
-    private void SettleEnded(long now) => database.Write((connection, transaction) =>
+    private Task<int> SettleEndedAsync(long now) => database.WriteAsync((connection, transaction) =>
     {
         // One server settles at a time; the others wait for its commit, so none enters a clan into a new season before
         // the leagues have moved, and then find the season settled.
@@ -202,11 +202,11 @@ internal sealed class ClanRace
     /// Takes the member's reward of the clan's final place in an ended season, once: only a member who scored in a
     /// rewarded place (not in the lower band) has one.
     /// </summary>
-    public Reward ClaimReward(long seasonId, long userId)
+    public async Task<Reward> ClaimRewardAsync(long seasonId, long userId)
     {
         var now = clock.UnixSeconds;
-        Settle(now);
-        return database.Write((connection, transaction) =>
+        await SettleAsync(now);
+        return await database.WriteAsync((connection, transaction) =>
         {
             var end = BackendDatabase.Scalar(connection, transaction, "SELECT end_time FROM seasons WHERE id = $season;", ("$season", seasonId)) as long?
                 ?? throw ApiProblem.NotFound("season-not-found", "No such season");

@@ -19,7 +19,7 @@ internal sealed class ClanSystemNotes(MessageStore messages, AppUserIds appUserI
     /// <summary>How long a clan note waits in the inbox, in seconds.</summary>
     public const int Lifetime = 30 * 24 * 3600;
 
-    public void Send(long receiver, long actor, long clanId, int subType)
+    public Task SendAsync(long receiver, long actor, long clanId, int subType)
     {
         var payload = new JsonObject
         {
@@ -28,6 +28,6 @@ internal sealed class ClanSystemNotes(MessageStore messages, AppUserIds appUserI
             ["Message"] = string.Empty,
             ["SubType"] = subType,
         };
-        messages.Add(MessageStore.UserBox, receiver.ToString(CultureInfo.InvariantCulture), MessageEndpoints.SystemSender, MessageType, payload.ToJsonString(), Lifetime, clock.UnixMilliseconds);
+        return messages.AddAsync(MessageStore.UserBox, receiver.ToString(CultureInfo.InvariantCulture), MessageEndpoints.SystemSender, MessageType, payload.ToJsonString(), Lifetime, clock.UnixMilliseconds);
     }
 }

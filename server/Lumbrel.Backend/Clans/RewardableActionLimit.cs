@@ -35,14 +35,14 @@ internal sealed class RewardableActionLimit
     public static long PeriodOf(int kind, long actionTime) => kind >= FirstAreaKind ? 0 : (actionTime - WeekOrigin) / 86400 / 7 + 1;
 
     /// <summary>Records the player's share of the action, or refuses it when the kind was shared in its period already.</summary>
-    public void Claim(long userId, int kind, long actionTime, long now)
+    public async Task ClaimAsync(long userId, int kind, long actionTime, long now)
     {
         if (!IsKnownKind(kind))
         {
             throw ApiProblem.BadRequest("invalid-body", "No rewardable action of that type");
         }
         var period = PeriodOf(kind, actionTime);
-        var claimed = database.Write((connection, transaction) => BackendDatabase.Execute(connection, transaction,
+        var claimed = await database.WriteAsync((connection, transaction) => BackendDatabase.Execute(connection, transaction,
             "INSERT INTO clan_rewardable_actions (user_id, kind, period, shared_at) VALUES ($user, $kind, $period, $now) ON CONFLICT DO NOTHING;",
             ("$user", userId), ("$kind", kind), ("$period", period), ("$now", now)));
         if (claimed == 0)

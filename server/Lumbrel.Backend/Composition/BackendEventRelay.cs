@@ -8,14 +8,9 @@ namespace Lumbrel.Backend.Composition;
 /// <summary>Carries the server's events to the services that act on them, resolved when the first event comes.</summary>
 internal sealed class BackendEventRelay(IServiceProvider services, IOptions<BackendServerOptions> options) : IBackendEvents
 {
-    public void UserCreated(long userId)
-    {
-        if (options.Value.DemoWorld)
-        {
-            services.GetRequiredService<DemoWorld>().Befriend(userId);
-        }
-    }
+    public Task UserCreatedAsync(long userId) =>
+        options.Value.DemoWorld ? services.GetRequiredService<DemoWorld>().BefriendAsync(userId) : Task.CompletedTask;
 
-    public void LoginMovedAway(long userId) =>
-        services.GetRequiredService<MessageEndpoints>().SendAsServer(userId, MessageEndpoints.SessionType, string.Empty, MessageEndpoints.SessionLifetimeSeconds);
+    public Task LoginMovedAwayAsync(long userId) =>
+        services.GetRequiredService<MessageEndpoints>().SendAsServerAsync(userId, MessageEndpoints.SessionType, string.Empty, MessageEndpoints.SessionLifetimeSeconds);
 }

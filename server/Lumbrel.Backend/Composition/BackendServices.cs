@@ -71,7 +71,7 @@ internal static class BackendServices
         services.AddSingleton(provider =>
         {
             var helpers = options.DemoWorld ? ActivatorUtilities.CreateInstance<DemoWorldHelpers>(provider) : null;
-            return ActivatorUtilities.CreateInstance<CounterEndpoints>(provider, (Action<StoredCounter>)(request => helpers?.Answer(request)),
+            return ActivatorUtilities.CreateInstance<CounterEndpoints>(provider, (Func<StoredCounter, Task>)(request => helpers?.AnswerAsync(request) ?? Task.CompletedTask),
                 new PlayerPointBudget("race points", CounterEndpoints.MostRacePointsPerLevel, CounterEndpoints.MostRacePointsPerCall));
         });
         services.AddSingleton<EventEndpoints>();
@@ -79,14 +79,14 @@ internal static class BackendServices
         // In the demo world its two clans gain race points between two reads of their group.
         services.AddSingleton(provider =>
         {
-            Action<long>? advance = options.DemoWorld ? group => provider.GetRequiredService<DemoWorld>().AdvanceRace(group) : null;
-            return ActivatorUtilities.CreateInstance<LeagueEndpoints>(provider, advance ?? (_ => { }));
+            Func<long, Task>? advance = options.DemoWorld ? group => provider.GetRequiredService<DemoWorld>().AdvanceRaceAsync(group) : null;
+            return ActivatorUtilities.CreateInstance<LeagueEndpoints>(provider, advance ?? (_ => Task.CompletedTask));
         });
         // In the demo world its players gain points in the event between two reads of its leaderboard.
         services.AddSingleton(provider =>
         {
-            Action<string>? advance = options.DemoWorld ? lbid => provider.GetRequiredService<DemoWorld>().Advance(lbid) : null;
-            return ActivatorUtilities.CreateInstance<ScoreEndpoints>(provider, advance ?? (_ => { }), new PlayerPointBudget("tournament points", ScoreEndpoints.MostPointsPerLevel, ScoreEndpoints.MostPointsPerCall));
+            Func<string, Task>? advance = options.DemoWorld ? lbid => provider.GetRequiredService<DemoWorld>().AdvanceAsync(lbid) : null;
+            return ActivatorUtilities.CreateInstance<ScoreEndpoints>(provider, advance ?? (_ => Task.CompletedTask), new PlayerPointBudget("tournament points", ScoreEndpoints.MostPointsPerLevel, ScoreEndpoints.MostPointsPerCall));
         });
         services.AddSingleton<SupportEndpoints>();
         services.AddSingleton<IReceiptVerifier>(options.DesktopStoreReceipts ? new DesktopStoreReceiptVerifier() : new RefusingReceiptVerifier());

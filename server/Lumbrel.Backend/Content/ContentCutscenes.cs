@@ -17,7 +17,7 @@ internal sealed class ContentCutscenes(ContentStore store, ServerClock clock)
 
     public static bool Serves(string path) => path == Root || path.StartsWith(RecordPrefix, StringComparison.Ordinal);
 
-    public (int Status, string Body) Handle(string method, string path, IReadOnlyDictionary<string, string> query, string body)
+    public async Task<(int Status, string Body)> HandleAsync(string method, string path, IReadOnlyDictionary<string, string> query, string body)
     {
         var id = path.Length > RecordPrefix.Length ? ParseId(path[RecordPrefix.Length..]) : (long?)null;
         if (path.Length > RecordPrefix.Length && id is null)
@@ -25,9 +25,9 @@ internal sealed class ContentCutscenes(ContentStore store, ServerClock clock)
         return (method, id) switch
         {
             ("GET", null) => List(query),
-            ("POST", null) => Create(body),
-            ("PUT", { } key) => Update(key, body),
-            ("DELETE", { } key) => Delete(key),
+            ("POST", null) => await CreateAsync(body),
+            ("PUT", { } key) => await UpdateAsync(key, body),
+            ("DELETE", { } key) => await DeleteAsync(key),
             _ => Failure(405, "method-not-allowed"),
         };
     }
@@ -44,14 +44,14 @@ internal sealed class ContentCutscenes(ContentStore store, ServerClock clock)
         return Success(new JsonArray(records.Select(static record => (JsonNode)record).ToArray()));
     }
 
-    private (int, string) Create(string body)
+    private async Task<(int, string)> CreateAsync(string body)
     {
         if (Definition(body) is not { } record)
             return Failure(400, "malformed-cutscene");
         var id = record["id"]!.GetValue<long>();
         if (id <= 0)
         {
-            var number = store.InsertNumbered(RecordPrefix, number =>
+            var number = await store.InsertNumberedAsync(RecordPrefix, number =>
             {
                 record["id"] = number;
                 return record.ToJsonString();
@@ -59,24 +59,24 @@ internal sealed class ContentCutscenes(ContentStore store, ServerClock clock)
             record["id"] = number;
             return Success(record);
         }
-        return store.Insert(RecordPrefix + id.ToString(CultureInfo.InvariantCulture), record.ToJsonString(), clock.UnixSeconds)
+        return await store.InsertAsync(RecordPrefix + id.ToString(CultureInfo.InvariantCulture), record.ToJsonString(), clock.UnixSeconds)
             ? Success(record)
             : Failure(409, "cutscene-exists " + id.ToString(CultureInfo.InvariantCulture));
     }
 
-    private (int, string) Update(long id, string body)
+    private async Task<(int, string)> UpdateAsync(long id, string body)
     {
         if (Definition(body) is not { } record)
             return Failure(400, "malformed-cutscene");
         if (record["id"]!.GetValue<long>() != id)
             return Failure(400, "id-mismatch");
-        return store.Replace(RecordPrefix + id.ToString(CultureInfo.InvariantCulture), record.ToJsonString(), clock.UnixSeconds)
+        return await store.ReplaceAsync(RecordPrefix + id.ToString(CultureInfo.InvariantCulture), record.ToJsonString(), clock.UnixSeconds)
             ? Success(record)
             : Failure(404, "not-found");
     }
 
-    private (int, string) Delete(long id) =>
-        store.Delete(RecordPrefix + id.ToString(CultureInfo.InvariantCulture)) is { } removed ? Success(JsonNode.Parse(removed)) : Failure(404, "not-found");
+    private async Task<(int, string)> DeleteAsync(long id) =>
+        await store.DeleteAsync(RecordPrefix + id.ToString(CultureInfo.InvariantCulture)) is { } removed ? Success(JsonNode.Parse(removed)) : Failure(404, "not-found");
 
     /// <summary>The definition in a body that is one JSON string holding an object with a whole-number id, a name and a command list.</summary>
     private static JsonObject? Definition(string body)

@@ -31,13 +31,13 @@ internal sealed class ContentLevels(ContentStore store, ServerClock clock)
         var request = context.Request;
         var body = request.Method is "POST" or "PUT" ? await new StreamReader(request.Body).ReadToEndAsync(context.RequestAborted) : string.Empty;
         var query = request.Query.ToDictionary(static pair => pair.Key, static pair => pair.Value.ToString(), StringComparer.Ordinal);
-        var (status, answer) = Handle(request.Method, request.Path.Value ?? string.Empty, query, body);
+        var (status, answer) = await HandleAsync(request.Method, request.Path.Value ?? string.Empty, query, body);
         context.Response.StatusCode = status;
         context.Response.ContentType = "application/json";
         await context.Response.WriteAsync(answer);
     }
 
-    public (int Status, string Body) Handle(string method, string path, IReadOnlyDictionary<string, string> query, string body)
+    public async Task<(int Status, string Body)> HandleAsync(string method, string path, IReadOnlyDictionary<string, string> query, string body)
     {
         var id = path.Length > RecordPrefix.Length ? ParseId(path[RecordPrefix.Length..]) : (long?)null;
         if (path.Length > RecordPrefix.Length && id is null)
@@ -46,9 +46,9 @@ internal sealed class ContentLevels(ContentStore store, ServerClock clock)
         {
             ("GET", null) => List(query),
             ("GET", { } key) => Read(key),
-            ("POST", null) => Create(body),
-            ("PUT", { } key) => Update(key, body),
-            ("DELETE", { } key) => Delete(key),
+            ("POST", null) => await CreateAsync(body),
+            ("PUT", { } key) => await UpdateAsync(key, body),
+            ("DELETE", { } key) => await DeleteAsync(key),
             _ => Failure(405, "method-not-allowed"),
         };
     }
@@ -80,12 +80,12 @@ internal sealed class ContentLevels(ContentStore store, ServerClock clock)
     private (int, string) Read(long id) =>
         store.Get(Path(id)) is { } text ? Success(JsonNode.Parse(text)) : Failure(404, "not-found");
 
-    private (int, string) Create(string body)
+    private async Task<(int, string)> CreateAsync(string body)
     {
         if (Record(body) is not { } record)
             return Failure(400, "malformed-level");
         record["updatedAt"] = clock.UnixSeconds;
-        var number = store.InsertNumbered(RecordPrefix, number =>
+        var number = await store.InsertNumberedAsync(RecordPrefix, number =>
         {
             record["id"] = number;
             return record.ToJsonString();
@@ -94,17 +94,17 @@ internal sealed class ContentLevels(ContentStore store, ServerClock clock)
         return Success(record);
     }
 
-    private (int, string) Update(long id, string body)
+    private async Task<(int, string)> UpdateAsync(long id, string body)
     {
         if (Record(body) is not { } record)
             return Failure(400, "malformed-level");
         record["id"] = id;
         record["updatedAt"] = clock.UnixSeconds;
-        return store.Replace(Path(id), record.ToJsonString(), clock.UnixSeconds) ? Success(record) : Failure(404, "not-found");
+        return await store.ReplaceAsync(Path(id), record.ToJsonString(), clock.UnixSeconds) ? Success(record) : Failure(404, "not-found");
     }
 
-    private (int, string) Delete(long id) =>
-        store.Delete(Path(id)) is { } removed ? Success(JsonNode.Parse(removed)) : Failure(404, "not-found");
+    private async Task<(int, string)> DeleteAsync(long id) =>
+        await store.DeleteAsync(Path(id)) is { } removed ? Success(JsonNode.Parse(removed)) : Failure(404, "not-found");
 
     /// <summary>A level record: an object with a whole level number and a level-data object.</summary>
     private static JsonObject? Record(string body)

@@ -101,7 +101,7 @@ internal sealed class ContentServer : IAsyncDisposable
         {
             var text = request.Method is "POST" or "PUT" ? await new StreamReader(request.Body).ReadToEndAsync(context.RequestAborted) : string.Empty;
             var query = request.Query.ToDictionary(static pair => pair.Key, static pair => pair.Value.ToString(), StringComparer.Ordinal);
-            var (status, answer) = cutscenes.Handle(request.Method, path, query, text);
+            var (status, answer) = await cutscenes.HandleAsync(request.Method, path, query, text);
             await AnswerAsync(context, status, answer);
             return;
         }
@@ -118,11 +118,11 @@ internal sealed class ContentServer : IAsyncDisposable
                     await AnswerAsync(context, 400, """{"error":"malformed-json"}""");
                     break;
                 }
-                store.Put(path, body, clock.UnixSeconds);
+                await store.PutAsync(path, body, clock.UnixSeconds);
                 await AnswerAsync(context, 200, body);
                 break;
             case "DELETE":
-                var deleted = store.Delete(path);
+                var deleted = await store.DeleteAsync(path);
                 await AnswerAsync(context, deleted is null ? 404 : 200, deleted ?? """{"error":"not-found"}""");
                 break;
             default:

@@ -58,7 +58,7 @@ internal sealed class DemoWorld(UserStore users, CustomDataStore records, UserLi
     public static readonly IReadOnlyList<int> RivalStartPoints = [70, 35, 20];
 
     /// <summary>Seeds the world unless it is there already; gives the demo players' user ids in the order of <see cref="Players"/>.</summary>
-    public IReadOnlyList<long> Seed()
+    public async Task<IReadOnlyList<long>> SeedAsync()
     {
         var now = clock.UnixSeconds;
         var seeded = Players.Select(player => users.FindVendor(Vendor, Uvid(player.Name))?.UserId).ToList();
@@ -69,9 +69,9 @@ internal sealed class DemoWorld(UserStore users, CustomDataStore records, UserLi
         var ids = new List<long>();
         foreach (var (name, level, _) in Players)
         {
-            var id = users.Create(Vendor, Uvid(name), "demo", "en", null, now) ?? users.FindVendor(Vendor, Uvid(name))!.UserId;
-            users.Link(id, CommunityVendor, Uvid(name), move: false, now);
-            records.Change(id, "Common", record =>
+            var id = await users.CreateAsync(Vendor, Uvid(name), "demo", "en", null, now) ?? users.FindVendor(Vendor, Uvid(name))!.UserId;
+            await users.LinkAsync(id, CommunityVendor, Uvid(name), move: false, now);
+            await records.ChangeAsync(id, "Common", record =>
             {
                 record["na"] = name;
                 record["l"] = level;
@@ -83,34 +83,34 @@ internal sealed class DemoWorld(UserStore users, CustomDataStore records, UserLi
         // Each player is friends with the two above and the two below it in level.
         for (var i = 0; i < ids.Count; i++)
         {
-            lists.Put(ids[i], FriendsList, ids.Where((_, j) => j != i && Math.Abs(j - i) <= 2), replace: true, now);
+            await lists.PutAsync(ids[i], FriendsList, ids.Where((_, j) => j != i && Math.Abs(j - i) <= 2), replace: true, now);
         }
-        clan.Seed(ids);
-        var cup = events.Add(null, null, EventName, now - EventAgeAtSeed, now + 7 * 86400, null, null);
+        await clan.SeedAsync(ids);
+        var cup = await events.AddAsync(null, null, EventName, now - EventAgeAtSeed, now + 7 * 86400, null, null);
         for (var i = 0; i < ids.Count; i++)
         {
-            var board = events.Enroll(cup, ids[i], $$"""{"Name":"{{Players[i].Name}}","FacebookId":"","AvatarId":{{i + 1}}}""");
-            boards.Vote(board, ids[i], Players[i].Points, null, custom => custom);
+            var board = await events.EnrollAsync(cup, ids[i], $$"""{"Name":"{{Players[i].Name}}","FacebookId":"","AvatarId":{{i + 1}}}""");
+            await boards.VoteAsync(board, ids[i], Players[i].Points, null, custom => custom);
         }
-        leagues.AddLeague(new StoredLeague(0, 1, "league_gold", "The top league", 20, 5, null, 4, 1, null));
-        leagues.AddLeague(new StoredLeague(0, 2, "league_silver", "The middle league", 20, 5, 4, 4, 1, null));
-        leagues.AddLeague(new StoredLeague(0, 3, "league_bronze", "The first league", 20, 5, 4, null, 1, null));
-        leagues.AddSeason("Season 1", now - 14 * 86400, now - 7 * 86400, null);
-        leagues.AddSeason("Season 2", now - 86400, now + 6 * 86400, null);
-        leagues.AddSeason("Season 3", now + 6 * 86400, now + 13 * 86400, null);
-        SeedRace(ids);
+        await leagues.AddLeagueAsync(new StoredLeague(0, 1, "league_gold", "The top league", 20, 5, null, 4, 1, null));
+        await leagues.AddLeagueAsync(new StoredLeague(0, 2, "league_silver", "The middle league", 20, 5, 4, 4, 1, null));
+        await leagues.AddLeagueAsync(new StoredLeague(0, 3, "league_bronze", "The first league", 20, 5, 4, null, 1, null));
+        await leagues.AddSeasonAsync("Season 1", now - 14 * 86400, now - 7 * 86400, null);
+        await leagues.AddSeasonAsync("Season 2", now - 86400, now + 6 * 86400, null);
+        await leagues.AddSeasonAsync("Season 3", now + 6 * 86400, now + 13 * 86400, null);
+        await SeedRaceAsync(ids);
         return ids;
     }
 
     // The rival clan, then both clans in one group of the running season with their first points.
-    private void SeedRace(IReadOnlyList<long> demoPlayers)
+    private async Task SeedRaceAsync(IReadOnlyList<long> demoPlayers)
     {
         var now = clock.UnixSeconds;
         var rivals = new List<long>();
         foreach (var (name, level) in RivalPlayers)
         {
-            var id = users.Create(Vendor, Uvid(name), "demo", "en", null, now) ?? users.FindVendor(Vendor, Uvid(name))!.UserId;
-            records.Change(id, "Common", record =>
+            var id = await users.CreateAsync(Vendor, Uvid(name), "demo", "en", null, now) ?? users.FindVendor(Vendor, Uvid(name))!.UserId;
+            await records.ChangeAsync(id, "Common", record =>
             {
                 record["na"] = name;
                 record["l"] = level;
@@ -119,14 +119,14 @@ internal sealed class DemoWorld(UserStore users, CustomDataStore records, UserLi
             }, now);
             rivals.Add(id);
         }
-        var rival = clan.SeedRival(rivals, RivalClanName);
+        var rival = await clan.SeedRivalAsync(rivals, RivalClanName);
         if (clans.ClanOf(demoPlayers[0]) is { } home)
         {
-            race.Enter(home.Id);
+            await race.EnterAsync(home.Id);
         }
-        if (race.Enter(rival) is { } group)
+        if (await race.EnterAsync(rival) is { } group)
         {
-            AdvanceRace(group);
+            await AdvanceRaceAsync(group);
         }
     }
 
@@ -135,7 +135,7 @@ internal sealed class DemoWorld(UserStore users, CustomDataStore records, UserLi
     /// every <see cref="ScorePace"/> seconds one to three points, by player. Read from the stored points, so a
     /// restart or a second read adds nothing twice.
     /// </summary>
-    public void Advance(string lbid)
+    public async Task AdvanceAsync(string lbid)
     {
         if (boards.Find(lbid) is not { } board || board.Name != EventName)
         {
@@ -152,27 +152,27 @@ internal sealed class DemoWorld(UserStore users, CustomDataStore records, UserLi
             var due = Players[i].Points + ticks * (1 + (i * 2 % 3)) - member.Points;
             if (due > 0)
             {
-                boards.Vote(lbid, id, due, null, custom => custom);
+                await boards.VoteAsync(lbid, id, due, null, custom => custom);
             }
         }
     }
 
     /// <summary>Makes the demo players and a new player friends: each on the other's friends list.</summary>
-    public void Befriend(long userId)
+    public async Task BefriendAsync(long userId)
     {
         var demoPlayers = Players.Select(player => users.FindVendor(Vendor, Uvid(player.Name))?.UserId).OfType<long>().ToList();
-        lists.Put(userId, FriendsList, demoPlayers, replace: false, clock.UnixSeconds);
+        await lists.PutAsync(userId, FriendsList, demoPlayers, replace: false, clock.UnixSeconds);
         foreach (var demoPlayer in demoPlayers)
         {
-            lists.Put(demoPlayer, FriendsList, [userId], replace: false, clock.UnixSeconds);
+            await lists.PutAsync(demoPlayer, FriendsList, [userId], replace: false, clock.UnixSeconds);
         }
         var player = appUserIds.Format(userId);
         for (var i = 0; i < demoPlayers.Count && i < GiftingPlayers + AskingPlayers; i++)
         {
-            lists.Put(demoPlayers[i], FriendsList, [userId], replace: false, clock.UnixSeconds);
+            await lists.PutAsync(demoPlayers[i], FriendsList, [userId], replace: false, clock.UnixSeconds);
             var type = i < GiftingPlayers ? "GiftMessage" : "GiftRequestMessage";
             var payload = new JsonObject { ["fId"] = player, ["gty"] = 0, ["gsty"] = 0 }.ToJsonString();
-            messages.SendAs(demoPlayers[i], userId, type, payload, GiftLifetime);
+            await messages.SendAsAsync(demoPlayers[i], userId, type, payload, GiftLifetime);
         }
     }
 
@@ -181,7 +181,7 @@ internal sealed class DemoWorld(UserStore users, CustomDataStore records, UserLi
     /// has earned them: every <see cref="ScorePace"/> seconds one to three points, by player. Read from the stored
     /// points, so a restart or a second read adds nothing twice.
     /// </summary>
-    public void AdvanceRace(long groupId)
+    public async Task AdvanceRaceAsync(long groupId)
     {
         var now = clock.UnixSeconds;
         foreach (var (name, start, index) in Players.Select((player, i) => (player.Name, RaceStartPoints[i], i))
@@ -193,7 +193,7 @@ internal sealed class DemoWorld(UserStore users, CustomDataStore records, UserLi
             var ticks = Math.Max(0, (now - entered) / ScorePace);
             var due = start + ticks * (1 + (index * 2 % 3)) - race.Points(team.Id, season.SeasonId).GetValueOrDefault(id);
             if (due > 0)
-                race.Add(team.Id, id, due);
+                await race.AddAsync(team.Id, id, due);
         }
     }
 

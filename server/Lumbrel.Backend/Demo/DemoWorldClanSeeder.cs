@@ -30,32 +30,32 @@ internal sealed class DemoWorldClanSeeder(ClanStore clans, MessageEndpoints mess
     ];
 
     /// <summary>Creates the clan and gives its id; the founder must not be in a clan yet.</summary>
-    public long Seed(IReadOnlyList<long> players)
+    public async Task<long> SeedAsync(IReadOnlyList<long> players)
     {
         ArgumentOutOfRangeException.ThrowIfZero(players.Count);
         var now = clock.UnixSeconds;
-        var clan = clans.Create(new StoredClan(0, "Cafe Crew", "Friendly bakers helping each other through the levels.", "US", "en",
+        var clan = await clans.CreateAsync(new StoredClan(0, "Cafe Crew", "Friendly bakers helping each other through the levels.", "US", "en",
             """{"background":"3","symbol":"7","color":"2"}""", "open", """{"level":0}""", null, players[0], 0, 0, null, null, 0, 0, 0, 0), now);
         var members = new List<long> { players[0] };
         foreach (var player in players.Skip(1).Distinct().Where(player => player != players[0]).Take(memberLimit - 1))
         {
             if (clans.Member(player) is null)
             {
-                clans.Join(clan.Id, player, memberLimit, now);
+                await clans.JoinAsync(clan.Id, player, memberLimit, now);
                 members.Add(player);
             }
         }
         if (members.Count > 1)
         {
-            clans.SetMember(clan.Id, members[1], "type", ClanMemberType.Moderator);
+            await clans.SetMemberAsync(clan.Id, members[1], "type", ClanMemberType.Moderator);
         }
         foreach (var member in members)
         {
-            Post(clan.Id, member, JoinNote, "");
+            await PostAsync(clan.Id, member, JoinNote, "");
         }
         for (var line = 0; line < ChatLines.Length; line++)
         {
-            Post(clan.Id, members[line % members.Count], ChatLine, ChatLines[line]);
+            await PostAsync(clan.Id, members[line % members.Count], ChatLine, ChatLines[line]);
         }
         return clan.Id;
     }
@@ -64,24 +64,24 @@ internal sealed class DemoWorldClanSeeder(ClanStore clans, MessageEndpoints mess
     /// Creates a second open clan without chat, founded by the first of the given players an hour ago, so the demo
     /// clan stays the most recently active one that is offered first; gives its id.
     /// </summary>
-    public long SeedRival(IReadOnlyList<long> players, string name)
+    public async Task<long> SeedRivalAsync(IReadOnlyList<long> players, string name)
     {
         ArgumentOutOfRangeException.ThrowIfZero(players.Count);
         var now = clock.UnixSeconds - RivalAge;
-        var clan = clans.Create(new StoredClan(0, name, "Racing the Cafe Crew every season.", "US", "en",
+        var clan = await clans.CreateAsync(new StoredClan(0, name, "Racing the Cafe Crew every season.", "US", "en",
             """{"background":"5","symbol":"2","color":"4"}""", "open", """{"level":0}""", null, players[0], 0, 0, null, null, 0, 0, 0, 0), now);
         foreach (var player in players.Skip(1).Distinct().Take(memberLimit - 1))
         {
             if (clans.Member(player) is null)
             {
-                clans.Join(clan.Id, player, memberLimit, now);
+                await clans.JoinAsync(clan.Id, player, memberLimit, now);
             }
         }
         return clan.Id;
     }
 
     // A line as the clan chat writes it: the text, its kind, and the id and name of the player it is about.
-    private void Post(long clanId, long author, int kind, string text)
+    private async Task PostAsync(long clanId, long author, int kind, string text)
     {
         var name = JsonFields.Parse(records.Get(author, "Common")) is JsonObject common ? common.TextOrNull("na") : null;
         var payload = new JsonObject
@@ -92,6 +92,6 @@ internal sealed class DemoWorldClanSeeder(ClanStore clans, MessageEndpoints mess
             ["name"] = name ?? "Player",
             ["customData"] = "",
         };
-        messages.PostAsServer(clanId, appUserIds.Format(author), ChatType, payload.ToJsonString(), ChatLifetime);
+        await messages.PostAsServerAsync(clanId, appUserIds.Format(author), ChatType, payload.ToJsonString(), ChatLifetime);
     }
 }

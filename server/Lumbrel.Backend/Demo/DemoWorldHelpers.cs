@@ -8,7 +8,7 @@ namespace Lumbrel.Backend.Demo;
 /// </summary>
 internal sealed class DemoWorldHelpers(CounterStore counters, ClanStore clans, ClanHelpNotes notes, UserStore users, ServerClock clock)
 {
-    public void Answer(StoredCounter request)
+    public async Task AnswerAsync(StoredCounter request)
     {
         var demoPlayers = DemoWorld.Players.Select(player => users.FindVendor(DemoWorld.Vendor, DemoWorld.Uvid(player.Name))?.UserId).OfType<long>().ToHashSet();
         var scope = new CounterScope(request.ClanId, null, null);
@@ -26,9 +26,9 @@ internal sealed class DemoWorldHelpers(CounterStore counters, ClanStore clans, C
             {
                 continue;
             }
-            if (counters.AddProgress(scope, request.CounterId, current.Tasks[0].Index, member.UserId, 1, force: true, clock.UnixSeconds) is { } progress)
+            if (await counters.AddProgressAsync(scope, request.CounterId, current.Tasks[0].Index, member.UserId, 1, force: true, clock.UnixSeconds) is { } progress)
             {
-                notes.Deliver(current, progress, member.UserId);
+                await notes.DeliverAsync(current, progress, member.UserId);
             }
         }
     }

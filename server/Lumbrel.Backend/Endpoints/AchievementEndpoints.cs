@@ -27,7 +27,7 @@ internal sealed class AchievementEndpoints(AchievementStore achievements, Server
         return ApiResult.Ok(new JsonObject { ["achievements"] = new JsonArray(items.ToArray()) });
     }
 
-    private ApiResult Report(ApiCall call)
+    private async Task<ApiResult> Report(ApiCall call)
     {
         var self = call.Self();
         var id = call.Id("achievementID");
@@ -36,7 +36,7 @@ internal sealed class AchievementEndpoints(AchievementStore achievements, Server
         {
             throw ApiProblem.BadRequest("invalid-progress", "'progress' must be a number from 0 to 100");
         }
-        var kept = achievements.Report(self, id, progress, clock.UnixSeconds);
+        var kept = await achievements.ReportAsync(self, id, progress, clock.UnixSeconds);
         return ApiResult.Ok(new JsonObject { ["id"] = id, ["progress"] = kept, ["unlocked"] = kept >= Unlocked });
     }
 }

@@ -18,7 +18,7 @@ internal sealed class BatchEndpoints(ApiPipeline pipeline) : IApiEndpoints
         yield return new ApiRoute("POST", "/batch", ApiAccess.App, Run) { BodyLimit = BodyLimit, InBatch = false };
     }
 
-    private ApiResult Run(ApiCall call)
+    private async Task<ApiResult> Run(ApiCall call)
     {
         var requests = call.JsonObject()["requests"] as JsonArray ?? throw ApiProblem.BadRequest("invalid-body", "'requests' must be a list");
         if (requests.Count > MaxEntries)
@@ -30,7 +30,7 @@ internal sealed class BatchEndpoints(ApiPipeline pipeline) : IApiEndpoints
         var responses = new JsonArray();
         foreach (var (method, path, body) in entries)
         {
-            var result = pipeline.ExecuteEntry(method, path, body, call.Caller);
+            var result = await pipeline.ExecuteEntryAsync(method, path, body, call.Caller);
             responses.Add(new JsonObject
             {
                 ["status"] = result.IsSuccess ? "success" : "error",

@@ -52,21 +52,21 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
         yield return new ApiRoute("GET", Clans + "/multisearch", ApiAccess.User, MultiSearch);
         yield return new ApiRoute("GET", Clans + "/bymembers", ApiAccess.User, ByMembers);
         yield return new ApiRoute("GET", Clan, ApiAccess.User, call => ApiResult.Ok(ToJson(FindClan(call))));
-        yield return new ApiRoute("PUT", Clan, ApiAccess.User, call => Update(call, partial: false));
-        yield return new ApiRoute("PATCH", Clan, ApiAccess.User, call => Update(call, partial: true));
+        yield return new ApiRoute("PUT", Clan, ApiAccess.User, call => UpdateAsync(call, partial: false));
+        yield return new ApiRoute("PATCH", Clan, ApiAccess.User, call => UpdateAsync(call, partial: true));
         yield return new ApiRoute("GET", Clan + "/data", ApiAccess.User, GetCustomData);
         yield return new ApiRoute("PATCH", Clan + "/data", ApiAccess.User, PatchCustomData);
         yield return new ApiRoute("POST", Clan + "/touch", ApiAccess.User, Touch);
         yield return new ApiRoute("GET", Clan + "/leagues/history", ApiAccess.User, LeagueHistory);
-        yield return new ApiRoute("POST", Clan + "/leagues/history", ApiAccess.User, _ => throw ApiProblem.Forbidden("forbidden", "League results are written by the server"));
+        yield return new ApiRoute("POST", Clan + "/leagues/history", ApiAccess.User, (Func<ApiCall, ApiResult>)(_ => throw ApiProblem.Forbidden("forbidden", "League results are written by the server")));
         yield return new ApiRoute("GET", Members, ApiAccess.User, GetMembers);
         yield return new ApiRoute("POST", Members, ApiAccess.User, AddMember);
         yield return new ApiRoute("GET", Member, ApiAccess.User, GetMember);
         yield return new ApiRoute("DELETE", Member, ApiAccess.User, RemoveMember);
-        yield return new ApiRoute("PATCH", Member, ApiAccess.User, call => SetType(call, call.JsonObject().Number("type")));
-        yield return new ApiRoute("PUT", Member + "/type", ApiAccess.User, call => SetType(call, call.JsonObject().Number("value")));
+        yield return new ApiRoute("PATCH", Member, ApiAccess.User, call => SetTypeAsync(call, call.JsonObject().Number("type")));
+        yield return new ApiRoute("PUT", Member + "/type", ApiAccess.User, call => SetTypeAsync(call, call.JsonObject().Number("value")));
         yield return new ApiRoute("PUT", Member + "/phase", ApiAccess.User, SetPhase);
-        yield return new ApiRoute("PUT", Member + "/score", ApiAccess.User, _ => throw ApiProblem.Forbidden("forbidden", "Member scores are written by the server"));
+        yield return new ApiRoute("PUT", Member + "/score", ApiAccess.User, (Func<ApiCall, ApiResult>)(_ => throw ApiProblem.Forbidden("forbidden", "Member scores are written by the server")));
         yield return new ApiRoute("GET", Requests, ApiAccess.User, GetClanRequests);
         yield return new ApiRoute("POST", Requests, ApiAccess.User, CreateRequest);
         yield return new ApiRoute("PATCH", Requests + "/{requestID}", ApiAccess.User, AnswerRequest);
@@ -91,8 +91,8 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
     public long ClanId(ApiCall call) => FindClan(call).Id;
 
     /// <summary>Adds a season to a clan's league history; the league engine and the demo world call it.</summary>
-    public void AddLeagueSeason(long clanId, long seasonId, long? leagueId, long? groupId, long? joinTime, long? score, IReadOnlyDictionary<long, long>? contributions) =>
-        clans.AddLeagueSeason(clanId, seasonId, leagueId, groupId, joinTime, score,
+    public async Task AddLeagueSeasonAsync(long clanId, long seasonId, long? leagueId, long? groupId, long? joinTime, long? score, IReadOnlyDictionary<long, long>? contributions) =>
+        await clans.AddLeagueSeasonAsync(clanId, seasonId, leagueId, groupId, joinTime, score,
             contributions is null ? null : new JsonObject(contributions.Select(entry => KeyValuePair.Create(appUserIds.Format(entry.Key), (JsonNode?)entry.Value))).ToJsonString());
 
     public JsonObject ToJson(StoredClan clan) => new()
@@ -121,7 +121,7 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
         ["totalScore"] = clan.TotalScore,
     };
 
-    private ApiResult Create(ApiCall call)
+    private async Task<ApiResult> Create(ApiCall call)
     {
         var body = call.JsonObject();
         var creator = call.UserId;
@@ -138,13 +138,13 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
             JsonObject => throw ApiProblem.BadRequest(BadRequest, "'customData' is over the size limit"),
             _ => throw ApiProblem.BadRequest(BadRequest, "'customData' must be an object"),
         };
-        var clan = clans.Create(new StoredClan(0, details.Name!, details.Description, details.Country, details.Language, details.Emblem, details.HowToJoin!,
+        var clan = await clans.CreateAsync(new StoredClan(0, details.Name!, details.Description, details.Country, details.Language, details.Emblem, details.HowToJoin!,
             details.Requirements, customData, creator, 0, 0, null, null, 0, 0, 0, 0), clock.UnixSeconds);
-        joinLimit?.Record(creator);
+        await (joinLimit?.RecordAsync(creator) ?? Task.CompletedTask);
         return ApiResult.Ok(ToJson(clan));
     }
 
-    private ApiResult Update(ApiCall call, bool partial)
+    private async Task<ApiResult> UpdateAsync(ApiCall call, bool partial)
     {
         var own = RequireMember(call);
         var clanId = own.ClanId;
@@ -153,7 +153,7 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
             throw ApiProblem.Forbidden("forbidden", "Only the owner edits the clan");
         }
         var details = Details(call.JsonObject(), partial);
-        return ApiResult.Ok(ToJson(clans.Update(clanId, details.Name, details.Description, details.Country, details.Language, details.Emblem, details.HowToJoin, details.Requirements, partial)));
+        return ApiResult.Ok(ToJson(await clans.UpdateAsync(clanId, details.Name, details.Description, details.Country, details.Language, details.Emblem, details.HowToJoin, details.Requirements, partial)));
     }
 
     private ApiResult GetCustomData(ApiCall call)
@@ -162,7 +162,7 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
         return ApiResult.Ok(JsonFields.Parse(clans.Find(clanId)!.CustomData) ?? new JsonObject());
     }
 
-    private ApiResult PatchCustomData(ApiCall call)
+    private async Task<ApiResult> PatchCustomData(ApiCall call)
     {
         var own = RequireMember(call);
         var clanId = own.ClanId;
@@ -183,24 +183,24 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
         {
             throw ApiProblem.BadRequest(BadRequest, "'customData' is over the size limit");
         }
-        clans.SetCustomData(clanId, text);
+        await clans.SetCustomDataAsync(clanId, text);
         return ApiResult.Ok(patched);
     }
 
-    private ApiResult Touch(ApiCall call)
+    private async Task<ApiResult> Touch(ApiCall call)
     {
         var clanId = RequireMember(call).ClanId;
         var social = !call.Body.IsEmpty && call.JsonObject().Text("activityType") == "social";
-        var clan = clans.Touch(clanId, social, clock.UnixSeconds);
+        var clan = await clans.TouchAsync(clanId, social, clock.UnixSeconds);
         return ApiResult.Ok(new JsonObject { ["lastActivityTime"] = clan.LastActivityTime, ["lastSocialActivityTime"] = clan.LastSocialActivityTime });
     }
 
-    private ApiResult LeagueHistory(ApiCall call)
+    private async Task<ApiResult> LeagueHistory(ApiCall call)
     {
         var clanId = ClanId(call);
         // A member's read enters the clan in the running season's race.
         if (race is not null && clans.Member(call.UserId)?.ClanId == clanId)
-            race.Enter(clanId);
+            await race.EnterAsync(clanId);
         var limit = call.WholeQuery("_limit", BadRequest) is { } asked and > 0 ? Math.Min(asked, MaxPage) : DefaultPage;
         var offset = Math.Max(0, call.WholeQuery("_cursor", BadRequest) ?? 0);
         var items = clans.LeagueHistory(clanId, offset, limit).Select(season => (JsonNode?)new JsonObject
@@ -226,7 +226,7 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
         return ApiResult.Ok(WithRecords(call, members, member => member.UserId, "member", ToJson));
     }
 
-    private ApiResult GetMember(ApiCall call)
+    private async Task<ApiResult> GetMember(ApiCall call)
     {
         var clanId = ClanId(call);
         return ApiResult.Ok(ToJson(FindMember(call, clanId)));
@@ -236,7 +236,7 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
     /// A player joins an open clan, or one that invited it, as itself; a clan's owner or moderator adds a player
     /// whose join request waits, which accepts it.
     /// </summary>
-    private ApiResult AddMember(ApiCall call)
+    private async Task<ApiResult> AddMember(ApiCall call)
     {
         var clan = FindClan(call);
         var body = call.Body.IsEmpty ? new JsonObject() : call.JsonObject();
@@ -249,7 +249,7 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
             }
             RequireRequirements(clan, userId);
             joinLimit?.RequireMayJoin(userId);
-            return ApiResult.Ok(ToJson(Entered(clans.Join(clan.Id, userId, memberLimit, clock.UnixSeconds), null)));
+            return ApiResult.Ok(ToJson(await EnteredAsync(await clans.JoinAsync(clan.Id, userId, memberLimit, clock.UnixSeconds), null)));
         }
         var own = RequireMember(call, clan.Id);
         if (!ClanMemberType.CanAccept(own.Type))
@@ -260,11 +260,11 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
         {
             throw ApiProblem.NotFound("no-request-found", "The player has not asked to join");
         }
-        return ApiResult.Ok(ToJson(Entered(clans.Join(clan.Id, userId, memberLimit, clock.UnixSeconds), own.UserId)));
+        return ApiResult.Ok(ToJson(await EnteredAsync(await clans.JoinAsync(clan.Id, userId, memberLimit, clock.UnixSeconds), own.UserId)));
     }
 
     /// <summary>A member leaves; the owner kicks anyone, a moderator only plain members.</summary>
-    private ApiResult RemoveMember(ApiCall call)
+    private async Task<ApiResult> RemoveMember(ApiCall call)
     {
         var own = RequireMember(call);
         var clanId = own.ClanId;
@@ -273,19 +273,19 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
         {
             throw ApiProblem.Forbidden("forbidden", "This member may not remove that one");
         }
-        if (!clans.Remove(clanId, target.UserId))
+        if (!await clans.RemoveAsync(clanId, target.UserId))
         {
             throw ApiProblem.NotFound("member-not-found", "Not a member of this clan");
         }
         if (target.UserId != own.UserId)
         {
-            notes?.Send(target.UserId, own.UserId, clanId, ClanSystemNotes.Kick);
+            await (notes?.SendAsync(target.UserId, own.UserId, clanId, ClanSystemNotes.Kick) ?? Task.CompletedTask);
         }
         return ApiResult.Ok(new JsonObject { ["message"] = target.UserId == own.UserId ? "left" : "removed", ["userId"] = appUserIds.Format(target.UserId) });
     }
 
     /// <summary>Only the owner promotes to moderator or demotes to user, never itself; ownership is not given this way.</summary>
-    private ApiResult SetType(ApiCall call, long? type)
+    private async Task<ApiResult> SetTypeAsync(ApiCall call, long? type)
     {
         var own = RequireMember(call);
         var clanId = own.ClanId;
@@ -298,13 +298,13 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
         {
             throw ApiProblem.BadRequest(BadRequest, "A member becomes a user (2) or a moderator (3)");
         }
-        var changed = clans.SetMember(clanId, target.UserId, "type", type.Value) ?? throw ApiProblem.NotFound("member-not-found", "Not a member of this clan");
-        notes?.Send(target.UserId, own.UserId, clanId, ClanSystemNotes.Promote);
+        var changed = await clans.SetMemberAsync(clanId, target.UserId, "type", type.Value) ?? throw ApiProblem.NotFound("member-not-found", "Not a member of this clan");
+        await (notes?.SendAsync(target.UserId, own.UserId, clanId, ClanSystemNotes.Promote) ?? Task.CompletedTask);
         return ApiResult.Ok(ToJson(changed));
     }
 
     /// <summary>A member sets its own phase; the owner and moderators set anyone's.</summary>
-    private ApiResult SetPhase(ApiCall call)
+    private async Task<ApiResult> SetPhase(ApiCall call)
     {
         var own = RequireMember(call);
         var clanId = own.ClanId;
@@ -314,10 +314,10 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
             throw ApiProblem.Forbidden("forbidden", "A member sets only its own phase");
         }
         var value = call.JsonObject().Number("value") ?? throw ApiProblem.BadRequest(BadRequest, "'value' is required");
-        return ApiResult.Ok(ToJson(clans.SetMember(clanId, target.UserId, "phase", value) ?? throw ApiProblem.NotFound("member-not-found", "Not a member of this clan")));
+        return ApiResult.Ok(ToJson(await clans.SetMemberAsync(clanId, target.UserId, "phase", value) ?? throw ApiProblem.NotFound("member-not-found", "Not a member of this clan")));
     }
 
-    private ApiResult GetClanRequests(ApiCall call)
+    private async Task<ApiResult> GetClanRequests(ApiCall call)
     {
         var own = RequireMember(call);
         var clanId = own.ClanId;
@@ -330,7 +330,7 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
         return ApiResult.Ok(WithRecords(call, requests, request => request.UserId, "request", ToJson));
     }
 
-    private ApiResult CreateRequest(ApiCall call)
+    private async Task<ApiResult> CreateRequest(ApiCall call)
     {
         var clan = FindClan(call);
         var body = call.Body.IsEmpty ? new JsonObject() : call.JsonObject();
@@ -343,11 +343,11 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
             throw ApiProblem.Forbidden("forbidden", "This clan takes members by invitation only");
         }
         RequireRequirements(clan, call.UserId);
-        return ApiResult.Ok(ToJson(clans.AddRequest(clan.Id, call.UserId, MaxPendingRequests, clock.UnixSeconds)));
+        return ApiResult.Ok(ToJson(await clans.AddRequestAsync(clan.Id, call.UserId, MaxPendingRequests, clock.UnixSeconds)));
     }
 
     /// <summary>The asker cancels its own request; the clan's owner or a moderator accepts (which adds the member) or rejects.</summary>
-    private ApiResult AnswerRequest(ApiCall call)
+    private async Task<ApiResult> AnswerRequest(ApiCall call)
     {
         var clanId = ClanId(call);
         var request = long.TryParse(call.Id("requestID"), NumberStyles.None, CultureInfo.InvariantCulture, out var requestId) && clans.Request(requestId) is { } found && found.ClanId == clanId
@@ -370,9 +370,9 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
         }
         if (status == ClanRequestStatus.Accepted)
         {
-            Entered(clans.Join(clanId, request.UserId, memberLimit, clock.UnixSeconds), call.UserId);
+            await EnteredAsync(await clans.JoinAsync(clanId, request.UserId, memberLimit, clock.UnixSeconds), call.UserId);
         }
-        else if (!clans.EndRequest(request.Id, status))
+        else if (!await clans.EndRequestAsync(request.Id, status))
         {
             throw ApiProblem.NotFound("no-request-found", "The request was answered already");
         }
@@ -390,7 +390,7 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
         return ApiResult.Ok(new JsonArray(clans.Invitations(clanId).Select(invitation => (JsonNode?)ToJson(invitation)).ToArray()));
     }
 
-    private ApiResult Invite(ApiCall call)
+    private async Task<ApiResult> Invite(ApiCall call)
     {
         var own = RequireMember(call);
         var clanId = own.ClanId;
@@ -403,13 +403,13 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
         {
             throw ApiProblem.Conflict("already-have-clan", "The player is in a clan already");
         }
-        return ApiResult.Ok(ToJson(clans.Invite(clanId, invited, own.UserId, clock.UnixSeconds)));
+        return ApiResult.Ok(ToJson(await clans.InviteAsync(clanId, invited, own.UserId, clock.UnixSeconds)));
     }
 
-    private ApiResult UserClan(ApiCall call)
+    private async Task<ApiResult> UserClan(ApiCall call)
     {
         // An ended season is settled before the player's clan is read, so its league is the one it races in next.
-        race?.Settle(clock.UnixSeconds);
+        await (race?.SettleAsync(clock.UnixSeconds) ?? Task.CompletedTask);
         var userId = call.AppUser("userID");
         return ApiResult.Ok(clans.ClanOf(userId) is { } clan ? ToJson(clan) : new JsonObject());
     }
@@ -604,12 +604,12 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
     }
 
     /// <summary>Counts the join towards the player's daily limit and, when an officer let the player in, tells the player.</summary>
-    private StoredClanMember Entered(StoredClanMember member, long? acceptedBy)
+    private async Task<StoredClanMember> EnteredAsync(StoredClanMember member, long? acceptedBy)
     {
-        joinLimit?.Record(member.UserId);
+        await (joinLimit?.RecordAsync(member.UserId) ?? Task.CompletedTask);
         if (acceptedBy is { } officer)
         {
-            notes?.Send(member.UserId, officer, member.ClanId, ClanSystemNotes.RequestAccept);
+            await (notes?.SendAsync(member.UserId, officer, member.ClanId, ClanSystemNotes.RequestAccept) ?? Task.CompletedTask);
         }
         return member;
     }

@@ -11,7 +11,7 @@ namespace Lumbrel.Backend.Endpoints;
 /// than a player's per-task limit and, unless "force" is 1, never past the goal.
 /// </summary>
 internal sealed class CounterEndpoints(CounterStore counters, ClanEndpoints clanRules, CounterRewards rewards, AppUserIds appUserIds, ServerClock clock, ClanHelpNotes? helpNotes = null,
-    Action<StoredCounter>? requestOpened = null, ClanRace? race = null, Security.PlayerPointBudget? raceBudget = null) : IApiEndpoints
+    Func<StoredCounter, Task>? requestOpened = null, ClanRace? race = null, Security.PlayerPointBudget? raceBudget = null) : IApiEndpoints
 {
     /// <summary>The most race points one won level gives (a super-hard level at the first try).</summary>
     public const long MostRacePointsPerLevel = 6;
@@ -49,35 +49,35 @@ internal sealed class CounterEndpoints(CounterStore counters, ClanEndpoints clan
                 if (scope == MemberScope)
                 {
                     yield return new ApiRoute("POST", scope + "/batch", ApiAccess.User, CreateMany);
-                    yield return new ApiRoute("DELETE", scope + "/batch", ApiAccess.User, call => Delete(call, call.QueryList("cids")));
+                    yield return new ApiRoute("DELETE", scope + "/batch", ApiAccess.User, call => DeleteAsync(call, call.QueryList("cids")));
                 }
-                yield return new ApiRoute("POST", scope, ApiAccess.User, call => ApiResult.Ok(ToJson(Opened(counters.Create(ClanHelpRules.Normalize(Parse(call, Writable(call), call.JsonObject(), null), clock.UnixSeconds))))));
+                yield return new ApiRoute("POST", scope, ApiAccess.User, async call => ApiResult.Ok(ToJson(await OpenedAsync(await counters.CreateAsync(ClanHelpRules.Normalize(Parse(call, Writable(call), call.JsonObject(), null), clock.UnixSeconds))))));
                 if (scope == LabeledMemberScope)
                 {
-                    yield return new ApiRoute("POST", scope + One, ApiAccess.User, call => ApiResult.Ok(ToJson(counters.Create(Parse(call, Writable(call), call.JsonObject(), call.Id("counterID"))))));
+                    yield return new ApiRoute("POST", scope + One, ApiAccess.User, async call => ApiResult.Ok(ToJson(await counters.CreateAsync(Parse(call, Writable(call), call.JsonObject(), call.Id("counterID"))))));
                 }
                 yield return new ApiRoute("PATCH", scope + One, ApiAccess.User, Update);
                 if (scope != LabeledMemberScope)
                 {
-                    yield return new ApiRoute("DELETE", scope + One, ApiAccess.User, call => Delete(call, [call.Id("counterID")]));
+                    yield return new ApiRoute("DELETE", scope + One, ApiAccess.User, call => DeleteAsync(call, [call.Id("counterID")]));
                 }
             }
         }
     }
 
     /// <summary>Stores a counter the server makes (clan events under a label); gives its id.</summary>
-    public string AddAsServer(long clanId, string? label, JsonObject request)
+    public async Task<string> AddAsServerAsync(long clanId, string? label, JsonObject request)
     {
         var scope = new CounterScope(clanId, null, label);
-        return counters.Create(Build(scope, request, null, CounterRewards.ServerMaker, JsonFields.Decimal(clanId))).CounterId;
+        return (await counters.CreateAsync(Build(scope, request, null, CounterRewards.ServerMaker, JsonFields.Decimal(clanId)))).CounterId;
     }
 
     /// <summary>Tells the listener of a new life request (the demo world's players answer it); gives the counter as stored.</summary>
-    private StoredCounter Opened(StoredCounter counter)
+    private async Task<StoredCounter> OpenedAsync(StoredCounter counter)
     {
         if (ClanHelpRules.IsHelpRequest(counter))
         {
-            requestOpened?.Invoke(counter);
+            await (requestOpened?.Invoke(counter) ?? Task.CompletedTask);
         }
         return counter;
     }
@@ -94,7 +94,7 @@ internal sealed class CounterEndpoints(CounterStore counters, ClanEndpoints clan
         return ApiResult.Ok(new JsonArray(counters.List(scope, call.Query("_cursor"), limit).Select(counter => (JsonNode?)ToJson(counter)).ToArray()));
     }
 
-    private ApiResult GetTask(ApiCall call)
+    private async Task<ApiResult> GetTask(ApiCall call)
     {
         var counter = Find(call, Scope(call));
         var index = TaskIndex(call);
@@ -102,7 +102,7 @@ internal sealed class CounterEndpoints(CounterStore counters, ClanEndpoints clan
         return ApiResult.Ok(ToJson(task));
     }
 
-    private ApiResult AddProgress(ApiCall call)
+    private async Task<ApiResult> AddProgress(ApiCall call)
     {
         var scope = Scope(call);
         if (scope.MemberId is { } member && member != call.UserId)
@@ -134,21 +134,21 @@ internal sealed class CounterEndpoints(CounterStore counters, ClanEndpoints clan
         {
             helpNotes!.RequireMayHelp(request, call.UserId, amount);
         }
-        var progress = counters.AddProgress(scope, counterId, index, call.UserId, amount, force, clock.UnixSeconds)
+        var progress = await counters.AddProgressAsync(scope, counterId, index, call.UserId, amount, force, clock.UnixSeconds)
             ?? throw ApiProblem.NotFound("counter-not-found", "No such counter or task");
         var counter = counters.Find(scope, counterId)!;
         if (request is not null)
         {
-            helpNotes!.Deliver(request, progress, call.UserId);
+            await helpNotes!.DeliverAsync(request, progress, call.UserId);
         }
         if (progress.Used > 0)
         {
-            rewards.Pay(counter, progress.Task, call.UserId, "progress");
-            race?.Count(counter, call.UserId, progress.Used);
+            await rewards.PayAsync(counter, progress.Task, call.UserId, "progress");
+            await (race?.CountAsync(counter, call.UserId, progress.Used) ?? Task.CompletedTask);
         }
         if (progress.Completed)
         {
-            rewards.Pay(counter, progress.Task, call.UserId, "complete");
+            await rewards.PayAsync(counter, progress.Task, call.UserId, "complete");
         }
         return ApiResult.Ok(new JsonObject
         {
@@ -162,32 +162,32 @@ internal sealed class CounterEndpoints(CounterStore counters, ClanEndpoints clan
         });
     }
 
-    private ApiResult CreateMany(ApiCall call)
+    private async Task<ApiResult> CreateMany(ApiCall call)
     {
         var scope = Writable(call);
         var list = call.JsonObject()["counters"] as JsonArray ?? throw ApiProblem.BadRequest("bad-request", "'counters' must be a list");
         var created = new JsonArray();
         foreach (var item in list)
         {
-            created.Add(ToJson(counters.Create(Parse(call, scope, item as JsonObject ?? throw ApiProblem.BadRequest("bad-request", "Each counter must be an object"), null))));
+            created.Add(ToJson(await counters.CreateAsync(Parse(call, scope, item as JsonObject ?? throw ApiProblem.BadRequest("bad-request", "Each counter must be an object"), null))));
         }
         return ApiResult.Ok(created);
     }
 
-    private ApiResult Update(ApiCall call)
+    private async Task<ApiResult> Update(ApiCall call)
     {
         var scope = Scope(call);
         var counter = Find(call, scope);
         RequireWriter(call, scope, counter);
         var body = call.JsonObject();
         var data = body["data"] is { } node ? Record(node, "data") : null;
-        var updated = counters.Update(scope, counter.CounterId, data, body.Number("startDate"), body.Number("endDate"), body.Number("exp"), Code(body, "phase"), clock.UnixSeconds)
+        var updated = await counters.UpdateAsync(scope, counter.CounterId, data, body.Number("startDate"), body.Number("endDate"), body.Number("exp"), Code(body, "phase"), clock.UnixSeconds)
             ?? throw ApiProblem.NotFound("counter-not-found", "No such counter");
         return ApiResult.Ok(ToJson(updated));
     }
 
     /// <summary>Deletes what the caller may delete; the other ids are answered as failed.</summary>
-    private ApiResult Delete(ApiCall call, IReadOnlyCollection<string> ids)
+    private async Task<ApiResult> DeleteAsync(ApiCall call, IReadOnlyCollection<string> ids)
     {
         var scope = Scope(call);
         if (ids.Count == 0)
@@ -196,10 +196,10 @@ internal sealed class CounterEndpoints(CounterStore counters, ClanEndpoints clan
         }
         var own = clanRules.RequireMember(call, scope.ClanId);
         var before = race is null ? [] : ids.Distinct().Select(id => counters.Find(scope, id)).OfType<StoredCounter>().ToList();
-        var deleted = counters.Delete(scope, ids, counter => MayWrite(own, scope, counter));
+        var deleted = await counters.DeleteAsync(scope, ids, counter => MayWrite(own, scope, counter));
         foreach (var counter in before.Where(counter => deleted.Contains(counter.CounterId)))
         {
-            race!.Uncount(counter, call.UserId);
+            await race!.UncountAsync(counter, call.UserId);
         }
         return ApiResult.Ok(new JsonObject
         {

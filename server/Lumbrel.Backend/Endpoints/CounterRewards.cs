@@ -22,7 +22,7 @@ internal sealed class CounterRewards(ClanStore clans, MessageStore messages, App
 
     private const string ClanScorePlace = "ClanScore";
 
-    public void Pay(StoredCounter counter, StoredCounterTask task, long actor, string reason)
+    public async Task PayAsync(StoredCounter counter, StoredCounterTask task, long actor, string reason)
     {
         if (counter.FromType != ServerMaker)
         {
@@ -42,7 +42,7 @@ internal sealed class CounterRewards(ClanStore clans, MessageStore messages, App
             {
                 if (scored > 0)
                 {
-                    clans.AddScore(counter.ClanId, null, scored);
+                    await clans.AddScoreAsync(counter.ClanId, null, scored);
                 }
                 continue;
             }
@@ -50,7 +50,7 @@ internal sealed class CounterRewards(ClanStore clans, MessageStore messages, App
             {
                 if (scored > 0)
                 {
-                    clans.AddScore(counter.ClanId, receiver, scored);
+                    await clans.AddScoreAsync(counter.ClanId, receiver, scored);
                 }
                 if (sent.Count > 0)
                 {
@@ -66,7 +66,7 @@ internal sealed class CounterRewards(ClanStore clans, MessageStore messages, App
                         },
                         ["Assets"] = sent.DeepClone(),
                     };
-                    messages.Add(MessageStore.UserBox, receiver.ToString(CultureInfo.InvariantCulture), MessageEndpoints.SystemSender, MessageType, payload.ToJsonString(), MessageLifetime, clock.UnixMilliseconds);
+                    await messages.AddAsync(MessageStore.UserBox, receiver.ToString(CultureInfo.InvariantCulture), MessageEndpoints.SystemSender, MessageType, payload.ToJsonString(), MessageLifetime, clock.UnixMilliseconds);
                 }
             }
         }

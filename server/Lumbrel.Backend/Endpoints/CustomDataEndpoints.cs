@@ -32,7 +32,7 @@ internal sealed class CustomDataEndpoints(CustomDataStore records, UserListStore
         return ApiResult.Ok(all);
     }
 
-    private ApiResult PutAll(ApiCall call)
+    private async Task<ApiResult> PutAll(ApiCall call)
     {
         var self = call.Self();
         var set = call.JsonObject().Select(pair => (pair.Key, pair.Value as JsonObject
@@ -45,7 +45,7 @@ internal sealed class CustomDataEndpoints(CustomDataStore records, UserListStore
         {
             PlayerNameRules.Check(schemaId, record);
         }
-        records.ReplaceAll(self, set.Select(pair => (pair.Key, (JsonObject)pair.Item2.DeepClone())).ToList(), clock.UnixSeconds);
+        await records.ReplaceAllAsync(self, set.Select(pair => (pair.Key, (JsonObject)pair.Item2.DeepClone())).ToList(), clock.UnixSeconds);
         return GetAll(call);
     }
 
@@ -65,12 +65,12 @@ internal sealed class CustomDataEndpoints(CustomDataStore records, UserListStore
         return ApiResult.Ok(Project(JsonFields.Parse(value), call.QueryList("fields")));
     }
 
-    private ApiResult Patch(ApiCall call)
+    private async Task<ApiResult> Patch(ApiCall call)
     {
         var self = call.Self();
         var schemaId = call.Id("schemaID");
         var operations = call.JsonArray();
-        var record = records.Change(self, schemaId, current =>
+        var record = await records.ChangeAsync(self, schemaId, current =>
         {
             var patched = JsonPatch.Apply(current, operations);
             PlayerNameRules.Check(schemaId, patched);
@@ -79,13 +79,13 @@ internal sealed class CustomDataEndpoints(CustomDataStore records, UserListStore
         return ApiResult.Ok(Project(record, call.QueryList("fields")));
     }
 
-    private ApiResult PutOne(ApiCall call)
+    private async Task<ApiResult> PutOne(ApiCall call)
     {
         var self = call.Self();
         var schemaId = call.Id("schemaID");
         var replacement = call.JsonObject();
         PlayerNameRules.Check(schemaId, replacement);
-        var record = records.Change(self, schemaId, _ => replacement, clock.UnixSeconds);
+        var record = await records.ChangeAsync(self, schemaId, _ => replacement, clock.UnixSeconds);
         return ApiResult.Ok(Project(record, call.QueryList("fields")));
     }
 

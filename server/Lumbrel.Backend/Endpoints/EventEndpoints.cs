@@ -41,7 +41,7 @@ internal sealed class EventEndpoints(EventStore events, LeaderboardStore boards,
     }
 
     /// <summary>Adds an event; the server's operator and the demo world make them, players never do.</summary>
-    public long Add(string? resourceType, string? resourceId, string name, long startTime, long endTime, string? appData = null, string? taskData = null)
+    public async Task<long> AddAsync(string? resourceType, string? resourceId, string name, long startTime, long endTime, string? appData = null, string? taskData = null)
     {
         if (endTime <= startTime)
         {
@@ -51,7 +51,7 @@ internal sealed class EventEndpoints(EventStore events, LeaderboardStore boards,
         {
             throw new ArgumentException("A resource needs both its kind and its id", nameof(resourceId));
         }
-        return events.Add(resourceType, resourceId, name, startTime, endTime, appData, taskData);
+        return await events.AddAsync(resourceType, resourceId, name, startTime, endTime, appData, taskData);
     }
 
     private ApiResult List(ApiCall call)
@@ -78,7 +78,7 @@ internal sealed class EventEndpoints(EventStore events, LeaderboardStore boards,
         return ApiResult.Ok(ToJson(member));
     }
 
-    private ApiResult Join(ApiCall call)
+    private async Task<ApiResult> Join(ApiCall call)
     {
         var found = Find(call);
         var memberType = call.Id("memberResourceId");
@@ -98,19 +98,19 @@ internal sealed class EventEndpoints(EventStore events, LeaderboardStore boards,
         {
             throw ApiProblem.Conflict("event-not-running", "The event is not running");
         }
-        return ApiResult.Ok(ToJson(Enroll(found, call.UserId, request.Text("tag"), now)));
+        return ApiResult.Ok(ToJson(await EnrollAsync(found, call.UserId, request.Text("tag"), now)));
     }
 
     /// <summary>Puts a player into a group of the event and onto that group's leaderboard; gives the leaderboard's id.</summary>
-    public string Enroll(long eventId, long userId, string? tag) =>
-        LeaderboardOf(Enroll(events.Find(null, null, eventId) ?? throw new ArgumentException("No such event", nameof(eventId)), userId, tag, clock.UnixSeconds));
+    public async Task<string> EnrollAsync(long eventId, long userId, string? tag) =>
+        LeaderboardOf(await EnrollAsync(events.Find(null, null, eventId) ?? throw new ArgumentException("No such event", nameof(eventId)), userId, tag, clock.UnixSeconds));
 
-    private StoredEventMember Enroll(StoredEvent found, long userId, string? tag, long now)
+    private async Task<StoredEventMember> EnrollAsync(StoredEvent found, long userId, string? tag, long now)
     {
-        var member = events.Join(found.Id, UserMembers, appUserIds.Format(userId), tag, now);
+        var member = await events.JoinAsync(found.Id, UserMembers, appUserIds.Format(userId), tag, now);
         var board = LeaderboardOf(member);
-        boards.Ensure(board, found.Name, found.StartTime, found.EndTime);
-        boards.Join(board, userId, 0, member.Tag, null, now);
+        await boards.EnsureAsync(board, found.Name, found.StartTime, found.EndTime);
+        await boards.JoinAsync(board, userId, 0, member.Tag, null, now);
         return member;
     }
 

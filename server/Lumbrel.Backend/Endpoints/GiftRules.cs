@@ -14,7 +14,7 @@ internal sealed class GiftRules(Friendship friendship, GiftSendStore sends, Serv
     public static readonly IReadOnlySet<string> GiftTypes = new HashSet<string>(StringComparer.Ordinal) { "GiftMessage", "GiftRequestMessage" };
 
     /// <summary>Refuses a gift or a request to someone who is not a mutual friend, or a second one in the period.</summary>
-    public void Check(long sender, long receiver, string type)
+    public async Task CheckAsync(long sender, long receiver, string type)
     {
         if (!GiftTypes.Contains(type))
         {
@@ -25,7 +25,7 @@ internal sealed class GiftRules(Friendship friendship, GiftSendStore sends, Serv
             throw ApiProblem.Forbidden("not-a-friend", "Lives go only to friends");
         }
         var now = clock.UnixSeconds;
-        if (!sends.TryRecord(sender, receiver, type, now - (now % PeriodSeconds)))
+        if (!await sends.TryRecordAsync(sender, receiver, type, now - (now % PeriodSeconds)))
         {
             throw ApiProblem.Conflict("gift-already-sent", "This friend already got one today");
         }

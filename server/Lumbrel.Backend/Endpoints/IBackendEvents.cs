@@ -4,8 +4,8 @@ namespace Lumbrel.Backend.Endpoints;
 internal interface IBackendEvents
 {
     /// <summary>A player was created (the demo world befriends it).</summary>
-    void UserCreated(long userId);
+    Task UserCreatedAsync(long userId);
 
     /// <summary>A vendor login moved from this player to another (it is told by a message from the server).</summary>
-    void LoginMovedAway(long userId);
+    Task LoginMovedAwayAsync(long userId);
 }

@@ -7,7 +7,7 @@ namespace Lumbrel.Backend.Endpoints;
 /// none) and the group count of a season, each readable by HEAD too. Only the server's operator writes them. A
 /// member takes the reward of its clan's final race place of an ended season once.
 /// </summary>
-internal sealed class LeagueEndpoints(LeagueStore leagues, AppUserIds appUserIds, ServerClock clock, Clans.ClanRace race, Action<long>? groupRead = null) : IApiEndpoints
+internal sealed class LeagueEndpoints(LeagueStore leagues, AppUserIds appUserIds, ServerClock clock, Clans.ClanRace race, Func<long, Task>? groupRead = null) : IApiEndpoints
 {
     /// <summary>Most records one list gives.</summary>
     public const int MaxPage = 500;
@@ -16,19 +16,19 @@ internal sealed class LeagueEndpoints(LeagueStore leagues, AppUserIds appUserIds
 
     public IEnumerable<ApiRoute> Routes()
     {
-        var reads = new (string Template, Func<ApiCall, ApiResult> Handler)[]
+        var reads = new (string Template, Func<ApiCall, Task<ApiResult>> Handler)[]
         {
-            (App + "/leagues", ListLeagues),
-            (App + "/leagues/{leagueID}", GetLeague),
-            (App + "/seasons", ListSeasons),
-            (App + "/seasons/current", call => Named(call, LeagueStore.Which.Current)),
-            (App + "/seasons/next", call => Named(call, LeagueStore.Which.Next)),
-            (App + "/seasons/previous", call => Named(call, LeagueStore.Which.Previous)),
-            (App + "/seasons/{seasonID}", GetSeason),
-            (App + "/seasons/{seasonID}/groups/count", CountGroups),
-            (App + "/seasons/{seasonID}/groups", ListGroups),
-            (App + "/seasons/{seasonID}/groups/{groupID}", call => GetGroup(call, FindSeason(call).Id)),
-            (App + "/league-groups/{groupID}", call => GetGroup(call, null)),
+            (App + "/leagues", Now(ListLeagues)),
+            (App + "/leagues/{leagueID}", Now(GetLeague)),
+            (App + "/seasons", Now(ListSeasons)),
+            (App + "/seasons/current", Now(call => Named(call, LeagueStore.Which.Current))),
+            (App + "/seasons/next", Now(call => Named(call, LeagueStore.Which.Next))),
+            (App + "/seasons/previous", Now(call => Named(call, LeagueStore.Which.Previous))),
+            (App + "/seasons/{seasonID}", Now(GetSeason)),
+            (App + "/seasons/{seasonID}/groups/count", Now(CountGroups)),
+            (App + "/seasons/{seasonID}/groups", Now(ListGroups)),
+            (App + "/seasons/{seasonID}/groups/{groupID}", call => GetGroupAsync(call, FindSeason(call).Id)),
+            (App + "/league-groups/{groupID}", call => GetGroupAsync(call, null)),
         };
         foreach (var (template, handler) in reads)
         {
@@ -42,18 +42,21 @@ internal sealed class LeagueEndpoints(LeagueStore leagues, AppUserIds appUserIds
         yield return new ApiRoute("POST", App + "/seasons/{seasonID}/reward", ApiAccess.User, ClaimRaceReward);
     }
 
-    public long AddLeague(StoredLeague league) => league.Level < 1
+    // A read that answers at once, among the reads that may wait.
+    private static Func<ApiCall, Task<ApiResult>> Now(Func<ApiCall, ApiResult> read) => call => Task.FromResult(read(call));
+
+    public async Task<long> AddLeagueAsync(StoredLeague league) => league.Level < 1
         ? throw new ArgumentException("League levels start at 1", nameof(league))
-        : leagues.AddLeague(league);
+        : await leagues.AddLeagueAsync(league);
 
-    public long AddSeason(string? name, long startTime, long endTime, string? appData) => endTime <= startTime
+    public async Task<long> AddSeasonAsync(string? name, long startTime, long endTime, string? appData) => endTime <= startTime
         ? throw new ArgumentException("A season must end after it starts", nameof(endTime))
-        : leagues.AddSeason(name, startTime, endTime, appData);
+        : await leagues.AddSeasonAsync(name, startTime, endTime, appData);
 
-    public long AddGroup(long seasonId, long leagueId, IEnumerable<(long OwnerId, long Score)> scores) =>
+    public async Task<long> AddGroupAsync(long seasonId, long leagueId, IEnumerable<(long OwnerId, long Score)> scores) =>
         leagues.Season(seasonId) is null || leagues.League(leagueId) is null
             ? throw new ArgumentException("A group needs a season and a league that exist")
-            : leagues.AddGroup(seasonId, leagueId, scores);
+            : await leagues.AddGroupAsync(seasonId, leagueId, scores);
 
     private ApiResult ListLeagues(ApiCall call)
     {
@@ -91,17 +94,17 @@ internal sealed class LeagueEndpoints(LeagueStore leagues, AppUserIds appUserIds
         return ApiResult.Ok(new JsonArray(leagues.Groups(season.Id, limit, offset, order).Select(item => (JsonNode?)ToJson(item)).ToArray()));
     }
 
-    private ApiResult GetGroup(ApiCall call, long? seasonId)
+    private async Task<ApiResult> GetGroupAsync(ApiCall call, long? seasonId)
     {
         if (!long.TryParse(call.Id("groupID"), NumberStyles.None, CultureInfo.InvariantCulture, out var id))
             throw ApiProblem.NotFound("group-not-found", "No such group");
-        groupRead?.Invoke(id);
+        await (groupRead?.Invoke(id) ?? Task.CompletedTask);
         return leagues.Group(id, seasonId) is { } found ? ApiResult.Ok(ToJson(found)) : throw ApiProblem.NotFound("group-not-found", "No such group");
     }
 
-    private ApiResult ClaimRaceReward(ApiCall call)
+    private async Task<ApiResult> ClaimRaceReward(ApiCall call)
     {
-        var reward = race.ClaimReward(FindSeason(call).Id, call.UserId);
+        var reward = await race.ClaimRewardAsync(FindSeason(call).Id, call.UserId);
         return ApiResult.Ok(new JsonObject
         {
             ["seasonId"] = reward.SeasonId,

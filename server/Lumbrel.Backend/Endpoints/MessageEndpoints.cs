@@ -73,10 +73,10 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
     }
 
     /// <summary>Posts to a clan's timeline as the server, from the given sender (the demo world's chat); gives the message.</summary>
-    public StoredMessage PostAsServer(long clanId, string from, string type, string? payload, int exp)
+    public async Task<StoredMessage> PostAsServerAsync(long clanId, string from, string type, string? payload, int exp)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(exp);
-        return messages.Add(MessageStore.ClanBox, Box(clanId), from, type, payload, exp, clock.UnixMilliseconds);
+        return await messages.AddAsync(MessageStore.ClanBox, Box(clanId), from, type, payload, exp, clock.UnixMilliseconds);
     }
 
     /// <summary>Players who reported a timeline message, in the order they did.</summary>
@@ -84,21 +84,21 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
         StoredMessage.ParseMid(mid) is { } midMs ? clans.Reporters(clanId, midMs).Select(appUserIds.Format).ToList() : [];
 
     /// <summary>Puts a message into a player's inbox as the server; system types are sent this way only.</summary>
-    public StoredMessage SendAsServer(long receiver, string type, string? payload, int exp, string from = SystemSender)
+    public async Task<StoredMessage> SendAsServerAsync(long receiver, string type, string? payload, int exp, string from = SystemSender)
     {
         if (users.Find(receiver) is null)
         {
             throw new ArgumentException("No such user", nameof(receiver));
         }
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(exp);
-        return messages.Add(MessageStore.UserBox, Box(receiver), from, type, payload, exp, clock.UnixMilliseconds);
+        return await messages.AddAsync(MessageStore.UserBox, Box(receiver), from, type, payload, exp, clock.UnixMilliseconds);
     }
 
     /// <summary>Puts a player's message into another's inbox on the server's own behalf (the demo players' lives).</summary>
-    public StoredMessage SendAs(long sender, long receiver, string type, string? payload, int exp) =>
-        messages.Add(MessageStore.UserBox, Box(receiver), appUserIds.Format(sender), type, payload, exp, clock.UnixMilliseconds);
+    public async Task<StoredMessage> SendAsAsync(long sender, long receiver, string type, string? payload, int exp) =>
+        await messages.AddAsync(MessageStore.UserBox, Box(receiver), appUserIds.Format(sender), type, payload, exp, clock.UnixMilliseconds);
 
-    private ApiResult Send(ApiCall call)
+    private async Task<ApiResult> Send(ApiCall call)
     {
         var receiver = call.AppUser("userID");
         var (type, payload, exp) = PlayerMessage(call, isStaff(call.UserId) ? StaffTypes : null);
@@ -106,12 +106,12 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
         {
             throw ApiProblem.NotFound("user-not-found", "No such user");
         }
-        gifts?.Check(call.UserId, receiver, type);
-        var stored = messages.Add(MessageStore.UserBox, Box(receiver), appUserIds.Format(call.UserId), type, payload, exp, clock.UnixMilliseconds);
+        await (gifts?.CheckAsync(call.UserId, receiver, type) ?? Task.CompletedTask);
+        var stored = await messages.AddAsync(MessageStore.UserBox, Box(receiver), appUserIds.Format(call.UserId), type, payload, exp, clock.UnixMilliseconds);
         return ApiResult.Ok(new JsonObject { ["mid"] = stored.Mid });
     }
 
-    private ApiResult Post(ApiCall call)
+    private async Task<ApiResult> Post(ApiCall call)
     {
         var own = clanRules.RequireMember(call);
         var clanId = own.ClanId;
@@ -121,11 +121,11 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
         {
             RequireOwnLine(payload, own);
         }
-        var stored = messages.Add(MessageStore.ClanBox, Box(clanId), appUserIds.Format(call.UserId), type, payload, exp, clock.UnixMilliseconds);
+        var stored = await messages.AddAsync(MessageStore.ClanBox, Box(clanId), appUserIds.Format(call.UserId), type, payload, exp, clock.UnixMilliseconds);
         // The demo world's players answer a line; the answer comes a moment after the line it answers.
         if (chatAnswer?.Invoke(clanId, call.UserId, type, payload) is { } answer)
         {
-            messages.Add(MessageStore.ClanBox, Box(clanId), answer.From, type, answer.Payload, exp, clock.UnixMilliseconds + 1);
+            await messages.AddAsync(MessageStore.ClanBox, Box(clanId), answer.From, type, answer.Payload, exp, clock.UnixMilliseconds + 1);
         }
         return ApiResult.Ok(ToJson(stored, Box(clanId)));
     }
@@ -150,7 +150,7 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
     }
 
     /// <summary>One copy of a rewardable action into the inbox of every member of the sender's clan, the sender's own included.</summary>
-    private ApiResult SendToMembers(ApiCall call)
+    private async Task<ApiResult> SendToMembers(ApiCall call)
     {
         var clanId = clanRules.RequireMember(call).ClanId;
         var request = call.JsonObject();
@@ -165,12 +165,12 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
         }
         var (payload, kind, actionTime) = RewardableAction(request.Text("message"));
         // Each copy is a gift for every clan mate: an action is shared once per sender, kind and period.
-        actionLimit?.Claim(call.UserId, kind, actionTime, clock.UnixSeconds);
+        await (actionLimit?.ClaimAsync(call.UserId, kind, actionTime, clock.UnixSeconds) ?? Task.CompletedTask);
         var from = appUserIds.Format(call.UserId);
         var copies = new JsonArray();
         foreach (var member in clans.Members(clanId))
         {
-            var stored = messages.Add(MessageStore.UserBox, Box(member.UserId), from, type, payload, (int)exp, clock.UnixMilliseconds);
+            var stored = await messages.AddAsync(MessageStore.UserBox, Box(member.UserId), from, type, payload, (int)exp, clock.UnixMilliseconds);
             var copy = ToJson(stored, appUserIds.Format(member.UserId));
             copy.Remove("ts");
             copies.Add(copy);
@@ -180,7 +180,7 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
         {
             foreach (var member in clans.Members(clanId))
             {
-                messages.Add(MessageStore.UserBox, Box(member.UserId), answer.From, type, answer.Payload, (int)exp, clock.UnixMilliseconds + 1);
+                await messages.AddAsync(MessageStore.UserBox, Box(member.UserId), answer.From, type, answer.Payload, (int)exp, clock.UnixMilliseconds + 1);
             }
         }
         return ApiResult.Ok(copies);
@@ -209,17 +209,17 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
         return ApiResult.Ok(PageOf(call, MessageStore.ClanBox, clanRules.RequireMember(call).ClanId));
     }
 
-    private ApiResult DeleteFromTimeline(ApiCall call)
+    private async Task<ApiResult> DeleteFromTimeline(ApiCall call)
     {
         var own = clanRules.RequireMember(call);
         var clanId = own.ClanId;
         var mids = call.QueryList("mids").Select(StoredMessage.ParseMid).OfType<long>();
-        var deleted = messages.Delete(MessageStore.ClanBox, Box(clanId), mids, ClanMemberType.CanAccept(own.Type) ? null : appUserIds.Format(own.UserId));
+        var deleted = await messages.DeleteAsync(MessageStore.ClanBox, Box(clanId), mids, ClanMemberType.CanAccept(own.Type) ? null : appUserIds.Format(own.UserId));
         return ApiResult.Ok(Mids(deleted));
     }
 
     /// <summary>A member reports another's living message; a second report by the same member changes nothing.</summary>
-    private ApiResult Report(ApiCall call)
+    private async Task<ApiResult> Report(ApiCall call)
     {
         var clanId = clanRules.RequireMember(call).ClanId;
         var message = (StoredMessage.ParseMid(call.Id("messageID")) is { } mid ? messages.Find(MessageStore.ClanBox, Box(clanId), mid, clock.UnixMilliseconds) : null)
@@ -228,10 +228,10 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
         {
             throw ApiProblem.Forbidden("forbidden", "A player cannot report its own message");
         }
-        clans.Report(clanId, message.MidMs, call.UserId, clock.UnixSeconds);
+        await clans.ReportAsync(clanId, message.MidMs, call.UserId, clock.UnixSeconds);
         if (appUserIds.TryParse(message.From, allowBare: false, out var author))
         {
-            chatBlock?.Reported(author, clans.Reporters(clanId, message.MidMs).Count);
+            await (chatBlock?.ReportedAsync(author, clans.Reporters(clanId, message.MidMs).Count) ?? Task.CompletedTask);
         }
         return ApiResult.Ok(new JsonObject { ["mid"] = message.Mid, ["reported"] = true });
     }
@@ -268,19 +268,19 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
         return page;
     }
 
-    private ApiResult Delete(ApiCall call)
+    private async Task<ApiResult> Delete(ApiCall call)
     {
         var self = call.Self();
-        var deleted = messages.Delete(MessageStore.UserBox, Box(self), call.QueryList("mids").Select(StoredMessage.ParseMid).OfType<long>());
+        var deleted = await messages.DeleteAsync(MessageStore.UserBox, Box(self), call.QueryList("mids").Select(StoredMessage.ParseMid).OfType<long>());
         return ApiResult.Ok(Mids(deleted));
     }
 
-    private ApiResult Update(ApiCall call)
+    private async Task<ApiResult> Update(ApiCall call)
     {
         var self = call.Self();
         var mid = StoredMessage.ParseMid(call.Id("messageID")) ?? throw ApiProblem.NotFound("message-not-found", "No such message");
         var phase = call.JsonObject().Text("phase");
-        if (!messages.SetPhase(MessageStore.UserBox, Box(self), mid, phase, clock.UnixMilliseconds))
+        if (!await messages.SetPhaseAsync(MessageStore.UserBox, Box(self), mid, phase, clock.UnixMilliseconds))
         {
             throw ApiProblem.NotFound("message-not-found", "No such message");
         }

@@ -39,7 +39,7 @@ internal sealed class PaymentEndpoints(PackageStore packages, ProductStore produ
     }
 
     /// <summary>Adds a package to the catalogue: its description members, "items" and "prices"; gives its id.</summary>
-    public long AddPackage(JsonObject package)
+    public async Task<long> AddPackageAsync(JsonObject package)
     {
         var description = (JsonObject)package.DeepClone();
         var items = (description["items"] as JsonArray ?? []).OfType<JsonObject>()
@@ -51,26 +51,26 @@ internal sealed class PaymentEndpoints(PackageStore packages, ProductStore produ
             description.Remove(member);
         }
         description["appId"] = appUserIds.AppId;
-        return packages.Add(description, items, prices, clock.UnixSeconds);
+        return await packages.AddAsync(description, items, prices, clock.UnixSeconds);
     }
 
     /// <summary>Adds a product with its prices (currency and price); gives its id.</summary>
-    public long AddProduct(string assetType, string assetCode, IEnumerable<(string Currency, double Price)> prices, string? image = null, long? status = null) =>
-        products.Add(assetCode, assetType, image, status, prices);
+    public async Task<long> AddProductAsync(string assetType, string assetCode, IEnumerable<(string Currency, double Price)> prices, string? image = null, long? status = null) =>
+        await products.AddAsync(assetCode, assetType, image, status, prices);
 
     /// <summary>Settles an open order as the server does once the store has confirmed the payment.</summary>
-    public bool Settle(long orderId, string transactionId)
+    public async Task<bool> SettleAsync(long orderId, string transactionId)
     {
         var owner = orders.OwnerOf(orderId);
-        var before = owner is null ? null : orders.Change(owner.Value, orderId, order => OpenStates.Contains(order.Status), "Settled", transactionId, null, clock.UnixSeconds);
+        var before = owner is null ? null : await orders.ChangeAsync(owner.Value, orderId, order => OpenStates.Contains(order.Status), "Settled", transactionId, null, clock.UnixSeconds);
         return before is not null && OpenStates.Contains(before.Status);
     }
 
     /// <summary>Grants an open order as support does: "Placed", with an order update in its owner's inbox.</summary>
-    public bool Place(long orderId, MessageEndpoints messages)
+    public async Task<bool> PlaceAsync(long orderId, MessageEndpoints messages)
     {
         var owner = orders.OwnerOf(orderId);
-        var before = owner is null ? null : orders.Change(owner.Value, orderId, order => order.Status is "Init" or "Processing", "Placed", null, "Granted by support", clock.UnixSeconds);
+        var before = owner is null ? null : await orders.ChangeAsync(owner.Value, orderId, order => order.Status is "Init" or "Processing", "Placed", null, "Granted by support", clock.UnixSeconds);
         if (before is null || before.Status is not ("Init" or "Processing"))
         {
             return false;
@@ -84,7 +84,7 @@ internal sealed class PaymentEndpoints(PackageStore packages, ProductStore produ
             ["currency"] = before.Currency,
             ["packageId"] = before.PackageId,
         };
-        messages.SendAsServer(before.UserId, StoreEndpoints.OrderUpdateType, update.ToJsonString(), StoreEndpoints.OrderUpdateLifetime);
+        await messages.SendAsServerAsync(before.UserId, StoreEndpoints.OrderUpdateType, update.ToJsonString(), StoreEndpoints.OrderUpdateLifetime);
         return true;
     }
 
@@ -150,7 +150,7 @@ internal sealed class PaymentEndpoints(PackageStore packages, ProductStore produ
         return product;
     }
 
-    private ApiResult CreateOrder(ApiCall call)
+    private async Task<ApiResult> CreateOrder(ApiCall call)
     {
         var request = call.JsonObject();
         if (request.Text("userId") is { } userId && userId != appUserIds.Format(call.UserId))
@@ -166,7 +166,7 @@ internal sealed class PaymentEndpoints(PackageStore packages, ProductStore produ
         }
         var price = packages.SalePrice(packageId, currency) ?? throw ApiProblem.BadRequest("invalid-currency", "The package has no price in this currency");
         var token = Secrets.NewText(24);
-        var order = orders.Create(call.UserId, packageId, gateway, currency, price, request.Text("appData"), Secrets.Hash(token), clock.UnixSeconds);
+        var order = await orders.CreateAsync(call.UserId, packageId, gateway, currency, price, request.Text("appData"), Secrets.Hash(token), clock.UnixSeconds);
         return ApiResult.Ok(new JsonObject { ["id"] = order.Id, ["token"] = token });
     }
 
@@ -193,7 +193,7 @@ internal sealed class PaymentEndpoints(PackageStore packages, ProductStore produ
         return ApiResult.Ok(new JsonArray(orders.List(call.UserId, filter, offset, limit, orderBy).Select(order => (JsonNode?)ToJson(order)).ToArray()));
     }
 
-    private ApiResult UpdateOrder(ApiCall call)
+    private async Task<ApiResult> UpdateOrder(ApiCall call)
     {
         var orderId = Whole(call.Id("id"), "id");
         var status = call.JsonObject().RequiredText("status");
@@ -205,7 +205,7 @@ internal sealed class PaymentEndpoints(PackageStore packages, ProductStore produ
         {
             throw ApiProblem.BadRequest("invalid-status", "Not an order state");
         }
-        var before = orders.Change(call.UserId, orderId, order => OpenStates.Contains(order.Status), status, null, call.Query("_message"), clock.UnixSeconds)
+        var before = await orders.ChangeAsync(call.UserId, orderId, order => OpenStates.Contains(order.Status), status, null, call.Query("_message"), clock.UnixSeconds)
             ?? throw ApiProblem.NotFound("order-not-found", "No such order");
         if (!OpenStates.Contains(before.Status))
         {

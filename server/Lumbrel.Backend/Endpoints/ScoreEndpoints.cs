@@ -8,7 +8,7 @@ namespace Lumbrel.Backend.Endpoints;
 /// and submits scores only as itself, and only while the leaderboard runs. Once it has ended, each member takes the
 /// reward of its final place once; the place is the server's.
 /// </summary>
-internal sealed class ScoreEndpoints(LeaderboardStore boards, UserListStore lists, AppUserIds appUserIds, ServerClock clock, Action<string> beforeRead, Security.PlayerPointBudget pointBudget) : IApiEndpoints
+internal sealed class ScoreEndpoints(LeaderboardStore boards, UserListStore lists, AppUserIds appUserIds, ServerClock clock, Func<string, Task> beforeRead, Security.PlayerPointBudget pointBudget) : IApiEndpoints
 {
     /// <summary>The most tournament points one won level gives (a super-hard level).</summary>
     public const long MostPointsPerLevel = 3;
@@ -43,19 +43,19 @@ internal sealed class ScoreEndpoints(LeaderboardStore boards, UserListStore list
     }
 
     /// <summary>Adds a leaderboard that runs between the two times; one that exists is kept.</summary>
-    public void Add(string lbid, string? name, long startTime, long endTime)
+    public async Task AddAsync(string lbid, string? name, long startTime, long endTime)
     {
         if (!ApiCall.IsValidId(lbid) || endTime <= startTime)
         {
             throw new ArgumentException("A leaderboard needs a valid id and must end after it starts", nameof(lbid));
         }
-        boards.Ensure(lbid, name, startTime, endTime);
+        await boards.EnsureAsync(lbid, name, startTime, endTime);
     }
 
-    private ApiResult Members(ApiCall call)
+    private async Task<ApiResult> Members(ApiCall call)
     {
         var board = Find(call);
-        beforeRead(board.Lbid);
+        await beforeRead(board.Lbid);
         var ranked = boards.Ranked(board.Lbid);
         var wanted = call.QueryList("appuids");
         if (wanted.Length > MaxMembers)
@@ -66,11 +66,11 @@ internal sealed class ScoreEndpoints(LeaderboardStore boards, UserListStore list
         return ApiResult.Ok(new JsonArray(picked.Select(member => (JsonNode?)ToJson(member, board)).ToArray()));
     }
 
-    private ApiResult Pick(ApiCall call)
+    private async Task<ApiResult> Pick(ApiCall call)
     {
         var self = call.Self();
         var board = Find(call);
-        beforeRead(board.Lbid);
+        await beforeRead(board.Lbid);
         var count = PageQuery.Whole(call, "count") ?? DefaultCount;
         if (count is < 1 or > MaxMembers)
         {
@@ -106,7 +106,7 @@ internal sealed class ScoreEndpoints(LeaderboardStore boards, UserListStore list
         return ApiResult.Ok(ToJson(FindMember(board, call.AppUser("memberID")), board));
     }
 
-    private ApiResult Join(ApiCall call)
+    private async Task<ApiResult> Join(ApiCall call)
     {
         var self = call.Self();
         var board = Running(call);
@@ -118,17 +118,17 @@ internal sealed class ScoreEndpoints(LeaderboardStore boards, UserListStore list
             throw ApiProblem.Conflict("already-member", "Already a member of this leaderboard");
         }
         pointBudget.Take(self, points, 0, board.EndTime - board.StartTime);
-        return boards.Join(board.Lbid, self, points, body.Text("tag"), custom, clock.UnixSeconds)
+        return await boards.JoinAsync(board.Lbid, self, points, body.Text("tag"), custom, clock.UnixSeconds)
             ? ApiResult.Ok(JsonValue.Create("joined"))
             : throw ApiProblem.Conflict("already-member", "Already a member of this leaderboard");
     }
 
-    private ApiResult Leave(ApiCall call) => boards.Leave(Find(call).Lbid, call.Self())
+    private async Task<ApiResult> Leave(ApiCall call) => await boards.LeaveAsync(Find(call).Lbid, call.Self())
         ? ApiResult.Ok(JsonValue.Create("left"))
         : throw ApiProblem.NotFound("member-not-found", "Not a member of this leaderboard");
 
     // Points go only to the caller's own member, the one way both vote paths share.
-    private ApiResult Vote(ApiCall call)
+    private async Task<ApiResult> Vote(ApiCall call)
     {
         var self = call.HasRouteValue("userID") ? call.Self() : call.UserId;
         if (call.AppUser("memberID") != self)
@@ -141,7 +141,7 @@ internal sealed class ScoreEndpoints(LeaderboardStore boards, UserListStore list
         var diff = body.Object("customDiff");
         var member = FindMember(board, self);
         pointBudget.Take(self, points, member.Points, board.EndTime - board.StartTime);
-        if (!boards.Vote(board.Lbid, self, points, body.Text("tag"), stored => diff is null ? stored : Counters(diff, JsonFields.Parse(stored) as JsonObject ?? new JsonObject()).ToJsonString()))
+        if (!await boards.VoteAsync(board.Lbid, self, points, body.Text("tag"), stored => diff is null ? stored : Counters(diff, JsonFields.Parse(stored) as JsonObject ?? new JsonObject()).ToJsonString()))
         {
             throw ApiProblem.NotFound("member-not-found", "Not a member of this leaderboard");
         }
@@ -188,17 +188,17 @@ internal sealed class ScoreEndpoints(LeaderboardStore boards, UserListStore list
         return Scores(boards.Scores(board.Lbid, lists.Members(self, listId)));
     }
 
-    private ApiResult AddScore(ApiCall call)
+    private async Task<ApiResult> AddScore(ApiCall call)
     {
         var self = call.Self();
         var board = Running(call);
         var body = call.JsonObject();
         var score = body.Number("score") ?? throw ApiProblem.BadRequest("missing-field", "'score' is required");
-        return ApiResult.Ok(new JsonObject { ["updated"] = boards.SetScore(board.Lbid, self, score, body.Text("tag")) });
+        return ApiResult.Ok(new JsonObject { ["updated"] = await boards.SetScoreAsync(board.Lbid, self, score, body.Text("tag")) });
     }
 
     // The member's final place, given once per leaderboard and member, and only after the end.
-    private ApiResult ClaimReward(ApiCall call)
+    private async Task<ApiResult> ClaimReward(ApiCall call)
     {
         var self = call.Self();
         var board = Find(call);
@@ -208,7 +208,7 @@ internal sealed class ScoreEndpoints(LeaderboardStore boards, UserListStore list
             throw ApiProblem.Conflict("leaderboard-running", "The leaderboard has not ended");
         }
         var member = FindMember(board, self);
-        return boards.ClaimReward(board.Lbid, self, member.Rank, now)
+        return await boards.ClaimRewardAsync(board.Lbid, self, member.Rank, now)
             ? ApiResult.Ok(ToJson(member, board))
             : throw ApiProblem.Conflict("already-claimed", "The reward of this leaderboard was taken");
     }

@@ -7,7 +7,7 @@ internal static class StoreCatalogue
 {
     public const string ResourceName = "Lumbrel.Backend.Catalogue.StorePackages.json";
 
-    /// <summary>The packages in catalogue order, in the form <see cref="PaymentEndpoints.AddPackage"/> takes.</summary>
+    /// <summary>The packages in catalogue order, in the form <see cref="PaymentEndpoints.AddPackageAsync"/> takes.</summary>
     public static IEnumerable<JsonObject> Packages()
     {
         using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(ResourceName)
@@ -16,7 +16,7 @@ internal static class StoreCatalogue
     }
 
     /// <summary>Adds every package when the catalogue holds none; gives how many were added.</summary>
-    public static int FillIfEmpty(PackageStore store, PaymentEndpoints payment)
+    public static async Task<int> FillIfEmptyAsync(PackageStore store, PaymentEndpoints payment)
     {
         if (store.List(null, [], 0, 1, "id").Count > 0)
         {
@@ -25,7 +25,7 @@ internal static class StoreCatalogue
         var added = 0;
         foreach (var package in Packages())
         {
-            payment.AddPackage(package);
+            await payment.AddPackageAsync(package);
             added++;
         }
         return added;

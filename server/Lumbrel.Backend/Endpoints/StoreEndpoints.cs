@@ -23,7 +23,7 @@ internal sealed class StoreEndpoints(PackageStore packages, OrderStore orders, S
         yield return new ApiRoute("POST", "/orders/{id}/claim", ApiAccess.User, ClaimGranted);
     }
 
-    private ApiResult Purchase(ApiCall call)
+    private async Task<ApiResult> Purchase(ApiCall call)
     {
         if (!verifier.IssuesDesktopReceipts)
         {
@@ -36,11 +36,11 @@ internal sealed class StoreEndpoints(PackageStore packages, OrderStore orders, S
             throw ApiProblem.NotFound("product-not-found", "The store sells no such product");
         }
         var receipt = Secrets.NewText(24);
-        var purchase = purchases.Add(call.UserId, productId, "DS." + Secrets.NewText(12), Secrets.Hash(receipt), clock.UnixSeconds);
+        var purchase = await purchases.AddAsync(call.UserId, productId, "DS." + Secrets.NewText(12), Secrets.Hash(receipt), clock.UnixSeconds);
         return ApiResult.Ok(new JsonObject { ["transactionId"] = purchase.TransactionId, ["productId"] = productId, ["receipt"] = receipt });
     }
 
-    private ApiResult SettleByReceipt(ApiCall call)
+    private async Task<ApiResult> SettleByReceipt(ApiCall call)
     {
         var orderId = OrderId(call);
         var body = call.JsonObject();
@@ -60,7 +60,7 @@ internal sealed class StoreEndpoints(PackageStore packages, OrderStore orders, S
         {
             return ApiResult.Ok(Answer(order.Id, order.Status));
         }
-        if (!purchases.SettleOrder(transactionId, call.UserId, orderId, PaymentEndpoints.OpenStates, call.Query("_message"), clock.UnixSeconds))
+        if (!await purchases.SettleOrderAsync(transactionId, call.UserId, orderId, PaymentEndpoints.OpenStates, call.Query("_message"), clock.UnixSeconds))
         {
             throw ApiProblem.Conflict("receipt-used", "The receipt or the order is already used");
         }
@@ -73,15 +73,15 @@ internal sealed class StoreEndpoints(PackageStore packages, OrderStore orders, S
             ["currency"] = order.Currency,
             ["packageId"] = order.PackageId,
         };
-        messages.SendAsServer(order.UserId, OrderUpdateType, update.ToJsonString(), OrderUpdateLifetime);
+        await messages.SendAsServerAsync(order.UserId, OrderUpdateType, update.ToJsonString(), OrderUpdateLifetime);
         return ApiResult.Ok(Answer(order.Id, "Settled"));
     }
 
     // A granted order is taken once: the server settles it, and a second claim is refused.
-    private ApiResult ClaimGranted(ApiCall call)
+    private async Task<ApiResult> ClaimGranted(ApiCall call)
     {
         var orderId = OrderId(call);
-        var before = orders.Change(call.UserId, orderId, order => order.Status == "Placed", "Settled", null, call.Query("_message"), clock.UnixSeconds)
+        var before = await orders.ChangeAsync(call.UserId, orderId, order => order.Status == "Placed", "Settled", null, call.Query("_message"), clock.UnixSeconds)
             ?? throw ApiProblem.NotFound("order-not-found", "No such order");
         if (before.Status != "Placed")
         {

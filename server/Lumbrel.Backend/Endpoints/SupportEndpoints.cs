@@ -34,7 +34,7 @@ internal sealed class SupportEndpoints(SupportStore tickets, AppUserIds appUserI
     }
 
     /// <summary>An agent's reply to a ticket; false when there is no such ticket.</summary>
-    public bool Reply(long ticketId, string text) => tickets.AddAgentReply(ticketId, Bounded(text, "text", MaxComment, allowLines: true), clock.UnixSeconds);
+    public async Task<bool> ReplyAsync(long ticketId, string text) => await tickets.AddAgentReplyAsync(ticketId, Bounded(text, "text", MaxComment, allowLines: true), clock.UnixSeconds);
 
     /// <summary>Every ticket of the desk as the player reads its own, with the owner's app user id.</summary>
     public JsonArray AllTickets()
@@ -57,7 +57,7 @@ internal sealed class SupportEndpoints(SupportStore tickets, AppUserIds appUserI
         return all;
     }
 
-    private ApiResult Create(ApiCall call)
+    private async Task<ApiResult> Create(ApiCall call)
     {
         var owner = call.Self();
         var body = call.JsonObject();
@@ -75,7 +75,7 @@ internal sealed class SupportEndpoints(SupportStore tickets, AppUserIds appUserI
             Bounded(tag, "tags", MaxName, allowLines: false);
         }
         var attachments = Attachments(body);
-        var ticket = tickets.Create(owner, subject, name, email, Fields(body), new JsonArray(tags.Select(tag => (JsonNode?)tag).ToArray()).ToJsonString(), comment, clock.UnixSeconds, attachments);
+        var ticket = await tickets.CreateAsync(owner, subject, name, email, Fields(body), new JsonArray(tags.Select(tag => (JsonNode?)tag).ToArray()).ToJsonString(), comment, clock.UnixSeconds, attachments);
         return ApiResult.Ok(ToJson(ticket));
     }
 
@@ -90,24 +90,24 @@ internal sealed class SupportEndpoints(SupportStore tickets, AppUserIds appUserI
         return ApiResult.Ok(list);
     }
 
-    private ApiResult Comment(ApiCall call)
+    private async Task<ApiResult> Comment(ApiCall call)
     {
         var owner = call.Self();
         var ticketId = TicketId(call);
         var body = call.JsonObject();
         var comment = Bounded(body.RequiredText("comment"), "comment", MaxComment, allowLines: true);
-        if (!tickets.AddPlayerComment(owner, ticketId, comment, Fields(body), clock.UnixSeconds))
+        if (!await tickets.AddPlayerCommentAsync(owner, ticketId, comment, Fields(body), clock.UnixSeconds))
         {
             throw ApiProblem.NotFound("ticket-not-found", "No such ticket");
         }
         return ApiResult.Ok(ToJson(tickets.Find(owner, ticketId)!));
     }
 
-    private ApiResult MarkRead(ApiCall call)
+    private async Task<ApiResult> MarkRead(ApiCall call)
     {
         var owner = call.Self();
         var ticketId = TicketId(call);
-        if (!tickets.MarkRead(owner, ticketId))
+        if (!await tickets.MarkReadAsync(owner, ticketId))
         {
             throw ApiProblem.NotFound("ticket-not-found", "No such ticket");
         }

@@ -23,7 +23,7 @@ internal sealed class TemporaryDataEndpoints(TemporaryDataStore slots, ServerClo
         });
     }
 
-    private ApiResult Put(ApiCall call)
+    private async Task<ApiResult> Put(ApiCall call)
     {
         var self = call.Self();
         var slotId = call.Id("slotID");
@@ -35,14 +35,14 @@ internal sealed class TemporaryDataEndpoints(TemporaryDataStore slots, ServerClo
             throw ApiProblem.BadRequest("invalid-body", "'ttl' must not be negative");
         }
         var value = data["value"];
-        slots.Put(self, slotId, value?.ToJsonString() ?? "null", ttl, clock.UnixSeconds);
+        await slots.PutAsync(self, slotId, value?.ToJsonString() ?? "null", ttl, clock.UnixSeconds);
         return ApiResult.Ok(new JsonObject { ["ttl"] = ttl, ["value"] = value?.DeepClone() });
     }
 
-    private ApiResult Delete(ApiCall call)
+    private async Task<ApiResult> Delete(ApiCall call)
     {
         Clans.ClanChatBlock.RequirePlayerMayWrite(call.Id("slotID"));
-        slots.Delete(call.Self(), call.Id("slotID"));
+        await slots.DeleteAsync(call.Self(), call.Id("slotID"));
         return ApiResult.Ok(new JsonObject());
     }
 }

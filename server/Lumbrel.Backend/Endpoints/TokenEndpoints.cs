@@ -29,7 +29,7 @@ internal sealed class TokenEndpoints(
         yield return new ApiRoute("POST", "/oauth/token", ApiAccess.Public, Grant) { InBatch = false };
     }
 
-    private ApiResult Grant(ApiCall call)
+    private async Task<ApiResult> Grant(ApiCall call)
     {
         var input = call.JsonObject();
         if (!Secrets.TextEquals(input.Text("client_id"), credentials.ClientId) || !Secrets.TextEquals(input.Text("client_secret"), credentials.ClientSecret))
@@ -49,8 +49,8 @@ internal sealed class TokenEndpoints(
         };
         return input.Text("grant_type") switch
         {
-            "password" => Issue(tokenType, scope, SignIn(input.Text("username"), input.Text("password"))),
-            "client_credentials" => IssueAppToken(tokenType, scope),
+            "password" => await IssueAsync(tokenType, scope, SignIn(input.Text("username"), input.Text("password"))),
+            "client_credentials" => await IssueAppTokenAsync(tokenType, scope),
             _ => throw ApiProblem.BadRequest("unsupported-grant-type", "Unsupported grant type"),
         };
     }
@@ -75,13 +75,13 @@ internal sealed class TokenEndpoints(
         };
     }
 
-    private ApiResult IssueAppToken(string tokenType, string scope)
+    private async Task<ApiResult> IssueAppTokenAsync(string tokenType, string scope)
     {
         logger.LogInformation("App token granted");
-        return Issue(tokenType, scope, null);
+        return await IssueAsync(tokenType, scope, null);
     }
 
-    private ApiResult Issue(string tokenType, string scope, long? userId)
+    private async Task<ApiResult> IssueAsync(string tokenType, string scope, long? userId)
     {
         var accessToken = Secrets.NewText(32);
         var kid = Secrets.NewText(9);
@@ -90,7 +90,7 @@ internal sealed class TokenEndpoints(
             : null;
         var lifetimeSeconds = (long)lifetime.TotalSeconds;
         var now = clock.UnixSeconds;
-        tokens.Insert(Secrets.Hash(accessToken), new StoredToken(kid, tokenType, macKey, userId, scope, now + lifetimeSeconds));
+        await tokens.InsertAsync(Secrets.Hash(accessToken), new StoredToken(kid, tokenType, macKey, userId, scope, now + lifetimeSeconds));
         return ApiResult.Ok(new JsonObject
         {
             ["access_token"] = accessToken,

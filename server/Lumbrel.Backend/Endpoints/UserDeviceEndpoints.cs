@@ -26,13 +26,13 @@ internal sealed class UserDeviceEndpoints(UserStore users, AppUserIds appUserIds
     private static string DeviceId(JsonObject device) =>
         DeviceIdOrNull(device) ?? throw ApiProblem.BadRequest("invalid-device", "The device has no usable id");
 
-    private ApiResult CreateDevice(ApiCall call)
+    private async Task<ApiResult> CreateDevice(ApiCall call)
     {
         var self = call.Self();
         var device = call.JsonObject().Object("device") ?? throw ApiProblem.BadRequest("missing-field", "'device' is required");
         var deviceId = DeviceId(device);
         var now = clock.UnixSeconds;
-        users.PutDevice(self, deviceId, device.ToJsonString(), now);
+        await users.PutDeviceAsync(self, deviceId, device.ToJsonString(), now);
         return ApiResult.Ok(new JsonObject { ["deviceid"] = deviceId, ["tmc"] = JsonFields.Decimal(now), ["vid"] = null });
     }
 
@@ -42,7 +42,7 @@ internal sealed class UserDeviceEndpoints(UserStore users, AppUserIds appUserIds
         return list.Count > 0 ? ApiResult.Ok(list[0]!.DeepClone()) : throw ApiProblem.NotFound("device-not-found", "Device not found");
     }
 
-    private ApiResult UpdateDevice(ApiCall call)
+    private async Task<ApiResult> UpdateDevice(ApiCall call)
     {
         var self = call.Self();
         var deviceId = call.Id("deviceID");
@@ -51,7 +51,7 @@ internal sealed class UserDeviceEndpoints(UserStore users, AppUserIds appUserIds
         {
             throw ApiProblem.NotFound("device-not-found", "Device not found");
         }
-        users.PutDevice(self, deviceId, meta.ToJsonString(), clock.UnixSeconds);
+        await users.PutDeviceAsync(self, deviceId, meta.ToJsonString(), clock.UnixSeconds);
         return ApiResult.Ok(meta);
     }
 

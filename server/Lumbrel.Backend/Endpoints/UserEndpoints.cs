@@ -33,7 +33,7 @@ internal sealed class UserEndpoints(UserStore users, VendorPasswords vendors, Ap
         yield return new ApiRoute("POST", UserPath + "/details/ref", ApiAccess.User, UpdateReference);
     }
 
-    private ApiResult CreateUser(ApiCall call)
+    private async Task<ApiResult> CreateUser(ApiCall call)
     {
         var body = call.JsonObject();
         var (vid, uvid) = CheckedVendor(body);
@@ -48,21 +48,21 @@ internal sealed class UserEndpoints(UserStore users, VendorPasswords vendors, Ap
         var device = body.Object("device");
         var deviceId = device is null ? null : UserDeviceEndpoints.DeviceIdOrNull(device);
         var offlineId = body.Number("offlineId");
-        var userId = users.Create(vid, uvid, body.Text("type"), body.Text("lang"), offlineId > 0 ? offlineId : null, now)
+        var userId = await users.CreateAsync(vid, uvid, body.Text("type"), body.Text("lang"), offlineId > 0 ? offlineId : null, now)
             ?? throw ApiProblem.Conflict("user-exists", "User already exists");
         if (deviceId is not null)
         {
-            users.PutDevice(userId, deviceId, device!.ToJsonString(), now);
+            await users.PutDeviceAsync(userId, deviceId, device!.ToJsonString(), now);
         }
-        events.UserCreated(userId);
+        await events.UserCreatedAsync(userId);
         return ApiResult.Ok(Created(userId, CreatedUserStatus, now));
     }
 
-    private ApiResult AddVendor(ApiCall call)
+    private async Task<ApiResult> AddVendor(ApiCall call)
     {
         var self = call.Self();
         var (vid, uvid) = CheckedVendor(call.JsonObject());
-        var holder = users.Link(self, vid, uvid, move: false, clock.UnixSeconds);
+        var holder = await users.LinkAsync(self, vid, uvid, move: false, clock.UnixSeconds);
         if (holder is { } other && other != self)
         {
             throw ApiProblem.Conflict("vendor-user-exists", "The vendor account belongs to another user");
@@ -75,7 +75,7 @@ internal sealed class UserEndpoints(UserStore users, VendorPasswords vendors, Ap
         });
     }
 
-    private ApiResult MergeVendor(ApiCall call)
+    private async Task<ApiResult> MergeVendor(ApiCall call)
     {
         var self = call.Self();
         var (vid, uvid) = CheckedVendor(call.JsonObject());
@@ -83,23 +83,23 @@ internal sealed class UserEndpoints(UserStore users, VendorPasswords vendors, Ap
         {
             throw ApiProblem.Conflict("same-userbase", "Both accounts are in the same userbase");
         }
-        var previous = users.Link(self, vid, uvid, move: true, clock.UnixSeconds);
+        var previous = await users.LinkAsync(self, vid, uvid, move: true, clock.UnixSeconds);
         // The user that lost a vendor login may still be playing on another device: its session ends there. A device
         // identity moves only with the device that is switching over, so there is no other game to stop.
         if (previous is { } other && other != self && vid != AnonVendor)
         {
-            events.LoginMovedAway(other);
+            await events.LoginMovedAwayAsync(other);
         }
         return ApiResult.Ok(new JsonObject { ["failed_vuids"] = new JsonArray(), ["moved_vuids"] = new JsonArray(uvid + "." + vid) });
     }
 
-    private ApiResult CreateAux(ApiCall call)
+    private async Task<ApiResult> CreateAux(ApiCall call)
     {
         var self = call.Self();
         var auxName = call.Id("auxName");
         var auxUid = call.JsonObject().RequiredText("auxuid");
         var now = clock.UnixSeconds;
-        users.PutAux(self, auxName, auxUid, now);
+        await users.PutAuxAsync(self, auxName, auxUid, now);
         return ApiResult.Ok(new JsonObject
         {
             ["appuid"] = appUserIds.Format(self),
@@ -110,13 +110,13 @@ internal sealed class UserEndpoints(UserStore users, VendorPasswords vendors, Ap
     }
 
     // A vendor tells that a player removed the app there: the signed request proves it, and the link is dropped.
-    private ApiResult Deauthorize(ApiCall call)
+    private async Task<ApiResult> Deauthorize(ApiCall call)
     {
         var vid = call.Id("vendorID");
         var secret = vendors.SecretOf(vid) ?? throw ApiProblem.NotFound("vendor-not-found", "Unknown login vendor");
         var uvid = vendors.SignedClaimsUser(call.JsonObject().RequiredText("signed_request"), secret)
             ?? throw ApiProblem.Unauthorized("invalid-credentials", "The signed request does not hold");
-        users.Unlink(vid, uvid);
+        await users.UnlinkAsync(vid, uvid);
         return ApiResult.Ok(new JsonObject { ["userAppStatus"] = 0 });
     }
 
@@ -152,34 +152,34 @@ internal sealed class UserEndpoints(UserStore users, VendorPasswords vendors, Ap
         return ApiResult.Ok(new JsonObject { ["apps"] = new JsonArray(app), ["vendors"] = vendorList });
     }
 
-    private ApiResult UpdateCountry(ApiCall call)
+    private async Task<ApiResult> UpdateCountry(ApiCall call)
     {
         var self = call.Self();
         var body = call.JsonObject();
         var (code, name) = (body.Text("cntc"), body.Text("cntn"));
-        users.Update(self, UserStore.Column.CountryCode, code);
-        users.Update(self, UserStore.Column.CountryName, name);
+        await users.UpdateAsync(self, UserStore.Column.CountryCode, code);
+        await users.UpdateAsync(self, UserStore.Column.CountryName, name);
         return ApiResult.Ok(new JsonObject { ["cntc"] = code, ["cntn"] = name });
     }
 
-    private ApiResult UpdateLanguage(ApiCall call)
+    private async Task<ApiResult> UpdateLanguage(ApiCall call)
     {
         var self = call.Self();
-        users.Update(self, UserStore.Column.LastLogin, call.JsonObject().Number("lastLogin"));
+        await users.UpdateAsync(self, UserStore.Column.LastLogin, call.JsonObject().Number("lastLogin"));
         return ApiResult.Ok(new JsonObject { ["userAppLanguage"] = users.Find(self)?.Lang });
     }
 
-    private ApiResult UpdateOnesignal(ApiCall call)
+    private async Task<ApiResult> UpdateOnesignal(ApiCall call)
     {
         var self = call.Self();
-        users.Update(self, UserStore.Column.OnesignalId, call.JsonObject().Text("onesignalid"));
+        await users.UpdateAsync(self, UserStore.Column.OnesignalId, call.JsonObject().Text("onesignalid"));
         return Onesignal(self);
     }
 
     private ApiResult Onesignal(long self) => ApiResult.Ok(new JsonObject { ["onesignalid"] = users.Find(self)?.OnesignalId });
 
     // The first campaign id stays the first one seen; every other member given replaces the stored one.
-    private ApiResult UpdateReference(ApiCall call)
+    private async Task<ApiResult> UpdateReference(ApiCall call)
     {
         var self = call.Self();
         var given = call.JsonObject().Object("ref") ?? throw ApiProblem.BadRequest("missing-field", "'ref' is required");
@@ -195,7 +195,7 @@ internal sealed class UserEndpoints(UserStore users, VendorPasswords vendors, Ap
         {
             stored["fcid"] = latest.DeepClone();
         }
-        users.Update(self, UserStore.Column.Reference, stored.ToJsonString());
+        await users.UpdateAsync(self, UserStore.Column.Reference, stored.ToJsonString());
         return ApiResult.Ok(new JsonObject { ["ref"] = stored });
     }
 

@@ -8,8 +8,8 @@ internal sealed class UserListEndpoints(UserListStore lists, UserStore users, Ap
     public IEnumerable<ApiRoute> Routes()
     {
         yield return new ApiRoute("GET", ListPath, ApiAccess.User, GetList);
-        yield return new ApiRoute("PUT", ListPath, ApiAccess.User, call => PutVendorAccounts(call, replace: true));
-        yield return new ApiRoute("POST", ListPath, ApiAccess.User, call => PutVendorAccounts(call, replace: false));
+        yield return new ApiRoute("PUT", ListPath, ApiAccess.User, call => PutVendorAccountsAsync(call, replace: true));
+        yield return new ApiRoute("POST", ListPath, ApiAccess.User, call => PutVendorAccountsAsync(call, replace: false));
         yield return new ApiRoute("POST", ListPath + "/members", ApiAccess.User, PutMembers);
         yield return new ApiRoute("DELETE", ListPath, ApiAccess.User, Delete);
     }
@@ -31,28 +31,28 @@ internal sealed class UserListEndpoints(UserListStore lists, UserStore users, Ap
         return ApiResult.Ok(new JsonObject { ["list"] = new JsonArray(entries.ToArray()) });
     }
 
-    private ApiResult PutVendorAccounts(ApiCall call, bool replace)
+    private async Task<ApiResult> PutVendorAccountsAsync(ApiCall call, bool replace)
     {
         var self = call.Self();
         var listId = call.Id("listID");
         var body = call.JsonObject();
         var vid = body.RequiredText("vid");
         var suffix = "." + vid;
-        return Put(self, listId, body.TextList("lst"), replace, uvid =>
+        return await PutAsync(self, listId, body.TextList("lst"), replace, uvid =>
             users.FindVendor(vid, uvid.EndsWith(suffix, StringComparison.Ordinal) ? uvid[..^suffix.Length] : uvid)?.UserId);
     }
 
-    private ApiResult PutMembers(ApiCall call)
+    private async Task<ApiResult> PutMembers(ApiCall call)
     {
         var self = call.Self();
         var listId = call.Id("listID");
         var ids = call.JsonObject().Object("list")?.TextList("appuid") ?? [];
         var known = users.Existing(ids.Select(ParseMember).OfType<long>());
-        return Put(self, listId, ids, replace: false, id => ParseMember(id) is { } member && known.Contains(member) ? member : null);
+        return await PutAsync(self, listId, ids, replace: false, id => ParseMember(id) is { } member && known.Contains(member) ? member : null);
     }
 
     /// <summary>Stores the ids that name another existing user and answers which were valid and which not.</summary>
-    private ApiResult Put(long self, string listId, List<string> ids, bool replace, Func<string, long?> resolve)
+    private async Task<ApiResult> PutAsync(long self, string listId, List<string> ids, bool replace, Func<string, long?> resolve)
     {
         var valid = new JsonArray();
         var invalid = new JsonArray();
@@ -69,11 +69,11 @@ internal sealed class UserListEndpoints(UserListStore lists, UserStore users, Ap
                 invalid.Add(id);
             }
         }
-        lists.Put(self, listId, members, replace, clock.UnixSeconds);
+        await lists.PutAsync(self, listId, members, replace, clock.UnixSeconds);
         return ApiResult.Ok(new JsonObject { ["invalid"] = invalid, ["valid"] = valid });
     }
 
-    private ApiResult Delete(ApiCall call)
+    private async Task<ApiResult> Delete(ApiCall call)
     {
         var self = call.Self();
         var listId = call.Id("listID");
@@ -82,7 +82,7 @@ internal sealed class UserListEndpoints(UserListStore lists, UserStore users, Ap
         {
             members.AddRange(call.QueryList("vuids").Select(uvid => users.FindVendor(vid, uvid)?.UserId).OfType<long>());
         }
-        lists.Remove(self, listId, members);
+        await lists.RemoveAsync(self, listId, members);
         return ApiResult.Ok("OK");
     }
 

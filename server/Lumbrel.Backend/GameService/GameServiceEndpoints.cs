@@ -23,7 +23,7 @@ internal sealed class GameServiceEndpoints(GameServiceStore store, string appId,
     private const int MaxNameLength = 64;
     private const int AccessTokenSeconds = 3600;
 
-    public static bool Owns(HttpRequest request) => request.Path.StartsWithSegments(Root);
+    public static async Task<bool> OwnsAsync(HttpRequest request) => request.Path.StartsWithSegments(Root);
 
     public async Task HandleAsync(HttpContext context)
     {
@@ -33,9 +33,9 @@ internal sealed class GameServiceEndpoints(GameServiceStore store, string appId,
         {
             var answer = (request.Method, path) switch
             {
-                ("POST", "/signin") => SignIn(await ReadBody(request)),
-                ("POST", "/authcode") => AuthCode(request),
-                ("POST", TokenPath) => Exchange(request.Query),
+                ("POST", "/signin") => await SignInAsync(await ReadBody(request)),
+                ("POST", "/authcode") => await AuthCodeAsync(request),
+                ("POST", TokenPath) => await ExchangeAsync(request.Query),
                 _ => throw new GameServiceError(404, "not_found", "Unknown path"),
             };
             await Results.Json(answer, statusCode: 200).ExecuteAsync(context);
@@ -47,7 +47,7 @@ internal sealed class GameServiceEndpoints(GameServiceStore store, string appId,
         }
     }
 
-    private JsonObject SignIn(JsonObject body)
+    private async Task<JsonObject> SignInAsync(JsonObject body)
     {
         var name = body.TextOrNull("name")?.Trim();
         if (string.IsNullOrEmpty(name) || name.Length > MaxNameLength)
@@ -55,25 +55,25 @@ internal sealed class GameServiceEndpoints(GameServiceStore store, string appId,
             throw new GameServiceError(400, "invalid_request", "A test player needs a name of at most 64 characters");
         }
         var now = clock.UnixSeconds;
-        var player = store.FindOrCreate(name, now);
+        var player = await store.FindOrCreateAsync(name, now);
         return new JsonObject
         {
             ["player_id"] = player.Id,
             ["display_name"] = player.Name,
-            ["session"] = store.IssueSession(player.Id, now + (long)SessionLifetime.TotalSeconds),
+            ["session"] = await store.IssueSessionAsync(player.Id, now + (long)SessionLifetime.TotalSeconds),
         };
     }
 
-    private JsonObject AuthCode(HttpRequest request)
+    private async Task<JsonObject> AuthCodeAsync(HttpRequest request)
     {
         var header = request.Headers.Authorization.ToString();
         var session = header.StartsWith("Bearer ", StringComparison.Ordinal) ? header["Bearer ".Length..] : null;
         var now = clock.UnixSeconds;
         var player = store.SessionPlayer(session, now) ?? throw new GameServiceError(401, "unauthenticated", "Not signed in");
-        return new JsonObject { ["code"] = store.IssueCode(player, now + (long)CodeLifetime.TotalSeconds) };
+        return new JsonObject { ["code"] = await store.IssueCodeAsync(player, now + (long)CodeLifetime.TotalSeconds) };
     }
 
-    private JsonObject Exchange(IQueryCollection query)
+    private async Task<JsonObject> ExchangeAsync(IQueryCollection query)
     {
         if (query["grant_type"] != "authorization_code")
         {
@@ -87,7 +87,7 @@ internal sealed class GameServiceEndpoints(GameServiceStore store, string appId,
         {
             throw new GameServiceError(400, "invalid_scope", "Unknown scope");
         }
-        var player = store.SpendCode(query["code"].ToString(), clock.UnixSeconds) ?? throw new GameServiceError(400, "invalid_grant", "The code is unknown, spent or expired");
+        var player = await store.SpendCodeAsync(query["code"].ToString(), clock.UnixSeconds) ?? throw new GameServiceError(400, "invalid_grant", "The code is unknown, spent or expired");
         return new JsonObject
         {
             ["access_token"] = VendorPasswords.PlatformCode(vendorSecret, player),

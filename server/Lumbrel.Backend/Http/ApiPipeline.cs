@@ -65,7 +65,7 @@ internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator aut
     }
 
     /// <summary>Runs a checked call and answers it.</summary>
-    public Task RunAsync(HttpContext context, ApiCall call, ApiRoute route) => WriteAsync(context, Guard(route, () => route.Handler(call))!);
+    public async Task RunAsync(HttpContext context, ApiCall call, ApiRoute route) => await WriteAsync(context, await GuardAsync(route, () => route.Handler(call)));
 
     /// <summary>Answers with a result of the pipeline (a refusal of the check), with the gateway and time headers.</summary>
     public Task AnswerAsync(HttpContext context, ApiResult result) => WriteAsync(context, result);
@@ -87,7 +87,7 @@ internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator aut
         context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? context.Request.Path + context.Request.QueryString;
 
     /// <summary>One call of a batch, made as its caller; its path holds its query.</summary>
-    public ApiResult ExecuteEntry(string method, string target, ReadOnlyMemory<byte> body, ApiCaller caller)
+    public async Task<ApiResult> ExecuteEntryAsync(string method, string target, ReadOnlyMemory<byte> body, ApiCaller caller)
     {
         var (rawPath, rawQuery) = SplitTarget(target);
         if (routes.Match(method, rawPath) is not { } found)
@@ -102,10 +102,10 @@ internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator aut
         {
             return ApiResult.Error(TooLarge());
         }
-        return Guard(found.Route, () => Execute(found.Route, found.Values, ParseQuery(rawQuery), body, caller))!;
+        return await GuardAsync(found.Route, () => Execute(found.Route, found.Values, ParseQuery(rawQuery), body, caller));
     }
 
-    private ApiResult Execute(ApiRoute route, Dictionary<string, string> values, Dictionary<string, string> query, ReadOnlyMemory<byte> body, ApiCaller caller) =>
+    private Task<ApiResult> Execute(ApiRoute route, Dictionary<string, string> values, Dictionary<string, string> query, ReadOnlyMemory<byte> body, ApiCaller caller) =>
         route.Handler(Admit(route, values, query, body, caller));
 
     // The caller may make the call, and the path names this app.
@@ -131,26 +131,51 @@ internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator aut
         {
             result = work();
         }
-        catch (ApiProblem problem)
+        catch (Exception error) when (error is not OperationCanceledException)
         {
-            result = ApiResult.Error(problem);
+            result = Failure(route, error);
         }
-        catch (Exception error) when (BackendDatabase.IsBusy(error))
+        return Logged(route, result);
+    }
+
+    /// <summary>Runs a route's handler, awaited, answering its failures as <see cref="Guard"/> does.</summary>
+    private async Task<ApiResult> GuardAsync(ApiRoute route, Func<Task<ApiResult>> work)
+    {
+        ApiResult result;
+        try
         {
-            logger.LogWarning("{Method} {Template} found the database busy", route.Method, route.Template);
-            result = ApiResult.Error(new ApiProblem(503, "database-busy", "The server is busy, try again shortly"));
-        }
-        catch (Exception error) when (DatabaseOutage.IsOutage(error))
-        {
-            logger.LogWarning("{Method} {Template} found the database away: {Error}", route.Method, route.Template, error.GetType().Name);
-            result = ApiResult.Error(DatabaseOutage.Problem());
+            result = await work();
         }
         catch (Exception error) when (error is not OperationCanceledException)
         {
-            // Only the route and the kind of failure: bodies and headers may carry secrets.
-            logger.LogError("{Method} {Template} failed: {Error}", route.Method, route.Template, error.GetType().Name);
-            result = ApiResult.Error(new ApiProblem(500, "internal-error", "Internal server error"));
+            result = Failure(route, error);
         }
+        return Logged(route, result)!;
+    }
+
+    private ApiResult Failure(ApiRoute route, Exception error)
+    {
+        if (error is ApiProblem problem)
+        {
+            return ApiResult.Error(problem);
+        }
+        if (BackendDatabase.IsBusy(error))
+        {
+            logger.LogWarning("{Method} {Template} found the database busy", route.Method, route.Template);
+            return ApiResult.Error(new ApiProblem(503, "database-busy", "The server is busy, try again shortly"));
+        }
+        if (DatabaseOutage.IsOutage(error))
+        {
+            logger.LogWarning("{Method} {Template} found the database away: {Error}", route.Method, route.Template, error.GetType().Name);
+            return ApiResult.Error(DatabaseOutage.Problem());
+        }
+        // Only the route and the kind of failure: bodies and headers may carry secrets.
+        logger.LogError("{Method} {Template} failed: {Error}", route.Method, route.Template, error.GetType().Name);
+        return ApiResult.Error(new ApiProblem(500, "internal-error", "Internal server error"));
+    }
+
+    private ApiResult? Logged(ApiRoute route, ApiResult? result)
+    {
         if (logRequests && result is { } answered)
         {
             logger.LogInformation("{Method} {Template} {Status}", route.Method, route.Template, answered.Status);

@@ -1,8 +1,14 @@
 namespace Lumbrel.Backend.Http;
 
 /// <summary>One endpoint: method, path template (braced parameters), who may call it and its handler.</summary>
-internal sealed record ApiRoute(string Method, string Template, ApiAccess Access, Func<ApiCall, ApiResult> Handler)
+internal sealed record ApiRoute(string Method, string Template, ApiAccess Access, Func<ApiCall, Task<ApiResult>> Handler)
 {
+    /// <summary>A route whose handler neither writes nor waits: it answers on the calling thread.</summary>
+    public ApiRoute(string method, string template, ApiAccess access, Func<ApiCall, ApiResult> handler)
+        : this(method, template, access, call => Task.FromResult(handler(call)))
+    {
+    }
+
     public const int DefaultBodyLimit = 64 * 1024;
 
     /// <summary>Largest request body in bytes; larger ones are refused before anything runs.</summary>

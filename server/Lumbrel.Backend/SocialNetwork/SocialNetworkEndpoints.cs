@@ -28,7 +28,7 @@ internal sealed class SocialNetworkEndpoints(SocialNetworkStore network, UserSto
     public static bool Owns(HttpRequest request) => request.Path.StartsWithSegments(Root);
 
     /// <summary>Whether the token is a living one of that identity; the backend's vendor login asks this.</summary>
-    public bool IsTokenOf(string? token, string identityId) => network.FindByToken(token, clock.UnixSeconds)?.Id == identityId;
+    public async Task<bool> IsTokenOfAsync(string? token, string identityId) => network.FindByToken(token, clock.UnixSeconds)?.Id == identityId;
 
     public async Task HandleAsync(HttpContext context)
     {
@@ -38,8 +38,8 @@ internal sealed class SocialNetworkEndpoints(SocialNetworkStore network, UserSto
         {
             object answer = (request.Method, path) switch
             {
-                ("POST", "/login") => Login(await ReadBody(request)),
-                ("POST", "/me/friends") => Befriend(Caller(request), await ReadBody(request)),
+                ("POST", "/login") => await LoginAsync(await ReadBody(request)),
+                ("POST", "/me/friends") => await BefriendAsync(Caller(request), await ReadBody(request)),
                 ("GET", "/me") => Profile(Caller(request), request),
                 ("GET", "/me/friends") => Friends(Caller(request), request, playing: true),
                 ("GET", "/me/invitable_friends") => Friends(Caller(request), request, playing: false),
@@ -62,32 +62,32 @@ internal sealed class SocialNetworkEndpoints(SocialNetworkStore network, UserSto
         }
     }
 
-    private JsonObject Login(JsonObject body)
+    private async Task<JsonObject> LoginAsync(JsonObject body)
     {
         var name = body.TextOrNull("name")?.Trim();
         if (string.IsNullOrEmpty(name) || name.Length > MaxNameLength)
         {
             throw new SocialNetworkError(400, "OAuthException", "A test identity needs a name of at most 64 characters");
         }
-        var identity = network.FindOrCreate(name, clock.UnixSeconds);
+        var identity = await network.FindOrCreateAsync(name, clock.UnixSeconds);
         var expiresAt = clock.UnixSeconds + (long)TokenLifetime.TotalSeconds;
         return new JsonObject
         {
             ["user_id"] = identity.Id,
-            ["access_token"] = network.IssueToken(identity.Id, expiresAt),
+            ["access_token"] = await network.IssueTokenAsync(identity.Id, expiresAt),
             ["expires_at"] = expiresAt,
             ["granted_permissions"] = new JsonArray("gaming_profile", "gaming_user_picture", "user_friends"),
         };
     }
 
-    private JsonObject Befriend(SocialNetworkStore.Identity caller, JsonObject body)
+    private async Task<JsonObject> BefriendAsync(SocialNetworkStore.Identity caller, JsonObject body)
     {
         var other = body.TextOrNull("id") is { } id ? network.Find(id) : null;
         if (other is null || other.Id == caller.Id)
         {
             throw new SocialNetworkError(400, "GraphMethodException", "No such person to befriend");
         }
-        network.Befriend(caller.Id, other.Id);
+        await network.BefriendAsync(caller.Id, other.Id);
         return new JsonObject { ["success"] = true };
     }
 

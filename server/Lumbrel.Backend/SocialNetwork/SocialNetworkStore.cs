@@ -13,7 +13,7 @@ internal sealed class SocialNetworkStore(BackendDatabase database)
     public sealed record Identity(string Id, string Name);
 
     /// <summary>The identity of that name, made when it is new.</summary>
-    public Identity FindOrCreate(string name, long now) => database.WriteAcrossRows((connection, transaction) =>
+    public Task<Identity> FindOrCreateAsync(string name, long now) => database.WriteAcrossRowsAsync((connection, transaction) =>
     {
         if (BackendDatabase.Scalar(connection, transaction, "SELECT id FROM social_identities WHERE name = $name;", ("$name", name)) is string existing)
         {
@@ -30,10 +30,10 @@ internal sealed class SocialNetworkStore(BackendDatabase database)
         BackendDatabase.Scalar(connection, null, "SELECT name FROM social_identities WHERE id = $id;", ("$id", id)) is string name ? new Identity(id, name) : null);
 
     /// <summary>A new access token for the identity; only its hash is kept.</summary>
-    public string IssueToken(string identityId, long expiresAt)
+    public async Task<string> IssueTokenAsync(string identityId, long expiresAt)
     {
         var token = Secrets.NewText(32);
-        database.Write((connection, transaction) => BackendDatabase.Execute(connection, transaction,
+        await database.WriteAsync((connection, transaction) => BackendDatabase.Execute(connection, transaction,
             "INSERT INTO social_tokens (token_hash, identity_id, expires_at) VALUES ($hash, $id, $expires);",
             ("$hash", Secrets.Hash(token)), ("$id", identityId), ("$expires", expiresAt)));
         return token;
@@ -51,7 +51,7 @@ internal sealed class SocialNetworkStore(BackendDatabase database)
         return id is null ? null : Find(id);
     }
 
-    public void Befriend(string a, string b) => database.Write((connection, transaction) =>
+    public Task BefriendAsync(string a, string b) => database.WriteAsync((connection, transaction) =>
     {
         BackendDatabase.Execute(connection, transaction, "INSERT INTO social_friendships (a, b) VALUES ($a, $b) ON CONFLICT DO NOTHING;", ("$a", a), ("$b", b));
         BackendDatabase.Execute(connection, transaction, "INSERT INTO social_friendships (a, b) VALUES ($a, $b) ON CONFLICT DO NOTHING;", ("$a", b), ("$b", a));

@@ -4,7 +4,7 @@ namespace Lumbrel.Backend.Storage;
 internal sealed class AchievementStore(BackendDatabase database)
 {
     /// <summary>Keeps the higher of the stored and the reported progress; answers the progress kept.</summary>
-    public double Report(long userId, string achievementId, double progress, long now) => database.Write((connection, transaction) =>
+    public Task<double> ReportAsync(long userId, string achievementId, double progress, long now) => database.WriteAsync((connection, transaction) =>
     {
         BackendDatabase.Execute(connection, transaction,
             "INSERT INTO achievements (user_id, achievement_id, progress, updated_at) VALUES ($user, $id, $progress, $now) "

@@ -83,9 +83,16 @@ internal sealed class BackendDatabase(SqlDialect dialect)
     /// <summary>
     /// Runs a write in one transaction: everything it does is stored, or nothing when it throws. A record it reads to
     /// change is read with <see cref="SqlDialect.LockRows"/>, or changed by one statement (an upsert, an update of
-    /// itself); a write whose rule reads other rows uses <see cref="WriteAcrossRows{T}"/>.
+    /// itself); a write whose rule reads other rows uses <see cref="WriteAcrossRowsAsync{T}"/>. It waits on the calling
+    /// thread, for start-up's and an operator's writes; a call's write is <see cref="WriteAsync{T}"/>.
     /// </summary>
     public T Write<T>(Func<DbConnection, DbTransaction, T> write) => Dialect.Write(write, WriteScope.OwnRows);
+
+    /// <summary>
+    /// The write a call makes, awaited: the task completes once the write is durable (on the embedded file, once the
+    /// writer's group commit holding it is synced), so that no request thread waits for a commit.
+    /// </summary>
+    public Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, T> write) => Dialect.WriteAsync(write, WriteScope.OwnRows);
 
     /// <summary>
     /// A write of one statement, atomic by itself: where writes run concurrently it commits alone (one round trip, no
@@ -101,8 +108,19 @@ internal sealed class BackendDatabase(SqlDialect dialect)
         return Execute(connection, null, sql, parameters);
     }
 
+    /// <summary>The statement of <see cref="WriteStatement"/>, awaited.</summary>
+    public async Task<int> WriteStatementAsync(string sql, params (string Name, object? Value)[] parameters)
+    {
+        if (Dialect.WritesOneAtATime)
+        {
+            return await WriteAsync((connection, transaction) => Execute(connection, transaction, sql, parameters)).ConfigureAwait(false);
+        }
+        using var connection = Dialect.Open();
+        return Execute(connection, null, sql, parameters);
+    }
+
     /// <summary>A write whose rule spans rows it does not change (a limit on a count, a ranking): serializable where writes run concurrently.</summary>
-    public T WriteAcrossRows<T>(Func<DbConnection, DbTransaction, T> write) => Dialect.Write(write, WriteScope.AcrossRows);
+    public Task<T> WriteAcrossRowsAsync<T>(Func<DbConnection, DbTransaction, T> write) => Dialect.WriteAsync(write, WriteScope.AcrossRows);
 
     /// <summary>Keeps prepared commands on a connection that lives long (the writer's) until <see cref="ForgetCommands"/>; other connections prepare each statement anew.</summary>
     public static void KeepCommands(DbConnection connection)

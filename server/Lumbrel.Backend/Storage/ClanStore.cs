@@ -46,7 +46,7 @@ internal sealed class ClanStore(BackendDatabase database)
     public static bool IsNumericField(string name) => Fields.TryGetValue(name, out var field) && field.Numeric;
 
     /// <summary>Creates a clan with its creator as owner; a creator already in a clan is refused.</summary>
-    public StoredClan Create(StoredClan clan, long now) => database.Write((connection, transaction) =>
+    public Task<StoredClan> CreateAsync(StoredClan clan, long now) => database.WriteAsync((connection, transaction) =>
     {
         RequireNoClan(connection, transaction, clan.CreatedBy);
         var id = (long)BackendDatabase.Scalar(connection, transaction,
@@ -79,8 +79,8 @@ internal sealed class ClanStore(BackendDatabase database)
     });
 
     /// <summary>Replaces the changeable details; a null member of a partial change leaves its value.</summary>
-    public StoredClan Update(long clanId, string? name, string? description, string? country, string? language, string? emblem, string? howToJoin, string? requirements, bool partial) =>
-        database.Write((connection, transaction) =>
+    public Task<StoredClan> UpdateAsync(long clanId, string? name, string? description, string? country, string? language, string? emblem, string? howToJoin, string? requirements, bool partial) =>
+        database.WriteAsync((connection, transaction) =>
         {
             var sql = partial
                 ? "UPDATE clans SET name = COALESCE($name, name), description = COALESCE($description, description), country = COALESCE($country, country), language = COALESCE($language, language), emblem = COALESCE($emblem, emblem), how_to_join = COALESCE($join, how_to_join), requirements = COALESCE($requirements, requirements) WHERE id = $clan;"
@@ -90,11 +90,11 @@ internal sealed class ClanStore(BackendDatabase database)
             return FindClan(connection, transaction, clanId)!;
         });
 
-    public void SetCustomData(long clanId, string data) => database.Write((connection, transaction) =>
+    public Task SetCustomDataAsync(long clanId, string data) => database.WriteAsync((connection, transaction) =>
         BackendDatabase.Execute(connection, transaction, "UPDATE clans SET custom_data = $data WHERE id = $clan;", ("$data", data), ("$clan", clanId)));
 
     /// <summary>Marks activity now; social activity sets its own time as well.</summary>
-    public StoredClan Touch(long clanId, bool social, long now) => database.Write((connection, transaction) =>
+    public Task<StoredClan> TouchAsync(long clanId, bool social, long now) => database.WriteAsync((connection, transaction) =>
     {
         BackendDatabase.Execute(connection, transaction,
             social ? "UPDATE clans SET last_activity_time = $now, last_social_activity_time = $now WHERE id = $clan;" : "UPDATE clans SET last_activity_time = $now WHERE id = $clan;",
@@ -111,7 +111,7 @@ internal sealed class ClanStore(BackendDatabase database)
     /// Adds a player to a clan: refused when the player is in a clan or the clan is full or disbanded. The player's
     /// pending requests end: accepted for this clan, cancelled for the others; so do its invitations.
     /// </summary>
-    public StoredClanMember Join(long clanId, long userId, int maxMembers, long now) => database.Write((connection, transaction) =>
+    public Task<StoredClanMember> JoinAsync(long clanId, long userId, int maxMembers, long now) => database.WriteAsync((connection, transaction) =>
     {
         // The clan's row is locked first: the joins and leaves of one clan take turns, and its member count is exact.
         var clan = FindClan(connection, transaction, clanId, database.Dialect.LockRows) ?? throw ApiProblem.NotFound("invalid-clan-id", "No such clan");
@@ -138,7 +138,7 @@ internal sealed class ClanStore(BackendDatabase database)
     /// Removes a member. An owner who leaves hands the clan to the longest-standing moderator, or else member; the last
     /// member to leave disbands the clan and its pending requests end.
     /// </summary>
-    public bool Remove(long clanId, long userId) => database.Write((connection, transaction) =>
+    public Task<bool> RemoveAsync(long clanId, long userId) => database.WriteAsync((connection, transaction) =>
     {
         if (FindClan(connection, transaction, clanId, database.Dialect.LockRows) is null)
         {
@@ -168,7 +168,7 @@ internal sealed class ClanStore(BackendDatabase database)
     });
 
     /// <summary>Sets a member's type, phase or score; none when the player is not in that clan.</summary>
-    public StoredClanMember? SetMember(long clanId, long userId, string field, long value) => database.Write((connection, transaction) =>
+    public Task<StoredClanMember?> SetMemberAsync(long clanId, long userId, string field, long value) => database.WriteAsync((connection, transaction) =>
     {
         var column = field switch
         {
@@ -182,14 +182,14 @@ internal sealed class ClanStore(BackendDatabase database)
     });
 
     /// <summary>Adds to the clan's seasonal and total score, and to the member's score when the member is in that clan.</summary>
-    public void AddScore(long clanId, long? userId, long amount) => database.Write((connection, transaction) =>
+    public Task AddScoreAsync(long clanId, long? userId, long amount) => database.WriteAsync((connection, transaction) =>
     {
         BackendDatabase.Execute(connection, transaction, "UPDATE clans SET score = score + $amount, total_score = total_score + $amount WHERE id = $clan;", ("$amount", amount), ("$clan", clanId));
         return BackendDatabase.Execute(connection, transaction, "UPDATE clan_members SET score = score + $amount WHERE user_id = $user AND clan_id = $clan;", ("$amount", amount), ("$user", userId), ("$clan", clanId));
     });
 
     /// <summary>A new pending request; one pending request a clan and player, and at most the given number a player.</summary>
-    public StoredClanRequest AddRequest(long clanId, long userId, int maxPending, long now) => database.Write((connection, transaction) =>
+    public Task<StoredClanRequest> AddRequestAsync(long clanId, long userId, int maxPending, long now) => database.WriteAsync((connection, transaction) =>
     {
         // The player's row is locked first: its requests take turns, so each counts those before it.
         BackendDatabase.Execute(connection, transaction, $"SELECT 1 FROM users WHERE id = $user{database.Dialect.LockRows};", ("$user", userId));
@@ -220,12 +220,12 @@ internal sealed class ClanStore(BackendDatabase database)
         Requests(connection, null, "clan_requests", "user_id = $user AND status = $pending ORDER BY create_time, id", ("$user", userId), ("$pending", ClanRequestStatus.Pending)));
 
     /// <summary>Ends a pending request; false when it was no longer pending.</summary>
-    public bool EndRequest(long requestId, int status) => database.Write((connection, transaction) =>
+    public Task<bool> EndRequestAsync(long requestId, int status) => database.WriteAsync((connection, transaction) =>
         BackendDatabase.Execute(connection, transaction, "UPDATE clan_requests SET status = $status WHERE id = $id AND status = $pending;",
             ("$status", status), ("$id", requestId), ("$pending", ClanRequestStatus.Pending)) > 0);
 
     /// <summary>A pending invitation; a player invited already keeps the first one.</summary>
-    public StoredClanRequest Invite(long clanId, long userId, long sentBy, long now) => database.Write((connection, transaction) =>
+    public Task<StoredClanRequest> InviteAsync(long clanId, long userId, long sentBy, long now) => database.WriteAsync((connection, transaction) =>
     {
         // The clan's row is locked first: its invitations take turns, so a player is invited once.
         FindClan(connection, transaction, clanId, database.Dialect.LockRows);
@@ -246,7 +246,7 @@ internal sealed class ClanStore(BackendDatabase database)
         Requests(connection, null, "clan_invitations", "clan_id = $clan AND user_id = $user AND status = $pending", ("$clan", clanId), ("$user", userId), ("$pending", ClanRequestStatus.Pending)).Count > 0);
 
     /// <summary>Stores a clan's season; a season stored already is replaced.</summary>
-    public void AddLeagueSeason(long clanId, long seasonId, long? leagueId, long? groupId, long? joinTime, long? score, string? contributions) => database.Write((connection, transaction) =>
+    public Task AddLeagueSeasonAsync(long clanId, long seasonId, long? leagueId, long? groupId, long? joinTime, long? score, string? contributions) => database.WriteAsync((connection, transaction) =>
     {
         BackendDatabase.Execute(connection, transaction,
             "INSERT INTO clan_league_history (clan_id, season_id, league_id, group_id, join_time, score, contributions) VALUES ($clan, $season, $league, $group, $join, $score, $contributions) " +
@@ -310,7 +310,7 @@ internal sealed class ClanStore(BackendDatabase database)
     });
 
     /// <summary>Records a report of a clan message; a second report by the same player changes nothing.</summary>
-    public void Report(long clanId, long midMs, long reporter, long now) => database.Write((connection, transaction) =>
+    public Task ReportAsync(long clanId, long midMs, long reporter, long now) => database.WriteAsync((connection, transaction) =>
         BackendDatabase.Execute(connection, transaction,
             "INSERT INTO clan_message_reports (clan_id, mid_ms, reporter_id, report_time) VALUES ($clan, $mid, $reporter, $now) ON CONFLICT DO NOTHING;",
             ("$clan", clanId), ("$mid", midMs), ("$reporter", reporter), ("$now", now)));

@@ -32,7 +32,7 @@ internal sealed class ContentStore(BackendDatabase database)
     public string? Get(string path) => database.Read(connection =>
         BackendDatabase.Scalar(connection, null, "SELECT body FROM content_records WHERE path = $path;", ("$path", path)) as string);
 
-    public void Put(string path, string body, long now) => database.Write((connection, transaction) => BackendDatabase.Execute(connection, transaction,
+    public Task PutAsync(string path, string body, long now) => database.WriteAsync((connection, transaction) => BackendDatabase.Execute(connection, transaction,
         "INSERT INTO content_records (path, body, updated_at) VALUES ($path, $body, $now) ON CONFLICT (path) DO UPDATE SET body = excluded.body, updated_at = excluded.updated_at;",
         ("$path", path), ("$body", body), ("$now", now)));
 
@@ -42,12 +42,12 @@ internal sealed class ContentStore(BackendDatabase database)
         static row => row.GetString(0), ("$prefix", prefix)));
 
     /// <summary>Adds a record only where none is; false when the path is taken.</summary>
-    public bool Insert(string path, string body, long now) => database.Write((connection, transaction) => BackendDatabase.Execute(connection, transaction,
+    public async Task<bool> InsertAsync(string path, string body, long now) => await database.WriteAsync((connection, transaction) => BackendDatabase.Execute(connection, transaction,
         "INSERT INTO content_records (path, body, updated_at) VALUES ($path, $body, $now) ON CONFLICT (path) DO NOTHING;",
         ("$path", path), ("$body", body), ("$now", now))) == 1;
 
     /// <summary>Adds a record under the prefix and the next whole number after the highest one there, in one transaction; gives that number.</summary>
-    public long InsertNumbered(string prefix, Func<long, string> body, long now) => database.Write((connection, transaction) =>
+    public Task<long> InsertNumberedAsync(string prefix, Func<long, string> body, long now) => database.WriteAsync((connection, transaction) =>
     {
         var highest = BackendDatabase.Scalar(connection, transaction,
             "SELECT MAX(CAST(substr(path, length($prefix) + 1) AS INTEGER)) FROM content_records WHERE substr(path, 1, length($prefix)) = $prefix;",
@@ -63,11 +63,11 @@ internal sealed class ContentStore(BackendDatabase database)
     });
 
     /// <summary>Replaces an existing record; false when there is none.</summary>
-    public bool Replace(string path, string body, long now) => database.Write((connection, transaction) => BackendDatabase.Execute(connection, transaction,
+    public async Task<bool> ReplaceAsync(string path, string body, long now) => await database.WriteAsync((connection, transaction) => BackendDatabase.Execute(connection, transaction,
         "UPDATE content_records SET body = $body, updated_at = $now WHERE path = $path;", ("$path", path), ("$body", body), ("$now", now))) == 1;
 
     /// <summary>Removes the record and gives what it held, or null when there was none.</summary>
-    public string? Delete(string path) => database.Write((connection, transaction) =>
+    public Task<string?> DeleteAsync(string path) => database.WriteAsync((connection, transaction) =>
         BackendDatabase.Scalar(connection, transaction, "DELETE FROM content_records WHERE path = $path RETURNING body;", ("$path", path)) as string);
 
     private static byte[] Hash(string password, byte[] salt) =>

@@ -11,7 +11,7 @@ internal sealed class CounterStore(BackendDatabase database)
     private const string InScope = "clan_id = $clan AND member_id IS NOT DISTINCT FROM $member AND label IS NOT DISTINCT FROM $label";
 
     /// <summary>Stores a new counter; a counter id taken in the clan already is refused.</summary>
-    public StoredCounter Create(StoredCounter counter) => database.Write((connection, transaction) =>
+    public Task<StoredCounter> CreateAsync(StoredCounter counter) => database.WriteAsync((connection, transaction) =>
     {
         if (BackendDatabase.Execute(connection, transaction,
             $"INSERT INTO counters ({Columns}) VALUES ($clan, $id, $member, $label, $type, $phase, $data, $fromType, $fromId, $create, $start, $end, $exp, $update) ON CONFLICT DO NOTHING;",
@@ -43,7 +43,7 @@ internal sealed class CounterStore(BackendDatabase database)
     });
 
     /// <summary>Replaces the changeable state; a null member leaves its value. None when the scope holds no such counter.</summary>
-    public StoredCounter? Update(CounterScope scope, string counterId, string? data, long? startDate, long? endDate, long? exp, string? phase, long now) => database.Write((connection, transaction) =>
+    public Task<StoredCounter?> UpdateAsync(CounterScope scope, string counterId, string? data, long? startDate, long? endDate, long? exp, string? phase, long now) => database.WriteAsync((connection, transaction) =>
     {
         var changed = BackendDatabase.Execute(connection, transaction,
             $"UPDATE counters SET data = COALESCE($data, data), start_date = COALESCE($start, start_date), end_date = COALESCE($end, end_date), exp = COALESCE($exp, exp), phase = COALESCE($phase, phase), last_update_time = $now WHERE {InScope} AND counter_id = $id;",
@@ -52,7 +52,7 @@ internal sealed class CounterStore(BackendDatabase database)
     });
 
     /// <summary>Deletes the scope's counters among the ids that the check allows; gives those deleted.</summary>
-    public List<string> Delete(CounterScope scope, IEnumerable<string> counterIds, Func<StoredCounter, bool> allowed) => database.Write((connection, transaction) =>
+    public Task<List<string>> DeleteAsync(CounterScope scope, IEnumerable<string> counterIds, Func<StoredCounter, bool> allowed) => database.WriteAsync((connection, transaction) =>
     {
         var deleted = new List<string>();
         foreach (var id in counterIds.Distinct())
@@ -70,7 +70,7 @@ internal sealed class CounterStore(BackendDatabase database)
     /// Adds a player's amount to a task of an active counter: never more than the player's own limit allows, and, unless
     /// forced, never past the goal. None when the scope holds no such counter or task.
     /// </summary>
-    public CounterProgress? AddProgress(CounterScope scope, string counterId, int taskIndex, long userId, long amount, bool force, long now) => database.Write((connection, transaction) =>
+    public Task<CounterProgress?> AddProgressAsync(CounterScope scope, string counterId, int taskIndex, long userId, long amount, bool force, long now) => database.WriteAsync((connection, transaction) =>
     {
         // The task's row is locked before it is read, so concurrent additions read each other's sums.
         BackendDatabase.Execute(connection, transaction,

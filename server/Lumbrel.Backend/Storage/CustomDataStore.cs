@@ -32,7 +32,7 @@ internal sealed class CustomDataStore(BackendDatabase database)
     /// Reads, changes and stores one record in one transaction; a missing record starts empty. The record's row is
     /// locked as it is read; a record made by a concurrent change after the read makes this one run again.
     /// </summary>
-    public JsonObject Change(long userId, string schemaId, Func<JsonObject, JsonObject> change, long now) => database.Write((connection, transaction) =>
+    public Task<JsonObject> ChangeAsync(long userId, string schemaId, Func<JsonObject, JsonObject> change, long now) => database.WriteAsync((connection, transaction) =>
     {
         var current = BackendDatabase.Scalar(connection, transaction, $"SELECT value FROM custom_data WHERE user_id = $user AND schema_id = $schema{database.Dialect.LockRows};",
             ("$user", userId), ("$schema", schemaId)) as string;
@@ -51,7 +51,7 @@ internal sealed class CustomDataStore(BackendDatabase database)
     });
 
     /// <summary>Replaces the player's whole record set; two replacements at once take turns on the player's row.</summary>
-    public void ReplaceAll(long userId, IReadOnlyList<(string SchemaId, JsonObject Record)> records, long now) => database.Write((connection, transaction) =>
+    public Task ReplaceAllAsync(long userId, IReadOnlyList<(string SchemaId, JsonObject Record)> records, long now) => database.WriteAsync((connection, transaction) =>
     {
         BackendDatabase.Execute(connection, transaction, $"SELECT 1 FROM users WHERE id = $user{database.Dialect.LockRows};", ("$user", userId));
         BackendDatabase.Execute(connection, transaction, "DELETE FROM custom_data WHERE user_id = $user;", ("$user", userId));

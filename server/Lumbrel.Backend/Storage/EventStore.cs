@@ -40,7 +40,7 @@ internal sealed class EventStore(BackendDatabase database)
         Previous,
     }
 
-    public long Add(string? resourceType, string? resourceId, string? name, long startTime, long endTime, string? appData, string? taskData) => database.Write((connection, transaction) =>
+    public Task<long> AddAsync(string? resourceType, string? resourceId, string? name, long startTime, long endTime, string? appData, string? taskData) => database.WriteAsync((connection, transaction) =>
         (long)BackendDatabase.Scalar(connection, transaction,
             "INSERT INTO events (resource_type, resource_id, name, start_time, end_time, app_data, task_data) VALUES ($type, $id, $name, $start, $end, $app, $task) RETURNING id;",
             ("$type", resourceType), ("$id", resourceId), ("$name", name), ("$start", startTime), ("$end", endTime), ("$app", appData), ("$task", taskData))!);
@@ -68,7 +68,7 @@ internal sealed class EventStore(BackendDatabase database)
             ("$type", resourceType), ("$id", resourceId), ("$limit", limit), ("$offset", offset)));
 
     /// <summary>Adds a member to the first group with room; a member that joined already keeps its place.</summary>
-    public StoredEventMember Join(long eventId, string memberType, string memberId, string? tag, long now) => database.Write((connection, transaction) =>
+    public Task<StoredEventMember> JoinAsync(long eventId, string memberType, string memberId, string? tag, long now) => database.WriteAsync((connection, transaction) =>
     {
         // The event's row is locked first: its joins take turns, so each counts the members before it.
         BackendDatabase.Execute(connection, transaction, $"SELECT 1 FROM events WHERE id = $event{database.Dialect.LockRows};", ("$event", eventId));

@@ -31,11 +31,11 @@ internal sealed class ExpiredRowPruner : IAsyncDisposable
         this.database = database;
         this.clock = clock;
         this.logger = logger;
-        timer = new Timer(_ => Round(), null, Interval, Interval);
+        timer = new Timer(_ => _ = RoundAsync(), null, Interval, Interval);
     }
 
     /// <summary>One round: every kind of expired row, batch by batch; gives the rows deleted.</summary>
-    public int Round()
+    public async Task<int> RoundAsync()
     {
         if (Interlocked.Exchange(ref running, 1) == 1)
         {
@@ -43,7 +43,7 @@ internal sealed class ExpiredRowPruner : IAsyncDisposable
         }
         try
         {
-            return Prune("tokens", clock.UnixSeconds - TokenGraceSeconds) + Prune("used_signatures", clock.UnixMilliseconds);
+            return await PruneAsync("tokens", clock.UnixSeconds - TokenGraceSeconds) + await PruneAsync("used_signatures", clock.UnixMilliseconds);
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
@@ -57,13 +57,13 @@ internal sealed class ExpiredRowPruner : IAsyncDisposable
     }
 
     // The table is one of the constants above, never outside input. Rows are named by where they are stored.
-    private int Prune(string table, long before)
+    private async Task<int> PruneAsync(string table, long before)
     {
         var key = database.Dialect.RowId;
         var deleted = 0;
         for (var batch = 0; batch < MaxBatches; batch++)
         {
-            var rows = database.Write((connection, transaction) =>
+            var rows = await database.WriteAsync((connection, transaction) =>
                 !database.Dialect.TryLockJob(connection, transaction, "prune " + table) ? -1 : BackendDatabase.Execute(connection, transaction,
                     $"DELETE FROM {table} WHERE {database.Dialect.AmongKeys(key, $"SELECT {key} FROM {table} WHERE expires_at < $before ORDER BY expires_at LIMIT $batch")};",
                     ("$before", before), ("$batch", BatchRows)));

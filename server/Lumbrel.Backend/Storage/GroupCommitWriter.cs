@@ -5,7 +5,7 @@ namespace Lumbrel.Backend.Storage;
 /// <summary>
 /// The one writer of a process: writes queued while a commit is under way are run together in the next
 /// transaction, each under a savepoint of its own (one that throws is undone alone; a write alone in its transaction
-/// needs none), and the whole is committed once, durably. A caller's write returns, or throws, only after that commit;
+/// needs none), and the whole is committed once, durably. A caller's write completes, or fails, only after that commit;
 /// a posted write (one statement) is not waited for and makes no commit of its own: it goes with the next group of
 /// waited writes, or after a second at most when none comes.
 /// </summary>
@@ -37,22 +37,23 @@ internal sealed class GroupCommitWriter : IDisposable
         thread.Start();
     }
 
-    public T Write<T>(Func<DbConnection, DbTransaction, T> work)
+    /// <summary>Queues a write; the task completes after the commit that holds it is durable, or fails with what the write threw (or the commit).</summary>
+    public Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, T> work)
     {
         // A write that waited for the writer from inside the writer's own group would wait forever.
         if (Thread.CurrentThread == thread)
         {
             throw new InvalidOperationException("A write runs inside another write; it must use that write's connection and transaction");
         }
-        using var write = new PendingWrite((connection, transaction) => work(connection, transaction), waited: true);
+        var write = new PendingWrite((connection, transaction) => work(connection, transaction), waited: true);
         Enqueue(write);
-        write.Done!.Wait();
-        if (write.Error is { } error)
-        {
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(error);
-        }
-        return (T)write.Result!;
+        return Finished<T>(write.Done!.Task);
     }
+
+    private static async Task<T> Finished<T>(Task<object?> done) => (T)(await done.ConfigureAwait(false))!;
+
+    /// <summary>A write waited for on the calling thread: for start-up and background work, never a request's.</summary>
+    public T Write<T>(Func<DbConnection, DbTransaction, T> work) => WriteAsync(work).GetAwaiter().GetResult();
 
     /// <summary>
     /// Queues a write of one statement that nobody waits for: it is committed no later than any write queued after it,
@@ -209,10 +210,10 @@ internal sealed class GroupCommitWriter : IDisposable
         }
     }
 
-    private sealed class PendingWrite(Func<DbConnection, DbTransaction, object?> work, bool waited) : IDisposable
+    private sealed class PendingWrite(Func<DbConnection, DbTransaction, object?> work, bool waited)
     {
-        // No spinning: the wait is for a commit's sync to disk, milliseconds, and a spinning caller only takes processor time from the others.
-        public ManualResetEventSlim? Done { get; } = waited ? new(initialState: false, spinCount: 0) : null;
+        // Completed after the commit; the waiting call goes on on a pool thread, never on the writer's.
+        public TaskCompletionSource<object?>? Done { get; } = waited ? new(TaskCreationOptions.RunContinuationsAsynchronously) : null;
 
         public bool Waited => waited;
 
@@ -235,7 +236,17 @@ internal sealed class GroupCommitWriter : IDisposable
             }
         }
 
-        public void Finish() => Done?.Set();
+        public void Finish()
+        {
+            if (Error is { } error)
+            {
+                Done?.SetException(error);
+            }
+            else
+            {
+                Done?.SetResult(Result);
+            }
+        }
 
         public void RunUnderSavepoint(DbConnection connection, DbTransaction transaction)
         {
@@ -263,7 +274,5 @@ internal sealed class GroupCommitWriter : IDisposable
             Result = null;
             Error ??= error;
         }
-
-        public void Dispose() => Done?.Dispose();
     }
 }

@@ -12,7 +12,7 @@ internal sealed class LeaderboardStore(BackendDatabase database)
         "SELECT lbid, user_id, points, tag, custom, join_time, ROW_NUMBER() OVER (ORDER BY points DESC, join_time ASC, user_id ASC) - 1 FROM leaderboard_members WHERE lbid = $lbid";
 
     /// <summary>Adds a leaderboard; one that exists keeps its times.</summary>
-    public void Ensure(string lbid, string? name, long startTime, long endTime) => database.Write((connection, transaction) =>
+    public Task EnsureAsync(string lbid, string? name, long startTime, long endTime) => database.WriteAsync((connection, transaction) =>
         BackendDatabase.Execute(connection, transaction, "INSERT INTO leaderboards (lbid, name, start_time, end_time) VALUES ($lbid, $name, $start, $end) ON CONFLICT DO NOTHING;",
             ("$lbid", lbid), ("$name", name), ("$start", startTime), ("$end", endTime)));
 
@@ -26,13 +26,13 @@ internal sealed class LeaderboardStore(BackendDatabase database)
             ReadBoard, ("$user", userId), ("$name", name)));
 
     /// <summary>Adds the member; false when it is one already, which changes nothing.</summary>
-    public bool Join(string lbid, long userId, long points, string? tag, string? custom, long now) => database.Write((connection, transaction) =>
+    public Task<bool> JoinAsync(string lbid, long userId, long points, string? tag, string? custom, long now) => database.WriteAsync((connection, transaction) =>
         BackendDatabase.Execute(connection, transaction,
             "INSERT INTO leaderboard_members (lbid, user_id, points, tag, custom, join_time) VALUES ($lbid, $user, $points, $tag, $custom, $now) ON CONFLICT DO NOTHING;",
             ("$lbid", lbid), ("$user", userId), ("$points", points), ("$tag", tag), ("$custom", custom), ("$now", now)) == 1);
 
     /// <summary>Adds points, sets the tag when one is given and the counters as the change function makes them; false for no member.</summary>
-    public bool Vote(string lbid, long userId, long points, string? tag, Func<string?, string?> counters) => database.Write((connection, transaction) =>
+    public Task<bool> VoteAsync(string lbid, long userId, long points, string? tag, Func<string?, string?> counters) => database.WriteAsync((connection, transaction) =>
     {
         var custom = BackendDatabase.Rows(connection, transaction, $"SELECT custom FROM leaderboard_members WHERE lbid = $lbid AND user_id = $user{database.Dialect.LockRows};",
             row => row.IsDBNull(0) ? null : row.GetString(0), ("$lbid", lbid), ("$user", userId));
@@ -46,7 +46,7 @@ internal sealed class LeaderboardStore(BackendDatabase database)
         return true;
     });
 
-    public bool Leave(string lbid, long userId) => database.Write((connection, transaction) =>
+    public Task<bool> LeaveAsync(string lbid, long userId) => database.WriteAsync((connection, transaction) =>
         BackendDatabase.Execute(connection, transaction, "DELETE FROM leaderboard_members WHERE lbid = $lbid AND user_id = $user;", ("$lbid", lbid), ("$user", userId)) == 1);
 
     /// <summary>Every member of the leaderboard in rank order.</summary>
@@ -57,13 +57,13 @@ internal sealed class LeaderboardStore(BackendDatabase database)
         BackendDatabase.Rows(connection, null, $"SELECT * FROM ({RankedMembers}) AS ranked WHERE user_id = $user;", ReadMember, ("$lbid", lbid), ("$user", userId)).FirstOrDefault());
 
     /// <summary>Records the member's reward of an ended leaderboard at its place; false when it was taken before, which changes nothing.</summary>
-    public bool ClaimReward(string lbid, long userId, int rank, long now) => database.Write((connection, transaction) =>
+    public Task<bool> ClaimRewardAsync(string lbid, long userId, int rank, long now) => database.WriteAsync((connection, transaction) =>
         BackendDatabase.Execute(connection, transaction,
             "INSERT INTO leaderboard_rewards (lbid, user_id, rank, claimed_at) VALUES ($lbid, $user, $rank, $now) ON CONFLICT DO NOTHING;",
             ("$lbid", lbid), ("$user", userId), ("$rank", rank), ("$now", now)) == 1);
 
     /// <summary>Keeps the score when it beats the stored one (or there is none); true when it did.</summary>
-    public bool SetScore(string lbid, long userId, long score, string? tag) => database.Write((connection, transaction) =>
+    public Task<bool> SetScoreAsync(string lbid, long userId, long score, string? tag) => database.WriteAsync((connection, transaction) =>
         BackendDatabase.Execute(connection, transaction,
             "INSERT INTO scores (lbid, user_id, score, tag) VALUES ($lbid, $user, $score, $tag) ON CONFLICT (lbid, user_id) DO UPDATE SET score = excluded.score, tag = excluded.tag WHERE excluded.score > scores.score;",
             ("$lbid", lbid), ("$user", userId), ("$score", score), ("$tag", tag)) == 1);

@@ -40,18 +40,18 @@ internal sealed class LeagueStore(BackendDatabase database)
         Previous,
     }
 
-    public long AddLeague(StoredLeague league) => database.Write((connection, transaction) =>
+    public Task<long> AddLeagueAsync(StoredLeague league) => database.WriteAsync((connection, transaction) =>
         (long)BackendDatabase.Scalar(connection, transaction,
             "INSERT INTO leagues (level, name, description, group_capacity, min_group_size, upper_band, lower_band, status, app_data) VALUES ($level, $name, $description, $capacity, $min, $upper, $lower, $status, $app) RETURNING id;",
             ("$level", league.Level), ("$name", league.Name), ("$description", league.Description), ("$capacity", league.GroupCapacity), ("$min", league.MinGroupSize),
             ("$upper", league.UpperBand), ("$lower", league.LowerBand), ("$status", league.Status), ("$app", league.AppData))!);
 
-    public long AddSeason(string? name, long startTime, long endTime, string? appData) => database.Write((connection, transaction) =>
+    public Task<long> AddSeasonAsync(string? name, long startTime, long endTime, string? appData) => database.WriteAsync((connection, transaction) =>
         (long)BackendDatabase.Scalar(connection, transaction, "INSERT INTO seasons (name, start_time, end_time, app_data) VALUES ($name, $start, $end, $app) RETURNING id;",
             ("$name", name), ("$start", startTime), ("$end", endTime), ("$app", appData))!);
 
     /// <summary>A group of a league in a season with the scores of its competitors.</summary>
-    public long AddGroup(long seasonId, long leagueId, IEnumerable<(long OwnerId, long Score)> scores) => database.Write((connection, transaction) =>
+    public Task<long> AddGroupAsync(long seasonId, long leagueId, IEnumerable<(long OwnerId, long Score)> scores) => database.WriteAsync((connection, transaction) =>
     {
         var groupId = (long)BackendDatabase.Scalar(connection, transaction, "INSERT INTO league_groups (season_id, league_id) VALUES ($season, $league) RETURNING id;",
             ("$season", seasonId), ("$league", leagueId))!;

@@ -12,7 +12,7 @@ internal sealed class MessageStore(BackendDatabase database)
     public const string ClanBox = "clan";
 
     /// <summary>Stores a message with the next id at or after now.</summary>
-    public StoredMessage Add(string kind, string box, string from, string type, string? message, int exp, long nowMs) => database.Write((connection, transaction) =>
+    public Task<StoredMessage> AddAsync(string kind, string box, string from, string type, string? message, int exp, long nowMs) => database.WriteAsync((connection, transaction) =>
     {
         var last = BackendDatabase.Scalar(connection, transaction, "SELECT MAX(mid_ms) FROM messages WHERE box_kind = $kind AND box_id = $box;",
             ("$kind", kind), ("$box", box)) is long newest ? newest : 0;
@@ -52,7 +52,7 @@ internal sealed class MessageStore(BackendDatabase database)
         Read, ("$kind", kind), ("$box", box), ("$mid", mid), ("$now", nowMs)).FirstOrDefault());
 
     /// <summary>Deletes the named messages of a box, with a sender only those it sent; gives the ids that were deleted.</summary>
-    public List<long> Delete(string kind, string box, IEnumerable<long> mids, string? onlyFrom = null) => database.Write((connection, transaction) =>
+    public Task<List<long>> DeleteAsync(string kind, string box, IEnumerable<long> mids, string? onlyFrom = null) => database.WriteAsync((connection, transaction) =>
     {
         var deleted = new List<long>();
         foreach (var mid in mids.Distinct())
@@ -67,7 +67,7 @@ internal sealed class MessageStore(BackendDatabase database)
     });
 
     /// <summary>Sets the phase of a living message; false when the box holds no such message.</summary>
-    public bool SetPhase(string kind, string box, long mid, string? phase, long nowMs) => database.Write((connection, transaction) =>
+    public Task<bool> SetPhaseAsync(string kind, string box, long mid, string? phase, long nowMs) => database.WriteAsync((connection, transaction) =>
         BackendDatabase.Execute(connection, transaction,
             "UPDATE messages SET phase = $phase WHERE box_kind = $kind AND box_id = $box AND mid_ms = $mid AND expires_at_ms > $now;",
             ("$phase", phase), ("$kind", kind), ("$box", box), ("$mid", mid), ("$now", nowMs)) > 0);

@@ -18,7 +18,7 @@ internal sealed class OrderStore(BackendDatabase database)
     public static bool IsOrder(string orderBy) => Orders.ContainsKey(orderBy);
 
     /// <summary>A new order in the state "Init"; only the hash of its token is kept.</summary>
-    public StoredOrder Create(long userId, long packageId, string gateway, string currency, double price, string? appData, string tokenHash, long now) => database.Write((connection, transaction) =>
+    public Task<StoredOrder> CreateAsync(long userId, long packageId, string gateway, string currency, double price, string? appData, string tokenHash, long now) => database.WriteAsync((connection, transaction) =>
     {
         var id = (long)BackendDatabase.Scalar(connection, transaction,
             "INSERT INTO orders (user_id, package_id, gateway, currency, price, app_data, status, token_hash, create_time, update_time) VALUES ($user, $package, $gateway, $currency, $price, $data, 'Init', $token, $now, $now) RETURNING id;",
@@ -38,7 +38,7 @@ internal sealed class OrderStore(BackendDatabase database)
     public StoredOrder? Find(long userId, long orderId) => database.Read(connection => Find(connection, null, userId, orderId));
 
     /// <summary>Moves an order of the owner to a new state when the rule allows it from the state it is in; gives the order before the change.</summary>
-    public StoredOrder? Change(long userId, long orderId, Func<StoredOrder, bool> allowed, string status, string? transactionId, string? message, long now) => database.Write((connection, transaction) =>
+    public Task<StoredOrder?> ChangeAsync(long userId, long orderId, Func<StoredOrder, bool> allowed, string status, string? transactionId, string? message, long now) => database.WriteAsync((connection, transaction) =>
     {
         if (Find(connection, transaction, userId, orderId, database.Dialect.LockRows) is not { } order || !allowed(order))
         {

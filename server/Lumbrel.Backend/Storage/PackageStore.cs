@@ -25,8 +25,8 @@ internal sealed class PackageStore(BackendDatabase database)
     };
 
     /// <summary>Adds a package with its items and prices; gives its id.</summary>
-    public long Add(JsonObject description, IEnumerable<(string? AssetCode, string? AssetType, long? Amount, long? DisplayOrder)> items, IEnumerable<(string Currency, double Price, double SalePrice)> prices, long now) =>
-        database.Write((connection, transaction) =>
+    public Task<long> AddAsync(JsonObject description, IEnumerable<(string? AssetCode, string? AssetType, long? Amount, long? DisplayOrder)> items, IEnumerable<(string Currency, double Price, double SalePrice)> prices, long now) =>
+        database.WriteAsync((connection, transaction) =>
         {
             var id = (long)BackendDatabase.Scalar(connection, transaction, "INSERT INTO packages (body, create_time, update_time) VALUES ($body, $now, $now) RETURNING id;",
                 ("$body", description.ToJsonString()), ("$now", now))!;

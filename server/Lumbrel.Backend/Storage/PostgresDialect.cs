@@ -70,22 +70,25 @@ internal sealed partial class PostgresDialect : SqlDialect
 
     public override DbConnection Open() => source.OpenConnection();
 
-    public override T Write<T>(Func<DbConnection, DbTransaction, T> work, WriteScope scope)
+    // Start-up's writes (the schema) wait on the calling thread; the calls' writes are awaited.
+    public override T Write<T>(Func<DbConnection, DbTransaction, T> work, WriteScope scope) => WriteAsync(work, scope).GetAwaiter().GetResult();
+
+    public override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, T> work, WriteScope scope)
     {
         var level = scope == WriteScope.AcrossRows ? IsolationLevel.Serializable : IsolationLevel.ReadCommitted;
         for (var attempt = 1; ; attempt++)
         {
             try
             {
-                using var connection = source.OpenConnection();
-                using var transaction = connection.BeginTransaction(level);
+                await using var connection = await source.OpenConnectionAsync().ConfigureAwait(false);
+                await using var transaction = await connection.BeginTransactionAsync(level).ConfigureAwait(false);
                 var result = work(connection, transaction);
-                transaction.Commit();
+                await transaction.CommitAsync().ConfigureAwait(false);
                 return result;
             }
             catch (Exception error) when (attempt < MaxAttempts && IsConflict(error))
             {
-                Thread.Sleep(FirstRetryWaitMs << (attempt - 1));
+                await Task.Delay(FirstRetryWaitMs << (attempt - 1)).ConfigureAwait(false);
             }
         }
     }

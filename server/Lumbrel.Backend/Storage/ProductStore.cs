@@ -4,7 +4,7 @@ namespace Lumbrel.Backend.Storage;
 internal sealed class ProductStore(BackendDatabase database)
 {
     /// <summary>Adds a product with its prices; gives its id.</summary>
-    public long Add(string? assetCode, string? assetType, string? image, long? status, IEnumerable<(string Currency, double Price)> prices) => database.Write((connection, transaction) =>
+    public Task<long> AddAsync(string? assetCode, string? assetType, string? image, long? status, IEnumerable<(string Currency, double Price)> prices) => database.WriteAsync((connection, transaction) =>
     {
         var id = (long)BackendDatabase.Scalar(connection, transaction,
             "INSERT INTO products (asset_code, asset_type, image, status) VALUES ($code, $type, $image, $status) RETURNING id;",

@@ -8,6 +8,6 @@ internal sealed class SettingsStore(BackendDatabase database)
         .ToDictionary(pair => pair.Item1, pair => pair.Item2, StringComparer.Ordinal);
 
     /// <summary>Sets one setting, adding it when absent.</summary>
-    public void Set(string key, string value) => database.Write((connection, transaction) => BackendDatabase.Execute(connection, transaction,
+    public Task SetAsync(string key, string value) => database.WriteAsync((connection, transaction) => BackendDatabase.Execute(connection, transaction,
         "INSERT INTO app_settings (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value;", ("$key", key), ("$value", value)));
 }

@@ -20,6 +20,9 @@ internal abstract class SqlDialect
     /// </summary>
     public abstract T Write<T>(Func<DbConnection, DbTransaction, T> work, WriteScope scope);
 
+    /// <summary>The same write, awaited: the task completes once it is durable, and no thread waits for the commit meanwhile.</summary>
+    public abstract Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, T> work, WriteScope scope);
+
     /// <summary>The end of a schema line that only a database several servers share needs.</summary>
     public const string SharedDatabaseOnly = "-- shared database only";
 

@@ -47,6 +47,8 @@ internal sealed class SqliteDialect(string path) : SqlDialect
     // the start, so no other process interleaves a read-modify-write.
     public override T Write<T>(Func<DbConnection, DbTransaction, T> work, WriteScope scope) => Writer().Write(work);
 
+    public override Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, T> work, WriteScope scope) => Writer().WriteAsync(work);
+
     private GroupCommitWriter Writer()
     {
         var current = Volatile.Read(ref writer);

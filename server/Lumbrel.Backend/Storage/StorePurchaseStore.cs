@@ -8,7 +8,7 @@ namespace Lumbrel.Backend.Storage;
 /// </summary>
 internal sealed class StorePurchaseStore(BackendDatabase database)
 {
-    public StoredStorePurchase Add(long userId, string productId, string transactionId, string receiptHash, long now) => database.Write((connection, transaction) =>
+    public Task<StoredStorePurchase> AddAsync(long userId, string productId, string transactionId, string receiptHash, long now) => database.WriteAsync((connection, transaction) =>
     {
         BackendDatabase.Execute(connection, transaction,
             "INSERT INTO store_purchases (transaction_id, user_id, product_id, receipt_hash, order_id, create_time) VALUES ($id, $user, $product, $receipt, NULL, $now);",
@@ -22,7 +22,7 @@ internal sealed class StorePurchaseStore(BackendDatabase database)
     /// Ties the purchase to the order and settles the order, both or neither; false when the purchase is already
     /// tied to another order or the order is no longer open.
     /// </summary>
-    public bool SettleOrder(string transactionId, long userId, long orderId, IReadOnlySet<string> openStates, string? message, long now) => database.Write((connection, transaction) =>
+    public Task<bool> SettleOrderAsync(string transactionId, long userId, long orderId, IReadOnlySet<string> openStates, string? message, long now) => database.WriteAsync((connection, transaction) =>
     {
         // The purchase's row, then the order's, locked before they are read: a purchase settles one order, an order once.
         if (Find(connection, transaction, transactionId, database.Dialect.LockRows) is not { } purchase || purchase.UserId != userId || (purchase.OrderId is { } used && used != orderId))

@@ -11,8 +11,8 @@ internal sealed class SupportStore(BackendDatabase database)
     private const string TicketColumns = "id, user_id, subject, name, email, fields, tags, status, has_updates, created_at, updated_at";
 
     /// <summary>A new ticket with its first comment and the files sent with it, in one commit.</summary>
-    public StoredTicket Create(long userId, string subject, string name, string email, string fields, string tags, string comment, long now,
-        IReadOnlyList<(string Name, byte[] Data)>? attachments = null) => database.Write((connection, transaction) =>
+    public Task<StoredTicket> CreateAsync(long userId, string subject, string name, string email, string fields, string tags, string comment, long now,
+        IReadOnlyList<(string Name, byte[] Data)>? attachments = null) => database.WriteAsync((connection, transaction) =>
     {
         var id = (long)BackendDatabase.Scalar(connection, transaction,
             "INSERT INTO support_tickets (user_id, subject, name, email, fields, tags, status, has_updates, created_at, updated_at) VALUES ($user, $subject, $name, $email, $fields, $tags, 'open', 0, $now, $now) RETURNING id;",
@@ -44,7 +44,7 @@ internal sealed class SupportStore(BackendDatabase database)
         row => new StoredTicketAttachment(row.GetInt64(0), row.GetInt64(1), row.GetString(2), (byte[])row.GetValue(3), row.GetInt64(4)), ("$ticket", ticketId)));
 
     /// <summary>A player's comment on its own ticket, with the hidden fields sent along; false when the ticket is not the owner's.</summary>
-    public bool AddPlayerComment(long userId, long ticketId, string body, string fields, long now) => database.Write((connection, transaction) =>
+    public Task<bool> AddPlayerCommentAsync(long userId, long ticketId, string body, string fields, long now) => database.WriteAsync((connection, transaction) =>
     {
         if (BackendDatabase.Execute(connection, transaction, "UPDATE support_tickets SET fields = $fields, status = 'open', updated_at = $now WHERE id = $id AND user_id = $user;",
             ("$fields", fields), ("$now", now), ("$id", ticketId), ("$user", userId)) == 0)
@@ -56,7 +56,7 @@ internal sealed class SupportStore(BackendDatabase database)
     });
 
     /// <summary>An agent's reply: the ticket then carries unread updates for its player. False when there is no such ticket.</summary>
-    public bool AddAgentReply(long ticketId, string body, long now) => database.Write((connection, transaction) =>
+    public Task<bool> AddAgentReplyAsync(long ticketId, string body, long now) => database.WriteAsync((connection, transaction) =>
     {
         if (BackendDatabase.Execute(connection, transaction, "UPDATE support_tickets SET has_updates = 1, status = 'answered', updated_at = $now WHERE id = $id;",
             ("$now", now), ("$id", ticketId)) == 0)
@@ -68,7 +68,7 @@ internal sealed class SupportStore(BackendDatabase database)
     });
 
     /// <summary>The owner has read the ticket's replies; false when the ticket is not the owner's.</summary>
-    public bool MarkRead(long userId, long ticketId) => database.Write((connection, transaction) =>
+    public Task<bool> MarkReadAsync(long userId, long ticketId) => database.WriteAsync((connection, transaction) =>
         BackendDatabase.Execute(connection, transaction, "UPDATE support_tickets SET has_updates = 0 WHERE id = $id AND user_id = $user;", ("$id", ticketId), ("$user", userId)) > 0);
 
     /// <summary>Every ticket of the desk, for its agents.</summary>

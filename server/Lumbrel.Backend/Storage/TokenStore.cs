@@ -4,7 +4,7 @@ namespace Lumbrel.Backend.Storage;
 internal sealed class TokenStore(BackendDatabase database)
 {
     /// <summary>Stores a new token; expired ones are deleted in the background (<see cref="ExpiredRowPruner"/>).</summary>
-    public void Insert(string tokenHash, StoredToken token) => database.WriteStatement(
+    public Task<int> InsertAsync(string tokenHash, StoredToken token) => database.WriteStatementAsync(
         "INSERT INTO tokens (token_hash, kid, token_type, mac_key, user_id, scope, expires_at) VALUES ($hash, $kid, $type, $mac, $user, $scope, $expires);",
         ("$hash", tokenHash), ("$kid", token.Kid), ("$type", token.TokenType), ("$mac", token.MacKey),
         ("$user", token.UserId), ("$scope", token.Scope), ("$expires", token.ExpiresAt));

@@ -11,7 +11,7 @@ internal sealed class UserListStore(BackendDatabase database)
         row => row.GetInt64(0), ("$user", userId), ("$list", listId)));
 
     /// <summary>Adds members, creating the list when it is new; with replace, the list holds only them afterwards.</summary>
-    public void Put(long userId, string listId, IEnumerable<long> memberIds, bool replace, long now) => database.Write((connection, transaction) =>
+    public Task PutAsync(long userId, string listId, IEnumerable<long> memberIds, bool replace, long now) => database.WriteAsync((connection, transaction) =>
     {
         BackendDatabase.Execute(connection, transaction, "INSERT INTO user_lists (user_id, list_id) VALUES ($user, $list) ON CONFLICT DO NOTHING;", ("$user", userId), ("$list", listId));
         if (replace)
@@ -27,7 +27,7 @@ internal sealed class UserListStore(BackendDatabase database)
         return 0;
     });
 
-    public int Remove(long userId, string listId, IEnumerable<long> memberIds) => database.Write((connection, transaction) =>
+    public Task<int> RemoveAsync(long userId, string listId, IEnumerable<long> memberIds) => database.WriteAsync((connection, transaction) =>
         memberIds.Sum(member => BackendDatabase.Execute(connection, transaction,
             "DELETE FROM user_list_members WHERE user_id = $user AND list_id = $list AND member_id = $member;",
             ("$user", userId), ("$list", listId), ("$member", member))));

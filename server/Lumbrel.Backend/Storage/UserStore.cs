@@ -30,7 +30,7 @@ internal sealed class UserStore(BackendDatabase database)
         "SELECT vid, uvid, user_id, created_at FROM vendor_users WHERE user_id = $user ORDER BY created_at, vid;", ReadVendor, ("$user", userId)));
 
     /// <summary>Creates a user with its first vendor account; null when that account already belongs to a user.</summary>
-    public long? Create(string vid, string uvid, string? type, string? lang, long? offlineId, long now) => database.Write((connection, transaction) =>
+    public Task<long?> CreateAsync(string vid, string uvid, string? type, string? lang, long? offlineId, long now) => database.WriteAsync((connection, transaction) =>
     {
         if (FindVendor(connection, transaction, vid, uvid) is not null)
         {
@@ -44,7 +44,7 @@ internal sealed class UserStore(BackendDatabase database)
     });
 
     /// <summary>Links a vendor account to the user, or moves it there when moving is allowed; gives the user that held it before.</summary>
-    public long? Link(long userId, string vid, string uvid, bool move, long now) => database.Write((connection, transaction) =>
+    public Task<long?> LinkAsync(long userId, string vid, string uvid, bool move, long now) => database.WriteAsync((connection, transaction) =>
     {
         var existing = FindVendor(connection, transaction, vid, uvid);
         if (existing is null)
@@ -59,18 +59,18 @@ internal sealed class UserStore(BackendDatabase database)
         return existing?.UserId;
     });
 
-    public bool Unlink(string vid, string uvid) => database.Write((connection, transaction) =>
+    public Task<bool> UnlinkAsync(string vid, string uvid) => database.WriteAsync((connection, transaction) =>
         BackendDatabase.Execute(connection, transaction, "DELETE FROM vendor_users WHERE vid = $vid AND uvid = $uvid;", ("$vid", vid), ("$uvid", uvid)) > 0);
 
-    public bool SetStatus(string vid, string uvid, BackendUserStatus status) => database.Write((connection, transaction) =>
+    public Task<bool> SetStatusAsync(string vid, string uvid, BackendUserStatus status) => database.WriteAsync((connection, transaction) =>
         BackendDatabase.Execute(connection, transaction,
             "UPDATE users SET status = $status WHERE id = (SELECT user_id FROM vendor_users WHERE vid = $vid AND uvid = $uvid);",
             ("$status", (int)status), ("$vid", vid), ("$uvid", uvid)) > 0);
 
-    public void Update(long userId, Column column, object? value) => database.Write((connection, transaction) =>
+    public Task UpdateAsync(long userId, Column column, object? value) => database.WriteAsync((connection, transaction) =>
         BackendDatabase.Execute(connection, transaction, $"UPDATE users SET {ColumnName(column)} = $value WHERE id = $id;", ("$value", value), ("$id", userId)));
 
-    public void PutDevice(long userId, string deviceId, string meta, long now) => database.Write((connection, transaction) =>
+    public Task PutDeviceAsync(long userId, string deviceId, string meta, long now) => database.WriteAsync((connection, transaction) =>
         BackendDatabase.Execute(connection, transaction,
             "INSERT INTO devices (user_id, device_id, meta, created_at) VALUES ($user, $device, $meta, $now) ON CONFLICT (user_id, device_id) DO UPDATE SET meta = excluded.meta;",
             ("$user", userId), ("$device", deviceId), ("$meta", meta), ("$now", now)));
@@ -80,7 +80,7 @@ internal sealed class UserStore(BackendDatabase database)
         "SELECT device_id, meta, created_at FROM devices WHERE user_id = $user AND ($device IS NULL OR device_id = $device) ORDER BY created_at, device_id;",
         row => (row.GetString(0), row.GetString(1), row.GetInt64(2)), ("$user", userId), ("$device", deviceId)));
 
-    public void PutAux(long userId, string auxName, string auxUid, long now) => database.Write((connection, transaction) =>
+    public Task PutAuxAsync(long userId, string auxName, string auxUid, long now) => database.WriteAsync((connection, transaction) =>
         BackendDatabase.Execute(connection, transaction,
             "INSERT INTO aux_ids (user_id, aux_name, aux_uid, created_at) VALUES ($user, $name, $uid, $now) ON CONFLICT (user_id, aux_name) DO UPDATE SET aux_uid = excluded.aux_uid;",
             ("$user", userId), ("$name", auxName), ("$uid", auxUid), ("$now", now)));

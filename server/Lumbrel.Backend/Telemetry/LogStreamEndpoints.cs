@@ -33,12 +33,12 @@ internal sealed class LogStreamEndpoints(LogStreamStore store, LogStreamBudget b
         yield return new ApiRoute("POST", "/apps/{appID}/streams/{streamName}/records", ApiAccess.User, PutRecords) { BodyLimit = BodyLimit, InBatch = false, RateLimitPolicy = RatePolicy };
     }
 
-    private ApiResult PutRecords(ApiCall call)
+    private async Task<ApiResult> PutRecords(ApiCall call)
     {
         var table = TableOf(call.Id("streamName"));
         var records = ReadRecords(call.JsonObject());
         budget.Take(call.UserId, call.Body.Length);
-        var answers = store.Put(table, call.UserId, records, clock.UnixSeconds);
+        var answers = await store.PutAsync(table, call.UserId, records, clock.UnixSeconds);
         return ApiResult.Ok(Answer(answers));
     }
 

@@ -75,7 +75,7 @@ internal sealed class LogStreamStore
     /// Stores the records of one put in one transaction and answers one entry a record, in order: its row id, or an
     /// error code when it was refused. A record whose delivery key is stored already answers its first row id.
     /// </summary>
-    public List<LogStreamPutEntry> Put(string table, long userId, IReadOnlyList<LogStreamRecord> records, long now) => database.Write((connection, transaction) =>
+    public Task<List<LogStreamPutEntry>> PutAsync(string table, long userId, IReadOnlyList<LogStreamRecord> records, long now) => database.WriteAsync((connection, transaction) =>
     {
         var answers = new List<LogStreamPutEntry>(records.Count);
         foreach (var record in records)
@@ -85,15 +85,12 @@ internal sealed class LogStreamStore
                 answers.Add(refused);
                 continue;
             }
-            var existing = BackendDatabase.Scalar(connection, transaction, $"SELECT id FROM {table} WHERE delivery_key = $key;", ("$key", record.Key));
-            if (existing is long id)
-            {
-                answers.Add(new LogStreamPutEntry(id, null, null));
-                continue;
-            }
-            BackendDatabase.Execute(connection, transaction, $"INSERT INTO {table} (delivery_key, user_id, received_at, record) VALUES ($key, $user, $now, $record);",
-                ("$key", record.Key), ("$user", userId), ("$now", now), ("$record", record.Text));
-            answers.Add(new LogStreamPutEntry((long)BackendDatabase.Scalar(connection, transaction, "SELECT last_insert_rowid();")!, null, null));
+            // The delivery key decides, in the database: of two puts of one record (two servers at once), one inserts and the other finds its row.
+            var id = BackendDatabase.Scalar(connection, transaction,
+                $"INSERT INTO {table} (delivery_key, user_id, received_at, record) VALUES ($key, $user, $now, $record) ON CONFLICT (delivery_key) DO NOTHING RETURNING id;",
+                ("$key", record.Key), ("$user", userId), ("$now", now), ("$record", record.Text))
+                ?? BackendDatabase.Scalar(connection, transaction, $"SELECT id FROM {table} WHERE delivery_key = $key;", ("$key", record.Key));
+            answers.Add(new LogStreamPutEntry((long)id!, null, null));
         }
         // What is kept of a player is bounded: the oldest records beyond the cap go.
         BackendDatabase.Execute(connection, transaction,

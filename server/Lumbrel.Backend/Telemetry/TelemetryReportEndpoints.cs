@@ -14,7 +14,7 @@ internal sealed class TelemetryReportEndpoints(TelemetryReportStore store, Serve
         yield return new ApiRoute("GET", "/apps/{appID}/telemetry/attribution/conversion", ApiAccess.User, ConversionData);
     }
 
-    private ApiResult Report(ApiCall call)
+    private async Task<ApiResult> Report(ApiCall call)
     {
         var channel = call.Id("channel");
         if (!TelemetryReportStore.Channels.Contains(channel))
@@ -22,7 +22,7 @@ internal sealed class TelemetryReportEndpoints(TelemetryReportStore store, Serve
         var text = call.JsonObject().ToJsonString();
         if (Encoding.UTF8.GetByteCount(text) > TelemetryReportStore.MaxReportBytes)
             throw ApiProblem.BadRequest("report-too-large", "The report is over the size limit");
-        var id = store.Add(channel, call.UserId, text, clock.UnixSeconds);
+        var id = await store.AddAsync(channel, call.UserId, text, clock.UnixSeconds);
         return ApiResult.Ok(new JsonObject { ["id"] = id });
     }
 

@@ -25,10 +25,8 @@ internal sealed class TelemetryReportStore
             """)));
     }
 
-    public long Add(string channel, long userId, string report, long now) => database.Write((connection, transaction) =>
-    {
-        BackendDatabase.Execute(connection, transaction, "INSERT INTO telemetry_reports (channel, user_id, received_at, report) VALUES ($channel, $user, $now, $report);",
-            ("$channel", channel), ("$user", userId), ("$now", now), ("$report", report));
-        return (long)BackendDatabase.Scalar(connection, transaction, "SELECT last_insert_rowid();")!;
-    });
+    public Task<long> AddAsync(string channel, long userId, string report, long now) => database.WriteAsync((connection, transaction) =>
+        (long)BackendDatabase.Scalar(connection, transaction,
+            "INSERT INTO telemetry_reports (channel, user_id, received_at, report) VALUES ($channel, $user, $now, $report) RETURNING id;",
+            ("$channel", channel), ("$user", userId), ("$now", now), ("$report", report))!);
 }
