@@ -51,6 +51,10 @@ public class ClanManager : Manager, IMessageSubscriber
     private long lastMyClanJoinRequestsCheck;
     private long lastMyClanMemberCheck;
     private bool subscribed;
+    private readonly RetryBackoff initRetry = new();
+    private bool isRetryingInit;
+    private bool isSignedOut;
+    private bool listensForSignOut;
 
     public bool IsOfflineReady { get; private set; }
 
@@ -114,6 +118,8 @@ public class ClanManager : Manager, IMessageSubscriber
             SetState(ServiceState.Disabled);
             yield break;
         }
+        signalBus.Subscribe<PlayerChangedSignal>(OnPlayerChanged);
+        listensForSignOut = true;
         if (userManager.OrreryStatus == OrreryStatus.Online)
             InnerInit();
         else
@@ -128,6 +134,9 @@ public class ClanManager : Manager, IMessageSubscriber
         base.Dispose();
         if (IsAlive(userManager))
             userManager.OnVantryConnect -= InnerInit;
+        if (listensForSignOut)
+            signalBus.Unsubscribe<PlayerChangedSignal>(OnPlayerChanged);
+        listensForSignOut = false;
         CancelSubscription();
     }
 
@@ -152,18 +161,39 @@ public class ClanManager : Manager, IMessageSubscriber
 
     private void FinishInit()
     {
+        initRetry.Reset();
         IsOfflineReady = false;
         if (ServiceState != ServiceState.Ready)
             SetManagerReady();
         Subscribe();
     }
 
+    // A failed read is tried again after a growing wait, only while online; a sign-out ends the tries.
     private void RetryInit()
     {
+        if (isRetryingInit || isSignedOut || IsDestroyed)
+            return;
+        isRetryingInit = true;
+        StartCoroutine(RetryInitLater());
+    }
+
+    private IEnumerator RetryInitLater()
+    {
+        yield return new WaitForSecondsRealtime(initRetry.NextDelaySeconds());
+        isRetryingInit = false;
+        if (isSignedOut)
+            yield break;
+        userManager.OnVantryConnect -= InnerInit;
         if (userManager.OrreryStatus == OrreryStatus.Online)
             InnerInit();
         else
             userManager.OnVantryConnect += InnerInit;
+    }
+
+    private void OnPlayerChanged()
+    {
+        isSignedOut = true;
+        userManager.OnVantryConnect -= InnerInit;
     }
 
     // Fetches

@@ -1,19 +1,37 @@
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Logging;
 using Lumbrel.Framework.Logging;
+using Lumbrel.Telemetry.Logging;
 
 namespace Lumbrel.Telemetry;
 
 /// <summary>
-/// The crash reporter's log sink: every action and developer log becomes a line of its trail. It takes part only
-/// while the crash reporter is Ready.
+/// The crash reporter's log sink: every action and developer log, and every engine console message but an
+/// exception, becomes a line of its trail. It takes part only while the crash reporter is Ready.
 /// </summary>
 public class CrashlyticsLogger : ILogger, IInitializable, IDisposable
 {
     public bool IsMainLogger => false;
 
-    public void Initialize() => LogManager.AddLogger(this);
+    public void Initialize()
+    {
+        EngineLog.MessageReceived += OnConsoleMessage;
+        LogManager.AddLogger(this);
+    }
 
-    public void Dispose() => LogManager.RemoveLogger(this);
+    public void Dispose()
+    {
+        EngineLog.MessageReceived -= OnConsoleMessage;
+        LogManager.RemoveLogger(this);
+    }
+
+    // Exceptions reach the reporter as exceptions; the other messages as trail lines.
+    private static void OnConsoleMessage(string text, string stackTrace, LogType type)
+    {
+        var kind = type.ToCrvLogType();
+        if (kind != CrvLogType.Exception)
+            CrashlyticsWrapper.Log("AppLog | [" + kind.ToCachedString() + "] " + text);
+    }
 
     public void LogAction(int actionId, long itemId, Dictionary<string, object>? extra, string? funnelName, int testId, LogPriority priority, long enterTime, long logTime) =>
         CrashlyticsWrapper.Log("Action | " + Logging.LogNameHelper.GetName(actionId) + " -> " + itemId.ToString(System.Globalization.CultureInfo.InvariantCulture));

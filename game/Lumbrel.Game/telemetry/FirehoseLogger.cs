@@ -79,6 +79,8 @@ public class FirehoseLogger : Service, ILogger
     private bool isSending;
     private bool isSubscribedToInternet;
     private int deliverySequence;
+    private readonly Lumbrel.Backend.Connection.RetryBackoff sendRetry = new();
+    private double nextSendAt;
 
     public bool IsMainLogger => true;
 
@@ -294,8 +296,10 @@ public class FirehoseLogger : Service, ILogger
             SendNextFile();
     }
 
+    // After a failed send the next one waits a growing time.
     private bool CanDeliver() =>
-        !isDisposed && !isSending && connectionManager?.InternetStatus == InternetReachability.Internet && userManager is { IsOfflineStart: false }
+        !isDisposed && !isSending && Time.RealtimeSinceStartup >= nextSendAt
+        && connectionManager?.InternetStatus == InternetReachability.Internet && userManager is { IsOfflineStart: false }
         && FirehoseLogSender != null && FirehoseLogSender.IsAvailable();
 
     /// <summary>Cuts the memory into batches and writes each to the next numbered file; a failed write keeps the records in memory.</summary>
@@ -415,14 +419,19 @@ public class FirehoseLogger : Service, ILogger
             if (--pending > 0)
                 return;
             isSending = false;
-            // The file goes only once every record of it is either stored or safe in a newer file.
-            if (failed.Count == 0 || WriteSpillFile(failed))
+            // The file goes only once every record of it is stored or refused for good. Until then it is sent again
+            // as it is, under its delivery id: a record whose answer was lost keeps its key and is stored once.
+            if (failed.Count == 0)
             {
                 LocalSaveFiles.Remove(name);
                 JsonSupport.Delete(name);
+                sendRetry.Reset();
+                nextSendAt = 0;
+                if (!isDisposed)
+                    Save();
+                return;
             }
-            if (!isDisposed)
-                Save();
+            nextSendAt = Time.RealtimeSinceStartup + sendRetry.NextDelaySeconds();
         }
     }
 

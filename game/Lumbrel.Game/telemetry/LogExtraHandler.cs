@@ -146,7 +146,7 @@ public sealed class LogExtraHandler : ILogExtraHandler, IInitializable, IDisposa
         KeySessionIndex => boxes.Of(key, _sessionCounter?.CurrentSessionIndex ?? -1),
         KeySessionNo => boxes.Of(key, GetDataSafe<VantryAppInfoData>(VantryDataConstants.VANTRYDATA_KEYWORD_APPINFO)?.SessionNo ?? -1),
         KeySessionTotalDuration => boxes.Of(key, GetDataSafe<VantryAppInfoData>(VantryDataConstants.VANTRYDATA_KEYWORD_APPINFO)?.SessionTotalDuration ?? -1),
-        KeyClanStatus => _clanManager == null || !_clanManager.IsReady() ? "unknown" : _clanManager.HasClan() ? "member" : "not_member",
+        KeyClanStatus => _clanManager == null || !_clanManager.IsReady() || _clanManager.IsOfflineReady ? "unknown" : _clanManager.HasClan() ? "member" : "not_member",
         KeyStreakNumber => boxes.Of(key, GetScoreValue(Inventory(), StreakId)),
         _ => string.Empty,
     };

@@ -5,6 +5,8 @@ using Lumbrel.Backend.Client;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.Threading;
 using Lumbrel.Framework.Logging;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.PlayerData;
 
 namespace Lumbrel.Telemetry;
 
@@ -254,7 +256,7 @@ public sealed class PersistentLogger : Behaviour, IPersistentLogger
         {
             Directory.CreateDirectory(Path.GetDirectoryName(journalPath)!);
             var temporary = journalPath + ".tmp";
-            File.WriteAllText(temporary, CappedText(journal));
+            File.WriteAllText(temporary, StoredText(journal, JsonSupport.Cipher));
             File.Move(temporary, journalPath, overwrite: true);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -289,10 +291,10 @@ public sealed class PersistentLogger : Behaviour, IPersistentLogger
     }
 
     /// <summary>The journal's text under the byte cap: while it is over, the oldest tenth of the records goes.</summary>
-    public static string CappedText(PersistentLogJournal journal)
+    public static string CappedText(PersistentLogJournal journal, int maxBytes = MaxBytes)
     {
         var text = JsonSerializer.Serialize(journal, PersistentLogJsonContext.Default.PersistentLogJournal);
-        while (System.Text.Encoding.UTF8.GetByteCount(text) > MaxBytes)
+        while (System.Text.Encoding.UTF8.GetByteCount(text) > maxBytes)
         {
             var total = journal.Sessions.Sum(s => s.Records.Count);
             if (total == 0)
@@ -327,14 +329,23 @@ public sealed class PersistentLogger : Behaviour, IPersistentLogger
             return new PersistentLogJournal();
         try
         {
-            return ReadJournal(File.ReadAllText(path));
+            return ReadStored(File.ReadAllText(path), JsonSupport.Cipher);
         }
-        catch (Exception exception) when (exception is JsonException or IOException)
+        catch (Exception exception) when (exception is JsonException or IOException or System.Security.Cryptography.CryptographicException)
         {
             EngineLog.Warning($"The log journal was unreadable and starts empty: {exception.Message}");
             return new PersistentLogJournal();
         }
     }
+
+    /// <summary>The journal's file text: under the byte cap, encrypted as the spill files are in a build with a save key.</summary>
+    internal static string StoredText(PersistentLogJournal journal, FileCipher cipher) =>
+        // Encrypted, the Base64 of the IV and the padded cipher text must fit the cap too.
+        cipher.Protect(CappedText(journal, cipher.IsEncrypting ? (MaxBytes - 64) / 4 * 3 : MaxBytes));
+
+    /// <summary>The journal of a file's text as <see cref="StoredText"/> wrote it; a journal an older build left in the clear is read as it is.</summary>
+    internal static PersistentLogJournal ReadStored(string text, FileCipher cipher) =>
+        ReadJournal(cipher.IsEncrypting && text.TrimStart().StartsWith('{') ? text : cipher.Unprotect(text));
 
     /// <summary>The journal of a file's text; a journal with a missing list or empty entries is refused with a <see cref="JsonException"/>.</summary>
     internal static PersistentLogJournal ReadJournal(string text)

@@ -53,6 +53,9 @@ public sealed class LogDeliveryTests : IAsyncLifetime
         Assert.Equal((7L, 5L, "onboarding", 0L), ((long)record["itemId"]!, (long)record["priority"]!, (string?)record["funnelName"], (long)record["registrationTime"]!));
         Assert.StartsWith("""{"shop":"café","price":2.0,"appVersion":""", record["extra"]!.ToJsonString(new System.Text.Json.JsonSerializerOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }));
         Assert.Equal(["osVersion"], record["system"]!.AsObject().Select(pair => pair.Key));
+        // On Linux the kernel's version, as 6.8.0 reads 6008000.
+        if (OperatingSystem.IsLinux())
+            Assert.True((long)record["system"]!["osVersion"]! >= 1000000, "osVersion " + record["system"]!["osVersion"]);
         Assert.Contains(Rows("log_stream_dev", playerId), row => row.StartsWith("""{"app":""", StringComparison.Ordinal) && !row.Contains("gameVersion", StringComparison.Ordinal));
     }
 
@@ -89,6 +92,34 @@ public sealed class LogDeliveryTests : IAsyncLifetime
 
         var actionIds = Rows("log_stream_action", playerId).Select(row => (long)JsonNode.Parse(row)!["actionId"]!).Where(id => id >= 920001 && id < 920061).ToList();
         Assert.Equal(ids.Select(id => (long)id).Order(), actionIds.Order());
+    }
+
+    [Fact]
+    public async Task Records_whose_answer_was_lost_keep_their_keys_and_are_stored_once_when_sent_again()
+    {
+        var ids = Enumerable.Range(930001, 5).ToList();
+        await using var relay = await BackendRelay.StartAsync(harness);
+        var lost = 0;
+        // The stream stores the first puts, but their answers never reach the game.
+        relay.After = async context =>
+        {
+            var path = context.Request.Path.Value ?? string.Empty;
+            if (!path.Contains("/streams/", StringComparison.Ordinal) || Interlocked.Increment(ref lost) > 3)
+                return false;
+            await FakeBackend.Answer(500, "{\"message\":\"lost\"}")(context);
+            return true;
+        };
+        using var flow = StreamTables.Start(harness, device, backend: relay.Config());
+        var playerId = flow.Resolve<UserManager>().GetLongAppUserId();
+        foreach (var id in ids)
+            LogManager.LogAction(id);
+        var spillFolder = Path.Combine(device, FirehoseLogger.FolderName);
+        BackendHarness.Pump(flow.Scenario.Loop, "the records sent again after the lost answers and their files deleted", () =>
+            Volatile.Read(ref lost) > 3 && Delivered(playerId, ids) == ids.Count
+            && (!Directory.Exists(spillFolder) || Directory.GetFiles(spillFolder, "Log_*.json").Length == 0), 30000);
+
+        var actionIds = Rows("log_stream_action", playerId).Select(row => (long)JsonNode.Parse(row)!["actionId"]!).Where(id => id >= 930001 && id < 930006).ToList();
+        Assert.Equal(ids.Select(id => (long)id), actionIds.Order());
     }
 
     [Fact]

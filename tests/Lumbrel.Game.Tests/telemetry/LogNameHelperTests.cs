@@ -23,4 +23,18 @@ public sealed class LogNameHelperTests
         Assert.Equal([CrvLogReason.INVALID, CrvLogReason.GAME_QUIT, CrvLogReason.QUEST_EXPIRED_BUY], withoutId);
         Assert.Equal(1180, LogCommonCodes.Codes[(int)CrvLogReason.PAYMENT_BUY_FIRSTTIME]);
     }
+
+    [Theory]
+    [InlineData(0, "Error")]
+    [InlineData(1, "Assert")]
+    [InlineData(2, "Warning")]
+    [InlineData(3, "Log")]
+    [InlineData(4, "Exception")]
+    public void A_console_message_type_has_its_fixed_name(int logType, string name) => Assert.Equal(name, ((CrvLogType)logType).ToCachedString());
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(5)]
+    public void A_console_message_type_outside_the_five_is_refused(int logType) =>
+        Assert.Equal("logType", Assert.Throws<ArgumentOutOfRangeException>(() => ((CrvLogType)logType).ToCachedString()).ParamName);
 }

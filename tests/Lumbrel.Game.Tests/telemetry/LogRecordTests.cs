@@ -182,4 +182,16 @@ public sealed class LogRecordTests
         if (extras.TryGetValue("clan_status", out var clan))
             Assert.Equal("unknown", clan);
     }
+
+    // Offline the clan service answers as ready without knowing the clan: the player's status is not known either.
+    [Fact]
+    public void An_offline_game_logs_its_clan_status_as_unknown()
+    {
+        using var flow = new Lumbrel.Game.Tests.Framework.Startup.GameFlow();
+        flow.WaitForPlayButton();
+        var clans = flow.Resolve<Lumbrel.Clans.ClanManager>();
+        Assert.True(clans.IsReady() && clans.IsOfflineReady);
+
+        Assert.Equal("unknown", flow.Resolve<LogExtraHandler>().GenerateLog(LogExtraHandler.LogType.Action)["clan_status"]);
+    }
 }

@@ -75,7 +75,7 @@ public sealed class PersistentLoggerTests : IDisposable
             if (run == 499)
                 Assert.True(new FileInfo(path).Length > PersistentLogger.MaxBytes / 2, "the cap is reached");
             if (deliveryOff)
-                Assert.Empty(System.Text.Json.JsonSerializer.Deserialize<PersistentLogJournal>(File.ReadAllText(path))!.Sessions.SelectMany(session => session.Records));
+                Assert.Empty(PersistentLogger.ReadStored(File.ReadAllText(path), Lumbrel.PlayerData.JsonSupport.Cipher).Sessions.SelectMany(session => session.Records));
         }
     }
 
@@ -132,5 +132,21 @@ public sealed class PersistentLoggerTests : IDisposable
         PersistentLogger.Trim(journal, now);
         Assert.Equal(new[] { 2, 3 }, journal.Sessions.Select(session => session.Id));
         Assert.Equal(2, Assert.Single(journal.Sessions[0].Records).ActionId);
+    }
+
+    // In a build with a save key the journal is written as the spill files are; one an older build left in the clear is still read.
+    [Fact]
+    public void The_journal_is_stored_encrypted_under_a_save_key_and_a_clear_one_is_still_read()
+    {
+        var cipher = new Lumbrel.PlayerData.Storage.FileCipher("journal-test-key-0123456789abcde");
+        var journal = new PersistentLogJournal { Sessions = { new PersistentLogSession { Id = 4, Records = { new PersistentLogRecord { ActionId = 100001, Message = "secret words" } } } } };
+
+        var stored = PersistentLogger.StoredText(journal, cipher);
+
+        Assert.DoesNotContain("secret words", stored, StringComparison.Ordinal);
+        Assert.DoesNotContain("100001", stored, StringComparison.Ordinal);
+        Assert.Equal("secret words", PersistentLogger.ReadStored(stored, cipher).Sessions[0].Records[0].Message);
+        var clear = PersistentLogger.StoredText(journal, new Lumbrel.PlayerData.Storage.FileCipher(null));
+        Assert.Equal(100001, PersistentLogger.ReadStored(clear, cipher).Sessions[0].Records[0].ActionId);
     }
 }

@@ -29,10 +29,10 @@ internal static class StreamTables
         return rows;
     }
 
-    /// <summary>The game on the device's data folder, signed in to the backend, with its main log sink running.</summary>
-    public static GameFlow Start(BackendHarness harness, string device, Action<EngineLoop>? beforeStart = null)
+    /// <summary>The game on the device's data folder, signed in to the backend (or to the one the record names), with its main log sink running.</summary>
+    public static GameFlow Start(BackendHarness harness, string device, Action<EngineLoop>? beforeStart = null, Lumbrel.Backend.Client.VantryConfig? backend = null)
     {
-        var config = harness.Config();
+        var config = backend ?? harness.Config();
         var flow = new GameFlow(beforeStart: loop =>
         {
             loop.GetShared<VantryConfigOverride>().Config = config;

@@ -53,6 +53,7 @@ public sealed class TelemetryConsentTests : IAsyncLifetime
         CrashlyticsWrapper.SetKeyValue("Stage", "after");
         LogManager.LogAction(123456, 7);
         LogManager.sendLogWarningEvent("about to fail", className: "Shop", methodName: "Buy");
+        Lumbrel.Engine.Logging.EngineLog.Warning("a console warning");
         CrashlyticsWrapper.LogException(new InvalidOperationException("handled after consent"));
         // A cutscene command that fails reports its cutscene, skipped or not, with the failure inside.
         new Lumbrel.Story.Cutscene { CutsceneName = "Q3_Intro", ExecutionMode = Lumbrel.Story.Cutscenes.ExecutionMode.Skip }
@@ -73,6 +74,7 @@ public sealed class TelemetryConsentTests : IAsyncLifetime
         var trail = crash["trail"]!.AsArray().Select(line => (string)line!).ToList();
         Assert.Contains("Action | 123456 -> 7", trail);
         Assert.Contains("DevLog | [WARNING] [Shop.Buy] about to fail", trail);
+        Assert.Contains("AppLog | [Warning] a console warning", trail);
         Assert.Equal("ConfirmationPopup", (string?)crash["keys"]!["Popup"]);
         Assert.Contains(reports, report => report.Channel == "analytics" && report.Text.Contains("\"after_consent\"", StringComparison.Ordinal));
         Assert.Contains(reports, report => report.Channel == "attribution" && report.Text.Contains("\"after_consent\"", StringComparison.Ordinal));

@@ -67,7 +67,7 @@ public sealed class ClanChatItem : ClanChatRow
             Message.Value = line?.Text ?? string.Empty;
         ClanChatAge.Start(Time, TimeLabel, message?.Timestamp ?? 0);
         RefreshName();
-        if (line?.UserId is { } id)
+        if (PersonId is { Length: > 0 } id)
             Avatar?.Init(id);
         Signals.Subscribe<UserBlockSignal>(OnUserBlock);
         StartListening();
@@ -135,7 +135,16 @@ public sealed class ClanChatItem : ClanChatRow
     }
 
     /// <summary>The name the line shows: the member's as the clan knows it, else the one the line carries.</summary>
-    public string GetName() => ClanPlayer.Shown(clanManager.GetClanMemberName(line?.UserId ?? string.Empty, line?.Name ?? ClanPlayer.DefaultName), localizationManager);
+    public string GetName() => ClanPlayer.Shown(clanManager.GetClanMemberName(PersonId ?? string.Empty, PayloadName ?? ClanPlayer.DefaultName), localizationManager);
+
+    /// <summary>
+    /// Whom the row shows: a chat line's signed-in sender, whatever member its payload names; a note's member (who
+    /// joined, left or was kicked).
+    /// </summary>
+    public string? PersonId => Kind == ClanChatMessageTypes.Chat ? message?.senderId : line?.UserId;
+
+    // The payload's name stands in only for the member it names.
+    private string? PayloadName => Kind != ClanChatMessageTypes.Chat || line?.UserId == message?.senderId ? line?.Name : null;
 
     /// <summary>A note shows while the filter is off; a line also needs its sender not muted.</summary>
     protected override bool IsVisible => !HelpFilterActive && (Kind != ClanChatMessageTypes.Chat || !IsUserBlocked());

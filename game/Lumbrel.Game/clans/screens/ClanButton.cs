@@ -194,7 +194,9 @@ public sealed class ClanButton : Behaviour
     {
         NotificationIcon?.SetActive(false);
         SetLastClickTime();
-        if (clanRaceManager.IsRaceDataReady && clanRaceManager.IsLeagueServiceEnable() && HasActiveRace())
+        // A running race, or an ended one whose reward waits, opens the race tab; not for a member who joined after the season began.
+        if (clanRaceManager.IsRaceDataReady && clanRaceManager.IsLeagueServiceEnable() && (HasActiveRace() || HasNotClaimedReward())
+            && !clanRaceManager.IsMemberJoinedAfterSeasonStart())
         {
             ClanSeasonListener?.UpdateFlagStatus();
             if (!forceChatTab)
@@ -237,6 +239,14 @@ public sealed class ClanButton : Behaviour
     {
         var now = Timestamp.GetServerTimeInSeconds();
         return clanCounterManager.PersonalCounters.Exists(counter => counter.CounterType == ClanCounterType.Personal && counter.StartDate < now && now < counter.EndDate);
+    }
+
+    /// <summary>Some personal race counter has ended without its reward given.</summary>
+    public bool HasNotClaimedReward()
+    {
+        var now = Timestamp.GetServerTimeInSeconds();
+        return clanCounterManager.PersonalCounters.Exists(counter => counter.CounterType == ClanCounterType.Personal && counter.EndDate < now
+            && !new RaceCounter(counter).Extra.RewardGiven);
     }
 
     public double GetLastClickTime() => ClanButtonClickTime.GetSeconds();

@@ -6,8 +6,8 @@ using Lumbrel.Framework.Logging;
 namespace Lumbrel.Events.Design;
 
 /// <summary>
-/// An ended event left design score unspent: a gift of the pack "DesignEvent.CompensationReward". The gift is
-/// committed and the claim stored when the popup opens, so a closed app still gets it; it is paid when the popup closes.
+/// An ended event left design score unspent: a gift of the pack "DesignEvent.CompensationReward". The claim is
+/// stored and then the gift committed when the popup opens, so a closed app still gets it once; it is paid when the popup closes.
 /// </summary>
 public sealed class DesignEventCompensationPopup : DesignEventPopupBase
 {
@@ -28,9 +28,15 @@ public sealed class DesignEventCompensationPopup : DesignEventPopupBase
         base.Start();
         eventId = (Data as DesignEventCompensationPopupData)?.EventId ?? designEventManager.LastEventId;
         rewards = rewardPackManager?.Get(RewardPackName)?.Rewards.Select(static r => new ExchangeData(r.Type, r.SubType, r.Value)).ToList() ?? [];
+        // Paid once: the claim is stored before its gift is committed, and a claimed one pays nothing.
+        if (!designEventManager.ClaimCompensation())
+        {
+            rewards.Clear();
+            Close();
+            return;
+        }
         exchangeManager.Commit(rewards, Reason, eventId);
         LogManager.LogAction(Reason, eventId);
-        designEventManager.AddEventStatus(DesignEventStatus.CompensationClaimed);
         if (RewardText != null)
             RewardText.Value = string.Join("  ", rewards.Select(static r => "+" + r.Value.ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }

@@ -376,10 +376,29 @@ public partial class DesignEventManager : Manager, ITimerSubscriber
     public bool CanHaveCompensation() =>
         lastEventId >= 1 && GetScore() >= 1 && !HasStatus(DesignEventStatus.Completed) && !HasStatus(DesignEventStatus.CompensationClaimed);
 
+    /// <summary>Queues the compensation once: not while one is queued or open.</summary>
     public void OpenCompensationPopup()
     {
-        if (CanHaveCompensation())
-            popupManager?.Queue(new DesignEventCompensationPopupData(lastEventId));
+        if (CanHaveCompensation() && popupManager != null
+            && !popupManager.IsInQueue<DesignEventCompensationPopup>() && !popupManager.IsOpen<DesignEventCompensationPopup>())
+            popupManager.Queue(new DesignEventCompensationPopupData(lastEventId));
+    }
+
+    /// <summary>
+    /// Stores the compensation as claimed on the device before the caller commits it; false when it was claimed
+    /// already or could not be stored (then it stays unclaimed).
+    /// </summary>
+    public bool ClaimCompensation()
+    {
+        if (HasStatus(DesignEventStatus.CompensationClaimed))
+            return false;
+        AddEventStatus(DesignEventStatus.CompensationClaimed);
+        if (dataManager.StoreNow())
+            return true;
+        status &= ~DesignEventStatus.CompensationClaimed;
+        SaveData(true);
+        LogManager.sendLogErrorEvent("A claim could not be stored; nothing paid", LogPriority.HIGH, nameof(DesignEventManager), nameof(ClaimCompensation));
+        return false;
     }
 
     public int GetScore() => inventoryManager.GetValue(ExchangeType.Score, (int)ScoreType.DesignEventScore);

@@ -1,11 +1,13 @@
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.PlayerData;
 using Lumbrel.UI;
 
 namespace Lumbrel.Events.Design;
 
 /// <summary>
-/// A reward of the reward bar at its threshold: once the bar reaches it, its rewards are committed and the reward
+/// A reward of the reward bar at its threshold: once the bar reaches it, the progress is stored, its rewards committed and the reward
 /// popup queued to hand them over; a reward already reached when the bar is built is not shown and pays nothing.
 /// </summary>
 public class DesignEventProgressReward : Behaviour
@@ -14,6 +16,7 @@ public class DesignEventProgressReward : Behaviour
 
     [Inject] private ExchangeManager exchangeManager = null!;
     [Inject] private PopupManager popupManager = null!;
+    [Inject] private DataManager dataManager = null!;
 
     public int RequiredPercentage = 100;
     public GameObject? Marker;
@@ -33,7 +36,9 @@ public class DesignEventProgressReward : Behaviour
 
     public void ValueChanged(float value)
     {
-        if (!CanActivateForValue(value))
+        // The completed quests that reached the threshold are stored before the reward is committed: a run ended
+        // at any moment pays it once or not at all.
+        if (!CanActivateForValue(value) || !dataManager.StoreNow())
             return;
         exchangeManager.Commit(rewards, logReason, 0);
         Marker?.SetActive(false);

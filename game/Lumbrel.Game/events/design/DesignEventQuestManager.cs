@@ -122,8 +122,10 @@ public class DesignEventQuestManager : Manager
         EngineLog.Warning("Completed Quest : " + quest.Id);
         if (!completed.Contains(quest.Id))
         {
+            // A refused charge completes nothing: no item is granted unpaid.
+            if (!exchangeManager.ProcessAtomic(CostOf(quest), CompleteReason, quest.Id))
+                return;
             completed.Add(quest.Id);
-            exchangeManager.ProcessAtomic(CostOf(quest), CompleteReason, quest.Id);
             Save();
             LogManager.LogAction(CompleteReason, quest.Id);
         }

@@ -73,6 +73,7 @@ public partial class VipPassEventManager : Manager, ITimerSubscriber, IVipPassTi
     private int lastShownStage;
     private int stage;
     private bool subscribed;
+    private bool isStoringClaim;
 
     /// <summary>The event shown and claimed: the running one, or the finished one until it is settled or replaced.</summary>
     public VipPassEventData? CurrentVipPassEventData { get; private set; }
@@ -140,16 +141,54 @@ public partial class VipPassEventManager : Manager, ITimerSubscriber, IVipPassTi
         claimedGifts.TryGetValue(order.ToString(CultureInfo.InvariantCulture), out var flags)
         && (flags & (isGiftVip ? GiftStatus.VipGiftClaimed : GiftStatus.FreeGiftClaimed)) != 0;
 
-    /// <summary>Records a reached gift as claimed; false when it is not reached, needs the ticket, or was taken. Pays nothing.</summary>
+    /// <summary>
+    /// Records a reached gift as claimed and stores it on the device before the caller commits its reward; false
+    /// when it is not reached, needs the ticket, was taken, or could not be stored. Pays nothing.
+    /// </summary>
     public bool ClaimGift(Stage? gift, bool isGiftVip)
     {
         if (gift == null || gift.Order > stage || (isGiftVip && !isVip) || IsGiftClaimed(gift.Order, isGiftVip))
             return false;
         var key = gift.Order.ToString(CultureInfo.InvariantCulture);
         var flag = isGiftVip ? GiftStatus.VipGiftClaimed : GiftStatus.FreeGiftClaimed;
-        claimedGifts[key] = claimedGifts.GetValueOrDefault(key) | flag;
+        return StoreClaim(() => claimedGifts[key] = claimedGifts.GetValueOrDefault(key) | flag);
+    }
+
+    /// <summary>
+    /// Records a claim and stores it with every changed record at once, before its reward is committed: a run ended
+    /// at any moment then pays the reward once or not at all. When the store is refused the claim is undone and
+    /// false is returned; claims recorded inside the action are stored with it.
+    /// </summary>
+    public bool StoreClaim(Action record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        if (isStoringClaim)
+        {
+            record();
+            Save();
+            return true;
+        }
+        var giftsBefore = new Dictionary<string, GiftStatus>(claimedGifts);
+        var statusBefore = status;
+        isStoringClaim = true;
+        try
+        {
+            record();
+        }
+        finally
+        {
+            isStoringClaim = false;
+        }
         Save();
-        return true;
+        if (dataManager.StoreNow())
+            return true;
+        claimedGifts.Clear();
+        foreach (var (key, value) in giftsBefore)
+            claimedGifts[key] = value;
+        status = statusBefore;
+        Save();
+        LogManager.sendLogErrorEvent("A claim could not be stored; nothing paid", LogPriority.HIGH, nameof(VipPassEventManager), nameof(StoreClaim));
+        return false;
     }
 
     public bool CanClaimAnyReward()
@@ -184,6 +223,15 @@ public partial class VipPassEventManager : Manager, ITimerSubscriber, IVipPassTi
     {
         lastShownStage = stage;
         Save();
+    }
+
+    /// <summary>Stores the compensation as claimed, then commits it; nothing when it is not owed or could not be stored.</summary>
+    public bool ClaimCompensation()
+    {
+        if (!CheckCompensation() || !StoreClaim(() => AddEventStatus(EventStatus.CompensationClaimed)))
+            return false;
+        CommitCompensation();
+        return true;
     }
 
     public void CommitCompensation()

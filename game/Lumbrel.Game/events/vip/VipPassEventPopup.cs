@@ -58,6 +58,7 @@ public sealed class VipPassEventPopup : BasePopup
     public bool tutorialSkippable;
     private Coroutine? tutorialPressListener;
     private bool subscribed;
+    private bool compensationClaimed;
     private float contentStartX;
 
     /// <summary>The after-event payout or the compensation runs.</summary>
@@ -297,17 +298,28 @@ public sealed class VipPassEventPopup : BasePopup
                 merged.Add(new ExchangeData(reward.Type, reward.SubType, reward.Value));
         }
         var highest = 0;
-        for (var j = 0; j < freeRewards.Count; j++)
+        // The gifts and the settled payout are stored together before their rewards are committed.
+        var stored = vipPassEventManager.StoreClaim(() =>
         {
-            if (freeRewards[j].IsUnlocked() || vipRewards[j].IsUnlocked())
-                highest = j;
-            Add(freeRewards[j]);
-            Add(vipRewards[j]);
+            for (var j = 0; j < freeRewards.Count; j++)
+            {
+                if (freeRewards[j].IsUnlocked() || vipRewards[j].IsUnlocked())
+                    highest = j;
+                Add(freeRewards[j]);
+                Add(vipRewards[j]);
+            }
+            vipPassEventManager.AddEventStatus(EventStatus.AllGiftsClaimed);
+        });
+        if (!stored)
+        {
+            merged.Clear();
+            IsSettling = false;
+            Close();
+            yield break;
         }
         var eventId = currentEventData!.Id;
         foreach (var reward in merged)
             exchangeManager.Commit(reward, VipPassEventManager.AfterEventReason, eventId);
-        vipPassEventManager.AddEventStatus(EventStatus.AllGiftsClaimed);
         var scroll = highest > 0 && vipPassEventManager.GetStage() > 0 ? firstStageOffset + perStageDistance * highest : 0f;
         if (SliderContentRectTransform != null && scroll > 0f)
             SliderContentRectTransform.DOAnchorPosX(SliderContentRectTransform.AnchoredPosition.X - scroll, AfterEventStepSeconds * highest).SetEase(Ease.Linear).SetUpdate(true);
@@ -338,15 +350,11 @@ public sealed class VipPassEventPopup : BasePopup
         OnCompensationAnimEnd();
     }
 
-    public void OnCompensationAnimStart()
-    {
-        vipPassEventManager.CommitCompensation();
-        vipPassEventManager.AddEventStatus(EventStatus.CompensationClaimed);
-    }
+    public void OnCompensationAnimStart() => compensationClaimed = vipPassEventManager.ClaimCompensation();
 
     public void OnCompensationAnimEnd()
     {
-        if (currentEventData != null)
+        if (currentEventData != null && compensationClaimed)
         {
             PopupManager?.Show(new PopupData(VipPassEventManager.CompensationPopupName, VipPassEventManager.CompensationPopupName, VipPassEventManager.CompensationPriority, null,
                 new List<ExchangeData> { currentEventData.CompensationReward }));

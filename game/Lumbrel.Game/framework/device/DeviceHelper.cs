@@ -26,6 +26,9 @@ public static partial class DeviceHelper
     [GeneratedRegex(@"Windows ([\w(.)?]*)")]
     private static partial Regex RgWin { get; }
 
+    [GeneratedRegex(@"^\d+(\.\d+)*")]
+    private static partial Regex RgKernel { get; }
+
     [GeneratedRegex(@"API-(\d+)")]
     private static partial Regex RgApi { get; }
 
@@ -36,7 +39,29 @@ public static partial class DeviceHelper
     /// <summary>The system description the facts are read from; the runtime's by default.</summary>
     public static Func<string> OperatingSystemDescription { get; set; } = () => RuntimeInformation.OSDescription;
 
-    public static string GetOsVersion() => osVersion ??= ParseOsVersion(OperatingSystemDescription());
+    /// <summary>The kernel's release on Linux, such as "6.8.0-45-generic"; the system's description names only the distribution.</summary>
+    public static Func<string> KernelRelease { get; set; } = ReadKernelRelease;
+
+    public static string GetOsVersion() => osVersion ??= OperatingSystem.IsLinux() ? ParseKernelVersion(KernelRelease()) : ParseOsVersion(OperatingSystemDescription());
+
+    /// <summary>The leading dotted numbers of a kernel release ("6.8.0" of "6.8.0-45-generic"); empty when it has none.</summary>
+    public static string ParseKernelVersion(string release)
+    {
+        var match = RgKernel.Match(release ?? string.Empty);
+        return match.Success ? match.Value : string.Empty;
+    }
+
+    private static string ReadKernelRelease()
+    {
+        try
+        {
+            return File.ReadAllText("/proc/sys/kernel/osrelease").Trim();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return Environment.OSVersion.Version.ToString();
+        }
+    }
 
     public static int GetAndroidSdkLevel()
     {

@@ -186,6 +186,19 @@ public class DataManager : Service
         }
     }
 
+    /// <summary>
+    /// Writes the changed records to the device now; false when they could not be written. A claim is stored so
+    /// before its reward is committed, so that a run ended at any moment pays it once or not at all.
+    /// </summary>
+    public bool StoreNow()
+    {
+        if (!IsReady())
+            return false;
+        var saved = false;
+        SyncData(localSaveCallback: ok => saved = ok);
+        return saved;
+    }
+
     /// <summary>Saves what changed, when ready.</summary>
     public void Save()
     {

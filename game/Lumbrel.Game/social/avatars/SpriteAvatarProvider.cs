@@ -59,8 +59,9 @@ public class SpriteAvatarProvider : Service
         yield break;
     }
 
+    // An id this build has no picture for (none chosen, or another build's) shows the user's drawn default.
     public void GetAvatarSprite(int avatarId, string userId, AvatarRequest callback) =>
-        GetAvatarSprite(avatarId == 0 ? SelectRandomAvatarId(userId) : avatarId, callback);
+        GetAvatarSprite(avatarId == 0 || !GetAvailableIds().Contains(avatarId) ? SelectRandomAvatarId(userId) : avatarId, callback);
 
     public void GetAvatarSprite(int avatarId, AvatarRequest callback)
     {

@@ -41,6 +41,60 @@ public sealed class ClanScreensDemoWorldTests : IAsyncLifetime
         Assert.Equal(ClansDemo.DemoClan, flow.Resolve<ClanManager>().GetActiveClanInfo()?.Name);
     }
 
+    // A line whose payload names a clan mate (an older server stored any id) shows who sent it.
+    [Fact]
+    public void A_chat_line_shows_its_signed_in_sender_whatever_member_its_payload_names()
+    {
+        using var flow = Play("talk");
+        var clans = flow.Resolve<ClanManager>();
+        var me = clans.MyUserId;
+        var mate = clans.CachedMyClanMembers.First(member => member.UserId != me).UserId!;
+        var time = flow.Resolve<ClanMessageManager>().MessageBox.GetNewestMessageTime() + 1;
+        var forged = new Lumbrel.PlayerData.Messages.VantryClanChatMessage
+        {
+            Text = "a line under a mate's name", ChatMessageType = (int)ClanChatMessageTypes.Chat, UserId = mate, Name = "Mate", CustomData = string.Empty,
+        };
+        var info = new Lumbrel.Social.Inbox.VantryMessageInfo(time.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture), Lumbrel.Social.Inbox.VantryMessageType.ClanChatMessage,
+            forged, me, Lumbrel.Social.Inbox.MessageState.New);
+        flow.Resolve<ClanMessageManager>().MessageBox.AddOrUpdateMessage(info);
+        flow.Resolve<Lumbrel.Engine.Signals.SignalBus>().Fire(new ClanMessageArrivedSignal([info]));
+        ClanChatItem? row = null;
+        BackendHarness.Pump(flow.Scenario.Loop, "the line's row", () => (row = GameFlow.Find<ClanChatTab>()!.ActiveChatItems.Values
+            .Select(item => item.GetComponent<ClanChatItem>()).FirstOrDefault(item => item?.MessageInfo == info)) != null, 2000);
+
+        Assert.Equal(me, row!.PersonId);
+        Assert.Equal(Lumbrel.Clans.Screens.ClanPlayer.Shown(clans.GetClanMemberName(me, "?"), flow.Resolve<LocalizationManager>()), row.GetName());
+        Assert.NotEqual("Mate", row.GetName());
+    }
+
+    // A clan mate's new avatar reaches the avatars; a member record without its common record changes nothing.
+    [Fact]
+    public void A_clan_mate_s_avatar_is_forwarded_to_the_avatars()
+    {
+        using var flow = Play("talk");
+        var clans = flow.Resolve<ClanManager>();
+        var mate = clans.CachedMyClanMembers.First(member => member.UserId != clans.MyUserId).UserId!;
+        var updater = GameFlow.Find<ClanMemberAvatarUpdater>()!;
+        BackendHarness.Pump(flow.Scenario.Loop, "the avatar forwarding ready", updater.IsReady, 2000);
+        var changed = new List<string?>();
+        var bus = flow.Resolve<Lumbrel.Engine.Signals.SignalBus>();
+        bus.Subscribe<Lumbrel.Social.Avatars.AvatarChangedSignal>(signal => changed.Add(signal.UserId));
+
+        bus.Fire(new ClanMemberDataUpdateSignal(mate, null));
+        bus.Fire(new ClanMemberDataUpdateSignal(string.Empty, new Lumbrel.PlayerData.Records.VantryCommonData { AvatarId = 5 }));
+        Assert.Empty(changed);
+        var common = new Lumbrel.PlayerData.Records.VantryCommonData { AvatarId = clans.CachedMyClanMemberCommonData[mate].AvatarId + 1 };
+        bus.Fire(new ClanMemberDataUpdateSignal(mate, common));
+        bus.Fire(new ClanMemberDataUpdateSignal(mate, common));
+
+        Assert.Equal([mate], changed);
+        // An avatar id this build has no picture for shows the mate's drawn default, not an empty frame.
+        bus.Fire(new ClanMemberDataUpdateSignal(mate, new Lumbrel.PlayerData.Records.VantryCommonData { AvatarId = 9999 }));
+        object? sprite = null;
+        flow.Resolve<Lumbrel.Social.Avatars.AvatarManager>().GetAvatarSprite(mate, drawn => sprite = drawn);
+        Assert.NotNull(sprite);
+    }
+
     [Fact]
     public void A_clan_member_s_lives_screen_asks_the_clan_on_its_chat_tab()
     {

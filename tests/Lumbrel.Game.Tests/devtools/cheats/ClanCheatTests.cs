@@ -64,6 +64,13 @@ public sealed class ClanCheatTests
         var controller = flow.Resolve<ClanJoinController>();
         Assert.Equal((int.MinValue, true), (controller.DailyJoinedClanCount, controller.CanIJoin()));
         Assert.Equal("True", join.Info("Can Join"));
+
+        var limit = CheatSteps.Select<CheatClanJoinLimit>(flow);
+        Assert.Equal(int.MinValue.ToString(System.Globalization.CultureInfo.InvariantCulture), limit.Info(CheatClanJoinLimit.DailyJoinKey));
+        Assert.Equal(controller.DaySinceEpoch.ToString(System.Globalization.CultureInfo.InvariantCulture), limit.Info(CheatClanJoinLimit.DayKey));
+        limit.ApplyCheat();
+        Assert.Equal((0, 0), (controller.DailyJoinedClanCount, controller.DaySinceEpoch));
+        Assert.Equal("0", limit.Info(CheatClanJoinLimit.DailyJoinKey));
         flow.Scenario.AssertNoFaults();
     }
 

@@ -1,11 +1,13 @@
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Events.Design;
 using Lumbrel.Match3.Contracts;
+using Lumbrel.Inventory;
+using Lumbrel.Loading;
 using Lumbrel.Match3.Level;
 
 namespace Lumbrel.Game.Tests.Events.Design;
 
-/// <summary>The design event's rules on the running game: when an event counts as active, the special purples of a level, the quest graph, the catalogue's pages.</summary>
+/// <summary>The design event's rules on the running game: when an event counts as active, the special purples of a level, the quest graph and its charges, the compensation, the catalogue's pages.</summary>
 public sealed class DesignEventRulesTests
 {
     private static DesignEventData Event(int start, int end, int level = 8, int area = 0) =>
@@ -94,6 +96,73 @@ public sealed class DesignEventRulesTests
         Assert.Equal(100 - 20 - 25, game.Hammers);
         Assert.Equal([1, 2, 3], game.Entry.CompletedQuests);
         Assert.False(quests.CanQuestBeCompleted(new DesignEventQuest { Id = 99, Cost = 1000 }));
+    }
+
+    [Fact]
+    public void A_quest_whose_score_charge_is_refused_completes_nothing()
+    {
+        using var game = new DesignEventGame();
+        game.Manager.AddEventStatus(DesignEventStatus.StartDialogPlayed);
+        game.Game.Flow.Resolve<Lumbrel.UI.TutorialManager>().CompleteTutorial(Lumbrel.UI.TutorialDataType.DesignEvent);
+        game.EnterFromMap();
+        var quests = DesignEventGame.Find<DesignEventQuestManager>()!;
+        var signals = new List<string>();
+        var bus = game.Game.Flow.Resolve<Lumbrel.Engine.Signals.SignalBus>();
+        bus.Subscribe<DesignEventQuestStartedSignal>(s => signals.Add("started " + s.Quest!.Id));
+        bus.Subscribe<DesignEventQuestCompletedSignal>(s => signals.Add("completed " + s.Quest!.Id));
+        game.Game.Exchanges.ProcessAtomic(new ExchangeData(ExchangeType.Score, (int)ScoreType.DesignEventScore, 100), 1, 0);
+        quests.CompleteQuest(quests.FindQuestById(1)!);
+        game.Game.Flow.Resolve<InventoryManager>().SetValue(ExchangeType.Score, (int)ScoreType.DesignEventScore, 0);
+        signals.Clear();
+
+        quests.CompleteQuest(quests.FindQuestById(2)!);
+
+        Assert.Empty(signals);
+        Assert.Equal([1], game.Entry.CompletedQuests);
+        Assert.True(quests.IsQuestActive(2));
+        Assert.False(quests.IsQuestActive(4));
+    }
+
+    // Two requests of the compensation, whether asked for twice or queued twice, pay its pack once.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_compensation_pays_once_however_often_it_is_asked_for(bool queuedDirectly)
+    {
+        using var game = new DesignEventGame();
+        game.Scenario.WaitUntil("the map to settle", () => !game.Loading.IsLoading() && game.Game.Flow.Scenario.Loop.Scenes.ActiveScene.Name == SceneNames.MainScene, 1500);
+        game.Game.ClosePopups();
+        var inventory = game.Game.Flow.Resolve<InventoryManager>();
+        inventory.SetValue(ExchangeType.Score, (int)ScoreType.DesignEventScore, 5);
+        var coins = inventory.GetValue(ExchangeType.Score, (int)ScoreType.Coin);
+        Assert.True(game.Manager.CanHaveCompensation());
+        game.Popups.AddQueueLock("test");
+        for (var i = 0; i < 2; i++)
+        {
+            if (queuedDirectly)
+                game.Popups.Queue(new DesignEventCompensationPopupData(game.Manager.LastEventId));
+            else
+                game.Manager.OpenCompensationPopup();
+        }
+        Assert.Equal(queuedDirectly ? 2 : 1, game.Popups.QueuedPopups.Count(p => p.Name == nameof(DesignEventCompensationPopup)));
+        game.Popups.RemoveQueueLock("test");
+        var framesOpen = 0;
+        game.Scenario.WaitUntil("every compensation shown and closed", () =>
+        {
+            // Closed as a player would, once it has been on the screen a moment.
+            if (game.Popups.CurrentPopup is DesignEventCompensationPopup { IsClosing: false } open && ++framesOpen > 10)
+            {
+                framesOpen = 0;
+                open.Close();
+            }
+            return game.Popups.CurrentPopup is not DesignEventCompensationPopup && !game.Popups.QueuedPopups.Any(p => p.Name == nameof(DesignEventCompensationPopup));
+        }, 1200);
+        game.Scenario.Frames(10);
+
+        Assert.True(game.Manager.HasStatus(DesignEventStatus.CompensationClaimed));
+        Assert.Equal(coins + 200, inventory.GetValue(ExchangeType.Score, (int)ScoreType.Coin));
+        Assert.True(game.Manager.HasStatus(DesignEventStatus.CompensationClaimed));
+        Assert.False(game.Manager.CanHaveCompensation());
     }
 
     [Theory]

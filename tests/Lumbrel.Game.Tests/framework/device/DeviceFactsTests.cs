@@ -12,6 +12,15 @@ public sealed class DeviceFactsTests
     public void The_system_version_is_read_from_the_description(string description, string version) =>
         Assert.Equal(version, DeviceHelper.ParseOsVersion(description));
 
+    // Linux's description names the distribution: the version is the kernel's, which the telemetry reads as 6008000.
+    [Theory]
+    [InlineData("6.8.0-45-generic", "6.8.0")]
+    [InlineData("7.3.0-fc-v793", "7.3.0")]
+    [InlineData("5.15", "5.15")]
+    [InlineData("unknown", "")]
+    public void The_linux_version_is_the_kernel_release_s_leading_numbers(string release, string version) =>
+        Assert.Equal(version, DeviceHelper.ParseKernelVersion(release));
+
     [Theory]
     [InlineData("Android OS 13 / API-33 (TQ3A)", 33)]
     [InlineData("iPhone OS 17.2", -1)]
