@@ -23,6 +23,9 @@ public static class Program
     /// <summary>The folder of the temporary cache that keeps the pictures painted in code.</summary>
     public const string PaintedPictureCacheFolder = "pictures";
 
+    /// <summary>The width in pixels of the last frame's thumbnail (--thumbnail).</summary>
+    public const int ThumbnailWidth = 180;
+
     public static int Main(string[] args)
     {
         if (BackendStart.ServeIfAsked(args) is { } served)
@@ -74,6 +77,8 @@ public static class Program
         Screen.SetSize(engineOptions.ScreenWidth, engineOptions.ScreenHeight);
 
         using var loop = new EngineLoop(engineOptions);
+        if (Environment.GetEnvironmentVariable(StartupTimeline.PhasesVariable) == "1")
+            loop.GetShared<StartupTimeline>().WritesPhases = true;
         if (Environment.GetEnvironmentVariable(StartupStepsVariable) == "1")
             loop.GetShared<StartupTimeline>().RecordSteps(loop);
         var reported = 0;
@@ -95,7 +100,8 @@ public static class Program
             var headless = Prepare(loop, options);
             try
             {
-                return RunHeadless(loop, options, headless.Start, () => reported);
+                var ran = RunHeadless(loop, options, headless.Start, () => reported);
+                return ran != 0 ? ran : Outcome(headless.Scenario(), options.ScenarioStop);
             }
             finally
             {
@@ -118,12 +124,13 @@ public static class Program
         PreparedGame? prepared = null;
         try
         {
-            return RunWindow(loop, options, content, () =>
+            var ran = RunWindow(loop, options, content, () =>
             {
                 prepared = preparing.GetAwaiter().GetResult();
                 loop.TakeOver();
                 return prepared.Value.Start;
             }, () => reported);
+            return ran != 0 ? ran : Outcome(prepared?.Scenario(), options.ScenarioStop);
         }
         finally
         {
@@ -139,7 +146,7 @@ public static class Program
     }
 
     /// <summary>What a loop is prepared with before its first frame: the backend's start and the first scene's load.</summary>
-    private readonly record struct PreparedGame(BackendStart Backend, Action Start);
+    private readonly record struct PreparedGame(BackendStart Backend, Action Start, Func<DemoScenarioRunner?> Scenario);
 
     // Runs on the thread that holds the loop: the main thread headless, the thread pool while the window opens.
     private static PreparedGame Prepare(EngineLoop loop, ProgramOptions options)
@@ -155,14 +162,17 @@ public static class Program
             var firstScene = scenario.Scenario?.Prepare(loop, scenario.Argument) ?? GameBootstrap.FirstScene;
             if (options.MapDemo != null)
                 Lumbrel.Devtools.MapDemo.Attach(loop, options.MapDemo);
+            if (options.ScreenCheckPath != null)
+                ScreenCheck.Enable(loop);
+            DemoScenarioRunner? runner = null;
             return new PreparedGame(backend, () =>
             {
                 loop.Scenes.LoadScene(firstScene);
                 if (options.AcceptsTerms)
                     PrivacyTermsAnswerer.Attach(loop);
                 if (scenario.Scenario != null)
-                    DemoScenarioRunner.Start(loop, scenario.Scenario, scenario.Argument, quitAtEnd: options.ScenarioStop);
-            });
+                    runner = DemoScenarioRunner.Start(loop, scenario.Scenario, scenario.Argument, quitAtEnd: options.ScenarioStop);
+            }, () => runner);
         }
         catch
         {
@@ -189,6 +199,8 @@ public static class Program
         QuitHelper.MinimizeHook = host.Minimize;
         start();
         var frames = host.Run();
+        if (options.ScreenCheckPath != null)
+            CheckScreen(loop, options, AppFonts.Regular(content));
         // A run ended by its frame limit ends as a closed window does: behaviours hear it and save.
         loop.Quit();
         if (frameLog != null && options.FrameLogPath != null)
@@ -201,8 +213,34 @@ public static class Program
             host.SaveScreenshot(options.ScreenshotPath);
             EngineLog.Info($"Saved the last frame to {Path.GetFullPath(options.ScreenshotPath)}.");
         }
+        if (options.ThumbnailPath != null)
+            host.SaveThumbnail(options.ThumbnailPath, ThumbnailWidth);
         EngineLog.Info($"Ran {frames} frames (window); {reported()} exceptions reported.");
         return 0;
+    }
+
+    /// <summary>The exit code of a run: a scenario whose steps failed fails it, and so does one that was to stop at its end and never got there.</summary>
+    private static int Outcome(DemoScenarioRunner? runner, bool stopsAtEnd)
+    {
+        if (runner == null)
+            return 0;
+        if (runner.Failure != null)
+            return 4;
+        if (stopsAtEnd && !runner.IsFinished)
+        {
+            EngineLog.Error($"Scenario '{runner.Name}' did not finish: {runner.StepsDone} steps done when the run ended.");
+            return 4;
+        }
+        return 0;
+    }
+
+    // The last frame's draw list looked at by the screen check, its findings written as CSV and counted in the log.
+    private static void CheckScreen(EngineLoop loop, ProgramOptions options, FontHandle? defaultFont)
+    {
+        var findings = ScreenCheck.InspectLastFrame(loop, defaultFont);
+        var language = Lumbrel.UI.LocalizationManager.GetActiveLanguageCode();
+        ScreenCheck.WriteCsv(options.ScreenCheckPath!, options.Scenario ?? "start", language, findings);
+        EngineLog.Info($"Screen check: {findings.Count} findings in the last frame, written to {Path.GetFullPath(options.ScreenCheckPath!)}.");
     }
 
     private static int RunHeadless(EngineLoop loop, ProgramOptions options, Action start, Func<int> reported)
@@ -214,6 +252,8 @@ public static class Program
             loop.Tick(loop.Options.FixedStep);
             frames++;
         }
+        if (options.ScreenCheckPath != null)
+            CheckScreen(loop, options, null);
         loop.Quit();
         EngineLog.Info($"Ran {frames} frames (headless); {reported()} exceptions reported.");
         return 0;

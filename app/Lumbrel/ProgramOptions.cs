@@ -23,6 +23,9 @@ public sealed record ProgramOptions
                               seeded run repeats frame for frame (as --headless does)
           --scenario NAME     start in a named developer scenario and play its steps; NAME:ARG tunes it
           --scenario-stop     end the run in the frame the scenario's steps end (--frames stays the bound)
+          --thumbnail FILE    save the last frame scaled to 180 pixels wide as a PPM picture (needs a window)
+          --screen-check FILE check the last frame from its draw list (keys, cut or overflowing text, missing
+                              glyphs, popups at once, text over text) and write the findings as CSV
           --offline           start with no backend: the offline start
           --backend URL       use a running backend instead of the embedded one; its configuration record is
                               read from --backend-config FILE, else from the LUMBREL_BACKEND_* variables
@@ -58,6 +61,12 @@ public sealed record ProgramOptions
 
     /// <summary>End the run when the scenario's steps end, so that a screenshot shows that frame.</summary>
     public bool ScenarioStop { get; init; }
+
+    /// <summary>The PPM file of the last frame scaled down, for a contact sheet.</summary>
+    public string? ThumbnailPath { get; init; }
+
+    /// <summary>The CSV file the screen check of the last frame writes its findings to.</summary>
+    public string? ScreenCheckPath { get; init; }
 
     /// <summary>Show the map past the preloader, set up by comma-joined words (finished, story, coins, collect, zoom:F, at:X:Z).</summary>
     public string? MapDemo { get; init; }
@@ -103,6 +112,8 @@ public sealed record ProgramOptions
                 "--fixed-step" => options with { FixedStep = true },
                 "--scenario" => options with { Scenario = ReadValue(args, ref i, arg) },
                 "--scenario-stop" => options with { ScenarioStop = true },
+                "--thumbnail" => options with { ThumbnailPath = ReadValue(args, ref i, arg) },
+                "--screen-check" => options with { ScreenCheckPath = ReadValue(args, ref i, arg) },
                 "--map-demo" => options with { MapDemo = ReadValue(args, ref i, arg) },
                 "--accept-terms" => options with { AcceptTerms = true },
                 "--offline" => options with { Offline = true },

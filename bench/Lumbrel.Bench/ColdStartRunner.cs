@@ -123,6 +123,8 @@ public static partial class ColdStartRunner
             start.ArgumentList.Add(argument);
         start.Environment["XDG_CONFIG_HOME"] = data;
         start.Environment["XDG_CACHE_HOME"] = Path.Combine(data, "cache");
+        // The phases' own lines, which the timeline sums up in one unless asked.
+        start.Environment[Lumbrel.Framework.Startup.StartupTimeline.PhasesVariable] = "1";
         if (steps)
             start.Environment[Lumbrel.App.Program.StartupStepsVariable] = "1";
         using var process = new Process { StartInfo = start };

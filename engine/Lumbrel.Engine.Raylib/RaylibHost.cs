@@ -229,6 +229,40 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Saves the last drawn frame scaled down to a width in pixels as a binary PPM (P6) picture, which a script
+    /// reads without a picture library, as contact sheets of many screenshots are made.
+    /// </summary>
+    public void SaveThumbnail(string path, int width)
+    {
+        if (!isOpen)
+            throw new InvalidOperationException("A thumbnail needs an open window.");
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        var image = CaptureDesignFrame();
+        try
+        {
+            var height = Math.Max(1, (int)Math.Round(image.Height * (double)width / image.Width));
+            ImageResize(ref image, width, height);
+            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            var header = System.Text.Encoding.ASCII.GetBytes($"P6\n{width} {height}\n255\n");
+            var pixels = new byte[width * height * 3];
+            unsafe
+            {
+                new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+            }
+            using var file = File.Create(path);
+            file.Write(header);
+            file.Write(pixels);
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
     /// <summary>Releases the GPU resources and closes the window.</summary>
     public void Dispose()
     {

@@ -9,6 +9,7 @@ public sealed class DrawList
 {
     private readonly List<Rect> clips = new();
     private DrawCommand[] commands = new DrawCommand[1024];
+    private object?[] owners = [];
     private int count;
 
     // Slots past the count that may still hold an earlier frame's textures and texts: every command written
@@ -31,6 +32,19 @@ public sealed class DrawList
     /// <summary>The commands as a span, valid until the list changes.</summary>
     public ReadOnlySpan<DrawCommand> Span => commands.AsSpan(0, count);
 
+    /// <summary>
+    /// When true, every command added keeps <see cref="Owner"/> beside it (see <see cref="OwnerAt"/>), so that an
+    /// inspector can tell which component drew what; off by default, when nothing is kept.
+    /// </summary>
+    public bool RecordsOwners { get; set; }
+
+    /// <summary>The component drawing now (a graphic or a renderer), kept with its commands while owners are recorded.</summary>
+    public object? Owner { get; set; }
+
+    /// <summary>The component that drew a command, while owners are recorded; otherwise null.</summary>
+    public object? OwnerAt(int index) =>
+        RecordsOwners && (uint)index < (uint)count && index < owners.Length ? owners[index] : null;
+
     /// <summary>The clip in force, or null when nothing is clipped.</summary>
     public Rect? CurrentClip => clips.Count == 0 ? null : clips[^1];
 
@@ -40,6 +54,9 @@ public sealed class DrawList
         Version++;
         if (used > count)
             Array.Clear(commands, count, used - count);
+        if (owners.Length > 0)
+            Array.Clear(owners);
+        Owner = null;
         used = count;
         count = 0;
         clips.Clear();
@@ -155,6 +172,8 @@ public sealed class DrawList
     {
         EnsureRoom(range.Length);
         range.CopyTo(commands.AsSpan(count));
+        if (RecordsOwners)
+            KeepOwner(count, range.Length);
         count += range.Length;
     }
 
@@ -162,7 +181,16 @@ public sealed class DrawList
     private ref DrawCommand Append()
     {
         EnsureRoom(1);
+        if (RecordsOwners)
+            KeepOwner(count, 1);
         return ref commands[count++];
+    }
+
+    private void KeepOwner(int start, int length)
+    {
+        if (owners.Length < commands.Length)
+            Array.Resize(ref owners, commands.Length);
+        owners.AsSpan(start, length).Fill(Owner);
     }
 
     private void EnsureRoom(int more)

@@ -133,9 +133,15 @@ public sealed class RenderSystem : EngineSystem
         {
             ref readonly var slot = ref visible[items[i].Index];
             if (slot.Masked)
+            {
                 DrawMasked(slot.Renderer);
+            }
             else
+            {
+                if (DrawList.RecordsOwners)
+                    DrawList.Owner = slot.Renderer;
                 DrawList.AddRange(reorder.AsSpan(slot.Start - first, slot.Count));
+            }
         }
         // The held copies refer to textures and texts; they are not kept past the frame.
         Array.Clear(reorder, 0, held);
@@ -198,6 +204,8 @@ public sealed class RenderSystem : EngineSystem
         var clipDepth = DrawList.ClipDepth;
         try
         {
+            if (DrawList.RecordsOwners)
+                DrawList.Owner = renderer;
             renderer.Render(view);
         }
         catch (Exception exception)
@@ -285,6 +293,8 @@ public sealed class RenderSystem : EngineSystem
             var clipDepth = DrawList.ClipDepth;
             try
             {
+                if (DrawList.RecordsOwners)
+                    DrawList.Owner = screenOrder[i];
                 screenOrder[i].Draw(DrawList);
             }
             catch (Exception exception)

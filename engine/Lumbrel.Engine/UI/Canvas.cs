@@ -182,6 +182,8 @@ public sealed class Canvas : Behaviour, IScreenDrawable
         var depth = list.ClipDepth;
         try
         {
+            if (list.RecordsOwners)
+                list.Owner = graphic;
             graphic.Paint(painter!, alpha);
         }
         catch (Exception exception)

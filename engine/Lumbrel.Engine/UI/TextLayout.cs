@@ -149,11 +149,13 @@ internal sealed class TextLayout
         var position = start;
         while (position < end)
         {
-            // The next word with the spaces before it.
+            // The next word with the spaces before it; Japanese and Chinese text breaks between characters.
             var wordEnd = position;
             while (wordEnd < end && text[wordEnd] == ' ')
                 wordEnd++;
-            while (wordEnd < end && text[wordEnd] != ' ')
+            if (wordEnd < end)
+                wordEnd++;
+            while (wordEnd < end && text[wordEnd] != ' ' && !LineBreaks.MayBreakBefore(text, wordEnd))
                 wordEnd++;
             var candidate = text[lineStart..wordEnd].TrimEnd();
             if (TextMeasure.Measure(candidate, font, fontSize).X <= wrapWidth + 0.01f)

@@ -42,9 +42,7 @@ public static class AlbumDemo
         });
         yield return DemoStep.Act("open the album", () =>
         {
-            popups!.ClearQueue();
-            foreach (var open in popups.ActivePopups.ToArray())
-                popups.Hide(open);
+            MapDemo.ClearTheWay(popups!);
             var foods = ProjectContext.Instance!.Container.Resolve<FoodManager>();
             popups.Show(sight is "unlock" or "flight"
                 ? new TasksPopupData(AssetTab.TabName, () => foods.AddTaskUnlockedFood(UnlockedDish, firstTime: true)) { UnlockFoodId = UnlockedDish }

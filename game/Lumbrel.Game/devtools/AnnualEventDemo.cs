@@ -117,9 +117,7 @@ public static class AnnualEventDemo
         annual.CheckEvents();
         container.Resolve<InventoryManager>().SetValue(ExchangeType.Score, (int)ScoreType.AnnualLevel, 2);
         SetBells(container, annual, Bells);
-        popups.ClearQueue();
-        foreach (var open in popups.ActivePopups.ToArray())
-            popups.Hide(open);
+        MapDemo.ClearTheWay(popups);
     }
 
     private static List<ExclusiveSkin> StandInSkins()

@@ -44,9 +44,7 @@ public static class CharacterDemo
         yield return DemoStep.Act("clear the popups and finish every area", () =>
         {
             var popups = ProjectContext.Instance!.Container.Resolve<PopupManager>();
-            popups.ClearQueue();
-            foreach (var open in popups.ActivePopups.ToArray())
-                popups.Hide(open);
+            MapDemo.ClearTheWay(popups);
             SceneResolve<AreaLoader>().ReplaceAllMessyAreas(() => finished = true);
         });
         yield return new DemoStep("every area finished", () => finished);

@@ -57,9 +57,7 @@ public static class ClanDemo
         yield return DemoStep.Pause("the requests read", 1f);
         yield return DemoStep.Act("open the inbox", () =>
         {
-            popups!.ClearQueue();
-            foreach (var open in popups.ActivePopups.ToArray())
-                popups.Hide(open);
+            MapDemo.ClearTheWay(popups!);
             popups.Show(new PopupData(Hud.TasksPopup, Hud.TasksPopup, PopupData.DefaultPriority, null, InboxTab.TabName));
         });
         yield return new DemoStep("the popup", () => popups!.CurrentPopup != null, 120);

@@ -63,6 +63,7 @@ public static class DesignEventDemo
         yield return DemoStep.Act("tap the map's design event button", () => container.Resolve<DesignEventSceneLoadHelper>().LoadDesignEvent(0));
         yield return new DemoStep("the terrace shown", () => EngineObject.FindObjectOfType<DesignEventSceneLoader>() is { IsSceneReady: true } && !LoadingManager.Instance!.IsLoading(), StartFrames);
         yield return DemoStep.Pause("the curtain to open", 1f);
+        yield return new DemoStep("the terrace's start-up popups of other events answered", () => AnswerOtherEvents(popups), StartFrames);
         foreach (var step in Sight(sight, popups))
             yield return step;
     }
@@ -162,6 +163,18 @@ public static class DesignEventDemo
         }
     }
 
+    // A weekly event's start popup queued as the terrace opens is closed, as a player would close it; the design
+    // event's own popups stay. True once none of another event is open or waiting.
+    private static bool AnswerOtherEvents(PopupManager popups)
+    {
+        static bool Design(string name) => name.StartsWith("DesignEvent", StringComparison.Ordinal);
+        foreach (var open in popups.ActivePopups.Where(static p => !p.IsClosing && !Design(p.Data.Name)).ToArray())
+            popups.Hide(open);
+        if (popups.QueuedPopups.Count > 0 && popups.QueuedPopups.All(static p => !Design(p.Name)))
+            popups.ClearQueue();
+        return !popups.ActivePopups.Any(static p => !Design(p.Data.Name)) && !popups.QueuedPopups.Any(static p => !Design(p.Name));
+    }
+
     private static void Complete(int questId)
     {
         var quests = ProjectContextQuests();
@@ -207,8 +220,6 @@ public static class DesignEventDemo
         design.OfferPopupNotShown = sight == "offer";
         var hammers = sight is "nohammers" or "tutorial" or "before" ? 0 : 400;
         container.Resolve<InventoryManager>().SetValue(ExchangeType.Score, (int)ScoreType.DesignEventScore, hammers);
-        popups.ClearQueue();
-        foreach (var open in popups.ActivePopups.ToArray())
-            popups.Hide(open);
+        MapDemo.ClearTheWay(popups);
     }
 }

@@ -45,9 +45,7 @@ public static class FishingEventDemo
             }
             if (Story.DialogWindow.Instance is { } dialog)
                 dialog.GameObject.SetActive(false);
-            popups.ClearQueue();
-            foreach (var open in popups.ActivePopups.ToArray())
-                popups.Hide(open);
+            MapDemo.ClearTheWay(popups);
         });
         yield return DemoStep.Pause("the map to settle", 0.5f);
         if (sight is "start" or "map")
@@ -94,6 +92,9 @@ public static class FishingEventDemo
                 yield return DemoStep.Act("open the popup", () =>
                 {
                     popups.Hide<LevelEnterPopup>();
+                    // The game shows the ladder's end once the finished ladder counted its loop.
+                    if (sight == "complete")
+                        container.Resolve<Inventory.InventoryManager>().SetValue(Economy.Exchange.ExchangeType.Score, (int)Economy.Exchange.ScoreType.FishingEventLoop, 1);
                     if (!popups.IsOpen<FishingEventNoBaitsPopup>())
                         popups.Show(new PopupData(sight switch
                         {
@@ -149,8 +150,6 @@ public static class FishingEventDemo
             fishing.stageIncreasedFrom = 1;
             fishing.CommitFishRewards(fishes.First(f => f.Stage == 1 && !unlocks.IsUnlocked(Story.UnlockType.Fish, f.Id)));
         }
-        popups.ClearQueue();
-        foreach (var open in popups.ActivePopups.ToArray())
-            popups.Hide(open);
+        MapDemo.ClearTheWay(popups);
     }
 }

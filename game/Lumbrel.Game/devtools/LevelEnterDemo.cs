@@ -45,9 +45,7 @@ public static class LevelEnterDemo
         var popups = container.Resolve<PopupManager>();
         yield return DemoStep.Act("set up the player: " + string.Join(",", words), () =>
         {
-            popups.ClearQueue();
-            foreach (var open in popups.ActivePopups.ToArray())
-                popups.Hide(open);
+            MapDemo.ClearTheWay(popups);
             SetUp(container, words);
         });
         if (words.Contains("retry"))

@@ -46,6 +46,31 @@ public static class MapDemo
     }
 
     /// <summary>Skips and ends the story cutscene under way and hides its dialog.</summary>
+    /// <summary>
+    /// Clears the map for a sight as a player past the intro sees it: a running cutscene (a new player's opening)
+    /// skipped and its dialog put away, the waiting popups dropped and the open ones closed.
+    /// </summary>
+    internal static void ClearTheWay([System.Diagnostics.CodeAnalysis.NotNull] PopupManager? popups)
+    {
+        ArgumentNullException.ThrowIfNull(popups);
+        if (EngineLoop.Current.Scenes.ActiveScene is { } scene && TrySceneContainer(scene)?.TryResolve<CutsceneManager>() is { } cutscenes
+            && cutscenes.IsAnyCutsceneRunning())
+            PutStoryAway(cutscenes);
+        popups.ClearQueue();
+        foreach (var open in popups.ActivePopups.ToArray())
+            popups.Hide(open);
+    }
+
+    private static DiContainer? TrySceneContainer(Scene scene)
+    {
+        foreach (var root in scene.GetRootGameObjects())
+        {
+            if (root.GetComponent<SceneContext>() is { } context)
+                return context.Container;
+        }
+        return null;
+    }
+
     internal static void PutStoryAway(CutsceneManager cutscenes)
     {
         cutscenes.SkipCutscene();

@@ -33,9 +33,7 @@ public static class OffersDemo
         var popups = container.Resolve<PopupManager>();
         yield return DemoStep.Act("a quiet map and a player at level " + MapLevel, () =>
         {
-            popups.ClearQueue();
-            foreach (var open in popups.ActivePopups.ToArray())
-                popups.Hide(open);
+            MapDemo.ClearTheWay(popups);
             var data = container.Resolve<DataManager>();
             var common = data.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON) ?? new VantryCommonData();
             common.Level = MapLevel;

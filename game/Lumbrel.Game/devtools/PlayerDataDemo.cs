@@ -36,9 +36,7 @@ public static class PlayerDataDemo
         }, StartFrames);
         yield return DemoStep.Act("clear the start-up popups", () =>
         {
-            popups!.ClearQueue();
-            foreach (var open in popups.ActivePopups.ToArray())
-                popups.Hide(open);
+            MapDemo.ClearTheWay(popups!);
         });
         if (step == SessionStep)
         {

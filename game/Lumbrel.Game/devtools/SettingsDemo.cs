@@ -38,9 +38,7 @@ public static class SettingsDemo
         // Start-up popups go first, so the demo shows on a quiet screen.
         yield return DemoStep.Act("open the settings popup", () =>
         {
-            popups!.ClearQueue();
-            foreach (var open in popups.ActivePopups.ToArray())
-                popups.Hide(open);
+            MapDemo.ClearTheWay(popups!);
             popups.Show<SettingsPopup>();
         });
         yield return new DemoStep("the settings popup", () => popups!.GetActivePopup<SettingsPopup>() != null, 120);

@@ -48,9 +48,7 @@ public static class ShopDemo
         {
             yield return DemoStep.Act("open the offer", () =>
             {
-                popups.ClearQueue();
-                foreach (var open in popups.ActivePopups.ToArray())
-                    popups.Hide(open);
+                MapDemo.ClearTheWay(popups);
                 if (words.Contains("starterpack"))
                 {
                     EngineObject.FindObjectOfType<Hud>()?.StarterPackButton?.OnClick.Invoke();
@@ -69,9 +67,7 @@ public static class ShopDemo
         }
         yield return DemoStep.Act("tap the HUD's coin button", () =>
         {
-            popups.ClearQueue();
-            foreach (var open in popups.ActivePopups.ToArray())
-                popups.Hide(open);
+            MapDemo.ClearTheWay(popups);
             EngineObject.FindObjectOfType<Hud>()?.CoinButton?.OnClick.Invoke();
         });
         yield return new DemoStep("the shop", () => popups.GetActivePopup<BankPopup>() != null, 120);

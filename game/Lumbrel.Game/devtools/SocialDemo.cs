@@ -53,9 +53,7 @@ public static class SocialDemo
         }
         yield return DemoStep.Act("open the tasks popup", () =>
         {
-            popups!.ClearQueue();
-            foreach (var open in popups.ActivePopups.ToArray())
-                popups.Hide(open);
+            MapDemo.ClearTheWay(popups!);
             if (page == "news" && ProjectContext.Instance!.Container.Resolve<Framework.UiKit.ILevelProgress>() is Framework.Startup.DefaultLevelProgress level)
                 level.Level = 30;
             if (page == "lives")
@@ -109,9 +107,7 @@ public static class SocialDemo
             silent.Start();
             ProjectContext.Instance!.Container.Resolve<PlayerData.Users.UserManager>().SetSetting(SocialApiManager.LoginTimeoutSetting, LoginTimeoutSeconds);
             EngineLoop.Current.GetShared<SocialNetworkAccount>().Address = "http://127.0.0.1:" + ((System.Net.IPEndPoint)silent.LocalEndpoint).Port;
-            popups.ClearQueue();
-            foreach (var open in popups.ActivePopups.ToArray())
-                popups.Hide(open);
+            MapDemo.ClearTheWay(popups);
             popups.Show(new LifeRequestPopupData(isSend: false));
         });
         yield return new DemoStep("the connect button", () => (request = popups.GetActivePopup<LifeRequestPopup>()) is { ConnectButton.ConnectButton.GameObject.ActiveInHierarchy: true }, 300);

@@ -30,9 +30,7 @@ public static class SupportDemo
         var support = container.Resolve<ZendeskManager>();
         yield return DemoStep.Act("a quiet map", () =>
         {
-            popups.ClearQueue();
-            foreach (var open in popups.ActivePopups.ToArray())
-                popups.Hide(open);
+            MapDemo.ClearTheWay(popups);
         });
         yield return DemoStep.Pause("no popup left", 0.6f);
         switch (word)

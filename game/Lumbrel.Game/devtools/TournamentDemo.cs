@@ -48,9 +48,7 @@ public static class TournamentDemo
         yield return new DemoStep("the event found", () => tournaments!.IsTournamentActive(), StartFrames);
         yield return DemoStep.Act("put the map's popups away", () =>
         {
-            popups!.ClearQueue();
-            foreach (var open in popups.ActivePopups.ToArray())
-                popups.Hide(open);
+            MapDemo.ClearTheWay(popups!);
         });
         yield return DemoStep.Pause("the popups gone", 1f);
         if (sight == "start")

@@ -143,8 +143,6 @@ public static class VipPassDemo
             var ticket = container.Resolve<PaymentManager>().GetPackage(vip.CurrentVipPassEventData?.PackageAppRefId ?? "vip_ticket", includeLimitReached: true);
             container.Resolve<SignalBus>().Fire(new PaymentSuccessSignal { Package = ticket });
         }
-        popups.ClearQueue();
-        foreach (var open in popups.ActivePopups.ToArray())
-            popups.Hide(open);
+        MapDemo.ClearTheWay(popups);
     }
 }

@@ -41,7 +41,8 @@ public static class WeeklyEventDemo
         var popups = container.Resolve<PopupManager>();
         yield return DemoStep.Act("run the weekly events from now", () => SetUp(container, popups, offerTipLevel: sight.StartsWith("tip", StringComparison.Ordinal)));
         yield return DemoStep.Pause("the map to settle", 0.5f);
-        yield return DemoStep.Act("put the start popups away", () => CloseAll(popups));
+        // Past the new player's opening too, except where the seated customers' own set-up puts the story away.
+        yield return DemoStep.Act("put the start popups away", () => CloseAll(popups, pastTheOpening: sight != "tip-balloon"));
         switch (sight)
         {
             case "streak":
@@ -159,7 +160,7 @@ public static class WeeklyEventDemo
         inventory.SetValue(ExchangeType.Score, (int)ScoreType.Orange, 17);
         inventory.SetValue(ExchangeType.Score, (int)ScoreType.Berry, 23);
         inventory.SetValue(ExchangeType.Score, (int)ScoreType.Note, 30);
-        CloseAll(popups);
+        CloseAll(popups, pastTheOpening: false);
     }
 
     // The map past the first area with its tables set, and a pair of customers coming to them.
@@ -187,8 +188,13 @@ public static class WeeklyEventDemo
         popups.GetActivePopup<MusicEventPopup>()?.GameObject.GetComponentsInChildren<WeeklyEventInfoBalloonShower>(includeInactive: false)
             .FirstOrDefault(static icon => icon.RewardType == WeeklyEventInfoBalloonShower.Gold);
 
-    private static void CloseAll(PopupManager popups)
+    private static void CloseAll(PopupManager popups, bool pastTheOpening = true)
     {
+        if (pastTheOpening)
+        {
+            MapDemo.ClearTheWay(popups);
+            return;
+        }
         popups.ClearQueue();
         foreach (var open in popups.ActivePopups.ToArray())
             popups.Hide(open);

@@ -107,12 +107,15 @@ public class CutsceneSkipButton : Behaviour
         sequence = null;
     }
 
+    /// <summary>The caption's translation key.</summary>
+    public const string SkipTranslation = "ui.cutscene.skip";
+
     /// <summary>The skip button of the map's interface, top right, on a canvas of its own above the dialog window.</summary>
     public static CutsceneSkipButton Build(Transform parent)
     {
         var canvas = UiBuilder.Canvas("CutsceneSkipCanvas", Storyline.DialogWindowTemplate.SortingOrder + 10, parent);
         canvas.RectTransform!.Stretch();
-        var button = UiBuilder.Button(canvas.Transform, "CutsceneSkipButton", "Skip >>", Color.FromBytes(86, 58, 40, 220), 30);
+        var button = UiBuilder.Button(canvas.Transform, "CutsceneSkipButton", string.Empty, Color.FromBytes(86, 58, 40, 220), 30).Localize(SkipTranslation);
         button.RectTransform!.PlaceAt(Vector2.One, new Vector2(-110f, -170f), new Vector2(180f, 70f));
         var skip = button.GameObject.AddComponent<CutsceneSkipButton>();
         skip.Button = button;

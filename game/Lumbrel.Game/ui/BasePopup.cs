@@ -46,6 +46,9 @@ public abstract class BasePopup : Behaviour
 
     public virtual bool IsBlockerVisible => true;
 
+    /// <summary>Whether the popup belongs over a running cutscene (the cutscene opens it); others wait for its end.</summary>
+    public virtual bool ShowsOverCutscene => false;
+
     public virtual float BlockerTransparency => DefaultBlockerTransparency;
 
     /// <summary>Called by the manager before the popup starts, with its request.</summary>
@@ -138,8 +141,8 @@ public abstract class BasePopup : Behaviour
     {
         if (PopupAnimator == null || !PopupAnimator.HasState(0, stateName))
         {
-            EngineLog.Warning(GameObject.Name + " doest have animator. Override " + (isEnter ? "PlayShowAnimation" : "PlayHideAnimation")
-                + " if you dont want default popup animation.");
+            EngineLog.Warning(GameObject.Name + " has no animator with the state " + stateName + ": it shows without animation (override "
+                + (isEnter ? "PlayShowAnimation" : "PlayHideAnimation") + " for a popup meant to appear at once).");
             callback?.Invoke();
             return;
         }

@@ -20,6 +20,9 @@ public class BasePopupData
     /// <summary>Positional arguments the popup reads when it starts.</summary>
     public List<object?> QuickParameters = new();
 
+    /// <summary>Whether the request waited its turn in the queue, which shows one popup at a time.</summary>
+    public bool FromQueue { get; internal set; }
+
     /// <summary>The template name to load.</summary>
     public string TemplateName => string.IsNullOrEmpty(PrefabName) ? Name : PrefabName;
 

@@ -8,6 +8,9 @@ namespace Lumbrel.UI;
 /// <summary>Shows how far the bundle download queue has got, and its failure; closable by a tap outside once it stopped.</summary>
 public sealed class DownloadingPopup : BasePopup
 {
+    /// <summary>Shown over a running cutscene: a download's progress, whatever plays.</summary>
+    public override bool ShowsOverCutscene => true;
+
     public const string ProgressKey = "ui.popup.downloading.progress";
     public const string FailedKey = "ui.popup.downloading.failed";
     public const string CompleteKey = "ui.popup.downloading.complete";

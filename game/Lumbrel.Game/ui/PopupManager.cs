@@ -132,7 +132,9 @@ public class PopupManager : Service
         // A request whose template is missing shows nothing, so the next one gets its turn.
         while (_activePopups.Count == 0 && _popupQueue.Count > 0 && _queueLock.IsOpen() && !_isDisposed)
         {
-            if (Show(_popupQueue.PopAt(_popupQueue.Count - 1)) != null)
+            var next = _popupQueue.PopAt(_popupQueue.Count - 1);
+            next.FromQueue = true;
+            if (Show(next) != null)
                 return;
         }
     }

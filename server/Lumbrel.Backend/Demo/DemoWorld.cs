@@ -18,6 +18,9 @@ internal sealed class DemoWorld(UserStore users, CustomDataStore records, UserLi
 
     public const string EventName = "Cafe Cup";
 
+    /// <summary>The id of the demo's top league: the game names leagues 11 to 17, and the demo's three are its third to fifth.</summary>
+    public const long GoldLeagueId = 13;
+
     public const string FriendsList = "friends";
 
     /// <summary>The community vendor under which the demo players are found as friends.</summary>
@@ -92,9 +95,10 @@ internal sealed class DemoWorld(UserStore users, CustomDataStore records, UserLi
             var board = await events.EnrollAsync(cup, ids[i], $$"""{"Name":"{{Players[i].Name}}","FacebookId":"","AvatarId":{{i + 1}}}""");
             await boards.VoteAsync(board, ids[i], Players[i].Points, null, custom => custom);
         }
-        await leagues.AddLeagueAsync(new StoredLeague(0, 1, "league_gold", "The top league", 20, 5, null, 4, 1, null));
-        await leagues.AddLeagueAsync(new StoredLeague(0, 2, "league_silver", "The middle league", 20, 5, 4, 4, 1, null));
-        await leagues.AddLeagueAsync(new StoredLeague(0, 3, "league_bronze", "The first league", 20, 5, 4, null, 1, null));
+        // The game names a league by its id, 11 the first of its seven: the demo's three are its gold, silver and bronze.
+        await leagues.AddLeagueAsync(new StoredLeague(GoldLeagueId, 1, "league_gold", "The top league", 20, 5, null, 4, 1, null));
+        await leagues.AddLeagueAsync(new StoredLeague(GoldLeagueId + 1, 2, "league_silver", "The middle league", 20, 5, 4, 4, 1, null));
+        await leagues.AddLeagueAsync(new StoredLeague(GoldLeagueId + 2, 3, "league_bronze", "The first league", 20, 5, 4, null, 1, null));
         await leagues.AddSeasonAsync("Season 1", now - 14 * 86400, now - 7 * 86400, null);
         await leagues.AddSeasonAsync("Season 2", now - 86400, now + 6 * 86400, null);
         await leagues.AddSeasonAsync("Season 3", now + 6 * 86400, now + 13 * 86400, null);

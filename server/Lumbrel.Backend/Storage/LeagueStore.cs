@@ -40,11 +40,22 @@ internal sealed class LeagueStore(BackendDatabase database)
         Previous,
     }
 
+    /// <summary>Adds a league; one given an id (above 0) keeps it, else the database numbers it.</summary>
     public Task<long> AddLeagueAsync(StoredLeague league) => database.WriteAsync((connection, transaction) =>
-        (long)BackendDatabase.Scalar(connection, transaction,
-            "INSERT INTO leagues (level, name, description, group_capacity, min_group_size, upper_band, lower_band, status, app_data) VALUES ($level, $name, $description, $capacity, $min, $upper, $lower, $status, $app) RETURNING id;",
+    {
+        (string, object?)[] values =
+        [
             ("$level", league.Level), ("$name", league.Name), ("$description", league.Description), ("$capacity", league.GroupCapacity), ("$min", league.MinGroupSize),
-            ("$upper", league.UpperBand), ("$lower", league.LowerBand), ("$status", league.Status), ("$app", league.AppData))!);
+            ("$upper", league.UpperBand), ("$lower", league.LowerBand), ("$status", league.Status), ("$app", league.AppData),
+        ];
+        return league.Id > 0
+            ? (long)BackendDatabase.Scalar(connection, transaction,
+                "INSERT INTO leagues (id, level, name, description, group_capacity, min_group_size, upper_band, lower_band, status, app_data) VALUES ($id, $level, $name, $description, $capacity, $min, $upper, $lower, $status, $app) RETURNING id;",
+                [("$id", league.Id), .. values])!
+            : (long)BackendDatabase.Scalar(connection, transaction,
+                "INSERT INTO leagues (level, name, description, group_capacity, min_group_size, upper_band, lower_band, status, app_data) VALUES ($level, $name, $description, $capacity, $min, $upper, $lower, $status, $app) RETURNING id;",
+                values)!;
+    });
 
     public Task<long> AddSeasonAsync(string? name, long startTime, long endTime, string? appData) => database.WriteAsync((connection, transaction) =>
         (long)BackendDatabase.Scalar(connection, transaction, "INSERT INTO seasons (name, start_time, end_time, app_data) VALUES ($name, $start, $end, $app) RETURNING id;",

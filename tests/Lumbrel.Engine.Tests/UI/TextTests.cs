@@ -93,6 +93,36 @@ public sealed class TextTests : IDisposable
         Assert.Equal(new Color(1, 0, 0, 0.5f), commands[1].Color);
     }
 
+    // 55 wide fits five characters a line.
+    [Theory]
+    [InlineData("あいうえおかきくけこ", new[] { "あいうえお", "かきくけこ" })]
+    [InlineData("あいうえお。かきく", new[] { "あいうえ", "お。かきく" })]
+    [InlineData("あいうえお、」かき", new[] { "あいうえ", "お、」かき" })]
+    [InlineData("あいうえおーかき", new[] { "あいうえ", "おーかき" })]
+    [InlineData("あいうえおっと", new[] { "あいうえ", "おっと" })]
+    [InlineData("ビールのジョッキ", new[] { "ビールの", "ジョッキ" })]
+    [InlineData("あいうえ「かきく」", new[] { "あいうえ", "「かきく」" })]
+    [InlineData("あいう（か）きく", new[] { "あいう", "（か）きく" })]
+    [InlineData("VIPパスを買う", new[] { "VIPパス", "を買う" })]
+    [InlineData("漢字です。", new[] { "漢字です。" })]
+    public void Japanese_breaks_between_characters_never_before_closing_marks_nor_after_opening_brackets(string value, string[] expected)
+    {
+        MakeText(value, width: 55f);
+
+        Assert.Equal(expected, Draw(canvas).Commands.Select(c => c.Text));
+    }
+
+    [Fact]
+    public void Best_fit_keeps_the_size_of_japanese_text_that_wraps_between_characters()
+    {
+        var text = MakeText("あいうえおかきくけこ", width: 55f, height: 100f);
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 5;
+        text.ResizeTextMaxSize = 20;
+
+        Assert.Equal(20, text.ResolvedFontSize);
+    }
+
     [Fact]
     public void Best_fit_picks_the_largest_size_that_fits()
     {

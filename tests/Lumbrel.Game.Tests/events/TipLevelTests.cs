@@ -59,6 +59,10 @@ public sealed class TipLevelTests
         var tips = game.Flow.Resolve<TipManager>();
         Assert.True(tips.MaxTipLevel > 1);
         Assert.Equal(1, tips.GetTipLevel());
+        // The play button names the tip level that comes next instead of a level number, never nothing.
+        game.Hud.RefreshLevel();
+        Assert.True(game.Hud.Level!.GameObject.ActiveSelf);
+        Assert.Equal(Hud.TipLevelLabel, game.Hud.Level.TextKey);
 
         game.Hud.PlayButtonClick();
         var offer = game.WaitForPopup<TipLevelPopup>();

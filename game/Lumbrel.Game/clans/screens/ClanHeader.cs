@@ -10,9 +10,18 @@ public sealed record ClanHeader(ClanEmblem Emblem, Text Name, Text Description, 
 {
     public const string StaffInfoCheat = "ClanDebugInfo";
 
-    /// <summary>The league's name key: the seventh league below 1, else the league's number from 11 up.</summary>
+    /// <summary>The game's seven leagues, named by their ids from 11 up.</summary>
+    public const int FirstLeagueId = 11;
+    public const int LeagueCount = 7;
+
+    /// <summary>
+    /// The league's name key: the seventh league below 1, else the league's number from 11 up; a league the game
+    /// has no name for is shown by the plain word "League", never by a key that has no text.
+    /// </summary>
     public static string LeagueKey(int leagueId) =>
-        leagueId < 1 ? "ui.popup.clan.league7" : "ui.popup.clan.league" + (leagueId - 10).ToString(CultureInfo.InvariantCulture);
+        leagueId < 1 ? "ui.popup.clan.league7"
+        : leagueId >= FirstLeagueId && leagueId < FirstLeagueId + LeagueCount ? "ui.popup.clan.league" + (leagueId - 10).ToString(CultureInfo.InvariantCulture)
+        : "ui.popup.clan.league";
 
     public void Show(ClanData clan, int clanMinLevel, bool staffInfo)
     {

@@ -9,6 +9,12 @@ public sealed class ClanLoadPopup : BasePopup
     {
     }
 
+    /// <summary>Shows at once and silently: the cover of a request is no popup the player opened.</summary>
+    public override void PlayShowAnimation(Action? callback = null) => callback?.Invoke();
+
+    /// <summary>Goes at once and silently, as it came.</summary>
+    public override void PlayHideAnimation(Action? callback = null) => callback?.Invoke();
+
     public static GameObject BuildTemplate()
     {
         var root = new GameObject(nameof(ClanLoadPopup));

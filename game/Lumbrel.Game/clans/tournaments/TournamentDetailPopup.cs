@@ -129,6 +129,9 @@ public sealed class TournamentDetailPopup : BasePopup
         CloseButton?.GameObject.SetActive(isCurrent);
         ResultsHeader?.SetActive(!isCurrent);
         FinishedInfoText?.GameObject.SetActive(!isCurrent);
+        // Final results have no time left to count: the countdown's pill shows only on the live board.
+        if (TournamentTime?.Transform.Parent is { } timePill)
+            timePill.GameObject.SetActive(isCurrent);
         if (!isCurrent)
         {
             FinishedInfoText?.Localize("ui.popup.tournament.detailpopup.finishedinfo", ["Amount", SelfRank.ToString(CultureInfo.InvariantCulture)]);

@@ -183,7 +183,8 @@ public static class TournamentScreenTemplates
     private static GameObject BuildLane(Transform holder, string name)
     {
         var lane = UiBuilder.Child(holder, name);
-        lane.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 78f));
+        // Ten lanes fit the list whole, so a player in the first ten sees the first lane uncut.
+        lane.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 70f));
         var item = lane.GameObject.AddComponent<TournamentPlayerItem>();
         var back = UiBuilder.Panel(lane.Transform, "Back", Lane, rounded: true);
         back.RectTransform!.Place(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(-8f, 0f));

@@ -119,7 +119,7 @@ public class DesignEventQuestManager : Manager
     public void CompleteQuest(DesignEventQuest quest)
     {
         ArgumentNullException.ThrowIfNull(quest);
-        EngineLog.Warning("Completed Quest : " + quest.Id);
+        EngineLog.Info("Design event: quest " + quest.Id + " completed.");
         if (!completed.Contains(quest.Id))
         {
             // A refused charge completes nothing: no item is granted unpaid.
@@ -136,7 +136,7 @@ public class DesignEventQuestManager : Manager
                 remainingRequirements[id]--;
                 if (remainingRequirements[id] == 0 && questById.TryGetValue(id, out var started))
                 {
-                    EngineLog.Warning("Activating quest : " + id);
+                    EngineLog.Info("Design event: quest " + id + " started.");
                     signalBus.TryFire(new DesignEventQuestStartedSignal(started));
                 }
             }
@@ -158,7 +158,7 @@ public class DesignEventQuestManager : Manager
     /// <summary>Completes the quest with the next debug id.</summary>
     public void CompleteNextQuestById()
     {
-        EngineLog.Warning("Completing quest with id : " + nextDebugQuestId);
+        EngineLog.Info("Design event: completing quest " + nextDebugQuestId + " (debug).");
         if (FindQuestById(nextDebugQuestId) is { } quest)
             CompleteQuest(quest);
         nextDebugQuestId++;

@@ -205,12 +205,15 @@ public sealed class VipPassEventPopup : BasePopup
         return jar;
     }
 
-    /// <summary>Moves the track so that stage n sits where stage 1 sat; nothing for stage 0.</summary>
+    /// <summary>
+    /// Moves the track so that stage n sits where stage 1 sat, the stage before it whole at the left edge; nothing
+    /// for stage 0.
+    /// </summary>
     public void SlideFromCurrentToFinalStage(int n, float time)
     {
         if (n <= 0 || SliderContentRectTransform == null)
             return;
-        var target = SliderContentRectTransform.AnchoredPosition.X - (firstStageOffset + perStageDistance * (n - 1));
+        var target = SliderContentRectTransform.AnchoredPosition.X - perStageDistance * (n - 1);
         if (time <= 0f)
             SliderContentRectTransform.AnchoredPosition = new Vector2(target, SliderContentRectTransform.AnchoredPosition.Y);
         else

@@ -62,10 +62,11 @@ public static class AnnualEventScreenTemplates
     public static GameObject BuildArea()
     {
         var root = new GameObject("AnnualEventArea");
-        root.EnsureRectTransform().PlaceAt(Centre, new Vector2(0f, 540f), new Vector2(600f, 170f));
+        // Above the level-enter popup's "Level N" banner, clear of it.
+        root.EnsureRectTransform().PlaceAt(Centre, new Vector2(0f, 556f), new Vector2(600f, 152f));
         var area = root.AddComponent<AnnualEventArea>();
 
-        var side = Row(root.Transform, "SideQuest", new Vector2(0f, 42f));
+        var side = Row(root.Transform, "SideQuest", new Vector2(0f, 38f));
         area.SideQuestRoot = side.GameObject;
         for (var i = 0; i < CrateCount; i++)
             area.AnnualCrates.Add(Icon(side.Transform, "Crate" + i, Crate(i), new Vector2(-255f, 0f), 70f).GameObject);
@@ -74,7 +75,7 @@ public static class AnnualEventScreenTemplates
         area.SideCountdown = Countdown(side.Transform);
         area.SideInfoButton = Info(side.Transform);
 
-        var main = Row(root.Transform, "MainQuest", new Vector2(0f, -44f));
+        var main = Row(root.Transform, "MainQuest", new Vector2(0f, -38f));
         area.MainQuestRoot = main.GameObject;
         Icon(main.Transform, "Bell", Bell(), new Vector2(-255f, 0f), 64f);
         Title(main.Transform, "ui.annual.mainquest");
@@ -88,7 +89,7 @@ public static class AnnualEventScreenTemplates
     private static Image Row(Transform parent, string name, Vector2 offset)
     {
         var row = UiBuilder.Panel(parent, name, RowColour, rounded: true);
-        row.RectTransform!.PlaceAt(Centre, offset, new Vector2(600f, 80f));
+        row.RectTransform!.PlaceAt(Centre, offset, new Vector2(600f, 72f));
         row.GameObject.AddComponent<Outline>().EffectColor = UiPalette.Gold;
         return row;
     }
@@ -164,7 +165,8 @@ public static class AnnualEventScreenTemplates
         Icon(window, "Bell", Bell(), new Vector2(-235f, -110f), 56f);
         popup.Countdown = Countdown(window, new Vector2(0f, -150f), SharedPopupTemplates.TitleColor);
         var opened = UiBuilder.Panel(window, "Opened", SharedPopupTemplates.Green, rounded: true);
-        opened.RectTransform!.PlaceAt(Centre, new Vector2(0f, -240f), new Vector2(360f, 64f));
+        // Between the countdown and the preview button, clear of both.
+        opened.RectTransform!.PlaceAt(Centre, new Vector2(0f, -215f), new Vector2(360f, 56f));
         UiBuilder.Label(opened.Transform, "Text", string.Empty, 30, Color.White, bold: true).Localize("ui.popup.annual.opened")
             .RectTransform!.Place(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
         popup.OpenedBadge = opened.GameObject;

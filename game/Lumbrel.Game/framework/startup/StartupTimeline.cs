@@ -5,9 +5,10 @@ using Lumbrel.Framework.Core;
 namespace Lumbrel.Framework.Startup;
 
 /// <summary>
-/// The start-up's phases as the log shows them when the play button shows: every timer run that ended since the
-/// start and took a frame or a few milliseconds, in wall-clock milliseconds from the process start and in frames,
-/// and the frames that took long. The cold-start benchmark reads these lines.
+/// The start-up's phases as the log shows them when the play button shows: one summary line, or, asked for with
+/// <see cref="WritesPhases"/>, every timer run that ended since the start and took a frame or a few milliseconds, in
+/// wall-clock milliseconds from the process start and in frames, and the frames that took long. The cold-start
+/// benchmark asks for the phases and reads their lines.
 /// </summary>
 public sealed class StartupTimeline
 {
@@ -26,6 +27,15 @@ public sealed class StartupTimeline
 
     /// <summary>The name of the line of the methods the runtime compiled by the play button, in all and on the main thread.</summary>
     public const string CompiledName = "compiled";
+
+    /// <summary>The name of the one summary line written when the phases are not asked for.</summary>
+    public const string SummaryName = "summary";
+
+    /// <summary>Set to 1, the program's start-up writes every phase's line instead of the summary.</summary>
+    public const string PhasesVariable = "LUMBREL_STARTUP_TIMELINE";
+
+    /// <summary>Whether every phase and the long frames get a line of their own; otherwise one summary line is written.</summary>
+    public bool WritesPhases { get; set; }
 
     /// <summary>The most steps a frame's line names, the longest first.</summary>
     public const int StepsPerFrame = 10;
@@ -54,6 +64,7 @@ public sealed class StartupTimeline
         ArgumentNullException.ThrowIfNull(loop);
         loop.GetShared<FrameStepLog>().IsRecording = true;
         WritesSteps = true;
+        WritesPhases = true;
     }
 
     /// <summary>Called once a frame: notes the frame before this one when it took long.</summary>
@@ -71,21 +82,42 @@ public sealed class StartupTimeline
 
     /// <summary>
     /// Writes the phases that ended so far (those that ended in the frame they began and took less than
-    /// <see cref="ShortPhaseMilliseconds"/> only when they are a ready moment) and the long frames, and forgets them.
+    /// <see cref="ShortPhaseMilliseconds"/> only when they are a ready moment) and the long frames, and forgets them;
+    /// or, unless <see cref="WritesPhases"/>, one line that sums them up.
     /// </summary>
     public void Write()
     {
-        foreach (var span in TimerHelper.TakeSpans())
+        var spans = TimerHelper.TakeSpans()
+            .Where(static span => span.EndFrame != span.StartFrame || span.End - span.Start >= ShortPhaseMilliseconds || span.Name.StartsWith(ReadyPrefix, StringComparison.Ordinal))
+            .ToList();
+        var compiled = string.Create(CultureInfo.InvariantCulture,
+            $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms, {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true)} on the main thread in {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:F0} ms");
+        if (!WritesPhases)
         {
-            if (span.EndFrame != span.StartFrame || span.End - span.Start >= ShortPhaseMilliseconds || span.Name.StartsWith(ReadyPrefix, StringComparison.Ordinal))
-                EngineLog.Info(Describe(span));
+            EngineLog.Info(Summary(spans, longFrames, compiled));
+            longFrames.Clear();
+            return;
         }
+        foreach (var span in spans)
+            EngineLog.Info(Describe(span));
         WriteSteps();
-        EngineLog.Info(string.Create(CultureInfo.InvariantCulture,
-            $"{LinePrefix}{CompiledName} {System.Runtime.JitInfo.GetCompiledMethodCount()} methods in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms, {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true)} on the main thread in {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:F0} ms"));
+        EngineLog.Info($"{LinePrefix}{CompiledName} {compiled}");
         var frames = string.Join(", ", longFrames.Select(static frame => string.Create(CultureInfo.InvariantCulture, $"{frame.Frame} ({frame.Milliseconds} ms)")));
         EngineLog.Info($"{LinePrefix}long frames {(frames.Length == 0 ? "none" : frames)}");
         longFrames.Clear();
+    }
+
+    /// <summary>The one line of a start-up: how long it took, its longest phase, the compiled methods and the long frames.</summary>
+    public static string Summary(IReadOnlyList<TimerSpan> spans, IReadOnlyList<(int Frame, long Milliseconds)> longFrames, string compiled)
+    {
+        ArgumentNullException.ThrowIfNull(spans);
+        ArgumentNullException.ThrowIfNull(longFrames);
+        TimerSpan? longest = spans.Count == 0 ? null : spans.MaxBy(static span => span.End - span.Start);
+        var slowest = longFrames.Count == 0 ? default : longFrames.MaxBy(static frame => frame.Milliseconds);
+        var phase = longest is { } span ? string.Create(CultureInfo.InvariantCulture, $" (the longest {span.Name} {span.End - span.Start} ms)") : string.Empty;
+        var frames = longFrames.Count > 0 ? string.Create(CultureInfo.InvariantCulture, $" (the longest {slowest.Frame}, {slowest.Milliseconds} ms)") : string.Empty;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{LinePrefix}{SummaryName} {Now} ms, {spans.Count} phases{phase}, {longFrames.Count} long frames{frames}, compiled {compiled}; {PhasesVariable}=1 writes each phase");
     }
 
     /// <summary>

@@ -69,9 +69,10 @@ public sealed class FriendsTab : BaseTab
             Destroy(row.GameObject);
         rows.Clear();
         var self = dataManager.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON);
-        var entries = new List<(string Id, FriendInfo? Friend, int Level)> { (userManager.GetVantryAppUID(), null, self?.Level ?? 1) };
+        // A new player's record holds level 0 until the first win; the player plays level 1 all the same.
+        var entries = new List<(string Id, FriendInfo? Friend, int Level)> { (userManager.GetVantryAppUID(), null, Math.Max(1, self?.Level ?? 1)) };
         foreach (var friend in friendManager.GetAllFriends())
-            entries.Add((friend.Id, friend, friend.CommonData.Level));
+            entries.Add((friend.Id, friend, Math.Max(1, friend.CommonData.Level)));
         var ranked = entries.Select((entry, index) => (entry, index)).OrderByDescending(pair => pair.entry.Level).ThenBy(pair => pair.index).Select(pair => pair.entry).ToList();
         for (var i = 0; i < ranked.Count; i++)
             rows.Add(AddRow(i, ranked[i].Id, ranked[i].Friend, ranked[i].Level));

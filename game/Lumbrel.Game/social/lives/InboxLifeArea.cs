@@ -119,6 +119,10 @@ public sealed class InboxLifeArea : Behaviour
         item.Area = this;
         item.TitleLabel = UiBuilder.Label(row.Transform, "Title", string.Empty, 24, UiPalette.TitleBrown, TextAnchor.UpperLeft, bold: true);
         item.TitleLabel.RectTransform!.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 1f), new Vector2(24f, -14f), new Vector2(-250f, 40f));
+        // A title of two lines takes a smaller size rather than run under the avatars.
+        item.TitleLabel.ResizeTextForBestFit = true;
+        item.TitleLabel.ResizeTextMinSize = 14;
+        item.TitleLabel.ResizeTextMaxSize = 24;
         item.CountLabel = UiBuilder.Label(row.Transform, "Count", string.Empty, 30, UiPalette.MessageBrown, bold: true);
         item.CountLabel.RectTransform!.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-200f, 0f), new Vector2(70f, 50f));
         var holder = UiBuilder.Child(row.Transform, "Avatars");

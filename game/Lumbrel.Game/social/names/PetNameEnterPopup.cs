@@ -11,6 +11,9 @@ namespace Lumbrel.Social.Names;
 /// <summary>Names one pet; an empty entry keeps the pet's default name. The story opens it when a pet arrives.</summary>
 public sealed class PetNameEnterPopup : BasePopup
 {
+    /// <summary>Shown over a running cutscene: the pet's name, which the story asks in its cutscene.</summary>
+    public override bool ShowsOverCutscene => true;
+
     [Inject] private DataManager _dataManager = null!;
     [Inject] private SignalBus _signalBus = null!;
     [Inject(Optional = true)] private LocalizationManager? _localizationManager = null;

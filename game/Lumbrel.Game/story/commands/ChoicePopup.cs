@@ -8,6 +8,9 @@ namespace Lumbrel.Story.Commands;
 /// <summary>The options of a cutscene's choice, side by side, each picture labelled; it stays until an option is chosen.</summary>
 public class ChoicePopup : BasePopup
 {
+    /// <summary>Shown over a running cutscene: the story's choice, which a cutscene asks.</summary>
+    public override bool ShowsOverCutscene => true;
+
     public const string TitleKey = "ui.popup.choice.title";
 
     private const float OptionSide = 220f;

@@ -35,7 +35,7 @@ public static class NewsScreenTemplates
     {
         var (root, window) = Window<NewspaperPopup>(new Vector2(640f, 1000f), Newsprint);
         var popup = root.GetComponent<NewspaperPopup>()!;
-        var masthead = UiBuilder.Label(window, "Masthead", "The Lumbrel Lane Gazette", 30, Ink, bold: true);
+        var masthead = UiBuilder.Label(window, "Masthead", string.Empty, 30, Ink, bold: true).Localize("ui.popup.newspaper.masthead");
         masthead.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(-60f, 44f));
         var rule = UiBuilder.Panel(window, "Rule", Ink);
         rule.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -74f), new Vector2(-60f, 4f));

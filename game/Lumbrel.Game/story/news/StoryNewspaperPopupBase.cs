@@ -16,6 +16,9 @@ namespace Lumbrel.Story.News;
 /// </summary>
 public abstract class StoryNewspaperPopupBase : BasePopup
 {
+    /// <summary>Shown over a running cutscene: the story's newspapers and letters, which its cutscenes hand over.</summary>
+    public override bool ShowsOverCutscene => true;
+
     public const string RewardPackName = "Newspaper-DailyDrift";
     public const int RewardReason = 200021;
 

@@ -56,6 +56,9 @@ public sealed class ClanScreenRuleTests
     [InlineData(0, "ui.popup.clan.league7")]
     [InlineData(11, "ui.popup.clan.league1")]
     [InlineData(13, "ui.popup.clan.league3")]
+    [InlineData(17, "ui.popup.clan.league7")]
+    [InlineData(3, "ui.popup.clan.league")]
+    [InlineData(18, "ui.popup.clan.league")]
     public void A_league_id_names_its_league(int leagueId, string key) => Assert.Equal(key, ClanHeader.LeagueKey(leagueId));
 
     [Fact]

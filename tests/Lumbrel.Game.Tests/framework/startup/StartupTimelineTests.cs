@@ -44,6 +44,7 @@ public sealed class StartupTimelineTests : IDisposable
     public void At_the_play_button_the_timeline_shows_when_each_condition_of_the_maps_load_came_true()
     {
         using var flow = new GameFlow();
+        flow.Scenario.Loop.GetShared<StartupTimeline>().WritesPhases = true;
 
         flow.WaitForPlayButton();
 
@@ -95,6 +96,21 @@ public sealed class StartupTimelineTests : IDisposable
         Assert.DoesNotContain(shown, line => line.StartsWith($"{StartupTimeline.StepsLinePrefix}{first + 2}:", StringComparison.Ordinal));
         Assert.False(log.IsRecording);
         Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void Unless_the_phases_are_asked_for_the_start_up_writes_one_summary_line()
+    {
+        using var flow = new GameFlow();
+
+        flow.WaitForPlayButton();
+
+        var shown = Lines();
+        var summary = Assert.Single(shown);
+        Assert.StartsWith(StartupTimeline.LinePrefix + StartupTimeline.SummaryName + " ", summary, StringComparison.Ordinal);
+        Assert.Contains(" phases (the longest ", summary, StringComparison.Ordinal);
+        Assert.Contains(StartupTimeline.PhasesVariable, summary, StringComparison.Ordinal);
+        flow.Scenario.AssertNoFaults();
     }
 
     private static int StartFrame(string line) => int.Parse(line[(line.LastIndexOf(' ') + 1)..].Split('-')[0], System.Globalization.CultureInfo.InvariantCulture);

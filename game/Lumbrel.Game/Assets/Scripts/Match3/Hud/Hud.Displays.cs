@@ -52,7 +52,10 @@ public sealed partial class Hud
     /// <summary>True when life gifts wait in the inbox.</summary>
     public bool HasUncollectedLife() => socialInteractionManager.IsReady() && socialInteractionManager.GetTotalGiftMessageCount() > 0;
 
-    /// <summary>The level on the play button; hidden while a tip level within the main levels comes next.</summary>
+    /// <summary>The play button's caption while a tip level comes next.</summary>
+    public const string TipLevelLabel = "ui.popup.tiplevel.title";
+
+    /// <summary>The level on the play button; while a tip level within the main levels comes next, the tip level's name.</summary>
     public void RefreshLevel()
     {
         if (Level == null)
@@ -60,9 +63,12 @@ public sealed partial class Hud
         var level = PlayerLevel;
         var count = MainLevelCount;
         var hide = tipManager.IsNextLevelTipLevel() && (count <= 0 || level <= count);
-        Level.GameObject.SetActive(!hide);
+        Level.GameObject.SetActive(true);
         levelReplacement[1] = level.ToString(CultureInfo.InvariantCulture);
-        Level.SetLocalizationTextKey(PlayLevelLabel, levelReplacement);
+        if (hide)
+            Level.SetLocalizationTextKey(TipLevelLabel);
+        else
+            Level.SetLocalizationTextKey(PlayLevelLabel, levelReplacement);
         randomLevelBadge?.SetActive(count > 0 && level > count);
         RefreshStreakOverlay(hide);
     }

@@ -214,6 +214,10 @@ public sealed partial class LevelEnterPopup
         var text = UiBuilder.Label(background.Transform, "Text", string.Empty, L.BubbleFontSize, L.BubbleText, bold: true);
         text.RectTransform!.Stretch(L.BubbleTextInset);
         text.WrapMode = TextWrapMode.Wrap;
+        // A longer hint (Japanese takes three lines) takes a smaller size inside the bubble.
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 18;
+        text.ResizeTextMaxSize = L.BubbleFontSize;
         bubble.infoText = text;
         rect.GameObject.SetActive(false);
         return bubble;
