@@ -27,6 +27,7 @@ public sealed class PreferenceStore
     private readonly string folder;
     private Utf8JsonWriter? writer;
     private bool loaded;
+    private bool foundBroken;
 
     /// <summary>A store kept in the given file.</summary>
     public PreferenceStore(string filePath)
@@ -42,6 +43,16 @@ public sealed class PreferenceStore
 
     /// <summary>The file the store is kept in.</summary>
     public string FilePath { get; }
+
+    /// <summary>True when the file could not be read when the store loaded it: it was moved aside and the store started empty.</summary>
+    public bool FoundBrokenFile
+    {
+        get
+        {
+            EnsureLoaded();
+            return foundBroken;
+        }
+    }
 
     /// <summary>True when there are changes that <see cref="Save"/> has not written yet.</summary>
     public bool IsDirty { get; private set; }
@@ -192,6 +203,7 @@ public sealed class PreferenceStore
         catch (Exception exception) when (exception is JsonException or InvalidDataException or InvalidOperationException or FormatException)
         {
             entries.Clear();
+            foundBroken = true;
             var aside = FilePath + ".corrupt";
             EngineLog.Warning($"Preferences: '{FilePath}' could not be read ({exception.Message}); it was moved to '{aside}' and the preferences start empty.");
             try

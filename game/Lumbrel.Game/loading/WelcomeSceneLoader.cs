@@ -53,6 +53,8 @@ public sealed class WelcomeSceneLoader : Behaviour
     {
         yield return new WaitForEndOfFrame();
         PreloaderSceneBuilder.PrepareTextAhead();
+        // A broken preference file is rebuilt from the save before anything reads the player or the language from it.
+        PlayerData.Users.PreferenceFileRebuild.Run(Loop);
         // The returning player's save and the package index are read beside the lanes; the services, made a frame
         // later, take them.
         PlayerData.Storage.SaveReadAhead.Start(Loop);

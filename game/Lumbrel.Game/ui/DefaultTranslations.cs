@@ -63,6 +63,7 @@ public static class DefaultTranslations
         ["ui.popup.foldernotwritable.definition"] = "The game cannot write to its folder on this device, so your progress cannot be saved. Let the game write to its folder and start it again.",
         ["ui.popup.saverecovered.title"] = "Progress restored",
         ["ui.popup.saverecovered.definition"] = "Your save file was damaged. Your progress was restored from its backup.",
+        ["ui.popup.prefsrecovered.definition"] = "The game's settings file on this device was damaged. Your player and progress were restored from your save.",
         ["ui.popup.savelost.title"] = "Save damaged",
         ["ui.popup.savelost.definition"] = "Your save file was damaged and some progress could not be restored. The damaged files were kept.",
         ["ui.popup.networkintercepted.title"] = "Connection not safe",

@@ -89,9 +89,12 @@ public sealed class PreferenceStoreTests : IDisposable
         store.Save();
 
         Assert.Equal(-1, level);
+        Assert.True(store.FoundBrokenFile);
         Assert.Equal(1, log.Count(LogType.Warning));
         Assert.Equal(content, File.ReadAllText(PrefsFile + ".corrupt"));
-        Assert.Equal(1, new PreferenceStore(PrefsFile).GetInt("level"));
+        var restarted = new PreferenceStore(PrefsFile);
+        Assert.Equal(1, restarted.GetInt("level"));
+        Assert.False(restarted.FoundBrokenFile);
     }
 
     [Fact]

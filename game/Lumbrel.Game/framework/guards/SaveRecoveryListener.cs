@@ -2,17 +2,22 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Loading;
 using Lumbrel.PlayerData.Storage;
+using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
 
 namespace Lumbrel.Framework.Guards;
 
-/// <summary>Tells the player, once the map has started, that a broken save was recovered or that progress was lost.</summary>
+/// <summary>
+/// Tells the player, once the map has started, that a broken save was recovered or that progress was lost, or that a
+/// broken preference file was rebuilt from the save.
+/// </summary>
 public class SaveRecoveryListener : Behaviour, IDisposable
 {
     public const string RecoveredTitleKey = "ui.popup.saverecovered.title";
     public const string RecoveredMessageKey = "ui.popup.saverecovered.definition";
     public const string LostTitleKey = "ui.popup.savelost.title";
     public const string LostMessageKey = "ui.popup.savelost.definition";
+    public const string PreferencesRecoveredMessageKey = "ui.popup.prefsrecovered.definition";
 
     [Inject]
     private PopupManager popupManager = null!;
@@ -22,6 +27,9 @@ public class SaveRecoveryListener : Behaviour, IDisposable
 
     [Inject]
     private SignalBus signalBus = null!;
+
+    [Inject(Optional = true)]
+    private UserManager? userManager = null;
 
     private bool subscribed;
 
@@ -51,6 +59,8 @@ public class SaveRecoveryListener : Behaviour, IDisposable
         {
             LocalSaveRecovery.RecoveredFromBackup => (RecoveredTitleKey, RecoveredMessageKey),
             LocalSaveRecovery.RecordsReset or LocalSaveRecovery.StartedOver => (LostTitleKey, LostMessageKey),
+            // The save was whole but the preference file beside it was not: the player came back from the save.
+            _ when userManager is { IsIdentityRestored: true } => (RecoveredTitleKey, PreferencesRecoveredMessageKey),
             _ => (null, null),
         };
         // The player hears about the save before any of the map's start-up offers and news.

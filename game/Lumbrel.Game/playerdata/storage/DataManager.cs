@@ -224,7 +224,7 @@ public class DataManager : Service
             SetState(ServiceState.Failed);
             yield break;
         }
-        local = new LocalDataStorage(AppPaths.Current.PersistentDataPath, mirror: PreferenceStore.Current);
+        local = new LocalDataStorage(AppPaths.Current.PersistentDataPath, mirror: PreferenceStore.Current, identity: userManager == null ? null : userManager.GetSaveIdentity);
         // The files are read and parsed on the thread pool while frames go on; the recovery runs here.
         var storage = local;
         var appUserId = AppUserId;
@@ -278,9 +278,10 @@ public class DataManager : Service
         SetManagerReady();
         if (IsReadyFromLocalData)
             OnLocalReady?.Invoke();
-        if (loaded.Records == null || loaded.Recovery != LocalSaveRecovery.None || loaded.BrokenFiles.Count > 0)
+        if (loaded.Records == null || loaded.Recovery != LocalSaveRecovery.None || loaded.BrokenFiles.Count > 0 || userManager is { IsIdentityRestored: true })
         {
-            // Written out at once, so the broken files go aside behind a whole save.
+            // Written out at once, so the broken files go aside behind a whole save (and a rebuilt preference file
+            // gets its mirror back).
             foreach (var keyword in records.Keys)
                 changedForLocal.Add(keyword);
         }

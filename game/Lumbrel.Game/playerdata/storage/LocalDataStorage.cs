@@ -16,7 +16,8 @@ namespace Lumbrel.PlayerData.Storage;
 /// written through a flushed temporary file and a rename, and mirrored in a device preference. The save that was
 /// read back whole becomes the backup by a rename when the next one is written; a broken save never does. A
 /// broken file is kept aside as ".corrupt"; the mirror, then the backup, stand in for a broken save, and a record
-/// that cannot be read is taken from the backup.
+/// that cannot be read is taken from the backup. Each save carries its player's identity beside the records (never
+/// sent to the cloud), from which a broken preference file is rebuilt.
 /// </summary>
 public class LocalDataStorage
 {
@@ -27,10 +28,17 @@ public class LocalDataStorage
     public const string PrefIsSavedBefore = "Orrery.LocalStorage.IsSaved";
     public const string PrefSaveKey = "Orrery.LocalStorage.PlayerSave";
     private const string AppUserIdMember = "AppUserId";
+    private const string IdentityMember = "Identity";
+    private const string IdentifierMember = "uid";
+    private const string MockUserMember = "mock";
+    private const string DeviceMember = "dvc";
+    private const string PlatformMember = "pf";
+    private const string LanguageMember = "lng";
 
     private readonly string root;
     private readonly FileCipher cipher;
     private readonly PreferenceStore? mirror;
+    private readonly Func<SaveIdentity?>? identity;
     private readonly HashSet<string> wholeFiles = new(StringComparer.Ordinal);
     private readonly System.Buffers.ArrayBufferWriter<byte> modelBuffer = new();
     private Utf8JsonWriter? modelWriter;
@@ -46,13 +54,15 @@ public class LocalDataStorage
 
     /// <summary>
     /// A storage whose files live under the given folder, encrypted with the build's key unless another cipher is
-    /// given, and mirrored in the preference store when one is given.
+    /// given, and mirrored in the preference store when one is given; each save carries the identity the given
+    /// source tells at the time.
     /// </summary>
-    public LocalDataStorage(string root, FileCipher? cipher = null, PreferenceStore? mirror = null)
+    public LocalDataStorage(string root, FileCipher? cipher = null, PreferenceStore? mirror = null, Func<SaveIdentity?>? identity = null)
     {
         this.root = root;
         this.cipher = cipher ?? JsonSupport.Cipher;
         this.mirror = mirror;
+        this.identity = identity;
     }
 
     internal enum FileState
@@ -323,6 +333,61 @@ public class LocalDataStorage
     }
 
     /// <summary>
+    /// The player of the newest save or backup under the folder that carries an identity: the app user id its file is
+    /// named for and written by, the identity, and the display language its settings record holds (empty when none);
+    /// none when no file does (saves written before saves carried one).
+    /// </summary>
+    public (string AppUserId, SaveIdentity Identity, string Language)? FindIdentity()
+    {
+        var files = new List<FileInfo>();
+        foreach (var (folder, pattern) in new[] { (SaveDirectory, "*_data.json"), (BackupDirectory, "Backup_*_data.json") })
+        {
+            try
+            {
+                var directory = new DirectoryInfo(Path.Combine(root, folder));
+                if (directory.Exists)
+                    files.AddRange(directory.EnumerateFiles(pattern));
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+            {
+                LogManager.sendLogErrorEvent("Cannot list " + folder + " for the player's identity: " + exception.Message, LogPriority.HIGH, ClassName);
+            }
+        }
+        foreach (var file in files.OrderByDescending(static file => file.LastWriteTimeUtc))
+        {
+            if (ReadIdentity(Path.GetFullPath(file.FullName)) is { } found)
+                return found;
+        }
+        return null;
+    }
+
+    // The owner and identity a file holds, when it decrypts, parses and is where this owner's save or backup lies.
+    private (string AppUserId, SaveIdentity Identity, string Language)? ReadIdentity(string path)
+    {
+        JsonObject model;
+        try
+        {
+            model = JsonNode.Parse(cipher.Unprotect(ReadText(path)))?.AsObject() ?? throw new JsonException("The save is not an object.");
+            _ = model[AppUserIdMember];
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or ArgumentException
+            or CryptographicException)
+        {
+            LogManager.sendLogErrorEvent("No identity readable in " + path + ": " + exception.Message, LogPriority.LOW, ClassName);
+            return null;
+        }
+        var owner = Text(model[AppUserIdMember]);
+        if (!AppUserIds.IsFileSafe(owner) || (Path.GetFullPath(SaveFilePath(owner!)) != path && Path.GetFullPath(BackupFilePath(owner!)) != path) || model[IdentityMember] is not JsonObject who
+            || Text(who[IdentifierMember]) is not { Length: > 0 } identifier)
+            return null;
+        var mock = who[MockUserMember] is JsonValue flag && flag.TryGetValue<bool>(out var isMock) && isMock;
+        var language = model[VantryDataConstants.VANTRYDATA_KEYWORD_SETTINGS] is JsonObject settings ? Text(settings[LanguageMember]) ?? string.Empty : string.Empty;
+        return (owner!, new SaveIdentity(identifier, mock, Text(who[DeviceMember]) ?? string.Empty, Text(who[PlatformMember]) ?? string.Empty), language);
+    }
+
+    private static string? Text(JsonNode? node) => node is JsonValue value && value.TryGetValue<string>(out var text) ? text : null;
+
+    /// <summary>
     /// Every record of a saved model's JSON text; none (logged) when the text is empty or unreadable, or when a record
     /// or a value of one is missing or unreadable.
     /// </summary>
@@ -343,6 +408,18 @@ public class LocalDataStorage
         writer.Reset(modelBuffer);
         writer.WriteStartObject();
         writer.WriteString(AppUserIdMember, appUserId);
+        if (identity?.Invoke() is { } who)
+        {
+            writer.WriteStartObject(IdentityMember);
+            writer.WriteString(IdentifierMember, who.UniqueIdentifier);
+            if (who.IsMockUser)
+                writer.WriteBoolean(MockUserMember, true);
+            if (who.DeviceId.Length > 0)
+                writer.WriteString(DeviceMember, who.DeviceId);
+            if (who.Platform.Length > 0)
+                writer.WriteString(PlatformMember, who.Platform);
+            writer.WriteEndObject();
+        }
         // By index: the keywords' list enumerated as a list is an object.
         var keywords = VantryDataConstants.dataSyncKeywords;
         for (var i = 0; i < keywords.Count; i++)
@@ -458,6 +535,7 @@ public class LocalDataStorage
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
                 return false;
             var ownerSeen = false;
+            var identitySeen = false;
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
                 var index = -1;
@@ -467,6 +545,12 @@ public class LocalDataStorage
                     if (ownerSeen)
                         return false;
                     ownerSeen = true;
+                }
+                else if (reader.ValueTextEquals(IdentityMember))
+                {
+                    if (identitySeen)
+                        return false;
+                    identitySeen = true;
                 }
                 else if ((index = KeywordIndex(ref reader, keywords)) < 0 || recordStarts[index] >= 0)
                 {

@@ -13,6 +13,7 @@ using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.Wiring;
 using Lumbrel.Backend.UserService;
 using Lumbrel.PlayerData.Consent;
+using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.PlayerData.Users;
 
@@ -42,6 +43,7 @@ public partial class UserManager : Service, IBundleUser
     private bool? startOutcome;
     private string? appUserId;
     private Coroutine? lateLossTimer;
+    private SaveIdentity? savedIdentity;
 
     [Inject(Optional = true)] private ConnectionManager? connectionManager = null;
     [Inject(Optional = true)] private ConsentManager? consentManager = null;
@@ -69,6 +71,9 @@ public partial class UserManager : Service, IBundleUser
 
     // The start-up timeline's phases of the connection: "UserConnection.InternetCheck", ".Login", ".InitialData".
     private const string ConnectionTimer = "UserConnection";
+
+    /// <summary>The preference file was broken at this start, and the player's identity was rebuilt from the save.</summary>
+    public bool IsIdentityRestored => PreferenceFileRebuild.IsRestored(Loop);
 
     /// <summary>The unique identifier was created, or taken from the secure store, in this run.</summary>
     public bool BrandNewUser { get; private set; }
@@ -218,6 +223,24 @@ public partial class UserManager : Service, IBundleUser
         UserProtectionHelper.SetUniqueID(uniqueKey, AppId);
     }
 
+    /// <summary>
+    /// What a save carries to sign its player in again once the preference file is lost: the stored identifier, the
+    /// mock-user flag, the device id and the platform; none without a stored identifier or under a forced one.
+    /// </summary>
+    public SaveIdentity? GetSaveIdentity()
+    {
+        if (!string.IsNullOrEmpty(_forcedUniqueIdentifier) || !Preferences.HasKey(UniqueIdentifierKey))
+            return null;
+        var identifier = Preferences.GetString(UniqueIdentifierKey);
+        var mock = Preferences.HasKey(MockUserKey);
+        var device = Preferences.GetString(DeviceIdKey);
+        var platform = Preferences.GetString(DevelopmentPlatformKey);
+        // Saves come often and the identity seldom changes: the same one is given while it holds.
+        if (savedIdentity is not { } kept || kept.UniqueIdentifier != identifier || kept.IsMockUser != mock || kept.DeviceId != device || kept.Platform != platform)
+            savedIdentity = new SaveIdentity(identifier, mock, device, platform);
+        return savedIdentity;
+    }
+
     /// <summary>A new identifier: a GUID's 16 bytes in Base64 without "=", "+" and "/".</summary>
     public static string GenerateRandomString()
     {
@@ -288,6 +311,8 @@ public partial class UserManager : Service, IBundleUser
             SetState(ServiceState.Failed);
             yield break;
         }
+        if (string.IsNullOrEmpty(_forcedUniqueIdentifier))
+            PreferenceFileRebuild.Run(Loop);
         GetVantryUniqueIdentifier();
         if (IsOfflineModeEnabled())
             yield return BrandNewUser ? OfflineNewUser() : OfflineOldUser();
@@ -329,7 +354,8 @@ public partial class UserManager : Service, IBundleUser
 
     private IEnumerator OfflineOldUser()
     {
-        if (IsLocalCacheAvailable() && !IsLocalUserBanned)
+        // A player restored from the save has no cached details or settings yet: the build's settings serve offline.
+        if ((IsLocalCacheAvailable() || IsIdentityRestored) && !IsLocalUserBanned)
         {
             CreateOldUserOfflineClient();
             LoadOfflineSettings();
