@@ -33,21 +33,25 @@ internal static class DatabaseBackups
         }
         var stamp = DateTimeOffset.FromUnixTimeSeconds(unixSeconds).ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = Path.Combine(folder, Prefix + stamp + ".db");
-        // Two in one second: the later replaces the earlier.
-        File.Delete(target);
-        DatabaseFileGuard.Prepare(target, databaseExpected: false);
+        // Copied beside it under a name of its own, then moved into place: two in one second (also from two servers
+        // on one folder) each finish their copy, and the later replaces the earlier whole.
+        var partial = $"{target}.{Environment.ProcessId}-{Guid.NewGuid():N}.partial";
+        DatabaseFileGuard.Prepare(partial, databaseExpected: false);
         try
         {
-            using var source = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = databasePath, Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString());
-            using var copy = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = target, Pooling = false }.ToString());
-            source.Open();
-            copy.Open();
-            source.BackupDatabase(copy);
+            using (var source = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = databasePath, Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString()))
+            using (var copy = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = partial, Pooling = false }.ToString()))
+            {
+                source.Open();
+                copy.Open();
+                source.BackupDatabase(copy);
+            }
+            File.Move(partial, target, overwrite: true);
         }
         catch
         {
             // A copy that could not be finished (no room) is no backup.
-            File.Delete(target);
+            File.Delete(partial);
             throw;
         }
         foreach (var old in Directory.GetFiles(folder, Prefix + "*.db").Order(StringComparer.Ordinal).SkipLast(Kept))
