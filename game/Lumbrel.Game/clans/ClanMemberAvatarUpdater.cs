@@ -22,7 +22,8 @@ public class ClanMemberAvatarUpdater : Service
 
     private bool subscribed;
 
-    protected override List<IService?>? GetDependencies() => [avatarManager, clanManager];
+    // Not the clan service: offline it never becomes ready, and the members it learns later come by the signal.
+    protected override List<IService?>? GetDependencies() => [avatarManager];
 
     protected override IEnumerator InitializeManager()
     {

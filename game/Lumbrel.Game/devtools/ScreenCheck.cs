@@ -183,11 +183,23 @@ public static partial class ScreenCheck
                     continue;
                 var common = under.Bounds.Intersect(over.Bounds);
                 var smaller = Math.Min(Area(under.Bounds), Area(over.Bounds));
-                if (smaller <= 0 || Area(common) < smaller * 0.2f || Covered(commands, under.Index, over.Index, common))
+                if (smaller <= 0 || Area(common) < smaller * 0.2f || Covered(commands, under.Index, over.Index, common) || InLaterPopup(under, over, common))
                     continue;
                 findings.Add(new ScreenFinding(TextOverText, over.Path, common, $"{over.Text} over {under.Text} ({under.Path})"));
             }
         }
+    }
+
+    // Whether the later text belongs to a popup stacked over the earlier text's popup (or its screen) whose window
+    // spans where they meet: the window's panel hides what lies beneath it.
+    private static bool InLaterPopup(DrawnText under, DrawnText over, Rect area)
+    {
+        if (over.Owner is not Engine.Objects.Component overComponent || overComponent.GetComponentInParent<BasePopup>() is not { } overPopup)
+            return false;
+        var underPopup = (under.Owner as Engine.Objects.Component)?.GetComponentInParent<BasePopup>();
+        if (ReferenceEquals(underPopup, overPopup) || WindowOf(overPopup) is not { } window)
+            return false;
+        return window.X <= area.X && window.Y <= area.Y && window.XMax >= area.XMax && window.YMax >= area.YMax;
     }
 
     // Whether an opaque quad drawn between two texts hides the first where they meet.

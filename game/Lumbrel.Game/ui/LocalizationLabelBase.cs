@@ -57,17 +57,27 @@ public abstract class LocalizationLabelBase : Behaviour
     {
         if (!_isStarted)
             return;
-        if (_localizationManager != null && !_localizationManager.IsReady())
+        var waiting = _localizationManager != null && !_localizationManager.IsReady();
+        if (waiting && !waitingRefresh)
         {
-            if (waitingRefresh)
-                return;
             waitingRefresh = true;
-            StartCoroutine(_localizationManager.WaitForActivation(RefreshLabel));
+            StartCoroutine(_localizationManager!.WaitForActivation(() =>
+            {
+                waitingRefresh = false;
+                RefreshLabel();
+            }));
         }
         if (!isInitialized)
             Init();
         if (!isInitialized)
             return;
+        // Until the full translations are active the partial ones show; a key they lack is no text for a player.
+        if (waiting && _localizationManager!.GetLocalizedStringInLanguage(_localizationManager.ActiveLanguage, localizationKey, replacementList) == localizationKey)
+        {
+            if (GetText() == localizationKey)
+                SetText(string.Empty);
+            return;
+        }
         if (GetFont() is { } font && !ReferenceEquals(LocalizationFontChanger.WithLanguageFont(font), font))
             SetFont(LocalizationFontChanger.WithLanguageFont(font));
         var text = GetLocalizedText();
