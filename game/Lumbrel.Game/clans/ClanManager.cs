@@ -118,8 +118,12 @@ public class ClanManager : Manager, IMessageSubscriber
             SetState(ServiceState.Disabled);
             yield break;
         }
-        signalBus.Subscribe<PlayerChangedSignal>(OnPlayerChanged);
-        listensForSignOut = true;
+        // Board-only containers declare no player signals; they sign nobody out.
+        if (signalBus.IsSignalDeclared<PlayerChangedSignal>())
+        {
+            signalBus.Subscribe<PlayerChangedSignal>(OnPlayerChanged);
+            listensForSignOut = true;
+        }
         if (userManager.OrreryStatus == OrreryStatus.Online)
             InnerInit();
         else
