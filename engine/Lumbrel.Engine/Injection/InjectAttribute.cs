@@ -9,4 +9,7 @@ public class InjectAttribute : Attribute
 
     /// <summary>When true, a missing binding leaves the member as it is instead of failing.</summary>
     public bool Optional { get; set; }
+
+    /// <summary>Why the binding may be missing: the context that builds the member without it.</summary>
+    public string? Reason { get; set; }
 }

@@ -20,7 +20,7 @@ public class AdManager : Manager
     public const string UnexpectedPlatform = "unexpected_platform";
 
     // A build may bind no ad door; the rewarded ads then switch themselves off.
-    [InjectOptional] private AdService? _adService = null;
+    [Inject] private AdService? _adService = null;
     [Inject] private ILevelProgress _levelManager = null!;
     [Inject] private ConfigurationManager _configurationManager = null!;
     [Inject] private IPaymentFacts _paymentManager = null!;

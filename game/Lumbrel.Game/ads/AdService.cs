@@ -15,7 +15,7 @@ public class AdService : Service
 {
     public const float RecheckSeconds = 300f;
 
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
+    [Inject] private SignalBus? _signalBus = null;
     [Inject] private IAdProvider _adProvider = null!;
     private bool _isInitialized;
     private readonly WaitForSeconds _waitForSeconds = new(RecheckSeconds);

@@ -18,8 +18,8 @@ public class LocalAdProvider : Behaviour, IAdProvider
     public const int CountdownSeconds = 5;
     public const int SortingOrder = 900;
 
-    [Inject(Optional = true)] private SignalBus? signalBus = null;
-    [Inject(Optional = true)] private LocalizationManager? localization = null;
+    [Inject] private SignalBus? signalBus = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private LocalizationManager? localization = null;
 
     private bool loading;
     private bool loaded;

@@ -23,7 +23,7 @@ public class ClanErrorHandler
 
     [Inject] private PopupManager popupManager = null!;
     [Inject] private ConnectionManager connectionManager = null!;
-    [Inject(Optional = true)] private ICheatAccess? cheats = null;
+    [Inject] private ICheatAccess? cheats = null;
 
     public void Handle(ApiException error)
     {

@@ -20,7 +20,7 @@ public class ClanJoinNotificationSetter : Behaviour
     public const int DefaultCooldown = 120;
     public const int DefaultDelay = 10;
 
-    [InjectOptional] private NotificationManager? notificationManager = null;
+    [Inject] private NotificationManager? notificationManager = null;
     [Inject] private ConfigurationManager configurationManager = null!;
     [Inject] private ClanManager clanManager = null!;
     [Inject] private DataManager dataManager = null!;

@@ -27,7 +27,7 @@ public class UserBlockManager : Manager
 
     [Inject] private UserManager _userManager = null!;
     [Inject] private SignalBus _signalBus = null!;
-    [Inject(Optional = true)] private VantryConfig? _config = null;
+    [InjectOptional("no backend config in test contexts")] private VantryConfig? _config = null;
     private readonly HashSet<int> _blockedUsers = new();
     private bool _dirty;
     private bool _onlineDataFetched;

@@ -16,8 +16,8 @@ public class CheatActivateListener : Behaviour
     /// <summary>The cheat menu's popup; a build without the development switch has none.</summary>
     public const string CheatPopupName = "CheatPopup";
 
-    [InjectOptional] private PopupManager? popupManager = null;
-    [InjectOptional] private CheatManager? cheatManager = null;
+    [Inject] private PopupManager? popupManager = null;
+    [Inject] private CheatManager? cheatManager = null;
 
     [Inject]
     private float tapTimeout = 1f;

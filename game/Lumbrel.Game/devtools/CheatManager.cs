@@ -15,7 +15,7 @@ namespace Lumbrel.Devtools;
 public class CheatManager : Manager, ICheatAccess
 {
     [Inject] private UserManager userManager = null!;
-    [InjectOptional] private IAccessController? accessController = null;
+    [InjectOptional("absent in the level session tests and the board tests' project")] private IAccessController? accessController = null;
     private List<BaseCheat>? cheatList;
 
     /// <summary>Whether this build holds the cheat menu at all.</summary>

@@ -18,10 +18,10 @@ namespace Lumbrel.Inventory;
 /// </summary>
 public class InventoryManager : Manager
 {
-    [InjectOptional] private DataManager? dataManager = null;
-    [InjectOptional] private SignalBus? signalBus = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private DataManager? dataManager = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private SignalBus? signalBus = null;
     // The game's mapping unless the wiring binds another.
-    [InjectOptional] private IInventoryDataMapper inventoryDataMapper = new InventoryDataHandler();
+    [InjectOptional("absent in hand-built unit-test containers")] private IInventoryDataMapper inventoryDataMapper = new InventoryDataHandler();
 
     private VantryInventoryData? detached;
 

@@ -26,8 +26,8 @@ public class RateAppHandler : Service, IRateAppHandler
 
     [Inject] private ConfigurationManager configuration = null!;
     [Inject] private UserManager userManager = null!;
-    [Inject(Optional = true)] private ConnectionManager? connection = null;
-    [Inject(Optional = true)] private PopupManager? popups = null;
+    [Inject] private ConnectionManager? connection = null;
+    [Inject] private PopupManager? popups = null;
 
     private int firstAskLevel;
     private int otherAskLevel;

@@ -18,7 +18,7 @@ public sealed class LoadingAnimation : Behaviour
     public Animator? Animator;
     public LoadingTutorialSelector? LoadingTutorial;
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in the loading scene")]
     private LoadingManager? loadingManager = null;
 
     private Promise? enterPromise;

@@ -34,7 +34,7 @@ public sealed class LoadingManager : IInitializable, IDisposable
     [Inject]
     private PopupManager popupManager = null!;
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in the board tests' project")]
     private AssetBundleManager? assetBundleManager = null;
 
     [Inject]

@@ -18,7 +18,7 @@ public sealed class LoadingTutorialSelector : Behaviour
     [Inject]
     private LocalizationManager localizationManager = null!;
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in the loading scene")]
     private ILevelProgress? levelProgress = null;
 
     public Image? Logo;

@@ -76,7 +76,7 @@ public sealed class Preloader : Behaviour
     [Inject] private AppsFlyerWrapper appsFlyerWrapper = null!;
     [Inject] private SignalBus signalBus = null!;
     [Inject(Id = "IsRestarted")] private bool isRestarted = false;
-    [Inject(Optional = true)] private ILevelProgress? levelProgress = null;
+    [Inject] private ILevelProgress? levelProgress = null;
 
     public Camera? SceneCamera;
     public LocalizedLabelUI? loading;

@@ -38,7 +38,7 @@ public class IsometricCamera : Behaviour
 
     public Camera? Camera;
 
-    [Inject(Optional = true)] private ConfigurationManager? configurationManager = null;
+    [Inject] private ConfigurationManager? configurationManager = null;
 
     private Vector2? previous0;
     private Vector2? previous1;

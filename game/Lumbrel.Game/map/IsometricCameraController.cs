@@ -24,7 +24,7 @@ public class IsometricCameraController : Behaviour
 
     public bool isCutsceneSignalListening;
 
-    [Inject(Optional = true)] private SignalBus? signalBus = null;
+    [Inject] private SignalBus? signalBus = null;
 
     public bool IsUserInteractionEnabled { get; private set; }
 

@@ -30,9 +30,9 @@ public class ItemInteractionManager : Manager
 
     private readonly HashSet<MapAreaComponent> registeredAreas = new();
 
-    [Inject(Optional = true)] private SignalBus? signalBus = null;
-    [Inject(Optional = true)] private AreaReferenceManager? areaReferenceManager = null;
-    [Inject(Optional = true)] private Characters.CharacterManager? characterManager = null;
+    [Inject] private SignalBus? signalBus = null;
+    [Inject] private AreaReferenceManager? areaReferenceManager = null;
+    [Inject] private Characters.CharacterManager? characterManager = null;
 
     /// <summary>The character a press began on, tapped when the finger lifts without dragging.</summary>
     private Characters.Character? pressedCharacter;

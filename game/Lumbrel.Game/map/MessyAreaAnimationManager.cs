@@ -22,7 +22,7 @@ public class MessyAreaAnimationManager : Manager
     private const float RisePixels = 90f;
 
     [Inject] private SignalBus signalBus = null!;
-    [Inject(Optional = true)] private LocalizationManager? localizationManager = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private LocalizationManager? localizationManager = null;
 
     private bool _canShow = true;
 

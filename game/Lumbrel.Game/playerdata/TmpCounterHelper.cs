@@ -20,7 +20,7 @@ public class TmpCounterHelper : IDisposable
     public const string LocalKey = "TmpCounterHelper_";
 
     [Inject] private UserManager _userManager = null!;
-    [Inject(Id = "Enable Offline", Optional = true)] private bool _isOfflineModeEnabled = false;
+    [Inject(Id = "Enable Offline")] private bool _isOfflineModeEnabled = false;
     private string _key = string.Empty;
     private long _period;
     private long _remaining;

@@ -18,13 +18,13 @@ public sealed class BecomeTesterPopup : BasePopup
     public const string AddressSetting = "TesterPopup.Mail";
     public const string DefaultAddress = "testers@lumbrel.example";
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in hand-built unit-test containers")]
     private UserManager? _userManager = null;
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in hand-built unit-test containers")]
     private ILevelProgress? _levelManager = null;
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in hand-built unit-test containers")]
     private ConfigurationManager? configurationManager = null;
 
     public Button? CloseButton;

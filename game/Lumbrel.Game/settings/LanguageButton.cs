@@ -16,19 +16,19 @@ namespace Lumbrel.Settings;
 /// </summary>
 public class LanguageButton : Behaviour
 {
-    [Inject(Optional = true)]
+    [Inject]
     private SignalBus? _signalBus = null;
 
-    [Inject(Optional = true)]
+    [Inject]
     private LocalizationManager? _localizationManager = null;
 
-    [Inject(Optional = true)]
+    [Inject]
     private ConnectionManager? _connectionManager = null;
 
-    [Inject(Optional = true)]
+    [Inject]
     private PopupManager? _popupManager = null;
 
-    [Inject(Optional = true)]
+    [Inject]
     private IAssetLoader? _assetLoader = null;
 
     private Button? _button;

@@ -9,7 +9,7 @@ public sealed class LanguageNoConnectionPopup : BasePopup
 {
     public const string DescriptionKey = "ui.popup.noconnection.description";
 
-    [Inject(Optional = true)]
+    [Inject]
     private LocalizationManager? _localizationManager = null;
 
     private string _languageCode = string.Empty;

@@ -7,10 +7,10 @@ namespace Lumbrel.Settings;
 /// <summary>The language list: one button for every language the game ships, in list order.</summary>
 public sealed class LanguageSelectPopup : BasePopup
 {
-    [Inject(Optional = true)]
+    [Inject]
     private LocalizationManager? _localizationManager = null;
 
-    [Inject(Optional = true)]
+    [Inject]
     private DiContainer? container = null;
 
     public Button? CloseButton;

@@ -12,10 +12,10 @@ public sealed class NotifyMePopup : BasePopup
     /// <summary>The day from which the start-up check counts how long notifications have been off.</summary>
     public const string LastEnabledDatePref = "NotifyMe.LastEnabledDate";
 
-    [Inject(Optional = true)]
+    [Inject]
     private NotificationManager? _notificationManager = null;
 
-    [Inject(Optional = true)]
+    [Inject]
     private NativeNotificationStatus? _nativeNotificationStatus = null;
 
     public Button? EnableButton;

@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Core;
 using Lumbrel.Loading;
 using Lumbrel.Map.Characters;
 using System.Globalization;
@@ -12,7 +13,6 @@ using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Framework.Wiring;
 using Lumbrel.Map;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Configuration;
@@ -44,43 +44,43 @@ public sealed class SettingsPopup : BasePopup
     public const float TweenRiseTime = 0.5f;
     public const float TweenHoldTime = 1f;
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in hand-built unit-test containers")]
     private UserManager? _userManager = null;
 
-    [Inject(Optional = true)]
+    [Inject]
     private SoundManager? _soundManager = null;
 
-    [Inject(Optional = true)]
+    [Inject]
     private NotificationManager? _notificationManager = null;
 
-    [Inject(Optional = true)]
+    [Inject]
     private NativeNotificationStatus? _nativeNotificationStatus = null;
 
-    [Inject(Optional = true)]
+    [Inject]
     private LocalizationManager? _localizationManager = null;
 
-    [Inject(Optional = true)]
+    [Inject]
     private ConnectionManager? _connectionManager = null;
 
-    [Inject(Optional = true)]
+    [Inject]
     private SignalBus? _signalBus = null;
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in hand-built unit-test containers")]
     private ConfigurationManager? _configurationManager = null;
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in hand-built unit-test containers")]
     private SocialApiManager? _socialApiManager = null;
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in hand-built unit-test containers")]
     private Social.Support.ZendeskManager? _zendeskManager = null;
 
-    [Inject(Optional = true)]
+    [InjectOptional("a setting that keeps its default where no installer binds it")]
     private DevelopmentPlatform? _platform = null;
 
-    [Inject(Optional = true)]
+    [Inject]
     private DiContainer? _container = null;
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in hand-built unit-test containers")]
     private LoadingManager? _loadingManager = null;
 
     /// <summary>Opens the editors' start screen; shown to staff only.</summary>

@@ -15,9 +15,9 @@ public class CompleteEpisodeNotificationSetter : Behaviour
     public const int DefaultThreshold = 25;
     public const int DefaultInterval = 86400;
 
-    [InjectOptional] private NotificationManager? _notificationManager = null;
-    [InjectOptional] private ConfigurationManager? _configurationManager = null;
-    [InjectOptional] private ExtendedQuestManager? _extendedQuestManager = null;
+    [Inject] private NotificationManager? _notificationManager = null;
+    [Inject] private ConfigurationManager? _configurationManager = null;
+    [Inject] private ExtendedQuestManager? _extendedQuestManager = null;
 
     /// <summary>Schedules the reminder when the active episode has an offer and at most the threshold of it is left.</summary>
     public void SetNotifications()

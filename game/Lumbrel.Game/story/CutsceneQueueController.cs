@@ -31,7 +31,7 @@ public class CutsceneQueueController : IInitializable, IDisposable
     [Inject] private SeasonManager seasonManager = null!;
     [Inject] private DesignEventManager designEventManager = null!;
     [Inject] private Economy.Exchange.ExchangeManager exchangeManager = null!;
-    [Inject(Id = "CutscenesEnable", Optional = true)] private bool cutscenesEnable = true;
+    [InjectOptional("a setting that keeps its default where no installer binds it", Id = "CutscenesEnable")] private bool cutscenesEnable = true;
 
     private readonly Queue<CutsceneQueueAction> actionQueue = new();
     private readonly CutsceneQueueAction.CheckNewQuest checkNewQuest = new();

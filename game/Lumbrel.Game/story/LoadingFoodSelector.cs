@@ -7,7 +7,7 @@ namespace Lumbrel.Story;
 /// <summary>On the loading curtain, one of the cafe's dishes, picked at random from the whole cookbook.</summary>
 public class LoadingFoodSelector : Behaviour
 {
-    [InjectOptional] private FoodManager? _foodManager = null;
+    [InjectOptional("absent in the loading scene")] private FoodManager? _foodManager = null;
 
     public Image? FoodImage;
 

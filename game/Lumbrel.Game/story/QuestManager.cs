@@ -29,9 +29,9 @@ public class QuestManager : Manager, ITaskTracerMember
     [Inject] private TaskTraceService taskTraceService = null!;
     [Inject] private DataManager dataManager = null!;
     [Inject(Id = ClassName)] private IRequirementController requirementController = null!;
-    [Inject(Id = ClassName, Optional = true)] private Func<ActiveQuest, bool> questActiveRequirement = static quest => quest.IsVisible();
-    [Inject(Id = "DeleteEndedQuests", Optional = true)] private bool deleteEndedQuests = true;
-    [Inject(Id = "RemoveDeletedQuestState", Optional = true)] private bool removeDeletedQuestState = true;
+    [Inject(Id = ClassName)] private Func<ActiveQuest, bool> questActiveRequirement = static quest => quest.IsVisible();
+    [InjectOptional("a setting that keeps its default where no installer binds it", Id = "DeleteEndedQuests")] private bool deleteEndedQuests = true;
+    [InjectOptional("a setting that keeps its default where no installer binds it", Id = "RemoveDeletedQuestState")] private bool removeDeletedQuestState = true;
 
     public QuestCollection questCollection = new();
     public SerialQuestCollection serialQuestCollection = new();

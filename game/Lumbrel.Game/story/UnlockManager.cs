@@ -18,8 +18,8 @@ public class UnlockManager : Manager
 {
     public const string UnlockKeyword = "Unlock";
 
-    [InjectOptional] private DataManager? dataManager = null;
-    [InjectOptional] private SignalBus? signalBus = null;
+    [Inject] private DataManager? dataManager = null;
+    [Inject] private SignalBus? signalBus = null;
 
     private readonly Dictionary<UnlockType, List<int>> unlockedDict = new();
     private List<FieldInfo>? vantrySavedTypes;

@@ -5,7 +5,6 @@ using Lumbrel.Engine.Preferences;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Device;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Framework.Wiring;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Telemetry.Analytics;
 
@@ -26,11 +25,11 @@ public class AnalyticsReportManager : Manager
     private static readonly string[] FixedPerformanceKeys =
         ["MedianFps", "NormalizedMedianFps", "StartEngineMemory", "EndEngineMemory", "StartNativeMemory", "EndNativeMemory", "StartPeakNativeMemory", "EndPeakNativeMemory", "SampleCount", "PauseCount", "Finished"];
 
-    [InjectOptional] private PerformanceAnalyticsManager? performance = null;
-    [InjectOptional] private DurationAnalyticsManager? duration = null;
-    [InjectOptional] private UserManager? userManager = null;
-    [InjectOptional(Id = "LoadingScenes")] private HashSet<string>? loadingScenes = null;
-    [InjectOptional(Id = "TrackedScenes")] private HashSet<string>? trackedScenes = null;
+    [Inject] private PerformanceAnalyticsManager? performance = null;
+    [Inject] private DurationAnalyticsManager? duration = null;
+    [Inject] private UserManager? userManager = null;
+    [Inject(Id = "LoadingScenes")] private HashSet<string>? loadingScenes = null;
+    [Inject(Id = "TrackedScenes")] private HashSet<string>? trackedScenes = null;
 
     private bool tracking;
     private string trackingSceneName = string.Empty;

@@ -36,13 +36,13 @@ public class AppsFlyerWrapper : Service
     private TelemetryReporter? reporter;
     private string lastConversionText = string.Empty;
 
-    [InjectOptional]
+    [Inject]
     private UserManager? userManager = null;
 
-    [InjectOptional]
+    [Inject]
     private ConsentManager? consentManager = null;
 
-    [InjectOptional]
+    [Inject]
     private SignalBus? signalBus = null;
 
     /// <summary>The conversion data of the install, once the attribution service has sent it.</summary>

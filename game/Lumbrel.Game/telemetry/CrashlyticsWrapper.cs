@@ -28,10 +28,10 @@ public class CrashlyticsWrapper : Service
     private readonly Queue<string> trail = new();
     private TelemetryReporter? reporter;
 
-    [InjectOptional]
+    [Inject]
     private FirebaseWrapper? platformServices = null;
 
-    [InjectOptional]
+    [Inject]
     private UserManager? userManager = null;
 
     /// <summary>The reporter of this run is Ready.</summary>

@@ -26,8 +26,8 @@ public class EngineAnalyticsWrapper : Service
     private readonly Queue<string> waiting = new();
     private TelemetryReporter? reporter;
 
-    [InjectOptional] private ConsentManager? consentManager = null;
-    [InjectOptional] private UserManager? userManager = null;
+    [Inject] private ConsentManager? consentManager = null;
+    [Inject] private UserManager? userManager = null;
 
     /// <summary>One custom event without parameters.</summary>
     public static void LogEvent(string eventName)

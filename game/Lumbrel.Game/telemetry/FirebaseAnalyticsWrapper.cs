@@ -22,10 +22,10 @@ public class FirebaseAnalyticsWrapper : Service
 
     private TelemetryReporter? reporter;
 
-    [InjectOptional]
+    [Inject]
     private FirebaseWrapper? platformServices = null;
 
-    [InjectOptional]
+    [Inject]
     private UserManager? userManager = null;
 
     /// <summary>The events door of this run is Ready.</summary>

@@ -44,11 +44,11 @@ public class FirebaseRemoteConfigWrapper : Service, IFrameLimitConfiguration
     private bool isFetching;
     private TestGroup? cachedGroup;
 
-    [InjectOptional] private SignalBus? signalBus = null;
-    [InjectOptional] private UserManager? userManager = null;
-    [InjectOptional] private ConnectionManager? connectionManager = null;
-    [InjectOptional] private TestGroupManager? testGroupManager = null;
-    [InjectOptional] private FirebaseWrapper? platformServices = null;
+    [Inject] private SignalBus? signalBus = null;
+    [Inject] private UserManager? userManager = null;
+    [Inject] private ConnectionManager? connectionManager = null;
+    [Inject] private TestGroupManager? testGroupManager = null;
+    [Inject] private FirebaseWrapper? platformServices = null;
 
     /// <summary>Testing mode: reads come from the defaults, which testers edit.</summary>
     public bool IsSimulationMode { get; private set; }

@@ -11,7 +11,7 @@ namespace Lumbrel.Telemetry;
 /// </summary>
 public class FirebaseWrapper : Service
 {
-    [InjectOptional]
+    [Inject]
     private ConsentManager? consentManager = null;
 
     protected override List<IService?>? GetDependencies() => consentManager == null ? null : [consentManager];

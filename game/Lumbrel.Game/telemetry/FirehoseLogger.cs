@@ -37,15 +37,15 @@ public class FirehoseLogger : Service, ILogger
     /// <summary>Refusals of the stream that a resend cannot mend; such records are dropped.</summary>
     private static readonly HashSet<string> PermanentErrors = new(StringComparer.Ordinal) { "InvalidRecord", "InvalidKey", "NotOwner" };
 
-    [InjectOptional] private UserManager? userManager = null;
-    [InjectOptional] private TestGroupManager? testGroupManager = null;
-    [InjectOptional] private ConnectionManager? connectionManager = null;
-    [InjectOptional] private ConsentManager? consentManager = null;
-    [InjectOptional] private SignalBus? signalBus = null;
-    [InjectOptional(Id = "SyncLogs")] private bool syncLogs = true;
-    [InjectOptional(Id = "UseServerSettings")] private bool useServerSettings = true;
-    [InjectOptional(Id = "LogMaxSyncCount")] public int logMaxSyncCount = 50;
-    [InjectOptional(Id = "DevLogBanLimit")] public int devLogBanLimit = 25;
+    [Inject] private UserManager? userManager = null;
+    [Inject] private TestGroupManager? testGroupManager = null;
+    [Inject] private ConnectionManager? connectionManager = null;
+    [Inject] private ConsentManager? consentManager = null;
+    [Inject] private SignalBus? signalBus = null;
+    [Inject(Id = "SyncLogs")] private bool syncLogs = true;
+    [Inject(Id = "UseServerSettings")] private bool useServerSettings = true;
+    [InjectOptional("a setting that keeps its default where no installer binds it", Id = "LogMaxSyncCount")] public int logMaxSyncCount = 50;
+    [InjectOptional("a setting that keeps its default where no installer binds it", Id = "DevLogBanLimit")] public int devLogBanLimit = 25;
 
     public bool sendDevLogs;
     public bool sendActionLogs;
@@ -192,7 +192,7 @@ public class FirehoseLogger : Service, ILogger
         try
         {
             var identity = EngineLoop.CurrentOrNull != null ? UserManager.GetUserDeviceID() : "local";
-            FirehoseLogSender = new FirehoseLogSender(userManager?.DevelopmentPlatform ?? Framework.Wiring.DevelopmentPlatform.Development, Backend, identity,
+            FirehoseLogSender = new FirehoseLogSender(userManager?.DevelopmentPlatform ?? Framework.Core.DevelopmentPlatform.Development, Backend, identity,
                 () => (float)Time.RealtimeSinceStartup)
             {
                 LogFailCountLimit = logFailCountLimit,

@@ -65,9 +65,9 @@ public sealed class LogExtraHandler : ILogExtraHandler, IInitializable, IDisposa
 
     private static readonly Dictionary<string, int> IncludeMasks = IncludeToLogs.ToDictionary(entry => entry.Key, entry => entry.Kinds, StringComparer.Ordinal);
 
-    [InjectOptional] private SessionCounter? _sessionCounter = null;
-    [InjectOptional] private DataManager? _dataManager = null;
-    [InjectOptional] private ClanManager? _clanManager = null;
+    [Inject] private SessionCounter? _sessionCounter = null;
+    [Inject] private DataManager? _dataManager = null;
+    [Inject] private ClanManager? _clanManager = null;
 
     private readonly Dictionary<string, object> logDictionary = new(StringComparer.Ordinal);
     private readonly LogValueBoxes boxes = new();

@@ -32,9 +32,9 @@ public class NewUserLogService : Service
     private static readonly int[] PaymentThresholds = [0, 2, 4, 6, 8, 10];
     private static readonly JsonSerializerOptions RecordJson = TelemetryJsonContext.Stored;
 
-    [InjectOptional] private UserManager? userManager = null;
-    [InjectOptional] private AppsFlyerWrapper? attribution = null;
-    [InjectOptional] private FirebaseAnalyticsWrapper? analyticsEvents = null;
+    [Inject] private UserManager? userManager = null;
+    [Inject] private AppsFlyerWrapper? attribution = null;
+    [Inject] private FirebaseAnalyticsWrapper? analyticsEvents = null;
 
     private Data data = new();
 

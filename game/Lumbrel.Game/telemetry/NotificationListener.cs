@@ -11,7 +11,7 @@ public class NotificationListener : Behaviour
     public const int ReceivedActionId = 200014;
     public const int ClickedActionId = 200015;
 
-    [InjectOptional]
+    [Inject]
     private SignalBus? signalBus = null;
 
     protected override void Start()

@@ -8,7 +8,6 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Storage;
-using Lumbrel.Settings;
 using Lumbrel.Telemetry.Notifications;
 using Lumbrel.UI;
 
@@ -25,19 +24,19 @@ public class NotificationManager : Manager
     /// <summary>The stored schedule, relative to the persistent data folder.</summary>
     public const string ScheduleFile = "Notifications/Schedule.json";
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in hand-built unit-test containers")]
     private DataManager? dataManager = null;
 
-    [Inject(Optional = true)]
+    [InjectOptional("only tests bind a store; by default settings go to the player's data")]
     private ISettingsRecordStore? settingsStore = null;
 
-    [Inject(Optional = true)]
+    [Inject]
     private LocalizationManager? localizationManager = null;
 
-    [Inject(Optional = true)]
+    [Inject]
     private SignalBus? signalBus = null;
 
-    [Inject(Optional = true)]
+    [Inject]
     private PopupManager? popupManager = null;
 
     private readonly List<ScheduledNotification> scheduled = new();

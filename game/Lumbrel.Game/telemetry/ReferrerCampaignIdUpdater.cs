@@ -21,7 +21,7 @@ public class ReferrerCampaignIdUpdater : Service
     private const string Unknown = "unknown";
 
     [Inject] private SignalBus signalBus = null!;
-    [InjectOptional] private UserManager? userManager = null;
+    [Inject] private UserManager? userManager = null;
 
     private bool isSubscribed;
 

@@ -28,10 +28,10 @@ public class SessionAnalyticsManager : Manager
 
     private static readonly JsonSerializerOptions SessionJson = TelemetryJsonContext.Stored;
 
-    [InjectOptional(Id = "IsRestarted")] private bool isRestarted = false;
+    [InjectOptional("a setting that keeps its default where no installer binds it", Id = "IsRestarted")] private bool isRestarted = false;
     [Inject] private SignalBus signalBus = null!;
-    [InjectOptional] private ConnectionManager? connectionManager = null;
-    [InjectOptional] private DataManager? dataManager = null;
+    [InjectOptional("absent in the board tests' project")] private ConnectionManager? connectionManager = null;
+    [InjectOptional("absent in the board tests' project")] private DataManager? dataManager = null;
 
     private double referenceTime;
     private bool isOnline;

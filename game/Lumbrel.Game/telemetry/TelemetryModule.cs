@@ -3,7 +3,6 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Scenes;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
-using Lumbrel.Framework.Wiring;
 using Lumbrel.Telemetry.Notifications;
 
 namespace Lumbrel.Telemetry;

@@ -9,8 +9,8 @@ public class Badge : Behaviour
 {
     public const string ManagerNotReadyWarning = "Badge manager not ready! MainScene shoudnt be start before BadgeManager ready.";
 
-    [Inject(Optional = true)] protected BadgeManager? badgeManager;
-    [Inject(Optional = true)] protected SignalBus? signalBus;
+    [Inject] protected BadgeManager? badgeManager;
+    [Inject] protected SignalBus? signalBus;
     private bool listening;
 
     public string BadgeName { get; set; } = string.Empty;

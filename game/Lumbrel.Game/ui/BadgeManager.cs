@@ -14,7 +14,7 @@ namespace Lumbrel.UI;
 public class BadgeManager : Manager
 {
     [Inject] private DataManager dataManager = null!;
-    [Inject(Optional = true)] private SignalBus? signalBus = null;
+    [Inject] private SignalBus? signalBus = null;
 
     public Dictionary<string, int> Badges { get; private set; } = new(StringComparer.Ordinal);
 

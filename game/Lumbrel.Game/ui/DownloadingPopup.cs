@@ -15,10 +15,10 @@ public sealed class DownloadingPopup : BasePopup
     public const string FailedKey = "ui.popup.downloading.failed";
     public const string CompleteKey = "ui.popup.downloading.complete";
 
-    [Inject(Optional = true)]
+    [Inject]
     private SignalBus? signalBus = null;
 
-    [Inject(Optional = true)]
+    [Inject]
     private AssetBundleManager? assetBundleManager = null;
 
     public LocalizedLabelUI? InfoText;

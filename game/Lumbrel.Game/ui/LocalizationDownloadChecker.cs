@@ -10,7 +10,7 @@ public class LocalizationDownloadChecker : Service, IDownloadChecker
 {
     public const string TranslationBundlePrefix = "translation_";
 
-    [Inject(Optional = true)]
+    [Inject]
     private IAssetLoader? assetLoader = null;
 
     /// <summary>True when the language's translation or font bundle is not on the device.</summary>

@@ -15,16 +15,16 @@ namespace Lumbrel.UI;
 /// </summary>
 public class LocalizationFontChanger : Behaviour, IInitializable, IDisposable
 {
-    [Inject(Optional = true)]
+    [Inject]
     private LocalizationManager? _localizationManager = null;
 
-    [Inject(Optional = true)]
+    [Inject]
     private IAssetLoader? _assetLoader = null;
 
-    [Inject(Optional = true)]
+    [Inject]
     private SignalBus? _signalBus = null;
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in hand-built unit-test containers")]
     private Lumbrel.Framework.Content.AssetBundleManager? _bundleManager = null;
 
     private readonly List<FontHandle> _defaultFallbackFonts = new();

@@ -10,10 +10,10 @@ namespace Lumbrel.UI;
 /// </summary>
 public abstract class LocalizationLabelBase : Behaviour
 {
-    [Inject(Optional = true)]
+    [InjectOptional("absent in hand-built unit-test containers")]
     private SignalBus? _signalBus = null;
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in hand-built unit-test containers")]
     private LocalizationManager? _localizationManager = null;
 
     public bool usePartialTranslation;

@@ -10,7 +10,6 @@ using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData.Storage;
-using Lumbrel.Settings;
 using Lumbrel.Framework.Device;
 
 namespace Lumbrel.UI;
@@ -49,22 +48,22 @@ public partial class LocalizationManager : Manager
 
     private static readonly string[] EmptyList = [];
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in hand-built unit-test containers")]
     private SignalBus? _signalBus = null;
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in hand-built unit-test containers and the board tests' project")]
     private DataManager? _dataManager = null;
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in hand-built unit-test containers and the board tests' project")]
     private ConnectionManager? _connectionManager = null;
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in hand-built unit-test containers and the board tests' project")]
     private LocalizationDownloadChecker? _downloadChecker = null;
 
-    [Inject(Optional = true)]
+    [InjectOptional("only tests bind a store; by default settings go to the player's data")]
     private ISettingsRecordStore? _settingsStore = null;
 
-    [Inject(Id = "DeferInitialDownload", Optional = true)]
+    [InjectOptional("a setting that keeps its default where no installer binds it", Id = "DeferInitialDownload")]
     private bool _deferInitialDownload = false;
 
     private string _activeLanguage = string.Empty;

@@ -6,7 +6,7 @@ namespace Lumbrel.UI;
 /// <summary>A popup of a title, a message and one button, by translation keys; subclasses say what the button does.</summary>
 public abstract class MessagePopup : BasePopup
 {
-    [Inject(Optional = true)]
+    [Inject]
     private LocalizationManager? localizationManager = null;
 
     public Text? Title;

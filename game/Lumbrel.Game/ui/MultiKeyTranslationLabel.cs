@@ -6,7 +6,7 @@ namespace Lumbrel.UI;
 /// <summary>Shows one key, picked at random when it starts, of the family of keys that begin with its prefix.</summary>
 public sealed class MultiKeyTranslationLabel : Behaviour
 {
-    [Inject(Optional = true)]
+    [Inject]
     private LocalizationManager? _localizationManager = null;
 
     private string _currentKey = string.Empty;

@@ -11,7 +11,7 @@ public class OnClickTextTween : Behaviour
     public const float RiseTime = 0.5f;
     public const float HoldTime = 1f;
 
-    [Inject(Optional = true)] private LocalizationManager? _localizationManager = null;
+    [Inject] private LocalizationManager? _localizationManager = null;
 
     public Button? button { get; set; }
 

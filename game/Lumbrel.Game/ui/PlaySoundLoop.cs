@@ -7,7 +7,7 @@ namespace Lumbrel.UI;
 /// <summary>A scene's background music: replaces the looping sounds with its own when its object starts.</summary>
 public sealed class PlaySoundLoop : Behaviour
 {
-    [Inject(Optional = true)]
+    [Inject]
     private SoundManager? _soundManager = null;
 
     public string soundAssetId = string.Empty;

@@ -33,10 +33,10 @@ public class PopupManager : Service
     [Inject]
     private DiContainer _container = null!;
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in the board tests' project")]
     private PopupPrefabManager? _popupPrefabManager = null;
 
-    [Inject(Optional = true)]
+    [Inject]
     private SignalBus? _signalBus = null;
 
     private readonly List<BasePopup> _activePopups = new();

@@ -20,7 +20,7 @@ public class PopupPrefabManager : Service
     private GameObject? _blocker;
 
     /// <summary>The popups loaded in the background when the service starts.</summary>
-    [Inject(Optional = true)]
+    [Inject]
     private List<string>? popupsToCacheOnInitialize = null;
 
     /// <summary>The names cached, a missing template's included.</summary>

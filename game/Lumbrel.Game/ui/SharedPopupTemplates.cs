@@ -1,6 +1,6 @@
+using Lumbrel.Framework.Painting;
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.UI;
-using Lumbrel.Framework.Startup;
 
 namespace Lumbrel.UI;
 

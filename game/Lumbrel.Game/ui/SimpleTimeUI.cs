@@ -16,10 +16,10 @@ public class SimpleTimeUI : Behaviour
     public const int TwoDaysSeconds = 172800;
     public const int OneDaySeconds = 86400;
 
-    [Inject(Optional = true)]
+    [Inject]
     private SignalBus? _signalBus = null;
 
-    [Inject(Optional = true)]
+    [Inject]
     private LocalizationManager? _localizationManager = null;
 
     /// <summary>The text written to; the one on the same object when not set.</summary>

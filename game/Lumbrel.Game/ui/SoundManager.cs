@@ -6,7 +6,6 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData.Storage;
-using Lumbrel.Settings;
 
 namespace Lumbrel.UI;
 
@@ -25,13 +24,13 @@ public class SoundManager : Manager
 
     private readonly Dictionary<string, PreloadedAudioClipData> _preloadedAudioClips = new(StringComparer.Ordinal);
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in hand-built unit-test containers")]
     private DataManager? _dataManager = null;
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in hand-built unit-test containers")]
     private SignalBus? _signalBus = null;
 
-    [Inject(Optional = true)]
+    [InjectOptional("only tests bind a store; by default settings go to the player's data")]
     private ISettingsRecordStore? _settingsStore = null;
 
     private bool _soundEnable;

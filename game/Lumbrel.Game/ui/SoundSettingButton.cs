@@ -7,7 +7,7 @@ namespace Lumbrel.UI;
 /// <summary>A toggle button over one of the sound service's switches, showing its on or off sprite.</summary>
 public abstract class SoundSettingButton : Behaviour
 {
-    [Inject(Optional = true)]
+    [Inject]
     protected SoundManager? _soundManager;
 
     private bool _isInitialized;

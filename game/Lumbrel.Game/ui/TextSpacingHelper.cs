@@ -20,7 +20,7 @@ public class TextSpacingHelper : Behaviour
         public float maxFontSize { get; set; }
     }
 
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
+    [Inject] private SignalBus? _signalBus = null;
 
     public bool changeSpacing { get; set; }
 

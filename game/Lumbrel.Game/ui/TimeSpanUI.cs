@@ -10,10 +10,10 @@ public class TimeSpanUI : Behaviour
 {
     public const string TimeSpanPlaceholder = "timespan";
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in hand-built unit-test containers")]
     protected LocalizationManager? _localizationManager = null;
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in hand-built unit-test containers")]
     private SignalBus? _signalBus = null;
 
     /// <summary>The label that shows the text.</summary>

@@ -46,10 +46,10 @@ public sealed class MemberInjectionTests : IDisposable
         [Inject(Id = "title")]
         public string Title { get; private set; } = "";
 
-        [InjectOptional]
+        [InjectOptional("nothing binds it here")]
         public Missing? OptionalMissing;
 
-        [Inject(Optional = true)]
+        [Inject(Optional = true, Reason = "nothing binds it here")]
         public string Kept = "default";
 
         protected override void Construct(Clock given) => Calls.Add($"derived {Title} {ReferenceEquals(given, BaseClock)}");

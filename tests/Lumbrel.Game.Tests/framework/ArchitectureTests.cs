@@ -61,7 +61,6 @@ public sealed class ArchitectureTests
         new("story", "backend", "quests run on the server clock"),
         new("telemetry", "backend", "logs and analytics are sent to the backend"),
         new("telemetry", "clans", Untangle + "the log extras carry the player's clan; the clan service should hand it in"),
-        new("telemetry", "framework/wiring", Untangle + "the report manager samples by the build's platform, which belongs with the build facts"),
         new("framework/guards", "backend", "the guards watch the connection"),
 
         // The UI toolkit: popups, labels, translations, sounds, badges, tweens, widgets.
@@ -79,7 +78,6 @@ public sealed class ArchitectureTests
         new("ui", "economy", Untangle + "the tween helper flies exchange rewards; reward flights belong to the economy"),
         new("ui", "match3", Untangle + "the tween helper flies boosters with the board's booster tween; the tween belongs with the toolkit"),
         new("ui", "playerdata", Untangle + "the badges are kept in the player's data; the store should be handed in"),
-        new("ui", "settings", Untangle + "the translations and sounds read the settings record; its store belongs below the toolkit"),
         new("ui", "story", Untangle + "the tween helper names the story's reward item types"),
         new("ui", "telemetry", Untangle + "the popup manager reports its stability to telemetry"),
 
@@ -103,7 +101,6 @@ public sealed class ArchitectureTests
         new("settings", "social", "the settings connect the social account"),
         new("settings", "telemetry", "the settings switch notifications"),
         new("settings", "ui", "the settings popups use the UI toolkit"),
-        new("telemetry", "settings", Untangle + "notifications read the settings record; its store belongs below telemetry"),
 
         // The player's data.
         new("economy", "playerdata", "the inventory is stored in the player's records"),
@@ -260,18 +257,11 @@ public sealed class ArchitectureTests
         new(Devtools, "framework/startup", Untangle + "demos build the main scene of the composition root"),
         new("loading", "framework/startup", Untangle + "the preloader logs the start-up timeline of the composition root"),
         new(Devtools, "framework/wiring", Untangle + "the module reads the build's settings"),
-        new("economy", "framework/startup", Untangle + "the daily gift box uses the HUD art of the start-up folder"),
-        new("economy", "framework/wiring", Untangle + "payments read the development platform of the build"),
-        new("framework/guards", "framework/wiring", Untangle + "the quit helper sets the restart flag of the project installer"),
         new("match3", "framework/wiring", Untangle + "the test scene builder installs the puzzle scene's installer"),
-        new("playerdata", "framework/wiring", Untangle + "cloud storage reads the build's storage switches"),
-        new("social", "framework/startup", Untangle + "the lives popup uses the HUD art of the start-up folder"),
         new("social", "framework/wiring", Untangle + "the module reads the build's support screen template"),
         new("story", "framework/startup", Untangle + "the cutscene test scene builds the main scene"),
         new("story", "framework/wiring", Untangle + "the cutscene test scene installs the main scene's installer"),
-        new("ui", "framework/startup", Untangle + "the shared popup templates use the HUD art of the start-up folder"),
         new("ads", "framework/wiring", Untangle + "the ad manager reads the build's ad units"),
-        new("settings", "framework/wiring", Untangle + "the settings popup reads the development platform of the build"),
     ];
 
     [Fact]
@@ -284,7 +274,7 @@ public sealed class ArchitectureTests
             .Select(row => row.From + " -> " + row.To + ": gone; remove its row"));
 
     // The game's own switch: a build without the development code defaults to production.
-    private static bool IsDevelopmentBuild => new Lumbrel.Framework.Wiring.OrrerySettings().Platform == Lumbrel.Framework.Wiring.DevelopmentPlatform.Development;
+    private static bool IsDevelopmentBuild => new Lumbrel.Framework.Wiring.OrrerySettings().Platform == Lumbrel.Framework.Core.DevelopmentPlatform.Development;
 
     [Fact]
     public void The_folders_form_no_cycle_but_through_the_edges_to_be_untangled() =>

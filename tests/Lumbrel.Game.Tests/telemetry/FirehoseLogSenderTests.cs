@@ -1,6 +1,6 @@
+using Lumbrel.Framework.Core;
 using System.Text.Json.Nodes;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Framework.Wiring;
 using Lumbrel.Telemetry.Logging;
 
 namespace Lumbrel.Game.Tests.Telemetry;

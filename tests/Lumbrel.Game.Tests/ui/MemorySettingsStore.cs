@@ -1,4 +1,4 @@
-using Lumbrel.Settings;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
 using Lumbrel.PlayerData.Records;
 

@@ -21,25 +21,25 @@ public class ConnectionManager : Service, IBundleConnection
     public static readonly TimeSpan ConnectionTimeout = TimeSpan.FromSeconds(10);
     public const string HealthPath = "/health";
 
-    [Inject(Optional = true)]
+    [Inject]
     private SignalBus? signalBus = null;
 
-    [Inject(Optional = true)]
+    [InjectOptional("no backend config in test contexts")]
     private VantryConfig? config = null;
 
-    [Inject(Id = "Check Period", Optional = true)]
+    [InjectOptional("a setting that keeps its default where no installer binds it", Id = "Check Period")]
     private float networkCheckPeriodSeconds = 5f;
 
-    [Inject(Id = "Internet Check Period", Optional = true)]
+    [InjectOptional("a setting that keeps its default where no installer binds it", Id = "Internet Check Period")]
     private float internetCheckPeriodSeconds = 20f;
 
-    [Inject(Id = "Connection Anomaly Check Period", Optional = true)]
+    [InjectOptional("a setting that keeps its default where no installer binds it", Id = "Connection Anomaly Check Period")]
     private float anomalyInternetCheckPeriodSeconds = 1f;
 
-    [Inject(Id = "Override Network State", Optional = true)]
+    [InjectOptional("a setting that keeps its default where no installer binds it", Id = "Override Network State")]
     private bool overrideNetworkState = false;
 
-    [Inject(Id = "Forced Network State", Optional = true)]
+    [InjectOptional("a setting that keeps its default where no installer binds it", Id = "Forced Network State")]
     private NetworkReachability forcedNetworkState = NetworkReachability.NotReachable;
 
     private bool holdStart;

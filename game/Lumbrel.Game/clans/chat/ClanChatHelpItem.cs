@@ -28,7 +28,7 @@ public sealed class ClanChatHelpItem : Behaviour
     [Inject] private ClanHelpManager clanHelpManager = null!;
     [Inject] private ClanErrorHandler clanErrorHandler = null!;
     [Inject] private SignalBus signalBus = null!;
-    [Inject(Optional = true)] private ICheatAccess? cheats = null;
+    [Inject] private ICheatAccess? cheats = null;
 
     public Social.Avatars.Avatar? Avatar;
     public Text? NameText;

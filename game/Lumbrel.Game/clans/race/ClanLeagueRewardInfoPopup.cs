@@ -15,7 +15,7 @@ public sealed class ClanLeagueRewardInfoPopup : BasePopup
 
     [Inject] private ClanRaceManager clanRaceManager = null!;
     [Inject] private RewardPackManager rewardPackManager = null!;
-    [Inject(Optional = true)] private LocalizationManager? localizationManager = null;
+    [Inject] private LocalizationManager? localizationManager = null;
 
     public List<ClanLeagueRewardInfoItem> Items = new();
     public Image? LeagueImage;

@@ -42,7 +42,7 @@ public class ClanRaceManager : Manager
     [Inject] private UserManager userManager = null!;
     [Inject] private ConnectionManager connectionManager = null!;
     [Inject] private SignalBus signalBus = null!;
-    [InjectOptional] private NotificationManager? notificationManager = null;
+    [InjectOptional("absent in the board tests' project")] private NotificationManager? notificationManager = null;
 
     private readonly List<Action> updateCallbacks = new();
     private readonly List<Action<ApiException>> updateErrorCallbacks = new();

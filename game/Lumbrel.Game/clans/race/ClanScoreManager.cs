@@ -37,7 +37,7 @@ public class ClanScoreManager : Manager
     [Inject] private UserManager userManager = null!;
     [Inject] private ConfigurationManager configurationManager = null!;
     [Inject] private SignalBus signalBus = null!;
-    [InjectOptional] private LevelManager? levelManager = null;
+    [InjectOptional("bound only in the puzzle scene")] private LevelManager? levelManager = null;
 
     private bool subscribed;
 

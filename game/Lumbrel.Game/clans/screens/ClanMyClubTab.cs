@@ -26,7 +26,7 @@ public sealed class ClanMyClubTab : ClanPopupTab
     [Inject] private ClanMessageManager clanMessageManager = null!;
     [Inject] private ConfigurationManager configurationManager = null!;
     [Inject] private SignalBus signalBus = null!;
-    [Inject(Optional = true)] private ICheatAccess? cheats = null;
+    [Inject] private ICheatAccess? cheats = null;
 
     public ClanHeaderView? Header;
     public Button? EditButton;

@@ -12,7 +12,7 @@ public sealed class ClanPeakPopup : BasePopup
 {
     [Inject] private SignalBus signalBus = null!;
     [Inject] private ConfigurationManager configurationManager = null!;
-    [Inject(Optional = true)] private ICheatAccess? cheats = null;
+    [Inject] private ICheatAccess? cheats = null;
 
     public ClanMyClubTabMembers? ClanMyClubTabMembers;
     public Button? CloseButton;

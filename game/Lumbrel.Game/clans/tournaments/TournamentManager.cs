@@ -68,8 +68,8 @@ public class TournamentManager : Manager, ITimerSubscriber, IMapLoadService
     [Inject] private TimerManager timerManager = null!;
     [Inject] private ConfigurationManager configurationManager = null!;
     [Inject] private SignalBus signalBus = null!;
-    [InjectOptional] private ILevelProgress? levelProgress = null;
-    [InjectOptional] private AvatarManager? avatarManager = null;
+    [Inject] private ILevelProgress? levelProgress = null;
+    [InjectOptional("absent in the board tests' project")] private AvatarManager? avatarManager = null;
 
     private readonly TournamentUserData data = new();
     private EventHelper? eventHelper;

@@ -14,10 +14,10 @@ namespace Lumbrel.Economy.Comeback;
 /// </summary>
 public class ComebackNotificationSetter : Behaviour
 {
-    [InjectOptional] private NotificationManager? _notificationManager = null;
-    [InjectOptional] private ConfigurationManager? _configurationManager = null;
-    [InjectOptional] private ComebackManager? _comebackManager = null;
-    [InjectOptional] private LocalizationManager? _localizationManager = null;
+    [Inject] private NotificationManager? _notificationManager = null;
+    [Inject] private ConfigurationManager? _configurationManager = null;
+    [Inject] private ComebackManager? _comebackManager = null;
+    [Inject] private LocalizationManager? _localizationManager = null;
 
     public void SetPeriodicNotifications()
     {

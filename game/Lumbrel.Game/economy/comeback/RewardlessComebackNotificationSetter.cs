@@ -12,8 +12,8 @@ public class RewardlessComebackNotificationSetter : Behaviour
         Constants.NotificationIdRewardlessComebackInterval3, Constants.NotificationIdRewardlessComebackInterval4,
     ];
 
-    [InjectOptional] private NotificationManager? _notificationManager = null;
-    [InjectOptional] private ComebackManager? _comebackManager = null;
+    [Inject] private NotificationManager? _notificationManager = null;
+    [Inject] private ComebackManager? _comebackManager = null;
 
     /// <summary>The reminder titles used in this run.</summary>
     private readonly List<string> selectedKeys = new();

@@ -1,7 +1,7 @@
+using Lumbrel.Framework.Painting;
 using Lumbrel.Economy.Offers;
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.UI;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Animations;
 using Lumbrel.UI;
 

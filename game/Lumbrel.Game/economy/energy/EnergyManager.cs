@@ -28,13 +28,13 @@ public class EnergyManager : Manager, ITimerSubscriber
     private readonly Dictionary<UnlimitedType, IEnergyHandler> byUnlimitedType = new();
     private bool subscribed;
 
-    [InjectOptional] private IEnergyHandler[] energyHandlers = [];
-    [InjectOptional] private InventoryManager? inventoryManager = null;
-    [InjectOptional] private UnlimitedTypeManager? unlimitedTypeManager = null;
-    [InjectOptional] private TimerManager? timerManager = null;
-    [InjectOptional] private ConfigurationManager? configurationManager = null;
-    [InjectOptional] private ExchangeManager? exchangeManager = null;
-    [InjectOptional] private SignalBus? signalBus = null;
+    [Inject] private IEnergyHandler[] energyHandlers = [];
+    [Inject] private InventoryManager? inventoryManager = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private UnlimitedTypeManager? unlimitedTypeManager = null;
+    [Inject] private TimerManager? timerManager = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private ConfigurationManager? configurationManager = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private ExchangeManager? exchangeManager = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private SignalBus? signalBus = null;
 
     /// <summary>Seconds between two lives coming back.</summary>
     public float LifePeriodSeconds => FindEnergyHandler(LifeScoreType)?.EnergyAddPeriod ?? LifeHandler.DefaultPeriodMinutes * 60f;

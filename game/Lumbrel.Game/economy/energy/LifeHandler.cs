@@ -16,8 +16,8 @@ public class LifeHandler : IEnergyHandler
 
     public static readonly TimerIdentifier Timer = new("LifeManager", "LifeUpdateTime");
 
-    [InjectOptional] private ConfigurationManager? configurationManager = null;
-    [InjectOptional] private EnergyManager? energyManager = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private ConfigurationManager? configurationManager = null;
+    [Inject] private EnergyManager? energyManager = null;
 
     [Inject]
     public LifeHandler()

@@ -19,8 +19,8 @@ public class UnlimitedTypeManager : Manager, ITimerSubscriber
 
     private static readonly Dictionary<UnlimitedType, TimerIdentifier> KeyIdentifiers = new();
 
-    [InjectOptional] private TimerManager? timerManager = null;
-    [InjectOptional] private SignalBus? signalBus = null;
+    [Inject] private TimerManager? timerManager = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private SignalBus? signalBus = null;
 
     /// <summary>True while the type's period runs.</summary>
     public bool IsActive(UnlimitedType type) => timerManager?.IsTimerExist(GetTimerKey(type)) == true;

@@ -7,7 +7,7 @@ namespace Lumbrel.Economy.Exchange;
 /// <summary>Applies changes of kind DesignOffer: a bought design offer package is marked in the record "DesignEvents".</summary>
 public class DesignEventExchangeHandler : BaseExchangeHandler
 {
-    [InjectOptional] private DataManager? dataManager = null;
+    [Inject] private DataManager? dataManager = null;
 
     public override int Type => ExchangeType.DesignOffer;
 

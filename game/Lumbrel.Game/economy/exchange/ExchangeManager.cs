@@ -27,10 +27,10 @@ public partial class ExchangeManager : Manager
     public const float WaitingRetrySeconds = 1f;
     private const string ClassName = "ExchangeManager";
 
-    [InjectOptional] private UserManager? userManager = null;
-    [InjectOptional] private InventoryManager? inventoryManager = null;
-    [InjectOptional] private BaseExchangeHandler[] exchangeHandlers = [];
-    [InjectOptional] private SignalBus? signalBus = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private UserManager? userManager = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private InventoryManager? inventoryManager = null;
+    [Inject] private BaseExchangeHandler[] exchangeHandlers = [];
+    [InjectOptional("absent in hand-built unit-test containers")] private SignalBus? signalBus = null;
     private bool subscribedToRealUser;
 
     private readonly Dictionary<int, BaseExchangeHandler> handlers = new();

@@ -14,8 +14,8 @@ public class FishBaitHandler : IEnergyHandler
 
     public static readonly TimerIdentifier Timer = new("LifeManager", "FishBaitUpdateTime");
 
-    [InjectOptional] private ConfigurationManager? configurationManager = null;
-    [InjectOptional] private EnergyManager? energyManager = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private ConfigurationManager? configurationManager = null;
+    [Inject] private EnergyManager? energyManager = null;
 
     [Inject]
     public FishBaitHandler()

@@ -12,7 +12,7 @@ namespace Lumbrel.Economy.Exchange;
 /// </summary>
 public class LevelExchangeHandler : BaseExchangeHandler
 {
-    [InjectOptional] private DataManager? dataManager = null;
+    [Inject] private DataManager? dataManager = null;
 
     public override int Type => ExchangeType.Level;
 

@@ -16,7 +16,7 @@ public class RewardPackManager : Manager
     public const string CollectionPath = "RewardPacks";
     private const string ClassName = "RewardPackManager";
 
-    [InjectOptional] private TutorialManager? tutorialManager = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private TutorialManager? tutorialManager = null;
 
     private RewardPackCollection? rewardPackCollection;
 

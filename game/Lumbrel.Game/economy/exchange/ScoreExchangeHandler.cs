@@ -19,8 +19,8 @@ public class ScoreExchangeHandler : BaseExchangeHandler
     private readonly InventoryManager inventory;
 
     // Absent on boards without the player's services: lives and baits then have their handlers' usual maximum.
-    [InjectOptional] private UnlimitedTypeManager? unlimitedTypeManager = null;
-    [InjectOptional] private EnergyManager? energyManager = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private UnlimitedTypeManager? unlimitedTypeManager = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private EnergyManager? energyManager = null;
 
     public ScoreExchangeHandler(InventoryManager inventory) => this.inventory = inventory;
 

@@ -10,7 +10,7 @@ namespace Lumbrel.Economy.Exchange;
 /// </summary>
 public class VipPassExchangeHandler : BaseExchangeHandler
 {
-    [InjectOptional] private DataManager? dataManager = null;
+    [Inject] private DataManager? dataManager = null;
 
     public override int Type => ExchangeType.VipPass;
 

@@ -46,7 +46,7 @@ public class SpecialOfferManager : Manager, ITimerSubscriber
     [Inject] private TimerManager _timerManager = null!;
     [Inject] private InventoryManager _inventoryManager = null!;
     [Inject] private UnlimitedTypeManager _unlimitedTypeManager = null!;
-    [InjectOptional] private SeasonManager? _seasonManager = null;
+    [Inject] private SeasonManager? _seasonManager = null;
     [Inject] private SignalBus _signalBus = null!;
     private SpecialOfferCollection _collection = new();
     private SpecialOffer? _activeOffer;

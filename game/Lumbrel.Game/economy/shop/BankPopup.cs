@@ -45,7 +45,7 @@ public sealed class BankPopup : BasePopup
     [Inject] private ConfigurationManager _configurationManager = null!;
     [Inject] private FirebaseRemoteConfigWrapper _remoteConfig = null!;
     [Inject] private PopupManager _popupManager = null!;
-    [InjectOptional] private IVipPassTicketOffer? _vipPassTicketOffer = null;
+    [Inject] private IVipPassTicketOffer? _vipPassTicketOffer = null;
 
     public Button? CloseButton;
     public RectTransform? SpecialPackageRect;

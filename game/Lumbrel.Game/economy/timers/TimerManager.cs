@@ -23,7 +23,7 @@ public class TimerManager : Manager, IMapLoadService
 
     private const string LogClass = "TimeManager";
 
-    [InjectOptional] private DataManager? dataManager = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private DataManager? dataManager = null;
 
     private readonly Dictionary<TimerIdentifier, Timer> timers = new();
     private readonly HashSet<string> subscribeKeys = new();

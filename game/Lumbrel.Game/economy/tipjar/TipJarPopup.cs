@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Painting;
 using Lumbrel.Backend.PaymentService;
 using System.Collections;
 using System.Globalization;
@@ -10,7 +11,6 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Loading;
 using Lumbrel.PlayerData.Configuration;

@@ -75,7 +75,7 @@ public class TipJarView : Behaviour
             for (var i = 0; i < count; i++)
             {
                 var disc = UiBuilder.Panel(heap.Transform, "Coin", Color.White);
-                disc.Sprite = Lumbrel.Framework.Startup.HudArt.CoinSprite;
+                disc.Sprite = Lumbrel.Framework.Painting.HudArt.CoinSprite;
                 disc.RaycastTarget = false;
                 disc.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2((i - (count - 1) / 2f) * coin * 1.05f, -size.Y * 0.38f + coin * 0.5f + row * coin * 0.8f), new Vector2(coin, coin));
             }

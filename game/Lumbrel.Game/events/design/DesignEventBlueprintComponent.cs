@@ -17,7 +17,7 @@ public class DesignEventBlueprintComponent : Behaviour
     private const float FadeSeconds = 0.35f;
 
     [Inject] private SignalBus signalBus = null!;
-    [InjectOptional] private SoundManager? soundManager = null;
+    [Inject] private SoundManager? soundManager = null;
 
     public SpriteRenderer? Picture;
     private bool canClick = true;

@@ -15,7 +15,7 @@ public sealed class DesignEventCompensationPopup : DesignEventPopupBase
     public const int Reason = 201076;
 
     [Inject] private ExchangeManager exchangeManager = null!;
-    [InjectOptional] private RewardPackManager? rewardPackManager = null;
+    [Inject] private RewardPackManager? rewardPackManager = null;
 
     public Text? RewardText;
     private List<ExchangeData> rewards = new();

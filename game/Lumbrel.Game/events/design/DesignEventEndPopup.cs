@@ -6,7 +6,7 @@ namespace Lumbrel.Events.Design;
 /// <summary>The design event has ended; shown once. Okay in the event scene also goes back to the map.</summary>
 public sealed class DesignEventEndPopup : DesignEventPopupBase
 {
-    [InjectOptional] private LoadingManager? loadingManager = null;
+    [Inject] private LoadingManager? loadingManager = null;
 
     protected override void Start()
     {

@@ -26,8 +26,8 @@ public class DesignEventFlowManager : Manager
     [Inject] private DesignEventSkinSelectionUIHelper skinSelectionUIHelper = null!;
     [Inject] private DialogManager dialogManager = null!;
     [Inject] private PopupManager popupManager = null!;
-    [InjectOptional] private LoadingManager? loadingManager = null;
-    [InjectOptional] private TemporaryDataBuffer? temporaryDataBuffer = null;
+    [Inject] private LoadingManager? loadingManager = null;
+    [Inject] private TemporaryDataBuffer? temporaryDataBuffer = null;
 
     private List<DesignEventItemComponent> items = new();
     private readonly Dictionary<int, DesignEventItemComponent> itemComponentById = new();

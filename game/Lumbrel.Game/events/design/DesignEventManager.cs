@@ -48,10 +48,10 @@ public partial class DesignEventManager : Manager, ITimerSubscriber
     [Inject] private ExchangeManager exchangeManager = null!;
     [Inject] private InventoryManager inventoryManager = null!;
     [Inject] private DataManager dataManager = null!;
-    [InjectOptional] private ExtendedQuestManager? questManager = null;
-    [InjectOptional] private ILevelProgress? levelProgress = null;
-    [InjectOptional] private PopupManager? popupManager = null;
-    [InjectOptional] private PaymentManager? paymentManager = null;
+    [Inject] private ExtendedQuestManager? questManager = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private ILevelProgress? levelProgress = null;
+    [Inject] private PopupManager? popupManager = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private PaymentManager? paymentManager = null;
 
     private DesignEventCollection rawCollection = new();
     private DesignEventCollection collection = new();

@@ -23,9 +23,9 @@ public class DesignEventMatch3Helper
     public const int DefaultSpecialPurpleLimit = 12;
     public const int DefaultPurpleBoardLimit = 3;
 
-    [InjectOptional] private ConfigurationManager? configurationManager = null;
-    [InjectOptional] private DesignEventManager? designEventManager = null;
-    [InjectOptional] private UnlimitedTypeManager? unlimitedTypeManager = null;
+    [Inject] private ConfigurationManager? configurationManager = null;
+    [InjectOptional("absent in the board tests' project")] private DesignEventManager? designEventManager = null;
+    [Inject] private UnlimitedTypeManager? unlimitedTypeManager = null;
 
     private readonly AreaSpawnCounter counter = new();
     private int earned;

@@ -12,9 +12,9 @@ namespace Lumbrel.Events.Design;
 public sealed class DesignEventNoScorePopup : DesignEventPopupBase
 {
     [Inject] private EnergyManager energyManager = null!;
-    [InjectOptional] private UserManager? userManager = null;
-    [InjectOptional] private ConfigurationManager? configurationManager = null;
-    [InjectOptional] private TipManager? tipManager = null;
+    [Inject] private UserManager? userManager = null;
+    [Inject] private ConfigurationManager? configurationManager = null;
+    [Inject] private TipManager? tipManager = null;
 
     protected override void OnMainTapped()
     {

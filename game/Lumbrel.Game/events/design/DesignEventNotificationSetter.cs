@@ -18,10 +18,10 @@ public class DesignEventNotificationSetter : Behaviour
     public const string ReminderKey = "DesignEvent.ReminderIntervalBeforeFinish";
     public const int DefaultIntervalBeforeFinish = 14400;
 
-    [InjectOptional] private DesignEventManager? designEventManager = null;
-    [InjectOptional] private NotificationManager? notificationManager = null;
-    [InjectOptional] private ConfigurationManager? configurationManager = null;
-    [InjectOptional] private SignalBus? signalBus = null;
+    [Inject] private DesignEventManager? designEventManager = null;
+    [Inject] private NotificationManager? notificationManager = null;
+    [Inject] private ConfigurationManager? configurationManager = null;
+    [Inject] private SignalBus? signalBus = null;
     private int intervalBeforeFinish = DefaultIntervalBeforeFinish;
     private bool subscribed;
 

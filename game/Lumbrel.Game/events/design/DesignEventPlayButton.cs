@@ -25,9 +25,9 @@ public class DesignEventPlayButton : Behaviour
     [Inject] private SignalBus signalBus = null!;
     [Inject] private EnergyManager energyManager = null!;
     [Inject] private UserManager userManager = null!;
-    [InjectOptional] private ConfigurationManager? configurationManager = null;
-    [InjectOptional] private TipManager? tipManager = null;
-    [InjectOptional] private Lumbrel.Framework.UiKit.ILevelProgress? levelProgress = null;
+    [Inject] private ConfigurationManager? configurationManager = null;
+    [Inject] private TipManager? tipManager = null;
+    [Inject] private Lumbrel.Framework.UiKit.ILevelProgress? levelProgress = null;
 
     public Button? Button;
     public Text? LevelText;

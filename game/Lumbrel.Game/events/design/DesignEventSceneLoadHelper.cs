@@ -10,7 +10,7 @@ namespace Lumbrel.Events.Design;
 public class DesignEventSceneLoadHelper
 {
     [Inject] private DesignEventManager designEventManager = null!;
-    [InjectOptional] private LoadingManager? loadingManager = null;
+    [Inject] private LoadingManager? loadingManager = null;
 
     /// <summary>The default event to show: the replayable older event after the current one is completed, else the current one.</summary>
     public int GetEventIdToLoad() =>

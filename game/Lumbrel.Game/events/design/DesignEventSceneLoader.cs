@@ -31,8 +31,8 @@ public class DesignEventSceneLoader : Behaviour
     [Inject] private DesignEventQuestManager questManager = null!;
     [Inject] private DesignEventSkinManager skinManager = null!;
     [Inject] private DiContainer container = null!;
-    [InjectOptional] private SessionAnalyticsManager? sessionAnalyticsManager = null;
-    [InjectOptional] private Weekly.WeeklyEventManager? weeklyEventManager = null;
+    [Inject] private SessionAnalyticsManager? sessionAnalyticsManager = null;
+    [Inject] private Weekly.WeeklyEventManager? weeklyEventManager = null;
 
     public Transform? PlaceParent;
     public Camera? SceneCamera;

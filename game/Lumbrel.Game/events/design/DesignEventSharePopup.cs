@@ -11,7 +11,7 @@ namespace Lumbrel.Events.Design;
 /// </summary>
 public sealed class DesignEventSharePopup : DesignEventPopupBase
 {
-    [Lumbrel.Engine.Injection.InjectOptional] private LocalizationManager? localizationManager = null;
+    [Lumbrel.Engine.Injection.Inject] private LocalizationManager? localizationManager = null;
 
     public const string SubjectKey = "ui.popup.designeventshare.subject";
     public const string TextKey = "ui.popup.designeventshare.text";

@@ -10,7 +10,7 @@ public class DesignEventSkinSelectionHelper
     public const string LockKey = "DesignEventSkinSelection";
 
     [Inject] private SignalBus signalBus = null!;
-    [InjectOptional] private SoundManager? soundManager = null;
+    [Inject] private SoundManager? soundManager = null;
     [Inject] private PopupManager popupManager = null!;
 
     public bool IsInSkinSelectionMode { get; private set; }

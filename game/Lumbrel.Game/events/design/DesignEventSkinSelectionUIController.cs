@@ -27,7 +27,7 @@ public class DesignEventSkinSelectionUIController : Behaviour
     [Inject] private DesignEventItemManager itemManager = null!;
     [Inject] private DesignEventSkinSelectionHelper selectionHelper = null!;
     [Inject] private SignalBus signalBus = null!;
-    [InjectOptional] private SoundManager? soundManager = null;
+    [Inject] private SoundManager? soundManager = null;
 
     public GameObject? ButtonTemplate;
     public RectTransform? SelectionBase;

@@ -28,8 +28,8 @@ public class DesingEventHud : Behaviour
     [Inject] private PopupManager popupManager = null!;
     [Inject] private DesignEventManager designEventManager = null!;
     [Inject] private EnergyManager energyManager = null!;
-    [InjectOptional] private UnlimitedTypeManager? unlimitedTypeManager = null;
-    [InjectOptional] private LoadingManager? loadingManager = null;
+    [Inject] private UnlimitedTypeManager? unlimitedTypeManager = null;
+    [Inject] private LoadingManager? loadingManager = null;
 
     public GameObject? TopArea;
     public GameObject? RightArea;

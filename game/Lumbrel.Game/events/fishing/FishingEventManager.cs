@@ -48,7 +48,7 @@ public class FishingEventManager : Manager
     [Inject] private BadgeManager badgeManager = null!;
     [Inject] private EnergyManager energyManager = null!;
     [Inject] private LoadingManager loadingManager = null!;
-    [InjectOptional] private SignalBus? signalBus = null;
+    [Inject] private SignalBus? signalBus = null;
 
     public ExchangeData? fishingEventLevelIncreaseExchangeData;
     public ExchangeData? fishingEventLevelResetExchangeData;

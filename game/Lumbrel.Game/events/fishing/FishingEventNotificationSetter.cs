@@ -21,11 +21,11 @@ public class FishingEventNotificationSetter : Behaviour
     public const string ReminderKey = "FishingEvent.ReminderIntervalBeforeFinish";
     public const int DefaultIntervalBeforeFinish = 28800;
 
-    [InjectOptional] private WeeklyEventManager? weeklyEventManager = null;
-    [InjectOptional] private NotificationManager? notificationManager = null;
-    [InjectOptional] private LevelManager? levelManager = null;
-    [InjectOptional] private ConfigurationManager? configurationManager = null;
-    [InjectOptional] private SignalBus? signalBus = null;
+    [Inject] private WeeklyEventManager? weeklyEventManager = null;
+    [Inject] private NotificationManager? notificationManager = null;
+    [InjectOptional("bound only in the puzzle scene")] private LevelManager? levelManager = null;
+    [Inject] private ConfigurationManager? configurationManager = null;
+    [Inject] private SignalBus? signalBus = null;
     private int intervalBeforeFinish = DefaultIntervalBeforeFinish;
     private bool subscribed;
 

@@ -20,10 +20,10 @@ public sealed class VipPassButton : Behaviour
 {
     public const float PopupDelay = 1f;
 
-    [InjectOptional] private VipPassEventManager? vipPassEventManager = null;
-    [InjectOptional] private PopupManager? popupManager = null;
-    [InjectOptional] private SignalBus? signalBus = null;
-    [InjectOptional] private TemporaryDataBuffer? temporaryDataBuffer = null;
+    [Inject] private VipPassEventManager? vipPassEventManager = null;
+    [Inject] private PopupManager? popupManager = null;
+    [Inject] private SignalBus? signalBus = null;
+    [Inject] private TemporaryDataBuffer? temporaryDataBuffer = null;
 
     public Button? Button;
     public TimeDifferenceUI? VipPassCountdownUi;

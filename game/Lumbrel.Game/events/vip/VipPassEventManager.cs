@@ -62,7 +62,7 @@ public partial class VipPassEventManager : Manager, ITimerSubscriber, IVipPassTi
     [Inject] private PaymentManager paymentManager = null!;
     [Inject] private ILevelProgress levelProgress = null!;
     [Inject] private SignalBus signalBus = null!;
-    [InjectOptional] private PopupManager? popupManager = null;
+    [Inject] private PopupManager? popupManager = null;
 
     private readonly Dictionary<string, GiftStatus> claimedGifts = new();
     private VipPassEventCollection vipPassEventCollection = new();

@@ -17,9 +17,9 @@ public sealed class AnnualEventArea : Behaviour
 {
     public const string TemplatePath = "Prefabs/Events/AnnualEventArea";
 
-    [InjectOptional] private AnnualEventManager? annualEventManager = null;
-    [InjectOptional] private InventoryManager? inventoryManager = null;
-    [InjectOptional] private SeasonManager? seasonManager = null;
+    [Inject] private AnnualEventManager? annualEventManager = null;
+    [Inject] private InventoryManager? inventoryManager = null;
+    [Inject] private SeasonManager? seasonManager = null;
 
     public GameObject? SideQuestRoot;
     public RectTransform? SideFill;

@@ -19,11 +19,11 @@ public class AnnualEventNotificationSetter : Behaviour
     public const string ReminderKey = "AnnualEvent.ReminderIntervalBeforeFinish";
     public const int DefaultIntervalBeforeFinish = 43200;
 
-    [InjectOptional] private AnnualEventManager? annualEventManager = null;
-    [InjectOptional] private SeasonManager? seasonManager = null;
-    [InjectOptional] private NotificationManager? notificationManager = null;
-    [InjectOptional] private ConfigurationManager? configurationManager = null;
-    [InjectOptional] private SignalBus? signalBus = null;
+    [Inject] private AnnualEventManager? annualEventManager = null;
+    [Inject] private SeasonManager? seasonManager = null;
+    [Inject] private NotificationManager? notificationManager = null;
+    [Inject] private ConfigurationManager? configurationManager = null;
+    [Inject] private SignalBus? signalBus = null;
     private int interval = DefaultIntervalBeforeFinish;
     private bool subscribed;
     private bool ready;

@@ -17,10 +17,10 @@ namespace Lumbrel.Events.Weekly;
 public abstract class AnnualEventPopupBase : BasePopup
 {
     [Inject] protected AnnualEventManager annualEventManager = null!;
-    [InjectOptional] protected InventoryManager? inventoryManager = null;
-    [InjectOptional] protected SeasonManager? seasonManager = null;
-    [InjectOptional] private TipManager? tipManager = null;
-    [InjectOptional] private SignalBus? signalBus = null;
+    [Inject] protected InventoryManager? inventoryManager = null;
+    [Inject] protected SeasonManager? seasonManager = null;
+    [Inject] private TipManager? tipManager = null;
+    [Inject] private SignalBus? signalBus = null;
 
     public Button? CloseButton;
     public TimeDifferenceUI? Countdown;
@@ -125,7 +125,7 @@ public sealed class AnnualSkinCratePopup : AnnualEventPopupBase
     public LocalizedLabelUI? Description;
     public GameObject? OpenedBadge;
     public Button? PreviewButton;
-    [InjectOptional] private SkinInfoManager? skinInfoManager = null;
+    [Inject] private SkinInfoManager? skinInfoManager = null;
     private readonly List<ExclusiveSkin> previewSkins = new();
     private bool paying;
 
@@ -204,9 +204,9 @@ public sealed class AnnualCompensationPopup : AnnualEventPopupBase
     public const int CompensationReason = 201011;
     public const string DefaultCompensationPack = "AnnualEvent-Compensation";
 
-    [InjectOptional] private ConfigurationManager? configurationManager = null;
-    [InjectOptional] private RewardPackManager? rewardPackManager = null;
-    [InjectOptional] private ExchangeManager? exchangeManager = null;
+    [Inject] private ConfigurationManager? configurationManager = null;
+    [Inject] private RewardPackManager? rewardPackManager = null;
+    [Inject] private ExchangeManager? exchangeManager = null;
 
     public LocalizedLabelUI? Title;
     public LocalizedLabelUI? Message;

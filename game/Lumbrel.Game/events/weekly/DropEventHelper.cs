@@ -21,8 +21,8 @@ public class DropEventHelper
     public const int DefaultBerryLimit = 12;
     public const int DefaultBoardLimit = 3;
 
-    [InjectOptional] private ConfigurationManager? _configurationManager = null;
-    [InjectOptional] private WeeklyEventManager? _weeklyEventManager = null;
+    [Inject] private ConfigurationManager? _configurationManager = null;
+    [Inject] private WeeklyEventManager? _weeklyEventManager = null;
 
     private int _earned;
     private int _created;

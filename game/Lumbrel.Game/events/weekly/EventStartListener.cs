@@ -12,7 +12,7 @@ namespace Lumbrel.Events.Weekly;
 /// </summary>
 public class EventStartListener : Behaviour, IDisposable
 {
-    [InjectOptional] private SignalBus? _signalBus = null;
+    [Inject] private SignalBus? _signalBus = null;
     private bool isAnnualEventStarted;
     private bool isWeeklyEventStarted;
     private bool isVipEventStarted;

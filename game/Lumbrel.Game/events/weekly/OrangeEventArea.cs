@@ -19,9 +19,9 @@ public sealed class OrangeEventArea : Behaviour
     public const string TemplatePath = "Prefabs/Events/OrangeEventArea";
     public const float FillSeconds = 1f;
 
-    [InjectOptional] private WeeklyEventManager? weeklyEventManager = null;
-    [InjectOptional] private InventoryManager? inventoryManager = null;
-    [InjectOptional] private RewardPackManager? rewardPackManager = null;
+    [Inject] private WeeklyEventManager? weeklyEventManager = null;
+    [Inject] private InventoryManager? inventoryManager = null;
+    [Inject] private RewardPackManager? rewardPackManager = null;
 
     public Animator? animator;
     public Slider? slider;

@@ -26,12 +26,12 @@ public class SeasonManager : Manager, ITimerSubscriber
 
     public static readonly TimerIdentifier CurrentSeasonEndTime = new(TimerGroupName, "CurrentSeasonEndTime");
 
-    [InjectOptional] private UserManager? userManager = null;
-    [InjectOptional] private LevelManager? levelManager = null;
-    [InjectOptional] private ILevelProgress? levelProgress = null;
-    [InjectOptional] private ConfigurationManager? configurationManager = null;
-    [InjectOptional] private TimerManager? timerManager = null;
-    [InjectOptional] private SignalBus? signalBus = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private UserManager? userManager = null;
+    [InjectOptional("bound only in the puzzle scene")] private LevelManager? levelManager = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private ILevelProgress? levelProgress = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private ConfigurationManager? configurationManager = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private TimerManager? timerManager = null;
+    [Inject] private SignalBus? signalBus = null;
 
     public SeasonCollection SeasonCollection = new();
     private SeasonType? cheatSeason;

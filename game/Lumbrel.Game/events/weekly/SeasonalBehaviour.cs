@@ -5,7 +5,7 @@ namespace Lumbrel.Events.Weekly;
 /// <summary>A scene component that takes its look from the season in force when its object starts.</summary>
 public abstract class SeasonalBehaviour : Behaviour
 {
-    [InjectOptional] private SeasonManager? seasonManager = null;
+    [Inject] private SeasonManager? seasonManager = null;
 
     /// <summary>The season a preview shows.</summary>
     public SeasonType DebugSeason;

@@ -16,9 +16,9 @@ public sealed class StreakEventArea : Behaviour
     public const string MeterPath = "Prefabs/MainUI/StreakFunMeter";
     public const int SeenReason = 100001;
 
-    [InjectOptional] private StreakManager? streakManager = null;
-    [InjectOptional] private SignalBus? signalBus = null;
-    [InjectOptional] private PopupManager? popupManager = null;
+    [Inject] private StreakManager? streakManager = null;
+    [Inject] private SignalBus? signalBus = null;
+    [Inject] private PopupManager? popupManager = null;
 
     public Animator? Animator;
     public GameObject? HideObject;

@@ -22,7 +22,7 @@ public class StreakManager : Manager, IMapLoadService
     public const int WinReason = 100001;
     public const int FirstMoveReason = 100020;
 
-    [InjectOptional] private LevelManager? levelManager = null;
+    [InjectOptional("bound only in the puzzle scene")] private LevelManager? levelManager = null;
     [Inject] private ILevelProgress levelProgress = null!;
     [Inject] private InventoryManager inventoryManager = null!;
     [Inject] private ExchangeManager exchangeManager = null!;

@@ -15,8 +15,8 @@ namespace Lumbrel.Events.Weekly;
 /// </summary>
 public abstract class ThresholdEventArea : Behaviour
 {
-    [InjectOptional] private WeeklyEventManager? weeklyEventManager = null;
-    [InjectOptional] private InventoryManager? inventoryManager = null;
+    [Inject] private WeeklyEventManager? weeklyEventManager = null;
+    [Inject] private InventoryManager? inventoryManager = null;
 
     public Animator? animator;
     public Slider? slider;

@@ -25,10 +25,10 @@ public sealed class TipBalloon : Behaviour
     public const float OpenDelaySeconds = 0.5f;
     public static readonly Vector2 BalloonSize = new(120f, 110f);
 
-    [InjectOptional] private TipManager? tipManager = null;
-    [InjectOptional] private PopupManager? popupManager = null;
-    [InjectOptional] private SignalBus? signalBus = null;
-    [InjectOptional] private IsometricCameraController? cameraController = null;
+    [Inject] private TipManager? tipManager = null;
+    [Inject] private PopupManager? popupManager = null;
+    [Inject] private SignalBus? signalBus = null;
+    [Inject] private IsometricCameraController? cameraController = null;
 
     public Vector2 BottomLeftSafeZoneOffset = CharacterBalloonController.BottomLeftSafeZoneOffset;
     public Vector2 TopRightSafeZoneOffset = CharacterBalloonController.TopRightSafeZoneOffset;

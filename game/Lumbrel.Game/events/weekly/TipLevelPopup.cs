@@ -17,8 +17,8 @@ public sealed class TipLevelPopup : BasePopup
 
     [Inject] private TipManager tipManager = null!;
     [Inject] private LoadingManager loadingManager = null!;
-    [InjectOptional] private EventStartListener? eventStartListener = null;
-    [InjectOptional] private SignalBus? signalBus = null;
+    [Inject] private EventStartListener? eventStartListener = null;
+    [Inject] private SignalBus? signalBus = null;
 
     public Button? PlayButton;
     public Button? CloseButton;

@@ -34,13 +34,13 @@ public class TipManager : Manager, ITimerSubscriber
     public static readonly TimerIdentifier ActiveTimer = new(TimerGroupName, "TipLevelActive");
     public static readonly TimerIdentifier CooldownTimer = new(TimerGroupName, "TipLevelCooldown");
 
-    [InjectOptional] private TimerManager? timerManager = null;
-    [InjectOptional] private DataManager? dataManager = null;
-    [InjectOptional] private NotificationManager? notificationManager = null;
-    [InjectOptional] private ConfigurationManager? configurationManager = null;
-    [InjectOptional] private TutorialManager? tutorialManager = null;
-    [InjectOptional] private ILevelProgress? levelProgress = null;
-    [InjectOptional] private SignalBus? signalBus = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private TimerManager? timerManager = null;
+    [Inject] private DataManager? dataManager = null;
+    [InjectOptional("absent in hand-built unit-test containers and the board tests' project")] private NotificationManager? notificationManager = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private ConfigurationManager? configurationManager = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private TutorialManager? tutorialManager = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private ILevelProgress? levelProgress = null;
+    [Inject] private SignalBus? signalBus = null;
 
     private int maxTipLevel;
     private bool eligibleForTipLevel;

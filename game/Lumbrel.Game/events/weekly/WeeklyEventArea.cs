@@ -20,12 +20,12 @@ public sealed class WeeklyEventArea : Behaviour
     public const float ClanRankCacheSeconds = 60f;
     public const string ExitState = "AnnualEvent_Exit";
 
-    [InjectOptional] private WeeklyEventManager? weeklyEventManager = null;
-    [InjectOptional] private InventoryManager? inventoryManager = null;
-    [InjectOptional] private RewardPackManager? rewardPackManager = null;
-    [InjectOptional] private Clans.ClanRaceManager? clanRaceManager = null;
-    [InjectOptional] private Clans.ClanManager? clanManager = null;
-    [InjectOptional] private Clans.TournamentManager? tournamentManager = null;
+    [Inject] private WeeklyEventManager? weeklyEventManager = null;
+    [Inject] private InventoryManager? inventoryManager = null;
+    [Inject] private RewardPackManager? rewardPackManager = null;
+    [Inject] private Clans.ClanRaceManager? clanRaceManager = null;
+    [Inject] private Clans.ClanManager? clanManager = null;
+    [Inject] private Clans.TournamentManager? tournamentManager = null;
 
     public Animator? AreaAnimator;
     public Sprite? ClanRankBGSprite;

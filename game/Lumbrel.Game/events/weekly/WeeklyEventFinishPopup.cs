@@ -15,9 +15,9 @@ namespace Lumbrel.Events.Weekly;
 /// </summary>
 public abstract class WeeklyEventFinishPopup : BasePopup
 {
-    [InjectOptional] private WeeklyEventManager? weeklyEventManager = null;
-    [InjectOptional] private InventoryManager? inventoryManager = null;
-    [InjectOptional] private SignalBus? signalBus = null;
+    [Inject] private WeeklyEventManager? weeklyEventManager = null;
+    [Inject] private InventoryManager? inventoryManager = null;
+    [Inject] private SignalBus? signalBus = null;
 
     public Sprite? successBgSprite;
     public Sprite? failBgSprite;

@@ -12,8 +12,8 @@ public sealed class WeeklyEventInfoBalloonShower : Behaviour, IPointerClickHandl
     public const int Silver = 1;
     public const int Gold = 2;
 
-    [InjectOptional] private WeeklyEventManager? weeklyEventManager = null;
-    [InjectOptional] private RewardPackManager? rewardPackManager = null;
+    [Inject] private WeeklyEventManager? weeklyEventManager = null;
+    [Inject] private RewardPackManager? rewardPackManager = null;
     private InfoBalloonManager? infoBalloonManager;
 
     public int RewardType;

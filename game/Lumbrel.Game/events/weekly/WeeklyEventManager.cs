@@ -50,7 +50,7 @@ public class WeeklyEventManager : Manager
     [Inject] private TestGroupManager testGroupManager = null!;
     [Inject] private ConfigurationManager configurationManager = null!;
     [Inject] private ILevelProgress levelProgress = null!;
-    [InjectOptional] private LevelManager? levelManager = null;
+    [InjectOptional("bound only in the puzzle scene")] private LevelManager? levelManager = null;
     [Inject] private AnnualEventManager annualEventManager = null!;
 
     public WeeklyEventCollection eventCollection = new();

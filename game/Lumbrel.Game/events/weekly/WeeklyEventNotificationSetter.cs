@@ -19,11 +19,11 @@ public abstract class WeeklyEventNotificationSetter : Behaviour
     public const string Channel = "events_updates";
     public const int DefaultIntervalBeforeFinish = 28800;
 
-    [InjectOptional] private WeeklyEventManager? _weeklyEventManager = null;
-    [InjectOptional] private NotificationManager? _notificationManager = null;
-    [InjectOptional] private LevelManager? _levelManager = null;
-    [InjectOptional] private ConfigurationManager? _configurationManager = null;
-    [InjectOptional] private SignalBus? _signalBus = null;
+    [Inject] private WeeklyEventManager? _weeklyEventManager = null;
+    [Inject] private NotificationManager? _notificationManager = null;
+    [InjectOptional("bound only in the puzzle scene")] private LevelManager? _levelManager = null;
+    [Inject] private ConfigurationManager? _configurationManager = null;
+    [Inject] private SignalBus? _signalBus = null;
     private int _intervalBeforeFinish = DefaultIntervalBeforeFinish;
     private bool subscribed;
     private bool ready;

@@ -10,9 +10,9 @@ namespace Lumbrel.Events.Weekly;
 /// <summary>The progress block of an event popup: the current step, the stage count, the next reward and a bar.</summary>
 public sealed class WeeklyEventPopupInfo : Behaviour
 {
-    [InjectOptional] private WeeklyEventManager? weeklyEventManager = null;
-    [InjectOptional] private InventoryManager? inventoryManager = null;
-    [InjectOptional] private RewardPackManager? rewardPackManager = null;
+    [Inject] private WeeklyEventManager? weeklyEventManager = null;
+    [Inject] private InventoryManager? inventoryManager = null;
+    [Inject] private RewardPackManager? rewardPackManager = null;
 
     public GameObject? rewardObj;
     public GameObject? topRewardObj;

@@ -19,9 +19,9 @@ public sealed class WeeklyEventRewardBar : Behaviour
     public const float FillSeconds = 0.5f;
     public const float PauseSeconds = 0.25f;
 
-    [InjectOptional] private WeeklyEventManager? weeklyEventManager = null;
-    [InjectOptional] private InventoryManager? inventoryManager = null;
-    [InjectOptional] private RewardPackManager? rewardPackManager = null;
+    [Inject] private WeeklyEventManager? weeklyEventManager = null;
+    [Inject] private InventoryManager? inventoryManager = null;
+    [Inject] private RewardPackManager? rewardPackManager = null;
 
     public Text? currentCompletion;
     public Slider? slider;

@@ -22,9 +22,9 @@ public abstract class WeeklyEventStartPopup : BasePopup
 
     [Inject] protected EnergyManager energyManager = null!;
     [Inject] protected TipManager tipManager = null!;
-    [InjectOptional] protected LocalizationManager? localizationManager = null;
-    [InjectOptional] protected ConfigurationManager? configurationManager = null;
-    [InjectOptional] protected SignalBus? signalBus = null;
+    [Inject] protected LocalizationManager? localizationManager = null;
+    [Inject] protected ConfigurationManager? configurationManager = null;
+    [Inject] protected SignalBus? signalBus = null;
 
     protected abstract int OpenLog { get; }
 

@@ -20,7 +20,7 @@ public partial class AtlasManager : Manager
     public const string MaterialSuffix = "_SplitMatSprite";
     public const string AlphaSuffix = "_alpha";
 
-    [Inject(Optional = true)]
+    [Inject]
     private DynamicOptimizationService? dynamicOptimizationService = null;
 
     private readonly Dictionary<(string Name, string Group), AtlasInfo> atlasInfos = new();

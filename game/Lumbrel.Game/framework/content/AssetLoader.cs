@@ -14,7 +14,7 @@ public class AssetLoader : IAssetLoader, IInitializable, IDisposable
     [Inject]
     private SignalBus _signalBus = null!;
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in hand-built unit-test containers")]
     private AssetBundleManager? _assetBundleManager = null;
 
     [Inject]

@@ -10,7 +10,7 @@ namespace Lumbrel.Framework.Core;
 /// </summary>
 public abstract class Manager : Service, IManager
 {
-    [Inject(Optional = true)]
+    [InjectOptional("absent in hand-built unit-test containers and the board tests' project")]
     private IAssetLoader? _assetLoader;
 
     private int _waitingAssetCount;

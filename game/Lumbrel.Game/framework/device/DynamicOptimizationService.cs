@@ -12,7 +12,7 @@ public class DynamicOptimizationService : Service
     [Inject]
     private IDeviceLimitConfiguration configurationManager = null!;
 
-    [Inject(Id = nameof(DynamicOptimizationService), Optional = true)]
+    [Inject(Id = nameof(DynamicOptimizationService))]
     private List<string> optimizationRules = new();
 
     private readonly Dictionary<string, bool> ruleResults = new(StringComparer.Ordinal);

@@ -20,7 +20,7 @@ public class GlobalExceptionHandler : Behaviour
     public const string ShowRatioSetting = "errorShowRatio";
     public const int DefaultShowRatio = 100;
 
-    [Inject(Optional = true)]
+    [Inject]
     private UserManager? userManager = null;
 
     private bool showErrorPopup;

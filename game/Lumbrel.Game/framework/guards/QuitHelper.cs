@@ -2,7 +2,6 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Installer;
 
 namespace Lumbrel.Framework.Guards;
 
@@ -21,6 +20,13 @@ public static class QuitHelper
 
     // Each engine loop quits on its own.
     private static QuitState State => LoopShared<QuitState>.Current;
+
+    /// <summary>Set by <see cref="RestartGame"/> before the first scene loads again; the next wiring binds it as "IsRestarted".</summary>
+    public static bool IsRestarted
+    {
+        get => LoopShared<RestartMark>.Current.IsRestarted;
+        set => LoopShared<RestartMark>.Current.IsRestarted = value;
+    }
 
     /// <summary>What <see cref="QuitGame"/> does; kept across restarts.</summary>
     public static QuitActionType QuitAction
@@ -70,7 +76,7 @@ public static class QuitHelper
         LogManager.sendLogEvent(source + " is triggering RestartGame", LogPriority.NORMAL, nameof(QuitHelper), nameof(RestartGame));
         Tweens.KillAll(complete: false);
         ProjectContext.Reset();
-        ProjectInstaller.IsRestarted = true;
+        IsRestarted = true;
         EngineLoop.Current.Scenes.LoadScene(sceneToLoad);
     }
 
@@ -117,6 +123,11 @@ public static class QuitHelper
     {
         LogManager.sendLogEvent(source + " is triggering Application.Quit()", LogPriority.NORMAL, nameof(QuitHelper), "TriggerQuit");
         EngineLoop.Current.Quit();
+    }
+
+    private sealed class RestartMark
+    {
+        public bool IsRestarted;
     }
 
     private sealed class QuitState

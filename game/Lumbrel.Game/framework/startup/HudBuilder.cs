@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Painting;
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.UI;
 using Lumbrel.Match3.Hud;

@@ -108,7 +108,7 @@ public sealed partial class MainSceneLoader : Behaviour
     [Inject] private SpriteAtlasLoader spriteAtlasLoader = null!;
     [Inject] private FPSLimitManager fpsLimitManager = null!;
     [Inject] private SignalBus signalBus = null!;
-    [Inject(Optional = true)] private ILevelProgress? levelProgress = null;
+    [Inject] private ILevelProgress? levelProgress = null;
 
     /// <summary>The map HUD's owner, set with the scene.</summary>
     public HudController? HudController;

@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Painting;
 using System.Collections;
 using System.Globalization;
 using System.Reflection;

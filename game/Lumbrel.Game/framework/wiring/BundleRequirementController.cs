@@ -13,10 +13,10 @@ public sealed class BundleRequirementController : IRequirementController
     [Inject]
     private DataManager _dataManager = null!;
 
-    [Inject(Optional = true)]
+    [Inject]
     private ILevelProgress? levelProgress = null;
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in hand-built unit-test containers")]
     private ExtendedQuestManager? extendedQuestManager = null;
 
     public ServiceState ServiceState => _dataManager.ServiceState;

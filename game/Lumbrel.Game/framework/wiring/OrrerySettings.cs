@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Core;
 using Lumbrel.Backend.Connection;
 
 namespace Lumbrel.Framework.Wiring;

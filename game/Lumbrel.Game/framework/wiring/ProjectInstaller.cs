@@ -3,6 +3,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
+using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Wiring;
 
 namespace Lumbrel.Installer;
@@ -15,11 +16,11 @@ public sealed partial class ProjectInstaller(BuildSettings settings) : Installer
 {
     public const string DefaultCulture = "en-US";
 
-    /// <summary>Set by a restart before the first scene loads again; the next wiring binds it as "IsRestarted".</summary>
+    /// <summary>The restart mark of <see cref="QuitHelper"/>; the wiring binds it as "IsRestarted".</summary>
     public static bool IsRestarted
     {
-        get => LoopShared<RestartMark>.Current.IsRestarted;
-        set => LoopShared<RestartMark>.Current.IsRestarted = value;
+        get => QuitHelper.IsRestarted;
+        set => QuitHelper.IsRestarted = value;
     }
 
     public BuildSettings Settings { get; } = settings;
@@ -38,10 +39,5 @@ public sealed partial class ProjectInstaller(BuildSettings settings) : Installer
         CrvInstaller.Install(Container);
         BindFrameworkFloors();
         Container.BindComponent<NewUserMilestoneFeed>();
-    }
-
-    private sealed class RestartMark
-    {
-        public bool IsRestarted;
     }
 }

@@ -31,9 +31,9 @@ public class AreaLoader : IDisposable
     [Inject] private CutsceneManager cutsceneManager = null!;
     [Inject] private SignalBus signalBus = null!;
     [Inject] private MapItemServices itemServices = null!;
-    [Inject(Optional = true)] private ItemInteractionManager? itemInteractionManager = null;
-    [Inject(Optional = true)] private SpriteItemVisualAnimationHelper.Factory? animationHelperFactory = null;
-    [Inject(Optional = true)] private TableCoinManager? tableCoinManager = null;
+    [InjectOptional("bound only in the map scene")] private ItemInteractionManager? itemInteractionManager = null;
+    [Inject] private SpriteItemVisualAnimationHelper.Factory? animationHelperFactory = null;
+    [InjectOptional("bound only in the map scene")] private TableCoinManager? tableCoinManager = null;
 
     private Transform? root;
     private bool followsStory;

@@ -12,7 +12,7 @@ public class AreaReferenceManager : Manager
     public const string KeepAllRule = "AtlasUnload.KeepAll";
     public const string AlphaOnlyRule = "AtlasUnload.AlphaOnly";
 
-    [Inject(Optional = true)] private DynamicOptimizationService? _dynamicOptimizationService = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private DynamicOptimizationService? _dynamicOptimizationService = null;
     private readonly HashSet<MapAreaComponent> mapAreaComponents = new();
     public readonly Dictionary<int, MapItemBase> itemLookupDict = new();
 

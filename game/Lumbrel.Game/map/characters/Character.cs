@@ -22,11 +22,11 @@ public class Character : Behaviour
     public const string RendererRootName = "Renderer";
     private const float FullTurnDegrees = 360f;
 
-    [InjectOptional] private CharacterManager? characterManager = null;
-    [InjectOptional] private ConfigurationManager? configurationManager = null;
-    [InjectOptional] private LocalizationManager? localizationManager = null;
+    [Inject] private CharacterManager? characterManager = null;
+    [Inject] private ConfigurationManager? configurationManager = null;
+    [Inject] private LocalizationManager? localizationManager = null;
     // The map scene's shadows; a character of another scene has none.
-    [InjectOptional] private CharacterShadowService? shadowService = null;
+    [Inject] private CharacterShadowService? shadowService = null;
 
     public int CharacterPanelId;
     public bool Customer;

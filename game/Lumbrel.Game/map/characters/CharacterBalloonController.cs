@@ -38,7 +38,7 @@ public class CharacterBalloonController : Behaviour
         ["Sleepy"] = ("z z", Color.FromBytes(110, 110, 150)),
     };
 
-    [InjectOptional] private CutsceneManager? cutsceneManager = null;
+    [Inject] private CutsceneManager? cutsceneManager = null;
 
     private RectTransform? panel;
     private RectTransform? tail;

@@ -12,10 +12,10 @@ public sealed class MapItemServices
     [Inject] public SkinSelectionHelper skinSelectionHelper = null!;
     [Inject] public SkinSelectionUIHelper skinSelectionUIHelper = null!;
     [Inject] public CutsceneManager cutsceneManager = null!;
-    [Inject(Optional = true)] public SoundManager? soundManager = null;
-    [Inject(Optional = true)] public UITweenHelper? uiTweenHelper = null;
-    [Inject(Optional = true)] public IsometricCameraController? isometricCameraController = null;
-    [Inject(Optional = true)] public ConfigurationManager? configurationManager = null;
-    [Inject(Optional = true)] public LocalizationManager? localizationManager = null;
-    [Inject(Optional = true)] public ItemAnimationManager? itemAnimationManager = null;
+    [Inject] public SoundManager? soundManager = null;
+    [Inject] public UITweenHelper? uiTweenHelper = null;
+    [InjectOptional("bound only in scenes with the map's camera")] public IsometricCameraController? isometricCameraController = null;
+    [Inject] public ConfigurationManager? configurationManager = null;
+    [Inject] public LocalizationManager? localizationManager = null;
+    [InjectOptional("absent in hand-built unit-test containers")] public ItemAnimationManager? itemAnimationManager = null;
 }

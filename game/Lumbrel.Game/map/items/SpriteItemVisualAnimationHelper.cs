@@ -21,7 +21,7 @@ public class SpriteItemVisualAnimationHelper : Behaviour
 
     public const string AppearSound = "7";
 
-    [Inject(Optional = true)] private SoundManager? soundManager = null;
+    [Inject] private SoundManager? soundManager = null;
 
     private const float TransitionSeconds = 0.35f;
 

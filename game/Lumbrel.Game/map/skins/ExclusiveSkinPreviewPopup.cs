@@ -22,10 +22,10 @@ public sealed class ExclusiveSkinPreviewPopup : BasePopup
     public const float CameraSeconds = 0.3f;
 
     [Inject] private SkinInfoManager skinInfoManager = null!;
-    [InjectOptional] private AreaLoader? areaLoader = null;
-    [InjectOptional] private ItemInteractionManager? itemInteractionManager = null;
-    [InjectOptional] private IsometricCameraController? cameraController = null;
-    [InjectOptional] private SignalBus? signalBus = null;
+    [InjectOptional("bound only in the map and cutscene editor scenes")] private AreaLoader? areaLoader = null;
+    [InjectOptional("bound only in the map scene")] private ItemInteractionManager? itemInteractionManager = null;
+    [InjectOptional("bound only in scenes with the map's camera")] private IsometricCameraController? cameraController = null;
+    [Inject] private SignalBus? signalBus = null;
 
     public Button? CloseButton;
 

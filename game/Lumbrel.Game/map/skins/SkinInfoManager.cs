@@ -21,7 +21,7 @@ public class SkinInfoManager : Manager
     public const string SkinKeyword = VantryDataConstants.VANTRYDATA_KEYWORD_SKIN;
 
     [Inject] private DataManager dataManager = null!;
-    [Inject(Optional = true)] private AreaReferenceManager? areaReferenceManager = null;
+    [InjectOptional("absent in the board tests' project")] private AreaReferenceManager? areaReferenceManager = null;
 
     private SkinGroupCollection skinGroups = new();
     private SkinSetCollection skinSets = new();

@@ -21,7 +21,7 @@ public class SkinSelectionHelper
     [Inject] private SignalBus signalBus = null!;
     [Inject] private PopupManager popupManager = null!;
     [Inject] private CutsceneManager cutsceneManager = null!;
-    [Inject(Optional = true)] private SoundManager? soundManager = null;
+    [Inject] private SoundManager? soundManager = null;
 
     public bool IsInSelection => _isInSelectionMode;
 

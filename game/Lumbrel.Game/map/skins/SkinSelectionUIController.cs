@@ -85,8 +85,8 @@ public class SkinSelectionUIController : Behaviour
     [Inject] private PopupManager popupManager = null!;
     [Inject] private SignalBus signalBus = null!;
     [Inject] private ItemInteractionManager itemInteractionManager = null!;
-    [Inject(Optional = true)] private SoundManager? soundManager = null;
-    [Inject(Optional = true)] private UITweenHelper? uiTweenHelper = null;
+    [Inject] private SoundManager? soundManager = null;
+    [Inject] private UITweenHelper? uiTweenHelper = null;
 
     private bool listening;
     private bool hiding;

@@ -23,7 +23,7 @@ public class ConfigurationManager : Manager, IDeviceLimitConfiguration
     private ConfigurationCollection _configurationCollection = Empty();
     private ConfigurationCollection _overrideCollection = Empty();
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in hand-built unit-test containers")]
     private TestGroupManager? _testGroupManager = null;
 
     private TestGroup Group => _testGroupManager?.GetTestGroup() ?? TestGroup.None;

@@ -14,9 +14,9 @@ public class ConsentHandler : IConsentHandler
 
     [Inject] private PopupManager popupManager = null!;
     [Inject] private SignalBus signalBus = null!;
-    [InjectOptional(Id = "IsProduction")] private bool isProduction = false;
-    [InjectOptional(Id = "TermsOfServiceUrl")] private string termsOfServiceUrl = DefaultTermsOfServiceUrl;
-    [InjectOptional(Id = "PrivacyPolicyUrl")] private string privacyPolicyUrl = DefaultPrivacyPolicyUrl;
+    [Inject(Id = "IsProduction")] private bool isProduction = false;
+    [InjectOptional("a setting that keeps its default where no installer binds it", Id = "TermsOfServiceUrl")] private string termsOfServiceUrl = DefaultTermsOfServiceUrl;
+    [InjectOptional("a setting that keeps its default where no installer binds it", Id = "PrivacyPolicyUrl")] private string privacyPolicyUrl = DefaultPrivacyPolicyUrl;
 
     public ServiceState ServiceState => popupManager.ServiceState;
 

@@ -14,7 +14,7 @@ public class ConsentManager : Service
 {
     public const string PrefKey = "Crv.Consent.AcceptedRevision";
 
-    [Inject(Optional = true)] private IConsentHandler? _consentHandler = null;
+    [Inject] private IConsentHandler? _consentHandler = null;
 
     /// <summary>The platform's tracking-authorisation status; the desktop has no such service and stays not determined.</summary>
     public AuthorizationStatus AuthorizationStatus { get; set; } = AuthorizationStatus.NOT_DETERMINED;

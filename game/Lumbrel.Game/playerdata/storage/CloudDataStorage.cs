@@ -2,7 +2,6 @@ using System.Text.Json.Nodes;
 using Lumbrel.Backend.Client;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Framework.Wiring;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.PlayerData.Versions;
@@ -17,9 +16,9 @@ public class CloudDataStorage
 {
     public const string ClassName = "CloudDataStorage";
 
-    [Inject(Optional = true)] private UserManager? _userManager = null;
-    [Inject(Optional = true)] private VersionUpdater? _versionUpdater = null;
-    [Inject(Id = nameof(CloudDataStorage), Optional = true)] private DataStorageSwitches? switches = null;
+    [Inject] private UserManager? _userManager = null;
+    [Inject] private VersionUpdater? _versionUpdater = null;
+    [Inject(Id = nameof(CloudDataStorage))] private DataStorageSwitches? switches = null;
 
     private readonly Dictionary<string, SerializableData> _dataDict = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> _changedDictionary = new(StringComparer.Ordinal);

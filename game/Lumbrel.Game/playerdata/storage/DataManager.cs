@@ -5,7 +5,6 @@ using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Threading;
-using Lumbrel.Framework.Wiring;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData.Records;
@@ -41,28 +40,28 @@ public class DataManager : Service
     private bool isWaitingForChoice;
     private Action? pendingPushCompletion;
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in hand-built unit-test containers, the content harness and the board tests' project")]
     private CloudDataStorage? cloud = null;
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in hand-built unit-test containers, the content harness and the board tests' project")]
     private DataConflictController? conflictController = null;
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in hand-built unit-test containers, the content harness and the board tests' project")]
     private DataLogGenerator? logGenerator = null;
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in hand-built unit-test containers, the content harness and the board tests' project")]
     private DataSelectionController? selectionController = null;
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in hand-built unit-test containers")]
     private UserManager? userManager = null;
 
-    [Inject(Optional = true)]
+    [InjectOptional("a setting that keeps its default where no installer binds it")]
     private DevelopmentPlatform platform = DevelopmentPlatform.Release;
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in hand-built unit-test containers, the content harness and the board tests' project")]
     private VersionUpdater? versionUpdater = null;
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in hand-built unit-test containers")]
     private SignalBus? signalBus = null;
 
     /// <summary>The save lock held once the player's identity changed: nothing of the old player is saved over the new one.</summary>

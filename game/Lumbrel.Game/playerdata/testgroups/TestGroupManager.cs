@@ -8,7 +8,7 @@ namespace Lumbrel.PlayerData.TestGroups;
 /// <summary>The player's A/B test group: an override, else a provider set from outside, else the one from the user id.</summary>
 public class TestGroupManager : Service
 {
-    [Inject(Optional = true)] private UserManager? _userManager = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private UserManager? _userManager = null;
     private ITestGroupProvider? _testGroupProvider;
     private ITestGroupProvider? _defaultTestGroupProvider;
 

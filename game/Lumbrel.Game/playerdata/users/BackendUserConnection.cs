@@ -18,7 +18,7 @@ public sealed class BackendUserConnection : IUserConnection
     private const string ClassName = nameof(BackendUserConnection);
 
     [Inject] private VantryConfig config = null!;
-    [Inject(Optional = true)] private ConnectionManager? connectionManager = null;
+    [Inject] private ConnectionManager? connectionManager = null;
 
     /// <summary>The signed-in client of the last connection; none before one succeeded.</summary>
     public VantryCoreClient? Client { get; private set; }

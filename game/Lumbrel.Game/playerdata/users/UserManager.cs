@@ -10,7 +10,6 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Framework.Wiring;
 using Lumbrel.Backend.UserService;
 using Lumbrel.PlayerData.Consent;
 using Lumbrel.PlayerData.Storage;
@@ -45,16 +44,16 @@ public partial class UserManager : Service, IBundleUser
     private Coroutine? lateLossTimer;
     private SaveIdentity? savedIdentity;
 
-    [Inject(Optional = true)] private ConnectionManager? connectionManager = null;
-    [Inject(Optional = true)] private ConsentManager? consentManager = null;
-    [Inject(Optional = true)] private SignalBus? signalBus = null;
-    [Inject(Optional = true)] private VantryConfig? config = null;
-    [Inject(Optional = true)] private IUserConnection? connection = null;
-    [Inject(Optional = true)] private DevelopmentPlatform developmentPlatform = DevelopmentPlatform.Development;
-    [Inject(Id = "Enable Offline", Optional = true)] private bool _isOfflineModeEnabled = false;
-    [Inject(Id = "Enable Offline Start", Optional = true)] private bool _isOfflineStartEnabled = true;
-    [Inject(Id = "Enable Account Protection", Optional = true)] private bool _accountProtectionEnabled = true;
-    [Inject(Id = "Forced Identifier", Optional = true)] private string _forcedUniqueIdentifier = string.Empty;
+    [InjectOptional("absent in hand-built unit-test containers")] private ConnectionManager? connectionManager = null;
+    [InjectOptional("absent in hand-built unit-test containers, the content harness, the level session tests and the board tests' project")] private ConsentManager? consentManager = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private SignalBus? signalBus = null;
+    [InjectOptional("no backend config in test contexts")] private VantryConfig? config = null;
+    [InjectOptional("absent in hand-built unit-test containers, the level session tests and the board tests' project")] private IUserConnection? connection = null;
+    [InjectOptional("a setting that keeps its default where no installer binds it")] private DevelopmentPlatform developmentPlatform = DevelopmentPlatform.Development;
+    [InjectOptional("a setting that keeps its default where no installer binds it", Id = "Enable Offline")] private bool _isOfflineModeEnabled = false;
+    [InjectOptional("a setting that keeps its default where no installer binds it", Id = "Enable Offline Start")] private bool _isOfflineStartEnabled = true;
+    [InjectOptional("a setting that keeps its default where no installer binds it", Id = "Enable Account Protection")] private bool _accountProtectionEnabled = true;
+    [InjectOptional("a setting that keeps its default where no installer binds it", Id = "Forced Identifier")] private string _forcedUniqueIdentifier = string.Empty;
     private bool _useDeviceIdentifier = false;
     private bool _isServerInitSend;
 

@@ -11,7 +11,7 @@ public sealed class VersionReminderPopup : MessagePopup
     public const int UpdatePopupOpen = 200030;
     public const int UpdatePopupForwardedStore = 200031;
 
-    [Inject(Optional = true)] private UserManager? _userManager = null;
+    [Inject] private UserManager? _userManager = null;
 
     protected override string TitleKey => "ui.popup.version.reminder.title";
 

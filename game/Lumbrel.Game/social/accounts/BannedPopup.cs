@@ -9,7 +9,7 @@ namespace Lumbrel.Social.Accounts;
 /// <summary>Tells a banned player that the game cannot go on, with the player id to quote to support; every way out quits.</summary>
 public sealed class BannedPopup : BasePopup
 {
-    [Inject(Optional = true)] private UserManager? _userManager = null;
+    [Inject] private UserManager? _userManager = null;
 
     public Button? ExitButton;
 

@@ -26,7 +26,7 @@ public sealed class GoogleApi : SocialApi
 
     [Inject] private UserManager _userManager = null!;
     [Inject] private IGameServiceSdk sdk = null!;
-    [InjectOptional] private VantryConfig? config = null;
+    [Inject] private VantryConfig? config = null;
     private bool _isLoginCalledOnce;
     private string? _gpUser;
     private bool? _isSupported;

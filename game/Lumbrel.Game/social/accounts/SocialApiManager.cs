@@ -36,11 +36,11 @@ public class SocialApiManager : Manager
     public const float DefaultLoginTimeoutSeconds = 60f;
     public const string LateLoginAnswerLog = "Vendor login answered after its time-out; dropped";
 
-    [InjectOptional] private VantryConfig? _config = null;
+    [Inject] private VantryConfig? _config = null;
     [Inject] private UserManager _userManager = null!;
     [Inject] private DataManager _dataManager = null!;
     [Inject] private ConnectionManager _connectionManager = null!;
-    [InjectOptional] private ConsentManager? _consentManager = null;
+    [Inject] private ConsentManager? _consentManager = null;
     [Inject] private IVendorHandler _vendorHandler = null!;
     [Inject(Id = "AllowCreate")] private bool _allowCreate = false;
     [Inject(Id = "OnlyLocalMergeIsOK")] private bool _onlyLocalMergeIsOk = true;

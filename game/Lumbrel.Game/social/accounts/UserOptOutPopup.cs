@@ -13,7 +13,7 @@ namespace Lumbrel.Social.Accounts;
 /// </summary>
 public sealed class UserOptOutPopup : BasePopup
 {
-    [Inject(Optional = true)] private UserManager? _userManager = null;
+    [Inject] private UserManager? _userManager = null;
 
     public Button? QuitButton;
     public Button? StartNewGameButton;

@@ -19,12 +19,12 @@ public sealed class VendorConnectionButton : Behaviour
     public const int ConnectAtFirstLevelActionId = 200814;
 
     public VendorType vendor = VendorType.fb;
-    [InjectOptional] private SocialApiManager? _socialApiManager = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private SocialApiManager? _socialApiManager = null;
     // A screen built without the login service (a bare UI test) hides the button, and needs none of these.
-    [InjectOptional] private DataManager? _dataManager = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private DataManager? _dataManager = null;
     [Inject] private SignalBus _signalBus = null!;
-    [InjectOptional] private UITweenHelper? _uiTweenHelper = null;
-    [InjectOptional] private LocalizationManager? _localizationManager = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private UITweenHelper? _uiTweenHelper = null;
+    [Inject] private LocalizationManager? _localizationManager = null;
 
     public Button? ConnectButton;
     public Button? ConnectedButton;

@@ -17,7 +17,7 @@ public sealed class SocialFriendNameLabel : Behaviour, IFriendVendorSubscriber
     /// <summary>The text of a label that shows the name alone.</summary>
     public const string NameKey = "ui.social.friend.name";
 
-    [Inject(Optional = true)] private FriendManager? _friendManager = null;
+    [Inject] private FriendManager? _friendManager = null;
     private FriendInfo? _friendInfo;
 
     private bool isSubscribed;

@@ -29,9 +29,9 @@ public sealed class InboxFacebookNewsArea : Behaviour
     [Inject] private Story.News.CommunityNewsManager _communityNewsManager = null!;
     [Inject] private AdManager _adManager = null!;
     [Inject] private PopupManager _popupManager = null!;
-    [InjectOptional] private Events.Weekly.WeeklyEventManager? _weeklyEventManager = null;
-    [InjectOptional] private Clans.ClanRaceManager? _clanRaceManager = null;
-    [InjectOptional] private Clans.TournamentManager? _tournamentManager = null;
+    [InjectOptional("the event reminders; absent in hand-built unit-test containers")] private Events.Weekly.WeeklyEventManager? _weeklyEventManager = null;
+    [InjectOptional("the event reminders; absent in hand-built unit-test containers")] private Clans.ClanRaceManager? _clanRaceManager = null;
+    [InjectOptional("the event reminders; absent in hand-built unit-test containers")] private Clans.TournamentManager? _tournamentManager = null;
 
     public Transform? ScrollList;
     public GameObject? EmptyContainer;

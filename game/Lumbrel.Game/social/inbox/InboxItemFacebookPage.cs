@@ -25,7 +25,7 @@ public sealed class InboxItemFacebookPage : FacebookPageLink
     [Inject] private TutorialManager _tutorialManager = null!;
     [Inject] private ILevelProgress _levelManager = null!;
     [Inject] private PopupManager _popupManager = null!;
-    [Inject(Optional = true)] private ConnectionManager? _connectionManager = null;
+    [Inject] private ConnectionManager? _connectionManager = null;
 
     private bool isRewardGiven;
 

@@ -26,7 +26,7 @@ public sealed class InboxItemFacebookPageVisit : FacebookPageLink, ITimerSubscri
     [Inject] private ConfigurationManager _configurationManager = null!;
     [Inject] private TimerManager _timerManager = null!;
     [Inject] private PopupManager _popupManager = null!;
-    [Inject(Optional = true)] private ConnectionManager? _connectionManager = null;
+    [Inject] private ConnectionManager? _connectionManager = null;
 
     private bool isInitialized;
 

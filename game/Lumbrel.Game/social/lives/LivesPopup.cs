@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Painting;
 using System.Globalization;
 using Lumbrel.Clans.Screens;
 using Lumbrel.Economy;
@@ -16,7 +17,6 @@ using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Inventory;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Users;
@@ -45,7 +45,7 @@ public sealed class LivesPopup : BasePopup
     [Inject] private InventoryManager inventoryManager = null!;
     [Inject] private SpecialOfferManager specialOfferManager = null!;
     [Inject] private UserManager userManager = null!;
-    [InjectOptional] private LocalizationManager? localizationManager = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private LocalizationManager? localizationManager = null;
 
     public Text? CountLabel;
     public Text? TimerLabel;

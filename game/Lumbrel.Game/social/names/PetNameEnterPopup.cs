@@ -16,7 +16,7 @@ public sealed class PetNameEnterPopup : BasePopup
 
     [Inject] private DataManager _dataManager = null!;
     [Inject] private SignalBus _signalBus = null!;
-    [Inject(Optional = true)] private LocalizationManager? _localizationManager = null;
+    [Inject] private LocalizationManager? _localizationManager = null;
 
     private string _initialName = string.Empty;
     private string _petType = PetNames.Duck;

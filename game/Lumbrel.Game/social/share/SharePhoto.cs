@@ -25,7 +25,7 @@ public sealed class SharePhoto : Behaviour
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private PopupManager _popupManager = null!;
     [Inject] private LocalizationManager _localizationManager = null!;
-    [InjectOptional] private ItemInteractionManager? _itemInteractionManager = null;
+    [InjectOptional("bound only in the map scene")] private ItemInteractionManager? _itemInteractionManager = null;
 
     private string _subjectKey = string.Empty;
     private string _textKey = string.Empty;

@@ -18,9 +18,9 @@ public sealed class SharePopup : BasePopup
     public const string SubjectKey = "share.photo.sharepopup.subject";
     public const string TextKey = "share.photo.sharepopup.text";
 
-    [InjectOptional] private CharacterInfoManager? _characterInfoManager = null;
+    [Inject] private CharacterInfoManager? _characterInfoManager = null;
     [Inject] private SignalBus _signalBus = null!;
-    [InjectOptional] private DiContainer? _container = null;
+    [Inject] private DiContainer? _container = null;
     private bool _isShareClicked;
 
     public Button? YesButton;

@@ -15,7 +15,7 @@ public class CharacterSpeechOnClick : CharacterCommand, IIdleOnlyCommand
     private const int RecentCount = 5;
 
     [Inject] private SpeechManager _speechManager = null!;
-    [Inject(Optional = true)] private ExtendedQuestManager? _extendedQuestManager = null;
+    [Inject] private ExtendedQuestManager? _extendedQuestManager = null;
     private readonly List<SpeechBubble> _allSelectedList = new();
     private readonly List<SpeechBubble> _notPlayedLastSelectedList = new();
 

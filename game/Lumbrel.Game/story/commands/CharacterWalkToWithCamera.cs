@@ -15,7 +15,7 @@ public class CharacterWalkToWithCamera : CharacterCommand
     private const float PromoCameraSpeed = 3f;
 
     [Inject] private ILocatorProvider _locatorLoader = null!;
-    [Inject(Optional = true)] private IsometricCameraController? _isometricCameraController = null;
+    [Inject] private IsometricCameraController? _isometricCameraController = null;
     private LocatorData _target = new();
 
     private bool skipped;

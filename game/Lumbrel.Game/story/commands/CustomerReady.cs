@@ -17,8 +17,8 @@ public class CustomerReady : CutsceneCommand, INotSkipableCommand
     public const float RetrySeconds = 0.5f;
     public const float WaitBoundSeconds = 30f;
 
-    [InjectOptional] private TipManager? _tipManager = null;
-    [InjectOptional] private DiContainer? _container = null;
+    [Inject] private TipManager? _tipManager = null;
+    [Inject] private DiContainer? _container = null;
 
     private float waited;
 

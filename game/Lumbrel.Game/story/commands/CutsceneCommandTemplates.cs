@@ -1,6 +1,6 @@
+using Lumbrel.Framework.Painting;
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.UI;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Story.News;

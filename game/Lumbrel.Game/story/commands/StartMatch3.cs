@@ -15,7 +15,7 @@ public class StartMatch3 : CutsceneCommand
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private PopupManager _popupManager = null!;
     // The puzzle scene's own service: bound only while a level is on screen, never on the map.
-    [InjectOptional] private LevelManager? _levelManager = null;
+    [InjectOptional("bound only in the puzzle scene")] private LevelManager? _levelManager = null;
 
     public override void Execute()
     {

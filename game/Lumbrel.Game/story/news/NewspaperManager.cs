@@ -23,8 +23,8 @@ public class NewspaperManager : Manager, IMapLoadService
 
     [Inject] private DataManager dataManager = null!;
     // The inbox is one way newspapers arrive; the story's own newspapers need none.
-    [InjectOptional] private MessageManager? messageManager = null;
-    [InjectOptional] private UserManager? userManager = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private MessageManager? messageManager = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private UserManager? userManager = null;
     [Inject(Id = NewspaperSpriteCollectionInstaller.Id)] private SpriteCollection sprites = null!;
 
     private NewspaperCollection collection = new();

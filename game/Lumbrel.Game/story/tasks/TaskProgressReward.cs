@@ -67,7 +67,7 @@ public class TaskProgressReward : Behaviour, IPointerClickHandler
         var marker = rect.GameObject.AddComponent<TaskProgressReward>();
         marker.RequiredPercentage = percentage;
         var back = rect.GameObject.AddComponent<Image>();
-        back.Sprite = Framework.Startup.HudArt.StarSprite;
+        back.Sprite = Framework.Painting.HudArt.StarSprite;
         back.Color = Color.FromBytes(255, 150, 90);
         back.PreserveAspect = true;
         marker.RewardIcon = UiBuilder.Add<Image>(rect.Transform, "RewardIcon");

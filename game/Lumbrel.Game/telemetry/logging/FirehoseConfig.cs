@@ -1,5 +1,5 @@
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Framework.Wiring;
 using Lumbrel.PlayerData;
 
 namespace Lumbrel.Telemetry.Logging;

@@ -1,6 +1,6 @@
+using Lumbrel.Framework.Core;
 using System.Text.Json.Serialization;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Framework.Wiring;
 
 namespace Lumbrel.Telemetry.Logging;
 

@@ -59,7 +59,7 @@ internal sealed class GameFlow : IDisposable
     public static Lumbrel.Framework.Wiring.BuildSettings DevelopmentBuild()
     {
         var settings = new Lumbrel.Framework.Wiring.BuildSettings();
-        settings.Orrery.Platform = Lumbrel.Framework.Wiring.DevelopmentPlatform.Development;
+        settings.Orrery.Platform = Lumbrel.Framework.Core.DevelopmentPlatform.Development;
         return settings;
     }
 

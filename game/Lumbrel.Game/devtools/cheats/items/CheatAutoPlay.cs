@@ -29,7 +29,7 @@ public sealed class CheatAutoPlay : BaseCheat
     [Inject] private PopupManager popupManager = null!;
     [Inject] private ExchangeManager exchangeManager = null!;
     [Inject] private DataManager dataManager = null!;
-    [InjectOptional] private LevelManager? levelManager = null;
+    [InjectOptional("bound only in the puzzle scene")] private LevelManager? levelManager = null;
 
     public override void Prepare()
     {

@@ -15,7 +15,7 @@ public sealed class CheatCutscene : BaseCheat
 
     [Inject] private CutsceneManager cutsceneManager = null!;
     [Inject] private PopupManager popupManager = null!;
-    [InjectOptional] private NewspaperAtlasListener? atlasListener = null;
+    [InjectOptional("bound only in the map scene")] private NewspaperAtlasListener? atlasListener = null;
 
     public override void Prepare()
     {

@@ -16,7 +16,7 @@ public sealed class CheatNewspaper : BaseCheat
 
     [Inject] private NewspaperManager newspaperManager = null!;
     [Inject] private PopupManager popupManager = null!;
-    [InjectOptional] private NewspaperAtlasListener? newspaperAtlasListener = null;
+    [InjectOptional("bound only in the map scene")] private NewspaperAtlasListener? newspaperAtlasListener = null;
 
     private NewspaperAtlasListener? Atlases => newspaperAtlasListener ?? EngineObject.FindObjectOfType<NewspaperAtlasListener>();
 

@@ -12,7 +12,7 @@ public sealed class CheatStreak : BaseCheat
     public const string ActiveKey = "Streak Event Active";
 
     [Inject] private StreakManager streakManager = null!;
-    [InjectOptional] private SignalBus? signalBus = null;
+    [Inject] private SignalBus? signalBus = null;
 
     public override void Prepare()
     {

@@ -26,8 +26,8 @@ public sealed class CheatWeeklyEvent : BaseCheat
     ];
 
     [Inject] private WeeklyEventManager weeklyEventManager = null!;
-    [InjectOptional] private PopupManager? popupManager = null;
-    [InjectOptional] private SignalBus? signalBus = null;
+    [Inject] private PopupManager? popupManager = null;
+    [Inject] private SignalBus? signalBus = null;
 
     private bool isCollectionOverriden;
 

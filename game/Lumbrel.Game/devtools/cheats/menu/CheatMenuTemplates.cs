@@ -104,7 +104,7 @@ public static class CheatMenuTemplates
         item.Button = button;
         item.Label = button.Caption();
         var star = UiBuilder.Panel(button.Transform, "StarImage", UiPalette.Gold);
-        star.Sprite = Lumbrel.Framework.Startup.HudArt.StarSprite;
+        star.Sprite = Lumbrel.Framework.Painting.HudArt.StarSprite;
         star.RaycastTarget = false;
         star.RectTransform!.PlaceAt(new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(26f, 26f));
         item.StarImage = star;

@@ -14,8 +14,8 @@ public partial class BoosterManager
     public const int StreakEventOfferOffset = 1000;
     public const int MaxStreak = 4;
 
-    [InjectOptional] private StreakManager? streakManager = null;
-    [InjectOptional] private OutOfMovesOfferManager? outOfMovesOfferManager = null;
+    [InjectOptional("board-only containers keep no win streak")] private StreakManager? streakManager = null;
+    [InjectOptional("board-only containers have no offers")] private OutOfMovesOfferManager? outOfMovesOfferManager = null;
 
     /// <summary>The level screen's streak display; the first one in the scene when none is set.</summary>
     public StreakRewardAnimationComponent? streakRewardAnimationComponent;

@@ -53,8 +53,8 @@ public sealed partial class Hud : Behaviour
     [Inject] private DesignEventManager designEventManager = null!;
     [Inject] private DesignEventSceneLoadHelper designEventSceneLoadHelper = null!;
     [Inject] private TipManager tipManager = null!;
-    [InjectOptional] private StreakManager? streakManager = null;
-    [InjectOptional] private SeasonManager? seasonManager = null;
+    [Inject] private StreakManager? streakManager = null;
+    [InjectOptional("the annual button's countdown; board-only containers bind no seasons")] private SeasonManager? seasonManager = null;
     [Inject] private PaymentManager paymentManager = null!;
     [Inject] private ICheatAccess cheatManager = null!;
     [Inject] private ZendeskManager zendeskManager = null!;

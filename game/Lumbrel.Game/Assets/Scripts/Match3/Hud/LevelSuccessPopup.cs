@@ -44,7 +44,7 @@ public sealed class LevelSuccessPopup : BasePopup
     [Inject] private TemporaryDataBuffer _temporaryDataBuffer = null!;
     [Inject] private WeeklyEventManager _weeklyEventManager = null!;
     [Inject] private AnnualEventManager _annualEventManager = null!;
-    [InjectOptional] private TipManager? tipManager = null;
+    [Inject] private TipManager? tipManager = null;
 
     public Text? GoodJobText;
     public Text? LevelText;

@@ -28,7 +28,7 @@ public class Match3ResultTracker : Manager
     [Inject] private ConfigurationManager configurationManager = null!;
     [Inject] private IPaymentFacts paymentManager = null!;
     [Inject] private SignalBus signalBus = null!;
-    [InjectOptional] private Lumbrel.Events.Weekly.StreakManager? streakManager = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private Lumbrel.Events.Weekly.StreakManager? streakManager = null;
 
     private readonly List<Match3Result> allResults = new();
     private readonly Guid sessionGuid = Guid.NewGuid();

@@ -35,7 +35,7 @@ public class LevelManager : Manager
     [Inject] private Match3ResultTracker match3ResultTracker = null!;
 
     // The board's own test contexts play no fishing level and bind no fishing event.
-    [InjectOptional] private FishingEventManager? fishingEventManager = null;
+    [Inject] private FishingEventManager? fishingEventManager = null;
 
     // This manager also lives in the map and event scenes, which have no board: it reads the board managers
     // through their doors and does without them there.

@@ -48,7 +48,7 @@ public class LimitManager : Behaviour, IMatch3Manager
     [Inject] public ConfigurationManager _configurationManager = null!;
 
     // The board's own test contexts play no fishing level and bind no fishing event.
-    [InjectOptional] private FishingEventManager? fishingEventManager = null;
+    [Inject] private FishingEventManager? fishingEventManager = null;
 
     // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
     [Inject] private AnimationTracker animationTracker = null!;

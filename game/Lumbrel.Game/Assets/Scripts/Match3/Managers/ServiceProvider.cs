@@ -15,7 +15,7 @@ public class ServiceProvider : Behaviour
     [Lumbrel.Engine.Injection.Inject]
     public WeeklyEventManager WeeklyEventManager { get; set; } = null!;
 
-    [Lumbrel.Engine.Injection.InjectOptional]
+    [Lumbrel.Engine.Injection.InjectOptional("absent in the board tests' project and the developer board sights")]
     public Lumbrel.Events.Design.DesignEventManager? DesignEventManager { get; set; }
 
     protected override void Awake() => Instance = this;

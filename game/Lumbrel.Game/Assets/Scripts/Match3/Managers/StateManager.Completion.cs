@@ -35,7 +35,7 @@ public partial class StateManager
     [Inject] private DataManager _dataManager = null!;
     [Inject] private TipJarManager _tipJarManager = null!;
     [Inject] private RewardPackManager _rewardPackManager = null!;
-    [InjectOptional] private Lumbrel.Events.Weekly.TipManager? tipManager = null;
+    [Inject] private Lumbrel.Events.Weekly.TipManager? tipManager = null;
     private int levelBeforeWin;
 
     public ExchangeData? starExchangeData;

@@ -45,7 +45,7 @@ public partial class StateManager : Behaviour, IMatch3Manager
     [Inject] private Tutorial.Match3TutorialManager tutorialManager = null!;
 
     // The board's own test contexts play no fishing level and bind no fishing event.
-    [InjectOptional] private FishingEventManager? _fishingEventManager = null;
+    [Inject] private FishingEventManager? _fishingEventManager = null;
 
     public BoardState state = BoardState.Unlocked;
 

@@ -1,4 +1,4 @@
-namespace Lumbrel.Framework.Wiring;
+namespace Lumbrel.Framework.Core;
 
 /// <summary>Which backend environment a build talks to; Release is production.</summary>
 public enum DevelopmentPlatform

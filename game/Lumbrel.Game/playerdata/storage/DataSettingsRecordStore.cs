@@ -1,7 +1,6 @@
 using Lumbrel.PlayerData.Records;
-using Lumbrel.PlayerData.Storage;
 
-namespace Lumbrel.Settings;
+namespace Lumbrel.PlayerData.Storage;
 
 /// <summary>
 /// The "Settings" record of the player's data; without a data service (or before it is ready) a record kept in

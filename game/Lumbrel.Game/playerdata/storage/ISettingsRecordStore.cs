@@ -1,6 +1,6 @@
 using Lumbrel.PlayerData.Records;
 
-namespace Lumbrel.Settings;
+namespace Lumbrel.PlayerData.Storage;
 
 /// <summary>Where the sound and language services keep the player's "Settings" record.</summary>
 public interface ISettingsRecordStore

@@ -1,4 +1,4 @@
-namespace Lumbrel.Framework.Wiring;
+namespace Lumbrel.PlayerData.Storage;
 
 /// <summary>
 /// The load and save switches of one record store. The container binds values by type and id only, so the two

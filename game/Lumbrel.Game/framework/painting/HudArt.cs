@@ -1,5 +1,5 @@
 using Lumbrel.Engine.Threading;
-namespace Lumbrel.Framework.Startup;
+namespace Lumbrel.Framework.Painting;
 
 /// <summary>
 /// The map HUD's icons, drawn in code once per process: heart, coin, star, gear, clipboard, infinity and a gift.
