@@ -19,7 +19,8 @@ namespace Lumbrel.Devtools;
 /// before a new board ("prompt"), the new-level panel ("newlevel"), the board areas of a grid of boards ("areas"), the
 /// night colours ("night"), the selection strip with a copied region ("selection") or the layers panel with the
 /// pieces faded, the boxes hidden and another background ("layers"), the palette's obstacles tab with the box tool at
-/// its third level ("palette"), its flags tab ("flags"), or the elements panel with one of each element
+/// its third level ("palette"), its flags tab ("flags"), the goals panel with the spawn limits of a piece ("goals") or its goal kind picker
+/// ("goalkinds"), or the elements panel with one of each element
 /// painted ("elements").
 /// The player must be staff on the backend (LUMBREL_STAFF_USERS).
 /// </summary>
@@ -54,6 +55,10 @@ public static class EditorDemo
         yield return DemoStep.Pause("a look at the board", 0.5f);
         if (PanelSights.Contains(argument))
             yield return DemoStep.Act("open the " + argument + " panel", () => ShowPanel(EngineObject.FindObjectOfType<EditorControls>()!, argument));
+        if (argument == "goals")
+            yield return DemoStep.Pause("the goals panel started", 0.2f);
+        if (argument == "goals")
+            yield return DemoStep.Act("type a board limit for the piece", () => EngineObject.FindObjectOfType<EditorControls>()!.Goals!.Limits.BoardLimit!.Text = "3");
         if (argument == "elements")
         {
             yield return DemoStep.Act("open the elements panel", () => EngineObject.FindObjectOfType<EditorControls>()!.Panels!.Elements.OpenButton!.OnClick.Invoke());
@@ -94,7 +99,7 @@ public static class EditorDemo
         }
     }
 
-    private static readonly string[] PanelSights = ["pattern", "dropset", "tutorial", "prompt", "newlevel", "areas", "night", "selection", "layers", "palette", "flags"];
+    private static readonly string[] PanelSights = ["pattern", "dropset", "tutorial", "prompt", "newlevel", "areas", "night", "selection", "layers", "palette", "flags", "goals", "goalkinds"];
 
     /// <summary>Opens one of the editor's panels with something in it to look at.</summary>
     private static void ShowPanel(EditorControls controls, string sight)
@@ -146,6 +151,17 @@ public static class EditorDemo
                 break;
             case "flags":
                 controls.Tabs!.Show("flags");
+                break;
+            case "goals" or "goalkinds":
+                editor.Settings.targets.Add(new TargetData { type = TargetType.Gnome, goal = 1 });
+                editor.Settings.targets.Add(new TargetData { type = TargetType.Cupcake, goal = 4 });
+                editor.Settings.disabledBoosterTypes.Add(BoosterType.TNT);
+                foreach (var panel in editor.Panels.OfType<DisabledBoosterArea>())
+                    panel.SetData(editor.Settings);
+                controls.GoalsButton!.OnClick.Invoke();
+                controls.Palette.First(static p => p.Tool.Name == nameof(DropType.Color2)).Button.OnClick.Invoke();
+                if (sight == "goalkinds")
+                    controls.Goals!.Targets.Dropdowns[3].OnOpen();
                 break;
             case "palette":
                 controls.Palette.First(static p => p.Tool.Name == nameof(ObstacleType.Box1)).Button.OnClick.Invoke();

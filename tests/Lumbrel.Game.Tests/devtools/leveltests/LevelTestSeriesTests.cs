@@ -34,8 +34,6 @@ public sealed class LevelTestSeriesTests : StaffContentServerTests
         Tap(flow, controls.NewButton!);
         Tap(flow, controls.Panels!.Prompt.Buttons[0]);
         Tap(flow, controls.Panels.NewLevel.CreateNormalButton!);
-        Tap(flow, controls.MovesButton!);
-        Tap(flow, controls.GoalAmountButton!);
         var entry = GameFlow.Find<LevelTestEditorEntry>()!;
         var tests = flow.Resolve<LevelTestManager>();
 

@@ -28,9 +28,12 @@ public sealed class EditorControls : Behaviour
     public Button? SaveButton;
     public Button? LoadButton;
     public Button? BackButton;
-    public Button? MovesButton;
-    public Button? GoalKindButton;
-    public Button? GoalAmountButton;
+
+    /// <summary>Opens the goals panel.</summary>
+    public Button? GoalsButton;
+
+    /// <summary>The goals panel: goals, move limits, boosters and spawn limits.</summary>
+    public GoalsPanel.Parts? Goals;
     public Button? CloneButton;
 
     /// <summary>The goals and move limit of the level, over the board.</summary>
@@ -53,9 +56,7 @@ public sealed class EditorControls : Behaviour
         SaveButton?.OnClick.AddListener(Save);
         LoadButton?.OnClick.AddListener(Reload);
         BackButton?.OnClick.AddListener(() => Loop.Scenes.LoadScene(SceneNames.EditorPreloader));
-        MovesButton?.OnClick.AddListener(() => Manager!.Settings.moveLimit = GoalsPanel.NextMoveLimit(Manager.Settings.moveLimit));
-        GoalKindButton?.OnClick.AddListener(() => GoalsPanel.NextKind(Manager!.Settings));
-        GoalAmountButton?.OnClick.AddListener(() => GoalsPanel.NextAmount(Manager!.Settings));
+        GoalsButton?.OnClick.AddListener(() => Goals?.Targets.Open());
         CloneButton?.OnClick.AddListener(() => Select(EditorTool.CloneTool()));
         if (Palette.Count > 0)
             Select(Palette[0].Tool);

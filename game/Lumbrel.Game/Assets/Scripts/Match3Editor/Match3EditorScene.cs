@@ -21,9 +21,7 @@ public static class Match3EditorScene
     public const string SaveKey = "editor.button.save";
     public const string LoadKey = "editor.button.load";
     public const string BackKey = "editor.button.back";
-    public const string MovesKey = "editor.button.moves";
-    public const string GoalKindKey = "editor.button.goal";
-    public const string GoalAmountKey = "editor.button.amount";
+    public const string GoalsKey = "editor.button.goals";
     public const string CloneKey = "editor.button.clone";
 
     /// <summary>Size of the plain new level of the New button.</summary>
@@ -80,9 +78,7 @@ public static class Match3EditorScene
         controller.SaveButton = PlaceButton(canvas, "SaveButton", SaveKey, ActionColor, 0, 0.16f);
         controller.LoadButton = PlaceButton(canvas, "LoadButton", LoadKey, ActionColor, 1, 0.16f);
         controller.BackButton = PlaceButton(canvas, "BackButton", BackKey, UiPalette.Plum, 5, 0.16f);
-        controller.MovesButton = PlaceButton(canvas, "MovesButton", MovesKey, ToolColor, 2, 0.16f);
-        controller.GoalKindButton = PlaceButton(canvas, "GoalKindButton", GoalKindKey, ToolColor, 3, 0.16f);
-        controller.GoalAmountButton = PlaceButton(canvas, "GoalAmountButton", GoalAmountKey, ToolColor, 4, 0.16f);
+        controller.GoalsButton = PlaceButton(canvas, "GoalsButton", GoalsKey, ToolColor, 2, 0.16f);
         controller.CloneButton = PlaceButton(canvas, "CloneButton", CloneKey, ToolColor, 0, 0.11f);
         controller.RandomButton = PlaceButton(canvas, "RandomButton", RandomKey, ActionColor, 2, 0.11f);
         controller.GoalsText = UiBuilder.Label(canvas.Transform, "Goals", string.Empty, 22, Color.White);
@@ -93,6 +89,11 @@ public static class Match3EditorScene
         panels.LoginButton = PlaceButton(canvas, "LoginButton", Server.ServerPanelsBuilder.LoginCaption, ActionColor, 4, ServerRow);
         panels.PredictionButton = PlaceButton(canvas, "PredictionButton", Server.ServerPanelsBuilder.PredictionCaption, ActionColor, 5, ServerRow);
         controller.Panels = EditorPanelsBuilder.Build(canvas, manager.ServerLoadPanel!.Promt!, controller, view, backdrop, boardBackground, ToolColor, SelectedColor);
+        controller.Goals = GoalsPanel.Build(canvas.Transform, controller);
+        controller.Panels.Fields.mainInputs.AddRange([controller.Goals.Targets.LimitInput!, controller.Goals.Targets.BoosterActivationMoveInput!,
+            .. controller.Goals.Targets.Dropdowns.Select(static row => row.InputField!), controller.Goals.Limits.BoardLimit!, controller.Goals.Limits.LevelLimit!,
+            controller.Goals.Limits.ImmediateProbability!]);
+        controller.Panels.Night.images.Add(controller.Goals.Targets.GameObject.GetComponent<Image>()!);
 
         manager.MessageText = UiBuilder.Label(canvas.Transform, "Messages", string.Empty, 20, Color.White, TextAnchor.UpperLeft);
         // The messages take the last row's left half, beside the content-server buttons.

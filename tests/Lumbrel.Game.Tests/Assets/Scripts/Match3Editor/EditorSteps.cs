@@ -35,6 +35,14 @@ internal static class EditorSteps
         flow.Scenario.Frames(2);
     }
 
+    /// <summary>Taps a field and types into it; "\b" deletes a character.</summary>
+    public static void TypeInto(GameFlow flow, InputField field, string text)
+    {
+        Tap(flow, field);
+        flow.Input.TypeText(text);
+        flow.Scenario.Frames(1);
+    }
+
     /// <summary>Taps the tab of the palette button when the button's group is hidden.</summary>
     public static void OpenTabOf(GameFlow flow, Component control, int frames)
     {

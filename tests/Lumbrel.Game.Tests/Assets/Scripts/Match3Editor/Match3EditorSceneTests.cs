@@ -28,8 +28,12 @@ public sealed class Match3EditorSceneTests : StaffContentServerTests
         Tap(flow, controls.Palette.Single(static p => p.Tool.Name == nameof(ObstacleType.Box1)).Button);
         flow.Input.Tap(Center(view.GetCell(2, 3)!));
         flow.Scenario.Frames(2);
-        Tap(flow, controls.MovesButton!);
-        Tap(flow, controls.GoalAmountButton!);
+        var goals = controls.Goals!.Targets;
+        Tap(flow, controls.GoalsButton!);
+        EditorSteps.TypeInto(flow, goals.LimitInput!, "\b\b30");
+        flow.Input.PressKey(Lumbrel.Engine.Input.Key.Enter);
+        EditorSteps.TypeInto(flow, goals.Dropdowns[0].InputField!, "\b\b20");
+        Tap(flow, goals.CloseButton!);
         Tap(flow, controls.CloneButton!);
         foreach (var (x, y) in new[] { (2, 3), (2, 3), (5, 6) })
         {
