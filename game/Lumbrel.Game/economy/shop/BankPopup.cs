@@ -89,7 +89,7 @@ public sealed class BankPopup : BasePopup
             base.OnEscapePressed();
     }
 
-    /// <summary>Every package, specials in a row and coins column by column, scrolled sideways.</summary>
+    /// <summary>Every package, specials in a row and coins in two rows, scrolled sideways.</summary>
     public void OnMoreButtonClicked()
     {
         MoreButtonContainer?.SetActive(false);
@@ -312,7 +312,8 @@ public sealed class BankPopup : BasePopup
         }
     }
 
-    // Places the shown views: specials in a row, coins row by row (three a row) before "More", column by column after.
+    // Places the shown views: specials in a row, coins row by row: three a row before "More", two rows after, each
+    // read left to right in ascending order.
     private void Relayout(bool fullShop)
     {
         if (SpecialPackageRect == null || BankPackageRect == null)
@@ -323,14 +324,14 @@ public sealed class BankPopup : BasePopup
         var coinsShown = VisibleInSiblingOrder<BankPackage>(BankPackageRect);
         if (fullShop && _isCoinReversed)
             coinsShown.Reverse();
+        var columns = fullShop ? (coinsShown.Count + 1) / 2 : 3;
         for (var i = 0; i < coinsShown.Count; i++)
         {
-            var (column, row) = fullShop ? (i / 2, i % 2) : (i % 3, i / 3);
+            var (column, row) = (i % columns, i / columns);
             Place(coinsShown[i].RectTransform!, new Vector2(column * (CoinWidth + Gap), -row * (CoinHeight + Gap)));
         }
         if (ScrollController?.Content is { } content)
         {
-            var columns = fullShop ? (coinsShown.Count + 1) / 2 : 3;
             var width = Math.Max(specialsShown.Count * (SpecialWidth + Gap), columns * (CoinWidth + Gap));
             content.SizeDelta = new Vector2(Math.Max(width, 640f), content.SizeDelta.Y);
             content.AnchoredPosition = new Vector2(0f, content.AnchoredPosition.Y);

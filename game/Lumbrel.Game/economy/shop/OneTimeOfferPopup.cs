@@ -14,6 +14,7 @@ using Lumbrel.Map.Characters;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
+using Lumbrel.Social.Names;
 using Lumbrel.Story;
 using Lumbrel.Story.Storyline;
 using Lumbrel.Story.Tasks;
@@ -198,12 +199,12 @@ public class OneTimeOfferPopup : BasePopup
         _signalBus.Subscribe<PaymentValidationPostponed>(OnPaymentStopped);
         _isSubscribed = true;
         TitleLabel?.SetLocalizationTextKey(_episode?.IsEndOfArea == true ? AreaKey : EpisodeKey);
-        var name = _dataManager.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)?.Name ?? string.Empty;
-        // A player who has not chosen a name yet is congratulated without one.
-        if (name.Length == 0)
+        var name = _dataManager.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)?.Name;
+        // A player who has not chosen a name (none, or the default kept) is congratulated without one.
+        if (!PetNames.IsChosen(name))
             CongratulationsLabel?.SetLocalizationTextKey(OneTimeOfferPopupTemplate.NamelessCongratulationsKey);
         else
-            CongratulationsLabel?.SetReplacementList(["PlayerName", name]);
+            CongratulationsLabel?.SetReplacementList(["PlayerName", name!.Trim()]);
         var rewards = _episode?.rewards ?? new List<ExchangeData>();
         // Committed already when the episode completed, unless opened by hand.
         _exchangeManager.CommitOutstanding(rewards, RewardReason, 0);

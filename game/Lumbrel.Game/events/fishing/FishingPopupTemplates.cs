@@ -72,7 +72,8 @@ public static class FishingPopupTemplates
         var (root, window, popup) = Window<FishingEventStartPopup>(new Vector2(640f, 700f), "fishingevent.startpopup.title");
         Picture(window, "Boat", FishingSceneArt.Boat(), new Vector2(0f, 90f), 260f);
         Picture(window, "Dalmo", FishingSceneArt.Dalmo(), new Vector2(0f, 150f), 160f);
-        Message(window, "fishingevent.startpopup.message", 200f);
+        // The message between the boat and the play button, never over the picture.
+        Message(window, "fishingevent.startpopup.message", 200f).Label!.RectTransform!.PlaceAt(Bottom, new Vector2(0f, 232f), new Vector2(570f, 170f));
         popup.PlayButton = Wide(window, "PlayButton", "fishingevent.startpopup.play", UiPalette.ConfirmGreen);
         popup.CloseButton = SharedPopupTemplates.CloseButton(window);
         return root;

@@ -45,10 +45,11 @@ public static class VipPassScreenTemplates
         popup.StageNumber = UiBuilder.Label(badge.Transform, "StageNumber", "1", 44, UiPalette.TextOutline, bold: true);
         popup.StageNumber.RectTransform!.Stretch();
         var barBack = UiBuilder.Panel(header.Transform, "ScoreBar", Color.FromBytes(60, 30, 90), rounded: true);
-        barBack.RectTransform!.PlaceAt(Centre, new Vector2(40f, -12f), new Vector2(420f, 34f));
+        barBack.RectTransform!.PlaceAt(Centre, new Vector2(-20f, -12f), new Vector2(300f, 34f));
         popup.ScoreSlider = Fill(barBack.Transform, "ScoreSlider", VipGold);
-        popup.ScoreOverStage = UiBuilder.Label(barBack.Transform, "ScoreOverStage", "0 / 0", 24, Color.White, bold: true);
-        popup.ScoreOverStage.RectTransform!.Stretch();
+        // The count stands beside the bar, clear of the fill's edge.
+        popup.ScoreOverStage = UiBuilder.Label(header.Transform, "ScoreOverStage", "0 / 0", 24, Color.White, bold: true);
+        popup.ScoreOverStage.RectTransform!.PlaceAt(Centre, new Vector2(210f, -12f), new Vector2(140f, 34f));
         popup.ScoreOverStage.GameObject.AddComponent<Outline>().EffectColor = UiPalette.TextOutline;
         var clock = UiBuilder.Child(header.Transform, "CountdownArea");
         clock.PlaceAt(Centre, new Vector2(40f, 30f), new Vector2(420f, 36f));
@@ -56,7 +57,7 @@ public static class VipPassScreenTemplates
         popup.Countdown.GetComponent<RectTransform>()!.Stretch();
 
         var viewport = UiBuilder.Panel(window, "Viewport", UiPalette.PanelTan, rounded: true);
-        viewport.RectTransform!.Place(new Vector2(0f, 0f), new Vector2(1f, 1f), Centre, new Vector2(0f, -20f), new Vector2(-60f, -440f));
+        viewport.RectTransform!.Place(new Vector2(0f, 0f), new Vector2(1f, 1f), Centre, new Vector2(0f, -5f), new Vector2(-60f, -470f));
         viewport.GameObject.AddComponent<RectMask2D>();
         var content = UiBuilder.Child(viewport.Transform, "SliderContent");
         content.Place(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(1200f, 0f));
@@ -87,8 +88,9 @@ public static class VipPassScreenTemplates
         popup.JarTemplate = BuildJar(content);
         popup.JarWidth = JarWidth;
 
-        var tutorial = SharedPopupTemplates.Label(window, "TutorialText", 28, UiPalette.TitleBrown, bold: true);
-        tutorial.Label!.RectTransform!.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(-80f, 90f));
+        // The welcome line sits between the track and the unlock button.
+        var tutorial = SharedPopupTemplates.Label(window, "TutorialText", 26, UiPalette.TitleBrown, bold: true);
+        tutorial.Label!.RectTransform!.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(-80f, 95f));
         tutorial.GameObject.SetActive(false);
         popup.TutorialText = tutorial;
         popup.VipUnlockButton = UiBuilder.Button(window, "VipUnlockButton", string.Empty, VipPurple, 32);

@@ -83,8 +83,9 @@ public static class WeeklyEventAreaViews
         var ellipse = UiBuilder.Panel(fill.Transform, "Ellips", Juice.WithAlpha(0.8f), rounded: true);
         ellipse.RectTransform!.Place(new Vector2(1f, 0f), new Vector2(1f, 1f), Centre, Vector2.Zero, new Vector2(18f, 0f));
         area.ellips = ellipse.Transform;
-        area.currentGoalCompletion = Number(slider.Transform, "CurrentGoalCompletion", 26);
-        area.currentGoalCompletion.RectTransform!.Place(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+        // The count stands under the bar, clear of the knob riding the fill's end.
+        area.currentGoalCompletion = Number(root.Transform, "CurrentGoalCompletion", 24);
+        area.currentGoalCompletion.RectTransform!.PlaceAt(Centre, new Vector2(20f, -30f), new Vector2(200f, 28f));
         area.stageCompletion = Number(root.Transform, "StageCompletion", 22);
         area.stageCompletion.RectTransform!.PlaceAt(Centre, new Vector2(20f, 50f), new Vector2(200f, 30f));
         var reward = Marker(root.Transform, "RewardObj", UiPalette.PopupCream, new Vector2(230f, 10f));

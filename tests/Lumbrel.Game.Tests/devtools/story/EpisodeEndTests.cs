@@ -8,6 +8,8 @@ using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Story;
 using Lumbrel.Inventory;
 using Lumbrel.Map;
+using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Story;
 using Lumbrel.Story.Quests;
@@ -45,6 +47,25 @@ public sealed class EpisodeEndTests
     private static int Coins(GameFlow flow) => flow.Resolve<InventoryManager>().GetValue(ExchangeType.Score, (int)ScoreType.Coin);
 
     private static int Held(GameFlow flow) => flow.Resolve<ExchangeManager>().Commits.Count(static commit => commit.ReasonId == EpisodeReason);
+
+    [Theory]
+    [InlineData(null, "Well done!")]
+    [InlineData("default.name", "Well done!")]
+    [InlineData(" ", "Well done!")]
+    [InlineData("Ada", "Well done, Ada!")]
+    public void The_area_complete_offer_greets_a_chosen_name_and_a_player_without_one_by_none(string? name, string greeting)
+    {
+        using var flow = OnTheMap();
+        var popups = flow.Resolve<PopupManager>();
+        flow.Resolve<DataManager>().GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)!.Name = name;
+
+        flow.Resolve<SignalBus>().Fire(new EpisodeCompleteSignal(flow.Resolve<ExtendedQuestManager>().GetEpisodeByNo(1)!));
+        flow.Scenario.WaitUntil("the one-time offer", () => popups.CurrentPopup is OneTimeOfferPopup { IsOpening: false }, 600);
+
+        var offer = (OneTimeOfferPopup)popups.CurrentPopup!;
+        Assert.Equal("ui.popup.areacomplete", offer.TitleLabel!.TextKey);
+        Assert.Equal(greeting, offer.CongratulationsLabel!.GetText());
+    }
 
     [Theory]
     [InlineData(1, false, "ui.popup.areacomplete")]

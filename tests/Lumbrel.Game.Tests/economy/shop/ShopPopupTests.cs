@@ -106,6 +106,28 @@ public sealed class ShopPopupTests : IAsyncLifetime, IDisposable
         Assert.Equal(HudController.FrontSortingOrder, GameFlow.Find<HudController>()!.Canvas!.SortingOrder);
     }
 
+    [Fact]
+    public void The_full_shop_lists_its_coin_packs_row_by_row_in_ascending_order_with_one_most_popular_badge()
+    {
+        using var game = ShopGame.Start(harness, device, toMap: true);
+        var shop = OpenShop(game);
+
+        game.Tap(shop.MoreButton);
+        game.Flow.Scenario.WaitUntil("the full shop", () => shop.MoreButtonContainer is { ActiveSelf: false }, 120);
+        game.Flow.Scenario.Frames(30);
+
+        var coins = shop.CoinViews.Where(v => v.GameObject.ActiveInHierarchy).ToList();
+        Assert.True(coins.Count > 3, "the full shop shows more coin packs than one row");
+        // Reading order: the top row first (world y points up), each row left to right.
+        var reading = coins.OrderByDescending(v => Math.Round(v.RectTransform!.WorldRect.Y))
+            .ThenBy(v => v.RectTransform!.WorldRect.X).ToList();
+        var amounts = reading.Select(v => v.Package!.displayOrder ?? 0).ToList();
+        Assert.Equal(amounts.OrderBy(a => a), amounts);
+        var badges = shop.CoinViews.Cast<BankPackageBase>().Concat(shop.SpecialViews)
+            .Count(v => v.GameObject.ActiveInHierarchy && v.BadgeMostPopular is { ActiveSelf: true });
+        Assert.Equal(1, badges);
+    }
+
     private static BankPopup OpenShop(ShopGame game)
     {
         var hud = ShopGame.FindHud();

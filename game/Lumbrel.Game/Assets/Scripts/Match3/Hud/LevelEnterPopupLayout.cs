@@ -87,8 +87,8 @@ public static class LevelEnterPopupLayout
     public const int MessageFontSize = 30;
     public static readonly Vector2 MessageOutlineDistance = new(2f, 2f);
 
-    /// <summary>The booster tutorial's bubble, below the middle of the screen.</summary>
-    public static readonly Vector2 BubbleOffset = new(0f, -250f);
+    /// <summary>The booster tutorial's bubble, under the window, clear of the boosters and the play button.</summary>
+    public static readonly Vector2 BubbleOffset = new(0f, -530f);
     public static readonly Vector2 BubbleSize = new(560f, 150f);
     public const float BubbleTextInset = 28f;
     public const int BubbleFontSize = 30;
