@@ -263,13 +263,20 @@ public static class TournamentScreenTemplates
         // The holder stays active so that the button's logic runs while the button itself is hidden.
         var holder = UiBuilder.Child(column, "TournamentButton");
         holder.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, y - 56f), new Vector2(96f, 96f));
-        var button = UiBuilder.Button(holder.Transform, "Button", "★", ButtonColor, 44);
+        var button = UiBuilder.Button(holder.Transform, "Button", string.Empty, ButtonColor, 44);
         button.RectTransform!.Place(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+        var cup = UiBuilder.Add<Image>(button.Transform, "Icon");
+        cup.Sprite = Framework.Painting.EventIcons.CupSprite;
+        cup.RaycastTarget = false;
+        cup.RectTransform!.PlaceAt(Centre, new Vector2(0f, 8f), new Vector2(70f, 70f));
+        var caption = Localized(button.Transform, "Caption", "ui.popup.tournament.start.title", 17, Color.White, bold: true);
+        caption.RectTransform!.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(16f, 24f));
+        caption.GameObject.AddComponent<Outline>().EffectColor = UiPalette.TextOutline;
         var component = holder.GameObject.AddComponent<TournamentButton>();
         component.Button = button;
         component.HudLeftAnimator = leftColumn;
         var area = UiBuilder.Child(button.Transform, "CountdownArea");
-        area.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, 8f), new Vector2(60f, 30f));
+        area.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, 2f), new Vector2(60f, 30f));
         var time = UiBuilder.Label(area.Transform, "Countdown", string.Empty, 20, Color.White, bold: true);
         time.RectTransform!.Place(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
         time.GameObject.AddComponent<Outline>().EffectColor = UiPalette.TextOutline;
@@ -304,7 +311,7 @@ public static class TournamentScreenTemplates
         component.InfoBalloon = balloon.GameObject;
         component.InfoBalloonText = balloonText;
         button.GameObject.SetActive(false);
-        y -= 120f;
+        y -= 130f;
         return component;
     }
 }

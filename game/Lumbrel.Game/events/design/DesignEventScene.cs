@@ -1,5 +1,6 @@
 using Lumbrel.Engine.Physics;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Managers;
 using Lumbrel.UI;
@@ -112,11 +113,11 @@ public static class DesignEventScene
         var right = UiBuilder.Child(root.Transform, "RightArea");
         right.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-20f, 110f), new Vector2(130f, 680f));
         hud.RightArea = right.GameObject;
-        hud.BlueprintButton = SideButton(right.Transform, "BlueprintButton", "ui.designevent.blueprint", Blue, 272f);
-        hud.CatalogButton = SideButton(right.Transform, "CatalogButton", "ui.designevent.catalog", UiPalette.Plum, 136f);
+        hud.BlueprintButton = SideButton(right.Transform, "BlueprintButton", "ui.designevent.blueprint", EventIcons.PlanSprite, Blue, 272f);
+        hud.CatalogButton = SideButton(right.Transform, "CatalogButton", "ui.designevent.catalog", EventIcons.BookSprite, UiPalette.Plum, 136f);
         DialogButton(right.Transform, 0f);
-        hud.InfoButton = SideButton(right.Transform, "InfoButton", "i", Blue, -136f, localize: false);
-        hud.OfferButton = SideButton(right.Transform, "OfferButton", "ui.designevent.offer", Color.FromBytes(230, 120, 40), -272f);
+        hud.InfoButton = SideButton(right.Transform, "InfoButton", null, EventIcons.InfoSprite, Blue, -136f);
+        hud.OfferButton = SideButton(right.Transform, "OfferButton", "ui.designevent.offer", EventIcons.OfferSprite, Color.FromBytes(230, 120, 40), -272f);
         hud.OfferCountdown = Economy.Offers.OfferViews.Countdown(hud.OfferButton.Transform, "OfferCountdown", 20, Color.White);
         hud.OfferCountdown.GetComponent<Text>()!.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, -16f), new Vector2(160f, 30f));
 
@@ -163,7 +164,7 @@ public static class DesignEventScene
 
     private static DesignEventDialogButton DialogButton(Transform parent, float y)
     {
-        var button = SideButton(parent, "DialogButton", string.Empty, UiPalette.ConfirmGreen, y, localize: false);
+        var button = SideButton(parent, "DialogButton", null, null, UiPalette.ConfirmGreen, y);
         var bubble = UiBuilder.Add<Image>(button.Transform, "Bubble");
         bubble.Sprite = DesignEventIcons.Chat();
         bubble.RaycastTarget = false;
@@ -173,14 +174,26 @@ public static class DesignEventScene
         return dialog;
     }
 
-    private static Button SideButton(Transform parent, string name, string key, Color colour, float y, bool localize = true)
+    // A button of the right column: a drawn icon, with the key's caption under it when there is one.
+    private static Button SideButton(Transform parent, string name, string? key, Sprite? icon, Color colour, float y)
     {
-        var button = UiBuilder.Button(parent, name, localize ? string.Empty : key, colour, 24);
+        var button = UiBuilder.Button(parent, name, string.Empty, colour, 20);
         button.RectTransform!.PlaceAt(Centre, new Vector2(0f, y), new Vector2(124f, 110f));
-        if (localize)
-            button.Caption()?.Localize(key);
-        if (button.Caption() is { } caption)
+        if (icon != null)
+        {
+            var image = UiBuilder.Add<Image>(button.Transform, "Icon");
+            image.Sprite = icon;
+            image.RaycastTarget = false;
+            image.RectTransform!.PlaceAt(Centre, new Vector2(0f, key == null ? 0f : 14f), new Vector2(key == null ? 84f : 68f));
+            image.Transform.SetSiblingIndex(0);
+        }
+        if (key != null && button.Caption() is { } caption)
+        {
+            caption.Localize(key);
             caption.WrapMode = TextWrapMode.Wrap;
+            caption.RectTransform!.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(-8f, 28f));
+            caption.GameObject.AddComponent<Outline>().EffectColor = UiPalette.TextOutline;
+        }
         return button;
     }
 

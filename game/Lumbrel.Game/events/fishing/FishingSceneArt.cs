@@ -12,9 +12,12 @@ public static class FishingSceneArt
 
     private static readonly Color Hull = Color.FromBytes(170, 96, 52);
     private static readonly Color HullDark = Color.FromBytes(120, 66, 36);
-    private static readonly Color Skin = Color.FromBytes(246, 206, 170);
-    private static readonly Color Shirt = Color.FromBytes(60, 110, 190);
-    private static readonly Color Hat = Color.FromBytes(230, 190, 70);
+    private static readonly Color Skin = Color.FromBytes(240, 200, 170);
+    private static readonly Color Jacket = Color.FromBytes(240, 150, 40);
+    private static readonly Color Scarf = Color.FromBytes(90, 150, 70);
+    private static readonly Color HairOrange = Color.FromBytes(230, 140, 40);
+    private static readonly Color CapGreen = Color.FromBytes(70, 128, 84);
+    private static readonly Color Blush = Color.FromBytes(240, 140, 130, 110);
     private static readonly Color DuckYellow = Color.FromBytes(250, 214, 70);
     private static readonly Color Beak = Color.FromBytes(240, 140, 40);
     private static readonly Color FloatRed = Color.FromBytes(220, 60, 60);
@@ -30,14 +33,31 @@ public static class FishingSceneArt
         c.Fill(p => Box(p, new Vector2(0f, -40f), new Vector2(50f, 5f)), HullDark);
     });
 
+    /// <summary>Dalmo seated in the boat in his portrait's colours (orange jacket, green scarf, cap), rod in hand.</summary>
     public static Sprite Dalmo() => Get("dalmo", c =>
     {
-        c.Fill(p => Box(p, new Vector2(0f, -10f), new Vector2(16f, 26f)) - 6f, Shirt);
-        c.Fill(p => Circle(p, new Vector2(0f, 28f), 16f), Skin);
-        c.Fill(p => Box(p, new Vector2(0f, 42f), new Vector2(24f, 4f)), Hat);
-        c.Fill(p => Box(p, new Vector2(0f, 50f), new Vector2(12f, 8f)) - 3f, Hat);
-        c.Fill(p => Circle(p, new Vector2(6f, 30f), 2.5f), Ink);
-        c.Fill(p => Segment(p, new Vector2(12f, 0f), new Vector2(56f, 56f)) - 1.5f, Ink);
+        // Each part over a darker rim of its own colour, as the map's figures are shaded.
+        void Part(Func<Vector2, float> shape, Color color)
+        {
+            c.Fill(p => shape(p) - 3f, MapPalette.Shade(color, 0.62f));
+            c.Fill(shape, color);
+        }
+
+        Part(p => Segment(p, new Vector2(20f, -6f), new Vector2(58f, 58f)) - 2f, MapPalette.Wood);
+        Part(p => Shapes.RoundedBox(p - new Vector2(0f, -16f), new Vector2(20f, 24f), 10f), Jacket);
+        c.Fill(p => Shapes.RoundedBox(p - new Vector2(0f, -24f), new Vector2(3f, 14f), 1.5f), MapPalette.Shade(Jacket, 0.8f));
+        Part(p => Shapes.Capsule(p, new Vector2(-14f, 4f), new Vector2(14f, 4f), 6f), Scarf);
+        Part(p => Circle(p, new Vector2(1f, 24f), 17f), Skin);
+        Part(p => Shapes.Ellipse(p - new Vector2(-14f, 28f), new Vector2(6f, 9f)), HairOrange);
+        c.Fill(p => Circle(p, new Vector2(-3f, 18f), 4f), Blush);
+        c.Fill(p => Circle(p, new Vector2(15f, 18f), 4f), Blush);
+        c.Fill(p => Shapes.Ellipse(p - new Vector2(3f, 26f), new Vector2(2.5f, 3.5f)), Ink);
+        c.Fill(p => Shapes.Ellipse(p - new Vector2(12f, 26f), new Vector2(2.5f, 3.5f)), Ink);
+        c.Fill(p => MathF.Abs(Circle(p, new Vector2(7f, 20f), 5f)) - 1.2f, Ink, p => p.Y - 18f);
+        Part(p => MathF.Max(Circle(p, new Vector2(0f, 34f), 17f), 34f - p.Y), CapGreen);
+        Part(p => Shapes.Capsule(p, new Vector2(0f, 35f), new Vector2(26f, 33f), 3.5f), MapPalette.Shade(CapGreen, 0.85f));
+        Part(p => Shapes.Capsule(p, new Vector2(10f, -4f), new Vector2(22f, -10f), 6f), Jacket);
+        Part(p => Circle(p, new Vector2(24f, -8f), 6f), Skin);
     });
 
     public static Sprite Duck() => Get("duck", c =>

@@ -236,9 +236,21 @@ public static class VipPassScreenTemplates
         var ticket = UiBuilder.Panel(window, "Ticket", VipGold, rounded: true);
         ticket.RaycastTarget = false;
         ticket.RectTransform!.PlaceAt(Centre, new Vector2(0f, -60f), new Vector2(300f, 130f));
-        var stub = UiBuilder.Label(ticket.Transform, "TicketText", "VIP", 60, VipPurple, bold: true);
-        stub.RectTransform!.Stretch();
-        stub.GameObject.AddComponent<Outline>().EffectColor = Color.White;
+        // The pass's ticket: a purple stub and band across the gold, the crown on the band.
+        var band = UiBuilder.Panel(ticket.Transform, "Band", VipPurple, rounded: true);
+        band.RaycastTarget = false;
+        band.RectTransform!.PlaceAt(Centre, new Vector2(30f, 0f), new Vector2(200f, 100f));
+        foreach (var x in (ReadOnlySpan<float>)[-115f, -85f])
+        {
+            var hole = UiBuilder.Panel(ticket.Transform, "Hole", UiPalette.PopupCream);
+            hole.Sprite = ShapeArt.DiscSprite;
+            hole.RaycastTarget = false;
+            hole.RectTransform!.PlaceAt(Centre, new Vector2(x, 0f), new Vector2(18f, 18f));
+        }
+        var crown = UiBuilder.Add<Image>(ticket.Transform, "Crown");
+        crown.Sprite = Framework.Painting.EventIcons.CrownSprite;
+        crown.RaycastTarget = false;
+        crown.RectTransform!.PlaceAt(Centre, new Vector2(30f, 0f), new Vector2(110f, 110f));
         popup.CloseButton = SharedPopupTemplates.CloseButton(window);
         popup.BuyButton = UiBuilder.Button(window, "BuyButton", string.Empty, UiPalette.ConfirmGreen, 36);
         popup.BuyButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(300f, 100f));
@@ -268,9 +280,10 @@ public static class VipPassScreenTemplates
         press.TargetGraphic = disc;
         press.PressedScale = 0.93f;
         button.Button = press;
-        var crown = UiBuilder.Label(disc.Transform, "Crown", "♛", 56, VipGold, bold: true);
-        crown.RectTransform!.PlaceAt(Centre, new Vector2(0f, 10f), new Vector2(90f, 70f));
-        crown.GameObject.AddComponent<Outline>().EffectColor = UiPalette.TextOutline;
+        var crown = UiBuilder.Add<Image>(disc.Transform, "Crown");
+        crown.Sprite = Framework.Painting.EventIcons.CrownSprite;
+        crown.RaycastTarget = false;
+        crown.RectTransform!.PlaceAt(Centre, new Vector2(0f, 12f), new Vector2(66f, 66f));
         var caption = UiBuilder.Label(disc.Transform, "Caption", "VIP", 22, Color.White, bold: true);
         caption.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(90f, 26f));
         var mark = UiBuilder.Panel(disc.Transform, "NotificationIcon", Color.FromBytes(232, 52, 64));

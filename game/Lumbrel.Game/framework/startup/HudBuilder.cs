@@ -228,18 +228,18 @@ public static class HudBuilder
     private static void RightColumn(Transform area, Hud hud)
     {
         var y = 0f;
-        hud.DropEventButton = SideButton(area, "DropEventButton", "D", L.Teal, ref y, out var drop);
+        hud.DropEventButton = SideButton(area, "DropEventButton", EventIcons.PancakesSprite, L.Teal, ref y, out var drop);
         hud.DropEventCountdownUi = drop;
-        hud.OrangeEventButton = SideButton(area, "OrangeEventButton", "O", L.Orange, ref y, out var orange);
+        hud.OrangeEventButton = SideButton(area, "OrangeEventButton", EventIcons.OrangeSprite, L.Orange, ref y, out var orange);
         hud.OrangeEventCountdownUi = orange;
-        hud.MusicEventButton = SideButton(area, "MusicEventButton", "M", L.Pink, ref y, out var music);
+        hud.MusicEventButton = SideButton(area, "MusicEventButton", EventIcons.MusicSprite, L.Pink, ref y, out var music);
         hud.MusicEventCountdownUi = music;
-        hud.FishingEventButton = SideButton(area, "FishingEventButton", "F", L.Teal, ref y, out var fishing);
+        hud.FishingEventButton = SideButton(area, "FishingEventButton", EventIcons.FishSprite, L.Teal, ref y, out var fishing);
         hud.FishingEventCountdownUi = fishing;
         hud.FishingEventButton.GameObject.AddComponent<Events.Fishing.FishingEventMainSceneButton>().button = hud.FishingEventButton;
-        hud.AnnualEventButton = SideButton(area, "AnnualEventButton", "A", L.Purple, ref y, out var annual);
+        hud.AnnualEventButton = SideButton(area, "AnnualEventButton", EventIcons.BellSprite, L.Purple, ref y, out var annual);
         hud.AnnualEventCountdownUI = annual;
-        hud.DesignEventButton = SideButton(area, "DesignEventButton", "E", L.Orange, ref y, out var design);
+        hud.DesignEventButton = SideButton(area, "DesignEventButton", EventIcons.PaletteSprite, L.Orange, ref y, out var design);
         hud.DesignEventCountdownUI = design;
         Lumbrel.Events.Vip.VipPassScreenTemplates.BuildButton(area, ref y);
         hud.CheatButton = SideButton(area, "CheatButton", "C", L.CheatGrey, ref y, out _);
@@ -288,6 +288,15 @@ public static class HudBuilder
         button.RectTransform!.PlaceAt(L.TopCentre, new Vector2(0f, y - L.SideIconDrop), new Vector2(L.SideIconSize));
         button.GameObject.SetActive(false);
         y -= L.SideIconStep;
+        return button;
+    }
+
+    /// <summary>A side-column event button with a drawn icon and a countdown under it; hidden until the HUD shows it.</summary>
+    private static Button SideButton(Transform column, string name, Sprite icon, Color color, ref float y, out TimeDifferenceUI countdown)
+    {
+        var button = SideButton(column, name, string.Empty, color, ref y, out countdown);
+        var image = Icon(button.Transform, "Icon", icon, L.Centre, Vector2.Zero, L.SideGlyphSize * L.SideGlyphIconShare);
+        image.Transform.SetSiblingIndex(0);
         return button;
     }
 

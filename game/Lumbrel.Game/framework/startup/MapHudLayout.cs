@@ -107,6 +107,7 @@ public static class MapHudLayout
     public const float SideGlyphDrop = 52f;
     public const float SideGlyphStep = 130f;
     public const int SideGlyphFontSize = 48;
+    public const float SideGlyphIconShare = 0.78f;
     public static readonly Vector2 CountdownOffset = new(0f, 4f);
     public static readonly Vector2 CountdownSize = new(20f, 28f);
     public const int CountdownFontSize = 22;

@@ -129,6 +129,19 @@ public sealed class DesignEventFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_terrace_side_buttons_show_drawn_icons_of_their_own_under_captions_from_keys()
+    {
+        using var game = new DesignEventGame(device);
+        game.EnterFromMap();
+        var hud = DesignEventGame.Find<DesingEventHud>()!;
+        var buttons = new[] { hud.BlueprintButton!, hud.CatalogButton!, hud.InfoButton!, hud.OfferButton! };
+        var icons = buttons.Select(button => button.Transform.Find("Icon")?.GameObject.GetComponent<Engine.UI.Image>()?.Sprite).ToList();
+        Assert.All(icons, Assert.NotNull);
+        Assert.Equal(icons.Count, icons.Distinct().Count());
+        Assert.Equal(["Plan", "Book", string.Empty, "Offer"], buttons.Select(button => button.Caption()!.Value));
+    }
+
+    [Fact]
     public void A_level_started_from_the_scene_makes_special_purples_pays_their_score_doubled_by_the_offer_and_counts_it_up_back_in_the_scene()
     {
         using var game = new DesignEventGame();

@@ -3,6 +3,7 @@ using Lumbrel.Economy.Energy;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Input;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Match3.Managers;
@@ -132,6 +133,25 @@ public sealed class HudTests : IDisposable
 
         Assert.IsType<NoLevelPopup>(popups.CurrentPopup);
         flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void Every_event_button_on_the_map_shows_a_drawn_icon_of_its_own_and_no_letter()
+    {
+        var tournament = GameFlow.Find<Lumbrel.Clans.TournamentButton>()!.Button!;
+        var buttons = new[] { hud.DropEventButton, hud.OrangeEventButton, hud.MusicEventButton, hud.FishingEventButton, hud.AnnualEventButton, hud.DesignEventButton, tournament };
+        var icons = buttons.Select(button => button!.Transform.Find("Icon")?.GameObject.GetComponent<Image>()?.Sprite).ToList();
+        Assert.All(icons, Assert.NotNull);
+        Assert.Equal(icons.Count, icons.Distinct().Count());
+        foreach (var button in buttons)
+        {
+            foreach (var text in button!.GameObject.GetComponentsInChildren<Text>(includeInactive: true))
+                Assert.DoesNotMatch("^[A-Za-z★]$", text.Value);
+        }
+        // Shown, the tournament's caption is its name from its translation key.
+        var caption = tournament.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!;
+        tournament.GameObject.SetActive(true);
+        flow.Scenario.WaitUntil("the tournament's caption", () => caption.Value == "Cafe Cup", 60);
     }
 
     [Fact]
