@@ -15,29 +15,20 @@ namespace Lumbrel.Devtools;
 /// "tutorial" (a first visit: the start dialog, the blueprint, then the first hint), "hud" (the HUD with hammers to
 /// spend), "skin" (the first quest paid and its look being chosen), "after" (every quest done, the finished terrace),
 /// "offer", "catalog", "share" (the last quest's photo), "dialog" (a dialog from the HUD's chat button), "start"
-/// (the start popup on the map), "house" (the event's house on the map), "housetap" (the house tapped: the design book) or "nohammers".
+/// (the start popup on the map), "house" (the event's house on the map), "housetap" (the house tapped: the design book),
+/// "gain" (back on the map after a won level: the HUD's design score bar with its "+N") or "nohammers".
 /// </summary>
 public static class DesignEventDemo
 {
     private const int StartFrames = 3600;
     private const int PlayerLevel = 12;
+    private const int GainAmount = 12;
 
     public static IEnumerable<DemoStep> Steps(string sight)
     {
         yield return new DemoStep("the main scene, past the privacy terms", () => EngineLoop.Current.Scenes.ActiveScene?.Name == SceneNames.MainScene, LevelEnterDemo.ConsentFrames);
         yield return LevelEnterDemo.PassPreloader();
-        var quiet = 0;
-        var taps = 0;
-        yield return new DemoStep("no story cutscene on the map", () =>
-        {
-            if (EngineObject.FindObjectOfType<Story.CutsceneManager>() is not { } cutscenes || !cutscenes.IsAnyCutsceneRunning())
-                return ++quiet > 30;
-            quiet = 0;
-            NamePromptAnswerer.AnswerOpen();
-            if (taps++ % 20 == 0 && Story.DialogWindow.Instance is { } window && window.GameObject.ActiveInHierarchy)
-                window.NextButton?.OnPointerDown(null!);
-            return false;
-        }, StartFrames);
+        yield return NoStoryCutscene();
         var container = ProjectContext.Instance!.Container;
         var popups = container.Resolve<PopupManager>();
         var design = container.Resolve<DesignEventManager>();
@@ -54,6 +45,25 @@ public static class DesignEventDemo
             yield return DemoStep.Pause("the popup to settle", 0.8f);
             yield break;
         }
+        if (sight == "gain")
+        {
+            yield return DemoStep.Act("a won level's hammers wait, back to the map", () =>
+            {
+                design.Commit(GainAmount);
+                LoadingManager.Instance!.LoadMainScene();
+            });
+            yield return new DemoStep("the map again", () => !LoadingManager.Instance!.IsLoading() && EngineObject.FindObjectOfType<Match3.Hud.Hud>() != null, StartFrames);
+            yield return NoStoryCutscene();
+            yield return new DemoStep("the map HUD's bar shows the gain", () =>
+            {
+                popups.ClearQueue();
+                foreach (var open in popups.ActivePopups.Where(static p => !p.IsClosing).ToArray())
+                    popups.Hide(open);
+                return EngineObject.FindObjectOfType<Match3.Hud.Hud>() is { HammerAmountText.GameObject.ActiveInHierarchy: true };
+            }, StartFrames);
+            yield return DemoStep.Pause("the gain to settle", 0.6f);
+            yield break;
+        }
         if (sight == "start")
         {
             yield return DemoStep.Act("the event starts on the map", () => popups.Show(new PopupData(nameof(DesignEventStartPopup))));
@@ -66,6 +76,23 @@ public static class DesignEventDemo
         yield return new DemoStep("the terrace's start-up popups of other events answered", () => AnswerOtherEvents(popups), StartFrames);
         foreach (var step in Sight(sight, popups))
             yield return step;
+    }
+
+    // The story's cutscenes of the opening are tapped through, their name prompts answered.
+    private static DemoStep NoStoryCutscene()
+    {
+        var quiet = 0;
+        var taps = 0;
+        return new DemoStep("no story cutscene on the map", () =>
+        {
+            if (EngineObject.FindObjectOfType<Story.CutsceneManager>() is not { } cutscenes || !cutscenes.IsAnyCutsceneRunning())
+                return ++quiet > 30;
+            quiet = 0;
+            NamePromptAnswerer.AnswerOpen();
+            if (taps++ % 20 == 0 && Story.DialogWindow.Instance is { } window && window.GameObject.ActiveInHierarchy)
+                window.NextButton?.OnPointerDown(null!);
+            return false;
+        }, StartFrames);
     }
 
     private static IEnumerable<DemoStep> Sight(string sight, PopupManager popups)

@@ -29,6 +29,7 @@ public static class FishingPopupTemplates
         Add<FishingEventFishInfoPopup>(BuildFishInfo);
         Add<FishbookPopup>(BuildFishbook);
         Resources.RegisterTemplate(FishbookItem.TemplatePath, BuildItem);
+        Resources.RegisterTemplate(FishingEventCharacter.TemplatePath, FishingEventCharacter.BuildTemplate);
     }
 
     private static void Add<T>(Func<GameObject> build) where T : BasePopup =>

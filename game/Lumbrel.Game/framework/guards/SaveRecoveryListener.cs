@@ -28,7 +28,7 @@ public class SaveRecoveryListener : Behaviour, IDisposable
     [Inject]
     private SignalBus signalBus = null!;
 
-    [Inject(Optional = true)]
+    [InjectOptional("absent in hand-built unit-test containers")]
     private UserManager? userManager = null;
 
     private bool subscribed;

@@ -69,6 +69,7 @@ public static class HudBuilder
         controller.Hud = hud;
         controller.LifeArea = lifeArea;
         controller.StarArea = starArea;
+        DesignScoreBarBuilder.Build(hud, controller);
         controller.CollectInnerCanvases();
         hud.HudController = controller;
         return controller;

@@ -182,6 +182,50 @@ public sealed class CheatMenuTests
         Assert.Equal(stars + CheatResource.Stars, inventory.GetValue(ExchangeType.Score, (int)Lumbrel.Economy.Exchange.ScoreType.Star));
     }
 
+    [Fact]
+    public void The_fishing_tutorial_reset_fish_unlock_and_annual_event_check_cheats_apply_from_the_menu()
+    {
+        using var flow = ToMap(UserType.Staff);
+        var popups = flow.Resolve<PopupManager>();
+        var tutorials = flow.Resolve<TutorialManager>();
+        foreach (var tutorial in CheatFishEventTutorial.FishTutorials)
+            tutorials.CompleteTutorial(tutorial);
+        tutorials.CompleteTutorial(TutorialDataType.DesignEvent);
+
+        TapSequence(flow, [3, 5, 2, 2]);
+        var menu = WaitForMenu(flow, popups);
+        Select(flow, menu, "Fish Event Tutorial");
+        Assert.IsType<CheatFishEventTutorial>(menu.CheatView!.Cheat);
+        Assert.All(CheatFishEventTutorial.FishTutorials, tutorial => Assert.Equal("True", menu.CheatView.Cheat.Info(tutorial.ToString())));
+        Tap(flow, menu.CheatView.ApplyButton!);
+        Assert.All(CheatFishEventTutorial.FishTutorials, tutorial => Assert.False(tutorials.IsTutorialComplete(tutorial)));
+        Assert.True(tutorials.IsTutorialComplete(TutorialDataType.DesignEvent), "only the fishing levels' tutorials are reset");
+        flow.Scenario.WaitUntil("the menu closed by the reset", () => !popups.IsOpen<CheatPopup>(), 300);
+
+        TapSequence(flow, [3, 5, 2, 2]);
+        menu = WaitForMenu(flow, popups);
+        Select(flow, menu, "Annual Event");
+        var annual = flow.Resolve<Lumbrel.Events.Weekly.AnnualEventManager>();
+        Assert.IsType<CheatAnnualEvent>(menu.CheatView!.Cheat);
+        Assert.Equal(annual.EventState.ToString(), menu.CheatView.Cheat!.Info(CheatAnnualEvent.StatusKey));
+        var checks = 0;
+        var signals = flow.Resolve<Lumbrel.Engine.Signals.SignalBus>();
+        Action<Lumbrel.Events.Weekly.AnnualEventRefreshSignal> count = _ => checks++;
+        signals.Subscribe(count);
+        TapRow(flow, menu.CheatView, CheatAnnualEvent.CheckKey);
+        signals.Unsubscribe(count);
+        Assert.Equal(1, checks);
+        Select(flow, menu, "Fish Unlock");
+        var fishes = flow.Resolve<Lumbrel.Events.Fishing.FishInfoManager>().GetFishInfos();
+        var unlocks = flow.Resolve<Lumbrel.Story.UnlockManager>();
+        Assert.NotEmpty(fishes);
+        Assert.Contains(fishes, fish => !unlocks.IsUnlocked(Lumbrel.Story.UnlockType.Fish, fish.Id));
+        Tap(flow, menu.CheatView.ApplyButton!);
+        Assert.All(fishes, fish => Assert.True(unlocks.IsUnlocked(Lumbrel.Story.UnlockType.Fish, fish.Id)));
+
+        flow.Scenario.AssertNoFaults();
+    }
+
     private static GameFlow ToMap(UserType userType)
     {
         var flow = GameFlow.Shipped();

@@ -97,4 +97,36 @@ public sealed class FishingEventFlowTests : IDisposable
         Assert.Equal(2, Score(back, ScoreType.FishingEventLevel));
         Assert.Equal(coinsAfterWin, back.Coins);
     }
+
+    [Fact]
+    public void Quitting_a_started_fishing_level_shows_the_angler_with_the_spent_bait_grey_and_its_bait_by_the_life_line_and_the_quit_sends_him_off()
+    {
+        using var game = new OfferFlow(PlayerLevel, dataRoot: folder);
+        EnterFromTheMap(game);
+        var enter = game.WaitForPopup<LevelEnterPopup>(p => p.IsPopulated, 3000);
+        game.Tap(enter.playButton!);
+        game.Flow.Scenario.WaitUntil("the fishing level's board", () => LevelManager.Instance?.currentLevel?.type == LevelType.Fish
+            && StateManager.Instance?.state == BoardState.Unlocked && !game.Flow.Resolve<LoadingManager>().IsLoading(), 1500);
+        LimitManager.Instance!.TriggerMove();
+
+        game.Flow.Input.PressKey(Lumbrel.Engine.Input.Key.Escape);
+        var popup = Assert.IsType<LevelQuitPopup>(game.Popups.CurrentPopup);
+        var angler = popup.FishingEventCharacter;
+        Assert.NotNull(angler);
+        Assert.True(angler.Transform.IsChildOf(popup.Transform), "the angler stands in the quit popup");
+        Assert.Equal(FishingEventCharacter.EnterState, AnimatorState(angler));
+        Assert.Equal(FishingEventCharacter.BaitCount, angler.FishBaits.Count);
+        // One of the three baits went on the first move: the last one shows spent.
+        Assert.Equal([Color.White, Color.White, LevelQuitPopup.SpentBaitTint], angler.FishBaits.Select(static b => b.Color));
+        Assert.True(popup.FishBaitLife!.GameObject.ActiveSelf);
+        Assert.Same(angler.GetFishBaitSprite(), popup.FishBaitLife.Sprite);
+
+        popup.CompleteQuit();
+        Assert.Equal(FishingEventCharacter.ExitState, AnimatorState(angler));
+        game.Flow.Scenario.AssertNoFaults();
+    }
+
+    private static string AnimatorState(FishingEventCharacter angler) =>
+        angler.Animator!.GetCurrentStateInfo(0).IsName(FishingEventCharacter.ExitState) ? FishingEventCharacter.ExitState
+        : angler.Animator.GetCurrentStateInfo(0).IsName(FishingEventCharacter.EnterState) ? FishingEventCharacter.EnterState : "other";
 }

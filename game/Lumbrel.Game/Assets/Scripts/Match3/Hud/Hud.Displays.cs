@@ -237,8 +237,7 @@ public sealed partial class Hud
         DesignScoreBar?.SetActive(show);
         if (show)
             HudTimerFormat.SetTimerView(DesignEventCountdownUI, (int)designEventManager.GetRemainingTime());
-        else
-            DesignEventNotificationIcon?.SetActive(false);
+        RefreshDesignScore();
     }
 
     private void RefreshWeeklyEventButtons()
@@ -331,6 +330,7 @@ public sealed partial class Hud
         Listen<AnnualEventFinishedSignal>(_ => AnnualEventButton?.GameObject.SetActive(false));
         Listen<DesignEventStartedSignal>(_ => RefreshDesignEventButton());
         Listen<DesignEventFinishedSignal>(_ => RefreshDesignEventButton());
+        SubscribeDesignScore();
         Listen<ZendeskCommentUpdatedSignal>(_ => RefreshSupportWarning());
         Listen<ZendeskCommentReadByUserSignal>(_ => RefreshSupportWarning());
         Listen<SkinSelectionSignal>(signal => isInSkinSelection = signal.IsInSelectionMode);

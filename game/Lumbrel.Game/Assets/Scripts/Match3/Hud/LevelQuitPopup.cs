@@ -21,6 +21,7 @@ public sealed class LevelQuitPopup : BasePopup
     [Inject] private LoadingManager loadingManager = null!;
     [Inject] private LocalizationManager localizationManager = null!;
     [Inject] private Economy.Energy.UnlimitedTypeManager unlimitedTypeManager = null!;
+    [InjectOptional("the fishing bait line; board-only containers keep no energies")] private Economy.Energy.EnergyManager? energyManager = null;
 
     public const string UnlimitedLifeInfoKey = "ui.popup.levelquit.info.unlimited.life";
     public const string TipInfoKey = "ui.popup.levelquit.info.tip";
@@ -40,6 +41,17 @@ public sealed class LevelQuitPopup : BasePopup
     public Button? ContinueButton;
     public Button? CloseButton;
 
+    /// <summary>The bait picture beside the life line of a fishing level.</summary>
+    public Image? FishBaitLife;
+
+    /// <summary>The baits spent so far, drawn grey on the character.</summary>
+    public static readonly Color SpentBaitTint = Color.FromBytes(110, 110, 110).WithAlpha(0.8f);
+
+    private Events.Fishing.FishingEventCharacter? fishingEventCharacter;
+
+    /// <summary>The fishing character a fishing level's quit shows.</summary>
+    public Events.Fishing.FishingEventCharacter? FishingEventCharacter => fishingEventCharacter;
+
     private bool quitting;
 
     public override void Setup(BasePopupData data)
@@ -52,7 +64,44 @@ public sealed class LevelQuitPopup : BasePopup
         if (LifeInfoText != null)
             LifeInfoText.Value = Translate(type == LevelType.Tip ? TipInfoKey
                 : unlimitedTypeManager.IsActive(Economy.Energy.UnlimitedType.Life) ? UnlimitedLifeInfoKey : "ui.popup.levelquit.definition");
+        FishBaitLife?.GameObject.SetActive(false);
+        if (type == LevelType.Fish)
+            ShowFishingEventCharacter();
     }
+
+    // The angler comes in with the event's baits, those already spent grey; the bait goes beside the life line.
+    private void ShowFishingEventCharacter()
+    {
+        if (fishingEventCharacter != null
+            || Engine.Resources.Resources.Load<GameObject>(Events.Fishing.FishingEventCharacter.TemplatePath) is not { } template)
+            return;
+        fishingEventCharacter = Instantiate(template, Transform).GetComponent<Events.Fishing.FishingEventCharacter>();
+        if (fishingEventCharacter == null)
+            return;
+        fishingEventCharacter.RectTransform!.AnchoredPosition = FishingCharacterOffset;
+        fishingEventCharacter.PlayEnter();
+        if (FishBaitLife != null)
+        {
+            FishBaitLife.Sprite = fishingEventCharacter.GetFishBaitSprite();
+            FishBaitLife.GameObject.SetActive(FishBaitLife.Sprite != null);
+            if (FishBaitLife.Sprite != null && LifeInfoText?.RectTransform is { } line)
+            {
+                line.AnchoredPosition = FishBaitLineOffset;
+                line.SizeDelta = FishBaitLineSize;
+            }
+        }
+        var baits = fishingEventCharacter.FishBaits;
+        var spent = Math.Clamp(energyManager?.GetMaxGainAmount((int)Economy.Exchange.ScoreType.FishBait) ?? 0, 0, baits.Count);
+        for (var i = 0; i < baits.Count; i++)
+            baits[i].Color = i >= baits.Count - spent ? SpentBaitTint : Color.White;
+    }
+
+    /// <summary>The life line beside the bait picture.</summary>
+    public static readonly Vector2 FishBaitLineOffset = new(40f, -10f);
+    public static readonly Vector2 FishBaitLineSize = new(460f, 90f);
+
+    /// <summary>Below the window, where the character stands.</summary>
+    public static readonly Vector2 FishingCharacterOffset = new(0f, -450f);
 
     /// <summary>One row per goal of the level, in order.</summary>
     public void Init()
@@ -134,6 +183,7 @@ public sealed class LevelQuitPopup : BasePopup
             return;
         quitting = true;
         Close();
+        fishingEventCharacter?.PlayExit();
         var state = StateManager.Instance;
         if (LevelManager.Instance?.levelTypeToLoad == LevelType.Tip)
         {
@@ -179,6 +229,11 @@ public sealed class LevelQuitPopup : BasePopup
         popup.LifeInfoText.WrapMode = TextWrapMode.Wrap;
         popup.LifeInfoText.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(540f, 90f));
         popup.GoalArea = goals.GameObject;
+        popup.FishBaitLife = UiBuilder.Add<Image>(window.Transform, "FishBaitLife");
+        popup.FishBaitLife.PreserveAspect = true;
+        popup.FishBaitLife.RaycastTarget = false;
+        popup.FishBaitLife.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2(-235f, -10f), new Vector2(64f, 64f));
+        popup.FishBaitLife.GameObject.SetActive(false);
         popup.WarningRows = UiBuilder.Child(window.Transform, "WarningRows");
         popup.WarningRows.PlaceAt(new Vector2(0.5f), new Vector2(0f, 70f), new Vector2(560f, 280f));
         popup.WarningRows.GameObject.SetActive(false);
