@@ -36,7 +36,7 @@ public sealed partial class ShippedLanguageTests
         "match3.popup.loaderror.close", "ui.popup.confirmation.vendor.connection.button.ok",
         "ui.popup.confirmation.appuid.conflict.button.ok", "ui.popup.levelsuccess.coins", "match3.ui.goal", "cooldown",
         "ui.popup.tasks.percent", "ui.map.tasks.percent", "ui.popup.crosspromotion.tidewell", "ui.popup.crosspromotion.saltmere",
-        "ui.popup.boostershop.title.TNT", "ui.button.login.aps", "ui.button.login.fb", "ui.button.login.ggs",
+        "ui.popup.boostershop.title.TNT", "editor.booster.tnt", "ui.button.login.aps", "ui.button.login.fb", "ui.button.login.ggs",
         "VendorType.fb", "VendorType.apl", "VendorType.aps", "ui.button.vendor.notsupported", "ui.button.vendor.disabled", "cheat.error.ok",
     };
 
