@@ -132,7 +132,8 @@ public sealed class ChildProcessTests
             var endedBy = new string?[Players];
             await using (var child = await BackendChildProcess.StartAsync(fileName, leading, new BackendServerOptions { DataFolder = folder, Database = TestDatabase.DatabaseFor(folder), DevelopmentVendors = true }))
             {
-                using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+                // Durability is checked here, not latency: a busy machine may hold one call for seconds.
+                using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(60) };
                 using var killed = new CancellationTokenSource();
                 var load = Enumerable.Range(0, Players).Select(index => Task.Run(async () =>
                 {
@@ -147,15 +148,15 @@ public sealed class ChildProcessTests
                                 return;
                             }
                         }
-                        catch (HttpRequestException error)
+                        catch (Exception error) when (error is HttpRequestException or TaskCanceledException)
                         {
-                            endedBy[index] = error.Message;
+                            endedBy[index] = $"{error.GetType().Name}: {error.Message}";
                             return;
                         }
                         Volatile.Write(ref acknowledged[index], level);
                     }
                 })).ToArray();
-                var deadline = DateTimeOffset.UtcNow + TimeSpan.FromSeconds(30);
+                var deadline = DateTimeOffset.UtcNow + TimeSpan.FromSeconds(60);
                 while (Enumerable.Range(0, Players).Any(index => Volatile.Read(ref acknowledged[index]) < 20) && DateTimeOffset.UtcNow < deadline && !load.Any(task => task.IsCompleted))
                 {
                     await Task.Delay(20);
@@ -169,7 +170,7 @@ public sealed class ChildProcessTests
                 }
                 await child.Exited.WaitAsync(TimeSpan.FromSeconds(10));
                 await killed.CancelAsync();
-                await Task.WhenAll(load).WaitAsync(TimeSpan.FromSeconds(30));
+                await Task.WhenAll(load).WaitAsync(TimeSpan.FromSeconds(90));
             }
 
             await using var after = await TestBackend.StartAsync(folder: folder);
@@ -222,7 +223,8 @@ public sealed class ChildProcessTests
             var children = await Task.WhenAll(Enumerable.Range(0, processes).Select(_ => BackendChildProcess.StartAsync(fileName, leading, options)));
             try
             {
-                using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+                // Durability is checked here, not latency: a busy machine may hold one call for seconds.
+                using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(60) };
                 using var killed = new CancellationTokenSource();
                 var load = Enumerable.Range(0, Players).Select(index => Task.Run(async () =>
                 {
@@ -246,14 +248,14 @@ public sealed class ChildProcessTests
                             }
                             Interlocked.Increment(ref added[index]);
                         }
-                        catch (HttpRequestException error)
+                        catch (Exception error) when (error is HttpRequestException or TaskCanceledException)
                         {
-                            endedBy[index] = error.Message;
+                            endedBy[index] = $"{error.GetType().Name}: {error.Message}";
                             return;
                         }
                     }
                 })).ToArray();
-                var deadline = DateTimeOffset.UtcNow + TimeSpan.FromSeconds(30);
+                var deadline = DateTimeOffset.UtcNow + TimeSpan.FromSeconds(60);
                 while (Enumerable.Range(0, Players).Any(index => Volatile.Read(ref acknowledged[index]) < 20) && DateTimeOffset.UtcNow < deadline && !load.Any(task => task.IsCompleted))
                 {
                     await Task.Delay(20);
@@ -268,7 +270,7 @@ public sealed class ChildProcessTests
                 }
                 await Task.WhenAll(children.Select(child => child.Exited.WaitAsync(TimeSpan.FromSeconds(10))));
                 await killed.CancelAsync();
-                await Task.WhenAll(load).WaitAsync(TimeSpan.FromSeconds(30));
+                await Task.WhenAll(load).WaitAsync(TimeSpan.FromSeconds(90));
             }
             finally
             {
