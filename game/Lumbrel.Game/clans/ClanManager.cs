@@ -13,6 +13,7 @@ using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Social.Inbox;
+using Lumbrel.Telemetry;
 using WireMember = Lumbrel.Backend.ClanService.ClanMember;
 
 namespace Lumbrel.Clans;
@@ -23,7 +24,7 @@ namespace Lumbrel.Clans;
 /// the backend, which holds the rules; the checks made here first only spare a call that would be refused. Clan
 /// notes the server puts in the inbox (kicks, promotions, acceptances) refresh the clan and announce the change.
 /// </summary>
-public class ClanManager : Manager, IMessageSubscriber
+public class ClanManager : Manager, IMessageSubscriber, IClanStatusSource
 {
     public const int MaxJoinRequestCount = 5;
     public const int CacheDuration = 10;
@@ -78,6 +79,8 @@ public class ClanManager : Manager, IMessageSubscriber
     public bool HasClan() => clanData != null;
 
     public override bool IsReady() => base.IsReady() || IsOfflineReady;
+
+    public bool IsClanStatusKnown => IsReady() && !IsOfflineReady;
 
     /// <summary>The per-user server setting; anything but a case-blind "false" keeps the service on.</summary>
     public bool IsEnabledInVantry() =>

@@ -1,4 +1,3 @@
-using Lumbrel.Clans;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Framework.Logging;
@@ -67,7 +66,7 @@ public sealed class LogExtraHandler : ILogExtraHandler, IInitializable, IDisposa
 
     [Inject] private SessionCounter? _sessionCounter = null;
     [Inject] private DataManager? _dataManager = null;
-    [Inject] private ClanManager? _clanManager = null;
+    [Inject] private IClanStatusSource? _clanStatus = null;
 
     private readonly Dictionary<string, object> logDictionary = new(StringComparer.Ordinal);
     private readonly LogValueBoxes boxes = new();
@@ -146,7 +145,7 @@ public sealed class LogExtraHandler : ILogExtraHandler, IInitializable, IDisposa
         KeySessionIndex => boxes.Of(key, _sessionCounter?.CurrentSessionIndex ?? -1),
         KeySessionNo => boxes.Of(key, GetDataSafe<VantryAppInfoData>(VantryDataConstants.VANTRYDATA_KEYWORD_APPINFO)?.SessionNo ?? -1),
         KeySessionTotalDuration => boxes.Of(key, GetDataSafe<VantryAppInfoData>(VantryDataConstants.VANTRYDATA_KEYWORD_APPINFO)?.SessionTotalDuration ?? -1),
-        KeyClanStatus => _clanManager == null || !_clanManager.IsReady() || _clanManager.IsOfflineReady ? "unknown" : _clanManager.HasClan() ? "member" : "not_member",
+        KeyClanStatus => _clanStatus is not { IsClanStatusKnown: true } ? "unknown" : _clanStatus.HasClan() ? "member" : "not_member",
         KeyStreakNumber => boxes.Of(key, GetScoreValue(Inventory(), StreakId)),
         _ => string.Empty,
     };

@@ -60,7 +60,6 @@ public sealed class ArchitectureTests
         new("social", "backend", "achievements, friends and support are served by the backend"),
         new("story", "backend", "quests run on the server clock"),
         new("telemetry", "backend", "logs and analytics are sent to the backend"),
-        new("telemetry", "clans", Untangle + "the log extras carry the player's clan; the clan service should hand it in"),
         new("framework/guards", "backend", "the guards watch the connection"),
 
         // The UI toolkit: popups, labels, translations, sounds, badges, tweens, widgets.
