@@ -7,7 +7,6 @@ using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Story.Quests;
 using Lumbrel.Story.Storyline;
-using Lumbrel.Telemetry;
 
 namespace Lumbrel.Story;
 

@@ -7,7 +7,6 @@ using Lumbrel.Engine.UI.EventSystems;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Extensions;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Telemetry;
 
 namespace Lumbrel.UI;
 

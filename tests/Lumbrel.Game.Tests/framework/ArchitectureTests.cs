@@ -78,7 +78,6 @@ public sealed class ArchitectureTests
         new("ui", "match3", Untangle + "the tween helper flies boosters with the board's booster tween; the tween belongs with the toolkit"),
         new("ui", "playerdata", Untangle + "the badges are kept in the player's data; the store should be handed in"),
         new("ui", "story", Untangle + "the tween helper names the story's reward item types"),
-        new("ui", "telemetry", Untangle + "the popup manager reports its stability to telemetry"),
 
         // Ads, feedback and settings: features on the toolkit.
         new("ads", "backend", "ad limits run on the server clock"),

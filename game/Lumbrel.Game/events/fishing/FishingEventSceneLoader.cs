@@ -3,6 +3,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Device;
+using Lumbrel.Framework.Logging;
 using Lumbrel.Loading;
 using Lumbrel.Telemetry;
 using Lumbrel.UI;

@@ -22,6 +22,7 @@ using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Device;
 using Lumbrel.Framework.Guards;
+using Lumbrel.Framework.Logging;
 using Lumbrel.Inventory;
 using Lumbrel.Map;
 using Lumbrel.Map.Areas;

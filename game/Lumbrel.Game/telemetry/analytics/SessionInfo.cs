@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Logging;
 using System.Text.Json.Serialization;
 
 namespace Lumbrel.Telemetry.Analytics;

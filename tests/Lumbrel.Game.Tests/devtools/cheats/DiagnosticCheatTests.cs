@@ -3,8 +3,8 @@ using Lumbrel.Devtools.Cheats;
 using Lumbrel.Devtools.Cheats.Items;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Framework.Core;
+using Lumbrel.Framework.Logging;
 using Lumbrel.Game.Tests.Framework.Startup;
-using Lumbrel.Telemetry;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Devtools.Cheats;

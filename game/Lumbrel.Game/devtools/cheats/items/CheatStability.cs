@@ -1,4 +1,4 @@
-using Lumbrel.Telemetry;
+using Lumbrel.Framework.Logging;
 
 namespace Lumbrel.Devtools.Cheats.Items;
 

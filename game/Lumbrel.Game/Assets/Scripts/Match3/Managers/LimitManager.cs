@@ -9,7 +9,6 @@ using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Square;
 using Lumbrel.Match3.Target;
 using Lumbrel.PlayerData.Configuration;
-using Lumbrel.Telemetry;
 
 namespace Lumbrel.Match3.Managers;
 

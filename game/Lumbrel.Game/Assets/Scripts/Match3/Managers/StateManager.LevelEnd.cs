@@ -2,10 +2,10 @@ using System.Collections;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Events.Fishing;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
-using Lumbrel.Telemetry;
 using Lumbrel.UI;
 
 namespace Lumbrel.Match3.Managers;

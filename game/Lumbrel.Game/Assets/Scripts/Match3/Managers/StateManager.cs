@@ -1,11 +1,11 @@
 using System.Collections;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Fishing;
+using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Target;
 using Lumbrel.Loading;
-using Lumbrel.Telemetry;
 
 namespace Lumbrel.Match3.Managers;
 

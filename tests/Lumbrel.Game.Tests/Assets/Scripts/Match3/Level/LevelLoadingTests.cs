@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Logging;
 using System.Collections;
 using Lumbrel.Match3;
 using Lumbrel.Match3.Contracts;
@@ -5,7 +6,6 @@ using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
 using Lumbrel.PlayerData.TestGroups;
-using Lumbrel.Telemetry;
 
 namespace Lumbrel.Game.Tests.Match3.Level;
 

@@ -1,11 +1,11 @@
 using Lumbrel.Economy;
 using Lumbrel.Economy.Exchange;
+using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Social.Achievements;
-using Lumbrel.Telemetry;
 
 namespace Lumbrel.Game.Tests.Match3.Level;
 

@@ -1,6 +1,7 @@
 using Lumbrel.Engine.Input;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Logging;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Match3.Level;
 using Lumbrel.Match3.Contracts;
@@ -9,7 +10,6 @@ using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
 using Lumbrel.Loading;
-using Lumbrel.Telemetry;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Match3.Managers;

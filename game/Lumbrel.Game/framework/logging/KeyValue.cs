@@ -1,4 +1,4 @@
-namespace Lumbrel.Telemetry.Analytics;
+namespace Lumbrel.Framework.Logging;
 
 /// <summary>One named value of a stored record (the stability record, the running session).</summary>
 public sealed class KeyValue<T>

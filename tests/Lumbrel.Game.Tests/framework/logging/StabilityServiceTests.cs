@@ -1,9 +1,7 @@
 using Lumbrel.Framework.Logging;
-using Lumbrel.Game.Tests.Framework.Logging;
 using Lumbrel.Game.Tests.Support;
-using Lumbrel.Telemetry;
 
-namespace Lumbrel.Game.Tests.Telemetry;
+namespace Lumbrel.Game.Tests.Framework.Logging;
 
 public sealed class StabilityServiceTests : IDisposable
 {

@@ -1,7 +1,6 @@
 using System.Text.Json.Serialization;
-using Lumbrel.Telemetry.Analytics;
 
-namespace Lumbrel.Telemetry;
+namespace Lumbrel.Framework.Logging;
 
 /// <summary>The stability record's JSON form, generated at build time: its read at start-up and its writes need no reflection.</summary>
 [JsonSerializable(typeof(StabilityInfo))]

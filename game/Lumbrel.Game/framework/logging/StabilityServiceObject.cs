@@ -1,4 +1,4 @@
-namespace Lumbrel.Telemetry;
+namespace Lumbrel.Framework.Logging;
 
 /// <summary>The component that starts the stability record of the run and feeds it scene changes, pauses and the quit.</summary>
 public sealed class StabilityServiceObject : Behaviour

@@ -1,10 +1,8 @@
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using Lumbrel.Engine.Preferences;
-using Lumbrel.Framework.Logging;
-using Lumbrel.Telemetry.Analytics;
 
-namespace Lumbrel.Telemetry;
+namespace Lumbrel.Framework.Logging;
 
 /// <summary>
 /// Named values that tell where the game is (scene, screen, popup, level state), written through to the device

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Lumbrel.Telemetry.Analytics;
+namespace Lumbrel.Framework.Logging;
 
 /// <summary>The stored stability record: the build and system that wrote it, how the run stood, and its named values.</summary>
 public sealed class StabilityInfo
