@@ -1,6 +1,7 @@
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.ClanService;
 using Lumbrel.Backend.Wrappers;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Clans;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Lumbrel.Backend.Client;
 using Lumbrel.Backend.Wrappers;
 using Lumbrel.Economy.Timers;
 using Lumbrel.Engine.Injection;

@@ -1,11 +1,11 @@
 using Lumbrel.Ads;
-using Lumbrel.Backend.Client;
 using Lumbrel.Economy.Comeback;
 using Lumbrel.Economy.DailyGift;
 using Lumbrel.Economy.Payments;
 using Lumbrel.Economy.TipJar;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Preferences;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Hud;
 using Lumbrel.PlayerData.Records;

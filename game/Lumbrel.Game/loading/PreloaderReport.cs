@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Lumbrel.Backend.Client;
 using Lumbrel.Backend.Connection;
 using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Users;

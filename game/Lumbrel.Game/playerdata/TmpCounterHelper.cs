@@ -3,6 +3,7 @@ using System.Text.Json.Serialization;
 using Lumbrel.Backend.Client;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Preferences;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;

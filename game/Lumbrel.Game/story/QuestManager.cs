@@ -292,7 +292,7 @@ public class QuestManager : Manager, ITaskTracerMember
 
     public TimeSpan TimeLeftAfterActivation(SerialQuest serial)
     {
-        var now = Backend.Client.Timestamp.GetServerDateTime();
+        var now = Framework.Core.Timestamp.GetServerDateTime();
         var clock = activeSerialQuestCollection.FindSerialQuestById(serial.Id);
         var from = clock is { IsActivated: true } ? clock.ActivationTime : now;
         return from.AddDays(serial.Duration) - now;
@@ -300,7 +300,7 @@ public class QuestManager : Manager, ITaskTracerMember
 
     public TimeSpan TimeLeftAfterExpiration(SerialQuest serial)
     {
-        var now = Backend.Client.Timestamp.GetServerDateTime();
+        var now = Framework.Core.Timestamp.GetServerDateTime();
         var clock = activeSerialQuestCollection.FindSerialQuestById(serial.Id);
         var from = clock is { IsExpired: true } ? clock.ExpirationTime : now;
         return from.AddMinutes(serial.TimedOutDuration) - now;

@@ -79,7 +79,7 @@ public class CrashlyticsWrapper : Service
             ["type"] = exception.GetType().FullName,
             ["message"] = exception.Message,
             ["stack"] = exception.StackTrace ?? string.Empty,
-            ["time"] = Backend.Client.Timestamp.GetServerTimeInSeconds().ToString(CultureInfo.InvariantCulture),
+            ["time"] = Framework.Core.Timestamp.GetServerTimeInSeconds().ToString(CultureInfo.InvariantCulture),
             ["keys"] = keyObject,
             ["trail"] = lines,
         });

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Text.Json;
-using Lumbrel.Backend.Client;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Framework.Core;

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Lumbrel.Backend.Client;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.Threading;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData;

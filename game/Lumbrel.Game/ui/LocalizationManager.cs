@@ -2,7 +2,6 @@ using System.Collections;
 using Lumbrel.PlayerData.Records;
 using System.Globalization;
 using System.Text;
-using Lumbrel.Backend.Connection;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.Signals;
@@ -55,7 +54,7 @@ public partial class LocalizationManager : Manager
     private DataManager? _dataManager = null;
 
     [InjectOptional("absent in hand-built unit-test containers and the board tests' project")]
-    private ConnectionManager? _connectionManager = null;
+    private IBundleConnection? _connection = null;
 
     [InjectOptional("absent in hand-built unit-test containers and the board tests' project")]
     private LocalizationDownloadChecker? _downloadChecker = null;
@@ -331,7 +330,7 @@ public partial class LocalizationManager : Manager
             return;
         var code = GetSystemLanguageCode();
         var status = FallbackStatus.ReturningToSystem;
-        var online = _connectionManager != null && _connectionManager.InternetStatus == InternetReachability.Internet;
+        var online = _connection is { HasInternet: true };
         if (!online && _downloadChecker != null && _downloadChecker.IsDownloadRequired(code))
         {
             code = DefaultLanguageCode;

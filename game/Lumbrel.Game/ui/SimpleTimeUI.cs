@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Globalization;
-using Lumbrel.Backend.Client;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.UI;
 

@@ -1,5 +1,5 @@
 using System.Collections;
-using Lumbrel.Backend.Client;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.UI;
 

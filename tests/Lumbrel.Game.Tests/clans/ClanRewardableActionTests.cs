@@ -1,7 +1,7 @@
-using Lumbrel.Backend.Client;
 using Lumbrel.Clans;
 using Lumbrel.Clans.Chat;
 using Lumbrel.Economy.Exchange;
+using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 
 namespace Lumbrel.Game.Tests.Clans;

@@ -5,6 +5,7 @@ using Lumbrel.Backend.Wrappers;
 using Lumbrel.Clans;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Timers;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;

@@ -1,4 +1,4 @@
-using Lumbrel.Backend.Client;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Game.Tests.Economy;
 

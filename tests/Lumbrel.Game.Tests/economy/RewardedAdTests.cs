@@ -1,7 +1,7 @@
 using Lumbrel.Ads;
-using Lumbrel.Backend.Client;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Wiring;
 using Lumbrel.Game.Tests.Economy.Offers;
 using Lumbrel.PlayerData.Records;

@@ -1,4 +1,4 @@
-using Lumbrel.Backend.Client;
+using Lumbrel.Framework.Core;
 using Lumbrel.Story;
 using Lumbrel.Story.Quests;
 

@@ -1,6 +1,6 @@
 using Lumbrel.Settings;
-using Lumbrel.Backend.Client;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Game.Tests.Framework.Logging;
 using Lumbrel.Game.Tests.Framework.Startup;

@@ -73,8 +73,8 @@ public sealed class LogRecordTests
         if (kept)
             Assert.Equal(logTime, record.LogTime);
         else
-            Assert.InRange(record.LogTime!.Value, Lumbrel.Backend.Client.Timestamp.GetServerTimeInSeconds() - 5, Lumbrel.Backend.Client.Timestamp.GetServerTimeInSeconds());
-        Assert.Equal(Lumbrel.Backend.Client.Timestamp.GetEnterTimeInSeconds(), record.EnterTime);
+            Assert.InRange(record.LogTime!.Value, Lumbrel.Framework.Core.Timestamp.GetServerTimeInSeconds() - 5, Lumbrel.Framework.Core.Timestamp.GetServerTimeInSeconds());
+        Assert.Equal(Lumbrel.Framework.Core.Timestamp.GetEnterTimeInSeconds(), record.EnterTime);
     }
 
     [Fact]

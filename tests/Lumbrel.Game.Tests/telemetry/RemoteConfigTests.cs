@@ -1,4 +1,5 @@
 using Lumbrel.Backend.Client;
+using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData.TestGroups;

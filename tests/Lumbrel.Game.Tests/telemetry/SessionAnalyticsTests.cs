@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
-using Lumbrel.Backend.Client;
 using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Preferences;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;

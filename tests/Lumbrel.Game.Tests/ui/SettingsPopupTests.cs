@@ -1,7 +1,7 @@
 using System.Globalization;
-using Lumbrel.Backend.Client;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 using Lumbrel.Settings;
 using Lumbrel.UI;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Lumbrel.Backend.AuthService;
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.Transport;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Backend.Auth;
 

@@ -3,6 +3,7 @@ using System.Text;
 using Lumbrel.Backend.AuthService;
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.Transport;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Backend.Auth;
 

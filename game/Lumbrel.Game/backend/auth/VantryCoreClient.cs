@@ -3,6 +3,7 @@ using Lumbrel.Backend.AuthService;
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.Transport;
 using Lumbrel.Backend.UserService;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Device;
 
 namespace Lumbrel.Backend.Auth;

@@ -1,5 +1,6 @@
 using System.Text;
 using Lumbrel.Backend.Client;
+using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData;
 
 namespace Lumbrel.Backend.Auth;

@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Lumbrel.Backend.Transport;
 using Lumbrel.Engine.Preferences;
+using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData;
 
 namespace Lumbrel.Backend.Client;

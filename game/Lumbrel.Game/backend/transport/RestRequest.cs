@@ -1,8 +1,8 @@
 using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using System.Text;
-using Lumbrel.Backend.Client;
 using Lumbrel.Engine.Threading;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Backend.Transport;
 

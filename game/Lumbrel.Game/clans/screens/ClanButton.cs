@@ -1,9 +1,9 @@
 using System.Collections;
-using Lumbrel.Backend.Client;
 using Lumbrel.Backend.Connection;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Messages;

@@ -4,7 +4,7 @@ using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;
-using Lumbrel.Backend.Client;
+using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Users;
 
 namespace Lumbrel.Clans.Screens;

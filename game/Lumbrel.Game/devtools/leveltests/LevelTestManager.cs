@@ -1,7 +1,6 @@
 using System.Collections;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Platform;
-using Lumbrel.Backend.Client;
 using Lumbrel.Devtools.Agents;
 using Lumbrel.Framework.Core;
 using Lumbrel.Match3.Hud;

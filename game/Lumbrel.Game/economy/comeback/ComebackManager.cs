@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Lumbrel.Backend.Client;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Payments;
 using Lumbrel.Engine.Injection;

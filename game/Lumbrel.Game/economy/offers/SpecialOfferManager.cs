@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Data;
 using System.Globalization;
-using Lumbrel.Backend.Client;
 using Lumbrel.Economy.Energy;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Payments;

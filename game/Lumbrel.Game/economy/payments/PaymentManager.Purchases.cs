@@ -5,6 +5,7 @@ using Lumbrel.Backend.PaymentService;
 using Lumbrel.Economy.Store;
 using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Preferences;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;

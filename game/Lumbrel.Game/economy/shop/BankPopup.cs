@@ -1,5 +1,4 @@
 using System.Collections;
-using Lumbrel.Backend.Client;
 using Lumbrel.Backend.PaymentService;
 using Lumbrel.Economy.Payments;
 using Lumbrel.Engine.Injection;
@@ -7,6 +6,7 @@ using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Loading;

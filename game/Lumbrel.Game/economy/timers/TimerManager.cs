@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Lumbrel.Backend.Client;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;

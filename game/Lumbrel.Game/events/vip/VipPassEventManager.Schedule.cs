@@ -1,5 +1,6 @@
 using Lumbrel.Backend.Client;
 using Lumbrel.Economy.Payments;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Inventory;
 

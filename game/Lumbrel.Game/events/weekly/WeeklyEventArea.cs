@@ -209,7 +209,7 @@ public sealed class WeeklyEventArea : Behaviour
     private void ClanRank(TimeDifferenceUI? countdown, Image? background, GameObject? disc, Text? text)
     {
         var end = clanRaceManager?.CurrentSeason?.endTime ?? 0;
-        SetTimer(countdown, (int)Math.Max(0, end - Lumbrel.Backend.Client.Timestamp.GetServerTimeInSeconds()));
+        SetTimer(countdown, (int)Math.Max(0, end - Lumbrel.Framework.Core.Timestamp.GetServerTimeInSeconds()));
         if (background != null)
             background.Sprite = ClanRankBGSprite;
         SetClanRankText(disc, text);

@@ -9,6 +9,7 @@ using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Events.Design;
 using Lumbrel.Events.Vip;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;

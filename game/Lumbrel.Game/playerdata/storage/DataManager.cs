@@ -496,7 +496,7 @@ public class DataManager : Service
     {
         if (records.GetValueOrDefault(VantryDataConstants.VANTRYDATA_KEYWORD_APPINFO) is not VantryAppInfoData appInfo)
             return;
-        var now = (int)Lumbrel.Backend.Client.Timestamp.GetServerTimeInSeconds();
+        var now = (int)Lumbrel.Framework.Core.Timestamp.GetServerTimeInSeconds();
         var device = UserManager.GetUserDeviceID();
         appInfo.LastUpdateTime = now;
         appInfo.LastDevice = device;

@@ -1,6 +1,6 @@
 using System.Collections;
-using Lumbrel.Backend.Client;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData.Records;
 

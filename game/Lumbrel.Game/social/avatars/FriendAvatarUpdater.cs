@@ -1,5 +1,6 @@
 using Lumbrel.Backend.Client;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Core;
 using Lumbrel.Social.Friends;
 
 namespace Lumbrel.Social.Avatars;

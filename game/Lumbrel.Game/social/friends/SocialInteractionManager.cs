@@ -1,5 +1,4 @@
 using System.Collections;
-using Lumbrel.Backend.Client;
 using Lumbrel.Backend.MessageService;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;

@@ -77,7 +77,7 @@ public sealed class InboxFacebookNewsArea : Behaviour
     /// </summary>
     private void CheckNextEvents()
     {
-        var now = Backend.Client.Timestamp.GetServerTimeInSeconds();
+        var now = Framework.Core.Timestamp.GetServerTimeInSeconds();
         var interval = _configurationManager.GetIntConfiguration(Events.Weekly.WeeklyEventManager.ReminderIntervalKey, Events.Weekly.WeeklyEventManager.DefaultReminderInterval);
         if (_weeklyEventManager is { } weekly && weekly.IsReady())
         {

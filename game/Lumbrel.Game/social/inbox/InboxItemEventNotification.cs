@@ -1,6 +1,6 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.Events.Weekly;
-using Lumbrel.Backend.Client;
+using Lumbrel.Framework.Core;
 using Lumbrel.UI;
 
 namespace Lumbrel.Social.Inbox;

@@ -1,4 +1,4 @@
-using Lumbrel.Backend.Client;
+using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Records;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Lumbrel.Backend.Client;
+using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.Story.Storyline;

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Lumbrel.Backend.Auth;
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.CustomdataService;
+using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Backend.Support;
 
 namespace Lumbrel.Game.Tests.Backend.Auth;

@@ -1,5 +1,6 @@
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.Connection;
+using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData;

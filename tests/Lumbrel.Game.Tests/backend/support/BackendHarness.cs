@@ -1,7 +1,8 @@
 using System.Diagnostics;
+using Lumbrel.Backend.Client;
 using Lumbrel.Backend;
 using Lumbrel.Backend.Auth;
-using Lumbrel.Backend.Client;
+using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Support;
 using Xunit.Sdk;
 

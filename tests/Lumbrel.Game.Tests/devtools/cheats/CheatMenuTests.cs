@@ -1,12 +1,12 @@
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Loading;
-using Lumbrel.Backend.Client;
 using Lumbrel.Devtools;
 using Lumbrel.Devtools.Cheats;
 using Lumbrel.Devtools.Cheats.Items;
 using Lumbrel.Devtools.Cheats.Menu;
 using Lumbrel.Economy;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Inventory;

@@ -59,7 +59,7 @@ public sealed class DailyGiftTests
             game.Away(Interval - 1);
             Assert.False(gifts.IsDailyGiftReady());
             game.Away(1);
-            Assert.True(gifts.IsDailyGiftReady(), $"claim {claim}: {gifts.GetRemainingTime()} s left, claimed at {Lumbrel.Engine.Preferences.Preferences.GetInt(DailyGiftManager.ClaimedPlayerPrefKey)}, now {Lumbrel.Backend.Client.Timestamp.GetServerTimeInSeconds()}, unlocked {gifts.IsDailyGiftUnlocked()}");
+            Assert.True(gifts.IsDailyGiftReady(), $"claim {claim}: {gifts.GetRemainingTime()} s left, claimed at {Lumbrel.Engine.Preferences.Preferences.GetInt(DailyGiftManager.ClaimedPlayerPrefKey)}, now {Lumbrel.Framework.Core.Timestamp.GetServerTimeInSeconds()}, unlocked {gifts.IsDailyGiftUnlocked()}");
         }
 
         foreach (var cycle in new[] { claimed.Take(7).ToList(), claimed.Skip(7).ToList() })

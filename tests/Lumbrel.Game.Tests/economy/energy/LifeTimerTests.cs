@@ -1,6 +1,6 @@
-using Lumbrel.Backend.Client;
 using Lumbrel.Economy.Energy;
 using Lumbrel.Economy.Exchange;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Game.Tests.Framework.Guards;
 using Lumbrel.UI;

@@ -1,5 +1,5 @@
-using Lumbrel.Backend.Client;
 using Lumbrel.Backend.Connection;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Loading;

@@ -149,7 +149,7 @@ public sealed class TableCoinTests : IDisposable
         closed = true;
         flow.Dispose();
         var data = Path.Combine(Path.GetTempPath(), "lumbrel-table-coins-" + Guid.NewGuid().ToString("N"));
-        var offset = Lumbrel.Backend.Client.Timestamp.CheatTimeOffset;
+        var offset = Lumbrel.Framework.Core.Timestamp.CheatTimeOffset;
         try
         {
             using (var first = GameFlow.Shipped(data))
@@ -162,7 +162,7 @@ public sealed class TableCoinTests : IDisposable
                 first.Resolve<DataManager>().Save();
                 first.Scenario.Frames(5);
             }
-            Lumbrel.Backend.Client.Timestamp.CheatTimeOffset = offset + laterSeconds;
+            Lumbrel.Framework.Core.Timestamp.CheatTimeOffset = offset + laterSeconds;
             using var restarted = GameFlow.Shipped(data);
             restarted.WaitForPlayButton().PlayToMap();
             var again = GameFlow.Find<TableCoinManager>()!;
@@ -173,7 +173,7 @@ public sealed class TableCoinTests : IDisposable
         }
         finally
         {
-            Lumbrel.Backend.Client.Timestamp.CheatTimeOffset = offset;
+            Lumbrel.Framework.Core.Timestamp.CheatTimeOffset = offset;
             if (Directory.Exists(data))
                 Directory.Delete(data, recursive: true);
         }

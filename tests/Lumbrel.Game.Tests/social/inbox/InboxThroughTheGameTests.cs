@@ -1,6 +1,7 @@
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.MessageService;
 using Lumbrel.Backend.UserService;
+using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData;

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Lumbrel.Backend.Client;
 using Lumbrel.Clans;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Devtools.Cheats.Items;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Lumbrel.Backend.Client;
+using Lumbrel.Framework.Core;
 using Lumbrel.Telemetry.Analytics;
 
 namespace Lumbrel.Devtools.Cheats.Items;

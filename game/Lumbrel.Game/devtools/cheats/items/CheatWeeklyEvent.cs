@@ -1,9 +1,9 @@
-using Lumbrel.Backend.Client;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Devtools.Cheats.Menu;
+using Lumbrel.Framework.Core;
 using Lumbrel.UI;
 
 namespace Lumbrel.Devtools.Cheats.Items;

@@ -67,7 +67,7 @@ public sealed class HudTests : IDisposable
 
         Assert.Equal(shown, hud.AnnualEventButton!.GameObject.ActiveSelf);
         if (shown)
-            Assert.InRange((hud.AnnualEventCountdownUI!.TargetTime - Lumbrel.Backend.Client.Timestamp.GetServerDateTime()).TotalSeconds, 3 * 86400 - 120, 3 * 86400);
+            Assert.InRange((hud.AnnualEventCountdownUI!.TargetTime - Lumbrel.Framework.Core.Timestamp.GetServerDateTime()).TotalSeconds, 3 * 86400 - 120, 3 * 86400);
         bus.Fire(new Lumbrel.Events.Weekly.AnnualEventRefreshSignal(Lumbrel.Events.Weekly.AnnualEventState.None));
         Assert.False(hud.AnnualEventButton.GameObject.ActiveSelf);
     }

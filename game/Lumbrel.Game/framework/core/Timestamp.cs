@@ -1,7 +1,6 @@
 using Lumbrel.Engine.Loop;
-using Lumbrel.Framework.Core;
 
-namespace Lumbrel.Backend.Client;
+namespace Lumbrel.Framework.Core;
 
 /// <summary>
 /// The game's one clock: the device clock plus the offset to the backend's time, and a developer offset. Each engine

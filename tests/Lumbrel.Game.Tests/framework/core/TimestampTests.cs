@@ -1,7 +1,7 @@
-using Lumbrel.Backend.Client;
+using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Support;
 
-namespace Lumbrel.Game.Tests.Backend.Client;
+namespace Lumbrel.Game.Tests.Framework.Core;
 
 public sealed class TimestampTests : IDisposable
 {

@@ -1,4 +1,4 @@
-namespace Lumbrel.Backend.Client;
+namespace Lumbrel.Framework.Core;
 
 /// <summary>Conversions between whole seconds since 1970-01-01 UTC and date-times.</summary>
 public static class TimeUtils

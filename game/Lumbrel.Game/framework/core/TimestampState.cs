@@ -1,6 +1,6 @@
 using Lumbrel.Engine.Loop;
 
-namespace Lumbrel.Backend.Client;
+namespace Lumbrel.Framework.Core;
 
 /// <summary>The offsets, clocks and listeners of <see cref="Timestamp"/> for one engine loop.</summary>
 internal sealed class TimestampState
